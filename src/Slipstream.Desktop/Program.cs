@@ -1,0 +1,61 @@
+using Slipstream.Desktop;
+using Slipstream.Game.App;
+using Slipstream.LocalServers;
+
+var (options, error) = DesktopOptions.Parse(args);
+if (options is null)
+{
+    if (!string.IsNullOrEmpty(error))
+    {
+        Console.Error.WriteLine($"Slipstream: {error}");
+    }
+
+    Console.Error.WriteLine(DesktopOptions.Usage);
+    return string.IsNullOrEmpty(error) ? 0 : 2;
+}
+
+using var servers = options.Local ? LocalServerSet.Start() : null;
+if (servers is not null)
+{
+    foreach (var (name, address) in servers.Addresses)
+    {
+        Console.WriteLine($"local {name}: {address}");
+    }
+}
+
+var firstScene = options.Scene ?? GameScenes.Splash;
+if (options.Headless)
+{
+    using var host = new HeadlessHost(new HeadlessHostOptions { DataPath = Application.PersistentDataPath });
+    GameScenes.Register();
+    SceneManager.LoadScene(firstScene);
+    var clock = System.Diagnostics.Stopwatch.StartNew();
+    var frames = 0;
+    var last = clock.Elapsed;
+    while (!Application.IsQuitRequested && (options.Frames is null || frames < options.Frames))
+    {
+        // Paced to the target frame rate so that real time and game time agree.
+        var target = TimeSpan.FromSeconds(1.0 / Math.Max(1, Application.TargetFrameRate));
+        var now = clock.Elapsed;
+        if (now - last < target)
+        {
+            await Task.Delay(target - (now - last));
+            now = clock.Elapsed;
+        }
+
+        host.Step(1, (float)(now - last).TotalSeconds);
+        last = now;
+        frames++;
+    }
+
+    return 0;
+}
+
+using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath }))
+{
+    GameScenes.Register();
+    SceneManager.LoadScene(firstScene);
+    window.Run();
+}
+
+return 0;

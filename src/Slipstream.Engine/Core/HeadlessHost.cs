@@ -1,0 +1,139 @@
+namespace Slipstream.Engine;
+
+/// <summary>
+/// Runs the engine without a window on a virtual clock that only moves when the caller steps it.
+/// Every engine and game test runs on one; create one per test and dispose it.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public const float DefaultFrameTime = 1f / 60f;
+
+    private readonly string? _ownedDataPath;
+    private double _realtime;
+    private bool _disposed;
+
+    public HeadlessHost(HeadlessHostOptions? options = null)
+    {
+        options ??= new HeadlessHostOptions();
+        var dataPath = options.DataPath;
+        if (dataPath is null)
+        {
+            dataPath = Path.Combine(Path.GetTempPath(), "slipstream-test-" + Guid.NewGuid().ToString("N"));
+            _ownedDataPath = dataPath;
+        }
+
+        Application.PersistentDataPath = dataPath;
+        Application.TemporaryCachePath = Path.Combine(dataPath, "cache");
+        PlayerPrefs.Unload();
+        Screen.SetResolution(options.ScreenWidth, options.ScreenHeight);
+        Screen.ResetSafeArea();
+        Context = EngineContext.Create(() => _realtime, options.InitialScene);
+    }
+
+    public EngineContext Context { get; }
+
+    /// <summary>Where tests queue keys, mouse and touches for the next frame.</summary>
+    public InputState Input => Context.Input;
+
+    /// <summary>Virtual real time in seconds; it advances by each frame's length.</summary>
+    public double Realtime => _realtime;
+
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="deltaTime"/> seconds each.</summary>
+    public void Step(int frames = 1, float deltaTime = DefaultFrameTime)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        for (var i = 0; i < frames; i++)
+        {
+            _realtime += deltaTime;
+            Context.Loop.RunFrame(deltaTime);
+        }
+    }
+
+    /// <summary>Runs frames until the given seconds of real time have passed.</summary>
+    public void StepSeconds(float seconds, float deltaTime = DefaultFrameTime) =>
+        Step(Math.Max(1, (int)Math.Ceiling(seconds / deltaTime - 1e-6)), deltaTime);
+
+    /// <summary>Runs frames until the condition holds; returns the frames run, or throws after <paramref name="maxFrames"/>.</summary>
+    public int StepUntil(Func<bool> condition, int maxFrames = 10_000, float deltaTime = DefaultFrameTime)
+    {
+        for (var frames = 0; frames < maxFrames; frames++)
+        {
+            if (condition())
+            {
+                return frames;
+            }
+
+            Step(1, deltaTime);
+        }
+
+        if (condition())
+        {
+            return maxFrames;
+        }
+
+        throw new TimeoutException($"The condition did not hold within {maxFrames} frames");
+    }
+
+    /// <summary>
+    /// Runs frames until the condition holds, giving other threads (sockets, web requests) real time to
+    /// work between frames; throws when <paramref name="timeout"/> of real time passes first.
+    /// </summary>
+    public int StepUntil(Func<bool> condition, TimeSpan timeout, float deltaTime = DefaultFrameTime)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var frames = 0;
+        while (!condition())
+        {
+            if (watch.Elapsed > timeout)
+            {
+                throw new TimeoutException($"The condition did not hold within {timeout.TotalSeconds:F1} s ({frames} frames)");
+            }
+
+            Step(1, deltaTime);
+            frames++;
+            if (Context.SyncContext.Pending == 0 && !condition())
+            {
+                // Nothing queued for the main thread: let background work catch up.
+                WaitBriefly();
+            }
+        }
+
+        return frames;
+    }
+
+    /// <summary>Runs an async function on the main thread, stepping frames until it finishes (10 s of real time at most).</summary>
+    public void Run(Func<Task> function, float deltaTime = DefaultFrameTime)
+    {
+        var task = MainThread.Run(function);
+        StepUntil(() => task.IsCompleted, TimeSpan.FromSeconds(10), deltaTime);
+        task.GetAwaiter().GetResult();
+    }
+
+#pragma warning disable RS0030 // The headless host is a test driver: it may pause its own thread.
+    private static void WaitBriefly() => Thread.Sleep(1);
+#pragma warning restore RS0030
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        Context.Dispose();
+        PlayerPrefs.Save();
+        PlayerPrefs.Unload();
+        Clock.Reset();
+        if (_ownedDataPath is not null)
+        {
+            try
+            {
+                Directory.Delete(_ownedDataPath, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+}

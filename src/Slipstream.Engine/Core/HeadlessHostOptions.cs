@@ -1,0 +1,15 @@
+namespace Slipstream.Engine;
+
+/// <summary>Settings of a <see cref="HeadlessHost"/>.</summary>
+public sealed class HeadlessHostOptions
+{
+    /// <summary>The user's data folder; null makes a fresh temporary one that is deleted with the host.</summary>
+    public string? DataPath { get; init; }
+
+    public int ScreenWidth { get; init; } = 1280;
+
+    public int ScreenHeight { get; init; } = 720;
+
+    /// <summary>The name of the empty scene the host starts in.</summary>
+    public string InitialScene { get; init; } = "Untitled";
+}

@@ -1,0 +1,71 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Slipstream.Engine;
+
+/// <summary>
+/// Calls methods by name (messages, animation events, the native bridge). Lookups are cached per
+/// type, name and argument type; a method with no parameters also accepts a call with an argument.
+/// </summary>
+public static class MethodDispatcher
+{
+    private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
+    private static readonly ConcurrentDictionary<(Type Target, string Name, Type? Arg), MethodInfo?> Cache = new();
+
+    /// <summary>Calls the named method; false when the target has no method that takes the argument.</summary>
+    public static bool Call(object target, string methodName, object? argument, out object? result)
+    {
+        result = null;
+        var method = Cache.GetOrAdd((target.GetType(), methodName, argument?.GetType()), static key => Find(key.Target, key.Name, key.Arg));
+        if (method is null)
+        {
+            return false;
+        }
+
+        try
+        {
+            var parameters = method.GetParameters();
+            result = method.Invoke(target, parameters.Length == 0 ? null : [argument]);
+        }
+        catch (TargetInvocationException e) when (e.InnerException is not null)
+        {
+            Log.Exception(e.InnerException, target as Object);
+        }
+
+        return true;
+    }
+
+    public static bool HasMethod(Type type, string methodName, Type? argumentType) =>
+        Cache.GetOrAdd((type, methodName, argumentType), static key => Find(key.Target, key.Name, key.Arg)) is not null;
+
+    private static MethodInfo? Find(Type type, string name, Type? argumentType)
+    {
+        MethodInfo? parameterless = null;
+        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var method in t.GetMethods(Flags | BindingFlags.DeclaredOnly))
+            {
+                if (method.Name != name || method.IsGenericMethodDefinition)
+                {
+                    continue;
+                }
+
+                var parameters = method.GetParameters();
+                if (parameters.Length == 1 && Accepts(parameters[0].ParameterType, argumentType))
+                {
+                    return method;
+                }
+
+                if (parameters.Length == 0)
+                {
+                    parameterless ??= method;
+                }
+            }
+        }
+
+        return parameterless;
+    }
+
+    private static bool Accepts(Type parameter, Type? argument) =>
+        argument is null ? !parameter.IsValueType || Nullable.GetUnderlyingType(parameter) is not null : parameter.IsAssignableFrom(argument);
+}

@@ -1,0 +1,183 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Slipstream.Engine;
+
+/// <summary>
+/// Deep-clones scene objects: every object and component of the hierarchy is copied, and references
+/// between them point into the clone. Fields marked <see cref="NonSerializedAttribute"/> hold runtime state
+/// and are left at their defaults. Lists and arrays are copied; other values are shared.
+/// </summary>
+internal static class ObjectCloner
+{
+    private const BindingFlags InstanceFields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+
+    public static T Instantiate<T>(T original, Transform? parent, bool worldPositionStays)
+        where T : Object
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        if (original.IsDestroyed)
+        {
+            throw new ArgumentException("The object to clone has been destroyed", nameof(original));
+        }
+
+        switch (original)
+        {
+            case GameObject gameObject:
+                return (T)(Object)CloneHierarchy(gameObject, parent, worldPositionStays, out _);
+            case Component component:
+                var clone = CloneHierarchy(component.GameObject, parent, worldPositionStays, out var map);
+                _ = clone;
+                return (T)map[component];
+            default:
+                return (T)original.CloneAsset();
+        }
+    }
+
+    private static GameObject CloneHierarchy(GameObject source, Transform? parent, bool worldPositionStays, out Dictionary<Object, Object> map)
+    {
+        map = new Dictionary<Object, Object>(ReferenceEqualityComparer.Instance);
+        var rootClone = CreateObjects(source, map);
+        foreach (var (original, copy) in map.ToArray())
+        {
+            if (original is Component sourceComponent)
+            {
+                CopyFields(sourceComponent, (Component)copy, map);
+            }
+        }
+
+        rootClone.Name = source.Name + "(Clone)";
+        var transform = rootClone.Transform;
+        if (parent is not null)
+        {
+            SceneManager.RemoveRoot(rootClone);
+            transform.SetParentForClone(parent);
+            if (worldPositionStays)
+            {
+                transform.Position = source.Transform.Position;
+                transform.Rotation = source.Transform.Rotation;
+            }
+        }
+        else
+        {
+            transform.LocalPosition = source.Transform.Position;
+            transform.LocalRotation = source.Transform.Rotation;
+        }
+
+        Lifecycle.ActivateClone(rootClone);
+        return rootClone;
+    }
+
+    private static GameObject CreateObjects(GameObject source, Dictionary<Object, Object> map)
+    {
+        var clone = GameObject.CreateDetached(source.Name);
+        SceneManager.AddRoot(clone, null);
+        clone.Layer = source.Layer;
+        clone.Tag = source.Tag;
+        clone.HideFlags = source.HideFlags;
+        clone.SetActiveSelfSilently(source.ActiveSelf);
+        map[source] = clone;
+        foreach (var component in source.ComponentsView)
+        {
+            if (component.IsDestroyed)
+            {
+                continue;
+            }
+
+            if (component is Transform transform)
+            {
+                if (transform.GetType() != typeof(Transform))
+                {
+                    clone.AddComponentSilently((Component)Activator.CreateInstance(transform.GetType())!);
+                }
+
+                clone.Transform.LocalScale = transform.LocalScale;
+                clone.Transform.SetLocalPositionAndRotation(transform.LocalPosition, transform.LocalRotation);
+                map[transform] = clone.Transform;
+                continue;
+            }
+
+            var copy = (Component)(Activator.CreateInstance(component.GetType(), nonPublic: true)
+                ?? throw new InvalidOperationException($"{component.GetType().Name} cannot be cloned: no parameterless constructor"));
+            if (component is Behaviour behaviour)
+            {
+                ((Behaviour)copy).SetEnabledSilently(behaviour.Enabled);
+            }
+
+            clone.AddComponentSilently(copy);
+            map[component] = copy;
+        }
+
+        foreach (var child in source.Transform.Children)
+        {
+            var childClone = CreateObjects(child.GameObject, map);
+            SceneManager.RemoveRoot(childClone);
+            childClone.Transform.SetParentForClone(clone.Transform);
+        }
+
+        return clone;
+    }
+
+    private static void CopyFields(Component source, Component target, Dictionary<Object, Object> map)
+    {
+        foreach (var field in FieldsOf(source.GetType()))
+        {
+            field.SetValue(target, Remap(field.GetValue(source), map));
+        }
+    }
+
+    private static object? Remap(object? value, Dictionary<Object, Object> map)
+    {
+        switch (value)
+        {
+            case null:
+                return null;
+            case Object engineObject:
+                return map.TryGetValue(engineObject, out var mapped) ? mapped : engineObject;
+            case Array array:
+                var copy = (Array)array.Clone();
+                if (!array.GetType().GetElementType()!.IsValueType)
+                {
+                    for (var i = 0; i < copy.Length; i++)
+                    {
+                        copy.SetValue(Remap(copy.GetValue(i), map), i);
+                    }
+                }
+
+                return copy;
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+                var newList = (IList)Activator.CreateInstance(value.GetType())!;
+                foreach (var item in list)
+                {
+                    newList.Add(Remap(item, map));
+                }
+
+                return newList;
+            default:
+                return value;
+        }
+    }
+
+    /// <summary>The copyable fields of a component type: those declared below the engine's component bases.</summary>
+    private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
+    {
+        var fields = new List<FieldInfo>();
+        for (var current = t; current is not null && !IsEngineBase(current); current = current.BaseType)
+        {
+            foreach (var field in current.GetFields(InstanceFields))
+            {
+                if (!field.IsDefined(typeof(NonSerializedAttribute), false) && !field.IsInitOnly && !typeof(Delegate).IsAssignableFrom(field.FieldType))
+                {
+                    fields.Add(field);
+                }
+            }
+        }
+
+        return fields.ToArray();
+    });
+
+    private static bool IsEngineBase(Type type) =>
+        type == typeof(MonoBehaviour) || type == typeof(Behaviour) || type == typeof(Component) || type == typeof(Object) || type == typeof(Transform);
+}

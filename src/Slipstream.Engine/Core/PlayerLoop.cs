@@ -1,0 +1,241 @@
+
+namespace Slipstream.Engine;
+
+/// <summary>
+/// Runs one frame: input, the physics steps that are due (each: simulation, FixedUpdate, fixed-step systems),
+/// Update, routines and main-thread continuations, LateUpdate, layout, render, end-of-frame routines,
+/// deferred destroys and queued scene loads.
+/// </summary>
+public sealed class PlayerLoop
+{
+    private static readonly Action<MonoBehaviour> CallUpdate = static b => b.InvokeUpdate();
+    private static readonly Action<MonoBehaviour> CallFixedUpdate = static b => b.InvokeFixedUpdate();
+    private static readonly Action<MonoBehaviour> CallLateUpdate = static b => b.InvokeLateUpdate();
+
+    private readonly EngineContext _context;
+    private readonly BehaviourList _update = new(static s => s.Update, static (s, v) => s.Update = v);
+    private readonly BehaviourList _fixedUpdate = new(static s => s.FixedUpdate, static (s, v) => s.FixedUpdate = v);
+    private readonly BehaviourList _lateUpdate = new(static s => s.LateUpdate, static (s, v) => s.LateUpdate = v);
+    private readonly List<MonoBehaviour> _pendingStart = [];
+    private readonly SortedList<(int Order, int Seq), Action>[] _systems = CreatePhaseLists();
+    private readonly Action[]?[] _systemSnapshots = new Action[]?[PhaseCount];
+    private int _systemSeq;
+    private double _fixedAccumulator;
+
+    internal PlayerLoop(EngineContext context) => _context = context;
+
+    /// <summary>True while a frame is running (scene loads requested now wait for its end).</summary>
+    public bool InFrame { get; private set; }
+
+    /// <summary>How many behaviours are listed for Update (for diagnostics and benchmarks).</summary>
+    public int UpdateCount => _update.Count;
+
+    /// <summary>Adds an engine system callback at a point of the frame; dispose the result to remove it.</summary>
+    public IDisposable AddSystem(PlayerLoopPhase phase, int order, Action callback)
+    {
+        var list = _systems[(int)phase];
+        var key = (order, _systemSeq++);
+        list.Add(key, callback);
+        _systemSnapshots[(int)phase] = null;
+        return new Registration(() =>
+        {
+            list.Remove(key);
+            _systemSnapshots[(int)phase] = null;
+        });
+    }
+
+    /// <summary>Runs one frame that lasted <paramref name="unscaledDeltaTime"/> seconds of real time.</summary>
+    public void RunFrame(float unscaledDeltaTime)
+    {
+        if (InFrame)
+        {
+            throw new InvalidOperationException("A frame is already running");
+        }
+
+        var previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(_context.SyncContext);
+        _context.MainThreadId = Environment.CurrentManagedThreadId;
+        InFrame = true;
+        try
+        {
+            Time.BeginFrame(unscaledDeltaTime);
+            _context.Input.BeginFrame();
+            RunSystems(PlayerLoopPhase.EarlyUpdate);
+
+            RunFixedSteps();
+
+            RunPendingStarts();
+            _update.Walk(CallUpdate);
+            RunSystems(PlayerLoopPhase.Update);
+            _context.Invokes.Run();
+            _context.Coroutines.ResumeAfterUpdate();
+            _context.Tasks.RunAfterUpdate();
+
+            _lateUpdate.Walk(CallLateUpdate);
+            RunSystems(PlayerLoopPhase.LateUpdate);
+            RunSystems(PlayerLoopPhase.Layout);
+            RunSystems(PlayerLoopPhase.Render);
+
+            _context.Coroutines.ResumeAtEndOfFrame();
+            _context.Tasks.RunAtEndOfFrame();
+            RunSystems(PlayerLoopPhase.EndOfFrame);
+
+            _context.Destruction.RunDeferred();
+            SceneManager.RunQueuedLoads();
+            DebugDraw.Expire(Time.GameTime);
+        }
+        finally
+        {
+            InFrame = false;
+            SynchronizationContext.SetSynchronizationContext(previousContext);
+        }
+    }
+
+    internal void Register(MonoBehaviour behaviour)
+    {
+        var hooks = HookTable.For(behaviour.GetType());
+        if ((hooks & HookTable.Hooks.Update) != 0)
+        {
+            _update.Add(behaviour);
+        }
+
+        if ((hooks & HookTable.Hooks.FixedUpdate) != 0)
+        {
+            _fixedUpdate.Add(behaviour);
+        }
+
+        if ((hooks & HookTable.Hooks.LateUpdate) != 0)
+        {
+            _lateUpdate.Add(behaviour);
+        }
+
+        if (!behaviour.Started && !behaviour.StartQueued)
+        {
+            behaviour.StartQueued = true;
+            _pendingStart.Add(behaviour);
+        }
+    }
+
+    internal void Unregister(MonoBehaviour behaviour)
+    {
+        _update.Remove(behaviour);
+        _fixedUpdate.Remove(behaviour);
+        _lateUpdate.Remove(behaviour);
+    }
+
+    internal void Clear()
+    {
+        _update.Clear();
+        _fixedUpdate.Clear();
+        _lateUpdate.Clear();
+        _pendingStart.Clear();
+        _fixedAccumulator = 0;
+    }
+
+    private void RunFixedSteps()
+    {
+        var step = Time.FixedDeltaTime;
+        if (step <= 0f)
+        {
+            return;
+        }
+
+        _fixedAccumulator += Time.DeltaTimeOfFrame;
+        // Never run more steps than the longest allowed frame needs, so a stall cannot snowball.
+        var maxSteps = Math.Max(1, (int)Math.Ceiling(Time.MaximumDeltaTime / step));
+        var steps = 0;
+        while (_fixedAccumulator >= step - 1e-9 && steps < maxSteps)
+        {
+            _fixedAccumulator -= step;
+            steps++;
+            Time.BeginFixedStep();
+            try
+            {
+                RunPendingStarts();
+                RunSystems(PlayerLoopPhase.FixedStep);
+                _fixedUpdate.Walk(CallFixedUpdate);
+                RunSystems(PlayerLoopPhase.AfterFixedUpdate);
+                _context.Coroutines.ResumeAfterFixedUpdate();
+                _context.Tasks.RunAfterFixedUpdate();
+            }
+            finally
+            {
+                Time.EndFixedStep();
+            }
+        }
+
+        if (steps == maxSteps && _fixedAccumulator > step)
+        {
+            _fixedAccumulator = 0;
+        }
+    }
+
+    private void RunPendingStarts()
+    {
+        if (_pendingStart.Count == 0)
+        {
+            return;
+        }
+
+        var batch = _pendingStart.ToArray();
+        _pendingStart.Clear();
+        foreach (var behaviour in batch)
+        {
+            behaviour.StartQueued = false;
+            if (behaviour.Started || behaviour.IsDestroyed || behaviour.IsPendingDestroy || behaviour.GameObject.IsPendingDestroy)
+            {
+                continue;
+            }
+
+            if (!behaviour.IsLive)
+            {
+                // Disabled before its first frame: Start waits until it is enabled again.
+                continue;
+            }
+
+            behaviour.Started = true;
+            behaviour.InvokeStart();
+        }
+    }
+
+    private void RunSystems(PlayerLoopPhase phase)
+    {
+        // PERF: a cached snapshot per phase, rebuilt only when systems are added or removed.
+        var systems = _systemSnapshots[(int)phase] ??= _systems[(int)phase].Values.ToArray();
+        foreach (var system in systems)
+        {
+            try
+            {
+                system();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+    }
+
+    private const int PhaseCount = (int)PlayerLoopPhase.EndOfFrame + 1;
+
+    private static SortedList<(int Order, int Seq), Action>[] CreatePhaseLists()
+    {
+        var lists = new SortedList<(int Order, int Seq), Action>[PhaseCount];
+        for (var i = 0; i < lists.Length; i++)
+        {
+            lists[i] = [];
+        }
+
+        return lists;
+    }
+
+    private sealed class Registration(Action remove) : IDisposable
+    {
+        private Action? _remove = remove;
+
+        public void Dispose()
+        {
+            _remove?.Invoke();
+            _remove = null;
+        }
+    }
+}

@@ -1,0 +1,23 @@
+namespace Slipstream.Engine;
+
+/// <summary>The state behind a <see cref="Scene"/> handle.</summary>
+internal sealed class SceneData
+{
+    private static int _nextHandle;
+
+    public SceneData(string name)
+    {
+        Name = name;
+        Handle = Interlocked.Increment(ref _nextHandle);
+    }
+
+    public string Name { get; }
+
+    public int Handle { get; }
+
+    public List<GameObject> Roots { get; } = [];
+
+    public bool IsLoaded { get; set; }
+
+    public bool IsSurvivorScene { get; init; }
+}

@@ -1,0 +1,216 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Slipstream.Engine;
+
+/// <summary>
+/// Runs the engine in a window on the real clock: 60 frames per second by default, no vertical sync.
+/// Drawing happens in the loop's render phase, between the window's begin and end of drawing.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    private readonly WindowHostOptions _options;
+    private readonly HashSet<KeyCode> _held = [];
+    private readonly List<IDisposable> _systems = [];
+    private bool _disposed;
+    private int _frames;
+    private bool _lastFocus = true;
+    private Vector2 _lastMouse = new(float.NaN);
+
+    public WindowHost(WindowHostOptions? options = null)
+    {
+        _options = options ?? new WindowHostOptions();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = _options.Resizable ? ConfigFlags.ResizableWindow : 0;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(Application.TargetFrameRate);
+        Screen.SetResolution(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
+        SystemInfo.GraphicsDeviceName = "OpenGL (raylib)";
+        Clipboard.Backend = new RaylibClipboard();
+        PlayerPrefs.Unload();
+        Context = EngineContext.Create(static () => Raylib.GetTime());
+        var loop = Context.Loop;
+        _systems.Add(loop.AddSystem(PlayerLoopPhase.Render, int.MinValue, BeginDrawing));
+        _systems.Add(loop.AddSystem(PlayerLoopPhase.Render, 10_000, DrawOverlay));
+        _systems.Add(loop.AddSystem(PlayerLoopPhase.Render, int.MaxValue, EndDrawing));
+    }
+
+    public EngineContext Context { get; }
+
+    /// <summary>The colour the frame is cleared to before anything draws.</summary>
+    public Color ClearColor { get; set; } = new(0.09f, 0.11f, 0.16f);
+
+    /// <summary>Draws the current scene's name in a corner (until the game draws its own screens).</summary>
+    public bool ShowSceneName { get; set; } = true;
+
+    /// <summary>Runs frames until the window closes, the game quits, or the frame limit is reached.</summary>
+    public void Run()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        while (!Application.IsQuitRequested && !Raylib.WindowShouldClose())
+        {
+            if (_options.MaxFrames is { } max && _frames >= max)
+            {
+                break;
+            }
+
+            if (Application.TargetFrameRate != 0)
+            {
+                Raylib.SetTargetFPS(Math.Max(0, Application.TargetFrameRate));
+            }
+
+            PollInput();
+            _frames++;
+            Context.Loop.RunFrame(Math.Max(Raylib.GetFrameTime(), 1e-4f));
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        foreach (var system in _systems)
+        {
+            system.Dispose();
+        }
+
+        Context.Dispose();
+        PlayerPrefs.Save();
+        Clipboard.Backend = null;
+        Raylib.CloseWindow();
+    }
+
+    private void BeginDrawing()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(ToRaylib(ClearColor));
+    }
+
+    private void DrawOverlay()
+    {
+        if (ShowSceneName)
+        {
+            var name = SceneManager.GetActiveScene().Name;
+            var size = Math.Max(20, Screen.Height / 12);
+            var width = Raylib.MeasureText(name, size);
+            Raylib.DrawText(name, (Screen.Width - width) / 2, (Screen.Height - size) / 2, size, Raylib_cs.Color.RayWhite);
+        }
+    }
+
+    private void EndDrawing()
+    {
+        var last = _options.MaxFrames is { } max && _frames >= max;
+        if (last && _options.ScreenshotPath is { } path)
+        {
+            // Draw what is still batched before reading the frame back.
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+        }
+
+        Raylib.EndDrawing();
+    }
+
+    private void PollInput()
+    {
+        var input = Context.Input;
+        foreach (var (key, code) in RaylibKeyMap.Keys)
+        {
+            Track(input, code, Raylib.IsKeyDown(key));
+        }
+
+        if (Raylib.IsGamepadAvailable(0))
+        {
+            foreach (var (button, code) in RaylibKeyMap.PadButtons)
+            {
+                Track(input, code, Raylib.IsGamepadButtonDown(0, button));
+            }
+        }
+
+        for (var button = 0; button < 3; button++)
+        {
+            Track(input, KeyCode.Mouse0 + button, Raylib.IsMouseButtonDown((MouseButton)button));
+        }
+
+        int character;
+        while ((character = Raylib.GetCharPressed()) != 0)
+        {
+            if (character <= char.MaxValue)
+            {
+                input.QueueCharacter((char)character);
+            }
+        }
+
+        // Screen positions have their origin at the bottom left.
+        var mouse = Raylib.GetMousePosition();
+        var position = new Vector2(mouse.X, Screen.Height - mouse.Y);
+        if (position != _lastMouse)
+        {
+            _lastMouse = position;
+            input.QueueMouseMove(position);
+        }
+
+        var wheel = Raylib.GetMouseWheelMoveV();
+        if (wheel != Vector2.Zero)
+        {
+            input.QueueScroll(wheel);
+        }
+
+        if (Raylib.IsWindowResized())
+        {
+            Screen.SetResolution(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
+        }
+
+        var focused = Raylib.IsWindowFocused();
+        if (focused != _lastFocus)
+        {
+            _lastFocus = focused;
+            Application.NotifyFocus(focused);
+        }
+    }
+
+    private void Track(InputState input, KeyCode code, bool down)
+    {
+        if (down == _held.Contains(code))
+        {
+            return;
+        }
+
+        if (down)
+        {
+            _held.Add(code);
+        }
+        else
+        {
+            _held.Remove(code);
+        }
+
+        input.QueueKey(code, down);
+    }
+
+    private static Raylib_cs.Color ToRaylib(Color c)
+    {
+        Color32 b = c;
+        return new Raylib_cs.Color(b.R, b.G, b.B, b.A);
+    }
+
+    private sealed class RaylibClipboard : IClipboardBackend
+    {
+        public string GetText() => Raylib.GetClipboardText_() ?? "";
+
+        public void SetText(string text) => Raylib.SetClipboardText(text);
+    }
+}

@@ -1,0 +1,19 @@
+namespace Slipstream.Engine;
+
+/// <summary>Settings of a <see cref="WindowHost"/>.</summary>
+public sealed class WindowHostOptions
+{
+    public string Title { get; init; } = "Slipstream";
+
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    /// <summary>Stop after this many frames (null: run until the window closes or the game quits).</summary>
+    public int? MaxFrames { get; init; }
+
+    /// <summary>Save the last frame to this PNG file before stopping.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public bool Resizable { get; init; } = true;
+}

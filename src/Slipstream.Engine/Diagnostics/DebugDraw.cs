@@ -1,0 +1,32 @@
+using System.Numerics;
+
+namespace Slipstream.Engine;
+
+/// <summary>A debug line kept for drawing until its time runs out.</summary>
+public readonly record struct DebugLine(Vector3 Start, Vector3 End, Color Color, float ExpiresAt);
+
+/// <summary>Debug line drawing and the developer console's switches.</summary>
+public static class DebugDraw
+{
+    private static readonly List<DebugLine> Lines = [];
+
+    public static bool DeveloperConsoleVisible { get; set; }
+
+    public static IReadOnlyList<DebugLine> ActiveLines => Lines;
+
+    /// <summary>Draws a line for <paramref name="duration"/> seconds of game time (0: this frame only).</summary>
+    public static void Line(Vector3 start, Vector3 end, Color color, float duration = 0f) =>
+        Lines.Add(new DebugLine(start, end, color, Time.GameTime + duration));
+
+    public static void Ray(Vector3 start, Vector3 direction, Color color, float duration = 0f) =>
+        Line(start, start + direction, color, duration);
+
+    public static void ClearDeveloperConsole()
+    {
+    }
+
+    /// <summary>Drops the lines whose time has passed; the loop calls this after drawing.</summary>
+    internal static void Expire(float now) => Lines.RemoveAll(l => l.ExpiresAt < now);
+
+    internal static void Reset() => Lines.Clear();
+}

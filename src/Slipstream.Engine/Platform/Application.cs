@@ -1,0 +1,158 @@
+using System.Globalization;
+using System.Reflection;
+
+namespace Slipstream.Engine;
+
+/// <summary>Facts about the running application and its folders, and the pause, focus and quit events.</summary>
+public static class Application
+{
+    private static string? _persistentDataPath;
+    private static string? _temporaryCachePath;
+    private static SystemLanguage? _language;
+
+    /// <summary>Raised once when the application quits, before objects are destroyed.</summary>
+    public static event Action? Quitting;
+
+    public static event Action<bool>? FocusChanged;
+
+    /// <summary>Raised when the host is asked to quit (window closed or <see cref="Quit"/>).</summary>
+    public static event Action? QuitRequestedEvent;
+
+    /// <summary>The user's data folder for this game (preferences, caches, downloaded tables).</summary>
+    public static string PersistentDataPath
+    {
+        get => _persistentDataPath ??= DefaultDataFolder();
+        set
+        {
+            _persistentDataPath = value;
+            Directory.CreateDirectory(value);
+        }
+    }
+
+    public static string TemporaryCachePath
+    {
+        get => _temporaryCachePath ??= Path.Combine(Path.GetTempPath(), "slipstream-cache");
+        set => _temporaryCachePath = value;
+    }
+
+    /// <summary>The folder of the installed program and its packaged content.</summary>
+    public static string DataPath => AppContext.BaseDirectory;
+
+    public static string StreamingAssetsPath => Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
+
+    public static string Version { get; set; } = ReadVersion();
+
+    public static string Identifier { get; set; } = "com.slipstream.kart";
+
+    public static string ProductName { get; set; } = "Slipstream";
+
+    public static string CompanyName { get; set; } = "Slipstream";
+
+    public static RuntimePlatform Platform =>
+        OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer :
+        OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer : RuntimePlatform.LinuxPlayer;
+
+    public static bool IsEditor => false;
+
+    public static bool IsMobilePlatform => false;
+
+    public static bool IsPlaying => EngineContext.CurrentOrNull is not null;
+
+#if DEBUG
+    public static bool IsDebugBuild => true;
+#else
+    public static bool IsDebugBuild => false;
+#endif
+
+    /// <summary>The device language, from the locale (LANGUAGE, LC_ALL, LC_MESSAGES, LANG), unless set.</summary>
+    public static SystemLanguage SystemLanguage
+    {
+        get => _language ??= SystemLanguageDetector.FromEnvironment();
+        set => _language = value;
+    }
+
+    public static NetworkReachability InternetReachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
+
+    /// <summary>Frames per second the window host aims at (-1: as fast as it can).</summary>
+    public static int TargetFrameRate { get; set; } = 60;
+
+    public static bool RunInBackground { get; set; } = true;
+
+    public static bool IsFocused { get; private set; } = true;
+
+    public static bool IsPaused { get; private set; }
+
+    public static bool IsQuitRequested { get; private set; }
+
+    /// <summary>Opens an address with the desktop's handler; tests and hosts may replace it.</summary>
+    public static Action<string> UrlOpener { get; set; } = DesktopUrlOpener.Open;
+
+    public static void OpenURL(string url) => UrlOpener(url);
+
+    /// <summary>Asks the host to stop after the current frame.</summary>
+    public static void Quit()
+    {
+        IsQuitRequested = true;
+        QuitRequestedEvent?.Invoke();
+    }
+
+    /// <summary>Tells every live behaviour that the application was paused or resumed (hosts and tests call this).</summary>
+    public static void NotifyPause(bool paused)
+    {
+        IsPaused = paused;
+        foreach (var behaviour in LiveBehaviours())
+        {
+            behaviour.InvokeApplicationPause(paused);
+        }
+    }
+
+    public static void NotifyFocus(bool focused)
+    {
+        IsFocused = focused;
+        FocusChanged?.Invoke(focused);
+        foreach (var behaviour in LiveBehaviours())
+        {
+            behaviour.InvokeApplicationFocus(focused);
+        }
+    }
+
+    internal static void RunQuit()
+    {
+        Quitting?.Invoke();
+        foreach (var behaviour in LiveBehaviours())
+        {
+            behaviour.InvokeApplicationQuit();
+        }
+    }
+
+    internal static void Reset()
+    {
+        IsQuitRequested = false;
+        IsPaused = false;
+        IsFocused = true;
+        Quitting = null;
+        FocusChanged = null;
+        QuitRequestedEvent = null;
+    }
+
+    private static IEnumerable<MonoBehaviour> LiveBehaviours() =>
+        SceneManager.EnumerateObjects(false).SelectMany(g => g.ComponentsView).OfType<MonoBehaviour>().Where(b => b.IsLive).ToArray();
+
+    private static string DefaultDataFolder()
+    {
+        var overridden = Environment.GetEnvironmentVariable("SLIPSTREAM_DATA_DIR");
+        var folder = !string.IsNullOrEmpty(overridden)
+            ? overridden
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "slipstream");
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
+
+    private static string ReadVersion()
+    {
+        var assembly = Assembly.GetEntryAssembly() ?? typeof(Application).Assembly;
+        var informational = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+        var version = informational?.Split('+')[0];
+        return string.IsNullOrEmpty(version) ? "1.0.0" : version.ToString(CultureInfo.InvariantCulture);
+    }
+}

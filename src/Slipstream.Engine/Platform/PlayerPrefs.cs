@@ -1,0 +1,197 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Slipstream.Engine;
+
+/// <summary>
+/// Per-device preferences under string keys: whole numbers, floats and texts. Kept in memory and written
+/// to a file in the user's data folder by <see cref="Save"/> (and when the host stops). Writes replace the
+/// file atomically and keep the previous version, so a crash mid-write never loses the stored values.
+/// </summary>
+public static partial class PlayerPrefs
+{
+    private const string FileName = "prefs.json";
+    private static readonly Lock Gate = new();
+    private static Store? _store;
+    private static bool _dirty;
+
+    /// <summary>The preferences file.</summary>
+    public static string FilePath => Path.Combine(Application.PersistentDataPath, FileName);
+
+    public static int GetInt(string key, int defaultValue = 0)
+    {
+        lock (Gate)
+        {
+            return Loaded.Ints.TryGetValue(key, out var value) ? value : defaultValue;
+        }
+    }
+
+    public static float GetFloat(string key, float defaultValue = 0f)
+    {
+        lock (Gate)
+        {
+            return Loaded.Floats.TryGetValue(key, out var value) ? value : defaultValue;
+        }
+    }
+
+    public static string GetString(string key, string defaultValue = "")
+    {
+        lock (Gate)
+        {
+            return Loaded.Strings.TryGetValue(key, out var value) ? value : defaultValue;
+        }
+    }
+
+    public static void SetInt(string key, int value) => Set(key, s => s.Ints[key] = value);
+
+    public static void SetFloat(string key, float value) => Set(key, s => s.Floats[key] = value);
+
+    public static void SetString(string key, string value) => Set(key, s => s.Strings[key] = value ?? "");
+
+    public static bool HasKey(string key)
+    {
+        lock (Gate)
+        {
+            var s = Loaded;
+            return s.Ints.ContainsKey(key) || s.Floats.ContainsKey(key) || s.Strings.ContainsKey(key);
+        }
+    }
+
+    public static void DeleteKey(string key)
+    {
+        lock (Gate)
+        {
+            _dirty |= Loaded.Remove(key);
+        }
+    }
+
+    public static void DeleteAll()
+    {
+        lock (Gate)
+        {
+            _store = new Store();
+            _dirty = true;
+        }
+    }
+
+    /// <summary>Writes the preferences to disk if anything changed since the last write.</summary>
+    public static void Save()
+    {
+        lock (Gate)
+        {
+            if (!_dirty || _store is null)
+            {
+                return;
+            }
+
+            var path = FilePath;
+            var temp = path + ".tmp";
+            var backup = path + ".bak";
+            var bytes = JsonSerializer.SerializeToUtf8Bytes(_store, StoreJson.Default.Store);
+            try
+            {
+                using (var stream = OpenPrivate(temp))
+                {
+                    stream.Write(bytes);
+                    stream.Flush(flushToDisk: true);
+                }
+
+                if (File.Exists(path))
+                {
+                    File.Copy(path, backup, overwrite: true);
+                }
+
+                // rename(2) replaces the file in one step: readers see the old or the new content, never half.
+                File.Move(temp, path, overwrite: true);
+                _dirty = false;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Could not save preferences to {path}: {e.Message}");
+            }
+        }
+    }
+
+    /// <summary>Drops the values in memory so the next read loads the file again (a restart of the game).</summary>
+    internal static void Unload()
+    {
+        lock (Gate)
+        {
+            _store = null;
+            _dirty = false;
+        }
+    }
+
+    private static Store Loaded => _store ??= Load();
+
+    private static void Set(string key, Action<Store> write)
+    {
+        lock (Gate)
+        {
+            var store = Loaded;
+            store.Remove(key);
+            write(store);
+            _dirty = true;
+        }
+    }
+
+    private static Store Load()
+    {
+        var path = FilePath;
+        foreach (var candidate in new[] { path, path + ".bak" })
+        {
+            if (!File.Exists(candidate))
+            {
+                continue;
+            }
+
+            try
+            {
+                var store = JsonSerializer.Deserialize(File.ReadAllBytes(candidate), StoreJson.Default.Store);
+                if (store is not null)
+                {
+                    if (!ReferenceEquals(candidate, path))
+                    {
+                        Log.Warning($"Preferences file {path} was unreadable; using the previous copy");
+                    }
+
+                    return store;
+                }
+            }
+            catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Preferences file {candidate} could not be read: {e.Message}");
+            }
+        }
+
+        return new Store();
+    }
+
+    private static FileStream OpenPrivate(string path)
+    {
+        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
+        if (!OperatingSystem.IsWindows())
+        {
+            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        }
+
+        return new FileStream(path, options);
+    }
+
+    internal sealed class Store
+    {
+        public Dictionary<string, int> Ints { get; set; } = [];
+
+        public Dictionary<string, float> Floats { get; set; } = [];
+
+        public Dictionary<string, string> Strings { get; set; } = [];
+
+        public bool Remove(string key) => Ints.Remove(key) | Floats.Remove(key) | Strings.Remove(key);
+    }
+
+    [JsonSourceGenerationOptions(WriteIndented = true, PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase)]
+    [JsonSerializable(typeof(Store))]
+    internal sealed partial class StoreJson : JsonSerializerContext
+    {
+    }
+}

@@ -1,0 +1,251 @@
+using System.Net;
+
+namespace Slipstream.Engine;
+
+/// <summary>
+/// One HTTP request. It runs off the main thread; its result, progress and completion become visible on
+/// the main thread (the operation finishes at the loop's continuation point). Dispose it when done.
+/// </summary>
+public sealed class WebRequest : IDisposable
+{
+    private static readonly HttpClient Client = new(new SocketsHttpHandler
+    {
+        PooledConnectionLifetime = TimeSpan.FromMinutes(2),
+        AutomaticDecompression = DecompressionMethods.None,
+        AllowAutoRedirect = true,
+    })
+    {
+        Timeout = System.Threading.Timeout.InfiniteTimeSpan,
+    };
+
+    private readonly Dictionary<string, string> _headers = [];
+    private readonly CancellationTokenSource _abort = new();
+    private readonly HttpMethod _method;
+    private readonly Func<HttpContent?>? _content;
+    private Dictionary<string, string> _responseHeaders = [];
+    private WebRequestOperation? _operation;
+    private volatile float _downloadProgress;
+
+    private WebRequest(string url, HttpMethod method, Func<HttpContent?>? content)
+    {
+        Url = url;
+        _method = method;
+        _content = content;
+    }
+
+    public string Url { get; }
+
+    public string Method => _method.Method;
+
+    /// <summary>Whole seconds before the request is abandoned; 0 means no limit.</summary>
+    public int Timeout { get; set; }
+
+    /// <summary>When set, the body goes to this file instead of memory; a failed download leaves no file.</summary>
+    public string? DownloadPath { get; set; }
+
+    public WebRequestResult Result { get; private set; } = WebRequestResult.InProgress;
+
+    public long ResponseCode { get; private set; }
+
+    public string? Error { get; private set; }
+
+    public bool IsDone => _operation?.IsDone ?? false;
+
+    public float DownloadProgress => IsDone ? 1f : _downloadProgress;
+
+    public long DownloadedBytes { get; private set; }
+
+    /// <summary>The body (empty when it went to a file or the request failed before any answer).</summary>
+    public byte[] Data { get; private set; } = [];
+
+    public string Text => System.Text.Encoding.UTF8.GetString(Data);
+
+    public static WebRequest Get(string url) => new(url, HttpMethod.Get, null);
+
+    public static WebRequest Head(string url) => new(url, HttpMethod.Head, null);
+
+    /// <summary>A POST of raw bytes; without a content type the body is sent without one.</summary>
+    public static WebRequest Post(string url, byte[] body, string? contentType = null) => new(url, HttpMethod.Post, () =>
+    {
+        var content = new ByteArrayContent(body);
+        if (contentType is not null)
+        {
+            content.Headers.ContentType = System.Net.Http.Headers.MediaTypeHeaderValue.Parse(contentType);
+        }
+
+        return content;
+    });
+
+    public static WebRequest Post(string url, string body, string contentType) => Post(url, System.Text.Encoding.UTF8.GetBytes(body), contentType);
+
+    public static WebRequest Post(string url, WebForm form) => new(url, HttpMethod.Post, form.ToContent);
+
+    public void SetRequestHeader(string name, string value) => _headers[name] = value;
+
+    public string? GetResponseHeader(string name) =>
+        _responseHeaders.TryGetValue(name, out var value) ? value : null;
+
+    /// <summary>Starts the request (once); the operation finishes on the main thread.</summary>
+    public WebRequestOperation SendWebRequest()
+    {
+        if (_operation is not null)
+        {
+            return _operation;
+        }
+
+        var context = EngineContext.Current.SyncContext;
+        _operation = new WebRequestOperation(this);
+        var operation = _operation;
+        _ = Task.Run(async () =>
+        {
+            var outcome = await RunAsync().ConfigureAwait(false);
+            context.Post(_ => Complete(outcome, operation), null);
+        });
+        return operation;
+    }
+
+    /// <summary>Stops the request; it finishes with a connection error "Request aborted".</summary>
+    public void Abort()
+    {
+        if (!_abort.IsCancellationRequested)
+        {
+            _abort.Cancel();
+        }
+    }
+
+    public void Dispose()
+    {
+        Abort();
+        _abort.Dispose();
+    }
+
+    private void Complete(Outcome outcome, WebRequestOperation operation)
+    {
+        Result = outcome.Result;
+        ResponseCode = outcome.Code;
+        Error = outcome.Error;
+        Data = outcome.Data;
+        DownloadedBytes = outcome.Bytes;
+        _responseHeaders = outcome.Headers;
+        operation.Finish();
+    }
+
+    private async Task<Outcome> RunAsync()
+    {
+        using var timeout = Timeout > 0 ? new CancellationTokenSource(TimeSpan.FromSeconds(Timeout)) : new CancellationTokenSource();
+        using var linked = CancellationTokenSource.CreateLinkedTokenSource(_abort.Token, timeout.Token);
+        var token = linked.Token;
+        var partPath = DownloadPath is null ? null : DownloadPath + ".part";
+        try
+        {
+            using var request = new HttpRequestMessage(_method, Url);
+            request.Content = _content?.Invoke();
+            foreach (var (name, value) in _headers)
+            {
+                if (!request.Headers.TryAddWithoutValidation(name, value))
+                {
+                    request.Content?.Headers.TryAddWithoutValidation(name, value);
+                }
+            }
+
+            using var response = await Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            var headers = response.Headers.Concat(response.Content.Headers)
+                .GroupBy(h => h.Key, StringComparer.OrdinalIgnoreCase)
+                .ToDictionary(g => g.Key, g => string.Join(", ", g.SelectMany(h => h.Value)), StringComparer.OrdinalIgnoreCase);
+            var code = (long)response.StatusCode;
+            var total = response.Content.Headers.ContentLength;
+
+            await using var body = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
+            if (partPath is not null && Path.GetDirectoryName(Path.GetFullPath(partPath)) is { Length: > 0 } folder)
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            Stream sink = partPath is null ? new MemoryStream() : new FileStream(partPath, FileMode.Create, FileAccess.Write, FileShare.None);
+            long bytes;
+            await using (sink.ConfigureAwait(false))
+            {
+                bytes = await CopyAsync(body, sink, total, token).ConfigureAwait(false);
+                if (total is { } expected && bytes != expected)
+                {
+                    throw new IOException($"Body ended after {bytes} of {expected} bytes");
+                }
+            }
+
+            var data = sink is MemoryStream memory ? memory.ToArray() : [];
+            if (partPath is not null)
+            {
+                if (response.IsSuccessStatusCode)
+                {
+                    File.Move(partPath, DownloadPath!, overwrite: true);
+                }
+                else
+                {
+                    File.Delete(partPath);
+                }
+            }
+
+            return response.IsSuccessStatusCode
+                ? new Outcome(WebRequestResult.Success, code, null, data, bytes, headers)
+                : new Outcome(WebRequestResult.ProtocolError, code, $"HTTP/1.1 {code} {response.ReasonPhrase}", data, bytes, headers);
+        }
+        catch (OperationCanceledException)
+        {
+            DeletePart(partPath);
+            var error = _abort.IsCancellationRequested ? "Request aborted" : "Request timeout";
+            return new Outcome(WebRequestResult.ConnectionError, 0, error, [], 0, []);
+        }
+        catch (HttpRequestException e)
+        {
+            DeletePart(partPath);
+            return new Outcome(WebRequestResult.ConnectionError, 0, e.HttpRequestError == HttpRequestError.NameResolutionError ? "Cannot resolve destination host" : "Cannot connect to destination host", [], 0, []);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or UriFormatException)
+        {
+            DeletePart(partPath);
+            return new Outcome(WebRequestResult.DataProcessingError, 0, e.Message, [], 0, []);
+        }
+    }
+
+    private async Task<long> CopyAsync(Stream from, Stream to, long? total, CancellationToken token)
+    {
+        var buffer = new byte[81920];
+        long copied = 0;
+        int read;
+        while ((read = await from.ReadAsync(buffer, token).ConfigureAwait(false)) > 0)
+        {
+            await to.WriteAsync(buffer.AsMemory(0, read), token).ConfigureAwait(false);
+            copied += read;
+            if (total is > 0)
+            {
+                _downloadProgress = Math.Min(0.999f, (float)copied / total.Value);
+            }
+        }
+
+        return copied;
+    }
+
+    private static void DeletePart(string? path)
+    {
+        try
+        {
+            if (path is not null && File.Exists(path))
+            {
+                File.Delete(path);
+            }
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private sealed record Outcome(WebRequestResult Result, long Code, string? Error, byte[] Data, long Bytes, Dictionary<string, string> Headers);
+}
+
+/// <summary>The operation of a sent <see cref="WebRequest"/>.</summary>
+public sealed class WebRequestOperation : AsyncOperation
+{
+    internal WebRequestOperation(WebRequest request) => Request = request;
+
+    public WebRequest Request { get; }
+}

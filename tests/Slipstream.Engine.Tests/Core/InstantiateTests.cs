@@ -1,0 +1,66 @@
+using System.Numerics;
+
+namespace Slipstream.Engine.Tests.Core;
+
+public sealed class InstantiateTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void A_clone_keeps_its_internal_references_inside_the_clone()
+    {
+        var root = new GameObject("kart");
+        var wheel = new GameObject("wheel");
+        wheel.Transform.SetParent(root.Transform);
+        wheel.Transform.LocalPosition = new Vector3(1, 0, 0);
+        var outside = new GameObject("track");
+        var part = root.AddComponent<Part>();
+        part.Wheel = wheel.Transform;
+        part.Track = outside;
+        part.Wheels = [wheel.Transform];
+        part.Speeds.Add(3);
+        part.Runtime = 42;
+
+        var clone = Object.Instantiate(root);
+        var copy = clone.GetComponent<Part>()!;
+
+        Assert.Equal("kart(Clone)", clone.Name);
+        Assert.NotSame(wheel.Transform, copy.Wheel);
+        Assert.Same(clone.Transform.Find("wheel"), copy.Wheel);
+        Assert.Same(copy.Wheel, copy.Wheels[0]);
+        Assert.Same(outside, copy.Track);
+        Assert.Equal([3], copy.Speeds);
+        Assert.NotSame(part.Speeds, copy.Speeds);
+        Assert.Equal(0, copy.Runtime);
+        Assert.Equal(new Vector3(1, 0, 0), copy.Wheel!.LocalPosition);
+        Assert.Equal(1, copy.Awakened);
+    }
+
+    [Fact]
+    public void Cloning_a_component_returns_the_matching_component_of_the_clone()
+    {
+        var original = new GameObject("o").AddComponent<Part>();
+        var parent = new GameObject("parent").Transform;
+        var copy = Object.Instantiate(original, parent);
+        Assert.NotSame(original, copy);
+        Assert.Same(parent, copy.Transform.Parent);
+    }
+
+    public sealed class Part : MonoBehaviour
+    {
+        public Transform? Wheel;
+        public GameObject? Track;
+        public Transform[] Wheels = [];
+        public List<int> Speeds = [];
+
+        [NonSerialized]
+        public int Runtime;
+
+        [NonSerialized]
+        public int Awakened;
+
+        protected override void Awake() => Awakened++;
+    }
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+
+namespace Slipstream.Engine.Tests.Core;
+
+public sealed class TransformTests : IDisposable
+{
+    private const float Tolerance = 1e-4f;
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    [Theory]
+    [InlineData(0, 90, 0, 1, 0, 0)]
+    [InlineData(90, 0, 0, 0, -1, 0)]
+    [InlineData(0, 0, 90, 0, 0, 1)]
+    [InlineData(0, 180, 0, 0, 0, -1)]
+    public void Euler_rotations_turn_forward_the_engine_way(float x, float y, float z, float fx, float fy, float fz)
+    {
+        var forward = QuaternionMath.Euler(x, y, z).Rotate(Vector3.UnitZ);
+        AssertClose(new Vector3(fx, fy, fz), forward);
+    }
+
+    [Fact]
+    public void Euler_applies_z_then_x_then_y()
+    {
+        var combined = QuaternionMath.Euler(30, 40, 50);
+        var stepwise = QuaternionMath.AngleAxis(40, Vector3.UnitY) * QuaternionMath.AngleAxis(30, Vector3.UnitX) * QuaternionMath.AngleAxis(50, Vector3.UnitZ);
+        Assert.True(QuaternionMath.Angle(combined, stepwise) < 0.01f);
+    }
+
+    [Theory]
+    [InlineData(10, 20, 30)]
+    [InlineData(350, 5, 270)]
+    [InlineData(45, 300, 0)]
+    [InlineData(90, 30, 0)]
+    public void Euler_angles_round_trip(float x, float y, float z)
+    {
+        var rotation = QuaternionMath.Euler(x, y, z);
+        var back = QuaternionMath.Euler(rotation.ToEuler());
+        Assert.True(QuaternionMath.Angle(rotation, back) < 0.05f);
+    }
+
+    [Fact]
+    public void LookRotation_points_forward_along_the_direction()
+    {
+        var rotation = QuaternionMath.LookRotation(new Vector3(1, 0, 0));
+        AssertClose(new Vector3(0, 90, 0), rotation.ToEuler());
+        var tilted = QuaternionMath.LookRotation(new Vector3(0, 1, 1));
+        AssertClose(Vector3.Normalize(new Vector3(0, 1, 1)), tilted.Rotate(Vector3.UnitZ));
+    }
+
+    [Fact]
+    public void World_pose_follows_the_parent_chain_and_reparenting_keeps_it()
+    {
+        var parent = new GameObject("p").Transform;
+        parent.Position = new Vector3(10, 0, 0);
+        parent.Rotation = QuaternionMath.Euler(0, 90, 0);
+        parent.LocalScale = new Vector3(2, 2, 2);
+        var child = new GameObject("c").Transform;
+        child.SetParent(parent, worldPositionStays: false);
+        child.LocalPosition = new Vector3(0, 0, 1);
+
+        AssertClose(new Vector3(12, 0, 0), child.Position);
+        AssertClose(new Vector3(12, 0, 0), parent.TransformPoint(new Vector3(0, 0, 1)));
+        AssertClose(new Vector3(0, 0, 1), parent.InverseTransformPoint(child.Position));
+
+        child.SetParent(null, worldPositionStays: true);
+        AssertClose(new Vector3(12, 0, 0), child.Position);
+        AssertClose(new Vector3(2, 2, 2), child.LocalScale);
+    }
+
+    [Fact]
+    public void Moving_a_parent_moves_its_children()
+    {
+        var parent = new GameObject("p").Transform;
+        var child = new GameObject("c").Transform;
+        child.SetParent(parent);
+        child.LocalPosition = Vector3.UnitX;
+        _ = child.Position;
+        child.HasChanged = false;
+        parent.Position = new Vector3(0, 5, 0);
+        Assert.True(child.HasChanged);
+        AssertClose(new Vector3(1, 5, 0), child.Position);
+    }
+
+    [Fact]
+    public void A_parent_cannot_become_its_own_descendant()
+    {
+        using var log = CaptureLogSink.Attach();
+        var a = new GameObject("a").Transform;
+        var b = new GameObject("b").Transform;
+        b.SetParent(a);
+        a.SetParent(b);
+        Assert.Null(a.Parent);
+        Assert.True(log.Contains(LogType.Error, "descendant"));
+    }
+
+    [Theory]
+    [InlineData(1, 0, 0, 0, 0, 1, 0, 1, 0, -90)]
+    [InlineData(1, 0, 0, 0, 0, -1, 0, 1, 0, 90)]
+    [InlineData(1, 0, 0, 1, 0, 0, 0, 1, 0, 0)]
+    public void SignedAngle_is_negative_clockwise_about_the_axis(float ax, float ay, float az, float bx, float by, float bz, float nx, float ny, float nz, float expected)
+    {
+        var angle = VectorMath.SignedAngle(new Vector3(ax, ay, az), new Vector3(bx, by, bz), new Vector3(nx, ny, nz));
+        Assert.Equal(expected, angle, 3);
+    }
+
+    [Fact]
+    public void Normalizing_a_tiny_vector_gives_zero()
+    {
+        Assert.Equal(Vector3.Zero, new Vector3(1e-6f, 0, 0).Normalized());
+        AssertClose(Vector3.UnitX, new Vector3(1e-4f, 0, 0).Normalized());
+    }
+
+    private static void AssertClose(Vector3 expected, Vector3 actual)
+    {
+        Assert.True(Vector3.Distance(expected, actual) < Tolerance * 100, $"expected {expected}, got {actual}");
+    }
+}

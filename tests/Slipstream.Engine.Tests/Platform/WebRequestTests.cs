@@ -1,0 +1,79 @@
+using System.Text;
+
+namespace Slipstream.Engine.Tests.Platform;
+
+public sealed class WebRequestTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly LoopbackHttp _server = new(path => path switch
+    {
+        "/ok" => LoopbackHttp.Response(200, "OK", Encoding.UTF8.GetBytes("hello")),
+        "/missing" => LoopbackHttp.Response(404, "Not Found", []),
+        "/short" => LoopbackHttp.Response(200, "OK", new byte[100], claimedLength: 1000),
+        _ => [],
+    });
+
+    public void Dispose()
+    {
+        _server.Dispose();
+        _host.Dispose();
+    }
+
+    [Fact]
+    public void A_get_finishes_on_the_main_thread_with_the_body()
+    {
+        using var request = WebRequest.Get(_server.BaseUrl + "/ok");
+        var operation = request.SendWebRequest();
+        var thread = -1;
+        operation.Completed += _ => thread = Environment.CurrentManagedThreadId;
+        _host.StepUntil(() => operation.IsDone, TimeSpan.FromSeconds(10));
+        Assert.Equal(WebRequestResult.Success, request.Result);
+        Assert.Equal(200, request.ResponseCode);
+        Assert.Equal("hello", request.Text);
+        Assert.Equal(Environment.CurrentManagedThreadId, thread);
+    }
+
+    [Fact]
+    public void A_refusal_is_a_protocol_error_with_its_code()
+    {
+        using var request = WebRequest.Get(_server.BaseUrl + "/missing");
+        var operation = request.SendWebRequest();
+        _host.StepUntil(() => operation.IsDone, TimeSpan.FromSeconds(10));
+        Assert.Equal(WebRequestResult.ProtocolError, request.Result);
+        Assert.Equal(404, request.ResponseCode);
+        Assert.Equal("HTTP/1.1 404 Not Found", request.Error);
+    }
+
+    [Fact]
+    public void A_silent_server_times_out()
+    {
+        using var request = WebRequest.Get(_server.BaseUrl + "/hang");
+        request.Timeout = 1;
+        var operation = request.SendWebRequest();
+        _host.StepUntil(() => operation.IsDone, TimeSpan.FromSeconds(10));
+        Assert.Equal(WebRequestResult.ConnectionError, request.Result);
+        Assert.Equal("Request timeout", request.Error);
+    }
+
+    [Fact]
+    public void A_truncated_download_fails_and_leaves_no_file()
+    {
+        var path = Path.Combine(Application.TemporaryCachePath, "bundle.zip");
+        using var request = WebRequest.Get(_server.BaseUrl + "/short");
+        request.DownloadPath = path;
+        var operation = request.SendWebRequest();
+        _host.StepUntil(() => operation.IsDone, TimeSpan.FromSeconds(10));
+        Assert.NotEqual(WebRequestResult.Success, request.Result);
+        Assert.False(File.Exists(path));
+        Assert.False(File.Exists(path + ".part"));
+    }
+
+    [Fact]
+    public void An_unreachable_host_is_a_connection_error()
+    {
+        using var request = WebRequest.Get("http://127.0.0.1:1/nothing");
+        var operation = request.SendWebRequest();
+        _host.StepUntil(() => operation.IsDone, TimeSpan.FromSeconds(10));
+        Assert.Equal(WebRequestResult.ConnectionError, request.Result);
+    }
+}

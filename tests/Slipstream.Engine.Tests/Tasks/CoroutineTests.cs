@@ -1,0 +1,194 @@
+using System.Collections;
+
+namespace Slipstream.Engine.Tests.Tasks;
+
+public sealed class CoroutineTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly List<string> _journal = [];
+    private readonly Runner _runner;
+
+    public CoroutineTests()
+    {
+        Time.FixedDeltaTime = 1f / 60f;
+        _runner = new GameObject("runner").AddComponent<Runner>();
+        _runner.Journal = _journal;
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void Waits_resume_at_their_points_of_the_frame()
+    {
+        _runner.StartCoroutine(Waits());
+        Assert.Equal(["start"], _journal);
+        _runner.Loud = true;
+        _host.Step();
+        Assert.Equal(["start", "fixed", "update", "after null", "late", "end of frame"], _journal);
+        _journal.Clear();
+        _host.Step();
+        Assert.Equal(["fixed", "after fixed", "update", "late"], _journal);
+
+        IEnumerator Waits()
+        {
+            _journal.Add("start");
+            yield return null;
+            _journal.Add("after null");
+            yield return new WaitForEndOfFrame();
+            _journal.Add("end of frame");
+            yield return new WaitForFixedUpdate();
+            _journal.Add("after fixed");
+        }
+    }
+
+    [Fact]
+    public void Nested_routines_run_to_their_end_before_the_parent_goes_on()
+    {
+        _runner.StartCoroutine(Parent());
+        _host.Step(3);
+        Assert.Equal(["parent 1", "child 1", "child 2", "parent 2"], _journal);
+
+        IEnumerator Parent()
+        {
+            _journal.Add("parent 1");
+            yield return Child();
+            _journal.Add("parent 2");
+        }
+
+        IEnumerator Child()
+        {
+            _journal.Add("child 1");
+            yield return null;
+            _journal.Add("child 2");
+        }
+    }
+
+    [Fact]
+    public void Game_time_waits_stop_at_time_scale_zero_and_real_time_waits_do_not()
+    {
+        var game = _runner.StartCoroutine(Wait(new WaitForSeconds(0.5f), "game"));
+        var real = _runner.StartCoroutine(Wait(new WaitForSecondsRealtime(0.5f), "real"));
+        Time.TimeScale = 0f;
+        _host.StepSeconds(1f);
+        Assert.Equal(["real"], _journal);
+        Assert.False(game!.IsDone);
+        Assert.True(real!.IsDone);
+        Time.TimeScale = 1f;
+        _host.StepSeconds(0.6f);
+        Assert.Equal(["real", "game"], _journal);
+
+        IEnumerator Wait(object instruction, string label)
+        {
+            yield return instruction;
+            _journal.Add(label);
+        }
+    }
+
+    [Fact]
+    public void WaitUntil_that_already_holds_does_not_wait()
+    {
+        _runner.StartCoroutine(Routine());
+        Assert.Equal(["before", "after"], _journal);
+
+        IEnumerator Routine()
+        {
+            _journal.Add("before");
+            yield return new WaitUntil(() => true);
+            _journal.Add("after");
+        }
+    }
+
+    [Fact]
+    public void Deactivating_the_object_ends_its_routines_and_disabling_the_behaviour_does_not()
+    {
+        var first = _runner.StartCoroutine(Forever());
+        _runner.Enabled = false;
+        _host.Step();
+        Assert.False(first!.IsDone);
+        _runner.Enabled = true;
+        _runner.GameObject.SetActive(false);
+        Assert.True(first.IsDone);
+
+        static IEnumerator Forever()
+        {
+            while (true)
+            {
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
+    public void A_routine_that_throws_is_logged_and_ends()
+    {
+        using var log = CaptureLogSink.Attach();
+        var routine = _runner.StartCoroutine(Failing());
+        _host.Step(2);
+        Assert.True(routine!.IsDone);
+        Assert.True(log.Contains(LogType.Exception, "routine failed"));
+
+        static IEnumerator Failing()
+        {
+            yield return null;
+            throw new InvalidOperationException("routine failed");
+        }
+    }
+
+    [Fact]
+    public void StopAllCoroutines_and_StopCoroutine_end_routines()
+    {
+        var a = _runner.StartCoroutine(Count("a"));
+        var b = _runner.StartCoroutine(Count("b"));
+        _runner.StopCoroutine(a);
+        _host.Step();
+        _runner.StopAllCoroutines();
+        _host.Step();
+        Assert.True(a!.IsDone && b!.IsDone);
+        Assert.Equal(["a", "b", "b"], _journal);
+
+        IEnumerator Count(string label)
+        {
+            while (true)
+            {
+                _journal.Add(label);
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
+    public void Starting_a_routine_on_an_inactive_object_fails_with_an_error()
+    {
+        using var log = CaptureLogSink.Attach();
+        _runner.GameObject.SetActive(false);
+        Assert.Null(_runner.StartCoroutine(Empty()));
+        Assert.True(log.Contains(LogType.Error, "inactive"));
+
+        static IEnumerator Empty()
+        {
+            yield break;
+        }
+    }
+
+    private sealed class Runner : MonoBehaviour
+    {
+        public List<string> Journal { get; set; } = [];
+
+        /// <summary>When set, the runner's own hooks are written to the journal too.</summary>
+        public bool Loud { get; set; }
+
+        protected override void FixedUpdate() => Note("fixed");
+
+        protected override void Update() => Note("update");
+
+        protected override void LateUpdate() => Note("late");
+
+        private void Note(string hook)
+        {
+            if (Loud)
+            {
+                Journal.Add(hook);
+            }
+        }
+    }
+}

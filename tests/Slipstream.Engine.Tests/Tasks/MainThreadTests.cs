@@ -1,0 +1,104 @@
+namespace Slipstream.Engine.Tests.Tasks;
+
+public sealed class MainThreadTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void Awaits_resume_on_the_main_thread_in_frame_order()
+    {
+        var journal = new List<string>();
+        var mainThread = Environment.CurrentManagedThreadId;
+        var threads = new List<int>();
+        _host.Run(async () =>
+        {
+            journal.Add($"frame {Time.FrameCount}");
+            await MainThread.Yield();
+            journal.Add($"frame {Time.FrameCount}");
+            await Task.Run(() => threads.Add(Environment.CurrentManagedThreadId));
+            threads.Add(Environment.CurrentManagedThreadId);
+            await MainThread.Delay(100);
+            journal.Add("delayed");
+        });
+        Assert.Equal(["frame 1", "frame 2", "delayed"], journal);
+        Assert.Equal(mainThread, threads[^1]);
+    }
+
+    [Theory]
+    [InlineData(DelayType.DeltaTime, false)]
+    [InlineData(DelayType.UnscaledDeltaTime, true)]
+    [InlineData(DelayType.Realtime, true)]
+    public void Delays_at_time_scale_zero_finish_only_on_unscaled_clocks(DelayType type, bool finishes)
+    {
+        Task? delay = null;
+        MainThread.Post(() => delay = MainThread.Delay(200, type));
+        Time.TimeScale = 0f;
+        _host.StepSeconds(0.5f);
+        Assert.Equal(finishes, delay!.IsCompleted);
+    }
+
+    [Fact]
+    public void A_cancelled_wait_throws_and_the_loop_goes_on()
+    {
+        using var source = new CancellationTokenSource();
+        var outcome = "";
+        var task = MainThread.Run(async () =>
+        {
+            try
+            {
+                await MainThread.WaitUntil(() => false, source.Token);
+                outcome = "finished";
+            }
+            catch (OperationCanceledException)
+            {
+                outcome = "cancelled";
+            }
+        });
+        _host.Step(3);
+        source.Cancel();
+        _host.StepUntil(() => task.IsCompleted, 10);
+        Assert.Equal("cancelled", outcome);
+        _host.Step();
+    }
+
+    [Fact]
+    public void WaitUntil_polls_once_a_frame()
+    {
+        var polls = 0;
+        var frames = 0;
+        var task = MainThread.Run(() => MainThread.WaitUntil(() => ++polls >= 4));
+        frames = _host.StepUntil(() => task.IsCompleted, 20);
+        Assert.Equal(4, polls);
+        Assert.InRange(frames, 3, 4);
+    }
+
+    [Fact]
+    public void A_forgotten_task_that_fails_is_logged()
+    {
+        using var log = CaptureLogSink.Attach();
+        MainThread.Post(() => Fail().Forget());
+        _host.Step(3);
+        Assert.True(log.Contains(LogType.Exception, "background failure"));
+
+        static async Task Fail()
+        {
+            await MainThread.Yield();
+            throw new InvalidOperationException("background failure");
+        }
+    }
+
+    [Fact]
+    public void Work_posted_from_another_thread_runs_on_the_main_thread()
+    {
+        var ranOn = -1;
+        Task.Run(async () =>
+        {
+            await MainThread.SwitchTo();
+            ranOn = Environment.CurrentManagedThreadId;
+        }).Forget();
+        _host.StepUntil(() => ranOn != -1, TimeSpan.FromSeconds(5));
+        Assert.Equal(Environment.CurrentManagedThreadId, ranOn);
+    }
+}
