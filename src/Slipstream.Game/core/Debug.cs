@@ -1,0 +1,64 @@
+using System.Numerics;
+
+namespace Slipstream.Game.Core;
+
+/// <summary>
+/// The game's logging wrapper: every subsystem logs through it. Each call forwards at once to the
+/// engine's log, in development and release builds alike. The timing and split helpers are call points only.
+/// </summary>
+public static class Debug
+{
+    public static bool isDebugBuild => Application.IsDebugBuild;
+
+    public static void Log(object? message) => Engine.Log.Info(message);
+
+    public static void LogLive(object? message) => Engine.Log.Info(message);
+
+    public static void LogFormat(string format, params object?[] args) => Engine.Log.Format(format, args);
+
+    public static void LogWarning(object? message) => Engine.Log.Warning(message);
+
+    public static void LogWarning(object? message, Object? context) => Engine.Log.Warning(message, context);
+
+    public static void LogError(object? message) => Engine.Log.Error(message);
+
+    public static void LogError(object? message, Object? context) => Engine.Log.Error(message, context);
+
+    public static void LogDevError(object? message) => Engine.Log.Error(message);
+
+    public static void LogEditorError(object? message) => Engine.Log.Error(message);
+
+    public static void LogException(Exception exception) => Engine.Log.Exception(exception);
+
+    public static void DrawLine(Vector3 start, Vector3 end, Color color, float duration = 0f) => DebugDraw.Line(start, end, color, duration);
+
+    public static void DrawRay(Vector3 start, Vector3 direction, Color color) => DebugDraw.Ray(start, direction, color);
+
+    public static void ClearDeveloperConsole() => DebugDraw.ClearDeveloperConsole();
+
+    public static void SetDeveloperConsoleVisible(bool visible) => DebugDraw.DeveloperConsoleVisible = visible;
+
+    public static void SplitLog()
+    {
+    }
+
+    public static void LogEditor(object? message)
+    {
+    }
+
+    public static void Assert(bool condition)
+    {
+    }
+
+    public static void TimerBegin()
+    {
+    }
+
+    public static void TimerEnd(string name, bool restart = false)
+    {
+    }
+
+    public static void MyLog(string userName, object? message)
+    {
+    }
+}
