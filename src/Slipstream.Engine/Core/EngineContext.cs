@@ -47,6 +47,9 @@ public sealed class EngineContext : IDisposable
 
     public EngineSynchronizationContext SyncContext { get; }
 
+    /// <summary>True when a window is open and drawing systems should register (false on the headless host).</summary>
+    public bool HasGraphics { get; internal set; }
+
     internal CoroutineScheduler Coroutines { get; }
 
     internal MainThreadTasks Tasks { get; }

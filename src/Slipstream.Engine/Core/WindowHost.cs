@@ -31,9 +31,10 @@ public sealed class WindowHost : IDisposable
         Clipboard.Backend = new RaylibClipboard();
         PlayerPrefs.Unload();
         Context = EngineContext.Create(static () => Raylib.GetTime());
+        Context.HasGraphics = true;
         var loop = Context.Loop;
         _systems.Add(loop.AddSystem(PlayerLoopPhase.Render, int.MinValue, BeginDrawing));
-        _systems.Add(loop.AddSystem(PlayerLoopPhase.Render, 10_000, DrawOverlay));
+        _systems.Add(loop.AddSystem(PlayerLoopPhase.Render, RenderOrder.Overlay, DrawOverlay));
         _systems.Add(loop.AddSystem(PlayerLoopPhase.Render, int.MaxValue, EndDrawing));
     }
 
@@ -81,6 +82,7 @@ public sealed class WindowHost : IDisposable
         }
 
         Context.Dispose();
+        GpuTextures.Clear();
         PlayerPrefs.Save();
         Clipboard.Backend = null;
         Raylib.CloseWindow();
@@ -122,6 +124,10 @@ public sealed class WindowHost : IDisposable
         }
 
         Raylib.EndDrawing();
+        if (Time.FrameCount % 300 == 0)
+        {
+            GpuTextures.Trim();
+        }
     }
 
     private void PollInput()

@@ -55,6 +55,8 @@ public sealed class Texture2D : Object
 
     public void Apply() => Version++;
 
+    internal bool IsDestroyedInternal => IsDestroyed;
+
     public void Resize(int width, int height)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);

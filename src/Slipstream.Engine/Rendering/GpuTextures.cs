@@ -1,0 +1,69 @@
+using Raylib_cs;
+
+namespace Slipstream.Engine;
+
+/// <summary>
+/// The drawing library's copies of textures, uploaded on first use and again after the pixels change.
+/// Only meaningful while a window is open (<see cref="EngineContext.HasGraphics"/>).
+/// </summary>
+internal static class GpuTextures
+{
+    private static readonly Dictionary<int, (Raylib_cs.Texture2D Gpu, int Version, WeakReference<Texture2D> Owner)> Cache = [];
+
+    public static unsafe Raylib_cs.Texture2D Get(Texture2D texture)
+    {
+        if (Cache.TryGetValue(texture.InstanceId, out var entry) && entry.Version == texture.Version && entry.Gpu.Width == texture.Width && entry.Gpu.Height == texture.Height)
+        {
+            return entry.Gpu;
+        }
+
+        if (entry.Gpu.Id != 0)
+        {
+            Raylib.UnloadTexture(entry.Gpu);
+        }
+
+        // Our rows start at the bottom; the drawing library's at the top.
+        var flipped = new Color32[texture.Width * texture.Height];
+        var pixels = texture.PixelData;
+        for (var row = 0; row < texture.Height; row++)
+        {
+            pixels.Slice(row * texture.Width, texture.Width).CopyTo(flipped.AsSpan((texture.Height - 1 - row) * texture.Width, texture.Width));
+        }
+
+        Raylib_cs.Texture2D gpu;
+        fixed (Color32* data = flipped)
+        {
+            var image = new Image { Data = data, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            gpu = Raylib.LoadTextureFromImage(image);
+        }
+
+        Raylib.SetTextureFilter(gpu, texture.FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(gpu, texture.WrapMode == TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        Cache[texture.InstanceId] = (gpu, texture.Version, new WeakReference<Texture2D>(texture));
+        return gpu;
+    }
+
+    /// <summary>Frees the copies of textures that were destroyed or collected.</summary>
+    public static void Trim()
+    {
+        foreach (var (id, entry) in Cache.ToArray())
+        {
+            if (!entry.Owner.TryGetTarget(out var owner) || owner.IsDestroyedInternal)
+            {
+                Raylib.UnloadTexture(entry.Gpu);
+                Cache.Remove(id);
+            }
+        }
+    }
+
+    /// <summary>Frees every copy (the window is closing).</summary>
+    public static void Clear()
+    {
+        foreach (var entry in Cache.Values)
+        {
+            Raylib.UnloadTexture(entry.Gpu);
+        }
+
+        Cache.Clear();
+    }
+}
