@@ -1,0 +1,129 @@
+using System.Reflection;
+using MessagePack;
+using MessagePack.Resolvers;
+using Slipstream.Game.Protocol.Records;
+
+namespace Slipstream.Game.Protocol.Encoding;
+
+/// <summary>The table of protocol types and the factory of their encoders.</summary>
+/// <remarks>The table is derived from the record definitions: every <see cref="MessagePackObjectAttribute"/>
+/// class under the records namespace, and, transitively, every enum, record, container and tuple type that
+/// one of their wire members uses. New records therefore need no registration of their own.</remarks>
+public static class GeneratedResolverGetFormatterHelper
+{
+    private const string RecordsNamespace = "Slipstream.Game.Protocol.Records";
+
+    private static readonly Type[] BuiltinGenerics =
+    [
+        typeof(List<>), typeof(Dictionary<,>), typeof(IDictionary<,>), typeof(KeyValuePair<,>),
+        typeof(ValueTuple<,>), typeof(ValueTuple<,,>), typeof(Tuple<,>), typeof(Tuple<,,>),
+    ];
+
+    private static readonly Dictionary<Type, int> lookup = BuildLookup();
+
+    /// <summary>Every type of the table, in table order: containers and tuples, enums, records.</summary>
+    public static IReadOnlyCollection<Type> Types => lookup.Keys;
+
+    /// <summary>A new encoder for <paramref name="type"/>, or null when the type is not a protocol type.</summary>
+    public static object? GetFormatter(Type type)
+    {
+        if (!lookup.ContainsKey(type))
+        {
+            return null;
+        }
+
+        // The serializer's own container, tuple, enum and keyed-object encoders give the wire form;
+        // they fetch the encoders of members and elements through the caller's resolver, which keeps
+        // nested lookups inside this table.
+        return StandardResolver.Instance.GetFormatterDynamic(type)
+            ?? throw new InvalidOperationException($"No encoder can be made for protocol type {type}.");
+    }
+
+    private static Dictionary<Type, int> BuildLookup()
+    {
+        var roots = typeof(IPacket).Assembly.GetTypes()
+            .Where(t => t.IsClass && t.Namespace?.StartsWith(RecordsNamespace, StringComparison.Ordinal) == true
+                && t.GetCustomAttribute<MessagePackObjectAttribute>() != null)
+            .ToList();
+        var found = new HashSet<Type>();
+        var pending = new Stack<Type>(roots);
+        while (pending.Count > 0)
+        {
+            var type = pending.Pop();
+            if (IsBuiltin(type) || !found.Add(type))
+            {
+                continue;
+            }
+
+            foreach (var inner in InnerTypes(type))
+            {
+                pending.Push(inner);
+            }
+        }
+
+        var ordered = found.Where(IsContainer).OrderBy(Name, StringComparer.Ordinal)
+            .Concat(found.Where(t => t.IsEnum).OrderBy(Name, StringComparer.OrdinalIgnoreCase))
+            .Concat(found.Where(t => t.IsClass && !IsContainer(t)).OrderBy(t => t.Name, StringComparer.OrdinalIgnoreCase));
+        var table = new Dictionary<Type, int>(found.Count);
+        foreach (var type in ordered)
+        {
+            table.Add(type, table.Count);
+        }
+
+        return table;
+    }
+
+    private static IEnumerable<Type> InnerTypes(Type type)
+    {
+        if (type.IsArray)
+        {
+            return [type.GetElementType()!];
+        }
+
+        if (type.IsGenericType)
+        {
+            return type.GetGenericArguments();
+        }
+
+        if (type.IsEnum)
+        {
+            return [];
+        }
+
+        const BindingFlags members = BindingFlags.Public | BindingFlags.Instance;
+        return type.GetProperties(members).Where(p => p.GetCustomAttribute<KeyAttribute>() != null).Select(p => p.PropertyType)
+            .Concat(type.GetFields(members).Where(f => f.GetCustomAttribute<KeyAttribute>() != null).Select(f => f.FieldType));
+    }
+
+    private static bool IsContainer(Type type) => type.IsArray || type.IsGenericType;
+
+    private static string Name(Type type) => type.ToString();
+
+    // What the built-in resolver already serves: primitives, text, bytes, times, decimal, their nullable
+    // forms, the "any" type and arrays of primitives.
+    private static bool IsBuiltin(Type type)
+    {
+        if (type.IsPrimitive || type == typeof(string) || type == typeof(byte[]) || type == typeof(DateTime)
+            || type == typeof(TimeSpan) || type == typeof(decimal) || type == typeof(object))
+        {
+            return true;
+        }
+
+        if (Nullable.GetUnderlyingType(type) is { } underlying)
+        {
+            return IsBuiltin(underlying);
+        }
+
+        if (type.IsArray)
+        {
+            return type.GetElementType()!.IsPrimitive;
+        }
+
+        if (type.IsGenericType && !BuiltinGenerics.Contains(type.GetGenericTypeDefinition()))
+        {
+            throw new InvalidOperationException($"Protocol member type {type} has no encoder kind.");
+        }
+
+        return false;
+    }
+}

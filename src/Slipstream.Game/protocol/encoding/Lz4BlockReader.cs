@@ -1,0 +1,126 @@
+using System.Buffers;
+using K4os.Compression.LZ4;
+using MessagePack;
+
+namespace Slipstream.Game.Protocol.Encoding;
+
+/// <summary>Reads the two compressed body forms: the LZ4 block array (an array whose first element is an
+/// extension of type 98 listing the blocks' lengths, then one bin per block) and the single LZ4 block
+/// (an extension of type 99 holding the length, then the data).</summary>
+/// <remarks>The stated lengths come from the sender; they are checked against a cap before anything is
+/// allocated, and every block must decompress to exactly its stated length.</remarks>
+internal static class Lz4BlockReader
+{
+    private const sbyte BlockArrayCode = 98;
+    private const sbyte BlockCode = 99;
+
+    /// <summary>The decompressed body, or null when <paramref name="body"/> is not compressed.</summary>
+    /// <exception cref="ProtocolDecodeException">A compressed body is malformed or too large.</exception>
+    public static byte[]? TryDecompress(ReadOnlySpan<byte> body, int maxLength)
+    {
+        if (body.IsEmpty)
+        {
+            return null;
+        }
+
+        var memory = body.ToArray();
+        try
+        {
+            var reader = new MessagePackReader(memory);
+            return reader.NextMessagePackType switch
+            {
+                MessagePackType.Extension => ReadBlock(ref reader, maxLength),
+                MessagePackType.Array => ReadBlockArray(ref reader, maxLength),
+                _ => null,
+            };
+        }
+        catch (MessagePackSerializationException e)
+        {
+            throw new ProtocolDecodeException($"Malformed compressed body: {e.Message}", e);
+        }
+        catch (EndOfStreamException e)
+        {
+            throw new ProtocolDecodeException("Compressed body ends early.", e);
+        }
+    }
+
+    private static byte[]? ReadBlock(ref MessagePackReader reader, int maxLength)
+    {
+        var peek = reader.CreatePeekReader();
+        if (peek.ReadExtensionFormatHeader().TypeCode != BlockCode)
+        {
+            return null;
+        }
+
+        var header = reader.ReadExtensionFormatHeader();
+        var data = reader.ReadRaw(header.Length);
+        var inner = new MessagePackReader(data);
+        var length = inner.ReadInt32();
+        var plain = new byte[CheckedLength(length, maxLength)];
+        var source = data.Slice(inner.Consumed).ToArray();
+        Decode(source, plain);
+        return plain;
+    }
+
+    private static byte[]? ReadBlockArray(ref MessagePackReader reader, int maxLength)
+    {
+        var peek = reader.CreatePeekReader();
+        var count = peek.ReadArrayHeader();
+        if (count == 0 || peek.NextMessagePackType != MessagePackType.Extension
+            || peek.CreatePeekReader().ReadExtensionFormatHeader().TypeCode != BlockArrayCode)
+        {
+            return null;
+        }
+
+        reader.ReadArrayHeader();
+        var header = reader.ReadExtensionFormatHeader();
+        var lengthReader = new MessagePackReader(reader.ReadRaw(header.Length));
+        var lengths = new List<int>();
+        long total = 0;
+        while (!lengthReader.End)
+        {
+            var length = lengthReader.ReadInt32();
+            total += CheckedLength(length, maxLength);
+            if (total > maxLength)
+            {
+                throw new ProtocolDecodeException($"Compressed body states {total} bytes, more than {maxLength}.");
+            }
+
+            lengths.Add(length);
+        }
+
+        if (lengths.Count != count - 1)
+        {
+            throw new ProtocolDecodeException($"Compressed body lists {lengths.Count} blocks but holds {count - 1}.");
+        }
+
+        var plain = new byte[total];
+        var offset = 0;
+        foreach (var length in lengths)
+        {
+            var block = reader.ReadBytes() ?? throw new ProtocolDecodeException("Compressed block is nil.");
+            Decode(block.ToArray(), plain.AsSpan(offset, length));
+            offset += length;
+        }
+
+        return plain;
+    }
+
+    private static int CheckedLength(int length, int maxLength)
+    {
+        if (length < 0 || length > maxLength)
+        {
+            throw new ProtocolDecodeException($"Compressed block states {length} bytes, outside 0 to {maxLength}.");
+        }
+
+        return length;
+    }
+
+    private static void Decode(ReadOnlySpan<byte> source, Span<byte> target)
+    {
+        if (LZ4Codec.Decode(source, target) != target.Length)
+        {
+            throw new ProtocolDecodeException("Compressed block does not decompress to its stated length.");
+        }
+    }
+}

@@ -1,0 +1,27 @@
+using MessagePack;
+using MessagePack.Formatters;
+using MessagePack.Resolvers;
+
+namespace Slipstream.Game.Protocol.Encoding;
+
+/// <summary>The resolver of the protocol's settings: the generated resolver first, then the serializer's
+/// built-in encoders (primitives, text, bytes, times, decimal and the "any" type). A type neither of them
+/// knows cannot be encoded or decoded.</summary>
+public sealed class ProtocolResolver : IFormatterResolver
+{
+    public static readonly ProtocolResolver Instance = new();
+
+    private ProtocolResolver()
+    {
+    }
+
+    public IMessagePackFormatter<T>? GetFormatter<T>() => FormatterCache<T>.Formatter;
+
+    private static class FormatterCache<T>
+    {
+        public static readonly IMessagePackFormatter<T>? Formatter =
+            GeneratedResolver.Instance.GetFormatter<T>()
+            ?? BuiltinResolver.Instance.GetFormatter<T>()
+            ?? PrimitiveObjectResolver.Instance.GetFormatter<T>();
+    }
+}

@@ -1,0 +1,58 @@
+using MessagePack;
+
+namespace Slipstream.Game.Protocol.Encoding;
+
+/// <summary>Encodes and decodes frame bodies with the protocol's settings. Safe to use from any thread.</summary>
+public static class ProtocolSerializer
+{
+    /// <summary>Deepest nesting of containers a received body may have. Records nest a handful of levels;
+    /// the bound keeps hostile bodies from exhausting the receive thread's stack.</summary>
+    public const int MaxDepth = 64;
+
+    /// <summary>Largest decompressed body accepted, whatever lengths a compressed body states.</summary>
+    public const int MaxBodyLength = 16 * 1024 * 1024;
+
+    /// <summary>The default settings: the protocol resolver, no compression, bounded depth.</summary>
+    public static MessagePackSerializerOptions Options { get; } = MessagePackSerializerOptions.Standard
+        .WithResolver(ProtocolResolver.Instance)
+        .WithSecurity(MessagePackSecurity.TrustedData.WithMaximumObjectGraphDepth(MaxDepth))
+        .WithCompression(MessagePackCompression.None);
+
+    /// <summary>The settings of a frame whose compression flag is set: bodies of 64 bytes or more become
+    /// LZ4 block arrays.</summary>
+    public static MessagePackSerializerOptions CompressedOptions { get; } =
+        Options.WithCompression(MessagePackCompression.Lz4BlockArray);
+
+    /// <summary>Encodes <paramref name="value"/>; with <paramref name="compress"/>, as a frame with the
+    /// compression flag set.</summary>
+    public static byte[] Serialize<T>(T value, bool compress = false) =>
+        MessagePackSerializer.Serialize(value, compress ? CompressedOptions : Options);
+
+    /// <summary>Decodes one record of type <typeparamref name="T"/> from a received body.</summary>
+    /// <exception cref="ProtocolDecodeException">The body is malformed, truncated, too deep or too large,
+    /// or does not hold a <typeparamref name="T"/>.</exception>
+    public static T Deserialize<T>(ReadOnlyMemory<byte> body, bool compressed = false) =>
+        (T)Deserialize(typeof(T), body, compressed)!;
+
+    /// <summary>Decodes one record of <paramref name="type"/>, the record type registered for a frame's id.</summary>
+    /// <exception cref="ProtocolDecodeException">As <see cref="Deserialize{T}"/>.</exception>
+    public static object? Deserialize(Type type, ReadOnlyMemory<byte> body, bool compressed = false)
+    {
+        if (compressed && Lz4BlockReader.TryDecompress(body.Span, MaxBodyLength) is { } plain)
+        {
+            body = plain;
+        }
+
+        BodyGuard.Check(body.Span, MaxDepth);
+        try
+        {
+            return MessagePackSerializer.Deserialize(type, body, Options);
+        }
+        catch (MessagePackSerializationException e)
+        {
+            throw new ProtocolDecodeException($"Cannot decode {type.Name}: {Innermost(e).Message}", e);
+        }
+    }
+
+    private static Exception Innermost(Exception e) => e.InnerException is { } inner ? Innermost(inner) : e;
+}

@@ -1,0 +1,12 @@
+namespace Slipstream.Game.Protocol.Records;
+
+/// <summary>An inclusive range of packet ids.</summary>
+public sealed class ProtocolBandwidth(int min, int max)
+{
+    public int Min { get; set; } = min;
+
+    public int Max { get; set; } = max;
+
+    /// <summary>Whether <paramref name="code"/> lies between <see cref="Min"/> and <see cref="Max"/>, both included.</summary>
+    public bool Exists(int code) => Min <= code && code <= Max;
+}

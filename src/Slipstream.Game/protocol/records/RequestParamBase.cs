@@ -1,0 +1,4 @@
+namespace Slipstream.Game.Protocol.Records;
+
+/// <summary>Base of the request parameter holders; not a packet record.</summary>
+public class RequestParamBase;

@@ -1,0 +1,10 @@
+namespace Slipstream.Game.Protocol.Records.Enums;
+
+/// <summary>Delivery state of a token-backed driver, computed by <c>NFTDriverInfo.GetDeliveryState</c> (Part 3.110).</summary>
+public enum NFTDeliveryState
+{
+    None = 0,
+    InDelivery = 1,
+    Finish = 2,
+    End = 3,
+}

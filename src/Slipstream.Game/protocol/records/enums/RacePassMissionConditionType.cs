@@ -1,0 +1,36 @@
+namespace Slipstream.Game.Protocol.Records.Enums;
+
+/// <summary>What a race pass mission counts; <c>Max</c> 29 is their count.</summary>
+public enum RacePassMissionConditionType
+{
+    GetTrackItem = 0,
+    UseTrackItem = 1,
+    UseDriverSkill = 2,
+    HitSuccess = 3,
+    BeHit = 4,
+    Clash = 5,
+    HpZero = 6,
+    Lap = 7,
+    DriftDistance = 8,
+    DriftBoost = 9,
+    DriftBoost2_ignore = 10,
+    DriftBoost3_ignore = 11,
+    Damage = 12,
+    WinDriverGrade = 13,
+    WinKartGrade = 14,
+    Win = 15,
+    Lose = 16,
+    TournamentJoin = 17,
+    TournamentWatch = 18,
+    Refuels = 19,
+    SkillPurchase = 20,
+    ProductPurchase = 21,
+    AttachSticker = 22,
+    Attendance = 23,
+    CommonRacePlay = 24,
+    EventRacePlay = 25,
+    PremiumRacePlay = 26,
+    TimeAttackPlay = 27,
+    DailyShop = 28,
+    Max = 29,
+}

@@ -1,0 +1,35 @@
+namespace Slipstream.Game.Protocol.Records.Enums;
+
+/// <summary>The race items; <c>Max</c> 28 is their count. The client keys item effects and item cameras by this enum.</summary>
+public enum TrackItemType
+{
+    Frypan = 0,
+    Booster = 1,
+    Chicken_Coop = 2,
+    Glove = 3,
+    Bowling_Ball = 4,
+    Snail = 5,
+    Hammer = 6,
+    Wooden_Horse = 7,
+    Tarvel_Coin = 8,
+    Healing_Box = 9,
+    Ice_Cube = 10,
+    Banana = 11,
+    Chicken_Missile = 12,
+    Pierrot_Bomb = 13,
+    Potal = 14,
+    Super_Shield = 15,
+    Super_Heal = 16,
+    Unicorn = 17,
+    Cookie_Meteor = 18,
+    Cookie_Trap = 19,
+    Rumble_Coffee = 20,
+    Ice_Ball_Trap = 21,
+    Ice_Ball = 22,
+    Bubble = 23,
+    Bubble_Wave = 24,
+    Flapper = 25,
+    SlothRocket = 26,
+    LightningCloud = 27,
+    Max = 28,
+}

@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Enums;
+
+namespace Slipstream.Game.Protocol.Records.Shared;
+
+[MessagePackObject]
+public partial class BumperInfo
+{
+    [Key(0)]
+    public byte MountNo { get; set; }
+
+    [Key(1)]
+    public int SerialNo { get; set; }
+}

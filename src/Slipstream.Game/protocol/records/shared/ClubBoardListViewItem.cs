@@ -1,0 +1,32 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Enums;
+
+namespace Slipstream.Game.Protocol.Records.Shared;
+
+[MessagePackObject]
+public partial class ClubBoardListViewItem
+{
+    [Key(0)]
+    public long SN { get; set; }
+
+    [Key(1)]
+    public byte ProfileType { get; set; }
+
+    [Key(2)]
+    public int ProfileImg { get; set; }
+
+    [Key(3)]
+    public string? Name { get; set; }
+
+    [Key(4)]
+    public string? Message { get; set; }
+
+    [Key(5)]
+    public DateTime RegDate { get; set; }
+
+    [Key(6)]
+    public bool Notice { get; set; }
+
+    [Key(7)]
+    public long AccountSN { get; set; }
+}

@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Enums;
+
+namespace Slipstream.Game.Protocol.Records.Shared;
+
+[MessagePackObject]
+public partial class EditInputData
+{
+    [Key(0)]
+    public QueryType Action { get; set; }
+
+    [Key(1)]
+    public byte[]? Data { get; set; }
+}

@@ -1,0 +1,32 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Enums;
+
+namespace Slipstream.Game.Protocol.Records.Shared;
+
+[MessagePackObject]
+public partial class FriendlyMatchRoomInfo
+{
+    [Key(0)]
+    public string? RoomID { get; set; }
+
+    [Key(1)]
+    public string? Password { get; set; }
+
+    [Key(2)]
+    public long HostAccountSN { get; set; }
+
+    [Key(3)]
+    public bool IsEnableObserver { get; set; }
+
+    [Key(4)]
+    public bool IsTeamBattle { get; set; }
+
+    [Key(5)]
+    public int TrackSN { get; set; }
+
+    [Key(6)]
+    public List<long>? PlayerOrderInfo { get; set; }
+
+    [Key(7)]
+    public IDictionary<long, FriendlyMatchMember>? Member { get; set; }
+}

@@ -1,0 +1,20 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Enums;
+
+namespace Slipstream.Game.Protocol.Records.Shared;
+
+[MessagePackObject]
+public partial class GameEndRewardData
+{
+    [Key(0)]
+    public int RaceSN { get; set; }
+
+    [Key(1)]
+    public int VictoryPoint { get; set; }
+
+    [Key(2)]
+    public MoneyType MoneyType { get; set; }
+
+    [Key(3)]
+    public int MoneyValue { get; set; }
+}

@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Enums;
+
+namespace Slipstream.Game.Protocol.Records.Shared;
+
+[MessagePackObject]
+public partial class KartKitInfo
+{
+    [Key(0)]
+    public int Slot1 { get; set; }
+
+    [Key(1)]
+    public int Slot2 { get; set; }
+}

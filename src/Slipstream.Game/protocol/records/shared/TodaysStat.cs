@@ -1,0 +1,20 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Enums;
+
+namespace Slipstream.Game.Protocol.Records.Shared;
+
+[MessagePackObject]
+public partial class TodaysStat
+{
+    [Key(0)]
+    public double RefreshRemainingSecond { get; set; }
+
+    [Key(1)]
+    public int PlayCount { get; set; }
+
+    [Key(2)]
+    public int WinCount { get; set; }
+
+    [Key(3)]
+    public int RaceGainSilver { get; set; }
+}

@@ -1,0 +1,26 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Enums;
+
+namespace Slipstream.Game.Protocol.Records.Shared;
+
+[MessagePackObject]
+public partial class UserCurrency
+{
+    [Key(0)]
+    public long Silver { get; set; }
+
+    [Key(1)]
+    public long FreeGold { get; set; }
+
+    [Key(2)]
+    public long PayGold { get; set; }
+
+    [Key(3)]
+    public decimal Matic { get; set; }
+
+    [Key(4)]
+    public long FreeRaceTicket { get; set; }
+
+    [Key(5)]
+    public long PayRaceTicket { get; set; }
+}
