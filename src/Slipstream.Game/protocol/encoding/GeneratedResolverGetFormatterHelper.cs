@@ -2,6 +2,7 @@ using System.Reflection;
 using MessagePack;
 using MessagePack.Resolvers;
 using Slipstream.Game.Protocol.Records;
+using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Encoding;
 
@@ -19,6 +20,14 @@ public static class GeneratedResolverGetFormatterHelper
         typeof(ValueTuple<,>), typeof(ValueTuple<,,>), typeof(Tuple<,>), typeof(Tuple<,,>),
     ];
 
+    // Records whose wire form the serializer's keyed-object encoder does not give.
+    private static readonly Dictionary<Type, Func<object>> handWritten = new()
+    {
+        [typeof(UserSimpleProfile)] = () => new UserSimpleProfileFormatter(),
+        [typeof(UserProfile)] = () => new UserProfileFormatter(),
+        [typeof(TournamentTrophyDetailInfo)] = () => new TournamentTrophyDetailInfoFormatter(),
+    };
+
     private static readonly Dictionary<Type, int> lookup = BuildLookup();
 
     /// <summary>Every type of the table, in table order: containers and tuples, enums, records.</summary>
@@ -30,6 +39,11 @@ public static class GeneratedResolverGetFormatterHelper
         if (!lookup.ContainsKey(type))
         {
             return null;
+        }
+
+        if (handWritten.TryGetValue(type, out var make))
+        {
+            return make();
         }
 
         // The serializer's own container, tuple, enum and keyed-object encoders give the wire form;

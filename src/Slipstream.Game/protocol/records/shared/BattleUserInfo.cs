@@ -83,4 +83,18 @@ public partial class BattleUserInfo
 
     [Key(25)]
     public string? ClubName { get; set; } = "";
+
+    /// <summary>The items the racer already holds, as (slot index, item serial number) pairs; only when both
+    /// lists arrived, have the same length and are not empty.</summary>
+    public bool TryGetHeldItems(out List<(int ItemIndex, int ItemSN)> items)
+    {
+        items = [];
+        if (ItemIndexs == null || ItemSNs == null || ItemIndexs.Count != ItemSNs.Count || ItemIndexs.Count == 0)
+        {
+            return false;
+        }
+
+        items.AddRange(ItemIndexs.Zip(ItemSNs));
+        return true;
+    }
 }

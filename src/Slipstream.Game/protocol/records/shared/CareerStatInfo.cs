@@ -17,4 +17,25 @@ public partial class CareerStatInfo
 
     [Key(3)]
     public int PFPCode { get; set; } = -1;
+
+    public CareerStatInfo()
+    {
+    }
+
+    public CareerStatInfo(CareerStatType type, int subType, long value, int pfpCode)
+    {
+        Type = type;
+        SubType = subType;
+        Value = value;
+        PFPCode = pfpCode;
+    }
+
+    /// <summary>Overwrites all four fields from <paramref name="source"/>.</summary>
+    public void Copy(CareerStatInfo source)
+    {
+        Type = source.Type;
+        SubType = source.SubType;
+        Value = source.Value;
+        PFPCode = source.PFPCode;
+    }
 }

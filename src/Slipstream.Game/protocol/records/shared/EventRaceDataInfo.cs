@@ -50,4 +50,12 @@ public partial class EventRaceDataInfo
 
     [Key(14)]
     public string? EventWebViewURL { get; set; }
+
+    /// <summary>Whether a player may enter, given the check of one entry condition: with <c>And</c> every
+    /// condition must hold (none admits everyone), with <c>Or</c> one must (none admits nobody).</summary>
+    public bool IsEntryAllowed(Func<RaceLimitInfo, bool> meetsCondition)
+    {
+        var limits = RaceLimitInfos ?? [];
+        return BitwiseOperation == BitwiseOperation.Or ? limits.Any(meetsCondition) : limits.All(meetsCondition);
+    }
 }

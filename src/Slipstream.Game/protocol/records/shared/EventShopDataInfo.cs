@@ -47,4 +47,8 @@ public partial class EventShopDataInfo
 
     [Key(13)]
     public byte ClientDayOnce { get; set; }
+
+    /// <summary>How the offer's products are arranged: <see cref="Type"/> modulo 100. Types of 100 and above
+    /// mark offers that only appear as banners.</summary>
+    public ShopEventType ToShopEventType() => (ShopEventType)(Type % Var.SHOP_EVENT_ONLY_BANNER_TYPE_MASK);
 }

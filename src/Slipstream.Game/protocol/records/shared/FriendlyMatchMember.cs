@@ -35,4 +35,32 @@ public partial class FriendlyMatchMember
 
     [Key(9)]
     public string? ClubTag { get; set; } = "";
+
+    public FriendlyMatchMember()
+    {
+    }
+
+    public FriendlyMatchMember(
+        long accountSN,
+        byte profileType,
+        int profileImageNo,
+        int driverSN,
+        int lawnMowerSN,
+        int lawnMowerNftCode,
+        FriendlyMatchUserLobbyState userLobbyState,
+        int leagueSN,
+        string? nickname,
+        string? clubTag)
+    {
+        AccountSN = accountSN;
+        ProfileType = profileType;
+        ProfileImageNo = profileImageNo;
+        DriverSN = driverSN;
+        LawnMowerSN = lawnMowerSN;
+        LawnMowerNftCode = lawnMowerNftCode;
+        UserLobbyState = userLobbyState;
+        LeagueSN = leagueSN;
+        Nickname = nickname;
+        ClubTag = clubTag;
+    }
 }

@@ -29,4 +29,16 @@ public partial class FriendlyMatchRoomInfo
 
     [Key(7)]
     public IDictionary<long, FriendlyMatchMember>? Member { get; set; }
+
+    /// <summary>The room's identifier on the battle server: room id, "_" and password. Not on the wire.</summary>
+    [IgnoreMember]
+    public string RoomKey => RoomID + "_" + Password;
+
+    /// <summary>Drops the slot order and the members.</summary>
+    public void Clear()
+    {
+        PlayerOrderInfo = null;
+        Member?.Clear();
+        Member = null;
+    }
 }

@@ -29,4 +29,10 @@ public partial class KartInfo
 
     [Key(9)]
     public DateTime FuelDate { get; set; }
+
+    /// <summary>The kart's looks; a kart that arrived without looks is given the default looks, once.</summary>
+    public KartLooksInfo GetKartLooksInfo() => KartLooksInfo ??= new KartLooksInfo();
+
+    /// <summary>The kart's kits; a kart that arrived without kits is given two empty slots, once.</summary>
+    public KartKitInfo GetKartkitInfo() => KartkitInfo ??= new KartKitInfo();
 }

@@ -11,4 +11,11 @@ public partial class KartKitInfo
 
     [Key(1)]
     public int Slot2 { get; set; }
+
+    /// <summary>Takes both slots of <paramref name="source"/>.</summary>
+    public void Copy(KartKitInfo source)
+    {
+        Slot1 = source.Slot1;
+        Slot2 = source.Slot2;
+    }
 }

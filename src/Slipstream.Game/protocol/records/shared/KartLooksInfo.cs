@@ -29,4 +29,36 @@ public partial class KartLooksInfo
 
     [Key(7)]
     public (NFTType, int) Flag { get; set; } = (NFTType.None, 0);
+
+    public KartLooksInfo()
+    {
+    }
+
+    public KartLooksInfo(KartLooksInfo source) => Copy(source);
+
+    /// <summary>Takes the source's looks; the three lists are refilled with copies of the source's elements,
+    /// so the two records share no element.</summary>
+    public void Copy(KartLooksInfo source)
+    {
+        Paint = source.Paint;
+        Horn = source.Horn;
+        LicensePlate = source.LicensePlate;
+        Flag = source.Flag;
+        TireSerialNo = source.TireSerialNo;
+        DecalInfos = Refill(DecalInfos, source.DecalInfos, d => new DecalInfo(d));
+        BumperInfos = Refill(BumperInfos, source.BumperInfos, b => new BumperInfo { MountNo = b.MountNo, SerialNo = b.SerialNo });
+        AccessoryInfos = Refill(AccessoryInfos, source.AccessoryInfos, a => new AccessoryInfo { MountNo = a.MountNo, SerialNo = a.SerialNo });
+    }
+
+    private static List<T> Refill<T>(List<T>? own, List<T>? source, Func<T, T> copy)
+    {
+        own ??= [];
+        own.Clear();
+        if (source != null)
+        {
+            own.AddRange(source.Select(copy));
+        }
+
+        return own;
+    }
 }

@@ -38,4 +38,47 @@ public partial class LooksInfo
 
     [Key(10)]
     public List<int>? CustomLicenseTextPaint { get; set; } = [];
+
+    public LooksInfo()
+    {
+    }
+
+    public LooksInfo(LooksInfo info) => Copy(info);
+
+    /// <summary>Appends <paramref name="sn"/> to the list of its kind (again, when it is already there); other kinds do nothing.</summary>
+    public void AddLooksSN(LooksType type, int sn)
+    {
+        var list = type switch
+        {
+            LooksType.Decal => DecalSerialNoList ??= [],
+            LooksType.Flag => FlagSerialNoList ??= [],
+            LooksType.Tire => TireSerialNoList ??= [],
+            LooksType.Bumper => BumperSerialNoList ??= [],
+            LooksType.Accessory => AccessorySerialNoList ??= [],
+            LooksType.Horn => Horns ??= [],
+            LooksType.LicensePlate => LicensePlate ??= [],
+            LooksType.CustomLicenseFrame => CustomLicenseFrame ??= [],
+            LooksType.CustomLicenseWallpaper => CustomLicenseWallpaper ??= [],
+            LooksType.CustomLicenseBadge => CustomLicenseBadge ??= [],
+            LooksType.CustomLicenseTextPaint => CustomLicenseTextPaint ??= [],
+            _ => null,
+        };
+        list?.Add(sn);
+    }
+
+    /// <summary>Appends, list by list, the source's entries after this record's own.</summary>
+    public void Copy(LooksInfo source)
+    {
+        (DecalSerialNoList ??= []).AddRange(source.DecalSerialNoList ?? []);
+        (FlagSerialNoList ??= []).AddRange(source.FlagSerialNoList ?? []);
+        (TireSerialNoList ??= []).AddRange(source.TireSerialNoList ?? []);
+        (BumperSerialNoList ??= []).AddRange(source.BumperSerialNoList ?? []);
+        (AccessorySerialNoList ??= []).AddRange(source.AccessorySerialNoList ?? []);
+        (Horns ??= []).AddRange(source.Horns ?? []);
+        (LicensePlate ??= []).AddRange(source.LicensePlate ?? []);
+        (CustomLicenseFrame ??= []).AddRange(source.CustomLicenseFrame ?? []);
+        (CustomLicenseWallpaper ??= []).AddRange(source.CustomLicenseWallpaper ?? []);
+        (CustomLicenseBadge ??= []).AddRange(source.CustomLicenseBadge ?? []);
+        (CustomLicenseTextPaint ??= []).AddRange(source.CustomLicenseTextPaint ?? []);
+    }
 }

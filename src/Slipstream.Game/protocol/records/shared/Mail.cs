@@ -35,4 +35,16 @@ public partial class Mail
 
     [Key(9)]
     public int ClientMsgGroupID { get; set; }
+
+    /// <summary>The mail's text in <paramref name="language"/>, else in English; null when the mail carries
+    /// neither, in which case the text comes from its message group (<see cref="ClientMsgGroupID"/>).</summary>
+    public string? GetMessage(string language)
+    {
+        if (Message == null || Message.Count == 0)
+        {
+            return null;
+        }
+
+        return Message.TryGetValue(language, out var text) || Message.TryGetValue("en", out text) ? text : null;
+    }
 }

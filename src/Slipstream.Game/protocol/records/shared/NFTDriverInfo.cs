@@ -23,4 +23,21 @@ public partial class NFTDriverInfo
 
     [Key(5)]
     public List<int>? Costumes { get; set; }
+
+    /// <summary>The delivery state of the driver, comparing <see cref="DeliveryDate"/> by calendar day with the
+    /// largest and the smallest date, then by full time with the current UTC time.</summary>
+    public NFTDeliveryState GetDeliveryState()
+    {
+        if (DeliveryDate.Date == DateTime.MaxValue.Date)
+        {
+            return NFTDeliveryState.None;
+        }
+
+        if (DeliveryDate.Date == DateTime.MinValue.Date)
+        {
+            return NFTDeliveryState.End;
+        }
+
+        return DeliveryDate < Clock.UtcNow ? NFTDeliveryState.Finish : NFTDeliveryState.InDelivery;
+    }
 }

@@ -44,4 +44,7 @@ public partial class PointRankEventExcelInfo
 
     [Key(12)]
     public DateTime? DisplayEndDate { get; set; }
+
+    /// <summary>The end of display when one is given, else the event's end.</summary>
+    public DateTime GetDisplayEndDate() => DisplayEndDate ?? EndDate;
 }

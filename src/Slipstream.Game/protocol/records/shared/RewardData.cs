@@ -23,4 +23,15 @@ public partial class RewardData
 
     [Key(5)]
     public int NftCode { get; set; } = -1;
+
+    /// <summary>Overwrites every field from <paramref name="data"/>.</summary>
+    public void Copy(RewardData data)
+    {
+        CategoryNo = data.CategoryNo;
+        ItemSerialNo = data.ItemSerialNo;
+        ItemCnt = data.ItemCnt;
+        SwitchedSilver = data.SwitchedSilver;
+        SwitchedGold = data.SwitchedGold;
+        NftCode = data.NftCode;
+    }
 }

@@ -20,4 +20,8 @@ public partial class ShopEventInfo
 
     [Key(4)]
     public EventShopDataInfo? ShopDataInfo { get; set; }
+
+    /// <summary>Whether the product at <paramref name="index"/> of the event's product list was bought. The flag
+    /// holds 64 products; an index outside 0 to 63 reads as not bought rather than as another product's bit.</summary>
+    public bool HasFlag(int index) => index is >= 0 and < 64 && (((ulong)BuyHistoryFlag >> index) & 1UL) != 0;
 }

@@ -14,4 +14,15 @@ public partial class StickerInfo
 
     [Key(2)]
     public int Count { get; set; }
+
+    public StickerInfo()
+    {
+    }
+
+    public StickerInfo(StickerInfo source)
+    {
+        SerialNo = source.SerialNo;
+        Attach = source.Attach;
+        Count = source.Count;
+    }
 }

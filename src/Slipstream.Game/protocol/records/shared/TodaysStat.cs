@@ -17,4 +17,19 @@ public partial class TodaysStat
 
     [Key(3)]
     public int RaceGainSilver { get; set; }
+
+    public TodaysStat()
+    {
+    }
+
+    public TodaysStat(TodaysStat source) => Copy(source);
+
+    /// <summary>Overwrites all four fields from <paramref name="source"/>.</summary>
+    public void Copy(TodaysStat source)
+    {
+        RefreshRemainingSecond = source.RefreshRemainingSecond;
+        PlayCount = source.PlayCount;
+        WinCount = source.WinCount;
+        RaceGainSilver = source.RaceGainSilver;
+    }
 }

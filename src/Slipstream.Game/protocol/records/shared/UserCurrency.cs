@@ -23,4 +23,22 @@ public partial class UserCurrency
 
     [Key(5)]
     public long PayRaceTicket { get; set; }
+
+    /// <summary>Free and paid gold together; not on the wire.</summary>
+    [IgnoreMember]
+    public long Gold => FreeGold + PayGold;
+
+    /// <summary>Free and paid race tickets together; not on the wire.</summary>
+    [IgnoreMember]
+    public long RaceTicket => FreeRaceTicket + PayRaceTicket;
+
+    /// <summary>Takes every amount of <paramref name="source"/> but <see cref="Matic"/>, which keeps its value.</summary>
+    public void Copy(UserCurrency source)
+    {
+        Silver = source.Silver;
+        FreeGold = source.FreeGold;
+        PayGold = source.PayGold;
+        FreeRaceTicket = source.FreeRaceTicket;
+        PayRaceTicket = source.PayRaceTicket;
+    }
 }

@@ -164,4 +164,76 @@ public partial class UserInfo
 
     [Key(52)]
     public List<VirtualItemInfo>? VirtualItems { get; set; } = [];
+
+    /// <summary>The count of a stack item. For <see cref="ItemCategory.Ticket"/>, <paramref name="subCategory"/> is a
+    /// <see cref="TicketType"/> and the counts of every ticket of that kind are summed; otherwise it is the item's
+    /// serial number.</summary>
+    public int GetStackItem(ItemCategory itemCategory, int subCategory)
+    {
+        if (StackItems == null)
+        {
+            return 0;
+        }
+
+        if (itemCategory == ItemCategory.Ticket)
+        {
+            var sum = 0;
+            foreach (var ((category, serialNo), count) in StackItems)
+            {
+                if (category == (byte)ItemCategory.Ticket && RecordServices.Tables.GetTicketType(serialNo) is { } kind && (int)kind == subCategory)
+                {
+                    sum += count;
+                }
+            }
+
+            return sum;
+        }
+
+        return StackItems.TryGetValue(((byte)itemCategory, subCategory), out var stored) ? stored : 0;
+    }
+
+    /// <summary>Sets each listed stack item's count, adding keys that are new; a count of 0 is stored, not removed.</summary>
+    public void SyncStackItem(List<Tuple<(byte, int), int>>? items)
+    {
+        if (items == null)
+        {
+            return;
+        }
+
+        StackItems ??= [];
+        foreach (var item in items)
+        {
+            StackItems[item.Item1] = item.Item2;
+        }
+    }
+
+    /// <summary>Whether some owned kart of that serial number (any NFT code) is unlimited or not yet expired by the server clock.</summary>
+    public bool IsUseableKart(int kartSerialNo)
+    {
+        if (KartInfoList == null || KartInfoList.Count == 0)
+        {
+            return false;
+        }
+
+        var now = RecordServices.ServerUtcNow();
+        return KartInfoList.Any(entry => entry.Key.Item1 == kartSerialNo && entry.Value != null
+            && (entry.Value.KartPeriodType == KartPeriodType.Unlimited || entry.Value.ExpiredDate > now));
+    }
+
+    /// <summary>Whether the premium race season's races (or its shop) are open by the lobby clock.</summary>
+    public bool IsVaildPremiumRace(PremiumRaceScheduleType scheduleType)
+    {
+        if (RecordServices.Tables.GetPremiumRaceSchedule(PremiumRaceSeasonSN) is not { } row)
+        {
+            return false;
+        }
+
+        var now = RecordServices.ServerUtcNow();
+        return scheduleType switch
+        {
+            PremiumRaceScheduleType.Race => RacePassInfo.InPeriod(now, row.StartDate, row.EndDate),
+            PremiumRaceScheduleType.Shop => RacePassInfo.InPeriod(now, row.StartDate, row.ShopEndDate),
+            _ => false,
+        };
+    }
 }
