@@ -1,0 +1,88 @@
+using System.Buffers.Binary;
+using K4os.Compression.LZ4;
+using Slipstream.Game.Protocol.Encoding;
+using Slipstream.Game.Protocol.Records.Shared;
+
+namespace Slipstream.Game.Tests.Protocol.Encoding;
+
+public class CompressedBodyTests
+{
+    // A string of n characters encodes to n + 2 bytes (str8 header), so 61 gives 63 and 62 gives 64.
+    [Fact]
+    public void A_body_below_64_bytes_is_sent_plain_even_when_compression_is_asked()
+    {
+        var value = new string('a', 61);
+
+        Assert.Equal(ProtocolSerializer.Serialize(value), ProtocolSerializer.Serialize(value, compress: true));
+    }
+
+    [Fact]
+    public void A_body_of_64_bytes_becomes_a_block_array_with_its_length()
+    {
+        var value = new string('a', 62);
+
+        var body = ProtocolSerializer.Serialize(value, compress: true);
+
+        // [ext 98 (fixext 1) holding the length 0x40, bin32 block]
+        Assert.Equal("92d46240c6", Hex.Of(body[..5]));
+        Assert.Equal(value, ProtocolSerializer.Deserialize<string>(body, compressed: true));
+    }
+
+    [Fact]
+    public void A_compressed_record_decodes_like_the_plain_one()
+    {
+        var info = new UserInfo { NickName = new string('n', 300), Level = 7 };
+
+        var decoded = ProtocolSerializer.Deserialize<UserInfo>(ProtocolSerializer.Serialize(info, compress: true), compressed: true);
+
+        Assert.Equal(ProtocolSerializer.Serialize(info), ProtocolSerializer.Serialize(decoded));
+    }
+
+    [Fact]
+    public void Hand_built_block_array_of_two_blocks_and_single_block_both_decode()
+    {
+        var plain = ProtocolSerializer.Serialize(new KartKitInfo { Slot1 = 300, Slot2 = 7 });
+        var first = plain[..2];
+        var second = plain[2..];
+        var body = new List<byte> { 0x93, 0xd5, 98, (byte)first.Length, (byte)second.Length };
+        body.AddRange(Bin32(Compress(first)));
+        body.AddRange(Bin32(Compress(second)));
+        Assert.Equal(300, ProtocolSerializer.Deserialize<KartKitInfo>(body.ToArray(), compressed: true).Slot1);
+
+        var packed = Compress(plain);
+        var single = new List<byte> { 0xc7, (byte)(packed.Length + 1), 99, (byte)plain.Length };
+        single.AddRange(packed);
+        Assert.Equal(7, ProtocolSerializer.Deserialize<KartKitInfo>(single.ToArray(), compressed: true).Slot2);
+    }
+
+    [Fact]
+    public void A_plain_body_with_the_flag_set_reads_as_plain()
+    {
+        Assert.Equal(5, ProtocolSerializer.Deserialize<KitInfo>(Hex.Bytes("91 05"), compressed: true).Count);
+    }
+
+    [Theory]
+    [InlineData("92 d4 62 ce 7f ff ff ff c6 00 00 00 01 00")]
+    [InlineData("93 d4 62 40 c6 00 00 00 01 00")]
+    [InlineData("92 d4 62 05 c6 00 00 00 02 00 00")]
+    [InlineData("c7 06 63 d2 7f ff ff ff 00")]
+    public void Hostile_compressed_bodies_are_refused_before_allocating(string body)
+    {
+        Assert.Throws<ProtocolDecodeException>(() => ProtocolSerializer.Deserialize<string>(Hex.Bytes(body), compressed: true));
+    }
+
+    private static byte[] Compress(byte[] source)
+    {
+        var target = new byte[LZ4Codec.MaximumOutputSize(source.Length)];
+        return target[..LZ4Codec.Encode(source, target)];
+    }
+
+    private static byte[] Bin32(byte[] data)
+    {
+        var bytes = new byte[5 + data.Length];
+        bytes[0] = 0xc6;
+        BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(1), data.Length);
+        data.CopyTo(bytes, 5);
+        return bytes;
+    }
+}
