@@ -1,5 +1,4 @@
 using MessagePack;
-using System.Numerics;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Shared;
@@ -118,11 +117,11 @@ public partial class RacePassInfo
         return perTier == 0 ? 0 : Ticket % perTier;
     }
 
-    public bool IsReceivedBasicReward(int tier) => HasBit(FreeTakeFlag, tier);
+    public bool IsReceivedBasicReward(int tier) => FreeTakeFlag.HasFlag(tier);
 
-    public bool IsReceivedGoldenReward(int tier) => HasBit(GoldenTakeFlag, tier);
+    public bool IsReceivedGoldenReward(int tier) => GoldenTakeFlag.HasFlag(tier);
 
-    public bool IsReceivedPlatinumReward(int tier) => HasBit(PlatinumTakeFlag, tier);
+    public bool IsReceivedPlatinumReward(int tier) => PlatinumTakeFlag.HasFlag(tier);
 
     /// <summary>Whether some tier up to the current one has a reward that is not collected yet, counting the
     /// golden and platinum rewards only while their pass is held.</summary>
@@ -248,9 +247,6 @@ public partial class RacePassInfo
             ? PurchaseState.PurchaseWait
             : PurchaseState.None;
     }
-
-    private static bool HasBit(decimal flags, int bit) =>
-        bit >= 0 && ((new BigInteger(decimal.Truncate(flags)) >> bit) & BigInteger.One) == BigInteger.One;
 
     internal static bool InPeriod(DateTime time, DateTime start, DateTime end) => start.Ticks <= time.Ticks && time.Ticks < end.Ticks;
 }
