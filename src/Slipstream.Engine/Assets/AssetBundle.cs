@@ -24,6 +24,9 @@ public sealed class AssetBundle : Object
 
     public bool IsLoaded { get; private set; } = true;
 
+    /// <summary>The hash a catalog records for bundle bytes (and names the file by): the first 16 bytes of the SHA-256 in lower-case hex.</summary>
+    public static string ContentHash(ReadOnlySpan<byte> data) => ContentFetcher.ContentHash(data);
+
     /// <summary>Packs entries into bundle bytes. The same entries always give the same bytes (so the same hash).</summary>
     public static byte[] Pack(IEnumerable<KeyValuePair<string, byte[]>> entries)
     {
