@@ -9,6 +9,7 @@ internal sealed class AssetLoadOperation : AssetOperation
     private ResourceLocation? _location;
     private AssetLoaders.Loader? _loader;
     private bool _bundlesReleased;
+    private bool _bundlesAcquired;
 
     public AssetLoadOperation(AssetSystem system, string key, Type type, ResourceLocation? location)
         : base(system)
@@ -34,9 +35,10 @@ internal sealed class AssetLoadOperation : AssetOperation
 
     protected override void Continue()
     {
-        if (_location is null)
+        _location ??= System.Locate(_key, _loader!) ?? throw new InvalidKeyException(_key, _type);
+        if (!_bundlesAcquired)
         {
-            _location = System.Locate(_key, _loader!) ?? throw new InvalidKeyException(_key, _type);
+            _bundlesAcquired = true;
             foreach (var dependency in _location.Dependencies)
             {
                 var bundle = System.AcquireBundle(dependency);
