@@ -1,6 +1,3 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
-
 namespace Slipstream.Engine;
 
 /// <summary>
@@ -12,34 +9,12 @@ public static class ContentCatalog
 {
     public const int Format = 1;
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
-        ReadCommentHandling = JsonCommentHandling.Disallow,
-        MaxDepth = 16,
-    };
-
-    public static byte[] Serialize(CatalogDocument document) => JsonSerializer.SerializeToUtf8Bytes(document, Options);
+    public static byte[] Serialize(CatalogDocument document) => ContentJson.Serialize(document);
 
     /// <summary>Reads and validates a catalog file; throws <see cref="ContentFormatException"/> with the reason.</summary>
     public static CatalogDocument Deserialize(ReadOnlySpan<byte> json)
     {
-        CatalogDocument? document;
-        try
-        {
-            document = JsonSerializer.Deserialize<CatalogDocument>(json, Options);
-        }
-        catch (JsonException e)
-        {
-            throw new ContentFormatException($"The catalog is not valid JSON: {e.Message}", e);
-        }
-
-        if (document is null)
-        {
-            throw new ContentFormatException("The catalog is empty");
-        }
-
+        var document = ContentJson.Deserialize<CatalogDocument>(json, "catalog");
         Validate(document);
         return document;
     }

@@ -1,6 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace Slipstream.Engine;
 
@@ -12,16 +10,9 @@ namespace Slipstream.Engine;
 /// </summary>
 public static class SpriteFile
 {
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
-        MaxDepth = 8,
-    };
+    public static byte[] Serialize(SpriteRecord sprite) => ContentJson.Serialize(sprite);
 
-    public static byte[] Serialize(SpriteRecord sprite) => JsonSerializer.SerializeToUtf8Bytes(sprite, Options);
-
-    public static byte[] Serialize(SpriteSheetRecord sheet) => JsonSerializer.SerializeToUtf8Bytes(sheet, Options);
+    public static byte[] Serialize(SpriteSheetRecord sheet) => ContentJson.Serialize(sheet);
 
     public static Sprite ReadSprite(AssetSource source)
     {
@@ -39,17 +30,7 @@ public static class SpriteFile
     }
 
     private static T Parse<T>(AssetSource source)
-        where T : class
-    {
-        try
-        {
-            return JsonSerializer.Deserialize<T>(source.ReadBytes(), Options) ?? throw new ContentFormatException($"'{source.Id}' is empty");
-        }
-        catch (JsonException e)
-        {
-            throw new ContentFormatException($"'{source.Id}' is not a valid sprite file: {e.Message}", e);
-        }
-    }
+        where T : class => ContentJson.Deserialize<T>(source.ReadBytes(), $"sprite file '{source.Id}'");
 
     private static Texture2D LoadTexture(AssetSource source, string? entry)
     {

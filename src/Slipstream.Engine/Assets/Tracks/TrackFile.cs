@@ -1,6 +1,3 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
-
 namespace Slipstream.Engine;
 
 /// <summary>Reads and writes track descriptions, rejecting anything that would build a broken or huge scene.</summary>
@@ -11,32 +8,11 @@ public static class TrackFile
     private const int MaxPlacements = 4096;
     private const float MaxCoordinate = 100_000f;
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
-        MaxDepth = 16,
-    };
-
-    public static byte[] Write(TrackDescription track) => JsonSerializer.SerializeToUtf8Bytes(track, Options);
+    public static byte[] Write(TrackDescription track) => ContentJson.Serialize(track);
 
     public static TrackDescription Read(ReadOnlySpan<byte> json)
     {
-        TrackDescription? track;
-        try
-        {
-            track = JsonSerializer.Deserialize<TrackDescription>(json, Options);
-        }
-        catch (JsonException e)
-        {
-            throw new ContentFormatException($"The track description is not valid JSON: {e.Message}", e);
-        }
-
-        if (track is null)
-        {
-            throw new ContentFormatException("The track description is empty");
-        }
-
+        var track = ContentJson.Deserialize<TrackDescription>(json, "track description");
         Validate(track);
         return track;
     }
