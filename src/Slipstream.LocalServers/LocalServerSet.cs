@@ -16,7 +16,27 @@ public sealed class LocalServerSet : IDisposable
     /// <summary>The running servers by name, with their base addresses.</summary>
     public IReadOnlyDictionary<string, string> Addresses => _addresses;
 
-    public static LocalServerSet Start() => new();
+    /// <summary>The content-network stand-in (serving the built sample content), when it runs.</summary>
+    public ContentNetworkServer? Content { get; private set; }
+
+    /// <summary>Starts every stand-in; the content network serves <paramref name="contentFolder"/> or the built sample content.</summary>
+    public static LocalServerSet Start(string? contentFolder = null)
+    {
+        var set = new LocalServerSet();
+        var folder = contentFolder ?? ContentFolders.Find();
+        if (folder is not null)
+        {
+            set.Content = new ContentNetworkServer(folder);
+            set._servers.Add(set.Content);
+            set._addresses["content"] = set.Content.BaseAddress;
+        }
+        else
+        {
+            Console.Error.WriteLine($"local content: no {ContentFolders.BuildFolder} folder; build it with: dotnet run --project content/Slipstream.Content");
+        }
+
+        return set;
+    }
 
     public void Dispose()
     {

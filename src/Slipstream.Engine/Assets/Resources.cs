@@ -2,17 +2,15 @@ namespace Slipstream.Engine;
 
 /// <summary>
 /// Content packaged with the program, by path without extension ("Configs/ServiceConfigLive").
-/// Assets come from code that registers them, or from files under the program's "Resources" folder
-/// read by the loader registered for the asked type.
+/// Assets come from code that registers them, from templates registered under the path, or from files
+/// under the program's "Resources" folder read by the loader of the asked type (<see cref="AssetLoaders"/>,
+/// or one given to <see cref="RegisterLoader{T}"/>).
 /// </summary>
 public static class Resources
 {
     private static readonly Dictionary<string, Object> Registered = new(StringComparer.Ordinal);
-    private static readonly Dictionary<Type, Func<string, Object?>> Loaders = new()
-    {
-        [typeof(TextAsset)] = LoadTextAsset,
-        [typeof(Texture2D)] = LoadTexture,
-    };
+    private static readonly Dictionary<string, Object> LoadedFiles = new(StringComparer.Ordinal);
+    private static readonly Dictionary<Type, Func<string, Object?>> PathLoaders = [];
 
     /// <summary>The folder that packaged files are read from.</summary>
     public static string Folder { get; set; } = Path.Combine(AppContext.BaseDirectory, "Resources");
@@ -24,7 +22,7 @@ public static class Resources
 
     /// <summary>Teaches the packaged-file reader a new asset type: the function gets the path without extension.</summary>
     public static void RegisterLoader<T>(Func<string, T?> loader)
-        where T : Object => Loaders[typeof(T)] = loader;
+        where T : Object => PathLoaders[typeof(T)] = loader;
 
     public static T? Load<T>(string path)
         where T : Object
@@ -35,19 +33,38 @@ public static class Resources
             return typed;
         }
 
-        if (!IsSafe(key) || !Loaders.TryGetValue(typeof(T), out var loader))
+        if (LoadedFiles.TryGetValue(Normalise(path) + "|" + typeof(T).FullName, out var cached) && cached is T hit && !cached.IsDestroyed)
+        {
+            return hit;
+        }
+
+        if (!IsSafe(key))
         {
             return null;
         }
 
-        if (loader(Path.Combine(Folder, key)) is not T loaded)
+        var loaded = LoadFile<T>(key);
+        if (loaded is null)
         {
             return null;
         }
 
-        loaded.Name = Path.GetFileName(key);
-        Registered[key] = loaded;
+        if (loaded is not GameObject)
+        {
+            loaded.Name = Path.GetFileName(key);
+            LoadedFiles[key + "|" + typeof(T).FullName] = loaded;
+        }
+
         return loaded;
+    }
+
+    /// <summary>Loads over the next frame; the request's <see cref="ResourceRequest.Asset"/> is null when nothing is there.</summary>
+    public static ResourceRequest LoadAsync<T>(string path)
+        where T : Object
+    {
+        var request = new ResourceRequest();
+        MainThread.Post(() => request.Complete(SafeLoad<T>(path)));
+        return request;
     }
 
     public static T[] LoadAll<T>(string folder)
@@ -58,35 +75,82 @@ public static class Resources
         return Registered.Where(p => p.Key.StartsWith(prefix, StringComparison.Ordinal)).Select(p => p.Value).OfType<T>().ToArray();
     }
 
-    /// <summary>Forgets loaded files (registered code-built assets stay).</summary>
-    public static void UnloadUnusedAssets()
+    /// <summary>Forgets loaded files, so the next load reads them again (registered code-built assets stay).</summary>
+    public static void UnloadUnusedAssets() => LoadedFiles.Clear();
+
+    private static T? SafeLoad<T>(string path)
+        where T : Object
     {
+        try
+        {
+            return Load<T>(path);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The packaged asset '{path}' could not be loaded: {e.Message}");
+            return null;
+        }
     }
+
+    private static T? LoadFile<T>(string key)
+        where T : Object
+    {
+        if (PathLoaders.TryGetValue(typeof(T), out var pathLoader))
+        {
+            return pathLoader(Path.Combine(Folder, key)) as T;
+        }
+
+        if (typeof(T) == typeof(GameObject) || typeof(T) == typeof(Object))
+        {
+            if (Templates.IsRegistered(key) && Templates.Get(key) is T template)
+            {
+                return template;
+            }
+        }
+
+        if (AssetLoaders.Find(typeof(T)) is not { } loader)
+        {
+            return null;
+        }
+
+        var full = Path.Combine(Folder, key);
+        var extension = loader.Extensions.FirstOrDefault(e => File.Exists(full + e));
+        if (extension is null)
+        {
+            return null;
+        }
+
+        var source = new AssetSource(key + extension, StoredTypeOf(extension), ReadRelated);
+        try
+        {
+            return loader.Decode(source) as T;
+        }
+        catch (AssetLoadException e)
+        {
+            Log.Error($"The packaged file '{key}{extension}' could not be read: {e.Message}");
+            return null;
+        }
+    }
+
+    private static byte[]? ReadRelated(string relative)
+    {
+        var key = Normalise(relative);
+        var file = Path.Combine(Folder, key);
+        return IsSafe(key) && File.Exists(file) ? File.ReadAllBytes(file) : null;
+    }
+
+    private static string StoredTypeOf(string extension) => extension.ToLowerInvariant() switch
+    {
+        ".png" or ".jpg" => AssetTypes.Texture2D,
+        ".sprite" => AssetTypes.Sprite,
+        ".mesh" => AssetTypes.Mesh,
+        ".track" => AssetTypes.Scene,
+        _ => AssetTypes.TextAsset,
+    };
 
     private static string Normalise(string path) => path.Replace('\\', '/').Trim('/');
 
     /// <summary>Packaged paths are relative and stay inside the resources folder.</summary>
     private static bool IsSafe(string path) =>
         path.Length > 0 && !Path.IsPathRooted(path) && !path.Split('/').Any(part => part is ".." or ".");
-
-    private static Object? LoadTextAsset(string pathWithoutExtension)
-    {
-        var file = FindFile(pathWithoutExtension, ".txt", ".json", ".bytes", ".xml", ".csv", "");
-        return file is null ? null : new TextAsset(File.ReadAllBytes(file));
-    }
-
-    private static Object? LoadTexture(string pathWithoutExtension)
-    {
-        var file = FindFile(pathWithoutExtension, ".png", ".jpg");
-        if (file is null)
-        {
-            return null;
-        }
-
-        var texture = new Texture2D(1, 1);
-        return texture.LoadImage(File.ReadAllBytes(file)) ? texture : null;
-    }
-
-    private static string? FindFile(string pathWithoutExtension, params string[] extensions) =>
-        extensions.Select(e => pathWithoutExtension + e).FirstOrDefault(File.Exists);
 }

@@ -1,18 +1,21 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Slipstream.Engine;
 
 /// <summary>
 /// Deep-clones scene objects: every object and component of the hierarchy is copied, and references
 /// between them point into the clone. Fields marked <see cref="NonSerializedAttribute"/> hold runtime state
-/// and are left at their defaults. Lists and arrays are copied; other values are shared.
+/// and are left at their defaults. Lists, arrays and plain [Serializable] classes and structs are copied with
+/// their references remapped; other values are shared.
 /// </summary>
 internal static class ObjectCloner
 {
     private const BindingFlags InstanceFields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+    private static readonly ConcurrentDictionary<Type, bool> CompoundCache = new();
 
     public static T Instantiate<T>(T original, Transform? parent, bool worldPositionStays)
         where T : Object
@@ -122,13 +125,14 @@ internal static class ObjectCloner
 
     private static void CopyFields(Component source, Component target, Dictionary<Object, Object> map)
     {
+        var copies = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         foreach (var field in FieldsOf(source.GetType()))
         {
-            field.SetValue(target, Remap(field.GetValue(source), map));
+            field.SetValue(target, Remap(field.GetValue(source), map, copies));
         }
     }
 
-    private static object? Remap(object? value, Dictionary<Object, Object> map)
+    private static object? Remap(object? value, Dictionary<Object, Object> map, Dictionary<object, object> copies)
     {
         switch (value)
         {
@@ -138,11 +142,12 @@ internal static class ObjectCloner
                 return map.TryGetValue(engineObject, out var mapped) ? mapped : engineObject;
             case Array array:
                 var copy = (Array)array.Clone();
-                if (!array.GetType().GetElementType()!.IsValueType)
+                var element = array.GetType().GetElementType()!;
+                if (!element.IsValueType || IsSerializableCompound(element))
                 {
                     for (var i = 0; i < copy.Length; i++)
                     {
-                        copy.SetValue(Remap(copy.GetValue(i), map), i);
+                        copy.SetValue(Remap(copy.GetValue(i), map, copies), i);
                     }
                 }
 
@@ -151,14 +156,55 @@ internal static class ObjectCloner
                 var newList = (IList)Activator.CreateInstance(value.GetType())!;
                 foreach (var item in list)
                 {
-                    newList.Add(Remap(item, map));
+                    newList.Add(Remap(item, map, copies));
                 }
 
                 return newList;
+            case not null when IsSerializableCompound(value.GetType()):
+                return CopyCompound(value, map, copies);
             default:
                 return value;
         }
     }
+
+    /// <summary>
+    /// A copy of a plain serializable class or struct with its references remapped, so settings objects
+    /// on a template (a wheel set-up naming its wheel transform) point into the clone, not the template.
+    /// </summary>
+    private static object CopyCompound(object value, Dictionary<Object, Object> map, Dictionary<object, object> copies)
+    {
+        var type = value.GetType();
+        if (!type.IsValueType && copies.TryGetValue(value, out var done))
+        {
+            return done;
+        }
+
+        var copy = RuntimeHelpers.GetUninitializedObject(type);
+        if (!type.IsValueType)
+        {
+            copies[value] = copy;
+        }
+
+        for (var current = type; current is not null && current != typeof(object) && current != typeof(ValueType); current = current.BaseType)
+        {
+            foreach (var field in current.GetFields(InstanceFields))
+            {
+                var fieldValue = field.GetValue(value);
+                field.SetValue(copy, field.IsDefined(typeof(NonSerializedAttribute), false) ? fieldValue : Remap(fieldValue, map, copies));
+            }
+        }
+
+        return copy;
+    }
+
+    private static bool IsSerializableCompound(Type type) => CompoundCache.GetOrAdd(type, static t =>
+        t.IsDefined(typeof(SerializableAttribute), false)
+        && !t.IsPrimitive
+        && !t.IsEnum
+        && !typeof(Delegate).IsAssignableFrom(t)
+        && !typeof(Object).IsAssignableFrom(t)
+        && !(t.Namespace ?? "").StartsWith("System", StringComparison.Ordinal)
+        && !t.IsGenericTypeDefinition);
 
     /// <summary>The copyable fields of a component type: those declared below the engine's component bases.</summary>
     private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>

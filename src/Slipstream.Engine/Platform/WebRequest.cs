@@ -104,6 +104,16 @@ public sealed class WebRequest : IDisposable
         return operation;
     }
 
+    /// <summary>
+    /// Runs the request to its end without involving the main thread, for engine work that a caller may
+    /// block on (a synchronous asset load would deadlock waiting for a main-thread completion).
+    /// </summary>
+    internal async Task RunDetachedAsync()
+    {
+        var outcome = await RunAsync().ConfigureAwait(false);
+        Complete(outcome, null);
+    }
+
     /// <summary>Stops the request; it finishes with a connection error "Request aborted".</summary>
     public void Abort()
     {
@@ -119,7 +129,7 @@ public sealed class WebRequest : IDisposable
         _abort.Dispose();
     }
 
-    private void Complete(Outcome outcome, WebRequestOperation operation)
+    private void Complete(Outcome outcome, WebRequestOperation? operation)
     {
         Result = outcome.Result;
         ResponseCode = outcome.Code;
@@ -127,7 +137,7 @@ public sealed class WebRequest : IDisposable
         Data = outcome.Data;
         DownloadedBytes = outcome.Bytes;
         _responseHeaders = outcome.Headers;
-        operation.Finish();
+        operation?.Finish();
     }
 
     private async Task<Outcome> RunAsync()

@@ -43,4 +43,34 @@ public sealed class ResourcesTests : IDisposable
         Assert.Null(Resources.Load<TextAsset>("Texts/none"));
         Resources.Unregister("Texts/built");
     }
+
+    [Fact]
+    public void Packaged_files_load_through_the_loader_of_the_asked_type()
+    {
+        var texture = new Texture2D(2, 2);
+        texture.Fill(Color.Blue);
+        Directory.CreateDirectory(Path.Combine(_folder, "UI"));
+        File.WriteAllBytes(Path.Combine(_folder, "UI", "Icon.png"), texture.EncodeToPNG());
+        File.WriteAllBytes(Path.Combine(_folder, "UI", "Cut.sprite"), SpriteFile.Serialize(new SpriteRecord(Texture: "UI/Icon.png", Rect: [1, 0, 1, 2])));
+        File.WriteAllBytes(Path.Combine(_folder, "UI", "Broken.sprite"), SpriteFile.Serialize(new SpriteRecord(Texture: "../../outside.png")));
+        using var log = CaptureLogSink.Attach();
+
+        Assert.Equal(2, Resources.Load<Texture2D>("UI/Icon")?.Width);
+        Assert.Equal(new Rect(0, 0, 2, 2), Resources.Load<Sprite>("UI/Icon")?.Rect);
+        Assert.Equal(new Rect(1, 0, 1, 2), Resources.Load<Sprite>("UI/Cut")?.Rect);
+        Assert.Null(Resources.Load<Sprite>("UI/Broken"));
+        Assert.True(log.Contains("Broken.sprite"));
+    }
+
+    [Fact]
+    public void An_asynchronous_load_finishes_on_a_later_frame()
+    {
+        using var host = new HeadlessHost();
+        var request = Resources.LoadAsync<TextAsset>("Configs/ServiceConfigLive");
+        Assert.False(request.IsDone);
+
+        host.StepUntil(() => request.IsDone, 10);
+
+        Assert.Equal("{\"a\":1}", ((TextAsset)request.Asset!).Text);
+    }
 }

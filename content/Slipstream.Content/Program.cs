@@ -1,0 +1,39 @@
+using Slipstream.Content;
+
+// Builds the sample content into a folder the content network serves (default: build/content at the repository root).
+string? output = null;
+var folder = SampleContent.DefaultFolder;
+for (var i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--out" when i + 1 < args.Length:
+            output = args[++i];
+            break;
+        case "--folder" when i + 1 < args.Length:
+            folder = args[++i];
+            break;
+        default:
+            Console.Error.WriteLine("usage: Slipstream.Content [--out DIR] [--folder live/r1/Android]");
+            return 2;
+    }
+}
+
+output ??= Path.Combine(FindRepositoryRoot() ?? Directory.GetCurrentDirectory(), "build", "content");
+var target = Path.Combine(output, folder);
+var catalog = SampleContent.Build(target);
+Console.WriteLine($"content: {catalog.Bundles.Count} bundles, {catalog.Assets.Count} assets in {target}");
+return 0;
+
+static string? FindRepositoryRoot()
+{
+    for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+    {
+        if (File.Exists(Path.Combine(dir.FullName, "Slipstream.sln")))
+        {
+            return dir.FullName;
+        }
+    }
+
+    return null;
+}

@@ -1,0 +1,213 @@
+using System.Numerics;
+using System.Text;
+using System.Text.Json;
+
+namespace Slipstream.Content;
+
+/// <summary>
+/// The game's sample content, made in code: kart bodies and wheels, driver figures, item and effect models,
+/// materials, UI sprites and sheets, a pixel font, short sounds, animation clips and two tracks.
+/// </summary>
+public static class SampleContent
+{
+    /// <summary>The folder below the output root that the content network serves as its content folder.</summary>
+    public const string DefaultFolder = "live/r1/Android";
+
+    private static readonly JsonSerializerOptions Json = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
+
+    public static CatalogDocument Build(string folder)
+    {
+        var pack = new ContentPack();
+        AddKarts(pack);
+        AddCharacters(pack);
+        AddItemsAndEffects(pack);
+        AddTexturesAndMaterials(pack);
+        AddUi(pack);
+        AddSounds(pack);
+        AddAnimations(pack);
+        AddTracks(pack);
+        return pack.Write(folder);
+    }
+
+    private static void AddKarts(ContentPack pack)
+    {
+        (string Name, Color Color, Vector3 Size)[] bodies =
+        [
+            ("Kart_Body_01", new Color(0.85f, 0.15f, 0.15f), new Vector3(1.2f, 0.35f, 2.0f)),
+            ("Kart_Body_02", new Color(0.15f, 0.35f, 0.85f), new Vector3(1.3f, 0.3f, 2.2f)),
+            ("Kart_Body_03", new Color(0.95f, 0.75f, 0.1f), new Vector3(1.1f, 0.4f, 1.8f)),
+        ];
+        foreach (var (name, color, size) in bodies)
+        {
+            var mesh = new MeshShapes()
+                .Box(new Vector3(0, 0.35f, 0), size, color)
+                .Box(new Vector3(0, 0.6f, -0.3f), new Vector3(size.X * 0.6f, 0.2f, 0.6f), new Color(0.2f, 0.2f, 0.2f))
+                .Box(new Vector3(0, 0.45f, (size.Z / 2f) + 0.1f), new Vector3(size.X * 1.1f, 0.15f, 0.2f), color * 0.8f)
+                .Build(name);
+            pack.Add("karts", $"karts/{name}.mesh", AssetTypes.Mesh, MeshFile.Write(mesh));
+        }
+
+        var tyre = new Color(0.1f, 0.1f, 0.1f);
+        pack.Add("karts", "karts/Kart_Wheel_01.mesh", AssetTypes.Mesh, MeshFile.Write(new MeshShapes().CylinderX(Vector3.Zero, 0.25f, 0.22f, 16, tyre, new Color(0.7f, 0.7f, 0.7f)).Build("Kart_Wheel_01")));
+        pack.Add("karts", "karts/Kart_Wheel_02.mesh", AssetTypes.Mesh, MeshFile.Write(new MeshShapes().CylinderX(Vector3.Zero, 0.3f, 0.3f, 12, tyre, new Color(0.9f, 0.8f, 0.2f)).Build("Kart_Wheel_02")));
+    }
+
+    private static void AddCharacters(ContentPack pack)
+    {
+        (string Name, Color Suit, Color Helmet)[] drivers =
+        [
+            ("Driver_01", new Color(0.2f, 0.6f, 0.2f), new Color(1f, 1f, 1f)),
+            ("Driver_02", new Color(0.6f, 0.2f, 0.6f), new Color(0.95f, 0.8f, 0.1f)),
+        ];
+        foreach (var (name, suit, helmet) in drivers)
+        {
+            var mesh = new MeshShapes()
+                .Box(new Vector3(0, 0.35f, 0), new Vector3(0.45f, 0.5f, 0.3f), suit)
+                .Box(new Vector3(-0.3f, 0.4f, 0.1f), new Vector3(0.12f, 0.35f, 0.12f), suit)
+                .Box(new Vector3(0.3f, 0.4f, 0.1f), new Vector3(0.12f, 0.35f, 0.12f), suit)
+                .Sphere(new Vector3(0, 0.8f, 0), 0.2f, 8, 12, helmet)
+                .Build(name);
+            pack.Add("characters", $"characters/{name}.mesh", AssetTypes.Mesh, MeshFile.Write(mesh));
+        }
+    }
+
+    private static void AddItemsAndEffects(ContentPack pack)
+    {
+        var box = new MeshShapes().Box(Vector3.Zero, new Vector3(1f, 1f, 1f), new Color(0.3f, 0.8f, 1f, 0.8f)).Build("ItemBox");
+        var missile = new MeshShapes()
+            .Box(Vector3.Zero, new Vector3(0.3f, 0.3f, 0.9f), new Color(0.8f, 0.1f, 0.1f))
+            .ConeZ(new Vector3(0, 0, 0.45f), 0.2f, 0.35f, 10, new Color(0.9f, 0.9f, 0.9f))
+            .Build("Missile");
+        var shield = new MeshShapes().Sphere(Vector3.Zero, 1.6f, 10, 16, new Color(0.4f, 0.7f, 1f, 0.35f)).Build("Shield");
+        var booster = new MeshShapes().ConeZ(Vector3.Zero, 0.25f, 0.8f, 10, new Color(1f, 0.6f, 0.1f)).Build("Booster");
+        var spark = new MeshShapes().Sphere(Vector3.Zero, 0.08f, 3, 4, new Color(1f, 0.95f, 0.4f)).Build("Spark");
+        var smoke = new MeshShapes().Sphere(Vector3.Zero, 0.4f, 4, 6, new Color(0.6f, 0.6f, 0.6f, 0.5f)).Build("Smoke");
+        foreach (var mesh in new[] { box, missile, shield, booster })
+        {
+            pack.Add("items", $"items/{mesh.Name}.mesh", AssetTypes.Mesh, MeshFile.Write(mesh));
+        }
+
+        foreach (var mesh in new[] { spark, smoke })
+        {
+            pack.Add("effects", $"effects/{mesh.Name}.mesh", AssetTypes.Mesh, MeshFile.Write(mesh));
+        }
+    }
+
+    private static void AddTexturesAndMaterials(ContentPack pack)
+    {
+        pack.AddPicture("textures", "textures/Road.png", Pictures.Road(64));
+        pack.AddPicture("textures", "textures/Grass.png", Pictures.Checker(64, 8, new Color(0.25f, 0.55f, 0.2f), new Color(0.3f, 0.6f, 0.25f)));
+        pack.AddPicture("textures", "textures/Fence.png", Pictures.Checker(32, 8, new Color(0.9f, 0.9f, 0.9f), new Color(0.85f, 0.1f, 0.1f)));
+        (string Name, string Texture, Color Color)[] materials =
+        [
+            ("Road", "textures/Road.png", Color.White),
+            ("Grass", "textures/Grass.png", Color.White),
+            ("Fence", "textures/Fence.png", Color.White),
+            ("KartPaint", "", new Color(1f, 1f, 1f)),
+        ];
+        foreach (var (name, texture, color) in materials)
+        {
+            var record = new { shader = "Standard", color = new[] { color.R, color.G, color.B, color.A }, mainTexture = texture };
+            pack.Add("materials", $"materials/{name}.mat", AssetTypes.Material, JsonSerializer.SerializeToUtf8Bytes(record, Json));
+        }
+    }
+
+    private static void AddUi(ContentPack pack)
+    {
+        AddSheet(pack, "IconSquare",
+        [
+            ("Icon_Money_Coin", new Color(0.75f, 0.75f, 0.8f), 3),
+            ("Icon_Money_Gold", new Color(1f, 0.8f, 0.1f), 3),
+            ("Icon_Money_Dollar", new Color(0.2f, 0.7f, 0.3f), 2),
+            ("Icon_Money_Scoin", new Color(0.5f, 0.3f, 0.9f), 1),
+            ("Icon_RacePass_Golden", new Color(1f, 0.7f, 0f), 0),
+            ("Icon_Money_Sticket", new Color(0.2f, 0.6f, 1f), 0),
+            ("Icon_RacePass_Platinum", new Color(0.85f, 0.9f, 0.95f), 0),
+        ]);
+        AddSheet(pack, "WeatherIcon",
+        [
+            ("icon_weather_day", new Color(1f, 0.85f, 0.2f), 3),
+            ("icon_weather_sunset", new Color(1f, 0.5f, 0.2f), 3),
+            ("icon_weather_night", new Color(0.2f, 0.2f, 0.5f), 1),
+            ("icon_weather_rain", new Color(0.4f, 0.5f, 0.7f), 0),
+        ]);
+        AddSheet(pack, "ItemCategory",
+        [
+            ("Icon_Category_Kart", new Color(0.9f, 0.2f, 0.2f), 2),
+            ("Icon_Category_Driver", new Color(0.2f, 0.7f, 0.3f), 1),
+            ("Icon_Category_Wheel", new Color(0.3f, 0.3f, 0.3f), 3),
+        ]);
+
+        pack.AddPicture("ui", "ui/Texture/Event/Popup/Default/BG_Sample.png", Pictures.Checker(128, 16, new Color(0.15f, 0.2f, 0.35f), new Color(0.2f, 0.25f, 0.4f)));
+        var decal = new Texture2D(64, 64);
+        Pictures.Badge(decal, 0, 0, 64, new Color(0.9f, 0.3f, 0.6f), Color.White, Color.Black, 1);
+        pack.AddPicture("ui", "ui/Icon/DecalIcon/Decal_01.png", decal);
+        pack.Add("ui", "ui/Texture/Common/Panel.sprite", AssetTypes.Sprite, SpriteFile.Serialize(new SpriteRecord(Texture: "ui/Texture/Common/Panel.png", Rect: [0, 0, 32, 32], Border: [8, 8, 8, 8])));
+        pack.AddPicture("ui", "ui/Texture/Common/Panel.png", Pictures.Solid(32, 32, new Color(0.1f, 0.1f, 0.15f, 0.9f)));
+
+        var (font, glyphs) = Pictures.PixelFont("fonts/PixelFont.png");
+        pack.AddPicture("fonts", "fonts/PixelFont.png", font);
+        pack.Add("fonts", "fonts/PixelFont.spriteatlas", AssetTypes.SpriteAtlas, SpriteFile.Serialize(glyphs));
+        pack.Add("ui", "texts/ContentNotice.txt", AssetTypes.TextAsset, Encoding.UTF8.GetBytes("Sample content generated in code for local play and tests.\n"));
+    }
+
+    private static void AddSheet(ContentPack pack, string atlas, (string Name, Color Fill, int Shape)[] icons)
+    {
+        var picture = $"ui/Atlas/{atlas}.png";
+        var (texture, sheet) = Pictures.IconSheet(picture, icons, 48);
+        pack.AddPicture("ui", picture, texture);
+        pack.Add("ui", $"ui/Atlas/{atlas}.spriteatlas", AssetTypes.SpriteAtlas, SpriteFile.Serialize(sheet));
+    }
+
+    private static void AddSounds(ContentPack pack)
+    {
+        (string Name, byte[] Wav)[] sounds =
+        [
+            ("UI_PopUp", Sounds.Tone(660, 880, 0.12f)),
+            ("UI_PopUp_Big", Sounds.Tone(440, 990, 0.25f)),
+            ("UI_Botton", Sounds.Tone(880, 880, 0.06f)),
+            ("UI_Botton_Close", Sounds.Tone(700, 400, 0.1f)),
+            ("Item_Get", Sounds.Tone(520, 1040, 0.2f)),
+            ("Boost", Sounds.Tone(200, 900, 0.5f, 0.4f)),
+            ("Engine_Loop", Sounds.EngineLoop(110, 44)),
+        ];
+        foreach (var (name, wav) in sounds)
+        {
+            pack.Add("sounds", $"sound/{name}.wav", AssetTypes.AudioClip, wav);
+        }
+    }
+
+    private static void AddAnimations(ContentPack pack)
+    {
+        var spin = new
+        {
+            name = "ItemBox_Spin",
+            length = 2f,
+            wrapMode = "Loop",
+            curves = new object[]
+            {
+                new { path = "", property = "localEulerAngles.y", keys = new[] { new[] { 0f, 0f }, new[] { 2f, 360f } } },
+                new { path = "", property = "localPosition.y", keys = new[] { new[] { 0f, 0.8f }, new[] { 1f, 1.1f }, new[] { 2f, 0.8f } } },
+            },
+            events = Array.Empty<object>(),
+        };
+        var wheel = new
+        {
+            name = "Wheel_Spin",
+            length = 0.5f,
+            wrapMode = "Loop",
+            curves = new object[] { new { path = "", property = "localEulerAngles.x", keys = new[] { new[] { 0f, 0f }, new[] { 0.5f, 360f } } } },
+            events = Array.Empty<object>(),
+        };
+        pack.Add("animations", "animations/ItemBox_Spin.anim", AssetTypes.AnimationClip, JsonSerializer.SerializeToUtf8Bytes(spin, Json));
+        pack.Add("animations", "animations/Wheel_Spin.anim", AssetTypes.AnimationClip, JsonSerializer.SerializeToUtf8Bytes(wheel, Json));
+    }
+
+    private static void AddTracks(ContentPack pack)
+    {
+        foreach (var track in new[] { SampleTracks.OvalTrack(), SampleTracks.CanyonTrack() })
+        {
+            pack.Add("scene_" + track.Name.ToLowerInvariant(), "scene/" + track.Name, AssetTypes.Scene, TrackFile.Write(track), track.Name);
+        }
+    }
+}

@@ -1,0 +1,63 @@
+namespace Slipstream.Engine;
+
+/// <summary>Loads a track description by key, then has the scene manager build the scene from it.</summary>
+internal sealed class AddressableSceneOperation : AssetOperation
+{
+    private readonly string _key;
+    private readonly LoadSceneMode _mode;
+    private readonly bool _activateOnLoad;
+    private readonly int _priority;
+    private AssetLoadOperation? _data;
+    private AsyncOperation? _sceneLoad;
+
+    public AddressableSceneOperation(AssetSystem system, string key, LoadSceneMode mode, bool activateOnLoad, int priority)
+        : base(system)
+    {
+        _key = key;
+        _mode = mode;
+        _activateOnLoad = activateOnLoad;
+        _priority = priority;
+    }
+
+    public override float PercentComplete => IsDone ? 1f : _sceneLoad is { } load ? 0.5f + (0.5f * load.Progress) : 0.5f * (_data?.PercentComplete ?? 0f);
+
+    protected override void Begin()
+    {
+        _data = System.AcquireAsset(_key, typeof(TrackAsset));
+        AddPrerequisite(_data);
+    }
+
+    protected override void Continue()
+    {
+        if (_data!.Status == AssetStatus.Failed)
+        {
+            Fail(_data.Exception ?? new AssetLoadException($"The scene '{_key}' could not be loaded"));
+            return;
+        }
+
+        var description = ((TrackAsset)_data.Result!).Description;
+        var name = string.IsNullOrEmpty(description.Name) ? _key : description.Name;
+        System.SceneSource.Prepare(name, description);
+        var load = SceneManager.LoadSceneAsync(name, _mode);
+        load.AllowSceneActivation = _activateOnLoad;
+        load.Priority = _priority;
+        _sceneLoad = load;
+        var instance = new SceneInstance(default, load);
+        load.Completed += _ =>
+        {
+            instance.Scene = SceneManager.GetSceneByName(name);
+            Succeed(instance);
+        };
+        WaitExternally();
+    }
+
+    protected override void OnFinished() => ReleaseData();
+
+    protected override void OnReleased() => ReleaseData();
+
+    private void ReleaseData()
+    {
+        _data?.ReleaseOne();
+        _data = null;
+    }
+}

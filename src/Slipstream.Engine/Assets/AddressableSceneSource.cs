@@ -1,0 +1,73 @@
+namespace Slipstream.Engine;
+
+/// <summary>
+/// Lets the scene manager load scenes from the catalog by name: the track description is fetched (over
+/// frames in an asynchronous load, at once in a synchronous one) and built into the scene.
+/// </summary>
+internal sealed class AddressableSceneSource : ISceneSource
+{
+    private readonly Dictionary<string, TrackDescription> _prepared = new(StringComparer.Ordinal);
+    private readonly AssetSystem _system;
+
+    public AddressableSceneSource(AssetSystem system) => _system = system;
+
+    public void Prepare(string sceneName, TrackDescription description) => _prepared[sceneName] = description;
+
+    public bool TryGetBuilder(string sceneName, out SceneBuilder builder)
+    {
+        if (_prepared.ContainsKey(sceneName))
+        {
+            builder = scene => BuildPrepared(sceneName, scene);
+            return true;
+        }
+
+        if (_system.HasSceneLocation(sceneName))
+        {
+            builder = scene => LoadAndBuild(sceneName, scene);
+            return true;
+        }
+
+        builder = null!;
+        return false;
+    }
+
+    private IEnumerable<float> BuildPrepared(string sceneName, Scene scene)
+    {
+        _prepared.Remove(sceneName, out var description);
+        return description is null ? [] : TrackSceneBuilder.Build(description, scene);
+    }
+
+    private static IEnumerable<float> LoadAndBuild(string sceneName, Scene scene)
+    {
+        var handle = Addressables.LoadAssetAsync<TrackAsset>(sceneName);
+        var frame = Time.FrameCount;
+        var first = true;
+        while (!handle.IsDone)
+        {
+            // A synchronous load asks for the next step at once, in the same frame: block on the download then.
+            if (!first && Time.FrameCount == frame)
+            {
+                handle.WaitForCompletion();
+                break;
+            }
+
+            first = false;
+            frame = Time.FrameCount;
+            yield return 0.5f * handle.PercentComplete;
+        }
+
+        var track = handle.Result;
+        if (track == null)
+        {
+            Log.Error($"The scene '{sceneName}' could not be loaded: {handle.OperationException?.Message}");
+            handle.Release();
+            yield break;
+        }
+
+        handle.Release();
+        foreach (var progress in TrackSceneBuilder.Build(track.Description, scene))
+        {
+            yield return 0.5f + (0.5f * progress);
+        }
+    }
+}

@@ -1,0 +1,67 @@
+namespace Slipstream.Engine;
+
+/// <summary>
+/// Turns stored entries into assets, by the type a caller asks for. Bundles and packaged resources both use
+/// these loaders. Engine areas register their own types here once (materials, audio and animation clips,
+/// sprite atlases, fonts): <c>AssetLoaders.Register&lt;AudioClip&gt;(decode, [AssetTypes.AudioClip], [".wav"])</c>.
+/// </summary>
+public static class AssetLoaders
+{
+    /// <summary>Stands for every stored type (a text asset can read any entry's bytes).</summary>
+    public const string AnyStoredType = "*";
+
+    private static readonly Dictionary<Type, Loader> Loaders = [];
+
+    static AssetLoaders()
+    {
+        Register(s => new TextAsset(s.ReadBytes()), [AnyStoredType], [".txt", ".json", ".bytes", ".xml", ".csv", ""]);
+        Register(DecodeTexture, [AssetTypes.Texture2D], [".png", ".jpg"]);
+        Register(DecodeSprite, [AssetTypes.Sprite, AssetTypes.Texture2D], [".sprite", ".png", ".jpg"]);
+        Register(s => MeshFile.Read(s.ReadBytes()), [AssetTypes.Mesh], [".mesh"]);
+        Register(s => Templates.Get(s.Id), [AssetTypes.Template], []);
+        Register(s => new TrackAsset(TrackFile.Read(s.ReadBytes())), [AssetTypes.Scene], [".track"]);
+    }
+
+    /// <summary>
+    /// Registers (or replaces) the loader of <typeparamref name="T"/>: the stored types it accepts and the
+    /// file extensions the packaged resources look for, in order of preference.
+    /// </summary>
+    public static void Register<T>(Func<AssetSource, T?> decode, IReadOnlyList<string> storedTypes, IReadOnlyList<string> fileExtensions)
+        where T : Object
+    {
+        ArgumentNullException.ThrowIfNull(decode);
+        Loaders[typeof(T)] = new Loader(typeof(T), decode, [.. storedTypes], [.. fileExtensions]);
+    }
+
+    public static bool IsRegistered(Type type) => Find(type) is not null;
+
+    /// <summary>The loader for a type: its own, or that of the nearest base type registered.</summary>
+    internal static Loader? Find(Type type)
+    {
+        for (var current = type; current is not null && current != typeof(object); current = current.BaseType)
+        {
+            if (Loaders.TryGetValue(current, out var loader))
+            {
+                return loader;
+            }
+        }
+
+        return null;
+    }
+
+    private static Texture2D? DecodeTexture(AssetSource source)
+    {
+        var texture = new Texture2D(1, 1);
+        return texture.LoadImage(source.ReadBytes()) ? texture : throw new ContentFormatException($"'{source.Id}' is not a picture");
+    }
+
+    private static Sprite? DecodeSprite(AssetSource source) =>
+        source.Id.EndsWith(".sprite", StringComparison.OrdinalIgnoreCase)
+            ? SpriteFile.ReadSprite(source)
+            : Sprite.Create(DecodeTexture(source)!);
+
+    internal sealed record Loader(Type Type, Func<AssetSource, Object?> Decode, string[] StoredTypes, string[] Extensions)
+    {
+        public bool Accepts(string storedType) => StoredTypes.Contains(AnyStoredType) || StoredTypes.Contains(storedType);
+    }
+}

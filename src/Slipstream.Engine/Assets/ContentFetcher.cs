@@ -1,0 +1,124 @@
+using System.Security.Cryptography;
+
+namespace Slipstream.Engine;
+
+/// <summary>Reads catalogs and bundles from the web or from files, off the main thread.</summary>
+internal static class ContentFetcher
+{
+    public static bool IsWebAddress(string path) =>
+        path.StartsWith("http://", StringComparison.OrdinalIgnoreCase) || path.StartsWith("https://", StringComparison.OrdinalIgnoreCase);
+
+    public static string ToLocalPath(string path) =>
+        path.StartsWith("file://", StringComparison.OrdinalIgnoreCase) ? new Uri(path).LocalPath : path;
+
+    /// <summary>The whole body of a web address, or a file's bytes.</summary>
+    public static async Task<byte[]> ReadAsync(string path, int timeoutSeconds)
+    {
+        if (!IsWebAddress(path))
+        {
+            var file = ToLocalPath(path);
+            return File.Exists(file)
+                ? await File.ReadAllBytesAsync(file).ConfigureAwait(false)
+                : throw new AssetLoadException($"The file '{file}' does not exist");
+        }
+
+        using var request = WebRequest.Get(path);
+        request.Timeout = timeoutSeconds;
+        await request.RunDetachedAsync().ConfigureAwait(false);
+        return request.Result == WebRequestResult.Success
+            ? request.Data
+            : throw new AssetLoadException($"'{path}' could not be downloaded: {request.Error}");
+    }
+
+    /// <summary>
+    /// A bundle's bytes, checked against its location: from the download cache when a good copy is there,
+    /// else downloaded into it. A copy that fails the check is deleted, so the next try downloads again.
+    /// </summary>
+    public static async Task<byte[]> FetchBundleAsync(ResourceLocation location, string source, string cacheFolder, int timeoutSeconds, Action<WebRequest>? started)
+    {
+        if (!IsWebAddress(source))
+        {
+            var file = ToLocalPath(source);
+            if (!File.Exists(file))
+            {
+                throw new AssetLoadException($"The bundle '{location.PrimaryKey}' is missing: no file at '{file}'");
+            }
+
+            var local = await File.ReadAllBytesAsync(file).ConfigureAwait(false);
+            return Check(location, local) is { } problem
+                ? throw new AssetLoadException($"The bundle file '{file}' was rejected: {problem}")
+                : local;
+        }
+
+        var cached = ContentNames.JoinInside(cacheFolder, location.PrimaryKey);
+        Directory.CreateDirectory(cacheFolder);
+        if (File.Exists(cached))
+        {
+            var copy = await File.ReadAllBytesAsync(cached).ConfigureAwait(false);
+            if (Check(location, copy) is null)
+            {
+                return copy;
+            }
+
+            TryDelete(cached);
+        }
+
+        using var request = WebRequest.Get(source);
+        request.Timeout = timeoutSeconds;
+        request.DownloadPath = cached;
+        started?.Invoke(request);
+        await request.RunDetachedAsync().ConfigureAwait(false);
+        if (request.Result != WebRequestResult.Success)
+        {
+            TryDelete(cached);
+            throw new AssetLoadException($"The bundle '{location.PrimaryKey}' could not be downloaded from {source}: {request.Error}");
+        }
+
+        var data = File.Exists(cached) ? await File.ReadAllBytesAsync(cached).ConfigureAwait(false) : [];
+        if (Check(location, data) is { } rejected)
+        {
+            TryDelete(cached);
+            throw new AssetLoadException($"The bundle '{location.PrimaryKey}' downloaded from {source} was rejected: {rejected}");
+        }
+
+        return data;
+    }
+
+    /// <summary>The content hash the catalog records: the first 16 bytes of the SHA-256, in lower-case hex.</summary>
+    public static string ContentHash(ReadOnlySpan<byte> data) => Convert.ToHexStringLower(SHA256.HashData(data).AsSpan(0, 16));
+
+    /// <summary>Why bundle bytes do not match their location, or null when they do.</summary>
+    public static string? Check(ResourceLocation location, ReadOnlySpan<byte> data)
+    {
+        if (location.Data is not { } options)
+        {
+            return null;
+        }
+
+        if (options.BundleSize > 0 && data.Length != options.BundleSize)
+        {
+            return $"it has {data.Length} bytes where the catalog says {options.BundleSize}";
+        }
+
+        if (options.Hash.Length == 32 && options.Hash.All(char.IsAsciiHexDigitLower) && ContentHash(data) is var hash && hash != options.Hash)
+        {
+            return $"its content hash is {hash} where the catalog says {options.Hash}";
+        }
+
+        return null;
+    }
+
+    public static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+}

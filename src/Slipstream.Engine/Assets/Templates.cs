@@ -1,0 +1,99 @@
+namespace Slipstream.Engine;
+
+/// <summary>
+/// Code-built object trees ("prefabs") by address. A builder fills the template's root once per running
+/// engine; the tree is kept inactive outside every scene, so its components never wake, and
+/// <see cref="Object.Instantiate{T}(T, Transform?, bool)"/> of it makes live copies. Builders parent new
+/// objects under the root before adding components to them.
+/// </summary>
+public static class Templates
+{
+    private static readonly Dictionary<string, Action<GameObject>> Builders = new(StringComparer.Ordinal);
+
+    public static IEnumerable<string> Addresses => Builders.Keys;
+
+    /// <summary>Registers (or replaces) the builder of a template address, for example "ui/Popup/UIPopupMessage.prefab".</summary>
+    public static void Register(string address, Action<GameObject> build)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(address);
+        ArgumentNullException.ThrowIfNull(build);
+        Builders[address] = build;
+        EngineContext.CurrentOrNull?.FindSystem<TemplateStore>()?.Forget(address);
+    }
+
+    public static void Unregister(string address)
+    {
+        Builders.Remove(address);
+        EngineContext.CurrentOrNull?.FindSystem<TemplateStore>()?.Forget(address);
+    }
+
+    public static bool IsRegistered(string address) => Builders.ContainsKey(address);
+
+    /// <summary>The template's root (built on first use), or null when none is registered or its builder failed.</summary>
+    public static GameObject? Get(string address)
+    {
+        if (!Builders.TryGetValue(address, out var build))
+        {
+            return null;
+        }
+
+        return EngineContext.Current.GetSystem(static _ => new TemplateStore()).Get(address, build);
+    }
+
+    /// <summary>A live copy of the template, or null when there is none.</summary>
+    public static GameObject? Instantiate(string address, Transform? parent = null)
+    {
+        var template = Get(address);
+        return template == null ? null : Object.Instantiate(template, parent);
+    }
+
+    /// <summary>The built templates of one running engine, under an inactive holder that belongs to no scene.</summary>
+    private sealed class TemplateStore
+    {
+        private readonly Dictionary<string, GameObject> _built = new(StringComparer.Ordinal);
+        private readonly GameObject _holder;
+
+        public TemplateStore()
+        {
+            _holder = GameObject.CreateDetached("Templates");
+            _holder.SetActiveSelfSilently(false);
+            _holder.ActiveInHierarchy = false;
+        }
+
+        public GameObject? Get(string address, Action<GameObject> build)
+        {
+            if (_built.TryGetValue(address, out var existing) && existing != null)
+            {
+                return existing;
+            }
+
+            var name = address[(address.LastIndexOf('/') + 1)..];
+            var dot = name.LastIndexOf('.');
+            var root = GameObject.CreateDetached(dot > 0 ? name[..dot] : name);
+            root.Transform.SetParentForClone(_holder.Transform);
+            root.ActiveInHierarchy = false;
+            try
+            {
+                build(root);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"The template '{address}' could not be built: {e.Message}");
+                Log.Exception(e);
+                Object.DestroyImmediate(root);
+                return null;
+            }
+
+            _built[address] = root;
+            return root;
+        }
+
+        public void Forget(string address)
+        {
+            if (_built.Remove(address, out var root))
+            {
+                Object.DestroyImmediate(root);
+            }
+        }
+    }
+}

@@ -1,0 +1,31 @@
+namespace Slipstream.LocalServers;
+
+/// <summary>Where the built sample content is found.</summary>
+public static class ContentFolders
+{
+    /// <summary>The folder the content tool writes, relative to the repository.</summary>
+    public const string BuildFolder = "build/content";
+
+    /// <summary>
+    /// The built content folder: the SLIPSTREAM_CONTENT setting, else "build/content" in the nearest folder
+    /// above the program that has one; null when there is none yet.
+    /// </summary>
+    public static string? Find()
+    {
+        if (Environment.GetEnvironmentVariable("SLIPSTREAM_CONTENT") is { Length: > 0 } configured)
+        {
+            return Directory.Exists(configured) ? Path.GetFullPath(configured) : null;
+        }
+
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+        {
+            var candidate = Path.Combine(folder.FullName, BuildFolder);
+            if (Directory.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+}

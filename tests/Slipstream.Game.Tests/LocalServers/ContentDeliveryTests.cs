@@ -1,0 +1,195 @@
+using Slipstream.Content;
+using Slipstream.LocalServers;
+
+namespace Slipstream.Game.Tests.LocalServers;
+
+/// <summary>The sample content, built once into a temporary folder for the delivery tests.</summary>
+public sealed class SampleContentFixture : IDisposable
+{
+    public SampleContentFixture()
+    {
+        Catalog = SampleContent.Build(Path.Combine(Root, SampleContent.DefaultFolder));
+    }
+
+    public string Root { get; } = Path.Combine(Path.GetTempPath(), "sample-content-" + Guid.NewGuid().ToString("N"));
+
+    public CatalogDocument Catalog { get; }
+
+    public void Dispose() => Directory.Delete(Root, true);
+}
+
+public sealed class ContentDeliveryTests : IClassFixture<SampleContentFixture>, IDisposable
+{
+    private const string Body = "karts/Kart_Body_01.mesh";
+    private readonly SampleContentFixture _content;
+    private readonly string _cache = Path.Combine(Path.GetTempPath(), "asset-cache-" + Guid.NewGuid().ToString("N"));
+    private readonly ContentNetworkServer _server;
+    private HeadlessHost _host;
+
+    public ContentDeliveryTests(SampleContentFixture content)
+    {
+        _content = content;
+        _server = new ContentNetworkServer(content.Root);
+        _host = StartHost();
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        _server.Dispose();
+        if (Directory.Exists(_cache))
+        {
+            Directory.Delete(_cache, true);
+        }
+    }
+
+    private string ContentFolderUrl => $"{_server.BaseAddress}/{SampleContent.DefaultFolder}";
+
+    [Fact]
+    public void The_catalog_initialises_from_the_stand_in_and_an_address_loads_from_a_downloaded_bundle()
+    {
+        var init = Addressables.InitializeAsync();
+        _host.StepUntil(() => init.IsDone, TimeSpan.FromSeconds(10));
+        Assert.Equal(AssetStatus.Succeeded, init.Status);
+
+        var mesh = Addressables.LoadAssetAsync<Mesh>(Body);
+        var icon = Addressables.LoadAssetAsync<Sprite>("ui/Icon/DecalIcon/Decal_01.png");
+        _host.StepUntil(() => mesh.IsDone && icon.IsDone, TimeSpan.FromSeconds(10));
+
+        Assert.Equal(AssetStatus.Succeeded, mesh.Status);
+        Assert.True(mesh.Result!.VertexCount > 0);
+        Assert.Equal(64, icon.Result!.Texture.Width);
+        var key = BundleKeyOf(Body);
+        Assert.True(File.Exists(Path.Combine(_cache, key)));
+        Assert.Equal(1, _server.RequestCount(BundlePath(Body)));
+    }
+
+    [Fact]
+    public void A_cached_bundle_is_not_downloaded_again()
+    {
+        Assert.NotNull(Addressables.LoadAssetAsync<Mesh>(Body).WaitForCompletion());
+        _host.Dispose();
+        _host = StartHost();
+
+        Assert.NotNull(Addressables.LoadAssetAsync<Mesh>(Body).WaitForCompletion());
+        Assert.Equal(1, _server.RequestCount(BundlePath(Body)));
+    }
+
+    public static TheoryData<string, ContentFault, string> BadDownloads => new()
+    {
+        { "cut short", ContentFault.Truncated(100), "could not be downloaded" },
+        { "wrong size", ContentFault.Short(100), "bytes where the catalog says" },
+        { "missing", ContentFault.NotFound, "404" },
+        { "server error", ContentFault.ServerError, "500" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadDownloads))]
+    public void A_bad_download_fails_with_a_clear_error_and_leaves_the_cache_usable(string _, ContentFault fault, string reason)
+    {
+        _server.InjectFault(BundlePath(Body), fault);
+        var failed = Addressables.LoadAssetAsync<Mesh>(Body);
+        failed.WaitForCompletion();
+
+        Assert.Equal(AssetStatus.Failed, failed.Status);
+        Assert.Contains(BundleKeyOf(Body), failed.OperationException!.Message);
+        Assert.Contains(reason, failed.OperationException.Message);
+        Assert.Empty(Directory.GetFiles(_cache, BundleKeyOf(Body) + "*"));
+        Assert.Empty(Addressables.LoadedBundles);
+
+        _server.ClearFaults();
+        var retried = Addressables.LoadAssetAsync<Mesh>(Body);
+        retried.WaitForCompletion();
+        Assert.Equal(AssetStatus.Succeeded, retried.Status);
+    }
+
+    [Fact]
+    public void A_download_that_takes_longer_than_the_time_limit_fails()
+    {
+        Addressables.Settings.TimeoutSeconds = 1;
+        _server.InjectFault(BundlePath(Body), ContentFault.Slow(TimeSpan.FromSeconds(3)));
+
+        var handle = Addressables.LoadAssetAsync<Mesh>(Body);
+        _host.StepUntil(() => handle.IsDone, TimeSpan.FromSeconds(10));
+
+        Assert.Contains("timeout", handle.OperationException!.Message, StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Fact]
+    public void Without_the_network_the_last_catalog_serves_unless_a_remote_check_is_forced()
+    {
+        Assert.NotNull(Addressables.InitializeAsync().WaitForCompletion());
+        _host.Dispose();
+        _host = StartHost();
+        _server.InjectFault($"/{SampleContent.DefaultFolder}/catalog.json", ContentFault.ServerError);
+        using var log = CaptureLogSink.Attach();
+
+        var offline = Addressables.InitializeAsync();
+        offline.WaitForCompletion();
+        Addressables.ResetInitialization();
+        Addressables.ForceRemoteCatalogCheck = true;
+        var forced = Addressables.InitializeAsync();
+        forced.WaitForCompletion();
+
+        Assert.Equal(AssetStatus.Succeeded, offline.Status);
+        Assert.True(log.Contains("last downloaded catalog"));
+        Assert.Equal(AssetStatus.Failed, forced.Status);
+    }
+
+    [Fact]
+    public void A_sample_track_loads_as_a_scene_from_its_bundle()
+    {
+        var handle = Addressables.LoadSceneAsync("scene/" + SampleTracks.Oval);
+        _host.StepUntil(() => handle.IsDone, TimeSpan.FromSeconds(10));
+
+        Assert.Equal(AssetStatus.Succeeded, handle.Status);
+        var roots = handle.Result!.Scene.GetRootGameObjects().ToDictionary(r => r.Name);
+        Assert.Equal(8, roots["StartPointRoot"].Transform.ChildCount);
+        Assert.True(roots["RoadCreatorRoot"].Transform.Find("Main/WaypointHolderRoot")!.ChildCount > 20);
+    }
+
+    [Fact]
+    public void Every_sample_asset_of_a_type_with_a_loader_loads()
+    {
+        var loadable = new Dictionary<string, Func<string, AssetStatus>>
+        {
+            [AssetTypes.Mesh] = key => Load<Mesh>(key),
+            [AssetTypes.Texture2D] = key => Load<Texture2D>(key),
+            [AssetTypes.Sprite] = key => Load<Sprite>(key),
+            [AssetTypes.TextAsset] = key => Load<TextAsset>(key),
+            [AssetTypes.Scene] = key => Load<TrackAsset>(key),
+        };
+        var checkedTypes = new HashSet<string>();
+        foreach (var asset in _content.Catalog.Assets.Where(a => loadable.ContainsKey(a.Type)))
+        {
+            Assert.True(loadable[asset.Type](asset.Address) == AssetStatus.Succeeded, asset.Address);
+            checkedTypes.Add(asset.Type);
+        }
+
+        Assert.Equal(loadable.Keys.Order(), checkedTypes.Order());
+        Assert.Contains(_content.Catalog.Assets, a => a.Type == AssetTypes.SpriteAtlas);
+        Assert.Contains(_content.Catalog.Assets, a => a.Type == AssetTypes.AudioClip);
+    }
+
+    private static AssetStatus Load<T>(string key)
+        where T : Object
+    {
+        var handle = Addressables.LoadAssetAsync<T>(key);
+        handle.WaitForCompletion();
+        var status = handle.Status;
+        handle.Release();
+        return status;
+    }
+
+    private HeadlessHost StartHost()
+    {
+        var host = new HeadlessHost();
+        Addressables.Settings.CatalogPath = $"{ContentFolderUrl}/catalog.json";
+        Addressables.Settings.CacheFolder = _cache;
+        return host;
+    }
+
+    private string BundleKeyOf(string address) => _content.Catalog.Assets.Single(a => a.Address == address).Bundle!;
+
+    private string BundlePath(string address) => $"/{SampleContent.DefaultFolder}/{BundleKeyOf(address)}";
+}
