@@ -270,7 +270,9 @@ internal sealed partial class PhysicsWorld
 
         var sidewaysSlip = Vector3.Dot(velocity, sideways);
         var rolling = Vector3.Dot(velocity, forward);
-        var impulse = up * (load * dt);
+
+        // The ground pushes back along its normal: a tilted suspension must not drive a freely rolling wheel.
+        var impulse = normal * (load * dt);
         if (!rigidbody.IsKinematic)
         {
             // The grip never pushes back further than it takes to stop this wheel's share of the body sliding.
