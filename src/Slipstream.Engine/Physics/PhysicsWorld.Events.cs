@@ -118,6 +118,8 @@ internal sealed partial class PhysicsWorld
         var collider2 = swapped ? first.Owner : second.Owner;
         var position1 = body1.Position;
         var position2 = arbiter.Body2.Position;
+        var closingVelocity = (collider1.Body?.PreStepVelocity ?? Vector3.Zero) - (collider2.Body?.PreStepVelocity ?? Vector3.Zero);
+        var step = Time.FixedDeltaTime;
         ContactPair? pair = null;
         for (var i = 0; i < 4; i++)
         {
@@ -131,7 +133,10 @@ internal sealed partial class PhysicsWorld
             var point2 = position2 + contact.RelativePosition2;
             var normal = contact.Normal;
             var separation = -JVector.Dot(point1 - point2, normal);
-            if (separation > Settings.ContactOffset)
+
+            // A contact the solver closed during this step counts from this step on, at the speed it had before.
+            var closing = Vector3.Dot(closingVelocity, normal.ToNumerics()) * step;
+            if (separation > Settings.ContactOffset && separation > closing)
             {
                 continue;
             }
@@ -207,8 +212,8 @@ internal sealed partial class PhysicsWorld
             forFirst[i] = new ContactPoint(point, -normal, separation, first, second);
         }
 
-        _events.Add(PendingEvent.Collide(phase, second, new Collision(second, first, velocityFirst - velocitySecond, pair.ImpulseOnSecond, forSecond)));
         _events.Add(PendingEvent.Collide(phase, first, new Collision(first, second, velocitySecond - velocityFirst, -pair.ImpulseOnSecond, forFirst)));
+        _events.Add(PendingEvent.Collide(phase, second, new Collision(second, first, velocityFirst - velocitySecond, pair.ImpulseOnSecond, forSecond)));
     }
 
     private void Deliver(PendingEvent pending)

@@ -31,6 +31,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         _world = new World
         {
             AllowDeactivation = false,
+            CcdRelaxationFactor = 1f,
             Gravity = new JVector(0f, -9.81f, 0f),
         };
         _world.BroadPhaseFilter = new LayerBroadPhaseFilter(this);
