@@ -92,6 +92,11 @@ public sealed class MeshCollider : Collider
         var bestDistance = float.PositiveInfinity;
         for (var i = 0; i + 2 < indices.Length; i += 3)
         {
+            if (!TriangleMath.Valid(indices, i, vertices.Length))
+            {
+                continue;
+            }
+
             var a = vertices[indices[i]] * scale;
             var b = vertices[indices[i + 1]] * scale;
             var c = vertices[indices[i + 2]] * scale;
@@ -121,6 +126,16 @@ public sealed class MeshCollider : Collider
             return null;
         }
 
+        var count = indices.Length - (indices.Length % 3);
+        for (var i = 0; i < count; i++)
+        {
+            if ((uint)indices[i] >= (uint)vertices.Length)
+            {
+                Log.Error($"Mesh collider '{Name}' has a broken mesh and is left out: triangle corner {indices[i]} of {vertices.Length} vertices", this);
+                return null;
+            }
+        }
+
         var placed = new JVector[vertices.Length];
         for (var i = 0; i < vertices.Length; i++)
         {
@@ -129,7 +144,7 @@ public sealed class MeshCollider : Collider
 
         try
         {
-            return new TriangleMesh(placed, indices.AsSpan(0, indices.Length - (indices.Length % 3)), ignoreDegenerated: true);
+            return new TriangleMesh(placed, indices.AsSpan(0, count), ignoreDegenerated: true);
         }
         catch (ArgumentException e)
         {

@@ -138,6 +138,11 @@ internal sealed partial class PhysicsWorld
         // PERF: every triangle is culled by its box; penetration tests against meshes are rare.
         for (var i = 0; i + 2 < indices.Length; i += 3)
         {
+            if (!TriangleMath.Valid(indices, i, vertices.Length))
+            {
+                continue;
+            }
+
             var triangle = new TriangleSupport(
                 meshPosition + Vector3.Transform(vertices[indices[i]] * scale, meshRotation),
                 meshPosition + Vector3.Transform(vertices[indices[i + 1]] * scale, meshRotation),

@@ -53,6 +53,10 @@ internal static class TriangleMath
         return true;
     }
 
+    /// <summary>True when the three corners of the triangle at <paramref name="first"/> name existing vertices.</summary>
+    public static bool Valid(int[] indices, int first, int vertexCount) =>
+        (uint)indices[first] < (uint)vertexCount && (uint)indices[first + 1] < (uint)vertexCount && (uint)indices[first + 2] < (uint)vertexCount;
+
     /// <summary>The point of triangle abc nearest p.</summary>
     public static Vector3 ClosestPoint(Vector3 p, Vector3 a, Vector3 b, Vector3 c)
     {
