@@ -28,9 +28,11 @@ internal sealed partial class PhysicsWorld : IDisposable
 
     private PhysicsWorld(EngineContext context)
     {
+        // PERF: with deactivation off the library treats static geometry as awake and refits every mesh
+        // triangle each step; bodies are kept awake one by one instead (see Add).
         _world = new World
         {
-            AllowDeactivation = false,
+            AllowDeactivation = true,
             CcdRelaxationFactor = 1f,
             Gravity = new JVector(0f, -9.81f, 0f),
         };
@@ -121,6 +123,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         body.EnableCcd = !rigidbody.IsKinematic;
         body.Friction = Settings.DefaultMaterial.DynamicFriction;
         body.BeginCollide += OnBeginCollide;
+        body.DeactivationTime = TimeSpan.MaxValue;
         SetDamping(body);
         rigidbody.Body = body;
         rigidbody.World = this;
@@ -252,9 +255,10 @@ internal sealed partial class PhysicsWorld : IDisposable
         return (Vector3.Transform(own.Position - bodyTransform.Position, inverse), Quaternion.Normalize(inverse * own.Rotation));
     }
 
-    private static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-10f;
+    // Poses re-derived from world transforms carry float noise; these tolerances sit just above it.
+    private static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-8f;
 
-    private static bool Near(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 1f - 1e-7f;
+    private static bool Near(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 1f - 1e-6f;
 
     private void SetDamping(JRigidBody body)
     {
