@@ -5,22 +5,11 @@ using Jitter2.LinearMath;
 namespace Slipstream.Engine;
 
 /// <summary>A capsule along one local axis: <see cref="Height"/> is the full length, caps included.</summary>
-public sealed class CapsuleCollider : Collider
+public sealed class CapsuleCollider : PrimitiveCollider
 {
-    private Vector3 _center;
     private float _radius = 0.5f;
     private float _height = 2f;
     private int _direction = 1;
-
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            _center = value;
-            Invalidate();
-        }
-    }
 
     public float Radius
     {
@@ -54,8 +43,6 @@ public sealed class CapsuleCollider : Collider
             Invalidate();
         }
     }
-
-    internal override Vector3 LocalCenter => _center;
 
     internal override RigidBodyShape CreatePrimitive(Vector3 scale)
     {

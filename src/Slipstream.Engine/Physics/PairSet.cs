@@ -5,9 +5,7 @@ internal sealed class PairSet<T>
     where T : class
 {
     private readonly Dictionary<(int, int), T> _byPair = [];
-    private readonly List<T> _values = [];
-
-    public IReadOnlyList<T> Values => _values;
+    private readonly List<((int, int) Key, T Value)> _entries = [];
 
     public bool Contains(Collider a, Collider b) => _byPair.ContainsKey(Key(a, b));
 
@@ -20,16 +18,34 @@ internal sealed class PairSet<T>
 
     public void Add(Collider a, Collider b, T value)
     {
-        if (_byPair.TryAdd(Key(a, b), value))
+        var key = Key(a, b);
+        if (_byPair.TryAdd(key, value))
         {
-            _values.Add(value);
+            _entries.Add((key, value));
         }
     }
 
     public void Clear()
     {
         _byPair.Clear();
-        _values.Clear();
+        _entries.Clear();
+    }
+
+    /// <summary>Reports each pair held now as entering or staying against <paramref name="before"/>, then those that left.</summary>
+    public void CompareWith(PairSet<T> before, Action<ContactPhase, T> report)
+    {
+        foreach (var (key, value) in _entries)
+        {
+            report(before._byPair.ContainsKey(key) ? ContactPhase.Stay : ContactPhase.Enter, value);
+        }
+
+        foreach (var (key, value) in before._entries)
+        {
+            if (!_byPair.ContainsKey(key))
+            {
+                report(ContactPhase.Exit, value);
+            }
+        }
     }
 
     private static (int, int) Key(Collider a, Collider b) =>

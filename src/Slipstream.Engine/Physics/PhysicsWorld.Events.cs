@@ -29,8 +29,8 @@ internal sealed partial class PhysicsWorld
         FindContacts();
 
         _events.Clear();
-        QueueTriggerEvents();
-        QueueCollisionEvents();
+        _overlapping.CompareWith(_overlappingBefore, QueueTrigger);
+        _touching.CompareWith(_touchingBefore, QueueCollision);
 
         // Handlers may move, disable or destroy anything, so the events of this step were fixed first.
         foreach (var pending in _events)
@@ -155,50 +155,20 @@ internal sealed partial class PhysicsWorld
         }
     }
 
-    private void QueueTriggerEvents()
-    {
-        foreach (var pair in _overlapping.Values)
-        {
-            var phase = _overlappingBefore.Contains(pair.A, pair.B) ? ContactPhase.Stay : ContactPhase.Enter;
-            QueueTrigger(phase, pair);
-        }
-
-        foreach (var pair in _overlappingBefore.Values)
-        {
-            if (!_overlapping.Contains(pair.A, pair.B))
-            {
-                QueueTrigger(ContactPhase.Exit, pair);
-            }
-        }
-    }
-
     private void QueueTrigger(ContactPhase phase, TriggerPair pair)
     {
         _events.Add(PendingEvent.Trigger(phase, pair.A, pair.B));
         _events.Add(PendingEvent.Trigger(phase, pair.B, pair.A));
     }
 
-    private void QueueCollisionEvents()
-    {
-        foreach (var pair in _touching.Values)
-        {
-            var phase = _touchingBefore.Contains(pair.First, pair.Second) ? ContactPhase.Stay : ContactPhase.Enter;
-            QueueCollision(phase, pair);
-        }
-
-        foreach (var pair in _touchingBefore.Values)
-        {
-            if (!_touching.Contains(pair.First, pair.Second))
-            {
-                pair.Points.Clear();
-                pair.ImpulseOnSecond = Vector3.Zero;
-                QueueCollision(ContactPhase.Exit, pair);
-            }
-        }
-    }
-
     private void QueueCollision(ContactPhase phase, ContactPair pair)
     {
+        if (phase == ContactPhase.Exit)
+        {
+            pair.Points.Clear();
+            pair.ImpulseOnSecond = Vector3.Zero;
+        }
+
         var first = pair.First;
         var second = pair.Second;
         var velocityFirst = first.Body?.PreStepVelocity ?? Vector3.Zero;

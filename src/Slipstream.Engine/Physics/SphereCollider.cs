@@ -4,20 +4,9 @@ using Jitter2.Collision.Shapes;
 namespace Slipstream.Engine;
 
 /// <summary>A sphere; its radius follows the largest axis of the object's scale.</summary>
-public sealed class SphereCollider : Collider
+public sealed class SphereCollider : PrimitiveCollider
 {
-    private Vector3 _center;
     private float _radius = 0.5f;
-
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            _center = value;
-            Invalidate();
-        }
-    }
 
     public float Radius
     {
@@ -28,8 +17,6 @@ public sealed class SphereCollider : Collider
             Invalidate();
         }
     }
-
-    internal override Vector3 LocalCenter => _center;
 
     internal override RigidBodyShape CreatePrimitive(Vector3 scale) =>
         new SphereShape(MathF.Max(PhysicsWorld.MinimumSize, _radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z))));
