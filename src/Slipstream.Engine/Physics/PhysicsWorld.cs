@@ -496,8 +496,19 @@ internal sealed partial class PhysicsWorld : IDisposable
         var transform = rigidbody.Transform;
         var body = rigidbody.Body!;
         var rotation = transform.Rotation;
-        body.Position = (transform.Position + Vector3.Transform(rigidbody.BuiltCenterOfMass, rotation)).ToJ();
-        body.Orientation = rotation.ToJ();
+        var position = transform.Position + Vector3.Transform(rigidbody.BuiltCenterOfMass, rotation);
+
+        // PERF: each pose write makes the library refit bounds and drop cached contacts, so only changes are written.
+        if (body.Position.ToNumerics() != position)
+        {
+            body.Position = position.ToJ();
+        }
+
+        if (body.Orientation.ToNumerics() != rotation)
+        {
+            body.Orientation = rotation.ToJ();
+        }
+
         rigidbody.SeenPoseVersion = Observe(transform);
     }
 
