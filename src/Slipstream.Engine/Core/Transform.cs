@@ -44,6 +44,10 @@ public class Transform : Component, IEnumerable<Transform>
     /// <summary>Set whenever the world pose changes; cleared by whoever watches it.</summary>
     public bool HasChanged { get; set; } = true;
 
+    /// <summary>Grows on every change that can move this transform in the world (own, parent or hierarchy changes).
+    /// A watcher that reads the world pose after noting it sees every later change (the physics world syncs by it).</summary>
+    internal int PoseVersion { get; private set; }
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -355,6 +359,7 @@ public class Transform : Component, IEnumerable<Transform>
 
     internal void MarkDirty()
     {
+        PoseVersion++;
         HasChanged = true;
         if (_worldDirty)
         {

@@ -1,17 +1,212 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Slipstream.Engine;
 
-/// <summary>Base of every collider shape.</summary>
+/// <summary>
+/// Base of every collider shape. A collider belongs to the nearest <see cref="Rigidbody"/> on its object or above it;
+/// without one it is static geometry. Sizes are in the object's local space and follow its scale.
+/// </summary>
 public abstract class Collider : Component
 {
     private bool _enabled = true;
+    private bool _isTrigger;
+    private PhysicMaterial? _material;
 
+    [NonSerialized]
+    private RigidBodyShape? _querySupport;
+
+    [NonSerialized]
+    private Vector3 _querySupportScale;
+
+    /// <summary>The world this collider is registered with (null while it takes no part).</summary>
+    [NonSerialized]
+    internal PhysicsWorld? World;
+
+    /// <summary>The rigid body this collider moves with while registered; null for static geometry.</summary>
+    [NonSerialized]
+    internal Rigidbody? Body;
+
+    /// <summary>The physics body that carries a static collider's shapes.</summary>
+    [NonSerialized]
+    internal Jitter2.Dynamics.RigidBody? StaticBody;
+
+    /// <summary>The shapes registered for this collider.</summary>
+    [NonSerialized]
+    internal List<RigidBodyShape> Shapes = [];
+
+    [NonSerialized]
+    internal int SeenPoseVersion = -1;
+
+    /// <summary>The collider's pose in its body's frame and its scale when its shapes were built.</summary>
+    [NonSerialized]
+    internal Vector3 BuiltPosition;
+
+    [NonSerialized]
+    internal Quaternion BuiltRotation = Quaternion.Identity;
+
+    [NonSerialized]
+    internal Vector3 BuiltScale;
+
+    /// <summary>Set when the shape's size, centre, trigger flag or mesh changed.</summary>
+    [NonSerialized]
+    internal bool ShapeDirty = true;
+
+    /// <summary>Colliders that are switched off take no part in contacts, triggers or queries.</summary>
     public bool Enabled
     {
         get => _enabled;
-        set => _enabled = value;
+        set
+        {
+            if (_enabled == value)
+            {
+                return;
+            }
+
+            _enabled = value;
+            UpdateRegistration();
+        }
     }
 
     /// <summary>A trigger reports overlaps instead of colliding.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value)
+            {
+                return;
+            }
+
+            _isTrigger = value;
+            Invalidate();
+        }
+    }
+
+    /// <summary>Surface friction and bounce; null uses the default material.</summary>
+    public PhysicMaterial? Material
+    {
+        get => _material;
+        set => _material = value;
+    }
+
+    /// <summary>The rigid body this collider belongs to, or null for static geometry.</summary>
+    public Rigidbody? AttachedRigidbody => World != null ? (Body == null ? null : Body) : PhysicsWorld.FindBodyAbove(Transform);
+
+    /// <summary>The world-space box around the collider at its object's current pose.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            var support = QuerySupport();
+            if (support == null)
+            {
+                return ComputeBounds();
+            }
+
+            var transform = Transform;
+            support.CalculateBoundingBox(transform.Rotation.ToJ(), transform.Position.ToJ(), out var box);
+            return box.ToBounds();
+        }
+    }
+
+    /// <summary>The point of the collider nearest <paramref name="position"/>; the position itself when it is inside.</summary>
+    public Vector3 ClosestPoint(Vector3 position)
+    {
+        var transform = Transform;
+        var rotation = transform.Rotation;
+        var local = Vector3.Transform(position - transform.Position, Quaternion.Inverse(rotation));
+        var closest = ClosestLocalPoint(local);
+        return transform.Position + Vector3.Transform(closest, rotation);
+    }
+
+    /// <summary>The point of <see cref="Bounds"/> nearest <paramref name="position"/>.</summary>
+    public Vector3 ClosestPointOnBounds(Vector3 position) => Bounds.ClosestPoint(position);
+
+    internal int LayerBit => 1 << GameObject.Layer;
+
+    /// <summary>The local centre of the shape (before scale).</summary>
+    internal virtual Vector3 LocalCenter => Vector3.Zero;
+
+    /// <summary>True for shapes that take part in contacts (every shape but wheels).</summary>
+    internal virtual bool HasShapes => true;
+
+    internal override void LifecycleEnable() => UpdateRegistration();
+
+    internal override void LifecycleDisable(bool objectDeactivated) => UpdateRegistration();
+
+    internal override void LifecycleDestroy() => UpdateRegistration();
+
+    /// <summary>A primitive of the scaled size, centred on the origin; null for shapes that are not primitives.</summary>
+    internal virtual RigidBodyShape? CreatePrimitive(Vector3 scale) => null;
+
+    /// <summary>Adds the shapes of this collider, placed in its body's frame.</summary>
+    internal virtual void BuildShapes(Vector3 position, Quaternion rotation, Vector3 scale, List<RigidBodyShape> shapes)
+    {
+        var primitive = CreatePrimitive(scale);
+        if (primitive == null)
+        {
+            return;
+        }
+
+        var translation = position + Vector3.Transform(LocalCenter * scale, rotation);
+        shapes.Add(new ColliderShape(this, primitive, translation.ToJ(), rotation.ToJMatrix()));
+    }
+
+    /// <summary>The collider's shape in its own frame (centre and scale applied), for queries at any pose.</summary>
+    internal RigidBodyShape? QuerySupport()
+    {
+        var scale = PhysicsWorld.AbsScale(Transform.LossyScale);
+        if (_querySupport == null || _querySupportScale != scale)
+        {
+            var primitive = CreatePrimitive(scale);
+            _querySupport = primitive == null ? null : new TransformedShape(primitive, (LocalCenter * scale).ToJ());
+            _querySupportScale = scale;
+        }
+
+        return _querySupport;
+    }
+
+    /// <summary>Bounds of shapes that are not primitives.</summary>
+    internal virtual Bounds ComputeBounds() => new(Transform.Position, Vector3.Zero);
+
+    /// <summary>The point of the shape nearest a point, both in the collider's frame (scale applied).</summary>
+    internal virtual Vector3 ClosestLocalPoint(Vector3 local)
+    {
+        var support = QuerySupport();
+        if (support == null)
+        {
+            return local;
+        }
+
+        var point = default(SupportPrimitives.Point);
+        var identity = JQuaternion.Identity;
+        var at = local.ToJ();
+        return NarrowPhase.Distance(support, point, identity, at, out var onShape, out _, out _, out _)
+            ? onShape.ToNumerics()
+            : local;
+    }
+
+    /// <summary>Marks the shape for a rebuild at the next physics sync.</summary>
+    protected void Invalidate()
+    {
+        ShapeDirty = true;
+        _querySupport = null;
+    }
+
+    private void UpdateRegistration()
+    {
+        var wanted = _enabled && IsLive && !IsDestroyed && !IsPendingDestroy;
+        if (wanted && World == null)
+        {
+            PhysicsWorld.Current.Add(this);
+        }
+        else if (!wanted && World != null)
+        {
+            World.Remove(this);
+        }
+    }
 }

@@ -1,0 +1,259 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Slipstream.Engine;
+
+internal sealed partial class PhysicsWorld
+{
+    private readonly HashSet<Arbiter> _visitedArbiters = new(ReferenceEqualityComparer.Instance);
+    private readonly List<IDynamicTreeProxy> _overlapCandidates = [];
+    private readonly List<MonoBehaviour> _receivers = [];
+    private readonly List<PendingEvent> _events = [];
+    private PairSet<ContactPair> _touching = new();
+    private PairSet<ContactPair> _touchingBefore = new();
+    private PairSet<TriggerPair> _overlapping = new();
+    private PairSet<TriggerPair> _overlappingBefore = new();
+
+    private void RaiseEvents()
+    {
+        (_overlappingBefore, _overlapping) = (_overlapping, _overlappingBefore);
+        _overlapping.Clear();
+        FindTriggerOverlaps();
+
+        (_touchingBefore, _touching) = (_touching, _touchingBefore);
+        _touching.Clear();
+        FindContacts();
+
+        _events.Clear();
+        _overlapping.CompareWith(_overlappingBefore, QueueTrigger);
+        _touching.CompareWith(_touchingBefore, QueueCollision);
+
+        // Handlers may move, disable or destroy anything, so the events of this step were fixed first.
+        foreach (var pending in _events)
+        {
+            Deliver(pending);
+        }
+
+        _events.Clear();
+    }
+
+    private void FindTriggerOverlaps()
+    {
+        foreach (var rigidbody in _bodies)
+        {
+            foreach (var collider in rigidbody.Colliders)
+            {
+                foreach (var shape in collider.Shapes)
+                {
+                    FindTriggerOverlaps(rigidbody, collider, shape);
+                }
+            }
+        }
+    }
+
+    private void FindTriggerOverlaps(Rigidbody rigidbody, Collider collider, RigidBodyShape shape)
+    {
+        _overlapCandidates.Clear();
+        var sink = new CollectionSink<IDynamicTreeProxy>(_overlapCandidates);
+        var box = shape.WorldBoundingBox;
+        _world.DynamicTree.Query(ref sink, box);
+        foreach (var proxy in _overlapCandidates)
+        {
+            if (proxy is not IColliderShape { Owner: var other } || ReferenceEquals(other, collider) || other.World == null
+                || ReferenceEquals(other.Body, rigidbody) || (!collider.IsTrigger && !other.IsTrigger)
+                || !Settings.Collides(collider.GameObject.Layer, other.GameObject.Layer)
+                || _overlapping.Contains(collider, other))
+            {
+                continue;
+            }
+
+            var otherShape = (RigidBodyShape)proxy;
+            var bodyA = shape.RigidBody;
+            var bodyB = otherShape.RigidBody;
+            if (NarrowPhase.Overlap(shape, otherShape, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position))
+            {
+                _overlapping.Add(collider, other, new TriggerPair(collider, other));
+            }
+        }
+    }
+
+    private void FindContacts()
+    {
+        _visitedArbiters.Clear();
+        foreach (var rigidbody in _bodies)
+        {
+            if (rigidbody.IsKinematic)
+            {
+                continue;
+            }
+
+            foreach (var arbiter in rigidbody.Body!.Contacts)
+            {
+                if (_visitedArbiters.Add(arbiter))
+                {
+                    ReadArbiter(arbiter);
+                }
+            }
+        }
+    }
+
+    private void ReadArbiter(Arbiter arbiter)
+    {
+        ref var data = ref arbiter.Handle.Data;
+        var first = OwnerOf(data.Key.Key1);
+        var second = OwnerOf(data.Key.Key2);
+        if (first is null || second is null)
+        {
+            return;
+        }
+
+        // Contact points and normals are kept for the arbiter's first body; the normal pushes the second one away.
+        var body1 = arbiter.Body1;
+        var swapped = !ReferenceEquals(((RigidBodyShape)first).RigidBody, body1);
+        var collider1 = swapped ? second.Owner : first.Owner;
+        var collider2 = swapped ? first.Owner : second.Owner;
+        var position1 = body1.Position;
+        var position2 = arbiter.Body2.Position;
+        var closingVelocity = (collider1.Body?.PreStepVelocity ?? Vector3.Zero) - (collider2.Body?.PreStepVelocity ?? Vector3.Zero);
+        var step = Time.FixedDeltaTime;
+        ContactPair? pair = null;
+        for (var i = 0; i < 4; i++)
+        {
+            if ((data.UsageMask & (ContactData.MaskContact0 << i)) == 0)
+            {
+                continue;
+            }
+
+            var contact = i switch { 0 => data.Contact0, 1 => data.Contact1, 2 => data.Contact2, _ => data.Contact3 };
+            var point1 = position1 + contact.RelativePosition1;
+            var point2 = position2 + contact.RelativePosition2;
+            var normal = contact.Normal;
+            var separation = -JVector.Dot(point1 - point2, normal);
+
+            // A contact the solver closed during this step counts from this step on, at the speed it had before.
+            var closing = Vector3.Dot(closingVelocity, normal.ToNumerics()) * step;
+            if (separation > Settings.ContactOffset && separation > closing)
+            {
+                continue;
+            }
+
+            if (pair is null && !_touching.TryGet(collider1, collider2, out pair))
+            {
+                pair = new ContactPair(collider1, collider2);
+                _touching.Add(collider1, collider2, pair);
+            }
+
+            // Keep every point in the pair's own orientation: its normal points from First towards Second.
+            var sign = ReferenceEquals(pair.First, collider1) ? 1f : -1f;
+            var n = normal.ToNumerics() * sign;
+            pair.Points.Add(((point1 + point2).ToNumerics() * 0.5f, n, separation));
+            pair.ImpulseOnSecond += n * contact.Impulse;
+        }
+    }
+
+    private void QueueTrigger(ContactPhase phase, TriggerPair pair)
+    {
+        _events.Add(PendingEvent.Trigger(phase, pair.A, pair.B));
+        _events.Add(PendingEvent.Trigger(phase, pair.B, pair.A));
+    }
+
+    private void QueueCollision(ContactPhase phase, ContactPair pair)
+    {
+        if (phase == ContactPhase.Exit)
+        {
+            pair.Points.Clear();
+            pair.ImpulseOnSecond = Vector3.Zero;
+        }
+
+        var first = pair.First;
+        var second = pair.Second;
+        var velocityFirst = first.Body?.PreStepVelocity ?? Vector3.Zero;
+        var velocitySecond = second.Body?.PreStepVelocity ?? Vector3.Zero;
+        var forSecond = new ContactPoint[pair.Points.Count];
+        var forFirst = new ContactPoint[pair.Points.Count];
+        for (var i = 0; i < pair.Points.Count; i++)
+        {
+            var (point, normal, separation) = pair.Points[i];
+            forSecond[i] = new ContactPoint(point, normal, separation, second, first);
+            forFirst[i] = new ContactPoint(point, -normal, separation, first, second);
+        }
+
+        _events.Add(PendingEvent.Collide(phase, first, new Collision(first, second, velocitySecond - velocityFirst, -pair.ImpulseOnSecond, forFirst)));
+        _events.Add(PendingEvent.Collide(phase, second, new Collision(second, first, velocityFirst - velocitySecond, pair.ImpulseOnSecond, forSecond)));
+    }
+
+    private void Deliver(PendingEvent pending)
+    {
+        var receiver = pending.Receiver;
+        if (receiver.IsDestroyed || !receiver.IsAttached)
+        {
+            return;
+        }
+
+        _receivers.Clear();
+        var gameObject = receiver.GameObject;
+        CollectReceivers(gameObject);
+        var body = receiver.Body ?? (receiver.World == null ? PhysicsWorld.FindBodyAbove(receiver.Transform) : null);
+        if (body != null && !ReferenceEquals(body.GameObject, gameObject))
+        {
+            CollectReceivers(body.GameObject);
+        }
+
+        foreach (var behaviour in _receivers.ToArray())
+        {
+            if (behaviour.IsDestroyed || !behaviour.GameObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            if (pending.Collision is { } collision)
+            {
+                behaviour.InvokeCollision(pending.Phase, collision);
+            }
+            else
+            {
+                behaviour.InvokeTrigger(pending.Phase, pending.Other!);
+            }
+        }
+    }
+
+    private void CollectReceivers(GameObject gameObject)
+    {
+        if (gameObject.IsDestroyed || !gameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        foreach (var component in gameObject.ComponentsView)
+        {
+            if (component is MonoBehaviour { Awoken: true, IsDestroyed: false } behaviour)
+            {
+                _receivers.Add(behaviour);
+            }
+        }
+    }
+
+    private sealed class ContactPair(Collider first, Collider second)
+    {
+        public Collider First { get; } = first;
+
+        public Collider Second { get; } = second;
+
+        public List<(Vector3 Point, Vector3 Normal, float Separation)> Points { get; } = [];
+
+        public Vector3 ImpulseOnSecond { get; set; }
+    }
+
+    private sealed record TriggerPair(Collider A, Collider B);
+
+    private readonly record struct PendingEvent(ContactPhase Phase, Collider Receiver, Collider? Other, Collision? Collision)
+    {
+        public static PendingEvent Collide(ContactPhase phase, Collider receiver, Collision collision) => new(phase, receiver, null, collision);
+
+        public static PendingEvent Trigger(ContactPhase phase, Collider receiver, Collider other) => new(phase, receiver, other, null);
+    }
+}

@@ -1,0 +1,253 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.DataStructures;
+using Jitter2.LinearMath;
+
+namespace Slipstream.Engine;
+
+/// <summary>Which colliders a query may report.</summary>
+internal readonly struct QueryFilter(PhysicsWorld world, int layerMask, QueryTriggerInteraction triggers, Rigidbody? skipBody)
+{
+    private readonly bool _hitTriggers = triggers == QueryTriggerInteraction.Collide
+        || (triggers == QueryTriggerInteraction.UseGlobal && world.Settings.QueriesHitTriggers);
+
+    public bool Accepts(Collider collider) =>
+        collider.World != null
+        && (layerMask & collider.LayerBit) != 0
+        && (_hitTriggers || !collider.IsTrigger)
+        && (skipBody is null || !ReferenceEquals(collider.Body, skipBody));
+}
+
+internal sealed partial class PhysicsWorld
+{
+    private readonly List<IDynamicTreeProxy> _candidates = [];
+
+    /// <summary>The nearest accepted hit within <paramref name="maxDistance"/> along a unit direction.</summary>
+    public bool RaycastNearest(Vector3 origin, Vector3 direction, float maxDistance, in QueryFilter filter, out RaycastHit hit)
+    {
+        hit = default;
+        var found = false;
+        var best = maxDistance;
+        foreach (var candidate in RayCandidates(origin, direction, maxDistance))
+        {
+            if (TestRay(candidate, origin, direction, filter, out var distance, out var normal) && distance <= best)
+            {
+                best = distance;
+                hit = MakeHit(candidate.Owner, origin, direction, distance, normal);
+                found = true;
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>Every accepted collider along the ray once (at its nearest hit), nearest first.</summary>
+    public List<RaycastHit> RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, in QueryFilter filter)
+    {
+        var nearest = new Dictionary<Collider, RaycastHit>(ReferenceEqualityComparer.Instance);
+        var order = new List<Collider>();
+        foreach (var candidate in RayCandidates(origin, direction, maxDistance))
+        {
+            if (!TestRay(candidate, origin, direction, filter, out var distance, out var normal) || distance > maxDistance)
+            {
+                continue;
+            }
+
+            var owner = candidate.Owner;
+            if (!nearest.TryGetValue(owner, out var known))
+            {
+                order.Add(owner);
+            }
+            else if (known.Distance <= distance)
+            {
+                continue;
+            }
+
+            nearest[owner] = MakeHit(owner, origin, direction, distance, normal);
+        }
+
+        var hits = order.Select(c => nearest[c]).ToList();
+
+        // A stable sort keeps equal distances in the order the tree gave them.
+        return [.. hits.Select((h, i) => (h, i)).OrderBy(p => p.h.Distance).ThenBy(p => p.i).Select(p => p.h)];
+    }
+
+    /// <summary>How far and which way collider A must move to stop overlapping B, at the given poses.</summary>
+    public static bool ComputePenetration(
+        Collider a, Vector3 positionA, Quaternion rotationA, Collider b, Vector3 positionB, Quaternion rotationB, out Vector3 direction, out float distance)
+    {
+        direction = Vector3.Zero;
+        distance = 0f;
+        var supportA = a.QuerySupport();
+        var supportB = b.QuerySupport();
+        if (supportA != null && supportB != null)
+        {
+            var orientationA = rotationA.ToJ();
+            var orientationB = rotationB.ToJ();
+            var placeA = positionA.ToJ();
+            var placeB = positionB.ToJ();
+            if (!NarrowPhase.Collision(supportA, supportB, orientationA, orientationB, placeA, placeB, out _, out _, out var normal, out var depth)
+                || !(depth > 0f))
+            {
+                return false;
+            }
+
+            // The normal runs from A into B: A leaves along its reverse.
+            direction = -normal.ToNumerics();
+            distance = depth;
+            return true;
+        }
+
+        if (supportA != null && b is MeshCollider meshB)
+        {
+            return MeshPenetration(supportA, positionA, rotationA, meshB, positionB, rotationB, out direction, out distance);
+        }
+
+        if (supportB != null && a is MeshCollider meshA
+            && MeshPenetration(supportB, positionB, rotationB, meshA, positionA, rotationA, out var reverse, out distance))
+        {
+            direction = -reverse;
+            return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>The deepest overlap of a convex shape with any triangle of a mesh.</summary>
+    private static bool MeshPenetration(
+        Jitter2.Collision.Shapes.RigidBodyShape support, Vector3 position, Quaternion rotation, MeshCollider mesh, Vector3 meshPosition, Quaternion meshRotation,
+        out Vector3 direction, out float distance)
+    {
+        direction = Vector3.Zero;
+        distance = 0f;
+        var source = mesh.SharedMesh;
+        if (source == null)
+        {
+            return false;
+        }
+
+        var orientation = rotation.ToJ();
+        var place = position.ToJ();
+        support.CalculateBoundingBox(orientation, place, out var box);
+        var scale = AbsScale(mesh.Transform.LossyScale);
+        var vertices = source.Vertices;
+        var indices = source.Triangles;
+        var identity = JQuaternion.Identity;
+        var origin = JVector.Zero;
+
+        // PERF: every triangle is culled by its box; penetration tests against meshes are rare.
+        for (var i = 0; i + 2 < indices.Length; i += 3)
+        {
+            if (!TriangleMath.Valid(indices, i, vertices.Length))
+            {
+                continue;
+            }
+
+            var triangle = new TriangleSupport(
+                meshPosition + Vector3.Transform(vertices[indices[i]] * scale, meshRotation),
+                meshPosition + Vector3.Transform(vertices[indices[i + 1]] * scale, meshRotation),
+                meshPosition + Vector3.Transform(vertices[indices[i + 2]] * scale, meshRotation));
+            if (!triangle.Overlaps(box))
+            {
+                continue;
+            }
+
+            if (NarrowPhase.Collision(support, triangle, orientation, identity, place, origin, out _, out _, out var normal, out var depth)
+                && depth > distance)
+            {
+                distance = depth;
+                direction = -normal.ToNumerics();
+            }
+        }
+
+        return distance > 0f;
+    }
+
+    /// <summary>The point of a body's solid colliders nearest a position; its centre of mass when it has none.</summary>
+    public static Vector3 NearestPointOfBody(Rigidbody rigidbody, Vector3 position)
+    {
+        var colliders = rigidbody.Body != null
+            ? rigidbody.Colliders
+            : [.. rigidbody.GetComponentsInChildren<Collider>().Where(c => c.Enabled && FindBodyAbove(c.Transform) == rigidbody)];
+        var best = rigidbody.WorldCenterOfMass;
+        var bestDistance = float.PositiveInfinity;
+        foreach (var collider in colliders)
+        {
+            if (collider.IsTrigger || !collider.HasShapes)
+            {
+                continue;
+            }
+
+            var point = collider.ClosestPoint(position);
+            var distance = Vector3.DistanceSquared(point, position);
+            if (distance < bestDistance)
+            {
+                bestDistance = distance;
+                best = point;
+            }
+        }
+
+        return best;
+    }
+
+    private static RaycastHit MakeHit(Collider collider, Vector3 origin, Vector3 direction, float distance, Vector3 normal) =>
+        new() { Point = origin + (direction * distance), Normal = normal, Distance = distance, Collider = collider };
+
+    private List<IColliderShape> RayCandidates(Vector3 origin, Vector3 direction, float maxDistance)
+    {
+        _candidates.Clear();
+        var sink = new CollectionSink<IDynamicTreeProxy>(_candidates);
+        var from = origin.ToJ();
+        var towards = direction.ToJ();
+        _world.DynamicTree.Query(ref sink, from, towards);
+        var result = new List<IColliderShape>(_candidates.Count);
+        foreach (var proxy in _candidates)
+        {
+            if (proxy is not IColliderShape shape)
+            {
+                continue;
+            }
+
+            var box = proxy.WorldBoundingBox;
+            if (box.Contains(from) || (box.RayIntersect(from, towards, out var enter) && enter <= maxDistance))
+            {
+                result.Add(shape);
+            }
+        }
+
+        return result;
+    }
+
+    private static bool TestRay(IColliderShape shape, Vector3 origin, Vector3 direction, in QueryFilter filter, out float distance, out Vector3 normal)
+    {
+        distance = 0f;
+        normal = Vector3.Zero;
+        if (!filter.Accepts(shape.Owner))
+        {
+            return false;
+        }
+
+        if (shape is ColliderTriangle triangle)
+        {
+            triangle.GetWorldVertices(out var a, out var b, out var c);
+            return TriangleMath.RayFront(origin, direction, a.ToNumerics(), b.ToNumerics(), c.ToNumerics(), out distance, out normal);
+        }
+
+        var from = origin.ToJ();
+        var towards = direction.ToJ();
+        if (!((ColliderShape)shape).RayCast(from, towards, out var hitNormal, out var lambda))
+        {
+            return false;
+        }
+
+        // A ray that starts inside a collider does not report it.
+        if (hitNormal.LengthSquared() < 1e-12f)
+        {
+            return false;
+        }
+
+        distance = lambda;
+        normal = hitNormal.ToNumerics();
+        return true;
+    }
+}

@@ -1,0 +1,572 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+
+namespace Slipstream.Engine;
+
+/// <summary>
+/// The physics world of one host: the simulation, the colliders and bodies registered with it, and their sync with
+/// the transforms. It steps in the loop's fixed steps and raises contact and trigger events after each step.
+/// </summary>
+internal sealed partial class PhysicsWorld : IDisposable
+{
+    /// <summary>Sizes below this are raised to it, so degenerate shapes cannot break the solver.</summary>
+    public const float MinimumSize = 1e-4f;
+
+    private readonly World _world;
+    private readonly IDisposable _stepRegistration;
+    private readonly List<Rigidbody> _bodies = [];
+    private readonly List<Collider> _colliders = [];
+    private readonly List<WheelCollider> _wheels = [];
+    private readonly List<ConstantForce> _constantForces = [];
+    private readonly Dictionary<GameObject, Rigidbody> _bodyByObject = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<ulong, IColliderShape> _shapeOwners = [];
+    private float _dampingStep = -1f;
+
+    private PhysicsWorld(EngineContext context)
+    {
+        // PERF: with deactivation off the library treats static geometry as awake and refits every mesh
+        // triangle each step; bodies are kept awake one by one instead (see Add).
+        _world = new World
+        {
+            AllowDeactivation = true,
+            CcdRelaxationFactor = 1f,
+            Gravity = new JVector(0f, -9.81f, 0f),
+        };
+        _world.BroadPhaseFilter = new LayerBroadPhaseFilter(this);
+        _world.NarrowPhaseFilter = new LayerNarrowPhaseFilter(this, _world.NarrowPhaseFilter);
+        _stepRegistration = context.Loop.AddSystem(PlayerLoopPhase.FixedStep, 0, Step);
+    }
+
+    /// <summary>The world of the running host, made on first use.</summary>
+    public static PhysicsWorld Current => EngineContext.Current.GetSystem(static ctx => new PhysicsWorld(ctx));
+
+    /// <summary>The world of the running host if one was made.</summary>
+    public static PhysicsWorld? Existing => EngineContext.CurrentOrNull?.FindSystem<PhysicsWorld>();
+
+    public PhysicsSettings Settings { get; } = new();
+
+    public Vector3 Gravity
+    {
+        get => _world.Gravity.ToNumerics();
+        set => _world.Gravity = value.ToJ();
+    }
+
+    internal IReadOnlyList<Rigidbody> Bodies => _bodies;
+
+    public void Dispose()
+    {
+        _stepRegistration.Dispose();
+        _world.Dispose();
+    }
+
+    public static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    public static Vector3 AbsScale(Vector3 scale) => Vector3.Abs(scale);
+
+    public static Vector3 AtLeastMinimum(Vector3 size) => Vector3.Max(size, new Vector3(MinimumSize));
+
+    /// <summary>The rigid body a collider at <paramref name="transform"/> would belong to (for colliders outside the world).</summary>
+    public static Rigidbody? FindBodyAbove(Transform transform)
+    {
+        for (var t = transform; t is not null; t = t.Parent)
+        {
+            var body = t.GameObject.GetComponent<Rigidbody>();
+            if (body != null)
+            {
+                return body;
+            }
+        }
+
+        return null;
+    }
+
+    public IColliderShape? OwnerOf(ulong shapeId) => _shapeOwners.TryGetValue(shapeId, out var owner) ? owner : null;
+
+    public void Add(Collider collider)
+    {
+        collider.World = this;
+        collider.ShapeDirty = true;
+        _colliders.Add(collider);
+        if (collider is WheelCollider wheel)
+        {
+            _wheels.Add(wheel);
+        }
+
+        Attach(collider, FindRegisteredBodyAbove(collider.Transform));
+        RebuildDirtyBodies();
+    }
+
+    public void Remove(Collider collider)
+    {
+        Detach(collider);
+        _colliders.Remove(collider);
+        if (collider is WheelCollider wheel)
+        {
+            _wheels.Remove(wheel);
+            wheel.State = default;
+        }
+
+        collider.World = null;
+        RebuildDirtyBodies();
+    }
+
+    public void Add(Rigidbody rigidbody)
+    {
+        var body = _world.CreateRigidBody();
+        body.Tag = rigidbody;
+        body.MotionType = rigidbody.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.AffectedByGravity = rigidbody.UseGravity;
+        body.EnableCcd = !rigidbody.IsKinematic;
+        body.Friction = Settings.DefaultMaterial.DynamicFriction;
+        body.BeginCollide += OnBeginCollide;
+        body.DeactivationTime = TimeSpan.MaxValue;
+        SetDamping(body);
+        rigidbody.Body = body;
+        rigidbody.World = this;
+        rigidbody.MassDirty = true;
+        _bodies.Add(rigidbody);
+        _bodyByObject[rigidbody.GameObject] = rigidbody;
+
+        foreach (var collider in rigidbody.GetComponentsInChildren<Collider>(includeInactive: true))
+        {
+            if (collider.World == this && collider.Body != rigidbody && FindRegisteredBodyAbove(collider.Transform) == rigidbody)
+            {
+                Detach(collider);
+                Attach(collider, rigidbody);
+            }
+        }
+
+        RebuildDirtyBodies();
+        rigidbody.ApplyStoredVelocities(body);
+    }
+
+    public void Remove(Rigidbody rigidbody)
+    {
+        if (rigidbody.Body == null)
+        {
+            return;
+        }
+
+        rigidbody.StoreVelocities();
+        _bodyByObject.Remove(rigidbody.GameObject);
+        _bodies.Remove(rigidbody);
+        foreach (var collider in rigidbody.Colliders.ToArray())
+        {
+            Detach(collider);
+            var gameObject = collider.GameObject;
+            if (gameObject.ActiveInHierarchy && !gameObject.IsPendingDestroy && !collider.IsPendingDestroy)
+            {
+                Attach(collider, FindRegisteredBodyAbove(collider.Transform));
+            }
+        }
+
+        rigidbody.Colliders.Clear();
+        rigidbody.Body.BeginCollide -= OnBeginCollide;
+        _world.Remove(rigidbody.Body);
+        rigidbody.Body = null;
+        rigidbody.World = null;
+        rigidbody.ClearPending();
+        RebuildDirtyBodies();
+    }
+
+    public void Add(ConstantForce force)
+    {
+        if (!force.Registered)
+        {
+            force.Registered = true;
+            _constantForces.Add(force);
+        }
+    }
+
+    public void Remove(ConstantForce force)
+    {
+        if (force.Registered)
+        {
+            force.Registered = false;
+            _constantForces.Remove(force);
+        }
+    }
+
+    public void KinematicChanged(Rigidbody rigidbody)
+    {
+        var body = rigidbody.Body;
+        if (body == null)
+        {
+            return;
+        }
+
+        body.MotionType = rigidbody.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.EnableCcd = !rigidbody.IsKinematic;
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+
+        // Mesh colliders ride only on kinematic bodies, and the inertia of a dynamic body must be valid again.
+        rigidbody.MassDirty = true;
+        RebuildDirtyBodies();
+        rigidbody.KinematicFromPosition = rigidbody.Transform.Position;
+        rigidbody.KinematicFromRotation = rigidbody.Transform.Rotation;
+    }
+
+    /// <summary>Brings every body and collider in line with its transform and settings.</summary>
+    public void SyncTransforms()
+    {
+        foreach (var rigidbody in _bodies)
+        {
+            var transform = rigidbody.Transform;
+            if (rigidbody.MassDirty || transform.PoseVersion == rigidbody.SeenPoseVersion)
+            {
+                continue;
+            }
+
+            PlaceBody(rigidbody);
+        }
+
+        // Iterate by index: a re-attachment can rebuild bodies but never adds or removes colliders.
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            SyncCollider(_colliders[i]);
+        }
+
+        RebuildDirtyBodies();
+    }
+
+    private static int Observe(Transform transform)
+    {
+        // Reading the world pose after noting the version guarantees the next change bumps it again.
+        var version = transform.PoseVersion;
+        _ = transform.LocalToWorldMatrix;
+        return version;
+    }
+
+    private static (Vector3 Position, Quaternion Rotation) PoseInBody(Collider collider, Rigidbody rigidbody)
+    {
+        var own = collider.Transform;
+        var bodyTransform = rigidbody.Transform;
+        if (ReferenceEquals(own, bodyTransform))
+        {
+            return (Vector3.Zero, Quaternion.Identity);
+        }
+
+        var inverse = Quaternion.Inverse(bodyTransform.Rotation);
+        return (Vector3.Transform(own.Position - bodyTransform.Position, inverse), Quaternion.Normalize(inverse * own.Rotation));
+    }
+
+    // Poses re-derived from world transforms carry float noise; these tolerances sit just above it.
+    private static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-8f;
+
+    private static bool Near(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 1f - 1e-6f;
+
+    private void SetDamping(JRigidBody body)
+    {
+        var step = Time.FixedDeltaTime;
+        body.Damping = (0f, Math.Clamp(Settings.AngularDrag * step, 0f, 1f));
+    }
+
+    private Rigidbody? FindRegisteredBodyAbove(Transform transform)
+    {
+        for (var t = transform; t is not null; t = t.Parent)
+        {
+            if (_bodyByObject.TryGetValue(t.GameObject, out var body))
+            {
+                return body;
+            }
+        }
+
+        return null;
+    }
+
+    private void Attach(Collider collider, Rigidbody? rigidbody)
+    {
+        collider.Body = rigidbody;
+        if (rigidbody != null)
+        {
+            rigidbody.Colliders.Add(collider);
+            rigidbody.MassDirty = true;
+            collider.SeenPoseVersion = Observe(collider.Transform);
+        }
+        else if (collider.HasShapes)
+        {
+            CreateStaticBody(collider);
+        }
+    }
+
+    private void Detach(Collider collider)
+    {
+        UnregisterShapes(collider);
+        if (collider.Body != null)
+        {
+            var rigidbody = collider.Body;
+            rigidbody.Body?.RemoveShapes(collider.Shapes, MassInertiaUpdateMode.Preserve);
+            rigidbody.Colliders.Remove(collider);
+            rigidbody.MassDirty = true;
+            collider.Body = null;
+        }
+
+        if (collider.StaticBody != null)
+        {
+            _world.Remove(collider.StaticBody);
+            collider.StaticBody = null;
+        }
+
+        collider.Shapes.Clear();
+    }
+
+    private void CreateStaticBody(Collider collider)
+    {
+        var transform = collider.Transform;
+        var scale = AbsScale(transform.LossyScale);
+        collider.Shapes.Clear();
+        collider.BuildShapes(Vector3.Zero, Quaternion.Identity, scale, collider.Shapes);
+        collider.BuiltScale = scale;
+        collider.ShapeDirty = false;
+
+        var body = _world.CreateRigidBody();
+        body.Tag = collider;
+        body.MotionType = MotionType.Static;
+        body.Position = transform.Position.ToJ();
+        body.Orientation = transform.Rotation.ToJ();
+        if (collider.Shapes.Count > 0)
+        {
+            body.AddShapes(collider.Shapes, MassInertiaUpdateMode.Preserve);
+        }
+
+        collider.StaticBody = body;
+        RegisterShapes(collider);
+        collider.SeenPoseVersion = Observe(transform);
+    }
+
+    private void RegisterShapes(Collider collider)
+    {
+        foreach (var shape in collider.Shapes)
+        {
+            _shapeOwners[shape.ShapeId] = (IColliderShape)shape;
+        }
+    }
+
+    private void UnregisterShapes(Collider collider)
+    {
+        foreach (var shape in collider.Shapes)
+        {
+            _shapeOwners.Remove(shape.ShapeId);
+        }
+    }
+
+    private void SyncCollider(Collider collider)
+    {
+        var transform = collider.Transform;
+        var meshChanged = collider is MeshCollider mesh && mesh.MeshChanged;
+        if (!collider.ShapeDirty && !meshChanged && transform.PoseVersion == collider.SeenPoseVersion)
+        {
+            return;
+        }
+
+        var owner = FindRegisteredBodyAbove(transform);
+        if (owner != collider.Body)
+        {
+            Detach(collider);
+            Attach(collider, owner);
+            return;
+        }
+
+        if (owner != null)
+        {
+            var (position, rotation) = PoseInBody(collider, owner);
+            var scale = AbsScale(transform.LossyScale);
+            if (collider.ShapeDirty || meshChanged || !Near(position, collider.BuiltPosition) || !Near(rotation, collider.BuiltRotation)
+                || !Near(scale, collider.BuiltScale))
+            {
+                owner.MassDirty = true;
+            }
+
+            collider.SeenPoseVersion = Observe(transform);
+            return;
+        }
+
+        if (!collider.HasShapes)
+        {
+            collider.SeenPoseVersion = Observe(transform);
+            return;
+        }
+
+        if (collider.ShapeDirty || meshChanged || !Near(AbsScale(transform.LossyScale), collider.BuiltScale))
+        {
+            Detach(collider);
+            CreateStaticBody(collider);
+            return;
+        }
+
+        var body = collider.StaticBody!;
+        var worldPosition = transform.Position.ToJ();
+        var worldRotation = transform.Rotation.ToJ();
+        if (!Near(body.Position.ToNumerics(), worldPosition.ToNumerics()))
+        {
+            body.Position = worldPosition;
+        }
+
+        if (!Near(body.Orientation.ToNumerics(), worldRotation.ToNumerics()))
+        {
+            body.Orientation = worldRotation;
+        }
+
+        collider.SeenPoseVersion = Observe(transform);
+    }
+
+    private void RebuildDirtyBodies()
+    {
+        foreach (var rigidbody in _bodies)
+        {
+            if (rigidbody.MassDirty)
+            {
+                RebuildBody(rigidbody);
+            }
+        }
+    }
+
+    /// <summary>Places every attached collider's shapes around the centre of mass and sets mass and inertia.</summary>
+    private void RebuildBody(Rigidbody rigidbody)
+    {
+        var body = rigidbody.Body!;
+        foreach (var collider in rigidbody.Colliders)
+        {
+            UnregisterShapes(collider);
+            collider.Shapes.Clear();
+        }
+
+        body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        foreach (var collider in rigidbody.Colliders)
+        {
+            (collider.BuiltPosition, collider.BuiltRotation) = PoseInBody(collider, rigidbody);
+            collider.BuiltScale = AbsScale(collider.Transform.LossyScale);
+        }
+
+        var centerOfMass = rigidbody.CenterOfMassSet ? rigidbody.CenterOfMass : AutoCenterOfMass(rigidbody.Colliders);
+        var inertia = default(JSymmetricMatrix);
+        var volume = 0f;
+        foreach (var collider in rigidbody.Colliders)
+        {
+            collider.BuildShapes(collider.BuiltPosition - centerOfMass, collider.BuiltRotation, collider.BuiltScale, collider.Shapes);
+            collider.ShapeDirty = false;
+            if (collider.Shapes.Count == 0)
+            {
+                continue;
+            }
+
+            body.AddShapes(collider.Shapes, MassInertiaUpdateMode.Preserve);
+            RegisterShapes(collider);
+            if (collider.IsTrigger)
+            {
+                continue;
+            }
+
+            foreach (var shape in collider.Shapes)
+            {
+                if (shape is ColliderShape solid)
+                {
+                    solid.CalculateMassInertia(out var shapeInertia, out _, out var shapeVolume);
+                    inertia = JSymmetricMatrix.Add(inertia, shapeInertia);
+                    volume += shapeVolume;
+                }
+            }
+        }
+
+        var mass = rigidbody.Mass;
+        if (volume > 0f && float.IsFinite(volume) && inertia.Determinant() > 0f)
+        {
+            inertia = JSymmetricMatrix.Multiply(inertia, mass / volume);
+        }
+        else
+        {
+            // A body without solid colliders (only wheels or triggers) turns like a unit ball of its mass.
+            inertia = JSymmetricMatrix.Multiply(JSymmetricMatrix.CreateScale(1f, 1f, 1f), mass);
+        }
+
+        body.SetMassInertia(inertia, mass, setAsInverse: false);
+        rigidbody.BuiltCenterOfMass = centerOfMass;
+        rigidbody.MassDirty = false;
+        PlaceBody(rigidbody);
+    }
+
+    /// <summary>Puts the simulated body where its transform is (a teleport: velocities stay).</summary>
+    private static void PlaceBody(Rigidbody rigidbody)
+    {
+        var transform = rigidbody.Transform;
+        var body = rigidbody.Body!;
+        var rotation = transform.Rotation;
+        var position = transform.Position + Vector3.Transform(rigidbody.BuiltCenterOfMass, rotation);
+
+        // PERF: each pose write makes the library refit bounds and drop cached contacts, so only changes are written.
+        if (body.Position.ToNumerics() != position)
+        {
+            body.Position = position.ToJ();
+        }
+
+        if (body.Orientation.ToNumerics() != rotation)
+        {
+            body.Orientation = rotation.ToJ();
+        }
+
+        rigidbody.SeenPoseVersion = Observe(transform);
+    }
+
+    /// <summary>The volume-weighted centre of the solid primitive colliders a body would carry, in its frame.</summary>
+    internal static Vector3 AutoCenterOfMass(Rigidbody rigidbody)
+    {
+        var sum = Vector3.Zero;
+        var total = 0f;
+        foreach (var collider in rigidbody.GetComponentsInChildren<Collider>(includeInactive: false))
+        {
+            if (collider.Enabled && FindBodyAbove(collider.Transform) == rigidbody)
+            {
+                var (position, rotation) = PoseInBody(collider, rigidbody);
+                AddToCentre(collider, position, rotation, AbsScale(collider.Transform.LossyScale), ref sum, ref total);
+            }
+        }
+
+        return total > 0f ? sum / total : Vector3.Zero;
+    }
+
+    private static Vector3 AutoCenterOfMass(List<Collider> colliders)
+    {
+        var sum = Vector3.Zero;
+        var total = 0f;
+        foreach (var collider in colliders)
+        {
+            AddToCentre(collider, collider.BuiltPosition, collider.BuiltRotation, collider.BuiltScale, ref sum, ref total);
+        }
+
+        return total > 0f ? sum / total : Vector3.Zero;
+    }
+
+    private static void AddToCentre(Collider collider, Vector3 position, Quaternion rotation, Vector3 scale, ref Vector3 sum, ref float total)
+    {
+        if (collider.IsTrigger || collider.CreatePrimitive(scale) is not { } primitive)
+        {
+            return;
+        }
+
+        primitive.CalculateMassInertia(out _, out _, out var volume);
+        sum += (position + Vector3.Transform(collider.LocalCenter * scale, rotation)) * volume;
+        total += volume;
+    }
+
+    private void OnBeginCollide(Arbiter arbiter)
+    {
+        ref var data = ref arbiter.Handle.Data;
+        var a = OwnerOf(data.Key.Key1)?.Owner;
+        var b = OwnerOf(data.Key.Key2)?.Owner;
+        if (a is null || b is null)
+        {
+            return;
+        }
+
+        var materialA = a.Material ?? Settings.DefaultMaterial;
+        var materialB = b.Material ?? Settings.DefaultMaterial;
+        data.Friction = PhysicMaterial.Combine(materialA.DynamicFriction, materialB.DynamicFriction, materialA.FrictionCombine, materialB.FrictionCombine);
+        data.Restitution = Math.Clamp(
+            PhysicMaterial.Combine(materialA.Bounciness, materialB.Bounciness, materialA.BounceCombine, materialB.BounceCombine), 0f, 1f);
+    }
+}

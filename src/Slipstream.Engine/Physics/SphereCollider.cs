@@ -1,0 +1,23 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace Slipstream.Engine;
+
+/// <summary>A sphere; its radius follows the largest axis of the object's scale.</summary>
+public sealed class SphereCollider : PrimitiveCollider
+{
+    private float _radius = 0.5f;
+
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = MathF.Abs(value);
+            Invalidate();
+        }
+    }
+
+    internal override RigidBodyShape CreatePrimitive(Vector3 scale) =>
+        new SphereShape(MathF.Max(PhysicsWorld.MinimumSize, _radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z))));
+}

@@ -1,0 +1,146 @@
+using System.Numerics;
+
+namespace Slipstream.Engine.Tests.Physics;
+
+public sealed class ContactEventTests : PhysicsFixture
+{
+    public ContactEventTests() => ContactRecorder.Reset();
+
+    [Fact]
+    public void A_ball_landing_reports_enter_once_with_its_contact_then_stays_then_exits()
+    {
+        var ground = StaticBox(new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f), "ground");
+        ground.GameObject.AddComponent<ContactRecorder>();
+        var ball = DynamicSphere(new Vector3(0f, 1f, 0f), 0.5f);
+        ball.GameObject.AddComponent<ContactRecorder>();
+
+        Seconds(1f);
+        var enter = ContactRecorder.Collisions.First(c => c.ThisCollider == ball.GetComponent<SphereCollider>());
+        Assert.Equal(ground, enter.Collider);
+        Assert.Null(enter.Rigidbody);
+        Assert.InRange(enter.ContactCount, 1, 4);
+        var contact = enter.GetContact(0);
+        Assert.Equal(0f, contact.Point.Y, 0.03f);
+        Assert.True(Vector3.Dot(contact.Normal, Vector3.UnitY) > 0.99f, $"normal {contact.Normal}");
+        Assert.True(enter.RelativeVelocity.Y > 2.5f, $"relative velocity {enter.RelativeVelocity}");
+        var groundSide = ContactRecorder.Collisions.First(c => c.ThisCollider == ground);
+        Assert.True(Vector3.Dot(groundSide.GetContact(0).Normal, -Vector3.UnitY) > 0.99f);
+        Assert.Equal(ball, groundSide.Rigidbody);
+
+        ball.Transform.Position = new Vector3(0f, 5f, 0f);
+        Steps(2);
+
+        foreach (var (who, other) in new[] { ("ball", "ground"), ("ground", "ball") })
+        {
+            var own = ContactRecorder.Journal.Where(l => l.StartsWith(who + ".", StringComparison.Ordinal)).ToList();
+            Assert.Equal(
+                [$"{who}.CollisionEnter({other})", $"{who}.CollisionStay({other})", $"{who}.CollisionExit({other})"],
+                own.Where((line, i) => i == 0 || own[i - 1] != line));
+        }
+    }
+
+    [Fact]
+    public void Events_reach_the_colliders_object_and_its_bodys_object()
+    {
+        StaticBox(new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f), "ground");
+        var kart = new GameObject("kart");
+        kart.Transform.Position = new Vector3(0f, 1f, 0f);
+        kart.AddComponent<Rigidbody>();
+        kart.AddComponent<ContactRecorder>();
+        var part = new GameObject("part");
+        part.Transform.SetParent(kart.Transform, false);
+        part.AddComponent<BoxCollider>();
+        part.AddComponent<ContactRecorder>();
+
+        Seconds(0.5f);
+
+        Assert.Contains("part.CollisionEnter(ground)", ContactRecorder.Journal);
+        Assert.Contains("kart.CollisionEnter(ground)", ContactRecorder.Journal);
+        Assert.Equal(kart.GetComponent<Rigidbody>(), part.GetComponent<BoxCollider>()!.AttachedRigidbody);
+    }
+
+    [Fact]
+    public void Ignored_layers_pass_through_each_other_silently()
+    {
+        StaticBox(new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f), "ground", layer: 12).GameObject.AddComponent<ContactRecorder>();
+        var ball = DynamicSphere(new Vector3(0f, 1f, 0f), 0.5f, layer: 13);
+        Engine.Physics.IgnoreLayerCollision(13, 12);
+        Assert.True(Engine.Physics.GetIgnoreLayerCollision(12, 13));
+
+        Seconds(1f);
+
+        Assert.True(ball.Transform.Position.Y < -2f);
+        Assert.Empty(ContactRecorder.Journal);
+    }
+
+    [Fact]
+    public void A_fast_small_sphere_stops_at_a_thin_box_fence()
+    {
+        Engine.Physics.Gravity = Vector3.Zero;
+        var fence = StaticBox(new Vector3(5f, 0f, 0f), new Vector3(0.2f, 3f, 10f), "fence");
+        fence.GameObject.AddComponent<ContactRecorder>();
+        var ball = DynamicSphere(Vector3.Zero, 0.05f);
+        ball.Velocity = new Vector3(40f, 0f, 0f);
+
+        Seconds(0.5f);
+
+        Assert.InRange(ball.Transform.Position.X, 4.7f, 4.9f);
+        Assert.Contains("fence.CollisionEnter(ball)", ContactRecorder.Journal);
+    }
+
+    [Fact]
+    public void A_fast_small_sphere_stops_at_a_one_sided_mesh_fence()
+    {
+        Engine.Physics.Gravity = Vector3.Zero;
+        var wall = Ground(Grid(4, 2f), "fence");
+
+        // Stand the floor up as a wall at x = 5 facing -X, towards the ball.
+        wall.Transform.Rotation = QuaternionMath.Euler(0f, 0f, 90f);
+        wall.Transform.Position = new Vector3(5f, 0f, 0f);
+        Assert.True(Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitX, out var face));
+        Assert.Equal(-Vector3.UnitX, face.Normal);
+        var ball = DynamicSphere(Vector3.Zero, 0.05f);
+        ball.Velocity = new Vector3(40f, 0f, 0f);
+
+        Seconds(0.5f);
+
+        Assert.InRange(ball.Transform.Position.X, 4.7f, 5f);
+    }
+
+    [Fact]
+    public void A_body_thrown_at_a_dynamic_one_reports_both_bodies()
+    {
+        Engine.Physics.Gravity = Vector3.Zero;
+        var left = DynamicBox(Vector3.Zero, Vector3.One, "left");
+        left.GameObject.AddComponent<ContactRecorder>();
+        var right = DynamicBox(new Vector3(3f, 0f, 0f), Vector3.One, "right");
+        left.Velocity = new Vector3(6f, 0f, 0f);
+
+        Seconds(0.5f);
+
+        var hit = Assert.Single(ContactRecorder.Collisions, c => ContactRecorder.Journal[ContactRecorder.Collisions.IndexOf(c)] == "left.CollisionEnter(right)");
+        Assert.Equal(right, hit.Rigidbody);
+        Assert.Equal(-6f, hit.RelativeVelocity.X, 0.01f);
+        Assert.True(right.Velocity.X > 1f);
+        Assert.True(hit.Impulse.X < 0f, $"impulse {hit.Impulse}");
+    }
+
+    [Fact]
+    public void A_handler_that_destroys_the_other_object_breaks_nothing()
+    {
+        StaticBox(new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f), "ground");
+        var ball = DynamicSphere(new Vector3(0f, 1f, 0f), 0.5f);
+        ball.GameObject.AddComponent<DestroyOnContact>();
+        ball.GameObject.AddComponent<ContactRecorder>();
+
+        Seconds(1f);
+
+        Assert.True(ball == null);
+        Assert.DoesNotContain(ContactRecorder.Journal, l => l.Contains("Stay"));
+    }
+
+    private sealed class DestroyOnContact : MonoBehaviour
+    {
+        protected override void OnCollisionEnter(Collision collision) => DestroyImmediate(GameObject);
+    }
+}

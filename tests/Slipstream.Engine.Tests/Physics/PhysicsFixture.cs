@@ -1,0 +1,106 @@
+using System.Numerics;
+
+namespace Slipstream.Engine.Tests.Physics;
+
+/// <summary>A headless host stepping physics at race rate, with builders for the usual test geometry.</summary>
+public abstract class PhysicsFixture : IDisposable
+{
+    public const float Step = 1f / 120f;
+
+    protected PhysicsFixture()
+    {
+        Host = new HeadlessHost();
+        Time.FixedDeltaTime = Step;
+    }
+
+    protected HeadlessHost Host { get; }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>Runs whole physics steps (one frame each).</summary>
+    protected void Steps(int count) => Host.Step(count, Step);
+
+    protected void Seconds(float seconds) => Steps((int)MathF.Round(seconds / Step));
+
+    /// <summary>A square of two front-facing triangles in the XZ plane at height y, facing up.</summary>
+    protected static Mesh Floor(float halfSize, float y = 0f)
+    {
+        var mesh = new Mesh
+        {
+            Vertices =
+            [
+                new(-halfSize, y, -halfSize), new(-halfSize, y, halfSize), new(halfSize, y, -halfSize), new(halfSize, y, halfSize),
+            ],
+        };
+        mesh.Triangles = [0, 1, 2, 2, 1, 3];
+        return mesh;
+    }
+
+    /// <summary>A grid of 2 × cells × cells triangles in the XZ plane, facing up.</summary>
+    protected static Mesh Grid(int cells, float cellSize)
+    {
+        var vertices = new List<Vector3>();
+        var triangles = new List<int>();
+        var half = cells * cellSize / 2f;
+        for (var z = 0; z <= cells; z++)
+        {
+            for (var x = 0; x <= cells; x++)
+            {
+                vertices.Add(new Vector3((x * cellSize) - half, 0f, (z * cellSize) - half));
+            }
+        }
+
+        for (var z = 0; z < cells; z++)
+        {
+            for (var x = 0; x < cells; x++)
+            {
+                var i = (z * (cells + 1)) + x;
+                triangles.AddRange([i, i + cells + 1, i + 1, i + 1, i + cells + 1, i + cells + 2]);
+            }
+        }
+
+        var mesh = new Mesh { Vertices = [.. vertices] };
+        mesh.Triangles = [.. triangles];
+        return mesh;
+    }
+
+    protected static MeshCollider Ground(Mesh mesh, string name = "ground", int layer = 0)
+    {
+        var gameObject = new GameObject(name) { Layer = layer };
+        var collider = gameObject.AddComponent<MeshCollider>();
+        collider.SharedMesh = mesh;
+        return collider;
+    }
+
+    protected static BoxCollider StaticBox(Vector3 position, Vector3 size, string name = "box", int layer = 0, bool trigger = false)
+    {
+        var gameObject = new GameObject(name) { Layer = layer };
+        gameObject.Transform.Position = position;
+        var box = gameObject.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.IsTrigger = trigger;
+        return box;
+    }
+
+    protected static Rigidbody DynamicBox(Vector3 position, Vector3 size, string name = "body", float mass = 1f, int layer = 0)
+    {
+        var gameObject = new GameObject(name) { Layer = layer };
+        gameObject.Transform.Position = position;
+        gameObject.AddComponent<BoxCollider>().Size = size;
+        var body = gameObject.AddComponent<Rigidbody>();
+        body.Mass = mass;
+        return body;
+    }
+
+    protected static Rigidbody DynamicSphere(Vector3 position, float radius, string name = "ball", int layer = 0)
+    {
+        var gameObject = new GameObject(name) { Layer = layer };
+        gameObject.Transform.Position = position;
+        gameObject.AddComponent<SphereCollider>().Radius = radius;
+        return gameObject.AddComponent<Rigidbody>();
+    }
+}

@@ -1,0 +1,151 @@
+using System.Numerics;
+
+namespace Slipstream.Engine.Tests.Physics;
+
+public sealed class RaycastTests : PhysicsFixture
+{
+    [Fact]
+    public void A_ray_reports_point_normal_distance_and_collider()
+    {
+        var box = StaticBox(new Vector3(0f, 0f, 5f), new Vector3(2f, 2f, 2f));
+
+        Assert.True(Engine.Physics.Raycast(new Vector3(0.5f, 0.25f, 0f), Vector3.UnitZ * 3f, out var hit));
+
+        Assert.Equal(new Vector3(0.5f, 0.25f, 4f), hit.Point);
+        Assert.Equal(-Vector3.UnitZ, hit.Normal);
+        Assert.Equal(4f, hit.Distance, 1e-4f);
+        Assert.Equal(box, hit.Collider);
+        Assert.Null(hit.Rigidbody);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.37f, -0.81f)]
+    [InlineData(1f, 1f)]
+    public void A_ray_down_onto_a_mesh_hits_its_front_even_on_shared_edges(float x, float z)
+    {
+        // (0, 0) lies on the diagonal both triangles share; (1, 1) on a corner of four.
+        var ground = Ground(Grid(2, 1f));
+
+        Assert.True(Engine.Physics.Raycast(new Vector3(x, 3f, z), -Vector3.UnitY, out var hit, 10f));
+        Assert.Equal(ground, hit.Collider);
+        Assert.Equal(3f, hit.Distance, 1e-4f);
+        Assert.Equal(Vector3.UnitY, hit.Normal);
+
+        Assert.False(Engine.Physics.Raycast(new Vector3(x, -3f, z), Vector3.UnitY, 10f));
+    }
+
+    [Theory]
+    [InlineData(4.9f, false)]
+    [InlineData(5f, true)]
+    [InlineData(float.PositiveInfinity, true)]
+    public void A_ray_reaches_only_as_far_as_its_length(float maxDistance, bool hits)
+    {
+        StaticBox(new Vector3(0f, -5.5f, 0f), Vector3.One);
+
+        Assert.Equal(hits, Engine.Physics.Raycast(Vector3.Zero, -Vector3.UnitY, maxDistance));
+        Assert.Equal(hits ? 1 : 0, Engine.Physics.RaycastAll(Vector3.Zero, -Vector3.UnitY, maxDistance).Length);
+    }
+
+    [Fact]
+    public void Layer_masks_choose_what_a_ray_sees()
+    {
+        LayerMask.SetLayerName(12, "ROAD");
+        LayerMask.SetLayerName(14, "ROAD_FENCE");
+        StaticBox(new Vector3(0f, 0f, 2f), Vector3.One, "fence", layer: 14);
+        StaticBox(new Vector3(0f, 0f, 6f), Vector3.One, "road", layer: 12);
+        StaticBox(new Vector3(0f, 0f, 4f), Vector3.One, "unseen", layer: 2);
+
+        Assert.True(Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var any));
+        Assert.Equal("fence", any.Collider!.Name);
+        Assert.True(Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var road, 100f, LayerMask.GetMask("ROAD")));
+        Assert.Equal("road", road.Collider!.Name);
+        Assert.True(Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var all, 100f, Engine.Physics.AllLayers));
+        Assert.Equal("fence", all.Collider!.Name);
+        Assert.False(Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f, 0));
+        Assert.Equal(["fence", "road"], Engine.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ).Select(h => h.Collider!.Name));
+    }
+
+    [Theory]
+    [InlineData(true, QueryTriggerInteraction.UseGlobal, true)]
+    [InlineData(false, QueryTriggerInteraction.UseGlobal, false)]
+    [InlineData(true, QueryTriggerInteraction.Ignore, false)]
+    [InlineData(false, QueryTriggerInteraction.Collide, true)]
+    public void Triggers_are_hit_by_the_query_rule(bool hitTriggersByDefault, QueryTriggerInteraction rule, bool hitsTrigger)
+    {
+        Engine.Physics.QueriesHitTriggers = hitTriggersByDefault;
+        StaticBox(new Vector3(0f, 0f, 2f), Vector3.One, "zone", trigger: true);
+        StaticBox(new Vector3(0f, 0f, 5f), Vector3.One, "wall");
+
+        Assert.True(Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 100f, Engine.Physics.AllLayers, rule));
+        Assert.Equal(hitsTrigger ? "zone" : "wall", hit.Collider!.Name);
+    }
+
+    [Fact]
+    public void Raycast_all_reports_each_collider_once_nearest_first()
+    {
+        var far = StaticBox(new Vector3(0f, 0f, 9f), Vector3.One, "far");
+        var mesh = Ground(Grid(4, 1f), "mesh");
+        mesh.Transform.Rotation = QuaternionMath.Euler(-90f, 0f, 0f);
+        mesh.Transform.Position = new Vector3(0f, 0f, 6f);
+        var near = StaticBox(new Vector3(0f, 0f, 3f), Vector3.One, "near");
+        var trigger = StaticBox(new Vector3(0f, 0f, 1.5f), new Vector3(1f, 1f, 0.2f), "zone", trigger: true);
+
+        var hits = Engine.Physics.RaycastAll(new Ray(Vector3.Zero, Vector3.UnitZ), 100f);
+
+        Assert.Equal([trigger, near, mesh, far], hits.Select(h => h.Collider));
+        Assert.Equal([1.4f, 2.5f, 6f, 8.5f], hits.Select(h => MathF.Round(h.Distance, 3)));
+        Assert.Empty(Engine.Physics.RaycastAll(Vector3.Zero, -Vector3.UnitZ));
+    }
+
+    [Fact]
+    public void A_ray_that_starts_inside_a_collider_does_not_report_it()
+    {
+        StaticBox(Vector3.Zero, new Vector3(4f, 4f, 4f), "around");
+        StaticBox(new Vector3(0f, 0f, 5f), Vector3.One, "ahead");
+
+        Assert.True(Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+        Assert.Equal("ahead", hit.Collider!.Name);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, 10f)]
+    [InlineData(float.NaN, 0f, 1f, 10f)]
+    [InlineData(0f, 0f, 1f, -1f)]
+    [InlineData(0f, 0f, 1f, float.NaN)]
+    public void Degenerate_rays_hit_nothing(float originX, float dirX, float dirZ, float maxDistance)
+    {
+        StaticBox(new Vector3(0f, 0f, 2f), Vector3.One);
+
+        Assert.False(Engine.Physics.Raycast(new Vector3(originX, 0f, 0f), new Vector3(dirX, 0f, dirZ), maxDistance));
+        Assert.Empty(Engine.Physics.RaycastAll(new Vector3(originX, 0f, 0f), new Vector3(dirX, 0f, dirZ), maxDistance));
+    }
+
+    [Fact]
+    public void Disabled_colliders_and_inactive_objects_are_not_hit()
+    {
+        var box = StaticBox(new Vector3(0f, 0f, 2f), Vector3.One);
+        box.Enabled = false;
+        Assert.False(Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ));
+
+        box.Enabled = true;
+        Assert.True(Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ));
+
+        box.GameObject.SetActive(false);
+        Assert.False(Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ));
+    }
+
+    [Fact]
+    public void A_moved_static_collider_is_hit_where_it_is_now()
+    {
+        var box = StaticBox(new Vector3(0f, 0f, 2f), Vector3.One);
+        box.Transform.Position = new Vector3(10f, 0f, 2f);
+
+        Assert.False(Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ));
+        Assert.True(Engine.Physics.Raycast(new Vector3(10f, 0f, 0f), Vector3.UnitZ));
+
+        box.Size = new Vector3(1f, 1f, 3f);
+        Assert.True(Engine.Physics.Raycast(new Vector3(10f, 0f, 0f), Vector3.UnitZ, out var hit));
+        Assert.Equal(0.5f, hit.Distance, 1e-4f);
+    }
+}

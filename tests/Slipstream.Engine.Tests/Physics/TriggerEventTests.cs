@@ -1,0 +1,129 @@
+using System.Numerics;
+
+namespace Slipstream.Engine.Tests.Physics;
+
+public sealed class TriggerEventTests : PhysicsFixture
+{
+    public TriggerEventTests()
+    {
+        ContactRecorder.Reset();
+        Engine.Physics.Gravity = Vector3.Zero;
+    }
+
+    private static Rigidbody Kart(Vector3 position, bool kinematic = false)
+    {
+        var body = DynamicBox(position, Vector3.One, "kart");
+        body.IsKinematic = kinematic;
+        body.GameObject.AddComponent<ContactRecorder>();
+        return body;
+    }
+
+    private static BoxCollider Zone(string name = "zone", int layer = 0)
+    {
+        var zone = StaticBox(new Vector3(0f, 0f, 5f), new Vector3(4f, 4f, 1f), name, layer, trigger: true);
+        zone.GameObject.AddComponent<ContactRecorder>();
+        return zone;
+    }
+
+    [Fact]
+    public void A_body_passing_a_trigger_gets_enter_stays_and_exit_once_each_in_order()
+    {
+        Zone();
+        var kart = Kart(Vector3.Zero);
+        kart.Velocity = new Vector3(0f, 0f, 10f);
+
+        Seconds(1.5f);
+
+        Assert.Equal(
+            ["kart.TriggerEnter(zone)", "zone.TriggerEnter(kart)", "kart.TriggerStay(zone)", "zone.TriggerStay(kart)", "kart.TriggerExit(zone)", "zone.TriggerExit(kart)"],
+            ContactRecorder.Journal.Distinct());
+        Assert.Equal(1, ContactRecorder.Journal.Count(l => l == "kart.TriggerEnter(zone)"));
+        Assert.Equal(1, ContactRecorder.Journal.Count(l => l == "kart.TriggerExit(zone)"));
+        var stays = ContactRecorder.Journal.Count(l => l == "kart.TriggerStay(zone)");
+
+        // Two metres of overlap (1 m box through 1 m zone) at 10 m/s is about 24 steps.
+        Assert.InRange(stays, 20, 26);
+        Assert.Equal(10f, kart.Velocity.Z, 1e-4f);
+    }
+
+    [Fact]
+    public void A_kinematic_body_moved_through_a_trigger_reports_it()
+    {
+        Zone();
+        var kart = Kart(Vector3.Zero, kinematic: true);
+        kart.Transform.Position = new Vector3(0f, 0f, 5f);
+        Steps(2);
+        kart.Transform.Position = new Vector3(0f, 0f, 20f);
+        Steps(1);
+
+        Assert.Equal(["kart.TriggerEnter(zone)", "zone.TriggerEnter(kart)", "kart.TriggerStay(zone)", "zone.TriggerStay(kart)", "kart.TriggerExit(zone)", "zone.TriggerExit(kart)"], ContactRecorder.Journal);
+    }
+
+    [Fact]
+    public void Static_colliders_inside_a_static_trigger_report_nothing()
+    {
+        Zone();
+        StaticBox(new Vector3(0f, 0f, 5f), Vector3.One, "rock").GameObject.AddComponent<ContactRecorder>();
+        Kart(new Vector3(50f, 0f, 0f));
+
+        Steps(5);
+
+        Assert.Empty(ContactRecorder.Journal);
+    }
+
+    [Theory]
+    [InlineData("disable the trigger")]
+    [InlineData("deactivate the trigger")]
+    [InlineData("destroy the trigger")]
+    [InlineData("ignore the layers")]
+    public void A_pair_that_ends_without_leaving_still_exits(string ending)
+    {
+        var zone = Zone(layer: 17);
+        Kart(new Vector3(0f, 0f, 5f));
+        Steps(2);
+        ContactRecorder.Reset();
+
+        switch (ending)
+        {
+            case "disable the trigger":
+                zone.Enabled = false;
+                break;
+            case "deactivate the trigger":
+                zone.GameObject.SetActive(false);
+                break;
+            case "destroy the trigger":
+                Object.DestroyImmediate(zone.GameObject);
+                break;
+            default:
+                Engine.Physics.IgnoreLayerCollision(0, 17);
+                break;
+        }
+
+        Steps(3);
+
+        Assert.Equal(1, ContactRecorder.Journal.Count(l => l == "kart.TriggerExit(zone)"));
+        Assert.DoesNotContain(ContactRecorder.Journal, l => l.StartsWith("kart.TriggerStay", StringComparison.Ordinal));
+        Assert.Equal(ending is "disable the trigger" or "ignore the layers" ? 1 : 0, ContactRecorder.Journal.Count(l => l == "zone.TriggerExit(kart)"));
+    }
+
+    [Fact]
+    public void A_trigger_on_the_body_reports_solids_it_sweeps_without_pushing_them()
+    {
+        var kart = Kart(Vector3.Zero);
+        var sensor = new GameObject("sensor");
+        sensor.Transform.SetParent(kart.Transform, false);
+        var box = sensor.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(3f, 3f, 3f);
+        sensor.AddComponent<ContactRecorder>();
+        var prop = DynamicBox(new Vector3(0f, 0f, 1.6f), new Vector3(0.5f, 0.5f, 0.5f), "prop");
+
+        Steps(1);
+
+        Assert.Contains("sensor.TriggerEnter(prop)", ContactRecorder.Journal);
+        Assert.Contains("kart.TriggerEnter(prop)", ContactRecorder.Journal);
+        Assert.DoesNotContain(ContactRecorder.Journal, l => l.Contains("Collision"));
+        Steps(10);
+        Assert.Equal(Vector3.Zero, prop.Velocity);
+    }
+}

@@ -1,0 +1,172 @@
+using System.Numerics;
+
+namespace Slipstream.Engine.Tests.Physics;
+
+public sealed class WheelColliderTests : PhysicsFixture
+{
+    private const float Radius = 0.15f;
+    private const float Travel = 0.15f;
+    private const float Spring = 200f;
+    private const float Target = 0.7f;
+    private const float WheelHeight = 0.2f;
+
+    /// <summary>A 1 kg kart with four wheels at the corners of a 0.8 × 1.2 m frame, like the race karts.</summary>
+    private static (Rigidbody Body, WheelCollider[] Wheels) Kart(Vector3 position, float sidewaysStiffness = 2f, Quaternion? rotation = null)
+    {
+        var kart = new GameObject("kart");
+        kart.Transform.Position = position;
+        kart.Transform.Rotation = rotation ?? Quaternion.Identity;
+        var body = kart.AddComponent<Rigidbody>();
+        body.Mass = 1f;
+        body.CenterOfMass = new Vector3(0f, 0.18f, 0.146f);
+        var chassis = kart.AddComponent<BoxCollider>();
+        chassis.Center = new Vector3(0f, 0.45f, 0f);
+        chassis.Size = new Vector3(0.8f, 0.3f, 1.2f);
+        var wheels = new List<WheelCollider>();
+        foreach (var (x, z) in new[] { (-0.4f, 0.6f), (0.4f, 0.6f), (-0.4f, -0.6f), (0.4f, -0.6f) })
+        {
+            var child = new GameObject("wheel");
+            child.Transform.SetParent(kart.Transform, false);
+            child.Transform.LocalPosition = new Vector3(x, WheelHeight, z);
+            var wheel = child.AddComponent<WheelCollider>();
+            wheel.Radius = Radius;
+            wheel.Mass = 0.0001f;
+            wheel.SuspensionDistance = Travel;
+            wheel.ForceAppPointDistance = 0.045f;
+            wheel.SuspensionSpring = new JointSpring { Spring = Spring, Damper = 10f, TargetPosition = Target };
+            wheel.ForwardFriction = new WheelFrictionCurve
+            {
+                ExtremumSlip = 0.001f, ExtremumValue = 0.001f, AsymptoteSlip = 0.001f, AsymptoteValue = 0.001f, Stiffness = 0.2f,
+            };
+            wheel.SidewaysFriction = new WheelFrictionCurve
+            {
+                ExtremumSlip = 0.2f, ExtremumValue = 1f, AsymptoteSlip = 0.5f, AsymptoteValue = 0.75f, Stiffness = sidewaysStiffness,
+            };
+            wheels.Add(wheel);
+        }
+
+        return (body, [.. wheels]);
+    }
+
+    [Fact]
+    public void A_kart_on_four_wheels_settles_at_the_springs_rest_height()
+    {
+        Ground(Grid(10, 4f));
+        var (kart, wheels) = Kart(new Vector3(0f, 0.6f, 0f));
+
+        Seconds(3f);
+
+        // Each wheel carries a quarter of the weight beyond the target compression.
+        var compression = (Target * Travel) + (9.81f / 4f / Spring);
+        var expected = Radius + (Travel - compression) - WheelHeight;
+        Assert.All(wheels, w => Assert.True(w.IsGrounded));
+        Assert.Equal(expected, kart.Transform.Position.Y, 0.005f);
+        Assert.True(kart.Velocity.Length() < 0.01f, $"still moving at {kart.Velocity}");
+        Assert.True(Vector3.Dot(kart.Transform.Up, Vector3.UnitY) > 0.9999f, $"tilted: up {kart.Transform.Up}");
+        Assert.True(wheels[0].GetGroundHit(out var hit));
+        Assert.Equal("ground", hit.Collider!.Name);
+        Assert.Equal(Vector3.UnitY, hit.Normal);
+        var load = wheels.Sum(w => w.GetGroundHit(out var h) ? h.Force : 0f);
+        Assert.Equal(9.81f, load, 0.05f);
+
+        // The centre of mass sits forward, so the front wheels carry more.
+        Assert.True(hit.Force > 9.81f / 4f);
+    }
+
+    [Fact]
+    public void A_kart_rolls_down_a_slope()
+    {
+        var slope = Ground(Grid(20, 4f));
+        slope.Transform.Rotation = QuaternionMath.Euler(10f, 0f, 0f);
+        var (kart, _) = Kart(new Vector3(0f, 0.7f, 0f), rotation: QuaternionMath.Euler(10f, 0f, 0f));
+        Seconds(0.5f);
+        var start = kart.Transform.Position;
+
+        Seconds(2f);
+
+        // The kart faces along the fall line, so it rolls freely down it and does not drift sideways.
+        var downhill = VectorMath.ProjectOnPlane(-Vector3.UnitY, slope.Transform.Up).Normalized();
+        var moved = kart.Transform.Position - start;
+        Assert.True(Vector3.Dot(moved, downhill) > 2f, $"moved {moved}");
+        Assert.True(moved.Y < -0.3f, $"moved {moved}");
+        Assert.True(MathF.Abs(moved.X) < 0.05f, $"drifted sideways {moved}");
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    public void Sideways_grip_stops_a_slide_in_proportion_to_stiffness(float stiffness)
+    {
+        Ground(Grid(20, 4f));
+        var (kart, _) = Kart(new Vector3(0f, 0.2f, 0f), stiffness);
+        Seconds(1f);
+
+        kart.Velocity = new Vector3(8f, 0f, 0f);
+        Seconds(0.25f);
+
+        // Past the curve's asymptote the grip is 0.75 × stiffness × the load, so the slide loses 0.75 × stiffness × g.
+        var lost = 8f - kart.Velocity.X;
+        Assert.Equal(0.75f * stiffness * 9.81f * 0.25f, lost, 0.15f * stiffness);
+
+        Seconds(3f);
+        Assert.True(MathF.Abs(kart.Velocity.X) < 0.02f, $"still sliding at {kart.Velocity}");
+    }
+
+    [Fact]
+    public void A_wheel_in_the_air_is_not_grounded_and_hangs_at_full_travel()
+    {
+        var (kart, wheels) = Kart(new Vector3(0f, 10f, 0f));
+        kart.UseGravity = false;
+        Steps(2);
+
+        Assert.All(wheels, w => Assert.False(w.IsGrounded));
+        Assert.False(wheels[0].GetGroundHit(out _));
+        wheels[0].GetWorldPose(out var position, out _);
+        Assert.Equal(10f + WheelHeight - Travel, position.Y, 1e-4f);
+    }
+
+    [Fact]
+    public void Wheels_do_not_stand_on_layers_their_layer_ignores()
+    {
+        var ground = Ground(Grid(10, 4f), layer: 12);
+        var (kart, wheels) = Kart(Vector3.Zero);
+        kart.UseGravity = false;
+        foreach (var wheel in wheels)
+        {
+            wheel.GameObject.Layer = 10;
+        }
+
+        kart.GetComponent<BoxCollider>()!.Enabled = false;
+        Engine.Physics.IgnoreLayerCollision(10, 12);
+        Steps(2);
+        Assert.All(wheels, w => Assert.False(w.IsGrounded));
+
+        Engine.Physics.IgnoreLayerCollision(10, 12, false);
+        Steps(1);
+        Assert.All(wheels, w => Assert.True(w.IsGrounded));
+        Assert.Equal(ground, wheels[0].GetGroundHit(out var hit) ? hit.Collider : null);
+    }
+
+    [Fact]
+    public void Motor_torque_drives_a_wheel_with_grip()
+    {
+        Ground(Grid(10, 4f));
+        var (kart, wheels) = Kart(new Vector3(0f, 0.2f, 0f));
+        foreach (var wheel in wheels)
+        {
+            wheel.ForwardFriction = wheel.ForwardFriction with { ExtremumValue = 1f, AsymptoteValue = 0.5f, Stiffness = 1f };
+        }
+
+        Seconds(1f);
+        foreach (var wheel in wheels)
+        {
+            wheel.MotorTorque = 0.15f;
+        }
+
+        Seconds(1f);
+
+        // 4 wheels × 0.15 N·m / 0.15 m = 4 N on 1 kg for a second.
+        Assert.Equal(4f, kart.Velocity.Z, 0.2f);
+        Assert.True(wheels[0].Rpm > 0f);
+    }
+}
