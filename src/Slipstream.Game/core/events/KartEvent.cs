@@ -1,11 +1,9 @@
 namespace Slipstream.Game.Core.Events;
 
 /// <summary>A kart's event: its kind, the usual typed values, the transforms it names and an optional contact.</summary>
-public sealed class KartEvent : BaseEvent
+public sealed class KartEvent : TransformEvent
 {
     public eType Type;
-
-    public List<Transform>? ValueTrans;
 
     /// <summary>The contact that caused the event (set directly by a sender).</summary>
     public Collision? CollisionInfo;
@@ -48,20 +46,4 @@ public sealed class KartEvent : BaseEvent
     }
 
     public static KartEvent Create(eType type) => new(type);
-
-    /// <summary>An exact <see cref="Transform"/> goes to the transform list; everything else is sorted as usual.</summary>
-    public override void SetValue(object? value)
-    {
-        if (value is not null && value.GetType() == typeof(Transform))
-        {
-            SetTranformValue((Transform)value);
-            return;
-        }
-
-        base.SetValue(value);
-    }
-
-    public void SetTranformValue(Transform value) => (ValueTrans ??= []).Add(value);
-
-    public Transform? GetTransformValue(int index) => EventValues.AtOrNull(ValueTrans, index);
 }

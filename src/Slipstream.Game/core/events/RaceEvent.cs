@@ -1,11 +1,9 @@
 namespace Slipstream.Game.Core.Events;
 
 /// <summary>A race phase event; only <see cref="EventType.START_BUTTON_ON"/> carries a value (one float).</summary>
-public sealed class RaceEvent : BaseEvent
+public sealed class RaceEvent : TransformEvent
 {
     public EventType Type;
-
-    public List<Transform>? ValueTrans;
 
     public RaceEvent(EventType type) => Type = type;
 
@@ -32,20 +30,4 @@ public sealed class RaceEvent : BaseEvent
     }
 
     public static RaceEvent Create(EventType type) => new(type);
-
-    /// <summary>An exact <see cref="Transform"/> goes to the transform list; everything else is sorted as usual.</summary>
-    public override void SetValue(object? value)
-    {
-        if (value is not null && value.GetType() == typeof(Transform))
-        {
-            SetTranformValue((Transform)value);
-            return;
-        }
-
-        base.SetValue(value);
-    }
-
-    public void SetTranformValue(Transform value) => (ValueTrans ??= []).Add(value);
-
-    public Transform? GetTransformValue(int index) => EventValues.AtOrNull(ValueTrans, index);
 }

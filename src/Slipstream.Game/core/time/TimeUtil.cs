@@ -112,7 +112,16 @@ public static class TimeUtil
     /// Reports the progress (elapsed ÷ duration, game time) once a frame: 0 at once, then each frame until
     /// it reaches 1. A callback that returns false before the end stops it, after one last call with 1.
     /// </summary>
-    public static IEnumerator WhileDuration(float duration, Func<float, bool> cb)
+    public static IEnumerator WhileDuration(float duration, Func<float, bool> cb) => Progress(duration, scaled: true, cb);
+
+    /// <summary>Reports the progress in real time once a frame until it reaches 1.</summary>
+    public static IEnumerator UnscaledWhileDuration(float duration, Action<float> cb) => Progress(duration, scaled: false, p =>
+    {
+        cb(p);
+        return true;
+    });
+
+    private static IEnumerator Progress(float duration, bool scaled, Func<float, bool> cb)
     {
         if (duration <= Mathf.Epsilon)
         {
@@ -125,7 +134,7 @@ public static class TimeUtil
         while (true)
         {
             yield return null;
-            elapsed += Engine.Time.DeltaTime;
+            elapsed += scaled ? Engine.Time.DeltaTime : Engine.Time.UnscaledDeltaTime;
             var progress = elapsed / duration;
             var goOn = cb(progress);
             if (progress < 1f && !goOn)
@@ -134,30 +143,6 @@ public static class TimeUtil
                 yield break;
             }
 
-            if (progress >= 1f)
-            {
-                yield break;
-            }
-        }
-    }
-
-    /// <summary>Reports the progress in real time once a frame until it reaches 1.</summary>
-    public static IEnumerator UnscaledWhileDuration(float duration, Action<float> cb)
-    {
-        if (duration <= Mathf.Epsilon)
-        {
-            cb(1f);
-            yield break;
-        }
-
-        cb(0f);
-        var elapsed = 0f;
-        while (true)
-        {
-            yield return null;
-            elapsed += Engine.Time.UnscaledDeltaTime;
-            var progress = elapsed / duration;
-            cb(progress);
             if (progress >= 1f)
             {
                 yield break;
