@@ -10,6 +10,9 @@ public static class Debug
 {
     public static bool isDebugBuild => Application.IsDebugBuild;
 
+    /// <summary>The socket clients' packet-log handler; empty unless a developer tool sets it.</summary>
+    public static Action<string>? OnPacketLog { get; set; }
+
     public static void Log(object? message) => Engine.Log.Info(message);
 
     public static void LogLive(object? message) => Engine.Log.Info(message);

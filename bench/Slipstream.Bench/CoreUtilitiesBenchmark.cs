@@ -1,0 +1,67 @@
+using System.Diagnostics;
+using Slipstream.Game.Core;
+using Slipstream.Game.Core.Events;
+using Slipstream.Game.Core.Time;
+
+namespace Slipstream.Bench;
+
+/// <summary>Costs of the core hot paths: the word filter's masking, a hub post and a frame of pooled timers.</summary>
+public sealed class CoreUtilitiesBenchmark : IBenchmark
+{
+    public string Name => "core";
+
+    public void Run(TextWriter output)
+    {
+        using var host = new HeadlessHost();
+        var filter = new AhoCorasickTree();
+        filter.InitWords(Enumerable.Range(0, 5000).Select(i => new Word("bad" + i.ToString("x", System.Globalization.CultureInfo.InvariantCulture))));
+        const string line = "This chat line mentions bad1f3 and BAD2a once, then nothing bad at all for a while longer.";
+        var watch = Stopwatch.StartNew();
+        const int lines = 20000;
+        for (var i = 0; i < lines; i++)
+        {
+            filter.ReplaceAll(line, '*');
+        }
+
+        output.WriteLine($"word filter (5000 words): {watch.Elapsed.TotalMicroseconds / lines:F2} us per masked chat line");
+
+        var observer = new GameObject("observer").AddComponent<Probe>();
+        var received = 0;
+        for (var i = 0; i < 20; i++)
+        {
+            KartNotify.AddObserver(observer, _ => received++);
+        }
+
+        const int posts = 100000;
+        watch.Restart();
+        for (var i = 0; i < posts; i++)
+        {
+            KartNotify.SendNotify(KartEvent.eType.LAP_COUNT, null, 2, true);
+        }
+
+        output.WriteLine($"kart notification with 2 values to 20 observers: {watch.Elapsed.TotalNanoseconds / posts:F0} ns per post");
+
+        var timers = TimeWatchManager.Instance;
+        for (var i = 0; i < 500; i++)
+        {
+            timers.AddWatchTimer(1000, false, i % 2 == 0, null);
+        }
+
+        host.Step(10);
+        const int frames = 2000;
+        watch.Restart();
+        host.Step(frames);
+        output.WriteLine($"frame with 500 running timers: {watch.Elapsed.TotalMicroseconds / frames:F1} us per frame (received {received})");
+    }
+
+    private sealed record Word(string Key) : IForbiddenWordRow
+    {
+        public bool FilterChat => true;
+
+        public bool FilterName => false;
+    }
+
+    private sealed class Probe : MonoBehaviour
+    {
+    }
+}

@@ -1,0 +1,113 @@
+using System.ComponentModel;
+
+namespace Slipstream.Game.Core;
+
+/// <summary>
+/// The developer console: option containers for its panel, its visibility, and console logging (when on,
+/// log lines are kept for the panel, the newest 500). The in-game panel draws from here.
+/// </summary>
+public static class DebugConsole
+{
+    private const int MaxLines = 500;
+    private static readonly List<INotifyPropertyChanged> OptionContainers = [];
+    private static readonly Queue<string> Lines = new();
+    private static LineSink? _sink;
+
+    public static IReadOnlyList<INotifyPropertyChanged> Containers => OptionContainers;
+
+    public static bool IsVisible { get; private set; }
+
+    public static bool ConsoleLogging
+    {
+        get => _sink is not null;
+        set
+        {
+            if (value == ConsoleLogging)
+            {
+                return;
+            }
+
+            if (value)
+            {
+                _sink = new LineSink();
+                Log.AddSink(_sink);
+            }
+            else
+            {
+                Log.RemoveSink(_sink!);
+                _sink = null;
+            }
+        }
+    }
+
+    /// <summary>The kept log lines, oldest first.</summary>
+    public static string[] ConsoleLines
+    {
+        get
+        {
+            lock (Lines)
+            {
+                return [.. Lines];
+            }
+        }
+    }
+
+    public static void AddOptionContainer(INotifyPropertyChanged container)
+    {
+        if (!OptionContainers.Contains(container))
+        {
+            OptionContainers.Add(container);
+        }
+    }
+
+    public static void RemoveOptionContainer(INotifyPropertyChanged container) => OptionContainers.Remove(container);
+
+    public static void Show() => IsVisible = true;
+
+    public static void Hide() => IsVisible = false;
+
+    private sealed class LineSink : ILogSink
+    {
+        public void Write(LogEntry entry)
+        {
+            lock (Lines)
+            {
+                Lines.Enqueue($"[{entry.Type}] {entry.Message}");
+                while (Lines.Count > MaxLines)
+                {
+                    Lines.Dequeue();
+                }
+            }
+        }
+    }
+}
+
+/// <summary>The name an option shows in the debug panel.</summary>
+[AttributeUsage(AttributeTargets.Property)]
+public sealed class DebugOptionDisplayNameAttribute(string name) : Attribute
+{
+    public string Name { get; } = name;
+}
+
+/// <summary>The step of a numeric option in the debug panel.</summary>
+[AttributeUsage(AttributeTargets.Property)]
+public sealed class DebugOptionIncrementAttribute(double increment) : Attribute
+{
+    public double Increment { get; } = increment;
+}
+
+/// <summary>The range of a numeric option in the debug panel.</summary>
+[AttributeUsage(AttributeTargets.Property)]
+public sealed class DebugOptionNumberRangeAttribute(double min, double max) : Attribute
+{
+    public double Min { get; } = min;
+
+    public double Max { get; } = max;
+}
+
+/// <summary>Where an option sorts in the debug panel (lower first).</summary>
+[AttributeUsage(AttributeTargets.Property)]
+public sealed class DebugOptionSortAttribute(int priority) : Attribute
+{
+    public int Priority { get; } = priority;
+}

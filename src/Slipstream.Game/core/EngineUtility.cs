@@ -1,0 +1,245 @@
+using System.Globalization;
+using System.Text;
+
+namespace Slipstream.Game.Core;
+
+/// <summary>How <see cref="EngineUtility.TryGetAnimClips{TClip}(IEnumerable{TClip}, Func{TClip, string}, IReadOnlyList{string}, SearchType, out Dictionary{string, TClip})"/> matches a word against a clip name.</summary>
+public enum SearchType
+{
+    StartsWith = 0,
+    EndsWith = 1,
+    Contains = 2,
+}
+
+/// <summary>
+/// Scene-object helpers: activation only on change, name searches, layers, clip lookups and a few texts.
+/// Main thread only.
+/// </summary>
+public static partial class EngineUtility
+{
+    private static readonly StringBuilder SharedBuilder = new();
+    private static readonly string[] ByteUnits = ["KB", "MB", "GB", "TB", "PB"];
+
+    /// <summary>Sets the object's own active flag only when it differs (the engine's activation runs only on a change).</summary>
+    public static void SetActive(bool active, GameObject? obj)
+    {
+        if (obj.IsAlive() && obj.ActiveSelf != active)
+        {
+            obj.SetActive(active);
+        }
+    }
+
+    public static void SetActive(bool active, Component? component)
+    {
+        if (component.IsAlive())
+        {
+            SetActive(active, component.GameObject);
+        }
+    }
+
+    public static bool GetActive(GameObject? obj) => obj.IsAlive() && obj.ActiveSelf;
+
+    /// <summary>The first descendant with exactly that name, depth first: each child is tested, then searched, before the next.</summary>
+    public static GameObject? FindSceneNodeByNameRecursive(GameObject target, string name)
+    {
+        foreach (var child in target.Transform.Children)
+        {
+            if (!child.IsAlive())
+            {
+                continue;
+            }
+
+            if (string.Equals(child.Name, name, StringComparison.Ordinal))
+            {
+                return child.GameObject;
+            }
+
+            if (FindSceneNodeByNameRecursive(child.GameObject, name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Appends every descendant with that name, depth first; a match is not searched below.</summary>
+    public static List<GameObject> FindAllSceneNodeByNameRecursive(GameObject target, string name, List<GameObject>? list = null)
+    {
+        list ??= [];
+        foreach (var child in target.Transform.Children)
+        {
+            if (!child.IsAlive())
+            {
+                continue;
+            }
+
+            if (string.Equals(child.Name, name, StringComparison.Ordinal))
+            {
+                list.Add(child.GameObject);
+            }
+            else
+            {
+                FindAllSceneNodeByNameRecursive(child.GameObject, name, list);
+            }
+        }
+
+        return list;
+    }
+
+    /// <summary>Appends the <typeparamref name="T"/> of each descendant that has one; those are not searched below.</summary>
+    public static void FindAllComponent<T>(Transform node, List<T> list)
+        where T : class
+    {
+        foreach (var child in node.Children)
+        {
+            if (!child.IsAlive())
+            {
+                continue;
+            }
+
+            if (child.GetComponent<T>() is { } component)
+            {
+                list.Add(component);
+            }
+            else
+            {
+                FindAllComponent(child, list);
+            }
+        }
+    }
+
+    /// <summary>Moves the node's object and every descendant to the named layer; an unknown name changes nothing.</summary>
+    public static void ChangeLayersRecursively(Transform node, string layerName)
+    {
+        var layer = LayerMask.NameToLayer(layerName);
+        if (layer < 0)
+        {
+            Debug.LogWarning("Unknown layer: " + layerName);
+            return;
+        }
+
+        SetLayer(node, layer);
+    }
+
+    public static void ChangeLayerChilds(Transform node, string layerName) => ChangeLayersRecursively(node, layerName);
+
+    /// <summary>
+    /// Among clips in order: one ending with "DisAppear" (ignoring case) is the disappear clip, else one ending
+    /// with "Appear" the appear clip; later matches win; a kind not found leaves its variable as it was.
+    /// </summary>
+    public static void TryGetAnimClips<TClip>(IEnumerable<TClip> clips, Func<TClip, string> nameOf, ref TClip? appearClip, ref TClip? disAppearClip)
+    {
+        foreach (var clip in clips)
+        {
+            var name = nameOf(clip);
+            if (name.EndsWith("DisAppear", StringComparison.OrdinalIgnoreCase))
+            {
+                disAppearClip = clip;
+            }
+            else if (name.EndsWith("Appear", StringComparison.OrdinalIgnoreCase))
+            {
+                appearClip = clip;
+            }
+        }
+    }
+
+    /// <summary>Maps each word to the first clip whose name matches it by the search type (ignoring case); true when any matched.</summary>
+    public static bool TryGetAnimClips<TClip>(IEnumerable<TClip> clips, Func<TClip, string> nameOf, IReadOnlyList<string> words, SearchType searchType, out Dictionary<string, TClip> found)
+    {
+        found = [];
+        foreach (var clip in clips)
+        {
+            var name = nameOf(clip);
+            foreach (var word in words)
+            {
+                if (found.ContainsKey(word))
+                {
+                    continue;
+                }
+
+                var match = searchType switch
+                {
+                    SearchType.StartsWith => name.StartsWith(word, StringComparison.OrdinalIgnoreCase),
+                    SearchType.EndsWith => name.EndsWith(word, StringComparison.OrdinalIgnoreCase),
+                    _ => name.Contains(word, StringComparison.OrdinalIgnoreCase),
+                };
+                if (match)
+                {
+                    found[word] = clip;
+                }
+            }
+        }
+
+        return found.Count > 0;
+    }
+
+    /// <summary>The texts joined in one shared builder (absent entries add nothing). Main thread only.</summary>
+    public static string CombineString(params string?[] texts)
+    {
+        SharedBuilder.Clear();
+        foreach (var text in texts)
+        {
+            SharedBuilder.Append(text);
+        }
+
+        var result = SharedBuilder.ToString();
+        SharedBuilder.Clear();
+        return result;
+    }
+
+    /// <summary>A size in kilobytes as "1.50 MB" (two decimals in the game culture).</summary>
+    public static string formatBytes(int kilobytes)
+    {
+        var unit = 0;
+        double shown = kilobytes;
+        var whole = kilobytes;
+        while (whole > 1023 && unit < ByteUnits.Length - 1)
+        {
+            unit++;
+            shown = whole / 1024.0;
+            whole /= 1024;
+        }
+
+        return string.Format(Clock.Culture, "{0:0.00} {1}", shown, ByteUnits[unit]);
+    }
+
+    /// <summary>The English ordinal suffix ("st", "nd", "rd", "th"); empty for 0.</summary>
+    public static string GetOrdinalNumberUnit(int number)
+    {
+        if (number == 0)
+        {
+            return "";
+        }
+
+        if (number < 0 || number % 100 is >= 10 and <= 19)
+        {
+            return "th";
+        }
+
+        return (number % 10) switch
+        {
+            1 => "st",
+            2 => "nd",
+            3 => "rd",
+            _ => "th",
+        };
+    }
+
+    /// <summary>The localised place label: 1 to 3 their own, every other rank the fourth; empty for 0.</summary>
+    public static string GetRankUnit(int rank) => rank switch
+    {
+        0 => "",
+        >= 1 and <= 3 => LocalizedText.Get("BattleResult_Ranking_" + rank.ToString(CultureInfo.InvariantCulture)),
+        _ => LocalizedText.Get("BattleResult_Ranking_4"),
+    };
+
+    private static void SetLayer(Transform node, int layer)
+    {
+        node.GameObject.Layer = layer;
+        foreach (var child in node.Children)
+        {
+            SetLayer(child, layer);
+        }
+    }
+}

@@ -1,0 +1,155 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Slipstream.Game.Core;
+
+/// <summary>What the version text reads from the service layer.</summary>
+public interface IGameVersionSource
+{
+    /// <summary>The build number of the service settings, used when the build record gives none.</summary>
+    int ConfiguredBuildNumber { get; }
+
+    /// <summary>The data-table folder the latest server-status answer names; empty before an answer.</summary>
+    string TableVersion { get; }
+}
+
+/// <summary>
+/// The client's build identity and its one-line version text: "Ver" + app version + "-" + build number,
+/// then " -C" + catalog version and "-T" + the table folder's last part when they are known.
+/// </summary>
+public sealed class GameVersion : TSingleton<GameVersion>
+{
+    private static IGameVersionSource _source = NoVersionSource.Instance;
+    private static int _cachedAppVersionInt;
+
+    public int buildNumber;
+    public string catalogVer = "";
+
+    public GameVersion()
+    {
+        try
+        {
+            if (Resources.Load<TextAsset>("git_commit_info") is not { } asset)
+            {
+                throw new InvalidOperationException("git_commit_info is null");
+            }
+
+            var info = GitCommitInfo.FromJson(asset.Text) ?? throw new InvalidOperationException("git_commit_info is null");
+            buildNumber = int.TryParse(info.build_number, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number)
+                ? number
+                : _source.ConfiguredBuildNumber;
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+            buildNumber = _source.ConfiguredBuildNumber;
+        }
+    }
+
+    /// <summary>The service layer's build number and table folder (set once the service manager exists).</summary>
+    public static IGameVersionSource Source
+    {
+        get => _source;
+        set => _source = value ?? NoVersionSource.Instance;
+    }
+
+    /// <summary>The application's version name as an integer, computed on first read.</summary>
+    public static int AppVerInt
+    {
+        get
+        {
+            if (_cachedAppVersionInt == 0)
+            {
+                _cachedAppVersionInt = verStringToInt(Application.Version);
+            }
+
+            return _cachedAppVersionInt;
+        }
+    }
+
+    public void SetCatalogVersion(string? inVersion) => catalogVer = inVersion ?? "";
+
+    public string GetVersionString(bool withoutPrerix_)
+    {
+        var text = (withoutPrerix_ ? "" : "Ver") + Application.Version + "-" + buildNumber.ToString(CultureInfo.InvariantCulture);
+        if (!string.IsNullOrEmpty(catalogVer))
+        {
+            text += " -C" + catalogVer;
+        }
+
+        var table = _source.TableVersion;
+        if (!string.IsNullOrEmpty(table))
+        {
+            if (table.EndsWith('/'))
+            {
+                table = table[..^1];
+            }
+
+            text += "-T" + table[(table.LastIndexOf('/') + 1)..];
+        }
+
+        return text;
+    }
+
+    /// <summary>Each dotted piece adds its number after multiplying by 100 ("0.1.2" is 102); empty pieces are skipped.</summary>
+    public static int verStringToInt(string? sVer)
+    {
+        if (sVer is null)
+        {
+            return 0;
+        }
+
+        var value = 0;
+        foreach (var piece in sVer.Split('.', StringSplitOptions.RemoveEmptyEntries))
+        {
+            value = unchecked(value * 100);
+            if (int.TryParse(piece, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number))
+            {
+                value = unchecked(value + number);
+            }
+        }
+
+        return value;
+    }
+
+    public static bool EqualOrGreater(string sVer) => AppVerInt >= verStringToInt(sVer);
+
+    /// <summary>The build record: commit, branch and build number.</summary>
+    public sealed class GitCommitInfo
+    {
+        private static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
+
+        public string? commit;
+        public string? branch;
+        public string? build_number;
+
+        /// <summary>Reads the plain object or the same object as one quoted, escaped string; never null.</summary>
+        public static GitCommitInfo FromJson(string json)
+        {
+            try
+            {
+                var text = json.Trim();
+                if (text.StartsWith('"') || text.StartsWith('\''))
+                {
+                    text = text.Replace("\\\"", "\"", StringComparison.Ordinal)[1..^1];
+                }
+
+                return JsonSerializer.Deserialize<GitCommitInfo>(text, Options) ?? new GitCommitInfo();
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+                return new GitCommitInfo();
+            }
+        }
+    }
+
+    private sealed class NoVersionSource : IGameVersionSource
+    {
+        public static readonly NoVersionSource Instance = new();
+
+        public int ConfiguredBuildNumber => 0;
+
+        public string TableVersion => "";
+    }
+}

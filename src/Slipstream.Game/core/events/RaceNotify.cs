@@ -1,0 +1,79 @@
+namespace Slipstream.Game.Core.Events;
+
+/// <summary>
+/// A race phase notification on "RACE_NOTIFICATION". The building senders first tell the static
+/// <see cref="RaceNotifyHandler"/>, so its subscribers learn of each phase before any observer.
+/// </summary>
+public sealed class RaceNotify
+{
+    public const string NOTIFICATION_NAME = "RACE_NOTIFICATION";
+
+    private static DOnRaceNotify? _raceNotifyHandler;
+
+    public RaceEvent? Event;
+
+    public delegate void DOnRaceNotify(RaceEvent.EventType type);
+
+    /// <summary>Told of every race phase before the channel's observers; joins and leaves are atomic.</summary>
+    public static event DOnRaceNotify? RaceNotifyHandler
+    {
+        add => Update(h => (DOnRaceNotify?)Delegate.Combine(h, value));
+        remove => Update(h => (DOnRaceNotify?)Delegate.Remove(h, value));
+    }
+
+    /// <summary>Drops every subscriber of the handler (the race scene does this when it starts and ends).</summary>
+    public static void ResetNotifyHandler() => Interlocked.Exchange(ref _raceNotifyHandler, null);
+
+    public static void AddObserver(Component observerScript, NotificationCenter.NTCFunction function) =>
+        NotificationCenter.Instance.AddObserver(observerScript, function, NOTIFICATION_NAME);
+
+    public static void RemoveObserver(Component observerScript) =>
+        NotificationCenter.Instance.RemoveObserver(observerScript, NOTIFICATION_NAME);
+
+    /// <summary>Posts a ready record; the handler is not told.</summary>
+    public static void SendNotify(RaceNotify notify) =>
+        NotificationCenter.Instance.PostNotification(NOTIFICATION_NAME, notify);
+
+    public static void SendNotify(RaceEvent.EventType type) => SendNotify(type, null);
+
+    public static void SendNotify(RaceEvent.EventType type, params object?[]? values)
+    {
+        CallHandler(type);
+        var raceEvent = RaceEvent.Create(type);
+        raceEvent.SetValue(values);
+        SendNotify(new RaceNotify { Event = raceEvent });
+    }
+
+    private static void CallHandler(RaceEvent.EventType type)
+    {
+        var handler = Volatile.Read(ref _raceNotifyHandler);
+        if (handler is null)
+        {
+            return;
+        }
+
+        // Each subscriber runs on its own: one that fails is logged and the others still hear the phase,
+        // and the post to the channel always follows.
+        foreach (var callback in handler.GetInvocationList())
+        {
+            try
+            {
+                ((DOnRaceNotify)callback)(type);
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+            }
+        }
+    }
+
+    private static void Update(Func<DOnRaceNotify?, DOnRaceNotify?> change)
+    {
+        DOnRaceNotify? current;
+        do
+        {
+            current = Volatile.Read(ref _raceNotifyHandler);
+        }
+        while (Interlocked.CompareExchange(ref _raceNotifyHandler, change(current), current) != current);
+    }
+}

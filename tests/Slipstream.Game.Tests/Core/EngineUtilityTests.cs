@@ -1,0 +1,258 @@
+using System.Globalization;
+using Slipstream.Game.Core;
+
+namespace Slipstream.Game.Tests.Core;
+
+public sealed class EngineUtilityTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose()
+    {
+        LocalizedText.Source = null!;
+        _host.Dispose();
+    }
+
+    [Fact]
+    public void SetActive_calls_the_engine_only_when_the_own_flag_differs()
+    {
+        var parent = new GameObject("parent");
+        var child = new GameObject("child");
+        child.Transform.SetParent(parent.Transform);
+        var counter = child.AddComponent<EnableCounter>();
+        parent.SetActive(false);
+        var disables = counter.Disables;
+
+        EngineUtility.SetActive(true, child);
+        EngineUtility.SetActive(true, counter);
+        Assert.Equal(disables, counter.Disables);
+        Assert.Equal(1, counter.Enables);
+
+        parent.SetActive(true);
+        EngineUtility.SetActive(false, child.Transform);
+        EngineUtility.SetActive(false, child);
+        Assert.Equal(disables + 1, counter.Disables);
+        Assert.False(EngineUtility.GetActive(child));
+        Assert.False(EngineUtility.GetActive(null));
+    }
+
+    [Fact]
+    public void SetActive_ignores_absent_and_destroyed_objects()
+    {
+        var gone = new GameObject("gone");
+        Object.DestroyImmediate(gone);
+        EngineUtility.SetActive(true, gone);
+        EngineUtility.SetActive(true, (GameObject?)null);
+        EngineUtility.SetActive(false, (Component?)null);
+        Assert.False(EngineUtility.GetActive(gone));
+    }
+
+    [Fact]
+    public void The_recursive_search_descends_before_the_next_sibling_unlike_FindInChildren()
+    {
+        var root = Tree("root", Tree("a", Tree("X", Tree("deep"))), Tree("X"));
+        var grandchild = root.Transform.GetChild(0).GetChild(0).GameObject;
+        var secondChild = root.Transform.GetChild(1).GameObject;
+
+        Assert.Same(grandchild, EngineUtility.FindSceneNodeByNameRecursive(root, "X"));
+        Assert.Same(secondChild, root.FindInChildren("X"));
+        Assert.Same(grandchild, root.Transform.GetChild(0).GameObject.FindInChildren("x", comparison: StringComparison.OrdinalIgnoreCase));
+        Assert.Null(root.FindInChildren("deep", ignore_recur: true));
+        Assert.NotNull(root.FindInChildren("deep"));
+        Assert.Null(EngineUtility.FindSceneNodeByNameRecursive(root, "none"));
+    }
+
+    [Fact]
+    public void Collecting_by_name_or_component_stops_below_a_match()
+    {
+        var root = Tree("root", Tree("X", Tree("X")), Tree("b", Tree("X")));
+        Assert.Equal(2, EngineUtility.FindAllSceneNodeByNameRecursive(root, "X").Count);
+
+        root.Transform.GetChild(0).GameObject.AddComponent<EnableCounter>();
+        root.Transform.GetChild(0).GetChild(0).GameObject.AddComponent<EnableCounter>();
+        root.Transform.GetChild(1).GetChild(0).GameObject.AddComponent<EnableCounter>();
+        var found = new List<EnableCounter>();
+        EngineUtility.FindAllComponent(root.Transform, found);
+        Assert.Equal(2, found.Count);
+    }
+
+    [Fact]
+    public void Layers_change_through_the_whole_tree_and_children_list_by_their_own_flags()
+    {
+        LayerMask.SetLayerName(8, "Road");
+        var root = Tree("root", Tree("a", Tree("b")), Tree("c"));
+        EngineUtility.ChangeLayersRecursively(root.Transform, "Road");
+        Assert.Equal(8, root.Transform.GetChild(0).GetChild(0).GameObject.Layer);
+        Assert.Equal(8, root.Layer);
+
+        root.Transform.GetChild(1).GameObject.SetActive(false);
+        root.SetActive(false);
+        Assert.Single(root.Transform.ToActiveList());
+        Assert.Equal(2, root.Transform.ToList().Count);
+    }
+
+    [Fact]
+    public void Reparenting_resets_the_local_pose_and_components_are_added_only_once()
+    {
+        var parent = new GameObject("p");
+        parent.Transform.Position = new System.Numerics.Vector3(5, 0, 0);
+        var child = new GameObject("c");
+        child.Transform.LocalScale = new System.Numerics.Vector3(2, 2, 2);
+        child.SetParentAndReset(parent.Transform, true);
+        Assert.Equal(new System.Numerics.Vector3(5, 0, 0), child.Transform.Position);
+        Assert.Equal(System.Numerics.Vector3.One, child.Transform.LocalScale);
+
+        var first = child.AddComponentIfNeed<EnableCounter>();
+        Assert.Same(first, child.AddComponentIfNeed<EnableCounter>());
+    }
+
+    [Theory]
+    [InlineData(1, "st")]
+    [InlineData(2, "nd")]
+    [InlineData(3, "rd")]
+    [InlineData(4, "th")]
+    [InlineData(11, "th")]
+    [InlineData(12, "th")]
+    [InlineData(13, "th")]
+    [InlineData(21, "st")]
+    [InlineData(22, "nd")]
+    [InlineData(101, "st")]
+    [InlineData(111, "th")]
+    [InlineData(0, "")]
+    [InlineData(-1, "th")]
+    public void Ordinal_suffixes(int number, string suffix) => Assert.Equal(suffix, EngineUtility.GetOrdinalNumberUnit(number));
+
+    [Theory]
+    [InlineData(500, "500.00 KB")]
+    [InlineData(1023, "1023.00 KB")]
+    [InlineData(1024, "1.00 MB")]
+    [InlineData(1536, "1.50 MB")]
+    [InlineData(1572864, "1.50 GB")]
+    public void Kilobyte_sizes_show_two_decimals_and_a_unit(int kilobytes, string expected)
+    {
+        Clock.Culture = CultureInfo.InvariantCulture;
+        Assert.Equal(expected, EngineUtility.formatBytes(kilobytes));
+    }
+
+    [Fact]
+    public void Kilobyte_sizes_follow_the_game_culture()
+    {
+        Clock.Culture = CultureInfo.GetCultureInfo("de-DE");
+        Assert.Equal("1,50 MB", EngineUtility.formatBytes(1536));
+    }
+
+    [Theory]
+    [InlineData(0, "")]
+    [InlineData(1, "first")]
+    [InlineData(3, "third")]
+    [InlineData(7, "other")]
+    [InlineData(-1, "other")]
+    public void Rank_labels_are_localised(int rank, string expected)
+    {
+        LocalizedText.Source = new Ranks();
+        Assert.Equal(expected, EngineUtility.GetRankUnit(rank));
+    }
+
+    [Fact]
+    public void Clip_lookups_match_names_without_regard_to_case()
+    {
+        string? appear = "unset";
+        string? disappear = "unset";
+        EngineUtility.TryGetAnimClips(["IntroAppear", "IntroDisappear"], c => c, ref appear, ref disappear);
+        Assert.Equal("IntroAppear", appear);
+        Assert.Equal("IntroDisappear", disappear);
+
+        Assert.True(EngineUtility.TryGetAnimClips(["Idle_A", "Idle_B", "Run"], c => c, ["Idle", "Run"], SearchType.StartsWith, out var map));
+        Assert.Equal("Idle_A", map["Idle"]);
+        Assert.Equal("Run", map["Run"]);
+        Assert.False(EngineUtility.TryGetAnimClips(["Idle_A"], c => c, ["Jump"], SearchType.Contains, out _));
+    }
+
+    [Fact]
+    public void Texts_join_in_the_shared_builder_skipping_absent_ones()
+    {
+        Assert.Equal("ab", EngineUtility.CombineString("a", null, "b"));
+        Assert.Equal("", EngineUtility.CombineString());
+    }
+
+    [Fact]
+    public void A_rotation_zero_controller_keeps_world_rotation_at_identity_under_a_rotating_parent()
+    {
+        var parent = new GameObject("parent");
+        var child = new GameObject("child");
+        child.Transform.SetParent(parent.Transform);
+        var controller = child.AddComponent<TransformController>();
+        controller._controlType = TransformController.ControlType.Rotation_ZERO;
+        var idle = new GameObject("idle");
+        idle.Transform.SetParent(parent.Transform);
+        idle.AddComponent<TransformController>();
+
+        for (var i = 1; i <= 3; i++)
+        {
+            parent.Transform.Rotation = QuaternionMath.Euler(0, 30 * i, 0);
+            _host.Step();
+            Assert.True(child.Transform.Rotation.W > 0.999999f);
+        }
+
+        Assert.True(idle.Transform.Rotation.W < 0.999f);
+    }
+
+    [Fact]
+    public void Animation_event_components_forward_texts_and_indexed_events()
+    {
+        var go = new GameObject("anim");
+        var receiver = go.AddComponent<AnimationEventReceiver>();
+        var texts = new List<string>();
+        receiver.ClipHandler += texts.Add;
+        var func = go.AddComponent<AnimEventFunc>();
+        var calls = 0;
+        func._eventList.Add(() => calls++);
+
+        go.SendMessage("OnClipEvent", "step");
+        go.SendMessage("OnAnimEvent", 0);
+        func.OnAnimEvent(5);
+        func.OnAnimEvent(-1);
+
+        Assert.Equal(["step"], texts);
+        Assert.Equal(1, calls);
+    }
+
+    private static GameObject Tree(string name, params GameObject[] children)
+    {
+        var node = new GameObject(name);
+        foreach (var child in children)
+        {
+            child.Transform.SetParent(node.Transform);
+        }
+
+        return node;
+    }
+
+    private sealed class Ranks : ILocalizedTextSource
+    {
+        public string Localization(string key) => key switch
+        {
+            "BattleResult_Ranking_1" => "first",
+            "BattleResult_Ranking_3" => "third",
+            "BattleResult_Ranking_4" => "other",
+            _ => key,
+        };
+
+        public bool TryLocalization(string key, out string text)
+        {
+            text = Localization(key);
+            return true;
+        }
+    }
+
+    private sealed class EnableCounter : MonoBehaviour
+    {
+        public int Enables { get; private set; }
+
+        public int Disables { get; private set; }
+
+        protected override void OnEnable() => Enables++;
+
+        protected override void OnDisable() => Disables++;
+    }
+}

@@ -1,0 +1,150 @@
+using Slipstream.Game.Core.Events;
+
+namespace Slipstream.Game.Tests.Core.Events;
+
+public sealed class NotifySenderTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly Probe _observer;
+    private readonly List<object?> _received = [];
+
+    public NotifySenderTests()
+    {
+        NotificationCenter.Instance.ClearAll();
+        RaceNotify.ResetNotifyHandler();
+        _observer = new GameObject("observer").AddComponent<Probe>();
+    }
+
+    public void Dispose()
+    {
+        NotificationCenter.Instance.ClearAll();
+        RaceNotify.ResetNotifyHandler();
+        _host.Dispose();
+    }
+
+    [Fact]
+    public void A_kart_notification_carries_the_kart_and_its_sorted_values()
+    {
+        var kart = new GameObject("kart").AddComponent<Probe>();
+        KartNotify.AddObserver(_observer, _received.Add);
+
+        KartNotify.SendNotify(KartEvent.eType.LAP_COUNT, kart, 2, true);
+
+        var notify = Assert.IsType<KartNotify>(Assert.Single(_received));
+        Assert.Same(kart, notify.Kart);
+        Assert.Equal(KartEvent.eType.LAP_COUNT, notify.Event!.Type);
+        Assert.Equal(2, notify.Event.GetIntValue(0));
+        Assert.True(notify.Event.GetBoolValue(0));
+    }
+
+    [Fact]
+    public void Each_sender_posts_on_its_own_channel()
+    {
+        var seen = new List<string>();
+        NotificationCenter.Instance.AddObserver(_observer, _ => seen.Add("kart"), "KART_NOTIFICATION");
+        NotificationCenter.Instance.AddObserver(_observer, _ => seen.Add("race"), "RACE_NOTIFICATION");
+        NotificationCenter.Instance.AddObserver(_observer, _ => seen.Add("lobby"), "LOBBY_NOTIFICATION");
+        NotificationCenter.Instance.AddObserver(_observer, _ => seen.Add("spectator"), "SPECTATOR_NOTIFICATION");
+        NotificationCenter.Instance.AddObserver(_observer, _ => seen.Add("tournament"), "TOURNAMENT_NOTIFICATION");
+
+        KartNotify.SendNotify(KartEvent.eType.GOAL, null);
+        RaceNotify.SendNotify(RaceEvent.EventType.START);
+        LobbyNotify.SendNotify(LobbyEvent.EventType.NotifyBadge);
+        SpectatorNotify.SendNotify(SpectatorEvent.eType.SHOW_HUD);
+        TournamentNotify.SendNotify(TournamentEvent.eType.REFRESH_SPECTATOR_COUNT);
+
+        Assert.Equal(["kart", "race", "lobby", "spectator", "tournament"], seen);
+    }
+
+    [Fact]
+    public void A_lobby_kind_without_values_leaves_the_raw_values_null_and_every_list_absent()
+    {
+        LobbyNotify.AddObserver(_observer, _received.Add);
+
+        LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePageToPrev);
+
+        var e = Assert.IsType<LobbyNotify>(Assert.Single(_received)).Event!;
+        Assert.Null(e.Values);
+        Assert.Null(e.ValueObject);
+        Assert.Null(e.ValueINT);
+    }
+
+    [Fact]
+    public void The_race_handler_hears_the_phase_first_and_a_failing_subscriber_stops_nothing()
+    {
+        var order = new List<string>();
+        RaceNotify.DOnRaceNotify failing = _ => throw new InvalidOperationException("toggler broke");
+        RaceNotify.DOnRaceNotify listening = t => order.Add("handler " + t);
+        RaceNotify.RaceNotifyHandler += failing;
+        RaceNotify.RaceNotifyHandler += listening;
+        RaceNotify.AddObserver(_observer, o => order.Add("observer " + ((RaceNotify)o!).Event!.GetFloatValue(0)));
+        using var log = CaptureLogSink.Attach();
+
+        RaceNotify.SendNotify(RaceEvent.EventType.START_BUTTON_ON, 1.5f);
+
+        Assert.Equal(["handler START_BUTTON_ON", "observer 1.5"], order);
+        Assert.True(log.Contains(LogType.Exception, "toggler broke"));
+    }
+
+    [Fact]
+    public void The_race_handler_can_be_left_and_reset_and_a_ready_record_skips_it()
+    {
+        var heard = 0;
+        RaceNotify.DOnRaceNotify counting = _ => heard++;
+        RaceNotify.RaceNotifyHandler += counting;
+        RaceNotify.SendNotify(new RaceNotify { Event = RaceEvent.Create(RaceEvent.EventType.START) });
+        RaceNotify.SendNotify(RaceEvent.EventType.START);
+        RaceNotify.RaceNotifyHandler -= counting;
+        RaceNotify.SendNotify(RaceEvent.EventType.START);
+        RaceNotify.RaceNotifyHandler += counting;
+        RaceNotify.ResetNotifyHandler();
+        RaceNotify.SendNotify(RaceEvent.EventType.START);
+
+        Assert.Equal(1, heard);
+    }
+
+    [Fact]
+    public void Concurrent_joins_of_the_race_handler_lose_none()
+    {
+        var heard = 0;
+        Parallel.For(0, 200, _ => RaceNotify.RaceNotifyHandler += _ => Interlocked.Increment(ref heard));
+
+        RaceNotify.SendNotify(RaceEvent.EventType.LOADING);
+
+        Assert.Equal(200, heard);
+    }
+
+    [Fact]
+    public void Forcing_spectator_mode_carries_its_flag_and_kinds_without_a_kart_carry_none()
+    {
+        var kart = new GameObject("kart").AddComponent<Probe>();
+        SpectatorNotify.AddObserver(_observer, _received.Add);
+        TournamentNotify.AddObserver(_observer, _received.Add);
+
+        SpectatorNotify.SendNotify_ForcingSpectatorMode(false, kart);
+        SpectatorNotify.SendNotify(SpectatorEvent.eType.RANDOM_CAMERA_MODE);
+        TournamentNotify.SendNotify(TournamentEvent.eType.FOLLOW_TEST_DIVING, null, true);
+
+        var forcing = Assert.IsType<SpectatorNotify>(_received[0]);
+        Assert.Equal(SpectatorEvent.eType.FORCING_SPECTATOR_MODE, forcing.Event!.Type);
+        Assert.Same(kart, forcing.Kart);
+        Assert.Equal([false], forcing.Event.ValueBOOL);
+        Assert.Null(((SpectatorNotify)_received[1]!).Kart);
+        var tournament = Assert.IsType<TournamentNotify>(_received[2]);
+        Assert.Null(tournament.Kart);
+        Assert.True(tournament.Event!.GetBoolValue(0));
+    }
+
+    [Fact]
+    public void Removing_an_observer_through_a_sender_stops_its_calls()
+    {
+        KartNotify.AddObserver(_observer, _received.Add);
+        KartNotify.RemoveObserver(_observer);
+        KartNotify.SendNotify(KartEvent.eType.GOAL, null);
+        Assert.Empty(_received);
+    }
+
+    private sealed class Probe : MonoBehaviour
+    {
+    }
+}

@@ -1,0 +1,171 @@
+using Microsoft.Extensions.Time.Testing;
+using Slipstream.Game.Core.Time;
+
+namespace Slipstream.Game.Tests.Core.Time;
+
+public sealed class TimeWatchManagerTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly FakeTimeProvider _clock = new(new DateTimeOffset(2025, 3, 1, 12, 0, 0, TimeSpan.Zero));
+    private readonly TimeWatchManager _manager;
+
+    public TimeWatchManagerTests()
+    {
+        Clock.Provider = _clock;
+        _manager = TimeWatchManager.Instance;
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void The_pool_starts_with_ten_and_grows_by_numbers_after_them()
+    {
+        Assert.Equal(10, _manager.IdleCount);
+        var numbers = Enumerable.Range(0, 12).Select(_ => _manager.AddWatchTimer(5, false, false, null).IDX).ToList();
+
+        Assert.Equal(Enumerable.Range(1, 12).Select(i => (uint)i), numbers);
+        Assert.Equal(1, _manager.IdleCount);
+    }
+
+    [Fact]
+    public void A_game_time_timer_pauses_at_time_scale_zero_while_a_wall_clock_timer_keeps_going()
+    {
+        var fired = new List<string>();
+        _manager.AddWatchTimer(0.5, false, false, () => fired.Add("game"));
+        _manager.AddWatchTimer(0.5, false, true, () => fired.Add("wall"));
+        Engine.Time.TimeScale = 0f;
+
+        for (var i = 0; i < 60; i++)
+        {
+            _clock.Advance(TimeSpan.FromSeconds(0.1));
+            _host.Step(1, 0.1f);
+        }
+
+        Assert.Equal(["wall"], fired);
+        Engine.Time.TimeScale = 1f;
+        _host.Step(7, 0.1f);
+        Assert.Equal(["wall", "game"], fired);
+    }
+
+    [Fact]
+    public void A_game_time_timer_fires_on_the_frame_after_its_time_is_reached_and_is_recycled_a_frame_later()
+    {
+        var fired = 0;
+        var timer = _manager.AddWatchTimer(0.25, false, false, () => fired++);
+
+        _host.Step(2, 0.125f);
+        Assert.Equal(0, fired);
+        _host.Step(1, 0.125f);
+        Assert.Equal(1, fired);
+        Assert.False(timer.IsActive);
+        Assert.Contains(timer, _manager.ActiveTimers);
+
+        _host.Step(1, 0.125f);
+        Assert.DoesNotContain(timer, _manager.ActiveTimers);
+        Assert.Equal(1, fired);
+    }
+
+    [Theory]
+    [InlineData(0.0, false)]
+    [InlineData(-3.0, true)]
+    public void A_timer_with_nothing_left_fires_on_the_first_update(double seconds, bool wallClock)
+    {
+        var fired = 0;
+        _manager.AddWatchTimer(seconds, false, wallClock, () => fired++);
+        _host.Step();
+        Assert.Equal(1, fired);
+    }
+
+    [Fact]
+    public void A_reused_timer_stays_handed_out_after_firing_until_restarted()
+    {
+        var fired = 0;
+        var timer = _manager.AddWatchTimer(1, true, true, () => fired++);
+
+        _clock.Advance(TimeSpan.FromSeconds(1));
+        _host.Step(3);
+        Assert.Equal(1, fired);
+        Assert.True(timer.IsStop);
+        Assert.True(timer.IsActive);
+        Assert.Contains(timer, _manager.ActiveTimers);
+
+        timer.ReStartTimer();
+        _clock.Advance(TimeSpan.FromSeconds(0.5));
+        _host.Step();
+        Assert.Equal(1, fired);
+        _clock.Advance(TimeSpan.FromSeconds(0.5));
+        _host.Step();
+        Assert.Equal(2, fired);
+    }
+
+    [Fact]
+    public void A_destroyed_timer_never_calls_back_and_goes_back_to_the_pool()
+    {
+        var fired = 0;
+        var timer = _manager.AddWatchTimer(0.1, false, true, () => fired++);
+        var idle = _manager.IdleCount;
+        timer.DestoryTimer();
+
+        _clock.Advance(TimeSpan.FromSeconds(1));
+        _host.Step();
+
+        Assert.Equal(0, fired);
+        Assert.Equal(idle + 1, _manager.IdleCount);
+        Assert.Null(timer.StartTime);
+    }
+
+    [Fact]
+    public void Remove_by_number_stop_and_reset_act_on_handed_out_timers()
+    {
+        var fired = new List<int>();
+        var first = _manager.AddWatchTimer(0, false, true, () => fired.Add(1));
+        var second = _manager.AddWatchTimer(0, false, true, () => fired.Add(2));
+        var third = _manager.AddWatchTimer(0, false, true, () => fired.Add(3));
+
+        _manager.RemoveTimeWatch(first.IDX);
+        _manager.StopTimeWatchManager();
+        _host.Step();
+        Assert.Empty(fired);
+
+        third.ReStartTimer();
+        _host.Step();
+        Assert.Equal([3], fired);
+        Assert.True(second.IsStop);
+
+        _manager.ResetManger();
+        Assert.Empty(_manager.ActiveTimers);
+        Assert.Equal(10, _manager.IdleCount);
+    }
+
+    [Fact]
+    public void Wall_clock_remaining_and_changed_durations_follow_the_start()
+    {
+        var timer = _manager.AddWatchTimer(10, false, true, null);
+        _clock.Advance(TimeSpan.FromSeconds(4));
+        Assert.Equal(6, timer.RemainTime, 6);
+        Assert.Equal(4, timer.ElapsedTime, 6);
+
+        timer.AddElapasedSeconds(2);
+        Assert.Equal(8, timer.TimeToReduce, 6);
+        Assert.Equal(4, timer.RemainTime, 6);
+
+        timer.RestartWithChangeTime(3);
+        Assert.Equal(3, timer.RemainTime, 6);
+    }
+
+    [Fact]
+    public void A_timer_started_by_a_callback_is_first_advanced_on_the_next_frame()
+    {
+        var order = new List<string>();
+        _manager.AddWatchTimer(0, false, false, () =>
+        {
+            order.Add("outer");
+            _manager.AddWatchTimer(0, false, false, () => order.Add("inner"));
+        });
+
+        _host.Step();
+        Assert.Equal(["outer"], order);
+        _host.Step();
+        Assert.Equal(["outer", "inner"], order);
+    }
+}
