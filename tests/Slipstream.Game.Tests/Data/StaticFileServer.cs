@@ -16,7 +16,8 @@ public sealed class StaticFileServer : IDisposable
     private readonly ConcurrentDictionary<string, int> _failures = new();
     private readonly ConcurrentDictionary<string, byte[]> _bodies = new();
     private readonly ConcurrentQueue<string> _requests = new();
-    private TaskCompletionSource _gate = NewGate(open: true);
+    private readonly SemaphoreSlim _held = new(0);
+    private volatile bool _holding;
     private int _inFlight;
     private int _peakInFlight;
 
@@ -44,27 +45,22 @@ public sealed class StaticFileServer : IDisposable
 
     public void Serve(string name, byte[] body) => _bodies[name] = body;
 
-    /// <summary>Holds every answer of a table file until <see cref="Release"/>.</summary>
-    public void Hold() => _gate = NewGate(open: false);
+    /// <summary>Holds every answer of a table file until it is released.</summary>
+    public void Hold() => _holding = true;
 
-    public void Release() => _gate.TrySetResult();
+    /// <summary>Lets one held answer (the next to come, when none waits yet) go.</summary>
+    public void ReleaseOne() => _held.Release();
+
+    public void ReleaseAll()
+    {
+        _holding = false;
+        _held.Release(1000);
+    }
 
     public void Dispose()
     {
         _stop.Cancel();
-        _gate.TrySetResult();
         _listener.Stop();
-    }
-
-    private static TaskCompletionSource NewGate(bool open)
-    {
-        var gate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        if (open)
-        {
-            gate.SetResult();
-        }
-
-        return gate;
     }
 
     private async Task AcceptLoop()
@@ -102,9 +98,9 @@ public sealed class StaticFileServer : IDisposable
                 InterlockedMax(ref _peakInFlight, now);
                 try
                 {
-                    if (name != "Version.bytes")
+                    if (_holding && name != "Version.bytes")
                     {
-                        await _gate.Task.WaitAsync(_stop.Token);
+                        await _held.WaitAsync(_stop.Token);
                     }
 
                     await stream.WriteAsync(Reply(path, name), _stop.Token);
