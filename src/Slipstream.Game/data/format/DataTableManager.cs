@@ -50,6 +50,39 @@ public sealed class DataTableManager : NormalSingleton<DataTableManager>
         return _dataTableInitErrorCount == 0;
     }
 
+    /// <summary>
+    /// The start-up step before any download: copies each table that ships with the application
+    /// ("SoundOption", "Localization") from <paramref name="packageFolder"/> into the local table folder when
+    /// it is missing there, loads both and builds the texts. True when both loaded.
+    /// </summary>
+    public bool LoadBaseTables(string packageFolder)
+    {
+        var folder = DataTableFolder.GetDataTablePath();
+        Directory.CreateDirectory(folder);
+        var loaded = true;
+        foreach (var entry in DataTableFolder.BaseTables)
+        {
+            var local = folder + entry.FileName;
+            var packaged = Path.Combine(packageFolder, entry.FileName);
+            try
+            {
+                if (!File.Exists(local) && File.Exists(packaged))
+                {
+                    File.Copy(packaged, local);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogError($"[DataTableManager] could not copy the shipped table {entry.Name}: {e.Message}");
+            }
+
+            loaded &= Load(folder, entry.FileName, entry.Name, entry.Create(), ifErrorDelete: true);
+        }
+
+        LocalizationManager.Instance.Initialize();
+        return loaded;
+    }
+
     /// <summary>Starts the download of the table folder URL and returns at once; set the downloader's end callback first.</summary>
     public void Download(string path) => _dataTableDownloader.Execute(path);
 
