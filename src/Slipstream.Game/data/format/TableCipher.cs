@@ -13,6 +13,8 @@ public static class TableCipher
 {
     private const int Iterations = 100;
 
+    private static Derived? _last;
+
     /// <summary>The key (32 bytes) and IV (16 bytes) of the given settings.</summary>
     public static (byte[] Key, byte[] Iv) DeriveKeyAndIv(TableCipherSettings settings)
     {
@@ -36,7 +38,7 @@ public static class TableCipher
     /// <summary>Decrypts a whole file; a wrong key or damaged bytes raise <see cref="TableFormatException"/>.</summary>
     public static byte[] Decrypt(byte[] input, TableCipherSettings settings)
     {
-        var (key, iv) = DeriveKeyAndIv(settings);
+        var (key, iv) = KeyAndIvOf(settings);
         using var aes = Aes.Create();
         aes.Key = key;
         try
@@ -51,12 +53,29 @@ public static class TableCipher
 
     public static byte[] Encrypt(byte[] plain, TableCipherSettings settings)
     {
-        var (key, iv) = DeriveKeyAndIv(settings);
+        var (key, iv) = KeyAndIvOf(settings);
         using var aes = Aes.Create();
         aes.Key = key;
         return aes.EncryptCbc(plain, iv, PaddingMode.PKCS7);
     }
 
+    // PERF: the derivation is 100 hash rounds and would run once per file; a table set shares one settings
+    // value, so the last result is kept (the settings are immutable, compared by reference).
+    private static (byte[] Key, byte[] Iv) KeyAndIvOf(TableCipherSettings settings)
+    {
+        var last = _last;
+        if (last is null || !ReferenceEquals(last.Settings, settings))
+        {
+            var (key, iv) = DeriveKeyAndIv(settings);
+            last = new Derived(settings, key, iv);
+            _last = last;
+        }
+
+        return (last.Key, last.Iv);
+    }
+
     private static byte[] Block(int index, byte[] baseValue) =>
         SHA1.HashData([.. Encoding.ASCII.GetBytes(index.ToString(System.Globalization.CultureInfo.InvariantCulture)), .. baseValue]);
+
+    private sealed record Derived(TableCipherSettings Settings, byte[] Key, byte[] Iv);
 }
