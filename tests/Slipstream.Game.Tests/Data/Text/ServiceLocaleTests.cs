@@ -63,6 +63,7 @@ public sealed class ServiceLocaleTests : IDisposable
     [InlineData(SystemLanguage.French, LanguageType.NONE)]
     public void The_device_language_maps_to_a_game_language(SystemLanguage device, LanguageType expected)
     {
+        var original = Application.SystemLanguage;
         Application.SystemLanguage = device;
         try
         {
@@ -70,7 +71,7 @@ public sealed class ServiceLocaleTests : IDisposable
         }
         finally
         {
-            Application.SystemLanguage = SystemLanguage.English;
+            Application.SystemLanguage = original;
         }
 
         Assert.Equal("English", ServiceLocale.DefaultLumoLanguage);
