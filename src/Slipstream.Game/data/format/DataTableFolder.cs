@@ -9,6 +9,21 @@ public static class DataTableFolder
     /// <summary>The local data-table folder: the persistent data path and "/DataTables/" (always ending in "/").</summary>
     public static string GetDataTablePath() => Application.PersistentDataPath.TrimEnd('/', '\\') + "/DataTables/";
 
+    /// <summary>
+    /// The content network's URL of a table folder: the folder, ending in "/", after the network's base with
+    /// one "/" between them; empty when no folder is named (the server status names none).
+    /// </summary>
+    public static string TableFolderUrl(string cdnBase, string? tableFolder)
+    {
+        if (string.IsNullOrEmpty(tableFolder))
+        {
+            return "";
+        }
+
+        var folder = tableFolder.EndsWith('/') ? tableFolder : tableFolder + "/";
+        return cdnBase.TrimEnd('/') + "/" + folder.TrimStart('/');
+    }
+
     /// <summary>The tables copied from the package, with their registry names.</summary>
     public static IReadOnlyList<DataTableEntry> BaseTables { get; } =
     [

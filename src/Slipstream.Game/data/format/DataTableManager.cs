@@ -62,25 +62,36 @@ public sealed class DataTableManager : NormalSingleton<DataTableManager>
         var loaded = true;
         foreach (var entry in DataTableFolder.BaseTables)
         {
-            var local = folder + entry.FileName;
             var packaged = Path.Combine(packageFolder, entry.FileName);
-            try
-            {
-                if (!File.Exists(local) && File.Exists(packaged))
-                {
-                    File.Copy(packaged, local);
-                }
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Debug.LogError($"[DataTableManager] could not copy the shipped table {entry.Name}: {e.Message}");
-            }
+            CopyIfMissing(packaged, folder + entry.FileName, entry.Name);
 
-            loaded &= Load(folder, entry.FileName, entry.Name, entry.Create(), ifErrorDelete: true);
+            // A damaged local copy is deleted by the failed load; the shipped one then takes its place.
+            var ok = Load(folder, entry.FileName, entry.Name, entry.Create(), ifErrorDelete: true)
+                || (CopyIfMissing(packaged, folder + entry.FileName, entry.Name) && Load(folder, entry.FileName, entry.Name, entry.Create(), ifErrorDelete: true));
+            loaded &= ok;
         }
 
         LocalizationManager.Instance.Initialize();
         return loaded;
+    }
+
+    private static bool CopyIfMissing(string packaged, string local, string name)
+    {
+        try
+        {
+            if (File.Exists(local) || !File.Exists(packaged))
+            {
+                return false;
+            }
+
+            File.Copy(packaged, local);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"[DataTableManager] could not copy the shipped table {name}: {e.Message}");
+            return false;
+        }
     }
 
     /// <summary>Starts the download of the table folder URL and returns at once; set the downloader's end callback first.</summary>

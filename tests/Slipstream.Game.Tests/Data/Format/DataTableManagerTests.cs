@@ -46,6 +46,34 @@ public sealed class DataTableManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_shipped_tables_are_copied_when_missing_and_replace_a_damaged_local_copy()
+    {
+        var package = Path.Combine(Path.GetTempPath(), "slipstream-package-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(package);
+        try
+        {
+            _host.WriteTable(LocalizationDataTable_List.DATAFILENAME, [new LocalizationDataTable { SerialNo = 1, Key = "Hi", EN = "Hi from the package" }], package);
+            _host.WriteTable(SoundOptionDataTable_List.DATAFILENAME, [new SoundOptionDataTable { SerialNo = 1, Name = "UI_Click" }], package);
+            File.WriteAllBytes(_host.TableFolder + LocalizationDataTable_List.DATAFILENAME, [1, 2, 3]);
+
+            Assert.True(_host.Tables.LoadBaseTables(package));
+            Assert.Equal("Hi from the package", LocalizationManager.Instance.Localization("Hi"));
+            Assert.NotNull(_host.Tables.GetDataTable("SoundOption", 1));
+            Assert.True(File.Exists(_host.TableFolder + SoundOptionDataTable_List.DATAFILENAME));
+        }
+        finally
+        {
+            Directory.Delete(package, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Without_shipped_tables_the_base_step_reports_the_failure()
+    {
+        Assert.False(_host.Tables.LoadBaseTables(Path.Combine(Path.GetTempPath(), "no-such-package-" + Guid.NewGuid().ToString("N"))));
+    }
+
+    [Fact]
     public void Lookups_of_missing_tables_and_keys_give_null()
     {
         Assert.Null(_host.Tables.GetDataTableList("Kart"));
