@@ -128,6 +128,11 @@ public sealed class DataTableDownloader
 
     private async Task RunAsync(string cdnPath)
     {
+        if (string.IsNullOrEmpty(cdnPath))
+        {
+            throw new InvalidOperationException("no table folder is configured on the content network");
+        }
+
         var folder = LocalFolder();
         if (!folder.EndsWith('/'))
         {

@@ -75,25 +75,6 @@ public sealed class DataTableManager : NormalSingleton<DataTableManager>
         return loaded;
     }
 
-    private static bool CopyIfMissing(string packaged, string local, string name)
-    {
-        try
-        {
-            if (File.Exists(local) || !File.Exists(packaged))
-            {
-                return false;
-            }
-
-            File.Copy(packaged, local);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogError($"[DataTableManager] could not copy the shipped table {name}: {e.Message}");
-            return false;
-        }
-    }
-
     /// <summary>Starts the download of the table folder URL and returns at once; set the downloader's end callback first.</summary>
     public void Download(string path) => _dataTableDownloader.Execute(path);
 
@@ -190,5 +171,24 @@ public sealed class DataTableManager : NormalSingleton<DataTableManager>
         }
 
         return best;
+    }
+
+    private static bool CopyIfMissing(string packaged, string local, string name)
+    {
+        try
+        {
+            if (File.Exists(local) || !File.Exists(packaged))
+            {
+                return false;
+            }
+
+            File.Copy(packaged, local);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"[DataTableManager] could not copy the shipped table {name}: {e.Message}");
+            return false;
+        }
     }
 }

@@ -152,6 +152,16 @@ public sealed class DataTableDownloaderTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_table_folder_url_the_run_fails_at_once_and_still_calls_back()
+    {
+        _host.Host.Run(() => _downloader.ExecuteAsync(""));
+        Assert.True(_downloader.IsFailed);
+        Assert.Contains("no table folder", _downloader.FailureReason, StringComparison.Ordinal);
+        Assert.Equal(1, _endCalls);
+        Assert.Empty(_server.Requests);
+    }
+
+    [Fact]
     public void A_failed_table_request_is_logged_and_counted_so_the_run_still_ends()
     {
         PublishRemote(Names[..3]);
@@ -180,6 +190,21 @@ public sealed class DataTableDownloaderTests : IDisposable
         Run();
         _downloader.CommitCachedTableVersion(isSuccess: true);
         Assert.Equal(File.ReadAllBytes(Path.Combine(_remote, "Version.bytes")), File.ReadAllBytes(_host.TableFolder + "Version.bytes"));
+    }
+
+    [Fact]
+    public void Download_hands_the_body_to_the_callback_and_reports_a_failed_request()
+    {
+        File.WriteAllBytes(Path.Combine(_remote, "AAAAAAAA.bytes"), [5, 0, 0, 0, 9]);
+        var value = 0;
+        var results = new List<bool>();
+        _host.Host.Run(async () =>
+        {
+            results.Add(await _downloader.Download(_server.BaseUrl, "AAAAAAAA.bytes", reader => value = reader.ReadInt32()));
+            results.Add(await _downloader.Download(_server.BaseUrl, "BBBBBBBB.bytes", _ => value = -1));
+        });
+        Assert.Equal([true, false], results);
+        Assert.Equal(5, value);
     }
 
     private void Run() => _host.Host.Run(() => _downloader.ExecuteAsync(_server.BaseUrl));
