@@ -1,0 +1,268 @@
+using Slipstream.Game.Core;
+
+namespace Slipstream.Game.Data.Format;
+
+/// <summary>
+/// Brings the local table folder up to date with the content network's: fetches the remote manifest,
+/// deletes local files that are stale or no longer listed, fetches changed and missing files (at most
+/// four at a time) and calls back at the end. The new manifest is written only by
+/// <see cref="CommitCachedTableVersion"/> after a clean load, so a failed update repeats at the next start.
+/// A remote manifest that cannot be fetched or read ends the run at once as failed and touches no local file.
+/// </summary>
+public sealed class DataTableDownloader
+{
+    public const string VERSION_FILE_NAME = "Version.bytes";
+
+    /// <summary>The most table requests in flight at once.</summary>
+    public const int MaxRequests = 4;
+
+    /// <summary>The time-out of each request, in seconds.</summary>
+    public const int RequestTimeoutSeconds = 15;
+
+    private bool _isDone;
+    private bool _isDirty;
+    private bool _running;
+
+    public DataTableDownloader(Func<string>? localFolder = null) => LocalFolder = localFolder ?? DataTableFolder.GetDataTablePath;
+
+    /// <summary>True once the last run has finished; false from the start of a run.</summary>
+    public bool IsDone => _isDone;
+
+    /// <summary>True once the current run has started at least one table download.</summary>
+    public bool IsDirty => _isDirty;
+
+    /// <summary>True when the last run ended without a usable remote manifest; the local files were left as they were.</summary>
+    public bool IsFailed { get; private set; }
+
+    /// <summary>Why the last run failed, or null.</summary>
+    public string? FailureReason { get; private set; }
+
+    public float DownloadProgress { get; private set; }
+
+    /// <summary>Called once at the end of a run (failed or not), then cleared.</summary>
+    public Action? DelEndCallback { get; set; }
+
+    /// <summary>The remote manifest exactly as received (still encrypted), kept for the commit.</summary>
+    public byte[] TempCachedTableBufffer { get; private set; } = [];
+
+    /// <summary>The remote manifest of this run; the loader checks files against it.</summary>
+    public TableVersion? TempCachedTableVersion { get; set; }
+
+    /// <summary>The local data-table folder.</summary>
+    public Func<string> LocalFolder { get; }
+
+    /// <summary>Starts a run for the table folder URL (ending in "/") and returns at once.</summary>
+    public void Execute(string cdnPath) => ExecuteAsync(cdnPath).Forget();
+
+    /// <summary>A run as a task; it never fails: failures are logged, flagged in <see cref="IsFailed"/>, and the end callback still runs.</summary>
+    public async Task ExecuteAsync(string cdnPath)
+    {
+        if (_running)
+        {
+            Debug.LogWarning("[DataTableDownloader] a table download is already running");
+            return;
+        }
+
+        _running = true;
+        _isDone = false;
+        _isDirty = false;
+        IsFailed = false;
+        FailureReason = null;
+        DownloadProgress = 0f;
+        try
+        {
+            await RunAsync(cdnPath);
+        }
+        catch (Exception e)
+        {
+            IsFailed = true;
+            FailureReason = e.Message;
+            TempCachedTableBufffer = [];
+            TempCachedTableVersion = null;
+            Debug.LogError("[DataTableDownloader] table update failed, the local tables are kept: " + e.Message);
+        }
+        finally
+        {
+            _running = false;
+            DownloadProgress = 1f;
+            _isDone = true;
+            var callback = DelEndCallback;
+            DelEndCallback = null;
+            callback?.Invoke();
+        }
+    }
+
+    /// <summary>Fetches path + name and hands the body to <paramref name="callback"/>; false (logged) when the request failed.</summary>
+    public async Task<bool> Download(string path, string name, Action<BinaryReader> callback)
+    {
+        var body = await FetchAsync(path + name);
+        if (body is null)
+        {
+            return false;
+        }
+
+        using var reader = new BinaryReader(new MemoryStream(body, writable: false), System.Text.Encoding.UTF8);
+        callback(reader);
+        return true;
+    }
+
+    /// <summary>Keeps the remote manifest of this run on disk when <paramref name="isSuccess"/>; forgets it in every case.</summary>
+    public void CommitCachedTableVersion(bool isSuccess)
+    {
+        if (isSuccess && TempCachedTableBufffer.Length > 0)
+        {
+            var path = LocalFolder() + VERSION_FILE_NAME;
+            try
+            {
+                WriteReplacing(path, TempCachedTableBufffer);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture, "[DataTable] FileWrite : {0}, exc={1}", path, e.Message));
+            }
+        }
+
+        TempCachedTableBufffer = [];
+        TempCachedTableVersion = null;
+    }
+
+    private async Task RunAsync(string cdnPath)
+    {
+        if (string.IsNullOrEmpty(cdnPath))
+        {
+            throw new InvalidOperationException("no table folder is configured on the content network");
+        }
+
+        var folder = LocalFolder();
+        if (!folder.EndsWith('/'))
+        {
+            folder += "/";
+        }
+
+        Directory.CreateDirectory(folder);
+        var local = OpenLocalManifest(folder);
+        TempCachedTableBufffer = [];
+        TempCachedTableVersion = null;
+
+        var received = await FetchAsync(cdnPath + VERSION_FILE_NAME)
+            ?? throw new TableFormatException("the remote manifest could not be fetched");
+        var remote = new TableVersion();
+        try
+        {
+            remote.Load(received);
+        }
+        catch (TableFormatException e)
+        {
+            throw new TableFormatException("the remote manifest is unreadable: " + e.Message, e);
+        }
+
+        // A manifest that lists nothing would make every local table look obsolete.
+        if (remote.TableDataDic.Count == 0)
+        {
+            throw new TableFormatException("the remote manifest lists no tables");
+        }
+
+        TempCachedTableBufffer = received;
+        TempCachedTableVersion = remote;
+
+        var difference = TableVersion.Diff(folder, local, remote);
+        var needed = difference.TableDataDic.Count;
+        var finished = 0;
+        var inFlight = 0;
+        foreach (var (_, entry) in difference.TableDataDic)
+        {
+            DownloadProgress = (float)finished / needed;
+            _isDirty = true;
+            if (inFlight >= MaxRequests)
+            {
+                await MainThread.WaitUntil(() => inFlight < MaxRequests);
+            }
+
+            inFlight++;
+            FetchTable(cdnPath, folder, entry, () =>
+            {
+                inFlight--;
+                finished++;
+                DownloadProgress = (float)finished / needed;
+            });
+        }
+
+        if (needed > 0)
+        {
+            await MainThread.WaitUntil(() => finished == needed);
+        }
+    }
+
+    private void FetchTable(string cdnPath, string folder, TableData entry, Action done)
+    {
+        async Task Run()
+        {
+            try
+            {
+                if (!TableData.IsSafeFileName(entry.FileName))
+                {
+                    Debug.LogError($"[DataTableDownloader] refused the file name \"{entry.FileName}\"");
+                    return;
+                }
+
+                var body = await FetchAsync(cdnPath + entry.GetFileName());
+                if (body is null)
+                {
+                    return;
+                }
+
+                var path = folder + entry.GetFileName();
+                try
+                {
+                    WriteReplacing(path, body);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Debug.LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture, "[DataTable] FileWrite : {0}, exc={1}", path, e.Message));
+                }
+            }
+            finally
+            {
+                done();
+            }
+        }
+
+        Run().Forget();
+    }
+
+    private static TableVersion OpenLocalManifest(string folder)
+    {
+        try
+        {
+            return TableVersion.Open(folder, VERSION_FILE_NAME);
+        }
+        catch (Exception e) when (e is TableFormatException or IOException or UnauthorizedAccessException)
+        {
+            // Unreadable: start from nothing, so every remote file is fetched and no local file is judged obsolete.
+            Debug.LogWarning("[DataTableDownloader] the local manifest is unreadable, every table is fetched again: " + e.Message);
+            return new TableVersion();
+        }
+    }
+
+    private static async Task<byte[]?> FetchAsync(string url)
+    {
+        using var request = WebRequest.Get(url);
+        request.Timeout = RequestTimeoutSeconds;
+        await request.SendWebRequest();
+        if (request.Result == WebRequestResult.Success)
+        {
+            return request.Data;
+        }
+
+        Debug.LogError("[DataTableDownloader] " + request.Error + " (" + url + ")");
+        return null;
+    }
+
+    // A crash halfway through a write must not leave a half file under the real name.
+    private static void WriteReplacing(string path, byte[] bytes)
+    {
+        var temp = path + ".tmp";
+        File.WriteAllBytes(temp, bytes);
+        File.Move(temp, path, overwrite: true);
+    }
+}

@@ -1,0 +1,194 @@
+using Slipstream.Game.Core;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Data.Text;
+
+namespace Slipstream.Game.Data.Format;
+
+/// <summary>
+/// The one entry point to the data tables: owns the loader and the downloader, runs the table step of
+/// start-up (download, load everything, count failures, rebuild the texts, keep the new manifest only when
+/// every table loaded) and answers lookups by table name and row key, and league seasons.
+/// </summary>
+public sealed class DataTableManager : NormalSingleton<DataTableManager>
+{
+    private readonly DataTableLoader _dataTableLoader = new();
+    private readonly DataTableDownloader _dataTableDownloader = new();
+    private int _dataTableInitErrorCount;
+
+    /// <summary>True once <see cref="Initialize"/> has run.</summary>
+    public bool Initialized { get; private set; }
+
+    public DataTableLoader TableLoader => _dataTableLoader;
+
+    public DataTableDownloader TableDownloader => _dataTableDownloader;
+
+    /// <summary>The number of tables that failed in the last <see cref="Initialize"/>.</summary>
+    public int InitErrorCount => _dataTableInitErrorCount;
+
+    /// <summary>The clock that the no-argument league queries read (the lobby server's, once connected).</summary>
+    public IServerClock ServerClock { get; set; } = DeviceClock.Instance;
+
+    /// <summary>
+    /// Loads every table from the local folder, checked against the manifest of the last download; true when
+    /// none failed. A download whose remote manifest was unusable counts as a failure: the local tables are
+    /// loaded as they are, but start-up is told that they could not be brought up to date.
+    /// </summary>
+    public bool Initialize()
+    {
+        _dataTableLoader.ErrorHandler -= LogError;
+        _dataTableLoader.ErrorHandler += LogError;
+        _dataTableInitErrorCount = 0;
+        if (_dataTableDownloader.IsFailed)
+        {
+            LogError(DataTableDownloader.VERSION_FILE_NAME);
+        }
+
+        _dataTableLoader.Init(_dataTableDownloader.TempCachedTableVersion, DataTableFolder.GetDataTablePath());
+        LocalizationManager.Instance.Initialize();
+        _dataTableDownloader.CommitCachedTableVersion(_dataTableInitErrorCount == 0);
+        Initialized = true;
+        return _dataTableInitErrorCount == 0;
+    }
+
+    /// <summary>
+    /// The start-up step before any download: copies each table that ships with the application
+    /// ("SoundOption", "Localization") from <paramref name="packageFolder"/> into the local table folder when
+    /// it is missing there, loads both and builds the texts. True when both loaded.
+    /// </summary>
+    public bool LoadBaseTables(string packageFolder)
+    {
+        var folder = DataTableFolder.GetDataTablePath();
+        Directory.CreateDirectory(folder);
+        var loaded = true;
+        foreach (var entry in DataTableFolder.BaseTables)
+        {
+            var packaged = Path.Combine(packageFolder, entry.FileName);
+            CopyIfMissing(packaged, folder + entry.FileName, entry.Name);
+
+            // A damaged local copy is deleted by the failed load; the shipped one then takes its place.
+            var ok = Load(folder, entry.FileName, entry.Name, entry.Create(), ifErrorDelete: true)
+                || (CopyIfMissing(packaged, folder + entry.FileName, entry.Name) && Load(folder, entry.FileName, entry.Name, entry.Create(), ifErrorDelete: true));
+            loaded &= ok;
+        }
+
+        LocalizationManager.Instance.Initialize();
+        return loaded;
+    }
+
+    /// <summary>Starts the download of the table folder URL and returns at once; set the downloader's end callback first.</summary>
+    public void Download(string path) => _dataTableDownloader.Execute(path);
+
+    public bool Load(string dstPath, string fileName, string dataName, DataTableListBase datatableList, bool ifErrorDelete) =>
+        _dataTableLoader.Load(dstPath, fileName, dataName, datatableList, ifErrorDelete);
+
+    public void AddDataTable(string dataName, DataTableListBase datatableList) => _dataTableLoader.AddDataTableList(dataName, datatableList);
+
+    public DataTableBase? GetDataTable(string name, int serialNo) => _dataTableLoader.GetDataTable(name, serialNo);
+
+    public DataTableListBase? GetDataTableList(string name) => _dataTableLoader.GetDataTableList(name);
+
+    /// <summary>The table registered as <paramref name="name"/> as its table class, or null.</summary>
+    public T? GetDataTableList<T>(string name)
+        where T : DataTableListBase => GetDataTableList(name) as T;
+
+    public float GetDownloadProgress() => _dataTableDownloader.DownloadProgress;
+
+    /// <summary>The loader's error subscriber: counts the failed table and logs its name.</summary>
+    public void LogError(string msg)
+    {
+        _dataTableInitErrorCount++;
+        Debug.LogError("[DataTableManager] Load Table Error : " + msg);
+    }
+
+    /// <summary>The auto row with the greatest StartLeagueNo not above the season (the first on a tie), or null.</summary>
+    public LeagueScheduleAutoDataTable? GetLeagueScheduleAutoDataTable(int leagueSeasonNo) =>
+        LatestAutoRow(row => row.StartLeagueNo <= leagueSeasonNo, row => row.StartLeagueNo);
+
+    /// <summary>The auto row with the latest StartDate not after <paramref name="utcNow"/> (the first on a tie), or null.</summary>
+    public LeagueScheduleAutoDataTable? GetCurrentLeagueScheduleAutoDataTable(DateTime utcNow) =>
+        LatestAutoRow(row => row.StartDate <= utcNow, row => row.StartDate.Ticks);
+
+    /// <summary>The season's schedule: generated by an auto row when one covers it, else the "LeagueSchedule" row.</summary>
+    public LeagueScheduleDataTable? GetLeagueScheduleDataTable(int leagueSeasonNo)
+    {
+        if (GetLeagueScheduleAutoDataTable(leagueSeasonNo) is { } auto && GenerateSeason(auto, leagueSeasonNo) is { } season)
+        {
+            return season;
+        }
+
+        return GetDataTable(LeagueScheduleDataTable_List.NAME, leagueSeasonNo) as LeagueScheduleDataTable;
+    }
+
+    /// <summary>The season current at <paramref name="utcNow"/> (a schedule row counts through its CalculateEndDate), or null.</summary>
+    public LeagueScheduleDataTable? GetCurrentLeagueScheduleDataTable(DateTime utcNow)
+    {
+        if (GetCurrentLeagueScheduleAutoDataTable(utcNow) is { Period: > 0 } auto)
+        {
+            var n = (utcNow - auto.StartDate).Days / auto.Period;
+            return GenerateSeason(auto, auto.StartLeagueNo + n);
+        }
+
+        return GetDataTableList<LeagueScheduleDataTable_List>(LeagueScheduleDataTable_List.NAME)?
+            .Rows.FirstOrDefault(row => row.StartDate <= utcNow && utcNow <= row.CalculateEndDate);
+    }
+
+    /// <summary>The season current by <see cref="ServerClock"/>.</summary>
+    public LeagueScheduleDataTable? GetCurrentLeagueScheduleDataTable() => GetCurrentLeagueScheduleDataTable(ServerClock.UtcNow);
+
+    /// <summary>
+    /// Season s of an auto run is played from its start until calcMinute minutes before the next season
+    /// starts, and its calculation closes when the next one starts. A run without a positive period makes
+    /// none, and the queries fall back to the "LeagueSchedule" rows.
+    /// </summary>
+    private static LeagueScheduleDataTable? GenerateSeason(LeagueScheduleAutoDataTable auto, int season)
+    {
+        if (auto.Period < 1)
+        {
+            return null;
+        }
+
+        var start = auto.StartDate.AddDays((double)(season - auto.StartLeagueNo) * auto.Period);
+        var end = start.AddDays(auto.Period);
+        return new LeagueScheduleDataTable
+        {
+            SerialNo = season,
+            StartDate = start,
+            EndDate = end.AddMinutes(-auto.calcMinute),
+            CalculateEndDate = end,
+        };
+    }
+
+    private LeagueScheduleAutoDataTable? LatestAutoRow(Func<LeagueScheduleAutoDataTable, bool> qualifies, Func<LeagueScheduleAutoDataTable, long> order)
+    {
+        LeagueScheduleAutoDataTable? best = null;
+        var rows = GetDataTableList<LeagueScheduleAutoDataTable_List>(LeagueScheduleAutoDataTable_List.NAME)?.Rows ?? [];
+        foreach (var row in rows)
+        {
+            if (qualifies(row) && (best is null || order(row) > order(best)))
+            {
+                best = row;
+            }
+        }
+
+        return best;
+    }
+
+    private static bool CopyIfMissing(string packaged, string local, string name)
+    {
+        try
+        {
+            if (File.Exists(local) || !File.Exists(packaged))
+            {
+                return false;
+            }
+
+            File.Copy(packaged, local);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"[DataTableManager] could not copy the shipped table {name}: {e.Message}");
+            return false;
+        }
+    }
+}

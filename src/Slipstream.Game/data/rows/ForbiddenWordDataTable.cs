@@ -1,0 +1,20 @@
+using Slipstream.Game.Data.Format;
+
+namespace Slipstream.Game.Data.Rows;
+
+/// <summary>A word refused in chat, in names, or both.</summary>
+public sealed class ForbiddenWordDataTable : DataTableBase
+{
+    public int SerialNo;
+    public string Key = "";
+    public bool FilterChat;
+    public bool FilterName;
+}
+
+/// <summary>The "ForbiddenWord" table.</summary>
+public sealed class ForbiddenWordDataTable_List : DataTableList<ForbiddenWordDataTable>
+{
+    public const string NAME = "ForbiddenWord";
+
+    public const string DATAFILENAME = "F6BFE5C8.bytes";
+}

@@ -1,0 +1,19 @@
+using Slipstream.Game.Data.Format;
+
+namespace Slipstream.Game.Data.Rows;
+
+/// <summary>The display text of a keyboard key, named as the input system names its key codes.</summary>
+public sealed class KeyCodeDataTable : DataTableBase
+{
+    public int SerialNo;
+    public string KeyCode = "";
+    public string DisplayText = "";
+}
+
+/// <summary>The "KeyCode" table.</summary>
+public sealed class KeyCodeDataTable_List : DataTableList<KeyCodeDataTable>
+{
+    public const string NAME = "KeyCode";
+
+    public const string DATAFILENAME = "18DB4222.bytes";
+}

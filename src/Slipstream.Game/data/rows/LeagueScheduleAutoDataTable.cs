@@ -1,0 +1,21 @@
+using Slipstream.Game.Data.Format;
+
+namespace Slipstream.Game.Data.Rows;
+
+/// <summary>An open-ended run of equal league seasons from StartLeagueNo on, each Period days long.</summary>
+public sealed class LeagueScheduleAutoDataTable : DataTableBase
+{
+    public int SerialNo;
+    public int StartLeagueNo;
+    public DateTime StartDate;
+    public int Period;
+    public int calcMinute;
+}
+
+/// <summary>The "LeagueScheduleAuto" table.</summary>
+public sealed class LeagueScheduleAutoDataTable_List : DataTableList<LeagueScheduleAutoDataTable>
+{
+    public const string NAME = "LeagueScheduleAuto";
+
+    public const string DATAFILENAME = "7D7A6B57.bytes";
+}

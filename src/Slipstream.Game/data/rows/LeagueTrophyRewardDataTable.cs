@@ -1,0 +1,20 @@
+using Slipstream.Game.Data.Format;
+
+namespace Slipstream.Game.Data.Rows;
+
+/// <summary>League trophy reward tiers.</summary>
+public sealed class LeagueTrophyRewardDataTable : DataTableBase
+{
+    public int SerialNo;
+    public List<int> TrophyCnt = [];
+    public List<int> RewardNo = [];
+    public string Desc = "";
+}
+
+/// <summary>The "LeagueTrophyReward" table.</summary>
+public sealed class LeagueTrophyRewardDataTable_List : DataTableList<LeagueTrophyRewardDataTable>
+{
+    public const string NAME = "LeagueTrophyReward";
+
+    public const string DATAFILENAME = "724384B8.bytes";
+}

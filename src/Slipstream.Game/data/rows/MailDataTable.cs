@@ -1,0 +1,21 @@
+using Slipstream.Game.Data.Format;
+
+namespace Slipstream.Game.Data.Rows;
+
+/// <summary>A mail text that the server refers to by number.</summary>
+public sealed class MailDataTable : DataTableBase
+{
+    public int SerialNo;
+    public string Title = "";
+    public string Message = "";
+    public string Sender = "";
+    public ushort ExpirationDate;
+}
+
+/// <summary>The "Mail" table.</summary>
+public sealed class MailDataTable_List : DataTableList<MailDataTable>
+{
+    public const string NAME = "Mail";
+
+    public const string DATAFILENAME = "1883074A.bytes";
+}

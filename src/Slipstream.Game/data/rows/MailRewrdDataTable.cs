@@ -1,0 +1,19 @@
+using Slipstream.Game.Data.Format;
+
+namespace Slipstream.Game.Data.Rows;
+
+/// <summary>One reward of a reward mail; several rows may share a mail.</summary>
+public sealed class MailRewrdDataTable : DataTableBase
+{
+    public int SerialNo;
+    public int MailSerialNo;
+    public int RewardSerialNo;
+}
+
+/// <summary>The "MailRewrd" table.</summary>
+public sealed class MailRewrdDataTable_List : DataTableList<MailRewrdDataTable>
+{
+    public const string NAME = "MailRewrd";
+
+    public const string DATAFILENAME = "3B8FFDBA.bytes";
+}

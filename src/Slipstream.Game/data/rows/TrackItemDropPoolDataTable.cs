@@ -1,0 +1,20 @@
+using Slipstream.Game.Data.Format;
+
+namespace Slipstream.Game.Data.Rows;
+
+/// <summary>One item of a drop pool, with its weight within the pool.</summary>
+public sealed class TrackItemDropPoolDataTable : DataTableBase
+{
+    public int SerialNo;
+    public int GroupKey;
+    public int TrackItemSN;
+    public int Weight;
+}
+
+/// <summary>The "TrackItemDropPool" table.</summary>
+public sealed class TrackItemDropPoolDataTable_List : DataTableList<TrackItemDropPoolDataTable>
+{
+    public const string NAME = "TrackItemDropPool";
+
+    public const string DATAFILENAME = "FFE20762.bytes";
+}

@@ -1,0 +1,51 @@
+using System.Text.Json.Serialization;
+
+namespace Slipstream.Game.Data.Text;
+
+/// <summary>The font of one language in one form, with optional size and line-spacing overrides.</summary>
+public sealed class AddressableFont
+{
+    public LanguageType code;
+
+    /// <summary>The font asset; a preset without one falls back to the built-in font.</summary>
+    [JsonIgnore]
+    public Object? _font;
+
+    /// <summary>Above 0, replaces the widget's font size.</summary>
+    public int overrideSize;
+
+    /// <summary>Non-zero, replaces the widget's line spacing.</summary>
+    public float overrideLine;
+
+    /// <summary>Gives the engine's built-in font; the widget toolkit sets it.</summary>
+    public static Func<Object?> BuiltinFont { get; set; } = static () => null;
+
+    /// <summary>The font to use: the preset's, else the built-in one.</summary>
+    public Object? CachedFont
+    {
+        get
+        {
+            if (_font == null)
+            {
+                _font = BuiltinFont();
+            }
+
+            return _font;
+        }
+    }
+
+    /// <summary>Same language and font asset; with <paramref name="withSize"/> also the same overrides.</summary>
+    public bool IsEqual(AddressableFont? other, bool withSize)
+    {
+        if (other is null || other.code != code || !ReferenceEquals(other.CachedFont, CachedFont))
+        {
+            return false;
+        }
+
+        return !withSize || (other.overrideSize == overrideSize && MathF.Abs(other.overrideLine - overrideLine) < float.Epsilon);
+    }
+
+    public void Release()
+    {
+    }
+}

@@ -1,0 +1,133 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Slipstream.Game.Data.Text;
+
+/// <summary>How a language is offered: enabled in the client, and live.</summary>
+[Flags]
+public enum ELangServiceOpt
+{
+    None = 0,
+    Enabled = 1,
+    OnLive = 2,
+}
+
+/// <summary>
+/// The authored font presets per language and form, and the languages the client offers: the built-in
+/// resource "LocalizeSetting" (a JSON text), or the shipped defaults when the package has none.
+/// </summary>
+public sealed class LocalizeSetting
+{
+    public const string cnstAssetName = "LocalizeSetting";
+
+    private static LocalizeSetting? _instance;
+    private static Dictionary<long, FontForm>? _cachedFormsDic;
+    private static Dictionary<LanguageType, SupportedLang>? _cachedSupportedLangs;
+
+    [JsonInclude]
+    [JsonPropertyName("supportedLangs")]
+    internal SupportedLang[] _supportedLangs = [];
+
+    [JsonInclude]
+    [JsonPropertyName("forms")]
+    internal FontForm[] _forms = [];
+
+    public static LocalizeSetting Instance => _instance ??= LoadFromResources() ?? CreateDefault();
+
+    public static IReadOnlyDictionary<long, FontForm> FontFormDic
+    {
+        get
+        {
+            tryCache();
+            return _cachedFormsDic!;
+        }
+    }
+
+    public static IReadOnlyDictionary<LanguageType, SupportedLang> SupportedLangDic
+    {
+        get
+        {
+            tryCache();
+            return _cachedSupportedLangs!;
+        }
+    }
+
+    /// <summary>The font of a language in a form (mobile or desktop sizes), or null.</summary>
+    public static AddressableFont? GetFormFont(LanguageType lang, long formKey, bool forMobile)
+    {
+        if (!FontFormDic.TryGetValue(formKey, out var form))
+        {
+            return null;
+        }
+
+        return (forMobile ? form.mobileFontMap : form.fontMap).FirstOrDefault(font => font.code == lang);
+    }
+
+    public static AddressableFont? GetFormFont(LanguageType lang, long formKey) => GetFormFont(lang, formKey, forMobile: true);
+
+    public static AddressableFont? GetFormFont(long formKey) => GetFormFont(ServiceLocale.userLanguage, formKey, forMobile: true);
+
+    public static bool IsSupportedLang(LanguageType lang) => SupportedLangDic.TryGetValue(lang, out var supported) && supported.IsEnabled();
+
+    /// <summary>Reads a settings text; two forms with one id or two entries of one language are an authoring error.</summary>
+    public static LocalizeSetting Parse(string json) =>
+        JsonSerializer.Deserialize<LocalizeSetting>(json, JsonOptions)
+        ?? throw new JsonException("The localisation settings are empty");
+
+    /// <summary>Uses <paramref name="setting"/> from now on (tests, or settings built in code).</summary>
+    public static void Use(LocalizeSetting? setting)
+    {
+        _instance = setting;
+        _cachedFormsDic = null;
+        _cachedSupportedLangs = null;
+    }
+
+    private static readonly JsonSerializerOptions JsonOptions = new()
+    {
+        IncludeFields = true,
+        Converters = { new JsonStringEnumConverter() },
+    };
+
+    private static void tryCache()
+    {
+        var setting = Instance;
+        if (_cachedFormsDic is not { Count: > 0 })
+        {
+            _cachedFormsDic = setting._forms.ToDictionary(form => form.uuid);
+        }
+
+        if (_cachedSupportedLangs is not { Count: > 0 })
+        {
+            _cachedSupportedLangs = setting._supportedLangs.ToDictionary(lang => lang.gameCode);
+        }
+    }
+
+    private static LocalizeSetting? LoadFromResources()
+    {
+        var asset = Resources.Load<TextAsset>(cnstAssetName);
+        if (asset is null)
+        {
+            return null;
+        }
+
+        try
+        {
+            return Parse(asset.Text);
+        }
+        catch (JsonException e)
+        {
+            Core.Debug.LogError($"[LocalizeSetting] the built-in settings are unreadable, the defaults are used: {e.Message}");
+            return null;
+        }
+    }
+
+    // Korean and English, both offered and live; no font presets, so text widgets keep their own fonts.
+    private static LocalizeSetting CreateDefault() => new()
+    {
+        _supportedLangs =
+        [
+            new SupportedLang { gameCode = LanguageType.EN, langName = "English", serviceOpt = ELangServiceOpt.Enabled | ELangServiceOpt.OnLive },
+            new SupportedLang { gameCode = LanguageType.KO, langName = "한국어", serviceOpt = ELangServiceOpt.Enabled | ELangServiceOpt.OnLive },
+        ],
+    };
+}

@@ -1,0 +1,61 @@
+using Slipstream.Game.Core;
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Queries;
+using Slipstream.Game.Data.Text;
+using Slipstream.Tables;
+
+namespace Slipstream.Game.Tests.Data;
+
+/// <summary>A headless host with a fresh data folder and fresh table, text and constant services.</summary>
+public sealed class DataTestHost : IDisposable
+{
+    public DataTestHost()
+    {
+        Host = new HeadlessHost();
+        ResetServices();
+        Directory.CreateDirectory(TableFolder);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public static TableCipherSettings Settings => TableCipherSettings.Default;
+
+    /// <summary>The local data-table folder (ends in "/").</summary>
+    public string TableFolder => DataTableFolder.GetDataTablePath();
+
+    public DataTableManager Tables => DataTableManager.Instance;
+
+    /// <summary>Writes a table file of these rows into <paramref name="folder"/> (the local table folder by default); returns its bytes.</summary>
+    public byte[] WriteTable(string fileName, IReadOnlyList<DataTableBase> rows, string? folder = null)
+    {
+        var bytes = TableFile.Encode(rows, Settings);
+        File.WriteAllBytes(Path.Combine(folder ?? TableFolder, fileName), bytes);
+        return bytes;
+    }
+
+    /// <summary>Writes a manifest of the given files (their bytes as stored in <paramref name="folder"/>); returns its bytes.</summary>
+    public byte[] WriteManifest(string folder, params string[] fileNames)
+    {
+        var entries = fileNames.Select(name => TableFile.EntryFor(name, File.ReadAllBytes(Path.Combine(folder, name))));
+        var bytes = TableFile.EncodeManifest(entries, Settings);
+        File.WriteAllBytes(Path.Combine(folder, DataTableDownloader.VERSION_FILE_NAME), bytes);
+        return bytes;
+    }
+
+    public void Dispose()
+    {
+        ResetServices();
+        Host.Dispose();
+    }
+
+    private static void ResetServices()
+    {
+        DataTableLoader.CipherSettings = Settings;
+        NormalSingleton<DataTableManager>.Destroy();
+        NormalSingleton<LocalizationManager>.Destroy();
+        NormalSingleton<ConstantManager>.Destroy();
+        ServiceLocale.Reset();
+        LocalizeSetting.Use(null);
+        LocalizationManager.ReloadLobby = null;
+    }
+}

@@ -1,0 +1,235 @@
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Tables;
+
+namespace Slipstream.Game.Tests.Data.Format;
+
+public sealed class DataTableDownloaderTests : IDisposable
+{
+    private static readonly string[] Names = ["AAAAAAAA.bytes", "BBBBBBBB.bytes", "CCCCCCCC.bytes", "DDDDDDDD.bytes", "EEEEEEEE.bytes"];
+    private readonly DataTestHost _host = new();
+    private readonly string _remote = Path.Combine(Path.GetTempPath(), "slipstream-remote-" + Guid.NewGuid().ToString("N"));
+    private readonly StaticFileServer _server;
+    private readonly DataTableDownloader _downloader = new();
+    private int _endCalls;
+
+    public DataTableDownloaderTests()
+    {
+        Directory.CreateDirectory(_remote);
+        _server = new StaticFileServer(_remote);
+        _downloader.DelEndCallback = () => _endCalls++;
+    }
+
+    public void Dispose()
+    {
+        _server.Dispose();
+        _host.Dispose();
+        Directory.Delete(_remote, recursive: true);
+    }
+
+    [Fact]
+    public void An_up_to_date_folder_fetches_nothing_and_ends_at_once()
+    {
+        PublishRemote(Names[..2]);
+        CopyRemoteToLocal(withManifest: true);
+        Run();
+        Assert.Equal(["Version.bytes"], _server.Requests);
+        Assert.False(_downloader.IsDirty);
+        Assert.True(_downloader.IsDone);
+        Assert.False(_downloader.IsFailed);
+        Assert.Equal(1f, _downloader.DownloadProgress);
+        Assert.Equal(1, _endCalls);
+        Assert.Null(_downloader.DelEndCallback);
+    }
+
+    [Fact]
+    public void Changed_missing_and_unlisted_files_are_brought_in_line_with_the_remote_manifest()
+    {
+        PublishRemote(Names[..4]);
+        CopyRemoteToLocal(withManifest: true);
+
+        // Remote: A unchanged, B changed, D dropped, E new. Locally: C deleted while still listed.
+        WriteRemoteTable(Names[1], rows: 2);
+        File.Delete(Path.Combine(_remote, Names[3]));
+        WriteRemoteTable(Names[4], rows: 1);
+        _host.WriteManifest(_remote, Names[0], Names[1], Names[2], Names[4]);
+        File.Delete(_host.TableFolder + Names[2]);
+
+        Run();
+
+        Assert.Equal(["BBBBBBBB.bytes", "CCCCCCCC.bytes", "EEEEEEEE.bytes"], _server.Requests.Skip(1).Order());
+        foreach (var name in new[] { Names[0], Names[1], Names[2], Names[4] })
+        {
+            Assert.Equal(File.ReadAllBytes(Path.Combine(_remote, name)), File.ReadAllBytes(_host.TableFolder + name));
+        }
+
+        Assert.False(File.Exists(_host.TableFolder + Names[3]));
+        Assert.True(_downloader.IsDirty);
+        Assert.Empty(Directory.GetFiles(_host.TableFolder, "*.tmp"));
+    }
+
+    [Fact]
+    public void At_most_four_requests_are_in_flight_and_the_fifth_waits_for_one_to_finish()
+    {
+        PublishRemote(Names);
+        _server.Hold();
+        var run = MainThread.Run(() => _downloader.ExecuteAsync(_server.BaseUrl));
+        _host.Host.StepUntil(() => _server.InFlight == 4, TimeSpan.FromSeconds(10));
+        _host.Host.Step(30);
+        Assert.Equal(5, _server.Requests.Count);
+        Assert.Equal(4, _server.InFlight);
+
+        _server.ReleaseOne();
+        _host.Host.StepUntil(() => _server.Requests.Count == 6, TimeSpan.FromSeconds(10));
+        _server.ReleaseAll();
+        _host.Host.StepUntil(() => run.IsCompleted, TimeSpan.FromSeconds(10));
+
+        Assert.Equal(4, _server.PeakInFlight);
+        Assert.All(Names, name => Assert.True(File.Exists(_host.TableFolder + name)));
+        Assert.Equal(1, _endCalls);
+    }
+
+    [Fact]
+    public void A_zero_byte_local_manifest_fetches_every_remote_file()
+    {
+        PublishRemote(Names[..3]);
+        CopyRemoteToLocal(withManifest: false);
+        File.WriteAllBytes(_host.TableFolder + "Version.bytes", []);
+        Run();
+        Assert.Equal(4, _server.Requests.Count);
+    }
+
+    [Fact]
+    public void An_unreadable_local_manifest_fetches_everything_and_deletes_nothing()
+    {
+        PublishRemote(Names[..2]);
+        File.WriteAllBytes(_host.TableFolder + "FFFFFFFF.bytes", [7]);
+        File.WriteAllBytes(_host.TableFolder + "Version.bytes", [1, 2, 3]);
+        Run();
+        Assert.Equal(3, _server.Requests.Count);
+        Assert.True(File.Exists(_host.TableFolder + "FFFFFFFF.bytes"));
+    }
+
+    public static TheoryData<string> BadManifests() => ["not found", "server error", "undecryptable", "lists nothing", "unsafe name"];
+
+    [Theory]
+    [MemberData(nameof(BadManifests))]
+    public void A_remote_manifest_that_cannot_be_used_ends_the_run_and_deletes_no_local_file(string kind)
+    {
+        PublishRemote(Names[..3]);
+        CopyRemoteToLocal(withManifest: true);
+        var localManifest = File.ReadAllBytes(_host.TableFolder + "Version.bytes");
+        switch (kind)
+        {
+            case "not found":
+                File.Delete(Path.Combine(_remote, "Version.bytes"));
+                break;
+            case "server error":
+                _server.Fail("Version.bytes", 503);
+                break;
+            case "undecryptable":
+                _server.Serve("Version.bytes", [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16]);
+                break;
+            case "lists nothing":
+                _server.Serve("Version.bytes", TableFile.EncodeManifest([], DataTestHost.Settings));
+                break;
+            default:
+                _server.Serve("Version.bytes", TableFile.EncodeManifest([new TableData { FileName = "../../../evil", Hash = [1] }], DataTestHost.Settings));
+                break;
+        }
+
+        using var log = CaptureLogSink.Attach();
+        Run();
+
+        Assert.True(_downloader.IsFailed);
+        Assert.Equal(1, _endCalls);
+        Assert.Null(_downloader.TempCachedTableVersion);
+        Assert.Empty(_downloader.TempCachedTableBufffer);
+        Assert.All(Names[..3], name => Assert.True(File.Exists(_host.TableFolder + name)));
+        Assert.Equal(localManifest, File.ReadAllBytes(_host.TableFolder + "Version.bytes"));
+        Assert.True(log.Contains(LogType.Error, "the local tables are kept"));
+        Assert.Single(_server.Requests);
+    }
+
+    [Fact]
+    public void Without_a_table_folder_url_the_run_fails_at_once_and_still_calls_back()
+    {
+        _host.Host.Run(() => _downloader.ExecuteAsync(""));
+        Assert.True(_downloader.IsFailed);
+        Assert.Contains("no table folder", _downloader.FailureReason, StringComparison.Ordinal);
+        Assert.Equal(1, _endCalls);
+        Assert.Empty(_server.Requests);
+    }
+
+    [Fact]
+    public void A_failed_table_request_is_logged_and_counted_so_the_run_still_ends()
+    {
+        PublishRemote(Names[..3]);
+        _server.Fail(Names[1], 500);
+        using var log = CaptureLogSink.Attach();
+        Run();
+        Assert.False(_downloader.IsFailed);
+        Assert.True(File.Exists(_host.TableFolder + Names[0]));
+        Assert.False(File.Exists(_host.TableFolder + Names[1]));
+        Assert.True(File.Exists(_host.TableFolder + Names[2]));
+        Assert.True(log.Contains(LogType.Error, "[DataTableDownloader] HTTP/1.1 500"));
+        Assert.Equal(1, _endCalls);
+        Assert.NotNull(_downloader.TempCachedTableVersion);
+    }
+
+    [Fact]
+    public void The_manifest_is_written_only_on_a_successful_commit()
+    {
+        PublishRemote(Names[..1]);
+        Run();
+        _downloader.CommitCachedTableVersion(isSuccess: false);
+        Assert.False(File.Exists(_host.TableFolder + "Version.bytes"));
+        Assert.Null(_downloader.TempCachedTableVersion);
+
+        _downloader.DelEndCallback = null;
+        Run();
+        _downloader.CommitCachedTableVersion(isSuccess: true);
+        Assert.Equal(File.ReadAllBytes(Path.Combine(_remote, "Version.bytes")), File.ReadAllBytes(_host.TableFolder + "Version.bytes"));
+    }
+
+    [Fact]
+    public void Download_hands_the_body_to_the_callback_and_reports_a_failed_request()
+    {
+        File.WriteAllBytes(Path.Combine(_remote, "AAAAAAAA.bytes"), [5, 0, 0, 0, 9]);
+        var value = 0;
+        var results = new List<bool>();
+        _host.Host.Run(async () =>
+        {
+            results.Add(await _downloader.Download(_server.BaseUrl, "AAAAAAAA.bytes", reader => value = reader.ReadInt32()));
+            results.Add(await _downloader.Download(_server.BaseUrl, "BBBBBBBB.bytes", _ => value = -1));
+        });
+        Assert.Equal([true, false], results);
+        Assert.Equal(5, value);
+    }
+
+    private void Run() => _host.Host.Run(() => _downloader.ExecuteAsync(_server.BaseUrl));
+
+    private void PublishRemote(string[] names)
+    {
+        foreach (var name in names)
+        {
+            WriteRemoteTable(name, rows: 1);
+        }
+
+        _host.WriteManifest(_remote, names);
+    }
+
+    private void WriteRemoteTable(string name, int rows) =>
+        _host.WriteTable(name, Enumerable.Range(1, rows).Select(i => (DataTableBase)new MailRewrdDataTable { SerialNo = i, MailSerialNo = name[0] }).ToList(), _remote);
+
+    private void CopyRemoteToLocal(bool withManifest)
+    {
+        foreach (var file in Directory.GetFiles(_remote))
+        {
+            if (withManifest || !file.EndsWith("Version.bytes", StringComparison.Ordinal))
+            {
+                File.Copy(file, _host.TableFolder + Path.GetFileName(file), overwrite: true);
+            }
+        }
+    }
+}

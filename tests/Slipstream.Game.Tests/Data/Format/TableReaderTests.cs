@@ -1,0 +1,155 @@
+using Slipstream.Game.Data.Format;
+
+namespace Slipstream.Game.Tests.Data.Format;
+
+public sealed class TableReaderTests
+{
+    public enum Sample
+    {
+        None = 0,
+        FreePass = 1,
+        GoldenPass = 2,
+    }
+
+    [Theory]
+    [InlineData("FE", "uint8", "254")]
+    [InlineData("FE", "int8", "-2")]
+    [InlineData("02", "bool", "True")]
+    [InlineData("00", "bool", "False")]
+    [InlineData("FE FF", "int16", "-2")]
+    [InlineData("FE FF", "uint16", "65534")]
+    [InlineData("78 56 34 12", "int32", "305419896")]
+    [InlineData("FF FF FF FF", "uint32", "4294967295")]
+    [InlineData("FF FF FF FF FF FF FF 7F", "int64", "9223372036854775807")]
+    [InlineData("00 00 C0 3F", "float32", "1.5")]
+    [InlineData("00 00 00 00 00 00 04 C0", "float64", "-2.5")]
+    [InlineData("0F 00 00 00 00 00 00 00 00 00 00 00 00 00 01 00", "decimal", "1.5")]
+    [InlineData("39 30 00 00 00 00 00 00 00 00 00 00 00 00 02 80", "decimal", "-123.45")]
+    [InlineData("02 00 00 00 C3 A9", "string", "é")]
+    [InlineData("03 00 00 00 61 FF 62", "string", "a\uFFFDb")]
+    [InlineData("00 00 00 00", "string", "")]
+    public void Scalars_read_little_endian_at_their_width(string bytes, string encoding, string expected)
+    {
+        var reader = Reader(bytes);
+        object value = encoding switch
+        {
+            "uint8" => reader.ReadUInt8(),
+            "int8" => reader.ReadInt8(),
+            "bool" => reader.ReadBool(),
+            "int16" => reader.ReadInt16(),
+            "uint16" => reader.ReadUInt16(),
+            "int32" => reader.ReadInt32(),
+            "uint32" => reader.ReadUInt32(),
+            "int64" => reader.ReadInt64(),
+            "float32" => reader.ReadFloat32(),
+            "float64" => reader.ReadFloat64(),
+            "decimal" => reader.ReadDecimal(),
+            _ => reader.ReadString(),
+        };
+        Assert.Equal(expected, Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(0, reader.Remaining);
+    }
+
+    [Theory]
+    [InlineData("2024-03-01T09:00:00Z", "2024-03-01T09:00:00")]
+    [InlineData("2024-03-01T18:00:00+09:00", "2024-03-01T09:00:00")]
+    [InlineData("2024-03-01 09:00:00", "2024-03-01T09:00:00")]
+    [InlineData("03/01/2024 09:00:00", "2024-03-01T09:00:00")]
+    public void Dates_are_kept_in_utc_and_a_text_without_zone_is_utc(string text, string expectedUtc)
+    {
+        Clock.LocalZone = TimeZoneInfo.CreateCustomTimeZone("UTC+9", TimeSpan.FromHours(9), "UTC+9", "UTC+9");
+        try
+        {
+            var value = Reader(VarText(text)).ReadDateTime();
+            Assert.Equal(DateTimeKind.Utc, value.Kind);
+            Assert.Equal(DateTime.Parse(expectedUtc, System.Globalization.CultureInfo.InvariantCulture), value);
+        }
+        finally
+        {
+            Clock.Reset();
+        }
+    }
+
+    [Theory]
+    [InlineData("10:30", "10:30:00")]
+    [InlineData("-1.02:03:04.5", "-1.02:03:04.5000000")]
+    [InlineData("23:59:59", "23:59:59")]
+    public void Durations_read_hours_and_minutes_with_optional_days_and_seconds(string text, string expected)
+    {
+        Assert.Equal(TimeSpan.Parse(expected, System.Globalization.CultureInfo.InvariantCulture), Reader(VarText(text)).ReadTimeSpan());
+    }
+
+    [Theory]
+    [InlineData("GoldenPass", Sample.GoldenPass)]
+    [InlineData("GOLDENPASS", Sample.GoldenPass)]
+    [InlineData("freepass", Sample.FreePass)]
+    [InlineData("2", Sample.GoldenPass)]
+    [InlineData("PlatinumPass", Sample.None)]
+    [InlineData("", Sample.None)]
+    public void Enum_names_match_without_regard_to_case_and_unknown_names_give_zero(string text, Sample expected)
+    {
+        var bytes = Convert.ToHexString(BitConverter.GetBytes(System.Text.Encoding.UTF8.GetByteCount(text))) + Convert.ToHexString(System.Text.Encoding.UTF8.GetBytes(text));
+        Assert.Equal(expected, Reader(bytes).ReadEnumName<Sample>());
+    }
+
+    [Theory]
+    [InlineData("00 00 00 00 07")]
+    [InlineData("FF FF FF FF 07")]
+    public void A_list_count_of_zero_or_less_is_empty_and_the_next_field_follows(string bytes)
+    {
+        var reader = Reader(bytes);
+        Assert.Empty(reader.ReadUInt8List());
+        Assert.Equal(7, reader.ReadUInt8());
+    }
+
+    [Fact]
+    public void Lists_read_each_element_at_its_width()
+    {
+        var reader = Reader("02 00 00 00 01 00 02 00 01 00 00 00 01 00 00 00 61");
+        Assert.Equal([1, 2], reader.ReadUInt16List());
+        Assert.Equal(["a"], reader.ReadStringList());
+    }
+
+    [Theory]
+    [InlineData("01 00 00", "int32")]
+    [InlineData("05 00 00 00 61 62", "string")]
+    [InlineData("FF FF FF FF", "string")]
+    [InlineData("FF FF FF 7F 01", "list")]
+    [InlineData("80 80", "date")]
+    [InlineData("03 61 62 63", "date")]
+    [InlineData("02 31 30", "duration")]
+    [InlineData("00 00 00 00 00 00 00 00 00 00 00 00 00 00 1D 00", "decimal")]
+    [InlineData("01 00 00 00 00 00 00 00 00 00 00 00 01 00 00 00", "decimal")]
+    public void Truncated_or_malformed_input_fails_instead_of_reading_past_the_end(string bytes, string encoding)
+    {
+        var reader = Reader(bytes);
+        Assert.Throws<TableFormatException>(() =>
+        {
+            _ = encoding switch
+            {
+                "int32" => reader.ReadInt32(),
+                "string" => reader.ReadString(),
+                "list" => reader.ReadInt32List(),
+                "date" => reader.ReadDateTime(),
+                "duration" => reader.ReadTimeSpan(),
+                _ => (object)reader.ReadDecimal(),
+            };
+        });
+    }
+
+    [Fact]
+    public void A_hostile_list_count_reserves_no_more_than_the_bytes_left()
+    {
+        // Two billion claimed elements and four bytes of data: the read fails, it does not allocate gigabytes.
+        var reader = Reader("00 00 00 78 01 00 00 00");
+        Assert.Throws<TableFormatException>(() => reader.ReadInt64List());
+    }
+
+    private static TableReader Reader(string hex) => new(Convert.FromHexString(hex.Replace(" ", "", StringComparison.Ordinal)));
+
+    private static string VarText(string text)
+    {
+        var bytes = System.Text.Encoding.UTF8.GetBytes(text);
+        return Convert.ToHexString([(byte)bytes.Length, .. bytes]);
+    }
+}
