@@ -16,7 +16,12 @@ public sealed class LocalServerSet : IDisposable
     /// <summary>The running servers by name, with their base addresses.</summary>
     public IReadOnlyDictionary<string, string> Addresses => _addresses;
 
-    public static LocalServerSet Start() => new();
+    public static LocalServerSet Start()
+    {
+        var set = new LocalServerSet();
+        set.StartServices();
+        return set;
+    }
 
     public void Dispose()
     {
@@ -27,5 +32,13 @@ public sealed class LocalServerSet : IDisposable
 
         _servers.Clear();
         _addresses.Clear();
+    }
+
+    private void StartServices()
+    {
+        var services = new LocalServiceStandIns(contentNetworkBase: _addresses.GetValueOrDefault("content"));
+        _servers.Add(services);
+        _addresses["status"] = services.Status.BaseUrl;
+        _addresses["web-api"] = services.WebApi.BaseUrl;
     }
 }
