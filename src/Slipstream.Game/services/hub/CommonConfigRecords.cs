@@ -10,7 +10,7 @@ public sealed class BundleIdItem
     public string? bundleId;
 }
 
-/// <summary>One graphics preset: it applies when any "or" condition matches, else when all "and" conditions match.</summary>
+/// <summary>One graphics preset: it applies when any "or" condition matches, else when all its "and" conditions match.</summary>
 public sealed class ResolutionSetting
 {
     public int limitWidth;
@@ -21,9 +21,9 @@ public sealed class ResolutionSetting
 
     public bool IsMatch()
     {
-        if (orConditions is { Length: > 0 })
+        if (orConditions is { Length: > 0 } && orConditions.Any(c => c.IsMatch()))
         {
-            return orConditions.Any(c => c.IsMatch());
+            return true;
         }
 
         return andConditions is { Length: > 0 } && andConditions.All(c => c.IsMatch());
