@@ -55,6 +55,13 @@ public class ServiceFixture : IDisposable
     /// <summary>Steps frames until the condition holds, giving sockets and web requests real time.</summary>
     public void StepUntil(Func<bool> condition, double seconds = 10) => Host.StepUntil(condition, TimeSpan.FromSeconds(seconds));
 
+    /// <summary>Steps frames for a stretch of real time, for work that ends without a sign the test can wait on.</summary>
+    public void StepRealTime(double seconds)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        Host.StepUntil(() => watch.Elapsed.TotalSeconds >= seconds, TimeSpan.FromSeconds(seconds + 10));
+    }
+
     public virtual void Dispose()
     {
         Log.Dispose();

@@ -104,7 +104,7 @@ public static class PlmEngineHelper
             Application.OpenURL(url);
         }
 
-        QuitSoon().Forget();
+        MainThread.Run(QuitSoon).Forget();
 
         static async Task QuitSoon()
         {
