@@ -16,12 +16,7 @@ public class ServiceFixture : IDisposable
     public ServiceFixture()
     {
         Host = new HeadlessHost();
-        ServiceBindings.Reset();
-        ServiceManager.ResetForNewProcess();
-        ServiceConfigLive.SetInstance(null);
-        AuthData.ReleaseInstance();
-        PlatformManager.ReleaseInstance();
-        GoogleSignInRelay.Clear();
+        ResetServiceLayer();
         Popups = new RecordingPopups();
         AppRoot = new RecordingAppRoot();
         GameServers = new PendingGameServerLink();
@@ -66,13 +61,25 @@ public class ServiceFixture : IDisposable
     {
         Log.Dispose();
         Host.Dispose();
+        ResetServiceLayer();
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>Stores a valid open status answer whose extra block is the given JSON.</summary>
+    public static void HoldStatus(string blockJson)
+    {
+        var block = Convert.ToBase64String(System.Text.Encoding.UTF8.GetBytes(blockJson));
+        ServiceManager.SetVexaResult(GET_VexaStatusResult.ParseJson($"{{\"Code\":\"0\",\"ext\":\"{block}\"}}"), _ => { });
+    }
+
+    private static void ResetServiceLayer()
+    {
         ServiceBindings.Reset();
         ServiceManager.ResetForNewProcess();
         ServiceConfigLive.SetInstance(null);
         AuthData.ReleaseInstance();
         PlatformManager.ReleaseInstance();
         GoogleSignInRelay.Clear();
-        GC.SuppressFinalize(this);
     }
 }
 

@@ -177,9 +177,7 @@ public sealed class ServiceManagerTests : ServiceFixture
     public void Only_servers_with_a_name_and_a_login_address_are_offered()
     {
         Assert.Empty(ServiceManager.GetServerInfos());
-        var block = Convert.ToBase64String(System.Text.Encoding.UTF8.GetBytes(
-            "{\"ab\":\"d\",\"svr\":[{\"id\":\"A\",\"laddr\":\"http://a\"},{\"id\":\"\",\"laddr\":\"http://b\"},{\"id\":\"C\",\"laddr\":\"\"},{\"id\":\"D\",\"laddr\":\"HTTP://D\"}]}"));
-        ServiceManager.SetVexaResult(GET_VexaStatusResult.ParseJson($"{{\"Code\":0,\"ext\":\"{block}\"}}"), _ => { });
+        HoldStatus("{\"ab\":\"d\",\"svr\":[{\"id\":\"A\",\"laddr\":\"http://a\"},{\"id\":\"\",\"laddr\":\"http://b\"},{\"id\":\"C\",\"laddr\":\"\"},{\"id\":\"D\",\"laddr\":\"HTTP://D\"}]}");
 
         Assert.Equal(["A", "D"], ServiceManager.GetServerInfos().Select(s => s.id));
         Assert.Equal("D", ServiceManager.GetServerInfoByAddr("http://d")!.id);
@@ -196,10 +194,8 @@ public sealed class ServiceManagerTests : ServiceFixture
     public void The_table_folder_is_an_address_under_the_content_network(string table, string path)
     {
         Config.CdnSettings.CdnBase = "https://cdn.example";
-        var block = Convert.ToBase64String(System.Text.Encoding.UTF8.GetBytes(
-            $"{{\"ab\":\"d\",\"table\":\"{table}\",\"svr\":[{{\"id\":\"A\",\"laddr\":\"http://a\",\"table\":\"s\"}}]}}"));
         Assert.Equal("", ServiceManager.VexaGetTablePath());
-        ServiceManager.SetVexaResult(GET_VexaStatusResult.ParseJson($"{{\"Code\":0,\"ext\":\"{block}\"}}"), _ => { });
+        HoldStatus($"{{\"ab\":\"d\",\"table\":\"{table}\",\"svr\":[{{\"id\":\"A\",\"laddr\":\"http://a\",\"table\":\"s\"}}]}}");
         Assert.Equal(path, ServiceManager.VexaGetTablePath());
     }
 

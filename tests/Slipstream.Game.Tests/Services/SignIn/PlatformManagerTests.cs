@@ -249,11 +249,7 @@ public sealed class PlatformManagerTests : ServiceFixture
         Assert.DoesNotContain("secret", File.ReadAllText(PlayerPrefs.FilePath), StringComparison.Ordinal);
     }
 
-    private static void SelectServer(string address)
-    {
-        var block = Convert.ToBase64String(Encoding.UTF8.GetBytes($"{{\"ab\":\"d\",\"svr\":[{{\"id\":\"L\",\"laddr\":\"{address}\"}}]}}"));
-        ServiceManager.SetVexaResult(GET_VexaStatusResult.ParseJson($"{{\"Code\":\"0\",\"ext\":\"{block}\"}}"), _ => { });
-    }
+    private static void SelectServer(string address) => HoldStatus($"{{\"ab\":\"d\",\"svr\":[{{\"id\":\"L\",\"laddr\":\"{address}\"}}]}}");
 
     /// <summary>Wraps a fake SDK to look at the world at the moment the login dialog would be open.</summary>
     private sealed class ProbeSdk(FakeFacebookSdk inner, Action atLogin) : IFacebookSdk

@@ -30,7 +30,7 @@ public sealed class SignInPlatformTests : ServiceFixture
     [MemberData(nameof(GoogleResults))]
     public void The_native_google_result_maps_to_success_cancel_or_failure(int code, string message, bool success, GlobalErrorCode error, string debug)
     {
-        ServiceBindings.Native = new SilentNative();
+        ServiceBindings.Native = new Native.FakeNativeBridge();
         var google = new GoogleWeb();
         var (ok, failure) = SignIn(google, () => GoogleSignInRelay.Receive($"{{\"result\":{code},\"msg\":\"{message}\"}}"));
 
@@ -50,7 +50,7 @@ public sealed class SignInPlatformTests : ServiceFixture
     [Fact]
     public void An_unreadable_native_message_is_a_failed_sign_in()
     {
-        ServiceBindings.Native = new SilentNative();
+        ServiceBindings.Native = new Native.FakeNativeBridge();
         var (ok, failure) = SignIn(new GoogleWeb(), () => GoogleSignInRelay.Receive("not json"));
         Assert.False(ok);
         Assert.Equal(GlobalErrorCode.PlatformLoginFailed, Assert.IsType<AuthException>(failure).ErrorCode);
@@ -227,62 +227,5 @@ public sealed class SignInPlatformTests : ServiceFixture
         platform.Authenticate((success, error) => outcome = (success, error));
         StepUntil(() => outcome is not null);
         return outcome!.Value;
-    }
-
-    private sealed class SilentNative : INativeBridge
-    {
-        private readonly DesktopNativeBridge _desktop = new();
-
-        public string OnAppInit(bool debug) => "";
-
-        public string[]? ListAssetFiles(string folder) => null;
-
-        public string[] RequiredPermissions() => [];
-
-        public void RequestPermission()
-        {
-        }
-
-        public void RegisterMergedNotificationStyle(string title, string body)
-        {
-        }
-
-        public int CheckGooglePlayService(bool showDialog) => 0;
-
-        public void InvokeAppUpdate()
-        {
-        }
-
-        public void RequestAuthenticate()
-        {
-        }
-
-        public void ShareText(string text)
-        {
-        }
-
-        public long GetFreeDiskspace() => _desktop.GetFreeDiskspace();
-
-        public string GetCountryCodeFromPhoneState() => "";
-
-        public string GetCountryCodeFromLocale() => "";
-
-        public (long RawOffsetMilliseconds, string Id) GetTimeZone() => (0, "UTC");
-
-        public string GetAdvertisingId() => "";
-
-        public int SdkVersion() => 0;
-
-        public bool IsPC() => false;
-
-        public bool CanOpenURL(string packageId) => false;
-
-        public void Vibrate(long milliseconds)
-        {
-        }
-
-        public void RequestCountryCode(string receiverObjectName)
-        {
-        }
     }
 }

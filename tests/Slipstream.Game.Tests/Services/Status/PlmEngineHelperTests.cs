@@ -115,11 +115,7 @@ public sealed class PlmEngineHelperTests : ServiceFixture
         Assert.Equal(code, GET_VexaStatusResult.getLocaleCode());
     }
 
-    private void HoldValidStatus()
-    {
-        var block = Convert.ToBase64String(Encoding.UTF8.GetBytes("{\"ab\":\"d\",\"svr\":[{\"id\":\"A\",\"laddr\":\"http://a\"}]}"));
-        ServiceManager.SetVexaResult(GET_VexaStatusResult.ParseJson($"{{\"Code\":\"0\",\"ext\":\"{block}\"}}"), _ => { });
-    }
+    private static void HoldValidStatus() => HoldStatus("{\"ab\":\"d\",\"svr\":[{\"id\":\"A\",\"laddr\":\"http://a\"}]}");
 
     [Fact]
     public void A_maintenance_found_on_resume_during_a_race_returns_to_the_login_once()
