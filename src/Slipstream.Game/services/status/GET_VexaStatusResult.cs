@@ -58,7 +58,7 @@ public sealed class GET_VexaStatusResult : PlmEngineResult
             result.extra = VexaExtra.Parse(result.ext);
             return result;
         }
-        catch (Exception e) when (e is JsonException or FormatException or OverflowException or InvalidDataException or NotSupportedException)
+        catch (Exception e)
         {
             Debug.LogError("Invalid VEXA Setting: " + e.Message);
             return MakeError(text);

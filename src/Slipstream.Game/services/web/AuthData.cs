@@ -139,7 +139,7 @@ public sealed class AuthData : TSingleton<AuthData>
         var body = new JsonObject
         {
             ["PUBLIC_KEY"] = accountKey,
-            ["PFP"] = tokens.ToJsonString(),
+            ["PFP"] = tokens.ToJsonString(ServiceJson.Compact),
         };
         WebNetworkManager.I.SendPacket("PFP/Merge", body, callback);
     }
