@@ -35,6 +35,7 @@ public sealed class LocalServerSet : IDisposable
             Console.Error.WriteLine($"local content: no {ContentFolders.BuildFolder} folder; build it with: dotnet run --project content/Slipstream.Content");
         }
 
+        set.StartServices();
         return set;
     }
 
@@ -47,5 +48,13 @@ public sealed class LocalServerSet : IDisposable
 
         _servers.Clear();
         _addresses.Clear();
+    }
+
+    private void StartServices()
+    {
+        var services = new LocalServiceStandIns(contentNetworkBase: _addresses.GetValueOrDefault("content"));
+        _servers.Add(services);
+        _addresses["status"] = services.Status.BaseUrl;
+        _addresses["web-api"] = services.WebApi.BaseUrl;
     }
 }

@@ -1,0 +1,76 @@
+using System.Reflection;
+using System.Text.Json;
+using Slipstream.Game.Core;
+
+namespace Slipstream.Game.Services.Hub;
+
+/// <summary>
+/// Base of a settings asset: one JSON file per type, packaged under the type's declared folder and named
+/// after the type. Members missing from the file keep their class defaults.
+/// </summary>
+public abstract class RuntimeGlobalConfig<T>
+    where T : RuntimeGlobalConfig<T>, new()
+{
+    private static RuntimeGlobalConfigAttribute? configAttribute;
+    private static T? instance;
+
+    /// <summary>Raised with each newly loaded asset (local play points the addresses at the stand-ins).</summary>
+    public static event Action<T>? Loaded;
+
+    public static RuntimeGlobalConfigAttribute ConfigAttribute =>
+        configAttribute ??= typeof(T).GetCustomAttribute<RuntimeGlobalConfigAttribute>(false) ?? new RuntimeGlobalConfigAttribute(typeof(T).Name);
+
+    public static bool HasInstanceLoaded => instance is not null;
+
+    /// <summary>The asset; loaded on first use. A missing asset is logged and gives null; the next read tries again.</summary>
+    public static T? Instance
+    {
+        get
+        {
+            if (instance is null)
+            {
+                LoadInstanceIfAssetExists();
+            }
+
+            if (instance is null)
+            {
+                Debug.LogException(new FileNotFoundException($"{ConfigAttribute.AssetPath} : {typeof(T).Name} is not exist"));
+            }
+
+            return instance;
+        }
+    }
+
+    /// <summary>The packaged path of the asset, without extension.</summary>
+    public static string ResourcePath => ConfigAttribute.ResourcesPath + typeof(T).Name;
+
+    public static void LoadInstanceIfAssetExists()
+    {
+        var asset = Resources.Load<TextAsset>(ResourcePath);
+        if (asset is null)
+        {
+            instance = null;
+            return;
+        }
+
+        try
+        {
+            SetInstance(JsonSerializer.Deserialize<T>(asset.Text, ServiceJson.Settings));
+        }
+        catch (JsonException e)
+        {
+            Debug.LogError($"Settings asset {ResourcePath} is unreadable: {e.Message}");
+            instance = null;
+        }
+    }
+
+    /// <summary>Replaces the loaded asset (tests and local play); null forgets it so the next read loads the file.</summary>
+    public static void SetInstance(T? value)
+    {
+        instance = value;
+        if (value is not null)
+        {
+            Loaded?.Invoke(value);
+        }
+    }
+}

@@ -1,0 +1,63 @@
+using Slipstream.Game.Services.Native;
+using Slipstream.Game.Services.SignIn;
+
+namespace Slipstream.Game.Services.Hub;
+
+/// <summary>
+/// The services' links to the rest of the game and to the platform. Each starts with a working
+/// stand-in of its own; the application root replaces them with the real managers at start-up, and
+/// tests with recording fakes.
+/// </summary>
+public static class ServiceBindings
+{
+    static ServiceBindings() => Reset();
+
+    /// <summary>The game-server connections (private key, login version).</summary>
+    public static IGameServerLink GameServers { get; set; } = null!;
+
+    public static IServicePopups Popups { get; set; } = null!;
+
+    public static IServiceAppRoot AppRoot { get; set; } = null!;
+
+    public static IServiceText Text { get; set; } = null!;
+
+    public static IServiceConstants Constants { get; set; } = null!;
+
+    public static IServiceLocale Locale { get; set; } = null!;
+
+    public static IServiceVersion Version { get; set; } = null!;
+
+    public static IServiceDebugOptions DebugOptions { get; set; } = null!;
+
+    public static IServiceContentNetwork Content { get; set; } = null!;
+
+    public static IAnalyticsProvider Analytics { get; set; } = null!;
+
+    public static IServiceStartHooks StartHooks { get; set; } = null!;
+
+    public static INativeBridge Native { get; set; } = null!;
+
+    public static IFacebookSdk Facebook { get; set; } = null!;
+
+    /// <summary>Protected storage for saved sign-in results.</summary>
+    public static ICredentialStore Credentials { get; set; } = null!;
+
+    /// <summary>Puts every link back to its own stand-in.</summary>
+    public static void Reset()
+    {
+        GameServers = new PendingGameServerLink();
+        Popups = new LoggedServicePopups();
+        AppRoot = new DefaultServiceAppRoot();
+        Text = new KeyText();
+        Constants = new NoConstants();
+        Locale = new PreferenceLocale();
+        Version = new StoredVersion();
+        DebugOptions = new PreferenceDebugOptions();
+        Content = new ImmediateContentNetwork();
+        Analytics = new DesktopAnalyticsProvider();
+        StartHooks = new NoStartHooks();
+        Native = new DesktopNativeBridge();
+        Facebook = new DesktopFacebookSdk();
+        Credentials = new FileCredentialStore();
+    }
+}

@@ -1,0 +1,33 @@
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Slipstream.Game.Services.Hub;
+
+/// <summary>The JSON settings of the service layer.</summary>
+public static class ServiceJson
+{
+    /// <summary>Settings assets: member names as written, then ignoring case; enums by name or number; comments allowed.</summary>
+    public static JsonSerializerOptions Settings { get; } = new()
+    {
+        PropertyNameCaseInsensitive = true,
+        IncludeFields = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        NumberHandling = JsonNumberHandling.AllowReadingFromString,
+        Converters = { new JsonStringEnumConverter() },
+    };
+
+    /// <summary>Compact records sent to the servers: enums by name, nulls written, text left unescaped where JSON allows.</summary>
+    public static JsonSerializerOptions Compact { get; } = new()
+    {
+        PropertyNameCaseInsensitive = true,
+        IncludeFields = true,
+        NumberHandling = JsonNumberHandling.AllowReadingFromString,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        Converters = { new JsonStringEnumConverter() },
+    };
+
+    /// <summary>The same as <see cref="Compact"/>, indented (the web packet bodies).</summary>
+    public static JsonSerializerOptions Indented { get; } = new(Compact) { WriteIndented = true };
+}

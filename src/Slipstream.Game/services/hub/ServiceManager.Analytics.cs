@@ -1,0 +1,142 @@
+using Slipstream.Game.Core;
+
+namespace Slipstream.Game.Services.Hub;
+
+public static partial class ServiceManager
+{
+    private static readonly Lock FirebaseGate = new();
+    private static Action<bool>? onCheckAndFixDependenciesSuccess;
+
+    /// <summary>The result of the last analytics-provider dependency check.</summary>
+    public static AnalyticsDependencyStatus fbDependencyStatus { get; private set; } = AnalyticsDependencyStatus.UnavailableOther;
+
+    public static bool fbAvailChecking { get; private set; }
+
+    /// <summary>A check failed; none is made again in this process.</summary>
+    public static bool fbNotAvailable { get; private set; }
+
+    /// <summary>
+    /// Tells the callback whether the analytics provider can be used. The provider's check runs at most
+    /// once while it succeeds or is running; callers during a running check wait for its answer, which
+    /// may arrive on a worker thread.
+    /// </summary>
+    public static void CheckFirebaseAvail(Action<bool> callback)
+    {
+        lock (FirebaseGate)
+        {
+            if (fbDependencyStatus == AnalyticsDependencyStatus.Available)
+            {
+                callback(true);
+                return;
+            }
+
+            if (fbNotAvailable)
+            {
+                callback(false);
+                return;
+            }
+
+            if (fbAvailChecking)
+            {
+                onCheckAndFixDependenciesSuccess += callback;
+                return;
+            }
+
+            onCheckAndFixDependenciesSuccess = callback;
+            fbAvailChecking = true;
+        }
+
+        Task<AnalyticsDependencyStatus> check;
+        try
+        {
+            check = ServiceBindings.Analytics.CheckAndFixDependenciesAsync();
+        }
+        catch (Exception e)
+        {
+            check = Task.FromException<AnalyticsDependencyStatus>(e);
+        }
+
+        check.ContinueWith(CompleteFirebaseCheck, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+    }
+
+    private static void CompleteFirebaseCheck(Task<AnalyticsDependencyStatus> check)
+    {
+        Action<bool>? waiting;
+        bool available;
+        try
+        {
+            var status = check.GetAwaiter().GetResult();
+            lock (FirebaseGate)
+            {
+                fbDependencyStatus = status;
+                fbAvailChecking = false;
+                available = status == AnalyticsDependencyStatus.Available;
+                fbNotAvailable = !available;
+                waiting = onCheckAndFixDependenciesSuccess;
+                onCheckAndFixDependenciesSuccess = null;
+            }
+
+            if (available)
+            {
+                ServiceBindings.Analytics.TouchDefaultApp();
+            }
+            else
+            {
+                Debug.LogError($"Could not resolve all Firebase dependencies: {status}");
+            }
+        }
+        catch (Exception e)
+        {
+            Debug.LogError($"Firebase dependency error: {e}");
+            lock (FirebaseGate)
+            {
+                fbAvailChecking = false;
+                fbNotAvailable = true;
+                waiting = onCheckAndFixDependenciesSuccess;
+                onCheckAndFixDependenciesSuccess = null;
+            }
+
+            available = false;
+        }
+
+        waiting?.Invoke(available);
+    }
+
+    /// <summary>Analytics and push start on the main thread once the provider has answered.</summary>
+    private static void OnStartupAvailability(bool available)
+    {
+        if (MainThread.IsCurrent)
+        {
+            StartAnalyticsAndPush(available);
+        }
+        else
+        {
+            MainThread.Post(() => StartAnalyticsAndPush(available));
+        }
+    }
+
+    private static void StartAnalyticsAndPush(bool available)
+    {
+        try
+        {
+            ServiceBindings.StartHooks.StartAnalytics(available);
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+        }
+
+        ServiceBindings.StartHooks.StartNotifications();
+    }
+
+    private static void ResetFirebase()
+    {
+        lock (FirebaseGate)
+        {
+            fbDependencyStatus = AnalyticsDependencyStatus.UnavailableOther;
+            fbAvailChecking = false;
+            fbNotAvailable = false;
+            onCheckAndFixDependenciesSuccess = null;
+        }
+    }
+}

@@ -1,0 +1,119 @@
+using System.Text.Json;
+using Slipstream.Game.Core;
+
+namespace Slipstream.Game.Services.SignIn;
+
+/// <summary>
+/// Credentials in one file of the user's data folder that only the user may read or write (mode 0600
+/// on Unix), replaced atomically on every change. Values never reach the log.
+/// </summary>
+public sealed class FileCredentialStore : ICredentialStore
+{
+    public const string FileName = "credentials.json";
+
+    private readonly Lock _gate = new();
+    private readonly string? _path;
+    private Dictionary<string, string>? _values;
+    private string? _loadedFrom;
+
+    /// <summary>A store in the given file; without one, <see cref="FileName"/> in the current data folder.</summary>
+    public FileCredentialStore(string? path = null) => _path = path;
+
+    public string FilePath => _path ?? Path.Combine(Application.PersistentDataPath, FileName);
+
+    public string? Get(string key)
+    {
+        lock (_gate)
+        {
+            return Values.TryGetValue(key, out var value) ? value : null;
+        }
+    }
+
+    public void Set(string key, string value)
+    {
+        lock (_gate)
+        {
+            Values[key] = value ?? "";
+            Write();
+        }
+    }
+
+    public void Delete(string key)
+    {
+        lock (_gate)
+        {
+            if (Values.Remove(key))
+            {
+                Write();
+            }
+        }
+    }
+
+    private Dictionary<string, string> Values
+    {
+        get
+        {
+            var path = FilePath;
+            if (_values is null || _loadedFrom != path)
+            {
+                _values = Read(path);
+                _loadedFrom = path;
+            }
+
+            return _values;
+        }
+    }
+
+    private static Dictionary<string, string> Read(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return new Dictionary<string, string>(StringComparer.Ordinal);
+        }
+
+        try
+        {
+            var values = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllBytes(path));
+            return values is null ? new(StringComparer.Ordinal) : new(values, StringComparer.Ordinal);
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            // The message names the file only: its content is secret.
+            Debug.LogWarning($"Saved sign-ins in {path} could not be read ({e.GetType().Name}); starting empty");
+            return new Dictionary<string, string>(StringComparer.Ordinal);
+        }
+    }
+
+    private void Write()
+    {
+        var path = FilePath;
+        var temp = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
+            if (!OperatingSystem.IsWindows())
+            {
+                options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            }
+
+            using (var stream = new FileStream(temp, options))
+            {
+                JsonSerializer.Serialize(stream, _values);
+                stream.Flush(flushToDisk: true);
+            }
+
+            if (!OperatingSystem.IsWindows())
+            {
+                // A temporary file left by an earlier crash keeps its old mode: set it again.
+                File.SetUnixFileMode(temp, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            }
+
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"Saved sign-ins could not be written to {path}: {e.Message}");
+        }
+    }
+}

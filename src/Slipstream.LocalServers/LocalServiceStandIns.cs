@@ -1,0 +1,56 @@
+using Slipstream.Game.Services.Hub;
+
+namespace Slipstream.LocalServers;
+
+/// <summary>
+/// The status service and the web API stand-ins started together, with the service settings pointed at
+/// them: the status address and notice check come from here, and the status answer names the local
+/// login server (and, when it runs, the local content network).
+/// </summary>
+public sealed class LocalServiceStandIns : IDisposable
+{
+    private readonly Action<ServiceConfigLive> _pointAtLocal;
+
+    public LocalServiceStandIns(WebApiStandInOptions? webOptions = null, string? contentNetworkBase = null)
+    {
+        WebApi = new WebApiStandIn(webOptions);
+        Status = new StatusServiceStandIn(WebApi.BaseUrl);
+        if (Enum.TryParse<StatusMode>(Environment.GetEnvironmentVariable("SLIPSTREAM_STATUS_MODE"), ignoreCase: true, out var mode))
+        {
+            Status.Mode = mode;
+        }
+
+        ContentNetworkBase = contentNetworkBase;
+        _pointAtLocal = PointAtLocal;
+        ServiceConfigLive.Loaded += _pointAtLocal;
+        if (ServiceConfigLive.HasInstanceLoaded && ServiceConfigLive.Instance is { } loaded)
+        {
+            PointAtLocal(loaded);
+        }
+    }
+
+    public WebApiStandIn WebApi { get; }
+
+    public StatusServiceStandIn Status { get; }
+
+    public string? ContentNetworkBase { get; }
+
+    public void Dispose()
+    {
+        ServiceConfigLive.Loaded -= _pointAtLocal;
+        Status.Dispose();
+        WebApi.Dispose();
+    }
+
+    /// <summary>Points loaded settings at the stand-ins (the secrets stay as configured; the stand-in shares them).</summary>
+    public void PointAtLocal(ServiceConfigLive config)
+    {
+        var plm = config.PlmSettings;
+        plm.VexaUrl = Status.StatusUrl;
+        plm.NoticeCheckUrl = Status.NoticeUrl;
+        if (!string.IsNullOrEmpty(ContentNetworkBase))
+        {
+            config.CdnSettings.CdnBase = ContentNetworkBase.TrimEnd('/');
+        }
+    }
+}

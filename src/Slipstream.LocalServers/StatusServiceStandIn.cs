@@ -1,0 +1,192 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json.Nodes;
+
+namespace Slipstream.LocalServers;
+
+/// <summary>What the status stand-in answers.</summary>
+public enum StatusMode
+{
+    /// <summary>Open (code 0) with one server: it is chosen without asking.</summary>
+    Open,
+
+    /// <summary>Open with two servers: the player chooses.</summary>
+    OpenTwoServers,
+
+    /// <summary>Open, but no server has a login address.</summary>
+    NoServers,
+
+    /// <summary>Code 1 with a localised maintenance window.</summary>
+    Maintenance,
+
+    /// <summary>Code 2 with a localised store-update text.</summary>
+    UpdateRequired,
+
+    /// <summary>A body that is no JSON.</summary>
+    BrokenJson,
+
+    /// <summary>No answer at all until the client gives up.</summary>
+    Hang,
+}
+
+/// <summary>
+/// The server-status service on 127.0.0.1: answers the status GET (its query must have every placeholder
+/// substituted) and the notice-board check, pointing the client at the local login and content servers.
+/// </summary>
+public sealed class StatusServiceStandIn : IDisposable
+{
+    public const string StatusPath = "vexa/status";
+    public const string NoticePath = "notice/check";
+    public const string ContentFolder = "dist";
+    public const string TableFolder = "t1";
+
+    private readonly LoopbackHttpServer _http;
+    private readonly Lock _gate = new();
+    private readonly List<HttpRequestData> _requests = [];
+
+    public StatusServiceStandIn(string loginServerAddress)
+    {
+        LoginServerAddress = loginServerAddress;
+        _http = new LoopbackHttpServer(Handle);
+    }
+
+    public string BaseUrl => _http.BaseUrl;
+
+    public string StatusUrl => BaseUrl + "/" + StatusPath;
+
+    public string NoticeUrl => BaseUrl + "/" + NoticePath;
+
+    public string LoginServerAddress { get; set; }
+
+    public StatusMode Mode { get; set; } = StatusMode.Open;
+
+    /// <summary>The stamp of the newest notice.</summary>
+    public long NoticeStamp { get; set; } = 20_240_101;
+
+    public IReadOnlyList<HttpRequestData> Requests
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _requests.ToArray();
+            }
+        }
+    }
+
+    public void Dispose() => _http.Dispose();
+
+    /// <summary>Base64 of the extra block's JSON, as the service sends it.</summary>
+    public static string EncodeBlock(JsonObject block) => Convert.ToBase64String(Encoding.UTF8.GetBytes(block.ToJsonString()));
+
+    private HttpReply Handle(HttpRequestData request)
+    {
+        lock (_gate)
+        {
+            _requests.Add(request);
+        }
+
+        if (request.Method != "GET")
+        {
+            return HttpReply.Text(404, "not found");
+        }
+
+        if (request.Path == NoticePath)
+        {
+            return HttpReply.Json(new JsonObject
+            {
+                ["code"] = 0,
+                ["message"] = "",
+                ["data"] = new JsonObject { ["latest_stamp"] = NoticeStamp, ["lobby"] = false },
+            }.ToJsonString());
+        }
+
+        if (request.Path != StatusPath)
+        {
+            return HttpReply.Text(404, "not found");
+        }
+
+        if (request.Query.Contains('$', StringComparison.Ordinal))
+        {
+            return HttpReply.Text(400, "unsubstituted placeholder in " + request.Query);
+        }
+
+        return Mode switch
+        {
+            StatusMode.Hang => HttpReply.Hang,
+            StatusMode.BrokenJson => HttpReply.Json("{\"Code\":\"0\",\"ext\":"),
+            _ => HttpReply.Json(Answer().ToJsonString()),
+        };
+    }
+
+    private JsonObject Answer()
+    {
+        var servers = new JsonArray();
+        switch (Mode)
+        {
+            case StatusMode.NoServers:
+                servers.Add(new JsonObject { ["id"] = "Local", ["laddr"] = "", ["table"] = TableFolder });
+                break;
+            case StatusMode.OpenTwoServers:
+                servers.Add(Server("Local"));
+                servers.Add(Server("Local-2"));
+                break;
+            default:
+                servers.Add(Server("Local"));
+                break;
+        }
+
+        var block = new JsonObject
+        {
+            ["ab"] = ContentFolder,
+            ["abid"] = "123",
+            ["table"] = TableFolder,
+            ["pa"] = 0,
+            ["kk"] = 0,
+            ["svr"] = servers,
+        };
+        var answer = new JsonObject
+        {
+            ["Code"] = Mode switch
+            {
+                StatusMode.Maintenance => "1",
+                StatusMode.UpdateRequired => "2",
+                _ => "0",
+            },
+            ["Url"] = LoginServerAddress,
+            ["Msg"] = "",
+            ["ext"] = EncodeBlock(block),
+            ["data"] = new JsonObject { ["versionStatus"] = "3" },
+        };
+        var start = DateTime.UtcNow.Date.AddHours(1);
+        if (Mode == StatusMode.Maintenance)
+        {
+            answer["globalMsg"] = new JsonObject
+            {
+                ["maintenance"] = new JsonObject
+                {
+                    ["utcStartTime"] = start.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture),
+                    ["utcEndTime"] = start.AddHours(2).ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture),
+                    ["messages"] = new JsonObject { ["en"] = "Scheduled maintenance.", ["ko"] = "정기 점검" },
+                },
+            };
+        }
+        else if (Mode == StatusMode.UpdateRequired)
+        {
+            answer["globalMsg"] = new JsonObject
+            {
+                ["maintenance"] = new JsonObject
+                {
+                    ["utcStartTime"] = start.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture),
+                    ["utcEndTime"] = start.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture),
+                    ["messages"] = new JsonObject { ["en"] = "Please update the game." },
+                },
+                ["marketUpdate"] = new JsonObject { ["messages"] = new JsonObject { ["en"] = "A new version is in the store." } },
+            };
+        }
+
+        return answer;
+    }
+
+    private JsonObject Server(string id) => new() { ["id"] = id, ["laddr"] = LoginServerAddress, ["table"] = TableFolder };
+}

@@ -1,0 +1,147 @@
+using Microsoft.Extensions.Time.Testing;
+using Slipstream.Game.Net.Common.Crypto;
+using Slipstream.Game.Services.Hub;
+using Slipstream.Game.Services.SignIn;
+using Slipstream.Game.Services.Status;
+using Slipstream.Game.Services.Web;
+
+namespace Slipstream.Game.Tests.Services;
+
+/// <summary>
+/// A headless host with the service layer as in a fresh process: packaged settings, recording fakes for
+/// the dialogs, the application root and the game-server link, and a fixed clock.
+/// </summary>
+public class ServiceFixture : IDisposable
+{
+    public ServiceFixture()
+    {
+        Host = new HeadlessHost();
+        ResetServiceLayer();
+        Popups = new RecordingPopups();
+        AppRoot = new RecordingAppRoot();
+        GameServers = new PendingGameServerLink();
+        ServiceBindings.Popups = Popups;
+        ServiceBindings.AppRoot = AppRoot;
+        ServiceBindings.GameServers = GameServers;
+        Time = new FakeTimeProvider(new DateTimeOffset(2025, 3, 1, 12, 0, 0, TimeSpan.Zero));
+        Clock.Provider = Time;
+        Clock.LocalZone = TimeZoneInfo.Utc;
+        Clock.Culture = System.Globalization.CultureInfo.InvariantCulture;
+        Log = CaptureLogSink.Attach();
+        AES.SaltText = Config.WebApi.Salt;
+    }
+
+    public HeadlessHost Host { get; }
+
+    public RecordingPopups Popups { get; }
+
+    public RecordingAppRoot AppRoot { get; }
+
+    public PendingGameServerLink GameServers { get; }
+
+    public FakeTimeProvider Time { get; }
+
+    public CaptureLogSink Log { get; }
+
+    public ServiceConfigLive Config => ServiceConfigLive.Instance!;
+
+    public PlmSettings Plm => Config.PlmSettings;
+
+    /// <summary>Steps frames until the condition holds, giving sockets and web requests real time.</summary>
+    public void StepUntil(Func<bool> condition, double seconds = 10) => Host.StepUntil(condition, TimeSpan.FromSeconds(seconds));
+
+    /// <summary>Steps frames for a stretch of real time, for work that ends without a sign the test can wait on.</summary>
+    public void StepRealTime(double seconds)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        Host.StepUntil(() => watch.Elapsed.TotalSeconds >= seconds, TimeSpan.FromSeconds(seconds + 10));
+    }
+
+    public virtual void Dispose()
+    {
+        Log.Dispose();
+        Host.Dispose();
+        ResetServiceLayer();
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>Stores a valid open status answer whose extra block is the given JSON.</summary>
+    public static void HoldStatus(string blockJson)
+    {
+        var block = Convert.ToBase64String(System.Text.Encoding.UTF8.GetBytes(blockJson));
+        ServiceManager.SetVexaResult(GET_VexaStatusResult.ParseJson($"{{\"Code\":\"0\",\"ext\":\"{block}\"}}"), _ => { });
+    }
+
+    private static void ResetServiceLayer()
+    {
+        ServiceBindings.Reset();
+        ServiceManager.ResetForNewProcess();
+        ServiceConfigLive.SetInstance(null);
+        AuthData.ReleaseInstance();
+        PlatformManager.ReleaseInstance();
+        GoogleSignInRelay.Clear();
+    }
+}
+
+/// <summary>The dialogs, recorded; a message's OK can be pressed by the test.</summary>
+public sealed class RecordingPopups : IServicePopups
+{
+    public List<(string Message, int Code, Action? OnOk)> Messages { get; } = [];
+
+    public List<string> Calls { get; } = [];
+
+    public Func<string, string, Action<string>, Action, IWebViewSession?>? WebView { get; set; }
+
+    public string? LastMessage => Messages.Count == 0 ? null : Messages[^1].Message;
+
+    public void PressOk() => Messages[^1].OnOk?.Invoke();
+
+    public void ShowServerExceptionMessagePopup(string message, int resultCode, Action? onOk) => Messages.Add((message, resultCode, onOk));
+
+    public void ShowTouchBlock() => Calls.Add("touch-block");
+
+    public void HideTouchBlock() => Calls.Add("touch-block-hidden");
+
+    public void ShowServerRequest() => Calls.Add("server-request");
+
+    public void HideServerRequest() => Calls.Add("server-request-hidden");
+
+    public void ShowLoginRestricted(DateTime limitDate, Action? onEnd) => Calls.Add($"restricted {limitDate:O}");
+
+    public void ShowAccountRecovery(int exceptionCode, Action? onEnd, Action? onRestore) => Calls.Add($"recovery {exceptionCode}");
+
+    public IWebViewSession? ShowWebView(string title, string address, Action<string> onPageMessage, Action onHidden)
+    {
+        Calls.Add($"web-view {title} {address}");
+        return WebView?.Invoke(title, address, onPageMessage, onHidden);
+    }
+}
+
+public sealed class RecordingAppRoot : IServiceAppRoot
+{
+    private readonly DefaultServiceAppRoot _inner = new();
+
+    public ServiceSceneType CurrentScene { get; set; } = ServiceSceneType.Login;
+
+    public GameObject RootObject => _inner.RootObject;
+
+    public int LoginReturns { get; private set; }
+
+    public int Quits { get; private set; }
+
+    public void GotoLoginScene() => LoginReturns++;
+
+    public void Quit() => Quits++;
+}
+
+/// <summary>A web page that stays open until the test posts its message or closes it.</summary>
+public sealed class FakeWebPage(Action<string> onMessage, Action onHidden) : IWebViewSession
+{
+    public bool Closed { get; private set; }
+
+    public void Post(string message) => onMessage(message);
+
+    public void CloseByPlayer() => onHidden();
+
+    public void Close() => Closed = true;
+}
