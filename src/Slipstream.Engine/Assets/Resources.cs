@@ -12,8 +12,21 @@ public static class Resources
     private static readonly Dictionary<string, Object> LoadedFiles = new(StringComparer.Ordinal);
     private static readonly Dictionary<Type, Func<string, Object?>> PathLoaders = [];
 
-    /// <summary>The folder that packaged files are read from.</summary>
-    public static string Folder { get; set; } = Path.Combine(AppContext.BaseDirectory, "Resources");
+    private static string _folder = Path.Combine(AppContext.BaseDirectory, "Resources");
+
+    /// <summary>The folder that packaged files are read from; changing it forgets the files read from the old one.</summary>
+    public static string Folder
+    {
+        get => _folder;
+        set
+        {
+            if (_folder != value)
+            {
+                _folder = value;
+                LoadedFiles.Clear();
+            }
+        }
+    }
 
     /// <summary>Makes an asset available under a path (code-built content, tests).</summary>
     public static void Register(string path, Object asset) => Registered[Normalise(path)] = asset;
