@@ -18,7 +18,6 @@ public sealed class SceneRenderingTests
         }
 
         var shot = Path.Combine(Path.GetTempPath(), $"slipstream-scene-{Guid.NewGuid():N}.png");
-        try
         {
             // One window per test process: this is the only test that opens one.
             using (var window = new WindowHost(new WindowHostOptions { Width = Width, Height = Height, MaxFrames = 3, ScreenshotPath = shot, Resizable = false }))
@@ -38,12 +37,8 @@ public sealed class SceneRenderingTests
             Assert.Equal((expected.Width, expected.Height), (actual.Width, actual.Height));
             var (different, worst) = Compare(expected, actual, tolerance: 40);
             Assert.True(different <= actual.Width * actual.Height / 50, $"{different} pixels differ (worst channel difference {worst}); the frame is at {shot}");
+            // A failed comparison keeps the frame for a look.
             File.Delete(shot);
-        }
-        catch
-        {
-            // Keep the frame for a look when the comparison fails.
-            throw;
         }
     }
 
