@@ -119,7 +119,7 @@ public static class Primitives
             {
                 var a = r * (segments + 1) + s;
                 var b = a + segments + 1;
-                triangles.AddRange([a, b, b + 1, a, b + 1, a + 1]);
+                triangles.AddRange([a, b + 1, b, a, a + 1, b + 1]);
             }
         }
 
