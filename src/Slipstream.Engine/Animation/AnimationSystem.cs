@@ -1,33 +1,29 @@
 namespace Slipstream.Engine;
 
 /// <summary>Advances every live clip player and animator once a frame, after the behaviours' Update.</summary>
-internal sealed class AnimationSystem : IDisposable
+internal sealed class AnimationSystem : FrameSystem<AnimationSystem>
 {
     /// <summary>After tweens and other update-phase systems at order 0.</summary>
     public const int Order = 500;
 
-    private readonly IDisposable _registration;
-
-    private AnimationSystem(EngineContext context) =>
-        _registration = context.Loop.AddSystem(PlayerLoopPhase.Update, Order, Tick);
+    private AnimationSystem(EngineContext context)
+        : base(context, PlayerLoopPhase.Update, Order)
+    {
+    }
 
     public LiveSet<Animation> Animations { get; } = new();
 
     public LiveSet<Animator> Animators { get; } = new();
 
-    public static AnimationSystem? CurrentOrNull => EngineContext.CurrentOrNull?.FindSystem<AnimationSystem>();
-
     public static AnimationSystem Get() => EngineContext.Current.GetSystem(static context => new AnimationSystem(context));
 
-    public void Dispose() => _registration.Dispose();
-
-    private void Tick()
+    protected override void Tick()
     {
         foreach (var animation in Animations.Snapshot())
         {
             if (animation.IsLive)
             {
-                Run(animation, () => animation.Tick(Time.DeltaTime));
+                Guarded(animation, static a => a.Tick(Time.DeltaTime));
             }
         }
 
@@ -35,20 +31,8 @@ internal sealed class AnimationSystem : IDisposable
         {
             if (animator.IsLive)
             {
-                Run(animator, () => animator.Update(animator.UpdateMode == AnimatorUpdateMode.UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime));
+                Guarded(animator, static a => a.Update(a.UpdateMode == AnimatorUpdateMode.UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime));
             }
-        }
-    }
-
-    private static void Run(Component owner, Action step)
-    {
-        try
-        {
-            step();
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, owner);
         }
     }
 }

@@ -7,16 +7,15 @@ namespace Slipstream.Engine;
 /// window host opens the device when it can (set SLIPSTREAM_AUDIO=null to refuse it); the headless host, and a
 /// machine without a sound device, run in null mode, where playback times advance just the same and nothing sounds.
 /// </summary>
-internal sealed class AudioSystem : IDisposable
+internal sealed class AudioSystem : FrameSystem<AudioSystem>
 {
     public const string ModeVariable = "SLIPSTREAM_AUDIO";
 
-    private readonly IDisposable _registration;
     private readonly RaylibAudio? _device;
 
     private AudioSystem(EngineContext context)
+        : base(context, PlayerLoopPhase.LateUpdate, 900)
     {
-        _registration = context.Loop.AddSystem(PlayerLoopPhase.LateUpdate, 900, Tick);
         if (context.HasGraphics && !string.Equals(Environment.GetEnvironmentVariable(ModeVariable), "null", StringComparison.OrdinalIgnoreCase))
         {
             _device = RaylibAudio.TryOpen();
@@ -32,18 +31,16 @@ internal sealed class AudioSystem : IDisposable
     /// <summary>True when sound reaches a device; false in null mode.</summary>
     public bool HasDevice => _device is not null;
 
-    public static AudioSystem? CurrentOrNull => EngineContext.CurrentOrNull?.FindSystem<AudioSystem>();
-
     public static AudioSystem Get() => EngineContext.Current.GetSystem(static context => new AudioSystem(context));
 
-    public void Dispose()
+    public override void Dispose()
     {
-        _registration.Dispose();
+        base.Dispose();
         _device?.Dispose();
         AudioListener.ResetStatics();
     }
 
-    private void Tick()
+    protected override void Tick()
     {
         var listener = AudioListener.Active;
         var delta = Time.UnscaledDeltaTime;
@@ -56,15 +53,11 @@ internal sealed class AudioSystem : IDisposable
                 continue;
             }
 
-            try
+            Guarded(source, s =>
             {
-                source.Advance(delta, listener);
-                _device?.Update(source);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, source);
-            }
+                s.Advance(delta, listener);
+                _device?.Update(s);
+            });
 
             if (!source.HasWork)
             {

@@ -478,37 +478,24 @@ public sealed class ParticleSystem : Component
 }
 
 /// <summary>Steps every live particle system once a frame, after LateUpdate.</summary>
-internal sealed class ParticleSimulation : IDisposable
+internal sealed class ParticleSimulation : FrameSystem<ParticleSimulation>
 {
-    private readonly IDisposable _registration;
-
-    private ParticleSimulation(EngineContext context) =>
-        _registration = context.Loop.AddSystem(PlayerLoopPhase.LateUpdate, 500, Tick);
+    private ParticleSimulation(EngineContext context)
+        : base(context, PlayerLoopPhase.LateUpdate, 500)
+    {
+    }
 
     public LiveSet<ParticleSystem> Systems { get; } = new();
 
-    public static ParticleSimulation? CurrentOrNull => EngineContext.CurrentOrNull?.FindSystem<ParticleSimulation>();
-
     public static ParticleSimulation Get() => EngineContext.Current.GetSystem(static context => new ParticleSimulation(context));
 
-    public void Dispose() => _registration.Dispose();
-
-    private void Tick()
+    protected override void Tick()
     {
         foreach (var system in Systems.Snapshot())
         {
-            if (!system.IsLive)
+            if (system.IsLive)
             {
-                continue;
-            }
-
-            try
-            {
-                system.Tick();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, system);
+                Guarded(system, static s => s.Tick());
             }
         }
     }

@@ -248,32 +248,27 @@ public sealed class VideoPlayer : Behaviour
 }
 
 /// <summary>Runs the clocks of preparing and playing video players once a frame.</summary>
-internal sealed class VideoSystem : IDisposable
+internal sealed class VideoSystem : FrameSystem<VideoSystem>
 {
-    private readonly IDisposable _registration;
-
-    private VideoSystem(EngineContext context) => _registration = context.Loop.AddSystem(PlayerLoopPhase.Update, 600, Tick);
+    private VideoSystem(EngineContext context)
+        : base(context, PlayerLoopPhase.Update, 600)
+    {
+    }
 
     public LiveSet<VideoPlayer> Players { get; } = new();
 
-    public static VideoSystem? CurrentOrNull => EngineContext.CurrentOrNull?.FindSystem<VideoSystem>();
-
     public static VideoSystem Get() => EngineContext.Current.GetSystem(static context => new VideoSystem(context));
 
-    public void Dispose() => _registration.Dispose();
-
-    private void Tick()
+    protected override void Tick()
     {
         foreach (var player in Players.Snapshot())
         {
-            if (!player.IsLive)
+            if (player.IsLive)
             {
-                Players.Remove(player);
-                continue;
+                Guarded(player, static p => p.Tick(Time.UnscaledDeltaTime));
             }
 
-            player.Tick(Time.UnscaledDeltaTime);
-            if (!player.HasWork)
+            if (!player.IsLive || !player.HasWork)
             {
                 Players.Remove(player);
             }
