@@ -10,7 +10,7 @@ public sealed class SceneRenderingTests
     private const int Height = 240;
 
     [Fact]
-    public void A_lit_box_a_textured_quad_and_a_particle_burst_draw_as_stored()
+    public void A_lit_box_a_textured_quad_a_particle_burst_and_a_second_view_draw_as_stored()
     {
         if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
         {
@@ -89,6 +89,25 @@ public sealed class SceneRenderingTests
         sparks.Shape.Radius = 0.8f;
         sparks.Emission.RateOverTime = 0f;
         sparks.Emission.SetBursts([new ParticleBurst(0f, 40)]);
+
+        // A camera drawing into a texture shown on a panel, and one drawing over the corner of the screen.
+        var mirror = new RenderTexture(64, 64);
+        var mirrorCamera = new GameObject("MirrorCamera").AddComponent<Camera>();
+        mirrorCamera.Transform.SetPositionAndRotation(new Vector3(0, 6, 0), QuaternionMath.Euler(90, 0, 0));
+        mirrorCamera.TargetTexture = mirror;
+        mirrorCamera.Depth = -1;
+        mirrorCamera.ClearFlags = CameraClearFlags.SolidColor;
+        mirrorCamera.BackgroundColor = Color.Black;
+        var panel = Primitives.Create(PrimitiveType.Quad);
+        panel.Transform.Position = new Vector3(-2.2f, 2.3f, 1);
+        panel.GetComponent<MeshRenderer>()!.SharedMaterial = new Material(Shader.Unlit) { MainTexture = mirror };
+
+        var corner = new GameObject("CornerCamera").AddComponent<Camera>();
+        corner.Transform.SetPositionAndRotation(new Vector3(0, 8, 0), QuaternionMath.Euler(90, 0, 0));
+        corner.Rect = new Rect(0.75f, 0.75f, 0.25f, 0.25f);
+        corner.Depth = 1;
+        corner.ClearFlags = CameraClearFlags.SolidColor;
+        corner.BackgroundColor = new Color(0.3f, 0f, 0.3f);
 
         var floor = Primitives.Create(PrimitiveType.Plane);
         floor.GetComponent<MeshRenderer>()!.SharedMaterial = new Material(Shader.Lit) { Color = new Color(0.5f, 0.5f, 0.55f) };
