@@ -46,8 +46,11 @@ public sealed class SceneRenderingTests
     {
         var camera = new GameObject("Camera").AddComponent<Camera>();
         camera.Transform.SetPositionAndRotation(new Vector3(0, 1.5f, -5), QuaternionMath.Euler(12, 0, 0));
-        camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = new Color(0.1f, 0.12f, 0.2f);
+        camera.ClearFlags = CameraClearFlags.Skybox;
+        var sky = new Material(Shader.Unlit);
+        sky.SetColor("_TopColor", new Color(0.05f, 0.08f, 0.3f));
+        sky.SetColor("_BottomColor", new Color(0.6f, 0.5f, 0.4f));
+        RenderSettings.Skybox = sky;
         camera.FieldOfView = 60f;
 
         var sun = new GameObject("Sun").AddComponent<Light>();

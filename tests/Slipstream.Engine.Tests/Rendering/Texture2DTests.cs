@@ -72,6 +72,18 @@ public sealed class Texture2DTests
         Assert.NotEqual(texture.GetPixel32(0, 0), copy.GetPixel32(0, 0));
     }
 
+    [Fact]
+    public void Copying_a_texture_needs_the_same_size()
+    {
+        var source = Numbered(3, 2);
+        var destination = new Texture2D(3, 2);
+        var version = destination.Version;
+        Graphics.CopyTexture(source, destination);
+        Assert.Equal(source.GetPixels32(), destination.GetPixels32());
+        Assert.True(destination.Version > version);
+        Assert.Throws<ArgumentException>(() => Graphics.CopyTexture(source, new Texture2D(2, 3)));
+    }
+
     private static int Value(int x, int y) => 10 * y + x;
 
     private static Texture2D Numbered(int width, int height)
