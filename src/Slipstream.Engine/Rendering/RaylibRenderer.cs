@@ -101,6 +101,7 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
 
     public void Dispose()
     {
+        RenderTexture.ReleaseAll();
         _meshes.Dispose();
         _sky.Dispose();
         Raylib.UnloadShader(_shader);
@@ -270,14 +271,12 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         // Opaque surfaces near to far (fewer overdrawn pixels), transparent ones far to near.
         _items.Sort(static (a, b) =>
         {
-            var aTransparent = a.Queue >= TransparentQueue;
-            var bTransparent = b.Queue >= TransparentQueue;
-            if (a.Queue != b.Queue && (aTransparent != bTransparent || aTransparent))
+            if (a.Queue != b.Queue)
             {
                 return a.Queue.CompareTo(b.Queue);
             }
 
-            if (aTransparent)
+            if (a.Queue >= TransparentQueue)
             {
                 var order = a.Owner.SortingOrder.CompareTo(b.Owner.SortingOrder);
                 return order != 0 ? order : b.Distance.CompareTo(a.Distance);

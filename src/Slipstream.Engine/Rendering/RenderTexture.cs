@@ -10,6 +10,7 @@ namespace Slipstream.Engine;
 public sealed class RenderTexture : Texture
 {
     private static readonly List<RenderTexture> Pool = [];
+    private static readonly List<WeakReference<RenderTexture>> Surfaces = [];
     private int _width;
     private int _height;
     [NonSerialized]
@@ -54,6 +55,7 @@ public sealed class RenderTexture : Texture
         }
 
         _gpu = Raylib.LoadRenderTexture(_width, _height);
+        Surfaces.Add(new WeakReference<RenderTexture>(this));
         Raylib.SetTextureFilter(_gpu.Texture, FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
         return _gpu.Id != 0;
     }
@@ -91,6 +93,21 @@ public sealed class RenderTexture : Texture
         {
             Pool.Add(texture);
         }
+    }
+
+    /// <summary>Frees every drawing surface (the window is closing; the textures make new ones in a later window).</summary>
+    internal static void ReleaseAll()
+    {
+        foreach (var reference in Surfaces)
+        {
+            if (reference.TryGetTarget(out var texture))
+            {
+                texture.Release();
+            }
+        }
+
+        Surfaces.Clear();
+        Pool.Clear();
     }
 
     internal RenderTexture2D Surface => IsCreated() || Create() ? _gpu : default;

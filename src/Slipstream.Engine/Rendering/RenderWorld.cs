@@ -13,6 +13,7 @@ internal sealed class RenderWorld : IDisposable
 
     private RenderWorld(EngineContext context)
     {
+        LastFrameWithCamera = -1;
         _registrations.Add(context.Loop.AddSystem(PlayerLoopPhase.LateUpdate, 1_000, UpdateTrails));
         if (context.HasGraphics)
         {
@@ -32,7 +33,7 @@ internal sealed class RenderWorld : IDisposable
 
     public LiveSet<TrailRenderer> Trails { get; } = new();
 
-    /// <summary>Frames in which at least one camera drew (the window host stops its placeholder then).</summary>
+    /// <summary>The last frame in which a camera drew (the window host stops its placeholder then).</summary>
     public static int LastFrameWithCamera { get; internal set; } = -1;
 
     public static RenderWorld? CurrentOrNull => EngineContext.CurrentOrNull?.FindSystem<RenderWorld>();

@@ -182,9 +182,11 @@ public abstract class Renderer : Behaviour
 
     internal void NotifyWillRender()
     {
-        foreach (var component in GameObject.ComponentsView)
+        var components = GameObject.ComponentsView;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is IWillRenderObject listener && component is not Behaviour { Enabled: false })
+            var component = components[i];
+            if (component is IWillRenderObject listener && !component.IsDestroyed && component is not Behaviour { Enabled: false })
             {
                 try
                 {
