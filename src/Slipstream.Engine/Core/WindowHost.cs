@@ -43,7 +43,7 @@ public sealed class WindowHost : IDisposable
     /// <summary>The colour the frame is cleared to before anything draws.</summary>
     public Color ClearColor { get; set; } = new(0.09f, 0.11f, 0.16f);
 
-    /// <summary>Draws the current scene's name in a corner (until the game draws its own screens).</summary>
+    /// <summary>Draws the current scene's name in a corner until a camera draws (the game's own screens take over then).</summary>
     public bool ShowSceneName { get; set; } = true;
 
     /// <summary>Runs frames until the window closes, the game quits, or the frame limit is reached.</summary>
@@ -96,7 +96,7 @@ public sealed class WindowHost : IDisposable
 
     private void DrawOverlay()
     {
-        if (ShowSceneName)
+        if (ShowSceneName && RenderWorld.LastFrameWithCamera != Time.FrameCount)
         {
             var name = SceneManager.GetActiveScene().Name;
             var size = Math.Max(20, Screen.Height / 12);

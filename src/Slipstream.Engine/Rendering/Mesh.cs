@@ -12,6 +12,9 @@ public sealed class Mesh : Object
     private Vector3[] _normals = [];
     private Vector2[] _uv = [];
     private Color[] _colors = [];
+    private Vector4[] _tangents = [];
+    private BoneWeight[] _boneWeights = [];
+    private Matrix4x4[] _bindPoses = [];
     private int[][] _subMeshes = [[]];
 
     public Vector3[] Vertices
@@ -54,6 +57,91 @@ public sealed class Mesh : Object
         }
     }
 
+    public Vector4[] Tangents
+    {
+        get => _tangents;
+        set
+        {
+            _tangents = value ?? [];
+            Changed();
+        }
+    }
+
+    /// <summary>Per-vertex colours as bytes (a view of <see cref="Colors"/>).</summary>
+    public Color32[] Colors32
+    {
+        get => Array.ConvertAll(_colors, static c => (Color32)c);
+        set => Colors = value is null ? [] : Array.ConvertAll(value, static c => (Color)c);
+    }
+
+    /// <summary>Up to four bones and weights per vertex, for <see cref="SkinnedMeshRenderer"/>.</summary>
+    public BoneWeight[] BoneWeights
+    {
+        get => _boneWeights;
+        set
+        {
+            _boneWeights = value ?? [];
+            Changed();
+        }
+    }
+
+    /// <summary>Per bone, the inverse of the bone's pose in mesh space at binding time.</summary>
+    public Matrix4x4[] BindPoses
+    {
+        get => _bindPoses;
+        set
+        {
+            _bindPoses = value ?? [];
+            Changed();
+        }
+    }
+
+    /// <summary>Kept for callers that mark meshes they rebuild often; every mesh is re-sent when it changes.</summary>
+    public void MarkDynamic()
+    {
+    }
+
+    /// <summary>Kept for callers that hand a finished mesh over; drawing reads the arrays when they change.</summary>
+    public void UploadMeshData(bool markNoLongerReadable)
+    {
+    }
+
+    public void SetVertices(IReadOnlyList<Vector3> vertices) => Vertices = vertices.ToArray();
+
+    public void SetNormals(IReadOnlyList<Vector3> normals) => Normals = normals.ToArray();
+
+    public void SetColors(IReadOnlyList<Color> colors) => Colors = colors.ToArray();
+
+    /// <summary>Sets the texture coordinates of channel 0 (the only one drawn).</summary>
+    public void SetUVs(int channel, IReadOnlyList<Vector2> uvs)
+    {
+        if (channel != 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(channel), "Only texture channel 0 is kept");
+        }
+
+        Uv = uvs.ToArray();
+    }
+
+    public void SetTriangles(IReadOnlyList<int> triangles, int subMesh) => SetTriangles(triangles.ToArray(), subMesh);
+
+    /// <summary>The number of indices of a sub-mesh.</summary>
+    public int GetIndexCount(int subMesh) => _subMeshes[subMesh].Length;
+
+    /// <summary>Where a sub-mesh's indices start in <see cref="Triangles"/>.</summary>
+    public int GetIndexStart(int subMesh)
+    {
+        var start = 0;
+        for (var i = 0; i < subMesh; i++)
+        {
+            start += _subMeshes[i].Length;
+        }
+
+        return start;
+    }
+
+    public int GetBaseVertex(int subMesh) => 0;
+
     /// <summary>All triangles of all sub-meshes, three vertex indices each; setting it makes one sub-mesh.</summary>
     public int[] Triangles
     {
@@ -61,6 +149,7 @@ public sealed class Mesh : Object
         set
         {
             _subMeshes = [Validate(value ?? [])];
+            RecalculateBounds();
             Changed();
         }
     }
@@ -97,6 +186,7 @@ public sealed class Mesh : Object
         }
 
         _subMeshes[subMesh] = Validate(triangles);
+        RecalculateBounds();
         Changed();
     }
 
@@ -106,6 +196,8 @@ public sealed class Mesh : Object
         _normals = [];
         _uv = [];
         _colors = [];
+        _tangents = [];
+        _boneWeights = [];
         _subMeshes = [[]];
         Bounds = default;
         Changed();
@@ -177,5 +269,44 @@ public sealed class Mesh : Object
         return triangles;
     }
 
+    protected internal override Object CloneAsset()
+    {
+        var copy = (Mesh)base.CloneAsset();
+        copy._vertices = (Vector3[])_vertices.Clone();
+        copy._normals = (Vector3[])_normals.Clone();
+        copy._uv = (Vector2[])_uv.Clone();
+        copy._colors = (Color[])_colors.Clone();
+        copy._tangents = (Vector4[])_tangents.Clone();
+        copy._boneWeights = (BoneWeight[])_boneWeights.Clone();
+        copy._bindPoses = (Matrix4x4[])_bindPoses.Clone();
+        copy._subMeshes = Array.ConvertAll(_subMeshes, static t => (int[])t.Clone());
+        return copy;
+    }
+
     private void Changed() => Version++;
+}
+
+/// <summary>The bones (indices into a renderer's bone list) and weights of one vertex.</summary>
+public struct BoneWeight : IEquatable<BoneWeight>
+{
+    public int BoneIndex0;
+    public int BoneIndex1;
+    public int BoneIndex2;
+    public int BoneIndex3;
+    public float Weight0;
+    public float Weight1;
+    public float Weight2;
+    public float Weight3;
+
+    public static bool operator ==(BoneWeight a, BoneWeight b) => a.Equals(b);
+
+    public static bool operator !=(BoneWeight a, BoneWeight b) => !a.Equals(b);
+
+    public readonly bool Equals(BoneWeight other) =>
+        BoneIndex0 == other.BoneIndex0 && BoneIndex1 == other.BoneIndex1 && BoneIndex2 == other.BoneIndex2 && BoneIndex3 == other.BoneIndex3 &&
+        Weight0 == other.Weight0 && Weight1 == other.Weight1 && Weight2 == other.Weight2 && Weight3 == other.Weight3;
+
+    public override readonly bool Equals(object? obj) => obj is BoneWeight w && Equals(w);
+
+    public override readonly int GetHashCode() => HashCode.Combine(BoneIndex0, BoneIndex1, BoneIndex2, BoneIndex3, Weight0, Weight1, Weight2, Weight3);
 }

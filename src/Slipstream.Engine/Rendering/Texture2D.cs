@@ -7,26 +7,35 @@ namespace Slipstream.Engine;
 /// A picture in memory, 8 bits per channel. The first stored row is the bottom row, as the engine's
 /// texture coordinates expect. <see cref="Apply"/> marks the pixels changed for whatever draws them.
 /// </summary>
-public sealed class Texture2D : Object
+public sealed class Texture2D : Texture
 {
     private Color32[] _pixels;
 
-    public Texture2D(int width, int height)
+    public Texture2D(int width, int height, TextureFormat format = TextureFormat.RGBA32, bool mipChain = false)
     {
+        Format = format;
+        MipChain = mipChain;
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
-        Width = width;
-        Height = height;
+        _width = width;
+        _height = height;
         _pixels = new Color32[width * height];
     }
 
-    public int Width { get; private set; }
+    private int _width;
+    private int _height;
 
-    public int Height { get; private set; }
+    public override int Width => _width;
 
-    public FilterMode FilterMode { get; set; } = FilterMode.Bilinear;
+    public override int Height => _height;
 
-    public TextureWrapMode WrapMode { get; set; } = TextureWrapMode.Clamp;
+    /// <summary>The format asked for; pixels are always kept as 8-bit RGBA.</summary>
+    public TextureFormat Format { get; }
+
+    public bool MipChain { get; }
+
+    /// <summary>Pixels stay in memory, so they can always be read.</summary>
+    public bool IsReadable => true;
 
     /// <summary>Counts changes of the pixels (through <see cref="Apply"/>, loads and resizes).</summary>
     public int Version { get; private set; }
@@ -39,6 +48,91 @@ public sealed class Texture2D : Object
 
     /// <summary>All pixels, bottom row first.</summary>
     public Color32[] GetPixels32() => (Color32[])_pixels.Clone();
+
+    public Color[] GetPixels() => Array.ConvertAll(_pixels, static p => (Color)p);
+
+    /// <summary>A block of pixels, bottom row first; the block must lie inside the texture.</summary>
+    public Color[] GetPixels(int x, int y, int blockWidth, int blockHeight)
+    {
+        CheckBlock(x, y, blockWidth, blockHeight);
+        var block = new Color[blockWidth * blockHeight];
+        for (var row = 0; row < blockHeight; row++)
+        {
+            for (var column = 0; column < blockWidth; column++)
+            {
+                block[row * blockWidth + column] = _pixels[(y + row) * _width + x + column];
+            }
+        }
+
+        return block;
+    }
+
+    public void SetPixels(Color[] colors)
+    {
+        if (colors.Length != _pixels.Length)
+        {
+            throw new ArgumentException($"Expected {_pixels.Length} pixels, got {colors.Length}", nameof(colors));
+        }
+
+        for (var i = 0; i < colors.Length; i++)
+        {
+            _pixels[i] = colors[i];
+        }
+    }
+
+    public void SetPixels(int x, int y, int blockWidth, int blockHeight, Color[] colors)
+    {
+        CheckBlock(x, y, blockWidth, blockHeight);
+        if (colors.Length != blockWidth * blockHeight)
+        {
+            throw new ArgumentException($"Expected {blockWidth * blockHeight} pixels, got {colors.Length}", nameof(colors));
+        }
+
+        for (var row = 0; row < blockHeight; row++)
+        {
+            for (var column = 0; column < blockWidth; column++)
+            {
+                _pixels[(y + row) * _width + x + column] = colors[row * blockWidth + column];
+            }
+        }
+    }
+
+    /// <summary>The colour at texture coordinates (0..1, origin at the bottom left), blending the four nearest pixels.</summary>
+    public Color GetPixelBilinear(float u, float v)
+    {
+        var x = u * _width - 0.5f;
+        var y = v * _height - 0.5f;
+        var x0 = (int)MathF.Floor(x);
+        var y0 = (int)MathF.Floor(y);
+        var fx = x - x0;
+        var fy = y - y0;
+        var bottom = Color.LerpUnclamped(GetPixel(x0, y0), GetPixel(x0 + 1, y0), fx);
+        var top = Color.LerpUnclamped(GetPixel(x0, y0 + 1), GetPixel(x0 + 1, y0 + 1), fx);
+        return Color.LerpUnclamped(bottom, top, fy);
+    }
+
+    /// <summary>Copies pixels from the active render texture (or the screen) into this texture; only with a window.</summary>
+    public void ReadPixels(Rect source, int destX, int destY) => RenderTexture.ReadInto(this, source, destX, destY);
+
+    /// <summary>A 4x4 white texture shared by everything that draws without a texture.</summary>
+    public static Texture2D WhiteTexture { get; } = Solid(Color.White, "White");
+
+    public static Texture2D BlackTexture { get; } = Solid(Color.Black, "Black");
+
+    private static Texture2D Solid(Color color, string name)
+    {
+        var texture = new Texture2D(4, 4) { Name = name };
+        texture.Fill(color);
+        return texture;
+    }
+
+    private void CheckBlock(int x, int y, int blockWidth, int blockHeight)
+    {
+        if (x < 0 || y < 0 || blockWidth < 0 || blockHeight < 0 || x + blockWidth > _width || y + blockHeight > _height)
+        {
+            throw new ArgumentException($"The block ({x}, {y}, {blockWidth}x{blockHeight}) is outside the {_width}x{_height} texture");
+        }
+    }
 
     public void SetPixels32(Color32[] pixels)
     {
@@ -55,14 +149,12 @@ public sealed class Texture2D : Object
 
     public void Apply() => Version++;
 
-    internal bool IsDestroyedInternal => IsDestroyed;
-
     public void Resize(int width, int height)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
-        Width = width;
-        Height = height;
+        _width = width;
+        _height = height;
         _pixels = new Color32[width * height];
         Version++;
     }
@@ -96,8 +188,8 @@ public sealed class Texture2D : Object
         try
         {
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            Width = image.Width;
-            Height = image.Height;
+            _width = image.Width;
+            _height = image.Height;
             _pixels = new Color32[Width * Height];
             var source = new ReadOnlySpan<byte>(image.Data, Width * Height * 4);
             for (var row = 0; row < Height; row++)
@@ -154,16 +246,40 @@ public sealed class Texture2D : Object
         Version++;
     }
 
+    protected internal override Object CloneAsset()
+    {
+        var copy = (Texture2D)base.CloneAsset();
+        copy._pixels = (Color32[])_pixels.Clone();
+        return copy;
+    }
+
     private int Index(int x, int y)
     {
-        x = Math.Clamp(x, 0, Width - 1);
-        y = Math.Clamp(y, 0, Height - 1);
-        return y * Width + x;
+        if (WrapMode == TextureWrapMode.Repeat)
+        {
+            x = ((x % _width) + _width) % _width;
+            y = ((y % _height) + _height) % _height;
+        }
+        else
+        {
+            x = Math.Clamp(x, 0, _width - 1);
+            y = Math.Clamp(y, 0, _height - 1);
+        }
+
+        return y * _width + x;
     }
 
     private static byte[] NullTerminated(byte[] text) => [.. text, 0];
 
     public override string ToString() => $"{Name} ({Width}x{Height})";
+}
+
+public enum TextureFormat
+{
+    Alpha8 = 1,
+    RGB24 = 3,
+    RGBA32 = 4,
+    ARGB32 = 5,
 }
 
 public enum FilterMode

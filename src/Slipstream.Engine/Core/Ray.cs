@@ -1,8 +1,9 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace Slipstream.Engine;
 
-/// <summary>A half-line: an origin and a unit direction.</summary>
+/// <summary>A half-line from an origin along a unit direction.</summary>
 public struct Ray : IEquatable<Ray>
 {
     private Vector3 _direction;
@@ -15,14 +16,18 @@ public struct Ray : IEquatable<Ray>
 
     public Vector3 Origin { get; set; }
 
-    /// <summary>The direction, normalised on assignment (zero stays zero).</summary>
+    /// <summary>The direction, kept at unit length.</summary>
     public Vector3 Direction
     {
         readonly get => _direction;
         set => _direction = value.Normalized();
     }
 
-    public readonly Vector3 GetPoint(float distance) => Origin + (_direction * distance);
+    public readonly Vector3 GetPoint(float distance) => Origin + _direction * distance;
+
+    public static bool operator ==(Ray a, Ray b) => a.Equals(b);
+
+    public static bool operator !=(Ray a, Ray b) => !a.Equals(b);
 
     public readonly bool Equals(Ray other) => Origin == other.Origin && _direction == other._direction;
 
@@ -30,9 +35,6 @@ public struct Ray : IEquatable<Ray>
 
     public override readonly int GetHashCode() => HashCode.Combine(Origin, _direction);
 
-    public static bool operator ==(Ray a, Ray b) => a.Equals(b);
-
-    public static bool operator !=(Ray a, Ray b) => !a.Equals(b);
-
-    public override readonly string ToString() => $"Origin: {Origin}, Dir: {_direction}";
+    public override readonly string ToString() =>
+        string.Create(CultureInfo.InvariantCulture, $"Origin: {Origin}, Dir: {_direction}");
 }

@@ -1,0 +1,91 @@
+using System.Diagnostics;
+using System.Numerics;
+
+namespace Slipstream.Bench;
+
+/// <summary>
+/// Frames per second of a race-sized scene in a window: 8 kart-sized meshes of 5,000 triangles on a
+/// 20,000-triangle track, lit by the sun, seen by one camera. Needs a display (run it under xvfb-run).
+/// </summary>
+public sealed class RenderBenchmark : IBenchmark
+{
+    private const int WarmUpFrames = 60;
+    private const int MeasuredFrames = 600;
+
+    public string Name => "render";
+
+    public void Run(TextWriter output)
+    {
+        if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
+        {
+            output.WriteLine("no display: run under xvfb-run -a to measure drawing");
+            return;
+        }
+
+        var clock = new FrameClock();
+        using (var window = new WindowHost(new WindowHostOptions { Width = 1280, Height = 720, MaxFrames = WarmUpFrames + MeasuredFrames, Resizable = false }))
+        {
+            Application.TargetFrameRate = -1;
+            BuildScene();
+            new GameObject("Clock").AddComponent<FrameProbe>().Clock = clock;
+            window.Run();
+        }
+
+        var seconds = clock.Measured.Elapsed.TotalSeconds;
+        output.WriteLine($"8 karts x 5,000 + track 20,000 triangles at 1280x720: {clock.Frames / seconds:F1} frames per second ({seconds * 1000 / clock.Frames:F2} ms per frame, {clock.Frames} frames)");
+    }
+
+    private static void BuildScene()
+    {
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.Transform.SetPositionAndRotation(new Vector3(0, 6, -14), QuaternionMath.Euler(20, 0, 0));
+        camera.FarClipPlane = 350f;
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        new GameObject("Sun").AddComponent<Light>().Transform.Rotation = QuaternionMath.Euler(50, -30, 0);
+
+        var track = Primitives.Create(PrimitiveType.Plane);
+        track.GetComponent<MeshFilter>()!.SharedMesh = Primitives.Plane(80f, 100);
+        var kartMesh = Primitives.Sphere(1f, 50, 50);
+        for (var i = 0; i < 8; i++)
+        {
+            var kart = new GameObject($"Kart{i}");
+            kart.AddComponent<MeshFilter>().SharedMesh = kartMesh;
+            kart.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shader.Lit) { Color = Color.Lerp(Color.Red, Color.Blue, i / 7f) };
+            kart.Transform.Position = new Vector3((i % 4 - 1.5f) * 3f, 1f, i / 4 * 4f);
+            kart.Transform.LocalScale = new Vector3(1.2f, 0.6f, 2f);
+            kart.AddComponent<Spin>();
+        }
+    }
+
+    private sealed class FrameClock
+    {
+        public Stopwatch Measured { get; } = new();
+
+        public int Frames { get; set; }
+    }
+
+    private sealed class FrameProbe : MonoBehaviour
+    {
+        private int _seen;
+
+        public FrameClock? Clock { get; set; }
+
+        protected override void Update()
+        {
+            _seen++;
+            if (_seen == WarmUpFrames)
+            {
+                Clock!.Measured.Start();
+            }
+            else if (_seen > WarmUpFrames)
+            {
+                Clock!.Frames++;
+            }
+        }
+    }
+
+    private sealed class Spin : MonoBehaviour
+    {
+        protected override void Update() => Transform.Rotate(Vector3.UnitY, 90f * Time.DeltaTime);
+    }
+}

@@ -1,0 +1,515 @@
+using System.Collections;
+
+namespace Slipstream.Engine;
+
+/// <summary>
+/// The clip player: named clips, each played through an <see cref="AnimationState"/>, blended by weight per layer.
+/// Advances once a frame after Update (game time), fires the events its play heads pass, and poses the object's
+/// hierarchy before LateUpdate.
+/// </summary>
+public sealed class Animation : Behaviour, IEnumerable<AnimationState>
+{
+    public const string QueuedCloneSuffix = " - Queued Clone";
+
+    private List<AnimationClip> _clips = [];
+    private List<string> _clipNames = [];
+    [NonSerialized]
+    private List<AnimationState>? _states;
+    [NonSerialized]
+    private PoseBlender? _blender;
+    [NonSerialized]
+    private HashSet<string>? _missingReceivers;
+    [NonSerialized]
+    private bool _autoPlayed;
+
+    /// <summary>The default clip, played by <see cref="Play()"/> and on the first enable when <see cref="PlayAutomatically"/>.</summary>
+    public AnimationClip? Clip { get; set; }
+
+    public bool PlayAutomatically { get; set; } = true;
+
+    /// <summary>The wrap mode of states whose own and whose clip's are <see cref="WrapMode.Default"/>.</summary>
+    public WrapMode WrapMode { get; set; } = WrapMode.Default;
+
+    /// <summary>True while any state plays.</summary>
+    public bool IsPlaying => States.Any(s => s.Enabled);
+
+    /// <summary>The state of a clip (or a queued copy) by name; null when there is none.</summary>
+    public AnimationState? this[string name] => States.FirstOrDefault(s => s.Name == name);
+
+    private List<AnimationState> States
+    {
+        get
+        {
+            if (_states is null)
+            {
+                _states = [];
+                for (var i = 0; i < _clips.Count; i++)
+                {
+                    if (_clips[i] is { } clip && clip)
+                    {
+                        _states.Add(new AnimationState(this, clip, _clipNames[i]));
+                    }
+                }
+            }
+
+            return _states;
+        }
+    }
+
+    private PoseBlender Blender => _blender ??= new PoseBlender(Transform);
+
+    /// <summary>Adds a clip under a name (replacing a clip of that name).</summary>
+    public void AddClip(AnimationClip clip, string name)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        RemoveClip(name);
+        _clips.Add(clip);
+        _clipNames.Add(name);
+        States.Add(new AnimationState(this, clip, name));
+    }
+
+    public void AddClip(AnimationClip clip) => AddClip(clip, clip.Name);
+
+    public void RemoveClip(string name)
+    {
+        var index = _clipNames.IndexOf(name);
+        if (index >= 0)
+        {
+            _clips.RemoveAt(index);
+            _clipNames.RemoveAt(index);
+        }
+
+        States.RemoveAll(s => s.Name == name || s.IsQueuedClone && s.SourceName == name);
+    }
+
+    public void RemoveClip(AnimationClip clip)
+    {
+        foreach (var name in _clipNames.Where((_, i) => ReferenceEquals(_clips[i], clip)).ToArray())
+        {
+            RemoveClip(name);
+        }
+    }
+
+    public AnimationClip? GetClip(string name)
+    {
+        var index = _clipNames.IndexOf(name);
+        return index >= 0 ? _clips[index] : null;
+    }
+
+    public int GetClipCount() => _clips.Count;
+
+    /// <summary>True when the named state, or a queued copy of it, plays.</summary>
+    public bool IsPlayingClip(string name) => States.Any(s => s.Enabled && (s.Name == name || s.IsQueuedClone && s.SourceName == name));
+
+    /// <summary>Plays the default clip.</summary>
+    public bool Play(PlayMode mode = PlayMode.StopSameLayer) => Clip is { } clip && clip && Play(EnsureDefaultState(clip).Name, mode);
+
+    /// <summary>Plays a state at full weight at once, stopping the others of its layer (or all); a running state keeps its time.</summary>
+    public bool Play(string name, PlayMode mode = PlayMode.StopSameLayer)
+    {
+        var state = this[name];
+        if (state is null)
+        {
+            Log.Warning($"The animation state '{name}' could not be played because it does not exist", this);
+            return false;
+        }
+
+        PlayState(state, mode);
+        return true;
+    }
+
+    /// <summary>Fades a state in over <paramref name="fadeLength"/> seconds while the others of its layer (or all) fade out and stop.</summary>
+    public void CrossFade(string name, float fadeLength = 0.3f, PlayMode mode = PlayMode.StopSameLayer)
+    {
+        var state = this[name];
+        if (state is null)
+        {
+            Log.Warning($"The animation state '{name}' could not be faded in because it does not exist", this);
+            return;
+        }
+
+        CrossFadeState(state, fadeLength, mode);
+    }
+
+    /// <summary>Fades one state toward a weight without touching the others.</summary>
+    public void Blend(string name, float targetWeight = 1f, float fadeLength = 0.3f)
+    {
+        var state = this[name];
+        if (state is null)
+        {
+            return;
+        }
+
+        if (!state.Enabled)
+        {
+            state.Restart();
+            state.Enabled = true;
+        }
+
+        StartFade(state, targetWeight, fadeLength, stopAtZero: false);
+    }
+
+    /// <summary>
+    /// Plays a fresh copy of a clip ("&lt;name&gt; - Queued Clone") after the others of its layer finish (cross-fading in
+    /// over the last <paramref name="fadeLength"/> seconds of them), or at once with <see cref="QueueMode.PlayNow"/>.
+    /// </summary>
+    public AnimationState? CrossFadeQueued(string name, float fadeLength = 0.3f, QueueMode queue = QueueMode.CompleteOthers, PlayMode mode = PlayMode.StopSameLayer) =>
+        Queue(name, Math.Max(0f, fadeLength), queue, mode);
+
+    /// <summary>Plays a fresh copy of a clip after the others of its layer finish, or at once with <see cref="QueueMode.PlayNow"/>.</summary>
+    public AnimationState? PlayQueued(string name, QueueMode queue = QueueMode.CompleteOthers, PlayMode mode = PlayMode.StopSameLayer) =>
+        Queue(name, 0f, queue, mode);
+
+    /// <summary>Stops every state (and drops queued copies); times go back to the start.</summary>
+    public void Stop()
+    {
+        foreach (var state in States.ToArray())
+        {
+            StopState(state);
+        }
+    }
+
+    public void Stop(string name)
+    {
+        foreach (var state in States.Where(s => s.Name == name).ToArray())
+        {
+            StopState(state);
+        }
+    }
+
+    public void Rewind()
+    {
+        foreach (var state in States)
+        {
+            state.Time = 0f;
+        }
+    }
+
+    public void Rewind(string name)
+    {
+        if (this[name] is { } state)
+        {
+            state.Time = 0f;
+        }
+    }
+
+    /// <summary>Poses the object as the states have it now, without advancing time.</summary>
+    public void Sample() => Pose();
+
+    /// <summary>Forgets the transforms found for the clips' paths (after the hierarchy under the object changed).</summary>
+    public void Rebind() => _blender?.Rebind();
+
+    public IEnumerator<AnimationState> GetEnumerator() => States.ToList().GetEnumerator();
+
+    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    /// <summary>Advances the states by <paramref name="deltaTime"/> seconds, fires events and poses the object.</summary>
+    internal void Tick(float deltaTime)
+    {
+        var ended = new List<AnimationState>();
+        foreach (var state in States.ToArray())
+        {
+            if (state.Enabled && state.Pending is null)
+            {
+                Advance(state, deltaTime, ended);
+            }
+        }
+
+        foreach (var state in States.ToArray())
+        {
+            if (state.Fade is { } fade && state.Enabled)
+            {
+                var weight = Mathf.MoveTowards(state.Weight, fade.Target, fade.Rate * deltaTime);
+                if (MathF.Abs(weight - fade.Target) < 1e-5f)
+                {
+                    weight = fade.Target;
+                }
+
+                state.Weight = weight;
+                if (weight == fade.Target)
+                {
+                    state.Fade = null;
+                    if (fade.StopAtZero && weight <= 0f)
+                    {
+                        StopState(state);
+                    }
+                }
+            }
+        }
+
+        StartDueQueued(ended);
+        Pose();
+        foreach (var state in ended)
+        {
+            if (state.Enabled && state.Pending is null)
+            {
+                StopState(state);
+            }
+        }
+    }
+
+    internal override void LifecycleEnable()
+    {
+        AnimationSystem.Get().Animations.Add(this);
+        if (PlayAutomatically && !_autoPlayed && Clip is { } clip && clip)
+        {
+            _autoPlayed = true;
+            Play();
+        }
+    }
+
+    internal override void LifecycleDisable(bool objectDeactivated) => AnimationSystem.CurrentOrNull?.Animations.Remove(this);
+
+    private AnimationState EnsureDefaultState(AnimationClip clip)
+    {
+        var existing = States.FirstOrDefault(s => ReferenceEquals(s.Clip, clip) && !s.IsQueuedClone);
+        if (existing is not null)
+        {
+            return existing;
+        }
+
+        AddClip(clip, clip.Name);
+        return this[clip.Name]!;
+    }
+
+    private void PlayState(AnimationState state, PlayMode mode, bool keepQueue = false)
+    {
+        foreach (var other in States.ToArray())
+        {
+            if (other != state && (mode == PlayMode.StopAll || other.Layer == state.Layer) && !(keepQueue && other.Pending is not null))
+            {
+                StopState(other);
+            }
+        }
+
+        state.Pending = null;
+        if (!state.Enabled)
+        {
+            state.Restart();
+            state.Enabled = true;
+        }
+
+        state.Weight = 1f;
+        state.Fade = null;
+    }
+
+    private void CrossFadeState(AnimationState state, float fadeLength, PlayMode mode, bool keepQueue = false)
+    {
+        if (fadeLength <= 0f)
+        {
+            PlayState(state, mode, keepQueue);
+            return;
+        }
+
+        foreach (var other in States.ToArray())
+        {
+            if (other == state || mode != PlayMode.StopAll && other.Layer != state.Layer)
+            {
+                continue;
+            }
+
+            if (other.Pending is not null)
+            {
+                if (!keepQueue)
+                {
+                    StopState(other);
+                }
+            }
+            else if (other.Enabled)
+            {
+                StartFade(other, 0f, fadeLength, stopAtZero: true);
+            }
+        }
+
+        state.Pending = null;
+        if (!state.Enabled)
+        {
+            state.Restart();
+            state.Enabled = true;
+            state.Weight = 0f;
+        }
+
+        StartFade(state, 1f, fadeLength, stopAtZero: false);
+    }
+
+    private AnimationState? Queue(string name, float fadeLength, QueueMode queue, PlayMode mode)
+    {
+        var source = this[name];
+        if (source is null)
+        {
+            Log.Warning($"The animation state '{name}' could not be queued because it does not exist", this);
+            return null;
+        }
+
+        var clone = new AnimationState(this, source.Clip, name + QueuedCloneSuffix)
+        {
+            IsQueuedClone = true,
+            SourceName = source.IsQueuedClone ? source.SourceName : source.Name,
+            Layer = source.Layer,
+            Speed = source.Speed,
+            WrapMode = source.WrapMode,
+        };
+        States.Add(clone);
+        if (queue == QueueMode.PlayNow)
+        {
+            Begin(clone, fadeLength, mode);
+        }
+        else
+        {
+            clone.Pending = (fadeLength, queue, mode);
+            StartDueQueued([]);
+        }
+
+        return clone;
+    }
+
+    private void Begin(AnimationState clone, float fadeLength, PlayMode mode)
+    {
+        clone.Pending = null;
+        CrossFadeState(clone, fadeLength, mode, keepQueue: true);
+    }
+
+    /// <summary>Starts the first waiting copy of each layer once every other state of that layer is (nearly) done.</summary>
+    private void StartDueQueued(List<AnimationState> endedThisFrame)
+    {
+        foreach (var layer in States.Where(s => s.Pending is not null).Select(s => s.Layer).Distinct().ToArray())
+        {
+            var next = States.First(s => s.Pending is not null && s.Layer == layer);
+            var (fadeLength, _, mode) = next.Pending!.Value;
+            var due = true;
+            foreach (var other in States)
+            {
+                if (other == next || other.Layer != layer || !other.Enabled || other.Pending is not null || endedThisFrame.Contains(other))
+                {
+                    continue;
+                }
+
+                if (other.Fade is { Target: 0f, StopAtZero: true })
+                {
+                    // Already leaving.
+                    continue;
+                }
+
+                if (RemainingInCycle(other) > fadeLength + 1e-5f && !other.WrappedThisFrame)
+                {
+                    due = false;
+                    break;
+                }
+            }
+
+            if (due)
+            {
+                Begin(next, fadeLength, mode);
+            }
+        }
+    }
+
+    private static float RemainingInCycle(AnimationState state)
+    {
+        var length = state.Length;
+        var speed = MathF.Abs(state.Speed);
+        if (length <= 0f)
+        {
+            return 0f;
+        }
+
+        if (speed == 0f)
+        {
+            return float.PositiveInfinity;
+        }
+
+        var position = state.Loops ? Mathf.Repeat(state.Time, length) : Math.Clamp(state.Time, 0f, length);
+        var left = state.Speed >= 0f ? length - position : position;
+        return left / speed;
+    }
+
+    private void Advance(AnimationState state, float deltaTime, List<AnimationState> ended)
+    {
+        var from = state.Time;
+        var to = from + deltaTime * state.Speed;
+        var length = state.Length;
+        var mode = state.EffectiveWrapMode;
+        var includeFrom = state.SkipEventsAtStart;
+        state.SkipEventsAtStart = false;
+        state.WrappedThisFrame = length > 0f && state.Loops && MathF.Floor(from / length) != MathF.Floor(to / length);
+        var eventsFrom = state.EventsFrom;
+        state.SetTimeSilently(to);
+        state.EventsFrom = to;
+        foreach (var (_, animationEvent) in ClipEvents.Passed(state.Clip, mode, eventsFrom, to, includeFrom))
+        {
+            FireEvent(state, animationEvent);
+            if (!state.Enabled || state.EventsFrom != to)
+            {
+                // The handler stopped the state or moved its play head.
+                return;
+            }
+        }
+
+        if (mode is WrapMode.Once && (state.Speed >= 0f ? to >= length : to <= 0f))
+        {
+            ended.Add(state);
+        }
+    }
+
+    private void FireEvent(AnimationState state, AnimationEvent animationEvent)
+    {
+        var fired = animationEvent.Copy();
+        fired.AnimationState = state;
+        if (!ClipEvents.Fire(GameObject, fired) && fired.MessageOptions == SendMessageOptions.RequireReceiver)
+        {
+            _missingReceivers ??= [];
+            if (_missingReceivers.Add(fired.FunctionName))
+            {
+                Log.Error($"The animation event '{fired.FunctionName}' of clip '{state.Clip.Name}' has no receiver on '{GameObject.Name}'", this);
+            }
+        }
+    }
+
+    private void Pose()
+    {
+        var blender = Blender;
+        blender.Begin();
+        var remaining = 1f;
+        foreach (var layer in States.Where(s => s.Enabled && s.Pending is null && s.Weight > 0f).GroupBy(s => s.Layer).OrderByDescending(g => g.Key))
+        {
+            var sum = layer.Sum(s => s.Weight);
+            var scale = sum > remaining ? remaining / sum : 1f;
+            foreach (var state in layer)
+            {
+                blender.Add(state.Clip, state.SampleTime, state.Weight * scale);
+            }
+
+            remaining -= sum * scale;
+            if (remaining <= 0f)
+            {
+                break;
+            }
+        }
+
+        blender.Apply();
+    }
+
+    private static void StartFade(AnimationState state, float target, float fadeLength, bool stopAtZero)
+    {
+        if (fadeLength <= 0f)
+        {
+            state.Weight = target;
+            state.Fade = null;
+            return;
+        }
+
+        state.Fade = (target, 1f / fadeLength, stopAtZero);
+    }
+
+    private void StopState(AnimationState state)
+    {
+        state.Enabled = false;
+        state.Fade = null;
+        state.Pending = null;
+        state.Time = 0f;
+        if (state.IsQueuedClone)
+        {
+            States.Remove(state);
+        }
+    }
+}

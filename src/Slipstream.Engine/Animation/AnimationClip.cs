@@ -1,0 +1,190 @@
+using System.Numerics;
+
+namespace Slipstream.Engine;
+
+/// <summary>What a curve of a clip drives on the transform at its path.</summary>
+internal enum ChannelKind
+{
+    LocalPosition,
+    LocalRotation,
+    LocalEulerAngles,
+    LocalScale,
+    Active,
+}
+
+/// <summary>
+/// Keyframed motion of a hierarchy: curves on the local position, rotation (as a quaternion or Euler angles),
+/// scale and active flag of transforms found by path from the animated object ("" is the object itself,
+/// "Body/Arm" a descendant), plus timed <see cref="AnimationEvent"/>s. Clips are data: see <see cref="ClipFile"/>.
+/// </summary>
+public sealed class AnimationClip : Object
+{
+    private readonly Dictionary<(string Path, ChannelKind Kind), AnimationCurve?[]> _channels = [];
+    private List<AnimationEvent> _events = [];
+    private float _length;
+
+    public AnimationClip(string name = "")
+    {
+        Name = name;
+    }
+
+    /// <summary>Seconds: the last key of any curve, or more when set.</summary>
+    public float Length
+    {
+        get => _length;
+        set => _length = Math.Max(0f, value);
+    }
+
+    public float FrameRate { get; set; } = 60f;
+
+    public WrapMode WrapMode { get; set; } = WrapMode.Default;
+
+    /// <summary>Clips here are always played by the clip player or the animator alike.</summary>
+    public bool Legacy { get; set; } = true;
+
+    public bool Empty => _channels.Count == 0;
+
+    /// <summary>The events in time order (copies); setting replaces them all.</summary>
+    public AnimationEvent[] Events
+    {
+        get => _events.Select(e => e.Copy()).ToArray();
+        set => _events = (value ?? []).Select(e => e.Copy()).OrderBy(e => e.Time).ToList();
+    }
+
+    internal IReadOnlyList<AnimationEvent> EventsView => _events;
+
+    internal IEnumerable<KeyValuePair<(string Path, ChannelKind Kind), AnimationCurve?[]>> Channels => _channels;
+
+    public void AddEvent(AnimationEvent animationEvent)
+    {
+        ArgumentNullException.ThrowIfNull(animationEvent);
+        var copy = animationEvent.Copy();
+        var index = _events.FindIndex(e => e.Time > copy.Time);
+        _events.Insert(index < 0 ? _events.Count : index, copy);
+    }
+
+    /// <summary>
+    /// Sets (or with null removes) the curve of one property of the transform at <paramref name="relativePath"/>:
+    /// "localPosition.x|y|z", "localRotation.x|y|z|w", "localEulerAngles.x|y|z", "localScale.x|y|z" or "active"
+    /// (the forms with "m_" and a capital, such as "m_LocalPosition.x" and "m_IsActive", are accepted too).
+    /// </summary>
+    public void SetCurve(string relativePath, Type? type, string propertyName, AnimationCurve? curve)
+    {
+        var (kind, component) = ParseProperty(propertyName) ?? throw new ArgumentException($"'{propertyName}' is not a property a clip can animate", nameof(propertyName));
+        var key = (relativePath ?? "", kind);
+        if (!_channels.TryGetValue(key, out var curves))
+        {
+            if (curve is null)
+            {
+                return;
+            }
+
+            curves = new AnimationCurve?[ComponentCount(kind)];
+            _channels[key] = curves;
+        }
+
+        curves[component] = curve;
+        if (curves.All(c => c is null))
+        {
+            _channels.Remove(key);
+        }
+
+        if (curve is { Length: > 0 })
+        {
+            _length = Math.Max(_length, curve[curve.Length - 1].Time);
+        }
+    }
+
+    public void ClearCurves()
+    {
+        _channels.Clear();
+        _length = 0f;
+    }
+
+    /// <summary>Poses <paramref name="root"/>'s hierarchy as the clip has it at <paramref name="time"/> seconds.</summary>
+    public void SampleAnimation(GameObject root, float time)
+    {
+        var blender = new PoseBlender(root.Transform);
+        blender.Begin();
+        blender.Add(this, time, 1f);
+        blender.Apply();
+    }
+
+    internal static (ChannelKind Kind, int Component)? ParseProperty(string name)
+    {
+        if (name is "active" or "m_IsActive" or "isActive")
+        {
+            return (ChannelKind.Active, 0);
+        }
+
+        var dot = name.LastIndexOf('.');
+        if (dot <= 0 || dot != name.Length - 2)
+        {
+            return null;
+        }
+
+        var baseName = name[..dot];
+        if (baseName.StartsWith("m_", StringComparison.Ordinal))
+        {
+            baseName = char.ToLowerInvariant(baseName[2]) + baseName[3..];
+        }
+
+        ChannelKind? kind = baseName switch
+        {
+            "localPosition" => ChannelKind.LocalPosition,
+            "localRotation" => ChannelKind.LocalRotation,
+            "localEulerAngles" or "localEulerAnglesRaw" or "localEulerAnglesBaked" => ChannelKind.LocalEulerAngles,
+            "localScale" => ChannelKind.LocalScale,
+            _ => null,
+        };
+        if (kind is null)
+        {
+            return null;
+        }
+
+        var component = name[^1] switch
+        {
+            'x' => 0,
+            'y' => 1,
+            'z' => 2,
+            'w' when kind == ChannelKind.LocalRotation => 3,
+            _ => -1,
+        };
+        return component < 0 ? null : (kind.Value, component);
+    }
+
+    internal static string PropertyName(ChannelKind kind, int component) => kind switch
+    {
+        ChannelKind.Active => "active",
+        _ => $"{kind switch { ChannelKind.LocalPosition => "localPosition", ChannelKind.LocalRotation => "localRotation", ChannelKind.LocalEulerAngles => "localEulerAngles", _ => "localScale" }}.{"xyzw"[component]}",
+    };
+
+    internal static int ComponentCount(ChannelKind kind) => kind switch
+    {
+        ChannelKind.Active => 1,
+        ChannelKind.LocalRotation => 4,
+        _ => 3,
+    };
+
+    protected internal override Object CloneAsset()
+    {
+        var copy = new AnimationClip(Name + "(Clone)") { FrameRate = FrameRate, WrapMode = WrapMode, Legacy = Legacy, _length = _length };
+        foreach (var (key, curves) in _channels)
+        {
+            copy._channels[key] = (AnimationCurve?[])curves.Clone();
+        }
+
+        copy._events = _events.Select(e => e.Copy()).ToList();
+        return copy;
+    }
+
+    /// <summary>Evaluates one channel's curves; components without a curve keep <paramref name="current"/>.</summary>
+    internal static Vector4 Evaluate(AnimationCurve?[] curves, float time, Vector4 current)
+    {
+        var x = curves.Length > 0 && curves[0] is { } cx ? cx.Evaluate(time) : current.X;
+        var y = curves.Length > 1 && curves[1] is { } cy ? cy.Evaluate(time) : current.Y;
+        var z = curves.Length > 2 && curves[2] is { } cz ? cz.Evaluate(time) : current.Z;
+        var w = curves.Length > 3 && curves[3] is { } cw ? cw.Evaluate(time) : current.W;
+        return new Vector4(x, y, z, w);
+    }
+}

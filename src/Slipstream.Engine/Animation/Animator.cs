@@ -1,0 +1,368 @@
+using System.Numerics;
+using System.Text;
+
+namespace Slipstream.Engine;
+
+public enum AnimatorUpdateMode
+{
+    Normal = 0,
+    UnscaledTime = 2,
+}
+
+/// <summary>What an animator reports about the state it is in (or moving to).</summary>
+public readonly struct AnimatorStateInfo
+{
+    internal AnimatorStateInfo(AnimatorState? state, float normalizedTime, float length, float speed)
+    {
+        Name = state?.Name ?? "";
+        ShortNameHash = state?.NameHash ?? 0;
+        FullPathHash = state is null ? 0 : Animator.StringToHash(Animator.BaseLayerName + "." + state.Name);
+        TagHash = state is null ? 0 : Animator.StringToHash(state.Tag);
+        NormalizedTime = normalizedTime;
+        Length = length;
+        Speed = speed;
+        Loop = state?.Loop ?? false;
+    }
+
+    public string Name { get; }
+
+    public int ShortNameHash { get; }
+
+    public int FullPathHash { get; }
+
+    public int TagHash { get; }
+
+    /// <summary>Passes through the state so far: 1 is one full pass; it keeps growing past 1.</summary>
+    public float NormalizedTime { get; }
+
+    /// <summary>Seconds of one pass.</summary>
+    public float Length { get; }
+
+    public float Speed { get; }
+
+    public bool Loop { get; }
+
+    /// <summary>True for the state's name or its full path ("Base Layer.Name").</summary>
+    public bool IsName(string name) => Name.Length > 0 && (name == Name || Animator.StringToHash(name) == FullPathHash);
+
+    public bool IsTag(string tag) => Animator.StringToHash(tag) == TagHash;
+}
+
+/// <summary>
+/// A small state machine over clips: one layer of named states joined by transitions that wait for triggers and
+/// exit times, blending over their durations. Advances once a frame after Update; poses the object's hierarchy.
+/// </summary>
+public sealed class Animator : Behaviour
+{
+    public const string BaseLayerName = "Base Layer";
+
+    private AnimatorController? _controller;
+    [NonSerialized]
+    private AnimatorState? _current;
+    [NonSerialized]
+    private float _normalized;
+    [NonSerialized]
+    private AnimatorState? _next;
+    [NonSerialized]
+    private float _nextNormalized;
+    [NonSerialized]
+    private float _transitionElapsed;
+    [NonSerialized]
+    private float _transitionDuration;
+    [NonSerialized]
+    private HashSet<int> _triggers = [];
+    [NonSerialized]
+    private PoseBlender? _blender;
+    [NonSerialized]
+    private Dictionary<Transform, (Vector3 Position, Quaternion Rotation, Vector3 Scale, bool Active)>? _restPose;
+
+    public AnimatorController? RuntimeAnimatorController
+    {
+        get => _controller;
+        set
+        {
+            _controller = value;
+            _current = null;
+            _next = null;
+            _restPose = null;
+            _blender?.Rebind();
+        }
+    }
+
+    /// <summary>Multiplies the speed of every state.</summary>
+    public float Speed { get; set; } = 1f;
+
+    public AnimatorUpdateMode UpdateMode { get; set; }
+
+    /// <summary>The names of the controller's clips.</summary>
+    public string[] ClipNames => _controller?.AnimationClips.Select(c => c.Name).ToArray() ?? [];
+
+    public static int StringToHash(string name) => unchecked((int)Crc32(Encoding.UTF8.GetBytes(name ?? "")));
+
+    public void SetTrigger(string name) => SetTrigger(StringToHash(name));
+
+    public void SetTrigger(int id) => _triggers.Add(id);
+
+    public void ResetTrigger(string name) => ResetTrigger(StringToHash(name));
+
+    public void ResetTrigger(int id) => _triggers.Remove(id);
+
+    /// <summary>True while the trigger waits for a transition to take it.</summary>
+    public bool IsTriggerSet(int id) => _triggers.Contains(id);
+
+    /// <summary>Jumps to a state at once (cancelling any transition); a negative infinity time keeps a running state's time.</summary>
+    public void Play(string stateName, int layer = -1, float normalizedTime = float.NegativeInfinity) =>
+        Jump(_controller?.FindState(stateName), stateName, normalizedTime);
+
+    public void Play(int stateNameHash, int layer = -1, float normalizedTime = float.NegativeInfinity) =>
+        Jump(_controller?.FindState(stateNameHash), stateNameHash.ToString(System.Globalization.CultureInfo.InvariantCulture), normalizedTime);
+
+    /// <summary>Blends to a state over <paramref name="seconds"/>.</summary>
+    public void CrossFadeInFixedTime(string stateName, float seconds)
+    {
+        var state = _controller?.FindState(stateName);
+        if (state is null)
+        {
+            Log.Warning($"Animator: the state '{stateName}' could not be found", this);
+            return;
+        }
+
+        EnsureStarted();
+        StartTransition(state, seconds);
+    }
+
+    public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layerIndex)
+    {
+        EnsureStarted();
+        return Info(_current, _normalized);
+    }
+
+    public AnimatorStateInfo GetNextAnimatorStateInfo(int layerIndex) => Info(_next, _nextNormalized);
+
+    public bool IsInTransition(int layerIndex) => _next is not null;
+
+    /// <summary>Back to the default state at its start: triggers cleared, the animated transforms back in the pose they had before.</summary>
+    public void Rebind()
+    {
+        if (_restPose is not null)
+        {
+            foreach (var (transform, pose) in _restPose)
+            {
+                if (transform)
+                {
+                    transform.LocalPosition = pose.Position;
+                    transform.LocalRotation = pose.Rotation;
+                    transform.LocalScale = pose.Scale;
+                    transform.GameObject.SetActive(pose.Active);
+                }
+            }
+        }
+
+        _triggers.Clear();
+        _current = null;
+        _next = null;
+        _blender?.Rebind();
+        EnsureStarted();
+    }
+
+    /// <summary>Advances the state machine by <paramref name="deltaTime"/> seconds and poses the object.</summary>
+    public void Update(float deltaTime)
+    {
+        if (_controller is null || !EnsureStarted())
+        {
+            return;
+        }
+
+        var step = deltaTime * Speed;
+        var previous = _normalized;
+        _normalized += step * Rate(_current!);
+        if (_next is not null)
+        {
+            _nextNormalized += step * Rate(_next);
+            _transitionElapsed += MathF.Abs(step);
+            if (_transitionElapsed >= _transitionDuration)
+            {
+                _current = _next;
+                _normalized = _nextNormalized;
+                _next = null;
+            }
+        }
+        else if (Choose(previous) is { } transition)
+        {
+            if (transition.Trigger is { } trigger)
+            {
+                _triggers.Remove(StringToHash(trigger));
+            }
+
+            StartTransition(_controller.FindState(transition.To)!, transition.Duration);
+        }
+
+        Pose();
+    }
+
+    internal override void LifecycleEnable() => AnimationSystem.Get().Animators.Add(this);
+
+    internal override void LifecycleDisable(bool objectDeactivated) => AnimationSystem.CurrentOrNull?.Animators.Remove(this);
+
+    private bool EnsureStarted()
+    {
+        if (_current is not null || _controller is null)
+        {
+            return _current is not null;
+        }
+
+        _current = _controller.DefaultState is { } name ? _controller.FindState(name) : null;
+        _normalized = 0f;
+        CaptureRestPose();
+        return _current is not null;
+    }
+
+    private AnimatorTransition? Choose(float previous)
+    {
+        foreach (var transition in _controller!.Transitions)
+        {
+            var fromAny = transition.From is null;
+            if (!fromAny && transition.From != _current!.Name)
+            {
+                continue;
+            }
+
+            if (fromAny && (transition.To == _current!.Name && !transition.CanTransitionToSelf || transition.Trigger is null && !transition.HasExitTime))
+            {
+                continue;
+            }
+
+            if (transition.Trigger is { } trigger && !_triggers.Contains(StringToHash(trigger)))
+            {
+                continue;
+            }
+
+            if (transition.HasExitTime && !ReachedExitTime(previous, _normalized, transition.ExitTime, _current!.Loop))
+            {
+                continue;
+            }
+
+            return transition;
+        }
+
+        return null;
+    }
+
+    private static bool ReachedExitTime(float previous, float now, float exitTime, bool loop)
+    {
+        if (now < exitTime)
+        {
+            return false;
+        }
+
+        // A looping state leaves each time it passes the exit point; a state that plays once, any time after it.
+        return !loop || MathF.Floor(previous - exitTime) < MathF.Floor(now - exitTime) || previous < exitTime;
+    }
+
+    private void StartTransition(AnimatorState target, float duration)
+    {
+        if (duration <= 0f)
+        {
+            _current = target;
+            _normalized = 0f;
+            _next = null;
+            return;
+        }
+
+        _next = target;
+        _nextNormalized = 0f;
+        _transitionElapsed = 0f;
+        _transitionDuration = duration;
+    }
+
+    private void Jump(AnimatorState? state, string name, float normalizedTime)
+    {
+        if (state is null)
+        {
+            Log.Warning($"Animator: the state '{name}' could not be found", this);
+            return;
+        }
+
+        EnsureStarted();
+        var same = _current == state;
+        _current = state;
+        _next = null;
+        if (!float.IsNegativeInfinity(normalizedTime))
+        {
+            _normalized = normalizedTime;
+        }
+        else if (!same)
+        {
+            _normalized = 0f;
+        }
+    }
+
+    private static float Rate(AnimatorState state) => state.Speed / Length(state);
+
+    private static float Length(AnimatorState state) => state.Clip is { Length: > 0f } clip ? clip.Length : 1f;
+
+    private AnimatorStateInfo Info(AnimatorState? state, float normalized) =>
+        state is null ? default : new AnimatorStateInfo(state, normalized, Length(state), state.Speed * Speed);
+
+    private void Pose()
+    {
+        _blender ??= new PoseBlender(Transform);
+        _blender.Begin();
+        var blend = _next is null ? 0f : Math.Clamp(_transitionElapsed / _transitionDuration, 0f, 1f);
+        Add(_current!, _normalized, 1f - blend);
+        if (_next is not null)
+        {
+            Add(_next, _nextNormalized, blend);
+        }
+
+        _blender.Apply();
+    }
+
+    private void Add(AnimatorState state, float normalized, float weight)
+    {
+        if (state.Clip is not { } clip || weight <= 0f)
+        {
+            return;
+        }
+
+        var time = normalized * clip.Length;
+        time = state.Loop ? (clip.WrapMode == WrapMode.PingPong ? Mathf.PingPong(time, clip.Length) : Mathf.Repeat(time, clip.Length)) : Math.Clamp(time, 0f, clip.Length);
+        _blender!.Add(clip, time, weight);
+    }
+
+    private void CaptureRestPose()
+    {
+        if (_restPose is not null || _controller is null)
+        {
+            return;
+        }
+
+        _restPose = [];
+        foreach (var clip in _controller.AnimationClips)
+        {
+            foreach (var ((path, _), _) in clip.Channels)
+            {
+                var target = path.Length == 0 ? Transform : Transform.Find(path);
+                if (target is not null && !_restPose.ContainsKey(target))
+                {
+                    _restPose[target] = (target.LocalPosition, target.LocalRotation, target.LocalScale, target.GameObject.ActiveSelf);
+                }
+            }
+        }
+    }
+
+    private static uint Crc32(byte[] data)
+    {
+        var crc = 0xFFFFFFFFu;
+        foreach (var b in data)
+        {
+            crc ^= b;
+            for (var i = 0; i < 8; i++)
+            {
+                crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB88320u : crc >> 1;
+            }
+        }
+
+        return ~crc;
+    }
+}

@@ -1,0 +1,98 @@
+namespace Slipstream.Engine;
+
+/// <summary>A state of an animator: a clip (or none) played at a speed.</summary>
+public sealed class AnimatorState
+{
+    public AnimatorState(string name, AnimationClip? clip = null)
+    {
+        Name = name;
+        Clip = clip;
+        NameHash = Animator.StringToHash(name);
+    }
+
+    public string Name { get; }
+
+    public int NameHash { get; }
+
+    public AnimationClip? Clip { get; set; }
+
+    public float Speed { get; set; } = 1f;
+
+    public string Tag { get; set; } = "";
+
+    /// <summary>The state loops when its clip does (a clip whose wrap mode is Loop or PingPong).</summary>
+    public bool Loop => Clip is { WrapMode: WrapMode.Loop or WrapMode.PingPong };
+}
+
+/// <summary>
+/// A move from one state (or from any state, when <see cref="From"/> is null) to another, taken when its trigger is
+/// set (if it has one) and its exit time is reached (if it has one). The move blends over <see cref="Duration"/> seconds.
+/// </summary>
+public sealed class AnimatorTransition
+{
+    public string? From { get; init; }
+
+    public required string To { get; init; }
+
+    /// <summary>The trigger this move needs (consumed when taken); null for none.</summary>
+    public string? Trigger { get; init; }
+
+    public bool HasExitTime { get; init; }
+
+    /// <summary>The normalised time of the source state from which the move may start.</summary>
+    public float ExitTime { get; init; } = 1f;
+
+    public float Duration { get; init; }
+
+    /// <summary>For moves from any state: whether the move may restart the state it leads to.</summary>
+    public bool CanTransitionToSelf { get; init; }
+}
+
+/// <summary>The states and moves an <see cref="Animator"/> runs (built by code: there is no editor).</summary>
+public sealed class AnimatorController
+{
+    private readonly List<AnimatorState> _states = [];
+    private readonly List<AnimatorTransition> _transitions = [];
+
+    public AnimatorController(string name = "") => Name = name;
+
+    public string Name { get; }
+
+    /// <summary>The state entered at the start and after a rebind; the first added state unless set.</summary>
+    public string? DefaultState { get; set; }
+
+    public IReadOnlyList<AnimatorState> States => _states;
+
+    public IReadOnlyList<AnimatorTransition> Transitions => _transitions;
+
+    /// <summary>The clips of all states, each once.</summary>
+    public AnimationClip[] AnimationClips => _states.Select(s => s.Clip).OfType<AnimationClip>().Distinct().ToArray();
+
+    public AnimatorState AddState(string name, AnimationClip? clip = null)
+    {
+        if (_states.Any(s => s.Name == name))
+        {
+            throw new ArgumentException($"The controller already has a state '{name}'", nameof(name));
+        }
+
+        var state = new AnimatorState(name, clip);
+        _states.Add(state);
+        DefaultState ??= name;
+        return state;
+    }
+
+    public AnimatorTransition AddTransition(AnimatorTransition transition)
+    {
+        if (transition.From is { } from && FindState(from) is null || FindState(transition.To) is null)
+        {
+            throw new ArgumentException($"A transition names a state the controller lacks ({transition.From ?? "any"} -> {transition.To})", nameof(transition));
+        }
+
+        _transitions.Add(transition);
+        return transition;
+    }
+
+    public AnimatorState? FindState(string name) => _states.FirstOrDefault(s => s.Name == name);
+
+    public AnimatorState? FindState(int hash) => _states.FirstOrDefault(s => s.NameHash == hash || Animator.StringToHash(Animator.BaseLayerName + "." + s.Name) == hash);
+}

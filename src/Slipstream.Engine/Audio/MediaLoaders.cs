@@ -1,0 +1,20 @@
+using System.Runtime.CompilerServices;
+
+namespace Slipstream.Engine;
+
+/// <summary>Teaches packaged resources to read sounds, animation clips and videos.</summary>
+internal static class MediaLoaders
+{
+#pragma warning disable CA2255 // The engine registers its own asset readers once, before any content is loaded.
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void Register()
+    {
+        Resources.RegisterLoader(static path => First(path, [".ogg", ".wav"]) is { } file ? AudioClip.Load(file) : null);
+        Resources.RegisterLoader(static path => First(path, [ClipFile.Extension, ".json"]) is { } file ? ClipFile.Load(file) : null);
+        Resources.RegisterLoader(static path => First(path, [".mp4"]) is { } file ? VideoClip.Load(file) : null);
+    }
+
+    private static string? First(string pathWithoutExtension, string[] extensions) =>
+        extensions.Select(e => pathWithoutExtension + e).FirstOrDefault(File.Exists);
+}

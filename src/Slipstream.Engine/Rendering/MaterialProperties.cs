@@ -1,0 +1,66 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+
+namespace Slipstream.Engine;
+
+/// <summary>Named values of a material or a property block: floats, vectors, colours, matrices and textures.</summary>
+internal sealed class MaterialProperties
+{
+    private static readonly ConcurrentDictionary<string, int> Ids = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<int, string> Names = new();
+    private static int _lastId;
+    private readonly Dictionary<string, object?> _values = new(StringComparer.Ordinal);
+
+    public int Count => _values.Count;
+
+    public IEnumerable<string> Keys => _values.Keys;
+
+    public static int Id(string name) => Ids.GetOrAdd(name, static n =>
+    {
+        var id = Interlocked.Increment(ref _lastId);
+        Names[id] = n;
+        return id;
+    });
+
+    public static string NameOf(int id) => Names.TryGetValue(id, out var name) ? name : "";
+
+    public bool Has(string name) => _values.ContainsKey(name);
+
+    public void Set(string name, object? value) => _values[name] = value;
+
+    public bool TryGet(string name, out object? value) => _values.TryGetValue(name, out value);
+
+    public float GetFloat(string name) => _values.GetValueOrDefault(name) switch
+    {
+        float f => f,
+        _ => 0f,
+    };
+
+    public Vector4 GetVector(string name) => _values.GetValueOrDefault(name) switch
+    {
+        Vector4 v => v,
+        Color c => new Vector4(c.R, c.G, c.B, c.A),
+        _ => Vector4.Zero,
+    };
+
+    public Color? GetColor(string name) => _values.GetValueOrDefault(name) switch
+    {
+        Color c => c,
+        Vector4 v => new Color(v.X, v.Y, v.Z, v.W),
+        _ => null,
+    };
+
+    public Matrix4x4 GetMatrix(string name) => _values.GetValueOrDefault(name) is Matrix4x4 m ? m : Matrix4x4.Identity;
+
+    public Texture? GetTexture(string name) => _values.GetValueOrDefault(name) as Texture;
+
+    public void Clear() => _values.Clear();
+
+    public void CopyTo(MaterialProperties other)
+    {
+        foreach (var (key, value) in _values)
+        {
+            other._values[key] = value is Array array ? array.Clone() : value;
+        }
+    }
+}

@@ -1,0 +1,502 @@
+using System.Numerics;
+
+namespace Slipstream.Engine;
+
+/// <summary>
+/// A small emitter simulated on the CPU after LateUpdate, with or without a window: a cycle of
+/// <see cref="ParticleMainModule.Duration"/> seconds that emits at a rate and in bursts, particles that move,
+/// fall, shrink and change colour over their lifetime, and a stop action once it has stopped and its last
+/// particle has died. The with-children calls also reach the systems of the object's children.
+/// </summary>
+public sealed class ParticleSystem : Component
+{
+    private const float Gravity = 9.81f;
+
+    private Modules _modules = new();
+    [NonSerialized]
+    private List<Particle> _particles = [];
+    [NonSerialized]
+    private System.Random? _random;
+    [NonSerialized]
+    private float _time;
+    [NonSerialized]
+    private float _delay;
+    [NonSerialized]
+    private float _emitDebt;
+    [NonSerialized]
+    private bool _emitting;
+    [NonSerialized]
+    private bool _playing;
+    [NonSerialized]
+    private bool _startPending;
+    [NonSerialized]
+    private bool _autoPlayed;
+
+    public ParticleMainModule Main => Own.Main;
+
+    public ParticleEmissionModule Emission => Own.Emission;
+
+    public ParticleShapeModule Shape => Own.Shape;
+
+    public ParticleColorOverLifetimeModule ColorOverLifetime => Own.ColorOverLifetime;
+
+    public ParticleSizeOverLifetimeModule SizeOverLifetime => Own.SizeOverLifetime;
+
+    public ParticleSubEmittersModule SubEmitters => Own.SubEmitters;
+
+    /// <summary>Seeds the random values when <see cref="UseAutoRandomSeed"/> is off (the same seed gives the same particles).</summary>
+    public uint RandomSeed { get; set; }
+
+    public bool UseAutoRandomSeed { get; set; } = true;
+
+    /// <summary>True from Play until it has stopped and its last particle died (paused systems count as playing).</summary>
+    public bool IsPlaying => _playing && !IsPaused;
+
+    public bool IsPaused { get; private set; }
+
+    public bool IsStopped => !_playing && !IsPaused;
+
+    public bool IsEmitting => _emitting && !IsPaused;
+
+    /// <summary>Seconds into the current cycle.</summary>
+    public float Time => _time;
+
+    public int ParticleCount => _particles.Count;
+
+    public ParticleSystemRenderer? Renderer => GetComponent<ParticleSystemRenderer>();
+
+    internal IReadOnlyList<Particle> Particles => _particles;
+
+    private Modules Own
+    {
+        get
+        {
+            // A clone starts with its original's settings object; it takes a copy before anything reads or changes it.
+            if (!ReferenceEquals(_modules.Owner, this))
+            {
+                _modules = _modules.Owner is null ? _modules : _modules.Copy();
+                _modules.Owner = this;
+            }
+
+            return _modules;
+        }
+    }
+
+    public void Play(bool withChildren = true)
+    {
+        foreach (var system in Family(withChildren))
+        {
+            system.PlaySelf();
+        }
+    }
+
+    public void Pause(bool withChildren = true)
+    {
+        foreach (var system in Family(withChildren))
+        {
+            if (system._playing)
+            {
+                system.IsPaused = true;
+            }
+        }
+    }
+
+    public void Stop(bool withChildren = true, ParticleSystemStopBehavior stopBehavior = ParticleSystemStopBehavior.StopEmitting)
+    {
+        foreach (var system in Family(withChildren))
+        {
+            system._emitting = false;
+            system._startPending = false;
+            system.IsPaused = false;
+            if (stopBehavior == ParticleSystemStopBehavior.StopEmittingAndClear)
+            {
+                system._particles.Clear();
+            }
+        }
+    }
+
+    public void Clear(bool withChildren = true)
+    {
+        foreach (var system in Family(withChildren))
+        {
+            system._particles.Clear();
+        }
+    }
+
+    /// <summary>True while it emits or has particles (or, with children, a child does).</summary>
+    public bool IsAlive(bool withChildren = true) => Family(withChildren).Any(s => s._emitting || s._particles.Count > 0);
+
+    /// <summary>Emits particles now, whether or not the system plays.</summary>
+    public void Emit(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Spawn();
+        }
+    }
+
+    /// <summary>Runs the simulation forward now by <paramref name="seconds"/> (from the start when <paramref name="restart"/>).</summary>
+    public void Simulate(float seconds, bool withChildren = true, bool restart = true)
+    {
+        foreach (var system in Family(withChildren))
+        {
+            if (restart)
+            {
+                system._particles.Clear();
+                system._playing = false;
+                system.PlaySelf();
+            }
+
+            system.Step(seconds);
+            system.IsPaused = true;
+        }
+    }
+
+    public int GetParticles(Particle[] destination)
+    {
+        var count = Math.Min(destination.Length, _particles.Count);
+        _particles.CopyTo(0, destination, 0, count);
+        return count;
+    }
+
+    /// <summary>One frame of simulation.</summary>
+    internal void Tick()
+    {
+        if (!_autoPlayed)
+        {
+            // Played on the first step rather than when added, so settings made right after creation apply.
+            _autoPlayed = true;
+            if (Main.PlayOnAwake && !_playing)
+            {
+                PlaySelf();
+            }
+        }
+
+        if (IsPaused || !_playing)
+        {
+            return;
+        }
+
+        var main = Main;
+        Step((main.UseUnscaledTime ? global::Slipstream.Engine.Time.UnscaledDeltaTime : global::Slipstream.Engine.Time.DeltaTime) * main.SimulationSpeed);
+        if (!_emitting && _particles.Count == 0)
+        {
+            _playing = false;
+            RunStopAction();
+        }
+    }
+
+    internal override void LifecycleAwake()
+    {
+        if (GetComponent<ParticleSystemRenderer>() is null)
+        {
+            GameObject.AddComponent<ParticleSystemRenderer>();
+        }
+    }
+
+    internal override void LifecycleEnable()
+    {
+        ParticleSimulation.Get().Systems.Add(this);
+    }
+
+    internal override void LifecycleDisable(bool objectDeactivated) => ParticleSimulation.CurrentOrNull?.Systems.Remove(this);
+
+    private IEnumerable<ParticleSystem> Family(bool withChildren) =>
+        withChildren && IsAttached ? GetComponentsInChildren<ParticleSystem>(includeInactive: false).DefaultIfEmpty(this) : [this];
+
+    private void PlaySelf()
+    {
+        if (IsPaused)
+        {
+            IsPaused = false;
+            return;
+        }
+
+        if (_emitting)
+        {
+            return;
+        }
+
+        _random = NewRandom();
+        _playing = true;
+        _emitting = true;
+        _startPending = true;
+        _time = 0f;
+        _emitDebt = 0f;
+        _delay = Main.StartDelay;
+        if (Main.Prewarm && Main.Loop)
+        {
+            Step(Main.Duration);
+        }
+    }
+
+    private void Step(float dt)
+    {
+        if (dt <= 0f)
+        {
+            return;
+        }
+
+        var main = Main;
+        var remaining = dt;
+        if (_emitting && _delay > 0f)
+        {
+            var wait = Math.Min(_delay, remaining);
+            _delay -= wait;
+            remaining -= wait;
+        }
+
+        if (_emitting && remaining > 0f)
+        {
+            EmitOver(remaining, main);
+        }
+
+        UpdateParticles(dt, main);
+    }
+
+    private void EmitOver(float dt, ParticleMainModule main)
+    {
+        var duration = Math.Max(1e-4f, main.Duration);
+        var from = _time;
+        var to = _time + dt;
+        var include = _startPending;
+        _startPending = false;
+        while (true)
+        {
+            var end = Math.Min(to, duration);
+            EmitBetween(from, end, include);
+            if (to < duration)
+            {
+                _time = to;
+                return;
+            }
+
+            if (!main.Loop)
+            {
+                _time = duration;
+                _emitting = false;
+                return;
+            }
+
+            // Next cycle: bursts at its start fire again.
+            from = 0f;
+            to -= duration;
+            include = true;
+            if (to <= 0f)
+            {
+                _time = 0f;
+                return;
+            }
+        }
+    }
+
+    private void EmitBetween(float from, float to, bool includeFrom)
+    {
+        var emission = Emission;
+        if (!emission.Enabled)
+        {
+            return;
+        }
+
+        var duration = Math.Max(1e-4f, Main.Duration);
+        _emitDebt += emission.RateOverTime.Evaluate(from / duration, NextRandom()) * (to - from);
+        // A hair of slack so that sums of frame times do not lose a particle to rounding.
+        var whole = (int)(_emitDebt + 1e-4f);
+        _emitDebt -= whole;
+        Emit(whole);
+
+        foreach (var burst in emission.BurstsView)
+        {
+            for (var cycle = 0; cycle < Math.Max(1, burst.Cycles); cycle++)
+            {
+                var at = burst.Time + cycle * burst.RepeatInterval;
+                if ((at > from || includeFrom && at == from) && at <= to)
+                {
+                    Emit(burst.Count);
+                }
+            }
+        }
+    }
+
+    private void Spawn()
+    {
+        var main = Main;
+        if (_particles.Count >= main.MaxParticles)
+        {
+            return;
+        }
+
+        var cycle = main.Duration > 0f ? _time / main.Duration : 0f;
+        var (position, direction) = ShapePoint();
+        var lifetime = Math.Max(1e-4f, main.StartLifetime.Evaluate(cycle, NextRandom()));
+        var size = main.StartSize.Evaluate(cycle, NextRandom());
+        var color = main.StartColor.Evaluate(cycle, NextRandom());
+        var velocity = direction * main.StartSpeed.Evaluate(cycle, NextRandom());
+        if (main.SimulationSpace == ParticleSystemSimulationSpace.World && IsAttached)
+        {
+            position = Transform.TransformPoint(position);
+            velocity = Transform.TransformDirection(velocity);
+        }
+
+        _particles.Add(new Particle
+        {
+            Position = position,
+            Velocity = velocity,
+            StartLifetime = lifetime,
+            RemainingLifetime = lifetime,
+            StartSize = size,
+            Size = size,
+            StartColor = color,
+            Color = color,
+        });
+    }
+
+    private (Vector3 Position, Vector3 Direction) ShapePoint()
+    {
+        var shape = Shape;
+        if (!shape.Enabled)
+        {
+            return (Vector3.Zero, Vector3.UnitZ);
+        }
+
+        switch (shape.ShapeType)
+        {
+            case ParticleSystemShapeType.Sphere:
+            case ParticleSystemShapeType.Hemisphere:
+                var direction = RandomDirection();
+                if (shape.ShapeType == ParticleSystemShapeType.Hemisphere && direction.Z < 0f)
+                {
+                    direction.Z = -direction.Z;
+                }
+
+                return (direction * shape.Radius * MathF.Cbrt(NextRandom()), direction);
+            case ParticleSystemShapeType.Box:
+                var box = new Vector3(NextRandom() - 0.5f, NextRandom() - 0.5f, NextRandom() - 0.5f) * shape.Scale;
+                return (box, Vector3.UnitZ);
+            default:
+                // A disc of the radius across the forward axis, each particle leaning out with its distance from the centre.
+                var angle = NextRandom() * MathF.Tau;
+                var distance = MathF.Sqrt(NextRandom());
+                var around = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0f);
+                var lean = MathF.Tan(Math.Clamp(shape.Angle, 0f, 89.9f) * Mathf.Deg2Rad) * distance;
+                return (around * distance * shape.Radius, Vector3.Normalize(new Vector3(around.X * lean, around.Y * lean, 1f)));
+        }
+    }
+
+    private Vector3 RandomDirection()
+    {
+        var z = NextRandom() * 2f - 1f;
+        var angle = NextRandom() * MathF.Tau;
+        var r = MathF.Sqrt(Math.Max(0f, 1f - z * z));
+        return new Vector3(r * MathF.Cos(angle), r * MathF.Sin(angle), z);
+    }
+
+    private void UpdateParticles(float dt, ParticleMainModule main)
+    {
+        var gravity = new Vector3(0f, -Gravity * main.GravityModifier, 0f);
+        if (main.SimulationSpace == ParticleSystemSimulationSpace.Local && IsAttached && gravity != Vector3.Zero)
+        {
+            gravity = Transform.InverseTransformDirection(gravity);
+        }
+
+        var colorOverLifetime = ColorOverLifetime;
+        var sizeOverLifetime = SizeOverLifetime;
+        var write = 0;
+        for (var i = 0; i < _particles.Count; i++)
+        {
+            var p = _particles[i];
+            p.RemainingLifetime -= dt;
+            if (p.RemainingLifetime <= 0f)
+            {
+                continue;
+            }
+
+            p.Velocity += gravity * dt;
+            p.Position += p.Velocity * dt;
+            var age = p.NormalizedAge;
+            p.Size = p.StartSize * (sizeOverLifetime.Enabled ? sizeOverLifetime.Size.Evaluate(age) : 1f);
+            p.Color = colorOverLifetime.Enabled ? p.StartColor * colorOverLifetime.Color.Evaluate(age) : p.StartColor;
+            _particles[write++] = p;
+        }
+
+        _particles.RemoveRange(write, _particles.Count - write);
+    }
+
+    private void RunStopAction()
+    {
+        switch (Main.StopAction)
+        {
+            case ParticleSystemStopAction.Callback:
+                foreach (var component in GameObject.ComponentsView.ToArray())
+                {
+                    if (!component.IsDestroyed)
+                    {
+                        MethodDispatcher.Call(component, "OnParticleSystemStopped", null, out _);
+                    }
+                }
+
+                break;
+            case ParticleSystemStopAction.Disable:
+                GameObject.SetActive(false);
+                break;
+            case ParticleSystemStopAction.Destroy:
+                Destroy(GameObject);
+                break;
+        }
+    }
+
+    private float NextRandom() => (float)(_random ??= NewRandom()).NextDouble();
+
+    private System.Random NewRandom() => new(UseAutoRandomSeed ? System.Random.Shared.Next() : unchecked((int)RandomSeed));
+
+    private sealed class Modules
+    {
+        public ParticleSystem? Owner { get; set; }
+
+        public ParticleMainModule Main { get; init; } = new();
+
+        public ParticleEmissionModule Emission { get; init; } = new();
+
+        public ParticleShapeModule Shape { get; init; } = new();
+
+        public ParticleColorOverLifetimeModule ColorOverLifetime { get; init; } = new();
+
+        public ParticleSizeOverLifetimeModule SizeOverLifetime { get; init; } = new();
+
+        public ParticleSubEmittersModule SubEmitters { get; init; } = new();
+
+        public Modules Copy() => new()
+        {
+            Main = Main.Copy(),
+            Emission = Emission.Copy(),
+            Shape = Shape.Copy(),
+            ColorOverLifetime = ColorOverLifetime.Copy(),
+            SizeOverLifetime = SizeOverLifetime.Copy(),
+            SubEmitters = SubEmitters.Copy(),
+        };
+    }
+}
+
+/// <summary>Steps every live particle system once a frame, after LateUpdate.</summary>
+internal sealed class ParticleSimulation : FrameSystem<ParticleSimulation>
+{
+    private ParticleSimulation(EngineContext context)
+        : base(context, PlayerLoopPhase.LateUpdate, 500)
+    {
+    }
+
+    public LiveSet<ParticleSystem> Systems { get; } = new();
+
+    public static ParticleSimulation Get() => EngineContext.Current.GetSystem(static context => new ParticleSimulation(context));
+
+    protected override void Tick()
+    {
+        foreach (var system in Systems.Snapshot())
+        {
+            if (system.IsLive)
+            {
+                Guarded(system, static s => s.Tick());
+            }
+        }
+    }
+}

@@ -1,0 +1,385 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Slipstream.Engine;
+
+/// <summary>
+/// Draws the cameras of a <see cref="RenderWorld"/> through the drawing library: clear, sky, opaque surfaces
+/// front to back, then transparent ones back to front. World geometry goes in as it is; the Z mirror between
+/// the engine's left-handed world and the library's right-handed one is part of each camera's view matrix.
+/// </summary>
+internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
+{
+    private const int TransparentQueue = 2500;
+    private readonly RenderWorld _world;
+    private readonly GpuMeshes _meshes = new();
+    private readonly List<DrawItem> _items = [];
+    private readonly HashSet<Renderer> _hidden = [];
+    private readonly List<Renderer> _visible = [];
+    private readonly Raylib_cs.Shader _shader;
+    private Raylib_cs.Material _material;
+    private readonly int _locTexSt;
+    private readonly int _locFlipV;
+    private readonly int _locLit;
+    private readonly int _locSunDirection;
+    private readonly int _locSunColor;
+    private readonly int _locAmbient;
+    private readonly Sky _sky = new();
+    private Vector3 _eye;
+    private bool _frameOpen;
+
+    public RaylibRenderer(RenderWorld world)
+    {
+        _world = world;
+        _shader = Raylib.LoadShaderFromMemory(SurfaceShader.Vertex, SurfaceShader.Fragment);
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader;
+        _locTexSt = Raylib.GetShaderLocation(_shader, "texST");
+        _locFlipV = Raylib.GetShaderLocation(_shader, "flipV");
+        _locLit = Raylib.GetShaderLocation(_shader, "lit");
+        _locSunDirection = Raylib.GetShaderLocation(_shader, "sunDirection");
+        _locSunColor = Raylib.GetShaderLocation(_shader, "sunColor");
+        _locAmbient = Raylib.GetShaderLocation(_shader, "ambientColor");
+    }
+
+    /// <summary>The frame's camera pass (inside the window's begin and end of drawing).</summary>
+    public void RenderFrame()
+    {
+        foreach (var renderer in _visible)
+        {
+            renderer.IsVisible = false;
+        }
+
+        _visible.Clear();
+        var cameras = RenderWorld.SortedCameras();
+        if (cameras.Length == 0)
+        {
+            return;
+        }
+
+        _frameOpen = true;
+        try
+        {
+            foreach (var camera in cameras)
+            {
+                Render(camera);
+            }
+        }
+        finally
+        {
+            _frameOpen = false;
+        }
+
+        RenderWorld.LastFrameWithCamera = Time.FrameCount;
+    }
+
+    /// <summary>A manual render: into the camera's texture at any time, onto the screen only during the frame's drawing.</summary>
+    public void RenderSingle(Camera camera)
+    {
+        if (camera.TargetTexture is null && !_frameOpen)
+        {
+            Log.Warning("Camera.Render without a target texture only draws during the frame's drawing", camera);
+            return;
+        }
+
+        Render(camera);
+    }
+
+    public void EndFrame()
+    {
+        if (Time.FrameCount % 300 == 0)
+        {
+            _meshes.Trim();
+        }
+    }
+
+    public void Add(Renderer owner, Mesh mesh, int subMesh, Matrix4x4 localToWorld, Material material)
+    {
+        var center = Renderer.TransformBounds(mesh.Bounds, localToWorld).Center;
+        _items.Add(new DrawItem(owner, mesh, subMesh, localToWorld, material, Vector3.DistanceSquared(center, _eye), material.RenderQueue));
+    }
+
+    public void Dispose()
+    {
+        RenderTexture.ReleaseAll();
+        _meshes.Dispose();
+        _sky.Dispose();
+        Raylib.UnloadShader(_shader);
+        Raylib.MemFree(_material.Maps);
+    }
+
+    private void Render(Camera camera)
+    {
+        var previous = Camera.Current;
+        Camera.Current = camera;
+        var target = camera.TargetTexture;
+        var surface = target?.Surface ?? default;
+        if (target is not null && surface.Id == 0)
+        {
+            Camera.Current = previous;
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        if (target is not null)
+        {
+            Raylib.BeginTextureMode(surface);
+        }
+
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedView = Rlgl.GetMatrixModelview();
+        var pixels = camera.PixelRect;
+        var x = (int)MathF.Round(pixels.X);
+        var y = (int)MathF.Round(pixels.Y);
+        var width = Math.Max(1, camera.PixelWidth);
+        var height = Math.Max(1, camera.PixelHeight);
+        try
+        {
+            Rlgl.Viewport(x, y, width, height);
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x, y, width, height);
+            Clear(camera);
+
+            var view = camera.WorldToCameraMatrix;
+            var projection = camera.ProjectionMatrix;
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+            _eye = camera.Transform.Position;
+            Rlgl.EnableDepthTest();
+
+            if (camera.ClearFlags == CameraClearFlags.Skybox && SkyMaterial(camera) is { } sky)
+            {
+                DrawSky(camera, sky);
+            }
+
+            Collect(camera, view * projection);
+            DrawItems();
+        }
+        finally
+        {
+            _items.Clear();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+            Rlgl.DisableDepthTest();
+            Rlgl.EnableDepthMask();
+            Rlgl.SetCullFace(1);
+            Rlgl.EnableBackfaceCulling();
+            Raylib.EndBlendMode();
+            Rlgl.SetMatrixProjection(savedProjection);
+            Rlgl.SetMatrixModelView(savedView);
+            if (target is not null)
+            {
+                Raylib.EndTextureMode();
+            }
+            else
+            {
+                Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            }
+
+            Camera.Current = previous;
+        }
+
+    }
+
+    private static void Clear(Camera camera)
+    {
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.Skybox:
+            case CameraClearFlags.SolidColor:
+                Rlgl.ClearColor(ToByte(camera.BackgroundColor.R), ToByte(camera.BackgroundColor.G), ToByte(camera.BackgroundColor.B), ToByte(camera.BackgroundColor.A));
+                Rlgl.ClearScreenBuffers();
+                break;
+            case CameraClearFlags.Depth:
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+    }
+
+    private static Material? SkyMaterial(Camera camera)
+    {
+        var own = camera.GetComponent<Skybox>();
+        if (own is not null && own.Enabled && own.Material is { } material && material)
+        {
+            return material;
+        }
+
+        return RenderSettings.Skybox is { } scene && scene ? scene : null;
+    }
+
+    private void DrawSky(Camera camera, Material material)
+    {
+        var size = Math.Clamp((camera.NearClipPlane + camera.FarClipPlane) * 0.25f, camera.NearClipPlane * 4f, camera.FarClipPlane * 0.5f);
+        var matrix = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(camera.Transform.Position);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        var mesh = _sky.MeshFor(material);
+        for (var face = 0; face < Sky.Faces.Length; face++)
+        {
+            var texture = material.GetTexture(Sky.Faces[face].Property);
+            DrawPieces(mesh, face, matrix, texture, Color.White, new Vector4(1, 1, 0, 0), lit: false);
+        }
+
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
+    }
+
+    private void Collect(Camera camera, Matrix4x4 worldToClip)
+    {
+        _hidden.Clear();
+        foreach (var group in _world.LodGroups.Snapshot())
+        {
+            group.CollectHidden(camera, _hidden);
+        }
+
+        Span<Plane> planes = stackalloc Plane[6];
+        Camera.FrustumPlanes(worldToClip).CopyTo(planes);
+        foreach (var renderer in _world.Renderers.Snapshot())
+        {
+            if ((camera.CullingMask & (1 << renderer.GameObject.Layer)) == 0 || _hidden.Contains(renderer))
+            {
+                continue;
+            }
+
+            var bounds = renderer.Bounds;
+            if (bounds.Extents != Vector3.Zero && !Camera.TestPlanesAabb(planes, bounds))
+            {
+                continue;
+            }
+
+            renderer.NotifyWillRender();
+            try
+            {
+                renderer.Submit(camera, this);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, renderer);
+                continue;
+            }
+
+            if (!renderer.IsVisible)
+            {
+                renderer.IsVisible = true;
+                _visible.Add(renderer);
+            }
+        }
+
+        // Opaque surfaces near to far (fewer overdrawn pixels), transparent ones far to near.
+        _items.Sort(static (a, b) =>
+        {
+            if (a.Queue != b.Queue)
+            {
+                return a.Queue.CompareTo(b.Queue);
+            }
+
+            if (a.Queue >= TransparentQueue)
+            {
+                var order = a.Owner.SortingOrder.CompareTo(b.Owner.SortingOrder);
+                return order != 0 ? order : b.Distance.CompareTo(a.Distance);
+            }
+
+            return a.Distance.CompareTo(b.Distance);
+        });
+    }
+
+    private void DrawItems()
+    {
+        var sun = RenderSettings.ActiveSun;
+        var sunDirection = sun is null ? Vector3.UnitY * -1f : sun.Transform.Forward;
+        var sunColor = sun is null ? Color.Black : sun.Color * sun.Intensity;
+        var ambient = RenderSettings.AmbientLight * RenderSettings.AmbientIntensity;
+        SetVector3(_locSunDirection, sunDirection);
+        SetColor(_locSunColor, sunColor);
+        SetColor(_locAmbient, ambient);
+
+        var blend = ShaderKind.Unlit;
+        Raylib.EndBlendMode();
+        foreach (var item in _items)
+        {
+            var kind = item.Material.Shader.Kind;
+            if (kind != blend)
+            {
+                blend = kind;
+                switch (kind)
+                {
+                    case ShaderKind.Transparent:
+                        Raylib.BeginBlendMode(BlendMode.Alpha);
+                        Rlgl.DisableDepthMask();
+                        break;
+                    case ShaderKind.Additive:
+                        Raylib.BeginBlendMode(BlendMode.Additive);
+                        Rlgl.DisableDepthMask();
+                        break;
+                    default:
+                        Raylib.EndBlendMode();
+                        Rlgl.EnableDepthMask();
+                        break;
+                }
+            }
+
+            if (item.Owner.DoubleSided)
+            {
+                Rlgl.DisableBackfaceCulling();
+            }
+            else
+            {
+                Rlgl.EnableBackfaceCulling();
+                // Front faces wind clockwise in the engine's left-handed world; after the view's mirror the library
+                // sees them as back faces, so it culls its "front".
+                Rlgl.SetCullFace(GL.InvertCulling ? 1 : 0);
+            }
+
+            var block = item.Owner.PropertyBlock?.Properties;
+            var color = block?.GetColor(Material.ColorProperty) ?? item.Material.Color;
+            var texture = block?.GetTexture(Material.MainTextureProperty) ?? item.Material.MainTexture;
+            var st = item.Material.GetTextureTransform(Material.MainTextureProperty);
+            DrawPieces(item.Mesh, item.SubMesh, item.Matrix, texture, color, st, kind == ShaderKind.Lit);
+        }
+
+        Raylib.EndBlendMode();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawPieces(Mesh mesh, int subMesh, Matrix4x4 matrix, Texture? texture, Color color, Vector4 st, bool lit)
+    {
+        var pieces = _meshes.Get(mesh, subMesh);
+        if (pieces.Count == 0)
+        {
+            return;
+        }
+
+        var (gpu, bottomUp) = texture switch
+        {
+            Texture2D t when t => (GpuTextures.Get(t), false),
+            RenderTexture r when r && r.Surface.Id != 0 => (r.Surface.Texture, true),
+            _ => (GpuTextures.Get(Texture2D.WhiteTexture), false),
+        };
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = gpu;
+        Color32 c = color;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(c.R, c.G, c.B, c.A);
+        SetVector4(_locTexSt, st);
+        SetFloat(_locFlipV, bottomUp ? 0f : 1f);
+        SetFloat(_locLit, lit ? 1f : 0f);
+        var transposed = Matrix4x4.Transpose(matrix);
+        foreach (var piece in pieces)
+        {
+            Raylib.DrawMesh(piece, _material, transposed);
+        }
+    }
+
+    private void SetFloat(int location, float value) => Raylib.SetShaderValue(_shader, location, value, ShaderUniformDataType.Float);
+
+    private void SetVector3(int location, Vector3 value) => Raylib.SetShaderValue(_shader, location, value, ShaderUniformDataType.Vec3);
+
+    private void SetVector4(int location, Vector4 value) => Raylib.SetShaderValue(_shader, location, value, ShaderUniformDataType.Vec4);
+
+    private void SetColor(int location, Color value) => SetVector4(location, new Vector4(value.R, value.G, value.B, value.A));
+
+    private static byte ToByte(float v) => (byte)Math.Round(Mathf.Clamp01(v) * 255f);
+
+    private readonly record struct DrawItem(Renderer Owner, Mesh Mesh, int SubMesh, Matrix4x4 Matrix, Material Material, float Distance, int Queue);
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+
+namespace Slipstream.Engine;
+
+/// <summary>How the renderer draws a material's surface.</summary>
+public enum ShaderKind
+{
+    /// <summary>Colour times texture, no light.</summary>
+    Unlit,
+
+    /// <summary>Lit by the one sun and the ambient colour of <see cref="RenderSettings"/>.</summary>
+    Lit,
+
+    /// <summary>Unlit, blended by alpha over what is behind, after the opaque surfaces.</summary>
+    Transparent,
+
+    /// <summary>Unlit, added to what is behind (glows, sparks).</summary>
+    Additive,
+}
+
+/// <summary>
+/// A named way of drawing. The built-in ones are found by name; content can register stand-ins under the
+/// names its materials carry (they draw as the kind they are given). Also holds the global shader values.
+/// </summary>
+public sealed class Shader : Object
+{
+    public const string UnlitName = "Slipstream/Unlit";
+    public const string LitName = "Slipstream/Lit";
+    public const string TransparentName = "Slipstream/Transparent";
+    public const string AdditiveName = "Slipstream/Additive";
+
+    private static readonly Dictionary<string, Shader> ByName = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, object> Globals = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _properties;
+
+    static Shader()
+    {
+        string[] surface = ["_Color", "_MainTex", "_MainTex_ST"];
+        Register(new Shader(UnlitName, ShaderKind.Unlit, 2000, surface));
+        Register(new Shader(LitName, ShaderKind.Lit, 2000, surface));
+        Register(new Shader(TransparentName, ShaderKind.Transparent, 3000, surface));
+        Register(new Shader(AdditiveName, ShaderKind.Additive, 3000, surface));
+    }
+
+    private Shader(string name, ShaderKind kind, int renderQueue, IEnumerable<string> properties)
+    {
+        Name = name;
+        Kind = kind;
+        RenderQueue = renderQueue;
+        _properties = new HashSet<string>(properties, StringComparer.Ordinal);
+    }
+
+    public ShaderKind Kind { get; }
+
+    /// <summary>The default draw order of materials that use this shader (below 2500: opaque).</summary>
+    public int RenderQueue { get; }
+
+    public static Shader Unlit => ByName[UnlitName];
+
+    public static Shader Lit => ByName[LitName];
+
+    public static Shader Transparent => ByName[TransparentName];
+
+    public static Shader Additive => ByName[AdditiveName];
+
+    /// <summary>The shader of that name, or null.</summary>
+    public static Shader? Find(string name) => ByName.GetValueOrDefault(name);
+
+    /// <summary>Registers (or replaces) a stand-in shader under a name that content refers to.</summary>
+    public static Shader Create(string name, ShaderKind kind, params string[] properties)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        var queue = kind is ShaderKind.Transparent or ShaderKind.Additive ? 3000 : 2000;
+        var shader = new Shader(name, kind, queue, ["_Color", "_MainTex", "_MainTex_ST", .. properties]);
+        Register(shader);
+        return shader;
+    }
+
+    /// <summary>True when the shader declares the property.</summary>
+    public bool HasProperty(string name) => _properties.Contains(name);
+
+    public static int PropertyToID(string name) => MaterialProperties.Id(name);
+
+    public static void SetGlobalFloat(string name, float value) => Globals[name] = value;
+
+    public static void SetGlobalInt(string name, int value) => Globals[name] = (float)value;
+
+    public static void SetGlobalVector(string name, Vector4 value) => Globals[name] = value;
+
+    public static void SetGlobalColor(string name, Color value) => Globals[name] = value;
+
+    public static void SetGlobalMatrix(string name, Matrix4x4 value) => Globals[name] = value;
+
+    public static void SetGlobalTexture(string name, Texture? value)
+    {
+        if (value is null)
+        {
+            Globals.Remove(name);
+        }
+        else
+        {
+            Globals[name] = value;
+        }
+    }
+
+    public static float GetGlobalFloat(string name) => Globals.GetValueOrDefault(name) is float f ? f : 0f;
+
+    public static int GetGlobalInt(string name) => (int)GetGlobalFloat(name);
+
+    public static Vector4 GetGlobalVector(string name) => Globals.GetValueOrDefault(name) switch
+    {
+        Vector4 v => v,
+        Color c => new Vector4(c.R, c.G, c.B, c.A),
+        _ => Vector4.Zero,
+    };
+
+    public static Color GetGlobalColor(string name) => Globals.GetValueOrDefault(name) switch
+    {
+        Color c => c,
+        Vector4 v => new Color(v.X, v.Y, v.Z, v.W),
+        _ => Color.Clear,
+    };
+
+    public static Matrix4x4 GetGlobalMatrix(string name) => Globals.GetValueOrDefault(name) is Matrix4x4 m ? m : Matrix4x4.Identity;
+
+    public static Texture? GetGlobalTexture(string name) => Globals.GetValueOrDefault(name) as Texture;
+
+    private static void Register(Shader shader) => ByName[shader.Name] = shader;
+}

@@ -1,0 +1,112 @@
+namespace Slipstream.Engine.Tests.Animation;
+
+public sealed class AnimatorTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    [Theory]
+    [InlineData("Idle", 2081823275)]
+    [InlineData("Base Layer.Idle", 1432961145)]
+    [InlineData("Start", 1589148299)]
+    [InlineData("", 0)]
+    public void Names_hash_to_their_crc32(string name, int expected) => Assert.Equal(expected, Animator.StringToHash(name));
+
+    [Fact]
+    public void A_trigger_moves_to_its_state_and_the_exit_time_brings_it_back()
+    {
+        var animator = Build(out _);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
+
+        animator.SetTrigger(Animator.StringToHash("Start"));
+        _host.Step(1, 0.1f);
+        var info = animator.GetCurrentAnimatorStateInfo(0);
+        Assert.Equal("Show", info.Name);
+        Assert.True(info.IsName("Base Layer.Show"));
+        Assert.False(animator.IsTriggerSet(Animator.StringToHash("Start")));
+
+        _host.Step(5, 0.1f);
+        Assert.Equal(0.5f, animator.GetCurrentAnimatorStateInfo(0).NormalizedTime, 4);
+        _host.Step(6, 0.1f);
+        Assert.Equal("Idle", animator.GetCurrentAnimatorStateInfo(0).Name);
+    }
+
+    [Fact]
+    public void A_trigger_no_transition_wants_waits_until_reset()
+    {
+        var animator = Build(out _);
+        animator.SetTrigger("Hide");
+        _host.Step(3, 0.1f);
+        Assert.Equal("Idle", animator.GetCurrentAnimatorStateInfo(0).Name);
+        Assert.True(animator.IsTriggerSet(Animator.StringToHash("Hide")));
+        animator.ResetTrigger("Hide");
+        Assert.False(animator.IsTriggerSet(Animator.StringToHash("Hide")));
+    }
+
+    [Fact]
+    public void A_transition_with_a_duration_blends_both_states_until_it_ends()
+    {
+        var animator = Build(out _, fade: 0.4f);
+        animator.SetTrigger("Start");
+        _host.Step(2, 0.1f);
+        Assert.True(animator.IsInTransition(0));
+        Assert.Equal("Idle", animator.GetCurrentAnimatorStateInfo(0).Name);
+        Assert.Equal("Show", animator.GetNextAnimatorStateInfo(0).Name);
+        // Idle holds x at 0, Show at 10; one quarter of the way through the blend.
+        Assert.Equal(2.5f, animator.Transform.LocalPosition.X, 3);
+
+        _host.Step(3, 0.1f);
+        Assert.False(animator.IsInTransition(0));
+        Assert.Equal("Show", animator.GetCurrentAnimatorStateInfo(0).Name);
+        Assert.Equal(10f, animator.Transform.LocalPosition.X, 3);
+        Assert.Equal(["Idle", "Show"], animator.ClipNames);
+    }
+
+    [Fact]
+    public void Speed_scales_normalised_time_and_play_jumps_to_a_state()
+    {
+        var animator = Build(out _);
+        animator.Speed = 2f;
+        animator.Play("Show");
+        _host.Step(2, 0.1f);
+        Assert.Equal(0.4f, animator.GetCurrentAnimatorStateInfo(0).NormalizedTime, 4);
+    }
+
+    [Fact]
+    public void Rebind_returns_to_the_default_state_and_the_pose_before_animating()
+    {
+        var animator = Build(out _);
+        animator.Transform.LocalPosition = new System.Numerics.Vector3(3, 0, 0);
+        animator.Play("Show");
+        _host.Step(2, 0.1f);
+        animator.SetTrigger("Hide");
+        Assert.Equal(10f, animator.Transform.LocalPosition.X, 3);
+
+        animator.Rebind();
+        Assert.Equal("Idle", animator.GetCurrentAnimatorStateInfo(0).Name);
+        Assert.Equal(0f, animator.GetCurrentAnimatorStateInfo(0).NormalizedTime);
+        Assert.Equal(3f, animator.Transform.LocalPosition.X);
+        Assert.False(animator.IsTriggerSet(Animator.StringToHash("Hide")));
+    }
+
+    [Fact]
+    public void A_transition_to_an_unknown_state_is_refused()
+    {
+        var controller = new AnimatorController();
+        controller.AddState("Idle");
+        Assert.Throws<ArgumentException>(() => controller.AddTransition(new AnimatorTransition { From = "Idle", To = "Nowhere" }));
+    }
+
+    private static Animator Build(out AnimatorController controller, float fade = 0f)
+    {
+        controller = new AnimatorController("Popup");
+        controller.AddState("Idle", ClipFixtures.Hold("Idle", 0f, wrap: WrapMode.Loop));
+        controller.AddState("Show", ClipFixtures.Hold("Show", 10f));
+        controller.AddTransition(new AnimatorTransition { From = "Idle", To = "Show", Trigger = "Start", Duration = fade });
+        controller.AddTransition(new AnimatorTransition { From = "Show", To = "Idle", HasExitTime = true, ExitTime = 1f });
+        var animator = new GameObject("Popup").AddComponent<Animator>();
+        animator.RuntimeAnimatorController = controller;
+        return animator;
+    }
+}

@@ -1,0 +1,127 @@
+using System.Numerics;
+
+namespace Slipstream.Engine.Tests.Rendering;
+
+public sealed class CameraTests : IDisposable
+{
+    private readonly HeadlessHost _host = new(new HeadlessHostOptions { ScreenWidth = 800, ScreenHeight = 600 });
+
+    public void Dispose() => _host.Dispose();
+
+    public static TheoryData<bool, float, float, float> Setups() => new()
+    {
+        { false, 0f, 0f, 1f },
+        { false, 35f, 0.25f, 0.5f },
+        { true, 10f, 0f, 1f },
+        { true, -60f, 0.5f, 0.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Setups))]
+    public void World_screen_and_viewport_points_convert_there_and_back(bool orthographic, float yaw, float rectX, float rectWidth)
+    {
+        var camera = MakeCamera(orthographic, yaw);
+        camera.Rect = new Rect(rectX, 0.1f, rectWidth, 0.8f);
+        var points = new[] { new Vector3(1, 2, 15), new Vector3(-3, -1, 8), new Vector3(0.5f, 4, 40) };
+        foreach (var world in points)
+        {
+            var screen = camera.WorldToScreenPoint(world);
+            AssertClose(world, camera.ScreenToWorldPoint(screen));
+            var viewport = camera.WorldToViewportPoint(world);
+            AssertClose(world, camera.ViewportToWorldPoint(viewport));
+            AssertClose(screen, camera.ViewportToScreenPoint(viewport));
+
+            // The ray through the point's pixel passes through the point.
+            var ray = camera.ScreenPointToRay(new Vector2(screen.X, screen.Y));
+            var along = Vector3.Dot(world - ray.Origin, ray.Direction);
+            AssertClose(world, ray.GetPoint(along));
+        }
+    }
+
+    [Fact]
+    public void A_point_ahead_lands_in_the_middle_with_its_distance_as_depth_and_y_grows_upward()
+    {
+        var camera = MakeCamera(false, 0f);
+        camera.Transform.SetPositionAndRotation(new Vector3(0, 1, -10), Quaternion.Identity);
+        var centre = camera.WorldToScreenPoint(new Vector3(0, 1, 0));
+        AssertClose(new Vector3(400, 300, 10), centre);
+        Assert.True(camera.WorldToScreenPoint(new Vector3(0, 2, 0)).Y > 300f);
+        Assert.True(camera.WorldToScreenPoint(new Vector3(1, 1, 0)).X > 400f);
+        Assert.True(camera.WorldToViewportPoint(new Vector3(0, 1, -20)).Z < 0f);
+
+        var ray = camera.ScreenPointToRay(new Vector2(400, 300));
+        AssertClose(Vector3.UnitZ, ray.Direction);
+        Assert.Equal(camera.NearClipPlane, ray.Origin.Z + 10f, 4);
+    }
+
+    [Fact]
+    public void The_top_edge_of_the_view_is_half_the_field_of_view_up_and_orthographic_size_is_half_the_height()
+    {
+        var camera = MakeCamera(false, 0f);
+        camera.Transform.SetPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+        camera.FieldOfView = 90f;
+        Assert.Equal(1f, camera.WorldToViewportPoint(new Vector3(0, 10, 10)).Y, 4);
+        Assert.Equal(4f / 3f, camera.Aspect, 4);
+
+        camera.Orthographic = true;
+        camera.OrthographicSize = 3f;
+        Assert.Equal(1f, camera.WorldToViewportPoint(new Vector3(0, 3, 50)).Y, 4);
+        Assert.Equal(1f, camera.WorldToViewportPoint(new Vector3(4, 0, 50)).X, 4);
+    }
+
+    [Fact]
+    public void A_set_projection_is_used_until_reset_and_the_oblique_matrix_moves_the_near_plane()
+    {
+        var camera = MakeCamera(false, 0f);
+        var own = camera.ProjectionMatrix;
+        camera.ProjectionMatrix = Camera.PerspectiveMatrix(30f, 2f, 1f, 100f);
+        Assert.NotEqual(own, camera.ProjectionMatrix);
+        camera.FieldOfView = 70f;
+        Assert.Equal(Camera.PerspectiveMatrix(30f, 2f, 1f, 100f), camera.ProjectionMatrix);
+        camera.ResetProjectionMatrix();
+        Assert.Equal(Camera.PerspectiveMatrix(70f, camera.Aspect, camera.NearClipPlane, camera.FarClipPlane), camera.ProjectionMatrix);
+
+        // A clip plane 5 units ahead (camera space looks down -Z): points on it map to the near depth.
+        var oblique = camera.CalculateObliqueMatrix(new Vector4(0, 0, -1, -5));
+        var clip = Vector4.Transform(new Vector4(0.3f, -0.2f, -5f, 1f), oblique);
+        Assert.Equal(-1f, clip.Z / clip.W, 3);
+    }
+
+    [Fact]
+    public void Cameras_are_listed_by_depth_and_the_main_camera_is_found_by_its_tag()
+    {
+        var back = MakeCamera(false, 0f);
+        back.Depth = 5f;
+        var front = MakeCamera(false, 0f);
+        front.Depth = -1f;
+        front.Tag = Camera.MainCameraTag;
+        Assert.Equal([front, back], Camera.AllCameras);
+        Assert.Same(front, Camera.Main);
+        front.Enabled = false;
+        Assert.Null(Camera.Main);
+        Assert.Equal([back], Camera.AllCameras);
+    }
+
+    [Fact]
+    public void Frustum_planes_keep_what_is_in_view_and_reject_what_is_behind_or_beside()
+    {
+        var camera = MakeCamera(false, 0f);
+        var planes = camera.CalculateFrustumPlanes();
+        Assert.True(Camera.TestPlanesAabb(planes, new Bounds(new Vector3(0, 0, 20), Vector3.One)));
+        Assert.False(Camera.TestPlanesAabb(planes, new Bounds(new Vector3(0, 0, -20), Vector3.One)));
+        Assert.False(Camera.TestPlanesAabb(planes, new Bounds(new Vector3(200, 0, 20), Vector3.One)));
+        Assert.False(Camera.TestPlanesAabb(planes, new Bounds(new Vector3(0, 0, 5000), Vector3.One)));
+    }
+
+    private static Camera MakeCamera(bool orthographic, float yaw)
+    {
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.Orthographic = orthographic;
+        camera.Transform.Rotation = QuaternionMath.Euler(10f, yaw, 0f);
+        camera.Transform.Position = new Vector3(0.5f, 1f, -2f);
+        return camera;
+    }
+
+    private static void AssertClose(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-3f * MathF.Max(1f, expected.Length()), $"expected {expected}, got {actual}");
+}

@@ -1,0 +1,201 @@
+using System.Numerics;
+
+namespace Slipstream.Engine.Tests.Rendering;
+
+public sealed class ParticleSystemTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void A_burst_emits_its_count_at_once_and_the_system_stops_when_they_die()
+    {
+        var system = Make(duration: 0.5f, loop: false, lifetime: 1f);
+        system.Emission.RateOverTime = 0f;
+        system.Emission.SetBursts([new ParticleBurst(0f, 30)]);
+        system.Play();
+
+        _host.Step(1, 0.1f);
+        Assert.Equal(30, system.ParticleCount);
+        Assert.True(system.IsPlaying);
+        _host.Step(5, 0.1f);
+        Assert.False(system.IsEmitting);
+        Assert.Equal(30, system.ParticleCount);
+        _host.Step(6, 0.1f);
+        Assert.Equal(0, system.ParticleCount);
+        Assert.True(system.IsStopped);
+    }
+
+    [Theory]
+    [InlineData(10f, 1f, false, 10)]
+    [InlineData(4f, 0.5f, true, 4)]
+    [InlineData(25f, 1f, false, 25)]
+    public void The_rate_emits_its_share_of_particles_per_second(float rate, float duration, bool loop, int expected)
+    {
+        var system = Make(duration, loop, lifetime: 100f);
+        system.Emission.RateOverTime = rate;
+        system.Play();
+        _host.Step(10, 0.1f);
+        Assert.Equal(expected, system.ParticleCount);
+    }
+
+    [Fact]
+    public void A_looping_system_bursts_again_every_cycle_and_honours_the_particle_limit()
+    {
+        var system = Make(duration: 1f, loop: true, lifetime: 100f);
+        system.Emission.RateOverTime = 0f;
+        system.Emission.SetBursts([new ParticleBurst(0f, 5)]);
+        system.Play();
+        _host.Step(21, 0.1f);
+        Assert.Equal(15, system.ParticleCount);
+
+        system.Main.MaxParticles = 17;
+        _host.Step(10, 0.1f);
+        Assert.Equal(17, system.ParticleCount);
+    }
+
+    [Fact]
+    public void The_stop_callback_runs_once_after_the_last_particle_of_a_stopped_system()
+    {
+        var system = Make(duration: 5f, loop: true, lifetime: 0.5f);
+        system.Main.StopAction = ParticleSystemStopAction.Callback;
+        var listener = system.GameObject.AddComponent<StopListener>();
+        system.Play();
+        _host.Step(5, 0.1f);
+        system.Stop();
+        Assert.True(system.ParticleCount > 0);
+        _host.Step(3, 0.1f);
+        Assert.Equal(0, listener.Calls);
+        _host.Step(5, 0.1f);
+        Assert.Equal(1, listener.Calls);
+        _host.Step(5, 0.1f);
+        Assert.Equal(1, listener.Calls);
+    }
+
+    [Theory]
+    [InlineData(ParticleSystemStopAction.Disable)]
+    [InlineData(ParticleSystemStopAction.Destroy)]
+    public void Other_stop_actions_switch_off_or_remove_the_object(ParticleSystemStopAction action)
+    {
+        var system = Make(duration: 0.2f, loop: false, lifetime: 0.2f);
+        system.Main.StopAction = action;
+        var gameObject = system.GameObject;
+        system.Play();
+        _host.Step(6, 0.1f);
+        if (action == ParticleSystemStopAction.Disable)
+        {
+            Assert.False(gameObject.ActiveSelf);
+        }
+        else
+        {
+            Assert.True(gameObject == null);
+        }
+    }
+
+    [Fact]
+    public void Play_stop_pause_and_clear_reach_child_systems()
+    {
+        var parent = Make(duration: 5f, loop: true, lifetime: 10f);
+        var child = Make(duration: 5f, loop: true, lifetime: 10f);
+        child.Transform.SetParent(parent.Transform, false);
+
+        parent.Play();
+        Assert.True(child.IsPlaying);
+        _host.Step(5, 0.1f);
+        parent.Pause();
+        var count = child.ParticleCount;
+        _host.Step(5, 0.1f);
+        Assert.True(child.IsPaused);
+        Assert.Equal(count, child.ParticleCount);
+
+        parent.Play();
+        parent.Stop(true, ParticleSystemStopBehavior.StopEmittingAndClear);
+        Assert.Equal(0, child.ParticleCount);
+        _host.Step(1, 0.1f);
+        Assert.True(child.IsStopped);
+        Assert.False(parent.IsAlive());
+    }
+
+    [Fact]
+    public void Size_and_colour_follow_the_particle_age_and_gravity_pulls_it_down()
+    {
+        var system = Make(duration: 1f, loop: false, lifetime: 1f);
+        system.Emission.RateOverTime = 0f;
+        system.Main.StartSpeed = 0f;
+        system.Main.StartSize = 2f;
+        system.Main.GravityModifier = 1f;
+        system.Main.SimulationSpace = ParticleSystemSimulationSpace.World;
+        system.SizeOverLifetime.Enabled = true;
+        system.SizeOverLifetime.Size = new MinMaxCurve(1f, AnimationCurve.Linear(0, 1, 1, 0));
+        system.ColorOverLifetime.Enabled = true;
+        system.ColorOverLifetime.Color = new MinMaxGradient(Gradient.Between(Color.White, Color.Black.WithAlpha(0f)));
+        system.Play();
+        system.Emit(1);
+        _host.Step(5, 0.1f);
+
+        var particles = new Particle[1];
+        Assert.Equal(1, system.GetParticles(particles));
+        Assert.Equal(1f, particles[0].Size, 3);
+        Assert.Equal(0.5f, particles[0].Color.R, 3);
+        Assert.Equal(0.5f, particles[0].Color.A, 3);
+        Assert.True(particles[0].Position.Y < -0.5f);
+    }
+
+    [Fact]
+    public void The_same_seed_gives_the_same_particles_and_a_clone_has_its_own_settings()
+    {
+        var first = Make(duration: 1f, loop: false, lifetime: 10f);
+        first.Main.StartSpeed = new MinMaxCurve(1f, 5f);
+        var second = Object.Instantiate(first.GameObject).GetComponent<ParticleSystem>()!;
+        second.Main.Duration = 2f;
+        Assert.Equal(1f, first.Main.Duration);
+
+        first.Play();
+        second.Play();
+        _host.Step(5, 0.1f);
+        var a = new Particle[3];
+        var b = new Particle[3];
+        first.GetParticles(a);
+        second.GetParticles(b);
+        Assert.Equal(a.Select(p => p.Position), b.Select(p => p.Position));
+    }
+
+    [Fact]
+    public void The_renderer_draws_one_square_per_particle_facing_the_camera()
+    {
+        var system = Make(duration: 1f, loop: false, lifetime: 10f);
+        system.Emission.RateOverTime = 0f;
+        system.Play();
+        system.Emit(3);
+        var camera = new GameObject("Eye").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        var mesh = new Mesh();
+        system.Renderer!.BakeMesh(mesh, camera);
+
+        Assert.Equal(12, mesh.VertexCount);
+        Assert.Equal(18, mesh.Triangles.Length);
+        var quad = mesh.Vertices[..4];
+        Assert.All(quad, v => Assert.Equal(quad[0].Z, v.Z, 4));
+        Assert.Equal(1f, Vector3.Distance(quad[0], quad[1]), 4);
+    }
+
+    private static ParticleSystem Make(float duration, bool loop, float lifetime)
+    {
+        var system = new GameObject("Sparks").AddComponent<ParticleSystem>();
+        system.Main.PlayOnAwake = false;
+        system.Main.Duration = duration;
+        system.Main.Loop = loop;
+        system.Main.StartLifetime = lifetime;
+        system.UseAutoRandomSeed = false;
+        system.RandomSeed = 7;
+        return system;
+    }
+
+    private sealed class StopListener : MonoBehaviour
+    {
+        public int Calls { get; private set; }
+
+        private void OnParticleSystemStopped() => Calls++;
+    }
+}

@@ -1,0 +1,146 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Slipstream.Engine.Tests.Rendering;
+
+/// <summary>Draws a small scene in a real window and compares the frame with a stored picture.</summary>
+public sealed class SceneRenderingTests
+{
+    private const int Width = 320;
+    private const int Height = 240;
+
+    [Fact]
+    public void A_lit_box_a_textured_quad_a_particle_burst_and_a_second_view_draw_as_stored()
+    {
+        if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
+        {
+            Assert.Fail("No display: run the tests through ./test (it starts a virtual display)");
+        }
+
+        var shot = Path.Combine(Path.GetTempPath(), $"slipstream-scene-{Guid.NewGuid():N}.png");
+        {
+            // One window per test process: this is the only test that opens one.
+            using (var window = new WindowHost(new WindowHostOptions { Width = Width, Height = Height, MaxFrames = 3, ScreenshotPath = shot, Resizable = false }))
+            {
+                BuildScene();
+                window.Run();
+            }
+
+            var actual = Load(shot);
+            var expectedPath = Path.Combine(AppContext.BaseDirectory, "Rendering", "Fixtures", "scene.png");
+            if (Environment.GetEnvironmentVariable("SLIPSTREAM_WRITE_GOLDEN") == "1")
+            {
+                File.Copy(shot, Path.Combine(SourceFolder(), "Fixtures", "scene.png"), overwrite: true);
+            }
+
+            var expected = Load(expectedPath);
+            Assert.Equal((expected.Width, expected.Height), (actual.Width, actual.Height));
+            var (different, worst) = Compare(expected, actual, tolerance: 40);
+            Assert.True(different <= actual.Width * actual.Height / 50, $"{different} pixels differ (worst channel difference {worst}); the frame is at {shot}");
+            // A failed comparison keeps the frame for a look.
+            File.Delete(shot);
+        }
+    }
+
+    private static void BuildScene()
+    {
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.Transform.SetPositionAndRotation(new Vector3(0, 1.5f, -5), QuaternionMath.Euler(12, 0, 0));
+        camera.ClearFlags = CameraClearFlags.Skybox;
+        var sky = new Material(Shader.Unlit);
+        sky.SetColor("_TopColor", new Color(0.05f, 0.08f, 0.3f));
+        sky.SetColor("_BottomColor", new Color(0.6f, 0.5f, 0.4f));
+        RenderSettings.Skybox = sky;
+        camera.FieldOfView = 60f;
+
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        sun.Transform.Rotation = QuaternionMath.Euler(50, -30, 0);
+        RenderSettings.AmbientLight = new Color(0.25f, 0.25f, 0.25f);
+
+        var box = Primitives.Create(PrimitiveType.Cube);
+        box.Transform.Position = new Vector3(-1.2f, 0.5f, 0);
+        box.Transform.Rotation = QuaternionMath.Euler(0, 35, 0);
+        box.GetComponent<MeshRenderer>()!.SharedMaterial = new Material(Shader.Lit) { Color = new Color(0.9f, 0.3f, 0.2f) };
+
+        var checker = new Texture2D(4, 4) { FilterMode = FilterMode.Point };
+        for (var y = 0; y < 4; y++)
+        {
+            for (var x = 0; x < 4; x++)
+            {
+                checker.SetPixel(x, y, (x + y) % 2 == 0 ? Color.White : new Color(0.2f, 0.6f, 1f));
+            }
+        }
+
+        // The bottom-left pixel is green: the picture must come out with it at the bottom left.
+        checker.SetPixel(0, 0, Color.Green);
+        checker.Apply();
+        var quad = Primitives.Create(PrimitiveType.Quad);
+        quad.Transform.Position = new Vector3(1.2f, 0.8f, 0);
+        quad.Transform.LocalScale = new Vector3(1.6f, 1.6f, 1f);
+        quad.GetComponent<MeshRenderer>()!.SharedMaterial = new Material(Shader.Unlit) { MainTexture = checker };
+
+        var sparks = new GameObject("Sparks").AddComponent<ParticleSystem>();
+        sparks.Transform.Position = new Vector3(0, 2.2f, 1);
+        sparks.UseAutoRandomSeed = false;
+        sparks.RandomSeed = 3;
+        sparks.Main.Loop = false;
+        sparks.Main.StartSpeed = 0f;
+        sparks.Main.StartLifetime = 100f;
+        sparks.Main.StartSize = 0.35f;
+        sparks.Main.StartColor = new Color(1f, 0.9f, 0.3f);
+        sparks.Shape.ShapeType = ParticleSystemShapeType.Sphere;
+        sparks.Shape.Radius = 0.8f;
+        sparks.Emission.RateOverTime = 0f;
+        sparks.Emission.SetBursts([new ParticleBurst(0f, 40)]);
+
+        // A camera drawing into a texture shown on a panel, and one drawing over the corner of the screen.
+        var mirror = new RenderTexture(64, 64);
+        var mirrorCamera = new GameObject("MirrorCamera").AddComponent<Camera>();
+        mirrorCamera.Transform.SetPositionAndRotation(new Vector3(0, 6, 0), QuaternionMath.Euler(90, 0, 0));
+        mirrorCamera.TargetTexture = mirror;
+        mirrorCamera.Depth = -1;
+        mirrorCamera.ClearFlags = CameraClearFlags.SolidColor;
+        mirrorCamera.BackgroundColor = Color.Black;
+        var panel = Primitives.Create(PrimitiveType.Quad);
+        panel.Transform.Position = new Vector3(-2.2f, 2.3f, 1);
+        panel.GetComponent<MeshRenderer>()!.SharedMaterial = new Material(Shader.Unlit) { MainTexture = mirror };
+
+        var corner = new GameObject("CornerCamera").AddComponent<Camera>();
+        corner.Transform.SetPositionAndRotation(new Vector3(0, 8, 0), QuaternionMath.Euler(90, 0, 0));
+        corner.Rect = new Rect(0.75f, 0.75f, 0.25f, 0.25f);
+        corner.Depth = 1;
+        corner.ClearFlags = CameraClearFlags.SolidColor;
+        corner.BackgroundColor = new Color(0.3f, 0f, 0.3f);
+
+        var floor = Primitives.Create(PrimitiveType.Plane);
+        floor.GetComponent<MeshRenderer>()!.SharedMaterial = new Material(Shader.Lit) { Color = new Color(0.5f, 0.5f, 0.55f) };
+    }
+
+    private static Texture2D Load(string path)
+    {
+        var texture = new Texture2D(1, 1);
+        Assert.True(texture.LoadImage(File.ReadAllBytes(path)), $"{path} is not a picture");
+        return texture;
+    }
+
+    private static (int Different, int Worst) Compare(Texture2D expected, Texture2D actual, int tolerance)
+    {
+        var a = expected.PixelData;
+        var b = actual.PixelData;
+        var different = 0;
+        var worst = 0;
+        for (var i = 0; i < a.Length; i++)
+        {
+            var d = Math.Max(Math.Abs(a[i].R - b[i].R), Math.Max(Math.Abs(a[i].G - b[i].G), Math.Abs(a[i].B - b[i].B)));
+            worst = Math.Max(worst, d);
+            if (d > tolerance)
+            {
+                different++;
+            }
+        }
+
+        return (different, worst);
+    }
+
+    private static string SourceFolder([CallerFilePath] string path = "") => Path.GetDirectoryName(path)!;
+}
