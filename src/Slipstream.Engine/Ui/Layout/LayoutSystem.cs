@@ -1,0 +1,69 @@
+namespace Slipstream.Engine.Ui;
+
+/// <summary>
+/// The per-host layout pass: sizes the root canvases, then rebuilds every queued layout root, parents first.
+/// Roots marked while the pass runs are rebuilt in the same pass (at most a few rounds) so that a change of
+/// size made by a layout reaches the layouts that depend on it before anything is drawn.
+/// </summary>
+internal sealed class LayoutSystem : IDisposable
+{
+    private const int MaxRounds = 4;
+
+    private readonly HashSet<RectTransform> _queued = new(ReferenceEqualityComparer.Instance);
+    private readonly List<LayoutGroup> _groups = [];
+    private readonly IDisposable _registration;
+
+    private LayoutSystem(EngineContext context) =>
+        _registration = context.Loop.AddSystem(PlayerLoopPhase.Layout, 100, Run);
+
+    /// <summary>True while the layout pass rebuilds.</summary>
+    public bool Rebuilding { get; private set; }
+
+    public static LayoutSystem For(EngineContext context) => context.GetSystem(static c => new LayoutSystem(c));
+
+    public void Queue(RectTransform root) => _queued.Add(root);
+
+    public void AddGroup(LayoutGroup group) => _groups.Add(group);
+
+    public void RemoveGroup(LayoutGroup group) => _groups.Remove(group);
+
+    public void Dispose() => _registration.Dispose();
+
+    internal void Run()
+    {
+        CanvasSystem.ForCurrent()?.UpdateRootCanvases();
+        foreach (var group in _groups.ToArray())
+        {
+            group.CheckChildren();
+        }
+
+        Rebuilding = true;
+        try
+        {
+            for (var round = 0; round < MaxRounds && _queued.Count > 0; round++)
+            {
+                var batch = _queued.Where(r => !r.IsDestroyed).OrderBy(Depth).ToArray();
+                _queued.Clear();
+                foreach (var root in batch)
+                {
+                    LayoutRebuilder.Rebuild(root);
+                }
+            }
+        }
+        finally
+        {
+            Rebuilding = false;
+        }
+    }
+
+    private static int Depth(Transform t)
+    {
+        var depth = 0;
+        for (var p = t.Parent; p is not null; p = p.Parent)
+        {
+            depth++;
+        }
+
+        return depth;
+    }
+}

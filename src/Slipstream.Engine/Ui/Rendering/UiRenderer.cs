@@ -1,0 +1,162 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Slipstream.Engine.Ui;
+
+/// <summary>Draws canvases through the drawing library: each graphic's quads, clipped by the masks above it, in canvas order.</summary>
+internal sealed class UiRenderer : IDisposable
+{
+    private readonly List<DrawItem> _items = [];
+    private Rect? _scissor;
+
+    /// <summary>Graphics drawn in the last frame (for diagnostics and benchmarks).</summary>
+    public int LastGraphicCount { get; private set; }
+
+    public int LastQuadCount { get; private set; }
+
+    public void Draw(IReadOnlyList<Canvas> canvases)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        var graphics = 0;
+        var quads = 0;
+        try
+        {
+            foreach (var canvas in canvases)
+            {
+                _items.Clear();
+                CanvasWalker.Collect(canvas, _items);
+                foreach (var item in _items)
+                {
+                    if (DrawGraphic(canvas, item, ref quads))
+                    {
+                        graphics++;
+                    }
+                }
+            }
+        }
+        finally
+        {
+            SetScissor(null);
+            Rlgl.SetTexture(0);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+        }
+
+        LastGraphicCount = graphics;
+        LastQuadCount = quads;
+    }
+
+    public void Dispose()
+    {
+    }
+
+    private bool DrawGraphic(Canvas canvas, DrawItem item, ref int quads)
+    {
+        var graphic = item.Graphic;
+        if (graphic.GetComponent<Mask>() is { ShowMaskGraphic: false } || item.Alpha <= 0)
+        {
+            return false;
+        }
+
+        if (item.Clip is { } clip && (clip.Width <= 0 || clip.Height <= 0))
+        {
+            return false;
+        }
+
+        if (graphic.RectTransform is not { } rect)
+        {
+            return false;
+        }
+
+        // PERF: skip graphics entirely outside their clip (long scrolled lists).
+        if (item.Clip is { } c && !c.Overlaps(CanvasWalker.ScreenBounds(rect, canvas)) && graphic is not Text)
+        {
+            return false;
+        }
+
+        var mesh = graphic.GetMesh();
+        if (mesh.QuadCount == 0)
+        {
+            return false;
+        }
+
+        SetScissor(item.Clip);
+        var tint = graphic.TintColor;
+        var multiplier = new Color(tint.R, tint.G, tint.B, tint.A * item.Alpha);
+        var matrix = rect.LocalToWorldMatrix;
+        var worldSpace = canvas.RootCanvas.RenderMode == RenderMode.WorldSpace && canvas.RootCanvas.RenderCamera is not null;
+        var screenHeight = Screen.Height;
+        var vertices = mesh.Vertices;
+        Texture2D? current = null;
+        var textureId = Rlgl.GetTextureIdDefault();
+        var first = true;
+        Span<Vector2> points = stackalloc Vector2[4];
+        for (var q = 0; q < mesh.QuadCount; q++)
+        {
+            var texture = mesh.GetTexture(q);
+            if (first || !ReferenceEquals(texture, current))
+            {
+                current = texture;
+                textureId = texture is null ? Rlgl.GetTextureIdDefault() : GpuTextures.Get(texture).Id;
+                first = false;
+            }
+
+            for (var v = 0; v < 4; v++)
+            {
+                var world = Vector3.Transform(new Vector3(vertices[q * 4 + v].Position, 0), matrix);
+                var screen = worldSpace ? canvas.WorldToScreen(world) : new Vector2(world.X, world.Y);
+                points[v] = new Vector2(screen.X, screenHeight - screen.Y);
+            }
+
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.SetTexture(textureId);
+            Rlgl.Begin(DrawMode.Quads);
+            // Top left, bottom left, bottom right, top right: the order the drawing library's own quads use.
+            Emit(vertices[q * 4 + 1], points[1], multiplier);
+            Emit(vertices[q * 4], points[0], multiplier);
+            Emit(vertices[q * 4 + 3], points[3], multiplier);
+            Emit(vertices[q * 4 + 2], points[2], multiplier);
+            Rlgl.End();
+            quads++;
+        }
+
+        return true;
+    }
+
+    private static void Emit(UiVertex vertex, Vector2 screen, Color multiplier)
+    {
+        var c = vertex.Color;
+        Rlgl.Color4ub(
+            (byte)(c.R * multiplier.R),
+            (byte)(c.G * multiplier.G),
+            (byte)(c.B * multiplier.B),
+            (byte)(c.A * Mathf.Clamp01(multiplier.A)));
+        Rlgl.TexCoord2f(vertex.Uv.X, 1f - vertex.Uv.Y);
+        Rlgl.Vertex2f(screen.X, screen.Y);
+    }
+
+    private void SetScissor(Rect? clip)
+    {
+        if (_scissor == clip)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        if (_scissor is not null)
+        {
+            Raylib.EndScissorMode();
+        }
+
+        _scissor = clip;
+        if (clip is { } r)
+        {
+            var x = (int)MathF.Floor(r.XMin);
+            var y = (int)MathF.Floor(Screen.Height - r.YMax);
+            var w = (int)MathF.Ceiling(r.XMax) - x;
+            var h = (int)MathF.Ceiling(Screen.Height - r.YMin) - y;
+            Raylib.BeginScissorMode(x, y, Math.Max(0, w), Math.Max(0, h));
+        }
+    }
+}
