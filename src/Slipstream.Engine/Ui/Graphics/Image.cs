@@ -6,6 +6,9 @@ namespace Slipstream.Engine.Ui;
 public class Image : Graphic, ILayoutElement
 {
     private Sprite? _sprite;
+
+    [NonSerialized]
+    private Sprite? _overrideSprite;
     private ImageType _type = ImageType.Simple;
     private bool _preserveAspect;
     private bool _fillCenter = true;
@@ -57,6 +60,25 @@ public class Image : Graphic, ILayoutElement
         }
     }
 
+    /// <summary>Shown instead of <see cref="Sprite"/> while set (a control's state sprite).</summary>
+    public Sprite? OverrideSprite
+    {
+        get => _overrideSprite;
+        set
+        {
+            if (ReferenceEquals(_overrideSprite, value))
+            {
+                return;
+            }
+
+            _overrideSprite = value;
+            SetAllDirty();
+        }
+    }
+
+    /// <summary>The sprite drawn: the override when set, else the sprite.</summary>
+    public Sprite? ActiveSprite => _overrideSprite ?? _sprite;
+
     public ImageType Type
     {
         get => _type;
@@ -103,14 +125,14 @@ public class Image : Graphic, ILayoutElement
     /// <summary>Pixels with an alpha below this are not hit by the pointer (0: the whole rectangle is hit).</summary>
     public float AlphaHitTestMinimumThreshold { get; set; }
 
-    public override Texture2D? MainTexture => _sprite?.Texture;
+    public override Texture2D? MainTexture => ActiveSprite?.Texture;
 
     /// <summary>Sprite pixels per canvas unit.</summary>
     public float PixelsPerUnit
     {
         get
         {
-            var spritePpu = _sprite?.PixelsPerUnit ?? 100f;
+            var spritePpu = ActiveSprite?.PixelsPerUnit ?? 100f;
             var canvas = Canvas;
             var reference = canvas == null ? 100f : canvas.ReferencePixelsPerUnit;
             return spritePpu / reference * _pixelsPerUnitMultiplier;
@@ -119,13 +141,13 @@ public class Image : Graphic, ILayoutElement
 
     public virtual float MinWidth => 0;
 
-    public virtual float PreferredWidth => _sprite is { } s ? s.Rect.Width / PixelsPerUnit : 0;
+    public virtual float PreferredWidth => ActiveSprite is { } s ? s.Rect.Width / PixelsPerUnit : 0;
 
     public virtual float FlexibleWidth => -1;
 
     public virtual float MinHeight => 0;
 
-    public virtual float PreferredHeight => _sprite is { } s ? s.Rect.Height / PixelsPerUnit : 0;
+    public virtual float PreferredHeight => ActiveSprite is { } s ? s.Rect.Height / PixelsPerUnit : 0;
 
     public virtual float FlexibleHeight => -1;
 

@@ -8,7 +8,7 @@ internal static class ImageMesh
     public static void Build(Image image, UiMesh mesh)
     {
         Color32 color = image.Color;
-        var sprite = image.Sprite;
+        var sprite = image.ActiveSprite;
         var uv = sprite?.UvRect ?? new Rect(0, 0, 1, 1);
         var texture = sprite?.Texture;
         var rect = image.DrawingRect();

@@ -11,6 +11,7 @@ internal sealed class LayoutSystem : IDisposable
 
     private readonly HashSet<RectTransform> _queued = new(ReferenceEqualityComparer.Instance);
     private readonly List<LayoutGroup> _groups = [];
+    private readonly List<ScrollRect> _scrollRects = [];
     private readonly IDisposable _registration;
 
     private LayoutSystem(EngineContext context) =>
@@ -27,11 +28,14 @@ internal sealed class LayoutSystem : IDisposable
 
     public void RemoveGroup(LayoutGroup group) => _groups.Remove(group);
 
+    public void AddScrollRect(ScrollRect scrollRect) => _scrollRects.Add(scrollRect);
+
+    public void RemoveScrollRect(ScrollRect scrollRect) => _scrollRects.Remove(scrollRect);
+
     public void Dispose() => _registration.Dispose();
 
     internal void Run()
     {
-        CanvasSystem.ForCurrent()?.UpdateRootCanvases();
         foreach (var group in _groups.ToArray())
         {
             group.CheckChildren();
@@ -53,6 +57,18 @@ internal sealed class LayoutSystem : IDisposable
         finally
         {
             Rebuilding = false;
+        }
+
+        foreach (var scrollRect in _scrollRects.ToArray())
+        {
+            try
+            {
+                scrollRect.Rebuild();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, scrollRect);
+            }
         }
     }
 
