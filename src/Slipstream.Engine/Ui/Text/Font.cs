@@ -12,6 +12,7 @@ public sealed class Font : Object
     [
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
         "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf",
+        "/usr/share/fonts/truetype/nanum/NanumGothic.ttf",
     ];
 
     private static readonly Lock Gate = new();
@@ -107,12 +108,12 @@ public sealed class Font : Object
 
         if (faces.Count == 0)
         {
-            Log.Warning("No TrueType font was found (install the Debian packages fonts-dejavu-core and fonts-droid-fallback); text is drawn as boxes");
+            Log.Warning("No TrueType font was found (install the Debian packages fonts-dejavu-core, fonts-droid-fallback and fonts-nanum); text is drawn as boxes");
             faces.Add(BoxFace.Instance);
         }
-        else if (!faces.Any(f => f.HasGlyph('한') && f.HasGlyph('あ') && f.HasGlyph('中')))
+        else if (!new[] { '한', 'あ', '中' }.All(c => faces.Any(f => f.HasGlyph(c))))
         {
-            Log.Warning("No installed font covers Korean, Japanese and Chinese (install fonts-droid-fallback); those characters are drawn as boxes");
+            Log.Warning("The installed fonts do not cover Korean, Japanese and Chinese (install fonts-droid-fallback and fonts-nanum); the missing characters are drawn as boxes");
             faces.Add(BoxFace.Instance);
         }
 
