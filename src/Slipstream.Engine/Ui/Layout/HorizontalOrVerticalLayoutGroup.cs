@@ -139,7 +139,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
                 else
                 {
                     var childSize = axis == 0 ? child.SizeDelta.X : child.SizeDelta.Y;
-                    SetChildAlongAxis(child, axis, start + (required - childSize) * alignment, scale);
+                    SetChildPositionAlongAxis(child, axis, start + (required - childSize) * alignment, scale);
                 }
             }
 
@@ -180,7 +180,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             else
             {
                 var own = axis == 0 ? child.SizeDelta.X : child.SizeDelta.Y;
-                SetChildAlongAxis(child, axis, pos + (childSize - own) * alignment, scale);
+                SetChildPositionAlongAxis(child, axis, pos + (childSize - own) * alignment, scale);
             }
 
             pos += childSize * scale + _spacing;
