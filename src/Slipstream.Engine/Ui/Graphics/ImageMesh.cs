@@ -113,15 +113,27 @@ internal static class ImageMesh
                 break;
         }
 
+        // The covered region is a fan from the centre through the start, every square corner the sweep passes, and the end.
         var sweep = range * amount;
-        var points = new List<Vector2> { BoxHit(centre, startAngle) };
-        const float step = 15f;
-        for (var a = step; a < sweep; a += step)
+        var offsets = new List<float> { 0 };
+        foreach (var corner in Corners)
         {
-            points.Add(BoxHit(centre, startAngle + sign * a));
+            if (Vector2.DistanceSquared(corner, centre) < 1e-6f)
+            {
+                continue;
+            }
+
+            var angle = MathF.Atan2(corner.Y - centre.Y, corner.X - centre.X) * 180f / MathF.PI;
+            var offset = ((angle - startAngle) * sign % 360 + 360) % 360;
+            if (offset > 1e-4f && offset < sweep - 1e-4f)
+            {
+                offsets.Add(offset);
+            }
         }
 
-        points.Add(BoxHit(centre, startAngle + sign * sweep));
+        offsets.Add(sweep);
+        offsets.Sort();
+        var points = offsets.Select(o => BoxHit(centre, startAngle + sign * o)).ToList();
         for (var i = 0; i + 1 < points.Count; i++)
         {
             var a = points[i];
@@ -135,6 +147,8 @@ internal static class ImageMesh
             mesh.AddQuad(new UiVertex(pc, uc, color), new UiVertex(pa, ua, color), new UiVertex(pb, ub, color), new UiVertex(pb, ub, color), texture);
         }
     }
+
+    private static readonly Vector2[] Corners = [new(0, 0), new(1, 0), new(1, 1), new(0, 1)];
 
     /// <summary>Where a ray from <paramref name="from"/> at <paramref name="degrees"/> leaves the unit square (a point on its edge).</summary>
     private static Vector2 BoxHit(Vector2 from, float degrees)
