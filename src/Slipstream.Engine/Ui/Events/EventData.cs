@@ -29,6 +29,8 @@ public enum InputButton
 /// <summary>The state of one pointer (the mouse: id -1, -2, -3 for its buttons; a finger: its id) as events see it.</summary>
 public class PointerEventData : BaseEventData
 {
+    private GameObject? _pointerPress;
+
     public PointerEventData(EventSystem? eventSystem)
         : base(eventSystem)
     {
@@ -52,9 +54,22 @@ public class PointerEventData : BaseEventData
     public GameObject? PointerEnter { get; set; }
 
     /// <summary>The object that handled the press (null once a drag took over).</summary>
-    public GameObject? PointerPress { get; set; }
+    public GameObject? PointerPress
+    {
+        get => _pointerPress;
+        set
+        {
+            if (ReferenceEquals(_pointerPress, value))
+            {
+                return;
+            }
 
-    /// <summary>The object that was pressed last (for click counting).</summary>
+            LastPress = _pointerPress;
+            _pointerPress = value;
+        }
+    }
+
+    /// <summary>The object that was pressed before the current press (for click counting).</summary>
     public GameObject? LastPress { get; private set; }
 
     /// <summary>The object under the pointer at the press, whether it handled the press or not.</summary>
@@ -93,11 +108,6 @@ public class PointerEventData : BaseEventData
 
     public bool IsScrolling() => ScrollDelta.LengthSquared() > 0;
 
-    internal void SetPress(GameObject? press)
-    {
-        LastPress = PointerPress;
-        PointerPress = press;
-    }
 }
 
 public enum MoveDirection

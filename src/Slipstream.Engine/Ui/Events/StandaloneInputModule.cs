@@ -123,8 +123,9 @@ public class StandaloneInputModule : BaseInputModule
         left.ScrollDelta = Input.MouseScrollDelta;
         var hit = RaycastPointer(left);
 
-        ProcessPress(left, Input.GetMouseButtonDown(0), Input.GetMouseButtonUp(0), isTouch: false);
+        // Hover first, so a press where the mouse just arrived comes after the enter.
         ProcessMove(left);
+        ProcessPress(left, Input.GetMouseButtonDown(0), Input.GetMouseButtonUp(0), isTouch: false);
         ProcessDrag(left);
 
         for (var button = 1; button <= 2; button++)
@@ -180,7 +181,7 @@ public class StandaloneInputModule : BaseInputModule
             }
 
             data.ClickTime = time;
-            data.SetPress(newPressed);
+            data.PointerPress = newPressed;
             data.RawPointerPress = over;
             data.PointerClick = newClick;
             data.PointerDrag = ExecuteEvents.GetEventHandler<IDragHandler>(over);
