@@ -119,6 +119,8 @@ public static class DefaultControls
         var text = CreateText(root, "Label", label, 24, TextAnchor.MiddleLeft, font);
         Stretch(text.RectTransform!);
         text.RectTransform!.OffsetMin = new Vector2(56, 0);
+        // The label is part of what a finger can hit.
+        text.RaycastTarget = true;
         toggle.TargetGraphic = box;
         toggle.Graphic = check;
         toggle.IsOn = true;
