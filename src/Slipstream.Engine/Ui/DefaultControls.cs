@@ -69,6 +69,17 @@ public static class DefaultControls
         return rect;
     }
 
+    /// <summary>Stretches a rectangle across its parent's width, hanging from the top edge with the given height.</summary>
+    public static RectTransform TopStretch(RectTransform rect, float height, float top = 0)
+    {
+        rect.AnchorMin = new Vector2(0, 1);
+        rect.AnchorMax = new Vector2(1, 1);
+        rect.Pivot = new Vector2(0.5f, 1);
+        rect.SizeDelta = new Vector2(0, height);
+        rect.AnchoredPosition = new Vector2(0, -top);
+        return rect;
+    }
+
     public static Image CreateImage(Transform parent, string name, Color color, Vector2? size = null)
     {
         var rect = CreateRect(name, parent);
@@ -173,12 +184,7 @@ public static class DefaultControls
         var viewport = Stretch(CreateRect("Viewport", background.Transform));
         viewport.OffsetMax = new Vector2(-20, 0);
         viewport.GameObject.AddComponent<RectMask2D>();
-        var content = CreateRect("Content", viewport);
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = new Vector2(0, size.Y);
-        content.AnchoredPosition = Vector2.Zero;
+        var content = TopStretch(CreateRect("Content", viewport), size.Y);
         var scrollbar = CreateScrollbar(background.Transform);
         var barRect = scrollbar.RectTransform!;
         barRect.AnchorMin = new Vector2(1, 0);
@@ -222,32 +228,20 @@ public static class DefaultControls
         arrow.RaycastTarget = false;
 
         var template = CreateImage(image.Transform, "Template", PanelColor, new Vector2(0, frame.Y * 4));
-        var templateRect = template.RectTransform!;
-        templateRect.AnchorMin = new Vector2(0, 0);
-        templateRect.AnchorMax = new Vector2(1, 0);
-        templateRect.Pivot = new Vector2(0.5f, 1);
-        templateRect.SizeDelta = new Vector2(0, frame.Y * 4);
-        templateRect.AnchoredPosition = new Vector2(0, -2);
+        var templateRect = TopStretch(template.RectTransform!, frame.Y * 4, 2);
+        // Hung from the field's bottom edge rather than its top.
+        templateRect.AnchorMin = Vector2.Zero;
+        templateRect.AnchorMax = Vector2.UnitX;
         var scroll = template.GameObject.AddComponent<ScrollRect>();
         var viewport = Stretch(CreateRect("Viewport", template.Transform));
         viewport.GameObject.AddComponent<RectMask2D>();
-        var content = CreateRect("Content", viewport);
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = new Vector2(0, frame.Y);
-        content.AnchoredPosition = Vector2.Zero;
+        var content = TopStretch(CreateRect("Content", viewport), frame.Y);
         scroll.Content = content;
         scroll.Viewport = viewport;
         scroll.Horizontal = false;
         scroll.MovementType = ScrollRect.MovementKind.Clamped;
 
-        var item = CreateRect("Item", content);
-        item.AnchorMin = new Vector2(0, 1);
-        item.AnchorMax = new Vector2(1, 1);
-        item.Pivot = new Vector2(0.5f, 1);
-        item.SizeDelta = new Vector2(0, frame.Y);
-        item.AnchoredPosition = Vector2.Zero;
+        var item = TopStretch(CreateRect("Item", content), frame.Y);
         var itemToggle = item.GameObject.AddComponent<Toggle>();
         var itemBackground = CreateImage(item, "Item Background", ControlColor);
         Stretch(itemBackground.RectTransform!, 2);

@@ -73,32 +73,13 @@ public class CanvasGroup : UiBehaviour
     }
 
     /// <summary>False when an enabled group on or above the object is not interactable.</summary>
-    public static bool AllowsInteraction(Transform transform)
-    {
-        for (var t = transform; t is not null; t = t.Parent)
-        {
-            foreach (var component in t.GameObject.ComponentsView)
-            {
-                if (component is CanvasGroup { IsActiveAndEnabled: true } group)
-                {
-                    if (!group._interactable)
-                    {
-                        return false;
-                    }
-
-                    if (group._ignoreParentGroups)
-                    {
-                        return true;
-                    }
-                }
-            }
-        }
-
-        return true;
-    }
+    public static bool AllowsInteraction(Transform transform) => AllowedByGroups(transform, static g => g._interactable);
 
     /// <summary>False when an enabled group on or above the object does not block raycasts.</summary>
-    public static bool AllowsRaycasts(Transform transform)
+    public static bool AllowsRaycasts(Transform transform) => AllowedByGroups(transform, static g => g._blocksRaycasts);
+
+    /// <summary>Walks the groups upwards until one says no or ignores the groups above it.</summary>
+    private static bool AllowedByGroups(Transform transform, Func<CanvasGroup, bool> allows)
     {
         for (var t = transform; t is not null; t = t.Parent)
         {
@@ -106,7 +87,7 @@ public class CanvasGroup : UiBehaviour
             {
                 if (component is CanvasGroup { IsActiveAndEnabled: true } group)
                 {
-                    if (!group._blocksRaycasts)
+                    if (!allows(group))
                     {
                         return false;
                     }

@@ -219,12 +219,9 @@ public class Image : Graphic, ILayoutElement
 
     private void SetVertices<T>(ref T field, T value)
     {
-        if (EqualityComparer<T>.Default.Equals(field, value))
+        if (SetProperty.Changed(ref field, value))
         {
-            return;
+            SetVerticesDirty();
         }
-
-        field = value;
-        SetVerticesDirty();
     }
 }

@@ -91,12 +91,9 @@ public class LayoutElement : UiBehaviour, ILayoutElement, ILayoutIgnorer
 
     private void Set<T>(ref T field, T value)
     {
-        if (EqualityComparer<T>.Default.Equals(field, value))
+        if (SetProperty.Changed(ref field, value))
         {
-            return;
+            SetDirty();
         }
-
-        field = value;
-        SetDirty();
     }
 }

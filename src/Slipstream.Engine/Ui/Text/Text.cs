@@ -211,12 +211,9 @@ public class Text : Graphic, ILayoutElement
 
     private void SetAll<T>(ref T field, T value)
     {
-        if (EqualityComparer<T>.Default.Equals(field, value))
+        if (SetProperty.Changed(ref field, value))
         {
-            return;
+            SetAllDirty();
         }
-
-        field = value;
-        SetAllDirty();
     }
 }
