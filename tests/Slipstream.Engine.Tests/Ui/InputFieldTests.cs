@@ -202,4 +202,34 @@ public sealed class InputFieldTests
         ui.Key(KeyCode.Backspace);
         Assert.Equal("fixed", field.Text);
     }
+
+    [Fact]
+    public void The_caret_and_selection_are_drawn_while_editing_and_a_click_elsewhere_ends_the_edit()
+    {
+        using var ui = new UiFixture(800, 600);
+        var field = Field(ui);
+        field.Text = "abcd";
+        var ended = new List<string>();
+        field.OnEndEdit.AddListener(ended.Add);
+        Focus(ui);
+        var caret = field.GetComponentInChildren<InputFieldCaret>()!;
+
+        // The label's rectangle is 376 wide around its centre: text starts at -188, four boxes end at -140.
+        var mesh = caret.GetMesh();
+        Assert.Equal(1, mesh.QuadCount);
+        Assert.Equal(-140, mesh.GetVertex(0).Position.X, 3);
+        Assert.Equal(-140 + field.CaretWidth, mesh.GetVertex(2).Position.X, 3);
+
+        ui.Key(KeyCode.A, KeyCode.LeftControl);
+        mesh = caret.GetMesh();
+        Assert.Equal(1, mesh.QuadCount);
+        Assert.Equal(-188, mesh.GetVertex(0).Position.X, 3);
+        Assert.Equal(-140, mesh.GetVertex(2).Position.X, 3);
+        Assert.Equal((Color32)field.SelectionColor, mesh.GetVertex(0).Color);
+
+        ui.Click(new Vector2(20, 20));
+        Assert.False(field.IsFocused);
+        Assert.Equal(["abcd"], ended);
+        Assert.Equal(0, caret.GetMesh().QuadCount);
+    }
 }

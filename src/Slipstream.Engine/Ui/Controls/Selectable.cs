@@ -8,7 +8,6 @@ namespace Slipstream.Engine.Ui;
 /// </summary>
 public class Selectable : UiBehaviour, IMoveHandler, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler, ISelectHandler, IDeselectHandler
 {
-    [NonSerialized]
     private static readonly List<Selectable> Enabled_ = [];
 
     private bool _interactable = true;

@@ -6,7 +6,6 @@ namespace Slipstream.Engine.Ui;
 /// </summary>
 public class EventSystem : UiBehaviour
 {
-    [NonSerialized]
     private static readonly List<EventSystem> Systems = [];
 
     [NonSerialized]

@@ -26,18 +26,52 @@ public sealed class UiMesh
     private readonly List<UiVertex> _vertices = [];
     private readonly List<Texture2D?> _textures = [];
 
+    private Rect? _bounds;
+
     public int QuadCount => _textures.Count;
+
+    /// <summary>The local rectangle the vertices span (empty for an empty mesh).</summary>
+    public Rect Bounds
+    {
+        get
+        {
+            if (_bounds is { } known)
+            {
+                return known;
+            }
+
+            if (_vertices.Count == 0)
+            {
+                _bounds = default(Rect);
+                return default;
+            }
+
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            foreach (var v in _vertices)
+            {
+                min = Vector2.Min(min, v.Position);
+                max = Vector2.Max(max, v.Position);
+            }
+
+            var bounds = Rect.MinMaxRect(min.X, min.Y, max.X, max.Y);
+            _bounds = bounds;
+            return bounds;
+        }
+    }
 
     public IReadOnlyList<UiVertex> Vertices => _vertices;
 
     public void Clear()
     {
+        _bounds = null;
         _vertices.Clear();
         _textures.Clear();
     }
 
     public void AddQuad(UiVertex bottomLeft, UiVertex topLeft, UiVertex topRight, UiVertex bottomRight, Texture2D? texture = null)
     {
+        _bounds = null;
         _vertices.Add(bottomLeft);
         _vertices.Add(topLeft);
         _vertices.Add(topRight);
@@ -56,7 +90,11 @@ public sealed class UiMesh
 
     public UiVertex GetVertex(int index) => _vertices[index];
 
-    public void SetVertex(int index, UiVertex vertex) => _vertices[index] = vertex;
+    public void SetVertex(int index, UiVertex vertex)
+    {
+        _bounds = null;
+        _vertices[index] = vertex;
+    }
 
     public Texture2D? GetTexture(int quad) => _textures[quad];
 
@@ -79,6 +117,7 @@ public sealed class UiMesh
         }
 
         var start = QuadCount - count;
+        _bounds = null;
         var vertices = _vertices.GetRange(start * 4, count * 4);
         var textures = _textures.GetRange(start, count);
         _vertices.RemoveRange(start * 4, count * 4);

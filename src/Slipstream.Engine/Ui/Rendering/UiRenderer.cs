@@ -69,14 +69,17 @@ internal sealed class UiRenderer : IDisposable
             return false;
         }
 
-        // PERF: skip graphics entirely outside their clip (long scrolled lists).
-        if (item.Clip is { } c && !c.Overlaps(CanvasWalker.ScreenBounds(rect, canvas)) && graphic is not Text)
+        var mesh = graphic.GetMesh();
+        if (mesh.QuadCount == 0)
         {
             return false;
         }
 
-        var mesh = graphic.GetMesh();
-        if (mesh.QuadCount == 0)
+        var matrix = rect.LocalToWorldMatrix;
+        var worldSpace = canvas.RootCanvas.RenderMode == RenderMode.WorldSpace && canvas.RootCanvas.RenderCamera is not null;
+
+        // PERF: skip graphics whose geometry lies wholly outside their clip (the hidden rows of long lists).
+        if (item.Clip is { } c && !c.Overlaps(ScreenBounds(mesh.Bounds, matrix, canvas, worldSpace)))
         {
             return false;
         }
@@ -84,8 +87,6 @@ internal sealed class UiRenderer : IDisposable
         SetScissor(item.Clip);
         var tint = graphic.TintColor;
         var multiplier = new Color(tint.R, tint.G, tint.B, tint.A * item.Alpha);
-        var matrix = rect.LocalToWorldMatrix;
-        var worldSpace = canvas.RootCanvas.RenderMode == RenderMode.WorldSpace && canvas.RootCanvas.RenderCamera is not null;
         var screenHeight = Screen.Height;
         var vertices = mesh.Vertices;
         Texture2D? current = null;
@@ -122,6 +123,23 @@ internal sealed class UiRenderer : IDisposable
         }
 
         return true;
+    }
+
+    private static Rect ScreenBounds(Rect local, Matrix4x4 matrix, Canvas canvas, bool worldSpace)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        Span<Vector2> corners = [new(local.XMin, local.YMin), new(local.XMin, local.YMax), new(local.XMax, local.YMax), new(local.XMax, local.YMin)];
+        foreach (var corner in corners)
+        {
+            var world = Vector3.Transform(new Vector3(corner, 0), matrix);
+            var screen = worldSpace ? canvas.WorldToScreen(world) : new Vector2(world.X, world.Y);
+            min = Vector2.Min(min, screen);
+            max = Vector2.Max(max, screen);
+        }
+
+        // Touching counts: a zero-width caret on the clip's edge is still drawn.
+        return Rect.MinMaxRect(min.X - 0.5f, min.Y - 0.5f, max.X + 0.5f, max.Y + 0.5f);
     }
 
     private static void Emit(UiVertex vertex, Vector2 screen, Color multiplier)
