@@ -201,4 +201,28 @@ public sealed class LayoutTests
         Assert.Equal("0-100,100-200", Spans([a, b], 0));
         Assert.Equal(new Vector2(7, 7), ignored.Rect.Size);
     }
+
+    private sealed class StepRecorder : MonoBehaviour, ICanvasElement
+    {
+        public List<string> Steps { get; } = [];
+
+        public void Rebuild(CanvasUpdate executing) => Steps.Add(executing.ToString());
+
+        public void LayoutComplete() => Steps.Add("layout complete");
+
+        public void GraphicUpdateComplete() => Steps.Add("graphic complete");
+    }
+
+    [Fact]
+    public void Queued_canvas_elements_get_each_step_once_per_pass()
+    {
+        using var ui = new UiFixture(800, 600);
+        var element = DefaultControls.CreateRect("e", ui.Root).GameObject.AddComponent<StepRecorder>();
+        Assert.True(CanvasUpdateRegistry.RegisterCanvasElementForLayoutRebuild(element));
+        Assert.False(CanvasUpdateRegistry.RegisterCanvasElementForLayoutRebuild(element));
+        CanvasUpdateRegistry.RegisterCanvasElementForGraphicRebuild(element);
+        ui.Step(2);
+
+        Assert.Equal(["Prelayout", "Layout", "PostLayout", "layout complete", "PreRender", "LatePreRender", "graphic complete"], element.Steps);
+    }
 }

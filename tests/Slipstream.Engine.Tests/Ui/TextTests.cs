@@ -141,4 +141,41 @@ public sealed class TextTests
         "ttcf"u8.CopyTo(collection);
         Assert.Throws<InvalidDataException>(() => TrueTypeFace.Parse("collection", collection));
     }
+
+    [Theory]
+    [InlineData(TextAlignmentOptions.TopLeft, TextAnchor.UpperLeft)]
+    [InlineData(TextAlignmentOptions.Top, TextAnchor.UpperCenter)]
+    [InlineData(TextAlignmentOptions.MidlineRight, TextAnchor.MiddleRight)]
+    [InlineData(TextAlignmentOptions.Center, TextAnchor.MiddleCenter)]
+    [InlineData(TextAlignmentOptions.BottomRight, TextAnchor.LowerRight)]
+    [InlineData((TextAlignmentOptions)0, TextAnchor.UpperLeft)]
+    public void Alignment_bit_values_map_onto_the_nine_anchors(TextAlignmentOptions alignment, TextAnchor anchor)
+    {
+        Assert.Equal(anchor, RichTextLabel.ToAnchor(alignment));
+    }
+
+    [Theory]
+    [InlineData(TextAnchor.UpperLeft, 257)]
+    [InlineData(TextAnchor.MiddleLeft, 4097)]
+    [InlineData(TextAnchor.MiddleCenter, 4098)]
+    [InlineData(TextAnchor.MiddleRight, 4100)]
+    [InlineData(TextAnchor.LowerCenter, 1026)]
+    [InlineData((TextAnchor)9, 4097)]
+    public void Anchors_map_to_the_midline_values_in_the_middle_row(TextAnchor anchor, int value)
+    {
+        Assert.Equal(value, (int)RichTextLabel.FromAnchor(anchor));
+    }
+
+    [Fact]
+    public void The_second_label_kind_wraps_and_overflows_as_set()
+    {
+        using var host = new HeadlessHost();
+        var label = new GameObject("l", typeof(RectTransform)).AddComponent<RichTextLabel>();
+        label.EnableWordWrapping = false;
+        label.OverflowMode = TextOverflowModes.Truncate;
+        label.TextAlignment = TextAlignmentOptions.MidlineRight;
+        Assert.Equal(HorizontalWrapMode.Overflow, label.HorizontalOverflow);
+        Assert.Equal(VerticalWrapMode.Truncate, label.VerticalOverflow);
+        Assert.Equal(TextAnchor.MiddleRight, label.Alignment);
+    }
 }

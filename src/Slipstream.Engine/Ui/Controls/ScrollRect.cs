@@ -7,7 +7,7 @@ namespace Slipstream.Engine.Ui;
 /// than the viewport cannot scroll. Past the edges it springs back (elastic), stops (clamped) or goes on (unrestricted);
 /// after a drag it keeps moving and slows down (inertia). Motion runs on unscaled time, so it works while the game is paused.
 /// </summary>
-public class ScrollRect : UiBehaviour, IInitializePotentialDragHandler, IBeginDragHandler, IEndDragHandler, IDragHandler, IScrollHandler, ILayoutElement, ILayoutGroup
+public class ScrollRect : UiBehaviour, IInitializePotentialDragHandler, IBeginDragHandler, IEndDragHandler, IDragHandler, IScrollHandler, ILayoutElement, ILayoutGroup, ICanvasElement
 {
     private RectTransform? _content;
     private RectTransform? _viewport;
@@ -183,12 +183,23 @@ public class ScrollRect : UiBehaviour, IInitializePotentialDragHandler, IBeginDr
 
     public virtual void LayoutVertical() => UpdateBounds();
 
-    /// <summary>Runs after the frame's layout pass: brings the scrollbars and the change tracking up to date.</summary>
-    public virtual void Rebuild()
+    /// <summary>After the frame's layout pass (<see cref="CanvasUpdate.PostLayout"/>): brings the scrollbars and the change tracking up to date.</summary>
+    public virtual void Rebuild(CanvasUpdate executing)
     {
-        UpdateBounds();
-        UpdateScrollbars(Vector2.Zero);
-        UpdatePrevData();
+        if (executing == CanvasUpdate.PostLayout)
+        {
+            UpdateBounds();
+            UpdateScrollbars(Vector2.Zero);
+            UpdatePrevData();
+        }
+    }
+
+    public virtual void LayoutComplete()
+    {
+    }
+
+    public virtual void GraphicUpdateComplete()
+    {
     }
 
     public void StopMovement() => _velocity = Vector2.Zero;

@@ -279,7 +279,8 @@ public class StandaloneInputModule : BaseInputModule
         }
     }
 
-    private static bool SendUpdateEventToSelectedObject(EventSystem eventSystem)
+    /// <summary>Sends the update event to the selected object; true when a handler used it.</summary>
+    protected static bool SendUpdateEventToSelectedObject(EventSystem eventSystem)
     {
         if (eventSystem.CurrentSelectedGameObject is not { } selected)
         {
@@ -291,7 +292,8 @@ public class StandaloneInputModule : BaseInputModule
         return data.Used;
     }
 
-    private bool SendMoveEventToSelectedObject(EventSystem eventSystem)
+    /// <summary>Sends a move from the arrow keys (with key repeat) to the selected object; true when a handler used it.</summary>
+    protected bool SendMoveEventToSelectedObject(EventSystem eventSystem)
     {
         var time = Time.UnscaledTime;
         var movement = RawMoveVector();
@@ -331,7 +333,8 @@ public class StandaloneInputModule : BaseInputModule
         return data.Used;
     }
 
-    private static void SendSubmitEventToSelectedObject(EventSystem eventSystem)
+    /// <summary>Sends submit (Return) or cancel (Escape) to the selected object.</summary>
+    protected static void SendSubmitEventToSelectedObject(EventSystem eventSystem)
     {
         if (eventSystem.CurrentSelectedGameObject is not { } selected)
         {

@@ -77,12 +77,21 @@ public abstract class Graphic : UiBehaviour
     public virtual void SetVerticesDirty()
     {
         _verticesDirty = true;
-        _dirtyVertices?.Invoke();
+        if (IsAttached)
+        {
+            _dirtyVertices?.Invoke();
+        }
     }
 
     /// <summary>Asks the layout this graphic takes part in to be rebuilt.</summary>
     public virtual void SetLayoutDirty()
     {
+        // Settings made before the graphic is on an object take effect when it is enabled.
+        if (!IsAttached)
+        {
+            return;
+        }
+
         LayoutRebuilder.MarkForRebuild(RectTransform);
         _dirtyLayout?.Invoke();
     }

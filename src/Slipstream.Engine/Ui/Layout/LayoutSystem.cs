@@ -12,6 +12,8 @@ internal sealed class LayoutSystem : IDisposable
     private readonly HashSet<RectTransform> _queued = new(ReferenceEqualityComparer.Instance);
     private readonly List<LayoutGroup> _groups = [];
     private readonly List<ScrollRect> _scrollRects = [];
+    private readonly List<ICanvasElement> _layoutElements = [];
+    private readonly List<ICanvasElement> _graphicElements = [];
     private readonly IDisposable _registration;
 
     private LayoutSystem(EngineContext context) =>
@@ -28,6 +30,24 @@ internal sealed class LayoutSystem : IDisposable
 
     public void RemoveGroup(LayoutGroup group) => _groups.Remove(group);
 
+    public bool QueueElement(ICanvasElement element, bool layout)
+    {
+        var list = layout ? _layoutElements : _graphicElements;
+        if (list.Contains(element))
+        {
+            return false;
+        }
+
+        list.Add(element);
+        return true;
+    }
+
+    public void DropElement(ICanvasElement element)
+    {
+        _layoutElements.Remove(element);
+        _graphicElements.Remove(element);
+    }
+
     public void AddScrollRect(ScrollRect scrollRect) => _scrollRects.Add(scrollRect);
 
     public void RemoveScrollRect(ScrollRect scrollRect) => _scrollRects.Remove(scrollRect);
@@ -41,9 +61,11 @@ internal sealed class LayoutSystem : IDisposable
             group.CheckChildren();
         }
 
+        var elements = Take(_layoutElements);
         Rebuilding = true;
         try
         {
+            Step(elements, CanvasUpdate.Prelayout);
             for (var round = 0; round < MaxRounds && _queued.Count > 0; round++)
             {
                 var batch = _queued.Where(r => !r.IsDestroyed).OrderBy(Depth).ToArray();
@@ -53,6 +75,9 @@ internal sealed class LayoutSystem : IDisposable
                     LayoutRebuilder.Rebuild(root);
                 }
             }
+
+            Step(elements, CanvasUpdate.Layout);
+            Step(elements, CanvasUpdate.PostLayout);
         }
         finally
         {
@@ -61,14 +86,48 @@ internal sealed class LayoutSystem : IDisposable
 
         foreach (var scrollRect in _scrollRects.ToArray())
         {
-            try
-            {
-                scrollRect.Rebuild();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, scrollRect);
-            }
+            Guard(scrollRect, e => e.Rebuild(CanvasUpdate.PostLayout));
+        }
+
+        foreach (var element in elements)
+        {
+            Guard(element, e => e.LayoutComplete());
+        }
+
+        var graphics = Take(_graphicElements);
+        Step(graphics, CanvasUpdate.PreRender);
+        Step(graphics, CanvasUpdate.LatePreRender);
+        foreach (var element in graphics)
+        {
+            Guard(element, e => e.GraphicUpdateComplete());
+        }
+    }
+
+    private static ICanvasElement[] Take(List<ICanvasElement> list)
+    {
+        // Parents before children; elements destroyed since they were queued are dropped.
+        var taken = list.Where(e => e is not Object o || o != null).OrderBy(e => Depth(e.Transform)).ToArray();
+        list.Clear();
+        return taken;
+    }
+
+    private static void Step(ICanvasElement[] elements, CanvasUpdate step)
+    {
+        foreach (var element in elements)
+        {
+            Guard(element, e => e.Rebuild(step));
+        }
+    }
+
+    private static void Guard(ICanvasElement element, Action<ICanvasElement> action)
+    {
+        try
+        {
+            action(element);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, element as Object);
         }
     }
 

@@ -13,7 +13,7 @@ public static class TextGenerator
     public static TextLayout Generate(string text, in TextSettings settings, Rect rect)
     {
         var chars = _chars ??= [];
-        RichText.Parse(text ?? "", settings.RichText, chars);
+        RichTextMarkup.Parse(text ?? "", settings.RichText, chars);
         var font = settings.Font;
         var baseSize = Math.Max(0, settings.FontSize);
         var wrap = settings.HorizontalOverflow == HorizontalWrapMode.Wrap;

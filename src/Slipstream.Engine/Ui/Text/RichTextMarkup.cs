@@ -9,7 +9,7 @@ internal readonly record struct StyledChar(int Codepoint, int SourceIndex, int S
 /// Reads the markup of text widgets: &lt;color=#rrggbb&gt; (or #rrggbbaa, or a colour name), &lt;size=N&gt;, &lt;b&gt; and &lt;i&gt;
 /// (read and dropped: the faces have no bold or italic). A tag that is not well formed is shown as written.
 /// </summary>
-internal static class RichText
+internal static class RichTextMarkup
 {
     private static readonly Dictionary<string, Color> Names = new(StringComparer.OrdinalIgnoreCase)
     {
