@@ -232,4 +232,28 @@ public sealed class ControlsTests
         dropdown.ClearOptions();
         Assert.Equal("", dropdown.CaptionText!.Value);
     }
+
+    [Fact]
+    public void An_open_dropdown_is_worked_by_the_keyboard()
+    {
+        using var ui = new UiFixture(800, 600);
+        var dropdown = DefaultControls.CreateDropdown(ui.Root, ["a", "b", "c"], new Vector2(200, 40), Font.Boxes);
+        ui.Step();
+        dropdown.Select();
+        ui.Key(KeyCode.Return);
+        Assert.True(dropdown.IsExpanded);
+        Assert.Same(dropdown.Items[0].GameObject, ui.Events.CurrentSelectedGameObject);
+
+        ui.Key(KeyCode.DownArrow);
+        Assert.Same(dropdown.Items[1].GameObject, ui.Events.CurrentSelectedGameObject);
+        ui.Key(KeyCode.Return);
+        Assert.Equal(1, dropdown.Value);
+        Assert.False(dropdown.IsExpanded);
+
+        ui.Key(KeyCode.Return);
+        ui.Key(KeyCode.Escape);
+        Assert.False(dropdown.IsExpanded);
+        Assert.Equal(1, dropdown.Value);
+        Assert.Same(dropdown.GameObject, ui.Events.CurrentSelectedGameObject);
+    }
 }

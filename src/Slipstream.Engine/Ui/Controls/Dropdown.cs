@@ -195,12 +195,19 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
             }
 
             item.SetIsOnWithoutNotify(i == _value);
+            item.GameObject.AddComponent<DropdownItem>().Owner = this;
             var index = i;
             item.OnValueChanged.AddListener(_ => OnSelectItem(index));
             _items.Add(item);
         }
 
         contentRect.SizeDelta = new Vector2(contentRect.SizeDelta.X, Math.Max(itemHeight * _options.Count, 0));
+
+        // The arrow keys start from the chosen item.
+        if (_value < _items.Count && EventSystem.Current is { AlreadySelecting: false } es)
+        {
+            es.SetSelectedGameObject(_items[_value].GameObject);
+        }
     }
 
     /// <summary>Closes the list.</summary>
@@ -297,5 +304,19 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
         }
 
         return null;
+    }
+}
+
+/// <summary>Lets Escape on an open dropdown's item close the list.</summary>
+public class DropdownItem : MonoBehaviour, ICancelHandler
+{
+    public Dropdown? Owner { get; set; }
+
+    public void OnCancel(BaseEventData eventData)
+    {
+        if (Owner != null)
+        {
+            Owner.Hide();
+        }
     }
 }
