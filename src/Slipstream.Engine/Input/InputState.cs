@@ -38,6 +38,9 @@ public sealed class InputState
 
     public bool MultiTouchEnabled { get; set; } = true;
 
+    /// <summary>True when finger 0 of this frame is the left mouse button standing in for a touch.</summary>
+    public bool TouchZeroFromMouse { get; private set; }
+
     public bool IsHeld(KeyCode key) => _held.Contains(key);
 
     public bool WentDown(KeyCode key) => _down.Contains(key);
@@ -144,6 +147,7 @@ public sealed class InputState
     private void BuildTouches()
     {
         _touches.Clear();
+        TouchZeroFromMouse = false;
         foreach (var touch in _explicitTouches.Values.OrderBy(t => t.FingerId))
         {
             _touches.Add(touch);
@@ -170,6 +174,7 @@ public sealed class InputState
             _touches.Insert(0, new Touch(0, MousePosition, MouseDelta, phase));
         }
 
+        TouchZeroFromMouse = _touches.Count > 0 && _touches[0].FingerId == 0 && !_explicitTouches.ContainsKey(0);
         if (!MultiTouchEnabled && _touches.Count > 1)
         {
             _touches.RemoveRange(1, _touches.Count - 1);

@@ -1,0 +1,68 @@
+namespace Slipstream.Engine;
+
+/// <summary>The per-host list of playing tweens, advanced after the behaviours' Update on scaled or unscaled time.</summary>
+internal sealed class TweenRunner : IDisposable
+{
+    private readonly List<Tween> _tweens = [];
+    private readonly IDisposable _registration;
+
+    private TweenRunner(EngineContext context) => _registration = context.Loop.AddSystem(PlayerLoopPhase.Update, 0, Run);
+
+    public IReadOnlyList<Tween> Tweens => _tweens;
+
+    public static TweenRunner For(EngineContext context) => context.GetSystem(static c => new TweenRunner(c));
+
+    public void Add(Tween tween) => _tweens.Add(tween);
+
+    public void Remove(Tween tween) => _tweens.Remove(tween);
+
+    public void Dispose()
+    {
+        _registration.Dispose();
+        _tweens.Clear();
+    }
+
+    private void Run()
+    {
+        if (_tweens.Count == 0)
+        {
+            return;
+        }
+
+        var frame = Time.FrameCount;
+        foreach (var tween in _tweens.ToArray())
+        {
+            if (!tween.IsActive)
+            {
+                continue;
+            }
+
+            if (IsTargetGone(tween))
+            {
+                tween.KillNow(withCallback: false);
+                continue;
+            }
+
+            // A tween made during this frame starts moving with the next one.
+            if (tween.CreatedFrame == frame)
+            {
+                continue;
+            }
+
+            tween.BeginAutoPlay();
+            try
+            {
+                tween.Advance(tween.IsIndependentUpdate ? Time.UnscaledDeltaTime : Time.DeltaTime);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+                tween.KillNow(withCallback: false);
+            }
+        }
+
+        _tweens.RemoveAll(static t => !t.IsActive);
+    }
+
+    private static bool IsTargetGone(Tween tween) => tween.Target is Object target && target == null;
+}

@@ -1,0 +1,209 @@
+using System.Numerics;
+
+namespace Slipstream.Engine.Ui;
+
+/// <summary>
+/// The per-host list of canvases: fits the root canvases to the screen before the layout pass, orders the canvases
+/// for drawing and hit-testing, and (with a window) draws them.
+/// </summary>
+internal sealed class CanvasSystem : IDisposable
+{
+    private readonly List<Canvas> _canvases = [];
+    private readonly List<IDisposable> _registrations = [];
+    private readonly List<Canvas> _ordered = [];
+    private int _nextRegistration;
+    private bool _orderDirty = true;
+
+    private CanvasSystem(EngineContext context)
+    {
+        _registrations.Add(context.Loop.AddSystem(PlayerLoopPhase.Layout, 0, UpdateRootCanvases));
+        if (context.HasGraphics)
+        {
+            Renderer = new UiRenderer();
+            _registrations.Add(context.Loop.AddSystem(PlayerLoopPhase.Render, RenderOrder.Canvases, () => Renderer.Draw(DrawOrder())));
+        }
+    }
+
+    public UiRenderer? Renderer { get; }
+
+    public static CanvasSystem For(EngineContext context) => context.GetSystem(static c => new CanvasSystem(c));
+
+    public static CanvasSystem? ForCurrent() => EngineContext.CurrentOrNull?.FindSystem<CanvasSystem>();
+
+    public void Add(Canvas canvas)
+    {
+        canvas.RegistrationOrder = _nextRegistration++;
+        _canvases.Add(canvas);
+        _orderDirty = true;
+        LayoutSystem.For(EngineContext.Current);
+    }
+
+    public void Remove(Canvas canvas)
+    {
+        _canvases.Remove(canvas);
+        _orderDirty = true;
+    }
+
+    public void UpdateRootCanvases()
+    {
+        foreach (var canvas in _canvases.ToArray())
+        {
+            if (canvas.IsActiveAndEnabled)
+            {
+                canvas.FitToScreen();
+            }
+        }
+    }
+
+    /// <summary>The canvases drawn in their own turn, first drawn first: camera canvases by camera depth, then overlays, each by sorting order.</summary>
+    public IReadOnlyList<Canvas> DrawOrder()
+    {
+        // PERF: nesting and sorting orders can change at any time, but re-sorting a handful of canvases is cheap.
+        _ordered.Clear();
+        foreach (var canvas in _canvases)
+        {
+            if (canvas.IsActiveAndEnabled && canvas.IsDrawRoot)
+            {
+                _ordered.Add(canvas);
+            }
+        }
+
+        _ordered.Sort(static (a, b) =>
+        {
+            var ka = Key(a);
+            var kb = Key(b);
+            var c = ka.Overlay.CompareTo(kb.Overlay);
+            if (c == 0)
+            {
+                c = ka.Depth.CompareTo(kb.Depth);
+            }
+
+            if (c == 0)
+            {
+                c = a.SortingOrder.CompareTo(b.SortingOrder);
+            }
+
+            return c != 0 ? c : a.RegistrationOrder.CompareTo(b.RegistrationOrder);
+        });
+        _orderDirty = false;
+        return _ordered;
+    }
+
+    public void Dispose()
+    {
+        foreach (var registration in _registrations)
+        {
+            registration.Dispose();
+        }
+
+        Renderer?.Dispose();
+    }
+
+    private static (int Overlay, float Depth) Key(Canvas canvas)
+    {
+        var root = canvas.RootCanvas;
+        return root.RenderMode != RenderMode.ScreenSpaceOverlay && root.RenderCamera is { IsActive: true } camera ? (0, camera.Depth) : (1, 0f);
+    }
+
+    internal bool OrderDirty => _orderDirty;
+}
+
+/// <summary>One graphic as it is drawn: the alpha of the groups above it, the screen clip of the masks above it, and whether it can be hit.</summary>
+internal readonly record struct DrawItem(Graphic Graphic, float Alpha, Rect? Clip, bool Raycastable);
+
+/// <summary>Walks a canvas's tree in drawing order, honouring groups, masks and nested canvases that draw in their own turn.</summary>
+internal static class CanvasWalker
+{
+    public static void Collect(Canvas drawRoot, List<DrawItem> items)
+    {
+        var start = drawRoot.Transform;
+        var alpha = start.Parent is { } parent ? CanvasGroup.AlphaOf(parent) : 1f;
+        var raycastable = start.Parent is not { } p || CanvasGroup.AllowsRaycasts(p);
+        Rect? clip = null;
+        for (var t = start.Parent; t is not null; t = t.Parent)
+        {
+            foreach (var component in t.GameObject.ComponentsView)
+            {
+                if (component is IClipper { } clipper && component is Behaviour { IsActiveAndEnabled: true })
+                {
+                    clip = Intersect(clip, clipper.ScreenClipRect());
+                }
+            }
+        }
+
+        Walk(drawRoot, start, alpha, clip, raycastable, items, isRoot: true);
+    }
+
+    public static Rect? Intersect(Rect? a, Rect b)
+    {
+        if (a is not { } r)
+        {
+            return b;
+        }
+
+        var xMin = Math.Max(r.XMin, b.XMin);
+        var yMin = Math.Max(r.YMin, b.YMin);
+        var xMax = Math.Min(r.XMax, b.XMax);
+        var yMax = Math.Min(r.YMax, b.YMax);
+        return Rect.MinMaxRect(xMin, yMin, Math.Max(xMin, xMax), Math.Max(yMin, yMax));
+    }
+
+    /// <summary>The screen bounding box of a rectangle's world corners.</summary>
+    public static Rect ScreenBounds(RectTransform rect, Canvas? canvas)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var corner in corners)
+        {
+            var p = canvas is null ? new Vector2(corner.X, corner.Y) : canvas.WorldToScreen(corner);
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+
+        return Rect.MinMaxRect(min.X, min.Y, max.X, max.Y);
+    }
+
+    private static void Walk(Canvas drawRoot, Transform t, float alpha, Rect? clip, bool raycastable, List<DrawItem> items, bool isRoot)
+    {
+        var gameObject = t.GameObject;
+        if (!gameObject.ActiveSelf)
+        {
+            return;
+        }
+
+        var components = gameObject.ComponentsView;
+        Rect? childClip = clip;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Canvas { IsActiveAndEnabled: true, OverrideSorting: true } nested when !isRoot && !ReferenceEquals(nested, drawRoot):
+                    // Drawn in its own turn.
+                    return;
+                case CanvasGroup { IsActiveAndEnabled: true } group:
+                    alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
+                    raycastable = group.IgnoreParentGroups ? group.BlocksRaycasts : raycastable && group.BlocksRaycasts;
+                    break;
+                case IClipper clipper when components[i] is Behaviour { IsActiveAndEnabled: true }:
+                    childClip = Intersect(childClip, clipper.ScreenClipRect());
+                    break;
+            }
+        }
+
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic { IsActiveAndEnabled: true } graphic)
+            {
+                items.Add(new DrawItem(graphic, alpha, clip, raycastable));
+            }
+        }
+
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Walk(drawRoot, children[i], alpha, childClip, raycastable, items, isRoot: false);
+        }
+    }
+}

@@ -1,0 +1,178 @@
+using System.Numerics;
+
+namespace Slipstream.Engine.Ui;
+
+/// <summary>
+/// Base of everything a canvas draws. A graphic builds its geometry in its local rectangle when something marks
+/// its vertices dirty; its colour is multiplied by the tint of the control it belongs to and the alpha of the
+/// canvas groups above it.
+/// </summary>
+public abstract class Graphic : UiBehaviour
+{
+    private Color _color = Color.White;
+    private bool _raycastTarget = true;
+
+    [NonSerialized]
+    private readonly UiMesh _mesh = new();
+
+    [NonSerialized]
+    private bool _verticesDirty = true;
+
+    [NonSerialized]
+    private Color _tint = Color.White;
+
+    [NonSerialized]
+    private Action? _dirtyVertices;
+
+    [NonSerialized]
+    private Action? _dirtyLayout;
+
+    /// <summary>The base colour (the vertex colour of most graphics).</summary>
+    public virtual Color Color
+    {
+        get => _color;
+        set
+        {
+            if (_color == value)
+            {
+                return;
+            }
+
+            _color = value;
+            SetVerticesDirty();
+        }
+    }
+
+    /// <summary>Whether the pointer can hit this graphic.</summary>
+    public bool RaycastTarget
+    {
+        get => _raycastTarget;
+        set => _raycastTarget = value;
+    }
+
+    /// <summary>A colour multiplied in when drawing (a control's state tint), leaving <see cref="Color"/> alone.</summary>
+    public Color TintColor
+    {
+        get => _tint;
+        set => _tint = value;
+    }
+
+    /// <summary>The texture the graphic draws with (null for a plain colour).</summary>
+    public virtual Texture2D? MainTexture => null;
+
+    /// <summary>The nearest canvas above the graphic.</summary>
+    public Canvas? Canvas => Canvas.FindFor(Transform);
+
+    /// <summary>The number of screen pixels per canvas unit (used to raster text sharply).</summary>
+    public float PixelScale
+    {
+        get
+        {
+            var canvas = Canvas;
+            return canvas == null ? 1f : canvas.ScaleFactor;
+        }
+    }
+
+    /// <summary>Asks for the geometry to be rebuilt before the next draw.</summary>
+    public virtual void SetVerticesDirty()
+    {
+        _verticesDirty = true;
+        if (IsAttached)
+        {
+            _dirtyVertices?.Invoke();
+        }
+    }
+
+    /// <summary>Asks the layout this graphic takes part in to be rebuilt.</summary>
+    public virtual void SetLayoutDirty()
+    {
+        // Settings made before the graphic is on an object take effect when it is enabled.
+        if (!IsAttached)
+        {
+            return;
+        }
+
+        LayoutRebuilder.MarkForRebuild(RectTransform);
+        _dirtyLayout?.Invoke();
+    }
+
+    public void SetAllDirty()
+    {
+        SetLayoutDirty();
+        SetVerticesDirty();
+    }
+
+    /// <summary>Calls <paramref name="action"/> whenever the geometry is marked dirty (a text's content or size changed).</summary>
+    public void RegisterDirtyVerticesCallback(Action action) => _dirtyVertices += action;
+
+    public void UnregisterDirtyVerticesCallback(Action action) => _dirtyVertices -= action;
+
+    /// <summary>Calls <paramref name="action"/> whenever the layout sizes of the graphic may have changed.</summary>
+    public void RegisterDirtyLayoutCallback(Action action) => _dirtyLayout += action;
+
+    public void UnregisterDirtyLayoutCallback(Action action) => _dirtyLayout -= action;
+
+    /// <summary>True when the point (screen pixels) hits the graphic; the raycaster has already checked the rectangle.</summary>
+    public virtual bool Raycast(Vector2 screenPoint, Vector2 localPoint) => true;
+
+    /// <summary>The geometry, rebuilt first when dirty.</summary>
+    public UiMesh GetMesh()
+    {
+        if (NeedsRebuild())
+        {
+            _verticesDirty = false;
+            _mesh.Clear();
+            try
+            {
+                OnPopulateMesh(_mesh);
+                foreach (var component in GameObject.ComponentsView)
+                {
+                    if (component is IMeshModifier modifier && component is Behaviour { IsActiveAndEnabled: true })
+                    {
+                        modifier.ModifyMesh(_mesh);
+                    }
+                }
+            }
+            catch (Exception e)
+            {
+                _mesh.Clear();
+                Log.Exception(e, this);
+            }
+        }
+
+        return _mesh;
+    }
+
+    /// <summary>The rectangle snapped to whole screen pixels is not needed here; geometry uses the plain rectangle.</summary>
+    public Rect GetPixelAdjustedRect() => RectTransform?.Rect ?? default;
+
+    /// <summary>Builds the geometry: by default one quad over the rectangle in <see cref="Color"/>.</summary>
+    protected virtual void OnPopulateMesh(UiMesh mesh) => mesh.AddRect(GetPixelAdjustedRect(), new Rect(0, 0, 1, 1), Color, MainTexture);
+
+    /// <summary>True when the geometry must be rebuilt before drawing.</summary>
+    protected virtual bool NeedsRebuild() => _verticesDirty;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        SetAllDirty();
+    }
+
+    protected override void OnDisable()
+    {
+        SetLayoutDirty();
+        base.OnDisable();
+    }
+
+    protected override void OnRectTransformDimensionsChange()
+    {
+        base.OnRectTransformDimensionsChange();
+        SetVerticesDirty();
+    }
+
+    protected override void OnTransformParentChanged()
+    {
+        base.OnTransformParentChanged();
+        SetAllDirty();
+    }
+}

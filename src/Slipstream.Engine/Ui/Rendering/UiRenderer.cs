@@ -1,0 +1,180 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Slipstream.Engine.Ui;
+
+/// <summary>Draws canvases through the drawing library: each graphic's quads, clipped by the masks above it, in canvas order.</summary>
+internal sealed class UiRenderer : IDisposable
+{
+    private readonly List<DrawItem> _items = [];
+    private Rect? _scissor;
+
+    /// <summary>Graphics drawn in the last frame (for diagnostics and benchmarks).</summary>
+    public int LastGraphicCount { get; private set; }
+
+    public int LastQuadCount { get; private set; }
+
+    public void Draw(IReadOnlyList<Canvas> canvases)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        var graphics = 0;
+        var quads = 0;
+        try
+        {
+            foreach (var canvas in canvases)
+            {
+                _items.Clear();
+                CanvasWalker.Collect(canvas, _items);
+                foreach (var item in _items)
+                {
+                    if (DrawGraphic(canvas, item, ref quads))
+                    {
+                        graphics++;
+                    }
+                }
+            }
+        }
+        finally
+        {
+            SetScissor(null);
+            Rlgl.SetTexture(0);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+        }
+
+        LastGraphicCount = graphics;
+        LastQuadCount = quads;
+    }
+
+    public void Dispose()
+    {
+    }
+
+    private bool DrawGraphic(Canvas canvas, DrawItem item, ref int quads)
+    {
+        var graphic = item.Graphic;
+        if (graphic.GetComponent<Mask>() is { ShowMaskGraphic: false } || item.Alpha <= 0)
+        {
+            return false;
+        }
+
+        if (item.Clip is { } clip && (clip.Width <= 0 || clip.Height <= 0))
+        {
+            return false;
+        }
+
+        if (graphic.RectTransform is not { } rect)
+        {
+            return false;
+        }
+
+        var mesh = graphic.GetMesh();
+        if (mesh.QuadCount == 0)
+        {
+            return false;
+        }
+
+        var matrix = rect.LocalToWorldMatrix;
+        var worldSpace = canvas.RootCanvas.RenderMode == RenderMode.WorldSpace && canvas.RootCanvas.RenderCamera is not null;
+
+        // PERF: skip graphics whose geometry lies wholly outside their clip (the hidden rows of long lists).
+        if (item.Clip is { } c && !c.Overlaps(ScreenBounds(mesh.Bounds, matrix, canvas, worldSpace)))
+        {
+            return false;
+        }
+
+        SetScissor(item.Clip);
+        var tint = graphic.TintColor;
+        var multiplier = new Color(tint.R, tint.G, tint.B, tint.A * item.Alpha);
+        var screenHeight = Screen.Height;
+        var vertices = mesh.Vertices;
+        Texture2D? current = null;
+        var textureId = Rlgl.GetTextureIdDefault();
+        var first = true;
+        Span<Vector2> points = stackalloc Vector2[4];
+        for (var q = 0; q < mesh.QuadCount; q++)
+        {
+            var texture = mesh.GetTexture(q);
+            if (first || !ReferenceEquals(texture, current))
+            {
+                current = texture;
+                textureId = texture is null ? Rlgl.GetTextureIdDefault() : GpuTextures.Get(texture).Id;
+                first = false;
+            }
+
+            for (var v = 0; v < 4; v++)
+            {
+                var world = Vector3.Transform(new Vector3(vertices[q * 4 + v].Position, 0), matrix);
+                var screen = worldSpace ? canvas.WorldToScreen(world) : new Vector2(world.X, world.Y);
+                points[v] = new Vector2(screen.X, screenHeight - screen.Y);
+            }
+
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.SetTexture(textureId);
+            Rlgl.Begin(DrawMode.Quads);
+            // Top left, bottom left, bottom right, top right: the order the drawing library's own quads use.
+            Emit(vertices[q * 4 + 1], points[1], multiplier);
+            Emit(vertices[q * 4], points[0], multiplier);
+            Emit(vertices[q * 4 + 3], points[3], multiplier);
+            Emit(vertices[q * 4 + 2], points[2], multiplier);
+            Rlgl.End();
+            quads++;
+        }
+
+        return true;
+    }
+
+    private static Rect ScreenBounds(Rect local, Matrix4x4 matrix, Canvas canvas, bool worldSpace)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        Span<Vector2> corners = [new(local.XMin, local.YMin), new(local.XMin, local.YMax), new(local.XMax, local.YMax), new(local.XMax, local.YMin)];
+        foreach (var corner in corners)
+        {
+            var world = Vector3.Transform(new Vector3(corner, 0), matrix);
+            var screen = worldSpace ? canvas.WorldToScreen(world) : new Vector2(world.X, world.Y);
+            min = Vector2.Min(min, screen);
+            max = Vector2.Max(max, screen);
+        }
+
+        // Touching counts: a zero-width caret on the clip's edge is still drawn.
+        return Rect.MinMaxRect(min.X - 0.5f, min.Y - 0.5f, max.X + 0.5f, max.Y + 0.5f);
+    }
+
+    private static void Emit(UiVertex vertex, Vector2 screen, Color multiplier)
+    {
+        var c = vertex.Color;
+        Rlgl.Color4ub(
+            (byte)(c.R * multiplier.R),
+            (byte)(c.G * multiplier.G),
+            (byte)(c.B * multiplier.B),
+            (byte)(c.A * Mathf.Clamp01(multiplier.A)));
+        Rlgl.TexCoord2f(vertex.Uv.X, 1f - vertex.Uv.Y);
+        Rlgl.Vertex2f(screen.X, screen.Y);
+    }
+
+    private void SetScissor(Rect? clip)
+    {
+        if (_scissor == clip)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        if (_scissor is not null)
+        {
+            Raylib.EndScissorMode();
+        }
+
+        _scissor = clip;
+        if (clip is { } r)
+        {
+            var x = (int)MathF.Floor(r.XMin);
+            var y = (int)MathF.Floor(Screen.Height - r.YMax);
+            var w = (int)MathF.Ceiling(r.XMax) - x;
+            var h = (int)MathF.Ceiling(Screen.Height - r.YMin) - y;
+            Raylib.BeginScissorMode(x, y, Math.Max(0, w), Math.Max(0, h));
+        }
+    }
+}

@@ -1,0 +1,175 @@
+using Raylib_cs;
+
+namespace Slipstream.Engine.Ui;
+
+/// <summary>Where a rasterised glyph lies in an atlas page, and how its bitmap sits against the pen (pixels at the raster size).</summary>
+internal readonly record struct AtlasGlyph(Texture2D Page, Rect Uv, float Left, float Top, int Width, int Height, float Scale);
+
+/// <summary>
+/// Glyph bitmaps for drawing, rasterised on first use into 1024-pixel pages per face and pixel size.
+/// Only the window host draws, so only it fills atlases; measuring never needs them.
+/// </summary>
+internal static class FontAtlas
+{
+    private const int PageSize = 1024;
+    private static readonly Dictionary<(FontFace Face, int Size), Packer> Packers = [];
+    private static readonly Dictionary<(FontFace Face, int Size, int Codepoint), AtlasGlyph?> Glyphs = [];
+
+    public static AtlasGlyph? Get(FontFace face, int pixelSize, int codepoint)
+    {
+        pixelSize = Math.Clamp(pixelSize, 1, 256);
+        var key = (face, pixelSize, codepoint);
+        if (Glyphs.TryGetValue(key, out var known))
+        {
+            return known;
+        }
+
+        var glyph = Rasterise(face, pixelSize, codepoint);
+        Glyphs[key] = glyph;
+        return glyph;
+    }
+
+    private static AtlasGlyph? Rasterise(FontFace face, int pixelSize, int codepoint)
+    {
+        byte[] bitmap;
+        int width;
+        int height;
+        float left;
+        float top;
+        float scale = 1f;
+        if (face is TrueTypeFace ttf)
+        {
+            if (!RasteriseTrueType(ttf, pixelSize, codepoint, out bitmap, out width, out height, out left, out top, out scale))
+            {
+                return null;
+            }
+        }
+        else
+        {
+            // Boxes: an outlined rectangle the size of the character cell.
+            width = Math.Max(2, (int)MathF.Round(face.Advance(codepoint) * pixelSize * 0.8f));
+            height = Math.Max(2, (int)MathF.Round(pixelSize * 0.7f));
+            left = MathF.Round(face.Advance(codepoint) * pixelSize * 0.1f);
+            top = height;
+            bitmap = new byte[width * height];
+            for (var y = 0; y < height; y++)
+            {
+                for (var x = 0; x < width; x++)
+                {
+                    if (x == 0 || y == 0 || x == width - 1 || y == height - 1)
+                    {
+                        bitmap[y * width + x] = 255;
+                    }
+                }
+            }
+        }
+
+        if (width <= 0 || height <= 0)
+        {
+            return null;
+        }
+
+        if (!Packers.TryGetValue((face, pixelSize), out var packer))
+        {
+            packer = new Packer();
+            Packers[(face, pixelSize)] = packer;
+        }
+
+        var (page, x0, y0) = packer.Place(width, height);
+        // Bitmaps come top row first; pages store the bottom row first.
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var a = bitmap[y * width + x];
+                if (a != 0)
+                {
+                    page.SetPixel(x0 + x, PageSize - 1 - (y0 + y), new Color32(255, 255, 255, a));
+                }
+            }
+        }
+
+        page.Apply();
+        var uv = new Rect((float)x0 / PageSize, (float)(PageSize - y0 - height) / PageSize, (float)width / PageSize, (float)height / PageSize);
+        return new AtlasGlyph(page, uv, left, top, width, height, scale);
+    }
+
+    private static unsafe bool RasteriseTrueType(TrueTypeFace face, int pixelSize, int codepoint, out byte[] bitmap, out int width, out int height, out float left, out float top, out float scale)
+    {
+        bitmap = [];
+        width = height = 0;
+        left = top = 0;
+        // The rasteriser sizes by ascent minus descent; pick the size whose em is closest to the one asked for.
+        var span = face.RasterAscent - face.RasterDescent;
+        var rasterSize = Math.Max(1, (int)MathF.Round(pixelSize * span / face.UnitsPerEm));
+        var rasterScale = rasterSize / span;
+        scale = pixelSize / (rasterScale * face.UnitsPerEm);
+        var data = face.FileData;
+        var cp = codepoint;
+        GlyphInfo* glyphs;
+        fixed (byte* file = data)
+        {
+            glyphs = Raylib.LoadFontData(file, data.Length, rasterSize, &cp, 1, FontType.Default);
+        }
+
+        if (glyphs == null)
+        {
+            return false;
+        }
+
+        try
+        {
+            var image = glyphs[0].Image;
+            if (image.Data == null || image.Width <= 0 || image.Height <= 0)
+            {
+                return false;
+            }
+
+            width = image.Width;
+            height = image.Height;
+            bitmap = new ReadOnlySpan<byte>(image.Data, width * height).ToArray();
+            left = glyphs[0].OffsetX;
+            top = (int)(face.RasterAscent * rasterScale) - glyphs[0].OffsetY;
+            return true;
+        }
+        finally
+        {
+            Raylib.UnloadFontData(glyphs, 1);
+        }
+    }
+
+    /// <summary>Shelf packing into pages: glyphs fill rows left to right; a new page starts when one is full.</summary>
+    private sealed class Packer
+    {
+        private readonly List<Texture2D> _pages = [];
+        private int _x;
+        private int _y;
+        private int _rowHeight;
+
+        public (Texture2D Page, int X, int Y) Place(int width, int height)
+        {
+            if (_pages.Count == 0 || _x + width + 1 > PageSize)
+            {
+                _x = 1;
+                _y += _rowHeight + 1;
+                _rowHeight = 0;
+            }
+
+            if (_pages.Count == 0 || _y + height + 1 > PageSize)
+            {
+                var page = new Texture2D(PageSize, PageSize) { Name = "glyph atlas", FilterMode = FilterMode.Bilinear };
+                // Transparent white, so filtered edges do not darken.
+                page.Fill(new Color(1, 1, 1, 0));
+                _pages.Add(page);
+                _x = 1;
+                _y = 1;
+                _rowHeight = 0;
+            }
+
+            var placed = (_pages[^1], _x, _y);
+            _x += width + 1;
+            _rowHeight = Math.Max(_rowHeight, height);
+            return placed;
+        }
+    }
+}

@@ -1,0 +1,248 @@
+using System.Numerics;
+using Slipstream.Engine.Ui;
+
+namespace Slipstream.Engine.Tests.Ui;
+
+public sealed class EventSystemTests
+{
+    /// <summary>Counts the pointer events an object receives.</summary>
+    private class Recorder : MonoBehaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler, IScrollHandler
+    {
+        public List<string> Events { get; } = [];
+
+        public void OnPointerDown(PointerEventData eventData) => Events.Add("down");
+
+        public void OnPointerUp(PointerEventData eventData) => Events.Add("up");
+
+        public void OnPointerClick(PointerEventData eventData) => Events.Add($"click{eventData.ClickCount}");
+
+        public void OnPointerEnter(PointerEventData eventData) => Events.Add("enter");
+
+        public void OnPointerExit(PointerEventData eventData) => Events.Add("exit");
+
+        public void OnScroll(PointerEventData eventData) => Events.Add($"scroll{eventData.ScrollDelta.Y}");
+    }
+
+    /// <summary>Also takes drags (a scroll view, say).</summary>
+    private sealed class DragRecorder : Recorder, IBeginDragHandler, IDragHandler, IEndDragHandler
+    {
+        public void OnBeginDrag(PointerEventData eventData) => Events.Add("begin");
+
+        public void OnDrag(PointerEventData eventData) => Events.Add("drag");
+
+        public void OnEndDrag(PointerEventData eventData) => Events.Add("end");
+    }
+
+    private static Recorder Target(UiFixture ui, Transform parent, string name, Vector2 centre, Vector2 size)
+    {
+        var image = ui.Box(parent, name, centre, size);
+        return image.GameObject.AddComponent<Recorder>();
+    }
+
+    [Fact]
+    public void A_click_goes_to_the_topmost_widget_drawn_last()
+    {
+        using var ui = new UiFixture(800, 600);
+        var below = Target(ui, ui.Root, "below", new(400, 300), new(200, 200));
+        var above = Target(ui, ui.Root, "above", new(400, 300), new(100, 100));
+        ui.Step();
+
+        ui.Click(new Vector2(400, 300));
+        Assert.Equal(["enter", "down", "up", "click1"], above.Events);
+        Assert.DoesNotContain("click1", below.Events);
+
+        // Beside the small one, the big one is hit.
+        ui.Click(new Vector2(320, 300));
+        Assert.Contains("click1", below.Events);
+    }
+
+    [Fact]
+    public void A_canvas_with_a_higher_sorting_order_is_hit_first_whatever_was_made_first()
+    {
+        using var ui = new UiFixture(800, 600);
+        var top = DefaultControls.CreateCanvas("top");
+        top.GetComponent<CanvasScaler>()!.UiScaleMode = CanvasScaler.ScaleMode.ConstantPixelSize;
+        top.SortingOrder = 5;
+        ui.Step();
+        var onTop = Target(ui, top.Transform, "onTop", new(400, 300), new(50, 50));
+        var underneath = Target(ui, ui.Root, "underneath", new(400, 300), new(50, 50));
+        ui.Step();
+
+        ui.Click(new Vector2(400, 300));
+        Assert.Contains("click1", onTop.Events);
+        Assert.Empty(underneath.Events);
+
+        // A nested canvas that overrides sorting rises above its parent's other children.
+        top.SortingOrder = -5;
+        var nested = DefaultControls.CreateRect("nested", ui.Root);
+        var canvas = nested.GameObject.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortingOrder = 10;
+        var popup = Target(ui, nested, "popup", new(400, 300), new(50, 50));
+        nested.SetAsFirstSibling();
+        ui.Step();
+        ui.Click(new Vector2(400, 300));
+        Assert.Contains("click1", popup.Events);
+        Assert.Empty(underneath.Events);
+    }
+
+    [Fact]
+    public void A_widget_outside_its_mask_is_not_hit_and_what_lies_below_is()
+    {
+        using var ui = new UiFixture(800, 600);
+        var below = Target(ui, ui.Root, "below", new(400, 300), new(400, 400));
+        var viewport = ui.Box(ui.Root, "viewport", new(400, 300), new(100, 100));
+        viewport.RaycastTarget = false;
+        viewport.GameObject.AddComponent<RectMask2D>();
+        var inner = Target(ui, viewport.Transform, "inner", new(400, 400), new(60, 300));
+        ui.Step();
+
+        // Inside the mask the masked widget is hit; outside it (but over the widget) the one below is.
+        ui.Click(new Vector2(400, 320));
+        Assert.Contains("click1", inner.Events);
+        ui.Click(new Vector2(400, 450));
+        Assert.Contains("click1", below.Events);
+        Assert.Single(inner.Events, e => e == "click1");
+    }
+
+    [Fact]
+    public void Groups_that_do_not_block_and_graphics_that_are_no_targets_let_the_pointer_through()
+    {
+        using var ui = new UiFixture(800, 600);
+        var below = Target(ui, ui.Root, "below", new(400, 300), new(300, 300));
+        var overlay = Target(ui, ui.Root, "overlay", new(400, 300), new(300, 300));
+        var group = overlay.GameObject.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        ui.Step();
+        ui.Click(new Vector2(400, 300));
+        Assert.Contains("click1", below.Events);
+        Assert.Empty(overlay.Events);
+
+        group.BlocksRaycasts = true;
+        overlay.GetComponent<Image>()!.RaycastTarget = false;
+        ui.Click(new Vector2(410, 300));
+        Assert.Equal(2, below.Events.Count(e => e.StartsWith("click")));
+    }
+
+    [Fact]
+    public void Dragging_a_press_hands_it_to_the_drag_handler_above_and_cancels_the_click()
+    {
+        using var ui = new UiFixture(800, 600);
+        var list = ui.Box(ui.Root, "list", new(400, 300), new(300, 300)).GameObject.AddComponent<DragRecorder>();
+        var cell = Target(ui, list.Transform, "cell", new(400, 300), new(200, 50));
+        ui.Step();
+
+        ui.Drag(new Vector2(350, 300), new Vector2(350, 360));
+        Assert.Equal(["enter", "down", "up", "exit"], cell.Events);
+        Assert.Equal("begin", list.Events.First(e => e is "begin" or "drag" or "end"));
+        Assert.Equal("end", list.Events.Last());
+        Assert.DoesNotContain("click1", list.Events);
+
+        // A move inside the drag threshold is still a click.
+        ui.Drag(new Vector2(350, 300), new Vector2(354, 303));
+        Assert.Contains(cell.Events, e => e.StartsWith("click"));
+    }
+
+    [Fact]
+    public void Hover_enters_and_exits_and_the_wheel_scrolls_what_is_under_the_mouse()
+    {
+        using var ui = new UiFixture(800, 600);
+        var target = Target(ui, ui.Root, "t", new(400, 300), new(100, 100));
+        ui.Step();
+
+        ui.MoveMouse(new Vector2(400, 300));
+        ui.Host.Input.QueueScroll(new Vector2(0, 2));
+        ui.Step();
+        ui.MoveMouse(new Vector2(10, 10));
+        Assert.Equal(["enter", "scroll2", "exit"], target.Events);
+        Assert.False(ui.Events.IsPointerOverGameObject());
+    }
+
+    [Fact]
+    public void Two_quick_clicks_count_as_a_double_click()
+    {
+        using var ui = new UiFixture(800, 600);
+        var target = Target(ui, ui.Root, "t", new(400, 300), new(100, 100));
+        ui.Step();
+        ui.Click(new Vector2(400, 300));
+        ui.Click(new Vector2(400, 300));
+        Assert.Equal(["click1", "click2"], target.Events.Where(e => e.StartsWith("click")));
+    }
+
+    [Fact]
+    public void Touches_press_their_own_widgets_and_the_multi_touch_switch_keeps_only_the_first()
+    {
+        using var ui = new UiFixture(800, 600);
+        var left = Target(ui, ui.Root, "left", new(200, 300), new(100, 100));
+        var right = Target(ui, ui.Root, "right", new(600, 300), new(100, 100));
+        ui.Step();
+
+        void Touch(int finger, Vector2 at, TouchPhase phase) => ui.Host.Input.QueueTouch(new Touch(finger, at, Vector2.Zero, phase));
+        Touch(0, new(200, 300), TouchPhase.Began);
+        Touch(1, new(600, 300), TouchPhase.Began);
+        ui.Step();
+        Touch(0, new(200, 300), TouchPhase.Ended);
+        Touch(1, new(600, 300), TouchPhase.Ended);
+        ui.Step();
+        Assert.Equal(["enter", "down", "up", "click1", "exit"], left.Events);
+        Assert.Equal(["enter", "down", "up", "click1", "exit"], right.Events);
+
+        Engine.Input.MultiTouchEnabled = false;
+        Touch(3, new(200, 300), TouchPhase.Began);
+        Touch(4, new(600, 300), TouchPhase.Began);
+        ui.Step();
+        Touch(3, new(200, 300), TouchPhase.Ended);
+        Touch(4, new(600, 300), TouchPhase.Ended);
+        ui.Step();
+        Assert.Equal(2, left.Events.Count(e => e == "click1"));
+        Assert.Equal(1, right.Events.Count(e => e == "click1"));
+    }
+
+    [Fact]
+    public void The_mouse_standing_in_for_a_touch_clicks_once()
+    {
+        using var ui = new UiFixture(800, 600);
+        Assert.True(Engine.Input.SimulateTouchWithMouse);
+        var target = Target(ui, ui.Root, "t", new(400, 300), new(100, 100));
+        ui.Step();
+        ui.Click(new Vector2(400, 300));
+        Assert.Single(target.Events, e => e == "click1");
+        Assert.Single(target.Events, e => e == "down");
+    }
+
+    [Fact]
+    public void While_input_is_blocked_nothing_is_pressed_and_a_held_press_is_let_go_without_a_click()
+    {
+        using var ui = new UiFixture(800, 600);
+        var target = Target(ui, ui.Root, "t", new(400, 300), new(100, 100));
+        ui.Step();
+
+        ui.Press(new Vector2(400, 300));
+        ui.Events.InputBlocked = true;
+        ui.Release(new Vector2(400, 300));
+        ui.Click(new Vector2(400, 300));
+        Assert.Equal(["enter", "down", "up", "exit"], target.Events);
+
+        ui.Events.InputBlocked = false;
+        ui.Click(new Vector2(400, 300));
+        Assert.Contains("click1", target.Events);
+    }
+
+    [Fact]
+    public void A_handler_that_throws_is_logged_and_the_frame_goes_on()
+    {
+        using var ui = new UiFixture(800, 600);
+        using var log = CaptureLogSink.Attach();
+        var image = ui.Box(ui.Root, "t", new(400, 300), new(100, 100));
+        var button = image.GameObject.AddComponent<Button>();
+        var clicks = 0;
+        button.OnClick.AddListener(() => throw new InvalidOperationException("boom"));
+        button.OnClick.AddListener(() => clicks++);
+        ui.Step();
+
+        ui.Click(new Vector2(400, 300));
+        Assert.Equal(1, clicks);
+        Assert.Contains(log.Entries, e => e.Message.Contains("boom"));
+        ui.Step();
+    }
+}
