@@ -1,0 +1,16 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Battle;
+
+[MessagePackObject]
+public sealed class RequestBattlePointEventDailyJoin : IPacket
+{
+    [Key(0)]
+    public int EventSN { get; set; }
+
+    [Key(1)]
+    public List<int>? RuleTypes { get; set; }
+
+    public int GetPacketID() => BattleC2S.ProtocolCode.RequestBattlePointEventDailyJoin;
+}

@@ -1,0 +1,22 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby;
+
+[MessagePackObject]
+public sealed class NotifySyncTest : IPacket
+{
+    [Key(0)]
+    public long SenderAccountSN { get; set; }
+
+    [Key(1)]
+    public long ClientServerTicks { get; set; }
+
+    [Key(2)]
+    public long ServerTicks { get; set; }
+
+    [Key(3)]
+    public long PastTicks { get; set; }
+
+    public int GetPacketID() => LobbyS2C.ProtocolCode.NotifySyncTest;
+}
