@@ -3,6 +3,7 @@ using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
 
+/// <summary>A racer took an item box; <c>ItemIndexs</c> and <c>ItemSNs</c> run in parallel.</summary>
 [MessagePackObject]
 public sealed class NotifyCollisionPinata : IPacket
 {

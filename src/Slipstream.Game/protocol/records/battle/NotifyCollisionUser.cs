@@ -4,6 +4,7 @@ using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
 
+/// <summary>The server's verdict on a kart-to-kart hit, with the hit racer's hit points from now on.</summary>
 [MessagePackObject]
 public sealed class NotifyCollisionUser : IPacket
 {

@@ -4,6 +4,7 @@ using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
 
+/// <summary>A racer used an item it picked up from the track.</summary>
 [MessagePackObject]
 public sealed class NotifyDropUseItem : IPacket
 {

@@ -5,7 +5,7 @@ using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
 
-/// <summary>The same for a spectator of a friendly match, without point-event result and career statistics.</summary>
+/// <summary>The result of a friendly match for a spectator.</summary>
 [MessagePackObject]
 public sealed class NotifyFriendlyMatchRankInfoForObserver : IPacket
 {

@@ -48,5 +48,25 @@ public sealed class NotifyGameRankInfo : IPacket
     [Key(12)]
     public PointRankEventResult? PointRankingDetail { get; set; }
 
+    /// <summary>Releases the result once it has been applied: empties and drops the four lists, drops the
+    /// reward data, clears and drops the point-event result and zeroes the bonus-buff reward and the club
+    /// activity points. Level, star, currency and premium points stay.</summary>
+    public void Clear()
+    {
+        GameEndDatas?.Clear();
+        GameEndDatas = null;
+        CareerStats?.Clear();
+        CareerStats = null;
+        LevelUpRewards?.Clear();
+        LevelUpRewards = null;
+        TournamentRewards?.Clear();
+        TournamentRewards = null;
+        RewardData = null;
+        PointRankingDetail?.Clear();
+        PointRankingDetail = null;
+        BonusBuffReward = 0;
+        RewardClubActivePoint = 0;
+    }
+
     public int GetPacketID() => BattleS2C.ProtocolCode.NotifyGameRankInfo;
 }

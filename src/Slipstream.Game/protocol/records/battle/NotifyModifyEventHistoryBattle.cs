@@ -4,6 +4,7 @@ using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
 
+/// <summary>New states of the player's events after a race; each present list replaces that part of the player's data.</summary>
 [MessagePackObject]
 public sealed class NotifyModifyEventHistoryBattle : IPacket
 {
@@ -21,6 +22,9 @@ public sealed class NotifyModifyEventHistoryBattle : IPacket
 
     [Key(4)]
     public List<ChallengeEventInfo>? ChallengeEventHistory { get; set; }
+
+    /// <summary>Drops the rank-event history.</summary>
+    public void Clear() => RankEventHistory = null;
 
     public int GetPacketID() => BattleS2C.ProtocolCode.NotifyModifyEventHistoryBattle;
 }

@@ -23,5 +23,12 @@ public sealed class NotifySkillSubActive : IPacket
     [Key(4)]
     public int SkillSN { get; set; }
 
+    /// <summary>Drops the targets and the position once the trigger has fired.</summary>
+    public void Clear()
+    {
+        Targets = null;
+        Position = null;
+    }
+
     public int GetPacketID() => BattleS2C.ProtocolCode.NotifySkillSubActive;
 }

@@ -32,5 +32,21 @@ public sealed class NotifyTimeAttackRankInfo : IPacket
     [Key(7)]
     public PointRankEventResult? PointRankingDetail { get; set; }
 
+    /// <summary>Releases the leader-board data once it has been applied; does nothing when it was already
+    /// released. Career statistics, club activity points, currency and the point-event result stay.</summary>
+    public void Clear()
+    {
+        if (GameEndDatas == null)
+        {
+            return;
+        }
+
+        GameEndDatas.Clear();
+        GameEndDatas = null;
+        MyRank = null;
+        RankUserInfos = null;
+        PrevTopLapTime = 0;
+    }
+
     public int GetPacketID() => BattleS2C.ProtocolCode.NotifyTimeAttackRankInfo;
 }

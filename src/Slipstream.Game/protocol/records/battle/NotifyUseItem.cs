@@ -4,6 +4,7 @@ using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
 
+/// <summary>A racer's item use counts; sent to every client of the room, the sender included.</summary>
 [MessagePackObject]
 public sealed class NotifyUseItem : IPacket
 {
@@ -30,6 +31,9 @@ public sealed class NotifyUseItem : IPacket
 
     [Key(7)]
     public Vector3? Angle { get; set; }
+
+    /// <summary>Drops the target list once the item has been fired; every other member keeps its value.</summary>
+    public void Clear() => Targets = null;
 
     public int GetPacketID() => BattleS2C.ProtocolCode.NotifyUseItem;
 }

@@ -3,6 +3,7 @@ using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
 
+/// <summary>Joins the point event for the day with the rules that are limited per day.</summary>
 [MessagePackObject]
 public sealed class RequestBattlePointEventDailyJoin : IPacket
 {

@@ -4,6 +4,7 @@ using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
 
+/// <summary>A track gimmick hit a locally simulated racer.</summary>
 [MessagePackObject]
 public sealed class RequestCollisionGimmick : IPacket
 {

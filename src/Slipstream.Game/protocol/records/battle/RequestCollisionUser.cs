@@ -5,6 +5,7 @@ using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
 
+/// <summary>A locally simulated racer was hit by another kart.</summary>
 [MessagePackObject]
 public sealed class RequestCollisionUser : IPacket
 {

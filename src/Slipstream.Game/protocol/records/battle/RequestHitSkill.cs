@@ -3,6 +3,7 @@ using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
 
+/// <summary>Kept in the protocol, without a sender in the client and without an answer record.</summary>
 [MessagePackObject]
 public sealed class RequestHitSkill : IPacket
 {

@@ -3,6 +3,7 @@ using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
 
+/// <summary>Asks the battle server for the lobby server to return to.</summary>
 [MessagePackObject]
 public sealed class RequestLobbyInfo : IPacket
 {

@@ -4,6 +4,7 @@ using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
 
+/// <summary>Reports an abusive racer of the current race.</summary>
 [MessagePackObject]
 public sealed class RequestReportAbuserBattle : IPacket
 {

@@ -4,7 +4,7 @@ using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
 
-/// <summary>The skill ends (its finishing phase asks); <c>Time</c> is the race clock, like <c>Tick</c> elsewhere.</summary>
+/// <summary>The skill ends; <c>Time</c> is the race clock, like <c>Tick</c> elsewhere.</summary>
 [MessagePackObject]
 public sealed class RequestSkillEndAction : IPacket
 {

@@ -3,7 +3,7 @@ using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Chat;
 
-/// <summary>Not on the wire: <c>RoomKey</c> string, read-only, the text <c>RoomID</c> + "_" + <c>Password</c>.</summary>
+/// <summary>Opens the chat room of a private room the player has just created.</summary>
 [MessagePackObject]
 public sealed class RequestFriendlyMatchCreateChatRoom : IPacket
 {
@@ -12,6 +12,10 @@ public sealed class RequestFriendlyMatchCreateChatRoom : IPacket
 
     [Key(1)]
     public string? Password { get; set; }
+
+    /// <summary>The room's key: room id, "_" and password, nothing trimmed. Not on the wire.</summary>
+    [IgnoreMember]
+    public string RoomKey => RoomID + "_" + Password;
 
     public int GetPacketID() => ChatC2S.ProtocolCode.RequestFriendlyMatchCreateChatRoom;
 }

@@ -3,7 +3,7 @@ using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby;
 
-/// <summary>Each pair is an array of 2, the key first.</summary>
+/// <summary>The sticker holdings of the players the player may trade with, as (account number, holdings) pairs; not a map on the wire.</summary>
 [MessagePackObject]
 public sealed class MergeStickerTraders : IPacket
 {

@@ -11,5 +11,8 @@ public sealed class NotifyFriendlyMatchRoomInfo : IPacket
     [Key(0)]
     public FriendlyMatchRoomInfo? RoomInfo { get; set; }
 
+    /// <summary>Drops the room.</summary>
+    public void Clear() => RoomInfo = null;
+
     public int GetPacketID() => LobbyS2C.ProtocolCode.NotifyFriendlyMatchRoomInfo;
 }

@@ -3,6 +3,7 @@ using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby;
 
+/// <summary>One of the three records of a client-server timing test; the client neither sends nor handles it.</summary>
 [MessagePackObject]
 public sealed class NotifySyncTest : IPacket
 {

@@ -4,6 +4,7 @@ using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Lobby;
 
+/// <summary>The tournament match is ready on the battle server that <c>TournamentRoomData</c> names.</summary>
 [MessagePackObject]
 public sealed class NotifyTournamentMatch : IPacket
 {

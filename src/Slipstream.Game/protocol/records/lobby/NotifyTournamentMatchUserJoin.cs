@@ -3,7 +3,7 @@ using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby;
 
-/// <summary>and <c>NotifyTournamentMatchUserLeave</c> (id 5107, empty array).</summary>
+/// <summary>A player joined the tournament group the player waits in.</summary>
 [MessagePackObject]
 public sealed class NotifyTournamentMatchUserJoin : IPacket
 {

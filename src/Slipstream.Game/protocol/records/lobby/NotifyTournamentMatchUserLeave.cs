@@ -3,6 +3,7 @@ using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby;
 
+/// <summary>A player left the tournament group the player waits in.</summary>
 [MessagePackObject]
 public sealed class NotifyTournamentMatchUserLeave : IPacket
 {

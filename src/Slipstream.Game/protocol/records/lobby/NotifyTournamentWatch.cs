@@ -4,6 +4,7 @@ using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Lobby;
 
+/// <summary>The tournament room to watch is ready on the battle server that <c>TournamentRoomData</c> names.</summary>
 [MessagePackObject]
 public sealed class NotifyTournamentWatch : IPacket
 {

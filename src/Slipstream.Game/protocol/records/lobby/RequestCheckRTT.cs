@@ -3,6 +3,7 @@ using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby;
 
+/// <summary>Starts the daily latency measurement; answered by <see cref="ResponseCheckRTT"/>.</summary>
 [MessagePackObject]
 public sealed class RequestCheckRTT : IPacket
 {

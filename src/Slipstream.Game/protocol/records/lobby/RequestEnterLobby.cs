@@ -3,6 +3,7 @@ using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby;
 
+/// <summary>Re-enters the lobby after a race, with the player's account id and number.</summary>
 [MessagePackObject]
 public sealed class RequestEnterLobby : IPacket
 {

@@ -3,6 +3,7 @@ using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby;
 
+/// <summary>Joins a private room by its room id and password.</summary>
 [MessagePackObject]
 public sealed class RequestFriendlyMatchJoinRoom : IPacket
 {

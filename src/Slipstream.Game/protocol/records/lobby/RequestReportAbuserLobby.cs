@@ -4,6 +4,7 @@ using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Lobby;
 
+/// <summary>Reports an abusive player outside a race.</summary>
 [MessagePackObject]
 public sealed class RequestReportAbuserLobby : IPacket
 {

@@ -3,6 +3,7 @@ using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby;
 
+/// <summary>Asks for one player's sticker holdings.</summary>
 [MessagePackObject]
 public sealed class RequestStickerTrader : IPacket
 {

@@ -3,6 +3,7 @@ using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby;
 
+/// <summary>The daily latency figure in milliseconds, with the country code and the kind of network ("NONE", "LTE" or "WIFI").</summary>
 [MessagePackObject]
 public sealed class RequestStoreRTT : IPacket
 {

@@ -3,7 +3,7 @@ using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby;
 
-/// <summary>Key 0 is not used.</summary>
+/// <summary>Starts a time-attack run on a track with a time-attack item set; element 0 carries nothing.</summary>
 [MessagePackObject]
 public sealed class RequestTimeAttackStart : IPacket
 {

@@ -5,7 +5,7 @@ using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Lobby;
 
-/// <summary>Like <c>ResponsePageCompleteReward</c>, with <c>AlbumSN</c> added to the player's completed albums; a refusal follows the common pattern.</summary>
+/// <summary>The answer to <see cref="RequestAlbumCompleteReward"/>.</summary>
 [MessagePackObject]
 public sealed class ResponseAlbumCompleteReward : IPacket
 {
@@ -17,6 +17,10 @@ public sealed class ResponseAlbumCompleteReward : IPacket
 
     [Key(2)]
     public List<RewardInfo>? Rewards { get; set; }
+
+    /// <summary>Empties the detail list of every reward, then empties and drops the reward list. Whoever
+    /// shows the rewards after this must hold copies.</summary>
+    public void Clear() => Rewards = RewardLists.Release(Rewards);
 
     public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseAlbumCompleteReward;
 }

@@ -33,5 +33,12 @@ public sealed class ResponseBuyProduct : IPacket
     [Key(7)]
     public PointRankGachaResult? GachaResult { get; set; }
 
+    /// <summary>Drops the shop state and the reward list; the list itself is left intact for whoever received it.</summary>
+    public void Clear()
+    {
+        UserShopInfo = null;
+        Rewards = null;
+    }
+
     public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseBuyProduct;
 }

@@ -24,5 +24,12 @@ public sealed class ResponseBuyRoulette : IPacket
     [Key(4)]
     public DateTime FreeRouletteLastTimestamp { get; set; }
 
+    /// <summary>Empties and drops the reward list (the roulette window keeps its own copy).</summary>
+    public void Clear()
+    {
+        Rewards?.Clear();
+        Rewards = null;
+    }
+
     public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseBuyRoulette;
 }

@@ -5,7 +5,7 @@ using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Lobby;
 
-/// <summary>with <c>Success</c> the player model's club information takes the values below (<c>Members</c> replaces the member list whole), then the success callbacks run with the record.</summary>
+/// <summary>The player's own club, the answer to <see cref="RequestClubMainInfo"/>.</summary>
 [MessagePackObject]
 public sealed class ResponseClubMainInfo : IPacket
 {
@@ -50,6 +50,14 @@ public sealed class ResponseClubMainInfo : IPacket
 
     [Key(13)]
     public long ClubPoint { get; set; }
+
+    /// <summary>Not on the wire; nothing sets or reads it.</summary>
+    [IgnoreMember]
+    public int Rank { get; set; }
+
+    /// <summary>Not on the wire; nothing sets or reads it.</summary>
+    [IgnoreMember]
+    public int Point { get; set; }
 
     public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseClubMainInfo;
 }

@@ -21,5 +21,9 @@ public sealed class ResponseCollectionDuplicateReward : IPacket
     [Key(3)]
     public List<RewardInfo>? Rewards { get; set; }
 
+    /// <summary>Empties the detail list of every reward, then empties and drops the reward list. Whoever
+    /// shows the rewards after this must hold copies.</summary>
+    public void Clear() => Rewards = RewardLists.Release(Rewards);
+
     public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseCollectionDuplicateReward;
 }

@@ -5,6 +5,7 @@ using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Lobby;
 
+/// <summary>Kept in the protocol but not used by the client; no request leads to it.</summary>
 [MessagePackObject]
 public sealed class ResponseInAppPurchase : IPacket
 {

@@ -4,7 +4,7 @@ using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Lobby;
 
-/// <summary><c>Mails</c> lists the mails that the server deleted; with <c>Success</c> they are removed as for <c>ResponseMailDeletion</c>.</summary>
+/// <summary>The answer to <see cref="RequestMailDeletionAll"/>: <c>Mails</c> lists the mails that the server deleted.</summary>
 [MessagePackObject]
 public sealed class ResponseMailDeletionAll : IPacket
 {

@@ -24,5 +24,8 @@ public sealed class ResponseModifyDecal : IPacket
     [Key(4)]
     public int NftCode { get; set; }
 
+    /// <summary>Drops the decal.</summary>
+    public void Clear() => DecalInfo = null;
+
     public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseModifyDecal;
 }

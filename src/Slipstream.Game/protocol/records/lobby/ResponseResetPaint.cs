@@ -5,7 +5,7 @@ using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Lobby;
 
-/// <summary><c>PaintRGB</c> is the kart's paint after the reset, packed as for <c>RequestApplyPaint</c> (red in bits 0 to 7, green 8 to 15, blue 16 to 23).</summary>
+/// <summary>The answer to <see cref="RequestResetPaint"/>: <c>PaintRGB</c> is the kart's paint after the reset.</summary>
 [MessagePackObject]
 public sealed class ResponseResetPaint : IPacket
 {

@@ -18,5 +18,8 @@ public sealed class ResponseResetShop : IPacket
     [Key(2)]
     public UserCurrency? Currency { get; set; }
 
+    /// <summary>Drops the shop state.</summary>
+    public void Clear() => UserShopInfo = null;
+
     public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseResetShop;
 }

@@ -18,5 +18,8 @@ public sealed class ResponseRewardEventReward : IPacket
     [Key(2)]
     public List<RewardInfo>? Rewards { get; set; }
 
+    /// <summary>Drops the reward list; the list itself is left intact for whoever received it.</summary>
+    public void Clear() => Rewards = null;
+
     public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseRewardEventReward;
 }

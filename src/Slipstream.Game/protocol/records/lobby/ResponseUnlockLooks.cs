@@ -18,5 +18,8 @@ public sealed class ResponseUnlockLooks : IPacket
     [Key(2)]
     public UserCurrency? Currency { get; set; }
 
+    /// <summary>Drops the reward.</summary>
+    public void Clear() => Reward = null;
+
     public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseUnlockLooks;
 }
