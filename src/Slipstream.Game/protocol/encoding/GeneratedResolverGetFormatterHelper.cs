@@ -46,6 +46,13 @@ public static class GeneratedResolverGetFormatterHelper
             return make();
         }
 
+        // Packet records without members read any value; the rule follows from the record definitions, so a new
+        // memberless record needs no entry of its own.
+        if (IsMemberlessPacket(type))
+        {
+            return Activator.CreateInstance(typeof(EmptyRecordFormatter<>).MakeGenericType(type));
+        }
+
         // The serializer's own container, tuple, enum and keyed-object encoders give the wire form;
         // they fetch the encoders of members and elements through the caller's resolver, which keeps
         // nested lookups inside this table.
@@ -108,6 +115,11 @@ public static class GeneratedResolverGetFormatterHelper
         return type.GetProperties(members).Where(p => p.GetCustomAttribute<KeyAttribute>() != null).Select(p => p.PropertyType)
             .Concat(type.GetFields(members).Where(f => f.GetCustomAttribute<KeyAttribute>() != null).Select(f => f.FieldType));
     }
+
+    /// <summary>Whether <paramref name="type"/> is a packet record with no member on the wire.</summary>
+    public static bool IsMemberlessPacket(Type type) =>
+        type.IsClass && typeof(IPacket).IsAssignableFrom(type) && type.GetCustomAttribute<MessagePackObjectAttribute>() != null
+        && !InnerTypes(type).Any();
 
     private static bool IsContainer(Type type) => type.IsArray || type.IsGenericType;
 

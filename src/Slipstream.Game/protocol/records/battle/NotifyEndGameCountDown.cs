@@ -1,0 +1,11 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Battle;
+
+/// <summary>The first racer has finished: the client starts the end-of-race countdown.</summary>
+[MessagePackObject]
+public sealed class NotifyEndGameCountDown : IPacket
+{
+    public int GetPacketID() => BattleS2C.ProtocolCode.NotifyEndGameCountDown;
+}

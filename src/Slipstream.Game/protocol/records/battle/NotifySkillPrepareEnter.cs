@@ -1,0 +1,20 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Battle;
+
+/// <summary>The skill's lock-on detection of a locally simulated racer has picked up targets; receivers show the aiming on those targets.</summary>
+[MessagePackObject]
+public sealed class NotifySkillPrepareEnter : IPacket
+{
+    [Key(0)]
+    public byte UserIndex { get; set; }
+
+    [Key(1)]
+    public int SkillSN { get; set; }
+
+    [Key(2)]
+    public List<byte>? Targets { get; set; }
+
+    public int GetPacketID() => BattleC2C.ProtocolCode.NotifySkillPrepareEnter;
+}

@@ -1,0 +1,11 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Battle;
+
+/// <summary>A spectator joined the tournament room: the client adds 1 to the room's watcher count and refreshes the spectator counter.</summary>
+[MessagePackObject]
+public sealed class NotifyTournamentWatcherJoin : IPacket
+{
+    public int GetPacketID() => BattleS2C.ProtocolCode.NotifyTournamentWatcherJoin;
+}

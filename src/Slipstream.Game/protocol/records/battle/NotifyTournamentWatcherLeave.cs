@@ -1,0 +1,11 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Battle;
+
+/// <summary>A spectator left: the client subtracts 1 from the watcher count and refreshes the spectator counter.</summary>
+[MessagePackObject]
+public sealed class NotifyTournamentWatcherLeave : IPacket
+{
+    public int GetPacketID() => BattleS2C.ProtocolCode.NotifyTournamentWatcherLeave;
+}

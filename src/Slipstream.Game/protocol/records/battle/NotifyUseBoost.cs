@@ -1,0 +1,17 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Battle;
+
+/// <summary>Sent when a locally simulated kart enters its boost state; <c>BoostSN</c> is the boost's serial number.</summary>
+[MessagePackObject]
+public sealed class NotifyUseBoost : IPacket
+{
+    [Key(0)]
+    public byte UserIndex { get; set; }
+
+    [Key(1)]
+    public int BoostSN { get; set; }
+
+    public int GetPacketID() => BattleC2C.ProtocolCode.NotifyUseBoost;
+}

@@ -1,0 +1,27 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+
+namespace Slipstream.Game.Protocol.Records.Battle;
+
+/// <summary>First record on a new battle connection.</summary>
+[MessagePackObject]
+public sealed class RequestBattleAuthentication : IPacket
+{
+    [Key(0)]
+    public long AccountSN { get; set; }
+
+    [Key(1)]
+    public string? AccountID { get; set; }
+
+    [Key(2)]
+    public RoomType RoomType { get; set; }
+
+    [Key(3)]
+    public string? RoomID { get; set; }
+
+    [Key(4)]
+    public bool IsSpectator { get; set; }
+
+    public int GetPacketID() => BattleC2S.ProtocolCode.RequestBattleAuthentication;
+}

@@ -1,0 +1,45 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Shared;
+
+namespace Slipstream.Game.Protocol.Records.Battle;
+
+/// <summary>Sent by the client that simulates the racer when an item reaches that racer.</summary>
+[MessagePackObject]
+public sealed class RequestCollisionItem : IPacket
+{
+    [Key(0)]
+    public byte UserIndex { get; set; }
+
+    [Key(1)]
+    public int AttackerRemote { get; set; }
+
+    [Key(2)]
+    public byte AttackerUserIndex { get; set; }
+
+    [Key(3)]
+    public Vector3? Position { get; set; }
+
+    [Key(4)]
+    public float Tick { get; set; }
+
+    [Key(5)]
+    public int ItemSN { get; set; }
+
+    [Key(6)]
+    public int ItemIndex { get; set; }
+
+    [Key(7)]
+    public byte SubIndex { get; set; }
+
+    [Key(8)]
+    public bool IsImmuned { get; set; }
+
+    [Key(9)]
+    public byte ResultType { get; set; }
+
+    [Key(10)]
+    public short CurHP { get; set; }
+
+    public int GetPacketID() => BattleC2S.ProtocolCode.RequestCollisionItem;
+}

@@ -1,0 +1,29 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Battle;
+
+/// <summary>Sent by the client that simulates racer <c>UserIndex</c> when an active trigger <c>TriggerID</c> of the attacker's skill hits that racer and the racer is one of the skill's targets.</summary>
+[MessagePackObject]
+public sealed class RequestCollisionSkill : IPacket
+{
+    [Key(0)]
+    public byte UserIndex { get; set; }
+
+    [Key(1)]
+    public int AttackerRemote { get; set; }
+
+    [Key(2)]
+    public byte AttackerUserIndex { get; set; }
+
+    [Key(3)]
+    public byte TriggerID { get; set; }
+
+    [Key(4)]
+    public byte ResultType { get; set; }
+
+    [Key(5)]
+    public int FailReasonNo { get; set; }
+
+    public int GetPacketID() => BattleC2S.ProtocolCode.RequestCollisionSkill;
+}

@@ -1,0 +1,40 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Shared;
+
+namespace Slipstream.Game.Protocol.Records.Battle;
+
+/// <summary>A locally simulated racer was hit by another kart.</summary>
+[MessagePackObject]
+public sealed class RequestCollisionUser : IPacket
+{
+    [Key(0)]
+    public byte UserIndex { get; set; }
+
+    [Key(1)]
+    public int AttackerRemote { get; set; }
+
+    [Key(2)]
+    public byte AttackIndex { get; set; }
+
+    [Key(3)]
+    public short SubHP { get; set; }
+
+    [Key(4)]
+    public Vector3? Position { get; set; }
+
+    [Key(5)]
+    public DamageType DamageType { get; set; }
+
+    [Key(6)]
+    public bool IsImmuned { get; set; }
+
+    [Key(7)]
+    public byte ResultType { get; set; }
+
+    [Key(8)]
+    public short CurHP { get; set; }
+
+    public int GetPacketID() => BattleC2S.ProtocolCode.RequestCollisionUser;
+}

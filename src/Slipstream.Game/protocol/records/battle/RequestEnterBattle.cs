@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Battle;
+
+/// <summary>Sent once when the race scene has finished loading; <c>UserIndex</c> is the player's slot, 255 when the client has no racer of its own.</summary>
+[MessagePackObject]
+public sealed class RequestEnterBattle : IPacket
+{
+    [Key(0)]
+    public byte UserIndex { get; set; }
+
+    public int GetPacketID() => BattleC2S.ProtocolCode.RequestEnterBattle;
+}

@@ -1,0 +1,17 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Battle;
+
+/// <summary>The player shortens the effect of an item that hit it.</summary>
+[MessagePackObject]
+public sealed class RequestEscapeStatus : IPacket
+{
+    [Key(0)]
+    public byte UserIndex { get; set; }
+
+    [Key(1)]
+    public float DecreaseSec { get; set; }
+
+    public int GetPacketID() => BattleC2S.ProtocolCode.RequestEscapeStatus;
+}

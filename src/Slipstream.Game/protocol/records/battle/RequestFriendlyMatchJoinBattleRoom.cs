@@ -1,0 +1,20 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Battle;
+
+/// <summary>Joins the battle room of a friendly match.</summary>
+[MessagePackObject]
+public sealed class RequestFriendlyMatchJoinBattleRoom : IPacket
+{
+    [Key(0)]
+    public string? AccountID { get; set; } = string.Empty;
+
+    [Key(1)]
+    public long AccountSN { get; set; }
+
+    [Key(2)]
+    public string? RoomKey { get; set; } = string.Empty;
+
+    public int GetPacketID() => BattleC2S.ProtocolCode.RequestFriendlyMatchJoinBattleRoom;
+}

@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Battle;
+
+/// <summary>A locally simulated racer completed a lap; sent only while the race is in game.</summary>
+[MessagePackObject]
+public sealed class RequestLapCountAdd : IPacket
+{
+    [Key(0)]
+    public byte UserIndex { get; set; }
+
+    public int GetPacketID() => BattleC2S.ProtocolCode.RequestLapCountAdd;
+}

@@ -1,0 +1,11 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Battle;
+
+/// <summary>Asks the battle server for the lobby server to return to.</summary>
+[MessagePackObject]
+public sealed class RequestLobbyInfo : IPacket
+{
+    public int GetPacketID() => BattleC2S.ProtocolCode.RequestLobbyInfo;
+}

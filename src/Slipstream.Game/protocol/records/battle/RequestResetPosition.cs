@@ -1,0 +1,21 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Shared;
+
+namespace Slipstream.Game.Protocol.Records.Battle;
+
+/// <summary>Sent when a locally simulated kart asks to respawn (its restart state), only while the race is driving: where it will reappear and with which rotation.</summary>
+[MessagePackObject]
+public sealed class RequestResetPosition : IPacket
+{
+    [Key(0)]
+    public byte UserIndex { get; set; }
+
+    [Key(1)]
+    public Vector3? Position { get; set; }
+
+    [Key(2)]
+    public Vector3? Forword { get; set; }
+
+    public int GetPacketID() => BattleC2S.ProtocolCode.RequestResetPosition;
+}

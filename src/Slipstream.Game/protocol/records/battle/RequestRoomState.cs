@@ -1,0 +1,11 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Battle;
+
+/// <summary>Sent each time the battle connection reports that its peer was reconnected (not during replay playback).</summary>
+[MessagePackObject]
+public sealed class RequestRoomState : IPacket
+{
+    public int GetPacketID() => BattleC2S.ProtocolCode.RequestRoomState;
+}

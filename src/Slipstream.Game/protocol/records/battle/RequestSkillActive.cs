@@ -1,0 +1,27 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Shared;
+
+namespace Slipstream.Game.Protocol.Records.Battle;
+
+/// <summary>The skill takes effect (its in-action phase asks); <c>Targets</c> are the racers that the skill's targeting has selected for synchronisation.</summary>
+[MessagePackObject]
+public sealed class RequestSkillActive : IPacket
+{
+    [Key(0)]
+    public byte UserIndex { get; set; }
+
+    [Key(1)]
+    public List<byte>? Targets { get; set; }
+
+    [Key(2)]
+    public Vector3? Position { get; set; }
+
+    [Key(3)]
+    public float Tick { get; set; }
+
+    [Key(4)]
+    public int SkillSN { get; set; }
+
+    public int GetPacketID() => BattleC2S.ProtocolCode.RequestSkillActive;
+}

@@ -1,0 +1,24 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Shared;
+
+namespace Slipstream.Game.Protocol.Records.Battle;
+
+/// <summary>The skill ends; <c>Time</c> is the race clock, like <c>Tick</c> elsewhere.</summary>
+[MessagePackObject]
+public sealed class RequestSkillEndAction : IPacket
+{
+    [Key(0)]
+    public byte UserIndex { get; set; }
+
+    [Key(1)]
+    public Vector3? Position { get; set; }
+
+    [Key(2)]
+    public float Time { get; set; }
+
+    [Key(3)]
+    public int SkillSN { get; set; }
+
+    public int GetPacketID() => BattleC2S.ProtocolCode.RequestSkillEndAction;
+}

@@ -1,0 +1,27 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Shared;
+
+namespace Slipstream.Game.Protocol.Records.Battle;
+
+/// <summary>The skill starts (its starting phase asks); <c>Position</c> is the kart's position.</summary>
+[MessagePackObject]
+public sealed class RequestSkillStartAction : IPacket
+{
+    [Key(0)]
+    public string? RoomID { get; set; }
+
+    [Key(1)]
+    public byte UserIndex { get; set; }
+
+    [Key(2)]
+    public Vector3? Position { get; set; }
+
+    [Key(3)]
+    public float Tick { get; set; }
+
+    [Key(4)]
+    public int SkillSN { get; set; }
+
+    public int GetPacketID() => BattleC2S.ProtocolCode.RequestSkillStartAction;
+}

@@ -1,0 +1,30 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Shared;
+
+namespace Slipstream.Game.Protocol.Records.Battle;
+
+/// <summary>A further activation of a running skill (its active-action controller fires one for the given targets).</summary>
+[MessagePackObject]
+public sealed class RequestSkillSubActive : IPacket
+{
+    [Key(0)]
+    public string? RoomID { get; set; }
+
+    [Key(1)]
+    public byte UserIndex { get; set; }
+
+    [Key(2)]
+    public List<byte>? Targets { get; set; }
+
+    [Key(3)]
+    public Vector3? Position { get; set; }
+
+    [Key(4)]
+    public float Tick { get; set; }
+
+    [Key(5)]
+    public int SkillSN { get; set; }
+
+    public int GetPacketID() => BattleC2S.ProtocolCode.RequestSkillSubActive;
+}

@@ -1,0 +1,17 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Battle;
+
+/// <summary>The racer swaps its two item slots.</summary>
+[MessagePackObject]
+public sealed class RequestSwapItemSlot : IPacket
+{
+    [Key(0)]
+    public string? RoomID { get; set; }
+
+    [Key(1)]
+    public byte UserIndex { get; set; }
+
+    public int GetPacketID() => BattleC2S.ProtocolCode.RequestSwapItemSlot;
+}

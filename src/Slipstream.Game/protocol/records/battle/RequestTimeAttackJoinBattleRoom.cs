@@ -1,0 +1,20 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Battle;
+
+/// <summary>Joins a time-attack room.</summary>
+[MessagePackObject]
+public sealed class RequestTimeAttackJoinBattleRoom : IPacket
+{
+    [Key(0)]
+    public string? AccountID { get; set; }
+
+    [Key(1)]
+    public string? RoomID { get; set; }
+
+    [Key(2)]
+    public long AccountSN { get; set; }
+
+    public int GetPacketID() => BattleC2S.ProtocolCode.RequestTimeAttackJoinBattleRoom;
+}

@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Battle;
+
+/// <summary>Asks for the profile of a racer chosen in the in-race report list: <c>TargetAccountIdx</c> is the racer's account number.</summary>
+[MessagePackObject]
+public sealed class RequestTournamentDetailedProfile : IPacket
+{
+    [Key(0)]
+    public long TargetAccountIdx { get; set; }
+
+    public int GetPacketID() => BattleC2S.ProtocolCode.RequestTournamentDetailedProfile;
+}

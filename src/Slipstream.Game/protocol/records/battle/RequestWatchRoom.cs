@@ -1,0 +1,20 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Battle;
+
+/// <summary>Joins a tournament room as a spectator.</summary>
+[MessagePackObject]
+public sealed class RequestWatchRoom : IPacket
+{
+    [Key(0)]
+    public string? AccountID { get; set; }
+
+    [Key(1)]
+    public long AccountSN { get; set; }
+
+    [Key(2)]
+    public string? RoomID { get; set; }
+
+    public int GetPacketID() => BattleC2S.ProtocolCode.RequestWatchRoom;
+}

@@ -1,0 +1,15 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+
+namespace Slipstream.Game.Protocol.Records.Battle;
+
+/// <summary>The answer to <see cref="RequestEndItem"/>.</summary>
+[MessagePackObject]
+public sealed class ResponseEndItem : IPacket
+{
+    [Key(0)]
+    public Result Result { get; set; }
+
+    public int GetPacketID() => BattleS2C.ProtocolCode.ResponseEndItem;
+}

@@ -1,0 +1,18 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+
+namespace Slipstream.Game.Protocol.Records.Battle;
+
+/// <summary>The answer to <see cref="RequestSkillStartAction"/>.</summary>
+[MessagePackObject]
+public sealed class ResponseSkillStartAction : IPacket
+{
+    [Key(0)]
+    public Result Result { get; set; }
+
+    [Key(1)]
+    public byte UserIndex { get; set; }
+
+    public int GetPacketID() => BattleS2C.ProtocolCode.ResponseSkillStartAction;
+}

@@ -1,0 +1,21 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+
+namespace Slipstream.Game.Protocol.Records.Battle;
+
+/// <summary>The answer to <see cref="RequestUseItem"/>.</summary>
+[MessagePackObject]
+public sealed class ResponseUseItem : IPacket
+{
+    [Key(0)]
+    public Result Result { get; set; }
+
+    [Key(1)]
+    public byte UserIndex { get; set; }
+
+    [Key(2)]
+    public Tuple<int, int>[]? ServerItems { get; set; }
+
+    public int GetPacketID() => BattleS2C.ProtocolCode.ResponseUseItem;
+}

@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Chat;
+
+/// <summary>Members who entered the club chat room.</summary>
+[MessagePackObject]
+public sealed class NotifyClubJoinChatRoom : IPacket
+{
+    [Key(0)]
+    public long[]? JoinMamberAccounts { get; set; }
+
+    public int GetPacketID() => ChatS2C.ProtocolCode.NotifyClubJoinChatRoom;
+}

@@ -1,0 +1,17 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Chat;
+
+/// <summary>A chat line of a room member (the player's own lines included).</summary>
+[MessagePackObject]
+public sealed class NotifyFriendlyMatchChat : IPacket
+{
+    [Key(0)]
+    public long AccountSN { get; set; }
+
+    [Key(1)]
+    public string? Msg { get; set; }
+
+    public int GetPacketID() => ChatS2C.ProtocolCode.NotifyFriendlyMatchChat;
+}

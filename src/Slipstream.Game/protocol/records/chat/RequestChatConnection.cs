@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Chat;
+
+/// <summary>Sent once the lobby has accepted the login (a <c>ResponseLogin</c> or <c>ResponseCreateUser</c> with <c>Success</c>), with the player's account number (<c>UserInfo</c> member <c>No</c>).</summary>
+[MessagePackObject]
+public sealed class RequestChatConnection : IPacket
+{
+    [Key(0)]
+    public long AccountIdx { get; set; }
+
+    public int GetPacketID() => ChatC2S.ProtocolCode.RequestChatConnection;
+}

@@ -1,0 +1,20 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Chat;
+
+/// <summary>A line typed in the club chat, filtered like a friend chat line, with the player's club number and account number.</summary>
+[MessagePackObject]
+public sealed class RequestClubChat : IPacket
+{
+    [Key(0)]
+    public int ClubSN { get; set; }
+
+    [Key(1)]
+    public long SenderAccountSN { get; set; }
+
+    [Key(2)]
+    public string? Message { get; set; }
+
+    public int GetPacketID() => ChatC2S.ProtocolCode.RequestClubChat;
+}

@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Chat;
+
+/// <summary>Enters the chat room of the player's club.</summary>
+[MessagePackObject]
+public sealed class RequestClubJoinChatRoom : IPacket
+{
+    [Key(0)]
+    public int ClubSN { get; set; }
+
+    public int GetPacketID() => ChatC2S.ProtocolCode.RequestClubJoinChatRoom;
+}

@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Chat;
+
+/// <summary>Leaves the club's chat room; the client defines it but never sends it.</summary>
+[MessagePackObject]
+public sealed class RequestClubLeaveChatRoom : IPacket
+{
+    [Key(0)]
+    public int ClubSN { get; set; }
+
+    public int GetPacketID() => ChatC2S.ProtocolCode.RequestClubLeaveChatRoom;
+}

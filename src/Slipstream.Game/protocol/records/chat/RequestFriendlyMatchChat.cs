@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Chat;
+
+/// <summary>A chat line typed in the private room; not sent while the player model holds no nickname.</summary>
+[MessagePackObject]
+public sealed class RequestFriendlyMatchChat : IPacket
+{
+    [Key(0)]
+    public string? Msg { get; set; }
+
+    public int GetPacketID() => ChatC2S.ProtocolCode.RequestFriendlyMatchChat;
+}

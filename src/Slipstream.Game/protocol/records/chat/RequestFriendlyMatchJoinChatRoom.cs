@@ -1,0 +1,17 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Chat;
+
+/// <summary>Sent when the lobby has confirmed that the player joined a private room, with the room's identifier and password.</summary>
+[MessagePackObject]
+public sealed class RequestFriendlyMatchJoinChatRoom : IPacket
+{
+    [Key(0)]
+    public string? RoomID { get; set; }
+
+    [Key(1)]
+    public string? Password { get; set; }
+
+    public int GetPacketID() => ChatC2S.ProtocolCode.RequestFriendlyMatchJoinChatRoom;
+}

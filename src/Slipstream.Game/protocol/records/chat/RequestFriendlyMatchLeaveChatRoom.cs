@@ -1,0 +1,11 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Chat;
+
+/// <summary>Sent when the player leaves the private room, is kicked from it, or the room is deleted.</summary>
+[MessagePackObject]
+public sealed class RequestFriendlyMatchLeaveChatRoom : IPacket
+{
+    public int GetPacketID() => ChatC2S.ProtocolCode.RequestFriendlyMatchLeaveChatRoom;
+}

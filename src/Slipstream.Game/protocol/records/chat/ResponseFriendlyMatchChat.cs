@@ -1,0 +1,15 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+
+namespace Slipstream.Game.Protocol.Records.Chat;
+
+/// <summary>The answer to <see cref="RequestFriendlyMatchChat"/>.</summary>
+[MessagePackObject]
+public sealed class ResponseFriendlyMatchChat : IPacket
+{
+    [Key(0)]
+    public Result Result { get; set; }
+
+    public int GetPacketID() => ChatS2C.ProtocolCode.ResponseFriendlyMatchChat;
+}

@@ -1,0 +1,20 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Common;
+
+/// <summary>A new club owner.</summary>
+[MessagePackObject]
+public sealed class NotifyClubMasterChange : IPacket
+{
+    [Key(0)]
+    public int ClubSN { get; set; }
+
+    [Key(1)]
+    public string? MasterName { get; set; }
+
+    [Key(2)]
+    public long MasterSN { get; set; }
+
+    public int GetPacketID() => CommonS2C.ProtocolCode.NotifyClubMasterChange;
+}

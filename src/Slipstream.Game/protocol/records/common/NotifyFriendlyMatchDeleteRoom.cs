@@ -1,0 +1,11 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Common;
+
+/// <summary>The private room that the player is in was deleted.</summary>
+[MessagePackObject]
+public sealed class NotifyFriendlyMatchDeleteRoom : IPacket
+{
+    public int GetPacketID() => CommonS2C.ProtocolCode.NotifyFriendlyMatchDeleteRoom;
+}

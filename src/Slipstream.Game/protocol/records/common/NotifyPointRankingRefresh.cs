@@ -1,0 +1,18 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Shared;
+
+namespace Slipstream.Game.Protocol.Records.Common;
+
+/// <summary>New point-rank event standings.</summary>
+[MessagePackObject]
+public sealed class NotifyPointRankingRefresh : IPacket
+{
+    [Key(0)]
+    public List<PointRankingData>? Datas { get; set; }
+
+    [Key(1)]
+    public PointRankGachaResult? GachaData { get; set; }
+
+    public int GetPacketID() => CommonS2C.ProtocolCode.NotifyPointRankingRefresh;
+}

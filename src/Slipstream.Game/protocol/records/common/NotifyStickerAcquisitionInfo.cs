@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Common;
+
+/// <summary>Stickers that the player received although already owned: each pair is (acquisition id, sticker number in the "CollectionSticker" table).</summary>
+[MessagePackObject]
+public sealed class NotifyStickerAcquisitionInfo : IPacket
+{
+    [Key(0)]
+    public List<Tuple<long, int>>? InsertDatas { get; set; }
+
+    public int GetPacketID() => CommonS2C.ProtocolCode.NotifyStickerAcquisitionInfo;
+}
