@@ -1,6 +1,6 @@
 namespace Slipstream.Game.Protocol.Records.Enums;
 
-/// <summary>Kind of account buff (a bonus that runs until its expiry, Part 3.114).</summary>
+/// <summary>Kind of account buff (a bonus that runs until its expiry).</summary>
 public enum BuffType
 {
     LeagueSilverBonus = 0,

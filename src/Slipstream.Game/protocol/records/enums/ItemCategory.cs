@@ -1,6 +1,6 @@
 namespace Slipstream.Game.Protocol.Records.Enums;
 
-/// <summary>Category of an item or reward; the numbering has gaps (10, 27 to 30, 36 to 39, 51 to 253 are not used), and <c>RaceTicketAll</c> 254 and <c>GoldAll</c> 255 stand for both kinds of race ticket and of gold together. Stack items of the account record are keyed by this category as a byte (Part 3.112).</summary>
+/// <summary>Category of an item or reward; the numbering has gaps (10, 27 to 30, 36 to 39, 51 to 253 are not used), and <c>RaceTicketAll</c> 254 and <c>GoldAll</c> 255 stand for both kinds of race ticket and of gold together. Stack items of the account record are keyed by this category as a byte.</summary>
 public enum ItemCategory
 {
     None = 0,

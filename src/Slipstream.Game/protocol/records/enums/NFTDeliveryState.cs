@@ -1,6 +1,6 @@
 namespace Slipstream.Game.Protocol.Records.Enums;
 
-/// <summary>Delivery state of a token-backed driver, computed by <c>NFTDriverInfo.GetDeliveryState</c> (Part 3.110).</summary>
+/// <summary>Delivery state of a token-backed driver, computed by <c>NFTDriverInfo.GetDeliveryState</c>.</summary>
 public enum NFTDeliveryState
 {
     None = 0,

@@ -1,6 +1,6 @@
 namespace Slipstream.Game.Protocol.Records.Enums;
 
-/// <summary>Kind of ticket item; <c>Reserved_Event</c> and <c>KorvaneAirDropPoint</c> share the value 100. The account record sums ticket stacks by this kind (Part 3.112).</summary>
+/// <summary>Kind of ticket item; <c>Reserved_Event</c> and <c>KorvaneAirDropPoint</c> share the value 100. The account record sums ticket stacks by this kind.</summary>
 public enum TicketType
 {
     None = 0,
