@@ -1,6 +1,6 @@
 namespace Slipstream.Game.Protocol.Records.Enums;
 
-/// <summary>Match format: free-for-all or team play, the number in the name being the number of racers (<c>Match_1VS1</c> is two racers; <c>Var.MatchCount</c>, gives each format's count); <c>Max</c> 10 is the count of formats and <c>None</c> 99 stands for no format.</summary>
+/// <summary>Match format: free-for-all or team play, the number in the name being the number of racers (<c>Match_1VS1</c> is two racers; <c>Var.MatchCount</c> gives each format's count); <c>Max</c> 10 is the count of formats and <c>None</c> 99 stands for no format.</summary>
 public enum MatchType
 {
     Match_FreeForAll_8 = 0,
