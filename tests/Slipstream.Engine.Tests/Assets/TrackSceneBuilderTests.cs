@@ -189,12 +189,30 @@ public sealed class TrackSceneBuilderTests : IDisposable
     [InlineData("""{"format":1,"name":"T","waypointSpacing":0.01,"roads":[{"name":"M","closed":false,"width":5,"points":[{"position":[0,0,0]},{"position":[1,0,0]}]}]}""", "spacing")]
     [InlineData("""{"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"points":[{"position":[0,0,0]},{"position":[1e9,0,0]}]}]}""", "position [x, y, z]")]
     [InlineData("""{"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"points":[{"position":[0,0,0]},{"position":[1,0,0]}]}],"shortcuts":[{"name":"S","width":3,"startWaypoint":5,"endWaypoint":5,"points":[{"position":[0,0,0]},{"position":[1,0,0]}]}]}""", "later waypoint")]
+    [InlineData("""{"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"points":[{"position":[0,0,0]},{"position":[1,0,0]}]}],"triggers":[{"name":"Z","position":[0,0,0],"size":[1,0,1]}]}""", "size [x, y, z] above 0")]
+    [InlineData("""{"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"points":[{"position":[0,0,0]},{"position":[1,0,0]}]}],"gimmicks":[{"type":"G","position":[0,0,0],"tag":""}]}""", "bad tag")]
+    [InlineData("""{"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"points":[{"position":[0,0,0]},{"position":[1,0,0]}]}],"materials":{"road":""}}""", "material address")]
     [InlineData("""{"format":9}""", "format 9")]
     [InlineData("""[1,2""", "not valid JSON")]
     public void Malformed_track_files_fail_with_the_reason(string json, string reason)
     {
         var error = Assert.Throws<ContentFormatException>(() => TrackFile.Read(Encoding.UTF8.GetBytes(json)));
         Assert.Contains(reason, error.Message);
+    }
+
+    [Fact]
+    public void A_track_file_with_its_lists_stored_as_null_still_builds()
+    {
+        var track = TrackFile.Read(Encoding.UTF8.GetBytes("""
+            {"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"points":[{"position":[0,0,0]},{"position":[30,0,0]}]}],
+             "shortcuts":null,"startPoints":null,"podium":null,"itemBoxes":null,"gimmicks":null,"cameras":null,"triggers":null}
+            """));
+        SceneManager.Register("T", scene => TrackSceneBuilder.Build(track, scene));
+
+        SceneManager.LoadScene("T");
+
+        Assert.Equal(0, GameObject.Find("ShortcutCreatorRoot")!.Transform.ChildCount);
+        Assert.NotNull(GameObject.Find("Ground"));
     }
 
     [Fact]
