@@ -2,7 +2,7 @@ using Slipstream.Engine.Tests.Audio;
 
 namespace Slipstream.Engine.Tests.Assets;
 
-public sealed class AssetLoadersTests : IDisposable
+public sealed class AssetLoadersTests : ContentHostTests
 {
     private const string Clip = """
         {"name":"Bob","wrapMode":"Loop","curves":[{"path":"Body","property":"localPosition.y","keys":[{"time":0,"value":0},{"time":1,"value":2}]}]}
@@ -12,32 +12,23 @@ public sealed class AssetLoadersTests : IDisposable
         {"texture":"ui/Atlas/Icons.png","sprites":[{"name":"Coin","rect":[0,0,2,2]},{"name":"Gold","rect":[2,0,2,2],"pivot":[0,0]}]}
         """;
 
-    private readonly HeadlessHost _host = new();
-    private readonly ContentFixture _content = new();
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        _content.Dispose();
-    }
-
     [Fact]
     public void Sounds_clips_and_sprite_atlases_load_by_address_from_a_bundle()
     {
-        _content.AddBundle(
+        Content.AddBundle(
             "media",
             ("sound/Click.wav", AssetTypes.AudioClip, AudioFixtures.Wav()),
             ("sound/Music.ogg", AssetTypes.AudioClip, AudioFixtures.Ogg()),
             ("animations/Bob.anim.json", AssetTypes.AnimationClip, ContentFixture.Text(Clip)),
             ("ui/Atlas/Icons.png", AssetTypes.Texture2D, ContentFixture.Png(4, 2, Color.Blue)),
             ("ui/Atlas/Icons.spriteatlas", AssetTypes.SpriteAtlas, ContentFixture.Text(Sheet)));
-        _content.Install();
+        Content.Install();
 
         var click = Addressables.LoadAssetAsync<AudioClip>("sound/Click.wav");
         var music = Addressables.LoadAssetAsync<AudioClip>("sound/Music.ogg");
         var clip = Addressables.LoadAssetAsync<AnimationClip>("animations/Bob.anim.json");
         var atlas = Addressables.LoadAssetAsync<SpriteAtlas>("ui/Atlas/Icons.spriteatlas");
-        _host.StepUntil(() => click.IsDone && music.IsDone && clip.IsDone && atlas.IsDone, TimeSpan.FromSeconds(5));
+        Host.StepUntil(() => click.IsDone && music.IsDone && clip.IsDone && atlas.IsDone, TimeSpan.FromSeconds(5));
 
         Assert.Equal(("Click", AudioClipFormat.Wav, 0.1f), (click.Result!.Name, click.Result.Format, click.Result.Length));
         Assert.Equal((AudioClipFormat.Ogg, 2, 2f), (music.Result!.Format, music.Result.Channels, music.Result.Length));
@@ -64,8 +55,8 @@ public sealed class AssetLoadersTests : IDisposable
     [MemberData(nameof(CorruptEntries))]
     public void A_corrupt_entry_fails_its_load_with_a_clear_error_and_the_bundle_stays_usable(string address, string type, byte[] bytes, Func<string, Exception?> load, string reason)
     {
-        _content.AddBundle("bad", (address, type, bytes), ("texts/Fine.txt", AssetTypes.TextAsset, ContentFixture.Text("fine")));
-        _content.Install();
+        Content.AddBundle("bad", (address, type, bytes), ("texts/Fine.txt", AssetTypes.TextAsset, ContentFixture.Text("fine")));
+        Content.Install();
 
         var error = Assert.IsType<ContentFormatException>(load(address));
 
@@ -78,13 +69,13 @@ public sealed class AssetLoadersTests : IDisposable
     public void Packaged_materials_and_atlases_load_by_path_without_extension()
     {
         var previous = Resources.Folder;
-        Resources.Folder = _content.Folder;
+        Resources.Folder = Content.Folder;
         try
         {
-            Directory.CreateDirectory(Path.Combine(_content.Folder, "Mats"));
-            File.WriteAllBytes(Path.Combine(_content.Folder, "Mats", "Red.mat"), ContentFixture.Text("""{"shader":"Slipstream/Unlit","colors":{"_Color":[1,0,0]}}"""));
-            File.WriteAllBytes(Path.Combine(_content.Folder, "Mats", "Icons.png"), ContentFixture.Png(4, 2, Color.Blue));
-            File.WriteAllBytes(Path.Combine(_content.Folder, "Mats", "Icons.spriteatlas"), ContentFixture.Text(Sheet.Replace("ui/Atlas/", "Mats/")));
+            Directory.CreateDirectory(Path.Combine(Content.Folder, "Mats"));
+            File.WriteAllBytes(Path.Combine(Content.Folder, "Mats", "Red.mat"), ContentFixture.Text("""{"shader":"Slipstream/Unlit","colors":{"_Color":[1,0,0]}}"""));
+            File.WriteAllBytes(Path.Combine(Content.Folder, "Mats", "Icons.png"), ContentFixture.Png(4, 2, Color.Blue));
+            File.WriteAllBytes(Path.Combine(Content.Folder, "Mats", "Icons.spriteatlas"), ContentFixture.Text(Sheet.Replace("ui/Atlas/", "Mats/")));
 
             Assert.Equal(Color.Red, Resources.Load<Material>("Mats/Red")!.Color);
             Assert.Equal(2, Resources.Load<SpriteAtlas>("Mats/Icons")!.SpriteCount);

@@ -3,17 +3,8 @@ using System.Text;
 
 namespace Slipstream.Engine.Tests.Assets;
 
-public sealed class MaterialFileTests : IDisposable
+public sealed class MaterialFileTests : ContentHostTests
 {
-    private readonly HeadlessHost _host = new();
-    private readonly ContentFixture _content = new();
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        _content.Dispose();
-    }
-
     [Fact]
     public void A_material_is_stored_as_this_exact_json()
     {
@@ -41,11 +32,11 @@ public sealed class MaterialFileTests : IDisposable
             Vectors: new() { ["_Wind"] = [1f, 2f, 3f, 4f] },
             Textures: new() { ["_MainTex"] = new MaterialTextureRecord("textures/Dots.png", [2f, 3f], [0.5f, 0.25f], "Repeat", "Point") },
             Keywords: ["_ALPHATEST_ON"]);
-        _content.AddBundle(
+        Content.AddBundle(
             "materials",
             ("materials/Dots.mat", AssetTypes.Material, MaterialFile.Serialize(record)),
             ("textures/Dots.png", AssetTypes.Texture2D, ContentFixture.Png(4, 2, Color.Green)));
-        _content.Install();
+        Content.Install();
 
         var material = Addressables.LoadAssetAsync<Material>("materials/Dots.mat").WaitForCompletion()!;
 
