@@ -6,7 +6,8 @@ namespace Slipstream.Bench;
 
 /// <summary>
 /// Cost of the address system on the sample content: catalog parsing, a cold start that downloads every
-/// bundle from the loopback content network, a warm start from the download cache, and building a track scene.
+/// bundle from the loopback content network, a warm start from the download cache, decoding each stored type,
+/// and building a track scene (meshes, renderers and colliders) with the first ray cast against it.
 /// </summary>
 public sealed class AssetLoadBenchmark : IBenchmark
 {
@@ -33,8 +34,15 @@ public sealed class AssetLoadBenchmark : IBenchmark
             var meshes = catalog.Assets.Where(a => a.Type == AssetTypes.Mesh).Select(a => a.Address).ToArray();
             output.WriteLine($"cold start, {meshes.Length} meshes from {catalog.Bundles.Count} downloaded bundles: {LoadAll(server, cache, meshes):F1} ms");
             output.WriteLine($"warm start from the download cache: {LoadAll(server, cache, meshes):F1} ms");
+            foreach (var (type, load) in TypedLoads)
+            {
+                var addresses = catalog.Assets.Where(a => a.Type == type).Select(a => a.Address).ToArray();
+                output.WriteLine($"{addresses.Length} {type} assets from the cache: {Timed(server, cache, () => addresses.Select(load).ToArray()):F2} ms");
+            }
 
             using var host = new HeadlessHost();
+            Addressables.Settings.CatalogPath = CatalogAddress(server);
+            Addressables.Settings.CacheFolder = cache;
             var track = SampleTracks.CanyonTrack();
             SceneManager.Register("bench-track", scene => TrackSceneBuilder.Build(track, scene));
             const int builds = 20;
@@ -45,6 +53,9 @@ public sealed class AssetLoadBenchmark : IBenchmark
             }
 
             output.WriteLine($"track scene build ({track.Name}): {watch.Elapsed.TotalMilliseconds / builds:F2} ms");
+            watch.Restart();
+            var hit = Physics.Raycast(new System.Numerics.Vector3(0, 20, 30), -System.Numerics.Vector3.UnitY, 50f);
+            output.WriteLine($"first ray cast after a build (collider tree, hit {hit}): {watch.Elapsed.TotalMilliseconds:F2} ms");
         }
         finally
         {
@@ -52,14 +63,35 @@ public sealed class AssetLoadBenchmark : IBenchmark
         }
     }
 
-    private static double LoadAll(ContentNetworkServer server, string cache, string[] addresses)
+    private static readonly (string Type, Func<string, Func<bool>> Load)[] TypedLoads =
+    [
+        (AssetTypes.Material, Start<Material>),
+        (AssetTypes.AudioClip, Start<AudioClip>),
+        (AssetTypes.AnimationClip, Start<AnimationClip>),
+        (AssetTypes.SpriteAtlas, Start<SpriteAtlas>),
+    ];
+
+    private static string CatalogAddress(ContentNetworkServer server) => $"{server.BaseAddress}/{SampleContent.DefaultFolder}/{ContentPack.CatalogFile}";
+
+    private static Func<bool> Start<T>(string address)
+        where T : Object
+    {
+        var handle = Addressables.LoadAssetAsync<T>(address);
+        return () => handle.IsDone;
+    }
+
+    private static double LoadAll(ContentNetworkServer server, string cache, string[] addresses) =>
+        Timed(server, cache, () => addresses.Select(Start<Mesh>).ToArray());
+
+    /// <summary>Milliseconds from starting the loads on a fresh host until every one is done.</summary>
+    private static double Timed(ContentNetworkServer server, string cache, Func<Func<bool>[]> start)
     {
         using var host = new HeadlessHost();
-        Addressables.Settings.CatalogPath = $"{server.BaseAddress}/{SampleContent.DefaultFolder}/{ContentPack.CatalogFile}";
+        Addressables.Settings.CatalogPath = CatalogAddress(server);
         Addressables.Settings.CacheFolder = cache;
         var watch = Stopwatch.StartNew();
-        var handles = addresses.Select(Addressables.LoadAssetAsync<Mesh>).ToArray();
-        host.StepUntil(() => handles.All(h => h.IsDone), TimeSpan.FromSeconds(30));
+        var done = start();
+        host.StepUntil(() => done.All(d => d()), TimeSpan.FromSeconds(30));
         return watch.Elapsed.TotalMilliseconds;
     }
 }

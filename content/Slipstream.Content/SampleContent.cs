@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text;
-using System.Text.Json;
 
 namespace Slipstream.Content;
 
@@ -12,8 +11,6 @@ public static class SampleContent
 {
     /// <summary>The folder below the output root that the content network serves as its content folder.</summary>
     public const string DefaultFolder = "live/r1/Android";
-
-    private static readonly JsonSerializerOptions Json = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
 
     public static CatalogDocument Build(string folder)
     {
@@ -93,22 +90,26 @@ public static class SampleContent
         }
     }
 
+    /// <summary>The materials and the pictures they use: one bundle, since a material reads its pictures beside it.</summary>
     private static void AddTexturesAndMaterials(ContentPack pack)
     {
-        pack.AddPicture("textures", "textures/Road.png", Pictures.Road(64));
-        pack.AddPicture("textures", "textures/Grass.png", Pictures.Checker(64, 8, new Color(0.25f, 0.55f, 0.2f), new Color(0.3f, 0.6f, 0.25f)));
-        pack.AddPicture("textures", "textures/Fence.png", Pictures.Checker(32, 8, new Color(0.9f, 0.9f, 0.9f), new Color(0.85f, 0.1f, 0.1f)));
-        (string Name, string Texture, Color Color)[] materials =
+        pack.AddPicture("materials", "textures/Road.png", Pictures.Road(64));
+        pack.AddPicture("materials", "textures/Grass.png", Pictures.Checker(64, 8, new Color(0.25f, 0.55f, 0.2f), new Color(0.3f, 0.6f, 0.25f)));
+        pack.AddPicture("materials", "textures/Fence.png", Pictures.Checker(32, 8, new Color(0.9f, 0.9f, 0.9f), new Color(0.85f, 0.1f, 0.1f)));
+        (string Name, string? Texture, Color Color)[] materials =
         [
             ("Road", "textures/Road.png", Color.White),
             ("Grass", "textures/Grass.png", Color.White),
             ("Fence", "textures/Fence.png", Color.White),
-            ("KartPaint", "", new Color(1f, 1f, 1f)),
+            ("KartPaint", null, Color.White),
         ];
         foreach (var (name, texture, color) in materials)
         {
-            var record = new { shader = "Standard", color = new[] { color.R, color.G, color.B, color.A }, mainTexture = texture };
-            pack.Add("materials", $"materials/{name}.mat", AssetTypes.Material, JsonSerializer.SerializeToUtf8Bytes(record, Json));
+            var record = new MaterialRecord(
+                Shader.LitName,
+                Colors: new() { [Material.ColorProperty] = [color.R, color.G, color.B, color.A] },
+                Textures: texture is null ? null : new() { [Material.MainTextureProperty] = new MaterialTextureRecord(texture, Wrap: nameof(TextureWrapMode.Repeat)) });
+            pack.Add("materials", $"materials/{name}.mat", AssetTypes.Material, MaterialFile.Serialize(record));
         }
     }
 
@@ -179,28 +180,15 @@ public static class SampleContent
 
     private static void AddAnimations(ContentPack pack)
     {
-        var spin = new
+        var spin = new AnimationClip("ItemBox_Spin") { WrapMode = WrapMode.Loop, FrameRate = 30f };
+        spin.SetCurve("", typeof(Transform), "localEulerAngles.y", AnimationCurve.Linear(0f, 0f, 2f, 360f));
+        spin.SetCurve("", typeof(Transform), "localPosition.y", new AnimationCurve(new Keyframe(0f, 0.8f), new Keyframe(1f, 1.1f), new Keyframe(2f, 0.8f)));
+        var wheel = new AnimationClip("Wheel_Spin") { WrapMode = WrapMode.Loop, FrameRate = 30f };
+        wheel.SetCurve("", typeof(Transform), "localEulerAngles.x", AnimationCurve.Linear(0f, 0f, 0.5f, 360f));
+        foreach (var clip in new[] { spin, wheel })
         {
-            name = "ItemBox_Spin",
-            length = 2f,
-            wrapMode = "Loop",
-            curves = new object[]
-            {
-                new { path = "", property = "localEulerAngles.y", keys = new[] { new[] { 0f, 0f }, new[] { 2f, 360f } } },
-                new { path = "", property = "localPosition.y", keys = new[] { new[] { 0f, 0.8f }, new[] { 1f, 1.1f }, new[] { 2f, 0.8f } } },
-            },
-            events = Array.Empty<object>(),
-        };
-        var wheel = new
-        {
-            name = "Wheel_Spin",
-            length = 0.5f,
-            wrapMode = "Loop",
-            curves = new object[] { new { path = "", property = "localEulerAngles.x", keys = new[] { new[] { 0f, 0f }, new[] { 0.5f, 360f } } } },
-            events = Array.Empty<object>(),
-        };
-        pack.Add("animations", "animations/ItemBox_Spin.anim", AssetTypes.AnimationClip, JsonSerializer.SerializeToUtf8Bytes(spin, Json));
-        pack.Add("animations", "animations/Wheel_Spin.anim", AssetTypes.AnimationClip, JsonSerializer.SerializeToUtf8Bytes(wheel, Json));
+            pack.Add("animations", $"animations/{clip.Name}{ClipFile.Extension}", AssetTypes.AnimationClip, Encoding.UTF8.GetBytes(ClipFile.Write(clip)));
+        }
     }
 
     private static void AddTracks(ContentPack pack)

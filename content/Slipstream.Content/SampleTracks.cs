@@ -8,6 +8,9 @@ public static class SampleTracks
     public const string Oval = "Track_Oval";
     public const string Canyon = "Track_Canyon";
 
+    /// <summary>Every sample track draws with the sample materials.</summary>
+    private static readonly TrackMaterialsRecord Materials = new(Road: "materials/Road.mat", Fence: "materials/Fence.mat", Ground: "materials/Grass.mat");
+
     public static TrackDescription OvalTrack()
     {
         const float a = 100f;
@@ -26,7 +29,9 @@ public static class SampleTracks
             StartPoints = Grid(8, i => new Vector3(-6f * ((i / 2) + 1), 0.5f, -b + ((i % 2 == 0) ? -3f : 3f)), 90f),
             Podium = [new([0f, 1.0f, 0f], 180f), new([-3f, 0.7f, 0f], 180f), new([3f, 0.4f, 0f], 180f)],
             ItemBoxes = [.. Row(new Vector3(a, 0.8f, 0f), Vector3.UnitX, 4, 3f), .. Row(new Vector3(-a, 0.8f, 0f), Vector3.UnitX, 4, 3f)],
-            Gimmicks = [new TrackGimmickRecord("GimmickBooster", [0f, 0.1f, b], -90f, [6f, 1f, 4f])],
+            Gimmicks = [new TrackGimmickRecord("GimmickBooster", [0f, 0.1f, b], -90f, [6f, 1f, 4f], "GIMMICK_TRIGGER")],
+            Triggers = [new TrackTriggerRecord("BoostPad_0", [a, 0f, -20f], [6f, 1f, 3f], 0f, "TRIGGER_BOOST_TYPE1")],
+            Materials = Materials,
             Cameras =
             [
                 new TrackCameraRecord("PreviewCam_0", [0f, 40f, -120f], [0f, 0f, 0f], 50f),
@@ -68,9 +73,12 @@ public static class SampleTracks
             ItemBoxes = Row(boxes + new Vector3(0, 0.8f, 0), Vector3.UnitX, 3, 3f),
             Gimmicks =
             [
-                new TrackGimmickRecord("GimmickSpring", ToArray(path.GetPointAtDistance(path.Length * 0.75f)), 0f, [4f, 1f, 4f]),
-                new TrackGimmickRecord("GimmickSidePush", ToArray(path.GetPointAtDistance(path.Length * 0.85f)), 90f, [3f, 2f, 6f]),
+                new TrackGimmickRecord("GimmickSpring", ToArray(path.GetPointAtDistance(path.Length * 0.75f)), 0f, [4f, 1f, 4f], "GIMMICK_TRIGGER"),
+                new TrackGimmickRecord("GimmickSidePush", ToArray(path.GetPointAtDistance(path.Length * 0.85f)), 90f, [3f, 2f, 6f], "GIMMICK_TRIGGER"),
             ],
+            // The shortcut is rough going in its middle.
+            Triggers = [new TrackTriggerRecord("SlowZone_0", ToArray(middle), [10f, 2f, 10f], 45f, "TRIGGER_SLOW")],
+            Materials = Materials,
             Cameras =
             [
                 new TrackCameraRecord("PreviewCam_0", [-40f, 50f, -40f], [60f, 0f, 40f], 55f),

@@ -14,7 +14,9 @@ if (options is null)
     return string.IsNullOrEmpty(error) ? 0 : 2;
 }
 
-using var servers = options.Local ? LocalServerSet.Start() : null;
+// The track preview reads its content from the loopback content network, so it starts the local servers too.
+var preview = options.Scene == TrackPreview.SceneName;
+using var servers = options.Local || preview ? LocalServerSet.Start() : null;
 if (servers is not null)
 {
     foreach (var (name, address) in servers.Addresses)
@@ -23,11 +25,28 @@ if (servers is not null)
     }
 }
 
+string? catalog = null;
+if (preview && (servers?.Content is not { } content || (catalog = ContentFolders.FindCatalog(content.RootFolder)) is null))
+{
+    Console.Error.WriteLine($"Slipstream: {TrackPreview.SceneName} needs the built sample content; build it with: dotnet run --project content/Slipstream.Content");
+    return 1;
+}
+
+void RegisterScenes()
+{
+    GameLayers.Register();
+    GameScenes.Register();
+    if (catalog is not null)
+    {
+        TrackPreview.Register($"{servers!.Content!.BaseAddress}/{catalog}");
+    }
+}
+
 var firstScene = options.Scene ?? GameScenes.Splash;
 if (options.Headless)
 {
     using var host = new HeadlessHost(new HeadlessHostOptions { DataPath = Application.PersistentDataPath });
-    GameScenes.Register();
+    RegisterScenes();
     SceneManager.LoadScene(firstScene);
     var clock = System.Diagnostics.Stopwatch.StartNew();
     var frames = 0;
@@ -53,7 +72,7 @@ if (options.Headless)
 
 using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath }))
 {
-    GameScenes.Register();
+    RegisterScenes();
     SceneManager.LoadScene(firstScene);
     window.Run();
 }

@@ -40,20 +40,9 @@ internal sealed class AddressableSceneSource : ISceneSource
     private static IEnumerable<float> LoadAndBuild(string sceneName, Scene scene)
     {
         var handle = Addressables.LoadAssetAsync<TrackAsset>(sceneName);
-        var frame = Time.FrameCount;
-        var first = true;
-        while (!handle.IsDone)
+        foreach (var progress in handle.WaitInSteps())
         {
-            // A synchronous load asks for the next step at once, in the same frame: block on the download then.
-            if (!first && Time.FrameCount == frame)
-            {
-                handle.WaitForCompletion();
-                break;
-            }
-
-            first = false;
-            frame = Time.FrameCount;
-            yield return 0.5f * handle.PercentComplete;
+            yield return 0.5f * progress;
         }
 
         var track = handle.Result;

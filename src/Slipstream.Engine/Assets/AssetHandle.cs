@@ -77,6 +77,28 @@ public sealed class AssetHandle<T>
         return Result;
     }
 
+    /// <summary>
+    /// Steps for a scene builder that needs this load: the load's progress while it runs over frames. Asked for
+    /// the next step within the same frame (a synchronous scene load), it blocks until the load is done instead.
+    /// </summary>
+    public IEnumerable<float> WaitInSteps()
+    {
+        var frame = Time.FrameCount;
+        var first = true;
+        while (IsValid && !IsDone)
+        {
+            if (!first && Time.FrameCount == frame)
+            {
+                WaitForCompletion();
+                yield break;
+            }
+
+            first = false;
+            frame = Time.FrameCount;
+            yield return PercentComplete;
+        }
+    }
+
     /// <summary>Lets go of the load; a second release does nothing.</summary>
     public void Release()
     {

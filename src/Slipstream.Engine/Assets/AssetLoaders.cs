@@ -2,8 +2,8 @@ namespace Slipstream.Engine;
 
 /// <summary>
 /// Turns stored entries into assets, by the type a caller asks for. Bundles and packaged resources both use
-/// these loaders. Engine areas register their own types here once (materials, audio and animation clips,
-/// sprite atlases, fonts): <c>AssetLoaders.Register&lt;AudioClip&gt;(decode, [AssetTypes.AudioClip], [".wav"])</c>.
+/// these loaders. The engine's own stored types are registered here; others register theirs once:
+/// <c>AssetLoaders.Register&lt;Font&gt;(decode, [AssetTypes.Font], [".ttf"])</c>.
 /// </summary>
 public static class AssetLoaders
 {
@@ -20,6 +20,10 @@ public static class AssetLoaders
         Register(s => MeshFile.Read(s.ReadBytes()), [AssetTypes.Mesh], [".mesh"]);
         Register(s => Templates.Get(s.Id), [AssetTypes.Template], []);
         Register(s => new TrackAsset(TrackFile.Read(s.ReadBytes())), [AssetTypes.Scene], [".track"]);
+        Register(MaterialFile.Read, [AssetTypes.Material], [".mat"]);
+        Register(SpriteFile.ReadAtlas, [AssetTypes.SpriteAtlas], [".spriteatlas"]);
+        Register(DecodeAudioClip, [AssetTypes.AudioClip], [".ogg", ".wav"]);
+        Register(DecodeAnimationClip, [AssetTypes.AnimationClip], [ClipFile.Extension, ".json"]);
     }
 
     /// <summary>
@@ -59,6 +63,32 @@ public static class AssetLoaders
         source.Id.EndsWith(".sprite", StringComparison.OrdinalIgnoreCase)
             ? SpriteFile.ReadSprite(source)
             : Sprite.Create(DecodeTexture(source)!);
+
+    private static AudioClip? DecodeAudioClip(AssetSource source)
+    {
+        try
+        {
+            return AudioClip.FromBytes(source.ReadBytes(), Path.GetFileNameWithoutExtension(source.Id));
+        }
+        catch (AudioFormatException e)
+        {
+            throw new ContentFormatException($"'{source.Id}' is not a sound: {e.Message}", e);
+        }
+    }
+
+    private static AnimationClip? DecodeAnimationClip(AssetSource source)
+    {
+        var file = Path.GetFileName(source.Id);
+        var name = file.EndsWith(ClipFile.Extension, StringComparison.OrdinalIgnoreCase) ? file[..^ClipFile.Extension.Length] : Path.GetFileNameWithoutExtension(file);
+        try
+        {
+            return ClipFile.Read(source.ReadBytes(), name);
+        }
+        catch (ClipFormatException e)
+        {
+            throw new ContentFormatException($"'{source.Id}' is not an animation clip: {e.Message}", e);
+        }
+    }
 
     internal sealed record Loader(Type Type, Func<AssetSource, Object?> Decode, string[] StoredTypes, string[] Extensions)
     {

@@ -158,6 +158,10 @@ public static class Resources
         ".sprite" => AssetTypes.Sprite,
         ".mesh" => AssetTypes.Mesh,
         ".track" => AssetTypes.Scene,
+        ".mat" => AssetTypes.Material,
+        ".spriteatlas" => AssetTypes.SpriteAtlas,
+        ".ogg" or ".wav" => AssetTypes.AudioClip,
+        ClipFile.Extension => AssetTypes.AnimationClip,
         _ => AssetTypes.TextAsset,
     };
 

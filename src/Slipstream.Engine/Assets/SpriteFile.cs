@@ -29,6 +29,13 @@ public static class SpriteFile
         return (texture, sprites);
     }
 
+    /// <summary>Reads a sprite sheet as an atlas named after its entry.</summary>
+    public static SpriteAtlas ReadAtlas(AssetSource source)
+    {
+        var (_, sprites) = ReadSheet(source);
+        return new SpriteAtlas(Path.GetFileNameWithoutExtension(source.Id), sprites);
+    }
+
     private static T Parse<T>(AssetSource source)
         where T : class => ContentJson.Deserialize<T>(source.ReadBytes(), $"sprite file '{source.Id}'");
 

@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 
 namespace Slipstream.Engine;
 
-/// <summary>Teaches packaged resources to read sounds, animation clips and videos.</summary>
+/// <summary>Teaches packaged resources to read videos (sounds and clips come through <see cref="AssetLoaders"/>).</summary>
 internal static class MediaLoaders
 {
 #pragma warning disable CA2255 // The engine registers its own asset readers once, before any content is loaded.
@@ -10,8 +10,6 @@ internal static class MediaLoaders
 #pragma warning restore CA2255
     internal static void Register()
     {
-        Resources.RegisterLoader(static path => First(path, [".ogg", ".wav"]) is { } file ? AudioClip.Load(file) : null);
-        Resources.RegisterLoader(static path => First(path, [ClipFile.Extension, ".json"]) is { } file ? ClipFile.Load(file) : null);
         Resources.RegisterLoader(static path => First(path, [".mp4"]) is { } file ? VideoClip.Load(file) : null);
     }
 

@@ -28,4 +28,18 @@ public static class ContentFolders
 
         return null;
     }
+
+    /// <summary>The path of the first catalog below a served folder ("live/r1/Android/catalog.json"), or null.</summary>
+    public static string? FindCatalog(string root, string catalogFile = "catalog.json")
+    {
+        if (!Directory.Exists(root))
+        {
+            return null;
+        }
+
+        return Directory.EnumerateFiles(root, catalogFile, SearchOption.AllDirectories)
+            .Select(file => Path.GetRelativePath(root, file).Replace('\\', '/'))
+            .Order(StringComparer.Ordinal)
+            .FirstOrDefault();
+    }
 }

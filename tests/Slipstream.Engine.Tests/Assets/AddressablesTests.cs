@@ -1,27 +1,18 @@
 namespace Slipstream.Engine.Tests.Assets;
 
-public sealed class AddressablesTests : IDisposable
+public sealed class AddressablesTests : ContentHostTests
 {
-    private readonly HeadlessHost _host = new();
-    private readonly ContentFixture _content = new();
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        _content.Dispose();
-    }
-
     [Fact]
     public void An_address_loads_from_its_bundle_after_initialisation()
     {
-        _content.AddBundle("texts", ("texts/Hello.txt", AssetTypes.TextAsset, ContentFixture.Text("hello")));
-        _content.Install();
+        Content.AddBundle("texts", ("texts/Hello.txt", AssetTypes.TextAsset, ContentFixture.Text("hello")));
+        Content.Install();
 
         var init = Addressables.InitializeAsync();
-        _host.StepUntil(() => init.IsDone, TimeSpan.FromSeconds(5));
+        Host.StepUntil(() => init.IsDone, TimeSpan.FromSeconds(5));
         Assert.Equal(AssetStatus.Succeeded, init.Status);
         var handle = Addressables.LoadAssetAsync<TextAsset>("texts/Hello.txt");
-        _host.StepUntil(() => handle.IsDone, TimeSpan.FromSeconds(5));
+        Host.StepUntil(() => handle.IsDone, TimeSpan.FromSeconds(5));
 
         Assert.Equal(AssetStatus.Succeeded, handle.Status);
         Assert.Equal("hello", handle.Result!.Text);
@@ -32,8 +23,8 @@ public sealed class AddressablesTests : IDisposable
     public void A_load_before_initialisation_waits_for_it_and_a_blocking_wait_finishes_at_once()
     {
         var png = ContentFixture.Png(4, 2, Color.Red);
-        _content.AddBundle("ui", ("ui/Icon/Coin.png", AssetTypes.Texture2D, png));
-        _content.Install();
+        Content.AddBundle("ui", ("ui/Icon/Coin.png", AssetTypes.Texture2D, png));
+        Content.Install();
 
         var sprite = Addressables.LoadAssetAsync<Sprite>("ui/Icon/Coin.png").WaitForCompletion();
 
@@ -45,34 +36,34 @@ public sealed class AddressablesTests : IDisposable
     [Fact]
     public void An_unknown_key_fails_with_the_invalid_key_error_and_awaiting_it_throws()
     {
-        _content.AddBundle("texts", ("texts/Hello.txt", AssetTypes.TextAsset, ContentFixture.Text("hello")));
-        _content.Install();
+        Content.AddBundle("texts", ("texts/Hello.txt", AssetTypes.TextAsset, ContentFixture.Text("hello")));
+        Content.Install();
 
         var missing = Addressables.LoadAssetAsync<TextAsset>("texts/Missing.txt");
         var wrongType = Addressables.LoadAssetAsync<Mesh>("texts/Hello.txt");
         Exception? awaited = null;
-        _host.Run(async () => awaited = await Record.ExceptionAsync(async () => await missing));
+        Host.Run(async () => awaited = await Record.ExceptionAsync(async () => await missing));
 
         Assert.Equal(AssetStatus.Failed, missing.Status);
         Assert.IsType<InvalidKeyException>(missing.OperationException);
         Assert.IsType<InvalidKeyException>(awaited);
-        _host.StepUntil(() => wrongType.IsDone, TimeSpan.FromSeconds(5));
+        Host.StepUntil(() => wrongType.IsDone, TimeSpan.FromSeconds(5));
         Assert.IsType<InvalidKeyException>(wrongType.OperationException);
     }
 
     [Fact]
     public void Loads_of_one_address_share_one_asset_and_the_bundle_closes_when_the_last_is_released()
     {
-        var key = _content.AddBundle(
+        var key = Content.AddBundle(
             "texts",
             ("texts/A.txt", AssetTypes.TextAsset, ContentFixture.Text("a")),
             ("texts/B.txt", AssetTypes.TextAsset, ContentFixture.Text("b")));
-        _content.Install();
+        Content.Install();
 
         var first = Addressables.LoadAssetAsync<TextAsset>("texts/A.txt");
         var second = Addressables.LoadAssetAsync<TextAsset>("texts/A.txt");
         var other = Addressables.LoadAssetAsync<TextAsset>("texts/B.txt");
-        _host.StepUntil(() => first.IsDone && second.IsDone && other.IsDone, TimeSpan.FromSeconds(5));
+        Host.StepUntil(() => first.IsDone && second.IsDone && other.IsDone, TimeSpan.FromSeconds(5));
         Assert.Same(first.Result, second.Result);
         Assert.Equal([key], Addressables.LoadedBundles);
 
@@ -90,9 +81,9 @@ public sealed class AddressablesTests : IDisposable
     [Fact]
     public void A_bundle_whose_bytes_do_not_match_the_catalog_is_rejected_with_the_reason()
     {
-        var key = _content.AddBundle("texts", ("texts/A.txt", AssetTypes.TextAsset, ContentFixture.Text("a")));
-        _content.Install();
-        File.AppendAllText(Path.Combine(_content.Folder, key), "x");
+        var key = Content.AddBundle("texts", ("texts/A.txt", AssetTypes.TextAsset, ContentFixture.Text("a")));
+        Content.Install();
+        File.AppendAllText(Path.Combine(Content.Folder, key), "x");
 
         var handle = Addressables.LoadAssetAsync<TextAsset>("texts/A.txt");
         handle.WaitForCompletion();
@@ -107,24 +98,24 @@ public sealed class AddressablesTests : IDisposable
     {
         var hostileBundle = new ResourceLocation("../../escaped.bundle", "http://127.0.0.1:9/escaped.bundle", AssetTypes.AssetBundle, new BundleRequestOptions("evil", "00", 1));
         var asset = new ResourceLocation("texts/A.txt", "texts/A.txt", AssetTypes.TextAsset, dependencies: [hostileBundle]);
-        Addressables.Settings.CacheFolder = Path.Combine(_content.Folder, "cache");
+        Addressables.Settings.CacheFolder = Path.Combine(Content.Folder, "cache");
 
         var handle = Addressables.LoadAssetAsync<TextAsset>(asset);
         handle.WaitForCompletion();
 
         Assert.Equal(AssetStatus.Failed, handle.Status);
         Assert.Contains("not a plain file name", handle.OperationException!.Message);
-        Assert.False(File.Exists(Path.Combine(_content.Folder, "escaped.bundle")));
+        Assert.False(File.Exists(Path.Combine(Content.Folder, "escaped.bundle")));
     }
 
     [Fact]
     public void The_transform_hook_decides_where_a_bundle_is_read_from()
     {
-        var key = _content.AddBundle("texts", ("texts/A.txt", AssetTypes.TextAsset, ContentFixture.Text("a")));
-        _content.Install();
-        var moved = Path.Combine(_content.Folder, "installed");
+        var key = Content.AddBundle("texts", ("texts/A.txt", AssetTypes.TextAsset, ContentFixture.Text("a")));
+        Content.Install();
+        var moved = Path.Combine(Content.Folder, "installed");
         Directory.CreateDirectory(moved);
-        File.Move(Path.Combine(_content.Folder, key), Path.Combine(moved, key));
+        File.Move(Path.Combine(Content.Folder, key), Path.Combine(moved, key));
         var seen = new List<string>();
         Addressables.InternalIdTransform = location =>
         {
@@ -142,11 +133,11 @@ public sealed class AddressablesTests : IDisposable
     [Fact]
     public void A_second_initialisation_after_a_reset_reads_the_catalog_again()
     {
-        _content.AddBundle("one", ("texts/A.txt", AssetTypes.TextAsset, ContentFixture.Text("a")));
-        _content.Install();
+        Content.AddBundle("one", ("texts/A.txt", AssetTypes.TextAsset, ContentFixture.Text("a")));
+        Content.Install();
         Assert.NotNull(Addressables.InitializeAsync().WaitForCompletion());
-        _content.AddBundle("two", ("texts/B.txt", AssetTypes.TextAsset, ContentFixture.Text("b")));
-        _content.Install();
+        Content.AddBundle("two", ("texts/B.txt", AssetTypes.TextAsset, ContentFixture.Text("b")));
+        Content.Install();
 
         Assert.Null(Addressables.LoadAssetAsync<TextAsset>("texts/B.txt").WaitForCompletion());
         Addressables.ResetInitialization();
@@ -159,14 +150,14 @@ public sealed class AddressablesTests : IDisposable
     [Fact]
     public void A_broken_catalog_fails_the_initialisation_and_a_later_one_can_succeed()
     {
-        Addressables.Settings.CatalogPath = Path.Combine(_content.Folder, "catalog.json");
+        Addressables.Settings.CatalogPath = Path.Combine(Content.Folder, "catalog.json");
         File.WriteAllText(Addressables.Settings.CatalogPath, "{ broken");
         using var log = CaptureLogSink.Attach();
 
         var failed = Addressables.InitializeAsync();
         failed.WaitForCompletion();
-        _content.AddBundle("texts", ("texts/A.txt", AssetTypes.TextAsset, ContentFixture.Text("a")));
-        _content.Install();
+        Content.AddBundle("texts", ("texts/A.txt", AssetTypes.TextAsset, ContentFixture.Text("a")));
+        Content.Install();
         var retried = Addressables.InitializeAsync();
         retried.WaitForCompletion();
 
@@ -177,13 +168,13 @@ public sealed class AddressablesTests : IDisposable
     [Fact]
     public void Internal_ids_use_runtime_properties_until_their_cache_is_cleared()
     {
-        var key = _content.AddBundle("texts", ("texts/A.txt", AssetTypes.TextAsset, ContentFixture.Text("a")));
+        var key = Content.AddBundle("texts", ("texts/A.txt", AssetTypes.TextAsset, ContentFixture.Text("a")));
         var folder = "v1";
-        Directory.CreateDirectory(Path.Combine(_content.Folder, "v1"));
-        File.Copy(Path.Combine(_content.Folder, key), Path.Combine(_content.Folder, "v1", key));
+        Directory.CreateDirectory(Path.Combine(Content.Folder, "v1"));
+        File.Copy(Path.Combine(Content.Folder, key), Path.Combine(Content.Folder, "v1", key));
         var bundle = new ResourceLocation(key, "{Root}/" + key, AssetTypes.AssetBundle);
         var asset = new ResourceLocation("texts/A.txt", "texts/A.txt", AssetTypes.TextAsset, dependencies: [bundle]);
-        Addressables.SetRuntimeProperty("Root", () => Path.Combine(_content.Folder, folder));
+        Addressables.SetRuntimeProperty("Root", () => Path.Combine(Content.Folder, folder));
 
         var first = Addressables.LoadAssetAsync<TextAsset>(asset);
         first.WaitForCompletion();

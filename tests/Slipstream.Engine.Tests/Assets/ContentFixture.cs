@@ -56,3 +56,18 @@ public sealed class ContentFixture : IDisposable
         }
     }
 }
+
+/// <summary>A headless host and a temporary content folder, for tests that load from bundles.</summary>
+public abstract class ContentHostTests : IDisposable
+{
+    protected HeadlessHost Host { get; } = new();
+
+    protected ContentFixture Content { get; } = new();
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Content.Dispose();
+        GC.SuppressFinalize(this);
+    }
+}

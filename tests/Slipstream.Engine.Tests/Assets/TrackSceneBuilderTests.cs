@@ -7,9 +7,20 @@ public sealed class TrackSceneBuilderTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
 
+    private const int Road = 12;
+    private const int Fence = 14;
+    private const int Terrain = 16;
+    private const int Trigger = 17;
+
+    public TrackSceneBuilderTests()
+    {
+        TrackSceneBuilder.Layers = new TrackLayers(Road, Fence, Terrain, Trigger);
+    }
+
     public void Dispose()
     {
         TrackSceneBuilder.SurfaceCreated = null;
+        TrackSceneBuilder.Layers = new TrackLayers();
         _host.Dispose();
     }
 
@@ -24,7 +35,8 @@ public sealed class TrackSceneBuilderTests : IDisposable
         StartPoints = [new([0, 0.5f, -3], 90f, 1)],
         Podium = [new([20, 0.5f, 20])],
         ItemBoxes = [new([20, 0.8f, 0])],
-        Gimmicks = [new TrackGimmickRecord("GimmickSpring", [40, 0, 20], 0f, [4, 1, 4])],
+        Gimmicks = [new TrackGimmickRecord("GimmickSpring", [40, 1, 20], 0f, [4, 1, 4], "GIMMICK_TRIGGER")],
+        Triggers = [new TrackTriggerRecord("SlowZone_0", [20, -0.5f, -5], [6, 2, 6], 45f, "TRIGGER_SLOW")],
         Cameras = [new TrackCameraRecord("PreviewCam_0", [20, 30, -30], [20, 0, 20], 50f)],
     };
 
@@ -42,17 +54,79 @@ public sealed class TrackSceneBuilderTests : IDisposable
         var centre = path.GetPointAtDistance(path.Length * 0.3f);
         var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, path.GetDirectionAtDistance(path.Length * 0.3f)));
 
-        var road = Hit(centre + new Vector3(0, 20, 0), -Vector3.UnitY);
-        Assert.Equal(TrackSurfaceKind.Road, road!.Value.Kind);
-        Assert.Equal(centre.Y, road.Value.Point.Y, 2);
-        var ground = Hit(new Vector3(20, 20, -30), -Vector3.UnitY);
-        Assert.Equal(TrackSurfaceKind.Ground, ground!.Value.Kind);
-        var fence = Hit(centre + new Vector3(0, 0.5f, 0), right);
-        Assert.Equal(TrackSurfaceKind.Fence, fence!.Value.Kind);
-        Assert.Equal(4.5f, Vector3.Distance(fence.Value.Point, centre + new Vector3(0, 0.5f, 0)), 1);
+        Assert.True(Engine.Physics.Raycast(centre + new Vector3(0, 20, 0), -Vector3.UnitY, out var road, 100f, 1 << Road));
+        Assert.Equal("Main", road.Collider!.Name);
+        Assert.Equal(centre.Y, road.Point.Y, 2);
+        Assert.True(road.Normal.Y > 0.99f);
+        Assert.True(Engine.Physics.Raycast(new Vector3(20, 20, -30), -Vector3.UnitY, out var ground, 100f, 1 << Terrain));
+        Assert.Equal("Ground", ground.Collider!.Name);
+        Assert.True(Engine.Physics.Raycast(centre + new Vector3(0, 0.5f, 0), right, out var fence, 100f, 1 << Fence));
+        Assert.Equal("Fence_Main_Right", fence.Collider!.Name);
+        Assert.Equal(4.5f, fence.Distance, 1);
+
+        // A shortcut leaves the road through a gap in the fence on its side.
+        var shortcutStart = Object.FindObjectsOfType<TrackPath>().Single(p => p.IsShortcut).Path!.Vertices[0];
+        Assert.False(Engine.Physics.Raycast(shortcutStart + new Vector3(0, 0.5f, 0), Vector3.UnitZ, 20f, 1 << Fence));
+        Assert.True(Engine.Physics.Raycast(shortcutStart + new Vector3(0, 0.5f, 0), -Vector3.UnitZ, 20f, 1 << Fence));
         Assert.Equal(
-            [("Main", TrackSurfaceKind.Road), ("ShortcutCreator_0", TrackSurfaceKind.Shortcut), ("Fence_Main_Left", TrackSurfaceKind.Fence), ("Fence_Main_Right", TrackSurfaceKind.Fence), ("Ground", TrackSurfaceKind.Ground)],
-            surfaces.Select(s => (s.Object.Name, s.Kind)));
+            [("Main", TrackSurfaceKind.Road, Road), ("ShortcutCreator_0", TrackSurfaceKind.Shortcut, Road), ("Fence_Main_Left", TrackSurfaceKind.Fence, Fence), ("Fence_Main_Right", TrackSurfaceKind.Fence, Fence), ("Ground", TrackSurfaceKind.Ground, Terrain)],
+            surfaces.Select(s => (s.Object.Name, s.Kind, s.Object.Layer)));
+        Assert.All(surfaces, s => Assert.Same(s.Mesh, s.Object.GetComponent<MeshRenderer>()!.GetComponent<MeshFilter>()!.SharedMesh));
+    }
+
+    [Fact]
+    public void Gimmicks_and_zones_get_tagged_trigger_boxes_that_road_rays_pass_through()
+    {
+        SceneManager.Register("Track_Test", scene => TrackSceneBuilder.Build(Loop(), scene));
+        SceneManager.LoadScene("Track_Test");
+        var slow = GameObject.Find("SlowZone_0")!;
+        var spring = GameObject.Find("GimmickSpring")!;
+
+        Assert.Equal(("TRIGGER_SLOW", Trigger, TrackMarkerKind.Trigger), (slow.Tag, slow.Layer, slow.GetComponent<TrackMarker>()!.Kind));
+        Assert.True(slow.GetComponent<BoxCollider>()!.IsTrigger);
+        Assert.Equal(("GIMMICK_TRIGGER", Trigger), (spring.Tag, spring.Layer));
+
+        // The box stands on its position: a ray down meets its top face, 1 m above the gimmick.
+        Assert.True(Engine.Physics.Raycast(new Vector3(40, 10, 20), -Vector3.UnitY, out var top, 20f, 1 << Trigger, QueryTriggerInteraction.Collide));
+        Assert.Equal(("GimmickSpring", 2f), (top.Collider!.Name, top.Point.Y));
+        Assert.True(Engine.Physics.Raycast(new Vector3(20, 10, -5), -Vector3.UnitY, out var zone, 20f, 1 << Trigger, QueryTriggerInteraction.Collide));
+        Assert.Equal(("SlowZone_0", 1.5f), (zone.Collider!.Name, zone.Point.Y));
+        Assert.True(Engine.Physics.Raycast(new Vector3(20, 10, -5), -Vector3.UnitY, out var road, 20f, (1 << Road) | (1 << Trigger), QueryTriggerInteraction.Ignore));
+        Assert.Equal("Main", road.Collider!.Name);
+        Assert.True(road.Point.Y < 0.5f);
+    }
+
+    [Fact]
+    public void A_track_draws_with_the_materials_it_names_and_releases_their_bundle_with_its_scene()
+    {
+        using var content = new ContentFixture();
+        var mat = MaterialFile.Serialize(new MaterialRecord(
+            Shader.LitName,
+            Textures: new() { ["_MainTex"] = new MaterialTextureRecord("textures/Asphalt.png", Wrap: "Repeat") }));
+        var materials = content.AddBundle(
+            "materials",
+            ("materials/Asphalt.mat", AssetTypes.Material, mat),
+            ("textures/Asphalt.png", AssetTypes.Texture2D, ContentFixture.Png(2, 2, Color.Gray)));
+        content.Install();
+        var track = Loop() with { Materials = new TrackMaterialsRecord(Road: "materials/Asphalt.mat", Fence: "materials/Missing.mat") };
+        SceneManager.Register("Track_Test", scene => TrackSceneBuilder.Build(track, scene));
+        using var log = CaptureLogSink.Attach();
+
+        var load = SceneManager.LoadSceneAsync("Track_Test");
+        _host.StepUntil(() => load.IsDone, TimeSpan.FromSeconds(5));
+
+        var road = GameObject.Find("Main")!.GetComponent<MeshRenderer>()!.SharedMaterial!;
+        var shortcut = GameObject.Find("ShortcutCreator_0")!.GetComponent<MeshRenderer>()!.SharedMaterial!;
+        var fence = GameObject.Find("Fence_Main_Left")!.GetComponent<MeshRenderer>()!.SharedMaterial!;
+        Assert.Equal(("Asphalt", TextureWrapMode.Repeat), (road.Name, road.MainTexture!.WrapMode));
+        Assert.Same(road, shortcut);
+        Assert.Equal(("TrackFence", Shader.Lit), (fence.Name, fence.Shader));
+        Assert.True(log.Contains("materials/Missing.mat"));
+        Assert.Equal([materials], Addressables.LoadedBundles);
+
+        SceneManager.Register("Empty", _ => []);
+        SceneManager.LoadScene("Empty");
+        Assert.Empty(Addressables.LoadedBundles);
     }
 
     [Fact]
@@ -63,7 +137,7 @@ public sealed class TrackSceneBuilderTests : IDisposable
         var roots = SceneManager.GetActiveScene().GetRootGameObjects().ToDictionary(r => r.Name);
 
         Assert.Equal(
-            ["RoadCreatorRoot", "ShortcutCreatorRoot", "FenceRoot", "StartPointRoot", "PodiumRoot", "ItemBoxRoot", "TrackGimmickRoot", "CameraPointRoot", "Ground"],
+            ["RoadCreatorRoot", "ShortcutCreatorRoot", "FenceRoot", "StartPointRoot", "PodiumRoot", "ItemBoxRoot", "TrackGimmickRoot", "TrackTriggerRoot", "CameraPointRoot", "Ground"],
             roots.Keys);
         var main = roots["RoadCreatorRoot"].Transform.Find("Main")!;
         var path = main.GetComponent<TrackPath>()!.Path!;
@@ -115,12 +189,30 @@ public sealed class TrackSceneBuilderTests : IDisposable
     [InlineData("""{"format":1,"name":"T","waypointSpacing":0.01,"roads":[{"name":"M","closed":false,"width":5,"points":[{"position":[0,0,0]},{"position":[1,0,0]}]}]}""", "spacing")]
     [InlineData("""{"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"points":[{"position":[0,0,0]},{"position":[1e9,0,0]}]}]}""", "position [x, y, z]")]
     [InlineData("""{"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"points":[{"position":[0,0,0]},{"position":[1,0,0]}]}],"shortcuts":[{"name":"S","width":3,"startWaypoint":5,"endWaypoint":5,"points":[{"position":[0,0,0]},{"position":[1,0,0]}]}]}""", "later waypoint")]
+    [InlineData("""{"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"points":[{"position":[0,0,0]},{"position":[1,0,0]}]}],"triggers":[{"name":"Z","position":[0,0,0],"size":[1,0,1]}]}""", "size [x, y, z] above 0")]
+    [InlineData("""{"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"points":[{"position":[0,0,0]},{"position":[1,0,0]}]}],"gimmicks":[{"type":"G","position":[0,0,0],"tag":""}]}""", "bad tag")]
+    [InlineData("""{"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"points":[{"position":[0,0,0]},{"position":[1,0,0]}]}],"materials":{"road":""}}""", "material address")]
     [InlineData("""{"format":9}""", "format 9")]
     [InlineData("""[1,2""", "not valid JSON")]
     public void Malformed_track_files_fail_with_the_reason(string json, string reason)
     {
         var error = Assert.Throws<ContentFormatException>(() => TrackFile.Read(Encoding.UTF8.GetBytes(json)));
         Assert.Contains(reason, error.Message);
+    }
+
+    [Fact]
+    public void A_track_file_with_its_lists_stored_as_null_still_builds()
+    {
+        var track = TrackFile.Read(Encoding.UTF8.GetBytes("""
+            {"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"points":[{"position":[0,0,0]},{"position":[30,0,0]}]}],
+             "shortcuts":null,"startPoints":null,"podium":null,"itemBoxes":null,"gimmicks":null,"cameras":null,"triggers":null}
+            """));
+        SceneManager.Register("T", scene => TrackSceneBuilder.Build(track, scene));
+
+        SceneManager.LoadScene("T");
+
+        Assert.Equal(0, GameObject.Find("ShortcutCreatorRoot")!.Transform.ChildCount);
+        Assert.NotNull(GameObject.Find("Ground"));
     }
 
     [Fact]
@@ -141,43 +233,5 @@ public sealed class TrackSceneBuilderTests : IDisposable
         SceneManager.LoadScene("Untitled-not-there");
         SceneManager.LoadScene("Track_Test");
         Assert.Contains(SceneManager.GetActiveScene().GetRootGameObjects(), r => r.Name == "RoadCreatorRoot");
-    }
-
-    /// <summary>The nearest generated surface a ray meets (Möller–Trumbore over every surface's triangles).</summary>
-    private static (TrackSurfaceKind Kind, Vector3 Point)? Hit(Vector3 origin, Vector3 direction)
-    {
-        (TrackSurfaceKind, Vector3)? best = null;
-        var bestDistance = float.MaxValue;
-        foreach (var surface in Object.FindObjectsOfType<TrackSurfaceMesh>())
-        {
-            var mesh = surface.Mesh!;
-            var v = mesh.Vertices;
-            var t = mesh.Triangles;
-            for (var i = 0; i < t.Length; i += 3)
-            {
-                var a = surface.Transform.TransformPoint(v[t[i]]);
-                var e1 = surface.Transform.TransformPoint(v[t[i + 1]]) - a;
-                var e2 = surface.Transform.TransformPoint(v[t[i + 2]]) - a;
-                var p = Vector3.Cross(direction, e2);
-                var det = Vector3.Dot(e1, p);
-                if (Math.Abs(det) < 1e-8f)
-                {
-                    continue;
-                }
-
-                var s = origin - a;
-                var u = Vector3.Dot(s, p) / det;
-                var q = Vector3.Cross(s, e1);
-                var w = Vector3.Dot(direction, q) / det;
-                var distance = Vector3.Dot(e2, q) / det;
-                if (u >= 0 && w >= 0 && u + w <= 1 && distance > 0 && distance < bestDistance)
-                {
-                    bestDistance = distance;
-                    best = (surface.Kind, origin + (direction * distance));
-                }
-            }
-        }
-
-        return best;
     }
 }

@@ -1,13 +1,51 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Slipstream.Content;
 
 namespace Slipstream.Game.Tests.Desktop;
 
 /// <summary>Runs the real program in a window for a few frames and looks at what it drew.</summary>
 public sealed class WindowSmokeTests
 {
+    /// <summary>The window host's clear colour: what a frame shows where nothing drew.</summary>
+    private static readonly (int R, int G, int B) Clear = (23, 28, 41);
+
     [Fact]
     public async Task The_desktop_program_draws_the_splash_scene()
+    {
+        var (picture, _) = await RunAsync(["--frames", "5"], []);
+
+        // A cleared background alone is one colour; the scene's title adds more.
+        Assert.True(picture.Colours.Count > 1, "the frame is blank");
+    }
+
+    [Fact]
+    public async Task The_track_preview_shows_a_sample_track_and_a_kart_from_the_local_content_network()
+    {
+        var content = Path.Combine(Path.GetTempPath(), $"slipstream-smoke-content-{Guid.NewGuid():N}");
+        try
+        {
+            SampleContent.Build(Path.Combine(content, SampleContent.DefaultFolder));
+            var (picture, output) = await RunAsync(["--scene", "track-preview", "--frames", "20"], new() { ["SLIPSTREAM_CONTENT"] = content });
+
+            Assert.Contains("track-preview: Track_Oval ready", output);
+            Assert.True(picture.Share(c => Near(c, Clear, 12)) < 0.01, "the clear colour shows: the scene did not cover the frame");
+            Assert.True(picture.Share(c => c.B > c.R + 60 && c.B > c.G + 20, top: true) > 0.5, "no sky above the horizon");
+            Assert.True(picture.Share(c => c.G > c.R + 40 && c.G > c.B + 40) > 0.02, "no grass");
+            Assert.True(picture.Share(c => Math.Abs(c.R - c.G) < 16 && Math.Abs(c.G - c.B) < 20 && c.R is > 40 and < 120) > 0.2, "no road");
+            Assert.True(picture.Share(c => c.R > c.G + 120 && c.R > c.B + 120, centre: true) > 0.02, "no red kart in the middle of the view");
+        }
+        finally
+        {
+            Directory.Delete(content, true);
+        }
+    }
+
+    private static bool Near((int R, int G, int B) a, (int R, int G, int B) b, int tolerance) =>
+        Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
+
+    /// <summary>Runs the program with a screenshot of its last frame; gives the picture and what it printed.</summary>
+    private static async Task<(Picture Picture, string Output)> RunAsync(string[] args, Dictionary<string, string> environment)
     {
         if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
         {
@@ -16,43 +54,77 @@ public sealed class WindowSmokeTests
         }
 
         var shot = Path.Combine(Path.GetTempPath(), $"slipstream-smoke-{Guid.NewGuid():N}.png");
-        var program = Path.Combine(AppContext.BaseDirectory, "Slipstream.dll");
+        var data = Path.Combine(Path.GetTempPath(), $"slipstream-smoke-data-{Guid.NewGuid():N}");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var arg in new[] { program, "--frames", "5", "--screenshot", shot })
+        string[] arguments = [Path.Combine(AppContext.BaseDirectory, "Slipstream.dll"), .. args, "--screenshot", shot];
+        foreach (var arg in arguments)
         {
             start.ArgumentList.Add(arg);
         }
 
-        start.Environment["SLIPSTREAM_DATA_DIR"] = Path.Combine(Path.GetTempPath(), $"slipstream-smoke-data-{Guid.NewGuid():N}");
-        using var process = Process.Start(start)!;
-        var errors = process.StandardError.ReadToEndAsync();
-        _ = process.StandardOutput.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
-        await process.WaitForExitAsync(timeout.Token);
-        Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}: {await errors}");
-        Assert.True(File.Exists(shot), "no screenshot was written");
+        start.Environment["SLIPSTREAM_DATA_DIR"] = data;
+        foreach (var (name, value) in environment)
+        {
+            start.Environment[name] = value;
+        }
 
-        var image = Raylib.LoadImage(shot);
         try
         {
-            Assert.Equal(1280, image.Width);
-            var colours = new HashSet<(byte, byte, byte)>();
-            for (var y = 0; y < image.Height; y += 4)
-            {
-                for (var x = 0; x < image.Width; x += 4)
-                {
-                    var c = Raylib.GetImageColor(image, x, y);
-                    colours.Add((c.R, c.G, c.B));
-                }
-            }
-
-            // A cleared background alone is one colour; the scene's title adds more.
-            Assert.True(colours.Count > 1, "the frame is blank");
+            using var process = Process.Start(start)!;
+            var errors = process.StandardError.ReadToEndAsync();
+            var output = process.StandardOutput.ReadToEndAsync();
+            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+            await process.WaitForExitAsync(timeout.Token);
+            Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}: {await errors}");
+            Assert.True(File.Exists(shot), "no screenshot was written");
+            return (Picture.Load(shot), await output + await errors);
         }
         finally
         {
-            Raylib.UnloadImage(image);
             File.Delete(shot);
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, true);
+            }
+        }
+    }
+
+    /// <summary>Every fourth pixel of a screenshot in both directions.</summary>
+    private sealed record Picture(int Width, int Height, (int X, int Y, (int R, int G, int B) Colour)[] Samples)
+    {
+        public HashSet<(int R, int G, int B)> Colours => [.. Samples.Select(s => s.Colour)];
+
+        public static Picture Load(string path)
+        {
+            var image = Raylib.LoadImage(path);
+            try
+            {
+                Assert.Equal(1280, image.Width);
+                var samples = new List<(int, int, (int, int, int))>();
+                for (var y = 0; y < image.Height; y += 4)
+                {
+                    for (var x = 0; x < image.Width; x += 4)
+                    {
+                        var c = Raylib.GetImageColor(image, x, y);
+                        samples.Add((x, y, (c.R, c.G, c.B)));
+                    }
+                }
+
+                return new Picture(image.Width, image.Height, [.. samples]);
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+
+        /// <summary>The share of the samples (of the top fifth, or of the middle ninth, when asked) that match.</summary>
+        public double Share(Func<(int R, int G, int B), bool> match, bool top = false, bool centre = false)
+        {
+            var region = Samples.Where(s =>
+                (!top || s.Y < Height / 5) &&
+                (!centre || (s.X > Width / 3 && s.X < 2 * Width / 3 && s.Y > Height / 3 && s.Y < 2 * Height / 3))).ToArray();
+            return region.Length == 0 ? 0 : region.Count(s => match(s.Colour)) / (double)region.Length;
         }
     }
 }

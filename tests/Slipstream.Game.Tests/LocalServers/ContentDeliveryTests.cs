@@ -146,6 +146,10 @@ public sealed class ContentDeliveryTests : IClassFixture<SampleContentFixture>, 
         var roots = handle.Result!.Scene.GetRootGameObjects().ToDictionary(r => r.Name);
         Assert.Equal(8, roots["StartPointRoot"].Transform.ChildCount);
         Assert.True(roots["RoadCreatorRoot"].Transform.Find("Main/WaypointHolderRoot")!.ChildCount > 20);
+        var road = roots["RoadCreatorRoot"].Transform.Find("Main")!.GetComponent<MeshRenderer>()!.SharedMaterial!;
+        var ground = roots["Ground"].GetComponent<MeshRenderer>()!.SharedMaterial!;
+        Assert.Equal(("Road", "Road", TextureWrapMode.Repeat), (road.Name, road.MainTexture!.Name, road.MainTexture.WrapMode));
+        Assert.Equal("Grass", ground.Name);
     }
 
     [Fact]
@@ -158,6 +162,10 @@ public sealed class ContentDeliveryTests : IClassFixture<SampleContentFixture>, 
             [AssetTypes.Sprite] = key => Load<Sprite>(key),
             [AssetTypes.TextAsset] = key => Load<TextAsset>(key),
             [AssetTypes.Scene] = key => Load<TrackAsset>(key),
+            [AssetTypes.Material] = key => Load<Material>(key),
+            [AssetTypes.SpriteAtlas] = key => Load<SpriteAtlas>(key),
+            [AssetTypes.AudioClip] = key => Load<AudioClip>(key),
+            [AssetTypes.AnimationClip] = key => Load<AnimationClip>(key),
         };
         var checkedTypes = new HashSet<string>();
         foreach (var asset in _content.Catalog.Assets.Where(a => loadable.ContainsKey(a.Type)))
@@ -167,8 +175,19 @@ public sealed class ContentDeliveryTests : IClassFixture<SampleContentFixture>, 
         }
 
         Assert.Equal(loadable.Keys.Order(), checkedTypes.Order());
-        Assert.Contains(_content.Catalog.Assets, a => a.Type == AssetTypes.SpriteAtlas);
-        Assert.Contains(_content.Catalog.Assets, a => a.Type == AssetTypes.AudioClip);
+    }
+
+    [Fact]
+    public void The_sample_clips_are_written_in_the_engine_clip_format()
+    {
+        var spin = Addressables.LoadAssetAsync<AnimationClip>("animations/ItemBox_Spin" + ClipFile.Extension).WaitForCompletion()!;
+        var box = new GameObject("ItemBox");
+
+        spin.SampleAnimation(box, 1f);
+
+        Assert.Equal((WrapMode.Loop, 2f), (spin.WrapMode, spin.Length));
+        Assert.Equal(180f, box.Transform.LocalEulerAngles.Y, 2);
+        Assert.Equal(1.1f, box.Transform.LocalPosition.Y, 4);
     }
 
     private static AssetStatus Load<T>(string key)

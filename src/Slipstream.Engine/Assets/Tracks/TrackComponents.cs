@@ -9,6 +9,7 @@ public enum TrackMarkerKind
     ItemBox = 3,
     Gimmick = 4,
     Camera = 5,
+    Trigger = 6,
 }
 
 /// <summary>The kinds of generated track surfaces handed to <see cref="TrackSceneBuilder.SurfaceCreated"/>.</summary>
@@ -31,10 +32,10 @@ public sealed class TrackMarker : Component
     /// <summary>The team of a start point; -1 for any.</summary>
     public int Team = -1;
 
-    /// <summary>A gimmick's type name.</summary>
+    /// <summary>A gimmick's type name; a trigger zone's tag.</summary>
     public string Type = "";
 
-    /// <summary>A gimmick's trigger size.</summary>
+    /// <summary>The size of a gimmick's or zone's trigger box.</summary>
     public System.Numerics.Vector3 Size;
 
     /// <summary>A camera point's target and field of view.</summary>

@@ -2,7 +2,8 @@ namespace Slipstream.Engine;
 
 /// <summary>
 /// A race track as stored (".track", JSON): roads and shortcuts as Bezier paths with widths, fences along
-/// the road edges, start and podium points, item boxes, gimmicks by type and camera points. Vectors are
+/// the road edges, start and podium points, item boxes, gimmicks by type, trigger zones, camera points and
+/// the addresses of the surfaces' materials. Vectors are
 /// [x, y, z] in metres; yaw is in degrees about Y. Tangents are offsets from their point; a point without
 /// them gets smooth ones.
 /// </summary>
@@ -35,6 +36,12 @@ public sealed record TrackDescription
     public List<TrackGimmickRecord> Gimmicks { get; init; } = [];
 
     public List<TrackCameraRecord> Cameras { get; init; } = [];
+
+    /// <summary>Box-shaped trigger zones (boost pads, slow and reset zones …), told apart by their tags.</summary>
+    public List<TrackTriggerRecord> Triggers { get; init; } = [];
+
+    /// <summary>The materials of the generated surfaces, by address; plain built-in ones when absent.</summary>
+    public TrackMaterialsRecord? Materials { get; init; }
 }
 
 /// <summary>A road: a Bezier path with a default width; the first road is the main road.</summary>
@@ -49,8 +56,14 @@ public sealed record TrackPathPoint(float[] Position, float[]? InTangent = null,
 /// <summary>A placed point; team -1 means any team.</summary>
 public sealed record TrackPointRecord(float[] Position, float Yaw = 0f, int Team = -1);
 
-/// <summary>A gimmick placement: its type name (the object's name), pose and trigger size.</summary>
-public sealed record TrackGimmickRecord(string Type, float[] Position, float Yaw = 0f, float[]? Size = null);
+/// <summary>A gimmick placement: its type name (the object's name), pose, and the size and tag of its trigger box (none without a size).</summary>
+public sealed record TrackGimmickRecord(string Type, float[] Position, float Yaw = 0f, float[]? Size = null, string? Tag = null);
+
+/// <summary>A box trigger zone: its name, centre, size, yaw and the tag the game reacts to.</summary>
+public sealed record TrackTriggerRecord(string Name, float[] Position, float[] Size, float Yaw = 0f, string? Tag = null);
+
+/// <summary>Material addresses per surface kind; a shortcut without its own takes the road's.</summary>
+public sealed record TrackMaterialsRecord(string? Road = null, string? Shortcut = null, string? Fence = null, string? Ground = null);
 
 public sealed record TrackCameraRecord(string Name, float[] Position, float[] LookAt, float FieldOfView = 60f);
 

@@ -7,6 +7,7 @@ public static class TrackFile
     private const int MaxPoints = 4096;
     private const int MaxPlacements = 4096;
     private const float MaxCoordinate = 100_000f;
+    private const int MaxText = 256;
 
     public static byte[] Write(TrackDescription track) => ContentJson.Serialize(track);
 
@@ -14,7 +15,18 @@ public static class TrackFile
     {
         var track = ContentJson.Deserialize<TrackDescription>(json, "track description");
         Validate(track);
-        return track;
+
+        // A list stored as null reads as empty, so the scene builder never meets a missing list.
+        return track with
+        {
+            Shortcuts = track.Shortcuts ?? [],
+            StartPoints = track.StartPoints ?? [],
+            Podium = track.Podium ?? [],
+            ItemBoxes = track.ItemBoxes ?? [],
+            Gimmicks = track.Gimmicks ?? [],
+            Cameras = track.Cameras ?? [],
+            Triggers = track.Triggers ?? [],
+        };
     }
 
     private static void Validate(TrackDescription track)
@@ -41,7 +53,8 @@ public static class TrackFile
             Require(float.IsFinite(fences.Height) && fences.Height > 0 && float.IsFinite(fences.Offset) && fences.Offset >= 0, "Fences need a positive height and an offset of 0 or more");
         }
 
-        var placements = (track.StartPoints?.Count ?? 0) + (track.Podium?.Count ?? 0) + (track.ItemBoxes?.Count ?? 0) + (track.Gimmicks?.Count ?? 0) + (track.Cameras?.Count ?? 0);
+        var placements = (track.StartPoints?.Count ?? 0) + (track.Podium?.Count ?? 0) + (track.ItemBoxes?.Count ?? 0) + (track.Gimmicks?.Count ?? 0)
+            + (track.Cameras?.Count ?? 0) + (track.Triggers?.Count ?? 0);
         Require(placements <= MaxPlacements, $"The track places {placements} objects; at most {MaxPlacements} are allowed");
         foreach (var point in (track.StartPoints ?? []).Concat(track.Podium ?? []).Concat(track.ItemBoxes ?? []))
         {
@@ -51,7 +64,20 @@ public static class TrackFile
         foreach (var gimmick in track.Gimmicks ?? [])
         {
             Require(gimmick is not null && !string.IsNullOrWhiteSpace(gimmick.Type) && IsVector(gimmick.Position) && float.IsFinite(gimmick.Yaw), "Every gimmick needs a type and a position");
-            Require(gimmick!.Size is null || (IsVector(gimmick.Size) && gimmick.Size.All(s => s > 0)), $"The gimmick '{gimmick.Type}' has a bad size");
+            Require(gimmick!.Size is null || IsSize(gimmick.Size), $"The gimmick '{gimmick.Type}' has a bad size");
+            Require(IsTag(gimmick.Tag), $"The gimmick '{gimmick.Type}' has a bad tag");
+        }
+
+        foreach (var trigger in track.Triggers ?? [])
+        {
+            Require(trigger is not null && !string.IsNullOrWhiteSpace(trigger.Name) && IsVector(trigger.Position) && float.IsFinite(trigger.Yaw), "Every trigger needs a name, a position and a finite yaw");
+            Require(IsSize(trigger!.Size), $"The trigger '{trigger.Name}' needs a size [x, y, z] above 0");
+            Require(IsTag(trigger.Tag), $"The trigger '{trigger.Name}' has a bad tag");
+        }
+
+        if (track.Materials is { } materials)
+        {
+            Require(new[] { materials.Road, materials.Shortcut, materials.Fence, materials.Ground }.All(a => a is null || (a.Length is > 0 and <= MaxText)), "A material address is empty or too long");
         }
 
         foreach (var camera in track.Cameras ?? [])
@@ -72,6 +98,10 @@ public static class TrackFile
             Require(point.Width is null || (float.IsFinite(point.Width.Value) && point.Width > 0), $"A width of '{name}' is not positive");
         }
     }
+
+    private static bool IsSize(float[]? v) => IsVector(v) && v!.All(s => s > 0);
+
+    private static bool IsTag(string? tag) => tag is null || (tag.Length is > 0 and <= MaxText && !tag.Any(char.IsControl));
 
     private static bool IsVector(float[]? v) => v is { Length: 3 } && v.All(c => float.IsFinite(c) && Math.Abs(c) <= MaxCoordinate);
 

@@ -66,6 +66,9 @@ internal static class TrackMeshes
         return Finish(vertices, uv, triangles);
     }
 
+    /// <summary>Metres of ground one repetition of its texture covers.</summary>
+    public const float GroundTile = 10f;
+
     /// <summary>A flat quad under every path with a margin around them.</summary>
     public static Mesh Ground(IEnumerable<BezierPath> paths)
     {
@@ -81,7 +84,8 @@ internal static class TrackMeshes
             new(max.X + margin, y, min.Z - margin),
             new(max.X + margin, y, max.Z + margin),
         ];
-        Vector2[] uv = [new(0, 0), new(0, 1), new(1, 0), new(1, 1)];
+        // Texture coordinates in tiles of GroundTile metres, so a repeating texture keeps its scale on any track.
+        var uv = vertices.Select(v => new Vector2(v.X, v.Z) / GroundTile).ToArray();
         return Finish(vertices, uv, [0, 1, 2, 2, 1, 3]);
     }
 

@@ -16,21 +16,49 @@ public sealed class TrackSurfaceMesh : Component
 /// <summary>
 /// Turns a track description into scene objects: "RoadCreatorRoot" (one child per road, the main road's
 /// waypoints under "WaypointHolderRoot"), "ShortcutCreatorRoot", "FenceRoot", "StartPointRoot", "PodiumRoot",
-/// "ItemBoxRoot", "TrackGimmickRoot", "CameraPointRoot" and "Ground". Surfaces carry their mesh; renderers and
-/// colliders come from <see cref="SurfaceCreated"/>.
+/// "ItemBoxRoot", "TrackGimmickRoot", "TrackTriggerRoot", "CameraPointRoot" and "Ground". Every surface gets
+/// its mesh, a renderer with the track's material, a static mesh collider and the layer of its kind
+/// (<see cref="Layers"/>); gimmicks with a size and trigger zones get trigger boxes standing on their position.
+/// <see cref="SurfaceCreated"/> may add more to each surface.
 /// </summary>
 public static class TrackSceneBuilder
 {
-    /// <summary>Called for every generated surface (to add renderers, colliders and layers).</summary>
+    /// <summary>Called for every generated surface once it has its renderer and collider.</summary>
     public static Action<TrackSurface>? SurfaceCreated { get; set; }
+
+    /// <summary>The layers built objects are put on; the game sets its own layer numbers.</summary>
+    public static TrackLayers Layers { get; set; } = new();
 
     public static IEnumerable<float> Build(TrackDescription track, Scene scene)
     {
         _ = scene;
+        var materials = new TrackMaterials(track.Materials);
+        try
+        {
+            foreach (var progress in materials.Load())
+            {
+                yield return 0.2f * progress;
+            }
+
+            foreach (var progress in BuildObjects(track, materials))
+            {
+                yield return 0.2f + (0.8f * progress);
+            }
+        }
+        finally
+        {
+            // Held by the roads from here on; released with them when the scene goes.
+            materials.ReleaseUnlessKept();
+        }
+    }
+
+    private static IEnumerable<float> BuildObjects(TrackDescription track, TrackMaterials materials)
+    {
         var roads = track.Roads.Select(r => (Record: r, Path: BezierPath.FromPoints(r.Points, r.Width, r.Closed))).ToArray();
         var shortcuts = track.Shortcuts.Select(s => (Record: s, Path: BezierPath.FromPoints(s.Points, s.Width, false))).ToArray();
 
         var roadRoot = new GameObject("RoadCreatorRoot");
+        materials.KeepWith(roadRoot);
         for (var i = 0; i < roads.Length; i++)
         {
             var (record, path) = roads[i];
@@ -38,7 +66,7 @@ public static class TrackSceneBuilder
             var info = road.AddComponent<TrackPath>();
             info.Path = path;
             info.Width = record.Width;
-            AddSurface(road, TrackMeshes.Strip(path, 0f), TrackSurfaceKind.Road);
+            AddSurface(road, TrackMeshes.Strip(path, 0f), TrackSurfaceKind.Road, materials);
             if (i == 0)
             {
                 var holder = Child(road, "WaypointHolderRoot");
@@ -60,7 +88,7 @@ public static class TrackSceneBuilder
             info.IsShortcut = true;
             info.StartWaypoint = record.StartWaypoint;
             info.EndWaypoint = record.EndWaypoint;
-            AddSurface(shortcut, TrackMeshes.Strip(path, 0.01f), TrackSurfaceKind.Shortcut);
+            AddSurface(shortcut, TrackMeshes.Strip(path, 0.01f), TrackSurfaceKind.Shortcut, materials);
             var steps = record.EndWaypoint - record.StartWaypoint;
             PlaceAlong(shortcut, path, steps + 1, path.Length / steps);
         }
@@ -76,7 +104,7 @@ public static class TrackSceneBuilder
                 foreach (var side in new[] { -1, 1 })
                 {
                     var fence = Child(fenceRoot, $"Fence_{record.Name}_{(side < 0 ? "Left" : "Right")}");
-                    AddSurface(fence, TrackMeshes.Fence(path, side, fences, gaps), TrackSurfaceKind.Fence);
+                    AddSurface(fence, TrackMeshes.Fence(path, side, fences, gaps), TrackSurfaceKind.Fence, materials);
                 }
             }
         }
@@ -93,6 +121,20 @@ public static class TrackSceneBuilder
             var marker = Marker(gimmickRoot, record.Type, TrackMarkerKind.Gimmick, i, BezierPath.ToVector(record.Position), QuaternionMath.Euler(0, record.Yaw, 0));
             marker.Type = record.Type;
             marker.Size = record.Size is { } size ? BezierPath.ToVector(size) : Vector3.One;
+            if (record.Size is not null)
+            {
+                AddTrigger(marker.GameObject, marker.Size, record.Tag);
+            }
+        }
+
+        var triggerRoot = new GameObject("TrackTriggerRoot");
+        for (var i = 0; i < track.Triggers.Count; i++)
+        {
+            var record = track.Triggers[i];
+            var marker = Marker(triggerRoot, record.Name, TrackMarkerKind.Trigger, i, BezierPath.ToVector(record.Position), QuaternionMath.Euler(0, record.Yaw, 0));
+            marker.Type = record.Tag ?? "";
+            marker.Size = BezierPath.ToVector(record.Size);
+            AddTrigger(marker.GameObject, marker.Size, record.Tag);
         }
 
         var cameraRoot = new GameObject("CameraPointRoot");
@@ -112,7 +154,7 @@ public static class TrackSceneBuilder
 
         if (track.Ground)
         {
-            AddSurface(new GameObject("Ground"), TrackMeshes.Ground(roads.Select(r => r.Path).Concat(shortcuts.Select(s => s.Path))), TrackSurfaceKind.Ground);
+            AddSurface(new GameObject("Ground"), TrackMeshes.Ground(roads.Select(r => r.Path).Concat(shortcuts.Select(s => s.Path))), TrackSurfaceKind.Ground, materials);
         }
 
         yield return 1f;
@@ -125,12 +167,21 @@ public static class TrackSceneBuilder
         return child;
     }
 
-    private static void AddSurface(GameObject target, Mesh mesh, TrackSurfaceKind kind)
+    private static void AddSurface(GameObject target, Mesh mesh, TrackSurfaceKind kind, TrackMaterials materials)
     {
         mesh.Name = target.Name;
+        target.Layer = kind switch
+        {
+            TrackSurfaceKind.Fence => Layers.Fence,
+            TrackSurfaceKind.Ground => Layers.Ground,
+            _ => Layers.Road,
+        };
         var holder = target.AddComponent<TrackSurfaceMesh>();
         holder.Mesh = mesh;
         holder.Kind = kind;
+        target.AddComponent<MeshFilter>().SharedMesh = mesh;
+        target.AddComponent<MeshRenderer>().SharedMaterial = materials.For(kind);
+        target.AddComponent<MeshCollider>().SharedMesh = mesh;
         if (SurfaceCreated is { } hook)
         {
             try
@@ -142,6 +193,21 @@ public static class TrackSceneBuilder
                 Log.Exception(e, target);
             }
         }
+    }
+
+    /// <summary>A trigger box of the given size standing on the object's position.</summary>
+    private static void AddTrigger(GameObject target, Vector3 size, string? tag)
+    {
+        target.Layer = Layers.Trigger;
+        if (tag is not null)
+        {
+            target.Tag = tag;
+        }
+
+        var box = target.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = size;
+        box.Center = new Vector3(0, size.Y * 0.5f, 0);
     }
 
     private static void PlaceAlong(GameObject parent, BezierPath path, int count, float spacing)
