@@ -210,9 +210,9 @@ public sealed partial class TvsClient
             mean = _samplesCount < 1 ? 0 : _samplesSum / _samplesCount;
             deviation = _standardDeviation;
 
-            // One-sided on purpose: only an offset too far above the spread is an outlier, and an undefined
-            // spread (no window yet) rejects nothing.
-            accepted = !((double)(offset - mean) > deviation);
+            // One-sided on purpose: only an offset too far above the spread is an outlier. Until a window
+            // has completed there is no spread to judge by, so nothing is rejected.
+            accepted = _samplesCount < 1 || !((double)(offset - mean) > deviation);
             if (accepted)
             {
                 Volatile.Write(ref _intervalTicks, offset);
