@@ -16,7 +16,15 @@ public sealed class LocalServerSet : IDisposable
     /// <summary>The running servers by name, with their base addresses.</summary>
     public IReadOnlyDictionary<string, string> Addresses => _addresses;
 
-    public static LocalServerSet Start() => new();
+    /// <summary>The lobby, battle and chat game servers.</summary>
+    public GameServerStandIns? GameServers { get; private set; }
+
+    public static LocalServerSet Start()
+    {
+        var set = new LocalServerSet();
+        set.StartGameServers();
+        return set;
+    }
 
     public void Dispose()
     {
@@ -27,5 +35,14 @@ public sealed class LocalServerSet : IDisposable
 
         _servers.Clear();
         _addresses.Clear();
+    }
+
+    private void StartGameServers()
+    {
+        GameServers = new GameServerStandIns();
+        _servers.Add(GameServers);
+        _addresses["lobby"] = GameServers.Lobby.Address;
+        _addresses["battle"] = GameServers.Battle.Address;
+        _addresses["chat"] = GameServers.Chat.Address;
     }
 }
