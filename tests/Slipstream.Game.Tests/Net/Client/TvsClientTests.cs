@@ -310,9 +310,13 @@ public sealed class TvsClientTests : IDisposable
         _link.Receive(User(5001, 2));
         _link.Client.Error += (_, _) => order.Add("error");
 
-        _link.Client.UpdateJob(() => order.Add("received"));
-        _link.Client.UpdateJob(() => order.Add("received"));
+        MainThread.Post(() =>
+        {
+            _link.Client.UpdateJob(() => order.Add("received"));
+            _link.Client.UpdateJob(() => order.Add("received"));
+        });
 
+        host.Step();
         Assert.Equal(["packet 1", "received", "error"], order);
         host.Step();
         Assert.Equal(["packet 1", "received", "error", "packet 2", "received"], order);
