@@ -119,7 +119,7 @@ public sealed partial class TvsClient : TvsClientBase
 
     /// <summary>Registers the handler of a user packet id.</summary>
     /// <exception cref="InvalidOperationException">The id has a handler already; the first one stays.</exception>
-    public void On(int packetID, IMessageHandler handler, [System.Runtime.CompilerServices.CallerMemberName] string registeredBy = nameof(On))
+    public void On(int packetID, IMessageHandler handler, string registeredBy = nameof(On))
     {
         ArgumentNullException.ThrowIfNull(handler);
         if (!_messageHandlers.TryAdd(packetID, handler))

@@ -11,6 +11,7 @@ public abstract partial class TvsClientBase
         private readonly Lock _timerGate = new();
         private ITimer? _stallTimer;
         private int _failed;
+        private int _abandoned;
 
         public ITcpSession Session { get; } = session;
 
@@ -24,6 +25,11 @@ public abstract partial class TvsClientBase
         public EndPoint? LocalEndPoint { get; private set; }
 
         public bool Failed => Volatile.Read(ref _failed) != 0;
+
+        /// <summary>The owner is done with this link: its end raises nothing.</summary>
+        public bool Abandoned => Volatile.Read(ref _abandoned) != 0;
+
+        public void Abandon() => Volatile.Write(ref _abandoned, 1);
 
         public void Attach()
         {

@@ -306,6 +306,19 @@ public abstract partial class TvsClientBase
         Session?.Close();
     }
 
+    /// <summary>Like <see cref="Refresh"/>, but the link ends unheard: no lost-link event, no reconnect ask,
+    /// and a connect under way is abandoned. For an owner that is done with the link.</summary>
+    public void CloseQuietly()
+    {
+        SessionID = "";
+        PeerID = 0;
+        if (Volatile.Read(ref _link) is { } link)
+        {
+            link.Abandon();
+            link.Session.Close();
+        }
+    }
+
     public bool Send(byte[] data) => Send(new ArraySegment<byte>(data));
 
     public bool Send(ArraySegment<byte> segment)
@@ -490,7 +503,7 @@ public abstract partial class TvsClientBase
 
         // A failed reconnect attempt counts as a lost link, so the tries run out and end in GotoLogout
         // instead of leaving the link down with nothing more to come.
-        if (!connected && link.IsReconnection && Volatile.Read(ref _closeTaskSource) is null && !IsRejected)
+        if (!connected && link.IsReconnection && !link.Abandoned && Volatile.Read(ref _closeTaskSource) is null && !IsRejected)
         {
             QueueLostLink(raiseClosed: false);
         }
@@ -498,6 +511,16 @@ public abstract partial class TvsClientBase
 
     private void OnLinkClosed(SessionLink link)
     {
+        if (link.Abandoned)
+        {
+            link.Filter.Reset();
+            link.StopStallTimer();
+            EngineState = TvsState.Closed;
+            OnSessionClosed();
+            Interlocked.Exchange(ref _closeTaskSource, null)?.TrySetResult(true);
+            return;
+        }
+
         if (link.Filter.HasPartialFrame)
         {
             var expected = link.Filter.PartialExpected;

@@ -41,7 +41,7 @@ public static class ReceiveFunctionRegistry
                 }
 
                 var packetType = parameters[0].ParameterType;
-                client.On(id, new MessageHanderWithAot(target, method, packetType, attribute.IgnoreTrace), routine);
+                client.On(id, new MessageHanderWithAot(target, method, packetType, attribute.IgnoreTrace));
                 packetTypes[id] = packetType;
             }
             catch (Exception e)

@@ -77,7 +77,7 @@ public sealed class ReceiveFunctionRegistryTests : IDisposable
 
         Assert.False(ReceiveFunctionRegistry.Register(new Handlers(), _lobby, new Dictionary<int, Type>()));
 
-        Assert.True(_log.Contains(LogType.Error, "duplicate packetID: 5001 at RegisterReceiveFunction"));
+        Assert.True(_log.Contains(LogType.Error, "duplicate packetID: 5001 at On"));
         Assert.IsType<MessageHanderWithAot>(_lobby.MessageHandlers[5001]);
     }
 
