@@ -7,5 +7,6 @@ public static class BenchmarkCatalog
     [
         new FrameLoopBenchmark(),
         new ProtocolSerializerBenchmark(),
+        new NetworkBenchmark(),
     ];
 }
