@@ -43,8 +43,8 @@ public sealed class NetworkBenchmark : IBenchmark
             var frame = writer.AssemblePacket(packet, Key, isCompression: true);
             var package = new DefaultPackageInfo(BinaryPrimitives.ReadInt32LittleEndian(frame), frame[9..], frame[8] != 0);
             output.WriteLine($"{label}, {mode}: frame {frame.Length} bytes");
-            Measure(output, $"  write", () => writer.AssemblePacket(packet, Key, isCompression: true));
-            Measure(output, $"  read", () => reader.DisassemblePacket<PrivatePacket>(package, Key));
+            Timing.Measure(output, "  write", () => writer.AssemblePacket(packet, Key, isCompression: true));
+            Timing.Measure(output, "  read", () => reader.DisassemblePacket<PrivatePacket>(package, Key));
         }
     }
 
@@ -94,23 +94,5 @@ public sealed class NetworkBenchmark : IBenchmark
         watch.Stop();
         output.WriteLine($"round trips over 127.0.0.1 (AES-128, request and answer each framed and read): {answers / watch.Elapsed.TotalSeconds:F0} per second ({watch.Elapsed.TotalMicroseconds / Math.Max(1, answers):F0} us each)");
         client.CloseQuietly();
-    }
-
-    private static void Measure(TextWriter output, string label, Action action)
-    {
-        for (var i = 0; i < 2000; i++)
-        {
-            action();
-        }
-
-        const int runs = 5000;
-        var watch = Stopwatch.StartNew();
-        for (var i = 0; i < runs; i++)
-        {
-            action();
-        }
-
-        watch.Stop();
-        output.WriteLine($"{label}: {watch.Elapsed.TotalMicroseconds / runs:F1} us each ({runs / watch.Elapsed.TotalSeconds:F0} per second)");
     }
 }

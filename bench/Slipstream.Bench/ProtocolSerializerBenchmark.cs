@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using MessagePack;
 using Slipstream.Game.Protocol.Encoding;
 using Slipstream.Game.Protocol.Records.Enums;
@@ -18,31 +17,12 @@ public sealed class ProtocolSerializerBenchmark : IBenchmark
         var plain = MessagePackSerializerOptions.Standard;
         var bytes = ProtocolSerializer.Serialize(info);
         output.WriteLine($"UserInfo body: {bytes.Length} bytes");
-        Measure(output, "encode, protocol", () => ProtocolSerializer.Serialize(info));
-        Measure(output, "encode, plain", () => MessagePackSerializer.Serialize(info, plain));
-        Measure(output, "decode, protocol", () => ProtocolSerializer.Deserialize<UserInfo>(bytes));
-        Measure(output, "decode, plain", () => MessagePackSerializer.Deserialize<UserInfo>(bytes, plain));
+        Timing.Measure(output, "encode, protocol", () => ProtocolSerializer.Serialize(info));
+        Timing.Measure(output, "encode, plain", () => MessagePackSerializer.Serialize(info, plain));
+        Timing.Measure(output, "decode, protocol", () => ProtocolSerializer.Deserialize<UserInfo>(bytes));
+        Timing.Measure(output, "decode, plain", () => MessagePackSerializer.Deserialize<UserInfo>(bytes, plain));
         var compressed = ProtocolSerializer.Serialize(info, compress: true);
-        Measure(output, "decode, protocol LZ4", () => ProtocolSerializer.Deserialize<UserInfo>(compressed, compressed: true));
-    }
-
-    private static void Measure(TextWriter output, string label, Action action)
-    {
-        // Enough calls for the runtime to finish optimising the code before timing.
-        for (var i = 0; i < 5000; i++)
-        {
-            action();
-        }
-
-        const int runs = 5000;
-        var watch = Stopwatch.StartNew();
-        for (var i = 0; i < runs; i++)
-        {
-            action();
-        }
-
-        watch.Stop();
-        output.WriteLine($"{label}: {runs / watch.Elapsed.TotalSeconds:F0} per second ({watch.Elapsed.TotalMicroseconds / runs:F1} us each)");
+        Timing.Measure(output, "decode, protocol LZ4", () => ProtocolSerializer.Deserialize<UserInfo>(compressed, compressed: true));
     }
 
     private static UserInfo SampleAccount()

@@ -179,16 +179,10 @@ public sealed class FrameFuzzTests
     }
 
     // Frames as the stand-in's peers write them: control packets under the private key, records under the session key.
-    private static byte[] Frame(IPacket packet, string sessionKey)
-    {
-        var id = packet.GetPacketID();
-        var body = MessagePackSerializer.Serialize(packet.GetType(), packet, ProtocolSerializer.CompressedOptions);
-        body = CipherOracle.Encrypt(id < 0 ? LoopbackLink.PrivateKey : sessionKey, body, 16);
-        var frame = new byte[9 + body.Length];
-        BinaryPrimitives.WriteInt32LittleEndian(frame, id);
-        BinaryPrimitives.WriteInt32LittleEndian(frame.AsSpan(4), body.Length);
-        frame[8] = 1;
-        body.CopyTo(frame, 9);
-        return frame;
-    }
+    private static byte[] Frame(IPacket packet, string sessionKey) => LinkHarness.ServerFrame(
+        packet.GetPacketID(),
+        MessagePackSerializer.Serialize(packet.GetType(), packet, ProtocolSerializer.CompressedOptions),
+        Slipstream.Game.Net.Common.Crypto.CryptoMode.AES128,
+        LoopbackLink.PrivateKey,
+        sessionKey);
 }

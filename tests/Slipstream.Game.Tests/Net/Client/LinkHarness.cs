@@ -100,11 +100,15 @@ public sealed class LinkHarness : IDisposable
         Frame(packet.GetPacketID(), MessagePack.MessagePackSerializer.Serialize(packet.GetType(), packet, ProtocolSerializer.CompressedOptions));
 
     /// <summary>A frame of an encoded body, encrypted under the key its id takes.</summary>
-    public byte[] Frame(int id, byte[] body)
+    public byte[] Frame(int id, byte[] body) => ServerFrame(id, body, Mode, PrivateKey, SessionKey);
+
+    /// <summary>A frame as a server writes it: compression flag set, a control packet under the private key
+    /// and a record under the session key, with the independent cipher.</summary>
+    public static byte[] ServerFrame(int id, byte[] body, CryptoMode mode, string privateKey, string sessionKey)
     {
-        if (Mode != CryptoMode.None)
+        if (mode != CryptoMode.None)
         {
-            body = CipherOracle.Encrypt(id < 0 ? PrivateKey : SessionKey, body, Mode == CryptoMode.AES128 ? 16 : 32);
+            body = CipherOracle.Encrypt(id < 0 ? privateKey : sessionKey, body, mode == CryptoMode.AES128 ? 16 : 32);
         }
 
         var frame = new byte[9 + body.Length];
