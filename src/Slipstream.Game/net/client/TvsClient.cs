@@ -202,10 +202,21 @@ public sealed partial class TvsClient : TvsClientBase
         }
     }
 
-    protected override void OnConnectedBuiltIn() => Send(PrivatePacketValues.Create(PrivateCode.CreatePeerReq)
-        .With(PrivateBodyKey.PeerID, PeerID)
-        .With(PrivateBodyKey.PeerInstantKey, PeerInstantKey)
-        .With(PrivateBodyKey.ClientKey, ClientCryptoKey));
+    protected override void OnConnectedBuiltIn()
+    {
+        try
+        {
+            Send(PrivatePacketValues.Create(PrivateCode.CreatePeerReq)
+                .With(PrivateBodyKey.PeerID, PeerID)
+                .With(PrivateBodyKey.PeerInstantKey, PeerInstantKey)
+                .With(PrivateBodyKey.ClientKey, ClientCryptoKey));
+        }
+        catch (Exception e)
+        {
+            // The owner's own handlers of the event still run; the link waits for a handshake that cannot come.
+            OnError(e);
+        }
+    }
 
     private protected override bool SendServerMove() => Send(PrivatePacketValues.Create(PrivateCode.ServerMoveReq));
 
