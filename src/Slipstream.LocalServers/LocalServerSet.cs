@@ -16,6 +16,9 @@ public sealed class LocalServerSet : IDisposable
     /// <summary>The running servers by name, with their base addresses.</summary>
     public IReadOnlyDictionary<string, string> Addresses => _addresses;
 
+    /// <summary>The lobby, battle and chat game servers.</summary>
+    public GameServerStandIns? GameServers { get; private set; }
+
     /// <summary>The content-network stand-in (serving the built sample content), when it runs.</summary>
     public ContentNetworkServer? Content { get; private set; }
 
@@ -35,6 +38,7 @@ public sealed class LocalServerSet : IDisposable
             Console.Error.WriteLine($"local content: no {ContentFolders.BuildFolder} folder; build it with: dotnet run --project content/Slipstream.Content");
         }
 
+        set.StartGameServers();
         set.StartServices();
         return set;
     }
@@ -52,9 +56,22 @@ public sealed class LocalServerSet : IDisposable
 
     private void StartServices()
     {
-        var services = new LocalServiceStandIns(contentNetworkBase: _addresses.GetValueOrDefault("content"));
+        // The login answer hands out the addresses of the local game servers.
+        var web = GameServers is { } game
+            ? new WebApiStandInOptions { LobbyPort = game.Lobby.Port, ChatPort = game.Chat.Port }
+            : null;
+        var services = new LocalServiceStandIns(web, contentNetworkBase: _addresses.GetValueOrDefault("content"));
         _servers.Add(services);
         _addresses["status"] = services.Status.BaseUrl;
         _addresses["web-api"] = services.WebApi.BaseUrl;
+    }
+
+    private void StartGameServers()
+    {
+        GameServers = new GameServerStandIns();
+        _servers.Add(GameServers);
+        _addresses["lobby"] = GameServers.Lobby.Address;
+        _addresses["battle"] = GameServers.Battle.Address;
+        _addresses["chat"] = GameServers.Chat.Address;
     }
 }

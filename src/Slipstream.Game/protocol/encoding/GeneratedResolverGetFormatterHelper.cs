@@ -20,12 +20,14 @@ public static class GeneratedResolverGetFormatterHelper
         typeof(ValueTuple<,>), typeof(ValueTuple<,,>), typeof(Tuple<,>), typeof(Tuple<,,>),
     ];
 
-    // Records whose wire form the serializer's keyed-object encoder does not give.
+    // Records with an encoder of their own: the keyed-object encoder does not give their wire form, or the
+    // connection layer names the encoder.
     private static readonly Dictionary<Type, Func<object>> handWritten = new()
     {
         [typeof(UserSimpleProfile)] = () => new UserSimpleProfileFormatter(),
         [typeof(UserProfile)] = () => new UserProfileFormatter(),
         [typeof(TournamentTrophyDetailInfo)] = () => new TournamentTrophyDetailInfoFormatter(),
+        [typeof(PrivatePacket)] = () => new PrivatePacketFormatter(),
     };
 
     private static readonly Dictionary<Type, int> lookup = BuildLookup();

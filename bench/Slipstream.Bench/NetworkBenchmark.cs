@@ -1,0 +1,98 @@
+using System.Buffers.Binary;
+using System.Diagnostics;
+using Slipstream.Game.Net.Client;
+using Slipstream.Game.Net.Common;
+using Slipstream.Game.Net.Common.Crypto;
+using Slipstream.Game.Protocol.Records;
+using Slipstream.LocalServers;
+
+namespace Slipstream.Bench;
+
+/// <summary>The game-server link: frame write and read cost of a 1 KB record (with and without the link cipher,
+/// compressible and not), and request/answer round trips per second between a real client and the stand-in over 127.0.0.1.</summary>
+public sealed class NetworkBenchmark : IBenchmark
+{
+    private const string Key = "bench-session-key";
+
+    public string Name => "network";
+
+    public void Run(TextWriter output)
+    {
+        var previousSalt = AES.SaltText;
+        AES.SaltText = GameServerStandInOptions.DefaultSalt;
+        try
+        {
+            var noise = new byte[1000];
+            new System.Random(1).NextBytes(noise);
+            MeasureFrames(output, "1 KB text", PrivatePacketValues.Create(5001).With("t", new string('k', 1000)));
+            MeasureFrames(output, "1 KB noise", PrivatePacketValues.Create(5001).With("b", noise));
+            MeasureRoundTrips(output);
+        }
+        finally
+        {
+            AES.SaltText = previousSalt;
+        }
+    }
+
+    private static void MeasureFrames(TextWriter output, string label, PrivatePacket packet)
+    {
+        foreach (var mode in new[] { CryptoMode.None, CryptoMode.AES128 })
+        {
+            var writer = new DefaultClientPacketAssemblyer(CryptoRoutines.EncryptFor(mode));
+            var reader = new DefaultClientPacketDisassemblyer(CryptoRoutines.DecryptFor(mode));
+            var frame = writer.AssemblePacket(packet, Key, isCompression: true);
+            var package = new DefaultPackageInfo(BinaryPrimitives.ReadInt32LittleEndian(frame), frame[9..], frame[8] != 0);
+            output.WriteLine($"{label}, {mode}: frame {frame.Length} bytes");
+            Throughput.Measure(output, "  write", () => writer.AssemblePacket(packet, Key, isCompression: true));
+            Throughput.Measure(output, "  read", () => reader.DisassemblePacket<PrivatePacket>(package, Key));
+        }
+    }
+
+    private static void MeasureRoundTrips(TextWriter output)
+    {
+        using var server = new GameServerStandIn(new GameServerStandInOptions { Name = "bench" });
+        server.On<PrivatePacket>(4001, (connection, request) => connection.Send(PrivatePacketValues.Create(5001).With("n", request.GetInt32("n"))));
+        var client = new TvsClient { Name = "Bench", PrivateCryptoKey = server.Options.PrivateKey, NoDelay = true };
+        client.Initialize(new DefaultClientReceiveFilter(), CryptoMode.AES128, isCompression: true);
+        using var arrived = new SemaphoreSlim(0);
+        var answers = 0;
+        client.PeerCreated += (_, _) => { };
+        client.On<PrivatePacket>(5001, _ => answers++);
+        client.SetReceiveHandler(package =>
+        {
+            if (package.Key > 0 || package.Key == PrivateCode.CreatePeerAck)
+            {
+                arrived.Release();
+            }
+        });
+        client.ConnectAsync(server.EndPoint);
+
+        // The hello goes out when the connect event is drained; the handshake answer then gives the session key.
+        var wait = Stopwatch.StartNew();
+        while (client.EngineState != TvsState.PeerCreated && wait.Elapsed < TimeSpan.FromSeconds(5))
+        {
+            client.UpdateJob();
+            arrived.Wait(10);
+        }
+
+        client.UpdateJob();
+        if (client.EngineState != TvsState.PeerCreated)
+        {
+            output.WriteLine("round trips: the handshake did not complete");
+            return;
+        }
+
+        var watch = Stopwatch.StartNew();
+        var sent = 0;
+        while (watch.Elapsed < TimeSpan.FromSeconds(2))
+        {
+            client.Send(PrivatePacketValues.Create(4001).With("n", sent++));
+            arrived.Wait(TimeSpan.FromSeconds(1));
+            client.UpdateJob();
+        }
+
+        watch.Stop();
+        output.WriteLine($"round trips over 127.0.0.1 (AES-128, request and answer each framed and read): {answers / watch.Elapsed.TotalSeconds:F0} per second ({watch.Elapsed.TotalMicroseconds / Math.Max(1, answers):F0} us each)");
+        client.CloseQuietly();
+    }
+}

@@ -1,0 +1,130 @@
+using Slipstream.Game.Core;
+using Slipstream.Game.Net.Client;
+using Slipstream.Game.Protocol.Records;
+
+namespace Slipstream.Game.Net;
+
+/// <summary>The popups the network manager opens.</summary>
+public interface INetworkPopups
+{
+    /// <summary>Opens the input-blocking popup in its default look (the wait image after a moment).</summary>
+    void ShowTouchBlock();
+
+    /// <summary>Opens the input-blocking popup with the wait image at once, marked as reconnecting.</summary>
+    void ShowReconnectingTouchBlock();
+
+    /// <summary>Closes the input-blocking popup when it is open.</summary>
+    void HideTouchBlock();
+
+    /// <summary>Shows the localised text of <paramref name="messageKey"/> as a server error with <paramref name="code"/>
+    /// (not shown for the unknown result 1061); OK runs <paramref name="onOk"/>.</summary>
+    void ShowServerExceptionMessage(string messageKey, int code, Action onOk);
+}
+
+/// <summary>The application flow the network manager hands over to.</summary>
+public interface INetworkGameFlow
+{
+    /// <summary>A return to the login is already under way.</summary>
+    bool IsRelogin { get; }
+
+    /// <summary>Shows the duplicate-connection message, whose OK returns to the login.</summary>
+    void DuplicateConnection();
+
+    /// <summary>Returns to the login scene (disconnecting every server without a server move).</summary>
+    void GotoLoginScene();
+
+    /// <summary>Closes the loading screen.</summary>
+    void DestroyLoadingSceneUI();
+}
+
+/// <summary>The running tutorial, which answers some requests itself.</summary>
+public interface INetworkTutorial
+{
+    bool IsOn { get; }
+
+    /// <summary>The running tutorial's type; -1 when none runs.</summary>
+    int CurTutorialType { get; }
+
+    /// <summary>Answers <paramref name="packet"/> with the tutorial's local simulation instead of a server.</summary>
+    void RequestFake(IPacket packet);
+}
+
+/// <summary>What the network manager needs of the race.</summary>
+public interface INetworkRaceState
+{
+    /// <summary>A replay is playing.</summary>
+    bool IsReplayMode { get; }
+
+    /// <summary>The room-state request (6019) the battle link sends after its peer reconnected; none to send nothing.</summary>
+    IPacket? CreateRoomStateRequest();
+}
+
+/// <summary>The handlers of every received packet, registered per server when the network manager starts.</summary>
+public interface IResponseHandlers
+{
+    /// <summary>Registers the handlers whose ids <paramref name="client"/> receives; false when a handler is malformed.</summary>
+    bool RegisterReceiveFunction(ServerType serverType, TvsClient client);
+
+    /// <summary>Drops every registered one-shot callback and hook.</summary>
+    void OnAppRestart();
+
+    /// <summary>The record type of each packet id registered for the server type (replays read it).</summary>
+    IReadOnlyDictionary<int, Type>? TryGetPacketHandlerTypes(ServerType serverType);
+}
+
+/// <summary>Where the network manager reaches the rest of the game. The game sets its own at start-up; until
+/// then every part is a stand-in that only logs what it was asked to do.</summary>
+public sealed class NetworkBindings
+{
+    public INetworkPopups Popups { get; init; } = Unwired.Instance;
+
+    public INetworkGameFlow GameFlow { get; init; } = Unwired.Instance;
+
+    public INetworkTutorial Tutorial { get; init; } = Unwired.Instance;
+
+    public INetworkRaceState Race { get; init; } = Unwired.Instance;
+
+    /// <summary>Resolves a host name to its addresses, off the main thread.</summary>
+    public Func<string, Task<System.Net.IPAddress[]>> ResolveHost { get; init; } = System.Net.Dns.GetHostAddressesAsync;
+
+    /// <summary>Makes the handler object when the network manager starts.</summary>
+    public Func<IResponseHandlers> CreateResponseHandlers { get; init; } = () => new PacketHandlerSet();
+
+    private sealed class Unwired : INetworkPopups, INetworkGameFlow, INetworkTutorial, INetworkRaceState
+    {
+        public static readonly Unwired Instance = new();
+
+        public bool IsRelogin => false;
+
+        public bool IsOn => false;
+
+        public int CurTutorialType => -1;
+
+        public bool IsReplayMode => false;
+
+        public void ShowTouchBlock()
+        {
+        }
+
+        public void ShowReconnectingTouchBlock() => Debug.Log("[NetworkManager] reconnecting");
+
+        public void HideTouchBlock()
+        {
+        }
+
+        public void ShowServerExceptionMessage(string messageKey, int code, Action onOk) =>
+            Debug.LogWarning($"[NetworkManager] server error {messageKey} ({code})");
+
+        public void DuplicateConnection() => Debug.LogWarning("[NetworkManager] duplicate connection");
+
+        public void GotoLoginScene() => Debug.LogWarning("[NetworkManager] back to the login");
+
+        public void DestroyLoadingSceneUI()
+        {
+        }
+
+        public void RequestFake(IPacket packet) => Debug.LogWarning($"[NetworkManager] no tutorial answers packet {packet.GetPacketID()}");
+
+        public IPacket? CreateRoomStateRequest() => null;
+    }
+}

@@ -1,0 +1,179 @@
+using System.Net;
+using System.Net.Sockets;
+using Slipstream.Game.Core;
+using Slipstream.Game.Net.Client;
+
+namespace Slipstream.Game.Net;
+
+public sealed partial class NetworkManager
+{
+    /// <summary>How long a connect or a reconnect may take until the server has created the peer.</summary>
+    public static readonly TimeSpan ConnectTimeout = TimeSpan.FromTicks(300_000_000);
+
+    /// <summary>How long a server may take to agree to a server move before the link is closed anyway.</summary>
+    public static readonly TimeSpan ServerMoveTimeout = TimeSpan.FromSeconds(5);
+
+    /// <summary>The pause before trying again after a reconnect try failed.</summary>
+    public static readonly TimeSpan ReconnectRetryDelay = TimeSpan.FromSeconds(1);
+
+    private static long Now => Clock.UtcNow.Ticks;
+
+    /// <summary>Starts <see cref="ConnectAsync"/> without waiting for it.</summary>
+    public void Connect(string ip, int port, ServerType type) => ConnectAsync(ip, port, type).Forget();
+
+    /// <summary>Closes the other game server and this one, resolves the host off the main thread, connects and
+    /// waits until the server created the peer (30 s at most). Success calls <see cref="DelServerJoinComplete"/>
+    /// with 0; a failure shows the server error whose OK returns to the login.</summary>
+    public async Task ConnectAsync(string ip, int port, ServerType type)
+    {
+        await MainThread.SwitchTo();
+        if (GetServer(type) is not { NetBase: { } client } server)
+        {
+            return;
+        }
+
+        await DisconnectAsync(type, isMoveServer: true, server);
+        server.IsPeerWaiting = true;
+        server.IsReconnecting = false;
+        server.JoinFailureShown = false;
+        server.IP = ip ?? "";
+        server.Port = port;
+        if (string.IsNullOrEmpty(ip))
+        {
+            server.IsPeerWaiting = false;
+            ShowServerError(UnknownResult);
+            return;
+        }
+
+        IPAddress address;
+        try
+        {
+            var addresses = await Bindings.ResolveHost(ip);
+            address = addresses.Length > 0 ? addresses[0] : throw new SocketException((int)SocketError.HostNotFound);
+        }
+        catch (SocketException e)
+        {
+            Debug.LogError($"[NetworkManager] {type}: cannot resolve \"{ip}\": {e.Message}");
+            server.IsPeerWaiting = false;
+            server.JoinFailureShown = true;
+            ShowServerError((int)e.SocketErrorCode);
+            return;
+        }
+
+        var connect = client.ConnectAsync(new IPEndPoint(address, port));
+        server.Time = Now;
+        // A failed connect ends the wait once its reported failure has been handled (which may have shown its message).
+        await MainThread.WaitUntil(() =>
+            (connect.IsCompleted && (!server.IsPeerWaiting || (!Succeeded(connect) && client.PendingJobCount == 0)))
+            || Now - server.Time > ConnectTimeout.Ticks);
+        if (!client.IsConnected || server.IsPeerWaiting)
+        {
+            server.IsPeerWaiting = false;
+
+            // One message per failed attempt: a refused or timed-out connect has shown its coded one already.
+            if (!server.JoinFailureShown)
+            {
+                ShowServerError(UnknownResult);
+            }
+
+            // A connect still under way, or a link without a peer, must not turn up later on its own.
+            if (client.IsConnected)
+            {
+                client.CloseAsync(isMoveServer: false).Forget();
+            }
+            else
+            {
+                client.Refresh();
+            }
+
+            return;
+        }
+
+        DelServerJoinComplete?.Invoke(0);
+    }
+
+    /// <summary>Closes the other game server (battle for lobby, lobby for battle) and then this one, waiting until
+    /// each reports closed.</summary>
+    public async Task DisconnectAsync(ServerType type, bool isMoveServer, ServerBase? server = null)
+    {
+        server ??= GetServer(type);
+        var other = type switch
+        {
+            ServerType.Lobby => GetServer(ServerType.Battle),
+            ServerType.Battle => GetServer(ServerType.Lobby),
+            _ => null,
+        };
+        if (other?.NetBase is { IsConnected: true } otherClient)
+        {
+            otherClient.StopTimerSyncTimer();
+            await CloseAndWait(otherClient, isMoveServer);
+        }
+
+        if (server?.NetBase is { IsConnected: true } client)
+        {
+            await CloseAndWait(client, isMoveServer);
+        }
+    }
+
+    /// <summary><see cref="DisconnectAsync"/> that never fails.</summary>
+    public async Task DisconnectSafeAsync(ServerType type, bool isMoveServer, ServerBase? server = null)
+    {
+        try
+        {
+            await DisconnectAsync(type, isMoveServer, server);
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+        }
+    }
+
+    /// <summary>Starts the reconnect routine of <paramref name="server"/> without waiting for it.</summary>
+    public void Reconnect(ServerBase server) => ReconnectRoutine(server).Forget();
+
+    private static bool Succeeded(Task<bool> task) => task.IsCompletedSuccessfully && task.GetAwaiter().GetResult();
+
+    private static async Task CloseAndWait(TvsClient client, bool isMoveServer)
+    {
+        var started = Now;
+        client.CloseAsync(isMoveServer).Forget();
+        await MainThread.WaitUntil(() => !client.IsConnected || Now - started > ServerMoveTimeout.Ticks);
+        if (client.IsConnected)
+        {
+            Debug.LogWarning($"[NetworkManager] {client.Name}: no answer to the server move; closing the link");
+            client.Close();
+            await MainThread.WaitUntil(() => !client.IsConnected);
+        }
+    }
+
+    private async Task ReconnectRoutine(ServerBase server)
+    {
+        if (server.NetBase is not { } client)
+        {
+            return;
+        }
+
+        if (server.IsReconnecting)
+        {
+            await MainThread.Delay(ReconnectRetryDelay, DelayType.Realtime);
+            if (server.NetBase != client || !server.IsReconnecting || client.IsConnected)
+            {
+                return;
+            }
+        }
+
+        server.IsReconnecting = true;
+        var reconnect = client.ReconnectAsync();
+        server.Time = Now;
+        await MainThread.WaitUntil(() =>
+            (reconnect.IsCompleted && (!Succeeded(reconnect) || !client.IsConnected || client.EngineState == TvsState.PeerCreated))
+            || Now - server.Time > ConnectTimeout.Ticks);
+
+        // A try that neither failed nor got its peer within the limit is dropped, which asks for the next try.
+        if (server.IsReconnecting && client.EngineState != TvsState.PeerCreated && (!reconnect.IsCompleted || client.IsConnected))
+        {
+            Debug.LogWarning($"[NetworkManager] {server.Type}: reconnect try got no peer within {ConnectTimeout.TotalSeconds:0} s");
+            client.Refresh();
+        }
+    }
+}

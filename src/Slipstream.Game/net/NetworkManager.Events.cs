@@ -1,0 +1,110 @@
+using System.Net.Sockets;
+using Slipstream.Game.Core;
+using Slipstream.Game.Net.Client;
+using Slipstream.Game.Net.Common;
+
+namespace Slipstream.Game.Net;
+
+public sealed partial class NetworkManager
+{
+    private void WireEvents(ServerBase server, TvsClient client)
+    {
+        client.Closed += (_, _) =>
+        {
+            if (!_quitting && !Bindings.GameFlow.IsRelogin)
+            {
+                Bindings.Popups.ShowReconnectingTouchBlock();
+            }
+        };
+        client.Connected += (_, _) => Bindings.Popups.HideTouchBlock();
+        client.AutoSessionReconnectWithMono += (_, _) => Reconnect(server);
+        client.PeerCreated += (_, _) =>
+        {
+            server.IsReconnecting = false;
+            server.DelJoinServerComplete?.Invoke(server.Type, 0);
+        };
+        client.PeerReconnected += (_, _) => OnPeerReconnected(server);
+        client.GotoLogout += (_, args) => OnGotoLogout(server, client, args);
+        client.GotoLogin += (_, _) => OnGotoLogin(client);
+        client.Error += (_, error) => OnClientError(server, error);
+    }
+
+    /// <summary>The end of joining a server: clears the wait, and on failure shows the server error whose OK
+    /// returns to the login.</summary>
+    private void OnJoinServerComplete(ServerType type, int socketError)
+    {
+        var server = _servers[type];
+        server.IsPeerWaiting = false;
+        if (socketError == 0)
+        {
+            return;
+        }
+
+        server.JoinFailureShown = true;
+        ShowServerError(socketError);
+        Debug.LogError($"[NetworkManager] {nameof(OnJoinServerComplete)} {type} {socketError}");
+    }
+
+    private void OnPeerReconnected(ServerBase server)
+    {
+        server.IsReconnecting = false;
+        if (server.Type == ServerType.Battle && !Bindings.Race.IsReplayMode && Bindings.Race.CreateRoomStateRequest() is { } request)
+        {
+            Request(request);
+        }
+    }
+
+    private void OnGotoLogout(ServerBase server, TvsClient client, CloseEventArgs args)
+    {
+        client.StopTimerSyncTimer();
+        Refresh();
+        server.IsReconnecting = false;
+        if (args.IsReject && args.RejectCode == ErrorCode.ERROR_REJECT_DUPLICATE_CONNECTION)
+        {
+            Bindings.GameFlow.DuplicateConnection();
+            return;
+        }
+
+        // The link was lost and could not be had back: that is a connection failure, not a login elsewhere.
+        Debug.LogWarning($"[NetworkManager] {server.Type}: the link is lost and reconnection has stopped after {client.AutoConnectionTryCount} tries");
+        Bindings.Popups.HideTouchBlock();
+        ShowServerError(UnknownResult);
+    }
+
+    private void OnGotoLogin(TvsClient client)
+    {
+        client.StopTimerSyncTimer();
+        Refresh();
+        if (!Bindings.GameFlow.IsRelogin)
+        {
+            Bindings.GameFlow.GotoLoginScene();
+        }
+    }
+
+    private void OnClientError(ServerBase server, Exception error)
+    {
+        if (error is not SocketException socket)
+        {
+            Debug.LogException(error);
+            return;
+        }
+
+        var code = (int)socket.SocketErrorCode;
+        switch (socket.SocketErrorCode)
+        {
+            case SocketError.NetworkUnreachable:
+                Debug.LogException(error);
+                break;
+            case SocketError.TimedOut or SocketError.ConnectionRefused when server.IsReconnecting:
+                // Each failed try is asked again by the client; the player hears of it when the tries run out.
+                Debug.LogWarning($"[NetworkManager] {server.Type}: reconnect try failed ({code})");
+                break;
+            case SocketError.TimedOut or SocketError.ConnectionRefused:
+                server.DelJoinServerComplete?.Invoke(server.Type, code);
+                break;
+            default:
+                Debug.LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture, "[NetworkManager] {0} {1} {2}", "Error", server.Type, code));
+                break;
+        }
+    }
+}

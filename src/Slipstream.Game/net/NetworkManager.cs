@@ -1,0 +1,244 @@
+using Slipstream.Game.Core;
+using Slipstream.Game.Net.Client;
+using Slipstream.Game.Net.Common.Crypto;
+using Slipstream.Game.Protocol.Records;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+
+namespace Slipstream.Game.Net;
+
+/// <summary>
+/// The one way the game talks to its three game servers: one socket client each for lobby, battle and chat,
+/// requests routed by packet id, received packets run on the main thread at every physics step, and the
+/// clients' events turned into popups, reconnection and returns to the login. Lobby and battle are never
+/// kept open together. Everything here runs on the main thread.
+/// </summary>
+public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkManager>
+{
+    public const int kLoginVersion = 1;
+
+    public const string ERROR_MESSAGE_1 = "ServerMessage_Error_1";
+    public const string ERROR_MESSAGE_3 = "ServerMessage_Error_3";
+    public const string ERROR_MESSAGE_4 = "ServerMessage_Error_4";
+    public const string ERROR_MESSAGE_5 = "ServerMessage_Error_5";
+    public const string ERROR_MESSAGE_6 = "ServerMessage_Error_6";
+    public const string ERROR_MESSAGE_7 = "PopupMsg_EmptyPlayer_1";
+
+    /// <summary>The tutorial whose requests go to the real servers.</summary>
+    public const int FirstUserRaceTutorial = 24;
+
+    private static readonly ServerType[] ServerOrder = [ServerType.Lobby, ServerType.Battle, ServerType.Chat];
+
+    private readonly Dictionary<ServerType, ServerBase> _servers = [];
+    private Action? _lobbyReceivedAction;
+    private bool _quitting;
+
+    /// <summary>The callback type of <see cref="DelServerJoinComplete"/>: 0 on success, else the socket error.</summary>
+    public delegate void OnServerComplete(int socketError);
+
+    /// <summary>Where the manager reaches popups, the application flow, tutorials and the race. Set once at start-up.</summary>
+    public static NetworkBindings Bindings { get; set; } = new();
+
+    /// <summary>Set by the caller of <see cref="Connect"/>; called with 0 once the connection is ready. The manager never clears it.</summary>
+    public OnServerComplete? DelServerJoinComplete { get; set; }
+
+    /// <summary>The login server's version, sent with the web login.</summary>
+    public int LoginServerVersion { get; set; } = kLoginVersion;
+
+    /// <summary>The handlers of received packets.</summary>
+    public IResponseHandlers? ResponseMsgWrapper { get; private set; }
+
+    public ServerBase? GetServer(ServerType type) => _servers.GetValueOrDefault(type);
+
+    public bool IsConnected(ServerType type) => GetServer(type)?.NetBase is { IsConnected: true };
+
+    /// <summary>Sends a packet record to the server its id belongs to; false when it was not sent. A lobby
+    /// request blocks input until the next lobby packet unless <paramref name="withoutUI"/>; during a tutorial
+    /// other than the first user race, the match request and battle packets are answered by the tutorial.</summary>
+    public bool Request<T>(T packet, bool withoutUI = false)
+        where T : IPacket
+    {
+        var id = packet.GetPacketID();
+        var tutorial = Bindings.Tutorial;
+        var faked = tutorial.IsOn && tutorial.CurTutorialType != FirstUserRaceTutorial;
+        if (LobbyC2S.ProtocolCode.Exists(id))
+        {
+            if (faked && id == LobbyC2S.ProtocolCode.RequestGameMatch)
+            {
+                tutorial.RequestFake(packet);
+                return false;
+            }
+
+            if (!withoutUI && IsConnected(ServerType.Lobby))
+            {
+                Bindings.Popups.ShowTouchBlock();
+            }
+        }
+        else if (faked && (BattleC2S.ProtocolCode.Exists(id) || BattleC2C.ProtocolCode.Exists(id)))
+        {
+            tutorial.RequestFake(packet);
+            return false;
+        }
+
+        return TvsProxy.Send(packet);
+    }
+
+    /// <summary>Gives the private key of the control packets to all three clients.</summary>
+    public void SetPrivateKey(string key)
+    {
+        foreach (var server in _servers.Values)
+        {
+            if (server.NetBase is { } client)
+            {
+                client.PrivateCryptoKey = key;
+            }
+        }
+    }
+
+    /// <summary>Forgets every client's session and closes its link.</summary>
+    /// <remarks>The links end unheard: this runs when the game leaves for the login, where a lost-link event
+    /// would bring the reconnecting popup and reconnect every server again.</remarks>
+    public void Refresh()
+    {
+        foreach (var server in _servers.Values)
+        {
+            server.IsReconnecting = false;
+            server.NetBase?.CloseQuietly();
+        }
+    }
+
+    public void OnAppRestart() => ResponseMsgWrapper?.OnAppRestart();
+
+    /// <summary>The last measured ping of that server in milliseconds, -1 when it is not connected.</summary>
+    public int GetPingMs(ServerType type) => GetServer(type)?.NetBase is { IsConnected: true } client ? client.Ping : -1;
+
+    /// <summary>That server's clock: the device's UTC now plus the client's offset; the device's clock without a client.</summary>
+    public DateTime GetServerUtcTime(ServerType type) => GetServer(type)?.NetBase is { } client ? client.ServerTime : Clock.UtcNow;
+
+    /// <summary>The lobby's clock when it is connected, else the battle's, else the device's.</summary>
+    public DateTime GetServerUtcNow()
+    {
+        foreach (var type in (ReadOnlySpan<ServerType>)[ServerType.Lobby, ServerType.Battle])
+        {
+            if (GetServer(type)?.NetBase is { IsConnected: true } client)
+            {
+                return client.ServerTime;
+            }
+        }
+
+        return Clock.UtcNow;
+    }
+
+    /// <summary>Closes the loading screen and returns to the login.</summary>
+    public void OnProcessException()
+    {
+        Bindings.GameFlow.DestroyLoadingSceneUI();
+        Bindings.GameFlow.GotoLoginScene();
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (ReferenceEquals(GetInstance, this))
+        {
+            StartUp();
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (_servers.Count == 0)
+        {
+            return;
+        }
+
+        // Lobby and chat work is spread over frames (one packet per running drain per frame); battle is
+        // emptied at once, since the race reads it at every physics step.
+        _servers[ServerType.Lobby].NetBase?.UpdateJob(_lobbyReceivedAction);
+        _servers[ServerType.Chat].NetBase?.UpdateJob(receivedAction: null);
+        _servers[ServerType.Battle].NetBase?.UpdateJob();
+    }
+
+    protected override void OnDisable() => ShutDown();
+
+    protected override void OnApplicationQuit()
+    {
+        _quitting = true;
+        ShutDown();
+    }
+
+    private static void OnPacketLog(string text) => Debug.Log(text);
+
+    private void StartUp()
+    {
+        if (_servers.Count > 0)
+        {
+            return;
+        }
+
+        foreach (var type in ServerOrder)
+        {
+            _servers[type] = CreateServer(type);
+        }
+
+        ResponseMsgWrapper = Bindings.CreateResponseHandlers();
+        foreach (var type in ServerOrder)
+        {
+            ResponseMsgWrapper.RegisterReceiveFunction(type, _servers[type].NetBase!);
+        }
+
+        _lobbyReceivedAction = () => Bindings.Popups.HideTouchBlock();
+    }
+
+    private ServerBase CreateServer(ServerType type)
+    {
+        var client = new TvsClient
+        {
+            Name = type.ToString(),
+            EnablePing = true,
+            ReceiveBufferSize = 4096,
+            SendBufferSize = 4096,
+            IsCompression = true,
+            IsAutoReconnection = true,
+            IsSyncServerTime = type != ServerType.Chat,
+        };
+        var mode = type == ServerType.Chat ? CryptoMode.None : CryptoMode.AES128;
+        switch (type)
+        {
+            case ServerType.Lobby:
+                TvsProxy.Attach(client, LobbyC2S.ProtocolCode.Bandwidth, [LobbyS2C.ProtocolCode.Bandwidth, CommonS2C.ProtocolCode.Bandwidth], null);
+                break;
+            case ServerType.Battle:
+                TvsProxy.Attach(client, BattleC2S.ProtocolCode.Bandwidth, [BattleS2C.ProtocolCode.Bandwidth, CommonS2C.ProtocolCode.Bandwidth], BattleC2C.ProtocolCode.Bandwidth);
+                break;
+            default:
+                TvsProxy.Attach(client, ChatC2S.ProtocolCode.Bandwidth, [ChatS2C.ProtocolCode.Bandwidth], null);
+                break;
+        }
+
+        var server = new ServerBase(type, client) { DelJoinServerComplete = OnJoinServerComplete };
+        WireEvents(server, client);
+        client.Initialize(new DefaultClientReceiveFilter(), mode, isCompression: true, receiveHandler: null, debugHandler: OnPacketLog);
+        return server;
+    }
+
+    private void ShutDown()
+    {
+        foreach (var server in _servers.Values)
+        {
+            server.DelJoinServerComplete = null;
+            if (server.NetBase is { } client)
+            {
+                client.StopTimerSyncTimer();
+                client.StopPingTimer(this, EventArgs.Empty);
+                client.CloseQuietly();
+                TvsProxy.Detach(client);
+                server.NetBase = null;
+            }
+        }
+    }
+
+    private void ShowServerError(int code) => Bindings.Popups.ShowServerExceptionMessage(ERROR_MESSAGE_1, code, OnProcessException);
+
+    private static int UnknownResult => (int)Result.Unknown;
+}

@@ -1,0 +1,235 @@
+using System.Net;
+using System.Net.Security;
+using System.Net.Sockets;
+using System.Threading.Channels;
+
+namespace Slipstream.Game.Net.Client.Session;
+
+/// <summary>A TCP (optionally TLS) client connection with a receive loop and a send queue, both on pool threads.</summary>
+public sealed class TcpSession : ITcpSession
+{
+    private const int Idle = 0;
+    private const int Connecting = 1;
+    private const int Open = 2;
+    private const int Ended = 3;
+
+    private readonly TcpSessionOptions _options;
+    private readonly CancellationTokenSource _stop = new();
+    private readonly Channel<ArraySegment<byte>> _sendQueue;
+    private int _state;
+    private Socket? _socket;
+
+    public TcpSession(TcpSessionOptions? options = null)
+    {
+        _options = options ?? new TcpSessionOptions();
+        _sendQueue = Channel.CreateBounded<ArraySegment<byte>>(new BoundedChannelOptions(Math.Max(1, _options.SendQueueSize))
+        {
+            SingleReader = true,
+            FullMode = BoundedChannelFullMode.Wait,
+        });
+    }
+
+    public event EventHandler? Connected;
+
+    public event EventHandler<bool>? ConnectCompleted;
+
+    public event EventHandler<Exception>? Error;
+
+    public event EventHandler? Closed;
+
+    public event SessionDataHandler? DataReceived;
+
+    public bool IsConnected => Volatile.Read(ref _state) == Open;
+
+    public EndPoint? LocalEndPoint { get; private set; }
+
+    public void Connect(EndPoint remoteEndPoint)
+    {
+        ArgumentNullException.ThrowIfNull(remoteEndPoint);
+        if (Interlocked.CompareExchange(ref _state, Connecting, Idle) != Idle)
+        {
+            throw new InvalidOperationException("A session connects once; make a new one to connect again.");
+        }
+
+        _ = Task.Run(() => RunAsync(remoteEndPoint));
+    }
+
+    public void Send(ArraySegment<byte> segment)
+    {
+        if (!IsConnected || _stop.IsCancellationRequested)
+        {
+            throw new InvalidOperationException("The socket is not connected.");
+        }
+
+        if (!_sendQueue.Writer.TryWrite(segment))
+        {
+            throw new InvalidOperationException($"The send queue is full ({_options.SendQueueSize} blocks waiting).");
+        }
+    }
+
+    public void Send(IList<ArraySegment<byte>> segments)
+    {
+        foreach (var segment in segments)
+        {
+            Send(segment);
+        }
+    }
+
+    public void Close()
+    {
+        if (Interlocked.CompareExchange(ref _state, Ended, Idle) == Idle)
+        {
+            return;
+        }
+
+        try
+        {
+            _stop.Cancel();
+        }
+        catch (ObjectDisposedException)
+        {
+        }
+    }
+
+    private async Task RunAsync(EndPoint remote)
+    {
+        Stream stream;
+        try
+        {
+            stream = await OpenAsync(remote);
+        }
+        catch (Exception e)
+        {
+            _socket?.Dispose();
+            Volatile.Write(ref _state, Ended);
+            if (!_stop.IsCancellationRequested)
+            {
+                Error?.Invoke(this, e);
+            }
+
+            ConnectCompleted?.Invoke(this, false);
+            return;
+        }
+
+        if (_stop.IsCancellationRequested || Interlocked.CompareExchange(ref _state, Open, Connecting) != Connecting)
+        {
+            Volatile.Write(ref _state, Ended);
+            await stream.DisposeAsync();
+            ConnectCompleted?.Invoke(this, false);
+            return;
+        }
+
+        Connected?.Invoke(this, EventArgs.Empty);
+        ConnectCompleted?.Invoke(this, true);
+        var sending = SendLoopAsync(stream);
+        await ReceiveLoopAsync(stream);
+        Volatile.Write(ref _state, Ended);
+        _stop.Cancel();
+        _sendQueue.Writer.TryComplete();
+        await sending;
+        await stream.DisposeAsync();
+        Closed?.Invoke(this, EventArgs.Empty);
+    }
+
+    private async Task<Stream> OpenAsync(EndPoint remote)
+    {
+        var socket = new Socket(remote.AddressFamily, SocketType.Stream, ProtocolType.Tcp) { NoDelay = _options.NoDelay };
+        _socket = socket;
+        if (_options.ReceiveBufferSize > 0)
+        {
+            socket.ReceiveBufferSize = _options.ReceiveBufferSize;
+        }
+
+        if (_options.SendBufferSize > 0)
+        {
+            socket.SendBufferSize = _options.SendBufferSize;
+        }
+
+        if (_options.LocalEndPoint is { } local)
+        {
+            socket.Bind(local);
+        }
+
+        await socket.ConnectAsync(remote, _stop.Token);
+        LocalEndPoint = socket.LocalEndPoint;
+        Stream stream = new NetworkStream(socket, ownsSocket: true);
+        if (_options.UsesTls)
+        {
+            var tls = new SslStream(stream, leaveInnerStreamOpen: false);
+            stream = tls;
+            await tls.AuthenticateAsClientAsync(_options.Security!, _stop.Token);
+        }
+
+        return stream;
+    }
+
+    private async Task ReceiveLoopAsync(Stream stream)
+    {
+        var buffer = new byte[Math.Max(_options.ReceiveBufferSize, 4096)];
+        while (!_stop.IsCancellationRequested)
+        {
+            int read;
+            try
+            {
+                read = await stream.ReadAsync(buffer, _stop.Token);
+            }
+            catch (Exception e)
+            {
+                ReportUnlessStopping(e);
+                return;
+            }
+
+            if (read == 0)
+            {
+                return;
+            }
+
+            try
+            {
+                DataReceived?.Invoke(this, buffer.AsSpan(0, read));
+            }
+            catch (Exception e)
+            {
+                Error?.Invoke(this, e);
+                return;
+            }
+        }
+    }
+
+    private async Task SendLoopAsync(Stream stream)
+    {
+        try
+        {
+            await foreach (var segment in _sendQueue.Reader.ReadAllAsync(_stop.Token))
+            {
+                using var limit = CancellationTokenSource.CreateLinkedTokenSource(_stop.Token);
+                if (_options.SendTimeOut > 0)
+                {
+                    limit.CancelAfter(_options.SendTimeOut);
+                }
+
+                try
+                {
+                    await stream.WriteAsync(segment, limit.Token);
+                }
+                catch (OperationCanceledException) when (!_stop.IsCancellationRequested)
+                {
+                    throw new TimeoutException($"Sending {segment.Count} bytes took longer than {_options.SendTimeOut} ms.");
+                }
+            }
+        }
+        catch (Exception e)
+        {
+            ReportUnlessStopping(e);
+            Close();
+        }
+    }
+
+    private void ReportUnlessStopping(Exception e)
+    {
+        if (!_stop.IsCancellationRequested)
+        {
+            Error?.Invoke(this, e);
+        }
+    }
+}

@@ -1,0 +1,25 @@
+namespace Slipstream.Game.Net.Common.Crypto;
+
+/// <summary>Encrypts <paramref name="plain"/> under a key string.</summary>
+public delegate byte[] DelEncrypt(string key, byte[] plain);
+
+/// <summary>Decrypts <paramref name="cipher"/> under a key string.</summary>
+public delegate byte[] DelDecrypt(string key, byte[] cipher);
+
+/// <summary>The frame cipher routines of each <see cref="CryptoMode"/>.</summary>
+public static class CryptoRoutines
+{
+    public static DelEncrypt? EncryptFor(CryptoMode mode) => mode switch
+    {
+        CryptoMode.AES128 => AES.AESEncrypt128,
+        CryptoMode.AES256 => AES.AESEncrypt256,
+        _ => null,
+    };
+
+    public static DelDecrypt? DecryptFor(CryptoMode mode) => mode switch
+    {
+        CryptoMode.AES128 => AES.AESDecrypt128,
+        CryptoMode.AES256 => AES.AESDecrypt256,
+        _ => null,
+    };
+}

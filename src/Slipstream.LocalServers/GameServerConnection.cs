@@ -1,0 +1,267 @@
+using System.Buffers.Binary;
+using System.Net.Sockets;
+using MessagePack;
+using Slipstream.Game.Net.Common;
+using Slipstream.Game.Net.Common.Crypto;
+using Slipstream.Game.Protocol.Encoding;
+using Slipstream.Game.Protocol.Records;
+
+namespace Slipstream.LocalServers;
+
+/// <summary>One client connection of a <see cref="GameServerStandIn"/>: reads frames, answers control packets,
+/// hands user packets to the server's handlers and sends frames back.</summary>
+public sealed class GameServerConnection
+{
+    private const int HeaderSize = PacketHeaderInfo.HeaderSize;
+
+    private readonly GameServerStandIn _server;
+    private readonly Socket _socket;
+    private readonly NetworkStream _stream;
+    private readonly Lock _writeGate = new();
+    private readonly List<PrivatePacket> _controls = [];
+    private int _open = 1;
+    private int _userPackets;
+
+    internal GameServerConnection(GameServerStandIn server, Socket socket, int id)
+    {
+        _server = server;
+        _socket = socket;
+        _stream = new NetworkStream(socket, ownsSocket: true);
+        Id = id;
+    }
+
+    public int Id { get; }
+
+    public bool IsOpen => Volatile.Read(ref _open) != 0;
+
+    /// <summary>The peer of this connection once its hello has been answered.</summary>
+    public GameServerPeer? Peer { get; private set; }
+
+    /// <summary>True when the hello resumed a peer the server already had.</summary>
+    public bool Resumed { get; private set; }
+
+    /// <summary>The client key of the last hello.</summary>
+    public string? ClientKey { get; private set; }
+
+    /// <summary>Why the connection was dropped for a malformed frame, if it was.</summary>
+    public string? FailureReason { get; private set; }
+
+    public int UserPacketCount => Volatile.Read(ref _userPackets);
+
+    /// <summary>The control packets received so far, in order.</summary>
+    public IReadOnlyList<PrivatePacket> ControlPackets
+    {
+        get
+        {
+            lock (_controls)
+            {
+                return [.. _controls];
+            }
+        }
+    }
+
+    private GameServerStandInOptions Options => _server.Options;
+
+    private bool HasCipher => Options.CryptoMode != CryptoMode.None;
+
+    /// <summary>Sends a record as a frame with the compression flag set, encrypted under the key its id takes.</summary>
+    public bool Send<T>(T packet)
+        where T : IPacket
+    {
+        var id = packet.GetPacketID();
+        var body = MessagePackSerializer.Serialize(packet.GetType(), packet, ProtocolSerializer.CompressedOptions);
+        var key = id < 1 ? Options.PrivateKey : Peer?.SessionKey ?? "";
+        if (HasCipher && key.Length > 0)
+        {
+            body = _server.Cipher.Encrypt(key, body, StandInCipher.KeySize(Options.CryptoMode));
+        }
+
+        var frame = new byte[HeaderSize + body.Length];
+        BinaryPrimitives.WriteInt32LittleEndian(frame, id);
+        BinaryPrimitives.WriteInt32LittleEndian(frame.AsSpan(PacketHeaderInfo.BodyLenBlockOffset), body.Length);
+        frame[PacketHeaderInfo.CompressionBlockOffset] = 1;
+        body.CopyTo(frame, HeaderSize);
+        return SendRaw(frame);
+    }
+
+    /// <summary>Writes bytes as they are (tests send malformed frames this way).</summary>
+    public bool SendRaw(ReadOnlySpan<byte> bytes)
+    {
+        try
+        {
+            lock (_writeGate)
+            {
+                _stream.Write(bytes);
+            }
+
+            return true;
+        }
+        catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Refuses the peer with <paramref name="code"/> and closes the connection.</summary>
+    public void Reject(int code, string message)
+    {
+        Send(PrivatePacketValues.Create(PrivateCode.Reject).With(PrivateBodyKey.ErrorCode, code).With(PrivateBodyKey.ErrorMessage, message));
+        try
+        {
+            _socket.Shutdown(SocketShutdown.Both);
+        }
+        catch (Exception e) when (e is SocketException or ObjectDisposedException)
+        {
+        }
+
+        Drop();
+    }
+
+    /// <summary>Ends the connection at once, as a lost network would.</summary>
+    public void Drop()
+    {
+        Volatile.Write(ref _open, 0);
+        _stream.Dispose();
+    }
+
+    internal async Task RunAsync(CancellationToken stop)
+    {
+        var header = new byte[HeaderSize];
+        try
+        {
+            while (!stop.IsCancellationRequested)
+            {
+                // An idle connection may wait as long as it likes; once a frame has begun, it must finish.
+                if (await _stream.ReadAsync(header.AsMemory(0, 1), stop) == 0)
+                {
+                    return;
+                }
+
+                using var stall = new CancellationTokenSource(Options.FrameStallTimeout, Options.Clock);
+                using var frame = CancellationTokenSource.CreateLinkedTokenSource(stop, stall.Token);
+                byte[] body;
+                try
+                {
+                    await _stream.ReadExactlyAsync(header.AsMemory(1), frame.Token);
+                    var length = BinaryPrimitives.ReadInt32LittleEndian(header.AsSpan(PacketHeaderInfo.BodyLenBlockOffset));
+                    if (length < 0 || length > Options.MaxBodyLength)
+                    {
+                        Fail($"frame {BinaryPrimitives.ReadInt32LittleEndian(header)} announces {length} body bytes (0 to {Options.MaxBodyLength} allowed)");
+                        return;
+                    }
+
+                    body = new byte[length];
+                    await _stream.ReadExactlyAsync(body, frame.Token);
+                }
+                catch (OperationCanceledException) when (stall.IsCancellationRequested && !stop.IsCancellationRequested)
+                {
+                    Fail($"the client stopped inside a frame for {Options.FrameStallTimeout.TotalSeconds:0.#} s");
+                    return;
+                }
+                catch (EndOfStreamException)
+                {
+                    Fail("the connection closed inside a frame");
+                    return;
+                }
+
+                if (!Handle(BinaryPrimitives.ReadInt32LittleEndian(header), body, header[PacketHeaderInfo.CompressionBlockOffset] != 0))
+                {
+                    return;
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException or OperationCanceledException)
+        {
+        }
+        finally
+        {
+            Drop();
+        }
+    }
+
+    private bool Handle(int id, byte[] body, bool compressed)
+    {
+        try
+        {
+            if (id < 1)
+            {
+                var packet = ProtocolSerializer.Deserialize<PrivatePacket?>(Decrypt(Options.PrivateKey, body), compressed)
+                    ?? throw new InvalidDataException("a nil control packet");
+                lock (_controls)
+                {
+                    _controls.Add(packet);
+                }
+
+                _server.OnControl(this, packet);
+                Answer(packet);
+            }
+            else if (_server.TryGetHandler(id, out var handler))
+            {
+                var record = ProtocolSerializer.Deserialize(handler.Type, Decrypt(Peer?.SessionKey ?? "", body), compressed) as IPacket
+                    ?? throw new InvalidDataException($"frame {id} holds no {handler.Type.Name}");
+                Interlocked.Increment(ref _userPackets);
+                handler.Handle(this, record);
+            }
+
+            return true;
+        }
+        catch (Exception e)
+        {
+            Fail($"frame {id} ({body.Length} bytes): {e.Message}");
+            return false;
+        }
+    }
+
+    private byte[] Decrypt(string key, byte[] body) =>
+        HasCipher && key.Length > 0 ? _server.Cipher.Decrypt(key, body, StandInCipher.KeySize(Options.CryptoMode)) : body;
+
+    private void Answer(PrivatePacket packet)
+    {
+        switch (packet.PacketID)
+        {
+            case PrivateCode.CreatePeerReq:
+                var peerId = packet.GetInt32(PrivateBodyKey.PeerID);
+                var peerKey = packet.GetNullableString(PrivateBodyKey.PeerInstantKey);
+                ClientKey = packet.GetString(PrivateBodyKey.ClientKey);
+                if (!Options.AnswerHandshake)
+                {
+                    return;
+                }
+
+                var (peer, resumed) = _server.JoinPeer(peerId, peerKey);
+                Peer = peer;
+                Resumed = resumed;
+                Send(PrivatePacketValues.Create(PrivateCode.CreatePeerAck)
+                    .With(PrivateBodyKey.CrytoKey, _server.Cipher.Wrap(ClientKey, peer.SessionKey))
+                    .With(PrivateBodyKey.SessionID, peer.SessionId)
+                    .With(PrivateBodyKey.PeerID, peer.Id)
+                    .With(PrivateBodyKey.PeerInstantKey, peer.InstantKey)
+                    .With(PrivateBodyKey.IsReconnection, resumed));
+                _server.OnPeerJoined(this);
+                break;
+            case PrivateCode.ServerMoveReq:
+                Send(PrivatePacketValues.Create(PrivateCode.ServerMoveAck));
+                break;
+            case PrivateCode.Ping:
+                Send(PrivatePacketValues.Create(PrivateCode.Pong).With(PrivateBodyKey.Tick, packet.GetInt64(PrivateBodyKey.Tick)));
+                break;
+            case PrivateCode.CreateLatencyStandardDeviationReq:
+                Send(Stamped(PrivateCode.CreateLatencyStandardDeviationAck, packet));
+                break;
+            case PrivateCode.ServerTimeReq:
+                Send(Stamped(PrivateCode.ServerTimeAck, packet));
+                break;
+        }
+    }
+
+    private PrivatePacket Stamped(int code, PrivatePacket request) => PrivatePacketValues.Create(code)
+        .With(PrivateBodyKey.Tick, request.GetInt64(PrivateBodyKey.Tick))
+        .With(PrivateBodyKey.ServerTick, _server.ServerTicks);
+
+    private void Fail(string reason)
+    {
+        FailureReason = reason;
+        Slipstream.Engine.Log.Warning($"[game-server {Options.Name}] dropping connection {Id}: {reason}");
+        _server.OnFailed(this, reason);
+    }
+}

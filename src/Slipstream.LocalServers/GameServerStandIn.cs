@@ -1,0 +1,141 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+using Slipstream.Game.Protocol.Records;
+
+namespace Slipstream.LocalServers;
+
+/// <summary>
+/// A game server on 127.0.0.1 that speaks the frames and control packets from the server's side: the key
+/// handshake with session resumption, keep-alive, latency and clock answers, server moves and rejections.
+/// User packets go to the handlers registered with <see cref="On{T}"/>; the game logic of lobby, battle and
+/// chat registers there. Everything runs on pool threads; handlers run on the connection's receive thread.
+/// </summary>
+public sealed class GameServerStandIn : IDisposable
+{
+    private readonly TcpListener _listener;
+    private readonly CancellationTokenSource _stop = new();
+    private readonly ConcurrentDictionary<int, (Type Type, Action<GameServerConnection, IPacket> Handle)> _handlers = new();
+    private readonly ConcurrentDictionary<int, GameServerPeer> _peers = new();
+    private readonly List<GameServerConnection> _connections = [];
+    private int _nextPeerId;
+    private int _nextConnectionId;
+
+    public GameServerStandIn(GameServerStandInOptions? options = null)
+    {
+        Options = options ?? new GameServerStandInOptions();
+        Cipher = new StandInCipher(Options.Salt);
+        _listener = new TcpListener(IPAddress.Loopback, 0);
+        _listener.Start();
+        EndPoint = (IPEndPoint)_listener.LocalEndpoint;
+        _ = Task.Run(AcceptLoopAsync);
+    }
+
+    /// <summary>A control packet arrived (receive thread), before it is answered.</summary>
+    public event Action<GameServerConnection, PrivatePacket>? ControlReceived;
+
+    /// <summary>A handshake was answered (receive thread).</summary>
+    public event Action<GameServerConnection>? PeerJoined;
+
+    /// <summary>A connection was dropped for a malformed frame (receive thread), with the reason.</summary>
+    public event Action<GameServerConnection, string>? ConnectionFailed;
+
+    public GameServerStandInOptions Options { get; }
+
+    public IPEndPoint EndPoint { get; }
+
+    public int Port => EndPoint.Port;
+
+    /// <summary>"127.0.0.1:port".</summary>
+    public string Address => $"{EndPoint.Address}:{Port}";
+
+    /// <summary>The connections so far, in order of arrival, open or not.</summary>
+    public IReadOnlyList<GameServerConnection> Connections
+    {
+        get
+        {
+            lock (_connections)
+            {
+                return [.. _connections];
+            }
+        }
+    }
+
+    internal StandInCipher Cipher { get; }
+
+    /// <summary>The server's time stamp now: its clock plus <see cref="GameServerStandInOptions.ServerTimeOffset"/>.</summary>
+    public long ServerTicks => Options.Clock.GetUtcNow().UtcTicks + Options.ServerTimeOffset.Ticks;
+
+    /// <summary>Handles the user packets of <paramref name="packetId"/> as <typeparamref name="T"/>.</summary>
+    public void On<T>(int packetId, Action<GameServerConnection, T> handler)
+        where T : class, IPacket =>
+        _handlers[packetId] = (typeof(T), (connection, packet) => handler(connection, (T)packet));
+
+    public void Dispose()
+    {
+        _stop.Cancel();
+        _listener.Stop();
+        foreach (var connection in Connections)
+        {
+            connection.Drop();
+        }
+    }
+
+    internal bool TryGetHandler(int packetId, out (Type Type, Action<GameServerConnection, IPacket> Handle) handler) =>
+        _handlers.TryGetValue(packetId, out handler);
+
+    internal void OnControl(GameServerConnection connection, PrivatePacket packet) => ControlReceived?.Invoke(connection, packet);
+
+    internal void OnPeerJoined(GameServerConnection connection) => PeerJoined?.Invoke(connection);
+
+    internal void OnFailed(GameServerConnection connection, string reason) => ConnectionFailed?.Invoke(connection, reason);
+
+    /// <summary>The peer a hello resumes (its id and key match one this server made), else a new one.</summary>
+    internal (GameServerPeer Peer, bool Resumed) JoinPeer(int peerId, string? peerKey)
+    {
+        if (peerId != 0 && peerKey is not null && _peers.TryGetValue(peerId, out var known) && known.InstantKey == peerKey)
+        {
+            return (known, true);
+        }
+
+        var id = Interlocked.Increment(ref _nextPeerId);
+        var peer = new GameServerPeer(id, Guid.NewGuid().ToString("N"), Guid.NewGuid().ToString("D"), Guid.NewGuid().ToString("D"));
+        _peers[id] = peer;
+        return (peer, false);
+    }
+
+    /// <summary>Forgets every peer, as a restarted server would: the next hellos make new peers.</summary>
+    public void ForgetPeers() => _peers.Clear();
+
+    private async Task AcceptLoopAsync()
+    {
+        while (!_stop.IsCancellationRequested)
+        {
+            Socket socket;
+            try
+            {
+                socket = await _listener.AcceptSocketAsync(_stop.Token);
+            }
+            catch (Exception) when (_stop.IsCancellationRequested)
+            {
+                return;
+            }
+            catch (SocketException)
+            {
+                continue;
+            }
+
+            socket.NoDelay = true;
+            var connection = new GameServerConnection(this, socket, Interlocked.Increment(ref _nextConnectionId));
+            lock (_connections)
+            {
+                _connections.Add(connection);
+            }
+
+            _ = Task.Run(() => connection.RunAsync(_stop.Token));
+        }
+    }
+}
+
+/// <summary>A peer as the stand-in remembers it between connections.</summary>
+public sealed record GameServerPeer(int Id, string SessionId, string InstantKey, string SessionKey);

@@ -1,0 +1,39 @@
+using Slipstream.Game.Net.Common.Crypto;
+
+namespace Slipstream.LocalServers;
+
+/// <summary>Settings of one game-server stand-in.</summary>
+public sealed class GameServerStandInOptions
+{
+    /// <summary>The cipher salt shared by the game servers and the clients. It is the same text as the service
+    /// settings' default salt, which the client installs into its cipher at start-up.</summary>
+    public const string DefaultSalt = "5A3C9E1F0B7D4862";
+
+    /// <summary>The private key the web login stand-in hands to the client.</summary>
+    public const string DefaultPrivateKey = "local-private-key-0001";
+
+    /// <summary>A short name for log lines ("lobby", "battle", "chat").</summary>
+    public string Name { get; init; } = "lobby";
+
+    /// <summary>The link's cipher: AES-128 for lobby and battle, none for chat.</summary>
+    public CryptoMode CryptoMode { get; init; } = CryptoMode.AES128;
+
+    /// <summary>The key of control packets.</summary>
+    public string PrivateKey { get; init; } = DefaultPrivateKey;
+
+    public string Salt { get; init; } = DefaultSalt;
+
+    /// <summary>The server's clock; its time stamps are this clock plus <see cref="ServerTimeOffset"/>.</summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+
+    public TimeSpan ServerTimeOffset { get; init; }
+
+    /// <summary>Answers the handshake; off to play a server that never creates the peer.</summary>
+    public bool AnswerHandshake { get; init; } = true;
+
+    /// <summary>Largest body a received frame may announce.</summary>
+    public int MaxBodyLength { get; init; } = 1 << 20;
+
+    /// <summary>How long a connection may stop inside a frame before it is dropped.</summary>
+    public TimeSpan FrameStallTimeout { get; init; } = TimeSpan.FromSeconds(30);
+}

@@ -1,0 +1,205 @@
+using Microsoft.Extensions.Time.Testing;
+using Slipstream.Game.Net.Client;
+using Slipstream.Game.Net.Client.Commands;
+using Slipstream.Game.Net.Common;
+using Slipstream.Game.Net.Common.Crypto;
+using Slipstream.Game.Protocol.Records;
+using Slipstream.LocalServers;
+
+namespace Slipstream.Game.Tests.Net;
+
+/// <summary>The real client and the game-server stand-in over 127.0.0.1.</summary>
+public sealed class GameServerStandInTests
+{
+    private static readonly DateTimeOffset Start = new(2026, 3, 1, 12, 0, 0, TimeSpan.Zero);
+
+    [Theory]
+    [InlineData(CryptoMode.AES128)]
+    [InlineData(CryptoMode.AES256)]
+    [InlineData(CryptoMode.None)]
+    public void The_handshake_gives_both_sides_the_same_session_key_and_peer(CryptoMode mode)
+    {
+        using var link = new LoopbackLink(mode);
+
+        link.ConnectAndHandshake();
+
+        var connection = Assert.Single(link.Server.Connections);
+        Assert.Equal(connection.Peer!.SessionKey, link.Client.CryptoKey);
+        Assert.Equal((connection.Peer.Id, connection.Peer.SessionId), (link.Client.PeerID, link.Client.SessionID));
+        Assert.Equal(link.Client.ClientCryptoKey, connection.ClientKey);
+        Assert.Empty(link.Errors);
+    }
+
+    [Fact]
+    public void User_packets_arrive_on_the_main_thread_in_the_order_sent()
+    {
+        using var link = new LoopbackLink();
+        link.Server.On<PrivatePacket>(4001, (connection, request) =>
+        {
+            for (var i = 0; i < request.GetInt32("n"); i++)
+            {
+                connection.Send(PrivatePacketValues.Create(5001).With("i", i).With("pad", new string('p', i * 7)));
+            }
+        });
+        var seen = new List<int>();
+        var threads = new HashSet<bool>();
+        link.Client.On<PrivatePacket>(5001, p =>
+        {
+            seen.Add(p.GetInt32("i"));
+            threads.Add(MainThread.IsCurrent);
+        });
+        link.ConnectAndHandshake();
+
+        Assert.True(link.Client.Send(PrivatePacketValues.Create(4001).With("n", 200)));
+        link.PumpUntil(() => seen.Count == 200);
+
+        Assert.Equal(Enumerable.Range(0, 200), seen);
+        Assert.Equal([true], threads);
+        Assert.Empty(link.Errors);
+    }
+
+    [Fact]
+    public void The_client_follows_the_server_clock_through_the_window_and_the_sync()
+    {
+        var clock = new FakeTimeProvider(Start);
+        using var link = new LoopbackLink(clock: clock, serverAhead: TimeSpan.FromSeconds(7));
+        link.Client.IsSyncServerTime = true;
+        link.ConnectAndHandshake();
+
+        link.PumpUntil(() => link.Client.SamplesCount == 10);
+        Assert.Equal(TimeSpan.FromSeconds(7).Ticks, link.Client.IntervalTicks);
+
+        var answers = 0;
+        ServerTimeNotified count = (_, _, _, _) => Interlocked.Increment(ref answers);
+        ServerTimeCommand.OnServerTimeNotified = count;
+        try
+        {
+            for (var tick = 0; tick < 12; tick++)
+            {
+                clock.Advance(TimeSpan.FromMilliseconds(tick == 0 ? 1000 : 500));
+                var expected = tick + 1;
+                link.PumpUntil(() => Volatile.Read(ref answers) == expected);
+            }
+        }
+        finally
+        {
+            ServerTimeCommand.OnServerTimeNotified = null;
+        }
+
+        Assert.Equal(clock.GetUtcNow().UtcDateTime.AddSeconds(7), link.Client.ServerTime);
+        Assert.Equal(Enumerable.Repeat(TimeSpan.FromSeconds(7).Ticks, 10), link.Client.LatencyTickSamples);
+        Assert.Empty(link.Errors);
+    }
+
+    [Fact]
+    public void On_the_real_clock_the_server_time_is_within_a_round_trip_of_the_servers()
+    {
+        using var link = new LoopbackLink(serverAhead: TimeSpan.FromSeconds(-90));
+        link.Client.IsSyncServerTime = true;
+        link.ConnectAndHandshake();
+        link.PumpUntil(() => link.Client.SamplesCount == 10);
+
+        var error = link.Client.ServerTime - DateTime.UtcNow.AddSeconds(-90);
+
+        Assert.InRange(error.TotalMilliseconds, -100, 100);
+    }
+
+    [Fact]
+    public void The_keep_alive_is_answered_and_measures_the_round_trip()
+    {
+        var clock = new FakeTimeProvider(Start);
+        using var link = new LoopbackLink(clock: clock);
+        link.Client.EnablePing = true;
+        link.ConnectAndHandshake();
+
+        clock.Advance(TimeSpan.FromSeconds(3));
+        link.PumpUntil(() => link.Server.Connections[0].ControlPackets.Any(p => p.PacketID == PrivateCode.Ping));
+        clock.Advance(TimeSpan.FromMilliseconds(5));
+
+        var ping = link.Server.Connections[0].ControlPackets.Single(p => p.PacketID == PrivateCode.Ping);
+        Assert.Equal(Start.AddSeconds(3).UtcTicks, ping.GetInt64(PrivateBodyKey.Tick));
+        Assert.Equal(0, ping.GetInt16(PrivateBodyKey.RTT));
+    }
+
+    [Fact]
+    public void A_lost_link_reconnects_and_the_server_resumes_the_peer()
+    {
+        using var link = new LoopbackLink();
+        link.Client.IsAutoReconnection = true;
+        link.Client.AutoSessionReconnectWithMono += (_, _) => link.Client.ReconnectAsync();
+        link.ConnectAndHandshake();
+        var first = link.Server.Connections[0];
+
+        first.Drop();
+        link.PumpUntil(() => link.Events.Contains("PeerReconnected"));
+
+        var second = link.Server.Connections[1];
+        Assert.True(second.Resumed);
+        Assert.Equal(first.Peer, second.Peer);
+        Assert.Equal(first.ClientKey, second.ClientKey);
+        Assert.Equal(["PeerCreated", "Closed", "AutoSessionReconnectWithMono", "PeerReconnected"], link.Events);
+        Assert.Equal(0, link.Client.AutoConnectionTryCount);
+    }
+
+    [Fact]
+    public void A_server_that_lost_its_peers_makes_a_new_one_on_reconnection()
+    {
+        using var link = new LoopbackLink();
+        link.Client.IsAutoReconnection = true;
+        link.Client.AutoSessionReconnectWithMono += (_, _) => link.Client.ReconnectAsync();
+        link.ConnectAndHandshake();
+        link.Server.ForgetPeers();
+
+        link.Server.Connections[0].Drop();
+        link.PumpUntil(() => link.Events.Count(e => e == "PeerCreated") == 2);
+
+        Assert.False(link.Server.Connections[1].Resumed);
+        Assert.Equal(link.Server.Connections[1].Peer!.SessionKey, link.Client.CryptoKey);
+    }
+
+    [Theory]
+    [InlineData(ErrorCode.ERROR_REJECT_DUPLICATE_CONNECTION, "GotoLogout(-20)")]
+    [InlineData(ErrorCode.ERROR_REJECT_INVLID_AUTHKEY, "GotoLogin(-19)")]
+    public void A_rejection_ends_in_its_one_event(int code, string expected)
+    {
+        using var link = new LoopbackLink();
+        link.Client.IsAutoReconnection = true;
+        link.ConnectAndHandshake();
+
+        link.Server.Connections[0].Reject(code, "refused");
+        link.PumpUntil(() => link.Events.Count > 1);
+        link.Host.Step(5);
+        link.Client.UpdateJob();
+
+        Assert.Equal(["PeerCreated", expected], link.Events);
+    }
+
+    [Fact]
+    public async Task A_server_move_closes_quietly_once_the_server_agrees()
+    {
+        using var link = new LoopbackLink();
+        link.ConnectAndHandshake();
+
+        var close = link.Client.CloseAsync(isMoveServer: true);
+        link.PumpUntil(() => close.IsCompleted);
+
+        Assert.True(await close);
+        Assert.Contains(link.Server.Connections[0].ControlPackets, p => p.PacketID == PrivateCode.ServerMoveReq);
+        Assert.Equal(["PeerCreated"], link.Events);
+    }
+
+    [Fact]
+    public void A_refused_reconnection_is_asked_again_until_it_gives_up()
+    {
+        using var link = new LoopbackLink();
+        link.Client.IsAutoReconnection = true;
+        link.Client.AutoSessionReconnectWithMono += (_, _) => link.Client.ReconnectAsync();
+        link.ConnectAndHandshake();
+
+        link.Server.Dispose();
+        link.PumpUntil(() => link.Events.Contains("GotoLogout"));
+
+        Assert.Equal(["PeerCreated", "Closed", .. Enumerable.Repeat("AutoSessionReconnectWithMono", 6), "GotoLogout"], link.Events);
+        Assert.Equal(6, link.Errors.OfType<System.Net.Sockets.SocketException>().Count(e => e.SocketErrorCode == System.Net.Sockets.SocketError.ConnectionRefused));
+    }
+}

@@ -1,0 +1,382 @@
+using System.Net;
+using System.Net.Sockets;
+using Microsoft.Extensions.Time.Testing;
+using Slipstream.Game.Net;
+using Slipstream.Game.Net.Client;
+using Slipstream.Game.Net.Client.Dispatch;
+using Slipstream.Game.Net.Common;
+using Slipstream.Game.Net.Common.Crypto;
+using Slipstream.Game.Protocol.Records;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.LocalServers;
+
+namespace Slipstream.Game.Tests.Net;
+
+public sealed class NetworkManagerTests : IDisposable
+{
+    private const string PrivateKey = "manager-private-key";
+
+    private readonly SaltScope _salt = new();
+    private readonly HeadlessHost _host = new();
+    private readonly FakeTimeProvider _clock = new(new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero));
+    private readonly RecordingNetworkBindings _game = new();
+    private readonly NetworkBindings _previousBindings = NetworkManager.Bindings;
+    private readonly Dictionary<ServerType, GameServerStandIn> _standIns = [];
+    private readonly TestHandlers _handlers = new();
+    private NetworkManager? _manager;
+
+    public NetworkManagerTests()
+    {
+        Clock.Provider = _clock;
+        NetworkManager.Bindings = _game.Bindings(() => _handlers);
+        StandIn(ServerType.Lobby);
+        StandIn(ServerType.Battle, ahead: TimeSpan.FromSeconds(5));
+        StandIn(ServerType.Chat);
+    }
+
+    private NetworkManager Manager
+    {
+        get
+        {
+            if (_manager == null)
+            {
+                _manager = NetworkManager.Instance;
+                _manager.SetPrivateKey(PrivateKey);
+            }
+
+            return _manager;
+        }
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        foreach (var standIn in _standIns.Values)
+        {
+            standIn.Dispose();
+        }
+
+        NetworkManager.Bindings = _previousBindings;
+        _salt.Dispose();
+    }
+
+    private GameServerStandIn StandIn(ServerType type, TimeSpan ahead = default, bool answerHandshake = true)
+    {
+        var standIn = new GameServerStandIn(new GameServerStandInOptions
+        {
+            Name = type.ToString(),
+            CryptoMode = type == ServerType.Chat ? CryptoMode.None : CryptoMode.AES128,
+            PrivateKey = PrivateKey,
+            Salt = CipherOracle.Salt,
+            Clock = _clock,
+            ServerTimeOffset = ahead,
+            AnswerHandshake = answerHandshake,
+        });
+        if (_standIns.Remove(type, out var earlier))
+        {
+            earlier.Dispose();
+        }
+
+        _standIns[type] = standIn;
+        return standIn;
+    }
+
+    private void StepUntil(Func<bool> condition) => _host.StepUntil(condition, TimeSpan.FromSeconds(5));
+
+    private void Connect(ServerType type)
+    {
+        var joined = new List<int>();
+        Manager.DelServerJoinComplete = joined.Add;
+        Manager.Connect("127.0.0.1", _standIns[type].Port, type);
+        StepUntil(() => joined.Count > 0);
+        Assert.Equal([0], joined);
+        Manager.DelServerJoinComplete = null;
+    }
+
+    private TvsClient Client(ServerType type) => Manager.GetServer(type)!.NetBase!;
+
+    [Fact]
+    public void Starting_makes_three_clients_registered_in_lobby_battle_chat_order_with_their_handlers()
+    {
+        var servers = new[] { ServerType.Lobby, ServerType.Battle, ServerType.Chat }.Select(t => Manager.GetServer(t)!).ToList();
+
+        Assert.Equal(servers.Select(s => s.NetBase), TvsProxy.Clients.TakeLast(3));
+        Assert.Equal([CryptoMode.AES128, CryptoMode.AES128, CryptoMode.None], servers.Select(s => s.NetBase!.CryptoMode));
+        Assert.Equal([true, true, false], servers.Select(s => s.NetBase!.IsSyncServerTime));
+        Assert.All(servers, s => Assert.True(s.NetBase!.EnablePing && s.NetBase.IsAutoReconnection));
+        Assert.Same(_handlers, Manager.ResponseMsgWrapper);
+        Assert.Equal([3001, 5001], Client(ServerType.Lobby).MessageHandlers.Keys.Order());
+        Assert.Equal([3001, 8001], Client(ServerType.Battle).MessageHandlers.Keys.Order());
+        Assert.Equal([10001], Client(ServerType.Chat).MessageHandlers.Keys.Order());
+        Assert.Equal(typeof(PrivatePacket), _handlers.TryGetPacketHandlerTypes(ServerType.Battle)![8001]);
+    }
+
+    [Fact]
+    public void A_lobby_request_blocks_input_until_its_answer_is_handled_on_the_main_thread()
+    {
+        _standIns[ServerType.Lobby].On<PrivatePacket>(4001, (connection, request) =>
+            connection.Send(PrivatePacketValues.Create(5001).With("echo", request.GetInt32("n"))));
+        Connect(ServerType.Lobby);
+        _game.Clear();
+
+        Assert.True(Manager.Request(PrivatePacketValues.Create(4001).With("n", 17)));
+        StepUntil(() => _handlers.Seen.Count > 0);
+
+        Assert.Equal([(5001, 17, true)], _handlers.Seen);
+        Assert.Equal(["touch block", "hide touch block"], _game.Calls);
+    }
+
+    [Fact]
+    public void Connecting_the_battle_server_moves_off_the_lobby_and_keeps_chat()
+    {
+        Connect(ServerType.Lobby);
+        Connect(ServerType.Chat);
+
+        Connect(ServerType.Battle);
+
+        Assert.False(Manager.IsConnected(ServerType.Lobby));
+        Assert.True(Manager.IsConnected(ServerType.Battle));
+        Assert.True(Manager.IsConnected(ServerType.Chat));
+        Assert.Contains(_standIns[ServerType.Lobby].Connections[0].ControlPackets, p => p.PacketID == PrivateCode.ServerMoveReq);
+        Assert.Empty(_game.Messages);
+        Assert.DoesNotContain("touch block (reconnecting)", _game.Calls);
+    }
+
+    [Fact]
+    public void A_peer_that_is_never_created_shows_one_server_error_after_30_seconds_while_frames_go_on()
+    {
+        StandIn(ServerType.Lobby, answerHandshake: false);
+        Manager.Connect("127.0.0.1", _standIns[ServerType.Lobby].Port, ServerType.Lobby);
+        StepUntil(() => _standIns[ServerType.Lobby].Connections.Count == 1 && _standIns[ServerType.Lobby].Connections[0].ClientKey is not null);
+
+        _clock.Advance(TimeSpan.FromSeconds(29));
+        _host.Step(10);
+        Assert.Empty(_game.Messages);
+        Assert.True(Manager.GetServer(ServerType.Lobby)!.IsPeerWaiting);
+
+        _clock.Advance(TimeSpan.FromSeconds(2));
+        StepUntil(() => !Manager.IsConnected(ServerType.Lobby));
+        _host.Step(5);
+
+        Assert.Equal(["message ServerMessage_Error_1 (1061)"], _game.Messages);
+        Assert.DoesNotContain("touch block (reconnecting)", _game.Calls);
+        _game.MessageActions.Single()();
+        Assert.Equal(["close loading", "login"], _game.Calls.TakeLast(2));
+    }
+
+    [Fact]
+    public void A_refused_connect_shows_its_coded_message_once()
+    {
+        var port = _standIns[ServerType.Lobby].Port;
+        _standIns[ServerType.Lobby].Dispose();
+
+        Manager.Connect("127.0.0.1", port, ServerType.Lobby);
+        StepUntil(() => _game.Messages.Any());
+        _host.Step(10);
+
+        Assert.Equal(["message ServerMessage_Error_1 (10061)"], _game.Messages);
+        Assert.False(Manager.GetServer(ServerType.Lobby)!.IsPeerWaiting);
+    }
+
+    [Fact]
+    public void An_empty_address_or_a_host_that_does_not_resolve_shows_the_server_error()
+    {
+        Manager.Connect("", 1, ServerType.Lobby);
+        _host.Step(2);
+        _game.ResolveHost = _ => Task.FromException<IPAddress[]>(new SocketException((int)SocketError.HostNotFound));
+        Manager.Connect("nowhere.example", 1, ServerType.Chat);
+        _host.Step(2);
+
+        Assert.Equal(["message ServerMessage_Error_1 (1061)", "message ServerMessage_Error_1 (11001)"], _game.Messages);
+        Assert.False(Manager.GetServer(ServerType.Chat)!.IsPeerWaiting);
+    }
+
+    [Fact]
+    public void A_slow_host_lookup_does_not_hold_the_frames()
+    {
+        var lookup = new TaskCompletionSource<IPAddress[]>(TaskCreationOptions.RunContinuationsAsynchronously);
+        _game.ResolveHost = _ => lookup.Task;
+        var joined = false;
+        Manager.DelServerJoinComplete = code => joined = code == 0;
+
+        Manager.Connect("lobby.local", _standIns[ServerType.Lobby].Port, ServerType.Lobby);
+        var frame = Time.FrameCount;
+        _host.Step(30);
+        Assert.Equal(frame + 30, Time.FrameCount);
+        lookup.SetResult([IPAddress.Loopback]);
+
+        StepUntil(() => joined);
+        Assert.Equal("lobby.local", Manager.GetServer(ServerType.Lobby)!.IP);
+    }
+
+    public static TheoryData<int, bool, int, bool, bool, bool> Requests => new()
+    {
+        // id, tutorial on, tutorial type, without UI, faked, touch block
+        { LobbyC2S.ProtocolCode.RequestGameMatch, true, 3, false, true, false },
+        { LobbyC2S.ProtocolCode.RequestGameMatch, true, NetworkManager.FirstUserRaceTutorial, false, false, true },
+        { LobbyC2S.ProtocolCode.RequestLogin, true, 3, false, false, true },
+        { LobbyC2S.ProtocolCode.RequestGameMatch, false, -1, true, false, false },
+        { BattleC2S.ProtocolCode.RequestRoomState, true, 3, false, true, false },
+        { 8001, true, 3, false, true, false },
+        { BattleC2S.ProtocolCode.RequestRoomState, true, NetworkManager.FirstUserRaceTutorial, false, false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Requests))]
+    public void A_request_goes_to_its_server_or_to_the_tutorial(int id, bool tutorialOn, int tutorial, bool withoutUI, bool faked, bool touchBlock)
+    {
+        Connect(ServerType.Lobby);
+        _game.Clear();
+        _game.IsOn = tutorialOn;
+        _game.CurTutorialType = tutorial;
+
+        var sent = Manager.Request(PrivatePacketValues.Create(id), withoutUI);
+
+        Assert.Equal(faked, _game.Faked.Count == 1);
+        Assert.Equal(!faked && LobbyC2S.ProtocolCode.Exists(id), sent);
+        Assert.Equal(touchBlock, _game.Calls.Contains("touch block"));
+    }
+
+    [Fact]
+    public void A_lobby_request_while_the_lobby_is_down_is_not_sent_and_blocks_nothing()
+    {
+        Assert.False(Manager.Request(PrivatePacketValues.Create(LobbyC2S.ProtocolCode.RequestLogin)));
+
+        Assert.Empty(_game.Calls);
+    }
+
+    [Fact]
+    public void Each_physics_step_starts_a_lobby_drain_so_a_backlog_shrinks_faster_while_battle_is_emptied_at_once()
+    {
+        Time.FixedDeltaTime = HeadlessHost.DefaultFrameTime;
+        var lobby = Client(ServerType.Lobby);
+        for (var i = 0; i < 10; i++)
+        {
+            lobby.PumpReplay(PrivatePacketValues.Create(5001).With("echo", i));
+            Client(ServerType.Battle).PumpReplay(PrivatePacketValues.Create(8001).With("echo", i));
+        }
+
+        var perFrame = new List<(int Lobby, int Battle)>();
+        while (_handlers.Seen.Count(s => s.Id == 5001) < 10)
+        {
+            var before = (_handlers.Seen.Count(s => s.Id == 5001), _handlers.Seen.Count(s => s.Id == 8001));
+            _host.Step();
+            perFrame.Add((_handlers.Seen.Count(s => s.Id == 5001) - before.Item1, _handlers.Seen.Count(s => s.Id == 8001) - before.Item2));
+        }
+
+        Assert.Equal([(1, 10), (2, 0), (3, 0), (4, 0)], perFrame);
+        Assert.Equal(Enumerable.Range(0, 10), _handlers.Seen.Where(s => s.Id == 5001).Select(s => s.Echo));
+        Assert.Equal(10, _game.Calls.Count(c => c == "hide touch block"));
+    }
+
+    [Fact]
+    public void Ping_and_clocks_come_from_the_connected_servers()
+    {
+        Assert.Equal(-1, Manager.GetPingMs(ServerType.Lobby));
+        Assert.Equal(_clock.GetUtcNow().UtcDateTime, Manager.GetServerUtcNow());
+
+        Connect(ServerType.Battle);
+        StepUntil(() => Client(ServerType.Battle).SamplesCount == 10);
+
+        Assert.Equal(0, Manager.GetPingMs(ServerType.Battle));
+        Assert.Equal(_clock.GetUtcNow().UtcDateTime.AddSeconds(5), Manager.GetServerUtcNow());
+        Assert.Equal(_clock.GetUtcNow().UtcDateTime.AddSeconds(5), Manager.GetServerUtcTime(ServerType.Battle));
+        Assert.Equal(_clock.GetUtcNow().UtcDateTime, Manager.GetServerUtcTime(ServerType.Lobby));
+    }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void A_lost_battle_link_comes_back_with_its_peer_and_asks_for_the_room_state_unless_a_replay_plays(bool replay, int roomStateRequests)
+    {
+        _game.IsReplayMode = replay;
+        var roomState = 0;
+        _standIns[ServerType.Battle].On<PrivatePacket>(BattleC2S.ProtocolCode.RequestRoomState, (_, _) => Interlocked.Increment(ref roomState));
+        Connect(ServerType.Battle);
+        _game.Clear();
+
+        var sentinel = 0;
+        _standIns[ServerType.Battle].On<PrivatePacket>(6001, (_, _) => Interlocked.Increment(ref sentinel));
+
+        _standIns[ServerType.Battle].Connections[0].Drop();
+        StepUntil(() => _game.Calls.Contains("hide touch block") && !Manager.GetServer(ServerType.Battle)!.IsReconnecting);
+
+        // Frames on one link arrive in order: once the later packet is in, the room-state request would be too.
+        Manager.Request(PrivatePacketValues.Create(6001));
+        StepUntil(() => Volatile.Read(ref sentinel) == 1);
+
+        Assert.True(_standIns[ServerType.Battle].Connections[1].Resumed);
+        Assert.Equal(["touch block (reconnecting)", "hide touch block"], _game.Calls);
+        Assert.Equal(roomStateRequests, Volatile.Read(ref roomState));
+        Assert.False(Manager.GetServer(ServerType.Battle)!.IsReconnecting);
+    }
+
+    [Fact]
+    public void When_the_reconnect_tries_run_out_the_player_sees_a_connection_error_not_a_duplicate_login()
+    {
+        Connect(ServerType.Lobby);
+        _game.Clear();
+
+        _standIns[ServerType.Lobby].Dispose();
+        StepUntil(() => _game.Messages.Any());
+        _host.Step(120);
+
+        Assert.Equal(["message ServerMessage_Error_1 (1061)"], _game.Messages);
+        Assert.DoesNotContain("duplicate connection", _game.Calls);
+        Assert.Equal(6, Client(ServerType.Lobby).AutoConnectionTryCount);
+        _game.MessageActions.Single()();
+        Assert.Equal(["close loading", "login"], _game.Calls.TakeLast(2));
+    }
+
+    [Theory]
+    [InlineData(ErrorCode.ERROR_REJECT_DUPLICATE_CONNECTION, false, "duplicate connection")]
+    [InlineData(ErrorCode.ERROR_REJECT_INVLID_AUTHKEY, false, "login")]
+    [InlineData(ErrorCode.ERROR_REJECT_INVLID_AUTHKEY, true, null)]
+    public void A_rejection_leaves_for_the_login_without_reconnecting(int code, bool relogin, string? expected)
+    {
+        Connect(ServerType.Lobby);
+        Connect(ServerType.Chat);
+        _game.Clear();
+        _game.IsRelogin = relogin;
+
+        _standIns[ServerType.Lobby].Connections[0].Reject(code, "refused");
+        StepUntil(() => !Manager.IsConnected(ServerType.Chat));
+        _host.Step(120);
+
+        Assert.Equal(expected is null ? [] : [expected], _game.Calls);
+        Assert.Single(_standIns[ServerType.Lobby].Connections);
+        Assert.Single(_standIns[ServerType.Chat].Connections);
+    }
+
+    [Fact]
+    public void Shutting_down_detaches_the_clients_and_empties_the_table()
+    {
+        var manager = Manager;
+        var clients = new[] { ServerType.Lobby, ServerType.Battle, ServerType.Chat }.Select(Client).ToList();
+
+        _host.Dispose();
+
+        Assert.All(clients, c => Assert.DoesNotContain(c, TvsProxy.Clients));
+        Assert.Null(manager.GetServer(ServerType.Lobby)!.NetBase);
+    }
+
+    private sealed class TestHandlers : PacketHandlerSet
+    {
+        public List<(int Id, int Echo, bool MainThread)> Seen { get; } = [];
+
+        [ProtocolMethod(5001)]
+        private void OnLobby(PrivatePacket packet) => Record(packet);
+
+        [ProtocolMethod(3001)]
+        private void OnCommon(PrivatePacket packet) => Record(packet);
+
+        [ProtocolMethod(8001)]
+        private void OnPeer(PrivatePacket packet) => Record(packet);
+
+        [ProtocolMethod(10001)]
+        private void OnChat(PrivatePacket packet) => Record(packet);
+
+        private void Record(PrivatePacket packet) =>
+            Seen.Add((packet.PacketID, packet.Has("echo") ? packet.GetInt32("echo") : -1, MainThread.IsCurrent));
+    }
+}
