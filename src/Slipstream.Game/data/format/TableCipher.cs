@@ -1,39 +1,20 @@
 using System.Security.Cryptography;
-using System.Text;
+using Slipstream.Game.Net.Common.Crypto;
 
 namespace Slipstream.Game.Data.Format;
 
 /// <summary>
 /// The cipher of table files and of the version manifest: AES-256-CBC with PKCS #7 padding under a key and
-/// IV drawn from the pass phrase and salt. The derivation is the legacy one the files were written with
-/// (PBKDF1-SHA1, 100 rounds, stretched past the hash length, the IV repeating key bytes 8–15); it stays
-/// only for compatibility with those files and is not to be reused for anything new.
+/// IV drawn from the pass phrase and salt by the same legacy derivation as the game-server frames
+/// (<see cref="AES.DeriveKeyAndIV"/>); it stays only for compatibility with those files.
 /// </summary>
 public static class TableCipher
 {
-    private const int Iterations = 100;
-
     private static Derived? _last;
 
     /// <summary>The key (32 bytes) and IV (16 bytes) of the given settings.</summary>
-    public static (byte[] Key, byte[] Iv) DeriveKeyAndIv(TableCipherSettings settings)
-    {
-        var password = Encoding.UTF8.GetBytes(settings.PassPhrase);
-        var baseValue = SHA1.HashData([.. password, .. settings.Salt]);
-        for (var i = 1; i < Iterations - 1; i++)
-        {
-            baseValue = SHA1.HashData(baseValue);
-        }
-
-        var b0 = SHA1.HashData(baseValue);
-        var b1 = Block(1, baseValue);
-        var b2 = Block(2, baseValue);
-        byte[] key = [.. b0, .. b1.AsSpan(0, 12)];
-
-        // The first read took 40 bytes and used 32; the second read restarts at offset 8 of that buffer.
-        byte[] iv = [.. b0.AsSpan(8, 8), .. b2.AsSpan(0, 8)];
-        return (key, iv);
-    }
+    public static (byte[] Key, byte[] Iv) DeriveKeyAndIv(TableCipherSettings settings) =>
+        AES.DeriveKeyAndIV(settings.PassPhrase, settings.Salt, 32);
 
     /// <summary>Decrypts a whole file; a wrong key or damaged bytes raise <see cref="TableFormatException"/>.</summary>
     public static byte[] Decrypt(byte[] input, TableCipherSettings settings)
@@ -73,9 +54,6 @@ public static class TableCipher
 
         return (last.Key, last.Iv);
     }
-
-    private static byte[] Block(int index, byte[] baseValue) =>
-        SHA1.HashData([.. Encoding.ASCII.GetBytes(index.ToString(System.Globalization.CultureInfo.InvariantCulture)), .. baseValue]);
 
     private sealed record Derived(TableCipherSettings Settings, byte[] Key, byte[] Iv);
 }

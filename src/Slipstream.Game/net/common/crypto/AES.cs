@@ -13,6 +13,8 @@ public static class AES
 {
     private const int Iterations = 100;
     private const int BlockSize = 20;
+    private const int CacheLimit = 16;
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string Key, int Size), (byte[] Key, byte[] IV)> Derived = new();
     private static byte[]? _salt;
 
     /// <summary>
@@ -22,7 +24,11 @@ public static class AES
     public static string? SaltText
     {
         get => _salt is null ? null : Encoding.UTF8.GetString(_salt);
-        set => _salt = string.IsNullOrEmpty(value) ? null : Encoding.UTF8.GetBytes(value);
+        set
+        {
+            _salt = string.IsNullOrEmpty(value) ? null : Encoding.UTF8.GetBytes(value);
+            Derived.Clear();
+        }
     }
 
     public static byte[] AESEncrypt128(string key, byte[] plain) => Transform(key, plain, 16, encrypt: true);
@@ -76,19 +82,25 @@ public static class AES
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(input);
         var salt = _salt ?? throw new InvalidOperationException("The cipher salt is not configured");
-        var (keyBytes, iv) = DeriveKeyAndIV(key, salt, keySize);
-        try
+
+        // PERF: the derivation is 100 hash rounds; a link uses the same few keys for every frame, so their
+        // derived values are kept (bounded; dropped when the salt changes).
+        if (!Derived.TryGetValue((key, keySize), out var derived))
         {
-            using var aes = Aes.Create();
-            aes.Key = keyBytes;
-            return encrypt
-                ? aes.EncryptCbc(input, iv, PaddingMode.PKCS7)
-                : aes.DecryptCbc(input, iv, PaddingMode.PKCS7);
+            if (Derived.Count >= CacheLimit)
+            {
+                Derived.Clear();
+            }
+
+            derived = DeriveKeyAndIV(key, salt, keySize);
+            Derived[(key, keySize)] = derived;
         }
-        finally
-        {
-            CryptographicOperations.ZeroMemory(keyBytes);
-        }
+
+        using var aes = Aes.Create();
+        aes.Key = derived.Key;
+        return encrypt
+            ? aes.EncryptCbc(input, derived.IV, PaddingMode.PKCS7)
+            : aes.DecryptCbc(input, derived.IV, PaddingMode.PKCS7);
     }
 
     /// <summary>
