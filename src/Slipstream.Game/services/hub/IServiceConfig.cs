@@ -1,3 +1,4 @@
+using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Services.Status;
 using Slipstream.Game.Services.Web;
 
@@ -14,6 +15,12 @@ public interface IServiceConfig
     void Init();
 
     CDNConfig CdnConfig { get; }
+
+    /// <summary>The attribution service's settings.</summary>
+    AdjustSetting Adjust { get; }
+
+    /// <summary>The server-to-server attribution record; the client reads none of it.</summary>
+    AdjustS2SSetting AdjustS2S { get; }
 
     /// <summary>The web API's shared secrets and limits.</summary>
     WebApiSettings WebApi { get; }

@@ -1,4 +1,7 @@
+using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Services.Native;
+using Slipstream.Game.Services.Notifications;
+using Slipstream.Game.Services.Purchase;
 using Slipstream.Game.Services.SignIn;
 
 namespace Slipstream.Game.Services.Hub;
@@ -42,6 +45,30 @@ public static class ServiceBindings
     /// <summary>Protected storage for saved sign-in results.</summary>
     public static ICredentialStore Credentials { get; set; } = null!;
 
+    /// <summary>The signed-in player's model as the services read and change it.</summary>
+    public static IServicePlayer Player { get; set; } = null!;
+
+    /// <summary>The platform's store-purchase service.</summary>
+    public static IStorePurchasing Store { get; set; } = null!;
+
+    /// <summary>The lobby server's purchase requests.</summary>
+    public static IPurchaseServer PurchaseServer { get; set; } = null!;
+
+    public static IPurchaseScreens PurchaseScreens { get; set; } = null!;
+
+    /// <summary>The game state the analytics read.</summary>
+    public static IAnalyticsGameState AnalyticsState { get; set; } = null!;
+
+    public static IMixpanelSdk Mixpanel { get; set; } = null!;
+
+    public static IAdjustSdk Adjust { get; set; } = null!;
+
+    public static IFirebaseAnalytics Firebase { get; set; } = null!;
+
+    public static IPushMessaging PushMessaging { get; set; } = null!;
+
+    public static ILocalNotificationCenter LocalNotifications { get; set; } = null!;
+
     /// <summary>Puts every link back to its own stand-in.</summary>
     public static void Reset()
     {
@@ -55,9 +82,20 @@ public static class ServiceBindings
         DebugOptions = new PreferenceDebugOptions();
         Content = new ImmediateContentNetwork();
         Analytics = new DesktopAnalyticsProvider();
-        StartHooks = new NoStartHooks();
+        StartHooks = new ServiceStartHooks();
         Native = new DesktopNativeBridge();
         Facebook = new DesktopFacebookSdk();
         Credentials = new FileCredentialStore();
+        Player = new ServicePlayerModel();
+        Store = new DesktopStorePurchasing();
+        PurchaseServer = new NoPurchaseServer();
+        PurchaseScreens = new LoggedPurchaseScreens();
+        AnalyticsState = new AccountOnlyGameState();
+        var analytics = new DesktopAnalyticsServices();
+        Mixpanel = analytics;
+        Adjust = analytics;
+        Firebase = analytics;
+        PushMessaging = new DesktopPushMessaging();
+        LocalNotifications = new DesktopLocalNotificationCenter();
     }
 }

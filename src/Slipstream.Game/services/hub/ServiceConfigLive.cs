@@ -1,4 +1,6 @@
 using System.Text.Json.Serialization;
+using Slipstream.Game.Services.Analytics;
+using Slipstream.Game.Services.Reports;
 using Slipstream.Game.Services.Status;
 using Slipstream.Game.Services.Web;
 
@@ -17,6 +19,16 @@ public sealed class ServiceConfigLive : RuntimeGlobalConfig<ServiceConfigLive>, 
     [JsonPropertyName("_cdnConfig")]
     public CDNConfig CdnSettings = new();
 
+    [JsonPropertyName("_adjustConfig")]
+    public AdjustSetting AdjustSettings = new();
+
+    [JsonPropertyName("_adjustS2SConfig")]
+    public AdjustS2SSetting AdjustS2SSettings = new();
+
+    /// <summary>Where client error reports go; empty until the settings asset supplies it.</summary>
+    [JsonPropertyName("_errorReportConfig")]
+    public ErrorReportSettings ErrorReport = new();
+
     [JsonPropertyName("_webApiConfig")]
     public WebApiSettings WebApiSettings = new();
 
@@ -33,6 +45,12 @@ public sealed class ServiceConfigLive : RuntimeGlobalConfig<ServiceConfigLive>, 
 
     [JsonIgnore]
     public WebApiSettings WebApi => WebApiSettings;
+
+    [JsonIgnore]
+    public AdjustSetting Adjust => AdjustSettings;
+
+    [JsonIgnore]
+    public AdjustS2SSetting AdjustS2S => AdjustS2SSettings;
 
     public void Init() => PlmSettings.MarketType = PlmSettings.ToPlmMarket(ServiceManager.Market);
 }

@@ -175,14 +175,3 @@ internal sealed class DesktopAnalyticsProvider : IAnalyticsProvider
     {
     }
 }
-
-internal sealed class NoStartHooks : IServiceStartHooks
-{
-    public string? PushToken => null;
-
-    public void StartAnalytics(bool available) => Debug.Log($"[Service] analytics available: {available}");
-
-    public void StartNotifications()
-    {
-    }
-}

@@ -18,6 +18,9 @@ public interface IFacebookSdk
 
     void LogOut();
 
+    /// <summary>Reports a purchase of that amount and currency with its parameters.</summary>
+    void LogPurchase(decimal amount, string currency, IReadOnlyDictionary<string, object> parameters);
+
     /// <summary>Deferred app-link data: the target address, or null when there is none.</summary>
     void FetchDeferredAppLinkData(Action<string?> onResult);
 }
@@ -54,4 +57,8 @@ public sealed class DesktopFacebookSdk : IFacebookSdk
     }
 
     public void FetchDeferredAppLinkData(Action<string?> onResult) => onResult(null);
+
+    public void LogPurchase(decimal amount, string currency, IReadOnlyDictionary<string, object> parameters)
+    {
+    }
 }

@@ -17,6 +17,9 @@ public sealed class FakeFacebookSdk : IFacebookSdk
 
     public List<string> Calls { get; } = [];
 
+    /// <summary>The purchases reported: amount, currency and parameters.</summary>
+    public List<(decimal Amount, string Currency, IReadOnlyDictionary<string, object> Parameters)> Purchases { get; } = [];
+
     public void Init(Action onInitialized)
     {
         Calls.Add("init");
@@ -42,6 +45,12 @@ public sealed class FakeFacebookSdk : IFacebookSdk
     {
         Calls.Add("logout");
         IsLoggedIn = false;
+    }
+
+    public void LogPurchase(decimal amount, string currency, IReadOnlyDictionary<string, object> parameters)
+    {
+        Calls.Add("purchase");
+        Purchases.Add((amount, currency, parameters));
     }
 
     public void FetchDeferredAppLinkData(Action<string?> onResult)

@@ -273,5 +273,7 @@ public sealed class PlatformManagerTests : ServiceFixture
         public void LogOut() => inner.LogOut();
 
         public void FetchDeferredAppLinkData(Action<string?> onResult) => inner.FetchDeferredAppLinkData(onResult);
+
+        public void LogPurchase(decimal amount, string currency, IReadOnlyDictionary<string, object> parameters) => inner.LogPurchase(amount, currency, parameters);
     }
 }
