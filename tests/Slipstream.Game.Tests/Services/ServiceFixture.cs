@@ -1,6 +1,10 @@
 using Microsoft.Extensions.Time.Testing;
 using Slipstream.Game.Net.Common.Crypto;
+using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Services.Hub;
+using Slipstream.Game.Services.Notifications;
+using Slipstream.Game.Services.Purchase;
+using Slipstream.Game.Services.Reports;
 using Slipstream.Game.Services.SignIn;
 using Slipstream.Game.Services.Status;
 using Slipstream.Game.Services.Web;
@@ -13,9 +17,9 @@ namespace Slipstream.Game.Tests.Services;
 /// </summary>
 public class ServiceFixture : IDisposable
 {
-    public ServiceFixture()
+    public ServiceFixture(string? dataPath = null)
     {
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(new HeadlessHostOptions { DataPath = dataPath });
         ResetServiceLayer();
         Popups = new RecordingPopups();
         AppRoot = new RecordingAppRoot();
@@ -80,6 +84,11 @@ public class ServiceFixture : IDisposable
         AuthData.ReleaseInstance();
         PlatformManager.ReleaseInstance();
         GoogleSignInRelay.Clear();
+        LogManager.ResetForNewProcess();
+        LogActionConfig.SetInstance(null);
+        PlatformNotiManager.ReleaseInstance();
+        IAPManager.EngineIAP.ResetForNewProcess();
+        ClientErrorReport.ResetForNewProcess();
     }
 }
 

@@ -82,7 +82,7 @@ public sealed class AuthDataTests : ServiceFixture
             "0.1Test CPUTest GPU8enenKR+0000(UTC)")));
         Assert.Equal(
             "{\"gameToken\":\"\",\"platformInfo\":{\"PlatformId\":\"GUEST_0123456789abcdef0123456789abcdef\",\"PlatformToken\":\"GUEST_0123456789abcdef0123456789abcdef\",\"PlatformType\":\"GUEST\",\"ProfileImgUrl\":null},"
-            + "\"accountInfo\":{\"sms_alarm\":0,\"push_alarm\":0,\"push_token_os\":0,\"push_token\":null,\"market\":1,\"os_type\":0,\"country\":\"KR\",\"languge\":\"en\",\"timezone\":\"+0000(UTC)\"},"
+            + "\"accountInfo\":{\"sms_alarm\":0,\"push_alarm\":0,\"push_token_os\":0,\"push_token\":\"\",\"market\":1,\"os_type\":0,\"country\":\"KR\",\"languge\":\"en\",\"timezone\":\"+0000(UTC)\"},"
             + "\"PublicKey\":\"GUEST_0123456789abcdef0123456789abcdef\","
             + "\"deviceInfo\":{\"CPU_TYPE\":\"Test CPU\",\"GPU_TYPE\":\"Test GPU\",\"CPU_COUNT\":8,\"CPU_CLOCK\":2400,\"SYS_MEM\":16000,\"GPU_MEM\":2048,\"SYS_LANG\":\"en\",\"DEVICE_KEY\":\"" + expectedKey + "\"},"
             + "\"Version\":1}",

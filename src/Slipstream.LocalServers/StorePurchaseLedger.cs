@@ -1,0 +1,113 @@
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Shared;
+
+namespace Slipstream.LocalServers;
+
+/// <summary>The server's confirmation of a purchase: its result and, on success, what the player now has.</summary>
+public sealed record LedgerConfirmation(Result Result, int ProductSN, IReadOnlyList<RewardInfo> Rewards, UserCurrency Currency, UserShopInfo ShopInfo);
+
+/// <summary>
+/// The lobby server's side of store purchases for the stand-ins: it opens transactions, checks the test
+/// store's signed receipts, grants each order once and closes what is cancelled.
+/// </summary>
+public sealed class StorePurchaseLedger(IReadOnlyDictionary<int, string> products, byte[]? receiptKey = null)
+{
+    private readonly byte[] _receiptKey = receiptKey ?? TestStoreReceipt.DefaultKey;
+    private readonly Dictionary<long, int> _open = [];
+    private readonly HashSet<string> _grantedOrders = new(StringComparer.Ordinal);
+    private readonly UserCurrency _currency = new();
+    private readonly UserShopInfo _shopInfo = new();
+    private long _nextTransaction = 1000;
+
+    /// <summary>The gold one purchase grants.</summary>
+    public int GoldPerPurchase { get; set; } = 100;
+
+    /// <summary>When set, the next confirmation is refused with this result.</summary>
+    public Result? RefuseNextConfirmation { get; set; }
+
+    /// <summary>When set, the next purchase request is refused with this result.</summary>
+    public Result? RefuseNextPurchase { get; set; }
+
+    public IReadOnlyCollection<long> OpenTransactions => _open.Keys;
+
+    public IReadOnlyCollection<string> GrantedOrders => _grantedOrders;
+
+    public List<long> Cancelled { get; } = [];
+
+    /// <summary>Opens a purchase of a known product; its transaction id on success.</summary>
+    public (Result Result, long TransactionId) OpenPurchase(int productSN)
+    {
+        if (RefuseNextPurchase is { } refusal)
+        {
+            RefuseNextPurchase = null;
+            return (refusal, 0);
+        }
+
+        if (!products.ContainsKey(productSN))
+        {
+            return (Result.IapInvalidProduct, 0);
+        }
+
+        var transaction = ++_nextTransaction;
+        _open[transaction] = productSN;
+        return (Result.Success, transaction);
+    }
+
+    /// <summary>
+    /// Confirms a delivered purchase by its receipt; the transaction id is 0 for a purchase of an earlier run,
+    /// whose transaction is then found through the receipt's payload.
+    /// </summary>
+    public LedgerConfirmation ConfirmPurchase(long transactionId, string? rawReceipt)
+    {
+        if (RefuseNextConfirmation is { } refusal)
+        {
+            RefuseNextConfirmation = null;
+            return Refused(refusal);
+        }
+
+        if (!TestStoreReceipt.TryRead(rawReceipt, _receiptKey, out var receipt))
+        {
+            return Refused(Result.IapInvalidReceipt);
+        }
+
+        if (_grantedOrders.Contains(receipt.OrderId))
+        {
+            return Refused(Result.IapDuplicateReceipt);
+        }
+
+        var product = products.FirstOrDefault(p => p.Value == receipt.ProductId);
+        if (product.Value is null)
+        {
+            return Refused(Result.IapInvalidProduct);
+        }
+
+        if (transactionId == 0)
+        {
+            _ = long.TryParse(receipt.Payload, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out transactionId);
+        }
+
+        _open.Remove(transactionId);
+        _grantedOrders.Add(receipt.OrderId);
+        _currency.PayGold += GoldPerPurchase;
+        var reward = new RewardInfo
+        {
+            RewardDatas = [new RewardData { CategoryNo = ItemCategory.PayGold, ItemCnt = GoldPerPurchase }],
+        };
+        return new LedgerConfirmation(Result.Success, product.Key, [reward], Snapshot(), _shopInfo);
+    }
+
+    public void CancelPurchase(long transactionId)
+    {
+        Cancelled.Add(transactionId);
+        _open.Remove(transactionId);
+    }
+
+    private LedgerConfirmation Refused(Result result) => new(result, 0, [], Snapshot(), _shopInfo);
+
+    private UserCurrency Snapshot()
+    {
+        var copy = new UserCurrency();
+        copy.Copy(_currency);
+        return copy;
+    }
+}
