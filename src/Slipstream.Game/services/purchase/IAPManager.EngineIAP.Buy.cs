@@ -5,6 +5,7 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.SignIn;
 using Slipstream.Game.Services.Web;
+using Slipstream.Game.Protocol.Records.Lobby;
 
 namespace Slipstream.Game.Services.Purchase;
 
@@ -61,7 +62,7 @@ public sealed partial class IAPManager
         private bool CheckBuyState(int serialNo, string storeId, ProductBuyType buyType, int shopEventSchedule)
         {
             _currentBuyProduct = CreateCurrentBuyProduct(serialNo, storeId);
-            var order = new PurchasableOrder
+            var order = new RequestInAppPurchasable
             {
                 ProductSN = serialNo,
                 MarketType = _currentBuyProduct._marketType,

@@ -3,6 +3,7 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Services.Hub;
+using Slipstream.Game.Protocol.Records.Lobby;
 
 namespace Slipstream.Game.Services.Purchase;
 
@@ -16,7 +17,7 @@ public sealed partial class IAPManager
         /// </summary>
         public PurchaseProcessingResult ProcessPurchase(StoreProduct product)
         {
-            var request = new PurchaseEndOrder();
+            var request = new RequestInAppPurchaseEnd();
             _implicitPending = !_explicitPending;
             var routine = RequestInAppPruchase(product, request);
             if (_parent.IsAlive() && _parent.GameObject.ActiveInHierarchy)
@@ -34,7 +35,7 @@ public sealed partial class IAPManager
         }
 
         /// <summary>Sends the delivered purchase's receipt to the server; all of its work happens in its first step.</summary>
-        private IEnumerator RequestInAppPruchase(StoreProduct product, PurchaseEndOrder request)
+        private IEnumerator RequestInAppPruchase(StoreProduct product, RequestInAppPurchaseEnd request)
         {
             var productId = product.Definition.StoreSpecificId;
             if (_currentBuyProduct is { } previous && previous._inAppProductId != productId)
@@ -96,7 +97,7 @@ public sealed partial class IAPManager
         }
 
         /// <summary>The server's confirmation: grants on success; a refusal or a missing answer fails the purchase.</summary>
-        private void onReceivedServerResult(bool startedHere, bool success, string productId, PurchaseEndAnswer? answer)
+        private void onReceivedServerResult(bool startedHere, bool success, string productId, ResponseInAppPurchaseEnd? answer)
         {
             try
             {
@@ -130,7 +131,7 @@ public sealed partial class IAPManager
             }
         }
 
-        private void Grant(string productId, PurchaseEndAnswer answer)
+        private void Grant(string productId, ResponseInAppPurchaseEnd answer)
         {
             ConfirmPendingPurchase(productId);
             LogManager.I.LogEvent(
@@ -199,7 +200,7 @@ public sealed partial class IAPManager
         /// the store; every other refusal leaves the paid purchase pending there, so it is delivered again and
         /// nothing the player paid for is consumed without goods.
         /// </summary>
-        private void Refuse(bool startedHere, string productId, PurchaseEndAnswer? answer)
+        private void Refuse(bool startedHere, string productId, ResponseInAppPurchaseEnd? answer)
         {
             var reason = answer?.Result ?? Result.Unknown;
             var text = $"[IAP.OnReceivedServerResult] Fail but should confirm. Pending={startedHere}, PID={productId}, reason={reason}";

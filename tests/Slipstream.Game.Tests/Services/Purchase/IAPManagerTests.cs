@@ -4,6 +4,7 @@ using Slipstream.Game.Services.Purchase;
 using Slipstream.Game.Services.SignIn;
 using Slipstream.Game.Services.Web;
 using MarketType = Slipstream.Game.Protocol.Records.Enums.MarketType;
+using Slipstream.Game.Protocol.Records.Lobby;
 
 namespace Slipstream.Game.Tests.Services.Purchase;
 
@@ -256,7 +257,7 @@ public sealed class IAPManagerTests : PurchaseFixture
     {
         BuyToPayment();
         Store.Deliver("gold_100");
-        Server.AnswerEnd(new PurchaseEndAnswer { Result = refusal });
+        Server.AnswerEnd(new ResponseInAppPurchaseEnd { Result = refusal });
 
         var failure = Failure(Results.Single());
         Assert.Equal(code, failure.Result);

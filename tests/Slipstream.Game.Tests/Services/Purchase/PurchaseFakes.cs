@@ -1,6 +1,7 @@
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Services.Purchase;
+using Slipstream.Game.Protocol.Records.Lobby;
 
 namespace Slipstream.Game.Tests.Services.Purchase;
 
@@ -73,17 +74,17 @@ public sealed class FakeStore : IStorePurchasing, IStoreController, IStoreExtens
 public sealed class FakePurchaseServer : IPurchaseServer
 {
     private readonly List<Action<Result, long>> _purchasableAnswers = [];
-    private readonly List<Action<PurchaseEndAnswer>> _endAnswers = [];
+    private readonly List<Action<ResponseInAppPurchaseEnd>> _endAnswers = [];
 
     public bool Connected { get; set; } = true;
 
-    public List<PurchasableOrder> Purchasables { get; } = [];
+    public List<RequestInAppPurchasable> Purchasables { get; } = [];
 
-    public List<PurchaseEndOrder> Ends { get; } = [];
+    public List<RequestInAppPurchaseEnd> Ends { get; } = [];
 
     public List<long> Cancels { get; } = [];
 
-    public bool RequestPurchasable(PurchasableOrder order, Action<Result, long> onAnswer)
+    public bool RequestPurchasable(RequestInAppPurchasable order, Action<Result, long> onAnswer)
     {
         if (!Connected)
         {
@@ -95,7 +96,7 @@ public sealed class FakePurchaseServer : IPurchaseServer
         return true;
     }
 
-    public bool RequestPurchaseEnd(PurchaseEndOrder order, Action<PurchaseEndAnswer> onAnswer)
+    public bool RequestPurchaseEnd(RequestInAppPurchaseEnd order, Action<ResponseInAppPurchaseEnd> onAnswer)
     {
         if (!Connected)
         {
@@ -113,9 +114,9 @@ public sealed class FakePurchaseServer : IPurchaseServer
     public void AnswerPurchasable(Result result, long transactionId, int index = -1) =>
         _purchasableAnswers[index < 0 ? _purchasableAnswers.Count - 1 : index](result, transactionId);
 
-    public void AnswerEnd(PurchaseEndAnswer answer, int index = -1) => _endAnswers[index < 0 ? _endAnswers.Count - 1 : index](answer);
+    public void AnswerEnd(ResponseInAppPurchaseEnd answer, int index = -1) => _endAnswers[index < 0 ? _endAnswers.Count - 1 : index](answer);
 
-    public static PurchaseEndAnswer Granted(params string[] furtherProducts) => new()
+    public static ResponseInAppPurchaseEnd Granted(params string[] furtherProducts) => new()
     {
         Result = Result.Success,
         UserShopInfo = new UserShopInfo { DailyShopIdx = 7 },
