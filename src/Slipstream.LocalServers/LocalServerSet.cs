@@ -22,6 +22,9 @@ public sealed class LocalServerSet : IDisposable
     /// <summary>The content-network stand-in (serving the built sample content), when it runs.</summary>
     public ContentNetworkServer? Content { get; private set; }
 
+    /// <summary>The store the game buys from in local play.</summary>
+    public TestStore? Store { get; private set; }
+
     /// <summary>Starts every stand-in; the content network serves <paramref name="contentFolder"/> or the built sample content.</summary>
     public static LocalServerSet Start(string? contentFolder = null)
     {
@@ -64,6 +67,11 @@ public sealed class LocalServerSet : IDisposable
         _servers.Add(services);
         _addresses["status"] = services.Status.BaseUrl;
         _addresses["web-api"] = services.WebApi.BaseUrl;
+        _addresses["chat-reports"] = services.ChatReports.BaseUrl;
+
+        // Local play buys from the test store; what it has sold and not seen confirmed survives restarts.
+        Store = new TestStore(Path.Combine(Application.PersistentDataPath, "test-store.json"));
+        Game.Services.Hub.ServiceBindings.Store = Store;
     }
 
     private void StartGameServers()

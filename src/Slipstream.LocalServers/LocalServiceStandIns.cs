@@ -14,6 +14,7 @@ public sealed class LocalServiceStandIns : IDisposable
     public LocalServiceStandIns(WebApiStandInOptions? webOptions = null, string? contentNetworkBase = null)
     {
         WebApi = new WebApiStandIn(webOptions);
+        ChatReports = new ChatReportStandIn();
         Status = new StatusServiceStandIn(WebApi.BaseUrl);
         if (Enum.TryParse<StatusMode>(Environment.GetEnvironmentVariable("SLIPSTREAM_STATUS_MODE"), ignoreCase: true, out var mode))
         {
@@ -33,6 +34,9 @@ public sealed class LocalServiceStandIns : IDisposable
 
     public StatusServiceStandIn Status { get; }
 
+    /// <summary>The team-chat web API that client error reports go to.</summary>
+    public ChatReportStandIn ChatReports { get; }
+
     public string? ContentNetworkBase { get; }
 
     public void Dispose()
@@ -40,6 +44,7 @@ public sealed class LocalServiceStandIns : IDisposable
         ServiceConfigLive.Loaded -= _pointAtLocal;
         Status.Dispose();
         WebApi.Dispose();
+        ChatReports.Dispose();
     }
 
     /// <summary>Points loaded settings at the stand-ins (the secrets stay as configured; the stand-in shares them).</summary>
@@ -48,6 +53,10 @@ public sealed class LocalServiceStandIns : IDisposable
         var plm = config.PlmSettings;
         plm.VexaUrl = Status.StatusUrl;
         plm.NoticeCheckUrl = Status.NoticeUrl;
+        var reports = config.ErrorReport;
+        reports.ApiBase = ChatReports.BaseUrl;
+        reports.BotToken = string.IsNullOrEmpty(reports.BotToken) ? "local-stand-in-token" : reports.BotToken;
+        reports.Channel = string.IsNullOrEmpty(reports.Channel) ? "CLOCAL00001" : reports.Channel;
         if (!string.IsNullOrEmpty(ContentNetworkBase))
         {
             config.CdnSettings.CdnBase = ContentNetworkBase.TrimEnd('/');
