@@ -79,17 +79,22 @@ public sealed class DesktopPushMessaging : IPushMessaging
 public sealed class DesktopLocalNotificationCenter : ILocalNotificationCenter
 {
     private readonly List<(int Id, LocalNotification Notification)> _scheduled = [];
+    private readonly List<NotificationChannel> _channels = [];
+    private readonly List<string> _cancels = [];
     private int _nextId;
 
     public IReadOnlyList<(int Id, LocalNotification Notification)> Scheduled => _scheduled;
+
+    public IReadOnlyList<NotificationChannel> Channels => _channels;
+
+    /// <summary>"scheduled" or "all" for each cancel, in order.</summary>
+    public IReadOnlyList<string> Cancels => _cancels;
 
     public void Initialize()
     {
     }
 
-    public void RegisterChannel(NotificationChannel channel)
-    {
-    }
+    public void RegisterChannel(NotificationChannel channel) => _channels.Add(channel);
 
     public int SendNotification(LocalNotification notification, string channelId)
     {
@@ -99,7 +104,15 @@ public sealed class DesktopLocalNotificationCenter : ILocalNotificationCenter
         return id;
     }
 
-    public void CancelAllScheduledNotifications() => _scheduled.Clear();
+    public void CancelAllScheduledNotifications()
+    {
+        _cancels.Add("scheduled");
+        _scheduled.Clear();
+    }
 
-    public void CancelAllNotifications() => _scheduled.Clear();
+    public void CancelAllNotifications()
+    {
+        _cancels.Add("all");
+        _scheduled.Clear();
+    }
 }
