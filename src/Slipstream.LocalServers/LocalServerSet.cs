@@ -22,6 +22,9 @@ public sealed class LocalServerSet : IDisposable
     /// <summary>The content-network stand-in (serving the built sample content), when it runs.</summary>
     public ContentNetworkServer? Content { get; private set; }
 
+    /// <summary>The lobby stand-in's side of store purchases.</summary>
+    public StorePurchaseLedger? Purchases { get; private set; }
+
     /// <summary>The store the game buys from in local play.</summary>
     public TestStore? Store { get; private set; }
 
@@ -81,5 +84,7 @@ public sealed class LocalServerSet : IDisposable
         _addresses["lobby"] = GameServers.Lobby.Address;
         _addresses["battle"] = GameServers.Battle.Address;
         _addresses["chat"] = GameServers.Chat.Address;
+        Purchases = StorePurchaseLedger.FromLoadedTables();
+        StorePurchaseService.Attach(GameServers.Lobby, Purchases);
     }
 }

@@ -10,7 +10,7 @@ public sealed record LedgerConfirmation(Result Result, int ProductSN, IReadOnlyL
 /// The lobby server's side of store purchases for the stand-ins: it opens transactions, checks the test
 /// store's signed receipts, grants each order once and closes what is cancelled.
 /// </summary>
-public sealed class StorePurchaseLedger(IReadOnlyDictionary<int, string> products, byte[]? receiptKey = null)
+public sealed class StorePurchaseLedger(Func<IReadOnlyDictionary<int, string>> products, byte[]? receiptKey = null)
 {
     private readonly byte[] _receiptKey = receiptKey ?? TestStoreReceipt.DefaultKey;
     private readonly Dictionary<long, int> _open = [];
@@ -18,6 +18,18 @@ public sealed class StorePurchaseLedger(IReadOnlyDictionary<int, string> product
     private readonly UserCurrency _currency = new();
     private readonly UserShopInfo _shopInfo = new();
     private long _nextTransaction = 1000;
+
+    /// <summary>A ledger of a fixed product list: serial number to Google Play id.</summary>
+    public StorePurchaseLedger(IReadOnlyDictionary<int, string> products, byte[]? receiptKey = null)
+        : this(() => products, receiptKey)
+    {
+    }
+
+    /// <summary>A ledger of the products in the client's loaded "InAppProduct" table (local play).</summary>
+    public static StorePurchaseLedger FromLoadedTables() => new(() =>
+        Game.Services.Purchase.InAppProducts.Rows
+            .Where(row => !string.IsNullOrEmpty(row.GooglePlay_InAppID))
+            .ToDictionary(row => row.SerialNo, row => row.GooglePlay_InAppID));
 
     /// <summary>The gold one purchase grants.</summary>
     public int GoldPerPurchase { get; set; } = 100;
@@ -43,7 +55,7 @@ public sealed class StorePurchaseLedger(IReadOnlyDictionary<int, string> product
             return (refusal, 0);
         }
 
-        if (!products.ContainsKey(productSN))
+        if (!products().ContainsKey(productSN))
         {
             return (Result.IapInvalidProduct, 0);
         }
@@ -75,7 +87,7 @@ public sealed class StorePurchaseLedger(IReadOnlyDictionary<int, string> product
             return Refused(Result.IapDuplicateReceipt);
         }
 
-        var product = products.FirstOrDefault(p => p.Value == receipt.ProductId);
+        var product = products().FirstOrDefault(p => p.Value == receipt.ProductId);
         if (product.Value is null)
         {
             return Refused(Result.IapInvalidProduct);

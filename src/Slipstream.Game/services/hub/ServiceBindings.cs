@@ -88,7 +88,7 @@ public static class ServiceBindings
         Credentials = new FileCredentialStore();
         Player = new ServicePlayerModel();
         Store = new DesktopStorePurchasing();
-        PurchaseServer = new NoPurchaseServer();
+        PurchaseServer = new NetworkPurchaseServer();
         PurchaseScreens = new LoggedPurchaseScreens();
         AnalyticsState = new AccountOnlyGameState();
         var analytics = new DesktopAnalyticsServices();

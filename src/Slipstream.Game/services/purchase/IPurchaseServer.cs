@@ -21,15 +21,3 @@ public interface IPurchaseServer
     /// <summary>Closes an open transaction; the answer is not awaited.</summary>
     void RequestPurchaseCancel(long transactionId);
 }
-
-/// <summary>Until the lobby connection serves purchases: nothing can be sent.</summary>
-public sealed class NoPurchaseServer : IPurchaseServer
-{
-    public bool RequestPurchasable(RequestInAppPurchasable order, Action<Result, long> onAnswer) => false;
-
-    public bool RequestPurchaseEnd(RequestInAppPurchaseEnd order, Action<ResponseInAppPurchaseEnd> onAnswer) => false;
-
-    public void RequestPurchaseCancel(long transactionId)
-    {
-    }
-}

@@ -1,29 +1,60 @@
+using Slipstream.Game.Net;
+using Slipstream.Game.Net.Common.Crypto;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Services.Hub;
+using Slipstream.Game.Services.Purchase;
 using Slipstream.LocalServers;
 
 namespace Slipstream.Game.Tests.Services.Purchase;
 
 /// <summary>
-/// Purchases against the test store and the stand-ins' ledger: bought, confirmed by the server and granted;
-/// and a purchase paid but never confirmed, completed when the next run starts the store.
+/// Purchases against the test store and the lobby stand-in over a real game-server link: bought, confirmed
+/// by the server and granted; and a purchase paid but never confirmed, completed when the next run starts.
 /// </summary>
 public sealed class StorePurchaseChainTests : IDisposable
 {
+    private const string PrivateKey = "store-private-key";
+
     private readonly string _folder = Directory.CreateTempSubdirectory("slipstream-store-").FullName;
     private readonly StorePurchaseLedger _ledger = new(new Dictionary<int, string> { [1] = "gold_100", [3] = "gold_500" });
+    private readonly List<GameServerStandIn> _lobbies = [];
 
     private string StoreFile => Path.Combine(_folder, "test-store.json");
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose()
+    {
+        foreach (var lobby in _lobbies)
+        {
+            lobby.Dispose();
+        }
+
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    /// <summary>A lobby stand-in answering the store packets from the ledger.</summary>
+    private GameServerStandIn Lobby(StorePurchaseLedger ledger)
+    {
+        var lobby = new GameServerStandIn(new GameServerStandInOptions { Name = "lobby", CryptoMode = CryptoMode.AES128, PrivateKey = PrivateKey, Salt = AES.SaltText! });
+        StorePurchaseService.Attach(lobby, ledger);
+        _lobbies.Add(lobby);
+        return lobby;
+    }
 
     /// <summary>One run of the client: the store started from its file, the ledger as the lobby server.</summary>
     private (PurchaseFixture Run, TestStore Store) Start(StorePurchaseLedger? ledger = null)
     {
         var run = new PurchaseFixture(Path.Combine(_folder, "data"));
+        var lobby = Lobby(ledger ?? _ledger);
         var store = new TestStore(StoreFile);
         ServiceBindings.Store = store;
-        ServiceBindings.PurchaseServer = new LedgerPurchaseServer(ledger ?? _ledger);
+        ServiceBindings.PurchaseServer = new NetworkPurchaseServer();
+        var network = NetworkManager.Instance;
+        network.SetPrivateKey(PrivateKey);
+        var joined = new List<int>();
+        network.DelServerJoinComplete = joined.Add;
+        network.Connect("127.0.0.1", lobby.Port, ServerType.Lobby);
+        run.StepUntil(() => joined.Count > 0, 5);
+        Assert.Equal([0], joined);
         run.IAP.Initialize();
         run.StepUntil(() => run.IAP.IsDone, 5);
         return (run, store);
@@ -58,7 +89,7 @@ public sealed class StorePurchaseChainTests : IDisposable
             _ledger.RefuseNextConfirmation = Result.Unknown;
             first.Buy();
             first.StepUntil(() => first.Results.Count > 0, 5);
-            Assert.Equal(Game.Services.Purchase.EIapError.InternalServerError, Assert.IsType<Game.Services.Purchase.IAPException>(first.Results.Single()).Result);
+            Assert.Equal(EIapError.InternalServerError, Assert.IsType<IAPException>(first.Results.Single()).Result);
             Assert.Single(store.Pending);
             Assert.Empty(first.Player.Rewards);
         }
@@ -86,7 +117,7 @@ public sealed class StorePurchaseChainTests : IDisposable
             run.Buy();
             run.StepUntil(() => run.Results.Count > 0, 5);
 
-            var failure = Assert.IsType<Game.Services.Purchase.IAPException>(run.Results.Single());
+            var failure = Assert.IsType<IAPException>(run.Results.Single());
             Assert.EndsWith("reason=IapInvalidReceipt", failure.DebugMsg, StringComparison.Ordinal);
             Assert.Single(store.Pending);
             Assert.Empty(store.Confirmed);
