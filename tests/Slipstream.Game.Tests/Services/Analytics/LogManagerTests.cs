@@ -26,6 +26,22 @@ public sealed class LogManagerTests : AnalyticsFixture
     }
 
     [Fact]
+    public void The_packaged_analytics_settings_load_with_their_logger_masks()
+    {
+        LogActionConfig.SetInstance(null);
+        var settings = LogActionConfig.Instance!;
+        settings.LoadStartupLogDefines(ELoggerBits.Firebase, out var firebase);
+        settings.LoadStartupLogDefines(ELoggerBits.MixPanel, out var mixpanel);
+        settings.LoadStartupLogProperty(out var properties);
+
+        Assert.Equal(["Purchase"], firebase.Keys);
+        Assert.Equal(EPropertyArea.Race_Matching | EPropertyArea.Race_Loading, mixpanel["race_loaded"].property);
+        Assert.True(mixpanel["app_initialized"].once);
+        Assert.All(properties.Keys, name => Assert.True(Enum.IsDefined(Enum.Parse<ELogProperty>(name))));
+        Assert.All(settings.FunnelEntries, item => Assert.True(Enum.TryParse<ELogAction>(item.action, out _), item.action));
+    }
+
+    [Fact]
     public void Without_an_entry_for_the_market_no_logger_is_made_and_every_call_is_a_no_op()
     {
         Config.GeneralSettings.UsedLoggers = [new LoggerByMarkt { market = MarketType.APP_STORE, Bits = ELoggerBits.ALL }];
