@@ -1,7 +1,9 @@
 using Slipstream.Game.Core;
+using Slipstream.Game.Core.Time;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Text;
+using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Tables;
 
 namespace Slipstream.Game.Tests.Data;
@@ -57,5 +59,8 @@ public sealed class DataTestHost : IDisposable
         ServiceLocale.Reset();
         LocalizeSetting.Use(null);
         LocalizationManager.ReloadLobby = null;
+        LocalizedText.Source = null!;
+        RecordServices.Reset();
+        TimeManager.ServerClock = null!;
     }
 }

@@ -1,6 +1,7 @@
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Data.Text;
 using Slipstream.Tables;
 
