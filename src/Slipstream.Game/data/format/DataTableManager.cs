@@ -1,4 +1,5 @@
 using Slipstream.Game.Core;
+using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Data.Text;
 
@@ -41,7 +42,7 @@ public sealed class DataTableManager : NormalSingleton<DataTableManager>
         }
 
         _dataTableLoader.Init(_dataTableDownloader.TempCachedTableVersion, DataTableFolder.GetDataTablePath());
-        LocalizationManager.Instance.Initialize();
+        BuildTexts();
         _dataTableDownloader.CommitCachedTableVersion(_dataTableInitErrorCount == 0);
         Initialized = true;
         return _dataTableInitErrorCount == 0;
@@ -68,7 +69,7 @@ public sealed class DataTableManager : NormalSingleton<DataTableManager>
             loaded &= ok;
         }
 
-        LocalizationManager.Instance.Initialize();
+        BuildTexts();
         return loaded;
     }
 
@@ -108,6 +109,13 @@ public sealed class DataTableManager : NormalSingleton<DataTableManager>
         where T : DataTableListBase => GetDataTableList(name) as T;
 
     public float GetDownloadProgress() => _dataTableDownloader.DownloadProgress;
+
+    /// <summary>Rebuilds the texts from the tables now loaded and points the shared records' rules at those tables.</summary>
+    private static void BuildTexts()
+    {
+        LocalizationManager.Instance.Initialize();
+        DataRecordTables.Install();
+    }
 
     /// <summary>The loader's error subscriber: counts the failed table and logs its name.</summary>
     public void LogError(string msg)
