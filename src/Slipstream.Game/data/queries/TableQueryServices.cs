@@ -19,11 +19,15 @@ public static class TableQueryServices
     /// <summary>An icon by atlas type and sprite name, or null.</summary>
     public static Func<int, string, Sprite?> GetIcon { get; set; } = NoIcon;
 
+    /// <summary>A sprite by atlas type and sprite name (the localised image widgets load through it), or null.</summary>
+    public static Func<int, string, Sprite?> LoadSpriteFromAtlas { get; set; } = NoIcon;
+
     public static void Reset()
     {
         IsEnoughMoney = NothingHeld;
         GetProductDisplayPrice = NoStore;
         GetIcon = NoIcon;
+        LoadSpriteFromAtlas = NoIcon;
     }
 
     /// <summary>An empty wallet: currencies that are balances are never enough, the others (store purchases among them) always are.</summary>
