@@ -1,4 +1,6 @@
 using Slipstream.Game.Data.Format;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby;
 using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Data.Rows;
@@ -18,6 +20,18 @@ public sealed class RacePremiumDailyScheduleDataTable_List : DataTableList<RaceP
     public const string NAME = "RacePremiumDailySchedule";
 
     public const string DATAFILENAME = "DE2CDBD2.bytes";
+
+    /// <summary>Takes the server's schedule from a successful answer; any other answer leaves the rows as they are.</summary>
+    public bool Refill(ResponsePremiumRaceDailySchedule response)
+    {
+        if (response.Result != Result.Success)
+        {
+            return false;
+        }
+
+        Refill(response.ScheduleDatas);
+        return true;
+    }
 
     /// <summary>
     /// Replaces every row with the server's schedule (the premium-race screen's successful daily-schedule

@@ -2,6 +2,7 @@ using System.Globalization;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Tables;
 
@@ -261,8 +262,10 @@ public sealed class RowLayoutTests
         writer.WriteString(moneyName);
         writer.WriteInt32(300);
         var table = new RacePassPriceDataTable_List();
+        using var log = CaptureLogSink.Attach();
         table.Load(new TableReader(writer.ToArray()));
         var row = table.Get(4)!;
+        Assert.Equal(passName == "SilverPass", log.Contains(LogType.Warning, "[DataTable] \"SilverPass\" names no RacePassType; read as FreePass"));
         Assert.Equal(pass, row.RacePassType);
         Assert.Equal(money, row.PriceMoneyType);
         Assert.Equal(300, row.Price);
@@ -334,7 +337,9 @@ public sealed class RowLayoutTests
         Assert.Null(table.Get(1));
         Assert.Equal(TimeSpan.FromHours(9), table.Get(2)!.StartTime);
         Assert.Equal(30, table.Get(3)!.RaceSN);
-        table.Refill(null);
+        Assert.False(table.Refill(new ResponsePremiumRaceDailySchedule { Result = (Result)1, ScheduleDatas = [] }));
+        Assert.Equal([2, 3], table.DataList.Keys);
+        Assert.True(table.Refill(new ResponsePremiumRaceDailySchedule { Result = Result.Success, ScheduleDatas = null }));
         Assert.Empty(table.DataList);
     }
 
