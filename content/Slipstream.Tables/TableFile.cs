@@ -1,4 +1,4 @@
-using System.Security.Cryptography;
+using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
 
 namespace Slipstream.Tables;
@@ -18,7 +18,7 @@ public static class TableFile
     public static TableData EntryFor(string fileName, byte[] storedBytes) => new()
     {
         FileName = fileName.EndsWith(TableData.Extension, StringComparison.Ordinal) ? fileName[..^TableData.Extension.Length] : fileName,
-        Hash = MD5.HashData(storedBytes),
+        Hash = MD5String.ComputeHash(storedBytes),
     };
 
     /// <summary>The plain content of a manifest: a uint32 count, then per entry the varint name, an int32 length and the digest.</summary>

@@ -54,8 +54,8 @@ public static class TableSetBuilder
         return new TableSetReport(entries.Count, rowCount, empty);
     }
 
-    /// <summary>The row class of a table of the load list, or null for a table whose rows the client does not read yet.</summary>
-    public static Type? RowTypeOf(DataTableEntry entry)
+    /// <summary>The row class of a table of the load list.</summary>
+    public static Type RowTypeOf(DataTableEntry entry)
     {
         for (var type = entry.Create().GetType(); type is not null; type = type.BaseType)
         {
@@ -65,21 +65,12 @@ public static class TableSetBuilder
             }
         }
 
-        return null;
+        throw new InvalidOperationException($"table {entry.Name} has no row class");
     }
 
     private static List<DataTableBase> ReadRows(DataTableEntry entry, string source)
     {
-        var rowType = RowTypeOf(entry);
-        if (rowType is null)
-        {
-            // Rows the client cannot read would fail the table at load; refuse them here instead.
-            return File.ReadAllText(source).Trim() is "" or "[]"
-                ? []
-                : throw new InvalidDataException($"{Path.GetFileName(source)}: table {entry.Name} has no row class yet, so its source must be empty");
-        }
-
-        var rows = TableSource.Read(source, rowType);
+        var rows = TableSource.Read(source, RowTypeOf(entry));
         var keys = new HashSet<int>();
         foreach (var row in rows)
         {

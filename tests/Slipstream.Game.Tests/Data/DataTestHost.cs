@@ -1,7 +1,10 @@
 using Slipstream.Game.Core;
+using Slipstream.Game.Core.Time;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Queries;
+using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Data.Text;
+using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Tables;
 
 namespace Slipstream.Game.Tests.Data;
@@ -42,6 +45,34 @@ public sealed class DataTestHost : IDisposable
         return bytes;
     }
 
+    /// <summary>Registers a table of these rows (keyed by their serial numbers) under the table class's name.</summary>
+    public TList AddTable<TList>(params DataTableBase[] rows)
+        where TList : DataTableListBase, new()
+    {
+        var table = new TList();
+        foreach (var row in rows)
+        {
+            table.DataList.Add(RowEncoder.KeyOf(row), row);
+        }
+
+        Tables.AddDataTable((string)typeof(TList).GetField("NAME")!.GetValue(null)!, table);
+        return table;
+    }
+
+    /// <summary>Registers these (key, English text) pairs as the "Localization" table and builds the texts from it.</summary>
+    public void AddTexts(params (string Key, string En)[] texts)
+    {
+        AddTable<LocalizationDataTable_List>([.. texts.Select((t, i) => new LocalizationDataTable { SerialNo = i + 1, Key = t.Key, EN = t.En, KO = t.En })]);
+        LocalizationManager.Instance.Initialize();
+    }
+
+    /// <summary>Sets the lobby server's clock to <paramref name="utcNow"/> (restored when the host is disposed).</summary>
+    public static void SetServerNow(DateTime utcNow) => TimeManager.ServerClock = new FixedServerClock(utcNow);
+
+    /// <summary>A UTC date and time from invariant text.</summary>
+    public static DateTime Utc(string text) =>
+        DateTime.SpecifyKind(DateTime.Parse(text, System.Globalization.CultureInfo.InvariantCulture), DateTimeKind.Utc);
+
     public void Dispose()
     {
         ResetServices();
@@ -57,5 +88,14 @@ public sealed class DataTestHost : IDisposable
         ServiceLocale.Reset();
         LocalizeSetting.Use(null);
         LocalizationManager.ReloadLobby = null;
+        LocalizedText.Source = null!;
+        RecordServices.Reset();
+        TimeManager.ServerClock = null!;
+        TableQueryServices.Reset();
+    }
+
+    private sealed class FixedServerClock(DateTime now) : IServerClock
+    {
+        public DateTime LobbyUtcNow => now;
     }
 }

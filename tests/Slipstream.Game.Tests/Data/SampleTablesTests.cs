@@ -1,6 +1,9 @@
+using Slipstream.Game.Core.Time;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Data.Text;
 using Slipstream.Tables;
 
@@ -162,7 +165,12 @@ public sealed class SampleTablesTests : IDisposable
         var texts = _host.Tables.GetDataTableList<LocalizationDataTable_List>("Localization")!.Rows.ToDictionary(r => r.Key);
         Assert.All(texts.Values, row => Assert.False(string.IsNullOrWhiteSpace(row.KO) || string.IsNullOrWhiteSpace(row.EN), row.Key));
 
-        string[] keyFields = ["Name", "Desc", "Description", "Message", "UnlockMessage", "SkillName", "SkillDesc", "ShortSkillDesc", "TooltipDesc", "Title", "TrackConceptDesc", "FriendlyMatchInfoDesc"];
+        string[] keyFields =
+        [
+            "Name", "Desc", "Description", "Message", "UnlockMessage", "SkillName", "SkillDesc", "ShortSkillDesc", "TooltipDesc", "Title", "TrackConceptDesc",
+            "FriendlyMatchInfoDesc", "SubTitle", "TrackName", "Description1", "Description2", "ProgressText", "CategoryName", "AchievementCategoryName",
+            "MissionText", "ShortMissionText", "FirstOpenComment", "RuleTypeLOC", "UnlockText",
+        ];
         var missing = new List<string>();
         foreach (var entry in DataTableCatalog.LoadOrder.Where(e => e.Name is not ("Localization" or "SoundOption" or "TrackItemPinata")))
         {
@@ -172,7 +180,7 @@ public sealed class SampleTablesTests : IDisposable
                 foreach (var field in RowSchema.Of(row.GetType()).Fields.Where(f => keyFields.Contains(f.Name) && f.Encoding == FieldEncoding.String))
                 {
                     var key = (string)field.Field.GetValue(row)!;
-                    if (key.Length > 0 && !texts.ContainsKey(key))
+                    if (key.Length > 0 && key[0] != '@' && !texts.ContainsKey(key))
                     {
                         missing.Add($"{entry.Name}.{field.Name} = {key}");
                     }
@@ -183,6 +191,161 @@ public sealed class SampleTablesTests : IDisposable
         Assert.Empty(missing);
     }
 
+    /// <summary>(table, field, table pointed at, field pointed at or null for the row key); 0 points at nothing.</summary>
+    private static readonly (string Table, string Field, string Target, string? TargetField)[] Pointers =
+    [
+        ("Product", "RewardNo", "RewardItem", null), ("InAppProduct", "SerialNo", "Product", null),
+        ("Shop", "ProductNo", "Product", null), ("PremiumPointShop", "ProductNo", "Product", null), ("Roulette", "ProductNo", "Product", null),
+        ("DailyShop", "ProductID", "Product", null), ("DailyShopSchedule", "DailyShopSn", "DailyShop", null),
+        ("RandomBox", "RandomPoolNo", "RandomItemPool", null), ("RandomItemPool", "RewardNo", "RewardItem", null),
+        ("MailRewrd", "RewardSerialNo", "RewardItem", null), ("League", "LeagueRewardMailInfos", "MailRewrd", "MailSerialNo"),
+        ("InstantRankSchedule", "RewardMailSN", "MailRewrd", "MailSerialNo"), ("TimeAttackTrack", "MailInfos", "MailRewrd", "MailSerialNo"),
+        ("PointRankingReward", "RewardMail", "MailRewrd", null), ("TournamentSingle", "MailSN", "MailRewrd", "MailSerialNo"),
+        ("RacePassMission", "RacePassSerialNo", "RacePass", null), ("RacePassMissionCompleteReward", "RacePassSerialNo", "RacePass", null),
+        ("RacePassMissionCompleteReward", "RewardSN", "RewardItem", null), ("RacePassPrice", "RacePassSerialNo", "RacePass", null),
+        ("RacePassReward", "RacePassSerialNo", "RacePass", null), ("RacePassReward", "FreePassReward", "RewardItem", null),
+        ("RacePassReward", "GoldenPassReward", "RewardItem", null), ("RacePassReward", "PlatinumPassReward", "RewardItem", null),
+        ("Race", "LimitGroupKey", "RaceLimit", "GroupKey"), ("TimeAttackTrack", "LimitGroupKey", "RaceLimit", "GroupKey"),
+        ("TournamentSingle", "LimitGroupKey", "RaceLimit", "GroupKey"), ("TournamentSingle", "RoundGroupKey", "TournamentRoundInfo", "GroupKey"),
+        ("TournamentSingle", "RewardGroupKey", "TournamentReward", "GroupKey"), ("TournamentSingle", "PlayerTicketSN", "Ticket", null),
+        ("TournamentRoundInfo", "StagePool", "StagePool", null), ("TournamentReward", "AdditionalRewardSN", "RewardItem", null),
+        ("TimeAttackSchedule", "TimeAttackTrackSN", "TimeAttackTrack", null), ("TimeAttackSchedule", "SponsorEventCheck", "SponsorModeEvent", null),
+        ("TimeAttackTrack", "StageNo", "Stage", null), ("TimeAttackTrack", "EntryFeeSNs", "TimeAttackEntryFee", null),
+        ("TimeAttackTrack", "TrackItemInfoSNs", "TimeAttackTrackItemInfo", null), ("TimeAttackTrackItemInfo", "TrackItemSN", "TrackItem", null),
+        ("RaceTheme", "RaceSN", "Race", null), ("RaceTheme", "ModeStagePool", "StagePool", null), ("RacePremiumDailySchedule", "RaceSN", "Race", null),
+        ("RacePremiumSchedule", "SponsorEventCheck", "SponsorModeEvent", null), ("RacePremiumSchedule", "ShopGroupID", "PremiumPointShop", "ShopGroupID"),
+        ("RaceRewardPool", "RaceRewardSN", "RaceReward", null), ("Race", "RaceRewardPoolSN", "RaceRewardPool", null),
+        ("PointRankingEvent", "TypeID", "PointRankingRule", "EventTypeID"), ("PointRankingReward", "EventTypeID", "PointRankingEvent", "TypeID"),
+        ("Achievement", "Reward", "RewardItem", null), ("GachaAchievement", "Rewards", "RewardItem", null),
+        ("Sbt", "AchievementSerialNo", "Achievement", null), ("ProfileImg", "UnlcokAchievementID", "Achievement", null),
+        ("AI", "TauntEmoticon", "Emoticon", null), ("AI", "FeedbackEmoticon", "Emoticon", null), ("AIDriverPool", "DriverNo", "Driver", null),
+        ("AIKartPool", "KartNo", "Kart", null), ("AILevelPool", "Level", "AILevel", null), ("AIPool", "AIIDPool", "AI", "PoolID"),
+        ("AIPool", "AIDriverPool", "AIDriverPool", "PoolID"), ("AIPool", "AIKartPool", "AIKartPool", "PoolID"), ("AIPool", "AILevelPool", "AILevelPool", "PoolID"),
+        ("Matching", "AIPoolNo", "AIPool", null), ("AttendanceReward", "AttendanceSN", "Attendance", null), ("AttendanceReward", "RewardSN", "RewardItem", null),
+        ("ClubGradeAuthority", "AuthoritySN", "ClubAuthority", null), ("CollectionAlbum", "PageID", "CollectionPage", null),
+        ("CollectionAlbum", "CompleteRewardNo", "RewardItem", null), ("CollectionPage", "StickerID", "CollectionSticker", null),
+        ("CollectionPage", "AlbumID", "CollectionAlbum", null), ("CollectionPage", "CompleteRewardNo", "RewardItem", null),
+        ("CollectionPage", "CompleteDecalRewardNo", "RewardItem", null), ("CollectionSticker", "AlbumID", "CollectionAlbum", null),
+        ("CollectionSticker", "PageID", "CollectionPage", null), ("CollectionReward", "DuplicateRewardNo", "RewardItem", null),
+        ("ChallengeEventSchedule", "TargetPoolSN", "ChallengeEventTargetPool", null), ("ChallengeEventTargetPool", "RewardInfos", "RewardItem", null),
+        ("ObserverCameraPool", "ObserverCamPool", "ObserverCameraEnviroment", null), ("Stage", "NarratorPoolNo", "NarratorPool", null),
+        ("StarLevel", "RewardId", "RewardItem", null), ("Narrator", "SoundName", "SoundOption", "Name"), ("Emoticon", "EmoticonSound", "SoundOption", "Name"),
+        ("Horn", "Prefab", "SoundOption", "Name"),
+    ];
+
+    /// <summary>The table a reward item of each category points into; currencies point at nothing.</summary>
+    private static readonly Dictionary<ItemCategory, string?> ItemTables = new()
+    {
+        [ItemCategory.Silver] = null, [ItemCategory.FreeGold] = null, [ItemCategory.Driver] = "Driver", [ItemCategory.Sticker] = "CollectionSticker",
+        [ItemCategory.Paint] = "Paint", [ItemCategory.Decal] = "Decal", [ItemCategory.Flag] = "Flag", [ItemCategory.Tire] = "Tire", [ItemCategory.Bumper] = "Bumper",
+        [ItemCategory.Accessory] = "Accessory", [ItemCategory.Horn] = "Horn", [ItemCategory.LicensePlate] = "LicensePlate", [ItemCategory.Kart] = "Kart",
+        [ItemCategory.Performance_Kit] = "Kit", [ItemCategory.Skin] = "Skin", [ItemCategory.Emoticon] = "Emoticon", [ItemCategory.Costume] = "Costumes",
+        [ItemCategory.RandomBox] = "RandomBox", [ItemCategory.Trophy] = "Trophy", [ItemCategory.Ticket] = "Ticket", [ItemCategory.OilBarrel] = "OilBarrel",
+    };
+
+    [Fact]
+    public void The_shop_competition_and_collection_rows_point_at_rows_that_exist()
+    {
+        Assert.True(StartUp());
+        var tables = _host.Tables;
+        var missing = new List<string>();
+        foreach (var (table, field, target, targetField) in Pointers)
+        {
+            var known = ValuesOf(tables.GetDataTableList(target)!, targetField).ToHashSet();
+            foreach (var (key, row) in tables.GetDataTableList(table)!.DataList)
+            {
+                missing.AddRange(PointersOf(row, field).Where(value => !known.Contains(value)).Select(value => $"{table} {key}.{field} = {value} has no {target}"));
+            }
+        }
+
+        T[] Rows<T>(string name) => [.. tables.GetDataTableList(name)!.DataList.Values.Cast<T>()];
+        foreach (var reward in Rows<RewardItemDataTable>("RewardItem"))
+        {
+            Assert.Equal(reward.ItemCategory.Count, reward.ItemSerialNo.Count);
+            Assert.Equal(reward.ItemCategory.Count, reward.ItemCnt.Count);
+            for (var i = 0; i < reward.ItemCategory.Count; i++)
+            {
+                var category = (ItemCategory)reward.ItemCategory[i];
+                Assert.NotNull(tables.GetDataTable("Category", (int)category));
+                if (!ItemTables.TryGetValue(category, out var target))
+                {
+                    missing.Add($"RewardItem {reward.SerialNo} holds an item of category {category}, which no table lists");
+                }
+                else if (target is not null && tables.GetDataTable(target, reward.ItemSerialNo[i]) is null)
+                {
+                    missing.Add($"RewardItem {reward.SerialNo} item {i} = {reward.ItemSerialNo[i]} has no {target}");
+                }
+            }
+        }
+
+        Assert.Empty(missing);
+        Assert.All(Rows<RandomItemPoolDataTable>("RandomItemPool"), p => Assert.Equal(p.RewardNo.Count, p.Rate.Count));
+        Assert.All(Rows<TimeAttackScheduleDataTable>("TimeAttackSchedule"), s => Assert.True(s.SponsorEventCheck.Count is 0 || s.SponsorEventCheck.Count == s.TimeAttackTrackSN.Count));
+        Assert.All(Rows<DailyShopDataTable>("DailyShop"), d => Assert.Equal([d.ProductID.Count, d.ProductID.Count, d.ProductID.Count], [d.OffConditionDown.Count, d.OffConditionUp.Count, d.PurchaseRestriction.Count]));
+        Assert.All(Rows<InstantRankScheduleDataTable>("InstantRankSchedule"), r => Assert.Equal(r.RankInfos.Count, r.RewardMailSN.Count));
+        Assert.All(Rows<AchievementDataTable>("Achievement").Concat<object>(Rows<GachaAchievementDataTable>("GachaAchievement")), a =>
+            Assert.NotNull(tables.GetDataTable("AchievementCategory", 1 + (int)(a is AchievementDataTable achievement ? achievement.Category : ((GachaAchievementDataTable)a).Category))));
+        var mappings = Rows<PointRankSeasonalRuleDataTable>("PointRankSeasonalRule").Select(s => s.MappingNo).ToHashSet();
+        Assert.All(Rows<PointRankingRuleDataTable>("PointRankingRule").Where(r => r.RuleType == (int)EPointEventRule.SeasonalSpecificOwn), r => Assert.Contains(r.RuleParam, mappings));
+        Assert.Equal(Enumerable.Range(1, Rows<StarLevelDataTable>("StarLevel").Length), Rows<StarLevelDataTable>("StarLevel").Select(l => l.SerialNo));
+        Assert.Equal(Enumerable.Range(1, Rows<ClubDataTable>("Club").Length), Rows<ClubDataTable>("Club").Select(c => (int)c.SerialNo));
+        var codes = Rows<UnlockContentsDataTable>("UnlockContents").Select(u => u.Code).ToList();
+        Assert.Equal(codes.Count, codes.Distinct().Count());
+        string[] cameraModes = ["USER", "TopView", "Front", "Near", "Side", "Facade", "TRACK", "SideTrack", "OnTrack", "TargetTrack"];
+        Assert.All(Rows<ObserverCameraEnviromentDataTable>("ObserverCameraEnviroment"), c => Assert.Contains(c.CamName, cameraModes));
+        Assert.All(Rows<NarratorSettingDataTable>("NarratorSetting"), n => Assert.NotEqual(NarrationType.None, n.GetNarrationType()));
+        foreach (var pool in Rows<NarratorPoolDataTable>("NarratorPool"))
+        {
+            foreach (var type in Enum.GetValues<NarrationType>())
+            {
+                Assert.All(pool.GetPoolDatas(type) ?? [], line => Assert.NotNull(tables.GetDataTable("Narrator", line)));
+            }
+        }
+    }
+
+    [Fact]
+    public void The_sample_set_answers_the_lobby_screens_queries()
+    {
+        Assert.True(StartUp());
+        var tables = _host.Tables;
+        T Table<T>(string name) where T : DataTableListBase => tables.GetDataTableList<T>(name)!;
+        var now = DataTestHost.Utc("2026-06-01T13:00:00");
+        DataTestHost.SetServerNow(now);
+
+        var pass = Table<RacePassDataTable_List>("RacePass").Get(1)!;
+        Assert.True(pass.GetRacePassRewardDataTableList(out var tiers));
+        Assert.Equal(5, tiers!.Count);
+        Assert.Equal(2, pass.GetPassPriceDatas()![RacePassType.GoldenPass].Count);
+        Assert.True(ExtensionFunctions.TryGetCurrentRaceScheduleDate(Table<RacePremiumScheduleDataTable_List>("RacePremiumSchedule"), out var state, out _, out _, out var sponsor));
+        Assert.Equal((TimeManager.PeriodState.InPeriod, 1), (state, sponsor));
+        Assert.Equal(2, Table<RacePremiumScheduleDataTable_List>("RacePremiumSchedule").Get(1).GetPremiumPointShopDataTableList()!.Count);
+        var premium = Assert.Single(ExtensionFunctions.GetPremiumRaceDataTableList(Table<RaceDataTable_List>("Race")));
+        Assert.True(ExtensionFunctions.TryGetRaceOpenTime(premium, now, out state, out var begin, out _));
+        Assert.Equal((TimeManager.PeriodState.InPeriod, now.Date.AddHours(12)), (state, begin));
+        Assert.Equal(TimeAttackScheduleState.InPeriod, ExtensionFunctions.TryGetCurrentScheduleTable(Table<TimeAttackScheduleDataTable_List>("TimeAttackSchedule"), out var season));
+        Assert.True(ExtensionFunctions.TryGetSponsorTableList(season!, now, out var sponsors));
+        Assert.Equal(1, sponsors![0].TrackSN);
+        Assert.True(ExtensionFunctions.TryGetProgressingThemeDatas(Table<RaceThemeDataTable_List>("RaceTheme"), out var themes));
+        Assert.Single(themes);
+
+        Assert.True(ExtensionFunctions.TryGetTableDataListByCondition(Table<ShopDataTable_List>("Shop"), 1, false, out var listings));
+        Assert.All(listings!, l => Assert.NotNull(tables.GetDataTable("Product", l.ProductNo)));
+        Assert.Equal(3, Table<ShopDataTable_List>("Shop").Get(4)!.ParseRestriction(out var days));
+        Assert.Equal(7, days);
+        var tournament = Table<TournamentSingleDataTable_List>("TournamentSingle").Get(1)!.GetTournamentSingleModeData();
+        Assert.Equal(3, tournament.RoundInfos.Count);
+        Assert.NotNull(tournament.RaceEnterLimit);
+
+        var pointEvent = new PointRankEventInfo { ExcelInfo = new PointRankEventExcelInfo { TypeID = 1 } };
+        DataTableUtil.TryGetRuleTables(pointEvent, false, out var race, out var basic, out var bonus);
+        Assert.Equal((2, 2, 3), (race.Count, basic.Count, bonus.Count));
+        Assert.Equal("Race with the Thunder", DataTableUtil.GetLocalizeString(basic[1]));
+        Assert.Equal("Buff bonus", DataTableUtil.GetLocalizeString(bonus[2]));
+        var seasonal = bonus.Single(r => r.RuleType == (int)EPointEventRule.SeasonalSpecificOwn);
+        Assert.NotNull(DataTableUtil.TryGetSeasonRuleMapping(pointEvent)[seasonal.SerialNo]);
+        Assert.StartsWith("Race with ", DataTableUtil.GetLocalizeString(seasonal, Color.Yellow, seasonal.ToSeasonRule(0)), StringComparison.Ordinal);
+    }
+
     private bool StartUp()
     {
         var downloader = _host.Tables.TableDownloader;
@@ -190,5 +353,16 @@ public sealed class SampleTablesTests : IDisposable
         downloader.DelEndCallback = () => initialized = _host.Tables.Initialize();
         _host.Host.Run(() => downloader.ExecuteAsync(_server.BaseUrl));
         return initialized ?? throw new InvalidOperationException("the end callback did not run");
+    }
+
+    private static IEnumerable<string> ValuesOf(DataTableListBase table, string? field) =>
+        field is null ? table.DataList.Keys.Select(k => k.ToString(System.Globalization.CultureInfo.InvariantCulture)) : table.DataList.Values.SelectMany(row => PointersOf(row, field));
+
+    /// <summary>The values a field points with (every element of a list), as text; 0 and empty point at nothing.</summary>
+    private static IEnumerable<string> PointersOf(DataTableBase row, string field)
+    {
+        var value = row.GetType().GetField(field)!.GetValue(row);
+        var values = value is System.Collections.IEnumerable list and not string ? list.Cast<object>() : [value!];
+        return values.Select(v => Convert.ToString(v, System.Globalization.CultureInfo.InvariantCulture)!).Where(v => v is not ("0" or ""));
     }
 }

@@ -1,4 +1,5 @@
 using Slipstream.Game.Core;
+using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Data.Text;
 
@@ -25,9 +26,6 @@ public sealed class DataTableManager : NormalSingleton<DataTableManager>
     /// <summary>The number of tables that failed in the last <see cref="Initialize"/>.</summary>
     public int InitErrorCount => _dataTableInitErrorCount;
 
-    /// <summary>The clock that the no-argument league queries read (the lobby server's, once connected).</summary>
-    public IServerClock ServerClock { get; set; } = DeviceClock.Instance;
-
     /// <summary>
     /// Loads every table from the local folder, checked against the manifest of the last download; true when
     /// none failed. A download whose remote manifest was unusable counts as a failure: the local tables are
@@ -44,7 +42,7 @@ public sealed class DataTableManager : NormalSingleton<DataTableManager>
         }
 
         _dataTableLoader.Init(_dataTableDownloader.TempCachedTableVersion, DataTableFolder.GetDataTablePath());
-        LocalizationManager.Instance.Initialize();
+        BuildTexts();
         _dataTableDownloader.CommitCachedTableVersion(_dataTableInitErrorCount == 0);
         Initialized = true;
         return _dataTableInitErrorCount == 0;
@@ -71,8 +69,27 @@ public sealed class DataTableManager : NormalSingleton<DataTableManager>
             loaded &= ok;
         }
 
-        LocalizationManager.Instance.Initialize();
+        BuildTexts();
         return loaded;
+    }
+
+    /// <summary>
+    /// Fills the forbidden-word filter from the loaded "ForbiddenWord" table (start-up does this once the
+    /// chat server has been joined); false when the table is not loaded.
+    /// </summary>
+    public bool InitForbiddenWords() => InitForbiddenWords(AhoCorasickTree.Instance);
+
+    /// <summary>Fills <paramref name="filter"/> from the loaded "ForbiddenWord" table; false when the table is not loaded.</summary>
+    public bool InitForbiddenWords(AhoCorasickTree filter)
+    {
+        if (GetDataTableList<ForbiddenWordDataTable_List>(ForbiddenWordDataTable_List.NAME) is not { } words)
+        {
+            Debug.LogWarning("[DataTableManager] the forbidden-word table is not loaded; the filter stays as it is");
+            return false;
+        }
+
+        filter.InitWords(words.Rows);
+        return true;
     }
 
     /// <summary>Starts the download of the table folder URL and returns at once; set the downloader's end callback first.</summary>
@@ -92,6 +109,13 @@ public sealed class DataTableManager : NormalSingleton<DataTableManager>
         where T : DataTableListBase => GetDataTableList(name) as T;
 
     public float GetDownloadProgress() => _dataTableDownloader.DownloadProgress;
+
+    /// <summary>Rebuilds the texts from the tables now loaded and points the shared records' rules at those tables.</summary>
+    private static void BuildTexts()
+    {
+        LocalizationManager.Instance.Initialize();
+        DataRecordTables.Install();
+    }
 
     /// <summary>The loader's error subscriber: counts the failed table and logs its name.</summary>
     public void LogError(string msg)
@@ -132,8 +156,8 @@ public sealed class DataTableManager : NormalSingleton<DataTableManager>
             .Rows.FirstOrDefault(row => row.StartDate <= utcNow && utcNow <= row.CalculateEndDate);
     }
 
-    /// <summary>The season current by <see cref="ServerClock"/>.</summary>
-    public LeagueScheduleDataTable? GetCurrentLeagueScheduleDataTable() => GetCurrentLeagueScheduleDataTable(ServerClock.UtcNow);
+    /// <summary>The season current by the lobby server's clock.</summary>
+    public LeagueScheduleDataTable? GetCurrentLeagueScheduleDataTable() => GetCurrentLeagueScheduleDataTable(ServerTime.UtcNow);
 
     /// <summary>
     /// Season s of an auto run is played from its start until calcMinute minutes before the next season

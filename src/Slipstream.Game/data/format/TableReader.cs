@@ -117,7 +117,18 @@ public sealed partial class TableReader
         where TEnum : struct, Enum
     {
         var text = ReadString();
-        return Enum.TryParse<TEnum>(text, ignoreCase: true, out var value) ? value : default;
+        if (Enum.TryParse<TEnum>(text, ignoreCase: true, out var value))
+        {
+            return value;
+        }
+
+        // The row still loads, as the data set expects; the log says which name the client did not know.
+        if (text.Length > 0)
+        {
+            Core.Debug.LogWarning($"[DataTable] \"{text}\" names no {typeof(TEnum).Name}; read as {default(TEnum)}");
+        }
+
+        return default;
     }
 
     public List<int> ReadInt32List() => ReadList(4, static r => r.ReadInt32());

@@ -1,4 +1,4 @@
-using System.Security.Cryptography;
+using Slipstream.Game.Core;
 
 namespace Slipstream.Game.Data.Format;
 
@@ -72,7 +72,7 @@ public sealed class TableVersion
     public bool IsValid(string fname, byte[] input)
     {
         var name = fname.Length >= extension_len ? fname[..^extension_len] : fname;
-        if (TableDataDic.TryGetValue(name, out var entry) && entry.Hash.AsSpan().SequenceEqual(MD5.HashData(input)))
+        if (TableDataDic.TryGetValue(name, out var entry) && entry.Hash.AsSpan().SequenceEqual(MD5String.ComputeHash(input)))
         {
             return true;
         }

@@ -1,14 +1,21 @@
+using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
 
 namespace Slipstream.Game.Data.Rows;
 
 /// <summary>A word refused in chat, in names, or both.</summary>
-public sealed class ForbiddenWordDataTable : DataTableBase
+public sealed class ForbiddenWordDataTable : DataTableBase, IForbiddenWordRow
 {
     public int SerialNo;
     public string Key = "";
     public bool FilterChat;
     public bool FilterName;
+
+    string IForbiddenWordRow.Key => Key;
+
+    bool IForbiddenWordRow.FilterChat => FilterChat;
+
+    bool IForbiddenWordRow.FilterName => FilterName;
 }
 
 /// <summary>The "ForbiddenWord" table.</summary>

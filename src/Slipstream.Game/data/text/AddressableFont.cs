@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Slipstream.Engine.Ui;
 
 namespace Slipstream.Game.Data.Text;
 
@@ -9,7 +10,7 @@ public sealed class AddressableFont
 
     /// <summary>The font asset; a preset without one falls back to the built-in font.</summary>
     [JsonIgnore]
-    public Object? _font;
+    public Font? _font;
 
     /// <summary>Above 0, replaces the widget's font size.</summary>
     public int overrideSize;
@@ -17,11 +18,11 @@ public sealed class AddressableFont
     /// <summary>Non-zero, replaces the widget's line spacing.</summary>
     public float overrideLine;
 
-    /// <summary>Gives the engine's built-in font; the widget toolkit sets it.</summary>
-    public static Func<Object?> BuiltinFont { get; set; } = static () => null;
+    /// <summary>Gives the built-in font: the toolkit's default font unless set.</summary>
+    public static Func<Font?> BuiltinFont { get; set; } = static () => Font.Default;
 
     /// <summary>The font to use: the preset's, else the built-in one.</summary>
-    public Object? CachedFont
+    public Font? CachedFont
     {
         get
         {

@@ -91,9 +91,10 @@ public static class Global
         "FreeForAll 8", "1VS1", "FreeForAll 4", "FreeForAll 6", "Team 2VS2", "Team 3VS3", "Team 4VS4", "Team 1VS1",
     ];
 
+    // ISO 639-1 codes; Afrikaans and Arabic are "af" and "ar" ("ae" would also read as a country code).
     private static readonly string[] LocalCodes =
     [
-        "cf", "ae", "eu", "be", "bg", "ca", "zh", "cs", "da", "nl", "en", "et", "fo", "fi", "fr", "de", "el", "he", "hu", "is",
+        "af", "ar", "eu", "be", "bg", "ca", "zh", "cs", "da", "nl", "en", "et", "fo", "fi", "fr", "de", "el", "he", "hu", "is",
         "id", "it", "ja", "ko", "lv", "lt", "no", "pl", "pt", "ro", "ru", "sr", "sk", "sl", "es", "sv", "th", "tr", "uk", "vi",
     ];
 

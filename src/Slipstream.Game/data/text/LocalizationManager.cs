@@ -22,9 +22,13 @@ public sealed class LocalizationManager : NormalSingleton<LocalizationManager>
     /// <summary>The number of cached texts.</summary>
     public int Count => _languageDic.Count;
 
-    /// <summary>Rebuilds the text cache from the registered "Localization" table; without one the cache stays as it was.</summary>
+    /// <summary>
+    /// Rebuilds the text cache from the registered "Localization" table (without one the cache stays as it
+    /// was) and makes it the text source of the core helpers.
+    /// </summary>
     public void Initialize()
     {
+        LocalizedText.Source = LocalizationTextSource.Instance;
         if (DataTableManager.Instance.GetDataTableList(LocalizationDataTable_List.NAME) is not LocalizationDataTable_List table)
         {
             return;

@@ -1,3 +1,5 @@
+using Slipstream.Game.Core;
+using Slipstream.Game.Core.Time;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Data.Text;
@@ -32,6 +34,26 @@ public sealed class DataTableManagerTests : IDisposable
         _host.WriteTable(LocalizationDataTable_List.DATAFILENAME, [new LocalizationDataTable { SerialNo = 1, Key = "Hello", EN = "Hello!", KO = "안녕!" }]);
         Assert.True(_host.Tables.Initialize());
         Assert.Equal("Hello!", LocalizationManager.Instance.Localization("Hello"));
+    }
+
+    [Fact]
+    public void The_forbidden_word_filter_is_filled_from_the_loaded_words_table_only()
+    {
+        var filter = new AhoCorasickTree();
+        using var log = CaptureLogSink.Attach();
+        Assert.False(_host.Tables.InitForbiddenWords(filter));
+        Assert.True(log.Contains(LogType.Warning, "[DataTableManager] the forbidden-word table is not loaded; the filter stays as it is"));
+
+        var words = new ForbiddenWordDataTable_List();
+        words.DataList.Add(1, new ForbiddenWordDataTable { SerialNo = 1, Key = "badword", FilterChat = true });
+        words.DataList.Add(2, new ForbiddenWordDataTable { SerialNo = 2, Key = "admin", FilterName = true });
+        _host.Tables.AddDataTable(ForbiddenWordDataTable_List.NAME, words);
+
+        Assert.True(_host.Tables.InitForbiddenWords(filter));
+        Assert.True(filter.Contains("a badword here", isChatPattern: true));
+        Assert.False(filter.Contains("a badword here", isChatPattern: false));
+        Assert.True(filter.Contains("the admin", isChatPattern: false));
+        Assert.False(filter.Contains("the admin", isChatPattern: true));
     }
 
     [Fact]
@@ -145,7 +167,7 @@ public sealed class DataTableManagerTests : IDisposable
     public void The_no_argument_season_query_reads_the_server_clock()
     {
         AddAuto(new LeagueScheduleAutoDataTable { SerialNo = 1, StartLeagueNo = 5, StartDate = March1, Period = 7, calcMinute = 60 });
-        _host.Tables.ServerClock = new FixedClock(Utc("2024-03-16T12:00:00"));
+        TimeManager.ServerClock = new FixedClock(Utc("2024-03-16T12:00:00"));
         Assert.Equal(7, _host.Tables.GetCurrentLeagueScheduleDataTable()!.SerialNo);
     }
 
@@ -173,6 +195,6 @@ public sealed class DataTableManagerTests : IDisposable
 
     private sealed class FixedClock(DateTime now) : IServerClock
     {
-        public DateTime UtcNow => now;
+        public DateTime LobbyUtcNow => now;
     }
 }

@@ -1,5 +1,6 @@
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Tests.Data.Queries;
 

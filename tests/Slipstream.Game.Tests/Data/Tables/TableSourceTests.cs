@@ -52,7 +52,7 @@ public sealed class TableSourceTests
     }
 
     [Fact]
-    public void A_set_build_refuses_unknown_tables_repeated_keys_and_rows_without_a_row_class()
+    public void A_set_build_refuses_unknown_tables_and_repeated_keys()
     {
         var folder = Path.Combine(Path.GetTempPath(), "slipstream-src-" + Guid.NewGuid().ToString("N"));
         var output = folder + "-out";
@@ -73,8 +73,8 @@ public sealed class TableSourceTests
             Assert.Contains("names no table", Assert.Throws<InvalidDataException>(() => TableSetBuilder.Build(folder, output, DataTestHost.Settings)).Message, StringComparison.Ordinal);
             Only("Kart.json", """[{ "SerialNo": 1 }, { "SerialNo": 1 }]""");
             Assert.Contains("appears twice", Assert.Throws<InvalidDataException>(() => TableSetBuilder.Build(folder, output, DataTestHost.Settings)).Message, StringComparison.Ordinal);
-            Only("Achievement.json", """[{ "SerialNo": 1 }]""");
-            Assert.Contains("no row class yet", Assert.Throws<InvalidDataException>(() => TableSetBuilder.Build(folder, output, DataTestHost.Settings)).Message, StringComparison.Ordinal);
+            Only("Achievement.json", """[{ "SerialNo": 1, "Category": "nosuchcategory" }]""");
+            Assert.Contains("names no AchievementCategory", Assert.Throws<InvalidDataException>(() => TableSetBuilder.Build(folder, output, DataTestHost.Settings)).Message, StringComparison.Ordinal);
 
             Only("Achievement.json", "[]");
             var report = TableSetBuilder.Build(folder, output, DataTestHost.Settings);

@@ -11,7 +11,9 @@ public sealed class GlobalTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     [Theory]
-    [InlineData(SystemLanguage.Afrikaans, "cf")]
+    [InlineData(SystemLanguage.Afrikaans, "af")]
+    [InlineData(SystemLanguage.Arabic, "ar")]
+    [InlineData(SystemLanguage.Basque, "eu")]
     [InlineData(SystemLanguage.English, "en")]
     [InlineData(SystemLanguage.Korean, "ko")]
     [InlineData(SystemLanguage.Vietnamese, "vi")]

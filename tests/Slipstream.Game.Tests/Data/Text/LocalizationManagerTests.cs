@@ -1,3 +1,4 @@
+using Slipstream.Game.Core;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Data.Text;
 
@@ -58,6 +59,17 @@ public sealed class LocalizationManagerTests : IDisposable
         Load(("ab", "가", "first"), ("ab\0x", "나", "second"));
         Assert.Equal("first", Texts.Localization("ab"));
         Assert.Equal("second", Texts.Localization("ab\0x"));
+    }
+
+    [Fact]
+    public void Once_built_the_texts_serve_the_core_helpers()
+    {
+        Assert.Equal("Title", "Title".L10N());
+        Load(("Title", "제목", "The title"));
+        Assert.Equal("The title", "Title".L10N());
+        Assert.True("Title".TryL10N(out var text));
+        Assert.Equal("The title", text);
+        Assert.False("Missing".TryL10N(out _));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Slipstream.Engine.Ui;
 using Slipstream.Game.Data.Text;
 
 namespace Slipstream.Game.Tests.Data.Text;
@@ -60,7 +61,7 @@ public sealed class LocalizeSettingTests : IDisposable
     [Fact]
     public void A_font_without_an_asset_falls_back_to_the_built_in_one()
     {
-        var builtin = new TextAsset("font");
+        var builtin = Font.Boxes;
         AddressableFont.BuiltinFont = () => builtin;
         try
         {
@@ -75,7 +76,7 @@ public sealed class LocalizeSettingTests : IDisposable
         }
         finally
         {
-            AddressableFont.BuiltinFont = static () => null;
+            AddressableFont.BuiltinFont = static () => Font.Default;
         }
     }
 }

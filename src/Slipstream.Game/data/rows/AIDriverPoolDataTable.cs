@@ -1,0 +1,20 @@
+using Slipstream.Game.Data.Format;
+
+namespace Slipstream.Game.Data.Rows;
+
+/// <summary>A driver that a pool of computer-driven racers can draw.</summary>
+public sealed class AIDriverPoolDataTable : DataTableBase
+{
+    public int SerialNo;
+    public int PoolID;
+    public int Rate;
+    public int DriverNo;
+}
+
+/// <summary>The "AIDriverPool" table.</summary>
+public sealed class AIDriverPoolDataTable_List : DataTableList<AIDriverPoolDataTable>
+{
+    public const string NAME = "AIDriverPool";
+
+    public const string DATAFILENAME = "01330CED.bytes";
+}

@@ -1,0 +1,16 @@
+using Slipstream.Game.Data.Format;
+
+namespace Slipstream.Game.Data.Rows;
+
+/// <summary>An accessory mounted on a kart.</summary>
+public sealed class AccessoryDataTable : LookDataTable
+{
+}
+
+/// <summary>The "Accessory" table.</summary>
+public sealed class AccessoryDataTable_List : DataTableList<AccessoryDataTable>
+{
+    public const string NAME = "Accessory";
+
+    public const string DATAFILENAME = "E6957F2E.bytes";
+}

@@ -1,0 +1,19 @@
+using Slipstream.Game.Data.Format;
+
+namespace Slipstream.Game.Data.Rows;
+
+/// <summary>An achievement category; its key is the category's value + 1.</summary>
+public sealed class AchievementCategoryDataTable : DataTableBase
+{
+    public int SerialNo;
+    public int AchievementCategory;
+    public string AchievementCategoryName = "";
+}
+
+/// <summary>The "AchievementCategory" table.</summary>
+public sealed class AchievementCategoryDataTable_List : DataTableList<AchievementCategoryDataTable>
+{
+    public const string NAME = "AchievementCategory";
+
+    public const string DATAFILENAME = "E5BE49A9.bytes";
+}

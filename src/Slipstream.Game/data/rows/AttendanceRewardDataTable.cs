@@ -1,0 +1,19 @@
+using Slipstream.Game.Data.Format;
+
+namespace Slipstream.Game.Data.Rows;
+
+/// <summary>The reward of an attendance period.</summary>
+public sealed class AttendanceRewardDataTable : DataTableBase
+{
+    public int SerialNo;
+    public int AttendanceSN;
+    public int RewardSN;
+}
+
+/// <summary>The "AttendanceReward" table.</summary>
+public sealed class AttendanceRewardDataTable_List : DataTableList<AttendanceRewardDataTable>
+{
+    public const string NAME = "AttendanceReward";
+
+    public const string DATAFILENAME = "808D011B.bytes";
+}

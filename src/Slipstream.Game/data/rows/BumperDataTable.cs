@@ -1,0 +1,16 @@
+using Slipstream.Game.Data.Format;
+
+namespace Slipstream.Game.Data.Rows;
+
+/// <summary>A bumper mounted on a kart.</summary>
+public sealed class BumperDataTable : LookDataTable
+{
+}
+
+/// <summary>The "Bumper" table.</summary>
+public sealed class BumperDataTable_List : DataTableList<BumperDataTable>
+{
+    public const string NAME = "Bumper";
+
+    public const string DATAFILENAME = "5085D752.bytes";
+}

@@ -1,0 +1,20 @@
+using Slipstream.Game.Data.Format;
+
+namespace Slipstream.Game.Data.Rows;
+
+/// <summary>A career statistic.</summary>
+public sealed class CareerStatDataTable : DataTableBase
+{
+    public int SerialNo;
+    public byte Type;
+    public byte Visible;
+    public string Description = "";
+}
+
+/// <summary>The "CareerStat" table.</summary>
+public sealed class CareerStatDataTable_List : DataTableList<CareerStatDataTable>
+{
+    public const string NAME = "CareerStat";
+
+    public const string DATAFILENAME = "33A97E92.bytes";
+}

@@ -1,0 +1,20 @@
+using Slipstream.Game.Data.Format;
+
+namespace Slipstream.Game.Data.Rows;
+
+/// <summary>An item category (the key is the category's value) with its name and icon.</summary>
+public sealed class CategoryDataTable : DataTableBase
+{
+    public int SerialNo;
+    public byte CategoryNo;
+    public string CategoryName = "";
+    public string CategoryIcon = "";
+}
+
+/// <summary>The "Category" table.</summary>
+public sealed class CategoryDataTable_List : DataTableList<CategoryDataTable>
+{
+    public const string NAME = "Category";
+
+    public const string DATAFILENAME = "E49676B5.bytes";
+}

@@ -1,0 +1,21 @@
+using Slipstream.Game.Data.Format;
+
+namespace Slipstream.Game.Data.Rows;
+
+/// <summary>The steps of a challenge: a goal and a reward per step.</summary>
+public sealed class ChallengeEventTargetPoolDataTable : DataTableBase
+{
+    public int SerialNo;
+    public byte Type;
+    public List<int> Value = [];
+    public List<int> RewardInfos = [];
+    public string ProgressText = "";
+}
+
+/// <summary>The "ChallengeEventTargetPool" table.</summary>
+public sealed class ChallengeEventTargetPoolDataTable_List : DataTableList<ChallengeEventTargetPoolDataTable>
+{
+    public const string NAME = "ChallengeEventTargetPool";
+
+    public const string DATAFILENAME = "92C86F60.bytes";
+}

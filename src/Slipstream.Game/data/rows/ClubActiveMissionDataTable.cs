@@ -1,0 +1,20 @@
+using Slipstream.Game.Data.Format;
+
+namespace Slipstream.Game.Data.Rows;
+
+/// <summary>A club activity that earns club points.</summary>
+public sealed class ClubActiveMissionDataTable : DataTableBase
+{
+    public int SerialNo;
+    public string ActivePointType = "";
+    public byte SubType;
+    public int RewardPoint;
+}
+
+/// <summary>The "ClubActiveMission" table.</summary>
+public sealed class ClubActiveMissionDataTable_List : DataTableList<ClubActiveMissionDataTable>
+{
+    public const string NAME = "ClubActiveMission";
+
+    public const string DATAFILENAME = "AB9C96CB.bytes";
+}

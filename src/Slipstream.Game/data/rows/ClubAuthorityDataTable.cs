@@ -1,0 +1,19 @@
+using Slipstream.Game.Data.Format;
+
+namespace Slipstream.Game.Data.Rows;
+
+/// <summary>A club authority; its key is the authority's value + 1.</summary>
+public sealed class ClubAuthorityDataTable : DataTableBase
+{
+    public int SerialNo;
+    public string AuthorityType = "";
+    public string Icon = "";
+}
+
+/// <summary>The "ClubAuthority" table.</summary>
+public sealed class ClubAuthorityDataTable_List : DataTableList<ClubAuthorityDataTable>
+{
+    public const string NAME = "ClubAuthority";
+
+    public const string DATAFILENAME = "DEBF3888.bytes";
+}

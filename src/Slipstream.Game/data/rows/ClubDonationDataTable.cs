@@ -1,0 +1,20 @@
+using Slipstream.Game.Data.Format;
+
+namespace Slipstream.Game.Data.Rows;
+
+/// <summary>A club donation option of one currency.</summary>
+public sealed class ClubDonationDataTable : DataTableBase
+{
+    public int SerialNo;
+    public byte MoneyType;
+    public int MoneyCount;
+    public int DonationCount;
+}
+
+/// <summary>The "ClubDonation" table.</summary>
+public sealed class ClubDonationDataTable_List : DataTableList<ClubDonationDataTable>
+{
+    public const string NAME = "ClubDonation";
+
+    public const string DATAFILENAME = "E004D2F9.bytes";
+}

@@ -1,0 +1,16 @@
+using Slipstream.Game.Data.Format;
+
+namespace Slipstream.Game.Data.Rows;
+
+/// <summary>The badge layer of a custom number plate.</summary>
+public sealed class CustomLicensePlateBadgeDataTable : CustomLicensePlateLayerDataTable
+{
+}
+
+/// <summary>The "CustomLicensePlateBadge" table.</summary>
+public sealed class CustomLicensePlateBadgeDataTable_List : DataTableList<CustomLicensePlateBadgeDataTable>
+{
+    public const string NAME = "CustomLicensePlateBadge";
+
+    public const string DATAFILENAME = "D0B059EA.bytes";
+}

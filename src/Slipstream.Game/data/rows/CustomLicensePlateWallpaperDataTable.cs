@@ -1,0 +1,16 @@
+using Slipstream.Game.Data.Format;
+
+namespace Slipstream.Game.Data.Rows;
+
+/// <summary>The wallpaper layer of a custom number plate.</summary>
+public sealed class CustomLicensePlateWallpaperDataTable : CustomLicensePlateLayerDataTable
+{
+}
+
+/// <summary>The "CustomLicensePlateWallpaper" table.</summary>
+public sealed class CustomLicensePlateWallpaperDataTable_List : DataTableList<CustomLicensePlateWallpaperDataTable>
+{
+    public const string NAME = "CustomLicensePlateWallpaper";
+
+    public const string DATAFILENAME = "83F7616D.bytes";
+}

@@ -1,0 +1,20 @@
+using Slipstream.Game.Data.Format;
+
+namespace Slipstream.Game.Data.Rows;
+
+/// <summary>A period with its daily shop offer sets.</summary>
+public sealed class DailyShopScheduleDataTable : DataTableBase
+{
+    public int SerialNo;
+    public DateTime StartDate;
+    public DateTime EndDate;
+    public List<int> DailyShopSn = [];
+}
+
+/// <summary>The "DailyShopSchedule" table.</summary>
+public sealed class DailyShopScheduleDataTable_List : DataTableList<DailyShopScheduleDataTable>
+{
+    public const string NAME = "DailyShopSchedule";
+
+    public const string DATAFILENAME = "171FC33F.bytes";
+}

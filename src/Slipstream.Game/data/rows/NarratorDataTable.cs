@@ -1,0 +1,18 @@
+using Slipstream.Game.Data.Format;
+
+namespace Slipstream.Game.Data.Rows;
+
+/// <summary>One narration line's sound clip.</summary>
+public sealed class NarratorDataTable : DataTableBase
+{
+    public int SerialNo;
+    public string SoundName = "";
+}
+
+/// <summary>The "Narrator" table.</summary>
+public sealed class NarratorDataTable_List : DataTableList<NarratorDataTable>
+{
+    public const string NAME = "Narrator";
+
+    public const string DATAFILENAME = "FCAC23E3.bytes";
+}

@@ -1,0 +1,19 @@
+using Slipstream.Game.Data.Format;
+
+namespace Slipstream.Game.Data.Rows;
+
+/// <summary>A group of observer camera set-ups shown in turn, drawn by its Rate.</summary>
+public sealed class ObserverCameraPoolDataTable : DataTableBase
+{
+    public int SerialNo;
+    public List<int> ObserverCamPool = [];
+    public int Rate;
+}
+
+/// <summary>The "ObserverCameraPool" table.</summary>
+public sealed class ObserverCameraPoolDataTable_List : DataTableList<ObserverCameraPoolDataTable>
+{
+    public const string NAME = "ObserverCameraPool";
+
+    public const string DATAFILENAME = "2B58DCC2.bytes";
+}

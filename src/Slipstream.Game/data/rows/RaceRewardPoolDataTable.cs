@@ -1,0 +1,19 @@
+using Slipstream.Game.Data.Format;
+
+namespace Slipstream.Game.Data.Rows;
+
+/// <summary>A pool of unexpected-event rewards.</summary>
+public sealed class RaceRewardPoolDataTable : DataTableBase
+{
+    public int SerialNo;
+    public byte AppearCount;
+    public List<int> RaceRewardSN = [];
+}
+
+/// <summary>The "RaceRewardPool" table.</summary>
+public sealed class RaceRewardPoolDataTable_List : DataTableList<RaceRewardPoolDataTable>
+{
+    public const string NAME = "RaceRewardPool";
+
+    public const string DATAFILENAME = "BA9A759B.bytes";
+}

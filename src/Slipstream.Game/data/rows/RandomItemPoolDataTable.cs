@@ -1,0 +1,19 @@
+using Slipstream.Game.Data.Format;
+
+namespace Slipstream.Game.Data.Rows;
+
+/// <summary>A reward pool: rewards and their weights in parallel lists.</summary>
+public sealed class RandomItemPoolDataTable : DataTableBase
+{
+    public int SerialNo;
+    public List<int> RewardNo = [];
+    public List<int> Rate = [];
+}
+
+/// <summary>The "RandomItemPool" table.</summary>
+public sealed class RandomItemPoolDataTable_List : DataTableList<RandomItemPoolDataTable>
+{
+    public const string NAME = "RandomItemPool";
+
+    public const string DATAFILENAME = "A3EC4BE8.bytes";
+}

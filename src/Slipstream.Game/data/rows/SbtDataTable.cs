@@ -1,0 +1,19 @@
+using Slipstream.Game.Data.Format;
+
+namespace Slipstream.Game.Data.Rows;
+
+/// <summary>A token tied to an achievement.</summary>
+public sealed class SbtDataTable : DataTableBase
+{
+    public int SerialNo;
+    public int TokenId;
+    public int AchievementSerialNo;
+}
+
+/// <summary>The "Sbt" table.</summary>
+public sealed class SbtDataTable_List : DataTableList<SbtDataTable>
+{
+    public const string NAME = "Sbt";
+
+    public const string DATAFILENAME = "FDFE0333.bytes";
+}

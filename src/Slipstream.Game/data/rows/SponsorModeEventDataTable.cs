@@ -1,0 +1,19 @@
+using Slipstream.Game.Data.Format;
+
+namespace Slipstream.Game.Data.Rows;
+
+/// <summary>A sponsor event shown on the mode screen.</summary>
+public sealed class SponsorModeEventDataTable : DataTableBase
+{
+    public int SerialNo;
+    public string EventName = "";
+    public string ModeSelectEventLogoImg = "";
+}
+
+/// <summary>The "SponsorModeEvent" table.</summary>
+public sealed class SponsorModeEventDataTable_List : DataTableList<SponsorModeEventDataTable>
+{
+    public const string NAME = "SponsorModeEvent";
+
+    public const string DATAFILENAME = "D7A29AC2.bytes";
+}

@@ -1,0 +1,21 @@
+using Slipstream.Game.Data.Format;
+
+namespace Slipstream.Game.Data.Rows;
+
+/// <summary>A ticket kind (a stack item).</summary>
+public sealed class TicketDataTable : DataTableBase
+{
+    public int SerialNo;
+    public string Name = "";
+    public string Description = "";
+    public string Icon = "";
+    public byte TicketType;
+}
+
+/// <summary>The "Ticket" table.</summary>
+public sealed class TicketDataTable_List : DataTableList<TicketDataTable>
+{
+    public const string NAME = "Ticket";
+
+    public const string DATAFILENAME = "1F263002.bytes";
+}

@@ -1,0 +1,19 @@
+using Slipstream.Game.Data.Format;
+
+namespace Slipstream.Game.Data.Rows;
+
+/// <summary>A tooltip text.</summary>
+public sealed class TooltipDataTable : DataTableBase
+{
+    public int SerialNo;
+    public string Name = "";
+    public string Message = "";
+}
+
+/// <summary>The "Tooltip" table.</summary>
+public sealed class TooltipDataTable_List : DataTableList<TooltipDataTable>
+{
+    public const string NAME = "Tooltip";
+
+    public const string DATAFILENAME = "ED1A0583.bytes";
+}

@@ -1,0 +1,20 @@
+using Slipstream.Game.Data.Format;
+
+namespace Slipstream.Game.Data.Rows;
+
+/// <summary>One reward of a tournament's reward group.</summary>
+public sealed class TournamentRewardDataTable : DataTableBase
+{
+    public int SerialNo;
+    public int GroupKey;
+    public byte RewardPercent;
+    public int AdditionalRewardSN;
+}
+
+/// <summary>The "TournamentReward" table.</summary>
+public sealed class TournamentRewardDataTable_List : DataTableList<TournamentRewardDataTable>
+{
+    public const string NAME = "TournamentReward";
+
+    public const string DATAFILENAME = "1C53451D.bytes";
+}
