@@ -52,7 +52,7 @@ public sealed class SampleTablesTests : IDisposable
         Assert.Equal("Kart_Name_3", kart.Name);
         var stat = (KartStatDataTable)_host.Tables.GetDataTable("KartStat", kart.MaxVelocity)!;
         Assert.True(stat.MaxVelocity > 100f);
-        Assert.Equal("Track_Meadow", Global.GetLeagueModeStageDataTable(1)!.PrefabName);
+        Assert.Equal("Track_Oval", Global.GetLeagueModeStageDataTable(1)!.PrefabName);
 
         ConstantManager.Instance.Initialize();
         Assert.Equal(2, ConstantManager.Instance.GetConstant(ConstantType.RestartDelayTime));
@@ -156,6 +156,15 @@ public sealed class SampleTablesTests : IDisposable
         var boosts = Table<RaceBoostDataTable_List>("RaceBoost").Rows.ToList();
         Assert.Equal(boosts.Count, boosts.Select(b => (b.BoostType, b.BoostLevel)).Distinct().Count());
         Assert.Equal(6, boosts.Select(b => b.BoostType).Distinct().Count());
+    }
+
+    [Fact]
+    public void Every_stage_names_a_track_scene_of_the_sample_content()
+    {
+        Assert.True(StartUp());
+        var stages = _host.Tables.GetDataTableList<StageDataTable_List>("Stage")!.Rows.ToList();
+        Assert.NotEmpty(stages);
+        Assert.All(stages, stage => Assert.Contains(stage.PrefabName, new[] { Slipstream.Content.SampleTracks.Oval, Slipstream.Content.SampleTracks.Canyon }));
     }
 
     [Fact]
