@@ -1,4 +1,5 @@
 using Slipstream.Game.Core;
+using Slipstream.Game.Core.Time;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Data.Text;
 
@@ -24,9 +25,6 @@ public sealed class DataTableManager : NormalSingleton<DataTableManager>
 
     /// <summary>The number of tables that failed in the last <see cref="Initialize"/>.</summary>
     public int InitErrorCount => _dataTableInitErrorCount;
-
-    /// <summary>The clock that the no-argument league queries read (the lobby server's, once connected).</summary>
-    public IServerClock ServerClock { get; set; } = DeviceClock.Instance;
 
     /// <summary>
     /// Loads every table from the local folder, checked against the manifest of the last download; true when
@@ -132,8 +130,8 @@ public sealed class DataTableManager : NormalSingleton<DataTableManager>
             .Rows.FirstOrDefault(row => row.StartDate <= utcNow && utcNow <= row.CalculateEndDate);
     }
 
-    /// <summary>The season current by <see cref="ServerClock"/>.</summary>
-    public LeagueScheduleDataTable? GetCurrentLeagueScheduleDataTable() => GetCurrentLeagueScheduleDataTable(ServerClock.UtcNow);
+    /// <summary>The season current by the lobby server's clock (<see cref="TimeManager.ServerClock"/>).</summary>
+    public LeagueScheduleDataTable? GetCurrentLeagueScheduleDataTable() => GetCurrentLeagueScheduleDataTable(TimeManager.ServerClock.LobbyUtcNow);
 
     /// <summary>
     /// Season s of an auto run is played from its start until calcMinute minutes before the next season

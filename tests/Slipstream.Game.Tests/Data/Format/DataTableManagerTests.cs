@@ -1,3 +1,4 @@
+using Slipstream.Game.Core.Time;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Data.Text;
@@ -145,8 +146,16 @@ public sealed class DataTableManagerTests : IDisposable
     public void The_no_argument_season_query_reads_the_server_clock()
     {
         AddAuto(new LeagueScheduleAutoDataTable { SerialNo = 1, StartLeagueNo = 5, StartDate = March1, Period = 7, calcMinute = 60 });
-        _host.Tables.ServerClock = new FixedClock(Utc("2024-03-16T12:00:00"));
-        Assert.Equal(7, _host.Tables.GetCurrentLeagueScheduleDataTable()!.SerialNo);
+        var previous = TimeManager.ServerClock;
+        TimeManager.ServerClock = new FixedClock(Utc("2024-03-16T12:00:00"));
+        try
+        {
+            Assert.Equal(7, _host.Tables.GetCurrentLeagueScheduleDataTable()!.SerialNo);
+        }
+        finally
+        {
+            TimeManager.ServerClock = previous;
+        }
     }
 
     private static DateTime Utc(string text) =>
@@ -173,6 +182,6 @@ public sealed class DataTableManagerTests : IDisposable
 
     private sealed class FixedClock(DateTime now) : IServerClock
     {
-        public DateTime UtcNow => now;
+        public DateTime LobbyUtcNow => now;
     }
 }
