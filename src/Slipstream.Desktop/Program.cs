@@ -14,6 +14,9 @@ if (options is null)
     return string.IsNullOrEmpty(error) ? 0 : 2;
 }
 
+// The subsystems' links to each other, before anything of the game runs.
+GameWiring.Install();
+
 // The track preview reads its content from the loopback content network, so it starts the local servers too.
 var preview = options.Scene == TrackPreview.SceneName;
 using var servers = options.Local || preview ? LocalServerSet.Start() : null;

@@ -19,6 +19,9 @@ public sealed class LocalServerSet : IDisposable
     /// <summary>The lobby, battle and chat game servers.</summary>
     public GameServerStandIns? GameServers { get; private set; }
 
+    /// <summary>The status service and the web API.</summary>
+    public LocalServiceStandIns? Services { get; private set; }
+
     /// <summary>The content-network stand-in (serving the built sample content), when it runs.</summary>
     public ContentNetworkServer? Content { get; private set; }
 
@@ -67,6 +70,7 @@ public sealed class LocalServerSet : IDisposable
             ? new WebApiStandInOptions { LobbyPort = game.Lobby.Port, ChatPort = game.Chat.Port }
             : null;
         var services = new LocalServiceStandIns(web, contentNetworkBase: _addresses.GetValueOrDefault("content"));
+        Services = services;
         _servers.Add(services);
         _addresses["status"] = services.Status.BaseUrl;
         _addresses["web-api"] = services.WebApi.BaseUrl;

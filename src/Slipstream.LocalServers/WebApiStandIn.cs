@@ -13,7 +13,7 @@ public sealed class WebApiStandInOptions
     public string Salt { get; init; } = WebApiSettings.DefaultSalt;
 
     /// <summary>The key of the game-server control packets handed out with every login.</summary>
-    public string PrivateKey { get; init; } = "local-private-key-0001";
+    public string PrivateKey { get; init; } = GameServerStandInOptions.DefaultPrivateKey;
 
     public string LobbyHost { get; init; } = "127.0.0.1";
 
@@ -40,17 +40,24 @@ public sealed class WebApiStandIn : IDisposable
     private readonly HashSet<string> _processedSequences = new(StringComparer.Ordinal);
     private readonly List<(string Path, JsonObject Body)> _calls = [];
     private long _nextAccount = 1000;
+    private string _privateKey;
 
     public WebApiStandIn(WebApiStandInOptions? options = null)
     {
         _options = options ?? new WebApiStandInOptions();
+        _privateKey = _options.PrivateKey;
         _packet = new StandInWebPacket(_options.PassPhrase, _options.Salt);
         _http = new LoopbackHttpServer(Handle);
     }
 
     public string BaseUrl => _http.BaseUrl;
 
-    public string PrivateKey => _options.PrivateKey;
+    /// <summary>The key handed out with the next logins (a test hands out a wrong one this way).</summary>
+    public string PrivateKey
+    {
+        get => Volatile.Read(ref _privateKey);
+        set => Volatile.Write(ref _privateKey, value);
+    }
 
     /// <summary>
     /// A test's own answer for a call: it gets the request and its decoded body (null when it did not
@@ -222,7 +229,7 @@ public sealed class WebApiStandIn : IDisposable
         answer["ACCOUNT_ID"] = account.Id;
         answer["ACCOUNT_SN"] = account.Serial;
         answer["WEB_ACCOUND_ID"] = account.Serial + 500_000;
-        answer["PRIVATE_KEY"] = _options.PrivateKey;
+        answer["PRIVATE_KEY"] = PrivateKey;
         answer["ASSIGNED_SERVER_INFO"] = Address(LobbyHost, LobbyPort, _options.LobbyHost, _options.LobbyPort);
         answer["ASSIGNED_CHAT_SERVER_INFO"] = Address(ChatHost, ChatPort, _options.ChatHost, _options.ChatPort);
         answer["ACCOUNT_REG_DATE"] = JsonSerializer.Serialize(account.Registered);

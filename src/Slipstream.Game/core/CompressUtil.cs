@@ -27,7 +27,15 @@ public static class CompressUtil
     /// Inflates at the stream's position. With <paramref name="need_remove_header"/> the two bytes of a zlib
     /// header are skipped first; anything after the final block (a zlib trailer) is ignored.
     /// </summary>
-    public static void Zip_DecompressTo(Stream targetStream, byte[] encBuf, bool need_remove_header)
+    public static void Zip_DecompressTo(Stream targetStream, byte[] encBuf, bool need_remove_header) =>
+        Zip_DecompressTo(targetStream, encBuf, need_remove_header, long.MaxValue);
+
+    /// <summary>
+    /// As <see cref="Zip_DecompressTo(Stream, byte[], bool)"/>, but data that inflates past
+    /// <paramref name="maxLength"/> bytes raises before more is written: a short text from outside can
+    /// otherwise inflate to gigabytes.
+    /// </summary>
+    public static void Zip_DecompressTo(Stream targetStream, byte[] encBuf, bool need_remove_header, long maxLength)
     {
         using var source = new MemoryStream(encBuf, writable: false);
         if (need_remove_header)
@@ -41,7 +49,25 @@ public static class CompressUtil
         }
 
         using var inflater = new DeflateStream(source, CompressionMode.Decompress);
-        inflater.CopyTo(targetStream);
+        if (maxLength == long.MaxValue)
+        {
+            inflater.CopyTo(targetStream);
+            return;
+        }
+
+        var buffer = new byte[8192];
+        long written = 0;
+        int read;
+        while ((read = inflater.Read(buffer, 0, buffer.Length)) > 0)
+        {
+            written += read;
+            if (written > maxLength)
+            {
+                throw new InvalidDataException($"The compressed data inflates past {maxLength} bytes");
+            }
+
+            targetStream.Write(buffer, 0, read);
+        }
     }
 
     public static byte[] Zip_Compress(string sdata) => Zip_Compress(Encoding.UTF8.GetBytes(sdata));
@@ -73,4 +99,12 @@ public static class CompressUtil
 
     public static byte[] FromBase64_WithUnzip(string senc, bool need_remove_header) =>
         Zip_Decompress(Convert.FromBase64String(senc), need_remove_header);
+
+    /// <summary>As <see cref="FromBase64_WithUnzip(string, bool)"/>, refusing data that inflates past <paramref name="maxLength"/> bytes.</summary>
+    public static byte[] FromBase64_WithUnzip(string senc, bool need_remove_header, long maxLength)
+    {
+        using var target = new MemoryStream();
+        Zip_DecompressTo(target, Convert.FromBase64String(senc), need_remove_header, maxLength);
+        return target.ToArray();
+    }
 }

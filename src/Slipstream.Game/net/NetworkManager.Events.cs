@@ -25,7 +25,7 @@ public sealed partial class NetworkManager
         };
         client.PeerReconnected += (_, _) => OnPeerReconnected(server);
         client.GotoLogout += (_, args) => OnGotoLogout(server, client, args);
-        client.GotoLogin += (_, _) => OnGotoLogin(client);
+        client.GotoLogin += (_, _) => OnGotoLogin(server, client);
         client.Error += (_, error) => OnClientError(server, error);
     }
 
@@ -57,6 +57,7 @@ public sealed partial class NetworkManager
     private void OnGotoLogout(ServerBase server, TvsClient client, CloseEventArgs args)
     {
         client.StopTimerSyncTimer();
+        EndJoin(server);
         Refresh();
         server.IsReconnecting = false;
         if (args.IsReject && args.RejectCode == ErrorCode.ERROR_REJECT_DUPLICATE_CONNECTION)
@@ -71,13 +72,27 @@ public sealed partial class NetworkManager
         ShowServerError(UnknownResult);
     }
 
-    private void OnGotoLogin(TvsClient client)
+    private void OnGotoLogin(ServerBase server, TvsClient client)
     {
         client.StopTimerSyncTimer();
+        EndJoin(server);
         Refresh();
         if (!Bindings.GameFlow.IsRelogin)
         {
             Bindings.GameFlow.GotoLoginScene();
+        }
+    }
+
+    /// <summary>
+    /// A connect under way ends with the link: its failure is the rejection's or the given-up link's own
+    /// outcome, so the connect must not wait out its time limit and then show a second message.
+    /// </summary>
+    private static void EndJoin(ServerBase server)
+    {
+        if (server.IsPeerWaiting)
+        {
+            server.IsPeerWaiting = false;
+            server.JoinFailureShown = true;
         }
     }
 

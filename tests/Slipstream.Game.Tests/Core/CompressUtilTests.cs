@@ -42,6 +42,31 @@ public sealed class CompressUtilTests
     public void Damaged_streams_raise(string hex) =>
         Assert.ThrowsAny<InvalidDataException>(() => CompressUtil.Zip_Decompress(Convert.FromHexString(hex), hex == "78"));
 
+    [Theory]
+    [InlineData(19, true)]
+    [InlineData(18, false)]
+    public void A_length_limit_lets_data_up_to_it_through_and_refuses_more(long limit, bool accepted)
+    {
+        // "y04sKlHIRiEA" inflates to the 19 bytes of "kart kart kart kart".
+        if (accepted)
+        {
+            Assert.Equal("kart kart kart kart", Encoding.UTF8.GetString(CompressUtil.FromBase64_WithUnzip("y04sKlHIRiEA", false, limit)));
+        }
+        else
+        {
+            Assert.Throws<InvalidDataException>(() => CompressUtil.FromBase64_WithUnzip("y04sKlHIRiEA", false, limit));
+        }
+    }
+
+    [Fact]
+    public void A_length_limit_stops_a_small_text_that_inflates_to_megabytes_without_writing_past_it()
+    {
+        var bomb = CompressUtil.ToBase64_WithZip(new string('0', 8 << 20));
+        using var target = new MemoryStream();
+        Assert.Throws<InvalidDataException>(() => CompressUtil.Zip_DecompressTo(target, Convert.FromBase64String(bomb), false, 1 << 20));
+        Assert.True(target.Length <= 1 << 20);
+    }
+
     [Fact]
     public void Malformed_base64_raises() => Assert.Throws<FormatException>(() => CompressUtil.FromBase64_WithUnzip("not base64!", false));
 }

@@ -7,6 +7,7 @@ public sealed class GameVersionTests : IDisposable
     private readonly HeadlessHost _host = new();
     private readonly string _appVersion = Application.Version;
     private readonly VersionSource _source = new();
+    private readonly string _resources = Resources.Folder;
 
     public GameVersionTests()
     {
@@ -18,6 +19,7 @@ public sealed class GameVersionTests : IDisposable
     public void Dispose()
     {
         Resources.Unregister("git_commit_info");
+        Resources.Folder = _resources;
         GameVersion.Source = null!;
         GameVersion.ReleaseInstance();
         Application.Version = _appVersion;
@@ -48,6 +50,11 @@ public sealed class GameVersionTests : IDisposable
         if (record is not null)
         {
             Resources.Register("git_commit_info", new TextAsset(record));
+        }
+        else
+        {
+            // The build packages a record of its own; a folder without one stands for a build without git.
+            Resources.Folder = Path.Combine(Application.PersistentDataPath, "no-resources");
         }
 
         _source.ConfiguredBuildNumber = 9;

@@ -27,70 +27,7 @@ public sealed class StartupChainTests : ServiceFixture
         base.Dispose();
     }
 
-    /// <summary>Where the walk ended: the step it reached, and the failure or the status answer that stopped it.</summary>
-    private sealed record Outcome(string Step, Exception? Error = null, GET_VexaStatusResult? Status = null);
-
-    private Outcome Walk(Func<IGameSocial>? choosePlatform = null)
-    {
-        Outcome? outcome = null;
-        var restarts = 0;
-        PlmEngineHelper.VexaCheckOnStartup((answer, error) =>
-        {
-            if (answer.ResultCode != VEXAStatus.Ok || error is not null)
-            {
-                PlmEngineHelper.ProcVexaErrorOnStartup(answer, error, () => restarts++);
-                outcome = new Outcome("status", error, answer);
-                return;
-            }
-
-            var servers = ServiceManager.GetServerInfos();
-            if (servers.Count == 0)
-            {
-                outcome = new Outcome("servers", new VexaServiceException(GlobalErrorCode.VexaEmptyServerInfos, null, "No servers from vexa"));
-                return;
-            }
-
-            if (ServiceManager.GetVexaExtra()!.SelectedServerInfo is null)
-            {
-                // Several servers: the player presses the first button.
-                ServiceManager.VexaSetSelectedServer(servers[0]);
-            }
-
-            var platform = choosePlatform?.Invoke() ?? PlatformManager.I.GetPlatform(PlatformType.GUEST)!;
-            void Login()
-            {
-                if (PlatformManager.I.AssureLoginServerSelected() is { } serverError)
-                {
-                    outcome = new Outcome("server", serverError);
-                    return;
-                }
-
-                AuthData.I.TryGameLogin(() => outcome = new Outcome("logged-in"), e => outcome = new Outcome("login", e));
-            }
-
-            if (platform is KorvaneWeb)
-            {
-                PlatformManager.I.SetCurrentPlatform(platform, save: false);
-                Login();
-                return;
-            }
-
-            PlatformManager.I.TryPlatformSignIn(platform, (code, e, _) =>
-            {
-                if (code != SignInCode.Ok || !platform.isValid)
-                {
-                    outcome = new Outcome("sign-in", e);
-                    return;
-                }
-
-                PlatformManager.I.SetCurrentPlatform(platform, save: true);
-                Login();
-            });
-        });
-        StepUntil(() => outcome is not null, 20);
-        _ = restarts;
-        return outcome!;
-    }
+    private StartupOutcome Walk(Func<IGameSocial>? choosePlatform = null) => StartupWalk.Run(this, choosePlatform);
 
     [Fact]
     public void A_guest_reaches_the_game_servers_with_the_private_key_and_both_addresses()

@@ -1,3 +1,5 @@
+using Slipstream.Game.Services.Status;
+
 namespace Slipstream.Game.Data.Text;
 
 /// <summary>Maps between the game's languages, the device's system language, two-letter codes and the publisher's codes.</summary>

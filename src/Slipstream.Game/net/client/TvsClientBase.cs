@@ -43,12 +43,13 @@ public abstract partial class TvsClientBase
 
     protected TvsClientBase()
     {
-        // Installed first so that they run before the owner's handlers.
+        // Installed first so that they run before the owner's handlers. The try count is not reset here but
+        // when the server answers the hello: a server that takes the connection and drops every hello (one
+        // that cannot read it, such as under a wrong private key) must end the tries, not be asked forever.
         Connected += (sender, _) =>
         {
             if (sender is TvsClientBase client)
             {
-                client.AutoConnectionTryCount = 0;
                 client.OnConnectedBuiltIn();
             }
         };
@@ -134,7 +135,7 @@ public abstract partial class TvsClientBase
     /// <summary>The highest try count at which reconnection is still asked.</summary>
     public int MaxAutoConnectionCount { get; set; } = 5;
 
-    /// <summary>Reconnection asks since the last successful connect.</summary>
+    /// <summary>Reconnection asks since the last connect whose hello the server answered.</summary>
     public int AutoConnectionTryCount
     {
         get => Volatile.Read(ref _autoConnectionTryCount);

@@ -1,7 +1,7 @@
 using System.Globalization;
-using System.Security.Cryptography;
-using System.Text;
 using System.Text.Json.Nodes;
+using Slipstream.Game.Core;
+using Slipstream.Game.Data.Text;
 using Slipstream.Game.Services.Native;
 using Slipstream.Game.Services.Web;
 
@@ -38,7 +38,7 @@ public static partial class ServiceManager
     /// <summary>The device-quality description, members in the service's order.</summary>
     public static JsonObject CreateDeviceQualInfo() => new()
     {
-        ["OS_TYPE"] = MarketToPlmOsString(Market),
+        ["OS_TYPE"] = Market.MarketToPlmOsString(),
         ["CPU_TYPE"] = SystemInfo.ProcessorType,
         ["GPU_TYPE"] = SystemInfo.GraphicsDeviceName,
         ["CPU_COUNT"] = SystemInfo.ProcessorCount,
@@ -58,7 +58,7 @@ public static partial class ServiceManager
             CPU_CLOCK = SystemInfo.ProcessorFrequency,
             SYS_MEM = SystemInfo.SystemMemorySize,
             GPU_MEM = SystemInfo.GraphicsMemorySize,
-            SYS_LANG = EngineLanguageCode(Application.SystemLanguage),
+            SYS_LANG = LangHelper.EngineLangToIsoCode(Application.SystemLanguage),
         };
         var key = string.Concat(
             account.os_type.ToString(CultureInfo.InvariantCulture),
@@ -72,35 +72,7 @@ public static partial class ServiceManager
             account.country,
             account.timezone,
             account.push_token);
-        device.DEVICE_KEY = Md5Upper(key);
+        device.DEVICE_KEY = MD5String.GetHashString(key);
         return device;
     }
-
-    /// <summary>The publisher service's OS text of a market.</summary>
-    public static string MarketToPlmOsString(MarketType market) => market switch
-    {
-        MarketType.APP_STORE => "iOS",
-        MarketType.GOOGLE_PLAY => "Android",
-        MarketType.CUSTOM_WIN => "Windows",
-        MarketType.CUSTOM_MAC => "MAC",
-        _ => "Windows",
-    };
-
-    /// <summary>MD5 of the text's UTF-8 bytes as 32 upper-case hexadecimal digits.</summary>
-    public static string Md5Upper(string text) => Convert.ToHexString(MD5.HashData(Encoding.UTF8.GetBytes(text)));
-
-    /// <summary>The two-letter code of a device language, by its number; "en" beyond the first 40.</summary>
-    public static string EngineLanguageCode(SystemLanguage language)
-    {
-        var index = (int)language;
-        return index >= 0 && index < LanguageCodes.Length ? LanguageCodes[index] : "en";
-    }
-
-    private static readonly string[] LanguageCodes =
-    [
-        "af", "ar", "eu", "be", "bg", "ca", "zh", "cs", "da", "nl",
-        "en", "et", "fo", "fi", "fr", "de", "el", "he", "hu", "is",
-        "id", "it", "ja", "ko", "lv", "lt", "no", "pl", "pt", "ro",
-        "ru", "sh", "sk", "sl", "es", "sv", "th", "tr", "uk", "vi",
-    ];
 }

@@ -1,4 +1,5 @@
 using Slipstream.Game.Core;
+using Slipstream.Game.Data.Text;
 using Slipstream.Game.Net.Common.Crypto;
 using Slipstream.Game.Services.SignIn;
 using Slipstream.Game.Services.Status;
@@ -174,12 +175,18 @@ public static partial class ServiceManager
             _countryCode = Native.UtilNative.GetCountryCode();
             ServiceBindings.Locale.SetupLanguage();
             Config.Init();
-            AES.SaltText = Config.WebApi.Salt;
         }
         catch (Exception e)
         {
             _countryCode = "";
             Debug.LogError(e);
+        }
+
+        // Every web call and ciphered game-server link needs the salt, so a failed country or
+        // language step must not leave it unset.
+        if ((_serviceConfig ?? ServiceConfigLive.Instance) is { } settings)
+        {
+            AES.SaltText = settings.WebApi.Salt;
         }
     }
 

@@ -1,4 +1,5 @@
 using Slipstream.Game.Core;
+using Slipstream.Game.Data.Text;
 
 namespace Slipstream.Game.Services.Hub;
 

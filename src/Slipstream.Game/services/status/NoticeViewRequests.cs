@@ -1,4 +1,5 @@
 using System.Globalization;
+using Slipstream.Game.Core;
 using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.Web;
 
@@ -14,7 +15,7 @@ public abstract class GET_NoticeViewRequest : GET_NoticeDataRequest
         var platform = ((int)PlmEngineHelper.ToPlmPlatform(AuthData.I.SelectedPlatformType)).ToString(CultureInfo.InvariantCulture);
         var account = AuthData.I.accountSN.ToString(CultureInfo.InvariantCulture);
         var advertisingId = "";
-        var fingerprint = ServiceManager.Md5Upper(Settings.Ssn + platform + account + Settings.NoticeFingerprintMarker + account + advertisingId);
+        var fingerprint = MD5String.GetHashString(Settings.Ssn + platform + account + Settings.NoticeFingerprintMarker + account + advertisingId);
         return GetRequestUrl()
             .Replace("$PLATFORM$", platform, StringComparison.Ordinal)
             .Replace("$USN$", account, StringComparison.Ordinal)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Serialization;
+using Slipstream.Game.Data.Text;
 using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.SignIn;
 using Slipstream.Game.Services.Web;
@@ -86,7 +87,7 @@ public sealed class PlmSettings
         }
 
         // The service is always asked in English: the language table maps every device to EN.
-        var language = PlmLang.EN.ToString().Replace('_', '-');
+        var language = LangHelper.GetPlmLang(PlmLang.EN).ToString().Replace('_', '-');
         return template
             .Replace("$SSN$", Ssn, StringComparison.Ordinal)
             .Replace("$BUNDLEID$", ServiceManager.PlmBundleID, StringComparison.Ordinal)

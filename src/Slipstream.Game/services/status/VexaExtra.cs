@@ -1,7 +1,7 @@
-using System.IO.Compression;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Slipstream.Game.Core;
 using Slipstream.Game.Services.Hub;
 
 namespace Slipstream.Game.Services.Status;
@@ -110,26 +110,8 @@ public sealed class VexaExtra
             ?? throw new JsonException("The extra block is null");
     }
 
-    /// <summary>Base64, then raw deflate (no zlib header).</summary>
-    public static byte[] InflateBase64(string text)
-    {
-        var compressed = Convert.FromBase64String(text.Trim());
-        using var input = new DeflateStream(new MemoryStream(compressed), CompressionMode.Decompress);
-        using var output = new MemoryStream();
-        var buffer = new byte[8192];
-        int read;
-        while ((read = input.Read(buffer, 0, buffer.Length)) > 0)
-        {
-            if (output.Length + read > MaxInflatedBytes)
-            {
-                throw new InvalidDataException($"The extra block inflates past {MaxInflatedBytes} bytes");
-            }
-
-            output.Write(buffer, 0, read);
-        }
-
-        return output.ToArray();
-    }
+    /// <summary>Base64, then raw deflate (no zlib header); a block that inflates past 1 MiB is refused.</summary>
+    public static byte[] InflateBase64(string text) => CompressUtil.FromBase64_WithUnzip(text.Trim(), need_remove_header: false, MaxInflatedBytes);
 
     /// <summary>The block's encoded form (Base64 of its JSON), as the status service sends it.</summary>
     public static string Encode(VexaExtra block) =>

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Slipstream.Game.Core;
+using Slipstream.Game.Data.Text;
 using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.SignIn;
 
@@ -101,7 +102,7 @@ public sealed class AuthData : TSingleton<AuthData>
             market = (byte)ServiceManager.Market,
             os_type = (byte)ServiceManager.OS,
             country = ServiceManager.CountryCode,
-            languge = ServiceBindings.Locale.UserLanguage == LanguageType.KO ? "ko" : "en",
+            languge = LangHelper.GameLangToIsoCode(ServiceBindings.Locale.UserLanguage),
             timezone = ServiceManager.TimeZone,
         };
         var parameters = new AuthParam

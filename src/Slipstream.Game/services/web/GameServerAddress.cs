@@ -23,24 +23,38 @@ public static class GameServerAddress
     /// </summary>
     public static async Task<IPEndPoint> ResolveAsync(AssignedServerInfo server, TimeSpan? timeout = null, CancellationToken token = default)
     {
-        if (string.IsNullOrWhiteSpace(server.IP) || server.Port is < IPEndPoint.MinPort + 1 or > IPEndPoint.MaxPort)
+        if (server.Port is < IPEndPoint.MinPort + 1 or > IPEndPoint.MaxPort)
         {
             throw Failure(SocketError.AddressNotAvailable);
         }
 
-        if (IPAddress.TryParse(server.IP, out var literal))
+        return new IPEndPoint(await ResolveHostAsync(server.IP, timeout, token).ConfigureAwait(false), server.Port);
+    }
+
+    /// <summary>
+    /// The first address of a host name (an address literal stands for itself), with the failures of
+    /// <see cref="ResolveAsync"/>; an empty name is AddressNotAvailable.
+    /// </summary>
+    public static async Task<IPAddress> ResolveHostAsync(string? host, TimeSpan? timeout = null, CancellationToken token = default)
+    {
+        if (string.IsNullOrWhiteSpace(host))
         {
-            return new IPEndPoint(literal, server.Port);
+            throw Failure(SocketError.AddressNotAvailable);
+        }
+
+        if (IPAddress.TryParse(host, out var literal))
+        {
+            return literal;
         }
 
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(token);
         limit.CancelAfter(timeout ?? DefaultTimeout);
-        var lookup = Lookup(server.IP, limit.Token);
+        var lookup = Lookup(host, limit.Token);
         try
         {
             // The lookup may ignore its token, so the wait itself is bounded too.
             var addresses = await lookup.WaitAsync(limit.Token).ConfigureAwait(false);
-            return addresses.Length > 0 ? new IPEndPoint(addresses[0], server.Port) : throw Failure(SocketError.HostNotFound);
+            return addresses.Length > 0 ? addresses[0] : throw Failure(SocketError.HostNotFound);
         }
         catch (OperationCanceledException) when (!token.IsCancellationRequested)
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Data.Text;
+using Slipstream.Game.Services.Status;
 
 namespace Slipstream.Game.Tests.Data.Text;
 

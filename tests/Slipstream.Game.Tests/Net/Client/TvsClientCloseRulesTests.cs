@@ -148,17 +148,34 @@ public sealed class TvsClientCloseRulesTests : IDisposable
     }
 
     [Fact]
-    public void One_successful_connect_between_asks_starts_the_count_again()
+    public void One_reconnect_that_gets_its_peer_back_between_asks_starts_the_count_again()
     {
         for (var drop = 0; drop < 8; drop++)
         {
             _link.Session.Drop();
             _link.Drain();
             _link.Connect(reconnect: true);
+            _link.Receive(_link.HandshakeAnswer(11, reconnection: true));
+            _link.Drain();
         }
 
         Assert.DoesNotContain("GotoLogout", _link.Events);
         Assert.Equal(0, _link.Client.AutoConnectionTryCount);
+    }
+
+    [Fact]
+    public void A_server_that_takes_each_connection_and_drops_every_hello_ends_the_tries()
+    {
+        for (var drop = 0; drop < 7; drop++)
+        {
+            _link.Session.Drop();
+            _link.Drain();
+            _link.Connect(reconnect: true);
+        }
+
+        Assert.Equal(["Closed", "AutoSessionReconnectWithMono"], _link.Events.Take(2));
+        Assert.Equal("GotoLogout", _link.Events.Where(e => e != "Connected").Last());
+        Assert.Equal(6, _link.Events.Count(e => e == "AutoSessionReconnectWithMono"));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Slipstream.Game.Data.Text;
 using Slipstream.Game.Net.Common.Crypto;
 using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.Native;
@@ -104,9 +105,11 @@ public sealed class ServiceManagerTests : ServiceFixture
     public void A_failing_locale_step_leaves_the_country_empty_and_start_up_goes_on()
     {
         ServiceBindings.Locale = new ThrowingLocale();
+        AES.SaltText = null;
         ServiceManager.InitOnAppStartAsync();
         Assert.Equal("", ServiceManager.CountryCode);
         Assert.True(ServiceManager.Initialized);
+        Assert.Equal(Config.WebApi.Salt, AES.SaltText);
     }
 
     [Fact]

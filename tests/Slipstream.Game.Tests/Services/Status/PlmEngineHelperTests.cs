@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Slipstream.Game.Data.Text;
 using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.SignIn;
 using Slipstream.Game.Services.Status;

@@ -1,0 +1,46 @@
+using Slipstream.Game.Core;
+using Slipstream.Game.Core.Time;
+using Slipstream.Game.Net;
+using Slipstream.Game.Protocol.Encoding;
+using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Services.Hub;
+
+namespace Slipstream.Game.App;
+
+/// <summary>
+/// Connects the links that the subsystems left for each other to the real implementations. The desktop
+/// program calls it once at start-up, before the first scene; end-to-end tests call it too. Links whose
+/// other side the game does not have yet (popups, web views, the application root, the tutorial, the race
+/// store, the message handlers, the content network, analytics and start hooks) keep their stand-ins.
+/// </summary>
+public static class GameWiring
+{
+    public static void Install()
+    {
+        Startup.Initialize();
+        ClassMethodExtensions.ErrorCodeType = typeof(GlobalErrorCode);
+
+        // One clock of record, the lobby server's: the calendar, the data tables and the records all read it.
+        TimeManager.ServerClock = LobbyServerClock.Instance;
+        RecordServices.ServerUtcNow = static () => TimeManager.ServerClock.LobbyUtcNow;
+
+        GameVersion.Source = ServiceVersionSource.Instance;
+        ServiceBindings.GameServers = NetworkGameServerLink.Instance;
+        ServiceBindings.Text = LocalizedServiceText.Instance;
+        ServiceBindings.Constants = TableServiceConstants.Instance;
+        ServiceBindings.Locale = SavedServiceLocale.Instance;
+        ServiceBindings.Version = GameServiceVersion.Instance;
+        ServiceBindings.DebugOptions = DebugServiceOptions.Instance;
+
+        var network = NetworkManager.Bindings;
+        NetworkManager.Bindings = new NetworkBindings
+        {
+            Popups = network.Popups,
+            GameFlow = network.GameFlow,
+            Tutorial = network.Tutorial,
+            Race = network.Race,
+            CreateResponseHandlers = network.CreateResponseHandlers,
+            ResolveHost = GameServerHosts.ResolveAsync,
+        };
+    }
+}

@@ -1,0 +1,193 @@
+using System.Net;
+using System.Net.Sockets;
+using MessagePack;
+using Slipstream.Game.App;
+using Slipstream.Game.Core;
+using Slipstream.Game.Core.Time;
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Queries;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Data.Text;
+using Slipstream.Game.Net;
+using Slipstream.Game.Net.Common.Crypto;
+using Slipstream.Game.Protocol.Encoding;
+using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Services.Hub;
+using Slipstream.Game.Services.Web;
+using Slipstream.Game.Tests.Net;
+using Slipstream.Game.Tests.Services;
+using Slipstream.LocalServers;
+
+namespace Slipstream.Game.Tests.App;
+
+public sealed class GameWiringTests : ServiceFixture
+{
+    private readonly WiringScope _wiring = new();
+    private readonly Func<string, CancellationToken, Task<IPAddress[]>> _lookup = GameServerAddress.Lookup;
+    private readonly RecordingNetworkBindings _network = new();
+
+    public GameWiringTests()
+    {
+        ResetTables();
+        NetworkManager.Bindings = _network.Bindings();
+        DataTableManager.Instance.AddDataTable(LocalizationDataTable_List.NAME, Table<LocalizationDataTable_List, LocalizationDataTable>(
+            new LocalizationDataTable { SerialNo = 1, Key = "Hello", EN = "Hello!", KO = "안녕!" },
+            new LocalizationDataTable { SerialNo = 2, Key = "E_LoginFail", EN = "The login failed.", KO = "로그인 실패" }));
+        DataTableManager.Instance.AddDataTable(ConstantDataTable_List.NAME, Table<ConstantDataTable_List, ConstantDataTable>(
+            new ConstantDataTable { SerialNo = 1, Key = ConstantManager.kShopMultipleLimit, Value = 25 }));
+        LocalizationManager.Instance.Initialize();
+        ConstantManager.Instance.Initialize();
+        GameWiring.Install();
+    }
+
+    public override void Dispose()
+    {
+        GameServerAddress.Lookup = _lookup;
+        DebugOptionSet.BuildNumber = 0;
+        _wiring.Dispose();
+        base.Dispose();
+        ResetTables();
+    }
+
+    /// <summary>Each case: a read through the link, and what the real implementation answers (never what the stand-in would).</summary>
+    public static TheoryData<string, Func<object?>, Func<object?>> Links => new()
+    {
+        { "service texts", () => ServiceBindings.Text.Localize("Hello"), () => "Hello!" },
+        { "service error texts", () => GlobalErrorCode.LoginFail.ToLocalization(), () => "The login failed." },
+        { "error names of core texts", () => ClassMethodExtensions.ToLocalization(3000), () => LocalizedText.Get("E_LoginFail") },
+        { "tuning constants", () => ServiceBindings.Constants.TryGetValue(ConstantManager.kShopMultipleLimit, out var v) ? v : null, () => 25.0 },
+        {
+            "saving the service language", () =>
+            {
+                ServiceBindings.Locale.SaveLanguage(LanguageType.KO);
+                return (ServiceLocale.userLanguage, PlayerPrefs.GetString(ServiceLocale.LanguageKey), LocalizationManager.Instance.CurLanguage);
+            },
+            () => (LanguageType.KO, "KO", LanguageType.KO)
+        },
+        {
+            "reading the service language", () =>
+            {
+                ServiceLocale.userLanguage = LanguageType.KO;
+                return ServiceManager.CurrentLanguage;
+            },
+            () => LanguageType.KO
+        },
+        {
+            "catalog version", () =>
+            {
+                ServiceBindings.Version.SetCatalogVersion("61");
+                return (GameVersion.I.catalogVer, ServiceBindings.Version.CatalogVersion, ServiceBindings.Version.BuildNumber);
+            },
+            () => ("61", "61", GameVersion.I.buildNumber)
+        },
+        {
+            "version text of a status answer", () =>
+            {
+                HoldStatus("""{"ab":"d","abid":"61","table":"data/r12/","svr":[{"id":"A","laddr":"http://a"}]}""");
+                return GameVersion.I.GetVersionString(true);
+            },
+            () => $"{Application.Version}-{GameVersion.I.buildNumber} -C61-Tr12"
+        },
+        { "build number fallback", () => GameVersion.Source.ConfiguredBuildNumber, () => ServiceManager.CommonConfig.BuildNumber },
+        {
+            "debug build number", () =>
+            {
+                ServiceBindings.DebugOptions.BuildNumber = 77;
+                return DebugOptionSet.BuildNumber;
+            },
+            () => 77
+        },
+        {
+            "private key", () =>
+            {
+                ServiceBindings.GameServers.SetPrivateKey("pk-wired");
+                return string.Join(",", new[] { ServerType.Lobby, ServerType.Battle, ServerType.Chat }
+                    .Select(t => NetworkManager.Instance.GetServer(t)!.NetBase!.PrivateCryptoKey));
+            },
+            () => "pk-wired,pk-wired,pk-wired"
+        },
+        {
+            "login server version", () =>
+            {
+                ServiceBindings.GameServers.LoginServerVersion = 3;
+                return NetworkManager.Instance.LoginServerVersion;
+            },
+            () => 3
+        },
+        {
+            "host lookup", () =>
+            {
+                GameServerAddress.Lookup = (host, _) => Task.FromResult(host == "lobby.example" ? new[] { IPAddress.Parse("10.9.8.7") } : []);
+                return NetworkManager.Bindings.ResolveHost("lobby.example").GetAwaiter().GetResult().Single();
+            },
+            () => IPAddress.Parse("10.9.8.7")
+        },
+        { "protocol serializer", () => MessagePackSerializer.DefaultOptions, () => ProtocolSerializer.Options },
+        { "lobby clock without a network manager", () => (TimeManager.ServerClock.LobbyUtcNow, NetworkManager.IsNull), () => (Clock.UtcNow, true) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Links))]
+    public void Each_link_answers_through_the_real_implementation(string link, Func<object?> throughLink, Func<object?> real)
+    {
+        _ = link;
+        Assert.Equal(real(), throughLink());
+    }
+
+    [Fact]
+    public void The_calendar_and_the_records_read_the_lobby_servers_clock()
+    {
+        using var salt = new SaltScope();
+        using var lobby = new GameServerStandIn(new GameServerStandInOptions { PrivateKey = "pk", Salt = CipherOracle.Salt, Clock = Time, ServerTimeOffset = TimeSpan.FromHours(2) });
+        ServiceBindings.GameServers.SetPrivateKey("pk");
+        var joined = new List<int>();
+        NetworkManager.Instance.DelServerJoinComplete = joined.Add;
+        NetworkManager.Instance.Connect("127.0.0.1", lobby.Port, ServerType.Lobby);
+        StepUntil(() => joined.Count > 0 && NetworkManager.Instance.GetServer(ServerType.Lobby)!.NetBase!.SamplesCount == 10);
+
+        var lobbyNow = Time.GetUtcNow().UtcDateTime.AddHours(2);
+        Assert.Equal([0], joined);
+        Assert.Equal(lobbyNow, TimeManager.ServerClock.LobbyUtcNow);
+        Assert.Equal(lobbyNow, RecordServices.ServerUtcNow());
+    }
+
+    [Theory]
+    [InlineData("lobby.example", SocketError.HostNotFound)]
+    [InlineData("", SocketError.AddressNotAvailable)]
+    public async Task A_host_that_does_not_resolve_fails_with_its_socket_error(string host, SocketError error)
+    {
+        GameServerAddress.Lookup = (_, _) => Task.FromException<IPAddress[]>(new SocketException((int)SocketError.HostNotFound));
+        var failure = await Assert.ThrowsAsync<SocketException>(() => NetworkManager.Bindings.ResolveHost(host));
+        Assert.Equal(error, failure.SocketErrorCode);
+    }
+
+    [Fact]
+    public void Installing_keeps_the_network_links_it_has_no_real_side_for()
+    {
+        Assert.Same(_network, NetworkManager.Bindings.Popups);
+        Assert.Same(_network, NetworkManager.Bindings.GameFlow);
+        Assert.Same(_network, NetworkManager.Bindings.Tutorial);
+        Assert.Same(_network, NetworkManager.Bindings.Race);
+    }
+
+    private static TList Table<TList, TRow>(params TRow[] rows)
+        where TList : DataTableList<TRow>, new()
+        where TRow : DataTableBase, new()
+    {
+        var table = new TList();
+        foreach (var row in rows)
+        {
+            table.DataList.Add(table.DataList.Count + 1, row);
+        }
+
+        return table;
+    }
+
+    private static void ResetTables()
+    {
+        NormalSingleton<DataTableManager>.Destroy();
+        NormalSingleton<LocalizationManager>.Destroy();
+        NormalSingleton<ConstantManager>.Destroy();
+        ServiceLocale.Reset();
+    }
+}
