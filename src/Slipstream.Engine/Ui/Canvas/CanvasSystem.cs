@@ -55,14 +55,17 @@ internal sealed class CanvasSystem : IDisposable
         }
     }
 
-    /// <summary>The canvases drawn in their own turn, first drawn first: camera canvases by camera depth, then overlays, each by sorting order.</summary>
+    /// <summary>
+    /// The canvases drawn in their own turn, first drawn first: camera canvases by camera depth, then overlays, each by
+    /// sorting order. A canvas whose camera is switched off or does not draw the canvas's layer is left out.
+    /// </summary>
     public IReadOnlyList<Canvas> DrawOrder()
     {
         // PERF: nesting and sorting orders can change at any time, but re-sorting a handful of canvases is cheap.
         _ordered.Clear();
         foreach (var canvas in _canvases)
         {
-            if (canvas.IsActiveAndEnabled && canvas.IsDrawRoot)
+            if (canvas.IsActiveAndEnabled && canvas.IsDrawRoot && IsSeen(canvas))
             {
                 _ordered.Add(canvas);
             }
@@ -102,7 +105,18 @@ internal sealed class CanvasSystem : IDisposable
     private static (int Overlay, float Depth) Key(Canvas canvas)
     {
         var root = canvas.RootCanvas;
-        return root.RenderMode != RenderMode.ScreenSpaceOverlay && root.RenderCamera is { IsActive: true } camera ? (0, camera.Depth) : (1, 0f);
+        return root.RenderMode != RenderMode.ScreenSpaceOverlay && root.CanvasCamera is { } camera ? (0, camera.Depth) : (1, 0f);
+    }
+
+    private static bool IsSeen(Canvas canvas)
+    {
+        var root = canvas.RootCanvas;
+        if (root.RenderMode == RenderMode.ScreenSpaceOverlay || root.CanvasCamera is not { } camera)
+        {
+            return true;
+        }
+
+        return camera.IsActive && (camera.CullingMask & (1 << root.GameObject.Layer)) != 0;
     }
 
     internal bool OrderDirty => _orderDirty;

@@ -76,7 +76,8 @@ internal sealed class UiRenderer : IDisposable
         }
 
         var matrix = rect.LocalToWorldMatrix;
-        var worldSpace = canvas.RootCanvas.RenderMode == RenderMode.WorldSpace && canvas.RootCanvas.RenderCamera is not null;
+        var camera = canvas.RootCanvas.RenderMode == RenderMode.WorldSpace ? canvas.RootCanvas.CanvasCamera : null;
+        var worldSpace = camera is not null;
 
         // PERF: skip graphics whose geometry lies wholly outside their clip (the hidden rows of long lists).
         if (item.Clip is { } c && !c.Overlaps(ScreenBounds(mesh.Bounds, matrix, canvas, worldSpace)))
@@ -103,11 +104,19 @@ internal sealed class UiRenderer : IDisposable
                 first = false;
             }
 
+            var behind = false;
             for (var v = 0; v < 4; v++)
             {
                 var world = Vector3.Transform(new Vector3(vertices[q * 4 + v].Position, 0), matrix);
-                var screen = worldSpace ? canvas.WorldToScreen(world) : new Vector2(world.X, world.Y);
+                var screen = camera is null ? world : camera.WorldToScreenPoint(world);
+                behind |= camera is not null && screen.Z <= 0f;
                 points[v] = new Vector2(screen.X, screenHeight - screen.Y);
+            }
+
+            if (behind)
+            {
+                // A world-space quad reaching behind the camera would be drawn mirrored through the eye.
+                continue;
             }
 
             Rlgl.CheckRenderBatchLimit(4);
