@@ -122,8 +122,12 @@ internal sealed class CanvasSystem : IDisposable
     internal bool OrderDirty => _orderDirty;
 }
 
-/// <summary>One graphic as it is drawn: the alpha of the groups above it, the screen clip of the masks above it, and whether it can be hit.</summary>
-internal readonly record struct DrawItem(Graphic Graphic, float Alpha, Rect? Clip, bool Raycastable);
+/// <summary>
+/// One graphic as it is drawn: the alpha of the groups above it, the screen clip of the rectangle masks above it
+/// (the scissor), the rectangles of the stencil masks above it (for the pointer and for culling), and whether it can
+/// be hit. An item with <see cref="Unmask"/> set is that mask's clearing pass after the graphics below it.
+/// </summary>
+internal readonly record struct DrawItem(Graphic Graphic, float Alpha, Rect? Clip, bool Raycastable, Rect? MaskClip = null, Mask? Unmask = null);
 
 /// <summary>Walks a canvas's tree in drawing order, honouring groups, masks and nested canvases that draw in their own turn.</summary>
 internal static class CanvasWalker
@@ -145,7 +149,8 @@ internal static class CanvasWalker
             }
         }
 
-        Walk(drawRoot, start, alpha, clip, raycastable, items, isRoot: true);
+        // Stencil masks above a canvas drawn in its own turn do not reach it: their stencil is cleared by then.
+        Walk(drawRoot, start, alpha, clip, null, raycastable, items, isRoot: true);
     }
 
     public static Rect? Intersect(Rect? a, Rect b)
@@ -179,7 +184,7 @@ internal static class CanvasWalker
         return Rect.MinMaxRect(min.X, min.Y, max.X, max.Y);
     }
 
-    private static void Walk(Canvas drawRoot, Transform t, float alpha, Rect? clip, bool raycastable, List<DrawItem> items, bool isRoot)
+    private static void Walk(Canvas drawRoot, Transform t, float alpha, Rect? clip, Rect? maskClip, bool raycastable, List<DrawItem> items, bool isRoot)
     {
         var gameObject = t.GameObject;
         if (!gameObject.ActiveSelf)
@@ -189,6 +194,8 @@ internal static class CanvasWalker
 
         var components = gameObject.ComponentsView;
         Rect? childClip = clip;
+        Rect? childMaskClip = maskClip;
+        Mask? stencilMask = null;
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
@@ -203,6 +210,18 @@ internal static class CanvasWalker
                 case IClipper clipper when components[i] is Behaviour { IsActiveAndEnabled: true }:
                     childClip = Intersect(childClip, clipper.ScreenClipRect());
                     break;
+                case Mask { IsActiveAndEnabled: true } mask when stencilMask is null:
+                    if (mask.MaskEnabled())
+                    {
+                        stencilMask = mask;
+                        childMaskClip = Intersect(childMaskClip, mask.ScreenClipRect());
+                    }
+                    else
+                    {
+                        childClip = Intersect(childClip, mask.ScreenClipRect());
+                    }
+
+                    break;
             }
         }
 
@@ -210,14 +229,19 @@ internal static class CanvasWalker
         {
             if (components[i] is Graphic { IsActiveAndEnabled: true } graphic)
             {
-                items.Add(new DrawItem(graphic, alpha, clip, raycastable));
+                items.Add(new DrawItem(graphic, alpha, clip, raycastable, maskClip));
             }
         }
 
         var children = t.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Walk(drawRoot, children[i], alpha, childClip, raycastable, items, isRoot: false);
+            Walk(drawRoot, children[i], alpha, childClip, childMaskClip, raycastable, items, isRoot: false);
+        }
+
+        if (stencilMask?.Graphic is { } maskGraphic)
+        {
+            items.Add(new DrawItem(maskGraphic, alpha, clip, false, maskClip, stencilMask));
         }
     }
 }

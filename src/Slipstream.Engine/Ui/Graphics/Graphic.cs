@@ -9,8 +9,15 @@ namespace Slipstream.Engine.Ui;
 /// </summary>
 public abstract class Graphic : UiBehaviour
 {
+    private static Material? _defaultGraphicMaterial;
+
     private Color _color = Color.White;
     private bool _raycastTarget = true;
+    private bool _maskable = true;
+    private Material? _material;
+
+    [NonSerialized]
+    private StencilMaterialCache _maskedMaterial;
 
     [NonSerialized]
     private readonly UiMesh _mesh = new();
@@ -48,6 +55,67 @@ public abstract class Graphic : UiBehaviour
     {
         get => _raycastTarget;
         set => _raycastTarget = value;
+    }
+
+    /// <summary>The material every graphic draws with unless it is given its own (the widget shader, no stencil test).</summary>
+    public static Material DefaultGraphicMaterial => _defaultGraphicMaterial ??= StencilMaterial.CreateDefault();
+
+    /// <summary>The material this kind of graphic draws with when none is set.</summary>
+    public virtual Material DefaultMaterial => DefaultGraphicMaterial;
+
+    /// <summary>
+    /// The material the graphic draws with: its own, or <see cref="DefaultMaterial"/>. Its colour multiplies the
+    /// graphic's; setting null goes back to the default.
+    /// </summary>
+    public virtual Material Material
+    {
+        get => _material.IsAlive() ? _material : DefaultMaterial;
+        set => _material = value;
+    }
+
+    /// <summary>Whether the masks above the graphic clip it (a graphic that is not maskable draws past them).</summary>
+    public bool Maskable
+    {
+        get => _maskable;
+        set => _maskable = value;
+    }
+
+    /// <summary>
+    /// What is actually drawn with: <see cref="Material"/> with the stencil test of the masks above, then changed by
+    /// every enabled <see cref="IMaterialModifier"/> on the object (in component order). Asked for each draw.
+    /// </summary>
+    public virtual Material MaterialForRendering
+    {
+        get
+        {
+            var material = GetModifiedMaterial(Material);
+            var components = GameObject.ComponentsView;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is IMaterialModifier modifier && components[i] is Behaviour { IsActiveAndEnabled: true })
+                {
+                    material = modifier.GetModifiedMaterial(material);
+                }
+            }
+
+            return material;
+        }
+    }
+
+    /// <summary>
+    /// Below <c>n</c> masks a graphic draws only where the stencil holds the <c>n</c> low bits the masks wrote. A mask's
+    /// own graphic is left to the mask, which writes the stencil instead.
+    /// </summary>
+    public virtual Material GetModifiedMaterial(Material baseMaterial)
+    {
+        var depth = _maskable ? StencilDepth() : 0;
+        if (depth == 0 || GetComponent<Mask>() is { } mask && mask.IsActive())
+        {
+            return baseMaterial;
+        }
+
+        var bits = (1 << Math.Min(depth, Mask.MaxDepth)) - 1;
+        return _maskedMaterial.Get(baseMaterial, bits, StencilOp.Keep, CompareFunction.Equal, ColorWriteMask.All, bits, 0);
     }
 
     /// <summary>A colour multiplied in when drawing (a control's state tint), leaving <see cref="Color"/> alone.</summary>
@@ -114,6 +182,41 @@ public abstract class Graphic : UiBehaviour
 
     /// <summary>True when the point (screen pixels) hits the graphic; the raycaster has already checked the rectangle.</summary>
     public virtual bool Raycast(Vector2 screenPoint, Vector2 localPoint) => true;
+
+    /// <summary>
+    /// The number of enabled masks above the graphic (its own object not counted), up to the canvas it is drawn
+    /// with: a canvas drawn in its own turn starts with a clear stencil.
+    /// </summary>
+    internal int StencilDepth()
+    {
+        var depth = 0;
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var components = t.GameObject.ComponentsView;
+            var counted = false;
+            var drawRoot = false;
+            for (var i = 0; i < components.Count; i++)
+            {
+                switch (components[i])
+                {
+                    case Mask mask when !counted && !ReferenceEquals(t, Transform) && mask.MaskEnabled():
+                        depth++;
+                        counted = true;
+                        break;
+                    case Canvas { IsActiveAndEnabled: true } canvas when canvas.IsDrawRoot:
+                        drawRoot = true;
+                        break;
+                }
+            }
+
+            if (drawRoot)
+            {
+                break;
+            }
+        }
+
+        return depth;
+    }
 
     /// <summary>The geometry, rebuilt first when dirty.</summary>
     public UiMesh GetMesh()
