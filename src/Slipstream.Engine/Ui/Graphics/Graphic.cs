@@ -29,6 +29,9 @@ public abstract class Graphic : UiBehaviour
     private Color _tint = Color.White;
 
     [NonSerialized]
+    private Tween? _tintFade;
+
+    [NonSerialized]
     private Action? _dirtyVertices;
 
     [NonSerialized]
@@ -122,8 +125,24 @@ public abstract class Graphic : UiBehaviour
     public Color TintColor
     {
         get => _tint;
-        set => _tint = value;
+        set
+        {
+            StopTintFade();
+            _tint = value;
+        }
     }
+
+    /// <summary>
+    /// Fades <see cref="TintColor"/> to <paramref name="targetColor"/> over <paramref name="duration"/> seconds (at once
+    /// for 0), in real time when <paramref name="ignoreTimeScale"/> is set; without <paramref name="useAlpha"/> the
+    /// tint keeps its alpha. A new fade replaces one still running.
+    /// </summary>
+    public void CrossFadeColor(Color targetColor, float duration, bool ignoreTimeScale, bool useAlpha) =>
+        CrossFade(useAlpha ? targetColor : targetColor.WithAlpha(_tint.A), duration, ignoreTimeScale);
+
+    /// <summary>Fades only the alpha of <see cref="TintColor"/>.</summary>
+    public void CrossFadeAlpha(float alpha, float duration, bool ignoreTimeScale) =>
+        CrossFade(_tint.WithAlpha(alpha), duration, ignoreTimeScale);
 
     /// <summary>The texture the graphic draws with (null for a plain colour).</summary>
     public virtual Texture2D? MainTexture => null;
@@ -139,6 +158,24 @@ public abstract class Graphic : UiBehaviour
             var canvas = Canvas;
             return canvas == null ? 1f : canvas.ScaleFactor;
         }
+    }
+
+    private void CrossFade(Color target, float duration, bool ignoreTimeScale)
+    {
+        StopTintFade();
+        if (duration <= 0f || _tint == target || !IsAttached)
+        {
+            _tint = target;
+            return;
+        }
+
+        _tintFade = Tweens.To(() => _tint, c => _tint = c, target, duration).SetUpdate(ignoreTimeScale).SetEase(Ease.Linear);
+    }
+
+    private void StopTintFade(bool complete = false)
+    {
+        _tintFade?.Kill(complete);
+        _tintFade = null;
     }
 
     /// <summary>Asks for the geometry to be rebuilt before the next draw.</summary>
@@ -263,6 +300,8 @@ public abstract class Graphic : UiBehaviour
 
     protected override void OnDisable()
     {
+        // A graphic switched off mid-fade shows the state it was fading to when it comes back.
+        StopTintFade(complete: true);
         SetLayoutDirty();
         base.OnDisable();
     }
