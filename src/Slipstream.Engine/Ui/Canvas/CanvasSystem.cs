@@ -26,6 +26,9 @@ internal sealed class CanvasSystem : IDisposable
 
     public UiRenderer? Renderer { get; }
 
+    /// <summary>The enabled stencil masks: while there are none, no graphic needs to look for masks above it.</summary>
+    public int MaskCount { get; set; }
+
     public static CanvasSystem For(EngineContext context) => context.GetSystem(static c => new CanvasSystem(c));
 
     public static CanvasSystem? ForCurrent() => EngineContext.CurrentOrNull?.FindSystem<CanvasSystem>();

@@ -226,6 +226,12 @@ public abstract class Graphic : UiBehaviour
     /// </summary>
     internal int StencilDepth()
     {
+        // PERF: asked for every graphic drawn; without a mask anywhere there is nothing to walk up for.
+        if (CanvasSystem.ForCurrent() is not { MaskCount: > 0 })
+        {
+            return 0;
+        }
+
         var depth = 0;
         for (var t = Transform; t is not null; t = t.Parent)
         {

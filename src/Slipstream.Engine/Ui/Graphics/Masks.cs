@@ -91,5 +91,21 @@ public class Mask : UiBehaviour, IMaterialModifier
         return _unmaskMaterial.Get(baseMaterial, bit - 1, StencilOp.Replace, CompareFunction.Equal, ColorWriteMask.None, bit - 1, bit | (bit - 1));
     }
 
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        CanvasSystem.For(EngineContext.Current).MaskCount++;
+    }
+
+    protected override void OnDisable()
+    {
+        if (CanvasSystem.ForCurrent() is { } canvases)
+        {
+            canvases.MaskCount--;
+        }
+
+        base.OnDisable();
+    }
+
     private int Depth() => Graphic is { } graphic ? graphic.StencilDepth() : 0;
 }

@@ -9,6 +9,10 @@ internal sealed class UiRenderer : IDisposable
     private readonly List<DrawItem> _items = [];
     private Rect? _scissor;
     private StencilState _stencil = StencilState.Off;
+    private bool _stencilUsed;
+    private Material? _lastMaterial;
+    private int _lastMaterialVersion;
+    private (StencilState Stencil, Color Color) _lastMaterialState;
 
     /// <summary>Graphics drawn in the last frame (for diagnostics and benchmarks).</summary>
     public int LastGraphicCount { get; private set; }
@@ -23,9 +27,10 @@ internal sealed class UiRenderer : IDisposable
         var quads = 0;
         try
         {
-            if (StencilGl.Available)
+            if (_stencilUsed)
             {
                 // Masks clear what they write, but a frame cut short by a fault must not leave its stencil behind.
+                _stencilUsed = false;
                 StencilGl.ClearStencil();
                 _stencil = StencilState.Off;
                 StencilGl.Apply(_stencil);
@@ -75,7 +80,7 @@ internal sealed class UiRenderer : IDisposable
             return false;
         }
 
-        var stencil = StencilState.Of(material);
+        var (stencil, materialColor) = StateOf(material);
 
         // A transparent mask still writes its stencil.
         if (item.Alpha <= 0 && stencil.Op == StencilOp.Keep)
@@ -113,7 +118,7 @@ internal sealed class UiRenderer : IDisposable
 
         SetScissor(item.Clip);
         SetStencil(stencil);
-        var tint = graphic.TintColor * material.Color;
+        var tint = graphic.TintColor * materialColor;
         var multiplier = new Color(tint.R, tint.G, tint.B, tint.A * item.Alpha);
         var screenHeight = Screen.Height;
         var vertices = mesh.Vertices;
@@ -191,6 +196,20 @@ internal sealed class UiRenderer : IDisposable
         Rlgl.Vertex2f(screen.X, screen.Y);
     }
 
+    /// <summary>The stencil state and colour of a material, read again only when it changed.</summary>
+    private (StencilState Stencil, Color Color) StateOf(Material material)
+    {
+        // PERF: most graphics in a row share one material, so one remembered entry saves the property lookups.
+        if (!ReferenceEquals(material, _lastMaterial) || material.Version != _lastMaterialVersion)
+        {
+            _lastMaterial = material;
+            _lastMaterialVersion = material.Version;
+            _lastMaterialState = (StencilState.Of(material), material.Color);
+        }
+
+        return _lastMaterialState;
+    }
+
     private void SetStencil(StencilState state)
     {
         if (_stencil == state || !StencilGl.Available)
@@ -200,6 +219,7 @@ internal sealed class UiRenderer : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         _stencil = state;
+        _stencilUsed |= state.UsesStencil;
         StencilGl.Apply(state);
     }
 
