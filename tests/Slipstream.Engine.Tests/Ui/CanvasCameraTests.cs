@@ -140,16 +140,23 @@ public sealed class CanvasCameraTests
         return camera;
     }
 
+    /// <summary>A camera drawing the right half of the screen, with a canvas through it that is one button.</summary>
+    private static (Camera Camera, Canvas Canvas, Button Button, List<string> Log) RightHalfCanvas(UiFixture ui, string name)
+    {
+        ui.Canvas.Enabled = false;
+        var camera = RealCamera(name + " camera", Vector3.Zero);
+        camera.Rect = new Rect(0.5f, 0, 0.5f, 1);
+        var (canvas, button) = CameraCanvas(name, CameraView.Of(camera), RenderMode.ScreenSpaceCamera);
+        var log = Clicks((name, button));
+        ui.Step();
+        return (camera, canvas, button, log);
+    }
+
     [Fact]
     public void A_real_camera_places_its_canvas_and_switching_it_off_or_culling_the_layer_hides_it()
     {
         using var ui = new UiFixture(800, 600);
-        ui.Canvas.Enabled = false;
-        var camera = RealCamera("right camera", Vector3.Zero);
-        camera.Rect = new Rect(0.5f, 0, 0.5f, 1);
-        var (canvas, button) = CameraCanvas("right", CameraView.Of(camera), RenderMode.ScreenSpaceCamera);
-        var log = Clicks(("right", button));
-        ui.Step();
+        var (camera, canvas, button, log) = RightHalfCanvas(ui, "right");
 
         Assert.Same(camera, canvas.RenderCamera);
         Assert.Equal(new Rect(400, 0, 400, 600), UiFixture.ScreenRect(button.RectTransform!));
@@ -204,12 +211,7 @@ public sealed class CanvasCameraTests
     public void A_destroyed_render_camera_leaves_a_screen_space_canvas_drawn_as_an_overlay()
     {
         using var ui = new UiFixture(800, 600);
-        ui.Canvas.Enabled = false;
-        var camera = RealCamera("gone", Vector3.Zero);
-        camera.Rect = new Rect(0.5f, 0, 0.5f, 1);
-        var (canvas, button) = CameraCanvas("left over", CameraView.Of(camera), RenderMode.ScreenSpaceCamera);
-        var log = Clicks(("left over", button));
-        ui.Step();
+        var (camera, canvas, button, log) = RightHalfCanvas(ui, "left over");
         Assert.Same(CameraView.Of(camera), canvas.CanvasCamera);
 
         Object.DestroyImmediate(camera.GameObject);
