@@ -41,61 +41,87 @@ internal static unsafe class StencilGl
     private const uint StencilBufferBit = 0x00000400;
     private const uint Keep = 0x1E00;
 
-    private static bool _loaded;
-    private static bool _available;
-    private static delegate* unmanaged<uint, void> _enable;
-    private static delegate* unmanaged<uint, void> _disable;
-    private static delegate* unmanaged<uint, int, uint, void> _stencilFunc;
-    private static delegate* unmanaged<uint, uint, uint, void> _stencilOp;
-    private static delegate* unmanaged<uint, void> _stencilMask;
-    private static delegate* unmanaged<int, void> _clearStencil;
-    private static delegate* unmanaged<uint, void> _clear;
-    private static delegate* unmanaged<byte, byte, byte, byte, void> _colorMask;
+    private static readonly string[] Names = ["glEnable", "glDisable", "glStencilFunc", "glStencilOp", "glStencilMask", "glClearStencil", "glClear", "glColorMask"];
 
-    /// <summary>False when the functions could not be found; masks then draw unclipped rather than failing the frame.</summary>
+    // The library keeps each OpenGL function it loaded in an exported variable; these are the variables' addresses.
+    // They are read at every call: a new window loads the functions afresh, and a pointer kept from an earlier
+    // window would call into a context that is gone.
+    private static nint* _slots;
+    private static bool _searched;
+
+    /// <summary>False when the functions cannot be found; masks then draw unclipped rather than failing the frame.</summary>
     public static bool Available
     {
         get
         {
-            if (!_loaded)
+            if (!_searched)
             {
-                _loaded = true;
-                _available = Load();
-                if (!_available)
+                _searched = true;
+                _slots = FindSlots();
+                if (_slots == null)
                 {
                     Log.Warning("Stencil functions of the drawing library not found: masks draw without clipping");
                 }
             }
 
-            return _available;
+            if (_slots == null)
+            {
+                return false;
+            }
+
+            for (var i = 0; i < Names.Length; i++)
+            {
+                if (*(nint*)_slots[i] == 0)
+                {
+                    return false;
+                }
+            }
+
+            return true;
         }
     }
 
+    private static delegate* unmanaged<uint, void> Enable => (delegate* unmanaged<uint, void>)*(nint*)_slots[0];
+
+    private static delegate* unmanaged<uint, void> Disable => (delegate* unmanaged<uint, void>)*(nint*)_slots[1];
+
+    private static delegate* unmanaged<uint, int, uint, void> StencilFunc => (delegate* unmanaged<uint, int, uint, void>)*(nint*)_slots[2];
+
+    private static delegate* unmanaged<uint, uint, uint, void> StencilOperation => (delegate* unmanaged<uint, uint, uint, void>)*(nint*)_slots[3];
+
+    private static delegate* unmanaged<uint, void> StencilMask => (delegate* unmanaged<uint, void>)*(nint*)_slots[4];
+
+    private static delegate* unmanaged<int, void> ClearStencilValue => (delegate* unmanaged<int, void>)*(nint*)_slots[5];
+
+    private static delegate* unmanaged<uint, void> Clear => (delegate* unmanaged<uint, void>)*(nint*)_slots[6];
+
+    private static delegate* unmanaged<byte, byte, byte, byte, void> ColorMask => (delegate* unmanaged<byte, byte, byte, byte, void>)*(nint*)_slots[7];
+
     public static void ClearStencil()
     {
-        _stencilMask(0xFF);
-        _clearStencil(0);
-        _clear(StencilBufferBit);
+        StencilMask(0xFF);
+        ClearStencilValue(0);
+        Clear(StencilBufferBit);
     }
 
     public static void Apply(StencilState state)
     {
         var c = state.ColorMask;
-        _colorMask(
+        ColorMask(
             (byte)((c & ColorWriteMask.Red) != 0 ? 1 : 0),
             (byte)((c & ColorWriteMask.Green) != 0 ? 1 : 0),
             (byte)((c & ColorWriteMask.Blue) != 0 ? 1 : 0),
             (byte)((c & ColorWriteMask.Alpha) != 0 ? 1 : 0));
         if (!state.UsesStencil)
         {
-            _disable(StencilTest);
+            Disable(StencilTest);
             return;
         }
 
-        _enable(StencilTest);
-        _stencilFunc(Function(state.Compare), state.Ref, (uint)state.ReadMask);
-        _stencilOp(Keep, Keep, Operation(state.Op));
-        _stencilMask((uint)state.WriteMask);
+        Enable(StencilTest);
+        StencilFunc(Function(state.Compare), state.Ref, (uint)state.ReadMask);
+        StencilOperation(Keep, Keep, Operation(state.Op));
+        StencilMask((uint)state.WriteMask);
     }
 
     private static uint Function(CompareFunction compare) => compare switch
@@ -122,36 +148,23 @@ internal static unsafe class StencilGl
         _ => Keep,
     };
 
-    private static bool Load()
+    private static nint* FindSlots()
     {
         if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library))
         {
-            return false;
+            return null;
         }
 
-        // The library keeps each loaded OpenGL function in an exported pointer variable named after it.
-        nint Function(string name) => NativeLibrary.TryGetExport(library, "glad_" + name, out var slot) ? *(nint*)slot : 0;
-        var enable = Function("glEnable");
-        var disable = Function("glDisable");
-        var stencilFunc = Function("glStencilFunc");
-        var stencilOp = Function("glStencilOp");
-        var stencilMask = Function("glStencilMask");
-        var clearStencil = Function("glClearStencil");
-        var clear = Function("glClear");
-        var colorMask = Function("glColorMask");
-        if (enable == 0 || disable == 0 || stencilFunc == 0 || stencilOp == 0 || stencilMask == 0 || clearStencil == 0 || clear == 0 || colorMask == 0)
+        var slots = (nint*)NativeMemory.Alloc((nuint)Names.Length, (nuint)sizeof(nint));
+        for (var i = 0; i < Names.Length; i++)
         {
-            return false;
+            if (!NativeLibrary.TryGetExport(library, "glad_" + Names[i], out slots[i]))
+            {
+                NativeMemory.Free(slots);
+                return null;
+            }
         }
 
-        _enable = (delegate* unmanaged<uint, void>)enable;
-        _disable = (delegate* unmanaged<uint, void>)disable;
-        _stencilFunc = (delegate* unmanaged<uint, int, uint, void>)stencilFunc;
-        _stencilOp = (delegate* unmanaged<uint, uint, uint, void>)stencilOp;
-        _stencilMask = (delegate* unmanaged<uint, void>)stencilMask;
-        _clearStencil = (delegate* unmanaged<int, void>)clearStencil;
-        _clear = (delegate* unmanaged<uint, void>)clear;
-        _colorMask = (delegate* unmanaged<byte, byte, byte, byte, void>)colorMask;
-        return true;
+        return slots;
     }
 }
