@@ -1,5 +1,6 @@
 using Slipstream.Desktop;
 using Slipstream.Game.App;
+using Slipstream.Game.Core;
 using Slipstream.LocalServers;
 
 var (options, error) = DesktopOptions.Parse(args);
@@ -76,6 +77,10 @@ if (options.Headless)
 using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath }))
 {
     RegisterScenes();
+
+    // The back-quote key opens the debug console; the game's own keys (F1 to F10 among them) stay free.
+    DebugOptionSet.OnStartup();
+    DebugConsolePanel.Install(KeyCode.BackQuote);
     SceneManager.LoadScene(firstScene);
     window.Run();
 }

@@ -17,6 +17,8 @@ public sealed class Material : Object
     private HashSet<string> _keywords = new(StringComparer.Ordinal);
     private Shader _shader;
     private int _renderQueue = -1;
+    [NonSerialized]
+    private int _shaderChanges;
 
     public Material(Shader shader)
     {
@@ -38,7 +40,11 @@ public sealed class Material : Object
     public Shader Shader
     {
         get => _shader;
-        set => _shader = value ?? Shader.Unlit;
+        set
+        {
+            _shader = value ?? Shader.Unlit;
+            _shaderChanges++;
+        }
     }
 
     public Color Color
@@ -158,6 +164,9 @@ public sealed class Material : Object
         _properties.Clear();
         other._properties.CopyTo(_properties);
     }
+
+    /// <summary>Changes whenever a value or the shader changes (for copies kept in step with this material).</summary>
+    internal int Version => _properties.Version + _shaderChanges;
 
     internal Vector4 GetTextureTransform(string name) =>
         _properties.TryGet(name + "_ST", out var value) && value is Vector4 st ? st : new Vector4(1, 1, 0, 0);

@@ -13,6 +13,9 @@ internal sealed class MaterialProperties
 
     public int Count => _values.Count;
 
+    /// <summary>Grows with every change, so copies made from these values can tell they are stale.</summary>
+    public int Version { get; private set; }
+
     public IEnumerable<string> Keys => _values.Keys;
 
     public static int Id(string name) => Ids.GetOrAdd(name, static n =>
@@ -26,7 +29,11 @@ internal sealed class MaterialProperties
 
     public bool Has(string name) => _values.ContainsKey(name);
 
-    public void Set(string name, object? value) => _values[name] = value;
+    public void Set(string name, object? value)
+    {
+        _values[name] = value;
+        Version++;
+    }
 
     public bool TryGet(string name, out object? value) => _values.TryGetValue(name, out value);
 
@@ -54,7 +61,11 @@ internal sealed class MaterialProperties
 
     public Texture? GetTexture(string name) => _values.GetValueOrDefault(name) as Texture;
 
-    public void Clear() => _values.Clear();
+    public void Clear()
+    {
+        _values.Clear();
+        Version++;
+    }
 
     public void CopyTo(MaterialProperties other)
     {
@@ -62,5 +73,7 @@ internal sealed class MaterialProperties
         {
             other._values[key] = value is Array array ? array.Clone() : value;
         }
+
+        other.Version++;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Slipstream.Engine.Ui;
 
@@ -9,6 +10,8 @@ public static class RectTransformUtility
     /// The point in <paramref name="rect"/>'s local space under a screen point, found on the rectangle's plane.
     /// The camera matters only for world-space canvases; screen-space canvases are laid out in screen pixels.
     /// </summary>
+    // A plain null (an overlay canvas) picks the toolkit's camera overloads over the engine-camera ones.
+    [OverloadResolutionPriority(1)]
     public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screenPoint, ICanvasCamera? camera, out Vector2 localPoint)
     {
         localPoint = default;
@@ -23,10 +26,12 @@ public static class RectTransformUtility
     }
 
     /// <summary>The short name the widget code uses for <see cref="ScreenPointToLocalPointInRectangle"/>.</summary>
+    [OverloadResolutionPriority(1)]
     public static bool ScreenToLocalPointInRect(RectTransform rect, Vector2 screenPoint, ICanvasCamera? camera, out Vector2 localPoint) =>
         ScreenPointToLocalPointInRectangle(rect, screenPoint, camera, out localPoint);
 
     /// <summary>The world point on <paramref name="rect"/>'s plane under a screen point.</summary>
+    [OverloadResolutionPriority(1)]
     public static bool ScreenPointToWorldPointInRectangle(RectTransform rect, Vector2 screenPoint, ICanvasCamera? camera, out Vector3 worldPoint)
     {
         worldPoint = default;
@@ -34,7 +39,7 @@ public static class RectTransformUtility
         var world = canvas != null && canvas.RootCanvas.RenderMode == RenderMode.WorldSpace;
         Vector3 origin;
         Vector3 direction;
-        if (world && (camera ?? canvas!.RootCanvas.RenderCamera) is { } cam)
+        if (world && (camera ?? canvas!.RootCanvas.CanvasCamera) is { } cam)
         {
             origin = cam.ScreenToWorldPoint(new Vector3(screenPoint, 0));
             var far = cam.ScreenToWorldPoint(new Vector3(screenPoint, 1));
@@ -65,6 +70,7 @@ public static class RectTransformUtility
     }
 
     /// <summary>True when the screen point falls inside the rectangle (edges included).</summary>
+    [OverloadResolutionPriority(1)]
     public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint, ICanvasCamera? camera = null)
     {
         if (!ScreenPointToLocalPointInRectangle(rect, screenPoint, camera, out var local))
@@ -76,6 +82,7 @@ public static class RectTransformUtility
     }
 
     /// <summary>The screen point of a world point: through the camera for world-space use, else the point itself.</summary>
+    [OverloadResolutionPriority(1)]
     public static Vector2 WorldToScreenPoint(ICanvasCamera? camera, Vector3 worldPoint)
     {
         if (camera is null)
@@ -87,6 +94,27 @@ public static class RectTransformUtility
         return new Vector2(p.X, p.Y);
     }
 
+    /// <inheritdoc cref="ScreenPointToLocalPointInRectangle(RectTransform, Vector2, ICanvasCamera?, out Vector2)"/>
+    public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screenPoint, Camera? camera, out Vector2 localPoint) =>
+        ScreenPointToLocalPointInRectangle(rect, screenPoint, View(camera), out localPoint);
+
+    /// <inheritdoc cref="ScreenPointToLocalPointInRectangle(RectTransform, Vector2, ICanvasCamera?, out Vector2)"/>
+    public static bool ScreenToLocalPointInRect(RectTransform rect, Vector2 screenPoint, Camera? camera, out Vector2 localPoint) =>
+        ScreenPointToLocalPointInRectangle(rect, screenPoint, View(camera), out localPoint);
+
+    /// <inheritdoc cref="ScreenPointToWorldPointInRectangle(RectTransform, Vector2, ICanvasCamera?, out Vector3)"/>
+    public static bool ScreenPointToWorldPointInRectangle(RectTransform rect, Vector2 screenPoint, Camera? camera, out Vector3 worldPoint) =>
+        ScreenPointToWorldPointInRectangle(rect, screenPoint, View(camera), out worldPoint);
+
+    /// <inheritdoc cref="RectangleContainsScreenPoint(RectTransform, Vector2, ICanvasCamera?)"/>
+    public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint, Camera? camera) =>
+        RectangleContainsScreenPoint(rect, screenPoint, View(camera));
+
+    /// <inheritdoc cref="WorldToScreenPoint(ICanvasCamera?, Vector3)"/>
+    public static Vector2 WorldToScreenPoint(Camera? camera, Vector3 worldPoint) => WorldToScreenPoint(View(camera), worldPoint);
+
     internal static bool Contains(Rect rect, Vector2 point) =>
         point.X >= rect.XMin && point.X <= rect.XMax && point.Y >= rect.YMin && point.Y <= rect.YMax;
+
+    private static ICanvasCamera? View(Camera? camera) => camera.IsAlive() ? CameraView.Of(camera) : null;
 }

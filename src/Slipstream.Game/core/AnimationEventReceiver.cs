@@ -1,10 +1,18 @@
 namespace Slipstream.Game.Core;
 
-/// <summary>Receives animation clip events named "OnClipEvent" with a text and hands them to its listeners.</summary>
+/// <summary>
+/// Receives animation clip events named "OnAnimationEvent" (the event itself) and "OnClipEvent" (a text) and hands
+/// them to its listeners.
+/// </summary>
 public sealed class AnimationEventReceiver : MonoBehaviour
 {
+    /// <summary>Listeners of whole events; joining and leaving are safe against concurrent changes.</summary>
+    public event Action<AnimationEvent>? AnimatorHandler;
+
     /// <summary>Listeners of text events; joining and leaving are safe against concurrent changes.</summary>
     public event Action<string>? ClipHandler;
+
+    public void OnAnimationEvent(AnimationEvent animationEvent) => AnimatorHandler?.Invoke(animationEvent);
 
     public void OnClipEvent(string text) => ClipHandler?.Invoke(text);
 }

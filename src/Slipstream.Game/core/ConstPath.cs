@@ -108,6 +108,9 @@ public static class ConstPath
     public const int kPurchaseCustomRestrictDaysBit = 20;
     public const int kPurchaseCustomRestrictCountMask = 1048575;
 
+    /// <summary>The engine's property number of the shader property "_MainTex".</summary>
+    public static readonly int ShaderMainTex = Shader.PropertyToID("_MainTex");
+
     /// <summary>"PointRankEventJoinLimit_" followed by the rule value's name (its number when it has none).</summary>
     public static string Key_PointRankJoinLimitOf<TRule>(TRule rule)
         where TRule : struct, Enum =>

@@ -57,10 +57,23 @@ public static class DebugConsole
         if (!OptionContainers.Contains(container))
         {
             OptionContainers.Add(container);
+            ContainersVersion++;
         }
     }
 
-    public static void RemoveOptionContainer(INotifyPropertyChanged container) => OptionContainers.Remove(container);
+    public static void RemoveOptionContainer(INotifyPropertyChanged container)
+    {
+        if (OptionContainers.Remove(container))
+        {
+            ContainersVersion++;
+        }
+    }
+
+    /// <summary>Opens the panel when it is closed and closes it when it is open.</summary>
+    public static void Toggle() => IsVisible = !IsVisible;
+
+    /// <summary>Grows whenever a container is added or removed, so the panel knows to rebuild its rows.</summary>
+    public static int ContainersVersion { get; private set; }
 
     public static void Show() => IsVisible = true;
 
@@ -82,22 +95,22 @@ public static class DebugConsole
     }
 }
 
-/// <summary>The name an option shows in the debug panel.</summary>
-[AttributeUsage(AttributeTargets.Property)]
+/// <summary>The name an option (or a button method) shows in the debug panel.</summary>
+[AttributeUsage(AttributeTargets.Property | AttributeTargets.Method)]
 public sealed class DebugOptionDisplayNameAttribute(string name) : Attribute
 {
     public string Name { get; } = name;
 }
 
 /// <summary>The step of a numeric option in the debug panel.</summary>
-[AttributeUsage(AttributeTargets.Property)]
+[AttributeUsage(AttributeTargets.Property | AttributeTargets.Method)]
 public sealed class DebugOptionIncrementAttribute(double increment) : Attribute
 {
     public double Increment { get; } = increment;
 }
 
 /// <summary>The range of a numeric option in the debug panel.</summary>
-[AttributeUsage(AttributeTargets.Property)]
+[AttributeUsage(AttributeTargets.Property | AttributeTargets.Method)]
 public sealed class DebugOptionNumberRangeAttribute(double min, double max) : Attribute
 {
     public double Min { get; } = min;
@@ -105,8 +118,8 @@ public sealed class DebugOptionNumberRangeAttribute(double min, double max) : At
     public double Max { get; } = max;
 }
 
-/// <summary>Where an option sorts in the debug panel (lower first).</summary>
-[AttributeUsage(AttributeTargets.Property)]
+/// <summary>Where an option (or a button method) sorts in the debug panel (lower first).</summary>
+[AttributeUsage(AttributeTargets.Property | AttributeTargets.Method)]
 public sealed class DebugOptionSortAttribute(int priority) : Attribute
 {
     public int Priority { get; } = priority;

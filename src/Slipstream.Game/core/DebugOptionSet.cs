@@ -110,6 +110,8 @@ public sealed class DebugOptionSet : INotifyPropertyChanged
     }
 
     /// <summary>The panel's replay-test button.</summary>
+    [DebugOptionDisplayName("Replay Test")]
+    [DebugOptionSort(3)]
     public void ReplayTest() => CallbackTestAction?.Invoke("ReplayTest");
 
     public void OnPropertyChanged(string propertyName)

@@ -28,7 +28,7 @@ public sealed class CanvasCameraTests
         var canvas = DefaultControls.CreateCanvas(name);
         canvas.GetComponent<CanvasScaler>()!.UiScaleMode = CanvasScaler.ScaleMode.ConstantPixelSize;
         canvas.RenderMode = mode;
-        canvas.RenderCamera = camera;
+        canvas.CanvasCamera = camera;
         canvas.SortingOrder = sortingOrder;
         var image = DefaultControls.CreateImage(canvas.Transform, "fill", Color.White);
         DefaultControls.Stretch(image.RectTransform!);
@@ -130,5 +130,96 @@ public sealed class CanvasCameraTests
         items.Clear();
         CanvasWalker.Collect(ui.Canvas, items);
         Assert.Equal(0.5f, items.Single(i => i.Graphic == leaf).Alpha, 4);
+    }
+
+    private static Camera RealCamera(string name, Vector3 position, bool orthographic = false)
+    {
+        var camera = new GameObject(name).AddComponent<Camera>();
+        camera.Transform.Position = position;
+        camera.Orthographic = orthographic;
+        return camera;
+    }
+
+    /// <summary>A camera drawing the right half of the screen, with a canvas through it that is one button.</summary>
+    private static (Camera Camera, Canvas Canvas, Button Button, List<string> Log) RightHalfCanvas(UiFixture ui, string name)
+    {
+        ui.Canvas.Enabled = false;
+        var camera = RealCamera(name + " camera", Vector3.Zero);
+        camera.Rect = new Rect(0.5f, 0, 0.5f, 1);
+        var (canvas, button) = CameraCanvas(name, CameraView.Of(camera), RenderMode.ScreenSpaceCamera);
+        var log = Clicks((name, button));
+        ui.Step();
+        return (camera, canvas, button, log);
+    }
+
+    [Fact]
+    public void A_real_camera_places_its_canvas_and_switching_it_off_or_culling_the_layer_hides_it()
+    {
+        using var ui = new UiFixture(800, 600);
+        var (camera, canvas, button, log) = RightHalfCanvas(ui, "right");
+
+        Assert.Same(camera, canvas.RenderCamera);
+        Assert.Equal(new Rect(400, 0, 400, 600), UiFixture.ScreenRect(button.RectTransform!));
+        ui.Click(new Vector2(600, 300));
+        Assert.Equal(["right"], log);
+
+        camera.Enabled = false;
+        ui.Step();
+        ui.Click(new Vector2(600, 300));
+        camera.Enabled = true;
+        camera.CullingMask = ~(1 << canvas.GameObject.Layer);
+        ui.Step();
+        ui.Click(new Vector2(600, 300));
+        Assert.Equal(["right"], log);
+
+        camera.CullingMask = -1;
+        ui.Step();
+        ui.Click(new Vector2(600, 300));
+        Assert.Equal(["right", "right"], log);
+    }
+
+    [Fact]
+    public void A_world_space_canvas_is_hit_through_a_real_perspective_camera()
+    {
+        using var ui = new UiFixture(800, 600);
+        ui.Canvas.Enabled = false;
+        var camera = RealCamera("scene camera", new Vector3(0, 0, -5));
+        var (canvas, button) = CameraCanvas("world", CameraView.Of(camera), RenderMode.WorldSpace);
+        var rect = canvas.RectTransform!;
+        rect.SizeDelta = new Vector2(400, 200);
+        rect.LocalScale = new Vector3(0.01f);
+        rect.LocalPosition = new Vector3(0, 0, 5);
+        var log = Clicks(("world", button));
+        ui.Step();
+
+        // World (1.5, 0.5, 5) is the button's local (150, 50); world x 2.5 lies past the canvas's right edge.
+        var inside = camera.WorldToScreenPoint(new Vector3(1.5f, 0.5f, 5));
+        var outside = camera.WorldToScreenPoint(new Vector3(2.5f, 0.5f, 5));
+        ui.Click(new Vector2(outside.X, outside.Y));
+        Assert.Empty(log);
+        ui.Click(new Vector2(inside.X, inside.Y));
+        Assert.Equal(["world"], log);
+
+        Assert.True(RectTransformUtility.ScreenPointToLocalPointInRectangle(button.RectTransform!, new Vector2(inside.X, inside.Y), camera, out var local));
+        Assert.Equal(150f, local.X, 2);
+        Assert.Equal(50f, local.Y, 2);
+        var screen = RectTransformUtility.WorldToScreenPoint(camera, new Vector3(1.5f, 0.5f, 5));
+        Assert.Equal(new Vector2(inside.X, inside.Y), screen);
+    }
+
+    [Fact]
+    public void A_destroyed_render_camera_leaves_a_screen_space_canvas_drawn_as_an_overlay()
+    {
+        using var ui = new UiFixture(800, 600);
+        var (camera, canvas, button, log) = RightHalfCanvas(ui, "left over");
+        Assert.Same(CameraView.Of(camera), canvas.CanvasCamera);
+
+        Object.DestroyImmediate(camera.GameObject);
+        ui.Step();
+        Assert.Null(canvas.RenderCamera);
+        Assert.Null(canvas.CanvasCamera);
+        Assert.Equal(new Rect(0, 0, 800, 600), UiFixture.ScreenRect(button.RectTransform!));
+        ui.Click(new Vector2(100, 300));
+        Assert.Equal(["left over"], log);
     }
 }

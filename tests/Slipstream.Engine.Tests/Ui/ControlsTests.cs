@@ -41,6 +41,7 @@ public sealed class ControlsTests
         using var ui = new UiFixture(800, 600);
         var log = new List<string>();
         var button = ButtonAt(ui, new(400, 300), log);
+        button.Colors = button.Colors with { FadeDuration = 0 };
         ui.Step();
         var graphic = button.TargetGraphic!;
         Assert.Equal(button.Colors.NormalColor, graphic.TintColor);
@@ -59,6 +60,43 @@ public sealed class ControlsTests
         button.Interactable = false;
         Assert.Equal(button.Colors.DisabledColor, graphic.TintColor);
         Assert.Null(ui.Events.CurrentSelectedGameObject);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void A_tint_fades_over_its_duration_in_real_time_and_a_new_state_takes_over_midway(float timeScale)
+    {
+        using var ui = new UiFixture(800, 600);
+        var button = ButtonAt(ui, new(400, 300), []);
+        var black = new Color(0, 0, 0);
+        button.Colors = ColorBlock.Default with { HighlightedColor = black, PressedColor = new Color(1, 0, 0), FadeDuration = 0.5f };
+        ui.Step();
+        var graphic = button.TargetGraphic!;
+        Time.TimeScale = timeScale;
+
+        ui.MoveMouse(new Vector2(400, 300));
+        ui.Host.Step(15, 1f / 60);
+        var halfway = graphic.TintColor;
+        Assert.InRange(halfway.R, 0.4f, 0.65f);
+        Assert.Equal(halfway.R, halfway.B);
+        ui.Host.Step(30, 1f / 60);
+        Assert.Equal(black, graphic.TintColor);
+
+        // Pressed midway through the fade back: the fade to red starts from where the tint stands.
+        ui.MoveMouse(new Vector2(10, 10));
+        ui.Host.Step(15, 1f / 60);
+        ui.Press(new Vector2(400, 300));
+        ui.Host.Step(2, 1f / 60);
+        Assert.InRange(graphic.TintColor.G, 0.3f, 0.6f);
+        ui.Host.Step(40, 1f / 60);
+        Assert.Equal(new Color(1, 0, 0), graphic.TintColor);
+
+        // Switching off shows the normal state at once.
+        button.Interactable = false;
+        button.Enabled = false;
+        Assert.Equal(ColorBlock.Default.NormalColor, graphic.TintColor);
+        Time.TimeScale = 1f;
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Slipstream.Engine.Ui;
 using System.Reflection;
 using Slipstream.Game.Core;
 
@@ -191,5 +192,43 @@ public sealed class ClassMethodExtensionsTests : IDisposable
         private int _hidden = 1;
 
         public int Sum => _kept + _hidden + Skipped;
+    }
+
+    [Theory]
+    [InlineData(false, new[] { "old", "new", "old 1", "new 1" })]
+    [InlineData(true, new[] { "new", "new 1" })]
+    public void AddListenerEx_adds_the_action_after_removing_the_others_only_when_asked(bool withRemoving, string[] expected)
+    {
+        var log = new List<string>();
+        var click = new UiEvent();
+        click.AddListener(() => log.Add("old"));
+        click.AddListenerEx(withRemoving, () => log.Add("new"));
+        click.Invoke();
+
+        var changed = new UiEvent<int>();
+        changed.AddListener(v => log.Add($"old {v}"));
+        changed.AddListenerEx(withRemoving, v => log.Add($"new {v}"));
+        changed.Invoke(1);
+
+        Assert.Equal(expected, log);
+    }
+
+    [Fact]
+    public void TryGetSprite_logs_a_sprite_missing_from_a_present_atlas_and_says_nothing_without_an_atlas()
+    {
+        using var host = new HeadlessHost();
+        using var log = CaptureLogSink.Attach();
+        var star = Sprite.Create(new Texture2D(4, 4));
+        star.Name = "star";
+        var atlas = new SpriteAtlas("icons", [star]);
+
+        Assert.Same(star, atlas.TryGetSprite("star", "UI/Atlas/Icons"));
+        Assert.Empty(log.Entries);
+        Assert.Null(atlas.TryGetSprite("moon", "UI/Atlas/Icons"));
+        Assert.Equal("[moon] Error : Atlas exist. but spriteName not exist. (Atlas:UI/Atlas/Icons)", Assert.Single(log.OfType(LogType.Error)).Message);
+
+        log.Clear();
+        Assert.Null(((SpriteAtlas?)null).TryGetSprite("star", "UI/Atlas/Icons"));
+        Assert.Empty(log.Entries);
     }
 }

@@ -93,5 +93,10 @@ public sealed class DebugOptionSetTests : IDisposable
         Assert.Equal(new System.Numerics.Vector3(0, 0.18f, 0.146f), ConstPhysics.CenterOfMass);
         Assert.Equal("Karts/Part_Wheels/{0}/Front", ConstPath.KART_FRONT_WHEEL);
         Assert.Equal(["UI/Icon/", "UI/HUD/3D/", "UI/Texture/"], ConstPath.BaseFolders);
+        Assert.Equal(Shader.PropertyToID("_MainTex"), ConstPath.ShaderMainTex);
+        var material = new Material(Shader.Unlit);
+        var texture = new Texture2D(2, 2);
+        material.SetTexture(ConstPath.ShaderMainTex, texture);
+        Assert.Same(texture, material.MainTexture);
     }
 }

@@ -255,4 +255,101 @@ public sealed class EngineUtilityTests : IDisposable
 
         protected override void OnDisable() => Disables++;
     }
+
+    private static Animation ClipPlayer(params string[] clipNames)
+    {
+        var animation = new GameObject("animated").AddComponent<Animation>();
+        animation.PlayAutomatically = false;
+        foreach (var name in clipNames)
+        {
+            animation.AddClip(new AnimationClip(name));
+        }
+
+        return animation;
+    }
+
+    [Fact]
+    public void Clip_lookups_read_the_clip_players_clips_in_order()
+    {
+        var intro = ClipPlayer("Idle", "IntroAppear", "IntroDisappear");
+        AnimationClip? appear = null;
+        var keep = new AnimationClip("kept");
+        AnimationClip? disappear = keep;
+        EngineUtility.TryGetAnimClips(intro, ref appear, ref disappear);
+        Assert.Equal("IntroAppear", appear!.Name);
+        Assert.Equal("IntroDisappear", disappear!.Name);
+
+        appear = keep;
+        EngineUtility.TryGetAnimClips(ClipPlayer("Idle"), ref appear, ref disappear);
+        Assert.Same(keep, appear);
+
+        var moves = ClipPlayer("Idle_A", "Idle_B", "Run");
+        moves.PlayQueued("Idle_B");
+        Assert.True(EngineUtility.TryGetAnimClips(moves, ["Idle", "Run", "Jump"], SearchType.StartsWith, out var map));
+        Assert.Equal(["Idle_A", "Run"], new[] { map["Idle"].Name, map["Run"].Name });
+        Assert.Equal(2, map.Count);
+        Assert.False(EngineUtility.TryGetAnimClips(null, ["Idle"], SearchType.Contains, out var none));
+        Assert.Empty(none);
+    }
+
+    [Fact]
+    public void StopAudioSource_stops_a_playing_source_and_ignores_an_absent_one()
+    {
+        var source = new GameObject("speaker").AddComponent<AudioSource>();
+        source.Clip = AudioClip.Create("beep", 44100, 1, 44100);
+        source.Play();
+        _host.Step();
+        Assert.True(source.IsPlaying);
+
+        EngineUtility.StopAudioSource(source);
+        Assert.False(source.IsPlaying);
+        EngineUtility.StopAudioSource(null);
+    }
+
+    [Fact]
+    public void The_material_map_holds_each_live_renderers_own_copies_of_its_shared_materials()
+    {
+        var red = new Material(Shader.Unlit) { Color = new Color(1, 0, 0) };
+        var blue = new Material(Shader.Unlit) { Color = new Color(0, 0, 1) };
+        var body = new GameObject("body").AddComponent<MeshRenderer>();
+        body.SharedMaterials = [red, blue];
+        var bare = new GameObject("bare").AddComponent<MeshRenderer>();
+        var gone = new GameObject("gone").AddComponent<MeshRenderer>();
+        gone.SharedMaterials = [red];
+        Object.DestroyImmediate(gone.GameObject);
+
+        var map = EngineUtility.GetMaterialDictFromRenderer([body, null, bare, gone, body]);
+
+        Assert.Equal(2, map.Count);
+        Assert.Empty(map[bare]);
+        var own = map[body];
+        Assert.Equal(2, own.Length);
+        Assert.NotSame(red, own[0]);
+        Assert.Equal(body.SharedMaterials, own);
+        own[0].Color = Color.White;
+        Assert.Equal(new Color(1, 0, 0), red.Color);
+        Assert.Equal(new Color(0, 0, 1), own[1].Color);
+    }
+
+    [Fact]
+    public void The_event_receiver_passes_clip_events_to_its_listeners()
+    {
+        var animation = ClipPlayer();
+        var clip = new AnimationClip("wave");
+        clip.SetCurve("", typeof(Transform), "localPosition.x", AnimationCurve.Linear(0, 0, 1, 1));
+        clip.AddEvent(new AnimationEvent { FunctionName = "OnAnimationEvent", Time = 0.25f, IntParameter = 7 });
+        clip.AddEvent(new AnimationEvent { FunctionName = "OnClipEvent", Time = 0.5f, StringParameter = "halfway" });
+        animation.AddClip(clip);
+        var receiver = animation.GameObject.AddComponent<AnimationEventReceiver>();
+        var events = new List<int>();
+        var texts = new List<string>();
+        receiver.AnimatorHandler += e => events.Add(e.IntParameter);
+        receiver.ClipHandler += texts.Add;
+
+        animation.Play("wave");
+        _host.Step(40, 1f / 30);
+
+        Assert.Equal([7], events);
+        Assert.Equal(["halfway"], texts);
+    }
 }

@@ -44,4 +44,21 @@ public sealed class RacingMathTests
             Clock.Reset();
         }
     }
+
+    [Fact]
+    public void Vectors_copy_component_for_component_into_new_records_and_back()
+    {
+        var engine = new System.Numerics.Vector3(1, 2, 3);
+        var first = RacingMath.ToServerVector(engine);
+        var second = RacingMath.ToServerVector(engine);
+        Assert.NotSame(first, second);
+        Assert.Equal((1f, 2f, 3f), (first.x, first.y, first.z));
+        Assert.Equal(engine, RacingMath.ToEngineVector(first));
+        Assert.Equal(new System.Numerics.Vector3(-4, 0.5f, 9), RacingMath.ToEngineVector(RacingMath.ToServerVector(-4, 0.5f, 9)));
+
+        var position = RacingMath.ToServerPosition(engine);
+        Assert.Equal((1f, 2f, 3f), (position.x, position.y, position.z));
+        Assert.Equal(engine, RacingMath.ToEngineVector(position));
+        Assert.Throws<ArgumentNullException>(() => RacingMath.ToEngineVector((Slipstream.Game.Protocol.Records.Shared.Vector3)null!));
+    }
 }

@@ -13,6 +13,9 @@ public class Canvas : UiBehaviour
     private int _sortingOrder;
     private bool _overrideSorting;
 
+    private Camera? _renderCamera;
+    private ICanvasCamera? _customCamera;
+
     [NonSerialized]
     private float _scaleFactor = 1f;
 
@@ -25,8 +28,39 @@ public class Canvas : UiBehaviour
         set => _renderMode = value;
     }
 
-    /// <summary>The camera for <see cref="RenderMode.ScreenSpaceCamera"/> and <see cref="RenderMode.WorldSpace"/> canvases.</summary>
-    public ICanvasCamera? RenderCamera { get; set; }
+    /// <summary>
+    /// The camera for <see cref="RenderMode.ScreenSpaceCamera"/> and <see cref="RenderMode.WorldSpace"/> canvases.
+    /// Without one (or once it is destroyed) a screen-space canvas draws as an overlay.
+    /// </summary>
+    public Camera? RenderCamera
+    {
+        get => _renderCamera.IsAlive() ? _renderCamera : null;
+        set
+        {
+            _renderCamera = value;
+            _customCamera = null;
+        }
+    }
+
+    /// <summary>
+    /// The camera as the toolkit uses it: the view of <see cref="RenderCamera"/>, or any other
+    /// <see cref="ICanvasCamera"/> (a tool's own projection) set here instead.
+    /// </summary>
+    public ICanvasCamera? CanvasCamera
+    {
+        get => RenderCamera is { } camera ? CameraView.Of(camera) : _customCamera;
+        set
+        {
+            if (value is CameraView view)
+            {
+                RenderCamera = view.Camera;
+                return;
+            }
+
+            _renderCamera = null;
+            _customCamera = value;
+        }
+    }
 
     /// <summary>Canvases with a higher order are drawn later (on top) and hit first.</summary>
     public int SortingOrder
@@ -73,7 +107,7 @@ public class Canvas : UiBehaviour
     public bool IsDrawRoot => OverrideSorting || IsRootCanvas;
 
     /// <summary>The camera whose turn the canvas is drawn in (null for overlay canvases).</summary>
-    public ICanvasCamera? WorldCamera => RootCanvas._renderMode == RenderMode.ScreenSpaceOverlay ? null : RootCanvas.RenderCamera;
+    public ICanvasCamera? WorldCamera => RootCanvas._renderMode == RenderMode.ScreenSpaceOverlay ? null : RootCanvas.CanvasCamera;
 
     /// <summary>The screen rectangle a root screen-space canvas fills.</summary>
     public Rect PixelRect
@@ -81,7 +115,7 @@ public class Canvas : UiBehaviour
         get
         {
             var root = RootCanvas;
-            if (root._renderMode == RenderMode.ScreenSpaceCamera && root.RenderCamera is { } camera)
+            if (root._renderMode == RenderMode.ScreenSpaceCamera && root.CanvasCamera is { } camera)
             {
                 return camera.PixelRect;
             }
@@ -112,7 +146,7 @@ public class Canvas : UiBehaviour
     public Vector2 WorldToScreen(Vector3 world)
     {
         var root = RootCanvas;
-        if (root._renderMode == RenderMode.WorldSpace && root.RenderCamera is { } camera)
+        if (root._renderMode == RenderMode.WorldSpace && root.CanvasCamera is { } camera)
         {
             var p = camera.WorldToScreenPoint(world);
             return new Vector2(p.X, p.Y);

@@ -26,6 +26,9 @@ internal sealed class CanvasSystem : IDisposable
 
     public UiRenderer? Renderer { get; }
 
+    /// <summary>The enabled stencil masks: while there are none, no graphic needs to look for masks above it.</summary>
+    public int MaskCount { get; set; }
+
     public static CanvasSystem For(EngineContext context) => context.GetSystem(static c => new CanvasSystem(c));
 
     public static CanvasSystem? ForCurrent() => EngineContext.CurrentOrNull?.FindSystem<CanvasSystem>();
@@ -55,14 +58,17 @@ internal sealed class CanvasSystem : IDisposable
         }
     }
 
-    /// <summary>The canvases drawn in their own turn, first drawn first: camera canvases by camera depth, then overlays, each by sorting order.</summary>
+    /// <summary>
+    /// The canvases drawn in their own turn, first drawn first: camera canvases by camera depth, then overlays, each by
+    /// sorting order. A canvas whose camera is switched off or does not draw the canvas's layer is left out.
+    /// </summary>
     public IReadOnlyList<Canvas> DrawOrder()
     {
         // PERF: nesting and sorting orders can change at any time, but re-sorting a handful of canvases is cheap.
         _ordered.Clear();
         foreach (var canvas in _canvases)
         {
-            if (canvas.IsActiveAndEnabled && canvas.IsDrawRoot)
+            if (canvas.IsActiveAndEnabled && canvas.IsDrawRoot && IsSeen(canvas))
             {
                 _ordered.Add(canvas);
             }
@@ -102,14 +108,29 @@ internal sealed class CanvasSystem : IDisposable
     private static (int Overlay, float Depth) Key(Canvas canvas)
     {
         var root = canvas.RootCanvas;
-        return root.RenderMode != RenderMode.ScreenSpaceOverlay && root.RenderCamera is { IsActive: true } camera ? (0, camera.Depth) : (1, 0f);
+        return root.RenderMode != RenderMode.ScreenSpaceOverlay && root.CanvasCamera is { } camera ? (0, camera.Depth) : (1, 0f);
+    }
+
+    private static bool IsSeen(Canvas canvas)
+    {
+        var root = canvas.RootCanvas;
+        if (root.RenderMode == RenderMode.ScreenSpaceOverlay || root.CanvasCamera is not { } camera)
+        {
+            return true;
+        }
+
+        return camera.IsActive && (camera.CullingMask & (1 << root.GameObject.Layer)) != 0;
     }
 
     internal bool OrderDirty => _orderDirty;
 }
 
-/// <summary>One graphic as it is drawn: the alpha of the groups above it, the screen clip of the masks above it, and whether it can be hit.</summary>
-internal readonly record struct DrawItem(Graphic Graphic, float Alpha, Rect? Clip, bool Raycastable);
+/// <summary>
+/// One graphic as it is drawn: the alpha of the groups above it, the screen clip of the rectangle masks above it
+/// (the scissor), the rectangles of the stencil masks above it (for the pointer and for culling), and whether it can
+/// be hit. An item with <see cref="Unmask"/> set is that mask's clearing pass after the graphics below it.
+/// </summary>
+internal readonly record struct DrawItem(Graphic Graphic, float Alpha, Rect? Clip, bool Raycastable, Rect? MaskClip = null, Mask? Unmask = null);
 
 /// <summary>Walks a canvas's tree in drawing order, honouring groups, masks and nested canvases that draw in their own turn.</summary>
 internal static class CanvasWalker
@@ -131,7 +152,8 @@ internal static class CanvasWalker
             }
         }
 
-        Walk(drawRoot, start, alpha, clip, raycastable, items, isRoot: true);
+        // Stencil masks above a canvas drawn in its own turn do not reach it: their stencil is cleared by then.
+        Walk(drawRoot, start, alpha, clip, null, raycastable, items, isRoot: true);
     }
 
     public static Rect? Intersect(Rect? a, Rect b)
@@ -165,7 +187,7 @@ internal static class CanvasWalker
         return Rect.MinMaxRect(min.X, min.Y, max.X, max.Y);
     }
 
-    private static void Walk(Canvas drawRoot, Transform t, float alpha, Rect? clip, bool raycastable, List<DrawItem> items, bool isRoot)
+    private static void Walk(Canvas drawRoot, Transform t, float alpha, Rect? clip, Rect? maskClip, bool raycastable, List<DrawItem> items, bool isRoot)
     {
         var gameObject = t.GameObject;
         if (!gameObject.ActiveSelf)
@@ -175,6 +197,8 @@ internal static class CanvasWalker
 
         var components = gameObject.ComponentsView;
         Rect? childClip = clip;
+        Rect? childMaskClip = maskClip;
+        Mask? stencilMask = null;
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
@@ -189,6 +213,18 @@ internal static class CanvasWalker
                 case IClipper clipper when components[i] is Behaviour { IsActiveAndEnabled: true }:
                     childClip = Intersect(childClip, clipper.ScreenClipRect());
                     break;
+                case Mask { IsActiveAndEnabled: true } mask when stencilMask is null:
+                    if (mask.MaskEnabled())
+                    {
+                        stencilMask = mask;
+                        childMaskClip = Intersect(childMaskClip, mask.ScreenClipRect());
+                    }
+                    else
+                    {
+                        childClip = Intersect(childClip, mask.ScreenClipRect());
+                    }
+
+                    break;
             }
         }
 
@@ -196,14 +232,19 @@ internal static class CanvasWalker
         {
             if (components[i] is Graphic { IsActiveAndEnabled: true } graphic)
             {
-                items.Add(new DrawItem(graphic, alpha, clip, raycastable));
+                items.Add(new DrawItem(graphic, alpha, clip, raycastable, maskClip));
             }
         }
 
         var children = t.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Walk(drawRoot, children[i], alpha, childClip, raycastable, items, isRoot: false);
+            Walk(drawRoot, children[i], alpha, childClip, childMaskClip, raycastable, items, isRoot: false);
+        }
+
+        if (stencilMask?.Graphic is { } maskGraphic)
+        {
+            items.Add(new DrawItem(maskGraphic, alpha, clip, false, maskClip, stencilMask));
         }
     }
 }

@@ -18,6 +18,9 @@ public interface ICanvasCamera
     /// <summary>False while the camera does not draw.</summary>
     bool IsActive { get; }
 
+    /// <summary>The layers the camera draws: a canvas through it is drawn and hit only when its layer is among them.</summary>
+    int CullingMask => -1;
+
     Vector3 WorldToScreenPoint(Vector3 world);
 
     Vector3 ScreenToWorldPoint(Vector3 screen);

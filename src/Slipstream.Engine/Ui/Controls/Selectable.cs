@@ -316,7 +316,7 @@ public class Selectable : UiBehaviour, IMoveHandler, IPointerDownHandler, IPoint
                     SelectionState.Disabled => colors.DisabledColor,
                     _ => colors.NormalColor,
                 };
-                _targetGraphic.TintColor = tint * colors.ColorMultiplier;
+                _targetGraphic.CrossFadeColor(tint * colors.ColorMultiplier, instant ? 0f : colors.FadeDuration, ignoreTimeScale: true, useAlpha: true);
                 break;
             case TransitionMode.SpriteSwap when _targetGraphic is Image image:
                 var sprites = SpriteState;
@@ -330,7 +330,7 @@ public class Selectable : UiBehaviour, IMoveHandler, IPointerDownHandler, IPoint
                 };
                 break;
             default:
-                _targetGraphic.TintColor = Color.White;
+                _targetGraphic.CrossFadeColor(Color.White, 0f, ignoreTimeScale: true, useAlpha: true);
                 break;
         }
     }

@@ -1,7 +1,7 @@
 namespace Slipstream.Engine.Ui;
 
-/// <summary>How a control looks in each state, as tints of its target graphic.</summary>
-public readonly record struct ColorBlock(Color NormalColor, Color HighlightedColor, Color PressedColor, Color SelectedColor, Color DisabledColor, float ColorMultiplier = 1f)
+/// <summary>How a control looks in each state, as tints of its target graphic, faded in over <see cref="FadeDuration"/> seconds of real time.</summary>
+public readonly record struct ColorBlock(Color NormalColor, Color HighlightedColor, Color PressedColor, Color SelectedColor, Color DisabledColor, float ColorMultiplier = 1f, float FadeDuration = 0.1f)
 {
     public static ColorBlock Default { get; } = new(
         new Color(1, 1, 1),

@@ -27,12 +27,17 @@ public class GraphicRaycaster : UiBehaviour
         {
             var item = _items[i];
             var graphic = item.Graphic;
-            if (!item.Raycastable || !graphic.RaycastTarget || graphic.RectTransform is not { } rect)
+            if (item.Unmask is not null || !item.Raycastable || !graphic.RaycastTarget || graphic.RectTransform is not { } rect)
             {
                 continue;
             }
 
             if (item.Clip is { } clip && !RectTransformUtility.Contains(clip, screenPoint))
+            {
+                continue;
+            }
+
+            if (item.MaskClip is { } maskClip && !RectTransformUtility.Contains(maskClip, screenPoint))
             {
                 continue;
             }

@@ -9,8 +9,15 @@ namespace Slipstream.Engine.Ui;
 /// </summary>
 public abstract class Graphic : UiBehaviour
 {
+    private static Material? _defaultGraphicMaterial;
+
     private Color _color = Color.White;
     private bool _raycastTarget = true;
+    private bool _maskable = true;
+    private Material? _material;
+
+    [NonSerialized]
+    private StencilMaterialCache _maskedMaterial;
 
     [NonSerialized]
     private readonly UiMesh _mesh = new();
@@ -20,6 +27,9 @@ public abstract class Graphic : UiBehaviour
 
     [NonSerialized]
     private Color _tint = Color.White;
+
+    [NonSerialized]
+    private Tween? _tintFade;
 
     [NonSerialized]
     private Action? _dirtyVertices;
@@ -50,12 +60,89 @@ public abstract class Graphic : UiBehaviour
         set => _raycastTarget = value;
     }
 
+    /// <summary>The material every graphic draws with unless it is given its own (the widget shader, no stencil test).</summary>
+    public static Material DefaultGraphicMaterial => _defaultGraphicMaterial ??= StencilMaterial.CreateDefault();
+
+    /// <summary>The material this kind of graphic draws with when none is set.</summary>
+    public virtual Material DefaultMaterial => DefaultGraphicMaterial;
+
+    /// <summary>
+    /// The material the graphic draws with: its own, or <see cref="DefaultMaterial"/>. Its colour multiplies the
+    /// graphic's; setting null goes back to the default.
+    /// </summary>
+    public virtual Material Material
+    {
+        get => _material.IsAlive() ? _material : DefaultMaterial;
+        set => _material = value;
+    }
+
+    /// <summary>Whether the masks above the graphic clip it (a graphic that is not maskable draws past them).</summary>
+    public bool Maskable
+    {
+        get => _maskable;
+        set => _maskable = value;
+    }
+
+    /// <summary>
+    /// What is actually drawn with: <see cref="Material"/> with the stencil test of the masks above, then changed by
+    /// every enabled <see cref="IMaterialModifier"/> on the object (in component order). Asked for each draw.
+    /// </summary>
+    public virtual Material MaterialForRendering
+    {
+        get
+        {
+            var material = GetModifiedMaterial(Material);
+            var components = GameObject.ComponentsView;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is IMaterialModifier modifier && components[i] is Behaviour { IsActiveAndEnabled: true })
+                {
+                    material = modifier.GetModifiedMaterial(material);
+                }
+            }
+
+            return material;
+        }
+    }
+
+    /// <summary>
+    /// Below <c>n</c> masks a graphic draws only where the stencil holds the <c>n</c> low bits the masks wrote. A mask's
+    /// own graphic is left to the mask, which writes the stencil instead.
+    /// </summary>
+    public virtual Material GetModifiedMaterial(Material baseMaterial)
+    {
+        var depth = _maskable ? StencilDepth() : 0;
+        if (depth == 0 || GetComponent<Mask>() is { } mask && mask.IsActive())
+        {
+            return baseMaterial;
+        }
+
+        var bits = (1 << Math.Min(depth, Mask.MaxDepth)) - 1;
+        return _maskedMaterial.Get(baseMaterial, bits, StencilOp.Keep, CompareFunction.Equal, ColorWriteMask.All, bits, 0);
+    }
+
     /// <summary>A colour multiplied in when drawing (a control's state tint), leaving <see cref="Color"/> alone.</summary>
     public Color TintColor
     {
         get => _tint;
-        set => _tint = value;
+        set
+        {
+            StopTintFade();
+            _tint = value;
+        }
     }
+
+    /// <summary>
+    /// Fades <see cref="TintColor"/> to <paramref name="targetColor"/> over <paramref name="duration"/> seconds (at once
+    /// for 0), in real time when <paramref name="ignoreTimeScale"/> is set; without <paramref name="useAlpha"/> the
+    /// tint keeps its alpha. A new fade replaces one still running.
+    /// </summary>
+    public void CrossFadeColor(Color targetColor, float duration, bool ignoreTimeScale, bool useAlpha) =>
+        CrossFade(useAlpha ? targetColor : targetColor.WithAlpha(_tint.A), duration, ignoreTimeScale);
+
+    /// <summary>Fades only the alpha of <see cref="TintColor"/>.</summary>
+    public void CrossFadeAlpha(float alpha, float duration, bool ignoreTimeScale) =>
+        CrossFade(_tint.WithAlpha(alpha), duration, ignoreTimeScale);
 
     /// <summary>The texture the graphic draws with (null for a plain colour).</summary>
     public virtual Texture2D? MainTexture => null;
@@ -71,6 +158,24 @@ public abstract class Graphic : UiBehaviour
             var canvas = Canvas;
             return canvas == null ? 1f : canvas.ScaleFactor;
         }
+    }
+
+    private void CrossFade(Color target, float duration, bool ignoreTimeScale)
+    {
+        StopTintFade();
+        if (duration <= 0f || _tint == target || !IsAttached)
+        {
+            _tint = target;
+            return;
+        }
+
+        _tintFade = Tweens.To(() => _tint, c => _tint = c, target, duration).SetUpdate(ignoreTimeScale).SetEase(Ease.Linear);
+    }
+
+    private void StopTintFade(bool complete = false)
+    {
+        _tintFade?.Kill(complete);
+        _tintFade = null;
     }
 
     /// <summary>Asks for the geometry to be rebuilt before the next draw.</summary>
@@ -114,6 +219,47 @@ public abstract class Graphic : UiBehaviour
 
     /// <summary>True when the point (screen pixels) hits the graphic; the raycaster has already checked the rectangle.</summary>
     public virtual bool Raycast(Vector2 screenPoint, Vector2 localPoint) => true;
+
+    /// <summary>
+    /// The number of enabled masks above the graphic (its own object not counted), up to the canvas it is drawn
+    /// with: a canvas drawn in its own turn starts with a clear stencil.
+    /// </summary>
+    internal int StencilDepth()
+    {
+        // PERF: asked for every graphic drawn; without a mask anywhere there is nothing to walk up for.
+        if (CanvasSystem.ForCurrent() is not { MaskCount: > 0 })
+        {
+            return 0;
+        }
+
+        var depth = 0;
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var components = t.GameObject.ComponentsView;
+            var counted = false;
+            var drawRoot = false;
+            for (var i = 0; i < components.Count; i++)
+            {
+                switch (components[i])
+                {
+                    case Mask mask when !counted && !ReferenceEquals(t, Transform) && mask.MaskEnabled():
+                        depth++;
+                        counted = true;
+                        break;
+                    case Canvas { IsActiveAndEnabled: true } canvas when canvas.IsDrawRoot:
+                        drawRoot = true;
+                        break;
+                }
+            }
+
+            if (drawRoot)
+            {
+                break;
+            }
+        }
+
+        return depth;
+    }
 
     /// <summary>The geometry, rebuilt first when dirty.</summary>
     public UiMesh GetMesh()
@@ -160,6 +306,8 @@ public abstract class Graphic : UiBehaviour
 
     protected override void OnDisable()
     {
+        // A graphic switched off mid-fade shows the state it was fading to when it comes back.
+        StopTintFade(complete: true);
         SetLayoutDirty();
         base.OnDisable();
     }

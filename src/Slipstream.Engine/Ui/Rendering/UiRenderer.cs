@@ -8,6 +8,11 @@ internal sealed class UiRenderer : IDisposable
 {
     private readonly List<DrawItem> _items = [];
     private Rect? _scissor;
+    private StencilState _stencil = StencilState.Off;
+    private bool _stencilUsed;
+    private Material? _lastMaterial;
+    private int _lastMaterialVersion;
+    private (StencilState Stencil, Color Color) _lastMaterialState;
 
     /// <summary>Graphics drawn in the last frame (for diagnostics and benchmarks).</summary>
     public int LastGraphicCount { get; private set; }
@@ -22,6 +27,15 @@ internal sealed class UiRenderer : IDisposable
         var quads = 0;
         try
         {
+            if (_stencilUsed)
+            {
+                // Masks clear what they write, but a frame cut short by a fault must not leave its stencil behind.
+                _stencilUsed = false;
+                StencilGl.ClearStencil();
+                _stencil = StencilState.Off;
+                StencilGl.Apply(_stencil);
+            }
+
             foreach (var canvas in canvases)
             {
                 _items.Clear();
@@ -38,6 +52,7 @@ internal sealed class UiRenderer : IDisposable
         finally
         {
             SetScissor(null);
+            SetStencil(StencilState.Off);
             Rlgl.SetTexture(0);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableBackfaceCulling();
@@ -54,7 +69,21 @@ internal sealed class UiRenderer : IDisposable
     private bool DrawGraphic(Canvas canvas, DrawItem item, ref int quads)
     {
         var graphic = item.Graphic;
-        if (graphic.GetComponent<Mask>() is { ShowMaskGraphic: false } || item.Alpha <= 0)
+        Material material;
+        try
+        {
+            material = item.Unmask is { } mask ? mask.GetUnmaskMaterial(graphic.Material) : graphic.MaterialForRendering;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, graphic);
+            return false;
+        }
+
+        var (stencil, materialColor) = StateOf(material);
+
+        // A transparent mask still writes its stencil.
+        if (item.Alpha <= 0 && stencil.Op == StencilOp.Keep)
         {
             return false;
         }
@@ -76,16 +105,20 @@ internal sealed class UiRenderer : IDisposable
         }
 
         var matrix = rect.LocalToWorldMatrix;
-        var worldSpace = canvas.RootCanvas.RenderMode == RenderMode.WorldSpace && canvas.RootCanvas.RenderCamera is not null;
+        var camera = canvas.RootCanvas.RenderMode == RenderMode.WorldSpace ? canvas.RootCanvas.CanvasCamera : null;
+        var worldSpace = camera is not null;
 
         // PERF: skip graphics whose geometry lies wholly outside their clip (the hidden rows of long lists).
-        if (item.Clip is { } c && !c.Overlaps(ScreenBounds(mesh.Bounds, matrix, canvas, worldSpace)))
+        // Only a graphic drawn where the masks wrote can be culled by their rectangles; one drawn outside them cannot.
+        var cull = stencil.Compare == CompareFunction.Equal && item.MaskClip is { } m ? CanvasWalker.Intersect(item.Clip, m) : item.Clip;
+        if (cull is { } c && !c.Overlaps(ScreenBounds(mesh.Bounds, matrix, canvas, worldSpace)))
         {
             return false;
         }
 
         SetScissor(item.Clip);
-        var tint = graphic.TintColor;
+        SetStencil(stencil);
+        var tint = graphic.TintColor * materialColor;
         var multiplier = new Color(tint.R, tint.G, tint.B, tint.A * item.Alpha);
         var screenHeight = Screen.Height;
         var vertices = mesh.Vertices;
@@ -103,11 +136,19 @@ internal sealed class UiRenderer : IDisposable
                 first = false;
             }
 
+            var behind = false;
             for (var v = 0; v < 4; v++)
             {
                 var world = Vector3.Transform(new Vector3(vertices[q * 4 + v].Position, 0), matrix);
-                var screen = worldSpace ? canvas.WorldToScreen(world) : new Vector2(world.X, world.Y);
+                var screen = camera is null ? world : camera.WorldToScreenPoint(world);
+                behind |= camera is not null && screen.Z <= 0f;
                 points[v] = new Vector2(screen.X, screenHeight - screen.Y);
+            }
+
+            if (behind)
+            {
+                // A world-space quad reaching behind the camera would be drawn mirrored through the eye.
+                continue;
             }
 
             Rlgl.CheckRenderBatchLimit(4);
@@ -145,13 +186,41 @@ internal sealed class UiRenderer : IDisposable
     private static void Emit(UiVertex vertex, Vector2 screen, Color multiplier)
     {
         var c = vertex.Color;
+        // A material colour above one (an HDR tint) saturates rather than wrapping round.
         Rlgl.Color4ub(
-            (byte)(c.R * multiplier.R),
-            (byte)(c.G * multiplier.G),
-            (byte)(c.B * multiplier.B),
+            (byte)(c.R * Mathf.Clamp01(multiplier.R)),
+            (byte)(c.G * Mathf.Clamp01(multiplier.G)),
+            (byte)(c.B * Mathf.Clamp01(multiplier.B)),
             (byte)(c.A * Mathf.Clamp01(multiplier.A)));
         Rlgl.TexCoord2f(vertex.Uv.X, 1f - vertex.Uv.Y);
         Rlgl.Vertex2f(screen.X, screen.Y);
+    }
+
+    /// <summary>The stencil state and colour of a material, read again only when it changed.</summary>
+    private (StencilState Stencil, Color Color) StateOf(Material material)
+    {
+        // PERF: most graphics in a row share one material, so one remembered entry saves the property lookups.
+        if (!ReferenceEquals(material, _lastMaterial) || material.Version != _lastMaterialVersion)
+        {
+            _lastMaterial = material;
+            _lastMaterialVersion = material.Version;
+            _lastMaterialState = (StencilState.Of(material), material.Color);
+        }
+
+        return _lastMaterialState;
+    }
+
+    private void SetStencil(StencilState state)
+    {
+        if (_stencil == state || !StencilGl.Available)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        _stencil = state;
+        _stencilUsed |= state.UsesStencil;
+        StencilGl.Apply(state);
     }
 
     private void SetScissor(Rect? clip)

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Slipstream.Engine.Ui;
+
+namespace Slipstream.Engine.Tests.Ui;
+
+/// <summary>Draws stencil masks in a real window: what only the drawing itself can show.</summary>
+public sealed class MaskStencilScreenshotTests
+{
+    /// <summary>An image drawn only outside the mask above it: the stencil test turned round.</summary>
+    private sealed class OutsideMaskImage : Image
+    {
+        public override Material MaterialForRendering
+        {
+            get
+            {
+                var material = new Material(base.MaterialForRendering);
+                material.SetInt(StencilMaterial.StencilCompProperty, (int)CompareFunction.NotEqual);
+                return material;
+            }
+        }
+    }
+
+    [Fact]
+    public void A_mask_keeps_its_children_inside_its_shape_and_a_turned_round_test_draws_outside_it()
+    {
+        if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
+        {
+            // The test command runs the suite under a virtual display; without one this check cannot run.
+            Assert.Fail("No display: run the tests through ./test (it starts a virtual display)");
+        }
+
+        var shot = Path.Combine(Path.GetTempPath(), $"slipstream-mask-{Guid.NewGuid():N}.png");
+        using (var host = new WindowHost(new WindowHostOptions { Width = 200, Height = 200, MaxFrames = 3, ScreenshotPath = shot, Resizable = false }))
+        {
+            host.ShowSceneName = false;
+            var canvas = DefaultControls.CreateCanvas("Canvas");
+            canvas.GetComponent<CanvasScaler>()!.UiScaleMode = CanvasScaler.ScaleMode.ConstantPixelSize;
+
+            // A hidden 80 x 80 mask in the middle, turned 45 degrees so its shape is no rectangle a scissor could cut.
+            var mask = DefaultControls.CreateImage(canvas.Transform, "mask", Color.White, new Vector2(80, 80));
+            mask.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4);
+            mask.GameObject.AddComponent<Mask>().ShowMaskGraphic = false;
+            var inside = DefaultControls.CreateImage(mask.Transform, "inside", Color.Red, new Vector2(400, 400));
+            inside.Transform.LocalRotation = Quaternion.Inverse(mask.Transform.LocalRotation);
+            var outside = DefaultControls.CreateRect("outside", mask.Transform).GameObject.AddComponent<OutsideMaskImage>();
+            outside.Color = Color.Blue;
+            outside.RectTransform!.SizeDelta = new Vector2(400, 400);
+            host.Run();
+        }
+
+        var texture = new Texture2D(1, 1);
+        Assert.True(texture.LoadImage(File.ReadAllBytes(shot)), "not a picture");
+        File.Delete(shot);
+
+        // Screen points from the bottom left; the diamond's corners lie 56 pixels from the centre.
+        (byte R, byte G, byte B) At(int x, int y) => texture.GetPixel32(x, y) is var c ? (c.R, c.G, c.B) : default;
+        Assert.Equal(((byte)255, (byte)0, (byte)0), At(100, 100));
+        Assert.Equal(((byte)255, (byte)0, (byte)0), At(100, 150));
+        Assert.Equal(((byte)0, (byte)0, (byte)255), At(100, 165));
+        Assert.Equal(((byte)0, (byte)0, (byte)255), At(140, 140));
+        Assert.Equal(((byte)0, (byte)0, (byte)255), At(5, 5));
+    }
+}
