@@ -42,6 +42,11 @@ internal static class Lz4BlockReader
         {
             throw new ProtocolDecodeException("Compressed body ends early.", e);
         }
+        catch (OverflowException e)
+        {
+            // A stated length beyond the int32 range.
+            throw new ProtocolDecodeException($"Compressed body states a length out of range: {e.Message}", e);
+        }
     }
 
     private static byte[]? ReadBlock(ref MessagePackReader reader, int maxLength)

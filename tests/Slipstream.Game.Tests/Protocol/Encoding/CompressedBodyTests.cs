@@ -66,6 +66,9 @@ public class CompressedBodyTests
     [InlineData("93 d4 62 40 c6 00 00 00 01 00")]
     [InlineData("92 d4 62 05 c6 00 00 00 02 00 00")]
     [InlineData("c7 06 63 d2 7f ff ff ff 00")]
+    [InlineData("92 c7 09 62 cf ff ff ff ff ff ff ff ff c6 00 00 00 01 00")]
+    [InlineData("c7 0a 63 cf ff ff ff ff ff ff ff ff 00")]
+    [InlineData("92 d4 62 c0 c6 00 00 00 01 00")]
     public void Hostile_compressed_bodies_are_refused_before_allocating(string body)
     {
         Assert.Throws<ProtocolDecodeException>(() => ProtocolSerializer.Deserialize<string>(Hex.Bytes(body), compressed: true));
