@@ -121,8 +121,10 @@ public abstract partial class TvsClientBase
 
     public bool NoDelay { get; set; }
 
+    /// <summary>The size of each received block, handed to the session when greater than 0.</summary>
     public int ReceiveBufferSize { get; set; }
 
+    /// <summary>How many frames may wait to be sent, handed to the session as its send-queue size when greater than 0.</summary>
     public int SendBufferSize { get; set; }
 
     public int SendTimeOut { get; set; }
@@ -410,7 +412,7 @@ public abstract partial class TvsClientBase
             LocalEndPoint = EndPointToBind,
             NoDelay = NoDelay,
             ReceiveBufferSize = ReceiveBufferSize,
-            SendBufferSize = SendBufferSize,
+            SendQueueSize = SendBufferSize > 0 ? SendBufferSize : TcpSessionOptions.DefaultSendQueueSize,
             SendTimeOut = SendTimeOut,
             Security = Security,
         });

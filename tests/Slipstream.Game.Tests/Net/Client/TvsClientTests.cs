@@ -60,7 +60,7 @@ public sealed class TvsClientTests : IDisposable
         _link.Session.CompleteConnect(true);
 
         Assert.True(await connect);
-        Assert.Equal((true, 4096, 2048), (_link.Session.Options.NoDelay, _link.Session.Options.ReceiveBufferSize, _link.Session.Options.SendBufferSize));
+        Assert.Equal((true, 4096, 2048), (_link.Session.Options.NoDelay, _link.Session.Options.ReceiveBufferSize, _link.Session.Options.SendQueueSize));
         Assert.Equal(TvsState.PeerCreateSent, _link.Client.EngineState);
         Assert.Empty(_link.Events);
         _link.Drain();

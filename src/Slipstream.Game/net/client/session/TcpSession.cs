@@ -135,16 +135,6 @@ public sealed class TcpSession : ITcpSession
     {
         var socket = new Socket(remote.AddressFamily, SocketType.Stream, ProtocolType.Tcp) { NoDelay = _options.NoDelay };
         _socket = socket;
-        if (_options.ReceiveBufferSize > 0)
-        {
-            socket.ReceiveBufferSize = _options.ReceiveBufferSize;
-        }
-
-        if (_options.SendBufferSize > 0)
-        {
-            socket.SendBufferSize = _options.SendBufferSize;
-        }
-
         if (_options.LocalEndPoint is { } local)
         {
             socket.Bind(local);
@@ -165,7 +155,7 @@ public sealed class TcpSession : ITcpSession
 
     private async Task ReceiveLoopAsync(Stream stream)
     {
-        var buffer = new byte[Math.Max(_options.ReceiveBufferSize, 4096)];
+        var buffer = new byte[_options.ReceiveBufferSize > 0 ? _options.ReceiveBufferSize : 4096];
         while (!_stop.IsCancellationRequested)
         {
             int read;

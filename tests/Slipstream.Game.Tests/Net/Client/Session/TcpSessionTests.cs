@@ -99,6 +99,25 @@ public sealed class TcpSessionTests : IDisposable
     }
 
     [Fact]
+    public async Task Received_bytes_come_in_blocks_of_at_most_the_receive_buffer_size_and_in_order()
+    {
+        var blocks = new ConcurrentQueue<int>();
+        var session = Watch(new TcpSession(new TcpSessionOptions { ReceiveBufferSize = 1000 }));
+        session.DataReceived += (_, data) => blocks.Enqueue(data.Length);
+        session.Connect(EndPoint);
+        using var peer = await _listener.AcceptSocketAsync().WaitAsync(Patience);
+        await _completed.Task.WaitAsync(Patience);
+        var sent = new byte[10_000];
+        new System.Random(3).NextBytes(sent);
+
+        await peer.SendAsync(sent);
+        await UntilReceived(sent.Length);
+
+        Assert.Equal(sent, Received());
+        Assert.All(blocks, length => Assert.InRange(length, 1, 1000));
+    }
+
+    [Fact]
     public async Task A_refused_connect_reports_the_socket_error_and_never_closes()
     {
         var port = EndPoint.Port;
