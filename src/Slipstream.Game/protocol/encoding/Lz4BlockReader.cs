@@ -16,17 +16,17 @@ internal static class Lz4BlockReader
 
     /// <summary>The decompressed body, or null when <paramref name="body"/> is not compressed.</summary>
     /// <exception cref="ProtocolDecodeException">A compressed body is malformed or too large.</exception>
-    public static byte[]? TryDecompress(ReadOnlySpan<byte> body, int maxLength)
+    public static byte[]? TryDecompress(ReadOnlyMemory<byte> body, int maxLength)
     {
         if (body.IsEmpty)
         {
             return null;
         }
 
-        var memory = body.ToArray();
         try
         {
-            var reader = new MessagePackReader(memory);
+            // Every frame of a link carries the compression flag, so most bodies come here: read in place.
+            var reader = new MessagePackReader(body);
             return reader.NextMessagePackType switch
             {
                 MessagePackType.Extension => ReadBlock(ref reader, maxLength),

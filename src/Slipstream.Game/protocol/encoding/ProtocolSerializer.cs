@@ -38,7 +38,7 @@ public static class ProtocolSerializer
     /// <exception cref="ProtocolDecodeException">As <see cref="Deserialize{T}"/>.</exception>
     public static object? Deserialize(Type type, ReadOnlyMemory<byte> body, bool compressed = false)
     {
-        if (compressed && Lz4BlockReader.TryDecompress(body.Span, MaxBodyLength) is { } plain)
+        if (compressed && Lz4BlockReader.TryDecompress(body, MaxBodyLength) is { } plain)
         {
             body = plain;
         }
