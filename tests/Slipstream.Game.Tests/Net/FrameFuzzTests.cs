@@ -136,10 +136,14 @@ public sealed class FrameFuzzTests
             }
         }
 
-        var steps = Stopwatch.StartNew();
-        link.Host.Step(10);
-        Assert.True(steps.Elapsed < TimeSpan.FromSeconds(1), "the main thread stalled");
         Assert.NotEmpty(link.Errors);
+
+        // Afterwards the link serves a well-behaved server as before.
+        var delivered = 0;
+        link.Client.On<PrivatePacket>(5002, _ => delivered++);
+        link.ConnectAndHandshake();
+        Assert.True(link.Server.Connections[^1].Send(User(5002, 3)));
+        link.PumpUntil(() => delivered == 1);
     }
 
     [Fact]
