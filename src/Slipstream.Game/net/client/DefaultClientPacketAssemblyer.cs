@@ -13,7 +13,7 @@ public sealed class DefaultClientPacketAssemblyer(DelEncrypt? encrypt = null) : 
     public DelEncrypt? Encrypt { get; } = encrypt;
 
     public byte[] AssemblePacket<T>(T packet, string cryptoKey, bool isCompression)
-        where T : IPacket => AssemblePacket(typeof(T) == packet.GetType() ? typeof(T) : packet.GetType(), packet, cryptoKey, isCompression);
+        where T : IPacket => AssemblePacket(packet.GetType(), packet, cryptoKey, isCompression);
 
     public byte[] AssemblePacket(Type type, IPacket packet, string cryptoKey, bool isCompression)
     {
