@@ -61,6 +61,7 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
         var id = packet.GetPacketID();
         var tutorial = Bindings.Tutorial;
         var faked = tutorial.IsOn && tutorial.CurTutorialType != FirstUserRaceTutorial;
+        var blockInput = false;
         if (LobbyC2S.ProtocolCode.Exists(id))
         {
             if (faked && id == LobbyC2S.ProtocolCode.RequestGameMatch)
@@ -69,10 +70,7 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
                 return false;
             }
 
-            if (!withoutUI && IsConnected(ServerType.Lobby))
-            {
-                Bindings.Popups.ShowTouchBlock();
-            }
+            blockInput = !withoutUI && IsConnected(ServerType.Lobby);
         }
         else if (faked && (BattleC2S.ProtocolCode.Exists(id) || BattleC2C.ProtocolCode.Exists(id)))
         {
@@ -80,7 +78,17 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
             return false;
         }
 
-        return TvsProxy.Send(packet);
+        var sent = TvsProxy.Send(packet);
+
+        // Only a request that went out has an answer to lift the block; a refused one would leave the
+        // screen blocked until some unrelated lobby packet happened to arrive. The answer is handled on this
+        // thread at a later drain, so blocking after the send cannot miss it.
+        if (sent && blockInput)
+        {
+            Bindings.Popups.ShowTouchBlock();
+        }
+
+        return sent;
     }
 
     /// <summary>Gives the private key of the control packets to all three clients.</summary>

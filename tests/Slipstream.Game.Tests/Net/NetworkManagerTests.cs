@@ -246,6 +246,20 @@ public sealed class NetworkManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_lobby_request_the_connected_link_refuses_to_send_blocks_nothing()
+    {
+        // Connected, but the server never answers the hello, so the session key that requests need is not known.
+        StandIn(ServerType.Lobby, answerHandshake: false);
+        Manager.Connect("127.0.0.1", _standIns[ServerType.Lobby].Port, ServerType.Lobby);
+        StepUntil(() => Manager.IsConnected(ServerType.Lobby) && _game.Calls.Contains("hide touch block"));
+        _game.Clear();
+
+        Assert.False(Manager.Request(PrivatePacketValues.Create(LobbyC2S.ProtocolCode.RequestLogin)));
+
+        Assert.Empty(_game.Calls);
+    }
+
+    [Fact]
     public void Each_physics_step_starts_a_lobby_drain_so_a_backlog_shrinks_faster_while_battle_is_emptied_at_once()
     {
         Time.FixedDeltaTime = HeadlessHost.DefaultFrameTime;
