@@ -1,13 +1,14 @@
 using Slipstream.Game.Net.Common.Crypto;
+using Slipstream.Game.Services.Web;
 
 namespace Slipstream.LocalServers;
 
 /// <summary>Settings of one game-server stand-in.</summary>
 public sealed class GameServerStandInOptions
 {
-    /// <summary>The cipher salt shared by the game servers and the clients. It is the same text as the service
-    /// settings' default salt, which the client installs into its cipher at start-up.</summary>
-    public const string DefaultSalt = "5A3C9E1F0B7D4862";
+    /// <summary>The cipher salt shared by the game servers and the clients: the service settings' default salt,
+    /// which the client installs into its cipher at start-up.</summary>
+    public const string DefaultSalt = WebApiSettings.DefaultSalt;
 
     /// <summary>The private key the web login stand-in hands to the client.</summary>
     public const string DefaultPrivateKey = "local-private-key-0001";
