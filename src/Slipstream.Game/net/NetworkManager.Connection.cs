@@ -23,7 +23,8 @@ public sealed partial class NetworkManager
 
     /// <summary>Closes the other game server and this one, resolves the host off the main thread, connects and
     /// waits until the server created the peer (30 s at most). Success calls <see cref="DelServerJoinComplete"/>
-    /// with 0; a failure shows the server error whose OK returns to the login.</summary>
+    /// with 0; a failure shows the server error whose OK returns to the login. A later connect to the same
+    /// server takes over: this one then ends without a word and leaves the link to it.</summary>
     public async Task ConnectAsync(string ip, int port, ServerType type)
     {
         await MainThread.SwitchTo();
@@ -32,7 +33,14 @@ public sealed partial class NetworkManager
             return;
         }
 
+        var attempt = ++server.ConnectAttempt;
+        bool TakenOver() => server.ConnectAttempt != attempt;
         await DisconnectAsync(type, isMoveServer: true, server);
+        if (TakenOver())
+        {
+            return;
+        }
+
         server.IsPeerWaiting = true;
         server.IsReconnecting = false;
         server.JoinFailureShown = false;
@@ -49,10 +57,20 @@ public sealed partial class NetworkManager
         try
         {
             var addresses = await Bindings.ResolveHost(ip);
+            if (TakenOver())
+            {
+                return;
+            }
+
             address = addresses.Length > 0 ? addresses[0] : throw new SocketException((int)SocketError.HostNotFound);
         }
         catch (SocketException e)
         {
+            if (TakenOver())
+            {
+                return;
+            }
+
             Debug.LogError($"[NetworkManager] {type}: cannot resolve \"{ip}\": {e.Message}");
             server.IsPeerWaiting = false;
             server.JoinFailureShown = true;
@@ -64,8 +82,14 @@ public sealed partial class NetworkManager
         server.Time = Now;
         // A failed connect ends the wait once its reported failure has been handled (which may have shown its message).
         await MainThread.WaitUntil(() =>
-            (connect.IsCompleted && (!server.IsPeerWaiting || (!Succeeded(connect) && client.PendingJobCount == 0)))
+            TakenOver()
+            || (connect.IsCompleted && (!server.IsPeerWaiting || (!Succeeded(connect) && client.PendingJobCount == 0)))
             || Now - server.Time > ConnectTimeout.Ticks);
+        if (TakenOver())
+        {
+            return;
+        }
+
         if (!client.IsConnected || server.IsPeerWaiting)
         {
             server.IsPeerWaiting = false;

@@ -29,4 +29,7 @@ public sealed class ServerBase(ServerType type, TvsClient client)
 
     /// <summary>A failure of the current connect has been shown to the player already.</summary>
     internal bool JoinFailureShown { get; set; }
+
+    /// <summary>Counts the connects begun; a connect that sees a newer count has been taken over by it.</summary>
+    internal int ConnectAttempt { get; set; }
 }

@@ -209,6 +209,33 @@ public sealed class NetworkManagerTests : IDisposable
         Assert.Equal("lobby.local", Manager.GetServer(ServerType.Lobby)!.IP);
     }
 
+    [Fact]
+    public void A_second_connect_to_a_server_takes_over_and_the_first_ends_quietly()
+    {
+        var lookup = new TaskCompletionSource<IPAddress[]>(TaskCreationOptions.RunContinuationsAsynchronously);
+        _game.ResolveHost = host => host == "slow.local" ? lookup.Task : Dns.GetHostAddressesAsync(host);
+        var joined = new List<int>();
+        Manager.DelServerJoinComplete = joined.Add;
+        var port = _standIns[ServerType.Lobby].Port;
+
+        Manager.Connect("slow.local", port, ServerType.Lobby);
+        _host.Step(2);
+        Manager.Connect("127.0.0.1", port, ServerType.Lobby);
+        StepUntil(() => joined.Count > 0);
+
+        // The first attempt's lookup answers only now; it must not open a second link.
+        lookup.SetResult([IPAddress.Loopback]);
+        _host.Step(30);
+        _clock.Advance(NetworkManager.ConnectTimeout + TimeSpan.FromSeconds(1));
+        _host.Step(10);
+
+        Assert.Equal([0], joined);
+        Assert.Empty(_game.Messages);
+        Assert.True(Manager.IsConnected(ServerType.Lobby));
+        Assert.Single(_standIns[ServerType.Lobby].Connections);
+        Assert.Equal("127.0.0.1", Manager.GetServer(ServerType.Lobby)!.IP);
+    }
+
     public static TheoryData<int, bool, int, bool, bool, bool> Requests => new()
     {
         // id, tutorial on, tutorial type, without UI, faked, touch block

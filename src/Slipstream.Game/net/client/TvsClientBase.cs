@@ -426,8 +426,9 @@ public abstract partial class TvsClientBase
 
         // A close still pending belonged to the earlier session and will never be answered now.
         Interlocked.Exchange(ref _closeTaskSource, null)?.TrySetResult(true);
+        // A connect still under way was replaced with its session: it ends as not connected rather than never.
         var pending = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
-        Volatile.Write(ref _connectTaskSource, pending);
+        Interlocked.Exchange(ref _connectTaskSource, pending)?.TrySetResult(false);
         link.Attach();
         session.Connect(remote);
         return pending.Task;
