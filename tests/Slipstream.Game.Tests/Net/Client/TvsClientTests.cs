@@ -49,6 +49,18 @@ public sealed class TvsClientTests : IDisposable
     }
 
     [Fact]
+    public async Task A_connect_replaced_by_a_newer_one_completes_as_not_connected()
+    {
+        var first = _link.Client.ConnectAsync(new IPEndPoint(IPAddress.Loopback, 7000));
+        var second = _link.Client.ConnectAsync(new IPEndPoint(IPAddress.Loopback, 7001));
+
+        Assert.False(await first);
+        Assert.False(second.IsCompleted);
+        _link.Session.CompleteConnect(true);
+        Assert.True(await second);
+    }
+
+    [Fact]
     public async Task The_session_gets_the_clients_options_and_the_connect_reports_its_outcome()
     {
         _link.Client.NoDelay = true;
