@@ -105,16 +105,10 @@ public sealed class LocalizeSetting
 
     private static void tryCache()
     {
+        // Built once per settings (an empty one included); Use drops them.
         var setting = Instance;
-        if (_cachedFormsDic is not { Count: > 0 })
-        {
-            _cachedFormsDic = setting._forms.ToDictionary(form => form.uuid);
-        }
-
-        if (_cachedSupportedLangs is not { Count: > 0 })
-        {
-            _cachedSupportedLangs = setting._supportedLangs.ToDictionary(lang => lang.gameCode);
-        }
+        _cachedFormsDic ??= setting._forms.ToDictionary(form => form.uuid);
+        _cachedSupportedLangs ??= setting._supportedLangs.ToDictionary(lang => lang.gameCode);
     }
 
     private static LocalizeSetting? LoadFromResources()
