@@ -48,8 +48,15 @@ public sealed class AhoCorasickTree
         SetFailureNodes();
     }
 
+    /// <summary>Adds one word; an empty word is ignored, since it would match at every character.</summary>
     public void AddPatternToTree(string pattern, bool isChatPattern)
     {
+        // An empty key in the downloaded table would flag every text and stall the masking loop.
+        if (string.IsNullOrEmpty(pattern))
+        {
+            return;
+        }
+
         var node = RootOf(isChatPattern);
         foreach (var ch in pattern)
         {

@@ -40,8 +40,21 @@ public static partial class ClassMethodExtensions
         return text;
     }
 
-    /// <summary>The localised text of the key, filled with the arguments.</summary>
-    public static string L10N(this string key, params object?[] args) => string.Format(Clock.Culture, LocalizedText.Get(key), args);
+    /// <summary>The localised text of the key, filled with the arguments; a text whose placeholders do not fit them is shown unfilled.</summary>
+    public static string L10N(this string key, params object?[] args)
+    {
+        var text = LocalizedText.Get(key);
+        try
+        {
+            return string.Format(Clock.Culture, text, args);
+        }
+        catch (FormatException)
+        {
+            // The texts come with the downloaded tables: a stray brace must not fail the screen showing it.
+            Debug.LogWarning($"[L10N] the text of {key} does not take {args.Length} argument(s): {text}");
+            return text;
+        }
+    }
 
     public static string ToLocalization(this string key) => LocalizedText.Get(key);
 

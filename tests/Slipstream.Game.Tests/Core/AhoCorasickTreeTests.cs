@@ -29,6 +29,15 @@ public sealed class AhoCorasickTreeTests : IDisposable
         Assert.Equal(expected, Filter(Chat("ab"), Chat("abc")).ReplaceAll(text, '*'));
 
     [Fact]
+    public void An_empty_word_in_the_table_is_ignored()
+    {
+        var filter = Filter(Both(""), Chat("ab"));
+        Assert.False(filter.Contains("hello", true));
+        Assert.False(filter.Contains("hello", false));
+        Assert.Equal("x**x", filter.ReplaceAll("xabx", '*'));
+    }
+
+    [Fact]
     public void Masking_does_not_overlap_occurrences()
     {
         Assert.Equal("**a", Filter(Chat("aa")).ReplaceAll("aaa", '*'));

@@ -130,6 +130,18 @@ public sealed class ClassMethodExtensionsTests : IDisposable
         Assert.Equal("\nX-1", "X-1".ToError());
     }
 
+    [Theory]
+    [InlineData("{0} of {1}")]
+    [InlineData("broken {")]
+    public void A_text_whose_placeholders_do_not_fit_the_arguments_is_shown_unfilled(string stored)
+    {
+        using var log = CaptureLogSink.Attach();
+        LocalizedText.Source = new Texts(new() { ["fmt"] = stored });
+
+        Assert.Equal(stored, "fmt".L10N("only one"));
+        Assert.Contains(log.OfType(LogType.Warning), e => e.Message.Contains("fmt"));
+    }
+
     [Fact]
     public void The_exception_text_keeps_braces_and_nests_the_inner_exception()
     {

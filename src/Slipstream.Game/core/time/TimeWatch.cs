@@ -145,10 +145,17 @@ public sealed class TimeWatch
     private void Fire()
     {
         StopTimer();
-        _callback?.Invoke();
-        if (!_isReuse)
+        try
         {
-            DestoryTimer();
+            _callback?.Invoke();
+        }
+        finally
+        {
+            // A callback that throws still ends a one-shot timer, so the pool gets it back.
+            if (!_isReuse)
+            {
+                DestoryTimer();
+            }
         }
     }
 }

@@ -95,7 +95,15 @@ public sealed class TimeWatchManager : MonoDontDestroySingleton<TimeWatchManager
             var timer = _activateTimeWatch[i];
             if (timer.IsActive)
             {
-                timer.Update();
+                // One owner's failing callback must not hold back the other timers of this frame.
+                try
+                {
+                    timer.Update();
+                }
+                catch (Exception e)
+                {
+                    Debug.LogException(e);
+                }
             }
             else
             {

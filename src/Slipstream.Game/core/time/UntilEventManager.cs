@@ -65,8 +65,23 @@ public sealed class UntilEventManager : MonoDontDestroySingleton<UntilEventManag
             var untilEvent = _untilEventList[i];
             if (untilEvent.IsActive)
             {
-                untilEvent.Poll();
                 _isSleeping = false;
+
+                // A failing condition or callback is logged and ends only its own wait: the others are
+                // still polled, and the manager does not fall asleep over them.
+                try
+                {
+                    untilEvent.Poll();
+                }
+                catch (Exception e)
+                {
+                    if (untilEvent.IsActive)
+                    {
+                        untilEvent.Stop();
+                    }
+
+                    Debug.LogException(e);
+                }
             }
         }
     }

@@ -43,8 +43,10 @@ public static class Lz4Envelope
             return payload.ToArray();
         }
 
+        // An LZ4 block byte stands for at most 255 decoded bytes: a larger claim is damage, and is refused
+        // before it can reserve gigabytes.
         var expected = payload.Length + difference;
-        if (expected > Array.MaxLength)
+        if (expected > Array.MaxLength || difference > (payload.Length + 4L) * 255)
         {
             throw new TableFormatException($"The envelope claims {expected} decoded bytes");
         }

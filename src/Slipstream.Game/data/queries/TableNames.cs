@@ -31,9 +31,11 @@ public static class TableNames
     public static string GetProductName(int serialNo) => NameOf<ProductDataTable>(ProductDataTable_List.NAME, serialNo, row => row.Name);
 
     /// <summary>"#RRGGBB" of a colour's 8-bit channels (alpha left out).</summary>
-    public static string ToHexColor(Color color) => string.Format(CultureInfo.InvariantCulture, "#{0:X2}{1:X2}{2:X2}", ToByte(color.R), ToByte(color.G), ToByte(color.B));
-
-    private static byte ToByte(float channel) => (byte)Math.Round(Math.Clamp(channel, 0f, 1f) * 255f);
+    public static string ToHexColor(Color color)
+    {
+        Color32 bytes = color;
+        return string.Format(CultureInfo.InvariantCulture, "#{0:X2}{1:X2}{2:X2}", bytes.R, bytes.G, bytes.B);
+    }
 
     private static string NameOf<TRow>(string table, int serialNo, Func<TRow, string> name)
         where TRow : DataTableBase =>

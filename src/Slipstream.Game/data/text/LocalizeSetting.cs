@@ -70,9 +70,24 @@ public sealed class LocalizeSetting
     public static bool IsSupportedLang(LanguageType lang) => SupportedLangDic.TryGetValue(lang, out var supported) && supported.IsEnabled();
 
     /// <summary>Reads a settings text; two forms with one id or two entries of one language are an authoring error.</summary>
-    public static LocalizeSetting Parse(string json) =>
-        JsonSerializer.Deserialize<LocalizeSetting>(json, JsonOptions)
-        ?? throw new JsonException("The localisation settings are empty");
+    public static LocalizeSetting Parse(string json)
+    {
+        var setting = JsonSerializer.Deserialize<LocalizeSetting>(json, JsonOptions)
+            ?? throw new JsonException("The localisation settings are empty");
+
+        // Refused here, so that the caches built from the settings later cannot fail on every text widget.
+        if (setting._forms.GroupBy(form => form.uuid).FirstOrDefault(group => group.Count() > 1) is { } form)
+        {
+            throw new JsonException($"Two font forms have the id {form.Key}");
+        }
+
+        if (setting._supportedLangs.GroupBy(lang => lang.gameCode).FirstOrDefault(group => group.Count() > 1) is { } lang)
+        {
+            throw new JsonException($"The language {lang.Key} is listed twice");
+        }
+
+        return setting;
+    }
 
     /// <summary>Uses <paramref name="setting"/> from now on (tests, or settings built in code).</summary>
     public static void Use(LocalizeSetting? setting)
@@ -90,16 +105,10 @@ public sealed class LocalizeSetting
 
     private static void tryCache()
     {
+        // Built once per settings (an empty one included); Use drops them.
         var setting = Instance;
-        if (_cachedFormsDic is not { Count: > 0 })
-        {
-            _cachedFormsDic = setting._forms.ToDictionary(form => form.uuid);
-        }
-
-        if (_cachedSupportedLangs is not { Count: > 0 })
-        {
-            _cachedSupportedLangs = setting._supportedLangs.ToDictionary(lang => lang.gameCode);
-        }
+        _cachedFormsDic ??= setting._forms.ToDictionary(form => form.uuid);
+        _cachedSupportedLangs ??= setting._supportedLangs.ToDictionary(lang => lang.gameCode);
     }
 
     private static LocalizeSetting? LoadFromResources()

@@ -168,4 +168,22 @@ public sealed class TimeWatchManagerTests : IDisposable
         _host.Step();
         Assert.Equal(["outer", "inner"], order);
     }
+    [Fact]
+    public void A_throwing_callback_is_logged_and_neither_holds_back_other_timers_nor_keeps_its_timer()
+    {
+        using var log = CaptureLogSink.Attach();
+        var fired = 0;
+        var failing = _manager.AddWatchTimer(0, false, false, () => throw new InvalidOperationException("owner failed"));
+        _manager.AddWatchTimer(0, false, false, () => fired++);
+        var idle = _manager.IdleCount;
+
+        _host.Step();
+        Assert.Equal(1, fired);
+        Assert.False(failing.IsActive);
+        Assert.Contains(log.OfType(LogType.Exception), e => e.Message.Contains("owner failed"));
+
+        _host.Step();
+        Assert.DoesNotContain(failing, _manager.ActiveTimers);
+        Assert.Equal(idle + 2, _manager.IdleCount);
+    }
 }

@@ -82,4 +82,23 @@ public sealed class UntilEventManagerTests : IDisposable
         Assert.Equal(0.75f, YieldInstructionCache.WaitForSeconds(0.75f).Seconds);
         Assert.Same(YieldInstructionCache.WaitForEndOfFrame, YieldInstructionCache.WaitForEndOfFrame);
     }
+    [Fact]
+    public void A_throwing_condition_is_logged_and_stopped_while_the_waits_after_it_go_on()
+    {
+        using var log = CaptureLogSink.Attach();
+        var manager = UntilEventManager.Instance;
+        var ready = false;
+        var calls = 0;
+        var failing = manager.AddUntilEvent(() => throw new InvalidOperationException("bad condition"), () => calls += 100);
+        manager.AddUntilEvent(() => ready, () => calls++);
+
+        _host.Step(2);
+        Assert.False(failing.IsActive);
+        Assert.False(manager.IsSleeping);
+        Assert.Single(log.OfType(LogType.Exception), e => e.Message.Contains("bad condition"));
+
+        ready = true;
+        _host.Step();
+        Assert.Equal(1, calls);
+    }
 }

@@ -32,6 +32,8 @@ public sealed class Lz4EnvelopeTests
     [InlineData("40 09 1A 61 01 00 50 61 61 61 61 61", "decodes to")]
     [InlineData("40 0B 1A 61 01 00 50 61 61 61 61 61", "decodes to")]
     [InlineData("40 05 FF FF FF", "decodes to")]
+    [InlineData("C0 00 00 00 7F 1A 61 01", "claims")]
+    [InlineData("80 FF FF 1A 61 01", "claims")]
     public void A_bad_envelope_fails(string plain, string reason)
     {
         var error = Assert.Throws<TableFormatException>(() => Lz4Envelope.Unwrap(Hex(plain)));

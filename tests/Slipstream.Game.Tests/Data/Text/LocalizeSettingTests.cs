@@ -49,6 +49,14 @@ public sealed class LocalizeSettingTests : IDisposable
         Assert.True(LocalizeSetting.SupportedLangDic[LanguageType.KO].IsOnLive());
     }
 
+    [Theory]
+    [InlineData("{ \"forms\": [ { \"uuid\": 7 }, { \"uuid\": 7 } ] }")]
+    [InlineData("{ \"supportedLangs\": [ { \"gameCode\": \"EN\" }, { \"gameCode\": \"EN\" } ] }")]
+    public void A_repeated_form_id_or_language_is_refused_as_unreadable_settings(string json)
+    {
+        Assert.Throws<System.Text.Json.JsonException>(() => LocalizeSetting.Parse(json));
+    }
+
     [Fact]
     public void Without_a_packaged_setting_both_game_languages_are_offered()
     {
