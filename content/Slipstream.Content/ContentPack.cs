@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 
@@ -63,7 +62,7 @@ public sealed class ContentPack
         return catalog;
     }
 
-    private static string GuidOf(string address) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes("guid:" + address)).AsSpan(0, 16));
+    private static string GuidOf(string address) => AssetBundle.ContentHash(Encoding.UTF8.GetBytes("guid:" + address));
 
     private SortedDictionary<string, byte[]> Entries(string bundle)
     {

@@ -38,6 +38,12 @@ internal sealed class AssetLoadOperation : AssetOperation
         _location ??= System.Locate(_key, _loader!) ?? throw new InvalidKeyException(_key, _type);
         if (!_bundlesAcquired)
         {
+            if (IsReleased)
+            {
+                // Every holder let go while the catalog was read: opening bundles now would hold them for no one.
+                throw new AssetLoadException($"The load of '{_key}' was released before it started");
+            }
+
             _bundlesAcquired = true;
             foreach (var dependency in _location.Dependencies)
             {

@@ -24,6 +24,7 @@ public static class AssetLoaders
         Register(SpriteFile.ReadAtlas, [AssetTypes.SpriteAtlas], [".spriteatlas"]);
         Register(DecodeAudioClip, [AssetTypes.AudioClip], [".ogg", ".wav"]);
         Register(DecodeAnimationClip, [AssetTypes.AnimationClip], [ClipFile.Extension, ".json"]);
+        Register(DecodeVideoClip, [AssetTypes.VideoClip], [".mp4"]);
     }
 
     /// <summary>
@@ -87,6 +88,18 @@ public static class AssetLoaders
         catch (ClipFormatException e)
         {
             throw new ContentFormatException($"'{source.Id}' is not an animation clip: {e.Message}", e);
+        }
+    }
+
+    private static VideoClip? DecodeVideoClip(AssetSource source)
+    {
+        try
+        {
+            return VideoClip.FromMp4(source.ReadBytes(), Path.GetFileNameWithoutExtension(source.Id));
+        }
+        catch (FormatException e)
+        {
+            throw new ContentFormatException($"'{source.Id}' is not a video: {e.Message}", e);
         }
     }
 

@@ -161,6 +161,7 @@ public static class Resources
         ".mat" => AssetTypes.Material,
         ".spriteatlas" => AssetTypes.SpriteAtlas,
         ".ogg" or ".wav" => AssetTypes.AudioClip,
+        ".mp4" => AssetTypes.VideoClip,
         ClipFile.Extension => AssetTypes.AnimationClip,
         _ => AssetTypes.TextAsset,
     };

@@ -8,8 +8,8 @@ namespace Slipstream.Engine;
 /// <summary>
 /// Deep-clones scene objects: every object and component of the hierarchy is copied, and references
 /// between them point into the clone. Fields marked <see cref="NonSerializedAttribute"/> hold runtime state
-/// and are left at their defaults. Lists, arrays and plain [Serializable] classes and structs are copied with
-/// their references remapped; other values are shared.
+/// and are left at their defaults. Lists, dictionaries, hash sets, arrays and plain [Serializable] classes and
+/// structs are copied with their references remapped; other values are shared.
 /// </summary>
 internal static class ObjectCloner
 {
@@ -152,7 +152,7 @@ internal static class ObjectCloner
                 }
 
                 return copy;
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            case IList list when IsGeneric(value, typeof(List<>)):
                 var newList = (IList)Activator.CreateInstance(value.GetType())!;
                 foreach (var item in list)
                 {
@@ -160,6 +160,24 @@ internal static class ObjectCloner
                 }
 
                 return newList;
+            case IDictionary dictionary when IsGeneric(value, typeof(Dictionary<,>)):
+                // Shared, one clone's entries would show up in the template and in every other clone.
+                var newDictionary = (IDictionary)Activator.CreateInstance(value.GetType(), ComparerOf(value))!;
+                foreach (DictionaryEntry entry in dictionary)
+                {
+                    newDictionary[Remap(entry.Key, map, copies)!] = Remap(entry.Value, map, copies);
+                }
+
+                return newDictionary;
+            case IEnumerable set when IsGeneric(value, typeof(HashSet<>)):
+                var newSet = Activator.CreateInstance(value.GetType(), ComparerOf(value))!;
+                var add = value.GetType().GetMethod(nameof(HashSet<int>.Add))!;
+                foreach (var item in set)
+                {
+                    add.Invoke(newSet, [Remap(item, map, copies)]);
+                }
+
+                return newSet;
             case not null when IsSerializableCompound(value.GetType()):
                 return CopyCompound(value, map, copies);
             default:
@@ -196,6 +214,11 @@ internal static class ObjectCloner
 
         return copy;
     }
+
+    private static bool IsGeneric(object value, Type definition) =>
+        value.GetType() is { IsGenericType: true } type && type.GetGenericTypeDefinition() == definition;
+
+    private static object? ComparerOf(object collection) => collection.GetType().GetProperty("Comparer")!.GetValue(collection);
 
     private static bool IsSerializableCompound(Type type) => CompoundCache.GetOrAdd(type, static t =>
         t.IsDefined(typeof(SerializableAttribute), false)

@@ -90,9 +90,10 @@ public static class Log
             {
                 sink.Write(entry);
             }
-            catch (IOException)
+            catch (Exception e) when (e is not OutOfMemoryException)
             {
-                // A sink that cannot write must not take the game down with it.
+                // A sink that cannot write (a full disk, a closed file, a faulty listener) must not take the game
+                // down with it, nor keep the entry from the other sinks.
             }
         }
 

@@ -163,8 +163,9 @@ public sealed class InputState
             _mouseTouchActive = true;
             _touches.Insert(0, new Touch(0, MousePosition, Vector2.Zero, TouchPhase.Began));
         }
-        else if (_up.Contains(KeyCode.Mouse0) && _mouseTouchActive)
+        else if (_mouseTouchActive && !_held.Contains(KeyCode.Mouse0))
         {
+            // Released this frame, or pressed and released within the last one (whose finger began then).
             _mouseTouchActive = false;
             _touches.Insert(0, new Touch(0, MousePosition, MouseDelta, TouchPhase.Ended));
         }

@@ -38,7 +38,7 @@ public static partial class PlayerPrefs
     {
         lock (Gate)
         {
-            return Loaded.Strings.TryGetValue(key, out var value) ? value : defaultValue;
+            return Loaded.Strings.TryGetValue(key, out var value) && value is not null ? value : defaultValue;
         }
     }
 
@@ -180,16 +180,34 @@ public static partial class PlayerPrefs
 
     internal sealed class Store
     {
-        public Dictionary<string, int> Ints { get; set; } = [];
+        // A section stored as null (a file edited or damaged from outside) reads as empty.
+        private Dictionary<string, int> _ints = [];
+        private Dictionary<string, float> _floats = [];
+        private Dictionary<string, string> _strings = [];
 
-        public Dictionary<string, float> Floats { get; set; } = [];
+        public Dictionary<string, int> Ints
+        {
+            get => _ints;
+            set => _ints = value ?? [];
+        }
 
-        public Dictionary<string, string> Strings { get; set; } = [];
+        public Dictionary<string, float> Floats
+        {
+            get => _floats;
+            set => _floats = value ?? [];
+        }
+
+        public Dictionary<string, string> Strings
+        {
+            get => _strings;
+            set => _strings = value ?? [];
+        }
 
         public bool Remove(string key) => Ints.Remove(key) | Floats.Remove(key) | Strings.Remove(key);
     }
 
-    [JsonSourceGenerationOptions(WriteIndented = true, PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase)]
+    // Named literals, so a float that is not finite ("NaN", "Infinity") is stored instead of failing the whole write.
+    [JsonSourceGenerationOptions(WriteIndented = true, PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals)]
     [JsonSerializable(typeof(Store))]
     internal sealed partial class StoreJson : JsonSerializerContext
     {

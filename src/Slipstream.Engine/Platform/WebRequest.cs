@@ -142,12 +142,12 @@ public sealed class WebRequest : IDisposable
 
     private async Task<Outcome> RunAsync()
     {
-        using var timeout = Timeout > 0 ? new CancellationTokenSource(TimeSpan.FromSeconds(Timeout)) : new CancellationTokenSource();
-        using var linked = CancellationTokenSource.CreateLinkedTokenSource(_abort.Token, timeout.Token);
-        var token = linked.Token;
         var partPath = DownloadPath is null ? null : DownloadPath + ".part";
         try
         {
+            using var timeout = Timeout > 0 ? new CancellationTokenSource(TimeSpan.FromSeconds(Timeout)) : new CancellationTokenSource();
+            using var linked = CancellationTokenSource.CreateLinkedTokenSource(_abort.Token, timeout.Token);
+            var token = linked.Token;
             using var request = new HttpRequestMessage(_method, Url);
             request.Content = _content?.Invoke();
             foreach (var (name, value) in _headers)
@@ -210,8 +210,16 @@ public sealed class WebRequest : IDisposable
             DeletePart(partPath);
             return new Outcome(WebRequestResult.ConnectionError, 0, e.HttpRequestError == HttpRequestError.NameResolutionError ? "Cannot resolve destination host" : "Cannot connect to destination host", [], 0, []);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or UriFormatException)
+        catch (ObjectDisposedException)
         {
+            // Disposed before it got going: the same as an abort.
+            DeletePart(partPath);
+            return new Outcome(WebRequestResult.ConnectionError, 0, "Request aborted", [], 0, []);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Anything else (an address the client cannot send to, a malformed content type, a full disk) still
+            // finishes the request: a caller waiting on it must never wait forever.
             DeletePart(partPath);
             return new Outcome(WebRequestResult.DataProcessingError, 0, e.Message, [], 0, []);
         }

@@ -92,6 +92,15 @@ public static class MainThread
                 case WaitForSecondsRealtime real:
                     await DelaySeconds(real.Seconds, DelayType.Realtime, token);
                     break;
+                case Engine.WaitForEndOfFrame:
+                    await WaitForEndOfFrame();
+                    break;
+                case Engine.WaitForFixedUpdate:
+                    await WaitForFixedUpdate();
+                    break;
+                case Coroutine coroutine:
+                    await WaitUntil(() => coroutine.IsDone, token);
+                    break;
                 case CustomYieldInstruction custom:
                     await WaitUntil(() => !custom.KeepWaiting, token);
                     break;

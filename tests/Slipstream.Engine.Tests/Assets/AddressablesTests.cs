@@ -79,6 +79,21 @@ public sealed class AddressablesTests : ContentHostTests
     }
 
     [Fact]
+    public void A_load_released_while_the_catalog_is_read_leaves_no_bundle_open()
+    {
+        Content.AddBundle("texts", ("texts/A.txt", AssetTypes.TextAsset, ContentFixture.Text("a")));
+        Content.Install();
+
+        Addressables.LoadAssetAsync<TextAsset>("texts/A.txt").Release();
+        var later = Addressables.LoadAssetAsync<TextAsset>("texts/A.txt");
+        Host.StepUntil(() => later.IsDone, TimeSpan.FromSeconds(5));
+        Assert.Equal("a", later.Result!.Text);
+
+        later.Release();
+        Assert.Empty(Addressables.LoadedBundles);
+    }
+
+    [Fact]
     public void A_bundle_whose_bytes_do_not_match_the_catalog_is_rejected_with_the_reason()
     {
         var key = Content.AddBundle("texts", ("texts/A.txt", AssetTypes.TextAsset, ContentFixture.Text("a")));

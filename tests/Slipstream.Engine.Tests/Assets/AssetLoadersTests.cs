@@ -1,4 +1,5 @@
 using Slipstream.Engine.Tests.Audio;
+using Slipstream.Engine.Tests.Rendering;
 
 namespace Slipstream.Engine.Tests.Assets;
 
@@ -13,7 +14,7 @@ public sealed class AssetLoadersTests : ContentHostTests
         """;
 
     [Fact]
-    public void Sounds_clips_and_sprite_atlases_load_by_address_from_a_bundle()
+    public void Sounds_clips_sprite_atlases_and_videos_load_by_address_from_a_bundle()
     {
         Content.AddBundle(
             "media",
@@ -21,14 +22,16 @@ public sealed class AssetLoadersTests : ContentHostTests
             ("sound/Music.ogg", AssetTypes.AudioClip, AudioFixtures.Ogg()),
             ("animations/Bob.anim.json", AssetTypes.AnimationClip, ContentFixture.Text(Clip)),
             ("ui/Atlas/Icons.png", AssetTypes.Texture2D, ContentFixture.Png(4, 2, Color.Blue)),
-            ("ui/Atlas/Icons.spriteatlas", AssetTypes.SpriteAtlas, ContentFixture.Text(Sheet)));
+            ("ui/Atlas/Icons.spriteatlas", AssetTypes.SpriteAtlas, ContentFixture.Text(Sheet)),
+            ("video/Intro.mp4", AssetTypes.VideoClip, VideoPlayerTests.Mp4()));
         Content.Install();
 
         var click = Addressables.LoadAssetAsync<AudioClip>("sound/Click.wav");
         var music = Addressables.LoadAssetAsync<AudioClip>("sound/Music.ogg");
         var clip = Addressables.LoadAssetAsync<AnimationClip>("animations/Bob.anim.json");
         var atlas = Addressables.LoadAssetAsync<SpriteAtlas>("ui/Atlas/Icons.spriteatlas");
-        Host.StepUntil(() => click.IsDone && music.IsDone && clip.IsDone && atlas.IsDone, TimeSpan.FromSeconds(5));
+        var video = Addressables.LoadAssetAsync<VideoClip>("video/Intro.mp4");
+        Host.StepUntil(() => click.IsDone && music.IsDone && clip.IsDone && atlas.IsDone && video.IsDone, TimeSpan.FromSeconds(5));
 
         Assert.Equal(("Click", AudioClipFormat.Wav, 0.1f), (click.Result!.Name, click.Result.Format, click.Result.Length));
         Assert.Equal((AudioClipFormat.Ogg, 2, 2f), (music.Result!.Format, music.Result.Channels, music.Result.Length));
@@ -41,6 +44,7 @@ public sealed class AssetLoadersTests : ContentHostTests
         var gold = atlas.Result.GetSprite("Gold")!;
         Assert.Equal((new Rect(2, 0, 2, 2), 4), (gold.Rect, gold.Texture.Width));
         Assert.Same(atlas.Result.GetSprite("Coin")!.Texture, gold.Texture);
+        Assert.Equal(("Intro", 1.5), (video.Result!.Name, video.Result.Length));
     }
 
     public static TheoryData<string, string, byte[], Func<string, Exception?>, string> CorruptEntries => new()
@@ -49,6 +53,7 @@ public sealed class AssetLoadersTests : ContentHostTests
         { "animations/Bad.anim.json", AssetTypes.AnimationClip, ContentFixture.Text("""{"wrapMode":"Sometimes"}"""), Failure<AnimationClip>, "is not an animation clip" },
         { "ui/Atlas/Bad.spriteatlas", AssetTypes.SpriteAtlas, ContentFixture.Text("""{"texture":"ui/Atlas/Gone.png","sprites":[]}"""), Failure<SpriteAtlas>, "missing or not a picture" },
         { "materials/Bad.mat", AssetTypes.Material, ContentFixture.Text("[]"), Failure<Material>, "not valid JSON" },
+        { "video/Bad.mp4", AssetTypes.VideoClip, ContentFixture.Text("not a video"), Failure<VideoClip>, "is not a video" },
     };
 
     [Theory]

@@ -192,6 +192,8 @@ public sealed class TrackSceneBuilderTests : IDisposable
     [InlineData("""{"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"points":[{"position":[0,0,0]},{"position":[1,0,0]}]}],"triggers":[{"name":"Z","position":[0,0,0],"size":[1,0,1]}]}""", "size [x, y, z] above 0")]
     [InlineData("""{"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"points":[{"position":[0,0,0]},{"position":[1,0,0]}]}],"gimmicks":[{"type":"G","position":[0,0,0],"tag":""}]}""", "bad tag")]
     [InlineData("""{"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"points":[{"position":[0,0,0]},{"position":[1,0,0]}]}],"materials":{"road":""}}""", "material address")]
+    [InlineData("""{"format":1,"name":"T","waypointSpacing":1,"roads":[{"name":"M","closed":false,"width":5,"points":[{"position":[0,0,0]},{"position":[99999,0,0]}]}]}""", "waypoints; at most")]
+    [InlineData("""{"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"points":[{"position":[0,0,0]},{"position":[1,0,0]}]}],"shortcuts":[{"name":"S","width":3,"startWaypoint":0,"endWaypoint":2147483647,"points":[{"position":[0,0,0]},{"position":[1,0,0]}]}]}""", "joins waypoint 2147483647")]
     [InlineData("""{"format":9}""", "format 9")]
     [InlineData("""[1,2""", "not valid JSON")]
     public void Malformed_track_files_fail_with_the_reason(string json, string reason)

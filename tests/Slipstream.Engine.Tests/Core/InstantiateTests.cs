@@ -39,6 +39,30 @@ public sealed class InstantiateTests : IDisposable
     }
 
     [Fact]
+    public void Clones_get_their_own_dictionaries_and_sets_with_references_into_the_clone()
+    {
+        var root = new GameObject("kart");
+        var wheel = new GameObject("wheel");
+        wheel.Transform.SetParent(root.Transform);
+        var part = root.AddComponent<Part>();
+        part.Laps["start"] = 1;
+        part.Named = new Dictionary<string, int>(StringComparer.OrdinalIgnoreCase) { ["A"] = 1 };
+        part.Touched.Add(wheel);
+
+        var first = Object.Instantiate(root).GetComponent<Part>()!;
+        var second = Object.Instantiate(root).GetComponent<Part>()!;
+        first.Laps["first only"] = 2;
+        first.Touched.Clear();
+
+        Assert.Equal(1, first.Laps["start"]);
+        Assert.False(part.Laps.ContainsKey("first only"));
+        Assert.False(second.Laps.ContainsKey("first only"));
+        Assert.Equal(1, second.Named["a"]);
+        Assert.Same(second.Transform.Find("wheel")!.GameObject, Assert.Single(second.Touched));
+        Assert.Single(part.Touched);
+    }
+
+    [Fact]
     public void Cloning_a_component_returns_the_matching_component_of_the_clone()
     {
         var original = new GameObject("o").AddComponent<Part>();
@@ -54,6 +78,9 @@ public sealed class InstantiateTests : IDisposable
         public GameObject? Track;
         public Transform[] Wheels = [];
         public List<int> Speeds = [];
+        public Dictionary<string, int> Laps = [];
+        public Dictionary<string, int> Named = [];
+        public HashSet<GameObject> Touched = [];
 
         [NonSerialized]
         public int Runtime;

@@ -47,6 +47,20 @@ public sealed class InputStateTests : IDisposable
     }
 
     [Fact]
+    public void A_click_within_one_frame_is_a_finger_that_begins_and_then_ends()
+    {
+        _host.Input.QueueMouseMove(new Vector2(10, 20));
+        _host.Input.QueueMouseButton(0, true);
+        _host.Input.QueueMouseButton(0, false);
+        _host.Step();
+        Assert.Equal(TouchPhase.Began, Slipstream.Engine.Input.GetTouch(0).Phase);
+        _host.Step();
+        Assert.Equal(TouchPhase.Ended, Slipstream.Engine.Input.GetTouch(0).Phase);
+        _host.Step();
+        Assert.Equal(0, Slipstream.Engine.Input.TouchCount);
+    }
+
+    [Fact]
     public void Typed_characters_and_keys_arrive_in_order()
     {
         _host.Input.QueueKey(KeyCode.LeftShift, true);

@@ -72,6 +72,37 @@ public sealed class PlayerPrefsTests : IDisposable
     }
 
     [Fact]
+    public void A_file_with_sections_or_texts_stored_as_null_reads_as_missing_values()
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(Path.Combine(_folder, "prefs.json"), """{"ints":null,"floats":null,"strings":{"name":null}}""");
+        using var host = Host();
+
+        Assert.Equal(7, PlayerPrefs.GetInt("count", 7));
+        Assert.Equal("none", PlayerPrefs.GetString("name", "none"));
+        PlayerPrefs.SetFloat("volume", 0.5f);
+        Assert.Equal(0.5f, PlayerPrefs.GetFloat("volume"));
+    }
+
+    [Fact]
+    public void Floats_that_are_not_finite_are_stored_with_the_rest()
+    {
+        using (Host())
+        {
+            PlayerPrefs.SetFloat("nan", float.NaN);
+            PlayerPrefs.SetFloat("far", float.PositiveInfinity);
+            PlayerPrefs.SetString("name", "kept");
+        }
+
+        using (Host())
+        {
+            Assert.True(float.IsNaN(PlayerPrefs.GetFloat("nan")));
+            Assert.Equal(float.PositiveInfinity, PlayerPrefs.GetFloat("far"));
+            Assert.Equal("kept", PlayerPrefs.GetString("name"));
+        }
+    }
+
+    [Fact]
     public void The_file_is_readable_only_by_the_user()
     {
         if (OperatingSystem.IsWindows())

@@ -68,6 +68,34 @@ public sealed class WebRequestTests : IDisposable
         Assert.False(File.Exists(path + ".part"));
     }
 
+    public static TheoryData<string, Func<string, WebRequest>> RequestsTheClientCannotSend => new()
+    {
+        { "an address of another scheme", _ => WebRequest.Get("ftp://127.0.0.1/file") },
+        { "a malformed content type", url => WebRequest.Post(url + "/ok", [1, 2, 3], "not a content type") },
+    };
+
+    [Theory]
+    [MemberData(nameof(RequestsTheClientCannotSend))]
+    public void A_request_the_client_cannot_send_still_finishes_with_an_error(string what, Func<string, WebRequest> make)
+    {
+        using var request = make(_server.BaseUrl);
+        var operation = request.SendWebRequest();
+        _host.StepUntil(() => operation.IsDone, TimeSpan.FromSeconds(10));
+        Assert.True(request.Result == WebRequestResult.DataProcessingError, what);
+        Assert.False(string.IsNullOrEmpty(request.Error));
+    }
+
+    [Fact]
+    public void A_request_disposed_as_soon_as_it_is_sent_finishes_as_aborted()
+    {
+        var request = WebRequest.Get(_server.BaseUrl + "/hang");
+        var operation = request.SendWebRequest();
+        request.Dispose();
+        _host.StepUntil(() => operation.IsDone, TimeSpan.FromSeconds(10));
+        Assert.Equal(WebRequestResult.ConnectionError, request.Result);
+        Assert.Equal("Request aborted", request.Error);
+    }
+
     [Fact]
     public void An_unreachable_host_is_a_connection_error()
     {

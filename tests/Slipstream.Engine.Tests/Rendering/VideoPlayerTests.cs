@@ -76,7 +76,7 @@ public sealed class VideoPlayerTests : IDisposable
     public void Broken_mp4_headers_are_refused(byte[] data) => Assert.Throws<FormatException>(() => VideoClip.FromMp4(data));
 
     /// <summary>An MP4 file: a file-type box and a movie box whose header says 1.5 s (time scale 1000, duration 1500).</summary>
-    private static byte[] Mp4()
+    internal static byte[] Mp4()
     {
         byte[] ftyp = [0, 0, 0, 16, (byte)'f', (byte)'t', (byte)'y', (byte)'p', (byte)'i', (byte)'s', (byte)'o', (byte)'m', 0, 0, 2, 0];
         var mvhd = new byte[108];

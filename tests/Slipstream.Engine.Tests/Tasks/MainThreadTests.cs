@@ -90,6 +90,16 @@ public sealed class MainThreadTests : IDisposable
     }
 
     [Fact]
+    public void A_routine_run_as_a_task_waits_for_what_it_yields_as_a_coroutine_would()
+    {
+        var other = new GameObject("runner").AddComponent<Runner>().StartCoroutine(Frames(5))!;
+        var seen = new List<string>();
+        _host.Run(() => MainThread.RunRoutine(Observe(seen, other)));
+
+        Assert.Equal(["end of the same frame: True", "in a physics step: True", "other routine done: True"], seen);
+    }
+
+    [Fact]
     public void Work_posted_from_another_thread_runs_on_the_main_thread()
     {
         var ranOn = -1;
@@ -100,5 +110,28 @@ public sealed class MainThreadTests : IDisposable
         }).Forget();
         _host.StepUntil(() => ranOn != -1, TimeSpan.FromSeconds(5));
         Assert.Equal(Environment.CurrentManagedThreadId, ranOn);
+    }
+
+    private static System.Collections.IEnumerator Observe(List<string> seen, Coroutine other)
+    {
+        var frame = Time.FrameCount;
+        yield return new WaitForEndOfFrame();
+        seen.Add($"end of the same frame: {Time.FrameCount == frame}");
+        yield return new WaitForFixedUpdate();
+        seen.Add($"in a physics step: {Time.InFixedTimeStep}");
+        yield return other;
+        seen.Add($"other routine done: {other.IsDone}");
+    }
+
+    private static System.Collections.IEnumerator Frames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            yield return null;
+        }
+    }
+
+    private sealed class Runner : MonoBehaviour
+    {
     }
 }

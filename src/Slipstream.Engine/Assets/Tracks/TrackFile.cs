@@ -6,6 +6,7 @@ public static class TrackFile
     public const int Format = 1;
     private const int MaxPoints = 4096;
     private const int MaxPlacements = 4096;
+    private const int MaxWaypoints = 16_384;
     private const float MaxCoordinate = 100_000f;
     private const int MaxText = 256;
 
@@ -41,11 +42,17 @@ public static class TrackFile
             CheckPath(road!.Name, road.Points, road.Width, road.Closed ? 3 : 2);
         }
 
+        // The builder places a waypoint every spacing along the main road; bound that before anything is made.
+        var main = track.Roads[0];
+        var waypoints = BezierPath.FromPoints(main.Points, main.Width, main.Closed).Length / track.WaypointSpacing;
+        Require(waypoints <= MaxWaypoints, $"The road '{main.Name}' would get {waypoints:F0} waypoints; at most {MaxWaypoints} are allowed");
+
         foreach (var shortcut in track.Shortcuts ?? [])
         {
             Require(shortcut is not null && !string.IsNullOrWhiteSpace(shortcut.Name), "Every shortcut needs a name");
             CheckPath(shortcut!.Name, shortcut.Points, shortcut.Width, 2);
             Require(shortcut.StartWaypoint >= 0 && shortcut.EndWaypoint > shortcut.StartWaypoint, $"The shortcut '{shortcut.Name}' must join a later waypoint than it leaves");
+            Require(shortcut.EndWaypoint <= MaxWaypoints, $"The shortcut '{shortcut.Name}' joins waypoint {shortcut.EndWaypoint}; a road has at most {MaxWaypoints}");
         }
 
         if (track.Fences is { } fences)
