@@ -58,7 +58,7 @@ if (options.Headless)
     while (!Application.IsQuitRequested && (options.Frames is null || frames < options.Frames))
     {
         // Paced to the target frame rate so that real time and game time agree.
-        var target = TimeSpan.FromSeconds(1.0 / Math.Max(1, Application.TargetFrameRate));
+        var target = HeadlessPacing.FrameInterval(Application.TargetFrameRate);
         var now = clock.Elapsed;
         if (now - last < target)
         {
@@ -66,7 +66,8 @@ if (options.Headless)
             now = clock.Elapsed;
         }
 
-        host.Step(1, (float)(now - last).TotalSeconds);
+        // An unpaced frame can follow the last one within the clock's resolution; time still moves, as in the window.
+        host.Step(1, Math.Max((float)(now - last).TotalSeconds, 1e-4f));
         last = now;
         frames++;
     }

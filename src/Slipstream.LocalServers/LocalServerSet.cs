@@ -35,21 +35,30 @@ public sealed class LocalServerSet : IDisposable
     public static LocalServerSet Start(string? contentFolder = null)
     {
         var set = new LocalServerSet();
-        var folder = contentFolder ?? ContentFolders.Find();
-        if (folder is not null)
+        try
         {
-            set.Content = new ContentNetworkServer(folder);
-            set._servers.Add(set.Content);
-            set._addresses["content"] = set.Content.BaseAddress;
-        }
-        else
-        {
-            Console.Error.WriteLine($"local content: no {ContentFolders.BuildFolder} folder; build it with: dotnet run --project content/Slipstream.Content");
-        }
+            var folder = contentFolder ?? ContentFolders.Find();
+            if (folder is not null)
+            {
+                set.Content = new ContentNetworkServer(folder);
+                set._servers.Add(set.Content);
+                set._addresses["content"] = set.Content.BaseAddress;
+            }
+            else
+            {
+                Console.Error.WriteLine($"local content: no {ContentFolders.BuildFolder} folder; build it with: dotnet run --project content/Slipstream.Content");
+            }
 
-        set.StartGameServers();
-        set.StartServices();
-        return set;
+            set.StartGameServers();
+            set.StartServices();
+            return set;
+        }
+        catch
+        {
+            // The caller never gets the set, so the servers already listening are stopped here.
+            set.Dispose();
+            throw;
+        }
     }
 
     public void Dispose()

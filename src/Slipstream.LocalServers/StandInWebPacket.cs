@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Security.Cryptography;
 using System.Text;
 using K4os.Compression.LZ4;
 
@@ -7,22 +6,15 @@ namespace Slipstream.LocalServers;
 
 /// <summary>
 /// The login server's side of the web packet (UTF-8 JSON, LZ4 pickle, AES-256-CBC), written apart from
-/// the client's codec so that a fault in one shows against the other. Key and IV come from the
-/// framework's legacy password derivation, whose two-request output the login server relies on.
+/// the client's codec so that a fault in one shows against the other. The cipher is the servers' own
+/// frame cipher under the pass phrase and the shared salt.
 /// </summary>
-public sealed class StandInWebPacket
+public sealed class StandInWebPacket(string passPhrase, string salt)
 {
-    private readonly byte[] _key;
-    private readonly byte[] _iv;
+    // The login server ciphers its packets as the game servers do their frames, under the pass phrase.
+    private const int KeySize = 32;
 
-    public StandInWebPacket(string passPhrase, string salt)
-    {
-#pragma warning disable SYSLIB0041 // The legacy derivation is what the login server uses.
-        using var derive = new PasswordDeriveBytes(Encoding.UTF8.GetBytes(passPhrase), Encoding.UTF8.GetBytes(salt), "SHA1", 100);
-#pragma warning restore SYSLIB0041
-        _key = derive.GetBytes(32);
-        _iv = derive.GetBytes(16);
-    }
+    private readonly StandInCipher _cipher = new(salt);
 
     public byte[] Encode(string text)
     {
@@ -64,17 +56,13 @@ public sealed class StandInWebPacket
             }
         }
 
-        using var aes = Aes.Create();
-        aes.Key = _key;
-        return aes.EncryptCbc(pickle, _iv, PaddingMode.PKCS7);
+        return _cipher.Encrypt(passPhrase, pickle, KeySize);
     }
 
     /// <summary>The text of a body; a body that does not decrypt or unpack raises an error.</summary>
     public string Decode(byte[] body)
     {
-        using var aes = Aes.Create();
-        aes.Key = _key;
-        var pickle = aes.DecryptCbc(body, _iv, PaddingMode.PKCS7);
+        var pickle = _cipher.Decrypt(passPhrase, body, KeySize);
         if (pickle.Length == 0)
         {
             return "";

@@ -8,11 +8,14 @@ public sealed record LedgerConfirmation(Result Result, int ProductSN, IReadOnlyL
 
 /// <summary>
 /// The lobby server's side of store purchases for the stand-ins: it opens transactions, checks the test
-/// store's signed receipts, grants each order once and closes what is cancelled.
+/// store's signed receipts, grants each order once and closes what is cancelled. Every lobby connection
+/// answers on its own I/O thread, so the ledger is locked.
 /// </summary>
 public sealed class StorePurchaseLedger(Func<IReadOnlyDictionary<int, string>> products, byte[]? receiptKey = null)
 {
     private readonly byte[] _receiptKey = receiptKey ?? TestStoreReceipt.DefaultKey;
+    private readonly Lock _gate = new();
+    private readonly List<long> _cancelled = [];
     private readonly Dictionary<long, int> _open = [];
     private readonly HashSet<string> _grantedOrders = new(StringComparer.Ordinal);
     private readonly UserCurrency _currency = new();
@@ -40,14 +43,43 @@ public sealed class StorePurchaseLedger(Func<IReadOnlyDictionary<int, string>> p
     /// <summary>When set, the next purchase request is refused with this result.</summary>
     public Result? RefuseNextPurchase { get; set; }
 
-    public IReadOnlyCollection<long> OpenTransactions => _open.Keys;
+    public IReadOnlyCollection<long> OpenTransactions => Read(() => _open.Keys.ToArray());
 
-    public IReadOnlyCollection<string> GrantedOrders => _grantedOrders;
+    public IReadOnlyCollection<string> GrantedOrders => Read(() => _grantedOrders.ToArray());
 
-    public List<long> Cancelled { get; } = [];
+    public IReadOnlyList<long> Cancelled => Read(() => _cancelled.ToArray());
 
     /// <summary>Opens a purchase of a known product; its transaction id on success.</summary>
     public (Result Result, long TransactionId) OpenPurchase(int productSN)
+    {
+        lock (_gate)
+        {
+            return Open(productSN);
+        }
+    }
+
+    /// <summary>
+    /// Confirms a delivered purchase by its receipt; the transaction id is 0 for a purchase of an earlier run,
+    /// whose transaction is then found through the receipt's payload.
+    /// </summary>
+    public LedgerConfirmation ConfirmPurchase(long transactionId, string? rawReceipt)
+    {
+        lock (_gate)
+        {
+            return Confirm(transactionId, rawReceipt);
+        }
+    }
+
+    public void CancelPurchase(long transactionId)
+    {
+        lock (_gate)
+        {
+            _cancelled.Add(transactionId);
+            _open.Remove(transactionId);
+        }
+    }
+
+    private (Result Result, long TransactionId) Open(int productSN)
     {
         if (RefuseNextPurchase is { } refusal)
         {
@@ -65,11 +97,7 @@ public sealed class StorePurchaseLedger(Func<IReadOnlyDictionary<int, string>> p
         return (Result.Success, transaction);
     }
 
-    /// <summary>
-    /// Confirms a delivered purchase by its receipt; the transaction id is 0 for a purchase of an earlier run,
-    /// whose transaction is then found through the receipt's payload.
-    /// </summary>
-    public LedgerConfirmation ConfirmPurchase(long transactionId, string? rawReceipt)
+    private LedgerConfirmation Confirm(long transactionId, string? rawReceipt)
     {
         if (RefuseNextConfirmation is { } refusal)
         {
@@ -108,10 +136,12 @@ public sealed class StorePurchaseLedger(Func<IReadOnlyDictionary<int, string>> p
         return new LedgerConfirmation(Result.Success, product.Key, [reward], Snapshot(), _shopInfo);
     }
 
-    public void CancelPurchase(long transactionId)
+    private T Read<T>(Func<T> view)
     {
-        Cancelled.Add(transactionId);
-        _open.Remove(transactionId);
+        lock (_gate)
+        {
+            return view();
+        }
     }
 
     private LedgerConfirmation Refused(Result result) => new(result, 0, [], Snapshot(), _shopInfo);

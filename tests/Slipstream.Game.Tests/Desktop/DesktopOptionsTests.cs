@@ -26,4 +26,12 @@ public sealed class DesktopOptionsTests
         Assert.Null(options);
         Assert.False(string.IsNullOrEmpty(error));
     }
+
+    [Theory]
+    [InlineData(60, 1.0 / 60)]
+    [InlineData(30, 1.0 / 30)]
+    [InlineData(0, 0.0)]
+    [InlineData(-1, 0.0)]
+    public void The_headless_program_waits_between_frames_only_for_a_set_frame_rate(int targetFrameRate, double seconds) =>
+        Assert.Equal(TimeSpan.FromSeconds(seconds), HeadlessPacing.FrameInterval(targetFrameRate));
 }

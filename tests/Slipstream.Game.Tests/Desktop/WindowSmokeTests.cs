@@ -74,7 +74,17 @@ public sealed class WindowSmokeTests
             var errors = process.StandardError.ReadToEndAsync();
             var output = process.StandardOutput.ReadToEndAsync();
             using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
-            await process.WaitForExitAsync(timeout.Token);
+            try
+            {
+                await process.WaitForExitAsync(timeout.Token);
+            }
+            catch (OperationCanceledException)
+            {
+                // A program that hangs must not outlive the test with its window and local servers.
+                process.Kill(entireProcessTree: true);
+                Assert.Fail($"the program did not end within 60 s: {await errors}");
+            }
+
             Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}: {await errors}");
             Assert.True(File.Exists(shot), "no screenshot was written");
             return (Picture.Load(shot), await output + await errors);

@@ -17,7 +17,11 @@ public sealed class DesktopNativeBridge : INativeBridge
     {
         var root = Path.GetFullPath(Application.StreamingAssetsPath);
         var path = Path.GetFullPath(Path.Combine(root, folder));
-        if (!path.StartsWith(root, StringComparison.Ordinal) || !Directory.Exists(path))
+
+        // Inside the packaged folder only: a bare prefix test would also let "../StreamingAssetsX" through.
+        var relative = Path.GetRelativePath(root, path);
+        if (relative == ".." || relative.StartsWith(".." + Path.DirectorySeparatorChar, StringComparison.Ordinal)
+            || Path.IsPathRooted(relative) || !Directory.Exists(path))
         {
             return null;
         }

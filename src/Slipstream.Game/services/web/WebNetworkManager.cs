@@ -18,16 +18,29 @@ public sealed class WebNetworkManager : MonoDontDestroySingleton<WebNetworkManag
 
     public WebNetworkClient? Client => _client;
 
-    /// <summary>Creates the client with the login address; the first address stays for the whole run.</summary>
+    /// <summary>
+    /// Creates the client with the login address. A later call with another address (the player chose
+    /// another server after a return to the login) points the client there with a new sequence id, since
+    /// the new server has never seen the old one; calls already queued keep their address.
+    /// </summary>
     public void Initialize(string address)
     {
-        if (_client is not null)
+        address ??= "";
+        if (_client is null)
+        {
+            _serverURL = address;
+            _client = new WebNetworkClient(this, _serverURL, ServiceManager.Config.WebApi);
+            return;
+        }
+
+        if (string.Equals(address, _serverURL, StringComparison.Ordinal))
         {
             return;
         }
 
-        _serverURL = address ?? "";
-        _client = new WebNetworkClient(this, _serverURL, ServiceManager.Config.WebApi);
+        _serverURL = address;
+        _client.Host = address;
+        RevokeSeqUUID();
     }
 
     /// <summary>Queues a call; before <see cref="Initialize"/> the callback gets a client failure at once.</summary>

@@ -84,6 +84,32 @@ public sealed class UtilNativeTests : ServiceFixture
     }
 
     [Fact]
+    public void The_desktop_bridge_lists_packaged_files_and_nothing_beside_the_packaged_folder()
+    {
+        var root = Application.StreamingAssetsPath;
+        var inside = Path.Combine(root, "listing-probe");
+        var beside = root + "-listing-probe";
+        Directory.CreateDirectory(inside);
+        Directory.CreateDirectory(beside);
+        try
+        {
+            File.WriteAllText(Path.Combine(inside, "b.txt"), "");
+            File.WriteAllText(Path.Combine(inside, "a.txt"), "");
+            File.WriteAllText(Path.Combine(beside, "secret.txt"), "");
+            var desktop = new DesktopNativeBridge();
+
+            Assert.Equal(["a.txt", "b.txt"], desktop.ListAssetFiles("listing-probe")!);
+            Assert.Null(desktop.ListAssetFiles("../" + Path.GetFileName(beside)));
+            Assert.Null(desktop.ListAssetFiles(beside));
+        }
+        finally
+        {
+            Directory.Delete(inside, recursive: true);
+            Directory.Delete(beside, recursive: true);
+        }
+    }
+
+    [Fact]
     public void The_country_plugin_answers_through_a_message()
     {
         ServiceBindings.Native = new DesktopNativeBridge();

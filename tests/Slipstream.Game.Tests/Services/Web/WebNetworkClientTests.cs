@@ -203,11 +203,30 @@ public sealed class WebNetworkClientTests : ServiceFixture
     }
 
     [Fact]
-    public void The_first_login_address_serves_the_whole_run()
+    public void Another_login_server_takes_the_next_calls_under_a_new_sequence_id()
     {
-        Manager.Initialize("http://127.0.0.1:1");
-        Assert.True(Call().Result.isSuccess);
-        Assert.Equal(_server.BaseUrl, Manager.ServerUrl);
+        Assert.True(Call("Before").Result.isSuccess);
+        var firstClient = Manager.Client;
+        var firstSequence = Manager.CurSequenceUUID;
+        var second = new ConcurrentQueue<JsonObject>();
+        using var other = new LoopbackHttpServer(request =>
+        {
+            var body = (JsonObject)JsonNode.Parse(_packet.Decode(request.Body))!;
+            second.Enqueue(body);
+            return Reply(new JsonObject { ["RESULT"] = 0, ["PACKET_TYPE"] = 2 });
+        });
+
+        Manager.Initialize(_server.BaseUrl);
+        Assert.Equal(firstSequence, Manager.CurSequenceUUID);
+        Manager.Initialize(other.BaseUrl);
+
+        Assert.True(Call("After").Result.isSuccess);
+        Assert.Same(firstClient, Manager.Client);
+        Assert.Equal(other.BaseUrl, Manager.ServerUrl);
+        Assert.Equal(["Before"], _received.Select(r => r.Path));
+        var sent = Assert.Single(second);
+        Assert.NotEqual(firstSequence, sent["SEQ"]!.GetValue<string>());
+        Assert.Equal(Manager.CurSequenceUUID, sent["SEQ"]!.GetValue<string>());
     }
 
     [Fact]
