@@ -1,9 +1,11 @@
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Time;
+using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Net;
 using Slipstream.Game.Protocol.Encoding;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Services.Hub;
+using Slipstream.Game.Services.Purchase;
 
 namespace Slipstream.Game.App;
 
@@ -32,15 +34,9 @@ public static class GameWiring
         ServiceBindings.Version = GameServiceVersion.Instance;
         ServiceBindings.DebugOptions = DebugServiceOptions.Instance;
 
-        var network = NetworkManager.Bindings;
-        NetworkManager.Bindings = new NetworkBindings
-        {
-            Popups = network.Popups,
-            GameFlow = network.GameFlow,
-            Tutorial = network.Tutorial,
-            Race = network.Race,
-            CreateResponseHandlers = network.CreateResponseHandlers,
-            ResolveHost = GameServerHosts.ResolveAsync,
-        };
+        NetworkManager.Bindings = NetworkManager.Bindings with { ResolveHost = GameServerHosts.ResolveAsync };
+
+        // Shop rows show the store's own price text.
+        TableQueryServices.GetProductDisplayPrice = static row => IAPManager.Instance.GetProductDisplayPrice(row);
     }
 }

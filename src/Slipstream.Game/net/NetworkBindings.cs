@@ -74,7 +74,7 @@ public interface IResponseHandlers
 
 /// <summary>Where the network manager reaches the rest of the game. The game sets its own at start-up; until
 /// then every part is a stand-in that only logs what it was asked to do.</summary>
-public sealed class NetworkBindings
+public sealed record NetworkBindings
 {
     public INetworkPopups Popups { get; init; } = Unwired.Instance;
 

@@ -14,6 +14,7 @@ public sealed class WiringScope : IDisposable
     private readonly IGameVersionSource _versionSource = GameVersion.Source;
     private readonly Type? _errorCodes = ClassMethodExtensions.ErrorCodeType;
     private readonly NetworkBindings _network = NetworkManager.Bindings;
+    private readonly Func<Slipstream.Game.Data.Rows.InAppProductDataTable, string> _displayPrice = Slipstream.Game.Data.Queries.TableQueryServices.GetProductDisplayPrice;
 
     public void Dispose()
     {
@@ -22,6 +23,7 @@ public sealed class WiringScope : IDisposable
         GameVersion.Source = _versionSource;
         ClassMethodExtensions.ErrorCodeType = _errorCodes;
         NetworkManager.Bindings = _network;
+        Slipstream.Game.Data.Queries.TableQueryServices.GetProductDisplayPrice = _displayPrice;
         ServiceBindings.Reset();
         TSingleton<GameVersion>.ReleaseInstance();
     }
