@@ -10,21 +10,6 @@ internal static class GpuTextures
 {
     private static readonly Dictionary<int, (Raylib_cs.Texture2D Gpu, int Version, WeakReference<Texture2D> Owner)> Cache = [];
 
-    /// <summary>
-    /// The drawable copy of any texture. A render texture's rows start at the bottom (<paramref name="bottomUp"/>),
-    /// so a caller drawing it as a picture flips it vertically; an uploaded <see cref="Texture2D"/> is top row first.
-    /// </summary>
-    public static Raylib_cs.Texture2D Get(Texture texture, out bool bottomUp)
-    {
-        bottomUp = texture is RenderTexture;
-        return texture switch
-        {
-            Texture2D t => Get(t),
-            RenderTexture r => r.Surface.Texture,
-            _ => default,
-        };
-    }
-
     public static unsafe Raylib_cs.Texture2D Get(Texture2D texture)
     {
         if (Cache.TryGetValue(texture.InstanceId, out var entry) && entry.Version == texture.Version && entry.Gpu.Width == texture.Width && entry.Gpu.Height == texture.Height)
