@@ -52,7 +52,7 @@ internal sealed partial class PhysicsWorld
         _world.SubstepCount = Math.Max(1, (int)MathF.Ceiling((dt / LongestSubstep) - 1e-3f));
         _world.Step(dt, multiThread: false);
 
-        WriteBack(dt);
+        WriteBack();
         RaiseEvents();
     }
 
@@ -162,9 +162,8 @@ internal sealed partial class PhysicsWorld
         return new Vector3(delta.X, delta.Y, delta.Z) / sine * (angle / dt);
     }
 
-    private void WriteBack(float dt)
+    private void WriteBack()
     {
-        _ = dt;
         foreach (var rigidbody in _bodies)
         {
             var body = rigidbody.Body!;
