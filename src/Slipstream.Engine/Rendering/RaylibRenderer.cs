@@ -16,6 +16,8 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
     private readonly List<DrawItem> _items = [];
     private readonly HashSet<Renderer> _hidden = [];
     private readonly List<Renderer> _visible = [];
+    private readonly Stack<List<Renderer>> _cullLists = new();
+    private readonly HashSet<Camera> _rendering = [];
     private readonly Raylib_cs.Shader _shader;
     private Raylib_cs.Material _material;
     private readonly int _locTexSt;
@@ -110,20 +112,52 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
 
     private void Render(Camera camera)
     {
-        var previous = Camera.Current;
-        Camera.Current = camera;
-        var target = camera.TargetTexture;
-        var surface = target?.Surface ?? default;
-        if (target is not null && surface.Id == 0)
+        if (!_rendering.Add(camera))
         {
-            Camera.Current = previous;
+            // A camera drawn again from a hook of its own pass would recurse without end.
+            Log.Warning($"Camera '{camera.Name}' is already drawing; the nested Render was skipped", camera);
             return;
         }
 
+        var previous = Camera.Current;
+        Camera.Current = camera;
+        var visible = _cullLists.TryPop(out var list) ? list : [];
+        try
+        {
+            var target = camera.TargetTexture;
+            if (target is not null && target.Surface.Id == 0)
+            {
+                return;
+            }
+
+            var view = camera.WorldToCameraMatrix;
+            var projection = camera.ProjectionMatrix;
+
+            // Renderers hear that they are about to be drawn before this pass sets any drawing state: a listener may
+            // draw another camera now (a reflection), which must find the library as a frame leaves it.
+            Cull(camera, view * projection, visible);
+            foreach (var renderer in visible)
+            {
+                renderer.NotifyWillRender();
+            }
+
+            Draw(camera, target, view, projection, visible);
+        }
+        finally
+        {
+            visible.Clear();
+            _cullLists.Push(visible);
+            Camera.Current = previous;
+            _rendering.Remove(camera);
+        }
+    }
+
+    private void Draw(Camera camera, RenderTexture? target, Matrix4x4 view, Matrix4x4 projection, List<Renderer> visible)
+    {
         Rlgl.DrawRenderBatchActive();
         if (target is not null)
         {
-            Raylib.BeginTextureMode(surface);
+            Raylib.BeginTextureMode(target.Surface);
         }
 
         var savedProjection = Rlgl.GetMatrixProjection();
@@ -140,8 +174,6 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
             Rlgl.Scissor(x, y, width, height);
             Clear(camera);
 
-            var view = camera.WorldToCameraMatrix;
-            var projection = camera.ProjectionMatrix;
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
             Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
             _eye = camera.Transform.Position;
@@ -152,7 +184,7 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
                 DrawSky(camera, sky);
             }
 
-            Collect(camera, view * projection);
+            Submit(camera, visible);
             DrawItems();
         }
         finally
@@ -175,10 +207,7 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
             {
                 Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             }
-
-            Camera.Current = previous;
         }
-
     }
 
     private static void Clear(Camera camera)
@@ -227,7 +256,8 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         Rlgl.EnableDepthTest();
     }
 
-    private void Collect(Camera camera, Matrix4x4 worldToClip)
+    /// <summary>The renderers this camera draws: in its culling mask, in the level of detail shown and in its view.</summary>
+    private void Cull(Camera camera, Matrix4x4 worldToClip, List<Renderer> visible)
     {
         _hidden.Clear();
         foreach (var group in _world.LodGroups.Snapshot())
@@ -250,7 +280,14 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
                 continue;
             }
 
-            renderer.NotifyWillRender();
+            visible.Add(renderer);
+        }
+    }
+
+    private void Submit(Camera camera, List<Renderer> visible)
+    {
+        foreach (var renderer in visible)
+        {
             try
             {
                 renderer.Submit(camera, this);

@@ -19,7 +19,6 @@ public sealed class SceneRenderingTests
 
         var shot = Path.Combine(Path.GetTempPath(), $"slipstream-scene-{Guid.NewGuid():N}.png");
         {
-            // One window per test process: this is the only test that opens one.
             using (var window = new WindowHost(new WindowHostOptions { Width = Width, Height = Height, MaxFrames = 3, ScreenshotPath = shot, Resizable = false }))
             {
                 BuildScene();
@@ -40,6 +39,88 @@ public sealed class SceneRenderingTests
             // A failed comparison keeps the frame for a look.
             File.Delete(shot);
         }
+    }
+
+    /// <summary>Draws a camera into its texture from the hook of a renderer it shows on, as a reflecting surface does.</summary>
+    private sealed class Reflector : MonoBehaviour, IWillRenderObject
+    {
+        public Camera? Mirror { get; set; }
+
+        public int Calls { get; private set; }
+
+        public void OnWillRenderObject()
+        {
+            Calls++;
+            Mirror!.Render();
+
+            // The camera drawing right now asked to draw again from inside its own pass.
+            Camera.Current!.Render();
+        }
+    }
+
+    [Fact]
+    public void A_camera_drawn_from_a_renderers_hook_leaves_the_pass_that_called_it_whole()
+    {
+        if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
+        {
+            Assert.Fail("No display: run the tests through ./test (it starts a virtual display)");
+        }
+
+        var shot = Path.Combine(Path.GetTempPath(), $"slipstream-reflect-{Guid.NewGuid():N}.png");
+        Camera camera;
+        Reflector reflector;
+        using var log = CaptureLogSink.Attach();
+        using (var window = new WindowHost(new WindowHostOptions { Width = 200, Height = 200, MaxFrames = 3, ScreenshotPath = shot, Resizable = false }))
+        {
+            window.ShowSceneName = false;
+            camera = new GameObject("Camera").AddComponent<Camera>();
+            camera.ClearFlags = CameraClearFlags.SolidColor;
+            camera.BackgroundColor = Color.Black;
+            camera.Transform.Position = new Vector3(0, 0, -5);
+
+            // Drawn before and after the reflecting panel in the pass's collection order.
+            var before = Quad("Before", new Vector3(-1.5f, 1.2f, 0), Color.Green);
+            var panel = Quad("Panel", new Vector3(0, 0, 0), Color.White);
+            var after = Quad("After", new Vector3(1.5f, -1.2f, 0), new Color(1f, 1f, 0f));
+
+            var mirror = new GameObject("Mirror").AddComponent<Camera>();
+            mirror.Enabled = false;
+            mirror.TargetTexture = new RenderTexture(32, 32);
+            mirror.ClearFlags = CameraClearFlags.SolidColor;
+            mirror.BackgroundColor = Color.Blue;
+            mirror.CullingMask = 0;
+            panel.GetComponent<MeshRenderer>()!.SharedMaterial!.MainTexture = mirror.TargetTexture;
+            reflector = panel.AddComponent<Reflector>();
+            reflector.Mirror = mirror;
+            window.Run();
+        }
+
+        var texture = new Texture2D(1, 1);
+        Assert.True(texture.LoadImage(File.ReadAllBytes(shot)), "not a picture");
+        File.Delete(shot);
+
+        (byte R, byte G, byte B) At(Vector3 world)
+        {
+            var screen = camera.WorldToScreenPoint(world);
+            var c = texture.GetPixel32((int)screen.X, (int)screen.Y);
+            return (c.R, c.G, c.B);
+        }
+
+        Assert.True(reflector.Calls >= 1);
+        Assert.Equal(((byte)0, (byte)255, (byte)0), At(new Vector3(-1.5f, 1.2f, 0)));
+        Assert.Equal(((byte)0, (byte)0, (byte)255), At(Vector3.Zero));
+        Assert.Equal(((byte)255, (byte)255, (byte)0), At(new Vector3(1.5f, -1.2f, 0)));
+        Assert.Equal(((byte)0, (byte)0, (byte)0), At(new Vector3(0, 1.5f, 0)));
+        Assert.True(log.Contains(LogType.Warning, "already drawing"));
+    }
+
+    private static GameObject Quad(string name, Vector3 position, Color color)
+    {
+        var quad = Primitives.Create(PrimitiveType.Quad);
+        quad.Name = name;
+        quad.Transform.Position = position;
+        quad.GetComponent<MeshRenderer>()!.SharedMaterial = new Material(Shader.Unlit) { Color = color };
+        return quad;
     }
 
     private static void BuildScene()
