@@ -455,14 +455,7 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
     {
         var fired = animationEvent.Copy();
         fired.AnimationState = state;
-        if (!ClipEvents.Fire(GameObject, fired) && fired.MessageOptions == SendMessageOptions.RequireReceiver)
-        {
-            _missingReceivers ??= [];
-            if (_missingReceivers.Add(fired.FunctionName))
-            {
-                Log.Error($"The animation event '{fired.FunctionName}' of clip '{state.Clip.Name}' has no receiver on '{GameObject.Name}'", this);
-            }
-        }
+        ClipEvents.FireOrReport(this, state.Clip, fired, ref _missingReceivers);
     }
 
     private void Pose()

@@ -50,7 +50,8 @@ public readonly struct AnimatorStateInfo
 
 /// <summary>
 /// A small state machine over clips: one layer of named states joined by transitions that wait for triggers and
-/// exit times, blending over their durations. Advances once a frame after Update; poses the object's hierarchy.
+/// exit times, blending over their durations. Advances once a frame after Update, fires the events of the clips
+/// whose play heads pass them (the state it leaves and the one it moves to alike) and poses the object's hierarchy.
 /// </summary>
 public sealed class Animator : Behaviour
 {
@@ -75,6 +76,12 @@ public sealed class Animator : Behaviour
     private PoseBlender? _blender;
     [NonSerialized]
     private Dictionary<Transform, (Vector3 Position, Quaternion Rotation, Vector3 Scale, bool Active)>? _restPose;
+    [NonSerialized]
+    private bool _currentFromStart;
+    [NonSerialized]
+    private bool _nextFromStart;
+    [NonSerialized]
+    private HashSet<string>? _missingReceivers;
 
     public AnimatorController? RuntimeAnimatorController
     {
@@ -176,14 +183,36 @@ public sealed class Animator : Behaviour
         var step = deltaTime * Speed;
         var previous = _normalized;
         _normalized += step * Rate(_current!);
+        var current = _current!;
+        var next = _next;
+        var nextPrevious = _nextNormalized;
+        if (next is not null)
+        {
+            _nextNormalized += step * Rate(next);
+        }
+
+        if (!FireEvents(current, previous, _normalized, ref _currentFromStart)
+            || (next is not null && _current == current && _next == next && !FireEvents(next, nextPrevious, _nextNormalized, ref _nextFromStart)))
+        {
+            // A handler switched the animator off or destroyed it.
+            return;
+        }
+
+        if (_current != current || _next != next)
+        {
+            // A handler moved the animator elsewhere; that move stands for this frame.
+            Pose();
+            return;
+        }
+
         if (_next is not null)
         {
-            _nextNormalized += step * Rate(_next);
             _transitionElapsed += MathF.Abs(step);
             if (_transitionElapsed >= _transitionDuration)
             {
                 _current = _next;
                 _normalized = _nextNormalized;
+                _currentFromStart = _nextFromStart;
                 _next = null;
             }
         }
@@ -213,6 +242,7 @@ public sealed class Animator : Behaviour
 
         _current = _controller.DefaultState is { } name ? _controller.FindState(name) : null;
         _normalized = 0f;
+        _currentFromStart = true;
         CaptureRestPose();
         return _current is not null;
     }
@@ -265,12 +295,14 @@ public sealed class Animator : Behaviour
         {
             _current = target;
             _normalized = 0f;
+            _currentFromStart = true;
             _next = null;
             return;
         }
 
         _next = target;
         _nextNormalized = 0f;
+        _nextFromStart = true;
         _transitionElapsed = 0f;
         _transitionDuration = duration;
     }
@@ -290,11 +322,41 @@ public sealed class Animator : Behaviour
         if (!float.IsNegativeInfinity(normalizedTime))
         {
             _normalized = normalizedTime;
+            _currentFromStart = true;
         }
         else if (!same)
         {
             _normalized = 0f;
+            _currentFromStart = true;
         }
+    }
+
+    /// <summary>
+    /// Fires the events of a state's clip between two normalised times (the earlier one included right after the
+    /// state was entered); false when a handler switched the animator off or destroyed it.
+    /// </summary>
+    private bool FireEvents(AnimatorState state, float from, float to, ref bool fromStart)
+    {
+        var includeFrom = fromStart;
+        fromStart = false;
+        if (state.Clip is not { Length: > 0f } clip || clip.EventsView.Count == 0)
+        {
+            return true;
+        }
+
+        var mode = state.Loop ? clip.WrapMode : WrapMode.Once;
+        foreach (var (_, animationEvent) in ClipEvents.Passed(clip, mode, from * clip.Length, to * clip.Length, includeFrom))
+        {
+            var fired = animationEvent.Copy();
+            fired.IsFiredByAnimator = true;
+            ClipEvents.FireOrReport(this, clip, fired, ref _missingReceivers);
+            if (!IsActiveAndEnabled)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static float Rate(AnimatorState state) => state.Speed / Length(state);

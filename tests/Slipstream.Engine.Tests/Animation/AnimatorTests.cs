@@ -98,6 +98,67 @@ public sealed class AnimatorTests : IDisposable
         Assert.Throws<ArgumentException>(() => controller.AddTransition(new AnimatorTransition { From = "Idle", To = "Nowhere" }));
     }
 
+    [Fact]
+    public void Clip_events_fire_as_a_state_passes_them_every_loop_and_once_for_a_clip_that_plays_once()
+    {
+        var idle = ClipFixtures.Hold("Idle", 0f, wrap: WrapMode.Loop);
+        idle.Events = [Event(0f, "idle-start"), Event(0.5f, "idle-half")];
+        var show = ClipFixtures.Hold("Show", 10f);
+        show.Events = [Event(1f, "show-end")];
+        var controller = new AnimatorController();
+        controller.AddState("Idle", idle);
+        controller.AddState("Show", show);
+        controller.AddTransition(new AnimatorTransition { From = "Idle", To = "Show", Trigger = "Start" });
+        var animator = new GameObject("Popup").AddComponent<Animator>();
+        var receiver = animator.GameObject.AddComponent<EventReceiver>();
+        animator.RuntimeAnimatorController = controller;
+
+        _host.Step(12, 0.125f);
+        Assert.Equal(["idle-start", "idle-half", "idle-start", "idle-half"], receiver.Texts);
+
+        receiver.Texts.Clear();
+        animator.SetTrigger("Start");
+        _host.Step(24, 0.125f);
+        Assert.Equal(["show-end"], receiver.Texts);
+    }
+
+    [Fact]
+    public void The_state_a_blend_moves_to_fires_its_events_as_the_animators_and_a_missing_receiver_is_logged_once()
+    {
+        var animator = Build(out var controller, fade: 0.5f);
+        var show = controller.FindState("Show")!.Clip!;
+        show.Events = [Event(0f, "show-start"), new AnimationEvent { Time = 0.25f, FunctionName = "Nobody" }];
+        var receiver = animator.GameObject.AddComponent<EventReceiver>();
+        using var log = CaptureLogSink.Attach();
+
+        animator.SetTrigger("Start");
+        _host.Step(4, 0.125f);
+        Assert.True(animator.IsInTransition(0));
+        var fired = Assert.Single(receiver.Events);
+        Assert.Equal("show-start", fired.StringParameter);
+        Assert.True(fired.IsFiredByAnimator);
+        Assert.Null(fired.AnimationState);
+
+        animator.Play("Show", 0, 0f);
+        _host.Step(4, 0.125f);
+        Assert.Single(log.Entries, e => e.Type == LogType.Error && e.Message.Contains("Nobody", StringComparison.Ordinal));
+    }
+
+    private static AnimationEvent Event(float time, string text) => new() { Time = time, FunctionName = "Mark", StringParameter = text };
+
+    private sealed class EventReceiver : MonoBehaviour
+    {
+        public List<string> Texts { get; } = [];
+
+        public List<AnimationEvent> Events { get; } = [];
+
+        private void Mark(AnimationEvent e)
+        {
+            Texts.Add(e.StringParameter);
+            Events.Add(e);
+        }
+    }
+
     private static Animator Build(out AnimatorController controller, float fade = 0f)
     {
         controller = new AnimatorController("Popup");
