@@ -146,7 +146,20 @@ internal sealed unsafe class RaylibAudio : IDisposable
                 shot.Voice = alias;
                 Apply(alias, source.OutputVolume * shot.VolumeScale, source.OutputPan, source.Pitch);
                 Raylib.PlaySound(alias);
-                voice.Shots.Add(alias);
+                voice.Shots.Add((shot, alias));
+            }
+        }
+
+        // A shot that played out or was stopped gives its voice back; a source kept alive (a loop, a pooled
+        // source) would otherwise hold every alias it ever played.
+        for (var i = voice.Shots.Count - 1; i >= 0; i--)
+        {
+            var (shot, alias) = voice.Shots[i];
+            if (!Contains(source.OneShots, shot))
+            {
+                Raylib.StopSound(alias);
+                Raylib.UnloadSoundAlias(alias);
+                voice.Shots.RemoveAt(i);
             }
         }
     }
@@ -156,9 +169,9 @@ internal sealed unsafe class RaylibAudio : IDisposable
         if (_voices.Remove(source, out var voice))
         {
             Stop(voice);
-            foreach (var shot in voice.Shots)
+            foreach (var (_, alias) in voice.Shots)
             {
-                Raylib.UnloadSoundAlias(shot);
+                Raylib.UnloadSoundAlias(alias);
             }
         }
     }
@@ -177,6 +190,19 @@ internal sealed unsafe class RaylibAudio : IDisposable
 
         _sounds.Clear();
         Raylib.CloseAudioDevice();
+    }
+
+    private static bool Contains(IReadOnlyList<AudioSource.OneShot> shots, AudioSource.OneShot shot)
+    {
+        for (var i = 0; i < shots.Count; i++)
+        {
+            if (ReferenceEquals(shots[i], shot))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static void Apply(Sound sound, float volume, float pan, float pitch)
@@ -258,6 +284,6 @@ internal sealed unsafe class RaylibAudio : IDisposable
 
         public int Starts { get; set; }
 
-        public List<Sound> Shots { get; } = [];
+        public List<(AudioSource.OneShot Shot, Sound Alias)> Shots { get; } = [];
     }
 }
