@@ -33,6 +33,9 @@ public static class ClipFile
     public const string Extension = ".anim.json";
     public const int MaxKeysPerCurve = 100_000;
 
+    // Refuses bytes that are not UTF-8 instead of reading them as replacement characters.
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     private static readonly JsonDocumentOptions Options = new() { MaxDepth = 16, CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     public static AnimationClip Read(string json, string fallbackName = "")
@@ -58,7 +61,7 @@ public static class ClipFile
 
         try
         {
-            return Read(Encoding.UTF8.GetString(span), fallbackName);
+            return Read(StrictUtf8.GetString(span), fallbackName);
         }
         catch (DecoderFallbackException)
         {

@@ -118,6 +118,15 @@ public sealed class ClipFileTests : IDisposable
     }
 
     [Fact]
+    public void Bytes_that_are_not_utf8_are_refused_even_inside_a_well_formed_file()
+    {
+        byte[] bytes = [.. "{ \"name\": \"W"u8, 0xC3, 0x28, .. "ve\" }"u8];
+        var error = Assert.Throws<ClipFormatException>(() => ClipFile.Read(bytes));
+        Assert.Contains("not UTF-8", error.Message, StringComparison.Ordinal);
+        Assert.Equal("Wave", ClipFile.Read([0xEF, 0xBB, 0xBF, .. "{ \"name\": \"Wave\" }"u8]).Name);
+    }
+
+    [Fact]
     public void Loading_a_missing_or_broken_file_logs_and_gives_null()
     {
         using var log = CaptureLogSink.Attach();
