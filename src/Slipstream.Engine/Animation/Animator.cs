@@ -218,9 +218,9 @@ public sealed class Animator : Behaviour
         }
         else if (Choose(previous) is { } transition)
         {
-            if (transition.Trigger is { } trigger)
+            if (transition.Trigger is not null)
             {
-                _triggers.Remove(StringToHash(trigger));
+                _triggers.Remove(transition.TriggerHash);
             }
 
             StartTransition(_controller.FindState(transition.To)!, transition.Duration);
@@ -262,7 +262,7 @@ public sealed class Animator : Behaviour
                 continue;
             }
 
-            if (transition.Trigger is { } trigger && !_triggers.Contains(StringToHash(trigger)))
+            if (transition.Trigger is not null && !_triggers.Contains(transition.TriggerHash))
             {
                 continue;
             }

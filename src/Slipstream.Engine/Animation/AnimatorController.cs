@@ -34,8 +34,13 @@ public sealed class AnimatorTransition
 
     public required string To { get; init; }
 
+    private int? _triggerHash;
+
     /// <summary>The trigger this move needs (consumed when taken); null for none.</summary>
     public string? Trigger { get; init; }
+
+    // PERF: asked for every frame a state waits; the name never changes after the move is made.
+    internal int TriggerHash => _triggerHash ??= Animator.StringToHash(Trigger ?? "");
 
     public bool HasExitTime { get; init; }
 
