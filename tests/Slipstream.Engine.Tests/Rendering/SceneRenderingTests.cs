@@ -114,6 +114,56 @@ public sealed class SceneRenderingTests
         Assert.True(log.Contains(LogType.Warning, "already drawing"));
     }
 
+    /// <summary>Turns its texture's filtering to point sampling once the texture has been drawn.</summary>
+    private sealed class SharpenAfterFirstFrame : MonoBehaviour
+    {
+        public Texture2D? Texture { get; set; }
+
+        protected override void Update()
+        {
+            if (Time.FrameCount >= 2)
+            {
+                Texture!.FilterMode = FilterMode.Point;
+            }
+        }
+    }
+
+    [Fact]
+    public void Filtering_changed_after_a_texture_was_first_drawn_applies_to_later_frames()
+    {
+        if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
+        {
+            Assert.Fail("No display: run the tests through ./test (it starts a virtual display)");
+        }
+
+        var shot = Path.Combine(Path.GetTempPath(), $"slipstream-filter-{Guid.NewGuid():N}.png");
+        Camera camera;
+        using (var window = new WindowHost(new WindowHostOptions { Width = 200, Height = 200, MaxFrames = 3, ScreenshotPath = shot, Resizable = false }))
+        {
+            window.ShowSceneName = false;
+            camera = new GameObject("Camera").AddComponent<Camera>();
+            camera.ClearFlags = CameraClearFlags.SolidColor;
+            camera.Transform.Position = new Vector3(0, 0, -1.2f);
+
+            // One black and one white pixel: smooth filtering greys the middle, point sampling keeps it pure.
+            var texture = new Texture2D(2, 1) { FilterMode = FilterMode.Bilinear };
+            texture.SetPixel(0, 0, Color.Black);
+            texture.SetPixel(1, 0, Color.White);
+            texture.Apply();
+            var quad = Quad("Picture", Vector3.Zero, Color.White);
+            quad.GetComponent<MeshRenderer>()!.SharedMaterial!.MainTexture = texture;
+            quad.AddComponent<SharpenAfterFirstFrame>().Texture = texture;
+            window.Run();
+        }
+
+        var picture = new Texture2D(1, 1);
+        Assert.True(picture.LoadImage(File.ReadAllBytes(shot)), "not a picture");
+        File.Delete(shot);
+        var screen = camera.WorldToScreenPoint(new Vector3(-0.05f, 0, 0));
+        var value = picture.GetPixel32((int)screen.X, (int)screen.Y).R;
+        Assert.True(value is 0 or 255, $"the middle of the picture was blended to {value}");
+    }
+
     private static GameObject Quad(string name, Vector3 position, Color color)
     {
         var quad = Primitives.Create(PrimitiveType.Quad);
