@@ -49,7 +49,7 @@ public sealed class ParticleSystem : Component
 
     public bool UseAutoRandomSeed { get; set; } = true;
 
-    /// <summary>True from Play until it has stopped and its last particle died (paused systems count as playing).</summary>
+    /// <summary>True from Play until it has stopped and its last particle died; false while paused.</summary>
     public bool IsPlaying => _playing && !IsPaused;
 
     public bool IsPaused { get; private set; }
