@@ -73,6 +73,12 @@ public sealed class Animator : Behaviour
     [NonSerialized]
     private HashSet<int> _triggers = [];
     [NonSerialized]
+    private Dictionary<int, bool> _bools = [];
+    [NonSerialized]
+    private Dictionary<int, int> _ints = [];
+    [NonSerialized]
+    private Dictionary<int, float> _floats = [];
+    [NonSerialized]
     private PoseBlender? _blender;
     [NonSerialized]
     private Dictionary<Transform, (Vector3 Position, Quaternion Rotation, Vector3 Scale, bool Active)>? _restPose;
@@ -117,6 +123,33 @@ public sealed class Animator : Behaviour
     /// <summary>True while the trigger waits for a transition to take it.</summary>
     public bool IsTriggerSet(int id) => _triggers.Contains(id);
 
+    /// <summary>Sets a bool parameter that transition conditions test (false until set).</summary>
+    public void SetBool(string name, bool value) => SetBool(StringToHash(name), value);
+
+    public void SetBool(int id, bool value) => _bools[id] = value;
+
+    public bool GetBool(string name) => GetBool(StringToHash(name));
+
+    public bool GetBool(int id) => _bools.GetValueOrDefault(id);
+
+    /// <summary>Sets an int parameter that transition conditions test (0 until set).</summary>
+    public void SetInteger(string name, int value) => SetInteger(StringToHash(name), value);
+
+    public void SetInteger(int id, int value) => _ints[id] = value;
+
+    public int GetInteger(string name) => GetInteger(StringToHash(name));
+
+    public int GetInteger(int id) => _ints.GetValueOrDefault(id);
+
+    /// <summary>Sets a float parameter that transition conditions test (0 until set).</summary>
+    public void SetFloat(string name, float value) => SetFloat(StringToHash(name), value);
+
+    public void SetFloat(int id, float value) => _floats[id] = value;
+
+    public float GetFloat(string name) => GetFloat(StringToHash(name));
+
+    public float GetFloat(int id) => _floats.GetValueOrDefault(id);
+
     /// <summary>Jumps to a state at once (cancelling any transition); a negative infinity time keeps a running state's time.</summary>
     public void Play(string stateName, int layer = -1, float normalizedTime = float.NegativeInfinity) =>
         Jump(_controller?.FindState(stateName), stateName, normalizedTime);
@@ -148,7 +181,7 @@ public sealed class Animator : Behaviour
 
     public bool IsInTransition(int layerIndex) => _next is not null;
 
-    /// <summary>Back to the default state at its start: triggers cleared, the animated transforms back in the pose they had before.</summary>
+    /// <summary>Back to the default state at its start: triggers and parameters cleared, the animated transforms back in the pose they had before.</summary>
     public void Rebind()
     {
         if (_restPose is not null)
@@ -166,6 +199,9 @@ public sealed class Animator : Behaviour
         }
 
         _triggers.Clear();
+        _bools.Clear();
+        _ints.Clear();
+        _floats.Clear();
         _current = null;
         _next = null;
         _blender?.Rebind();
@@ -257,12 +293,18 @@ public sealed class Animator : Behaviour
                 continue;
             }
 
-            if (fromAny && (transition.To == _current!.Name && !transition.CanTransitionToSelf || transition.Trigger is null && !transition.HasExitTime))
+            if (fromAny && (transition.To == _current!.Name && !transition.CanTransitionToSelf
+                || transition.Trigger is null && !transition.HasExitTime && transition.Conditions.Count == 0))
             {
                 continue;
             }
 
             if (transition.Trigger is not null && !_triggers.Contains(transition.TriggerHash))
+            {
+                continue;
+            }
+
+            if (!ConditionsHold(transition))
             {
                 continue;
             }
@@ -277,6 +319,33 @@ public sealed class Animator : Behaviour
 
         return null;
     }
+
+    private bool ConditionsHold(AnimatorTransition transition)
+    {
+        foreach (var condition in transition.Conditions)
+        {
+            var id = condition.ParameterHash;
+            var holds = condition.Mode switch
+            {
+                AnimatorConditionMode.If => GetBool(id),
+                AnimatorConditionMode.IfNot => !GetBool(id),
+                AnimatorConditionMode.Greater => Number(id) > condition.Threshold,
+                AnimatorConditionMode.Less => Number(id) < condition.Threshold,
+                AnimatorConditionMode.Equals => GetInteger(id) == (int)condition.Threshold,
+                AnimatorConditionMode.NotEqual => GetInteger(id) != (int)condition.Threshold,
+                _ => false,
+            };
+            if (!holds)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>An int parameter when one of that name was set, else the float.</summary>
+    private float Number(int id) => _ints.TryGetValue(id, out var whole) ? whole : GetFloat(id);
 
     private static bool ReachedExitTime(float previous, float now, float exitTime, bool loop)
     {

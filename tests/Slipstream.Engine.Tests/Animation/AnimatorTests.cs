@@ -144,6 +144,81 @@ public sealed class AnimatorTests : IDisposable
         Assert.Single(log.Entries, e => e.Type == LogType.Error && e.Message.Contains("Nobody", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(AnimatorConditionMode.If, "bool", 1f, 0f, true)]
+    [InlineData(AnimatorConditionMode.If, "bool", 0f, 0f, false)]
+    [InlineData(AnimatorConditionMode.IfNot, "none", 0f, 0f, true)]
+    [InlineData(AnimatorConditionMode.Greater, "int", 3f, 2f, true)]
+    [InlineData(AnimatorConditionMode.Greater, "int", 2f, 2f, false)]
+    [InlineData(AnimatorConditionMode.Less, "float", 0.5f, 1f, true)]
+    [InlineData(AnimatorConditionMode.Less, "float", 1.5f, 1f, false)]
+    [InlineData(AnimatorConditionMode.Equals, "int", 4f, 4f, true)]
+    [InlineData(AnimatorConditionMode.NotEqual, "int", 4f, 4f, false)]
+    public void A_condition_on_a_parameter_decides_whether_a_transition_is_taken(AnimatorConditionMode mode, string kind, float value, float threshold, bool moves)
+    {
+        var controller = new AnimatorController();
+        controller.AddState("Idle");
+        controller.AddState("Next");
+        controller.AddTransition(new AnimatorTransition { From = "Idle", To = "Next", Conditions = [new AnimatorCondition(mode, "P", threshold)] });
+        var animator = new GameObject("Marker").AddComponent<Animator>();
+        animator.RuntimeAnimatorController = controller;
+        switch (kind)
+        {
+            case "bool":
+                animator.SetBool("P", value != 0f);
+                break;
+            case "int":
+                animator.SetInteger("P", (int)value);
+                break;
+            case "float":
+                animator.SetFloat("P", value);
+                break;
+        }
+
+        _host.Step(1, 0.1f);
+        Assert.Equal(moves ? "Next" : "Idle", animator.GetCurrentAnimatorStateInfo(0).Name);
+    }
+
+    [Fact]
+    public void A_bool_moves_a_marker_both_ways_a_trigger_waits_for_its_condition_and_rebind_clears_parameters()
+    {
+        var controller = new AnimatorController();
+        controller.AddState("Hidden");
+        controller.AddState("Shown");
+        controller.AddState("Used");
+        controller.AddTransition(new AnimatorTransition { From = "Hidden", To = "Shown", Conditions = [new AnimatorCondition(AnimatorConditionMode.If, "LockOn")] });
+        controller.AddTransition(new AnimatorTransition { From = "Shown", To = "Hidden", Conditions = [new AnimatorCondition(AnimatorConditionMode.IfNot, "LockOn")] });
+        controller.AddTransition(new AnimatorTransition
+        {
+            From = "Shown", To = "Used", Trigger = "UseItem", Conditions = [new AnimatorCondition(AnimatorConditionMode.Equals, "RemainCount", 0)],
+        });
+        var animator = new GameObject("Marker").AddComponent<Animator>();
+        animator.RuntimeAnimatorController = controller;
+        string State() => animator.GetCurrentAnimatorStateInfo(0).Name;
+
+        animator.SetBool("LockOn", true);
+        _host.Step(1, 0.1f);
+        Assert.Equal("Shown", State());
+        animator.SetBool(Animator.StringToHash("LockOn"), false);
+        _host.Step(1, 0.1f);
+        Assert.Equal("Hidden", State());
+
+        animator.SetBool("LockOn", true);
+        animator.SetInteger("RemainCount", 2);
+        animator.SetTrigger("UseItem");
+        _host.Step(3, 0.1f);
+        Assert.Equal("Shown", State());
+        Assert.True(animator.IsTriggerSet(Animator.StringToHash("UseItem")));
+        animator.SetInteger("RemainCount", 0);
+        _host.Step(1, 0.1f);
+        Assert.Equal("Used", State());
+
+        animator.Rebind();
+        Assert.False(animator.GetBool("LockOn"));
+        Assert.Equal(0, animator.GetInteger("RemainCount"));
+        Assert.Equal("Hidden", State());
+    }
+
     private static AnimationEvent Event(float time, string text) => new() { Time = time, FunctionName = "Mark", StringParameter = text };
 
     private sealed class EventReceiver : MonoBehaviour
