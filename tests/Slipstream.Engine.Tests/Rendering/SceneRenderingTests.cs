@@ -61,27 +61,20 @@ public sealed class SceneRenderingTests
     [Fact]
     public void A_camera_drawn_from_a_renderers_hook_leaves_the_pass_that_called_it_whole()
     {
-        if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
-        {
-            Assert.Fail("No display: run the tests through ./test (it starts a virtual display)");
-        }
-
-        var shot = Path.Combine(Path.GetTempPath(), $"slipstream-reflect-{Guid.NewGuid():N}.png");
-        Camera camera;
-        Reflector reflector;
+        Camera? camera = null;
+        Reflector? reflector = null;
         using var log = CaptureLogSink.Attach();
-        using (var window = new WindowHost(new WindowHostOptions { Width = 200, Height = 200, MaxFrames = 3, ScreenshotPath = shot, Resizable = false }))
+        var picture = DrawSmallFrame("reflect", () =>
         {
-            window.ShowSceneName = false;
             camera = new GameObject("Camera").AddComponent<Camera>();
             camera.ClearFlags = CameraClearFlags.SolidColor;
             camera.BackgroundColor = Color.Black;
             camera.Transform.Position = new Vector3(0, 0, -5);
 
             // Drawn before and after the reflecting panel in the pass's collection order.
-            var before = Quad("Before", new Vector3(-1.5f, 1.2f, 0), Color.Green);
+            Quad("Before", new Vector3(-1.5f, 1.2f, 0), Color.Green);
             var panel = Quad("Panel", new Vector3(0, 0, 0), Color.White);
-            var after = Quad("After", new Vector3(1.5f, -1.2f, 0), new Color(1f, 1f, 0f));
+            Quad("After", new Vector3(1.5f, -1.2f, 0), new Color(1f, 1f, 0f));
 
             var mirror = new GameObject("Mirror").AddComponent<Camera>();
             mirror.Enabled = false;
@@ -92,25 +85,13 @@ public sealed class SceneRenderingTests
             panel.GetComponent<MeshRenderer>()!.SharedMaterial!.MainTexture = mirror.TargetTexture;
             reflector = panel.AddComponent<Reflector>();
             reflector.Mirror = mirror;
-            window.Run();
-        }
+        });
 
-        var texture = new Texture2D(1, 1);
-        Assert.True(texture.LoadImage(File.ReadAllBytes(shot)), "not a picture");
-        File.Delete(shot);
-
-        (byte R, byte G, byte B) At(Vector3 world)
-        {
-            var screen = camera.WorldToScreenPoint(world);
-            var c = texture.GetPixel32((int)screen.X, (int)screen.Y);
-            return (c.R, c.G, c.B);
-        }
-
-        Assert.True(reflector.Calls >= 1);
-        Assert.Equal(((byte)0, (byte)255, (byte)0), At(new Vector3(-1.5f, 1.2f, 0)));
-        Assert.Equal(((byte)0, (byte)0, (byte)255), At(Vector3.Zero));
-        Assert.Equal(((byte)255, (byte)255, (byte)0), At(new Vector3(1.5f, -1.2f, 0)));
-        Assert.Equal(((byte)0, (byte)0, (byte)0), At(new Vector3(0, 1.5f, 0)));
+        Assert.True(reflector!.Calls >= 1);
+        Assert.Equal(((byte)0, (byte)255, (byte)0), At(picture, camera!, new Vector3(-1.5f, 1.2f, 0)));
+        Assert.Equal(((byte)0, (byte)0, (byte)255), At(picture, camera!, Vector3.Zero));
+        Assert.Equal(((byte)255, (byte)255, (byte)0), At(picture, camera!, new Vector3(1.5f, -1.2f, 0)));
+        Assert.Equal(((byte)0, (byte)0, (byte)0), At(picture, camera!, new Vector3(0, 1.5f, 0)));
         Assert.True(log.Contains(LogType.Warning, "already drawing"));
     }
 
@@ -131,16 +112,9 @@ public sealed class SceneRenderingTests
     [Fact]
     public void Filtering_changed_after_a_texture_was_first_drawn_applies_to_later_frames()
     {
-        if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
+        Camera? camera = null;
+        var picture = DrawSmallFrame("filter", () =>
         {
-            Assert.Fail("No display: run the tests through ./test (it starts a virtual display)");
-        }
-
-        var shot = Path.Combine(Path.GetTempPath(), $"slipstream-filter-{Guid.NewGuid():N}.png");
-        Camera camera;
-        using (var window = new WindowHost(new WindowHostOptions { Width = 200, Height = 200, MaxFrames = 3, ScreenshotPath = shot, Resizable = false }))
-        {
-            window.ShowSceneName = false;
             camera = new GameObject("Camera").AddComponent<Camera>();
             camera.ClearFlags = CameraClearFlags.SolidColor;
             camera.Transform.Position = new Vector3(0, 0, -1.2f);
@@ -153,15 +127,39 @@ public sealed class SceneRenderingTests
             var quad = Quad("Picture", Vector3.Zero, Color.White);
             quad.GetComponent<MeshRenderer>()!.SharedMaterial!.MainTexture = texture;
             quad.AddComponent<SharpenAfterFirstFrame>().Texture = texture;
+        });
+
+        var value = At(picture, camera!, new Vector3(-0.05f, 0, 0)).R;
+        Assert.True(value is 0 or 255, $"the middle of the picture was blended to {value}");
+    }
+
+    /// <summary>Builds a scene in a 200 x 200 window, draws three frames and gives back the last one.</summary>
+    private static Texture2D DrawSmallFrame(string name, Action build)
+    {
+        if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
+        {
+            Assert.Fail("No display: run the tests through ./test (it starts a virtual display)");
+        }
+
+        var shot = Path.Combine(Path.GetTempPath(), $"slipstream-{name}-{Guid.NewGuid():N}.png");
+        using (var window = new WindowHost(new WindowHostOptions { Width = 200, Height = 200, MaxFrames = 3, ScreenshotPath = shot, Resizable = false }))
+        {
+            window.ShowSceneName = false;
+            build();
             window.Run();
         }
 
-        var picture = new Texture2D(1, 1);
-        Assert.True(picture.LoadImage(File.ReadAllBytes(shot)), "not a picture");
+        var picture = Load(shot);
         File.Delete(shot);
-        var screen = camera.WorldToScreenPoint(new Vector3(-0.05f, 0, 0));
-        var value = picture.GetPixel32((int)screen.X, (int)screen.Y).R;
-        Assert.True(value is 0 or 255, $"the middle of the picture was blended to {value}");
+        return picture;
+    }
+
+    /// <summary>The colour drawn where a world point lands on the screen.</summary>
+    private static (byte R, byte G, byte B) At(Texture2D picture, Camera camera, Vector3 world)
+    {
+        var screen = camera.WorldToScreenPoint(world);
+        var c = picture.GetPixel32((int)screen.X, (int)screen.Y);
+        return (c.R, c.G, c.B);
     }
 
     private static GameObject Quad(string name, Vector3 position, Color color)
