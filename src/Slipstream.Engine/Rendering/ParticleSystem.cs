@@ -172,14 +172,15 @@ public sealed class ParticleSystem : Component
             }
         }
 
-        if (IsPaused || !_playing)
+        // Particles emitted by hand into a system that does not play still move and die.
+        if (IsPaused || (!_playing && _particles.Count == 0))
         {
             return;
         }
 
         var main = Main;
         Step((main.UseUnscaledTime ? global::Slipstream.Engine.Time.UnscaledDeltaTime : global::Slipstream.Engine.Time.DeltaTime) * main.SimulationSpeed);
-        if (!_emitting && _particles.Count == 0)
+        if (_playing && !_emitting && _particles.Count == 0)
         {
             _playing = false;
             RunStopAction();
