@@ -24,8 +24,19 @@ internal sealed partial class PhysicsWorld
     private void Step()
     {
         var dt = Time.FixedDeltaTime;
-        if (_bodies.Count == 0 || dt <= 0f)
+        if (dt <= 0f)
         {
+            return;
+        }
+
+        if (_bodies.Count == 0)
+        {
+            // The last body left while touching something: the other side still hears it go.
+            if (_touching.Count > 0 || _overlapping.Count > 0)
+            {
+                RaiseEvents();
+            }
+
             return;
         }
 
