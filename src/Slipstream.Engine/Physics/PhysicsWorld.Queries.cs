@@ -22,6 +22,9 @@ internal sealed partial class PhysicsWorld
 {
     private readonly List<IDynamicTreeProxy> _candidates = [];
 
+    // PERF: every wheel casts a ray each step; the candidates of a query are gathered into one kept list.
+    private readonly List<IColliderShape> _rayShapes = [];
+
     /// <summary>The nearest accepted hit within <paramref name="maxDistance"/> along a unit direction.</summary>
     public bool RaycastNearest(Vector3 origin, Vector3 direction, float maxDistance, in QueryFilter filter, out RaycastHit hit)
     {
@@ -200,7 +203,8 @@ internal sealed partial class PhysicsWorld
         var from = origin.ToJ();
         var towards = direction.ToJ();
         _world.DynamicTree.Query(ref sink, from, towards);
-        var result = new List<IColliderShape>(_candidates.Count);
+        var result = _rayShapes;
+        result.Clear();
         foreach (var proxy in _candidates)
         {
             if (proxy is not IColliderShape shape)
