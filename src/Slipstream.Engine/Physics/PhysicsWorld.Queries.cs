@@ -69,10 +69,8 @@ internal sealed partial class PhysicsWorld
             nearest[owner] = MakeHit(owner, origin, direction, distance, normal);
         }
 
-        var hits = order.Select(c => nearest[c]).ToList();
-
-        // A stable sort keeps equal distances in the order the tree gave them.
-        return [.. hits.Select((h, i) => (h, i)).OrderBy(p => p.h.Distance).ThenBy(p => p.i).Select(p => p.h)];
+        // OrderBy is stable: equal distances keep the order the tree gave them.
+        return [.. order.Select(c => nearest[c]).OrderBy(h => h.Distance)];
     }
 
     /// <summary>How far and which way collider A must move to stop overlapping B, at the given poses.</summary>
