@@ -74,6 +74,9 @@ internal sealed unsafe class RaylibAudio : IDisposable
     private readonly Dictionary<AudioClip, (Sound Sound, int Version)> _sounds = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
 
+    // Clips (at a version) the device could not decode: tried once, not again on every frame they are asked for.
+    private readonly Dictionary<AudioClip, int> _undecodable = new(ReferenceEqualityComparer.Instance);
+
     private RaylibAudio()
     {
     }
@@ -232,6 +235,11 @@ internal sealed unsafe class RaylibAudio : IDisposable
             return entry.Sound;
         }
 
+        if (_undecodable.TryGetValue(clip, out var failed) && failed == clip.Version)
+        {
+            return null;
+        }
+
         if (entry.Sound.FrameCount != 0)
         {
             Raylib.UnloadSound(entry.Sound);
@@ -242,8 +250,11 @@ internal sealed unsafe class RaylibAudio : IDisposable
         {
             Log.Error($"The audio device could not decode '{clip.Name}'", clip);
             _sounds.Remove(clip);
+            _undecodable[clip] = clip.Version;
             return null;
         }
+
+        _undecodable.Remove(clip);
 
         var sound = Raylib.LoadSoundFromWave(wave);
         Raylib.UnloadWave(wave);
