@@ -53,8 +53,8 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         }
 
         _visible.Clear();
-        var cameras = RenderWorld.SortedCameras();
-        if (cameras.Length == 0)
+        var passes = RenderWorld.FramePasses();
+        if (passes.Count == 0)
         {
             return;
         }
@@ -62,9 +62,10 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         _frameOpen = true;
         try
         {
-            foreach (var camera in cameras)
+            // A copy: a hook of the pass may change the cameras.
+            foreach (var (camera, stackBase) in passes.ToArray())
             {
-                Render(camera);
+                Render(camera, stackBase);
             }
         }
         finally
@@ -110,7 +111,8 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         Raylib.MemFree(_material.Maps);
     }
 
-    private void Render(Camera camera)
+    /// <summary>Draws one camera; an overlay drawn through <paramref name="stackBase"/> uses that camera's target and part of it.</summary>
+    private void Render(Camera camera, Camera? stackBase = null)
     {
         if (!_rendering.Add(camera))
         {
@@ -124,7 +126,8 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         var visible = _cullLists.TryPop(out var list) ? list : [];
         try
         {
-            var target = camera.TargetTexture;
+            var frame = stackBase ?? camera;
+            var target = frame.TargetTexture;
             if (target is not null && target.Surface.Id == 0)
             {
                 return;
@@ -141,7 +144,7 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
                 renderer.NotifyWillRender();
             }
 
-            Draw(camera, target, view, projection, visible);
+            Draw(camera, frame, target, view, projection, visible);
         }
         finally
         {
@@ -152,8 +155,9 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         }
     }
 
-    private void Draw(Camera camera, RenderTexture? target, Matrix4x4 view, Matrix4x4 projection, List<Renderer> visible)
+    private void Draw(Camera camera, Camera frame, RenderTexture? target, Matrix4x4 view, Matrix4x4 projection, List<Renderer> visible)
     {
+        var overlay = !ReferenceEquals(camera, frame);
         Rlgl.DrawRenderBatchActive();
         if (target is not null)
         {
@@ -162,24 +166,26 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
 
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedView = Rlgl.GetMatrixModelview();
-        var pixels = camera.PixelRect;
+        var pixels = frame.PixelRect;
         var x = (int)MathF.Round(pixels.X);
         var y = (int)MathF.Round(pixels.Y);
-        var width = Math.Max(1, camera.PixelWidth);
-        var height = Math.Max(1, camera.PixelHeight);
+        var width = Math.Max(1, frame.PixelWidth);
+        var height = Math.Max(1, frame.PixelHeight);
         try
         {
             Rlgl.Viewport(x, y, width, height);
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(x, y, width, height);
-            Clear(camera);
+
+            // An overlay keeps the picture under it and clears only the depth.
+            Clear(overlay ? CameraClearFlags.Depth : camera.ClearFlags, camera.BackgroundColor);
 
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
             Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
             _eye = camera.Transform.Position;
             Rlgl.EnableDepthTest();
 
-            if (camera.ClearFlags == CameraClearFlags.Skybox && SkyMaterial(camera) is { } sky)
+            if (!overlay && camera.ClearFlags == CameraClearFlags.Skybox && SkyMaterial(camera) is { } sky)
             {
                 DrawSky(camera, sky);
             }
@@ -210,13 +216,13 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         }
     }
 
-    private static void Clear(Camera camera)
+    private static void Clear(CameraClearFlags flags, Color background)
     {
-        switch (camera.ClearFlags)
+        switch (flags)
         {
             case CameraClearFlags.Skybox:
             case CameraClearFlags.SolidColor:
-                Rlgl.ClearColor(ToByte(camera.BackgroundColor.R), ToByte(camera.BackgroundColor.G), ToByte(camera.BackgroundColor.B), ToByte(camera.BackgroundColor.A));
+                Rlgl.ClearColor(ToByte(background.R), ToByte(background.G), ToByte(background.B), ToByte(background.A));
                 Rlgl.ClearScreenBuffers();
                 break;
             case CameraClearFlags.Depth:

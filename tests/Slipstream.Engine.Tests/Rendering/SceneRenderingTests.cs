@@ -95,6 +95,43 @@ public sealed class SceneRenderingTests
         Assert.True(log.Contains(LogType.Warning, "already drawing"));
     }
 
+    [Fact]
+    public void An_overlay_in_a_cameras_stack_draws_over_its_picture_and_an_overlay_in_no_stack_draws_nothing()
+    {
+        const int overlayLayer = 5;
+        Camera? scene = null;
+        var picture = DrawSmallFrame("stack", () =>
+        {
+            scene = new GameObject("Scene").AddComponent<Camera>();
+            scene.ClearFlags = CameraClearFlags.SolidColor;
+            scene.BackgroundColor = Color.Black;
+            scene.Transform.Position = new Vector3(0, 0, -5);
+            scene.CullingMask = ~(1 << overlayLayer);
+            Quad("Kart", new Vector3(-1.2f, 0, 0), Color.Red);
+
+            var hud = new GameObject("Hud").AddComponent<Camera>();
+            hud.RenderType = CameraRenderType.Overlay;
+            hud.ClearFlags = CameraClearFlags.SolidColor;
+            hud.BackgroundColor = Color.Blue;
+            hud.Transform.Position = new Vector3(0, 0, -5);
+            hud.CullingMask = 1 << overlayLayer;
+            hud.Depth = -10f;
+            Quad("Marker", new Vector3(1.2f, 0, 0), Color.Green).Layer = overlayLayer;
+            scene.CameraStack.Add(hud);
+
+            // Drawn on its own it would clear the whole frame to white.
+            var loose = new GameObject("Loose").AddComponent<Camera>();
+            loose.RenderType = CameraRenderType.Overlay;
+            loose.ClearFlags = CameraClearFlags.SolidColor;
+            loose.BackgroundColor = Color.White;
+            loose.Depth = 10f;
+        });
+
+        Assert.Equal(((byte)255, (byte)0, (byte)0), At(picture, scene!, new Vector3(-1.2f, 0, 0)));
+        Assert.Equal(((byte)0, (byte)255, (byte)0), At(picture, scene!, new Vector3(1.2f, 0, 0)));
+        Assert.Equal(((byte)0, (byte)0, (byte)0), At(picture, scene!, new Vector3(0, 1.5f, 0)));
+    }
+
     /// <summary>Turns its texture's filtering to point sampling once the texture has been drawn.</summary>
     private sealed class SharpenAfterFirstFrame : MonoBehaviour
     {
