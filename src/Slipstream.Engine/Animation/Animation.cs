@@ -206,6 +206,13 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
     /// <summary>Advances the states by <paramref name="deltaTime"/> seconds, fires events and poses the object.</summary>
     internal void Tick(float deltaTime)
     {
+        // PERF: most clip players (one on every panel and popup) sit idle; with no state playing or waiting there is
+        // nothing to advance, fade or pose.
+        if (!HasLiveStates())
+        {
+            return;
+        }
+
         var ended = new List<AnimationState>();
         foreach (var state in States.ToArray())
         {
@@ -259,6 +266,20 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
     }
 
     internal override void LifecycleDisable(bool objectDeactivated) => AnimationSystem.CurrentOrNull?.Animations.Remove(this);
+
+    private bool HasLiveStates()
+    {
+        var states = States;
+        for (var i = 0; i < states.Count; i++)
+        {
+            if (states[i].Enabled || states[i].Pending is not null)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     private AnimationState EnsureDefaultState(AnimationClip clip)
     {
