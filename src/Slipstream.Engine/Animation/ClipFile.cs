@@ -279,9 +279,9 @@ public static class ClipFile
             }
 
             lastTime = time;
-            var values = Values(key, "value", components.Length, at) ?? throw new ClipFormatException($"{at} has no value");
-            var ins = Values(key, "in", components.Length, at);
-            var outs = Values(key, "out", components.Length, at);
+            var values = Values(key, "value", components.Length, at, slope: false) ?? throw new ClipFormatException($"{at} has no value");
+            var ins = Values(key, "in", components.Length, at, slope: true);
+            var outs = Values(key, "out", components.Length, at, slope: true);
             explicitSlopes |= ins is not null || outs is not null;
             for (var c = 0; c < components.Length; c++)
             {
@@ -387,10 +387,10 @@ public static class ClipFile
             return null;
         }
 
-        return ToFloat(value, $"{where}.{name}");
+        return ToFloat(value, $"{where}.{name}", slope: false);
     }
 
-    private static float[]? Values(JsonElement element, string name, int count, string where)
+    private static float[]? Values(JsonElement element, string name, int count, string where, bool slope)
     {
         if (!element.TryGetProperty(name, out var value) || value.ValueKind == JsonValueKind.Null)
         {
@@ -399,21 +399,22 @@ public static class ClipFile
 
         if (value.ValueKind == JsonValueKind.Array)
         {
-            var items = value.EnumerateArray().Select(v => ToFloat(v, $"{where}.{name}")).ToArray();
+            var items = value.EnumerateArray().Select(v => ToFloat(v, $"{where}.{name}", slope)).ToArray();
             return items.Length == count ? items : throw new ClipFormatException($"{where}.{name} must have {count} numbers, not {items.Length}");
         }
 
         if (count == 1)
         {
-            return [ToFloat(value, $"{where}.{name}")];
+            return [ToFloat(value, $"{where}.{name}", slope)];
         }
 
         throw new ClipFormatException($"{where}.{name} must be an array of {count} numbers");
     }
 
-    private static float ToFloat(JsonElement value, string where)
+    /// <summary>A finite number; for a slope also "step" (a jump at the next key).</summary>
+    private static float ToFloat(JsonElement value, string where, bool slope)
     {
-        if (value.ValueKind == JsonValueKind.String && value.GetString() == "step")
+        if (slope && value.ValueKind == JsonValueKind.String && value.GetString() == "step")
         {
             return float.PositiveInfinity;
         }
