@@ -206,6 +206,13 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
     /// <summary>Advances the states by <paramref name="deltaTime"/> seconds, fires events and poses the object.</summary>
     internal void Tick(float deltaTime)
     {
+        // PERF: most clip players (one on every panel and popup) sit idle; with no state playing or waiting there is
+        // nothing to advance, fade or pose.
+        if (!HasLiveStates())
+        {
+            return;
+        }
+
         var ended = new List<AnimationState>();
         foreach (var state in States.ToArray())
         {
@@ -259,6 +266,20 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
     }
 
     internal override void LifecycleDisable(bool objectDeactivated) => AnimationSystem.CurrentOrNull?.Animations.Remove(this);
+
+    private bool HasLiveStates()
+    {
+        var states = States;
+        for (var i = 0; i < states.Count; i++)
+        {
+            if (states[i].Enabled || states[i].Pending is not null)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     private AnimationState EnsureDefaultState(AnimationClip clip)
     {
@@ -455,14 +476,7 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
     {
         var fired = animationEvent.Copy();
         fired.AnimationState = state;
-        if (!ClipEvents.Fire(GameObject, fired) && fired.MessageOptions == SendMessageOptions.RequireReceiver)
-        {
-            _missingReceivers ??= [];
-            if (_missingReceivers.Add(fired.FunctionName))
-            {
-                Log.Error($"The animation event '{fired.FunctionName}' of clip '{state.Clip.Name}' has no receiver on '{GameObject.Name}'", this);
-            }
-        }
+        ClipEvents.FireOrReport(this, state.Clip, fired, ref _missingReceivers);
     }
 
     private void Pose()

@@ -50,7 +50,8 @@ public readonly struct AnimatorStateInfo
 
 /// <summary>
 /// A small state machine over clips: one layer of named states joined by transitions that wait for triggers and
-/// exit times, blending over their durations. Advances once a frame after Update; poses the object's hierarchy.
+/// exit times, blending over their durations. Advances once a frame after Update, fires the events of the clips
+/// whose play heads pass them (the state it leaves and the one it moves to alike) and poses the object's hierarchy.
 /// </summary>
 public sealed class Animator : Behaviour
 {
@@ -72,9 +73,21 @@ public sealed class Animator : Behaviour
     [NonSerialized]
     private HashSet<int> _triggers = [];
     [NonSerialized]
+    private Dictionary<int, bool> _bools = [];
+    [NonSerialized]
+    private Dictionary<int, int> _ints = [];
+    [NonSerialized]
+    private Dictionary<int, float> _floats = [];
+    [NonSerialized]
     private PoseBlender? _blender;
     [NonSerialized]
     private Dictionary<Transform, (Vector3 Position, Quaternion Rotation, Vector3 Scale, bool Active)>? _restPose;
+    [NonSerialized]
+    private bool _currentFromStart;
+    [NonSerialized]
+    private bool _nextFromStart;
+    [NonSerialized]
+    private HashSet<string>? _missingReceivers;
 
     public AnimatorController? RuntimeAnimatorController
     {
@@ -110,6 +123,33 @@ public sealed class Animator : Behaviour
     /// <summary>True while the trigger waits for a transition to take it.</summary>
     public bool IsTriggerSet(int id) => _triggers.Contains(id);
 
+    /// <summary>Sets a bool parameter that transition conditions test (false until set).</summary>
+    public void SetBool(string name, bool value) => SetBool(StringToHash(name), value);
+
+    public void SetBool(int id, bool value) => _bools[id] = value;
+
+    public bool GetBool(string name) => GetBool(StringToHash(name));
+
+    public bool GetBool(int id) => _bools.GetValueOrDefault(id);
+
+    /// <summary>Sets an int parameter that transition conditions test (0 until set).</summary>
+    public void SetInteger(string name, int value) => SetInteger(StringToHash(name), value);
+
+    public void SetInteger(int id, int value) => _ints[id] = value;
+
+    public int GetInteger(string name) => GetInteger(StringToHash(name));
+
+    public int GetInteger(int id) => _ints.GetValueOrDefault(id);
+
+    /// <summary>Sets a float parameter that transition conditions test (0 until set).</summary>
+    public void SetFloat(string name, float value) => SetFloat(StringToHash(name), value);
+
+    public void SetFloat(int id, float value) => _floats[id] = value;
+
+    public float GetFloat(string name) => GetFloat(StringToHash(name));
+
+    public float GetFloat(int id) => _floats.GetValueOrDefault(id);
+
     /// <summary>Jumps to a state at once (cancelling any transition); a negative infinity time keeps a running state's time.</summary>
     public void Play(string stateName, int layer = -1, float normalizedTime = float.NegativeInfinity) =>
         Jump(_controller?.FindState(stateName), stateName, normalizedTime);
@@ -141,7 +181,7 @@ public sealed class Animator : Behaviour
 
     public bool IsInTransition(int layerIndex) => _next is not null;
 
-    /// <summary>Back to the default state at its start: triggers cleared, the animated transforms back in the pose they had before.</summary>
+    /// <summary>Back to the default state at its start: triggers and parameters cleared, the animated transforms back in the pose they had before.</summary>
     public void Rebind()
     {
         if (_restPose is not null)
@@ -159,6 +199,9 @@ public sealed class Animator : Behaviour
         }
 
         _triggers.Clear();
+        _bools.Clear();
+        _ints.Clear();
+        _floats.Clear();
         _current = null;
         _next = null;
         _blender?.Rebind();
@@ -176,22 +219,44 @@ public sealed class Animator : Behaviour
         var step = deltaTime * Speed;
         var previous = _normalized;
         _normalized += step * Rate(_current!);
+        var current = _current!;
+        var next = _next;
+        var nextPrevious = _nextNormalized;
+        if (next is not null)
+        {
+            _nextNormalized += step * Rate(next);
+        }
+
+        if (!FireEvents(current, previous, _normalized, ref _currentFromStart)
+            || (next is not null && _current == current && _next == next && !FireEvents(next, nextPrevious, _nextNormalized, ref _nextFromStart)))
+        {
+            // A handler switched the animator off or destroyed it.
+            return;
+        }
+
+        if (_current != current || _next != next)
+        {
+            // A handler moved the animator elsewhere; that move stands for this frame.
+            Pose();
+            return;
+        }
+
         if (_next is not null)
         {
-            _nextNormalized += step * Rate(_next);
             _transitionElapsed += MathF.Abs(step);
             if (_transitionElapsed >= _transitionDuration)
             {
                 _current = _next;
                 _normalized = _nextNormalized;
+                _currentFromStart = _nextFromStart;
                 _next = null;
             }
         }
         else if (Choose(previous) is { } transition)
         {
-            if (transition.Trigger is { } trigger)
+            if (transition.Trigger is not null)
             {
-                _triggers.Remove(StringToHash(trigger));
+                _triggers.Remove(transition.TriggerHash);
             }
 
             StartTransition(_controller.FindState(transition.To)!, transition.Duration);
@@ -213,6 +278,7 @@ public sealed class Animator : Behaviour
 
         _current = _controller.DefaultState is { } name ? _controller.FindState(name) : null;
         _normalized = 0f;
+        _currentFromStart = true;
         CaptureRestPose();
         return _current is not null;
     }
@@ -227,12 +293,18 @@ public sealed class Animator : Behaviour
                 continue;
             }
 
-            if (fromAny && (transition.To == _current!.Name && !transition.CanTransitionToSelf || transition.Trigger is null && !transition.HasExitTime))
+            if (fromAny && (transition.To == _current!.Name && !transition.CanTransitionToSelf
+                || transition.Trigger is null && !transition.HasExitTime && transition.Conditions.Count == 0))
             {
                 continue;
             }
 
-            if (transition.Trigger is { } trigger && !_triggers.Contains(StringToHash(trigger)))
+            if (transition.Trigger is not null && !_triggers.Contains(transition.TriggerHash))
+            {
+                continue;
+            }
+
+            if (!ConditionsHold(transition))
             {
                 continue;
             }
@@ -247,6 +319,33 @@ public sealed class Animator : Behaviour
 
         return null;
     }
+
+    private bool ConditionsHold(AnimatorTransition transition)
+    {
+        foreach (var condition in transition.Conditions)
+        {
+            var id = condition.ParameterHash;
+            var holds = condition.Mode switch
+            {
+                AnimatorConditionMode.If => GetBool(id),
+                AnimatorConditionMode.IfNot => !GetBool(id),
+                AnimatorConditionMode.Greater => Number(id) > condition.Threshold,
+                AnimatorConditionMode.Less => Number(id) < condition.Threshold,
+                AnimatorConditionMode.Equals => GetInteger(id) == (int)condition.Threshold,
+                AnimatorConditionMode.NotEqual => GetInteger(id) != (int)condition.Threshold,
+                _ => false,
+            };
+            if (!holds)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>An int parameter when one of that name was set, else the float.</summary>
+    private float Number(int id) => _ints.TryGetValue(id, out var whole) ? whole : GetFloat(id);
 
     private static bool ReachedExitTime(float previous, float now, float exitTime, bool loop)
     {
@@ -265,12 +364,14 @@ public sealed class Animator : Behaviour
         {
             _current = target;
             _normalized = 0f;
+            _currentFromStart = true;
             _next = null;
             return;
         }
 
         _next = target;
         _nextNormalized = 0f;
+        _nextFromStart = true;
         _transitionElapsed = 0f;
         _transitionDuration = duration;
     }
@@ -290,11 +391,41 @@ public sealed class Animator : Behaviour
         if (!float.IsNegativeInfinity(normalizedTime))
         {
             _normalized = normalizedTime;
+            _currentFromStart = true;
         }
         else if (!same)
         {
             _normalized = 0f;
+            _currentFromStart = true;
         }
+    }
+
+    /// <summary>
+    /// Fires the events of a state's clip between two normalised times (the earlier one included right after the
+    /// state was entered); false when a handler switched the animator off or destroyed it.
+    /// </summary>
+    private bool FireEvents(AnimatorState state, float from, float to, ref bool fromStart)
+    {
+        var includeFrom = fromStart;
+        fromStart = false;
+        if (state.Clip is not { Length: > 0f } clip || clip.EventsView.Count == 0)
+        {
+            return true;
+        }
+
+        var mode = state.Loop ? clip.WrapMode : WrapMode.Once;
+        foreach (var (_, animationEvent) in ClipEvents.Passed(clip, mode, from * clip.Length, to * clip.Length, includeFrom))
+        {
+            var fired = animationEvent.Copy();
+            fired.IsFiredByAnimator = true;
+            ClipEvents.FireOrReport(this, clip, fired, ref _missingReceivers);
+            if (!IsActiveAndEnabled)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static float Rate(AnimatorState state) => state.Speed / Length(state);

@@ -24,9 +24,38 @@ public sealed class AnimatorState
     public bool Loop => Clip is { WrapMode: WrapMode.Loop or WrapMode.PingPong };
 }
 
+/// <summary>How a transition's condition tests an animator parameter (the numbers content stores).</summary>
+public enum AnimatorConditionMode
+{
+    /// <summary>The bool is true.</summary>
+    If = 1,
+
+    /// <summary>The bool is false.</summary>
+    IfNot = 2,
+
+    /// <summary>The int or float is above the threshold.</summary>
+    Greater = 3,
+
+    /// <summary>The int or float is below the threshold.</summary>
+    Less = 4,
+
+    /// <summary>The int equals the threshold.</summary>
+    Equals = 6,
+
+    /// <summary>The int differs from the threshold.</summary>
+    NotEqual = 7,
+}
+
+/// <summary>One test of an animator parameter that a transition needs to pass.</summary>
+public sealed record AnimatorCondition(AnimatorConditionMode Mode, string Parameter, float Threshold = 0f)
+{
+    internal int ParameterHash { get; } = Animator.StringToHash(Parameter);
+}
+
 /// <summary>
 /// A move from one state (or from any state, when <see cref="From"/> is null) to another, taken when its trigger is
-/// set (if it has one) and its exit time is reached (if it has one). The move blends over <see cref="Duration"/> seconds.
+/// set (if it has one), its conditions hold and its exit time is reached (if it has one). The move blends over
+/// <see cref="Duration"/> seconds.
 /// </summary>
 public sealed class AnimatorTransition
 {
@@ -34,8 +63,16 @@ public sealed class AnimatorTransition
 
     public required string To { get; init; }
 
+    private int? _triggerHash;
+
     /// <summary>The trigger this move needs (consumed when taken); null for none.</summary>
     public string? Trigger { get; init; }
+
+    // PERF: asked for every frame a state waits; the name never changes after the move is made.
+    internal int TriggerHash => _triggerHash ??= Animator.StringToHash(Trigger ?? "");
+
+    /// <summary>Tests of the animator's bool, int and float parameters; all must hold.</summary>
+    public IReadOnlyList<AnimatorCondition> Conditions { get; init; } = [];
 
     public bool HasExitTime { get; init; }
 

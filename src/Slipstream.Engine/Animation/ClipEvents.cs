@@ -63,6 +63,24 @@ internal static class ClipEvents
         return result;
     }
 
+    /// <summary>
+    /// Fires an event on the object; an event that requires a receiver and finds none is logged once per method name
+    /// (remembered in <paramref name="missing"/>).
+    /// </summary>
+    public static void FireOrReport(Component player, AnimationClip clip, AnimationEvent fired, ref HashSet<string>? missing)
+    {
+        if (Fire(player.GameObject, fired) || fired.MessageOptions != SendMessageOptions.RequireReceiver)
+        {
+            return;
+        }
+
+        missing ??= [];
+        if (missing.Add(fired.FunctionName))
+        {
+            Log.Error($"The animation event '{fired.FunctionName}' of clip '{clip.Name}' has no receiver on '{player.GameObject.Name}'", player);
+        }
+    }
+
     /// <summary>Calls the event's method on every component of the object that has it; false when none has.</summary>
     public static bool Fire(GameObject target, AnimationEvent animationEvent)
     {

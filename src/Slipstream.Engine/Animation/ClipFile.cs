@@ -33,6 +33,9 @@ public static class ClipFile
     public const string Extension = ".anim.json";
     public const int MaxKeysPerCurve = 100_000;
 
+    // Refuses bytes that are not UTF-8 instead of reading them as replacement characters.
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     private static readonly JsonDocumentOptions Options = new() { MaxDepth = 16, CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     public static AnimationClip Read(string json, string fallbackName = "")
@@ -58,7 +61,7 @@ public static class ClipFile
 
         try
         {
-            return Read(Encoding.UTF8.GetString(span), fallbackName);
+            return Read(StrictUtf8.GetString(span), fallbackName);
         }
         catch (DecoderFallbackException)
         {
@@ -276,9 +279,9 @@ public static class ClipFile
             }
 
             lastTime = time;
-            var values = Values(key, "value", components.Length, at) ?? throw new ClipFormatException($"{at} has no value");
-            var ins = Values(key, "in", components.Length, at);
-            var outs = Values(key, "out", components.Length, at);
+            var values = Values(key, "value", components.Length, at, slope: false) ?? throw new ClipFormatException($"{at} has no value");
+            var ins = Values(key, "in", components.Length, at, slope: true);
+            var outs = Values(key, "out", components.Length, at, slope: true);
             explicitSlopes |= ins is not null || outs is not null;
             for (var c = 0; c < components.Length; c++)
             {
@@ -384,10 +387,10 @@ public static class ClipFile
             return null;
         }
 
-        return ToFloat(value, $"{where}.{name}");
+        return ToFloat(value, $"{where}.{name}", slope: false);
     }
 
-    private static float[]? Values(JsonElement element, string name, int count, string where)
+    private static float[]? Values(JsonElement element, string name, int count, string where, bool slope)
     {
         if (!element.TryGetProperty(name, out var value) || value.ValueKind == JsonValueKind.Null)
         {
@@ -396,21 +399,22 @@ public static class ClipFile
 
         if (value.ValueKind == JsonValueKind.Array)
         {
-            var items = value.EnumerateArray().Select(v => ToFloat(v, $"{where}.{name}")).ToArray();
+            var items = value.EnumerateArray().Select(v => ToFloat(v, $"{where}.{name}", slope)).ToArray();
             return items.Length == count ? items : throw new ClipFormatException($"{where}.{name} must have {count} numbers, not {items.Length}");
         }
 
         if (count == 1)
         {
-            return [ToFloat(value, $"{where}.{name}")];
+            return [ToFloat(value, $"{where}.{name}", slope)];
         }
 
         throw new ClipFormatException($"{where}.{name} must be an array of {count} numbers");
     }
 
-    private static float ToFloat(JsonElement value, string where)
+    /// <summary>A finite number; for a slope also "step" (a jump at the next key).</summary>
+    private static float ToFloat(JsonElement value, string where, bool slope)
     {
-        if (value.ValueKind == JsonValueKind.String && value.GetString() == "step")
+        if (slope && value.ValueKind == JsonValueKind.String && value.GetString() == "step")
         {
             return float.PositiveInfinity;
         }

@@ -74,6 +74,9 @@ internal sealed unsafe class RaylibAudio : IDisposable
     private readonly Dictionary<AudioClip, (Sound Sound, int Version)> _sounds = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
 
+    // Clips (at a version) the device could not decode: tried once, not again on every frame they are asked for.
+    private readonly Dictionary<AudioClip, int> _undecodable = new(ReferenceEqualityComparer.Instance);
+
     private RaylibAudio()
     {
     }
@@ -146,7 +149,20 @@ internal sealed unsafe class RaylibAudio : IDisposable
                 shot.Voice = alias;
                 Apply(alias, source.OutputVolume * shot.VolumeScale, source.OutputPan, source.Pitch);
                 Raylib.PlaySound(alias);
-                voice.Shots.Add(alias);
+                voice.Shots.Add((shot, alias));
+            }
+        }
+
+        // A shot that played out or was stopped gives its voice back; a source kept alive (a loop, a pooled
+        // source) would otherwise hold every alias it ever played.
+        for (var i = voice.Shots.Count - 1; i >= 0; i--)
+        {
+            var (shot, alias) = voice.Shots[i];
+            if (!Contains(source.OneShots, shot))
+            {
+                Raylib.StopSound(alias);
+                Raylib.UnloadSoundAlias(alias);
+                voice.Shots.RemoveAt(i);
             }
         }
     }
@@ -156,9 +172,9 @@ internal sealed unsafe class RaylibAudio : IDisposable
         if (_voices.Remove(source, out var voice))
         {
             Stop(voice);
-            foreach (var shot in voice.Shots)
+            foreach (var (_, alias) in voice.Shots)
             {
-                Raylib.UnloadSoundAlias(shot);
+                Raylib.UnloadSoundAlias(alias);
             }
         }
     }
@@ -177,6 +193,19 @@ internal sealed unsafe class RaylibAudio : IDisposable
 
         _sounds.Clear();
         Raylib.CloseAudioDevice();
+    }
+
+    private static bool Contains(IReadOnlyList<AudioSource.OneShot> shots, AudioSource.OneShot shot)
+    {
+        for (var i = 0; i < shots.Count; i++)
+        {
+            if (ReferenceEquals(shots[i], shot))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static void Apply(Sound sound, float volume, float pan, float pitch)
@@ -206,6 +235,11 @@ internal sealed unsafe class RaylibAudio : IDisposable
             return entry.Sound;
         }
 
+        if (_undecodable.TryGetValue(clip, out var failed) && failed == clip.Version)
+        {
+            return null;
+        }
+
         if (entry.Sound.FrameCount != 0)
         {
             Raylib.UnloadSound(entry.Sound);
@@ -216,8 +250,11 @@ internal sealed unsafe class RaylibAudio : IDisposable
         {
             Log.Error($"The audio device could not decode '{clip.Name}'", clip);
             _sounds.Remove(clip);
+            _undecodable[clip] = clip.Version;
             return null;
         }
+
+        _undecodable.Remove(clip);
 
         var sound = Raylib.LoadSoundFromWave(wave);
         Raylib.UnloadWave(wave);
@@ -258,6 +295,6 @@ internal sealed unsafe class RaylibAudio : IDisposable
 
         public int Starts { get; set; }
 
-        public List<Sound> Shots { get; } = [];
+        public List<(AudioSource.OneShot Shot, Sound Alias)> Shots { get; } = [];
     }
 }

@@ -7,6 +7,8 @@ internal sealed class PairSet<T>
     private readonly Dictionary<(int, int), T> _byPair = [];
     private readonly List<((int, int) Key, T Value)> _entries = [];
 
+    public int Count => _entries.Count;
+
     public bool Contains(Collider a, Collider b) => _byPair.ContainsKey(Key(a, b));
 
     public bool TryGet(Collider a, Collider b, out T value)

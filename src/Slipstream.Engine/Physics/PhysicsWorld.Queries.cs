@@ -22,6 +22,9 @@ internal sealed partial class PhysicsWorld
 {
     private readonly List<IDynamicTreeProxy> _candidates = [];
 
+    // PERF: every wheel casts a ray each step; the candidates of a query are gathered into one kept list.
+    private readonly List<IColliderShape> _rayShapes = [];
+
     /// <summary>The nearest accepted hit within <paramref name="maxDistance"/> along a unit direction.</summary>
     public bool RaycastNearest(Vector3 origin, Vector3 direction, float maxDistance, in QueryFilter filter, out RaycastHit hit)
     {
@@ -66,10 +69,8 @@ internal sealed partial class PhysicsWorld
             nearest[owner] = MakeHit(owner, origin, direction, distance, normal);
         }
 
-        var hits = order.Select(c => nearest[c]).ToList();
-
-        // A stable sort keeps equal distances in the order the tree gave them.
-        return [.. hits.Select((h, i) => (h, i)).OrderBy(p => p.h.Distance).ThenBy(p => p.i).Select(p => p.h)];
+        // OrderBy is stable: equal distances keep the order the tree gave them.
+        return [.. order.Select(c => nearest[c]).OrderBy(h => h.Distance)];
     }
 
     /// <summary>How far and which way collider A must move to stop overlapping B, at the given poses.</summary>
@@ -200,7 +201,8 @@ internal sealed partial class PhysicsWorld
         var from = origin.ToJ();
         var towards = direction.ToJ();
         _world.DynamicTree.Query(ref sink, from, towards);
-        var result = new List<IColliderShape>(_candidates.Count);
+        var result = _rayShapes;
+        result.Clear();
         foreach (var proxy in _candidates)
         {
             if (proxy is not IColliderShape shape)

@@ -24,8 +24,19 @@ internal sealed partial class PhysicsWorld
     private void Step()
     {
         var dt = Time.FixedDeltaTime;
-        if (_bodies.Count == 0 || dt <= 0f)
+        if (dt <= 0f)
         {
+            return;
+        }
+
+        if (_bodies.Count == 0)
+        {
+            // The last body left while touching something: the other side still hears it go.
+            if (_touching.Count > 0 || _overlapping.Count > 0)
+            {
+                RaiseEvents();
+            }
+
             return;
         }
 
@@ -52,7 +63,7 @@ internal sealed partial class PhysicsWorld
         _world.SubstepCount = Math.Max(1, (int)MathF.Ceiling((dt / LongestSubstep) - 1e-3f));
         _world.Step(dt, multiThread: false);
 
-        WriteBack(dt);
+        WriteBack();
         RaiseEvents();
     }
 
@@ -162,9 +173,8 @@ internal sealed partial class PhysicsWorld
         return new Vector3(delta.X, delta.Y, delta.Z) / sine * (angle / dt);
     }
 
-    private void WriteBack(float dt)
+    private void WriteBack()
     {
-        _ = dt;
         foreach (var rigidbody in _bodies)
         {
             var body = rigidbody.Body!;

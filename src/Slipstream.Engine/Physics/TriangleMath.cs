@@ -53,7 +53,7 @@ internal static class TriangleMath
         return true;
     }
 
-    /// <summary>True when the three corners of the triangle at <paramref name="first"/> name existing vertices.</summary>
+    /// <summary>True when the three corners of the triangle at <paramref name="first"/> name existing vertices (meshes may shrink under their triangles).</summary>
     public static bool Valid(int[] indices, int first, int vertexCount) =>
         (uint)indices[first] < (uint)vertexCount && (uint)indices[first + 1] < (uint)vertexCount && (uint)indices[first + 2] < (uint)vertexCount;
 

@@ -2,6 +2,16 @@ using System.Numerics;
 
 namespace Slipstream.Engine;
 
+/// <summary>How a camera takes part in the frame.</summary>
+public enum CameraRenderType
+{
+    /// <summary>Draws on its own, in the order of its depth.</summary>
+    Base = 0,
+
+    /// <summary>Draws only as part of a base camera's <see cref="Camera.CameraStack"/>.</summary>
+    Overlay = 1,
+}
+
 /// <summary>
 /// Draws the renderers of its culling mask from its transform's point of view, into the screen or a
 /// <see cref="TargetTexture"/>. Cameras draw each frame in the order of their <see cref="Depth"/>, then the canvases.
@@ -74,6 +84,15 @@ public sealed class Camera : Behaviour
 
     /// <summary>Draw into this texture instead of the screen.</summary>
     public RenderTexture? TargetTexture { get; set; }
+
+    /// <summary>A base camera draws by its depth; an overlay camera only through the stack of a base camera.</summary>
+    public CameraRenderType RenderType { get; set; }
+
+    /// <summary>
+    /// For a base camera: the overlay cameras drawn right after it, in list order, into its target and its part of
+    /// it, over its picture (they clear only the depth). Not copied by <see cref="CopyFrom"/>.
+    /// </summary>
+    public List<Camera> CameraStack { get; } = [];
 
     /// <summary>Kept for callers that switch it; the renderer culls by the view frustum only.</summary>
     public bool UseOcclusionCulling { get; set; } = true;

@@ -67,14 +67,15 @@ internal sealed class GpuMeshes : IDisposable
             var pieceIndices = new List<ushort>();
             for (var t = 0; t + 2 < triangles.Length; t += 3)
             {
-                var a = triangles[t];
-                var b = triangles[t + 1];
-                var c = triangles[t + 2];
-                if ((uint)a >= (uint)vertices.Length || (uint)b >= (uint)vertices.Length || (uint)c >= (uint)vertices.Length)
+                if (!TriangleMath.Valid(triangles, t, vertices.Length))
                 {
                     // The vertices shrank after the triangles were set: skip what no longer exists.
                     continue;
                 }
+
+                var a = triangles[t];
+                var b = triangles[t + 1];
+                var c = triangles[t + 2];
 
                 if (pieceVertices.Count + 3 > MaxVerticesPerPiece)
                 {

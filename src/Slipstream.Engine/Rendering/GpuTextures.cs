@@ -8,31 +8,24 @@ namespace Slipstream.Engine;
 /// </summary>
 internal static class GpuTextures
 {
-    private static readonly Dictionary<int, (Raylib_cs.Texture2D Gpu, int Version, WeakReference<Texture2D> Owner)> Cache = [];
-
-    /// <summary>
-    /// The drawable copy of any texture. A render texture's rows start at the bottom (<paramref name="bottomUp"/>),
-    /// so a caller drawing it as a picture flips it vertically; an uploaded <see cref="Texture2D"/> is top row first.
-    /// </summary>
-    public static Raylib_cs.Texture2D Get(Texture texture, out bool bottomUp)
-    {
-        bottomUp = texture is RenderTexture;
-        return texture switch
-        {
-            Texture2D t => Get(t),
-            RenderTexture r => r.Surface.Texture,
-            _ => default,
-        };
-    }
+    private static readonly Dictionary<int, Entry> Cache = [];
 
     public static unsafe Raylib_cs.Texture2D Get(Texture2D texture)
     {
-        if (Cache.TryGetValue(texture.InstanceId, out var entry) && entry.Version == texture.Version && entry.Gpu.Width == texture.Width && entry.Gpu.Height == texture.Height)
+        var cached = Cache.TryGetValue(texture.InstanceId, out var entry);
+        if (cached && entry.Version == texture.Version && entry.Gpu.Width == texture.Width && entry.Gpu.Height == texture.Height)
         {
+            if (entry.Filter != texture.FilterMode || entry.Wrap != texture.WrapMode)
+            {
+                // Sampling set after the first draw applies without sending the pixels again.
+                SetSampling(entry.Gpu, texture);
+                Cache[texture.InstanceId] = entry with { Filter = texture.FilterMode, Wrap = texture.WrapMode };
+            }
+
             return entry.Gpu;
         }
 
-        if (entry.Gpu.Id != 0)
+        if (cached && entry.Gpu.Id != 0)
         {
             Raylib.UnloadTexture(entry.Gpu);
         }
@@ -52,9 +45,8 @@ internal static class GpuTextures
             gpu = Raylib.LoadTextureFromImage(image);
         }
 
-        Raylib.SetTextureFilter(gpu, texture.FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(gpu, texture.WrapMode == TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
-        Cache[texture.InstanceId] = (gpu, texture.Version, new WeakReference<Texture2D>(texture));
+        SetSampling(gpu, texture);
+        Cache[texture.InstanceId] = new Entry(gpu, texture.Version, texture.FilterMode, texture.WrapMode, new WeakReference<Texture2D>(texture));
         return gpu;
     }
 
@@ -81,4 +73,12 @@ internal static class GpuTextures
 
         Cache.Clear();
     }
+
+    private static void SetSampling(Raylib_cs.Texture2D gpu, Texture2D texture)
+    {
+        Raylib.SetTextureFilter(gpu, texture.FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(gpu, texture.WrapMode == TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+    }
+
+    private readonly record struct Entry(Raylib_cs.Texture2D Gpu, int Version, FilterMode Filter, TextureWrapMode Wrap, WeakReference<Texture2D> Owner);
 }

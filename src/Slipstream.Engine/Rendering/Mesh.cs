@@ -232,9 +232,16 @@ public sealed class Mesh : Object
         {
             for (var i = 0; i + 2 < triangles.Length; i += 3)
             {
+                if (!TriangleMath.Valid(triangles, i, normals.Length))
+                {
+                    // The vertices shrank after the triangles were set: what no longer exists has no face.
+                    continue;
+                }
+
                 var a = triangles[i];
                 var b = triangles[i + 1];
                 var c = triangles[i + 2];
+
                 // Clockwise winding seen from the front, in a left-handed space.
                 var face = Vector3.Cross(_vertices[b] - _vertices[a], _vertices[c] - _vertices[a]);
                 normals[a] += face;

@@ -49,7 +49,7 @@ public sealed class ParticleSystem : Component
 
     public bool UseAutoRandomSeed { get; set; } = true;
 
-    /// <summary>True from Play until it has stopped and its last particle died (paused systems count as playing).</summary>
+    /// <summary>True from Play until it has stopped and its last particle died; false while paused.</summary>
     public bool IsPlaying => _playing && !IsPaused;
 
     public bool IsPaused { get; private set; }
@@ -172,14 +172,15 @@ public sealed class ParticleSystem : Component
             }
         }
 
-        if (IsPaused || !_playing)
+        // Particles emitted by hand into a system that does not play still move and die.
+        if (IsPaused || (!_playing && _particles.Count == 0))
         {
             return;
         }
 
         var main = Main;
         Step((main.UseUnscaledTime ? global::Slipstream.Engine.Time.UnscaledDeltaTime : global::Slipstream.Engine.Time.DeltaTime) * main.SimulationSpeed);
-        if (!_emitting && _particles.Count == 0)
+        if (_playing && !_emitting && _particles.Count == 0)
         {
             _playing = false;
             RunStopAction();

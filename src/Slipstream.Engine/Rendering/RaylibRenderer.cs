@@ -16,6 +16,8 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
     private readonly List<DrawItem> _items = [];
     private readonly HashSet<Renderer> _hidden = [];
     private readonly List<Renderer> _visible = [];
+    private readonly Stack<List<Renderer>> _cullLists = new();
+    private readonly HashSet<Camera> _rendering = [];
     private readonly Raylib_cs.Shader _shader;
     private Raylib_cs.Material _material;
     private readonly int _locTexSt;
@@ -51,8 +53,8 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         }
 
         _visible.Clear();
-        var cameras = RenderWorld.SortedCameras();
-        if (cameras.Length == 0)
+        var passes = RenderWorld.FramePasses();
+        if (passes.Count == 0)
         {
             return;
         }
@@ -60,9 +62,10 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         _frameOpen = true;
         try
         {
-            foreach (var camera in cameras)
+            // A copy: a hook of the pass may change the cameras.
+            foreach (var (camera, stackBase) in passes.ToArray())
             {
-                Render(camera);
+                Render(camera, stackBase);
             }
         }
         finally
@@ -108,51 +111,86 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         Raylib.MemFree(_material.Maps);
     }
 
-    private void Render(Camera camera)
+    /// <summary>Draws one camera; an overlay drawn through <paramref name="stackBase"/> uses that camera's target and part of it.</summary>
+    private void Render(Camera camera, Camera? stackBase = null)
     {
-        var previous = Camera.Current;
-        Camera.Current = camera;
-        var target = camera.TargetTexture;
-        var surface = target?.Surface ?? default;
-        if (target is not null && surface.Id == 0)
+        if (!_rendering.Add(camera))
         {
-            Camera.Current = previous;
+            // A camera drawn again from a hook of its own pass would recurse without end.
+            Log.Warning($"Camera '{camera.Name}' is already drawing; the nested Render was skipped", camera);
             return;
         }
 
+        var previous = Camera.Current;
+        Camera.Current = camera;
+        var visible = _cullLists.TryPop(out var list) ? list : [];
+        try
+        {
+            var frame = stackBase ?? camera;
+            var target = frame.TargetTexture;
+            if (target is not null && target.Surface.Id == 0)
+            {
+                return;
+            }
+
+            var view = camera.WorldToCameraMatrix;
+            var projection = camera.ProjectionMatrix;
+
+            // Renderers hear that they are about to be drawn before this pass sets any drawing state: a listener may
+            // draw another camera now (a reflection), which must find the library as a frame leaves it.
+            Cull(camera, view * projection, visible);
+            foreach (var renderer in visible)
+            {
+                renderer.NotifyWillRender();
+            }
+
+            Draw(camera, frame, target, view, projection, visible);
+        }
+        finally
+        {
+            visible.Clear();
+            _cullLists.Push(visible);
+            Camera.Current = previous;
+            _rendering.Remove(camera);
+        }
+    }
+
+    private void Draw(Camera camera, Camera frame, RenderTexture? target, Matrix4x4 view, Matrix4x4 projection, List<Renderer> visible)
+    {
+        var overlay = !ReferenceEquals(camera, frame);
         Rlgl.DrawRenderBatchActive();
         if (target is not null)
         {
-            Raylib.BeginTextureMode(surface);
+            Raylib.BeginTextureMode(target.Surface);
         }
 
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedView = Rlgl.GetMatrixModelview();
-        var pixels = camera.PixelRect;
+        var pixels = frame.PixelRect;
         var x = (int)MathF.Round(pixels.X);
         var y = (int)MathF.Round(pixels.Y);
-        var width = Math.Max(1, camera.PixelWidth);
-        var height = Math.Max(1, camera.PixelHeight);
+        var width = Math.Max(1, frame.PixelWidth);
+        var height = Math.Max(1, frame.PixelHeight);
         try
         {
             Rlgl.Viewport(x, y, width, height);
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(x, y, width, height);
-            Clear(camera);
 
-            var view = camera.WorldToCameraMatrix;
-            var projection = camera.ProjectionMatrix;
+            // An overlay keeps the picture under it and clears only the depth.
+            Clear(overlay ? CameraClearFlags.Depth : camera.ClearFlags, camera.BackgroundColor);
+
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
             Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
             _eye = camera.Transform.Position;
             Rlgl.EnableDepthTest();
 
-            if (camera.ClearFlags == CameraClearFlags.Skybox && SkyMaterial(camera) is { } sky)
+            if (!overlay && camera.ClearFlags == CameraClearFlags.Skybox && SkyMaterial(camera) is { } sky)
             {
                 DrawSky(camera, sky);
             }
 
-            Collect(camera, view * projection);
+            Submit(camera, visible);
             DrawItems();
         }
         finally
@@ -175,19 +213,16 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
             {
                 Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             }
-
-            Camera.Current = previous;
         }
-
     }
 
-    private static void Clear(Camera camera)
+    private static void Clear(CameraClearFlags flags, Color background)
     {
-        switch (camera.ClearFlags)
+        switch (flags)
         {
             case CameraClearFlags.Skybox:
             case CameraClearFlags.SolidColor:
-                Rlgl.ClearColor(ToByte(camera.BackgroundColor.R), ToByte(camera.BackgroundColor.G), ToByte(camera.BackgroundColor.B), ToByte(camera.BackgroundColor.A));
+                Rlgl.ClearColor(ToByte(background.R), ToByte(background.G), ToByte(background.B), ToByte(background.A));
                 Rlgl.ClearScreenBuffers();
                 break;
             case CameraClearFlags.Depth:
@@ -227,7 +262,8 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         Rlgl.EnableDepthTest();
     }
 
-    private void Collect(Camera camera, Matrix4x4 worldToClip)
+    /// <summary>The renderers this camera draws: in its culling mask, in the level of detail shown and in its view.</summary>
+    private void Cull(Camera camera, Matrix4x4 worldToClip, List<Renderer> visible)
     {
         _hidden.Clear();
         foreach (var group in _world.LodGroups.Snapshot())
@@ -250,7 +286,14 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
                 continue;
             }
 
-            renderer.NotifyWillRender();
+            visible.Add(renderer);
+        }
+    }
+
+    private void Submit(Camera camera, List<Renderer> visible)
+    {
+        foreach (var renderer in visible)
+        {
             try
             {
                 renderer.Submit(camera, this);

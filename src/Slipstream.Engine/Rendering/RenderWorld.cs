@@ -10,6 +10,7 @@ internal sealed class RenderWorld : IDisposable
     private readonly RaylibRenderer? _renderer;
     private Camera[]? _sortedCameras;
     private Camera[]? _cameraSource;
+    private readonly List<(Camera, Camera?)> _passes = [];
 
     private RenderWorld(EngineContext context)
     {
@@ -57,6 +58,41 @@ internal sealed class RenderWorld : IDisposable
         }
 
         return world._sortedCameras;
+    }
+
+    /// <summary>
+    /// The frame's camera passes in order: each enabled base camera by depth, each followed by the enabled overlay
+    /// cameras of its stack in list order (with the base camera whose target and part of it they draw into).
+    /// </summary>
+    public static IReadOnlyList<(Camera Camera, Camera? StackBase)> FramePasses()
+    {
+        var world = CurrentOrNull;
+        if (world is null)
+        {
+            return [];
+        }
+
+        var passes = world._passes;
+        passes.Clear();
+        foreach (var camera in SortedCameras())
+        {
+            if (camera.RenderType == CameraRenderType.Overlay)
+            {
+                continue;
+            }
+
+            passes.Add((camera, null));
+            foreach (var overlay in camera.CameraStack)
+            {
+                if (overlay is not null && overlay && overlay.RenderType == CameraRenderType.Overlay && overlay.IsActiveAndEnabled
+                    && !ReferenceEquals(overlay, camera))
+                {
+                    passes.Add((overlay, camera));
+                }
+            }
+        }
+
+        return passes;
     }
 
     public static void RenderNow(Camera camera) => CurrentOrNull?._renderer?.RenderSingle(camera);

@@ -9,6 +9,10 @@ public sealed class SpriteRenderer : Renderer
     private Mesh? _mesh;
     [NonSerialized]
     private Material? _material;
+    [NonSerialized]
+    private Material? _materialSource;
+    [NonSerialized]
+    private int _materialSourceVersion;
 
     public Sprite? Sprite { get; set; }
 
@@ -70,21 +74,22 @@ public sealed class SpriteRenderer : Renderer
 
         _mesh ??= new Mesh { Name = "Sprite" };
         BakeMesh(_mesh);
-        var material = SharedMaterial;
-        if (material is null || !material)
+        var shared = SharedMaterial is { } set && set ? set : null;
+        if (shared?.MainTexture is not null)
         {
-            _material ??= new Material(Shader.Transparent) { Name = "Sprite" };
-            material = _material;
+            list.Add(this, _mesh, 0, WorldMatrix, shared);
+            return;
         }
 
-        if (material.MainTexture is null)
+        // The sprite's texture goes to a private copy, kept in step with the shared material, so that one stays as it is.
+        if (_material is null || !ReferenceEquals(_materialSource, shared) || (shared is not null && shared.Version != _materialSourceVersion))
         {
-            // The sprite's texture goes to a private copy so the shared material stays as it is.
-            _material = _material is null || _material.Shader != material.Shader ? new Material(material) : _material;
-            _material.MainTexture = sprite.Texture;
-            material = _material;
+            _material = shared is null ? new Material(Shader.Transparent) { Name = "Sprite" } : new Material(shared);
+            _materialSource = shared;
+            _materialSourceVersion = shared?.Version ?? 0;
         }
 
-        list.Add(this, _mesh, 0, WorldMatrix, material);
+        _material.MainTexture = sprite.Texture;
+        list.Add(this, _mesh, 0, WorldMatrix, _material);
     }
 }

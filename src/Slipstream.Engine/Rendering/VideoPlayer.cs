@@ -191,7 +191,13 @@ public sealed class VideoPlayer : Behaviour
         }
         else
         {
-            var path = Url.StartsWith("file://", StringComparison.OrdinalIgnoreCase) ? new Uri(Url).LocalPath : Url;
+            var path = Url;
+            if (path.StartsWith("file://", StringComparison.OrdinalIgnoreCase))
+            {
+                // An address that does not parse is reported like a missing file, so that waiting flows go on.
+                path = Uri.TryCreate(path, UriKind.Absolute, out var uri) ? uri.LocalPath : "";
+            }
+
             if (string.IsNullOrEmpty(path) || !File.Exists(path))
             {
                 Fail($"The video '{Url}' was not found");

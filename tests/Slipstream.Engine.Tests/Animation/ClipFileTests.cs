@@ -104,6 +104,9 @@ public sealed class ClipFileTests : IDisposable
     [InlineData("{ \"curves\": [ { \"property\": \"localScale.x\", \"keys\": [ { \"time\": 1, \"value\": 1 }, { \"time\": 1, \"value\": 2 } ] } ] }", "key times must increase")]
     [InlineData("{ \"curves\": [ { \"property\": \"localScale.x\", \"keys\": [] } ] }", "has no keys")]
     [InlineData("{ \"curves\": [ { \"property\": \"localScale.x\", \"keys\": [ { \"time\": 1e40, \"value\": 1 } ] } ] }", "finite number")]
+    [InlineData("{ \"curves\": [ { \"property\": \"localScale.x\", \"keys\": [ { \"time\": \"step\", \"value\": 1 } ] } ] }", "finite number")]
+    [InlineData("{ \"curves\": [ { \"property\": \"localScale.x\", \"keys\": [ { \"time\": 0, \"value\": \"step\" } ] } ] }", "finite number")]
+    [InlineData("{ \"length\": \"step\" }", "finite number")]
     [InlineData("{ \"wrapMode\": \"Sometimes\" }", "not a wrap mode")]
     [InlineData("{ \"wrapMode\": \"3\" }", "not a wrap mode")]
     [InlineData("{ \"events\": [ { \"time\": 1 } ] }", "has no function")]
@@ -115,6 +118,15 @@ public sealed class ClipFileTests : IDisposable
     {
         var error = Assert.Throws<ClipFormatException>(() => ClipFile.Read(json));
         Assert.Contains(reason, error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Bytes_that_are_not_utf8_are_refused_even_inside_a_well_formed_file()
+    {
+        byte[] bytes = [.. "{ \"name\": \"W"u8, 0xC3, 0x28, .. "ve\" }"u8];
+        var error = Assert.Throws<ClipFormatException>(() => ClipFile.Read(bytes));
+        Assert.Contains("not UTF-8", error.Message, StringComparison.Ordinal);
+        Assert.Equal("Wave", ClipFile.Read([0xEF, 0xBB, 0xBF, .. "{ \"name\": \"Wave\" }"u8]).Name);
     }
 
     [Fact]

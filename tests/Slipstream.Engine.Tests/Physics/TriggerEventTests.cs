@@ -106,6 +106,31 @@ public sealed class TriggerEventTests : PhysicsFixture
         Assert.Equal(ending is "disable the trigger" or "ignore the layers" ? 1 : 0, ContactRecorder.Journal.Count(l => l == "zone.TriggerExit(kart)"));
     }
 
+    [Theory]
+    [InlineData("deactivate the kart")]
+    [InlineData("destroy the kart")]
+    public void A_trigger_hears_the_last_body_in_the_world_leave(string ending)
+    {
+        Zone();
+        var kart = Kart(new Vector3(0f, 0f, 5f));
+        Steps(2);
+        ContactRecorder.Reset();
+
+        if (ending == "deactivate the kart")
+        {
+            kart.GameObject.SetActive(false);
+        }
+        else
+        {
+            Object.DestroyImmediate(kart.GameObject);
+        }
+
+        Steps(2);
+
+        Assert.Equal(1, ContactRecorder.Journal.Count(l => l == "zone.TriggerExit(kart)"));
+        Assert.DoesNotContain(ContactRecorder.Journal, l => l.StartsWith("zone.TriggerStay", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_trigger_on_the_body_reports_solids_it_sweeps_without_pushing_them()
     {

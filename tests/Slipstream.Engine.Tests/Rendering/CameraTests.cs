@@ -8,6 +8,35 @@ public sealed class CameraTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
+    [Fact]
+    public void A_frame_draws_each_base_camera_by_depth_followed_by_the_live_overlays_of_its_stack_in_list_order()
+    {
+        Camera Make(string name, float depth, CameraRenderType type = CameraRenderType.Base)
+        {
+            var camera = new GameObject(name).AddComponent<Camera>();
+            camera.Depth = depth;
+            camera.RenderType = type;
+            return camera;
+        }
+
+        var scene = Make("Scene", 0f);
+        var hud = Make("Hud", 5f, CameraRenderType.Overlay);
+        var popups = Make("Popups", -3f, CameraRenderType.Overlay);
+        var off = Make("Off", 0f, CameraRenderType.Overlay);
+        var loose = Make("Loose", 2f, CameraRenderType.Overlay);
+        var other = Make("Other", 1f);
+        off.Enabled = false;
+        scene.CameraStack.AddRange([hud, off, popups, other, scene]);
+        Assert.Equal(
+            ["Scene", "Hud<Scene", "Popups<Scene", "Other"],
+            RenderWorld.FramePasses().Select(p => p.StackBase is { } stackBase ? $"{p.Camera.Name}<{stackBase.Name}" : p.Camera.Name));
+
+        // A camera turned back into a base camera draws on its own again.
+        popups.RenderType = CameraRenderType.Base;
+        Assert.Equal(["Popups", "Scene", "Hud", "Other"], RenderWorld.FramePasses().Select(p => p.Camera.Name));
+        Assert.DoesNotContain(RenderWorld.FramePasses(), p => p.Camera == loose);
+    }
+
     public static TheoryData<bool, float, float, float> Setups() => new()
     {
         { false, 0f, 0f, 1f },

@@ -30,6 +30,19 @@ public sealed class MeshTests
     }
 
     [Fact]
+    public void Normals_of_a_mesh_whose_vertices_shrank_under_its_triangles_skip_the_faces_that_are_gone()
+    {
+        var mesh = new Mesh
+        {
+            Vertices = [new(0, 0, 0), new(0, 0, 1), new(1, 0, 1), new(1, 0, 0)],
+            Triangles = [0, 1, 2, 0, 2, 3],
+        };
+        mesh.Vertices = [new(0, 0, 0), new(0, 0, 1), new(1, 0, 1)];
+        mesh.RecalculateNormals();
+        Assert.All(mesh.Normals, n => Assert.Equal(Vector3.UnitY, n));
+    }
+
+    [Fact]
     public void Sub_meshes_keep_their_own_triangles()
     {
         var mesh = new Mesh { Vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitZ, Vector3.One] };

@@ -180,6 +180,26 @@ public sealed class ParticleSystemTests : IDisposable
         Assert.Equal(1f, Vector3.Distance(quad[0], quad[1]), 4);
     }
 
+    [Fact]
+    public void Particles_emitted_into_a_system_that_does_not_play_move_and_die()
+    {
+        var system = Make(duration: 1f, loop: false, lifetime: 0.5f);
+        system.Main.StartSpeed = 2f;
+        system.Shape.Enabled = false;
+        var listener = system.GameObject.AddComponent<StopListener>();
+        system.Main.StopAction = ParticleSystemStopAction.Callback;
+        system.Emit(2);
+        _host.Step(2, 0.1f);
+
+        var particles = new Particle[2];
+        Assert.Equal(2, system.GetParticles(particles));
+        Assert.All(particles, p => Assert.Equal(0.4f, p.Position.Z, 3));
+        Assert.False(system.IsPlaying);
+        _host.Step(4, 0.1f);
+        Assert.Equal(0, system.ParticleCount);
+        Assert.Equal(0, listener.Calls);
+    }
+
     private static ParticleSystem Make(float duration, bool loop, float lifetime)
     {
         var system = new GameObject("Sparks").AddComponent<ParticleSystem>();

@@ -225,6 +225,39 @@ public sealed class RendererTests : IDisposable
     }
 
     [Fact]
+    public void A_sprite_renderer_draws_the_texture_of_its_current_sprite_and_follows_its_shared_materials_changes()
+    {
+        var first = Sprite.Create(new Texture2D(4, 4) { Name = "first" });
+        var second = Sprite.Create(new Texture2D(8, 8) { Name = "second" });
+        var renderer = new GameObject("Icon").AddComponent<SpriteRenderer>();
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        var drawn = new DrawnMaterials();
+
+        renderer.Sprite = first;
+        renderer.Submit(camera, drawn);
+        renderer.Sprite = second;
+        renderer.Submit(camera, drawn);
+        Assert.Equal(["first", "second"], drawn.Draws.Select(d => d.Texture));
+
+        var tinted = new Material(Shader.Transparent) { Color = Color.Red };
+        renderer.SharedMaterial = tinted;
+        renderer.Submit(camera, drawn);
+        tinted.Color = Color.Green;
+        renderer.Submit(camera, drawn);
+        Assert.Equal([(Color.Red, "second"), (Color.Green, "second")], drawn.Draws.Skip(2).Select(d => (d.Color, d.Texture)));
+        Assert.Null(tinted.MainTexture);
+    }
+
+    /// <summary>What each draw would show: the material's colour and texture at the moment of the draw.</summary>
+    private sealed class DrawnMaterials : IDrawList
+    {
+        public List<(Color Color, string? Texture)> Draws { get; } = [];
+
+        public void Add(Renderer owner, Mesh mesh, int subMesh, Matrix4x4 localToWorld, Material material) =>
+            Draws.Add((material.Color, material.MainTexture?.Name));
+    }
+
+    [Fact]
     public void Without_a_window_render_textures_keep_their_settings_and_draw_nothing()
     {
         var target = new RenderTexture(200, 100, 16, "Reflection");

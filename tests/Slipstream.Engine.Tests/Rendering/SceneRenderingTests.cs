@@ -19,7 +19,6 @@ public sealed class SceneRenderingTests
 
         var shot = Path.Combine(Path.GetTempPath(), $"slipstream-scene-{Guid.NewGuid():N}.png");
         {
-            // One window per test process: this is the only test that opens one.
             using (var window = new WindowHost(new WindowHostOptions { Width = Width, Height = Height, MaxFrames = 3, ScreenshotPath = shot, Resizable = false }))
             {
                 BuildScene();
@@ -40,6 +39,173 @@ public sealed class SceneRenderingTests
             // A failed comparison keeps the frame for a look.
             File.Delete(shot);
         }
+    }
+
+    /// <summary>Draws a camera into its texture from the hook of a renderer it shows on, as a reflecting surface does.</summary>
+    private sealed class Reflector : MonoBehaviour, IWillRenderObject
+    {
+        public Camera? Mirror { get; set; }
+
+        public int Calls { get; private set; }
+
+        public void OnWillRenderObject()
+        {
+            Calls++;
+            Mirror!.Render();
+
+            // The camera drawing right now asked to draw again from inside its own pass.
+            Camera.Current!.Render();
+        }
+    }
+
+    [Fact]
+    public void A_camera_drawn_from_a_renderers_hook_leaves_the_pass_that_called_it_whole()
+    {
+        Camera? camera = null;
+        Reflector? reflector = null;
+        using var log = CaptureLogSink.Attach();
+        var picture = DrawSmallFrame("reflect", () =>
+        {
+            camera = new GameObject("Camera").AddComponent<Camera>();
+            camera.ClearFlags = CameraClearFlags.SolidColor;
+            camera.BackgroundColor = Color.Black;
+            camera.Transform.Position = new Vector3(0, 0, -5);
+
+            // Drawn before and after the reflecting panel in the pass's collection order.
+            Quad("Before", new Vector3(-1.5f, 1.2f, 0), Color.Green);
+            var panel = Quad("Panel", new Vector3(0, 0, 0), Color.White);
+            Quad("After", new Vector3(1.5f, -1.2f, 0), new Color(1f, 1f, 0f));
+
+            var mirror = new GameObject("Mirror").AddComponent<Camera>();
+            mirror.Enabled = false;
+            mirror.TargetTexture = new RenderTexture(32, 32);
+            mirror.ClearFlags = CameraClearFlags.SolidColor;
+            mirror.BackgroundColor = Color.Blue;
+            mirror.CullingMask = 0;
+            panel.GetComponent<MeshRenderer>()!.SharedMaterial!.MainTexture = mirror.TargetTexture;
+            reflector = panel.AddComponent<Reflector>();
+            reflector.Mirror = mirror;
+        });
+
+        Assert.True(reflector!.Calls >= 1);
+        Assert.Equal(((byte)0, (byte)255, (byte)0), At(picture, camera!, new Vector3(-1.5f, 1.2f, 0)));
+        Assert.Equal(((byte)0, (byte)0, (byte)255), At(picture, camera!, Vector3.Zero));
+        Assert.Equal(((byte)255, (byte)255, (byte)0), At(picture, camera!, new Vector3(1.5f, -1.2f, 0)));
+        Assert.Equal(((byte)0, (byte)0, (byte)0), At(picture, camera!, new Vector3(0, 1.5f, 0)));
+        Assert.True(log.Contains(LogType.Warning, "already drawing"));
+    }
+
+    [Fact]
+    public void An_overlay_in_a_cameras_stack_draws_over_its_picture_and_an_overlay_in_no_stack_draws_nothing()
+    {
+        const int overlayLayer = 5;
+        Camera? scene = null;
+        var picture = DrawSmallFrame("stack", () =>
+        {
+            scene = new GameObject("Scene").AddComponent<Camera>();
+            scene.ClearFlags = CameraClearFlags.SolidColor;
+            scene.BackgroundColor = Color.Black;
+            scene.Transform.Position = new Vector3(0, 0, -5);
+            scene.CullingMask = ~(1 << overlayLayer);
+            Quad("Kart", new Vector3(-1.2f, 0, 0), Color.Red);
+
+            var hud = new GameObject("Hud").AddComponent<Camera>();
+            hud.RenderType = CameraRenderType.Overlay;
+            hud.ClearFlags = CameraClearFlags.SolidColor;
+            hud.BackgroundColor = Color.Blue;
+            hud.Transform.Position = new Vector3(0, 0, -5);
+            hud.CullingMask = 1 << overlayLayer;
+            hud.Depth = -10f;
+            Quad("Marker", new Vector3(1.2f, 0, 0), Color.Green).Layer = overlayLayer;
+            scene.CameraStack.Add(hud);
+
+            // Drawn on its own it would clear the whole frame to white.
+            var loose = new GameObject("Loose").AddComponent<Camera>();
+            loose.RenderType = CameraRenderType.Overlay;
+            loose.ClearFlags = CameraClearFlags.SolidColor;
+            loose.BackgroundColor = Color.White;
+            loose.Depth = 10f;
+        });
+
+        Assert.Equal(((byte)255, (byte)0, (byte)0), At(picture, scene!, new Vector3(-1.2f, 0, 0)));
+        Assert.Equal(((byte)0, (byte)255, (byte)0), At(picture, scene!, new Vector3(1.2f, 0, 0)));
+        Assert.Equal(((byte)0, (byte)0, (byte)0), At(picture, scene!, new Vector3(0, 1.5f, 0)));
+    }
+
+    /// <summary>Turns its texture's filtering to point sampling once the texture has been drawn.</summary>
+    private sealed class SharpenAfterFirstFrame : MonoBehaviour
+    {
+        public Texture2D? Texture { get; set; }
+
+        protected override void Update()
+        {
+            if (Time.FrameCount >= 2)
+            {
+                Texture!.FilterMode = FilterMode.Point;
+            }
+        }
+    }
+
+    [Fact]
+    public void Filtering_changed_after_a_texture_was_first_drawn_applies_to_later_frames()
+    {
+        Camera? camera = null;
+        var picture = DrawSmallFrame("filter", () =>
+        {
+            camera = new GameObject("Camera").AddComponent<Camera>();
+            camera.ClearFlags = CameraClearFlags.SolidColor;
+            camera.Transform.Position = new Vector3(0, 0, -1.2f);
+
+            // One black and one white pixel: smooth filtering greys the middle, point sampling keeps it pure.
+            var texture = new Texture2D(2, 1) { FilterMode = FilterMode.Bilinear };
+            texture.SetPixel(0, 0, Color.Black);
+            texture.SetPixel(1, 0, Color.White);
+            texture.Apply();
+            var quad = Quad("Picture", Vector3.Zero, Color.White);
+            quad.GetComponent<MeshRenderer>()!.SharedMaterial!.MainTexture = texture;
+            quad.AddComponent<SharpenAfterFirstFrame>().Texture = texture;
+        });
+
+        var value = At(picture, camera!, new Vector3(-0.05f, 0, 0)).R;
+        Assert.True(value is 0 or 255, $"the middle of the picture was blended to {value}");
+    }
+
+    /// <summary>Builds a scene in a 200 x 200 window, draws three frames and gives back the last one.</summary>
+    private static Texture2D DrawSmallFrame(string name, Action build)
+    {
+        if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
+        {
+            Assert.Fail("No display: run the tests through ./test (it starts a virtual display)");
+        }
+
+        var shot = Path.Combine(Path.GetTempPath(), $"slipstream-{name}-{Guid.NewGuid():N}.png");
+        using (var window = new WindowHost(new WindowHostOptions { Width = 200, Height = 200, MaxFrames = 3, ScreenshotPath = shot, Resizable = false }))
+        {
+            window.ShowSceneName = false;
+            build();
+            window.Run();
+        }
+
+        var picture = Load(shot);
+        File.Delete(shot);
+        return picture;
+    }
+
+    /// <summary>The colour drawn where a world point lands on the screen.</summary>
+    private static (byte R, byte G, byte B) At(Texture2D picture, Camera camera, Vector3 world)
+    {
+        var screen = camera.WorldToScreenPoint(world);
+        var c = picture.GetPixel32((int)screen.X, (int)screen.Y);
+        return (c.R, c.G, c.B);
+    }
+
+    private static GameObject Quad(string name, Vector3 position, Color color)
+    {
+        var quad = Primitives.Create(PrimitiveType.Quad);
+        quad.Name = name;
+        quad.Transform.Position = position;
+        quad.GetComponent<MeshRenderer>()!.SharedMaterial = new Material(Shader.Unlit) { Color = color };
+        return quad;
     }
 
     private static void BuildScene()

@@ -70,6 +70,24 @@ public sealed class VideoPlayerTests : IDisposable
     }
 
     [Theory]
+    [InlineData("file://")]
+    [InlineData("file://[::1")]
+    [InlineData("")]
+    public void An_address_that_names_no_readable_file_reports_an_error_instead_of_never_preparing(string url)
+    {
+        using var capture = CaptureLogSink.Attach();
+        var player = Player();
+        player.Source = VideoSource.Url;
+        player.Url = url;
+        var log = Record(player);
+        player.Play();
+        _host.Step(2, 0.1f);
+        Assert.False(player.IsPrepared);
+        Assert.Equal(["error"], log);
+        Assert.Empty(capture.OfType(LogType.Exception));
+    }
+
+    [Theory]
     [InlineData(new byte[0])]
     [InlineData(new byte[] { 0, 0, 0, 8, (byte)'m', (byte)'o', (byte)'o', (byte)'v' })]
     [InlineData(new byte[] { 0xFF, 0xFF, 0xFF, 0xFF, (byte)'m', (byte)'o', (byte)'o', (byte)'v' })]
