@@ -154,6 +154,27 @@ public sealed class Sequence : Tween
 
     internal override void OnRewound() => _entered = false;
 
+    internal override bool IsTargetGone
+    {
+        get
+        {
+            if (base.IsTargetGone)
+            {
+                return true;
+            }
+
+            foreach (var (_, tween) in _tweens)
+            {
+                if (tween.IsTargetGone)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
     private bool Adopt(Tween tween)
     {
         ArgumentNullException.ThrowIfNull(tween);

@@ -3,8 +3,8 @@ namespace Slipstream.Engine;
 /// <summary>
 /// Something that changes over time: a single value (<see cref="Tweener{T}"/>) or a timeline of them (<see cref="Sequence"/>).
 /// Its timeline is the delay, then its loops; it plays on scaled game time unless set to unscaled time.
-/// A tween whose target engine object is destroyed is killed silently; a setter or callback that throws is logged
-/// and kills the tween.
+/// A tween whose target engine object is destroyed is killed silently, and so is a sequence once the target of a
+/// tween in it is; a setter or callback that throws is logged and kills the tween.
 /// </summary>
 public abstract class Tween
 {
@@ -315,6 +315,9 @@ public abstract class Tween
             Finish(callbacks);
         }
     }
+
+    /// <summary>True once an engine object the tween changes is destroyed (for a sequence: any of its tweens').</summary>
+    internal virtual bool IsTargetGone => Target is Object target && target == null;
 
     /// <summary>Called after the tween went back to its start.</summary>
     internal virtual void OnRewound()

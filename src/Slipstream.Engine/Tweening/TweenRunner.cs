@@ -37,7 +37,7 @@ internal sealed class TweenRunner : IDisposable
                 continue;
             }
 
-            if (IsTargetGone(tween))
+            if (tween.IsTargetGone)
             {
                 tween.KillNow(withCallback: false);
                 continue;
@@ -63,6 +63,4 @@ internal sealed class TweenRunner : IDisposable
 
         _tweens.RemoveAll(static t => !t.IsActive);
     }
-
-    private static bool IsTargetGone(Tween tween) => tween.Target is Object target && target == null;
 }

@@ -206,6 +206,27 @@ public sealed class TweenTests
     }
 
     [Fact]
+    public void An_endless_sequence_stops_quietly_once_an_object_it_moves_is_destroyed()
+    {
+        using var host = Host();
+        using var log = CaptureLogSink.Attach();
+        var gameObject = new GameObject("moving");
+        var sequence = Tweens.Sequence()
+            .Append(gameObject.Transform.TweenLocalPosition(new Vector3(10, 0, 0), 0.5f))
+            .AppendInterval(0.25f)
+            .SetLoops(-1);
+        var paused = Tweens.Sequence().Append(gameObject.Transform.TweenLocalScale(2f, 0.5f)).SetAutoKill(false);
+        paused.Pause();
+        host.Step(2, Frame);
+        Object.Destroy(gameObject);
+        host.Step(2, Frame);
+        Assert.False(sequence.IsActive);
+        Assert.False(paused.IsActive);
+        Assert.Equal(0, Tweens.ActiveCount);
+        Assert.Empty(log.OfType(LogType.Exception));
+    }
+
+    [Fact]
     public void A_setter_that_throws_is_logged_and_kills_its_tween_only()
     {
         using var host = Host();
