@@ -126,6 +126,20 @@ public sealed class ImageTests
     }
 
     [Fact]
+    public void A_shadow_follows_a_change_of_whether_it_takes_the_graphic_alpha()
+    {
+        using var ui = new UiFixture(800, 600);
+        var image = NewImage(ui, new Vector2(20, 20));
+        image.Color = new Color(1, 1, 1, 0.5f);
+        var shadow = image.GameObject.AddComponent<Shadow>();
+        shadow.EffectColor = new Color(0, 0, 0, 1);
+        Assert.Equal(128, image.GetMesh().GetVertex(0).Color.A);
+
+        shadow.UseGraphicAlpha = false;
+        Assert.Equal(255, image.GetMesh().GetVertex(0).Color.A);
+    }
+
+    [Fact]
     public void Alpha_hit_testing_ignores_transparent_pixels()
     {
         using var ui = new UiFixture(800, 600);
