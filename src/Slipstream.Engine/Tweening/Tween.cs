@@ -379,9 +379,15 @@ public abstract class Tween
         }
         catch (Exception e)
         {
-            Log.Exception(e);
-            Root.KillNow(withCallback: false);
+            Fail(e);
         }
+    }
+
+    /// <summary>Logs a failure of one of the tween's setters or callbacks and kills the tween it belongs to (its outermost sequence).</summary>
+    internal void Fail(Exception e)
+    {
+        Log.Exception(e);
+        Root.KillNow(withCallback: false);
     }
 
     private Tween Root => Parent is { } parent ? parent.Root : this;

@@ -56,8 +56,7 @@ internal sealed class TweenRunner : IDisposable
             }
             catch (Exception e)
             {
-                Log.Exception(e);
-                tween.KillNow(withCallback: false);
+                tween.Fail(e);
             }
         }
 
