@@ -10,7 +10,6 @@ public abstract class Tween
 {
     private float _position;
     private bool _started;
-    private bool _playedOnce;
 
     internal Tween()
     {
@@ -80,7 +79,6 @@ public abstract class Tween
 
         AutoPlayPending = false;
         IsPlaying = true;
-        _playedOnce = true;
         Invoke(PlayCallback);
     }
 
@@ -428,6 +426,4 @@ public abstract class Tween
         IsComplete = false;
         CompletedLoops = 0;
     }
-
-    internal bool PlayedOnce => _playedOnce;
 }
