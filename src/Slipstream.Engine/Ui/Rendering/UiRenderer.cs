@@ -7,6 +7,7 @@ namespace Slipstream.Engine.Ui;
 internal sealed class UiRenderer : IDisposable
 {
     private readonly List<DrawItem> _items = [];
+    private readonly List<UiMesh?> _meshes = [];
     private Rect? _scissor;
     private StencilState _stencil = StencilState.Off;
     private bool _stencilUsed;
@@ -40,9 +41,10 @@ internal sealed class UiRenderer : IDisposable
             {
                 _items.Clear();
                 CanvasWalker.Collect(canvas, _items);
-                foreach (var item in _items)
+                BuildMeshes();
+                for (var i = 0; i < _items.Count; i++)
                 {
-                    if (DrawGraphic(canvas, item, ref quads))
+                    if (DrawGraphic(canvas, _items[i], _meshes[i], ref quads))
                     {
                         graphics++;
                     }
@@ -66,7 +68,22 @@ internal sealed class UiRenderer : IDisposable
     {
     }
 
-    private bool DrawGraphic(Canvas canvas, DrawItem item, ref int quads)
+    // PERF: a graphic's geometry can add glyphs to an atlas page, and a page that changed is uploaded again at its
+    // next draw. Building every visible graphic of the canvas before drawing any uploads each page once per canvas
+    // rather than once per label that brought new characters. The quads already queued are drawn first: an upload
+    // replaces the page's texture, and queued quads must not point at the one it frees.
+    private void BuildMeshes()
+    {
+        Rlgl.DrawRenderBatchActive();
+        _meshes.Clear();
+        foreach (var item in _items)
+        {
+            var clippedAway = item.Clip is { } clip && (clip.Width <= 0 || clip.Height <= 0);
+            _meshes.Add(item.Alpha > 0 && !clippedAway ? item.Graphic.GetMesh() : null);
+        }
+    }
+
+    private bool DrawGraphic(Canvas canvas, DrawItem item, UiMesh? built, ref int quads)
     {
         var graphic = item.Graphic;
         Material material;
@@ -98,7 +115,7 @@ internal sealed class UiRenderer : IDisposable
             return false;
         }
 
-        var mesh = graphic.GetMesh();
+        var mesh = built ?? graphic.GetMesh();
         if (mesh.QuadCount == 0)
         {
             return false;
