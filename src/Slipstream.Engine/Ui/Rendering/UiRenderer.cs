@@ -139,8 +139,9 @@ internal sealed class UiRenderer : IDisposable
         var multiplier = new Color(tint.R, tint.G, tint.B, tint.A * item.Alpha);
         var screenHeight = Screen.Height;
         var vertices = mesh.Vertices;
-        Texture2D? current = null;
+        Texture? current = null;
         var textureId = Rlgl.GetTextureIdDefault();
+        var bottomUp = false;
         var first = true;
         Span<Vector2> points = stackalloc Vector2[4];
         for (var q = 0; q < mesh.QuadCount; q++)
@@ -149,7 +150,8 @@ internal sealed class UiRenderer : IDisposable
             if (first || !ReferenceEquals(texture, current))
             {
                 current = texture;
-                textureId = texture is null ? Rlgl.GetTextureIdDefault() : GpuTextures.Get(texture).Id;
+                bottomUp = false;
+                textureId = texture is null ? Rlgl.GetTextureIdDefault() : GpuTextures.Get(texture, out bottomUp).Id;
                 first = false;
             }
 
@@ -172,10 +174,10 @@ internal sealed class UiRenderer : IDisposable
             Rlgl.SetTexture(textureId);
             Rlgl.Begin(DrawMode.Quads);
             // Top left, bottom left, bottom right, top right: the order the drawing library's own quads use.
-            Emit(vertices[q * 4 + 1], points[1], multiplier);
-            Emit(vertices[q * 4], points[0], multiplier);
-            Emit(vertices[q * 4 + 3], points[3], multiplier);
-            Emit(vertices[q * 4 + 2], points[2], multiplier);
+            Emit(vertices[q * 4 + 1], points[1], multiplier, bottomUp);
+            Emit(vertices[q * 4], points[0], multiplier, bottomUp);
+            Emit(vertices[q * 4 + 3], points[3], multiplier, bottomUp);
+            Emit(vertices[q * 4 + 2], points[2], multiplier, bottomUp);
             Rlgl.End();
             quads++;
         }
@@ -200,7 +202,8 @@ internal sealed class UiRenderer : IDisposable
         return Rect.MinMaxRect(min.X - 0.5f, min.Y - 0.5f, max.X + 0.5f, max.Y + 0.5f);
     }
 
-    private static void Emit(UiVertex vertex, Vector2 screen, Color multiplier)
+    /// <param name="bottomUp">The texture's rows start at the bottom, as widget texture coordinates do (a render texture).</param>
+    private static void Emit(UiVertex vertex, Vector2 screen, Color multiplier, bool bottomUp)
     {
         var c = vertex.Color;
         // A material colour above one (an HDR tint) saturates rather than wrapping round.
@@ -209,7 +212,7 @@ internal sealed class UiRenderer : IDisposable
             (byte)(c.G * Mathf.Clamp01(multiplier.G)),
             (byte)(c.B * Mathf.Clamp01(multiplier.B)),
             (byte)(c.A * Mathf.Clamp01(multiplier.A)));
-        Rlgl.TexCoord2f(vertex.Uv.X, 1f - vertex.Uv.Y);
+        Rlgl.TexCoord2f(vertex.Uv.X, bottomUp ? vertex.Uv.Y : 1f - vertex.Uv.Y);
         Rlgl.Vertex2f(screen.X, screen.Y);
     }
 
