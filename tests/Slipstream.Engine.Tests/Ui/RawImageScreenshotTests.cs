@@ -22,17 +22,8 @@ public sealed class RawImageScreenshotTests
     [Fact]
     public void A_render_texture_shows_the_right_way_up()
     {
-        if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
+        var frame = WindowShot.Take(200, 200, () =>
         {
-            // The test command runs the suite under a virtual display; without one this check cannot run.
-            Assert.Fail("No display: run the tests through ./test (it starts a virtual display)");
-        }
-
-        var shot = Path.Combine(Path.GetTempPath(), $"slipstream-raw-image-{Guid.NewGuid():N}.png");
-        using (var host = new WindowHost(new WindowHostOptions { Width = 200, Height = 200, MaxFrames = 3, ScreenshotPath = shot, Resizable = false }))
-        {
-            host.ShowSceneName = false;
-
             // A camera looking down the z axis into a texture: a red block fills the upper half of its blue view.
             var target = new RenderTexture(64, 64);
             var camera = new GameObject("ModelCamera").AddComponent<Camera>();
@@ -51,16 +42,10 @@ public sealed class RawImageScreenshotTests
             var view = DefaultControls.CreateRect("view", canvas.Transform);
             view.SizeDelta = new Vector2(100, 100);
             view.GameObject.AddComponent<RawImage>().Texture = target;
-            host.Run();
-        }
-
-        var texture = new Texture2D(1, 1);
-        Assert.True(texture.LoadImage(File.ReadAllBytes(shot)), "not a picture");
-        File.Delete(shot);
+        });
 
         // Screen points from the bottom left: the image spans 50 to 150 on both axes.
-        (byte R, byte G, byte B) At(int x, int y) => texture.GetPixel32(x, y) is var c ? (c.R, c.G, c.B) : default;
-        Assert.Equal(((byte)255, (byte)0, (byte)0), At(100, 130));
-        Assert.Equal(((byte)0, (byte)0, (byte)255), At(100, 70));
+        Assert.Equal(((byte)255, (byte)0, (byte)0), frame.Rgb(100, 130));
+        Assert.Equal(((byte)0, (byte)0, (byte)255), frame.Rgb(100, 70));
     }
 }
