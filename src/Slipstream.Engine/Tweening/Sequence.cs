@@ -8,6 +8,9 @@ public sealed class Sequence : Tween
 {
     private readonly List<(float At, Tween Tween)> _tweens = [];
     private readonly List<(float At, Action Callback)> _callbacks = [];
+
+    // The tweens and callbacks in timeline order, made again only after the timeline changed.
+    private (float At, int Kind, int Index)[]? _events;
     private float _duration;
     private float _lastAppendAt;
     private float _cursor;
@@ -48,6 +51,7 @@ public sealed class Sequence : Tween
         }
 
         _tweens.Insert(0, (0, tween));
+        _events = null;
         _duration += shift;
         _lastAppendAt += shift;
         return this;
@@ -66,6 +70,7 @@ public sealed class Sequence : Tween
 
         atPosition = Math.Max(0, atPosition);
         _tweens.Add((atPosition, tween));
+        _events = null;
         _duration = Math.Max(_duration, atPosition + tween.FullDuration);
         return this;
     }
@@ -89,6 +94,7 @@ public sealed class Sequence : Tween
             _callbacks[i] = (_callbacks[i].At + interval, _callbacks[i].Callback);
         }
 
+        _events = null;
         _duration += interval;
         _lastAppendAt += interval;
         return this;
@@ -101,6 +107,7 @@ public sealed class Sequence : Tween
         ArgumentNullException.ThrowIfNull(callback);
         atPosition = Math.Max(0, atPosition);
         _callbacks.Add((atPosition, callback));
+        _events = null;
         _duration = Math.Max(_duration, atPosition);
         return this;
     }
@@ -154,6 +161,27 @@ public sealed class Sequence : Tween
 
     internal override void OnRewound() => _entered = false;
 
+    internal override bool IsTargetGone
+    {
+        get
+        {
+            if (base.IsTargetGone)
+            {
+                return true;
+            }
+
+            foreach (var (_, tween) in _tweens)
+            {
+                if (tween.IsTargetGone)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
     private bool Adopt(Tween tween)
     {
         ArgumentNullException.ThrowIfNull(tween);
@@ -185,6 +213,29 @@ public sealed class Sequence : Tween
         }
     }
 
+    // PERF: the order is fixed once the sequence is built, so it is sorted once rather than on every frame it plays.
+    private (float At, int Kind, int Index)[] Events()
+    {
+        if (_events is null)
+        {
+            var events = new (float At, int Kind, int Index)[_tweens.Count + _callbacks.Count];
+            for (var i = 0; i < _tweens.Count; i++)
+            {
+                events[i] = (_tweens[i].At, 1, i);
+            }
+
+            for (var i = 0; i < _callbacks.Count; i++)
+            {
+                events[_tweens.Count + i] = (_callbacks[i].At, 0, i);
+            }
+
+            Array.Sort(events, static (a, b) => a.At != b.At ? a.At.CompareTo(b.At) : a.Kind != b.Kind ? b.Kind.CompareTo(a.Kind) : a.Index.CompareTo(b.Index));
+            _events = events;
+        }
+
+        return _events;
+    }
+
     private void Render(float from, float to, bool callbacks, bool includeStart)
     {
         var forward = to >= from;
@@ -193,19 +244,7 @@ public sealed class Sequence : Tween
         if (forward)
         {
             // Callbacks and tweens in timeline order, so a callback sees the tweens before it finished.
-            var events = new List<(float At, int Kind, int Index)>();
-            for (var i = 0; i < _tweens.Count; i++)
-            {
-                events.Add((_tweens[i].At, 1, i));
-            }
-
-            for (var i = 0; i < _callbacks.Count; i++)
-            {
-                events.Add((_callbacks[i].At, 0, i));
-            }
-
-            events.Sort((a, b) => a.At != b.At ? a.At.CompareTo(b.At) : a.Kind != b.Kind ? b.Kind.CompareTo(a.Kind) : a.Index.CompareTo(b.Index));
-            foreach (var (at, kind, index) in events)
+            foreach (var (at, kind, index) in Events())
             {
                 if (!IsActive)
                 {

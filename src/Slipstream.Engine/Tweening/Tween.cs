@@ -3,14 +3,13 @@ namespace Slipstream.Engine;
 /// <summary>
 /// Something that changes over time: a single value (<see cref="Tweener{T}"/>) or a timeline of them (<see cref="Sequence"/>).
 /// Its timeline is the delay, then its loops; it plays on scaled game time unless set to unscaled time.
-/// A tween whose target engine object is destroyed is killed silently; a setter or callback that throws is logged
-/// and kills the tween.
+/// A tween whose target engine object is destroyed is killed silently, and so is a sequence once the target of a
+/// tween in it is; a setter or callback that throws is logged and kills the tween.
 /// </summary>
 public abstract class Tween
 {
     private float _position;
     private bool _started;
-    private bool _playedOnce;
 
     internal Tween()
     {
@@ -80,7 +79,6 @@ public abstract class Tween
 
         AutoPlayPending = false;
         IsPlaying = true;
-        _playedOnce = true;
         Invoke(PlayCallback);
     }
 
@@ -316,6 +314,9 @@ public abstract class Tween
         }
     }
 
+    /// <summary>True once an engine object the tween changes is destroyed (for a sequence: any of its tweens').</summary>
+    internal virtual bool IsTargetGone => Target is Object target && target == null;
+
     /// <summary>Called after the tween went back to its start.</summary>
     internal virtual void OnRewound()
     {
@@ -376,9 +377,15 @@ public abstract class Tween
         }
         catch (Exception e)
         {
-            Log.Exception(e);
-            Root.KillNow(withCallback: false);
+            Fail(e);
         }
+    }
+
+    /// <summary>Logs a failure of one of the tween's setters or callbacks and kills the tween it belongs to (its outermost sequence).</summary>
+    internal void Fail(Exception e)
+    {
+        Log.Exception(e);
+        Root.KillNow(withCallback: false);
     }
 
     private Tween Root => Parent is { } parent ? parent.Root : this;
@@ -419,6 +426,4 @@ public abstract class Tween
         IsComplete = false;
         CompletedLoops = 0;
     }
-
-    internal bool PlayedOnce => _playedOnce;
 }

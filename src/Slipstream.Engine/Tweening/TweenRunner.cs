@@ -4,6 +4,9 @@ namespace Slipstream.Engine;
 internal sealed class TweenRunner : IDisposable
 {
     private readonly List<Tween> _tweens = [];
+
+    // PERF: the list as it stood when the frame's run began, kept so that a run allocates nothing.
+    private readonly List<Tween> _running = [];
     private readonly IDisposable _registration;
 
     private TweenRunner(EngineContext context) => _registration = context.Loop.AddSystem(PlayerLoopPhase.Update, 0, Run);
@@ -20,6 +23,7 @@ internal sealed class TweenRunner : IDisposable
     {
         _registration.Dispose();
         _tweens.Clear();
+        _running.Clear();
     }
 
     private void Run()
@@ -30,14 +34,16 @@ internal sealed class TweenRunner : IDisposable
         }
 
         var frame = Time.FrameCount;
-        foreach (var tween in _tweens.ToArray())
+        _running.Clear();
+        _running.AddRange(_tweens);
+        foreach (var tween in _running)
         {
             if (!tween.IsActive)
             {
                 continue;
             }
 
-            if (IsTargetGone(tween))
+            if (tween.IsTargetGone)
             {
                 tween.KillNow(withCallback: false);
                 continue;
@@ -56,13 +62,11 @@ internal sealed class TweenRunner : IDisposable
             }
             catch (Exception e)
             {
-                Log.Exception(e);
-                tween.KillNow(withCallback: false);
+                tween.Fail(e);
             }
         }
 
+        _running.Clear();
         _tweens.RemoveAll(static t => !t.IsActive);
     }
-
-    private static bool IsTargetGone(Tween tween) => tween.Target is Object target && target == null;
 }

@@ -112,8 +112,7 @@ public sealed class Tweener<T> : Tween
         }
         catch (Exception e)
         {
-            Log.Exception(e);
-            Tweens.KillAfterFailure(this);
+            Fail(e);
         }
     }
 

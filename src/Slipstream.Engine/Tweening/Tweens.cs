@@ -125,17 +125,6 @@ public static class Tweens
 
     internal static void Detach(Tween tween) => EngineContext.CurrentOrNull?.FindSystem<TweenRunner>()?.Remove(tween);
 
-    internal static void KillAfterFailure(Tween tween)
-    {
-        var root = tween;
-        while (root.Parent is not null)
-        {
-            root = root.Parent;
-        }
-
-        root.KillNow(withCallback: false);
-    }
-
     private static T Register<T>(T tween)
         where T : Tween
     {

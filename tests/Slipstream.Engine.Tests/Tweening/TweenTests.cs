@@ -84,6 +84,30 @@ public sealed class TweenTests
         Assert.False(sequence.IsActive);
     }
 
+    [Fact]
+    public void A_sequence_built_out_of_order_plays_in_timeline_order()
+    {
+        using var host = Host();
+        var first = 0f;
+        var second = 0f;
+        var log = new List<string>();
+        // Built: b, second's tween, c; then first's tween and a pause go in front, and a lands at the very start.
+        var sequence = Tweens.Sequence()
+            .AppendCallback(() => log.Add($"b first={first}"))
+            .Append(Tweens.To(() => second, v => second = v, 1f, 0.25f))
+            .InsertCallback(0.125f, () => log.Add($"c second={second}"))
+            .Prepend(Tweens.To(() => first, v => first = v, 1f, 0.25f))
+            .PrependInterval(0.25f)
+            .InsertCallback(0, () => log.Add($"a first={first}"));
+        Assert.Equal(0.75f, sequence.Duration);
+
+        host.Step(3, Frame);
+        Assert.Equal(0.5f, first);
+        host.Step(4, Frame);
+        Assert.Equal(["a first=0", "b first=1", "c second=0.5"], log);
+        Assert.Equal((1f, 1f), (first, second));
+    }
+
     [Theory]
     [InlineData(LoopType.Yoyo, 2, 0f)]
     [InlineData(LoopType.Yoyo, 3, 10f)]
@@ -202,6 +226,27 @@ public sealed class TweenTests
         Object.Destroy(gameObject);
         host.Step(3, Frame);
         Assert.False(tween.IsActive);
+        Assert.Empty(log.OfType(LogType.Exception));
+    }
+
+    [Fact]
+    public void An_endless_sequence_stops_quietly_once_an_object_it_moves_is_destroyed()
+    {
+        using var host = Host();
+        using var log = CaptureLogSink.Attach();
+        var gameObject = new GameObject("moving");
+        var sequence = Tweens.Sequence()
+            .Append(gameObject.Transform.TweenLocalPosition(new Vector3(10, 0, 0), 0.5f))
+            .AppendInterval(0.25f)
+            .SetLoops(-1);
+        var paused = Tweens.Sequence().Append(gameObject.Transform.TweenLocalScale(2f, 0.5f)).SetAutoKill(false);
+        paused.Pause();
+        host.Step(2, Frame);
+        Object.Destroy(gameObject);
+        host.Step(2, Frame);
+        Assert.False(sequence.IsActive);
+        Assert.False(paused.IsActive);
+        Assert.Equal(0, Tweens.ActiveCount);
         Assert.Empty(log.OfType(LogType.Exception));
     }
 

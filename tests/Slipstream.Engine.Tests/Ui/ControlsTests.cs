@@ -233,6 +233,25 @@ public sealed class ControlsTests
     }
 
     [Fact]
+    public void A_click_on_a_scrollbar_track_pages_even_after_a_drag_let_go_off_the_bar()
+    {
+        using var ui = new UiFixture(800, 600);
+        // A track from y 200 to 400 whose handle covers the bottom quarter (200 to 250).
+        var scrollbar = DefaultControls.CreateScrollbar(ui.Root, Scrollbar.ScrollbarDirection.BottomToTop);
+        scrollbar.Size = 0.25f;
+        ui.Step();
+
+        // Released over the bar, a drag's release is no click on the track.
+        ui.Drag(new Vector2(400, 225), new Vector2(400, 230));
+        Assert.Equal(0.033f, scrollbar.Value, 3);
+
+        ui.Drag(new Vector2(400, 225), new Vector2(600, 225));
+        Assert.Equal(0.033f, scrollbar.Value, 3);
+        ui.Click(new Vector2(400, 380));
+        Assert.Equal(0.283f, scrollbar.Value, 3);
+    }
+
+    [Fact]
     public void A_dropdown_opens_a_list_over_everything_and_a_pick_sets_the_value_and_closes_it()
     {
         using var ui = new UiFixture(800, 600);

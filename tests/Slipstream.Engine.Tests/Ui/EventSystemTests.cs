@@ -57,6 +57,32 @@ public sealed class EventSystemTests
     }
 
     [Fact]
+    public void An_event_trigger_runs_the_entries_of_each_event_in_order_and_nothing_for_others()
+    {
+        using var ui = new UiFixture(800, 600);
+        var page = ui.Box(ui.Root, "page", new(400, 300), new(300, 300));
+        var trigger = page.GameObject.AddComponent<EventTrigger>();
+        var log = new List<string>();
+        var swipe = Vector2.Zero;
+        void Add(EventTriggerType type, Action<BaseEventData> action)
+        {
+            var entry = new EventTrigger.Entry { EventId = type };
+            entry.Callback.AddListener(action);
+            trigger.Triggers.Add(entry);
+        }
+
+        Add((EventTriggerType)2, _ => log.Add("down"));
+        Add(EventTriggerType.BeginDrag, _ => swipe = Vector2.Zero);
+        Add(EventTriggerType.Drag, e => swipe += ((PointerEventData)e).Delta);
+        Add(EventTriggerType.EndDrag, _ => log.Add($"end {swipe.X}"));
+        Add(EventTriggerType.PointerDown, _ => log.Add("down again"));
+        ui.Step();
+
+        ui.Drag(new Vector2(450, 300), new Vector2(350, 300));
+        Assert.Equal(["down", "down again", "end -100"], log);
+    }
+
+    [Fact]
     public void A_canvas_with_a_higher_sorting_order_is_hit_first_whatever_was_made_first()
     {
         using var ui = new UiFixture(800, 600);

@@ -126,6 +126,20 @@ public sealed class ImageTests
     }
 
     [Fact]
+    public void A_shadow_follows_a_change_of_whether_it_takes_the_graphic_alpha()
+    {
+        using var ui = new UiFixture(800, 600);
+        var image = NewImage(ui, new Vector2(20, 20));
+        image.Color = new Color(1, 1, 1, 0.5f);
+        var shadow = image.GameObject.AddComponent<Shadow>();
+        shadow.EffectColor = new Color(0, 0, 0, 1);
+        Assert.Equal(128, image.GetMesh().GetVertex(0).Color.A);
+
+        shadow.UseGraphicAlpha = false;
+        Assert.Equal(255, image.GetMesh().GetVertex(0).Color.A);
+    }
+
+    [Fact]
     public void Alpha_hit_testing_ignores_transparent_pixels()
     {
         using var ui = new UiFixture(800, 600);
@@ -138,5 +152,40 @@ public sealed class ImageTests
 
         Assert.False(image.Raycast(Vector2.Zero, new Vector2(20, 25)));
         Assert.True(image.Raycast(Vector2.Zero, new Vector2(80, 25)));
+    }
+
+    [Fact]
+    public void Alpha_hit_testing_reads_the_sprite_shown_and_stays_inside_it()
+    {
+        using var ui = new UiFixture(800, 600);
+        // Two sprites of one sheet: [clear, solid] and, one pixel on, [solid, clear].
+        var sheet = new Texture2D(3, 1);
+        sheet.SetPixel(0, 0, new Color(1, 1, 1, 0));
+        sheet.SetPixel(1, 0, new Color(1, 1, 1, 1));
+        sheet.SetPixel(2, 0, new Color(1, 1, 1, 0));
+        var image = NewImage(ui, new Vector2(100, 50));
+        image.Sprite = Sprite.Create(sheet, new Rect(0, 0, 2, 1), new Vector2(0.5f, 0.5f));
+        image.AlphaHitTestMinimumThreshold = 0.5f;
+
+        // The right edge belongs to the sprite's last pixel, not to its neighbour on the sheet.
+        Assert.True(image.Raycast(Vector2.Zero, new Vector2(100, 25)));
+
+        image.OverrideSprite = Sprite.Create(sheet, new Rect(1, 0, 2, 1), new Vector2(0.5f, 0.5f));
+        Assert.True(image.Raycast(Vector2.Zero, new Vector2(20, 25)));
+        Assert.False(image.Raycast(Vector2.Zero, new Vector2(80, 25)));
+    }
+
+    [Fact]
+    public void Native_size_and_kept_aspect_follow_the_sprite_shown()
+    {
+        using var ui = new UiFixture(800, 600);
+        var image = NewImage(ui, new Vector2(100, 100));
+        image.Sprite = Sprite.Create(new Texture2D(40, 20));
+        image.OverrideSprite = Sprite.Create(new Texture2D(20, 40));
+        image.PreserveAspect = true;
+        Assert.Equal(new Rect(0, 0, 50, 100), image.DrawingRect());
+
+        image.SetNativeSize();
+        Assert.Equal(new Vector2(20, 40), image.RectTransform!.SizeDelta);
     }
 }

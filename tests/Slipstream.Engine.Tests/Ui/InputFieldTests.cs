@@ -45,6 +45,19 @@ public sealed class InputFieldTests
         Assert.True(field.Placeholder!.Enabled);
     }
 
+    [Theory]
+    [InlineData(3, "abc", "ab")]
+    [InlineData(4, "ab\U0001F600", "ab\U0001F600")]
+    public void A_character_limit_never_splits_an_emoji_in_half(int limit, string typed, string set)
+    {
+        using var ui = new UiFixture(800, 600);
+        var field = Field(ui, limit);
+        field.Append("ab\U0001F600c");
+        Assert.Equal(typed, field.Text);
+        field.Text = "ab\U0001F600c";
+        Assert.Equal(set, field.Text);
+    }
+
     [Fact]
     public void A_selection_is_replaced_by_typing_and_works_with_the_clipboard()
     {

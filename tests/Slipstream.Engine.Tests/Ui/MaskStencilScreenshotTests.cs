@@ -23,16 +23,8 @@ public sealed class MaskStencilScreenshotTests
     [Fact]
     public void A_mask_keeps_its_children_inside_its_shape_and_a_turned_round_test_draws_outside_it()
     {
-        if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
+        var frame = WindowShot.Take(200, 200, () =>
         {
-            // The test command runs the suite under a virtual display; without one this check cannot run.
-            Assert.Fail("No display: run the tests through ./test (it starts a virtual display)");
-        }
-
-        var shot = Path.Combine(Path.GetTempPath(), $"slipstream-mask-{Guid.NewGuid():N}.png");
-        using (var host = new WindowHost(new WindowHostOptions { Width = 200, Height = 200, MaxFrames = 3, ScreenshotPath = shot, Resizable = false }))
-        {
-            host.ShowSceneName = false;
             var canvas = DefaultControls.CreateCanvas("Canvas");
             canvas.GetComponent<CanvasScaler>()!.UiScaleMode = CanvasScaler.ScaleMode.ConstantPixelSize;
 
@@ -45,19 +37,13 @@ public sealed class MaskStencilScreenshotTests
             var outside = DefaultControls.CreateRect("outside", mask.Transform).GameObject.AddComponent<OutsideMaskImage>();
             outside.Color = Color.Blue;
             outside.RectTransform!.SizeDelta = new Vector2(400, 400);
-            host.Run();
-        }
-
-        var texture = new Texture2D(1, 1);
-        Assert.True(texture.LoadImage(File.ReadAllBytes(shot)), "not a picture");
-        File.Delete(shot);
+        });
 
         // Screen points from the bottom left; the diamond's corners lie 56 pixels from the centre.
-        (byte R, byte G, byte B) At(int x, int y) => texture.GetPixel32(x, y) is var c ? (c.R, c.G, c.B) : default;
-        Assert.Equal(((byte)255, (byte)0, (byte)0), At(100, 100));
-        Assert.Equal(((byte)255, (byte)0, (byte)0), At(100, 150));
-        Assert.Equal(((byte)0, (byte)0, (byte)255), At(100, 165));
-        Assert.Equal(((byte)0, (byte)0, (byte)255), At(140, 140));
-        Assert.Equal(((byte)0, (byte)0, (byte)255), At(5, 5));
+        Assert.Equal(((byte)255, (byte)0, (byte)0), frame.Rgb(100, 100));
+        Assert.Equal(((byte)255, (byte)0, (byte)0), frame.Rgb(100, 150));
+        Assert.Equal(((byte)0, (byte)0, (byte)255), frame.Rgb(100, 165));
+        Assert.Equal(((byte)0, (byte)0, (byte)255), frame.Rgb(140, 140));
+        Assert.Equal(((byte)0, (byte)0, (byte)255), frame.Rgb(5, 5));
     }
 }

@@ -12,7 +12,6 @@ internal sealed class CanvasSystem : IDisposable
     private readonly List<IDisposable> _registrations = [];
     private readonly List<Canvas> _ordered = [];
     private int _nextRegistration;
-    private bool _orderDirty = true;
 
     private CanvasSystem(EngineContext context)
     {
@@ -37,14 +36,12 @@ internal sealed class CanvasSystem : IDisposable
     {
         canvas.RegistrationOrder = _nextRegistration++;
         _canvases.Add(canvas);
-        _orderDirty = true;
         LayoutSystem.For(EngineContext.Current);
     }
 
     public void Remove(Canvas canvas)
     {
         _canvases.Remove(canvas);
-        _orderDirty = true;
     }
 
     public void UpdateRootCanvases()
@@ -91,7 +88,6 @@ internal sealed class CanvasSystem : IDisposable
 
             return c != 0 ? c : a.RegistrationOrder.CompareTo(b.RegistrationOrder);
         });
-        _orderDirty = false;
         return _ordered;
     }
 
@@ -121,8 +117,6 @@ internal sealed class CanvasSystem : IDisposable
 
         return camera.IsActive && (camera.CullingMask & (1 << root.GameObject.Layer)) != 0;
     }
-
-    internal bool OrderDirty => _orderDirty;
 }
 
 /// <summary>

@@ -538,7 +538,10 @@ public partial class InputField : Selectable, IUpdateSelectedHandler, IBeginDrag
         }
 
         var deleted = DeleteSelection();
-        if (_characterLimit > 0 && _text.Length >= _characterLimit)
+        var room = _characterLimit > 0 ? _characterLimit - _text.Length : int.MaxValue;
+        // The two halves of a character beyond the basic plane (an emoji) go in together or not at all.
+        var strayHalf = char.IsLowSurrogate(c) && (_caret == 0 || !char.IsHighSurrogate(_text[_caret - 1]));
+        if (room <= 0 || (char.IsHighSurrogate(c) && room < 2) || strayHalf)
         {
             return deleted;
         }
@@ -723,7 +726,8 @@ public partial class InputField : Selectable, IUpdateSelectedHandler, IBeginDrag
 
         if (_characterLimit > 0 && value.Length > _characterLimit)
         {
-            value = value[.._characterLimit];
+            var cut = char.IsHighSurrogate(value[_characterLimit - 1]) ? _characterLimit - 1 : _characterLimit;
+            value = value[..cut];
         }
 
         if (value == _text)

@@ -14,9 +14,6 @@ public class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IInitializ
     [NonSerialized]
     private Vector2 _offset;
 
-    [NonSerialized]
-    private bool _dragging;
-
     public enum ScrollbarDirection
     {
         LeftToRight = 0,
@@ -94,7 +91,6 @@ public class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IInitializ
 
     public virtual void OnBeginDrag(PointerEventData eventData)
     {
-        _dragging = true;
         if (!CanDrag(eventData) || _handleRect?.Parent is not Ui.RectTransform)
         {
             return;
@@ -119,13 +115,8 @@ public class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IInitializ
     /// <summary>A click on the track beside the handle moves by one page (the handle's size) towards the pointer.</summary>
     public virtual void OnPointerClick(PointerEventData eventData)
     {
-        if (_dragging)
-        {
-            _dragging = false;
-            return;
-        }
-
-        if (!CanDrag(eventData) || _handleRect == null || RectTransformUtility.RectangleContainsScreenPoint(_handleRect, eventData.Position, eventData.EnterCamera))
+        // The release that ends a drag of the handle is no click on the track.
+        if (eventData.Dragging || !CanDrag(eventData) || _handleRect == null || RectTransformUtility.RectangleContainsScreenPoint(_handleRect, eventData.Position, eventData.EnterCamera))
         {
             return;
         }

@@ -25,6 +25,13 @@ public class StandaloneInputModule : BaseInputModule
     [NonSerialized]
     private Vector2 _lastMousePosition = new(float.NaN);
 
+    // PERF: kept between frames, so reading the fingers allocates nothing on the frame loop.
+    [NonSerialized]
+    private readonly HashSet<int> _seenFingers = [];
+
+    [NonSerialized]
+    private readonly List<int> _lostFingers = [];
+
     /// <summary>Moves per second while an arrow key is held, after <see cref="RepeatDelay"/>.</summary>
     public float InputActionsPerSecond { get; set; } = 10f;
 
@@ -62,20 +69,30 @@ public class StandaloneInputModule : BaseInputModule
     {
         var touches = Input.Touches;
         var fromMouse = EngineContext.Current.Input.TouchZeroFromMouse;
-        var seen = new HashSet<int>();
-        foreach (var touch in touches)
+        _seenFingers.Clear();
+        for (var i = 0; i < touches.Count; i++)
         {
+            var touch = touches[i];
             if (fromMouse && touch.FingerId == 0)
             {
                 continue;
             }
 
-            seen.Add(touch.FingerId);
+            _seenFingers.Add(touch.FingerId);
             ProcessTouch(touch);
         }
 
         // A finger that vanished without an end phase still lets go.
-        foreach (var id in PointerIds.Where(id => id >= 0 && !seen.Contains(id)).ToArray())
+        _lostFingers.Clear();
+        foreach (var id in PointerIds)
+        {
+            if (id >= 0 && !_seenFingers.Contains(id))
+            {
+                _lostFingers.Add(id);
+            }
+        }
+
+        foreach (var id in _lostFingers)
         {
             if (FindPointer(id, out var stale))
             {

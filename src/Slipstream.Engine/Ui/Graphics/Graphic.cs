@@ -145,7 +145,7 @@ public abstract class Graphic : UiBehaviour
         CrossFade(_tint.WithAlpha(alpha), duration, ignoreTimeScale);
 
     /// <summary>The texture the graphic draws with (null for a plain colour).</summary>
-    public virtual Texture2D? MainTexture => null;
+    public virtual Texture? MainTexture => null;
 
     /// <summary>The nearest canvas above the graphic.</summary>
     public Canvas? Canvas => Canvas.FindFor(Transform);

@@ -161,31 +161,29 @@ public class Image : Graphic, ILayoutElement
     {
     }
 
-    /// <summary>Sizes the rectangle to the sprite's size in canvas units.</summary>
+    /// <summary>Sizes the rectangle to the shown sprite's size in canvas units.</summary>
     public void SetNativeSize()
     {
-        if (_sprite is null || RectTransform is not { } rect)
+        if (ActiveSprite is not { } sprite || RectTransform is not { } rect)
         {
             return;
         }
 
         rect.AnchorMax = rect.AnchorMin;
-        rect.SizeDelta = new Vector2(_sprite.Rect.Width, _sprite.Rect.Height) / PixelsPerUnit;
+        rect.SizeDelta = new Vector2(sprite.Rect.Width, sprite.Rect.Height) / PixelsPerUnit;
         SetAllDirty();
     }
 
     public override bool Raycast(Vector2 screenPoint, Vector2 localPoint)
     {
-        if (AlphaHitTestMinimumThreshold <= 0 || _sprite is null || RectTransform is not { } rt)
+        if (AlphaHitTestMinimumThreshold <= 0 || ActiveSprite is not { } sprite || RectTransform is not { } rt)
         {
             return true;
         }
 
         var normalized = rt.Rect.PointToNormalized(localPoint);
-        var r = _sprite.Rect;
-        var x = (int)(r.X + normalized.X * r.Width);
-        var y = (int)(r.Y + normalized.Y * r.Height);
-        return _sprite.Texture.GetPixel(x, y).A >= AlphaHitTestMinimumThreshold;
+        var r = sprite.Rect;
+        return sprite.Texture.GetPixel(PixelAt(r.X, r.Width, normalized.X), PixelAt(r.Y, r.Height, normalized.Y)).A >= AlphaHitTestMinimumThreshold;
     }
 
     protected override void OnPopulateMesh(UiMesh mesh) => ImageMesh.Build(this, mesh);
@@ -193,12 +191,12 @@ public class Image : Graphic, ILayoutElement
     internal Rect DrawingRect()
     {
         var rect = GetPixelAdjustedRect();
-        if (!_preserveAspect || _sprite is null || _sprite.Rect.Height <= 0 || rect.Height <= 0)
+        if (!_preserveAspect || ActiveSprite is not { } sprite || sprite.Rect.Height <= 0 || rect.Height <= 0)
         {
             return rect;
         }
 
-        var spriteRatio = _sprite.Rect.Width / _sprite.Rect.Height;
+        var spriteRatio = sprite.Rect.Width / sprite.Rect.Height;
         var rectRatio = rect.Width / rect.Height;
         var pivot = RectTransform!.Pivot;
         if (spriteRatio > rectRatio)
@@ -215,6 +213,14 @@ public class Image : Graphic, ILayoutElement
         }
 
         return rect;
+    }
+
+    /// <summary>The sheet pixel at a fraction of a sprite's span: the far edge is the sprite's last pixel, never its neighbour's.</summary>
+    private static int PixelAt(float start, float length, float fraction)
+    {
+        var first = (int)start;
+        var last = Math.Max(first, (int)MathF.Ceiling(start + length) - 1);
+        return Math.Clamp((int)(start + fraction * length), first, last);
     }
 
     private void SetVertices<T>(ref T field, T value)

@@ -2,13 +2,13 @@ using System.Numerics;
 
 namespace Slipstream.Engine.Ui;
 
-/// <summary>Draws a texture (or part of it) over the rectangle.</summary>
+/// <summary>Draws a texture (or part of it) over the rectangle: a picture, or what a camera draws into a render texture.</summary>
 public class RawImage : Graphic
 {
-    private Texture2D? _texture;
+    private Texture? _texture;
     private Rect _uvRect = new(0, 0, 1, 1);
 
-    public Texture2D? Texture
+    public Texture? Texture
     {
         get => _texture;
         set
@@ -39,7 +39,7 @@ public class RawImage : Graphic
         }
     }
 
-    public override Texture2D? MainTexture => _texture;
+    public override Texture? MainTexture => _texture;
 
     /// <summary>Sizes the rectangle to the shown part of the texture in pixels.</summary>
     public void SetNativeSize()

@@ -7,6 +7,7 @@ public class Shadow : UiBehaviour, IMeshModifier
 {
     private Color _effectColor = new(0, 0, 0, 0.5f);
     private Vector2 _effectDistance = new(1, -1);
+    private bool _useGraphicAlpha = true;
 
     public Color EffectColor
     {
@@ -29,7 +30,15 @@ public class Shadow : UiBehaviour, IMeshModifier
     }
 
     /// <summary>Multiply the effect's alpha by the graphic's vertex alpha.</summary>
-    public bool UseGraphicAlpha { get; set; } = true;
+    public bool UseGraphicAlpha
+    {
+        get => _useGraphicAlpha;
+        set
+        {
+            _useGraphicAlpha = value;
+            Refresh();
+        }
+    }
 
     public virtual void ModifyMesh(UiMesh mesh)
     {
@@ -48,7 +57,7 @@ public class Shadow : UiBehaviour, IMeshModifier
         {
             var vertex = mesh.GetVertex(v);
             vertex.Position += offset;
-            var alpha = UseGraphicAlpha ? (byte)(effect.A * vertex.Color.A / 255) : effect.A;
+            var alpha = _useGraphicAlpha ? (byte)(effect.A * vertex.Color.A / 255) : effect.A;
             vertex.Color = new Color32(effect.R, effect.G, effect.B, alpha);
             mesh.SetVertex(v, vertex);
         }

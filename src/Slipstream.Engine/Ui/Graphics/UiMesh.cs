@@ -24,7 +24,7 @@ public struct UiVertex
 public sealed class UiMesh
 {
     private readonly List<UiVertex> _vertices = [];
-    private readonly List<Texture2D?> _textures = [];
+    private readonly List<Texture?> _textures = [];
 
     private Rect? _bounds;
 
@@ -69,7 +69,7 @@ public sealed class UiMesh
         _textures.Clear();
     }
 
-    public void AddQuad(UiVertex bottomLeft, UiVertex topLeft, UiVertex topRight, UiVertex bottomRight, Texture2D? texture = null)
+    public void AddQuad(UiVertex bottomLeft, UiVertex topLeft, UiVertex topRight, UiVertex bottomRight, Texture? texture = null)
     {
         _bounds = null;
         _vertices.Add(bottomLeft);
@@ -80,7 +80,7 @@ public sealed class UiMesh
     }
 
     /// <summary>Adds an axis-aligned quad covering <paramref name="rect"/> with texture coordinates <paramref name="uv"/>.</summary>
-    public void AddRect(Rect rect, Rect uv, Color32 color, Texture2D? texture = null) =>
+    public void AddRect(Rect rect, Rect uv, Color32 color, Texture? texture = null) =>
         AddQuad(
             new UiVertex(new Vector2(rect.XMin, rect.YMin), new Vector2(uv.XMin, uv.YMin), color),
             new UiVertex(new Vector2(rect.XMin, rect.YMax), new Vector2(uv.XMin, uv.YMax), color),
@@ -96,7 +96,7 @@ public sealed class UiMesh
         _vertices[index] = vertex;
     }
 
-    public Texture2D? GetTexture(int quad) => _textures[quad];
+    public Texture? GetTexture(int quad) => _textures[quad];
 
     /// <summary>Copies the quads of another mesh onto the end of this one.</summary>
     public void AddFrom(UiMesh other, int firstQuad, int quadCount)

@@ -7,6 +7,7 @@ namespace Slipstream.Engine.Ui;
 internal sealed class UiRenderer : IDisposable
 {
     private readonly List<DrawItem> _items = [];
+    private readonly List<UiMesh?> _meshes = [];
     private Rect? _scissor;
     private StencilState _stencil = StencilState.Off;
     private bool _stencilUsed;
@@ -40,9 +41,10 @@ internal sealed class UiRenderer : IDisposable
             {
                 _items.Clear();
                 CanvasWalker.Collect(canvas, _items);
-                foreach (var item in _items)
+                BuildMeshes();
+                for (var i = 0; i < _items.Count; i++)
                 {
-                    if (DrawGraphic(canvas, item, ref quads))
+                    if (DrawGraphic(canvas, _items[i], _meshes[i], ref quads))
                     {
                         graphics++;
                     }
@@ -66,7 +68,22 @@ internal sealed class UiRenderer : IDisposable
     {
     }
 
-    private bool DrawGraphic(Canvas canvas, DrawItem item, ref int quads)
+    // PERF: a graphic's geometry can add glyphs to an atlas page, and a page that changed is uploaded again at its
+    // next draw. Building every visible graphic of the canvas before drawing any uploads each page once per canvas
+    // rather than once per label that brought new characters. The quads already queued are drawn first: an upload
+    // replaces the page's texture, and queued quads must not point at the one it frees.
+    private void BuildMeshes()
+    {
+        Rlgl.DrawRenderBatchActive();
+        _meshes.Clear();
+        foreach (var item in _items)
+        {
+            var clippedAway = item.Clip is { } clip && (clip.Width <= 0 || clip.Height <= 0);
+            _meshes.Add(item.Alpha > 0 && !clippedAway ? item.Graphic.GetMesh() : null);
+        }
+    }
+
+    private bool DrawGraphic(Canvas canvas, DrawItem item, UiMesh? built, ref int quads)
     {
         var graphic = item.Graphic;
         Material material;
@@ -98,7 +115,7 @@ internal sealed class UiRenderer : IDisposable
             return false;
         }
 
-        var mesh = graphic.GetMesh();
+        var mesh = built ?? graphic.GetMesh();
         if (mesh.QuadCount == 0)
         {
             return false;
@@ -122,8 +139,9 @@ internal sealed class UiRenderer : IDisposable
         var multiplier = new Color(tint.R, tint.G, tint.B, tint.A * item.Alpha);
         var screenHeight = Screen.Height;
         var vertices = mesh.Vertices;
-        Texture2D? current = null;
+        Texture? current = null;
         var textureId = Rlgl.GetTextureIdDefault();
+        var bottomUp = false;
         var first = true;
         Span<Vector2> points = stackalloc Vector2[4];
         for (var q = 0; q < mesh.QuadCount; q++)
@@ -132,7 +150,8 @@ internal sealed class UiRenderer : IDisposable
             if (first || !ReferenceEquals(texture, current))
             {
                 current = texture;
-                textureId = texture is null ? Rlgl.GetTextureIdDefault() : GpuTextures.Get(texture).Id;
+                bottomUp = false;
+                textureId = texture is null ? Rlgl.GetTextureIdDefault() : GpuTextures.Get(texture, out bottomUp).Id;
                 first = false;
             }
 
@@ -155,10 +174,10 @@ internal sealed class UiRenderer : IDisposable
             Rlgl.SetTexture(textureId);
             Rlgl.Begin(DrawMode.Quads);
             // Top left, bottom left, bottom right, top right: the order the drawing library's own quads use.
-            Emit(vertices[q * 4 + 1], points[1], multiplier);
-            Emit(vertices[q * 4], points[0], multiplier);
-            Emit(vertices[q * 4 + 3], points[3], multiplier);
-            Emit(vertices[q * 4 + 2], points[2], multiplier);
+            Emit(vertices[q * 4 + 1], points[1], multiplier, bottomUp);
+            Emit(vertices[q * 4], points[0], multiplier, bottomUp);
+            Emit(vertices[q * 4 + 3], points[3], multiplier, bottomUp);
+            Emit(vertices[q * 4 + 2], points[2], multiplier, bottomUp);
             Rlgl.End();
             quads++;
         }
@@ -183,7 +202,8 @@ internal sealed class UiRenderer : IDisposable
         return Rect.MinMaxRect(min.X - 0.5f, min.Y - 0.5f, max.X + 0.5f, max.Y + 0.5f);
     }
 
-    private static void Emit(UiVertex vertex, Vector2 screen, Color multiplier)
+    /// <param name="bottomUp">The texture's rows start at the bottom, as widget texture coordinates do (a render texture).</param>
+    private static void Emit(UiVertex vertex, Vector2 screen, Color multiplier, bool bottomUp)
     {
         var c = vertex.Color;
         // A material colour above one (an HDR tint) saturates rather than wrapping round.
@@ -192,7 +212,7 @@ internal sealed class UiRenderer : IDisposable
             (byte)(c.G * Mathf.Clamp01(multiplier.G)),
             (byte)(c.B * Mathf.Clamp01(multiplier.B)),
             (byte)(c.A * Mathf.Clamp01(multiplier.A)));
-        Rlgl.TexCoord2f(vertex.Uv.X, 1f - vertex.Uv.Y);
+        Rlgl.TexCoord2f(vertex.Uv.X, bottomUp ? vertex.Uv.Y : 1f - vertex.Uv.Y);
         Rlgl.Vertex2f(screen.X, screen.Y);
     }
 

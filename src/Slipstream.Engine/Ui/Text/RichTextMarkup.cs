@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Slipstream.Engine.Ui;
 
 /// <summary>One character to set: its code point, where it stands in the source text, and the colour and size tags around it.</summary>
-internal readonly record struct StyledChar(int Codepoint, int SourceIndex, int SourceLength, Color? Color, float? Size);
+internal readonly record struct StyledChar(int Codepoint, int SourceIndex, Color? Color, float? Size);
 
 /// <summary>
 /// Reads the markup of text widgets: &lt;color=#rrggbb&gt; (or #rrggbbaa, or a colour name), &lt;size=N&gt;, &lt;b&gt; and &lt;i&gt;
@@ -64,23 +64,9 @@ internal static class RichTextMarkup
                 codepoint = text[i];
             }
 
-            output.Add(new StyledChar(codepoint, i, charLength, colors.Count > 0 ? colors.Peek() : null, sizes.Count > 0 ? sizes.Peek() : null));
+            output.Add(new StyledChar(codepoint, i, colors.Count > 0 ? colors.Peek() : null, sizes.Count > 0 ? sizes.Peek() : null));
             i += charLength;
         }
-    }
-
-    /// <summary>Removes the tags a text would hide, leaving what it shows.</summary>
-    public static string Strip(string text)
-    {
-        var chars = new List<StyledChar>();
-        Parse(text, true, chars);
-        var builder = new System.Text.StringBuilder(text.Length);
-        foreach (var c in chars)
-        {
-            builder.Append(text, c.SourceIndex, c.SourceLength);
-        }
-
-        return builder.ToString();
     }
 
     private static bool TryTag(string text, int start, Stack<Color> colors, Stack<float> sizes, ref int bold, ref int italic, out int length)
