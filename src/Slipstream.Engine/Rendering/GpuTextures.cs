@@ -10,6 +10,21 @@ internal static class GpuTextures
 {
     private static readonly Dictionary<int, Entry> Cache = [];
 
+    /// <summary>
+    /// The drawable copy of any texture. A render texture's rows start at the bottom (<paramref name="bottomUp"/>),
+    /// so a caller drawing it as a picture flips it vertically; an uploaded <see cref="Texture2D"/> is top row first.
+    /// </summary>
+    public static Raylib_cs.Texture2D Get(Texture texture, out bool bottomUp)
+    {
+        bottomUp = texture is RenderTexture;
+        return texture switch
+        {
+            Texture2D t => Get(t),
+            RenderTexture r => r.Surface.Texture,
+            _ => default,
+        };
+    }
+
     public static unsafe Raylib_cs.Texture2D Get(Texture2D texture)
     {
         var cached = Cache.TryGetValue(texture.InstanceId, out var entry);
