@@ -3,7 +3,6 @@ using Slipstream.Game.Core.Time;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Net;
 using Slipstream.Game.Protocol.Encoding;
-using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.Purchase;
 
@@ -24,7 +23,6 @@ public static class GameWiring
 
         // One clock of record, the lobby server's: the calendar, the data tables and the records all read it.
         TimeManager.ServerClock = LobbyServerClock.Instance;
-        RecordServices.ServerUtcNow = static () => TimeManager.ServerClock.LobbyUtcNow;
 
         GameVersion.Source = ServiceVersionSource.Instance;
         ServiceBindings.GameServers = NetworkGameServerLink.Instance;

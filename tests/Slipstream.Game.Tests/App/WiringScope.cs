@@ -1,7 +1,6 @@
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Time;
 using Slipstream.Game.Net;
-using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Services.Hub;
 
 namespace Slipstream.Game.Tests.App;
@@ -10,7 +9,6 @@ namespace Slipstream.Game.Tests.App;
 public sealed class WiringScope : IDisposable
 {
     private readonly IServerClock _serverClock = TimeManager.ServerClock;
-    private readonly Func<DateTime> _recordClock = RecordServices.ServerUtcNow;
     private readonly IGameVersionSource _versionSource = GameVersion.Source;
     private readonly Type? _errorCodes = ClassMethodExtensions.ErrorCodeType;
     private readonly NetworkBindings _network = NetworkManager.Bindings;
@@ -19,7 +17,6 @@ public sealed class WiringScope : IDisposable
     public void Dispose()
     {
         TimeManager.ServerClock = _serverClock;
-        RecordServices.ServerUtcNow = _recordClock;
         GameVersion.Source = _versionSource;
         ClassMethodExtensions.ErrorCodeType = _errorCodes;
         NetworkManager.Bindings = _network;

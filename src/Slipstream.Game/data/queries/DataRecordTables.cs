@@ -12,12 +12,8 @@ public sealed class DataRecordTables : IRecordTables
 
     private static DataTableManager Tables => DataTableManager.Instance;
 
-    /// <summary>Points the shared records at the loaded tables and at the lobby server's clock.</summary>
-    public static void Install()
-    {
-        RecordServices.Tables = Instance;
-        RecordServices.ServerUtcNow = static () => ServerTime.UtcNow;
-    }
+    /// <summary>Points the shared records at the loaded tables.</summary>
+    public static void Install() => RecordServices.Tables = Instance;
 
     public RacePassRow? GetRacePass(int serialNo) =>
         Tables.GetDataTable(RacePassDataTable_List.NAME, serialNo) is RacePassDataTable pass

@@ -1,24 +1,27 @@
+using Slipstream.Game.Core.Time;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Shared;
 
 /// <summary>What the record rules read from outside the records: the lobby server's clock, data-table rows
-/// and tuning constants. The game wires these to its network manager and data tables at start-up; tests
-/// set doubles. Until wired, the clock is the device's and every table is empty.</summary>
+/// and tuning constants. The clock is the game's one server clock (<see cref="TimeManager.ServerClock"/>) unless a
+/// test sets another; the data tables install their rows when they load. Until then every table is empty.</summary>
 public static class RecordServices
 {
     /// <summary>The lobby server's current UTC time.</summary>
-    public static Func<DateTime> ServerUtcNow { get; set; } = () => Clock.UtcNow;
+    public static Func<DateTime> ServerUtcNow { get; set; } = LobbyUtcNow;
 
     /// <summary>The data-table rows the records' rules read.</summary>
     public static IRecordTables Tables { get; set; } = EmptyRecordTables.Instance;
 
-    /// <summary>Restores the device clock and empty tables.</summary>
+    /// <summary>Restores the game's server clock and empty tables.</summary>
     public static void Reset()
     {
-        ServerUtcNow = () => Clock.UtcNow;
+        ServerUtcNow = LobbyUtcNow;
         Tables = EmptyRecordTables.Instance;
     }
+
+    private static DateTime LobbyUtcNow() => TimeManager.ServerClock.LobbyUtcNow;
 }
 
 /// <summary>The rows of the data tables that the shared records' rules consult.</summary>
