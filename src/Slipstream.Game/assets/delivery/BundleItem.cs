@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Slipstream.Game.Assets.Delivery;
 
 /// <summary>One bundle of the catalog extra: the hash its installed file is named after and its size in bytes.</summary>
@@ -22,8 +24,10 @@ public sealed class BundleItem
     /// <summary>Non-zero for a scene bundle.</summary>
     public int isScene;
 
+    [JsonIgnore]
     public string AsLocalFile => hash + ".bundle";
 
+    [JsonIgnore]
     public string AsLocalTempFile => hash + ".btmp";
 
     public override string ToString() => $"{bname} ({hash}, {size} bytes)";

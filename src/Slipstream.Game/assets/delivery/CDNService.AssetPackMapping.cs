@@ -6,6 +6,9 @@ namespace Slipstream.Game.Assets.Delivery;
 
 public static partial class CDNService
 {
+    /// <summary>Records where a bundle of an asset pack is found (the mapping below fills the table this way).</summary>
+    internal static void SetAssetPackLocation(string key, BundleLocInfoOfAssetPack entry) => _assetPackBundleToLocation[key] = entry;
+
     /// <summary>
     /// Finds where the bundles of the given packs are on the device (the catalog extra lists each pack's
     /// bundle keys). A bundle that its pack holds as a plain file loads from there; every other one comes
@@ -46,7 +49,7 @@ public static partial class CDNService
                         entry = new BundleLocInfoOfAssetPack(kAaCdnPrefix + "/" + key, false);
                     }
 
-                    _assetPackBundleToLocation[key] = entry;
+                    SetAssetPackLocation(key, entry);
                 }
             }
 
