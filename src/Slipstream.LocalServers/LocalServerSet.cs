@@ -13,6 +13,9 @@ public sealed class LocalServerSet : IDisposable
     {
     }
 
+    /// <summary>The HTTP server of the status service, web API, content network and error reports.</summary>
+    public LoopbackHttpServer? Http { get; private set; }
+
     /// <summary>The running servers by name, with their base addresses.</summary>
     public IReadOnlyDictionary<string, string> Addresses => _addresses;
 
@@ -37,10 +40,12 @@ public sealed class LocalServerSet : IDisposable
         var set = new LocalServerSet();
         try
         {
+            set.Http = new LoopbackHttpServer();
+            set._servers.Add(set.Http);
             var folder = contentFolder ?? ContentFolders.Find();
             if (folder is not null)
             {
-                set.Content = new ContentNetworkServer(folder);
+                set.Content = new ContentNetworkServer(folder, set.Http);
                 set._servers.Add(set.Content);
                 set._addresses["content"] = set.Content.BaseAddress;
             }
@@ -63,7 +68,8 @@ public sealed class LocalServerSet : IDisposable
 
     public void Dispose()
     {
-        foreach (var server in _servers)
+        // The HTTP server goes last: the stand-ins on it take their endpoints off it first.
+        foreach (var server in Enumerable.Reverse(_servers))
         {
             server.Dispose();
         }
@@ -78,7 +84,7 @@ public sealed class LocalServerSet : IDisposable
         var web = GameServers is { } game
             ? new WebApiStandInOptions { LobbyPort = game.Lobby.Port, ChatPort = game.Chat.Port }
             : null;
-        var services = new LocalServiceStandIns(web, contentNetworkBase: _addresses.GetValueOrDefault("content"));
+        var services = new LocalServiceStandIns(web, _addresses.GetValueOrDefault("content"), Http);
         Services = services;
         _servers.Add(services);
         _addresses["status"] = services.Status.BaseUrl;

@@ -3,19 +3,28 @@ using Slipstream.Game.Services.Hub;
 namespace Slipstream.LocalServers;
 
 /// <summary>
-/// The status service and the web API stand-ins started together, with the service settings pointed at
-/// them: the status address and notice check come from here, and the status answer names the local
-/// login server (and, when it runs, the local content network).
+/// The status service, web API and error-report stand-ins started together on one HTTP server, with the
+/// service settings pointed at them: the status address and notice check come from here, and the status
+/// answer names the local login server (and, when it runs, the local content network).
 /// </summary>
 public sealed class LocalServiceStandIns : IDisposable
 {
     private readonly Action<ServiceConfigLive> _pointAtLocal;
+    private readonly LoopbackHttpServer? _ownServer;
 
-    public LocalServiceStandIns(WebApiStandInOptions? webOptions = null, string? contentNetworkBase = null)
+    /// <summary>Starts the stand-ins on <paramref name="server"/>, or on a server of their own.</summary>
+    public LocalServiceStandIns(WebApiStandInOptions? webOptions = null, string? contentNetworkBase = null, LoopbackHttpServer? server = null)
     {
-        WebApi = new WebApiStandIn(webOptions);
-        ChatReports = new ChatReportStandIn();
-        Status = new StatusServiceStandIn(WebApi.BaseUrl);
+        if (server is null)
+        {
+            _ownServer = new LoopbackHttpServer();
+            server = _ownServer;
+        }
+
+        Server = server;
+        WebApi = new WebApiStandIn(webOptions, server);
+        ChatReports = new ChatReportStandIn(server);
+        Status = new StatusServiceStandIn(WebApi.BaseUrl, server);
         if (Enum.TryParse<StatusMode>(Environment.GetEnvironmentVariable("SLIPSTREAM_STATUS_MODE"), ignoreCase: true, out var mode))
         {
             Status.Mode = mode;
@@ -29,6 +38,9 @@ public sealed class LocalServiceStandIns : IDisposable
             PointAtLocal(loaded);
         }
     }
+
+    /// <summary>The HTTP server the stand-ins answer on.</summary>
+    public LoopbackHttpServer Server { get; }
 
     public WebApiStandIn WebApi { get; }
 
@@ -45,6 +57,7 @@ public sealed class LocalServiceStandIns : IDisposable
         Status.Dispose();
         WebApi.Dispose();
         ChatReports.Dispose();
+        _ownServer?.Dispose();
     }
 
     /// <summary>Points loaded settings at the stand-ins (the secrets stay as configured; the stand-in shares them).</summary>

@@ -31,7 +31,8 @@ public sealed class WebApiStandInOptions
 /// </summary>
 public sealed class WebApiStandIn : IDisposable
 {
-    private readonly LoopbackHttpServer _http;
+    /// <summary>Its path prefix on a shared server.</summary>
+    public const string Prefix = "web";
     private readonly StandInWebPacket _packet;
     private readonly WebApiStandInOptions _options;
     private readonly Lock _gate = new();
@@ -42,15 +43,21 @@ public sealed class WebApiStandIn : IDisposable
     private long _nextAccount = 1000;
     private string _privateKey;
 
-    public WebApiStandIn(WebApiStandInOptions? options = null)
+    /// <summary>Answers on a server of its own, or under "web" of <paramref name="server"/>.</summary>
+    public WebApiStandIn(WebApiStandInOptions? options = null, LoopbackHttpServer? server = null)
     {
         _options = options ?? new WebApiStandInOptions();
         _privateKey = _options.PrivateKey;
         _packet = new StandInWebPacket(_options.PassPhrase, _options.Salt);
-        _http = new LoopbackHttpServer(Handle);
+        Endpoint = HttpEndpoint.Open(server, Prefix, Handle);
     }
 
-    public string BaseUrl => _http.BaseUrl;
+    public HttpEndpoint Endpoint { get; }
+
+    public string BaseUrl => Endpoint.BaseUrl;
+
+    /// <summary>The faults by path ("Auth2/Auth", "Device/GetQuality" …).</summary>
+    public HttpFaults Faults => Endpoint.Faults;
 
     /// <summary>The key handed out with the next logins (a test hands out a wrong one this way).</summary>
     public string PrivateKey
@@ -111,7 +118,7 @@ public sealed class WebApiStandIn : IDisposable
     /// <summary>The reply of an encrypted call: the answer object wrapped as a web packet.</summary>
     public HttpReply Packet(JsonObject answer) => new(200, _packet.Encode(answer.ToJsonString()));
 
-    public void Dispose() => _http.Dispose();
+    public void Dispose() => Endpoint.Close();
 
     private HttpReply Handle(HttpRequestData request)
     {
