@@ -12,8 +12,10 @@ public sealed class LocalServiceStandIns : IDisposable
     private readonly Action<ServiceConfigLive> _pointAtLocal;
     private readonly LoopbackHttpServer? _ownServer;
 
+    private readonly string[]? _termsNeedCountry;
+
     /// <summary>Starts the stand-ins on <paramref name="server"/>, or on a server of their own.</summary>
-    public LocalServiceStandIns(WebApiStandInOptions? webOptions = null, string? contentNetworkBase = null, LoopbackHttpServer? server = null)
+    public LocalServiceStandIns(WebApiStandInOptions? webOptions = null, string? contentNetworkBase = null, Lobby.AccountStore? accounts = null, string[]? termsNeedCountry = null, LoopbackHttpServer? server = null)
     {
         if (server is null)
         {
@@ -22,7 +24,8 @@ public sealed class LocalServiceStandIns : IDisposable
         }
 
         Server = server;
-        WebApi = new WebApiStandIn(webOptions, server);
+        WebApi = new WebApiStandIn(webOptions, accounts, server);
+        _termsNeedCountry = termsNeedCountry;
         ChatReports = new ChatReportStandIn(server);
         Status = new StatusServiceStandIn(WebApi.BaseUrl, server);
         if (Enum.TryParse<StatusMode>(Environment.GetEnvironmentVariable("SLIPSTREAM_STATUS_MODE"), ignoreCase: true, out var mode))
@@ -70,6 +73,12 @@ public sealed class LocalServiceStandIns : IDisposable
         reports.ApiBase = ChatReports.BaseUrl;
         reports.BotToken = string.IsNullOrEmpty(reports.BotToken) ? "local-stand-in-token" : reports.BotToken;
         reports.Channel = string.IsNullOrEmpty(reports.Channel) ? "CLOCAL00001" : reports.Channel;
+        // A run that names the countries whose players must agree to the terms in a popup decides them.
+        if (_termsNeedCountry is not null)
+        {
+            config.General.TermsNeedCountry = _termsNeedCountry;
+        }
+
         if (!string.IsNullOrEmpty(ContentNetworkBase))
         {
             config.CdnSettings.CdnBase = ContentNetworkBase.TrimEnd('/');
