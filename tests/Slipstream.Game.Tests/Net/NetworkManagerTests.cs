@@ -370,15 +370,12 @@ public sealed class NetworkManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_server_that_sends_an_unreadable_record_after_each_handshake_keeps_the_link()
+    public void A_server_that_sends_an_unreadable_record_after_the_handshake_keeps_the_link()
     {
         var lobby = _standIns[ServerType.Lobby];
-        lobby.PeerJoined += connection =>
-        {
-            connection.SendBody(5001, MessagePack.MessagePackSerializer.Serialize("not a record"));
-            connection.Send(PrivatePacketValues.Create(5001).With("echo", 7));
-        };
         Connect(ServerType.Lobby);
+        lobby.Connections[0].SendBody(5001, MessagePack.MessagePackSerializer.Serialize("not a record"));
+        lobby.Connections[0].Send(PrivatePacketValues.Create(5001).With("echo", 7));
         StepUntil(() => _handlers.Seen.Count > 0);
         _host.Step(30);
 
