@@ -3,7 +3,6 @@ using MessagePack;
 using Slipstream.Game.Protocol.Encoding;
 using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Battle;
-using Slipstream.Game.Protocol.Records.Lobby;
 using Vector3 = Slipstream.Game.Protocol.Records.Shared.Vector3;
 
 namespace Slipstream.Bench;

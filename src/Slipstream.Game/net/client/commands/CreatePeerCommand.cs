@@ -1,5 +1,5 @@
+using Slipstream.Game.Core.Crypto;
 using Slipstream.Game.Net.Common;
-using Slipstream.Game.Net.Common.Crypto;
 using Slipstream.Game.Protocol.Records;
 
 namespace Slipstream.Game.Net.Client.Commands;
