@@ -19,6 +19,9 @@ public sealed class DataTableDownloader
     /// <summary>The time-out of each request, in seconds.</summary>
     public const int RequestTimeoutSeconds = 15;
 
+    /// <summary>The largest table file or manifest taken by default: many times the largest real table.</summary>
+    public const long DefaultMaxFileBytes = Lz4Envelope.MaxDecodedBytes;
+
     private bool _isDone;
     private bool _isDirty;
     private bool _running;
@@ -50,6 +53,9 @@ public sealed class DataTableDownloader
 
     /// <summary>The local data-table folder.</summary>
     public Func<string> LocalFolder { get; }
+
+    /// <summary>The largest body taken for one file; a longer one fails that file before it is kept whole.</summary>
+    public long MaxFileBytes { get; set; } = DefaultMaxFileBytes;
 
     /// <summary>Starts a run for the table folder URL (ending in "/") and returns at once.</summary>
     public void Execute(string cdnPath) => ExecuteAsync(cdnPath).Forget();
@@ -205,20 +211,15 @@ public sealed class DataTableDownloader
                     return;
                 }
 
-                var body = await FetchAsync(cdnPath + entry.GetFileName());
-                if (body is null)
+                // The body streams to a ".part" file that replaces the table only once it has arrived whole.
+                using var request = WebRequest.Get(cdnPath + entry.GetFileName());
+                request.Timeout = RequestTimeoutSeconds;
+                request.MaxBytes = MaxFileBytes;
+                request.DownloadPath = folder + entry.GetFileName();
+                await request.SendWebRequest();
+                if (request.Result != WebRequestResult.Success)
                 {
-                    return;
-                }
-
-                var path = folder + entry.GetFileName();
-                try
-                {
-                    WriteReplacing(path, body);
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    Debug.LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture, "[DataTable] FileWrite : {0}, exc={1}", path, e.Message));
+                    Debug.LogError("[DataTableDownloader] " + request.Error + " (" + request.Url + ")");
                 }
             }
             finally
@@ -244,10 +245,11 @@ public sealed class DataTableDownloader
         }
     }
 
-    private static async Task<byte[]?> FetchAsync(string url)
+    private async Task<byte[]?> FetchAsync(string url)
     {
         using var request = WebRequest.Get(url);
         request.Timeout = RequestTimeoutSeconds;
+        request.MaxBytes = MaxFileBytes;
         await request.SendWebRequest();
         if (request.Result == WebRequestResult.Success)
         {
