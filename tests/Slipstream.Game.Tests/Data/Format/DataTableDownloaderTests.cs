@@ -165,7 +165,7 @@ public sealed class DataTableDownloaderTests : IDisposable
         Assert.All(Names[..3], name => Assert.True(File.Exists(_host.TableFolder + name)));
         Assert.Equal(localManifest, File.ReadAllBytes(_host.TableFolder + "Version.bytes"));
         Assert.True(log.Contains(LogType.Error, "the local tables are kept"));
-        Assert.Single(Requests);
+        Assert.All(Requests, r => Assert.Equal("Version.bytes", r));
     }
 
     [Fact]
