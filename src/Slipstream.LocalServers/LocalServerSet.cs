@@ -31,6 +31,9 @@ public sealed class LocalServerSet : IDisposable
     /// <summary>The store the game buys from in local play.</summary>
     public TestStore? Store { get; private set; }
 
+    /// <summary>What the game is given to play against these servers: their addresses and the test store.</summary>
+    public Game.App.GameOptions GameOptions => new() { Local = Services?.Endpoints, Store = Store };
+
     /// <summary>Starts every stand-in; the content network serves <paramref name="contentFolder"/> or the built sample content.</summary>
     public static LocalServerSet Start(string? contentFolder = null)
     {
@@ -87,7 +90,6 @@ public sealed class LocalServerSet : IDisposable
 
         // Local play buys from the test store; what it has sold and not seen confirmed survives restarts.
         Store = new TestStore(Path.Combine(Application.PersistentDataPath, "test-store.json"));
-        Game.Services.Hub.ServiceBindings.Store = Store;
     }
 
     private void StartGameServers()

@@ -1,16 +1,14 @@
-using Slipstream.Game.Services.Hub;
+using Slipstream.Game.App;
 
 namespace Slipstream.LocalServers;
 
 /// <summary>
-/// The status service and the web API stand-ins started together, with the service settings pointed at
-/// them: the status address and notice check come from here, and the status answer names the local
-/// login server (and, when it runs, the local content network).
+/// The status service and the web API stand-ins started together. <see cref="Endpoints"/> are what the game
+/// points its service settings at in local play: the status address and notice check come from here, and the
+/// status answer names the local login server (and, when it runs, the local content network).
 /// </summary>
 public sealed class LocalServiceStandIns : IDisposable
 {
-    private readonly Action<ServiceConfigLive> _pointAtLocal;
-
     public LocalServiceStandIns(WebApiStandInOptions? webOptions = null, string? contentNetworkBase = null)
     {
         WebApi = new WebApiStandIn(webOptions);
@@ -22,12 +20,6 @@ public sealed class LocalServiceStandIns : IDisposable
         }
 
         ContentNetworkBase = contentNetworkBase;
-        _pointAtLocal = PointAtLocal;
-        ServiceConfigLive.Loaded += _pointAtLocal;
-        if (ServiceConfigLive.HasInstanceLoaded && ServiceConfigLive.Instance is { } loaded)
-        {
-            PointAtLocal(loaded);
-        }
     }
 
     public WebApiStandIn WebApi { get; }
@@ -39,27 +31,13 @@ public sealed class LocalServiceStandIns : IDisposable
 
     public string? ContentNetworkBase { get; }
 
+    /// <summary>The addresses the game's settings take in local play.</summary>
+    public LocalEndpoints Endpoints => new(Status.StatusUrl, Status.NoticeUrl, ChatReports.BaseUrl, ContentNetworkBase);
+
     public void Dispose()
     {
-        ServiceConfigLive.Loaded -= _pointAtLocal;
         Status.Dispose();
         WebApi.Dispose();
         ChatReports.Dispose();
-    }
-
-    /// <summary>Points loaded settings at the stand-ins (the secrets stay as configured; the stand-in shares them).</summary>
-    public void PointAtLocal(ServiceConfigLive config)
-    {
-        var plm = config.PlmSettings;
-        plm.VexaUrl = Status.StatusUrl;
-        plm.NoticeCheckUrl = Status.NoticeUrl;
-        var reports = config.ErrorReport;
-        reports.ApiBase = ChatReports.BaseUrl;
-        reports.BotToken = string.IsNullOrEmpty(reports.BotToken) ? "local-stand-in-token" : reports.BotToken;
-        reports.Channel = string.IsNullOrEmpty(reports.Channel) ? "CLOCAL00001" : reports.Channel;
-        if (!string.IsNullOrEmpty(ContentNetworkBase))
-        {
-            config.CdnSettings.CdnBase = ContentNetworkBase.TrimEnd('/');
-        }
     }
 }
