@@ -3,17 +3,31 @@ using Slipstream.Game.App;
 namespace Slipstream.LocalServers;
 
 /// <summary>
-/// The status service and the web API stand-ins started together. <see cref="Endpoints"/> are what the game
-/// points its service settings at in local play: the status address and notice check come from here, and the
-/// status answer names the local login server (and, when it runs, the local content network).
+/// The status service, web API and error-report stand-ins started together on one HTTP server.
+/// <see cref="Endpoints"/> are what the game points its service settings at in local play: the status address
+/// and notice check come from here, and the status answer names the local login server (and, when it runs,
+/// the local content network).
 /// </summary>
 public sealed class LocalServiceStandIns : IDisposable
 {
-    public LocalServiceStandIns(WebApiStandInOptions? webOptions = null, string? contentNetworkBase = null)
+    private readonly LoopbackHttpServer? _ownServer;
+
+    private readonly string[]? _termsNeedCountry;
+
+    /// <summary>Starts the stand-ins on <paramref name="server"/>, or on a server of their own.</summary>
+    public LocalServiceStandIns(WebApiStandInOptions? webOptions = null, string? contentNetworkBase = null, Lobby.AccountStore? accounts = null, string[]? termsNeedCountry = null, LoopbackHttpServer? server = null)
     {
-        WebApi = new WebApiStandIn(webOptions);
-        ChatReports = new ChatReportStandIn();
-        Status = new StatusServiceStandIn(WebApi.BaseUrl);
+        if (server is null)
+        {
+            _ownServer = new LoopbackHttpServer();
+            server = _ownServer;
+        }
+
+        Server = server;
+        WebApi = new WebApiStandIn(webOptions, accounts, server);
+        _termsNeedCountry = termsNeedCountry;
+        ChatReports = new ChatReportStandIn(server);
+        Status = new StatusServiceStandIn(WebApi.BaseUrl, server);
         if (Enum.TryParse<StatusMode>(Environment.GetEnvironmentVariable("SLIPSTREAM_STATUS_MODE"), ignoreCase: true, out var mode))
         {
             Status.Mode = mode;
@@ -21,6 +35,9 @@ public sealed class LocalServiceStandIns : IDisposable
 
         ContentNetworkBase = contentNetworkBase;
     }
+
+    /// <summary>The HTTP server the stand-ins answer on.</summary>
+    public LoopbackHttpServer Server { get; }
 
     public WebApiStandIn WebApi { get; }
 
@@ -32,12 +49,13 @@ public sealed class LocalServiceStandIns : IDisposable
     public string? ContentNetworkBase { get; }
 
     /// <summary>The addresses the game's settings take in local play.</summary>
-    public LocalEndpoints Endpoints => new(Status.StatusUrl, Status.NoticeUrl, ChatReports.BaseUrl, ContentNetworkBase);
+    public LocalEndpoints Endpoints => new(Status.StatusUrl, Status.NoticeUrl, ChatReports.BaseUrl, ContentNetworkBase) { TermsNeedCountry = _termsNeedCountry };
 
     public void Dispose()
     {
         Status.Dispose();
         WebApi.Dispose();
         ChatReports.Dispose();
+        _ownServer?.Dispose();
     }
 }

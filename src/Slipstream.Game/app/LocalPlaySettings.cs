@@ -29,6 +29,11 @@ public static class LocalPlaySettings
         reports.ApiBase = local.ChatReportsBase;
         reports.BotToken = string.IsNullOrEmpty(reports.BotToken) ? "local-stand-in-token" : reports.BotToken;
         reports.Channel = string.IsNullOrEmpty(reports.Channel) ? "CLOCAL00001" : reports.Channel;
+        if (local.TermsNeedCountry is { } countries)
+        {
+            config.General.TermsNeedCountry = [.. countries];
+        }
+
         if (!string.IsNullOrEmpty(local.ContentNetworkBase))
         {
             config.CdnSettings.CdnBase = local.ContentNetworkBase.TrimEnd('/');

@@ -66,18 +66,18 @@ public sealed class ClassMethodExtensionsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(EHVDir.Both, EHVDir.Horizontal, true)]
-    [InlineData(EHVDir.Vertical, EHVDir.Horizontal, false)]
-    [InlineData(EHVDir.None, EHVDir.Horizontal, false)]
-    [InlineData(EHVDir.Horizontal, EHVDir.None, true)]
+    [InlineData(EHVDir.All, EHVDir.Horz, true)]
+    [InlineData(EHVDir.Vert, EHVDir.Horz, false)]
+    [InlineData(EHVDir.None, EHVDir.Horz, false)]
+    [InlineData(EHVDir.Horz, EHVDir.None, true)]
     public void A_direction_flag_equals_a_value_when_it_holds_all_its_bits(EHVDir flag, EHVDir value, bool expected) =>
         Assert.Equal(expected, flag.IsEqual(value));
 
     [Fact]
     public void Enums_of_different_types_compare_by_value_and_rectangles_exactly()
     {
-        Assert.True(Market.GOOGLE_PLAY.IsEqual(EHVDir.Horizontal));
-        Assert.False(Market.APP_STORE.IsEqual(EHVDir.Horizontal));
+        Assert.True(Market.GOOGLE_PLAY.IsEqual(EHVDir.Horz));
+        Assert.False(Market.APP_STORE.IsEqual(EHVDir.Horz));
         Assert.True(new Rect(1, 2, 3, 4).IsEqual(new Rect(1, 2, 3, 4)));
         Assert.False(new Rect(1, 2, 3, 4).IsEqual(new Rect(1, 2, 3, 4.0001f)));
     }
