@@ -4,48 +4,16 @@ namespace Slipstream.Engine.Tests.Physics;
 
 public sealed class WheelColliderTests : PhysicsFixture
 {
-    private const float Radius = 0.15f;
-    private const float Travel = 0.15f;
-    private const float Spring = 200f;
-    private const float Target = 0.7f;
-    private const float WheelHeight = 0.2f;
+    private const float Radius = KartWheelRadius;
+    private const float Travel = KartSuspensionTravel;
+    private const float Spring = KartSpring;
+    private const float Target = KartSpringTarget;
+    private const float WheelHeight = KartWheelHeight;
 
-    /// <summary>A 1 kg kart with four wheels at the corners of a 0.8 × 1.2 m frame, like the race karts.</summary>
     private static (Rigidbody Body, WheelCollider[] Wheels) Kart(Vector3 position, float sidewaysStiffness = 2f, Quaternion? rotation = null)
     {
-        var kart = new GameObject("kart");
-        kart.Transform.Position = position;
-        kart.Transform.Rotation = rotation ?? Quaternion.Identity;
-        var body = kart.AddComponent<Rigidbody>();
-        body.Mass = 1f;
-        body.CenterOfMass = new Vector3(0f, 0.18f, 0.146f);
-        var chassis = kart.AddComponent<BoxCollider>();
-        chassis.Center = new Vector3(0f, 0.45f, 0f);
-        chassis.Size = new Vector3(0.8f, 0.3f, 1.2f);
-        var wheels = new List<WheelCollider>();
-        foreach (var (x, z) in new[] { (-0.4f, 0.6f), (0.4f, 0.6f), (-0.4f, -0.6f), (0.4f, -0.6f) })
-        {
-            var child = new GameObject("wheel");
-            child.Transform.SetParent(kart.Transform, false);
-            child.Transform.LocalPosition = new Vector3(x, WheelHeight, z);
-            var wheel = child.AddComponent<WheelCollider>();
-            wheel.Radius = Radius;
-            wheel.Mass = 0.0001f;
-            wheel.SuspensionDistance = Travel;
-            wheel.ForceAppPointDistance = 0.045f;
-            wheel.SuspensionSpring = new JointSpring { Spring = Spring, Damper = 10f, TargetPosition = Target };
-            wheel.ForwardFriction = new WheelFrictionCurve
-            {
-                ExtremumSlip = 0.001f, ExtremumValue = 0.001f, AsymptoteSlip = 0.001f, AsymptoteValue = 0.001f, Stiffness = 0.2f,
-            };
-            wheel.SidewaysFriction = new WheelFrictionCurve
-            {
-                ExtremumSlip = 0.2f, ExtremumValue = 1f, AsymptoteSlip = 0.5f, AsymptoteValue = 0.75f, Stiffness = sidewaysStiffness,
-            };
-            wheels.Add(wheel);
-        }
-
-        return (body, [.. wheels]);
+        var (body, wheels, _) = RaceKart(position, sidewaysStiffness, rotation);
+        return (body, wheels);
     }
 
     [Fact]

@@ -5,10 +5,6 @@ namespace Slipstream.Engine.Tests.Physics;
 /// <summary>A race-style kart held at a speed along its heading drives from flat ground over a change of slope.</summary>
 public sealed class WheelSlopeTests : PhysicsFixture
 {
-    private const float Radius = 0.15f;
-    private const float Travel = 0.15f;
-    private const float WheelHeight = 0.2f;
-
     [Theory]
     [InlineData(4f, 2f)]
     [InlineData(4f, 6f)]
@@ -25,7 +21,7 @@ public sealed class WheelSlopeTests : PhysicsFixture
     public void A_kart_meeting_a_ramp_climbs_it_on_its_wheels(float degrees, float speed)
     {
         Ground(Ramp(degrees));
-        var (kart, wheels, chassis) = Kart(new Vector3(0f, 0f, -6f));
+        var (kart, wheels, _) = RaceKart(new Vector3(0f, 0f, -6f));
         var drive = kart.GameObject.AddComponent<HoldSpeed>();
         Seconds(0.5f);
         drive.Speed = speed;
@@ -45,7 +41,6 @@ public sealed class WheelSlopeTests : PhysicsFixture
         Assert.True(kart.Transform.Position.Y > height - 0.1f, $"sank to {kart.Transform.Position.Y:F3} over a road at {height:F3}");
         Assert.All(wheels, w => Assert.True(w.IsGrounded, "a wheel lost the road"));
         Assert.Equal(0, touched);
-        _ = chassis;
     }
 
     [Fact]
@@ -54,7 +49,7 @@ public sealed class WheelSlopeTests : PhysicsFixture
         Ground(Ramp(0f));
 
         // The wheel centres sit 5 cm under the road, the chassis just above it.
-        var (kart, wheels, _) = Kart(new Vector3(0f, -WheelHeight - 0.05f, 0f));
+        var (kart, wheels, _) = RaceKart(new Vector3(0f, -KartWheelHeight - 0.05f, 0f));
         var touched = 0;
         kart.GameObject.AddComponent<ChassisWatch>().Touched = () => touched++;
 
@@ -94,39 +89,6 @@ public sealed class WheelSlopeTests : PhysicsFixture
         var mesh = new Mesh { Vertices = [.. vertices] };
         mesh.Triangles = [.. triangles];
         return mesh;
-    }
-
-    private static (Rigidbody Body, WheelCollider[] Wheels, BoxCollider Chassis) Kart(Vector3 position)
-    {
-        var kart = new GameObject("kart");
-        kart.Transform.Position = position;
-        var body = kart.AddComponent<Rigidbody>();
-        body.Mass = 1f;
-        body.CenterOfMass = new Vector3(0f, 0.18f, 0.146f);
-        var chassis = kart.AddComponent<BoxCollider>();
-        chassis.Center = new Vector3(0f, 0.45f, 0f);
-        chassis.Size = new Vector3(0.8f, 0.3f, 1.2f);
-        var wheels = new List<WheelCollider>();
-        foreach (var (x, z) in new[] { (-0.4f, 0.6f), (0.4f, 0.6f), (-0.4f, -0.6f), (0.4f, -0.6f) })
-        {
-            var child = new GameObject("wheel");
-            child.Transform.SetParent(kart.Transform, false);
-            child.Transform.LocalPosition = new Vector3(x, WheelHeight, z);
-            var wheel = child.AddComponent<WheelCollider>();
-            wheel.Radius = Radius;
-            wheel.Mass = 0.0001f;
-            wheel.SuspensionDistance = Travel;
-            wheel.ForceAppPointDistance = 0.045f;
-            wheel.SuspensionSpring = new JointSpring { Spring = 200f, Damper = 10f, TargetPosition = 0.7f };
-            wheel.ForwardFriction = new WheelFrictionCurve
-            {
-                ExtremumSlip = 0.001f, ExtremumValue = 0.001f, AsymptoteSlip = 0.001f, AsymptoteValue = 0.001f, Stiffness = 0.2f,
-            };
-            wheel.SidewaysFriction = wheel.SidewaysFriction with { Stiffness = 2f };
-            wheels.Add(wheel);
-        }
-
-        return (body, [.. wheels], chassis);
     }
 
     /// <summary>Writes the kart's speed along its heading after every step, as the race's throttle does.</summary>
