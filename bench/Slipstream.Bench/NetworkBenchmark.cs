@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Diagnostics;
+using Slipstream.Game.Core.Crypto;
 using Slipstream.Game.Net.Client;
 using Slipstream.Game.Net.Common;
 using Slipstream.Game.Net.Common.Crypto;

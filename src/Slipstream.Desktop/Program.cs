@@ -20,7 +20,15 @@ GameWiring.Install();
 
 // The track preview reads its content from the loopback content network, so it starts the local servers too.
 var preview = options.Scene == TrackPreview.SceneName;
-using var servers = options.Local || preview ? LocalServerSet.Start() : null;
+// Local play keeps its accounts between runs; the game servers' clock runs a little ahead of the machine's,
+// as a real server's rarely agrees with the device, so the game's clock sync has something to follow.
+using var servers = options.Local || preview
+    ? LocalServerSet.Start(new LocalServerSetOptions
+    {
+        AccountStorePath = Path.Combine(Application.PersistentDataPath, Slipstream.LocalServers.Lobby.AccountStore.FileName),
+        ServerTimeOffset = TimeSpan.FromSeconds(42),
+    })
+    : null;
 if (servers is not null)
 {
     foreach (var (name, address) in servers.Addresses)

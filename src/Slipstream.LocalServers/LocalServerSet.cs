@@ -31,13 +31,24 @@ public sealed class LocalServerSet : IDisposable
     /// <summary>The store the game buys from in local play.</summary>
     public TestStore? Store { get; private set; }
 
+    /// <summary>The accounts the login server and the lobby share.</summary>
+    public Lobby.AccountStore? Accounts { get; private set; }
+
+    /// <summary>The lobby's shared core (its faults, its rules' switches), on the lobby and chat stand-ins.</summary>
+    public Lobby.LobbyServices? LobbyServices { get; private set; }
+
     /// <summary>Starts every stand-in; the content network serves <paramref name="contentFolder"/> or the built sample content.</summary>
-    public static LocalServerSet Start(string? contentFolder = null)
+    public static LocalServerSet Start(string? contentFolder = null) => Start(new LocalServerSetOptions { ContentFolder = contentFolder });
+
+    /// <summary>Starts every stand-in as <paramref name="options"/> say.</summary>
+    public static LocalServerSet Start(LocalServerSetOptions options)
     {
         var set = new LocalServerSet();
         try
         {
-            var folder = contentFolder ?? ContentFolders.Find();
+            set.Accounts = new Lobby.AccountStore(options.AccountStorePath);
+            set._servers.Add(set.Accounts);
+            var folder = options.ContentFolder ?? ContentFolders.Find();
             if (folder is not null)
             {
                 set.Content = new ContentNetworkServer(folder);
@@ -49,8 +60,8 @@ public sealed class LocalServerSet : IDisposable
                 Console.Error.WriteLine($"local content: no {ContentFolders.BuildFolder} folder; build it with: dotnet run --project content/Slipstream.Content");
             }
 
-            set.StartGameServers();
-            set.StartServices();
+            set.StartGameServers(options);
+            set.StartServices(options);
             return set;
         }
         catch
@@ -63,22 +74,23 @@ public sealed class LocalServerSet : IDisposable
 
     public void Dispose()
     {
-        foreach (var server in _servers)
+        // Last started first: the servers stop before the account store they write to closes.
+        for (var i = _servers.Count - 1; i >= 0; i--)
         {
-            server.Dispose();
+            _servers[i].Dispose();
         }
 
         _servers.Clear();
         _addresses.Clear();
     }
 
-    private void StartServices()
+    private void StartServices(LocalServerSetOptions options)
     {
         // The login answer hands out the addresses of the local game servers.
         var web = GameServers is { } game
             ? new WebApiStandInOptions { LobbyPort = game.Lobby.Port, ChatPort = game.Chat.Port }
             : null;
-        var services = new LocalServiceStandIns(web, contentNetworkBase: _addresses.GetValueOrDefault("content"));
+        var services = new LocalServiceStandIns(web, contentNetworkBase: _addresses.GetValueOrDefault("content"), Accounts, options.TermsNeedCountry ?? []);
         Services = services;
         _servers.Add(services);
         _addresses["status"] = services.Status.BaseUrl;
@@ -90,10 +102,15 @@ public sealed class LocalServerSet : IDisposable
         Game.Services.Hub.ServiceBindings.Store = Store;
     }
 
-    private void StartGameServers()
+    private void StartGameServers(LocalServerSetOptions options)
     {
-        GameServers = new GameServerStandIns();
+        GameServers = new GameServerStandIns(serverTimeOffset: options.ServerTimeOffset);
         _servers.Add(GameServers);
+        LobbyServices = new Lobby.LobbyServices(GameServers.Lobby, GameServers.Chat, Accounts!)
+        {
+            NewPlayersClearedTutorials = options.NewPlayersClearedTutorials,
+        };
+        Lobby.LoginFeature.Attach(LobbyServices);
         _addresses["lobby"] = GameServers.Lobby.Address;
         _addresses["battle"] = GameServers.Battle.Address;
         _addresses["chat"] = GameServers.Chat.Address;

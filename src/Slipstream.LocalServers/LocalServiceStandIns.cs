@@ -11,9 +11,12 @@ public sealed class LocalServiceStandIns : IDisposable
 {
     private readonly Action<ServiceConfigLive> _pointAtLocal;
 
-    public LocalServiceStandIns(WebApiStandInOptions? webOptions = null, string? contentNetworkBase = null)
+    private readonly string[]? _termsNeedCountry;
+
+    public LocalServiceStandIns(WebApiStandInOptions? webOptions = null, string? contentNetworkBase = null, Lobby.AccountStore? accounts = null, string[]? termsNeedCountry = null)
     {
-        WebApi = new WebApiStandIn(webOptions);
+        WebApi = new WebApiStandIn(webOptions, accounts);
+        _termsNeedCountry = termsNeedCountry;
         ChatReports = new ChatReportStandIn();
         Status = new StatusServiceStandIn(WebApi.BaseUrl);
         if (Enum.TryParse<StatusMode>(Environment.GetEnvironmentVariable("SLIPSTREAM_STATUS_MODE"), ignoreCase: true, out var mode))
@@ -57,6 +60,12 @@ public sealed class LocalServiceStandIns : IDisposable
         reports.ApiBase = ChatReports.BaseUrl;
         reports.BotToken = string.IsNullOrEmpty(reports.BotToken) ? "local-stand-in-token" : reports.BotToken;
         reports.Channel = string.IsNullOrEmpty(reports.Channel) ? "CLOCAL00001" : reports.Channel;
+        // A run that names the countries whose players must agree to the terms in a popup decides them.
+        if (_termsNeedCountry is not null)
+        {
+            config.General.TermsNeedCountry = _termsNeedCountry;
+        }
+
         if (!string.IsNullOrEmpty(ContentNetworkBase))
         {
             config.CdnSettings.CdnBase = ContentNetworkBase.TrimEnd('/');

@@ -1,5 +1,4 @@
 using Slipstream.Game.Protocol.Records.Codes;
-using Slipstream.Game.Protocol.Records.Lobby;
 
 namespace Slipstream.LocalServers;
 

@@ -39,12 +39,17 @@ public sealed class WebApiStandIn : IDisposable
     private readonly Dictionary<string, string> _platformSessions = new(StringComparer.Ordinal);
     private readonly HashSet<string> _processedSequences = new(StringComparer.Ordinal);
     private readonly List<(string Path, JsonObject Body)> _calls = [];
-    private long _nextAccount = 1000;
+    private readonly Lobby.AccountStore _store;
+    private readonly bool _ownsStore;
     private string _privateKey;
 
-    public WebApiStandIn(WebApiStandInOptions? options = null)
+    /// <summary>A login server whose accounts live in <paramref name="store"/> (shared with the lobby); in a
+    /// store of its own, in memory, when none is given.</summary>
+    public WebApiStandIn(WebApiStandInOptions? options = null, Lobby.AccountStore? store = null)
     {
         _options = options ?? new WebApiStandInOptions();
+        _ownsStore = store is null;
+        _store = store ?? new Lobby.AccountStore();
         _privateKey = _options.PrivateKey;
         _packet = new StandInWebPacket(_options.PassPhrase, _options.Salt);
         _http = new LoopbackHttpServer(Handle);
@@ -111,7 +116,14 @@ public sealed class WebApiStandIn : IDisposable
     /// <summary>The reply of an encrypted call: the answer object wrapped as a web packet.</summary>
     public HttpReply Packet(JsonObject answer) => new(200, _packet.Encode(answer.ToJsonString()));
 
-    public void Dispose() => _http.Dispose();
+    public void Dispose()
+    {
+        _http.Dispose();
+        if (_ownsStore)
+        {
+            _store.Dispose();
+        }
+    }
 
     private HttpReply Handle(HttpRequestData request)
     {
@@ -201,7 +213,7 @@ public sealed class WebApiStandIn : IDisposable
 
         var key = parameters["PublicKey"]?.GetValue<string>();
         string? sso = null;
-        var known = !string.IsNullOrEmpty(key) && (webSignOn ? _platformSessions.TryGetValue(key, out sso) : _accounts.ContainsKey(key));
+        var known = !string.IsNullOrEmpty(key) && (webSignOn ? _platformSessions.TryGetValue(key, out sso) : _accounts.ContainsKey(key) || _store.FindWebAccount(key) is not null);
         if (!known)
         {
             return Failure(ExceptionCode.NOT_FOUND_PUBLIC_KEY_TOKEN_TEMP);
@@ -288,8 +300,8 @@ public sealed class WebApiStandIn : IDisposable
     {
         if (!_accounts.TryGetValue(key, out var account))
         {
-            var serial = ++_nextAccount;
-            account = new Account($"acc-{serial}", serial, new DateTime(2024, 1, 2, 3, 4, 5, DateTimeKind.Utc));
+            var stored = _store.GetOrCreateWebAccount(key, new DateTime(2024, 1, 2, 3, 4, 5, DateTimeKind.Utc));
+            account = new Account(stored.AccountId, stored.AccountSerial, stored.Registered);
             _accounts[key] = account;
         }
 

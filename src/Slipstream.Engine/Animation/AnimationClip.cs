@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Slipstream.Engine;
 
-/// <summary>What a curve of a clip drives on the transform at its path.</summary>
+/// <summary>What a curve of a clip drives on the object at its path.</summary>
 internal enum ChannelKind
 {
     LocalPosition,
@@ -10,16 +10,44 @@ internal enum ChannelKind
     LocalEulerAngles,
     LocalScale,
     Active,
+
+    /// <summary>The alpha of the object's canvas group.</summary>
+    CanvasGroupAlpha,
+
+    /// <summary>The colour of the object's first graphic (r, g, b, a).</summary>
+    GraphicColor,
+
+    /// <summary>The anchored position of the object's layout rectangle (x, y).</summary>
+    AnchoredPosition,
+
+    /// <summary>The size delta of the object's layout rectangle (x, y).</summary>
+    SizeDelta,
+
+    /// <summary>The fill amount of the object's image.</summary>
+    FillAmount,
+
+    /// <summary>A colour of the material of the object's graphic or renderer (r, g, b, a), by property name.</summary>
+    MaterialColor,
+
+    /// <summary>A number of the material of the object's graphic or renderer, by property name.</summary>
+    MaterialFloat,
 }
+
+/// <summary>One animated value group: the object's path, what is driven, and for materials the property name.</summary>
+internal readonly record struct ClipChannel(string Path, ChannelKind Kind, string Property = "");
 
 /// <summary>
 /// Keyframed motion of a hierarchy: curves on the local position, rotation (as a quaternion or Euler angles),
 /// scale and active flag of transforms found by path from the animated object ("" is the object itself,
-/// "Body/Arm" a descendant), plus timed <see cref="AnimationEvent"/>s. Clips are data: see <see cref="ClipFile"/>.
+/// "Body/Arm" a descendant), on widget values there (canvas-group alpha, graphic colour, anchored position,
+/// size delta, fill amount) and on material colours and numbers, plus timed <see cref="AnimationEvent"/>s.
+/// Clips are data: see <see cref="ClipFile"/>.
 /// </summary>
 public sealed class AnimationClip : Object
 {
-    private readonly Dictionary<(string Path, ChannelKind Kind), AnimationCurve?[]> _channels = [];
+    private const string MaterialPrefix = "material.";
+
+    private readonly Dictionary<ClipChannel, AnimationCurve?[]> _channels = [];
     private List<AnimationEvent> _events = [];
     private float _length;
 
@@ -53,7 +81,7 @@ public sealed class AnimationClip : Object
 
     internal IReadOnlyList<AnimationEvent> EventsView => _events;
 
-    internal IEnumerable<KeyValuePair<(string Path, ChannelKind Kind), AnimationCurve?[]>> Channels => _channels;
+    internal IEnumerable<KeyValuePair<ClipChannel, AnimationCurve?[]>> Channels => _channels;
 
     public void AddEvent(AnimationEvent animationEvent)
     {
@@ -64,14 +92,16 @@ public sealed class AnimationClip : Object
     }
 
     /// <summary>
-    /// Sets (or with null removes) the curve of one property of the transform at <paramref name="relativePath"/>:
-    /// "localPosition.x|y|z", "localRotation.x|y|z|w", "localEulerAngles.x|y|z", "localScale.x|y|z" or "active"
-    /// (the forms with "m_" and a capital, such as "m_LocalPosition.x" and "m_IsActive", are accepted too).
+    /// Sets (or with null removes) the curve of one property of the object at <paramref name="relativePath"/>:
+    /// "localPosition.x|y|z", "localRotation.x|y|z|w", "localEulerAngles.x|y|z", "localScale.x|y|z", "active",
+    /// "alpha" (canvas group), "color.r|g|b|a" (graphic), "anchoredPosition.x|y", "sizeDelta.x|y", "fillAmount"
+    /// (image), "material.NAME.r|g|b|a" (a material colour) or "material.NAME" (a material number). The forms with
+    /// "m_" and a capital, such as "m_LocalPosition.x", "m_IsActive" and "m_Color.a", are accepted too.
     /// </summary>
     public void SetCurve(string relativePath, Type? type, string propertyName, AnimationCurve? curve)
     {
-        var (kind, component) = ParseProperty(propertyName) ?? throw new ArgumentException($"'{propertyName}' is not a property a clip can animate", nameof(propertyName));
-        var key = (relativePath ?? "", kind);
+        var (kind, component, property) = ParseProperty(propertyName) ?? throw new ArgumentException($"'{propertyName}' is not a property a clip can animate", nameof(propertyName));
+        var key = new ClipChannel(relativePath ?? "", kind, property);
         if (!_channels.TryGetValue(key, out var curves))
         {
             if (curve is null)
@@ -110,11 +140,21 @@ public sealed class AnimationClip : Object
         blender.Apply();
     }
 
-    internal static (ChannelKind Kind, int Component)? ParseProperty(string name)
+    internal static (ChannelKind Kind, int Component, string Property)? ParseProperty(string name)
     {
-        if (name is "active" or "m_IsActive" or "isActive")
+        switch (name)
         {
-            return (ChannelKind.Active, 0);
+            case "active" or "m_IsActive" or "isActive":
+                return (ChannelKind.Active, 0, "");
+            case "alpha" or "m_Alpha":
+                return (ChannelKind.CanvasGroupAlpha, 0, "");
+            case "fillAmount" or "m_FillAmount":
+                return (ChannelKind.FillAmount, 0, "");
+        }
+
+        if (name.StartsWith(MaterialPrefix, StringComparison.Ordinal))
+        {
+            return ParseMaterialProperty(name[MaterialPrefix.Length..]);
         }
 
         var dot = name.LastIndexOf('.');
@@ -124,7 +164,7 @@ public sealed class AnimationClip : Object
         }
 
         var baseName = name[..dot];
-        if (baseName.StartsWith("m_", StringComparison.Ordinal))
+        if (baseName.StartsWith("m_", StringComparison.Ordinal) && baseName.Length > 2)
         {
             baseName = char.ToLowerInvariant(baseName[2]) + baseName[3..];
         }
@@ -135,6 +175,9 @@ public sealed class AnimationClip : Object
             "localRotation" => ChannelKind.LocalRotation,
             "localEulerAngles" or "localEulerAnglesRaw" or "localEulerAnglesBaked" => ChannelKind.LocalEulerAngles,
             "localScale" => ChannelKind.LocalScale,
+            "color" => ChannelKind.GraphicColor,
+            "anchoredPosition" => ChannelKind.AnchoredPosition,
+            "sizeDelta" => ChannelKind.SizeDelta,
             _ => null,
         };
         if (kind is null)
@@ -142,28 +185,56 @@ public sealed class AnimationClip : Object
             return null;
         }
 
-        var component = name[^1] switch
+        var component = kind == ChannelKind.GraphicColor ? ColorComponent(name[^1]) : name[^1] switch
         {
             'x' => 0,
             'y' => 1,
-            'z' => 2,
+            'z' when kind is not (ChannelKind.AnchoredPosition or ChannelKind.SizeDelta) => 2,
             'w' when kind == ChannelKind.LocalRotation => 3,
             _ => -1,
         };
-        return component < 0 ? null : (kind.Value, component);
+        return component < 0 ? null : (kind.Value, component, "");
     }
 
-    internal static string PropertyName(ChannelKind kind, int component) => kind switch
+    internal static string PropertyName(ChannelKind kind, int component, string property = "") => kind switch
     {
         ChannelKind.Active => "active",
-        _ => $"{kind switch { ChannelKind.LocalPosition => "localPosition", ChannelKind.LocalRotation => "localRotation", ChannelKind.LocalEulerAngles => "localEulerAngles", _ => "localScale" }}.{"xyzw"[component]}",
+        ChannelKind.CanvasGroupAlpha => "alpha",
+        ChannelKind.FillAmount => "fillAmount",
+        ChannelKind.MaterialFloat => MaterialPrefix + property,
+        ChannelKind.MaterialColor => $"{MaterialPrefix}{property}.{"rgba"[component]}",
+        ChannelKind.GraphicColor => $"color.{"rgba"[component]}",
+        _ => $"{kind switch { ChannelKind.LocalPosition => "localPosition", ChannelKind.LocalRotation => "localRotation", ChannelKind.LocalEulerAngles => "localEulerAngles", ChannelKind.AnchoredPosition => "anchoredPosition", ChannelKind.SizeDelta => "sizeDelta", _ => "localScale" }}.{"xyzw"[component]}",
     };
 
     internal static int ComponentCount(ChannelKind kind) => kind switch
     {
-        ChannelKind.Active => 1,
-        ChannelKind.LocalRotation => 4,
+        ChannelKind.Active or ChannelKind.CanvasGroupAlpha or ChannelKind.FillAmount or ChannelKind.MaterialFloat => 1,
+        ChannelKind.AnchoredPosition or ChannelKind.SizeDelta => 2,
+        ChannelKind.LocalRotation or ChannelKind.GraphicColor or ChannelKind.MaterialColor => 4,
         _ => 3,
+    };
+
+    /// <summary>"_Color.a" is a colour component, "_Alpha" a number; a property name itself holds no dot.</summary>
+    private static (ChannelKind Kind, int Component, string Property)? ParseMaterialProperty(string rest)
+    {
+        var dot = rest.IndexOf('.');
+        if (dot < 0)
+        {
+            return rest.Length > 0 ? (ChannelKind.MaterialFloat, 0, rest) : null;
+        }
+
+        var component = dot == rest.Length - 2 ? ColorComponent(rest[^1]) : -1;
+        return dot > 0 && component >= 0 ? (ChannelKind.MaterialColor, component, rest[..dot]) : null;
+    }
+
+    private static int ColorComponent(char c) => c switch
+    {
+        'r' => 0,
+        'g' => 1,
+        'b' => 2,
+        'a' => 3,
+        _ => -1,
     };
 
     protected internal override Object CloneAsset()

@@ -471,7 +471,7 @@ public sealed class Animator : Behaviour
         _restPose = [];
         foreach (var clip in _controller.AnimationClips)
         {
-            foreach (var ((path, _), _) in clip.Channels)
+            foreach (var ((path, _, _), _) in clip.Channels)
             {
                 var target = path.Length == 0 ? Transform : Transform.Find(path);
                 if (target is not null && !_restPose.ContainsKey(target))

@@ -22,9 +22,10 @@ public sealed class ClipFormatException(string message) : FormatException(messag
 ///   "events": [ { "time": 0.5, "function": "OnWave", "string": "hello", "int": 3, "float": 0.25 } ]
 /// }
 /// </code>
-/// A curve drives one property ("localPosition.x", "localRotation.w", "localEulerAngles.z", "localScale.y", "active")
+/// A curve drives one property ("localPosition.x", "localRotation.w", "localEulerAngles.z", "localScale.y", "active",
+/// "alpha", "color.a", "anchoredPosition.x", "sizeDelta.y", "fillAmount", "material._Color.a", "material._Alpha")
 /// with numbers as values, or a whole vector ("localPosition", "localRotation" x y z w, "localEulerAngles",
-/// "localScale") with arrays. Slopes come from "in"/"out" (numbers or arrays) or from "interpolation": "linear"
+/// "localScale", "color" r g b a, "anchoredPosition", "sizeDelta") with arrays. Slopes come from "in"/"out" (numbers or arrays) or from "interpolation": "linear"
 /// (the default), "smooth" or "step". "wrapMode" is one of Default, Once, Clamp, Loop, PingPong, ClampForever;
 /// "length" (seconds) may extend the clip past its last key. Everything but "curves" or "events" may be left out.
 /// </summary>
@@ -97,7 +98,7 @@ public static class ClipFile
             writer.WriteString("wrapMode", clip.WrapMode.ToString());
             writer.WriteNumber("length", clip.Length);
             writer.WriteStartArray("curves");
-            foreach (var ((path, kind), curves) in clip.Channels.OrderBy(c => c.Key.Path, StringComparer.Ordinal).ThenBy(c => c.Key.Kind))
+            foreach (var ((path, kind, property), curves) in clip.Channels.OrderBy(c => c.Key.Path, StringComparer.Ordinal).ThenBy(c => c.Key.Kind).ThenBy(c => c.Key.Property, StringComparer.Ordinal))
             {
                 for (var component = 0; component < curves.Length; component++)
                 {
@@ -108,7 +109,7 @@ public static class ClipFile
 
                     writer.WriteStartObject();
                     writer.WriteString("path", path);
-                    writer.WriteString("property", AnimationClip.PropertyName(kind, component));
+                    writer.WriteString("property", AnimationClip.PropertyName(kind, component, property));
                     writer.WriteStartArray("keys");
                     foreach (var key in curve.Keys)
                     {
@@ -223,6 +224,7 @@ public static class ClipFile
         var kind = WholeVector(property);
         int[] components;
         ChannelKind channel;
+        var materialProperty = "";
         if (kind is { } whole)
         {
             channel = whole;
@@ -232,6 +234,7 @@ public static class ClipFile
         {
             channel = single.Kind;
             components = [single.Component];
+            materialProperty = single.Property;
         }
         else
         {
@@ -298,7 +301,7 @@ public static class ClipFile
                 Slopes(list, channel == ChannelKind.Active ? "step" : interpolation);
             }
 
-            clip.SetCurve(path, typeof(Transform), AnimationClip.PropertyName(channel, components[c]), new AnimationCurve([.. list]));
+            clip.SetCurve(path, null, AnimationClip.PropertyName(channel, components[c], materialProperty), new AnimationCurve([.. list]));
         }
     }
 
@@ -364,6 +367,9 @@ public static class ClipFile
         "localRotation" or "m_LocalRotation" => ChannelKind.LocalRotation,
         "localEulerAngles" or "localEulerAnglesRaw" => ChannelKind.LocalEulerAngles,
         "localScale" or "m_LocalScale" => ChannelKind.LocalScale,
+        "color" or "m_Color" => ChannelKind.GraphicColor,
+        "anchoredPosition" or "m_AnchoredPosition" => ChannelKind.AnchoredPosition,
+        "sizeDelta" or "m_SizeDelta" => ChannelKind.SizeDelta,
         _ => null,
     };
 

@@ -50,6 +50,16 @@ public static class Addressables
     public static AssetHandle<SceneInstance> LoadSceneAsync(string key, LoadSceneMode mode = LoadSceneMode.Single, bool activateOnLoad = true, int priority = 100) =>
         AssetSystem.Current.LoadScene(key, mode, activateOnLoad, priority);
 
+    /// <summary>
+    /// Loads the template of a key and makes one copy of it under <paramref name="parent"/>; the handle's result is
+    /// the copy. Releasing the handle (or <see cref="ReleaseInstance"/>) destroys the copy and lets go of the template.
+    /// </summary>
+    public static AssetHandle<GameObject> InstantiateAsync(string key, Transform? parent = null, bool instantiateInWorldSpace = false) =>
+        AssetSystem.Current.Instantiate(key, parent, instantiateInWorldSpace);
+
+    /// <summary>Destroys a copy made by <see cref="InstantiateAsync"/>; false (and nothing done) for any other object.</summary>
+    public static bool ReleaseInstance(GameObject instance) => AssetSystem.Current.ReleaseInstance(instance);
+
     public static void Release<T>(AssetHandle<T> handle)
         where T : class => handle.Release();
 

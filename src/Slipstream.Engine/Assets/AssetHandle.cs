@@ -7,7 +7,7 @@ namespace Slipstream.Engine;
 /// bundles it keeps open) is let go when every handle on it is released. Status, result and completion change
 /// on the main thread. Awaiting a handle gives the result, or throws the load's error.
 /// </summary>
-public sealed class AssetHandle<T>
+public sealed class AssetHandle<T> : IAssetHandle
     where T : class
 {
     private AssetOperation? _operation;
@@ -28,14 +28,16 @@ public sealed class AssetHandle<T>
     /// <summary>A handle on nothing (for entries that hold no load).</summary>
     public static AssetHandle<T> Invalid => new();
 
-    /// <summary>False for <see cref="Invalid"/> and after <see cref="Release"/>.</summary>
-    public bool IsValid => _operation is not null;
+    /// <summary>False for <see cref="Invalid"/>, after <see cref="Release"/> and once its load was let go for every holder.</summary>
+    public bool IsValid => _operation is { IsReleased: false };
 
     public bool IsDone => _operation?.IsDone ?? false;
 
     public AssetStatus Status => _operation?.Status ?? AssetStatus.None;
 
     public T? Result => _operation?.Result as T;
+
+    object? IAssetHandle.Result => Result;
 
     /// <summary>Why the load failed (an <see cref="InvalidKeyException"/> for an unknown key).</summary>
     public Exception? OperationException => _operation?.Exception;

@@ -7,6 +7,7 @@ internal sealed class AssetSystem : IDisposable
     private readonly Dictionary<string, BundleOperation> _bundles = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AssetLoadOperation> _assets = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Func<string>> _properties = new(StringComparer.Ordinal);
+    private readonly Dictionary<GameObject, InstantiateOperation> _instances = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<string, string> _propertyCache = new(StringComparer.Ordinal);
     private ResourceLocationMap? _catalog;
     private string? _catalogBase;
@@ -81,6 +82,34 @@ internal sealed class AssetSystem : IDisposable
         operation.Advance();
         return handle;
     }
+
+    public AssetHandle<GameObject> Instantiate(string key, Transform? parent, bool worldPositionStays)
+    {
+        var operation = new InstantiateOperation(this, AcquireAsset(key, typeof(GameObject)), parent, worldPositionStays);
+        var handle = new AssetHandle<GameObject>(operation);
+        operation.Advance();
+        return handle;
+    }
+
+    /// <summary>Destroys a copy made by <see cref="Instantiate"/> and lets go of its load; false for any other object.</summary>
+    public bool ReleaseInstance(GameObject instance)
+    {
+        if (!_instances.TryGetValue(instance, out var operation))
+        {
+            return false;
+        }
+
+        while (operation.RefCount > 0)
+        {
+            operation.ReleaseOne();
+        }
+
+        return true;
+    }
+
+    public void TrackInstance(GameObject instance, InstantiateOperation operation) => _instances[instance] = operation;
+
+    public void ForgetInstance(GameObject instance) => _instances.Remove(instance);
 
     /// <summary>A load of a key as a type, shared with every other load of the same pair, with one reference taken.</summary>
     public AssetLoadOperation AcquireAsset(string key, Type type)
@@ -218,7 +247,8 @@ internal sealed class AssetSystem : IDisposable
         return operation;
     }
 
-    private string ExpandProperties(string id)
+    /// <summary>Replaces the "{name}" run-time properties in a path; each is evaluated once until the cache is cleared.</summary>
+    public string ExpandProperties(string id)
     {
         if (!id.Contains('{', StringComparison.Ordinal))
         {

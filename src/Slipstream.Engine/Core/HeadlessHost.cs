@@ -54,7 +54,14 @@ public sealed class HeadlessHost : IDisposable
         Step(Math.Max(1, (int)Math.Ceiling(seconds / deltaTime - 1e-6)), deltaTime);
 
     /// <summary>Runs frames until the condition holds; returns the frames run, or throws after <paramref name="maxFrames"/>.</summary>
-    public int StepUntil(Func<bool> condition, int maxFrames = 10_000, float deltaTime = DefaultFrameTime)
+    public int StepUntil(Func<bool> condition, int maxFrames = 10_000, float deltaTime = DefaultFrameTime) =>
+        StepUntil("the condition", condition, maxFrames, deltaTime);
+
+    /// <summary>
+    /// Runs frames until the condition holds; returns the frames run, or throws a <see cref="TimeoutException"/>
+    /// that names <paramref name="description"/> after <paramref name="maxFrames"/>.
+    /// </summary>
+    public int StepUntil(string description, Func<bool> condition, int maxFrames = 10_000, float deltaTime = DefaultFrameTime)
     {
         for (var frames = 0; frames < maxFrames; frames++)
         {
@@ -71,14 +78,18 @@ public sealed class HeadlessHost : IDisposable
             return maxFrames;
         }
 
-        throw new TimeoutException($"The condition did not hold within {maxFrames} frames");
+        throw new TimeoutException($"'{description}' did not hold within {maxFrames} frames");
     }
 
     /// <summary>
     /// Runs frames until the condition holds, giving other threads (sockets, web requests) real time to
     /// work between frames; throws when <paramref name="timeout"/> of real time passes first.
     /// </summary>
-    public int StepUntil(Func<bool> condition, TimeSpan timeout, float deltaTime = DefaultFrameTime)
+    public int StepUntil(Func<bool> condition, TimeSpan timeout, float deltaTime = DefaultFrameTime) =>
+        StepUntil("the condition", condition, timeout, deltaTime);
+
+    /// <summary>As <see cref="StepUntil(Func{bool}, TimeSpan, float)"/>; the time-out names <paramref name="description"/>.</summary>
+    public int StepUntil(string description, Func<bool> condition, TimeSpan timeout, float deltaTime = DefaultFrameTime)
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
         var frames = 0;
@@ -86,7 +97,7 @@ public sealed class HeadlessHost : IDisposable
         {
             if (watch.Elapsed > timeout)
             {
-                throw new TimeoutException($"The condition did not hold within {timeout.TotalSeconds:F1} s ({frames} frames)");
+                throw new TimeoutException($"'{description}' did not hold within {timeout.TotalSeconds.ToString("F1", System.Globalization.CultureInfo.InvariantCulture)} s ({frames} frames)");
             }
 
             Step(1, deltaTime);

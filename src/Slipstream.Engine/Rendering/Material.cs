@@ -4,12 +4,16 @@ namespace Slipstream.Engine;
 
 /// <summary>
 /// A shader with named values: colours, floats, vectors, matrices and textures. "_Color" and "_MainTex"
-/// (with its scale and offset in "_MainTex_ST") are what the built-in shaders draw with.
+/// (with its scale and offset in "_MainTex_ST") are what the built-in shaders draw with; widgets also read
+/// "_Alpha".
 /// </summary>
 public sealed class Material : Object
 {
     public const string ColorProperty = "_Color";
     public const string MainTextureProperty = "_MainTex";
+
+    /// <summary>A widget material's opacity (0..1) when set: multiplies the alpha of everything drawn with it.</summary>
+    public const string AlphaProperty = "_Alpha";
 
     [NonSerialized]
     private MaterialProperties _properties = new();
@@ -105,6 +109,14 @@ public sealed class Material : Object
     public void SetFloat(int id, float value) => SetFloat(MaterialProperties.NameOf(id), value);
 
     public float GetFloat(string name) => _properties.GetFloat(name);
+
+    /// <summary>The number of the property when a value was set for it.</summary>
+    public bool TryGetFloat(string name, out float value)
+    {
+        var has = _properties.Has(name);
+        value = has ? _properties.GetFloat(name) : 0f;
+        return has;
+    }
 
     public void SetInt(string name, int value) => _properties.Set(name, (float)value);
 

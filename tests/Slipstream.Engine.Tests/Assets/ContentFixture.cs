@@ -31,6 +31,16 @@ public sealed class ContentFixture : IDisposable
 
     public void AddAsset(CatalogAsset asset) => _assets.Add(asset);
 
+    /// <summary>Gives the listed asset at the address a GUID (its catalog key besides the address) and returns it.</summary>
+    public string AddressGuid(string address)
+    {
+        var index = _assets.FindIndex(a => a.Address == address);
+        var guid = _assets[index].Guid ?? "guid-" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        _assets[index] = _assets[index] with { Guid = guid };
+        Install();
+        return guid;
+    }
+
     /// <summary>Writes the catalog and points the address system at it.</summary>
     public void Install()
     {

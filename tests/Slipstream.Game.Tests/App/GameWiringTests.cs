@@ -9,7 +9,6 @@ using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Net;
-using Slipstream.Game.Net.Common.Crypto;
 using Slipstream.Game.Protocol.Encoding;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Services.Hub;

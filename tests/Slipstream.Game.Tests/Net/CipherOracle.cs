@@ -1,6 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
-using Slipstream.Game.Net.Common.Crypto;
+using Slipstream.Game.Core.Crypto;
 
 namespace Slipstream.Game.Tests.Net;
 

@@ -1,5 +1,5 @@
 using Microsoft.Extensions.Time.Testing;
-using Slipstream.Game.Net.Common.Crypto;
+using Slipstream.Game.Core.Crypto;
 using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.Notifications;

@@ -216,6 +216,13 @@ internal sealed class UiRenderer : IDisposable
         Rlgl.Vertex2f(screen.X, screen.Y);
     }
 
+    /// <summary>What a material multiplies into the widgets drawn with it: its colour, the alpha times "_Alpha" when set.</summary>
+    internal static Color MaterialTint(Material material)
+    {
+        var color = material.Color;
+        return material.TryGetFloat(Material.AlphaProperty, out var alpha) ? color.WithAlpha(color.A * Mathf.Clamp01(alpha)) : color;
+    }
+
     /// <summary>The stencil state and colour of a material, read again only when it changed.</summary>
     private (StencilState Stencil, Color Color) StateOf(Material material)
     {
@@ -224,7 +231,7 @@ internal sealed class UiRenderer : IDisposable
         {
             _lastMaterial = material;
             _lastMaterialVersion = material.Version;
-            _lastMaterialState = (StencilState.Of(material), material.Color);
+            _lastMaterialState = (StencilState.Of(material), MaterialTint(material));
         }
 
         return _lastMaterialState;

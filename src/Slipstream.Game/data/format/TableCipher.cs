@@ -1,5 +1,5 @@
 using System.Security.Cryptography;
-using Slipstream.Game.Net.Common.Crypto;
+using Slipstream.Game.Core.Crypto;
 
 namespace Slipstream.Game.Data.Format;
 

@@ -1,6 +1,5 @@
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Protocol.Records.Lobby;
 using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Data.Rows;

@@ -1,3 +1,5 @@
+using Slipstream.Game.Services.Status;
+
 namespace Slipstream.Game.Data.Text;
 
 /// <summary>

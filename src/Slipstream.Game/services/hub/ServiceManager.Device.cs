@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Services.Native;
+using Slipstream.Game.Services.Status;
 using Slipstream.Game.Services.Web;
 
 namespace Slipstream.Game.Services.Hub;

@@ -1,6 +1,6 @@
 using Slipstream.Game.Core;
+using Slipstream.Game.Core.Crypto;
 using Slipstream.Game.Data.Text;
-using Slipstream.Game.Net.Common.Crypto;
 using Slipstream.Game.Services.SignIn;
 using Slipstream.Game.Services.Status;
 using Slipstream.Game.Services.Web;

@@ -5,7 +5,6 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.SignIn;
 using Slipstream.Game.Services.Web;
-using Slipstream.Game.Protocol.Records.Lobby;
 
 namespace Slipstream.Game.Services.Purchase;
 

@@ -3,7 +3,6 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Services.Hub;
-using Slipstream.Game.Protocol.Records.Lobby;
 
 namespace Slipstream.Game.Services.Purchase;
 

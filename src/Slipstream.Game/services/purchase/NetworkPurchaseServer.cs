@@ -2,7 +2,6 @@ using Slipstream.Game.Net;
 using Slipstream.Game.Net.Client;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Protocol.Records.Lobby;
 
 namespace Slipstream.Game.Services.Purchase;
 

@@ -5,6 +5,7 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.SignIn;
+using Slipstream.Game.Services.Status;
 
 namespace Slipstream.Game.Services.Web;
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Protocol.Records.Lobby;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Tables;
 

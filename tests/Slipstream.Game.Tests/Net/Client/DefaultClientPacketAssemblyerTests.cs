@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Slipstream.Game.Core.Crypto;
 using Slipstream.Game.Net.Client;
 using Slipstream.Game.Net.Common;
 using Slipstream.Game.Net.Common.Crypto;

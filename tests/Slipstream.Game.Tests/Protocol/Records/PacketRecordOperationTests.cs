@@ -1,6 +1,5 @@
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Chat;
-using Slipstream.Game.Protocol.Records.Lobby;
 using Slipstream.Game.Protocol.Records.Shared;
 using Vector3 = Slipstream.Game.Protocol.Records.Shared.Vector3;
 

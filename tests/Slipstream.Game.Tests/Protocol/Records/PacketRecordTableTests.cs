@@ -28,7 +28,10 @@ public class PacketRecordTableTests
             foreach (var (name, id) in PacketCatalog.Constants(table).Where(c => !Reserved.Contains(c.Name)))
             {
                 Assert.True(byName.TryGetValue(name, out var type), $"{table.DeclaringType!.Name} names {name} ({id}) but no record has that name");
-                Assert.Equal($"Slipstream.Game.Protocol.Records.{folder}", type!.Namespace);
+                // Lobby records sit one folder deeper, by feature (lobby/club/, lobby/mailbox/ ...).
+                var ns = type!.Namespace!;
+                Assert.True(ns == $"Slipstream.Game.Protocol.Records.{folder}" || (folder == "Lobby" && ns.StartsWith("Slipstream.Game.Protocol.Records.Lobby.", StringComparison.Ordinal)),
+                    $"{name} is in {ns}, not in the {folder} folder");
                 Assert.Equal(id, ((IPacket)Activator.CreateInstance(type)!).GetPacketID());
                 Assert.Contains(prefixes, p => name.StartsWith(p, StringComparison.Ordinal));
             }
@@ -80,6 +83,6 @@ public class PacketRecordTableTests
     [Fact]
     public void The_latency_answer_alone_has_no_result()
     {
-        Assert.Empty(PacketCatalog.KeyedMembers(typeof(Slipstream.Game.Protocol.Records.Lobby.ResponseCheckRTT)));
+        Assert.Empty(PacketCatalog.KeyedMembers(typeof(ResponseCheckRTT)));
     }
 }

@@ -1,6 +1,6 @@
 using System.Text.Json;
+using Slipstream.Game.Core.Crypto;
 using Slipstream.Game.Data.Text;
-using Slipstream.Game.Net.Common.Crypto;
 using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.Native;
 using Slipstream.Game.Services.Status;

@@ -4,7 +4,6 @@ using Slipstream.Game.Services.Purchase;
 using Slipstream.Game.Services.SignIn;
 using Slipstream.Game.Services.Web;
 using MarketType = Slipstream.Game.Protocol.Records.Enums.MarketType;
-using Slipstream.Game.Protocol.Records.Lobby;
 
 namespace Slipstream.Game.Tests.Services.Purchase;
 

@@ -1,7 +1,6 @@
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Services.Purchase;
-using Slipstream.Game.Protocol.Records.Lobby;
 
 namespace Slipstream.Game.Tests.Services.Purchase;
 

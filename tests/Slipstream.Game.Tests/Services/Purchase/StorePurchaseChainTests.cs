@@ -1,3 +1,4 @@
+using Slipstream.Game.Core.Crypto;
 using Slipstream.Game.Net;
 using Slipstream.Game.Net.Common.Crypto;
 using Slipstream.Game.Protocol.Records.Enums;

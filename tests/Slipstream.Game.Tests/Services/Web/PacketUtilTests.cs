@@ -1,5 +1,5 @@
 using System.Security.Cryptography;
-using Slipstream.Game.Net.Common.Crypto;
+using Slipstream.Game.Core.Crypto;
 using Slipstream.Game.Services.Web;
 using Slipstream.LocalServers;
 

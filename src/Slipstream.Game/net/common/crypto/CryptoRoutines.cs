@@ -1,3 +1,5 @@
+using Slipstream.Game.Core.Crypto;
+
 namespace Slipstream.Game.Net.Common.Crypto;
 
 /// <summary>Encrypts <paramref name="plain"/> under a key string.</summary>

@@ -1,0 +1,171 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Slipstream.Game.Core.Crypto;
+
+/// <summary>
+/// AES-CBC with PKCS#7 padding under a key string, the cipher of the game-server frames and of the
+/// publisher's web packets. Key and IV come from a SHA-1 stream over the key string and a salt that the
+/// servers share; the exact bytes of that stream are part of both wire formats.
+/// </summary>
+public static class AES
+{
+    private const int Iterations = 100;
+    private const int BlockSize = 20;
+    private const int CacheLimit = 16;
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string Key, int Size), (byte[] Key, byte[] IV)> Derived = new();
+    private static byte[]? _salt;
+
+    /// <summary>
+    /// The salt, shared with the servers: the UTF-8 bytes of a 16-character text (the characters
+    /// themselves, not their hexadecimal value). The service settings supply it at start-up.
+    /// </summary>
+    public static string? SaltText
+    {
+        get => _salt is null ? null : Encoding.UTF8.GetString(_salt);
+        set
+        {
+            _salt = string.IsNullOrEmpty(value) ? null : Encoding.UTF8.GetBytes(value);
+            Derived.Clear();
+        }
+    }
+
+    public static byte[] AESEncrypt128(string key, byte[] plain) => Transform(key, plain, 16, encrypt: true);
+
+    public static byte[] AESDecrypt128(string key, byte[] cipher) => Transform(key, cipher, 16, encrypt: false);
+
+    public static byte[] AESEncrypt256(string key, byte[] plain) => Transform(key, plain, 32, encrypt: true);
+
+    public static byte[] AESDecrypt256(string key, byte[] cipher) => Transform(key, cipher, 32, encrypt: false);
+
+    /// <summary>The Base64 text of <see cref="AESEncrypt256"/> over the UTF-8 bytes of a text.</summary>
+    public static string Encrypt(string cryptoKey, string plain) =>
+        Convert.ToBase64String(AESEncrypt256(cryptoKey, Encoding.UTF8.GetBytes(plain)));
+
+    /// <summary>The UTF-8 text of <see cref="AESDecrypt256"/> over a Base64 text.</summary>
+    public static string Decrypt(string cryptoKey, string cipher) =>
+        Encoding.UTF8.GetString(AESDecrypt256(cryptoKey, Convert.FromBase64String(cipher)));
+
+    /// <summary>
+    /// The key (16 or 32 bytes) and the 16-byte IV for a key string and salt. The derivation hands out
+    /// the key and then the IV in two requests; the second one first re-reads the bytes left over from
+    /// the first request's blocks starting at the offset equal to their count (not where the first
+    /// request stopped), then computes fresh blocks. The servers derive the same pair.
+    /// </summary>
+    public static (byte[] Key, byte[] IV) DeriveKeyAndIV(string key, ReadOnlySpan<byte> salt, int keySize)
+    {
+        if (keySize is not (16 or 32))
+        {
+            throw new ArgumentOutOfRangeException(nameof(keySize), keySize, "AES keys are 16 or 32 bytes");
+        }
+
+        var password = Encoding.UTF8.GetBytes(key);
+        var seed = new byte[password.Length + salt.Length];
+        password.CopyTo(seed, 0);
+        salt.CopyTo(seed.AsSpan(password.Length));
+        var baseValue = SHA1.HashData(seed);
+        for (var i = 1; i < Iterations - 1; i++)
+        {
+            baseValue = SHA1.HashData(baseValue);
+        }
+
+        var stream = new DerivationStream(baseValue);
+        var keyBytes = stream.Take(keySize);
+        var iv = stream.Take(16);
+        CryptographicOperations.ZeroMemory(seed);
+        return (keyBytes, iv);
+    }
+
+    private static byte[] Transform(string key, byte[] input, int keySize, bool encrypt)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(input);
+        var salt = _salt ?? throw new InvalidOperationException("The cipher salt is not configured");
+
+        // PERF: the derivation is 100 hash rounds; a link uses the same few keys for every frame, so their
+        // derived values are kept (bounded; dropped when the salt changes).
+        if (!Derived.TryGetValue((key, keySize), out var derived))
+        {
+            if (Derived.Count >= CacheLimit)
+            {
+                Derived.Clear();
+            }
+
+            derived = DeriveKeyAndIV(key, salt, keySize);
+            Derived[(key, keySize)] = derived;
+        }
+
+        using var aes = Aes.Create();
+        aes.Key = derived.Key;
+        return encrypt
+            ? aes.EncryptCbc(input, derived.IV, PaddingMode.PKCS7)
+            : aes.DecryptCbc(input, derived.IV, PaddingMode.PKCS7);
+    }
+
+    /// <summary>
+    /// B0 = SHA-1(V); Bn = SHA-1(decimal digits of n, then V). A request that does not use up its last
+    /// block keeps the request's whole output and how much of it was used.
+    /// </summary>
+    private sealed class DerivationStream(byte[] baseValue)
+    {
+        private byte[]? _extra;
+        private int _extraCount;
+        private int _blockNumber;
+
+        public byte[] Take(int count)
+        {
+            var output = new byte[count];
+            var written = 0;
+            if (_extra is not null)
+            {
+                var left = _extra.Length - _extraCount;
+                if (left >= count)
+                {
+                    Array.Copy(_extra, _extraCount, output, 0, count);
+                    _extraCount += count;
+                    if (_extraCount == _extra.Length)
+                    {
+                        _extra = null;
+                    }
+
+                    return output;
+                }
+
+                // The servers copy the leftover from the offset equal to its length, not from where the
+                // previous request stopped; the IV depends on it.
+                Array.Copy(_extra, left, output, 0, left);
+                written = left;
+                _extra = null;
+            }
+
+            var needed = count - written;
+            var fresh = new byte[(needed + BlockSize - 1) / BlockSize * BlockSize];
+            for (var offset = 0; offset < fresh.Length; offset += BlockSize)
+            {
+                NextBlock().CopyTo(fresh, offset);
+            }
+
+            Array.Copy(fresh, 0, output, written, needed);
+            if (fresh.Length > needed)
+            {
+                _extra = fresh;
+                _extraCount = needed;
+            }
+
+            return output;
+        }
+
+        private byte[] NextBlock()
+        {
+            var number = _blockNumber++;
+            if (number == 0)
+            {
+                return SHA1.HashData(baseValue);
+            }
+
+            var digits = Encoding.ASCII.GetBytes(number.ToString(CultureInfo.InvariantCulture));
+            return SHA1.HashData([.. digits, .. baseValue]);
+        }
+    }
+}

@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Account;
+
+/// <summary>Stores the player's game-play settings and key bindings on the server, in the code table of <c>ResponseLogin</c>'s <c>Keys</c>.</summary>
+[MessagePackObject]
+public sealed class RequestApplyKey : IPacket
+{
+    [Key(0)]
+    public Dictionary<int, int>? Keys { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestApplyKey;
+}

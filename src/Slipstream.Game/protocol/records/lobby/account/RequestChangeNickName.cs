@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Account;
+
+/// <summary>The new nickname as typed in the confirmation window.</summary>
+[MessagePackObject]
+public sealed class RequestChangeNickName : IPacket
+{
+    [Key(0)]
+    public string? Nickname { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestChangeNickName;
+}

@@ -1,0 +1,17 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Account;
+
+/// <summary>The chosen profile image: its number and its kind, an <c>NFTType</c> value held in a byte.</summary>
+[MessagePackObject]
+public sealed class RequestChangeProfileImage : IPacket
+{
+    [Key(0)]
+    public int ProfileImageSN { get; set; }
+
+    [Key(1)]
+    public byte ProfileType { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestChangeProfileImage;
+}

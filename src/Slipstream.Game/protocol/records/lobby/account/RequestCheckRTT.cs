@@ -1,0 +1,11 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Account;
+
+/// <summary>Starts the daily latency measurement; answered by <see cref="ResponseCheckRTT"/>.</summary>
+[MessagePackObject]
+public sealed class RequestCheckRTT : IPacket
+{
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestCheckRTT;
+}

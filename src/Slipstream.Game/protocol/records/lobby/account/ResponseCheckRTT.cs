@@ -1,0 +1,11 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Account;
+
+/// <summary>The answer to <see cref="RequestCheckRTT"/>.</summary>
+[MessagePackObject]
+public sealed class ResponseCheckRTT : IPacket
+{
+    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseCheckRTT;
+}

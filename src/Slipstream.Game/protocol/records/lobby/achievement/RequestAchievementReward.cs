@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Achievement;
+
+/// <summary>The achievement page's reward button for one achievement.</summary>
+[MessagePackObject]
+public sealed class RequestAchievementReward : IPacket
+{
+    [Key(0)]
+    public int AchievementSN { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestAchievementReward;
+}

@@ -1,0 +1,11 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Achievement;
+
+/// <summary>The achievement page's receive-all button.</summary>
+[MessagePackObject]
+public sealed class RequestAchievementRewardAll : IPacket
+{
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestAchievementRewardAll;
+}

@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Club;
+
+/// <summary>Deletes the post of a board cell.</summary>
+[MessagePackObject]
+public sealed class RequestClubBoardDelete : IPacket
+{
+    [Key(0)]
+    public long BoardSN { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestClubBoardDelete;
+}

@@ -1,0 +1,17 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Club;
+
+/// <summary>Sent by the writing window in its write mode with the typed text and the state of its notice toggle.</summary>
+[MessagePackObject]
+public sealed class RequestClubBoardInsert : IPacket
+{
+    [Key(0)]
+    public string? Message { get; set; }
+
+    [Key(1)]
+    public bool Notice { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestClubBoardInsert;
+}

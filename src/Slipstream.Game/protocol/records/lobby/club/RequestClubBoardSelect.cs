@@ -1,0 +1,11 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Club;
+
+/// <summary>The board panel asks for the posts.</summary>
+[MessagePackObject]
+public sealed class RequestClubBoardSelect : IPacket
+{
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestClubBoardSelect;
+}

@@ -1,0 +1,17 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Club;
+
+/// <summary>Sent by the writing window in its edit mode with the edited post's number and the new text.</summary>
+[MessagePackObject]
+public sealed class RequestClubBoardUpdate : IPacket
+{
+    [Key(0)]
+    public long BoardSN { get; set; }
+
+    [Key(1)]
+    public string? Message { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestClubBoardUpdate;
+}

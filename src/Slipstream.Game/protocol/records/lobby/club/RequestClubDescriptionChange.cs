@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Club;
+
+/// <summary>Sent by the writing window in its description mode with the typed text.</summary>
+[MessagePackObject]
+public sealed class RequestClubDescriptionChange : IPacket
+{
+    [Key(0)]
+    public string? Description { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestClubDescriptionChange;
+}

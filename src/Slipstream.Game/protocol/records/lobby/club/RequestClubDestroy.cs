@@ -1,0 +1,11 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Club;
+
+/// <summary>Disbands the club; sent by the disband window's confirm button unless it is disabled.</summary>
+[MessagePackObject]
+public sealed class RequestClubDestroy : IPacket
+{
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestClubDestroy;
+}

@@ -1,0 +1,15 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Club;
+
+/// <summary>Donates in the money kind <c>MoneyType</c>.</summary>
+[MessagePackObject]
+public sealed class RequestClubDonation : IPacket
+{
+    [Key(0)]
+    public MoneyType MoneyType { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestClubDonation;
+}

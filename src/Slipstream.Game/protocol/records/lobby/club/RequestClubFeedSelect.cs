@@ -1,0 +1,11 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Club;
+
+/// <summary>Asks for the club's news feed, which arrives as <c>NotifyClubFeed</c>.</summary>
+[MessagePackObject]
+public sealed class RequestClubFeedSelect : IPacket
+{
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestClubFeedSelect;
+}

@@ -1,0 +1,11 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Club;
+
+/// <summary>Raises the club's grade; sent by the promotion confirmation window.</summary>
+[MessagePackObject]
+public sealed class RequestClubGradeUpward : IPacket
+{
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestClubGradeUpward;
+}

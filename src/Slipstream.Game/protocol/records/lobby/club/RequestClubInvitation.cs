@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Club;
+
+/// <summary>Invites a player into the player's club.</summary>
+[MessagePackObject]
+public sealed class RequestClubInvitation : IPacket
+{
+    [Key(0)]
+    public long GuestAccountSN { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestClubInvitation;
+}

@@ -1,0 +1,11 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Club;
+
+/// <summary>Asks for the clubs that invited the player.</summary>
+[MessagePackObject]
+public sealed class RequestClubInvitationList : IPacket
+{
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestClubInvitationList;
+}

@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Club;
+
+/// <summary>Declines the invitation of the selected club.</summary>
+[MessagePackObject]
+public sealed class RequestClubInvitationReject : IPacket
+{
+    [Key(0)]
+    public int ClubSN { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestClubInvitationReject;
+}

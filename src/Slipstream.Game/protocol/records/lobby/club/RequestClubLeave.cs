@@ -1,0 +1,11 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Club;
+
+/// <summary>Sent by the club main panel when the player leaves the club; its success callback registered for 5321 finishes the leaving on the screen.</summary>
+[MessagePackObject]
+public sealed class RequestClubLeave : IPacket
+{
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestClubLeave;
+}

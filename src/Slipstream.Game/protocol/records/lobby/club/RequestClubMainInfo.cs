@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Club;
+
+/// <summary>Asks for the player's own club.</summary>
+[MessagePackObject]
+public sealed class RequestClubMainInfo : IPacket
+{
+    [Key(0)]
+    public bool IsEnter { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestClubMainInfo;
+}

@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Club;
+
+/// <summary>Hands the master role to the member chosen in the club's member window (its hand-over mode).</summary>
+[MessagePackObject]
+public sealed class RequestClubMasterChange : IPacket
+{
+    [Key(0)]
+    public long NextMasterAccountSN { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestClubMasterChange;
+}

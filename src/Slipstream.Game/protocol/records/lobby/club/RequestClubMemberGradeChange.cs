@@ -1,0 +1,18 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Club;
+
+/// <summary>Sent by the grade window's confirm button when the chosen grade differs from the member's (otherwise the window just closes).</summary>
+[MessagePackObject]
+public sealed class RequestClubMemberGradeChange : IPacket
+{
+    [Key(0)]
+    public long TargetAccountSN { get; set; }
+
+    [Key(1)]
+    public ClubMemberGrade TargetGrade { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestClubMemberGradeChange;
+}

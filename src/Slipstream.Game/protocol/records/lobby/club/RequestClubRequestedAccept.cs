@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Club;
+
+/// <summary>Accepts the applicant of a list cell (unless its button is disabled).</summary>
+[MessagePackObject]
+public sealed class RequestClubRequestedAccept : IPacket
+{
+    [Key(0)]
+    public long TargetAccountSN { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestClubRequestedAccept;
+}

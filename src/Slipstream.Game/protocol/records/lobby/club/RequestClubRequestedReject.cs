@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Club;
+
+/// <summary>Refuses the applicant of a list cell (unless its button is disabled); the success callback shows the toast "Club_Man_Join_Refuse_Toast" and removes the cell.</summary>
+[MessagePackObject]
+public sealed class RequestClubRequestedReject : IPacket
+{
+    [Key(0)]
+    public long TargetAccountSN { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestClubRequestedReject;
+}

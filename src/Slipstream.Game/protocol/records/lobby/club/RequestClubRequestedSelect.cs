@@ -1,0 +1,11 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Club;
+
+/// <summary>The applications panel asks for the current applicants.</summary>
+[MessagePackObject]
+public sealed class RequestClubRequestedSelect : IPacket
+{
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestClubRequestedSelect;
+}

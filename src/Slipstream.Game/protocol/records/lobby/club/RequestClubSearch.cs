@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Club;
+
+/// <summary>Sent by the search panel's search button (unless disabled) with the typed text; the panel empties its list and disables the button for its search delay.</summary>
+[MessagePackObject]
+public sealed class RequestClubSearch : IPacket
+{
+    [Key(0)]
+    public string? NameOrTag { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestClubSearch;
+}

@@ -1,0 +1,11 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Club;
+
+/// <summary>Asks for the clubs that the player has applied to; the join panel always sends it together with <c>RequestClubInvitationList</c>.</summary>
+[MessagePackObject]
+public sealed class RequestClubSignUpList : IPacket
+{
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestClubSignUpList;
+}

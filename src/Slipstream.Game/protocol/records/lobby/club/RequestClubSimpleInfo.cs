@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Club;
+
+/// <summary>Asks for the summary of the club selected in the join panel.</summary>
+[MessagePackObject]
+public sealed class RequestClubSimpleInfo : IPacket
+{
+    [Key(0)]
+    public int ClubSN { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestClubSimpleInfo;
+}

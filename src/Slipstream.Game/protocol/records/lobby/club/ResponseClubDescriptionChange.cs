@@ -1,0 +1,15 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Club;
+
+/// <summary>The answer to <see cref="RequestClubDescriptionChange"/>.</summary>
+[MessagePackObject]
+public sealed class ResponseClubDescriptionChange : IPacket
+{
+    [Key(0)]
+    public Result Result { get; set; }
+
+    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseClubDescriptionChange;
+}

@@ -1,0 +1,18 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Club;
+
+/// <summary>The answer to <see cref="RequestClubRequestedReject"/>.</summary>
+[MessagePackObject]
+public sealed class ResponseClubRequestedReject : IPacket
+{
+    [Key(0)]
+    public Result Result { get; set; }
+
+    [Key(1)]
+    public long TargetAccountSN { get; set; }
+
+    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseClubRequestedReject;
+}

@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Event;
+
+/// <summary>Takes the reward of the next step of the running challenge.</summary>
+[MessagePackObject]
+public sealed class RequestChallengeEventReward : IPacket
+{
+    [Key(0)]
+    public int ChallengeEventNo { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestChallengeEventReward;
+}

@@ -1,0 +1,11 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Event;
+
+/// <summary>Asks the server to send the player's event histories.</summary>
+[MessagePackObject]
+public sealed class RequestEventHistory : IPacket
+{
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestEventHistory;
+}

@@ -1,0 +1,11 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Event;
+
+/// <summary>Asks for the event races that are open now.</summary>
+[MessagePackObject]
+public sealed class RequestEventRaceInfo : IPacket
+{
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestEventRaceInfo;
+}

@@ -1,0 +1,11 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Event;
+
+/// <summary>Sent by the premium-race selection page when it is entered.</summary>
+[MessagePackObject]
+public sealed class RequestPremiumRaceDailySchedule : IPacket
+{
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestPremiumRaceDailySchedule;
+}

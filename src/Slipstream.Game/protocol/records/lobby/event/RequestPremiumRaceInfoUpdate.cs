@@ -1,0 +1,11 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Event;
+
+/// <summary>Asks for the player's premium-race season, premium points and premium-shop purchase history.</summary>
+[MessagePackObject]
+public sealed class RequestPremiumRaceInfoUpdate : IPacket
+{
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestPremiumRaceInfoUpdate;
+}

@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Event;
+
+/// <summary>Asks for the standings of the rank event that is first in the player's rank-event history (the lobby's instance-event panel).</summary>
+[MessagePackObject]
+public sealed class RequestRankEventRankingInfo : IPacket
+{
+    [Key(0)]
+    public int RankEventSN { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestRankEventRankingInfo;
+}

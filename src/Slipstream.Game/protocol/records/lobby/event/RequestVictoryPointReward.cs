@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Event;
+
+/// <summary>Claims the victory-point reward of a race.</summary>
+[MessagePackObject]
+public sealed class RequestVictoryPointReward : IPacket
+{
+    [Key(0)]
+    public int RaceSN { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestVictoryPointReward;
+}

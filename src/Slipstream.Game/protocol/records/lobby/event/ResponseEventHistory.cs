@@ -1,0 +1,15 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Event;
+
+/// <summary>The answer to <see cref="RequestEventHistory"/>.</summary>
+[MessagePackObject]
+public sealed class ResponseEventHistory : IPacket
+{
+    [Key(0)]
+    public Result Result { get; set; }
+
+    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseEventHistory;
+}

@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Friend;
+
+/// <summary>Opens another player's profile.</summary>
+[MessagePackObject]
+public sealed class RequestDetailedProfile : IPacket
+{
+    [Key(0)]
+    public long TargetAccountIdx { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestDetailedProfile;
+}

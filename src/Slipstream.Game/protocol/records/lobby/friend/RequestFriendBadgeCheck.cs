@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Friend;
+
+/// <summary>When the friend-list window (or the combined club and friend window) closes and the player has seen newly added friends in it, it sends their account numbers.</summary>
+[MessagePackObject]
+public sealed class RequestFriendBadgeCheck : IPacket
+{
+    [Key(0)]
+    public List<long>? Friends { get; set; } = [];
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestFriendBadgeCheck;
+}

@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Friend;
+
+/// <summary>Removes a friend or withdraws a pending request (the cancel buttons of the friend-list and sent-request cells, the delete-friend window).</summary>
+[MessagePackObject]
+public sealed class RequestFriendDelete : IPacket
+{
+    [Key(0)]
+    public long FriendAccountIdx { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestFriendDelete;
+}

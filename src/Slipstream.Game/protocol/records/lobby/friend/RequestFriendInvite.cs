@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Friend;
+
+/// <summary>Sends a friend request (the profile page's and the search-result window's add-friend buttons).</summary>
+[MessagePackObject]
+public sealed class RequestFriendInvite : IPacket
+{
+    [Key(0)]
+    public long FriendAccountIdx { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestFriendInvite;
+}

@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Friend;
+
+/// <summary>Accepts a received friend request (the accept buttons of the friend-list cells).</summary>
+[MessagePackObject]
+public sealed class RequestFriendInviteAccept : IPacket
+{
+    [Key(0)]
+    public long FriendAccountIdx { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestFriendInviteAccept;
+}

@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Friend;
+
+/// <summary>The search window's confirm button sends the typed nickname.</summary>
+[MessagePackObject]
+public sealed class RequestFriendSearch : IPacket
+{
+    [Key(0)]
+    public string? NickName { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestFriendSearch;
+}

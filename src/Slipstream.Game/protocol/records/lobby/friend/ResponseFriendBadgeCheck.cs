@@ -1,0 +1,18 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Friend;
+
+/// <summary>The answer to <see cref="RequestFriendBadgeCheck"/>.</summary>
+[MessagePackObject]
+public sealed class ResponseFriendBadgeCheck : IPacket
+{
+    [Key(0)]
+    public Result Result { get; set; }
+
+    [Key(1)]
+    public List<long>? Friends { get; set; }
+
+    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseFriendBadgeCheck;
+}

@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Friendly;
+
+/// <summary>Opens or closes the spectator place of the room.</summary>
+[MessagePackObject]
+public sealed class RequestFriendlyMatchChangeObserver : IPacket
+{
+    [Key(0)]
+    public bool EnableObserver { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestFriendlyMatchChangeObserver;
+}

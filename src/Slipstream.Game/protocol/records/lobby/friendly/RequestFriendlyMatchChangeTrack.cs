@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Friendly;
+
+/// <summary>Sent by the track window's confirm button (unless disabled) with the chosen track, only when it differs from the room's <c>TrackSN</c>.</summary>
+[MessagePackObject]
+public sealed class RequestFriendlyMatchChangeTrack : IPacket
+{
+    [Key(0)]
+    public int TrackSN { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestFriendlyMatchChangeTrack;
+}

@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Friendly;
+
+/// <summary>Sent from a friend's cell of the invitation list with the friend's account number; the invitation list closes.</summary>
+[MessagePackObject]
+public sealed class RequestFriendlyMatchInviteByAccountSN : IPacket
+{
+    [Key(0)]
+    public long GuestAccountSN { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestFriendlyMatchInviteByAccountSN;
+}

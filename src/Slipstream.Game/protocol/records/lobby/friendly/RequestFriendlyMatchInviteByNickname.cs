@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Friendly;
+
+/// <summary>Sent by the invite-by-name window with the typed nickname; the window closes.</summary>
+[MessagePackObject]
+public sealed class RequestFriendlyMatchInviteByNickname : IPacket
+{
+    [Key(0)]
+    public string? GuestNickname { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestFriendlyMatchInviteByNickname;
+}

@@ -1,0 +1,17 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Friendly;
+
+/// <summary>Joins a private room by its room id and password.</summary>
+[MessagePackObject]
+public sealed class RequestFriendlyMatchJoinRoom : IPacket
+{
+    [Key(0)]
+    public string? RoomID { get; set; }
+
+    [Key(1)]
+    public string? Password { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestFriendlyMatchJoinRoom;
+}

@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Friendly;
+
+/// <summary>Removes the member of the selected cell; not sent for the host's own cell.</summary>
+[MessagePackObject]
+public sealed class RequestFriendlyMatchKickUser : IPacket
+{
+    [Key(0)]
+    public long GuestAccountSN { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestFriendlyMatchKickUser;
+}

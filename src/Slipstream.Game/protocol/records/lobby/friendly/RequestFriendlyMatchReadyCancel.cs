@@ -1,0 +1,11 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Friendly;
+
+/// <summary>Withdraws the ready state; sent by the page's cancel button unless it is disabled.</summary>
+[MessagePackObject]
+public sealed class RequestFriendlyMatchReadyCancel : IPacket
+{
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestFriendlyMatchReadyCancel;
+}

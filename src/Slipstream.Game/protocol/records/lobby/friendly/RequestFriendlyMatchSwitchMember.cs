@@ -1,0 +1,17 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Friendly;
+
+/// <summary>Swaps two slots of the member list.</summary>
+[MessagePackObject]
+public sealed class RequestFriendlyMatchSwitchMember : IPacket
+{
+    [Key(0)]
+    public byte SourceIndex { get; set; }
+
+    [Key(1)]
+    public byte TargetIndex { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestFriendlyMatchSwitchMember;
+}

@@ -1,0 +1,20 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
+
+/// <summary>The horn page puts the horn <c>HornSN</c> on the selected kart.</summary>
+[MessagePackObject]
+public sealed class RequestApplyHorn : IPacket
+{
+    [Key(0)]
+    public int KartSN { get; set; }
+
+    [Key(1)]
+    public int HornSN { get; set; }
+
+    [Key(2)]
+    public int NftCode { get; set; } = -1;
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestApplyHorn;
+}

@@ -1,0 +1,20 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
+
+/// <summary>Paints the kart.</summary>
+[MessagePackObject]
+public sealed class RequestApplyPaint : IPacket
+{
+    [Key(0)]
+    public int KartSN { get; set; }
+
+    [Key(1)]
+    public uint PaintRGB { get; set; }
+
+    [Key(2)]
+    public int NftCode { get; set; } = -1;
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestApplyPaint;
+}

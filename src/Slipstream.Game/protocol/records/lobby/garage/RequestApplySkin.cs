@@ -1,0 +1,17 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
+
+/// <summary>Dresses the current driver in the skin <c>SkinSN</c> (the skin page).</summary>
+[MessagePackObject]
+public sealed class RequestApplySkin : IPacket
+{
+    [Key(0)]
+    public int DriverSN { get; set; }
+
+    [Key(1)]
+    public int SkinSN { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestApplySkin;
+}

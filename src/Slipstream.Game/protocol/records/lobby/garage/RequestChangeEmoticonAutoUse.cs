@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
+
+/// <summary>Switches the automatic use of race emoticons on or off.</summary>
+[MessagePackObject]
+public sealed class RequestChangeEmoticonAutoUse : IPacket
+{
+    [Key(0)]
+    public bool EmoticonAutoUse { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestChangeEmoticonAutoUse;
+}

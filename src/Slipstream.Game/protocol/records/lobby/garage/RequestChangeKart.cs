@@ -1,0 +1,17 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
+
+/// <summary>Sent whenever the player selects another kart, identified by its kart number and NFT code; nothing waits for the answer.</summary>
+[MessagePackObject]
+public sealed class RequestChangeKart : IPacket
+{
+    [Key(0)]
+    public int KartSN { get; set; }
+
+    [Key(1)]
+    public int NftCode { get; set; } = -1;
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestChangeKart;
+}

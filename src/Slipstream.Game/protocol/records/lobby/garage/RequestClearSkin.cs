@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
+
+/// <summary>Removes the skin of the current driver; sent by the skin page with the current driver's number.</summary>
+[MessagePackObject]
+public sealed class RequestClearSkin : IPacket
+{
+    [Key(0)]
+    public int DriverSN { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestClearSkin;
+}

@@ -1,0 +1,20 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
+
+/// <summary>Removes the decal at <c>Index</c>.</summary>
+[MessagePackObject]
+public sealed class RequestDeleteDecal : IPacket
+{
+    [Key(0)]
+    public int KartSN { get; set; }
+
+    [Key(1)]
+    public byte Index { get; set; }
+
+    [Key(2)]
+    public int NftCode { get; set; } = -1;
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestDeleteDecal;
+}

@@ -1,0 +1,17 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
+
+/// <summary>The customising page's release button takes the selected costume off the current driver.</summary>
+[MessagePackObject]
+public sealed class RequestDetachCostume : IPacket
+{
+    [Key(0)]
+    public int DriverSN { get; set; }
+
+    [Key(1)]
+    public int CostumeSN { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestDetachCostume;
+}

@@ -1,0 +1,20 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
+
+/// <summary><c>ItemSerialNo</c> is the item spent on the draw.</summary>
+[MessagePackObject]
+public sealed class RequestDriverInstantStat : IPacket
+{
+    [Key(0)]
+    public int ItemSerialNo { get; set; }
+
+    [Key(1)]
+    public int DriverSN { get; set; }
+
+    [Key(2)]
+    public int PFPCode { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestDriverInstantStat;
+}

@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
+
+/// <summary>Chooses the driver to race with.</summary>
+[MessagePackObject]
+public sealed class RequestDriverSelection : IPacket
+{
+    [Key(0)]
+    public int DriverSN { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestDriverSelection;
+}

@@ -1,0 +1,11 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
+
+/// <summary>The result window's cancel button; the window closes without waiting for the answer.</summary>
+[MessagePackObject]
+public sealed class RequestDriverStatCancel : IPacket
+{
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestDriverStatCancel;
+}

@@ -1,0 +1,17 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
+
+/// <summary>The result window's keep button.</summary>
+[MessagePackObject]
+public sealed class RequestDriverStatChange : IPacket
+{
+    [Key(0)]
+    public int DriverSN { get; set; }
+
+    [Key(1)]
+    public int PFPCode { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestDriverStatChange;
+}

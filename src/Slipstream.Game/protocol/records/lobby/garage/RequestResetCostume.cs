@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
+
+/// <summary>The customising page's reset controls undress the current driver.</summary>
+[MessagePackObject]
+public sealed class RequestResetCostume : IPacket
+{
+    [Key(0)]
+    public int DriverSN { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestResetCostume;
+}

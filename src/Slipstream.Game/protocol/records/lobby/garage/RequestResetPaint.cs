@@ -1,0 +1,17 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
+
+/// <summary>The paint page's reset button.</summary>
+[MessagePackObject]
+public sealed class RequestResetPaint : IPacket
+{
+    [Key(0)]
+    public int KartSN { get; set; }
+
+    [Key(1)]
+    public int NftCode { get; set; } = -1;
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestResetPaint;
+}

@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
+
+/// <summary>Buys the costume shown in the costume-unlock window.</summary>
+[MessagePackObject]
+public sealed class RequestUnlockCostume : IPacket
+{
+    [Key(0)]
+    public int CostumeSN { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestUnlockCostume;
+}

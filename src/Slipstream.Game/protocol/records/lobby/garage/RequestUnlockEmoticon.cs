@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
+
+/// <summary>The emoticon-buy window buys the emoticon <c>SN</c>.</summary>
+[MessagePackObject]
+public sealed class RequestUnlockEmoticon : IPacket
+{
+    [Key(0)]
+    public int SN { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestUnlockEmoticon;
+}

@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
+
+/// <summary>Buys the skin (the skin page).</summary>
+[MessagePackObject]
+public sealed class RequestUnlockSkin : IPacket
+{
+    [Key(0)]
+    public int SkinSN { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestUnlockSkin;
+}

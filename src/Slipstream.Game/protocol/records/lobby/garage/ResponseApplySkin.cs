@@ -1,0 +1,21 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
+
+/// <summary>The driver <c>DriverSN</c> takes <c>SkinSN</c> as its skin; no currency is involved.</summary>
+[MessagePackObject]
+public sealed class ResponseApplySkin : IPacket
+{
+    [Key(0)]
+    public Result Result { get; set; }
+
+    [Key(1)]
+    public int DriverSN { get; set; }
+
+    [Key(2)]
+    public int SkinSN { get; set; }
+
+    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseApplySkin;
+}

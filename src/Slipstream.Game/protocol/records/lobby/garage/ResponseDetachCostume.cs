@@ -1,0 +1,21 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
+
+/// <summary>The answer to <see cref="RequestDetachCostume"/>.</summary>
+[MessagePackObject]
+public sealed class ResponseDetachCostume : IPacket
+{
+    [Key(0)]
+    public Result Result { get; set; }
+
+    [Key(1)]
+    public int DriverSN { get; set; }
+
+    [Key(2)]
+    public int CostumeSN { get; set; }
+
+    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseDetachCostume;
+}

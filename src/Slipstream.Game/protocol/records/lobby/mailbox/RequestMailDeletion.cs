@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Mailbox;
+
+/// <summary>Deletes mails; the mail slot's and the mail window's delete buttons send the one mail's serial number.</summary>
+[MessagePackObject]
+public sealed class RequestMailDeletion : IPacket
+{
+    [Key(0)]
+    public List<long>? Mails { get; set; } = [];
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestMailDeletion;
+}

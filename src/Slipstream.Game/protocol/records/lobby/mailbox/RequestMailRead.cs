@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Mailbox;
+
+/// <summary>Sent whenever the mail window opens a mail.</summary>
+[MessagePackObject]
+public sealed class RequestMailRead : IPacket
+{
+    [Key(0)]
+    public long MailSN { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestMailRead;
+}

@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Mailbox;
+
+/// <summary>Takes the attachment of one mail (the mail slot's receive button, the mail window's receive button).</summary>
+[MessagePackObject]
+public sealed class RequestMailRewardReceipt : IPacket
+{
+    [Key(0)]
+    public long MailSN { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestMailRewardReceipt;
+}

@@ -1,0 +1,11 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Mailbox;
+
+/// <summary>The mailbox page's receive-all button.</summary>
+[MessagePackObject]
+public sealed class RequestMailRewardReceiptAll : IPacket
+{
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestMailRewardReceiptAll;
+}

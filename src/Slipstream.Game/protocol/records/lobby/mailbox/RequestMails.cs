@@ -1,0 +1,20 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Mailbox;
+
+/// <summary>Asks the server to deliver mail.</summary>
+[MessagePackObject]
+public sealed class RequestMails : IPacket
+{
+    [Key(0)]
+    public bool JustIDs { get; set; }
+
+    [Key(1)]
+    public bool AllIDs { get; set; }
+
+    [Key(2)]
+    public List<long>? SpecificIDs { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestMails;
+}

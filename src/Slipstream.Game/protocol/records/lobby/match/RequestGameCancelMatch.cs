@@ -1,0 +1,11 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Match;
+
+/// <summary>Sent by the match-request window's cancel button, which is disabled at once.</summary>
+[MessagePackObject]
+public sealed class RequestGameCancelMatch : IPacket
+{
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestGameCancelMatch;
+}

@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Nft;
+
+/// <summary>Unlocks an NFT driver that the player holds.</summary>
+[MessagePackObject]
+public sealed class RequestNftDriverUnlock : IPacket
+{
+    [Key(0)]
+    public int DriverSN { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestNftDriverUnlock;
+}

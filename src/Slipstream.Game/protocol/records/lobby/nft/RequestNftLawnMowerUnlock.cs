@@ -1,0 +1,17 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Nft;
+
+/// <summary>Unlocks an NFT kart.</summary>
+[MessagePackObject]
+public sealed class RequestNftLawnMowerUnlock : IPacket
+{
+    [Key(0)]
+    public int LawnMowerSN { get; set; }
+
+    [Key(1)]
+    public int NftCode { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestNftLawnMowerUnlock;
+}

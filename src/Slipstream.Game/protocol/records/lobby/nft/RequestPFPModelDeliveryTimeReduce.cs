@@ -1,0 +1,17 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Nft;
+
+/// <summary>The shortening window's button.</summary>
+[MessagePackObject]
+public sealed class RequestPFPModelDeliveryTimeReduce : IPacket
+{
+    [Key(0)]
+    public int DriverSN { get; set; }
+
+    [Key(1)]
+    public int PFPCode { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestPFPModelDeliveryTimeReduce;
+}

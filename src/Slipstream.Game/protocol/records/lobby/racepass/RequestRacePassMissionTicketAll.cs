@@ -1,0 +1,17 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.RacePass;
+
+/// <summary>Collects the tickets of all finished missions at once.</summary>
+[MessagePackObject]
+public sealed class RequestRacePassMissionTicketAll : IPacket
+{
+    [Key(0)]
+    public int RacePassSN { get; set; }
+
+    [Key(1)]
+    public bool IsOnlySeason { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestRacePassMissionTicketAll;
+}

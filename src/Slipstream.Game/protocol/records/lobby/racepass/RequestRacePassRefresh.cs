@@ -1,0 +1,11 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.RacePass;
+
+/// <summary>Asks for the player's current pass.</summary>
+[MessagePackObject]
+public sealed class RequestRacePassRefresh : IPacket
+{
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestRacePassRefresh;
+}

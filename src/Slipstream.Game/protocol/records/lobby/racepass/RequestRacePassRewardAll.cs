@@ -1,0 +1,11 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.RacePass;
+
+/// <summary>Takes every reward that the player may take on all tracks; sent by the race-pass window's take-all button.</summary>
+[MessagePackObject]
+public sealed class RequestRacePassRewardAll : IPacket
+{
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestRacePassRewardAll;
+}

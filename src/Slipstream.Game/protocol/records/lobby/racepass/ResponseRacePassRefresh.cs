@@ -1,0 +1,19 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Shared;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.RacePass;
+
+/// <summary>The answer to <see cref="RequestRacePassRefresh"/>.</summary>
+[MessagePackObject]
+public sealed class ResponseRacePassRefresh : IPacket
+{
+    [Key(0)]
+    public Result Result { get; set; }
+
+    [Key(1)]
+    public RacePassInfo? RacePassInfo { get; set; }
+
+    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseRacePassRefresh;
+}

@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Shop;
+
+/// <summary>Spins the roulette with serial number <c>SN</c> (the roulette window).</summary>
+[MessagePackObject]
+public sealed class RequestBuyRoulette : IPacket
+{
+    [Key(0)]
+    public int SN { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestBuyRoulette;
+}

@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Shop;
+
+/// <summary>Renews the daily deals: false when the player pays for a refresh in the daily-deal window, true when the client's daily shop reset time is reached.</summary>
+[MessagePackObject]
+public sealed class RequestResetShop : IPacket
+{
+    [Key(0)]
+    public bool IsDailyReset { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestResetShop;
+}

@@ -1,0 +1,11 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Shop;
+
+/// <summary>Asks for the player's web-shop orders that wait to be collected.</summary>
+[MessagePackObject]
+public sealed class RequestXsollaOrderInfo : IPacket
+{
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestXsollaOrderInfo;
+}

@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Shop;
+
+/// <summary>Collects one order of the storage box: <c>SN</c> is the order's <c>SN</c>.</summary>
+[MessagePackObject]
+public sealed class RequestXsollaOrderReceive : IPacket
+{
+    [Key(0)]
+    public long SN { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestXsollaOrderReceive;
+}

@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Sticker;
+
+/// <summary>Claims the reward of a completed album.</summary>
+[MessagePackObject]
+public sealed class RequestAlbumCompleteReward : IPacket
+{
+    [Key(0)]
+    public int AlbumSN { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestAlbumCompleteReward;
+}

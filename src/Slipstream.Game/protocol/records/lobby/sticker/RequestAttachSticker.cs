@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Sticker;
+
+/// <summary>Sticks an owned sticker into the album (sticker view).</summary>
+[MessagePackObject]
+public sealed class RequestAttachSticker : IPacket
+{
+    [Key(0)]
+    public int StickerSN { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestAttachSticker;
+}

@@ -1,0 +1,11 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Sticker;
+
+/// <summary>Exchanges the duplicate-sticker points for a reward (sticker page, duplicate-sticker reward window).</summary>
+[MessagePackObject]
+public sealed class RequestCollectionDuplicateReward : IPacket
+{
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestCollectionDuplicateReward;
+}

@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Sticker;
+
+/// <summary>Claims the reward of a completed album page (album page reward button, sticker album).</summary>
+[MessagePackObject]
+public sealed class RequestPageCompleteReward : IPacket
+{
+    [Key(0)]
+    public int PageSN { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestPageCompleteReward;
+}

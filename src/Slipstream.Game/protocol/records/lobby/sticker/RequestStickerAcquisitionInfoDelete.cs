@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Sticker;
+
+/// <summary>Deletes duplicate-sticker rows on the server.</summary>
+[MessagePackObject]
+public sealed class RequestStickerAcquisitionInfoDelete : IPacket
+{
+    [Key(0)]
+    public List<long>? DeleteRows { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestStickerAcquisitionInfoDelete;
+}

@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Sticker;
+
+/// <summary>The proposer collects the stickers of a proposal that the target accepted (the trade window's confirm button).</summary>
+[MessagePackObject]
+public sealed class RequestStickerTradeAcceptItemReceive : IPacket
+{
+    [Key(0)]
+    public long TargetAccountIdx { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestStickerTradeAcceptItemReceive;
+}

@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Sticker;
+
+/// <summary>The proposer withdraws an open proposal (the trade window's cancel button).</summary>
+[MessagePackObject]
+public sealed class RequestStickerTradeCancel : IPacket
+{
+    [Key(0)]
+    public long TargetAccountIdx { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestStickerTradeCancel;
+}

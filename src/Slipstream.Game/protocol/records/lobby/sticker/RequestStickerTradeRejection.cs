@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Sticker;
+
+/// <summary>The target refuses a received proposal (the request-list cell, the trade window).</summary>
+[MessagePackObject]
+public sealed class RequestStickerTradeRejection : IPacket
+{
+    [Key(0)]
+    public long TargetAccountIdx { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestStickerTradeRejection;
+}

@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Sticker;
+
+/// <summary>Asks for one player's sticker holdings.</summary>
+[MessagePackObject]
+public sealed class RequestStickerTrader : IPacket
+{
+    [Key(0)]
+    public long TargetAccountIdx { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestStickerTrader;
+}

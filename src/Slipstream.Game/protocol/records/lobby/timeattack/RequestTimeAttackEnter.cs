@@ -1,0 +1,11 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.TimeAttack;
+
+/// <summary>Sent by the mode page's time-attack button, which registers success and failure callbacks for 5250.</summary>
+[MessagePackObject]
+public sealed class RequestTimeAttackEnter : IPacket
+{
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestTimeAttackEnter;
+}

@@ -1,0 +1,17 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.TimeAttack;
+
+/// <summary>Starts a time-attack run on a track with a time-attack item set; element 0 carries nothing.</summary>
+[MessagePackObject]
+public sealed class RequestTimeAttackStart : IPacket
+{
+    [Key(1)]
+    public int TrackSN { get; set; }
+
+    [Key(2)]
+    public int TrackItemInfoSN { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestTimeAttackStart;
+}

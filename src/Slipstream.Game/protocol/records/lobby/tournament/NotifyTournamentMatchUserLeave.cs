@@ -1,0 +1,11 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Tournament;
+
+/// <summary>A player left the tournament group the player waits in.</summary>
+[MessagePackObject]
+public sealed class NotifyTournamentMatchUserLeave : IPacket
+{
+    public int GetPacketID() => LobbyS2C.ProtocolCode.NotifyTournamentMatchUserLeave;
+}

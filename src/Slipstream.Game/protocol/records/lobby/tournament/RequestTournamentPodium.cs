@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Tournament;
+
+/// <summary>Sent when the podium page is entered.</summary>
+[MessagePackObject]
+public sealed class RequestTournamentPodium : IPacket
+{
+    [Key(0)]
+    public int TournamentScheduleSN { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestTournamentPodium;
+}

@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Tournament;
+
+/// <summary>Refreshes the sign-up figures of one tournament (the tournament detail page, the sign-up window).</summary>
+[MessagePackObject]
+public sealed class RequestTournamentScheduleSimpleInfo : IPacket
+{
+    [Key(0)]
+    public int TournamentScheduleSN { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestTournamentScheduleSimpleInfo;
+}

@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Tournament;
+
+/// <summary>Refreshes one tournament (the tournament cell, the tournament detail page, the tournament notification panel).</summary>
+[MessagePackObject]
+public sealed class RequestTournamentScheduleSingleInfo : IPacket
+{
+    [Key(0)]
+    public int TournamentScheduleSN { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestTournamentScheduleSingleInfo;
+}

@@ -1,0 +1,17 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Tournament;
+
+/// <summary>Asks for the history of a trophy of a player.</summary>
+[MessagePackObject]
+public sealed class RequestTournamentTrophyDetailInfo : IPacket
+{
+    [Key(0)]
+    public long TargetAccountIdx { get; set; }
+
+    [Key(1)]
+    public int TrophySN { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestTournamentTrophyDetailInfo;
+}

@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Tournament;
+
+/// <summary>Sent when the trophy room page is left after its arrangement changed, with the player's <c>UserInfo.DisplayTrophies</c> as arranged.</summary>
+[MessagePackObject]
+public sealed class RequestTournamentTrophyDisplay : IPacket
+{
+    [Key(0)]
+    public byte[]? DisplayTrophies { get; set; }
+
+    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestTournamentTrophyDisplay;
+}
