@@ -1,4 +1,5 @@
 using System.Globalization;
+using Slipstream.Game.App;
 using Slipstream.Game.Core.Time;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
@@ -8,9 +9,11 @@ namespace Slipstream.Game.Tests.Protocol.Records;
 /// <summary>The client utilities that build the signed-in player's own ranking line and show reward counts.</summary>
 public sealed class VarClientTests : IDisposable
 {
-    public void Dispose() => RecordServices.Reset();
+    private readonly GameContext _game = GameContext.ForTest();
 
-    private static void SignIn((string? Tag, string? Name)? club) => RecordServices.LocalPlayer = new Player(club);
+    public void Dispose() => _game.Dispose();
+
+    private void SignIn((string? Tag, string? Name)? club) => _game.Records.LocalPlayer = new Player(club);
 
     [Fact]
     public void The_players_line_takes_the_account_picture_league_name_and_level_and_keeps_rank_and_score()
