@@ -1,3 +1,4 @@
+using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Time;
 using Slipstream.Game.Data.Queries;
@@ -12,7 +13,7 @@ namespace Slipstream.Game.App;
 /// Connects the links that the subsystems left for each other to the real implementations. The desktop
 /// program calls it once at start-up, before the first scene; end-to-end tests call it too. Links whose
 /// other side the game does not have yet (popups, web views, the application root, the tutorial, the race
-/// store, the message handlers, the content network, analytics and start hooks) keep their stand-ins.
+/// store, the message handlers, analytics and start hooks) keep their stand-ins.
 /// </summary>
 public static class GameWiring
 {
@@ -31,6 +32,7 @@ public static class GameWiring
         ServiceBindings.Locale = SavedServiceLocale.Instance;
         ServiceBindings.Version = GameServiceVersion.Instance;
         ServiceBindings.DebugOptions = DebugServiceOptions.Instance;
+        ServiceBindings.Content = CDNServiceContentNetwork.Instance;
 
         NetworkManager.Bindings = NetworkManager.Bindings with { ResolveHost = GameServerHosts.ResolveAsync };
 
