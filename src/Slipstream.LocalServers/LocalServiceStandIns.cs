@@ -3,22 +3,31 @@ using Slipstream.Game.Services.Hub;
 namespace Slipstream.LocalServers;
 
 /// <summary>
-/// The status service and the web API stand-ins started together, with the service settings pointed at
-/// them: the status address and notice check come from here, and the status answer names the local
-/// login server (and, when it runs, the local content network).
+/// The status service, web API and error-report stand-ins started together on one HTTP server, with the
+/// service settings pointed at them: the status address and notice check come from here, and the status
+/// answer names the local login server (and, when it runs, the local content network).
 /// </summary>
 public sealed class LocalServiceStandIns : IDisposable
 {
     private readonly Action<ServiceConfigLive> _pointAtLocal;
+    private readonly LoopbackHttpServer? _ownServer;
 
     private readonly string[]? _termsNeedCountry;
 
-    public LocalServiceStandIns(WebApiStandInOptions? webOptions = null, string? contentNetworkBase = null, Lobby.AccountStore? accounts = null, string[]? termsNeedCountry = null)
+    /// <summary>Starts the stand-ins on <paramref name="server"/>, or on a server of their own.</summary>
+    public LocalServiceStandIns(WebApiStandInOptions? webOptions = null, string? contentNetworkBase = null, Lobby.AccountStore? accounts = null, string[]? termsNeedCountry = null, LoopbackHttpServer? server = null)
     {
-        WebApi = new WebApiStandIn(webOptions, accounts);
+        if (server is null)
+        {
+            _ownServer = new LoopbackHttpServer();
+            server = _ownServer;
+        }
+
+        Server = server;
+        WebApi = new WebApiStandIn(webOptions, accounts, server);
         _termsNeedCountry = termsNeedCountry;
-        ChatReports = new ChatReportStandIn();
-        Status = new StatusServiceStandIn(WebApi.BaseUrl);
+        ChatReports = new ChatReportStandIn(server);
+        Status = new StatusServiceStandIn(WebApi.BaseUrl, server);
         if (Enum.TryParse<StatusMode>(Environment.GetEnvironmentVariable("SLIPSTREAM_STATUS_MODE"), ignoreCase: true, out var mode))
         {
             Status.Mode = mode;
@@ -32,6 +41,9 @@ public sealed class LocalServiceStandIns : IDisposable
             PointAtLocal(loaded);
         }
     }
+
+    /// <summary>The HTTP server the stand-ins answer on.</summary>
+    public LoopbackHttpServer Server { get; }
 
     public WebApiStandIn WebApi { get; }
 
@@ -48,6 +60,7 @@ public sealed class LocalServiceStandIns : IDisposable
         Status.Dispose();
         WebApi.Dispose();
         ChatReports.Dispose();
+        _ownServer?.Dispose();
     }
 
     /// <summary>Points loaded settings at the stand-ins (the secrets stay as configured; the stand-in shares them).</summary>

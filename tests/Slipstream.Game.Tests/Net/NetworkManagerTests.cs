@@ -369,6 +369,40 @@ public sealed class NetworkManagerTests : IDisposable
         Assert.Equal(["close loading", "login"], _game.Calls.TakeLast(2));
     }
 
+    [Fact]
+    public void A_server_that_sends_an_unreadable_record_after_the_handshake_keeps_the_link()
+    {
+        var lobby = _standIns[ServerType.Lobby];
+        Connect(ServerType.Lobby);
+        lobby.Connections[0].SendBody(5001, MessagePack.MessagePackSerializer.Serialize("not a record"));
+        lobby.Connections[0].Send(PrivatePacketValues.Create(5001).With("echo", 7));
+        StepUntil(() => _handlers.Seen.Count > 0);
+        _host.Step(30);
+
+        Assert.Equal([(5001, 7, true)], _handlers.Seen);
+        Assert.Single(lobby.Connections);
+        Assert.True(Manager.IsConnected(ServerType.Lobby));
+        Assert.DoesNotContain("touch block (reconnecting)", _game.Calls);
+        Assert.Empty(_game.Messages);
+    }
+
+    [Fact]
+    public void A_server_that_drops_each_link_right_after_its_handshake_ends_in_the_give_up_message_within_six_tries()
+    {
+        var lobby = _standIns[ServerType.Lobby];
+        Connect(ServerType.Lobby);
+        lobby.PeerJoined += connection => connection.Drop();
+        _game.Clear();
+
+        lobby.Connections[0].Drop();
+        StepUntil(() => _game.Messages.Any());
+        _host.Step(120);
+
+        Assert.Equal(["message ServerMessage_Error_1 (1061)"], _game.Messages);
+        Assert.Equal(1 + 6, lobby.Connections.Count);
+        Assert.DoesNotContain("duplicate connection", _game.Calls);
+    }
+
     [Theory]
     [InlineData(ErrorCode.ERROR_REJECT_DUPLICATE_CONNECTION, false, "duplicate connection")]
     [InlineData(ErrorCode.ERROR_REJECT_INVLID_AUTHKEY, false, "login")]

@@ -60,8 +60,8 @@ public sealed class DataTableManagerTests : IDisposable
     public void A_failed_manifest_download_loads_the_local_tables_but_reports_the_failure()
     {
         WriteEveryTableExcept();
-        using var server = new StaticFileServer(Path.GetTempPath());
-        _host.Host.Run(() => _host.Tables.TableDownloader.ExecuteAsync(server.BaseUrl + "missing/"));
+        using var server = new Slipstream.LocalServers.ContentNetworkServer(_host.TableFolder);
+        _host.Host.Run(() => _host.Tables.TableDownloader.ExecuteAsync(server.BaseAddress + "/missing/"));
         Assert.False(_host.Tables.Initialize());
         Assert.NotNull(_host.Tables.GetDataTableList("Kart"));
         Assert.Equal(1, _host.Tables.InitErrorCount);
