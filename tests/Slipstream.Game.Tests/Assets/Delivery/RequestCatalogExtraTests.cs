@@ -94,7 +94,7 @@ public sealed class RequestCatalogExtraTests : IDisposable
     {
         _fixture.Cdn.TimeOutSecond = 1;
         _fixture.Cdn.RetryCount = 2;
-        _server.InjectFault(Folder + "extra.json", ContentFault.Truncated(10));
+        _server.InjectFault(Folder + "extra.json", HttpFault.Truncated(10));
 
         var (_, _, error, calls) = Fetch(_server.BaseAddress + Folder + "extra.json");
 
@@ -108,7 +108,7 @@ public sealed class RequestCatalogExtraTests : IDisposable
     public void A_fetch_slower_than_the_time_limit_fails_with_the_web_layers_time_out()
     {
         _fixture.Cdn.TimeOutSecond = 1;
-        _server.InjectFault(Folder + "extra.json", ContentFault.Slow(TimeSpan.FromSeconds(20)));
+        _server.InjectFault(Folder + "extra.json", HttpFault.Slow(TimeSpan.FromSeconds(20)));
 
         var (_, _, error, _) = Fetch(_server.BaseAddress + Folder + "extra.json");
 
