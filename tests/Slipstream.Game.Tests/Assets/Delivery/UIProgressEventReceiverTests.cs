@@ -12,7 +12,7 @@ public sealed class UIProgressEventReceiverTests : IDisposable
 
     public UIProgressEventReceiverTests()
     {
-        UIProgressEventReceiver.AskDownload = (size, answer) => _questions.Add((size, answer));
+        _fixture.Delivery.DownloadQuestion = new HeldQuestion(_questions);
         _receiver = new UIProgressEventReceiver(this, (sender, e) =>
         {
             Assert.Same(_receiver, sender);
@@ -140,5 +140,11 @@ public sealed class UIProgressEventReceiverTests : IDisposable
         quiet.AsDelegate()(CDNService.ReportType.Ready, null, answers.Add);
 
         Assert.Equal([true, true], answers);
+    }
+
+    /// <summary>A question the test answers later.</summary>
+    private sealed class HeldQuestion(List<(long Size, Action<bool> Answer)> asked) : IDownloadQuestion
+    {
+        public void Ask(long totalSize, Action<bool> answer) => asked.Add((totalSize, answer));
     }
 }

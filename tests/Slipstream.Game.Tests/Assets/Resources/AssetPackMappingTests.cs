@@ -11,7 +11,7 @@ public sealed class AssetPackMappingTests : IDisposable
 
     public AssetPackMappingTests()
     {
-        GoogleAssetPackHelper.Delivery = _packs;
+        _fixture.Delivery.AssetPacks = _packs;
         CDNService.CatalogExtraData = CatalogExtra.NewInstance();
         CDNService.CatalogExtraData.aabAssetPacks = new() { ["IMoxMain"] = ["aa.bundle", "bb.bundle", "cc.bundle"] };
     }
@@ -79,7 +79,7 @@ public sealed class AssetPackMappingTests : IDisposable
     [Fact]
     public void The_desktop_has_no_pack_names()
     {
-        GoogleAssetPackHelper.Delivery = DesktopAssetPackDelivery.Instance;
+        _fixture.Delivery.AssetPacks = DesktopAssetPackDelivery.Instance;
 
         Assert.Equal("", ResourceConfig.ToAssetPack(EAssetPackName.IMoxMain));
     }
