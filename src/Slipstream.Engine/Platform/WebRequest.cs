@@ -85,6 +85,8 @@ public sealed class WebRequest : IDisposable
 
     public void SetRequestHeader(string name, string value) => _headers[name] = value;
 
+    public string? GetRequestHeader(string name) => _headers.TryGetValue(name, out var value) ? value : null;
+
     public string? GetResponseHeader(string name) =>
         _responseHeaders.TryGetValue(name, out var value) ? value : null;
 

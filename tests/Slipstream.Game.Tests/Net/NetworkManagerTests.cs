@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using Microsoft.Extensions.Time.Testing;
+using Slipstream.Game.App;
 using Slipstream.Game.Net;
 using Slipstream.Game.Net.Client;
 using Slipstream.Game.Net.Client.Dispatch;
@@ -16,19 +17,21 @@ public sealed class NetworkManagerTests : IDisposable
 {
     private const string PrivateKey = "manager-private-key";
 
-    private readonly SaltScope _salt = new();
+    private readonly FakeTimeProvider _clock;
+    private readonly GameContext _context;
+    private readonly SaltScope _salt;
     private readonly HeadlessHost _host = new();
-    private readonly FakeTimeProvider _clock = new(new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero));
     private readonly RecordingNetworkBindings _game = new();
-    private readonly NetworkBindings _previousBindings = NetworkManager.Bindings;
     private readonly Dictionary<ServerType, GameServerStandIn> _standIns = [];
     private readonly TestHandlers _handlers = new();
     private NetworkManager? _manager;
 
     public NetworkManagerTests()
     {
-        Clock.Provider = _clock;
-        NetworkManager.Bindings = _game.Bindings(() => _handlers);
+        _clock = new(new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero));
+        _context = GameContext.ForTest(_clock);
+        _salt = new SaltScope();
+        _context.Network = _game.Bindings(() => _handlers);
         StandIn(ServerType.Lobby);
         StandIn(ServerType.Battle, ahead: TimeSpan.FromSeconds(5));
         StandIn(ServerType.Chat);
@@ -56,7 +59,7 @@ public sealed class NetworkManagerTests : IDisposable
             standIn.Dispose();
         }
 
-        NetworkManager.Bindings = _previousBindings;
+        _context.Dispose();
         _salt.Dispose();
     }
 

@@ -1,3 +1,4 @@
+using Slipstream.Game.App;
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Time;
 using Slipstream.Game.Data.Format;
@@ -212,16 +213,9 @@ public sealed class DataTableManagerTests : IDisposable
     public void The_no_argument_season_query_reads_the_server_clock()
     {
         AddAuto(new LeagueScheduleAutoDataTable { SerialNo = 1, StartLeagueNo = 5, StartDate = March1, Period = 7, calcMinute = 60 });
-        var previous = TimeManager.ServerClock;
-        TimeManager.ServerClock = new FixedClock(Utc("2024-03-16T12:00:00"));
-        try
-        {
-            Assert.Equal(7, _host.Tables.GetCurrentLeagueScheduleDataTable()!.SerialNo);
-        }
-        finally
-        {
-            TimeManager.ServerClock = previous;
-        }
+        _host.Game.Core.ServerClock = new FixedClock(Utc("2024-03-16T12:00:00"));
+
+        Assert.Equal(7, _host.Tables.GetCurrentLeagueScheduleDataTable()!.SerialNo);
     }
 
     private static DateTime Utc(string text) =>
