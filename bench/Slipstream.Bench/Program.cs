@@ -2,6 +2,11 @@ using Slipstream.Bench;
 
 // A small timing program: each benchmark prints its own figures.
 // Usage: dotnet run -c Release --project bench/Slipstream.Bench [-- name ...]
+if (args is [DataTableLoadBenchmark.ChildSwitch, var tableFolder])
+{
+    return DataTableLoadBenchmark.RunChild(tableFolder);
+}
+
 var benchmarks = BenchmarkCatalog.All;
 var chosen = args.Length == 0 ? benchmarks : benchmarks.Where(b => args.Contains(b.Name, StringComparer.OrdinalIgnoreCase)).ToArray();
 if (chosen.Count == 0)
