@@ -143,12 +143,18 @@ public partial class RecyclingScroller
 
     public static float easeInOutSine(float start, float end, float val) => (-(end - start) / 2 * (MathF.Cos(MathF.PI * val) - 1)) + start;
 
-    public static float easeInExpo(float start, float end, float val) => ((end - start) * MathF.Pow(2, 10 * (val - 1))) + start;
+    // The exponential curves meet their ends exactly, as in the original equations.
+    public static float easeInExpo(float start, float end, float val) => val == 0 ? start : ((end - start) * MathF.Pow(2, 10 * (val - 1))) + start;
 
-    public static float easeOutExpo(float start, float end, float val) => ((end - start) * (-MathF.Pow(2, -10 * val) + 1)) + start;
+    public static float easeOutExpo(float start, float end, float val) => val == 1 ? end : ((end - start) * (-MathF.Pow(2, -10 * val) + 1)) + start;
 
     public static float easeInOutExpo(float start, float end, float val)
     {
+        if (val == 0 || val == 1)
+        {
+            return val == 0 ? start : end;
+        }
+
         val /= 0.5f;
         end -= start;
         if (val < 1)

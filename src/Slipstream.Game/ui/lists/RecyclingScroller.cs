@@ -530,15 +530,17 @@ public partial class RecyclingScroller : UiBehaviour, IBeginDragHandler, IEndDra
         var position = range <= 0 ? 0 : scrollDirection == ScrollDirectionEnum.Vertical ? (1 - val.Y) * range : val.X * range;
 
         // The scroll view echoes positions this scroller set; within a hundredth of a unit (the least move the view
-        // makes) the exact stored value is kept, so positions do not drift by rounding.
-        if (MathF.Abs(position - _scrollPosition) >= 0.01f)
+        // makes) the exact stored value is kept, so positions do not drift by rounding. An echo is no motion of the
+        // user's, so it starts no snap (a finished snap or jump would otherwise snap once more).
+        var echo = MathF.Abs(position - _scrollPosition) < 0.01f;
+        if (!echo)
         {
             _scrollPosition = position;
         }
 
         _refreshActive = true;
         scrollerScrolled?.Invoke(this, val, _scrollPosition);
-        if (_dragState == DRAG_STATE.End && snapping && !_snapJumping && MathF.Abs(LinearVelocity) <= snapVelocityThreshold)
+        if (!echo && _dragState == DRAG_STATE.End && snapping && !_snapJumping && MathF.Abs(LinearVelocity) <= snapVelocityThreshold)
         {
             Snap();
         }
