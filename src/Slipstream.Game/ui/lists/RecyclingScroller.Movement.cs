@@ -97,6 +97,8 @@ public partial class RecyclingScroller
             return;
         }
 
+        // A tween still running would carry the list away from where this jump puts it.
+        StopTween();
         ScrollPosition = target;
         jumpComplete?.Invoke();
         IsTweening = false;
@@ -313,19 +315,12 @@ public partial class RecyclingScroller
 
     /// <summary>
     /// Starts a tween of the scroll position. A tween still running is stopped first and its completion runs at
-    /// once (a snap it carried ends and gives inertia back), so that two tweens never fight over the position.
+    /// once (a snap it carried ends and gives inertia back), so that two tweens never fight over the position;
+    /// an immediate jump stops it the same way.
     /// </summary>
     private void StartTween(TweenType tweenType, float time, float start, float end, Action? complete)
     {
-        if (_tweenRoutine is not null)
-        {
-            StopCoroutine(_tweenRoutine);
-            _tweenRoutine = null;
-            var superseded = _tweenCompletion;
-            _tweenCompletion = null;
-            superseded?.Invoke();
-        }
-
+        StopTween();
         if (tweenType == TweenType.immediate || time == 0)
         {
             FinishTween(end, complete);
@@ -334,6 +329,21 @@ public partial class RecyclingScroller
 
         _tweenCompletion = complete;
         _tweenRoutine = StartCoroutine(TweenPosition(tweenType, time, start, end));
+    }
+
+    /// <summary>Stops a running tween where it is; its completion runs at once.</summary>
+    private void StopTween()
+    {
+        if (_tweenRoutine is null)
+        {
+            return;
+        }
+
+        StopCoroutine(_tweenRoutine);
+        _tweenRoutine = null;
+        var superseded = _tweenCompletion;
+        _tweenCompletion = null;
+        superseded?.Invoke();
     }
 
     private IEnumerator TweenPosition(TweenType tweenType, float time, float start, float end)

@@ -529,10 +529,10 @@ public partial class RecyclingScroller : UiBehaviour, IBeginDragHandler, IEndDra
         var range = ScrollableRange;
         var position = range <= 0 ? 0 : scrollDirection == ScrollDirectionEnum.Vertical ? (1 - val.Y) * range : val.X * range;
 
-        // The scroll view echoes positions this scroller set; within a hundredth of a unit (the least move the view
-        // makes) the exact stored value is kept, so positions do not drift by rounding. An echo is no motion of the
-        // user's, so it starts no snap (a finished snap or jump would otherwise snap once more).
-        var echo = MathF.Abs(position - _scrollPosition) < 0.01f;
+        // The scroll view echoes positions this scroller set; within the least move the view makes (or the rounding
+        // of a fraction of a long list) the exact stored value is kept, so positions do not drift. An echo is no
+        // motion of the user's, so it starts no snap (a finished snap or jump would otherwise snap once more).
+        var echo = MathF.Abs(position - _scrollPosition) < EchoTolerance(range);
         if (!echo)
         {
             _scrollPosition = position;
@@ -547,6 +547,9 @@ public partial class RecyclingScroller : UiBehaviour, IBeginDragHandler, IEndDra
 
         _RefreshActive();
     }
+
+    /// <summary>How far a position read back through the scroll view's fraction may stray: a hundredth, or the float rounding of the fraction.</summary>
+    private static float EchoTolerance(float range) => 0.01f + (range * 2.5e-7f);
 
     private void _Resize(bool keepPosition)
     {
