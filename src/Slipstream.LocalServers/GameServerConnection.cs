@@ -66,10 +66,13 @@ public sealed class GameServerConnection
 
     /// <summary>Sends a record as a frame with the compression flag set, encrypted under the key its id takes.</summary>
     public bool Send<T>(T packet)
-        where T : IPacket
+        where T : IPacket =>
+        SendBody(packet.GetPacketID(), MessagePackSerializer.Serialize(packet.GetType(), packet, ProtocolSerializer.CompressedOptions));
+
+    /// <summary>Sends an already encoded body as frame <paramref name="id"/> with the compression flag set,
+    /// encrypted under the key the id takes (tests send bodies that do not read this way).</summary>
+    public bool SendBody(int id, byte[] body)
     {
-        var id = packet.GetPacketID();
-        var body = MessagePackSerializer.Serialize(packet.GetType(), packet, ProtocolSerializer.CompressedOptions);
         var key = id < 1 ? Options.PrivateKey : Peer?.SessionKey ?? "";
         if (HasCipher && key.Length > 0)
         {

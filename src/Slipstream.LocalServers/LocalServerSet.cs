@@ -13,6 +13,9 @@ public sealed class LocalServerSet : IDisposable
     {
     }
 
+    /// <summary>The HTTP server of the status service, web API, content network and error reports.</summary>
+    public LoopbackHttpServer? Http { get; private set; }
+
     /// <summary>The running servers by name, with their base addresses.</summary>
     public IReadOnlyDictionary<string, string> Addresses => _addresses;
 
@@ -31,6 +34,9 @@ public sealed class LocalServerSet : IDisposable
     /// <summary>The store the game buys from in local play.</summary>
     public TestStore? Store { get; private set; }
 
+    /// <summary>What the game is given to play against these servers: their addresses and the test store.</summary>
+    public Game.App.GameOptions GameOptions => new() { Local = Services?.Endpoints, Store = Store };
+
     /// <summary>The accounts the login server and the lobby share.</summary>
     public Lobby.AccountStore? Accounts { get; private set; }
 
@@ -48,10 +54,12 @@ public sealed class LocalServerSet : IDisposable
         {
             set.Accounts = new Lobby.AccountStore(options.AccountStorePath);
             set._servers.Add(set.Accounts);
+            set.Http = new LoopbackHttpServer();
+            set._servers.Add(set.Http);
             var folder = options.ContentFolder ?? ContentFolders.Find();
             if (folder is not null)
             {
-                set.Content = new ContentNetworkServer(folder);
+                set.Content = new ContentNetworkServer(folder, set.Http);
                 set._servers.Add(set.Content);
                 set._addresses["content"] = set.Content.BaseAddress;
             }
@@ -74,7 +82,8 @@ public sealed class LocalServerSet : IDisposable
 
     public void Dispose()
     {
-        // Last started first: the servers stop before the account store they write to closes.
+        // Last started first: the stand-ins leave the HTTP server before it stops, and every server stops
+        // before the account store they write to closes.
         for (var i = _servers.Count - 1; i >= 0; i--)
         {
             _servers[i].Dispose();
@@ -90,7 +99,7 @@ public sealed class LocalServerSet : IDisposable
         var web = GameServers is { } game
             ? new WebApiStandInOptions { LobbyPort = game.Lobby.Port, ChatPort = game.Chat.Port }
             : null;
-        var services = new LocalServiceStandIns(web, contentNetworkBase: _addresses.GetValueOrDefault("content"), Accounts, options.TermsNeedCountry ?? []);
+        var services = new LocalServiceStandIns(web, _addresses.GetValueOrDefault("content"), Accounts, options.TermsNeedCountry ?? [], Http);
         Services = services;
         _servers.Add(services);
         _addresses["status"] = services.Status.BaseUrl;
@@ -99,7 +108,6 @@ public sealed class LocalServerSet : IDisposable
 
         // Local play buys from the test store; what it has sold and not seen confirmed survives restarts.
         Store = new TestStore(Path.Combine(Application.PersistentDataPath, "test-store.json"));
-        Game.Services.Hub.ServiceBindings.Store = Store;
     }
 
     private void StartGameServers(LocalServerSetOptions options)

@@ -31,7 +31,9 @@ public sealed class WebApiStandInOptions
 /// </summary>
 public sealed class WebApiStandIn : IDisposable
 {
-    private readonly LoopbackHttpServer _http;
+    /// <summary>Its path prefix on a shared server.</summary>
+    public const string Prefix = "web";
+
     private readonly StandInWebPacket _packet;
     private readonly WebApiStandInOptions _options;
     private readonly Lock _gate = new();
@@ -44,18 +46,24 @@ public sealed class WebApiStandIn : IDisposable
     private string _privateKey;
 
     /// <summary>A login server whose accounts live in <paramref name="store"/> (shared with the lobby); in a
-    /// store of its own, in memory, when none is given.</summary>
-    public WebApiStandIn(WebApiStandInOptions? options = null, Lobby.AccountStore? store = null)
+    /// store of its own, in memory, when none is given. It answers on a server of its own, or under "web"
+    /// of <paramref name="server"/>.</summary>
+    public WebApiStandIn(WebApiStandInOptions? options = null, Lobby.AccountStore? store = null, LoopbackHttpServer? server = null)
     {
         _options = options ?? new WebApiStandInOptions();
         _ownsStore = store is null;
         _store = store ?? new Lobby.AccountStore();
         _privateKey = _options.PrivateKey;
         _packet = new StandInWebPacket(_options.PassPhrase, _options.Salt);
-        _http = new LoopbackHttpServer(Handle);
+        Endpoint = HttpEndpoint.Open(server, Prefix, Handle);
     }
 
-    public string BaseUrl => _http.BaseUrl;
+    public HttpEndpoint Endpoint { get; }
+
+    public string BaseUrl => Endpoint.BaseUrl;
+
+    /// <summary>The faults by path ("Auth2/Auth", "Device/GetQuality" …).</summary>
+    public HttpFaults Faults => Endpoint.Faults;
 
     /// <summary>The key handed out with the next logins (a test hands out a wrong one this way).</summary>
     public string PrivateKey
@@ -118,7 +126,7 @@ public sealed class WebApiStandIn : IDisposable
 
     public void Dispose()
     {
-        _http.Dispose();
+        Endpoint.Close();
         if (_ownsStore)
         {
             _store.Dispose();

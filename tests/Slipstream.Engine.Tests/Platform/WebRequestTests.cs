@@ -7,10 +7,10 @@ public sealed class WebRequestTests : IDisposable
     private readonly HeadlessHost _host = new();
     private readonly LoopbackHttp _server = new(path => path switch
     {
-        "/ok" => LoopbackHttp.Response(200, "OK", Encoding.UTF8.GetBytes("hello")),
-        "/missing" => LoopbackHttp.Response(404, "Not Found", []),
-        "/short" => LoopbackHttp.Response(200, "OK", new byte[100], claimedLength: 1000),
-        _ => [],
+        "/ok" => new CannedReply(200, Encoding.UTF8.GetBytes("hello")),
+        "/missing" => new CannedReply(404, []),
+        "/short" => new CannedReply(200, new byte[100], ClaimedLength: 1000),
+        _ => null,
     });
 
     public void Dispose()

@@ -138,7 +138,9 @@ public sealed class GameServerStandInTests
         Assert.Equal(first.Peer, second.Peer);
         Assert.Equal(first.ClientKey, second.ClientKey);
         Assert.Equal(["PeerCreated", "Closed", "AutoSessionReconnectWithMono", "PeerReconnected"], link.Events);
-        Assert.Equal(0, link.Client.AutoConnectionTryCount);
+
+        // The try counts until the resumed link has stayed up a while.
+        Assert.Equal(1, link.Client.AutoConnectionTryCount);
     }
 
     [Fact]

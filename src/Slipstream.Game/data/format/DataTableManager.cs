@@ -110,12 +110,8 @@ public sealed class DataTableManager : NormalSingleton<DataTableManager>
 
     public float GetDownloadProgress() => _dataTableDownloader.DownloadProgress;
 
-    /// <summary>Rebuilds the texts from the tables now loaded and points the shared records' rules at those tables.</summary>
-    private static void BuildTexts()
-    {
-        LocalizationManager.Instance.Initialize();
-        DataRecordTables.Install();
-    }
+    /// <summary>Rebuilds the texts from the tables now loaded.</summary>
+    private static void BuildTexts() => LocalizationManager.Instance.Initialize();
 
     /// <summary>The loader's error subscriber: counts the failed table and logs its name.</summary>
     public void LogError(string msg)

@@ -1,3 +1,4 @@
+using Slipstream.Game.App;
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Time;
 using Slipstream.Game.Data.Format;
@@ -60,8 +61,8 @@ public sealed class DataTableManagerTests : IDisposable
     public void A_failed_manifest_download_loads_the_local_tables_but_reports_the_failure()
     {
         WriteEveryTableExcept();
-        using var server = new StaticFileServer(Path.GetTempPath());
-        _host.Host.Run(() => _host.Tables.TableDownloader.ExecuteAsync(server.BaseUrl + "missing/"));
+        using var server = new Slipstream.LocalServers.ContentNetworkServer(_host.TableFolder);
+        _host.Host.Run(() => _host.Tables.TableDownloader.ExecuteAsync(server.BaseAddress + "/missing/"));
         Assert.False(_host.Tables.Initialize());
         Assert.NotNull(_host.Tables.GetDataTableList("Kart"));
         Assert.Equal(1, _host.Tables.InitErrorCount);
@@ -167,16 +168,9 @@ public sealed class DataTableManagerTests : IDisposable
     public void The_no_argument_season_query_reads_the_server_clock()
     {
         AddAuto(new LeagueScheduleAutoDataTable { SerialNo = 1, StartLeagueNo = 5, StartDate = March1, Period = 7, calcMinute = 60 });
-        var previous = TimeManager.ServerClock;
-        TimeManager.ServerClock = new FixedClock(Utc("2024-03-16T12:00:00"));
-        try
-        {
-            Assert.Equal(7, _host.Tables.GetCurrentLeagueScheduleDataTable()!.SerialNo);
-        }
-        finally
-        {
-            TimeManager.ServerClock = previous;
-        }
+        _host.Game.Core.ServerClock = new FixedClock(Utc("2024-03-16T12:00:00"));
+
+        Assert.Equal(7, _host.Tables.GetCurrentLeagueScheduleDataTable()!.SerialNo);
     }
 
     private static DateTime Utc(string text) =>

@@ -22,7 +22,7 @@ public sealed class CreatePeerCommand() : PrivateCommand<PrivatePacket>(PrivateC
         client.PeerInstantKey = peerKey;
         client.IsRejected = false;
         client.RejectCode = 0;
-        client.AutoConnectionTryCount = 0;
+        client.OnPeerJoined();
         client.EngineState = TvsState.PeerCreated;
         if (isReconnection)
         {

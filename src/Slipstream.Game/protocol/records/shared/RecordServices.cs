@@ -1,27 +1,19 @@
+using Slipstream.Game.Core;
 using Slipstream.Game.Core.Time;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Shared;
 
-/// <summary>What the record rules read from outside the records: the lobby server's clock, data-table rows
-/// and tuning constants. The clock is the game's one server clock (<see cref="TimeManager.ServerClock"/>) unless a
-/// test sets another; the data tables install their rows when they load. Until then every table is empty.</summary>
+/// <summary>What the record rules read from outside the records, as the game context links it: the lobby
+/// server's clock and data-table rows. Without a game context the clock is the game's one server clock
+/// (<see cref="TimeManager.ServerClock"/>) and every table is empty.</summary>
 public static class RecordServices
 {
     /// <summary>The lobby server's current UTC time.</summary>
-    public static Func<DateTime> ServerUtcNow { get; set; } = LobbyUtcNow;
+    public static DateTime ServerUtcNow() => RecordLinks.Current.ServerUtcNow();
 
     /// <summary>The data-table rows the records' rules read.</summary>
-    public static IRecordTables Tables { get; set; } = EmptyRecordTables.Instance;
-
-    /// <summary>Restores the game's server clock and empty tables.</summary>
-    public static void Reset()
-    {
-        ServerUtcNow = LobbyUtcNow;
-        Tables = EmptyRecordTables.Instance;
-    }
-
-    private static DateTime LobbyUtcNow() => TimeManager.ServerClock.LobbyUtcNow;
+    public static IRecordTables Tables => RecordLinks.Current.Tables;
 }
 
 /// <summary>The rows of the data tables that the shared records' rules consult.</summary>
