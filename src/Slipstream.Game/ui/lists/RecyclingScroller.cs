@@ -291,6 +291,29 @@ public partial class RecyclingScroller : UiBehaviour, IBeginDragHandler, IEndDra
         }
     }
 
+    /// <summary>
+    /// Rebuilds the rows from the delegate where the list stands (a change of row count from an adapter); the live
+    /// views are handed out again, and the fling goes on when <paramref name="keepVelocity"/> is set.
+    /// </summary>
+    public void ReloadKeepingPosition(bool keepVelocity)
+    {
+        var velocity = Velocity;
+        while (_activeCellViews.Count > 0)
+        {
+            RecycleCell(_activeCellViews[0]);
+        }
+
+        if (_delegate is not null)
+        {
+            _Resize(true);
+        }
+
+        if (keepVelocity)
+        {
+            Velocity = velocity;
+        }
+    }
+
     /// <summary>Asks every live view to redraw its row.</summary>
     public void RefreshActiveCellViews()
     {
