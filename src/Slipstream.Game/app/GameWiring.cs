@@ -34,6 +34,9 @@ public static class GameWiring
 
         NetworkManager.Bindings = NetworkManager.Bindings with { ResolveHost = GameServerHosts.ResolveAsync };
 
+        // The templates the game builds in code (popups, the popup manager, the sound channels), each under its address.
+        Templates.RegisterAll(typeof(GameWiring).Assembly);
+
         // Shop rows show the store's own price text.
         TableQueryServices.GetProductDisplayPrice = static row => IAPManager.Instance.GetProductDisplayPrice(row);
     }
