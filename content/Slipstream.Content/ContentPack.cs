@@ -1,3 +1,4 @@
+using System.IO.Compression;
 using System.Text;
 using System.Text.Json;
 
@@ -11,6 +12,9 @@ public sealed class ContentPack
 {
     public const string CatalogFile = "catalog.json";
     public const string CatalogExtraFile = "catalog_extra.json";
+
+    /// <summary>The same catalog extra as raw deflate (no zlib header), for clients configured to fetch it compressed.</summary>
+    public const string CatalogExtraZipFile = "catalog_extra.qzip";
 
     private readonly SortedDictionary<string, SortedDictionary<string, byte[]>> _bundles = new(StringComparer.Ordinal);
     private readonly List<CatalogAsset> _assets = [];
@@ -75,8 +79,22 @@ public sealed class ContentPack
             Assets = _assets.Select(a => a.Bundle is null ? a : a with { Bundle = keys[a.Bundle] }).ToList(),
         };
         File.WriteAllBytes(Path.Combine(folder, CatalogFile), ContentCatalog.Serialize(catalog));
-        File.WriteAllBytes(Path.Combine(folder, CatalogExtraFile), CatalogExtra(bundleRows));
+        var extra = CatalogExtra(bundleRows);
+        File.WriteAllBytes(Path.Combine(folder, CatalogExtraFile), extra);
+        File.WriteAllBytes(Path.Combine(folder, CatalogExtraZipFile), Deflate(extra));
         return catalog;
+    }
+
+    /// <summary>Raw deflate of the bytes, as the client's ".qzip" reader inflates it.</summary>
+    public static byte[] Deflate(byte[] bytes)
+    {
+        using var output = new MemoryStream();
+        using (var deflate = new DeflateStream(output, CompressionLevel.Optimal, leaveOpen: true))
+        {
+            deflate.Write(bytes);
+        }
+
+        return output.ToArray();
     }
 
     private static string GuidOf(string address) => AssetBundle.ContentHash(Encoding.UTF8.GetBytes("guid:" + address));

@@ -15,12 +15,17 @@ if (options is null)
     return string.IsNullOrEmpty(error) ? 0 : 2;
 }
 
-// The subsystems' links to each other, before anything of the game runs.
-GameWiring.Install();
-
 // The track preview reads its content from the loopback content network, so it starts the local servers too.
 var preview = options.Scene == TrackPreview.SceneName;
-using var servers = options.Local || preview ? LocalServerSet.Start() : null;
+// Local play keeps its accounts between runs; the game servers' clock runs a little ahead of the machine's,
+// as a real server's rarely agrees with the device, so the game's clock sync has something to follow.
+using var servers = options.Local || preview
+    ? LocalServerSet.Start(new LocalServerSetOptions
+    {
+        AccountStorePath = Path.Combine(Application.PersistentDataPath, Slipstream.LocalServers.Lobby.AccountStore.FileName),
+        ServerTimeOffset = TimeSpan.FromSeconds(42),
+    })
+    : null;
 if (servers is not null)
 {
     foreach (var (name, address) in servers.Addresses)
@@ -28,6 +33,9 @@ if (servers is not null)
         Console.WriteLine($"local {name}: {address}");
     }
 }
+
+// The subsystems' links to each other, before anything of the game runs; local play points them at the loopback servers.
+using var game = GameWiring.Install(servers?.GameOptions);
 
 string? catalog = null;
 if (preview && (servers?.Content is not { } content || (catalog = ContentFolders.FindCatalog(content.RootFolder)) is null))

@@ -10,13 +10,21 @@ public sealed class ChatReportStandIn : IDisposable
 {
     public const string PostMessagePath = "api/chat.postMessage";
 
-    private readonly LoopbackHttpServer _http;
+    /// <summary>Its path prefix on a shared server.</summary>
+    public const string Prefix = "chat";
+
     private readonly Lock _gate = new();
     private readonly List<IReadOnlyList<(string Name, string Value)>> _messages = [];
 
-    public ChatReportStandIn() => _http = new LoopbackHttpServer(Handle);
+    /// <summary>Answers on a server of its own, or under "chat" of <paramref name="server"/>.</summary>
+    public ChatReportStandIn(LoopbackHttpServer? server = null) => Endpoint = HttpEndpoint.Open(server, Prefix, Handle);
 
-    public string BaseUrl => _http.BaseUrl;
+    public HttpEndpoint Endpoint { get; }
+
+    public string BaseUrl => Endpoint.BaseUrl;
+
+    /// <summary>The faults by path ("api/chat.postMessage").</summary>
+    public HttpFaults Faults => Endpoint.Faults;
 
     /// <summary>The form fields of each message received, in order.</summary>
     public IReadOnlyList<IReadOnlyList<(string Name, string Value)>> Messages
@@ -30,7 +38,7 @@ public sealed class ChatReportStandIn : IDisposable
         }
     }
 
-    public void Dispose() => _http.Dispose();
+    public void Dispose() => Endpoint.Close();
 
     /// <summary>The fields of a url-encoded form body, in order.</summary>
     public static IReadOnlyList<(string Name, string Value)> ParseForm(byte[] body) =>

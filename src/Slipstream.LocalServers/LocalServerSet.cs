@@ -13,6 +13,9 @@ public sealed class LocalServerSet : IDisposable
     {
     }
 
+    /// <summary>The HTTP server of the status service, web API, content network and error reports.</summary>
+    public LoopbackHttpServer? Http { get; private set; }
+
     /// <summary>The running servers by name, with their base addresses.</summary>
     public IReadOnlyDictionary<string, string> Addresses => _addresses;
 
@@ -31,16 +34,32 @@ public sealed class LocalServerSet : IDisposable
     /// <summary>The store the game buys from in local play.</summary>
     public TestStore? Store { get; private set; }
 
+    /// <summary>What the game is given to play against these servers: their addresses and the test store.</summary>
+    public Game.App.GameOptions GameOptions => new() { Local = Services?.Endpoints, Store = Store };
+
+    /// <summary>The accounts the login server and the lobby share.</summary>
+    public Lobby.AccountStore? Accounts { get; private set; }
+
+    /// <summary>The lobby's shared core (its faults, its rules' switches), on the lobby and chat stand-ins.</summary>
+    public Lobby.LobbyServices? LobbyServices { get; private set; }
+
     /// <summary>Starts every stand-in; the content network serves <paramref name="contentFolder"/> or the built sample content.</summary>
-    public static LocalServerSet Start(string? contentFolder = null)
+    public static LocalServerSet Start(string? contentFolder = null) => Start(new LocalServerSetOptions { ContentFolder = contentFolder });
+
+    /// <summary>Starts every stand-in as <paramref name="options"/> say.</summary>
+    public static LocalServerSet Start(LocalServerSetOptions options)
     {
         var set = new LocalServerSet();
         try
         {
-            var folder = contentFolder ?? ContentFolders.Find();
+            set.Accounts = new Lobby.AccountStore(options.AccountStorePath);
+            set._servers.Add(set.Accounts);
+            set.Http = new LoopbackHttpServer();
+            set._servers.Add(set.Http);
+            var folder = options.ContentFolder ?? ContentFolders.Find();
             if (folder is not null)
             {
-                set.Content = new ContentNetworkServer(folder);
+                set.Content = new ContentNetworkServer(folder, set.Http);
                 set._servers.Add(set.Content);
                 set._addresses["content"] = set.Content.BaseAddress;
             }
@@ -49,8 +68,8 @@ public sealed class LocalServerSet : IDisposable
                 Console.Error.WriteLine($"local content: no {ContentFolders.BuildFolder} folder; build it with: dotnet run --project content/Slipstream.Content");
             }
 
-            set.StartGameServers();
-            set.StartServices();
+            set.StartGameServers(options);
+            set.StartServices(options);
             return set;
         }
         catch
@@ -63,22 +82,24 @@ public sealed class LocalServerSet : IDisposable
 
     public void Dispose()
     {
-        foreach (var server in _servers)
+        // Last started first: the stand-ins leave the HTTP server before it stops, and every server stops
+        // before the account store they write to closes.
+        for (var i = _servers.Count - 1; i >= 0; i--)
         {
-            server.Dispose();
+            _servers[i].Dispose();
         }
 
         _servers.Clear();
         _addresses.Clear();
     }
 
-    private void StartServices()
+    private void StartServices(LocalServerSetOptions options)
     {
         // The login answer hands out the addresses of the local game servers.
         var web = GameServers is { } game
             ? new WebApiStandInOptions { LobbyPort = game.Lobby.Port, ChatPort = game.Chat.Port }
             : null;
-        var services = new LocalServiceStandIns(web, contentNetworkBase: _addresses.GetValueOrDefault("content"));
+        var services = new LocalServiceStandIns(web, _addresses.GetValueOrDefault("content"), Accounts, options.TermsNeedCountry ?? [], Http);
         Services = services;
         _servers.Add(services);
         _addresses["status"] = services.Status.BaseUrl;
@@ -87,13 +108,17 @@ public sealed class LocalServerSet : IDisposable
 
         // Local play buys from the test store; what it has sold and not seen confirmed survives restarts.
         Store = new TestStore(Path.Combine(Application.PersistentDataPath, "test-store.json"));
-        Game.Services.Hub.ServiceBindings.Store = Store;
     }
 
-    private void StartGameServers()
+    private void StartGameServers(LocalServerSetOptions options)
     {
-        GameServers = new GameServerStandIns();
+        GameServers = new GameServerStandIns(serverTimeOffset: options.ServerTimeOffset);
         _servers.Add(GameServers);
+        LobbyServices = new Lobby.LobbyServices(GameServers.Lobby, GameServers.Chat, Accounts!)
+        {
+            NewPlayersClearedTutorials = options.NewPlayersClearedTutorials,
+        };
+        Lobby.LoginFeature.Attach(LobbyServices);
         _addresses["lobby"] = GameServers.Lobby.Address;
         _addresses["battle"] = GameServers.Battle.Address;
         _addresses["chat"] = GameServers.Chat.Address;

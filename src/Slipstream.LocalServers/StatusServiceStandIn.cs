@@ -37,20 +37,29 @@ public sealed class StatusServiceStandIn : IDisposable
 {
     public const string StatusPath = "vexa/status";
     public const string NoticePath = "notice/check";
-    public const string ContentFolder = "dist";
+    /// <summary>The content folder below the content network's base; the client appends "/Android" (its market's folder).</summary>
+    public const string ContentFolder = "live/r1";
     public const string TableFolder = "t1";
 
-    private readonly LoopbackHttpServer _http;
+    /// <summary>Its path prefix on a shared server.</summary>
+    public const string Prefix = "status";
+
     private readonly Lock _gate = new();
     private readonly List<HttpRequestData> _requests = [];
 
-    public StatusServiceStandIn(string loginServerAddress)
+    /// <summary>Answers on a server of its own, or under "status" of <paramref name="server"/>.</summary>
+    public StatusServiceStandIn(string loginServerAddress, LoopbackHttpServer? server = null)
     {
         LoginServerAddress = loginServerAddress;
-        _http = new LoopbackHttpServer(Handle);
+        Endpoint = HttpEndpoint.Open(server, Prefix, Handle);
     }
 
-    public string BaseUrl => _http.BaseUrl;
+    public HttpEndpoint Endpoint { get; }
+
+    public string BaseUrl => Endpoint.BaseUrl;
+
+    /// <summary>The faults by path ("vexa/status", "notice/check").</summary>
+    public HttpFaults Faults => Endpoint.Faults;
 
     public string StatusUrl => BaseUrl + "/" + StatusPath;
 
@@ -74,7 +83,7 @@ public sealed class StatusServiceStandIn : IDisposable
         }
     }
 
-    public void Dispose() => _http.Dispose();
+    public void Dispose() => Endpoint.Close();
 
     /// <summary>Base64 of the extra block's JSON, as the service sends it.</summary>
     public static string EncodeBlock(JsonObject block) => Convert.ToBase64String(Encoding.UTF8.GetBytes(block.ToJsonString()));

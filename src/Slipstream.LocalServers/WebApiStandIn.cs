@@ -31,7 +31,9 @@ public sealed class WebApiStandInOptions
 /// </summary>
 public sealed class WebApiStandIn : IDisposable
 {
-    private readonly LoopbackHttpServer _http;
+    /// <summary>Its path prefix on a shared server.</summary>
+    public const string Prefix = "web";
+
     private readonly StandInWebPacket _packet;
     private readonly WebApiStandInOptions _options;
     private readonly Lock _gate = new();
@@ -39,18 +41,29 @@ public sealed class WebApiStandIn : IDisposable
     private readonly Dictionary<string, string> _platformSessions = new(StringComparer.Ordinal);
     private readonly HashSet<string> _processedSequences = new(StringComparer.Ordinal);
     private readonly List<(string Path, JsonObject Body)> _calls = [];
-    private long _nextAccount = 1000;
+    private readonly Lobby.AccountStore _store;
+    private readonly bool _ownsStore;
     private string _privateKey;
 
-    public WebApiStandIn(WebApiStandInOptions? options = null)
+    /// <summary>A login server whose accounts live in <paramref name="store"/> (shared with the lobby); in a
+    /// store of its own, in memory, when none is given. It answers on a server of its own, or under "web"
+    /// of <paramref name="server"/>.</summary>
+    public WebApiStandIn(WebApiStandInOptions? options = null, Lobby.AccountStore? store = null, LoopbackHttpServer? server = null)
     {
         _options = options ?? new WebApiStandInOptions();
+        _ownsStore = store is null;
+        _store = store ?? new Lobby.AccountStore();
         _privateKey = _options.PrivateKey;
         _packet = new StandInWebPacket(_options.PassPhrase, _options.Salt);
-        _http = new LoopbackHttpServer(Handle);
+        Endpoint = HttpEndpoint.Open(server, Prefix, Handle);
     }
 
-    public string BaseUrl => _http.BaseUrl;
+    public HttpEndpoint Endpoint { get; }
+
+    public string BaseUrl => Endpoint.BaseUrl;
+
+    /// <summary>The faults by path ("Auth2/Auth", "Device/GetQuality" …).</summary>
+    public HttpFaults Faults => Endpoint.Faults;
 
     /// <summary>The key handed out with the next logins (a test hands out a wrong one this way).</summary>
     public string PrivateKey
@@ -111,7 +124,14 @@ public sealed class WebApiStandIn : IDisposable
     /// <summary>The reply of an encrypted call: the answer object wrapped as a web packet.</summary>
     public HttpReply Packet(JsonObject answer) => new(200, _packet.Encode(answer.ToJsonString()));
 
-    public void Dispose() => _http.Dispose();
+    public void Dispose()
+    {
+        Endpoint.Close();
+        if (_ownsStore)
+        {
+            _store.Dispose();
+        }
+    }
 
     private HttpReply Handle(HttpRequestData request)
     {
@@ -201,7 +221,7 @@ public sealed class WebApiStandIn : IDisposable
 
         var key = parameters["PublicKey"]?.GetValue<string>();
         string? sso = null;
-        var known = !string.IsNullOrEmpty(key) && (webSignOn ? _platformSessions.TryGetValue(key, out sso) : _accounts.ContainsKey(key));
+        var known = !string.IsNullOrEmpty(key) && (webSignOn ? _platformSessions.TryGetValue(key, out sso) : _accounts.ContainsKey(key) || _store.FindWebAccount(key) is not null);
         if (!known)
         {
             return Failure(ExceptionCode.NOT_FOUND_PUBLIC_KEY_TOKEN_TEMP);
@@ -288,8 +308,8 @@ public sealed class WebApiStandIn : IDisposable
     {
         if (!_accounts.TryGetValue(key, out var account))
         {
-            var serial = ++_nextAccount;
-            account = new Account($"acc-{serial}", serial, new DateTime(2024, 1, 2, 3, 4, 5, DateTimeKind.Utc));
+            var stored = _store.GetOrCreateWebAccount(key, new DateTime(2024, 1, 2, 3, 4, 5, DateTimeKind.Utc));
+            account = new Account(stored.AccountId, stored.AccountSerial, stored.Registered);
             _accounts[key] = account;
         }
 

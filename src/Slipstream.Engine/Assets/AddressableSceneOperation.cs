@@ -1,6 +1,7 @@
 namespace Slipstream.Engine;
 
-/// <summary>Loads a track description by key, then has the scene manager build the scene from it.</summary>
+/// <summary>Loads a track description by key, then has the scene manager build the scene from it; a code-built
+/// scene registered under the key goes to the scene manager at once.</summary>
 internal sealed class AddressableSceneOperation : AssetOperation
 {
     private readonly string _key;
@@ -23,6 +24,13 @@ internal sealed class AddressableSceneOperation : AssetOperation
 
     protected override void Begin()
     {
+        if (AddressableScenes.TryGet(_key, out var name, out var build))
+        {
+            System.SceneSource.Prepare(name, build);
+            LoadBuilt(name);
+            return;
+        }
+
         _data = System.AcquireAsset(_key, typeof(TrackAsset));
         AddPrerequisite(_data);
     }
@@ -38,6 +46,12 @@ internal sealed class AddressableSceneOperation : AssetOperation
         var description = ((TrackAsset)_data.Result!).Description;
         var name = string.IsNullOrEmpty(description.Name) ? _key : description.Name;
         System.SceneSource.Prepare(name, description);
+        LoadBuilt(name);
+    }
+
+    /// <summary>Has the scene manager load the prepared scene <paramref name="name"/>; the operation ends with that load.</summary>
+    private void LoadBuilt(string name)
+    {
         var load = SceneManager.LoadSceneAsync(name, _mode);
         load.AllowSceneActivation = _activateOnLoad;
         load.Priority = _priority;

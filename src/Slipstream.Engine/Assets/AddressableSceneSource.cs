@@ -2,19 +2,30 @@ namespace Slipstream.Engine;
 
 /// <summary>
 /// Lets the scene manager load scenes from the catalog by name: the track description is fetched (over
-/// frames in an asynchronous load, at once in a synchronous one) and built into the scene.
+/// frames in an asynchronous load, at once in a synchronous one) and built into the scene. A code-built scene
+/// loaded by address is handed over the same way, for its one load.
 /// </summary>
 internal sealed class AddressableSceneSource : ISceneSource
 {
     private readonly Dictionary<string, TrackDescription> _prepared = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SceneBuilder> _preparedCode = new(StringComparer.Ordinal);
     private readonly AssetSystem _system;
 
     public AddressableSceneSource(AssetSystem system) => _system = system;
 
     public void Prepare(string sceneName, TrackDescription description) => _prepared[sceneName] = description;
 
+    /// <summary>The next load of <paramref name="sceneName"/> runs a code-built scene's builder.</summary>
+    public void Prepare(string sceneName, SceneBuilder build) => _preparedCode[sceneName] = build;
+
     public bool TryGetBuilder(string sceneName, out SceneBuilder builder)
     {
+        if (_preparedCode.Remove(sceneName, out var code))
+        {
+            builder = code;
+            return true;
+        }
+
         if (_prepared.ContainsKey(sceneName))
         {
             builder = scene => BuildPrepared(sceneName, scene);

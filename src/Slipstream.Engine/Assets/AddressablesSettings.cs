@@ -3,7 +3,10 @@ namespace Slipstream.Engine;
 /// <summary>Where the address system finds its catalog and keeps downloaded bundles.</summary>
 public sealed class AddressablesSettings
 {
-    /// <summary>The catalog file: a web address or a local path. Without one only templates are found.</summary>
+    /// <summary>
+    /// The catalog file: a web address or a local path, which may hold "{name}" run-time properties. Without
+    /// one only templates are found.
+    /// </summary>
     public string? CatalogPath { get; set; }
 
     /// <summary>The folder downloaded bundles (and the last good catalog) are kept in.</summary>

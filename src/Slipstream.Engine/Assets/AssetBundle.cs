@@ -27,6 +27,12 @@ public sealed class AssetBundle : Object
     /// <summary>The hash a catalog records for bundle bytes (and names the file by): the first 16 bytes of the SHA-256 in lower-case hex.</summary>
     public static string ContentHash(ReadOnlySpan<byte> data) => ContentFetcher.ContentHash(data);
 
+    /// <summary>The same hash over a stream (a bundle file), read to its end.</summary>
+    public static string ContentHash(Stream data) => ContentFetcher.ContentHash(data);
+
+    /// <summary>True when a catalog hash has the form <see cref="ContentHash(ReadOnlySpan{byte})"/> gives, so bytes can be checked against it.</summary>
+    public static bool IsContentHash(string hash) => ContentFetcher.IsContentHash(hash);
+
     /// <summary>Packs entries into bundle bytes. The same entries always give the same bytes (so the same hash).</summary>
     public static byte[] Pack(IEnumerable<KeyValuePair<string, byte[]>> entries)
     {

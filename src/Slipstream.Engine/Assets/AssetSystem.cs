@@ -247,7 +247,8 @@ internal sealed class AssetSystem : IDisposable
         return operation;
     }
 
-    private string ExpandProperties(string id)
+    /// <summary>Replaces the "{name}" run-time properties in a path; each is evaluated once until the cache is cleared.</summary>
+    public string ExpandProperties(string id)
     {
         if (!id.Contains('{', StringComparison.Ordinal))
         {

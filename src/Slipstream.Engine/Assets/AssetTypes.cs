@@ -17,6 +17,7 @@ public static class AssetTypes
     public const string TextAsset = "TextAsset";
     public const string Font = "Font";
     public const string VideoClip = "VideoClip";
+    public const string RenderTexture = "RenderTexture";
 
     /// <summary>A code-built object tree; the location's internal id is the template's registered address.</summary>
     public const string Template = "Template";

@@ -14,7 +14,7 @@ internal sealed class CatalogOperation : AssetOperation
     public CatalogOperation(AssetSystem system)
         : base(system)
     {
-        _path = system.Settings.CatalogPath;
+        _path = system.Settings.CatalogPath is { } path ? system.ExpandProperties(path) : null;
         _cacheFolder = system.Settings.CacheFolder;
         _timeout = system.Settings.TimeoutSeconds;
         _forceRemote = system.ForceRemoteCatalogCheck;

@@ -87,6 +87,12 @@ internal static class ContentFetcher
     /// <summary>The content hash the catalog records: the first 16 bytes of the SHA-256, in lower-case hex.</summary>
     public static string ContentHash(ReadOnlySpan<byte> data) => Convert.ToHexStringLower(SHA256.HashData(data).AsSpan(0, 16));
 
+    /// <summary>The same hash over a stream read to its end.</summary>
+    public static string ContentHash(Stream data) => Convert.ToHexStringLower(SHA256.HashData(data).AsSpan(0, 16));
+
+    /// <summary>True for a hash of the form <see cref="ContentHash(ReadOnlySpan{byte})"/> gives (32 lower-case hex digits).</summary>
+    public static bool IsContentHash(string hash) => hash.Length == 32 && hash.All(char.IsAsciiHexDigitLower);
+
     /// <summary>Why bundle bytes do not match their location, or null when they do.</summary>
     public static string? Check(ResourceLocation location, ReadOnlySpan<byte> data)
     {
@@ -100,7 +106,7 @@ internal static class ContentFetcher
             return $"it has {data.Length} bytes where the catalog says {options.BundleSize}";
         }
 
-        if (options.Hash.Length == 32 && options.Hash.All(char.IsAsciiHexDigitLower) && ContentHash(data) is var hash && hash != options.Hash)
+        if (IsContentHash(options.Hash) && ContentHash(data) is var hash && hash != options.Hash)
         {
             return $"its content hash is {hash} where the catalog says {options.Hash}";
         }

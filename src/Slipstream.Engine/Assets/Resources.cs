@@ -163,6 +163,7 @@ public static class Resources
         ".ogg" or ".wav" => AssetTypes.AudioClip,
         ".mp4" => AssetTypes.VideoClip,
         ClipFile.Extension => AssetTypes.AnimationClip,
+        ".rendertexture" => AssetTypes.RenderTexture,
         _ => AssetTypes.TextAsset,
     };
 

@@ -33,6 +33,7 @@ public sealed class EngineContext : IDisposable
         SceneManager.CreateInitialScene(initialScene);
         DebugDraw.Reset();
         Application.Reset();
+        QualitySettings.Reset();
         TaskScheduler.UnobservedTaskException += OnUnobservedTaskException;
     }
 

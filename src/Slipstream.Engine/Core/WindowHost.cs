@@ -4,7 +4,8 @@ using Raylib_cs;
 namespace Slipstream.Engine;
 
 /// <summary>
-/// Runs the engine in a window on the real clock: 60 frames per second by default, no vertical sync.
+/// Runs the engine in a window on the real clock: 60 frames per second by default, with vertical sync only
+/// while the quality settings ask for it.
 /// Drawing happens in the loop's render phase, between the window's begin and end of drawing.
 /// </summary>
 public sealed class WindowHost : IDisposable
@@ -15,6 +16,7 @@ public sealed class WindowHost : IDisposable
     private bool _disposed;
     private int _frames;
     private bool _lastFocus = true;
+    private bool _vSync;
     private Vector2 _lastMouse = new(float.NaN);
 
     public WindowHost(WindowHostOptions? options = null)
@@ -62,6 +64,7 @@ public sealed class WindowHost : IDisposable
                 Raylib.SetTargetFPS(Math.Max(0, Application.TargetFrameRate));
             }
 
+            ApplyVSync();
             PollInput();
             _frames++;
             Context.Loop.RunFrame(Math.Max(Raylib.GetFrameTime(), 1e-4f));
@@ -86,6 +89,26 @@ public sealed class WindowHost : IDisposable
         PlayerPrefs.Save();
         Clipboard.Backend = null;
         Raylib.CloseWindow();
+    }
+
+    /// <summary>Follows the quality settings' vertical sync (raylib changes the swap interval with the flag).</summary>
+    private void ApplyVSync()
+    {
+        var wanted = QualitySettings.VSyncCount > 0;
+        if (wanted == _vSync)
+        {
+            return;
+        }
+
+        _vSync = wanted;
+        if (wanted)
+        {
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        }
+        else
+        {
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
     }
 
     private void BeginDrawing()

@@ -72,10 +72,33 @@ public interface IResponseHandlers
     IReadOnlyDictionary<int, Type>? TryGetPacketHandlerTypes(ServerType serverType);
 }
 
-/// <summary>Where the network manager reaches the rest of the game. The game sets its own at start-up; until
-/// then every part is a stand-in that only logs what it was asked to do.</summary>
-public sealed record NetworkBindings
+/// <summary>What the network manager needs from the rest of the game.</summary>
+public interface INetworkLinks
 {
+    INetworkPopups Popups { get; }
+
+    INetworkGameFlow GameFlow { get; }
+
+    INetworkTutorial Tutorial { get; }
+
+    INetworkRaceState Race { get; }
+
+    /// <summary>Resolves a host name to its addresses, off the main thread.</summary>
+    Func<string, Task<System.Net.IPAddress[]>> ResolveHost { get; }
+
+    /// <summary>Makes the handler object when the network manager starts.</summary>
+    Func<IResponseHandlers> CreateResponseHandlers { get; }
+}
+
+/// <summary>Where the network manager reaches the rest of the game, as the game context links it. Every part
+/// starts as a stand-in that only logs what it was asked to do.</summary>
+public sealed record NetworkBindings : INetworkLinks
+{
+    /// <summary>The links of the current game context, or the stand-ins when none is current.</summary>
+    public static INetworkLinks Current => ContextSlot<INetworkLinks>.Value ?? StandIns;
+
+    private static readonly NetworkBindings StandIns = new();
+
     public INetworkPopups Popups { get; init; } = Unwired.Instance;
 
     public INetworkGameFlow GameFlow { get; init; } = Unwired.Instance;
@@ -84,10 +107,8 @@ public sealed record NetworkBindings
 
     public INetworkRaceState Race { get; init; } = Unwired.Instance;
 
-    /// <summary>Resolves a host name to its addresses, off the main thread.</summary>
     public Func<string, Task<System.Net.IPAddress[]>> ResolveHost { get; init; } = System.Net.Dns.GetHostAddressesAsync;
 
-    /// <summary>Makes the handler object when the network manager starts.</summary>
     public Func<IResponseHandlers> CreateResponseHandlers { get; init; } = () => new PacketHandlerSet();
 
     private sealed class Unwired : INetworkPopups, INetworkGameFlow, INetworkTutorial, INetworkRaceState

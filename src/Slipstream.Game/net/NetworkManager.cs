@@ -36,8 +36,8 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
     /// <summary>The callback type of <see cref="DelServerJoinComplete"/>: 0 on success, else the socket error.</summary>
     public delegate void OnServerComplete(int socketError);
 
-    /// <summary>Where the manager reaches popups, the application flow, tutorials and the race. Set once at start-up.</summary>
-    public static NetworkBindings Bindings { get; set; } = new();
+    /// <summary>Where the manager reaches popups, the application flow, tutorials and the race, as the game context links them.</summary>
+    public static INetworkLinks Bindings => NetworkBindings.Current;
 
     /// <summary>Set by the caller of <see cref="Connect"/>; called with 0 once the connection is ready. The manager never clears it.</summary>
     public OnServerComplete? DelServerJoinComplete { get; set; }

@@ -1,178 +1,105 @@
 using System.Collections.Concurrent;
 using System.Globalization;
-using System.Net;
-using System.Net.Sockets;
-using System.Text;
 
 namespace Slipstream.LocalServers;
 
 /// <summary>
-/// The content network's loopback stand-in: an HTTP/1.1 server on 127.0.0.1 that serves a folder (GET and
-/// HEAD, sizes, byte ranges) and gives injected faults on request. Paths never leave the folder.
-/// Every connection answers one request and closes.
+/// The content network's loopback stand-in: serves a folder over HTTP (GET and HEAD, sizes, byte ranges)
+/// and gives the faults injected for a path. Paths never leave the folder. It runs on its own server, or
+/// under the "cdn" prefix of a shared one.
 /// </summary>
 public sealed class ContentNetworkServer : IDisposable
 {
-    private const int MaxHeaderBytes = 16 * 1024;
-    private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
-    private readonly CancellationTokenSource _stop = new();
-    private readonly ConcurrentDictionary<string, ContentFault> _faults = new(StringComparer.Ordinal);
-    private readonly ConcurrentDictionary<string, int> _requests = new(StringComparer.Ordinal);
-    private readonly string _root;
+    public const string Prefix = "cdn";
 
-    public ContentNetworkServer(string rootFolder)
+    private static readonly IReadOnlyDictionary<string, string> AcceptRanges = new Dictionary<string, string> { ["Accept-Ranges"] = "bytes" };
+
+    private readonly string _root;
+    private readonly ConcurrentDictionary<string, ContentCorruption> _corruptions = new(StringComparer.Ordinal);
+
+    /// <summary>Serves <paramref name="rootFolder"/> on a server of its own (at its root), or under "cdn" of <paramref name="server"/>.</summary>
+    public ContentNetworkServer(string rootFolder, LoopbackHttpServer? server = null)
     {
         _root = Path.GetFullPath(rootFolder);
-        _listener.Start();
-        _ = Task.Run(AcceptLoop);
+        Endpoint = HttpEndpoint.Open(server, Prefix, Handle);
     }
 
     public string RootFolder => _root;
 
-    /// <summary>"http://127.0.0.1:PORT", without a trailing "/".</summary>
-    public string BaseAddress => $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}";
+    public HttpEndpoint Endpoint { get; }
+
+    /// <summary>"http://127.0.0.1:PORT" (or ".../cdn"), without a trailing "/".</summary>
+    public string BaseAddress => Endpoint.BaseUrl;
+
+    /// <summary>The faults by path ("/live/r1/Android/x.bundle").</summary>
+    public HttpFaults Faults => Endpoint.Faults;
 
     /// <summary>Makes requests for a path ("/live/r1/Android/x.bundle") answer with a fault.</summary>
-    public void InjectFault(string path, ContentFault fault) => _faults[path] = fault;
+    public void InjectFault(string path, HttpFault fault) => Faults.Inject(path, fault);
 
-    public void ClearFaults() => _faults.Clear();
+    /// <summary>Serves a damaged copy of the file at a path until the faults are cleared.</summary>
+    public void Corrupt(string path, ContentCorruption corruption) => _corruptions[path.TrimStart('/')] = corruption;
+
+    /// <summary>Clears the injected faults and the damaged files.</summary>
+    public void ClearFaults()
+    {
+        Faults.Clear();
+        _corruptions.Clear();
+    }
 
     /// <summary>How many requests reached a path.</summary>
-    public int RequestCount(string path) => _requests.TryGetValue(path, out var count) ? count : 0;
+    public int RequestCount(string path) => Endpoint.RequestCount(path);
 
-    public void Dispose()
+    public void Dispose() => Endpoint.Close();
+
+    private HttpReply Handle(HttpRequestData request)
     {
-        _stop.Cancel();
-        _listener.Stop();
-        _stop.Dispose();
-    }
-
-    private async Task AcceptLoop()
-    {
-        while (!_stop.IsCancellationRequested)
-        {
-            TcpClient client;
-            try
-            {
-                client = await _listener.AcceptTcpClientAsync(_stop.Token);
-            }
-            catch (Exception e) when (e is OperationCanceledException or SocketException or ObjectDisposedException)
-            {
-                return;
-            }
-
-            _ = Task.Run(() => ServeAsync(client));
-        }
-    }
-
-    private async Task ServeAsync(TcpClient client)
-    {
-        using (client)
-        {
-            try
-            {
-                var stream = client.GetStream();
-                var request = await ReadRequestAsync(stream);
-                if (request is null)
-                {
-                    await WriteHeadAsync(stream, 400, "Bad Request", 0, null);
-                    return;
-                }
-
-                await AnswerAsync(stream, request);
-            }
-            catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException or OperationCanceledException)
-            {
-                // The client went away or the server is stopping.
-            }
-        }
-    }
-
-    private async Task AnswerAsync(NetworkStream stream, HttpRequestLine request)
-    {
-        _requests.AddOrUpdate(request.Path, 1, static (_, n) => n + 1);
-        var fault = TakeFault(request.Path);
-        if (fault is { Delay: var delay } && delay > TimeSpan.Zero)
-        {
-            await Task.Delay(delay, _stop.Token);
-        }
-
         if (request.Method is not ("GET" or "HEAD"))
         {
-            await WriteHeadAsync(stream, 405, "Method Not Allowed", 0, null);
-            return;
-        }
-
-        if (fault?.Status is { } status)
-        {
-            await WriteHeadAsync(stream, status, ReasonOf(status), 0, null);
-            return;
+            return HttpReply.Empty(405);
         }
 
         var file = Resolve(request.Path);
         if (file is null)
         {
-            await WriteHeadAsync(stream, 404, "Not Found", 0, null);
-            return;
+            return HttpReply.Empty(404);
         }
 
-        var data = await File.ReadAllBytesAsync(file, _stop.Token);
-        if (fault?.ShortBody is { } shortLength)
+        var data = File.ReadAllBytes(file);
+        if (_corruptions.TryGetValue(request.Path, out var corruption))
         {
-            data = data[..(int)Math.Clamp(shortLength, 0, data.Length)];
+            data = Damage(data, corruption);
         }
 
-        long start = 0;
-        long end = data.Length - 1;
-        var code = 200;
-        string? range = null;
-        if (request.Range is { } asked)
+        if (request.Header("Range") is not { } asked)
         {
-            if (!TryParseRange(asked, data.Length, out start, out end))
+            return new HttpReply(200, data, ContentTypeOf(file)) { Headers = AcceptRanges };
+        }
+
+        if (!TryParseRange(asked, data.Length, out var start, out var end))
+        {
+            return HttpReply.Empty(416) with { Headers = new Dictionary<string, string> { ["Content-Range"] = $"bytes */{data.Length}" } };
+        }
+
+        return new HttpReply(206, data[(int)start..(int)(end + 1)], ContentTypeOf(file))
+        {
+            Headers = new Dictionary<string, string>
             {
-                await WriteHeadAsync(stream, 416, "Range Not Satisfiable", 0, $"Content-Range: bytes */{data.Length}\r\n");
-                return;
-            }
-
-            code = 206;
-            range = $"Content-Range: bytes {start}-{end}/{data.Length}\r\n";
-        }
-
-        var length = end - start + 1;
-        var extra = $"Content-Type: {ContentTypeOf(file)}\r\nAccept-Ranges: bytes\r\n{range}";
-        await WriteHeadAsync(stream, code, code == 206 ? "Partial Content" : "OK", Math.Max(0, length), extra);
-        if (request.Method == "HEAD" || length <= 0)
-        {
-            return;
-        }
-
-        var sent = fault?.TruncateAfter is { } cut ? Math.Clamp(cut, 0, length) : length;
-        await stream.WriteAsync(data.AsMemory((int)start, (int)sent), _stop.Token);
+                ["Accept-Ranges"] = "bytes",
+                ["Content-Range"] = $"bytes {start}-{end}/{data.Length}",
+            },
+        };
     }
 
-    private ContentFault? TakeFault(string path)
+    private static byte[] Damage(byte[] data, ContentCorruption corruption) => corruption switch
     {
-        if (!_faults.TryGetValue(path, out var fault))
-        {
-            return null;
-        }
-
-        if (fault.Times <= 1)
-        {
-            _faults.TryRemove(path, out _);
-        }
-        else if (fault.Times != int.MaxValue)
-        {
-            _faults[path] = fault with { Times = fault.Times - 1 };
-        }
-
-        return fault;
-    }
+        ContentCorruption.WrongBytes => data.Select(b => (byte)~b).ToArray(),
+        _ => "{\"bundlesHash\":{\"ui\":"u8.ToArray(),
+    };
 
     /// <summary>The file a request path names, or null for anything outside the folder or missing.</summary>
-    private string? Resolve(string path)
+    private string? Resolve(string relative)
     {
-        var relative = path.TrimStart('/');
         if (relative.Length == 0 || relative.Contains('\\') || relative.Contains('\0') || relative.Split('/').Any(p => p is "" or "." or ".."))
         {
             return null;
@@ -230,63 +157,6 @@ public sealed class ContentNetworkServer : IDisposable
         return true;
     }
 
-    private static async Task<HttpRequestLine?> ReadRequestAsync(NetworkStream stream)
-    {
-        var buffer = new byte[MaxHeaderBytes];
-        var filled = 0;
-        while (filled < buffer.Length)
-        {
-            var read = await stream.ReadAsync(buffer.AsMemory(filled));
-            if (read == 0)
-            {
-                return null;
-            }
-
-            filled += read;
-            var text = Encoding.ASCII.GetString(buffer, 0, filled);
-            var end = text.IndexOf("\r\n\r\n", StringComparison.Ordinal);
-            if (end < 0)
-            {
-                continue;
-            }
-
-            var lines = text[..end].Split("\r\n");
-            var parts = lines[0].Split(' ');
-            if (parts.Length != 3 || !parts[2].StartsWith("HTTP/1.", StringComparison.Ordinal))
-            {
-                return null;
-            }
-
-            var target = parts[1];
-            var query = target.IndexOf('?');
-            var path = Uri.UnescapeDataString(query >= 0 ? target[..query] : target);
-            var range = lines.Skip(1)
-                .Select(l => l.Split(':', 2))
-                .Where(h => h.Length == 2 && h[0].Trim().Equals("Range", StringComparison.OrdinalIgnoreCase))
-                .Select(h => h[1].Trim())
-                .FirstOrDefault();
-            return new HttpRequestLine(parts[0], path, range);
-        }
-
-        return null;
-    }
-
-    private async Task WriteHeadAsync(NetworkStream stream, int code, string reason, long length, string? extra)
-    {
-        var head = $"HTTP/1.1 {code} {reason}\r\nContent-Length: {length}\r\nConnection: close\r\n{extra}\r\n";
-        await stream.WriteAsync(Encoding.ASCII.GetBytes(head), _stop.Token);
-    }
-
-    private static string ReasonOf(int code) => code switch
-    {
-        400 => "Bad Request",
-        403 => "Forbidden",
-        404 => "Not Found",
-        500 => "Internal Server Error",
-        503 => "Service Unavailable",
-        _ => "Error",
-    };
-
     private static string ContentTypeOf(string file) => Path.GetExtension(file).ToLowerInvariant() switch
     {
         ".json" => "application/json",
@@ -294,6 +164,4 @@ public sealed class ContentNetworkServer : IDisposable
         ".txt" => "text/plain; charset=utf-8",
         _ => "application/octet-stream",
     };
-
-    private sealed record HttpRequestLine(string Method, string Path, string? Range);
 }

@@ -1,72 +1,73 @@
 using System.Net;
-using System.Net.Sockets;
-using System.Text;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Features;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace Slipstream.Engine.Tests.Platform;
 
-/// <summary>A one-purpose HTTP server on 127.0.0.1 that answers every request with a canned reply (which may lie about its length).</summary>
+/// <summary>
+/// A canned answer: a status and a body, with a length header that may claim more than the body holds,
+/// or (<paramref name="Chunked"/>) none at all.
+/// </summary>
+public sealed record CannedReply(int Status, byte[] Body, long? ClaimedLength = null, bool Chunked = false);
+
+/// <summary>
+/// A one-purpose HTTP server (Kestrel on 127.0.0.1) that answers each path with a canned reply; a path with
+/// no reply (null) is never answered, until the client gives up or the server stops.
+/// </summary>
 public sealed class LoopbackHttp : IDisposable
 {
-    private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource _stop = new();
-    private readonly Func<string, byte[]> _reply;
+    private readonly WebApplication _app;
+    private int _disposed;
 
-    public LoopbackHttp(Func<string, byte[]> reply)
+    public LoopbackHttp(Func<string, CannedReply?> reply)
     {
-        _reply = reply;
-        _listener.Start();
-        _ = Task.Run(AcceptLoop);
-    }
-
-    public string BaseUrl => $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}";
-
-    public static byte[] Response(int code, string reason, byte[] body, long? claimedLength = null)
-    {
-        var head = $"HTTP/1.1 {code} {reason}\r\nContent-Length: {claimedLength ?? body.Length}\r\nConnection: close\r\n\r\n";
-        return [.. Encoding.ASCII.GetBytes(head), .. body];
-    }
-
-    public void Dispose()
-    {
-        _stop.Cancel();
-        _listener.Stop();
-    }
-
-    private async Task AcceptLoop()
-    {
-        while (!_stop.IsCancellationRequested)
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
+        builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, 0));
+        _app = builder.Build();
+        _app.Run(async context =>
         {
-            TcpClient client;
-            try
+            if (reply(context.Request.Path.Value ?? "/") is not { } canned)
             {
-                client = await _listener.AcceptTcpClientAsync(_stop.Token);
-            }
-            catch (Exception)
-            {
+                using var linked = CancellationTokenSource.CreateLinkedTokenSource(_stop.Token, context.RequestAborted);
+                await Task.Delay(Timeout.Infinite, linked.Token).ContinueWith(_ => context.Abort(), TaskScheduler.Default);
                 return;
             }
 
-            _ = Task.Run(async () =>
+            // A body shorter than the claimed length makes Kestrel close the connection after it: a cut transfer.
+            context.Response.StatusCode = canned.Status;
+            if (!canned.Chunked)
             {
-                using (client)
-                {
-                    var stream = client.GetStream();
-                    var buffer = new byte[8192];
-                    var read = await stream.ReadAsync(buffer);
-                    var request = Encoding.ASCII.GetString(buffer, 0, read);
-                    var path = request.Split(' ', 3) is { Length: >= 2 } parts ? parts[1] : "/";
-                    var reply = _reply(path);
-                    if (reply.Length > 0)
-                    {
-                        await stream.WriteAsync(reply);
-                    }
-                    else
-                    {
-                        // An empty reply means: hang until the client gives up.
-                        await Task.Delay(Timeout.Infinite, _stop.Token).ContinueWith(_ => { });
-                    }
-                }
-            });
+                context.Response.ContentLength = canned.ClaimedLength ?? canned.Body.Length;
+            }
+
+            await context.Response.Body.WriteAsync(canned.Body);
+        });
+        Task.Run(() => _app.StartAsync()).GetAwaiter().GetResult();
+        var address = _app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>().Addresses.First();
+        BaseUrl = $"http://127.0.0.1:{new Uri(address).Port}";
+    }
+
+    public string BaseUrl { get; }
+
+    public void Dispose()
+    {
+        if (Interlocked.Exchange(ref _disposed, 1) != 0)
+        {
+            return;
         }
+
+        _stop.Cancel();
+        Task.Run(async () =>
+        {
+            await _app.StopAsync();
+            await _app.DisposeAsync();
+        }).GetAwaiter().GetResult();
+        _stop.Dispose();
     }
 }

@@ -5,21 +5,24 @@ using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Data.Text;
+using Slipstream.LocalServers;
 using Slipstream.Tables;
 
 namespace Slipstream.Game.Tests.Data;
 
-/// <summary>The sample table set: built from content/tables, served by a loopback content network, loaded by a fresh client.</summary>
+/// <summary>The sample table set: built from content/tables, served from the content network stand-in's table folder, loaded by a fresh client.</summary>
 public sealed class SampleTablesTests : IDisposable
 {
     private static readonly string Sources = Path.Combine(AppContext.BaseDirectory, "SampleTables");
     private readonly DataTestHost _host = new();
-    private readonly string _remote = Path.Combine(Path.GetTempPath(), "slipstream-cdn-" + Guid.NewGuid().ToString("N"));
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "slipstream-cdn-" + Guid.NewGuid().ToString("N"));
+    private readonly string _remote;
     private readonly string _package = Path.Combine(Path.GetTempPath(), "slipstream-package-" + Guid.NewGuid().ToString("N"));
-    private readonly StaticFileServer _server;
+    private readonly ContentNetworkServer _server;
 
     public SampleTablesTests()
     {
+        _remote = Path.Combine(_root, StatusServiceStandIn.TableFolder);
         TableSetBuilder.Build(Sources, _remote, DataTestHost.Settings);
         Directory.CreateDirectory(_package);
         foreach (var entry in DataTableFolder.BaseTables)
@@ -27,14 +30,17 @@ public sealed class SampleTablesTests : IDisposable
             File.Copy(Path.Combine(_remote, entry.FileName), Path.Combine(_package, entry.FileName));
         }
 
-        _server = new StaticFileServer(_remote);
+        _server = new ContentNetworkServer(_root);
     }
+
+    /// <summary>The file names asked for, in order of arrival.</summary>
+    private string[] Requests => _server.Endpoint.RequestedPaths.Select(Path.GetFileName).ToArray()!;
 
     public void Dispose()
     {
         _server.Dispose();
         _host.Dispose();
-        Directory.Delete(_remote, recursive: true);
+        Directory.Delete(_root, recursive: true);
         Directory.Delete(_package, recursive: true);
     }
 
@@ -45,7 +51,7 @@ public sealed class SampleTablesTests : IDisposable
         Assert.Equal("Korean", LocalizationManager.Instance.Localization("LanguageSetting_2"));
 
         Assert.True(StartUp(), "the sample set loads without a failure");
-        Assert.Equal(DataTableCatalog.LoadOrder.Count, _server.Requests.Count(r => r != "Version.bytes"));
+        Assert.Equal(DataTableCatalog.LoadOrder.Count, Requests.Count(r => r != "Version.bytes"));
         Assert.Equal(File.ReadAllBytes(Path.Combine(_remote, "Version.bytes")), File.ReadAllBytes(_host.TableFolder + "Version.bytes"));
 
         var kart = (KartDataTable)_host.Tables.GetDataTable("Kart", 1003)!;
@@ -67,9 +73,9 @@ public sealed class SampleTablesTests : IDisposable
     public void A_second_start_with_nothing_changed_fetches_only_the_manifest()
     {
         Assert.True(StartUp());
-        var before = _server.Requests.Count;
+        var before = Requests.Length;
         Assert.True(StartUp());
-        Assert.Equal(before + 1, _server.Requests.Count);
+        Assert.Equal(before + 1, Requests.Length);
     }
 
     [Fact]
@@ -85,7 +91,7 @@ public sealed class SampleTablesTests : IDisposable
         var published = TableFile.Encode(karts, DataTestHost.Settings);
         File.WriteAllBytes(Path.Combine(_remote, KartDataTable_List.DATAFILENAME), published);
         _host.WriteManifest(_remote, DataTableCatalog.LoadOrder.Select(e => e.FileName).ToArray());
-        _server.Serve(KartDataTable_List.DATAFILENAME, [.. published[..^16], .. new byte[16]]);
+        File.WriteAllBytes(Path.Combine(_remote, KartDataTable_List.DATAFILENAME), [.. published[..^16], .. new byte[16]]);
 
         using var log = CaptureLogSink.Attach();
         Assert.False(StartUp());
@@ -96,7 +102,7 @@ public sealed class SampleTablesTests : IDisposable
         Assert.All(DataTableCatalog.LoadOrder.Where(e => e.Name != "Kart"), e => Assert.True(File.Exists(_host.TableFolder + e.FileName), e.Name));
 
         // Once the network delivers the file intact, the next start repairs the table.
-        _server.Serve(KartDataTable_List.DATAFILENAME, published);
+        File.WriteAllBytes(Path.Combine(_remote, KartDataTable_List.DATAFILENAME), published);
         Assert.True(StartUp());
         Assert.Equal(1, ((KartDataTable)_host.Tables.GetDataTable("Kart", 1001)!).UnlockPrice);
     }
@@ -360,7 +366,7 @@ public sealed class SampleTablesTests : IDisposable
         var downloader = _host.Tables.TableDownloader;
         var initialized = (bool?)null;
         downloader.DelEndCallback = () => initialized = _host.Tables.Initialize();
-        _host.Host.Run(() => downloader.ExecuteAsync(_server.BaseUrl));
+        _host.Host.Run(() => downloader.ExecuteAsync(_server.BaseAddress + "/" + StatusServiceStandIn.TableFolder + "/"));
         return initialized ?? throw new InvalidOperationException("the end callback did not run");
     }
 

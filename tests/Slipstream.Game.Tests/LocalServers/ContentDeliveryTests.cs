@@ -75,17 +75,17 @@ public sealed class ContentDeliveryTests : IClassFixture<SampleContentFixture>, 
         Assert.Equal(1, _server.RequestCount(BundlePath(Body)));
     }
 
-    public static TheoryData<string, ContentFault, string> BadDownloads => new()
+    public static TheoryData<string, HttpFault, string> BadDownloads => new()
     {
-        { "cut short", ContentFault.Truncated(100), "could not be downloaded" },
-        { "wrong size", ContentFault.Short(100), "bytes where the catalog says" },
-        { "missing", ContentFault.NotFound, "404" },
-        { "server error", ContentFault.ServerError, "500" },
+        { "cut short", HttpFault.Truncated(100), "could not be downloaded" },
+        { "wrong size", HttpFault.Short(100), "bytes where the catalog says" },
+        { "missing", HttpFault.NotFound, "404" },
+        { "server error", HttpFault.ServerError, "500" },
     };
 
     [Theory]
     [MemberData(nameof(BadDownloads))]
-    public void A_bad_download_fails_with_a_clear_error_and_leaves_the_cache_usable(string _, ContentFault fault, string reason)
+    public void A_bad_download_fails_with_a_clear_error_and_leaves_the_cache_usable(string _, HttpFault fault, string reason)
     {
         _server.InjectFault(BundlePath(Body), fault);
         var failed = Addressables.LoadAssetAsync<Mesh>(Body);
@@ -107,7 +107,7 @@ public sealed class ContentDeliveryTests : IClassFixture<SampleContentFixture>, 
     public void A_download_that_takes_longer_than_the_time_limit_fails()
     {
         Addressables.Settings.TimeoutSeconds = 1;
-        _server.InjectFault(BundlePath(Body), ContentFault.Slow(TimeSpan.FromSeconds(3)));
+        _server.InjectFault(BundlePath(Body), HttpFault.Slow(TimeSpan.FromSeconds(3)));
 
         var handle = Addressables.LoadAssetAsync<Mesh>(Body);
         _host.StepUntil(() => handle.IsDone, TimeSpan.FromSeconds(10));
@@ -121,7 +121,7 @@ public sealed class ContentDeliveryTests : IClassFixture<SampleContentFixture>, 
         Assert.NotNull(Addressables.InitializeAsync().WaitForCompletion());
         _host.Dispose();
         _host = StartHost();
-        _server.InjectFault($"/{SampleContent.DefaultFolder}/catalog.json", ContentFault.ServerError);
+        _server.InjectFault($"/{SampleContent.DefaultFolder}/catalog.json", HttpFault.ServerError);
         using var log = CaptureLogSink.Attach();
 
         var offline = Addressables.InitializeAsync();

@@ -1,6 +1,4 @@
 using System.Net;
-using System.Net.Sockets;
-using System.Text;
 using Slipstream.LocalServers;
 
 namespace Slipstream.Game.Tests.LocalServers;
@@ -67,50 +65,24 @@ public sealed class ContentNetworkServerTests : IDisposable
     [InlineData("/")]
     public async Task Paths_outside_the_folder_or_missing_files_are_not_found(string path)
     {
-        Assert.Equal("HTTP/1.1 404 Not Found\r\nContent-Length: 0\r\nConnection: close\r\n\r\n", await RawGetAsync(path));
+        var answer = await RawGetAsync(path);
+        Assert.Equal(("HTTP/1.1 404 Not Found", "0", ""), (RawHttp.StatusLine(answer), RawHttp.Header(answer, "Content-Length"), RawHttp.Body(answer)));
     }
 
     [Fact]
     public async Task A_malformed_request_is_answered_with_bad_request()
     {
-        Assert.StartsWith("HTTP/1.1 400 Bad Request\r\n", await RawAsync("NONSENSE\r\n\r\n"));
-        Assert.StartsWith("HTTP/1.1 405 Method Not Allowed\r\n", await RawAsync("DELETE /live/digits.txt HTTP/1.1\r\n\r\n"));
+        Assert.StartsWith("HTTP/1.1 400 Bad Request\r\n", await RawHttp.SendAsync(_server.BaseAddress, "NONSENSE\r\n\r\n"));
+        Assert.StartsWith("HTTP/1.1 405 Method Not Allowed\r\n", await RawHttp.SendAsync(_server.BaseAddress, "DELETE /live/digits.txt HTTP/1.1\r\nHost: x\r\nConnection: close\r\n\r\n"));
     }
 
     [Fact]
-    public async Task Injected_faults_apply_to_their_path_for_as_many_requests_as_asked()
+    public async Task A_fault_is_injected_by_the_path_the_client_asks_for()
     {
-        _server.InjectFault("/live/digits.txt", ContentFault.ServerError with { Times = 1 });
-
-        using var failed = await Client.GetAsync(_server.BaseAddress + "/live/digits.txt");
-        using var served = await Client.GetAsync(_server.BaseAddress + "/live/digits.txt");
-
-        Assert.Equal(HttpStatusCode.InternalServerError, failed.StatusCode);
-        Assert.Equal("0123456789", await served.Content.ReadAsStringAsync());
-    }
-
-    [Fact]
-    public async Task A_truncated_answer_promises_the_full_length_and_closes_early()
-    {
-        _server.InjectFault("/live/digits.txt", ContentFault.Truncated(4));
+        _server.InjectFault("/live/digits.txt", HttpFault.Truncated(4));
         var answer = await RawGetAsync("/live/digits.txt");
-        Assert.StartsWith("HTTP/1.1 200 OK\r\nContent-Length: 10\r\n", answer);
-        Assert.EndsWith("\r\n\r\n0123", answer);
-
-        _server.InjectFault("/live/digits.txt", ContentFault.Short(3));
-        var shortAnswer = await RawGetAsync("/live/digits.txt");
-        Assert.StartsWith("HTTP/1.1 200 OK\r\nContent-Length: 3\r\n", shortAnswer);
-        Assert.EndsWith("\r\n\r\n012", shortAnswer);
-    }
-
-    [Fact]
-    public async Task A_slow_answer_waits_before_it_starts()
-    {
-        _server.InjectFault("/live/digits.txt", ContentFault.Slow(TimeSpan.FromMilliseconds(300)));
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        using var response = await Client.GetAsync(_server.BaseAddress + "/live/digits.txt");
-        Assert.True(clock.Elapsed >= TimeSpan.FromMilliseconds(250));
-        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        Assert.Equal(("HTTP/1.1 200 OK", "10", "0123"), (RawHttp.StatusLine(answer), RawHttp.Header(answer, "Content-Length"), RawHttp.Body(answer)));
+        Assert.Equal(1, _server.RequestCount("live/digits.txt"));
     }
 
     [Fact]
@@ -121,16 +93,5 @@ public sealed class ContentNetworkServerTests : IDisposable
         Assert.StartsWith("http://127.0.0.1:", set.Addresses["content"]);
     }
 
-    private Task<string> RawGetAsync(string path) => RawAsync($"GET {path} HTTP/1.1\r\nHost: x\r\n\r\n");
-
-    private async Task<string> RawAsync(string request)
-    {
-        using var client = new TcpClient();
-        await client.ConnectAsync(IPAddress.Loopback, new Uri(_server.BaseAddress).Port);
-        var stream = client.GetStream();
-        await stream.WriteAsync(Encoding.ASCII.GetBytes(request));
-        using var reader = new MemoryStream();
-        await stream.CopyToAsync(reader);
-        return Encoding.ASCII.GetString(reader.ToArray());
-    }
+    private Task<string> RawGetAsync(string path) => RawHttp.GetAsync(_server.BaseAddress, path);
 }

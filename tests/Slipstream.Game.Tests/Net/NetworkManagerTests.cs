@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using Microsoft.Extensions.Time.Testing;
+using Slipstream.Game.App;
 using Slipstream.Game.Net;
 using Slipstream.Game.Net.Client;
 using Slipstream.Game.Net.Client.Dispatch;
@@ -16,19 +17,21 @@ public sealed class NetworkManagerTests : IDisposable
 {
     private const string PrivateKey = "manager-private-key";
 
-    private readonly SaltScope _salt = new();
+    private readonly FakeTimeProvider _clock;
+    private readonly GameContext _context;
+    private readonly SaltScope _salt;
     private readonly HeadlessHost _host = new();
-    private readonly FakeTimeProvider _clock = new(new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero));
     private readonly RecordingNetworkBindings _game = new();
-    private readonly NetworkBindings _previousBindings = NetworkManager.Bindings;
     private readonly Dictionary<ServerType, GameServerStandIn> _standIns = [];
     private readonly TestHandlers _handlers = new();
     private NetworkManager? _manager;
 
     public NetworkManagerTests()
     {
-        Clock.Provider = _clock;
-        NetworkManager.Bindings = _game.Bindings(() => _handlers);
+        _clock = new(new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero));
+        _context = GameContext.ForTest(_clock);
+        _salt = new SaltScope();
+        _context.Network = _game.Bindings(() => _handlers);
         StandIn(ServerType.Lobby);
         StandIn(ServerType.Battle, ahead: TimeSpan.FromSeconds(5));
         StandIn(ServerType.Chat);
@@ -56,7 +59,7 @@ public sealed class NetworkManagerTests : IDisposable
             standIn.Dispose();
         }
 
-        NetworkManager.Bindings = _previousBindings;
+        _context.Dispose();
         _salt.Dispose();
     }
 
@@ -367,6 +370,40 @@ public sealed class NetworkManagerTests : IDisposable
         Assert.Equal(6, Client(ServerType.Lobby).AutoConnectionTryCount);
         _game.MessageActions.Single()();
         Assert.Equal(["close loading", "login"], _game.Calls.TakeLast(2));
+    }
+
+    [Fact]
+    public void A_server_that_sends_an_unreadable_record_after_the_handshake_keeps_the_link()
+    {
+        var lobby = _standIns[ServerType.Lobby];
+        Connect(ServerType.Lobby);
+        lobby.Connections[0].SendBody(5001, MessagePack.MessagePackSerializer.Serialize("not a record"));
+        lobby.Connections[0].Send(PrivatePacketValues.Create(5001).With("echo", 7));
+        StepUntil(() => _handlers.Seen.Count > 0);
+        _host.Step(30);
+
+        Assert.Equal([(5001, 7, true)], _handlers.Seen);
+        Assert.Single(lobby.Connections);
+        Assert.True(Manager.IsConnected(ServerType.Lobby));
+        Assert.DoesNotContain("touch block (reconnecting)", _game.Calls);
+        Assert.Empty(_game.Messages);
+    }
+
+    [Fact]
+    public void A_server_that_drops_each_link_right_after_its_handshake_ends_in_the_give_up_message_within_six_tries()
+    {
+        var lobby = _standIns[ServerType.Lobby];
+        Connect(ServerType.Lobby);
+        lobby.PeerJoined += connection => connection.Drop();
+        _game.Clear();
+
+        lobby.Connections[0].Drop();
+        StepUntil(() => _game.Messages.Any());
+        _host.Step(120);
+
+        Assert.Equal(["message ServerMessage_Error_1 (1061)"], _game.Messages);
+        Assert.Equal(1 + 6, lobby.Connections.Count);
+        Assert.DoesNotContain("duplicate connection", _game.Calls);
     }
 
     [Theory]

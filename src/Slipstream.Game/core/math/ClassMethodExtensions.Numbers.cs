@@ -7,9 +7,9 @@ namespace Slipstream.Game.Core;
 public enum EHVDir
 {
     None = 0,
-    Horizontal = 1,
-    Vertical = 2,
-    Both = 3,
+    Horz = 1,
+    Vert = 2,
+    All = 3,
 }
 
 /// <summary>

@@ -5,15 +5,12 @@ using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Data.Queries;
 
-/// <summary>The rows the shared protocol records' rules read, served from the loaded tables.</summary>
+/// <summary>The rows the shared protocol records' rules read, served from the loaded tables (none before they load).</summary>
 public sealed class DataRecordTables : IRecordTables
 {
     public static DataRecordTables Instance { get; } = new();
 
     private static DataTableManager Tables => DataTableManager.Instance;
-
-    /// <summary>Points the shared records at the loaded tables.</summary>
-    public static void Install() => RecordServices.Tables = Instance;
 
     public RacePassRow? GetRacePass(int serialNo) =>
         Tables.GetDataTable(RacePassDataTable_List.NAME, serialNo) is RacePassDataTable pass

@@ -234,15 +234,17 @@ public sealed partial class TvsClient : TvsClientBase
         }
         catch (Exception e)
         {
-            // A body that does not read means the stream is corrupt or out of step: one report, and the link goes.
-            FailLink(new ProtocolDecodeException($"Frame {package.Key} ({package.Data.Length} bytes) cannot be read as {handler.PacketType.Name}: {e.Message}", e));
-            return true;
+            // The frame itself was cut cleanly, so the stream is still in step: the record is reported and
+            // dropped and the link carries on. Dropping the link instead would let a server that sends one
+            // unreadable record after each handshake keep the client reconnecting.
+            OnError(new ProtocolDecodeException($"Frame {package.Key} ({package.Data.Length} bytes) cannot be read as {handler.PacketType.Name}: {e.Message}", e));
+            return false;
         }
 
         if (record is not IPacket packet)
         {
-            FailLink(new ProtocolDecodeException($"Frame {package.Key} decodes to {record.GetType().Name}, which is not a packet record."));
-            return true;
+            OnError(new ProtocolDecodeException($"Frame {package.Key} decodes to {record.GetType().Name}, which is not a packet record."));
+            return false;
         }
 
         QueueUserPacket(packet);
@@ -265,7 +267,16 @@ public sealed partial class TvsClient : TvsClientBase
             }
             else
             {
-                QueueJob(new TvsPrivateWork(package, (_, _) => command.ExecuteCommand(this, package)));
+                // A handshake answer or server-move answer read on a link that closed before the main thread
+                // got to it answers a link that is gone: acting on it would mark a dead link as having its peer.
+                var link = CurrentLink;
+                QueueJob(new TvsPrivateWork(package, (_, _) =>
+                {
+                    if (IsLinkOpen(link))
+                    {
+                        command.ExecuteCommand(this, package);
+                    }
+                }));
             }
         }
         catch (Exception e)

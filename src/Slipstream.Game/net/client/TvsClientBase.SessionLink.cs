@@ -12,6 +12,7 @@ public abstract partial class TvsClientBase
         private ITimer? _stallTimer;
         private int _failed;
         private int _abandoned;
+        private long _peerJoinedTicks = -1;
 
         public ITcpSession Session { get; } = session;
 
@@ -30,6 +31,11 @@ public abstract partial class TvsClientBase
         public bool Abandoned => Volatile.Read(ref _abandoned) != 0;
 
         public void Abandon() => Volatile.Write(ref _abandoned, 1);
+
+        /// <summary>When the server answered the hello on this link (UTC ticks), or null while it has not.</summary>
+        public long? PeerJoinedTicks => Volatile.Read(ref _peerJoinedTicks) is var ticks and >= 0 ? ticks : null;
+
+        public void MarkPeerJoined(long utcTicks) => Volatile.Write(ref _peerJoinedTicks, utcTicks);
 
         public void Attach()
         {

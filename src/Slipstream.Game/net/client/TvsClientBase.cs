@@ -23,6 +23,9 @@ public abstract partial class TvsClientBase
     /// <summary>How long a partly received frame may wait for its next bytes before the link is dropped.</summary>
     public static readonly TimeSpan DefaultFrameStallTimeout = TimeSpan.FromSeconds(30);
 
+    /// <summary>How long a link must stay up after its handshake before its loss starts the tries afresh.</summary>
+    public static readonly TimeSpan DefaultStableLinkTime = TimeSpan.FromSeconds(10);
+
     private protected const string NotConnectedText = "The socket is not connected.";
 
     private readonly ConcurrentQueue<ITvsJob> _monoJobs = new();
@@ -43,9 +46,10 @@ public abstract partial class TvsClientBase
 
     protected TvsClientBase()
     {
-        // Installed first so that they run before the owner's handlers. The try count is not reset here but
-        // when the server answers the hello: a server that takes the connection and drops every hello (one
-        // that cannot read it, such as under a wrong private key) must end the tries, not be asked forever.
+        // Installed first so that they run before the owner's handlers. The try count is not reset here, nor
+        // when the server answers the hello, but when a link that got its peer ends after staying up for
+        // StableLinkTime: a server that takes each connection and drops every hello, or drops each link right
+        // after its handshake, must end the tries, not be asked forever.
         Connected += (sender, _) =>
         {
             if (sender is TvsClientBase client)
@@ -137,7 +141,11 @@ public abstract partial class TvsClientBase
     /// <summary>The highest try count at which reconnection is still asked.</summary>
     public int MaxAutoConnectionCount { get; set; } = 5;
 
-    /// <summary>Reconnection asks since the last connect whose hello the server answered.</summary>
+    /// <summary>How long a link must stay up after its handshake to count as a successful try, which starts
+    /// the reconnection count again; a link lost sooner counts as one more failed try.</summary>
+    public TimeSpan StableLinkTime { get; set; } = DefaultStableLinkTime;
+
+    /// <summary>Reconnection asks since the last link that stayed up for <see cref="StableLinkTime"/> after its handshake.</summary>
     public int AutoConnectionTryCount
     {
         get => Volatile.Read(ref _autoConnectionTryCount);
@@ -197,6 +205,9 @@ public abstract partial class TvsClientBase
 
             return _emptyCryptoKey;
         }
+
+        // Tests fix the key so that what a ciphertext decrypts to under it does not change from run to run.
+        internal set => Volatile.Write(ref _emptyCryptoKey, value);
     }
 
     /// <summary>The last measured round trip in milliseconds.</summary>
@@ -379,10 +390,19 @@ public abstract partial class TvsClientBase
 
     internal void QueuePeerReconnected() => QueueEvent(() => PeerReconnected?.Invoke(this, EventArgs.Empty));
 
-    /// <summary>A failure that leaves the received stream unusable: logged, reported, and the link is dropped.</summary>
-    internal void FailLink(Exception exception) => FailLink(_link, exception);
+    /// <summary>The server answered the hello on the current link (main thread). The try count is not reset
+    /// yet: only a link that then stays up for <see cref="StableLinkTime"/> counts as a successful try.</summary>
+    internal void OnPeerJoined() => _link?.MarkPeerJoined(UtcTicks);
 
     private protected abstract bool SendServerMove();
+
+    /// <summary>The link frames are being received on now (receive thread); see <see cref="IsLinkOpen"/>.</summary>
+    private protected object? CurrentLink => Volatile.Read(ref _link);
+
+    /// <summary>Whether <paramref name="link"/> is still the client's link and still connected: work queued on
+    /// a link that has since closed or been replaced must not act on the link that followed it.</summary>
+    private protected bool IsLinkOpen(object? link) =>
+        link is SessionLink open && IsCurrent(open) && open.Session.IsConnected && !open.Failed;
 
     private protected virtual void OnSessionClosed()
     {
@@ -537,6 +557,11 @@ public abstract partial class TvsClientBase
         link.StopStallTimer();
         EngineState = TvsState.Closed;
         OnSessionClosed();
+        if (link.PeerJoinedTicks is { } joined && UtcTicks - joined >= StableLinkTime.Ticks)
+        {
+            AutoConnectionTryCount = 0;
+        }
+
         if (IsRejected)
         {
             if (RejectCode == ErrorCode.ERROR_REJECT_DUPLICATE_CONNECTION)

@@ -57,9 +57,23 @@ public static class GeneratedResolverGetFormatterHelper
 
         // The serializer's own container, tuple, enum and keyed-object encoders give the wire form;
         // they fetch the encoders of members and elements through the caller's resolver, which keeps
-        // nested lookups inside this table.
-        return StandardResolver.Instance.GetFormatterDynamic(type)
+        // nested lookups inside this table. Records are wrapped by the keyed-record encoder, which bounds
+        // what is skipped (the serializer's own skip would recurse without limit).
+        var standard = StandardResolver.Instance.GetFormatterDynamic(type)
             ?? throw new InvalidOperationException($"No encoder can be made for protocol type {type}.");
+        return IsKeyedRecord(type) ? KeyedRecord(type, standard) : standard;
+    }
+
+    /// <summary>Whether <paramref name="type"/> is a record written as an integer-keyed array.</summary>
+    public static bool IsKeyedRecord(Type type) =>
+        type.IsClass && !type.IsArray && !type.IsGenericType && type.GetCustomAttribute<MessagePackObjectAttribute>() is { KeyAsPropertyName: false };
+
+    private static object KeyedRecord(Type type, object standard)
+    {
+        var create = typeof(KeyedRecordFormatter<>).MakeGenericType(type)
+            .GetMethod(nameof(KeyedRecordFormatter<object>.TryCreate), BindingFlags.NonPublic | BindingFlags.Static)!;
+        return create.Invoke(null, [standard])
+            ?? throw new InvalidOperationException($"Protocol record {type} cannot be read by field key: every keyed member must be settable and the record needs a parameterless constructor.");
     }
 
     private static Dictionary<Type, int> BuildLookup()

@@ -8,7 +8,8 @@ namespace Slipstream.Game.Protocol.Encoding;
 /// extension of type 98 listing the blocks' lengths, then one bin per block) and the single LZ4 block
 /// (an extension of type 99 holding the length, then the data).</summary>
 /// <remarks>The stated lengths come from the sender; they are checked against a cap before anything is
-/// allocated, and every block must decompress to exactly its stated length.</remarks>
+/// allocated, and every block must decompress to exactly its stated length (a block of length 0 is taken
+/// as empty). Every failure is a <see cref="ProtocolDecodeException"/>.</remarks>
 internal static class Lz4BlockReader
 {
     private const sbyte BlockArrayCode = 98;
@@ -34,18 +35,15 @@ internal static class Lz4BlockReader
                 _ => null,
             };
         }
-        catch (MessagePackSerializationException e)
-        {
-            throw new ProtocolDecodeException($"Malformed compressed body: {e.Message}", e);
-        }
         catch (EndOfStreamException e)
         {
             throw new ProtocolDecodeException("Compressed body ends early.", e);
         }
-        catch (OverflowException e)
+        catch (Exception e) when (e is not (ProtocolDecodeException or OutOfMemoryException))
         {
-            // A stated length beyond the int32 range.
-            throw new ProtocolDecodeException($"Compressed body states a length out of range: {e.Message}", e);
+            // The reader's own refusals, and lengths it cannot take (a bin32 header past the int32 range
+            // throws an argument error from the reader), are all a malformed body.
+            throw new ProtocolDecodeException($"Malformed compressed body: {e.Message}", e);
         }
     }
 
@@ -123,6 +121,13 @@ internal static class Lz4BlockReader
 
     private static void Decode(ReadOnlySpan<byte> source, Span<byte> target)
     {
+        // A block of no bytes holds nothing to decompress, whatever its data; a writer may cut its blocks
+        // at any sizes, this one included.
+        if (target.IsEmpty)
+        {
+            return;
+        }
+
         if (LZ4Codec.Decode(source, target) != target.Length)
         {
             throw new ProtocolDecodeException("Compressed block does not decompress to its stated length.");

@@ -43,7 +43,7 @@ public sealed class PrivatePacketFormatter : IMessagePackFormatter<PrivatePacket
                     value.Data = options.Resolver.GetFormatterWithVerify<Dictionary<string, object?>?>().Deserialize(ref reader, options);
                     break;
                 default:
-                    reader.Skip();
+                    ProtocolReader.Skip(ref reader, options);
                     break;
             }
         }

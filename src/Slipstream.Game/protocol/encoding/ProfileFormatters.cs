@@ -225,7 +225,7 @@ internal static class ProfileKeys
                 var key = reader.ReadStringSequence()?.ToArray() ?? [];
                 if (!entry(ref reader, key))
                 {
-                    reader.Skip();
+                    ProtocolReader.Skip(ref reader, options);
                 }
             }
         }

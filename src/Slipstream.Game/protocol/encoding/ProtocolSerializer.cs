@@ -31,28 +31,44 @@ public static class ProtocolSerializer
     /// <summary>Decodes one record of type <typeparamref name="T"/> from a received body.</summary>
     /// <exception cref="ProtocolDecodeException">The body is malformed, truncated, too deep or too large,
     /// or does not hold a <typeparamref name="T"/>.</exception>
-    public static T Deserialize<T>(ReadOnlyMemory<byte> body, bool compressed = false) =>
-        (T)Deserialize(typeof(T), body, compressed)!;
+    public static T Deserialize<T>(ReadOnlyMemory<byte> body, bool compressed = false)
+    {
+        body = Decompressed(body, compressed);
+        try
+        {
+            return MessagePackSerializer.Deserialize<T>(body, Options);
+        }
+        catch (Exception e) when (IsDecodeFailure(e))
+        {
+            throw Failure(typeof(T), e);
+        }
+    }
 
     /// <summary>Decodes one record of <paramref name="type"/>, the record type registered for a frame's id.</summary>
     /// <exception cref="ProtocolDecodeException">As <see cref="Deserialize{T}"/>.</exception>
     public static object? Deserialize(Type type, ReadOnlyMemory<byte> body, bool compressed = false)
     {
-        if (compressed && Lz4BlockReader.TryDecompress(body, MaxBodyLength) is { } plain)
-        {
-            body = plain;
-        }
-
-        BodyGuard.Check(body.Span, MaxDepth);
+        body = Decompressed(body, compressed);
         try
         {
             return MessagePackSerializer.Deserialize(type, body, Options);
         }
-        catch (MessagePackSerializationException e)
+        catch (Exception e) when (IsDecodeFailure(e))
         {
-            throw new ProtocolDecodeException($"Cannot decode {type.Name}: {Innermost(e).Message}", e);
+            throw Failure(type, e);
         }
     }
+
+    // The decoders bound what they read in the one pass: one depth step per record and container, counts and
+    // lengths checked against the remaining bytes, skipped elements within the depth limit. Whatever a body
+    // makes them throw is a decode failure of that body.
+    private static ReadOnlyMemory<byte> Decompressed(ReadOnlyMemory<byte> body, bool compressed) =>
+        compressed && Lz4BlockReader.TryDecompress(body, MaxBodyLength) is { } plain ? plain : body;
+
+    private static bool IsDecodeFailure(Exception e) => e is not (ProtocolDecodeException or OutOfMemoryException);
+
+    private static ProtocolDecodeException Failure(Type type, Exception e) =>
+        new($"Cannot decode {type.Name}: {Innermost(e).Message}", e);
 
     private static Exception Innermost(Exception e) => e.InnerException is { } inner ? Innermost(inner) : e;
 }

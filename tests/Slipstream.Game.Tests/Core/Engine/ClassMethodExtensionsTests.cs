@@ -1,11 +1,14 @@
 using Slipstream.Engine.Ui;
 using System.Reflection;
+using Slipstream.Game.App;
 using Slipstream.Game.Core;
 
 namespace Slipstream.Game.Tests.Core;
 
 public sealed class ClassMethodExtensionsTests : IDisposable
 {
+    private readonly GameContext _game = GameContext.ForTest();
+
     public enum Market
     {
         INVALID = -1,
@@ -25,11 +28,7 @@ public sealed class ClassMethodExtensionsTests : IDisposable
         ServerNotFound = 2002,
     }
 
-    public void Dispose()
-    {
-        LocalizedText.Source = null!;
-        ClassMethodExtensions.ErrorCodeType = null;
-    }
+    public void Dispose() => _game.Dispose();
 
     [Theory]
     [InlineData(0f, true, false, false)]
@@ -67,18 +66,18 @@ public sealed class ClassMethodExtensionsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(EHVDir.Both, EHVDir.Horizontal, true)]
-    [InlineData(EHVDir.Vertical, EHVDir.Horizontal, false)]
-    [InlineData(EHVDir.None, EHVDir.Horizontal, false)]
-    [InlineData(EHVDir.Horizontal, EHVDir.None, true)]
+    [InlineData(EHVDir.All, EHVDir.Horz, true)]
+    [InlineData(EHVDir.Vert, EHVDir.Horz, false)]
+    [InlineData(EHVDir.None, EHVDir.Horz, false)]
+    [InlineData(EHVDir.Horz, EHVDir.None, true)]
     public void A_direction_flag_equals_a_value_when_it_holds_all_its_bits(EHVDir flag, EHVDir value, bool expected) =>
         Assert.Equal(expected, flag.IsEqual(value));
 
     [Fact]
     public void Enums_of_different_types_compare_by_value_and_rectangles_exactly()
     {
-        Assert.True(Market.GOOGLE_PLAY.IsEqual(EHVDir.Horizontal));
-        Assert.False(Market.APP_STORE.IsEqual(EHVDir.Horizontal));
+        Assert.True(Market.GOOGLE_PLAY.IsEqual(EHVDir.Horz));
+        Assert.False(Market.APP_STORE.IsEqual(EHVDir.Horz));
         Assert.True(new Rect(1, 2, 3, 4).IsEqual(new Rect(1, 2, 3, 4)));
         Assert.False(new Rect(1, 2, 3, 4).IsEqual(new Rect(1, 2, 3, 4.0001f)));
     }
@@ -112,7 +111,7 @@ public sealed class ClassMethodExtensionsTests : IDisposable
     [Fact]
     public void Localisation_shortcuts_fall_back_to_the_key_and_reshape_lines()
     {
-        LocalizedText.Source = new Texts(new() { ["two"] = "first\nsecond", ["E_ServerNotFound"] = "no server", ["fmt"] = "{0} of {1}" });
+        _game.Core.Texts = new Texts(new() { ["two"] = "first\nsecond", ["E_ServerNotFound"] = "no server", ["fmt"] = "{0} of {1}" });
 
         Assert.Equal("unknown", "unknown".L10N());
         Assert.Equal("a\nb", "a\\nb".L10N());
@@ -124,7 +123,7 @@ public sealed class ClassMethodExtensionsTests : IDisposable
         Assert.False("nope".TryL10N(out _));
         Assert.Equal("no server", ErrorCode.ServerNotFound.ToLocalization());
         Assert.Equal("E_2002", 2002.ToLocalization());
-        ClassMethodExtensions.ErrorCodeType = typeof(ErrorCode);
+        _game.Core.ErrorCodeType = typeof(ErrorCode);
         Assert.Equal("no server", 2002.ToLocalization());
         Assert.Equal("E_77", 77.ToLocalization());
         Assert.Equal("\nX-1", "X-1".ToError());
@@ -136,7 +135,7 @@ public sealed class ClassMethodExtensionsTests : IDisposable
     public void A_text_whose_placeholders_do_not_fit_the_arguments_is_shown_unfilled(string stored)
     {
         using var log = CaptureLogSink.Attach();
-        LocalizedText.Source = new Texts(new() { ["fmt"] = stored });
+        _game.Core.Texts = new Texts(new() { ["fmt"] = stored });
 
         Assert.Equal(stored, "fmt".L10N("only one"));
         Assert.Contains(log.OfType(LogType.Warning), e => e.Message.Contains("fmt"));

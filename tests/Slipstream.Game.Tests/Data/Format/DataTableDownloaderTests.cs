@@ -1,5 +1,6 @@
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
+using Slipstream.LocalServers;
 using Slipstream.Tables;
 
 namespace Slipstream.Game.Tests.Data.Format;
@@ -8,15 +9,17 @@ public sealed class DataTableDownloaderTests : IDisposable
 {
     private static readonly string[] Names = ["AAAAAAAA.bytes", "BBBBBBBB.bytes", "CCCCCCCC.bytes", "DDDDDDDD.bytes", "EEEEEEEE.bytes"];
     private readonly DataTestHost _host = new();
-    private readonly string _remote = Path.Combine(Path.GetTempPath(), "slipstream-remote-" + Guid.NewGuid().ToString("N"));
-    private readonly StaticFileServer _server;
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "slipstream-remote-" + Guid.NewGuid().ToString("N"));
+    private readonly string _remote;
+    private readonly ContentNetworkServer _server;
     private readonly DataTableDownloader _downloader = new();
     private int _endCalls;
 
     public DataTableDownloaderTests()
     {
+        _remote = Path.Combine(_root, StatusServiceStandIn.TableFolder);
         Directory.CreateDirectory(_remote);
-        _server = new StaticFileServer(_remote);
+        _server = new ContentNetworkServer(_root);
         _downloader.DelEndCallback = () => _endCalls++;
     }
 
@@ -24,8 +27,18 @@ public sealed class DataTableDownloaderTests : IDisposable
     {
         _server.Dispose();
         _host.Dispose();
-        Directory.Delete(_remote, recursive: true);
+        Directory.Delete(_root, recursive: true);
     }
+
+    /// <summary>The table folder's address on the content network, ending in "/".</summary>
+    private string TableUrl => _server.BaseAddress + "/" + StatusServiceStandIn.TableFolder + "/";
+
+    /// <summary>The file names asked for, in order of arrival.</summary>
+    private string[] Requests => _server.Endpoint.RequestedPaths.Select(Path.GetFileName).ToArray()!;
+
+    private void Fail(string name, int status) => _server.InjectFault(StatusServiceStandIn.TableFolder + "/" + name, HttpFault.WithStatus(status));
+
+    private void Serve(string name, byte[] body) => File.WriteAllBytes(Path.Combine(_remote, name), body);
 
     [Fact]
     public void An_up_to_date_folder_fetches_nothing_and_ends_at_once()
@@ -33,7 +46,7 @@ public sealed class DataTableDownloaderTests : IDisposable
         PublishRemote(Names[..2]);
         CopyRemoteToLocal(withManifest: true);
         Run();
-        Assert.Equal(["Version.bytes"], _server.Requests);
+        Assert.Equal(["Version.bytes"], Requests);
         Assert.False(_downloader.IsDirty);
         Assert.True(_downloader.IsDone);
         Assert.False(_downloader.IsFailed);
@@ -57,7 +70,7 @@ public sealed class DataTableDownloaderTests : IDisposable
 
         Run();
 
-        Assert.Equal(["BBBBBBBB.bytes", "CCCCCCCC.bytes", "EEEEEEEE.bytes"], _server.Requests.Skip(1).Order());
+        Assert.Equal(["BBBBBBBB.bytes", "CCCCCCCC.bytes", "EEEEEEEE.bytes"], Requests.Skip(1).Order());
         foreach (var name in new[] { Names[0], Names[1], Names[2], Names[4] })
         {
             Assert.Equal(File.ReadAllBytes(Path.Combine(_remote, name)), File.ReadAllBytes(_host.TableFolder + name));
@@ -66,25 +79,29 @@ public sealed class DataTableDownloaderTests : IDisposable
         Assert.False(File.Exists(_host.TableFolder + Names[3]));
         Assert.True(_downloader.IsDirty);
         Assert.Empty(Directory.GetFiles(_host.TableFolder, "*.tmp"));
+        Assert.Empty(Directory.GetFiles(_host.TableFolder, "*.part"));
     }
 
     [Fact]
     public void At_most_four_requests_are_in_flight_and_the_fifth_waits_for_one_to_finish()
     {
         PublishRemote(Names);
-        _server.Hold();
-        var run = MainThread.Run(() => _downloader.ExecuteAsync(_server.BaseUrl));
-        _host.Host.StepUntil(() => _server.InFlight == 4, TimeSpan.FromSeconds(10));
-        _host.Host.Step(30);
-        Assert.Equal(5, _server.Requests.Count);
-        Assert.Equal(4, _server.InFlight);
+        var gate = new HttpGate();
+        _server.Faults.Inject(HttpFaults.AnyPath, HttpFault.Held(gate));
+        _server.Faults.Inject(StatusServiceStandIn.TableFolder + "/Version.bytes", new HttpFault());
+        var run = MainThread.Run(() => _downloader.ExecuteAsync(TableUrl));
+        _host.Host.StepUntil(() => gate.Waiting == 4, TimeSpan.FromSeconds(10));
 
-        _server.ReleaseOne();
-        _host.Host.StepUntil(() => _server.Requests.Count == 6, TimeSpan.FromSeconds(10));
-        _server.ReleaseAll();
+        // Every answer is held, so no slot frees: a fifth request, were it sent, would arrive well within a second.
+        Assert.Throws<TimeoutException>(() => _host.Host.StepUntil(() => Requests.Length > 5, TimeSpan.FromSeconds(1)));
+        Assert.Equal(4, _server.Endpoint.InFlight);
+
+        gate.ReleaseOne();
+        _host.Host.StepUntil(() => Requests.Length == 6 && gate.Waiting == 4, TimeSpan.FromSeconds(10));
+        gate.Open();
         _host.Host.StepUntil(() => run.IsCompleted, TimeSpan.FromSeconds(10));
 
-        Assert.Equal(4, _server.PeakInFlight);
+        Assert.Equal(4, _server.Endpoint.PeakInFlight);
         Assert.All(Names, name => Assert.True(File.Exists(_host.TableFolder + name)));
         Assert.Equal(1, _endCalls);
     }
@@ -96,7 +113,7 @@ public sealed class DataTableDownloaderTests : IDisposable
         CopyRemoteToLocal(withManifest: false);
         File.WriteAllBytes(_host.TableFolder + "Version.bytes", []);
         Run();
-        Assert.Equal(4, _server.Requests.Count);
+        Assert.Equal(4, Requests.Length);
     }
 
     [Fact]
@@ -106,7 +123,7 @@ public sealed class DataTableDownloaderTests : IDisposable
         File.WriteAllBytes(_host.TableFolder + "FFFFFFFF.bytes", [7]);
         File.WriteAllBytes(_host.TableFolder + "Version.bytes", [1, 2, 3]);
         Run();
-        Assert.Equal(3, _server.Requests.Count);
+        Assert.Equal(3, Requests.Length);
         Assert.True(File.Exists(_host.TableFolder + "FFFFFFFF.bytes"));
     }
 
@@ -125,16 +142,16 @@ public sealed class DataTableDownloaderTests : IDisposable
                 File.Delete(Path.Combine(_remote, "Version.bytes"));
                 break;
             case "server error":
-                _server.Fail("Version.bytes", 503);
+                Fail("Version.bytes", 503);
                 break;
             case "undecryptable":
-                _server.Serve("Version.bytes", [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16]);
+                Serve("Version.bytes", [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16]);
                 break;
             case "lists nothing":
-                _server.Serve("Version.bytes", TableFile.EncodeManifest([], DataTestHost.Settings));
+                Serve("Version.bytes", TableFile.EncodeManifest([], DataTestHost.Settings));
                 break;
             default:
-                _server.Serve("Version.bytes", TableFile.EncodeManifest([new TableData { FileName = "../../../evil", Hash = [1] }], DataTestHost.Settings));
+                Serve("Version.bytes", TableFile.EncodeManifest([new TableData { FileName = "../../../evil", Hash = [1] }], DataTestHost.Settings));
                 break;
         }
 
@@ -148,7 +165,7 @@ public sealed class DataTableDownloaderTests : IDisposable
         Assert.All(Names[..3], name => Assert.True(File.Exists(_host.TableFolder + name)));
         Assert.Equal(localManifest, File.ReadAllBytes(_host.TableFolder + "Version.bytes"));
         Assert.True(log.Contains(LogType.Error, "the local tables are kept"));
-        Assert.Single(_server.Requests);
+        Assert.All(Requests, r => Assert.Equal("Version.bytes", r));
     }
 
     [Fact]
@@ -158,14 +175,14 @@ public sealed class DataTableDownloaderTests : IDisposable
         Assert.True(_downloader.IsFailed);
         Assert.Contains("no table folder", _downloader.FailureReason, StringComparison.Ordinal);
         Assert.Equal(1, _endCalls);
-        Assert.Empty(_server.Requests);
+        Assert.Empty(Requests);
     }
 
     [Fact]
     public void A_failed_table_request_is_logged_and_counted_so_the_run_still_ends()
     {
         PublishRemote(Names[..3]);
-        _server.Fail(Names[1], 500);
+        Fail(Names[1], 500);
         using var log = CaptureLogSink.Attach();
         Run();
         Assert.False(_downloader.IsFailed);
@@ -175,6 +192,33 @@ public sealed class DataTableDownloaderTests : IDisposable
         Assert.True(log.Contains(LogType.Error, "[DataTableDownloader] HTTP/1.1 500"));
         Assert.Equal(1, _endCalls);
         Assert.NotNull(_downloader.TempCachedTableVersion);
+    }
+
+    [Fact]
+    public void A_body_over_the_file_limit_is_refused_while_it_streams_and_leaves_no_file_behind()
+    {
+        PublishRemote(Names[..2]);
+        CopyRemoteToLocal(withManifest: true);
+        Serve(Names[1], new byte[200_000]);
+        _host.WriteManifest(_remote, Names[..2]);
+        _downloader.MaxFileBytes = 100_000;
+        using var log = CaptureLogSink.Attach();
+
+        Run();
+
+        Assert.True(log.Contains(LogType.Error, "Body longer than the limit of 100000 bytes"));
+        Assert.False(File.Exists(_host.TableFolder + Names[1]), "a stale table is deleted before its download, as before");
+        Assert.Empty(Directory.GetFiles(_host.TableFolder, "*.part"));
+        Assert.True(File.Exists(_host.TableFolder + Names[0]));
+    }
+
+    [Fact]
+    public void A_manifest_over_the_file_limit_fails_the_run()
+    {
+        PublishRemote(Names[..1]);
+        _downloader.MaxFileBytes = 8;
+        Run();
+        Assert.True(_downloader.IsFailed);
     }
 
     [Fact]
@@ -200,14 +244,14 @@ public sealed class DataTableDownloaderTests : IDisposable
         var results = new List<bool>();
         _host.Host.Run(async () =>
         {
-            results.Add(await _downloader.Download(_server.BaseUrl, "AAAAAAAA.bytes", reader => value = reader.ReadInt32()));
-            results.Add(await _downloader.Download(_server.BaseUrl, "BBBBBBBB.bytes", _ => value = -1));
+            results.Add(await _downloader.Download(TableUrl, "AAAAAAAA.bytes", reader => value = reader.ReadInt32()));
+            results.Add(await _downloader.Download(TableUrl, "BBBBBBBB.bytes", _ => value = -1));
         });
         Assert.Equal([true, false], results);
         Assert.Equal(5, value);
     }
 
-    private void Run() => _host.Host.Run(() => _downloader.ExecuteAsync(_server.BaseUrl));
+    private void Run() => _host.Host.Run(() => _downloader.ExecuteAsync(TableUrl));
 
     private void PublishRemote(string[] names)
     {

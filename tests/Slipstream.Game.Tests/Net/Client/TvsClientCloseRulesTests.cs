@@ -148,10 +148,11 @@ public sealed class TvsClientCloseRulesTests : IDisposable
     }
 
     [Fact]
-    public void One_reconnect_that_gets_its_peer_back_between_asks_starts_the_count_again()
+    public void A_reconnected_link_that_stays_up_starts_the_count_again()
     {
         for (var drop = 0; drop < 8; drop++)
         {
+            _link.Time.Advance(TvsClientBase.DefaultStableLinkTime);
             _link.Session.Drop();
             _link.Drain();
             _link.Connect(reconnect: true);
@@ -160,7 +161,48 @@ public sealed class TvsClientCloseRulesTests : IDisposable
         }
 
         Assert.DoesNotContain("GotoLogout", _link.Events);
-        Assert.Equal(0, _link.Client.AutoConnectionTryCount);
+        Assert.Equal(1, _link.Client.AutoConnectionTryCount);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(9.5)]
+    public void A_server_that_drops_each_link_soon_after_its_handshake_ends_the_tries_on_the_sixth(double secondsUp)
+    {
+        var asks = 0;
+        for (var drop = 0; drop < 10 && !_link.Events.Contains("GotoLogout"); drop++)
+        {
+            _link.Time.Advance(TimeSpan.FromSeconds(secondsUp));
+            _link.Session.Drop();
+            _link.Drain();
+            if (_link.Events[^1] == "AutoSessionReconnectWithMono")
+            {
+                asks++;
+                _link.Connect(reconnect: true);
+                _link.Receive(_link.HandshakeAnswer(11, reconnection: true));
+                _link.Drain();
+            }
+        }
+
+        Assert.Equal(6, asks);
+        Assert.Equal("GotoLogout", _link.Events[^1]);
+    }
+
+    [Fact]
+    public void A_handshake_answer_whose_link_closed_before_the_drain_is_ignored()
+    {
+        _link.Session.Drop();
+        _link.Drain();
+        _ = _link.Client.ReconnectAsync();
+        _link.Session.CompleteConnect(true);
+        _link.Receive(_link.HandshakeAnswer(12, reconnection: true));
+        _link.Session.Drop();
+        _link.ClearEvents();
+
+        _link.Drain();
+
+        Assert.Equal(["Connected", "Closed", "AutoSessionReconnectWithMono"], _link.Events);
+        Assert.Equal((TvsState.Closed, 11), (_link.Client.EngineState, _link.Client.PeerID));
     }
 
     [Fact]

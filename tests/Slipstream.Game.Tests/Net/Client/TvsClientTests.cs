@@ -174,23 +174,30 @@ public sealed class TvsClientTests : IDisposable
 
     [Theory]
     [MemberData(nameof(CorruptFrames))]
-    public void A_user_frame_that_does_not_read_is_reported_once_and_drops_the_link(string text, Func<LinkHarness, byte[]> frame)
+    public void A_user_frame_that_does_not_read_is_reported_and_dropped_and_the_link_stays(string text, Func<LinkHarness, byte[]> frame)
     {
-        _link.Client.On<PrivatePacket>(5001, _ => { });
+        var handled = new List<PrivatePacket>();
+        _link.Client.On<PrivatePacket>(5001, handled.Add);
         _link.Client.IsAutoReconnection = true;
         _link.ConnectAndHandshake();
         _link.ClearEvents();
 
         _link.Session.Receive(frame(_link));
+        _link.Receive(User(5001));
         _link.Drain();
 
-        Assert.Contains(text, Assert.Single(_link.ErrorTexts));
-        Assert.True(_link.Session.CloseCalled);
-        Assert.Equal(["Closed", "AutoSessionReconnectWithMono"], _link.Events);
+        Assert.Collection(
+            _link.ErrorTexts,
+            e => Assert.Contains(text, e),
+            e => Assert.Equal("Failed receive handling Types Key 5001 --> PrivateCommands: 6, MessageHandlers: 1", e));
+        Assert.IsType<ProtocolDecodeException>(_link.Errors[0]);
+        Assert.Single(handled);
+        Assert.False(_link.Session.CloseCalled);
+        Assert.Empty(_link.Events);
     }
 
     [Fact]
-    public void A_bad_lz4_body_drops_the_link()
+    public void A_bad_lz4_body_is_reported_and_the_link_stays()
     {
         using var link = new LinkHarness(CryptoMode.None);
         link.Client.On<PrivatePacket>(5001, _ => { });
@@ -203,8 +210,23 @@ public sealed class TvsClientTests : IDisposable
         link.Session.Receive(frame);
         link.Drain();
 
-        Assert.IsType<ProtocolDecodeException>(Assert.Single(link.Errors));
-        Assert.True(link.Session.CloseCalled);
+        Assert.IsType<ProtocolDecodeException>(link.Errors[0]);
+        Assert.Equal(2, link.Errors.Count);
+        Assert.True(link.Client.IsConnected);
+    }
+
+    [Fact]
+    public void A_control_frame_that_does_not_read_is_reported_and_the_link_stays()
+    {
+        _link.ConnectAndHandshake();
+        var pong = _link.Frame(PrivatePacketValues.Create(PrivateCode.Pong).With(PrivateBodyKey.Tick, 1L));
+        pong[^1] ^= 0x55;
+
+        _link.Session.Receive(pong);
+        _link.Drain();
+
+        Assert.Contains("cannot be read", Assert.Single(_link.ErrorTexts));
+        Assert.True(_link.Client.IsConnected);
     }
 
     [Theory]

@@ -69,9 +69,54 @@ public class CompressedBodyTests
     [InlineData("92 c7 09 62 cf ff ff ff ff ff ff ff ff c6 00 00 00 01 00")]
     [InlineData("c7 0a 63 cf ff ff ff ff ff ff ff ff 00")]
     [InlineData("92 d4 62 c0 c6 00 00 00 01 00")]
+    [InlineData("92 d4 62 05 c6 80 00 00 00")]
+    [InlineData("92 d4 62 05 c6 ff ff ff ff")]
+    [InlineData("c7 05 63 d2 00 00 00 05")]
     public void Hostile_compressed_bodies_are_refused_before_allocating(string body)
     {
         Assert.Throws<ProtocolDecodeException>(() => ProtocolSerializer.Deserialize<string>(Hex.Bytes(body), compressed: true));
+    }
+
+    [Fact]
+    public void A_block_of_length_zero_is_accepted_among_others()
+    {
+        var plain = ProtocolSerializer.Serialize(new KartKitInfo { Slot1 = 300, Slot2 = 7 });
+        var body = new List<byte> { 0x94, 0xc7, 0x03, 98, 0x00, (byte)plain.Length, 0x00 };
+        body.AddRange(Bin32([]));
+        body.AddRange(Bin32(Compress(plain)));
+        body.AddRange(Bin32([0x00]));
+
+        Assert.Equal(300, ProtocolSerializer.Deserialize<KartKitInfo>(body.ToArray(), compressed: true).Slot1);
+    }
+
+    [Fact]
+    public void Damaged_compressed_bodies_fail_only_as_decode_errors()
+    {
+        var random = new System.Random(20260301);
+        byte[][] seeds =
+        [
+            ProtocolSerializer.Serialize(new UserInfo { NickName = new string('n', 300) }, compress: true),
+            ProtocolSerializer.Serialize(new string('a', 62), compress: true),
+            Hex.Bytes("92 d4 62 05 c6 00 00 00 01 00"),
+            Hex.Bytes("c7 06 63 d2 00 00 00 05 50"),
+        ];
+        for (var round = 0; round < 20_000; round++)
+        {
+            var body = (byte[])seeds[random.Next(seeds.Length)].Clone();
+            for (var i = random.Next(1, 4); i > 0; i--)
+            {
+                body[random.Next(Math.Min(body.Length, 16))] = (byte)random.Next(256);
+            }
+
+            body = body[..random.Next(1, body.Length + 1)];
+            try
+            {
+                ProtocolSerializer.Deserialize<UserInfo>(body, compressed: true);
+            }
+            catch (ProtocolDecodeException)
+            {
+            }
+        }
     }
 
     private static byte[] Compress(byte[] source)

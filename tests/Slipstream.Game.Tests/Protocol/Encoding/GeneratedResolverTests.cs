@@ -44,6 +44,23 @@ public class GeneratedResolverTests
     }
 
     [Fact]
+    public void Every_keyed_record_is_read_by_the_bounded_keyed_record_encoder()
+    {
+        var keyed = GeneratedResolverGetFormatterHelper.Types.Where(GeneratedResolverGetFormatterHelper.IsKeyedRecord).ToList();
+
+        Assert.NotEmpty(keyed);
+        foreach (var type in keyed)
+        {
+            var formatter = GeneratedResolverGetFormatterHelper.GetFormatter(type)!.GetType();
+            var expected = GeneratedResolverGetFormatterHelper.IsMemberlessPacket(type) ? typeof(EmptyRecordFormatter<>) : typeof(KeyedRecordFormatter<>);
+
+            // The control packet and the string-keyed records have hand-written encoders, which skip within the limit too.
+            var ours = formatter.IsGenericType ? formatter.GetGenericTypeDefinition() == expected : formatter.Namespace == typeof(PrivatePacketFormatter).Namespace;
+            Assert.True(ours, $"{type.Name} is read by {formatter.Name}");
+        }
+    }
+
+    [Fact]
     public void The_default_of_every_record_round_trips()
     {
         foreach (var type in GeneratedResolverGetFormatterHelper.Types.Where(t => t.IsClass && !t.IsGenericType && !t.IsArray))

@@ -20,6 +20,33 @@ public class HostileBodyTests
         Assert.Contains("deeper", error.Message);
     }
 
+    public static TheoryData<string, Func<byte[], object?>> DeepPlaces => new()
+    {
+        // A map value past the record's keys.
+        { "skipped map value", deep => ProtocolSerializer.Deserialize<KitInfo>(Join([0x93, 0x01, 0x02, 0x81, 0x01], deep)) },
+        // An index of the record that no member uses.
+        { "unused key", deep => ProtocolSerializer.Deserialize<KartInfo>(Join([0x92, 0x00], deep)) },
+        // A record without members skips its whole value.
+        { "memberless record", deep => ProtocolSerializer.Deserialize<Slipstream.Game.Protocol.Records.Battle.RequestLobbyInfo>(deep) },
+        // A value of the "any" type in a control packet.
+        { "any value", deep => ProtocolSerializer.Deserialize<PrivatePacket>(Join([0x92, 0xff, 0x81, 0xa1, (byte)'k'], deep)) },
+        // A list member whose elements nest.
+        { "list element", deep => ProtocolSerializer.Deserialize<List<object>>(Join([0x91], deep)) },
+    };
+
+    [Theory]
+    [MemberData(nameof(DeepPlaces))]
+    public void Nesting_past_the_limit_is_refused_wherever_it_sits(string place, Func<byte[], object?> decode)
+    {
+        var deep = new byte[100_001];
+        deep.AsSpan().Fill(0x91);
+        deep[^1] = 0x01;
+
+        var error = Assert.Throws<ProtocolDecodeException>(() => decode(deep));
+        Assert.Contains("depth", error.Message.Replace("deeper", "depth", StringComparison.Ordinal), StringComparison.Ordinal);
+        Assert.NotNull(place);
+    }
+
     [Fact]
     public void Nesting_up_to_the_limit_is_accepted()
     {
@@ -52,6 +79,8 @@ public class HostileBodyTests
             Assert.Throws<ProtocolDecodeException>(() => ProtocolSerializer.Deserialize<UserInfo>(whole.AsMemory(0, length)));
         }
     }
+
+    private static byte[] Join(byte[] head, byte[] tail) => [.. head, .. tail];
 
     private static object Nest(int depth) => depth == 0 ? 1 : new object[] { Nest(depth - 1) };
 }

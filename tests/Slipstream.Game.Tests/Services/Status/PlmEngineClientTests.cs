@@ -81,28 +81,23 @@ public sealed class PlmEngineClientTests : ServiceFixture
     {
         _reply = _ => HttpReply.Text(503, "later");
         var (_, error) = Status();
-        Assert.Equal("HTTP/1.1 503 Status", error);
+        Assert.Equal("HTTP/1.1 503 Service Unavailable", error);
     }
 
     [Fact]
     public void A_post_that_ended_without_an_answer_is_resent_as_the_same_post_then_times_out_with_408()
     {
-        var truncated = new TruncatingServer(_requests);
-        try
-        {
-            POST_GeneralResult? result = null;
-            Host.Run(async () => result = await PlmEngineHelper.InvokePostResult(truncated.BaseUrl + "/api", new JsonObject { ["k"] = "v" }), 1f / 10);
-            Assert.False(result!.IsSuccess);
-            Assert.Equal(408, result.ErrorCode);
-            Assert.StartsWith("[POST_GeneralResponse] TimeOut\nBEGIN: ", result.ErrorMsg, StringComparison.Ordinal);
-            var attempts = _requests.ToArray();
-            Assert.Equal(2, attempts.Length);
-            Assert.All(attempts, a => Assert.Equal(("POST", "{\"k\":\"v\"}", "application/octet-stream"), (a.Method, Encoding.UTF8.GetString(a.Body), a.Header("Content-Type"))));
-        }
-        finally
-        {
-            truncated.Dispose();
-        }
+        _reply = _ => HttpReply.Text(200, new string('x', 100));
+        _server.Faults.Inject("api", HttpFault.Truncated(5));
+
+        POST_GeneralResult? result = null;
+        Host.Run(async () => result = await PlmEngineHelper.InvokePostResult(_server.BaseUrl + "/api", new JsonObject { ["k"] = "v" }), 1f / 10);
+        Assert.False(result!.IsSuccess);
+        Assert.Equal(408, result.ErrorCode);
+        Assert.StartsWith("[POST_GeneralResponse] TimeOut\nBEGIN: ", result.ErrorMsg, StringComparison.Ordinal);
+        var attempts = _requests.ToArray();
+        Assert.Equal(2, attempts.Length);
+        Assert.All(attempts, a => Assert.Equal(("POST", "{\"k\":\"v\"}", "application/octet-stream"), (a.Method, Encoding.UTF8.GetString(a.Body), a.Header("Content-Type"))));
     }
 
     [Theory]
@@ -175,56 +170,5 @@ public sealed class PlmEngineClientTests : ServiceFixture
         PlmEngineHelper.SetNewNoticeBoard();
         Assert.Equal("42", PlayerPrefs.GetString(PlmEngineHelper.NoticeStampKey));
         Assert.False(PlmEngineHelper.IsNewNoticeBoard);
-    }
-
-    /// <summary>Answers with a length header larger than the body, so every transfer ends short.</summary>
-    private sealed class TruncatingServer : IDisposable
-    {
-        private readonly System.Net.Sockets.TcpListener _listener = new(System.Net.IPAddress.Loopback, 0);
-        private readonly CancellationTokenSource _stop = new();
-
-        public TruncatingServer(ConcurrentQueue<HttpRequestData> requests)
-        {
-            _listener.Start();
-            _ = Task.Run(async () =>
-            {
-                while (!_stop.IsCancellationRequested)
-                {
-                    using var client = await _listener.AcceptTcpClientAsync(_stop.Token);
-                    var stream = client.GetStream();
-                    var buffer = new byte[65536];
-                    var read = 0;
-                    string head;
-                    int end;
-                    do
-                    {
-                        read += await stream.ReadAsync(buffer.AsMemory(read), _stop.Token);
-                        head = Encoding.ASCII.GetString(buffer, 0, read);
-                        end = head.IndexOf("\r\n\r\n", StringComparison.Ordinal);
-                    }
-                    while (end < 0);
-
-                    var lines = head[..end].Split("\r\n");
-                    var headers = lines.Skip(1).Select(l => l.Split(':', 2)).ToDictionary(p => p[0].Trim(), p => p[1].Trim(), StringComparer.OrdinalIgnoreCase);
-                    var length = int.Parse(headers["Content-Length"], System.Globalization.CultureInfo.InvariantCulture);
-                    while (read - end - 4 < length)
-                    {
-                        read += await stream.ReadAsync(buffer.AsMemory(read), _stop.Token);
-                    }
-
-                    var parts = lines[0].Split(' ');
-                    requests.Enqueue(new HttpRequestData(parts[0], parts[1], headers, buffer[(end + 4)..(end + 4 + length)]));
-                    await stream.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Length: 100\r\nConnection: close\r\n\r\nshort"), _stop.Token);
-                }
-            });
-        }
-
-        public string BaseUrl => $"http://127.0.0.1:{((System.Net.IPEndPoint)_listener.LocalEndpoint).Port}";
-
-        public void Dispose()
-        {
-            _stop.Cancel();
-            _listener.Stop();
-        }
     }
 }

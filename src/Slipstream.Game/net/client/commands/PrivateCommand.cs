@@ -8,8 +8,8 @@ public abstract class PrivateCommand<T>(int protocolCode) : PrivateCommandBase<T
 {
     public override int ProtocolCode { get; } = protocolCode;
 
-    /// <summary>Decodes the body and runs <see cref="Execute"/>. A body that does not read drops the link;
-    /// a failure of the command itself is reported. Neither escapes.</summary>
+    /// <summary>Decodes the body and runs <see cref="Execute"/>. A body that does not read, and a failure of the
+    /// command itself, are reported and the packet is dropped; the link stays. Neither escapes.</summary>
     public override void ExecuteCommand(TvsClient client, DefaultPackageInfo packageInfo)
     {
         T record;
@@ -19,7 +19,7 @@ public abstract class PrivateCommand<T>(int protocolCode) : PrivateCommandBase<T
         }
         catch (Exception e)
         {
-            client.FailLink(new Protocol.Encoding.ProtocolDecodeException($"Control frame {packageInfo.Key} ({packageInfo.Data.Length} bytes) cannot be read: {e.Message}", e));
+            client.OnError(new Protocol.Encoding.ProtocolDecodeException($"Control frame {packageInfo.Key} ({packageInfo.Data.Length} bytes) cannot be read: {e.Message}", e));
             return;
         }
 

@@ -1,0 +1,97 @@
+using Slipstream.Game.Core;
+using Slipstream.Game.Services.Hub;
+
+namespace Slipstream.Game.Assets.Delivery;
+
+/// <summary>
+/// Where the game's downloadable content lives and where each bundle is read from, and the start-up
+/// installation that brings the bundles up to date. Process-wide state, used on the main thread only.
+/// </summary>
+public static partial class CDNService
+{
+    /// <summary>The internal-id prefix of bundles downloaded from the content network.</summary>
+    public const string kAaCdnPrefix = "@CDN";
+
+    /// <summary>The internal-id prefix of bundles that ship in a platform asset pack.</summary>
+    public const string kAaAssetPackPrefix = "@AP";
+
+    public const string kAddressableCatalogDirName = "catalog";
+
+    public const string kAssetpackApkParentAdded = "/assets/assetpack/";
+
+    /// <summary>A catalog extra stored as raw deflate.</summary>
+    public const string kQuillonZipBinExt = ".qzip";
+
+    /// <summary>The run-time property that the asset system's catalog address reads ("{CDNService.CdnPath}catalog.json").</summary>
+    public const string CdnPathProperty = "CDNService.CdnPath";
+
+    private static Dictionary<string, BundleLocInfoOfAssetPack> _assetPackBundleToLocation = new(StringComparer.Ordinal);
+
+    static CDNService() => GameProcess.OnRenew(ResetForNewProcess);
+
+    /// <summary>
+    /// Set once, at the end of the first installation run that finished without an error; never cleared.
+    /// Before it the resource facade treats every catalog address as not loadable.
+    /// </summary>
+    public static bool WasInitialized { get; set; }
+
+    /// <summary>The content folder's address, always ending in "/".</summary>
+    public static string CdnPath { get; set; } = "";
+
+    /// <summary>The catalog extra of the current installation run.</summary>
+    public static CatalogExtra? CatalogExtraData { get; set; }
+
+    /// <summary>The catalog extra's address (or local path).</summary>
+    public static string CatalogExtraPath { get; set; } = "";
+
+    public static string CatalogPath { get; set; } = "";
+
+    /// <summary>The asset catalog's file name, with a final ".json" replaced by ".bundle".</summary>
+    public static string CatalogName { get; set; } = "";
+
+    /// <summary>The last folder name of the status answer's content folder.</summary>
+    public static string CdnDistTag { get; set; } = "";
+
+    public static string CdnReplayAddr { get; set; } = "";
+
+    /// <summary>True when no fast-follow wait is needed any more in this process.</summary>
+    public static bool AndroidAlreadyAssetPackCheckDone { get; set; }
+
+    internal static bool _assetPackBasicMappingDone;
+
+    internal static bool _assetPackMappingDone;
+
+    internal static bool beenDirtyAddressableInitOperation;
+
+    /// <summary>Bundle key → where that bundle of an asset pack was found on the device.</summary>
+    public static IReadOnlyDictionary<string, BundleLocInfoOfAssetPack> AssetPackBundleToLocation => _assetPackBundleToLocation;
+
+    private static CDNConfig Settings => ServiceManager.CDN;
+
+    /// <summary>Logs "[tag] message", with the exception after " exception-" when one is given.</summary>
+    public static void logError(string tag, string message, Exception? exception)
+    {
+        var text = "[" + tag + "] " + message;
+        Debug.LogError(exception is null ? text : string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} exception-{1}", text, exception));
+    }
+
+    public static void logInfo(string tag, string message)
+    {
+    }
+
+    /// <summary>Forgets every process-wide value, as in a new process.</summary>
+    private static void ResetForNewProcess()
+    {
+        WasInitialized = false;
+        CdnPath = CatalogExtraPath = CatalogPath = CatalogName = CdnDistTag = CdnReplayAddr = "";
+        CatalogExtraData = null;
+        AndroidAlreadyAssetPackCheckDone = false;
+        _assetPackBasicMappingDone = _assetPackMappingDone = beenDirtyAddressableInitOperation = false;
+        _assetPackBundleToLocation = new Dictionary<string, BundleLocInfoOfAssetPack>(StringComparer.Ordinal);
+    }
+
+    /// <summary>Where one bundle of an asset pack is read from.</summary>
+    /// <param name="locInPack">A file in the pack's storage, a "file://" address inside the pack, or "@CDN/" + the bundle key.</param>
+    /// <param name="inFileStorage">True only when <paramref name="locInPack"/> is an existing file ending with the bundle key.</param>
+    public readonly record struct BundleLocInfoOfAssetPack(string locInPack, bool inFileStorage);
+}

@@ -1,0 +1,63 @@
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Shared;
+
+namespace Slipstream.LocalServers.Lobby;
+
+/// <summary>
+/// The loopback lobby's own rules, which a real server would decide: what a new player starts with.
+/// <list type="bullet">
+/// <item>Driver 101 (one race count; the "Driver" row is a Normal driver, so it never waits) is selected.</item>
+/// <item>Kart (101, -1), unlimited with a full tank of <see cref="StartFuel"/>, is selected.</item>
+/// <item>The balance starts at <see cref="StartSilver"/> silver and <see cref="StartGold"/> free gold.</item>
+/// <item><see cref="UserInfo.TutorialFlag"/> has bits 1 to 6 set (the forced tutorials cleared), or 0 when the run asks for
+/// a player who still has to play them.</item>
+/// <item>No NFT codes, no club, level 1, nickname "Racer" and the account number.</item>
+/// </list>
+/// </summary>
+public static class LobbyRules
+{
+    public const int StartDriver = 101;
+
+    public const int StartKart = 101;
+
+    public const int StartFuel = 100;
+
+    public const long StartSilver = 10_000;
+
+    public const long StartGold = 100;
+
+    /// <summary>Bits 1 to 6: every forced tutorial cleared.</summary>
+    public const long ClearedTutorials = 0b111_1110;
+
+    /// <summary>The record of a player the lobby has just created for a web account.</summary>
+    public static UserInfo NewUser(WebAccount account, DateTime now, bool tutorialsCleared)
+    {
+        var kart = (StartKart, -1);
+        return new UserInfo
+        {
+            No = account.AccountSerial,
+            ID = account.AccountId,
+            NickName = $"Racer{account.AccountSerial}",
+            Level = 1,
+            Country = "KR",
+            Currency = new UserCurrency { Silver = StartSilver, FreeGold = StartGold },
+            UseDriverSerialNo = StartDriver,
+            DriverInfoList = new() { [StartDriver] = new DriverInfo { Count = 1 } },
+            KartInfoList = new()
+            {
+                [kart] = new KartInfo
+                {
+                    KartPeriodType = KartPeriodType.Unlimited,
+                    Fuel = StartFuel,
+                    KartLooksInfo = new KartLooksInfo(),
+                    KartkitInfo = new KartKitInfo(),
+                },
+            },
+            UseKartInfo = kart,
+            TutorialFlag = tutorialsCleared ? ClearedTutorials : 0,
+            NftCodes = [],
+            JoinDate = now,
+            LastLoginDate = now,
+        };
+    }
+}

@@ -1,0 +1,67 @@
+using System.Collections.Concurrent;
+using Slipstream.Game.Protocol.Records;
+
+namespace Slipstream.LocalServers.Lobby;
+
+/// <summary>
+/// The loopback lobby's shared core: the account store, the per-request faults, the clock and which
+/// account each connected peer logged in as. Feature files (one per capability: login, mail, garage …)
+/// attach their answers to the lobby and chat stand-ins through it and answer with <see cref="Answer{T}"/>,
+/// so a fault set for a request id refuses or silences that request whatever feature serves it.
+/// </summary>
+public sealed class LobbyServices
+{
+    private readonly ConcurrentDictionary<int, string> _accountsByPeer = new();
+
+    public LobbyServices(GameServerStandIn lobby, GameServerStandIn chat, AccountStore store, TimeProvider? clock = null)
+    {
+        Lobby = lobby;
+        Chat = chat;
+        Store = store;
+        Clock = clock ?? TimeProvider.System;
+    }
+
+    public GameServerStandIn Lobby { get; }
+
+    public GameServerStandIn Chat { get; }
+
+    public AccountStore Store { get; }
+
+    public LobbyFaults Faults { get; } = new();
+
+    public TimeProvider Clock { get; }
+
+    /// <summary>New players start with their forced tutorials cleared; off for a run that wants to play them.</summary>
+    public bool NewPlayersClearedTutorials { get; set; } = true;
+
+    /// <summary>The account a connection's peer logged in as, or null before its login.</summary>
+    public string? AccountOf(GameServerConnection connection) =>
+        connection.Peer is { } peer && _accountsByPeer.TryGetValue(peer.Id, out var account) ? account : null;
+
+    /// <summary>Remembers that the connection's peer is logged in as <paramref name="accountId"/> (kept across a resumed session).</summary>
+    public void BindAccount(GameServerConnection connection, string accountId)
+    {
+        if (connection.Peer is { } peer)
+        {
+            _accountsByPeer[peer.Id] = accountId;
+        }
+    }
+
+    /// <summary>Sends the answer of a request, unless a fault is set for its id: then the refusal that
+    /// <paramref name="refused"/> builds from the fault's result, or nothing at all.</summary>
+    public void Answer<T>(GameServerConnection connection, int requestId, Func<T> answer, Func<Game.Protocol.Records.Enums.Result, T> refused)
+        where T : IPacket
+    {
+        switch (Faults.Of(requestId))
+        {
+            case RequestFault.Silent:
+                return;
+            case RequestFault.Refuse refuse:
+                connection.Send(refused(refuse.Result));
+                return;
+            default:
+                connection.Send(answer());
+                return;
+        }
+    }
+}

@@ -1,0 +1,97 @@
+using Slipstream.Game.Protocol.Records.Chat;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby;
+
+namespace Slipstream.LocalServers.Lobby;
+
+/// <summary>
+/// The lobby's answers from the socket's login to the lobby: 4001 → 5001 (the stored player and its option
+/// map, or <see cref="Result.NotFoundUser"/> for an account without one), 4002 → 5002 (a new player by
+/// <see cref="LobbyRules"/>), 4050 → an empty 5056 (there is no mail yet), 4003 → 5003 from the stored player,
+/// and the chat server's 9001 → 10001. A request names an account the login server handed out; any other
+/// is refused with <see cref="Result.InvalidRequest"/>. No session token is expected: the records carry none.
+/// </summary>
+public static class LoginFeature
+{
+    public static void Attach(LobbyServices lobby)
+    {
+        lobby.Lobby.On<RequestLogin>(LobbyC2S.ProtocolCode.RequestLogin, (connection, request) =>
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestLogin, () => Login(lobby, connection, request), r => new ResponseLogin { Result = r }));
+        lobby.Lobby.On<RequestCreateUser>(LobbyC2S.ProtocolCode.RequestCreateUser, (connection, request) =>
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestCreateUser, () => CreateUser(lobby, connection, request), r => new ResponseCreateUser { Result = r }));
+        lobby.Lobby.On<RequestMails>(LobbyC2S.ProtocolCode.RequestMails, (connection, _) =>
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestMails, () => Mails(lobby, connection), r => new ResponseMails { Result = r }));
+        lobby.Lobby.On<RequestEnterLobby>(LobbyC2S.ProtocolCode.RequestEnterLobby, (connection, request) =>
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestEnterLobby, () => EnterLobby(lobby, connection, request), r => new ResponseEnterLobby { Result = r }));
+        lobby.Chat.On<RequestChatConnection>(ChatC2S.ProtocolCode.RequestChatConnection, (connection, request) =>
+            lobby.Answer(connection, ChatC2S.ProtocolCode.RequestChatConnection, () => ChatConnection(lobby, request), r => new ResponseChatConnection { Result = r }));
+    }
+
+    private static ResponseLogin Login(LobbyServices lobby, GameServerConnection connection, RequestLogin request)
+    {
+        if (!IsHandedOut(lobby, request.AccountID, request.AccountSN))
+        {
+            return new ResponseLogin { Result = Result.InvalidRequest };
+        }
+
+        if (lobby.Store.FindUser(request.AccountID!) is not { } user)
+        {
+            return new ResponseLogin { Result = Result.NotFoundUser };
+        }
+
+        lobby.Store.UpdateUser(request.AccountID!, u => u.Info.LastLoginDate = lobby.Clock.GetUtcNow().UtcDateTime);
+        lobby.BindAccount(connection, request.AccountID!);
+        return new ResponseLogin { Result = Result.Success, UserInfo = user.Info, Keys = user.Keys, ActivePointEvents = [] };
+    }
+
+    private static ResponseCreateUser CreateUser(LobbyServices lobby, GameServerConnection connection, RequestCreateUser request)
+    {
+        if (string.IsNullOrEmpty(request.AccountID) || lobby.Store.FindWebAccountById(request.AccountID) is not { } account)
+        {
+            return new ResponseCreateUser { Result = Result.InvalidRequest };
+        }
+
+        if (lobby.Store.FindUser(account.AccountId) is not null)
+        {
+            return new ResponseCreateUser { Result = Result.DuplicateUser };
+        }
+
+        var user = new StoredUser(LobbyRules.NewUser(account, lobby.Clock.GetUtcNow().UtcDateTime, lobby.NewPlayersClearedTutorials), []);
+        lobby.Store.SaveUser(user);
+        lobby.BindAccount(connection, account.AccountId);
+        return new ResponseCreateUser { Result = Result.Success, UserInfo = user.Info, ActivePointEvents = [] };
+    }
+
+    private static ResponseMails Mails(LobbyServices lobby, GameServerConnection connection) =>
+        new() { Result = lobby.AccountOf(connection) is null ? Result.InvalidRequest : Result.Success, MailCount = 0 };
+
+    private static ResponseEnterLobby EnterLobby(LobbyServices lobby, GameServerConnection connection, RequestEnterLobby request)
+    {
+        if (!IsHandedOut(lobby, request.AccountID, request.AccountSN) || lobby.Store.FindUser(request.AccountID!) is not { } user)
+        {
+            return new ResponseEnterLobby { Result = Result.NotFoundUser };
+        }
+
+        lobby.BindAccount(connection, request.AccountID!);
+        var info = user.Info;
+        var (kart, nft) = info.UseKartInfo;
+        var fuel = info.KartInfoList?.GetValueOrDefault(info.UseKartInfo)?.Fuel ?? 0;
+        var drivers = info.DriverInfoList?.GetValueOrDefault(info.UseDriverSerialNo)?.Count ?? 0;
+        return new ResponseEnterLobby
+        {
+            Result = Result.Success,
+            RemainFunel = Tuple.Create(kart, nft, fuel),
+            RemainDriver = Tuple.Create(info.UseDriverSerialNo, drivers),
+            RemainKits = [.. (info.KitInfoList ?? []).Select(k => Tuple.Create(k.Key, k.Value.Count))],
+            VirtualItems = info.VirtualItems ?? [],
+        };
+    }
+
+    private static ResponseChatConnection ChatConnection(LobbyServices lobby, RequestChatConnection request) =>
+        new() { Result = lobby.Store.HasUserNumbered(request.AccountIdx) ? Result.Success : Result.NotFoundUser };
+
+    /// <summary>Whether the login server handed out this account id with this number.</summary>
+    private static bool IsHandedOut(LobbyServices lobby, string? accountId, long accountSerial) =>
+        !string.IsNullOrEmpty(accountId) && lobby.Store.FindWebAccountById(accountId) is { } account && account.AccountSerial == accountSerial;
+}

@@ -1,0 +1,21 @@
+namespace Slipstream.LocalServers;
+
+/// <summary>How one run of the loopback servers is set up.</summary>
+public sealed record LocalServerSetOptions
+{
+    /// <summary>The folder the content network serves; the built sample content when null.</summary>
+    public string? ContentFolder { get; init; }
+
+    /// <summary>The account store's file (local play keeps one in the user's data folder); in memory when null.</summary>
+    public string? AccountStorePath { get; init; }
+
+    /// <summary>The upper-case country codes whose players must agree to the terms in a popup (the packaged
+    /// settings name Korea); none when null.</summary>
+    public string[]? TermsNeedCountry { get; init; } = ["KR"];
+
+    /// <summary>How far the game servers' clock runs ahead of the machine's (behind when negative).</summary>
+    public TimeSpan ServerTimeOffset { get; init; }
+
+    /// <summary>New players start with the forced tutorials cleared.</summary>
+    public bool NewPlayersClearedTutorials { get; init; } = true;
+}

@@ -1,0 +1,112 @@
+using System.Text;
+using Slipstream.Content;
+using Slipstream.Game.Assets.Delivery;
+
+namespace Slipstream.Game.Tests.Assets.Delivery;
+
+public sealed class CatalogExtraTests : IDisposable
+{
+    private readonly ContentInstallFixture _fixture = new();
+
+    public void Dispose() => _fixture.Dispose();
+
+    private static CatalogExtra Extra(params (string Name, string Hash, int Size)[] bundles)
+    {
+        var extra = CatalogExtra.NewInstance();
+        foreach (var (name, hash, size) in bundles)
+        {
+            extra.bundlesHash![name] = new BundleItem { bname = name, hash = hash, size = size };
+        }
+
+        return extra;
+    }
+
+    public static TheoryData<string, CatalogExtra, CatalogExtra, string[], bool> Deprecations => new()
+    {
+        // what, older, newer → deprecated names, changed
+        { "identical", Extra(("ui", "aa", 10), ("karts", "bb", 20)), Extra(("ui", "aa", 10), ("karts", "bb", 20)), [], false },
+        { "same hash, other size", Extra(("ui", "aa", 10)), Extra(("ui", "aa", 11)), ["ui"], true },
+        { "other hash", Extra(("ui", "aa", 10)), Extra(("ui", "cc", 10)), ["ui"], true },
+        { "renamed, same hash", Extra(("ui", "aa", 10)), Extra(("ui2", "aa", 10)), ["ui"], true },
+        { "dropped", Extra(("ui", "aa", 10), ("karts", "bb", 20)), Extra(("ui", "aa", 10)), ["karts"], true },
+        { "added", Extra(("ui", "aa", 10)), Extra(("ui", "aa", 10), ("karts", "bb", 20)), [], true },
+        { "hash case differs", Extra(("ui", "aa", 10)), Extra(("ui", "AA", 10)), ["ui"], true },
+        { "first installation", new CatalogExtra(), Extra(("ui", "aa", 10)), [], true },
+        { "nothing before, nothing now", CatalogExtra.NewInstance(), CatalogExtra.NewInstance(), [], false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Deprecations))]
+    public void A_record_that_is_gone_or_changed_is_deprecated(string _, CatalogExtra older, CatalogExtra newer, string[] deprecated, bool changed)
+    {
+        var found = newer.GetDeprecatedBundles(older, out var differs);
+
+        Assert.Equal(deprecated, found.Select(b => b.bname));
+        Assert.Equal(changed, differs);
+    }
+
+    [Fact]
+    public void The_map_file_is_compact_json_with_the_members_in_order()
+    {
+        var extra = Extra(("ui", "0123abcd", 42));
+        extra.bundlesHash!["ui"].isScene = 1;
+        extra.sceneBundleKeys!["scene/oval"] = "ui";
+
+        QuillonBundleProvider.ClearDeprecatedCachedBundles(extra);
+
+        Assert.Equal(
+            $$$"""{"appVer":"{{{Application.Version}}}","extra":{"bundlesHash":{"ui":{"bname":"ui","hash":"0123abcd","groupGuid":"","dbgName":"","localLoc":"","size":42,"isScene":1}},"sceneBundleKeys":{"scene/oval":"ui"},"aabAssetPacks":null}}""",
+            File.ReadAllText(QuillonBundleProvider.MapFilePath, Encoding.UTF8));
+    }
+
+    [Fact]
+    public void The_content_tool_writes_a_catalog_extra_that_reads_back_in_both_forms()
+    {
+        var folder = Path.Combine(_fixture.DataFolder, "built");
+        var catalog = SampleContent.Build(folder);
+
+        var json = WebCatalogExtraResult.ParseFile(Path.Combine(folder, ContentPack.CatalogExtraFile))!.extra!;
+        var zipped = WebCatalogExtraResult.ParseFile(Path.Combine(folder, ContentPack.CatalogExtraZipFile))!.extra!;
+
+        Assert.Equal(catalog.Bundles.Select(b => (b.BundleName, b.Hash, (int)b.Size)).Order(), json.bundlesHash!.Values.Select(b => (b.bname, b.hash, b.size)).Order());
+        Assert.Equal(json.bundlesHash.Keys.Order(), zipped.bundlesHash!.Keys.Order());
+        Assert.All(catalog.Bundles, b => Assert.Equal(b.Key, json.bundlesHash[b.BundleName].AsLocalFile));
+        Assert.True(json.IsMatchedScene(SampleTracks.Oval, "scene_" + SampleTracks.Oval.ToLowerInvariant()));
+        Assert.Equal("scene/" + SampleTracks.Oval.ToLowerInvariant(), json.GetSceneLowwerAddrWithBundleName("scene_" + SampleTracks.Oval.ToLowerInvariant()));
+        Assert.Empty(json.aabAssetPacks!);
+    }
+
+    [Fact]
+    public void A_catalog_bundle_is_listed_once_under_its_file_name_with_a_content_network_id()
+    {
+        var catalog = SampleContent.Build(Path.Combine(_fixture.DataFolder, "built"));
+        var map = ContentCatalog.ToLocations(catalog, "test");
+
+        Assert.All(catalog.Bundles, b =>
+        {
+            Assert.True(map.Locate(b.Key, out var locations));
+            var location = Assert.Single(locations);
+            Assert.Equal(("@CDN/" + b.Hash + ".bundle", b.BundleName, b.Hash, b.Size), (location.InternalId, location.Data!.BundleName, location.Data.Hash, location.Data.BundleSize));
+        });
+    }
+
+    [Theory]
+    [InlineData("not json")]
+    [InlineData("""{"bundlesHash":{"ui":{"size":"big"}}}""")]
+    [InlineData("null")]
+    public void Text_that_is_no_catalog_extra_is_logged_and_gives_none(string text)
+    {
+        Assert.Null(WebCatalogExtraResult.ParseJson(text));
+        Assert.Contains(_fixture.Log.OfType(LogType.Error), e => e.Message.Contains(", json=" + text, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_scene_matches_only_its_own_bundle()
+    {
+        var extra = CatalogExtra.NewInstance();
+        extra.sceneBundleKeys!["scene/oval"] = "scene_oval";
+
+        Assert.Equal((true, false, false), (extra.IsMatchedScene("Oval", "scene_oval"), extra.IsMatchedScene("Oval", "scene_canyon"), extra.IsMatchedScene("Canyon", "scene_oval")));
+        Assert.Null(extra.GetSceneLowwerAddrWithBundleName("karts"));
+    }
+}

@@ -1,0 +1,156 @@
+using Slipstream.Game.Protocol.Records;
+using Slipstream.Game.Protocol.Records.Chat;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby;
+using Slipstream.Game.Tests.Net;
+using Slipstream.LocalServers.Lobby;
+
+namespace Slipstream.Game.Tests.LocalServers.Lobby;
+
+/// <summary>The loopback lobby's login answers over a real link: the login, the new player, mail, the lobby re-entry and the chat join.</summary>
+public sealed class LoginFeatureTests : IDisposable
+{
+    private readonly LoopbackLink _link = new();
+    private readonly AccountStore _store = new();
+    private readonly LobbyServices _lobby;
+    private readonly List<IPacket> _answers = [];
+    private readonly WebAccount _account;
+
+    public LoginFeatureTests()
+    {
+        // One stand-in serves the lobby and the chat packets here: their ids do not overlap.
+        _lobby = new LobbyServices(_link.Server, _link.Server, _store);
+        LoginFeature.Attach(_lobby);
+        _account = _store.GetOrCreateWebAccount("GUEST_test", new DateTime(2025, 1, 5, 0, 0, 0, DateTimeKind.Utc));
+        Listen<ResponseLogin>(LobbyS2C.ProtocolCode.ResponseLogin);
+        Listen<ResponseCreateUser>(LobbyS2C.ProtocolCode.ResponseCreateUser);
+        Listen<ResponseMails>(LobbyS2C.ProtocolCode.ResponseMails);
+        Listen<ResponseEnterLobby>(LobbyS2C.ProtocolCode.ResponseEnterLobby);
+        Listen<ResponseChatConnection>(ChatS2C.ProtocolCode.ResponseChatConnection);
+        _link.ConnectAndHandshake();
+    }
+
+    public void Dispose()
+    {
+        _link.Dispose();
+        _store.Dispose();
+    }
+
+    [Fact]
+    public void An_account_without_a_player_is_told_so_then_created_and_then_logs_in_as_that_player()
+    {
+        var unknown = Ask<ResponseLogin>(Login());
+        var created = Ask<ResponseCreateUser>(new RequestCreateUser { AccountID = _account.AccountId });
+        var login = Ask<ResponseLogin>(Login());
+
+        Assert.Equal((Result.NotFoundUser, null), (unknown.Result, unknown.UserInfo));
+        Assert.Equal(Result.Success, created.Result);
+        Assert.Equal((1001L, "acc-1001", 101, (101, -1)), (created.UserInfo!.No, created.UserInfo.ID, created.UserInfo.UseDriverSerialNo, created.UserInfo.UseKartInfo));
+        Assert.Equal(Result.Success, login.Result);
+        Assert.Equal((created.UserInfo.No, created.UserInfo.NickName, created.UserInfo.Currency!.Silver), (login.UserInfo!.No, login.UserInfo.NickName, login.UserInfo.Currency!.Silver));
+        Assert.Empty(login.Keys!);
+        Assert.Empty(login.ActivePointEvents!);
+    }
+
+    public static TheoryData<string, IPacket, Result> Refusals => new()
+    {
+        { "a login for an account the login server never handed out", new RequestLogin { AccountID = "acc-7777", AccountSN = 7777 }, Result.InvalidRequest },
+        { "a login whose number does not match its id", new RequestLogin { AccountID = "acc-1001", AccountSN = 1002 }, Result.InvalidRequest },
+        { "a new player for an unknown account", new RequestCreateUser { AccountID = "acc-7777" }, Result.InvalidRequest },
+        { "a mail request before any login", new RequestMails { JustIDs = true }, Result.InvalidRequest },
+        { "a lobby re-entry of an account without a player", new RequestEnterLobby { AccountID = "acc-1001", AccountSN = 1001 }, Result.NotFoundUser },
+        { "a chat join of an unknown account number", new RequestChatConnection { AccountIdx = 1001 }, Result.NotFoundUser },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void A_request_that_names_no_known_player_is_refused(string request, IPacket packet, Result expected)
+    {
+        _ = request;
+        Assert.Equal(expected, ResultOf(AskAny(packet)));
+    }
+
+    [Fact]
+    public void A_second_new_player_for_one_account_is_refused_as_a_duplicate()
+    {
+        Ask<ResponseCreateUser>(new RequestCreateUser { AccountID = _account.AccountId });
+
+        Assert.Equal(Result.DuplicateUser, Ask<ResponseCreateUser>(new RequestCreateUser { AccountID = _account.AccountId }).Result);
+    }
+
+    [Fact]
+    public void After_the_login_mail_answers_empty_the_chat_join_succeeds_and_the_lobby_re_entry_reports_the_stored_player()
+    {
+        Ask<ResponseCreateUser>(new RequestCreateUser { AccountID = _account.AccountId });
+        _store.UpdateUser(_account.AccountId, u =>
+        {
+            u.Info.KartInfoList![(101, -1)].Fuel = 40;
+            u.Info.KitInfoList![7] = new Slipstream.Game.Protocol.Records.Shared.KitInfo { Count = 3 };
+        });
+
+        var mails = Ask<ResponseMails>(new RequestMails { JustIDs = true });
+        var chat = Ask<ResponseChatConnection>(new RequestChatConnection { AccountIdx = _account.AccountSerial });
+        var enter = Ask<ResponseEnterLobby>(new RequestEnterLobby { AccountID = _account.AccountId, AccountSN = _account.AccountSerial });
+
+        Assert.Equal((Result.Success, 0), (mails.Result, mails.MailCount));
+        Assert.Equal(Result.Success, chat.Result);
+        Assert.Equal(Result.Success, enter.Result);
+        Assert.Equal(Tuple.Create(101, -1, 40), enter.RemainFunel);
+        Assert.Equal(Tuple.Create(101, 1), enter.RemainDriver);
+        Assert.Equal([Tuple.Create(7, 3)], enter.RemainKits!);
+    }
+
+    [Fact]
+    public void A_run_that_wants_the_tutorials_creates_players_without_cleared_tutorials()
+    {
+        _lobby.NewPlayersClearedTutorials = false;
+
+        Assert.Equal(0, Ask<ResponseCreateUser>(new RequestCreateUser { AccountID = _account.AccountId }).UserInfo!.TutorialFlag);
+    }
+
+    [Fact]
+    public void A_refusal_fault_answers_its_result_and_a_silent_fault_answers_nothing()
+    {
+        Ask<ResponseCreateUser>(new RequestCreateUser { AccountID = _account.AccountId });
+        _lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestLogin, Result.Fail);
+
+        Assert.Equal((Result.Fail, null), (Ask<ResponseLogin>(Login()) is var refused ? (refused.Result, refused.UserInfo) : default));
+
+        _lobby.Faults.Silence(LobbyC2S.ProtocolCode.RequestLogin);
+        _answers.Clear();
+        Assert.True(_link.Client.Send(Login()));
+        // The mail answer comes after the silenced login, on the same link, so the login was not answered late.
+        Ask<ResponseMails>(new RequestMails { JustIDs = true });
+        Assert.DoesNotContain(_answers, a => a is ResponseLogin);
+
+        _lobby.Faults.Clear(LobbyC2S.ProtocolCode.RequestLogin);
+        Assert.Equal(Result.Success, Ask<ResponseLogin>(Login()).Result);
+    }
+
+    private RequestLogin Login() => new() { AccountID = _account.AccountId, AccountSN = _account.AccountSerial };
+
+    private void Listen<T>(int id)
+        where T : class, IPacket => _link.Client.On<T>(id, _answers.Add);
+
+    private T Ask<T>(IPacket request)
+        where T : IPacket => Assert.IsType<T>(AskAny(request));
+
+    private IPacket AskAny(IPacket request)
+    {
+        var before = _answers.Count;
+        Assert.True(_link.Client.Send(request));
+        _link.PumpUntil(() => _answers.Count > before);
+        return _answers[^1];
+    }
+
+    private static Result ResultOf(IPacket answer) => answer switch
+    {
+        ResponseLogin a => a.Result,
+        ResponseCreateUser a => a.Result,
+        ResponseMails a => a.Result,
+        ResponseEnterLobby a => a.Result,
+        ResponseChatConnection a => a.Result,
+        _ => throw new InvalidOperationException(answer.GetType().Name),
+    };
+}

@@ -1,0 +1,124 @@
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Shared;
+
+namespace Slipstream.Game.Tests.Player;
+
+public sealed class UserDataDriversTests : PlayerFixture
+{
+    public UserDataDriversTests()
+    {
+        Model.UserInfo = new UserInfo
+        {
+            UseDriverSerialNo = 101,
+            DriverInfoList = new() { [101] = new DriverInfo { Count = 998 }, [9] = new DriverInfo { Count = -1 } },
+            KartInfoList = new()
+            {
+                [(101, -1)] = new KartInfo { KartPeriodType = KartPeriodType.Unlimited, Fuel = 1 },
+                [(1001, -1)] = new KartInfo { ExpiredDate = Start.AddDays(-1) },
+                [(1002, -1)] = new KartInfo { ExpiredDate = Start.AddDays(-1) },
+            },
+            UseKartInfo = (1002, -1),
+        };
+        Links.Calls.Clear();
+    }
+
+    [Theory]
+    [InlineData(101, 3, 999)]
+    [InlineData(9, 3, 3)]
+    [InlineData(7, 2, 2)]
+    public void A_driver_gained_adds_its_races_up_to_999_and_a_listed_driver_takes_the_count(int driver, int count, int expected)
+    {
+        Model.AddDriver(driver, count);
+
+        Assert.Equal(expected, Model.UserInfo!.DriverInfoList![driver].Count);
+        Assert.Same(Model.UserInfo.DriverInfoList[driver], Model.DriverClientDataList[driver].DriverInfo);
+    }
+
+    [Fact]
+    public void A_new_driver_is_marked_and_unlocked_and_a_skins_driver_is_only_listed()
+    {
+        Model.AddDriver(7, 1);
+        Model.AddSkin(501);
+
+        Assert.Equal(["new Driver 7 -1", "unlock driver 7", "property p1_total_driver 3", "property p1_total_driver 4"], Links.Calls);
+        Assert.Equal(-1, Model.UserInfo!.DriverInfoList![8].Count);
+        Assert.Equal([501], Model.DriverClientDataList[8].SkinList);
+    }
+
+    public static TheoryData<string, int, double> LimitedGains => new()
+    {
+        { "5 days on a kart that expired yesterday", 5, 120 },
+        { "3000 days (72,000 hours, which a 16-bit product wrapped to 6,464)", 3000, 72_000 },
+    };
+
+    [Theory]
+    [MemberData(nameof(LimitedGains))]
+    public void A_limited_kart_gained_after_its_end_runs_from_now_for_all_its_hours(string gain, int units, double hours)
+    {
+        _ = gain;
+        Model.AddKart(1001, -1, units, KartPeriodType.Limited);
+
+        Assert.Equal(Start.AddHours(hours), Model.UserInfo!.KartInfoList![(1001, -1)].ExpiredDate);
+        var timer = Assert.Single(Links.Timers);
+        Assert.Equal((Model.UserInfo.KartInfoList[(1001, -1)].ExpiredDate - Start).TotalSeconds, timer.Seconds);
+    }
+
+    [Fact]
+    public void Extending_a_kart_that_still_runs_stops_at_1000_days_from_now()
+    {
+        Model.UserInfo!.KartInfoList![(1001, -1)].ExpiredDate = Start.AddDays(999);
+
+        Model.AddKart(1001, -1, 5, KartPeriodType.Limited);
+
+        Assert.Equal(Start.AddDays(1000), Model.UserInfo.KartInfoList[(1001, -1)].ExpiredDate);
+    }
+
+    [Fact]
+    public void An_unlimited_kart_gained_gets_a_full_tank_whatever_it_had()
+    {
+        Model.AddKart(101, -1, 1, KartPeriodType.Unlimited);
+
+        Assert.Equal(20, Model.UserInfo!.KartInfoList![(101, -1)].Fuel);
+    }
+
+    [Fact]
+    public void A_kart_first_gained_is_added_to_the_record_with_the_rows_paint()
+    {
+        Model.UserInfo!.KartInfoList!.Remove((101, -1));
+        Model.UserInfo = Model.UserInfo;
+
+        Model.AddKart(101, -1, 1, KartPeriodType.Unlimited);
+
+        var record = Model.UserInfo.KartInfoList[(101, -1)];
+        Assert.Equal(10u | (20u << 8) | (30u << 16), record.KartLooksInfo!.Paint);
+        Assert.Contains("new Kart 101 -1", Links.Calls);
+    }
+
+    [Fact]
+    public void Removing_the_selected_expired_hidden_kart_selects_the_fallback_kart_and_tells_the_lobby()
+    {
+        Model.RemoveInvisibleKart();
+
+        Assert.False(Model.LawnMowerClientDataList.ContainsKey((1002, -1)));
+        Assert.True(Model.LawnMowerClientDataList.ContainsKey((1001, -1)));
+        var sent = Assert.IsType<RequestChangeKart>(Assert.Single(Links.Sent));
+        Assert.Equal((101, -1), (sent.KartSN, sent.NftCode));
+        Model.ChangeLawnMower((101, -1));
+        Assert.Single(Links.Sent);
+    }
+
+    [Fact]
+    public void A_race_that_used_up_a_charge_drivers_last_race_starts_its_wait_now()
+    {
+        Model.AddDriver(7, 1);
+        Links.Device = Start.AddMinutes(3);
+
+        Model.SetBattleResultDriver(Tuple.Create(7, 0));
+        Model.SetBattleResultDriver(null);
+        Model.SetBattleResultLawnMower(Tuple.Create(101, -1, 0));
+
+        var driver = Model.DriverClientDataList[7];
+        Assert.Equal((0, TimeSpan.FromSeconds(600).Ticks, Start.AddMinutes(3)), (driver.DriverInfo.Count, driver.DriverInfo.RemainTick, driver.RecieveTime));
+        Assert.Equal(0, Model.UserInfo!.KartInfoList![(101, -1)].Fuel);
+    }
+}

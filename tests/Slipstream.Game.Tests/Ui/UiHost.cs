@@ -1,0 +1,60 @@
+using System.Globalization;
+using System.Numerics;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Ui.Layout;
+
+namespace Slipstream.Game.Tests.Ui;
+
+/// <summary>A headless host with one screen-space canvas at scale 1, for widget-kit tests.</summary>
+internal sealed class UiHost : IDisposable
+{
+    public UiHost(int width = 1280, int height = 720)
+    {
+        Host = new HeadlessHost(new HeadlessHostOptions { ScreenWidth = width, ScreenHeight = height });
+        Canvas = DefaultControls.CreateCanvas("Canvas", new Vector2(width, height));
+        Canvas.GetComponent<CanvasScaler>()!.UiScaleMode = CanvasScaler.ScaleMode.ConstantPixelSize;
+        Events = DefaultControls.CreateEventSystem();
+        Host.Step();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public Canvas Canvas { get; }
+
+    public EventSystem Events { get; }
+
+    public RectTransform Root => Canvas.RectTransform!;
+
+    /// <summary>A rectangle of that size centred in its parent (anchors and pivot at the middle).</summary>
+    public static RectTransform Box(Transform parent, string name, float width, float height)
+    {
+        var rect = DefaultControls.CreateRect(name, parent);
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.SizeDelta = new Vector2(width, height);
+        rect.AnchoredPosition = Vector2.Zero;
+        return rect;
+    }
+
+    /// <summary>A rectangle stretched over its parent on the chosen axes, with the given size on the others.</summary>
+    public static RectTransform Stretched(Transform parent, string name, bool horizontal, bool vertical, float width = 0, float height = 0)
+    {
+        var rect = Box(parent, name, width, height);
+        rect.AnchorMin = new Vector2(horizontal ? 0 : 0.5f, vertical ? 0 : 0.5f);
+        rect.AnchorMax = new Vector2(horizontal ? 1 : 0.5f, vertical ? 1 : 0.5f);
+        rect.SizeDelta = new Vector2(horizontal ? 0 : width, vertical ? 0 : height);
+        rect.AnchoredPosition = Vector2.Zero;
+        return rect;
+    }
+
+    /// <summary>The children's rectangles in their parent's space, "x,y,w,h" each, active ones only, joined by "; ".</summary>
+    public static string Layout(RectTransform container) => string.Join("; ", container.Children
+        .OfType<RectTransform>()
+        .Where(c => c.GameObject.ActiveSelf)
+        .Select(c => Format(c.CalcRectInParentSpace(container))));
+
+    public static string Format(Rect r) => string.Create(CultureInfo.InvariantCulture, $"{r.X:0.##},{r.Y:0.##},{r.Width:0.##},{r.Height:0.##}");
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    public void Dispose() => Host.Dispose();
+}
