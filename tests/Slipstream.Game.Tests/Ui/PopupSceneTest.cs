@@ -53,6 +53,11 @@ public abstract class PopupSceneTest : SceneTest
         Manager = UIPopupManager.Instance;
         Manager.InitializeOnAppStart();
         Host.Step();
+        if (serveContent)
+        {
+            // The shared background loads over frames: let it settle so that no test sees it arrive halfway.
+            Host.StepUntil("the shared background was loaded", () => Manager.BlurBackgroundTried, TimeSpan.FromSeconds(10));
+        }
     }
 
     protected StandInUiGameState Game { get; }

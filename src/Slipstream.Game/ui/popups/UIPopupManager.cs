@@ -81,6 +81,9 @@ public sealed partial class UIPopupManager : MonoBehaviour
 
     internal UIPopupBlurBG? BlurBackground => _blurBg;
 
+    /// <summary>The shared background's load was attempted (it may have failed).</summary>
+    internal bool BlurBackgroundTried => _blurBgRefer.IsInstance;
+
     /// <summary>Destroys a previous manager and makes a new one from the packaged template (kept across scenes).</summary>
     public static UIPopupManager CreateInstance()
     {

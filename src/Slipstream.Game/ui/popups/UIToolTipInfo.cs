@@ -28,7 +28,7 @@ public sealed class UIToolTipInfo : MonoBehaviour
     private readonly Dictionary<ToolTipType, UIToolTipInfo?> _dicToolTip = [];
 
     [NonSerialized]
-    private readonly Dictionary<ToolTipType, TimeWatch?> _dicToolTipTW = [];
+    private readonly Dictionary<ToolTipType, TimeWatchHandle?> _dicToolTipTW = [];
 
     [NonSerialized]
     private readonly Queue<UIToolTipInfo> _tooltipPool = new();

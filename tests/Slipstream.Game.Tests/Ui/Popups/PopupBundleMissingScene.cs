@@ -10,7 +10,7 @@ public sealed class PopupBundleMissingScene : PopupSceneTest
     private static readonly string Bundle = "/" + SampleContent.DefaultFolder + "/" + SampleContentOnce.BundleOf(UIPopupMessage.Address);
 
     public PopupBundleMissingScene()
-        : base(beforeStart: static content => content.InjectFault(Bundle, ContentFault.NotFound))
+        : base(beforeStart: static content => content.InjectFault(Bundle, HttpFault.NotFound))
     {
     }
 
