@@ -1,3 +1,4 @@
+using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Protocol.Encoding;
@@ -10,7 +11,7 @@ namespace Slipstream.Game.App;
 /// Builds the game's context: every subsystem's links to the real implementations. The desktop program calls
 /// it once at start-up, before the first scene; end-to-end tests call it too and dispose what it returns. Links
 /// whose other side the game does not have yet (popups, web views, the application root, the tutorial, the
-/// race store, the content network, analytics and start hooks) keep their stand-ins.
+/// race store, analytics and start hooks) keep their stand-ins.
 /// </summary>
 public static class GameWiring
 {
@@ -39,6 +40,7 @@ public static class GameWiring
         services.Locale = SavedServiceLocale.Instance;
         services.Version = GameServiceVersion.Instance;
         services.DebugOptions = DebugServiceOptions.Instance;
+        services.Content = CDNServiceContentNetwork.Instance;
         if (options.Store is { } store)
         {
             services.Store = store;

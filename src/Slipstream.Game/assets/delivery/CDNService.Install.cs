@@ -132,7 +132,7 @@ public static partial class CDNService
         else if (!AndroidAlreadyAssetPackCheckDone && AuthData.I.tempAccountLevel >= ServiceManager.CommonConfig.FastFollowLevel)
         {
             var waited = await AndroidWaitAssetPackDownload(missing);
-            FastFollowScreen.Close();
+            DeliveryLinks.Current.FastFollowProgress.Close();
             if (waited is not null)
             {
                 return waited as CDNInstallException ?? new CDNInstallException(GlobalErrorCode.RejectResDown, waited, waited.Message);
