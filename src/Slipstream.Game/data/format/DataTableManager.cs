@@ -41,11 +41,32 @@ public sealed class DataTableManager : NormalSingleton<DataTableManager>
             LogError(DataTableDownloader.VERSION_FILE_NAME);
         }
 
-        _dataTableLoader.Init(_dataTableDownloader.TempCachedTableVersion, DataTableFolder.GetDataTablePath());
+        var folder = DataTableFolder.GetDataTablePath();
+        var version = _dataTableDownloader.IsFailed ? LocalManifest(folder) : _dataTableDownloader.TempCachedTableVersion;
+        _dataTableLoader.Init(version, folder);
         BuildTexts();
         _dataTableDownloader.CommitCachedTableVersion(_dataTableInitErrorCount == 0);
         Initialized = true;
         return _dataTableInitErrorCount == 0;
+    }
+
+    /// <summary>
+    /// The manifest the local files were last committed with, to check them against when the remote one
+    /// could not be had; null (no check) when there is none or it lists nothing, since an empty manifest
+    /// would fail, and delete, every table.
+    /// </summary>
+    private static TableVersion? LocalManifest(string folder)
+    {
+        try
+        {
+            var local = TableVersion.Open(folder, DataTableDownloader.VERSION_FILE_NAME);
+            return local.TableDataDic.Count > 0 ? local : null;
+        }
+        catch (Exception e) when (e is TableFormatException or IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning("[DataTableManager] the local manifest is unreadable; the local tables load unchecked: " + e.Message);
+            return null;
+        }
     }
 
     /// <summary>

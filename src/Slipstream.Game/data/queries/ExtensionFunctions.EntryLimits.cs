@@ -11,7 +11,9 @@ namespace Slipstream.Game.Data.Queries;
 /// Race entry limits: whether the signed-in player meets the conditions of a race, a time-attack track, a
 /// tournament or a server-run event race. The server decides entry in the end; these checks predict it so
 /// that a screen can show the limit popup instead of sending a request that would be refused. In enter
-/// mode a check looks at what the player has equipped, in ownership mode at what the player owns.
+/// mode a check looks at what the player has equipped, in ownership mode at what the player owns; either
+/// way a check looks at the thing it names (a kit forbidden in ownership mode is one the player must not
+/// own). An empty condition list allows entry.
 /// </summary>
 public static partial class ExtensionFunctions
 {
@@ -58,11 +60,12 @@ public static partial class ExtensionFunctions
         CheckRaceLimitSuitabilityByGroupKey(table.LimitGroupKey, (BitwiseOperation)table.BitwiseOperationType, user, isEnterLimit: false);
 
     /// <summary>
-    /// A server-run event race's conditions, in enter mode. There is no empty-list shortcut: no conditions
-    /// allow entry under And and none under Or.
+    /// A server-run event race's conditions, in enter mode. As for every other limit list, an empty or
+    /// missing list allows entry, whatever the operator.
     /// </summary>
     public static bool CheckRaceEventLimitSuitability(EventRaceDataInfo table, UserInfo user) =>
-        Combine(table.RaceLimitInfos ?? [], table.BitwiseOperation,
+        table.RaceLimitInfos is not { Count: > 0 } infos
+        || Combine(infos, table.BitwiseOperation,
             info => info is not null && CheckRaceLimitSuitability(user, isEnterLimit: true, info.Category, info.Value1, info.Value2, info.Value3));
 
     public static bool CheckTournamentLimitSuitability(IBaseModeTableData tableData, UserInfo user, bool isEnterLimit) =>
@@ -98,8 +101,8 @@ public static partial class ExtensionFunctions
             RaceLimitCategory.Level => isEnterLimit || (limitValue1 <= user.Level && user.Level <= limitValue2),
             RaceLimitCategory.LeagueGrade => isEnterLimit || Var_Client.CompareByNumberRange(range, user.LeagueNo, limitValue1),
             RaceLimitCategory.NFT => Presence(condition, (user.NftCodes ?? []).Any(n => n.Item1 == (byte)limitValue1 && n != default)),
-            RaceLimitCategory.PerformanceKitSN => isEnterLimit ? KitEquipped(user, condition, limitValue1) : condition == SufficientCondition.Forbidden || OwnsKit(user, limitValue1),
-            RaceLimitCategory.PerformanceKitGrade => isEnterLimit ? KitGradeEquipped(user, range, limitValue1) : range is NumberRange.NotMoreThan or NumberRange.LessThan || OwnsKitOfGrade(user, range, limitValue1),
+            RaceLimitCategory.PerformanceKitSN => isEnterLimit ? KitEquipped(user, condition, limitValue1) : Presence(condition, OwnsKit(user, limitValue1)),
+            RaceLimitCategory.PerformanceKitGrade => isEnterLimit ? KitGradeEquipped(user, range, limitValue1) : OwnsKitOfGrade(user, range, limitValue1),
             RaceLimitCategory.VirtualItemOwn => Presence(condition, (user.VirtualItems ?? []).Any(v => v is not null && v.ItemID == limitValue1)),
             RaceLimitCategory.VirtualItemCount => Var_Client.CompareByNumberRange(range, (int)((user.VirtualItems ?? []).FirstOrDefault(v => v is not null && v.ItemID == limitValue1)?.Count ?? 0), limitValue3),
             _ => true,

@@ -77,10 +77,7 @@ public static partial class ExtensionFunctions
             : "";
 
     /// <summary>A count as shown: a kart's count is a rental length in hours, shown as a remaining time; any other is the number.</summary>
-    public static string GetCountStr(ItemCategory category, int count) =>
-        category == ItemCategory.Kart
-            ? TimeManager.GetRemainTimeStr(TimeSpan.FromHours(count), "", onlyBigTime: false)
-            : count.ToString(CultureInfo.InvariantCulture);
+    public static string GetCountStr(ItemCategory category, int count) => Var_Client.GetCountText(category, count);
 
     /// <summary>A league's reward tiers as (rank, reward mail serial number) pairs.</summary>
     public static List<(int Rank, int MailSerialNo)> GetLeagueRewardMailInfos(this LeagueDataTable table) =>

@@ -8,4 +8,7 @@ public interface IRecordLinks
 
     /// <summary>The data-table rows the records' rules read.</summary>
     IRecordTables Tables { get; }
+
+    /// <summary>The signed-in player.</summary>
+    ILocalPlayer LocalPlayer { get; }
 }

@@ -10,6 +10,7 @@ public sealed class RecordLinks : IRecordLinks
 
     private Func<DateTime> _serverUtcNow = LobbyUtcNow;
     private IRecordTables _tables = EmptyRecordTables.Instance;
+    private ILocalPlayer _localPlayer = NoLocalPlayer.Instance;
 
     /// <summary>The links of the current game context, or the stand-ins when none is current.</summary>
     public static IRecordLinks Current => ContextSlot<IRecordLinks>.Value ?? StandIns;
@@ -24,6 +25,12 @@ public sealed class RecordLinks : IRecordLinks
     {
         get => _tables;
         set => _tables = value ?? EmptyRecordTables.Instance;
+    }
+
+    public ILocalPlayer LocalPlayer
+    {
+        get => _localPlayer;
+        set => _localPlayer = value ?? NoLocalPlayer.Instance;
     }
 
     private static DateTime LobbyUtcNow() => TimeManager.ServerClock.LobbyUtcNow;
