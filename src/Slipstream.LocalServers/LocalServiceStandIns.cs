@@ -81,7 +81,11 @@ public sealed class LocalServiceStandIns : IDisposable
 
         if (!string.IsNullOrEmpty(ContentNetworkBase))
         {
+            // The sample content's layout: <content folder>/<OS>/catalog_extra.json and catalog.json beside the bundles.
             config.CdnSettings.CdnBase = ContentNetworkBase.TrimEnd('/');
+            config.CdnSettings.BundleParam = "/$OS$";
+            config.CdnSettings.CatalogExtraParam = "catalog_extra.json";
+            config.CdnSettings.CatalogName = "catalog.json";
         }
     }
 }

@@ -34,6 +34,9 @@ public static class GameWiring
 
         NetworkManager.Bindings = NetworkManager.Bindings with { ResolveHost = GameServerHosts.ResolveAsync };
 
+        // The application root, its scene flow and popups take the network manager's and the services' calls.
+        AppFlowLinks.Install();
+
         // Shop rows show the store's own price text.
         TableQueryServices.GetProductDisplayPrice = static row => IAPManager.Instance.GetProductDisplayPrice(row);
     }

@@ -76,7 +76,8 @@ public class ServiceFixture : IDisposable
         ServiceManager.SetVexaResult(GET_VexaStatusResult.ParseJson($"{{\"Code\":\"0\",\"ext\":\"{block}\"}}"), _ => { });
     }
 
-    private static void ResetServiceLayer()
+    /// <summary>Puts the service layer back as a fresh process has it.</summary>
+    public static void ResetServiceLayer()
     {
         ServiceBindings.Reset();
         ServiceManager.ResetForNewProcess();
