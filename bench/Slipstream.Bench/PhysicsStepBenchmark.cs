@@ -3,15 +3,38 @@ using System.Numerics;
 
 namespace Slipstream.Bench;
 
-/// <summary>Cost of one 1/120 s physics step: 8 karts on four wheels each, driving over a 20,000-triangle track.</summary>
+/// <summary>
+/// Cost of one 1/120 s physics step: 8 karts on four wheels each, driving circles over a 20,000-triangle track, with
+/// the bytes a step allocates. The karts must still stand on the track at the end, or the figures measure empty air.
+/// </summary>
 public sealed class PhysicsStepBenchmark : IBenchmark
 {
+    /// <summary>The share of the race's 1 ms step budget that the physics may take.</summary>
+    public const double BudgetMicroseconds = 500;
+
     private const int Karts = 8;
     private const float Step = 1f / 120f;
+    private const float Speed = 20f;
+
+    // Degrees of yaw per step: a circle of about 32 m at 20 m/s, well inside the 200 m square.
+    private const float TurnPerStep = 0.3f;
 
     public string Name => "physics-step";
 
     public void Run(TextWriter output)
+    {
+        var figures = Measure(2400);
+        output.WriteLine($"{Karts} karts x 4 wheels on a {100 * 100 * 2}-triangle mesh, 1/120 s steps: {figures.MicrosecondsPerStep:F1} us per step "
+            + $"({figures.MicrosecondsPerStep / BudgetMicroseconds:P0} of the {BudgetMicroseconds:F0} us budget), {figures.BytesPerStep:F1} B allocated per step");
+        output.WriteLine($"karts on the track at the end: {figures.KartsOnTrack} of {Karts}");
+        if (figures.KartsOnTrack != Karts)
+        {
+            throw new InvalidOperationException("karts fell off the track; the figures do not describe a race");
+        }
+    }
+
+    /// <summary>Runs the set-up for the given steps; the figures of the measured steps (<paramref name="measuring"/> is told when they begin).</summary>
+    public static (double MicrosecondsPerStep, double BytesPerStep, int KartsOnTrack) Measure(int steps, Action? measuring = null)
     {
         using var host = new HeadlessHost();
         Time.FixedDeltaTime = Step;
@@ -25,26 +48,33 @@ public sealed class PhysicsStepBenchmark : IBenchmark
         }
 
         host.Step(120, Step);
-        const int steps = 2400;
+        var turn = QuaternionMath.Euler(0f, TurnPerStep, 0f);
         var watch = new Stopwatch();
+        long bytes = 0;
+        measuring?.Invoke();
         for (var i = 0; i < steps; i++)
         {
-            // The race writes every kart's velocity each step, as the throttle does.
+            // The race writes every kart's velocity along its heading each step, as the throttle does, and steers.
             foreach (var body in bodies)
             {
+                var transform = body.Transform;
+                transform.Rotation = transform.Rotation * turn;
+                var forward = transform.Forward;
                 var velocity = body.Velocity;
-                body.Velocity = new Vector3(velocity.X, velocity.Y, 20f);
-                body.Transform.Rotate(new Vector3(0f, 0.05f, 0f));
+                body.Velocity = velocity - (forward * Vector3.Dot(velocity, forward)) + (forward * Speed);
             }
 
             // One frame of one step: the frame's own overhead is a few microseconds with nothing else loaded.
+            var before = GC.GetAllocatedBytesForCurrentThread();
             watch.Start();
             host.Step(1, Step);
             watch.Stop();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
-        var perStep = watch.Elapsed.TotalMicroseconds / steps;
-        output.WriteLine($"{Karts} karts x 4 wheels on a {100 * 100 * 2}-triangle mesh, 1/120 s steps: {perStep:F1} us per step");
+        var onTrack = bodies.Count(b => MathF.Abs(b.Transform.Position.X) < 100f && MathF.Abs(b.Transform.Position.Z) < 100f
+            && b.Transform.Position.Y > -0.5f && b.GetComponentsInChildren<WheelCollider>().Any(w => w.IsGrounded));
+        return (watch.Elapsed.TotalMicroseconds / steps, (double)bytes / steps, onTrack);
     }
 
     /// <summary>A gently rolling grid of cells × cells squares, two triangles each.</summary>
@@ -88,6 +118,7 @@ public sealed class PhysicsStepBenchmark : IBenchmark
         var kart = new GameObject("kart");
         kart.Transform.Position = position;
         var body = kart.AddComponent<Rigidbody>();
+        body.Mass = 1f;
         body.CenterOfMass = new Vector3(0f, 0.18f, 0.146f);
         var chassis = kart.AddComponent<BoxCollider>();
         chassis.Center = new Vector3(0f, 0.45f, 0f);

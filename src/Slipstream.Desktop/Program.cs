@@ -15,9 +15,6 @@ if (options is null)
     return string.IsNullOrEmpty(error) ? 0 : 2;
 }
 
-// The subsystems' links to each other, before anything of the game runs.
-GameWiring.Install();
-
 // The track preview reads its content from the loopback content network, so it starts the local servers too.
 var preview = options.Scene == TrackPreview.SceneName;
 // Local play keeps its accounts between runs; the game servers' clock runs a little ahead of the machine's,
@@ -42,6 +39,9 @@ if (servers is not null)
         Console.WriteLine($"local {name}: {address}");
     }
 }
+
+// The subsystems' links to each other, before anything of the game runs; local play points them at the loopback servers.
+using var game = GameWiring.Install(servers?.GameOptions);
 
 string? catalog = null;
 if (preview && (servers?.Content is not { } content || (catalog = ContentFolders.FindCatalog(content.RootFolder)) is null))

@@ -34,6 +34,9 @@ public sealed class LocalServerSet : IDisposable
     /// <summary>The store the game buys from in local play.</summary>
     public TestStore? Store { get; private set; }
 
+    /// <summary>What the game is given to play against these servers: their addresses and the test store.</summary>
+    public Game.App.GameOptions GameOptions => new() { Local = Services?.Endpoints, Store = Store };
+
     /// <summary>The accounts the login server and the lobby share.</summary>
     public Lobby.AccountStore? Accounts { get; private set; }
 
@@ -105,7 +108,6 @@ public sealed class LocalServerSet : IDisposable
 
         // Local play buys from the test store; what it has sold and not seen confirmed survives restarts.
         Store = new TestStore(Path.Combine(Application.PersistentDataPath, "test-store.json"));
-        Game.Services.Hub.ServiceBindings.Store = Store;
     }
 
     private void StartGameServers(LocalServerSetOptions options)

@@ -37,7 +37,7 @@ public sealed class StatusServiceStandIn : IDisposable
 {
     public const string StatusPath = "vexa/status";
     public const string NoticePath = "notice/check";
-    /// <summary>The content folder the answer names: where the sample content tool writes ("live/r1", then the OS folder).</summary>
+    /// <summary>The content folder below the content network's base; the client appends "/Android" (its market's folder).</summary>
     public const string ContentFolder = "live/r1";
     public const string TableFolder = "t1";
 

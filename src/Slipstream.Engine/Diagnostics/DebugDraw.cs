@@ -26,7 +26,17 @@ public static class DebugDraw
     }
 
     /// <summary>Drops the lines whose time has passed; the loop calls this after drawing.</summary>
-    internal static void Expire(float now) => Lines.RemoveAll(l => l.ExpiresAt < now);
+    // PERF: runs every frame; nothing to drop most of the time, and no closure is made for it.
+    internal static void Expire(float now)
+    {
+        for (var i = Lines.Count - 1; i >= 0; i--)
+        {
+            if (Lines[i].ExpiresAt < now)
+            {
+                Lines.RemoveAt(i);
+            }
+        }
+    }
 
     internal static void Reset() => Lines.Clear();
 }

@@ -148,9 +148,15 @@ public sealed class InputState
     {
         _touches.Clear();
         TouchZeroFromMouse = false;
-        foreach (var touch in _explicitTouches.Values.OrderBy(t => t.FingerId))
+        // PERF: runs every frame; the fingers are copied and sorted in place rather than through an ordered query.
+        foreach (var touch in _explicitTouches.Values)
         {
             _touches.Add(touch);
+        }
+
+        if (_touches.Count > 1)
+        {
+            _touches.Sort(ByFinger.Instance);
         }
 
         if (!SimulateTouchWithMouse || _explicitTouches.ContainsKey(0))
@@ -192,4 +198,11 @@ public sealed class InputState
     }
 
     private readonly record struct RawEvent(RawKind Kind, KeyCode Key, bool Down, char Character, Vector2 Vector, Touch Touch);
+
+    private sealed class ByFinger : IComparer<Touch>
+    {
+        public static readonly ByFinger Instance = new();
+
+        public int Compare(Touch x, Touch y) => x.FingerId.CompareTo(y.FingerId);
+    }
 }

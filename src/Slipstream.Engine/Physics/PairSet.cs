@@ -2,7 +2,6 @@ namespace Slipstream.Engine;
 
 /// <summary>Values keyed by an unordered pair of colliders, enumerated in the order they were added.</summary>
 internal sealed class PairSet<T>
-    where T : class
 {
     private readonly Dictionary<(int, int), T> _byPair = [];
     private readonly List<((int, int) Key, T Value)> _entries = [];
@@ -24,6 +23,15 @@ internal sealed class PairSet<T>
         if (_byPair.TryAdd(key, value))
         {
             _entries.Add((key, value));
+        }
+    }
+
+    /// <summary>Hands every value to <paramref name="action"/> in the order they were added.</summary>
+    public void ForEachValue(Action<T> action)
+    {
+        foreach (var (_, value) in _entries)
+        {
+            action(value);
         }
     }
 

@@ -87,8 +87,28 @@ public static class Physics
             return [];
         }
 
-        return [.. world.RaycastAll(origin, direction, maxDistance, new QueryFilter(world, layerMask, queryTriggerInteraction, null))];
+        return world.RaycastAll(origin, direction, maxDistance, new QueryFilter(world, layerMask, queryTriggerInteraction, null));
     }
+
+    /// <summary>
+    /// Every collider along the ray once (at its nearest point), nearest first, written into <paramref name="results"/>
+    /// without allocating; the number written. When more colliders lie on the ray than it holds, the nearest are kept.
+    /// </summary>
+    public static int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        if (results.Length == 0 || !Prepare(origin, ref direction, maxDistance, out var world))
+        {
+            return 0;
+        }
+
+        return world.RaycastInto(origin, direction, maxDistance, new QueryFilter(world, layerMask, queryTriggerInteraction, null), results);
+    }
+
+    public static int RaycastNonAlloc(Ray ray, RaycastHit[] results, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        RaycastNonAlloc(ray.Origin, ray.Direction, results, maxDistance, layerMask, queryTriggerInteraction);
 
     public static RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>

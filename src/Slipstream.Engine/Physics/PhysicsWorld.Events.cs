@@ -12,7 +12,12 @@ internal sealed partial class PhysicsWorld
     private readonly HashSet<Arbiter> _visitedArbiters = new(ReferenceEqualityComparer.Instance);
     private readonly List<IDynamicTreeProxy> _overlapCandidates = [];
     private readonly List<MonoBehaviour> _receivers = [];
+    private readonly List<MonoBehaviour> _delivering = [];
     private readonly List<PendingEvent> _events = [];
+    private readonly Stack<ContactPair> _sparePairs = new();
+    private Action<ContactPair>? _spare;
+    private Action<ContactPhase, TriggerPair>? _queueTrigger;
+    private Action<ContactPhase, ContactPair>? _queueCollision;
     private PairSet<ContactPair> _touching = new();
     private PairSet<ContactPair> _touchingBefore = new();
     private PairSet<TriggerPair> _overlapping = new();
@@ -24,13 +29,15 @@ internal sealed partial class PhysicsWorld
         _overlapping.Clear();
         FindTriggerOverlaps();
 
+        // PERF: the pairs of two steps ago are done with (their events were delivered) and are reused.
         (_touchingBefore, _touching) = (_touching, _touchingBefore);
+        _touching.ForEachValue(_spare ??= _sparePairs.Push);
         _touching.Clear();
         FindContacts();
 
         _events.Clear();
-        _overlapping.CompareWith(_overlappingBefore, QueueTrigger);
-        _touching.CompareWith(_touchingBefore, QueueCollision);
+        _overlapping.CompareWith(_overlappingBefore, _queueTrigger ??= QueueTrigger);
+        _touching.CompareWith(_touchingBefore, _queueCollision ??= QueueCollision);
 
         // Handlers may move, disable or destroy anything, so the events of this step were fixed first.
         foreach (var pending in _events)
@@ -143,7 +150,8 @@ internal sealed partial class PhysicsWorld
 
             if (pair is null && !_touching.TryGet(collider1, collider2, out pair))
             {
-                pair = new ContactPair(collider1, collider2);
+                pair = _sparePairs.Count > 0 ? _sparePairs.Pop() : new ContactPair();
+                pair.Reset(collider1, collider2);
                 _touching.Add(collider1, collider2, pair);
             }
 
@@ -203,7 +211,10 @@ internal sealed partial class PhysicsWorld
             CollectReceivers(body.GameObject);
         }
 
-        foreach (var behaviour in _receivers.ToArray())
+        // Handlers may add or remove behaviours; the receivers found before the first call are told.
+        _delivering.Clear();
+        _delivering.AddRange(_receivers);
+        foreach (var behaviour in _delivering)
         {
             if (behaviour.IsDestroyed || !behaviour.GameObject.ActiveInHierarchy)
             {
@@ -228,27 +239,37 @@ internal sealed partial class PhysicsWorld
             return;
         }
 
-        foreach (var component in gameObject.ComponentsView)
+        var components = gameObject.ComponentsView;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is MonoBehaviour { Awoken: true, IsDestroyed: false } behaviour)
+            if (components[i] is MonoBehaviour { Awoken: true, IsDestroyed: false } behaviour)
             {
                 _receivers.Add(behaviour);
             }
         }
     }
 
-    private sealed class ContactPair(Collider first, Collider second)
+    /// <summary>The contact of two colliders in one step; reused from step to step.</summary>
+    private sealed class ContactPair
     {
-        public Collider First { get; } = first;
+        public Collider First { get; private set; } = null!;
 
-        public Collider Second { get; } = second;
+        public Collider Second { get; private set; } = null!;
 
         public List<(Vector3 Point, Vector3 Normal, float Separation)> Points { get; } = [];
 
         public Vector3 ImpulseOnSecond { get; set; }
+
+        public void Reset(Collider first, Collider second)
+        {
+            First = first;
+            Second = second;
+            Points.Clear();
+            ImpulseOnSecond = Vector3.Zero;
+        }
     }
 
-    private sealed record TriggerPair(Collider A, Collider B);
+    private readonly record struct TriggerPair(Collider A, Collider B);
 
     private readonly record struct PendingEvent(ContactPhase Phase, Collider Receiver, Collider? Other, Collision? Collision)
     {

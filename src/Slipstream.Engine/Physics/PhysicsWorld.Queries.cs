@@ -24,6 +24,7 @@ internal sealed partial class PhysicsWorld
 
     // PERF: every wheel casts a ray each step; the candidates of a query are gathered into one kept list.
     private readonly List<IColliderShape> _rayShapes = [];
+    private RaycastHit[] _allHits = new RaycastHit[16];
 
     /// <summary>The nearest accepted hit within <paramref name="maxDistance"/> along a unit direction.</summary>
     public bool RaycastNearest(Vector3 origin, Vector3 direction, float maxDistance, in QueryFilter filter, out RaycastHit hit)
@@ -45,10 +46,29 @@ internal sealed partial class PhysicsWorld
     }
 
     /// <summary>Every accepted collider along the ray once (at its nearest hit), nearest first.</summary>
-    public List<RaycastHit> RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, in QueryFilter filter)
+    public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, in QueryFilter filter)
     {
-        var nearest = new Dictionary<Collider, RaycastHit>(ReferenceEqualityComparer.Instance);
-        var order = new List<Collider>();
+        while (true)
+        {
+            var count = RaycastInto(origin, direction, maxDistance, filter, _allHits);
+            if (count < _allHits.Length)
+            {
+                return _allHits.AsSpan(0, count).ToArray();
+            }
+
+            // The buffer may have dropped hits: look again with room for all of them.
+            _allHits = new RaycastHit[_allHits.Length * 2];
+        }
+    }
+
+    /// <summary>
+    /// Every accepted collider along the ray once (at its nearest hit), nearest first, written into
+    /// <paramref name="results"/>; the count written. When more colliders lie on the ray than it holds, the nearest are
+    /// kept. Colliders at equal distances keep the order the tree gave them.
+    /// </summary>
+    public int RaycastInto(Vector3 origin, Vector3 direction, float maxDistance, in QueryFilter filter, Span<RaycastHit> results)
+    {
+        var count = 0;
         foreach (var candidate in RayCandidates(origin, direction, maxDistance))
         {
             if (!TestRay(candidate, origin, direction, filter, out var distance, out var normal) || distance > maxDistance)
@@ -57,20 +77,49 @@ internal sealed partial class PhysicsWorld
             }
 
             var owner = candidate.Owner;
-            if (!nearest.TryGetValue(owner, out var known))
+            var known = IndexOf(results[..count], owner);
+            if (known >= 0)
             {
-                order.Add(owner);
+                if (results[known].Distance <= distance)
+                {
+                    continue;
+                }
+
+                results[(known + 1)..count].CopyTo(results[known..]);
+                count--;
             }
-            else if (known.Distance <= distance)
+
+            var place = count;
+            while (place > 0 && results[place - 1].Distance > distance)
+            {
+                place--;
+            }
+
+            if (place >= results.Length)
             {
                 continue;
             }
 
-            nearest[owner] = MakeHit(owner, origin, direction, distance, normal);
+            var kept = Math.Min(count, results.Length - 1);
+            results[place..kept].CopyTo(results[(place + 1)..]);
+            results[place] = MakeHit(owner, origin, direction, distance, normal);
+            count = kept + 1;
         }
 
-        // OrderBy is stable: equal distances keep the order the tree gave them.
-        return [.. order.Select(c => nearest[c]).OrderBy(h => h.Distance)];
+        return count;
+    }
+
+    private static int IndexOf(ReadOnlySpan<RaycastHit> hits, Collider collider)
+    {
+        for (var i = 0; i < hits.Length; i++)
+        {
+            if (ReferenceEquals(hits[i].Collider, collider))
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     /// <summary>How far and which way collider A must move to stop overlapping B, at the given poses.</summary>

@@ -12,6 +12,16 @@ internal sealed partial class PhysicsWorld
     // Sub-steps keep each solver step at or under this length.
     private const float LongestSubstep = 1f / 100f;
 
+    // A wheel standing on a wall-steep face still reads its compression speed within reason.
+    private const float MinimumAxisShare = 0.3f;
+
+    // A bottomed-out wheel climbs back out of the ground at this many times its depth per second, at most this fast.
+    private const float BottomOutRecovery = 5f;
+    private const float MaxBottomOutSpeed = 1f;
+
+    // Passes over a body's wheels when their grip is solved together.
+    private const int GripPasses = 4;
+
     private readonly List<Rigidbody> _movingKinematics = [];
 
     /// <summary>True when both colliders are solid, registered, on layers that collide and not on one body.</summary>
@@ -228,7 +238,20 @@ internal sealed partial class PhysicsWorld
 
         foreach (var wheel in _wheels)
         {
-            DriveWheel(wheel, dt);
+            Suspend(wheel, dt);
+        }
+
+        foreach (var rigidbody in _bodies)
+        {
+            if (rigidbody.GroundedWheels > 0 && !rigidbody.IsKinematic)
+            {
+                SolveGrip(rigidbody, dt);
+            }
+        }
+
+        foreach (var wheel in _wheels)
+        {
+            Spin(wheel, dt);
         }
     }
 
@@ -240,27 +263,34 @@ internal sealed partial class PhysicsWorld
         var anchor = transform.TransformPoint(wheel.Center);
         var travel = MathF.Max(0f, wheel.SuspensionDistance);
         var reach = travel + wheel.Radius;
+
+        // The ray starts a wheel's reach above the wheel, so a wheel that a steep rise has pushed under the road
+        // still finds the surface above it and is pushed back out instead of falling through.
+        var lift = reach;
         var filter = new QueryFilter(this, Settings.CollisionMask(wheel.GameObject.Layer), QueryTriggerInteraction.Ignore, wheel.Body);
-        if (wheel.Body == null || !RaycastNearest(anchor, -up, reach, filter, out var hit))
+        if (wheel.Body == null || !RaycastNearest(anchor + (up * lift), -up, lift + reach, filter, out var hit))
         {
             state.Grounded = false;
             state.Extension = travel;
+            state.Penetration = 0f;
             state.Hit = default;
             return;
         }
 
+        var extension = hit.Distance - lift - wheel.Radius;
         state.Grounded = true;
-        state.Extension = Math.Clamp(hit.Distance - wheel.Radius, 0f, travel);
+        state.Extension = Math.Clamp(extension, 0f, travel);
+        state.Penetration = MathF.Max(0f, -extension);
         state.Hit = new WheelHit { Point = hit.Point, Normal = hit.Normal, Collider = hit.Collider };
     }
 
-    private static void DriveWheel(WheelCollider wheel, float dt)
+    /// <summary>The suspension's push along the ground's normal, and the motor's drive, of one grounded wheel.</summary>
+    private static void Suspend(WheelCollider wheel, float dt)
     {
         ref var state = ref wheel.State;
         var rigidbody = wheel.Body;
         if (!state.Grounded || rigidbody == null)
         {
-            state.SpinAngle = (state.SpinAngle + (state.Rpm * 6f * dt)) % 360f;
             return;
         }
 
@@ -268,53 +298,150 @@ internal sealed partial class PhysicsWorld
         var up = transform.Up;
         var normal = state.Hit.Normal;
         var forward = VectorMath.ProjectOnPlane(transform.Forward, normal).Normalized();
-        var sideways = Vector3.Cross(normal, forward);
         var travel = MathF.Max(0f, wheel.SuspensionDistance);
         var compression = travel - state.Extension;
         var point = state.Hit.Point + (up * wheel.ForceAppPointDistance);
+        state.Forward = forward;
+        state.Sideways = Vector3.Cross(normal, forward);
+        state.Point = point;
 
+        // The suspension shortens as fast as the wheel closes on the ground along its own axis: the approach along the
+        // ground's normal over the axis's share of that normal. Measured on the body's up axis alone, a kart running onto
+        // a rise would see no compression speed at all and the damper would never catch it.
         var velocity = PointVelocity(rigidbody, point) - GroundVelocity(state.Hit.Collider, state.Hit.Point);
+        var approach = -Vector3.Dot(velocity, normal);
+        var compressionSpeed = approach / MathF.Max(MinimumAxisShare, Vector3.Dot(up, normal));
         var spring = wheel.SuspensionSpring;
-        var springForce = (spring.Spring * (compression - (spring.TargetPosition * travel))) + (spring.Damper * -Vector3.Dot(velocity, up));
+        var springForce = (spring.Spring * (compression - (spring.TargetPosition * travel))) + (spring.Damper * compressionSpeed);
         var load = MathF.Max(0f, springForce);
-
-        var sidewaysSlip = Vector3.Dot(velocity, sideways);
-        var rolling = Vector3.Dot(velocity, forward);
+        state.Load = load;
+        state.SidewaysSlip = Vector3.Dot(velocity, state.Sideways);
+        state.Rolling = Vector3.Dot(velocity, forward);
+        if (rigidbody.IsKinematic)
+        {
+            return;
+        }
 
         // The ground pushes back along its normal: a tilted suspension must not drive a freely rolling wheel.
         var impulse = normal * (load * dt);
-        if (!rigidbody.IsKinematic)
+        if (state.Penetration > 0f)
         {
-            // The grip never pushes back further than it takes to stop this wheel's share of the body sliding.
+            // Bottomed out: the wheel's share of the body stops closing on the ground and leaves it at a speed that
+            // grows with the depth, as a solid contact would.
             var share = rigidbody.Mass / Math.Max(1, rigidbody.GroundedWheels);
-            var side = wheel.SidewaysFriction;
-            var grip = MathF.Min(side.Evaluate(sidewaysSlip) * side.Stiffness * load * dt, share * MathF.Abs(sidewaysSlip));
-            impulse -= sideways * (MathF.Sign(sidewaysSlip) * grip);
+            var leave = MathF.Min(state.Penetration * BottomOutRecovery, MaxBottomOutSpeed);
+            impulse += normal * (share * MathF.Max(0f, approach + leave));
+        }
 
-            if (wheel.MotorTorque != 0f)
-            {
-                var front = wheel.ForwardFriction;
-                var limit = MathF.Max(front.ExtremumValue, front.AsymptoteValue) * front.Stiffness * load;
-                impulse += forward * (Math.Clamp(wheel.MotorTorque / wheel.Radius, -limit, limit) * dt);
-            }
+        var front = wheel.ForwardFriction;
+        var frontLimit = MathF.Max(front.ExtremumValue, front.AsymptoteValue) * front.Stiffness * load;
+        if (wheel.MotorTorque != 0f)
+        {
+            impulse += forward * (Math.Clamp(wheel.MotorTorque / wheel.Radius, -frontLimit, frontLimit) * dt);
+        }
 
-            Push(rigidbody, impulse, point);
-            if (state.Hit.Collider?.AttachedRigidbody is { IsKinematic: false } ground && ground.Body != null)
+        var side = wheel.SidewaysFriction;
+        state.SideLimit = side.Evaluate(state.SidewaysSlip) * side.Stiffness * load * dt;
+        state.RollLimit = wheel.BrakeTorque > 0f
+            ? MathF.Min(wheel.BrakeTorque / wheel.Radius, frontLimit) * dt
+            : wheel.RollingResistance * load * dt;
+        PushWithGround(wheel, impulse, point);
+    }
+
+    /// <summary>
+    /// The sideways grip, brakes and rolling resistance of a body's grounded wheels, solved together over a few passes
+    /// so that, within each tyre's limit, they stop the wheels' slide and roll as they stand at the end of the step
+    /// (gravity and the step's other pushes counted) without one wheel's push undoing another's or setting the body
+    /// spinning. A braked kart parked on a slope stays where it is.
+    /// </summary>
+    private void SolveGrip(Rigidbody rigidbody, float dt)
+    {
+        var body = rigidbody.Body!;
+        var mass = rigidbody.Mass;
+        var centre = body.Position.ToNumerics();
+        var velocity = body.Velocity.ToNumerics() + rigidbody.PendingVelocityChange + (rigidbody.PendingAcceleration * dt)
+            + (rigidbody.UseGravity ? Gravity * dt : Vector3.Zero);
+        var spin = body.AngularVelocity.ToNumerics()
+            + InverseInertiaTimes(rigidbody, rigidbody.PendingAngularImpulse + (rigidbody.PendingTorque * dt));
+        var colliders = rigidbody.Colliders;
+        foreach (var collider in colliders)
+        {
+            if (collider is WheelCollider wheel)
             {
-                Push(ground, -impulse, point);
+                wheel.State.SideImpulse = 0f;
+                wheel.State.RollImpulse = 0f;
+                wheel.State.GroundPointVelocity = wheel.State.Grounded ? GroundVelocity(wheel.State.Hit.Collider, wheel.State.Hit.Point) : Vector3.Zero;
             }
         }
 
-        state.Rpm = rolling / (2f * MathF.PI * wheel.Radius) * 60f;
-        state.SpinAngle = (state.SpinAngle + (state.Rpm * 6f * dt)) % 360f;
-        state.Hit = state.Hit with
+        for (var pass = 0; pass < GripPasses; pass++)
         {
-            ForwardDir = forward,
-            SidewaysDir = sideways,
-            Force = load,
-            ForwardSlip = 0f,
-            SidewaysSlip = sidewaysSlip,
-        };
+            foreach (var collider in colliders)
+            {
+                if (collider is not WheelCollider { State.Grounded: true } wheel)
+                {
+                    continue;
+                }
+
+                ref var state = ref wheel.State;
+                var arm = state.Point - centre;
+                Resolve(rigidbody, mass, arm, state.Sideways, state.SideLimit, ref state.SideImpulse, state.GroundPointVelocity, ref velocity, ref spin);
+                Resolve(rigidbody, mass, arm, state.Forward, state.RollLimit, ref state.RollImpulse, state.GroundPointVelocity, ref velocity, ref spin);
+            }
+        }
+
+        foreach (var collider in colliders)
+        {
+            if (collider is WheelCollider { State.Grounded: true } wheel)
+            {
+                ref var state = ref wheel.State;
+                PushWithGround(wheel, (state.Sideways * state.SideImpulse) + (state.Forward * state.RollImpulse), state.Point);
+            }
+        }
+    }
+
+    /// <summary>One pass of one tyre direction: the impulse that stops the point's motion along it, kept within the limit.</summary>
+    private static void Resolve(
+        Rigidbody rigidbody, float mass, Vector3 arm, Vector3 direction, float limit, ref float total, Vector3 groundVelocity,
+        ref Vector3 velocity, ref Vector3 spin)
+    {
+        var speed = Vector3.Dot(velocity + Vector3.Cross(spin, arm) - groundVelocity, direction);
+        var lever = Vector3.Cross(arm, direction);
+        var turn = InverseInertiaTimes(rigidbody, lever);
+        var resistance = (1f / mass) + Vector3.Dot(lever, turn);
+        var before = total;
+        total = Math.Clamp(before - (speed / resistance), -limit, limit);
+        var change = total - before;
+        velocity += direction * (change / mass);
+        spin += turn * change;
+    }
+
+    private static void Spin(WheelCollider wheel, float dt)
+    {
+        ref var state = ref wheel.State;
+        if (state.Grounded && wheel.Body != null)
+        {
+            state.Rpm = wheel.BrakeTorque > 0f ? 0f : state.Rolling / (2f * MathF.PI * wheel.Radius) * 60f;
+            state.Hit = state.Hit with
+            {
+                ForwardDir = state.Forward,
+                SidewaysDir = state.Sideways,
+                Force = state.Load,
+                ForwardSlip = 0f,
+                SidewaysSlip = state.SidewaysSlip,
+            };
+        }
+
+        state.SpinAngle = (state.SpinAngle + (state.Rpm * 6f * dt)) % 360f;
+    }
+
+    private static void PushWithGround(WheelCollider wheel, Vector3 impulse, Vector3 point)
+    {
+        Push(wheel.Body!, impulse, point);
+        if (wheel.State.Hit.Collider?.AttachedRigidbody is { IsKinematic: false } ground && ground.Body != null)
+        {
+            Push(ground, -impulse, point);
+        }
     }
 
     private static void Push(Rigidbody rigidbody, Vector3 impulse, Vector3 point)

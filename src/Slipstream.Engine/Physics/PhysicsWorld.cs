@@ -260,6 +260,9 @@ internal sealed partial class PhysicsWorld : IDisposable
 
     private static bool Near(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 1f - 1e-6f;
 
+    /// <summary>How far a position derived from world poses near <paramref name="place"/> may stray by rounding alone.</summary>
+    private static float PoseNoise(Vector3 place) => 1e-4f + (1e-6f * MathF.Max(MathF.Abs(place.X), MathF.Max(MathF.Abs(place.Y), MathF.Abs(place.Z))));
+
     private void SetDamping(JRigidBody body)
     {
         var step = Time.FixedDeltaTime;
@@ -374,10 +377,13 @@ internal sealed partial class PhysicsWorld : IDisposable
 
         if (owner != null)
         {
+            // A pose worked out from world transforms carries float noise that grows with the distance from the origin;
+            // only a real move of the collider on its body rebuilds the body.
             var (position, rotation) = PoseInBody(collider, owner);
             var scale = AbsScale(transform.LossyScale);
-            if (collider.ShapeDirty || meshChanged || !Near(position, collider.BuiltPosition) || !Near(rotation, collider.BuiltRotation)
-                || !Near(scale, collider.BuiltScale))
+            var noise = PoseNoise(owner.Transform.Position);
+            if (collider.ShapeDirty || meshChanged || Vector3.DistanceSquared(position, collider.BuiltPosition) > noise * noise
+                || !Near(rotation, collider.BuiltRotation) || !Near(scale, collider.BuiltScale))
             {
                 owner.MassDirty = true;
             }

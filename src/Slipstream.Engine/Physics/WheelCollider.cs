@@ -3,15 +3,20 @@ using System.Numerics;
 namespace Slipstream.Engine;
 
 /// <summary>
-/// A ray-cast wheel on the rigid body above it. One ray per physics step runs down the object's local Y axis from
-/// <see cref="Center"/> (the wheel centre at full compression) over <see cref="SuspensionDistance"/> + <see cref="Radius"/>.
-/// On the ground the suspension pushes with spring × (compression − target × distance) + damper × compression speed
-/// (never pulling), and the tyre grips sideways and drives forward by its friction curves, scaled by that load.
+/// A ray-cast wheel on the rigid body above it. One ray per physics step runs down the object's local Y axis through
+/// <see cref="Center"/> (the wheel centre at full compression) to <see cref="SuspensionDistance"/> + <see cref="Radius"/>
+/// below it; it starts as far above, so a wheel pushed under the road by a sudden rise still finds the surface.
+/// On the ground the suspension pushes along the ground's normal with spring × (compression − target × distance) +
+/// damper × compression speed (never pulling), where the speed is the wheel's approach to the ground along its own axis;
+/// a wheel pushed past full compression stops closing on the ground and climbs back out. The tyre grips sideways,
+/// drives, brakes and rolls against a little resistance by its friction curves, scaled by that load.
 /// </summary>
 public sealed class WheelCollider : Collider
 {
     private Vector3 _center;
     private float _radius = 0.5f;
+    private float _brakeTorque;
+    private float _rollingResistance = 0.015f;
 
     [NonSerialized]
     internal WheelState State;
@@ -47,6 +52,26 @@ public sealed class WheelCollider : Collider
 
     /// <summary>Drive torque in N·m; positive pushes along the object's forward axis.</summary>
     public float MotorTorque { get; set; }
+
+    /// <summary>
+    /// Brake torque in N·m (0 or more): holds the wheel against rolling either way, up to what the forward friction
+    /// lets the tyre pass to the road. A braked kart parked on a slope stays put.
+    /// </summary>
+    public float BrakeTorque
+    {
+        get => _brakeTorque;
+        set => _brakeTorque = float.IsFinite(value) ? MathF.Max(0f, value) : 0f;
+    }
+
+    /// <summary>
+    /// The tyre's rolling resistance: a force of this many times the wheel's load against its rolling while it is not braked,
+    /// so a coasting kart slows down. It never pushes a wheel backwards.
+    /// </summary>
+    public float RollingResistance
+    {
+        get => _rollingResistance;
+        set => _rollingResistance = float.IsFinite(value) ? MathF.Max(0f, value) : 0f;
+    }
 
     /// <summary>True when the last physics step found ground within reach.</summary>
     public bool IsGrounded => State.Grounded;
@@ -96,6 +121,22 @@ internal struct WheelState
 
     /// <summary>How far the wheel hangs below its centre at full compression.</summary>
     public float Extension;
+
+    /// <summary>How far the ground stands above the bottom of a fully compressed wheel (0 unless it bottomed out).</summary>
+    public float Penetration;
+
+    // The tyre's frame and load in this step, and the grip impulses solved for it.
+    public Vector3 Forward;
+    public Vector3 Sideways;
+    public Vector3 Point;
+    public Vector3 GroundPointVelocity;
+    public float Load;
+    public float Rolling;
+    public float SidewaysSlip;
+    public float SideLimit;
+    public float RollLimit;
+    public float SideImpulse;
+    public float RollImpulse;
     public float Rpm;
     public float SpinAngle;
 }

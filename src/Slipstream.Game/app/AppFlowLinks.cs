@@ -1,3 +1,4 @@
+using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Core;
 using Slipstream.Game.Net;
 using Slipstream.Game.Net.Handlers;
@@ -73,33 +74,24 @@ public sealed class AppFlowLinks : INetworkGameFlow, IServiceAppRoot, ILoginHand
 
     public void RaiseChangeUserInfo() => UserData.Instance.RaiseChangeUserInfo();
 
-    /// <summary>Connects the network manager, the service layer and the login handlers to the application root and its popups.</summary>
-    public static void Install()
+    /// <summary>Links the network manager, the service layer, the login handlers and the download question to the
+    /// application root and its popups for as long as <paramref name="game"/> is current.</summary>
+    public static void Link(GameContext game)
     {
-        NetworkManager.Bindings = NetworkManager.Bindings with
-        {
-            Popups = new PopupLink(),
-            GameFlow = Instance,
-            CreateResponseHandlers = static () => new ResponseWrapper(),
-        };
-        ServiceBindings.Popups = new PopupLink();
-        ServiceBindings.AppRoot = Instance;
-        ServiceBindings.Player = Instance;
-        ServiceBindings.Content = new ContentLink();
-        Assets.Delivery.UIProgressEventReceiver.AskDownload = static (bytes, answer) => AppPopupLayer.Instance.AskDownload(bytes, answer);
-        ResponseWrapper.LoginLinks = Instance;
+        var popups = new PopupLink();
+        game.Network = game.Network with { Popups = popups, GameFlow = Instance, Login = Instance };
+        game.Services.Popups = popups;
+        game.Services.AppRoot = Instance;
+        game.Services.Player = Instance;
+        game.Link<IDeliveryLinks>(new DeliveryLinks { DownloadQuestion = popups });
         Lobby.UIPopupDuplicateLogin.GotoLoginScene = static () => GameManager.Instance.GotoLoginScene();
     }
 
-    /// <summary>The content network takes its addresses from each status answer.</summary>
-    private sealed class ContentLink : IServiceContentNetwork
-    {
-        public void SetConnectInfoFirstly(Action<Exception?> next) => Assets.Delivery.CDNService.SetConnectInfoFirstly(next);
-    }
-
     /// <summary>The popup layer, reached when it is asked for (it is made on first use).</summary>
-    private sealed class PopupLink : INetworkPopups, IServicePopups
+    private sealed class PopupLink : INetworkPopups, IServicePopups, IDownloadQuestion
     {
+        public void Ask(long totalSize, Action<bool> answer) => Layer.AskDownload(totalSize, answer);
+
         private static AppPopupLayer Layer => AppPopupLayer.Instance;
 
         public void ShowTouchBlock() => Layer.ShowTouchBlock();

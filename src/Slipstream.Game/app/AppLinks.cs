@@ -9,13 +9,10 @@ namespace Slipstream.Game.App;
 /// </summary>
 public class AppLinks : IAppLinks
 {
-    private static IAppLinks? _current;
+    private static readonly IAppLinks StandIns = new AppLinks();
 
-    public static IAppLinks Current
-    {
-        get => _current ??= new AppLinks();
-        set => _current = value;
-    }
+    /// <summary>The links of the current game context, or the stand-ins when none is current.</summary>
+    public static IAppLinks Current => ContextSlot<IAppLinks>.Value ?? StandIns;
 
     public IStartupTutorials Tutorials { get; init; } = new FlagTutorials();
 

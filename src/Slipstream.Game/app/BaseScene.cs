@@ -14,6 +14,8 @@ public abstract class BaseScene : MonoBehaviour
 
     private bool _isPlaying;
 
+    static BaseScene() => Core.GameProcess.OnRenew(static () => (OnInitialized, InitProgressValue) = (null, 0));
+
     /// <summary>Run once, and cleared, when the next root has completed its set-up.</summary>
     public static Action? OnInitialized { get; set; }
 

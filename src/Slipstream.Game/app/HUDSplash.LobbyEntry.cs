@@ -139,8 +139,7 @@ public sealed partial class HUDSplash
             ShowBlock();
             UserData.Reset();
             ConstantManager.Instance.Initialize();
-            var handlers = ResponseWrapper.Current;
-            handlers?.RegisterResponseCallBack(LobbyS2C.ProtocolCode.ResponseLogin, LoginSuccessCallback, LoginFailureCallback);
+            NetworkManager.Instance.ResponseMsgWrapper?.RegisterResponseCallBack(LobbyS2C.ProtocolCode.ResponseLogin, _ => LoginSuccessCallback(), _ => LoginFailureCallback());
             var auth = AuthData.I;
             NetworkManager.Instance.Request(new RequestLogin { AccountID = auth.accountID, AccountSN = auth.accountSN, IsRunEditor = auth.CanSkipWebAuthSession });
         }
@@ -156,7 +155,7 @@ public sealed partial class HUDSplash
         {
             IAPManager.Instance.Initialize();
             UserData.Instance.ClearAllMails();
-            ResponseWrapper.Current?.RegisterResponseAnyCallBack(LobbyS2C.ProtocolCode.ResponseMails, null);
+            NetworkManager.Instance.ResponseMsgWrapper?.RegisterResponseAnyCallBack(LobbyS2C.ProtocolCode.ResponseMails, null);
             NetworkManager.Instance.Request(new RequestMails { JustIDs = true }, withoutUI: true);
             var auth = AuthData.I;
             var logs = LogManager.Instance;

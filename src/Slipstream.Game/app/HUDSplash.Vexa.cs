@@ -27,6 +27,8 @@ public sealed partial class HUDSplash
     {
         private static ExternalVexaReceiver? _externalReceiver;
 
+        static VEXAState() => Core.GameProcess.OnRenew(static () => _externalReceiver = null);
+
         private bool _vexaCheckDone;
         private bool _stateDone;
         private GET_VexaStatusResult? _vexaResult;

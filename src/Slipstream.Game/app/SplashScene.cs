@@ -22,6 +22,8 @@ public sealed class SplashScene : MonoBehaviour
 
     private bool _alreadyGotoScene;
 
+    static SplashScene() => GameProcess.OnRenew(static () => (OnIntialized, BaseDataTableInitialized, BaseTablePackageFolder) = (null, false, null));
+
     /// <summary>Run and cleared when the intro video starts or is given up (a return to the login closes its fade then).</summary>
     public static Action? OnIntialized { get; set; }
 

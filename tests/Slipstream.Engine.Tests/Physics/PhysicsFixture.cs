@@ -21,6 +21,12 @@ public abstract class PhysicsFixture : IDisposable
         GC.SuppressFinalize(this);
     }
 
+    public const float KartWheelRadius = 0.15f;
+    public const float KartSuspensionTravel = 0.15f;
+    public const float KartSpring = 200f;
+    public const float KartSpringTarget = 0.7f;
+    public const float KartWheelHeight = 0.2f;
+
     /// <summary>Runs whole physics steps (one frame each).</summary>
     protected void Steps(int count) => Host.Step(count, Step);
 
@@ -102,5 +108,46 @@ public abstract class PhysicsFixture : IDisposable
         gameObject.Transform.Position = position;
         gameObject.AddComponent<SphereCollider>().Radius = radius;
         return gameObject.AddComponent<Rigidbody>();
+    }
+
+    /// <summary>
+    /// A 1 kg kart like the race karts: a chassis box and four wheels at the corners of a 0.8 × 1.2 m frame, gripping
+    /// sideways and hardly at all lengthwise (the race drives karts by their velocity).
+    /// </summary>
+    protected static (Rigidbody Body, WheelCollider[] Wheels, BoxCollider Chassis) RaceKart(Vector3 position, float sidewaysStiffness = 2f, Quaternion? rotation = null)
+    {
+        var kart = new GameObject("kart");
+        kart.Transform.Position = position;
+        kart.Transform.Rotation = rotation ?? Quaternion.Identity;
+        var body = kart.AddComponent<Rigidbody>();
+        body.Mass = 1f;
+        body.CenterOfMass = new Vector3(0f, 0.18f, 0.146f);
+        var chassis = kart.AddComponent<BoxCollider>();
+        chassis.Center = new Vector3(0f, 0.45f, 0f);
+        chassis.Size = new Vector3(0.8f, 0.3f, 1.2f);
+        var wheels = new List<WheelCollider>();
+        foreach (var (x, z) in new[] { (-0.4f, 0.6f), (0.4f, 0.6f), (-0.4f, -0.6f), (0.4f, -0.6f) })
+        {
+            var child = new GameObject("wheel");
+            child.Transform.SetParent(kart.Transform, false);
+            child.Transform.LocalPosition = new Vector3(x, KartWheelHeight, z);
+            var wheel = child.AddComponent<WheelCollider>();
+            wheel.Radius = KartWheelRadius;
+            wheel.Mass = 0.0001f;
+            wheel.SuspensionDistance = KartSuspensionTravel;
+            wheel.ForceAppPointDistance = 0.045f;
+            wheel.SuspensionSpring = new JointSpring { Spring = KartSpring, Damper = 10f, TargetPosition = KartSpringTarget };
+            wheel.ForwardFriction = new WheelFrictionCurve
+            {
+                ExtremumSlip = 0.001f, ExtremumValue = 0.001f, AsymptoteSlip = 0.001f, AsymptoteValue = 0.001f, Stiffness = 0.2f,
+            };
+            wheel.SidewaysFriction = new WheelFrictionCurve
+            {
+                ExtremumSlip = 0.2f, ExtremumValue = 1f, AsymptoteSlip = 0.5f, AsymptoteValue = 0.75f, Stiffness = sidewaysStiffness,
+            };
+            wheels.Add(wheel);
+        }
+
+        return (body, [.. wheels], chassis);
     }
 }

@@ -81,8 +81,8 @@ public sealed class RaycastTests : PhysicsFixture
         Assert.Equal(hitsTrigger ? "zone" : "wall", hit.Collider!.Name);
     }
 
-    [Fact]
-    public void Raycast_all_reports_each_collider_once_nearest_first()
+    /// <summary>A trigger, a box, a mesh of many triangles (hit once) and a far box along +Z.</summary>
+    private static Collider[] RowOfColliders()
     {
         var far = StaticBox(new Vector3(0f, 0f, 9f), Vector3.One, "far");
         var mesh = Ground(Grid(4, 1f), "mesh");
@@ -90,12 +90,65 @@ public sealed class RaycastTests : PhysicsFixture
         mesh.Transform.Position = new Vector3(0f, 0f, 6f);
         var near = StaticBox(new Vector3(0f, 0f, 3f), Vector3.One, "near");
         var trigger = StaticBox(new Vector3(0f, 0f, 1.5f), new Vector3(1f, 1f, 0.2f), "zone", trigger: true);
+        return [trigger, near, mesh, far];
+    }
+
+    [Fact]
+    public void Raycast_all_reports_each_collider_once_nearest_first()
+    {
+        var row = RowOfColliders();
 
         var hits = Engine.Physics.RaycastAll(new Ray(Vector3.Zero, Vector3.UnitZ), 100f);
 
-        Assert.Equal([trigger, near, mesh, far], hits.Select(h => h.Collider));
+        Assert.Equal(row, hits.Select(h => h.Collider));
         Assert.Equal([1.4f, 2.5f, 6f, 8.5f], hits.Select(h => MathF.Round(h.Distance, 3)));
         Assert.Empty(Engine.Physics.RaycastAll(Vector3.Zero, -Vector3.UnitZ));
+    }
+
+    [Fact]
+    public void Raycast_all_reports_every_one_of_many_colliders_in_order()
+    {
+        var boxes = Enumerable.Range(0, 40).Select(i => StaticBox(new Vector3(0f, 0f, 80f - (2f * i)), Vector3.One, $"box{i}")).Reverse().ToArray();
+
+        var hits = Engine.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ);
+
+        Assert.Equal(boxes, hits.Select(h => h.Collider));
+    }
+
+    [Theory]
+    [InlineData(8, 4)]
+    [InlineData(4, 4)]
+    [InlineData(2, 2)]
+    [InlineData(1, 1)]
+    public void A_ray_cast_into_a_buffer_keeps_the_nearest_hits_it_has_room_for(int room, int expected)
+    {
+        var row = RowOfColliders();
+        var buffer = new RaycastHit[room];
+
+        var count = Engine.Physics.RaycastNonAlloc(Vector3.Zero, Vector3.UnitZ, buffer, 100f);
+
+        Assert.Equal(expected, count);
+        Assert.Equal(row.Take(expected), buffer.Take(count).Select(h => h.Collider));
+        Assert.Equal(Engine.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, 100f).Take(count), buffer.Take(count));
+    }
+
+    [Fact]
+    public void A_ray_cast_into_a_buffer_allocates_nothing()
+    {
+        RowOfColliders();
+        var buffer = new RaycastHit[8];
+        Engine.Physics.RaycastNonAlloc(Vector3.Zero, Vector3.UnitZ, buffer, 100f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var count = 0;
+        for (var i = 0; i < 100; i++)
+        {
+            count += Engine.Physics.RaycastNonAlloc(Vector3.Zero, Vector3.UnitZ, buffer, 100f);
+            count += Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 100f) ? 1 : 0;
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(500, count);
     }
 
     [Fact]
@@ -119,6 +172,7 @@ public sealed class RaycastTests : PhysicsFixture
 
         Assert.False(Engine.Physics.Raycast(new Vector3(originX, 0f, 0f), new Vector3(dirX, 0f, dirZ), maxDistance));
         Assert.Empty(Engine.Physics.RaycastAll(new Vector3(originX, 0f, 0f), new Vector3(dirX, 0f, dirZ), maxDistance));
+        Assert.Equal(0, Engine.Physics.RaycastNonAlloc(new Vector3(originX, 0f, 0f), new Vector3(dirX, 0f, dirZ), new RaycastHit[4], maxDistance));
     }
 
     [Fact]

@@ -4,48 +4,16 @@ namespace Slipstream.Engine.Tests.Physics;
 
 public sealed class WheelColliderTests : PhysicsFixture
 {
-    private const float Radius = 0.15f;
-    private const float Travel = 0.15f;
-    private const float Spring = 200f;
-    private const float Target = 0.7f;
-    private const float WheelHeight = 0.2f;
+    private const float Radius = KartWheelRadius;
+    private const float Travel = KartSuspensionTravel;
+    private const float Spring = KartSpring;
+    private const float Target = KartSpringTarget;
+    private const float WheelHeight = KartWheelHeight;
 
-    /// <summary>A 1 kg kart with four wheels at the corners of a 0.8 × 1.2 m frame, like the race karts.</summary>
     private static (Rigidbody Body, WheelCollider[] Wheels) Kart(Vector3 position, float sidewaysStiffness = 2f, Quaternion? rotation = null)
     {
-        var kart = new GameObject("kart");
-        kart.Transform.Position = position;
-        kart.Transform.Rotation = rotation ?? Quaternion.Identity;
-        var body = kart.AddComponent<Rigidbody>();
-        body.Mass = 1f;
-        body.CenterOfMass = new Vector3(0f, 0.18f, 0.146f);
-        var chassis = kart.AddComponent<BoxCollider>();
-        chassis.Center = new Vector3(0f, 0.45f, 0f);
-        chassis.Size = new Vector3(0.8f, 0.3f, 1.2f);
-        var wheels = new List<WheelCollider>();
-        foreach (var (x, z) in new[] { (-0.4f, 0.6f), (0.4f, 0.6f), (-0.4f, -0.6f), (0.4f, -0.6f) })
-        {
-            var child = new GameObject("wheel");
-            child.Transform.SetParent(kart.Transform, false);
-            child.Transform.LocalPosition = new Vector3(x, WheelHeight, z);
-            var wheel = child.AddComponent<WheelCollider>();
-            wheel.Radius = Radius;
-            wheel.Mass = 0.0001f;
-            wheel.SuspensionDistance = Travel;
-            wheel.ForceAppPointDistance = 0.045f;
-            wheel.SuspensionSpring = new JointSpring { Spring = Spring, Damper = 10f, TargetPosition = Target };
-            wheel.ForwardFriction = new WheelFrictionCurve
-            {
-                ExtremumSlip = 0.001f, ExtremumValue = 0.001f, AsymptoteSlip = 0.001f, AsymptoteValue = 0.001f, Stiffness = 0.2f,
-            };
-            wheel.SidewaysFriction = new WheelFrictionCurve
-            {
-                ExtremumSlip = 0.2f, ExtremumValue = 1f, AsymptoteSlip = 0.5f, AsymptoteValue = 0.75f, Stiffness = sidewaysStiffness,
-            };
-            wheels.Add(wheel);
-        }
-
-        return (body, [.. wheels]);
+        var (body, wheels, _) = RaceKart(position, sidewaysStiffness, rotation);
+        return (body, wheels);
     }
 
     [Fact]
@@ -165,8 +133,60 @@ public sealed class WheelColliderTests : PhysicsFixture
 
         Seconds(1f);
 
-        // 4 wheels × 0.15 N·m / 0.15 m = 4 N on 1 kg for a second.
-        Assert.Equal(4f, kart.Velocity.Z, 0.2f);
+        // 4 wheels × 0.15 N·m / 0.15 m = 4 N on 1 kg for a second, less the rolling resistance of its weight.
+        Assert.Equal(4f - (wheels[0].RollingResistance * 9.81f), kart.Velocity.Z, 0.05f);
         Assert.True(wheels[0].Rpm > 0f);
+    }
+
+    [Fact]
+    public void A_coasting_kart_slows_by_its_rolling_resistance()
+    {
+        Ground(Grid(40, 4f));
+        var (kart, wheels) = Kart(new Vector3(0f, 0.2f, -60f));
+        Seconds(1f);
+        kart.Velocity = new Vector3(0f, 0f, 5f);
+
+        Seconds(2f);
+
+        var expected = 5f - (wheels[0].RollingResistance * 9.81f * 2f);
+        Assert.Equal(expected, kart.Velocity.Z, 0.03f);
+        Assert.True(wheels[0].Rpm > 0f);
+    }
+
+    [Fact]
+    public void Rolling_resistance_stops_a_slow_kart_without_pushing_it_back()
+    {
+        Ground(Grid(10, 4f));
+        var (kart, _) = Kart(new Vector3(0f, 0.2f, 0f));
+        Seconds(1f);
+        kart.Velocity = new Vector3(0f, 0f, 0.05f);
+
+        Seconds(2f);
+
+        Assert.InRange(kart.Velocity.Z, -1e-4f, 1e-4f);
+    }
+
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(5f, false)]
+    public void A_braked_kart_parked_on_a_slope_stays_put(float brakeTorque, bool rolls)
+    {
+        var slope = Ground(Grid(20, 4f));
+        slope.Transform.Rotation = QuaternionMath.Euler(10f, 0f, 0f);
+        var (kart, wheels) = Kart(new Vector3(0f, 0.7f, 0f), rotation: QuaternionMath.Euler(10f, 0f, 0f));
+        foreach (var wheel in wheels)
+        {
+            wheel.ForwardFriction = wheel.ForwardFriction with { ExtremumValue = 1f, AsymptoteValue = 0.8f, Stiffness = 1f };
+            wheel.BrakeTorque = brakeTorque;
+        }
+
+        Seconds(1f);
+        var start = kart.Transform.Position;
+
+        Seconds(5f);
+
+        var moved = Vector3.Distance(kart.Transform.Position, start);
+        Assert.True(rolls ? moved > 1f : moved < 0.005f, $"moved {moved:F4} m");
+        Assert.Equal(rolls, wheels[0].Rpm != 0f);
     }
 }

@@ -22,16 +22,16 @@ public sealed class StartupToLobbyScene : IDisposable
     [Fact]
     public void A_fresh_guest_walks_every_state_to_the_lobby_and_a_second_launch_goes_straight_in()
     {
-        using (var game = new GameProcess(_world))
+        using (var game = new GameLaunch(_world))
         {
             game.Launch();
             game.Until("the platform popup opens", () => game.Popups.IsOpen(Lobby.UIPopupSelectLoginPlatform.PopupName));
-            game.Step("the player chooses guest", () => GameProcess.Press(game.PlatformButton(PlatformType.GUEST)));
+            game.Step("the player chooses guest", () => GameLaunch.Press(game.PlatformButton(PlatformType.GUEST)));
             game.Until("the bundle download asks first", () => game.Popups.IsOpen(AppPopupLayer.DownloadQuestionName));
-            game.Step("the player agrees to download", () => GameProcess.Press(game.MessageOk(AppPopupLayer.DownloadQuestionName)));
+            game.Step("the player agrees to download", () => GameLaunch.Press(game.MessageOk(AppPopupLayer.DownloadQuestionName)));
             game.Until("the touch-to-start button shows", () => game.PressAnyShown);
             game.Step("the bundles and tables filled the bar", () => Assert.Equal(1f, game.Splash!.ProgressValue));
-            game.Step("the player touches the screen", () => GameProcess.Press(game.Splash!.PressAnyButton));
+            game.Step("the player touches the screen", () => GameLaunch.Press(game.Splash!.PressAnyButton));
             game.Until("the lobby is up and the loading popup gone", () => game.Scene == Game.App.SceneManager.eSceneType.Lobby && UIPopupLoadingScene.Open is null);
 
             game.Step("the states ran in the main road's order", () => Assert.Equal(
@@ -66,12 +66,12 @@ public sealed class StartupToLobbyScene : IDisposable
         }
 
         var requestsBefore = _world.Lobby.Requests.Count;
-        using (var again = new GameProcess(_world))
+        using (var again = new GameLaunch(_world))
         {
             again.Launch();
             again.Until("the touch-to-start button shows without a platform popup", () => again.PressAnyShown || again.Popups.IsOpen(Lobby.UIPopupSelectLoginPlatform.PopupName));
             again.Step("the guest was remembered", () => Assert.False(again.Popups.IsOpen(Lobby.UIPopupSelectLoginPlatform.PopupName)));
-            again.Step("the player touches the screen", () => GameProcess.Press(again.Splash!.PressAnyButton));
+            again.Step("the player touches the screen", () => GameLaunch.Press(again.Splash!.PressAnyButton));
             again.Until("the lobby is up", () => again.Scene == Game.App.SceneManager.eSceneType.Lobby);
             again.Step("the known player logged in without being created again", () =>
             {

@@ -39,6 +39,8 @@ public sealed partial class OptionSettings
 
     private readonly OptimizerController? _optimizer;
 
+    static OptionSettings() => GameProcess.OnRenew(ResetForNewProcess);
+
     /// <summary>Applies the stored brightness, frame rate and graphics level (none of them stored again).</summary>
     public OptionSettings(OptimizerController? optimizer = null)
     {
