@@ -25,7 +25,7 @@ public sealed class StartupToLobbyScene : IDisposable
         using (var game = new GameLaunch(_world))
         {
             game.Launch();
-            game.Until("the platform popup opens", () => game.Popups.IsOpen(Lobby.UIPopupSelectLoginPlatform.PopupName));
+            game.Until("the platform popup opens", () => game.Popups.IsOpen(Game.Lobby.UIPopupSelectLoginPlatform.PopupName));
             game.Step("the player chooses guest", () => GameLaunch.Press(game.PlatformButton(PlatformType.GUEST)));
             game.Until("the bundle download asks first", () => game.Popups.IsOpen(AppPopupLayer.DownloadQuestionName));
             game.Step("the player agrees to download", () => GameLaunch.Press(game.MessageOk(AppPopupLayer.DownloadQuestionName)));
@@ -69,8 +69,8 @@ public sealed class StartupToLobbyScene : IDisposable
         using (var again = new GameLaunch(_world))
         {
             again.Launch();
-            again.Until("the touch-to-start button shows without a platform popup", () => again.PressAnyShown || again.Popups.IsOpen(Lobby.UIPopupSelectLoginPlatform.PopupName));
-            again.Step("the guest was remembered", () => Assert.False(again.Popups.IsOpen(Lobby.UIPopupSelectLoginPlatform.PopupName)));
+            again.Until("the touch-to-start button shows without a platform popup", () => again.PressAnyShown || again.Popups.IsOpen(Game.Lobby.UIPopupSelectLoginPlatform.PopupName));
+            again.Step("the guest was remembered", () => Assert.False(again.Popups.IsOpen(Game.Lobby.UIPopupSelectLoginPlatform.PopupName)));
             again.Step("the player touches the screen", () => GameLaunch.Press(again.Splash!.PressAnyButton));
             again.Until("the lobby is up", () => again.Scene == Game.App.SceneManager.eSceneType.Lobby);
             again.Step("the known player logged in without being created again", () =>
