@@ -3,6 +3,7 @@ using Slipstream.Game.Core.Time;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Net;
 using Slipstream.Game.Protocol.Encoding;
+using Slipstream.Game.Race.Track.Format;
 using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.Purchase;
 
@@ -33,6 +34,9 @@ public static class GameWiring
         ServiceBindings.DebugOptions = DebugServiceOptions.Instance;
 
         NetworkManager.Bindings = NetworkManager.Bindings with { ResolveHost = GameServerHosts.ResolveAsync };
+
+        // Scene entries of the content are tracks.
+        TrackAsset.RegisterLoader();
 
         // Shop rows show the store's own price text.
         TableQueryServices.GetProductDisplayPrice = static row => IAPManager.Instance.GetProductDisplayPrice(row);
