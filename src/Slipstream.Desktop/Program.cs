@@ -15,9 +15,6 @@ if (options is null)
     return string.IsNullOrEmpty(error) ? 0 : 2;
 }
 
-// The subsystems' links to each other, before anything of the game runs.
-GameWiring.Install();
-
 // The track preview reads its content from the loopback content network, so it starts the local servers too.
 var preview = options.Scene == TrackPreview.SceneName;
 // Local play keeps its accounts between runs; the game servers' clock runs a little ahead of the machine's,
@@ -31,11 +28,20 @@ using var servers = options.Local || preview
     : null;
 if (servers is not null)
 {
+    // The base tables ship beside the content network's table folder in local play.
+    if (servers.Content is { } local)
+    {
+        Slipstream.Game.App.SplashScene.BaseTablePackageFolder = Path.Combine(local.RootFolder, Slipstream.LocalServers.StatusServiceStandIn.TableFolder);
+    }
+
     foreach (var (name, address) in servers.Addresses)
     {
         Console.WriteLine($"local {name}: {address}");
     }
 }
+
+// The subsystems' links to each other, before anything of the game runs; local play points them at the loopback servers.
+using var game = GameWiring.Install(servers?.GameOptions);
 
 string? catalog = null;
 if (preview && (servers?.Content is not { } content || (catalog = ContentFolders.FindCatalog(content.RootFolder)) is null))
@@ -59,7 +65,7 @@ if (options.Headless)
 {
     using var host = new HeadlessHost(new HeadlessHostOptions { DataPath = Application.PersistentDataPath });
     RegisterScenes();
-    SceneManager.LoadScene(firstScene);
+    Slipstream.Engine.SceneManager.LoadScene(firstScene);
     var clock = System.Diagnostics.Stopwatch.StartNew();
     var frames = 0;
     var last = clock.Elapsed;
@@ -90,7 +96,7 @@ using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.F
     // The back-quote key opens the debug console; the game's own keys (F1 to F10 among them) stay free.
     DebugOptionSet.OnStartup();
     DebugConsolePanel.Install(KeyCode.BackQuote);
-    SceneManager.LoadScene(firstScene);
+    Slipstream.Engine.SceneManager.LoadScene(firstScene);
     window.Run();
 }
 

@@ -13,6 +13,8 @@ namespace Slipstream.LocalServers;
 public sealed class GameServerConnection
 {
     private const int HeaderSize = PacketHeaderInfo.HeaderSize;
+    private const int FirstBodyChunk = 64 * 1024;
+    private const int ReadChunk = 16 * 1024;
 
     private readonly GameServerStandIn _server;
     private readonly Socket _socket;
@@ -21,6 +23,8 @@ public sealed class GameServerConnection
     private readonly List<PrivatePacket> _controls = [];
     private int _open = 1;
     private int _userPackets;
+    private int _bodyBufferSize;
+    private long _receivedBytes;
 
     internal GameServerConnection(GameServerStandIn server, Socket socket, int id)
     {
@@ -47,6 +51,12 @@ public sealed class GameServerConnection
     public string? FailureReason { get; private set; }
 
     public int UserPacketCount => Volatile.Read(ref _userPackets);
+
+    /// <summary>Bytes read from the client so far.</summary>
+    public long ReceivedBytes => Interlocked.Read(ref _receivedBytes);
+
+    /// <summary>Bytes held for the body of the frame being received; 0 between frames.</summary>
+    public int BodyBufferSize => Volatile.Read(ref _bodyBufferSize);
 
     /// <summary>The control packets received so far, in order.</summary>
     public IReadOnlyList<PrivatePacket> ControlPackets
@@ -134,18 +144,21 @@ public sealed class GameServerConnection
         {
             while (!stop.IsCancellationRequested)
             {
-                // An idle connection may wait as long as it likes; once a frame has begun, it must finish.
+                // An idle connection may wait as long as it likes between frames; inside a frame, the client
+                // may pause at most the idle limit between two reads.
                 if (await _stream.ReadAsync(header.AsMemory(0, 1), stop) == 0)
                 {
                     return;
                 }
 
-                using var stall = new CancellationTokenSource(Options.FrameStallTimeout, Options.Clock);
-                using var frame = CancellationTokenSource.CreateLinkedTokenSource(stop, stall.Token);
+                Interlocked.Increment(ref _receivedBytes);
+
+                using var idle = new CancellationTokenSource(Options.FrameStallTimeout, Options.Clock);
+                using var frame = CancellationTokenSource.CreateLinkedTokenSource(stop, idle.Token);
                 byte[] body;
                 try
                 {
-                    await _stream.ReadExactlyAsync(header.AsMemory(1), frame.Token);
+                    await ReadExactlyAsync(header.AsMemory(1), idle, frame.Token);
                     var length = BinaryPrimitives.ReadInt32LittleEndian(header.AsSpan(PacketHeaderInfo.BodyLenBlockOffset));
                     if (length < 0 || length > Options.MaxBodyLength)
                     {
@@ -153,12 +166,11 @@ public sealed class GameServerConnection
                         return;
                     }
 
-                    body = new byte[length];
-                    await _stream.ReadExactlyAsync(body, frame.Token);
+                    body = await ReadBodyAsync(length, idle, frame.Token);
                 }
-                catch (OperationCanceledException) when (stall.IsCancellationRequested && !stop.IsCancellationRequested)
+                catch (OperationCanceledException) when (idle.IsCancellationRequested && !stop.IsCancellationRequested)
                 {
-                    Fail($"the client stopped inside a frame for {Options.FrameStallTimeout.TotalSeconds:0.#} s");
+                    Fail($"the client sent nothing inside a frame for {Options.FrameStallTimeout.TotalSeconds:0.#} s");
                     return;
                 }
                 catch (EndOfStreamException)
@@ -179,7 +191,50 @@ public sealed class GameServerConnection
         finally
         {
             Drop();
+            _server.OnClosed(this);
         }
+    }
+
+    // Fills the buffer; every read that brings bytes restarts the idle limit.
+    private async Task ReadExactlyAsync(Memory<byte> buffer, CancellationTokenSource idle, CancellationToken token)
+    {
+        while (!buffer.IsEmpty)
+        {
+            var read = await _stream.ReadAsync(buffer, token);
+            if (read == 0)
+            {
+                throw new EndOfStreamException();
+            }
+
+            idle.CancelAfter(Options.FrameStallTimeout);
+            Interlocked.Add(ref _receivedBytes, read);
+            buffer = buffer[read..];
+        }
+    }
+
+    // The body grows with the bytes that arrive, so a header that announces a large body costs nothing until
+    // the body comes.
+    private async Task<byte[]> ReadBodyAsync(int length, CancellationTokenSource idle, CancellationToken token)
+    {
+        var body = new byte[Math.Min(length, FirstBodyChunk)];
+        var filled = 0;
+        while (filled < length)
+        {
+            if (filled == body.Length)
+            {
+                var grown = new byte[(int)Math.Min(length, body.Length * 2L)];
+                body.AsSpan(0, filled).CopyTo(grown);
+                body = grown;
+            }
+
+            Volatile.Write(ref _bodyBufferSize, body.Length);
+            var end = body.Length;
+            await ReadExactlyAsync(body.AsMemory(filled, Math.Min(end - filled, ReadChunk)), idle, token);
+            filled = Math.Min(end, filled + ReadChunk);
+        }
+
+        Volatile.Write(ref _bodyBufferSize, 0);
+        return body;
     }
 
     private bool Handle(int id, byte[] body, bool compressed)

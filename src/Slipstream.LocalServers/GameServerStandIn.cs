@@ -18,6 +18,7 @@ public sealed class GameServerStandIn : IDisposable
     private readonly ConcurrentDictionary<int, (Type Type, Action<GameServerConnection, IPacket> Handle)> _handlers = new();
     private readonly ConcurrentDictionary<int, GameServerPeer> _peers = new();
     private readonly List<GameServerConnection> _connections = [];
+    private readonly Queue<GameServerConnection> _closed = new();
     private int _nextPeerId;
     private int _nextConnectionId;
 
@@ -49,7 +50,11 @@ public sealed class GameServerStandIn : IDisposable
     /// <summary>"127.0.0.1:port".</summary>
     public string Address => $"{EndPoint.Address}:{Port}";
 
-    /// <summary>The connections so far, in order of arrival, open or not.</summary>
+    /// <summary>How many closed connections <see cref="Connections"/> keeps for inspection; older ones are released.</summary>
+    public const int KeptClosedConnections = 64;
+
+    /// <summary>The connections so far, in order of arrival: every open one, and the last
+    /// <see cref="KeptClosedConnections"/> that closed.</summary>
     public IReadOnlyList<GameServerConnection> Connections
     {
         get
@@ -89,6 +94,19 @@ public sealed class GameServerStandIn : IDisposable
     internal void OnPeerJoined(GameServerConnection connection) => PeerJoined?.Invoke(connection);
 
     internal void OnFailed(GameServerConnection connection, string reason) => ConnectionFailed?.Invoke(connection, reason);
+
+    /// <summary>A connection ended: it is kept among the last closed ones, and the oldest beyond them is released.</summary>
+    internal void OnClosed(GameServerConnection connection)
+    {
+        lock (_connections)
+        {
+            _closed.Enqueue(connection);
+            while (_closed.Count > KeptClosedConnections)
+            {
+                _connections.Remove(_closed.Dequeue());
+            }
+        }
+    }
 
     /// <summary>The peer a hello resumes (its id and key match one this server made), else a new one.</summary>
     internal (GameServerPeer Peer, bool Resumed) JoinPeer(int peerId, string? peerKey)

@@ -35,6 +35,7 @@ public sealed class GameServerStandInOptions
     /// <summary>Largest body a received frame may announce.</summary>
     public int MaxBodyLength { get; init; } = 1 << 20;
 
-    /// <summary>How long a connection may stop inside a frame before it is dropped.</summary>
+    /// <summary>How long a connection may send nothing inside a frame before it is dropped; every read that
+    /// brings bytes starts the limit again.</summary>
     public TimeSpan FrameStallTimeout { get; init; } = TimeSpan.FromSeconds(30);
 }

@@ -28,11 +28,17 @@ public sealed class LocalServerSet : IDisposable
     /// <summary>The content-network stand-in (serving the built sample content), when it runs.</summary>
     public ContentNetworkServer? Content { get; private set; }
 
+    /// <summary>The web pages the in-game web view shows.</summary>
+    public WebPageStandIn? Pages { get; private set; }
+
     /// <summary>The lobby stand-in's side of store purchases.</summary>
     public StorePurchaseLedger? Purchases { get; private set; }
 
     /// <summary>The store the game buys from in local play.</summary>
     public TestStore? Store { get; private set; }
+
+    /// <summary>What the game is given to play against these servers: their addresses and the test store.</summary>
+    public Game.App.GameOptions GameOptions => new() { Local = Services?.Endpoints, Store = Store };
 
     /// <summary>The accounts the login server and the lobby share.</summary>
     public Lobby.AccountStore? Accounts { get; private set; }
@@ -64,6 +70,10 @@ public sealed class LocalServerSet : IDisposable
             {
                 Console.Error.WriteLine($"local content: no {ContentFolders.BuildFolder} folder; build it with: dotnet run --project content/Slipstream.Content");
             }
+
+            set.Pages = new WebPageStandIn(set.Http);
+            set._servers.Add(set.Pages);
+            set._addresses["pages"] = set.Pages.BaseUrl;
 
             set.StartGameServers(options);
             set.StartServices(options);
@@ -105,7 +115,6 @@ public sealed class LocalServerSet : IDisposable
 
         // Local play buys from the test store; what it has sold and not seen confirmed survives restarts.
         Store = new TestStore(Path.Combine(Application.PersistentDataPath, "test-store.json"));
-        Game.Services.Hub.ServiceBindings.Store = Store;
     }
 
     private void StartGameServers(LocalServerSetOptions options)

@@ -1,15 +1,15 @@
-using Slipstream.Game.Services.Hub;
+using Slipstream.Game.App;
 
 namespace Slipstream.LocalServers;
 
 /// <summary>
-/// The status service, web API and error-report stand-ins started together on one HTTP server, with the
-/// service settings pointed at them: the status address and notice check come from here, and the status
-/// answer names the local login server (and, when it runs, the local content network).
+/// The status service, web API and error-report stand-ins started together on one HTTP server.
+/// <see cref="Endpoints"/> are what the game points its service settings at in local play: the status address
+/// and notice check come from here, and the status answer names the local login server (and, when it runs,
+/// the local content network).
 /// </summary>
 public sealed class LocalServiceStandIns : IDisposable
 {
-    private readonly Action<ServiceConfigLive> _pointAtLocal;
     private readonly LoopbackHttpServer? _ownServer;
 
     private readonly string[]? _termsNeedCountry;
@@ -34,12 +34,6 @@ public sealed class LocalServiceStandIns : IDisposable
         }
 
         ContentNetworkBase = contentNetworkBase;
-        _pointAtLocal = PointAtLocal;
-        ServiceConfigLive.Loaded += _pointAtLocal;
-        if (ServiceConfigLive.HasInstanceLoaded && ServiceConfigLive.Instance is { } loaded)
-        {
-            PointAtLocal(loaded);
-        }
     }
 
     /// <summary>The HTTP server the stand-ins answer on.</summary>
@@ -54,34 +48,14 @@ public sealed class LocalServiceStandIns : IDisposable
 
     public string? ContentNetworkBase { get; }
 
+    /// <summary>The addresses the game's settings take in local play.</summary>
+    public LocalEndpoints Endpoints => new(Status.StatusUrl, Status.NoticeUrl, ChatReports.BaseUrl, ContentNetworkBase) { TermsNeedCountry = _termsNeedCountry };
+
     public void Dispose()
     {
-        ServiceConfigLive.Loaded -= _pointAtLocal;
         Status.Dispose();
         WebApi.Dispose();
         ChatReports.Dispose();
         _ownServer?.Dispose();
-    }
-
-    /// <summary>Points loaded settings at the stand-ins (the secrets stay as configured; the stand-in shares them).</summary>
-    public void PointAtLocal(ServiceConfigLive config)
-    {
-        var plm = config.PlmSettings;
-        plm.VexaUrl = Status.StatusUrl;
-        plm.NoticeCheckUrl = Status.NoticeUrl;
-        var reports = config.ErrorReport;
-        reports.ApiBase = ChatReports.BaseUrl;
-        reports.BotToken = string.IsNullOrEmpty(reports.BotToken) ? "local-stand-in-token" : reports.BotToken;
-        reports.Channel = string.IsNullOrEmpty(reports.Channel) ? "CLOCAL00001" : reports.Channel;
-        // A run that names the countries whose players must agree to the terms in a popup decides them.
-        if (_termsNeedCountry is not null)
-        {
-            config.General.TermsNeedCountry = _termsNeedCountry;
-        }
-
-        if (!string.IsNullOrEmpty(ContentNetworkBase))
-        {
-            config.CdnSettings.CdnBase = ContentNetworkBase.TrimEnd('/');
-        }
     }
 }

@@ -37,7 +37,8 @@ public sealed class StatusServiceStandIn : IDisposable
 {
     public const string StatusPath = "vexa/status";
     public const string NoticePath = "notice/check";
-    public const string ContentFolder = "dist";
+    /// <summary>The content folder below the content network's base; the client appends "/Android" (its market's folder).</summary>
+    public const string ContentFolder = "live/r1";
     public const string TableFolder = "t1";
 
     /// <summary>Its path prefix on a shared server.</summary>

@@ -1,7 +1,6 @@
-using Slipstream.Game.Core;
-using Slipstream.Game.Core.Time;
+using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Data.Queries;
-using Slipstream.Game.Net;
+using Slipstream.Game.Data.Text;
 using Slipstream.Game.Protocol.Encoding;
 using Slipstream.Game.Race.Track.Format;
 using Slipstream.Game.Services.Hub;
@@ -10,35 +9,60 @@ using Slipstream.Game.Services.Purchase;
 namespace Slipstream.Game.App;
 
 /// <summary>
-/// Connects the links that the subsystems left for each other to the real implementations. The desktop
-/// program calls it once at start-up, before the first scene; end-to-end tests call it too. Links whose
-/// other side the game does not have yet (popups, web views, the application root, the tutorial, the race
-/// store, the message handlers, the content network, analytics and start hooks) keep their stand-ins.
+/// Builds the game's context: every subsystem's links to the real implementations. The desktop program calls
+/// it once at start-up, before the first scene; end-to-end tests call it too and dispose what it returns. Links
+/// whose other side the game does not have yet (popups, web views, the application root, the tutorial, the
+/// race store, analytics and start hooks) keep their stand-ins.
 /// </summary>
 public static class GameWiring
 {
-    public static void Install()
+    public static GameContext Install(GameOptions? options = null)
     {
+        options ??= new GameOptions();
         Startup.Initialize();
-        ClassMethodExtensions.ErrorCodeType = typeof(GlobalErrorCode);
+        var game = GameContext.Create();
 
         // One clock of record, the lobby server's: the calendar, the data tables and the records all read it.
-        TimeManager.ServerClock = LobbyServerClock.Instance;
+        game.Core.ServerClock = LobbyServerClock.Instance;
+        game.Core.ErrorCodeType = typeof(GlobalErrorCode);
+        game.Core.VersionSource = ServiceVersionSource.Instance;
+        game.Core.Texts = LocalizationTextSource.Instance;
 
-        GameVersion.Source = ServiceVersionSource.Instance;
-        ServiceBindings.GameServers = NetworkGameServerLink.Instance;
-        ServiceBindings.Text = LocalizedServiceText.Instance;
-        ServiceBindings.Constants = TableServiceConstants.Instance;
-        ServiceBindings.Locale = SavedServiceLocale.Instance;
-        ServiceBindings.Version = GameServiceVersion.Instance;
-        ServiceBindings.DebugOptions = DebugServiceOptions.Instance;
+        // The shared records' rules read the loaded data tables.
+        game.Records.Tables = DataRecordTables.Instance;
 
-        NetworkManager.Bindings = NetworkManager.Bindings with { ResolveHost = GameServerHosts.ResolveAsync };
+        // The templates the game builds in code (popups, the popup manager, the sound channels), each under its address.
+        Templates.RegisterAll(typeof(GameWiring).Assembly);
 
         // Scene entries of the content are tracks.
         TrackAsset.RegisterLoader();
 
         // Shop rows show the store's own price text.
-        TableQueryServices.GetProductDisplayPrice = static row => IAPManager.Instance.GetProductDisplayPrice(row);
+        game.Tables.GetProductDisplayPrice = static row => IAPManager.Instance.GetProductDisplayPrice(row);
+
+        var services = game.Services;
+        services.GameServers = NetworkGameServerLink.Instance;
+        services.Text = LocalizedServiceText.Instance;
+        services.Constants = TableServiceConstants.Instance;
+        services.Locale = SavedServiceLocale.Instance;
+        services.Version = GameServiceVersion.Instance;
+        services.DebugOptions = DebugServiceOptions.Instance;
+        services.Content = CDNServiceContentNetwork.Instance;
+        if (options.Store is { } store)
+        {
+            services.Store = store;
+        }
+
+        game.Network = game.Network with { ResolveHost = GameServerHosts.ResolveAsync };
+
+        // The application root, its scene flow and popups take the network manager's and the services' calls.
+        AppFlowLinks.Link(game);
+
+        if (options.Local is { } local)
+        {
+            LocalPlaySettings.Apply(game, local);
+        }
+
+        return game;
     }
 }

@@ -1,5 +1,5 @@
 using Slipstream.Game.Core;
-using Slipstream.Game.Net.Client;
+using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Protocol.Records;
 
 namespace Slipstream.Game.Net;
@@ -59,23 +59,36 @@ public interface INetworkRaceState
     IPacket? CreateRoomStateRequest();
 }
 
-/// <summary>The handlers of every received packet, registered per server when the network manager starts.</summary>
-public interface IResponseHandlers
+/// <summary>What the network manager needs from the rest of the game.</summary>
+public interface INetworkLinks
 {
-    /// <summary>Registers the handlers whose ids <paramref name="client"/> receives; false when a handler is malformed.</summary>
-    bool RegisterReceiveFunction(ServerType serverType, TvsClient client);
+    INetworkPopups Popups { get; }
 
-    /// <summary>Drops every registered one-shot callback and hook.</summary>
-    void OnAppRestart();
+    INetworkGameFlow GameFlow { get; }
 
-    /// <summary>The record type of each packet id registered for the server type (replays read it).</summary>
-    IReadOnlyDictionary<int, Type>? TryGetPacketHandlerTypes(ServerType serverType);
+    INetworkTutorial Tutorial { get; }
+
+    INetworkRaceState Race { get; }
+
+    /// <summary>Resolves a host name to its addresses, off the main thread.</summary>
+    Func<string, Task<System.Net.IPAddress[]>> ResolveHost { get; }
+
+    /// <summary>Makes the handlers of received packets when the network manager starts (the game's own, or a test's).</summary>
+    Func<ResponseWrapper> CreateResponseWrapper { get; }
+
+    /// <summary>What the login handlers reach of the options, the popups and the scene flow.</summary>
+    ILoginHandlerLinks Login { get; }
 }
 
-/// <summary>Where the network manager reaches the rest of the game. The game sets its own at start-up; until
-/// then every part is a stand-in that only logs what it was asked to do.</summary>
-public sealed record NetworkBindings
+/// <summary>Where the network manager reaches the rest of the game, as the game context links it. Every part
+/// starts as a stand-in that only logs what it was asked to do.</summary>
+public sealed record NetworkBindings : INetworkLinks
 {
+    /// <summary>The links of the current game context, or the stand-ins when none is current.</summary>
+    public static INetworkLinks Current => ContextSlot<INetworkLinks>.Value ?? StandIns;
+
+    private static readonly NetworkBindings StandIns = new();
+
     public INetworkPopups Popups { get; init; } = Unwired.Instance;
 
     public INetworkGameFlow GameFlow { get; init; } = Unwired.Instance;
@@ -84,11 +97,11 @@ public sealed record NetworkBindings
 
     public INetworkRaceState Race { get; init; } = Unwired.Instance;
 
-    /// <summary>Resolves a host name to its addresses, off the main thread.</summary>
     public Func<string, Task<System.Net.IPAddress[]>> ResolveHost { get; init; } = System.Net.Dns.GetHostAddressesAsync;
 
-    /// <summary>Makes the handler object when the network manager starts.</summary>
-    public Func<IResponseHandlers> CreateResponseHandlers { get; init; } = () => new PacketHandlerSet();
+    public Func<ResponseWrapper> CreateResponseWrapper { get; init; } = static () => new ResponseWrapper();
+
+    public ILoginHandlerLinks Login { get; init; } = new NoLoginHandlerLinks();
 
     private sealed class Unwired : INetworkPopups, INetworkGameFlow, INetworkTutorial, INetworkRaceState
     {

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 
 namespace Slipstream.LocalServers;
@@ -14,6 +15,7 @@ public sealed class ContentNetworkServer : IDisposable
     private static readonly IReadOnlyDictionary<string, string> AcceptRanges = new Dictionary<string, string> { ["Accept-Ranges"] = "bytes" };
 
     private readonly string _root;
+    private readonly ConcurrentDictionary<string, ContentCorruption> _corruptions = new(StringComparer.Ordinal);
 
     /// <summary>Serves <paramref name="rootFolder"/> on a server of its own (at its root), or under "cdn" of <paramref name="server"/>.</summary>
     public ContentNetworkServer(string rootFolder, LoopbackHttpServer? server = null)
@@ -35,7 +37,15 @@ public sealed class ContentNetworkServer : IDisposable
     /// <summary>Makes requests for a path ("/live/r1/Android/x.bundle") answer with a fault.</summary>
     public void InjectFault(string path, HttpFault fault) => Faults.Inject(path, fault);
 
-    public void ClearFaults() => Faults.Clear();
+    /// <summary>Serves a damaged copy of the file at a path until the faults are cleared.</summary>
+    public void Corrupt(string path, ContentCorruption corruption) => _corruptions[path.TrimStart('/')] = corruption;
+
+    /// <summary>Clears the injected faults and the damaged files.</summary>
+    public void ClearFaults()
+    {
+        Faults.Clear();
+        _corruptions.Clear();
+    }
 
     /// <summary>How many requests reached a path.</summary>
     public int RequestCount(string path) => Endpoint.RequestCount(path);
@@ -56,6 +66,11 @@ public sealed class ContentNetworkServer : IDisposable
         }
 
         var data = File.ReadAllBytes(file);
+        if (_corruptions.TryGetValue(request.Path, out var corruption))
+        {
+            data = Damage(data, corruption);
+        }
+
         if (request.Header("Range") is not { } asked)
         {
             return new HttpReply(200, data, ContentTypeOf(file)) { Headers = AcceptRanges };
@@ -75,6 +90,12 @@ public sealed class ContentNetworkServer : IDisposable
             },
         };
     }
+
+    private static byte[] Damage(byte[] data, ContentCorruption corruption) => corruption switch
+    {
+        ContentCorruption.WrongBytes => data.Select(b => (byte)~b).ToArray(),
+        _ => "{\"bundlesHash\":{\"ui\":"u8.ToArray(),
+    };
 
     /// <summary>The file a request path names, or null for anything outside the folder or missing.</summary>
     private string? Resolve(string relative)

@@ -21,14 +21,12 @@ namespace Slipstream.Game.Tests.App;
 
 public sealed class GameWiringTests : ServiceFixture
 {
-    private readonly WiringScope _wiring = new();
     private readonly Func<string, CancellationToken, Task<IPAddress[]>> _lookup = GameServerAddress.Lookup;
-    private readonly RecordingNetworkBindings _network = new();
+    private readonly GameContext _game;
 
     public GameWiringTests()
     {
-        ResetTables();
-        NetworkManager.Bindings = _network.Bindings();
+        _game = GameWiring.Install();
         DataTableManager.Instance.AddDataTable(LocalizationDataTable_List.NAME, Table<LocalizationDataTable_List, LocalizationDataTable>(
             new LocalizationDataTable { SerialNo = 1, Key = "Hello", EN = "Hello!", KO = "안녕!" },
             new LocalizationDataTable { SerialNo = 2, Key = "E_LoginFail", EN = "The login failed.", KO = "로그인 실패" }));
@@ -36,16 +34,14 @@ public sealed class GameWiringTests : ServiceFixture
             new ConstantDataTable { SerialNo = 1, Key = ConstantManager.kShopMultipleLimit, Value = 25 }));
         LocalizationManager.Instance.Initialize();
         ConstantManager.Instance.Initialize();
-        GameWiring.Install();
     }
 
     public override void Dispose()
     {
         GameServerAddress.Lookup = _lookup;
         DebugOptionSet.BuildNumber = 0;
-        _wiring.Dispose();
+        _game.Dispose();
         base.Dispose();
-        ResetTables();
     }
 
     /// <summary>Each case: a read through the link, and what the real implementation answers (never what the stand-in would).</summary>
@@ -162,12 +158,25 @@ public sealed class GameWiringTests : ServiceFixture
     }
 
     [Fact]
-    public void Installing_keeps_the_network_links_it_has_no_real_side_for()
+    public void Installing_links_the_application_root_and_keeps_the_stand_ins_the_network_has_no_real_side_for()
     {
-        Assert.Same(_network, NetworkManager.Bindings.Popups);
-        Assert.Same(_network, NetworkManager.Bindings.GameFlow);
-        Assert.Same(_network, NetworkManager.Bindings.Tutorial);
-        Assert.Same(_network, NetworkManager.Bindings.Race);
+        var standIns = new NetworkBindings();
+        Assert.NotSame(standIns.Popups, NetworkManager.Bindings.Popups);
+        Assert.Same(AppFlowLinks.Instance, NetworkManager.Bindings.GameFlow);
+        Assert.Same(AppFlowLinks.Instance, NetworkManager.Bindings.Login);
+        Assert.Same(standIns.Tutorial, NetworkManager.Bindings.Tutorial);
+        Assert.Same(standIns.Race, NetworkManager.Bindings.Race);
+    }
+
+    [Fact]
+    public void Ending_the_game_context_puts_the_test_context_back()
+    {
+        _game.Dispose();
+
+        Assert.Same(Game, GameContext.Current);
+        Assert.Equal("Hello", ServiceBindings.Text.Localize("Hello"));
+        Assert.Null(ClassMethodExtensions.ErrorCodeType);
+        Assert.NotSame(LobbyServerClock.Instance, TimeManager.ServerClock);
     }
 
     private static TList Table<TList, TRow>(params TRow[] rows)
@@ -181,13 +190,5 @@ public sealed class GameWiringTests : ServiceFixture
         }
 
         return table;
-    }
-
-    private static void ResetTables()
-    {
-        NormalSingleton<DataTableManager>.Destroy();
-        NormalSingleton<LocalizationManager>.Destroy();
-        NormalSingleton<ConstantManager>.Destroy();
-        ServiceLocale.Reset();
     }
 }

@@ -15,7 +15,7 @@ public class ContentInstallFixture : ServiceFixture
     public ContentInstallFixture(string cdnBase = "https://cdn.test", string contentFolder = "live/r1")
         : base(NewDataFolder())
     {
-        ResetContentState();
+        Game.Link<IDeliveryLinks>(Delivery);
         Cdn.CdnBase = cdnBase;
         Cdn.BundleParam = "/$OS$";
         Cdn.CatalogExtraParam = "catalog_extra.json";
@@ -30,6 +30,9 @@ public class ContentInstallFixture : ServiceFixture
 
     public string DataFolder => Application.PersistentDataPath;
 
+    /// <summary>The delivery's links of the test: no asset packs, no popup, and a download question answered yes.</summary>
+    public DeliveryLinks Delivery { get; } = new() { DownloadQuestion = new AnsweringQuestion(true) };
+
     public CDNConfig Cdn => Config.CdnSettings;
 
     public string BundleFolder => ResourceConfig.GetAssetBundlePath();
@@ -38,7 +41,6 @@ public class ContentInstallFixture : ServiceFixture
     {
         var folder = DataFolder;
         base.Dispose();
-        ResetContentState();
         try
         {
             Directory.Delete(folder, recursive: true);
@@ -66,13 +68,17 @@ public class ContentInstallFixture : ServiceFixture
         return folder;
     }
 
-    private static void ResetContentState()
+    /// <summary>A download question that answers at once, and records what it was asked.</summary>
+    public sealed class AnsweringQuestion(bool answer) : IDownloadQuestion
     {
-        CDNService.ResetForNewProcess();
-        SmartInstaller.ReleaseInstance();
-        GoogleAssetPackHelper.Delivery = DesktopAssetPackDelivery.Instance;
-        UIProgressEventReceiver.AskDownload = static (_, answer) => answer(true);
-        FastFollowScreen.Open = static (_, _) => null;
-        FastFollowScreen.Close = static () => { };
+        public List<long> Asked { get; } = [];
+
+        public bool Answer { get; set; } = answer;
+
+        public void Ask(long totalSize, Action<bool> reply)
+        {
+            Asked.Add(totalSize);
+            reply(Answer);
+        }
     }
 }

@@ -1,3 +1,4 @@
+using Slipstream.Game.App;
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Time;
 using Slipstream.Game.Data.Format;
@@ -9,17 +10,24 @@ using Slipstream.Tables;
 
 namespace Slipstream.Game.Tests.Data;
 
-/// <summary>A headless host with a fresh data folder and fresh table, text and constant services.</summary>
+/// <summary>A headless host with a fresh data folder and fresh table, text and constant services (a test game
+/// context whose core texts and record tables are the loaded tables').</summary>
 public sealed class DataTestHost : IDisposable
 {
     public DataTestHost()
     {
         Host = new HeadlessHost();
-        ResetServices();
+        Game = GameContext.ForTest();
+        Game.Core.Texts = LocalizationTextSource.Instance;
+        Game.Records.Tables = DataRecordTables.Instance;
+        DataTableLoader.CipherSettings = Settings;
         Directory.CreateDirectory(TableFolder);
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>The test's game context.</summary>
+    public GameContext Game { get; }
 
     public static TableCipherSettings Settings => TableCipherSettings.Default;
 
@@ -47,7 +55,7 @@ public sealed class DataTestHost : IDisposable
 
     /// <summary>Registers a table of these rows (keyed by their serial numbers) under the table class's name.</summary>
     public TList AddTable<TList>(params DataTableBase[] rows)
-        where TList : DataTableListBase, new()
+        where TList : DataTableListBase, IDataTableList, new()
     {
         var table = new TList();
         foreach (var row in rows)
@@ -55,7 +63,7 @@ public sealed class DataTestHost : IDisposable
             table.DataList.Add(RowEncoder.KeyOf(row), row);
         }
 
-        Tables.AddDataTable((string)typeof(TList).GetField("NAME")!.GetValue(null)!, table);
+        Tables.AddDataTable(TList.NAME, table);
         return table;
     }
 
@@ -66,8 +74,8 @@ public sealed class DataTestHost : IDisposable
         LocalizationManager.Instance.Initialize();
     }
 
-    /// <summary>Sets the lobby server's clock to <paramref name="utcNow"/> (restored when the host is disposed).</summary>
-    public static void SetServerNow(DateTime utcNow) => TimeManager.ServerClock = new FixedServerClock(utcNow);
+    /// <summary>Sets the lobby server's clock of the current game context to <paramref name="utcNow"/>.</summary>
+    public static void SetServerNow(DateTime utcNow) => GameContext.Current!.Core.ServerClock = new FixedServerClock(utcNow);
 
     /// <summary>A UTC date and time from invariant text.</summary>
     public static DateTime Utc(string text) =>
@@ -75,23 +83,8 @@ public sealed class DataTestHost : IDisposable
 
     public void Dispose()
     {
-        ResetServices();
         Host.Dispose();
-    }
-
-    private static void ResetServices()
-    {
-        DataTableLoader.CipherSettings = Settings;
-        NormalSingleton<DataTableManager>.Destroy();
-        NormalSingleton<LocalizationManager>.Destroy();
-        NormalSingleton<ConstantManager>.Destroy();
-        ServiceLocale.Reset();
-        LocalizeSetting.Use(null);
-        LocalizationManager.ReloadLobby = null;
-        LocalizedText.Source = null!;
-        RecordServices.Reset();
-        TimeManager.ServerClock = null!;
-        TableQueryServices.Reset();
+        Game.Dispose();
     }
 
     private sealed class FixedServerClock(DateTime now) : IServerClock

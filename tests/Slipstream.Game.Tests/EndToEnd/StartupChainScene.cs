@@ -6,7 +6,6 @@ using Slipstream.Game.Net.Client;
 using Slipstream.Game.Net.Common;
 using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.Web;
-using Slipstream.Game.Tests.App;
 using Slipstream.Game.Tests.Net;
 using Slipstream.Game.Tests.Services;
 using Slipstream.LocalServers;
@@ -23,18 +22,17 @@ public sealed class StartupChainScene : ServiceFixture
 {
     private const string LobbyHostName = "lobby.slipstream.test";
 
-    private readonly WiringScope _wiring = new();
     private readonly Func<string, CancellationToken, Task<IPAddress[]>> _lookup = GameServerAddress.Lookup;
     private readonly List<string> _lookedUp = [];
     private readonly RecordingNetworkBindings _game = new();
     private readonly LocalServerSet _servers;
+    private readonly GameContext _context;
 
     public StartupChainScene()
     {
         _servers = LocalServerSet.Start();
-        GameWiring.Install();
-        var wired = NetworkManager.Bindings;
-        NetworkManager.Bindings = new NetworkBindings { Popups = _game, GameFlow = _game, Tutorial = _game, Race = _game, ResolveHost = wired.ResolveHost };
+        _context = GameWiring.Install(_servers.GameOptions);
+        _context.Network = _context.Network with { Popups = _game, GameFlow = _game, Tutorial = _game, Race = _game };
 
         // The lobby is handed out by name; only that name resolves (to the loopback).
         GameServerAddress.Lookup = (host, _) =>
@@ -66,7 +64,7 @@ public sealed class StartupChainScene : ServiceFixture
     {
         GameServerAddress.Lookup = _lookup;
         _servers.Dispose();
-        _wiring.Dispose();
+        _context.Dispose();
         base.Dispose();
     }
 

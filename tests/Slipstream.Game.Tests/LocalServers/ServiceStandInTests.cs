@@ -102,7 +102,7 @@ public sealed class ServiceStandInTests : IDisposable
         using var answered = await Http.GetAsync(status.StatusUrl + "?ssn=1");
         var answer = (JsonObject)JsonNode.Parse(await answered.Content.ReadAsStringAsync())!;
         var block = (JsonObject)JsonNode.Parse(Convert.FromBase64String(answer["ext"]!.GetValue<string>()))!;
-        Assert.Equal(("0", "http://login", "dist", "t1"), (answer["Code"]!.GetValue<string>(), block["svr"]![0]!["laddr"]!.GetValue<string>(), block["ab"]!.GetValue<string>(), block["table"]!.GetValue<string>()));
+        Assert.Equal(("0", "http://login", StatusServiceStandIn.ContentFolder, "t1"), (answer["Code"]!.GetValue<string>(), block["svr"]![0]!["laddr"]!.GetValue<string>(), block["ab"]!.GetValue<string>(), block["table"]!.GetValue<string>()));
 
         using var notice = await Http.GetAsync(status.NoticeUrl);
         Assert.Equal(status.NoticeStamp, JsonNode.Parse(await notice.Content.ReadAsStringAsync())!["data"]!["latest_stamp"]!.GetValue<long>());

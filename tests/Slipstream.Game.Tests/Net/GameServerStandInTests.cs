@@ -33,7 +33,7 @@ public sealed class GameServerStandInTests
     [Fact]
     public void User_packets_arrive_on_the_main_thread_in_the_order_sent()
     {
-        using var link = new LoopbackLink();
+        using var link = new LoopbackLink(keyedValueBodies: true);
         link.Server.On<PrivatePacket>(4001, (connection, request) =>
         {
             for (var i = 0; i < request.GetInt32("n"); i++)
@@ -203,5 +203,68 @@ public sealed class GameServerStandInTests
 
         Assert.Equal(["PeerCreated", "Closed", .. Enumerable.Repeat("AutoSessionReconnectWithMono", 6), "GotoLogout"], link.Events);
         Assert.Equal(6, link.Errors.OfType<System.Net.Sockets.SocketException>().Count(e => e.SocketErrorCode == System.Net.Sockets.SocketError.ConnectionRefused));
+    }
+
+    private static System.Net.Sockets.Socket RawClient(GameServerStandIn server)
+    {
+        var socket = new System.Net.Sockets.Socket(System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp);
+        socket.Connect(server.EndPoint);
+        return socket;
+    }
+
+    private static byte[] Header(int id, int length)
+    {
+        var header = new byte[9];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(header, id);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(4), length);
+        return header;
+    }
+
+    [Fact]
+    public void A_frame_that_announces_a_large_body_holds_only_about_what_has_arrived()
+    {
+        using var link = new LoopbackLink();
+        using var socket = RawClient(link.Server);
+
+        socket.Send([.. Header(4001, 1 << 20), .. new byte[10]]);
+        link.PumpUntil(() => link.Server.Connections.SingleOrDefault()?.BodyBufferSize > 0);
+
+        Assert.InRange(link.Server.Connections[0].BodyBufferSize, 1, 64 * 1024);
+    }
+
+    [Fact]
+    public void Closed_connections_are_released_beyond_the_last_few()
+    {
+        using var link = new LoopbackLink();
+        for (var i = 0; i < GameServerStandIn.KeptClosedConnections + 20; i++)
+        {
+            using var socket = RawClient(link.Server);
+            socket.Send(Header(4001, 0)[..3]);
+        }
+
+        link.PumpUntil(() => link.Server.Connections.Count == GameServerStandIn.KeptClosedConnections && link.Server.Connections.All(c => !c.IsOpen));
+    }
+
+    [Fact]
+    public void The_frame_limit_counts_from_the_last_bytes_received_not_from_the_frame_start()
+    {
+        var clock = new FakeTimeProvider(Start);
+        using var link = new LoopbackLink(clock: clock);
+        using var socket = RawClient(link.Server);
+        socket.Send([.. Header(4001, 100), .. new byte[10]]);
+        link.PumpUntil(() => link.Server.Connections.SingleOrDefault()?.ReceivedBytes == 19);
+        var connection = link.Server.Connections[0];
+
+        // 1.5 s pauses under the 2 s limit: 3 s after the frame began, the connection is still open.
+        clock.Advance(TimeSpan.FromSeconds(1.5));
+        socket.Send(new byte[10]);
+        link.PumpUntil(() => connection.ReceivedBytes == 29);
+        clock.Advance(TimeSpan.FromSeconds(1.5));
+        Thread.Sleep(50);
+        Assert.True(connection.IsOpen);
+
+        clock.Advance(TimeSpan.FromSeconds(1));
+        link.PumpUntil(() => connection.FailureReason is not null);
+        Assert.Contains("sent nothing inside a frame for 2 s", connection.FailureReason);
     }
 }

@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Time.Testing;
+using Slipstream.Game.App;
 using Slipstream.Game.Core.Crypto;
 using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Services.Hub;
@@ -12,30 +13,31 @@ using Slipstream.Game.Services.Web;
 namespace Slipstream.Game.Tests.Services;
 
 /// <summary>
-/// A headless host with the service layer as in a fresh process: packaged settings, recording fakes for
-/// the dialogs, the application root and the game-server link, and a fixed clock.
+/// A headless host with the service layer as in a fresh process (a test game context): packaged settings,
+/// recording fakes for the dialogs, the application root and the game-server link, and a fixed clock.
+/// A test gives the services other links through <see cref="Game"/>.
 /// </summary>
 public class ServiceFixture : IDisposable
 {
     public ServiceFixture(string? dataPath = null)
     {
         Host = new HeadlessHost(new HeadlessHostOptions { DataPath = dataPath });
-        ResetServiceLayer();
+        Time = new FakeTimeProvider(new DateTimeOffset(2025, 3, 1, 12, 0, 0, TimeSpan.Zero));
+        Game = GameContext.ForTest(Time, TimeZoneInfo.Utc, System.Globalization.CultureInfo.InvariantCulture);
         Popups = new RecordingPopups();
         AppRoot = new RecordingAppRoot();
         GameServers = new PendingGameServerLink();
-        ServiceBindings.Popups = Popups;
-        ServiceBindings.AppRoot = AppRoot;
-        ServiceBindings.GameServers = GameServers;
-        Time = new FakeTimeProvider(new DateTimeOffset(2025, 3, 1, 12, 0, 0, TimeSpan.Zero));
-        Clock.Provider = Time;
-        Clock.LocalZone = TimeZoneInfo.Utc;
-        Clock.Culture = System.Globalization.CultureInfo.InvariantCulture;
+        Game.Services.Popups = Popups;
+        Game.Services.AppRoot = AppRoot;
+        Game.Services.GameServers = GameServers;
         Log = CaptureLogSink.Attach();
         AES.SaltText = Config.WebApi.Salt;
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>The test's game context: its links are the services' stand-ins and the fakes above.</summary>
+    public GameContext Game { get; }
 
     public RecordingPopups Popups { get; }
 
@@ -65,7 +67,7 @@ public class ServiceFixture : IDisposable
     {
         Log.Dispose();
         Host.Dispose();
-        ResetServiceLayer();
+        Game.Dispose();
         GC.SuppressFinalize(this);
     }
 
@@ -74,21 +76,6 @@ public class ServiceFixture : IDisposable
     {
         var block = Convert.ToBase64String(System.Text.Encoding.UTF8.GetBytes(blockJson));
         ServiceManager.SetVexaResult(GET_VexaStatusResult.ParseJson($"{{\"Code\":\"0\",\"ext\":\"{block}\"}}"), _ => { });
-    }
-
-    private static void ResetServiceLayer()
-    {
-        ServiceBindings.Reset();
-        ServiceManager.ResetForNewProcess();
-        ServiceConfigLive.SetInstance(null);
-        AuthData.ReleaseInstance();
-        PlatformManager.ReleaseInstance();
-        GoogleSignInRelay.Clear();
-        LogManager.ResetForNewProcess();
-        LogActionConfig.SetInstance(null);
-        PlatformNotiManager.ReleaseInstance();
-        IAPManager.EngineIAP.ResetForNewProcess();
-        ClientErrorReport.ResetForNewProcess();
     }
 }
 

@@ -1,3 +1,4 @@
+using Slipstream.Game.App;
 using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.SignIn;
 using Slipstream.Game.Services.Status;
@@ -18,6 +19,7 @@ public sealed class StartupChainTests : ServiceFixture
     public StartupChainTests()
     {
         _servers = new LocalServiceStandIns(new WebApiStandInOptions { PrivateKey = "pk-local", LobbyPort = 27001, ChatPort = 27002 });
+        LocalPlaySettings.Apply(Game, _servers.Endpoints);
         ServiceManager.InitOnAppStartAsync();
     }
 

@@ -57,7 +57,7 @@ public static partial class CDNService
             return null;
         }
 
-        var receiver = FastFollowScreen.Open(title, message);
+        var receiver = DeliveryLinks.Current.FastFollowProgress.Open(title, message);
         receiver?.Report(ReportType.ShouldInstall, report, null);
         try
         {
@@ -138,8 +138,9 @@ public static partial class CDNService
 
         async Task Run()
         {
+            await MainThread.SwitchTo();
             var result = await AndroidWaitAssetPackDownload(packs);
-            FastFollowScreen.Close();
+            DeliveryLinks.Current.FastFollowProgress.Close();
             onResult?.Invoke(result);
         }
     }

@@ -1,3 +1,4 @@
+using Slipstream.Game.Core;
 using Slipstream.Game.Services.Hub;
 
 namespace Slipstream.Game.Assets.Delivery;
@@ -25,6 +26,8 @@ public static partial class CDNService
     public const string CdnPathProperty = "CDNService.CdnPath";
 
     private static Dictionary<string, BundleLocInfoOfAssetPack> _assetPackBundleToLocation = new(StringComparer.Ordinal);
+
+    static CDNService() => GameProcess.OnRenew(ResetForNewProcess);
 
     /// <summary>
     /// Set once, at the end of the first installation run that finished without an error; never cleared.
@@ -69,15 +72,15 @@ public static partial class CDNService
     public static void logError(string tag, string message, Exception? exception)
     {
         var text = "[" + tag + "] " + message;
-        Core.Debug.LogError(exception is null ? text : string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} exception-{1}", text, exception));
+        Debug.LogError(exception is null ? text : string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} exception-{1}", text, exception));
     }
 
     public static void logInfo(string tag, string message)
     {
     }
 
-    /// <summary>Forgets every process-wide value, as in a new process (tests).</summary>
-    internal static void ResetForNewProcess()
+    /// <summary>Forgets every process-wide value, as in a new process.</summary>
+    private static void ResetForNewProcess()
     {
         WasInitialized = false;
         CdnPath = CatalogExtraPath = CatalogPath = CatalogName = CdnDistTag = CdnReplayAddr = "";

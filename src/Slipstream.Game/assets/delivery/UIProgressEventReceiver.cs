@@ -18,9 +18,6 @@ public sealed class UIProgressEventReceiver : IProgressEventReceiver
         EventHandler = handler;
     }
 
-    /// <summary>The download question: (bytes to download, answer). The common dialog asks it.</summary>
-    public static Action<long, Action<bool>> AskDownload { get; set; } = DownloadQuestion.Ask;
-
     public EventHandler<UIProgressEventArgs>? EventHandler { get; set; }
 
     /// <summary>The event of the last question or install announcement; progress reports update it in place.</summary>
@@ -45,7 +42,7 @@ public sealed class UIProgressEventReceiver : IProgressEventReceiver
                 var total = Need(report).totalSize;
                 sharedEvent = ByteEvent(total);
                 Raise(sharedEvent);
-                AskDownload(total, accepted =>
+                DeliveryLinks.Current.DownloadQuestion.Ask(total, accepted =>
                 {
                     Raise(UIProgressEventArgs.Create(EUIProgressEvent.AcceptDownload, "", accepted ? "1" : "0"));
                     answer?.Invoke(accepted);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
+using Slipstream.Game.Core;
 
 namespace Slipstream.Game.Core.Crypto;
 
@@ -16,6 +17,9 @@ public static class AES
     private const int CacheLimit = 16;
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string Key, int Size), (byte[] Key, byte[] IV)> Derived = new();
     private static byte[]? _salt;
+
+    // A renewed process has no salt until its settings give one.
+    static AES() => GameProcess.OnRenew(static () => SaltText = null);
 
     /// <summary>
     /// The salt, shared with the servers: the UTF-8 bytes of a 16-character text (the characters

@@ -7,17 +7,11 @@ namespace Slipstream.Game.Core;
 /// <summary>Localisation shortcuts, exception texts and the stored-field listing.</summary>
 public static partial class ClassMethodExtensions
 {
-    private static Type? _errorCodeType;
-
     /// <summary>
     /// The enumeration whose value names form the error keys "E_" + name (the service layer's
-    /// GlobalErrorCode); until it is set, <see cref="ToLocalization(int)"/> keys by the number.
+    /// GlobalErrorCode, as the game context links it); without it, <see cref="ToLocalization(int)"/> keys by the number.
     /// </summary>
-    public static Type? ErrorCodeType
-    {
-        get => _errorCodeType;
-        set => _errorCodeType = value is null || value.IsEnum ? value : throw new ArgumentException("an enumeration type is needed", nameof(value));
-    }
+    public static Type? ErrorCodeType => CoreLinks.Current.ErrorCodeType;
 
     public static string L10N(this string key) => LocalizedText.Get(key);
 
@@ -61,7 +55,8 @@ public static partial class ClassMethodExtensions
     /// <summary>The text of "E_" + the code's name in the error enumeration, or its number when it has no name.</summary>
     public static string ToLocalization(this int errorCode)
     {
-        var name = _errorCodeType is null ? null : Enum.GetName(_errorCodeType, Enum.ToObject(_errorCodeType, errorCode));
+        var codes = ErrorCodeType;
+        var name = codes is null ? null : Enum.GetName(codes, Enum.ToObject(codes, errorCode));
         return LocalizedText.Get("E_" + (name ?? errorCode.ToString(CultureInfo.InvariantCulture)));
     }
 

@@ -19,7 +19,6 @@ public interface IGameVersionSource
 /// </summary>
 public sealed class GameVersion : TSingleton<GameVersion>
 {
-    private static IGameVersionSource _source = NoVersionSource.Instance;
     private static int _cachedAppVersionInt;
 
     public int buildNumber;
@@ -37,21 +36,17 @@ public sealed class GameVersion : TSingleton<GameVersion>
             var info = GitCommitInfo.FromJson(asset.Text) ?? throw new InvalidOperationException("git_commit_info is null");
             buildNumber = int.TryParse(info.build_number, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number)
                 ? number
-                : _source.ConfiguredBuildNumber;
+                : Source.ConfiguredBuildNumber;
         }
         catch (Exception e)
         {
             Debug.LogException(e);
-            buildNumber = _source.ConfiguredBuildNumber;
+            buildNumber = Source.ConfiguredBuildNumber;
         }
     }
 
-    /// <summary>The service layer's build number and table folder (set once the service manager exists).</summary>
-    public static IGameVersionSource Source
-    {
-        get => _source;
-        set => _source = value ?? NoVersionSource.Instance;
-    }
+    /// <summary>The service layer's build number and table folder, as the game context links them.</summary>
+    public static IGameVersionSource Source => CoreLinks.Current.VersionSource;
 
     /// <summary>The application's version name as an integer, computed on first read.</summary>
     public static int AppVerInt
@@ -77,7 +72,7 @@ public sealed class GameVersion : TSingleton<GameVersion>
             text += " -C" + catalogVer;
         }
 
-        var table = _source.TableVersion;
+        var table = Source.TableVersion;
         if (!string.IsNullOrEmpty(table))
         {
             if (table.EndsWith('/'))
@@ -142,14 +137,5 @@ public sealed class GameVersion : TSingleton<GameVersion>
                 return new GitCommitInfo();
             }
         }
-    }
-
-    private sealed class NoVersionSource : IGameVersionSource
-    {
-        public static readonly NoVersionSource Instance = new();
-
-        public int ConfiguredBuildNumber => 0;
-
-        public string TableVersion => "";
     }
 }

@@ -1,8 +1,8 @@
 namespace Slipstream.Game.Core;
 
 /// <summary>
-/// Where core helpers get localised texts from. The localisation manager of the data tables serves it
-/// once it is loaded (set <see cref="LocalizedText.Source"/> at start-up).
+/// Where core helpers get localised texts from: the localisation manager of the data tables, as the game
+/// context links it (<see cref="ICoreLinks.Texts"/>).
 /// </summary>
 public interface ILocalizedTextSource
 {
@@ -16,24 +16,18 @@ public interface ILocalizedTextSource
 /// <summary>The localised-text source of the core helpers.</summary>
 public static class LocalizedText
 {
-    private static ILocalizedTextSource _source = KeysAsTexts.Instance;
+    /// <summary>The stand-in source: every key is unknown and comes back as itself, its escaped line breaks made real.</summary>
+    public static readonly ILocalizedTextSource KeysAsTexts = new UnknownKeys();
 
-    /// <summary>The active source; until one is set, every key is unknown and comes back as itself.</summary>
-    public static ILocalizedTextSource Source
+    /// <summary>The active source; without a game context, every key is unknown and comes back as itself.</summary>
+    public static ILocalizedTextSource Source => CoreLinks.Current.Texts;
+
+    public static string Get(string key) => Source.Localization(key);
+
+    public static bool TryGet(string key, out string text) => Source.TryLocalization(key, out text);
+
+    private sealed class UnknownKeys : ILocalizedTextSource
     {
-        get => _source;
-        set => _source = value ?? KeysAsTexts.Instance;
-    }
-
-    public static string Get(string key) => _source.Localization(key);
-
-    public static bool TryGet(string key, out string text) => _source.TryLocalization(key, out text);
-
-    /// <summary>Every key unknown: the key comes back with its escaped line breaks made real.</summary>
-    private sealed class KeysAsTexts : ILocalizedTextSource
-    {
-        public static readonly KeysAsTexts Instance = new();
-
         public string Localization(string key) => (key ?? "").Replace("\\n", "\n", StringComparison.Ordinal);
 
         public bool TryLocalization(string key, out string text)

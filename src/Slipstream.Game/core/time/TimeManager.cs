@@ -15,14 +15,11 @@ public sealed partial class TimeManager : MonoDontDestroySingleton<TimeManager>
 
     public static readonly string[] TIME_TYPE_ARRAY = ["Time_D", "Time_H", "Time_M", "Time_S"];
 
-    private static IServerClock _serverClock = DeviceServerClock.Instance;
-    private static IGameSceneState _sceneState = NoGameScene.Instance;
-
     private readonly Dictionary<InvokeWaitType, List<Action>> DailyCallback = [];
     private readonly Dictionary<InvokeWaitType, List<Action>> WeeklyCallback = [];
     private readonly Dictionary<InvokeWaitType, List<Action>> MonthlyCallback = [];
     private readonly Dictionary<InvokeWaitType, List<Action>> WaitCallbackEvent = [];
-    private readonly Dictionary<uint, TimeWatch> TimeWatchEventDatas = [];
+    private readonly Dictionary<uint, TimeWatchHandle> TimeWatchEventDatas = [];
     private bool _isInitialize;
 
     public enum EventDateType
@@ -55,19 +52,11 @@ public sealed partial class TimeManager : MonoDontDestroySingleton<TimeManager>
         MAX = 4,
     }
 
-    /// <summary>The lobby clock that every computation reads (the device clock until the network manager is wired).</summary>
-    public static IServerClock ServerClock
-    {
-        get => _serverClock;
-        set => _serverClock = value ?? DeviceServerClock.Instance;
-    }
+    /// <summary>The lobby clock that every computation reads (the game context's; the device clock without one).</summary>
+    public static IServerClock ServerClock => CoreLinks.Current.ServerClock;
 
     /// <summary>Which scene is current, for the held-back callbacks.</summary>
-    public static IGameSceneState SceneState
-    {
-        get => _sceneState;
-        set => _sceneState = value ?? NoGameScene.Instance;
-    }
+    public static IGameSceneState SceneState => CoreLinks.Current.SceneState;
 
     public DateTime LoginDateTime { get; private set; }
 
@@ -84,7 +73,7 @@ public sealed partial class TimeManager : MonoDontDestroySingleton<TimeManager>
     /// <summary>The number of pending end-time events.</summary>
     public int PendingTimeWatchEvents => TimeWatchEventDatas.Count;
 
-    private static DateTime ServerNow => _serverClock.LobbyUtcNow;
+    private static DateTime ServerNow => ServerClock.LobbyUtcNow;
 
     public void Initialize()
     {
@@ -163,11 +152,11 @@ public sealed partial class TimeManager : MonoDontDestroySingleton<TimeManager>
             previous.DestoryTimer();
         }
 
-        TimeWatch? timer = null;
+        TimeWatchHandle timer = default;
         timer = TimeWatchManager.Instance.AddWatchTimer(remainTime.TotalSeconds, false, true, () =>
         {
             // Only the timer that still owns the key releases it: a newer registration stays.
-            if (TimeWatchEventDatas.TryGetValue(key, out var owner) && ReferenceEquals(owner, timer))
+            if (TimeWatchEventDatas.TryGetValue(key, out var owner) && owner == timer)
             {
                 TimeWatchEventDatas.Remove(key);
             }
@@ -209,12 +198,12 @@ public sealed partial class TimeManager : MonoDontDestroySingleton<TimeManager>
             return;
         }
 
-        if (_sceneState.IsLobbyScene)
+        if (SceneState.IsLobbyScene)
         {
             RunTaken(InvokeWaitType.Lobby);
         }
 
-        if (_sceneState.IsRaceScene)
+        if (SceneState.IsRaceScene)
         {
             RunTaken(InvokeWaitType.Battle);
         }

@@ -12,6 +12,8 @@ public delegate void FileErrorHandler(string dataFileName);
 /// </summary>
 public sealed class DataTableLoader
 {
+    static DataTableLoader() => GameProcess.OnRenew(static () => CipherSettings = TableCipherSettings.FromEnvironment());
+
     private readonly Dictionary<string, DataTableListBase> _datatableList = new(StringComparer.Ordinal);
     private TableVersion? _workingVersion;
 

@@ -1,5 +1,6 @@
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
 
 namespace Slipstream.Game.Data.Text;
@@ -12,24 +13,15 @@ public sealed class LocalizationManager : NormalSingleton<LocalizationManager>
 {
     private readonly Dictionary<string, string> _languageDic = new(LocalizationKeyComparer.Instance);
 
-    /// <summary>
-    /// Reloads the lobby so that every screen is rebuilt in a new language; the application root sets it.
-    /// </summary>
-    public static Action? ReloadLobby { get; set; }
-
     public LanguageType CurLanguage => ServiceLocale.userLanguage;
 
     /// <summary>The number of cached texts.</summary>
     public int Count => _languageDic.Count;
 
-    /// <summary>
-    /// Rebuilds the text cache from the registered "Localization" table (without one the cache stays as it
-    /// was) and makes it the text source of the core helpers.
-    /// </summary>
+    /// <summary>Rebuilds the text cache from the registered "Localization" table (without one the cache stays as it was).</summary>
     public void Initialize()
     {
-        LocalizedText.Source = LocalizationTextSource.Instance;
-        if (DataTableManager.Instance.GetDataTableList(LocalizationDataTable_List.NAME) is not LocalizationDataTable_List table)
+        if (DataTableManager.Instance.List<LocalizationDataTable_List>() is not { } table)
         {
             return;
         }
@@ -66,7 +58,7 @@ public sealed class LocalizationManager : NormalSingleton<LocalizationManager>
     {
         ServiceLocale.SaveLanguage(languageType);
         Initialize();
-        ReloadLobby?.Invoke();
+        TableLinks.Current.ReloadLobby();
     }
 
     public string GetLanguageFullName(LanguageType languageType) => languageType switch

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Slipstream.Game.Core;
 
 namespace Slipstream.Game.Data.Text;
 
@@ -18,6 +19,8 @@ public enum ELangServiceOpt
 /// </summary>
 public sealed class LocalizeSetting
 {
+    static LocalizeSetting() => GameProcess.OnRenew(static () => Use(null));
+
     public const string cnstAssetName = "LocalizeSetting";
 
     private static LocalizeSetting? _instance;

@@ -1,3 +1,4 @@
+using Slipstream.Game.Core;
 using Slipstream.Game.Services.Status;
 
 namespace Slipstream.Game.Data.Text;
@@ -8,6 +9,8 @@ namespace Slipstream.Game.Data.Text;
 /// </summary>
 public static class ServiceLocale
 {
+    static ServiceLocale() => GameProcess.OnRenew(Reset);
+
     public const string LanguageKey = "service.language";
 
     public const string TempLanguageKey = "service.templang";

@@ -205,6 +205,9 @@ public abstract partial class TvsClientBase
 
             return _emptyCryptoKey;
         }
+
+        // Tests fix the key so that what a ciphertext decrypts to under it does not change from run to run.
+        internal set => Volatile.Write(ref _emptyCryptoKey, value);
     }
 
     /// <summary>The last measured round trip in milliseconds.</summary>

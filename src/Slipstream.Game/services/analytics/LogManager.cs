@@ -9,6 +9,8 @@ namespace Slipstream.Game.Services.Analytics;
 /// </summary>
 public sealed partial class LogManager : TSingleton<LogManager>
 {
+    static LogManager() => GameProcess.OnRenew(ResetForNewProcess);
+
     public const string REPLACE_KEY = "REPLACE";
 
     private readonly List<LogBase> _loggerList = [];

@@ -11,6 +11,9 @@ namespace Slipstream.Game.Services.Hub;
 public abstract class RuntimeGlobalConfig<T>
     where T : RuntimeGlobalConfig<T>, new()
 {
+    // A renewed process loads its settings again.
+    static RuntimeGlobalConfig() => GameProcess.OnRenew(static () => instance = null);
+
     private static RuntimeGlobalConfigAttribute? configAttribute;
     private static T? instance;
 

@@ -13,6 +13,9 @@ namespace Slipstream.Game.Services.Hub;
 /// </summary>
 public static partial class ServiceManager
 {
+    // A renewed process starts the services anew.
+    static ServiceManager() => GameProcess.OnRenew(ResetForNewProcess);
+
     public const bool IsLive = true;
     public const bool UseVEXA = true;
     public const bool UseDebugLogger = false;

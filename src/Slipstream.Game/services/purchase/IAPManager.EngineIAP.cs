@@ -16,6 +16,8 @@ public sealed partial class IAPManager
     /// </summary>
     public sealed partial class EngineIAP(IAPManager parent) : IAPBase(parent), IStoreListener
     {
+        static EngineIAP() => GameProcess.OnRenew(ResetForNewProcess);
+
         private const string GooglePlayStore = "GooglePlay";
 
         private static IStoreController? _storeController;

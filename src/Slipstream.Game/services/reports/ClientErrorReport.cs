@@ -12,6 +12,8 @@ namespace Slipstream.Game.Services.Reports;
 /// </summary>
 public sealed class ClientErrorReport : NormalSingleton<ClientErrorReport>
 {
+    static ClientErrorReport() => GameProcess.OnRenew(ResetForNewProcess);
+
     public const string PostMessagePath = "/api/chat.postMessage";
 
     private static readonly StringBuilder _sb = new();

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Slipstream.Game.Core;
 
 namespace Slipstream.Game.Services.SignIn;
 
@@ -8,6 +9,8 @@ namespace Slipstream.Game.Services.SignIn;
 /// </summary>
 public static class GoogleSignInRelay
 {
+    static GoogleSignInRelay() => GameProcess.OnRenew(Clear);
+
     public static event Action<int, string>? OnGoogleSignInHandler;
 
     /// <summary>Raises the event with the message's code and text; unreadable text gives code 3 and the parse error.</summary>

@@ -1,11 +1,14 @@
 using Slipstream.Engine.Ui;
 using System.Reflection;
+using Slipstream.Game.App;
 using Slipstream.Game.Core;
 
 namespace Slipstream.Game.Tests.Core;
 
 public sealed class ClassMethodExtensionsTests : IDisposable
 {
+    private readonly GameContext _game = GameContext.ForTest();
+
     public enum Market
     {
         INVALID = -1,
@@ -25,11 +28,7 @@ public sealed class ClassMethodExtensionsTests : IDisposable
         ServerNotFound = 2002,
     }
 
-    public void Dispose()
-    {
-        LocalizedText.Source = null!;
-        ClassMethodExtensions.ErrorCodeType = null;
-    }
+    public void Dispose() => _game.Dispose();
 
     [Theory]
     [InlineData(0f, true, false, false)]
@@ -112,7 +111,7 @@ public sealed class ClassMethodExtensionsTests : IDisposable
     [Fact]
     public void Localisation_shortcuts_fall_back_to_the_key_and_reshape_lines()
     {
-        LocalizedText.Source = new Texts(new() { ["two"] = "first\nsecond", ["E_ServerNotFound"] = "no server", ["fmt"] = "{0} of {1}" });
+        _game.Core.Texts = new Texts(new() { ["two"] = "first\nsecond", ["E_ServerNotFound"] = "no server", ["fmt"] = "{0} of {1}" });
 
         Assert.Equal("unknown", "unknown".L10N());
         Assert.Equal("a\nb", "a\\nb".L10N());
@@ -124,7 +123,7 @@ public sealed class ClassMethodExtensionsTests : IDisposable
         Assert.False("nope".TryL10N(out _));
         Assert.Equal("no server", ErrorCode.ServerNotFound.ToLocalization());
         Assert.Equal("E_2002", 2002.ToLocalization());
-        ClassMethodExtensions.ErrorCodeType = typeof(ErrorCode);
+        _game.Core.ErrorCodeType = typeof(ErrorCode);
         Assert.Equal("no server", 2002.ToLocalization());
         Assert.Equal("E_77", 77.ToLocalization());
         Assert.Equal("\nX-1", "X-1".ToError());
@@ -136,7 +135,7 @@ public sealed class ClassMethodExtensionsTests : IDisposable
     public void A_text_whose_placeholders_do_not_fit_the_arguments_is_shown_unfilled(string stored)
     {
         using var log = CaptureLogSink.Attach();
-        LocalizedText.Source = new Texts(new() { ["fmt"] = stored });
+        _game.Core.Texts = new Texts(new() { ["fmt"] = stored });
 
         Assert.Equal(stored, "fmt".L10N("only one"));
         Assert.Contains(log.OfType(LogType.Warning), e => e.Message.Contains("fmt"));

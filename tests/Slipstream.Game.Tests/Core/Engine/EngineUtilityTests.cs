@@ -1,16 +1,18 @@
 using System.Globalization;
+using Slipstream.Game.App;
 using Slipstream.Game.Core;
 
 namespace Slipstream.Game.Tests.Core;
 
 public sealed class EngineUtilityTests : IDisposable
 {
+    private readonly GameContext _game = GameContext.ForTest();
     private readonly HeadlessHost _host = new();
 
     public void Dispose()
     {
-        LocalizedText.Source = null!;
         _host.Dispose();
+        _game.Dispose();
     }
 
     [Fact]
@@ -149,7 +151,7 @@ public sealed class EngineUtilityTests : IDisposable
     [InlineData(-1, "other")]
     public void Rank_labels_are_localised(int rank, string expected)
     {
-        LocalizedText.Source = new Ranks();
+        _game.Core.Texts = new Ranks();
         Assert.Equal(expected, EngineUtility.GetRankUnit(rank));
     }
 

@@ -1,3 +1,4 @@
+using Slipstream.Game.App;
 using Slipstream.Game.Core;
 
 namespace Slipstream.Game.Tests.Core;
@@ -5,6 +6,7 @@ namespace Slipstream.Game.Tests.Core;
 public sealed class GameVersionTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
+    private readonly GameContext _game = GameContext.ForTest();
     private readonly string _appVersion = Application.Version;
     private readonly VersionSource _source = new();
     private readonly string _resources = Resources.Folder;
@@ -12,18 +14,16 @@ public sealed class GameVersionTests : IDisposable
     public GameVersionTests()
     {
         Application.Version = "1.0.3";
-        GameVersion.Source = _source;
-        GameVersion.ReleaseInstance();
+        _game.Core.VersionSource = _source;
     }
 
     public void Dispose()
     {
         Resources.Unregister("git_commit_info");
         Resources.Folder = _resources;
-        GameVersion.Source = null!;
-        GameVersion.ReleaseInstance();
         Application.Version = _appVersion;
         _host.Dispose();
+        _game.Dispose();
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Time.Testing;
+using Slipstream.Game.App;
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Time;
 
@@ -9,22 +10,21 @@ public sealed class TimeManagerTests : IDisposable
     private static readonly DateTimeOffset SundayNight = new(2025, 3, 9, 23, 59, 59, TimeSpan.Zero);
     private readonly HeadlessHost _host = new();
     private readonly FakeTimeProvider _clock = new(SundayNight);
+    private readonly GameContext _game;
     private readonly Scenes _scenes = new();
     private readonly List<string> _calls = [];
 
     public TimeManagerTests()
     {
-        Clock.Provider = _clock;
-        TimeManager.SceneState = _scenes;
-        LocalizedText.Source = new UnitTexts();
+        _game = GameContext.ForTest(_clock);
+        _game.Core.SceneState = _scenes;
+        _game.Core.Texts = new UnitTexts();
     }
 
     public void Dispose()
     {
-        TimeManager.SceneState = null!;
-        TimeManager.ServerClock = null!;
-        LocalizedText.Source = null!;
         _host.Dispose();
+        _game.Dispose();
     }
 
     [Fact]
@@ -167,7 +167,7 @@ public sealed class TimeManagerTests : IDisposable
     [Fact]
     public void The_service_reads_the_server_clock_not_the_device_clock()
     {
-        TimeManager.ServerClock = new FixedServerClock(new DateTime(2025, 6, 2, 23, 0, 0, DateTimeKind.Utc));
+        _game.Core.ServerClock = new FixedServerClock(new DateTime(2025, 6, 2, 23, 0, 0, DateTimeKind.Utc));
         var time = TimeManager.Instance;
         Assert.Equal(TimeSpan.FromHours(1) + TimeSpan.FromSeconds(3), time.RemainDailyRefreshTimeSpan);
         Assert.Equal(new DateTime(2025, 6, 2, 23, 0, 0), time.LoginDateTime);

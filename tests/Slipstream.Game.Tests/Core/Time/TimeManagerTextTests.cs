@@ -1,4 +1,5 @@
 using System.Globalization;
+using Slipstream.Game.App;
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Time;
 
@@ -6,17 +7,11 @@ namespace Slipstream.Game.Tests.Core.Time;
 
 public sealed class TimeManagerTextTests : IDisposable
 {
-    public TimeManagerTextTests()
-    {
-        LocalizedText.Source = new TimeManagerTests.UnitTexts();
-        Clock.Culture = CultureInfo.InvariantCulture;
-    }
+    private readonly GameContext _game = GameContext.ForTest(culture: CultureInfo.InvariantCulture);
 
-    public void Dispose()
-    {
-        LocalizedText.Source = null!;
-        Clock.Reset();
-    }
+    public TimeManagerTextTests() => _game.Core.Texts = new TimeManagerTests.UnitTexts();
+
+    public void Dispose() => _game.Dispose();
 
     [Theory]
     [InlineData("1.03:20:00", "", false, "1d 3h ")]

@@ -12,20 +12,10 @@ public sealed class DataRecordTablesTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     [Fact]
-    public void Once_the_texts_are_built_the_shared_records_read_the_loaded_tables_and_the_lobby_clock()
+    public void The_shared_records_read_the_loaded_tables_and_the_lobby_clock()
     {
-        var package = Path.Combine(Path.GetTempPath(), "slipstream-package-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(package);
-        try
-        {
-            Assert.Same(EmptyRecordTables.Instance, RecordServices.Tables);
-            _host.Tables.LoadBaseTables(package);
-            Assert.Same(DataRecordTables.Instance, RecordServices.Tables);
-        }
-        finally
-        {
-            Directory.Delete(package, recursive: true);
-        }
+        Assert.Same(DataRecordTables.Instance, RecordServices.Tables);
+        Assert.Null(RecordServices.Tables.GetRacePass(7));
 
         var now = DataTestHost.Utc("2025-06-01T08:00:00");
         DataTestHost.SetServerNow(now);

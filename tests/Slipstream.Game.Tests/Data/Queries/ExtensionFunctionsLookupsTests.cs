@@ -1,3 +1,4 @@
+using Slipstream.Game.App;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Enums;
@@ -143,7 +144,7 @@ public sealed class ExtensionFunctionsLookupsTests : IDisposable
     {
         _host.AddTexts(("LawnMower_Zipi", "Zippy"));
         (int Atlas, string Name)? asked = null;
-        TableQueryServices.GetIcon = (atlas, name) =>
+        _host.Game.Tables.GetIcon = (atlas, name) =>
         {
             asked = (atlas, name);
             return null;

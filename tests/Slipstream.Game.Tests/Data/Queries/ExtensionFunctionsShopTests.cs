@@ -1,3 +1,4 @@
+using Slipstream.Game.App;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Enums;
@@ -43,7 +44,7 @@ public sealed class ExtensionFunctionsShopTests : IDisposable
     [InlineData("RaceTicket:3", 100, 100, MoneyType.Max, 0)]
     public void The_price_offered_is_the_first_affordable_in_the_fixed_order(string prices, long silver, long gold, MoneyType type, int value)
     {
-        TableQueryServices.IsEnoughMoney = (money, amount) => money switch
+        _host.Game.Tables.IsEnoughMoney = (money, amount) => money switch
         {
             MoneyType.Silver => silver >= amount,
             MoneyType.Gold => gold >= amount,
@@ -86,9 +87,9 @@ public sealed class ExtensionFunctionsShopTests : IDisposable
 
         using var log = CaptureLogSink.Attach();
         Assert.Equal("Error", storeProduct.GetPrice(true));
-        TableQueryServices.GetProductDisplayPrice = product => "$" + product.GooglePlay_InAppID;
+        _host.Game.Tables.GetProductDisplayPrice = product => "$" + product.GooglePlay_InAppID;
         Assert.Equal("$gp.pack", storeProduct.GetPrice(true));
-        TableQueryServices.GetProductDisplayPrice = _ => throw new TimeoutException("store not ready");
+        _host.Game.Tables.GetProductDisplayPrice = _ => throw new TimeoutException("store not ready");
         Assert.Equal("Error", storeProduct.GetPrice(false));
         Assert.Equal("Error", new ProductDataTable { SerialNo = 10, MoneyType = (byte)MoneyType.IAP }.GetPrice(true));
     }

@@ -1,3 +1,4 @@
+using Slipstream.Game.App;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Data.Text;
@@ -94,7 +95,7 @@ public sealed class LocalizationManagerTests : IDisposable
     public void ChangeLanguage_saves_the_choice_and_asks_for_a_lobby_reload()
     {
         var reloads = 0;
-        LocalizationManager.ReloadLobby = () => reloads++;
+        _host.Game.Tables.ReloadLobby = () => reloads++;
         Load(("LanguageSetting_1", "영어", "English"), ("LanguageSetting_2", "한국어", "Korean"));
         Texts.ChangeLanguage(LanguageType.KO);
         Assert.Equal(1, reloads);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slipstream.Engine.Ui;
+using Slipstream.Game.App;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Text;
 
@@ -184,7 +185,7 @@ public sealed class QuLocalizeTextTests : IDisposable
         _host.AddTexts(("Banner", "Banner_EN"), ("Other", "Other_EN"));
         var loads = new List<(int Atlas, string Name)>();
         var sprite = Sprite.Create(new Texture2D(2, 2));
-        TableQueryServices.LoadSpriteFromAtlas = (atlas, name) =>
+        _host.Game.Tables.LoadSpriteFromAtlas = (atlas, name) =>
         {
             loads.Add((atlas, name));
             return sprite;

@@ -1,3 +1,4 @@
+using Slipstream.Game.App;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 
@@ -6,13 +7,14 @@ namespace Slipstream.Game.Tests.Protocol.Records;
 /// <summary>Race pass, account and shop rules over a small table fixture.</summary>
 public sealed class AccountRecordTests : IDisposable
 {
+    private readonly GameContext _game = GameContext.ForTest();
     private static readonly DateTime Now = new(2024, 5, 10, 12, 0, 0, DateTimeKind.Utc);
     private readonly FakeTables _tables = new();
 
     public AccountRecordTests()
     {
-        RecordServices.Tables = _tables;
-        RecordServices.ServerUtcNow = () => Now;
+        _game.Records.Tables = _tables;
+        _game.Records.ServerUtcNow = () => Now;
         _tables.Passes[7] = new RacePassRow(Now.AddDays(-1), Now.AddDays(1), 100, 40, 10);
         _tables.Rewards[7] = [new(1, 1, 0, 0), new(2, 0, 5, 0), new(3, 1, 1, 1)];
         for (var sn = 100; sn < 140; sn++)
@@ -21,7 +23,7 @@ public sealed class AccountRecordTests : IDisposable
         }
     }
 
-    public void Dispose() => RecordServices.Reset();
+    public void Dispose() => _game.Dispose();
 
     [Theory]
     [InlineData(0, 1)]

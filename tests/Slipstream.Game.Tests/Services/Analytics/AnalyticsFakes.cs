@@ -67,11 +67,11 @@ public class AnalyticsFixture : ServiceFixture
     public AnalyticsFixture(string? dataPath = null)
         : base(dataPath)
     {
-        ServiceBindings.Mixpanel = Services;
-        ServiceBindings.Adjust = Services;
-        ServiceBindings.Firebase = Services;
-        ServiceBindings.AnalyticsState = State;
-        ServiceBindings.Facebook = Facebook;
+        Game.Services.Mixpanel = Services;
+        Game.Services.Adjust = Services;
+        Game.Services.Firebase = Services;
+        Game.Services.AnalyticsState = State;
+        Game.Services.Facebook = Facebook;
         LogActionConfig.SetInstance(Settings);
     }
 

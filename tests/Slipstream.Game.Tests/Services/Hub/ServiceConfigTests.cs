@@ -163,9 +163,9 @@ public sealed class ServiceConfigTests : ServiceFixture
     public void The_low_memory_constant_forces_the_lowest_level()
     {
         SystemInfo.SystemMemorySize = 2000;
-        ServiceBindings.Constants = new FixedConstant("PerfControlIfLowMemLowGraphic", 1.7);
+        Game.Services.Constants = new FixedConstant("PerfControlIfLowMemLowGraphic", 1.7);
         Assert.Equal(0, new CommonConfig().TryGetLowDeviceGraphicsLevel());
-        ServiceBindings.Constants = new FixedConstant("PerfControlIfLowMemLowGraphic", 0.5);
+        Game.Services.Constants = new FixedConstant("PerfControlIfLowMemLowGraphic", 0.5);
         Assert.Equal(-1, new CommonConfig().TryGetLowDeviceGraphicsLevel());
     }
 

@@ -5,7 +5,7 @@ namespace Slipstream.Game.Tests.Services.Hub;
 
 public sealed class ServiceExceptionTests : ServiceFixture
 {
-    public ServiceExceptionTests() => ServiceBindings.Text = new Texts();
+    public ServiceExceptionTests() => Game.Services.Text = new Texts();
 
     [Fact]
     public void Wrapping_a_service_failure_keeps_its_code_and_debug_text()

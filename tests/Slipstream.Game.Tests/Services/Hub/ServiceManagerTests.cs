@@ -14,8 +14,8 @@ public sealed class ServiceManagerTests : ServiceFixture
 
     public ServiceManagerTests()
     {
-        ServiceBindings.Analytics = _analytics;
-        ServiceBindings.StartHooks = _hooks;
+        Game.Services.Analytics = _analytics;
+        Game.Services.StartHooks = _hooks;
     }
 
     [Fact]
@@ -104,7 +104,7 @@ public sealed class ServiceManagerTests : ServiceFixture
     [Fact]
     public void A_failing_locale_step_leaves_the_country_empty_and_start_up_goes_on()
     {
-        ServiceBindings.Locale = new ThrowingLocale();
+        Game.Services.Locale = new ThrowingLocale();
         AES.SaltText = null;
         ServiceManager.InitOnAppStartAsync();
         Assert.Equal("", ServiceManager.CountryCode);

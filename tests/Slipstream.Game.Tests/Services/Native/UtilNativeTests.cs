@@ -7,7 +7,7 @@ public sealed class UtilNativeTests : ServiceFixture
 {
     private readonly FakeNativeBridge _native = new();
 
-    public UtilNativeTests() => ServiceBindings.Native = _native;
+    public UtilNativeTests() => Game.Services.Native = _native;
 
     [Theory]
     [InlineData("--", "kr", "KR")]
@@ -112,7 +112,7 @@ public sealed class UtilNativeTests : ServiceFixture
     [Fact]
     public void The_country_plugin_answers_through_a_message()
     {
-        ServiceBindings.Native = new DesktopNativeBridge();
+        Game.Services.Native = new DesktopNativeBridge();
         Clock.Culture = new System.Globalization.CultureInfo("ko-KR");
         var checker = new GameObject("CountryCodeChecker").AddComponent<CountryCodeChecker>();
         string? received = null;

@@ -10,8 +10,8 @@ public sealed class PlatformNotiManagerTests : ServiceFixture
 
     public PlatformNotiManagerTests()
     {
-        ServiceBindings.PushMessaging = _messaging;
-        ServiceBindings.LocalNotifications = _centre;
+        Game.Services.PushMessaging = _messaging;
+        Game.Services.LocalNotifications = _centre;
     }
 
     private static PlatformNotiManager Manager => PlatformNotiManager.I;

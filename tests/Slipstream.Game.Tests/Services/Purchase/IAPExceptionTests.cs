@@ -1,3 +1,4 @@
+using Slipstream.Game.App;
 using Slipstream.Game.Core;
 using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.Purchase;
@@ -8,11 +9,10 @@ public sealed class IAPExceptionTests : ServiceFixture
 {
     private readonly RecordingPurchaseScreens _screens = new();
 
-    public IAPExceptionTests() => ServiceBindings.PurchaseScreens = _screens;
+    public IAPExceptionTests() => Game.Services.PurchaseScreens = _screens;
 
     public override void Dispose()
     {
-        LocalizedText.Source = null!;
         base.Dispose();
     }
 
@@ -36,7 +36,7 @@ public sealed class IAPExceptionTests : ServiceFixture
     {
         Assert.Equal("InApp Purchasing Error occured : ShopError", new IAPException(EIapError.ShopError).DisplayMessage);
 
-        LocalizedText.Source = new OneText("IAP_ShopError", "The store refused the payment.");
+        Game.Core.Texts = new OneText("IAP_ShopError", "The store refused the payment.");
         Assert.Equal("The store refused the payment.", new IAPException(EIapError.ShopError).DisplayMessage);
     }
 

@@ -27,10 +27,10 @@ public class PurchaseFixture : ServiceFixture
         table.DataList.Add(3, new InAppProductDataTable { SerialNo = 3, GooglePlay_InAppID = "gold_500" });
         DataTableManager.Instance.AddDataTable(InAppProductDataTable_List.NAME, table);
 
-        ServiceBindings.Store = Store;
-        ServiceBindings.PurchaseServer = Server;
-        ServiceBindings.PurchaseScreens = Screens;
-        ServiceBindings.Player = Player;
+        Game.Services.Store = Store;
+        Game.Services.PurchaseServer = Server;
+        Game.Services.PurchaseScreens = Screens;
+        Game.Services.Player = Player;
         Player.OnChangeUserInfo = () => UserInfoChanges++;
         AuthData.I.SelectedPlatform = PlatformManager.I.GetPlatform(PlatformType.GooglePlay);
         LogManager.I.AddLazyLoggers(Analytics);

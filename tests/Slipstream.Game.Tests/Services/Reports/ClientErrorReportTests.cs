@@ -14,7 +14,7 @@ public sealed class ClientErrorReportTests : ServiceFixture
 
     public ClientErrorReportTests()
     {
-        ServiceBindings.Player = _player;
+        Game.Services.Player = _player;
         SystemInfo.ProcessorType = "Test CPU";
         SystemInfo.ProcessorCount = 8;
         SystemInfo.GraphicsDeviceName = "Test GPU";

@@ -76,7 +76,7 @@ public sealed class PlatformManagerTests : ServiceFixture
     [Fact]
     public void Signing_out_with_the_skip_flag_forgets_the_platform_but_leaves_it_signed_in()
     {
-        ServiceBindings.Facebook = new FakeFacebookSdk { IsInitialized = true, IsLoggedIn = true };
+        Game.Services.Facebook = new FakeFacebookSdk { IsInitialized = true, IsLoggedIn = true };
         Manager.SetCurrentPlatform(Manager.GetPlatform(PlatformType.Facebook)!, save: false);
 
         Manager.SignOut(skip: true);
@@ -187,13 +187,13 @@ public sealed class PlatformManagerTests : ServiceFixture
     public void A_platforms_own_sign_in_delays_the_resume_check_until_it_answers()
     {
         var sdk = new FakeFacebookSdk { IsInitialized = true };
-        ServiceBindings.Facebook = sdk;
+        Game.Services.Facebook = sdk;
         var delayedDuringLogin = false;
         sdk.NextLogin = new FacebookLoginResult(true, null);
         var platform = Manager.GetPlatform(PlatformType.Facebook)!;
         Popups.WebView = null;
         var probe = new ProbeSdk(sdk, () => delayedDuringLogin = PlmEngineClient.I.VexaDelayCheckPending);
-        ServiceBindings.Facebook = probe;
+        Game.Services.Facebook = probe;
 
         SignIn(platform);
 

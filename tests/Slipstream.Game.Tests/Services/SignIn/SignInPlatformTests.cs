@@ -30,7 +30,7 @@ public sealed class SignInPlatformTests : ServiceFixture
     [MemberData(nameof(GoogleResults))]
     public void The_native_google_result_maps_to_success_cancel_or_failure(int code, string message, bool success, GlobalErrorCode error, string debug)
     {
-        ServiceBindings.Native = new Native.FakeNativeBridge();
+        Game.Services.Native = new Native.FakeNativeBridge();
         var google = new GoogleWeb();
         var (ok, failure) = SignIn(google, () => GoogleSignInRelay.Receive($"{{\"result\":{code},\"msg\":\"{message}\"}}"));
 
@@ -50,7 +50,7 @@ public sealed class SignInPlatformTests : ServiceFixture
     [Fact]
     public void An_unreadable_native_message_is_a_failed_sign_in()
     {
-        ServiceBindings.Native = new Native.FakeNativeBridge();
+        Game.Services.Native = new Native.FakeNativeBridge();
         var (ok, failure) = SignIn(new GoogleWeb(), () => GoogleSignInRelay.Receive("not json"));
         Assert.False(ok);
         Assert.Equal(GlobalErrorCode.PlatformLoginFailed, Assert.IsType<AuthException>(failure).ErrorCode);
@@ -75,7 +75,7 @@ public sealed class SignInPlatformTests : ServiceFixture
             CurrentAccessToken = new FacebookAccessToken("u1", "t1", new DateTime(2030, 1, 1, 0, 0, 0, DateTimeKind.Utc)),
             DeferredLink = "https://app.link/x?a=1&inviter=abc",
         };
-        ServiceBindings.Facebook = sdk;
+        Game.Services.Facebook = sdk;
         var facebook = new Facebook();
 
         var (ok, _) = SignIn(facebook);
@@ -91,7 +91,7 @@ public sealed class SignInPlatformTests : ServiceFixture
     public void Facebook_initialises_its_sdk_then_logs_in_with_read_permissions()
     {
         var sdk = new FakeFacebookSdk();
-        ServiceBindings.Facebook = sdk;
+        Game.Services.Facebook = sdk;
         var (ok, _) = SignIn(new Facebook());
         Assert.True(ok);
         Assert.Equal(["init", "activate", "login public_profile,email", "deferred-link"], sdk.Calls);
@@ -102,7 +102,7 @@ public sealed class SignInPlatformTests : ServiceFixture
     [InlineData(false, "network", GlobalErrorCode.PlatformLoginFailed)]
     public void A_facebook_login_that_does_not_finish_is_cancel_or_failure(bool cancelled, string? error, GlobalErrorCode code)
     {
-        ServiceBindings.Facebook = new FakeFacebookSdk { IsInitialized = true, NextLogin = new FacebookLoginResult(cancelled, error) };
+        Game.Services.Facebook = new FakeFacebookSdk { IsInitialized = true, NextLogin = new FacebookLoginResult(cancelled, error) };
         var (ok, failure) = SignIn(new Facebook());
         Assert.False(ok);
         Assert.Equal(code, Assert.IsType<AuthException>(failure).ErrorCode);
@@ -120,7 +120,7 @@ public sealed class SignInPlatformTests : ServiceFixture
     public void Facebook_reactivates_the_app_on_resume()
     {
         var sdk = new FakeFacebookSdk();
-        ServiceBindings.Facebook = sdk;
+        Game.Services.Facebook = sdk;
         var facebook = new Facebook();
         facebook.OnAppPause(true);
         facebook.OnAppPause(false);

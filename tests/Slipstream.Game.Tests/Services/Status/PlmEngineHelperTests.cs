@@ -33,7 +33,7 @@ public sealed class PlmEngineHelperTests : ServiceFixture
     public void Each_start_up_status_shows_what_it_must(VEXAStatus code, ServiceSceneType scene, bool withHandler, string shown, string effect)
     {
         AppRoot.CurrentScene = scene;
-        ServiceBindings.Text = new Texts();
+        Game.Services.Text = new Texts();
         var handled = 0;
 
         PlmEngineHelper.ProcVexaErrorOnStartup(Answer(code), null, withHandler ? () => handled++ : null);

@@ -1,3 +1,4 @@
+using System.Text;
 using Slipstream.Game.Core.Crypto;
 using Slipstream.Game.Net.Common;
 using Slipstream.Game.Protocol.Records;
@@ -7,10 +8,12 @@ namespace Slipstream.Game.Net.Client.Commands;
 /// <summary>The handshake answer (main thread): the session key and identity of the peer.</summary>
 public sealed class CreatePeerCommand() : PrivateCommand<PrivatePacket>(PrivateCode.CreatePeerAck)
 {
+    private const int CipherBlockSize = 16;
+
     public override void Execute(TvsClient client, PrivatePacket recPacket)
     {
         // Everything is read before anything is stored, so a malformed answer leaves the link as it was.
-        var sessionKey = AES.Decrypt(client.ClientCryptoKey, recPacket.GetString(PrivateBodyKey.CrytoKey));
+        var sessionKey = UnwrapSessionKey(client.ClientCryptoKey, recPacket.GetString(PrivateBodyKey.CrytoKey));
         var sessionId = recPacket.GetString(PrivateBodyKey.SessionID);
         var peerId = recPacket.GetInt32(PrivateBodyKey.PeerID);
         var peerKey = recPacket.GetString(PrivateBodyKey.PeerInstantKey);
@@ -49,4 +52,20 @@ public sealed class CreatePeerCommand() : PrivateCommand<PrivatePacket>(PrivateC
     }
 
     public static void SendLatencyAverage(TvsClient client) => client.SendLatencyRequest();
+
+    /// <summary>The session key from its wrapped text. A wrapping that is not a whole number of cipher blocks,
+    /// or that unwraps to nothing, is refused: an empty key would leave the link unable to send, and a
+    /// malformed one must not be taken for a key.</summary>
+    /// <exception cref="InvalidDataException">The wrapped key has the wrong length or unwraps to an empty key.</exception>
+    private static string UnwrapSessionKey(string clientKey, string wrapped)
+    {
+        var cipher = Convert.FromBase64String(wrapped);
+        if (cipher.Length == 0 || cipher.Length % CipherBlockSize != 0)
+        {
+            throw new InvalidDataException($"Control packet {PrivateCode.CreatePeerAck}: the wrapped session key is {cipher.Length} bytes, not a whole number of {CipherBlockSize}-byte blocks.");
+        }
+
+        var key = Encoding.UTF8.GetString(AES.AESDecrypt256(clientKey, cipher));
+        return key.Length > 0 ? key : throw new InvalidDataException($"Control packet {PrivateCode.CreatePeerAck}: the session key is empty.");
+    }
 }

@@ -1,27 +1,48 @@
+using Slipstream.Game.Core;
 using Slipstream.Game.Core.Time;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Shared;
 
-/// <summary>What the record rules read from outside the records: the lobby server's clock, data-table rows
-/// and tuning constants. The clock is the game's one server clock (<see cref="TimeManager.ServerClock"/>) unless a
-/// test sets another; the data tables install their rows when they load. Until then every table is empty.</summary>
+/// <summary>What the record rules read from outside the records, as the game context links it: the lobby
+/// server's clock, data-table rows and the signed-in player. Without a game context the clock is the game's one server clock
+/// (<see cref="TimeManager.ServerClock"/>) and every table is empty.</summary>
 public static class RecordServices
 {
     /// <summary>The lobby server's current UTC time.</summary>
-    public static Func<DateTime> ServerUtcNow { get; set; } = LobbyUtcNow;
+    public static DateTime ServerUtcNow() => RecordLinks.Current.ServerUtcNow();
 
     /// <summary>The data-table rows the records' rules read.</summary>
-    public static IRecordTables Tables { get; set; } = EmptyRecordTables.Instance;
+    public static IRecordTables Tables => RecordLinks.Current.Tables;
 
-    /// <summary>Restores the game's server clock and empty tables.</summary>
-    public static void Reset()
-    {
-        ServerUtcNow = LobbyUtcNow;
-        Tables = EmptyRecordTables.Instance;
-    }
+    /// <summary>The signed-in player, as the record helpers that build the player's own lines read it; the
+    /// player model links itself at login. Until then there is none.</summary>
+    public static ILocalPlayer LocalPlayer => RecordLinks.Current.LocalPlayer;
+}
 
-    private static DateTime LobbyUtcNow() => TimeManager.ServerClock.LobbyUtcNow;
+/// <summary>The signed-in player: the account number of the login and the account record the lobby sent.</summary>
+public interface ILocalPlayer
+{
+    /// <summary>The signed-in account number; 0 before the login.</summary>
+    long AccountSN { get; }
+
+    /// <summary>The player's account record; null before the lobby login.</summary>
+    UserInfo? UserInfo { get; }
+
+    /// <summary>The tag and name of the player's club, or null when the player is in none.</summary>
+    (string? Tag, string? Name)? Club { get; }
+}
+
+/// <summary>No player signed in.</summary>
+public sealed class NoLocalPlayer : ILocalPlayer
+{
+    public static readonly NoLocalPlayer Instance = new();
+
+    public long AccountSN => 0;
+
+    public UserInfo? UserInfo => null;
+
+    public (string? Tag, string? Name)? Club => null;
 }
 
 /// <summary>The rows of the data tables that the shared records' rules consult.</summary>

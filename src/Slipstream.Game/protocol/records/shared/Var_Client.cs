@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using Slipstream.Game.Core.Time;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Shared;
@@ -73,6 +75,43 @@ public static class Var_Client
         profile.LeagueNo = leagueNo;
         return true;
     }
+
+    /// <summary>Fills a ranking line with the signed-in player (<see cref="RecordServices.LocalPlayer"/>): the
+    /// account number, and in the profile (kept, or a new one) the picture, league, nickname and level; the club's
+    /// tag and name when the player is in a club, else they stay. <c>Rank</c> and <c>Score</c> are left alone.
+    /// False when the line is absent.</summary>
+    public static bool CopyMyInfo(RankUserInfo? rankUserInfo)
+    {
+        if (rankUserInfo == null)
+        {
+            return false;
+        }
+
+        var me = RecordServices.LocalPlayer;
+        var info = me.UserInfo ?? new UserInfo();
+        Copy(rankUserInfo, info.ProfileImageNo, info.ProfileImageType, info.LeagueNo, info.NickName, me.AccountSN);
+        var profile = rankUserInfo.Profile!;
+        profile.Level = info.Level;
+        if (me.Club is { } club)
+        {
+            profile.ClubTag = club.Tag;
+            profile.ClubName = club.Name;
+        }
+
+        return true;
+    }
+
+    /// <summary>The count text of a reward: a kart's count is a rental length in hours, shown as a remaining
+    /// time; any other is the number. Empty for no reward.</summary>
+    public static string GetCount(RewardData? rewardData) =>
+        rewardData == null ? "" : GetCountText(rewardData.CategoryNo, rewardData.ItemCnt);
+
+    /// <summary>The count text of <paramref name="count"/> items of <paramref name="category"/>, as the data
+    /// tables' count formatter shows it.</summary>
+    public static string GetCountText(ItemCategory category, int count) =>
+        category == ItemCategory.Kart
+            ? TimeManager.GetRemainTimeStr(TimeSpan.FromHours(count), "", onlyBigTime: false)
+            : count.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>A racer record that shows a profiled player's kart and driver outside a race. Looks, kits,
     /// plate and costumes are the profile's own objects.</summary>

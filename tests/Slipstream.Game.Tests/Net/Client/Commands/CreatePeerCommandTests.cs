@@ -55,18 +55,32 @@ public sealed class CreatePeerCommandTests : IDisposable
         Assert.Single(_link.Client.LatencyTickSamples);
     }
 
-    [Fact]
-    public void An_answer_whose_session_key_does_not_unwrap_stores_nothing()
+    public static TheoryData<string, byte[], string> BadWrappings => new()
     {
+        // Under the fixed client key these blocks fail their padding check.
+        { "does not unwrap", new byte[32], "Padding is invalid" },
+        { "empty", [], "the wrapped session key is 0 bytes" },
+        { "not whole blocks", new byte[20], "the wrapped session key is 20 bytes" },
+        { "unwraps to nothing", CipherOracle.Encrypt(FixedClientKey, [], 32), "the session key is empty" },
+    };
+
+    private const string FixedClientKey = "3f2b8c1e-0d4a-4b6e-9c51-7a8e2f0d3b19";
+
+    [Theory]
+    [MemberData(nameof(BadWrappings))]
+    public void An_answer_whose_session_key_does_not_unwrap_stores_nothing(string wrapping, byte[] wrapped, string error)
+    {
+        _link.Client.ClientCryptoKey = FixedClientKey;
         _link.Connect();
-        var answer = _link.HandshakeAnswer(9, reconnection: false).With(PrivateBodyKey.CrytoKey, Convert.ToBase64String(new byte[32]));
+        var answer = _link.HandshakeAnswer(9, reconnection: false).With(PrivateBodyKey.CrytoKey, Convert.ToBase64String(wrapped));
 
         _link.Receive(answer);
         _link.Drain();
 
         Assert.Equal(("", 0, TvsState.PeerCreateSent), (_link.Client.CryptoKey, _link.Client.PeerID, _link.Client.EngineState));
-        Assert.Single(_link.Errors);
+        Assert.Contains(error, Assert.Single(_link.ErrorTexts), StringComparison.Ordinal);
         Assert.DoesNotContain("PeerCreated", _link.Events);
+        Assert.NotNull(wrapping);
     }
 
     [Fact]

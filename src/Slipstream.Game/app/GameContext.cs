@@ -1,0 +1,138 @@
+using Slipstream.Game.Core;
+using Slipstream.Game.Data.Queries;
+using Slipstream.Game.Net;
+using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Services.Hub;
+
+namespace Slipstream.Game.App;
+
+/// <summary>
+/// The composition root: the one object that gives every subsystem its links to the others. Each subsystem
+/// states what it needs as one interface in its own folder (<see cref="ICoreLinks"/>, <see cref="IRecordLinks"/>,
+/// <see cref="ITableLinks"/>, <see cref="INetworkLinks"/>, <see cref="IServiceLinks"/> …) and reads it through a
+/// <see cref="ContextSlot{T}"/>; the context fills the slots while it is current. <see cref="GameWiring.Install"/>
+/// builds the game's own, <see cref="ForTest"/> one of stand-ins for a test in a fresh process state. Disposing a
+/// context puts the previous one back; the outermost one also renews the process state, so the next test starts
+/// as a fresh process does.
+/// </summary>
+public sealed class GameContext : IDisposable
+{
+    private readonly List<Action> _restores = [];
+    private readonly GameContext? _previous;
+    private readonly bool _setClock;
+    private NetworkBindings _network = new();
+    private bool _disposed;
+
+    private GameContext(TimeProvider? time, TimeZoneInfo? zone, System.Globalization.CultureInfo? culture)
+    {
+        _previous = Current;
+        Current = this;
+        if (time is not null || zone is not null || culture is not null)
+        {
+            _setClock = true;
+            Clock.Provider = time ?? TimeProvider.System;
+            Clock.LocalZone = zone!;
+            Clock.Culture = culture!;
+        }
+
+        Link<ICoreLinks>(Core);
+        Link<IRecordLinks>(Records);
+        Link<ITableLinks>(Tables);
+        Link<INetworkLinks>(_network);
+        Link<IServiceLinks>(Services);
+    }
+
+    /// <summary>The context in effect, or null before the game is wired.</summary>
+    public static GameContext? Current { get; private set; }
+
+    /// <summary>The core utilities' links: server clock, scene state, version source, error codes.</summary>
+    public CoreLinks Core { get; } = new();
+
+    /// <summary>The protocol records' links: server clock and data-table rows.</summary>
+    public RecordLinks Records { get; } = new();
+
+    /// <summary>The table queries' links: wallet, store prices, atlases, lobby reload.</summary>
+    public TableLinks Tables { get; } = new();
+
+    /// <summary>The network manager's links: popups, game flow, tutorial, race, host lookup, handlers.</summary>
+    public NetworkBindings Network
+    {
+        get => _network;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            _network = value;
+            ContextSlot<INetworkLinks>.Set(value);
+        }
+    }
+
+    /// <summary>The online services' links to the game and the platform.</summary>
+    public ServiceLinks Services { get; } = new();
+
+    /// <summary>
+    /// A context of stand-ins for a test, made current at once, in a fresh process state (new plain singletons,
+    /// managers as at start). Set the links the test needs on it; dispose it at the end of the test.
+    /// </summary>
+    /// <param name="time">The clock the engine reads while the context is current; the system's when null.</param>
+    /// <param name="zone">The local time zone while the context is current; the clock's own when null.</param>
+    /// <param name="culture">The culture of texts shown to the player while the context is current; the thread's when null.</param>
+    public static GameContext ForTest(TimeProvider? time = null, TimeZoneInfo? zone = null, System.Globalization.CultureInfo? culture = null)
+    {
+        GameProcess.Renew();
+        return new GameContext(time, zone, culture);
+    }
+
+    /// <summary>Made current by <see cref="GameWiring.Install"/>, over the process state as it is.</summary>
+    internal static GameContext Create() => new(null, null, null);
+
+    /// <summary>
+    /// Gives a subsystem its links while this context is current: a subsystem added later declares its
+    /// <c>I…Links</c> interface and reads <see cref="ContextSlot{T}"/>; the wiring (or a test) links it here.
+    /// A second call for the same interface replaces the first.
+    /// </summary>
+    public void Link<T>(T links)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(links);
+        var before = ContextSlot<T>.Value;
+        OnDispose(() => ContextSlot<T>.Set(before));
+        ContextSlot<T>.Set(links);
+    }
+
+    /// <summary>Runs <paramref name="undo"/> when the context ends, after the ones registered later (last in, first out).</summary>
+    internal void OnDispose(Action undo)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        _restores.Add(undo);
+    }
+
+    /// <summary>Puts the previous context's links back; the outermost context also renews the process state.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        for (var i = _restores.Count - 1; i >= 0; i--)
+        {
+            _restores[i]();
+        }
+
+        if (_setClock)
+        {
+            Clock.Reset();
+        }
+
+        if (ReferenceEquals(Current, this))
+        {
+            Current = _previous;
+        }
+
+        if (_previous is null)
+        {
+            GameProcess.Renew();
+        }
+    }
+}

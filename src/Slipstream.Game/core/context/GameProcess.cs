@@ -1,0 +1,47 @@
+namespace Slipstream.Game.Core;
+
+/// <summary>
+/// The state a process holds for its whole run: plain singletons and the static state of managers that the
+/// game starts once. <see cref="Renew"/> makes it that of a fresh process again (a new game context for a
+/// test, or a restart of the whole game in the same process): every plain singleton is made anew on its next
+/// use, and every reset registered with <see cref="OnRenew"/> runs.
+/// </summary>
+public static class GameProcess
+{
+    private static readonly List<Action> Resets = [];
+    private static int _generation;
+
+    /// <summary>Counts the renewals; a plain singleton made in an earlier one is stale.</summary>
+    public static int Generation => Volatile.Read(ref _generation);
+
+    /// <summary>
+    /// Registers how a class puts its static state back to that of a fresh process. A class registers from its
+    /// static constructor, so a class that was never used has nothing to put back.
+    /// </summary>
+    public static void OnRenew(Action reset)
+    {
+        ArgumentNullException.ThrowIfNull(reset);
+        lock (Resets)
+        {
+            Resets.Add(reset);
+        }
+    }
+
+    /// <summary>Forgets the process state: every registered reset runs, in registration order (seeing the old
+    /// process's singletons), then plain singletons are made anew on their next use.</summary>
+    public static void Renew()
+    {
+        Action[] resets;
+        lock (Resets)
+        {
+            resets = [.. Resets];
+        }
+
+        foreach (var reset in resets)
+        {
+            reset();
+        }
+
+        Interlocked.Increment(ref _generation);
+    }
+}

@@ -1,0 +1,65 @@
+using Slipstream.Game.Services.Analytics;
+using Slipstream.Game.Services.Native;
+using Slipstream.Game.Services.Notifications;
+using Slipstream.Game.Services.Purchase;
+using Slipstream.Game.Services.SignIn;
+
+namespace Slipstream.Game.Services.Hub;
+
+/// <summary>What the online services need from the rest of the game and from the platform.</summary>
+public interface IServiceLinks
+{
+    /// <summary>The game-server connections (private key, login version).</summary>
+    IGameServerLink GameServers { get; }
+
+    IServicePopups Popups { get; }
+
+    IServiceAppRoot AppRoot { get; }
+
+    IServiceText Text { get; }
+
+    IServiceConstants Constants { get; }
+
+    IServiceLocale Locale { get; }
+
+    IServiceVersion Version { get; }
+
+    IServiceDebugOptions DebugOptions { get; }
+
+    IServiceContentNetwork Content { get; }
+
+    IAnalyticsProvider Analytics { get; }
+
+    IServiceStartHooks StartHooks { get; }
+
+    INativeBridge Native { get; }
+
+    IFacebookSdk Facebook { get; }
+
+    /// <summary>Protected storage for saved sign-in results.</summary>
+    ICredentialStore Credentials { get; }
+
+    /// <summary>The signed-in player's model as the services read and change it.</summary>
+    IServicePlayer Player { get; }
+
+    /// <summary>The platform's store-purchase service.</summary>
+    IStorePurchasing Store { get; }
+
+    /// <summary>The lobby server's purchase requests.</summary>
+    IPurchaseServer PurchaseServer { get; }
+
+    IPurchaseScreens PurchaseScreens { get; }
+
+    /// <summary>The game state the analytics read.</summary>
+    IAnalyticsGameState AnalyticsState { get; }
+
+    IMixpanelSdk Mixpanel { get; }
+
+    IAdjustSdk Adjust { get; }
+
+    IFirebaseAnalytics Firebase { get; }
+
+    IPushMessaging PushMessaging { get; }
+
+    ILocalNotificationCenter LocalNotifications { get; }
+}

@@ -1,0 +1,83 @@
+using Slipstream.Game.Core;
+using Slipstream.Game.Services.Analytics;
+using Slipstream.Game.Services.Native;
+using Slipstream.Game.Services.Notifications;
+using Slipstream.Game.Services.Purchase;
+using Slipstream.Game.Services.SignIn;
+
+namespace Slipstream.Game.Services.Hub;
+
+/// <summary>
+/// The services' links to the rest of the game and to the platform, each starting as a working stand-in of its
+/// own (desktop analytics, a file credential store, a logged popup, the lobby's purchase requests and so on);
+/// the game context replaces them with the real managers, and tests with recording fakes.
+/// </summary>
+public sealed class ServiceLinks : IServiceLinks
+{
+    private static readonly ServiceLinks StandIns = new();
+
+    public ServiceLinks()
+    {
+        var analytics = new DesktopAnalyticsServices();
+        Mixpanel = analytics;
+        Adjust = analytics;
+        Firebase = analytics;
+    }
+
+    /// <summary>The links of the current game context, or the stand-ins when none is current.</summary>
+    public static IServiceLinks Current => ContextSlot<IServiceLinks>.Value ?? StandIns;
+
+    /// <summary>The game-server connections (private key, login version).</summary>
+    public IGameServerLink GameServers { get; set; } = new PendingGameServerLink();
+
+    public IServicePopups Popups { get; set; } = new LoggedServicePopups();
+
+    public IServiceAppRoot AppRoot { get; set; } = new DefaultServiceAppRoot();
+
+    public IServiceText Text { get; set; } = new KeyText();
+
+    public IServiceConstants Constants { get; set; } = new NoConstants();
+
+    public IServiceLocale Locale { get; set; } = new PreferenceLocale();
+
+    public IServiceVersion Version { get; set; } = new StoredVersion();
+
+    public IServiceDebugOptions DebugOptions { get; set; } = new PreferenceDebugOptions();
+
+    public IServiceContentNetwork Content { get; set; } = new ImmediateContentNetwork();
+
+    public IAnalyticsProvider Analytics { get; set; } = new DesktopAnalyticsProvider();
+
+    public IServiceStartHooks StartHooks { get; set; } = new ServiceStartHooks();
+
+    public INativeBridge Native { get; set; } = new DesktopNativeBridge();
+
+    public IFacebookSdk Facebook { get; set; } = new DesktopFacebookSdk();
+
+    /// <summary>Protected storage for saved sign-in results.</summary>
+    public ICredentialStore Credentials { get; set; } = new FileCredentialStore();
+
+    /// <summary>The signed-in player's model as the services read and change it.</summary>
+    public IServicePlayer Player { get; set; } = new ServicePlayerModel();
+
+    /// <summary>The platform's store-purchase service.</summary>
+    public IStorePurchasing Store { get; set; } = new DesktopStorePurchasing();
+
+    /// <summary>The lobby server's purchase requests.</summary>
+    public IPurchaseServer PurchaseServer { get; set; } = new NetworkPurchaseServer();
+
+    public IPurchaseScreens PurchaseScreens { get; set; } = new LoggedPurchaseScreens();
+
+    /// <summary>The game state the analytics read.</summary>
+    public IAnalyticsGameState AnalyticsState { get; set; } = new AccountOnlyGameState();
+
+    public IMixpanelSdk Mixpanel { get; set; }
+
+    public IAdjustSdk Adjust { get; set; }
+
+    public IFirebaseAnalytics Firebase { get; set; }
+
+    public IPushMessaging PushMessaging { get; set; } = new DesktopPushMessaging();
+
+    public ILocalNotificationCenter LocalNotifications { get; set; } = new DesktopLocalNotificationCenter();
+}
