@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Text;
-using Slipstream.Game.App;
+using GameLayers = Slipstream.Game.App.GameLayers;
 using Slipstream.Engine.Tests.Assets;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Race.Actors;

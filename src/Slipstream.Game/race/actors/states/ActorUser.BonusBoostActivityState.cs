@@ -12,7 +12,7 @@ public partial class ActorUser
     {
         private readonly float _bonusBoostTimer = RaceConstants.Get(ConstantType.BonusBoostTimer);
         private int _bounsBoostNo;
-        private TimeWatch? _timeWatch;
+        private TimeWatchHandle _timeWatch;
 
         public int BonusBoostNo => _bounsBoostNo;
 
@@ -26,7 +26,7 @@ public partial class ActorUser
 
             _isActive = true;
             _bounsBoostNo = objects.Length > 0 && objects[0] is int serial ? serial : 0;
-            if (_timeWatch is not null)
+            if (_timeWatch.IsCurrent)
             {
                 _timeWatch.ReStartTimer();
             }
@@ -47,7 +47,7 @@ public partial class ActorUser
         public override void Exit(object?[] objects)
         {
             _isActive = false;
-            _timeWatch?.StopTimer();
+            _timeWatch.StopTimer();
             _user.Notify(KartEvent.eType.BONUS_BOOST_OFF);
         }
     }
