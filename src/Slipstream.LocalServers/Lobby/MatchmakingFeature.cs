@@ -142,7 +142,7 @@ public sealed class MatchmakingFeature
 
             foreach (var empty in _pending.Where(p => p.Value.Seats.Count == 0).Select(p => p.Key).ToList())
             {
-                Take(empty)!.Timer?.Dispose();
+                Take(empty);
             }
         }
 
