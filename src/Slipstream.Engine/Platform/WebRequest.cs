@@ -43,6 +43,9 @@ public sealed class WebRequest : IDisposable
     /// <summary>When set, the body goes to this file instead of memory; a failed download leaves no file.</summary>
     public string? DownloadPath { get; set; }
 
+    /// <summary>The most body bytes taken; a longer body (announced or not) fails the request. 0 means no limit.</summary>
+    public long MaxBytes { get; set; }
+
     public WebRequestResult Result { get; private set; } = WebRequestResult.InProgress;
 
     public long ResponseCode { get; private set; }
@@ -166,6 +169,10 @@ public sealed class WebRequest : IDisposable
                 .ToDictionary(g => g.Key, g => string.Join(", ", g.SelectMany(h => h.Value)), StringComparer.OrdinalIgnoreCase);
             var code = (long)response.StatusCode;
             var total = response.Content.Headers.ContentLength;
+            if (MaxBytes > 0 && total > MaxBytes)
+            {
+                throw new BodyTooLongException(MaxBytes);
+            }
 
             await using var body = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
             if (partPath is not null && Path.GetDirectoryName(Path.GetFullPath(partPath)) is { Length: > 0 } folder)
@@ -212,6 +219,11 @@ public sealed class WebRequest : IDisposable
             DeletePart(partPath);
             return new Outcome(WebRequestResult.ConnectionError, 0, e.HttpRequestError == HttpRequestError.NameResolutionError ? "Cannot resolve destination host" : "Cannot connect to destination host", [], 0, []);
         }
+        catch (BodyTooLongException e)
+        {
+            DeletePart(partPath);
+            return new Outcome(WebRequestResult.DataProcessingError, 0, e.Message, [], 0, []);
+        }
         catch (ObjectDisposedException)
         {
             // Disposed before it got going: the same as an abort.
@@ -234,8 +246,13 @@ public sealed class WebRequest : IDisposable
         int read;
         while ((read = await from.ReadAsync(buffer, token).ConfigureAwait(false)) > 0)
         {
-            await to.WriteAsync(buffer.AsMemory(0, read), token).ConfigureAwait(false);
             copied += read;
+            if (MaxBytes > 0 && copied > MaxBytes)
+            {
+                throw new BodyTooLongException(MaxBytes);
+            }
+
+            await to.WriteAsync(buffer.AsMemory(0, read), token).ConfigureAwait(false);
             if (total is > 0)
             {
                 _downloadProgress = Math.Min(0.999f, (float)copied / total.Value);
@@ -258,6 +275,8 @@ public sealed class WebRequest : IDisposable
         {
         }
     }
+
+    private sealed class BodyTooLongException(long limit) : Exception($"Body longer than the limit of {limit} bytes");
 
     private sealed record Outcome(WebRequestResult Result, long Code, string? Error, byte[] Data, long Bytes, Dictionary<string, string> Headers);
 }

@@ -9,8 +9,11 @@ using Microsoft.Extensions.DependencyInjection;
 
 namespace Slipstream.Engine.Tests.Platform;
 
-/// <summary>A canned answer: a status and a body, with a length header that may claim more than the body holds.</summary>
-public sealed record CannedReply(int Status, byte[] Body, long? ClaimedLength = null);
+/// <summary>
+/// A canned answer: a status and a body, with a length header that may claim more than the body holds,
+/// or (<paramref name="Chunked"/>) none at all.
+/// </summary>
+public sealed record CannedReply(int Status, byte[] Body, long? ClaimedLength = null, bool Chunked = false);
 
 /// <summary>
 /// A one-purpose HTTP server (Kestrel on 127.0.0.1) that answers each path with a canned reply; a path with
@@ -38,7 +41,11 @@ public sealed class LoopbackHttp : IDisposable
 
             // A body shorter than the claimed length makes Kestrel close the connection after it: a cut transfer.
             context.Response.StatusCode = canned.Status;
-            context.Response.ContentLength = canned.ClaimedLength ?? canned.Body.Length;
+            if (!canned.Chunked)
+            {
+                context.Response.ContentLength = canned.ClaimedLength ?? canned.Body.Length;
+            }
+
             await context.Response.Body.WriteAsync(canned.Body);
         });
         Task.Run(() => _app.StartAsync()).GetAwaiter().GetResult();

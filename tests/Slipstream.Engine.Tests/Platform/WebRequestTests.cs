@@ -10,6 +10,8 @@ public sealed class WebRequestTests : IDisposable
         "/ok" => new CannedReply(200, Encoding.UTF8.GetBytes("hello")),
         "/missing" => new CannedReply(404, []),
         "/short" => new CannedReply(200, new byte[100], ClaimedLength: 1000),
+        "/big" => new CannedReply(200, new byte[300_000]),
+        "/big-unannounced" => new CannedReply(200, new byte[300_000], Chunked: true),
         _ => null,
     });
 
@@ -103,5 +105,35 @@ public sealed class WebRequestTests : IDisposable
         var operation = request.SendWebRequest();
         _host.StepUntil(() => operation.IsDone, TimeSpan.FromSeconds(10));
         Assert.Equal(WebRequestResult.ConnectionError, request.Result);
+    }
+
+    [Theory]
+    [InlineData("/big", false)]
+    [InlineData("/big", true)]
+    [InlineData("/big-unannounced", false)]
+    [InlineData("/big-unannounced", true)]
+    public void A_body_longer_than_the_limit_fails_and_leaves_no_file(string path, bool toFile)
+    {
+        var file = Path.Combine(Path.GetTempPath(), "slipstream-big-" + Guid.NewGuid().ToString("N"));
+        using var request = WebRequest.Get(_server.BaseUrl + path);
+        request.MaxBytes = 100_000;
+        request.DownloadPath = toFile ? file : null;
+        var operation = request.SendWebRequest();
+        _host.StepUntil(() => operation.IsDone, TimeSpan.FromSeconds(10));
+
+        Assert.Equal(WebRequestResult.DataProcessingError, request.Result);
+        Assert.Equal("Body longer than the limit of 100000 bytes", request.Error);
+        Assert.Empty(request.Data);
+        Assert.False(File.Exists(file) || File.Exists(file + ".part"));
+    }
+
+    [Fact]
+    public void A_body_within_the_limit_is_taken_whole()
+    {
+        using var request = WebRequest.Get(_server.BaseUrl + "/big-unannounced");
+        request.MaxBytes = 300_000;
+        var operation = request.SendWebRequest();
+        _host.StepUntil(() => operation.IsDone, TimeSpan.FromSeconds(10));
+        Assert.Equal((WebRequestResult.Success, 300_000), (request.Result, request.Data.Length));
     }
 }

@@ -11,10 +11,16 @@ internal sealed class UiHost : IDisposable
     public UiHost(int width = 1280, int height = 720)
     {
         Host = new HeadlessHost(new HeadlessHostOptions { ScreenWidth = width, ScreenHeight = height });
-        Canvas = DefaultControls.CreateCanvas("Canvas", new Vector2(width, height));
-        Canvas.GetComponent<CanvasScaler>()!.UiScaleMode = CanvasScaler.ScaleMode.ConstantPixelSize;
-        Events = DefaultControls.CreateEventSystem();
+        (Canvas, Events) = CreateCanvas(width, height);
         Host.Step();
+    }
+
+    /// <summary>A screen-space canvas at scale 1 and an event system, on the running host.</summary>
+    public static (Canvas Canvas, EventSystem Events) CreateCanvas(int width = 1280, int height = 720)
+    {
+        var canvas = DefaultControls.CreateCanvas("Canvas", new Vector2(width, height));
+        canvas.GetComponent<CanvasScaler>()!.UiScaleMode = CanvasScaler.ScaleMode.ConstantPixelSize;
+        return (canvas, DefaultControls.CreateEventSystem());
     }
 
     public HeadlessHost Host { get; }

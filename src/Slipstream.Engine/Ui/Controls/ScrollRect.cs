@@ -55,6 +55,9 @@ public class ScrollRect : UiBehaviour, IInitializePotentialDragHandler, IBeginDr
     {
         Permanent = 0,
         AutoHide = 1,
+
+        /// <summary>The scroll view leaves the scrollbar's active state to its owner.</summary>
+        Manual = 2,
     }
 
     /// <summary>Raised with the normalised position whenever the content or the view moved or changed size.</summary>
@@ -638,7 +641,7 @@ public class ScrollRect : UiBehaviour, IInitializePotentialDragHandler, IBeginDr
 
     private static void Show(Scrollbar? bar, ScrollbarVisibility visibility, bool needed)
     {
-        if (bar == null)
+        if (bar == null || visibility == ScrollbarVisibility.Manual)
         {
             return;
         }

@@ -138,6 +138,7 @@ public static partial class CDNService
 
         async Task Run()
         {
+            await MainThread.SwitchTo();
             var result = await AndroidWaitAssetPackDownload(packs);
             DeliveryLinks.Current.FastFollowProgress.Close();
             onResult?.Invoke(result);

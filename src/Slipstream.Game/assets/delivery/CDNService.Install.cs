@@ -24,6 +24,8 @@ public static partial class CDNService
     /// </summary>
     public static async Task InstallAssetBundles(IProgressEventReceiver? receiver, Action<Exception?>? completion)
     {
+        // Every step and every download completion must run on the main thread, whoever started the run.
+        await MainThread.SwitchTo();
         Exception? outcome;
         try
         {
@@ -31,6 +33,7 @@ public static partial class CDNService
         }
         catch (Exception e)
         {
+            logError("CDNService", "InstallAssetBundles", e);
             outcome = e is ServiceExceptionBase ? e : new CDNInstallException(GlobalErrorCode.CDNDownFail, e, "InstallAssetBundles");
         }
 
@@ -77,7 +80,7 @@ public static partial class CDNService
         }
 
         var initialization = Addressables.InitializeAsync();
-        await initialization.Task;
+        await MainThread.WaitUntil(() => initialization.IsDone);
         if (initialization.Status != AssetStatus.Succeeded)
         {
             var failure = initialization.OperationException;

@@ -5,7 +5,8 @@ namespace Slipstream.Game.Core;
 
 /// <summary>
 /// Raw deflate (RFC 1951, no wrapper) in both directions, alone or with Base64. Replay and ghost files,
-/// the catalog's extra data and the status answer's extra block use it. Damaged input raises.
+/// the catalog's extra data and the status answer's extra block use it. Damaged input raises, and so does
+/// input cut short: a stream without its final block, or a zlib stream without its right Adler-32.
 /// </summary>
 public static class CompressUtil
 {
@@ -24,8 +25,9 @@ public static class CompressUtil
     }
 
     /// <summary>
-    /// Inflates at the stream's position. With <paramref name="need_remove_header"/> the two bytes of a zlib
-    /// header are skipped first; anything after the final block (a zlib trailer) is ignored.
+    /// Inflates at the stream's position. With <paramref name="need_remove_header"/> the input is a zlib
+    /// stream: its two header bytes are skipped, and the Adler-32 after the final block must match what
+    /// was inflated; anything after that is ignored. Nothing is written when the input is cut short.
     /// </summary>
     public static void Zip_DecompressTo(Stream targetStream, byte[] encBuf, bool need_remove_header) =>
         Zip_DecompressTo(targetStream, encBuf, need_remove_header, long.MaxValue);
@@ -37,37 +39,48 @@ public static class CompressUtil
     /// </summary>
     public static void Zip_DecompressTo(Stream targetStream, byte[] encBuf, bool need_remove_header, long maxLength)
     {
-        using var source = new MemoryStream(encBuf, writable: false);
-        if (need_remove_header)
+        // The library's deflater writes no byte at all for empty data, wrapped or not.
+        if (encBuf.Length == 0)
         {
-            if (encBuf.Length < 2)
-            {
-                throw new InvalidDataException("The compressed data is shorter than its header");
-            }
-
-            source.Position = 2;
-        }
-
-        using var inflater = new DeflateStream(source, CompressionMode.Decompress);
-        if (maxLength == long.MaxValue)
-        {
-            inflater.CopyTo(targetStream);
             return;
         }
 
-        var buffer = new byte[8192];
-        long written = 0;
-        int read;
-        while ((read = inflater.Read(buffer, 0, buffer.Length)) > 0)
+        var start = need_remove_header ? 2 : 0;
+        if (encBuf.Length < start)
         {
-            written += read;
-            if (written > maxLength)
-            {
-                throw new InvalidDataException($"The compressed data inflates past {maxLength} bytes");
-            }
-
-            targetStream.Write(buffer, 0, read);
+            throw new InvalidDataException("The compressed data is shorter than its header");
         }
+
+        // PERF: the walk decodes the codes a second time, without output; the inputs are small and this
+        // is the only way to tell a whole stream from one cut inside its last block.
+        var length = DeflateEnd.Find(encBuf.AsSpan(start));
+        if (length < 0)
+        {
+            throw new InvalidDataException("The compressed data ends before its final block");
+        }
+
+        if (!need_remove_header)
+        {
+            Inflate(targetStream, encBuf, start, maxLength);
+            return;
+        }
+
+        var trailer = encBuf.AsSpan(start + length);
+        if (trailer.Length < 4)
+        {
+            throw new InvalidDataException("The compressed data ends before its checksum");
+        }
+
+        using var inflated = new MemoryStream();
+        Inflate(inflated, encBuf, start, maxLength);
+        var expected = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(trailer);
+        if (Adler32.Of(inflated.GetBuffer().AsSpan(0, (int)inflated.Length)) != expected)
+        {
+            throw new InvalidDataException("The compressed data does not match its checksum");
+        }
+
+        inflated.Position = 0;
+        inflated.CopyTo(targetStream);
     }
 
     public static byte[] Zip_Compress(string sdata) => Zip_Compress(Encoding.UTF8.GetBytes(sdata));
@@ -106,5 +119,30 @@ public static class CompressUtil
         using var target = new MemoryStream();
         Zip_DecompressTo(target, Convert.FromBase64String(senc), need_remove_header, maxLength);
         return target.ToArray();
+    }
+
+    private static void Inflate(Stream targetStream, byte[] encBuf, int start, long maxLength)
+    {
+        using var source = new MemoryStream(encBuf, start, encBuf.Length - start, writable: false);
+        using var inflater = new DeflateStream(source, CompressionMode.Decompress);
+        if (maxLength == long.MaxValue)
+        {
+            inflater.CopyTo(targetStream);
+            return;
+        }
+
+        var buffer = new byte[8192];
+        long written = 0;
+        int read;
+        while ((read = inflater.Read(buffer, 0, buffer.Length)) > 0)
+        {
+            written += read;
+            if (written > maxLength)
+            {
+                throw new InvalidDataException($"The compressed data inflates past {maxLength} bytes");
+            }
+
+            targetStream.Write(buffer, 0, read);
+        }
     }
 }

@@ -19,7 +19,7 @@ public sealed partial class TimeManager : MonoDontDestroySingleton<TimeManager>
     private readonly Dictionary<InvokeWaitType, List<Action>> WeeklyCallback = [];
     private readonly Dictionary<InvokeWaitType, List<Action>> MonthlyCallback = [];
     private readonly Dictionary<InvokeWaitType, List<Action>> WaitCallbackEvent = [];
-    private readonly Dictionary<uint, TimeWatch> TimeWatchEventDatas = [];
+    private readonly Dictionary<uint, TimeWatchHandle> TimeWatchEventDatas = [];
     private bool _isInitialize;
 
     public enum EventDateType
@@ -152,11 +152,11 @@ public sealed partial class TimeManager : MonoDontDestroySingleton<TimeManager>
             previous.DestoryTimer();
         }
 
-        TimeWatch? timer = null;
+        TimeWatchHandle timer = default;
         timer = TimeWatchManager.Instance.AddWatchTimer(remainTime.TotalSeconds, false, true, () =>
         {
             // Only the timer that still owns the key releases it: a newer registration stays.
-            if (TimeWatchEventDatas.TryGetValue(key, out var owner) && ReferenceEquals(owner, timer))
+            if (TimeWatchEventDatas.TryGetValue(key, out var owner) && owner == timer)
             {
                 TimeWatchEventDatas.Remove(key);
             }

@@ -2,12 +2,14 @@ namespace Slipstream.Game.Core.Time;
 
 /// <summary>
 /// A pooled countdown that runs its callback once its duration has passed, in game time (scaled frame
-/// steps, paused by time scale 0) or on the wall clock. Owners must drop their reference once the timer
-/// has fired (without reuse) or been destroyed: the manager hands the same object out again.
+/// steps, paused by time scale 0) or on the wall clock. The manager hands the same object out again once
+/// it has fired (without reuse) or been destroyed, so owners hold a <see cref="TimeWatchHandle"/>, which
+/// its <see cref="Generation"/> keeps from reaching the next owner's timer.
 /// </summary>
 public sealed class TimeWatch
 {
     private uint _idx;
+    private uint _generation;
     private bool _isReuse;
     private bool _useUnscaledTime = true;
     private double _timeToReduce;
@@ -17,6 +19,9 @@ public sealed class TimeWatch
     private bool _isActive;
 
     public uint IDX => _idx;
+
+    /// <summary>Counts the lives of the pooled object: it changes when the timer starts and when it is destroyed.</summary>
+    public uint Generation => _generation;
 
     public double TimeToReduce => _timeToReduce;
 
@@ -44,6 +49,7 @@ public sealed class TimeWatch
 
     public void Create(uint idx, double reduceTime, Action? callback, bool IsReuse, bool useUnscaledTime)
     {
+        _generation++;
         _idx = idx;
         _timeToReduce = reduceTime;
         _callback = callback;
@@ -104,6 +110,11 @@ public sealed class TimeWatch
     /// <summary>Stops the timer for good: its callback never runs and the manager recycles it.</summary>
     public void DestoryTimer()
     {
+        if (_isActive)
+        {
+            _generation++;
+        }
+
         _callback = null;
         _isStop = true;
         _isActive = false;

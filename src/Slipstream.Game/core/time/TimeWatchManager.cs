@@ -19,8 +19,8 @@ public sealed class TimeWatchManager : MonoDontDestroySingleton<TimeWatchManager
 
     public int IdleCount => _deActivateTimeWatch.Count;
 
-    /// <summary>Starts a pooled timer of <paramref name="reduceTime"/> seconds (wall clock when <paramref name="useUnscaledTime"/>).</summary>
-    public TimeWatch AddWatchTimer(double reduceTime, bool IsReuse, bool useUnscaledTime, Action? callback)
+    /// <summary>Starts a pooled timer of <paramref name="reduceTime"/> seconds (wall clock when <paramref name="useUnscaledTime"/>); the handle holds it for this life only.</summary>
+    public TimeWatchHandle AddWatchTimer(double reduceTime, bool IsReuse, bool useUnscaledTime, Action? callback)
     {
         while (_deActivateTimeWatch.Count < DEACTIVE_POOL_MIN_COUNT)
         {
@@ -30,7 +30,7 @@ public sealed class TimeWatchManager : MonoDontDestroySingleton<TimeWatchManager
         var timer = _deActivateTimeWatch.Dequeue();
         timer.Create(timer.IDX, reduceTime, callback, IsReuse, useUnscaledTime);
         _activateTimeWatch.Add(timer);
-        return timer;
+        return new TimeWatchHandle(timer, timer.Generation);
     }
 
     /// <summary>Destroys the first handed-out timer with that number.</summary>

@@ -19,6 +19,15 @@ public sealed class DataTableDownloader
     /// <summary>The time-out of each request, in seconds.</summary>
     public const int RequestTimeoutSeconds = 15;
 
+    /// <summary>How many times a remote manifest that failed for a passing reason (no answer, refused, 5xx) is asked for again.</summary>
+    public const int ManifestRetries = 2;
+
+    /// <summary>The wait before each new try of the remote manifest, in seconds of real time.</summary>
+    public const float ManifestRetryDelaySeconds = 1f;
+
+    /// <summary>The largest table file or manifest taken by default: many times the largest real table.</summary>
+    public const long DefaultMaxFileBytes = Lz4Envelope.MaxDecodedBytes;
+
     private bool _isDone;
     private bool _isDirty;
     private bool _running;
@@ -50,6 +59,12 @@ public sealed class DataTableDownloader
 
     /// <summary>The local data-table folder.</summary>
     public Func<string> LocalFolder { get; }
+
+    /// <summary>The time-out of each request, in whole seconds.</summary>
+    public int RequestTimeout { get; set; } = RequestTimeoutSeconds;
+
+    /// <summary>The largest body taken for one file; a longer one fails that file before it is kept whole.</summary>
+    public long MaxFileBytes { get; set; } = DefaultMaxFileBytes;
 
     /// <summary>Starts a run for the table folder URL (ending in "/") and returns at once.</summary>
     public void Execute(string cdnPath) => ExecuteAsync(cdnPath).Forget();
@@ -144,7 +159,7 @@ public sealed class DataTableDownloader
         TempCachedTableBufffer = [];
         TempCachedTableVersion = null;
 
-        var received = await FetchAsync(cdnPath + VERSION_FILE_NAME)
+        var received = await FetchManifestAsync(cdnPath + VERSION_FILE_NAME)
             ?? throw new TableFormatException("the remote manifest could not be fetched");
         var remote = new TableVersion();
         try
@@ -205,20 +220,15 @@ public sealed class DataTableDownloader
                     return;
                 }
 
-                var body = await FetchAsync(cdnPath + entry.GetFileName());
-                if (body is null)
+                // The body streams to a ".part" file that replaces the table only once it has arrived whole.
+                using var request = WebRequest.Get(cdnPath + entry.GetFileName());
+                request.Timeout = RequestTimeout;
+                request.MaxBytes = MaxFileBytes;
+                request.DownloadPath = folder + entry.GetFileName();
+                await request.SendWebRequest();
+                if (request.Result != WebRequestResult.Success)
                 {
-                    return;
-                }
-
-                var path = folder + entry.GetFileName();
-                try
-                {
-                    WriteReplacing(path, body);
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    Debug.LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture, "[DataTable] FileWrite : {0}, exc={1}", path, e.Message));
+                    Debug.LogError("[DataTableDownloader] " + request.Error + " (" + request.Url + ")");
                 }
             }
             finally
@@ -244,18 +254,39 @@ public sealed class DataTableDownloader
         }
     }
 
-    private static async Task<byte[]?> FetchAsync(string url)
+    /// <summary>The remote manifest; a time-out, a refused connection or a 5xx answer is tried again, twice.</summary>
+    private async Task<byte[]?> FetchManifestAsync(string url)
+    {
+        for (var attempt = 0; ; attempt++)
+        {
+            var (body, transient) = await FetchOnceAsync(url);
+            if (body is not null || !transient || attempt == ManifestRetries)
+            {
+                return body;
+            }
+
+            Debug.LogWarning($"[DataTableDownloader] the remote manifest failed for a passing reason; trying again ({attempt + 1} of {ManifestRetries})");
+            await MainThread.DelaySeconds(ManifestRetryDelaySeconds, DelayType.UnscaledDeltaTime);
+        }
+    }
+
+    private async Task<byte[]?> FetchAsync(string url) => (await FetchOnceAsync(url)).Body;
+
+    private async Task<(byte[]? Body, bool Transient)> FetchOnceAsync(string url)
     {
         using var request = WebRequest.Get(url);
-        request.Timeout = RequestTimeoutSeconds;
+        request.Timeout = RequestTimeout;
+        request.MaxBytes = MaxFileBytes;
         await request.SendWebRequest();
         if (request.Result == WebRequestResult.Success)
         {
-            return request.Data;
+            return (request.Data, false);
         }
 
         Debug.LogError("[DataTableDownloader] " + request.Error + " (" + url + ")");
-        return null;
+        var transient = request.Result == WebRequestResult.ConnectionError
+            || (request.Result == WebRequestResult.ProtocolError && request.ResponseCode >= 500);
+        return (null, transient);
     }
 
     // A crash halfway through a write must not leave a half file under the real name.

@@ -41,11 +41,32 @@ public sealed class DataTableManager : NormalSingleton<DataTableManager>
             LogError(DataTableDownloader.VERSION_FILE_NAME);
         }
 
-        _dataTableLoader.Init(_dataTableDownloader.TempCachedTableVersion, DataTableFolder.GetDataTablePath());
+        var folder = DataTableFolder.GetDataTablePath();
+        var version = _dataTableDownloader.IsFailed ? LocalManifest(folder) : _dataTableDownloader.TempCachedTableVersion;
+        _dataTableLoader.Init(version, folder);
         BuildTexts();
         _dataTableDownloader.CommitCachedTableVersion(_dataTableInitErrorCount == 0);
         Initialized = true;
         return _dataTableInitErrorCount == 0;
+    }
+
+    /// <summary>
+    /// The manifest the local files were last committed with, to check them against when the remote one
+    /// could not be had; null (no check) when there is none or it lists nothing, since an empty manifest
+    /// would fail, and delete, every table.
+    /// </summary>
+    private static TableVersion? LocalManifest(string folder)
+    {
+        try
+        {
+            var local = TableVersion.Open(folder, DataTableDownloader.VERSION_FILE_NAME);
+            return local.TableDataDic.Count > 0 ? local : null;
+        }
+        catch (Exception e) when (e is TableFormatException or IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning("[DataTableManager] the local manifest is unreadable; the local tables load unchecked: " + e.Message);
+            return null;
+        }
     }
 
     /// <summary>
@@ -82,7 +103,7 @@ public sealed class DataTableManager : NormalSingleton<DataTableManager>
     /// <summary>Fills <paramref name="filter"/> from the loaded "ForbiddenWord" table; false when the table is not loaded.</summary>
     public bool InitForbiddenWords(AhoCorasickTree filter)
     {
-        if (GetDataTableList<ForbiddenWordDataTable_List>(ForbiddenWordDataTable_List.NAME) is not { } words)
+        if (List<ForbiddenWordDataTable_List>() is not { } words)
         {
             Debug.LogWarning("[DataTableManager] the forbidden-word table is not loaded; the filter stays as it is");
             return false;
@@ -107,6 +128,19 @@ public sealed class DataTableManager : NormalSingleton<DataTableManager>
     /// <summary>The table registered as <paramref name="name"/> as its table class, or null.</summary>
     public T? GetDataTableList<T>(string name)
         where T : DataTableListBase => GetDataTableList(name) as T;
+
+    /// <summary>The row of <paramref name="serialNo"/> in the table of <typeparamref name="TRow"/> rows, or null.</summary>
+    public TRow? Row<TRow>(int serialNo)
+        where TRow : DataTableBase, new() => GetDataTable(Tables.NameOf<TRow>(), serialNo) as TRow;
+
+    /// <summary>The loaded table, or null when it is not loaded.</summary>
+    public TList? List<TList>()
+        where TList : DataTableListBase, IDataTableList => GetDataTableList(TList.NAME) as TList;
+
+    /// <summary>The rows of the table of <typeparamref name="TRow"/> rows in file order; none when it is not loaded.</summary>
+    public IEnumerable<TRow> Rows<TRow>()
+        where TRow : DataTableBase, new() =>
+        (GetDataTableList(Tables.NameOf<TRow>()) as DataTableList<TRow>)?.Rows ?? [];
 
     public float GetDownloadProgress() => _dataTableDownloader.DownloadProgress;
 
@@ -136,7 +170,7 @@ public sealed class DataTableManager : NormalSingleton<DataTableManager>
             return season;
         }
 
-        return GetDataTable(LeagueScheduleDataTable_List.NAME, leagueSeasonNo) as LeagueScheduleDataTable;
+        return Row<LeagueScheduleDataTable>(leagueSeasonNo);
     }
 
     /// <summary>The season current at <paramref name="utcNow"/> (a schedule row counts through its CalculateEndDate), or null.</summary>
@@ -148,7 +182,7 @@ public sealed class DataTableManager : NormalSingleton<DataTableManager>
             return GenerateSeason(auto, auto.StartLeagueNo + n);
         }
 
-        return GetDataTableList<LeagueScheduleDataTable_List>(LeagueScheduleDataTable_List.NAME)?
+        return List<LeagueScheduleDataTable_List>()?
             .Rows.FirstOrDefault(row => row.StartDate <= utcNow && utcNow <= row.CalculateEndDate);
     }
 
@@ -181,7 +215,7 @@ public sealed class DataTableManager : NormalSingleton<DataTableManager>
     private LeagueScheduleAutoDataTable? LatestAutoRow(Func<LeagueScheduleAutoDataTable, bool> qualifies, Func<LeagueScheduleAutoDataTable, long> order)
     {
         LeagueScheduleAutoDataTable? best = null;
-        var rows = GetDataTableList<LeagueScheduleAutoDataTable_List>(LeagueScheduleAutoDataTable_List.NAME)?.Rows ?? [];
+        var rows = List<LeagueScheduleAutoDataTable_List>()?.Rows ?? [];
         foreach (var row in rows)
         {
             if (qualifies(row) && (best is null || order(row) > order(best)))

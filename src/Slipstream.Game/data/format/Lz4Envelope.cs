@@ -10,6 +10,9 @@ namespace Slipstream.Game.Data.Format;
 /// </summary>
 public static class Lz4Envelope
 {
+    /// <summary>The most bytes one file may decode to: many times the largest real table (a few megabytes).</summary>
+    public const int MaxDecodedBytes = 64 << 20;
+
     public static byte[] Unwrap(byte[] plain)
     {
         if (plain.Length == 0)
@@ -46,7 +49,12 @@ public static class Lz4Envelope
         // An LZ4 block byte stands for at most 255 decoded bytes: a larger claim is damage, and is refused
         // before it can reserve gigabytes.
         var expected = payload.Length + difference;
-        if (expected > Array.MaxLength || difference > (payload.Length + 4L) * 255)
+        if (expected > MaxDecodedBytes)
+        {
+            throw new TableFormatException($"The envelope claims {expected} decoded bytes, more than the {MaxDecodedBytes} a table may have");
+        }
+
+        if (difference > (payload.Length + 4L) * 255)
         {
             throw new TableFormatException($"The envelope claims {expected} decoded bytes");
         }

@@ -117,7 +117,7 @@ public sealed partial class TableReader
         where TEnum : struct, Enum
     {
         var text = ReadString();
-        if (Enum.TryParse<TEnum>(text, ignoreCase: true, out var value))
+        if (EnumNames<TEnum>.TryMatch(text, out var value))
         {
             return value;
         }

@@ -11,7 +11,9 @@ namespace Slipstream.Game.Data.Queries;
 /// Race entry limits: whether the signed-in player meets the conditions of a race, a time-attack track, a
 /// tournament or a server-run event race. The server decides entry in the end; these checks predict it so
 /// that a screen can show the limit popup instead of sending a request that would be refused. In enter
-/// mode a check looks at what the player has equipped, in ownership mode at what the player owns.
+/// mode a check looks at what the player has equipped, in ownership mode at what the player owns; either
+/// way a check looks at the thing it names (a kit forbidden in ownership mode is one the player must not
+/// own). An empty condition list allows entry.
 /// </summary>
 public static partial class ExtensionFunctions
 {
@@ -23,7 +25,7 @@ public static partial class ExtensionFunctions
             return null;
         }
 
-        var rows = TableOf<RaceLimitDataTable_List>(RaceLimitDataTable_List.NAME)?.Rows ?? [];
+        var rows = Tables.List<RaceLimitDataTable_List>()?.Rows ?? [];
         return [.. rows.Where(row => row.GroupKey == limitGroupKey)];
     }
 
@@ -58,11 +60,12 @@ public static partial class ExtensionFunctions
         CheckRaceLimitSuitabilityByGroupKey(table.LimitGroupKey, (BitwiseOperation)table.BitwiseOperationType, user, isEnterLimit: false);
 
     /// <summary>
-    /// A server-run event race's conditions, in enter mode. There is no empty-list shortcut: no conditions
-    /// allow entry under And and none under Or.
+    /// A server-run event race's conditions, in enter mode. As for every other limit list, an empty or
+    /// missing list allows entry, whatever the operator.
     /// </summary>
     public static bool CheckRaceEventLimitSuitability(EventRaceDataInfo table, UserInfo user) =>
-        Combine(table.RaceLimitInfos ?? [], table.BitwiseOperation,
+        table.RaceLimitInfos is not { Count: > 0 } infos
+        || Combine(infos, table.BitwiseOperation,
             info => info is not null && CheckRaceLimitSuitability(user, isEnterLimit: true, info.Category, info.Value1, info.Value2, info.Value3));
 
     public static bool CheckTournamentLimitSuitability(IBaseModeTableData tableData, UserInfo user, bool isEnterLimit) =>
@@ -86,20 +89,20 @@ public static partial class ExtensionFunctions
         {
             RaceLimitCategory.DriverSN => isEnterLimit ? SameOrNot(condition, user.UseDriverSerialNo, limitValue1) : OwnsDriver(user, condition, limitValue1),
             RaceLimitCategory.DriverGrade => isEnterLimit
-                ? GradeOf<DriverDataTable>(DriverDataTable_List.NAME, user.UseDriverSerialNo, d => d.Grade) is { } grade && Var_Client.CompareByNumberRange(range, (int)grade, limitValue1)
-                : (user.DriverInfoList ?? []).Any(d => d.Value is { Count: >= 1 } && GradeOf<DriverDataTable>(DriverDataTable_List.NAME, d.Key, r => r.Grade) is { } g && Var_Client.CompareByNumberRange(range, (int)g, limitValue1)),
+                ? GradeOf<DriverDataTable>(user.UseDriverSerialNo, d => d.Grade) is { } grade && Var_Client.CompareByNumberRange(range, (int)grade, limitValue1)
+                : (user.DriverInfoList ?? []).Any(d => d.Value is { Count: >= 1 } && GradeOf<DriverDataTable>(d.Key, r => r.Grade) is { } g && Var_Client.CompareByNumberRange(range, (int)g, limitValue1)),
             RaceLimitCategory.MowerSN => isEnterLimit ? SameOrNot(condition, user.UseKartInfo.Item1, limitValue1) : OwnsMower(user, condition, limitValue1, now),
             RaceLimitCategory.MowerGrade => isEnterLimit
-                ? GradeOf<KartDataTable>(KartDataTable_List.NAME, user.UseKartInfo.Item1, k => k.Grade) is { } kartGrade && Var_Client.CompareByNumberRange(range, (int)kartGrade, limitValue1)
-                : LiveMowers(user, now).Any(key => GradeOf<KartDataTable>(KartDataTable_List.NAME, key.Item1, k => k.Grade) is { } g && Var_Client.CompareByNumberRange(range, (int)g, limitValue1)),
+                ? GradeOf<KartDataTable>(user.UseKartInfo.Item1, k => k.Grade) is { } kartGrade && Var_Client.CompareByNumberRange(range, (int)kartGrade, limitValue1)
+                : LiveMowers(user, now).Any(key => GradeOf<KartDataTable>(key.Item1, k => k.Grade) is { } g && Var_Client.CompareByNumberRange(range, (int)g, limitValue1)),
             RaceLimitCategory.TournamentTrophy => isEnterLimit || StackCount(user, ItemCategory.Trophy, limitValue1, range, limitValue3),
             RaceLimitCategory.CareerStat => isEnterLimit || CareerAtLeast(user, limitValue1, limitValue2, limitValue3),
             RaceLimitCategory.Ticket => isEnterLimit || StackCount(user, ItemCategory.Ticket, limitValue1, range, limitValue3),
             RaceLimitCategory.Level => isEnterLimit || (limitValue1 <= user.Level && user.Level <= limitValue2),
             RaceLimitCategory.LeagueGrade => isEnterLimit || Var_Client.CompareByNumberRange(range, user.LeagueNo, limitValue1),
             RaceLimitCategory.NFT => Presence(condition, (user.NftCodes ?? []).Any(n => n.Item1 == (byte)limitValue1 && n != default)),
-            RaceLimitCategory.PerformanceKitSN => isEnterLimit ? KitEquipped(user, condition, limitValue1) : condition == SufficientCondition.Forbidden || OwnsKit(user, limitValue1),
-            RaceLimitCategory.PerformanceKitGrade => isEnterLimit ? KitGradeEquipped(user, range, limitValue1) : range is NumberRange.NotMoreThan or NumberRange.LessThan || OwnsKitOfGrade(user, range, limitValue1),
+            RaceLimitCategory.PerformanceKitSN => isEnterLimit ? KitEquipped(user, condition, limitValue1) : Presence(condition, OwnsKit(user, limitValue1)),
+            RaceLimitCategory.PerformanceKitGrade => isEnterLimit ? KitGradeEquipped(user, range, limitValue1) : OwnsKitOfGrade(user, range, limitValue1),
             RaceLimitCategory.VirtualItemOwn => Presence(condition, (user.VirtualItems ?? []).Any(v => v is not null && v.ItemID == limitValue1)),
             RaceLimitCategory.VirtualItemCount => Var_Client.CompareByNumberRange(range, (int)((user.VirtualItems ?? []).FirstOrDefault(v => v is not null && v.ItemID == limitValue1)?.Count ?? 0), limitValue3),
             _ => true,
@@ -123,9 +126,9 @@ public static partial class ExtensionFunctions
         _ => false,
     };
 
-    private static byte? GradeOf<TRow>(string table, int serialNo, Func<TRow, byte> grade)
-        where TRow : DataTableBase =>
-        Tables.GetDataTable(table, serialNo) is TRow row ? grade(row) : null;
+    private static byte? GradeOf<TRow>(int serialNo, Func<TRow, byte> grade)
+        where TRow : DataTableBase, new() =>
+        Tables.Row<TRow>(serialNo) is { } row ? grade(row) : null;
 
     private static bool OwnsDriver(UserInfo user, SufficientCondition condition, int driverSerialNo)
     {
@@ -177,7 +180,7 @@ public static partial class ExtensionFunctions
     private static bool OwnsKit(UserInfo user, int kitSerialNo) => user.KitInfoList is { Count: > 0 } && KitCount(user, kitSerialNo) >= 1;
 
     private static bool OwnsKitOfGrade(UserInfo user, NumberRange range, int grade) =>
-        (user.KitInfoList ?? []).Any(k => k.Value is { Count: >= 1 } && GradeOf<KitDataTable>(KitDataTable_List.NAME, k.Key, r => r.Grade) is { } g && Var_Client.CompareByNumberRange(range, (int)g, grade));
+        (user.KitInfoList ?? []).Any(k => k.Value is { Count: >= 1 } && GradeOf<KitDataTable>(k.Key, r => r.Grade) is { } g && Var_Client.CompareByNumberRange(range, (int)g, grade));
 
     private static KartKitInfo? KitsInUse(UserInfo user, RaceLimitCategory category)
     {
@@ -208,7 +211,7 @@ public static partial class ExtensionFunctions
             return range is NumberRange.NotMoreThan or NumberRange.LessThan;
         }
 
-        bool Meets(int slot) => GradeOf<KitDataTable>(KitDataTable_List.NAME, slot, k => k.Grade) is { } g && Var_Client.CompareByNumberRange(range, (int)g, grade) && KitCount(user, slot) > 0;
+        bool Meets(int slot) => GradeOf<KitDataTable>(slot, k => k.Grade) is { } g && Var_Client.CompareByNumberRange(range, (int)g, grade) && KitCount(user, slot) > 0;
         return Meets(slots.Slot1) || Meets(slots.Slot2);
     }
 }

@@ -58,10 +58,10 @@ public sealed class TimeWatchManagerTests : IDisposable
         _host.Step(1, 0.125f);
         Assert.Equal(1, fired);
         Assert.False(timer.IsActive);
-        Assert.Contains(timer, _manager.ActiveTimers);
+        Assert.Contains(timer.Timer, _manager.ActiveTimers);
 
         _host.Step(1, 0.125f);
-        Assert.DoesNotContain(timer, _manager.ActiveTimers);
+        Assert.DoesNotContain(timer.Timer, _manager.ActiveTimers);
         Assert.Equal(1, fired);
     }
 
@@ -87,7 +87,7 @@ public sealed class TimeWatchManagerTests : IDisposable
         Assert.Equal(1, fired);
         Assert.True(timer.IsStop);
         Assert.True(timer.IsActive);
-        Assert.Contains(timer, _manager.ActiveTimers);
+        Assert.Contains(timer.Timer, _manager.ActiveTimers);
 
         timer.ReStartTimer();
         _clock.Advance(TimeSpan.FromSeconds(0.5));
@@ -183,7 +183,66 @@ public sealed class TimeWatchManagerTests : IDisposable
         Assert.Contains(log.OfType(LogType.Exception), e => e.Message.Contains("owner failed"));
 
         _host.Step();
-        Assert.DoesNotContain(failing, _manager.ActiveTimers);
+        Assert.DoesNotContain(failing.Timer, _manager.ActiveTimers);
         Assert.Equal(idle + 2, _manager.IdleCount);
+    }
+
+    public static TheoryData<string, Action<TimeWatchHandle>> StaleUses() => new()
+    {
+        { "stop", h => h.StopTimer() },
+        { "destroy", h => h.DestoryTimer() },
+        { "retime", h => h.ChangeReduceTime(100) },
+        { "restart with a new time", h => h.RestartWithChangeTime(100) },
+        { "count time as passed", h => h.AddElapasedSeconds(-100) },
+        { "replace the callback", h => h.SetCallback(null) },
+    };
+
+    [Theory]
+    [MemberData(nameof(StaleUses))]
+    public void A_handle_kept_after_its_timer_fired_cannot_touch_the_timer_that_reuses_the_slot(string use, Action<TimeWatchHandle> act)
+    {
+        // A pool of one idle timer at a time, so the next timer is sure to get the fired one's slot.
+        while (_manager.IdleCount > TimeWatchManager.DEACTIVE_POOL_MIN_COUNT)
+        {
+            _manager.AddWatchTimer(1000, false, true, null);
+        }
+
+        var old = _manager.AddWatchTimer(0, false, true, null);
+        _host.Step(2);
+        var fired = 0;
+        TimeWatchHandle next;
+        do
+        {
+            next = _manager.AddWatchTimer(1, false, true, null);
+        }
+        while (!ReferenceEquals(next.Timer, old.Timer));
+
+        next.SetCallback(() => fired++);
+        act(old);
+        _clock.Advance(TimeSpan.FromSeconds(1));
+        _host.Step();
+
+        Assert.False(old.IsCurrent);
+        Assert.Equal((false, true, 0.0), (old.IsActive, old.IsStop, old.RemainTime));
+        Assert.True(fired == 1, use);
+    }
+
+    [Fact]
+    public void A_destroyed_handle_destroys_once_and_a_second_destroy_spares_the_next_owner()
+    {
+        var first = _manager.AddWatchTimer(5, false, true, null);
+        first.DestoryTimer();
+        _host.Step();
+        TimeWatchHandle next;
+        do
+        {
+            next = _manager.AddWatchTimer(5, false, true, null);
+        }
+        while (!ReferenceEquals(next.Timer, first.Timer));
+
+        first.DestoryTimer();
+
+        Assert.True(next.IsActive);
+        Assert.NotEqual(first, next);
     }
 }

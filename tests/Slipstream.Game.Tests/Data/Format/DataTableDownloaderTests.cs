@@ -79,6 +79,7 @@ public sealed class DataTableDownloaderTests : IDisposable
         Assert.False(File.Exists(_host.TableFolder + Names[3]));
         Assert.True(_downloader.IsDirty);
         Assert.Empty(Directory.GetFiles(_host.TableFolder, "*.tmp"));
+        Assert.Empty(Directory.GetFiles(_host.TableFolder, "*.part"));
     }
 
     [Fact]
@@ -164,7 +165,7 @@ public sealed class DataTableDownloaderTests : IDisposable
         Assert.All(Names[..3], name => Assert.True(File.Exists(_host.TableFolder + name)));
         Assert.Equal(localManifest, File.ReadAllBytes(_host.TableFolder + "Version.bytes"));
         Assert.True(log.Contains(LogType.Error, "the local tables are kept"));
-        Assert.Single(Requests);
+        Assert.All(Requests, r => Assert.Equal("Version.bytes", r));
     }
 
     [Fact]
@@ -191,6 +192,33 @@ public sealed class DataTableDownloaderTests : IDisposable
         Assert.True(log.Contains(LogType.Error, "[DataTableDownloader] HTTP/1.1 500"));
         Assert.Equal(1, _endCalls);
         Assert.NotNull(_downloader.TempCachedTableVersion);
+    }
+
+    [Fact]
+    public void A_body_over_the_file_limit_is_refused_while_it_streams_and_leaves_no_file_behind()
+    {
+        PublishRemote(Names[..2]);
+        CopyRemoteToLocal(withManifest: true);
+        Serve(Names[1], new byte[200_000]);
+        _host.WriteManifest(_remote, Names[..2]);
+        _downloader.MaxFileBytes = 100_000;
+        using var log = CaptureLogSink.Attach();
+
+        Run();
+
+        Assert.True(log.Contains(LogType.Error, "Body longer than the limit of 100000 bytes"));
+        Assert.False(File.Exists(_host.TableFolder + Names[1]), "a stale table is deleted before its download, as before");
+        Assert.Empty(Directory.GetFiles(_host.TableFolder, "*.part"));
+        Assert.True(File.Exists(_host.TableFolder + Names[0]));
+    }
+
+    [Fact]
+    public void A_manifest_over_the_file_limit_fails_the_run()
+    {
+        PublishRemote(Names[..1]);
+        _downloader.MaxFileBytes = 8;
+        Run();
+        Assert.True(_downloader.IsFailed);
     }
 
     [Fact]

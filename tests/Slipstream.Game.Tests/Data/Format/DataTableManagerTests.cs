@@ -69,6 +69,51 @@ public sealed class DataTableManagerTests : IDisposable
     }
 
     [Fact]
+    public void Without_the_remote_manifest_the_local_files_are_checked_against_the_local_one()
+    {
+        WriteEveryTableExcept();
+        _host.WriteManifest(_host.TableFolder, DataTableCatalog.LoadOrder.Select(e => e.FileName).ToArray());
+        var kart = _host.TableFolder + KartDataTable_List.DATAFILENAME;
+        File.WriteAllBytes(kart, [.. File.ReadAllBytes(kart), 0]);
+        using var server = new Slipstream.LocalServers.ContentNetworkServer(_host.TableFolder);
+        _host.Host.Run(() => _host.Tables.TableDownloader.ExecuteAsync(server.BaseAddress + "/missing/"));
+
+        Assert.False(_host.Tables.Initialize());
+        Assert.Null(_host.Tables.GetDataTableList("Kart"));
+        Assert.False(File.Exists(kart), "a file that does not match the local manifest is fetched again next time");
+        Assert.NotNull(_host.Tables.GetDataTableList("Race"));
+        Assert.Equal(2, _host.Tables.InitErrorCount);
+    }
+
+    [Theory]
+    [InlineData(503, 3)]
+    [InlineData(500, 3)]
+    [InlineData(404, 1)]
+    [InlineData(403, 1)]
+    public void A_remote_manifest_that_fails_for_a_passing_reason_is_asked_for_twice_more(int status, int requests)
+    {
+        using var server = new Slipstream.LocalServers.ContentNetworkServer(_host.TableFolder);
+        server.InjectFault("t1/Version.bytes", Slipstream.LocalServers.HttpFault.WithStatus(status));
+        _host.Host.Run(() => _host.Tables.TableDownloader.ExecuteAsync(server.BaseAddress + "/t1/"));
+        Assert.True(_host.Tables.TableDownloader.IsFailed);
+        Assert.Equal(requests, server.RequestCount("t1/Version.bytes"));
+    }
+
+    [Fact]
+    public void A_manifest_that_answers_on_the_second_try_lets_the_run_go_on()
+    {
+        WriteEveryTableExcept();
+        _host.WriteManifest(_host.TableFolder, DataTableCatalog.LoadOrder.Select(e => e.FileName).ToArray());
+        using var server = new Slipstream.LocalServers.ContentNetworkServer(Path.GetDirectoryName(_host.TableFolder.TrimEnd('/'))!);
+        var folder = Path.GetFileName(_host.TableFolder.TrimEnd('/'));
+        server.InjectFault(folder + "/Version.bytes", Slipstream.LocalServers.HttpFault.Hang with { Times = 1 });
+        _host.Tables.TableDownloader.RequestTimeout = 1;
+        _host.Host.Run(() => _host.Tables.TableDownloader.ExecuteAsync(server.BaseAddress + "/" + folder + "/"));
+        Assert.False(_host.Tables.TableDownloader.IsFailed, _host.Tables.TableDownloader.FailureReason);
+        Assert.Equal(2, server.RequestCount(folder + "/Version.bytes"));
+    }
+
+    [Fact]
     public void The_shipped_tables_are_copied_when_missing_and_replace_a_damaged_local_copy()
     {
         var package = Path.Combine(Path.GetTempPath(), "slipstream-package-" + Guid.NewGuid().ToString("N"));

@@ -54,5 +54,29 @@ public sealed class Lz4EnvelopeTests
         Assert.Equal(data, Lz4Envelope.Unwrap(wrapped));
     }
 
+    [Fact]
+    public void A_valid_block_that_decodes_past_the_table_limit_is_refused_before_it_reserves_the_memory()
+    {
+        // One literal, then one match that repeats it: about 300 KB that decode to about 76 MB.
+        var small = OneLongMatch(4_000);
+        Assert.Equal(small.Decoded, Lz4Envelope.Unwrap(small.Envelope).Length);
+
+        var large = OneLongMatch(300_000);
+        Assert.True(large.Decoded > Lz4Envelope.MaxDecodedBytes);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var error = Assert.Throws<TableFormatException>(() => Lz4Envelope.Unwrap(large.Envelope));
+        Assert.Contains("more than the", error.Message, StringComparison.Ordinal);
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1 << 20);
+    }
+
+    /// <summary>An envelope of a valid block: 'a', a match of it at distance 1 whose length takes <paramref name="extension"/> bytes of 255, then five literals.</summary>
+    private static (byte[] Envelope, long Decoded) OneLongMatch(int extension)
+    {
+        byte[] block = [0x1F, (byte)'a', 0x01, 0x00, .. Enumerable.Repeat((byte)0xFF, extension), 0x00, 0x50, .. "aaaaa"u8];
+        var decoded = 1 + (4 + 15 + (255L * extension)) + 5;
+        var difference = (uint)(decoded - block.Length);
+        return ([0xC0, .. BitConverter.GetBytes(difference), .. block], decoded);
+    }
+
     private static byte[] Hex(string text) => Convert.FromHexString(text.Replace(" ", "", StringComparison.Ordinal));
 }

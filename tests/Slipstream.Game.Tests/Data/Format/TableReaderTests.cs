@@ -84,7 +84,13 @@ public sealed class TableReaderTests
     [InlineData("GOLDENPASS", Sample.GoldenPass)]
     [InlineData("freepass", Sample.FreePass)]
     [InlineData("2", Sample.GoldenPass)]
+    [InlineData("-0", Sample.None)]
     [InlineData("PlatinumPass", Sample.None)]
+    [InlineData("FreePass, GoldenPass", Sample.None)]
+    [InlineData("GoldenPass,FreePass", Sample.None)]
+    [InlineData(" GoldenPass", Sample.None)]
+    [InlineData("0x2", Sample.None)]
+    [InlineData("4294967298", Sample.None)]
     [InlineData("", Sample.None)]
     public void Enum_names_match_without_regard_to_case_and_unknown_names_give_zero(string text, Sample expected)
     {

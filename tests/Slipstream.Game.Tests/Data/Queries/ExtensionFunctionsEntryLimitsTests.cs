@@ -94,12 +94,15 @@ public sealed class ExtensionFunctionsEntryLimitsTests : IDisposable
     [InlineData(RaceLimitCategory.PerformanceKitSN, 501, Requirement, 0, true, true)]
     [InlineData(RaceLimitCategory.PerformanceKitSN, 502, Requirement, 0, true, false)]
     [InlineData(RaceLimitCategory.PerformanceKitSN, 502, Forbidden, 0, true, true)]
-    [InlineData(RaceLimitCategory.PerformanceKitSN, 501, Forbidden, 0, false, true)]
+    [InlineData(RaceLimitCategory.PerformanceKitSN, 501, Forbidden, 0, false, false)]
+    [InlineData(RaceLimitCategory.PerformanceKitSN, 502, Forbidden, 0, false, true)]
     [InlineData(RaceLimitCategory.PerformanceKitSN, 502, Requirement, 0, false, false)]
     [InlineData(RaceLimitCategory.PerformanceKitSN, 501, Requirement, 0, false, true)]
     [InlineData(RaceLimitCategory.PerformanceKitGrade, 2, MoreThan, 0, true, true)]
     [InlineData(RaceLimitCategory.PerformanceKitGrade, 3, MoreThan, 0, true, false)]
-    [InlineData(RaceLimitCategory.PerformanceKitGrade, 0, NotMoreThan, 0, false, true)]
+    [InlineData(RaceLimitCategory.PerformanceKitGrade, 0, NotMoreThan, 0, false, false)]
+    [InlineData(RaceLimitCategory.PerformanceKitGrade, 2, NotMoreThan, 0, false, true)]
+    [InlineData(RaceLimitCategory.PerformanceKitGrade, 4, NotLessThan, 0, false, false)]
     [InlineData(RaceLimitCategory.PerformanceKitGrade, 4, MoreThan, 0, false, false)]
     [InlineData(RaceLimitCategory.PerformanceKitGrade, 2, MoreThan, 0, false, true)]
     [InlineData(RaceLimitCategory.VirtualItemOwn, 9, Requirement, 0, false, true)]
@@ -177,11 +180,13 @@ public sealed class ExtensionFunctionsEntryLimitsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(BitwiseOperation.And, true)]
-    [InlineData(BitwiseOperation.Or, false)]
-    public void An_event_race_without_conditions_is_open_under_and_closed_under_or(BitwiseOperation operation, bool expected)
+    [InlineData(BitwiseOperation.And)]
+    [InlineData(BitwiseOperation.Or)]
+    [InlineData((BitwiseOperation)2)]
+    public void An_event_race_without_conditions_is_open_whatever_the_operator(BitwiseOperation operation)
     {
-        Assert.Equal(expected, ExtensionFunctions.CheckRaceEventLimitSuitability(new EventRaceDataInfo { BitwiseOperation = operation, RaceLimitInfos = [] }, Player()));
+        Assert.True(ExtensionFunctions.CheckRaceEventLimitSuitability(new EventRaceDataInfo { BitwiseOperation = operation, RaceLimitInfos = [] }, Player()));
+        Assert.True(ExtensionFunctions.CheckRaceEventLimitSuitability(new EventRaceDataInfo { BitwiseOperation = operation, RaceLimitInfos = null }, Player()));
     }
 
     [Fact]
