@@ -110,7 +110,7 @@ public sealed class MatchmakingFeature
 
     private Result Refusal(GameServerConnection connection, RequestGameMatch request, out RaceDataTable? race, out string? account)
     {
-        race = DataTableManager.Instance.GetDataTable(RaceDataTable_List.NAME, request.RaceSN) as RaceDataTable;
+        race = Tables.Row<RaceDataTable>(request.RaceSN);
         account = _lobby.AccountOf(connection);
         if (account is null || _lobby.Store.FindUser(account) is null)
         {

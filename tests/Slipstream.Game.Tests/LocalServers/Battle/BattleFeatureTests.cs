@@ -131,8 +131,8 @@ public sealed class BattleFeatureTests : IDisposable
         var player = MatchmakingRules.PlayerRacer(_store.FindUser(_account.AccountId)!.Info, 0);
         var racers = new List<BattleUserInfo> { player };
         racers.AddRange(Enumerable.Range(1, ai).Select(i => new BattleUserInfo { No = i, ID = "AI_" + i, UserIndex = (byte)i, PlayerType = PlayerType.AI }));
-        var race = (RaceDataTable)Slipstream.Game.Data.Format.DataTableManager.Instance.GetDataTable(RaceDataTable_List.NAME, 1)!;
-        var stage = (StageDataTable)Slipstream.Game.Data.Format.DataTableManager.Instance.GetDataTable(StageDataTable_List.NAME, 1)!;
+        var race = Slipstream.Game.Data.Format.Tables.Row<RaceDataTable>(1)!;
+        var stage = Slipstream.Game.Data.Format.Tables.Row<StageDataTable>(1)!;
         var plan = new BattleRoomPlan("room-1", race, stage, 0, Slipstream.Game.Protocol.Records.Enums.MatchType.Match_FreeForAll_4, _rooms.ServerNow, racers, []);
         return _rooms.Open(plan, new AccountBook(_store));
     }

@@ -70,12 +70,12 @@ public static class MatchmakingRules
 
     private static StageDataTable StageOf(RaceDataTable race, System.Random random)
     {
-        var pool = Row<StagePoolDataTable>(StagePoolDataTable_List.NAME, race.ModeStagePool)
+        var pool = Tables.Row<StagePoolDataTable>(race.ModeStagePool)
             ?? throw new InvalidOperationException($"race {race.SerialNo}: no StagePool row {race.ModeStagePool}");
         var rates = pool.StageNoList.Select((_, i) => i < pool.StageRateList.Count ? (int)pool.StageRateList[i] : 0).ToList();
         var pick = PickIndex(rates, random);
         var stageNo = pick >= 0 ? pool.StageNoList[pick] : throw new InvalidOperationException($"StagePool {pool.SerialNo} lists no stage");
-        return Row<StageDataTable>(StageDataTable_List.NAME, stageNo)
+        return Tables.Row<StageDataTable>(stageNo)
             ?? throw new InvalidOperationException($"StagePool {pool.SerialNo}: no Stage row {stageNo}");
     }
 
@@ -87,14 +87,14 @@ public static class MatchmakingRules
             return racers;
         }
 
-        var pool = Row<AIPoolDataTable>(AIPoolDataTable_List.NAME, stage.AIPoolNo)
-            ?? Row<AIPoolDataTable>(AIPoolDataTable_List.NAME, stage.BaseAIPool)
-            ?? Rows<AIPoolDataTable>(AIPoolDataTable_List.NAME).FirstOrDefault()
+        var pool = Tables.Row<AIPoolDataTable>(stage.AIPoolNo)
+            ?? Tables.Row<AIPoolDataTable>(stage.BaseAIPool)
+            ?? Tables.Rows<AIPoolDataTable>().FirstOrDefault()
             ?? throw new InvalidOperationException("no AIPool row");
-        var people = Rows<AIDataTable>(AIDataTable_List.NAME).Where(r => r.PoolID == pool.AIIDPool).ToList();
-        var drivers = Rows<AIDriverPoolDataTable>(AIDriverPoolDataTable_List.NAME).Where(r => r.PoolID == pool.AIDriverPool).ToList();
-        var karts = Rows<AIKartPoolDataTable>(AIKartPoolDataTable_List.NAME).Where(r => r.PoolID == pool.AIKartPool).ToList();
-        var levels = Rows<AILevelPoolDataTable>(AILevelPoolDataTable_List.NAME).Where(r => r.PoolID == pool.AILevelPool).ToList();
+        var people = Tables.Rows<AIDataTable>().Where(r => r.PoolID == pool.AIIDPool).ToList();
+        var drivers = Tables.Rows<AIDriverPoolDataTable>().Where(r => r.PoolID == pool.AIDriverPool).ToList();
+        var karts = Tables.Rows<AIKartPoolDataTable>().Where(r => r.PoolID == pool.AIKartPool).ToList();
+        var levels = Tables.Rows<AILevelPoolDataTable>().Where(r => r.PoolID == pool.AILevelPool).ToList();
         if (drivers.Count == 0 || karts.Count == 0)
         {
             throw new InvalidOperationException($"AIPool {pool.SerialNo} has no driver or kart");
@@ -127,12 +127,12 @@ public static class MatchmakingRules
     private static List<RaceRewardDataTable> RaceRewardsOf(RaceDataTable race, System.Random random)
     {
         var picked = new List<RaceRewardDataTable>();
-        if (Row<RaceRewardPoolDataTable>(RaceRewardPoolDataTable_List.NAME, race.RaceRewardPoolSN) is not { } pool)
+        if (Tables.Row<RaceRewardPoolDataTable>(race.RaceRewardPoolSN) is not { } pool)
         {
             return picked;
         }
 
-        var candidates = pool.RaceRewardSN.Select(sn => Row<RaceRewardDataTable>(RaceRewardDataTable_List.NAME, sn)).OfType<RaceRewardDataTable>().ToList();
+        var candidates = pool.RaceRewardSN.Select(sn => Tables.Row<RaceRewardDataTable>(sn)).OfType<RaceRewardDataTable>().ToList();
         while (picked.Count < pool.AppearCount && candidates.Count > 0)
         {
             var reward = candidates[random.Next(candidates.Count)];
@@ -171,11 +171,4 @@ public static class MatchmakingRules
 
         return -1;
     }
-
-    private static T? Row<T>(string table, int serialNo)
-        where T : DataTableBase => DataTableManager.Instance.GetDataTable(table, serialNo) as T;
-
-    private static IEnumerable<T> Rows<T>(string table)
-        where T : DataTableBase =>
-        DataTableManager.Instance.GetDataTableList(table)?.DataList.Values.OfType<T>() ?? [];
 }

@@ -33,7 +33,7 @@ internal static class RaceTables
     }
 
     private static void Add<TList>(params DataTableBase[] rows)
-        where TList : DataTableListBase, new()
+        where TList : DataTableListBase, IDataTableList, new()
     {
         var table = new TList();
         foreach (var row in rows)
@@ -41,6 +41,6 @@ internal static class RaceTables
             table.DataList.Add(RowEncoder.KeyOf(row), row);
         }
 
-        DataTableManager.Instance.AddDataTable((string)typeof(TList).GetField("NAME")!.GetValue(null)!, table);
+        DataTableManager.Instance.AddDataTable(TList.NAME, table);
     }
 }
