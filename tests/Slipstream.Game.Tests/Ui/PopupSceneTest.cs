@@ -26,11 +26,12 @@ public abstract class PopupSceneTest : SceneTest
 
     /// <param name="serveContent">Serve the sample content and open the catalog.</param>
     /// <param name="beforeStart">Runs on the content network before the popup manager starts (to script its faults).</param>
-    protected PopupSceneTest(bool serveContent = true, Action<ContentNetworkServer>? beforeStart = null)
+    /// <param name="time">The wall clock of the game context (timers on real time read it); the system's when null.</param>
+    protected PopupSceneTest(bool serveContent = true, Action<ContentNetworkServer>? beforeStart = null, TimeProvider? time = null)
         : base(new HeadlessHostOptions { ScreenWidth = 1280, ScreenHeight = 720 })
     {
         Templates.RegisterAll(typeof(UIPopupManager).Assembly);
-        Context = GameContext.ForTest();
+        Context = GameContext.ForTest(time);
         Game = new UiLinks { Sound = static name => SoundManager.Instance.PlaySound(name, ResourceConfig.OGG_EXTENSION) };
         Context.Link<IUiLinks>(Game);
         LoadSoundTable();
@@ -121,6 +122,19 @@ public abstract class PopupSceneTest : SceneTest
         {
             Directory.Delete(_cache, true);
         }
+    }
+
+    /// <summary>Registers these (key, English text) pairs as the "Localization" table and builds the texts from it.</summary>
+    protected static void Texts(params (string Key, string En)[] texts)
+    {
+        var table = new LocalizationDataTable_List();
+        for (var i = 0; i < texts.Length; i++)
+        {
+            table.DataList.Add(i + 1, new LocalizationDataTable { SerialNo = i + 1, Key = texts[i].Key, EN = texts[i].En, KO = texts[i].En });
+        }
+
+        DataTableManager.Instance.AddDataTable(LocalizationDataTable_List.NAME, table);
+        LocalizationManager.Instance.Initialize();
     }
 
     /// <summary>The sample "SoundOption" rows, as the base tables would load them.</summary>
