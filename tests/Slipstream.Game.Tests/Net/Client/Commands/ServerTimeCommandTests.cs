@@ -11,7 +11,6 @@ public sealed class ServerTimeCommandTests : IDisposable
 
     public ServerTimeCommandTests()
     {
-        // The loading scene pauses the sync process-wide; a test of it that ran before must not leave it paused here.
         ServerTimeCommand.ServerTimeSyncPaused = false;
         _link.Client.IsSyncServerTime = true;
         _link.ConnectAndHandshake();
