@@ -60,11 +60,20 @@ if (options.Headless)
     using var host = new HeadlessHost(new HeadlessHostOptions { DataPath = Application.PersistentDataPath });
     RegisterScenes();
     SceneManager.LoadScene(firstScene);
+
+    // Against the local servers a headless run walks the start-up road first, printing each step.
+    var startup = options.Local ? HeadlessStartup.Begin() : null;
     var clock = System.Diagnostics.Stopwatch.StartNew();
     var frames = 0;
     var last = clock.Elapsed;
     while (!Application.IsQuitRequested && (options.Frames is null || frames < options.Frames))
     {
+        if (startup?.Failed is { } failure)
+        {
+            Console.Error.WriteLine($"Slipstream: {failure}");
+            return 3;
+        }
+
         // Paced to the target frame rate so that real time and game time agree.
         var target = HeadlessPacing.FrameInterval(Application.TargetFrameRate);
         var now = clock.Elapsed;
@@ -77,7 +86,12 @@ if (options.Headless)
         // An unpaced frame can follow the last one within the clock's resolution; time still moves, as in the window.
         host.Step(1, Math.Max((float)(now - last).TotalSeconds, 1e-4f));
         last = now;
-        frames++;
+
+        // The frame count starts once the start-up road has ended.
+        if (startup is null || startup.Ended)
+        {
+            frames++;
+        }
     }
 
     return 0;
