@@ -41,7 +41,7 @@ public sealed class GameServerStandInScriptsTests : IDisposable
         arrange(_link.Server);
 
         Assert.True(_link.Client.Send(new RequestInAppPurchasable { ProductSN = 7 }));
-        _link.PumpUntil(() => _link.Server.Connections[0].UserPacketCount == 1);
+        _link.PumpUntil(() => _link.Server.Connections[0].UserPacketCount == 1 && (answer is null || _answers.Count == 1));
         _link.Server.SendUnasked(new NotifySyncTest { ServerTicks = 3 });
         _link.PumpUntil(() => _answers.Contains("notice 3"));
 
