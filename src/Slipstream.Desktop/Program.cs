@@ -28,6 +28,12 @@ using var servers = options.Local || preview
     : null;
 if (servers is not null)
 {
+    // The base tables ship beside the content network's table folder in local play.
+    if (servers.Content is { } local)
+    {
+        Slipstream.Game.App.SplashScene.BaseTablePackageFolder = Path.Combine(local.RootFolder, Slipstream.LocalServers.StatusServiceStandIn.TableFolder);
+    }
+
     foreach (var (name, address) in servers.Addresses)
     {
         Console.WriteLine($"local {name}: {address}");
@@ -59,21 +65,11 @@ if (options.Headless)
 {
     using var host = new HeadlessHost(new HeadlessHostOptions { DataPath = Application.PersistentDataPath });
     RegisterScenes();
-    SceneManager.LoadScene(firstScene);
-
-    // Against the local servers a headless run walks the start-up road first, printing each step.
-    var startup = options.Local ? HeadlessStartup.Begin() : null;
     var clock = System.Diagnostics.Stopwatch.StartNew();
-    var frames = 0;
     var last = clock.Elapsed;
-    while (!Application.IsQuitRequested && (options.Frames is null || frames < options.Frames))
-    {
-        if (startup?.Failed is { } failure)
-        {
-            Console.Error.WriteLine($"Slipstream: {failure}");
-            return 3;
-        }
 
+    async Task Frame()
+    {
         // Paced to the target frame rate so that real time and game time agree.
         var target = HeadlessPacing.FrameInterval(Application.TargetFrameRate);
         var now = clock.Elapsed;
@@ -86,12 +82,31 @@ if (options.Headless)
         // An unpaced frame can follow the last one within the clock's resolution; time still moves, as in the window.
         host.Step(1, Math.Max((float)(now - last).TotalSeconds, 1e-4f));
         last = now;
+    }
 
-        // The frame count starts once the start-up road has ended.
-        if (startup is null || startup.Ended)
+    // Against the local servers a headless run walks the start-up road first, printing each step, and then
+    // opens the game's own flow; a start-up failure ends the run.
+    if (options.Local)
+    {
+        var startup = HeadlessStartup.Begin();
+        while (!startup.Ended && !Application.IsQuitRequested)
         {
-            frames++;
+            await Frame();
         }
+
+        if (startup.Failed is { } failure)
+        {
+            Console.Error.WriteLine($"Slipstream: {failure}");
+            return 3;
+        }
+    }
+
+    Slipstream.Engine.SceneManager.LoadScene(firstScene);
+    var frames = 0;
+    while (!Application.IsQuitRequested && (options.Frames is null || frames < options.Frames))
+    {
+        await Frame();
+        frames++;
     }
 
     return 0;
@@ -104,7 +119,7 @@ using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.F
     // The back-quote key opens the debug console; the game's own keys (F1 to F10 among them) stay free.
     DebugOptionSet.OnStartup();
     DebugConsolePanel.Install(KeyCode.BackQuote);
-    SceneManager.LoadScene(firstScene);
+    Slipstream.Engine.SceneManager.LoadScene(firstScene);
     window.Run();
 }
 
