@@ -11,9 +11,10 @@ public sealed class WindowSmokeTests
     private static readonly (int R, int G, int B) Clear = (23, 28, 41);
 
     [Fact]
-    public async Task The_desktop_program_draws_the_splash_scene()
+    public async Task The_desktop_program_draws_its_start_up_screens()
     {
-        var (shot, _) = await RunAsync(["--frames", "5"], []);
+        // The splash fades to black within its first frames; by frame 90 the login screen shows.
+        var (shot, _) = await RunAsync(["--frames", "90"], []);
         var picture = shot!;
 
         // A cleared background alone is one colour; the scene's title adds more.
