@@ -31,8 +31,25 @@ public sealed class ContentPack
         }
     }
 
+    /// <summary>The files served as they are from the content network's root (operators' pictures under "CrmImages").</summary>
+    private readonly SortedDictionary<string, byte[]> _looseFiles = new(StringComparer.Ordinal);
+
+    /// <summary>An operator's picture, served at the content network's base + "/CrmImages/" + the path.</summary>
+    public void AddCrmImage(string relativePath, Texture2D texture) => _looseFiles["CrmImages/" + relativePath] = texture.EncodeToPNG();
+
     /// <summary>Adds an entry that assets of the bundle refer to (a picture under a sprite sheet) and lists it as its own asset.</summary>
     public void AddPicture(string bundle, string address, Texture2D texture) => Add(bundle, address, AssetTypes.Texture2D, texture.EncodeToPNG());
+
+    /// <summary>Writes the files served from the content network's root, each under its relative path.</summary>
+    public void WriteLooseFiles(string root)
+    {
+        foreach (var (path, bytes) in _looseFiles)
+        {
+            var file = Path.Combine(root, path);
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            File.WriteAllBytes(file, bytes);
+        }
+    }
 
     /// <summary>Writes everything into the folder; returns the catalog as written.</summary>
     public CatalogDocument Write(string folder)

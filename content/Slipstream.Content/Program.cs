@@ -21,7 +21,7 @@ for (var i = 0; i < args.Length; i++)
 
 output ??= Path.Combine(FindRepositoryRoot() ?? Directory.GetCurrentDirectory(), "build", "content");
 var target = Path.Combine(output, folder);
-var catalog = SampleContent.Build(target);
+var catalog = SampleContent.Build(target, output);
 Console.WriteLine($"content: {catalog.Bundles.Count} bundles, {catalog.Assets.Count} assets in {target}");
 return 0;
 

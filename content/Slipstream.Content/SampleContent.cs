@@ -12,7 +12,11 @@ public static class SampleContent
     /// <summary>The folder below the output root that the content network serves as its content folder.</summary>
     public const string DefaultFolder = "live/r1/Android";
 
-    public static CatalogDocument Build(string folder)
+    /// <summary>
+    /// Writes the bundles and catalogs into <paramref name="folder"/>, and the files the content network serves from its
+    /// root (operators' pictures) into <paramref name="networkRoot"/> (the folder itself when none is given).
+    /// </summary>
+    public static CatalogDocument Build(string folder, string? networkRoot = null)
     {
         var pack = new ContentPack();
         AddKarts(pack);
@@ -20,9 +24,11 @@ public static class SampleContent
         AddItemsAndEffects(pack);
         AddTexturesAndMaterials(pack);
         AddUi(pack);
+        AddPopups(pack);
         AddSounds(pack);
         AddAnimations(pack);
         AddTracks(pack);
+        pack.WriteLooseFiles(networkRoot ?? folder);
         return pack.Write(folder);
     }
 
@@ -132,6 +138,28 @@ public static class SampleContent
             ("icon_weather_night", new Color(0.2f, 0.2f, 0.5f), 1),
             ("icon_weather_rain", new Color(0.4f, 0.5f, 0.7f), 0),
         ]);
+        AddSheet(pack, "IconSquare_Lobby",
+        [
+            ("Icon_Lobby_Only", new Color(0.3f, 0.8f, 0.9f), 2),
+            ("Icon_Money_Coin", new Color(0.7f, 0.7f, 0.75f), 3),
+        ]);
+        AddSheet(pack, "IconRect_220x140",
+        [
+            ("Icon_Rect_Banner", new Color(0.8f, 0.4f, 0.2f), 1),
+        ]);
+        AddSheet(pack, "IconRect_420x490_Lobby",
+        [
+            ("Icon_Rect_Card", new Color(0.3f, 0.5f, 0.9f), 2),
+        ]);
+        AddSheet(pack, "IconRect_620x490_Lobby",
+        [
+            ("Icon_Rect_Wide", new Color(0.5f, 0.8f, 0.3f), 3),
+        ]);
+        AddSheet(pack, "ProfileIcon",
+        [
+            ("Profile_Default", new Color(0.6f, 0.6f, 0.65f), 3),
+            ("Profile_Champion", new Color(1f, 0.75f, 0.1f), 1),
+        ]);
         AddSheet(pack, "ItemCategory",
         [
             ("Icon_Category_Kart", new Color(0.9f, 0.2f, 0.2f), 2),
@@ -152,6 +180,29 @@ public static class SampleContent
         pack.Add("ui", "texts/ContentNotice.txt", AssetTypes.TextAsset, Encoding.UTF8.GetBytes("Sample content generated in code for local play and tests.\n"));
     }
 
+    /// <summary>
+    /// The popup templates travel in one bundle: each is listed as a template entry, so a popup loads only once its
+    /// bundle is there (the template itself is built by the game's code under the same address).
+    /// </summary>
+    private static void AddPopups(ContentPack pack)
+    {
+        foreach (var popup in PopupTemplates)
+        {
+            var address = $"ui/Popup/{popup}.prefab";
+            pack.Add("ui_popup", address, AssetTypes.Template, Encoding.UTF8.GetBytes($"{{\"template\":\"{popup}\"}}\n"));
+        }
+
+        // An operator's event picture, under the content network's image folder.
+        pack.AddCrmImage("Event/Banner_Sample.png", Pictures.Checker(64, 8, new Color(0.9f, 0.5f, 0.1f), new Color(0.95f, 0.8f, 0.3f)));
+    }
+
+    /// <summary>The popups whose templates the popup bundle lists (the game checks the list against its own templates).</summary>
+    public static readonly string[] PopupTemplates =
+    [
+        "UIPopupMessage", "UIPopupToastMessage", "UIPopupToastColorMessage", "UIPopupServerRequest", "UIPopupTouchBlock",
+        "UIPopupRollingMessage", "UIPopupToolTip", "UIPopupBlurBG",
+    ];
+
     private static void AddSheet(ContentPack pack, string atlas, (string Name, Color Fill, int Shape)[] icons)
     {
         var picture = $"ui/Atlas/{atlas}.png";
@@ -162,19 +213,21 @@ public static class SampleContent
 
     private static void AddSounds(ContentPack pack)
     {
-        (string Name, byte[] Wav)[] sounds =
+        // Clips live under their channel's folder, as the sound manager asks for them ("Sounds/UI/UI_PopUp.ogg"); the data
+        // is WAV, which the loader tells apart from OGG by its first bytes.
+        (string Channel, string Name, byte[] Wav)[] sounds =
         [
-            ("UI_PopUp", Sounds.Tone(660, 880, 0.12f)),
-            ("UI_PopUp_Big", Sounds.Tone(440, 990, 0.25f)),
-            ("UI_Botton", Sounds.Tone(880, 880, 0.06f)),
-            ("UI_Botton_Close", Sounds.Tone(700, 400, 0.1f)),
-            ("Item_Get", Sounds.Tone(520, 1040, 0.2f)),
-            ("Boost", Sounds.Tone(200, 900, 0.5f, 0.4f)),
-            ("Engine_Loop", Sounds.EngineLoop(110, 44)),
+            ("UI", "UI_PopUp", Sounds.Tone(660, 880, 0.12f)),
+            ("UI", "UI_PopUp_Big", Sounds.Tone(440, 990, 0.25f)),
+            ("UI", "UI_Botton", Sounds.Tone(880, 880, 0.06f)),
+            ("UI", "UI_Botton_Close", Sounds.Tone(700, 400, 0.1f)),
+            ("Effect", "Item_Get", Sounds.Tone(520, 1040, 0.2f)),
+            ("Effect", "Boost", Sounds.Tone(200, 900, 0.5f, 0.4f)),
+            ("Effect", "Engine_Loop", Sounds.EngineLoop(110, 44)),
         ];
-        foreach (var (name, wav) in sounds)
+        foreach (var (channel, name, wav) in sounds)
         {
-            pack.Add("sounds", $"sound/{name}.wav", AssetTypes.AudioClip, wav);
+            pack.Add("sounds", $"sounds/{channel}/{name}.ogg", AssetTypes.AudioClip, wav);
         }
     }
 

@@ -4,7 +4,7 @@ namespace Slipstream.Engine;
 
 /// <summary>
 /// The clip player: named clips, each played through an <see cref="AnimationState"/>, blended by weight per layer.
-/// Advances once a frame after Update (game time), fires the events its play heads pass, and poses the object's
+/// Advances once a frame after Update (game time, or real time with <see cref="UnscaledTime"/>), fires the events its play heads pass, and poses the object's
 /// hierarchy before LateUpdate.
 /// </summary>
 public sealed class Animation : Behaviour, IEnumerable<AnimationState>
@@ -26,6 +26,9 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
     public AnimationClip? Clip { get; set; }
 
     public bool PlayAutomatically { get; set; } = true;
+
+    /// <summary>Advance on real time rather than game time, so clips play on while the game is paused (screens do this).</summary>
+    public bool UnscaledTime { get; set; }
 
     /// <summary>The wrap mode of states whose own and whose clip's are <see cref="WrapMode.Default"/>.</summary>
     public WrapMode WrapMode { get; set; } = WrapMode.Default;

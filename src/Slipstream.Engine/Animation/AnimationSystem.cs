@@ -23,7 +23,7 @@ internal sealed class AnimationSystem : FrameSystem<AnimationSystem>
         {
             if (animation.IsLive)
             {
-                Guarded(animation, static a => a.Tick(Time.DeltaTime));
+                Guarded(animation, static a => a.Tick(a.UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime));
             }
         }
 

@@ -29,6 +29,36 @@ public static class Templates
 
     public static bool IsRegistered(string address) => Builders.ContainsKey(address);
 
+    /// <summary>
+    /// Registers every builder of the assembly marked with <see cref="TemplateAttribute"/> (a static method taking the
+    /// root); returns the addresses registered. A marked method of another shape is refused with the reason.
+    /// </summary>
+    public static IReadOnlyList<string> RegisterAll(System.Reflection.Assembly assembly)
+    {
+        ArgumentNullException.ThrowIfNull(assembly);
+        var registered = new List<string>();
+        const System.Reflection.BindingFlags Statics = System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly;
+        foreach (var type in assembly.GetTypes())
+        {
+            foreach (var method in type.GetMethods(Statics))
+            {
+                foreach (var mark in method.GetCustomAttributes(typeof(TemplateAttribute), false).Cast<TemplateAttribute>())
+                {
+                    var parameters = method.GetParameters();
+                    if (method.ReturnType != typeof(void) || parameters.Length != 1 || parameters[0].ParameterType != typeof(GameObject))
+                    {
+                        throw new InvalidOperationException($"{type.Name}.{method.Name} builds '{mark.Address}' but is not a static void method taking the root GameObject");
+                    }
+
+                    Register(mark.Address, method.CreateDelegate<Action<GameObject>>());
+                    registered.Add(mark.Address);
+                }
+            }
+        }
+
+        return registered;
+    }
+
     /// <summary>The template's root (built on first use), or null when none is registered or its builder failed.</summary>
     public static GameObject? Get(string address)
     {

@@ -30,6 +30,9 @@ public static class GameWiring
         // The shared records' rules read the loaded data tables.
         game.Records.Tables = DataRecordTables.Instance;
 
+        // The templates the game builds in code (popups, the popup manager, the sound channels), each under its address.
+        Templates.RegisterAll(typeof(GameWiring).Assembly);
+
         // Shop rows show the store's own price text.
         game.Tables.GetProductDisplayPrice = static row => IAPManager.Instance.GetProductDisplayPrice(row);
 

@@ -1,5 +1,5 @@
 using Slipstream.Game.Core;
-using Slipstream.Game.Net.Client;
+using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Protocol.Records;
 
 namespace Slipstream.Game.Net;
@@ -59,19 +59,6 @@ public interface INetworkRaceState
     IPacket? CreateRoomStateRequest();
 }
 
-/// <summary>The handlers of every received packet, registered per server when the network manager starts.</summary>
-public interface IResponseHandlers
-{
-    /// <summary>Registers the handlers whose ids <paramref name="client"/> receives; false when a handler is malformed.</summary>
-    bool RegisterReceiveFunction(ServerType serverType, TvsClient client);
-
-    /// <summary>Drops every registered one-shot callback and hook.</summary>
-    void OnAppRestart();
-
-    /// <summary>The record type of each packet id registered for the server type (replays read it).</summary>
-    IReadOnlyDictionary<int, Type>? TryGetPacketHandlerTypes(ServerType serverType);
-}
-
 /// <summary>What the network manager needs from the rest of the game.</summary>
 public interface INetworkLinks
 {
@@ -86,8 +73,8 @@ public interface INetworkLinks
     /// <summary>Resolves a host name to its addresses, off the main thread.</summary>
     Func<string, Task<System.Net.IPAddress[]>> ResolveHost { get; }
 
-    /// <summary>Makes the handler object when the network manager starts.</summary>
-    Func<IResponseHandlers> CreateResponseHandlers { get; }
+    /// <summary>Makes the handlers of received packets when the network manager starts (the game's own, or a test's).</summary>
+    Func<ResponseWrapper> CreateResponseWrapper { get; }
 }
 
 /// <summary>Where the network manager reaches the rest of the game, as the game context links it. Every part
@@ -109,7 +96,7 @@ public sealed record NetworkBindings : INetworkLinks
 
     public Func<string, Task<System.Net.IPAddress[]>> ResolveHost { get; init; } = System.Net.Dns.GetHostAddressesAsync;
 
-    public Func<IResponseHandlers> CreateResponseHandlers { get; init; } = () => new PacketHandlerSet();
+    public Func<ResponseWrapper> CreateResponseWrapper { get; init; } = static () => new ResponseWrapper();
 
     private sealed class Unwired : INetworkPopups, INetworkGameFlow, INetworkTutorial, INetworkRaceState
     {

@@ -1,6 +1,7 @@
 using Slipstream.Game.Core;
 using Slipstream.Game.Net.Client;
 using Slipstream.Game.Net.Common.Crypto;
+using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
@@ -45,8 +46,8 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
     /// <summary>The login server's version, sent with the web login.</summary>
     public int LoginServerVersion { get; set; } = kLoginVersion;
 
-    /// <summary>The handlers of received packets.</summary>
-    public IResponseHandlers? ResponseMsgWrapper { get; private set; }
+    /// <summary>The handlers of received packets and the screens' response callbacks; made when the manager starts.</summary>
+    public ResponseWrapper? ResponseMsgWrapper { get; private set; }
 
     public ServerBase? GetServer(ServerType type) => _servers.GetValueOrDefault(type);
 
@@ -89,6 +90,35 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
         }
 
         return sent;
+    }
+
+    /// <summary>
+    /// Sends a request and waits for its answer: registers the answer's one-shot callback (replacing any other
+    /// screen's for the same answer), then sends. The answer's handler calls <paramref name="onOk"/> with the
+    /// record on success and <paramref name="onFail"/> with it on a refusal. False, with nothing registered, when
+    /// the request was not sent (then neither is called).
+    /// </summary>
+    public bool Request<TReq, TRes>(TReq request, Action<TRes> onOk, Action<TRes> onFail, bool withoutUI = false)
+        where TReq : IRequest<TRes>
+        where TRes : class, IResponse, new()
+    {
+        ArgumentNullException.ThrowIfNull(onOk);
+        ArgumentNullException.ThrowIfNull(onFail);
+        if (ResponseMsgWrapper is not { } wrapper)
+        {
+            return false;
+        }
+
+        var code = ResponseCode<TRes>.Id;
+        TRes Answer(object? param) => param as TRes ?? (TRes)wrapper.CurrentPacket!;
+        wrapper.RegisterResponseCallBack(code, param => onOk(Answer(param)), param => onFail(Answer(param)));
+        if (Request(request, withoutUI))
+        {
+            return true;
+        }
+
+        wrapper.UnRegisterResponseCallBack(code);
+        return false;
     }
 
     /// <summary>Gives the private key of the control packets to all three clients.</summary>
@@ -189,7 +219,7 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
             _servers[type] = CreateServer(type);
         }
 
-        ResponseMsgWrapper = Bindings.CreateResponseHandlers();
+        ResponseMsgWrapper = Bindings.CreateResponseWrapper();
         foreach (var type in ServerOrder)
         {
             ResponseMsgWrapper.RegisterReceiveFunction(type, _servers[type].NetBase!);
@@ -249,4 +279,11 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
     private void ShowServerError(int code) => Bindings.Popups.ShowServerExceptionMessage(ERROR_MESSAGE_1, code, OnProcessException);
 
     private static int UnknownResult => (int)Result.Unknown;
+
+    /// <summary>The packet id of a response record, read once per record type.</summary>
+    private static class ResponseCode<TRes>
+        where TRes : IPacket, new()
+    {
+        public static readonly int Id = new TRes().GetPacketID();
+    }
 }

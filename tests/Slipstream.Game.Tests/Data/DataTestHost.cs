@@ -55,7 +55,7 @@ public sealed class DataTestHost : IDisposable
 
     /// <summary>Registers a table of these rows (keyed by their serial numbers) under the table class's name.</summary>
     public TList AddTable<TList>(params DataTableBase[] rows)
-        where TList : DataTableListBase, new()
+        where TList : DataTableListBase, IDataTableList, new()
     {
         var table = new TList();
         foreach (var row in rows)
@@ -63,7 +63,7 @@ public sealed class DataTestHost : IDisposable
             table.DataList.Add(RowEncoder.KeyOf(row), row);
         }
 
-        Tables.AddDataTable((string)typeof(TList).GetField("NAME")!.GetValue(null)!, table);
+        Tables.AddDataTable(TList.NAME, table);
         return table;
     }
 

@@ -107,7 +107,7 @@ public sealed class FrameFuzzTests
     [Fact]
     public void The_client_survives_a_server_that_writes_damaged_frames_on_a_real_socket()
     {
-        using var link = new LoopbackLink();
+        using var link = new LoopbackLink(keyedValueBodies: true);
         link.Client.FrameStallTimeout = TimeSpan.FromMilliseconds(200);
         var random = new System.Random(7);
         var watch = Stopwatch.StartNew();
@@ -149,7 +149,7 @@ public sealed class FrameFuzzTests
     [Fact]
     public void The_stand_in_drops_bad_connections_and_keeps_serving()
     {
-        using var link = new LoopbackLink();
+        using var link = new LoopbackLink(keyedValueBodies: true);
         var random = new System.Random(99);
         byte[][] seeds =
         [

@@ -33,7 +33,7 @@ public sealed class GameServerStandInTests
     [Fact]
     public void User_packets_arrive_on_the_main_thread_in_the_order_sent()
     {
-        using var link = new LoopbackLink();
+        using var link = new LoopbackLink(keyedValueBodies: true);
         link.Server.On<PrivatePacket>(4001, (connection, request) =>
         {
             for (var i = 0; i < request.GetInt32("n"); i++)

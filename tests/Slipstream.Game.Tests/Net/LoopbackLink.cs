@@ -1,6 +1,7 @@
 using Microsoft.Extensions.Time.Testing;
 using Slipstream.Game.Net.Client;
 using Slipstream.Game.Net.Common.Crypto;
+using Slipstream.Game.Protocol.Records;
 using Slipstream.LocalServers;
 
 namespace Slipstream.Game.Tests.Net;
@@ -14,7 +15,7 @@ public sealed class LoopbackLink : IDisposable
     private readonly SaltScope _salt = new();
     private readonly List<string> _events = [];
 
-    public LoopbackLink(CryptoMode mode = CryptoMode.AES128, FakeTimeProvider? clock = null, TimeSpan serverAhead = default, bool answerHandshake = true)
+    public LoopbackLink(CryptoMode mode = CryptoMode.AES128, FakeTimeProvider? clock = null, TimeSpan serverAhead = default, bool answerHandshake = true, bool keyedValueBodies = false)
     {
         Clock = clock;
         Server = new GameServerStandIn(new GameServerStandInOptions
@@ -29,6 +30,12 @@ public sealed class LoopbackLink : IDisposable
             FrameStallTimeout = TimeSpan.FromSeconds(2),
         });
         Client = new TvsClient { Name = "Loopback", PrivateCryptoKey = PrivateKey, NoDelay = true };
+        if (keyedValueBodies)
+        {
+            // The test speaks user packets as keyed-value bodies, whatever their id.
+            Client.RecordTypes = static _ => typeof(PrivatePacket);
+        }
+
         if (clock is not null)
         {
             Client.TimeSource = clock;

@@ -7,8 +7,13 @@ using Slipstream.Game.Net.Client;
 using Slipstream.Game.Net.Client.Dispatch;
 using Slipstream.Game.Net.Common;
 using Slipstream.Game.Net.Common.Crypto;
+using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Protocol.Records;
+using Slipstream.Game.Protocol.Records.Battle;
+using Slipstream.Game.Protocol.Records.Chat;
 using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Common;
+using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.LocalServers;
 
 namespace Slipstream.Game.Tests.Net;
@@ -31,7 +36,7 @@ public sealed class NetworkManagerTests : IDisposable
         _clock = new(new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero));
         _context = GameContext.ForTest(_clock);
         _salt = new SaltScope();
-        _context.Network = _game.Bindings(() => _handlers);
+        _context.Network = _game.Bindings(() => _handlers.Wrapper);
         StandIn(ServerType.Lobby);
         StandIn(ServerType.Battle, ahead: TimeSpan.FromSeconds(5));
         StandIn(ServerType.Chat);
@@ -107,18 +112,20 @@ public sealed class NetworkManagerTests : IDisposable
         Assert.Equal([CryptoMode.AES128, CryptoMode.AES128, CryptoMode.None], servers.Select(s => s.NetBase!.CryptoMode));
         Assert.Equal([true, true, false], servers.Select(s => s.NetBase!.IsSyncServerTime));
         Assert.All(servers, s => Assert.True(s.NetBase!.EnablePing && s.NetBase.IsAutoReconnection));
-        Assert.Same(_handlers, Manager.ResponseMsgWrapper);
-        Assert.Equal([3001, 5001], Client(ServerType.Lobby).MessageHandlers.Keys.Order());
-        Assert.Equal([3001, 8001], Client(ServerType.Battle).MessageHandlers.Keys.Order());
-        Assert.Equal([10001], Client(ServerType.Chat).MessageHandlers.Keys.Order());
-        Assert.Equal(typeof(PrivatePacket), _handlers.TryGetPacketHandlerTypes(ServerType.Battle)![8001]);
+        Assert.Same(_handlers.Wrapper, Manager.ResponseMsgWrapper);
+        Assert.Equal((208, 106, 15), (Client(ServerType.Lobby).MessageHandlers.Count, Client(ServerType.Battle).MessageHandlers.Count, Client(ServerType.Chat).MessageHandlers.Count));
+        Assert.Contains(5001, Client(ServerType.Lobby).MessageHandlers.Keys);
+        Assert.Contains(8001, Client(ServerType.Battle).MessageHandlers.Keys);
+        Assert.Contains(10001, Client(ServerType.Chat).MessageHandlers.Keys);
+        Assert.True(_handlers.Wrapper.TryGetPacketHandlerTypes(ServerType.Battle, out var battle));
+        Assert.Equal(typeof(NotifyPosition), battle[8001]);
     }
 
     [Fact]
     public void A_lobby_request_blocks_input_until_its_answer_is_handled_on_the_main_thread()
     {
         _standIns[ServerType.Lobby].On<PrivatePacket>(4001, (connection, request) =>
-            connection.Send(PrivatePacketValues.Create(5001).With("echo", request.GetInt32("n"))));
+            connection.Send(new ResponseLogin { Result = (Result)request.GetInt32("n") }));
         Connect(ServerType.Lobby);
         _game.Clear();
 
@@ -296,8 +303,8 @@ public sealed class NetworkManagerTests : IDisposable
         var lobby = Client(ServerType.Lobby);
         for (var i = 0; i < 10; i++)
         {
-            lobby.PumpReplay(PrivatePacketValues.Create(5001).With("echo", i));
-            Client(ServerType.Battle).PumpReplay(PrivatePacketValues.Create(8001).With("echo", i));
+            lobby.PumpReplay(new ResponseLogin { Result = (Result)i });
+            Client(ServerType.Battle).PumpReplay(new NotifyPosition { UserIndex = (byte)i });
         }
 
         var perFrame = new List<(int Lobby, int Battle)>();
@@ -378,7 +385,7 @@ public sealed class NetworkManagerTests : IDisposable
         var lobby = _standIns[ServerType.Lobby];
         Connect(ServerType.Lobby);
         lobby.Connections[0].SendBody(5001, MessagePack.MessagePackSerializer.Serialize("not a record"));
-        lobby.Connections[0].Send(PrivatePacketValues.Create(5001).With("echo", 7));
+        lobby.Connections[0].Send(new ResponseLogin { Result = (Result)7 });
         StepUntil(() => _handlers.Seen.Count > 0);
         _host.Step(30);
 
@@ -438,23 +445,21 @@ public sealed class NetworkManagerTests : IDisposable
         Assert.Null(manager.GetServer(ServerType.Lobby)!.NetBase);
     }
 
-    private sealed class TestHandlers : PacketHandlerSet
+    /// <summary>A handler table of four records, one per range, that writes down each packet, its echo and whether it ran on the main thread.</summary>
+    private sealed class TestHandlers
     {
+        public TestHandlers() => Wrapper = new ResponseWrapper(
+        [
+            HandlerDeclaration.Of<ResponseLogin>(_ => r => Record(5001, (int)r.Result)),
+            HandlerDeclaration.Of<NotifyMails>(_ => _ => Record(3001, -1)),
+            HandlerDeclaration.Of<NotifyPosition>(_ => r => Record(8001, r.UserIndex)),
+            HandlerDeclaration.Of<ResponseChatConnection>(_ => r => Record(10001, (int)r.Result)),
+        ]);
+
+        public ResponseWrapper Wrapper { get; }
+
         public List<(int Id, int Echo, bool MainThread)> Seen { get; } = [];
 
-        [ProtocolMethod(5001)]
-        private void OnLobby(PrivatePacket packet) => Record(packet);
-
-        [ProtocolMethod(3001)]
-        private void OnCommon(PrivatePacket packet) => Record(packet);
-
-        [ProtocolMethod(8001)]
-        private void OnPeer(PrivatePacket packet) => Record(packet);
-
-        [ProtocolMethod(10001)]
-        private void OnChat(PrivatePacket packet) => Record(packet);
-
-        private void Record(PrivatePacket packet) =>
-            Seen.Add((packet.PacketID, packet.Has("echo") ? packet.GetInt32("echo") : -1, MainThread.IsCurrent));
+        private void Record(int id, int echo) => Seen.Add((id, echo, MainThread.IsCurrent));
     }
 }

@@ -1,6 +1,7 @@
 using System.Net;
 using Slipstream.Game.Net;
 using Slipstream.Game.Net.Common;
+using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Protocol.Records;
 
 namespace Slipstream.Game.Tests.Net;
@@ -30,14 +31,14 @@ public sealed class RecordingNetworkBindings : INetworkPopups, INetworkGameFlow,
 
     public IEnumerable<string> Messages => _calls.Where(c => c.StartsWith("message", StringComparison.Ordinal));
 
-    public NetworkBindings Bindings(Func<IResponseHandlers>? handlers = null) => new()
+    public NetworkBindings Bindings(Func<ResponseWrapper>? handlers = null) => new()
     {
         Popups = this,
         GameFlow = this,
         Tutorial = this,
         Race = this,
         ResolveHost = host => ResolveHost(host),
-        CreateResponseHandlers = handlers ?? (() => new PacketHandlerSet()),
+        CreateResponseWrapper = handlers ?? (static () => new ResponseWrapper()),
     };
 
     public void Clear() => _calls.Clear();

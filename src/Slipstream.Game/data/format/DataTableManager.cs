@@ -103,7 +103,7 @@ public sealed class DataTableManager : NormalSingleton<DataTableManager>
     /// <summary>Fills <paramref name="filter"/> from the loaded "ForbiddenWord" table; false when the table is not loaded.</summary>
     public bool InitForbiddenWords(AhoCorasickTree filter)
     {
-        if (GetDataTableList<ForbiddenWordDataTable_List>(ForbiddenWordDataTable_List.NAME) is not { } words)
+        if (List<ForbiddenWordDataTable_List>() is not { } words)
         {
             Debug.LogWarning("[DataTableManager] the forbidden-word table is not loaded; the filter stays as it is");
             return false;
@@ -128,6 +128,19 @@ public sealed class DataTableManager : NormalSingleton<DataTableManager>
     /// <summary>The table registered as <paramref name="name"/> as its table class, or null.</summary>
     public T? GetDataTableList<T>(string name)
         where T : DataTableListBase => GetDataTableList(name) as T;
+
+    /// <summary>The row of <paramref name="serialNo"/> in the table of <typeparamref name="TRow"/> rows, or null.</summary>
+    public TRow? Row<TRow>(int serialNo)
+        where TRow : DataTableBase, new() => GetDataTable(Tables.NameOf<TRow>(), serialNo) as TRow;
+
+    /// <summary>The loaded table, or null when it is not loaded.</summary>
+    public TList? List<TList>()
+        where TList : DataTableListBase, IDataTableList => GetDataTableList(TList.NAME) as TList;
+
+    /// <summary>The rows of the table of <typeparamref name="TRow"/> rows in file order; none when it is not loaded.</summary>
+    public IEnumerable<TRow> Rows<TRow>()
+        where TRow : DataTableBase, new() =>
+        (GetDataTableList(Tables.NameOf<TRow>()) as DataTableList<TRow>)?.Rows ?? [];
 
     public float GetDownloadProgress() => _dataTableDownloader.DownloadProgress;
 
@@ -157,7 +170,7 @@ public sealed class DataTableManager : NormalSingleton<DataTableManager>
             return season;
         }
 
-        return GetDataTable(LeagueScheduleDataTable_List.NAME, leagueSeasonNo) as LeagueScheduleDataTable;
+        return Row<LeagueScheduleDataTable>(leagueSeasonNo);
     }
 
     /// <summary>The season current at <paramref name="utcNow"/> (a schedule row counts through its CalculateEndDate), or null.</summary>
@@ -169,7 +182,7 @@ public sealed class DataTableManager : NormalSingleton<DataTableManager>
             return GenerateSeason(auto, auto.StartLeagueNo + n);
         }
 
-        return GetDataTableList<LeagueScheduleDataTable_List>(LeagueScheduleDataTable_List.NAME)?
+        return List<LeagueScheduleDataTable_List>()?
             .Rows.FirstOrDefault(row => row.StartDate <= utcNow && utcNow <= row.CalculateEndDate);
     }
 
@@ -202,7 +215,7 @@ public sealed class DataTableManager : NormalSingleton<DataTableManager>
     private LeagueScheduleAutoDataTable? LatestAutoRow(Func<LeagueScheduleAutoDataTable, bool> qualifies, Func<LeagueScheduleAutoDataTable, long> order)
     {
         LeagueScheduleAutoDataTable? best = null;
-        var rows = GetDataTableList<LeagueScheduleAutoDataTable_List>(LeagueScheduleAutoDataTable_List.NAME)?.Rows ?? [];
+        var rows = List<LeagueScheduleAutoDataTable_List>()?.Rows ?? [];
         foreach (var row in rows)
         {
             if (qualifies(row) && (best is null || order(row) > order(best)))

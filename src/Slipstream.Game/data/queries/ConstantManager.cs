@@ -77,7 +77,7 @@ public sealed class ConstantManager : NormalSingleton<ConstantManager>
     {
         _constantArr = new double[(int)ConstantType.Max];
         _constantDict.Clear();
-        if (DataTableManager.Instance.GetDataTableList(ConstantDataTable_List.NAME) is not ConstantDataTable_List table)
+        if (DataTableManager.Instance.List<ConstantDataTable_List>() is not { } table)
         {
             return;
         }
@@ -97,7 +97,7 @@ public sealed class ConstantManager : NormalSingleton<ConstantManager>
     private void initConstantStrings()
     {
         _constantStringDict.Clear();
-        if (DataTableManager.Instance.GetDataTableList(ConstStringDataTable_List.NAME) is not ConstStringDataTable_List table)
+        if (DataTableManager.Instance.List<ConstStringDataTable_List>() is not { } table)
         {
             return;
         }

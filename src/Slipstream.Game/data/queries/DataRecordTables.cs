@@ -10,28 +10,26 @@ public sealed class DataRecordTables : IRecordTables
 {
     public static DataRecordTables Instance { get; } = new();
 
-    private static DataTableManager Tables => DataTableManager.Instance;
-
     public RacePassRow? GetRacePass(int serialNo) =>
-        Tables.GetDataTable(RacePassDataTable_List.NAME, serialNo) is RacePassDataTable pass
+        Tables.Row<RacePassDataTable>(serialNo) is { } pass
             ? new RacePassRow(pass.StartDate, pass.EndDate, pass.MissionOffset, pass.MissionCount, pass.TierUpgradeTicket)
             : null;
 
     public IReadOnlyList<RacePassRewardRow> GetRacePassRewards(int racePassSerialNo) =>
-        ExtensionFunctions.TryGetRacePassRewardDataTableList(Tables.GetDataTableList<RacePassRewardDataTable_List>(RacePassRewardDataTable_List.NAME), racePassSerialNo, out var tiers)
+        ExtensionFunctions.TryGetRacePassRewardDataTableList(Tables.List<RacePassRewardDataTable_List>(), racePassSerialNo, out var tiers)
             ? [.. tiers!.Select(t => new RacePassRewardRow(t.SerialNo, t.FreePassReward, t.GoldenPassReward, t.PlatinumPassReward))]
             : [];
 
     public RacePassMissionRow? GetRacePassMission(int serialNo) =>
-        Tables.GetDataTable(RacePassMissionDataTable_List.NAME, serialNo) is RacePassMissionDataTable mission
+        Tables.Row<RacePassMissionDataTable>(serialNo) is { } mission
             ? new RacePassMissionRow(mission.SerialNo, mission.Category, mission.RacePassType, mission.CompleCount)
             : null;
 
     public TicketType? GetTicketType(int serialNo) =>
-        Tables.GetDataTable(TicketDataTable_List.NAME, serialNo) is TicketDataTable ticket ? (TicketType)ticket.TicketType : null;
+        Tables.Row<TicketDataTable>(serialNo) is { } ticket ? (TicketType)ticket.TicketType : null;
 
     public PremiumRaceScheduleRow? GetPremiumRaceSchedule(int serialNo) =>
-        Tables.GetDataTable(RacePremiumScheduleDataTable_List.NAME, serialNo) is RacePremiumScheduleDataTable season
+        Tables.Row<RacePremiumScheduleDataTable>(serialNo) is { } season
             ? new PremiumRaceScheduleRow(season.StartDate, season.EndDate, season.ShopEndDate, season.ShopGroupID)
             : null;
 

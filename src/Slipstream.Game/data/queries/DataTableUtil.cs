@@ -17,15 +17,13 @@ public static partial class DataTableUtil
     private const int BonusOrderFrom = 30000;
     private const int BonusOrderTo = 39999;
 
-    private static DataTableManager Tables => DataTableManager.Instance;
-
     /// <summary>The "RewardItem" row a reward mail row names; null for none (0) or a missing row.</summary>
     public static RewardItemDataTable? MailRewardToRewardItem(MailRewrdDataTable table) =>
-        table.RewardSerialNo == 0 ? null : Tables.GetDataTable(RewardItemDataTable_List.NAME, table.RewardSerialNo) as RewardItemDataTable;
+        table.RewardSerialNo == 0 ? null : Tables.Row<RewardItemDataTable>(table.RewardSerialNo);
 
     /// <summary>The "RewardItem" row behind a point-ranking reward's mail; null for none or a missing row.</summary>
     public static RewardItemDataTable? PointRewardTableToRewardItem(PointRankingRewardDataTable table) =>
-        table.RewardMail != 0 && Tables.GetDataTable(MailRewrdDataTable_List.NAME, table.RewardMail) is MailRewrdDataTable mail
+        table.RewardMail != 0 && Tables.Row<MailRewrdDataTable>(table.RewardMail) is { } mail
             ? MailRewardToRewardItem(mail)
             : null;
 
@@ -151,7 +149,7 @@ public static partial class DataTableUtil
     private static IEnumerable<PointRankingRuleDataTable> RulesOf(PointRankEventInfo? eventData)
     {
         var typeId = eventData?.ExcelInfo?.TypeID ?? 0;
-        return (Tables.GetDataTableList<PointRankingRuleDataTable_List>(PointRankingRuleDataTable_List.NAME)?.Rows ?? []).Where(rule => rule.EventTypeID == typeId);
+        return (Tables.List<PointRankingRuleDataTable_List>()?.Rows ?? []).Where(rule => rule.EventTypeID == typeId);
     }
 
     [GeneratedRegex(@"\{\d+\}", RegexOptions.CultureInvariant)]

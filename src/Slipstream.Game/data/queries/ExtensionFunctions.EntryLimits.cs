@@ -25,7 +25,7 @@ public static partial class ExtensionFunctions
             return null;
         }
 
-        var rows = TableOf<RaceLimitDataTable_List>(RaceLimitDataTable_List.NAME)?.Rows ?? [];
+        var rows = Tables.List<RaceLimitDataTable_List>()?.Rows ?? [];
         return [.. rows.Where(row => row.GroupKey == limitGroupKey)];
     }
 
@@ -89,12 +89,12 @@ public static partial class ExtensionFunctions
         {
             RaceLimitCategory.DriverSN => isEnterLimit ? SameOrNot(condition, user.UseDriverSerialNo, limitValue1) : OwnsDriver(user, condition, limitValue1),
             RaceLimitCategory.DriverGrade => isEnterLimit
-                ? GradeOf<DriverDataTable>(DriverDataTable_List.NAME, user.UseDriverSerialNo, d => d.Grade) is { } grade && Var_Client.CompareByNumberRange(range, (int)grade, limitValue1)
-                : (user.DriverInfoList ?? []).Any(d => d.Value is { Count: >= 1 } && GradeOf<DriverDataTable>(DriverDataTable_List.NAME, d.Key, r => r.Grade) is { } g && Var_Client.CompareByNumberRange(range, (int)g, limitValue1)),
+                ? GradeOf<DriverDataTable>(user.UseDriverSerialNo, d => d.Grade) is { } grade && Var_Client.CompareByNumberRange(range, (int)grade, limitValue1)
+                : (user.DriverInfoList ?? []).Any(d => d.Value is { Count: >= 1 } && GradeOf<DriverDataTable>(d.Key, r => r.Grade) is { } g && Var_Client.CompareByNumberRange(range, (int)g, limitValue1)),
             RaceLimitCategory.MowerSN => isEnterLimit ? SameOrNot(condition, user.UseKartInfo.Item1, limitValue1) : OwnsMower(user, condition, limitValue1, now),
             RaceLimitCategory.MowerGrade => isEnterLimit
-                ? GradeOf<KartDataTable>(KartDataTable_List.NAME, user.UseKartInfo.Item1, k => k.Grade) is { } kartGrade && Var_Client.CompareByNumberRange(range, (int)kartGrade, limitValue1)
-                : LiveMowers(user, now).Any(key => GradeOf<KartDataTable>(KartDataTable_List.NAME, key.Item1, k => k.Grade) is { } g && Var_Client.CompareByNumberRange(range, (int)g, limitValue1)),
+                ? GradeOf<KartDataTable>(user.UseKartInfo.Item1, k => k.Grade) is { } kartGrade && Var_Client.CompareByNumberRange(range, (int)kartGrade, limitValue1)
+                : LiveMowers(user, now).Any(key => GradeOf<KartDataTable>(key.Item1, k => k.Grade) is { } g && Var_Client.CompareByNumberRange(range, (int)g, limitValue1)),
             RaceLimitCategory.TournamentTrophy => isEnterLimit || StackCount(user, ItemCategory.Trophy, limitValue1, range, limitValue3),
             RaceLimitCategory.CareerStat => isEnterLimit || CareerAtLeast(user, limitValue1, limitValue2, limitValue3),
             RaceLimitCategory.Ticket => isEnterLimit || StackCount(user, ItemCategory.Ticket, limitValue1, range, limitValue3),
@@ -126,9 +126,9 @@ public static partial class ExtensionFunctions
         _ => false,
     };
 
-    private static byte? GradeOf<TRow>(string table, int serialNo, Func<TRow, byte> grade)
-        where TRow : DataTableBase =>
-        Tables.GetDataTable(table, serialNo) is TRow row ? grade(row) : null;
+    private static byte? GradeOf<TRow>(int serialNo, Func<TRow, byte> grade)
+        where TRow : DataTableBase, new() =>
+        Tables.Row<TRow>(serialNo) is { } row ? grade(row) : null;
 
     private static bool OwnsDriver(UserInfo user, SufficientCondition condition, int driverSerialNo)
     {
@@ -180,7 +180,7 @@ public static partial class ExtensionFunctions
     private static bool OwnsKit(UserInfo user, int kitSerialNo) => user.KitInfoList is { Count: > 0 } && KitCount(user, kitSerialNo) >= 1;
 
     private static bool OwnsKitOfGrade(UserInfo user, NumberRange range, int grade) =>
-        (user.KitInfoList ?? []).Any(k => k.Value is { Count: >= 1 } && GradeOf<KitDataTable>(KitDataTable_List.NAME, k.Key, r => r.Grade) is { } g && Var_Client.CompareByNumberRange(range, (int)g, grade));
+        (user.KitInfoList ?? []).Any(k => k.Value is { Count: >= 1 } && GradeOf<KitDataTable>(k.Key, r => r.Grade) is { } g && Var_Client.CompareByNumberRange(range, (int)g, grade));
 
     private static KartKitInfo? KitsInUse(UserInfo user, RaceLimitCategory category)
     {
@@ -211,7 +211,7 @@ public static partial class ExtensionFunctions
             return range is NumberRange.NotMoreThan or NumberRange.LessThan;
         }
 
-        bool Meets(int slot) => GradeOf<KitDataTable>(KitDataTable_List.NAME, slot, k => k.Grade) is { } g && Var_Client.CompareByNumberRange(range, (int)g, grade) && KitCount(user, slot) > 0;
+        bool Meets(int slot) => GradeOf<KitDataTable>(slot, k => k.Grade) is { } g && Var_Client.CompareByNumberRange(range, (int)g, grade) && KitCount(user, slot) > 0;
         return Meets(slots.Slot1) || Meets(slots.Slot2);
     }
 }

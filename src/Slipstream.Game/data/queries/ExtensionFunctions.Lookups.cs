@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slipstream.Game.Core;
+using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Enums;
 
@@ -17,7 +18,7 @@ public static partial class ExtensionFunctions
     /// <summary>The token row of an achievement, or null. The lookup is built once per loaded "Sbt" table.</summary>
     public static SbtDataTable? GetSbtDataTable(this AchievementDataTable dataTable)
     {
-        var table = TableOf<SbtDataTable_List>(SbtDataTable_List.NAME);
+        var table = Tables.List<SbtDataTable_List>();
 
         // A table loaded again (after a download at a later login) must not keep serving the old rows.
         if (_sbtCache is null || !ReferenceEquals(table, _sbtCacheSource))

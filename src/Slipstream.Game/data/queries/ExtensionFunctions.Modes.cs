@@ -1,3 +1,4 @@
+using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 
 namespace Slipstream.Game.Data.Queries;
@@ -13,9 +14,9 @@ public static partial class ExtensionFunctions
 
     /// <summary>The tournament's "TournamentRoundInfo" rows (its RoundGroupKey) in table order; empty for none.</summary>
     public static List<TournamentRoundInfoDataTable> GetRoundInfoDatas(this TournamentSingleDataTable? table) =>
-        table is null ? [] : [.. (TableOf<TournamentRoundInfoDataTable_List>(TournamentRoundInfoDataTable_List.NAME)?.Rows ?? []).Where(r => r.GroupKey == table.RoundGroupKey)];
+        table is null ? [] : [.. (Tables.List<TournamentRoundInfoDataTable_List>()?.Rows ?? []).Where(r => r.GroupKey == table.RoundGroupKey)];
 
     /// <summary>The tournament's "TournamentReward" rows (its RewardGroupKey) in table order; empty for none.</summary>
     public static List<TournamentRewardDataTable> GetRewardsDatas(this TournamentSingleDataTable? table) =>
-        table is null ? [] : [.. (TableOf<TournamentRewardDataTable_List>(TournamentRewardDataTable_List.NAME)?.Rows ?? []).Where(r => r.GroupKey == table.RewardGroupKey)];
+        table is null ? [] : [.. (Tables.List<TournamentRewardDataTable_List>()?.Rows ?? []).Where(r => r.GroupKey == table.RewardGroupKey)];
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Slipstream.Game.Core.Time;
+using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
@@ -20,7 +21,7 @@ public static partial class ExtensionFunctions
     }
 
     public static bool GetRacePassRewardDataTableList(this RacePassDataTable table, out List<RacePassRewardDataTable>? list) =>
-        TryGetRacePassRewardDataTableList(TableOf<RacePassRewardDataTable_List>(RacePassRewardDataTable_List.NAME), table.SerialNo, out list);
+        TryGetRacePassRewardDataTableList(Tables.List<RacePassRewardDataTable_List>(), table.SerialNo, out list);
 
     /// <summary>A pass's prices by serial number; false when it has none.</summary>
     public static bool TryGetRacePassPriceDataTableList(RacePassPriceDataTable_List? tableList, int racePassSerialNo, out List<RacePassPriceDataTable>? list)
@@ -30,7 +31,7 @@ public static partial class ExtensionFunctions
     }
 
     public static bool TryGetRacePassPriceDataTableList(this RacePassDataTable table, out List<RacePassPriceDataTable>? list) =>
-        TryGetRacePassPriceDataTableList(TableOf<RacePassPriceDataTable_List>(RacePassPriceDataTable_List.NAME), table.SerialNo, out list);
+        TryGetRacePassPriceDataTableList(Tables.List<RacePassPriceDataTable_List>(), table.SerialNo, out list);
 
     /// <summary>Each pass type's prices (currency, amount) in serial-number order; null when the pass has no prices.</summary>
     public static Dictionary<RacePassType, List<(MoneyType Type, int Value)>>? GetPassPriceDatas(RacePassPriceDataTable_List? tableList, int racePassSerialNo)
@@ -55,7 +56,7 @@ public static partial class ExtensionFunctions
     }
 
     public static Dictionary<RacePassType, List<(MoneyType Type, int Value)>>? GetPassPriceDatas(this RacePassDataTable table) =>
-        GetPassPriceDatas(TableOf<RacePassPriceDataTable_List>(RacePassPriceDataTable_List.NAME), table.SerialNo);
+        GetPassPriceDatas(Tables.List<RacePassPriceDataTable_List>(), table.SerialNo);
 
     /// <summary>The items of a reward bundle as reward records, in list order.</summary>
     public static List<RewardData> GetRewardDatas(this RewardItemDataTable table)

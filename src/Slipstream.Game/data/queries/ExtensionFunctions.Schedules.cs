@@ -59,7 +59,7 @@ public static partial class ExtensionFunctions
     {
         SetClosed(out periodType, out beginTime, out endTime);
         if (table.RaceType != (byte)RaceType.PremiumRace
-            || TableOf<RacePremiumDailyScheduleDataTable_List>(RacePremiumDailyScheduleDataTable_List.NAME) is not { } daily
+            || Tables.List<RacePremiumDailyScheduleDataTable_List>() is not { } daily
             || !GetPremiumRaceDailyScheduleData(daily, table.SerialNo, out var list))
         {
             return false;
@@ -181,7 +181,7 @@ public static partial class ExtensionFunctions
             return false;
         }
 
-        var sponsorTable = TableOf<SponsorModeEventDataTable_List>(SponsorModeEventDataTable_List.NAME);
+        var sponsorTable = Tables.List<SponsorModeEventDataTable_List>();
         for (var i = 0; i < sponsors.Count && i < table.TimeAttackTrackSN.Count; i++)
         {
             if (TryGetSponsorTableInPeriod(sponsorTable, sponsors[i], targetTime, (table.StartDate, table.EndDate), out var sponsor))

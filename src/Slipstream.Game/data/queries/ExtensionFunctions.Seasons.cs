@@ -20,11 +20,11 @@ public static partial class ExtensionFunctions
 
         if (seasonSn != 0)
         {
-            return Tables.GetDataTable(PointRankSeasonalRuleDataTable_List.NAME, seasonSn) as PointRankSeasonalRuleDataTable;
+            return Tables.Row<PointRankSeasonalRuleDataTable>(seasonSn);
         }
 
         var now = ServerTime.UtcNow;
-        return TableOf<PointRankSeasonalRuleDataTable_List>(PointRankSeasonalRuleDataTable_List.NAME)?.Rows
+        return Tables.List<PointRankSeasonalRuleDataTable_List>()?.Rows
             .FirstOrDefault(season => season.MappingNo == rule.RuleParam && IsBetweenInterval(now, season.BeginTime, (ResetCycle)season.PeriodType, season.Interval));
     }
 

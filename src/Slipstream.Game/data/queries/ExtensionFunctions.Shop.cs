@@ -1,5 +1,6 @@
 using System.Globalization;
 using Slipstream.Game.Core;
+using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Enums;
 
@@ -26,7 +27,7 @@ public static partial class ExtensionFunctions
     /// <summary>The "InAppProduct" row of a store-purchase product, or null.</summary>
     public static InAppProductDataTable? GetInAppProductTable(this ProductDataTable productTable) =>
         productTable.MoneyType == (byte)MoneyType.IAP
-            ? Tables.GetDataTable(InAppProductDataTable_List.NAME, productTable.SerialNo) as InAppProductDataTable
+            ? Tables.Row<InAppProductDataTable>(productTable.SerialNo)
             : null;
 
     /// <summary>
@@ -36,7 +37,7 @@ public static partial class ExtensionFunctions
     public static bool TryGetProductSerialNoByProductName(MarketType type, string productName, out int productID)
     {
         productID = -1;
-        foreach (var row in TableOf<InAppProductDataTable_List>(InAppProductDataTable_List.NAME)?.Rows ?? [])
+        foreach (var row in Tables.List<InAppProductDataTable_List>()?.Rows ?? [])
         {
             var id = type switch
             {
@@ -76,7 +77,7 @@ public static partial class ExtensionFunctions
 
     /// <summary>The "RewardItem" row a product gives, or null.</summary>
     public static RewardItemDataTable? GetRewardItemTable(this ProductDataTable? table) =>
-        table is null ? null : Tables.GetDataTable(RewardItemDataTable_List.NAME, table.RewardNo) as RewardItemDataTable;
+        table is null ? null : Tables.Row<RewardItemDataTable>(table.RewardNo);
 
     /// <summary>The roulettes a player of <paramref name="level"/> sees (only free ones when asked), in table order; <paramref name="ret"/> is null when none.</summary>
     public static bool TryGetTableDataListByCondition(RouletteDataTable_List? shopDataTableList, int level, bool isFreeOnly, out List<RouletteDataTable>? ret)
@@ -131,7 +132,7 @@ public static partial class ExtensionFunctions
 
     /// <summary>The premium-point shop of a premium season; null without a season or a loaded shop table.</summary>
     public static List<PremiumPointShopDataTable>? GetPremiumPointShopDataTableList(this RacePremiumScheduleDataTable? table) =>
-        table is null ? null : GetPremiumPointShopDataTableList(TableOf<PremiumPointShopDataTable_List>(PremiumPointShopDataTable_List.NAME), table.ShopGroupID);
+        table is null ? null : GetPremiumPointShopDataTableList(Tables.List<PremiumPointShopDataTable_List>(), table.ShopGroupID);
 
     /// <summary>The listings of a premium season group (matched ignoring letter case), in table order; null for no table or no group.</summary>
     public static List<PremiumPointShopDataTable>? GetPremiumPointShopDataTableList(PremiumPointShopDataTable_List? tableList, string? shopGroupID)

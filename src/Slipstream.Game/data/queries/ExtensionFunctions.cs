@@ -9,8 +9,4 @@ namespace Slipstream.Game.Data.Queries;
 /// </summary>
 public static partial class ExtensionFunctions
 {
-    private static DataTableManager Tables => DataTableManager.Instance;
-
-    private static T? TableOf<T>(string name)
-        where T : DataTableListBase => Tables.GetDataTableList<T>(name);
 }

@@ -7,8 +7,6 @@ namespace Slipstream.Game.Data.Queries;
 /// <summary>The small rules that the row tables carry for the screens that read them.</summary>
 public static class RowRules
 {
-    private static DataTableManager Tables => DataTableManager.Instance;
-
     /// <summary>
     /// Whether a custom plate text holds a refused word: the lower-cased text contains a "CustomPlateWord"
     /// key as stored (the first hit in table order decides).
@@ -16,13 +14,13 @@ public static class RowRules
     public static bool HasRefusedPlateWord(string text)
     {
         var lowered = (text ?? "").ToLower(Clock.Culture);
-        var words = Tables.GetDataTableList<CustomPlateWordDataTable_List>(CustomPlateWordDataTable_List.NAME)?.Rows ?? [];
+        var words = Tables.List<CustomPlateWordDataTable_List>()?.Rows ?? [];
         return words.Any(word => word.Key.Length > 0 && lowered.Contains(word.Key, StringComparison.Ordinal));
     }
 
     /// <summary>The sound the horn key plays: the equipped horn's clip, or the kart's own horn when the horn has no row.</summary>
     public static string HornSound(int hornSerialNo, KartDataTable kart) =>
-        Tables.GetDataTable(HornDataTable_List.NAME, hornSerialNo) is HornDataTable horn ? horn.Prefab : kart.SoundHorn;
+        Tables.Row<HornDataTable>(hornSerialNo) is { } horn ? horn.Prefab : kart.SoundHorn;
 
     /// <summary>The reward tier of a rank: the first tier whose bound is at least the rank; null beyond the last bound.</summary>
     public static int? RewardTier(this InstantRankScheduleDataTable schedule, int rank)
@@ -53,25 +51,25 @@ public static class RowRules
         var theme = (int)ConstantManager.Instance.GetConstant(ConstantType.EventThemeType);
         return theme == 0
             ? null
-            : ExtensionFunctions.FindAllTablesByObjectType(Tables.GetDataTableList<EventThemeObjectDataTable_List>(EventThemeObjectDataTable_List.NAME), objectType).FirstOrDefault(row => row.ThemeType == theme);
+            : ExtensionFunctions.FindAllTablesByObjectType(Tables.List<EventThemeObjectDataTable_List>(), objectType).FirstOrDefault(row => row.ThemeType == theme);
     }
 
     /// <summary>Whether a club member grade holds an authority: some grade row grants the authority's value + 1.</summary>
     public static bool HasAuthority(ClubMemberGrade grade, ClubAuthorityType authority) =>
-        ExtensionFunctions.FindAllTablesByGrade(Tables.GetDataTableList<ClubGradeAuthorityDataTable_List>(ClubGradeAuthorityDataTable_List.NAME), grade)
+        ExtensionFunctions.FindAllTablesByGrade(Tables.List<ClubGradeAuthorityDataTable_List>(), grade)
             .Any(row => row.AuthoritySN == (int)authority + 1);
 
     /// <summary>Whether a club of <paramref name="grade"/> can be promoted: its grade is below the number of grades.</summary>
     public static bool CanPromoteClub(int grade) =>
-        grade < (Tables.GetDataTableList<ClubDataTable_List>(ClubDataTable_List.NAME)?.DataList.Count ?? 0);
+        grade < (Tables.List<ClubDataTable_List>()?.DataList.Count ?? 0);
 
     /// <summary>The row of an achievement category (keyed by its value + 1), or null.</summary>
     public static AchievementCategoryDataTable? GetCategoryRow(AchievementCategory category) =>
-        Tables.GetDataTable(AchievementCategoryDataTable_List.NAME, (int)category + 1) as AchievementCategoryDataTable;
+        Tables.Row<AchievementCategoryDataTable>((int)category + 1);
 
     /// <summary>The profile of the computer-driven racer with this nickname, or null (a racer without one shows no automatic emoticons).</summary>
     public static AIDataTable? GetRacerProfile(string nickName) =>
-        Tables.GetDataTableList<AIDataTable_List>(AIDataTable_List.NAME)?.Rows.FirstOrDefault(row => string.Equals(row.NickName, nickName, StringComparison.Ordinal));
+        Tables.List<AIDataTable_List>()?.Rows.FirstOrDefault(row => string.Equals(row.NickName, nickName, StringComparison.Ordinal));
 
     /// <summary>The fees of an entry-fee series: DefaultValue + IncreaseValue × i for i from 0 to IncreaseCount.</summary>
     public static List<int> GetFees(this TimeAttackEntryFeeDataTable fee) =>
@@ -79,7 +77,7 @@ public static class RowRules
 
     /// <summary>The theme dressing a race now by the lobby server's clock (the first running one in table order), or null.</summary>
     public static RaceThemeDataTable? GetRunningTheme(this RaceDataTable race) =>
-        ExtensionFunctions.TryGetProgressingThemeDatas(Tables.GetDataTableList<RaceThemeDataTable_List>(RaceThemeDataTable_List.NAME), out var themes)
+        ExtensionFunctions.TryGetProgressingThemeDatas(Tables.List<RaceThemeDataTable_List>(), out var themes)
             ? themes.FirstOrDefault(theme => theme.RaceSN == race.SerialNo)
             : null;
 }

@@ -20,15 +20,15 @@ public static class TableNames
         _ => "",
     };
 
-    public static string GetDriverName(int serialNo) => NameOf<DriverDataTable>(DriverDataTable_List.NAME, serialNo, row => row.Name);
+    public static string GetDriverName(int serialNo) => NameOf<DriverDataTable>(serialNo, row => row.Name);
 
-    public static string GetKartName(int serialNo) => NameOf<KartDataTable>(KartDataTable_List.NAME, serialNo, row => row.Name);
+    public static string GetKartName(int serialNo) => NameOf<KartDataTable>(serialNo, row => row.Name);
 
-    public static string GetKitName(int serialNo) => NameOf<KitDataTable>(KitDataTable_List.NAME, serialNo, row => row.Name);
+    public static string GetKitName(int serialNo) => NameOf<KitDataTable>(serialNo, row => row.Name);
 
-    public static string GetSkinName(int serialNo) => NameOf<SkinDataTable>(SkinDataTable_List.NAME, serialNo, row => row.Name);
+    public static string GetSkinName(int serialNo) => NameOf<SkinDataTable>(serialNo, row => row.Name);
 
-    public static string GetProductName(int serialNo) => NameOf<ProductDataTable>(ProductDataTable_List.NAME, serialNo, row => row.Name);
+    public static string GetProductName(int serialNo) => NameOf<ProductDataTable>(serialNo, row => row.Name);
 
     /// <summary>"#RRGGBB" of a colour's 8-bit channels (alpha left out).</summary>
     public static string ToHexColor(Color color)
@@ -37,7 +37,7 @@ public static class TableNames
         return string.Format(CultureInfo.InvariantCulture, "#{0:X2}{1:X2}{2:X2}", bytes.R, bytes.G, bytes.B);
     }
 
-    private static string NameOf<TRow>(string table, int serialNo, Func<TRow, string> name)
-        where TRow : DataTableBase =>
-        DataTableManager.Instance.GetDataTable(table, serialNo) is TRow row ? name(row).L10N() : "";
+    private static string NameOf<TRow>(int serialNo, Func<TRow, string> name)
+        where TRow : DataTableBase, new() =>
+        Tables.Row<TRow>(serialNo) is { } row ? name(row).L10N() : "";
 }

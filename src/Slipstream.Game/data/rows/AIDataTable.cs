@@ -18,9 +18,9 @@ public sealed class AIDataTable : DataTableBase
 }
 
 /// <summary>The "AI" table.</summary>
-public sealed class AIDataTable_List : DataTableList<AIDataTable>
+public sealed class AIDataTable_List : DataTableList<AIDataTable>, IDataTableList
 {
-    public const string NAME = "AI";
+    public static string NAME => "AI";
 
     public const string DATAFILENAME = "6CAF7395.bytes";
 }

@@ -12,9 +12,9 @@ public sealed class AIDriverPoolDataTable : DataTableBase
 }
 
 /// <summary>The "AIDriverPool" table.</summary>
-public sealed class AIDriverPoolDataTable_List : DataTableList<AIDriverPoolDataTable>
+public sealed class AIDriverPoolDataTable_List : DataTableList<AIDriverPoolDataTable>, IDataTableList
 {
-    public const string NAME = "AIDriverPool";
+    public static string NAME => "AIDriverPool";
 
     public const string DATAFILENAME = "01330CED.bytes";
 }

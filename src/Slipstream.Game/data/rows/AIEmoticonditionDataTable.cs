@@ -10,9 +10,9 @@ public sealed class AIEmoticonditionDataTable : DataTableBase
 }
 
 /// <summary>The "AIEmoticondition" table.</summary>
-public sealed class AIEmoticonditionDataTable_List : DataTableList<AIEmoticonditionDataTable>
+public sealed class AIEmoticonditionDataTable_List : DataTableList<AIEmoticonditionDataTable>, IDataTableList
 {
-    public const string NAME = "AIEmoticondition";
+    public static string NAME => "AIEmoticondition";
 
     public const string DATAFILENAME = "4534147D.bytes";
 }

@@ -12,9 +12,9 @@ public sealed class AIKartPoolDataTable : DataTableBase
 }
 
 /// <summary>The "AIKartPool" table.</summary>
-public sealed class AIKartPoolDataTable_List : DataTableList<AIKartPoolDataTable>
+public sealed class AIKartPoolDataTable_List : DataTableList<AIKartPoolDataTable>, IDataTableList
 {
-    public const string NAME = "AIKartPool";
+    public static string NAME => "AIKartPool";
 
     public const string DATAFILENAME = "6095FABA.bytes";
 }

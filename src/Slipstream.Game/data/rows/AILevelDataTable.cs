@@ -30,9 +30,9 @@ public sealed class AILevelDataTable : DataTableBase
 }
 
 /// <summary>The "AILevel" table.</summary>
-public sealed class AILevelDataTable_List : DataTableList<AILevelDataTable>
+public sealed class AILevelDataTable_List : DataTableList<AILevelDataTable>, IDataTableList
 {
-    public const string NAME = "AILevel";
+    public static string NAME => "AILevel";
 
     public const string DATAFILENAME = "3FE052AB.bytes";
 }

@@ -12,9 +12,9 @@ public sealed class AILevelPoolDataTable : DataTableBase
 }
 
 /// <summary>The "AILevelPool" table.</summary>
-public sealed class AILevelPoolDataTable_List : DataTableList<AILevelPoolDataTable>
+public sealed class AILevelPoolDataTable_List : DataTableList<AILevelPoolDataTable>, IDataTableList
 {
-    public const string NAME = "AILevelPool";
+    public static string NAME => "AILevelPool";
 
     public const string DATAFILENAME = "DF112225.bytes";
 }

@@ -13,9 +13,9 @@ public sealed class AIPoolDataTable : DataTableBase
 }
 
 /// <summary>The "AIPool" table.</summary>
-public sealed class AIPoolDataTable_List : DataTableList<AIPoolDataTable>
+public sealed class AIPoolDataTable_List : DataTableList<AIPoolDataTable>, IDataTableList
 {
-    public const string NAME = "AIPool";
+    public static string NAME => "AIPool";
 
     public const string DATAFILENAME = "5B6515E0.bytes";
 }

@@ -8,9 +8,9 @@ public sealed class AccessoryDataTable : LookDataTable
 }
 
 /// <summary>The "Accessory" table.</summary>
-public sealed class AccessoryDataTable_List : DataTableList<AccessoryDataTable>
+public sealed class AccessoryDataTable_List : DataTableList<AccessoryDataTable>, IDataTableList
 {
-    public const string NAME = "Accessory";
+    public static string NAME => "Accessory";
 
     public const string DATAFILENAME = "E6957F2E.bytes";
 }

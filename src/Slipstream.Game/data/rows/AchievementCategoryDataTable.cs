@@ -11,9 +11,9 @@ public sealed class AchievementCategoryDataTable : DataTableBase
 }
 
 /// <summary>The "AchievementCategory" table.</summary>
-public sealed class AchievementCategoryDataTable_List : DataTableList<AchievementCategoryDataTable>
+public sealed class AchievementCategoryDataTable_List : DataTableList<AchievementCategoryDataTable>, IDataTableList
 {
-    public const string NAME = "AchievementCategory";
+    public static string NAME => "AchievementCategory";
 
     public const string DATAFILENAME = "E5BE49A9.bytes";
 }

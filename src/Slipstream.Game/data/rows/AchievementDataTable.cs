@@ -20,9 +20,9 @@ public sealed class AchievementDataTable : DataTableBase
 }
 
 /// <summary>The "Achievement" table.</summary>
-public sealed class AchievementDataTable_List : DataTableList<AchievementDataTable>
+public sealed class AchievementDataTable_List : DataTableList<AchievementDataTable>, IDataTableList
 {
-    public const string NAME = "Achievement";
+    public static string NAME => "Achievement";
 
     public const string DATAFILENAME = "16423140.bytes";
 }

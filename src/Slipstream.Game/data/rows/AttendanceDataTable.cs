@@ -13,9 +13,9 @@ public sealed class AttendanceDataTable : DataTableBase
 }
 
 /// <summary>The "Attendance" table.</summary>
-public sealed class AttendanceDataTable_List : DataTableList<AttendanceDataTable>
+public sealed class AttendanceDataTable_List : DataTableList<AttendanceDataTable>, IDataTableList
 {
-    public const string NAME = "Attendance";
+    public static string NAME => "Attendance";
 
     public const string DATAFILENAME = "936B15B8.bytes";
 }

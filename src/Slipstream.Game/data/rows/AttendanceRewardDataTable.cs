@@ -11,9 +11,9 @@ public sealed class AttendanceRewardDataTable : DataTableBase
 }
 
 /// <summary>The "AttendanceReward" table.</summary>
-public sealed class AttendanceRewardDataTable_List : DataTableList<AttendanceRewardDataTable>
+public sealed class AttendanceRewardDataTable_List : DataTableList<AttendanceRewardDataTable>, IDataTableList
 {
-    public const string NAME = "AttendanceReward";
+    public static string NAME => "AttendanceReward";
 
     public const string DATAFILENAME = "808D011B.bytes";
 }

@@ -16,9 +16,9 @@ public sealed class BuffDataTable : DataTableBase
 }
 
 /// <summary>The "Buff" table.</summary>
-public sealed class BuffDataTable_List : DataTableList<BuffDataTable>
+public sealed class BuffDataTable_List : DataTableList<BuffDataTable>, IDataTableList
 {
-    public const string NAME = "Buff";
+    public static string NAME => "Buff";
 
     public const string DATAFILENAME = "EA9DF284.bytes";
 }

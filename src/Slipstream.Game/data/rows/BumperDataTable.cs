@@ -8,9 +8,9 @@ public sealed class BumperDataTable : LookDataTable
 }
 
 /// <summary>The "Bumper" table.</summary>
-public sealed class BumperDataTable_List : DataTableList<BumperDataTable>
+public sealed class BumperDataTable_List : DataTableList<BumperDataTable>, IDataTableList
 {
-    public const string NAME = "Bumper";
+    public static string NAME => "Bumper";
 
     public const string DATAFILENAME = "5085D752.bytes";
 }

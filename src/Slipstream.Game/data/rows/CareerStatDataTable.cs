@@ -12,9 +12,9 @@ public sealed class CareerStatDataTable : DataTableBase
 }
 
 /// <summary>The "CareerStat" table.</summary>
-public sealed class CareerStatDataTable_List : DataTableList<CareerStatDataTable>
+public sealed class CareerStatDataTable_List : DataTableList<CareerStatDataTable>, IDataTableList
 {
-    public const string NAME = "CareerStat";
+    public static string NAME => "CareerStat";
 
     public const string DATAFILENAME = "33A97E92.bytes";
 }

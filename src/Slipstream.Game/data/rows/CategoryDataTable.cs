@@ -12,9 +12,9 @@ public sealed class CategoryDataTable : DataTableBase
 }
 
 /// <summary>The "Category" table.</summary>
-public sealed class CategoryDataTable_List : DataTableList<CategoryDataTable>
+public sealed class CategoryDataTable_List : DataTableList<CategoryDataTable>, IDataTableList
 {
-    public const string NAME = "Category";
+    public static string NAME => "Category";
 
     public const string DATAFILENAME = "E49676B5.bytes";
 }

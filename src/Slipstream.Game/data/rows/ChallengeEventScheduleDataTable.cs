@@ -24,9 +24,9 @@ public sealed class ChallengeEventScheduleDataTable : DataTableBase
 }
 
 /// <summary>The "ChallengeEventSchedule" table.</summary>
-public sealed class ChallengeEventScheduleDataTable_List : DataTableList<ChallengeEventScheduleDataTable>
+public sealed class ChallengeEventScheduleDataTable_List : DataTableList<ChallengeEventScheduleDataTable>, IDataTableList
 {
-    public const string NAME = "ChallengeEventSchedule";
+    public static string NAME => "ChallengeEventSchedule";
 
     public const string DATAFILENAME = "11C117E7.bytes";
 }

@@ -13,9 +13,9 @@ public sealed class ChallengeEventTargetPoolDataTable : DataTableBase
 }
 
 /// <summary>The "ChallengeEventTargetPool" table.</summary>
-public sealed class ChallengeEventTargetPoolDataTable_List : DataTableList<ChallengeEventTargetPoolDataTable>
+public sealed class ChallengeEventTargetPoolDataTable_List : DataTableList<ChallengeEventTargetPoolDataTable>, IDataTableList
 {
-    public const string NAME = "ChallengeEventTargetPool";
+    public static string NAME => "ChallengeEventTargetPool";
 
     public const string DATAFILENAME = "92C86F60.bytes";
 }

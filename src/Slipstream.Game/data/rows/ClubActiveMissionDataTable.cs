@@ -12,9 +12,9 @@ public sealed class ClubActiveMissionDataTable : DataTableBase
 }
 
 /// <summary>The "ClubActiveMission" table.</summary>
-public sealed class ClubActiveMissionDataTable_List : DataTableList<ClubActiveMissionDataTable>
+public sealed class ClubActiveMissionDataTable_List : DataTableList<ClubActiveMissionDataTable>, IDataTableList
 {
-    public const string NAME = "ClubActiveMission";
+    public static string NAME => "ClubActiveMission";
 
     public const string DATAFILENAME = "AB9C96CB.bytes";
 }

@@ -11,9 +11,9 @@ public sealed class ClubAuthorityDataTable : DataTableBase
 }
 
 /// <summary>The "ClubAuthority" table.</summary>
-public sealed class ClubAuthorityDataTable_List : DataTableList<ClubAuthorityDataTable>
+public sealed class ClubAuthorityDataTable_List : DataTableList<ClubAuthorityDataTable>, IDataTableList
 {
-    public const string NAME = "ClubAuthority";
+    public static string NAME => "ClubAuthority";
 
     public const string DATAFILENAME = "DEBF3888.bytes";
 }

@@ -15,9 +15,9 @@ public sealed class ClubDataTable : DataTableBase
 }
 
 /// <summary>The "Club" table.</summary>
-public sealed class ClubDataTable_List : DataTableList<ClubDataTable>
+public sealed class ClubDataTable_List : DataTableList<ClubDataTable>, IDataTableList
 {
-    public const string NAME = "Club";
+    public static string NAME => "Club";
 
     public const string DATAFILENAME = "4A2C3458.bytes";
 }

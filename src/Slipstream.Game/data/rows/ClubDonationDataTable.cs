@@ -12,9 +12,9 @@ public sealed class ClubDonationDataTable : DataTableBase
 }
 
 /// <summary>The "ClubDonation" table.</summary>
-public sealed class ClubDonationDataTable_List : DataTableList<ClubDonationDataTable>
+public sealed class ClubDonationDataTable_List : DataTableList<ClubDonationDataTable>, IDataTableList
 {
-    public const string NAME = "ClubDonation";
+    public static string NAME => "ClubDonation";
 
     public const string DATAFILENAME = "E004D2F9.bytes";
 }

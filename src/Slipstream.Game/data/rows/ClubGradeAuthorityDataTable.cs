@@ -11,9 +11,9 @@ public sealed class ClubGradeAuthorityDataTable : DataTableBase
 }
 
 /// <summary>The "ClubGradeAuthority" table.</summary>
-public sealed class ClubGradeAuthorityDataTable_List : DataTableList<ClubGradeAuthorityDataTable>
+public sealed class ClubGradeAuthorityDataTable_List : DataTableList<ClubGradeAuthorityDataTable>, IDataTableList
 {
-    public const string NAME = "ClubGradeAuthority";
+    public static string NAME => "ClubGradeAuthority";
 
     public const string DATAFILENAME = "F02E98AF.bytes";
 }

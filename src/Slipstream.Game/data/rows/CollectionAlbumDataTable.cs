@@ -19,9 +19,9 @@ public sealed class CollectionAlbumDataTable : DataTableBase
 }
 
 /// <summary>The "CollectionAlbum" table.</summary>
-public sealed class CollectionAlbumDataTable_List : DataTableList<CollectionAlbumDataTable>
+public sealed class CollectionAlbumDataTable_List : DataTableList<CollectionAlbumDataTable>, IDataTableList
 {
-    public const string NAME = "CollectionAlbum";
+    public static string NAME => "CollectionAlbum";
 
     public const string DATAFILENAME = "D47B7889.bytes";
 }

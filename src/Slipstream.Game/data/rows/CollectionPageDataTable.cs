@@ -15,9 +15,9 @@ public sealed class CollectionPageDataTable : DataTableBase
 }
 
 /// <summary>The "CollectionPage" table.</summary>
-public sealed class CollectionPageDataTable_List : DataTableList<CollectionPageDataTable>
+public sealed class CollectionPageDataTable_List : DataTableList<CollectionPageDataTable>, IDataTableList
 {
-    public const string NAME = "CollectionPage";
+    public static string NAME => "CollectionPage";
 
     public const string DATAFILENAME = "C1F8E764.bytes";
 }

@@ -11,9 +11,9 @@ public sealed class CollectionRewardDataTable : DataTableBase
 }
 
 /// <summary>The "CollectionReward" table.</summary>
-public sealed class CollectionRewardDataTable_List : DataTableList<CollectionRewardDataTable>
+public sealed class CollectionRewardDataTable_List : DataTableList<CollectionRewardDataTable>, IDataTableList
 {
-    public const string NAME = "CollectionReward";
+    public static string NAME => "CollectionReward";
 
     public const string DATAFILENAME = "942EDA41.bytes";
 }

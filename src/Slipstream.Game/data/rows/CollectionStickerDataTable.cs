@@ -15,9 +15,9 @@ public sealed class CollectionStickerDataTable : DataTableBase
 }
 
 /// <summary>The "CollectionSticker" table.</summary>
-public sealed class CollectionStickerDataTable_List : DataTableList<CollectionStickerDataTable>
+public sealed class CollectionStickerDataTable_List : DataTableList<CollectionStickerDataTable>, IDataTableList
 {
-    public const string NAME = "CollectionSticker";
+    public static string NAME => "CollectionSticker";
 
     public const string DATAFILENAME = "3241C5C1.bytes";
 }

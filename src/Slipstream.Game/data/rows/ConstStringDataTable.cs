@@ -11,9 +11,9 @@ public sealed class ConstStringDataTable : DataTableBase
 }
 
 /// <summary>The "ConstString" table.</summary>
-public sealed class ConstStringDataTable_List : DataTableList<ConstStringDataTable>
+public sealed class ConstStringDataTable_List : DataTableList<ConstStringDataTable>, IDataTableList
 {
-    public const string NAME = "ConstString";
+    public static string NAME => "ConstString";
 
     public const string DATAFILENAME = "FE1F2748.bytes";
 }

@@ -11,9 +11,9 @@ public sealed class ConstantDataTable : DataTableBase
 }
 
 /// <summary>The "Constant" table.</summary>
-public sealed class ConstantDataTable_List : DataTableList<ConstantDataTable>
+public sealed class ConstantDataTable_List : DataTableList<ConstantDataTable>, IDataTableList
 {
-    public const string NAME = "Constant";
+    public static string NAME => "Constant";
 
     public const string DATAFILENAME = "EDE57EB4.bytes";
 }

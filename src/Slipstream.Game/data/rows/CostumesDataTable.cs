@@ -20,9 +20,9 @@ public sealed class CostumesDataTable : DataTableBase
 }
 
 /// <summary>The "Costumes" table.</summary>
-public sealed class CostumesDataTable_List : DataTableList<CostumesDataTable>
+public sealed class CostumesDataTable_List : DataTableList<CostumesDataTable>, IDataTableList
 {
-    public const string NAME = "Costumes";
+    public static string NAME => "Costumes";
 
     public const string DATAFILENAME = "5EBB7FC3.bytes";
 }

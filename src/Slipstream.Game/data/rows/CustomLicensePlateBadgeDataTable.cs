@@ -8,9 +8,9 @@ public sealed class CustomLicensePlateBadgeDataTable : CustomLicensePlateLayerDa
 }
 
 /// <summary>The "CustomLicensePlateBadge" table.</summary>
-public sealed class CustomLicensePlateBadgeDataTable_List : DataTableList<CustomLicensePlateBadgeDataTable>
+public sealed class CustomLicensePlateBadgeDataTable_List : DataTableList<CustomLicensePlateBadgeDataTable>, IDataTableList
 {
-    public const string NAME = "CustomLicensePlateBadge";
+    public static string NAME => "CustomLicensePlateBadge";
 
     public const string DATAFILENAME = "D0B059EA.bytes";
 }

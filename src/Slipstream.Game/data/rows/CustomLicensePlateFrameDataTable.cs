@@ -8,9 +8,9 @@ public sealed class CustomLicensePlateFrameDataTable : CustomLicensePlateLayerDa
 }
 
 /// <summary>The "CustomLicensePlateFrame" table.</summary>
-public sealed class CustomLicensePlateFrameDataTable_List : DataTableList<CustomLicensePlateFrameDataTable>
+public sealed class CustomLicensePlateFrameDataTable_List : DataTableList<CustomLicensePlateFrameDataTable>, IDataTableList
 {
-    public const string NAME = "CustomLicensePlateFrame";
+    public static string NAME => "CustomLicensePlateFrame";
 
     public const string DATAFILENAME = "B7A71EAB.bytes";
 }

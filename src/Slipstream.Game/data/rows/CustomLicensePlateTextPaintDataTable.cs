@@ -20,9 +20,9 @@ public sealed class CustomLicensePlateTextPaintDataTable : DataTableBase
 }
 
 /// <summary>The "CustomLicensePlateTextPaint" table.</summary>
-public sealed class CustomLicensePlateTextPaintDataTable_List : DataTableList<CustomLicensePlateTextPaintDataTable>
+public sealed class CustomLicensePlateTextPaintDataTable_List : DataTableList<CustomLicensePlateTextPaintDataTable>, IDataTableList
 {
-    public const string NAME = "CustomLicensePlateTextPaint";
+    public static string NAME => "CustomLicensePlateTextPaint";
 
     public const string DATAFILENAME = "22995945.bytes";
 }

@@ -8,9 +8,9 @@ public sealed class CustomLicensePlateWallpaperDataTable : CustomLicensePlateLay
 }
 
 /// <summary>The "CustomLicensePlateWallpaper" table.</summary>
-public sealed class CustomLicensePlateWallpaperDataTable_List : DataTableList<CustomLicensePlateWallpaperDataTable>
+public sealed class CustomLicensePlateWallpaperDataTable_List : DataTableList<CustomLicensePlateWallpaperDataTable>, IDataTableList
 {
-    public const string NAME = "CustomLicensePlateWallpaper";
+    public static string NAME => "CustomLicensePlateWallpaper";
 
     public const string DATAFILENAME = "83F7616D.bytes";
 }

@@ -10,9 +10,9 @@ public sealed class CustomPlateWordDataTable : DataTableBase
 }
 
 /// <summary>The "CustomPlateWord" table.</summary>
-public sealed class CustomPlateWordDataTable_List : DataTableList<CustomPlateWordDataTable>
+public sealed class CustomPlateWordDataTable_List : DataTableList<CustomPlateWordDataTable>, IDataTableList
 {
-    public const string NAME = "CustomPlateWord";
+    public static string NAME => "CustomPlateWord";
 
     public const string DATAFILENAME = "9989D9B9.bytes";
 }

@@ -13,9 +13,9 @@ public sealed class DailyShopDataTable : DataTableBase
 }
 
 /// <summary>The "DailyShop" table.</summary>
-public sealed class DailyShopDataTable_List : DataTableList<DailyShopDataTable>
+public sealed class DailyShopDataTable_List : DataTableList<DailyShopDataTable>, IDataTableList
 {
-    public const string NAME = "DailyShop";
+    public static string NAME => "DailyShop";
 
     public const string DATAFILENAME = "068B0659.bytes";
 }

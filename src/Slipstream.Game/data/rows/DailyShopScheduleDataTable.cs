@@ -12,9 +12,9 @@ public sealed class DailyShopScheduleDataTable : DataTableBase
 }
 
 /// <summary>The "DailyShopSchedule" table.</summary>
-public sealed class DailyShopScheduleDataTable_List : DataTableList<DailyShopScheduleDataTable>
+public sealed class DailyShopScheduleDataTable_List : DataTableList<DailyShopScheduleDataTable>, IDataTableList
 {
-    public const string NAME = "DailyShopSchedule";
+    public static string NAME => "DailyShopSchedule";
 
     public const string DATAFILENAME = "171FC33F.bytes";
 }

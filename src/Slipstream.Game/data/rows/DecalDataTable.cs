@@ -21,9 +21,9 @@ public sealed class DecalDataTable : DataTableBase
 }
 
 /// <summary>The "Decal" table.</summary>
-public sealed class DecalDataTable_List : DataTableList<DecalDataTable>
+public sealed class DecalDataTable_List : DataTableList<DecalDataTable>, IDataTableList
 {
-    public const string NAME = "Decal";
+    public static string NAME => "Decal";
 
     public const string DATAFILENAME = "B9B494A9.bytes";
 }

@@ -62,9 +62,9 @@ public sealed class DriverDataTable : DataTableBase
 }
 
 /// <summary>The "Driver" table.</summary>
-public sealed class DriverDataTable_List : DataTableList<DriverDataTable>
+public sealed class DriverDataTable_List : DataTableList<DriverDataTable>, IDataTableList
 {
-    public const string NAME = "Driver";
+    public static string NAME => "Driver";
 
     public const string DATAFILENAME = "B7EE5C7C.bytes";
 }

@@ -11,9 +11,9 @@ public sealed class DriverKartShopDataTable : DataTableBase
 }
 
 /// <summary>The "DriverKartShop" table.</summary>
-public sealed class DriverKartShopDataTable_List : DataTableList<DriverKartShopDataTable>
+public sealed class DriverKartShopDataTable_List : DataTableList<DriverKartShopDataTable>, IDataTableList
 {
-    public const string NAME = "DriverKartShop";
+    public static string NAME => "DriverKartShop";
 
     public const string DATAFILENAME = "C696A342.bytes";
 }

@@ -22,9 +22,9 @@ public sealed class DriverStatDataTable : DataTableBase
 }
 
 /// <summary>The "DriverStat" table.</summary>
-public sealed class DriverStatDataTable_List : DataTableList<DriverStatDataTable>
+public sealed class DriverStatDataTable_List : DataTableList<DriverStatDataTable>, IDataTableList
 {
-    public const string NAME = "DriverStat";
+    public static string NAME => "DriverStat";
 
     public const string DATAFILENAME = "37351350.bytes";
 }

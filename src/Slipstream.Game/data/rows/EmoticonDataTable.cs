@@ -19,9 +19,9 @@ public sealed class EmoticonDataTable : DataTableBase
 }
 
 /// <summary>The "Emoticon" table.</summary>
-public sealed class EmoticonDataTable_List : DataTableList<EmoticonDataTable>
+public sealed class EmoticonDataTable_List : DataTableList<EmoticonDataTable>, IDataTableList
 {
-    public const string NAME = "Emoticon";
+    public static string NAME => "Emoticon";
 
     public const string DATAFILENAME = "62F3F42F.bytes";
 }

@@ -23,9 +23,9 @@ public sealed class EventRaceScheduleDataTable : DataTableBase
 }
 
 /// <summary>The "EventRaceSchedule" table; no file of it is in the load list.</summary>
-public sealed class EventRaceScheduleDataTable_List : DataTableList<EventRaceScheduleDataTable>
+public sealed class EventRaceScheduleDataTable_List : DataTableList<EventRaceScheduleDataTable>, IDataTableList
 {
-    public const string NAME = "EventRaceSchedule";
+    public static string NAME => "EventRaceSchedule";
 
     public const string DATAFILENAME = "6BA73FC8.bytes";
 }

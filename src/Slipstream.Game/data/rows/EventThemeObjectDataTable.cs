@@ -12,9 +12,9 @@ public sealed class EventThemeObjectDataTable : DataTableBase
 }
 
 /// <summary>The "EventThemeObject" table.</summary>
-public sealed class EventThemeObjectDataTable_List : DataTableList<EventThemeObjectDataTable>
+public sealed class EventThemeObjectDataTable_List : DataTableList<EventThemeObjectDataTable>, IDataTableList
 {
-    public const string NAME = "EventThemeObject";
+    public static string NAME => "EventThemeObject";
 
     public const string DATAFILENAME = "6FBAEE03.bytes";
 }

@@ -21,9 +21,9 @@ public sealed class FlagDataTable : DataTableBase
 }
 
 /// <summary>The "Flag" table.</summary>
-public sealed class FlagDataTable_List : DataTableList<FlagDataTable>
+public sealed class FlagDataTable_List : DataTableList<FlagDataTable>, IDataTableList
 {
-    public const string NAME = "Flag";
+    public static string NAME => "Flag";
 
     public const string DATAFILENAME = "310CAAF1.bytes";
 }

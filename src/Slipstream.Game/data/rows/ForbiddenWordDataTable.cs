@@ -19,9 +19,9 @@ public sealed class ForbiddenWordDataTable : DataTableBase, IForbiddenWordRow
 }
 
 /// <summary>The "ForbiddenWord" table.</summary>
-public sealed class ForbiddenWordDataTable_List : DataTableList<ForbiddenWordDataTable>
+public sealed class ForbiddenWordDataTable_List : DataTableList<ForbiddenWordDataTable>, IDataTableList
 {
-    public const string NAME = "ForbiddenWord";
+    public static string NAME => "ForbiddenWord";
 
     public const string DATAFILENAME = "F6BFE5C8.bytes";
 }

@@ -18,9 +18,9 @@ public sealed class GachaAchievementDataTable : DataTableBase
 }
 
 /// <summary>The "GachaAchievement" table.</summary>
-public sealed class GachaAchievementDataTable_List : DataTableList<GachaAchievementDataTable>
+public sealed class GachaAchievementDataTable_List : DataTableList<GachaAchievementDataTable>, IDataTableList
 {
-    public const string NAME = "GachaAchievement";
+    public static string NAME => "GachaAchievement";
 
     public const string DATAFILENAME = "F66977E2.bytes";
 }

@@ -8,9 +8,9 @@ public sealed class HornDataTable : LookDataTable
 }
 
 /// <summary>The "Horn" table.</summary>
-public sealed class HornDataTable_List : DataTableList<HornDataTable>
+public sealed class HornDataTable_List : DataTableList<HornDataTable>, IDataTableList
 {
-    public const string NAME = "Horn";
+    public static string NAME => "Horn";
 
     public const string DATAFILENAME = "8F66D7EA.bytes";
 }

@@ -15,9 +15,9 @@ public sealed class InAppProductDataTable : DataTableBase
 }
 
 /// <summary>The "InAppProduct" table.</summary>
-public sealed class InAppProductDataTable_List : DataTableList<InAppProductDataTable>
+public sealed class InAppProductDataTable_List : DataTableList<InAppProductDataTable>, IDataTableList
 {
-    public const string NAME = "InAppProduct";
+    public static string NAME => "InAppProduct";
 
     public const string DATAFILENAME = "A6D42B8F.bytes";
 }

@@ -26,9 +26,9 @@ public sealed class InstantRankScheduleDataTable : DataTableBase
 }
 
 /// <summary>The "InstantRankSchedule" table.</summary>
-public sealed class InstantRankScheduleDataTable_List : DataTableList<InstantRankScheduleDataTable>
+public sealed class InstantRankScheduleDataTable_List : DataTableList<InstantRankScheduleDataTable>, IDataTableList
 {
-    public const string NAME = "InstantRankSchedule";
+    public static string NAME => "InstantRankSchedule";
 
     public const string DATAFILENAME = "C75CE895.bytes";
 }

@@ -60,9 +60,9 @@ public sealed class KartDataTable : DataTableBase
 }
 
 /// <summary>The "Kart" table.</summary>
-public sealed class KartDataTable_List : DataTableList<KartDataTable>
+public sealed class KartDataTable_List : DataTableList<KartDataTable>, IDataTableList
 {
-    public const string NAME = "Kart";
+    public static string NAME => "Kart";
 
     public const string DATAFILENAME = "0116D74F.bytes";
 }

@@ -18,9 +18,9 @@ public sealed class KartStatDataTable : DataTableBase
 }
 
 /// <summary>The "KartStat" table.</summary>
-public sealed class KartStatDataTable_List : DataTableList<KartStatDataTable>
+public sealed class KartStatDataTable_List : DataTableList<KartStatDataTable>, IDataTableList
 {
-    public const string NAME = "KartStat";
+    public static string NAME => "KartStat";
 
     public const string DATAFILENAME = "A0FF7B6C.bytes";
 }

@@ -11,9 +11,9 @@ public sealed class KeyCodeDataTable : DataTableBase
 }
 
 /// <summary>The "KeyCode" table.</summary>
-public sealed class KeyCodeDataTable_List : DataTableList<KeyCodeDataTable>
+public sealed class KeyCodeDataTable_List : DataTableList<KeyCodeDataTable>, IDataTableList
 {
-    public const string NAME = "KeyCode";
+    public static string NAME => "KeyCode";
 
     public const string DATAFILENAME = "18DB4222.bytes";
 }

@@ -19,9 +19,9 @@ public sealed class KitDataTable : DataTableBase
 }
 
 /// <summary>The "Kit" table.</summary>
-public sealed class KitDataTable_List : DataTableList<KitDataTable>
+public sealed class KitDataTable_List : DataTableList<KitDataTable>, IDataTableList
 {
-    public const string NAME = "Kit";
+    public static string NAME => "Kit";
 
     public const string DATAFILENAME = "FE07032B.bytes";
 }

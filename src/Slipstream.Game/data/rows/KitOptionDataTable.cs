@@ -15,9 +15,9 @@ public sealed class KitOptionDataTable : DataTableBase
 }
 
 /// <summary>The "KitOption" table.</summary>
-public sealed class KitOptionDataTable_List : DataTableList<KitOptionDataTable>
+public sealed class KitOptionDataTable_List : DataTableList<KitOptionDataTable>, IDataTableList
 {
-    public const string NAME = "KitOption";
+    public static string NAME => "KitOption";
 
     public const string DATAFILENAME = "DFCADE71.bytes";
 }

@@ -11,9 +11,9 @@ public sealed class KitShopDataTable : DataTableBase
 }
 
 /// <summary>The "KitShop" table.</summary>
-public sealed class KitShopDataTable_List : DataTableList<KitShopDataTable>
+public sealed class KitShopDataTable_List : DataTableList<KitShopDataTable>, IDataTableList
 {
-    public const string NAME = "KitShop";
+    public static string NAME => "KitShop";
 
     public const string DATAFILENAME = "AE9A1927.bytes";
 }

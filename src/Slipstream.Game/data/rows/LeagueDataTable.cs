@@ -18,9 +18,9 @@ public sealed class LeagueDataTable : DataTableBase
 }
 
 /// <summary>The "League" table.</summary>
-public sealed class LeagueDataTable_List : DataTableList<LeagueDataTable>
+public sealed class LeagueDataTable_List : DataTableList<LeagueDataTable>, IDataTableList
 {
-    public const string NAME = "League";
+    public static string NAME => "League";
 
     public const string DATAFILENAME = "A3A4C3EC.bytes";
 }

@@ -13,9 +13,9 @@ public sealed class LeagueScheduleAutoDataTable : DataTableBase
 }
 
 /// <summary>The "LeagueScheduleAuto" table.</summary>
-public sealed class LeagueScheduleAutoDataTable_List : DataTableList<LeagueScheduleAutoDataTable>
+public sealed class LeagueScheduleAutoDataTable_List : DataTableList<LeagueScheduleAutoDataTable>, IDataTableList
 {
-    public const string NAME = "LeagueScheduleAuto";
+    public static string NAME => "LeagueScheduleAuto";
 
     public const string DATAFILENAME = "7D7A6B57.bytes";
 }

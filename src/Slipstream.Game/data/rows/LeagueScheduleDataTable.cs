@@ -12,9 +12,9 @@ public sealed class LeagueScheduleDataTable : DataTableBase
 }
 
 /// <summary>The "LeagueSchedule" table.</summary>
-public sealed class LeagueScheduleDataTable_List : DataTableList<LeagueScheduleDataTable>
+public sealed class LeagueScheduleDataTable_List : DataTableList<LeagueScheduleDataTable>, IDataTableList
 {
-    public const string NAME = "LeagueSchedule";
+    public static string NAME => "LeagueSchedule";
 
     public const string DATAFILENAME = "D61CE874.bytes";
 }

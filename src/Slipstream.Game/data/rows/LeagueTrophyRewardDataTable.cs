@@ -12,9 +12,9 @@ public sealed class LeagueTrophyRewardDataTable : DataTableBase
 }
 
 /// <summary>The "LeagueTrophyReward" table.</summary>
-public sealed class LeagueTrophyRewardDataTable_List : DataTableList<LeagueTrophyRewardDataTable>
+public sealed class LeagueTrophyRewardDataTable_List : DataTableList<LeagueTrophyRewardDataTable>, IDataTableList
 {
-    public const string NAME = "LeagueTrophyReward";
+    public static string NAME => "LeagueTrophyReward";
 
     public const string DATAFILENAME = "724384B8.bytes";
 }

@@ -18,9 +18,9 @@ public sealed class LicensePlateDataTable : DataTableBase
 }
 
 /// <summary>The "LicensePlate" table.</summary>
-public sealed class LicensePlateDataTable_List : DataTableList<LicensePlateDataTable>
+public sealed class LicensePlateDataTable_List : DataTableList<LicensePlateDataTable>, IDataTableList
 {
-    public const string NAME = "LicensePlate";
+    public static string NAME => "LicensePlate";
 
     public const string DATAFILENAME = "BE8E6771.bytes";
 }

@@ -13,9 +13,9 @@ public sealed class LocalizationDataTable : DataTableBase
 }
 
 /// <summary>The "Localization" table.</summary>
-public sealed class LocalizationDataTable_List : DataTableList<LocalizationDataTable>
+public sealed class LocalizationDataTable_List : DataTableList<LocalizationDataTable>, IDataTableList
 {
-    public const string NAME = "Localization";
+    public static string NAME => "Localization";
 
     public const string DATAFILENAME = "02C6BFBC.bytes";
 }

@@ -13,9 +13,9 @@ public sealed class MailDataTable : DataTableBase
 }
 
 /// <summary>The "Mail" table.</summary>
-public sealed class MailDataTable_List : DataTableList<MailDataTable>
+public sealed class MailDataTable_List : DataTableList<MailDataTable>, IDataTableList
 {
-    public const string NAME = "Mail";
+    public static string NAME => "Mail";
 
     public const string DATAFILENAME = "1883074A.bytes";
 }

@@ -11,9 +11,9 @@ public sealed class MailGroupMsgDataTable : DataTableBase
 }
 
 /// <summary>The "MailGroupMsg" table.</summary>
-public sealed class MailGroupMsgDataTable_List : DataTableList<MailGroupMsgDataTable>
+public sealed class MailGroupMsgDataTable_List : DataTableList<MailGroupMsgDataTable>, IDataTableList
 {
-    public const string NAME = "MailGroupMsg";
+    public static string NAME => "MailGroupMsg";
 
     public const string DATAFILENAME = "1DF04F80.bytes";
 }

@@ -11,9 +11,9 @@ public sealed class MailRewrdDataTable : DataTableBase
 }
 
 /// <summary>The "MailRewrd" table.</summary>
-public sealed class MailRewrdDataTable_List : DataTableList<MailRewrdDataTable>
+public sealed class MailRewrdDataTable_List : DataTableList<MailRewrdDataTable>, IDataTableList
 {
-    public const string NAME = "MailRewrd";
+    public static string NAME => "MailRewrd";
 
     public const string DATAFILENAME = "3B8FFDBA.bytes";
 }

@@ -23,9 +23,9 @@ public sealed class MatchingDataTable : DataTableBase
 }
 
 /// <summary>The "Matching" table.</summary>
-public sealed class MatchingDataTable_List : DataTableList<MatchingDataTable>
+public sealed class MatchingDataTable_List : DataTableList<MatchingDataTable>, IDataTableList
 {
-    public const string NAME = "Matching";
+    public static string NAME => "Matching";
 
     public const string DATAFILENAME = "FFB9B574.bytes";
 }

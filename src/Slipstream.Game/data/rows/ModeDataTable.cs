@@ -17,9 +17,9 @@ public sealed class ModeDataTable : DataTableBase
 }
 
 /// <summary>The "Mode" table.</summary>
-public sealed class ModeDataTable_List : DataTableList<ModeDataTable>
+public sealed class ModeDataTable_List : DataTableList<ModeDataTable>, IDataTableList
 {
-    public const string NAME = "Mode";
+    public static string NAME => "Mode";
 
     public const string DATAFILENAME = "2F6A09F3.bytes";
 }

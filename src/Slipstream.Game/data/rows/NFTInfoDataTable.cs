@@ -22,9 +22,9 @@ public sealed class NFTInfoDataTable : DataTableBase
 }
 
 /// <summary>The "NFTInfo" table.</summary>
-public sealed class NFTInfoDataTable_List : DataTableList<NFTInfoDataTable>
+public sealed class NFTInfoDataTable_List : DataTableList<NFTInfoDataTable>, IDataTableList
 {
-    public const string NAME = "NFTInfo";
+    public static string NAME => "NFTInfo";
 
     public const string DATAFILENAME = "4F91E78F.bytes";
 }

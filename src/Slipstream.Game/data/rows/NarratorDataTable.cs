@@ -10,9 +10,9 @@ public sealed class NarratorDataTable : DataTableBase
 }
 
 /// <summary>The "Narrator" table.</summary>
-public sealed class NarratorDataTable_List : DataTableList<NarratorDataTable>
+public sealed class NarratorDataTable_List : DataTableList<NarratorDataTable>, IDataTableList
 {
-    public const string NAME = "Narrator";
+    public static string NAME => "Narrator";
 
     public const string DATAFILENAME = "FCAC23E3.bytes";
 }

@@ -53,9 +53,9 @@ public sealed class NarratorPoolDataTable : DataTableBase
 }
 
 /// <summary>The "NarratorPool" table.</summary>
-public sealed class NarratorPoolDataTable_List : DataTableList<NarratorPoolDataTable>
+public sealed class NarratorPoolDataTable_List : DataTableList<NarratorPoolDataTable>, IDataTableList
 {
-    public const string NAME = "NarratorPool";
+    public static string NAME => "NarratorPool";
 
     public const string DATAFILENAME = "C82F8051.bytes";
 }

@@ -14,9 +14,9 @@ public sealed class NarratorSettingDataTable : DataTableBase
 }
 
 /// <summary>The "NarratorSetting" table.</summary>
-public sealed class NarratorSettingDataTable_List : DataTableList<NarratorSettingDataTable>
+public sealed class NarratorSettingDataTable_List : DataTableList<NarratorSettingDataTable>, IDataTableList
 {
-    public const string NAME = "NarratorSetting";
+    public static string NAME => "NarratorSetting";
 
     public const string DATAFILENAME = "8CC907C3.bytes";
 }

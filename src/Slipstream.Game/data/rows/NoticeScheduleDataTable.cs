@@ -25,9 +25,9 @@ public sealed class NoticeScheduleDataTable : DataTableBase
 }
 
 /// <summary>The "NoticeSchedule" table; no file of it is in the load list.</summary>
-public sealed class NoticeScheduleDataTable_List : DataTableList<NoticeScheduleDataTable>
+public sealed class NoticeScheduleDataTable_List : DataTableList<NoticeScheduleDataTable>, IDataTableList
 {
-    public const string NAME = "NoticeSchedule";
+    public static string NAME => "NoticeSchedule";
 
     public const string DATAFILENAME = "E41EA289.bytes";
 }

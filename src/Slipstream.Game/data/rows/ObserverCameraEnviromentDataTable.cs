@@ -25,9 +25,9 @@ public sealed class ObserverCameraEnviromentDataTable : DataTableBase
 }
 
 /// <summary>The "ObserverCameraEnviroment" table.</summary>
-public sealed class ObserverCameraEnviromentDataTable_List : DataTableList<ObserverCameraEnviromentDataTable>
+public sealed class ObserverCameraEnviromentDataTable_List : DataTableList<ObserverCameraEnviromentDataTable>, IDataTableList
 {
-    public const string NAME = "ObserverCameraEnviroment";
+    public static string NAME => "ObserverCameraEnviroment";
 
     public const string DATAFILENAME = "AF2FCCB4.bytes";
 }

@@ -11,9 +11,9 @@ public sealed class ObserverCameraPoolDataTable : DataTableBase
 }
 
 /// <summary>The "ObserverCameraPool" table.</summary>
-public sealed class ObserverCameraPoolDataTable_List : DataTableList<ObserverCameraPoolDataTable>
+public sealed class ObserverCameraPoolDataTable_List : DataTableList<ObserverCameraPoolDataTable>, IDataTableList
 {
-    public const string NAME = "ObserverCameraPool";
+    public static string NAME => "ObserverCameraPool";
 
     public const string DATAFILENAME = "2B58DCC2.bytes";
 }

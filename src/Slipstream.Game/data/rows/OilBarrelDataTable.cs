@@ -13,9 +13,9 @@ public sealed class OilBarrelDataTable : DataTableBase
 }
 
 /// <summary>The "OilBarrel" table.</summary>
-public sealed class OilBarrelDataTable_List : DataTableList<OilBarrelDataTable>
+public sealed class OilBarrelDataTable_List : DataTableList<OilBarrelDataTable>, IDataTableList
 {
-    public const string NAME = "OilBarrel";
+    public static string NAME => "OilBarrel";
 
     public const string DATAFILENAME = "A244C77F.bytes";
 }

@@ -13,9 +13,9 @@ public sealed class PPLDataTable : DataTableBase
 }
 
 /// <summary>The "PPL" table.</summary>
-public sealed class PPLDataTable_List : DataTableList<PPLDataTable>
+public sealed class PPLDataTable_List : DataTableList<PPLDataTable>, IDataTableList
 {
-    public const string NAME = "PPL";
+    public static string NAME => "PPL";
 
     public const string DATAFILENAME = "BE7D14AE.bytes";
 }

@@ -21,9 +21,9 @@ public sealed class PaintDataTable : DataTableBase
 }
 
 /// <summary>The "Paint" table.</summary>
-public sealed class PaintDataTable_List : DataTableList<PaintDataTable>
+public sealed class PaintDataTable_List : DataTableList<PaintDataTable>, IDataTableList
 {
-    public const string NAME = "Paint";
+    public static string NAME => "Paint";
 
     public const string DATAFILENAME = "01D508FF.bytes";
 }

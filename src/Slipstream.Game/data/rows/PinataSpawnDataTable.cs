@@ -12,9 +12,9 @@ public sealed class PinataSpawnDataTable : DataTableBase
 }
 
 /// <summary>The "PinataSpawn" table.</summary>
-public sealed class PinataSpawnDataTable_List : DataTableList<PinataSpawnDataTable>
+public sealed class PinataSpawnDataTable_List : DataTableList<PinataSpawnDataTable>, IDataTableList
 {
-    public const string NAME = "PinataSpawn";
+    public static string NAME => "PinataSpawn";
 
     public const string DATAFILENAME = "EB81177A.bytes";
 }

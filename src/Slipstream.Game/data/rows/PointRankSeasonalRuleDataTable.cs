@@ -17,9 +17,9 @@ public sealed class PointRankSeasonalRuleDataTable : DataTableBase
 }
 
 /// <summary>The "PointRankSeasonalRule" table.</summary>
-public sealed class PointRankSeasonalRuleDataTable_List : DataTableList<PointRankSeasonalRuleDataTable>
+public sealed class PointRankSeasonalRuleDataTable_List : DataTableList<PointRankSeasonalRuleDataTable>, IDataTableList
 {
-    public const string NAME = "PointRankSeasonalRule";
+    public static string NAME => "PointRankSeasonalRule";
 
     public const string DATAFILENAME = "8D1A9AF8.bytes";
 }

@@ -22,9 +22,9 @@ public sealed class PointRankingEventDataTable : DataTableBase
 }
 
 /// <summary>The "PointRankingEvent" table.</summary>
-public sealed class PointRankingEventDataTable_List : DataTableList<PointRankingEventDataTable>
+public sealed class PointRankingEventDataTable_List : DataTableList<PointRankingEventDataTable>, IDataTableList
 {
-    public const string NAME = "PointRankingEvent";
+    public static string NAME => "PointRankingEvent";
 
     public const string DATAFILENAME = "404AF637.bytes";
 }

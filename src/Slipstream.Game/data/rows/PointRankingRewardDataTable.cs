@@ -13,9 +13,9 @@ public sealed class PointRankingRewardDataTable : DataTableBase
 }
 
 /// <summary>The "PointRankingReward" table.</summary>
-public sealed class PointRankingRewardDataTable_List : DataTableList<PointRankingRewardDataTable>
+public sealed class PointRankingRewardDataTable_List : DataTableList<PointRankingRewardDataTable>, IDataTableList
 {
-    public const string NAME = "PointRankingReward";
+    public static string NAME => "PointRankingReward";
 
     public const string DATAFILENAME = "8B51372B.bytes";
 }

@@ -17,9 +17,9 @@ public sealed class PointRankingRuleDataTable : DataTableBase
 }
 
 /// <summary>The "PointRankingRule" table.</summary>
-public sealed class PointRankingRuleDataTable_List : DataTableList<PointRankingRuleDataTable>
+public sealed class PointRankingRuleDataTable_List : DataTableList<PointRankingRuleDataTable>, IDataTableList
 {
-    public const string NAME = "PointRankingRule";
+    public static string NAME => "PointRankingRule";
 
     public const string DATAFILENAME = "419FDC2B.bytes";
 }

@@ -20,9 +20,9 @@ public sealed class PremiumPointShopDataTable : DataTableBase
 }
 
 /// <summary>The "PremiumPointShop" table.</summary>
-public sealed class PremiumPointShopDataTable_List : DataTableList<PremiumPointShopDataTable>
+public sealed class PremiumPointShopDataTable_List : DataTableList<PremiumPointShopDataTable>, IDataTableList
 {
-    public const string NAME = "PremiumPointShop";
+    public static string NAME => "PremiumPointShop";
 
     public const string DATAFILENAME = "1D070243.bytes";
 }

@@ -19,9 +19,9 @@ public sealed class ProductDataTable : DataTableBase
 }
 
 /// <summary>The "Product" table.</summary>
-public sealed class ProductDataTable_List : DataTableList<ProductDataTable>
+public sealed class ProductDataTable_List : DataTableList<ProductDataTable>, IDataTableList
 {
-    public const string NAME = "Product";
+    public static string NAME => "Product";
 
     public const string DATAFILENAME = "E088D86A.bytes";
 }

@@ -13,9 +13,9 @@ public sealed class ProfileImgDataTable : DataTableBase
 }
 
 /// <summary>The "ProfileImg" table.</summary>
-public sealed class ProfileImgDataTable_List : DataTableList<ProfileImgDataTable>
+public sealed class ProfileImgDataTable_List : DataTableList<ProfileImgDataTable>, IDataTableList
 {
-    public const string NAME = "ProfileImg";
+    public static string NAME => "ProfileImg";
 
     public const string DATAFILENAME = "C22909FB.bytes";
 }

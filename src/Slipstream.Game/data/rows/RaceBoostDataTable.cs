@@ -26,9 +26,9 @@ public sealed class RaceBoostDataTable : DataTableBase
 }
 
 /// <summary>The "RaceBoost" table.</summary>
-public sealed class RaceBoostDataTable_List : DataTableList<RaceBoostDataTable>
+public sealed class RaceBoostDataTable_List : DataTableList<RaceBoostDataTable>, IDataTableList
 {
-    public const string NAME = "RaceBoost";
+    public static string NAME => "RaceBoost";
 
     public const string DATAFILENAME = "7582BC0B.bytes";
 }

@@ -36,9 +36,9 @@ public sealed class RaceDataTable : DataTableBase
 }
 
 /// <summary>The "Race" table.</summary>
-public sealed class RaceDataTable_List : DataTableList<RaceDataTable>
+public sealed class RaceDataTable_List : DataTableList<RaceDataTable>, IDataTableList
 {
-    public const string NAME = "Race";
+    public static string NAME => "Race";
 
     public const string DATAFILENAME = "8C809703.bytes";
 }

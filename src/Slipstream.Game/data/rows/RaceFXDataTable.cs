@@ -15,9 +15,9 @@ public sealed class RaceFXDataTable : DataTableBase
 }
 
 /// <summary>The "RaceFX" table.</summary>
-public sealed class RaceFXDataTable_List : DataTableList<RaceFXDataTable>
+public sealed class RaceFXDataTable_List : DataTableList<RaceFXDataTable>, IDataTableList
 {
-    public const string NAME = "RaceFX";
+    public static string NAME => "RaceFX";
 
     public const string DATAFILENAME = "6DE830A3.bytes";
 }

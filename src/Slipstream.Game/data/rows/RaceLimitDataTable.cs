@@ -14,9 +14,9 @@ public sealed class RaceLimitDataTable : DataTableBase
 }
 
 /// <summary>The "RaceLimit" table.</summary>
-public sealed class RaceLimitDataTable_List : DataTableList<RaceLimitDataTable>
+public sealed class RaceLimitDataTable_List : DataTableList<RaceLimitDataTable>, IDataTableList
 {
-    public const string NAME = "RaceLimit";
+    public static string NAME => "RaceLimit";
 
     public const string DATAFILENAME = "74D3D313.bytes";
 }

@@ -21,9 +21,9 @@ public sealed class RacePassDataTable : DataTableBase
 }
 
 /// <summary>The "RacePass" table.</summary>
-public sealed class RacePassDataTable_List : DataTableList<RacePassDataTable>
+public sealed class RacePassDataTable_List : DataTableList<RacePassDataTable>, IDataTableList
 {
-    public const string NAME = "RacePass";
+    public static string NAME => "RacePass";
 
     public const string DATAFILENAME = "16823639.bytes";
 }

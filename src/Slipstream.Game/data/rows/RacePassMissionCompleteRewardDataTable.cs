@@ -13,9 +13,9 @@ public sealed class RacePassMissionCompleteRewardDataTable : DataTableBase
 }
 
 /// <summary>The "RacePassMissionCompleteReward" table.</summary>
-public sealed class RacePassMissionCompleteRewardDataTable_List : DataTableList<RacePassMissionCompleteRewardDataTable>
+public sealed class RacePassMissionCompleteRewardDataTable_List : DataTableList<RacePassMissionCompleteRewardDataTable>, IDataTableList
 {
-    public const string NAME = "RacePassMissionCompleteReward";
+    public static string NAME => "RacePassMissionCompleteReward";
 
     public const string DATAFILENAME = "9962BC08.bytes";
 }

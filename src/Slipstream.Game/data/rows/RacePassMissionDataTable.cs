@@ -21,9 +21,9 @@ public sealed class RacePassMissionDataTable : DataTableBase
 }
 
 /// <summary>The "RacePassMission" table.</summary>
-public sealed class RacePassMissionDataTable_List : DataTableList<RacePassMissionDataTable>
+public sealed class RacePassMissionDataTable_List : DataTableList<RacePassMissionDataTable>, IDataTableList
 {
-    public const string NAME = "RacePassMission";
+    public static string NAME => "RacePassMission";
 
     public const string DATAFILENAME = "4098C651.bytes";
 }

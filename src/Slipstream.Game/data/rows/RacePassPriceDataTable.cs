@@ -14,9 +14,9 @@ public sealed class RacePassPriceDataTable : DataTableBase
 }
 
 /// <summary>The "RacePassPrice" table.</summary>
-public sealed class RacePassPriceDataTable_List : DataTableList<RacePassPriceDataTable>
+public sealed class RacePassPriceDataTable_List : DataTableList<RacePassPriceDataTable>, IDataTableList
 {
-    public const string NAME = "RacePassPrice";
+    public static string NAME => "RacePassPrice";
 
     public const string DATAFILENAME = "0851A77F.bytes";
 }

@@ -16,9 +16,9 @@ public sealed class RacePassRewardDataTable : DataTableBase
 }
 
 /// <summary>The "RacePassReward" table.</summary>
-public sealed class RacePassRewardDataTable_List : DataTableList<RacePassRewardDataTable>
+public sealed class RacePassRewardDataTable_List : DataTableList<RacePassRewardDataTable>, IDataTableList
 {
-    public const string NAME = "RacePassReward";
+    public static string NAME => "RacePassReward";
 
     public const string DATAFILENAME = "B480AECD.bytes";
 }

@@ -14,9 +14,9 @@ public sealed class RacePremiumDailyScheduleDataTable : DataTableBase
 }
 
 /// <summary>The "RacePremiumDailySchedule" table.</summary>
-public sealed class RacePremiumDailyScheduleDataTable_List : DataTableList<RacePremiumDailyScheduleDataTable>
+public sealed class RacePremiumDailyScheduleDataTable_List : DataTableList<RacePremiumDailyScheduleDataTable>, IDataTableList
 {
-    public const string NAME = "RacePremiumDailySchedule";
+    public static string NAME => "RacePremiumDailySchedule";
 
     public const string DATAFILENAME = "DE2CDBD2.bytes";
 

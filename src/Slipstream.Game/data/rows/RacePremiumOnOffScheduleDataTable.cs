@@ -11,9 +11,9 @@ public sealed class RacePremiumOnOffScheduleDataTable : DataTableBase
 }
 
 /// <summary>The "RacePremiumOnOffSchedule" table.</summary>
-public sealed class RacePremiumOnOffScheduleDataTable_List : DataTableList<RacePremiumOnOffScheduleDataTable>
+public sealed class RacePremiumOnOffScheduleDataTable_List : DataTableList<RacePremiumOnOffScheduleDataTable>, IDataTableList
 {
-    public const string NAME = "RacePremiumOnOffSchedule";
+    public static string NAME => "RacePremiumOnOffSchedule";
 
     public const string DATAFILENAME = "D0BC3891.bytes";
 }

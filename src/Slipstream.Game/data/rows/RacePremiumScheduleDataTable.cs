@@ -14,9 +14,9 @@ public sealed class RacePremiumScheduleDataTable : DataTableBase
 }
 
 /// <summary>The "RacePremiumSchedule" table.</summary>
-public sealed class RacePremiumScheduleDataTable_List : DataTableList<RacePremiumScheduleDataTable>
+public sealed class RacePremiumScheduleDataTable_List : DataTableList<RacePremiumScheduleDataTable>, IDataTableList
 {
-    public const string NAME = "RacePremiumSchedule";
+    public static string NAME => "RacePremiumSchedule";
 
     public const string DATAFILENAME = "D30CB00C.bytes";
 }

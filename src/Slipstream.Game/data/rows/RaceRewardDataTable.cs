@@ -15,9 +15,9 @@ public sealed class RaceRewardDataTable : DataTableBase
 }
 
 /// <summary>The "RaceReward" table.</summary>
-public sealed class RaceRewardDataTable_List : DataTableList<RaceRewardDataTable>
+public sealed class RaceRewardDataTable_List : DataTableList<RaceRewardDataTable>, IDataTableList
 {
-    public const string NAME = "RaceReward";
+    public static string NAME => "RaceReward";
 
     public const string DATAFILENAME = "4EFCA50A.bytes";
 }

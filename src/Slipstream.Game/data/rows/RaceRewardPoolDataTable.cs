@@ -11,9 +11,9 @@ public sealed class RaceRewardPoolDataTable : DataTableBase
 }
 
 /// <summary>The "RaceRewardPool" table.</summary>
-public sealed class RaceRewardPoolDataTable_List : DataTableList<RaceRewardPoolDataTable>
+public sealed class RaceRewardPoolDataTable_List : DataTableList<RaceRewardPoolDataTable>, IDataTableList
 {
-    public const string NAME = "RaceRewardPool";
+    public static string NAME => "RaceRewardPool";
 
     public const string DATAFILENAME = "BA9A759B.bytes";
 }

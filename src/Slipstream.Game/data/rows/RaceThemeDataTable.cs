@@ -18,9 +18,9 @@ public sealed class RaceThemeDataTable : DataTableBase
 }
 
 /// <summary>The "RaceTheme" table.</summary>
-public sealed class RaceThemeDataTable_List : DataTableList<RaceThemeDataTable>
+public sealed class RaceThemeDataTable_List : DataTableList<RaceThemeDataTable>, IDataTableList
 {
-    public const string NAME = "RaceTheme";
+    public static string NAME => "RaceTheme";
 
     public const string DATAFILENAME = "8D053124.bytes";
 }

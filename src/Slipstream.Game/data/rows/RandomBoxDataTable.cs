@@ -16,9 +16,9 @@ public sealed class RandomBoxDataTable : DataTableBase
 }
 
 /// <summary>The "RandomBox" table.</summary>
-public sealed class RandomBoxDataTable_List : DataTableList<RandomBoxDataTable>
+public sealed class RandomBoxDataTable_List : DataTableList<RandomBoxDataTable>, IDataTableList
 {
-    public const string NAME = "RandomBox";
+    public static string NAME => "RandomBox";
 
     public const string DATAFILENAME = "4696F3FA.bytes";
 }

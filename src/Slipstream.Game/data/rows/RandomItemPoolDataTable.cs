@@ -11,9 +11,9 @@ public sealed class RandomItemPoolDataTable : DataTableBase
 }
 
 /// <summary>The "RandomItemPool" table.</summary>
-public sealed class RandomItemPoolDataTable_List : DataTableList<RandomItemPoolDataTable>
+public sealed class RandomItemPoolDataTable_List : DataTableList<RandomItemPoolDataTable>, IDataTableList
 {
-    public const string NAME = "RandomItemPool";
+    public static string NAME => "RandomItemPool";
 
     public const string DATAFILENAME = "A3EC4BE8.bytes";
 }

@@ -25,9 +25,9 @@ public sealed class RewardEventScheduleDataTable : DataTableBase
 }
 
 /// <summary>The "RewardEventSchedule" table; no file of it is in the load list.</summary>
-public sealed class RewardEventScheduleDataTable_List : DataTableList<RewardEventScheduleDataTable>
+public sealed class RewardEventScheduleDataTable_List : DataTableList<RewardEventScheduleDataTable>, IDataTableList
 {
-    public const string NAME = "RewardEventSchedule";
+    public static string NAME => "RewardEventSchedule";
 
     public const string DATAFILENAME = "CEAA1430.bytes";
 }

@@ -17,9 +17,9 @@ public sealed class RewardItemDataTable : DataTableBase
 }
 
 /// <summary>The "RewardItem" table.</summary>
-public sealed class RewardItemDataTable_List : DataTableList<RewardItemDataTable>
+public sealed class RewardItemDataTable_List : DataTableList<RewardItemDataTable>, IDataTableList
 {
-    public const string NAME = "RewardItem";
+    public static string NAME => "RewardItem";
 
     public const string DATAFILENAME = "639543FB.bytes";
 }

@@ -17,9 +17,9 @@ public sealed class RouletteDataTable : DataTableBase
 }
 
 /// <summary>The "Roulette" table.</summary>
-public sealed class RouletteDataTable_List : DataTableList<RouletteDataTable>
+public sealed class RouletteDataTable_List : DataTableList<RouletteDataTable>, IDataTableList
 {
-    public const string NAME = "Roulette";
+    public static string NAME => "Roulette";
 
     public const string DATAFILENAME = "3F5CC78B.bytes";
 }

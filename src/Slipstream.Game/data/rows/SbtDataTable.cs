@@ -11,9 +11,9 @@ public sealed class SbtDataTable : DataTableBase
 }
 
 /// <summary>The "Sbt" table.</summary>
-public sealed class SbtDataTable_List : DataTableList<SbtDataTable>
+public sealed class SbtDataTable_List : DataTableList<SbtDataTable>, IDataTableList
 {
-    public const string NAME = "Sbt";
+    public static string NAME => "Sbt";
 
     public const string DATAFILENAME = "FDFE0333.bytes";
 }

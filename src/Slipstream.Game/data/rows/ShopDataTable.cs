@@ -19,9 +19,9 @@ public sealed class ShopDataTable : DataTableBase
 }
 
 /// <summary>The "Shop" table.</summary>
-public sealed class ShopDataTable_List : DataTableList<ShopDataTable>
+public sealed class ShopDataTable_List : DataTableList<ShopDataTable>, IDataTableList
 {
-    public const string NAME = "Shop";
+    public static string NAME => "Shop";
 
     public const string DATAFILENAME = "7254C436.bytes";
 }

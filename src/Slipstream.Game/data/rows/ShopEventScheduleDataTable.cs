@@ -29,9 +29,9 @@ public sealed class ShopEventScheduleDataTable : DataTableBase
 }
 
 /// <summary>The "ShopEventSchedule" table; no file of it is in the load list.</summary>
-public sealed class ShopEventScheduleDataTable_List : DataTableList<ShopEventScheduleDataTable>
+public sealed class ShopEventScheduleDataTable_List : DataTableList<ShopEventScheduleDataTable>, IDataTableList
 {
-    public const string NAME = "ShopEventSchedule";
+    public static string NAME => "ShopEventSchedule";
 
     public const string DATAFILENAME = "41842BDB.bytes";
 }

@@ -20,9 +20,9 @@ public sealed class SkinDataTable : DataTableBase
 }
 
 /// <summary>The "Skin" table.</summary>
-public sealed class SkinDataTable_List : DataTableList<SkinDataTable>
+public sealed class SkinDataTable_List : DataTableList<SkinDataTable>, IDataTableList
 {
-    public const string NAME = "Skin";
+    public static string NAME => "Skin";
 
     public const string DATAFILENAME = "027F0894.bytes";
 }

@@ -19,9 +19,9 @@ public sealed class SoundOptionDataTable : DataTableBase
 }
 
 /// <summary>The "SoundOption" table.</summary>
-public sealed class SoundOptionDataTable_List : DataTableList<SoundOptionDataTable>
+public sealed class SoundOptionDataTable_List : DataTableList<SoundOptionDataTable>, IDataTableList
 {
-    public const string NAME = "SoundOption";
+    public static string NAME => "SoundOption";
 
     public const string DATAFILENAME = "A55F0669.bytes";
 }

@@ -11,9 +11,9 @@ public sealed class SponsorModeEventDataTable : DataTableBase
 }
 
 /// <summary>The "SponsorModeEvent" table.</summary>
-public sealed class SponsorModeEventDataTable_List : DataTableList<SponsorModeEventDataTable>
+public sealed class SponsorModeEventDataTable_List : DataTableList<SponsorModeEventDataTable>, IDataTableList
 {
-    public const string NAME = "SponsorModeEvent";
+    public static string NAME => "SponsorModeEvent";
 
     public const string DATAFILENAME = "D7A29AC2.bytes";
 }

@@ -50,9 +50,9 @@ public sealed class StageDataTable : DataTableBase
 }
 
 /// <summary>The "Stage" table.</summary>
-public sealed class StageDataTable_List : DataTableList<StageDataTable>
+public sealed class StageDataTable_List : DataTableList<StageDataTable>, IDataTableList
 {
-    public const string NAME = "Stage";
+    public static string NAME => "Stage";
 
     public const string DATAFILENAME = "3238AD2D.bytes";
 }

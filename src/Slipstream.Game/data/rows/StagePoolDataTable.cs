@@ -11,9 +11,9 @@ public sealed class StagePoolDataTable : DataTableBase
 }
 
 /// <summary>The "StagePool" table.</summary>
-public sealed class StagePoolDataTable_List : DataTableList<StagePoolDataTable>
+public sealed class StagePoolDataTable_List : DataTableList<StagePoolDataTable>, IDataTableList
 {
-    public const string NAME = "StagePool";
+    public static string NAME => "StagePool";
 
     public const string DATAFILENAME = "9E5CB410.bytes";
 }

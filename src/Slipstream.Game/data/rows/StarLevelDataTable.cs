@@ -11,9 +11,9 @@ public sealed class StarLevelDataTable : DataTableBase
 }
 
 /// <summary>The "StarLevel" table.</summary>
-public sealed class StarLevelDataTable_List : DataTableList<StarLevelDataTable>
+public sealed class StarLevelDataTable_List : DataTableList<StarLevelDataTable>, IDataTableList
 {
-    public const string NAME = "StarLevel";
+    public static string NAME => "StarLevel";
 
     public const string DATAFILENAME = "3681D08A.bytes";
 }

@@ -22,9 +22,9 @@ public sealed class TeamPointDataTable : DataTableBase
 }
 
 /// <summary>The "TeamPoint" table.</summary>
-public sealed class TeamPointDataTable_List : DataTableList<TeamPointDataTable>
+public sealed class TeamPointDataTable_List : DataTableList<TeamPointDataTable>, IDataTableList
 {
-    public const string NAME = "TeamPoint";
+    public static string NAME => "TeamPoint";
 
     public const string DATAFILENAME = "C0B4CC7B.bytes";
 }

@@ -13,9 +13,9 @@ public sealed class TicketDataTable : DataTableBase
 }
 
 /// <summary>The "Ticket" table.</summary>
-public sealed class TicketDataTable_List : DataTableList<TicketDataTable>
+public sealed class TicketDataTable_List : DataTableList<TicketDataTable>, IDataTableList
 {
-    public const string NAME = "Ticket";
+    public static string NAME => "Ticket";
 
     public const string DATAFILENAME = "1F263002.bytes";
 }

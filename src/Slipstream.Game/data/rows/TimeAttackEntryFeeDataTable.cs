@@ -13,9 +13,9 @@ public sealed class TimeAttackEntryFeeDataTable : DataTableBase
 }
 
 /// <summary>The "TimeAttackEntryFee" table.</summary>
-public sealed class TimeAttackEntryFeeDataTable_List : DataTableList<TimeAttackEntryFeeDataTable>
+public sealed class TimeAttackEntryFeeDataTable_List : DataTableList<TimeAttackEntryFeeDataTable>, IDataTableList
 {
-    public const string NAME = "TimeAttackEntryFee";
+    public static string NAME => "TimeAttackEntryFee";
 
     public const string DATAFILENAME = "7B049278.bytes";
 }

@@ -14,9 +14,9 @@ public sealed class TimeAttackScheduleDataTable : DataTableBase
 }
 
 /// <summary>The "TimeAttackSchedule" table.</summary>
-public sealed class TimeAttackScheduleDataTable_List : DataTableList<TimeAttackScheduleDataTable>
+public sealed class TimeAttackScheduleDataTable_List : DataTableList<TimeAttackScheduleDataTable>, IDataTableList
 {
-    public const string NAME = "TimeAttackSchedule";
+    public static string NAME => "TimeAttackSchedule";
 
     public const string DATAFILENAME = "A593C1AA.bytes";
 }

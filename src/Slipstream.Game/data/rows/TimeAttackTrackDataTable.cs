@@ -18,9 +18,9 @@ public sealed class TimeAttackTrackDataTable : DataTableBase
 }
 
 /// <summary>The "TimeAttackTrack" table.</summary>
-public sealed class TimeAttackTrackDataTable_List : DataTableList<TimeAttackTrackDataTable>
+public sealed class TimeAttackTrackDataTable_List : DataTableList<TimeAttackTrackDataTable>, IDataTableList
 {
-    public const string NAME = "TimeAttackTrack";
+    public static string NAME => "TimeAttackTrack";
 
     public const string DATAFILENAME = "3A06A4B5.bytes";
 }

@@ -12,9 +12,9 @@ public sealed class TimeAttackTrackItemInfoDataTable : DataTableBase
 }
 
 /// <summary>The "TimeAttackTrackItemInfo" table.</summary>
-public sealed class TimeAttackTrackItemInfoDataTable_List : DataTableList<TimeAttackTrackItemInfoDataTable>
+public sealed class TimeAttackTrackItemInfoDataTable_List : DataTableList<TimeAttackTrackItemInfoDataTable>, IDataTableList
 {
-    public const string NAME = "TimeAttackTrackItemInfo";
+    public static string NAME => "TimeAttackTrackItemInfo";
 
     public const string DATAFILENAME = "0A2E98F5.bytes";
 }

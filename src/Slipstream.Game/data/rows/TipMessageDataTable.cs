@@ -13,9 +13,9 @@ public sealed class TipMessageDataTable : DataTableBase
 }
 
 /// <summary>The "TipMessage" table.</summary>
-public sealed class TipMessageDataTable_List : DataTableList<TipMessageDataTable>
+public sealed class TipMessageDataTable_List : DataTableList<TipMessageDataTable>, IDataTableList
 {
-    public const string NAME = "TipMessage";
+    public static string NAME => "TipMessage";
 
     public const string DATAFILENAME = "4D2D4386.bytes";
 }

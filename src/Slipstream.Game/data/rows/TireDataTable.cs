@@ -8,9 +8,9 @@ public sealed class TireDataTable : LookDataTable
 }
 
 /// <summary>The "Tire" table.</summary>
-public sealed class TireDataTable_List : DataTableList<TireDataTable>
+public sealed class TireDataTable_List : DataTableList<TireDataTable>, IDataTableList
 {
-    public const string NAME = "Tire";
+    public static string NAME => "Tire";
 
     public const string DATAFILENAME = "C069D876.bytes";
 }

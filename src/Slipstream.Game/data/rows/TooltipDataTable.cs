@@ -11,9 +11,9 @@ public sealed class TooltipDataTable : DataTableBase
 }
 
 /// <summary>The "Tooltip" table.</summary>
-public sealed class TooltipDataTable_List : DataTableList<TooltipDataTable>
+public sealed class TooltipDataTable_List : DataTableList<TooltipDataTable>, IDataTableList
 {
-    public const string NAME = "Tooltip";
+    public static string NAME => "Tooltip";
 
     public const string DATAFILENAME = "ED1A0583.bytes";
 }

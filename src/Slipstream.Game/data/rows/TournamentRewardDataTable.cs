@@ -12,9 +12,9 @@ public sealed class TournamentRewardDataTable : DataTableBase
 }
 
 /// <summary>The "TournamentReward" table.</summary>
-public sealed class TournamentRewardDataTable_List : DataTableList<TournamentRewardDataTable>
+public sealed class TournamentRewardDataTable_List : DataTableList<TournamentRewardDataTable>, IDataTableList
 {
-    public const string NAME = "TournamentReward";
+    public static string NAME => "TournamentReward";
 
     public const string DATAFILENAME = "1C53451D.bytes";
 }

@@ -14,9 +14,9 @@ public sealed class TournamentRoundInfoDataTable : DataTableBase
 }
 
 /// <summary>The "TournamentRoundInfo" table.</summary>
-public sealed class TournamentRoundInfoDataTable_List : DataTableList<TournamentRoundInfoDataTable>
+public sealed class TournamentRoundInfoDataTable_List : DataTableList<TournamentRoundInfoDataTable>, IDataTableList
 {
-    public const string NAME = "TournamentRoundInfo";
+    public static string NAME => "TournamentRoundInfo";
 
     public const string DATAFILENAME = "00A2A15B.bytes";
 }

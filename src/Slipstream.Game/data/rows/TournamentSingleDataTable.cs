@@ -29,9 +29,9 @@ public sealed class TournamentSingleDataTable : DataTableBase
 }
 
 /// <summary>The "TournamentSingle" table.</summary>
-public sealed class TournamentSingleDataTable_List : DataTableList<TournamentSingleDataTable>
+public sealed class TournamentSingleDataTable_List : DataTableList<TournamentSingleDataTable>, IDataTableList
 {
-    public const string NAME = "TournamentSingle";
+    public static string NAME => "TournamentSingle";
 
     public const string DATAFILENAME = "2BAB7AC5.bytes";
 }

@@ -21,9 +21,9 @@ public sealed class TrackEnvMapDataTable : DataTableBase
 }
 
 /// <summary>The "TrackEnvMap" table.</summary>
-public sealed class TrackEnvMapDataTable_List : DataTableList<TrackEnvMapDataTable>
+public sealed class TrackEnvMapDataTable_List : DataTableList<TrackEnvMapDataTable>, IDataTableList
 {
-    public const string NAME = "TrackEnvMap";
+    public static string NAME => "TrackEnvMap";
 
     public const string DATAFILENAME = "3F967FC8.bytes";
 }

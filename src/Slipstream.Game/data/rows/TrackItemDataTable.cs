@@ -37,9 +37,9 @@ public sealed class TrackItemDataTable : DataTableBase
 }
 
 /// <summary>The "TrackItem" table.</summary>
-public sealed class TrackItemDataTable_List : DataTableList<TrackItemDataTable>
+public sealed class TrackItemDataTable_List : DataTableList<TrackItemDataTable>, IDataTableList
 {
-    public const string NAME = "TrackItem";
+    public static string NAME => "TrackItem";
 
     public const string DATAFILENAME = "A877B945.bytes";
 }

@@ -12,9 +12,9 @@ public sealed class TrackItemDropPoolDataTable : DataTableBase
 }
 
 /// <summary>The "TrackItemDropPool" table.</summary>
-public sealed class TrackItemDropPoolDataTable_List : DataTableList<TrackItemDropPoolDataTable>
+public sealed class TrackItemDropPoolDataTable_List : DataTableList<TrackItemDropPoolDataTable>, IDataTableList
 {
-    public const string NAME = "TrackItemDropPool";
+    public static string NAME => "TrackItemDropPool";
 
     public const string DATAFILENAME = "FFE20762.bytes";
 }

@@ -13,9 +13,9 @@ public sealed class TrackItemPinataDataTable : DataTableBase
 }
 
 /// <summary>The "TrackItemPinata" table.</summary>
-public sealed class TrackItemPinataDataTable_List : DataTableList<TrackItemPinataDataTable>
+public sealed class TrackItemPinataDataTable_List : DataTableList<TrackItemPinataDataTable>, IDataTableList
 {
-    public const string NAME = "TrackItemPinata";
+    public static string NAME => "TrackItemPinata";
 
     public const string DATAFILENAME = "85321EDE.bytes";
 }

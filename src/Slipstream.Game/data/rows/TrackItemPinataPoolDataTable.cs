@@ -13,9 +13,9 @@ public sealed class TrackItemPinataPoolDataTable : DataTableBase
 }
 
 /// <summary>The "TrackItemPinataPool" table.</summary>
-public sealed class TrackItemPinataPoolDataTable_List : DataTableList<TrackItemPinataPoolDataTable>
+public sealed class TrackItemPinataPoolDataTable_List : DataTableList<TrackItemPinataPoolDataTable>, IDataTableList
 {
-    public const string NAME = "TrackItemPinataPool";
+    public static string NAME => "TrackItemPinataPool";
 
     public const string DATAFILENAME = "E89616D6.bytes";
 }

@@ -14,9 +14,9 @@ public sealed class TrackItemPinataRangePoolDataTable : DataTableBase
 }
 
 /// <summary>The "TrackItemPinataRangePool" table.</summary>
-public sealed class TrackItemPinataRangePoolDataTable_List : DataTableList<TrackItemPinataRangePoolDataTable>
+public sealed class TrackItemPinataRangePoolDataTable_List : DataTableList<TrackItemPinataRangePoolDataTable>, IDataTableList
 {
-    public const string NAME = "TrackItemPinataRangePool";
+    public static string NAME => "TrackItemPinataRangePool";
 
     public const string DATAFILENAME = "612C2CF1.bytes";
 }

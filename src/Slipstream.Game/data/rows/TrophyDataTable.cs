@@ -15,9 +15,9 @@ public sealed class TrophyDataTable : DataTableBase
 }
 
 /// <summary>The "Trophy" table.</summary>
-public sealed class TrophyDataTable_List : DataTableList<TrophyDataTable>
+public sealed class TrophyDataTable_List : DataTableList<TrophyDataTable>, IDataTableList
 {
-    public const string NAME = "Trophy";
+    public static string NAME => "Trophy";
 
     public const string DATAFILENAME = "FF64B4E3.bytes";
 }

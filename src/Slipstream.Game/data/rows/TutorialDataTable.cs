@@ -12,9 +12,9 @@ public sealed class TutorialDataTable : DataTableBase
 }
 
 /// <summary>The "Tutorial" table.</summary>
-public sealed class TutorialDataTable_List : DataTableList<TutorialDataTable>
+public sealed class TutorialDataTable_List : DataTableList<TutorialDataTable>, IDataTableList
 {
-    public const string NAME = "Tutorial";
+    public static string NAME => "Tutorial";
 
     public const string DATAFILENAME = "53D15FF5.bytes";
 }

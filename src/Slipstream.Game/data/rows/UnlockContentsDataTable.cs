@@ -12,9 +12,9 @@ public sealed class UnlockContentsDataTable : DataTableBase
 }
 
 /// <summary>The "UnlockContents" table.</summary>
-public sealed class UnlockContentsDataTable_List : DataTableList<UnlockContentsDataTable>
+public sealed class UnlockContentsDataTable_List : DataTableList<UnlockContentsDataTable>, IDataTableList
 {
-    public const string NAME = "UnlockContents";
+    public static string NAME => "UnlockContents";
 
     public const string DATAFILENAME = "242E2923.bytes";
 }

@@ -11,9 +11,9 @@ public sealed class VirtualItemDataTable : DataTableBase
 }
 
 /// <summary>The "VirtualItem" table.</summary>
-public sealed class VirtualItemDataTable_List : DataTableList<VirtualItemDataTable>
+public sealed class VirtualItemDataTable_List : DataTableList<VirtualItemDataTable>, IDataTableList
 {
-    public const string NAME = "VirtualItem";
+    public static string NAME => "VirtualItem";
 
     public const string DATAFILENAME = "0A4DF6C3.bytes";
 }

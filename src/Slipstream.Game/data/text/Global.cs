@@ -131,11 +131,11 @@ public static class Global
     public static StageDataTable? GetLeagueModeStageDataTable(int serialNo)
     {
         var tables = DataTableManager.Instance;
-        if (tables.GetDataTable(StagePoolDataTable_List.NAME, serialNo) is not StagePoolDataTable { StageNoList.Count: > 0 } pool)
+        if (tables.Row<StagePoolDataTable>(serialNo) is not { StageNoList.Count: > 0 } pool)
         {
             return null;
         }
 
-        return tables.GetDataTable(StageDataTable_List.NAME, pool.StageNoList[0]) as StageDataTable;
+        return tables.Row<StageDataTable>(pool.StageNoList[0]);
     }
 }

@@ -21,7 +21,7 @@ public sealed class LocalizationManager : NormalSingleton<LocalizationManager>
     /// <summary>Rebuilds the text cache from the registered "Localization" table (without one the cache stays as it was).</summary>
     public void Initialize()
     {
-        if (DataTableManager.Instance.GetDataTableList(LocalizationDataTable_List.NAME) is not LocalizationDataTable_List table)
+        if (DataTableManager.Instance.List<LocalizationDataTable_List>() is not { } table)
         {
             return;
         }

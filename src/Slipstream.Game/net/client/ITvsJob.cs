@@ -26,16 +26,25 @@ public sealed class TvsEventWork(DelJob work) : ITvsJob
     public void Execute() => Event?.Invoke(null, EventArgs.Empty);
 }
 
-/// <summary>Delivers a decoded user packet to its handler.</summary>
-public sealed class TvsHandlerWork(IPacket packet, DelJob work) : ITvsJob
+/// <summary>Delivers a decoded user packet to its handler, once; the record is let go after the delivery.</summary>
+public sealed class TvsHandlerWork(IPacket packet, Action<IPacket?> deliver) : ITvsJob
 {
-    public DelJob? Event { get; set; } = work;
+    private Action<IPacket?>? _deliver = deliver;
 
-    public IPacket? Packet { get; set; } = packet;
+    public DelJob? Event => null;
+
+    public IPacket? Packet { get; private set; } = packet;
 
     public bool IsUserCommand => true;
 
-    public void Execute() => Event?.Invoke(this, EventArgs.Empty);
+    public void Execute()
+    {
+        var deliver = _deliver;
+        var record = Packet;
+        _deliver = null;
+        Packet = null;
+        deliver?.Invoke(record);
+    }
 }
 
 /// <summary>Runs a control command that must run on the main thread.</summary>

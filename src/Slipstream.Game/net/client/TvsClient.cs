@@ -6,6 +6,7 @@ using Slipstream.Game.Net.Common;
 using Slipstream.Game.Net.Common.Crypto;
 using Slipstream.Game.Protocol.Encoding;
 using Slipstream.Game.Protocol.Records;
+using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Net.Client;
 
@@ -14,6 +15,7 @@ namespace Slipstream.Game.Net.Client;
 public sealed partial class TvsClient : TvsClientBase
 {
     private readonly ConcurrentDictionary<int, IMessageHandler> _messageHandlers = new();
+    private readonly ConcurrentDictionary<int, byte> _unhandledLogged = new();
     private string _privateCryptoKey = "";
 
     /// <summary>Run the keep-alive after each handshake.</summary>
@@ -50,6 +52,10 @@ public sealed partial class TvsClient : TvsClientBase
 
     /// <summary>The handler of each user packet id.</summary>
     public IReadOnlyDictionary<int, IMessageHandler> MessageHandlers => _messageHandlers;
+
+    /// <summary>Which record each received user packet id carries (the protocol's one table; a test harness may
+    /// give its own). A body is read as its id's record whether or not a handler waits for it.</summary>
+    public Func<int, Type?> RecordTypes { get; set; } = PacketRecords.TypeOf;
 
     public PrivateCommandLoader? PrivateCommands { get; private set; }
 
@@ -165,11 +171,23 @@ public sealed partial class TvsClient : TvsClientBase
         QueueUserPacket(packet);
     }
 
-    /// <summary>Hands a record to the handler of its id on the main thread; a failure of the handler is reported.</summary>
+    /// <summary>Hands a record to the handler of its id on the main thread; a failure of the handler is reported.
+    /// A record no handler takes is reported once per id and dropped.</summary>
     public void ExecuteReceiveEvent(IPacket? packet)
     {
-        if (packet is null || !_messageHandlers.TryGetValue(packet.GetPacketID(), out var handler) || handler is null)
+        if (packet is null)
         {
+            return;
+        }
+
+        var id = packet.GetPacketID();
+        if (!_messageHandlers.TryGetValue(id, out var handler) || handler is null)
+        {
+            if (_unhandledLogged.TryAdd(id, 0))
+            {
+                OnError(new InvalidOperationException($"No handler takes packet {id} ({packet.GetType().Name}); it is dropped."));
+            }
+
             return;
         }
 
@@ -222,7 +240,9 @@ public sealed partial class TvsClient : TvsClientBase
 
     private bool IsMakeReceiveEvent(DefaultPackageInfo package)
     {
-        if (!_messageHandlers.TryGetValue(package.Key, out var handler) || handler is null)
+        // The id must be one this link receives and one the protocol gives a record; the handler plays no part in
+        // reading the body, so a packet nobody handles still ends its job on the main thread (and the wait it lifts).
+        if (!Receives(package.Key) || RecordTypes(package.Key) is not { } recordType)
         {
             return false;
         }
@@ -230,14 +250,14 @@ public sealed partial class TvsClient : TvsClientBase
         object record;
         try
         {
-            record = PacketDisassemblyer!.DisassemblePacket(package, handler.PacketType, CryptoKey);
+            record = PacketDisassemblyer!.DisassemblePacket(package, recordType, CryptoKey);
         }
         catch (Exception e)
         {
             // The frame itself was cut cleanly, so the stream is still in step: the record is reported and
             // dropped and the link carries on. Dropping the link instead would let a server that sends one
             // unreadable record after each handshake keep the client reconnecting.
-            OnError(new ProtocolDecodeException($"Frame {package.Key} ({package.Data.Length} bytes) cannot be read as {handler.PacketType.Name}: {e.Message}", e));
+            OnError(new ProtocolDecodeException($"Frame {package.Key} ({package.Data.Length} bytes) cannot be read as {recordType.Name}: {e.Message}", e));
             return false;
         }
 
@@ -287,11 +307,11 @@ public sealed partial class TvsClient : TvsClientBase
         return true;
     }
 
-    private void QueueUserPacket(IPacket packet) => QueueJob(new TvsHandlerWork(packet, (job, _) =>
-    {
-        var work = (TvsHandlerWork)job!;
-        work.Event = null;
-        ExecuteReceiveEvent(work.Packet);
-        work.Packet = null;
-    }));
+    private void QueueUserPacket(IPacket packet) => QueueJob(new TvsHandlerWork(packet, ExecuteReceiveEvent));
+
+    // A link without receive ranges (a bare client) takes every id.
+    private bool Receives(int id) =>
+        (ReceiveProtocolBandwidths is null && BypassProtocolBandwidth is null)
+        || ReceiveProtocolBandwidths?.Any(range => range.Exists(id)) == true
+        || BypassProtocolBandwidth?.Exists(id) == true;
 }

@@ -9,7 +9,7 @@ public static class InAppProducts
 {
     /// <summary>The loaded rows in table order; none before the tables load.</summary>
     public static IEnumerable<InAppProductDataTable> Rows =>
-        DataTableManager.Instance.GetDataTableList<InAppProductDataTable_List>(InAppProductDataTable_List.NAME)?.Rows ?? [];
+        DataTableManager.Instance.List<InAppProductDataTable_List>()?.Rows ?? [];
 
     /// <summary>The row's store id for the market: Google Play or App Store; null for other markets or an empty id.</summary>
     public static string? GetStoreId(InAppProductDataTable row, MarketType market)

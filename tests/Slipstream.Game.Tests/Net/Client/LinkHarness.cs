@@ -29,6 +29,9 @@ public sealed class LinkHarness : IDisposable
             Name = "Test",
             TimeSource = Time,
             PrivateCryptoKey = PrivateKey,
+
+            // The harness speaks user packets as keyed-value bodies, whatever their id.
+            RecordTypes = static _ => typeof(PrivatePacket),
             SessionFactory = options =>
             {
                 var session = new FakeTcpSession(options);

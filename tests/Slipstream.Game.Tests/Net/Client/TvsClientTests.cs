@@ -147,19 +147,23 @@ public sealed class TvsClientTests : IDisposable
     }
 
     [Fact]
-    public void A_user_frame_without_a_handler_is_reported_with_the_command_and_handler_counts()
+    public void A_user_packet_without_a_handler_is_read_reported_once_and_dropped_and_one_without_a_record_is_refused_unread()
     {
         _link.Client.On<PrivatePacket>(5001, _ => { });
+        _link.Client.RecordTypes = id => id == 5998 ? null : typeof(PrivatePacket);
         _link.ConnectAndHandshake();
 
         _link.Receive(User(5999));
+        _link.Receive(User(5999));
+        _link.Receive(User(5998));
         _link.Receive(PrivatePacketValues.Create(-99));
         _link.Drain();
 
         Assert.Equal(
             [
-                "Failed receive handling Types Key 5999 --> PrivateCommands: 6, MessageHandlers: 1",
+                "Failed receive handling Types Key 5998 --> PrivateCommands: 6, MessageHandlers: 1",
                 "Failed receive handling Types Key -99 --> PrivateCommands: 6, MessageHandlers: 1",
+                "No handler takes packet 5999 (PrivatePacket); it is dropped.",
             ],
             _link.ErrorTexts);
         Assert.True(_link.Client.IsConnected);
@@ -306,7 +310,7 @@ public sealed class TvsClientTests : IDisposable
     }
 
     [Fact]
-    public void A_replayed_record_is_handled_like_a_received_one_and_one_without_handler_is_dropped_silently()
+    public void A_replayed_record_is_handled_like_a_received_one_and_one_without_handler_is_reported_and_dropped()
     {
         var seen = new List<int>();
         _link.Client.On<PrivatePacket>(7001, p => seen.Add(p.GetInt32("v")));
@@ -316,7 +320,7 @@ public sealed class TvsClientTests : IDisposable
         _link.Drain();
 
         Assert.Equal([4], seen);
-        Assert.Empty(_link.Errors);
+        Assert.Equal(["No handler takes packet 7002 (PrivatePacket); it is dropped."], _link.ErrorTexts);
     }
 
     [Fact]

@@ -62,7 +62,7 @@ public class PacketRecordTableTests
     public void A_record_is_plain_data_keyed_from_0_without_gaps_but_the_known_ones(Type type)
     {
         Assert.True(type.IsSealed && type.BaseType == typeof(object), "a record has no base but the plain object");
-        Assert.Equal([typeof(IPacket)], type.GetInterfaces());
+        Assert.Equal(ExpectedInterfaces(type).OrderBy(t => t.Name), type.GetInterfaces().OrderBy(t => t.Name));
         Assert.NotNull(type.GetConstructor(Type.EmptyTypes));
         Assert.NotNull(type.GetCustomAttribute<MessagePackObjectAttribute>());
 
@@ -84,5 +84,19 @@ public class PacketRecordTableTests
     public void The_latency_answer_alone_has_no_result()
     {
         Assert.Empty(PacketCatalog.KeyedMembers(typeof(ResponseCheckRTT)));
+    }
+
+    /// <summary>A record is a packet; an answer is a response too; a request whose answer has its name names that answer.</summary>
+    private static Type[] ExpectedInterfaces(Type type)
+    {
+        if (type.Name.StartsWith("Response", StringComparison.Ordinal))
+        {
+            return [typeof(IPacket), typeof(IResponse)];
+        }
+
+        var answer = type.Name.StartsWith("Request", StringComparison.Ordinal)
+            ? PacketCatalog.Records.FirstOrDefault(r => r.Name == "Response" + type.Name["Request".Length..])
+            : null;
+        return answer is null ? [typeof(IPacket)] : [typeof(IPacket), typeof(IRequest<>).MakeGenericType(answer)];
     }
 }

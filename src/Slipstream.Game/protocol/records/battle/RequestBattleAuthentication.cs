@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>First record on a new battle connection.</summary>
 [MessagePackObject]
-public sealed class RequestBattleAuthentication : IPacket
+public sealed class RequestBattleAuthentication : IRequest<ResponseBattleAuthentication>
 {
     [Key(0)]
     public long AccountSN { get; set; }

@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>Joins the point event for the day with the rules that are limited per day.</summary>
 [MessagePackObject]
-public sealed class RequestBattlePointEventDailyJoin : IPacket
+public sealed class RequestBattlePointEventDailyJoin : IRequest<ResponseBattlePointEventDailyJoin>
 {
     [Key(0)]
     public int EventSN { get; set; }

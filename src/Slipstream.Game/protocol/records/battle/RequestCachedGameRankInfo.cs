@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>Sent by a finished racer 2000 ms after the race's finish state began and then every 2000 ms until the race reaches its ending state, the race scene goes away or a replay plays.</summary>
 [MessagePackObject]
-public sealed class RequestCachedGameRankInfo : IPacket
+public sealed class RequestCachedGameRankInfo : IRequest<ResponseCachedGameRankInfo>
 {
     [Key(0)]
     public string? RoomID { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>A racer touched the dropped item; a client that simulates the racer also switches the item's collider off so that it is not touched twice.</summary>
 [MessagePackObject]
-public sealed class RequestCollisionDropItem : IPacket
+public sealed class RequestCollisionDropItem : IRequest<ResponseCollisionDropItem>
 {
     [Key(0)]
     public byte UserIndex { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>A track gimmick hit a locally simulated racer.</summary>
 [MessagePackObject]
-public sealed class RequestCollisionGimmick : IPacket
+public sealed class RequestCollisionGimmick : IRequest<ResponseCollisionGimmick>
 {
     [Key(0)]
     public byte UserIndex { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>Sent by the client that simulates the racer when an item reaches that racer.</summary>
 [MessagePackObject]
-public sealed class RequestCollisionItem : IPacket
+public sealed class RequestCollisionItem : IRequest<ResponseCollisionItem>
 {
     [Key(0)]
     public byte UserIndex { get; set; }

@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>Sent when a locally simulated racer that has not finished and is not in its item cool-down touches an item box; the racer then enters its item cool-down.</summary>
 [MessagePackObject]
-public sealed class RequestCollisionPinata : IPacket
+public sealed class RequestCollisionPinata : IRequest<ResponseCollisionPinata>
 {
     [Key(0)]
     public byte UserIndex { get; set; }

@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>Sent by the client that simulates racer <c>UserIndex</c> when an active trigger <c>TriggerID</c> of the attacker's skill hits that racer and the racer is one of the skill's targets.</summary>
 [MessagePackObject]
-public sealed class RequestCollisionSkill : IPacket
+public sealed class RequestCollisionSkill : IRequest<ResponseCollisionSkill>
 {
     [Key(0)]
     public byte UserIndex { get; set; }

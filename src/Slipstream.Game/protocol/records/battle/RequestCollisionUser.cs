@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>A locally simulated racer was hit by another kart.</summary>
 [MessagePackObject]
-public sealed class RequestCollisionUser : IPacket
+public sealed class RequestCollisionUser : IRequest<ResponseCollisionUser>
 {
     [Key(0)]
     public byte UserIndex { get; set; }

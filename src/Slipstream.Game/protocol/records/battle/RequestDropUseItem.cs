@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>The racer uses an item it picked up from the track; <c>Position</c> is the driver's right-hand anchor point; a timer checks for the answer as with <c>RequestUseItem</c>.</summary>
 [MessagePackObject]
-public sealed class RequestDropUseItem : IPacket
+public sealed class RequestDropUseItem : IRequest<ResponseDropUseItem>
 {
     [Key(0)]
     public byte UserIndex { get; set; }

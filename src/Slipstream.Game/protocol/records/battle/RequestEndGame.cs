@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>Sent when a locally simulated racer reaches the goal.</summary>
 [MessagePackObject]
-public sealed class RequestEndGame : IPacket
+public sealed class RequestEndGame : IRequest<ResponseEndGame>
 {
     [Key(0)]
     public byte UserIndex { get; set; }

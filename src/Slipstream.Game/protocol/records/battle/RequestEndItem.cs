@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>An item effect that lasts (the frying-pan and the sloth-rocket effects) ended on racer <c>UserIndex</c>; <c>OwerUserIndex</c> is the racer whose item it was.</summary>
 [MessagePackObject]
-public sealed class RequestEndItem : IPacket
+public sealed class RequestEndItem : IRequest<ResponseEndItem>
 {
     [Key(0)]
     public string? RoomID { get; set; }

@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>Joins the battle room of a friendly match.</summary>
 [MessagePackObject]
-public sealed class RequestFriendlyMatchJoinBattleRoom : IPacket
+public sealed class RequestFriendlyMatchJoinBattleRoom : IRequest<ResponseFriendlyMatchJoinBattleRoom>
 {
     [Key(0)]
     public string? AccountID { get; set; } = string.Empty;

@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>Sent at the end of the countdown for each locally simulated racer whose start kind is still undecided, and for the player at once when it triggers the starting boost.</summary>
 [MessagePackObject]
-public sealed class RequestGameStart : IPacket
+public sealed class RequestGameStart : IRequest<ResponseGameStart>
 {
     [Key(0)]
     public string? RoomID { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>A skill puts items on the track (use-item, use-item-on-ground and custom-use-item effects): each entry is a delay in seconds and a position.</summary>
 [MessagePackObject]
-public sealed class RequestItemSpawn : IPacket
+public sealed class RequestItemSpawn : IRequest<ResponseItemSpawn>
 {
     [Key(0)]
     public string? RoomID { get; set; }

@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>Joins a league room.</summary>
 [MessagePackObject]
-public sealed class RequestJoinRoom : IPacket
+public sealed class RequestJoinRoom : IRequest<ResponseJoinRoom>
 {
     [Key(0)]
     public string? AccountID { get; set; }

@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>Joins a tournament room as a racer.</summary>
 [MessagePackObject]
-public sealed class RequestJoinTournamentRoom : IPacket
+public sealed class RequestJoinTournamentRoom : IRequest<ResponseJoinTournamentRoom>
 {
     [Key(0)]
     public string? AccountID { get; set; }

@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>Asks the battle server for the lobby server to return to.</summary>
 [MessagePackObject]
-public sealed class RequestLobbyInfo : IPacket
+public sealed class RequestLobbyInfo : IRequest<ResponseLobbyInfo>
 {
     public int GetPacketID() => BattleC2S.ProtocolCode.RequestLobbyInfo;
 }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>Sent when a locally simulated kart asks to respawn (its restart state), only while the race is driving: where it will reappear and with which rotation.</summary>
 [MessagePackObject]
-public sealed class RequestResetPosition : IPacket
+public sealed class RequestResetPosition : IRequest<ResponseResetPosition>
 {
     [Key(0)]
     public byte UserIndex { get; set; }

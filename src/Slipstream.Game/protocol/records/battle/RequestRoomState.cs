@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>Sent each time the battle connection reports that its peer was reconnected (not during replay playback).</summary>
 [MessagePackObject]
-public sealed class RequestRoomState : IPacket
+public sealed class RequestRoomState : IRequest<ResponseRoomState>
 {
     public int GetPacketID() => BattleC2S.ProtocolCode.RequestRoomState;
 }

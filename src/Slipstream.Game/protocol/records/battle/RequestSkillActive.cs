@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>The skill takes effect (its in-action phase asks); <c>Targets</c> are the racers that the skill's targeting has selected for synchronisation.</summary>
 [MessagePackObject]
-public sealed class RequestSkillActive : IPacket
+public sealed class RequestSkillActive : IRequest<ResponseSkillActive>
 {
     [Key(0)]
     public byte UserIndex { get; set; }

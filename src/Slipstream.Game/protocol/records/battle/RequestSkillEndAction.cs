@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>The skill ends; <c>Time</c> is the race clock, like <c>Tick</c> elsewhere.</summary>
 [MessagePackObject]
-public sealed class RequestSkillEndAction : IPacket
+public sealed class RequestSkillEndAction : IRequest<ResponseSkillEndAction>
 {
     [Key(0)]
     public byte UserIndex { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>The skill starts (its starting phase asks); <c>Position</c> is the kart's position.</summary>
 [MessagePackObject]
-public sealed class RequestSkillStartAction : IPacket
+public sealed class RequestSkillStartAction : IRequest<ResponseSkillStartAction>
 {
     [Key(0)]
     public string? RoomID { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>A further activation of a running skill (its active-action controller fires one for the given targets).</summary>
 [MessagePackObject]
-public sealed class RequestSkillSubActive : IPacket
+public sealed class RequestSkillSubActive : IRequest<ResponseSkillSubActive>
 {
     [Key(0)]
     public string? RoomID { get; set; }

@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>The racer swaps its two item slots.</summary>
 [MessagePackObject]
-public sealed class RequestSwapItemSlot : IPacket
+public sealed class RequestSwapItemSlot : IRequest<ResponseSwapItemSlot>
 {
     [Key(0)]
     public string? RoomID { get; set; }

@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>Joins a time-attack room.</summary>
 [MessagePackObject]
-public sealed class RequestTimeAttackJoinBattleRoom : IPacket
+public sealed class RequestTimeAttackJoinBattleRoom : IRequest<ResponseTimeAttackJoinBattleRoom>
 {
     [Key(0)]
     public string? AccountID { get; set; }

@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>Sent when a locally simulated racer enters the test-drive state (<c>TestDrive</c> true) and when it leaves it (false).</summary>
 [MessagePackObject]
-public sealed class RequestTournamentTestDrive : IPacket
+public sealed class RequestTournamentTestDrive : IRequest<ResponseTournamentTestDrive>
 {
     [Key(0)]
     public string? RoomID { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>The racer uses its first held item.</summary>
 [MessagePackObject]
-public sealed class RequestUseItem : IPacket
+public sealed class RequestUseItem : IRequest<ResponseUseItem>
 {
     [Key(0)]
     public string? RoomID { get; set; }

@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>Joins a tournament room as a spectator.</summary>
 [MessagePackObject]
-public sealed class RequestWatchRoom : IPacket
+public sealed class RequestWatchRoom : IRequest<ResponseWatchRoom>
 {
     [Key(0)]
     public string? AccountID { get; set; }

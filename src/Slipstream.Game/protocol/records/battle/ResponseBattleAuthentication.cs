@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>The answer to <see cref="RequestBattleAuthentication"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseBattleAuthentication : IPacket
+public sealed class ResponseBattleAuthentication : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

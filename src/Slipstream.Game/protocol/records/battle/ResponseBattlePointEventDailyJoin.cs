@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>The answer to <see cref="RequestBattlePointEventDailyJoin"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseBattlePointEventDailyJoin : IPacket
+public sealed class ResponseBattlePointEventDailyJoin : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>The answer to <see cref="RequestCachedGameRankInfo"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseCachedGameRankInfo : IPacket
+public sealed class ResponseCachedGameRankInfo : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>The answer to <see cref="RequestCollisionDropItem"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseCollisionDropItem : IPacket
+public sealed class ResponseCollisionDropItem : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

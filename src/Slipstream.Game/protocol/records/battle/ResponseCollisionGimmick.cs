@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>The answer to <see cref="RequestCollisionGimmick"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseCollisionGimmick : IPacket
+public sealed class ResponseCollisionGimmick : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

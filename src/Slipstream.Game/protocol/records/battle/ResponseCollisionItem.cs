@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>The answer to <see cref="RequestCollisionItem"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseCollisionItem : IPacket
+public sealed class ResponseCollisionItem : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

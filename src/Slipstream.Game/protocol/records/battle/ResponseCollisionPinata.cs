@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>The answer to <see cref="RequestCollisionPinata"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseCollisionPinata : IPacket
+public sealed class ResponseCollisionPinata : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>The answer to <see cref="RequestCollisionSkill"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseCollisionSkill : IPacket
+public sealed class ResponseCollisionSkill : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>The answer to <see cref="RequestCollisionUser"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseCollisionUser : IPacket
+public sealed class ResponseCollisionUser : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>The answer to <see cref="RequestDropUseItem"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseDropUseItem : IPacket
+public sealed class ResponseDropUseItem : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>The answer to <see cref="RequestEndGame"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseEndGame : IPacket
+public sealed class ResponseEndGame : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>The answer to <see cref="RequestEndItem"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseEndItem : IPacket
+public sealed class ResponseEndItem : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

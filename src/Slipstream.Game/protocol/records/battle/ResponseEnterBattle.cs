@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>The answer to <see cref="RequestEnterBattle"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseEnterBattle : IPacket
+public sealed class ResponseEnterBattle : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>The answer to <see cref="RequestEscapeStatus"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseEscapeStatus : IPacket
+public sealed class ResponseEscapeStatus : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>The answer to <see cref="RequestGameStart"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseGameStart : IPacket
+public sealed class ResponseGameStart : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>The answer to <see cref="RequestItemSpawn"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseItemSpawn : IPacket
+public sealed class ResponseItemSpawn : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

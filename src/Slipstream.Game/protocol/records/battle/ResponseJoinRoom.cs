@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>The answer to <see cref="RequestJoinRoom"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseJoinRoom : IPacket
+public sealed class ResponseJoinRoom : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>The answer to <see cref="RequestJoinTournamentRoom"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseJoinTournamentRoom : IPacket
+public sealed class ResponseJoinTournamentRoom : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

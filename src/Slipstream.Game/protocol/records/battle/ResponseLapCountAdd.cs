@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>The answer to <see cref="RequestLapCountAdd"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseLapCountAdd : IPacket
+public sealed class ResponseLapCountAdd : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

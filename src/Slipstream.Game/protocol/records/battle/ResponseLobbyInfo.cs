@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>The client connects the lobby connection to <c>IP</c>:<c>Port</c>, except while the player has a friendly-match room, when it uses the lobby address that the friendly match's result gave.</summary>
 [MessagePackObject]
-public sealed class ResponseLobbyInfo : IPacket
+public sealed class ResponseLobbyInfo : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>The answer to <see cref="RequestReportAbuserBattle"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseReportAbuserBattle : IPacket
+public sealed class ResponseReportAbuserBattle : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>The answer to <see cref="RequestResetPosition"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseResetPosition : IPacket
+public sealed class ResponseResetPosition : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary><c>BattleUers</c> lists the racers still in the room as pairs whose first item is the <c>UserIndex</c> (the second item is not read).</summary>
 [MessagePackObject]
-public sealed class ResponseRoomState : IPacket
+public sealed class ResponseRoomState : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

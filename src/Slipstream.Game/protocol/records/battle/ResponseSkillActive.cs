@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>The answer to <see cref="RequestSkillActive"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseSkillActive : IPacket
+public sealed class ResponseSkillActive : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

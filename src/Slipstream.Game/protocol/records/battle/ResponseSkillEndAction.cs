@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>The answer to <see cref="RequestSkillEndAction"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseSkillEndAction : IPacket
+public sealed class ResponseSkillEndAction : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>The answer to <see cref="RequestSkillStartAction"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseSkillStartAction : IPacket
+public sealed class ResponseSkillStartAction : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

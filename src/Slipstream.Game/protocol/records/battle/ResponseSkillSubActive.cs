@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>The answer to <see cref="RequestSkillSubActive"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseSkillSubActive : IPacket
+public sealed class ResponseSkillSubActive : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>The answer to <see cref="RequestSwapItemSlot"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseSwapItemSlot : IPacket
+public sealed class ResponseSwapItemSlot : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

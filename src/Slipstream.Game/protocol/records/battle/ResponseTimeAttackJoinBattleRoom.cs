@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>The answer to <see cref="RequestTimeAttackJoinBattleRoom"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseTimeAttackJoinBattleRoom : IPacket
+public sealed class ResponseTimeAttackJoinBattleRoom : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

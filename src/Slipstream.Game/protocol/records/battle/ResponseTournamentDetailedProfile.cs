@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>The answer to <see cref="RequestTournamentDetailedProfile"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseTournamentDetailedProfile : IPacket
+public sealed class ResponseTournamentDetailedProfile : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>The answer to <see cref="RequestTournamentTestDrive"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseTournamentTestDrive : IPacket
+public sealed class ResponseTournamentTestDrive : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

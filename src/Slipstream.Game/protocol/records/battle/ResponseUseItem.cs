@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>The answer to <see cref="RequestUseItem"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseUseItem : IPacket
+public sealed class ResponseUseItem : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

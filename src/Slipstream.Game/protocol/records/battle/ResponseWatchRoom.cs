@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>The answer to <see cref="RequestWatchRoom"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseWatchRoom : IPacket
+public sealed class ResponseWatchRoom : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

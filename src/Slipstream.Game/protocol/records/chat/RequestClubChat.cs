@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Chat;
 
 /// <summary>A line typed in the club chat, filtered like a friend chat line, with the player's club number and account number.</summary>
 [MessagePackObject]
-public sealed class RequestClubChat : IPacket
+public sealed class RequestClubChat : IRequest<ResponseClubChat>
 {
     [Key(0)]
     public int ClubSN { get; set; }

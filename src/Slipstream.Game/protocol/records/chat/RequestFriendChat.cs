@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Chat;
 
 /// <summary>Sent from the friend chat window with the friend's account number and the typed text after the forbidden-word filter has replaced each forbidden word's characters by "*".</summary>
 [MessagePackObject]
-public sealed class RequestFriendChat : IPacket
+public sealed class RequestFriendChat : IRequest<ResponseFriendChat>
 {
     [Key(0)]
     public long ReceiverAccountIdx { get; set; }

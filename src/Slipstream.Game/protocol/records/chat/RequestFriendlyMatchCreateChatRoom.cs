@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Chat;
 
 /// <summary>Opens the chat room of a private room the player has just created.</summary>
 [MessagePackObject]
-public sealed class RequestFriendlyMatchCreateChatRoom : IPacket
+public sealed class RequestFriendlyMatchCreateChatRoom : IRequest<ResponseFriendlyMatchCreateChatRoom>
 {
     [Key(0)]
     public string? RoomID { get; set; }

@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Chat;
 
 /// <summary>Sent when the lobby has confirmed that the player joined a private room, with the room's identifier and password.</summary>
 [MessagePackObject]
-public sealed class RequestFriendlyMatchJoinChatRoom : IPacket
+public sealed class RequestFriendlyMatchJoinChatRoom : IRequest<ResponseFriendlyMatchJoinChatRoom>
 {
     [Key(0)]
     public string? RoomID { get; set; }

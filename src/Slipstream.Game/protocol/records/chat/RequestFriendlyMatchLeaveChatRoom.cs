@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Chat;
 
 /// <summary>Sent when the player leaves the private room, is kicked from it, or the room is deleted.</summary>
 [MessagePackObject]
-public sealed class RequestFriendlyMatchLeaveChatRoom : IPacket
+public sealed class RequestFriendlyMatchLeaveChatRoom : IRequest<ResponseFriendlyMatchLeaveChatRoom>
 {
     public int GetPacketID() => ChatC2S.ProtocolCode.RequestFriendlyMatchLeaveChatRoom;
 }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Chat;
 
 /// <summary>The answer to <see cref="RequestChatConnection"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseChatConnection : IPacket
+public sealed class ResponseChatConnection : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

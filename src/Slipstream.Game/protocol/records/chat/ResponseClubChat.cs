@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Chat;
 
 /// <summary>The answer to <see cref="RequestClubChat"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseClubChat : IPacket
+public sealed class ResponseClubChat : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

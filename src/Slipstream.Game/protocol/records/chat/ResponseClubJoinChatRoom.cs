@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Chat;
 
 /// <summary>The answer to <see cref="RequestClubJoinChatRoom"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseClubJoinChatRoom : IPacket
+public sealed class ResponseClubJoinChatRoom : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

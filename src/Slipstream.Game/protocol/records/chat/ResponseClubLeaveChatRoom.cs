@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Chat;
 
 /// <summary>The answer to <see cref="RequestClubLeaveChatRoom"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseClubLeaveChatRoom : IPacket
+public sealed class ResponseClubLeaveChatRoom : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

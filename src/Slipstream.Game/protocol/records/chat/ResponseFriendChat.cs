@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Chat;
 
 /// <summary>The answer to <see cref="RequestFriendChat"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseFriendChat : IPacket
+public sealed class ResponseFriendChat : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

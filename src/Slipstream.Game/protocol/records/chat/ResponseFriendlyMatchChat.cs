@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Chat;
 
 /// <summary>The answer to <see cref="RequestFriendlyMatchChat"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseFriendlyMatchChat : IPacket
+public sealed class ResponseFriendlyMatchChat : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Chat;
 
 /// <summary>The answer to <see cref="RequestFriendlyMatchCreateChatRoom"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseFriendlyMatchCreateChatRoom : IPacket
+public sealed class ResponseFriendlyMatchCreateChatRoom : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Chat;
 
 /// <summary>The answer to <see cref="RequestFriendlyMatchJoinChatRoom"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseFriendlyMatchJoinChatRoom : IPacket
+public sealed class ResponseFriendlyMatchJoinChatRoom : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Chat;
 
 /// <summary>The answer to <see cref="RequestFriendlyMatchLeaveChatRoom"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseFriendlyMatchLeaveChatRoom : IPacket
+public sealed class ResponseFriendlyMatchLeaveChatRoom : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Account;
 
 /// <summary>Re-enters the lobby after a race, with the player's account id and number.</summary>
 [MessagePackObject]
-public sealed class RequestEnterLobby : IPacket
+public sealed class RequestEnterLobby : IRequest<ResponseEnterLobby>
 {
     [Key(0)]
     public string? AccountID { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Account;
 
 /// <summary>Asks for the recorded races of the player <c>Nick</c>, <c>Count</c> entries from position <c>Offset</c>.</summary>
 [MessagePackObject]
-public sealed class RequestGetReplayLog : IPacket
+public sealed class RequestGetReplayLog : IRequest<ResponseGetReplayLog>
 {
     [Key(0)]
     public string? Nick { get; set; }

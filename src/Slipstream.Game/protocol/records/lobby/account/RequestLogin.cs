@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Account;
 
 /// <summary>Sent by the start-up once the lobby connection is up, with the account id and account number that the web login returned.</summary>
 [MessagePackObject]
-public sealed class RequestLogin : IPacket
+public sealed class RequestLogin : IRequest<ResponseLogin>
 {
     [Key(0)]
     public string? AccountID { get; set; }

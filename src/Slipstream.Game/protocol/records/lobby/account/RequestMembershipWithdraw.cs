@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Account;
 
 /// <summary>Deletes the player's account.</summary>
 [MessagePackObject]
-public sealed class RequestMembershipWithdraw : IPacket
+public sealed class RequestMembershipWithdraw : IRequest<ResponseMembershipWithdraw>
 {
     public int GetPacketID() => LobbyC2S.ProtocolCode.RequestMembershipWithdraw;
 }

@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Account;
 
 /// <summary>One of the three records of a client-server timing test; the client neither sends nor handles it.</summary>
 [MessagePackObject]
-public sealed class RequestSyncTest : IPacket
+public sealed class RequestSyncTest : IRequest<ResponseSyncTest>
 {
     [Key(0)]
     public long ReceiverAccountSN { get; set; }

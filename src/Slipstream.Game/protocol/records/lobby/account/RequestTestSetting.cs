@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Account;
 
 /// <summary>A development command that asks the server to change the player's state in the way that <c>Type</c> names (gold, silver, level, a kart, event resets and so on), with up to five parameters whose meaning depends on <c>Type</c>.</summary>
 [MessagePackObject]
-public sealed class RequestTestSetting : IPacket
+public sealed class RequestTestSetting : IRequest<ResponseTestSetting>
 {
     [Key(0)]
     public CheatType Type { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Account;
 
 /// <summary>The answer to <see cref="RequestApplyKey"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseApplyKey : IPacket
+public sealed class ResponseApplyKey : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

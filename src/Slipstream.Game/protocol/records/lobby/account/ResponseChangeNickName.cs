@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Account;
 
 /// <summary>The answer to <see cref="RequestChangeNickName"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseChangeNickName : IPacket
+public sealed class ResponseChangeNickName : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Account;
 
 /// <summary>The answer to <see cref="RequestChangeOption"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseChangeOption : IPacket
+public sealed class ResponseChangeOption : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

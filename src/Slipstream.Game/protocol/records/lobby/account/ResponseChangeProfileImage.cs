@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Account;
 
 /// <summary><c>Success</c> runs the success callbacks; a refusal is logged.</summary>
 [MessagePackObject]
-public sealed class ResponseChangeProfileImage : IPacket
+public sealed class ResponseChangeProfileImage : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

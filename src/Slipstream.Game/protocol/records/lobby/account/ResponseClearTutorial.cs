@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Account;
 
 /// <summary>The answer to <see cref="RequestClearTutorial"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseClearTutorial : IPacket
+public sealed class ResponseClearTutorial : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

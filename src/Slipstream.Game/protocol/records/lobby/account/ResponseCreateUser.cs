@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Account;
 
 /// <summary>The answer to <see cref="RequestCreateUser"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseCreateUser : IPacket
+public sealed class ResponseCreateUser : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Account;
 
 /// <summary>The answer to <see cref="RequestEnterLobby"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseEnterLobby : IPacket
+public sealed class ResponseEnterLobby : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Account;
 
 /// <summary>The answer to <see cref="RequestGetReplayLog"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseGetReplayLog : IPacket
+public sealed class ResponseGetReplayLog : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

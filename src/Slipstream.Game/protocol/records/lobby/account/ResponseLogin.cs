@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Account;
 
 /// <summary>The answer to <see cref="RequestLogin"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseLogin : IPacket
+public sealed class ResponseLogin : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Account;
 
 /// <summary>The answer to <see cref="RequestMembershipWithdraw"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseMembershipWithdraw : IPacket
+public sealed class ResponseMembershipWithdraw : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

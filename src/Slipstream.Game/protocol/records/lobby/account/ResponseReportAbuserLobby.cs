@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Account;
 
 /// <summary>The answer to <see cref="RequestReportAbuserLobby"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseReportAbuserLobby : IPacket
+public sealed class ResponseReportAbuserLobby : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

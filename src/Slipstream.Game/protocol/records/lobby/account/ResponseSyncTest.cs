@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Account;
 
 /// <summary>The answer to <see cref="RequestSyncTest"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseSyncTest : IPacket
+public sealed class ResponseSyncTest : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Account;
 
 /// <summary><c>Success</c> runs the success callbacks of 5037 with the record; a refusal is logged and runs the failure callbacks with the record.</summary>
 [MessagePackObject]
-public sealed class ResponseTestSetting : IPacket
+public sealed class ResponseTestSetting : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Achievement;
 
 /// <summary>The achievement page's receive-all button.</summary>
 [MessagePackObject]
-public sealed class RequestAchievementRewardAll : IPacket
+public sealed class RequestAchievementRewardAll : IRequest<ResponseAchievementRewardAll>
 {
     public int GetPacketID() => LobbyC2S.ProtocolCode.RequestAchievementRewardAll;
 }

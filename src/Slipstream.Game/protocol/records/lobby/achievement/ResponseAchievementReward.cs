@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Achievement;
 
 /// <summary>The answer to <see cref="RequestAchievementReward"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseAchievementReward : IPacket
+public sealed class ResponseAchievementReward : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

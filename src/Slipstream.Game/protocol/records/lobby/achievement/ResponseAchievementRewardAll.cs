@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Achievement;
 
 /// <summary>The answer to <see cref="RequestAchievementRewardAll"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseAchievementRewardAll : IPacket
+public sealed class ResponseAchievementRewardAll : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Achievement;
 
 /// <summary>The answer to <see cref="RequestGachaAchieveReward"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseGachaAchieveReward : IPacket
+public sealed class ResponseGachaAchieveReward : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Club;
 
 /// <summary>The board panel asks for the posts.</summary>
 [MessagePackObject]
-public sealed class RequestClubBoardSelect : IPacket
+public sealed class RequestClubBoardSelect : IRequest<ResponseClubBoardSelect>
 {
     public int GetPacketID() => LobbyC2S.ProtocolCode.RequestClubBoardSelect;
 }

@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Club;
 
 /// <summary>The constructor sets all three to the empty string.</summary>
 [MessagePackObject]
-public sealed class RequestClubCreate : IPacket
+public sealed class RequestClubCreate : IRequest<ResponseClubCreate>
 {
     [Key(0)]
     public string? Name { get; set; } = string.Empty;

@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Club;
 
 /// <summary>Asks for the clubs that invited the player.</summary>
 [MessagePackObject]
-public sealed class RequestClubInvitationList : IPacket
+public sealed class RequestClubInvitationList : IRequest<ResponseClubInvitationList>
 {
     public int GetPacketID() => LobbyC2S.ProtocolCode.RequestClubInvitationList;
 }

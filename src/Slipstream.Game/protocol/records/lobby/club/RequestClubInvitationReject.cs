@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Club;
 
 /// <summary>Declines the invitation of the selected club.</summary>
 [MessagePackObject]
-public sealed class RequestClubInvitationReject : IPacket
+public sealed class RequestClubInvitationReject : IRequest<ResponseClubInvitationReject>
 {
     [Key(0)]
     public int ClubSN { get; set; }

@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Club;
 
 /// <summary>Expels a member.</summary>
 [MessagePackObject]
-public sealed class RequestClubKick : IPacket
+public sealed class RequestClubKick : IRequest<ResponseClubKick>
 {
     [Key(0)]
     public long TargetAccountSN { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Club;
 
 /// <summary>Sent by the grade window's confirm button when the chosen grade differs from the member's (otherwise the window just closes).</summary>
 [MessagePackObject]
-public sealed class RequestClubMemberGradeChange : IPacket
+public sealed class RequestClubMemberGradeChange : IRequest<ResponseClubMemberGradeChange>
 {
     [Key(0)]
     public long TargetAccountSN { get; set; }

@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Club;
 
 /// <summary>Asks for recommended clubs.</summary>
 [MessagePackObject]
-public sealed class RequestClubRecommend : IPacket
+public sealed class RequestClubRecommend : IRequest<ResponseClubRecommend>
 {
     public int GetPacketID() => LobbyC2S.ProtocolCode.RequestClubRecommend;
 }

@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Club;
 
 /// <summary>Accepts the applicant of a list cell (unless its button is disabled).</summary>
 [MessagePackObject]
-public sealed class RequestClubRequestedAccept : IPacket
+public sealed class RequestClubRequestedAccept : IRequest<ResponseClubRequestedAccept>
 {
     [Key(0)]
     public long TargetAccountSN { get; set; }

@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Club;
 
 /// <summary>The applications panel asks for the current applicants.</summary>
 [MessagePackObject]
-public sealed class RequestClubRequestedSelect : IPacket
+public sealed class RequestClubRequestedSelect : IRequest<ResponseClubRequestedSelect>
 {
     public int GetPacketID() => LobbyC2S.ProtocolCode.RequestClubRequestedSelect;
 }

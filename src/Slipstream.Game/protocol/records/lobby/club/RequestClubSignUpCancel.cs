@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Club;
 
 /// <summary>Withdraws the application to the selected club.</summary>
 [MessagePackObject]
-public sealed class RequestClubSignUpCancel : IPacket
+public sealed class RequestClubSignUpCancel : IRequest<ResponseClubSignUpCancel>
 {
     [Key(0)]
     public int ClubSN { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Club;
 
 /// <summary>The answer to <see cref="RequestClubBoardDelete"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseClubBoardDelete : IPacket
+public sealed class ResponseClubBoardDelete : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Club;
 
 /// <summary>The answer to <see cref="RequestClubBoardInsert"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseClubBoardInsert : IPacket
+public sealed class ResponseClubBoardInsert : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

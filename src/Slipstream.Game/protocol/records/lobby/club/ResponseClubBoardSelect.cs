@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Club;
 
 /// <summary>The answer to <see cref="RequestClubBoardSelect"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseClubBoardSelect : IPacket
+public sealed class ResponseClubBoardSelect : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Club;
 
 /// <summary>The answer to <see cref="RequestClubBoardUpdate"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseClubBoardUpdate : IPacket
+public sealed class ResponseClubBoardUpdate : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

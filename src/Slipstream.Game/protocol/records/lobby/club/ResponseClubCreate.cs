@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Club;
 
 /// <summary>The answer to <see cref="RequestClubCreate"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseClubCreate : IPacket
+public sealed class ResponseClubCreate : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Club;
 
 /// <summary>The answer to <see cref="RequestClubDescriptionChange"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseClubDescriptionChange : IPacket
+public sealed class ResponseClubDescriptionChange : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

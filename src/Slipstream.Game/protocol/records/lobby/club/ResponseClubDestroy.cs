@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Club;
 
 /// <summary>The answer to <see cref="RequestClubDestroy"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseClubDestroy : IPacket
+public sealed class ResponseClubDestroy : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Club;
 
 /// <summary>The answer to <see cref="RequestClubDonation"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseClubDonation : IPacket
+public sealed class ResponseClubDonation : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Club;
 
 /// <summary>The answer to <see cref="RequestClubFeedSelect"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseClubFeedSelect : IPacket
+public sealed class ResponseClubFeedSelect : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

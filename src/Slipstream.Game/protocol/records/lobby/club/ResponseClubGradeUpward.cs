@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Club;
 
 /// <summary>The answer to <see cref="RequestClubGradeUpward"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseClubGradeUpward : IPacket
+public sealed class ResponseClubGradeUpward : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

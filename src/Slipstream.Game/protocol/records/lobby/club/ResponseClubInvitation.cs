@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Club;
 
 /// <summary>The answer to <see cref="RequestClubInvitation"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseClubInvitation : IPacket
+public sealed class ResponseClubInvitation : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Club;
 
 /// <summary>The answer to <see cref="RequestClubInvitationAccept"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseClubInvitationAccept : IPacket
+public sealed class ResponseClubInvitationAccept : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Club;
 
 /// <summary>The answer to <see cref="RequestClubInvitationReject"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseClubInvitationReject : IPacket
+public sealed class ResponseClubInvitationReject : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

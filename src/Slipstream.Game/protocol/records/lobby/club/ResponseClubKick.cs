@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Club;
 
 /// <summary>The answer to <see cref="RequestClubKick"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseClubKick : IPacket
+public sealed class ResponseClubKick : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Club;
 
 /// <summary>The answer to <see cref="RequestClubLeave"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseClubLeave : IPacket
+public sealed class ResponseClubLeave : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Club;
 
 /// <summary>The player's own club, the answer to <see cref="RequestClubMainInfo"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseClubMainInfo : IPacket
+public sealed class ResponseClubMainInfo : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Club;
 
 /// <summary>The answer to <see cref="RequestClubMasterChange"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseClubMasterChange : IPacket
+public sealed class ResponseClubMasterChange : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

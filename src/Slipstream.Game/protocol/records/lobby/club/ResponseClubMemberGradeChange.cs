@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Club;
 
 /// <summary>The answer to <see cref="RequestClubMemberGradeChange"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseClubMemberGradeChange : IPacket
+public sealed class ResponseClubMemberGradeChange : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

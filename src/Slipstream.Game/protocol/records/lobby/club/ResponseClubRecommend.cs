@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Club;
 
 /// <summary>The constructor sets <c>Items</c> to an empty array.</summary>
 [MessagePackObject]
-public sealed class ResponseClubRecommend : IPacket
+public sealed class ResponseClubRecommend : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Club;
 
 /// <summary>The answer to <see cref="RequestClubRequestedAccept"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseClubRequestedAccept : IPacket
+public sealed class ResponseClubRequestedAccept : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Club;
 
 /// <summary>The answer to <see cref="RequestClubRequestedReject"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseClubRequestedReject : IPacket
+public sealed class ResponseClubRequestedReject : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

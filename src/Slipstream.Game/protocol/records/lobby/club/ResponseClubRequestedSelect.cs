@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Club;
 
 /// <summary>The answer to <see cref="RequestClubRequestedSelect"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseClubRequestedSelect : IPacket
+public sealed class ResponseClubRequestedSelect : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

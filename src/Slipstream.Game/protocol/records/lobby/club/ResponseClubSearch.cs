@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Club;
 
 /// <summary>The answer to <see cref="RequestClubSearch"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseClubSearch : IPacket
+public sealed class ResponseClubSearch : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Club;
 
 /// <summary>The answer to <see cref="RequestClubSignUp"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseClubSignUp : IPacket
+public sealed class ResponseClubSignUp : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Club;
 
 /// <summary>The answer to <see cref="RequestClubSignUpCancel"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseClubSignUpCancel : IPacket
+public sealed class ResponseClubSignUpCancel : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

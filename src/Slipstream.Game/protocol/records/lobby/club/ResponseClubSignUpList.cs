@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Club;
 
 /// <summary>The constructor sets <c>Items</c> to an empty array.</summary>
 [MessagePackObject]
-public sealed class ResponseClubSignUpList : IPacket
+public sealed class ResponseClubSignUpList : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Club;
 
 /// <summary>The answer to <see cref="RequestClubSimpleInfo"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseClubSimpleInfo : IPacket
+public sealed class ResponseClubSimpleInfo : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

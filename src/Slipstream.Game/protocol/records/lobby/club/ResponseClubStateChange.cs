@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Club;
 
 /// <summary>The answer to <see cref="RequestClubStateChange"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseClubStateChange : IPacket
+public sealed class ResponseClubStateChange : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Event;
 
 /// <summary>Sent by the premium-race selection page when it is entered.</summary>
 [MessagePackObject]
-public sealed class RequestPremiumRaceDailySchedule : IPacket
+public sealed class RequestPremiumRaceDailySchedule : IRequest<ResponsePremiumRaceDailySchedule>
 {
     public int GetPacketID() => LobbyC2S.ProtocolCode.RequestPremiumRaceDailySchedule;
 }

@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Event;
 
 /// <summary>Asks for the player's premium-race season, premium points and premium-shop purchase history.</summary>
 [MessagePackObject]
-public sealed class RequestPremiumRaceInfoUpdate : IPacket
+public sealed class RequestPremiumRaceInfoUpdate : IRequest<ResponsePremiumRaceInfoUpdate>
 {
     public int GetPacketID() => LobbyC2S.ProtocolCode.RequestPremiumRaceInfoUpdate;
 }

@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Event;
 
 /// <summary>Claims the reward of a reward event.</summary>
 [MessagePackObject]
-public sealed class RequestRewardEventReward : IPacket
+public sealed class RequestRewardEventReward : IRequest<ResponseRewardEventReward>
 {
     [Key(0)]
     public int RewardEventSN { get; set; }

@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Event;
 
 /// <summary>The answer to <see cref="RequestChallengeEventAccept"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseChallengeEventAccept : IPacket
+public sealed class ResponseChallengeEventAccept : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Event;
 
 /// <summary>The answer to <see cref="RequestChallengeEventReward"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseChallengeEventReward : IPacket
+public sealed class ResponseChallengeEventReward : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

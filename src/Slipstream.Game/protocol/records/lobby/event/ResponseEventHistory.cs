@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Event;
 
 /// <summary>The answer to <see cref="RequestEventHistory"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseEventHistory : IPacket
+public sealed class ResponseEventHistory : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

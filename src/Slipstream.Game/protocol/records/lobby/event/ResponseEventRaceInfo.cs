@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Event;
 
 /// <summary>The answer to <see cref="RequestEventRaceInfo"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseEventRaceInfo : IPacket
+public sealed class ResponseEventRaceInfo : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

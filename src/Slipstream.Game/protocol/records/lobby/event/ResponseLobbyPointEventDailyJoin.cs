@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Event;
 
 /// <summary>The answer to <see cref="RequestLobbyPointEventDailyJoin"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseLobbyPointEventDailyJoin : IPacket
+public sealed class ResponseLobbyPointEventDailyJoin : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Event;
 
 /// <summary>The answer to <see cref="RequestPointRankEventInfo"/>.</summary>
 [MessagePackObject]
-public sealed class ResponsePointRankEventInfo : IPacket
+public sealed class ResponsePointRankEventInfo : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Event;
 
 /// <summary>The answer to <see cref="RequestPointRankingRankInfo"/>.</summary>
 [MessagePackObject]
-public sealed class ResponsePointRankingRankInfo : IPacket
+public sealed class ResponsePointRankingRankInfo : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Event;
 
 /// <summary>The answer to <see cref="RequestPremiumRaceDailySchedule"/>.</summary>
 [MessagePackObject]
-public sealed class ResponsePremiumRaceDailySchedule : IPacket
+public sealed class ResponsePremiumRaceDailySchedule : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

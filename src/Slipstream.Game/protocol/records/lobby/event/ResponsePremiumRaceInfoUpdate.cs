@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Event;
 
 /// <summary>The answer to <see cref="RequestPremiumRaceInfoUpdate"/>.</summary>
 [MessagePackObject]
-public sealed class ResponsePremiumRaceInfoUpdate : IPacket
+public sealed class ResponsePremiumRaceInfoUpdate : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Event;
 
 /// <summary>The answer to <see cref="RequestRankEventRankingInfo"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseRankEventRankingInfo : IPacket
+public sealed class ResponseRankEventRankingInfo : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

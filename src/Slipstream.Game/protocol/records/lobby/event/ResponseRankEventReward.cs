@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Event;
 
 /// <summary>The answer to <see cref="RequestRankEventReward"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseRankEventReward : IPacket
+public sealed class ResponseRankEventReward : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

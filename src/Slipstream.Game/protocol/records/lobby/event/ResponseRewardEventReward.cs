@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Event;
 
 /// <summary>The answer to <see cref="RequestRewardEventReward"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseRewardEventReward : IPacket
+public sealed class ResponseRewardEventReward : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Event;
 
 /// <summary>The answer to <see cref="RequestVictoryPointReward"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseVictoryPointReward : IPacket
+public sealed class ResponseVictoryPointReward : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

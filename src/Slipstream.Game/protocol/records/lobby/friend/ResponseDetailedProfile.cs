@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Friend;
 
 /// <summary>The answer to <see cref="RequestDetailedProfile"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseDetailedProfile : IPacket
+public sealed class ResponseDetailedProfile : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Friend;
 
 /// <summary>The answer to <see cref="RequestFriendBadgeCheck"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseFriendBadgeCheck : IPacket
+public sealed class ResponseFriendBadgeCheck : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Friend;
 
 /// <summary>The answer to <see cref="RequestFriendDelete"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseFriendDelete : IPacket
+public sealed class ResponseFriendDelete : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

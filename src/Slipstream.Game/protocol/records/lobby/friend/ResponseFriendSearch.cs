@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Friend;
 
 /// <summary>The player found: nickname, level, league number, account number, privacy options and profile picture (kind and number).</summary>
 [MessagePackObject]
-public sealed class ResponseFriendSearch : IPacket
+public sealed class ResponseFriendSearch : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Friendly;
 
 /// <summary>Creates a private room under a room name and a password; the password comes first on the wire.</summary>
 [MessagePackObject]
-public sealed class RequestFriendlyMatchCreateRoom : IPacket
+public sealed class RequestFriendlyMatchCreateRoom : IRequest<ResponseFriendlyMatchCreateRoom>
 {
     [Key(0)]
     public string? Password { get; set; }

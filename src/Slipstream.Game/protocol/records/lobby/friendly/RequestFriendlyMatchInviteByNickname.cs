@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Friendly;
 
 /// <summary>Sent by the invite-by-name window with the typed nickname; the window closes.</summary>
 [MessagePackObject]
-public sealed class RequestFriendlyMatchInviteByNickname : IPacket
+public sealed class RequestFriendlyMatchInviteByNickname : IRequest<ResponseFriendlyMatchInviteByNickname>
 {
     [Key(0)]
     public string? GuestNickname { get; set; }

@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Friendly;
 
 /// <summary>Swaps two slots of the member list.</summary>
 [MessagePackObject]
-public sealed class RequestFriendlyMatchSwitchMember : IPacket
+public sealed class RequestFriendlyMatchSwitchMember : IRequest<ResponseFriendlyMatchSwitchMember>
 {
     [Key(0)]
     public byte SourceIndex { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Friendly;
 
 /// <summary>The answer to <see cref="RequestFriendlyMatchChangeMatchType"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseFriendlyMatchChangeMatchType : IPacket
+public sealed class ResponseFriendlyMatchChangeMatchType : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

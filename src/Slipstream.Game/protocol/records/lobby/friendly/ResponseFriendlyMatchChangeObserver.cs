@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Friendly;
 
 /// <summary>The answer to <see cref="RequestFriendlyMatchChangeObserver"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseFriendlyMatchChangeObserver : IPacket
+public sealed class ResponseFriendlyMatchChangeObserver : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Friendly;
 
 /// <summary>The answer to <see cref="RequestFriendlyMatchChangeTrack"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseFriendlyMatchChangeTrack : IPacket
+public sealed class ResponseFriendlyMatchChangeTrack : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Friendly;
 
 /// <summary>The answer to <see cref="RequestFriendlyMatchCreateRoom"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseFriendlyMatchCreateRoom : IPacket
+public sealed class ResponseFriendlyMatchCreateRoom : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Friendly;
 
 /// <summary>The answer to <see cref="RequestFriendlyMatchInviteByAccountSN"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseFriendlyMatchInviteByAccountSN : IPacket
+public sealed class ResponseFriendlyMatchInviteByAccountSN : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Friendly;
 
 /// <summary>The answer to <see cref="RequestFriendlyMatchInviteByNickname"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseFriendlyMatchInviteByNickname : IPacket
+public sealed class ResponseFriendlyMatchInviteByNickname : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Friendly;
 
 /// <summary>The answer to <see cref="RequestFriendlyMatchJoinRoom"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseFriendlyMatchJoinRoom : IPacket
+public sealed class ResponseFriendlyMatchJoinRoom : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Friendly;
 
 /// <summary>The answer to <see cref="RequestFriendlyMatchKickUser"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseFriendlyMatchKickUser : IPacket
+public sealed class ResponseFriendlyMatchKickUser : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

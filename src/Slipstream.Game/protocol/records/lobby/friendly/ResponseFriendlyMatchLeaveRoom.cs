@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Friendly;
 
 /// <summary>The answer to <see cref="RequestFriendlyMatchLeaveRoom"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseFriendlyMatchLeaveRoom : IPacket
+public sealed class ResponseFriendlyMatchLeaveRoom : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

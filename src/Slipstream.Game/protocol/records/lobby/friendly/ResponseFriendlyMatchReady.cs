@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Friendly;
 
 /// <summary>The answer to <see cref="RequestFriendlyMatchReady"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseFriendlyMatchReady : IPacket
+public sealed class ResponseFriendlyMatchReady : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Friendly;
 
 /// <summary>The answer to <see cref="RequestFriendlyMatchReadyCancel"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseFriendlyMatchReadyCancel : IPacket
+public sealed class ResponseFriendlyMatchReadyCancel : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Friendly;
 
 /// <summary>The answer to <see cref="RequestFriendlyMatchStart"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseFriendlyMatchStart : IPacket
+public sealed class ResponseFriendlyMatchStart : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Friendly;
 
 /// <summary>The answer to <see cref="RequestFriendlyMatchSwitchMember"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseFriendlyMatchSwitchMember : IPacket
+public sealed class ResponseFriendlyMatchSwitchMember : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

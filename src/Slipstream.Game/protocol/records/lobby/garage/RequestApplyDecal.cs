@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
 /// <summary>Adds the decal as placed on the decal page.</summary>
 [MessagePackObject]
-public sealed class RequestApplyDecal : IPacket
+public sealed class RequestApplyDecal : IRequest<ResponseApplyDecal>
 {
     [Key(0)]
     public int KartSN { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
 /// <summary>Puts the flag (<c>Type</c>, <c>No</c>) on the kart; the flag page's reset sends <c>Type</c> 0 (<c>None</c>) and <c>No</c> 0 to remove the flag.</summary>
 [MessagePackObject]
-public sealed class RequestApplyFlag : IPacket
+public sealed class RequestApplyFlag : IRequest<ResponseApplyFlag>
 {
     [Key(0)]
     public int KartSN { get; set; }

@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
 /// <summary>The horn page puts the horn <c>HornSN</c> on the selected kart.</summary>
 [MessagePackObject]
-public sealed class RequestApplyHorn : IPacket
+public sealed class RequestApplyHorn : IRequest<ResponseApplyHorn>
 {
     [Key(0)]
     public int KartSN { get; set; }

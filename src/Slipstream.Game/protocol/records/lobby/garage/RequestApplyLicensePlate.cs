@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
 /// <summary>The licence-plate page puts the selected plate on the selected kart.</summary>
 [MessagePackObject]
-public sealed class RequestApplyLicensePlate : IPacket
+public sealed class RequestApplyLicensePlate : IRequest<ResponseApplyLicensePlate>
 {
     [Key(0)]
     public int MowerSN { get; set; }

@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
 /// <summary>Paints the kart.</summary>
 [MessagePackObject]
-public sealed class RequestApplyPaint : IPacket
+public sealed class RequestApplyPaint : IRequest<ResponseApplyPaint>
 {
     [Key(0)]
     public int KartSN { get; set; }

@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
 /// <summary>Switches the automatic use of race emoticons on or off.</summary>
 [MessagePackObject]
-public sealed class RequestChangeEmoticonAutoUse : IPacket
+public sealed class RequestChangeEmoticonAutoUse : IRequest<ResponseChangeEmoticonAutoUse>
 {
     [Key(0)]
     public bool EmoticonAutoUse { get; set; }

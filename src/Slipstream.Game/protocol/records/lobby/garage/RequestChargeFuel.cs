@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
 /// <summary>Refuels the kart.</summary>
 [MessagePackObject]
-public sealed class RequestChargeFuel : IPacket
+public sealed class RequestChargeFuel : IRequest<ResponseChargeFuel>
 {
     [Key(0)]
     public int KartSN { get; set; }

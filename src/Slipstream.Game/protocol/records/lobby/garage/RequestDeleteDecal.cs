@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
 /// <summary>Removes the decal at <c>Index</c>.</summary>
 [MessagePackObject]
-public sealed class RequestDeleteDecal : IPacket
+public sealed class RequestDeleteDecal : IRequest<ResponseDeleteDecal>
 {
     [Key(0)]
     public int KartSN { get; set; }

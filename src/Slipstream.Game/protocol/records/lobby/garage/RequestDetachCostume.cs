@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
 /// <summary>The customising page's release button takes the selected costume off the current driver.</summary>
 [MessagePackObject]
-public sealed class RequestDetachCostume : IPacket
+public sealed class RequestDetachCostume : IRequest<ResponseDetachCostume>
 {
     [Key(0)]
     public int DriverSN { get; set; }

@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
 /// <summary><c>ItemSerialNo</c> is the item spent on the draw.</summary>
 [MessagePackObject]
-public sealed class RequestDriverInstantStat : IPacket
+public sealed class RequestDriverInstantStat : IRequest<ResponseDriverInstantStat>
 {
     [Key(0)]
     public int ItemSerialNo { get; set; }

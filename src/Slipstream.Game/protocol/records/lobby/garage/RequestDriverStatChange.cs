@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
 /// <summary>The result window's keep button.</summary>
 [MessagePackObject]
-public sealed class RequestDriverStatChange : IPacket
+public sealed class RequestDriverStatChange : IRequest<ResponseDriverStatChange>
 {
     [Key(0)]
     public int DriverSN { get; set; }

@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
 /// <summary>The emoticon-change window's confirm button sends the emoticon number of each slot as edited in the window, but only when at least one slot differs from the slots at the window's opening.</summary>
 [MessagePackObject]
-public sealed class RequestEmoticonSlotChange : IPacket
+public sealed class RequestEmoticonSlotChange : IRequest<ResponseEmoticonSlotChange>
 {
     [Key(0)]
     public int Slot1 { get; set; }

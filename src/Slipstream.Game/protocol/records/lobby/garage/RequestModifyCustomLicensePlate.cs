@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
 /// <summary>Creates, deletes or changes one of the player's custom licence plates.</summary>
 [MessagePackObject]
-public sealed class RequestModifyCustomLicensePlate : IPacket
+public sealed class RequestModifyCustomLicensePlate : IRequest<ResponseModifyCustomLicensePlate>
 {
     /// <summary>What to do with the plate. Travels as its int32 value; a number that names no operation is kept as it is.</summary>
     public enum ModifyType

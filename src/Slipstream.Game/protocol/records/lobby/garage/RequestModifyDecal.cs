@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
 /// <summary>Changes the decal at <c>Index</c> to the decal as now placed on the decal page.</summary>
 [MessagePackObject]
-public sealed class RequestModifyDecal : IPacket
+public sealed class RequestModifyDecal : IRequest<ResponseModifyDecal>
 {
     [Key(0)]
     public int KartSN { get; set; }

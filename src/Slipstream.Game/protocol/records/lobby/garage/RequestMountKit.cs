@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
 /// <summary>Mounts the kit <c>KitSN</c> into kit slot <c>Slot</c> of the kart; <c>KitSN</c> 0 takes the kit out of that slot (the kits page).</summary>
 [MessagePackObject]
-public sealed class RequestMountKit : IPacket
+public sealed class RequestMountKit : IRequest<ResponseMountKit>
 {
     [Key(0)]
     public int KartSN { get; set; }

@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
 /// <summary>The customising page's reset controls undress the current driver.</summary>
 [MessagePackObject]
-public sealed class RequestResetCostume : IPacket
+public sealed class RequestResetCostume : IRequest<ResponseResetCostume>
 {
     [Key(0)]
     public int DriverSN { get; set; }

@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
 /// <summary>Removes all decals of the kart.</summary>
 [MessagePackObject]
-public sealed class RequestResetDecal : IPacket
+public sealed class RequestResetDecal : IRequest<ResponseResetDecal>
 {
     [Key(0)]
     public int KartSN { get; set; }

@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
 /// <summary>The horn page's reset button.</summary>
 [MessagePackObject]
-public sealed class RequestResetHorn : IPacket
+public sealed class RequestResetHorn : IRequest<ResponseResetHorn>
 {
     [Key(0)]
     public int KartSN { get; set; }

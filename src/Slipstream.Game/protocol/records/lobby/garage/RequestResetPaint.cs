@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
 /// <summary>The paint page's reset button.</summary>
 [MessagePackObject]
-public sealed class RequestResetPaint : IPacket
+public sealed class RequestResetPaint : IRequest<ResponseResetPaint>
 {
     [Key(0)]
     public int KartSN { get; set; }

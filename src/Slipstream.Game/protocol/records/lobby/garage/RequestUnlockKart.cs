@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
 /// <summary>Buys the kart shown in the kart-unlock window.</summary>
 [MessagePackObject]
-public sealed class RequestUnlockKart : IPacket
+public sealed class RequestUnlockKart : IRequest<ResponseUnlockKart>
 {
     [Key(0)]
     public int KartSN { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
 /// <summary>Buys the look number <c>SN</c> of the given kind.</summary>
 [MessagePackObject]
-public sealed class RequestUnlockLooks : IPacket
+public sealed class RequestUnlockLooks : IRequest<ResponseUnlockLooks>
 {
     [Key(0)]
     public int SN { get; set; }

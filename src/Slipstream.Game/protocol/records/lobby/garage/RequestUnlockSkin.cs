@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
 /// <summary>Buys the skin (the skin page).</summary>
 [MessagePackObject]
-public sealed class RequestUnlockSkin : IPacket
+public sealed class RequestUnlockSkin : IRequest<ResponseUnlockSkin>
 {
     [Key(0)]
     public int SkinSN { get; set; }

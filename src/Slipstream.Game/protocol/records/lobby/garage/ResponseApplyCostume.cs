@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
 /// <summary>The answer to <see cref="RequestApplyCostume"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseApplyCostume : IPacket
+public sealed class ResponseApplyCostume : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

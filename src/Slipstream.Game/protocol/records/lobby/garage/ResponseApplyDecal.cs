@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
 /// <summary>The decal is appended at the end of the kart's decals.</summary>
 [MessagePackObject]
-public sealed class ResponseApplyDecal : IPacket
+public sealed class ResponseApplyDecal : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
 /// <summary>The kart takes <c>Flag</c> as its flag.</summary>
 [MessagePackObject]
-public sealed class ResponseApplyFlag : IPacket
+public sealed class ResponseApplyFlag : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

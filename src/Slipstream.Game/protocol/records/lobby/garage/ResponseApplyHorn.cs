@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
 /// <summary>The answer to <see cref="RequestApplyHorn"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseApplyHorn : IPacket
+public sealed class ResponseApplyHorn : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

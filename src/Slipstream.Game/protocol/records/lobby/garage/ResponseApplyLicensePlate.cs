@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
 /// <summary>The answer to <see cref="RequestApplyLicensePlate"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseApplyLicensePlate : IPacket
+public sealed class ResponseApplyLicensePlate : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
 /// <summary>The kart takes <c>PaintRGB</c> as its paint.</summary>
 [MessagePackObject]
-public sealed class ResponseApplyPaint : IPacket
+public sealed class ResponseApplyPaint : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

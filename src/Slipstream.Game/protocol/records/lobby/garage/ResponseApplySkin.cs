@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
 /// <summary>The driver <c>DriverSN</c> takes <c>SkinSN</c> as its skin; no currency is involved.</summary>
 [MessagePackObject]
-public sealed class ResponseApplySkin : IPacket
+public sealed class ResponseApplySkin : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
 /// <summary>The answer to <see cref="RequestChangeEmoticonAutoUse"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseChangeEmoticonAutoUse : IPacket
+public sealed class ResponseChangeEmoticonAutoUse : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

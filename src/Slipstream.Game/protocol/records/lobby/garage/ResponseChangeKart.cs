@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
 /// <summary>The answer to <see cref="RequestChangeKart"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseChangeKart : IPacket
+public sealed class ResponseChangeKart : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
 /// <summary>The answer to <see cref="RequestChargeFuel"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseChargeFuel : IPacket
+public sealed class ResponseChargeFuel : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

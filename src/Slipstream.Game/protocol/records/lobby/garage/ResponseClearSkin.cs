@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
 /// <summary>The answer to <see cref="RequestClearSkin"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseClearSkin : IPacket
+public sealed class ResponseClearSkin : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

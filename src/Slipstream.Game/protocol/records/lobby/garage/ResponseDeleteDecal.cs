@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
 /// <summary>The decal at <c>Index</c> is removed from the kart.</summary>
 [MessagePackObject]
-public sealed class ResponseDeleteDecal : IPacket
+public sealed class ResponseDeleteDecal : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
 /// <summary>The answer to <see cref="RequestDetachCostume"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseDetachCostume : IPacket
+public sealed class ResponseDetachCostume : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
 /// <summary><c>InstantStats</c> is the drawn candidate in the format of <c>NFTDriverInfo.Stats</c>; <c>Count</c> is how many of the item <c>ItemSerialNo</c> the player holds after the draw.</summary>
 [MessagePackObject]
-public sealed class ResponseDriverInstantStat : IPacket
+public sealed class ResponseDriverInstantStat : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
 /// <summary>The answer to <see cref="RequestDriverSelection"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseDriverSelection : IPacket
+public sealed class ResponseDriverSelection : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

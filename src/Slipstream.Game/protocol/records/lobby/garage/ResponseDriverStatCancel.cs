@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
 /// <summary>The answer to <see cref="RequestDriverStatCancel"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseDriverStatCancel : IPacket
+public sealed class ResponseDriverStatCancel : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
 /// <summary>The answer to <see cref="RequestDriverStatChange"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseDriverStatChange : IPacket
+public sealed class ResponseDriverStatChange : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
 /// <summary>The answer to <see cref="RequestEmoticonSlotChange"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseEmoticonSlotChange : IPacket
+public sealed class ResponseEmoticonSlotChange : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

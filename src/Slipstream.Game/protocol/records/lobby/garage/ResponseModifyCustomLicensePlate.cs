@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
 /// <summary>The answer to <see cref="RequestModifyCustomLicensePlate"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseModifyCustomLicensePlate : IPacket
+public sealed class ResponseModifyCustomLicensePlate : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
 /// <summary>The decal at <c>Index</c> is removed from the kart's list and <c>DecalInfo</c> is appended at the end of the list, so a changed decal moves to the last position.</summary>
 [MessagePackObject]
-public sealed class ResponseModifyDecal : IPacket
+public sealed class ResponseModifyDecal : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
 /// <summary>The answer to <see cref="RequestMountKit"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseMountKit : IPacket
+public sealed class ResponseMountKit : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

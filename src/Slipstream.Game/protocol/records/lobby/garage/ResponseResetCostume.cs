@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
 /// <summary>The answer to <see cref="RequestResetCostume"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseResetCostume : IPacket
+public sealed class ResponseResetCostume : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

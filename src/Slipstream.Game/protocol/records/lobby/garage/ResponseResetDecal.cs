@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
 /// <summary>All decals of the kart are removed.</summary>
 [MessagePackObject]
-public sealed class ResponseResetDecal : IPacket
+public sealed class ResponseResetDecal : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

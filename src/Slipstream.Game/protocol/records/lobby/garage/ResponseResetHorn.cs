@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
 /// <summary>The answer to <see cref="RequestResetHorn"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseResetHorn : IPacket
+public sealed class ResponseResetHorn : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
 /// <summary>The answer to <see cref="RequestResetPaint"/>: <c>PaintRGB</c> is the kart's paint after the reset.</summary>
 [MessagePackObject]
-public sealed class ResponseResetPaint : IPacket
+public sealed class ResponseResetPaint : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

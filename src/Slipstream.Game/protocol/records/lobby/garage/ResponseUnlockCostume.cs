@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
 /// <summary>The answer to <see cref="RequestUnlockCostume"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseUnlockCostume : IPacket
+public sealed class ResponseUnlockCostume : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

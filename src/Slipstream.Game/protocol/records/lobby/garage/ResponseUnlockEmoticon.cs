@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
 /// <summary>The answer to <see cref="RequestUnlockEmoticon"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseUnlockEmoticon : IPacket
+public sealed class ResponseUnlockEmoticon : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

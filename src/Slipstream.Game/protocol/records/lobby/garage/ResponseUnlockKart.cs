@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
 /// <summary>The answer to <see cref="RequestUnlockKart"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseUnlockKart : IPacket
+public sealed class ResponseUnlockKart : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

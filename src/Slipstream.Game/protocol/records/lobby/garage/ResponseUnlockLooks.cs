@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
 /// <summary>The answer to <see cref="RequestUnlockLooks"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseUnlockLooks : IPacket
+public sealed class ResponseUnlockLooks : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
 /// <summary>The answer to <see cref="RequestUnlockSkin"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseUnlockSkin : IPacket
+public sealed class ResponseUnlockSkin : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

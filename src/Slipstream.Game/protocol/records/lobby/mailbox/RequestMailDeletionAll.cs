@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Mailbox;
 
 /// <summary>The mailbox page's delete-all button.</summary>
 [MessagePackObject]
-public sealed class RequestMailDeletionAll : IPacket
+public sealed class RequestMailDeletionAll : IRequest<ResponseMailDeletionAll>
 {
     public int GetPacketID() => LobbyC2S.ProtocolCode.RequestMailDeletionAll;
 }

@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Mailbox;
 
 /// <summary>Sent whenever the mail window opens a mail.</summary>
 [MessagePackObject]
-public sealed class RequestMailRead : IPacket
+public sealed class RequestMailRead : IRequest<ResponseMailRead>
 {
     [Key(0)]
     public long MailSN { get; set; }

@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Mailbox;
 
 /// <summary>Asks the server to deliver mail.</summary>
 [MessagePackObject]
-public sealed class RequestMails : IPacket
+public sealed class RequestMails : IRequest<ResponseMails>
 {
     [Key(0)]
     public bool JustIDs { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Mailbox;
 
 /// <summary>The answer to <see cref="RequestMailDeletion"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseMailDeletion : IPacket
+public sealed class ResponseMailDeletion : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

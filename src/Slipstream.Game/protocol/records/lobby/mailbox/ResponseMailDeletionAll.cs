@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Mailbox;
 
 /// <summary>The answer to <see cref="RequestMailDeletionAll"/>: <c>Mails</c> lists the mails that the server deleted.</summary>
 [MessagePackObject]
-public sealed class ResponseMailDeletionAll : IPacket
+public sealed class ResponseMailDeletionAll : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Mailbox;
 
 /// <summary>The answer to <see cref="RequestMailRead"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseMailRead : IPacket
+public sealed class ResponseMailRead : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

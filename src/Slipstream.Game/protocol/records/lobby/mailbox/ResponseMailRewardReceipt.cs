@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Mailbox;
 
 /// <summary>The answer to <see cref="RequestMailRewardReceipt"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseMailRewardReceipt : IPacket
+public sealed class ResponseMailRewardReceipt : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

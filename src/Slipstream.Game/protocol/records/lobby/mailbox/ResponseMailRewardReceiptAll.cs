@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Mailbox;
 
 /// <summary><c>Mails</c> lists the mails whose attachments were taken.</summary>
 [MessagePackObject]
-public sealed class ResponseMailRewardReceiptAll : IPacket
+public sealed class ResponseMailRewardReceiptAll : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

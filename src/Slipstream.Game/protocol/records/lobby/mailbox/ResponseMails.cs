@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Mailbox;
 
 /// <summary>Ends a mail delivery.</summary>
 [MessagePackObject]
-public sealed class ResponseMails : IPacket
+public sealed class ResponseMails : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

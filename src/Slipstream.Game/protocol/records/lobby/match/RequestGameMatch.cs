@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Match;
 
 /// <summary>Sent by the match-request window with the race, the event race and the race theme of the chosen mode; <c>EditorMode</c> stays false.</summary>
 [MessagePackObject]
-public sealed class RequestGameMatch : IPacket
+public sealed class RequestGameMatch : IRequest<ResponseGameMatch>
 {
     [Key(0)]
     public int RaceSN { get; set; }

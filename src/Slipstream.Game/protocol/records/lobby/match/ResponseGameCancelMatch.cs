@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Match;
 
 /// <summary>The answer to <see cref="RequestGameCancelMatch"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseGameCancelMatch : IPacket
+public sealed class ResponseGameCancelMatch : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Match;
 
 /// <summary>The answer to <see cref="RequestGameMatch"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseGameMatch : IPacket
+public sealed class ResponseGameMatch : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Nft;
 
 /// <summary>Unlocks an NFT driver that the player holds.</summary>
 [MessagePackObject]
-public sealed class RequestNftDriverUnlock : IPacket
+public sealed class RequestNftDriverUnlock : IRequest<ResponseNftDriverUnlock>
 {
     [Key(0)]
     public int DriverSN { get; set; }

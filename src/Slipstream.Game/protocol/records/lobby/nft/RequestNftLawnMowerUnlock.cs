@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Nft;
 
 /// <summary>Unlocks an NFT kart.</summary>
 [MessagePackObject]
-public sealed class RequestNftLawnMowerUnlock : IPacket
+public sealed class RequestNftLawnMowerUnlock : IRequest<ResponseNftLawnMowerUnlock>
 {
     [Key(0)]
     public int LawnMowerSN { get; set; }

@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Nft;
 
 /// <summary>The delivery-start window's button.</summary>
 [MessagePackObject]
-public sealed class RequestPFPModelDelivery : IPacket
+public sealed class RequestPFPModelDelivery : IRequest<ResponsePFPModelDelivery>
 {
     [Key(0)]
     public int DriverSN { get; set; }

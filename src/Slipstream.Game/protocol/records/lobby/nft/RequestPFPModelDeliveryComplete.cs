@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Nft;
 
 /// <summary>The completion window's confirm button, once the delivery has ended.</summary>
 [MessagePackObject]
-public sealed class RequestPFPModelDeliveryComplete : IPacket
+public sealed class RequestPFPModelDeliveryComplete : IRequest<ResponsePFPModelDeliveryComplete>
 {
     [Key(0)]
     public int DriverSN { get; set; }

@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Nft;
 
 /// <summary>The shortening window's button.</summary>
 [MessagePackObject]
-public sealed class RequestPFPModelDeliveryTimeReduce : IPacket
+public sealed class RequestPFPModelDeliveryTimeReduce : IRequest<ResponsePFPModelDeliveryTimeReduce>
 {
     [Key(0)]
     public int DriverSN { get; set; }

@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Nft;
 
 /// <summary>The answer to <see cref="RequestNftDriverUnlock"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseNftDriverUnlock : IPacket
+public sealed class ResponseNftDriverUnlock : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

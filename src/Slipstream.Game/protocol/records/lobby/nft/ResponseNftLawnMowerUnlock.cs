@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Nft;
 
 /// <summary>The answer to <see cref="RequestNftLawnMowerUnlock"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseNftLawnMowerUnlock : IPacket
+public sealed class ResponseNftLawnMowerUnlock : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Nft;
 
 /// <summary><c>Ticks</c> is the end of the delivery as a date-time tick count (100-nanosecond units since the start of year 1).</summary>
 [MessagePackObject]
-public sealed class ResponsePFPModelDelivery : IPacket
+public sealed class ResponsePFPModelDelivery : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Nft;
 
 /// <summary>The answer to <see cref="RequestPFPModelDeliveryComplete"/>.</summary>
 [MessagePackObject]
-public sealed class ResponsePFPModelDeliveryComplete : IPacket
+public sealed class ResponsePFPModelDeliveryComplete : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Nft;
 
 /// <summary>The answer to <see cref="RequestPFPModelDeliveryTimeReduce"/>.</summary>
 [MessagePackObject]
-public sealed class ResponsePFPModelDeliveryTimeReduce : IPacket
+public sealed class ResponsePFPModelDeliveryTimeReduce : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.RacePass;
 
 /// <summary>Collects the tickets of all finished missions at once.</summary>
 [MessagePackObject]
-public sealed class RequestRacePassMissionTicketAll : IPacket
+public sealed class RequestRacePassMissionTicketAll : IRequest<ResponseRacePassMissionTicketAll>
 {
     [Key(0)]
     public int RacePassSN { get; set; }

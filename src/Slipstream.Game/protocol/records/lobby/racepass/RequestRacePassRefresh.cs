@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.RacePass;
 
 /// <summary>Asks for the player's current pass.</summary>
 [MessagePackObject]
-public sealed class RequestRacePassRefresh : IPacket
+public sealed class RequestRacePassRefresh : IRequest<ResponseRacePassRefresh>
 {
     public int GetPacketID() => LobbyC2S.ProtocolCode.RequestRacePassRefresh;
 }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.RacePass;
 
 /// <summary>Takes the reward of one tier of one pass track.</summary>
 [MessagePackObject]
-public sealed class RequestRacePassReward : IPacket
+public sealed class RequestRacePassReward : IRequest<ResponseRacePassReward>
 {
     [Key(0)]
     public int RacePassRewardSN { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.RacePass;
 
 /// <summary>Buys the golden or platinum pass of the season <c>RacePassSN</c> with the money kind <c>CostMoneyType</c>.</summary>
 [MessagePackObject]
-public sealed class RequestRacePassUpgrade : IPacket
+public sealed class RequestRacePassUpgrade : IRequest<ResponseRacePassUpgrade>
 {
     [Key(0)]
     public int RacePassSN { get; set; }

@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.RacePass;
 
 /// <summary>The answer to <see cref="RequestRacePassMissionTicket"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseRacePassMissionTicket : IPacket
+public sealed class ResponseRacePassMissionTicket : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

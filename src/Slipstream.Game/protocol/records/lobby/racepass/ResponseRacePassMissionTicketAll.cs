@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.RacePass;
 
 /// <summary>The answer to <see cref="RequestRacePassMissionTicketAll"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseRacePassMissionTicketAll : IPacket
+public sealed class ResponseRacePassMissionTicketAll : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

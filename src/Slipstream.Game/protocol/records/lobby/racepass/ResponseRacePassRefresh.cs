@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.RacePass;
 
 /// <summary>The answer to <see cref="RequestRacePassRefresh"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseRacePassRefresh : IPacket
+public sealed class ResponseRacePassRefresh : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

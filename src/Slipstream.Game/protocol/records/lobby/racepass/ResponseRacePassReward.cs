@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.RacePass;
 
 /// <summary>The answer to <see cref="RequestRacePassReward"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseRacePassReward : IPacket
+public sealed class ResponseRacePassReward : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

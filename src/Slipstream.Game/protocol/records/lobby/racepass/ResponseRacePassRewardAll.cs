@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.RacePass;
 
 /// <summary>The answer to <see cref="RequestRacePassRewardAll"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseRacePassRewardAll : IPacket
+public sealed class ResponseRacePassRewardAll : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

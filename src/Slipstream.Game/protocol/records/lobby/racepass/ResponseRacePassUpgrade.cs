@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.RacePass;
 
 /// <summary>The answer to <see cref="RequestRacePassUpgrade"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseRacePassUpgrade : IPacket
+public sealed class ResponseRacePassUpgrade : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Ranking;
 
 /// <summary>The ranking among the player's friends; the client sorts it by <c>Score</c>, highest first, and takes the player's place in that order as the player's rank.</summary>
 [MessagePackObject]
-public sealed class ResponseFriendRankInfo : IPacket
+public sealed class ResponseFriendRankInfo : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

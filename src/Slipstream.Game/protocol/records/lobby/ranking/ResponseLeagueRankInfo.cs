@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Ranking;
 
 /// <summary>The players of the league ranking and the seconds until the server recomputes it.</summary>
 [MessagePackObject]
-public sealed class ResponseLeagueRankInfo : IPacket
+public sealed class ResponseLeagueRankInfo : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

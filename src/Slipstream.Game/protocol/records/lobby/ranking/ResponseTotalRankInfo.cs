@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Ranking;
 
 /// <summary>The total ranking with the player's own entry.</summary>
 [MessagePackObject]
-public sealed class ResponseTotalRankInfo : IPacket
+public sealed class ResponseTotalRankInfo : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Ranking;
 
 /// <summary>The world ranking with the player's own entry.</summary>
 [MessagePackObject]
-public sealed class ResponseWorldRankInfo : IPacket
+public sealed class ResponseWorldRankInfo : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

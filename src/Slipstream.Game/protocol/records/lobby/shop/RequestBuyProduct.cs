@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Shop;
 
 /// <summary>Buys <c>BuyCount</c> units of a shop product.</summary>
 [MessagePackObject]
-public sealed class RequestBuyProduct : IPacket
+public sealed class RequestBuyProduct : IRequest<ResponseBuyProduct>
 {
     [Key(0)]
     public int ProductSN { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Shop;
 
 /// <summary>Asks the server to open a purchase before the platform store is asked.</summary>
 [MessagePackObject]
-public sealed class RequestInAppPurchasable : IPacket
+public sealed class RequestInAppPurchasable : IRequest<ResponseInAppPurchasable>
 {
     [Key(0)]
     public int ProductSN { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Shop;
 
 /// <summary>Key 6 is not used.</summary>
 [MessagePackObject]
-public sealed class RequestInAppPurchaseEnd : IPacket
+public sealed class RequestInAppPurchaseEnd : IRequest<ResponseInAppPurchaseEnd>
 {
     [Key(0)]
     public long TransactionID { get; set; }

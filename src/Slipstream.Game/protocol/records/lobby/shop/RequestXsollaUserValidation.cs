@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Shop;
 
 /// <summary>Asks the server to validate the player for a web-shop purchase of the product <c>ProductSN</c>, bought through the shop part <c>ProductBuy</c> under the shop event schedule <c>ShopEventSchedule</c>, with the texts <c>Name</c>, <c>Currency</c> and <c>Language</c>.</summary>
 [MessagePackObject]
-public sealed class RequestXsollaUserValidation : IPacket
+public sealed class RequestXsollaUserValidation : IRequest<ResponseXsollaUserValidation>
 {
     [Key(0)]
     public string? Name { get; set; }

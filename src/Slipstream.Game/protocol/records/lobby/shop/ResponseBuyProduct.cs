@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Shop;
 
 /// <summary>The answer to <see cref="RequestBuyProduct"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseBuyProduct : IPacket
+public sealed class ResponseBuyProduct : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Shop;
 
 /// <summary>The answer to <see cref="RequestBuyRoulette"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseBuyRoulette : IPacket
+public sealed class ResponseBuyRoulette : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Shop;
 
 /// <summary>The answer to <see cref="RequestInAppPurchasable"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseInAppPurchasable : IPacket
+public sealed class ResponseInAppPurchasable : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

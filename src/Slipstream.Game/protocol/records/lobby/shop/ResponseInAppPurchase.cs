@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Shop;
 
 /// <summary>Kept in the protocol but not used by the client; no request leads to it.</summary>
 [MessagePackObject]
-public sealed class ResponseInAppPurchase : IPacket
+public sealed class ResponseInAppPurchase : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

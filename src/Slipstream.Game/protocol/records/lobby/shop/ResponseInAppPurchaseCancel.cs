@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Shop;
 
 /// <summary>The answer to <see cref="RequestInAppPurchaseCancel"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseInAppPurchaseCancel : IPacket
+public sealed class ResponseInAppPurchaseCancel : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Shop;
 
 /// <summary>The answer to <see cref="RequestInAppPurchaseEnd"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseInAppPurchaseEnd : IPacket
+public sealed class ResponseInAppPurchaseEnd : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Shop;
 
 /// <summary>The answer to <see cref="RequestResetShop"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseResetShop : IPacket
+public sealed class ResponseResetShop : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

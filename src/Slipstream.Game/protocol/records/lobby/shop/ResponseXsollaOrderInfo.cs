@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Shop;
 
 /// <summary>The answer to <see cref="RequestXsollaOrderInfo"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseXsollaOrderInfo : IPacket
+public sealed class ResponseXsollaOrderInfo : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Shop;
 
 /// <summary>The answer to <see cref="RequestXsollaOrderReceive"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseXsollaOrderReceive : IPacket
+public sealed class ResponseXsollaOrderReceive : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

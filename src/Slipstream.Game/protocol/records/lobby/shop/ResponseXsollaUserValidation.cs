@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Shop;
 
 /// <summary>The answer to <c>RequestXsollaUserValidation</c>, with a <c>Token</c> text and a transaction number.</summary>
 [MessagePackObject]
-public sealed class ResponseXsollaUserValidation : IPacket
+public sealed class ResponseXsollaUserValidation : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

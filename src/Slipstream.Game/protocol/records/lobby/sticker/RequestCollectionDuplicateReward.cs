@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Sticker;
 
 /// <summary>Exchanges the duplicate-sticker points for a reward (sticker page, duplicate-sticker reward window).</summary>
 [MessagePackObject]
-public sealed class RequestCollectionDuplicateReward : IPacket
+public sealed class RequestCollectionDuplicateReward : IRequest<ResponseCollectionDuplicateReward>
 {
     public int GetPacketID() => LobbyC2S.ProtocolCode.RequestCollectionDuplicateReward;
 }

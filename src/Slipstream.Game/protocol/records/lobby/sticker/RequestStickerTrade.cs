@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Sticker;
 
 /// <summary>Proposes a trade.</summary>
 [MessagePackObject]
-public sealed class RequestStickerTrade : IPacket
+public sealed class RequestStickerTrade : IRequest<ResponseStickerTrade>
 {
     [Key(0)]
     public long TargetAccountIdx { get; set; }

@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Sticker;
 
 /// <summary>The answer to <see cref="RequestAlbumCompleteReward"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseAlbumCompleteReward : IPacket
+public sealed class ResponseAlbumCompleteReward : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Sticker;
 
 /// <summary>The answer to <see cref="RequestAttachSticker"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseAttachSticker : IPacket
+public sealed class ResponseAttachSticker : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

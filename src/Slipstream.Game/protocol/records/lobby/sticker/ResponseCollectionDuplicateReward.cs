@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Sticker;
 
 /// <summary>The answer to <see cref="RequestCollectionDuplicateReward"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseCollectionDuplicateReward : IPacket
+public sealed class ResponseCollectionDuplicateReward : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

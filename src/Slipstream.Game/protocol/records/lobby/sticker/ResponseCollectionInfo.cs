@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Sticker;
 
 /// <summary>The answer to <see cref="RequestCollectionInfo"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseCollectionInfo : IPacket
+public sealed class ResponseCollectionInfo : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Sticker;
 
 /// <summary>The answer to <see cref="RequestPageCompleteReward"/>.</summary>
 [MessagePackObject]
-public sealed class ResponsePageCompleteReward : IPacket
+public sealed class ResponsePageCompleteReward : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

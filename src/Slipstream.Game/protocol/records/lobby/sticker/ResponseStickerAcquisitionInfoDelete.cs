@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Sticker;
 
 /// <summary>The answer to <see cref="RequestStickerAcquisitionInfoDelete"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseStickerAcquisitionInfoDelete : IPacket
+public sealed class ResponseStickerAcquisitionInfoDelete : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Sticker;
 
 /// <summary><c>DeductionStickers</c> describes the change of the proposer's sticker counts that the proposal causes.</summary>
 [MessagePackObject]
-public sealed class ResponseStickerTrade : IPacket
+public sealed class ResponseStickerTrade : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Sticker;
 
 /// <summary>The answer to <see cref="RequestStickerTradeAccept"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseStickerTradeAccept : IPacket
+public sealed class ResponseStickerTradeAccept : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

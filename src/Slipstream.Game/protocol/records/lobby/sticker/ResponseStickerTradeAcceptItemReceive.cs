@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Sticker;
 
 /// <summary>The answer to <see cref="RequestStickerTradeAcceptItemReceive"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseStickerTradeAcceptItemReceive : IPacket
+public sealed class ResponseStickerTradeAcceptItemReceive : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Sticker;
 
 /// <summary>The offered stickers come back.</summary>
 [MessagePackObject]
-public sealed class ResponseStickerTradeCancel : IPacket
+public sealed class ResponseStickerTradeCancel : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Sticker;
 
 /// <summary>The stickers still held in the trade come back to the player.</summary>
 [MessagePackObject]
-public sealed class ResponseStickerTradeDeletion : IPacket
+public sealed class ResponseStickerTradeDeletion : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

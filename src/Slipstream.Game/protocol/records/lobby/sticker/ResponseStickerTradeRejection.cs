@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Sticker;
 
 /// <summary>The answer to <see cref="RequestStickerTradeRejection"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseStickerTradeRejection : IPacket
+public sealed class ResponseStickerTradeRejection : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Sticker;
 
 /// <summary>The answer to <see cref="RequestStickerTradeRejectionItemReceive"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseStickerTradeRejectionItemReceive : IPacket
+public sealed class ResponseStickerTradeRejectionItemReceive : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

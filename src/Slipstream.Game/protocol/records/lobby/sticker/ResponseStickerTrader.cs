@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Sticker;
 
 /// <summary>The answer to <see cref="RequestStickerTrader"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseStickerTrader : IPacket
+public sealed class ResponseStickerTrader : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Sticker;
 
 /// <summary>The answer to <see cref="RequestStickerTraders"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseStickerTraders : IPacket
+public sealed class ResponseStickerTraders : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.TimeAttack;
 
 /// <summary>Sent by the mode page's time-attack button, which registers success and failure callbacks for 5250.</summary>
 [MessagePackObject]
-public sealed class RequestTimeAttackEnter : IPacket
+public sealed class RequestTimeAttackEnter : IRequest<ResponseTimeAttackEnter>
 {
     public int GetPacketID() => LobbyC2S.ProtocolCode.RequestTimeAttackEnter;
 }

@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.TimeAttack;
 
 /// <summary>The answer to <see cref="RequestTimeAttackEnter"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseTimeAttackEnter : IPacket
+public sealed class ResponseTimeAttackEnter : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

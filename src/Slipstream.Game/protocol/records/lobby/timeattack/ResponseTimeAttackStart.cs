@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.TimeAttack;
 
 /// <summary>The answer to <see cref="RequestTimeAttackStart"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseTimeAttackStart : IPacket
+public sealed class ResponseTimeAttackStart : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Tournament;
 
 /// <summary>Signs the player up (the tournament detail page, the sign-up window); <c>UseTicket</c> is always false.</summary>
 [MessagePackObject]
-public sealed class RequestTournamentJoin : IPacket
+public sealed class RequestTournamentJoin : IRequest<ResponseTournamentJoin>
 {
     [Key(0)]
     public int TournamentScheduleSN { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Tournament;
 
 /// <summary>Asks to be placed into the current round's match (the tournament cell's and the tournament detail page's enter buttons, the tournament notification panel.</summary>
 [MessagePackObject]
-public sealed class RequestTournamentMatch : IPacket
+public sealed class RequestTournamentMatch : IRequest<ResponseTournamentMatch>
 {
     [Key(0)]
     public int TournamentScheduleSN { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Tournament;
 
 /// <summary>Asks for the players of one group of one round (a cell of the tournament's full table).</summary>
 [MessagePackObject]
-public sealed class RequestTournamentMatchInfo : IPacket
+public sealed class RequestTournamentMatchInfo : IRequest<ResponseTournamentMatchInfo>
 {
     [Key(0)]
     public TournamentType TournamentType { get; set; }

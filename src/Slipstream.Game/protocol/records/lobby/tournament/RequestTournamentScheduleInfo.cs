@@ -5,7 +5,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Tournament;
 
 /// <summary>Asks for the whole calendar; sent by the lobby page's tournament check.</summary>
 [MessagePackObject]
-public sealed class RequestTournamentScheduleInfo : IPacket
+public sealed class RequestTournamentScheduleInfo : IRequest<ResponseTournamentScheduleInfo>
 {
     public int GetPacketID() => LobbyC2S.ProtocolCode.RequestTournamentScheduleInfo;
 }

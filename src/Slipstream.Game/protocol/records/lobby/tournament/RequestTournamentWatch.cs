@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Tournament;
 
 /// <summary>Asks to watch the room of one group of one round (the tournament detail page's watch action, after the wait popup has opened.</summary>
 [MessagePackObject]
-public sealed class RequestTournamentWatch : IPacket
+public sealed class RequestTournamentWatch : IRequest<ResponseTournamentWatch>
 {
     [Key(0)]
     public int TournamentScheduleSN { get; set; }

@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Tournament;
 
 /// <summary>The answer to <see cref="RequestTournamentJoin"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseTournamentJoin : IPacket
+public sealed class ResponseTournamentJoin : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Tournament;
 
 /// <summary>The answer to <see cref="RequestTournamentMatch"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseTournamentMatch : IPacket
+public sealed class ResponseTournamentMatch : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Tournament;
 
 /// <summary>The answer to <see cref="RequestTournamentMatchInfo"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseTournamentMatchInfo : IPacket
+public sealed class ResponseTournamentMatchInfo : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Tournament;
 
 /// <summary>The answer to <see cref="RequestTournamentPodium"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseTournamentPodium : IPacket
+public sealed class ResponseTournamentPodium : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Tournament;
 
 /// <summary><c>GroupInfos</c> maps a schedule serial number to the group numbers that the player is in; a tournament with an entry counts as joined.</summary>
 [MessagePackObject]
-public sealed class ResponseTournamentScheduleInfo : IPacket
+public sealed class ResponseTournamentScheduleInfo : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

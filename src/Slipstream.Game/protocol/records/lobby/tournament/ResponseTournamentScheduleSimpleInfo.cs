@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Tournament;
 
 /// <summary>The answer to <see cref="RequestTournamentScheduleSimpleInfo"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseTournamentScheduleSimpleInfo : IPacket
+public sealed class ResponseTournamentScheduleSimpleInfo : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

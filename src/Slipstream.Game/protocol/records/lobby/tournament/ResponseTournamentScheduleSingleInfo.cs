@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Tournament;
 
 /// <summary>The answer to <see cref="RequestTournamentScheduleSingleInfo"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseTournamentScheduleSingleInfo : IPacket
+public sealed class ResponseTournamentScheduleSingleInfo : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

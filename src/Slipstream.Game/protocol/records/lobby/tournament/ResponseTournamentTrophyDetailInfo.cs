@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Tournament;
 
 /// <summary>The answer to <see cref="RequestTournamentTrophyDetailInfo"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseTournamentTrophyDetailInfo : IPacket
+public sealed class ResponseTournamentTrophyDetailInfo : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

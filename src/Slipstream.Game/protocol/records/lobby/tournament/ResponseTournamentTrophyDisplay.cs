@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Tournament;
 
 /// <summary>The answer to <see cref="RequestTournamentTrophyDisplay"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseTournamentTrophyDisplay : IPacket
+public sealed class ResponseTournamentTrophyDisplay : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

@@ -7,7 +7,7 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Tournament;
 
 /// <summary>The answer to <see cref="RequestTournamentWatch"/>.</summary>
 [MessagePackObject]
-public sealed class ResponseTournamentWatch : IPacket
+public sealed class ResponseTournamentWatch : IResponse
 {
     [Key(0)]
     public Result Result { get; set; }

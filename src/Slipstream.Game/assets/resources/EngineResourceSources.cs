@@ -1,0 +1,26 @@
+namespace Slipstream.Game.Assets.Resources;
+
+/// <summary>The engine's packaged resources and address system; the catalog opens when <see cref="CatalogGate"/> says so.</summary>
+public sealed class EngineResourceSources : IResourceSources
+{
+    public static readonly EngineResourceSources Instance = new();
+
+    /// <summary>
+    /// Whether the catalog may be asked; the content installation sets it true once its first run succeeded, and
+    /// tests set it once their catalog is in place.
+    /// </summary>
+    public static Func<bool> CatalogGate { get; set; } = static () => false;
+
+    public bool CatalogReady => CatalogGate();
+
+    public T? LoadPackaged<T>(string path)
+        where T : Object => Engine.Resources.Load<T>(path);
+
+    public ResourceRequest LoadPackagedAsync<T>(string path)
+        where T : Object => Engine.Resources.LoadAsync<T>(path);
+
+    public void UnloadUnusedPackaged() => Engine.Resources.UnloadUnusedAssets();
+
+    public AssetHandle<T> LoadFromCatalog<T>(string address)
+        where T : Object => Addressables.LoadAssetAsync<T>(address);
+}

@@ -1,0 +1,28 @@
+namespace Slipstream.Game.Net.Handlers;
+
+/// <summary>The declared handler table: each feature's entries, in this order.</summary>
+public sealed partial class ResponseWrapper
+{
+    private static IEnumerable<HandlerDeclaration> Declared() =>
+    [
+        .. BattleHandlers(),
+        .. ChatHandlers(),
+        .. CommonHandlers(),
+        .. AccountHandlers(),
+        .. MatchHandlers(),
+        .. GarageHandlers(),
+        .. ShopHandlers(),
+        .. EventHandlers(),
+        .. AchievementHandlers(),
+        .. StickerHandlers(),
+        .. MailboxHandlers(),
+        .. RankingHandlers(),
+        .. FriendHandlers(),
+        .. FriendlyHandlers(),
+        .. TimeAttackHandlers(),
+        .. TournamentHandlers(),
+        .. RacePassHandlers(),
+        .. ClubHandlers(),
+        .. NftHandlers(),
+    ];
+}

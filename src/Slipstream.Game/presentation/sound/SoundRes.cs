@@ -1,0 +1,147 @@
+using Slipstream.Game.Core;
+using Slipstream.Game.Core.Time;
+using Slipstream.Game.Data.Rows;
+
+namespace Slipstream.Game.Presentation.Sound;
+
+/// <summary>
+/// One playable source of the sound pool: a pool object "SoundSource_N" with the audio source on its child
+/// "AudioSource". While a sound plays the audio object may be moved under another object, and may die with it.
+/// </summary>
+public sealed class SoundRes
+{
+    // Set-up stamps strictly increase, so that two sounds set up within one clock tick still have an order.
+    private static long _lastStamp;
+
+    private readonly SoundManager _owner;
+
+    public SoundRes(SoundManager owner, Transform parent, int index)
+    {
+        _owner = owner;
+        Index = index;
+        Root = new GameObject("SoundSource_" + index);
+        Root.Transform.SetParentAndReset(parent);
+        Audio = MakeAudio();
+    }
+
+    /// <summary>A pool entry over an existing source (the music source of a scene's own music layer).</summary>
+    public SoundRes(SoundManager owner, GameObject root, AudioSource audio, int index)
+    {
+        _owner = owner;
+        Index = index;
+        Root = root;
+        Audio = audio;
+    }
+
+    public int Index { get; }
+
+    public GameObject Root { get; }
+
+    public AudioSource? Audio { get; private set; }
+
+    public SOUND_TYPE ResType { get; set; } = SOUND_TYPE.MAX;
+
+    /// <summary>The base level of the sound last set up (row or template), 1 after the sound ended.</summary>
+    public float volume { get; set; } = 1f;
+
+    public SoundOptionDataTable? Table { get; private set; }
+
+    public long UsedTime { get; private set; }
+
+    public bool IsPlaying => Audio != null && Audio.IsPlaying;
+
+    public void Setup(SoundOptionDataTable? row, SOUND_TYPE channel)
+    {
+        Table = row;
+        ResType = channel;
+        UsedTime = _lastStamp = Math.Max(Clock.Now.Ticks, _lastStamp + 1);
+    }
+
+    /// <summary>Higher priority first; otherwise (or on a tie) the one set up earlier first.</summary>
+    public int ComparePriorityTo(SoundRes other)
+    {
+        if (Table is not null && other.Table is not null && Table.Priority != other.Table.Priority)
+        {
+            return other.Table.Priority.CompareTo(Table.Priority);
+        }
+
+        return UsedTime.CompareTo(other.UsedTime);
+    }
+
+    /// <summary>Re-creates a destroyed audio object, resets the level, leaves every volume stack and enables the source.</summary>
+    public void Refresh()
+    {
+        if (Audio == null)
+        {
+            Audio = MakeAudio();
+        }
+
+        volume = 1f;
+        _owner.RemoveFromStacks(this, refade: false);
+        Audio.Enabled = true;
+    }
+
+    public void Destroy()
+    {
+        volume = 1f;
+        _owner.RemoveFromStacks(this, refade: false);
+        Root.Transform.SetParent(null);
+        if (Audio != null)
+        {
+            Object.Destroy(Audio.GameObject);
+        }
+
+        Object.Destroy(Root);
+    }
+
+    /// <summary>Waits for the sound to end (or its source to die), then runs <see cref="CallbackStop"/>.</summary>
+    public void CheckPlaying()
+    {
+        var audio = Audio;
+        UntilEventManager.Instance.AddUntilEvent(() => audio == null || !audio.IsPlaying, CallbackStop);
+    }
+
+    /// <summary>The sound ended: level back to 1, dampers it caused lifted, then its end action.</summary>
+    public void CallbackStop()
+    {
+        volume = 1f;
+        _owner.RemoveFromStacks(this, refade: true);
+        if (Table is null || Audio == null)
+        {
+            return;
+        }
+
+        switch ((SoundEndCallbackActionType)Table.SoundEndCallbackActionType)
+        {
+            case SoundEndCallbackActionType.ClearReturn:
+                Audio.Clip = null;
+                Audio.Loop = false;
+                Audio.Pitch = 1f;
+                Audio.GameObject.SetParentAndReset(Root.Transform);
+                break;
+            case SoundEndCallbackActionType.Return:
+                Audio.GameObject.SetParentAndReset(Root.Transform);
+                break;
+        }
+    }
+
+    internal void AttachAudio(Transform? parent)
+    {
+        if (Audio == null)
+        {
+            return;
+        }
+
+        Audio.Transform.SetParent(parent);
+        Audio.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+    }
+
+    private AudioSource MakeAudio()
+    {
+        var child = new GameObject("AudioSource");
+        child.Transform.SetParentAndReset(Root.Transform);
+        var audio = child.AddComponent<AudioSource>();
+        audio.PlayOnAwake = false;
+        return audio;
+    }
+}

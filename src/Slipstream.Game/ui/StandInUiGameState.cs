@@ -1,0 +1,49 @@
+using Slipstream.Game.Core;
+using Slipstream.Game.Protocol.Records.Enums;
+
+namespace Slipstream.Game.Ui;
+
+/// <summary>
+/// The popup framework's view of the game until the subsystems that own it answer: no tutorial, no race, the money
+/// and scene that tests and the desktop set, and a web page that is logged and closes at once.
+/// </summary>
+public sealed class StandInUiGameState : IUiGameState
+{
+    public event Action? SceneUnloaded;
+
+    public bool TutorialIsOn { get; set; }
+
+    public bool IsUnderMaintenance { get; set; }
+
+    public long Silver { get; set; }
+
+    public long Gold { get; set; }
+
+    public bool InLobbyOrRace { get; set; }
+
+    public bool HasRaceManager { get; set; }
+
+    public bool RaceIsIngame { get; set; }
+
+    /// <summary>The actor-state bits of the local kart (none outside a race).</summary>
+    public long MyActorStates { get; set; }
+
+    /// <summary>What was asked of the game, for tests ("max goods Silver", "user info changed", "web page …").</summary>
+    public List<string> Calls { get; } = [];
+
+    public bool MyActorHasState(int actorState) => HasRaceManager && actorState is >= 0 and < 64 && (MyActorStates & (1L << actorState)) != 0;
+
+    public void ShowMaxGoodsMessage(ItemCategory category) => Calls.Add("max goods " + category);
+
+    public void RaiseChangeUserInfo() => Calls.Add("user info changed");
+
+    public void ShowWebPage(int mode, string title, string url, Action? onHide)
+    {
+        Calls.Add($"web page {mode} {title} {url}");
+        Debug.LogWarning($"[Popup] the web page '{url}' is not shown here");
+        onHide?.Invoke();
+    }
+
+    /// <summary>Raises <see cref="SceneUnloaded"/> (the scene change does this once it has one).</summary>
+    public void UnloadScene() => SceneUnloaded?.Invoke();
+}

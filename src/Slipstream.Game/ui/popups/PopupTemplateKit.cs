@@ -1,0 +1,87 @@
+using System.Numerics;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Data.Text;
+
+namespace Slipstream.Game.Ui.Popups;
+
+/// <summary>
+/// The pieces popup templates are built from: a popup root (canvas drawn through a popup camera, scaled against
+/// 1280 × 720), a dimmed full-screen backing, panels, labels and buttons in the game's plain look.
+/// </summary>
+public static class PopupTemplateKit
+{
+    public static readonly Vector2 ReferenceResolution = new(1280, 720);
+    public static readonly Color DimColor = new(0f, 0f, 0f, 0.55f);
+    public static readonly Color PanelColor = new(0.13f, 0.15f, 0.2f, 0.97f);
+    public static readonly Color ButtonColor = new(0.27f, 0.31f, 0.39f);
+    public static readonly Color AccentColor = new(0.95f, 0.62f, 0.15f);
+    public static readonly Color TextColor = new(0.95f, 0.95f, 0.97f);
+
+    /// <summary>Makes the template's root a popup root: a layout rectangle filling the screen with its canvas, scaler and raycaster.</summary>
+    public static RectTransform Root(GameObject root)
+    {
+        var rect = root.AddComponent<RectTransform>();
+        DefaultControls.Stretch(rect);
+        var canvas = root.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.ScreenSpaceCamera;
+        var scaler = root.AddComponent<CanvasScaler>();
+        scaler.UiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = ReferenceResolution;
+        scaler.MatchMode = CanvasScaler.ScreenMatchMode.MatchWidthOrHeight;
+        scaler.MatchWeight = 1f;
+        root.AddComponent<GraphicRaycaster>();
+        return rect;
+    }
+
+    /// <summary>A full-screen dimmed backing that takes the pointer; its button is an outer-area button.</summary>
+    public static Button Dim(RectTransform parent, string name = "Dim")
+    {
+        var image = DefaultControls.CreateImage(parent, name, DimColor);
+        DefaultControls.Stretch(image.RectTransform!);
+        var button = image.GameObject.AddComponent<Button>();
+        button.Transition = Selectable.TransitionMode.None;
+        return button;
+    }
+
+    /// <summary>A panel of a size at the centre of its parent.</summary>
+    public static RectTransform Panel(RectTransform parent, string name, Vector2 size, Color? color = null)
+    {
+        var image = DefaultControls.CreateImage(parent, name, color ?? PanelColor, size);
+        return DefaultControls.Place(image.RectTransform!, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+    }
+
+    /// <summary>A label placed by the point of its parent it hangs from.</summary>
+    public static Text Label(RectTransform parent, string name, float fontSize, TextAnchor alignment, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var text = DefaultControls.CreateText(parent, name, "", fontSize, alignment);
+        text.Color = TextColor;
+        DefaultControls.Place(text.RectTransform!, anchor, position, size);
+        return text;
+    }
+
+    /// <summary>A label that shows a text key in the current language.</summary>
+    public static QuLocalizeText KeyLabel(RectTransform parent, string name, string key, float fontSize, TextAnchor alignment, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var rect = DefaultControls.CreateRect(name, parent);
+        DefaultControls.Place(rect, anchor, position, size);
+        var label = rect.GameObject.AddComponent<QuLocalizeText>();
+        label.localizeInfo = new LocalizeInfo { lumokey = key };
+        label.FontSize = fontSize;
+        label.Alignment = alignment;
+        label.Color = TextColor;
+        label.RaycastTarget = false;
+        return label;
+    }
+
+    /// <summary>A button with a label that shows a text key in the current language.</summary>
+    public static Button Button(RectTransform parent, string name, string labelKey, Vector2 anchor, Vector2 position, Vector2 size, Color? color = null)
+    {
+        var image = DefaultControls.CreateImage(parent, name, color ?? ButtonColor, size);
+        var button = image.GameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        DefaultControls.Place(image.RectTransform!, anchor, position, size);
+        var label = KeyLabel(image.RectTransform!, "Text", labelKey, 24, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        DefaultControls.Stretch(label.RectTransform!);
+        return button;
+    }
+}

@@ -1,0 +1,172 @@
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Core;
+
+namespace Slipstream.Game.Ui.Popups;
+
+/// <summary>
+/// The shared background darkening under the topmost popup that asks for one. It fades its material's "_Alpha" in
+/// and out over a quarter of a second (at the default speed); a fade-out that runs to its end switches the object
+/// off, one cut short by a new fade-in leaves it on.
+/// </summary>
+public sealed partial class UIPopupBlurBG : MonoBehaviour
+{
+    public float _speed = 4f;
+    public Image? _blurImage;
+    public GameObject? _halfTrans;
+
+    [NonSerialized]
+    private Canvas? _canvas;
+
+    [NonSerialized]
+    private Material? _material;
+
+    [NonSerialized]
+    private CancellationTokenSource? _showCancel;
+
+    [NonSerialized]
+    private CancellationTokenSource? _hideCancel;
+
+    public bool IsShowing => _showCancel is not null;
+
+    public bool IsClearing => _hideCancel is not null;
+
+    /// <summary>The material's current "_Alpha" (0 before any fade).</summary>
+    public float Alpha => _material?.GetFloat(Material.AlphaProperty) ?? 0f;
+
+    public Camera? Camera
+    {
+        get => CanvasOf()?.RenderCamera;
+        set
+        {
+            if (CanvasOf() is { } canvas)
+            {
+                canvas.RenderCamera = value;
+            }
+        }
+    }
+
+    public void SetSortOrder(int order)
+    {
+        if (CanvasOf() is { } canvas)
+        {
+            canvas.SortingOrder = order;
+        }
+    }
+
+    /// <summary>Starts a fade-in, cancelling any fade running.</summary>
+    public void Show()
+    {
+        Cancel();
+        if (_blurImage != null)
+        {
+            _blurImage.Enabled = true;
+        }
+
+        EngineUtility.SetActive(false, _halfTrans);
+        FadeIn().Forget();
+    }
+
+    /// <summary>Fades out (then runs <paramref name="callback"/>), or runs it at once when the image is off.</summary>
+    public void Hide(Action? callback = null)
+    {
+        Cancel();
+        if (_blurImage != null && _blurImage.Enabled)
+        {
+            FadeOutThen(callback).Forget();
+        }
+        else
+        {
+            callback?.Invoke();
+        }
+    }
+
+    protected override void Awake()
+    {
+        _canvas = GameObject.GetComponent<Canvas>();
+        if (_blurImage != null)
+        {
+            // Each background fades its own copy, not the material the template shares.
+            _material = new Material(_blurImage.Material);
+            _material.SetFloat(Material.AlphaProperty, 0f);
+            _blurImage.Material = _material;
+        }
+    }
+
+    protected override void OnDestroy() => Cancel();
+
+    private Canvas? CanvasOf() => _canvas ??= GameObject.GetComponent<Canvas>();
+
+    private void Cancel()
+    {
+        _showCancel?.Cancel();
+        _showCancel = null;
+        _hideCancel?.Cancel();
+        _hideCancel = null;
+    }
+
+    private async Task FadeIn()
+    {
+        var source = new CancellationTokenSource();
+        _showCancel = source;
+        try
+        {
+            var r = 0f;
+            while (r < 1f)
+            {
+                r += Time.DeltaTime * _speed;
+                SetAlpha(Mathf.Clamp01(r));
+                if (!await FrameTaskExtension.SafeYield(source))
+                {
+                    return;
+                }
+            }
+
+            SetAlpha(1f);
+        }
+        finally
+        {
+            if (ReferenceEquals(_showCancel, source))
+            {
+                _showCancel = null;
+            }
+        }
+    }
+
+    private async Task FadeOutThen(Action? callback)
+    {
+        var source = new CancellationTokenSource();
+        _hideCancel = source;
+        var completed = false;
+        try
+        {
+            var r = 0f;
+            while (r < 1f)
+            {
+                r += Time.DeltaTime * _speed;
+                SetAlpha(1f - Mathf.Clamp01(r));
+                if (!await FrameTaskExtension.SafeYield(source))
+                {
+                    break;
+                }
+            }
+
+            completed = !source.IsCancellationRequested;
+        }
+        finally
+        {
+            if (ReferenceEquals(_hideCancel, source))
+            {
+                _hideCancel = null;
+            }
+        }
+
+        // A fade-out cut short by a new fade-in leaves the background on: a popup asked for it again.
+        if (completed && this != null)
+        {
+            GameObject.SetActive(false);
+            callback?.Invoke();
+        }
+    }
+
+    private void SetAlpha(float alpha) => _material?.SetFloat(Material.AlphaProperty, alpha);
+}

@@ -1,0 +1,382 @@
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Assets.Resources;
+using Slipstream.Game.Core;
+using Slipstream.Game.Data.Text;
+using Slipstream.Game.Presentation.Sound;
+
+namespace Slipstream.Game.Ui.Popups;
+
+public sealed partial class UIPopupManager
+{
+    /// <summary>Opens popup <typeparamref name="T"/> (named after its class) with the parameter; the popup or none.</summary>
+    public T? Show<T>(UIPopupParameterBase? parameter = null)
+        where T : UIPopupBase => Show<T>(typeof(T).Name, parameter);
+
+    /// <summary>
+    /// Opens a popup: one already open moves to the top and is shown again; otherwise one is taken from the pool or
+    /// loaded. None (with an error logged) when its template is missing or holds another class.
+    /// </summary>
+    public T? Show<T>(string name, UIPopupParameterBase? parameter, bool dbgCallFromManager_ = false)
+        where T : UIPopupBase
+    {
+        UIPopupBase? popup = _openedPopupList.Find(p => p != null && p.GetType() == typeof(T));
+        if (popup != null)
+        {
+            _openedPopupList.Remove(popup);
+        }
+        else
+        {
+            popup = LoadPopup(name);
+            if (popup is not T)
+            {
+                Debug.LogError("not found Popup Name : " + name);
+                if (popup != null)
+                {
+                    // A template of another class: it never reaches the stack, so it goes back to the pool.
+                    tryAddToPool(popup, popup.GameObject.Name);
+                }
+
+                return null;
+            }
+        }
+
+        if (!popup.LinkCamWithDynamic)
+        {
+            _openedPopupList.Add(popup);
+        }
+
+        popup.GameObject.SetActive(true);
+        RefreshSortingOrder();
+        popup.Show(parameter);
+        foreach (var other in _openedPopupList.Items.ToArray())
+        {
+            if (!ReferenceEquals(other, popup) && other != null)
+            {
+                other.OtherPopUpShow(popup);
+            }
+        }
+
+        switch (popup.OpenSoundType)
+        {
+            case UIPopupBase.OPEN_SOUND_TYPE.Big:
+                PlayUiSound(UI_POPUP_OPEN_SOUND_BIG);
+                break;
+            case UIPopupBase.OPEN_SOUND_TYPE.Default:
+                PlayUiSound(UI_POPUP_OPEN_SOUND);
+                break;
+        }
+
+        OnPopupShow?.Invoke(popup);
+        return (T)popup;
+    }
+
+    /// <summary>
+    /// A popup by name: from the pool, from the templates packaged with the manager, or loaded by catalog address
+    /// ("ui/Popup/" + name + ".prefab") and put under the manager on the popup layer. None when there is no template.
+    /// </summary>
+    public UIPopupBase? LoadPopup(string key, bool withDeactive_ = false)
+    {
+        if (_popupDic.Remove(key, out var pooled) && pooled != null)
+        {
+            return pooled;
+        }
+
+        if (key == "UIPopupWebview")
+        {
+            key += "Mobile";
+        }
+
+        var address = ResourceAddressables.PopupAddress(key);
+        UIPopupBase? popup = null;
+        var packaged = Array.Find(_preloadPrefabs, p => p is not null && p.name == key);
+        if (packaged is not null)
+        {
+            if (packaged.Prefab != null)
+            {
+                var copy = Object.Instantiate(packaged.Prefab);
+                copy.Name = packaged.Prefab.Name;
+                copy.SetParentAndReset(Transform);
+                copy.SetActive(true);
+                popup = copy.GetComponent<UIPopupBase>();
+            }
+        }
+        else
+        {
+            var created = !_cachedPrefabs.TryGetValue(address, out var handle);
+            handle ??= new QuillonAaAssset<GameObject> { Address = address };
+            _cachedPrefabs[address] = handle;
+            handle.LoadSync();
+            if (handle.Asset is { } template)
+            {
+                var copy = Object.Instantiate(template);
+                copy.SetParentAndReset(Transform);
+                copy.Name = template.Name;
+                copy.SetActive(true);
+                popup = copy.GetComponent<UIPopupBase>();
+                if (popup != null)
+                {
+                    popup.BaseAaPrefab = handle.Increasing();
+                    if (created)
+                    {
+                        handle.isPersist = SystemInfo.SystemMemorySize >= KeepPrefabMemoryMb && popup.IsFlag(UIPopupBase.EPopupFlag.KeepPrefab);
+                    }
+                }
+            }
+            else
+            {
+                Debug.LogError("UIPopup LoadSync return null : " + address);
+            }
+        }
+
+        if (popup == null)
+        {
+            return null;
+        }
+
+        SetLayerRecursively(popup.GameObject, Global.LAYER_UI_POPUP);
+        if (popup.Canvas is { } canvas)
+        {
+            canvas.RenderMode = popup.IsFlag(UIPopupBase.EPopupFlag.Overlay) ? RenderMode.ScreenSpaceOverlay : RenderMode.ScreenSpaceCamera;
+        }
+
+        if (withDeactive_)
+        {
+            popup.GameObject.SetActive(false);
+        }
+
+        return popup;
+    }
+
+    /// <summary>Closes a popup: off the stack, its hide step, then its close animation or at once to the pool.</summary>
+    public void Hide(UIPopupBase? popup, bool fromEscapeKey = false)
+    {
+        if (popup == null)
+        {
+            return;
+        }
+
+        _openedPopupList.Remove(popup);
+        popup.Hide(fromEscapeKey);
+        OnPopupHide?.Invoke(popup);
+        if (popup.HasCloseAnimation)
+        {
+            popup.PlayCloseAnimation();
+            if (!_closedPopupList.Contains(popup))
+            {
+                _closedPopupList.Add(popup);
+            }
+        }
+        else
+        {
+            popup.GameObject.SetActive(false);
+            RunDestroyCallBack(popup);
+            DestroyOrPool(popup);
+            RefreshSortingOrder();
+        }
+
+        AfterHide(popup);
+    }
+
+    /// <summary>Hides the topmost open popup whose class is exactly <typeparamref name="T"/>.</summary>
+    public void Hide<T>()
+        where T : UIPopupBase => Hide(_openedPopupList.FindLast(p => p != null && p.GetType() == typeof(T)));
+
+    public static void HideSafe<T>()
+        where T : UIPopupBase
+    {
+        if (_instance != null)
+        {
+            _instance.Hide<T>();
+        }
+    }
+
+    /// <summary>For each type in order, hides the first open popup (from the bottom) of exactly that class.</summary>
+    public void Hide(Type[] popupTypes)
+    {
+        foreach (var type in popupTypes)
+        {
+            Hide(_openedPopupList.Find(p => p != null && p.GetType() == type));
+        }
+    }
+
+    /// <summary>Closes every popup close-all may close, without animations; the background follows what stays open.</summary>
+    public void HideAll()
+    {
+        if (_openedPopupList.OpenedCount > 0)
+        {
+            PlayUiSound(UI_POPUP_CLOSE_SOUND);
+        }
+
+        closeAllImpl();
+        _curPopupCam = GetCurrentCamera();
+        if (_openedPopupList.Count > 0)
+        {
+            refreshPopupCamReferers();
+        }
+
+        // What stays open keeps its background: a remaining popup that asks for one still has it.
+        RefreshBlurBG();
+    }
+
+    /// <summary>Closes the topmost popup at once (no close animation).</summary>
+    public void HideLastPopUp(bool fromEscapeKey)
+    {
+        if (_openedPopupList.Count == 0)
+        {
+            return;
+        }
+
+        var popup = _openedPopupList[^1];
+        _openedPopupList.RemoveAt(_openedPopupList.Count - 1);
+        popup.Hide(fromEscapeKey);
+        popup.GameObject.SetActive(false);
+        RunDestroyCallBack(popup);
+        DestroyOrPool(popup);
+        RefreshSortingOrder();
+        AfterHide(popup);
+    }
+
+    public bool IsPopupOpen(string popupName) => _openedPopupList.Find(p => p != null && p.GameObject.Name == popupName) != null;
+
+    public bool IsPopupOpen<T>()
+        where T : UIPopupBase => _openedPopupList.Find(p => p != null && p.GetType() == typeof(T)) != null;
+
+    public bool IsPopupOpenedAny(bool includeAny_ = false) => includeAny_ ? _openedPopupList.Count > 0 : _openedPopupList.OpenedCount > 0;
+
+    public T? GetOpenPopup<T>()
+        where T : UIPopupBase => _openedPopupList.Find(p => p != null && p.GetType() == typeof(T)) as T;
+
+    public UIPopupBase? GetOpenPopupByName(string popupName) => _openedPopupList.Find(p => p != null && p.GameObject.Name == popupName);
+
+    private static void PlayUiSound(string name) => SoundManager.Instance.PlaySound(name, ResourceConfig.OGG_EXTENSION);
+
+    private static void RunDestroyCallBack(UIPopupBase popup)
+    {
+        var callback = popup.DestroyCallBack;
+        popup.DestroyCallBack = null;
+        callback?.Invoke();
+    }
+
+    private static void SetLayerRecursively(GameObject gameObject, int layer)
+    {
+        gameObject.Layer = layer;
+        foreach (var child in gameObject.Transform.Children)
+        {
+            SetLayerRecursively(child.GameObject, layer);
+        }
+    }
+
+    private void AfterHide(UIPopupBase popup)
+    {
+        foreach (var other in _openedPopupList.Items.ToArray())
+        {
+            if (other != null)
+            {
+                other.OtherPopUpHide(popup);
+            }
+        }
+
+        if (popup.CloseSoundType == UIPopupBase.CLOSE_SOUND_TYPE.Default)
+        {
+            PlayUiSound(UI_POPUP_CLOSE_SOUND);
+        }
+    }
+
+    private void DestroyOrPool(UIPopupBase popup)
+    {
+        if (popup.ImmediateDestroy)
+        {
+            Destroy(popup.GameObject);
+        }
+        else
+        {
+            tryAddToPool(popup, popup.GameObject.Name);
+        }
+    }
+
+    /// <summary>Keeps one closed popup per key; one already pooled under it is destroyed.</summary>
+    private void tryAddToPool(UIPopupBase popup, string key_)
+    {
+        var key = string.IsNullOrEmpty(key_) ? popup.GetType().Name : key_;
+        if (_popupDic.Remove(key, out var old) && old != null && !ReferenceEquals(old, popup))
+        {
+            try
+            {
+                Destroy(old.GameObject);
+            }
+            catch (Exception e)
+            {
+                Debug.LogWarning($"The pooled popup '{key}' could not be destroyed: {e.Message}");
+            }
+        }
+
+        _popupDic[key] = popup;
+    }
+
+    /// <summary>Every frame: popups whose close animation ended leave for the pool (or are destroyed).</summary>
+    private void FinishCloses()
+    {
+        for (var i = 0; i < _closedPopupList.Count;)
+        {
+            var popup = _closedPopupList[i];
+            if (popup != null && !popup.WasEndedCloseAnimation())
+            {
+                i++;
+                continue;
+            }
+
+            if (popup == null)
+            {
+                Debug.LogError("Aleady deleted popup!");
+            }
+            else
+            {
+                RunDestroyCallBack(popup);
+                if (popup.ImmediateDestroy)
+                {
+                    Destroy(popup.GameObject);
+                }
+                else
+                {
+                    popup.GameObject.SetActive(false);
+                    tryAddToPool(popup, popup.GameObject.Name);
+                }
+            }
+
+            _closedPopupList.RemoveAt(i);
+            RefreshSortingOrder();
+        }
+    }
+
+    private void closeAllImpl()
+    {
+        foreach (var slot in _popupCamRefers)
+        {
+            slot.ClearAll();
+        }
+
+        for (var i = _openedPopupList.Count - 1; i >= 0; i--)
+        {
+            var popup = _openedPopupList[i];
+            if (popup == null)
+            {
+                _openedPopupList.RemoveAt(i);
+                continue;
+            }
+
+            if (popup.IgnoreHideAll || (popup.IsFlag(UIPopupBase.EPopupFlag.AskWhenHideAll) && !popup.CanHideWhenHideAllProcess))
+            {
+                continue;
+            }
+
+            _openedPopupList.RemoveAt(i);
+            popup.Hide(false);
+            popup.GameObject.SetActive(false);
+            RunDestroyCallBack(popup);
+            _closedPopupList.Remove(popup);
+            DestroyOrPool(popup);
+        }
+
+        _curPopUp = null;
+    }
+}

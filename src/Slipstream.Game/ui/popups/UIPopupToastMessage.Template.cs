@@ -1,0 +1,61 @@
+using System.Numerics;
+using Slipstream.Engine.Ui;
+
+namespace Slipstream.Game.Ui.Popups;
+
+public partial class UIPopupToastMessage
+{
+    public const string Address = "ui/Popup/UIPopupToastMessage.prefab";
+
+    /// <summary>How long a toast stays readable between coming up and going away, in seconds.</summary>
+    public const float DisplaySeconds = 1.5f;
+
+    /// <summary>A strip near the top of the screen that fades and slides in, stays, and fades out in its hide state.</summary>
+    [Template(Address)]
+    internal static void BuildTemplate(GameObject root) => Build<UIPopupToastMessage>(root, PopupTemplateKit.PanelColor);
+
+    /// <summary>The toast's tree with the popup class and strip colour of the template.</summary>
+    internal static void Build<T>(GameObject root, Color stripColor)
+        where T : UIPopupToastMessage, new()
+    {
+        var rect = PopupTemplateKit.Root(root);
+        var strip = DefaultControls.CreateImage(rect, "Strip", stripColor, new Vector2(720, 72));
+        DefaultControls.Place(strip.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0, -96), new Vector2(720, 72));
+        strip.RaycastTarget = false;
+        var group = strip.GameObject.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        var label = PopupTemplateKit.Label(strip.RectTransform!, "Message", 26, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(680, 64));
+
+        var animator = root.AddComponent<Animator>();
+        animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
+        animator.RuntimeAnimatorController = Controller();
+
+        var toast = root.AddComponent<T>();
+        toast._messageText = label;
+        toast.LayerType = LAYER_TYPE.Last;
+        toast.OrderNo = 300;
+        toast.OpenSoundType = OPEN_SOUND_TYPE.None;
+        toast.CloseSoundType = CLOSE_SOUND_TYPE.None;
+        toast.SetFlag(EPopupFlag.IgnoreCount);
+    }
+
+    /// <summary>Appear (fade and slide in), Show (hold), then the hide state (fade out), each after the one before ends.</summary>
+    private static AnimatorController Controller()
+    {
+        var appear = new AnimationClip("UIPopupToastMessageAppear");
+        appear.SetCurve("Strip", null, "alpha", AnimationCurve.Linear(0f, 0f, 0.2f, 1f));
+        appear.SetCurve("Strip", null, "anchoredPosition.y", AnimationCurve.Linear(0f, -56f, 0.2f, -96f));
+        var show = new AnimationClip("UIPopupToastMessageShow");
+        show.SetCurve("Strip", null, "alpha", AnimationCurve.Constant(0f, DisplaySeconds, 1f));
+        var hide = new AnimationClip(HIDE_ANIM_NAME);
+        hide.SetCurve("Strip", null, "alpha", AnimationCurve.Linear(0f, 1f, 0.25f, 0f));
+
+        var controller = new AnimatorController("UIPopupToastMessage") { DefaultState = appear.Name };
+        controller.AddState(appear.Name, appear);
+        controller.AddState(show.Name, show);
+        controller.AddState(HIDE_ANIM_NAME, hide);
+        controller.AddTransition(new AnimatorTransition { From = appear.Name, To = show.Name, HasExitTime = true, ExitTime = 1f });
+        controller.AddTransition(new AnimatorTransition { From = show.Name, To = HIDE_ANIM_NAME, HasExitTime = true, ExitTime = 1f });
+        return controller;
+    }
+}

@@ -1,0 +1,283 @@
+using System.Numerics;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Core;
+
+namespace Slipstream.Game.Ui.Widgets;
+
+/// <summary>
+/// Named groups of a screen's child elements (labels, images, buttons …), so that code sets the text of "Title" or
+/// shows only the second element of "Grade" by name. Names are compared ignoring case; the enumeration forms take
+/// the value's name.
+/// </summary>
+public class UICachedObject : MonoBehaviour
+{
+    /// <summary>The group name that sets the text of every label under the object, inactive ones included.</summary>
+    public const string AllTexts = "___all";
+
+    public bool _isForceRebuildLayoutImmediate;
+    public List<CachedObject>? _cachedObjectList;
+
+    [NonSerialized]
+    private List<RectTransform>? _contentSizeFittersInChildren;
+
+    public IReadOnlyList<CachedObject>? CachedObjectList => _cachedObjectList;
+
+    public void Add(CachedObject group) => (_cachedObjectList ??= []).Add(group);
+
+    public CachedObject? TryGetCachedObjectGroup(string groupId)
+    {
+        if (_cachedObjectList is null)
+        {
+            return null;
+        }
+
+        var id = CachedObject.HashOf(groupId);
+        return _cachedObjectList.Find(g => g is not null && g.GroupId == id);
+    }
+
+    public CachedObject? TryGetCachedObjectGroup<TKey>(TKey groupId)
+        where TKey : struct, Enum => TryGetCachedObjectGroup(groupId.ToString());
+
+    public void SetActive(string groupId, bool isActive) => ForEach<Component>(groupId, c => EngineUtility.SetActive(isActive, c.GameObject));
+
+    public void SetActive<TKey>(TKey groupId, bool isActive)
+        where TKey : struct, Enum => SetActive(groupId.ToString(), isActive);
+
+    public void ActivateOnlyOne(string groupId, int index)
+    {
+        var group = TryGetCachedObjectGroup(groupId);
+        for (var i = 0; group is not null && i < group._objects.Count; i++)
+        {
+            if (group._objects[i] is { } element && element)
+            {
+                EngineUtility.SetActive(i == index, element.GameObject);
+            }
+        }
+    }
+
+    public void ActivateOnlyOne<TKey>(TKey groupId, int index)
+        where TKey : struct, Enum => ActivateOnlyOne(groupId.ToString(), index);
+
+    public void ActivateOnlyOne(string groupId, string name)
+    {
+        var id = CachedObject.HashOf(name);
+        ForEach<Component>(groupId, c => EngineUtility.SetActive(CachedObject.HashOf(c.GameObject.Name) == id, c.GameObject));
+    }
+
+    public void SetSize(string groupId, Vector2 size) => ForEach<Component>(groupId, c =>
+    {
+        if (c.Transform is RectTransform rect)
+        {
+            rect.SizeDelta = size;
+        }
+    });
+
+    public void SetText(string groupId, string text)
+    {
+        if (groupId == AllTexts)
+        {
+            foreach (var label in GameObject.GetComponentsInChildren<Text>(includeInactive: true))
+            {
+                label.Value = text;
+            }
+
+            return;
+        }
+
+        ForEach<Text>(groupId, t => t.Value = text);
+        ForceRebuildLayoutImmediate();
+    }
+
+    public void SetText<TKey>(TKey groupId, string text)
+        where TKey : struct, Enum => SetText(groupId.ToString(), text);
+
+    public void SetSprite(string groupId, Sprite? sprite, bool setNativeSize = false, float fillAmount = -1f) => ForEach<Image>(groupId, image =>
+    {
+        image.Sprite = sprite;
+        if (setNativeSize)
+        {
+            image.SetNativeSize();
+        }
+
+        if (!fillAmount.IsMinus())
+        {
+            image.FillAmount = fillAmount;
+        }
+    });
+
+    public void SetSprite<TKey>(TKey groupId, Sprite? sprite, bool setNativeSize = false, float fillAmount = -1f)
+        where TKey : struct, Enum => SetSprite(groupId.ToString(), sprite, setNativeSize, fillAmount);
+
+    public void SetTexture(string groupId, Texture? texture, bool setNativeSize = false) => ForEach<RawImage>(groupId, image =>
+    {
+        image.Texture = texture;
+        if (setNativeSize)
+        {
+            image.SetNativeSize();
+        }
+    });
+
+    public void SetColor(string groupId, Color color)
+    {
+        ForEach<Image>(groupId, g => g.Color = color);
+        ForEach<RawImage>(groupId, g => g.Color = color);
+        ForEach<Text>(groupId, g => g.Color = color);
+    }
+
+    public void SetFillAmount(string groupId, float fillAmount = -1f)
+    {
+        var group = TryGetCachedObjectGroup(groupId);
+        foreach (var element in group?._objects ?? [])
+        {
+            if (CachedObject.TryGetUIObject<Image>(element, out var image))
+            {
+                image!.FillAmount = Mathf.Clamp01(fillAmount);
+            }
+            else if (CachedObject.TryGetUIObject<Slider>(element, out var slider))
+            {
+                slider!.Value = fillAmount;
+            }
+        }
+    }
+
+    public void AddOnClickListener(string groupId, Action action) => ForEach<Button>(groupId, b => b.OnClick.AddListener(action));
+
+    public void AddOnClickListener<TKey>(TKey groupId, Action action)
+        where TKey : struct, Enum => AddOnClickListener(groupId.ToString(), action);
+
+    /// <summary>Rebuilds the layout of the content size fitters below at once (when asked to by the layout data).</summary>
+    public void ForceRebuildLayoutImmediate()
+    {
+        if (!_isForceRebuildLayoutImmediate)
+        {
+            return;
+        }
+
+        if (_contentSizeFittersInChildren is not null)
+        {
+            foreach (var rect in _contentSizeFittersInChildren)
+            {
+                if (rect != null && rect.GameObject.ActiveInHierarchy)
+                {
+                    LayoutRebuilder.ForceRebuildLayoutImmediate(rect);
+                }
+            }
+
+            return;
+        }
+
+        var fitters = GameObject.GetComponentsInChildren<ContentSizeFitter>(includeInactive: true);
+        if (fitters.Length == 0)
+        {
+            return;
+        }
+
+        _contentSizeFittersInChildren = [];
+        foreach (var fitter in fitters)
+        {
+            if (fitter.Transform is RectTransform rect)
+            {
+                if (fitter.GameObject.ActiveInHierarchy)
+                {
+                    LayoutRebuilder.ForceRebuildLayoutImmediate(rect);
+                }
+
+                _contentSizeFittersInChildren.Add(rect);
+            }
+        }
+    }
+
+    private void ForEach<T>(string groupId, Action<T> action)
+        where T : Component
+    {
+        var group = TryGetCachedObjectGroup(groupId);
+        foreach (var element in group?._objects ?? [])
+        {
+            if (CachedObject.TryGetUIObject<T>(element, out var found))
+            {
+                action(found!);
+            }
+        }
+    }
+
+    /// <summary>One named group of elements.</summary>
+    [Serializable]
+    public sealed class CachedObject
+    {
+        public string _groupId = "";
+        public List<Component?> _objects = [];
+
+        public CachedObject()
+        {
+        }
+
+        public CachedObject(string groupId, params Component?[] objects)
+        {
+            _groupId = groupId;
+            _objects = [.. objects];
+        }
+
+        public string GroupIdName => _groupId;
+
+        /// <summary>The 32-bit hash of the lower-cased name.</summary>
+        public int GroupId => HashOf(_groupId);
+
+        public int Count => _objects.Count;
+
+        public static int HashOf(string name) => Animator.StringToHash((name ?? "").ToLowerInvariant());
+
+        /// <summary>The element as a <typeparamref name="T"/>: itself, or a <typeparamref name="T"/> on its own object.</summary>
+        public static bool TryGetUIObject<T>(Component? element, out T? found)
+            where T : Component
+        {
+            found = element switch
+            {
+                null => null,
+                T typed when typed => typed,
+                _ when element => element.GameObject.GetComponent<T>(),
+                _ => null,
+            };
+            return found != null;
+        }
+
+        public void AddObject(Component element) => _objects.Add(element);
+
+        public void ClearOnClickListener()
+        {
+            foreach (var element in _objects)
+            {
+                if (TryGetUIObject<Button>(element, out var button))
+                {
+                    button!.OnClick.RemoveAllListeners();
+                }
+            }
+        }
+
+        public bool TryGetObjects(out List<GameObject>? objects)
+        {
+            objects = _objects.Count == 0 ? null : _objects.Where(o => o != null).Select(o => o!.GameObject).ToList();
+            return objects is not null;
+        }
+
+        public bool TryGetHasComponentObjects<T>(out List<T>? found)
+            where T : Component
+        {
+            if (_objects.Count == 0)
+            {
+                found = null;
+                return false;
+            }
+
+            found = [];
+            foreach (var element in _objects)
+            {
+                if (TryGetUIObject<T>(element, out var typed))
+                {
+                    found.Add(typed!);
+                }
+            }
+
+            return found.Count > 0;
+        }
+    }
+}

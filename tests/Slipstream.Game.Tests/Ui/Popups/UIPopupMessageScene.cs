@@ -1,0 +1,140 @@
+using Slipstream.Game.Presentation.Sound;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Ui.Popups;
+using static Slipstream.Game.Ui.Popups.UIPopupMessage;
+
+namespace Slipstream.Game.Tests.Ui.Popups;
+
+/// <summary>The message dialog, loaded from the popup bundle of the sample content, opened through the common helpers.</summary>
+public sealed class UIPopupMessageScene : PopupSceneTest
+{
+    private readonly List<string> _calls = [];
+
+    [Fact]
+    public void A_two_button_message_opens_from_the_bundle_and_its_OK_runs_the_callback_then_pools_the_dialog()
+    {
+        var popup = Step("open a two-button message", () => UIPopupWrapper.ShowMessagePopup("Leave the race?", () => _calls.Add("ok"), () => _calls.Add("cancel"), "Race"));
+
+        Step("the dialog shows its texts and both buttons", () =>
+        {
+            Assert.NotNull(popup);
+            Assert.Equal("UIPopupMessage", popup.GameObject.Name);
+            Assert.Equal("Race", popup.view!._titelText!.Value);
+            Assert.Equal("Leave the race?", popup.view._message!.Value);
+            Assert.True(popup.view._okBtn!.GameObject.ActiveSelf);
+            Assert.True(popup.view._cancelBtn!.GameObject.ActiveSelf);
+            Assert.False(popup.view._moneyBtn!.GameObject.ActiveSelf);
+            Assert.Same(popup, Manager.LastPopUp);
+            Assert.NotNull(popup.BaseAaPrefab);
+        });
+        Step("press OK", () => Click(popup!.view!._okBtn!));
+        Step("OK ran alone and the dialog went to the pool", () =>
+        {
+            Assert.Equal(["ok"], _calls);
+            Assert.False(Manager.IsPopupOpen<UIPopupMessage>());
+            Assert.False(popup!.GameObject.ActiveSelf);
+            Assert.Same(popup, Manager.Pool["UIPopupMessage"]);
+        });
+        Step("open again", () =>
+        {
+            var again = UIPopupWrapper.ShowMessageOneButtonPopup("Done");
+            Assert.Same(popup, again);
+            Assert.Equal(DEFAULT_TITLE, again!.view!._titelText!.Value);
+            Assert.False(again.view._cancelBtn!.GameObject.ActiveSelf);
+        });
+    }
+
+    [Fact]
+    public void The_open_sound_plays_through_its_row_on_the_UI_channel()
+    {
+        Step("open a message", () => UIPopupWrapper.ShowMessageOneButtonPopup("Hello"));
+
+        Step("UI_PopUp plays at its row's level", () =>
+        {
+            var source = SoundManager.Instance.SoundList.Single(s => s.IsPlaying);
+            Assert.Equal("UI_PopUp", source.Audio!.Clip!.Name);
+            Assert.Equal(SOUND_TYPE.UI, source.ResType);
+            Assert.Equal(0.8f, source.volume, 4);
+            Assert.Equal(0.8f * SoundManager.Instance.FinalUIVolume, source.Audio.Volume, 4);
+        });
+    }
+
+    [Theory]
+    [InlineData("the close button", new[] { "ok" })]
+    [InlineData("an outer click", new[] { "ok" })]
+    [InlineData("Escape", new string[0])]
+    public void Closing_a_one_button_dialog_otherwise_than_by_OK(string how, string[] expected)
+    {
+        var popup = Step("open a one-button message", () => UIPopupWrapper.ShowMessageOneButtonPopup("Saved", () => _calls.Add("ok")))!;
+
+        Step("close it by " + how, () =>
+        {
+            switch (how)
+            {
+                case "the close button":
+                    Click(popup._btnBaseClose!);
+                    break;
+                case "an outer click":
+                    ClickAt(new System.Numerics.Vector2(20, 20));
+                    break;
+                default:
+                    Press(KeyCode.Escape);
+                    break;
+            }
+        });
+
+        Step("the dialog closed with the expected callbacks", () =>
+        {
+            Assert.False(Manager.IsPopupOpen<UIPopupMessage>());
+            Assert.Equal(expected, _calls);
+        });
+    }
+
+    [Fact]
+    public void A_dialog_that_prevents_outer_clicks_stays_open_and_Escape_runs_its_cancel()
+    {
+        var popup = Step("ask the download question", () => UIPopupWrapper.ShowDownloadAskPopup(1536, ok => _calls.Add(ok ? "yes" : "no")))!;
+
+        Step("click outside", () => ClickAt(new System.Numerics.Vector2(20, 20)));
+        Step("still open, nothing answered", () =>
+        {
+            Assert.True(Manager.IsPopupOpen<UIPopupMessage>());
+            Assert.Empty(_calls);
+            Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, UIPopupWrapper.DownloadQuestionFallback, "1.5 KB"), popup.view!._message!.Value);
+        });
+        Step("press Escape", () => Press(KeyCode.Escape));
+        Step("answered no and closed", () =>
+        {
+            Assert.Equal(["no"], _calls);
+            Assert.False(Manager.IsPopupOpen<UIPopupMessage>());
+        });
+    }
+
+    [Theory]
+    [InlineData(Result.Unknown, "Lost")]
+    [InlineData((Result)1062, "Lost\n(1062)")]
+    public void A_server_error_shows_its_code_unless_it_is_the_unknown_result(Result result, string shown)
+    {
+        var popup = Step("show the server error", () => UIPopupWrapper.ShowServerExceptionMessagePopup("Lost", result));
+
+        Step("the text", () => Assert.Equal(shown, popup!.view!._message!.Value));
+    }
+
+    [Fact]
+    public void A_price_dialog_shows_the_currency_icon_from_the_square_atlas_and_the_amount()
+    {
+        var popup = Step("show a price dialog", () => UIPopupWrapper.ShowMoneyMessagePopup("Buy it?", MoneyType.Gold, 1200, () => _calls.Add("buy")))!;
+
+        Step("price button with icon and amount, top cancel shown, OK hidden", () =>
+        {
+            var view = popup.view!;
+            Assert.True(view._moneyBtn!.GameObject.ActiveSelf);
+            Assert.True(view._topCancelBtn!.GameObject.ActiveSelf);
+            Assert.False(view._okBtn!.GameObject.ActiveSelf);
+            Assert.Equal("1200", view._moneyCount!.Value);
+            Assert.Equal("Icon_Money_Gold", view._moneyIcon!.Sprite!.Name);
+        });
+        Step("press the price button", () => Click(popup.view!._moneyBtn!));
+        Step("bought", () => Assert.Equal(["buy"], _calls));
+    }
+}
