@@ -28,6 +28,9 @@ public sealed class LocalServerSet : IDisposable
     /// <summary>The content-network stand-in (serving the built sample content), when it runs.</summary>
     public ContentNetworkServer? Content { get; private set; }
 
+    /// <summary>The web pages the in-game web view shows.</summary>
+    public WebPageStandIn? Pages { get; private set; }
+
     /// <summary>The lobby stand-in's side of store purchases.</summary>
     public StorePurchaseLedger? Purchases { get; private set; }
 
@@ -67,6 +70,10 @@ public sealed class LocalServerSet : IDisposable
             {
                 Console.Error.WriteLine($"local content: no {ContentFolders.BuildFolder} folder; build it with: dotnet run --project content/Slipstream.Content");
             }
+
+            set.Pages = new WebPageStandIn(set.Http);
+            set._servers.Add(set.Pages);
+            set._addresses["pages"] = set.Pages.BaseUrl;
 
             set.StartGameServers(options);
             set.StartServices(options);

@@ -24,6 +24,9 @@ public sealed class CommonConfig
     public ResolutionSetting[]? aosResolutionPreset;
     public ResolutionSetting[]? iosResolutionPreset;
     public string[] WebviewUrlSchemes = [];
+
+    /// <summary>The hosts whose https pages the in-game web view may load (pages of this machine always may).</summary>
+    public string[] WebviewAllowedHosts = [];
     public string[] IOSUrlSchemes = [];
     public string[] IOSURLTypes = [];
     public string[] IOSExceptionDomains = [];
