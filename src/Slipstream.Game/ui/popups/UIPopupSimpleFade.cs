@@ -13,6 +13,8 @@ public sealed partial class UIPopupSimpleFade : UIPopupBase
     /// <summary>Covers the screen over the duration; gives the fade popup (or none when it could not open).</summary>
     public static async Task<UIPopupSimpleFade?> FadeOut(float duration_ = DefaultDuration)
     {
+        // The fade's waits count frames: they must resume on the main thread, whoever asked for the fade.
+        await MainThread.SwitchTo();
         var popup = UIPopupManager.Instance.Show<UIPopupSimpleFade>();
         if (popup == null || popup._canvasGroup == null)
         {
@@ -27,6 +29,7 @@ public sealed partial class UIPopupSimpleFade : UIPopupBase
     /// <summary>Uncovers the screen over the duration, closing the popup afterwards when asked.</summary>
     public static async Task<UIPopupSimpleFade?> FadeIn(float duration_ = DefaultDuration, bool withAutoHide_ = false)
     {
+        await MainThread.SwitchTo();
         var popup = UIPopupManager.Instance.Show<UIPopupSimpleFade>();
         if (popup == null || popup._canvasGroup == null)
         {
@@ -40,6 +43,7 @@ public sealed partial class UIPopupSimpleFade : UIPopupBase
 
     public async Task DoFadeOut(float duration_)
     {
+        await MainThread.SwitchTo();
         var group = _canvasGroup!;
         group.TweenFade(1f, duration_);
         await MainThread.DelaySeconds(duration_, DelayType.DeltaTime);
@@ -48,6 +52,7 @@ public sealed partial class UIPopupSimpleFade : UIPopupBase
 
     public async Task DoFadeIn(float duration_, bool withAutoHide_)
     {
+        await MainThread.SwitchTo();
         var group = _canvasGroup!;
         group.TweenFade(0f, duration_);
         await MainThread.DelaySeconds(duration_, DelayType.DeltaTime);
