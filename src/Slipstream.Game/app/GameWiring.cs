@@ -61,6 +61,9 @@ public static class GameWiring
         EngineResourceSources.CatalogGate = static () => CDNService.WasInitialized;
         game.OnDispose(() => EngineResourceSources.CatalogGate = gate);
 
+        // The application root, its scene flow and popups take the network manager's and the services' calls.
+        AppFlowLinks.Link(game);
+
         if (options.Local is { } local)
         {
             LocalPlaySettings.Apply(game, local);
