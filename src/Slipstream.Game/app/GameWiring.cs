@@ -5,7 +5,6 @@ using Slipstream.Game.Data.Text;
 using Slipstream.Game.Protocol.Encoding;
 using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.Purchase;
-using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.App;
 
@@ -52,9 +51,6 @@ public static class GameWiring
         }
 
         game.Network = game.Network with { ResolveHost = GameServerHosts.ResolveAsync };
-
-        // The content delivery asks its question and shows its waits through the popups; the desktop has no asset packs.
-        game.Link<IDeliveryLinks>(new DeliveryLinks { DownloadQuestion = PopupDownloadQuestion.Instance, FastFollowProgress = ProgressPopupScreen.Instance });
 
         // Catalog addresses load once the start-up's installation has succeeded.
         var gate = EngineResourceSources.CatalogGate;

@@ -129,9 +129,8 @@ public sealed class GameWiringTests : ServiceFixture
             () => ServiceManager.CDN.CdnBase + "/live/r9/Android/"
         },
         {
-            "content delivery's question and wait", () =>
-                ((object)Slipstream.Game.Assets.Delivery.DeliveryLinks.Current.DownloadQuestion, (object)Slipstream.Game.Assets.Delivery.DeliveryLinks.Current.FastFollowProgress),
-            () => ((object)Slipstream.Game.Ui.Popups.PopupDownloadQuestion.Instance, (object)Slipstream.Game.Ui.Popups.ProgressPopupScreen.Instance)
+            "content delivery's wait", () => Slipstream.Game.Assets.Delivery.DeliveryLinks.Current.FastFollowProgress,
+            () => Slipstream.Game.Ui.Popups.ProgressPopupScreen.Instance
         },
         {
             "catalog loads after the installation", () =>
