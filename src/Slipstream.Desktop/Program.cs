@@ -114,11 +114,18 @@ if (options.Headless)
 
 using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath }))
 {
+    // The game's own scenes draw their screens; only a development scene without one shows its name.
+    window.ShowSceneName = options.Scene is not null;
     RegisterScenes();
 
     // The back-quote key opens the debug console; the game's own keys (F1 to F10 among them) stay free.
     DebugOptionSet.OnStartup();
     DebugConsolePanel.Install(KeyCode.BackQuote);
+    if (options.AutoplayFolder is { } pictures)
+    {
+        StartupAutoplay.Start(pictures, window.CaptureFrame);
+    }
+
     Slipstream.Engine.SceneManager.LoadScene(firstScene);
     window.Run();
 }
