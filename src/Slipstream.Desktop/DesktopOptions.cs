@@ -23,7 +23,9 @@ public sealed record DesktopOptions
           --frames N       stop after N frames
           --screenshot F   save the last frame to F (PNG; needs a window)
           --scene NAME     open a development scene; track-preview shows a sample track and a kart
-                           loaded from the local content network (it starts the local servers)
+                           loaded from the local content network (it starts the local servers);
+                           content-install installs the sample bundles into a fresh folder from a
+                           slowed local content network, asking first and showing the progress
         """;
 
     /// <summary>Reads the arguments; returns an error text for anything it does not understand.</summary>
