@@ -3,7 +3,6 @@ using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Data.Text;
-using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Tests.Assets.Resources;
 
@@ -14,7 +13,7 @@ public sealed class FastFollowTests : IDisposable
 {
     private readonly ContentInstallFixture _fixture = new();
     private readonly FakeAssetPackDelivery _packs = new();
-    private readonly RecordingScreen _screen = new();
+    private readonly RecordingProgressScreen _screen = new();
 
     public FastFollowTests()
     {
@@ -98,11 +97,11 @@ public sealed class FastFollowTests : IDisposable
 
         Assert.Equal(["info fmox1st", "batch fmox1st"], _packs.Calls);
         Assert.Equal("open GAME DATA DOWNLOAD / The app will continue to download in the background even if it is closed.", _screen.Calls[0]);
-        Assert.Equal(CDNService.ReportType.ShouldInstall, _screen.Reports[0].Kind);
-        var bytes = _screen.Reports.Skip(1).Select(r => r.Done).ToList();
+        Assert.Equal(CDNService.ReportType.ShouldInstall, _screen.Receiver.Reports[0].Kind);
+        var bytes = _screen.Receiver.Reports.Skip(1).Select(r => r.Done).ToList();
         Assert.Equal(bytes.Order(), bytes);
         Assert.Equal(4000, bytes[^1]);
-        Assert.All(_screen.Reports.Skip(1), r => Assert.Equal((CDNService.ReportType.Download, 4000L), (r.Kind, r.Total)));
+        Assert.All(_screen.Receiver.Reports.Skip(1), r => Assert.Equal((CDNService.ReportType.Download, 4000L), (r.Kind, r.Total)));
     }
 
     [Fact]
@@ -125,16 +124,16 @@ public sealed class FastFollowTests : IDisposable
     {
         _packs.StallAt = 0.5f;
         var wait = MainThread.Run(async () => await CDNService.AndroidWaitAssetPackDownload([EAssetPackName.FMox1st]));
-        _fixture.Host.StepUntil(() => _screen.Reports.Count >= 2);
-        var start = _screen.Reports.Count;
+        _fixture.Host.StepUntil(() => _screen.Receiver.Reports.Count >= 2);
+        var start = _screen.Receiver.Reports.Count;
 
         _fixture.Host.Step(256 * 3);
         _packs.StallAt = null;
         _packs.BatchFrames = 0;
         _fixture.Host.StepUntil(() => wait.IsCompleted);
 
-        Assert.InRange(_screen.Reports.Count - start, 3, 5);
-        Assert.All(_screen.Reports.Skip(start).SkipLast(1), r => Assert.Equal(2000, r.Done));
+        Assert.InRange(_screen.Receiver.Reports.Count - start, 3, 5);
+        Assert.All(_screen.Receiver.Reports.Skip(start).SkipLast(1), r => Assert.Equal(2000, r.Done));
     }
 
     public static TheoryData<string, Action<FakeAssetPackDelivery>, GlobalErrorCode, string> Failures => new()
@@ -207,35 +206,5 @@ public sealed class FastFollowTests : IDisposable
         public Task<CellularDataConfirmation> ShowCellularDataConfirmation() => inner.ShowCellularDataConfirmation();
 
         public AssetPackLocation? GetPackLocation(string packName) => null;
-    }
-
-    private sealed class RecordingScreen : IProgressScreen
-    {
-        public List<string> Calls { get; } = [];
-
-        public List<(CDNService.ReportType Kind, long Done, long Total)> Reports { get; } = [];
-
-        public IProgressEventReceiver? Open(string title, string message)
-        {
-            Calls.Add($"open {title} / {message}");
-            return new Receiver(Reports);
-        }
-
-        public void Close() => Calls.Add("close");
-
-        private sealed class Receiver(List<(CDNService.ReportType Kind, long Done, long Total)> reports) : IProgressEventReceiver
-        {
-            public void FunnelLog(ELogAction action)
-            {
-            }
-
-            public Action<CDNService.ReportType, CDNDownloadReport?, Action<bool>?> AsDelegate() => Report;
-
-            public void Report(CDNService.ReportType type, CDNDownloadReport? report, Action<bool>? answer)
-            {
-                reports.Add((type, report!.doneSize, report.totalSize));
-                answer?.Invoke(true);
-            }
-        }
     }
 }
