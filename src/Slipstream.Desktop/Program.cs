@@ -67,20 +67,20 @@ if (options.Headless)
     RegisterScenes();
     Slipstream.Engine.SceneManager.LoadScene(firstScene);
     var clock = System.Diagnostics.Stopwatch.StartNew();
+    var pacer = new FramePacer();
     var frames = 0;
     var last = clock.Elapsed;
     while (!Application.IsQuitRequested && (options.Frames is null || frames < options.Frames))
     {
-        // Paced to the target frame rate so that real time and game time agree.
-        var target = HeadlessPacing.FrameInterval(Application.TargetFrameRate);
-        var now = clock.Elapsed;
-        if (now - last < target)
+        // Paced to the target frame rate on a fixed schedule, so that real time and game time agree.
+        var wait = pacer.WaitAfterFrame(clock.Elapsed.TotalSeconds, HeadlessPacing.FrameInterval(Application.TargetFrameRate).TotalSeconds);
+        if (wait > 0)
         {
-            await Task.Delay(target - (now - last));
-            now = clock.Elapsed;
+            await Task.Delay(TimeSpan.FromSeconds(wait));
         }
 
         // An unpaced frame can follow the last one within the clock's resolution; time still moves, as in the window.
+        var now = clock.Elapsed;
         host.Step(1, Math.Max((float)(now - last).TotalSeconds, 1e-4f));
         last = now;
         frames++;

@@ -13,6 +13,7 @@ public sealed class WindowHost : IDisposable
     private readonly WindowHostOptions _options;
     private readonly HashSet<KeyCode> _held = [];
     private readonly List<IDisposable> _systems = [];
+    private readonly FramePacer _pacer = new();
     private bool _disposed;
     private int _frames;
     private bool _lastFocus = true;
@@ -22,12 +23,13 @@ public sealed class WindowHost : IDisposable
     public WindowHost(WindowHostOptions? options = null)
     {
         _options = options ?? new WindowHostOptions();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        DrawingLibraryLog.Quiet();
         var flags = _options.Resizable ? ConfigFlags.ResizableWindow : 0;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(Application.TargetFrameRate);
+        // The host paces frames itself (FramePacer): the library's limiter never makes up a late frame.
+        Raylib.SetTargetFPS(0);
         Screen.SetResolution(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
         SystemInfo.GraphicsDeviceName = "OpenGL (raylib)";
         Clipboard.Backend = new RaylibClipboard();
@@ -59,15 +61,18 @@ public sealed class WindowHost : IDisposable
                 break;
             }
 
-            if (Application.TargetFrameRate != 0)
-            {
-                Raylib.SetTargetFPS(Math.Max(0, Application.TargetFrameRate));
-            }
-
             ApplyVSync();
             PollInput();
             _frames++;
             Context.Loop.RunFrame(Math.Max(Raylib.GetFrameTime(), 1e-4f));
+
+            // With vertical sync the display paces the frames, as a target rate is then ignored.
+            var period = !_vSync && Application.TargetFrameRate > 0 ? 1.0 / Application.TargetFrameRate : 0;
+            var wait = _pacer.WaitAfterFrame(Raylib.GetTime(), period);
+            if (wait > 0)
+            {
+                Raylib.WaitTime(wait);
+            }
         }
     }
 

@@ -123,5 +123,8 @@ public sealed class GameLaunch : SceneTest
     private static void NewProcess()
     {
         DataTableLoader.CipherSettings = DataTestHost.Settings;
+
+        // Loading a scene pauses the clock sync until a race resumes it; a later test starts unpaused, as a new process does.
+        Game.Net.Client.Commands.ServerTimeCommand.ServerTimeSyncPaused = false;
     }
 }
