@@ -18,6 +18,7 @@ public sealed class WindowHost : IDisposable
     private int _frames;
     private bool _lastFocus = true;
     private bool _vSync;
+    private string? _capture;
     private Vector2 _lastMouse = new(float.NaN);
 
     public WindowHost(WindowHostOptions? options = null)
@@ -49,6 +50,9 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>Draws the current scene's name in a corner until a camera draws (the game's own screens take over then).</summary>
     public bool ShowSceneName { get; set; } = true;
+
+    /// <summary>Saves the current frame, once drawn, as a PNG at <paramref name="path"/> (for screenshots mid-run).</summary>
+    public void CaptureFrame(string path) => _capture = path;
 
     /// <summary>Runs frames until the window closes, the game quits, or the frame limit is reached.</summary>
     public void Run()
@@ -136,7 +140,9 @@ public sealed class WindowHost : IDisposable
     private void EndDrawing()
     {
         var last = _options.MaxFrames is { } max && _frames >= max;
-        if (last && _options.ScreenshotPath is { } path)
+        var path = _capture ?? (last ? _options.ScreenshotPath : null);
+        _capture = null;
+        if (path is not null)
         {
             // Draw what is still batched before reading the frame back.
             Rlgl.DrawRenderBatchActive();
