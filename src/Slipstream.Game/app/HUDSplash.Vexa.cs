@@ -1,4 +1,3 @@
-using Slipstream.Game.Presentation.Settings;
 using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Services.Status;
