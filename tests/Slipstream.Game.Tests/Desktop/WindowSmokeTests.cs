@@ -55,7 +55,7 @@ public sealed class WindowSmokeTests
             Slipstream.Tables.TableSetBuilder.Build(Path.Combine(AppContext.BaseDirectory, "SampleTables"), Path.Combine(root, Slipstream.LocalServers.StatusServiceStandIn.TableFolder), Data.DataTestHost.Settings);
             var (_, output) = await RunAsync(["--autoplay", pictures], new() { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false);
 
-            Assert.Contains("autoplay: press guest", output);
+            Assert.Contains("autoplay: press platform", output);
             Assert.Contains("autoplay: press touch", output);
             Assert.Contains("autoplay: lobby reached", output);
             var loading = Picture.Load(Path.Combine(pictures, "loading.png"));
