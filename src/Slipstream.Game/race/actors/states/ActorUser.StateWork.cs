@@ -23,6 +23,8 @@ public partial class ActorUser
 
     internal void RemoveFX(KartFXController.FXType type) => FxController?.RemoveEffect(type);
 
+    internal void RemoveFX(KartFXController.FXType type, params object?[] args) => FxController?.RemoveEffect(type, args);
+
     internal void RemovePointFX(FXTransformContainer.PositionType type) => FxTransformContainer?.RemoveFX(type);
 
     internal void On(eActorState flag) => SetActorState(flag, true, 0);
