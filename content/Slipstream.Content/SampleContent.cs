@@ -201,6 +201,7 @@ public static class SampleContent
     [
         "UIPopupMessage", "UIPopupToastMessage", "UIPopupToastColorMessage", "UIPopupServerRequest", "UIPopupTouchBlock",
         "UIPopupRollingMessage", "UIPopupToolTip", "UIPopupBlurBG",
+        "UIPopupChoose", "UIPopupGeneralInput", "UIPopupCommonButton",
     ];
 
     private static void AddSheet(ContentPack pack, string atlas, (string Name, Color Fill, int Shape)[] icons)
