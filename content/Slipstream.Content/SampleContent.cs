@@ -24,6 +24,7 @@ public static class SampleContent
         AddItemsAndEffects(pack);
         AddTexturesAndMaterials(pack);
         AddUi(pack);
+        PlateContent.Add(pack);
         AddPopups(pack);
         AddSounds(pack);
         AddAnimations(pack);
