@@ -28,6 +28,12 @@ using var servers = options.Local || preview
     : null;
 if (servers is not null)
 {
+    // The base tables ship beside the content network's table folder in local play.
+    if (servers.Content is { } local)
+    {
+        Slipstream.Game.App.SplashScene.BaseTablePackageFolder = Path.Combine(local.RootFolder, Slipstream.LocalServers.StatusServiceStandIn.TableFolder);
+    }
+
     foreach (var (name, address) in servers.Addresses)
     {
         Console.WriteLine($"local {name}: {address}");
@@ -59,7 +65,7 @@ if (options.Headless)
 {
     using var host = new HeadlessHost(new HeadlessHostOptions { DataPath = Application.PersistentDataPath });
     RegisterScenes();
-    SceneManager.LoadScene(firstScene);
+    Slipstream.Engine.SceneManager.LoadScene(firstScene);
     var clock = System.Diagnostics.Stopwatch.StartNew();
     var frames = 0;
     var last = clock.Elapsed;
@@ -90,7 +96,7 @@ using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.F
     // The back-quote key opens the debug console; the game's own keys (F1 to F10 among them) stay free.
     DebugOptionSet.OnStartup();
     DebugConsolePanel.Install(KeyCode.BackQuote);
-    SceneManager.LoadScene(firstScene);
+    Slipstream.Engine.SceneManager.LoadScene(firstScene);
     window.Run();
 }
 

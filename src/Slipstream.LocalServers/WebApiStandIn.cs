@@ -65,6 +65,9 @@ public sealed class WebApiStandIn : IDisposable
     /// <summary>The faults by path ("Auth2/Auth", "Device/GetQuality" …).</summary>
     public HttpFaults Faults => Endpoint.Faults;
 
+    /// <summary>The graphics level "Device/GetQuality" recommends (0 to 2; a test may answer another value): 2, a desktop's.</summary>
+    public int QualityLevel { get; set; } = 2;
+
     /// <summary>The key handed out with the next logins (a test hands out a wrong one this way).</summary>
     public string PrivateKey
     {
@@ -298,7 +301,10 @@ public sealed class WebApiStandIn : IDisposable
             case "Platform/LinkPlatform":
                 return body["AUTH_PARAM"] is JsonObject && body["LINK_ACCOUNT_INFO"] is JsonObject ? Success() : Failure(ExceptionCode.INVALID_ACCOUNT_ID);
             case "Device/GetQuality":
-                return Success();
+                // Ours: every device the loopback server is asked about gets the graphics level of QualityLevel.
+                var quality = Success();
+                quality["QUAL_LEVEL"] = QualityLevel;
+                return quality;
             default:
                 return Failure(ExceptionCode.REQUEST_CONTEXT_BUILDER_ERROR);
         }

@@ -1,13 +1,20 @@
 namespace Slipstream.Game.App;
 
-/// <summary>The scenes the game ships with, registered by name before the first load.</summary>
+/// <summary>The scenes of the game: "Splash", "Login" and the empty "GameReloader" ship with it and load by name;
+/// "LobbyMobile" loads by address, as a scene from the bundles.</summary>
 public static class GameScenes
 {
-    public const string Splash = "Splash";
+    public const string Splash = LoadingSceneController.kSplashScene;
 
-    /// <summary>Registers every packaged scene; safe to call more than once.</summary>
+    /// <summary>Registers every scene; safe to call more than once.</summary>
     public static void Register()
     {
-        SceneManager.Register(Splash, static (Scene scene) => new GameObject("SplashRoot").Transform.SetAsFirstSibling());
+        Engine.SceneManager.Register(Splash, SplashScene.Build);
+        Engine.SceneManager.Register(LoadingSceneController.kLoginScene, HUDSplash.Build);
+        Engine.SceneManager.Register(LoadingSceneController.kGameReload, static (Scene _) => new GameObject(nameof(GameReloader)).AddComponent<GameReloader>());
+        AddressableScenes.Register(UIPopupLoadingScene.AddressOf(LoadingSceneController.kLobbyScene), static (Scene _) =>
+        {
+            new GameObject(LoadingSceneController.kLobbyScene).AddComponent<LobbyScene>();
+        });
     }
 }

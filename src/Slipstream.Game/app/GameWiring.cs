@@ -51,6 +51,9 @@ public static class GameWiring
 
         game.Network = game.Network with { ResolveHost = GameServerHosts.ResolveAsync };
 
+        // The application root, its scene flow and popups take the network manager's and the services' calls.
+        AppFlowLinks.Link(game);
+
         if (options.Local is { } local)
         {
             LocalPlaySettings.Apply(game, local);

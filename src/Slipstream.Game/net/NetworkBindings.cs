@@ -75,6 +75,9 @@ public interface INetworkLinks
 
     /// <summary>Makes the handlers of received packets when the network manager starts (the game's own, or a test's).</summary>
     Func<ResponseWrapper> CreateResponseWrapper { get; }
+
+    /// <summary>What the login handlers reach of the options, the popups and the scene flow.</summary>
+    ILoginHandlerLinks Login { get; }
 }
 
 /// <summary>Where the network manager reaches the rest of the game, as the game context links it. Every part
@@ -97,6 +100,8 @@ public sealed record NetworkBindings : INetworkLinks
     public Func<string, Task<System.Net.IPAddress[]>> ResolveHost { get; init; } = System.Net.Dns.GetHostAddressesAsync;
 
     public Func<ResponseWrapper> CreateResponseWrapper { get; init; } = static () => new ResponseWrapper();
+
+    public ILoginHandlerLinks Login { get; init; } = new NoLoginHandlerLinks();
 
     private sealed class Unwired : INetworkPopups, INetworkGameFlow, INetworkTutorial, INetworkRaceState
     {

@@ -14,14 +14,10 @@ namespace Slipstream.Game.Player;
 /// </summary>
 public class PlayerLinks : IPlayerLinks
 {
-    private static IPlayerLinks? _current;
+    private static readonly IPlayerLinks StandIns = new PlayerLinks();
 
-    /// <summary>The links the model uses; the game's own until a test or the game context sets others.</summary>
-    public static IPlayerLinks Current
-    {
-        get => _current ??= new PlayerLinks();
-        set => _current = value;
-    }
+    /// <summary>The links of the current game context, or the stand-ins when none is current.</summary>
+    public static IPlayerLinks Current => ContextSlot<IPlayerLinks>.Value ?? StandIns;
 
     public virtual DateTime ServerUtcNow => NetworkManager.IsNull ? Clock.UtcNow : NetworkManager.Instance.GetServerUtcNow();
 

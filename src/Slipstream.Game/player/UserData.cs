@@ -1,3 +1,4 @@
+using Slipstream.Game.Core;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
@@ -24,6 +25,8 @@ public sealed partial class UserData
     private readonly List<BuffAttr> _buffList = [];
     private UserInfo? _userInfo = new();
     private int _notifyBadgeType;
+
+    static UserData() => GameProcess.OnRenew(Reset);
 
     /// <summary>The current model; made (empty) on first use after start or after <see cref="Reset"/>.</summary>
     public static UserData Instance => _instance ??= new UserData();

@@ -12,6 +12,7 @@ namespace Slipstream.LocalServers.Lobby;
 public sealed class LobbyServices
 {
     private readonly ConcurrentDictionary<int, string> _accountsByPeer = new();
+    private readonly ConcurrentQueue<int> _requests = new();
 
     public LobbyServices(GameServerStandIn lobby, GameServerStandIn chat, AccountStore store, TimeProvider? clock = null)
     {
@@ -34,6 +35,9 @@ public sealed class LobbyServices
     /// <summary>New players start with their forced tutorials cleared; off for a run that wants to play them.</summary>
     public bool NewPlayersClearedTutorials { get; set; } = true;
 
+    /// <summary>The ids of the requests the features were asked to answer, in order of arrival.</summary>
+    public IReadOnlyList<int> Requests => [.. _requests];
+
     /// <summary>The account a connection's peer logged in as, or null before its login.</summary>
     public string? AccountOf(GameServerConnection connection) =>
         connection.Peer is { } peer && _accountsByPeer.TryGetValue(peer.Id, out var account) ? account : null;
@@ -52,6 +56,7 @@ public sealed class LobbyServices
     public void Answer<T>(GameServerConnection connection, int requestId, Func<T> answer, Func<Game.Protocol.Records.Enums.Result, T> refused)
         where T : IPacket
     {
+        _requests.Enqueue(requestId);
         switch (Faults.Of(requestId))
         {
             case RequestFault.Silent:

@@ -158,11 +158,12 @@ public sealed class GameWiringTests : ServiceFixture
     }
 
     [Fact]
-    public void Installing_keeps_the_stand_ins_of_the_network_links_it_has_no_real_side_for()
+    public void Installing_links_the_application_root_and_keeps_the_stand_ins_the_network_has_no_real_side_for()
     {
         var standIns = new NetworkBindings();
-        Assert.Same(standIns.Popups, NetworkManager.Bindings.Popups);
-        Assert.Same(standIns.GameFlow, NetworkManager.Bindings.GameFlow);
+        Assert.NotSame(standIns.Popups, NetworkManager.Bindings.Popups);
+        Assert.Same(AppFlowLinks.Instance, NetworkManager.Bindings.GameFlow);
+        Assert.Same(AppFlowLinks.Instance, NetworkManager.Bindings.Login);
         Assert.Same(standIns.Tutorial, NetworkManager.Bindings.Tutorial);
         Assert.Same(standIns.Race, NetworkManager.Bindings.Race);
     }

@@ -14,13 +14,11 @@ public class PlayerFixture : IDisposable
 {
     public static readonly DateTime Start = new(2025, 4, 10, 9, 0, 0, DateTimeKind.Utc);
 
-    private readonly IPlayerLinks _links = PlayerLinks.Current;
-
     public PlayerFixture()
     {
         Data = new DataTestHost();
         UserData.Reset();
-        PlayerLinks.Current = Links;
+        Data.Game.Link<IPlayerLinks>(Links);
         Data.AddTable<DriverDataTable_List>(
             new DriverDataTable { SerialNo = 101, VisibleType = 1 },
             new DriverDataTable { SerialNo = 7, VisibleType = 0, CoolTime = 600 },
@@ -57,7 +55,6 @@ public class PlayerFixture : IDisposable
 
     public virtual void Dispose()
     {
-        PlayerLinks.Current = _links;
         UserData.Reset();
         Data.Dispose();
         GC.SuppressFinalize(this);

@@ -1,8 +1,145 @@
+using Slipstream.Game.Core;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Chat;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Services.Web;
+
 namespace Slipstream.Game.Net.Handlers;
 
 /// <summary>The handlers of lobby login and entry, account, options, reports and notices.</summary>
 public sealed partial class ResponseWrapper
 {
+    private static ILoginHandlerLinks Login => NetworkBindings.Current.Login;
+
     // The ids without an entry here answer with a stub until their handler is written.
-    private static IEnumerable<HandlerDeclaration> AccountHandlers() => [];
+    private static IEnumerable<HandlerDeclaration> AccountHandlers() =>
+    [
+        HandlerDeclaration.Of<ResponseLogin>(w => w.DelResponseLogin),
+        HandlerDeclaration.Of<ResponseCreateUser>(w => w.DelResponseCreateUser),
+        HandlerDeclaration.Of<ResponseEnterLobby>(w => w.DelResponseEnterLobby),
+        HandlerDeclaration.Of<NotifyBuffInfo>(w => w.DelNotifyBuffInfo),
+    ];
+
+    /// <summary>
+    /// The lobby login: an account without a player asks for one (the wait stays up, no callback runs); a refusal
+    /// goes to the 5001 failure callback; success fills the model, the options, then the callback and the chat join.
+    /// </summary>
+    private void DelResponseLogin(ResponseLogin packet)
+    {
+        if (packet.Result == Result.NotFoundUser)
+        {
+            NetworkManager.Instance.Request(new RequestCreateUser { AccountID = AuthData.I.accountID, IsRunEditor = AuthData.I.CanSkipWebAuthSession });
+            Login.InitializeGamePlayDatas();
+            return;
+        }
+
+        Login.HideServerRequest();
+        StandardResponse(packet, nameof(DelResponseLogin), () =>
+        {
+            var info = TakeUserInfo(packet.UserInfo, packet.ActivePointEvents, newGoods: true);
+            AuthData.I.OnGameLogin(info.NickName);
+            if (packet.Keys is { Count: > 0 } keys)
+            {
+                Login.SetGamePlayDatas(keys);
+            }
+            else
+            {
+                Login.InitializeGamePlayDatas();
+            }
+        });
+        if (packet.Result == Result.Success)
+        {
+            ConnectChat();
+        }
+    }
+
+    /// <summary>The new player: its answer ends the login with the callbacks registered for 5001.</summary>
+    private void DelResponseCreateUser(ResponseCreateUser packet)
+    {
+        Login.HideServerRequest();
+        if (packet.Result != Result.Success)
+        {
+            LogFailure(nameof(DelResponseCreateUser), packet.Result);
+            LastResponseErrorResult = packet.Result;
+            InvokeResponssFailureCallBack(LobbyS2C.ProtocolCode.ResponseLogin, null, unRegisterCallback: true);
+            return;
+        }
+
+        TakeUserInfo(packet.UserInfo, packet.ActivePointEvents, newGoods: false);
+        InvokeResponssSuccessCallBack(LobbyS2C.ProtocolCode.ResponseLogin, null, unRegisterCallback: true);
+        ConnectChat();
+    }
+
+    /// <summary>The lobby entry after a race: a hooked one goes to its hook; otherwise it is taken in and the lobby loads.</summary>
+    private void DelResponseEnterLobby(ResponseEnterLobby packet)
+    {
+        if (IsHooked(LobbyS2C.ProtocolCode.ResponseEnterLobby))
+        {
+            InvokeResponssHook(LobbyS2C.ProtocolCode.ResponseEnterLobby, packet, unRegisterCallback: true);
+            return;
+        }
+
+        DelResponseEnterLobbyImpl(packet, success =>
+        {
+            if (success)
+            {
+                Login.OnEnteredLobby();
+            }
+        });
+    }
+
+    private void DelNotifyBuffInfo(NotifyBuffInfo packet) => UserData.Instance.AddBuffList(packet.BuffInfos);
+
+    /// <summary>The lobby entry: a refusal shows the server error whose OK returns to the login; success takes in what the race used up.</summary>
+    public void DelResponseEnterLobbyImpl(ResponseEnterLobby packet, Action<bool>? onNext)
+    {
+        if (packet.Result != Result.Success)
+        {
+            Debug.LogWarning($"DelResponseEnterLobby : {packet.Result}");
+            onNext?.Invoke(false);
+            Login.ShowServerError(NetworkManager.ERROR_MESSAGE_1, (int)packet.Result, NetworkManager.Instance.OnProcessException);
+            return;
+        }
+
+        Login.ClearRaceStore();
+        var player = UserData.Instance;
+        player.SetBattleResultDriver(packet.RemainDriver);
+        player.SetBattleResultLawnMower(packet.RemainFunel);
+        player.SetBattleResultKits(packet.RemainKits);
+        player.SetVirtualItems(packet.VirtualItems);
+        onNext?.Invoke(true);
+    }
+
+    /// <summary>Joins the chat server as the player, then the club's chat room when the player has a club.</summary>
+    public void ConnectChat()
+    {
+        NetworkManager.Instance.Request(new RequestChatConnection { AccountIdx = UserData.Instance.UserInfo?.No ?? 0 });
+        ConnectClabChat();
+    }
+
+    public void ConnectClabChat()
+    {
+        if (UserData.Instance.UserInfo is { ClubSN: > 0 } info)
+        {
+            NetworkManager.Instance.Request(new RequestClubJoinChatRoom { ClubSN = info.ClubSN });
+        }
+    }
+
+    /// <summary>The account record becomes the model's (its views rebuilt), with the login's snapshot and money counters.</summary>
+    private static Protocol.Records.Shared.UserInfo TakeUserInfo(Protocol.Records.Shared.UserInfo? record, List<int>? activePointEvents, bool newGoods)
+    {
+        var player = UserData.Instance;
+        var info = record ?? new();
+        player.UserInfo = info;
+        player.PrevUserInfo = new UserData.PrevUserInfoData(info);
+        if (newGoods)
+        {
+            player.UserGoodsInfo = new UserData.UserGoodsData();
+        }
+
+        player.UserGoodsInfo.SetStartData(info);
+        player.PointEventManager.Initialize(activePointEvents);
+        return info;
+    }
 }

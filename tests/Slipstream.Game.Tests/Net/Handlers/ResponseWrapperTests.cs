@@ -90,11 +90,14 @@ public sealed class ResponseWrapperTests : IDisposable
         var lobby = Lobby();
         lobby.On(LobbyS2C.ProtocolCode.ResponseLogin, new MessageHanderWithAot(this, null, typeof(ResponseLogin), false));
 
-        Assert.False(new ResponseWrapper().RegisterReceiveFunction(ServerType.Lobby, lobby));
+        // The declaration order: the mail notice, then the login, then the new player.
+        var wrapper = new ResponseWrapper([Recorded<NotifyMails>("mails"), Recorded<ResponseLogin>("login"), Recorded<ResponseCreateUser>("create")]);
+
+        Assert.False(wrapper.RegisterReceiveFunction(ServerType.Lobby, lobby));
 
         Assert.True(_log.Contains(LogType.Error, "duplicate packetID: 5001 at RegisterReceiveFunction"));
         Assert.True(_log.Contains(LogType.Error, "RegisterReceiveFunction DelResponseLogin"));
-        Assert.Contains(CommonS2C.ProtocolCode.NotifyClubMemberGradeChange, lobby.MessageHandlers.Keys);
+        Assert.Contains(CommonS2C.ProtocolCode.NotifyMails, lobby.MessageHandlers.Keys);
         Assert.DoesNotContain(LobbyS2C.ProtocolCode.ResponseCreateUser, lobby.MessageHandlers.Keys);
     }
 

@@ -1,0 +1,117 @@
+using Slipstream.Game.Assets.Delivery;
+using Slipstream.Game.Core;
+using Slipstream.Game.Net;
+using Slipstream.Game.Net.Handlers;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Services.Hub;
+
+namespace Slipstream.Game.App;
+
+/// <summary>The application root and the scene flow as the network manager, the service layer and the login handlers reach them.</summary>
+public sealed class AppFlowLinks : INetworkGameFlow, IServiceAppRoot, ILoginHandlerLinks, IServicePlayer
+{
+    public static readonly AppFlowLinks Instance = new();
+
+    public bool IsRelogin => !GameManager.IsNull && GameManager.Instance.IsRelogin;
+
+    public ServiceSceneType CurrentScene => GameManager.IsNull ? ServiceSceneType.None : (ServiceSceneType)(int)GameManager.Instance.SceneManager.CurSceneType;
+
+    public GameObject RootObject => GameManager.Instance.GameObject;
+
+    public long UserNo => UserData.Instance.UserInfo?.No ?? 0;
+
+    public string NickName => UserData.Instance.UserInfo?.NickName ?? "";
+
+    public void DuplicateConnection() => GameManager.Instance.DuplicateConnection();
+
+    public void GotoLoginScene() => GameManager.Instance.GotoLoginScene();
+
+    public void DestroyLoadingSceneUI() => LoadingSceneController.DestroySceneUI();
+
+    public void Quit() => Application.Quit();
+
+    public void HideServerRequest() => AppPopupLayer.Instance.HideServerRequest();
+
+    public void SetGamePlayDatas(Dictionary<int, int> keys) => GameManager.Instance.OptionSettings?.SetGamePlayDatas(keys);
+
+    public void InitializeGamePlayDatas() => GameManager.Instance.OptionSettings?.InitializeGamePlayDatas();
+
+    public void ShowServerError(string messageKey, int code, Action onOk) => AppPopupLayer.Instance.ShowServerExceptionMessage(messageKey, code, onOk);
+
+    public void ClearRaceStore()
+    {
+    }
+
+    /// <summary>Outside the lobby the lobby loads behind the loading popup; in the lobby its first page would show (not built yet).</summary>
+    public void OnEnteredLobby()
+    {
+        if (!GameManager.Instance.SceneManager.IsCurrentScene(SceneManager.eSceneType.Lobby))
+        {
+            LoadingSceneController.LoadSceneAsync(LoadingSceneController.kLobbyScene, immediate: true).Forget();
+        }
+    }
+
+    public void AddRewardData(IReadOnlyList<RewardInfo> rewards) => UserData.Instance.AddRewardData([.. rewards]);
+
+    public void ReplaceShopInfo(UserShopInfo shopInfo)
+    {
+        if (UserData.Instance.UserInfo is { } info)
+        {
+            info.UserShopInfo = shopInfo;
+        }
+    }
+
+    public void ReplaceCurrency(UserCurrency currency)
+    {
+        if (UserData.Instance.UserInfo is { } info)
+        {
+            info.Currency ??= new UserCurrency();
+            info.Currency.Copy(currency);
+            info.Currency.Matic = currency.Matic;
+        }
+    }
+
+    public void RaiseChangeUserInfo() => UserData.Instance.RaiseChangeUserInfo();
+
+    /// <summary>Links the network manager, the service layer, the login handlers and the download question to the
+    /// application root and its popups for as long as <paramref name="game"/> is current.</summary>
+    public static void Link(GameContext game)
+    {
+        var popups = new PopupLink();
+        game.Network = game.Network with { Popups = popups, GameFlow = Instance, Login = Instance };
+        game.Services.Popups = popups;
+        game.Services.AppRoot = Instance;
+        game.Services.Player = Instance;
+        game.Link<IDeliveryLinks>(new DeliveryLinks { DownloadQuestion = popups });
+        Lobby.UIPopupDuplicateLogin.GotoLoginScene = static () => GameManager.Instance.GotoLoginScene();
+    }
+
+    /// <summary>The popup layer, reached when it is asked for (it is made on first use).</summary>
+    private sealed class PopupLink : INetworkPopups, IServicePopups, IDownloadQuestion
+    {
+        public void Ask(long totalSize, Action<bool> answer) => Layer.AskDownload(totalSize, answer);
+
+        private static AppPopupLayer Layer => AppPopupLayer.Instance;
+
+        public void ShowTouchBlock() => Layer.ShowTouchBlock();
+
+        public void ShowReconnectingTouchBlock() => Layer.ShowReconnectingTouchBlock();
+
+        public void HideTouchBlock() => Layer.HideTouchBlock();
+
+        public void ShowServerExceptionMessage(string messageKey, int code, Action onOk) => Layer.ShowServerExceptionMessage(messageKey, code, onOk);
+
+        public void ShowServerExceptionMessagePopup(string message, int resultCode, Action? onOk) => Layer.ShowServerExceptionMessagePopup(message, resultCode, onOk);
+
+        public void ShowServerRequest() => Layer.ShowServerRequest();
+
+        public void HideServerRequest() => Layer.HideServerRequest();
+
+        public void ShowLoginRestricted(DateTime limitDate, Action? onEnd) => Layer.ShowLoginRestricted(limitDate, onEnd);
+
+        public void ShowAccountRecovery(int exceptionCode, Action? onEnd, Action? onRestore) => Layer.ShowAccountRecovery(exceptionCode, onEnd, onRestore);
+
+        public IWebViewSession? ShowWebView(string title, string address, Action<string> onPageMessage, Action onHidden) => Layer.ShowWebView(title, address, onPageMessage, onHidden);
+    }
+}

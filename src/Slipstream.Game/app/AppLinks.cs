@@ -1,0 +1,78 @@
+using Slipstream.Game.Core;
+
+namespace Slipstream.Game.App;
+
+/// <summary>
+/// The start-up's links with their desktop stand-ins: the tutorials read the account's tutorial flags (bits 1
+/// to 6 are the forced first tutorials) but have no tutorial to start; the desktop has no video decoder, so
+/// there is no intro video; asset release does nothing until the resource caches exist.
+/// </summary>
+public class AppLinks : IAppLinks
+{
+    private static readonly IAppLinks StandIns = new AppLinks();
+
+    /// <summary>The links of the current game context, or the stand-ins when none is current.</summary>
+    public static IAppLinks Current => ContextSlot<IAppLinks>.Value ?? StandIns;
+
+    public IStartupTutorials Tutorials { get; init; } = new FlagTutorials();
+
+    public IIntroVideo IntroVideo { get; init; } = new NoIntroVideo();
+
+    public ILoadingRace Race { get; init; } = new NoRace();
+
+    public virtual bool DeviceIsLowRam => false;
+
+    public virtual void UnloadSceneAssets()
+    {
+    }
+
+    public virtual void UnloadAllAssets() => GC.Collect();
+
+    /// <summary>The forced tutorials as the account's flags say; none of them can run here.</summary>
+    public sealed class FlagTutorials : IStartupTutorials
+    {
+        /// <summary>Bits 1 to 6 of the tutorial flags: the forced first tutorials.</summary>
+        public const long ForcedTutorials = 0b111_1110;
+
+        private long _flags = ForcedTutorials;
+
+        public bool IsOn => false;
+
+        public int CurTutorialType => -1;
+
+        public bool IsClearForceTutorial => (_flags & ForcedTutorials) == ForcedTutorials;
+
+        public void Initialize(long tutorialFlag) => _flags = tutorialFlag;
+
+        public void StartForceTutorial() =>
+            Debug.LogWarning($"[Tutorial] a forced tutorial is due (flags {_flags:X}), but the tutorials are not built yet");
+
+        public void HideTutorialPopup()
+        {
+        }
+    }
+
+    /// <summary>No race is being entered (the race store is not built yet).</summary>
+    public sealed class NoRace : ILoadingRace
+    {
+        public bool IsBattle => false;
+
+        public bool IsTournament => false;
+
+        public bool IsReplayMode => false;
+
+        public int MyHostID => 0;
+
+        public IEnumerable<(int PeerID, byte UserIndex)> LoadingUsers => [];
+
+        public void Send(Protocol.Records.Battle.NotifyLoadingProgress notify)
+        {
+        }
+    }
+
+    /// <summary>No video decoder on the desktop: the splash takes its road without a video.</summary>
+    public sealed class NoIntroVideo : IIntroVideo
+    {
+        public Task<string> GetPathAsync() => Task.FromResult("");
+    }
+}

@@ -1,0 +1,86 @@
+using Slipstream.Game.Core;
+using Slipstream.Game.Data.Text;
+using Slipstream.Game.Net;
+using Slipstream.Game.Player;
+using Slipstream.Game.Services.Analytics;
+
+namespace Slipstream.Game.App;
+
+public sealed partial class GameManager
+{
+    /// <summary>
+    /// Back to the login: the player's social caches go, popups and the loading screen close, the servers
+    /// disconnect (not awaited). In the login scene the start-up restarts in place; elsewhere the screen
+    /// fades out and "Splash" loads, which runs the whole start-up again.
+    /// </summary>
+    public void GotoLoginScene()
+    {
+        var player = UserData.Instance;
+        player.ClearFriends();
+        player.ClearAllMails();
+        player.ClearClubInfo();
+        player.ClearStickerInfo();
+        AppPopupLayer.Instance.HideAll();
+        LoadingSceneController.DestroySceneUI();
+        LogManager.Instance.SignOut();
+        if (!NetworkManager.IsNull)
+        {
+            var network = NetworkManager.Instance;
+            foreach (var type in (ReadOnlySpan<ServerType>)[ServerType.Lobby, ServerType.Battle, ServerType.Chat])
+            {
+                network.DisconnectAsync(type, isMoveServer: false).Forget();
+            }
+        }
+
+        if (SceneManager.IsCurrentScene(SceneManager.eSceneType.Login))
+        {
+            if (SceneManager.CurScene?.Hud is HUDSplash splash)
+            {
+                splash.Relogin();
+            }
+
+            return;
+        }
+
+        IsRelogin = true;
+        ReloadSplashAsync().Forget();
+    }
+
+    /// <summary>Reloads "LobbyMobile" behind the loading popup in reload mode (after a language change).</summary>
+    public void ReloadLobby() => ReloadLobbyAsync().Forget();
+
+    /// <summary>The session was taken over elsewhere: one message whose OK returns to the login.</summary>
+    public void DuplicateConnection()
+    {
+        IsRelogin = true;
+        AppPopupLayer.Instance.ShowMessageOneButton(LocalizationManager.Instance.Localization("Duplicate_Connection_Message"), () =>
+        {
+            GotoLoginScene();
+            IsRelogin = false;
+        }, "");
+    }
+
+    private static async Task ReloadSplashAsync()
+    {
+        var layer = AppPopupLayer.Instance;
+        await layer.FadeOutAsync(0.3f);
+        SplashScene.OnIntialized = () => CloseFadeLater(layer).Forget();
+        LoadingSceneController.LoadEmbeddedScene(LoadingSceneController.kSplashScene).Forget();
+    }
+
+    private static async Task CloseFadeLater(AppPopupLayer layer)
+    {
+        await MainThread.Delay(TimeSpan.FromSeconds(0.3));
+        if (layer.IsAlive())
+        {
+            layer.CloseFade();
+        }
+    }
+
+    private static async Task ReloadLobbyAsync()
+    {
+        var popup = await UIPopupLoadingScene.ShowBegin(0.5f, new UIPopupLoadingScene.UIPopupLoadingSceneParam { IsReloadMode = true });
+        await LoadingSceneController.ReloadLobby(popup);
+        UIPopupLoadingScene.SafeClose();
+    }
+}

@@ -1,0 +1,278 @@
+using System.Text.Json;
+using Slipstream.Game.Core;
+using Slipstream.Game.Core.Time;
+using Slipstream.Game.Net;
+using Slipstream.Game.Player;
+using Slipstream.Game.Presentation.Settings;
+using Slipstream.Game.Services.Analytics;
+using Slipstream.Game.Services.Hub;
+using Slipstream.Game.Services.SignIn;
+using Slipstream.Game.Services.Status;
+
+namespace Slipstream.Game.App;
+
+/// <summary>
+/// The application root: lives from the first frame to the end, fixes the frame policy, owns the scene manager,
+/// the status client, the option settings and the optimiser, follows pause, focus and quit, and carries the
+/// flows any screen may start: back to the login, the lobby reload and the duplicate-connection notice.
+/// </summary>
+public sealed partial class GameManager : MonoDontDestroySingleton<GameManager>
+{
+    /// <summary>Seconds between two taps of the hidden five-finger gesture.</summary>
+    public const float GestureTapGap = 0.5f;
+
+    private SceneManager? _sceneManager;
+    private OptionSettings? _optionSettings;
+    private OptimizerController? _optimizerController;
+    private PlmEngineClient? _vexaSystem;
+    private bool _isInit;
+    private float _lastTap;
+    private int _tapCount;
+    private Transform? _audioListener;
+
+    /// <summary>Raised with (result code, message) when the native Google sign-in reports.</summary>
+    public event Action<int, string>? OnGoogleSignInHandler;
+
+    /// <summary>Raised when the hidden gesture asks for the debug panel.</summary>
+    public static event Action? DebugPanelRequested;
+
+    /// <summary>A return to the login is under way (the network layer then starts no second one).</summary>
+    public bool IsRelogin { get; set; }
+
+    public SceneManager SceneManager => _sceneManager ??= new SceneManager();
+
+    public OptionSettings? OptionSettings => _optionSettings;
+
+    public OptimizerController? Optimizer => _optimizerController;
+
+    public PlmEngineClient? VEXA => _vexaSystem;
+
+    /// <summary>The render pipeline's renderer count; this engine has one renderer.</summary>
+    public int Pipeline_RenderDataLength => 1;
+
+    /// <summary>The application root, the network manager and the popup layer, each made when missing, in that order.</summary>
+    public static void AssureMandatoryInstances()
+    {
+        if (IsNull)
+        {
+            CreateInstance();
+        }
+
+        if (NetworkManager.IsNull)
+        {
+            NetworkManager.CreateInstance();
+        }
+
+        if (AppPopupLayer.IsNull)
+        {
+            AppPopupLayer.CreateInstance();
+        }
+    }
+
+    /// <summary>The one-time set-up; later calls do nothing.</summary>
+    public void Initialize()
+    {
+        if (_isInit)
+        {
+            return;
+        }
+
+        _isInit = true;
+        Application.TargetFrameRate = 60;
+        QualitySettings.VSyncCount = 0;
+        Screen.SleepTimeoutSeconds = SleepTimeout.NeverSleep;
+        _ = TimeWatchManager.Instance;
+        _sceneManager ??= new SceneManager();
+        _vexaSystem = GameObject.GetComponent<PlmEngineClient>() ?? GameObject.AddComponent<PlmEngineClient>();
+        _optimizerController = GameObject.GetComponent<OptimizerController>() ?? GameObject.AddComponent<OptimizerController>();
+        _optimizerController.Initialize();
+        _optionSettings = new OptionSettings(_optimizerController);
+        DebugOptionSet.CallbackTestAction = OnDebugOption;
+    }
+
+    /// <summary>A scene root registers here on creation.</summary>
+    public void SetCurrentScene(BaseScene scene)
+    {
+        Initialize();
+        SceneManager.SetCurrentScene(scene);
+        UserData.Instance.PointEventManager.OnSceneChanged();
+    }
+
+    public void TryResolveDelayedVexaCheck()
+    {
+        if (_vexaSystem.IsAlive() && _vexaSystem!.VexaDelayCheckPending)
+        {
+            _vexaSystem.VexaDelayCheckPending = false;
+        }
+    }
+
+    /// <summary>Parses the native sign-in result {"result":int,"msg":text}; anything unreadable is code 3 with the reason.</summary>
+    public void OnGoogleSignIn(string jsonResult)
+    {
+        int code;
+        string message;
+        try
+        {
+            using var document = JsonDocument.Parse(jsonResult);
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("result", out var result))
+            {
+                throw new FormatException("empty result");
+            }
+
+            code = result.GetInt32();
+            message = root.TryGetProperty("msg", out var msg) && msg.ValueKind == JsonValueKind.String ? msg.GetString() ?? "" : "";
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
+        {
+            Debug.LogException(e);
+            (code, message) = (3, e.Message);
+        }
+
+        OnGoogleSignInHandler?.Invoke(code, message);
+    }
+
+    public void OnAndroidLowMemory(string slevel) => _ = slevel;
+
+    /// <summary>Moves the one audio listener under <paramref name="parent"/>, keeping its local placement.</summary>
+    public void AttachAudio(Transform parent) => AudioListenerObject().SetParent(parent, worldPositionStays: false);
+
+    /// <summary>Brings the audio listener back under the root, unless <paramref name="ifOwner"/> no longer holds it.</summary>
+    public void DetachAudio(Transform? ifOwner = null)
+    {
+        var listener = AudioListenerObject();
+        if (ifOwner is not null && listener.Parent != ifOwner)
+        {
+            return;
+        }
+
+        if (listener.Parent != Transform)
+        {
+            listener.SetParent(Transform, worldPositionStays: false);
+            listener.LocalPosition = System.Numerics.Vector3.Zero;
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (FindObjectsOfType<GameManager>().Length > 1 && !ReferenceEquals(GetInstance, this) && GetInstance.IsAlive())
+        {
+            Destroy(GameObject);
+            return;
+        }
+
+        base.Awake();
+        if (ReferenceEquals(GetInstance, this))
+        {
+            Initialize();
+        }
+    }
+
+    protected override void Update() => CheckDebugGesture();
+
+    protected override void OnApplicationPause(bool pauseStatus)
+    {
+        if (!pauseStatus && !ServiceManager.AppStarted)
+        {
+            ServiceManager.OnApplicationStarted();
+        }
+
+        if (!ServiceManager.AppStarted)
+        {
+            return;
+        }
+
+        PlatformManager.I.OnAppPause(pauseStatus);
+        LogManager.Instance.OnAppPause(pauseStatus);
+        if (_vexaSystem.IsAlive() && _vexaSystem!.VexaDelayCheckPending)
+        {
+            return;
+        }
+
+        if (!pauseStatus && _vexaSystem.IsAlive() && _sceneManager is not null && !SceneManager.IsCurrentScene(SceneManager.eSceneType.Login) && ServiceManager.IsValidVexa)
+        {
+            PlmEngineHelper.VexaCheckOnResume();
+        }
+    }
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!ServiceManager.AppStarted)
+        {
+            ServiceManager.OnApplicationStarted();
+        }
+    }
+
+    protected override void OnApplicationQuit() => ServiceManager.OnApplicationExit();
+
+    /// <summary>Five fingers on the screen, the first new one inside the debug area, five times within 0.5 s of each other.</summary>
+    private void CheckDebugGesture()
+    {
+        if (Input.TouchCount != 5)
+        {
+            return;
+        }
+
+        foreach (var touch in Input.Touches)
+        {
+            if (touch.Phase != TouchPhase.Began)
+            {
+                continue;
+            }
+
+            if (DebugTouchArea.Contains(touch.Position))
+            {
+                var now = Time.UnscaledTime;
+                if (now - _lastTap > GestureTapGap)
+                {
+                    _tapCount = 0;
+                }
+
+                _lastTap = now;
+                if (++_tapCount > 4)
+                {
+                    _tapCount = 0;
+                    DebugPanelRequested?.Invoke();
+                }
+            }
+
+            return;
+        }
+    }
+
+    /// <summary>x 0, y = H/2 − H/20, width max(100, H/5), height H/10 (H the screen height).</summary>
+    private static Rect DebugTouchArea
+    {
+        get
+        {
+            float h = Screen.Height;
+            return new Rect(0, (h / 2) - (h / 20), MathF.Max(100, h / 5), h / 10);
+        }
+    }
+
+    private void OnDebugOption(string mode)
+    {
+        try
+        {
+            Debug.Log($"[GameManager] debug option {mode}: the mode page's replay viewer is not built yet");
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+        }
+    }
+
+    private Transform AudioListenerObject()
+    {
+        if (_audioListener.IsAlive())
+        {
+            return _audioListener!;
+        }
+
+        var listener = new GameObject("AudioListener");
+        listener.AddComponent<AudioListener>();
+        listener.Transform.SetParent(Transform, worldPositionStays: false);
+        _audioListener = listener.Transform;
+        return _audioListener;
+    }
+}

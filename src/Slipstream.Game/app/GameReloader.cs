@@ -1,0 +1,63 @@
+using Slipstream.Game.Core;
+
+namespace Slipstream.Game.App;
+
+/// <summary>The component of the empty scene between two scenes: it tells the game that the previous scene is gone.</summary>
+public sealed class GameReloader : MonoBehaviour
+{
+    private static readonly List<Action> Handlers = [];
+
+    /// <summary>The live instance, or none; the scene loader waits for it.</summary>
+    public static GameReloader? Instance { get; private set; }
+
+    /// <summary>Raised when the empty scene starts, after the previous scene has been unloaded.</summary>
+    public static event Action SceneUnloadHandler
+    {
+        add => Handlers.Add(value);
+        remove => Handlers.Remove(value);
+    }
+
+    protected override void Start()
+    {
+        Input.MultiTouchEnabled = true;
+        foreach (var handler in Handlers.ToArray())
+        {
+            try
+            {
+                handler();
+            }
+            catch (Exception e)
+            {
+                Debug.LogWarning($"[GameReloader] an unload handler failed: {e.Message}");
+            }
+        }
+
+        var links = AppLinks.Current;
+        if (links.Tutorials.IsOn)
+        {
+            Debug.Log("SceneUnload. but something tutorial is on : " + links.Tutorials.CurTutorialType);
+        }
+        else
+        {
+            try
+            {
+                links.Tutorials.HideTutorialPopup();
+            }
+            catch (Exception e)
+            {
+                Debug.LogWarning($"[GameReloader] {e.Message}");
+            }
+        }
+
+        AppPopupLayer.Instance.InitializeOnScene();
+        Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this))
+        {
+            Instance = null;
+        }
+    }
+}

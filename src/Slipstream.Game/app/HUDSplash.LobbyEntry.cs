@@ -1,0 +1,275 @@
+using System.Globalization;
+using Slipstream.Game.Assets.Delivery;
+using Slipstream.Game.Core;
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Queries;
+using Slipstream.Game.Data.Text;
+using Slipstream.Game.Net;
+using Slipstream.Game.Net.Handlers;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Services.Analytics;
+using Slipstream.Game.Services.Hub;
+using Slipstream.Game.Services.Purchase;
+using Slipstream.Game.Services.SignIn;
+using Slipstream.Game.Services.Web;
+
+namespace Slipstream.Game.App;
+
+public sealed partial class HUDSplash
+{
+    /// <summary>The lobby server the web login named; without one, a toast and the start-up again.</summary>
+    public sealed class NetworkConnectState(HUDSplash splash) : StateBase(splash)
+    {
+        public override void Enter()
+        {
+            ShowBlock();
+            if (AuthData.I.lobbyServerInfo is not { IP: { Length: > 0 } ip } lobby)
+            {
+                AppPopupLayer.Instance.ShowToast(LocalizationManager.Instance.Localization(NetworkManager.ERROR_MESSAGE_6));
+                _splash.Relogin();
+                return;
+            }
+
+            var network = NetworkManager.Instance;
+            network.DelServerJoinComplete = ServerJoinComplete;
+            network.Connect(ip, lobby.Port, ServerType.Lobby);
+        }
+
+        private void ServerJoinComplete(int code)
+        {
+            NetworkManager.Instance.DelServerJoinComplete = null;
+            if (code == 0)
+            {
+                _splash.ChangeState(SplashState.ChatConnect);
+                return;
+            }
+
+            PlatformManager.I.SignOut(skip: false);
+            _splash.OnStartupError(new GameServerException(GlobalErrorCode.ServerConnectFailure, 0, code));
+        }
+    }
+
+    /// <summary>The chat server (when the web login named one), then the forbidden-word filter, whatever the join gave.</summary>
+    public sealed class ChatConnectState(HUDSplash splash) : StateBase(splash)
+    {
+        public override void Enter()
+        {
+            ShowBlock();
+            if (AuthData.I.chatServerInfo is not { IP: { Length: > 0 } ip } chat)
+            {
+                ServerJoinComplete(0);
+                return;
+            }
+
+            var network = NetworkManager.Instance;
+            network.DelServerJoinComplete = ServerJoinComplete;
+            network.Connect(ip, chat.Port, ServerType.Chat);
+        }
+
+        private void ServerJoinComplete(int code)
+        {
+            _ = code;
+            NetworkManager.Instance.DelServerJoinComplete = null;
+
+            // Without the table the filter stays empty: chat then filters nothing, which is no reason to stop the login.
+            DataTableManager.Instance.InitForbiddenWords();
+            _splash.ChangeState(SplashState.WaitToLobby);
+        }
+    }
+
+    /// <summary>Waits for the player's touch on the full-screen button, or a sign-out back to the platform choice.</summary>
+    public sealed class WaitToLobbyState : StateBase
+    {
+        public WaitToLobbyState(HUDSplash splash)
+            : base(splash)
+        {
+            splash._pressAnyBtn?.OnClick.AddListener(OnClickAnyButton);
+            splash._signOutBtn?.OnClick.AddListener(() => OnClickSignOutButton().Forget());
+        }
+
+        public override void Enter()
+        {
+            ShowBlock();
+            _splash._progressRoot?.SetActive(false);
+            SetButtons(shown: true, interactable: true);
+        }
+
+        public override void Exit()
+        {
+            SetButtons(shown: false, interactable: false);
+            LogManager.Instance.LogEvent(ELogAction.app_press_anykey);
+        }
+
+        private void OnClickAnyButton()
+        {
+            SetButtons(shown: true, interactable: false);
+            _splash.ChangeState(SplashState.LobbyConnect);
+        }
+
+        private async Task OnClickSignOutButton()
+        {
+            SetButtons(shown: true, interactable: false);
+            AuthData.I.Clear();
+            PlatformManager.I.SignOut(skip: false);
+            var network = NetworkManager.Instance;
+            await network.DisconnectSafeAsync(ServerType.Chat, isMoveServer: false);
+            await network.DisconnectSafeAsync(ServerType.Lobby, isMoveServer: false);
+            _splash.ChangeState(SplashState.SelectPlatform);
+        }
+
+        private void SetButtons(bool shown, bool interactable)
+        {
+            foreach (var button in new[] { _splash._pressAnyBtn, _splash._signOutBtn })
+            {
+                if (button.IsAlive())
+                {
+                    button!.GameObject.SetActive(shown);
+                    button.Interactable = interactable;
+                }
+            }
+        }
+    }
+
+    /// <summary>The lobby login (4001); the answer fills the player model, then the store starts and mail ids are asked for.</summary>
+    public sealed class LobbyConnectState(HUDSplash splash, bool isBlock) : StateBase(splash, isBlock)
+    {
+        public override void Enter()
+        {
+            ShowBlock();
+            UserData.Reset();
+            ConstantManager.Instance.Initialize();
+            NetworkManager.Instance.ResponseMsgWrapper?.RegisterResponseCallBack(LobbyS2C.ProtocolCode.ResponseLogin, _ => LoginSuccessCallback(), _ => LoginFailureCallback());
+            var auth = AuthData.I;
+            NetworkManager.Instance.Request(new RequestLogin { AccountID = auth.accountID, AccountSN = auth.accountSN, IsRunEditor = auth.CanSkipWebAuthSession });
+        }
+
+        /// <summary>The Monday of the registration week as eight digits: the date less 6 days for a Sunday, else less its weekday − 1.</summary>
+        public static string NruWeek(DateTime registered)
+        {
+            var back = registered.DayOfWeek == DayOfWeek.Sunday ? 6 : (int)registered.DayOfWeek - 1;
+            return registered.Date.AddDays(-back).ToString("yyyyMMdd", CultureInfo.InvariantCulture);
+        }
+
+        private void LoginSuccessCallback()
+        {
+            IAPManager.Instance.Initialize();
+            UserData.Instance.ClearAllMails();
+            NetworkManager.Instance.ResponseMsgWrapper?.RegisterResponseAnyCallBack(LobbyS2C.ProtocolCode.ResponseMails, null);
+            NetworkManager.Instance.Request(new RequestMails { JustIDs = true }, withoutUI: true);
+            var auth = AuthData.I;
+            var logs = LogManager.Instance;
+            logs.SetProperty(ELogProperty.nru_week, NruWeek(auth.AccountRegDate));
+            logs.UpdatePropertyArea(EPropertyArea.Global);
+            logs.LogEvent(ELogAction.app_logged, (ELogProperty.is_logged_in_client, auth.SelectedPlatform?.UseWebView ?? false));
+            logs.LogEvent(ELogAction.Login);
+            var level = UserData.Instance.UserInfo?.Level ?? 0;
+            if (ServiceManager.GetVexaExtra()?.AndroidEnableSplitDownload == true && auth.tempAccountLevel < level)
+            {
+                var before = auth.tempAccountLevel;
+                auth.tempAccountLevel = level;
+                var due = ServiceManager.CommonConfig.FastFollowLevel;
+                if (level >= due && before < due && !CDNService.AndroidAlreadyAssetPackCheckDone)
+                {
+                    WaitAndroidFastFollowDownload();
+                    return;
+                }
+            }
+
+            _splash.ChangeState(SplashState.IAPInitialize);
+        }
+
+        private void WaitAndroidFastFollowDownload()
+        {
+            if (CDNService.AndroidAssetPackAllDownloaded(out var packs))
+            {
+                _splash.ChangeState(SplashState.IAPInitialize);
+                return;
+            }
+
+            CDNService.AndroidWaitAssetPackDownloadAsync(packs, error =>
+            {
+                if (error is not null)
+                {
+                    Debug.LogException(error);
+                    _splash.OnStartupError(error);
+                    return;
+                }
+
+                CDNService.AndroidAlreadyAssetPackCheckDone = true;
+                _splash.ChangeState(SplashState.IAPInitialize);
+            });
+        }
+
+        private void LoginFailureCallback()
+        {
+            PlatformManager.I.SignOut(skip: false);
+            _splash.OnStartupError(new GameServerException(GlobalErrorCode.ServerLoginFailure, (int)ResponseWrapper.LastResponseErrorResult, 0));
+        }
+    }
+
+    /// <summary>Gives the store back end at most 5 s, then the forced first tutorial or the NFT notice.</summary>
+    public sealed class IAPInitializeState(HUDSplash splash, bool isBlock) : StateBase(splash, isBlock)
+    {
+        public const float MaxWaitSeconds = 5f;
+
+        private bool _isDone;
+        private float _initTimeStamp;
+
+        public override void Enter()
+        {
+            ShowBlock();
+            _isDone = false;
+            _initTimeStamp = Time.RealtimeSinceStartup;
+            IAPManager.Instance.Initialize();
+        }
+
+        public override void Update()
+        {
+            if (_isDone || (!IAPManager.Instance.IsDone && Time.RealtimeSinceStartup - _initTimeStamp <= MaxWaitSeconds))
+            {
+                return;
+            }
+
+            _isDone = true;
+            CheckDone();
+        }
+
+        private void CheckDone()
+        {
+            var tutorials = AppLinks.Current.Tutorials;
+            tutorials.Initialize(UserData.Instance.UserInfo?.TutorialFlag ?? 0);
+            if (tutorials.IsClearForceTutorial)
+            {
+                _splash.ChangeState(SplashState.NFTDetected);
+                return;
+            }
+
+            AppPopupLayer.Instance.HideServerRequest();
+            tutorials.StartForceTutorial();
+        }
+    }
+
+    /// <summary>Players who hold NFT codes see the NFT notice first; then the lobby scene loads.</summary>
+    public sealed class NFTDetectedState(HUDSplash splash) : StateBase(splash)
+    {
+        public override void Enter()
+        {
+            ShowBlock();
+            if (UserData.Instance.UserInfo?.NftCodes is not { Count: > 0 })
+            {
+                GoLobby();
+                return;
+            }
+
+            _splash._pressAnyBtn?.GameObject.SetActive(false);
+            AppPopupLayer.Instance.ShowNftDetected(GoLobby);
+        }
+
+        private static void GoLobby()
+        {
+            AppPopupLayer.Instance.Close(AppPopupLayer.NftDetectedName);
+            LoadingSceneController.LoadSceneAsync(LoadingSceneController.kLobbyScene, immediate: true).Forget();
+        }
+    }
+}

@@ -1,0 +1,139 @@
+using Slipstream.Game.Presentation.Settings;
+using Slipstream.Game.Services.Hub;
+using Slipstream.Game.Services.Analytics;
+using Slipstream.Game.Services.Status;
+
+namespace Slipstream.Game.App;
+
+public sealed partial class HUDSplash
+{
+    /// <summary>Waits until the two base tables shipped with the game are loaded.</summary>
+    public sealed class BaseTableInitCheck(HUDSplash splash) : StateBase(splash)
+    {
+        public override void Update()
+        {
+            if (SplashScene.BaseDataTableInitialized)
+            {
+                _splash.ChangeState(SplashState.VEXA);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The server status: the answer of the check the splash started (taken once from the pending receiver), or
+    /// a new check. Ok goes to the server choice; anything else to the status popups, whose retry restarts.
+    /// </summary>
+    public sealed class VEXAState(HUDSplash splash) : StateBase(splash)
+    {
+        private static ExternalVexaReceiver? _externalReceiver;
+
+        static VEXAState() => Core.GameProcess.OnRenew(static () => _externalReceiver = null);
+
+        private bool _vexaCheckDone;
+        private bool _stateDone;
+        private GET_VexaStatusResult? _vexaResult;
+        private Exception? _vexaException;
+
+        /// <summary>A receiver for a check that starts before the login scene exists; at most one waits.</summary>
+        public static ExternalVexaReceiver CreateExternalReceiver() => _externalReceiver = new ExternalVexaReceiver();
+
+        public override void Enter()
+        {
+            ShowBlock();
+            BaseScene.InvokeOnInitialized();
+            LoadingSceneController.DestroySceneUI();
+            _splash._verText?.GameObject.SetActive(true);
+            _splash.RefreshVersionText();
+            _vexaCheckDone = false;
+            LogManager.Instance.LogEvent(ELogAction.app_version_check);
+            if (_externalReceiver is { } pending)
+            {
+                _externalReceiver = null;
+                pending.SetResultHandler(OnVexaResult);
+            }
+            else
+            {
+                PlmEngineHelper.VexaCheckOnStartup(OnVexaResult);
+            }
+        }
+
+        public override void Update()
+        {
+            if (_stateDone || !_vexaCheckDone)
+            {
+                return;
+            }
+
+            _stateDone = true;
+            if (_vexaException is null && _vexaResult is { ResultCode: VEXAStatus.Ok })
+            {
+                _splash.TryServerSelect(SplashState.SelectPlatform);
+                GameManager.Instance.OptionSettings?.TrySetupDefaultGraphicLevel();
+                return;
+            }
+
+            var (answer, error) = (_vexaResult, _vexaException);
+            if (answer is { ResultCode: VEXAStatus.Ok })
+            {
+                // Ok with an exception (the answer could not be taken in): the publisher's handling has no popup
+                // for that and the login would stop here, so it gets the retry popup of a failed check.
+                _splash.OnStartupError(error);
+                return;
+            }
+
+            PlmEngineHelper.ProcVexaErrorOnStartup(answer ?? GET_VexaStatusResult.MakeErrorWithMessage(null), error, Restart);
+        }
+
+        public override void Exit()
+        {
+            _vexaCheckDone = false;
+            _stateDone = false;
+            _vexaResult = null;
+            _vexaException = null;
+            _externalReceiver = null;
+        }
+
+        private void OnVexaResult(GET_VexaStatusResult answer, Exception? error)
+        {
+            (_vexaResult, _vexaException) = (answer, error);
+            _vexaCheckDone = true;
+        }
+
+        private void Restart()
+        {
+            Exit();
+            _splash.ReadyLoginProcess();
+            _splash.BeginLoginProcess(forcelyReloginWork: false);
+        }
+    }
+
+    /// <summary>Takes a status answer that may come before or after the status state asks for it, and hands it over once.</summary>
+    public sealed class ExternalVexaReceiver
+    {
+        public GET_VexaStatusResult? Result { get; private set; }
+
+        public Exception? Exception { get; private set; }
+
+        public Action<GET_VexaStatusResult, Exception?>? ResultHandler { get; private set; }
+
+        public void OnVexaResultFromExternal(GET_VexaStatusResult answer, Exception? error)
+        {
+            (Result, Exception) = (answer, error);
+            var handler = ResultHandler;
+            ResultHandler = null;
+            handler?.Invoke(answer, error);
+        }
+
+        public void SetResultHandler(Action<GET_VexaStatusResult, Exception?> handler)
+        {
+            if (Result is not null || Exception is not null)
+            {
+                ResultHandler = null;
+                handler(Result!, Exception);
+                return;
+            }
+
+            ResultHandler = handler;
+        }
+    }
+}

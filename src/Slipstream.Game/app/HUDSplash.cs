@@ -1,0 +1,266 @@
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Core;
+using Slipstream.Game.Lobby;
+using Slipstream.Game.Net;
+using Slipstream.Game.Services.Analytics;
+using Slipstream.Game.Services.Hub;
+using Slipstream.Game.Services.SignIn;
+using Slipstream.Game.Services.Status;
+
+namespace Slipstream.Game.App;
+
+/// <summary>
+/// The login scene's HUD and its start-up state machine: from the base tables through the status check, the
+/// server choice, sign-in, web login, terms, the bundle and table downloads, the lobby and chat connections, the
+/// player's touch and the lobby login, to the store and the lobby scene. A state change runs the new state's
+/// entry one frame after the request; every failure ends in one popup whose button restarts the process.
+/// </summary>
+public sealed partial class HUDSplash : HUDBase
+{
+    private readonly Dictionary<SplashState, StateBase> _stateArray = [];
+    private StateBase? _curState;
+
+    public enum SplashState
+    {
+        BASETABLE_INIT = 0,
+        VEXA = 1,
+        Terms = 2,
+        SelectPlatform = 3,
+        ServerLogin = 4,
+        RestoreMembership = 5,
+        NetworkConnect = 6,
+        ChatConnect = 7,
+        DataTableCheck = 8,
+        AssetBundleCheck = 10,
+        LobbyConnect = 11,
+        IAPInitialize = 12,
+        WaitToLobby = 13,
+        NFTDetected = 14,
+    }
+
+    public enum ESignInCode
+    {
+        Back = -1,
+        Ok = 0,
+        Exception = 1,
+    }
+
+    /// <summary>The state whose per-frame work runs, or none between a request and its entry.</summary>
+    public SplashState? CurrentState => _curState is null ? null : _stateArray.First(s => ReferenceEquals(s.Value, _curState)).Key;
+
+    /// <summary>Raised with each state as it is entered (the start-up's log; tests follow the walk with it).</summary>
+    public static event Action<SplashState>? StateEntered;
+
+    /// <summary>The sign-in platform being used.</summary>
+    private IGameSocial? _selectedPlatform;
+
+    /// <summary>The continuation of a platform sign-in step.</summary>
+    private Action<ESignInCode, Exception?>? _loginNext;
+
+    public override void Initialize()
+    {
+        if (_initialized)
+        {
+            return;
+        }
+
+        base.Initialize();
+        Add(SplashState.BASETABLE_INIT, new BaseTableInitCheck(this));
+        Add(SplashState.VEXA, new VEXAState(this));
+        Add(SplashState.Terms, new TermsState(this));
+        Add(SplashState.DataTableCheck, new DataTalbeCheckState(this));
+        Add(SplashState.AssetBundleCheck, new AssetBundleCheckState(this));
+        Add(SplashState.SelectPlatform, new SelectPlatform(this));
+        Add(SplashState.ServerLogin, new ServerLoginState(this));
+        Add(SplashState.RestoreMembership, new RestoreMembershipState(this));
+        Add(SplashState.NetworkConnect, new NetworkConnectState(this));
+        Add(SplashState.ChatConnect, new ChatConnectState(this));
+        Add(SplashState.LobbyConnect, new LobbyConnectState(this, isBlock: true));
+        Add(SplashState.IAPInitialize, new IAPInitializeState(this, isBlock: true));
+        Add(SplashState.WaitToLobby, new WaitToLobbyState(this));
+        Add(SplashState.NFTDetected, new NFTDetectedState(this));
+        ReadyLoginProcess();
+        BeginLoginProcess(forcelyReloginWork: false);
+    }
+
+    /// <summary>Ends the current state now; the requested one is entered in the next frame.</summary>
+    public void ChangeState(SplashState state)
+    {
+        if (_curState is { } current)
+        {
+            _curState = null;
+            current.Exit();
+        }
+
+        if (!GameObject.IsAlive())
+        {
+            return;
+        }
+
+        StartCoroutine(EnterNextFrame(state));
+    }
+
+    /// <summary>Restarts the process in place (a return to the login while the login scene shows).</summary>
+    public void Relogin()
+    {
+        AppPopupLayer.Instance.HideServerRequest();
+        ReadyLoginProcess();
+        BeginLoginProcess(forcelyReloginWork: true);
+    }
+
+    /// <summary>Hides what a previous run of the process showed.</summary>
+    public void ReadyLoginProcess()
+    {
+        _title?.SetActive(false);
+        _serverSelector?.SetActive(false);
+        _verText?.GameObject.SetActive(false);
+        _progressRoot?.SetActive(false);
+        _pressAnyBtn?.GameObject.SetActive(false);
+        _signOutBtn?.GameObject.SetActive(false);
+    }
+
+    public void BeginLoginProcess(bool forcelyReloginWork)
+    {
+        var root = GameManager.Instance;
+        if (forcelyReloginWork || root.IsRelogin)
+        {
+            root.IsRelogin = false;
+            Core.Time.TimeManager.Instance.Refresh();
+        }
+
+        ServiceManager.OnAppRestart();
+        if (!NetworkManager.IsNull)
+        {
+            NetworkManager.Instance.OnAppRestart();
+        }
+
+        AppPopupLayer.Instance.HideServerRequest();
+        _3dRoot?.SetActive(true);
+        ChangeState(SplashState.BASETABLE_INIT);
+    }
+
+    /// <summary>The one failure exit: the blocked-account popups, or the error message whose OK restarts the process.</summary>
+    public void OnStartupError(Exception? error)
+    {
+        var layer = AppPopupLayer.Instance;
+        layer.Close("UIPopupProgress", UIPopupSelectLoginPlatform.PopupName, AppPopupLayer.ServerRequestName, AppPopupLayer.TouchBlockName, AppPopupLayer.NftDetectedName);
+        if (error is not null)
+        {
+            Debug.LogException(error);
+            Debug.LogWarning($"[HUDSplash] start-up error {error.GetType().Name}: {(error as ServiceExceptionBase)?.DebugMsg ?? error.Message}");
+            if (error is LoginBlockedException blocked)
+            {
+                blocked.ShowMessagePopup(
+                    () =>
+                    {
+                        PlatformManager.I.SignOut(skip: false);
+                        Restart();
+                    },
+                    () => ChangeState(SplashState.RestoreMembership));
+                return;
+            }
+        }
+
+        var message = MessageOf(error);
+        LogManager.Instance.LogEvent(ELogAction.app_popup_displayed, (ELogProperty.init_popup_message, message));
+        layer.ShowServerExceptionMessagePopup(message, 1061, Restart);
+    }
+
+    /// <summary>A login error's own text; any other service error's on a new line; anything else "Unknown Error".</summary>
+    public static string MessageOf(Exception? error)
+    {
+        var message = error switch
+        {
+            LoginException login => login.DisplayMessage(),
+            ServiceExceptionBase service => "\n" + service.DisplayMessage(),
+            _ => "",
+        };
+        return string.IsNullOrWhiteSpace(message) ? "Unknown Error" : message;
+    }
+
+    /// <summary>No usable server: error 2002; one: chosen; several: a button each, labelled with its id.</summary>
+    public void TryServerSelect(SplashState nextState)
+    {
+        var servers = ServiceManager.GetServerInfos();
+        if (servers.Count == 0)
+        {
+            OnStartupError(new VexaServiceException(GlobalErrorCode.VexaEmptyServerInfos, null, "No servers from vexa"));
+            return;
+        }
+
+        if (servers.Count == 1)
+        {
+            ServiceManager.VexaSetSelectedServer(servers[0]);
+            RefreshVersionText();
+            ChangeState(nextState);
+            return;
+        }
+
+        ShowServerButtons(servers, server =>
+        {
+            _serverSelector?.SetActive(false);
+            ServiceManager.VexaSetSelectedServer(server);
+            RefreshVersionText();
+            ChangeState(nextState);
+        });
+    }
+
+    public void RefreshVersionText()
+    {
+        if (_verText is not null)
+        {
+            _verText.Value = GameVersion.I.GetVersionString(false);
+        }
+    }
+
+    protected override void Update() => _curState?.Update();
+
+    private void Restart()
+    {
+        ReadyLoginProcess();
+        BeginLoginProcess(forcelyReloginWork: false);
+    }
+
+    private void Add(SplashState state, StateBase machine) => _stateArray[state] = machine;
+
+    private System.Collections.IEnumerator EnterNextFrame(SplashState state)
+    {
+        yield return null;
+        var next = _stateArray[state];
+        _curState = next;
+        Debug.Log($"[HUDSplash] {state}");
+        StateEntered?.Invoke(state);
+        next.Enter();
+    }
+
+    /// <summary>One state of the machine: its entry (which first shows or hides the blocking wait), per-frame work and exit.</summary>
+    public abstract class StateBase(HUDSplash splash, bool isBlock = false)
+    {
+        protected readonly HUDSplash _splash = splash;
+        private readonly bool _isBlock = isBlock;
+
+        public virtual void Enter() => ShowBlock();
+
+        public virtual void Update()
+        {
+        }
+
+        public virtual void Exit()
+        {
+        }
+
+        /// <summary>Blocking states keep the request-waiting popup up (at the bottom); the others close it.</summary>
+        protected void ShowBlock()
+        {
+            var layer = AppPopupLayer.Instance;
+            if (!_isBlock)
+            {
+                layer.HideServerRequest();
+            }
+            else if (!layer.IsOpen(AppPopupLayer.ServerRequestName))
+            {
+                layer.ShowServerRequest(bottom: true);
+            }
+        }
+    }
+}

@@ -1,0 +1,72 @@
+using Slipstream.Game.Assets.Delivery;
+using Slipstream.Game.Core;
+using Slipstream.Game.Core.Events;
+using Slipstream.Game.Net.Client.Commands;
+
+namespace Slipstream.Game.App;
+
+/// <summary>
+/// The one road from a scene to the next. Once the content network is set up, a change passes through the empty
+/// scene "GameReloader" behind the loading popup, which then loads the target and waits for its root's set-up;
+/// before that a scene loads directly. Every load first pauses the game-server clock sync and clears the hub.
+/// </summary>
+public static class LoadingSceneController
+{
+    public const string kSplashScene = "Splash";
+    public const string kLoginScene = "Login";
+    public const string kGameReload = "GameReloader";
+    public const string kLoadingScene = "GameReloader";
+    public const string kLobbyScene = "LobbyMobile";
+
+    /// <summary>Loads a scene from the bundles (the lobby, a track); <paramref name="immediate"/> is the popup's reload mode.</summary>
+    public static Task LoadSceneAsync(string sceneName, bool immediate) => LoadAsync(sceneName, immediate, isEmbed: false, popup: null);
+
+    /// <summary>Loads a scene shipped with the game ("Login", "Splash").</summary>
+    public static Task LoadEmbeddedScene(string sceneName) => LoadAsync(sceneName, immediate: true, isEmbed: true, popup: null);
+
+    /// <summary>Loads "LobbyMobile" through a loading popup that is already open.</summary>
+    public static Task ReloadLobby(UIPopupLoadingScene popup) => LoadAsync(kLobbyScene, immediate: true, isEmbed: false, popup);
+
+    /// <summary>Closes the loading popup if one is open.</summary>
+    public static void DestroySceneUI() => UIPopupLoadingScene.SafeClose();
+
+    public static void OnAppRestart()
+    {
+    }
+
+    /// <summary>Pauses the clock sync (only a race's set-up resumes it) and clears every hub channel.</summary>
+    private static void ReadyLoadScene()
+    {
+        ServerTimeCommand.ServerTimeSyncPaused = true;
+        NotificationCenter.Instance.ClearAll();
+    }
+
+    private static async Task LoadAsync(string sceneName, bool immediate, bool isEmbed, UIPopupLoadingScene? popup)
+    {
+        ReadyLoadScene();
+        if (!CDNService.WasInitialized)
+        {
+            var done = false;
+            BaseScene.OnInitialized = () => done = true;
+            await Engine.SceneManager.LoadSceneAsync(sceneName);
+            await MainThread.WaitUntil(() => done);
+            return;
+        }
+
+        popup ??= await UIPopupLoadingScene.ShowBegin(0.4f, new UIPopupLoadingScene.UIPopupLoadingSceneParam { IsReloadMode = immediate, IsEmbedScene = isEmbed });
+        popup.ProgressUpdater.SetProgressBegin(0, 0.1f, TimeSpan.FromSeconds(3));
+        await Engine.SceneManager.LoadSceneAsync(kGameReload);
+        await MainThread.WaitUntil(() => popup.WasInitialized && GameReloader.Instance.IsAlive());
+        try
+        {
+            AppLinks.Current.UnloadSceneAssets();
+        }
+        catch (Exception e)
+        {
+            Debug.LogWarning($"[LoadingSceneController] releasing the last scene's assets: {e.Message}");
+        }
+
+        await MainThread.NextFrame();
+        await popup.LoadNextScene(sceneName);
+    }
+}

@@ -1,0 +1,31 @@
+using Slipstream.Game.Core;
+using Slipstream.Game.Player;
+using Slipstream.Game.Services.Reports;
+
+namespace Slipstream.Game.App;
+
+/// <summary>The root of "Login": the caches the login needs, then the start-up state machine (its HUD) begins.</summary>
+public sealed class LoginScene : BaseScene
+{
+    public override SceneManager.eSceneType SceneType => SceneManager.eSceneType.Login;
+
+    public override void Initialize()
+    {
+        try
+        {
+            ClientErrorReport.Instance.Initialize();
+            AppPopupLayer.Instance.InitializeOnScene();
+            UserData.Instance.ResetFriendlyMatchData();
+        }
+        catch (Exception e)
+        {
+            Debug.LogError("LoginScene.Initialize excetpion=" + e);
+        }
+
+        base.Initialize();
+    }
+
+    public override void Exit()
+    {
+    }
+}

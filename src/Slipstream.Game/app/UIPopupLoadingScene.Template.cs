@@ -1,0 +1,102 @@
+using System.Numerics;
+using Slipstream.Engine.Ui;
+
+namespace Slipstream.Game.App;
+
+public sealed partial class UIPopupLoadingScene
+{
+    /// <summary>The tip icons the placeholder atlas holds (the names the "TipMessage" rows use).</summary>
+    public static readonly string[] TipIconNames = ["Tip_Drift", "Tip_Item", "Tip_Shield", "Tip_Boost"];
+
+    private static Sprite[]? _backgrounds;
+    private static SpriteAtlas? _tipAtlas;
+
+    /// <summary>The popup's tree: black base, a background, the tip (icon, title, message) and the bar with its percentage.</summary>
+    public static UIPopupLoadingScene Build(Transform parent)
+    {
+        var root = DefaultControls.CreateImage(parent, PopupName, Color.Black);
+        DefaultControls.Stretch(root.RectTransform!);
+        var group = root.GameObject.AddComponent<CanvasGroup>();
+        var bg = DefaultControls.CreateImage(root.Transform, "BG", Color.White);
+        DefaultControls.Stretch(bg.RectTransform!);
+        bg.RaycastTarget = false;
+
+        var tip = DefaultControls.CreateRect("TipArea", root.Transform);
+        DefaultControls.Place(tip, new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(1100, 140));
+        var icon = DefaultControls.CreateImage(tip, "TipIcon", Color.White, new Vector2(96, 96));
+        DefaultControls.Place(icon.RectTransform!, new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(96, 96));
+        var title = DefaultControls.CreateText(tip, "TipTitle", "", 30, TextAnchor.MiddleLeft);
+        DefaultControls.Place(title.RectTransform!, new Vector2(0, 1), new Vector2(140, -30), new Vector2(900, 44));
+        var message = DefaultControls.CreateText(tip, "TipMessage", "", 24, TextAnchor.MiddleLeft);
+        DefaultControls.Place(message.RectTransform!, new Vector2(0, 1), new Vector2(140, -80), new Vector2(900, 60));
+
+        var slide = DefaultControls.CreateRect("SlideArea", root.Transform);
+        DefaultControls.Place(slide, new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(1100, 40));
+        var slider = DefaultControls.CreateSlider(slide);
+        DefaultControls.Place(slider.RectTransform!, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 24));
+        slider.Interactable = false;
+        var percent = DefaultControls.CreateText(slide, "LoadingText", "0%", 26, TextAnchor.MiddleRight);
+        DefaultControls.Place(percent.RectTransform!, new Vector2(1, 0.5f), new Vector2(0, 36), new Vector2(160, 36));
+
+        root.GameObject.SetActive(false);
+        var popup = root.GameObject.AddComponent<UIPopupLoadingScene>();
+        popup._baseBg = root;
+        popup._canvasGroup = group;
+        popup._bg = bg;
+        popup._bgAaList = Backgrounds();
+        popup._tipArea = tip.GameObject;
+        popup._tipIcon = icon;
+        popup._tipTitle = title;
+        popup._tipMessage = message;
+        popup._slideArea = slide.GameObject;
+        popup._loadingSlider = slider;
+        popup._loadingText = percent;
+        popup._iconAtlasRefer = [new CAtlasEntry { Atlas = TipAtlas(), NameList = [.. TipIconNames] }];
+        root.GameObject.SetActive(true);
+        return popup;
+    }
+
+    /// <summary>Placeholder art: vertical gradients in three track colours.</summary>
+    private static Sprite[] Backgrounds() => _backgrounds ??=
+    [
+        Gradient(new Color(0.10f, 0.22f, 0.38f), new Color(0.36f, 0.62f, 0.85f)),
+        Gradient(new Color(0.18f, 0.30f, 0.12f), new Color(0.55f, 0.74f, 0.33f)),
+        Gradient(new Color(0.32f, 0.14f, 0.10f), new Color(0.90f, 0.55f, 0.28f)),
+    ];
+
+    /// <summary>Placeholder tip icons: one coloured square per name.</summary>
+    private static SpriteAtlas TipAtlas()
+    {
+        if (_tipAtlas is not null)
+        {
+            return _tipAtlas;
+        }
+
+        var sprites = TipIconNames.Select((name, i) =>
+        {
+            var texture = new Texture2D(8, 8) { Name = name };
+            Color[] palette = [new(0.95f, 0.55f, 0.25f), new(0.35f, 0.75f, 0.95f), new(0.45f, 0.85f, 0.45f), new(0.85f, 0.45f, 0.85f)];
+            texture.SetPixels([.. Enumerable.Repeat(palette[i % palette.Length], 64)]);
+            texture.Apply();
+            var sprite = Sprite.Create(texture);
+            sprite.Name = name;
+            return sprite;
+        });
+        return _tipAtlas = new SpriteAtlas("TipIcons", sprites);
+    }
+
+    private static Sprite Gradient(Color bottom, Color top)
+    {
+        var texture = new Texture2D(4, 64);
+        for (var y = 0; y < 64; y++)
+        {
+            for (var x = 0; x < 4; x++)
+            {
+                texture.SetPixel(x, y, Color.Lerp(bottom, top, y / 63f));
+            }
+        }
+
+        texture.Apply();
+        return Sprite.Create(texture);
+    }
+}

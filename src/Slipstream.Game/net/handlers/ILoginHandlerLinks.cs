@@ -1,0 +1,48 @@
+using Slipstream.Game.Core;
+
+namespace Slipstream.Game.Net.Handlers;
+
+/// <summary>What the login handlers need from the option settings, the popups and the scene flow.</summary>
+public interface ILoginHandlerLinks
+{
+    void HideServerRequest();
+
+    /// <summary>The gameplay options of the account's map.</summary>
+    void SetGamePlayDatas(Dictionary<int, int> keys);
+
+    /// <summary>Every gameplay option back to its default (a new account, or a map without entries).</summary>
+    void InitializeGamePlayDatas();
+
+    void ShowServerError(string messageKey, int code, Action onOk);
+
+    void ClearRaceStore();
+
+    /// <summary>A lobby entry answered outside the race's return: load the lobby (in the lobby its first page would show).</summary>
+    void OnEnteredLobby();
+}
+
+/// <summary>Until the game links its own: the waits and options are left alone and errors go to the log.</summary>
+public sealed class NoLoginHandlerLinks : ILoginHandlerLinks
+{
+    public void HideServerRequest()
+    {
+    }
+
+    public void SetGamePlayDatas(Dictionary<int, int> keys)
+    {
+    }
+
+    public void InitializeGamePlayDatas()
+    {
+    }
+
+    public void ShowServerError(string messageKey, int code, Action onOk) => Debug.LogWarning($"[ResponseWrapper] {messageKey} ({code})");
+
+    public void ClearRaceStore()
+    {
+    }
+
+    public void OnEnteredLobby()
+    {
+    }
+}

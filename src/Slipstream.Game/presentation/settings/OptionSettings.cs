@@ -1,0 +1,242 @@
+using System.Text;
+using System.Text.Json.Nodes;
+using Slipstream.Game.Core;
+using Slipstream.Game.Services.Hub;
+using Slipstream.Game.Services.Status;
+
+namespace Slipstream.Game.Presentation.Settings;
+
+/// <summary>
+/// The player's options. Display ones (frame rate, graphics level, brightness and the switches a level sets)
+/// belong to the device and live in its preferences; gameplay ones belong to the account and come with the
+/// login answer as a map of ids to values (on/off stored inverted, 0 = on). A first graphics level for a new
+/// device comes from the server's recommendation or from the intro video's frame rate.
+/// </summary>
+public sealed partial class OptionSettings
+{
+    public const string PREFS_FRAME_KEY = "PREFS_FRAME_KEY";
+    public const string PREFS_GRAPICS_LEVEL_KEY = "PREFS_GRAPICS_LEVEL_KEY";
+    public const string PREFS_GRAPHICS_DEFAULT_KEY = "PREFS_GRAPHICS_DEFAULT_KEY";
+    public const string PREFS_DISPLAY_BRIGHTNESS_KEY = "PREFS_DISPLAY_BRIGHTNESS_KEY";
+    public const string PREFS_EFFECT_ENABLE_KEY = "PREFS_EFFECT_ENABLE_KEY";
+    public const string PREFS_BLOOM_ENABLED_KEY = "PREFS_BLOOM_ENABLED_KEY";
+    public const string PREFS_POSTPROCESSING_ENABLE_KEY = "PREFS_POSTPROCESSING_ENABLE_KEY";
+    public const string PREFS_LENSFLARE_ENABLED_KEY = "PREFS_LENSFLARE_ENABLED_KEY";
+    public const string PREFS_REFLECTIONPROBE_KEY = "PREFS_REFLECTIONPROBE_KEY";
+    public const string PREFS_DUALBLUR_ENABLE_KEY = "PREFS_DUALBLUR_ENABLE_KEY";
+    public const string PREFS_MOTIONBLUR_ENABLE_KEY = "PREFS_MOTIONBLUR_ENABLE_KEY";
+    public const string AUTO_REFUEL_KEY = "AutoRefuelOpt";
+    public const string QualityPath = "/Device/GetQuality";
+
+    public const int DEFAULT_GRAPICS_LEVEL = 1;
+    public const int MAX_GRAPHICS_LEVEL = 2;
+    public const float DEFAULT_DISPLAY_BRIGHTNESS_VALUE = 0.5f;
+
+    /// <summary>The frame rates the frame option chooses between.</summary>
+    public static readonly int[] FRAME_LIMT_LIST = [30, 60];
+
+    private static bool _graphicQualQueryDone;
+
+    private readonly OptimizerController? _optimizer;
+
+    static OptionSettings() => GameProcess.OnRenew(ResetForNewProcess);
+
+    /// <summary>Applies the stored brightness, frame rate and graphics level (none of them stored again).</summary>
+    public OptionSettings(OptimizerController? optimizer = null)
+    {
+        _optimizer = optimizer;
+        InitializeGamePlayDatas();
+        SetDisplayBrightness(GetDisplayBrightness(), initializing: true);
+        SetFrame(GetFrame(), initializing: true);
+        InitGrapicsLevel();
+    }
+
+    /// <summary>The tint the brightness gives the scene (the desktop cannot dim the screen itself).</summary>
+    public static Color BrightnessTint { get; private set; } = new(DEFAULT_DISPLAY_BRIGHTNESS_VALUE, DEFAULT_DISPLAY_BRIGHTNESS_VALUE, DEFAULT_DISPLAY_BRIGHTNESS_VALUE);
+
+    public int GetFrame() => Math.Clamp(PlayerPrefs.GetInt(PREFS_FRAME_KEY, 1), 0, FRAME_LIMT_LIST.Length - 1);
+
+    public void SetFrame(int index, bool initializing = false)
+    {
+        index = Math.Clamp(index, 0, FRAME_LIMT_LIST.Length - 1);
+        if (!initializing)
+        {
+            PlayerPrefs.SetInt(PREFS_FRAME_KEY, index);
+        }
+
+        Application.TargetFrameRate = FRAME_LIMT_LIST[index];
+    }
+
+    public int GetGrapicsLevel() => QualitySettings.GetQualityLevel();
+
+    public void SetGrapicsLevel(int level, bool initializing = false)
+    {
+        level = Math.Clamp(level, 0, MAX_GRAPHICS_LEVEL);
+        if (!initializing)
+        {
+            PlayerPrefs.SetInt(PREFS_GRAPICS_LEVEL_KEY, level);
+        }
+
+        ApplyGrapicsLevel(level);
+    }
+
+    /// <summary>The stored level (1 by default); a device whose low-device rule says 0 stores and uses 0.</summary>
+    public void InitGrapicsLevel()
+    {
+        var level = PlayerPrefs.GetInt(PREFS_GRAPICS_LEVEL_KEY, DEFAULT_GRAPICS_LEVEL);
+        if (!PlayerPrefs.HasKey(PREFS_GRAPICS_LEVEL_KEY) && ServiceManager.CommonConfig.TryGetLowDeviceGraphicsLevel() == 0)
+        {
+            PlayerPrefs.SetInt(PREFS_GRAPICS_LEVEL_KEY, 0);
+            level = 0;
+        }
+
+        ApplyGrapicsLevel(level);
+    }
+
+    public void ApplyGrapicsLevel(int level)
+    {
+        QualitySettings.SetQualityLevel(Math.Clamp(level, 0, MAX_GRAPHICS_LEVEL), applyExpensiveChanges: true);
+        SetGraphicDetail();
+    }
+
+    /// <summary>The switches each level sets, vertical sync off.</summary>
+    public void SetGraphicDetail()
+    {
+        var level = QualitySettings.GetQualityLevel();
+        PlayerPrefs.SetInt(PREFS_EFFECT_ENABLE_KEY, level == 0 ? 0 : 1);
+        PlayerPrefs.SetInt(PREFS_BLOOM_ENABLED_KEY, level == 2 ? 1 : 0);
+        PlayerPrefs.SetInt(PREFS_POSTPROCESSING_ENABLE_KEY, 1);
+        PlayerPrefs.SetInt(PREFS_LENSFLARE_ENABLED_KEY, level == 2 ? 1 : 0);
+        PlayerPrefs.SetInt(PREFS_REFLECTIONPROBE_KEY, level == 2 ? 1 : 0);
+        SetCircleShadow(level <= 1);
+        DualBlurEnable = true;
+        MotionBlurEnable = level == 2;
+        QualitySettings.VSyncCount = 0;
+    }
+
+    /// <summary>Optimised mode (blob shadows), stored with the optimiser.</summary>
+    public void SetCircleShadow(bool on) => _optimizer?.SetMode(on);
+
+    public float GetDisplayBrightness() => PlayerPrefs.GetFloat(PREFS_DISPLAY_BRIGHTNESS_KEY, DEFAULT_DISPLAY_BRIGHTNESS_VALUE);
+
+    /// <summary>Stores (unless initialising) and applies the brightness as the scene's ambient grey.</summary>
+    public void SetDisplayBrightness(float value, bool initializing = false)
+    {
+        if (!initializing)
+        {
+            PlayerPrefs.SetFloat(PREFS_DISPLAY_BRIGHTNESS_KEY, value);
+        }
+
+        BrightnessTint = new Color(value, value, value, 1);
+        RenderSettings.AmbientLight = BrightnessTint;
+    }
+
+    public bool EffectEnable
+    {
+        get => Switch(PREFS_EFFECT_ENABLE_KEY);
+        set => PlayerPrefs.SetInt(PREFS_EFFECT_ENABLE_KEY, value ? 1 : 0);
+    }
+
+    public bool DualBlurEnable
+    {
+        get => Switch(PREFS_DUALBLUR_ENABLE_KEY);
+        set => PlayerPrefs.SetInt(PREFS_DUALBLUR_ENABLE_KEY, value ? 1 : 0);
+    }
+
+    public bool MotionBlurEnable
+    {
+        get => Switch(PREFS_MOTIONBLUR_ENABLE_KEY);
+        set => PlayerPrefs.SetInt(PREFS_MOTIONBLUR_ENABLE_KEY, value ? 1 : 0);
+    }
+
+    /// <summary>The graphics level above 0 paints grass.</summary>
+    public bool UseGrassPainter => QualitySettings.GetQualityLevel() > 0;
+
+    public bool UseDustEffect => true;
+
+    /// <summary>
+    /// Once per process, for a device that never chose a level: asks the selected server for the level it
+    /// recommends and applies it (stored) when it is 0 to 2. Nobody waits; anything unusable changes nothing.
+    /// </summary>
+    public void TrySetupDefaultGraphicLevel()
+    {
+        var server = ServiceManager.VexaGetSelectedServer(out _);
+        if (PlayerPrefs.HasKey(PREFS_GRAPHICS_DEFAULT_KEY) || PlayerPrefs.HasKey(PREFS_GRAPICS_LEVEL_KEY) || string.IsNullOrEmpty(server) || _graphicQualQueryDone)
+        {
+            return;
+        }
+
+        _graphicQualQueryDone = true;
+        AskQualityAsync(server).Forget();
+    }
+
+    /// <summary>A rate measured during the intro video below 30 frames per second on a device without a stored level picks a lower preset.</summary>
+    public void TryPresetGraphicsWithIntroPV(float fps)
+    {
+        if (fps is <= 0 or >= 30 || PlayerPrefs.HasKey(PREFS_GRAPICS_LEVEL_KEY))
+        {
+            return;
+        }
+
+        var level = ServiceManager.CommonConfig.TryGetLowDeviceGraphicsLevelWithFPS(fps);
+        if (level < 0)
+        {
+            return;
+        }
+
+        Debug.Log($"Detect low device by FPS : {fps}, level={level}");
+        if (GetFrame() > 0)
+        {
+            SetFrame(0);
+        }
+
+        if (level < QualitySettings.GetQualityLevel())
+        {
+            SetGrapicsLevel(level);
+        }
+    }
+
+    public bool IsAutoRefuel(long playerNo) => PlayerPrefs.GetInt(AUTO_REFUEL_KEY + playerNo, 0) == 1;
+
+    public void SetAutoRefuel(long playerNo, bool on)
+    {
+        PlayerPrefs.SetInt(AUTO_REFUEL_KEY + playerNo, on ? 1 : 0);
+        PlayerPrefs.Save();
+    }
+
+    /// <summary>Forgets the one request of this process (a new process in tests).</summary>
+    public static void ResetForNewProcess() => _graphicQualQueryDone = false;
+
+    private static bool Switch(string key)
+    {
+        if (!PlayerPrefs.HasKey(key))
+        {
+            PlayerPrefs.SetInt(key, 1);
+        }
+
+        return PlayerPrefs.GetInt(key, 1) != 0;
+    }
+
+    private async Task AskQualityAsync(string server)
+    {
+        try
+        {
+            var answer = await PlmEngineHelper.InvokePostResult(server + QualityPath, ServiceManager.CreateDeviceQualInfo(), binary: true);
+            if (!answer.IsSuccess)
+            {
+                return;
+            }
+
+            var text = answer.binaryResult.Length > 0 ? Encoding.UTF8.GetString(answer.binaryResult) : answer.jsonResult;
+            if (JsonNode.Parse(text) is JsonObject json && json["QUAL_LEVEL"] is JsonValue value && value.TryGetValue<int>(out var level)
+                && level is >= 0 and <= MAX_GRAPHICS_LEVEL && !PlayerPrefs.HasKey(PREFS_GRAPICS_LEVEL_KEY))
+            {
+                SetGrapicsLevel(level);
+            }
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or InvalidOperationException or FormatException)
+        {
+            Debug.LogWarning($"[OptionSettings] the recommended level could not be read: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,127 @@
+using Slipstream.Engine.Ui;
+using Slipstream.Game.App;
+using Slipstream.Game.Assets.Delivery;
+using Slipstream.Game.Core;
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Queries;
+using Slipstream.Game.Data.Text;
+using Slipstream.Game.Lobby;
+using Slipstream.Game.Net;
+using Slipstream.Game.Net.Handlers;
+using Slipstream.Game.Player;
+using Slipstream.Game.Presentation.Settings;
+using Slipstream.Game.Services.SignIn;
+using Slipstream.Game.Tests.Data;
+using Slipstream.Game.Tests.Services;
+
+namespace Slipstream.Game.Tests.EndToEnd;
+
+/// <summary>
+/// One launch of the game on the headless host, wired as the desktop program wires it, against a
+/// <see cref="LoopbackWorld"/>: its preferences and saved sign-in in the world's user folder, every
+/// process-wide value fresh. The test walks it with named steps and presses its buttons.
+/// </summary>
+public sealed class GameLaunch : SceneTest
+{
+    private readonly GameContext _game;
+    private readonly CaptureLogSink _log;
+
+    public GameLaunch(LoopbackWorld world)
+        : base(new HeadlessHostOptions { DataPath = world.DataFolder })
+    {
+        World = world;
+        Game.Core.GameProcess.Renew();
+        NewProcess();
+        _log = CaptureLogSink.Attach();
+        _game = GameWiring.Install(world.Servers.GameOptions);
+        SplashScene.BaseTablePackageFolder = world.BaseTables;
+        Engine.SceneManager.SceneLoaded += (scene, _) => ScenesLoaded.Add(scene.Name);
+        HUDSplash.StateEntered += States.Add;
+        GameScenes.Register();
+    }
+
+    public LoopbackWorld World { get; }
+
+    /// <summary>Every start-up state entered, in order.</summary>
+    public List<HUDSplash.SplashState> States { get; } = [];
+
+    /// <summary>Every scene loaded, in order.</summary>
+    public List<string> ScenesLoaded { get; } = [];
+
+    public CaptureLogSink Log => _log;
+
+    public AppPopupLayer Popups => AppPopupLayer.Instance;
+
+    public HUDSplash? Splash => GameManager.IsNull ? null : GameManager.Instance.SceneManager.CurScene?.Hud as HUDSplash;
+
+    public Game.App.SceneManager.eSceneType Scene => GameManager.IsNull ? Game.App.SceneManager.eSceneType.None : GameManager.Instance.SceneManager.CurSceneType;
+
+    public new void Step(string name, Action action) => base.Step(name, action);
+
+    /// <summary>Steps frames (giving the loopback servers real time) until the condition holds; 30 s at most.</summary>
+    public void Until(string name, Func<bool> condition, double seconds = 30)
+    {
+        try
+        {
+            base.Until(name, condition, TimeSpan.FromSeconds(seconds));
+        }
+        catch (SceneStepException e)
+        {
+            throw new SceneStepException($"{e.Message}\n{Diagnosis()}", e);
+        }
+    }
+
+    /// <summary>Where the game stands: its states, scenes, popups and the errors it logged.</summary>
+    public string Diagnosis() =>
+        $"states: {string.Join(", ", States)}\nscenes: {string.Join(", ", ScenesLoaded)}\npopups: {string.Join(" | ", AppPopupLayer.IsNull ? [] : Popups.History)}\n"
+        + $"errors: {string.Join("\n  ", _log.Entries.Where(e => e.Type is LogType.Error or LogType.Exception or LogType.Warning || e.Message.StartsWith("[Terms]", StringComparison.Ordinal)).Select(e => e.Message).Take(20))}";
+
+    public new void Seconds(string name, float seconds, float deltaTime = HeadlessHost.DefaultFrameTime) => base.Seconds(name, seconds, deltaTime);
+
+    /// <summary>Starts the game at its first scene.</summary>
+    public void Launch() => Step("the game starts at the splash", () => Engine.SceneManager.LoadScene(GameScenes.Splash));
+
+    /// <summary>Presses a button as the pointer would: only an active, interactable one answers.</summary>
+    public static void Press(Button? button)
+    {
+        Assert.NotNull(button);
+        Assert.True(button!.GameObject.ActiveInHierarchy && button.Interactable, $"{button.GameObject.Name} cannot be pressed");
+        button.OnClick.Invoke();
+    }
+
+    /// <summary>The platform popup's button for a platform.</summary>
+    public Button? PlatformButton(PlatformType type) =>
+        Popups.Find(UIPopupSelectLoginPlatform.PopupName)?.GetComponent<UIPopupSelectLoginPlatform>()?.SigninUis.FirstOrDefault(u => u.type == type)?.button;
+
+    /// <summary>The OK button of the open message popup.</summary>
+    public Button? MessageOk(string popup = AppPopupLayer.MessageName) => Popups.Find(popup)?.GetComponentsInChildren<Button>().FirstOrDefault(b => b.GameObject.Name == "OK");
+
+    /// <summary>From the splash through sign-in (as a guest when the popup asks) to the touch-to-start button.</summary>
+    public void ReachPressAny()
+    {
+        Until("the login asks for a platform or waits for the touch", () => Popups.IsOpen(UIPopupSelectLoginPlatform.PopupName) || PressAnyShown);
+        if (Popups.IsOpen(UIPopupSelectLoginPlatform.PopupName))
+        {
+            Step("the player chooses guest", () => Press(PlatformButton(PlatformType.GUEST)));
+        }
+
+        Until("the touch-to-start button shows", () => PressAnyShown);
+    }
+
+    public bool PressAnyShown => Splash?.PressAnyButton is { Interactable: true } button && button.GameObject.ActiveInHierarchy;
+
+    protected override void OnDispose()
+    {
+        HUDSplash.StateEntered -= States.Add;
+        _log.Dispose();
+        _game.Dispose();
+        Game.Core.GameProcess.Renew();
+        NewProcess();
+    }
+
+    /// <summary>The game's own process-wide values back to a fresh process's (those without a renewal of their own).</summary>
+    private static void NewProcess()
+    {
+        DataTableLoader.CipherSettings = DataTestHost.Settings;
+    }
+}

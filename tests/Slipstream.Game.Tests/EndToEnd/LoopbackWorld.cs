@@ -1,0 +1,81 @@
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Tests.Data;
+using Slipstream.LocalServers;
+using Slipstream.LocalServers.Lobby;
+using Slipstream.Tables;
+
+namespace Slipstream.Game.Tests.EndToEnd;
+
+/// <summary>
+/// The loopback servers of an end-to-end run, with content of their own: the sample tables built into a
+/// content root beside a copy of the built sample bundles, and a user-data folder that outlives one game
+/// process so a second launch finds what the first saved.
+/// </summary>
+public sealed class LoopbackWorld : IDisposable
+{
+    /// <summary>The country a desktop without a known region reports: a terms list naming it asks every player.</summary>
+    public const string DesktopCountry = "ZZ";
+
+    private static readonly string Sources = Path.Combine(AppContext.BaseDirectory, "SampleTables");
+
+    public LoopbackWorld(Func<LocalServerSetOptions, LocalServerSetOptions>? configure = null)
+    {
+        Root = Directory.CreateTempSubdirectory("slipstream-world-").FullName;
+        ContentRoot = Path.Combine(Root, "content");
+        DataFolder = Path.Combine(Root, "user");
+        Directory.CreateDirectory(DataFolder);
+        TableSetBuilder.Build(Sources, Path.Combine(ContentRoot, StatusServiceStandIn.TableFolder), DataTestHost.Settings);
+        if (ContentFolders.Find() is { } built)
+        {
+            CopyFolder(built, ContentRoot);
+        }
+
+        var options = new LocalServerSetOptions
+        {
+            ContentFolder = ContentRoot,
+            TermsNeedCountry = ["KR"],
+            ServerTimeOffset = TimeSpan.FromSeconds(30),
+        };
+        Servers = LocalServerSet.Start(configure?.Invoke(options) ?? options);
+    }
+
+    public string Root { get; }
+
+    public string ContentRoot { get; }
+
+    /// <summary>The folder the game keeps its preferences and saved sign-in in.</summary>
+    public string DataFolder { get; }
+
+    /// <summary>Where the base tables ship: the built table folder.</summary>
+    public string BaseTables => Path.Combine(ContentRoot, StatusServiceStandIn.TableFolder);
+
+    public LocalServerSet Servers { get; }
+
+    public LobbyServices Lobby => Servers.LobbyServices!;
+
+    public WebApiStandIn WebApi => Servers.Services!.WebApi;
+
+    public StatusServiceStandIn Status => Servers.Services!.Status;
+
+    public void Dispose()
+    {
+        Servers.Dispose();
+        try
+        {
+            Directory.Delete(Root, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target, overwrite: true);
+        }
+    }
+}

@@ -1,0 +1,85 @@
+using Slipstream.Game.App;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Chat;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Services.SignIn;
+using State = Slipstream.Game.App.HUDSplash.SplashState;
+
+namespace Slipstream.Game.Tests.EndToEnd;
+
+/// <summary>
+/// A fresh install against every loopback server: splash, login, status, server, platform popup (guest), web
+/// login, terms, bundles, tables, lobby and chat, the touch, the lobby login that creates the player, mail,
+/// the store, and the lobby scene behind the loading popup. Then a second launch with the guest remembered.
+/// </summary>
+public sealed class StartupToLobbyScene : IDisposable
+{
+    private readonly LoopbackWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    [Fact]
+    public void A_fresh_guest_walks_every_state_to_the_lobby_and_a_second_launch_goes_straight_in()
+    {
+        using (var game = new GameLaunch(_world))
+        {
+            game.Launch();
+            game.Until("the platform popup opens", () => game.Popups.IsOpen(Game.Lobby.UIPopupSelectLoginPlatform.PopupName));
+            game.Step("the player chooses guest", () => GameLaunch.Press(game.PlatformButton(PlatformType.GUEST)));
+            game.Until("the bundle download asks first", () => game.Popups.IsOpen(AppPopupLayer.DownloadQuestionName));
+            game.Step("the player agrees to download", () => GameLaunch.Press(game.MessageOk(AppPopupLayer.DownloadQuestionName)));
+            game.Until("the touch-to-start button shows", () => game.PressAnyShown);
+            game.Step("the bundles and tables filled the bar", () => Assert.Equal(1f, game.Splash!.ProgressValue));
+            game.Step("the player touches the screen", () => GameLaunch.Press(game.Splash!.PressAnyButton));
+            game.Until("the lobby is up and the loading popup gone", () => game.Scene == Game.App.SceneManager.eSceneType.Lobby && UIPopupLoadingScene.Open is null);
+
+            game.Step("the states ran in the main road's order", () => Assert.Equal(
+                [State.BASETABLE_INIT, State.VEXA, State.SelectPlatform, State.ServerLogin, State.Terms, State.AssetBundleCheck, State.DataTableCheck,
+                 State.NetworkConnect, State.ChatConnect, State.WaitToLobby, State.LobbyConnect, State.IAPInitialize, State.NFTDetected],
+                game.States));
+            game.Step("the scenes went splash, login, the empty reloader, the lobby", () =>
+                Assert.Equal(["Splash", "Login", "GameReloader", "LobbyMobile"], game.ScenesLoaded));
+            game.Step("the lobby created the player and was asked for mail ids; the chat server was joined", () =>
+            {
+                Assert.Equal(
+                    [LobbyC2S.ProtocolCode.RequestLogin, LobbyC2S.ProtocolCode.RequestCreateUser, LobbyC2S.ProtocolCode.RequestMails],
+                    _world.Lobby.Requests.Where(LobbyC2S.ProtocolCode.Exists));
+                Assert.Equal([ChatC2S.ProtocolCode.RequestChatConnection], _world.Lobby.Requests.Where(ChatC2S.ProtocolCode.Exists));
+            });
+            game.Step("the model holds the new player", () =>
+            {
+                var player = UserData.Instance;
+                var info = player.UserInfo!;
+                Assert.Equal((101, (101, -1)), (info.UseDriverSerialNo, info.UseKartInfo));
+                Assert.True(player.DriverClientDataList.ContainsKey(101));
+                Assert.Equal(UserData.LawnMowerData.State.UsingFuel, player.LawnMowerClientDataList[(101, -1)].GetState());
+                Assert.Equal((10_000L, 100L), (info.Currency!.Silver, info.Currency.Gold));
+                Assert.Equal(10_000L, player.UserGoodsInfo.StartSilver);
+            });
+            game.Step("outside the terms countries only terms and privacy were recorded", () =>
+            {
+                var flags = _world.WebApi.Calls.Where(c => c.Path == "Platform/SocialFlagUpdate").Select(c => c.Body["SOCIAL_FLAG"]!.GetValue<int>());
+                Assert.Equal([(int)PrivateSocialOptionFlag.TermsEssential], flags);
+            });
+            game.Step("no popup is left up", () => Assert.False(game.Popups.IsOpen(AppPopupLayer.ServerRequestName) || game.Popups.IsOpen(AppPopupLayer.TouchBlockName)));
+        }
+
+        var requestsBefore = _world.Lobby.Requests.Count;
+        using (var again = new GameLaunch(_world))
+        {
+            again.Launch();
+            again.Until("the touch-to-start button shows without a platform popup", () => again.PressAnyShown || again.Popups.IsOpen(Game.Lobby.UIPopupSelectLoginPlatform.PopupName));
+            again.Step("the guest was remembered", () => Assert.False(again.Popups.IsOpen(Game.Lobby.UIPopupSelectLoginPlatform.PopupName)));
+            again.Step("the player touches the screen", () => GameLaunch.Press(again.Splash!.PressAnyButton));
+            again.Until("the lobby is up", () => again.Scene == Game.App.SceneManager.eSceneType.Lobby);
+            again.Step("the known player logged in without being created again", () =>
+            {
+                var asked = _world.Lobby.Requests.Skip(requestsBefore).ToArray();
+                Assert.Contains(LobbyC2S.ProtocolCode.RequestLogin, asked);
+                Assert.DoesNotContain(LobbyC2S.ProtocolCode.RequestCreateUser, asked);
+                Assert.Equal(1001L, UserData.Instance.UserInfo!.No);
+            });
+        }
+    }
+}
