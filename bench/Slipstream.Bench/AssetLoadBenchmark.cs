@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Slipstream.Content;
+using Slipstream.Game.Race.Track.Format;
 using Slipstream.LocalServers;
 
 namespace Slipstream.Bench;

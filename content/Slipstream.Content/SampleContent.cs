@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using Slipstream.Game.Race.Track.Format;
 
 namespace Slipstream.Content;
 

@@ -1,12 +1,22 @@
 using System.Numerics;
+using Slipstream.Game.Race.Track.Format;
 
 namespace Slipstream.Content;
 
-/// <summary>The two sample tracks: a closed oval and an open canyon run with a hill and one shortcut.</summary>
+/// <summary>
+/// The two sample tracks: a closed oval and an open canyon run with a hill and one shortcut. Both carry what a race
+/// reads: road widths, the bend direction at every waypoint, a flight path, single and team grids and road effects.
+/// </summary>
 public static class SampleTracks
 {
     public const string Oval = "Track_Oval";
     public const string Canyon = "Track_Canyon";
+
+    /// <summary>The road effect of the grass verges (a dust trail).</summary>
+    public const int VergeFx = 1;
+
+    /// <summary>Metres the flight paths run above their road.</summary>
+    public const float FlightHeight = 8f;
 
     /// <summary>Every sample track draws with the sample materials.</summary>
     private static readonly TrackMaterialsRecord Materials = new(Road: "materials/Road.mat", Fence: "materials/Fence.mat", Ground: "materials/Grass.mat");
@@ -15,18 +25,37 @@ public static class SampleTracks
     {
         const float a = 100f;
         const float b = 50f;
+        const float spacing = 8f;
+        const float width = 14f;
         // The first point is the start line; the road runs towards +X there.
         var points = Enumerable.Range(0, 12)
             .Select(i => MathF.PI * ((i * 30f) - 90f) / 180f)
             .Select(t => new TrackPathPoint([a * MathF.Cos(t), 0f, b * MathF.Sin(t)]))
             .ToList();
+        var path = TrackPaths.ToPath(points, width, true);
+        var verges = new List<TrackRoadTextureRecord> { new([[0, points.Count - 1]], VergeFx) };
         return new TrackDescription
         {
             Name = Oval,
-            WaypointSpacing = 8f,
-            Roads = [new TrackRoadRecord("Main", true, 14f, points)],
+            WaypointSpacing = spacing,
+            Roads =
+            [
+                new TrackRoadRecord("Main", true, width, points)
+                {
+                    Widths = new TrackWidthsRecord(5.5f, 5.5f, 1.5f, 1.5f),
+                    WaypointDirections = Bends(path, spacing),
+                    LeftSideTextures = verges,
+                    RightSideTextures = verges,
+                },
+            ],
+            FlightPaths = new TrackFlightPathsRecord(true, Raised(points)),
             Fences = new TrackFenceRecord(1.2f, 0.5f),
-            StartPoints = Grid(8, i => new Vector3(-6f * ((i / 2) + 1), 0.5f, -b + ((i % 2 == 0) ? -3f : 3f)), 90f),
+            StartPoints =
+            [
+                .. Grid(8, i => new Vector3(-6f * ((i / 2) + 1), 0.5f, -b + ((i % 2 == 0) ? -3f : 3f)), 90f, -1),
+                .. Grid(4, i => new Vector3(-6f * (i + 1), 0.5f, -b - 3f), 90f, 1),
+                .. Grid(4, i => new Vector3(-6f * (i + 1), 0.5f, -b + 3f), 90f, 2),
+            ],
             Podium = [new([0f, 1.0f, 0f], 180f), new([-3f, 0.7f, 0f], 180f), new([3f, 0.4f, 0f], 180f)],
             ItemBoxes = [.. Row(new Vector3(a, 0.8f, 0f), Vector3.UnitX, 4, 3f), .. Row(new Vector3(-a, 0.8f, 0f), Vector3.UnitX, 4, 3f)],
             Gimmicks = [new TrackGimmickRecord("GimmickBooster", [0f, 0.1f, b], -90f, [6f, 1f, 4f], "GIMMICK_TRIGGER")],
@@ -42,33 +71,44 @@ public static class SampleTracks
 
     public static TrackDescription CanyonTrack()
     {
-        TrackPathPoint P(float x, float y, float z) => new([x, y, z]);
+        static TrackPathPoint P(float x, float y, float z) => new([x, y, z]);
         var road = new List<TrackPathPoint>
         {
             P(0, 0, 0), P(0, 0, 60), P(30, 3, 110), P(80, 6, 125), P(125, 4, 85), P(125, 2, 25), P(165, 0, -20), P(230, 0, -20),
         };
         const float spacing = 10f;
-        var path = BezierPath.FromPoints(road, 12f, false);
+        const float width = 12f;
+        var path = TrackPaths.ToPath(road, width, false);
         var start = (int)(path.Length * 0.3f / spacing);
         var end = (int)(path.Length * 0.62f / spacing);
         var from = path.GetPointAtDistance(start * spacing);
         var to = path.GetPointAtDistance(end * spacing);
         var middle = ((from + to) / 2f) + new Vector3(-10f, 0f, -10f);
-        var shortcut = new TrackShortcutRecord(
-            "ShortcutCreator_0",
-            8f,
-            start,
-            end,
-            [new([from.X, from.Y, from.Z]), new([middle.X, middle.Y, middle.Z]), new([to.X, to.Y, to.Z])]);
+        List<TrackPathPoint> shortcutPoints = [new(ToArray(from)), new(ToArray(middle)), new(ToArray(to))];
+        var shortcut = new TrackShortcutRecord("ShortcutCreator_0", 8f, start, end, shortcutPoints);
         var boxes = path.GetPointAtDistance(path.Length * 0.2f);
         return new TrackDescription
         {
             Name = Canyon,
             WaypointSpacing = spacing,
-            Roads = [new TrackRoadRecord("Main", false, 12f, road)],
+            Roads =
+            [
+                new TrackRoadRecord("Main", false, width, road)
+                {
+                    WaypointDirections = Bends(path, spacing),
+                    // The hill's top (road points 2 to 4) is dusty all across.
+                    Textures = [new([[2, 4]], VergeFx)],
+                },
+            ],
             Shortcuts = [shortcut],
+            FlightPaths = new TrackFlightPathsRecord(false, Raised(road), [Raised(shortcutPoints)]),
             Fences = new TrackFenceRecord(1.5f, 0.5f),
-            StartPoints = Grid(8, i => new Vector3((i % 2 == 0) ? -3f : 3f, 0.5f, 28f - (6f * (i / 2))), 0f),
+            StartPoints =
+            [
+                .. Grid(8, i => new Vector3((i % 2 == 0) ? -3f : 3f, 0.5f, 28f - (6f * (i / 2))), 0f, -1),
+                .. Grid(4, i => new Vector3(-3f, 0.5f, 28f - (6f * i)), 0f, 1),
+                .. Grid(4, i => new Vector3(3f, 0.5f, 28f - (6f * i)), 0f, 2),
+            ],
             Podium = [new([238f, 1.0f, -10f], -90f), new([238f, 0.7f, -13f], -90f), new([238f, 0.4f, -7f], -90f)],
             ItemBoxes = Row(boxes + new Vector3(0, 0.8f, 0), Vector3.UnitX, 3, 3f),
             Gimmicks =
@@ -87,8 +127,31 @@ public static class SampleTracks
         };
     }
 
-    private static List<TrackPointRecord> Grid(int count, Func<int, Vector3> position, float yaw) =>
-        Enumerable.Range(0, count).Select(i => new TrackPointRecord(ToArray(position(i)), yaw)).ToList();
+    /// <summary>
+    /// The bend ahead of every waypoint the builder will place: right (1) or left (0) when the road turns more than
+    /// about 6° over the next three spacings, straight (2) otherwise.
+    /// </summary>
+    public static List<int> Bends(BezierPath path, float spacing)
+    {
+        var (count, step) = TrackPaths.Waypoints(path, spacing);
+        var bends = new List<int>(count);
+        for (var i = 0; i < count; i++)
+        {
+            var here = path.GetDirectionAtDistance(i * step);
+            var further = (i + 3) * step;
+            var ahead = path.GetDirectionAtDistance(path.IsClosed ? further : Math.Min(further, path.Length));
+            var turn = Vector3.Cross(here, ahead).Y;
+            bends.Add(turn > 0.1f ? 1 : turn < -0.1f ? 0 : 2);
+        }
+
+        return bends;
+    }
+
+    private static List<TrackPathPoint> Raised(List<TrackPathPoint> points) =>
+        [.. points.Select(p => p with { Position = [p.Position[0], p.Position[1] + FlightHeight, p.Position[2]] })];
+
+    private static List<TrackPointRecord> Grid(int count, Func<int, Vector3> position, float yaw, int team) =>
+        Enumerable.Range(0, count).Select(i => new TrackPointRecord(ToArray(position(i)), yaw, team)).ToList();
 
     private static List<TrackPointRecord> Row(Vector3 centre, Vector3 across, int count, float gap) =>
         Enumerable.Range(0, count).Select(i => new TrackPointRecord(ToArray(centre + (across * ((i - ((count - 1) / 2f)) * gap))))).ToList();

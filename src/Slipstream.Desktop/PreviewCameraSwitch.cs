@@ -1,4 +1,5 @@
 using System.Numerics;
+using Slipstream.Game.Race.Track.Format;
 
 namespace Slipstream.Desktop;
 

@@ -1,6 +1,6 @@
 namespace Slipstream.Engine;
 
-/// <summary>Loads a track description by key, then has the scene manager build the scene from it; a code-built
+/// <summary>Loads a scene file by key, then has the scene manager build the scene from it; a code-built
 /// scene registered under the key goes to the scene manager at once.</summary>
 internal sealed class AddressableSceneOperation : AssetOperation
 {
@@ -31,7 +31,7 @@ internal sealed class AddressableSceneOperation : AssetOperation
             return;
         }
 
-        _data = System.AcquireAsset(_key, typeof(TrackAsset));
+        _data = System.AcquireAsset(_key, typeof(SceneFileAsset));
         AddPrerequisite(_data);
     }
 
@@ -43,9 +43,9 @@ internal sealed class AddressableSceneOperation : AssetOperation
             return;
         }
 
-        var description = ((TrackAsset)_data.Result!).Description;
-        var name = string.IsNullOrEmpty(description.Name) ? _key : description.Name;
-        System.SceneSource.Prepare(name, description);
+        var file = (SceneFileAsset)_data.Result!;
+        var name = string.IsNullOrEmpty(file.SceneName) ? _key : file.SceneName;
+        System.SceneSource.Prepare(name, file);
         LoadBuilt(name);
     }
 

@@ -7,13 +7,13 @@ namespace Slipstream.Engine;
 /// </summary>
 internal sealed class AddressableSceneSource : ISceneSource
 {
-    private readonly Dictionary<string, TrackDescription> _prepared = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SceneFileAsset> _prepared = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SceneBuilder> _preparedCode = new(StringComparer.Ordinal);
     private readonly AssetSystem _system;
 
     public AddressableSceneSource(AssetSystem system) => _system = system;
 
-    public void Prepare(string sceneName, TrackDescription description) => _prepared[sceneName] = description;
+    public void Prepare(string sceneName, SceneFileAsset file) => _prepared[sceneName] = file;
 
     /// <summary>The next load of <paramref name="sceneName"/> runs a code-built scene's builder.</summary>
     public void Prepare(string sceneName, SceneBuilder build) => _preparedCode[sceneName] = build;
@@ -44,20 +44,20 @@ internal sealed class AddressableSceneSource : ISceneSource
 
     private IEnumerable<float> BuildPrepared(string sceneName, Scene scene)
     {
-        _prepared.Remove(sceneName, out var description);
-        return description is null ? [] : TrackSceneBuilder.Build(description, scene);
+        _prepared.Remove(sceneName, out var file);
+        return file is null ? [] : file.Build(scene);
     }
 
     private static IEnumerable<float> LoadAndBuild(string sceneName, Scene scene)
     {
-        var handle = Addressables.LoadAssetAsync<TrackAsset>(sceneName);
+        var handle = Addressables.LoadAssetAsync<SceneFileAsset>(sceneName);
         foreach (var progress in handle.WaitInSteps())
         {
             yield return 0.5f * progress;
         }
 
-        var track = handle.Result;
-        if (track == null)
+        var file = handle.Result;
+        if (file == null)
         {
             Log.Error($"The scene '{sceneName}' could not be loaded: {handle.OperationException?.Message}");
             handle.Release();
@@ -65,7 +65,7 @@ internal sealed class AddressableSceneSource : ISceneSource
         }
 
         handle.Release();
-        foreach (var progress in TrackSceneBuilder.Build(track.Description, scene))
+        foreach (var progress in file.Build(scene))
         {
             yield return 0.5f + (0.5f * progress);
         }

@@ -19,7 +19,6 @@ public static class AssetLoaders
         Register(DecodeSprite, [AssetTypes.Sprite, AssetTypes.Texture2D], [".sprite", ".png", ".jpg"]);
         Register(s => MeshFile.Read(s.ReadBytes()), [AssetTypes.Mesh], [".mesh"]);
         Register(s => Templates.Get(s.Id), [AssetTypes.Template], []);
-        Register(s => new TrackAsset(TrackFile.Read(s.ReadBytes())), [AssetTypes.Scene], [".track"]);
         Register(MaterialFile.Read, [AssetTypes.Material], [".mat"]);
         Register(SpriteFile.ReadAtlas, [AssetTypes.SpriteAtlas], [".spriteatlas"]);
         Register(DecodeAudioClip, [AssetTypes.AudioClip], [".ogg", ".wav"]);
@@ -30,13 +29,19 @@ public static class AssetLoaders
 
     /// <summary>
     /// Registers (or replaces) the loader of <typeparamref name="T"/>: the stored types it accepts and the
-    /// file extensions the packaged resources look for, in order of preference.
+    /// file extensions the packaged resources look for, in order of preference. The loader of a
+    /// <see cref="SceneFileAsset"/> kind also reads every scene file the engine loads (the last one registered).
     /// </summary>
     public static void Register<T>(Func<AssetSource, T?> decode, IReadOnlyList<string> storedTypes, IReadOnlyList<string> fileExtensions)
         where T : Object
     {
         ArgumentNullException.ThrowIfNull(decode);
-        Loaders[typeof(T)] = new Loader(typeof(T), decode, [.. storedTypes], [.. fileExtensions]);
+        var loader = new Loader(typeof(T), decode, [.. storedTypes], [.. fileExtensions]);
+        Loaders[typeof(T)] = loader;
+        if (typeof(T).IsSubclassOf(typeof(SceneFileAsset)))
+        {
+            Loaders[typeof(SceneFileAsset)] = loader;
+        }
     }
 
     public static bool IsRegistered(Type type) => Find(type) is not null;

@@ -4,7 +4,7 @@ using System.Text.Json.Serialization;
 namespace Slipstream.Engine;
 
 /// <summary>The JSON conventions of the content files (camel-case names, nulls left out, shallow nesting).</summary>
-internal static class ContentJson
+public static class ContentJson
 {
     public static JsonSerializerOptions Options { get; } = new()
     {

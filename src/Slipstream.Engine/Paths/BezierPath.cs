@@ -80,23 +80,30 @@ public sealed class BezierPath
 
     public IReadOnlyList<float> VertexWidths => _widths;
 
-    /// <summary>A path from stored points; missing tangents follow the neighbouring points smoothly.</summary>
-    public static BezierPath FromPoints(IReadOnlyList<TrackPathPoint> points, float defaultWidth, bool closed)
+    /// <summary>A path through points; missing tangents follow the neighbouring points smoothly, missing widths are the default.</summary>
+    public static BezierPath FromPoints(IReadOnlyList<BezierPoint> points, float defaultWidth, bool closed)
     {
-        var positions = points.Select(p => ToVector(p.Position)).ToArray();
-        var count = positions.Length;
+        var count = points.Count;
+        var positions = new Vector3[count];
+        for (var i = 0; i < count; i++)
+        {
+            positions[i] = points[i].Position;
+        }
+
         var outs = new Vector3[count];
         var ins = new Vector3[count];
+        var widths = new float[count];
         for (var i = 0; i < count; i++)
         {
             var previous = closed || i > 0 ? positions[(i - 1 + count) % count] : positions[i];
             var next = closed || i < count - 1 ? positions[(i + 1) % count] : positions[i];
             var smooth = (next - previous) / 6f;
-            outs[i] = points[i].OutTangent is { } o ? ToVector(o) : smooth;
-            ins[i] = points[i].InTangent is { } n ? ToVector(n) : -smooth;
+            outs[i] = points[i].OutTangent ?? smooth;
+            ins[i] = points[i].InTangent ?? -smooth;
+            widths[i] = points[i].Width ?? defaultWidth;
         }
 
-        return new BezierPath(positions, ins, outs, points.Select(p => p.Width ?? defaultWidth).ToArray(), closed);
+        return new BezierPath(positions, ins, outs, widths, closed);
     }
 
     public static Vector3 Evaluate(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float t)
@@ -219,8 +226,6 @@ public sealed class BezierPath
     public float GetClosestTimeOnPath(Vector3 point) => GetTime(GetClosestPathPosition(point, PathPosition.Zero));
 
     public Vector3 GetClosestPointOnPath(Vector3 point) => GetPoint(GetClosestPathPosition(point, PathPosition.Zero));
-
-    internal static Vector3 ToVector(float[] v) => new(v[0], v[1], v[2]);
 
     private (int Index, float Fraction) Locate(float distance) => Locate(distance, DefaultEnd);
 

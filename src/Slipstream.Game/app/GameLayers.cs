@@ -4,7 +4,7 @@ namespace Slipstream.Game.App;
 
 /// <summary>
 /// The one place the game's layer numbers get their names (the constant's name without "LAYER_"; the engine's
-/// own names for the first layers) and the layers built tracks put their roads, fences, ground and triggers on.
+/// own names for the first layers).
 /// </summary>
 public static class GameLayers
 {
@@ -42,18 +42,12 @@ public static class GameLayers
         (Global.LAYER_FX_CAMERA, "FX_CAMERA"),
     ];
 
-    /// <summary>Names every layer and sets the track builder's layers; safe to call more than once.</summary>
+    /// <summary>Names every layer; safe to call more than once.</summary>
     public static void Register()
     {
         foreach (var (layer, name) in Names)
         {
             LayerMask.SetLayerName(layer, name);
         }
-
-        TrackSceneBuilder.Layers = new TrackLayers(
-            Road: Global.LAYER_ROAD,
-            Fence: Global.LAYER_ROAD_FENCE,
-            Ground: Global.LAYER_TERRAIN,
-            Trigger: Global.LAYER_ROAD_TRIGGER);
     }
 }

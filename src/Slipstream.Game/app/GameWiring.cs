@@ -2,6 +2,7 @@ using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Protocol.Encoding;
+using Slipstream.Game.Race.Track.Format;
 using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.Purchase;
 
@@ -32,6 +33,9 @@ public static class GameWiring
 
         // The templates the game builds in code (popups, the popup manager, the sound channels), each under its address.
         Templates.RegisterAll(typeof(GameWiring).Assembly);
+
+        // Scene entries of the content are tracks.
+        TrackAsset.RegisterLoader();
 
         // Shop rows show the store's own price text.
         game.Tables.GetProductDisplayPrice = static row => IAPManager.Instance.GetProductDisplayPrice(row);

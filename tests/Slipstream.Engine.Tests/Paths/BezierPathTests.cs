@@ -4,14 +4,14 @@ namespace Slipstream.Engine.Tests.Paths;
 
 public sealed class BezierPathTests
 {
-    private static TrackPathPoint P(float x, float y, float z) => new([x, y, z]);
+    private static BezierPoint P(float x, float y, float z) => new(new Vector3(x, y, z));
 
     /// <summary>An open path running straight 50 m along +Z, then bending up to climb 10 m over the next 50.</summary>
     private static BezierPath Straight() => BezierPath.FromPoints(
         [
-            new([0, 0, 0], OutTangent: [0, 0, 10]),
-            new([0, 0, 50], InTangent: [0, 0, -10], OutTangent: [0, 0, 10]),
-            new([0, 10, 100], InTangent: [0, -2, -10]),
+            new(Vector3.Zero, OutTangent: new Vector3(0, 0, 10)),
+            new(new Vector3(0, 0, 50), InTangent: new Vector3(0, 0, -10), OutTangent: new Vector3(0, 0, 10)),
+            new(new Vector3(0, 10, 100), InTangent: new Vector3(0, -2, -10)),
         ],
         4f,
         false);
@@ -29,6 +29,20 @@ public sealed class BezierPathTests
         var path = BezierPath.FromPoints([P(0, 0, 0), P(0, 0, 100)], 4f, false);
 
         Assert.Equal(new Vector3(0, 0, answered), path.GetPointAtDistance(asked, end));
+    }
+
+    [Fact]
+    public void A_closed_path_wraps_and_an_open_path_clamps_by_default()
+    {
+        var closed = BezierPath.FromPoints([P(0, 0, 0), P(10, 0, 0), P(10, 0, 10), P(0, 0, 10)], 4f, true);
+        var open = BezierPath.FromPoints([P(0, 0, 0), P(10, 0, 0)], 4f, false);
+
+        Assert.Equal(closed.GetPointAtDistance(1f), closed.GetPointAtDistance(closed.Length + 1f));
+        Assert.Equal(closed.Vertices[0], closed.Vertices[^1]);
+        Assert.Equal(10f, open.Length, 3);
+        Assert.Equal(new Vector3(10, 0, 0), open.GetPointAtDistance(50f));
+        Assert.Equal(Vector3.Zero, open.GetPointAtDistance(-5f));
+        Assert.Equal(Vector3.UnitX, open.GetDirectionAtDistance(5f));
     }
 
     [Fact]

@@ -3,11 +3,9 @@ using Slipstream.Game.Data.Text;
 
 namespace Slipstream.Game.Tests.App;
 
-public sealed class GameLayersTests : IDisposable
+public sealed class GameLayersTests
 {
     public GameLayersTests() => GameLayers.Register();
-
-    public void Dispose() => TrackSceneBuilder.Layers = new TrackLayers();
 
     [Theory]
     [InlineData("Default", 0)]
@@ -31,12 +29,9 @@ public sealed class GameLayersTests : IDisposable
     }
 
     [Fact]
-    public void The_road_mask_by_name_is_the_road_and_slope_layers_and_tracks_build_on_the_game_layers()
+    public void The_road_mask_by_name_is_the_road_and_slope_layers()
     {
         Assert.Equal(Global.LAYER_MASK_ROAD, LayerMask.GetMask("ROAD", "ROAD_SLOPE"));
-        Assert.Equal(
-            new TrackLayers(Road: 12, Fence: 14, Ground: 16, Trigger: 17),
-            TrackSceneBuilder.Layers);
         Assert.All(new[] { 18, 20, 27 }, layer => Assert.Equal("", LayerMask.LayerToName(layer)));
     }
 }

@@ -1,4 +1,5 @@
 using Slipstream.Content;
+using Slipstream.Game.Race.Track.Format;
 using Slipstream.LocalServers;
 
 namespace Slipstream.Game.Tests.LocalServers;
@@ -144,7 +145,8 @@ public sealed class ContentDeliveryTests : IClassFixture<SampleContentFixture>, 
 
         Assert.Equal(AssetStatus.Succeeded, handle.Status);
         var roots = handle.Result!.Scene.GetRootGameObjects().ToDictionary(r => r.Name);
-        Assert.Equal(8, roots["StartPointRoot"].Transform.ChildCount);
+        Assert.Equal(8, roots["TrackManager"].Transform.Find("@StartPointRoot/StartPoint")!.ChildCount);
+        Assert.Equal(4, roots["TrackManager"].Transform.Find("@StartPointRoot/TeamStartPoint/Team2")!.ChildCount);
         Assert.True(roots["RoadCreatorRoot"].Transform.Find("Main/WaypointHolderRoot")!.ChildCount > 20);
         var road = roots["RoadCreatorRoot"].Transform.Find("Main")!.GetComponent<MeshRenderer>()!.SharedMaterial!;
         var ground = roots["Ground"].GetComponent<MeshRenderer>()!.SharedMaterial!;
@@ -203,6 +205,7 @@ public sealed class ContentDeliveryTests : IClassFixture<SampleContentFixture>, 
     private HeadlessHost StartHost()
     {
         var host = new HeadlessHost();
+        TrackAsset.RegisterLoader();
         Addressables.Settings.CatalogPath = $"{ContentFolderUrl}/catalog.json";
         Addressables.Settings.CacheFolder = _cache;
         return host;

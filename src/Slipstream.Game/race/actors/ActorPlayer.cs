@@ -1,0 +1,313 @@
+using Slipstream.Game.Core;
+using Slipstream.Game.Data.Queries;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Items;
+using FlowState = Slipstream.Game.Race.Flow.RaceState;
+
+namespace Slipstream.Game.Race.Actors;
+
+/// <summary>
+/// The local player's kart: it takes the steering and brake keys, turns a quick double tap into a drift and quick
+/// alternating taps into an escape from an item's hold, drives the motion blur and takes the race result into the
+/// player's data.
+/// </summary>
+public sealed class ActorPlayer : ActorUser
+{
+    public const string UI_KART_ARROW_NAME = "UIKartArrow";
+
+    private static readonly float _fadeInTimeSpeed = 2f;
+    private static readonly float _fadeOutTimeSpeed = 2f;
+    private readonly float _maxBlurIntensity = 0.8f;
+    private bool _isInputLeft;
+    private bool _isInputRight;
+    private bool _isInputDown;
+    private bool _useDoubleTabDrift = true;
+    private InputDriftCondition? _leftDriftCondition;
+    private InputDriftCondition? _rightDriftCondition;
+    private InputEscapeCondition? _inputEscapeCondition;
+    private uint _motionBlurRefCount;
+    private bool _isFadeIn;
+    private bool _isFadeOut;
+    private CancellationTokenSource? _fadeInCancelToken;
+    private CancellationTokenSource? _fadeOutCancelToken;
+
+    public BattleResultInfo ResultPointInfo { get; private set; }
+
+    public override eActorType Type => eActorType.ME;
+
+    public bool IsInputLeft => _isInputLeft;
+
+    public bool IsInputRight => _isInputRight;
+
+    public bool IsInputDown => _isInputDown;
+
+    public uint MotionBlurRefCount => _motionBlurRefCount;
+
+    public bool IsFadeIn => _isFadeIn;
+
+    public bool IsFadeOut => _isFadeOut;
+
+    public override void Initialize(BattleLawnMowerInfo objectInfo, BattleUserInfo info, WorkWaiter? waiter)
+    {
+        base.Initialize(objectInfo, info, waiter);
+        AITable = RaceConstants.Row<AILevelDataTable>(AILevelDataTable_List.NAME, (int)RaceConstants.Get(ConstantType.DrivingAssistance));
+        var interval = RaceConstants.Get(ConstantType.ArrowDriftInterval);
+        _leftDriftCondition = new InputDriftCondition(this, interval);
+        _rightDriftCondition = new InputDriftCondition(this, interval);
+        _inputEscapeCondition = new InputEscapeCondition(this, interval);
+        _useDoubleTabDrift = RaceContext.Current.Options.IsDoubleTabDrift;
+    }
+
+    public override void InitializeRaceState()
+    {
+        base.InitializeRaceState();
+        AddRaceStateReceiver(FlowState.LOADING, SetupLoadingState);
+        AddRaceStateReceiver(FlowState.START, SetupStartState);
+    }
+
+    public override void SetItemInventory()
+    {
+        var inventory = GameObject.AddComponent<PlayerItemInventory>();
+        inventory.SetOwner(this);
+        ItemInventoryController = inventory;
+    }
+
+    /// <summary>The arrows to the other karts belong to the race HUD, which is not built yet.</summary>
+    public void CreateResource()
+    {
+    }
+
+    public void SetupLoadingState() => CreateResource();
+
+    public void SetupStartState() => CreateResource();
+
+    public void OnPressedLeft(bool isPressed) => Press(isPressed, left: true);
+
+    public void OnPressedRight(bool isPressed) => Press(isPressed, left: false);
+
+    public void OnPressedDown(bool isPressed)
+    {
+        var pressed = isPressed && GetActorState(eActorState.INPUT_ON);
+        _isInputDown = pressed;
+        Driving.SetInputState(InputType.Down, pressed);
+    }
+
+    /// <summary>Opens a motion-blur request; the first one fades the blur in.</summary>
+    public void MotionBlurStart()
+    {
+        _motionBlurRefCount++;
+        if (_motionBlurRefCount != 1)
+        {
+            return;
+        }
+
+        _fadeOutCancelToken?.Cancel();
+        _fadeInCancelToken = new CancellationTokenSource();
+        _isFadeIn = true;
+        _ = FadeBlur(_fadeInCancelToken, fadeIn: true);
+    }
+
+    /// <summary>Closes one; the last one fades the blur out. Without an open request nothing changes.</summary>
+    public void MotionBlurEnd()
+    {
+        if (_motionBlurRefCount == 0)
+        {
+            return;
+        }
+
+        _motionBlurRefCount--;
+        if (_motionBlurRefCount != 0)
+        {
+            return;
+        }
+
+        _fadeInCancelToken?.Cancel();
+        _fadeOutCancelToken = new CancellationTokenSource();
+        _isFadeOut = true;
+        _ = FadeBlur(_fadeOutCancelToken, fadeIn: false);
+    }
+
+    /// <summary>Takes a race result into the player's data: rewards, money gained, level, victory points and careers.</summary>
+    public void SetResultInfo(GameEndRewardData? rewardData, int level, int star, UserCurrency? currency, List<CareerStatInfo>? careerStatInfoList,
+        List<RewardInfo>? tournamentRewards, int bonusBuffReward, int clubActivePoint)
+    {
+        var user = UserData.Instance;
+        if (tournamentRewards is { Count: > 0 })
+        {
+            var kept = tournamentRewards.Where(r => r.RewardDatas is not { Count: > 0 } datas || !IsCurrency(datas[0].CategoryNo)).ToList();
+            user.AddRewardData(kept);
+        }
+
+        currency ??= new UserCurrency();
+        ResultPointInfo = new BattleResultInfo(rewardData, star, currency.Silver, bonusBuffReward, clubActivePoint);
+        var info = user.UserInfo ??= new UserInfo();
+        var old = info.Currency ?? new UserCurrency();
+        var goods = user.UserGoodsInfo;
+        goods.AddStar = star - info.Star;
+        goods.AddSilver = currency.Silver - old.Silver;
+        goods.AddGold = currency.Gold - old.Gold;
+        goods.AddMatic = currency.Matic - old.Matic;
+        goods.AddRaceTicket = currency.RaceTicket - old.RaceTicket;
+        goods.SetStartData(info);
+        info.Level = level;
+        info.Star = star;
+        info.Currency = currency;
+        if (rewardData is not null)
+        {
+            var history = info.VictoryPointHistory ??= [];
+            var entry = history.Find(v => v.RaceSN == rewardData.RaceSN);
+            if (entry is null)
+            {
+                entry = new VictoryPointInfo { RaceSN = rewardData.RaceSN };
+                history.Add(entry);
+            }
+
+            entry.VictoryPoint += rewardData.VictoryPoint;
+        }
+
+        if (!RaceContext.Current.Tutorial.IsOn && careerStatInfoList is not null)
+        {
+            var careers = info.CareerStatInfos ??= [];
+            foreach (var stat in careerStatInfoList)
+            {
+                var index = careers.FindIndex(c => c.Type == stat.Type && c.SubType == stat.SubType);
+                if (index >= 0)
+                {
+                    careers[index] = stat;
+                }
+                else
+                {
+                    careers.Add(stat);
+                }
+            }
+        }
+    }
+
+    private static bool IsCurrency(ItemCategory category) =>
+        category is ItemCategory.Silver or ItemCategory.FreeGold or ItemCategory.PayGold or ItemCategory.Matic or ItemCategory.FreeRaceTicket or ItemCategory.PayRaceTicket;
+
+    private void Press(bool isPressed, bool left)
+    {
+        var pressed = isPressed && GetActorState(eActorState.INPUT_ON);
+        if (left)
+        {
+            _isInputLeft = pressed;
+        }
+        else
+        {
+            _isInputRight = pressed;
+        }
+
+        Driving.SetInputState(InputType.Left, _isInputLeft);
+        Driving.SetInputState(InputType.Right, _isInputRight);
+        if (!pressed)
+        {
+            return;
+        }
+
+        _inputEscapeCondition?.Input(left ? InputEscapeCondition.Event.Left : InputEscapeCondition.Event.Right);
+        if (_useDoubleTabDrift)
+        {
+            (left ? _rightDriftCondition : _leftDriftCondition)?.Reset();
+            (left ? _leftDriftCondition : _rightDriftCondition)?.Input();
+        }
+    }
+
+    private async Task FadeBlur(CancellationTokenSource cancel, bool fadeIn)
+    {
+        var manager = RaceContext.Current.Manager;
+        while (fadeIn ? manager.RadialBlurIntensity <= _maxBlurIntensity : manager.RadialBlurIntensity >= 0f)
+        {
+            manager.RadialBlurIntensity += (fadeIn ? _fadeInTimeSpeed : -_fadeOutTimeSpeed) * Time.DeltaTime;
+            await MainThread.NextFrame();
+            if (cancel.IsCancellationRequested)
+            {
+                return;
+            }
+        }
+
+        manager.RadialBlurIntensity = fadeIn ? _maxBlurIntensity : 0f;
+        if (fadeIn)
+        {
+            _fadeInCancelToken = null;
+            _isFadeIn = false;
+        }
+        else
+        {
+            _fadeOutCancelToken = null;
+            _isFadeOut = false;
+        }
+    }
+
+    /// <summary>The race result the result popup reads.</summary>
+    public readonly record struct BattleResultInfo(GameEndRewardData? RewardData, int CurStar, long CurSilver, int BonusBuffReward, int ClubActivePoint);
+
+    /// <summary>A double-tap detector: a second tap within the interval enters the drift.</summary>
+    public sealed class InputDriftCondition(ActorPlayer player, float interval)
+    {
+        private readonly float _inputInterval = interval;
+        private readonly ActorPlayer _player = player;
+        private float _inputTime;
+
+        public void Input()
+        {
+            if (RaceContext.Current.Tutorial.IsDriftLock)
+            {
+                return;
+            }
+
+            var now = RaceContext.Current.RealTime();
+            if (now < _inputTime + _inputInterval)
+            {
+                _inputTime = 0f;
+                _player.EnterState(eState.Drift);
+                return;
+            }
+
+            _inputTime = now;
+        }
+
+        public void Reset() => _inputTime = 0f;
+    }
+
+    /// <summary>An alternating-tap detector: left, right, left … within the interval shortens an item's hold.</summary>
+    public sealed class InputEscapeCondition(ActorPlayer player, float interval)
+    {
+        private readonly float _inputInterval = interval;
+        private readonly ActorPlayer _player = player;
+        private float _inputTime;
+        private Event _event;
+
+        public enum Event
+        {
+            None = 0,
+            Left = 1,
+            Right = 2,
+        }
+
+        public void Input(Event input)
+        {
+            if (input == _event)
+            {
+                return;
+            }
+
+            _event = input;
+            var now = RaceContext.Current.RealTime();
+            if (now < _inputTime + _inputInterval)
+            {
+                _inputTime = 0f;
+                _player.ItemEffectController?.DecreaseApplyDuration();
+                return;
+            }
+
+            _inputTime = now;
+        }
+
+        public void Reset() => _inputTime = 0f;
+    }
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Slipstream.Game.Core;
+
+namespace Slipstream.Game.Race.Actors;
+
+/// <summary>
+/// A push that moves a kart a distance over the following physics steps, its speed falling evenly from the start
+/// velocity to rest over that distance. It covers the distance exactly: the last step moves only what is left.
+/// </summary>
+public sealed class MoveWithImpulse
+{
+    private readonly float _distance;
+    private readonly float _velocity;
+    private readonly Vector3 _direction;
+    private float _distanceAccum;
+    private float _deltaTime;
+
+    public MoveWithImpulse(Vector3 direction, float velocity, float distance)
+    {
+        _direction = direction.Length() <= 0.00001f ? Vector3.Zero : Vector3.Normalize(direction);
+        _velocity = velocity;
+        _distance = distance;
+    }
+
+    public float DistanceAccum => _distanceAccum;
+
+    /// <summary>Moves the kart by this step's share; true when the push is over (at once on a kinematic kart).</summary>
+    public bool Update(ActorUser user)
+    {
+        if (user.GetActorState(eActorState.KINEMATIC_ON))
+        {
+            return true;
+        }
+
+        var t0 = _deltaTime;
+        var t1 = t0 + Time.DeltaTime;
+        _deltaTime = t1;
+        var step = _distance > 0f ? EngineUtility.IntegrateDelta(t0, t1, _velocity, _distance) : -1f;
+        var done = step < 0f;
+        if (done)
+        {
+            // Past the end of the motion: only the remainder is left to move.
+            step = MathF.Max(0f, _distance - _distanceAccum);
+        }
+
+        _distanceAccum += step;
+        user.Transform.Position += _direction * step;
+        return done;
+    }
+}

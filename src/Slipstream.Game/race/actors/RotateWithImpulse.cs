@@ -1,0 +1,58 @@
+using System.Numerics;
+using Slipstream.Game.Core;
+
+namespace Slipstream.Game.Race.Actors;
+
+/// <summary>
+/// A push that turns a kart through an angle about its up axis over the following physics steps, its turn rate falling
+/// evenly to rest over the angle. It turns exactly the angle: the last step turns only what is left.
+/// </summary>
+public sealed class RotateWithImpulse
+{
+    private readonly float _angle;
+    private readonly float _velocity;
+    private readonly bool _isClockWise;
+    private Vector3 _rotateAxis;
+    private float _angleAccum;
+    private float _deltaTime;
+
+    public RotateWithImpulse(bool isClockWise, Vector3 axis, float velocity, float angle)
+    {
+        _isClockWise = isClockWise;
+        _rotateAxis = axis.Length() <= 0.00001f ? Vector3.Zero : Vector3.Normalize(axis);
+        _velocity = velocity;
+        _angle = angle;
+    }
+
+    public float AngleAccum => _angleAccum;
+
+    /// <summary>Turns the kart by this step's share; true when the turn is over (at once on a kinematic kart or for no angle).</summary>
+    public bool Update(ActorUser user)
+    {
+        if (user.GetActorState(eActorState.KINEMATIC_ON))
+        {
+            return true;
+        }
+
+        var t0 = _deltaTime;
+        var t1 = t0 + Time.DeltaTime;
+        _deltaTime = t1;
+        var step = _angle > 0f ? EngineUtility.IntegrateDelta(t0, t1, _velocity, _angle) : 0f;
+        _rotateAxis = user.Transform.Up;
+        var done = _angle <= 0f || step < 0f;
+        if (_angle <= 0f)
+        {
+            return done;
+        }
+
+        if (done)
+        {
+            step = MathF.Max(0f, _angle - _angleAccum);
+        }
+
+        _angleAccum += step;
+        var signed = _isClockWise ? step : -step;
+        user.Transform.Rotation = user.Transform.Rotation * QuaternionMath.AngleAxis(signed, _rotateAxis);
+        return done;
+    }
+}

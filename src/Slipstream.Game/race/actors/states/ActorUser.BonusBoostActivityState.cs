@@ -1,0 +1,54 @@
+using Slipstream.Game.Core.Events;
+using Slipstream.Game.Core.Time;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Race.Flow;
+
+namespace Slipstream.Game.Race.Actors;
+
+public partial class ActorUser
+{
+    /// <summary>The window after a respawn in which the bonus boost may be fired; it closes when its timer runs out.</summary>
+    public sealed class BonusBoostActivityState(ActorUser user) : BaseActorState(user)
+    {
+        private readonly float _bonusBoostTimer = RaceConstants.Get(ConstantType.BonusBoostTimer);
+        private int _bounsBoostNo;
+        private TimeWatchHandle _timeWatch;
+
+        public int BonusBoostNo => _bounsBoostNo;
+
+        public override void Enter(object?[] objects)
+        {
+            var user = _user;
+            if (user.IsActiveState(eState.Restart))
+            {
+                return;
+            }
+
+            _isActive = true;
+            _bounsBoostNo = objects.Length > 0 && objects[0] is int serial ? serial : 0;
+            if (_timeWatch.IsCurrent)
+            {
+                _timeWatch.ReStartTimer();
+            }
+            else
+            {
+                _timeWatch = TimeWatchManager.Instance.AddWatchTimer(_bonusBoostTimer, true, false, () =>
+                {
+                    if (user != null)
+                    {
+                        user.ExitState(eState.BonusBoostActivity);
+                    }
+                });
+            }
+
+            user.Notify(KartEvent.eType.BONUS_BOOST_ON);
+        }
+
+        public override void Exit(object?[] objects)
+        {
+            _isActive = false;
+            _timeWatch.StopTimer();
+            _user.Notify(KartEvent.eType.BONUS_BOOST_OFF);
+        }
+    }
+}

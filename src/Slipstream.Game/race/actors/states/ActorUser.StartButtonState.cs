@@ -1,0 +1,16 @@
+using Slipstream.Game.Presentation.Effects;
+
+namespace Slipstream.Game.Race.Actors;
+
+public partial class ActorUser
+{
+    /// <summary>The player pressed the start button around the countdown.</summary>
+    public sealed class StartButtonState(ActorUser user) : BaseActorState(user)
+    {
+        public override void Enter(object?[] objects)
+        {
+            _user.KartDo(LawnMowerController.eState.StartButton);
+            _user.ShowFX(KartFXController.FXType.StartButton);
+        }
+    }
+}

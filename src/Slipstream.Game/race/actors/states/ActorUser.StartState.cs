@@ -1,0 +1,52 @@
+using Slipstream.Game.Core.Time;
+using Slipstream.Game.Presentation.Effects;
+using Slipstream.Game.Race.Driving;
+using Slipstream.Game.Race.Flow;
+
+namespace Slipstream.Game.Race.Actors;
+
+public partial class ActorUser
+{
+    /// <summary>The green light: once the kart's start type is known the kart is let go, with its start boost in a battle.</summary>
+    public class StartState(ActorUser user) : BaseActorState(user)
+    {
+        public override void Enter(object?[] objects)
+        {
+            var user = _user;
+            UntilEventManager.Instance.AddUntilEvent(() => user == null || user.Driving.StartType != 255, () =>
+            {
+                if (user != null)
+                {
+                    Go(user);
+                }
+            });
+        }
+
+        private static void Go(ActorUser user)
+        {
+            user.SkillController?.CancelSkill();
+            user.Off(eActorState.READY_ON);
+            user.On(eActorState.INPUT_ON);
+            user.On(eActorState.THROTTLE_ON);
+            user.On(eActorState.STEER_ON);
+            user.ApplyDrivingAssistanceOption();
+            user.SetActorStateOff(eActorState.KINEMATIC_ON);
+            user.SetActorStateOff(eActorState.FLY_ON);
+            user.SetActorStateOff(eActorState.ITEM_LOCK);
+            user.SetActorStateOff(eActorState.SKILL_LOCK);
+            user.SetActorStateOff(eActorState.DRIFT_LOCK);
+            user.DriverDo(DriverController.eState.Race);
+            user.KartDo(LawnMowerController.eState.Race);
+            user.ShowFX(KartFXController.FXType.Driving);
+            user.ShowFX(KartFXController.FXType.Muzzle);
+            user.RemoveFX(KartFXController.FXType.Ready);
+            user.ShowWheelFX();
+            if (RaceStorage.IsBattle)
+            {
+                user.EnterState(eState.Boost, BoostType.START_BOOST, (int)user.Driving.StartType);
+            }
+
+            user.TopSpeed = 0f;
+        }
+    }
+}

@@ -1,0 +1,53 @@
+using Slipstream.Game.Core.Events;
+using Slipstream.Game.Presentation.Effects;
+using Slipstream.Game.Race.Flow;
+
+namespace Slipstream.Game.Race.Actors;
+
+/// <summary>The small steps the state objects are made of: animations, effects, flags on channel 0 and kart notifications.</summary>
+public partial class ActorUser
+{
+    private static readonly object?[] NoValues = [];
+
+    internal void DriverDo(DriverController.eState state) => DriverObject?.Execute(state, NoValues);
+
+    internal void DriverDo(DriverController.eState state, params object?[] args) => DriverObject?.Execute(state, args);
+
+    internal void KartDo(LawnMowerController.eState state) => LawnMowerObject?.Execute(state, NoValues);
+
+    internal void KartDo(LawnMowerController.eState state, params object?[] args) => LawnMowerObject?.Execute(state, args);
+
+    internal void ShowFX(KartFXController.FXType type) => FxController?.ShowEffect(type, NoValues);
+
+    internal void ShowFX(KartFXController.FXType type, params object?[] args) => FxController?.ShowEffect(type, args);
+
+    internal void RemoveFX(KartFXController.FXType type) => FxController?.RemoveEffect(type);
+
+    internal void RemovePointFX(FXTransformContainer.PositionType type) => FxTransformContainer?.RemoveFX(type);
+
+    internal void On(eActorState flag) => SetActorState(flag, true, 0);
+
+    internal void Off(eActorState flag) => SetActorState(flag, false, 0);
+
+    /// <summary>A wheel effect for every rear wheel, Wheel_R1 for the first.</summary>
+    internal void ShowWheelFX()
+    {
+        for (var i = 0; i < WheelRList.Count && i < 2; i++)
+        {
+            ShowFX(i == 0 ? KartFXController.FXType.Wheel_R1 : KartFXController.FXType.Wheel_R2, WheelRList[i].PositionType);
+        }
+    }
+
+    internal void Notify(KartEvent.eType type) => KartNotify.SendNotify(type, this);
+
+    internal void Notify(KartEvent.eType type, params object?[] values) => KartNotify.SendNotify(type, this, values);
+
+    /// <summary>The local player's kart takes its automatic driving from the player's option.</summary>
+    internal void ApplyDrivingAssistanceOption()
+    {
+        if (IsMe)
+        {
+            SetActorState(eActorState.AUTO_ON, RaceContext.Current.Options.IsDrivingAssistance, 0);
+        }
+    }
+}

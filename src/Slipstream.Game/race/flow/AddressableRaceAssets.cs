@@ -1,0 +1,53 @@
+using Slipstream.Game.Core;
+
+namespace Slipstream.Game.Race.Flow;
+
+/// <summary>
+/// The race's assets through the engine's address system: the address is the folder and name joined (and the
+/// extension), with its first folder in lower case, as the catalog keeps them. Loads are kept for the race scene's life.
+/// </summary>
+public sealed class AddressableRaceAssets : IRaceAssets
+{
+    public const string TemplateExtension = ".prefab";
+
+    public static readonly AddressableRaceAssets Instance = new();
+
+    /// <summary>The catalog address of an asset.</summary>
+    public static string Address(string folder, string name, string extension)
+    {
+        var path = folder.Length == 0 ? name : folder.EndsWith('/') ? folder + name : folder + "/" + name;
+        path += extension;
+        var slash = path.IndexOf('/', StringComparison.Ordinal);
+        return slash <= 0 ? path : path[..slash].ToLowerInvariant() + path[slash..];
+    }
+
+    public async Task<GameObject?> LoadObjectAsync(string folder, string name, Transform? parent)
+    {
+        var template = await LoadAsync<GameObject>(folder, name, TemplateExtension);
+        if (template == null)
+        {
+            return null;
+        }
+
+        var copy = Object.Instantiate(template, parent);
+        copy.Name = template.Name;
+        return copy;
+    }
+
+    public async Task<T?> LoadAsync<T>(string folder, string name, string extension)
+        where T : Object
+    {
+        var address = Address(folder, name, extension);
+        var handle = Addressables.LoadAssetAsync<T>(address);
+        var result = await handle.Task;
+        if (result == null)
+        {
+            Debug.LogWarning($"The race asset '{address}' could not be loaded: {handle.OperationException?.Message}");
+            handle.Release();
+            return null;
+        }
+
+        SceneLife.Hold(handle.Release);
+        return result;
+    }
+}

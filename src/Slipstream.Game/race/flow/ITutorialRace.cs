@@ -1,0 +1,16 @@
+namespace Slipstream.Game.Race.Flow;
+
+/// <summary>What the race asks of a tutorial that may be running it.</summary>
+public interface ITutorialRace
+{
+    bool IsOn { get; }
+
+    /// <summary>The tutorial forbids drifting for now.</summary>
+    bool IsDriftLock { get; }
+
+    /// <summary>The computer karts' top speed in a tutorial race, km/h.</summary>
+    float EnemyMaxSpeed { get; }
+
+    /// <summary>Tells the tutorial a race event happened.</summary>
+    void SendEvent(string name);
+}

@@ -1,0 +1,34 @@
+using Slipstream.Game.Core;
+
+namespace Slipstream.Game.Race.Flow;
+
+/// <summary>
+/// The services of the race that is running, in one object: the race manager, where battle packets go, how assets
+/// load, the player's options, the tutorial, the camera, the race's random numbers and the real-time clock. A race
+/// installs its own; a test builds one in a line.
+/// </summary>
+public sealed class RaceContext
+{
+    public static RaceContext Current { get; set; } = new();
+
+    public IRaceManager Manager { get; init; } = IdleRaceManager.Instance;
+
+    public IBattleSender Sender { get; init; } = new RecordingBattleSender();
+
+    public IRaceAssets Assets { get; init; } = AddressableRaceAssets.Instance;
+
+    public RaceOptions Options { get; init; } = new();
+
+    public ITutorialRace Tutorial { get; init; } = NoTutorial.Instance;
+
+    public IRaceCamera? Camera { get; init; }
+
+    /// <summary>Every chance of the race draws from here, so a race seeded the same runs the same.</summary>
+    public System.Random Random { get; init; } = new(0);
+
+    /// <summary>Unscaled seconds since start-up: the clock of the driving code's check and decision intervals.</summary>
+    public Func<float> RealTime { get; init; } = static () => Time.RealtimeSinceStartup;
+
+    /// <summary>Gives a kart an item it held when it joined (user index, item index, item serial); until items are built nothing is given.</summary>
+    public Action<byte, int, int>? GiveHeldItem { get; init; }
+}

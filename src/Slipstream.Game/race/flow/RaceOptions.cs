@@ -1,0 +1,14 @@
+namespace Slipstream.Game.Race.Flow;
+
+/// <summary>The player's options the race reads.</summary>
+public sealed record RaceOptions
+{
+    /// <summary>The player's kart steers itself until a steering control is held.</summary>
+    public bool IsDrivingAssistance { get; init; }
+
+    /// <summary>A quick double tap of a steering control starts a drift (always on).</summary>
+    public bool IsDoubleTabDrift { get; init; } = true;
+
+    /// <summary>The low-end optimiser: simple shadows, no effects made ahead of use.</summary>
+    public bool IsOptimizer { get; init; }
+}

@@ -1,0 +1,334 @@
+using Slipstream.Game.Core;
+using Slipstream.Game.Core.Events;
+using Slipstream.Game.Data.Queries;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Race.Actors;
+
+using MatchType = Slipstream.Game.Protocol.Records.Enums.MatchType;
+
+namespace Slipstream.Game.Race.Flow;
+
+/// <summary>
+/// Everything about the current race room and its participants, process-wide: the room and its mode, the stage and
+/// mode rows, who races (as records and as actors), who the local player is and who holds the room, the loading
+/// screen's entries, results as they arrive, the replay being played and the race clock. The match and battle
+/// handlers fill it before the race scene loads; the race, its HUD and the result screens read it.
+/// </summary>
+public static partial class RaceStorage
+{
+    public const string GhostPrefix = "Ghost_";
+
+    private static ActorUser? _followCameraTargetActor;
+    private static BattleUserInfo? _followCameraTargetInfo;
+
+    public static bool RaceAllReady { get; set; }
+
+    public static PointRankEventResult? CurPointRankEventResult { get; set; }
+
+    public static bool IsBattle { get; set; }
+
+    public static bool ExistEventUserBuff { get; set; }
+
+    public static bool IsFriendlyMatch { get; set; }
+
+    public static RaceRoomInfo RoomInfo { get; private set; } = new();
+
+    public static RaceMyInfo MyInfo { get; private set; } = new();
+
+    public static RaceTestInfo TestInfo { get; private set; } = new();
+
+    public static NextRaceInfo NextInfo { get; private set; } = new();
+
+    public static TournamentRaceInfo TournamentInfo { get; private set; } = new();
+
+    public static ModeTableData? ModeTableData { get; set; }
+
+    public static StageDataTable? StageTable { get; set; }
+
+    public static RaceThemeDataTable? RaceThemeTable { get; set; }
+
+    /// <summary>The race camera; it sets itself when it starts.</summary>
+    public static IRaceCamera? MainCamera { get; set; }
+
+    public static MonoBehaviour? PreviewCamera { get; set; }
+
+    /// <summary>Every participant of the race (players, computer drivers, then ghosts); the list handed in is kept.</summary>
+    public static List<BattleUserInfo> BattleUserList { get; private set; } = [];
+
+    public static int BattleUserCount { get; set; }
+
+    public static Dictionary<byte, UserLoadingInfo> UserLoadingDic { get; } = [];
+
+    public static Dictionary<byte, GameEndData> GameEndDataDic { get; } = [];
+
+    /// <summary>The local player's actor; none for spectators and replays.</summary>
+    public static ActorPlayer? Me { get; set; }
+
+    /// <summary>Every actor of the race, in rank order once the race sorts it.</summary>
+    public static List<ActorUser> UserRankList { get; } = [];
+
+    public static List<ActorUser> OtherUserList { get; } = [];
+
+    public static Dictionary<byte, ActorUser> UserDic { get; } = [];
+
+    public static HashSet<int> LoadPendingSet { get; } = [];
+
+    /// <summary>The item boxes standing on the track, by box index.</summary>
+    public static Dictionary<int, MonoBehaviour> PinataDic { get; } = [];
+
+    public static List<CachedLeaveUser> LeaveUserQ { get; } = [];
+
+    public static List<int> AILevelList { get; } = [];
+
+    public static List<BattleUserInfo> TimeAttackGhostUser { get; } = [];
+
+    public static RaceDataTable? LastRaceDataTable { get; set; }
+
+    public static RaceThemeDataTable? LastRaceThemeDataTable { get; set; }
+
+    public static bool IsReplayMode { get; private set; }
+
+    public static bool IsGhostMode { get; private set; }
+
+    public static IRaceReplay? ReplayData { get; private set; }
+
+    public static int TimeAttackUserItemCount { get; set; }
+
+    /// <summary>The race clock: seconds from the battle entry, kept from race to race until the next entry.</summary>
+    public static float ServerSyncTime { get; set; }
+
+    /// <summary>Whether the player's event gives a buff in a race of a mode; the player's point-rank events answer it.</summary>
+    public static Func<ModeType, bool> CheckRaceUserBuff { get; set; } = static _ => false;
+
+    /// <summary>The signed-in player's id, by which the race finds the local user.</summary>
+    public static Func<string?> SignedInPlayerId { get; set; } = static () => Player.UserData.Instance.UserInfo?.ID;
+
+    public static ModeType ModeType => ModeTableData?.ModeType ?? RoomInfo.RoomModeType;
+
+    public static bool IsMyRoom => MyInfo.MyHostID == RoomInfo.RoomChiefID;
+
+    public static bool Is1v1Battle => RoomInfo.RoomMatchType == MatchType.Match_1VS1;
+
+    public static bool IsTeamBattle => RoomInfo.RoomMatchType is MatchType.Match_Team_4 or MatchType.Match_Team_6 or MatchType.Match_Team_8
+        or MatchType.Match_Team_2 or MatchType.Match_Team_10;
+
+    public static bool IsTournament => RoomInfo.RoomModeType == ModeType.Tournament;
+
+    public static bool IsTimeAttack => RoomInfo.RoomModeType == ModeType.TimeAttack;
+
+    public static bool IsSpectator => IsReplayMode || MyInfo.MyType == UserType.Spectator;
+
+    public static int Weather => StageTable?.Weather ?? 1;
+
+    public static int UserCount => UserRankList.Count;
+
+    public static ModeTableData? BaseModeTableData => ModeTableData;
+
+    public static RaceModeTableData? RaceModeTableData => ModeTableData as RaceModeTableData;
+
+    public static TournamentSingleModeTableData? TournamentSingleModeTableData => ModeTableData as TournamentSingleModeTableData;
+
+    public static TimeAttackModeTableData? TimeAttackModeTableData => ModeTableData as TimeAttackModeTableData;
+
+    public static ActorUser? FocusedUser => IsSpectator ? _followCameraTargetActor : Me;
+
+    public static ActorUser? FollowCameraTargetActor => _followCameraTargetActor;
+
+    public static BattleUserInfo? FollowCameraTargetInfo => _followCameraTargetInfo;
+
+    /// <summary>A tournament spectator's camera waits at a camera point with no kart to follow.</summary>
+    public static bool IsNotTarget => IsTournament && IsSpectator && MainCamera is { IsWaitingCameraPoint: true };
+
+    public static void SetReplayMode(IRaceReplay replayData, bool isGhost)
+    {
+        IsGhostMode = isGhost;
+        IsReplayMode = !isGhost;
+        ReplayData = replayData;
+        replayData.Pause();
+    }
+
+    public static void EndReplayMode()
+    {
+        IsReplayMode = false;
+        IsGhostMode = false;
+        ReplayData?.Reset();
+        ReplayData = null;
+    }
+
+    /// <summary>Follows an actor that has a participant record; a spectator's camera hears of it.</summary>
+    public static bool SetFollowCameraTargetActor(ActorUser? actorUser)
+    {
+        if (actorUser == null)
+        {
+            return false;
+        }
+
+        var info = BattleUserList.Find(u => u.UserIndex == actorUser.UserIndex);
+        if (info is null)
+        {
+            return false;
+        }
+
+        _followCameraTargetActor = actorUser;
+        _followCameraTargetInfo = info;
+        if (IsSpectator || MainCamera is { IsObserverCameraMode: true })
+        {
+            SpectatorNotify.SendNotify(SpectatorEvent.eType.CHANGE_OBSERVER_TARGET_PLAYER, actorUser);
+            KartNotify.SendNotify(KartEvent.eType.LAP_COUNT, actorUser, actorUser.Driving.CurLaps, false);
+        }
+
+        return true;
+    }
+
+    public static bool SetFollowCameraTargetActor(byte userIndex) =>
+        UserDic.TryGetValue(userIndex, out var actor) && SetFollowCameraTargetActor(actor);
+
+    /// <summary>The followed actor has gone: follow the one at its rank (or the last), or the first active one when none was followed.</summary>
+    public static void TargetMissing()
+    {
+        if (_followCameraTargetActor != null)
+        {
+            if (UserRankList.Count == 0)
+            {
+                return;
+            }
+
+            var rank = _followCameraTargetActor.Driving.CurRank;
+            SetFollowCameraTargetActor(rank >= 0 && rank < UserRankList.Count ? UserRankList[rank] : UserRankList[^1]);
+            return;
+        }
+
+        var first = UserRankList.Find(a => a != null && a.GameObject.ActiveInHierarchy);
+        if (first != null)
+        {
+            SetFollowCameraTargetActor(first);
+        }
+    }
+
+    public static void InitializeDefaultInformation(string roomId, RoomType roomType, MatchType matchType, ModeType modeType, UserType userType)
+    {
+        RoomInfo = new RaceRoomInfo
+        {
+            RoomID = roomId,
+            RoomType = roomType,
+            RoomMatchType = matchType,
+            RoomModeType = modeType,
+            CurrentMatch = 0,
+            TotalMatch = 1,
+        };
+        MyInfo = new RaceMyInfo { MyHostID = int.MaxValue, MyType = userType, MyTeam = TeamType.None };
+    }
+
+    public static void InitializeTournamentInformation(DateTime roomCreatedTime, int tournamentRoundNo, int watcherCount)
+    {
+        TournamentInfo.WatcherCount = watcherCount;
+        TournamentInfo.TournamentRoundNo = tournamentRoundNo;
+        RoomInfo.RoomCreatedTime = roomCreatedTime;
+    }
+
+    public static void InitializeTournament(int groupNo, int userCount, int tournamentScheduleSN)
+    {
+        _ = tournamentScheduleSN;
+        TournamentInfo.GroupNo = groupNo;
+        TournamentInfo.UserCount = userCount;
+    }
+
+    /// <summary>The stage, theme and mode rows of the race; logs when no mode data results.</summary>
+    public static void InitializeTableData(int stageSN, int modeTableSN, ModeType modeType, TournamentType? tournamentType, int raceThemeSN)
+    {
+        StageTable = RaceConstants.Row<StageDataTable>(StageDataTable_List.NAME, stageSN);
+        if (raceThemeSN != 0)
+        {
+            RaceThemeTable = RaceConstants.Row<RaceThemeDataTable>(RaceThemeDataTable_List.NAME, raceThemeSN);
+        }
+
+        switch (modeType)
+        {
+            case ModeType.Tournament when tournamentType == TournamentType.SingleTournament:
+                if (RaceConstants.Row<TournamentSingleDataTable>(TournamentSingleDataTable_List.NAME, modeTableSN) is { } single)
+                {
+                    ModeTableData = single.GetTournamentSingleModeData();
+                }
+
+                break;
+            case ModeType.TimeAttack:
+                if (RaceConstants.Row<TimeAttackTrackDataTable>(TimeAttackTrackDataTable_List.NAME, modeTableSN) is { } track)
+                {
+                    ModeTableData = track.GetTimeAttackModeData();
+                }
+
+                break;
+            case ModeType.Normal:
+                if (RaceConstants.Row<RaceDataTable>(RaceDataTable_List.NAME, modeTableSN) is { } race)
+                {
+                    ModeTableData = race.GetRaceModeData();
+                }
+
+                break;
+        }
+
+        if (ModeTableData is null)
+        {
+            Debug.LogError($"Fail InitializeTableData.. (stageSN : {stageSN} / modeTableSN : {modeTableSN} / tournamentType: {tournamentType})");
+        }
+    }
+
+    public static void InitializeNextRace(int stageSN, int gimminkType) =>
+        NextInfo = new NextRaceInfo { HasNextRound = RoomInfo.CurrentMatch < RoomInfo.TotalMatch, StageSN = stageSN, GimminkType = gimminkType };
+
+    /// <summary>A late participant of a tournament round, unless the list already holds it, its user index or its number.</summary>
+    public static void AddUser(BattleUserInfo user)
+    {
+        if (!BattleUserList.Contains(user) && !BattleUserList.Exists(u => u.UserIndex == user.UserIndex || u.No == user.No))
+        {
+            BattleUserList.Add(user);
+        }
+
+        LeaveUserQ.RemoveAll(l => l.LeaveUserIndex == user.UserIndex);
+        BattleUserCount = BattleUserList.Count;
+    }
+
+    /// <summary>Forgets the race; keeps the followed actor, the last race rows, the time-attack item count and the race clock.</summary>
+    public static void Clear()
+    {
+        RaceAllReady = false;
+        IsBattle = false;
+        ExistEventUserBuff = false;
+        IsFriendlyMatch = false;
+        IsReplayMode = false;
+        IsGhostMode = false;
+        CurPointRankEventResult = null;
+        ReplayData = null;
+        RoomInfo = new RaceRoomInfo { TotalMatch = 0 };
+        MyInfo = new RaceMyInfo { MyHostID = 0 };
+        TestInfo = new RaceTestInfo();
+        NextInfo = new NextRaceInfo();
+        TournamentInfo = new TournamentRaceInfo();
+        ModeTableData = null;
+        StageTable = null;
+        RaceThemeTable = null;
+        Me = null;
+        MainCamera = null;
+        PreviewCamera = null;
+        BattleUserCount = 0;
+        BattleUserList = [];
+        LoadPendingSet.Clear();
+        UserLoadingDic.Clear();
+        OtherUserList.Clear();
+        UserDic.Clear();
+        PinataDic.Clear();
+        UserRankList.Clear();
+        GameEndDataDic.Clear();
+        LeaveUserQ.Clear();
+        AILevelList.Clear();
+        TimeAttackGhostUser.Clear();
+    }
+
+    public static void ClearLastData()
+    {
+        LastRaceDataTable = null;
+        LastRaceThemeDataTable = null;
+    }
+}

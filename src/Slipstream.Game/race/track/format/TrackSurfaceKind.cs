@@ -1,0 +1,10 @@
+namespace Slipstream.Game.Race.Track.Format;
+
+/// <summary>The kinds of generated track surfaces handed to <see cref="TrackSceneBuilder.SurfaceCreated"/>.</summary>
+public enum TrackSurfaceKind
+{
+    Road = 0,
+    Shortcut = 1,
+    Fence = 2,
+    Ground = 3,
+}

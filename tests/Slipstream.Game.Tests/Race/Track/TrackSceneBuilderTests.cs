@@ -1,0 +1,261 @@
+using System.Numerics;
+using System.Text;
+using GameLayers = Slipstream.Game.App.GameLayers;
+using Slipstream.Engine.Tests.Assets;
+using Slipstream.Game.Data.Text;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Track;
+using Slipstream.Game.Race.Track.Format;
+
+namespace Slipstream.Game.Tests.Race.Track;
+
+public sealed class TrackSceneBuilderTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    private static readonly int Road = Global.LAYER_ROAD;
+    private static readonly int Fence = Global.LAYER_ROAD_FENCE;
+    private static readonly int Terrain = Global.LAYER_TERRAIN;
+    private static readonly int Trigger = Global.LAYER_ROAD_TRIGGER;
+
+    public TrackSceneBuilderTests()
+    {
+        GameLayers.Register();
+        TrackAsset.RegisterLoader();
+    }
+
+    public void Dispose()
+    {
+        TrackSceneBuilder.SurfaceCreated = null;
+        _host.Dispose();
+    }
+
+    /// <summary>A 40 m square loop with rounded corners, a shortcut across it and one of everything placed.</summary>
+    private static TrackDescription Loop() => new()
+    {
+        Name = "Track_Test",
+        WaypointSpacing = 5f,
+        Roads =
+        [
+            new TrackRoadRecord("Main", true, 8f, [P(0, 0, 0), P(40, 0, 0), P(40, 2, 40), P(0, 2, 40)])
+            {
+                WaypointDirections = [1, 2],
+                WaypointEnabled = [true, false],
+                Textures = [new([[4, 9]], 3)],
+                DistanceSpace = 1.5f,
+            },
+        ],
+        Shortcuts = [new TrackShortcutRecord("ShortcutCreator_0", 4f, 2, 10, [P(10, 0, 0), P(20, 1, 20), P(30, 2, 40)]) { Widths = new(1.5f, 1.5f, 0.5f, 0.5f) }],
+        FlightPaths = new TrackFlightPathsRecord(true, [P(0, 8, 0), P(40, 8, 0), P(40, 10, 40), P(0, 10, 40)], [[P(10, 8, 0), P(30, 10, 40)]]),
+        Fences = new TrackFenceRecord(1f, 0.5f),
+        StartPoints = [new([0, 0.5f, -3], 90f, 1), new([0, 0.5f, 3], 90f)],
+        Podium = [new([20, 0.5f, 20])],
+        ItemBoxes = [new([20, 0.8f, 0])],
+        Gimmicks = [new TrackGimmickRecord("GimmickSpring", [40, 1, 20], 0f, [4, 1, 4], "GIMMICK_TRIGGER")],
+        Triggers = [new TrackTriggerRecord("SlowZone_0", [20, -0.5f, -5], [6, 2, 6], 45f, "TRIGGER_SLOW")],
+        Cameras = [new TrackCameraRecord("PreviewCam_0", [20, 30, -30], [20, 0, 20], 50f)],
+    };
+
+    private static TrackPathPoint P(float x, float y, float z) => new([x, y, z]);
+
+    [Fact]
+    public void A_track_loads_into_a_scene_whose_road_a_ray_cast_hits()
+    {
+        var surfaces = new List<TrackSurface>();
+        TrackSceneBuilder.SurfaceCreated = surfaces.Add;
+        SceneManager.Register("Track_Test", scene => TrackSceneBuilder.Build(Loop(), scene));
+        SceneManager.LoadScene("Track_Test");
+
+        var path = Object.FindObjectOfType<RoadCreator>()!.Path!;
+        var centre = path.GetPointAtDistance(path.Length * 0.3f);
+        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, path.GetDirectionAtDistance(path.Length * 0.3f)));
+
+        Assert.True(Engine.Physics.Raycast(centre + new Vector3(0, 20, 0), -Vector3.UnitY, out var road, 100f, 1 << Road));
+        Assert.Equal("Main", road.Collider!.Name);
+        Assert.Equal(centre.Y, road.Point.Y, 2);
+        Assert.True(road.Normal.Y > 0.99f);
+        Assert.True(Engine.Physics.Raycast(new Vector3(20, 20, -30), -Vector3.UnitY, out var ground, 100f, 1 << Terrain));
+        Assert.Equal("Ground", ground.Collider!.Name);
+        Assert.True(Engine.Physics.Raycast(centre + new Vector3(0, 0.5f, 0), right, out var fence, 100f, 1 << Fence));
+        Assert.Equal("Fence_Main_Right", fence.Collider!.Name);
+        Assert.Equal(4.5f, fence.Distance, 1);
+
+        // A shortcut leaves the road through a gap in the fence on its side.
+        var shortcutStart = Object.FindObjectOfType<ShortcutCreator>()!.Path!.Vertices[0];
+        Assert.False(Engine.Physics.Raycast(shortcutStart + new Vector3(0, 0.5f, 0), Vector3.UnitZ, 20f, 1 << Fence));
+        Assert.True(Engine.Physics.Raycast(shortcutStart + new Vector3(0, 0.5f, 0), -Vector3.UnitZ, 20f, 1 << Fence));
+        Assert.Equal(
+            [("Main", TrackSurfaceKind.Road, Road), ("ShortcutCreator_0", TrackSurfaceKind.Shortcut, Road), ("Fence_Main_Left", TrackSurfaceKind.Fence, Fence), ("Fence_Main_Right", TrackSurfaceKind.Fence, Fence), ("Ground", TrackSurfaceKind.Ground, Terrain)],
+            surfaces.Select(s => (s.Object.Name, s.Kind, s.Object.Layer)));
+        Assert.All(surfaces, s => Assert.Same(s.Mesh, s.Object.GetComponent<MeshRenderer>()!.GetComponent<MeshFilter>()!.SharedMesh));
+    }
+
+    [Fact]
+    public void Gimmicks_and_zones_get_tagged_trigger_boxes_that_road_rays_pass_through()
+    {
+        SceneManager.Register("Track_Test", scene => TrackSceneBuilder.Build(Loop(), scene));
+        SceneManager.LoadScene("Track_Test");
+        var slow = GameObject.Find("SlowZone_0")!;
+        var spring = GameObject.Find("GimmickSpring")!;
+
+        Assert.Equal(("TRIGGER_SLOW", Trigger, TrackMarkerKind.Trigger), (slow.Tag, slow.Layer, slow.GetComponent<TrackMarker>()!.Kind));
+        Assert.True(slow.GetComponent<BoxCollider>()!.IsTrigger);
+        Assert.Equal(("GIMMICK_TRIGGER", Trigger), (spring.Tag, spring.Layer));
+
+        // The box stands on its position: a ray down meets its top face, 1 m above the gimmick.
+        Assert.True(Engine.Physics.Raycast(new Vector3(40, 10, 20), -Vector3.UnitY, out var top, 20f, 1 << Trigger, QueryTriggerInteraction.Collide));
+        Assert.Equal(("GimmickSpring", 2f), (top.Collider!.Name, top.Point.Y));
+        Assert.True(Engine.Physics.Raycast(new Vector3(20, 10, -5), -Vector3.UnitY, out var zone, 20f, 1 << Trigger, QueryTriggerInteraction.Collide));
+        Assert.Equal(("SlowZone_0", 1.5f), (zone.Collider!.Name, zone.Point.Y));
+        Assert.True(Engine.Physics.Raycast(new Vector3(20, 10, -5), -Vector3.UnitY, out var road, 20f, (1 << Road) | (1 << Trigger), QueryTriggerInteraction.Ignore));
+        Assert.Equal("Main", road.Collider!.Name);
+        Assert.True(road.Point.Y < 0.5f);
+    }
+
+    [Fact]
+    public void A_track_draws_with_the_materials_it_names_and_releases_their_bundle_with_its_scene()
+    {
+        using var content = new ContentFixture();
+        var mat = MaterialFile.Serialize(new MaterialRecord(
+            Shader.LitName,
+            Textures: new() { ["_MainTex"] = new MaterialTextureRecord("textures/Asphalt.png", Wrap: "Repeat") }));
+        var materials = content.AddBundle(
+            "materials",
+            ("materials/Asphalt.mat", AssetTypes.Material, mat),
+            ("textures/Asphalt.png", AssetTypes.Texture2D, ContentFixture.Png(2, 2, Color.Gray)));
+        content.Install();
+        var track = Loop() with { Materials = new TrackMaterialsRecord(Road: "materials/Asphalt.mat", Fence: "materials/Missing.mat") };
+        SceneManager.Register("Track_Test", scene => TrackSceneBuilder.Build(track, scene));
+        using var log = CaptureLogSink.Attach();
+
+        var load = SceneManager.LoadSceneAsync("Track_Test");
+        _host.StepUntil(() => load.IsDone, TimeSpan.FromSeconds(5));
+
+        var road = GameObject.Find("Main")!.GetComponent<MeshRenderer>()!.SharedMaterial!;
+        var shortcut = GameObject.Find("ShortcutCreator_0")!.GetComponent<MeshRenderer>()!.SharedMaterial!;
+        var fence = GameObject.Find("Fence_Main_Left")!.GetComponent<MeshRenderer>()!.SharedMaterial!;
+        Assert.Equal(("Asphalt", TextureWrapMode.Repeat), (road.Name, road.MainTexture!.WrapMode));
+        Assert.Same(road, shortcut);
+        Assert.Equal(("TrackFence", Shader.Lit), (fence.Name, fence.Shader));
+        Assert.True(log.Contains("materials/Missing.mat"));
+        Assert.Equal([materials], Addressables.LoadedBundles);
+
+        SceneManager.Register("Empty", _ => []);
+        SceneManager.LoadScene("Empty");
+        Assert.Empty(Addressables.LoadedBundles);
+    }
+
+    [Fact]
+    public void Markers_are_named_placed_and_carry_their_data()
+    {
+        SceneManager.Register("Track_Test", scene => TrackSceneBuilder.Build(Loop(), scene));
+        SceneManager.LoadScene("Track_Test");
+        var roots = SceneManager.GetActiveScene().GetRootGameObjects().ToDictionary(r => r.Name);
+
+        Assert.Equal(
+            ["RoadCreatorRoot", "ShortcutCreatorRoot", "FlightPathRoot", "FenceRoot", "TrackManager", "@PodiumPointRoot", "TrackGimmickRoot", "TrackTriggerRoot", "CameraPointRoot", "Ground"],
+            roots.Keys);
+        var main = roots["RoadCreatorRoot"].Transform.Find("Main")!;
+        var road = main.GetComponent<RoadCreator>()!;
+        var waypoints = main.Find("WaypointHolderRoot")!;
+        Assert.Equal((int)(road.Path!.Length / 5f), waypoints.ChildCount);
+        Assert.Equal(road.Path.Length / waypoints.ChildCount, road.WaypointSpacing, 4);
+        Assert.Equal(Vector3.Zero, waypoints.GetChild(0).Position);
+        Assert.True(Vector3.Dot(waypoints.GetChild(0).Forward, road.Path.GetDirectionAtDistance(0)) > 0.999f);
+        Assert.Equal((3f, 3f, 1f, 1f), (road.MainLRoadWidth, road.MainRRoadWidth, road.SideRoadLWidth, road.SideRoadRWidth));
+        Assert.Equal([DirectionType.RIGHT, DirectionType.NONE], road.WayPointDirectionList);
+        Assert.Equal([true, false], road.WayPointEnableList);
+        Assert.Equal((4, 9, 1.5f), (road._roadTextureDataList[0].District[0].StartPoint, road._roadTextureDataList[0].District[0].EndPoint, road._distanceSpace));
+        var shortcut = roots["ShortcutCreatorRoot"].Transform.Find("ShortcutCreator_0")!.GetComponent<ShortcutCreator>()!;
+        Assert.Equal((2, 10, 1.5f, 0.5f), (shortcut.StartWayPoint, shortcut.EndWayPoint, shortcut.MainLRoadWidth, shortcut.SideRoadRWidth));
+        var flights = roots["FlightPathRoot"].Transform;
+        Assert.Equal((ERoadType.Main, true), (flights.Find("FlightPathMain")!.GetComponent<FlightPathCreator>()!._roadType, flights.Find("FlightPathMain")!.GetComponent<FlightPathCreator>()!.Path!.IsClosed));
+        Assert.Equal(ERoadType.Shortcut, flights.Find("FlightPathShortcut_0")!.GetComponent<FlightPathCreator>()!._roadType);
+        var manager = roots["TrackManager"].Transform;
+        Assert.NotNull(manager.GetComponent<TrackManager>());
+        var start = manager.Find("@StartPointRoot/TeamStartPoint/Team1/StartPoint_0")!;
+        Assert.Equal((TrackMarkerKind.StartPoint, 1), (start.GetComponent<TrackMarker>()!.Kind, start.GetComponent<TrackMarker>()!.Team));
+        Assert.True(Vector3.Distance(start.Forward, Vector3.UnitX) < 1e-4f);
+        Assert.Equal(1, manager.Find("@StartPointRoot/StartPoint")!.ChildCount);
+        Assert.Equal(1, manager.Find("@AIStartPointRoot/StartPoint")!.ChildCount);
+        Assert.NotNull(roots["@PodiumPointRoot"].Transform.Find("1/CharPos"));
+        var spring = roots["TrackGimmickRoot"].Transform.Find("DefaultType/GimmickSpring")!.GetComponent<TrackMarker>()!;
+        Assert.Equal(("GimmickSpring", new Vector3(4, 1, 4)), (spring.Type, spring.Size));
+        var camera = roots["CameraPointRoot"].Transform.Find("PreviewCam_0")!.GetComponent<TrackMarker>()!;
+        Assert.Equal(50f, camera.FieldOfView);
+        Assert.True(Vector3.Dot(camera.Transform.Forward, Vector3.Normalize(new Vector3(0, -30, 50))) > 0.999f);
+    }
+
+    [Fact]
+    public void A_track_round_trips_through_its_file()
+    {
+        var copy = TrackFile.Read(TrackFile.Write(Loop()));
+        Assert.Equal("Track_Test", copy.Name);
+        Assert.Equal(Loop().Shortcuts[0].Points[1].Position, copy.Shortcuts[0].Points[1].Position);
+        Assert.Equal(Loop().Cameras[0].LookAt, copy.Cameras[0].LookAt);
+    }
+
+    [Theory]
+    [InlineData("""{"format":1,"name":"T","roads":[]}""", "no road")]
+    [InlineData("""{"format":1,"name":"","roads":[{"name":"M","closed":false,"width":5,"points":[{"position":[0,0,0]},{"position":[1,0,0]}]}]}""", "no name")]
+    [InlineData("""{"format":1,"name":"T","roads":[{"name":"M","closed":true,"width":5,"points":[{"position":[0,0,0]},{"position":[1,0,0]}]}]}""", "between 3")]
+    [InlineData("""{"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":0,"points":[{"position":[0,0,0]},{"position":[1,0,0]}]}]}""", "positive width")]
+    [InlineData("""{"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"points":[{"position":[0,0]},{"position":[1,0,0]}]}]}""", "position [x, y, z]")]
+    [InlineData("""{"format":1,"name":"T","waypointSpacing":0.01,"roads":[{"name":"M","closed":false,"width":5,"points":[{"position":[0,0,0]},{"position":[1,0,0]}]}]}""", "spacing")]
+    [InlineData("""{"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"points":[{"position":[0,0,0]},{"position":[1e9,0,0]}]}]}""", "position [x, y, z]")]
+    [InlineData("""{"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"points":[{"position":[0,0,0]},{"position":[1,0,0]}]}],"shortcuts":[{"name":"S","width":3,"startWaypoint":5,"endWaypoint":5,"points":[{"position":[0,0,0]},{"position":[1,0,0]}]}]}""", "later waypoint")]
+    [InlineData("""{"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"points":[{"position":[0,0,0]},{"position":[1,0,0]}]}],"triggers":[{"name":"Z","position":[0,0,0],"size":[1,0,1]}]}""", "size [x, y, z] above 0")]
+    [InlineData("""{"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"points":[{"position":[0,0,0]},{"position":[1,0,0]}]}],"gimmicks":[{"type":"G","position":[0,0,0],"tag":""}]}""", "bad tag")]
+    [InlineData("""{"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"points":[{"position":[0,0,0]},{"position":[1,0,0]}]}],"materials":{"road":""}}""", "material address")]
+    [InlineData("""{"format":1,"name":"T","waypointSpacing":1,"roads":[{"name":"M","closed":false,"width":5,"points":[{"position":[0,0,0]},{"position":[99999,0,0]}]}]}""", "waypoints; at most")]
+    [InlineData("""{"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"points":[{"position":[0,0,0]},{"position":[1,0,0]}]}],"shortcuts":[{"name":"S","width":3,"startWaypoint":0,"endWaypoint":2147483647,"points":[{"position":[0,0,0]},{"position":[1,0,0]}]}]}""", "joins waypoint 2147483647")]
+    [InlineData("""{"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"waypointDirections":[0,3],"points":[{"position":[0,0,0]},{"position":[1,0,0]}]}]}""", "not 0, 1 or 2")]
+    [InlineData("""{"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"widths":{"mainL":-1,"mainR":1,"sideL":1,"sideR":1},"points":[{"position":[0,0,0]},{"position":[1,0,0]}]}]}""", "widths of 'M'")]
+    [InlineData("""{"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"widthRanges":[{"startPoint":3,"endPoint":3,"curveRange":1,"mainL":[[0,1]],"mainR":[[0,1]],"sideL":[[0,1]],"sideR":[[0,1]]}],"points":[{"position":[0,0,0]},{"position":[1,0,0]}]}]}""", "end after it starts")]
+    [InlineData("""{"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"widthRanges":[{"startPoint":0,"endPoint":3,"curveRange":1,"mainL":[[0]],"mainR":[[0,1]],"sideL":[[0,1]],"sideR":[[0,1]]}],"points":[{"position":[0,0,0]},{"position":[1,0,0]}]}]}""", "keys of [time, value]")]
+    [InlineData("""{"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"textures":[{"districts":[[5,2]],"fxSerialNo":1}],"points":[{"position":[0,0,0]},{"position":[1,0,0]}]}]}""", "bad district")]
+    [InlineData("""{"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"points":[{"position":[0,0,0]},{"position":[1,0,0]}]}],"flightPaths":{"closed":false,"main":[{"position":[0,0,0]},{"position":[1,0,0]}],"shortcuts":[[{"position":[0,0,0]},{"position":[1,0,0]}]]}}""", "more shortcut flight paths")]
+    [InlineData("""{"format":9}""", "format 9")]
+    [InlineData("""[1,2""", "not valid JSON")]
+    public void Malformed_track_files_fail_with_the_reason(string json, string reason)
+    {
+        var error = Assert.Throws<ContentFormatException>(() => TrackFile.Read(Encoding.UTF8.GetBytes(json)));
+        Assert.Contains(reason, error.Message);
+    }
+
+    [Fact]
+    public void A_track_file_with_its_lists_stored_as_null_still_builds()
+    {
+        var track = TrackFile.Read(Encoding.UTF8.GetBytes("""
+            {"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"points":[{"position":[0,0,0]},{"position":[30,0,0]}]}],
+             "shortcuts":null,"startPoints":null,"podium":null,"itemBoxes":null,"gimmicks":null,"cameras":null,"triggers":null}
+            """));
+        SceneManager.Register("T", scene => TrackSceneBuilder.Build(track, scene));
+
+        SceneManager.LoadScene("T");
+
+        Assert.Equal(0, GameObject.Find("ShortcutCreatorRoot")!.Transform.ChildCount);
+        Assert.Null(GameObject.Find("FlightPathRoot"));
+        Assert.NotNull(GameObject.Find("Ground"));
+    }
+
+    [Fact]
+    public void A_track_scene_loads_from_a_bundle_by_its_name()
+    {
+        using var content = new ContentFixture();
+        content.AddBundle("scene_track_test", ("scene/Track_Test", AssetTypes.Scene, TrackFile.Write(Loop())));
+        content.AddAsset(new CatalogAsset("Track_Test", AssetTypes.Scene, InternalId: "scene/Track_Test", Bundle: Path.GetFileName(Directory.GetFiles(content.Folder, "*.bundle")[0])));
+        content.Install();
+        Addressables.InitializeAsync().WaitForCompletion();
+
+        var handle = Addressables.LoadSceneAsync("scene/Track_Test");
+        _host.StepUntil(() => handle.IsDone, TimeSpan.FromSeconds(5));
+        Assert.Equal(AssetStatus.Succeeded, handle.Status);
+        Assert.Equal("Track_Test", handle.Result!.Scene.Name);
+        Assert.Equal("Track_Test", SceneManager.GetActiveScene().Name);
+
+        SceneManager.LoadScene("Untitled-not-there");
+        SceneManager.LoadScene("Track_Test");
+        Assert.Contains(SceneManager.GetActiveScene().GetRootGameObjects(), r => r.Name == "RoadCreatorRoot");
+    }
+}
