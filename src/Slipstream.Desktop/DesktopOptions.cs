@@ -22,8 +22,9 @@ public sealed record DesktopOptions
           --headless       run without a window
           --frames N       stop after N frames
           --screenshot F   save the last frame to F (PNG; needs a window)
-          --scene NAME     open a development scene; track-preview shows a sample track and a kart
-                           loaded from the local content network (it starts the local servers)
+          --scene NAME     open a development scene (it starts the local servers): track-preview shows a
+                           sample track and a kart loaded from the local content network, list-kit a
+                           long list, a dropdown, a flow row and a licence plate
         """;
 
     /// <summary>Reads the arguments; returns an error text for anything it does not understand.</summary>

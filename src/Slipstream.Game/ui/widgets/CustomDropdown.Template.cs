@@ -20,9 +20,9 @@ public partial class CustomDropdown
         DefaultControls.Stretch(disabledLook.RectTransform!);
         disabledLook.GameObject.SetActive(false);
         var title = DefaultControls.CreateText(enabledLook, "Title", "", size.Y * 0.45f, TextAnchor.MiddleLeft);
-        DefaultControls.Stretch(title.RectTransform!, 14);
+        Inset(title.RectTransform!, 14);
         var arrow = DefaultControls.CreateText(enabledLook, "Arrow", "v", size.Y * 0.45f, TextAnchor.MiddleRight);
-        DefaultControls.Stretch(arrow.RectTransform!, 14);
+        Inset(arrow.RectTransform!, 14);
 
         var panelImage = DefaultControls.CreateImage(rect, "Panel", DefaultControls.PanelColor, new Vector2(size.X, size.Y * visibleRows));
         var panel = panelImage.RectTransform!;
@@ -53,7 +53,7 @@ public partial class CustomDropdown
         DefaultControls.Stretch(selectedLook.RectTransform!);
         selectedLook.GameObject.SetActive(false);
         var itemLabel = DefaultControls.CreateText(itemRect, "Label", "", size.Y * 0.4f, TextAnchor.MiddleLeft);
-        DefaultControls.Stretch(itemLabel.RectTransform!, 14);
+        Inset(itemLabel.RectTransform!, 14);
         var entry = item.GameObject.AddComponent<CustomDropdownItem>();
         entry.IsToggle = true;
         entry.SelectedTrarget = selectedLook.GameObject;
@@ -67,5 +67,13 @@ public partial class CustomDropdown
         dropdown.Add(new CachedObject(nameof(CachedObjectKey.Enabled), enabledLook, disabledLook));
         dropdown.Add(new CachedObject(nameof(CachedObjectKey.SelectedItemText), title));
         return dropdown;
+    }
+
+    /// <summary>Stretches a label over its parent with a margin at the left and right only.</summary>
+    private static void Inset(RectTransform rect, float margin)
+    {
+        DefaultControls.Stretch(rect);
+        rect.OffsetMin = new Vector2(margin, 0);
+        rect.OffsetMax = new Vector2(-margin, 0);
     }
 }
