@@ -1,5 +1,5 @@
-using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Services.Analytics;
 
 namespace Slipstream.Game.Player;
@@ -24,6 +24,9 @@ public interface IPlayerLinks
 
     /// <summary>Marks an item newly gained (the lobby's new-item marks).</summary>
     void MarkNewItem(ItemCategory category, int serialNo, int code);
+
+    /// <summary>Marks a profile image newly gained (an achievement's reward unlocked it).</summary>
+    void MarkNewProfileImage(int serialNo);
 
     /// <summary>Unlocks a driver for the content-unlock sets.</summary>
     void UnlockDriver(int serialNo);

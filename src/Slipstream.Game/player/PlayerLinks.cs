@@ -1,8 +1,8 @@
-using Slipstream.Game.Core;
 using Slipstream.Game.Core.Time;
+using Slipstream.Game.Core;
 using Slipstream.Game.Net;
-using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Services.Analytics;
 
 namespace Slipstream.Game.Player;
@@ -31,6 +31,8 @@ public class PlayerLinks : IPlayerLinks
     public virtual void SetProperty(ELogProperty property, MixpanelValue value) => LogManager.Instance.SetProperty(property, value);
 
     public virtual void MarkNewItem(ItemCategory category, int serialNo, int code) => Debug.Log($"[UserData] new item {category} {serialNo} {code}");
+
+    public virtual void MarkNewProfileImage(int serialNo) => Debug.Log($"[UserData] profile image {serialNo} newly gained");
 
     public virtual void UnlockDriver(int serialNo) => Debug.Log($"[UserData] driver {serialNo} unlocked");
 

@@ -7,10 +7,10 @@ internal static class DesktopProgram
 {
     /// <summary>
     /// Runs the program with <paramref name="args"/> and a screenshot of its last frame, in a data folder of its own;
-    /// gives the screenshot (PNG) and everything it printed. A program that hangs past <paramref name="limit"/> (60 s)
-    /// is ended with its children.
+    /// gives the screenshot (PNG; null when <paramref name="lastFrameShot"/> is false) and everything it printed. A
+    /// program that hangs past <paramref name="limit"/> (60 s) is ended with its children.
     /// </summary>
-    public static async Task<(byte[] Png, string Output)> RunAsync(string[] args, Dictionary<string, string> environment, TimeSpan? limit = null)
+    public static async Task<(byte[]? Png, string Output)> RunAsync(string[] args, Dictionary<string, string> environment, bool lastFrameShot = true, TimeSpan? limit = null)
     {
         if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
         {
@@ -52,6 +52,11 @@ internal static class DesktopProgram
             }
 
             Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}: {await errors}");
+            if (!lastFrameShot)
+            {
+                return (null, await output + await errors);
+            }
+
             Assert.True(File.Exists(shot), "no screenshot was written");
             return (await File.ReadAllBytesAsync(shot), await output + await errors);
         }

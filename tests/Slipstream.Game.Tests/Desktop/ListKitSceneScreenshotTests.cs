@@ -19,15 +19,15 @@ public sealed class ListKitSceneScreenshotTests
             SampleContent.Build(Path.Combine(content, SampleContent.DefaultFolder), content);
             TableSetBuilder.Build(Path.Combine(AppContext.BaseDirectory, "SampleTables"), Path.Combine(content, "t1"), TableCipherSettings.FromEnvironment());
 
-            var (png, output) = await DesktopProgram.RunAsync(["--scene", "list-kit", "--frames", "60"], new() { ["SLIPSTREAM_CONTENT"] = content }, TimeSpan.FromSeconds(120));
+            var (png, output) = await DesktopProgram.RunAsync(["--scene", "list-kit", "--frames", "60"], new() { ["SLIPSTREAM_CONTENT"] = content }, limit: TimeSpan.FromSeconds(120));
 
             Assert.Contains("list-kit: the licence plate is composed", output);
             if (Environment.GetEnvironmentVariable("SLIPSTREAM_UPDATE_SNAPSHOTS") == "1")
             {
-                await File.WriteAllBytesAsync(Path.Combine(SourceFolder(), Reference), png);
+                await File.WriteAllBytesAsync(Path.Combine(SourceFolder(), Reference), png!);
             }
 
-            var actual = Load(png);
+            var actual = Load(png!);
             var expected = Load(await File.ReadAllBytesAsync(Path.Combine(AppContext.BaseDirectory, Reference)));
             Assert.Equal((expected.Width, expected.Height), (actual.Width, actual.Height));
             var a = actual.GetPixels32();

@@ -1,0 +1,60 @@
+using Slipstream.Game.Core;
+using Slipstream.Game.Protocol.Records.Enums;
+
+namespace Slipstream.Game.Ui;
+
+/// <summary>
+/// The popup framework's links, with stand-ins until the subsystems that own them answer: no tutorial, no race,
+/// the money and scene a test or the wiring sets, a web page that is logged and closes at once, and the sound
+/// player the wiring gives (silent without one).
+/// </summary>
+public sealed class UiLinks : IUiLinks
+{
+    private static readonly UiLinks StandIns = new();
+
+    public event Action? SceneUnloaded;
+
+    /// <summary>The links of the current game context, or the stand-ins.</summary>
+    public static IUiLinks Current => ContextSlot<IUiLinks>.Value ?? StandIns;
+
+    /// <summary>Plays a UI sound by name; none plays nothing.</summary>
+    public Action<string>? Sound { get; set; }
+
+    public bool TutorialIsOn { get; set; }
+
+    public bool IsUnderMaintenance { get; set; }
+
+    public long Silver { get; set; }
+
+    public long Gold { get; set; }
+
+    public bool InLobbyOrRace { get; set; }
+
+    public bool HasRaceManager { get; set; }
+
+    public bool RaceIsIngame { get; set; }
+
+    /// <summary>The actor-state bits of the local kart (none outside a race).</summary>
+    public long MyActorStates { get; set; }
+
+    /// <summary>What was asked of the game, for tests ("max goods Silver", "user info changed", "web page …").</summary>
+    public List<string> Calls { get; } = [];
+
+    public bool MyActorHasState(int actorState) => HasRaceManager && actorState is >= 0 and < 64 && (MyActorStates & (1L << actorState)) != 0;
+
+    public void ShowMaxGoodsMessage(ItemCategory category) => Calls.Add("max goods " + category);
+
+    public void PlayUiSound(string name) => Sound?.Invoke(name);
+
+    public void RaiseChangeUserInfo() => Calls.Add("user info changed");
+
+    public void ShowWebPage(int mode, string title, string url, Action? onHide)
+    {
+        Calls.Add($"web page {mode} {title} {url}");
+        Debug.LogWarning($"[Popup] the web page '{url}' is not shown here");
+        onHide?.Invoke();
+    }
+
+    /// <summary>Raises <see cref="SceneUnloaded"/> (the scene change does this once it has one).</summary>
+    public void UnloadScene() => SceneUnloaded?.Invoke();
+}
