@@ -28,6 +28,11 @@ internal static class DesktopProgram
         }
 
         start.Environment["SLIPSTREAM_DATA_DIR"] = data;
+
+        // The program reads its country from the locale, and local play asks players in some countries to agree
+        // to the terms first; these checks are about drawing, so the program runs in one locale wherever the suite does.
+        start.Environment["LANG"] = "en_US.UTF-8";
+        start.Environment["LC_ALL"] = "en_US.UTF-8";
         foreach (var (name, value) in environment)
         {
             start.Environment[name] = value;
