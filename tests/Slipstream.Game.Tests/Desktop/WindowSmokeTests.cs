@@ -88,9 +88,18 @@ public sealed class WindowSmokeTests
         }
 
         var shot = Path.Combine(Path.GetTempPath(), $"slipstream-smoke-{Guid.NewGuid():N}.png");
+
+        // The program reads its country from the locale, and local play asks players in some countries to agree
+        // to the terms first; these checks are about drawing, so the program runs in one locale wherever the suite does.
+        var locale = new Dictionary<string, string> { ["LANG"] = "en_US.UTF-8", ["LC_ALL"] = "en_US.UTF-8" };
+        foreach (var (name, value) in environment)
+        {
+            locale[name] = value;
+        }
+
         try
         {
-            var (exit, output, errors) = await DesktopProgram.RunAsync([.. args, "--screenshot", shot], environment);
+            var (exit, output, errors) = await DesktopProgram.RunAsync([.. args, "--screenshot", shot], locale);
             Assert.True(exit == 0, $"exit code {exit}: {errors}");
             if (!lastFrameShot)
             {
