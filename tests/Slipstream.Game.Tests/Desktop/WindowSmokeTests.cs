@@ -81,7 +81,7 @@ public sealed class WindowSmokeTests
     /// <summary>Runs the program with a screenshot of its last frame; gives the picture and what it printed.</summary>
     private static async Task<(Picture? Picture, string Output)> RunAsync(string[] args, Dictionary<string, string> environment, bool lastFrameShot = true)
     {
-        var (png, output) = await DesktopProgram.RunAsync(args, environment, lastFrameShot);
+        var (png, output) = await DesktopProgram.RunInWindowAsync(args, environment, lastFrameShot);
         return (png is null ? null : Picture.Load(png), output);
     }
 
