@@ -26,6 +26,7 @@ public static class SampleContent
         AddTexturesAndMaterials(pack);
         AddUi(pack);
         PlateContent.Add(pack);
+        FormSettingContent.Add(pack);
         AddPopups(pack);
         AddSounds(pack);
         AddAnimations(pack);
