@@ -181,6 +181,7 @@ public static class SampleContent
         var emoticon = new Texture2D(64, 64);
         Pictures.Badge(emoticon, 0, 0, 64, new Color(1f, 0.85f, 0.2f), Color.White, Color.Black, 2);
         pack.AddPicture("ui", "ui/Texture/Emoticon/Emo_Smile.png", emoticon);
+        pack.Add("ui", "rendertexture/ProfileModel.renderTexture", AssetTypes.RenderTexture, RenderTextureFile.Serialize(new RenderTextureRecord(512, 512)));
         pack.Add("ui", "ui/Texture/Common/Panel.sprite", AssetTypes.Sprite, SpriteFile.Serialize(new SpriteRecord(Texture: "ui/Texture/Common/Panel.png", Rect: [0, 0, 32, 32], Border: [8, 8, 8, 8])));
         pack.AddPicture("ui", "ui/Texture/Common/Panel.png", Pictures.Solid(32, 32, new Color(0.1f, 0.1f, 0.15f, 0.9f)));
 
