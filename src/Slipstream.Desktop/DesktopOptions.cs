@@ -30,7 +30,9 @@ public sealed record DesktopOptions
           --autoplay DIR   play the start-up as a new guest (implies --local), save loading.png and lobby.png
                            in DIR and quit in the lobby (a development driver for window tests)
           --scene NAME     open a development scene; track-preview shows a sample track and a kart
-                           loaded from the local content network (it starts the local servers)
+                           loaded from the local content network (it starts the local servers);
+                           popups shows a dialog, a toast and the rolling message over a mock lobby
+                           (with --screenshot it saves them once they have settled and quits)
         """;
 
     /// <summary>Reads the arguments; returns an error text for anything it does not understand.</summary>

@@ -15,8 +15,8 @@ if (options is null)
     return string.IsNullOrEmpty(error) ? 0 : 2;
 }
 
-// The track preview reads its content from the loopback content network, so it starts the local servers too.
-var preview = options.Scene == TrackPreview.SceneName;
+// The track preview and the popups demo read their content from the loopback content network, so they start the local servers too.
+var preview = options.Scene is TrackPreview.SceneName or PopupsDemo.SceneName;
 // Local play keeps its accounts between runs; the game servers' clock runs a little ahead of the machine's,
 // as a real server's rarely agrees with the device, so the game's clock sync has something to follow.
 using var servers = options.Local || preview
@@ -46,9 +46,12 @@ using var game = GameWiring.Install(servers?.GameOptions);
 string? catalog = null;
 if (preview && (servers?.Content is not { } content || (catalog = ContentFolders.FindCatalog(content.RootFolder)) is null))
 {
-    Console.Error.WriteLine($"Slipstream: {TrackPreview.SceneName} needs the built sample content; build it with: dotnet run --project content/Slipstream.Content");
+    Console.Error.WriteLine($"Slipstream: {options.Scene} needs the built sample content; build it with: dotnet run --project content/Slipstream.Content");
     return 1;
 }
+
+// Set by the window: saves a frame mid-run (the popups demo takes its picture once its popups have settled).
+Action<string> captureFrame = static _ => { };
 
 void RegisterScenes()
 {
@@ -56,7 +59,9 @@ void RegisterScenes()
     GameScenes.Register();
     if (catalog is not null)
     {
-        TrackPreview.Register($"{servers!.Content!.BaseAddress}/{catalog}");
+        var catalogAddress = $"{servers!.Content!.BaseAddress}/{catalog}";
+        TrackPreview.Register(catalogAddress);
+        PopupsDemo.Register(catalogAddress, options.ScreenshotPath, path => captureFrame(path));
     }
 }
 
@@ -116,6 +121,7 @@ using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.F
 {
     // The game's own scenes draw their screens; only a development scene without one shows its name.
     window.ShowSceneName = options.Scene is not null;
+    captureFrame = window.CaptureFrame;
     RegisterScenes();
 
     // The back-quote key opens the debug console; the game's own keys (F1 to F10 among them) stay free.

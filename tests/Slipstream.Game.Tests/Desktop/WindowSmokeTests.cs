@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Slipstream.Content;
+using Texture2D = Slipstream.Engine.Texture2D;
 
 namespace Slipstream.Game.Tests.Desktop;
 
@@ -76,11 +77,77 @@ public sealed class WindowSmokeTests
         }
     }
 
+    [Fact]
+    public async Task The_popups_scene_shows_a_dialog_a_toast_and_the_rolling_message_over_a_scene()
+    {
+        var root = Path.Combine(Path.GetTempPath(), $"slipstream-smoke-popups-{Guid.NewGuid():N}");
+        try
+        {
+            SampleContent.Build(Path.Combine(root, SampleContent.DefaultFolder));
+            Slipstream.Tables.TableSetBuilder.Build(Path.Combine(AppContext.BaseDirectory, "SampleTables"), Path.Combine(root, Slipstream.LocalServers.StatusServiceStandIn.TableFolder), Data.DataTestHost.Settings);
+            var shot = Path.Combine(Path.GetTempPath(), $"slipstream-popups-{Guid.NewGuid():N}.png");
+            var (picture, output) = await RunAsync(["--scene", "popups", "--frames", "1800"], new() { ["SLIPSTREAM_CONTENT"] = root }, keepShot: shot);
+
+            Assert.Contains("popups: dialog, toast and rolling message shown", output);
+            CompareWithStored(shot, PopupsDialog, DialogArea);
+
+            // The toast's strip with its text under the top edge; the announcement's text in the ticker along it.
+            Assert.True(picture!.Share(c => Near(c, (33, 38, 51), 6), area: (280, 100, 1000, 164)) > 0.5, $"no toast strip in {shot}");
+            Assert.True(picture.Share(c => c.R > 180 && c.G > 180 && c.B > 180, area: (280, 100, 1000, 164)) > 0.01, $"no text on the toast in {shot}");
+            Assert.True(picture.Share(c => c.R > 180 && c.G > 180 && c.B > 180, area: (0, 14, 1280, 58)) > 0.03, $"no announcement in the ticker in {shot}");
+
+            // The scene shows, darkened, around the dialog: the red kart below it.
+            Assert.True(picture.Share(c => c.R > c.G + 16 && c.R > c.B + 16, area: (580, 536, 700, 588)) > 0.8, $"no scene behind the popups in {shot}");
+            File.Delete(shot);
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+
+    /// <summary>The message dialog's panel in the middle of the 1280 × 720 frame (its vertical place is the same counted from either edge).</summary>
+    private static readonly (int X, int Y, int Width, int Height) DialogArea = (330, 190, 620, 340);
+
+    private const string PopupsDialog = "Desktop/Snapshots/popups-dialog.png";
+
+    /// <summary>Compares an area of a screenshot with its stored picture (SLIPSTREAM_UPDATE_SNAPSHOTS=1 stores it anew).</summary>
+    private static void CompareWithStored(string shot, string reference, (int X, int Y, int Width, int Height) area)
+    {
+        var frame = new Texture2D(1, 1);
+        Assert.True(frame.LoadImage(File.ReadAllBytes(shot)), "the screenshot is not a picture");
+        var actual = new Texture2D(area.Width, area.Height);
+        actual.SetPixels(frame.GetPixels(area.X, area.Y, area.Width, area.Height));
+        if (Environment.GetEnvironmentVariable("SLIPSTREAM_UPDATE_SNAPSHOTS") == "1")
+        {
+            File.WriteAllBytes(Path.Combine(SourceFolder(), reference), actual.EncodeToPNG());
+        }
+
+        var expected = new Texture2D(1, 1);
+        Assert.True(expected.LoadImage(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, reference))), "the stored picture is not a picture");
+        Assert.Equal((expected.Width, expected.Height), (actual.Width, actual.Height));
+        var a = actual.GetPixels32();
+        var e = expected.GetPixels32();
+        var differing = 0;
+        for (var i = 0; i < a.Length; i++)
+        {
+            if (Math.Max(Math.Abs(a[i].R - e[i].R), Math.Max(Math.Abs(a[i].G - e[i].G), Math.Abs(a[i].B - e[i].B))) > 24)
+            {
+                differing++;
+            }
+        }
+
+        // Font rasterising may shift a few edge pixels between drivers; a missing or moved widget changes thousands.
+        Assert.True(differing <= a.Length / 400, $"{differing} of {a.Length} pixels of the dialog differ; the frame drawn is at {shot}");
+    }
+
+    private static string SourceFolder([System.Runtime.CompilerServices.CallerFilePath] string path = "") => Path.GetDirectoryName(Path.GetDirectoryName(path))!;
+
     private static bool Near((int R, int G, int B) a, (int R, int G, int B) b, int tolerance) =>
         Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
 
     /// <summary>Runs the program with a screenshot of its last frame; gives the picture and what it printed.</summary>
-    private static async Task<(Picture? Picture, string Output)> RunAsync(string[] args, Dictionary<string, string> environment, bool lastFrameShot = true)
+    private static async Task<(Picture? Picture, string Output)> RunAsync(string[] args, Dictionary<string, string> environment, bool lastFrameShot = true, string? keepShot = null)
     {
         if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
         {
@@ -88,7 +155,7 @@ public sealed class WindowSmokeTests
             Assert.Fail("No display: run the tests through ./test (it starts a virtual display)");
         }
 
-        var shot = Path.Combine(Path.GetTempPath(), $"slipstream-smoke-{Guid.NewGuid():N}.png");
+        var shot = keepShot ?? Path.Combine(Path.GetTempPath(), $"slipstream-smoke-{Guid.NewGuid():N}.png");
         var data = Path.Combine(Path.GetTempPath(), $"slipstream-smoke-data-{Guid.NewGuid():N}");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
         string[] arguments = [Path.Combine(AppContext.BaseDirectory, "Slipstream.dll"), .. args, "--screenshot", shot];
@@ -131,7 +198,11 @@ public sealed class WindowSmokeTests
         }
         finally
         {
-            File.Delete(shot);
+            if (keepShot is null)
+            {
+                File.Delete(shot);
+            }
+
             if (Directory.Exists(data))
             {
                 Directory.Delete(data, true);
@@ -168,12 +239,13 @@ public sealed class WindowSmokeTests
             }
         }
 
-        /// <summary>The share of the samples (of the top fifth, or of the middle ninth, when asked) that match.</summary>
-        public double Share(Func<(int R, int G, int B), bool> match, bool top = false, bool centre = false)
+        /// <summary>The share of the samples (of the top fifth, of the middle ninth, or of an area from its left top to its right bottom, when asked) that match.</summary>
+        public double Share(Func<(int R, int G, int B), bool> match, bool top = false, bool centre = false, (int Left, int Top, int Right, int Bottom)? area = null)
         {
             var region = Samples.Where(s =>
                 (!top || s.Y < Height / 5) &&
-                (!centre || (s.X > Width / 3 && s.X < 2 * Width / 3 && s.Y > Height / 3 && s.Y < 2 * Height / 3))).ToArray();
+                (!centre || (s.X > Width / 3 && s.X < 2 * Width / 3 && s.Y > Height / 3 && s.Y < 2 * Height / 3)) &&
+                (area is not { } a || (s.X >= a.Left && s.X < a.Right && s.Y >= a.Top && s.Y < a.Bottom))).ToArray();
             return region.Length == 0 ? 0 : region.Count(s => match(s.Colour)) / (double)region.Length;
         }
     }
