@@ -31,6 +31,8 @@ public sealed record DesktopOptions
                            in DIR and quit in the lobby (a development driver for window tests)
           --scene NAME     open a development scene; track-preview shows a sample track and a kart
                            loaded from the local content network (it starts the local servers);
+                           content-install installs the sample bundles into a fresh folder from a
+                           slowed local content network, asking first and showing the progress;
                            popups shows a dialog, a toast and the rolling message over a mock lobby
                            (with --screenshot it saves them once they have settled and quits)
         """;
