@@ -2,6 +2,7 @@ using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Protocol.Encoding;
+using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Track.Format;
 using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.Purchase;
@@ -34,8 +35,9 @@ public static class GameWiring
         // The templates the game builds in code (popups, the popup manager, the sound channels), each under its address.
         Templates.RegisterAll(typeof(GameWiring).Assembly);
 
-        // Scene entries of the content are tracks.
+        // Scene entries of the content are tracks; karts and drivers are built in code from the content's meshes.
         TrackAsset.RegisterLoader();
+        KartTemplates.Register();
 
         // Shop rows show the store's own price text.
         game.Tables.GetProductDisplayPrice = static row => IAPManager.Instance.GetProductDisplayPrice(row);

@@ -9,6 +9,8 @@ namespace Slipstream.Game.Race.Flow;
 /// </summary>
 public sealed class RaceContext
 {
+    static RaceContext() => GameProcess.OnRenew(static () => Current = new());
+
     public static RaceContext Current { get; set; } = new();
 
     public IRaceManager Manager { get; init; } = IdleRaceManager.Instance;
