@@ -31,6 +31,7 @@ public static class SampleContent
         AddSounds(pack);
         AddAnimations(pack);
         AddTracks(pack);
+        AddRaceModels(pack);
         pack.WriteLooseFiles(networkRoot ?? folder);
         return pack.Write(folder);
     }

@@ -50,6 +50,9 @@ public sealed partial class NavmeshMovingTarget : MonoBehaviour
     private CrossingPlane[][] _shortcutPlaneArr = [];
     private Vector3 _closestPoint;
     private PathPosition _pathData;
+    private float _pathDistance;
+    private float _pathSpacing;
+    private float _pathLength;
     private bool _isOnShortcut;
     private int _curShortcutIndex = -1;
     private int _curShortcutWayPoint = -1;
