@@ -13,8 +13,12 @@ for (var i = 0; i < args.Length; i++)
         case "--folder" when i + 1 < args.Length:
             folder = args[++i];
             break;
+        case "--kart-camera":
+            var resources = Path.Combine(FindRepositoryRoot() ?? Directory.GetCurrentDirectory(), "src", "Slipstream.Game", "Resources");
+            Console.WriteLine($"content: wrote {KartCameraFile.Write(resources)}");
+            return 0;
         default:
-            Console.Error.WriteLine("usage: Slipstream.Content [--out DIR] [--folder live/r1/Android]");
+            Console.Error.WriteLine("usage: Slipstream.Content [--out DIR] [--folder live/r1/Android] | --kart-camera");
             return 2;
     }
 }

@@ -17,9 +17,17 @@ if (options is null)
 
 // The track preview reads its content from the loopback content network, so it starts the local servers too.
 var preview = options.Scene == TrackPreview.SceneName;
+
+// The installation scene installs into a fresh folder every time, from a content network slowed enough to watch.
+var install = options.Scene == ContentInstallPreview.SceneName;
+if (install)
+{
+    Application.PersistentDataPath = Path.Combine(Path.GetTempPath(), $"slipstream-content-install-{Guid.NewGuid():N}");
+}
+
 // Local play keeps its accounts between runs; the game servers' clock runs a little ahead of the machine's,
 // as a real server's rarely agrees with the device, so the game's clock sync has something to follow.
-using var servers = options.Local || preview
+using var servers = options.Local || preview || install
     ? LocalServerSet.Start(new LocalServerSetOptions
     {
         AccountStorePath = Path.Combine(Application.PersistentDataPath, Slipstream.LocalServers.Lobby.AccountStore.FileName),
@@ -38,6 +46,11 @@ if (servers is not null)
     {
         Console.WriteLine($"local {name}: {address}");
     }
+
+    if (install)
+    {
+        servers.Content?.InjectFault(HttpFaults.AnyPath, HttpFault.Slow(TimeSpan.FromMilliseconds(700)));
+    }
 }
 
 // The subsystems' links to each other, before anything of the game runs; local play points them at the loopback servers.
@@ -54,6 +67,7 @@ void RegisterScenes()
 {
     GameLayers.Register();
     GameScenes.Register();
+    ContentInstallPreview.Register();
     if (catalog is not null)
     {
         TrackPreview.Register($"{servers!.Content!.BaseAddress}/{catalog}");
@@ -65,24 +79,47 @@ if (options.Headless)
 {
     using var host = new HeadlessHost(new HeadlessHostOptions { DataPath = Application.PersistentDataPath });
     RegisterScenes();
-    Slipstream.Engine.SceneManager.LoadScene(firstScene);
     var clock = System.Diagnostics.Stopwatch.StartNew();
-    var frames = 0;
+    var pacer = new FramePacer();
     var last = clock.Elapsed;
-    while (!Application.IsQuitRequested && (options.Frames is null || frames < options.Frames))
+
+    async Task Frame()
     {
-        // Paced to the target frame rate so that real time and game time agree.
-        var target = HeadlessPacing.FrameInterval(Application.TargetFrameRate);
-        var now = clock.Elapsed;
-        if (now - last < target)
+        // Paced to the target frame rate on a fixed schedule, so that real time and game time agree.
+        var wait = pacer.WaitAfterFrame(clock.Elapsed.TotalSeconds, HeadlessPacing.FrameInterval(Application.TargetFrameRate).TotalSeconds);
+        if (wait > 0)
         {
-            await Task.Delay(target - (now - last));
-            now = clock.Elapsed;
+            await Task.Delay(TimeSpan.FromSeconds(wait));
         }
 
         // An unpaced frame can follow the last one within the clock's resolution; time still moves, as in the window.
+        var now = clock.Elapsed;
         host.Step(1, Math.Max((float)(now - last).TotalSeconds, 1e-4f));
         last = now;
+    }
+
+    // Against the local servers a headless run walks the start-up road first, printing each step, and then
+    // opens the game's own flow; a start-up failure ends the run.
+    if (options.Local)
+    {
+        var startup = HeadlessStartup.Begin();
+        while (!startup.Ended && !Application.IsQuitRequested)
+        {
+            await Frame();
+        }
+
+        if (startup.Failed is { } failure)
+        {
+            Console.Error.WriteLine($"Slipstream: {failure}");
+            return 3;
+        }
+    }
+
+    Slipstream.Engine.SceneManager.LoadScene(firstScene);
+    var frames = 0;
+    while (!Application.IsQuitRequested && (options.Frames is null || frames < options.Frames))
+    {
+        await Frame();
         frames++;
     }
 
@@ -91,11 +128,18 @@ if (options.Headless)
 
 using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath }))
 {
+    // The game's own scenes draw their screens; only a development scene without one shows its name.
+    window.ShowSceneName = options.Scene is not null;
     RegisterScenes();
 
     // The back-quote key opens the debug console; the game's own keys (F1 to F10 among them) stay free.
     DebugOptionSet.OnStartup();
     DebugConsolePanel.Install(KeyCode.BackQuote);
+    if (options.AutoplayFolder is { } pictures)
+    {
+        StartupAutoplay.Start(pictures, window.CaptureFrame);
+    }
+
     Slipstream.Engine.SceneManager.LoadScene(firstScene);
     window.Run();
 }

@@ -11,7 +11,7 @@ namespace Slipstream.LocalServers;
 /// User packets go to the handlers registered with <see cref="On{T}"/>; the game logic of lobby, battle and
 /// chat registers there. Everything runs on pool threads; handlers run on the connection's receive thread.
 /// </summary>
-public sealed class GameServerStandIn : IDisposable
+public sealed partial class GameServerStandIn : IDisposable
 {
     private readonly TcpListener _listener;
     private readonly CancellationTokenSource _stop = new();
@@ -40,6 +40,9 @@ public sealed class GameServerStandIn : IDisposable
 
     /// <summary>A connection was dropped for a malformed frame (receive thread), with the reason.</summary>
     public event Action<GameServerConnection, string>? ConnectionFailed;
+
+    /// <summary>A connection ended, for any reason (its receive thread, as it stops).</summary>
+    public event Action<GameServerConnection>? ConnectionClosed;
 
     public GameServerStandInOptions Options { get; }
 
@@ -76,6 +79,14 @@ public sealed class GameServerStandIn : IDisposable
         where T : class, IPacket =>
         _handlers[packetId] = (typeof(T), (connection, packet) => handler(connection, (T)packet));
 
+    /// <summary>Handles the user packets of <paramref name="packetId"/> as records of <paramref name="recordType"/>.</summary>
+    public void On(int packetId, Type recordType, Action<GameServerConnection, IPacket> handler)
+    {
+        ArgumentNullException.ThrowIfNull(recordType);
+        ArgumentNullException.ThrowIfNull(handler);
+        _handlers[packetId] = (recordType, handler);
+    }
+
     public void Dispose()
     {
         _stop.Cancel();
@@ -98,6 +109,7 @@ public sealed class GameServerStandIn : IDisposable
     /// <summary>A connection ended: it is kept among the last closed ones, and the oldest beyond them is released.</summary>
     internal void OnClosed(GameServerConnection connection)
     {
+        ConnectionClosed?.Invoke(connection);
         lock (_connections)
         {
             _closed.Enqueue(connection);

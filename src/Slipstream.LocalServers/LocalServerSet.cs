@@ -46,6 +46,12 @@ public sealed class LocalServerSet : IDisposable
     /// <summary>The lobby's shared core (its faults, its rules' switches), on the lobby and chat stand-ins.</summary>
     public Lobby.LobbyServices? LobbyServices { get; private set; }
 
+    /// <summary>The lobby's quick-race matchmaking (its match time).</summary>
+    public Lobby.MatchmakingFeature? Matchmaking { get; private set; }
+
+    /// <summary>The battle server's rooms (their faults).</summary>
+    public Battle.BattleRooms? BattleRooms { get; private set; }
+
     /// <summary>Starts every stand-in; the content network serves <paramref name="contentFolder"/> or the built sample content.</summary>
     public static LocalServerSet Start(string? contentFolder = null) => Start(new LocalServerSetOptions { ContentFolder = contentFolder });
 
@@ -126,6 +132,14 @@ public sealed class LocalServerSet : IDisposable
             NewPlayersClearedTutorials = options.NewPlayersClearedTutorials,
         };
         Lobby.LoginFeature.Attach(LobbyServices);
+        BattleRooms = new Battle.BattleRooms(GameServers.Battle);
+        _servers.Add(BattleRooms);
+        Battle.BattleFeature.Attach(BattleRooms, GameServers.Lobby.EndPoint);
+        Matchmaking = Lobby.MatchmakingFeature.Attach(LobbyServices, BattleRooms, options.MatchSeed);
+        if (options.MatchTime is { } matchTime)
+        {
+            Matchmaking.MatchTime = matchTime;
+        }
         _addresses["lobby"] = GameServers.Lobby.Address;
         _addresses["battle"] = GameServers.Battle.Address;
         _addresses["chat"] = GameServers.Chat.Address;

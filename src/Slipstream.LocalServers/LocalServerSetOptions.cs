@@ -16,6 +16,12 @@ public sealed record LocalServerSetOptions
     /// <summary>How far the game servers' clock runs ahead of the machine's (behind when negative).</summary>
     public TimeSpan ServerTimeOffset { get; init; }
 
+    /// <summary>How long matchmaking waits for more players; its own default when null (tests use 0).</summary>
+    public TimeSpan? MatchTime { get; init; }
+
+    /// <summary>Seeds matchmaking's draws (stage, computer racers, race rewards); a fresh seed per run when null.</summary>
+    public int? MatchSeed { get; init; }
+
     /// <summary>New players start with the forced tutorials cleared.</summary>
     public bool NewPlayersClearedTutorials { get; init; } = true;
 }

@@ -9,12 +9,15 @@ public sealed class HeadlessHost : IDisposable
     public const float DefaultFrameTime = 1f / 60f;
 
     private readonly string? _ownedDataPath;
+    private readonly SteppedClock? _clock;
     private double _realtime;
+    private long _clockTicks;
     private bool _disposed;
 
     public HeadlessHost(HeadlessHostOptions? options = null)
     {
         options ??= new HeadlessHostOptions();
+        DrawingLibraryLog.Quiet();
         var dataPath = options.DataPath;
         if (dataPath is null)
         {
@@ -28,6 +31,11 @@ public sealed class HeadlessHost : IDisposable
         Screen.SetResolution(options.ScreenWidth, options.ScreenHeight);
         Screen.ResetSafeArea();
         Context = EngineContext.Create(() => _realtime, options.InitialScene);
+        _clock = options.Clock;
+        if (_clock is not null)
+        {
+            Slipstream.Engine.Clock.Provider = _clock.Provider;
+        }
     }
 
     public EngineContext Context { get; }
@@ -45,6 +53,7 @@ public sealed class HeadlessHost : IDisposable
         for (var i = 0; i < frames; i++)
         {
             _realtime += deltaTime;
+            AdvanceClock();
             Context.Loop.RunFrame(deltaTime);
         }
     }
@@ -118,6 +127,22 @@ public sealed class HeadlessHost : IDisposable
         var task = MainThread.Run(function);
         StepUntil(() => task.IsCompleted, TimeSpan.FromSeconds(10), deltaTime);
         task.GetAwaiter().GetResult();
+    }
+
+    // The clock follows the summed real time, so float frame lengths never add up a drift.
+    private void AdvanceClock()
+    {
+        if (_clock is null)
+        {
+            return;
+        }
+
+        var target = (long)Math.Round(_realtime * TimeSpan.TicksPerSecond);
+        if (target > _clockTicks)
+        {
+            _clock.Advance(TimeSpan.FromTicks(target - _clockTicks));
+            _clockTicks = target;
+        }
     }
 
 #pragma warning disable RS0030 // The headless host is a test driver: it may pause its own thread.

@@ -10,6 +10,9 @@ public sealed class HeadlessHostOptions
 
     public int ScreenHeight { get; init; } = 720;
 
+    /// <summary>A fake wall clock moved on by every frame's length; the system clock, unmoved by frames, when null.</summary>
+    public SteppedClock? Clock { get; init; }
+
     /// <summary>The name of the empty scene the host starts in.</summary>
     public string InitialScene { get; init; } = "Untitled";
 }

@@ -168,6 +168,8 @@ public sealed class PlayerLoop
         {
             _fixedAccumulator = 0;
         }
+
+        Time.SetFixedStepFraction(Math.Max(0d, _fixedAccumulator), step);
     }
 
     private void RunPendingStarts()

@@ -65,6 +65,11 @@ public static class Time
 
     public static bool InFixedTimeStep { get; private set; }
 
+    /// <summary>How much of the next physics step the frame has already lived through, from 0 to 1: what is
+    /// drawn between the last two physics steps' poses is this far from the older one (see
+    /// <see cref="FixedStepInterpolator"/>). Set after the frame's physics steps; 0 before the first frame.</summary>
+    public static float FixedStepFraction { get; private set; }
+
     internal static float DeltaTimeOfFrame { get; private set; }
 
     internal static float UnscaledDeltaTimeOfFrame { get; private set; }
@@ -80,6 +85,7 @@ public static class Time
         FixedTime = 0;
         FrameCount = 0;
         InFixedTimeStep = false;
+        FixedStepFraction = 0;
         DeltaTimeOfFrame = 0;
         UnscaledDeltaTimeOfFrame = 0;
     }
@@ -101,4 +107,7 @@ public static class Time
     }
 
     internal static void EndFixedStep() => InFixedTimeStep = false;
+
+    internal static void SetFixedStepFraction(double pending, float step) =>
+        FixedStepFraction = step > 0f ? (float)Math.Clamp(pending / step, 0d, 1d) : 0f;
 }

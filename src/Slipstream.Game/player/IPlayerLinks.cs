@@ -25,6 +25,9 @@ public interface IPlayerLinks
     /// <summary>Marks an item newly gained (the lobby's new-item marks).</summary>
     void MarkNewItem(ItemCategory category, int serialNo, int code);
 
+    /// <summary>Marks a profile image newly gained (an achievement's reward unlocked it).</summary>
+    void MarkNewProfileImage(int serialNo);
+
     /// <summary>Unlocks a driver for the content-unlock sets.</summary>
     void UnlockDriver(int serialNo);
 

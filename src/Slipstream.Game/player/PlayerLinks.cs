@@ -32,6 +32,8 @@ public class PlayerLinks : IPlayerLinks
 
     public virtual void MarkNewItem(ItemCategory category, int serialNo, int code) => Debug.Log($"[UserData] new item {category} {serialNo} {code}");
 
+    public virtual void MarkNewProfileImage(int serialNo) => Debug.Log($"[UserData] profile image {serialNo} newly gained");
+
     public virtual void UnlockDriver(int serialNo) => Debug.Log($"[UserData] driver {serialNo} unlocked");
 
     public virtual void UnlockKart(int serialNo) => Debug.Log($"[UserData] kart {serialNo} unlocked");

@@ -88,6 +88,8 @@ public sealed class RecordingPlayerLinks : IPlayerLinks
 
     public void MarkNewItem(ItemCategory category, int serialNo, int code) => Calls.Add($"new {category} {serialNo} {code}");
 
+    public void MarkNewProfileImage(int serialNo) => Calls.Add($"new profile image {serialNo}");
+
     public void UnlockDriver(int serialNo) => Calls.Add($"unlock driver {serialNo}");
 
     public void UnlockKart(int serialNo) => Calls.Add($"unlock kart {serialNo}");

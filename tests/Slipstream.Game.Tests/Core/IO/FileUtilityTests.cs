@@ -9,16 +9,16 @@ public sealed class FileUtilityTests : IDisposable
 
     public void Dispose()
     {
-        Resources.Unregister("RaceStandard/KartCamera");
+        Resources.Unregister("TestStandard/KartCamera");
         _host.Dispose();
     }
 
     [Fact]
     public void A_stored_object_graph_is_copied_member_by_member_into_a_new_object()
     {
-        Resources.Register("RaceStandard/KartCamera", new TextAsset(CameraGraph("Game.KartCamera")));
+        Resources.Register("TestStandard/KartCamera", new TextAsset(CameraGraph("Game.KartCamera")));
 
-        var camera = FileUtility.LoadFile<KartCamera>("RaceStandard/", "KartCamera")!;
+        var camera = FileUtility.LoadFile<KartCamera>("TestStandard/", "KartCamera")!;
 
         Assert.Equal(6.5f, camera.Distance);
         Assert.Equal(3, camera.Mode);
@@ -31,12 +31,12 @@ public sealed class FileUtilityTests : IDisposable
     [Fact]
     public void The_packaged_copy_wins_over_the_data_folder_copy()
     {
-        Resources.Register("RaceStandard/KartCamera", new TextAsset(CameraGraph("KartCamera", distance: 1f)));
+        Resources.Register("TestStandard/KartCamera", new TextAsset(CameraGraph("KartCamera", distance: 1f)));
         WriteDocument(CameraGraph("KartCamera", distance: 2f));
 
-        Assert.Equal(1f, FileUtility.LoadFile<KartCamera>("RaceStandard", "KartCamera")!.Distance);
-        Resources.Unregister("RaceStandard/KartCamera");
-        Assert.Equal(2f, FileUtility.LoadFile<KartCamera>("RaceStandard", "KartCamera")!.Distance);
+        Assert.Equal(1f, FileUtility.LoadFile<KartCamera>("TestStandard", "KartCamera")!.Distance);
+        Resources.Unregister("TestStandard/KartCamera");
+        Assert.Equal(2f, FileUtility.LoadFile<KartCamera>("TestStandard", "KartCamera")!.Distance);
     }
 
     [Theory]
@@ -45,7 +45,7 @@ public sealed class FileUtilityTests : IDisposable
     public void A_root_of_another_type_is_refused_and_never_created(string typeName)
     {
         WriteDocument(CameraGraph(typeName));
-        Assert.Throws<InvalidCastException>(() => FileUtility.LoadFile<KartCamera>("RaceStandard/", "KartCamera"));
+        Assert.Throws<InvalidCastException>(() => FileUtility.LoadFile<KartCamera>("TestStandard/", "KartCamera"));
     }
 
     [Fact]
@@ -53,9 +53,9 @@ public sealed class FileUtilityTests : IDisposable
     {
         using var log = CaptureLogSink.Attach();
         WriteDocument([]);
-        Assert.Null(FileUtility.LoadFile<KartCamera>("RaceStandard/", "KartCamera"));
+        Assert.Null(FileUtility.LoadFile<KartCamera>("TestStandard/", "KartCamera"));
         Assert.True(log.Contains(LogType.Error, "Load file error : KartCamera"));
-        Assert.ThrowsAny<IOException>(() => FileUtility.LoadFile<KartCamera>("RaceStandard/", "Missing"));
+        Assert.ThrowsAny<IOException>(() => FileUtility.LoadFile<KartCamera>("TestStandard/", "Missing"));
     }
 
     [Fact]
@@ -63,7 +63,7 @@ public sealed class FileUtilityTests : IDisposable
     {
         var bytes = CameraGraph("KartCamera");
         WriteDocument(bytes[..(bytes.Length / 2)]);
-        Assert.ThrowsAny<Exception>(() => FileUtility.LoadFile<KartCamera>("RaceStandard/", "KartCamera"));
+        Assert.ThrowsAny<Exception>(() => FileUtility.LoadFile<KartCamera>("TestStandard/", "KartCamera"));
     }
 
     [Theory]
@@ -77,7 +77,7 @@ public sealed class FileUtilityTests : IDisposable
 
     private static void WriteDocument(byte[] bytes)
     {
-        var folder = Path.Combine(Application.PersistentDataPath, "RaceStandard");
+        var folder = Path.Combine(Application.PersistentDataPath, "TestStandard");
         Directory.CreateDirectory(folder);
         File.WriteAllBytes(Path.Combine(folder, "KartCamera.bytes"), bytes);
     }

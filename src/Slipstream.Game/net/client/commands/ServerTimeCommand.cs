@@ -1,3 +1,4 @@
+using Slipstream.Game.Core;
 using Slipstream.Game.Net.Common;
 using Slipstream.Game.Protocol.Records;
 
@@ -12,6 +13,13 @@ public sealed class ServerTimeCommand() : PrivateCommand<PrivatePacket>(PrivateC
 {
     private static volatile bool serverTimeSyncPaused;
     private static volatile ServerTimeNotified? onServerTimeNotified;
+
+    // A new process (a test's game context) starts with the clock sync running and no race listening.
+    static ServerTimeCommand() => GameProcess.OnRenew(static () =>
+    {
+        serverTimeSyncPaused = false;
+        onServerTimeNotified = null;
+    });
 
     /// <summary>While true, clock-sync answers of every client are dropped (between races).</summary>
     public static bool ServerTimeSyncPaused

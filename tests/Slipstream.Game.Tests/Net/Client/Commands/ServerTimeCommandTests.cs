@@ -11,6 +11,7 @@ public sealed class ServerTimeCommandTests : IDisposable
 
     public ServerTimeCommandTests()
     {
+        ServerTimeCommand.ServerTimeSyncPaused = false;
         _link.Client.IsSyncServerTime = true;
         _link.ConnectAndHandshake();
         ServerTimeCommand.OnServerTimeNotified = (rtt, accepted, mean, deviation) => _notified.Add((rtt, accepted, mean, deviation));

@@ -1,0 +1,167 @@
+using Slipstream.Game.Protocol.Records.Battle;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Shared;
+
+namespace Slipstream.Game.Race.Flow.Room;
+
+/// <summary>The race: laps, goals, the end countdown, the results and the rewards.</summary>
+public sealed partial class BattleRoom
+{
+    private void Lap(RoomMember member, RequestLapCountAdd request)
+    {
+        if (OwnedRacer(member, request.UserIndex, request) is not { } racer || Phase is not (BattleRoomPhase.Racing or BattleRoomPhase.Finishing))
+        {
+            Send(member.PeerId, new ResponseLapCountAdd { Result = Result.InvalidRequest });
+            return;
+        }
+
+        racer.Laps++;
+        racer.LastLapOrder = ++_reports;
+        Send(member.PeerId, new ResponseLapCountAdd { Result = Result.Success });
+    }
+
+    private void Goal(RoomMember member, RequestEndGame request, DateTime now)
+    {
+        if (OwnedRacer(member, request.UserIndex, request) is not { } racer || Phase is not (BattleRoomPhase.Racing or BattleRoomPhase.Finishing))
+        {
+            Send(member.PeerId, new ResponseEndGame { Result = Result.InvalidRequest });
+            return;
+        }
+
+        Send(member.PeerId, new ResponseEndGame { Result = racer.Finished ? Result.AlReadyGameEnd : Result.Success });
+        if (racer.Finished)
+        {
+            return;
+        }
+
+        racer.FinishedAt = now;
+        racer.GoalOrder = ++_reports;
+        racer.Report = request.GameData ?? new EndGameData();
+        if (Phase == BattleRoomPhase.Racing)
+        {
+            SetPhase(BattleRoomPhase.Finishing, now);
+            _endAt = now + TimeSpan.FromSeconds(Plan.Stage.EndCountDownTime);
+            foreach (var peer in Present)
+            {
+                Send(peer.PeerId, new NotifyEndGameCountDown());
+            }
+        }
+
+        EndWhenAllFinished();
+    }
+
+    private void EndWhenAllFinished()
+    {
+        if (Phase == BattleRoomPhase.Finishing && Racers.All(r => r.Finished))
+        {
+            End();
+        }
+    }
+
+    /// <summary>Ranks the race, books every player's outcome and sends each player its result, then the end.</summary>
+    private void End()
+    {
+        Phase = BattleRoomPhase.Ended;
+        Outcomes = OutcomesOf(BattleRoomRules.Rank(Racers));
+        var endData = Outcomes.Select(EndDataOf).ToList();
+        foreach (var outcome in Outcomes.Where(o => !o.Racer.IsAi))
+        {
+            var member = _members.First(m => m.Racer == outcome.Racer);
+            if (_accounts.Settle(outcome) is not { } settled)
+            {
+                Log($"has no account to book {outcome.Racer.Info.ID}'s result on");
+                continue;
+            }
+
+            _results[member.PeerId] = new NotifyGameRankInfo
+            {
+                WinTeam = TeamType.None,
+                GameEndDatas = endData,
+                RewardData = outcome.Reward,
+                Level = settled.Level,
+                Star = settled.Star,
+                Currency = settled.Currency,
+                CareerStats = settled.CareerStats,
+                LevelUpRewards = [],
+                TournamentRewards = [],
+            };
+        }
+
+        foreach (var member in Present)
+        {
+            SendResult(member);
+            Send(member.PeerId, new NotifyEndGame());
+        }
+    }
+
+    private List<RacerOutcome> OutcomesOf(List<RacerStanding> ranked)
+    {
+        var raceRewards = ranked.ToDictionary(r => r, _ => new List<int>());
+        var raceMoney = ranked.ToDictionary(r => r, _ => 0);
+        foreach (var reward in Plan.RaceRewards)
+        {
+            if (BattleRoomRules.LeaderOf((CareerStatType)reward.RaceCareerType, ranked) is { } leader)
+            {
+                raceRewards[leader].Add(reward.SerialNo);
+                raceMoney[leader] += reward.RewardMoneyValue;
+            }
+        }
+
+        return [.. ranked.Select((racer, i) =>
+        {
+            var rank = i + 1;
+            var reward = BattleRoomRules.RewardOf(Plan.Race, rank, racer.Finished);
+            var lapTime = racer.FinishedAt is { } goal ? (goal - _startedAt).Ticks : 0;
+            return new RacerOutcome(racer, rank, BattleRoomRules.IsWin(rank, Plan.Stage), lapTime, reward, raceRewards[racer])
+            {
+                TotalMoney = reward.MoneyValue + raceMoney[racer],
+            };
+        })];
+    }
+
+    private GameEndData EndDataOf(RacerOutcome outcome) => new()
+    {
+        PeerID = outcome.Racer.Info.PeerID,
+        UserIndex = outcome.Racer.UserIndex,
+        Team = TeamType.None,
+        Rank = (byte)outcome.Rank,
+        Win = outcome.Win,
+        Country = outcome.Racer.Info.Country ?? "",
+        StageNo = Plan.Stage.SerialNo,
+        RoomID = RoomId,
+        LapTime = outcome.LapTime,
+        RaceRewardSNs = [.. outcome.RaceRewardSNs],
+    };
+
+    /// <summary>A respawn of a racer its sender simulates, confirmed to every player (the sender too).</summary>
+    private void Reset(RoomMember member, RequestResetPosition request)
+    {
+        if (OwnedRacer(member, request.UserIndex, request) is null)
+        {
+            return;
+        }
+
+        foreach (var peer in Present)
+        {
+            Send(peer.PeerId, new NotifyResetPosition { UserIndex = request.UserIndex, Position = request.Position, Forword = request.Forword });
+        }
+    }
+
+    private void CachedResult(RoomMember member)
+    {
+        var ended = Phase == BattleRoomPhase.Ended;
+        Send(member.PeerId, new ResponseCachedGameRankInfo { Result = ended ? Result.Success : Result.InProgress, RoomState = Phase.ToString() });
+        if (ended)
+        {
+            SendResult(member);
+        }
+    }
+
+    private void SendResult(RoomMember member)
+    {
+        if (_results.TryGetValue(member.PeerId, out var result))
+        {
+            Send(member.PeerId, result);
+        }
+    }
+}

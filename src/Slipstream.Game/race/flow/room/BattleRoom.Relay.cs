@@ -1,0 +1,70 @@
+using Slipstream.Game.Protocol.Records;
+using Slipstream.Game.Protocol.Records.Battle;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Race.Flow.Room;
+
+/// <summary>Peer notices passed on to the rest of the room, and every packet the room sends, through its faults.</summary>
+public sealed partial class BattleRoom
+{
+    /// <summary>Passes a peer notice (8001 to 9000) to every other player of the room, when its sender
+    /// simulates the racer it names (the chief for computer racers and the item boxes); others are dropped.</summary>
+    private void Relay(RoomMember member, IPacket packet)
+    {
+        if (!BattleC2C.ProtocolCode.Exists(packet.GetPacketID()))
+        {
+            Log($"has no answer to {packet.GetType().Name}");
+            return;
+        }
+
+        var allowed = RelayedUserIndex(packet) switch
+        {
+            RelaySender.Chief => member.PeerId == ChiefPeerId,
+            RelaySender.Anyone => true,
+            var index => RacerOf((byte)index) is { } racer && OwnerOf(racer) == member.PeerId,
+        };
+        if (!allowed)
+        {
+            Log($"drops {packet.GetType().Name} from peer {member.PeerId}, which does not simulate what it names");
+            return;
+        }
+
+        foreach (var other in Present.Where(m => m != member && m.Joined))
+        {
+            Send(other.PeerId, packet);
+        }
+    }
+
+    /// <summary>The user index a peer notice speaks for, or who may send one that names no racer.</summary>
+    private static int RelayedUserIndex(IPacket packet) => packet switch
+    {
+        NotifyPosition p => p.UserIndex,
+        NotifyInputState p => p.UserIndex,
+        NotifyItemPrepareEnter p => p.UserIndex,
+        NotifyItemPrepareExit p => p.UserIndex,
+        NotifyLoadingProgress p => p.UserIndex,
+        NotifyUseBoost p => p.UserIndex,
+        NotifyEmoticon p => p.UserIndex,
+        NotifySkillSynch p => p.UserIndex,
+        NotifyStealItem p => p.AttackerUserIndex,
+        NotifySkillPrepareEnter p => p.UserIndex,
+        NotifySkillPrepareExit p => p.UserIndex,
+        NotifyPinataPosition => RelaySender.Chief,
+        _ => RelaySender.Anyone,
+    };
+
+    /// <summary>Sends an answer or a notice through the room's faults: as it is, refused, or not at all.</summary>
+    private void Send(int peerId, IPacket packet)
+    {
+        if (_faults.Filter(packet) is { } outgoing)
+        {
+            _output.Send(peerId, outgoing);
+        }
+    }
+
+    private static class RelaySender
+    {
+        public const int Chief = -1;
+        public const int Anyone = -2;
+    }
+}

@@ -1,0 +1,222 @@
+using Slipstream.Game.Core;
+using Slipstream.Game.Protocol.Records;
+using Slipstream.Game.Protocol.Records.Battle;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Shared;
+
+namespace Slipstream.Game.Race.Flow.Room;
+
+/// <summary>
+/// One battle room from the battle server's side, by <see cref="BattleRoomRules"/>: it takes the players'
+/// battle requests and peer notices and answers, relays and announces as the rules say. It is plain and
+/// synchronous: the caller serialises every call (one loop per room), passes the server's time with each and
+/// calls <see cref="Advance"/> at <see cref="NextDue"/>. Packets leave through <see cref="IBattleRoomOutput"/>,
+/// a fresh record per recipient.
+/// </summary>
+public sealed partial class BattleRoom
+{
+    private readonly IBattleRoomOutput _output;
+    private readonly IBattleRoomAccounts _accounts;
+    private readonly BattleRoomFaults _faults;
+    private readonly List<RoomMember> _members = [];
+    private readonly List<RacerStanding> _racers = [];
+    private readonly Dictionary<int, NotifyGameRankInfo> _results = [];
+    private DateTime _phaseSince;
+    private DateTime _endAt;
+    private DateTime _startedAt;
+    private long _reports;
+
+    public BattleRoom(BattleRoomPlan plan, IBattleRoomOutput output, IBattleRoomAccounts accounts, BattleRoomFaults? faults = null)
+    {
+        Plan = plan ?? throw new ArgumentNullException(nameof(plan));
+        _output = output ?? throw new ArgumentNullException(nameof(output));
+        _accounts = accounts ?? throw new ArgumentNullException(nameof(accounts));
+        _faults = faults ?? new BattleRoomFaults();
+        _phaseSince = plan.CreatedUtc;
+        foreach (var racer in plan.Racers)
+        {
+            var standing = new RacerStanding(racer);
+            _racers.Add(standing);
+            if (!standing.IsAi)
+            {
+                _members.Add(new RoomMember(standing));
+            }
+        }
+    }
+
+    public BattleRoomPlan Plan { get; }
+
+    public string RoomId => Plan.RoomId;
+
+    public BattleRoomPhase Phase { get; private set; }
+
+    /// <summary>The racers still in the race, in user-index order.</summary>
+    public IEnumerable<RacerStanding> Racers => _racers.Where(r => !r.Left);
+
+    /// <summary>The room's chief: the first player still in the room, by user index; 0 when none is.</summary>
+    public int ChiefPeerId => Chief?.PeerId ?? 0;
+
+    /// <summary>The results of the ended race in order, empty before.</summary>
+    public IReadOnlyList<RacerOutcome> Outcomes { get; private set; } = [];
+
+    /// <summary>The next time <see cref="Advance"/> has something to do, or null.</summary>
+    public DateTime? NextDue => Phase switch
+    {
+        BattleRoomPhase.Joining => Plan.CreatedUtc + BattleRoomRules.JoinTimeLimit,
+        BattleRoomPhase.Loading => _phaseSince + BattleRoomRules.EnterTimeLimit,
+        BattleRoomPhase.Starting => _phaseSince + BattleRoomRules.StartTimeLimit,
+        BattleRoomPhase.Finishing => _endAt,
+        _ => null,
+    };
+
+    /// <summary>Whether a player of this room holds this account.</summary>
+    public bool HasPlayer(string? accountId, long accountSN) => FindMember(accountId, accountSN) is not null;
+
+    /// <summary>The battle authentication (6001) of one of the room's players on the link with <paramref name="peerId"/>.</summary>
+    public void Authenticate(int peerId, RequestBattleAuthentication request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        var member = FindMember(request.AccountID, request.AccountSN);
+        var result = member is null || member.Gone ? Result.NotFoundUser
+            : Phase is BattleRoomPhase.Ended or BattleRoomPhase.Closed ? Result.AlReadyGameEnd
+            : Result.Success;
+        if (result == Result.Success)
+        {
+            member!.PeerId = peerId;
+        }
+
+        Send(peerId, new ResponseBattleAuthentication { Result = result, RoomType = RoomType.League, RoomID = RoomId, IsSpectator = false });
+    }
+
+    /// <summary>A battle request or peer notice from the link with <paramref name="peerId"/>.</summary>
+    public void Receive(int peerId, IPacket packet, DateTime now)
+    {
+        ArgumentNullException.ThrowIfNull(packet);
+        if (MemberOf(peerId) is not { } member)
+        {
+            Log($"ignores {packet.GetType().Name} of peer {peerId}, which is not in the room");
+            return;
+        }
+
+        switch (packet)
+        {
+            case RequestJoinRoom:
+                Join(member, now);
+                break;
+            case RequestEnterBattle:
+                Enter(member, now);
+                break;
+            case RequestGameStart start:
+                Start(member, start, now);
+                break;
+            case RequestLapCountAdd lap:
+                Lap(member, lap);
+                break;
+            case RequestEndGame end:
+                Goal(member, end, now);
+                break;
+            case RequestCachedGameRankInfo:
+                CachedResult(member);
+                break;
+            case RequestResetPosition reset:
+                Reset(member, reset);
+                break;
+            default:
+                Relay(member, packet);
+                break;
+        }
+    }
+
+    /// <summary>The link with <paramref name="peerId"/> closed: its player leaves the room.</summary>
+    public void Leave(int peerId, DateTime now)
+    {
+        if (MemberOf(peerId) is { } member)
+        {
+            Drop(member, announce: true, now);
+        }
+    }
+
+    /// <summary>Runs the room's time limits and its end countdown up to <paramref name="now"/>.</summary>
+    public void Advance(DateTime now)
+    {
+        if (NextDue is not { } due || now < due)
+        {
+            return;
+        }
+
+        switch (Phase)
+        {
+            case BattleRoomPhase.Joining:
+                foreach (var late in _members.Where(m => !m.Gone && !m.Joined).ToList())
+                {
+                    Log($"goes on without {late.Racer.Info.ID}, who did not join in time");
+                    Drop(late, announce: false, now);
+                }
+
+                OpenWhenAllJoined(now);
+                break;
+            case BattleRoomPhase.Loading:
+                foreach (var late in _members.Where(m => !m.Gone && !m.Entered).ToList())
+                {
+                    Log($"goes on without {late.Racer.Info.ID}, who did not enter in time");
+                    Drop(late, announce: true, now);
+                }
+
+                EnterWhenAllEntered(now);
+                break;
+            case BattleRoomPhase.Starting:
+                foreach (var racer in Racers.Where(r => r.StartType is null))
+                {
+                    racer.StartType = 0;
+                }
+
+                StartWhenAllStarted(now);
+                break;
+            case BattleRoomPhase.Finishing:
+                End();
+                break;
+        }
+    }
+
+    private RoomMember? Chief => _members.FirstOrDefault(m => !m.Gone && m.PeerId != 0);
+
+    private RoomMember? FindMember(string? accountId, long accountSN) =>
+        string.IsNullOrEmpty(accountId) ? null : _members.FirstOrDefault(m => m.Racer.Info.ID == accountId && m.Racer.Info.No == accountSN);
+
+    private RoomMember? MemberOf(int peerId) => peerId == 0 ? null : _members.FirstOrDefault(m => m.PeerId == peerId && !m.Gone);
+
+    /// <summary>The peer that simulates a racer: its player's, or the chief's for a computer racer.</summary>
+    private int OwnerOf(RacerStanding racer) => racer.IsAi ? ChiefPeerId : _members.First(m => m.Racer == racer).PeerId;
+
+    private RacerStanding? RacerOf(byte userIndex) => _racers.FirstOrDefault(r => r.UserIndex == userIndex && !r.Left);
+
+    /// <summary>The racer of <paramref name="userIndex"/> when <paramref name="member"/> simulates it, else null (logged).</summary>
+    private RacerStanding? OwnedRacer(RoomMember member, byte userIndex, IPacket packet)
+    {
+        if (RacerOf(userIndex) is { } racer && OwnerOf(racer) == member.PeerId)
+        {
+            return racer;
+        }
+
+        Log($"refuses {packet.GetType().Name} for user {userIndex} from peer {member.PeerId}, which does not simulate it");
+        return null;
+    }
+
+    private IEnumerable<RoomMember> Present => _members.Where(m => !m.Gone && m.PeerId != 0);
+
+    private static void Log(string text) => Debug.Log("[BattleRoom] " + text);
+
+    /// <summary>A player's seat: its racer and the link it came on.</summary>
+    private sealed class RoomMember(RacerStanding racer)
+    {
+        public RacerStanding Racer { get; } = racer;
+
+        public int PeerId { get; set; }
+
+        public bool Joined { get; set; }
+
+        public bool Entered { get; set; }
+
+        public bool Gone { get; set; }
+    }
+}

@@ -1,0 +1,195 @@
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Shared;
+
+namespace Slipstream.Game.Race.Flow.Room;
+
+/// <summary>
+/// The battle server's rules, which the client only sees the results of. These are ours (a real server decides
+/// them); the loopback battle server and the tutorial's local one both play by them.
+/// <list type="bullet">
+/// <item>Gates: the room list (7012) goes out once every matched player has joined, the battle entry (7014)
+/// once every player still in the room has entered, the start (7016) once every racer, computer racers
+/// included, has a start type. A player who misses the join, entry or start limit is dropped (join) or
+/// treated as gone (entry, start: its racers start with type 0), so one lost client never holds the others.</item>
+/// <item>Race clock: the battle entry's time stamp (7014) is the server's clock; a race time (a lap time) runs
+/// from the start notice (7016) to the goal report (6027).</item>
+/// <item>Finish: the first goal report starts the end countdown (7046); the race ends when the stage's
+/// <c>EndCountDownTime</c> has passed since, or at once when every racer has reached the goal.</item>
+/// <item>Ranking: racers at the goal first, in the order they reached it; then by laps, more first, equal
+/// laps in the order they completed their last lap; then by user index.</item>
+/// <item>Win: a place at or above the stage's <c>WinOrder</c>.</item>
+/// <item>Rewards: a racer at the goal gets the race row's <c>RewardMoneyValue</c> and <c>RewardVictoryPoint</c>
+/// at its place (0 past the end of the list), one that did not finish <c>RetireMoneyValue</c>. The race's
+/// reward pool (<c>RaceRewardPool</c>) hands out <c>AppearCount</c> of its race rewards per room, each to the
+/// racer leading its career type among those the server measures, with the reward's money.</item>
+/// <item>Career counts of every player who started: races played +1, wins +1 on a win, first places +1 on
+/// rank 1, raced and drifted distance and race silver added. Level and stars do not change; there is no entry fee.</item>
+/// </list>
+/// </summary>
+public static class BattleRoomRules
+{
+    /// <summary>The gimmick set index every room uses (the stages list one set).</summary>
+    public const int GimmickIndex = 0;
+
+    /// <summary>The hit points a racer enters with.</summary>
+    public const ushort RacerHitPoints = 10;
+
+    /// <summary>The career statistics the server keeps count as sub-type 0 with no profile code.</summary>
+    public const int CareerPfpCode = -1;
+
+    /// <summary>How long a matched room waits for its players to join before it goes on without the missing ones.</summary>
+    public static readonly TimeSpan JoinTimeLimit = TimeSpan.FromSeconds(30);
+
+    /// <summary>How long the room waits for every player's battle entry after the room list.</summary>
+    public static readonly TimeSpan EnterTimeLimit = TimeSpan.FromSeconds(90);
+
+    /// <summary>How long the room waits for every start type after the battle entry.</summary>
+    public static readonly TimeSpan StartTimeLimit = TimeSpan.FromSeconds(45);
+
+    /// <summary>Orders two racers for the result (negative: <paramref name="a"/> ranks ahead).</summary>
+    public static int Compare(RacerStanding a, RacerStanding b)
+    {
+        if (a.Finished != b.Finished)
+        {
+            return a.Finished ? -1 : 1;
+        }
+
+        var byGoal = a.Finished ? a.GoalOrder.CompareTo(b.GoalOrder) : 0;
+        if (byGoal != 0)
+        {
+            return byGoal;
+        }
+
+        if (!a.Finished)
+        {
+            var byLaps = b.Laps.CompareTo(a.Laps);
+            if (byLaps != 0)
+            {
+                return byLaps;
+            }
+
+            var byLapTime = a.LastLapOrder.CompareTo(b.LastLapOrder);
+            if (byLapTime != 0)
+            {
+                return byLapTime;
+            }
+        }
+
+        return a.UserIndex.CompareTo(b.UserIndex);
+    }
+
+    /// <summary>The racers in result order.</summary>
+    public static List<RacerStanding> Rank(IEnumerable<RacerStanding> racers)
+    {
+        var ranked = racers.ToList();
+        ranked.Sort(Compare);
+        return ranked;
+    }
+
+    public static bool IsWin(int rank, StageDataTable stage) => rank >= 1 && rank <= stage.WinOrder;
+
+    /// <summary>The money and victory points of a place (1-based) of the race row.</summary>
+    public static GameEndRewardData RewardOf(RaceDataTable race, int rank, bool finished) => new()
+    {
+        RaceSN = race.SerialNo,
+        MoneyType = (MoneyType)race.RewardMoneyType,
+        MoneyValue = finished ? At(race.RewardMoneyValue, rank) : race.RetireMoneyValue,
+        VictoryPoint = finished ? At(race.RewardVictoryPoint, rank) : 0,
+    };
+
+    /// <summary>Which racer earns a race reward of this career type, or null when the server does not measure it.</summary>
+    public static RacerStanding? LeaderOf(CareerStatType type, IReadOnlyList<RacerStanding> ranked)
+    {
+        var finishers = ranked.Where(r => r.Finished).ToList();
+        return type switch
+        {
+            CareerStatType.NumberOf1stPosition => finishers.FirstOrDefault(),
+            CareerStatType.RacedDistance => Best(finishers, r => r.Report?.RacedDistance ?? 0),
+            CareerStatType.DriftedDistance => Best(finishers, r => r.Report?.DriftedDistance ?? 0),
+            CareerStatType.RewardSidRoad => Best(finishers, r => r.Report?.SideRoadRacedDistance ?? 0),
+            _ => null,
+        };
+    }
+
+    /// <summary>The career counts one outcome adds, as (type, amount) with sub-type 0.</summary>
+    public static IEnumerable<(CareerStatType Type, long Amount)> CareerGains(RacerOutcome outcome)
+    {
+        if (outcome.Racer.StartType is null)
+        {
+            yield break;
+        }
+
+        yield return (CareerStatType.RacesPlayed, 1);
+        if (outcome.Win)
+        {
+            yield return (CareerStatType.WinCount, 1);
+        }
+
+        if (outcome.Rank == 1)
+        {
+            yield return (CareerStatType.NumberOf1stPosition, 1);
+        }
+
+        if (outcome.Racer.Report is { } report)
+        {
+            yield return (CareerStatType.RacedDistance, report.RacedDistance);
+            yield return (CareerStatType.DriftedDistance, report.DriftedDistance);
+        }
+
+        if (outcome.Reward.MoneyType == MoneyType.Silver && outcome.TotalMoney > 0)
+        {
+            yield return (CareerStatType.RaceGainSilver, outcome.TotalMoney);
+        }
+    }
+
+    /// <summary>Adds an outcome's money to a balance (silver or gold; other kinds are not paid by races).</summary>
+    public static void Pay(UserCurrency currency, MoneyType type, long amount)
+    {
+        switch (type)
+        {
+            case MoneyType.Silver:
+                currency.Silver += amount;
+                break;
+            case MoneyType.Gold:
+                currency.FreeGold += amount;
+                break;
+        }
+    }
+
+    /// <summary>Adds the career gains of an outcome to a player's statistics in place; the changed entries.</summary>
+    public static List<CareerStatInfo> AddCareer(List<CareerStatInfo> stats, RacerOutcome outcome)
+    {
+        var changed = new List<CareerStatInfo>();
+        foreach (var (type, amount) in CareerGains(outcome))
+        {
+            var stat = stats.FirstOrDefault(s => s.Type == type && s.SubType == 0 && s.PFPCode == CareerPfpCode);
+            if (stat is null)
+            {
+                stat = new CareerStatInfo(type, 0, 0, CareerPfpCode);
+                stats.Add(stat);
+            }
+
+            stat.Value += amount;
+            changed.Add(new CareerStatInfo(stat.Type, stat.SubType, stat.Value, stat.PFPCode));
+        }
+
+        return changed;
+    }
+
+    private static int At(List<int>? values, int rank) => values is not null && rank >= 1 && rank <= values.Count ? values[rank - 1] : 0;
+
+    private static RacerStanding? Best(List<RacerStanding> racers, Func<RacerStanding, int> value)
+    {
+        RacerStanding? best = null;
+        foreach (var racer in racers)
+        {
+            if (value(racer) > 0 && (best is null || value(racer) > value(best)))
+            {
+                best = racer;
+            }
+        }
+
+        return best;
+    }
+}

@@ -1,0 +1,10 @@
+namespace Slipstream.Game.Race.Flow.Room;
+
+/// <summary>Where a battle room books what its players earned (the loopback lobby's account store, or the
+/// tutorial's own player data).</summary>
+public interface IBattleRoomAccounts
+{
+    /// <summary>Applies a player's outcome (money, career counts) to the player's account and answers the
+    /// account as it is afterwards; null when the account is unknown.</summary>
+    RaceSettlement? Settle(RacerOutcome outcome);
+}

@@ -1,0 +1,9 @@
+using Slipstream.Game.Protocol.Records;
+
+namespace Slipstream.Game.Race.Flow.Room;
+
+/// <summary>Where a battle room's packets go: to one client, by the peer id of its battle link.</summary>
+public interface IBattleRoomOutput
+{
+    void Send(int peerId, IPacket packet);
+}

@@ -1,0 +1,174 @@
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Shared;
+using MatchType = Slipstream.Game.Protocol.Records.Enums.MatchType;
+
+namespace Slipstream.Game.Race.Flow.Room;
+
+/// <summary>
+/// How matchmaking fills a room (ours): the stage is drawn from the race row's <c>ModeStagePool</c>
+/// ("StagePool" row, weighted by <c>StageRateList</c>); the room holds <see cref="Var.MatchCount"/> racers of the
+/// race's match type, the matched players first and the rest computer racers. Computer racers come from the
+/// stage's <c>AIPoolNo</c> (else its <c>BaseAIPool</c>, else the first "AIPool" row): each a different "AI"
+/// row of the pool's <c>AIIDPool</c>, a driver, kart and level drawn from its driver, kart and level pools,
+/// all weighted by <c>Rate</c>. The race rewards are <c>AppearCount</c> different rows of the race's
+/// <c>RaceRewardPool</c>. Every draw comes from the one random source, so a seed gives one room.
+/// </summary>
+public static class MatchmakingRules
+{
+    /// <summary>The room of <paramref name="players"/> for a race; an exception names the missing row.</summary>
+    public static BattleRoomPlan Plan(string roomId, RaceDataTable race, int raceThemeSN, IReadOnlyList<UserInfo> players, DateTime createdUtc, System.Random random)
+    {
+        ArgumentNullException.ThrowIfNull(race);
+        ArgumentNullException.ThrowIfNull(players);
+        var stage = StageOf(race, random);
+        var matchType = (MatchType)race.MatchType;
+        var size = (int)matchType < Var.MatchCount.Count ? Var.MatchCount[(int)matchType] : players.Count;
+        var racers = new List<BattleUserInfo>();
+        foreach (var player in players.Take(size))
+        {
+            racers.Add(PlayerRacer(player, (byte)racers.Count));
+        }
+
+        if (race.DisallowAI == 0)
+        {
+            racers.AddRange(AiRacers(stage, size - racers.Count, racers.Count, random));
+        }
+
+        return new BattleRoomPlan(roomId, race, stage, raceThemeSN, matchType, createdUtc, racers, RaceRewardsOf(race, random));
+    }
+
+    /// <summary>A player's racer record from the account: the selected kart with its looks and kits, the driver.</summary>
+    public static BattleUserInfo PlayerRacer(UserInfo player, byte userIndex)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        var kart = player.KartInfoList?.GetValueOrDefault(player.UseKartInfo);
+        var driver = player.DriverInfoList?.GetValueOrDefault(player.UseDriverSerialNo);
+        return new BattleUserInfo
+        {
+            No = player.No,
+            ID = player.ID,
+            NickName = player.NickName,
+            Level = player.Level,
+            Star = player.Star,
+            UseKartSerialNo = player.UseKartInfo.Item1,
+            UseKartNftCode = player.UseKartInfo.Item2,
+            DirverSerialNo = player.UseDriverSerialNo,
+            DriverSkinSerialNo = driver?.SkinSerialNo ?? 0,
+            Costumes = driver?.Costume ?? [],
+            UserIndex = userIndex,
+            TeamType = TeamType.None,
+            PlayerType = PlayerType.Player,
+            Country = player.Country,
+            KartLooksInfo = kart?.KartLooksInfo ?? new KartLooksInfo(),
+            KartkitInfo = kart?.KartkitInfo ?? new KartKitInfo(),
+            MaxHP = BattleRoomRules.RacerHitPoints,
+            LeagueSN = player.LeagueNo,
+        };
+    }
+
+    private static StageDataTable StageOf(RaceDataTable race, System.Random random)
+    {
+        var pool = Tables.Row<StagePoolDataTable>(race.ModeStagePool)
+            ?? throw new InvalidOperationException($"race {race.SerialNo}: no StagePool row {race.ModeStagePool}");
+        var rates = pool.StageNoList.Select((_, i) => i < pool.StageRateList.Count ? (int)pool.StageRateList[i] : 0).ToList();
+        var pick = PickIndex(rates, random);
+        var stageNo = pick >= 0 ? pool.StageNoList[pick] : throw new InvalidOperationException($"StagePool {pool.SerialNo} lists no stage");
+        return Tables.Row<StageDataTable>(stageNo)
+            ?? throw new InvalidOperationException($"StagePool {pool.SerialNo}: no Stage row {stageNo}");
+    }
+
+    private static List<BattleUserInfo> AiRacers(StageDataTable stage, int count, int firstIndex, System.Random random)
+    {
+        var racers = new List<BattleUserInfo>();
+        if (count <= 0)
+        {
+            return racers;
+        }
+
+        var pool = Tables.Row<AIPoolDataTable>(stage.AIPoolNo)
+            ?? Tables.Row<AIPoolDataTable>(stage.BaseAIPool)
+            ?? Tables.Rows<AIPoolDataTable>().FirstOrDefault()
+            ?? throw new InvalidOperationException("no AIPool row");
+        var people = Tables.Rows<AIDataTable>().Where(r => r.PoolID == pool.AIIDPool).ToList();
+        var drivers = Tables.Rows<AIDriverPoolDataTable>().Where(r => r.PoolID == pool.AIDriverPool).ToList();
+        var karts = Tables.Rows<AIKartPoolDataTable>().Where(r => r.PoolID == pool.AIKartPool).ToList();
+        var levels = Tables.Rows<AILevelPoolDataTable>().Where(r => r.PoolID == pool.AILevelPool).ToList();
+        if (drivers.Count == 0 || karts.Count == 0)
+        {
+            throw new InvalidOperationException($"AIPool {pool.SerialNo} has no driver or kart");
+        }
+
+        // Each computer racer is a different person of the pool; a pool smaller than the room leaves seats empty.
+        for (var i = 0; i < count && Pick(people, p => p.Rate, random) is { } person; i++)
+        {
+            people.Remove(person);
+            racers.Add(new BattleUserInfo
+            {
+                No = person.SerialNo,
+                ID = "AI_" + person.SerialNo,
+                NickName = person.NickName,
+                Level = Pick(levels, l => l.Rate, random)?.Level ?? 1,
+                UseKartSerialNo = Pick(karts, k => k.Rate, random)!.KartNo,
+                DirverSerialNo = Pick(drivers, d => d.Rate, random)!.DriverNo,
+                UserIndex = (byte)(firstIndex + racers.Count),
+                TeamType = TeamType.None,
+                PlayerType = PlayerType.AI,
+                Country = person.Country,
+                Costumes = [],
+                MaxHP = BattleRoomRules.RacerHitPoints,
+            });
+        }
+
+        return racers;
+    }
+
+    private static List<RaceRewardDataTable> RaceRewardsOf(RaceDataTable race, System.Random random)
+    {
+        var picked = new List<RaceRewardDataTable>();
+        if (Tables.Row<RaceRewardPoolDataTable>(race.RaceRewardPoolSN) is not { } pool)
+        {
+            return picked;
+        }
+
+        var candidates = pool.RaceRewardSN.Select(sn => Tables.Row<RaceRewardDataTable>(sn)).OfType<RaceRewardDataTable>().ToList();
+        while (picked.Count < pool.AppearCount && candidates.Count > 0)
+        {
+            var reward = candidates[random.Next(candidates.Count)];
+            candidates.Remove(reward);
+            picked.Add(reward);
+        }
+
+        return picked;
+    }
+
+    /// <summary>A weighted draw; weights of 0 or less are never drawn; null when nothing can be.</summary>
+    private static T? Pick<T>(IReadOnlyList<T> items, Func<T, int> weight, System.Random random)
+        where T : class
+    {
+        var index = PickIndex(items.Select(weight).ToList(), random);
+        return index < 0 ? null : items[index];
+    }
+
+    private static int PickIndex(List<int> weights, System.Random random)
+    {
+        var total = weights.Sum(w => Math.Max(0, w));
+        if (total <= 0)
+        {
+            return -1;
+        }
+
+        var roll = random.Next(total);
+        for (var i = 0; i < weights.Count; i++)
+        {
+            roll -= Math.Max(0, weights[i]);
+            if (roll < 0)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+}

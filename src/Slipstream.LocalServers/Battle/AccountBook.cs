@@ -1,0 +1,38 @@
+using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Race.Flow.Room;
+using Slipstream.LocalServers.Lobby;
+
+namespace Slipstream.LocalServers.Battle;
+
+/// <summary>Books race outcomes in the loopback lobby's account store, which the lobby's next answers read.</summary>
+public sealed class AccountBook(AccountStore store) : IBattleRoomAccounts
+{
+    public RaceSettlement? Settle(RacerOutcome outcome)
+    {
+        ArgumentNullException.ThrowIfNull(outcome);
+        RaceSettlement? settled = null;
+        var id = outcome.Racer.Info.ID;
+        if (string.IsNullOrEmpty(id))
+        {
+            return null;
+        }
+
+        store.UpdateUser(id, user =>
+        {
+            var info = user.Info;
+            info.Currency ??= new UserCurrency();
+            BattleRoomRules.Pay(info.Currency, outcome.Reward.MoneyType, outcome.TotalMoney);
+            info.CareerStatInfos ??= [];
+            var changed = BattleRoomRules.AddCareer(info.CareerStatInfos, outcome);
+            settled = new RaceSettlement(info.Level, info.Star, Copy(info.Currency), changed);
+        });
+        return settled;
+    }
+
+    private static UserCurrency Copy(UserCurrency currency)
+    {
+        var copy = new UserCurrency { Matic = currency.Matic };
+        copy.Copy(currency);
+        return copy;
+    }
+}

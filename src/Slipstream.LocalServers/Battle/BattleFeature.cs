@@ -1,0 +1,105 @@
+using System.Collections.Concurrent;
+using System.Net;
+using Slipstream.Game.Protocol.Records;
+using Slipstream.Game.Protocol.Records.Battle;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+
+namespace Slipstream.LocalServers.Battle;
+
+/// <summary>
+/// The loopback battle server's answers: 6001 finds the room that matchmaking opened (an unknown room is
+/// refused with <see cref="Result.NotFoundRoom"/>) and every later battle request and peer notice of that link
+/// goes to its room's loop (<see cref="BattleRoom"/> plays the rules); 6045 is confirmed to the room as 7084;
+/// 6016 answers the lobby's address (7021); a link that closes leaves its room. Faults of
+/// <see cref="BattleRooms.Faults"/> refuse or silence any packet the server sends, by its id.
+/// </summary>
+public static class BattleFeature
+{
+    /// <summary>The battle requests a room answers, with their records.</summary>
+    private static readonly (int Id, Type Record)[] RoomRequests =
+    [
+        (BattleC2S.ProtocolCode.RequestJoinRoom, typeof(RequestJoinRoom)),
+        (BattleC2S.ProtocolCode.RequestEnterBattle, typeof(RequestEnterBattle)),
+        (BattleC2S.ProtocolCode.RequestGameStart, typeof(RequestGameStart)),
+        (BattleC2S.ProtocolCode.RequestLapCountAdd, typeof(RequestLapCountAdd)),
+        (BattleC2S.ProtocolCode.RequestEndGame, typeof(RequestEndGame)),
+        (BattleC2S.ProtocolCode.RequestCachedGameRankInfo, typeof(RequestCachedGameRankInfo)),
+        (BattleC2S.ProtocolCode.RequestResetPosition, typeof(RequestResetPosition)),
+        (BattleC2C.ProtocolCode.NotifyPosition, typeof(NotifyPosition)),
+        (BattleC2C.ProtocolCode.NotifyPinataPosition, typeof(NotifyPinataPosition)),
+        (BattleC2C.ProtocolCode.NotifyInputState, typeof(NotifyInputState)),
+        (BattleC2C.ProtocolCode.NotifyItemPrepareEnter, typeof(NotifyItemPrepareEnter)),
+        (BattleC2C.ProtocolCode.NotifyItemPrepareExit, typeof(NotifyItemPrepareExit)),
+        (BattleC2C.ProtocolCode.NotifyLoadingProgress, typeof(NotifyLoadingProgress)),
+        (BattleC2C.ProtocolCode.NotifyUseBoost, typeof(NotifyUseBoost)),
+        (BattleC2C.ProtocolCode.NotifyEmoticon, typeof(NotifyEmoticon)),
+        (BattleC2C.ProtocolCode.NotifyChat, typeof(NotifyChat)),
+        (BattleC2C.ProtocolCode.NotifyObjectPosition, typeof(NotifyObjectPosition)),
+        (BattleC2C.ProtocolCode.NotifySkillSynch, typeof(NotifySkillSynch)),
+        (BattleC2C.ProtocolCode.NotifyStealItem, typeof(NotifyStealItem)),
+        (BattleC2C.ProtocolCode.NotifySkillPrepareEnter, typeof(NotifySkillPrepareEnter)),
+        (BattleC2C.ProtocolCode.NotifySkillPrepareExit, typeof(NotifySkillPrepareExit)),
+    ];
+
+    /// <summary>Answers on the battle server of <paramref name="rooms"/>; <paramref name="lobby"/> is where 6016 sends players back to.</summary>
+    public static void Attach(BattleRooms rooms, IPEndPoint lobby)
+    {
+        ArgumentNullException.ThrowIfNull(rooms);
+        ArgumentNullException.ThrowIfNull(lobby);
+        var roomOfPeer = new ConcurrentDictionary<int, RoomLoop>();
+        var battle = rooms.Battle;
+
+        battle.On<RequestBattleAuthentication>(BattleC2S.ProtocolCode.RequestBattleAuthentication, (connection, request) =>
+        {
+            if (connection.Peer is not { } peer)
+            {
+                return;
+            }
+
+            rooms.Bind(connection);
+            if (rooms.Find(request.RoomID) is not { } loop || !loop.Room.HasPlayer(request.AccountID, request.AccountSN))
+            {
+                Send(rooms, connection, new ResponseBattleAuthentication { Result = Result.NotFoundRoom, RoomType = request.RoomType, RoomID = request.RoomID });
+                return;
+            }
+
+            roomOfPeer[peer.Id] = loop;
+            loop.Post((room, _) => room.Authenticate(peer.Id, request));
+        });
+
+        battle.On<RequestLobbyInfo>(BattleC2S.ProtocolCode.RequestLobbyInfo, (connection, _) =>
+            Send(rooms, connection, new ResponseLobbyInfo { Result = Result.Success, IP = lobby.Address.ToString(), Port = lobby.Port }));
+
+        foreach (var (id, record) in RoomRequests)
+        {
+            battle.On(id, record, (connection, packet) =>
+            {
+                if (connection.Peer is { } peer && roomOfPeer.TryGetValue(peer.Id, out var loop))
+                {
+                    rooms.Bind(connection);
+                    loop.Post((room, now) => room.Receive(peer.Id, packet, now));
+                }
+            });
+        }
+
+        battle.ConnectionClosed += connection =>
+        {
+            // A link that closes without a peer of its own, or one whose peer came back on a newer link, leaves nothing.
+            if (connection.Peer is { } peer && !battle.Connections.Any(c => c != connection && c.IsOpen && c.Peer?.Id == peer.Id)
+                && roomOfPeer.TryRemove(peer.Id, out var loop))
+            {
+                loop.Post((room, now) => room.Leave(peer.Id, now));
+            }
+        };
+    }
+
+    /// <summary>An answer outside any room, through the rooms' faults.</summary>
+    private static void Send(BattleRooms rooms, GameServerConnection connection, IPacket answer)
+    {
+        if (rooms.Faults.Filter(answer) is { } outgoing)
+        {
+            connection.Send(outgoing);
+        }
+    }
+}

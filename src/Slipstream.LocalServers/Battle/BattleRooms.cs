@@ -1,0 +1,74 @@
+using System.Collections.Concurrent;
+using Slipstream.Game.Protocol.Records;
+using Slipstream.Game.Race.Flow.Room;
+
+namespace Slipstream.LocalServers.Battle;
+
+/// <summary>
+/// The loopback battle server's rooms: matchmaking opens them, the battle feature finds them by room id, and
+/// each runs on its own <see cref="RoomLoop"/> on the battle server's clock. Packets of a room reach the link of
+/// a peer id through <see cref="Bind"/>.
+/// </summary>
+public sealed class BattleRooms : IDisposable, IBattleRoomOutput
+{
+    private readonly ConcurrentDictionary<string, RoomLoop> _rooms = new();
+    private readonly ConcurrentDictionary<int, GameServerConnection> _links = new();
+
+    public BattleRooms(GameServerStandIn battle)
+    {
+        Battle = battle ?? throw new ArgumentNullException(nameof(battle));
+    }
+
+    public GameServerStandIn Battle { get; }
+
+    /// <summary>The faults of every room's packets, by the id of the packet the server sends.</summary>
+    public BattleRoomFaults Faults { get; } = new();
+
+    /// <summary>The battle server's time now: its clock plus its offset.</summary>
+    public DateTime ServerNow => new(Battle.ServerTicks, DateTimeKind.Utc);
+
+    /// <summary>The rooms opened so far (ended ones included).</summary>
+    public IReadOnlyCollection<RoomLoop> Rooms => [.. _rooms.Values];
+
+    /// <summary>Opens a room of <paramref name="plan"/> whose outcomes are booked in <paramref name="accounts"/>.</summary>
+    public RoomLoop Open(BattleRoomPlan plan, IBattleRoomAccounts accounts)
+    {
+        var loop = new RoomLoop(new BattleRoom(plan, this, accounts, Faults), () => ServerNow, Battle.Options.Clock);
+        if (!_rooms.TryAdd(plan.RoomId, loop))
+        {
+            loop.Dispose();
+            throw new InvalidOperationException($"room {plan.RoomId} exists already");
+        }
+
+        return loop;
+    }
+
+    public RoomLoop? Find(string? roomId) => roomId is not null && _rooms.TryGetValue(roomId, out var loop) ? loop : null;
+
+    /// <summary>Packets for the peer of <paramref name="connection"/> go to that link from now on.</summary>
+    public void Bind(GameServerConnection connection)
+    {
+        if (connection.Peer is { } peer)
+        {
+            _links[peer.Id] = connection;
+        }
+    }
+
+    public void Send(int peerId, IPacket packet)
+    {
+        if (_links.TryGetValue(peerId, out var link))
+        {
+            link.Send(packet);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var loop in _rooms.Values)
+        {
+            loop.Dispose();
+        }
+
+        _rooms.Clear();
+    }
+}

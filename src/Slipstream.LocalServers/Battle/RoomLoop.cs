@@ -1,0 +1,132 @@
+using Slipstream.Game.Race.Flow.Room;
+
+namespace Slipstream.LocalServers.Battle;
+
+/// <summary>
+/// One room's own loop: every call into the room runs one after the other on the thread pool, in the order it
+/// was posted, with the battle server's time of the moment it runs; a timer on the server's clock wakes the
+/// room at its next time limit or end countdown.
+/// </summary>
+public sealed class RoomLoop : IDisposable
+{
+    private readonly Lock _gate = new();
+    private readonly Queue<Action<BattleRoom, DateTime>> _work = new();
+    private readonly Func<DateTime> _now;
+    private readonly ITimer _timer;
+    private DateTime? _armedFor;
+    private bool _running;
+    private bool _disposed;
+
+    public RoomLoop(BattleRoom room, Func<DateTime> now, TimeProvider clock)
+    {
+        Room = room ?? throw new ArgumentNullException(nameof(room));
+        _now = now ?? throw new ArgumentNullException(nameof(now));
+        ArgumentNullException.ThrowIfNull(clock);
+        _timer = clock.CreateTimer(_ => Wake(), null, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+        Post((_, _) => { });
+    }
+
+    /// <summary>The room; read it only from inside a posted action, or after the loop went quiet.</summary>
+    public BattleRoom Room { get; }
+
+    /// <summary>Runs <paramref name="action"/> on the room's loop.</summary>
+    public void Post(Action<BattleRoom, DateTime> action)
+    {
+        lock (_gate)
+        {
+            if (_disposed)
+            {
+                return;
+            }
+
+            _work.Enqueue(action);
+            if (_running)
+            {
+                return;
+            }
+
+            _running = true;
+        }
+
+        ThreadPool.UnsafeQueueUserWorkItem(_ => Drain(), null);
+    }
+
+    /// <summary>The timer fired: it is spent, and the room runs its limits (a timer a little early is armed again).</summary>
+    private void Wake()
+    {
+        lock (_gate)
+        {
+            _armedFor = null;
+        }
+
+        Post((r, t) => r.Advance(t));
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            _disposed = true;
+            _work.Clear();
+        }
+
+        _timer.Dispose();
+    }
+
+    private void Drain()
+    {
+        while (true)
+        {
+            Action<BattleRoom, DateTime>? next;
+            lock (_gate)
+            {
+                _work.TryDequeue(out next);
+            }
+
+            if (next is not null)
+            {
+                Run(next);
+                continue;
+            }
+
+            // The queue is empty and this drain still owns the room: a time limit already due runs now, else
+            // the timer is armed for the next one before the room is let go.
+            var due = Room.NextDue;
+            var now = _now();
+            if (due is { } at && at <= now)
+            {
+                Run((r, t) => r.Advance(t));
+                continue;
+            }
+
+            lock (_gate)
+            {
+                if (_work.Count > 0)
+                {
+                    continue;
+                }
+
+                _running = false;
+                if (!_disposed && due != _armedFor)
+                {
+                    _armedFor = due;
+                    _timer.Change(due is { } later ? later - now : Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+                }
+            }
+
+            return;
+        }
+    }
+
+    private void Run(Action<BattleRoom, DateTime> action)
+    {
+        try
+        {
+            action(Room, _now());
+        }
+        catch (Exception e)
+        {
+            Slipstream.Engine.Log.Warning($"[battle room {Room.RoomId}] {e}");
+        }
+    }
+}

@@ -1,0 +1,263 @@
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Race.Flow.Room;
+using Slipstream.LocalServers.Battle;
+
+namespace Slipstream.LocalServers.Lobby;
+
+/// <summary>
+/// The lobby's quick-race matchmaking: 4004 → 5004, and after <see cref="MatchTime"/> (or as soon as the room
+/// is full) 5006 to every player waiting for that race, with the battle server's address and the id of the
+/// room it opened (<see cref="MatchmakingRules"/> fills it; <see cref="AccountBook"/> books its results);
+/// 4005 → 5005 takes a waiting player out; 5007 tells the waiting players when the server gives up (no room
+/// can be made, or <see cref="CancelAll"/>). A request from a connection that has not logged in is refused
+/// with <see cref="Result.InvalidRequest"/>, an unknown race with <see cref="Result.NotFoundTableData"/>, a second
+/// request while one waits with <see cref="Result.MatchAlreadyRequested"/>. Lobby faults apply by request id
+/// (4004, 4005) and by notice id (5006 refused carries the fault's result, silenced sends nothing; 5007).
+/// </summary>
+public sealed class MatchmakingFeature
+{
+    private readonly LobbyServices _lobby;
+    private readonly BattleRooms _rooms;
+    private readonly Lock _gate = new();
+    private readonly Dictionary<int, PendingRoom> _pending = [];
+    private readonly System.Random _random;
+    private int _nextRoom;
+
+    private MatchmakingFeature(LobbyServices lobby, BattleRooms rooms, int? seed)
+    {
+        _lobby = lobby;
+        _rooms = rooms;
+        _random = seed is { } s ? new System.Random(s) : new System.Random();
+    }
+
+    /// <summary>How long the first request for a race waits for others before its room is made (0 in tests).</summary>
+    public TimeSpan MatchTime { get; set; } = TimeSpan.FromSeconds(2);
+
+    /// <summary>The address 5006 names: the battle server's.</summary>
+    public string BattleHost { get; set; } = "127.0.0.1";
+
+    /// <summary>Answers on the lobby of <paramref name="lobby"/>; rooms open on <paramref name="rooms"/>; a seed makes every room the same.</summary>
+    public static MatchmakingFeature Attach(LobbyServices lobby, BattleRooms rooms, int? seed = null)
+    {
+        ArgumentNullException.ThrowIfNull(lobby);
+        ArgumentNullException.ThrowIfNull(rooms);
+        var feature = new MatchmakingFeature(lobby, rooms, seed);
+        lobby.Lobby.On<RequestGameMatch>(LobbyC2S.ProtocolCode.RequestGameMatch, feature.Match);
+        lobby.Lobby.On<RequestGameCancelMatch>(LobbyC2S.ProtocolCode.RequestGameCancelMatch, feature.Cancel);
+        lobby.Lobby.ConnectionClosed += feature.Forget;
+        return feature;
+    }
+
+    /// <summary>The server stops every search: each waiting player gets 5007 with <paramref name="result"/>.</summary>
+    public void CancelAll(Result result = Result.MatchTimeout)
+    {
+        List<Seat> seats;
+        lock (_gate)
+        {
+            seats = [.. _pending.Values.SelectMany(p => p.Seats)];
+            foreach (var pending in _pending.Values)
+            {
+                pending.Timer?.Dispose();
+            }
+
+            _pending.Clear();
+        }
+
+        foreach (var seat in seats)
+        {
+            Notify(seat.Connection, new NotifyGameCancelMatch { Result = result });
+        }
+    }
+
+    private void Match(GameServerConnection connection, RequestGameMatch request)
+    {
+        var refusal = Refusal(connection, request, out var race, out var account);
+        _lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestGameMatch, () => new ResponseGameMatch { Result = refusal }, r => new ResponseGameMatch { Result = r });
+        if (refusal != Result.Success || _lobby.Faults.Of(LobbyC2S.ProtocolCode.RequestGameMatch) is not null)
+        {
+            return;
+        }
+
+        PendingRoom? full = null;
+        lock (_gate)
+        {
+            if (!_pending.TryGetValue(race!.SerialNo, out var pending))
+            {
+                pending = new PendingRoom(race, request.RaceThemeSN);
+                _pending[race.SerialNo] = pending;
+                if (MatchTime > TimeSpan.Zero)
+                {
+                    pending.Timer = _lobby.Clock.CreateTimer(_ => Close(race.SerialNo), null, MatchTime, Timeout.InfiniteTimeSpan);
+                }
+            }
+
+            pending.Seats.Add(new Seat(connection, account!));
+            if (MatchTime <= TimeSpan.Zero || pending.Seats.Count >= SizeOf(race))
+            {
+                full = Take(race.SerialNo);
+            }
+        }
+
+        if (full is not null)
+        {
+            Open(full);
+        }
+    }
+
+    private Result Refusal(GameServerConnection connection, RequestGameMatch request, out RaceDataTable? race, out string? account)
+    {
+        race = Tables.Row<RaceDataTable>(request.RaceSN);
+        account = _lobby.AccountOf(connection);
+        if (account is null || _lobby.Store.FindUser(account) is null)
+        {
+            return Result.InvalidRequest;
+        }
+
+        if (race is null)
+        {
+            return Result.NotFoundTableData;
+        }
+
+        lock (_gate)
+        {
+            var waiting = account;
+            return _pending.Values.Any(p => p.Seats.Any(s => s.Account == waiting)) ? Result.MatchAlreadyRequested : Result.Success;
+        }
+    }
+
+    private void Cancel(GameServerConnection connection, RequestGameCancelMatch request)
+    {
+        var account = _lobby.AccountOf(connection);
+        var removed = false;
+        lock (_gate)
+        {
+            foreach (var pending in _pending.Values)
+            {
+                removed |= pending.Seats.RemoveAll(s => s.Account == account) > 0;
+            }
+
+            foreach (var empty in _pending.Where(p => p.Value.Seats.Count == 0).Select(p => p.Key).ToList())
+            {
+                Take(empty);
+            }
+        }
+
+        _lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestGameCancelMatch,
+            () => new ResponseGameCancelMatch { Result = removed ? Result.Success : Result.MatchCancelNoRequest },
+            r => new ResponseGameCancelMatch { Result = r });
+    }
+
+    /// <summary>A player whose lobby link closed stops waiting.</summary>
+    private void Forget(GameServerConnection connection)
+    {
+        lock (_gate)
+        {
+            foreach (var pending in _pending.Values)
+            {
+                pending.Seats.RemoveAll(s => s.Connection == connection);
+            }
+        }
+    }
+
+    private void Close(int raceSN)
+    {
+        PendingRoom? pending;
+        lock (_gate)
+        {
+            pending = Take(raceSN);
+        }
+
+        if (pending is not null)
+        {
+            Open(pending);
+        }
+    }
+
+    private PendingRoom? Take(int raceSN)
+    {
+        if (_pending.Remove(raceSN, out var pending))
+        {
+            pending.Timer?.Dispose();
+            return pending.Seats.Count > 0 ? pending : null;
+        }
+
+        return null;
+    }
+
+    /// <summary>Makes the room of the waiting players and tells each of them where to race.</summary>
+    private void Open(PendingRoom pending)
+    {
+        var players = pending.Seats.Select(s => _lobby.Store.FindUser(s.Account)?.Info).OfType<UserInfo>().ToList();
+        BattleRoomPlan plan;
+        try
+        {
+            int roomNumber;
+            lock (_gate)
+            {
+                roomNumber = ++_nextRoom;
+                plan = MatchmakingRules.Plan($"room-{roomNumber}", pending.Race, pending.RaceThemeSN, players, _rooms.ServerNow, _random);
+            }
+
+            _rooms.Open(plan, new AccountBook(_lobby.Store));
+        }
+        catch (InvalidOperationException e)
+        {
+            Slipstream.Engine.Log.Warning($"[lobby] no room for race {pending.Race.SerialNo}: {e.Message}");
+            foreach (var seat in pending.Seats)
+            {
+                Notify(seat.Connection, new NotifyGameCancelMatch { Result = Result.NotFoundTableData });
+            }
+
+            return;
+        }
+
+        foreach (var seat in pending.Seats)
+        {
+            Notify(seat.Connection, new NotifyGameMatch
+            {
+                Result = Result.Success,
+                IP = BattleHost,
+                Port = _rooms.Battle.Port,
+                RoomId = plan.RoomId,
+                Match = plan.MatchType,
+            });
+        }
+    }
+
+    private void Notify(GameServerConnection connection, Game.Protocol.Records.IPacket notice)
+    {
+        switch (_lobby.Faults.Of(notice.GetPacketID()))
+        {
+            case RequestFault.Silent:
+                return;
+            case RequestFault.Refuse refuse when notice is NotifyGameMatch match:
+                connection.Send(new NotifyGameMatch { Result = refuse.Result, Match = match.Match });
+                return;
+            case RequestFault.Refuse refuse when notice is NotifyGameCancelMatch:
+                connection.Send(new NotifyGameCancelMatch { Result = refuse.Result });
+                return;
+            default:
+                connection.Send(notice);
+                return;
+        }
+    }
+
+    private static int SizeOf(RaceDataTable race) => race.MatchType < Var.MatchCount.Count ? Var.MatchCount[race.MatchType] : 1;
+
+    private sealed record Seat(GameServerConnection Connection, string Account);
+
+    private sealed class PendingRoom(RaceDataTable race, int raceThemeSN)
+    {
+        public RaceDataTable Race { get; } = race;
+
+        public int RaceThemeSN { get; } = raceThemeSN;
+
+        public List<Seat> Seats { get; } = [];
+
+        public ITimer? Timer { get; set; }
+    }
+}

@@ -1,0 +1,155 @@
+using System.Net;
+using Microsoft.Extensions.Time.Testing;
+using Slipstream.Game.App;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Protocol.Records;
+using Slipstream.Game.Protocol.Records.Battle;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Race.Flow.Room;
+using Slipstream.Game.Tests.Net;
+using Slipstream.Game.Tests.Race.Flow.Room;
+using Slipstream.LocalServers.Battle;
+using Slipstream.LocalServers.Lobby;
+
+namespace Slipstream.Game.Tests.LocalServers.Battle;
+
+/// <summary>The loopback battle server over a real link: a room from authentication to its results booked in the
+/// account store, the lobby address, an unknown room, faults and a player who leaves.</summary>
+public sealed class BattleFeatureTests : IDisposable
+{
+    private static readonly TimeSpan ServerAhead = TimeSpan.FromMinutes(37);
+    private static readonly IPEndPoint Lobby = new(IPAddress.Loopback, 4567);
+    private readonly GameContext _game = GameContext.ForTest();
+    private readonly FakeTimeProvider _clock = new(new DateTimeOffset(2026, 5, 1, 12, 0, 0, TimeSpan.Zero));
+    private readonly LoopbackLink _link;
+    private readonly AccountStore _store = new();
+    private readonly BattleRooms _rooms;
+    private readonly List<IPacket> _received = [];
+    private readonly WebAccount _account;
+
+    public BattleFeatureTests()
+    {
+        RaceTables.Register();
+        _link = new LoopbackLink(clock: _clock, serverAhead: ServerAhead);
+        _rooms = new BattleRooms(_link.Server);
+        BattleFeature.Attach(_rooms, Lobby);
+        _account = _store.GetOrCreateWebAccount("GUEST_battle", _clock.GetUtcNow().UtcDateTime);
+        _store.SaveUser(new StoredUser(LobbyRules.NewUser(_account, _clock.GetUtcNow().UtcDateTime, tutorialsCleared: true), []));
+        Listen<ResponseBattleAuthentication>(BattleS2C.ProtocolCode.ResponseBattleAuthentication);
+        Listen<ResponseJoinRoom>(BattleS2C.ProtocolCode.ResponseJoinRoom);
+        Listen<NotifyAllJoinUser>(BattleS2C.ProtocolCode.NotifyAllJoinUser);
+        Listen<ResponseEnterBattle>(BattleS2C.ProtocolCode.ResponseEnterBattle);
+        Listen<NotifyEnterBattle>(BattleS2C.ProtocolCode.NotifyEnterBattle);
+        Listen<ResponseGameStart>(BattleS2C.ProtocolCode.ResponseGameStart);
+        Listen<NotifyGameStart>(BattleS2C.ProtocolCode.NotifyGameStart);
+        Listen<ResponseLapCountAdd>(BattleS2C.ProtocolCode.ResponseLapCountAdd);
+        Listen<ResponseEndGame>(BattleS2C.ProtocolCode.ResponseEndGame);
+        Listen<NotifyEndGameCountDown>(BattleS2C.ProtocolCode.NotifyEndGameCountDown);
+        Listen<NotifyGameRankInfo>(BattleS2C.ProtocolCode.NotifyGameRankInfo);
+        Listen<NotifyEndGame>(BattleS2C.ProtocolCode.NotifyEndGame);
+        Listen<ResponseLobbyInfo>(BattleS2C.ProtocolCode.ResponseLobbyInfo);
+
+        _link.ConnectAndHandshake();
+    }
+
+    public void Dispose()
+    {
+        _link.Dispose();
+        _rooms.Dispose();
+        _store.Dispose();
+        _game.Dispose();
+    }
+
+    [Fact]
+    public void A_room_runs_from_the_authentication_to_results_booked_in_the_account_store()
+    {
+        var room = Open(ai: 1);
+        Send(Authentication());
+        Assert.Equal((Result.Success, RoomType.League, "room-1"), Next<ResponseBattleAuthentication>() is var auth ? (auth.Result, auth.RoomType, auth.RoomID) : default);
+        Send(new RequestJoinRoom { AccountID = _account.AccountId, AccountSN = _account.AccountSerial, RoomID = "room-1" });
+        Next<ResponseJoinRoom>();
+        var list = Next<NotifyAllJoinUser>();
+        Assert.Equal([(PlayerType.Player, _link.Client.PeerID), (PlayerType.AI, _link.Client.PeerID)], list.BattleUers!.Select(u => (u.PlayerType, u.PeerID)));
+
+        Send(new RequestEnterBattle { UserIndex = 0 });
+        Next<ResponseEnterBattle>();
+        Assert.Equal(_clock.GetUtcNow().UtcDateTime + ServerAhead, Next<NotifyEnterBattle>().EnterBattleTime);
+        Send(new RequestGameStart { RoomID = "room-1", UserIndex = 0, StartType = 1 });
+        Send(new RequestGameStart { RoomID = "room-1", UserIndex = 1, StartType = 0 });
+        Next<NotifyGameStart>();
+        Send(new RequestLapCountAdd { UserIndex = 1 });
+        Next<ResponseLapCountAdd>();
+        Send(new RequestEndGame { UserIndex = 0, GameData = new EndGameData { RacedDistance = 900 } });
+        Next<NotifyEndGameCountDown>();
+        Assert.DoesNotContain(_received, p => p is NotifyGameRankInfo);
+
+        _clock.Advance(TimeSpan.FromSeconds(10));
+
+        var result = Next<NotifyGameRankInfo>();
+        Next<NotifyEndGame>();
+        Assert.Equal([(0, 1, true), (1, 2, true)], result.GameEndDatas!.Select(d => ((int)d.UserIndex, (int)d.Rank, d.Win)));
+        Assert.Equal(LobbyRules.StartSilver + 300, result.Currency!.Silver);
+        var stored = _store.FindUser(_account.AccountId)!.Info;
+        Assert.Equal(LobbyRules.StartSilver + 300, stored.Currency!.Silver);
+        Assert.Equal(1, stored.CareerStatInfos!.Single(c => c.Type == CareerStatType.RacesPlayed).Value);
+        Assert.Equal(900, stored.CareerStatInfos!.Single(c => c.Type == CareerStatType.RacedDistance).Value);
+        Assert.Equal(BattleRoomPhase.Ended, room.Room.Phase);
+    }
+
+    [Fact]
+    public void An_unknown_room_is_refused_and_the_lobby_address_is_answered_outside_any_room()
+    {
+        Open(ai: 0);
+        Send(Authentication(room: "room-9"));
+        Assert.Equal(Result.NotFoundRoom, Next<ResponseBattleAuthentication>().Result);
+
+        Send(new RequestLobbyInfo());
+
+        Assert.Equal(("127.0.0.1", 4567), Next<ResponseLobbyInfo>() is var lobby ? (lobby.IP, lobby.Port) : default);
+    }
+
+    [Fact]
+    public void A_fault_refuses_the_authentication_and_a_player_whose_link_closes_leaves_the_room()
+    {
+        var room = Open(ai: 1);
+        _rooms.Faults.Refuse(BattleS2C.ProtocolCode.ResponseBattleAuthentication, Result.Fail);
+        Send(Authentication());
+        Assert.Equal(Result.Fail, Next<ResponseBattleAuthentication>().Result);
+        _rooms.Faults.ClearAll();
+        Send(Authentication());
+        Next<ResponseBattleAuthentication>(second: true);
+
+        _link.Client.Refresh();
+
+        _link.PumpUntil(() => room.Room.Phase == BattleRoomPhase.Closed);
+    }
+
+    private RoomLoop Open(int ai)
+    {
+        var player = MatchmakingRules.PlayerRacer(_store.FindUser(_account.AccountId)!.Info, 0);
+        var racers = new List<BattleUserInfo> { player };
+        racers.AddRange(Enumerable.Range(1, ai).Select(i => new BattleUserInfo { No = i, ID = "AI_" + i, UserIndex = (byte)i, PlayerType = PlayerType.AI }));
+        var race = Slipstream.Game.Data.Format.Tables.Row<RaceDataTable>(1)!;
+        var stage = Slipstream.Game.Data.Format.Tables.Row<StageDataTable>(1)!;
+        var plan = new BattleRoomPlan("room-1", race, stage, 0, Slipstream.Game.Protocol.Records.Enums.MatchType.Match_FreeForAll_4, _rooms.ServerNow, racers, []);
+        return _rooms.Open(plan, new AccountBook(_store));
+    }
+
+    private RequestBattleAuthentication Authentication(string room = "room-1") =>
+        new() { AccountID = _account.AccountId, AccountSN = _account.AccountSerial, RoomID = room, RoomType = RoomType.League };
+
+    private void Listen<T>(int id)
+        where T : class, IPacket => _link.Client.On<T>(id, _received.Add);
+
+    private void Send(IPacket packet) => Assert.True(_link.Client.Send(packet));
+
+    private T Next<T>(bool second = false)
+        where T : IPacket
+    {
+        var count = second ? 2 : 1;
+        _link.PumpUntil(() => _received.OfType<T>().Count() >= count);
+        return _received.OfType<T>().ElementAt(count - 1);
+    }
+}

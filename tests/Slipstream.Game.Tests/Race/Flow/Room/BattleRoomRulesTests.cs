@@ -1,0 +1,86 @@
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Race.Flow.Room;
+
+namespace Slipstream.Game.Tests.Race.Flow.Room;
+
+/// <summary>The battle server's own rules: rewards by place, wins, race rewards and career counts.</summary>
+public sealed class BattleRoomRulesTests
+{
+    private static readonly RaceDataTable Race = new()
+    {
+        SerialNo = 7,
+        RewardMoneyType = (byte)MoneyType.Silver,
+        RewardMoneyValue = [500, 300, 200, 100],
+        RewardVictoryPoint = [10, 8],
+        RetireMoneyValue = 15,
+    };
+
+    [Theory]
+    [InlineData(1, true, 500, 10)]
+    [InlineData(2, true, 300, 8)]
+    [InlineData(3, true, 200, 0)]
+    [InlineData(5, true, 0, 0)]
+    [InlineData(1, false, 15, 0)]
+    [InlineData(0, true, 0, 0)]
+    public void A_place_earns_the_race_row_value_at_its_place_and_a_retired_racer_the_retire_money(int rank, bool finished, int money, int points)
+    {
+        var reward = BattleRoomRules.RewardOf(Race, rank, finished);
+
+        Assert.Equal((7, MoneyType.Silver, money, points), (reward.RaceSN, reward.MoneyType, reward.MoneyValue, reward.VictoryPoint));
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(3, true)]
+    [InlineData(4, false)]
+    [InlineData(0, false)]
+    public void A_place_at_or_above_the_win_order_wins(int rank, bool win) =>
+        Assert.Equal(win, BattleRoomRules.IsWin(rank, new StageDataTable { WinOrder = 3 }));
+
+    [Theory]
+    [InlineData(CareerStatType.NumberOf1stPosition, 5)]
+    [InlineData(CareerStatType.RacedDistance, 6)]
+    [InlineData(CareerStatType.DriftedDistance, 5)]
+    [InlineData(CareerStatType.RewardSidRoad, -1)]
+    [InlineData(CareerStatType.DestroyOtherMower, -1)]
+    public void A_race_reward_goes_to_the_finisher_leading_its_career_type(CareerStatType type, int leader)
+    {
+        var winner = Finisher(5, raced: 900, drifted: 300);
+        var runner = Finisher(6, raced: 1200, drifted: 100);
+        var retired = new RacerStanding(new BattleUserInfo { UserIndex = 7 }) { Report = new EndGameData { RacedDistance = 5000 } };
+
+        var chosen = BattleRoomRules.LeaderOf(type, [winner, runner, retired]);
+
+        Assert.Equal(leader, chosen is null ? -1 : chosen.UserIndex);
+    }
+
+    [Fact]
+    public void A_win_adds_the_played_win_first_place_distance_and_silver_counts_to_the_statistics_in_place()
+    {
+        var stats = new List<CareerStatInfo> { new(CareerStatType.RacesPlayed, 0, 4, -1), new(CareerStatType.RacesPlayed, 3, 99, -1) };
+        var racer = Finisher(0, raced: 1800, drifted: 250);
+        racer.StartType = 1;
+        var outcome = new RacerOutcome(racer, 1, true, 0, BattleRoomRules.RewardOf(Race, 1, true), []) { TotalMoney = 580 };
+
+        var changed = BattleRoomRules.AddCareer(stats, outcome);
+
+        Assert.Equal(
+            [(CareerStatType.RacesPlayed, 5L), (CareerStatType.WinCount, 1L), (CareerStatType.NumberOf1stPosition, 1L), (CareerStatType.RacedDistance, 1800L), (CareerStatType.DriftedDistance, 250L), (CareerStatType.RaceGainSilver, 580L)],
+            changed.Select(c => (c.Type, c.Value)));
+        Assert.Equal(99, stats[1].Value);
+        Assert.Equal(5, stats[0].Value);
+    }
+
+    [Fact]
+    public void A_player_who_never_started_gains_no_career_counts() =>
+        Assert.Empty(BattleRoomRules.CareerGains(new RacerOutcome(new RacerStanding(new BattleUserInfo()), 3, false, 0, new GameEndRewardData(), [])));
+
+    private static RacerStanding Finisher(byte index, int raced, int drifted) => new(new BattleUserInfo { UserIndex = index })
+    {
+        FinishedAt = DateTime.UnixEpoch.AddSeconds(index),
+        GoalOrder = index,
+        Report = new EndGameData { RacedDistance = raced, DriftedDistance = drifted },
+    };
+}

@@ -1,0 +1,103 @@
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Race.Flow.Room;
+using Slipstream.Game.Tests.Data;
+using MatchType = Slipstream.Game.Protocol.Records.Enums.MatchType;
+
+namespace Slipstream.Game.Tests.Race.Flow.Room;
+
+/// <summary>How matchmaking fills a room from the tables: the stage, the computer racers, the race rewards.</summary>
+public sealed class MatchmakingRulesTests : IDisposable
+{
+    private static readonly DateTime Now = new(2026, 5, 1, 12, 0, 0, DateTimeKind.Utc);
+    private readonly DataTestHost _data = new();
+
+    public MatchmakingRulesTests()
+    {
+        _data.AddTable<StagePoolDataTable_List>(
+            new StagePoolDataTable { SerialNo = 1, StageNoList = [1, 2], StageRateList = [0, 100] },
+            new StagePoolDataTable { SerialNo = 2, StageNoList = [], StageRateList = [] });
+        _data.AddTable<StageDataTable_List>(new StageDataTable { SerialNo = 1 }, new StageDataTable { SerialNo = 2, AIPoolNo = 0, BaseAIPool = 3 });
+        _data.AddTable<AIPoolDataTable_List>(
+            new AIPoolDataTable { SerialNo = 1, AIIDPool = 1, AIDriverPool = 1, AIKartPool = 1, AILevelPool = 1 },
+            new AIPoolDataTable { SerialNo = 3, AIIDPool = 2, AIDriverPool = 1, AIKartPool = 1, AILevelPool = 1 });
+        _data.AddTable<AIDataTable_List>([
+            .. Enumerable.Range(1, 3).Select(i => new AIDataTable { SerialNo = i, PoolID = 1, Rate = 10, NickName = $"Pool1-{i}" }),
+            .. Enumerable.Range(11, 5).Select(i => new AIDataTable { SerialNo = i, PoolID = 2, Rate = i == 15 ? 0 : 10, NickName = $"Pool2-{i}", Country = "DE" }),
+        ]);
+        _data.AddTable<AIDriverPoolDataTable_List>(new AIDriverPoolDataTable { SerialNo = 1, PoolID = 1, Rate = 1, DriverNo = 104 });
+        _data.AddTable<AIKartPoolDataTable_List>(new AIKartPoolDataTable { SerialNo = 1, PoolID = 1, Rate = 1, KartNo = 1003 });
+        _data.AddTable<AILevelPoolDataTable_List>(new AILevelPoolDataTable { SerialNo = 1, PoolID = 1, Rate = 0, Level = 1 }, new AILevelPoolDataTable { SerialNo = 2, PoolID = 1, Rate = 5, Level = 2 });
+        _data.AddTable<RaceRewardPoolDataTable_List>(new RaceRewardPoolDataTable { SerialNo = 1, AppearCount = 2, RaceRewardSN = [1, 2, 3, 99] });
+        _data.AddTable<RaceRewardDataTable_List>(new RaceRewardDataTable { SerialNo = 1 }, new RaceRewardDataTable { SerialNo = 2 }, new RaceRewardDataTable { SerialNo = 3 });
+    }
+
+    public void Dispose() => _data.Dispose();
+
+    [Fact]
+    public void A_room_holds_the_match_types_count_with_the_players_first_and_different_computer_racers_after()
+    {
+        var plan = MatchmakingRules.Plan("room-1", Race(MatchType.Match_FreeForAll_4), 3, [Player(1001)], Now, new System.Random(5));
+
+        Assert.Equal((2, MatchType.Match_FreeForAll_4, 3, Now), (plan.Stage.SerialNo, plan.MatchType, plan.RaceThemeSN, plan.CreatedUtc));
+        Assert.Equal([0, 1, 2, 3], plan.Racers.Select(r => (int)r.UserIndex));
+        var player = plan.Racers[0];
+        Assert.Equal((1001L, "acc-1001", PlayerType.Player, 202, 7, (ushort)10), (player.No, player.ID, player.PlayerType, player.UseKartSerialNo, player.DirverSerialNo, player.MaxHP));
+        var ai = plan.Racers.Skip(1).ToList();
+        Assert.All(ai, r => Assert.Equal((PlayerType.AI, 104, 1003, 2, "DE"), (r.PlayerType, r.DirverSerialNo, r.UseKartSerialNo, r.Level, r.Country)));
+        Assert.Equal(3, ai.Select(r => r.No).Distinct().Count());
+        Assert.All(ai, r => Assert.Equal("AI_" + r.No, r.ID));
+        Assert.DoesNotContain(ai, r => r.No == 15);
+    }
+
+    [Fact]
+    public void A_pool_smaller_than_the_room_leaves_seats_empty_and_a_race_without_computer_racers_holds_only_players()
+    {
+        var large = MatchmakingRules.Plan("room-1", Race(MatchType.Match_FreeForAll_8), 0, [Player(1001), Player(1002)], Now, new System.Random(1));
+        var human = MatchmakingRules.Plan("room-2", Race(MatchType.Match_FreeForAll_8), 0, [Player(1001)], Now, new System.Random(1));
+
+        Assert.Equal(6, large.Racers.Count);
+        Assert.Equal(2, large.Players.Count());
+        var noAi = Race(MatchType.Match_FreeForAll_8);
+        noAi.DisallowAI = 1;
+        Assert.Single(MatchmakingRules.Plan("room-3", noAi, 0, [Player(1001)], Now, new System.Random(1)).Racers);
+        Assert.Equal(5, human.Racers.Count);
+    }
+
+    [Fact]
+    public void One_seed_gives_one_room_and_the_race_rewards_are_different_rows_of_the_pool()
+    {
+        Plan(seed: 9, out var first);
+        Plan(seed: 9, out var second);
+
+        Assert.Equal(first.Racers.Select(r => r.No), second.Racers.Select(r => r.No));
+        Assert.Equal(first.RaceRewards.Select(r => r.SerialNo), second.RaceRewards.Select(r => r.SerialNo));
+        Assert.Equal(2, first.RaceRewards.Select(r => r.SerialNo).Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData(9, "no StagePool row 9")]
+    [InlineData(2, "lists no stage")]
+    public void A_race_whose_stage_cannot_be_drawn_is_refused_with_the_missing_row(int stagePool, string message)
+    {
+        var race = Race(MatchType.Match_FreeForAll_4);
+        race.ModeStagePool = stagePool;
+
+        Assert.Contains(message, Assert.Throws<InvalidOperationException>(() => MatchmakingRules.Plan("room-1", race, 0, [Player(1001)], Now, new System.Random(1))).Message);
+    }
+
+    private static void Plan(int seed, out BattleRoomPlan plan) =>
+        plan = MatchmakingRules.Plan("room-1", Race(MatchType.Match_FreeForAll_4), 0, [Player(1001)], Now, new System.Random(seed));
+
+    private static RaceDataTable Race(MatchType match) => new() { SerialNo = 1, MatchType = (byte)match, ModeStagePool = 1, RaceRewardPoolSN = 1 };
+
+    private static UserInfo Player(long number) => new()
+    {
+        No = number,
+        ID = $"acc-{number}",
+        UseDriverSerialNo = 7,
+        UseKartInfo = (202, -1),
+        KartInfoList = new() { [(202, -1)] = new KartInfo { KartLooksInfo = new KartLooksInfo() } },
+    };
+}
