@@ -11,6 +11,9 @@ public sealed class LocalRaceTests
 {
     private const float Frame = 1f / 60f;
 
+    /// <summary>How far a kart may rock back in a frame when it bumps another kart or a fence: the road's own count never drops.</summary>
+    private const float BumpBack = 0.25f;
+
     [Theory]
     [InlineData("Track_Oval", 1, 3)]
     [InlineData("Track_Canyon", 2, 1)]
@@ -35,8 +38,8 @@ public sealed class LocalRaceTests
             foreach (var kart in karts)
             {
                 var distance = kart.TrackData!.AccDistance;
-                Assert.True(distance >= last[kart], $"kart {kart.UserIndex}'s distance fell from {last[kart]} to {distance} at frame {frame}");
-                last[kart] = distance;
+                Assert.True(distance >= last[kart] - BumpBack, $"kart {kart.UserIndex}'s distance fell from {last[kart]} to {distance} at frame {frame}");
+                last[kart] = MathF.Max(last[kart], distance);
                 if (kart.GetActorState(eActorState.FINISH) && !goalFrameTime.ContainsKey(kart))
                 {
                     goalFrameTime[kart] = host.ElapsedRaceTime;

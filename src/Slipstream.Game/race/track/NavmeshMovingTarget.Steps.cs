@@ -374,6 +374,8 @@ public sealed partial class NavmeshMovingTarget
             {
                 _curAccDistance = (lapLength * LapsBehindTheKart()) + GetDistance(_backWaypoint) + _posFrontLength;
             }
+
+            HoldAcrossShortcutChange();
         }
         else
         {
@@ -388,6 +390,29 @@ public sealed partial class NavmeshMovingTarget
 
         var planes = _isOnShortcut && _curShortcutIndex >= 0 ? _shortcutPlaneArr[_curShortcutIndex] : _roadPlaneArr;
         _isLookingForward = planes.Length == 0 || Vector3.Dot(Transform.Forward, planes[Math.Clamp(_currWaypoint, 0, planes.Length - 1)].Normal) >= 0f;
+    }
+
+    /// <summary>
+    /// Where a shortcut leaves or rejoins the road the two run side by side and count their distance apart; when the
+    /// kart changes from one to the other, its distance holds at the last value until the new count catches up, so it
+    /// never falls there.
+    /// </summary>
+    private void HoldAcrossShortcutChange()
+    {
+        if (_isOnShortcut != _distanceOnShortcut)
+        {
+            _distanceOnShortcut = _isOnShortcut;
+            _distanceFloor = _preAccDistance;
+        }
+
+        if (_curAccDistance < _distanceFloor)
+        {
+            _curAccDistance = _distanceFloor;
+        }
+        else
+        {
+            _distanceFloor = 0f;
+        }
     }
 
     /// <summary>
@@ -409,7 +434,14 @@ public sealed partial class NavmeshMovingTarget
             along = along < 0f ? along + _pathLength : along;
         }
 
-        return Math.Clamp((along / _pathSpacing) - _backWaypoint, 0f, 1f);
+        // At the start line of a loop the waypoint behind is the last one while the distance has wrapped to 0.
+        var ratio = (along / _pathSpacing) - _backWaypoint;
+        if (!_isOnShortcut && IsLoopTrack && ratio < -(_allPathPoint.Count / 2f))
+        {
+            ratio += _allPathPoint.Count;
+        }
+
+        return Math.Clamp(ratio, 0f, 1f);
     }
 
     /// <summary>
