@@ -1,5 +1,4 @@
 using Slipstream.Game.Assets.Resources;
-using Slipstream.Game.Presentation.Settings;
 using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Services.Status;

@@ -14,10 +14,11 @@ namespace Slipstream.Game.Tests.Data;
 /// context whose core texts and record tables are the loaded tables').</summary>
 public sealed class DataTestHost : IDisposable
 {
-    public DataTestHost()
+    /// <param name="time">The clock the engine reads while the host lasts; the system's when null.</param>
+    public DataTestHost(TimeProvider? time = null)
     {
         Host = new HeadlessHost();
-        Game = GameContext.ForTest();
+        Game = GameContext.ForTest(time);
         Game.Core.Texts = LocalizationTextSource.Instance;
         Game.Records.Tables = DataRecordTables.Instance;
         DataTableLoader.CipherSettings = Settings;

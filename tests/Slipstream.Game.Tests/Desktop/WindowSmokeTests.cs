@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Raylib_cs;
 using Slipstream.Content;
 
@@ -55,7 +54,7 @@ public sealed class WindowSmokeTests
             Slipstream.Tables.TableSetBuilder.Build(Path.Combine(AppContext.BaseDirectory, "SampleTables"), Path.Combine(root, Slipstream.LocalServers.StatusServiceStandIn.TableFolder), Data.DataTestHost.Settings);
             var (_, output) = await RunAsync(["--autoplay", pictures], new() { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false);
 
-            Assert.Contains("autoplay: press guest", output);
+            Assert.Contains("autoplay: press platform", output);
             Assert.Contains("autoplay: press touch", output);
             Assert.Contains("autoplay: lobby reached", output);
             var loading = Picture.Load(Path.Combine(pictures, "loading.png"));
@@ -89,53 +88,30 @@ public sealed class WindowSmokeTests
         }
 
         var shot = Path.Combine(Path.GetTempPath(), $"slipstream-smoke-{Guid.NewGuid():N}.png");
-        var data = Path.Combine(Path.GetTempPath(), $"slipstream-smoke-data-{Guid.NewGuid():N}");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-        string[] arguments = [Path.Combine(AppContext.BaseDirectory, "Slipstream.dll"), .. args, "--screenshot", shot];
-        foreach (var arg in arguments)
-        {
-            start.ArgumentList.Add(arg);
-        }
 
-        start.Environment["SLIPSTREAM_DATA_DIR"] = data;
+        // The program reads its country from the locale, and local play asks players in some countries to agree
+        // to the terms first; these checks are about drawing, so the program runs in one locale wherever the suite does.
+        var locale = new Dictionary<string, string> { ["LANG"] = "en_US.UTF-8", ["LC_ALL"] = "en_US.UTF-8" };
         foreach (var (name, value) in environment)
         {
-            start.Environment[name] = value;
+            locale[name] = value;
         }
 
         try
         {
-            using var process = Process.Start(start)!;
-            var errors = process.StandardError.ReadToEndAsync();
-            var output = process.StandardOutput.ReadToEndAsync();
-            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
-            try
-            {
-                await process.WaitForExitAsync(timeout.Token);
-            }
-            catch (OperationCanceledException)
-            {
-                // A program that hangs must not outlive the test with its window and local servers.
-                process.Kill(entireProcessTree: true);
-                Assert.Fail($"the program did not end within 60 s: {await errors}");
-            }
-
-            Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}: {await errors}");
+            var (exit, output, errors) = await DesktopProgram.RunAsync([.. args, "--screenshot", shot], locale);
+            Assert.True(exit == 0, $"exit code {exit}: {errors}");
             if (!lastFrameShot)
             {
-                return (null, await output + await errors);
+                return (null, output + errors);
             }
 
             Assert.True(File.Exists(shot), "no screenshot was written");
-            return (Picture.Load(shot), await output + await errors);
+            return (Picture.Load(shot), output + errors);
         }
         finally
         {
             File.Delete(shot);
-            if (Directory.Exists(data))
-            {
-                Directory.Delete(data, true);
-            }
         }
     }
 
