@@ -27,6 +27,7 @@ public static class SampleContent
         AddItemsAndEffects(pack);
         AddTexturesAndMaterials(pack);
         AddUi(pack);
+        PlateContent.Add(pack);
         AddPopups(pack);
         AddSounds(pack);
         AddAnimations(pack);
@@ -209,6 +210,7 @@ public static class SampleContent
     [
         "UIPopupToastMessage", "UIPopupToastColorMessage", "UIPopupServerRequest", "UIPopupTouchBlock",
         "UIPopupRollingMessage", "UIPopupToolTip", "UIPopupBlurBG", "UIPopupFadeInOut",
+        "UIPopupChoose", "UIPopupGeneralInput", "UIPopupCommonButton",
     ];
 
     private static void AddSheet(ContentPack pack, string atlas, (string Name, Color Fill, int Shape)[] icons)

@@ -81,38 +81,8 @@ public sealed class WindowSmokeTests
     /// <summary>Runs the program with a screenshot of its last frame; gives the picture and what it printed.</summary>
     private static async Task<(Picture? Picture, string Output)> RunAsync(string[] args, Dictionary<string, string> environment, bool lastFrameShot = true)
     {
-        if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
-        {
-            // The test command runs the suite under a virtual display; without one this check cannot run.
-            Assert.Fail("No display: run the tests through ./test (it starts a virtual display)");
-        }
-
-        var shot = Path.Combine(Path.GetTempPath(), $"slipstream-smoke-{Guid.NewGuid():N}.png");
-
-        // The program reads its country from the locale, and local play asks players in some countries to agree
-        // to the terms first; these checks are about drawing, so the program runs in one locale wherever the suite does.
-        var locale = new Dictionary<string, string> { ["LANG"] = "en_US.UTF-8", ["LC_ALL"] = "en_US.UTF-8" };
-        foreach (var (name, value) in environment)
-        {
-            locale[name] = value;
-        }
-
-        try
-        {
-            var (exit, output, errors) = await DesktopProgram.RunAsync([.. args, "--screenshot", shot], locale);
-            Assert.True(exit == 0, $"exit code {exit}: {errors}");
-            if (!lastFrameShot)
-            {
-                return (null, output + errors);
-            }
-
-            Assert.True(File.Exists(shot), "no screenshot was written");
-            return (Picture.Load(shot), output + errors);
-        }
-        finally
-        {
-            File.Delete(shot);
-        }
+        var (png, output) = await DesktopProgram.RunInWindowAsync(args, environment, lastFrameShot);
+        return (png is null ? null : Picture.Load(png), output);
     }
 
     /// <summary>Every fourth pixel of a screenshot in both directions.</summary>
@@ -120,9 +90,11 @@ public sealed class WindowSmokeTests
     {
         public HashSet<(int R, int G, int B)> Colours => [.. Samples.Select(s => s.Colour)];
 
-        public static Picture Load(string path)
+        public static Picture Load(string path) => Load(File.ReadAllBytes(path));
+
+        public static Picture Load(byte[] png)
         {
-            var image = Raylib.LoadImage(path);
+            var image = Raylib.LoadImageFromMemory(".png", png);
             try
             {
                 Assert.Equal(1280, image.Width);
