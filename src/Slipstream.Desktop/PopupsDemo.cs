@@ -9,9 +9,9 @@ using Slipstream.Game.Ui.Popups;
 namespace Slipstream.Desktop;
 
 /// <summary>
-/// The "popups" development scene: a mock lobby drawn through a scene camera, and over it, from the content
-/// network's popup bundle, the rolling announcement, then a dialog and a toast. With a screenshot asked for, it
-/// saves the frame once all three have settled and quits.
+/// The "popups" development scene: a mock lobby drawn through a scene camera and over it the rolling announcement,
+/// then the message dialog (packaged with the application) and a toast (the ticker and the toast come from the
+/// content network's popup bundle). With a screenshot asked for, it saves the frame once all three have settled and quits.
 /// </summary>
 public static class PopupsDemo
 {

@@ -1,6 +1,5 @@
 using Raylib_cs;
 using Slipstream.Content;
-using Texture2D = Slipstream.Engine.Texture2D;
 
 namespace Slipstream.Game.Tests.Desktop;
 
@@ -84,20 +83,23 @@ public sealed class WindowSmokeTests
         {
             SampleContent.Build(Path.Combine(root, SampleContent.DefaultFolder));
             Slipstream.Tables.TableSetBuilder.Build(Path.Combine(AppContext.BaseDirectory, "SampleTables"), Path.Combine(root, Slipstream.LocalServers.StatusServiceStandIn.TableFolder), Data.DataTestHost.Settings);
-            var shot = Path.Combine(Path.GetTempPath(), $"slipstream-popups-{Guid.NewGuid():N}.png");
-            var (picture, output) = await RunAsync(["--scene", "popups", "--frames", "1800"], new() { ["SLIPSTREAM_CONTENT"] = root }, keepShot: shot);
+
+            // The scene saves its frame once its popups have settled and quits; the frame limit only bounds a hang.
+            var (png, output) = await DesktopProgram.RunInWindowAsync(["--scene", "popups", "--frames", "1800"], new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = root });
 
             Assert.Contains("popups: dialog, toast and rolling message shown", output);
-            CompareWithStored(shot, PopupsDialog, DialogArea);
+            StoredPicture.AssertMatches(png!, "Desktop/Fixtures/popups-dialog.png", DialogArea);
+            var picture = Picture.Load(png!);
+            void Shows(Func<(int R, int G, int B), bool> match, (int, int, int, int) area, double share, string what) =>
+                Assert.True(picture.Share(match, area: area) > share, $"{what}; the frame drawn is at {StoredPicture.KeepForLooking(png!)}");
 
             // The toast's strip with its text under the top edge; the announcement's text in the ticker along it.
-            Assert.True(picture!.Share(c => Near(c, (33, 38, 51), 6), area: (280, 100, 1000, 164)) > 0.5, $"no toast strip in {shot}");
-            Assert.True(picture.Share(c => c.R > 180 && c.G > 180 && c.B > 180, area: (280, 100, 1000, 164)) > 0.01, $"no text on the toast in {shot}");
-            Assert.True(picture.Share(c => c.R > 180 && c.G > 180 && c.B > 180, area: (0, 14, 1280, 58)) > 0.03, $"no announcement in the ticker in {shot}");
+            Shows(c => Near(c, (33, 38, 51), 6), (280, 100, 1000, 164), 0.5, "no toast strip");
+            Shows(c => c.R > 180 && c.G > 180 && c.B > 180, (280, 100, 1000, 164), 0.01, "no text on the toast");
+            Shows(c => c.R > 180 && c.G > 180 && c.B > 180, (0, 14, 1280, 58), 0.03, "no announcement in the ticker");
 
             // The scene shows, darkened, around the dialog: the red kart below it.
-            Assert.True(picture.Share(c => c.R > c.G + 16 && c.R > c.B + 16, area: (580, 536, 700, 588)) > 0.8, $"no scene behind the popups in {shot}");
-            File.Delete(shot);
+            Shows(c => c.R > c.G + 16 && c.R > c.B + 16, (580, 536, 700, 588), 0.8, "no scene behind the popups");
         }
         finally
         {
@@ -105,84 +107,17 @@ public sealed class WindowSmokeTests
         }
     }
 
-    /// <summary>The message dialog's panel in the middle of the 1280 × 720 frame (its vertical place is the same counted from either edge).</summary>
+    /// <summary>The message dialog's panel in the middle of the 1280 × 720 frame (its place is the same counted from either edge).</summary>
     private static readonly (int X, int Y, int Width, int Height) DialogArea = (330, 190, 620, 340);
-
-    private const string PopupsDialog = "Desktop/Snapshots/popups-dialog.png";
-
-    /// <summary>Compares an area of a screenshot with its stored picture (SLIPSTREAM_UPDATE_SNAPSHOTS=1 stores it anew).</summary>
-    private static void CompareWithStored(string shot, string reference, (int X, int Y, int Width, int Height) area)
-    {
-        var frame = new Texture2D(1, 1);
-        Assert.True(frame.LoadImage(File.ReadAllBytes(shot)), "the screenshot is not a picture");
-        var actual = new Texture2D(area.Width, area.Height);
-        actual.SetPixels(frame.GetPixels(area.X, area.Y, area.Width, area.Height));
-        if (Environment.GetEnvironmentVariable("SLIPSTREAM_UPDATE_SNAPSHOTS") == "1")
-        {
-            File.WriteAllBytes(Path.Combine(SourceFolder(), reference), actual.EncodeToPNG());
-        }
-
-        var expected = new Texture2D(1, 1);
-        Assert.True(expected.LoadImage(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, reference))), "the stored picture is not a picture");
-        Assert.Equal((expected.Width, expected.Height), (actual.Width, actual.Height));
-        var a = actual.GetPixels32();
-        var e = expected.GetPixels32();
-        var differing = 0;
-        for (var i = 0; i < a.Length; i++)
-        {
-            if (Math.Max(Math.Abs(a[i].R - e[i].R), Math.Max(Math.Abs(a[i].G - e[i].G), Math.Abs(a[i].B - e[i].B))) > 24)
-            {
-                differing++;
-            }
-        }
-
-        // Font rasterising may shift a few edge pixels between drivers; a missing or moved widget changes thousands.
-        Assert.True(differing <= a.Length / 400, $"{differing} of {a.Length} pixels of the dialog differ; the frame drawn is at {shot}");
-    }
-
-    private static string SourceFolder([System.Runtime.CompilerServices.CallerFilePath] string path = "") => Path.GetDirectoryName(Path.GetDirectoryName(path))!;
 
     private static bool Near((int R, int G, int B) a, (int R, int G, int B) b, int tolerance) =>
         Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
 
     /// <summary>Runs the program with a screenshot of its last frame; gives the picture and what it printed.</summary>
-    private static async Task<(Picture? Picture, string Output)> RunAsync(string[] args, Dictionary<string, string> environment, bool lastFrameShot = true, string? keepShot = null)
+    private static async Task<(Picture? Picture, string Output)> RunAsync(string[] args, Dictionary<string, string> environment, bool lastFrameShot = true)
     {
-        if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
-        {
-            // The test command runs the suite under a virtual display; without one this check cannot run.
-            Assert.Fail("No display: run the tests through ./test (it starts a virtual display)");
-        }
-
-        var shot = keepShot ?? Path.Combine(Path.GetTempPath(), $"slipstream-smoke-{Guid.NewGuid():N}.png");
-
-        // The program reads its country from the locale, and local play asks players in some countries to agree
-        // to the terms first; these checks are about drawing, so the program runs in one locale wherever the suite does.
-        var locale = new Dictionary<string, string> { ["LANG"] = "en_US.UTF-8", ["LC_ALL"] = "en_US.UTF-8" };
-        foreach (var (name, value) in environment)
-        {
-            locale[name] = value;
-        }
-
-        try
-        {
-            var (exit, output, errors) = await DesktopProgram.RunAsync([.. args, "--screenshot", shot], locale);
-            Assert.True(exit == 0, $"exit code {exit}: {errors}");
-            if (!lastFrameShot)
-            {
-                return (null, output + errors);
-            }
-
-            Assert.True(File.Exists(shot), "no screenshot was written");
-            return (Picture.Load(shot), output + errors);
-        }
-        finally
-        {
-            if (keepShot is null)
-            {
-                File.Delete(shot);
-            }
-        }
+        var (png, output) = await DesktopProgram.RunInWindowAsync(args, environment, lastFrameShot);
+        return (png is null ? null : Picture.Load(png), output);
     }
 
     /// <summary>Every fourth pixel of a screenshot in both directions.</summary>
@@ -190,9 +125,11 @@ public sealed class WindowSmokeTests
     {
         public HashSet<(int R, int G, int B)> Colours => [.. Samples.Select(s => s.Colour)];
 
-        public static Picture Load(string path)
+        public static Picture Load(string path) => Load(File.ReadAllBytes(path));
+
+        public static Picture Load(byte[] png)
         {
-            var image = Raylib.LoadImage(path);
+            var image = Raylib.LoadImageFromMemory(".png", png);
             try
             {
                 Assert.Equal(1280, image.Width);
