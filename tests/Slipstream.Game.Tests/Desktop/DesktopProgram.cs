@@ -49,4 +49,45 @@ internal static class DesktopProgram
             }
         }
     }
+
+    /// <summary>
+    /// Runs the program in a window with a screenshot of its last frame, in one locale wherever the suite runs; gives
+    /// the screenshot (PNG; null when <paramref name="lastFrameShot"/> is false) and everything it printed. A failed
+    /// run fails the test.
+    /// </summary>
+    public static async Task<(byte[]? Png, string Output)> RunInWindowAsync(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, bool lastFrameShot = true, int seconds = 60)
+    {
+        if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
+        {
+            // The test command runs the suite under a virtual display; without one this check cannot run.
+            Assert.Fail("No display: run the tests through ./test (it starts a virtual display)");
+        }
+
+        var shot = Path.Combine(Path.GetTempPath(), $"slipstream-smoke-{Guid.NewGuid():N}.png");
+
+        // The program reads its country from the locale, and local play asks players in some countries to agree
+        // to the terms first; these checks are about drawing, so the program runs in one locale wherever the suite does.
+        var locale = new Dictionary<string, string> { ["LANG"] = "en_US.UTF-8", ["LC_ALL"] = "en_US.UTF-8" };
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            locale[name] = value;
+        }
+
+        try
+        {
+            var (exit, output, errors) = await RunAsync([.. args, "--screenshot", shot], locale, seconds);
+            Assert.True(exit == 0, $"exit code {exit}: {errors}");
+            if (!lastFrameShot)
+            {
+                return (null, output + errors);
+            }
+
+            Assert.True(File.Exists(shot), "no screenshot was written");
+            return (await File.ReadAllBytesAsync(shot), output + errors);
+        }
+        finally
+        {
+            File.Delete(shot);
+        }
+    }
 }
