@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Text;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Track.Format;
 
 namespace Slipstream.Content;
@@ -31,6 +33,7 @@ public static class SampleContent
         AddSounds(pack);
         AddAnimations(pack);
         AddTracks(pack);
+        AddRaceModels(pack);
         pack.WriteLooseFiles(networkRoot ?? folder);
         return pack.Write(folder);
     }
@@ -209,14 +212,14 @@ public static class SampleContent
 
     /// <summary>
     /// The popups whose templates the popup bundle lists (the game checks the list against its own templates). The
-    /// message dialog, the progress popup and the screen fade ship with the application instead: the start-up shows
-    /// them before any bundle is installed.
+    /// message dialog, the progress popup, the screen fade, the waits, the sign-in popups and the loading popup ship
+    /// with the application instead: the start-up shows them before any bundle is installed.
     /// </summary>
     public static readonly string[] PopupTemplates =
     [
-        "UIPopupToastMessage", "UIPopupToastColorMessage", "UIPopupServerRequest", "UIPopupTouchBlock",
-        "UIPopupRollingMessage", "UIPopupToolTip", "UIPopupBlurBG", "UIPopupFadeInOut",
-        "UIPopupChoose", "UIPopupGeneralInput", "UIPopupCommonButton",
+        "UIPopupToastMessage", "UIPopupToastColorMessage", "UIPopupRollingMessage", "UIPopupToolTip", "UIPopupBlurBG",
+        "UIPopupFadeInOut", "UIPopupChoose", "UIPopupGeneralInput", "UIPopupCommonButton", "UIPopupNFTDetected",
+        "UIPopupDuplicateLogin",
     ];
 
     /// <summary>The grade backgrounds of the item-grade colour data: one sprite a grade, in the grade colours 0 to 4.</summary>
@@ -266,6 +269,35 @@ public static class SampleContent
             pack.Add("animations", $"animations/{clip.Name}{ClipFile.Extension}", AssetTypes.AnimationClip, Encoding.UTF8.GetBytes(ClipFile.Write(clip)));
         }
     }
+
+    /// <summary>
+    /// The kart, driver and shadow templates travel with the meshes they are built from (the game builds them in code
+    /// under the same addresses), and the kart body's physic material in its own bundle.
+    /// </summary>
+    private static void AddRaceModels(ContentPack pack)
+    {
+        foreach (var address in KartTemplates.Karts.Select(KartTemplates.KartAddress))
+        {
+            pack.Add("karts", address, AssetTypes.Template, TemplateEntry(address));
+        }
+
+        foreach (var address in KartTemplates.Drivers.Select(KartTemplates.DriverAddress))
+        {
+            pack.Add("characters", address, AssetTypes.Template, TemplateEntry(address));
+        }
+
+        pack.Add("common", KartTemplates.ShadowAddress, AssetTypes.Template, TemplateEntry(KartTemplates.ShadowAddress));
+
+        // The body slides along fences and other karts rather than sticking to them.
+        var body = new PhysicMaterialRecord(DynamicFriction: 0.05f, StaticFriction: 0.05f, Bounciness: 0.1f, FrictionCombine: nameof(PhysicMaterialCombine.Minimum));
+        pack.Add("physics", KartBodyMaterial, AssetTypes.PhysicMaterial, PhysicMaterialFile.Serialize(body));
+    }
+
+    /// <summary>Where the kart body's physic material is found.</summary>
+    public static string KartBodyMaterial =>
+        AddressableRaceAssets.Address(ActorLawnMower.PHYSICS_MATERIAL_FOLDER, ActorLawnMower.KART_BODY_MATERIAL, ActorLawnMower.PHYSICS_MATERIAL_EXTENSION);
+
+    private static byte[] TemplateEntry(string address) => Encoding.UTF8.GetBytes($"{{\"template\":\"{address}\"}}\n");
 
     private static void AddTracks(ContentPack pack)
     {
