@@ -4,6 +4,7 @@ using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Protocol.Encoding;
+using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Track.Format;
 using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.Purchase;
@@ -38,10 +39,11 @@ public static class GameWiring
         Templates.RegisterAll(typeof(GameWiring).Assembly);
 
         // The popups play their sounds through the sound manager.
-        game.Link<IUiLinks>(new UiLinks { Sound = static name => SoundManager.Instance.PlaySound(name, ResourceConfig.OGG_EXTENSION) });
+        game.Link<IUiLinks>(new UiLinks { SoundSource = static name => SoundManager.Instance.PlaySound(name, ResourceConfig.OGG_EXTENSION) });
 
-        // Scene entries of the content are tracks.
+        // Scene entries of the content are tracks; karts and drivers are built in code from the content's meshes.
         TrackAsset.RegisterLoader();
+        KartTemplates.Register();
 
         // Shop rows show the store's own price text.
         game.Tables.GetProductDisplayPrice = static row => IAPManager.Instance.GetProductDisplayPrice(row);
@@ -59,7 +61,8 @@ public static class GameWiring
             services.Store = store;
         }
 
-        game.Network = game.Network with { ResolveHost = GameServerHosts.ResolveAsync };
+        // The battle link asks for the room's state after it came back (6019).
+        game.Network = game.Network with { ResolveHost = GameServerHosts.ResolveAsync, Race = Race.Flow.RaceNetworkState.Instance };
 
         // The application root, its scene flow and popups take the network manager's and the services' calls.
         AppFlowLinks.Link(game);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Raylib_cs;
 using Slipstream.Content;
 
@@ -76,72 +75,49 @@ public sealed class WindowSmokeTests
         }
     }
 
+    [Fact]
+    public async Task The_popups_scene_shows_a_dialog_a_toast_and_the_rolling_message_over_a_scene()
+    {
+        var root = Path.Combine(Path.GetTempPath(), $"slipstream-smoke-popups-{Guid.NewGuid():N}");
+        try
+        {
+            SampleContent.Build(Path.Combine(root, SampleContent.DefaultFolder));
+            Slipstream.Tables.TableSetBuilder.Build(Path.Combine(AppContext.BaseDirectory, "SampleTables"), Path.Combine(root, Slipstream.LocalServers.StatusServiceStandIn.TableFolder), Data.DataTestHost.Settings);
+
+            // The scene saves its frame once its popups have settled and quits; the frame limit only bounds a hang.
+            var (png, output) = await DesktopProgram.RunInWindowAsync(["--scene", "popups", "--frames", "1800"], new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = root });
+
+            Assert.Contains("popups: dialog, toast and rolling message shown", output);
+            StoredPicture.AssertMatches(png!, "Desktop/Fixtures/popups-dialog.png", DialogArea);
+            var picture = Picture.Load(png!);
+            void Shows(Func<(int R, int G, int B), bool> match, (int, int, int, int) area, double share, string what) =>
+                Assert.True(picture.Share(match, area: area) > share, $"{what}; the frame drawn is at {StoredPicture.KeepForLooking(png!)}");
+
+            // The toast's strip with its text under the top edge; the announcement's text in the ticker along it.
+            Shows(c => Near(c, (33, 38, 51), 6), (280, 100, 1000, 164), 0.5, "no toast strip");
+            Shows(c => c.R > 180 && c.G > 180 && c.B > 180, (280, 100, 1000, 164), 0.01, "no text on the toast");
+            Shows(c => c.R > 180 && c.G > 180 && c.B > 180, (0, 14, 1280, 58), 0.03, "no announcement in the ticker");
+
+            // The scene shows, darkened, around the dialog: the red kart below it.
+            Shows(c => c.R > c.G + 16 && c.R > c.B + 16, (580, 536, 700, 588), 0.8, "no scene behind the popups");
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+
+    /// <summary>The message dialog's panel in the middle of the 1280 × 720 frame (its place is the same counted from either edge).</summary>
+    private static readonly (int X, int Y, int Width, int Height) DialogArea = (330, 190, 620, 340);
+
     private static bool Near((int R, int G, int B) a, (int R, int G, int B) b, int tolerance) =>
         Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
 
     /// <summary>Runs the program with a screenshot of its last frame; gives the picture and what it printed.</summary>
     private static async Task<(Picture? Picture, string Output)> RunAsync(string[] args, Dictionary<string, string> environment, bool lastFrameShot = true)
     {
-        if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
-        {
-            // The test command runs the suite under a virtual display; without one this check cannot run.
-            Assert.Fail("No display: run the tests through ./test (it starts a virtual display)");
-        }
-
-        var shot = Path.Combine(Path.GetTempPath(), $"slipstream-smoke-{Guid.NewGuid():N}.png");
-        var data = Path.Combine(Path.GetTempPath(), $"slipstream-smoke-data-{Guid.NewGuid():N}");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-        string[] arguments = [Path.Combine(AppContext.BaseDirectory, "Slipstream.dll"), .. args, "--screenshot", shot];
-        foreach (var arg in arguments)
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        start.Environment["SLIPSTREAM_DATA_DIR"] = data;
-
-        // The program reads its country from the locale, and local play asks players in some countries to agree
-        // to the terms first; these checks are about drawing, so the program runs in one locale wherever the suite does.
-        start.Environment["LANG"] = "en_US.UTF-8";
-        start.Environment["LC_ALL"] = "en_US.UTF-8";
-        foreach (var (name, value) in environment)
-        {
-            start.Environment[name] = value;
-        }
-
-        try
-        {
-            using var process = Process.Start(start)!;
-            var errors = process.StandardError.ReadToEndAsync();
-            var output = process.StandardOutput.ReadToEndAsync();
-            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
-            try
-            {
-                await process.WaitForExitAsync(timeout.Token);
-            }
-            catch (OperationCanceledException)
-            {
-                // A program that hangs must not outlive the test with its window and local servers.
-                process.Kill(entireProcessTree: true);
-                Assert.Fail($"the program did not end within 60 s: {await errors}");
-            }
-
-            Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}: {await errors}");
-            if (!lastFrameShot)
-            {
-                return (null, await output + await errors);
-            }
-
-            Assert.True(File.Exists(shot), "no screenshot was written");
-            return (Picture.Load(shot), await output + await errors);
-        }
-        finally
-        {
-            File.Delete(shot);
-            if (Directory.Exists(data))
-            {
-                Directory.Delete(data, true);
-            }
-        }
+        var (png, output) = await DesktopProgram.RunInWindowAsync(args, environment, lastFrameShot);
+        return (png is null ? null : Picture.Load(png), output);
     }
 
     /// <summary>Every fourth pixel of a screenshot in both directions.</summary>
@@ -149,9 +125,11 @@ public sealed class WindowSmokeTests
     {
         public HashSet<(int R, int G, int B)> Colours => [.. Samples.Select(s => s.Colour)];
 
-        public static Picture Load(string path)
+        public static Picture Load(string path) => Load(File.ReadAllBytes(path));
+
+        public static Picture Load(byte[] png)
         {
-            var image = Raylib.LoadImage(path);
+            var image = Raylib.LoadImageFromMemory(".png", png);
             try
             {
                 Assert.Equal(1280, image.Width);
@@ -173,12 +151,13 @@ public sealed class WindowSmokeTests
             }
         }
 
-        /// <summary>The share of the samples (of the top fifth, or of the middle ninth, when asked) that match.</summary>
-        public double Share(Func<(int R, int G, int B), bool> match, bool top = false, bool centre = false)
+        /// <summary>The share of the samples (of the top fifth, of the middle ninth, or of an area from its left top to its right bottom, when asked) that match.</summary>
+        public double Share(Func<(int R, int G, int B), bool> match, bool top = false, bool centre = false, (int Left, int Top, int Right, int Bottom)? area = null)
         {
             var region = Samples.Where(s =>
                 (!top || s.Y < Height / 5) &&
-                (!centre || (s.X > Width / 3 && s.X < 2 * Width / 3 && s.Y > Height / 3 && s.Y < 2 * Height / 3))).ToArray();
+                (!centre || (s.X > Width / 3 && s.X < 2 * Width / 3 && s.Y > Height / 3 && s.Y < 2 * Height / 3)) &&
+                (area is not { } a || (s.X >= a.Left && s.X < a.Right && s.Y >= a.Top && s.Y < a.Bottom))).ToArray();
             return region.Length == 0 ? 0 : region.Count(s => match(s.Colour)) / (double)region.Length;
         }
     }

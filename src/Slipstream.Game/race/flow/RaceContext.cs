@@ -7,8 +7,10 @@ namespace Slipstream.Game.Race.Flow;
 /// load, the player's options, the tutorial, the camera, the race's random numbers and the real-time clock. A race
 /// installs its own; a test builds one in a line.
 /// </summary>
-public sealed class RaceContext
+public sealed record RaceContext
 {
+    static RaceContext() => GameProcess.OnRenew(static () => Current = new());
+
     public static RaceContext Current { get; set; } = new();
 
     public IRaceManager Manager { get; init; } = IdleRaceManager.Instance;
