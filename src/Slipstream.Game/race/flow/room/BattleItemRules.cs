@@ -26,10 +26,10 @@ namespace Slipstream.Game.Race.Flow.Room;
 /// slots with its last charge. The targets are kept as sent, without indexes of racers no longer in the room.</item>
 /// <item>Hits (6032): accepted from the client that simulates the hit racer, for a use that happened, once per use
 /// and hit racer, and only for a racer among that use's targets. A hit that is not immune changes the racer's hit
-/// points by the item row's <c>DamageValue</c> (negative hurts, positive heals), kept within 0 and the racer's
-/// maximum; <c>ApplyHP</c> is the change that happened and <c>CurServerHP</c> the points from then on. An immune hit
-/// changes nothing. Racers start with their record's <c>MaxHP</c> (<see cref="BattleRoomRules.RacerHitPoints"/> when
-/// it has none).</item>
+/// points (the ones <see cref="BattleHitRules"/> keeps for collisions) by the item row's <c>DamageValue</c>: a
+/// negative value hurts by the rules of a collision (a hit that takes the last point destroys the kart, which is
+/// refilled and reported full), a positive one heals up to the maximum. <c>ApplyHP</c> is the change of the hit
+/// (negative for damage) and <c>CurServerHP</c> the points from then on. An immune hit changes nothing.</item>
 /// <item>Ends, swaps, drops: an end report (6021) and a swap (6036, two held items) are confirmed to the room when the
 /// sender simulates the racer; a pick-up (6033) and a drop use (6034) need a drop on the road, which this server never
 /// scatters, so they are refused (<c>NotFoundDropItem</c>).</item>
@@ -96,13 +96,17 @@ public static class BattleItemRules
     /// <summary>The charges an item starts with (its row's <c>ItemCount</c>, at least one).</summary>
     public static int Charges(TrackItemDataTable row) => Math.Max(1, (int)row.ItemCount);
 
-    /// <summary>A hit of <paramref name="damageValue"/> on <paramref name="hp"/> of <paramref name="maxHp"/>: the change that happened and the points after.</summary>
+    /// <summary>A hit of <paramref name="damageValue"/> on <paramref name="hp"/> of <paramref name="maxHp"/>: the change of
+    /// the hit and the points reported after it.</summary>
     public static (short Applied, ushort Hp) Hit(ushort hp, ushort maxHp, short damageValue)
     {
-        var after = Math.Clamp(hp + damageValue, 0, maxHp);
-        return ((short)(after - hp), (ushort)after);
-    }
+        if (damageValue < 0)
+        {
+            var (taken, reported) = BattleHitRules.Hit(hp, maxHp, (short)Math.Min(short.MaxValue, -damageValue));
+            return ((short)-taken, reported);
+        }
 
-    /// <summary>The hit points a racer starts with.</summary>
-    public static ushort StartHitPoints(ushort maxHp) => maxHp > 0 ? maxHp : BattleRoomRules.RacerHitPoints;
+        var after = Math.Min(hp + damageValue, maxHp);
+        return ((short)Math.Max(0, after - hp), (ushort)Math.Max((int)hp, after));
+    }
 }

@@ -29,9 +29,6 @@ public sealed partial class BattleRoom
     /// <summary>The boxes standing now, by box index.</summary>
     public IReadOnlyDictionary<int, PlacedBox> Boxes => _boxes;
 
-    /// <summary>A racer's hit points as the room keeps them.</summary>
-    public ushort HitPointsOf(byte userIndex) => ItemsOf(userIndex).HitPoints;
-
     /// <summary>The items a racer holds, first slot first: (item index, serial, charges left).</summary>
     public IReadOnlyList<(int Index, int SerialNo, int Charges)> HeldItemsOf(byte userIndex) =>
         [.. ItemsOf(userIndex).Held.Select(h => (h.Index, h.SerialNo, h.Charges))];
@@ -233,11 +230,10 @@ public sealed partial class BattleRoom
 
         _usedItems[request.ItemIndex].Hits.Add((request.SubIndex, request.UserIndex));
 
-        var items = ItemsOf(request.UserIndex);
         short applied = 0;
         if (!request.IsImmuned && Tables.Row<TrackItemDataTable>(request.ItemSN) is { } row)
         {
-            (applied, items.HitPoints) = BattleItemRules.Hit(items.HitPoints, items.MaxHitPoints, row.DamageValue);
+            (applied, racer!.HitPoints) = BattleItemRules.Hit(racer!.HitPoints, racer.MaxHitPoints, row.DamageValue);
         }
 
         foreach (var peer in Present)
@@ -253,7 +249,7 @@ public sealed partial class BattleRoom
                 ApplyHP = applied,
                 IsImmuned = request.IsImmuned,
                 ResultType = request.ResultType,
-                CurServerHP = items.HitPoints,
+                CurServerHP = racer!.HitPoints,
             });
         }
     }
@@ -315,8 +311,7 @@ public sealed partial class BattleRoom
     {
         if (!_racerItems.TryGetValue(userIndex, out var items))
         {
-            var maxHp = BattleItemRules.StartHitPoints(_racers.FirstOrDefault(r => r.UserIndex == userIndex)?.Info.MaxHP ?? 0);
-            items = _racerItems[userIndex] = new RacerItems(maxHp);
+            items = _racerItems[userIndex] = new RacerItems();
         }
 
         return items;
@@ -339,13 +334,9 @@ public sealed partial class BattleRoom
         public int Charges { get; set; } = itemCount;
     }
 
-    private sealed class RacerItems(ushort maxHitPoints)
+    private sealed class RacerItems
     {
         public List<HeldItem> Held { get; } = [];
-
-        public ushort MaxHitPoints { get; } = maxHitPoints;
-
-        public ushort HitPoints { get; set; } = maxHitPoints;
     }
 
     /// <summary>An item that was used: whose, and each use's targets by sub-index, with the hits already counted.</summary>

@@ -203,7 +203,8 @@ public sealed class BattleRoomItemsTests : IDisposable
     public static TheoryData<string, ushort, short, int, ushort> Hits => new()
     {
         { "a hit takes the row's damage", 10, -3, -3, 7 },
-        { "damage stops at 0", 2, -3, -2, 0 },
+        { "a hit that takes the last point destroys the kart, which is reported full", 2, -3, -2, 10 },
+        { "a hit on the last point alone destroys too", 3, -3, -3, 10 },
         { "a heal stops at the maximum", 8, 30, 2, 10 },
         { "nothing happens at 0 damage", 5, 0, 0, 5 },
     };
@@ -217,7 +218,7 @@ public sealed class BattleRoomItemsTests : IDisposable
     }
 
     [Fact]
-    public void A_confirmed_hit_tells_everyone_the_change_and_the_hit_points_from_then_on()
+    public void A_confirmed_hit_tells_everyone_the_change_and_the_points_collisions_go_on_from()
     {
         var room = Room(boxes: 1).Racing();
         Award(room);
@@ -232,7 +233,10 @@ public sealed class BattleRoomItemsTests : IDisposable
             Assert.Equal((1, 1, 1, -3, (ushort)7), ((int)notice.DamagerIndex, notice.ItemSN, notice.ItemIndex, (int)notice.ApplyHP, notice.CurServerHP));
         }
 
-        Assert.Equal(7, room.Room.HitPointsOf(1));
+        Assert.Equal(7, room.Room.Racers.Single(r => r.UserIndex == 1).HitPoints);
+
+        room.From(Bob, new RequestCollisionUser { UserIndex = 1, AttackIndex = 0, SubHP = 2 });
+        Assert.Equal((ushort)5, Assert.Single(room.To<NotifyCollisionUser>(Alice)).CurServerHP);
     }
 
     [Fact]
@@ -280,7 +284,7 @@ public sealed class BattleRoomItemsTests : IDisposable
         room.Faults.Refuse(BattleS2C.ProtocolCode.ResponseCollisionItem, Result.Fail);
         room.From(Bob, Hit(1, use: room.To<NotifyUseItem>(Bob)[0]));
         Assert.Empty(room.To<NotifyCollisionItem>(Bob));
-        Assert.Equal(10, room.Room.HitPointsOf(1));
+        Assert.Equal(10, room.Room.Racers.Single(r => r.UserIndex == 1).HitPoints);
 
         room.Faults.ClearAll();
         room.From(Bob, Hit(1, use: room.To<NotifyUseItem>(Bob)[0]));
