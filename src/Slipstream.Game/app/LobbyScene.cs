@@ -16,6 +16,12 @@ public sealed class LobbyScene : BaseScene
 {
     private Text? _summary;
 
+    [SerializeField]
+    private string _lobbyBgm = "BGM_Lobby";
+
+    [SerializeField]
+    private string _pubBgm = "BGM_Pub";
+
     public override SceneManager.eSceneType SceneType => SceneManager.eSceneType.Lobby;
 
     /// <summary>What the panel shows of the player.</summary>
@@ -33,6 +39,15 @@ public sealed class LobbyScene : BaseScene
 
     public override void Exit()
     {
+    }
+
+    /// <summary>The pub's music for the pub page, the lobby's for every other page (nothing when that clip plays already).</summary>
+    public void PlayLobbyBGM(Ui.Pages.LobbyPageType page)
+    {
+        if (!Presentation.Sound.SoundManager.IsNull)
+        {
+            Presentation.Sound.SoundManager.Instance.PlayBGM(page == Ui.Pages.LobbyPageType.Pub ? _pubBgm : _lobbyBgm, Assets.Resources.ResourceConfig.OGG_EXTENSION);
+        }
     }
 
     /// <summary>The first frame: the driver fallback, then the analytics of reaching the lobby.</summary>

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Widgets;
+
+namespace Slipstream.Game.Lobby;
+
+/// <summary>
+/// The pieces the lobby's page and widget templates are built from, in the game's plain look: placed images and raw
+/// images, labels, and the standard button with named groups for the parts a screen switches.
+/// </summary>
+public static class LobbyTemplateKit
+{
+    public static readonly Color PageColor = new(0.09f, 0.12f, 0.18f, 0.0f);
+    public static readonly Color BarColor = new(0.06f, 0.08f, 0.12f, 0.85f);
+    public static readonly Color LockColor = new(0.05f, 0.05f, 0.08f, 0.75f);
+    public static readonly Color BadgeColor = new(0.95f, 0.2f, 0.25f, 1f);
+
+    public static Image Image(RectTransform parent, string name, Color color, Vector2 anchor, Vector2 position, Vector2 size, bool raycast = false)
+    {
+        var image = DefaultControls.CreateImage(parent, name, color, size);
+        DefaultControls.Place(image.RectTransform!, anchor, position, size);
+        image.RaycastTarget = raycast;
+        return image;
+    }
+
+    public static RawImage RawImage(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var rect = DefaultControls.CreateRect(name, parent);
+        DefaultControls.Place(rect, anchor, position, size);
+        var image = rect.GameObject.AddComponent<RawImage>();
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    public static RectTransform Group(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var rect = DefaultControls.CreateRect(name, parent);
+        return DefaultControls.Place(rect, anchor, position, size);
+    }
+
+    /// <summary>The standard button: a plain button with its label key, a disabled look, and the named groups given.</summary>
+    public static UIActivateControllButton ActivateButton(RectTransform parent, string name, string labelKey, Vector2 anchor, Vector2 position, Vector2 size, Color? color = null)
+    {
+        var button = PopupTemplateKit.Button(parent, name, labelKey, anchor, position, size, color);
+        var activate = button.GameObject.AddComponent<UIActivateControllButton>();
+        var rect = (RectTransform)button.Transform;
+        var disabled = Image(rect, "Disabled", LockColor, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        DefaultControls.Stretch(disabled.RectTransform!);
+        disabled.GameObject.SetActive(false);
+        activate.DisabledTrarget = disabled.GameObject;
+        return activate;
+    }
+
+    /// <summary>Adds a named group of widgets to a cached object.</summary>
+    public static void Group<TKey>(UICachedObject cached, TKey key, params Component?[] members)
+        where TKey : struct, Enum => cached.Add(new UICachedObject.CachedObject(key.ToString(), members));
+
+    public static void Group(UICachedObject cached, string key, params Component?[] members) => cached.Add(new UICachedObject.CachedObject(key, members));
+}
