@@ -52,6 +52,45 @@ public static class LobbyTemplateKit
         return activate;
     }
 
+    /// <summary>A clipped recycling list of a size; its owner gives it a delegate and a cell template.</summary>
+    public static Ui.Lists.RecyclingScroller RecyclingList(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, bool horizontal, float spacing)
+    {
+        var rect = Group(parent, name, anchor, position, size);
+        rect.GameObject.SetActive(false);
+        rect.GameObject.AddComponent<RectMask2D>();
+        rect.GameObject.AddComponent<ScrollRect>();
+        var scroller = rect.GameObject.AddComponent<Ui.Lists.RecyclingScroller>();
+        scroller.scrollDirection = horizontal ? Ui.Lists.RecyclingScroller.ScrollDirectionEnum.Horizontal : Ui.Lists.RecyclingScroller.ScrollDirectionEnum.Vertical;
+        scroller.spacing = spacing;
+        rect.GameObject.SetActive(true);
+        return scroller;
+    }
+
+    /// <summary>A clipped paged view of a size with its content, snapper and a row of page dots (one dot to clone).</summary>
+    public static T PagedView<T>(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+        where T : UIPageScrollView, new()
+    {
+        var rect = Group(parent, name, anchor, position, size);
+        rect.GameObject.SetActive(false);
+        rect.GameObject.AddComponent<RectMask2D>();
+        var content = Group(rect, "Content", new Vector2(0f, 0.5f), new Vector2(size.X / 2f, 0f), size);
+        Group(rect, "Snapper", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).GameObject.AddComponent<PageScrollSnapper>();
+        var dots = Group(rect, "Dots", new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(size.X, 16));
+        var row = dots.GameObject.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 8;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.ChildControlWidth = false;
+        row.ChildForceExpandWidth = false;
+        var group = dots.GameObject.AddComponent<QuToggleGroup>();
+        var dot = Image(dots, "Dot", new Color(1f, 1f, 1f, 0.6f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(12, 12)).GameObject.AddComponent<QuToggle>();
+        dot.m_Group = group;
+        var view = rect.GameObject.AddComponent<T>();
+        view.Content = content;
+        view.ToggleGroup = group;
+        rect.GameObject.SetActive(true);
+        return view;
+    }
+
     /// <summary>Adds a named group of widgets to a cached object.</summary>
     public static void Group<TKey>(UICachedObject cached, TKey key, params Component?[] members)
         where TKey : struct, Enum => cached.Add(new UICachedObject.CachedObject(key.ToString(), members));
