@@ -32,6 +32,7 @@ public static class SampleContent
         AddSounds(pack);
         AddAnimations(pack);
         AddTracks(pack);
+        LobbyContent.Add(pack);
         AddRaceModels(pack);
         pack.WriteLooseFiles(networkRoot ?? folder);
         return pack.Write(folder);
@@ -135,6 +136,7 @@ public static class SampleContent
             ("Icon_RacePass_Golden", new Color(1f, 0.7f, 0f), 0),
             ("Icon_Money_Sticket", new Color(0.2f, 0.6f, 1f), 0),
             ("Icon_RacePass_Platinum", new Color(0.85f, 0.9f, 0.95f), 0),
+            .. GradeBackgrounds(),
         ]);
         AddSheet(pack, "WeatherIcon",
         [
@@ -213,7 +215,13 @@ public static class SampleContent
         "UIPopupChoose", "UIPopupGeneralInput", "UIPopupCommonButton",
     ];
 
-    private static void AddSheet(ContentPack pack, string atlas, (string Name, Color Fill, int Shape)[] icons)
+    /// <summary>The grade backgrounds of item icons, five grades of each of the three lists (karts, drivers, the rest).</summary>
+    private static IEnumerable<(string Name, Color Fill, int Shape)> GradeBackgrounds() =>
+        from list in new[] { "Kart", "Driver", "Item" }
+        from grade in Enumerable.Range(0, 5)
+        select ($"Grade_{list}_{grade}", new Color(0.3f + (0.15f * grade), 0.3f, 0.6f - (0.1f * grade)), 0);
+
+    internal static void AddSheet(ContentPack pack, string atlas, IReadOnlyList<(string Name, Color Fill, int Shape)> icons)
     {
         var picture = $"ui/Atlas/{atlas}.png";
         var (texture, sheet) = Pictures.IconSheet(picture, icons, 48);

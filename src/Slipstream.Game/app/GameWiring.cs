@@ -63,6 +63,9 @@ public static class GameWiring
 
         game.Network = game.Network with { ResolveHost = GameServerHosts.ResolveAsync };
 
+        // The player model tells the lobby's content unlocks about the drivers and karts gained.
+        game.Link<Player.IPlayerLinks>(new Player.LobbyPlayerLinks());
+
         // The application root, its scene flow and popups take the network manager's and the services' calls.
         AppFlowLinks.Link(game);
 

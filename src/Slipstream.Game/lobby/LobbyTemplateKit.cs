@@ -91,6 +91,35 @@ public static class LobbyTemplateKit
         return view;
     }
 
+    public const string PageEnterClip = "Page_Appear";
+    public const string PageExitClip = "Page_DisAppear";
+    public const float PageClipSeconds = 0.2f;
+
+    /// <summary>A page's root: it fills the canvas, fades in and out with its two clips (enter first, exit second).</summary>
+    public static RectTransform Page(GameObject root)
+    {
+        var rect = root.AddComponent<RectTransform>();
+        DefaultControls.Stretch(rect);
+        root.AddComponent<CanvasGroup>();
+        var animation = root.AddComponent<Engine.Animation>();
+        animation.PlayAutomatically = false;
+        var enter = new AnimationClip(PageEnterClip);
+        enter.SetCurve("", typeof(CanvasGroup), "alpha", AnimationCurve.Linear(0f, 0f, PageClipSeconds, 1f));
+        var exit = new AnimationClip(PageExitClip);
+        exit.SetCurve("", typeof(CanvasGroup), "alpha", AnimationCurve.Linear(0f, 1f, PageClipSeconds, 0f));
+        animation.AddClip(enter);
+        animation.AddClip(exit);
+        return rect;
+    }
+
+    /// <summary>The back button at the top left of a page.</summary>
+    public static Button BackButton(RectTransform page) =>
+        PopupTemplateKit.Button(page, "Back", "Lobby_Back", new Vector2(0f, 1f), new Vector2(80, -34), new Vector2(140, 52), BarColor);
+
+    /// <summary>A page title at the top.</summary>
+    public static Data.Text.QuLocalizeText Title(RectTransform page, string key) =>
+        PopupTemplateKit.KeyLabel(page, "Title", key, 34, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(400, -34), new Vector2(460, 52));
+
     /// <summary>Adds a named group of widgets to a cached object.</summary>
     public static void Group<TKey>(UICachedObject cached, TKey key, params Component?[] members)
         where TKey : struct, Enum => cached.Add(new UICachedObject.CachedObject(key.ToString(), members));

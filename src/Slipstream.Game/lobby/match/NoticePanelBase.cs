@@ -6,7 +6,7 @@ namespace Slipstream.Game.Lobby.Match;
 /// The pattern of the lobby's small animated notice panels: a legacy clip player with an appear, an idle and a
 /// disappear clip, a state machine whose state actions play them, and timers that advance the state when a clip ends.
 /// </summary>
-public abstract class NoticePanelBase : MonoBehaviour
+public abstract partial class NoticePanelBase : MonoBehaviour
 {
     public GameObject? _root;
 

@@ -20,7 +20,7 @@ namespace Slipstream.Game.Lobby.Match;
 /// The home page's quick play: the last normal race the player matched, with its icon, name and entrance price; one
 /// touch opens the match popup for it. It shows only while the player can actually enter that race.
 /// </summary>
-public sealed class QuickPlayRacePanel : NoticePanelBase
+public sealed partial class QuickPlayRacePanel : NoticePanelBase
 {
     public const string ICON_HIGHLIGHT = "Icon_{0}_HighLight";
 

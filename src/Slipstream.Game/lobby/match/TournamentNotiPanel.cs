@@ -16,7 +16,7 @@ namespace Slipstream.Game.Lobby.Match;
 /// round's start, and one touch to enter the round's match. Several due tournaments are shown one after another. Times
 /// are read by the lobby server's clock, and the frame step runs once per frame whoever calls it.
 /// </summary>
-public sealed class TournamentNotiPanel : NoticePanelBase
+public sealed partial class TournamentNotiPanel : NoticePanelBase
 {
     public const string ENTER_FAILURE_TOAST = "Tournament_Enter_Failure_Toast_Popup_{0}";
     public const double REQUEST_REPEAT_WAIT = 3;

@@ -13,7 +13,7 @@ namespace Slipstream.Game.Lobby.Widgets;
 /// The goods bar: coins, gold and race tickets with buttons that lead to the shop's goods, and a chat button with a red
 /// dot. A change of an amount counts up (or down) to the new amount, with a gain effect while it rises.
 /// </summary>
-public sealed class UIMoreInfoPanel : MonoBehaviour
+public sealed partial class UIMoreInfoPanel : MonoBehaviour
 {
     public GoodsInfo _silver = new();
 

@@ -29,6 +29,11 @@ public static partial class Factory
     public const string FLAG_TEXTURE_PROPERTY = "Texture2D_a940d4cdb6744a229b6911977ebfab2b";
     public const string MAIN_TEXTURE = "_MainTex";
 
+    public const string LOBBY_CLIP_FOLDER = "Animations/Lobby";
+
+    /// <summary>The clips the home page plays after a race, and the idle a figure without a rotation falls back to.</summary>
+    public static readonly string[] LobbyOutcomeClips = ["UI_Idle", "UI_Win", "UI_Lose"];
+
     /// <summary>The user index a lobby kart's decals are queued under.</summary>
     public const byte LobbyUserIndex = 255;
 
@@ -174,6 +179,7 @@ public static partial class Factory
     public static LobbyDriverInfo createLobbyDriverSubA(int driverNo, DriverDataTable row, GameObject model)
     {
         var info = new LobbyDriverInfo { DataTable = row, Root = model };
+        AddLobbyClips(model, row);
         info.DriverAnimation = model.AddComponent<LobbyDriverAnimation>();
         info.DriverAnimation.Initialize(driverNo);
 
@@ -197,6 +203,28 @@ public static partial class Factory
         }
 
         return info;
+    }
+
+    /// <summary>
+    /// The race's driver models carry no clips: a lobby figure gets a clip player with the lobby's clips (the row's idle
+    /// rotation and the outcome clips) from the content, those that load.
+    /// </summary>
+    private static void AddLobbyClips(GameObject model, DriverDataTable row)
+    {
+        if (model.GetComponentInChildren<Engine.Animation>(includeInactive: true) is not null || AppResourceManager.IsNull)
+        {
+            return;
+        }
+
+        var player = model.AddComponent<Engine.Animation>();
+        player.PlayAutomatically = false;
+        foreach (var name in row.LobbyRotateAnim.Concat(LobbyOutcomeClips).Distinct(StringComparer.Ordinal))
+        {
+            if (AppResourceManager.Instance.Load<AnimationClip>(new tPathDef(LOBBY_CLIP_FOLDER, name, ClipFile.Extension)) is { } clip)
+            {
+                player.AddClip(clip, name);
+            }
+        }
     }
 
     /// <summary>A driver for the walkable club world; none (logged) without a driver row.</summary>
