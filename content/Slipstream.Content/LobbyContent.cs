@@ -32,7 +32,7 @@ public static class LobbyContent
             }
         }
 
-        SampleContent.AddSheet(pack, "RaceIcon", icons);
+        SampleContent.AddSheet(pack, "RaceIcon", [.. icons]);
         SampleContent.AddSheet(pack, "MinimapIcon", [("Track", new Color(0.9f, 0.9f, 0.9f), 0)]);
         foreach (var icon in RaceIcons)
         {

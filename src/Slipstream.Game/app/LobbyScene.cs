@@ -31,7 +31,7 @@ public sealed class LobbyScene : BaseScene
     {
         ClientErrorReport.Instance.SetUser();
         ClientErrorReport.Instance.SetVersionInfo();
-        AppPopupLayer.Instance.InitializeOnScene();
+        Ui.Popups.UIPopupManager.Instance.InitializeOnScene();
         UnlockContentsManager.Instance.Initalize();
         UserData.Instance.RemoveInvisibleKart();
         base.Initialize();

@@ -45,7 +45,10 @@ public sealed partial class HUDLobby
         holder.SetActive(false);
         var hud = holder.AddComponent<HUDLobby>();
 
-        var canvas = DefaultControls.CreateCanvas("LobbyCanvas", new Vector2(1280, 720));
+        // The canvas draws through its own camera over the stage's (which draws first); the popups draw later still.
+        var canvas = SceneCanvas.Create("LobbyCanvas", new Vector2(1280, 720));
+        canvas.RenderCamera!.ClearFlags = CameraClearFlags.Depth;
+        canvas.RenderCamera.Transform.SetParent(holder.Transform, false);
         canvas.Transform.SetParent(holder.Transform, false);
         var root = (RectTransform)canvas.Transform;
         var ui = canvas.GameObject.AddComponent<LobbyUIController>();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Slipstream.Game.App;
 using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Ui.Pages;
 using AreaType = Slipstream.Game.Lobby.Frame.Lobby3DController.AreaType;
@@ -87,6 +88,7 @@ public static class LobbyStageBuilder
         camera.FieldOfView = 40f;
         camera.NearClipPlane = 0.1f;
         camera.FarClipPlane = 200f;
+        camera.Depth = SceneCanvas.CameraDepth - 1f;
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = new Color(0.08f, 0.1f, 0.16f, 1f);
         var clips = camera.GameObject.AddComponent<Engine.Animation>();
