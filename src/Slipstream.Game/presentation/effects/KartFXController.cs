@@ -5,12 +5,13 @@ namespace Slipstream.Game.Presentation.Effects;
 
 /// <summary>
 /// A kart's and its driver's effects by kind. The per-kind handlers are not built yet: the controller keeps which
-/// kinds are showing and every request with its arguments, so the race's requests can be followed.
+/// kinds are showing and how often each was asked for, so the race's requests can be followed. The arguments are not
+/// kept: a racing kart allocates nothing for its effects.
 /// </summary>
 public sealed class KartFXController : MonoBehaviour
 {
     private readonly HashSet<FXType> _showing = [];
-    private readonly List<(FXType Type, bool Shown, object?[] Args)> _requests = [];
+    private readonly int[] _shownCounts = new int[(int)FXType.End + 1];
 
     public enum FXType
     {
@@ -48,21 +49,22 @@ public sealed class KartFXController : MonoBehaviour
 
     public IReadOnlyCollection<FXType> Showing => _showing;
 
-    /// <summary>Every show (true) and removal (false) asked for, in order, with its arguments.</summary>
-    public IReadOnlyList<(FXType Type, bool Shown, object?[] Args)> Requests => _requests;
+    /// <summary>How often an effect of the kind was asked for.</summary>
+    public int ShownCount(FXType type) => _shownCounts[(int)type];
 
     public void Initialize(ActorUser owner) => Owner = owner;
 
     /// <summary>Shows an effect; the arguments say which variant (a level, a wheel side, a contact point).</summary>
     public void ShowEffect(FXType type, params object?[] args)
     {
-        _requests.Add((type, true, args));
+        _ = args;
+        _shownCounts[(int)type]++;
         _showing.Add(type);
     }
 
     public void RemoveEffect(FXType type, params object?[] args)
     {
-        _requests.Add((type, false, args));
+        _ = args;
         _showing.Remove(type);
     }
 

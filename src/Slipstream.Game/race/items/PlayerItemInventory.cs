@@ -17,6 +17,10 @@ public sealed class PlayerItemInventory : ItemInventory
     private float _nextItemUseDelay;
     private bool _isInitialize;
 
+    // Listens to kart notices only while slot 0's roulette may still stop: a notice is made only when someone listens,
+    // and a racing kart without items allocates nothing.
+    private bool _listening;
+
     public bool IsInitialized => _isInitialize;
 
     private HUDRaceItemButton? Button => _hudRace?.ItemButton;
@@ -69,6 +73,7 @@ public sealed class PlayerItemInventory : ItemInventory
             KartNotify.SendNotify(KartEvent.eType.GET_ITEM, me, idx);
         }
 
+        ListenForRoulette();
         Button?.SetItem(idx, item.SerialNo, item.DataTable?.Icon ?? "", item.DataTable?.ItemCount ?? 1, RaceContext.Current.Manager.IsIngame);
     }
 
@@ -96,6 +101,7 @@ public sealed class PlayerItemInventory : ItemInventory
     {
         var before = CurrentItemIndex;
         base.SortInventory();
+        ListenForRoulette();
         Button?.SortInventory();
         if (CurrentItemIndex != before)
         {
@@ -106,6 +112,7 @@ public sealed class PlayerItemInventory : ItemInventory
     public override void SwapInventory()
     {
         base.SwapInventory();
+        ListenForRoulette();
         Button?.SwapInventory();
     }
 
@@ -129,9 +136,30 @@ public sealed class PlayerItemInventory : ItemInventory
 
     protected override bool IsRoulletEndAfterSwapPending() => Button is not null;
 
-    protected override void OnEnable() => KartNotify.AddObserver(this, ReceiveKartEvent);
+    protected override void Update()
+    {
+        base.Update();
+        if (_listening && (_inventory[0] is null || IsRoulletEnd(0)))
+        {
+            _listening = false;
+            KartNotify.RemoveObserver(this);
+        }
+    }
 
-    protected override void OnDisable() => KartNotify.RemoveObserver(this);
+    protected override void OnDisable()
+    {
+        _listening = false;
+        KartNotify.RemoveObserver(this);
+    }
+
+    private void ListenForRoulette()
+    {
+        if (!_listening)
+        {
+            _listening = true;
+            KartNotify.AddObserver(this, ReceiveKartEvent);
+        }
+    }
 
     private void ReceiveKartEvent(object? notice)
     {

@@ -13,6 +13,9 @@ public sealed class DriverController : IModelController
 {
     private readonly BaseExecutor?[] _executors = new BaseExecutor?[(int)eState.End];
     private ActorUser? _user;
+
+    // One delegate for every clip that ends in the racing loop: a racing kart allocates nothing per request.
+    private Action? _toRace;
     private DriverAnimation? _driverAnim;
     private DriverModel? _driverModel;
     private BaseExecutor? _curExecutor;
@@ -51,6 +54,7 @@ public sealed class DriverController : IModelController
     public void Initialize(ActorUser user)
     {
         _user = user;
+        _toRace = ExecuteRaceState;
         _driverAnim = user.GameObject.AddComponent<DriverAnimation>();
         _driverAnim.Initialize(user);
         _driverModel = new DriverModel();
@@ -69,20 +73,20 @@ public sealed class DriverController : IModelController
             };
             ExecuteRaceState();
         }, skill: true, skillHit: true));
-        Add(new Plain(this, eState.Landing, o => a[DriverAnimation.eType.Landing]!.Execute(ExecuteRaceState, o), skill: true, skillHit: true, itemHit: true));
-        Add(new Plain(this, eState.Collision, o => a[DriverAnimation.eType.Collision]!.Execute(ExecuteRaceState, o), skill: true, skillHit: true, itemHit: true));
-        Add(new Plain(this, eState.AccessEnemy, o => a[DriverAnimation.eType.AccessEnemy]!.Execute(ExecuteRaceState, o), skill: true, skillHit: true, itemHit: true));
+        Add(new Plain(this, eState.Landing, o => a[DriverAnimation.eType.Landing]!.Execute(_toRace, o), skill: true, skillHit: true, itemHit: true));
+        Add(new Plain(this, eState.Collision, o => a[DriverAnimation.eType.Collision]!.Execute(_toRace, o), skill: true, skillHit: true, itemHit: true));
+        Add(new Plain(this, eState.AccessEnemy, o => a[DriverAnimation.eType.AccessEnemy]!.Execute(_toRace, o), skill: true, skillHit: true, itemHit: true));
         Add(new Plain(this, eState.Reset, o =>
         {
             _driverModel?.SetActiveExplosion(false);
             a[DriverAnimation.eType.Reset]!.Execute(null, o);
         }));
         Add(new Plain(this, eState.ItemUse, ItemUse));
-        Add(new Plain(this, eState.ItemHitOn, o => a[DriverAnimation.eType.ItemHitOn]!.Execute(ExecuteRaceState, [o.Length > 1 ? o[1] : null])));
+        Add(new Plain(this, eState.ItemHitOn, o => a[DriverAnimation.eType.ItemHitOn]!.Execute(_toRace, [o.Length > 1 ? o[1] : null])));
         Add(new ItemHitOffExecutor(this));
-        Add(new Plain(this, eState.ItemAttack, o => a[DriverAnimation.eType.ItemAttack]!.Execute(ExecuteRaceState, o), skill: true, itemHit: true));
+        Add(new Plain(this, eState.ItemAttack, o => a[DriverAnimation.eType.ItemAttack]!.Execute(_toRace, o), skill: true, itemHit: true));
         Add(new SkillExecutor(this));
-        Add(new Plain(this, eState.SkillAction, o => a[DriverAnimation.eType.SkillAction]!.Execute(ExecuteRaceState, o)));
+        Add(new Plain(this, eState.SkillAction, o => a[DriverAnimation.eType.SkillAction]!.Execute(_toRace, o)));
         Add(new Plain(this, eState.Explosion, _ =>
         {
             a.StopAnimation();
@@ -94,7 +98,7 @@ public sealed class DriverController : IModelController
         {
             if (o.Length > 0 && o[0] is string { Length: > 0 })
             {
-                a[DriverAnimation.eType.OneShot]!.Execute(ExecuteRaceState, o);
+                a[DriverAnimation.eType.OneShot]!.Execute(_toRace, o);
             }
         }));
     }

@@ -11,6 +11,9 @@ public sealed class LawnMowerController : IModelController
 {
     private readonly BaseExecutor?[] _executors = new BaseExecutor?[(int)eState.End];
     private ActorUser? _user;
+
+    // One delegate for every clip that ends in the racing loop: a racing kart allocates nothing per request.
+    private Action? _toRace;
     private LawnMowerAnimation? _lawnMowerAnim;
     private LawnMowerModel? _lawnMowerModel;
 
@@ -50,12 +53,13 @@ public sealed class LawnMowerController : IModelController
     public void Initialize(ActorUser user)
     {
         _user = user;
+        _toRace = ExecuteRaceState;
         _lawnMowerAnim = user.GameObject.AddComponent<LawnMowerAnimation>();
         _lawnMowerAnim.Initialize(user);
         _lawnMowerModel = user.KartBodyRoot?.GameObject.GetComponent<LawnMowerModel>();
         _lawnMowerModel?.InitializeActor(user);
         var a = _lawnMowerAnim;
-        Add(eState.StartButton, NotItemHit, o => a[2].Execute(ExecuteRaceState, o));
+        Add(eState.StartButton, NotItemHit, o => a[2].Execute(_toRace, o));
         Add(eState.Stop, Always, _ => a.StopAnimation());
         Add(eState.Ready, Always, o => a[0].Execute(null, o));
         Add(eState.Race, NotItemHit, o => a[1].Execute(null, o));
@@ -63,15 +67,15 @@ public sealed class LawnMowerController : IModelController
         {
             if (o.Length > 1 && o[1] is string { Length: > 0 } clip)
             {
-                a[4].Execute(ExecuteRaceState, [clip]);
+                a[4].Execute(_toRace, [clip]);
             }
             else
             {
-                a[3].Execute(ExecuteRaceState, o);
+                a[3].Execute(_toRace, o);
             }
         });
-        Add(eState.Landing, NotItemHit, o => a[5].Execute(ExecuteRaceState, o));
-        Add(eState.Collision, NotItemHit, o => a[6].Execute(ExecuteRaceState, o));
+        Add(eState.Landing, NotItemHit, o => a[5].Execute(_toRace, o));
+        Add(eState.Collision, NotItemHit, o => a[6].Execute(_toRace, o));
         Add(eState.Explosion, NotItemHit, _ =>
         {
             a.StopAnimation();
@@ -79,10 +83,10 @@ public sealed class LawnMowerController : IModelController
         });
         Add(eState.Reset, NotItemHit, o => a[7].Execute(null, o));
         Add(eState.Skill, NotItemHit, o => a[8].Execute(null, o));
-        Add(eState.SkillAction, Always, o => a[9].Execute(ExecuteRaceState, o));
-        Add(eState.ItemHitOn, Always, o => a[10].Execute(ExecuteRaceState, o));
+        Add(eState.SkillAction, Always, o => a[9].Execute(_toRace, o));
+        Add(eState.ItemHitOn, Always, o => a[10].Execute(_toRace, o));
         _executors[(int)eState.ItemHitOff] = new ItemHitOffExecutor(this);
-        Add(eState.GimmickTrigger, Always, o => a[12].Execute(ExecuteRaceState, o));
+        Add(eState.GimmickTrigger, Always, o => a[12].Execute(_toRace, o));
     }
 
     /// <summary>Runs the executor of <paramref name="state"/> when its condition holds; otherwise nothing happens.</summary>

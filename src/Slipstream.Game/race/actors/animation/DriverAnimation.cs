@@ -79,6 +79,12 @@ public sealed class DriverAnimation : BaseAnimation
         End = 12,
     }
 
+    /// <summary>The look-around clips, two per variant: "N_Check_0_L", "N_Check_0_R", … "N_Check_3_R".</summary>
+    private static readonly string[] CheckClips =
+        [.. Enumerable.Range(0, 4).SelectMany(i => new[] { string.Format(CultureInfo.InvariantCulture, N_CHECK, i) + "L", string.Format(CultureInfo.InvariantCulture, N_CHECK, i) + "R" })];
+
+    private readonly Dictionary<string, string> _bikeNames = new(StringComparer.Ordinal);
+
     public override string? IDLE_ANIM => N_IDLE;
 
     public BaseAnim? this[eType type] => _animExecutor[(int)type];
@@ -101,7 +107,7 @@ public sealed class DriverAnimation : BaseAnimation
             _ => null,
         }, immediate: false);
         _animExecutor[(int)eType.AccessEnemy] = new Named(this, o =>
-            string.Format(CultureInfo.InvariantCulture, N_CHECK, Race.Flow.RaceContext.Current.Random.Next(0, 4)) + ((DirectionType?)Int(o, 0) == DirectionType.LEFT ? "L" : "R"), immediate: false);
+            CheckClips[(Race.Flow.RaceContext.Current.Random.Next(0, 4) * 2) + ((DirectionType?)Int(o, 0) == DirectionType.LEFT ? 0 : 1)], immediate: false);
         _animExecutor[(int)eType.ItemUse] = new Named(this, o => Text(o, 0), immediate: true);
         _animExecutor[(int)eType.ItemHitOn] = new Named(this, o => Text(o, 0), immediate: true);
         _animExecutor[(int)eType.ItemHitOff] = new ItemHitOff(this);
@@ -131,8 +137,20 @@ public sealed class DriverAnimation : BaseAnimation
     }
 
     /// <summary>The name with "_Bike" for a two-wheeled vehicle.</summary>
-    public string? GetBikeAnimationName(string? animName) =>
-        string.IsNullOrEmpty(animName) || _actor is not { Driving.NumOfTotalWheel: 2 } ? animName : animName + SUFFIX_BIKE;
+    public string? GetBikeAnimationName(string? animName)
+    {
+        if (string.IsNullOrEmpty(animName) || _actor is not { Driving.NumOfTotalWheel: 2 })
+        {
+            return animName;
+        }
+
+        if (!_bikeNames.TryGetValue(animName, out var bike))
+        {
+            bike = _bikeNames[animName] = animName + SUFFIX_BIKE;
+        }
+
+        return bike;
+    }
 
     public void SetEnable(bool isActivity)
     {

@@ -22,6 +22,7 @@ public abstract class BaseAnimation : MonoBehaviour
     protected AnimationClip? _curClip;
     protected Action? _animEndCallback;
     protected LoopConditionBase[] _loopConditions = [];
+    private bool _missingLogged;
 
     /// <summary>The model's idle clip; none in the base.</summary>
     public virtual string? IDLE_ANIM => null;
@@ -34,6 +35,14 @@ public abstract class BaseAnimation : MonoBehaviour
 
     public bool IsPlaying => _isPlaying;
 
+    /// <summary>The name of the clip started last, or none.</summary>
+    public string? CurrentClip => _curClip?.Name;
+
+    /// <summary>The length of the clip started last, 0 without one.</summary>
+    public float CurrentClipLength => _curClip?.Length ?? 0f;
+
+    public bool HasClip(string name) => GetClip(name) is not null;
+
     public virtual void Initialize(ActorUser? actor)
     {
         _actor = actor;
@@ -43,11 +52,17 @@ public abstract class BaseAnimation : MonoBehaviour
     }
 
     /// <summary>Plays the list unless a clip that does not loop still runs; then only the callback runs, at once.</summary>
-    public void PlayAnimation(Action? endCallback, params string?[] names)
+    public void PlayAnimation(Action? endCallback, params ReadOnlySpan<string?> names)
     {
         if (_anim is null)
         {
-            Debug.LogError("Missing Animation Componenet");
+            if (!_missingLogged)
+            {
+                // Once per model: a model without clips is asked to play every few frames.
+                _missingLogged = true;
+                Debug.LogError("Missing Animation Componenet: " + GameObject.Name);
+            }
+
             endCallback?.Invoke();
             return;
         }
@@ -62,7 +77,7 @@ public abstract class BaseAnimation : MonoBehaviour
     }
 
     /// <summary>Replaces whatever runs (its callback runs first) by the list; refused from inside that callback.</summary>
-    public void PlayAnimationImmediate(Action? endCallback, params string?[] names)
+    public void PlayAnimationImmediate(Action? endCallback, params ReadOnlySpan<string?> names)
     {
         if (_isLock)
         {
@@ -121,6 +136,13 @@ public abstract class BaseAnimation : MonoBehaviour
     public float GetAnimationLength(string? aniName) => GetClip(aniName)?.Length ?? 0f;
 
     protected override void Update() => UpdateAnimSchedule(Time.DeltaTime);
+
+    /// <summary>Finds the clip player in this object and its children, and the animation events beside it.</summary>
+    protected void FindPlayer()
+    {
+        _anim = GameObject.GetComponentInChildren<Animation>(true);
+        _animEvent = _anim?.GameObject.GetComponent<AnimEventController>();
+    }
 
     /// <summary>Starts the next clip once the current one is close enough to its end, and ends the list after its last clip.</summary>
     protected void UpdateAnimSchedule(float deltaTime)
