@@ -219,7 +219,7 @@ public static class SampleContent
     [
         "UIPopupToastMessage", "UIPopupToastColorMessage", "UIPopupRollingMessage", "UIPopupToolTip", "UIPopupBlurBG",
         "UIPopupFadeInOut", "UIPopupChoose", "UIPopupGeneralInput", "UIPopupCommonButton", "UIPopupNFTDetected",
-        "UIPopupDuplicateLogin",
+        "UIPopupDuplicateLogin", "UIPopupWebviewMobile",
     ];
 
     /// <summary>The grade backgrounds of the item-grade colour data: one sprite a grade, in the grade colours 0 to 4.</summary>
