@@ -69,6 +69,9 @@ public static class GameWiring
         // The battle link asks for the room's state after it came back (6019).
         game.Network = game.Network with { ResolveHost = GameServerHosts.ResolveAsync, Race = Race.Flow.RaceNetworkState.Instance };
 
+        // The player model tells the lobby's content unlocks about the drivers and karts gained.
+        game.Link<Player.IPlayerLinks>(new Player.LobbyPlayerLinks());
+
         // The application root, its scene flow and popups take the network manager's and the services' calls.
         AppFlowLinks.Link(game);
 
