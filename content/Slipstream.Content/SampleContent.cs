@@ -33,6 +33,7 @@ public static class SampleContent
         AddSounds(pack);
         AddAnimations(pack);
         AddTracks(pack);
+        LobbyContent.Add(pack);
         AddRaceModels(pack);
         pack.WriteLooseFiles(networkRoot ?? folder);
         return pack.Write(folder);
@@ -219,7 +220,8 @@ public static class SampleContent
     [
         "UIPopupToastMessage", "UIPopupToastColorMessage", "UIPopupRollingMessage", "UIPopupToolTip", "UIPopupBlurBG",
         "UIPopupFadeInOut", "UIPopupChoose", "UIPopupGeneralInput", "UIPopupCommonButton", "UIPopupNFTDetected",
-        "UIPopupDuplicateLogin",
+        "UIPopupDuplicateLogin", "UIPopupWebviewMobile",
+        "UIPopupMatchRequest", "UIPopupRaceLimit", "UIPopupRaceOpenEvent", "UIPopupTrackInfo", "UIPopupEquippedInfo",
     ];
 
     /// <summary>The grade backgrounds of the item-grade colour data: one sprite a grade, in the grade colours 0 to 4.</summary>
@@ -229,7 +231,7 @@ public static class SampleContent
         return [.. grades.Select((g, i) => (prefix + g, colours[i], 0))];
     }
 
-    private static void AddSheet(ContentPack pack, string atlas, (string Name, Color Fill, int Shape)[] icons)
+    internal static void AddSheet(ContentPack pack, string atlas, (string Name, Color Fill, int Shape)[] icons)
     {
         var picture = $"ui/Atlas/{atlas}.png";
         var (texture, sheet) = Pictures.IconSheet(picture, icons, 48);
