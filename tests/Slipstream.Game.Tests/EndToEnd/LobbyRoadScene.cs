@@ -51,32 +51,9 @@ public sealed class LobbyRoadScene : IDisposable
             Assert.Equal((stored.Silver, stored.Gold), (UserData.Instance.UserInfo!.Currency!.Silver, UserData.Instance.UserInfo.Currency.Gold));
         });
 
-        game.Step("the player presses Play", () => game.Click(Page<UILobbyPage>()._playButtonPanel._playBtn!));
-        ReachPage(game, LobbyPageType.Mode);
-        game.Step("the player picks the race mode", () => game.Click(Page<UIModePage>()._raceBtn!));
-        ReachPage(game, LobbyPageType.Race);
-        game.Until("the races open at the player's level are announced", () => game.IsOpen<UIPopupRaceOpenEvent>());
-        var announced = AcknowledgeAnnouncements(game);
-        game.Step("each race open at level 1 was announced once", () => Assert.Equal(
-            Page<UIRaceSelectPage>().Races.Where(r => r.OpenLevel <= 1).Select(r => r.SerialNo).Order(),
-            announced.Order()));
-        game.Until("then the equipped-items summary opens by itself", () => game.IsOpen<UIPopupEquippedInfo>());
-        game.Step("the player closes it with Escape", () => game.PressKey(KeyCode.Escape));
-        game.Until("the summary closed", () => !game.IsOpen<UIPopupEquippedInfo>());
-        game.Step("the quick races are listed and the first is selected", () =>
-        {
-            var page = Page<UIRaceSelectPage>();
-            Assert.Contains(page.Races, r => r.SerialNo == QuickRace);
-            Assert.Equal(QuickRace, page.SelectedRaceId);
-            Assert.Equal(LobbyPageType.Race, Hud().CurPageType);
-        });
-
+        ToRacePage(game);
         var raceName = Page<UIRaceSelectPage>().SelectedRace!.Name.L10N();
-        var requests = _world!.Lobby.Requests.Count;
-        game.Step("the player presses the race's enter button", () => game.Click(SelectedCell()._btnEnter!));
-        game.Until("the match popup is open", () => UIPopupMatchRequest.Open is not null);
-        game.Until("the lobby was asked for a match of that race", () =>
-            _world.Lobby.Requests.Skip(requests).Contains(LobbyC2S.ProtocolCode.RequestGameMatch));
+        EnterSelectedRace(game);
         game.Step("the popup names the race mode and the race (as its running theme dresses it) and shows the entrance fee", () =>
         {
             var popup = UIPopupMatchRequest.Open!;
@@ -87,6 +64,33 @@ public sealed class LobbyRoadScene : IDisposable
         game.Seconds("the player waits", 2.5f);
         game.Step("the waiting time counts whole seconds", () =>
             Assert.Equal("2" + "Time_S".L10N(), UIPopupMatchRequest.Open!.view!._time!.Value));
+    }
+
+    [Fact]
+    public void A_refused_cancel_gives_the_cancel_back_with_its_message_and_a_later_cancel_closes_the_popup()
+    {
+        using var game = Launch();
+        ToRacePage(game);
+        EnterSelectedRace(game);
+        _world!.Lobby.Lobby.Refuse(LobbyC2S.ProtocolCode.RequestGameCancelMatch, Result.MatchCancelNoRequest);
+        game.Step("the player presses cancel", () => game.Click(UIPopupMatchRequest.Open!.view!._cancelBtn!));
+        game.Until("a message shows", () => game.IsOpen<UIPopupMessage>());
+        game.Step("it says the cancel was refused, with the code; the match popup waits on with its cancel back", () =>
+        {
+            Assert.Equal($"{"MatchRequest_Cancel_Refused".L10N()}\n({(int)Result.MatchCancelNoRequest})", game.MessageText());
+            Assert.True(UIPopupMatchRequest.Open!.view!._cancelBtn!.Interactable);
+        });
+        game.Step("the player presses OK", () => game.Click(game.MessageOk()!));
+        game.Until("the message closed", () => !game.IsOpen<UIPopupMessage>());
+
+        _world.Lobby.Lobby.Answer(LobbyC2S.ProtocolCode.RequestGameCancelMatch);
+        game.Step("the player presses cancel again", () => game.Click(UIPopupMatchRequest.Open!.view!._cancelBtn!));
+        game.Until("the match popup closed", () => UIPopupMatchRequest.Open is null);
+        game.Step("the race page stays, free to enter again", () =>
+        {
+            Assert.Equal(LobbyPageType.Race, Hud().CurPageType);
+            Assert.False(game.IsOpen<UIPopupMessage>());
+        });
     }
 
     [Fact]
@@ -132,6 +136,42 @@ public sealed class LobbyRoadScene : IDisposable
         game.Until("the lobby is up", () => game.Scene == Game.App.SceneManager.eSceneType.Lobby && UIPopupLoadingScene.Open is null);
         ReachPage(game, LobbyPageType.Lobby);
         return game;
+    }
+
+    /// <summary>Play, the race mode, the announcements of the races open and the equipped-items summary closed.</summary>
+    private static void ToRacePage(GameLaunch game)
+    {
+        game.Step("the player presses Play", () => game.Click(Page<UILobbyPage>()._playButtonPanel._playBtn!));
+        ReachPage(game, LobbyPageType.Mode);
+        game.Step("the player picks the race mode", () => game.Click(Page<UIModePage>()._raceBtn!));
+        ReachPage(game, LobbyPageType.Race);
+        game.Until("the races open at the player's level are announced", () => game.IsOpen<UIPopupRaceOpenEvent>());
+        var announced = AcknowledgeAnnouncements(game);
+        game.Step("each race open at level 1 was announced once", () => Assert.Equal(
+            Page<UIRaceSelectPage>().Races.Where(r => r.OpenLevel <= 1).Select(r => r.SerialNo).Order(),
+            announced.Order()));
+        game.Until("then the equipped-items summary opens by itself", () => game.IsOpen<UIPopupEquippedInfo>());
+        game.Step("the player closes it with Escape", () => game.PressKey(KeyCode.Escape));
+        game.Until("the summary closed", () => !game.IsOpen<UIPopupEquippedInfo>());
+        game.Step("the quick races are listed and the first is selected", () =>
+        {
+            var page = Page<UIRaceSelectPage>();
+            Assert.Contains(page.Races, r => r.SerialNo == QuickRace);
+            Assert.Equal(QuickRace, page.SelectedRaceId);
+            Assert.Equal(LobbyPageType.Race, Hud().CurPageType);
+        });
+
+    }
+
+    /// <summary>The selected race's enter button, up to the match request sent.</summary>
+    private void EnterSelectedRace(GameLaunch game)
+    {
+        var requests = _world!.Lobby.Requests.Count;
+        game.Step("the player presses the race's enter button", () => game.Click(SelectedCell()._btnEnter!));
+        game.Until("the match popup is open", () => UIPopupMatchRequest.Open is not null);
+        game.Until("the lobby was asked for a match of that race", () =>
+            _world.Lobby.Requests.Skip(requests).Contains(LobbyC2S.ProtocolCode.RequestGameMatch));
+        game.Until("the lobby's answer lifted the touch block", () => !game.IsOpen<UIPopupTouchBlock>());
     }
 
     /// <summary>Presses OK on each race the announcement shows until it closes; the races shown, in order.</summary>
