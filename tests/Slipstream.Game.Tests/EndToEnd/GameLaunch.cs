@@ -96,6 +96,31 @@ public sealed class GameLaunch : SceneTest
         button.OnClick.Invoke();
     }
 
+    /// <summary>Moves the pointer over a widget, then presses and releases the left button there (the next frame lays out
+    /// a canvas shown this one first).</summary>
+    public void Click(Component widget)
+    {
+        Host.Step();
+        var at = Ui.PopupSceneTest.ScreenCentre(widget);
+        Host.Input.QueueMouseMove(at);
+        Host.Step();
+        Host.Input.QueueMouseMove(at);
+        Host.Input.QueueMouseButton(0, true);
+        Host.Step();
+        Host.Input.QueueMouseMove(at);
+        Host.Input.QueueMouseButton(0, false);
+        Host.Step();
+    }
+
+    /// <summary>Presses a key for one frame.</summary>
+    public void PressKey(KeyCode key)
+    {
+        Host.Input.QueueKey(key, true);
+        Host.Step();
+        Host.Input.QueueKey(key, false);
+        Host.Step();
+    }
+
     /// <summary>Whether a popup of that class is open.</summary>
     public bool IsOpen<T>()
         where T : UIPopupBase => UIPopupManager.IsPopupOpenSafe<T>();
