@@ -125,14 +125,29 @@ public sealed class GameContext : IDisposable
             Clock.Reset();
         }
 
+        // A context ended before one made inside it is skipped: the inner one goes back to the nearest context still
+        // open, and the last one to end renews the process, in whatever order they end.
+        var open = OpenBefore();
         if (ReferenceEquals(Current, this))
         {
-            Current = _previous;
+            Current = open;
         }
 
-        if (_previous is null)
+        if (open is null && (Current is null || Current._disposed))
         {
+            Current = null;
             GameProcess.Renew();
         }
+    }
+
+    private GameContext? OpenBefore()
+    {
+        var context = _previous;
+        while (context is { _disposed: true })
+        {
+            context = context._previous;
+        }
+
+        return context;
     }
 }

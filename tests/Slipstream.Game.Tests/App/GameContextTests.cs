@@ -39,6 +39,22 @@ public sealed class GameContextTests
         Assert.True(isFresh());
     }
 
+    [Fact]
+    public void Contexts_ended_outside_in_leave_none_current_and_the_last_to_end_renews_the_process()
+    {
+        var outer = GameContext.ForTest();
+        var inner = GameContext.ForTest();
+        ServerTimeCommand.ServerTimeSyncPaused = true;
+
+        outer.Dispose();
+        Assert.Same(inner, GameContext.Current);
+        Assert.True(ServerTimeCommand.ServerTimeSyncPaused);
+
+        inner.Dispose();
+        Assert.Null(GameContext.Current);
+        Assert.False(ServerTimeCommand.ServerTimeSyncPaused);
+    }
+
     private sealed class OtherPictures : INftPictureSource
     {
         public bool IsAvailable => true;

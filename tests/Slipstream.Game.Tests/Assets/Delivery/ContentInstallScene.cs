@@ -41,8 +41,8 @@ public sealed class ContentInstallScene : PopupSceneTest
         _status.Dispose();
         _content.Dispose();
         _http.Dispose();
-        base.OnDispose();
         _game.Dispose();
+        base.OnDispose();
     }
 
     [Fact]
