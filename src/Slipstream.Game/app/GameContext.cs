@@ -106,7 +106,10 @@ public sealed class GameContext : IDisposable
         _restores.Add(undo);
     }
 
-    /// <summary>Puts the previous context's links back; the outermost context also renews the process state.</summary>
+    /// <summary>
+    /// Puts the previous context's links back; the last context to end (the outermost, in the usual order) also
+    /// renews the process state.
+    /// </summary>
     public void Dispose()
     {
         if (_disposed)
@@ -125,29 +128,21 @@ public sealed class GameContext : IDisposable
             Clock.Reset();
         }
 
-        // A context ended before one made inside it is skipped: the inner one goes back to the nearest context still
-        // open, and the last one to end renews the process, in whatever order they end.
-        var open = OpenBefore();
         if (ReferenceEquals(Current, this))
         {
-            Current = open;
+            // A context below that ended first (out of order) is skipped: an ended context is never current again.
+            var below = _previous;
+            while (below is { _disposed: true })
+            {
+                below = below._previous;
+            }
+
+            Current = below;
         }
 
-        if (open is null && (Current is null || Current._disposed))
+        if (Current is null)
         {
-            Current = null;
             GameProcess.Renew();
         }
-    }
-
-    private GameContext? OpenBefore()
-    {
-        var context = _previous;
-        while (context is { _disposed: true })
-        {
-            context = context._previous;
-        }
-
-        return context;
     }
 }

@@ -40,19 +40,26 @@ public sealed class GameContextTests
     }
 
     [Fact]
-    public void Contexts_ended_outside_in_leave_none_current_and_the_last_to_end_renews_the_process()
+    public void Contexts_ended_out_of_order_leave_none_current_and_the_last_to_end_renews_the_process()
     {
         var outer = GameContext.ForTest();
         var inner = GameContext.ForTest();
-        ServerTimeCommand.ServerTimeSyncPaused = true;
+        WebPagePolicy.AllowedHostsOverride = ["pages.test"];
 
         outer.Dispose();
         Assert.Same(inner, GameContext.Current);
-        Assert.True(ServerTimeCommand.ServerTimeSyncPaused);
+        Assert.NotNull(WebPagePolicy.AllowedHostsOverride);
 
         inner.Dispose();
         Assert.Null(GameContext.Current);
-        Assert.False(ServerTimeCommand.ServerTimeSyncPaused);
+        Assert.Null(WebPagePolicy.AllowedHostsOverride);
+
+        using (GameContext.ForTest())
+        {
+            WebPagePolicy.AllowedHostsOverride = ["pages.test"];
+        }
+
+        Assert.Null(WebPagePolicy.AllowedHostsOverride);
     }
 
     private sealed class OtherPictures : INftPictureSource
