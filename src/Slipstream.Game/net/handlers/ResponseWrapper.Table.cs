@@ -6,6 +6,7 @@ public sealed partial class ResponseWrapper
     internal static IEnumerable<HandlerDeclaration> Declared() =>
     [
         .. BattleHandlers(),
+        .. BattleItemHandlers(),
         .. ChatHandlers(),
         .. CommonHandlers(),
         .. AccountHandlers(),

@@ -1,0 +1,225 @@
+using System.Globalization;
+using System.Text;
+using Slipstream.Game.Core;
+using Slipstream.Game.Core.Events;
+using Slipstream.Game.Protocol.Records.Battle;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Items;
+using Slipstream.Game.Race.Track;
+using WireVector = Slipstream.Game.Protocol.Records.Shared.Vector3;
+
+namespace Slipstream.Game.Net.Handlers;
+
+/// <summary>
+/// The battle server's item, item-box and gimmick notices: each hands its outcome to the item manager, the kart's
+/// inventory and item effects, the item-box manager or the gimmick hits. A notice for a racer the race does not
+/// know is skipped; a refused request is logged (a refused use or swap also gives the locks back at once).
+/// </summary>
+public sealed partial class ResponseWrapper
+{
+    private static IEnumerable<HandlerDeclaration> BattleItemHandlers() =>
+    [
+        HandlerDeclaration.Of<NotifyPinataSpawn>(w => w.DelNotifyPinataSpawn),
+        HandlerDeclaration.Of<NotifyPinataPosition>(w => w.DelNotifyPinataPosition),
+        HandlerDeclaration.Of<ResponseCollisionPinata>(w => w.DelResponseCollisionPinata),
+        HandlerDeclaration.Of<NotifyCollisionPinata>(w => w.DelNotifyCollisionPinata),
+        HandlerDeclaration.Of<ResponseUseItem>(w => w.DelResponseUseItem),
+        HandlerDeclaration.Of<NotifyUseItem>(w => w.DelNotifyUseItem),
+        HandlerDeclaration.Of<ResponseEndItem>(w => w.DelResponseEndItem),
+        HandlerDeclaration.Of<NotifyEndItem>(w => w.DelNotifyEndItem),
+        HandlerDeclaration.Of<NotifyItemPrepareEnter>(w => w.DelNotifyItemPrepareEnter),
+        HandlerDeclaration.Of<NotifyItemPrepareExit>(w => w.DelNotifyItemPrepareExit),
+        HandlerDeclaration.Of<ResponseCollisionItem>(w => w.DelResponseCollisionItem),
+        HandlerDeclaration.Of<NotifyCollisionItem>(w => w.DelNotifyCollisionItem),
+        HandlerDeclaration.Of<NotifyDropItemSpawn>(w => w.DelNotifyDropItemSpawn),
+        HandlerDeclaration.Of<ResponseCollisionDropItem>(w => w.DelResponseCollisionDropItem),
+        HandlerDeclaration.Of<NotifyCollisionDropItem>(w => w.DelNotifyCollisionDropItem),
+        HandlerDeclaration.Of<ResponseDropUseItem>(w => w.DelResponseDropUseItem),
+        HandlerDeclaration.Of<NotifyDropUseItem>(w => w.DelNotifyDropUseItem),
+        HandlerDeclaration.Of<NotifyUserStatusChange>(w => w.DelNotifyUserStatusChange),
+        HandlerDeclaration.Of<ResponseItemSpawn>(w => w.DelResponseItemSpawn),
+        HandlerDeclaration.Of<NotifyItemSpawn>(w => w.DelNotifyItemSpawn),
+        HandlerDeclaration.Of<ResponseSwapItemSlot>(w => w.DelResponseSwapItemSlot),
+        HandlerDeclaration.Of<NotifySwapItemSlot>(w => w.DelNotifySwapItemSlot),
+        HandlerDeclaration.Of<NotifyObjectPosition>(w => w.DelNotifyObjectPosition),
+        HandlerDeclaration.Of<NotifyStealItem>(w => w.DelNotifyStealItem),
+        HandlerDeclaration.Of<ResponseCollisionGimmick>(w => w.DelResponseCollisionGimmick),
+        HandlerDeclaration.Of<NotifyCollisionGimmick>(w => w.DelNotifyCollisionGimmick),
+    ];
+
+    private static ActorUser? Racer(byte userIndex) => RaceStorage.UserDic.GetValueOrDefault(userIndex);
+
+    private static System.Numerics.Vector3 Engine(WireVector? vector) => vector is null ? System.Numerics.Vector3.Zero : WireVectors.ToEngineVector(vector);
+
+    private void DelNotifyPinataSpawn(NotifyPinataSpawn notice) => ItemAISpawnManager.Instance.SetNotifyAISpawn(notice.PinataData);
+
+    // The room's chief sends the boxes' positions and has them already.
+    private void DelNotifyPinataPosition(NotifyPinataPosition notice)
+    {
+        if (!RaceStorage.IsMyRoom)
+        {
+            ItemAISpawnManager.Instance.SetNotifyAIPosition(notice.PinataPositions);
+        }
+    }
+
+    private void DelResponseCollisionPinata(ResponseCollisionPinata response)
+    {
+        if (response.Result != Result.Success)
+        {
+            ItemAISpawnManager.Instance.SetVisiblePinata(response.PinataIndex, true);
+        }
+    }
+
+    /// <summary>The box is gone; its breaker gets each awarded item in list order (a serial of 0 is an empty award).</summary>
+    private void DelNotifyCollisionPinata(NotifyCollisionPinata notice)
+    {
+        var spawner = ItemAISpawnManager.Instance;
+        spawner.SetNotifyCollisionAI(notice.CollisionIndex, notice.PinataIndex);
+        var serials = notice.ItemSNs ?? [];
+        var indexes = notice.ItemIndexs ?? [];
+        if (serials.Count != indexes.Count)
+        {
+            Debug.LogError($"[DelNotifyCollisionPinata] box {notice.PinataIndex}: {serials.Count} item serials but {indexes.Count} item indexes; only the pairs are given");
+        }
+
+        for (var i = 0; i < Math.Min(serials.Count, indexes.Count); i++)
+        {
+            spawner.SetTrackItemByNotifyCollisionAI(notice.CollisionIndex, indexes[i], serials[i]);
+            if (serials[i] > 0 && Racer(notice.CollisionIndex) is { } actor)
+            {
+                KartNotify.SendNotify(KartEvent.eType.GET_ITEM, actor);
+                actor.SkillController?.SetActiveCondition(SkillActiveType.GET_ITEM, 1f);
+            }
+        }
+    }
+
+    private void DelResponseUseItem(ResponseUseItem response)
+    {
+        if (response.Result == Result.Success)
+        {
+            return;
+        }
+
+        var actor = Racer(response.UserIndex);
+        var server = new StringBuilder();
+        foreach (var pair in response.ServerItems ?? [])
+        {
+            server.Append(CultureInfo.InvariantCulture, $"[{pair?.Item1}, {pair?.Item2}] ");
+        }
+
+        Debug.LogError(string.Format(CultureInfo.InvariantCulture, "DelResponseUseItemFail : {0}, User : {1}, local ({2}), server ({3})",
+            response.Result, actor?.UserInfo.NickName ?? "", actor?.ItemInventoryController?.CurrentItemIndex ?? -1, server));
+        actor?.ItemInventoryController?.SetRequestRefused();
+    }
+
+    private void DelNotifyUseItem(NotifyUseItem notice)
+    {
+        if (Racer(notice.UserIndex) is { } actor)
+        {
+            actor.Driving.UsedTrackItemCount++;
+            actor.ItemInventoryController?.SetNotifyUseItem(notice.ItemSN, notice.SubIndex, notice.Position, notice.Angle, notice.Tick, notice.Targets);
+            actor.SkillController?.SetActiveCondition(SkillActiveType.USE_ITEM, 1f);
+            ItemManager.Instance.ShowWarning(actor, notice.Targets, notice.ItemSN);
+        }
+
+        notice.Clear();
+    }
+
+    private void DelResponseEndItem(ResponseEndItem response) => Debug.Log($"{nameof(DelResponseEndItem)} : {response.Result}");
+
+    // A kart simulated here ended its effect itself.
+    private void DelNotifyEndItem(NotifyEndItem notice)
+    {
+        if (Racer(notice.UserIndex) is { IsLocalSimulation: false } actor)
+        {
+            actor.ItemEffectController?.SetNotifyEndItem(notice.OwerUserIndex, notice.ItemSN);
+        }
+    }
+
+    private void DelNotifyItemPrepareEnter(NotifyItemPrepareEnter notice) => LockOnMySelf(true, notice.UserIndex, notice.Targets);
+
+    private void DelNotifyItemPrepareExit(NotifyItemPrepareExit notice) => LockOnMySelf(false, notice.UserIndex, notice.Targets);
+
+    private static void LockOnMySelf(bool aimed, byte aimingUser, List<byte>? targets)
+    {
+        if (RaceStorage.IsSpectator || RaceStorage.Me is not { } me || targets?.Contains(me.UserIndex) != true)
+        {
+            return;
+        }
+
+        RaceItemHud.Current?.SetActiveLockOnMySelf(aimed, aimingUser);
+    }
+
+    private void DelResponseCollisionItem(ResponseCollisionItem response) => LogOnlyResponse(response, "DelResponseCollisionItemFail");
+
+    private void DelNotifyCollisionItem(NotifyCollisionItem notice) =>
+        ItemManager.Instance.SetNotifyCollisionItem(notice.DamagerIndex, Engine(notice.Position), notice.Tick, notice.ItemSN, notice.ItemIndex, notice.SubIndex,
+            notice.ApplyHP, notice.CurServerHP, notice.IsImmuned);
+
+    private void DelNotifyDropItemSpawn(NotifyDropItemSpawn notice) => ItemManager.Instance.SetNotifyDropItemSpawn(Engine(notice.DestroyPosition), notice.DropItems);
+
+    private void DelResponseCollisionDropItem(ResponseCollisionDropItem response) => LogOnlyResponse(response, "DelResponseCollisionDropItemFail");
+
+    private void DelNotifyCollisionDropItem(NotifyCollisionDropItem notice) =>
+        ItemManager.Instance.SetNotifyCollisionDropItem(notice.CollisionIndex, notice.DropIndex, notice.ItemSN);
+
+    private void DelResponseDropUseItem(ResponseDropUseItem response)
+    {
+        LogOnlyResponse(response, "DelResponseDropUseItemFail");
+        if (response.Result != Result.Success && RaceStorage.Me is { } me)
+        {
+            me.ItemInventoryController?.SetRequestRefused();
+        }
+    }
+
+    // Unlike the use notice, the drop's neither counts the use nor clears the record.
+    private void DelNotifyDropUseItem(NotifyDropUseItem notice)
+    {
+        if (Racer(notice.UserIndex) is not { } actor)
+        {
+            return;
+        }
+
+        actor.ItemInventoryController?.SetNotifyUseDropItem(notice.UserIndex, notice.ItemSN, notice.SubIndex, notice.Position, notice.Tick, notice.Targets);
+        actor.SkillController?.SetActiveCondition(SkillActiveType.USE_ITEM, 1f);
+        ItemManager.Instance.ShowWarning(actor, notice.Targets, notice.ItemSN);
+    }
+
+    private void DelNotifyUserStatusChange(NotifyUserStatusChange notice) =>
+        ItemManager.Instance.SetNotifyUserStatusChange(notice.UserIndex, notice.PrevStatus, notice.PrevItemSN, notice.CurrentStatus, notice.CurrentItemSN);
+
+    private void DelResponseItemSpawn(ResponseItemSpawn response) => Debug.Log($"{nameof(DelResponseItemSpawn)} : {response.Result}");
+
+    private void DelNotifyItemSpawn(NotifyItemSpawn notice) =>
+        ItemManager.Instance.SetNotifyItemSpawn(notice.UserIndex, notice.ItemSN, [.. (notice.SpawnInfos ?? []).Select(s => (s.Item1, Engine(s.Item2), s.Item3))]);
+
+    private void DelResponseSwapItemSlot(ResponseSwapItemSlot response)
+    {
+        Debug.Log($"{nameof(DelResponseSwapItemSlot)} : {response.Result}");
+        if (response.Result != Result.Success && RaceStorage.Me is { } me)
+        {
+            me.ItemInventoryController?.SetRequestRefused();
+        }
+    }
+
+    private void DelNotifySwapItemSlot(NotifySwapItemSlot notice) => Racer(notice.UserIndex)?.ItemInventoryController?.SetNotifySwapItemSlot();
+
+    private void DelNotifyObjectPosition(NotifyObjectPosition notice) =>
+        ItemManager.Instance.SetNotifyObjectPosition(notice.ItemIndex, notice.SubIndex, Engine(notice.Position), Engine(notice.Forword), notice.Tick);
+
+    private void DelNotifyStealItem(NotifyStealItem notice) =>
+        ItemManager.Instance.SetNotifyStealItem(notice.AttackerUserIndex, notice.UserIndex, notice.ItemIndex, notice.SubIndex);
+
+    private void DelResponseCollisionGimmick(ResponseCollisionGimmick response) => _ = response;
+
+    private void DelNotifyCollisionGimmick(NotifyCollisionGimmick notice)
+    {
+        if (Racer(notice.UserIndex) is { } actor)
+        {
+            GimmickHits.Current.Hit(actor, Engine(notice.Direction), notice.Force, notice.Distance, notice.SubHP, notice.GimmickIndex, notice.CurServerHP);
+        }
+    }
+}

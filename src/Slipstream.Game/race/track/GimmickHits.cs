@@ -1,0 +1,38 @@
+using Slipstream.Game.Core;
+using Slipstream.Game.Race.Actors;
+
+namespace Slipstream.Game.Race.Track;
+
+/// <summary>
+/// The standard gimmick hit: the damage with attacker 255 and the attacked emoticon; then, for any kart but the local
+/// player's, the push (the local player's kart moves by its own physics).
+/// </summary>
+public sealed class GimmickHits : IGimmickHits
+{
+    /// <summary>The attacker index of a hit that no racer caused.</summary>
+    public const byte NoAttacker = 255;
+
+    /// <summary>The automatic emoticon of a kart that was hit.</summary>
+    public const int AttackedEmoticon = 4;
+
+    static GimmickHits() => GameProcess.OnRenew(static () => Current = Standard);
+
+    public static IGimmickHits Standard { get; } = new GimmickHits();
+
+    public static IGimmickHits Current { get; set; } = Standard;
+
+    public void Hit(ActorUser actor, System.Numerics.Vector3 direction, float force, float distance, short subHP, int gimmickIndex, ushort curServerHP)
+    {
+        _ = gimmickIndex;
+        if (subHP > 0)
+        {
+            actor.HPController?.ApplyItemDamage(NoAttacker, subHP, curServerHP);
+            actor.AutoEmoticonShow(AttackedEmoticon);
+        }
+
+        if (!actor.IsMe)
+        {
+            actor.Driving.MoveWithImpulse = new MoveWithImpulse(direction, force, distance);
+        }
+    }
+}

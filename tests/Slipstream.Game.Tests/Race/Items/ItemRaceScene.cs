@@ -1,0 +1,123 @@
+using Slipstream.Game.Protocol.Records.Battle;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Hud;
+using Slipstream.Game.Race.Items;
+using Slipstream.Game.Race.Track;
+using Slipstream.Game.Tests.Race.Flow.Room;
+using Vector3 = System.Numerics.Vector3;
+
+namespace Slipstream.Game.Tests.Race.Items;
+
+/// <summary>
+/// An item race between two players as each of their clients sees it, over a battle room of the rules core: Alice
+/// breaks a box, her roulette stops on the chicken missile, she uses it, it leaves her hand on the throw clip's event,
+/// flies to Bob and hits him; Bob's client reports the hit, and both clients run its effect to the end with the hit
+/// points the server keeps. The box comes back after its spawn time.
+/// </summary>
+public sealed class ItemRaceScene : IDisposable
+{
+    private readonly ItemRaceFixture _race = new();
+
+    public void Dispose() => _race.Dispose();
+
+    [Fact]
+    public void Alices_client_breaks_a_box_spins_the_missile_uses_it_and_sees_bob_hit_with_the_servers_hit_points()
+    {
+        var link = new ItemRoomLink(_race, RoomFixture.Alice);
+        var (alice, bob, hud) = Karts(link, meIndex: 0);
+        link.Room.Racing();
+        link.Pump();
+        ItemAISpawnManager.Instance.SpawnAIList(link.Received.OfType<NotifyEnterBattle>().Single().PinataDatas);
+        Assert.True(3 == RaceStorage.PinataDic.Count, $"{link.Received.OfType<NotifyEnterBattle>().Single().PinataDatas?.Count} {TrackManager.GetInstance?.AIStartPointList.Count} {TrackManager.GetInstance == link.Track.GetComponent<TrackManager>()}");
+
+        // The box: Alice's kart runs into it.
+        var box = RaceStorage.PinataDic[1];
+        ItemAISpawnManager.Instance.SendCollisionAI(box.PinataIndex, rank: 2, length: 10f, userIdx: 0, box.SpawnIdx);
+        link.Pump();
+        Assert.Equal(Result.Success, link.Received.OfType<ResponseCollisionPinata>().Single().Result);
+        Assert.False(RaceStorage.PinataDic.ContainsKey(1));
+        var missile = Assert.IsType<TrackItem>(alice.ItemInventoryController!.GetItemData(0));
+        Assert.Equal(ItemRaceFixture.Missile, missile.SerialNo);
+
+        // The roulette spins, stops and makes the item usable.
+        Assert.Equal(HUDRaceItemRoullete.RoulleteState.Delay, hud.ItemButton!.GetSlotState(0));
+        link.Until("the roulette stopped and the missile is ready", () => alice.ItemInventoryController.CurState == InventoryStateType.Ready);
+        Assert.Equal(HUDRaceItemRoullete.RoulleteState.End, hud.ItemButton.GetSlotState(0));
+
+        // The use: the button's press, the server's answer and notice, the throw clip's event lets the missile go.
+        hud.ItemButton.OnClickItemUse();
+        Assert.True(alice.GetActorState(eActorState.ITEM_LOCK));
+        link.Pump();
+        var use = link.Received.OfType<NotifyUseItem>().Single();
+        Assert.Equal((0, ItemRaceFixture.Missile), (use.UserIndex, use.ItemSN));
+        Assert.Equal(ActorUser.eState.ItemUse, alice.CurStateType);
+        link.Until("the missile left the hand and flies", () => missile.TrackItemState == TrackItem.TrackItemStateType.Start);
+        var start = missile.FindSubIdxObject(0)!;
+        var launched = start.Transform.Position;
+
+        // Bob's client sees the missile reach him and reports the hit.
+        var flight = start.ActionMoveToTarget;
+        Assert.Same(bob, flight.Target);
+        link.Until("the missile reached Bob", () => flight.CurState >= ItemActionStartComponent.MoveToTarget.SubState.Hit);
+        Assert.True(Vector3.Distance(start.Transform.Position, bob.Transform.Position) < 5f, $"the missile is at Bob: {start.Transform.Position}");
+        Assert.NotEqual(launched, start.Transform.Position);
+        link.FromOther(new RequestCollisionItem { UserIndex = 1, AttackerUserIndex = 0, ItemSN = use.ItemSN, ItemIndex = missile.ItemAIIdx, SubIndex = use.SubIndex, CurHP = 10 });
+        var hit = link.Received.OfType<NotifyCollisionItem>().Single();
+        Assert.Equal((1, 7), (hit.DamagerIndex, (int)hit.CurServerHP));
+        Assert.Equal(7, bob.Driving.CurHP);
+        Assert.True(bob.ItemEffectController!.IsHitDirecting || bob.ItemEffectController.HitItemEffect is not null, "Bob's hit effect runs");
+
+        // The effect ends after the row's duration; the box spot gets a box again.
+        link.Until("Bob's effect ended", () => bob.ItemEffectController.HitItemEffect is null);
+        link.Room.Later(8);
+        link.Pump();
+        Assert.Single(link.Received.OfType<NotifyPinataSpawn>());
+        Assert.True(RaceStorage.PinataDic.ContainsKey(4));
+        Assert.False(alice.GetActorState(eActorState.ITEM_LOCK));
+    }
+
+    private (ActorUser Alice, ActorUser Bob, TestHud Hud) Karts(ItemRoomLink link, int meIndex)
+    {
+        var road = new GameObject(TrackManager.ROAD_CREATOR_ROOT);
+        new GameObject("Main").Transform.SetParent(road.Transform, false);
+        road.Transform.Find("Main")!.GameObject.AddComponent<RoadCreator>();
+        link.Track.AddComponent<TrackManager>();
+        var track = TrackManager.Instance;
+        track.Initialize();
+        var alice = _race.Kart(0, me: meIndex == 0, position: Vector3.Zero);
+        var bob = _race.Kart(1, me: meIndex == 1, position: new Vector3(0f, 0f, 40f));
+        Templates.Register(HUDRaceItemButton.Address, HUDRaceItemButton.BuildTemplate);
+        var hud = new TestHud(Templates.Instantiate(HUDRaceItemButton.Address)!.GetComponent<HUDRaceItemButton>()!);
+        hud.ItemButton!.Initialize();
+        hud.ItemButton.Reservation();
+        RaceItemHud.Current = hud;
+        ((PlayerItemInventory)RaceStorage.Me!.ItemInventoryController!).Initialize(hud);
+        return (alice, bob, hud);
+    }
+
+    /// <summary>The race HUD's item part: the real item button, the rest noted.</summary>
+    private sealed class TestHud(HUDRaceItemButton button) : IRaceItemHud
+    {
+        public HUDRaceItemButton? ItemButton { get; } = button;
+
+        public List<string> Calls { get; } = [];
+
+        public void AddTarvelCoin(int count) => Calls.Add($"coin {count}");
+
+        public void ResetTarvelCoin() => Calls.Add("coins reset");
+
+        public void SetActiveLockOnTarget(bool active) => Calls.Add($"lock-on {active}");
+
+        public void UpdateLockOnTarget(ActorUser? target) => Calls.Add($"lock-on at {target?.UserIndex}");
+
+        public void DisableItemLockOn() => Calls.Add("lock-on off");
+
+        public void SetActiveWarningMark(ActorUser target, int itemSN) => Calls.Add($"warning {target.UserIndex} {itemSN}");
+
+        public void SetActiveLockOnMySelf(bool isActive, byte userIndex) => Calls.Add($"aimed at me {isActive} by {userIndex}");
+
+        public void StopItemGetFX() => Calls.Add("get fx off");
+    }
+}
