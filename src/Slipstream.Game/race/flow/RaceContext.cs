@@ -7,8 +7,10 @@ namespace Slipstream.Game.Race.Flow;
 /// load, the player's options, the tutorial, the camera, the race's random numbers and the real-time clock. A race
 /// installs its own; a test builds one in a line.
 /// </summary>
-public sealed class RaceContext
+public sealed record RaceContext
 {
+    static RaceContext() => GameProcess.OnRenew(static () => Current = new());
+
     public static RaceContext Current { get; set; } = new();
 
     public IRaceManager Manager { get; init; } = IdleRaceManager.Instance;
@@ -28,6 +30,12 @@ public sealed class RaceContext
 
     /// <summary>Unscaled seconds since start-up: the clock of the driving code's check and decision intervals.</summary>
     public Func<float> RealTime { get; init; } = static () => Time.RealtimeSinceStartup;
+
+    /// <summary>The battle server's clock (UTC): the race clock counts from the battle entry by it.</summary>
+    public Func<DateTime> BattleServerUtcNow { get; init; } = static () => Clock.UtcNow;
+
+    /// <summary>This client's last measured round trip to the battle server in milliseconds; -1 when not connected.</summary>
+    public Func<int> BattlePingMs { get; init; } = static () => -1;
 
     /// <summary>Gives a kart an item it held when it joined (user index, item index, item serial); until items are built nothing is given.</summary>
     public Action<byte, int, int>? GiveHeldItem { get; init; }
