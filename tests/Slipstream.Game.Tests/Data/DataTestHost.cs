@@ -14,9 +14,9 @@ namespace Slipstream.Game.Tests.Data;
 /// context whose core texts and record tables are the loaded tables').</summary>
 public sealed class DataTestHost : IDisposable
 {
-    public DataTestHost()
+    public DataTestHost(HeadlessHostOptions? options = null)
     {
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(options);
         Game = GameContext.ForTest();
         Game.Core.Texts = LocalizationTextSource.Instance;
         Game.Records.Tables = DataRecordTables.Instance;

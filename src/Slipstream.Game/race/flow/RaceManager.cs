@@ -103,7 +103,11 @@ public sealed partial class RaceManager : MonoSingleton<RaceManager>, IRaceManag
         leaving?.Leave();
     }
 
-    protected override void Awake() => RaceContext.Current = RaceContext.Current with { Manager = this };
+    protected override void Awake()
+    {
+        _instance ??= this;
+        RaceContext.Current = RaceContext.Current with { Manager = this };
+    }
 
     protected override void Update()
     {

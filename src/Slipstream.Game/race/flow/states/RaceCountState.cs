@@ -73,8 +73,9 @@ public sealed class RaceCountState(RaceManager manager) : RaceStateBase(manager)
     {
         _elapsedCountDownTime += Time.DeltaTime;
 
-        // PERF: a short list walked by index; nothing is made per frame.
-        for (var i = 0; i < _timerList.Count && Manager.State == this; i++)
+        // PERF: a short list walked by index; nothing is made per frame. Events due together fire in list order,
+        // so at the end the race start comes before the count's 0.
+        for (var i = 0; i < _timerList.Count; i++)
         {
             _timerList[i].Update(_elapsedCountDownTime);
         }
