@@ -12,6 +12,8 @@ namespace Slipstream.Bench;
 /// </summary>
 public sealed class AssetLoadBenchmark : IBenchmark
 {
+    private const int Runs = 5;
+
     public string Name => "asset-load";
 
     public void Run(TextWriter output)
@@ -22,23 +24,25 @@ public sealed class AssetLoadBenchmark : IBenchmark
         {
             var catalog = SampleContent.Build(Path.Combine(root, SampleContent.DefaultFolder));
             var catalogBytes = File.ReadAllBytes(Path.Combine(root, SampleContent.DefaultFolder, ContentPack.CatalogFile));
-            const int parses = 500;
-            var watch = Stopwatch.StartNew();
-            for (var i = 0; i < parses; i++)
-            {
-                ContentCatalog.Parse(catalogBytes, "bench");
-            }
-
-            output.WriteLine($"catalog parse ({catalog.Assets.Count} assets, {catalogBytes.Length} bytes): {watch.Elapsed.TotalMicroseconds / parses:F1} us");
+            Throughput.Measure(output, $"catalog parse ({catalog.Assets.Count} assets, {catalogBytes.Length} bytes)", () => ContentCatalog.Parse(catalogBytes, "bench"), runs: 500);
 
             using var server = new ContentNetworkServer(root);
             var meshes = catalog.Assets.Where(a => a.Type == AssetTypes.Mesh).Select(a => a.Address).ToArray();
-            output.WriteLine($"cold start, {meshes.Length} meshes from {catalog.Bundles.Count} downloaded bundles: {LoadAll(server, cache, meshes):F1} ms");
-            output.WriteLine($"warm start from the download cache: {LoadAll(server, cache, meshes):F1} ms");
+            var cold = Figures.Repeat(Runs, () =>
+            {
+                if (Directory.Exists(cache))
+                {
+                    Directory.Delete(cache, recursive: true);
+                }
+
+                return LoadAll(server, cache, meshes);
+            });
+            output.WriteLine($"cold start, {meshes.Length} meshes from {catalog.Bundles.Count} downloaded bundles: " + Figures.Summary(cold, "ms"));
+            output.WriteLine("warm start from the download cache: " + Figures.Summary(Figures.Repeat(Runs, () => LoadAll(server, cache, meshes)), "ms"));
             foreach (var (type, load) in TypedLoads)
             {
                 var addresses = catalog.Assets.Where(a => a.Type == type).Select(a => a.Address).ToArray();
-                output.WriteLine($"{addresses.Length} {type} assets from the cache: {Timed(server, cache, () => addresses.Select(load).ToArray()):F2} ms");
+                output.WriteLine($"{addresses.Length} {type} assets from the cache: " + Figures.Summary(Figures.Repeat(Runs, () => Timed(server, cache, () => addresses.Select(load).ToArray())), "ms"));
             }
 
             using var host = new HeadlessHost();
@@ -46,15 +50,15 @@ public sealed class AssetLoadBenchmark : IBenchmark
             Addressables.Settings.CacheFolder = cache;
             var track = SampleTracks.CanyonTrack();
             SceneManager.Register("bench-track", scene => TrackSceneBuilder.Build(track, scene));
-            const int builds = 20;
-            watch.Restart();
-            for (var i = 0; i < builds; i++)
+            SceneManager.LoadScene("bench-track");
+            var built = Figures.Repeat(Runs * 3, () =>
             {
+                var build = Stopwatch.StartNew();
                 SceneManager.LoadScene("bench-track");
-            }
-
-            output.WriteLine($"track scene build ({track.Name}): {watch.Elapsed.TotalMilliseconds / builds:F2} ms");
-            watch.Restart();
+                return build.Elapsed.TotalMilliseconds;
+            });
+            output.WriteLine($"track scene build ({track.Name}): " + Figures.Summary(built, "ms"));
+            var watch = Stopwatch.StartNew();
             var hit = Physics.Raycast(new System.Numerics.Vector3(0, 20, 30), -System.Numerics.Vector3.UnitY, 50f);
             output.WriteLine($"first ray cast after a build (collider tree, hit {hit}): {watch.Elapsed.TotalMilliseconds:F2} ms");
         }

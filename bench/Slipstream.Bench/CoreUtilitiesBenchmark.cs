@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Core.Time;
@@ -16,14 +15,7 @@ public sealed class CoreUtilitiesBenchmark : IBenchmark
         var filter = new AhoCorasickTree();
         filter.InitWords(Enumerable.Range(0, 5000).Select(i => new Word("bad" + i.ToString("x", System.Globalization.CultureInfo.InvariantCulture))));
         const string line = "This chat line mentions bad1f3 and BAD2a once, then nothing bad at all for a while longer.";
-        var watch = Stopwatch.StartNew();
-        const int lines = 20000;
-        for (var i = 0; i < lines; i++)
-        {
-            filter.ReplaceAll(line, '*');
-        }
-
-        output.WriteLine($"word filter (5000 words): {watch.Elapsed.TotalMicroseconds / lines:F2} us per masked chat line");
+        Throughput.Measure(output, "word filter (5000 words), a masked chat line", () => filter.ReplaceAll(line, '*'), runs: 20000);
 
         var observer = new GameObject("observer").AddComponent<Probe>();
         var received = 0;
@@ -32,14 +24,7 @@ public sealed class CoreUtilitiesBenchmark : IBenchmark
             KartNotify.AddObserver(observer, _ => received++);
         }
 
-        const int posts = 100000;
-        watch.Restart();
-        for (var i = 0; i < posts; i++)
-        {
-            KartNotify.SendNotify(KartEvent.eType.LAP_COUNT, null, 2, true);
-        }
-
-        output.WriteLine($"kart notification with 2 values to 20 observers: {watch.Elapsed.TotalNanoseconds / posts:F0} ns per post");
+        Throughput.Measure(output, "kart notification with 2 values to 20 observers, a post", () => KartNotify.SendNotify(KartEvent.eType.LAP_COUNT, null, 2, true), runs: 100000);
 
         var timers = TimeWatchManager.Instance;
         for (var i = 0; i < 500; i++)
@@ -47,11 +32,8 @@ public sealed class CoreUtilitiesBenchmark : IBenchmark
             timers.AddWatchTimer(1000, false, i % 2 == 0, null);
         }
 
-        host.Step(10);
-        const int frames = 2000;
-        watch.Restart();
-        host.Step(frames);
-        output.WriteLine($"frame with 500 running timers: {watch.Elapsed.TotalMicroseconds / frames:F1} us per frame (received {received})");
+        Throughput.Measure(output, "frame with 500 running timers", () => host.Step(1), runs: 2000);
+        output.WriteLine($"(notifications received: {received})");
     }
 
     private sealed record Word(string Key) : IForbiddenWordRow

@@ -1,59 +1,82 @@
 using System.Diagnostics;
+using System.Globalization;
 using Slipstream.Game.Data.Format;
 using Slipstream.Tables;
 
 namespace Slipstream.Bench;
 
-/// <summary>Time to decrypt, and to decrypt and load, the whole sample table set (all 132 tables and the manifest).</summary>
+/// <summary>
+/// The load of the whole sample table set (every table and the manifest): the first load in a fresh
+/// process (row readers built, code compiled, cipher started), timed in child processes, and the load
+/// once warm. The first is what a player waits for at start-up.
+/// </summary>
 public sealed class DataTableLoadBenchmark : IBenchmark
 {
-    private const int Rounds = 20;
+    public const string ChildSwitch = "--child-first-table-load";
+    private const double FirstLoadBudgetMs = 200;
+    private const int ColdRuns = 7;
+    private const int WarmRuns = 9;
 
     public string Name => "data-tables";
 
     public void Run(TextWriter output)
     {
+        var folder = Path.Combine(Path.GetTempPath(), "slipstream-bench-tables-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        var report = TableSetBuilder.Build(Path.Combine(AppContext.BaseDirectory, "SampleTables"), folder, TableCipherSettings.Default);
+        try
+        {
+            var stored = Directory.GetFiles(folder).Sum(f => new FileInfo(f).Length);
+            output.WriteLine($"sample set: {report.Tables} files, {report.Rows} rows, {stored / 1024.0:F1} KiB stored");
+            var cold = Figures.Repeat(ColdRuns, () => FirstLoadInFreshProcess(folder));
+            output.WriteLine("first load in a fresh process: " + Figures.Summary(cold, "ms", FirstLoadBudgetMs));
+
+            using var host = new HeadlessHost();
+            DataTableLoader.CipherSettings = TableCipherSettings.Default;
+            LoadOnce(folder);
+            var warm = Figures.Repeat(WarmRuns, () => LoadOnce(folder));
+            output.WriteLine("load once warm: " + Figures.Summary(warm, "ms"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>The child's side: one first load, its milliseconds printed alone on the last line.</summary>
+    public static int RunChild(string folder)
+    {
         using var host = new HeadlessHost();
-        var folder = DataTableFolder.GetDataTablePath();
-        var sources = Path.Combine(AppContext.BaseDirectory, "SampleTables");
-        var settings = TableCipherSettings.Default;
-        DataTableLoader.CipherSettings = settings;
-        var report = TableSetBuilder.Build(sources, folder, settings);
-        var files = Directory.GetFiles(folder).Select(File.ReadAllBytes).ToArray();
-        var manifest = TableVersion.Open(folder, DataTableDownloader.VERSION_FILE_NAME);
+        DataTableLoader.CipherSettings = TableCipherSettings.Default;
+        Console.WriteLine(LoadOnce(folder).ToString("R", CultureInfo.InvariantCulture));
+        return 0;
+    }
 
-        // Warm up the row readers and the cipher.
-        new DataTableLoader().Init(manifest, folder);
-
+    private static double LoadOnce(string folder)
+    {
         var watch = Stopwatch.StartNew();
-        long plainBytes = 0;
-        for (var round = 0; round < Rounds; round++)
+        var loader = new DataTableLoader();
+        var failed = 0;
+        loader.ErrorHandler += _ => failed++;
+        loader.Init(TableVersion.Open(folder, DataTableDownloader.VERSION_FILE_NAME), folder);
+        var elapsed = watch.Elapsed.TotalMilliseconds;
+        return failed == 0 ? elapsed : throw new InvalidOperationException($"{failed} tables failed to load");
+    }
+
+    private static double FirstLoadInFreshProcess(string folder)
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
+        if (!Environment.ProcessPath!.EndsWith("Slipstream.Bench", StringComparison.Ordinal))
         {
-            foreach (var file in files)
-            {
-                plainBytes += DataTableLoader.Decryption(file).Length;
-            }
+            start.ArgumentList.Add(typeof(DataTableLoadBenchmark).Assembly.Location);
         }
 
-        var decrypt = watch.Elapsed.TotalMilliseconds / Rounds;
-        watch.Restart();
-        for (var round = 0; round < Rounds; round++)
-        {
-            new DataTableLoader().Init(manifest, folder);
-        }
-
-        var load = watch.Elapsed.TotalMilliseconds / Rounds;
-        watch.Restart();
-        for (var round = 0; round < 200; round++)
-        {
-            TableCipher.DeriveKeyAndIv(settings);
-        }
-
-        var derive = watch.Elapsed.TotalMicroseconds / 200;
-        var stored = files.Sum(f => (long)f.Length);
-        output.WriteLine($"sample set: {files.Length} files, {report.Rows} rows, {stored / 1024.0:F1} KiB stored, {plainBytes / Rounds / 1024.0:F1} KiB plain");
-        output.WriteLine($"decrypt and unpack every file: {decrypt:F2} ms");
-        output.WriteLine($"load every table (digest check, decrypt, unpack, read rows): {load:F2} ms");
-        output.WriteLine($"key derivation (once per file): {derive:F1} us");
+        start.ArgumentList.Add(ChildSwitch);
+        start.ArgumentList.Add(folder);
+        using var child = Process.Start(start)!;
+        var lines = child.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        child.WaitForExit();
+        return child.ExitCode == 0 && lines.Length > 0
+            ? double.Parse(lines[^1], CultureInfo.InvariantCulture)
+            : throw new InvalidOperationException("the child load failed: " + string.Join('\n', lines));
     }
 }

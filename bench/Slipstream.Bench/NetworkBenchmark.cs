@@ -83,17 +83,24 @@ public sealed class NetworkBenchmark : IBenchmark
             return;
         }
 
-        var watch = Stopwatch.StartNew();
+        // Rounds of half a second each; a round's figure is the time per answered round trip.
         var sent = 0;
-        while (watch.Elapsed < TimeSpan.FromSeconds(2))
+        var rounds = Figures.Repeat(7, () =>
         {
-            client.Send(PrivatePacketValues.Create(4001).With("n", sent++));
-            arrived.Wait(TimeSpan.FromSeconds(1));
-            client.UpdateJob();
-        }
+            var before = answers;
+            var watch = Stopwatch.StartNew();
+            while (watch.Elapsed < TimeSpan.FromSeconds(0.5))
+            {
+                client.Send(PrivatePacketValues.Create(4001).With("n", sent++));
+                arrived.Wait(TimeSpan.FromSeconds(1));
+                client.UpdateJob();
+            }
 
-        watch.Stop();
-        output.WriteLine($"round trips over 127.0.0.1 (AES-128, request and answer each framed and read): {answers / watch.Elapsed.TotalSeconds:F0} per second ({watch.Elapsed.TotalMicroseconds / Math.Max(1, answers):F0} us each)");
+            return answers > before ? watch.Elapsed.TotalMicroseconds / (answers - before) : double.NaN;
+        });
+        output.WriteLine(rounds.Any(double.IsNaN)
+            ? "round trips: a round got no answer back; no figure"
+            : "round trips over 127.0.0.1 (AES-128, request and answer each framed and read): " + Figures.Summary(rounds, "us") + " each");
         client.CloseQuietly();
     }
 }

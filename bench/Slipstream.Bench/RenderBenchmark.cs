@@ -23,16 +23,24 @@ public sealed class RenderBenchmark : IBenchmark
         }
 
         var clock = new FrameClock();
-        using (var window = new WindowHost(new WindowHostOptions { Width = 1280, Height = 720, MaxFrames = WarmUpFrames + MeasuredFrames, Resizable = false }))
+        var targetFrameRate = Application.TargetFrameRate;
+        try
         {
+            using var window = new WindowHost(new WindowHostOptions { Width = 1280, Height = 720, MaxFrames = WarmUpFrames + MeasuredFrames, Resizable = false });
+
+            // Uncapped while it measures; the cap comes back for whatever runs next (the widget screen measures capped).
             Application.TargetFrameRate = -1;
             BuildScene();
             new GameObject("Clock").AddComponent<FrameProbe>().Clock = clock;
             window.Run();
         }
+        finally
+        {
+            Application.TargetFrameRate = targetFrameRate;
+        }
 
-        var seconds = clock.Measured.Elapsed.TotalSeconds;
-        output.WriteLine($"8 karts x 5,000 + track 20,000 triangles at 1280x720: {clock.Frames / seconds:F1} frames per second ({seconds * 1000 / clock.Frames:F2} ms per frame, {clock.Frames} frames)");
+        var seconds = clock.Frames.Sum() / 1000;
+        output.WriteLine($"8 karts x 5,000 + track 20,000 triangles at 1280x720: {clock.Frames.Count / seconds:F1} frames per second; frame " + Figures.Percentiles(clock.Frames, "ms"));
     }
 
     private static void BuildScene()
@@ -59,9 +67,10 @@ public sealed class RenderBenchmark : IBenchmark
 
     private sealed class FrameClock
     {
-        public Stopwatch Measured { get; } = new();
+        public Stopwatch Since { get; } = new();
 
-        public int Frames { get; set; }
+        /// <summary>Milliseconds between the updates of successive measured frames.</summary>
+        public List<double> Frames { get; } = [];
     }
 
     private sealed class FrameProbe : MonoBehaviour
@@ -73,13 +82,14 @@ public sealed class RenderBenchmark : IBenchmark
         protected override void Update()
         {
             _seen++;
-            if (_seen == WarmUpFrames)
+            if (_seen > WarmUpFrames)
             {
-                Clock!.Measured.Start();
+                Clock!.Frames.Add(Clock.Since.Elapsed.TotalMilliseconds);
             }
-            else if (_seen > WarmUpFrames)
+
+            if (_seen >= WarmUpFrames)
             {
-                Clock!.Frames++;
+                Clock!.Since.Restart();
             }
         }
     }

@@ -2,11 +2,13 @@ using System.Diagnostics;
 
 namespace Slipstream.Bench;
 
-/// <summary>Times repeated calls of one operation after a warm-up and prints the rate.</summary>
+/// <summary>Times repeated calls of one operation after a warm-up, in rounds, and prints min, median and spread.</summary>
 internal static class Throughput
 {
-    /// <summary>Runs <paramref name="action"/> <paramref name="runs"/> times to warm up, then times as many runs;
-    /// prints calls per second, and the byte rate when <paramref name="bytesPerCall"/> is given.</summary>
+    private const int Rounds = 7;
+
+    /// <summary>Runs <paramref name="action"/> <paramref name="runs"/> times to warm up, then times <see cref="Rounds"/>
+    /// rounds of as many runs; prints the time per call, and the byte rate of the median when <paramref name="bytesPerCall"/> is given.</summary>
     public static void Measure(TextWriter output, string label, Action action, int runs = 5000, int bytesPerCall = 0)
     {
         // Enough calls for the runtime to finish optimising the code before timing.
@@ -15,15 +17,18 @@ internal static class Throughput
             action();
         }
 
-        var watch = Stopwatch.StartNew();
-        for (var i = 0; i < runs; i++)
+        var perCall = Figures.Repeat(Rounds, () =>
         {
-            action();
-        }
+            var watch = Stopwatch.StartNew();
+            for (var i = 0; i < runs; i++)
+            {
+                action();
+            }
 
-        watch.Stop();
-        var perSecond = runs / watch.Elapsed.TotalSeconds;
-        var bytes = bytesPerCall > 0 ? $", {perSecond * bytesPerCall / (1024 * 1024):F1} MiB/s" : string.Empty;
-        output.WriteLine($"{label}: {perSecond:F0} per second ({watch.Elapsed.TotalMicroseconds / runs:F2} us each{bytes})");
+            return watch.Elapsed.TotalMicroseconds / runs;
+        });
+        var median = Figures.Percentile([.. perCall.Order()], 50);
+        var bytes = bytesPerCall > 0 ? $", {bytesPerCall / median * 1e6 / (1024 * 1024):F1} MiB/s at the median" : string.Empty;
+        output.WriteLine($"{label}: {Figures.Summary(perCall, "us")} per call{bytes}");
     }
 }

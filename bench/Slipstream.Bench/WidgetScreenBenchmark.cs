@@ -35,10 +35,19 @@ public sealed class WidgetScreenBenchmark : IBenchmark
         var screen = WidgetGallery.Build(200);
         var frame = 0;
         var wall = new Stopwatch();
+        var work = new List<double>();
+        var intervals = new List<double>();
         loop.AddSystem(PlayerLoopPhase.Update, 1000, () =>
         {
             frame++;
-            if (frame == warmup)
+            if (frame > warmup)
+            {
+                // The last frame's layout and drawing, and the time since its update.
+                work.Add((layout.Elapsed + draw.Elapsed).TotalMilliseconds);
+                intervals.Add(wall.Elapsed.TotalMilliseconds);
+            }
+
+            if (frame >= warmup)
             {
                 layout.Reset();
                 draw.Reset();
@@ -54,12 +63,8 @@ public sealed class WidgetScreenBenchmark : IBenchmark
         });
 
         host.Run();
-        wall.Stop();
-        var measured = Math.Max(1, frame - warmup);
-        output.WriteLine($"frames: {measured}, {measured / wall.Elapsed.TotalSeconds:F1} fps (target {Application.TargetFrameRate})");
-        output.WriteLine($"layout: {layout.Elapsed.TotalMicroseconds / measured:F0} us per frame");
-        output.WriteLine($"canvas draw: {draw.Elapsed.TotalMicroseconds / measured:F0} us per frame");
-        output.WriteLine($"layout + draw: {(layout.Elapsed + draw.Elapsed).TotalMilliseconds / measured:F2} ms per frame");
+        output.WriteLine($"frames: {intervals.Count}, {intervals.Count / (intervals.Sum() / 1000):F1} fps (target {Application.TargetFrameRate}); frame interval " + Figures.Percentiles(intervals, "ms"));
+        output.WriteLine("layout + canvas draw: " + Figures.Percentiles(work, "ms"));
     }
 
     private static void Start(Stopwatch watch) => watch.Start();

@@ -197,11 +197,15 @@ public static class SampleContent
         pack.AddCrmImage("Event/Banner_Sample.png", Pictures.Checker(64, 8, new Color(0.9f, 0.5f, 0.1f), new Color(0.95f, 0.8f, 0.3f)));
     }
 
-    /// <summary>The popups whose templates the popup bundle lists (the game checks the list against its own templates).</summary>
+    /// <summary>
+    /// The popups whose templates the popup bundle lists (the game checks the list against its own templates). The
+    /// message dialog, the progress popup and the screen fade ship with the application instead: the start-up shows
+    /// them before any bundle is installed.
+    /// </summary>
     public static readonly string[] PopupTemplates =
     [
-        "UIPopupMessage", "UIPopupToastMessage", "UIPopupToastColorMessage", "UIPopupServerRequest", "UIPopupTouchBlock",
-        "UIPopupRollingMessage", "UIPopupToolTip", "UIPopupBlurBG",
+        "UIPopupToastMessage", "UIPopupToastColorMessage", "UIPopupServerRequest", "UIPopupTouchBlock",
+        "UIPopupRollingMessage", "UIPopupToolTip", "UIPopupBlurBG", "UIPopupFadeInOut",
     ];
 
     private static void AddSheet(ContentPack pack, string atlas, (string Name, Color Fill, int Shape)[] icons)

@@ -6,9 +6,10 @@ namespace Slipstream.Tables;
 public sealed record TableSetReport(int Tables, int Rows, IReadOnlyList<string> EmptyTables);
 
 /// <summary>
-/// Builds the whole table set of the load list from a folder of sources named after the tables
-/// ("Kart.json", "Localization.csv"): one encrypted file per table (an empty table where there is no
-/// source) and the version manifest naming each file with the MD5 of its stored bytes.
+/// Builds the whole table set from a folder of sources named after the tables ("Kart.json",
+/// "Localization.csv"): one encrypted file per table of the load list and of the tables the client does
+/// not load (an empty table where there is no source), and the version manifest naming each file with
+/// the MD5 of its stored bytes.
 /// </summary>
 public static class TableSetBuilder
 {
@@ -21,9 +22,9 @@ public static class TableSetBuilder
         foreach (var source in sources)
         {
             var name = Path.GetFileNameWithoutExtension(source);
-            if (DataTableCatalog.Find(name) is null)
+            if (DataTableCatalog.FindInDataSet(name) is null)
             {
-                throw new InvalidDataException($"{Path.GetFileName(source)} names no table of the load list");
+                throw new InvalidDataException($"{Path.GetFileName(source)} names no table of the data set");
             }
 
             if (!byName.TryAdd(name, source))
@@ -36,7 +37,7 @@ public static class TableSetBuilder
         var entries = new List<TableData>();
         var empty = new List<string>();
         var rowCount = 0;
-        foreach (var entry in DataTableCatalog.LoadOrder)
+        foreach (var entry in DataTableCatalog.LoadOrder.Concat(DataTableCatalog.Unloaded))
         {
             var rows = byName.TryGetValue(entry.Name, out var source) ? ReadRows(entry, source) : [];
             if (rows.Count == 0)

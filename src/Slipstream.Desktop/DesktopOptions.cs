@@ -13,15 +13,22 @@ public sealed record DesktopOptions
 
     public bool Local { get; init; }
 
+    /// <summary>A folder for the start-up driver's pictures: it plays the start-up as a first-time guest (window tests).</summary>
+    public string? AutoplayFolder { get; init; }
+
     /// <summary>A development scene to open instead of the normal start.</summary>
     public string? Scene { get; init; }
 
     public const string Usage = """
         usage: Slipstream [--local] [--headless] [--frames N] [--screenshot FILE] [--scene NAME]
-          --local          start the loopback servers and play against them
+          --local          start the loopback servers and play against them; with --headless the
+                           start-up road runs first, each step printed, and a failure ends the run
+                           with exit code 3 and its coded error
           --headless       run without a window
-          --frames N       stop after N frames
+          --frames N       stop after N frames (counted after that start-up road)
           --screenshot F   save the last frame to F (PNG; needs a window)
+          --autoplay DIR   play the start-up as a new guest (implies --local), save loading.png and lobby.png
+                           in DIR and quit in the lobby (a development driver for window tests)
           --scene NAME     open a development scene; track-preview shows a sample track and a kart
                            loaded from the local content network (it starts the local servers)
         """;
@@ -58,6 +65,15 @@ public sealed record DesktopOptions
                     }
 
                     options = options with { ScreenshotPath = path };
+                    break;
+                case "--autoplay":
+                    var folder = Next();
+                    if (string.IsNullOrEmpty(folder))
+                    {
+                        return (null, "--autoplay needs a folder");
+                    }
+
+                    options = options with { AutoplayFolder = folder, Local = true };
                     break;
                 case "--scene":
                     var scene = Next();

@@ -65,24 +65,47 @@ if (options.Headless)
 {
     using var host = new HeadlessHost(new HeadlessHostOptions { DataPath = Application.PersistentDataPath });
     RegisterScenes();
-    Slipstream.Engine.SceneManager.LoadScene(firstScene);
     var clock = System.Diagnostics.Stopwatch.StartNew();
-    var frames = 0;
+    var pacer = new FramePacer();
     var last = clock.Elapsed;
-    while (!Application.IsQuitRequested && (options.Frames is null || frames < options.Frames))
+
+    async Task Frame()
     {
-        // Paced to the target frame rate so that real time and game time agree.
-        var target = HeadlessPacing.FrameInterval(Application.TargetFrameRate);
-        var now = clock.Elapsed;
-        if (now - last < target)
+        // Paced to the target frame rate on a fixed schedule, so that real time and game time agree.
+        var wait = pacer.WaitAfterFrame(clock.Elapsed.TotalSeconds, HeadlessPacing.FrameInterval(Application.TargetFrameRate).TotalSeconds);
+        if (wait > 0)
         {
-            await Task.Delay(target - (now - last));
-            now = clock.Elapsed;
+            await Task.Delay(TimeSpan.FromSeconds(wait));
         }
 
         // An unpaced frame can follow the last one within the clock's resolution; time still moves, as in the window.
+        var now = clock.Elapsed;
         host.Step(1, Math.Max((float)(now - last).TotalSeconds, 1e-4f));
         last = now;
+    }
+
+    // Against the local servers a headless run walks the start-up road first, printing each step, and then
+    // opens the game's own flow; a start-up failure ends the run.
+    if (options.Local)
+    {
+        var startup = HeadlessStartup.Begin();
+        while (!startup.Ended && !Application.IsQuitRequested)
+        {
+            await Frame();
+        }
+
+        if (startup.Failed is { } failure)
+        {
+            Console.Error.WriteLine($"Slipstream: {failure}");
+            return 3;
+        }
+    }
+
+    Slipstream.Engine.SceneManager.LoadScene(firstScene);
+    var frames = 0;
+    while (!Application.IsQuitRequested && (options.Frames is null || frames < options.Frames))
+    {
+        await Frame();
         frames++;
     }
 
@@ -91,11 +114,18 @@ if (options.Headless)
 
 using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath }))
 {
+    // The game's own scenes draw their screens; only a development scene without one shows its name.
+    window.ShowSceneName = options.Scene is not null;
     RegisterScenes();
 
     // The back-quote key opens the debug console; the game's own keys (F1 to F10 among them) stay free.
     DebugOptionSet.OnStartup();
     DebugConsolePanel.Install(KeyCode.BackQuote);
+    if (options.AutoplayFolder is { } pictures)
+    {
+        StartupAutoplay.Start(pictures, window.CaptureFrame);
+    }
+
     Slipstream.Engine.SceneManager.LoadScene(firstScene);
     window.Run();
 }

@@ -253,6 +253,10 @@ public sealed class GameServerConnection
                 _server.OnControl(this, packet);
                 Answer(packet);
             }
+            else if (_server.TryScripted(this, id))
+            {
+                Interlocked.Increment(ref _userPackets);
+            }
             else if (_server.TryGetHandler(id, out var handler))
             {
                 var record = ProtocolSerializer.Deserialize(handler.Type, Decrypt(Peer?.SessionKey ?? "", body), compressed) as IPacket

@@ -11,7 +11,7 @@ namespace Slipstream.LocalServers;
 /// User packets go to the handlers registered with <see cref="On{T}"/>; the game logic of lobby, battle and
 /// chat registers there. Everything runs on pool threads; handlers run on the connection's receive thread.
 /// </summary>
-public sealed class GameServerStandIn : IDisposable
+public sealed partial class GameServerStandIn : IDisposable
 {
     private readonly TcpListener _listener;
     private readonly CancellationTokenSource _stop = new();

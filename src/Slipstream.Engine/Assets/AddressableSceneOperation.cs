@@ -1,7 +1,8 @@
 namespace Slipstream.Engine;
 
 /// <summary>Loads a scene file by key, then has the scene manager build the scene from it; a code-built
-/// scene registered under the key goes to the scene manager at once.</summary>
+/// scene registered under the key goes to the scene manager at once. Releasing the last hold on the handle
+/// unloads the scene it loaded (unless it is the only scene left, which stays, as the scene manager keeps one).</summary>
 internal sealed class AddressableSceneOperation : AssetOperation
 {
     private readonly string _key;
@@ -61,13 +62,33 @@ internal sealed class AddressableSceneOperation : AssetOperation
         {
             instance.Scene = SceneManager.GetSceneByName(name);
             Succeed(instance);
+            if (IsReleased)
+            {
+                // Let go of while it was still loading.
+                Unload(instance.Scene);
+            }
         };
         WaitExternally();
     }
 
     protected override void OnFinished() => ReleaseData();
 
-    protected override void OnReleased() => ReleaseData();
+    protected override void OnReleased()
+    {
+        ReleaseData();
+        if (Result is SceneInstance { Scene: var scene })
+        {
+            Unload(scene);
+        }
+    }
+
+    private static void Unload(Scene scene)
+    {
+        if (scene.IsLoaded && SceneManager.SceneCount > 1)
+        {
+            SceneManager.UnloadSceneAsync(scene);
+        }
+    }
 
     private void ReleaseData()
     {

@@ -5,6 +5,7 @@ namespace Slipstream.Engine;
 public sealed class GameObject : Object
 {
     private readonly List<Component> _components = [];
+    private static long _setActiveCalls;
     private bool _activeSelf = true;
     private int _layer;
 
@@ -69,9 +70,16 @@ public sealed class GameObject : Object
 
     public bool CompareTag(string tag) => Tag == tag;
 
+    /// <summary>
+    /// How many times <see cref="SetActive"/> was called in this process, changed or not: a profiling
+    /// figure for scripts that switch objects every frame, as a real engine charges for each call.
+    /// </summary>
+    public static long SetActiveCalls => Interlocked.Read(ref _setActiveCalls);
+
     /// <summary>Sets the active flag; hooks run only when the effective state changes.</summary>
     public void SetActive(bool value)
     {
+        Interlocked.Increment(ref _setActiveCalls);
         if (_activeSelf == value)
         {
             return;

@@ -17,6 +17,7 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(HeadlessHostOptions? options = null)
     {
         options ??= new HeadlessHostOptions();
+        DrawingLibraryLog.Quiet();
         var dataPath = options.DataPath;
         if (dataPath is null)
         {

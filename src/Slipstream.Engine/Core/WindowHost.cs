@@ -13,21 +13,24 @@ public sealed class WindowHost : IDisposable
     private readonly WindowHostOptions _options;
     private readonly HashSet<KeyCode> _held = [];
     private readonly List<IDisposable> _systems = [];
+    private readonly FramePacer _pacer = new();
     private bool _disposed;
     private int _frames;
     private bool _lastFocus = true;
     private bool _vSync;
+    private string? _capture;
     private Vector2 _lastMouse = new(float.NaN);
 
     public WindowHost(WindowHostOptions? options = null)
     {
         _options = options ?? new WindowHostOptions();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        DrawingLibraryLog.Quiet();
         var flags = _options.Resizable ? ConfigFlags.ResizableWindow : 0;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(Application.TargetFrameRate);
+        // The host paces frames itself (FramePacer): the library's limiter never makes up a late frame.
+        Raylib.SetTargetFPS(0);
         Screen.SetResolution(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
         SystemInfo.GraphicsDeviceName = "OpenGL (raylib)";
         Clipboard.Backend = new RaylibClipboard();
@@ -48,6 +51,9 @@ public sealed class WindowHost : IDisposable
     /// <summary>Draws the current scene's name in a corner until a camera draws (the game's own screens take over then).</summary>
     public bool ShowSceneName { get; set; } = true;
 
+    /// <summary>Saves the current frame, once drawn, as a PNG at <paramref name="path"/> (for screenshots mid-run).</summary>
+    public void CaptureFrame(string path) => _capture = path;
+
     /// <summary>Runs frames until the window closes, the game quits, or the frame limit is reached.</summary>
     public void Run()
     {
@@ -59,15 +65,18 @@ public sealed class WindowHost : IDisposable
                 break;
             }
 
-            if (Application.TargetFrameRate != 0)
-            {
-                Raylib.SetTargetFPS(Math.Max(0, Application.TargetFrameRate));
-            }
-
             ApplyVSync();
             PollInput();
             _frames++;
             Context.Loop.RunFrame(Math.Max(Raylib.GetFrameTime(), 1e-4f));
+
+            // With vertical sync the display paces the frames, as a target rate is then ignored.
+            var period = !_vSync && Application.TargetFrameRate > 0 ? 1.0 / Application.TargetFrameRate : 0;
+            var wait = _pacer.WaitAfterFrame(Raylib.GetTime(), period);
+            if (wait > 0)
+            {
+                Raylib.WaitTime(wait);
+            }
         }
     }
 
@@ -131,7 +140,9 @@ public sealed class WindowHost : IDisposable
     private void EndDrawing()
     {
         var last = _options.MaxFrames is { } max && _frames >= max;
-        if (last && _options.ScreenshotPath is { } path)
+        var path = _capture ?? (last ? _options.ScreenshotPath : null);
+        _capture = null;
+        if (path is not null)
         {
             // Draw what is still batched before reading the frame back.
             Rlgl.DrawRenderBatchActive();

@@ -83,7 +83,7 @@ public sealed class AppFlowLinks : INetworkGameFlow, IServiceAppRoot, ILoginHand
         game.Services.Popups = popups;
         game.Services.AppRoot = Instance;
         game.Services.Player = Instance;
-        game.Link<IDeliveryLinks>(new DeliveryLinks { DownloadQuestion = popups });
+        game.Link<IDeliveryLinks>(new DeliveryLinks { DownloadQuestion = popups, FastFollowProgress = Ui.Popups.ProgressPopupScreen.Instance });
         Lobby.UIPopupDuplicateLogin.GotoLoginScene = static () => GameManager.Instance.GotoLoginScene();
     }
 

@@ -1,10 +1,13 @@
 using Slipstream.Game.Assets.Delivery;
+using Slipstream.Game.Assets.Resources;
+using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Protocol.Encoding;
 using Slipstream.Game.Race.Track.Format;
 using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.Purchase;
+using Slipstream.Game.Ui;
 
 namespace Slipstream.Game.App;
 
@@ -33,6 +36,9 @@ public static class GameWiring
 
         // The templates the game builds in code (popups, the popup manager, the sound channels), each under its address.
         Templates.RegisterAll(typeof(GameWiring).Assembly);
+
+        // The popups play their sounds through the sound manager.
+        game.Link<IUiLinks>(new UiLinks { Sound = static name => SoundManager.Instance.PlaySound(name, ResourceConfig.OGG_EXTENSION) });
 
         // Scene entries of the content are tracks.
         TrackAsset.RegisterLoader();

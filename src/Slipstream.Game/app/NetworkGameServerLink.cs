@@ -18,5 +18,7 @@ public sealed class NetworkGameServerLink : IGameServerLink
         set => NetworkManager.Instance.LoginServerVersion = value;
     }
 
+    public string PrivateKey => NetworkManager.Instance.GetServer(ServerType.Lobby)?.NetBase?.PrivateCryptoKey ?? "";
+
     public void SetPrivateKey(string key) => NetworkManager.Instance.SetPrivateKey(key);
 }

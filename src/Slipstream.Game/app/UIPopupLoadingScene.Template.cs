@@ -26,9 +26,9 @@ public sealed partial class UIPopupLoadingScene
         var icon = DefaultControls.CreateImage(tip, "TipIcon", Color.White, new Vector2(96, 96));
         DefaultControls.Place(icon.RectTransform!, new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(96, 96));
         var title = DefaultControls.CreateText(tip, "TipTitle", "", 30, TextAnchor.MiddleLeft);
-        DefaultControls.Place(title.RectTransform!, new Vector2(0, 1), new Vector2(140, -30), new Vector2(900, 44));
+        DefaultControls.Place(title.RectTransform!, new Vector2(0, 1), new Vector2(600, -30), new Vector2(900, 44));
         var message = DefaultControls.CreateText(tip, "TipMessage", "", 24, TextAnchor.MiddleLeft);
-        DefaultControls.Place(message.RectTransform!, new Vector2(0, 1), new Vector2(140, -80), new Vector2(900, 60));
+        DefaultControls.Place(message.RectTransform!, new Vector2(0, 1), new Vector2(600, -80), new Vector2(900, 60));
 
         var slide = DefaultControls.CreateRect("SlideArea", root.Transform);
         DefaultControls.Place(slide, new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(1100, 40));

@@ -18,6 +18,9 @@ public sealed partial class NetworkManager
 
     private static long Now => Clock.UtcNow.Ticks;
 
+    /// <summary>What <see cref="ConnectAsync"/> ends with when a later connect to the same server took over.</summary>
+    public const int ConnectTakenOver = int.MinValue;
+
     /// <summary>Starts <see cref="ConnectAsync"/> without waiting for it.</summary>
     public void Connect(string ip, int port, ServerType type) => ConnectAsync(ip, port, type).Forget();
 
@@ -25,12 +28,14 @@ public sealed partial class NetworkManager
     /// waits until the server created the peer (30 s at most). Success calls <see cref="DelServerJoinComplete"/>
     /// with 0; a failure shows the server error whose OK returns to the login. A later connect to the same
     /// server takes over: this one then ends without a word and leaves the link to it.</summary>
-    public async Task ConnectAsync(string ip, int port, ServerType type)
+    /// <returns>0 once joined; else the failure's code (the socket error, the rejection code, or 1061), or
+    /// <see cref="ConnectTakenOver"/>.</returns>
+    public async Task<int> ConnectAsync(string ip, int port, ServerType type)
     {
         await MainThread.SwitchTo();
         if (GetServer(type) is not { NetBase: { } client } server)
         {
-            return;
+            return UnknownResult;
         }
 
         var attempt = ++server.ConnectAttempt;
@@ -38,19 +43,20 @@ public sealed partial class NetworkManager
         await DisconnectAsync(type, isMoveServer: true, server);
         if (TakenOver())
         {
-            return;
+            return ConnectTakenOver;
         }
 
         server.IsPeerWaiting = true;
         server.IsReconnecting = false;
         server.JoinFailureShown = false;
+        server.JoinFailureCode = UnknownResult;
         server.IP = ip ?? "";
         server.Port = port;
         if (string.IsNullOrEmpty(ip))
         {
             server.IsPeerWaiting = false;
             ShowServerError(UnknownResult);
-            return;
+            return UnknownResult;
         }
 
         IPAddress address;
@@ -59,7 +65,7 @@ public sealed partial class NetworkManager
             var addresses = await Bindings.ResolveHost(ip);
             if (TakenOver())
             {
-                return;
+                return ConnectTakenOver;
             }
 
             address = addresses.Length > 0 ? addresses[0] : throw new SocketException((int)SocketError.HostNotFound);
@@ -68,14 +74,14 @@ public sealed partial class NetworkManager
         {
             if (TakenOver())
             {
-                return;
+                return ConnectTakenOver;
             }
 
             Debug.LogError($"[NetworkManager] {type}: cannot resolve \"{ip}\": {e.Message}");
             server.IsPeerWaiting = false;
             server.JoinFailureShown = true;
             ShowServerError((int)e.SocketErrorCode);
-            return;
+            return (int)e.SocketErrorCode;
         }
 
         var connect = client.ConnectAsync(new IPEndPoint(address, port));
@@ -87,7 +93,7 @@ public sealed partial class NetworkManager
             || Now - server.Time > ConnectTimeout.Ticks);
         if (TakenOver())
         {
-            return;
+            return ConnectTakenOver;
         }
 
         if (!client.IsConnected || server.IsPeerWaiting)
@@ -110,10 +116,11 @@ public sealed partial class NetworkManager
                 client.Refresh();
             }
 
-            return;
+            return server.JoinFailureCode;
         }
 
         DelServerJoinComplete?.Invoke(0);
+        return 0;
     }
 
     /// <summary>Closes the other game server (battle for lobby, lobby for battle) and then this one, waiting until

@@ -41,6 +41,7 @@ public sealed partial class NetworkManager
         }
 
         server.JoinFailureShown = true;
+        server.JoinFailureCode = socketError;
         ShowServerError(socketError);
         Debug.LogError($"[NetworkManager] {nameof(OnJoinServerComplete)} {type} {socketError}");
     }
@@ -57,7 +58,7 @@ public sealed partial class NetworkManager
     private void OnGotoLogout(ServerBase server, TvsClient client, CloseEventArgs args)
     {
         client.StopTimerSyncTimer();
-        EndJoin(server);
+        EndJoin(server, args.IsReject ? args.RejectCode : UnknownResult);
         Refresh();
         server.IsReconnecting = false;
         if (args.IsReject && args.RejectCode == ErrorCode.ERROR_REJECT_DUPLICATE_CONNECTION)
@@ -75,7 +76,7 @@ public sealed partial class NetworkManager
     private void OnGotoLogin(ServerBase server, TvsClient client)
     {
         client.StopTimerSyncTimer();
-        EndJoin(server);
+        EndJoin(server, client.RejectCode != 0 ? client.RejectCode : UnknownResult);
         Refresh();
         if (!Bindings.GameFlow.IsRelogin)
         {
@@ -87,12 +88,13 @@ public sealed partial class NetworkManager
     /// A connect under way ends with the link: its failure is the rejection's or the given-up link's own
     /// outcome, so the connect must not wait out its time limit and then show a second message.
     /// </summary>
-    private static void EndJoin(ServerBase server)
+    private static void EndJoin(ServerBase server, int code)
     {
         if (server.IsPeerWaiting)
         {
             server.IsPeerWaiting = false;
             server.JoinFailureShown = true;
+            server.JoinFailureCode = code;
         }
     }
 

@@ -30,6 +30,9 @@ public sealed class ServerBase(ServerType type, TvsClient client)
     /// <summary>A failure of the current connect has been shown to the player already.</summary>
     internal bool JoinFailureShown { get; set; }
 
+    /// <summary>The code the current connect failed with: the socket error, the rejection code, or 1061.</summary>
+    internal int JoinFailureCode { get; set; }
+
     /// <summary>Counts the connects begun; a connect that sees a newer count has been taken over by it.</summary>
     internal int ConnectAttempt { get; set; }
 }

@@ -38,7 +38,7 @@ public sealed class HttpGate
         }
         finally
         {
-            // An open gate leaves the pass unclaimed, so a later ReleaseOne is not lost to this request.
+            // A wait that lost to the opened gate is called off, so it takes no pass a later ReleaseOne gives.
             done.Cancel();
             Interlocked.Decrement(ref _waiting);
         }

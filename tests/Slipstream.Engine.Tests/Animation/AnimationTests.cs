@@ -174,6 +174,20 @@ public sealed class AnimationTests : IDisposable
         Assert.Equal(playing, animation.IsPlaying);
     }
 
+    [Theory]
+    [InlineData(0.25f)]
+    [InlineData(0.3f)]
+    [InlineData(1f / 60)]
+    [InlineData(2f)]
+    public void A_play_once_clip_ends_on_its_last_key_and_holds_it_whether_a_frame_lands_on_the_end_or_past_it(float frameTime)
+    {
+        var animation = ClipFixtures.Player(ClipFixtures.Ramp("A", wrap: WrapMode.Once));
+        animation.Play("A");
+        _host.Step((int)MathF.Ceiling(1f / frameTime) + 3, frameTime);
+        Assert.False(animation.IsPlaying);
+        Assert.Equal(1f, animation.Transform.LocalPosition.X);
+    }
+
     [Fact]
     public void Time_and_normalised_time_follow_speed_and_length()
     {

@@ -65,6 +65,48 @@ public sealed class AddressableScenesTests : IDisposable
         Assert.NotNull(GameObject.Find("Step3"));
     }
 
+    [Fact]
+    public void Releasing_the_handle_of_an_added_scene_unloads_it_and_its_objects()
+    {
+        var builds = 0;
+        AddressableScenes.Register(Address, scene => Build(scene, ref builds));
+        var handle = Addressables.LoadSceneAsync(Address, LoadSceneMode.Additive);
+        _host.StepUntil(() => handle.IsDone, TimeSpan.FromSeconds(5));
+        var scene = handle.Result!.Scene;
+        Assert.True(scene.IsLoaded);
+
+        handle.Release();
+        _host.Step(2);
+
+        Assert.False(scene.IsLoaded);
+        Assert.Null(GameObject.Find("LobbyRoot"));
+    }
+
+    [Fact]
+    public void A_handle_let_go_of_while_loading_unloads_the_scene_once_it_has_loaded()
+    {
+        AddressableScenes.Register(Address, (SceneBuilder)(_ => Steps()));
+        var handle = Addressables.LoadSceneAsync(Address, LoadSceneMode.Additive);
+        handle.Release();
+        _host.Step(10);
+
+        Assert.Equal(1, SceneManager.SceneCount);
+        Assert.Null(GameObject.Find("Step3"));
+    }
+
+    [Fact]
+    public void The_only_scene_left_stays_loaded_when_its_handle_is_released()
+    {
+        var builds = 0;
+        AddressableScenes.Register(Address, scene => Build(scene, ref builds));
+        var handle = Addressables.LoadSceneAsync(Address);
+        _host.StepUntil(() => handle.IsDone, TimeSpan.FromSeconds(5));
+        handle.Release();
+        _host.Step(2);
+        Assert.Equal("CodeLobby", SceneManager.GetActiveScene().Name);
+        Assert.NotNull(GameObject.Find("LobbyRoot"));
+    }
+
     private static IEnumerable<float> Steps()
     {
         for (var i = 1; i <= 3; i++)

@@ -71,7 +71,7 @@ public sealed class TweenTests
             .Append(Tweens.To(() => a, v => a = v, 1f, 0.5f))
             .Join(Tweens.To(() => b, v => b = v, 2f, 0.25f))
             .Append(Tweens.To(() => c, v => c = v, 3f, 0.5f))
-            .InsertCallback(0.25f, () => log.Add($"mid a={a:0.##} b={b:0.##}"))
+            .InsertCallback(0.25f, () => log.Add(FormattableString.Invariant($"mid a={a:0.##} b={b:0.##}")))
             .SetLoops(2, LoopType.Restart)
             .OnPlay(() => log.Add("play"))
             .OnStepComplete(() => log.Add("step"))
@@ -93,12 +93,12 @@ public sealed class TweenTests
         var log = new List<string>();
         // Built: b, second's tween, c; then first's tween and a pause go in front, and a lands at the very start.
         var sequence = Tweens.Sequence()
-            .AppendCallback(() => log.Add($"b first={first}"))
+            .AppendCallback(() => log.Add(FormattableString.Invariant($"b first={first}")))
             .Append(Tweens.To(() => second, v => second = v, 1f, 0.25f))
-            .InsertCallback(0.125f, () => log.Add($"c second={second}"))
+            .InsertCallback(0.125f, () => log.Add(FormattableString.Invariant($"c second={second}")))
             .Prepend(Tweens.To(() => first, v => first = v, 1f, 0.25f))
             .PrependInterval(0.25f)
-            .InsertCallback(0, () => log.Add($"a first={first}"));
+            .InsertCallback(0, () => log.Add(FormattableString.Invariant($"a first={first}")));
         Assert.Equal(0.75f, sequence.Duration);
 
         host.Step(3, Frame);

@@ -25,7 +25,7 @@ public sealed class LayoutTests
     private static string Spans(IEnumerable<RectTransform> rects, int axis) => string.Join(",", rects.Select(r =>
     {
         var b = UiFixture.ScreenRect(r);
-        return axis == 0 ? $"{b.XMin:0.##}-{b.XMax:0.##}" : $"{b.YMin:0.##}-{b.YMax:0.##}";
+        return axis == 0 ? FormattableString.Invariant($"{b.XMin:0.##}-{b.XMax:0.##}") : FormattableString.Invariant($"{b.YMin:0.##}-{b.YMax:0.##}");
     }));
 
     /// <summary>Three children (preferred widths 50, 100, 50) in a 400×100 row with padding 10/10/5/5 and spacing 10.</summary>

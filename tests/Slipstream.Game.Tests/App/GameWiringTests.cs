@@ -120,6 +120,27 @@ public sealed class GameWiringTests : ServiceFixture
         },
         { "protocol serializer", () => MessagePackSerializer.DefaultOptions, () => ProtocolSerializer.Options },
         { "lobby clock without a network manager", () => (TimeManager.ServerClock.LobbyUtcNow, NetworkManager.IsNull), () => (Clock.UtcNow, true) },
+        {
+            "content addresses of a status answer", () =>
+            {
+                HoldStatus("""{"ab":"live/r9","abid":"1","svr":[{"id":"A","laddr":"http://a"}]}""");
+                return Slipstream.Game.Assets.Delivery.CDNService.CdnPath;
+            },
+            () => ServiceManager.CDN.CdnBase + "/live/r9/Android/"
+        },
+        {
+            "content delivery's wait", () => Slipstream.Game.Assets.Delivery.DeliveryLinks.Current.FastFollowProgress,
+            () => Slipstream.Game.Ui.Popups.ProgressPopupScreen.Instance
+        },
+        {
+            "catalog loads after the installation", () =>
+            {
+                var before = Slipstream.Game.Assets.Resources.EngineResourceSources.Instance.CatalogReady;
+                Slipstream.Game.Assets.Delivery.CDNService.WasInitialized = true;
+                return (before, Slipstream.Game.Assets.Resources.EngineResourceSources.Instance.CatalogReady);
+            },
+            () => (false, true)
+        },
     };
 
     [Theory]

@@ -19,11 +19,12 @@ public sealed class SampleTablesTests : IDisposable
     private readonly string _remote;
     private readonly string _package = Path.Combine(Path.GetTempPath(), "slipstream-package-" + Guid.NewGuid().ToString("N"));
     private readonly ContentNetworkServer _server;
+    private readonly TableSetReport _report;
 
     public SampleTablesTests()
     {
         _remote = Path.Combine(_root, StatusServiceStandIn.TableFolder);
-        TableSetBuilder.Build(Sources, _remote, DataTestHost.Settings);
+        _report = TableSetBuilder.Build(Sources, _remote, DataTestHost.Settings);
         Directory.CreateDirectory(_package);
         foreach (var entry in DataTableFolder.BaseTables)
         {
@@ -51,7 +52,7 @@ public sealed class SampleTablesTests : IDisposable
         Assert.Equal("Korean", LocalizationManager.Instance.Localization("LanguageSetting_2"));
 
         Assert.True(StartUp(), "the sample set loads without a failure");
-        Assert.Equal(DataTableCatalog.LoadOrder.Count, Requests.Count(r => r != "Version.bytes"));
+        Assert.Equal(DataTableCatalog.LoadOrder.Count + DataTableCatalog.Unloaded.Count, Requests.Count(r => r != "Version.bytes"));
         Assert.Equal(File.ReadAllBytes(Path.Combine(_remote, "Version.bytes")), File.ReadAllBytes(_host.TableFolder + "Version.bytes"));
 
         var kart = (KartDataTable)_host.Tables.GetDataTable("Kart", 1003)!;
@@ -67,6 +68,24 @@ public sealed class SampleTablesTests : IDisposable
         Assert.Equal("Thunder", LocalizationManager.Instance.Localization(kart.Name));
         LocalizationManager.Instance.ChangeLanguage(LanguageType.KO);
         Assert.Equal("천둥", LocalizationManager.Instance.Localization(kart.Name));
+    }
+
+    [Fact]
+    public void Every_table_of_the_data_set_has_sample_rows_and_the_unloaded_ones_are_served_but_not_loaded()
+    {
+        Assert.Empty(_report.EmptyTables);
+        Assert.True(StartUp());
+        Assert.All(DataTableCatalog.Unloaded, e =>
+        {
+            Assert.True(File.Exists(_host.TableFolder + e.FileName), e.Name);
+            Assert.Null(_host.Tables.GetDataTableList(e.Name));
+        });
+
+        // The leader-board type is the data set's one signed byte: -1 must come back as -1, not 255.
+        var events = new EventRaceScheduleDataTable_List();
+        events.Load(new TableReader(DataTableLoader.Decryption(File.ReadAllBytes(_host.TableFolder + EventRaceScheduleDataTable_List.DATAFILENAME))));
+        Assert.Equal([-1, 3], events.Rows.Select(r => (int)r.EventRaceLeaderBoardType));
+        Assert.Equal(2, ((LeagueTrophyRewardDataTable_List)_host.Tables.GetDataTableList("LeagueTrophyReward")!).DataList.Count);
     }
 
     [Fact]

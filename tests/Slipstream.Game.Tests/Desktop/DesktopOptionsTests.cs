@@ -13,18 +13,18 @@ public sealed class DesktopOptionsTests
     }
 
     [Theory]
-    [InlineData("--frames")]
-    [InlineData("--frames", "0")]
-    [InlineData("--frames", "-3")]
-    [InlineData("--frames", "x")]
-    [InlineData("--screenshot")]
-    [InlineData("--bogus")]
-    [InlineData("--headless", "--screenshot", "a.png")]
-    public void Refuses_what_it_cannot_do(params string[] args)
+    [InlineData("--frames", "--frames")]
+    [InlineData("--frames", "--frames", "0")]
+    [InlineData("--frames", "--frames", "-3")]
+    [InlineData("--frames", "--frames", "x")]
+    [InlineData("--screenshot", "--screenshot")]
+    [InlineData("--bogus", "--bogus")]
+    [InlineData("--headless", "--headless", "--screenshot", "a.png")]
+    public void Refuses_what_it_cannot_do_and_names_the_option(string named, params string[] args)
     {
         var (options, error) = DesktopOptions.Parse(args);
         Assert.Null(options);
-        Assert.False(string.IsNullOrEmpty(error));
+        Assert.Contains(named, error, StringComparison.Ordinal);
     }
 
     [Theory]

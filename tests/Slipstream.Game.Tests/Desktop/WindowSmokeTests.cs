@@ -11,9 +11,11 @@ public sealed class WindowSmokeTests
     private static readonly (int R, int G, int B) Clear = (23, 28, 41);
 
     [Fact]
-    public async Task The_desktop_program_draws_the_splash_scene()
+    public async Task The_desktop_program_draws_its_start_up_screens()
     {
-        var (picture, _) = await RunAsync(["--frames", "5"], []);
+        // The splash fades to black within its first frames; by frame 90 the login screen shows.
+        var (shot, _) = await RunAsync(["--frames", "90"], []);
+        var picture = shot!;
 
         // A cleared background alone is one colour; the scene's title adds more.
         Assert.True(picture.Colours.Count > 1, "the frame is blank");
@@ -26,7 +28,8 @@ public sealed class WindowSmokeTests
         try
         {
             SampleContent.Build(Path.Combine(content, SampleContent.DefaultFolder));
-            var (picture, output) = await RunAsync(["--scene", "track-preview", "--frames", "20"], new() { ["SLIPSTREAM_CONTENT"] = content });
+            var (shot, output) = await RunAsync(["--scene", "track-preview", "--frames", "20"], new() { ["SLIPSTREAM_CONTENT"] = content });
+            var picture = shot!;
 
             Assert.Contains("track-preview: Track_Oval ready", output);
             Assert.True(picture.Share(c => Near(c, Clear, 12)) < 0.01, "the clear colour shows: the scene did not cover the frame");
@@ -41,11 +44,43 @@ public sealed class WindowSmokeTests
         }
     }
 
+    [Fact]
+    public async Task A_first_time_guest_plays_through_the_start_up_to_the_lobby_in_the_window()
+    {
+        var root = Path.Combine(Path.GetTempPath(), $"slipstream-smoke-world-{Guid.NewGuid():N}");
+        var pictures = Path.Combine(root, "pictures");
+        try
+        {
+            SampleContent.Build(Path.Combine(root, SampleContent.DefaultFolder));
+            Slipstream.Tables.TableSetBuilder.Build(Path.Combine(AppContext.BaseDirectory, "SampleTables"), Path.Combine(root, Slipstream.LocalServers.StatusServiceStandIn.TableFolder), Data.DataTestHost.Settings);
+            var (_, output) = await RunAsync(["--autoplay", pictures], new() { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false);
+
+            Assert.Contains("autoplay: press guest", output);
+            Assert.Contains("autoplay: press touch", output);
+            Assert.Contains("autoplay: lobby reached", output);
+            var loading = Picture.Load(Path.Combine(pictures, "loading.png"));
+            var lobby = Picture.Load(Path.Combine(pictures, "lobby.png"));
+
+            // The loading popup covers the frame with its background and bar; the lobby shows its panel on its blue backdrop.
+            Assert.True(loading.Colours.Count > 4, "the loading popup drew nothing");
+            Assert.True(loading.Share(c => Near(c, Clear, 12)) < 0.01, "the loading popup did not cover the frame");
+            Assert.True(lobby.Share(c => Near(c, (31, 51, 77), 14)) > 0.5, "no lobby backdrop");
+            Assert.True(lobby.Share(c => c.R > 200 && c.G > 200 && c.B > 200) > 0.002, "no text on the lobby panel");
+        }
+        finally
+        {
+            if (Directory.Exists(root))
+            {
+                Directory.Delete(root, true);
+            }
+        }
+    }
+
     private static bool Near((int R, int G, int B) a, (int R, int G, int B) b, int tolerance) =>
         Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
 
     /// <summary>Runs the program with a screenshot of its last frame; gives the picture and what it printed.</summary>
-    private static async Task<(Picture Picture, string Output)> RunAsync(string[] args, Dictionary<string, string> environment)
+    private static async Task<(Picture? Picture, string Output)> RunAsync(string[] args, Dictionary<string, string> environment, bool lastFrameShot = true)
     {
         if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
         {
@@ -86,6 +121,11 @@ public sealed class WindowSmokeTests
             }
 
             Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}: {await errors}");
+            if (!lastFrameShot)
+            {
+                return (null, await output + await errors);
+            }
+
             Assert.True(File.Exists(shot), "no screenshot was written");
             return (Picture.Load(shot), await output + await errors);
         }

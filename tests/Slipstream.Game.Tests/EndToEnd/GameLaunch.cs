@@ -96,17 +96,42 @@ public sealed class GameLaunch : SceneTest
     /// <summary>The OK button of the open message popup.</summary>
     public Button? MessageOk(string popup = AppPopupLayer.MessageName) => Popups.Find(popup)?.GetComponentsInChildren<Button>().FirstOrDefault(b => b.GameObject.Name == "OK");
 
-    /// <summary>From the splash through sign-in (as a guest when the popup asks) to the touch-to-start button.</summary>
-    public void ReachPressAny()
+    /// <summary>Answers what the start-up asks (guest at the platform popup, yes to the download) until <paramref name="reached"/>
+    /// holds or a message popup shows; true when it was reached.</summary>
+    public bool Answer(Func<bool> reached, string what)
     {
-        Until("the login asks for a platform or waits for the touch", () => Popups.IsOpen(UIPopupSelectLoginPlatform.PopupName) || PressAnyShown);
-        if (Popups.IsOpen(UIPopupSelectLoginPlatform.PopupName))
+        for (var asked = 0; asked < 4; asked++)
         {
-            Step("the player chooses guest", () => Press(PlatformButton(PlatformType.GUEST)));
+            Until($"the start-up asks something or {what}", () => reached() || Popups.IsOpen(UIPopupSelectLoginPlatform.PopupName)
+                || Popups.IsOpen(AppPopupLayer.DownloadQuestionName) || Popups.IsOpen(AppPopupLayer.MessageName));
+            if (reached())
+            {
+                return true;
+            }
+
+            if (Popups.IsOpen(UIPopupSelectLoginPlatform.PopupName))
+            {
+                Step("the player chooses guest", () => Press(PlatformButton(PlatformType.GUEST)));
+            }
+            else if (Popups.IsOpen(AppPopupLayer.DownloadQuestionName))
+            {
+                Step("the player agrees to download", () => Press(MessageOk(AppPopupLayer.DownloadQuestionName)));
+            }
+            else
+            {
+                return false;
+            }
         }
 
-        Until("the touch-to-start button shows", () => PressAnyShown);
+        return reached();
     }
+
+    /// <summary>From the splash through sign-in and downloads to the touch-to-start button.</summary>
+    public void ReachPressAny() => Step("the touch-to-start button shows", () => Assert.True(Answer(() => PressAnyShown, "the touch-to-start button shows"), Diagnosis()));
+
+    /// <summary>The text of the open message popup.</summary>
+    public string? MessageText(string popup = AppPopupLayer.MessageName) =>
+        Popups.Find(popup)?.GetComponentsInChildren<Text>().FirstOrDefault(t => t.GameObject.Name == "Message")?.Value;
 
     public bool PressAnyShown => Splash?.PressAnyButton is { Interactable: true } button && button.GameObject.ActiveInHierarchy;
 
@@ -123,5 +148,8 @@ public sealed class GameLaunch : SceneTest
     private static void NewProcess()
     {
         DataTableLoader.CipherSettings = DataTestHost.Settings;
+
+        // Loading a scene pauses the clock sync until a race resumes it; a later test starts unpaused, as a new process does.
+        Game.Net.Client.Commands.ServerTimeCommand.ServerTimeSyncPaused = false;
     }
 }

@@ -1,9 +1,13 @@
 using System.Net;
 using System.Net.Sockets;
 using Slipstream.Game.App;
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Net;
 using Slipstream.Game.Net.Client;
 using Slipstream.Game.Net.Common;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.Web;
 using Slipstream.Game.Tests.Net;
@@ -13,10 +17,10 @@ using Slipstream.LocalServers;
 namespace Slipstream.Game.Tests.EndToEnd;
 
 /// <summary>
-/// The start-up of a fresh game against the loopback servers, wired as the desktop program wires it:
-/// status check, server choice, guest sign-in and web login (the road the service tests walk), then the
-/// lobby and chat connections with their handshakes, each under the key and at the address the web
-/// login handed out. The popups and the application flow do not exist yet and are recorded.
+/// The start-up road of a fresh game against the loopback servers, wired as the desktop program wires it:
+/// status check, server choice, guest sign-in and web login, then the lobby and chat connections with their
+/// handshakes, each under the key and at the address the web login handed out. The network manager's popups
+/// and the application flow are recorded.
 /// </summary>
 public sealed class StartupChainScene : ServiceFixture
 {
@@ -71,11 +75,15 @@ public sealed class StartupChainScene : ServiceFixture
     [Fact]
     public void A_guest_reaches_the_lobby_and_the_chat_server_with_their_handshakes()
     {
-        Assert.Equal("logged-in", StartupWalk.Run(this).Step);
+        var steps = new List<StartupStep>();
+        var chain = new StartupChain();
+        chain.StepStarted += steps.Add;
 
-        var joined = ConnectGameServers();
+        chain.Run();
+        StepUntil(() => chain.Outcome is not null, 40);
 
-        Assert.Equal([(ServerType.Lobby, 0), (ServerType.Chat, 0)], joined);
+        Assert.Equal(StartupStep.Done, chain.Outcome!.Step);
+        Assert.Equal(Enum.GetValues<StartupStep>().SkipLast(1), steps);
         Assert.Empty(Outcomes);
         foreach (var (type, standIn) in new[] { (ServerType.Lobby, Servers.Lobby), (ServerType.Chat, Servers.Chat) })
         {
@@ -94,28 +102,29 @@ public sealed class StartupChainScene : ServiceFixture
         Assert.DoesNotContain(Log.Entries, e => e.Message.Contains(WebApi.PrivateKey, StringComparison.Ordinal));
     }
 
-    public static TheoryData<string, Action<StartupChainScene>, ServerType[], string> Failures => new()
+    public static TheoryData<string, Action<StartupChainScene>, StartupStep, int, string> Failures => new()
     {
-        { "a lobby that refuses the connection", s => s.Servers.Lobby.Dispose(), [], "message ServerMessage_Error_1 (10061)" },
-        { "a lobby whose name does not resolve", s => s.WebApi.LobbyHost = "nowhere.slipstream.test", [], "message ServerMessage_Error_1 (11001)" },
-        { "a lobby that rejects the peer", s => s.RejectHello(s.Servers.Lobby, -5), [], "login" },
-        { "a lobby that rejects a duplicate connection", s => s.RejectHello(s.Servers.Lobby, ErrorCode.ERROR_REJECT_DUPLICATE_CONNECTION), [], "duplicate connection" },
-        { "a wrong private key", s => s.WebApi.PrivateKey = "not-the-servers-key", [], "message ServerMessage_Error_1 (1061)" },
-        { "a chat server that refuses the connection", s => s.Servers.Chat.Dispose(), [ServerType.Lobby], "message ServerMessage_Error_1 (10061)" },
+        { "a lobby that refuses the connection", s => s.Servers.Lobby.Dispose(), StartupStep.Lobby, 10061, "message ServerMessage_Error_1 (10061)" },
+        { "a lobby whose name does not resolve", s => s.WebApi.LobbyHost = "nowhere.slipstream.test", StartupStep.Lobby, 11001, "message ServerMessage_Error_1 (11001)" },
+        { "a lobby that rejects the peer", s => s.RejectHello(s.Servers.Lobby, -5), StartupStep.Lobby, -5, "login" },
+        { "a lobby that rejects a duplicate connection", s => s.RejectHello(s.Servers.Lobby, ErrorCode.ERROR_REJECT_DUPLICATE_CONNECTION), StartupStep.Lobby, ErrorCode.ERROR_REJECT_DUPLICATE_CONNECTION, "duplicate connection" },
+        { "a wrong private key", s => s.WebApi.PrivateKey = "not-the-servers-key", StartupStep.Lobby, 1061, "message ServerMessage_Error_1 (1061)" },
+        { "a chat server that refuses the connection", s => s.Servers.Chat.Dispose(), StartupStep.Chat, 10061, "message ServerMessage_Error_1 (10061)" },
     };
 
     [Theory]
     [MemberData(nameof(Failures))]
-    public void A_failed_connection_ends_in_its_coded_error_and_nothing_more(string failure, Action<StartupChainScene> arrange, ServerType[] joinedBefore, string outcome)
+    public void A_failed_connection_ends_the_start_up_in_its_coded_error_and_nothing_more(string failure, Action<StartupChainScene> arrange, StartupStep step, int socketError, string outcome)
     {
         _ = failure;
         arrange(this);
-        Assert.Equal("logged-in", StartupWalk.Run(this).Step);
 
-        var joined = ConnectGameServers();
+        var ended = RunStartup();
         StepRealTime(0.3);
 
-        Assert.Equal(joinedBefore, joined.Select(j => j.Type));
+        var error = Assert.IsType<GameServerException>(ended.Error);
+        Assert.Equal((step, 4001, socketError), (ended.Step, ended.Code, error.SocketError));
+        Assert.Equal(step == StartupStep.Chat, NetworkManager.Instance.IsConnected(ServerType.Lobby));
         Assert.Equal([outcome], Outcomes);
         Assert.All(new[] { ServerType.Lobby, ServerType.Chat }, t => Assert.False(NetworkManager.Instance.GetServer(t)!.IsPeerWaiting));
 
@@ -135,9 +144,8 @@ public sealed class StartupChainScene : ServiceFixture
     public void A_wrong_private_key_tries_the_lobby_six_more_times_and_then_gives_up()
     {
         WebApi.PrivateKey = "not-the-servers-key";
-        Assert.Equal("logged-in", StartupWalk.Run(this).Step);
 
-        ConnectGameServers();
+        Assert.Equal(StartupStep.Lobby, RunStartup().Step);
 
         var connections = Servers.Lobby.Connections;
         Assert.Equal(1 + 6, connections.Count);
@@ -154,43 +162,64 @@ public sealed class StartupChainScene : ServiceFixture
         var accepted = silent.AcceptSocketAsync();
         WebApi.LobbyHost = "127.0.0.1";
         WebApi.LobbyPort = ((IPEndPoint)silent.LocalEndpoint).Port;
-        Assert.Equal("logged-in", StartupWalk.Run(this).Step);
+        var chain = new StartupChain();
 
-        var joined = new List<int>();
-        NetworkManager.Instance.DelServerJoinComplete = joined.Add;
-        NetworkManager.Instance.Connect(AuthData.I.lobbyServerInfo!.IP!, AuthData.I.lobbyServerInfo.Port, ServerType.Lobby);
-        StepUntil(() => accepted.IsCompleted);
+        chain.Run();
+        StepUntil(() => accepted.IsCompleted, 20);
         StepRealTime(0.2);
         Assert.Empty(Outcomes);
+        Assert.Null(chain.Outcome);
 
         Time.Advance(NetworkManager.ConnectTimeout + TimeSpan.FromSeconds(1));
-        StepUntil(() => Outcomes.Any());
+        StepUntil(() => chain.Outcome is not null);
 
+        Assert.Equal((StartupStep.Lobby, 4001), (chain.Outcome!.Step, chain.Outcome.Code));
         Assert.Equal(["message ServerMessage_Error_1 (1061)"], Outcomes);
-        Assert.Empty(joined);
         (await accepted).Dispose();
     }
 
-    /// <summary>Connects the lobby and then the chat server at the addresses of the web login, as the login
-    /// screen does; stops at the first server that does not join. Returns the join callbacks.</summary>
-    private List<(ServerType Type, int Code)> ConnectGameServers()
+    [Theory]
+    [InlineData(null, "ok Success 1001")]
+    [InlineData(Result.IapInvalidProduct, "fail IapInvalidProduct 0")]
+    public void A_typed_request_reaches_its_answer_and_a_refusal_its_failure_with_the_record(Result? refusal, string answer)
     {
-        var network = NetworkManager.Instance;
-        var joined = new List<(ServerType Type, int Code)>();
-        foreach (var (type, server) in new[] { (ServerType.Lobby, AuthData.I.lobbyServerInfo!), (ServerType.Chat, AuthData.I.chatServerInfo!) })
+        var products = new InAppProductDataTable_List();
+        products.DataList.Add(7, new InAppProductDataTable { SerialNo = 7, GooglePlay_InAppID = "gold.pack" });
+        DataTableManager.Instance.AddDataTable(InAppProductDataTable_List.NAME, products);
+        Assert.Equal(StartupStep.Done, RunStartup().Step);
+        if (refusal is { } result)
         {
-            var before = joined.Count;
-            network.DelServerJoinComplete = code => joined.Add((type, code));
-            network.Connect(server.IP!, server.Port, type);
-            StepUntil(() => joined.Count > before || Outcomes.Any());
-            network.DelServerJoinComplete = null;
-            if (joined.Count == before)
-            {
-                break;
-            }
+            Servers.Lobby.Refuse(LobbyC2S.ProtocolCode.RequestInAppPurchasable, result);
         }
 
-        return joined;
+        var answers = new List<string>();
+        Assert.True(NetworkManager.Instance.Request<RequestInAppPurchasable, ResponseInAppPurchasable>(
+            new RequestInAppPurchasable { ProductSN = 7 },
+            ok => answers.Add($"ok {ok.Result} {ok.TransactionID}"),
+            refused => answers.Add($"fail {refused.Result} {refused.TransactionID}")));
+        StepUntil(() => answers.Count > 0);
+
+        Assert.Equal([answer], answers);
+        Assert.False(NetworkManager.Instance.ResponseMsgWrapper!.IsRegistered(LobbyS2C.ProtocolCode.ResponseInAppPurchasable));
+        Assert.Equal(["touch block", "hide touch block"], _game.Calls.Where(c => c.Contains("touch block", StringComparison.Ordinal)).TakeLast(2));
+    }
+
+    [Fact]
+    public void A_lobby_notice_no_handler_takes_is_logged_once_and_lifts_the_input_block()
+    {
+        Assert.Equal(StartupStep.Done, RunStartup().Step);
+        Servers.Lobby.Silence(LobbyC2S.ProtocolCode.RequestSyncTest);
+        Assert.True(NetworkManager.Instance.Request(new RequestSyncTest()));
+        StepRealTime(0.2);
+        Assert.Equal("touch block", _game.Calls[^1]);
+
+        Assert.Equal(1, Servers.Lobby.SendUnasked(new NotifySyncTest { ServerTicks = 5 }));
+        StepUntil(() => _game.Calls[^1] == "hide touch block");
+        Servers.Lobby.SendUnasked(new NotifySyncTest());
+        StepRealTime(0.2);
+
+        Assert.Single(Log.Entries, e => e.Message.Contains("No handler takes packet 5143", StringComparison.Ordinal));
+        Assert.True(NetworkManager.Instance.IsConnected(ServerType.Lobby));
     }
 
     /// <summary>The server refuses every hello with <paramref name="code"/>.</summary>

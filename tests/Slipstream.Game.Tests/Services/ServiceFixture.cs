@@ -71,6 +71,15 @@ public class ServiceFixture : IDisposable
         GC.SuppressFinalize(this);
     }
 
+    /// <summary>Walks the start-up road through <paramref name="through"/> and returns where it ended.</summary>
+    public StartupOutcome RunStartup(StartupStep through = StartupStep.Chat, Func<IGameSocial>? choosePlatform = null)
+    {
+        var chain = new StartupChain(choosePlatform);
+        chain.Run(through: through);
+        StepUntil(() => chain.Outcome is not null, 40);
+        return chain.Outcome!;
+    }
+
     /// <summary>Stores a valid open status answer whose extra block is the given JSON.</summary>
     public static void HoldStatus(string blockJson)
     {

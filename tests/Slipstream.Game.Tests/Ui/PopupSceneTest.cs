@@ -10,7 +10,7 @@ using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Ui;
 using Slipstream.Game.Ui.Popups;
-using Slipstream.Game.Ui.Widgets;
+using Slipstream.Game.App;
 using Slipstream.LocalServers;
 
 namespace Slipstream.Game.Tests.Ui;
@@ -23,18 +23,17 @@ namespace Slipstream.Game.Tests.Ui;
 public abstract class PopupSceneTest : SceneTest
 {
     private readonly string _cache = Path.Combine(Path.GetTempPath(), "popup-cache-" + Guid.NewGuid().ToString("N"));
-    private readonly Func<bool> _gate = EngineResourceSources.CatalogGate;
-    private readonly IResourceSources _sources = AppResourceManager.Sources;
-    private readonly SoundSettings _soundSettings = SoundManager.Settings;
 
     /// <param name="serveContent">Serve the sample content and open the catalog.</param>
     /// <param name="beforeStart">Runs on the content network before the popup manager starts (to script its faults).</param>
-    protected PopupSceneTest(bool serveContent = true, Action<ContentNetworkServer>? beforeStart = null)
+    /// <param name="time">The wall clock of the game context (timers on real time read it); the system's when null.</param>
+    protected PopupSceneTest(bool serveContent = true, Action<ContentNetworkServer>? beforeStart = null, TimeProvider? time = null)
         : base(new HeadlessHostOptions { ScreenWidth = 1280, ScreenHeight = 720 })
     {
         Templates.RegisterAll(typeof(UIPopupManager).Assembly);
-        ResetStatics();
-        Game = (StandInUiGameState)UiBindings.Game;
+        Context = GameContext.ForTest(time);
+        Game = new UiLinks { Sound = static name => SoundManager.Instance.PlaySound(name, ResourceConfig.OGG_EXTENSION) };
+        Context.Link<IUiLinks>(Game);
         LoadSoundTable();
         if (serveContent)
         {
@@ -60,7 +59,11 @@ public abstract class PopupSceneTest : SceneTest
         }
     }
 
-    protected StandInUiGameState Game { get; }
+    /// <summary>The game context of the test (disposed with it, which renews the process state).</summary>
+    protected GameContext Context { get; }
+
+    /// <summary>The popup framework's links: set money, scene or race state on it.</summary>
+    protected UiLinks Game { get; }
 
     protected ContentNetworkServer? Content { get; }
 
@@ -113,26 +116,25 @@ public abstract class PopupSceneTest : SceneTest
 
     protected override void OnDispose()
     {
-        EngineResourceSources.CatalogGate = _gate;
-        AppResourceManager.Sources = _sources;
-        SoundManager.Settings = _soundSettings;
         Content?.Dispose();
-        ResetStatics();
+        Context.Dispose();
         if (Directory.Exists(_cache))
         {
             Directory.Delete(_cache, true);
         }
     }
 
-    private static void ResetStatics()
+    /// <summary>Registers these (key, English text) pairs as the "Localization" table and builds the texts from it.</summary>
+    protected static void Texts(params (string Key, string En)[] texts)
     {
-        UiBindings.Reset();
-        UIPopupWrapper.ResetForNewProcess();
-        UIPopupRollingMessage.ResetForNewProcess();
-        MobileScreenInfo.ResetForNewProcess();
-        UIKeyEvent.GlobalBlocked = false;
-        NormalSingleton<DataTableManager>.Destroy();
-        NormalSingleton<LocalizationManager>.Destroy();
+        var table = new LocalizationDataTable_List();
+        for (var i = 0; i < texts.Length; i++)
+        {
+            table.DataList.Add(i + 1, new LocalizationDataTable { SerialNo = i + 1, Key = texts[i].Key, EN = texts[i].En, KO = texts[i].En });
+        }
+
+        DataTableManager.Instance.AddDataTable(LocalizationDataTable_List.NAME, table);
+        LocalizationManager.Instance.Initialize();
     }
 
     /// <summary>The sample "SoundOption" rows, as the base tables would load them.</summary>

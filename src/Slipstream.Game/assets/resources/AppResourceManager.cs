@@ -14,6 +14,12 @@ public sealed partial class AppResourceManager : MonoDontDestroySingleton<AppRes
 {
     public const string COLOR_DATA = "UIRewardColorData";
 
+    static AppResourceManager() => GameProcess.OnRenew(static () =>
+    {
+        Sources = EngineResourceSources.Instance;
+        NftPictures = new UnavailableNftPictureSource();
+    });
+
     [NonSerialized]
     private readonly List<ACachedAsset> _missingReferObjects = [];
     [NonSerialized]

@@ -5,13 +5,17 @@ public sealed class EngineResourceSources : IResourceSources
 {
     public static readonly EngineResourceSources Instance = new();
 
+    static EngineResourceSources() => Core.GameProcess.OnRenew(static () => CatalogGate = OpenOnceInstalled);
+
     /// <summary>
-    /// Whether the catalog may be asked; the content installation sets it true once its first run succeeded, and
-    /// tests set it once their catalog is in place.
+    /// Whether the catalog may be asked: once the content installation's first run has succeeded
+    /// (<c>CDNService.WasInitialized</c>); tests may open it once their catalog is in place.
     /// </summary>
-    public static Func<bool> CatalogGate { get; set; } = static () => false;
+    public static Func<bool> CatalogGate { get; set; } = OpenOnceInstalled;
 
     public bool CatalogReady => CatalogGate();
+
+    private static bool OpenOnceInstalled() => Delivery.CDNService.WasInitialized;
 
     public T? LoadPackaged<T>(string path)
         where T : Object => Engine.Resources.Load<T>(path);

@@ -28,6 +28,8 @@ public static partial class ResourceConfig
     /// <summary>The listing of each packaged folder, asked once per folder for the life of the process.</summary>
     private static readonly Dictionary<string, IReadOnlyList<string>> AosAssetListings = new(StringComparer.Ordinal);
 
+    static ResourceConfig() => GameProcess.OnRenew(ForgetListings);
+
     /// <summary>The user's data folder.</summary>
     public static string AppDocumentPath => Application.PersistentDataPath;
 

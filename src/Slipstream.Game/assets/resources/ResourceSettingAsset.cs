@@ -15,6 +15,8 @@ public sealed class ResourceSettingAsset
 
     private static ResourceSettingAsset? _instance;
 
+    static ResourceSettingAsset() => GameProcess.OnRenew(static () => _instance = null);
+
     /// <summary>Lower-case full paths the packaged resources may be asked for; null: every path.</summary>
     public string[]? MainResourcesFolder;
 

@@ -5,7 +5,7 @@ namespace Slipstream.Game.Data.Format;
 /// <summary>
 /// The tables the client loads, in load order, with their files and table classes. Four more tables of
 /// the data set ("EventRaceSchedule", "NoticeSchedule", "RewardEventSchedule", "ShopEventSchedule") have
-/// row classes but are not loaded, so a lookup of their names finds nothing.
+/// row classes but are not loaded (<see cref="Unloaded"/>), so a lookup of their names finds nothing.
 /// </summary>
 public static class DataTableCatalog
 {
@@ -146,8 +146,20 @@ public static class DataTableCatalog
         Typed(VirtualItemDataTable_List.NAME, VirtualItemDataTable_List.DATAFILENAME, static () => new VirtualItemDataTable_List()),
     ];
 
+    /// <summary>The tables of the data set that the client does not load; the content network still serves them.</summary>
+    public static IReadOnlyList<DataTableEntry> Unloaded { get; } =
+    [
+        Typed(EventRaceScheduleDataTable_List.NAME, EventRaceScheduleDataTable_List.DATAFILENAME, static () => new EventRaceScheduleDataTable_List()),
+        Typed(NoticeScheduleDataTable_List.NAME, NoticeScheduleDataTable_List.DATAFILENAME, static () => new NoticeScheduleDataTable_List()),
+        Typed(RewardEventScheduleDataTable_List.NAME, RewardEventScheduleDataTable_List.DATAFILENAME, static () => new RewardEventScheduleDataTable_List()),
+        Typed(ShopEventScheduleDataTable_List.NAME, ShopEventScheduleDataTable_List.DATAFILENAME, static () => new ShopEventScheduleDataTable_List()),
+    ];
+
     /// <summary>The entry of a table name, or null for a name the client does not load.</summary>
     public static DataTableEntry? Find(string name) => LoadOrder.FirstOrDefault(e => e.Name == name);
+
+    /// <summary>The entry of any table of the data set, loaded or not, or null.</summary>
+    public static DataTableEntry? FindInDataSet(string name) => Find(name) ?? Unloaded.FirstOrDefault(e => e.Name == name);
 
     private static DataTableEntry Typed(string name, string fileName, Func<DataTableListBase> create) => new(name, fileName, create);
 }

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.RegularExpressions;
 
@@ -9,6 +10,11 @@ namespace Slipstream.Game.Data.Format;
 /// Reads the little-endian field encodings of a decompressed table or manifest. Every read past the
 /// end, and every malformed value, raises <see cref="TableFormatException"/>, which fails the whole file.
 /// </summary>
+/// <remarks>
+/// PERF: the field reads are kept out of line. The row readers are emitted methods, which the runtime
+/// compiles fully optimised at first use; inlining these reads into 132 of them made the first load of a
+/// table set spend half a second compiling, where a call per field costs next to nothing.
+/// </remarks>
 public sealed partial class TableReader
 {
     private static readonly Encoding Utf8 = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
@@ -21,28 +27,39 @@ public sealed partial class TableReader
 
     public int Remaining => _data.Length - _position;
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public byte ReadUInt8() => Take(1)[0];
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public sbyte ReadInt8() => unchecked((sbyte)Take(1)[0]);
 
     /// <summary>One byte; any non-zero value is true.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public bool ReadBool() => Take(1)[0] != 0;
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public short ReadInt16() => BinaryPrimitives.ReadInt16LittleEndian(Take(2));
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public ushort ReadUInt16() => BinaryPrimitives.ReadUInt16LittleEndian(Take(2));
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public int ReadInt32() => BinaryPrimitives.ReadInt32LittleEndian(Take(4));
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public uint ReadUInt32() => BinaryPrimitives.ReadUInt32LittleEndian(Take(4));
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public long ReadInt64() => BinaryPrimitives.ReadInt64LittleEndian(Take(8));
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public float ReadFloat32() => BinaryPrimitives.ReadSingleLittleEndian(Take(4));
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public double ReadFloat64() => BinaryPrimitives.ReadDoubleLittleEndian(Take(8));
 
     /// <summary>Low, middle and high words of the magnitude, then the flags word (scale in bits 16–23, sign in bit 31).</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public decimal ReadDecimal()
     {
         var bytes = Take(16);
@@ -63,6 +80,7 @@ public sealed partial class TableReader
     }
 
     /// <summary>An int32 byte count and that much UTF-8 (invalid sequences become U+FFFD).</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public string ReadString()
     {
         var count = ReadInt32();
@@ -86,6 +104,7 @@ public sealed partial class TableReader
     /// A varint-prefixed date and time, kept in UTC. A text that names an offset or "Z" is honoured; a text
     /// without one is taken as UTC, and the invariant culture reads it, so every device sees the same instant.
     /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public DateTime ReadDateTime()
     {
         var text = ReadVarString();
@@ -98,6 +117,7 @@ public sealed partial class TableReader
     }
 
     /// <summary>A varint-prefixed duration: [-][d.]hh:mm[:ss[.fraction]].</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public TimeSpan ReadTimeSpan()
     {
         var text = ReadVarString();
@@ -113,6 +133,7 @@ public sealed partial class TableReader
     /// A string naming a value of <typeparamref name="TEnum"/> without regard to case; a decimal number is
     /// taken as the value itself; any other text gives the value 0.
     /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public TEnum ReadEnumName<TEnum>()
         where TEnum : struct, Enum
     {
@@ -131,16 +152,22 @@ public sealed partial class TableReader
         return default;
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public List<int> ReadInt32List() => ReadList(4, static r => r.ReadInt32());
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public List<byte> ReadUInt8List() => ReadList(1, static r => r.ReadUInt8());
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public List<ushort> ReadUInt16List() => ReadList(2, static r => r.ReadUInt16());
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public List<long> ReadInt64List() => ReadList(8, static r => r.ReadInt64());
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public List<float> ReadFloat32List() => ReadList(4, static r => r.ReadFloat32());
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public List<string> ReadStringList() => ReadList(4, static r => r.ReadString());
 
     /// <summary>Raw bytes (the manifest's digests).</summary>

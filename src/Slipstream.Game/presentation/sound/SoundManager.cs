@@ -38,6 +38,8 @@ public sealed partial class SoundManager : MonoDontDestroySingleton<SoundManager
 
     [NonSerialized]
     private readonly Dictionary<SOUND_TYPE, AudioSource> _soundOption = [];
+
+    static SoundManager() => GameProcess.OnRenew(static () => Settings = LoadSettings());
     [NonSerialized]
     private readonly Dictionary<string, SoundOptionDataTable> _dicSoundOption = new(StringComparer.Ordinal);
     [NonSerialized]

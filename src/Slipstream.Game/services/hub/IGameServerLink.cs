@@ -6,6 +6,9 @@ public interface IGameServerLink
     /// <summary>The login version of the chosen server entry; sent with the web login.</summary>
     int LoginServerVersion { get; set; }
 
+    /// <summary>The key of the control packets the links hold; empty before the web login gave one.</summary>
+    string PrivateKey { get; }
+
     /// <summary>Gives the key of the control packets to the lobby, battle and chat links.</summary>
     void SetPrivateKey(string key);
 }

@@ -1,7 +1,6 @@
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
-using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Ui.Widgets;
 
@@ -303,10 +302,10 @@ public abstract class UIPopupBase : MonoBehaviour
         switch (moneyType)
         {
             case MoneyType.Gold:
-                held = UiBindings.Game.Gold;
+                held = UiLinks.Current.Gold;
                 break;
             case MoneyType.Silver:
-                held = UiBindings.Game.Silver;
+                held = UiLinks.Current.Silver;
                 break;
             default:
                 return true;
@@ -320,7 +319,7 @@ public abstract class UIPopupBase : MonoBehaviour
         return held >= moneyCount;
     }
 
-    public void playButtonSound() => SoundManager.Instance.PlaySound("UI_Botton", ResourceConfig.OGG_EXTENSION);
+    public void playButtonSound() => UiLinks.Current.PlayUiSound("UI_Botton");
 
     /// <summary>Called when keyboard focus moves to a control of the popup.</summary>
     public virtual void InFocusingLinked(UILinkedBase linked)
@@ -460,7 +459,7 @@ public abstract class UIPopupBase : MonoBehaviour
         _baseAnimator = GameObject.GetComponent<Animator>();
         _baseAnimation = GameObject.GetComponent<Engine.Animation>();
         _sortingOrder = _canvas != null ? _canvas.SortingOrder : 0;
-        if (EnableEscapeKey && !UiBindings.Game.TutorialIsOn)
+        if (EnableEscapeKey && !UiLinks.Current.TutorialIsOn)
         {
             _keyEvent.Add(KeyCode.Escape, UIKeyEvent.KeyState.Press, EscapeClose);
         }

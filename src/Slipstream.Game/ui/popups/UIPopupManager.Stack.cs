@@ -2,7 +2,6 @@ using Slipstream.Engine.Ui;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Text;
-using Slipstream.Game.Presentation.Sound;
 
 namespace Slipstream.Game.Ui.Popups;
 
@@ -248,7 +247,7 @@ public sealed partial class UIPopupManager
 
     public UIPopupBase? GetOpenPopupByName(string popupName) => _openedPopupList.Find(p => p != null && p.GameObject.Name == popupName);
 
-    private static void PlayUiSound(string name) => SoundManager.Instance.PlaySound(name, ResourceConfig.OGG_EXTENSION);
+    private static void PlayUiSound(string name) => UiLinks.Current.PlayUiSound(name);
 
     private static void RunDestroyCallBack(UIPopupBase popup)
     {

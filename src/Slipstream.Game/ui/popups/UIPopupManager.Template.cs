@@ -4,7 +4,11 @@ namespace Slipstream.Game.Ui.Popups;
 
 public sealed partial class UIPopupManager
 {
-    /// <summary>The packaged manager: the component and the camera template it makes its three popup cameras from.</summary>
+    /// <summary>
+    /// The packaged manager: the component, the camera template it makes its three popup cameras from, and the
+    /// popups the start-up shows before any bundle is installed (the message dialog for the download question
+    /// and start-up errors, the progress popup of a fast-follow wait, the screen fade).
+    /// </summary>
     [Template(TemplatePath)]
     internal static void BuildTemplate(GameObject root)
     {
@@ -12,8 +16,13 @@ public sealed partial class UIPopupManager
         manager._preloadPrefabs =
         [
             new PopupInResources { name = UI_POPUP_CAMERA, Prefab = Engine.Resources.Load<GameObject>(UI_POPUP_CAMERA) },
+            Packaged(nameof(UIPopupMessage), UIPopupMessage.Address),
+            Packaged(nameof(UIPopupProgress), UIPopupProgress.Address),
+            Packaged(nameof(UIPopupSimpleFade), UIPopupSimpleFade.Address),
         ];
     }
+
+    private static PopupInResources Packaged(string name, string address) => new() { name = name, Prefab = Templates.Get(address) };
 
     /// <summary>A popup camera: draws only the popup layer, over what the scene's cameras drew.</summary>
     [Template(UI_POPUP_CAMERA)]

@@ -26,6 +26,8 @@ public sealed partial class UIPopupRollingMessage : UIPopupBase
     [NonSerialized]
     private RollingMessageInfo? _curInfo;
 
+    static UIPopupRollingMessage() => GameProcess.OnRenew(ResetForNewProcess);
+
     [NonSerialized]
     private readonly Queue<RollingMessageInfo> _qRolling = new();
 
@@ -79,7 +81,7 @@ public sealed partial class UIPopupRollingMessage : UIPopupBase
         Popup.GameObject.SetActive(true);
     }
 
-    /// <summary>Forgets the announcements and the schedule (tests; a new process starts empty).</summary>
+    /// <summary>Forgets the announcements and the schedule, as in a new process.</summary>
     internal static void ResetForNewProcess()
     {
         Popup = null;
@@ -160,13 +162,13 @@ public sealed partial class UIPopupRollingMessage : UIPopupBase
 
     protected override void OnEnable()
     {
-        UiBindings.Game.SceneUnloaded -= OnSceneUnloaded;
-        UiBindings.Game.SceneUnloaded += OnSceneUnloaded;
+        UiLinks.Current.SceneUnloaded -= OnSceneUnloaded;
+        UiLinks.Current.SceneUnloaded += OnSceneUnloaded;
     }
 
     protected override void OnDisable()
     {
-        UiBindings.Game.SceneUnloaded -= OnSceneUnloaded;
+        UiLinks.Current.SceneUnloaded -= OnSceneUnloaded;
         foreach (var info in RollingList)
         {
             info.IsOn = false;

@@ -114,7 +114,7 @@ public sealed partial class UIPopupToolTip : UIPopupBase
 
     public void AddCanvasScaler() => _addedCanvasScaler = true;
 
-    private static bool InRace() => UiBindings.Game.HasRaceManager && UiBindings.Game.RaceIsIngame;
+    private static bool InRace() => UiLinks.Current.HasRaceManager && UiLinks.Current.RaceIsIngame;
 
     private IEnumerator DelayedShow(UIToolTipInfo panel, Vector3 screenPos, ToolTipType type, int tableSn)
     {
@@ -124,7 +124,7 @@ public sealed partial class UIPopupToolTip : UIPopupBase
         switch (type)
         {
             case ToolTipType.Item:
-                while (UiBindings.Game.MyActorHasState(ITEM_LOCK))
+                while (UiLinks.Current.MyActorHasState(ITEM_LOCK))
                 {
                     yield return null;
                 }
@@ -136,7 +136,7 @@ public sealed partial class UIPopupToolTip : UIPopupBase
 
                 break;
             case ToolTipType.Skill:
-                while (UiBindings.Game.MyActorHasState(SKILL_LOCK))
+                while (UiLinks.Current.MyActorHasState(SKILL_LOCK))
                 {
                     yield return null;
                 }

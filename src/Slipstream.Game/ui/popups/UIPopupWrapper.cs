@@ -24,6 +24,8 @@ public static class UIPopupWrapper
     private static readonly Queue<UIPopupToastMessage.UIPopupToastMessageParam> _toastMessageQ = new();
     private static UIPopupToastMessage? _curToastMessage;
 
+    static UIPopupWrapper() => GameProcess.OnRenew(ResetForNewProcess);
+
     /// <summary>The toasts waiting (at most two after every enqueue).</summary>
     public static int QueuedToasts => _toastMessageQ.Count;
 
@@ -97,7 +99,7 @@ public static class UIPopupWrapper
     /// </summary>
     public static void ShowNotEnoughMoney(MoneyType moneyType, Action? okCallback)
     {
-        if (UiBindings.Game.IsUnderMaintenance || moneyType is not (MoneyType.Silver or MoneyType.Gold or MoneyType.RaceTicket))
+        if (UiLinks.Current.IsUnderMaintenance || moneyType is not (MoneyType.Silver or MoneyType.Gold or MoneyType.RaceTicket))
         {
             ShowMessageOneButtonPopup(L10N(UIUtility.NOT_ENOUGH_MONEY2));
             return;
@@ -189,7 +191,7 @@ public static class UIPopupWrapper
     /// <summary>In the lobby or a race: opens the announcement ticker when none exists, then brings it up to date.</summary>
     public static void ShowRollingMessage()
     {
-        if (!UiBindings.Game.InLobbyOrRace)
+        if (!UiLinks.Current.InLobbyOrRace)
         {
             return;
         }
@@ -234,8 +236,8 @@ public static class UIPopupWrapper
     public static void ShowNoticeBoard()
     {
         PlmEngineHelper.SetNewNoticeBoard();
-        UiBindings.Game.RaiseChangeUserInfo();
-        UiBindings.Game.ShowWebPage(NoticeWebMode, L10N("Lobby_Notice_1"), PlmEngineHelper.GetNoticeViewUrl(false), null);
+        UiLinks.Current.RaiseChangeUserInfo();
+        UiLinks.Current.ShowWebPage(NoticeWebMode, L10N("Lobby_Notice_1"), PlmEngineHelper.GetNoticeViewUrl(false), null);
     }
 
     /// <summary>The subscription-cancellation terms page; without a link the callback runs at once.</summary>
@@ -248,7 +250,7 @@ public static class UIPopupWrapper
             return;
         }
 
-        UiBindings.Game.ShowWebPage(NoticeWebMode, L10N("Shop_WithdrawalOfSubscription_Title_1"), link, hideCallback is null ? null : () => hideCallback());
+        UiLinks.Current.ShowWebPage(NoticeWebMode, L10N("Shop_WithdrawalOfSubscription_Title_1"), link, hideCallback is null ? null : () => hideCallback());
     }
 
     /// <summary>A failed mail-reward receipt: the player's limit message for a currency at its maximum, otherwise a log line.</summary>
@@ -265,13 +267,13 @@ public static class UIPopupWrapper
         switch (result)
         {
             case Result.GoldMax:
-                UiBindings.Game.ShowMaxGoodsMessage(ItemCategory.FreeGold);
+                UiLinks.Current.ShowMaxGoodsMessage(ItemCategory.FreeGold);
                 break;
             case Result.SilverMax:
-                UiBindings.Game.ShowMaxGoodsMessage(ItemCategory.Silver);
+                UiLinks.Current.ShowMaxGoodsMessage(ItemCategory.Silver);
                 break;
             case Result.RaceTicketMax:
-                UiBindings.Game.ShowMaxGoodsMessage(ItemCategory.FreeRaceTicket);
+                UiLinks.Current.ShowMaxGoodsMessage(ItemCategory.FreeRaceTicket);
                 break;
             case { } other:
                 Debug.LogError(string.Format(CultureInfo.InvariantCulture, "DelResponseMailRewardReceiptAll : {0}", other));
@@ -283,7 +285,7 @@ public static class UIPopupWrapper
         }
     }
 
-    /// <summary>Forgets the toast queue (tests; a new process starts empty).</summary>
+    /// <summary>Forgets the toast queue, as in a new process.</summary>
     internal static void ResetForNewProcess()
     {
         _toastMessageQ.Clear();

@@ -22,6 +22,8 @@ public static partial class UIUtility
 
     private static Dictionary<int, Dictionary<string, string>>? _splitAtlasMapper;
 
+    static UIUtility() => GameProcess.OnRenew(static () => _splitAtlasMapper = null);
+
     public enum UIIconType
     {
         None = 0,

@@ -23,6 +23,8 @@ public sealed class MobileScreenInfo : MonoBehaviour
     [NonSerialized]
     private float t;
 
+    static MobileScreenInfo() => GameProcess.OnRenew(ResetForNewProcess);
+
     public enum LetterBoxType
     {
         None = 0,
@@ -169,7 +171,7 @@ public sealed class MobileScreenInfo : MonoBehaviour
         DebugTouchArea = new Rect(0, (Screen.Height * 0.5f) - s, Math.Max(4 * s, 100f), 2 * s);
     }
 
-    /// <summary>Forgets the shared state, as in a new process (tests).</summary>
+    /// <summary>Forgets the shared state, as in a new process.</summary>
     internal static void ResetForNewProcess()
     {
         Instance = null;

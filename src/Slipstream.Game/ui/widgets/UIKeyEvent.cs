@@ -16,6 +16,8 @@ public sealed class UIKeyEvent
     private float _doNotInputTime;
     private KeyCode _preKeyCode;
 
+    static UIKeyEvent() => Core.GameProcess.OnRenew(static () => GlobalBlocked = false);
+
     public delegate void DoNotInputEvent();
 
     public enum KeyState
@@ -66,7 +68,7 @@ public sealed class UIKeyEvent
     private void UpdateKeyEvent()
     {
         // A key released in this frame counts, so that a Release binding fires on its own key's release too.
-        if ((!Input.AnyKey && !_keyEventList.Exists(e => Input.GetKeyUp(e.Key))) || UiBindings.Game.TutorialIsOn || UIPopupManager.IsPopupOpenSafe<UIPopupTouchBlock>())
+        if ((!Input.AnyKey && !_keyEventList.Exists(e => Input.GetKeyUp(e.Key))) || UiLinks.Current.TutorialIsOn || UIPopupManager.IsPopupOpenSafe<UIPopupTouchBlock>())
         {
             return;
         }

@@ -18,6 +18,12 @@ public class UILinkedBase : MonoBehaviour
     public UILinkedBase? _pre;
     public UILinkedBase? _next;
 
+    static UILinkedBase() => GameProcess.OnRenew(static () =>
+    {
+        Target = null;
+        UpdateFocusHandler = null;
+    });
+
     /// <summary>The focused control of the whole program, or none.</summary>
     public static UILinkedBase? Target { get; private set; }
 

@@ -16,7 +16,7 @@ public sealed class UIProgressEventReceiverTests : IDisposable
         _receiver = new UIProgressEventReceiver(this, (sender, e) =>
         {
             Assert.Same(_receiver, sender);
-            _events.Add($"{e.eventType} {e.GetID()} {e.percentValue:0.###}");
+            _events.Add(FormattableString.Invariant($"{e.eventType} {e.GetID()} {e.percentValue:0.###}"));
         });
     }
 

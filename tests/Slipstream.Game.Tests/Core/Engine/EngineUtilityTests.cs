@@ -25,14 +25,19 @@ public sealed class EngineUtilityTests : IDisposable
         parent.SetActive(false);
         var disables = counter.Disables;
 
+        // The child's own flag is already on (only its parent is off): no engine call at all.
+        var calls = GameObject.SetActiveCalls;
         EngineUtility.SetActive(true, child);
         EngineUtility.SetActive(true, counter);
+        Assert.Equal(calls, GameObject.SetActiveCalls);
         Assert.Equal(disables, counter.Disables);
         Assert.Equal(1, counter.Enables);
 
         parent.SetActive(true);
+        calls = GameObject.SetActiveCalls;
         EngineUtility.SetActive(false, child.Transform);
         EngineUtility.SetActive(false, child);
+        Assert.Equal(calls + 1, GameObject.SetActiveCalls);
         Assert.Equal(disables + 1, counter.Disables);
         Assert.False(EngineUtility.GetActive(child));
         Assert.False(EngineUtility.GetActive(null));

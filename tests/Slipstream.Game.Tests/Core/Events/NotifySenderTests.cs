@@ -77,7 +77,7 @@ public sealed class NotifySenderTests : IDisposable
         RaceNotify.DOnRaceNotify listening = t => order.Add("handler " + t);
         RaceNotify.RaceNotifyHandler += failing;
         RaceNotify.RaceNotifyHandler += listening;
-        RaceNotify.AddObserver(_observer, o => order.Add("observer " + ((RaceNotify)o!).Event!.GetFloatValue(0)));
+        RaceNotify.AddObserver(_observer, o => order.Add("observer " + ((RaceNotify)o!).Event!.GetFloatValue(0).ToString(System.Globalization.CultureInfo.InvariantCulture)));
         using var log = CaptureLogSink.Attach();
 
         RaceNotify.SendNotify(RaceEvent.EventType.START_BUTTON_ON, 1.5f);

@@ -118,6 +118,34 @@ public sealed class DataTableLoaderTests : IDisposable
     }
 
     [Fact]
+    public void Failures_are_raised_logged_and_deleted_in_load_order_though_the_files_are_read_side_by_side()
+    {
+        // Every fifth table is missing, and one in ten more is damaged; the rest are empty tables.
+        foreach (var (entry, i) in DataTableCatalog.LoadOrder.Select((e, i) => (e, i)))
+        {
+            if (i % 10 == 5)
+            {
+                File.WriteAllBytes(_host.TableFolder + entry.FileName, [1, 2, 3]);
+            }
+            else if (i % 5 != 0)
+            {
+                _host.WriteTable(entry.FileName, []);
+            }
+        }
+
+        List<string> broken = [.. DataTableCatalog.LoadOrder.Where((_, i) => i % 5 == 0 || i % 10 == 5).Select(e => e.Name)];
+        var failed = new List<string>();
+        _loader.ErrorHandler += failed.Add;
+        using var log = CaptureLogSink.Attach();
+        _loader.Init(null, _host.TableFolder);
+
+        Assert.Equal(broken, failed);
+        Assert.Equal(broken, log.OfType(LogType.Warning).Where(e => e.Message.StartsWith("[DataTable] ", StringComparison.Ordinal)).Select(e => e.Message.Split(' ')[1]));
+        Assert.All(DataTableCatalog.LoadOrder, e => Assert.Equal(!broken.Contains(e.Name), _loader.GetDataTableList(e.Name) is not null));
+        Assert.All(DataTableCatalog.LoadOrder.Where((_, i) => i % 10 == 5), e => Assert.False(File.Exists(_host.TableFolder + e.FileName)));
+    }
+
+    [Fact]
     public void A_table_whose_rows_the_client_cannot_read_fails_instead_of_loading_empty()
     {
         var entry = DataTableCatalog.Find("Achievement")!;

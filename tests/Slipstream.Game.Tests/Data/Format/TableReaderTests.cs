@@ -50,24 +50,35 @@ public sealed class TableReaderTests
         Assert.Equal(0, reader.Remaining);
     }
 
-    [Theory]
-    [InlineData("2024-03-01T09:00:00Z", "2024-03-01T09:00:00")]
-    [InlineData("2024-03-01T18:00:00+09:00", "2024-03-01T09:00:00")]
-    [InlineData("2024-03-01 09:00:00", "2024-03-01T09:00:00")]
-    [InlineData("03/01/2024 09:00:00", "2024-03-01T09:00:00")]
-    public void Dates_are_kept_in_utc_and_a_text_without_zone_is_utc(string text, string expectedUtc)
+    public static TheoryData<string, string, string, string> DatesInPlaces()
     {
-        Clock.LocalZone = TimeZoneInfo.CreateCustomTimeZone("UTC+9", TimeSpan.FromHours(9), "UTC+9", "UTC+9");
-        try
+        var rows = new TheoryData<string, string, string, string>();
+        foreach (var place in ProcessZoneAndCulture.Places())
         {
-            var value = Reader(VarText(text)).ReadDateTime();
-            Assert.Equal(DateTimeKind.Utc, value.Kind);
-            Assert.Equal(DateTime.Parse(expectedUtc, System.Globalization.CultureInfo.InvariantCulture), value);
+            foreach (var (text, utc) in new[]
+            {
+                ("2024-03-01T09:00:00Z", "2024-03-01T09:00:00"),
+                ("2024-03-01T18:00:00+09:00", "2024-03-01T09:00:00"),
+                ("2024-03-01 09:00:00", "2024-03-01T09:00:00"),
+                ("03/01/2024 09:00:00", "2024-03-01T09:00:00"),
+                ("2024-07-15 23:30:00", "2024-07-15T23:30:00"),
+            })
+            {
+                rows.Add((string)place[0], (string)place[1], text, utc);
+            }
         }
-        finally
-        {
-            Clock.Reset();
-        }
+
+        return rows;
+    }
+
+    [Theory]
+    [MemberData(nameof(DatesInPlaces))]
+    public void Dates_are_kept_in_utc_and_a_text_without_zone_is_utc_read_month_first_wherever_the_device_is(string zone, string culture, string text, string expectedUtc)
+    {
+        using var place = new ProcessZoneAndCulture(zone, culture);
+        var value = Reader(VarText(text)).ReadDateTime();
+        Assert.Equal(DateTimeKind.Utc, value.Kind);
+        Assert.Equal(DateTime.Parse(expectedUtc, System.Globalization.CultureInfo.InvariantCulture), value);
     }
 
     [Theory]

@@ -78,8 +78,9 @@ public sealed class TableSourceTests
 
             Only("Achievement.json", "[]");
             var report = TableSetBuilder.Build(folder, output, DataTestHost.Settings);
-            Assert.Equal(132, report.Tables);
-            Assert.Equal(133, Directory.GetFiles(output).Length);
+            // The 132 tables the client loads, the 4 it does not, and the manifest.
+            Assert.Equal(136, report.Tables);
+            Assert.Equal(137, Directory.GetFiles(output).Length);
         }
         finally
         {

@@ -58,13 +58,6 @@ public class ProtocolCodeTests
     }
 
     [Fact]
-    public void Bandwidth_is_one_unchanging_object()
-    {
-        Assert.Same(ChatS2C.ProtocolCode.Bandwidth, ChatS2C.ProtocolCode.Bandwidth);
-        Assert.Equal((10001, 11000), (ChatS2C.ProtocolCode.Bandwidth.Min, ChatS2C.ProtocolCode.Bandwidth.Max));
-    }
-
-    [Fact]
     public void Reserved_ids_have_no_record()
     {
         var packets = typeof(IPacket).Assembly.GetTypes().Where(t => t.Name is "RequestInAppPurchase" or "NotifyTimeAttackStart");

@@ -24,7 +24,7 @@ public sealed class PlatformManagerTests : ServiceFixture
     }
 
     [Theory]
-    [InlineData(51, null, PlatformType.Invalid)]
+    [InlineData(51, "{\"PlatformId\":\"0xwallet\",\"PlatformToken\":\"signed\",\"TokenExpire\":0,\"Payload\":\"w\"}", PlatformType.Invalid)]
     [InlineData(7, "{\"PlatformId\":\"\",\"PlatformToken\":\"\",\"TokenExpire\":0,\"Payload\":\"p\"}", PlatformType.Invalid)]
     [InlineData(7, null, PlatformType.Invalid)]
     [InlineData(4, "{\"PlatformId\":\"fb\",\"PlatformToken\":\"tok\",\"TokenExpire\":0,\"Payload\":\"session\"}", PlatformType.Facebook)]

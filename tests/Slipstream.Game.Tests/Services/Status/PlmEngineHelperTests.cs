@@ -107,6 +107,23 @@ public sealed class PlmEngineHelperTests : ServiceFixture
     }
 
     [Theory]
+    [MemberData(nameof(ProcessZoneAndCulture.Places), MemberType = typeof(ProcessZoneAndCulture))]
+    public void Maintenance_times_without_a_zone_are_utc_and_month_first_wherever_the_device_is(string zone, string culture)
+    {
+        using var place = new ProcessZoneAndCulture(zone, culture);
+        var local = TimeZoneInfo.FindSystemTimeZoneById(zone);
+        string Shown(DateTime utc)
+        {
+            var time = TimeZoneInfo.ConvertTimeFromUtc(utc, local);
+            return time.ToString("d", CultureInfo.GetCultureInfo(culture)) + " " + time.ToString("t", CultureInfo.GetCultureInfo(culture));
+        }
+
+        var start = new DateTime(2025, 3, 1, 1, 0, 0, DateTimeKind.Utc);
+        var end = new DateTime(2025, 3, 1, 3, 30, 0, DateTimeKind.Utc);
+        Assert.Equal($"({Shown(start)} ~ {Shown(end)})", GET_VexaStatusResult.GetMaintenanceTime("2025-03-01 01:00:00", "03/01/2025 03:30:00"));
+    }
+
+    [Theory]
     [InlineData(LanguageType.NONE, "en")]
     [InlineData(LanguageType.KO, "ko")]
     [InlineData(LanguageType.EN, "en")]

@@ -11,7 +11,7 @@ public sealed class UIPopupMessageScene : PopupSceneTest
     private readonly List<string> _calls = [];
 
     [Fact]
-    public void A_two_button_message_opens_from_the_bundle_and_its_OK_runs_the_callback_then_pools_the_dialog()
+    public void A_two_button_message_opens_from_the_packaged_templates_and_its_OK_runs_the_callback_then_pools_the_dialog()
     {
         var popup = Step("open a two-button message", () => UIPopupWrapper.ShowMessagePopup("Leave the race?", () => _calls.Add("ok"), () => _calls.Add("cancel"), "Race"));
 
@@ -25,7 +25,9 @@ public sealed class UIPopupMessageScene : PopupSceneTest
             Assert.True(popup.view._cancelBtn!.GameObject.ActiveSelf);
             Assert.False(popup.view._moneyBtn!.GameObject.ActiveSelf);
             Assert.Same(popup, Manager.LastPopUp);
-            Assert.NotNull(popup.BaseAaPrefab);
+
+            // It ships with the application (the start-up asks its questions before any bundle is installed).
+            Assert.Null(popup.BaseAaPrefab);
         });
         Step("press OK", () => Click(popup!.view!._okBtn!));
         Step("OK ran alone and the dialog went to the pool", () =>

@@ -4,12 +4,21 @@ using Slipstream.Game.Protocol.Records.Enums;
 namespace Slipstream.Game.Ui;
 
 /// <summary>
-/// The popup framework's view of the game until the subsystems that own it answer: no tutorial, no race, the money
-/// and scene that tests and the desktop set, and a web page that is logged and closes at once.
+/// The popup framework's links, with stand-ins until the subsystems that own them answer: no tutorial, no race,
+/// the money and scene a test or the wiring sets, a web page that is logged and closes at once, and the sound
+/// player the wiring gives (silent without one).
 /// </summary>
-public sealed class StandInUiGameState : IUiGameState
+public sealed class UiLinks : IUiLinks
 {
+    private static readonly UiLinks StandIns = new();
+
     public event Action? SceneUnloaded;
+
+    /// <summary>The links of the current game context, or the stand-ins.</summary>
+    public static IUiLinks Current => ContextSlot<IUiLinks>.Value ?? StandIns;
+
+    /// <summary>Plays a UI sound by name; none plays nothing.</summary>
+    public Action<string>? Sound { get; set; }
 
     public bool TutorialIsOn { get; set; }
 
@@ -34,6 +43,8 @@ public sealed class StandInUiGameState : IUiGameState
     public bool MyActorHasState(int actorState) => HasRaceManager && actorState is >= 0 and < 64 && (MyActorStates & (1L << actorState)) != 0;
 
     public void ShowMaxGoodsMessage(ItemCategory category) => Calls.Add("max goods " + category);
+
+    public void PlayUiSound(string name) => Sound?.Invoke(name);
 
     public void RaiseChangeUserInfo() => Calls.Add("user info changed");
 

@@ -3,11 +3,11 @@ using Slipstream.Game.Protocol.Records.Enums;
 namespace Slipstream.Game.Ui;
 
 /// <summary>
-/// What the popup framework reads of the game around it: whether a tutorial runs, the player's money and
-/// maintenance flow, the current scene, the race, and the web-page popup. The start-up, player, race, tutorial and
-/// lobby subsystems answer it; until they do, <see cref="StandInUiGameState"/> stands in.
+/// What the popup framework needs of the game around it: whether a tutorial runs, the player's money and
+/// maintenance flow, the current scene, the race, the web-page popup and the UI sounds. The wiring links the
+/// subsystems that answer it; until they do, <see cref="UiLinks"/> stands in.
 /// </summary>
-public interface IUiGameState
+public interface IUiLinks
 {
     /// <summary>A tutorial is running (key bindings and Escape are off).</summary>
     bool TutorialIsOn { get; }
@@ -40,6 +40,9 @@ public interface IUiGameState
 
     /// <summary>Opens the in-game web page; runs <paramref name="onHide"/> when it closes (at once where there is none).</summary>
     void ShowWebPage(int mode, string title, string url, Action? onHide);
+
+    /// <summary>Plays a UI sound by clip name (the standard extension ".ogg").</summary>
+    void PlayUiSound(string name);
 
     /// <summary>Raised after a scene was unloaded, when the empty in-between scene starts.</summary>
     event Action? SceneUnloaded;

@@ -5,12 +5,14 @@ using Slipstream.Game.Services.Status;
 using Slipstream.Game.Services.Web;
 using Slipstream.LocalServers;
 
-namespace Slipstream.Game.Tests.Services;
+using Slipstream.Game.Tests.Services;
+
+namespace Slipstream.Game.Tests.App;
 
 /// <summary>
-/// The start-up road of the service layer against the loopback stand-ins, walked the way the login
-/// screen's state machine walks it: status check, server choice, guest sign-in, web login, and the
-/// private key and server addresses handed to the game-server connections.
+/// The start-up road against the loopback service stand-ins, up to the game servers: status check, server
+/// choice, guest sign-in, web login, and the private key and server addresses handed to the game-server
+/// connections.
 /// </summary>
 public sealed class StartupChainTests : ServiceFixture
 {
@@ -29,14 +31,14 @@ public sealed class StartupChainTests : ServiceFixture
         base.Dispose();
     }
 
-    private StartupOutcome Walk(Func<IGameSocial>? choosePlatform = null) => StartupWalk.Run(this, choosePlatform);
+    private StartupOutcome Walk(Func<IGameSocial>? choosePlatform = null) => RunStartup(StartupStep.Key, choosePlatform);
 
     [Fact]
     public void A_guest_reaches_the_game_servers_with_the_private_key_and_both_addresses()
     {
         var outcome = Walk();
 
-        Assert.Equal("logged-in", outcome.Step);
+        Assert.Equal(StartupStep.Done, outcome.Step);
         Assert.Equal(VEXAStatus.Ok, ServiceManager.LastVexaStatus);
         Assert.Equal(("Local", _servers.WebApi.BaseUrl), (ServiceManager.GetVexaExtra()!.SelectedServerInfo!.id, WebNetworkManager.I.ServerUrl));
         Assert.Equal(StatusServiceStandIn.TableFolder, ServiceManager.VexaGetTableVersion());
@@ -57,13 +59,13 @@ public sealed class StartupChainTests : ServiceFixture
     [Fact]
     public void The_next_start_signs_the_same_guest_in_again()
     {
-        Assert.Equal("logged-in", Walk().Step);
+        Assert.Equal(StartupStep.Done, Walk().Step);
         var account = AuthData.I.accountID;
         PlatformManager.ReleaseInstance();
         AuthData.ReleaseInstance();
 
         Assert.Equal(PlatformType.GUEST, PlatformManager.I.CurPlatformType);
-        Assert.Equal("logged-in", Walk().Step);
+        Assert.Equal(StartupStep.Done, Walk().Step);
         Assert.Equal(account, AuthData.I.accountID);
     }
 
@@ -73,7 +75,7 @@ public sealed class StartupChainTests : ServiceFixture
         var payload = _servers.WebApi.CreateWebSession("apple");
         var outcome = Walk(() => KorvaneWeb.CreateFrom(payload));
 
-        Assert.Equal("logged-in", outcome.Step);
+        Assert.Equal(StartupStep.Done, outcome.Step);
         Assert.Equal(PlatformType.Apple, AuthData.I.SelectedPlatformType);
         Assert.Equal("Auth3/Auth", _servers.WebApi.Calls.Single().Path);
         Assert.False(AuthData.I.SelectedPlatform!.IsValidSessionToken);
@@ -85,7 +87,7 @@ public sealed class StartupChainTests : ServiceFixture
         _servers.Status.Mode = StatusMode.Maintenance;
         var outcome = Walk();
 
-        Assert.Equal(("status", VEXAStatus.Check), (outcome.Step, outcome.Status!.ResultCode));
+        Assert.Equal((StartupStep.Status, VEXAStatus.Check, 2001), (outcome.Step, outcome.Status!.ResultCode, outcome.Code));
         Assert.StartsWith("Scheduled maintenance.\n(", Popups.LastMessage, StringComparison.Ordinal);
         Assert.Equal(VEXAStatus.Check, ServiceManager.LastVexaStatus);
         Assert.Empty(_servers.WebApi.Calls);
@@ -123,6 +125,7 @@ public sealed class StartupChainTests : ServiceFixture
         var outcome = Walk();
         var error = Assert.IsType<VexaServiceException>(outcome.Error);
         Assert.Equal((GlobalErrorCode.VexaEmptyServerInfos, "No servers from vexa"), (error.ErrorCode, error.DebugMsg));
+        Assert.Equal((StartupStep.Server, 2002), (outcome.Step, outcome.Code));
         Assert.False(ServiceManager.IsValidVexa);
     }
 
@@ -130,7 +133,7 @@ public sealed class StartupChainTests : ServiceFixture
     public void Two_servers_wait_for_the_players_choice()
     {
         _servers.Status.Mode = StatusMode.OpenTwoServers;
-        Assert.Equal("logged-in", Walk().Step);
+        Assert.Equal(StartupStep.Done, Walk().Step);
         Assert.Equal(2, ServiceManager.GetServerInfos().Count);
     }
 
@@ -156,7 +159,7 @@ public sealed class StartupChainTests : ServiceFixture
         var outcome = Walk();
 
         var error = Assert.IsType<LoginException>(outcome.Error);
-        Assert.Equal(("login", GlobalErrorCode.LoginFail, ExceptionCode.ERROR), (outcome.Step, error.ErrorCode, error.ServerError));
+        Assert.Equal((StartupStep.WebLogin, GlobalErrorCode.LoginFail, ExceptionCode.ERROR), (outcome.Step, error.ErrorCode, error.ServerError));
         Assert.Equal("", AuthData.I.accountID);
         Assert.Equal("", GameServers.PrivateKey);
     }
@@ -176,7 +179,7 @@ public sealed class StartupChainTests : ServiceFixture
     [Fact]
     public void A_blocked_account_ends_in_its_block_error()
     {
-        Assert.Equal("logged-in", Walk().Step);
+        Assert.Equal(StartupStep.Done, Walk().Step);
         _servers.WebApi.BlockAccount(PlatformManager.I.GetPlatform(PlatformType.GUEST)!.AuthResult.PlatformId!, ExceptionCode.BLOCK_ACCOUNT_P, new DateTime(2031, 2, 3));
         AuthData.I.Clear();
 

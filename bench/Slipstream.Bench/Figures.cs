@@ -1,0 +1,34 @@
+using System.Globalization;
+
+namespace Slipstream.Bench;
+
+/// <summary>How a benchmark prints repeated measurements: min, median and spread, or percentiles of frames.</summary>
+public static class Figures
+{
+    /// <summary>"min 1.20, median 1.31, spread 0.40 ms (7 runs)", and the median's ratio to a budget when one is given.</summary>
+    public static string Summary(IReadOnlyCollection<double> values, string unit, double? budget = null)
+    {
+        var sorted = values.Order().ToArray();
+        var median = Percentile(sorted, 50);
+        var text = string.Create(CultureInfo.InvariantCulture, $"min {sorted[0]:F2}, median {median:F2}, spread {sorted[^1] - sorted[0]:F2} {unit} ({sorted.Length} runs)");
+        return budget is { } limit ? text + string.Create(CultureInfo.InvariantCulture, $"; median/budget {median / limit:F2} (budget {limit:F0} {unit})") : text;
+    }
+
+    /// <summary>"p50 1.20, p90 1.50, p99 2.10, max 3.00 ms (600 frames)".</summary>
+    public static string Percentiles(IReadOnlyCollection<double> values, string unit)
+    {
+        var sorted = values.Order().ToArray();
+        return string.Create(CultureInfo.InvariantCulture, $"p50 {Percentile(sorted, 50):F3}, p90 {Percentile(sorted, 90):F3}, p99 {Percentile(sorted, 99):F3}, max {sorted[^1]:F3} {unit} ({sorted.Length} frames)");
+    }
+
+    public static double Percentile(double[] sorted, double percent)
+    {
+        var rank = percent / 100 * (sorted.Length - 1);
+        var low = (int)Math.Floor(rank);
+        var high = Math.Min(sorted.Length - 1, low + 1);
+        return sorted[low] + ((sorted[high] - sorted[low]) * (rank - low));
+    }
+
+    /// <summary>Runs <paramref name="measure"/> <paramref name="runs"/> times and returns each result.</summary>
+    public static double[] Repeat(int runs, Func<double> measure) => Enumerable.Range(0, runs).Select(_ => measure()).ToArray();
+}

@@ -1,0 +1,106 @@
+using Slipstream.Engine.Ui;
+using Slipstream.Game.App;
+using Slipstream.Game.Lobby;
+using Slipstream.Game.Services.SignIn;
+
+namespace Slipstream.Desktop;
+
+/// <summary>
+/// A development driver of the start-up for window tests: it presses what a first-time player presses (guest at
+/// the platform popup, yes to the download, the touch to start), saves a picture of the loading popup and of the
+/// lobby, prints each step and quits once the lobby is shown.
+/// </summary>
+public sealed class StartupAutoplay : MonoBehaviour
+{
+    public const string LoadingShot = "loading.png";
+    public const string LobbyShot = "lobby.png";
+
+    private string _folder = "";
+    private Action<string> _capture = static _ => { };
+    private bool _loadingTaken;
+    private int _lobbyFrames = -1;
+    private int _quitIn = -1;
+
+    /// <summary>Starts the driver, saving its pictures in <paramref name="folder"/> through <paramref name="capture"/>.</summary>
+    public static void Start(string folder, Action<string> capture)
+    {
+        var holder = new GameObject(nameof(StartupAutoplay));
+        DontDestroyOnLoad(holder);
+        var autoplay = holder.AddComponent<StartupAutoplay>();
+        autoplay._folder = folder;
+        autoplay._capture = capture;
+        Directory.CreateDirectory(folder);
+    }
+
+    protected override void Update()
+    {
+        if (_quitIn >= 0 && _quitIn-- == 0)
+        {
+            Application.Quit();
+            return;
+        }
+
+        if (AppPopupLayer.IsNull)
+        {
+            return;
+        }
+
+        var popups = AppPopupLayer.Instance;
+        if (popups.Find(UIPopupSelectLoginPlatform.PopupName)?.GetComponent<UIPopupSelectLoginPlatform>() is { } platform)
+        {
+            Press("guest", platform.SigninUis.FirstOrDefault(u => u.type == PlatformType.GUEST)?.button);
+            return;
+        }
+
+        if (popups.Find(AppPopupLayer.DownloadQuestionName) is { } question)
+        {
+            Press("download", question.GetComponentsInChildren<Button>().FirstOrDefault(b => b.GameObject.Name == "OK"));
+            return;
+        }
+
+        if (GameManager.IsNull)
+        {
+            return;
+        }
+
+        var scene = GameManager.Instance.SceneManager;
+        if (scene.CurScene?.Hud is HUDSplash { PressAnyButton: { Interactable: true } touch } && touch.GameObject.ActiveInHierarchy)
+        {
+            Press("touch", touch);
+            return;
+        }
+
+        if (!_loadingTaken && UIPopupLoadingScene.Open is { WasInitialized: true })
+        {
+            _loadingTaken = true;
+            Shoot(LoadingShot);
+        }
+
+        if (scene.CurSceneType == Game.App.SceneManager.eSceneType.Lobby && UIPopupLoadingScene.Open is null && _lobbyFrames < 0)
+        {
+            _lobbyFrames = 10;
+        }
+
+        if (_lobbyFrames > 0 && --_lobbyFrames == 0)
+        {
+            Shoot(LobbyShot);
+            Console.WriteLine("autoplay: lobby reached");
+            _quitIn = 2;
+        }
+    }
+
+    private static void Press(string what, Button? button)
+    {
+        if (button is { Interactable: true } && button.GameObject.ActiveInHierarchy)
+        {
+            Console.WriteLine($"autoplay: press {what}");
+            button.OnClick.Invoke();
+        }
+    }
+
+    private void Shoot(string name)
+    {
+        Console.WriteLine($"autoplay: picture {name}");
+        _capture(Path.Combine(_folder, name));
+    }
+}

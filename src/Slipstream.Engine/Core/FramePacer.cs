@@ -1,0 +1,37 @@
+namespace Slipstream.Engine;
+
+/// <summary>
+/// Paces frames against a fixed schedule, one period apart, rather than a period after the last frame
+/// ended: a frame that ran late is made up by shorter waits after it, so a screen that can draw faster
+/// than the target averages the target rate. A frame more than <see cref="MaxLagPeriods"/> behind (a
+/// stall, a window drag) starts the schedule again from now instead of racing to catch up.
+/// </summary>
+public sealed class FramePacer
+{
+    /// <summary>How far, in periods, the schedule may fall behind before it starts again from now.</summary>
+    public const double MaxLagPeriods = 2;
+
+    private double _nextStart = double.NaN;
+
+    /// <summary>
+    /// The seconds to wait, at <paramref name="now"/> (seconds on a steady clock) when a frame has just been
+    /// shown, before the next one starts; 0 when <paramref name="period"/> is 0 or less (no limit).
+    /// </summary>
+    public double WaitAfterFrame(double now, double period)
+    {
+        if (period <= 0 || double.IsNaN(_nextStart))
+        {
+            // No limit, or the first frame: the schedule starts with the next frame, now.
+            _nextStart = period <= 0 ? double.NaN : now;
+            return 0;
+        }
+
+        _nextStart += period;
+        if (now - _nextStart > period * MaxLagPeriods)
+        {
+            _nextStart = now;
+        }
+
+        return Math.Max(0, _nextStart - now);
+    }
+}

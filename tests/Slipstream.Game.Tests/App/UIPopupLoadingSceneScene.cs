@@ -1,0 +1,109 @@
+using Slipstream.Game.App;
+using Slipstream.Game.Protocol.Records.Battle;
+
+namespace Slipstream.Game.Tests.App;
+
+/// <summary>The loading popup's progress over frames: the percentage rounds half to even, the slider runs from 1 down, and a race's
+/// loading progress is sent at most every 0.2 s with 100 % always.</summary>
+public sealed class UIPopupLoadingSceneScene : SceneTest
+{
+    private readonly GameContext _game = GameContext.ForTest();
+    private readonly RecordingRace _race = new();
+    private UIPopupLoadingScene _popup = null!;
+
+    public UIPopupLoadingSceneScene()
+    {
+        _game.Link<IAppLinks>(new AppLinks { Race = _race });
+        Step("the popup opens", () =>
+        {
+            var open = OnEngine(() => UIPopupLoadingScene.ShowBegin(0.1f, new UIPopupLoadingScene.UIPopupLoadingSceneParam()));
+            Host.StepUntil(() => open.IsCompleted, 120);
+            _popup = open.Result;
+        });
+    }
+
+    protected override void OnDispose() => _game.Dispose();
+
+    [Theory]
+    [InlineData(0.125f, "12%")]
+    [InlineData(0.375f, "38%")]
+    [InlineData(0.75f, "75%")]
+    public void The_percentage_rounds_half_to_even(float progress, string text)
+    {
+        Step("the progress is shown", () => _popup.ProgressUpdater.SetProgress(progress));
+        Step("the text rounds half to even", () => Assert.Equal(text, _popup.ProgressText));
+    }
+
+    [Fact]
+    public void A_race_hears_at_most_one_progress_every_fifth_of_a_second_and_always_the_last()
+    {
+        _race.IsBattle = true;
+        Step("three values within 0.2 s and then 100 %", () =>
+        {
+            _popup.ProgressUpdater.SetProgress(0.10f);
+            _popup.ProgressUpdater.SetProgress(0.50f);
+            _popup.ProgressUpdater.SetProgress(0.99f);
+            _popup.ProgressUpdater.SetProgress(1f);
+        });
+        Step("the first and the 100 % went out, for the player's own entry only", () =>
+            Assert.Equal([(7, 10), (7, 100)], _race.Sent.Select(n => ((int)n.UserIndex, (int)n.Progress))));
+
+        Seconds("a fifth of a second", 0.25f);
+        Step("after the interval a value goes out again", () =>
+        {
+            _popup.ProgressUpdater.SetProgress(0.6f);
+            Assert.Equal(60, _race.Sent[^1].Progress);
+        });
+    }
+
+    [Fact]
+    public void A_tournament_sends_nothing_and_a_closed_popup_cannot_be_closed_twice()
+    {
+        (_race.IsBattle, _race.IsTournament) = (true, true);
+        Step("progress in a tournament", () => _popup.ProgressUpdater.SetProgress(1f));
+        Step("nothing was sent", () => Assert.Empty(_race.Sent));
+        Step("the popup closes", () => OnEngine(() =>
+        {
+            UIPopupLoadingScene.SafeClose();
+            return 0;
+        }));
+        Seconds("the closing fade", 0.5f);
+        Step("it is gone and closing again does nothing", () =>
+        {
+            Assert.Null(UIPopupLoadingScene.Open);
+            UIPopupLoadingScene.SafeClose();
+        });
+    }
+
+    /// <summary>Starts work as the game starts it, on the engine's own context, so its waits resume on the frame loop.</summary>
+    private static T OnEngine<T>(Func<T> start)
+    {
+        var before = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(EngineContext.Current.SyncContext);
+        try
+        {
+            return start();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(before);
+        }
+    }
+
+    private sealed class RecordingRace : ILoadingRace
+    {
+        public bool IsBattle { get; set; }
+
+        public bool IsTournament { get; set; }
+
+        public bool IsReplayMode => false;
+
+        public int MyHostID => 3;
+
+        public IEnumerable<(int PeerID, byte UserIndex)> LoadingUsers => [(3, 7), (4, 8)];
+
+        public List<NotifyLoadingProgress> Sent { get; } = [];
+
+        public void Send(NotifyLoadingProgress notify) => Sent.Add(notify);
+    }
+}

@@ -1,0 +1,153 @@
+using System.Text.Json.Nodes;
+using Slipstream.Game.App;
+using Slipstream.Game.Core;
+using Slipstream.Game.Core.Time;
+using Slipstream.Game.Data.Text;
+using Slipstream.Game.Services.Hub;
+using Slipstream.Game.Lobby;
+using Slipstream.Game.Net;
+using Slipstream.Game.Net.Common;
+using Slipstream.Game.Protocol.Records;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Services.Purchase;
+using Slipstream.Game.Services.Status;
+using Slipstream.Game.Services.Web;
+using Slipstream.LocalServers;
+using State = Slipstream.Game.App.HUDSplash.SplashState;
+
+namespace Slipstream.Game.Tests.EndToEnd;
+
+/// <summary>
+/// The start-up's failures against the loopback servers, one run each: each ends in its own popup, and the
+/// popup's button leads on (a restart of the login, the account restore) without leaving the player stuck.
+/// </summary>
+public sealed class StartupFailureScene : IDisposable
+{
+    private readonly LoopbackWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    [Fact]
+    public void A_refused_lobby_login_shows_error_4002_with_the_refused_result_and_its_button_restarts_the_login()
+    {
+        _world.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestLogin, Result.Fail);
+        using var game = new GameLaunch(_world);
+        game.Launch();
+        game.ReachPressAny();
+        game.Step("the player touches the screen", () => GameLaunch.Press(game.Splash!.PressAnyButton));
+        game.Until("the start-up error shows", () => game.Popups.IsOpen(AppPopupLayer.MessageName));
+
+        game.Step("the message is the lobby-login failure with the result", () =>
+            Assert.Equal("\n" + new GameServerException(GlobalErrorCode.ServerLoginFailure, (int)Result.Fail, 0).DisplayMessage(), game.MessageText()));
+        game.Step("OK restarts the login", () => GameLaunch.Press(game.MessageOk()));
+        game.Step("the signed-out player is asked for a platform again and reaches the touch", () =>
+        {
+            Assert.True(game.Answer(() => game.PressAnyShown, "the touch-to-start button shows"), game.Diagnosis());
+            Assert.Equal(2, game.States.Count(s => s == State.BASETABLE_INIT));
+            Assert.Equal(2, game.Popups.History.Count(h => h == "select platform"));
+        });
+        game.Step("no wait is left up", () => Assert.False(game.Popups.IsOpen(AppPopupLayer.ServerRequestName) || game.Popups.IsOpen(AppPopupLayer.TouchBlockName)));
+    }
+
+    [Fact]
+    public void A_lobby_that_rejects_the_session_as_a_duplicate_shows_its_message_and_returns_to_the_login()
+    {
+        _world.Servers.GameServers!.Lobby.ControlReceived += (connection, packet) =>
+        {
+            if (packet.PacketID == PrivateCode.CreatePeerReq)
+            {
+                connection.Reject(ErrorCode.ERROR_REJECT_DUPLICATE_CONNECTION, "taken over elsewhere");
+            }
+        };
+        using var game = new GameLaunch(_world);
+        game.Launch();
+        game.Step("the start-up runs until the lobby refuses", () => Assert.False(game.Answer(() => game.PressAnyShown, "the touch-to-start button shows")));
+
+        game.Step("the message is the duplicate-connection one", () => Assert.Equal(LocalizationManager.Instance.Localization("Duplicate_Connection_Message"), game.MessageText()));
+        game.Step("OK returns to the login, which starts again", () => GameLaunch.Press(game.MessageOk()));
+        game.Until("the login starts again", () => game.States.Count(s => s == State.BASETABLE_INIT) == 2);
+        game.Step("the return was one, not two", () => Assert.Single(game.Popups.History, h => h.StartsWith("message " + LocalizationManager.Instance.Localization("Duplicate_Connection_Message")[..8], StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_status_in_maintenance_shows_its_window_and_its_button_asks_again()
+    {
+        _world.Status.Mode = StatusMode.Maintenance;
+        using var game = new GameLaunch(_world);
+        game.Launch();
+        game.Until("the maintenance popup shows", () => game.Popups.IsOpen(AppPopupLayer.MessageName));
+
+        game.Step("the login stopped at the status", () => Assert.Equal([State.BASETABLE_INIT, State.VEXA], game.States));
+        game.Step("the service opens again and the player presses OK", () =>
+        {
+            _world.Status.Mode = StatusMode.Open;
+            GameLaunch.Press(game.MessageOk());
+        });
+        game.Step("the login goes on", () => Assert.True(game.Answer(() => game.PressAnyShown, "the touch-to-start button shows"), game.Diagnosis()));
+    }
+
+    [Fact]
+    public void An_account_whose_withdrawal_may_be_cancelled_shows_the_recovery_popup_and_cancelling_restores_it()
+    {
+        _world.WebApi.Override = (request, _) => request.Path is "Auth2/Auth" or "Auth3/Auth"
+            ? _world.WebApi.Packet(new JsonObject { ["RESULT"] = (int)ExceptionCode.BLOCK_ACCOUNT_U_CAN_CANCEL, ["SEQ"] = Guid.NewGuid().ToString("D") })
+            : null;
+        using var game = new GameLaunch(_world);
+        game.Launch();
+        game.Step("the start-up runs until the block", () => game.Answer(() => game.Popups.IsOpen(UIPopupAccountRecovery.PopupName), "the recovery popup shows"));
+
+        game.Step("the recovery popup offers to cancel the withdrawal", () =>
+        {
+            var popup = game.Popups.Find(UIPopupAccountRecovery.PopupName)!;
+            Assert.True(popup.Transform.Find("Box/WithdrawCancel")!.GameObject.ActiveSelf);
+            Assert.True(popup.Transform.Find("Box/CanCancel")!.GameObject.ActiveSelf);
+        });
+        game.Step("the player cancels the withdrawal", () => GameLaunch.Press(game.Popups.Find(UIPopupAccountRecovery.PopupName)!.Transform.Find("Box/WithdrawCancel")!.GetComponent<Engine.Ui.Button>()));
+        game.Step("the restore goes on to the downloads and the touch", () => Assert.True(game.Answer(() => game.PressAnyShown, "the touch-to-start button shows"), game.Diagnosis()));
+        game.Step("the restore skipped the terms", () =>
+        {
+            var after = game.States.SkipWhile(s => s != State.RestoreMembership).ToArray();
+            Assert.Equal([State.RestoreMembership, State.AssetBundleCheck, State.DataTableCheck], after[..3]);
+            Assert.Contains(_world.WebApi.Calls, c => c.Path.EndsWith("RestoreMembership", StringComparison.Ordinal));
+        });
+    }
+
+    [Fact]
+    public void A_refused_table_manifest_ends_in_error_12_instead_of_a_bar_stuck_at_90_percent()
+    {
+        _world.Servers.Content!.InjectFault($"{StatusServiceStandIn.TableFolder}/Version.bytes", HttpFault.ServerError);
+        using var game = new GameLaunch(_world);
+        game.Launch();
+        game.Step("the start-up runs until the tables", () => Assert.False(game.Answer(() => game.PressAnyShown, "the touch-to-start button shows")));
+
+        game.Step("the message is the table failure", () =>
+            Assert.Equal("\n" + new DataTableException(GlobalErrorCode.DataTableLoadFailure).DisplayMessage(), game.MessageText()));
+        game.Step("it came from the table state", () => Assert.Equal(State.DataTableCheck, game.States[^1]));
+    }
+
+    [Fact]
+    public void A_return_to_the_login_from_the_lobby_runs_the_start_up_again_with_one_manager_of_each_kind()
+    {
+        using var game = new GameLaunch(_world);
+        game.Launch();
+        game.ReachPressAny();
+        game.Step("the player touches the screen", () => GameLaunch.Press(game.Splash!.PressAnyButton));
+        game.Until("the lobby is up", () => game.Scene == Game.App.SceneManager.eSceneType.Lobby);
+
+        game.Step("the game returns to the login", () => GameManager.Instance.GotoLoginScene());
+        game.Until("the splash and the login run again", () => game.ScenesLoaded.Count(s => s == "Login") == 2 && game.PressAnyShown);
+        game.Step("the player touches the screen again", () => GameLaunch.Press(game.Splash!.PressAnyButton));
+        game.Until("the lobby is up again", () => game.Scene == Game.App.SceneManager.eSceneType.Lobby && UIPopupLoadingScene.Open is null);
+
+        game.Step("every long-lived manager exists once", () =>
+        {
+            Assert.Single(Object.FindObjectsOfType<GameManager>());
+            Assert.Single(Object.FindObjectsOfType<NetworkManager>());
+            Assert.Single(Object.FindObjectsOfType<AppPopupLayer>());
+            Assert.Single(Object.FindObjectsOfType<TimeWatchManager>());
+            Assert.Single(Object.FindObjectsOfType<IAPManager>());
+        });
+        game.Step("the fade of the return closed", () => Assert.False(game.Popups.IsFadeOpen));
+    }
+}

@@ -1,0 +1,70 @@
+using Slipstream.Game.App;
+using Slipstream.Game.Presentation.Settings;
+
+namespace Slipstream.Game.Tests.Presentation.Settings;
+
+public sealed class OptionSettingsTests : IDisposable
+{
+    private readonly HeadlessHost _host = new(new HeadlessHostOptions { DataPath = Directory.CreateTempSubdirectory("slipstream-options-").FullName });
+    private readonly GameContext _game = GameContext.ForTest();
+
+    public void Dispose()
+    {
+        _game.Dispose();
+        var folder = Application.PersistentDataPath;
+        _host.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public void Until_the_login_answer_every_gameplay_option_has_its_one_default()
+    {
+        var options = new OptionSettings();
+
+        Assert.Equal((true, true, true, true, 0, 1, 1), (options.IsDrivingAssistance, options.IsDoubleTabDrift, options.IsShowInGameToolTip, options.IsNarrationApply, options.UseInputDeviceType, options.UseControllerTypePC, options.UseControllerType));
+    }
+
+    [Fact]
+    public void The_accounts_map_sets_its_options_inverted_binds_other_ids_as_keys_and_leaves_the_rest()
+    {
+        var options = new OptionSettings();
+
+        options.SetGamePlayDatas(new() { [10001] = 1, [10005] = 0, [10101] = 2, [10002] = 1, [3] = 273 });
+
+        Assert.False(options.IsDrivingAssistance);
+        Assert.True(options.IsNarrationApply);
+        Assert.Equal(2, options.UseControllerTypePC);
+        Assert.False(options.IsDoubleTabDrift);
+        Assert.True(options.IsShowInGameToolTip);
+        Assert.Equal(273, options.RaceKeys[3]);
+        Assert.Equal(1, options.GetGamePlayDatas()[10001]);
+    }
+
+    [Theory]
+    [InlineData(0, true, false)]
+    [InlineData(1, true, false)]
+    [InlineData(2, false, true)]
+    public void Each_graphics_level_sets_optimised_mode_and_the_motion_blur(int level, bool optimised, bool motionBlur)
+    {
+        var root = new GameObject("Root");
+        var optimizer = root.AddComponent<OptimizerController>();
+        optimizer.Initialize();
+        var options = new OptionSettings(optimizer);
+
+        options.SetGrapicsLevel(level);
+
+        Assert.Equal((level, optimised, motionBlur, 0), (QualitySettings.GetQualityLevel(), optimizer.IsOptimizer, options.MotionBlurEnable, QualitySettings.VSyncCount));
+        Assert.Equal(level, PlayerPrefs.GetInt(OptionSettings.PREFS_GRAPICS_LEVEL_KEY, -1));
+    }
+
+    [Fact]
+    public void A_stored_frame_index_above_the_list_is_read_as_the_last_and_applied_without_storing()
+    {
+        PlayerPrefs.SetInt(OptionSettings.PREFS_FRAME_KEY, 7);
+
+        var options = new OptionSettings();
+
+        Assert.Equal((1, 60), (options.GetFrame(), Application.TargetFrameRate));
+        Assert.Equal(7, PlayerPrefs.GetInt(OptionSettings.PREFS_FRAME_KEY, 0));
+    }
+}

@@ -1,0 +1,213 @@
+using Slipstream.Game.App;
+using Slipstream.Game.Assets.Resources;
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Presentation.Sound;
+
+namespace Slipstream.Game.Tests.Presentation.Sound;
+
+/// <summary>The sound manager over a table of test sounds and packaged ten-second clips (the null audio device plays them out).</summary>
+public sealed class SoundManagerTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly GameContext _game = GameContext.ForTest();
+    private readonly List<string> _clips = [];
+    private readonly SoundOptionDataTable_List _table = new();
+    private int _serial;
+
+    public SoundManagerTests()
+    {
+        Templates.RegisterAll(typeof(SoundManager).Assembly);
+        DataTableManager.Instance.AddDataTable(SoundOptionDataTable_List.NAME, _table);
+        SoundManager.Settings = new SoundSettings
+        {
+            SoundLimit = new SoundLimitSetting { fxLimit = 7, newType = [SOUND_TYPE.Effect], oldType = [SOUND_TYPE.Effect, SOUND_TYPE.Narrator] },
+        };
+        _ = AppResourceManager.Instance;
+    }
+
+    private SoundManager Sound => SoundManager.Instance;
+
+    public void Dispose()
+    {
+        foreach (var clip in _clips)
+        {
+            Engine.Resources.Unregister(clip);
+        }
+
+        _game.Dispose();
+        _host.Dispose();
+    }
+
+    public static TheoryData<int[], int?> CapCases => new()
+    {
+        // Seven effects at these priorities play; an eighth comes. The one stopped (index), or none.
+        { [1, 1, 2, 3, 3, 3, 3], 1 },
+        { [1, 1, 2, 3, 3, 3, 0], null },
+        { [2, 5, 4, 3, 3, 3, 3], 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(CapCases))]
+    public void Past_the_cap_a_new_effect_stops_the_lowest_priority_started_last(int[] priorities, int? stopped)
+    {
+        var names = priorities.Select((p, i) => Row("Fx" + i, SOUND_TYPE.Effect, p)).ToList();
+        var newName = Row("Fx_New", SOUND_TYPE.Effect, 9);
+        var playing = names.Select(Play).ToList();
+
+        var newest = Sound.PlaySound(newName, ".ogg");
+
+        Assert.True(newest!.IsPlaying);
+        for (var i = 0; i < playing.Count; i++)
+        {
+            Assert.Equal(i != stopped, playing[i].IsPlaying);
+        }
+    }
+
+    [Fact]
+    public void A_cap_whose_candidates_are_all_announcer_sounds_stops_none()
+    {
+        var names = Enumerable.Range(0, 7).Select(i => Row("Nar" + i, SOUND_TYPE.Narrator, 1)).ToList();
+        var newName = Row("Fx_New", SOUND_TYPE.Effect, 1);
+        var announcer = names.Select(Play).ToList();
+
+        Play(newName);
+
+        Assert.All(announcer, a => Assert.True(a.IsPlaying));
+    }
+
+    [Fact]
+    public void Dampers_of_two_sounds_multiply_and_lift_when_they_end()
+    {
+        SoundManager.Settings = new SoundSettings
+        {
+            SoundDamperConfig =
+            [
+                new SoundDamperConfig { sourceType = SOUND_TYPE.Voice, dampers = [new SoundDamper { targetType = SOUND_TYPE.Effect, volume = 0.5f }] },
+                new SoundDamperConfig { sourceType = SOUND_TYPE.Narrator, dampers = [new SoundDamper { targetType = SOUND_TYPE.Effect, volume = 0.5f }] },
+            ],
+        };
+        var (fx, vo, nar) = (Row("Fx", SOUND_TYPE.Effect, 1, seconds: 20f), Row("Vo", SOUND_TYPE.Voice, 1, seconds: 1f), Row("Nar", SOUND_TYPE.Narrator, 1, seconds: 1f));
+        var effect = Play(fx);
+        Assert.Equal(1f, effect.Volume, 3);
+
+        var voice = Play(vo);
+        Play(nar);
+        _host.StepSeconds(0.2f);
+        Assert.Equal(0.25f, Sound.FinalEffectVolume, 3);
+        Assert.Equal(0.25f, effect.Volume, 3);
+
+        _host.StepSeconds(1.2f);
+        Assert.False(voice.IsPlaying);
+        Assert.Equal(1f, Sound.FinalEffectVolume, 3);
+        Assert.Equal(1f, effect.Volume, 3);
+    }
+
+    [Fact]
+    public void A_damper_on_the_master_channel_is_skipped_with_an_error_and_the_sound_still_plays()
+    {
+        SoundManager.Settings = new SoundSettings
+        {
+            SoundDamperConfig = [new SoundDamperConfig { sourceType = SOUND_TYPE.Voice, dampers = [new SoundDamper { targetType = SOUND_TYPE.Master, volume = 0.1f }] }],
+        };
+        using var log = CaptureLogSink.Attach();
+
+        var voice = Sound.PlaySound(Row("Vo", SOUND_TYPE.Voice, 1), ".ogg");
+
+        Assert.True(voice!.IsPlaying);
+        Assert.True(log.Contains(LogType.Error, "cannot lower Master"));
+    }
+
+    [Fact]
+    public void The_pool_grows_by_one_when_every_source_plays_and_never_shrinks()
+    {
+        var name = Row("Loop", SOUND_TYPE.Ambient, 0);
+        for (var i = 0; i < 21; i++)
+        {
+            Assert.NotNull(Sound.PlaySound(name, ".ogg"));
+        }
+
+        Assert.Equal(21, Sound.audioCount);
+        Assert.Equal("SoundSource_20", Sound.SoundList[20].Root.Name);
+        _host.StepSeconds(11f);
+        Assert.Equal(21, Sound.SoundList.Count);
+    }
+
+    [Fact]
+    public void The_voice_level_is_the_announcers_too_and_only_its_own_key_is_written()
+    {
+        Sound.SetVoiceVolume(0.3f);
+
+        Assert.Equal(0.3f, Sound.GetVolume(SOUND_TYPE.Narrator, false), 4);
+        Assert.Equal(0.3f, PlayerPrefs.GetFloat(SoundManager.VOICE_VOLUME_KEY, 1f), 4);
+        Assert.False(PlayerPrefs.HasKey("NarratorVolume"));
+    }
+
+    [Fact]
+    public void Music_of_the_name_already_playing_is_not_restarted_or_re_levelled()
+    {
+        var name = Row("BGM_Test", SOUND_TYPE.BGM, 10, folder: "Sounds/Bgm/");
+        Sound.PlayBGM(name, ".ogg");
+        _host.StepSeconds(1f);
+        var bgm = Sound.BGMRes!.Audio!;
+        var time = bgm.Time;
+        bgm.Volume = 0.123f;
+
+        Sound.PlayBGM(name, ".ogg");
+
+        Assert.Equal(time, bgm.Time);
+        Assert.Equal(0.123f, bgm.Volume);
+        Assert.True(bgm.Loop);
+    }
+
+    [Fact]
+    public void A_sound_that_mutes_the_others_unmutes_them_when_it_ends_and_leaves_the_music_alone()
+    {
+        var (music, fx, skillName) = (Row("BGM_Test", SOUND_TYPE.BGM, 10, folder: "Sounds/Bgm/"), Row("Fx", SOUND_TYPE.Effect, 1, seconds: 20f), Row("Skill", SOUND_TYPE.Effect, 1, seconds: 1f));
+        Sound.PlayBGM(music, ".ogg");
+        var other = Play(fx);
+
+        var skill = Sound.PlaySound(skillName, ".ogg", isOtherMute: true);
+
+        Assert.True(other.Mute);
+        Assert.False(skill!.Mute);
+        Assert.False(Sound.BGMRes!.Audio!.Mute);
+        _host.StepSeconds(1.2f);
+        Assert.False(other.Mute);
+        Assert.Equal(SoundManager.BaseVolumeState.eVolumeState.Default, Sound.curVolumeState);
+    }
+
+    [Fact]
+    public void Stopping_by_name_ignores_letter_case_as_the_lookup_does_and_an_unknown_name_plays_nothing()
+    {
+        var played = Play(Row("Horn_Test", SOUND_TYPE.Effect, 1));
+        using var log = CaptureLogSink.Attach();
+
+        Sound.StopSound("horn_test");
+        var unknown = Sound.PlaySound("No_Such_Sound", ".ogg");
+
+        Assert.False(played.IsPlaying);
+        Assert.Null(unknown);
+        Assert.True(log.Contains(LogType.Error, "Not found sound data table : No_Such_Sound"));
+    }
+
+    private AudioSource Play(string name) => Sound.PlaySound(name, ".ogg") ?? throw new InvalidOperationException($"'{name}' did not play");
+
+    /// <summary>
+    /// A table row and a packaged clip for a test sound; gives its name. Rows must be made before the manager first
+    /// reads the table (it indexes it once), so tests make theirs before they play anything.
+    /// </summary>
+    private string Row(string name, SOUND_TYPE channel, int priority, float seconds = 10f, string? folder = null)
+    {
+        if (_table.DataList.Values.Cast<SoundOptionDataTable>().All(r => r.Name != name))
+        {
+            var row = new SoundOptionDataTable { SerialNo = ++_serial, Name = name, SoundType = (byte)channel, Volume = 1f, Priority = priority, Loop = (byte)(channel == SOUND_TYPE.BGM ? 1 : 0), SoundEndCallbackActionType = 1 };
+            _table.DataList.Add(row.SerialNo, row);
+            var path = (folder ?? SoundManager.FolderOf(channel)) + name;
+            Engine.Resources.Register(path, AudioClip.Create(name, (int)(8000 * seconds), 1, 8000));
+            _clips.Add(path);
+        }
+
+        return name;
+    }
+}

@@ -1,0 +1,68 @@
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Ui.Utility;
+using static Slipstream.Game.Assets.Resources.AppResourceManager;
+
+namespace Slipstream.Game.Tests.Ui.Utility;
+
+/// <summary>Icons by atlas type over the sample content's atlases: lobby variants, fallbacks, loose textures, split atlases.</summary>
+public sealed class UIUtilityIconsScene : PopupSceneTest
+{
+    [Theory]
+    [InlineData(eAtlasType.IconSquare, "Icon_Money_Coin", "Icon_Money_Coin")]
+    [InlineData(eAtlasType.IconSquare, "Icon_Lobby_Only", "Icon_Lobby_Only")]
+    [InlineData(eAtlasType.IconRect_420x490, "Icon_Rect_Card", "Icon_Rect_Card")]
+    [InlineData(eAtlasType.IconRect_220x140_Lobby, "Icon_Rect_Banner", "Icon_Rect_Banner")]
+    [InlineData(eAtlasType.TextureDecal, "Decal_01", "Decal_01")]
+    [InlineData(eAtlasType.WeatherIcon, "icon_weather_rain", "icon_weather_rain")]
+    [InlineData(eAtlasType.IconRect_220x140, "Icon_Rect_Card", null)]
+    public void An_icon_loads_from_the_place_of_its_atlas_type(eAtlasType type, string name, string? found) =>
+        Assert.Equal(found, UIUtility.GetIcon(type, name)?.Name);
+
+    [Theory]
+    [InlineData(MoneyType.Silver, "Icon_Money_Coin")]
+    [InlineData(MoneyType.Matic, "Icon_Money_Scoin")]
+    [InlineData(MoneyType.PremiumPoint, "Icon_Money_Scoin")]
+    [InlineData(MoneyType.Max, null)]
+    public void Money_types_have_their_icons(MoneyType money, string? icon) =>
+        Assert.Equal(icon, UIUtility.GetMoneyIcon(money)?.Name);
+
+    [Fact]
+    public void A_split_atlas_asked_for_a_sprite_it_does_not_map_logs_once_then_gives_none_quietly()
+    {
+        UIUtility.SplitAtlasMapper[(int)eAtlasType.AlbumIcon] = new Dictionary<string, string> { ["Icon_Money_Coin"] = "ui/Atlas/IconSquare.spriteatlas" };
+        using var log = CaptureLogSink.Attach();
+
+        Assert.Equal("Icon_Money_Coin", UIUtility.LoadSpriteFromAtlas(eAtlasType.AlbumIcon, "Icon_Money_Coin")!.Name);
+        Assert.Equal("Icon_Money_Coin", UIUtility.GetIcon(eAtlasType.AlbumIcon, "Icon_Money_Coin")!.Name);
+        Assert.Null(UIUtility.LoadSpriteFromAtlas(eAtlasType.AlbumIcon, "Unmapped"));
+        Assert.Null(UIUtility.LoadSpriteFromAtlas(eAtlasType.AlbumIcon, "Unmapped"));
+
+        Assert.Single(log.OfType(LogType.Error), e => e.Message.Contains("Type=AlbumIcon, Sprite=Unmapped", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Weather_types_outside_one_to_four_leave_the_image_as_it_is()
+    {
+        var image = Engine.Ui.DefaultControls.CreateImage(new GameObject("Root").Transform, "W", Color.White);
+
+        UIUtility.AssignWeatherIcon(image, 5);
+        Assert.Null(image.Sprite);
+        UIUtility.AssignWeatherIcon(image, 3);
+        Assert.Equal("icon_weather_night", image.Sprite!.Name);
+    }
+
+    [Fact]
+    public void Profile_picture_zero_reads_row_one_and_answers_at_once()
+    {
+        var table = new ProfileImgDataTable_List();
+        table.DataList.Add(1, new ProfileImgDataTable { SerialNo = 1, ImgName = "Profile_Default" });
+        DataTableManager.Instance.AddDataTable(ProfileImgDataTable_List.NAME, table);
+        object? picture = null;
+
+        UIUtility.GetProfileImage(NFTType.None, 0, (_, p) => picture = p);
+
+        Assert.Equal("Profile_Default", ((Sprite)picture!).Name);
+    }
+}
