@@ -30,6 +30,9 @@ public sealed partial class HUDRace : HUDBase, IRaceHud
     /// <summary>One controller template per controller type, indexed by the layout option.</summary>
     public GameObject?[] _mobileControllers = [];
 
+    /// <summary>The controller templates' addresses, when they are templates of their own (indexed as the templates).</summary>
+    public string[] _controllerAddresses = [];
+
     private readonly BaseState?[] _stateArr = new BaseState?[(int)UIState.End];
     private readonly List<HudGroupBase> _hudActivateList = [];
     private HUDRaceController? _controlPad;
@@ -300,16 +303,27 @@ public sealed partial class HUDRace : HUDBase, IRaceHud
 
     private void MakeController()
     {
-        var type = ControllerType();
-        var template = type >= 0 && type < _mobileControllers.Length ? _mobileControllers[type] : _mobileControllers.FirstOrDefault();
-        if (template is null || _controllerRoot is null)
+        if (_controllerRoot is null)
         {
             return;
         }
 
-        var copy = Instantiate(template, _controllerRoot);
-        copy.SetActive(true);
-        _controlPad = copy.GetComponent<HUDRaceController>();
+        var type = ControllerType();
+        GameObject? copy = null;
+        if (_controllerAddresses.Length > 0)
+        {
+            copy = Templates.Instantiate(_controllerAddresses[type >= 0 && type < _controllerAddresses.Length ? type : 0], _controllerRoot);
+        }
+        else if ((type >= 0 && type < _mobileControllers.Length ? _mobileControllers[type] : _mobileControllers.FirstOrDefault()) is { } template)
+        {
+            copy = Instantiate(template, _controllerRoot);
+        }
+
+        if (copy is not null)
+        {
+            copy.SetActive(true);
+            _controlPad = copy.GetComponent<HUDRaceController>();
+        }
     }
 
     /// <summary>Every part below the HUD is set up; the groups that apply are registered (and preload unless the optimiser is on).</summary>

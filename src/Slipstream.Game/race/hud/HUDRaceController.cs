@@ -9,7 +9,7 @@ namespace Slipstream.Game.Race.Hud;
 /// pickup effects are not built). Hidden until the race starts, shown while it runs, hidden from the goal on;
 /// kart events count only for the local kart while the race is in game.
 /// </summary>
-public sealed class HUDRaceController : HudGroupBase, IReceiveRaceEventInHud, IReceiveKartEventInHud
+public sealed partial class HUDRaceController : HudGroupBase, IReceiveRaceEventInHud, IReceiveKartEventInHud
 {
     public HUDRaceDriftButton? _driftButtonController;
 

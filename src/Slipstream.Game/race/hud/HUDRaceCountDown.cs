@@ -5,6 +5,7 @@ using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Flow.States;
+using Slipstream.Game.Ui.Widgets;
 
 namespace Slipstream.Game.Race.Hud;
 
@@ -24,6 +25,9 @@ public sealed class HUDRaceCountDown : HudGroupBase, IReceiveRaceEventInHud
     public GameObject? _startButton;
     public GameObject? _startButtonFX;
     public Transform? _startButtonTimming;
+
+    /// <summary>The start button's press area (it reacts on touch-down).</summary>
+    public UITouch? _startTouch;
     public float _StartTimmingScale = 3f;
     public string _countSoundName = "SFX_CountDown";
     public string _goSoundName = "SFX_CountDown_Go";
@@ -57,6 +61,14 @@ public sealed class HUDRaceCountDown : HudGroupBase, IReceiveRaceEventInHud
         HideHud();
         _curState = eState.End;
         return true;
+    }
+
+    protected override void Awake()
+    {
+        if (_startTouch)
+        {
+            _startTouch!.TouchDownHandler = OnClickStartBoost;
+        }
     }
 
     public override void Reservation()
