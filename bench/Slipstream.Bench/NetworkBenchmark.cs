@@ -3,8 +3,12 @@ using System.Diagnostics;
 using Slipstream.Game.Core.Crypto;
 using Slipstream.Game.Net.Client;
 using Slipstream.Game.Net.Common;
+using Slipstream.Game.Net;
 using Slipstream.Game.Net.Common.Crypto;
+using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Protocol.Records;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.LocalServers;
 
 namespace Slipstream.Bench;
@@ -27,6 +31,7 @@ public sealed class NetworkBenchmark : IBenchmark
             new System.Random(1).NextBytes(noise);
             MeasureFrames(output, "1 KB text", PrivatePacketValues.Create(5001).With("t", new string('k', 1000)));
             MeasureFrames(output, "1 KB noise", PrivatePacketValues.Create(5001).With("b", noise));
+            MeasureReceive(output);
             MeasureRoundTrips(output);
         }
         finally
@@ -49,11 +54,57 @@ public sealed class NetworkBenchmark : IBenchmark
         }
     }
 
+    /// <summary>
+    /// The cost of one received lobby answer on the client, from its read frame body to its handler: the record
+    /// type read from the protocol's table and the answer handled through the response wrapper, beside the way
+    /// a packet went before (its type asked of the handler registered for its id, a typed callback).
+    /// </summary>
+    private static void MeasureReceive(TextWriter output)
+    {
+        var answer = new ResponseInAppPurchasable { Result = Result.Success, TransactionID = 1001 };
+        var writer = new DefaultClientPacketAssemblyer(CryptoRoutines.EncryptFor(CryptoMode.AES128));
+        var reader = new DefaultClientPacketDisassemblyer(CryptoRoutines.DecryptFor(CryptoMode.AES128));
+        var frame = writer.AssemblePacket(answer, Key, isCompression: true);
+        var package = new DefaultPackageInfo(BinaryPrimitives.ReadInt32LittleEndian(frame), frame[9..], frame[8] != 0);
+
+        var handled = 0;
+        var wrapper = new ResponseWrapper([HandlerDeclaration.Of<ResponseInAppPurchasable>(_ => _ => handled++)]);
+        var client = new TvsClient();
+        TvsProxy.Attach(client, LobbyC2S.ProtocolCode.Bandwidth, [LobbyS2C.ProtocolCode.Bandwidth, CommonS2C.ProtocolCode.Bandwidth], null);
+        wrapper.RegisterReceiveFunction(ServerType.Lobby, client);
+        var earlier = new TvsClient();
+        earlier.On<ResponseInAppPurchasable>(package.Key, _ => handled++);
+        try
+        {
+            var now = Throughput.Time(() =>
+            {
+                var type = PacketRecords.TypeOf(package.Key)!;
+                client.ExecuteReceiveEvent((IPacket)reader.DisassemblePacket(package, type, Key));
+            });
+            var before = Throughput.Time(() =>
+            {
+                var handler = earlier.MessageHandlers[package.Key];
+                earlier.ExecuteReceiveEvent((IPacket)reader.DisassemblePacket(package, handler.PacketType, Key));
+            });
+            var (nowMedian, beforeMedian) = (Figures.Percentile([.. now.Order()], 50), Figures.Percentile([.. before.Order()], 50));
+            output.WriteLine($"receive a lobby answer ({frame.Length} bytes, AES-128), table and response wrapper: {Figures.Summary(now, "us")} per packet");
+            output.WriteLine($"receive a lobby answer, type asked of its handler (before): {Figures.Summary(before, "us")} per packet");
+            output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"receive cost now / before: {nowMedian / beforeMedian:F2} (budget 1.00)"));
+        }
+        finally
+        {
+            TvsProxy.Detach(client);
+        }
+
+        _ = handled;
+    }
+
     private static void MeasureRoundTrips(TextWriter output)
     {
         using var server = new GameServerStandIn(new GameServerStandInOptions { Name = "bench" });
         server.On<PrivatePacket>(4001, (connection, request) => connection.Send(PrivatePacketValues.Create(5001).With("n", request.GetInt32("n"))));
-        var client = new TvsClient { Name = "Bench", PrivateCryptoKey = server.Options.PrivateKey, NoDelay = true };
+        // The round trips speak keyed-value bodies under a lobby id, whatever the protocol's record of that id.
+        var client = new TvsClient { Name = "Bench", PrivateCryptoKey = server.Options.PrivateKey, NoDelay = true, RecordTypes = static _ => typeof(PrivatePacket) };
         client.Initialize(new DefaultClientReceiveFilter(), CryptoMode.AES128, isCompression: true);
         using var arrived = new SemaphoreSlim(0);
         var answers = 0;

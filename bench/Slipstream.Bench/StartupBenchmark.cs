@@ -1,11 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
-using Slipstream.Engine.Ui;
 using Slipstream.Game.App;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
-using Slipstream.Game.Lobby;
-using Slipstream.Game.Services.SignIn;
 using Slipstream.LocalServers;
 using Slipstream.Tables;
 
@@ -64,7 +61,7 @@ public sealed class StartupBenchmark : IBenchmark
                 throw new TimeoutException("the start-up did not reach the lobby within 60 s");
             }
 
-            PressWhatAPlayerWould();
+            StartupPresses.PressCurrent();
             var now = clock.Elapsed;
             host.Step(1, Math.Max((float)(now - last).TotalSeconds, 1e-4f));
             last = now;
@@ -76,34 +73,4 @@ public sealed class StartupBenchmark : IBenchmark
     }
 
     private static bool InLobby() => !GameManager.IsNull && GameManager.Instance.SceneManager.CurSceneType == Game.App.SceneManager.eSceneType.Lobby;
-
-    private static void PressWhatAPlayerWould()
-    {
-        if (AppPopupLayer.IsNull)
-        {
-            return;
-        }
-
-        var popups = AppPopupLayer.Instance;
-        if (popups.Find(UIPopupSelectLoginPlatform.PopupName)?.GetComponent<UIPopupSelectLoginPlatform>() is { } platform)
-        {
-            Press(platform.SigninUis.FirstOrDefault(u => u.type == PlatformType.GUEST)?.button);
-        }
-        else if (popups.Find(AppPopupLayer.DownloadQuestionName) is { } question)
-        {
-            Press(question.GetComponentsInChildren<Button>().FirstOrDefault(b => b.GameObject.Name == "OK"));
-        }
-        else if (!GameManager.IsNull && GameManager.Instance.SceneManager.CurScene?.Hud is HUDSplash { PressAnyButton: { } touch })
-        {
-            Press(touch);
-        }
-    }
-
-    private static void Press(Button? button)
-    {
-        if (button is { Interactable: true } && button.GameObject.ActiveInHierarchy)
-        {
-            button.OnClick.Invoke();
-        }
-    }
 }

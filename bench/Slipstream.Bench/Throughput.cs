@@ -9,6 +9,26 @@ internal static class Throughput
 
     /// <summary>Runs <paramref name="action"/> <paramref name="runs"/> times to warm up, then times <see cref="Rounds"/>
     /// rounds of as many runs; prints the time per call, and the byte rate of the median when <paramref name="bytesPerCall"/> is given.</summary>
+    /// <summary>Warms <paramref name="action"/> up, then gives the time per call of each of <see cref="Rounds"/> rounds, in microseconds.</summary>
+    public static double[] Time(Action action, int runs = 5000)
+    {
+        for (var i = 0; i < runs; i++)
+        {
+            action();
+        }
+
+        return Figures.Repeat(Rounds, () =>
+        {
+            var watch = Stopwatch.StartNew();
+            for (var i = 0; i < runs; i++)
+            {
+                action();
+            }
+
+            return watch.Elapsed.TotalMicroseconds / runs;
+        });
+    }
+
     public static void Measure(TextWriter output, string label, Action action, int runs = 5000, int bytesPerCall = 0)
     {
         // Enough calls for the runtime to finish optimising the code before timing.

@@ -30,7 +30,9 @@ public sealed record DesktopOptions
           --autoplay DIR   play the start-up as a new guest (implies --local), save loading.png and lobby.png
                            in DIR and quit in the lobby (a development driver for window tests)
           --scene NAME     open a development scene; track-preview shows a sample track and a kart
-                           loaded from the local content network (it starts the local servers)
+                           loaded from the local content network (it starts the local servers);
+                           content-install installs the sample bundles into a fresh folder from a
+                           slowed local content network, asking first and showing the progress
         """;
 
     /// <summary>Reads the arguments; returns an error text for anything it does not understand.</summary>

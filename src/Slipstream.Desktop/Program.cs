@@ -17,9 +17,17 @@ if (options is null)
 
 // The track preview reads its content from the loopback content network, so it starts the local servers too.
 var preview = options.Scene == TrackPreview.SceneName;
+
+// The installation scene installs into a fresh folder every time, from a content network slowed enough to watch.
+var install = options.Scene == ContentInstallPreview.SceneName;
+if (install)
+{
+    Application.PersistentDataPath = Path.Combine(Path.GetTempPath(), $"slipstream-content-install-{Guid.NewGuid():N}");
+}
+
 // Local play keeps its accounts between runs; the game servers' clock runs a little ahead of the machine's,
 // as a real server's rarely agrees with the device, so the game's clock sync has something to follow.
-using var servers = options.Local || preview
+using var servers = options.Local || preview || install
     ? LocalServerSet.Start(new LocalServerSetOptions
     {
         AccountStorePath = Path.Combine(Application.PersistentDataPath, Slipstream.LocalServers.Lobby.AccountStore.FileName),
@@ -38,6 +46,11 @@ if (servers is not null)
     {
         Console.WriteLine($"local {name}: {address}");
     }
+
+    if (install)
+    {
+        servers.Content?.InjectFault(HttpFaults.AnyPath, HttpFault.Slow(TimeSpan.FromMilliseconds(700)));
+    }
 }
 
 // The subsystems' links to each other, before anything of the game runs; local play points them at the loopback servers.
@@ -54,6 +67,7 @@ void RegisterScenes()
 {
     GameLayers.Register();
     GameScenes.Register();
+    ContentInstallPreview.Register();
     if (catalog is not null)
     {
         TrackPreview.Register($"{servers!.Content!.BaseAddress}/{catalog}");

@@ -1,7 +1,4 @@
-using Slipstream.Engine.Ui;
 using Slipstream.Game.App;
-using Slipstream.Game.Lobby;
-using Slipstream.Game.Services.SignIn;
 
 namespace Slipstream.Desktop;
 
@@ -40,21 +37,9 @@ public sealed class StartupAutoplay : MonoBehaviour
             return;
         }
 
-        if (AppPopupLayer.IsNull)
+        if (StartupPresses.PressCurrent() is not StartupPresses.Prompt.None and var pressed)
         {
-            return;
-        }
-
-        var popups = AppPopupLayer.Instance;
-        if (popups.Find(UIPopupSelectLoginPlatform.PopupName)?.GetComponent<UIPopupSelectLoginPlatform>() is { } platform)
-        {
-            Press("guest", platform.SigninUis.FirstOrDefault(u => u.type == PlatformType.GUEST)?.button);
-            return;
-        }
-
-        if (popups.Find(AppPopupLayer.DownloadQuestionName) is { } question)
-        {
-            Press("download", question.GetComponentsInChildren<Button>().FirstOrDefault(b => b.GameObject.Name == "OK"));
+            Console.WriteLine($"autoplay: press {pressed.ToString().ToLowerInvariant()}");
             return;
         }
 
@@ -64,12 +49,6 @@ public sealed class StartupAutoplay : MonoBehaviour
         }
 
         var scene = GameManager.Instance.SceneManager;
-        if (scene.CurScene?.Hud is HUDSplash { PressAnyButton: { Interactable: true } touch } && touch.GameObject.ActiveInHierarchy)
-        {
-            Press("touch", touch);
-            return;
-        }
-
         if (!_loadingTaken && UIPopupLoadingScene.Open is { WasInitialized: true })
         {
             _loadingTaken = true;
@@ -86,15 +65,6 @@ public sealed class StartupAutoplay : MonoBehaviour
             Shoot(LobbyShot);
             Console.WriteLine("autoplay: lobby reached");
             _quitIn = 2;
-        }
-    }
-
-    private static void Press(string what, Button? button)
-    {
-        if (button is { Interactable: true } && button.GameObject.ActiveInHierarchy)
-        {
-            Console.WriteLine($"autoplay: press {what}");
-            button.OnClick.Invoke();
         }
     }
 

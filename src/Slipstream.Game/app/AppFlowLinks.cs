@@ -5,6 +5,7 @@ using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Services.Hub;
+using Slipstream.Game.Services.Web;
 
 namespace Slipstream.Game.App;
 
@@ -42,6 +43,12 @@ public sealed class AppFlowLinks : INetworkGameFlow, IServiceAppRoot, ILoginHand
     public void ClearRaceStore()
     {
     }
+
+    public string AccountId => AuthData.I.accountID;
+
+    public bool CanSkipWebAuthSession => AuthData.I.CanSkipWebAuthSession;
+
+    public void OnGameLogin(string? nickName) => AuthData.I.OnGameLogin(nickName);
 
     /// <summary>Outside the lobby the lobby loads behind the loading popup; in the lobby its first page would show (not built yet).</summary>
     public void OnEnteredLobby()

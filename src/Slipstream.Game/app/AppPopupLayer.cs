@@ -231,6 +231,51 @@ public sealed class AppPopupLayer : MonoDontDestroySingleton<AppPopupLayer>, INe
         OpenMessage(LocalizationManager.Instance.Localization("NFT_Detected_Message"), "", onClose, cancel: null, NftDetectedName);
     }
 
+    /// <summary>Escape answers the topmost popup that has buttons: its Cancel, else its Close, else its OK.</summary>
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            EscapeTop();
+        }
+    }
+
+    /// <summary>Presses the topmost popup's way out; false when there is none or a wait, a fade or the loading popup is on top.</summary>
+    public bool EscapeTop()
+    {
+        if (!_canvas.IsAlive())
+        {
+            return false;
+        }
+
+        for (var i = _canvas!.Transform.ChildCount - 1; i >= 0; i--)
+        {
+            var popup = _canvas.Transform.GetChild(i).GameObject;
+            if (popup.Name == ToastName)
+            {
+                continue;
+            }
+
+            // A wait, a fade or the loading popup holds the input: nothing under it is answered.
+            var buttons = popup.GetComponentsInChildren<Button>();
+            if (buttons.Length == 0)
+            {
+                return false;
+            }
+
+            var way = buttons.FirstOrDefault(b => b.GameObject.Name == "Cancel") ?? buttons.FirstOrDefault(b => b.GameObject.Name == "Close") ?? buttons.FirstOrDefault(b => b.GameObject.Name == "OK");
+            if (way is { Interactable: true } && way.GameObject.ActiveInHierarchy)
+            {
+                way.OnClick.Invoke();
+                return true;
+            }
+
+            return false;
+        }
+
+        return false;
+    }
+
     protected override void Awake()
     {
         base.Awake();

@@ -1,4 +1,4 @@
-using Slipstream.Game.Presentation.Settings;
+using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Services.Status;
@@ -7,12 +7,12 @@ namespace Slipstream.Game.App;
 
 public sealed partial class HUDSplash
 {
-    /// <summary>Waits until the two base tables shipped with the game are loaded.</summary>
+    /// <summary>Waits until the step loading the two base tables shipped with the game has finished (well or not).</summary>
     public sealed class BaseTableInitCheck(HUDSplash splash) : StateBase(splash)
     {
         public override void Update()
         {
-            if (SplashScene.BaseDataTableInitialized)
+            if (ResourceAddressables.BaseDataTableFinished)
             {
                 _splash.ChangeState(SplashState.VEXA);
             }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slipstream.Engine.Ui;
+using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Services.Analytics;
@@ -22,16 +23,17 @@ public sealed class SplashScene : MonoBehaviour
 
     private bool _alreadyGotoScene;
 
-    static SplashScene() => GameProcess.OnRenew(static () => (OnIntialized, BaseDataTableInitialized, BaseTablePackageFolder) = (null, false, null));
+    static SplashScene() => GameProcess.OnRenew(static () => OnIntialized = null);
 
     /// <summary>Run and cleared when the intro video starts or is given up (a return to the login closes its fade then).</summary>
     public static Action? OnIntialized { get; set; }
 
-    /// <summary>Whether the two base tables shipped with the game are loaded.</summary>
-    public static bool BaseDataTableInitialized { get; set; }
-
-    /// <summary>Where the base tables ship (the desktop program names its folder); none loads only what the table folder has.</summary>
-    public static string? BaseTablePackageFolder { get; set; }
+    /// <summary>Where the base tables ship (the desktop program names its folder); none reads the packaged streaming folder.</summary>
+    public static string? BaseTablePackageFolder
+    {
+        get => ResourceAddressables.BaseTableSourceFolder;
+        set => ResourceAddressables.BaseTableSourceFolder = value;
+    }
 
     /// <summary>How many times the road to the login was taken in this scene (once, whatever way out).</summary>
     public int LoginLoads { get; private set; }
@@ -101,22 +103,9 @@ public sealed class SplashScene : MonoBehaviour
         PlayIntro(path);
     }
 
-    /// <summary>Copies the two base tables into the table folder and loads them; a failure is logged and the texts fall back to their keys.</summary>
-    private static Task InitBaseDataTableAsync()
-    {
-        if (!BaseDataTableInitialized)
-        {
-            var folder = BaseTablePackageFolder ?? DataTableFolder.GetDataTablePath();
-            if (!DataTableManager.Instance.LoadBaseTables(folder))
-            {
-                Debug.LogError($"{LogTag} the base tables could not be loaded from {folder}");
-            }
-
-            BaseDataTableInitialized = true;
-        }
-
-        return Task.CompletedTask;
-    }
+    /// <summary>Copies the two base tables into the table folder and loads them, once; a failure is logged and the texts fall back to their keys.</summary>
+    private static Task InitBaseDataTableAsync() =>
+        ResourceAddressables.BaseDataTableFinished ? Task.CompletedTask : ResourceAddressables.InitBaseDataTableAsync();
 
     /// <summary>No video plays here (no decoder on the desktop): the splash takes the road of an empty path, to the login at once.</summary>
     private void PlayIntro(string path)

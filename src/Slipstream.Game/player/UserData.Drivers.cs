@@ -1,4 +1,5 @@
 using Slipstream.Game.Core;
+using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
@@ -175,7 +176,7 @@ public sealed partial class UserData
         }
 
         skins.Add(serialNo);
-        if (PlayerTables.Row<SkinDataTable>(SkinDataTable_List.NAME, serialNo) is not { } row)
+        if (Tables.Row<SkinDataTable>(serialNo) is not { } row)
         {
             return;
         }
@@ -279,19 +280,19 @@ public sealed partial class UserData
             };
         }
 
-        foreach (var (key, row) in PlayerTables.Rows<DriverDataTable>(DriverDataTable_List.NAME))
+        foreach (var row in Tables.Rows<DriverDataTable>())
         {
-            if (row.VisibleType == (byte)DriverVisibleType.UnExposed || _driverClientDataList.ContainsKey(key))
+            if (row.VisibleType == (byte)DriverVisibleType.UnExposed || _driverClientDataList.ContainsKey(row.SerialNo))
             {
                 continue;
             }
 
-            _driverClientDataList[key] = new DriverData { DriverNo = key, DriverDataTable = row, CoolTime = CoolTimeOf(row) };
+            _driverClientDataList[row.SerialNo] = new DriverData { DriverNo = row.SerialNo, DriverDataTable = row, CoolTime = CoolTimeOf(row) };
         }
 
         foreach (var skin in info.SkinList ?? [])
         {
-            if (PlayerTables.Row<SkinDataTable>(SkinDataTable_List.NAME, skin) is { } row && _driverClientDataList.TryGetValue(row.DriverNO, out var driver))
+            if (Tables.Row<SkinDataTable>(skin) is { } row && _driverClientDataList.TryGetValue(row.DriverNO, out var driver))
             {
                 driver.SkinList.Add(skin);
             }
@@ -326,14 +327,14 @@ public sealed partial class UserData
             }
         }
 
-        foreach (var (key, row) in PlayerTables.Rows<KartDataTable>(KartDataTable_List.NAME))
+        foreach (var row in Tables.Rows<KartDataTable>())
         {
-            if (row.UnlockType == (byte)UnlockType.Hidden || row.NftType != 0 || _LawnMowerClientDataList.ContainsKey((key, -1)))
+            if (row.UnlockType == (byte)UnlockType.Hidden || row.NftType != 0 || _LawnMowerClientDataList.ContainsKey((row.SerialNo, -1)))
             {
                 continue;
             }
 
-            _LawnMowerClientDataList[(key, -1)] = new LawnMowerData { LawnMowerNo = key, LawnMowerDataTable = row, LawnMowerInfo = DefaultKartInfo(row) };
+            _LawnMowerClientDataList[(row.SerialNo, -1)] = new LawnMowerData { LawnMowerNo = row.SerialNo, LawnMowerDataTable = row, LawnMowerInfo = DefaultKartInfo(row) };
         }
     }
 
@@ -368,11 +369,11 @@ public sealed partial class UserData
         row?.VisibleType is (byte)DriverVisibleType.Charge or (byte)DriverVisibleType.UnExposed ? TimeSpan.FromSeconds(row.CoolTime) : TimeSpan.Zero;
 
     private static NFTInfoDataTable? NftRowOf(DriverDataTable? row) =>
-        row is { NftType: > 0 } ? PlayerTables.Row<NFTInfoDataTable>(NFTInfoDataTable_List.NAME, row.NftType) : null;
+        row is { NftType: > 0 } ? Tables.Row<NFTInfoDataTable>(row.NftType) : null;
 
-    private static DriverDataTable? DriverRow(int serialNo) => PlayerTables.Row<DriverDataTable>(DriverDataTable_List.NAME, serialNo);
+    private static DriverDataTable? DriverRow(int serialNo) => Tables.Row<DriverDataTable>(serialNo);
 
-    private static KartDataTable? KartRow(int serialNo) => PlayerTables.Row<KartDataTable>(KartDataTable_List.NAME, serialNo);
+    private static KartDataTable? KartRow(int serialNo) => Tables.Row<KartDataTable>(serialNo);
 
     private static DateTime Min(DateTime a, DateTime b) => a < b ? a : b;
 }

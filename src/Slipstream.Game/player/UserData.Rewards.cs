@@ -1,3 +1,4 @@
+using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Enums;
@@ -151,7 +152,7 @@ public sealed partial class UserData
             return;
         }
 
-        var row = PlayerTables.Row<CollectionStickerDataTable>(CollectionStickerDataTable_List.NAME, stickerSerialNo);
+        var row = Tables.Row<CollectionStickerDataTable>(stickerSerialNo);
         var collection = info.CollectionInfo ??= new CollectionInfo();
         var stickers = collection.StickerInfo ??= [];
         if (stickers.FirstOrDefault(s => s.SerialNo == stickerSerialNo) is not { } known)

@@ -1,4 +1,5 @@
 using Slipstream.Game.Core;
+using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
@@ -114,7 +115,7 @@ public sealed partial class UserData
         _buffList.Clear();
         foreach (var info in buffs ?? [])
         {
-            _buffList.Add(new BuffAttr(info, PlayerTables.Row<BuffDataTable>(BuffDataTable_List.NAME, info.SN)));
+            _buffList.Add(new BuffAttr(info, Tables.Row<BuffDataTable>(info.SN)));
         }
     }
 
@@ -178,9 +179,9 @@ public sealed partial class UserData
     private void RebuildEmoticons(UserInfo info)
     {
         Emoticons.Clear();
-        foreach (var (key, row) in PlayerTables.Rows<EmoticonDataTable>(EmoticonDataTable_List.NAME))
+        foreach (var row in Tables.Rows<EmoticonDataTable>())
         {
-            Emoticons[key] = row.UnlockType == 0 || info.EmoticonList.HasFlag(key) ? 1 : 0;
+            Emoticons[row.SerialNo] = row.UnlockType == 0 || info.EmoticonList.HasFlag(row.SerialNo) ? 1 : 0;
         }
     }
 }

@@ -21,7 +21,6 @@ namespace Slipstream.Game.Tests.App;
 
 public sealed class GameWiringTests : ServiceFixture
 {
-    private readonly Func<string, CancellationToken, Task<IPAddress[]>> _lookup = GameServerAddress.Lookup;
     private readonly GameContext _game;
 
     public GameWiringTests()
@@ -38,8 +37,6 @@ public sealed class GameWiringTests : ServiceFixture
 
     public override void Dispose()
     {
-        GameServerAddress.Lookup = _lookup;
-        DebugOptionSet.BuildNumber = 0;
         _game.Dispose();
         base.Dispose();
     }
@@ -113,7 +110,7 @@ public sealed class GameWiringTests : ServiceFixture
         {
             "host lookup", () =>
             {
-                GameServerAddress.Lookup = (host, _) => Task.FromResult(host == "lobby.example" ? new[] { IPAddress.Parse("10.9.8.7") } : []);
+                GameContext.Current!.Services.HostLookup = (host, _) => Task.FromResult(host == "lobby.example" ? new[] { IPAddress.Parse("10.9.8.7") } : []);
                 return NetworkManager.Bindings.ResolveHost("lobby.example").GetAwaiter().GetResult().Single();
             },
             () => IPAddress.Parse("10.9.8.7")
@@ -173,7 +170,7 @@ public sealed class GameWiringTests : ServiceFixture
     [InlineData("", SocketError.AddressNotAvailable)]
     public async Task A_host_that_does_not_resolve_fails_with_its_socket_error(string host, SocketError error)
     {
-        GameServerAddress.Lookup = (_, _) => Task.FromException<IPAddress[]>(new SocketException((int)SocketError.HostNotFound));
+        _game.Services.HostLookup = (_, _) => Task.FromException<IPAddress[]>(new SocketException((int)SocketError.HostNotFound));
         var failure = await Assert.ThrowsAsync<SocketException>(() => NetworkManager.Bindings.ResolveHost(host));
         Assert.Equal(error, failure.SocketErrorCode);
     }

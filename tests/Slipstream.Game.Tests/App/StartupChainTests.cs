@@ -1,4 +1,5 @@
 using Slipstream.Game.App;
+using Slipstream.Game.Core;
 using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.SignIn;
 using Slipstream.Game.Services.Status;
@@ -61,8 +62,10 @@ public sealed class StartupChainTests : ServiceFixture
     {
         Assert.Equal(StartupStep.Done, Walk().Step);
         var account = AuthData.I.accountID;
-        PlatformManager.ReleaseInstance();
-        AuthData.ReleaseInstance();
+
+        // The game starts again in the same process: the saved sign-in is all that is left.
+        GameProcess.Renew();
+        ServiceManager.InitOnAppStartAsync();
 
         Assert.Equal(PlatformType.GUEST, PlatformManager.I.CurPlatformType);
         Assert.Equal(StartupStep.Done, Walk().Step);

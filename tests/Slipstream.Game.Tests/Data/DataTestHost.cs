@@ -14,10 +14,12 @@ namespace Slipstream.Game.Tests.Data;
 /// context whose core texts and record tables are the loaded tables').</summary>
 public sealed class DataTestHost : IDisposable
 {
-    public DataTestHost(HeadlessHostOptions? options = null)
+    /// <param name="time">The clock the engine reads while the host lasts; the system's when null.</param>
+    /// <param name="options">The headless host's options; a stepped clock there is also the engine's clock.</param>
+    public DataTestHost(TimeProvider? time = null, HeadlessHostOptions? options = null)
     {
         Host = new HeadlessHost(options);
-        Game = GameContext.ForTest();
+        Game = GameContext.ForTest(options?.Clock?.Provider ?? time);
         Game.Core.Texts = LocalizationTextSource.Instance;
         Game.Records.Tables = DataRecordTables.Instance;
         DataTableLoader.CipherSettings = Settings;

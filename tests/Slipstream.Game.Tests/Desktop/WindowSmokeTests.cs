@@ -55,7 +55,7 @@ public sealed class WindowSmokeTests
             Slipstream.Tables.TableSetBuilder.Build(Path.Combine(AppContext.BaseDirectory, "SampleTables"), Path.Combine(root, Slipstream.LocalServers.StatusServiceStandIn.TableFolder), Data.DataTestHost.Settings);
             var (_, output) = await RunAsync(["--autoplay", pictures], new() { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false);
 
-            Assert.Contains("autoplay: press guest", output);
+            Assert.Contains("autoplay: press platform", output);
             Assert.Contains("autoplay: press touch", output);
             Assert.Contains("autoplay: lobby reached", output);
             var loading = Picture.Load(Path.Combine(pictures, "loading.png"));
@@ -98,6 +98,11 @@ public sealed class WindowSmokeTests
         }
 
         start.Environment["SLIPSTREAM_DATA_DIR"] = data;
+
+        // The program reads its country from the locale, and local play asks players in some countries to agree
+        // to the terms first; these checks are about drawing, so the program runs in one locale wherever the suite does.
+        start.Environment["LANG"] = "en_US.UTF-8";
+        start.Environment["LC_ALL"] = "en_US.UTF-8";
         foreach (var (name, value) in environment)
         {
             start.Environment[name] = value;

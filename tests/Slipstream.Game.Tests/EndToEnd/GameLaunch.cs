@@ -85,7 +85,7 @@ public sealed class GameLaunch : SceneTest
     public static void Press(Button? button)
     {
         Assert.NotNull(button);
-        Assert.True(button!.GameObject.ActiveInHierarchy && button.Interactable, $"{button.GameObject.Name} cannot be pressed");
+        Assert.True(StartupPresses.IsPressable(button), $"{button!.GameObject.Name} cannot be pressed");
         button.OnClick.Invoke();
     }
 

@@ -33,7 +33,9 @@ public sealed class LoopbackWorld : IDisposable
         var options = new LocalServerSetOptions
         {
             ContentFolder = ContentRoot,
-            TermsNeedCountry = ["KR"],
+            // A country no device reports ("XA" is a reserved code), so the terms popup stays away whatever the
+            // machine's region is (a list naming KR asked every run on a Korean machine).
+            TermsNeedCountry = ["XA"],
             ServerTimeOffset = TimeSpan.FromSeconds(30),
         };
         Servers = LocalServerSet.Start(configure?.Invoke(options) ?? options);

@@ -26,7 +26,6 @@ public sealed class StartupChainScene : ServiceFixture
 {
     private const string LobbyHostName = "lobby.slipstream.test";
 
-    private readonly Func<string, CancellationToken, Task<IPAddress[]>> _lookup = GameServerAddress.Lookup;
     private readonly List<string> _lookedUp = [];
     private readonly RecordingNetworkBindings _game = new();
     private readonly LocalServerSet _servers;
@@ -39,7 +38,7 @@ public sealed class StartupChainScene : ServiceFixture
         _context.Network = _context.Network with { Popups = _game, GameFlow = _game, Tutorial = _game, Race = _game };
 
         // The lobby is handed out by name; only that name resolves (to the loopback).
-        GameServerAddress.Lookup = (host, _) =>
+        _context.Services.HostLookup = (host, _) =>
         {
             lock (_lookedUp)
             {
@@ -66,7 +65,6 @@ public sealed class StartupChainScene : ServiceFixture
 
     public override void Dispose()
     {
-        GameServerAddress.Lookup = _lookup;
         _servers.Dispose();
         _context.Dispose();
         base.Dispose();

@@ -29,9 +29,10 @@ internal static class CipherOracle
 /// <summary>Installs the oracle's salt as the client cipher's salt for the life of a test.</summary>
 internal sealed class SaltScope : IDisposable
 {
-    private readonly string? _previous = AES.SaltText;
-
     public SaltScope() => AES.SaltText = CipherOracle.Salt;
 
-    public void Dispose() => AES.SaltText = _previous;
+    // The salt is left as it is: the next test's game context starts without one.
+    public void Dispose()
+    {
+    }
 }

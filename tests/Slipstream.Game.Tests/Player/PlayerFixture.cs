@@ -17,7 +17,6 @@ public class PlayerFixture : IDisposable
     public PlayerFixture()
     {
         Data = new DataTestHost();
-        UserData.Reset();
         Data.Game.Link<IPlayerLinks>(Links);
         Data.AddTable<DriverDataTable_List>(
             new DriverDataTable { SerialNo = 101, VisibleType = 1 },
@@ -55,7 +54,6 @@ public class PlayerFixture : IDisposable
 
     public virtual void Dispose()
     {
-        UserData.Reset();
         Data.Dispose();
         GC.SuppressFinalize(this);
     }

@@ -3,6 +3,7 @@ using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
 using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.Status;
+using Slipstream.Game.Services.Web;
 
 namespace Slipstream.Game.Assets.Delivery;
 

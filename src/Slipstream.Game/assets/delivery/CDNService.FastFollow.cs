@@ -103,6 +103,9 @@ public static partial class CDNService
                     throw new CDNInstallException(GlobalErrorCode.RejectResDown, string.Format(CultureInfo.InvariantCulture, "[{0} at {1}]", request.Error, joined));
                 }
 
+                // The bar ends full rather than at the last poll's value.
+                report.doneSize = report.totalSize;
+                receiver?.Report(ReportType.Download, report, null);
                 return;
             }
 

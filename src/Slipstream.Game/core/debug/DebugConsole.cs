@@ -13,6 +13,14 @@ public static class DebugConsole
     private static readonly Queue<string> Lines = new();
     private static LineSink? _sink;
 
+    // A renewed process logs to no console and shows no option containers until its options say so.
+    static DebugConsole() => GameProcess.OnRenew(static () =>
+    {
+        ConsoleLogging = false;
+        OptionContainers.Clear();
+        IsVisible = false;
+    });
+
     public static IReadOnlyList<INotifyPropertyChanged> Containers => OptionContainers;
 
     public static bool IsVisible { get; private set; }

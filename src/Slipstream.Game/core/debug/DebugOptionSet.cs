@@ -19,6 +19,13 @@ public sealed class DebugOptionSet : INotifyPropertyChanged
 
     private static readonly DebugOptionSet _current = new();
 
+    // A renewed process has no test callback and no build number until the status answer gives one.
+    static DebugOptionSet() => GameProcess.OnRenew(static () =>
+    {
+        CallbackTestAction = null;
+        BuildNumber = 0;
+    });
+
     private PropertyChangedEventHandler? _interfacePropertyChangedEventHandler;
     private Action<object, string>? _propertyChanged;
 

@@ -1,5 +1,4 @@
 using Slipstream.Game.Core;
-using Slipstream.Game.Services.Status;
 
 namespace Slipstream.Game.Data.Text;
 
@@ -58,10 +57,10 @@ public static class ServiceLocale
     }
 
     /// <summary>The device's language as a game language: EN for English or an unidentified one, KO for Korean, else NONE.</summary>
-    public static LanguageType DeviceLang => LangHelper.EngineLangToGameLang(Application.SystemLanguage, LanguageType.NONE);
+    public static LanguageType DeviceLang => GameLanguages.FromEngine(Application.SystemLanguage, LanguageType.NONE);
 
     /// <summary>The engine's English name of the default language's system language ("English").</summary>
-    public static string DefaultLumoLanguage => LangHelper.GameLangToEngineLang(LanguageType.EN).ToString();
+    public static string DefaultLumoLanguage => GameLanguages.ToEngine(LanguageType.EN).ToString();
 
     /// <summary>The saved language (its name, matched without regard to case), or NONE.</summary>
     public static LanguageType GetSavedLanguage()

@@ -19,6 +19,15 @@ public interface ILoginHandlerLinks
 
     /// <summary>A lobby entry answered outside the race's return: load the lobby (in the lobby its first page would show).</summary>
     void OnEnteredLobby();
+
+    /// <summary>The web login's account id, with which a new player is asked for.</summary>
+    string AccountId { get; }
+
+    /// <summary>Whether the account may skip the web session (sent with the new player's request).</summary>
+    bool CanSkipWebAuthSession { get; }
+
+    /// <summary>The game login succeeded under <paramref name="nickName"/>.</summary>
+    void OnGameLogin(string? nickName);
 }
 
 /// <summary>Until the game links its own: the waits and options are left alone and errors go to the log.</summary>
@@ -43,6 +52,14 @@ public sealed class NoLoginHandlerLinks : ILoginHandlerLinks
     }
 
     public void OnEnteredLobby()
+    {
+    }
+
+    public string AccountId => "";
+
+    public bool CanSkipWebAuthSession => false;
+
+    public void OnGameLogin(string? nickName)
     {
     }
 }

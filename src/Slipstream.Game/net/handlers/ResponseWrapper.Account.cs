@@ -3,7 +3,6 @@ using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Chat;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Services.Web;
 
 namespace Slipstream.Game.Net.Handlers;
 
@@ -29,7 +28,7 @@ public sealed partial class ResponseWrapper
     {
         if (packet.Result == Result.NotFoundUser)
         {
-            NetworkManager.Instance.Request(new RequestCreateUser { AccountID = AuthData.I.accountID, IsRunEditor = AuthData.I.CanSkipWebAuthSession });
+            NetworkManager.Instance.Request(new RequestCreateUser { AccountID = Login.AccountId, IsRunEditor = Login.CanSkipWebAuthSession });
             Login.InitializeGamePlayDatas();
             return;
         }
@@ -38,7 +37,7 @@ public sealed partial class ResponseWrapper
         StandardResponse(packet, nameof(DelResponseLogin), () =>
         {
             var info = TakeUserInfo(packet.UserInfo, packet.ActivePointEvents, newGoods: true);
-            AuthData.I.OnGameLogin(info.NickName);
+            Login.OnGameLogin(info.NickName);
             if (packet.Keys is { Count: > 0 } keys)
             {
                 Login.SetGamePlayDatas(keys);

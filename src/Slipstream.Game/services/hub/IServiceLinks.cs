@@ -61,5 +61,8 @@ public interface IServiceLinks
 
     IPushMessaging PushMessaging { get; }
 
+    /// <summary>The host-name lookup of game-server addresses.</summary>
+    Func<string, CancellationToken, Task<System.Net.IPAddress[]>> HostLookup { get; }
+
     ILocalNotificationCenter LocalNotifications { get; }
 }

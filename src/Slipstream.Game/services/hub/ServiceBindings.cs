@@ -61,5 +61,8 @@ public static class ServiceBindings
 
     public static IPushMessaging PushMessaging => ServiceLinks.Current.PushMessaging;
 
+    /// <summary>The host-name lookup of game-server addresses.</summary>
+    public static Func<string, CancellationToken, Task<System.Net.IPAddress[]>> HostLookup => ServiceLinks.Current.HostLookup;
+
     public static ILocalNotificationCenter LocalNotifications => ServiceLinks.Current.LocalNotifications;
 }

@@ -79,5 +79,8 @@ public sealed class ServiceLinks : IServiceLinks
 
     public IPushMessaging PushMessaging { get; set; } = new DesktopPushMessaging();
 
+    /// <summary>The host-name lookup of game-server addresses.</summary>
+    public Func<string, CancellationToken, Task<System.Net.IPAddress[]>> HostLookup { get; set; } = System.Net.Dns.GetHostAddressesAsync;
+
     public ILocalNotificationCenter LocalNotifications { get; set; } = new DesktopLocalNotificationCenter();
 }

@@ -5,13 +5,6 @@ namespace Slipstream.Game.Services.Status;
 /// <summary>Maps between the game's languages, the device's system language, two-letter codes and the publisher's codes.</summary>
 public static class LangHelper
 {
-    private static readonly (SystemLanguage Engine, LanguageType Game)[] GameCodesByEngine =
-    [
-        (SystemLanguage.English, LanguageType.EN),
-        (SystemLanguage.Korean, LanguageType.KO),
-        (SystemLanguage.Unknown, LanguageType.EN),
-    ];
-
     private static readonly Dictionary<SystemLanguage, PlmLang> PlmCodesByEngine = new()
     {
         [SystemLanguage.English] = PlmLang.EN,
@@ -34,32 +27,10 @@ public static class LangHelper
     /// <summary>"ko" for Korean, "en" for every other value.</summary>
     public static string GameLangToIsoCode(LanguageType lang) => lang == LanguageType.KO ? "ko" : "en";
 
-    public static LanguageType EngineLangToGameLang(SystemLanguage language, LanguageType defaultLang)
-    {
-        foreach (var (engine, game) in GameCodesByEngine)
-        {
-            if (engine == language)
-            {
-                return game;
-            }
-        }
-
-        return defaultLang;
-    }
+    public static LanguageType EngineLangToGameLang(SystemLanguage language, LanguageType defaultLang) => GameLanguages.FromEngine(language, defaultLang);
 
     /// <summary>The first system language that maps to <paramref name="lang"/>; English when none does.</summary>
-    public static SystemLanguage GameLangToEngineLang(LanguageType lang)
-    {
-        foreach (var (engine, game) in GameCodesByEngine)
-        {
-            if (game == lang)
-            {
-                return engine;
-            }
-        }
-
-        return SystemLanguage.English;
-    }
+    public static SystemLanguage GameLangToEngineLang(LanguageType lang) => GameLanguages.ToEngine(lang);
 
     public static PlmLang EngineLangToPlmLang(SystemLanguage engineLang, PlmLang defaultLang) =>
         PlmCodesByEngine.TryGetValue(engineLang, out var plm) ? plm : defaultLang;

@@ -94,3 +94,15 @@ public sealed class GET_BytedataRequest(string url) : PlmEngineRequest
 
     public override string GetRequestUrl() => _url;
 }
+
+/// <summary>A text download of an address taken as it is.</summary>
+public sealed class GET_TextdataRequest(string url) : PlmEngineRequest
+{
+    private readonly string _url = url ?? "";
+
+    public override string URL => _url;
+
+    public override string? Parameter => null;
+
+    public override string GetRequestUrl() => _url;
+}

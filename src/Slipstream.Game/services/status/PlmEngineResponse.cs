@@ -219,3 +219,28 @@ public sealed class GET_BytedataResponse : PlmEngineResponse
 
     public override PlmEngineResult? ParseResultBinary(byte[] bytes) => new GET_BytedataResult { data = bytes };
 }
+
+/// <summary>A text download: GET of the address as it is, no web-layer time-out, no resend; the body text as it is.</summary>
+public sealed class GET_TextdataResponse : PlmEngineResponse
+{
+    public GET_TextdataResponse(string url, bool noCache)
+        : base(new GET_TextdataRequest(url))
+    {
+        Prepare(() =>
+        {
+            var request = WebRequest.Get(url);
+            if (noCache)
+            {
+                request.SetRequestHeader("Cache-Control", NoCacheHeader);
+            }
+
+            return request;
+        });
+    }
+
+    public override string DebugName => Request.URL;
+
+    public override Type resultType => typeof(GET_TextdataResult);
+
+    public override PlmEngineResult? ParseResult(string text) => new GET_TextdataResult { text = text };
+}

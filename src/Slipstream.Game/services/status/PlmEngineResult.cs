@@ -57,3 +57,9 @@ public sealed class GET_BytedataResult : PlmEngineResult
 {
     public byte[] data = [];
 }
+
+/// <summary>A downloaded text, as it came.</summary>
+public sealed class GET_TextdataResult : PlmEngineResult
+{
+    public string text = "";
+}

@@ -13,8 +13,6 @@ public static class GameServerAddress
 {
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(10);
 
-    /// <summary>The host-name lookup; tests replace it.</summary>
-    internal static Func<string, CancellationToken, Task<IPAddress[]>> Lookup { get; set; } = Dns.GetHostAddressesAsync;
 
     /// <summary>
     /// The first address of the server's host with its port. Fails with <see cref="GameServerException"/>
@@ -49,7 +47,7 @@ public static class GameServerAddress
 
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(token);
         limit.CancelAfter(timeout ?? DefaultTimeout);
-        var lookup = Lookup(host, limit.Token);
+        var lookup = ServiceBindings.HostLookup(host, limit.Token);
         try
         {
             // The lookup may ignore its token, so the wait itself is bounded too.

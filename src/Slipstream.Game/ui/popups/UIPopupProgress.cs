@@ -11,6 +11,7 @@ namespace Slipstream.Game.Ui.Popups;
 /// </summary>
 public sealed partial class UIPopupProgress : UIPopupBase
 {
+    /// <summary>The title's text key when the parameter gives none (its text is "Progressing").</summary>
     public const string DefaultTitle = "Progressing";
 
     private static UIPopupProgress? _instance;
@@ -37,7 +38,7 @@ public sealed partial class UIPopupProgress : UIPopupBase
         {
             if (view._titelText != null)
             {
-                view._titelText.Value = string.IsNullOrEmpty(_param.Title) ? DefaultTitle : _param.Title;
+                view._titelText.Value = string.IsNullOrEmpty(_param.Title) ? DefaultTitle.L10N() : _param.Title;
             }
 
             if (view._message != null)

@@ -10,28 +10,17 @@ public sealed class CatalogExtraTests : IDisposable
 
     public void Dispose() => _fixture.Dispose();
 
-    private static CatalogExtra Extra(params (string Name, string Hash, int Size)[] bundles)
-    {
-        var extra = CatalogExtra.NewInstance();
-        foreach (var (name, hash, size) in bundles)
-        {
-            extra.bundlesHash![name] = new BundleItem { bname = name, hash = hash, size = size };
-        }
-
-        return extra;
-    }
-
     public static TheoryData<string, CatalogExtra, CatalogExtra, string[], bool> Deprecations => new()
     {
         // what, older, newer → deprecated names, changed
-        { "identical", Extra(("ui", "aa", 10), ("karts", "bb", 20)), Extra(("ui", "aa", 10), ("karts", "bb", 20)), [], false },
-        { "same hash, other size", Extra(("ui", "aa", 10)), Extra(("ui", "aa", 11)), ["ui"], true },
-        { "other hash", Extra(("ui", "aa", 10)), Extra(("ui", "cc", 10)), ["ui"], true },
-        { "renamed, same hash", Extra(("ui", "aa", 10)), Extra(("ui2", "aa", 10)), ["ui"], true },
-        { "dropped", Extra(("ui", "aa", 10), ("karts", "bb", 20)), Extra(("ui", "aa", 10)), ["karts"], true },
-        { "added", Extra(("ui", "aa", 10)), Extra(("ui", "aa", 10), ("karts", "bb", 20)), [], true },
-        { "hash case differs", Extra(("ui", "aa", 10)), Extra(("ui", "AA", 10)), ["ui"], true },
-        { "first installation", new CatalogExtra(), Extra(("ui", "aa", 10)), [], true },
+        { "identical", CatalogExtras.Of(("ui", "aa", 10), ("karts", "bb", 20)), CatalogExtras.Of(("ui", "aa", 10), ("karts", "bb", 20)), [], false },
+        { "same hash, other size", CatalogExtras.Of(("ui", "aa", 10)), CatalogExtras.Of(("ui", "aa", 11)), ["ui"], true },
+        { "other hash", CatalogExtras.Of(("ui", "aa", 10)), CatalogExtras.Of(("ui", "cc", 10)), ["ui"], true },
+        { "renamed, same hash", CatalogExtras.Of(("ui", "aa", 10)), CatalogExtras.Of(("ui2", "aa", 10)), ["ui"], true },
+        { "dropped", CatalogExtras.Of(("ui", "aa", 10), ("karts", "bb", 20)), CatalogExtras.Of(("ui", "aa", 10)), ["karts"], true },
+        { "added", CatalogExtras.Of(("ui", "aa", 10)), CatalogExtras.Of(("ui", "aa", 10), ("karts", "bb", 20)), [], true },
+        { "hash case differs", CatalogExtras.Of(("ui", "aa", 10)), CatalogExtras.Of(("ui", "AA", 10)), ["ui"], true },
+        { "first installation", new CatalogExtra(), CatalogExtras.Of(("ui", "aa", 10)), [], true },
         { "nothing before, nothing now", CatalogExtra.NewInstance(), CatalogExtra.NewInstance(), [], false },
     };
 
@@ -48,7 +37,7 @@ public sealed class CatalogExtraTests : IDisposable
     [Fact]
     public void The_map_file_is_compact_json_with_the_members_in_order()
     {
-        var extra = Extra(("ui", "0123abcd", 42));
+        var extra = CatalogExtras.Of(("ui", "0123abcd", 42));
         extra.bundlesHash!["ui"].isScene = 1;
         extra.sceneBundleKeys!["scene/oval"] = "ui";
 

@@ -8,17 +8,6 @@ public sealed class ClearDeprecatedCachedBundlesTests : IDisposable
 
     public void Dispose() => _fixture.Dispose();
 
-    private static CatalogExtra Extra(params (string Name, string Hash, int Size)[] bundles)
-    {
-        var extra = CatalogExtra.NewInstance();
-        foreach (var (name, hash, size) in bundles)
-        {
-            extra.bundlesHash![name] = new BundleItem { bname = name, hash = hash, size = size };
-        }
-
-        return extra;
-    }
-
     private DateTime MapWritten => File.GetLastWriteTimeUtc(QuillonBundleProvider.MapFilePath);
 
     [Fact]
@@ -26,7 +15,7 @@ public sealed class ClearDeprecatedCachedBundlesTests : IDisposable
     {
         var kept = _fixture.PutBundleFile("aa.bundle", [1, 2, 3]);
 
-        QuillonBundleProvider.ClearDeprecatedCachedBundles(Extra(("ui", "aa", 3)));
+        QuillonBundleProvider.ClearDeprecatedCachedBundles(CatalogExtras.Of(("ui", "aa", 3)));
 
         Assert.True(File.Exists(kept));
         Assert.True(File.Exists(QuillonBundleProvider.MapFilePath));
@@ -35,14 +24,14 @@ public sealed class ClearDeprecatedCachedBundlesTests : IDisposable
     [Fact]
     public void A_changed_record_deletes_its_old_file_and_rewrites_the_map_once()
     {
-        QuillonBundleProvider.ClearDeprecatedCachedBundles(Extra(("ui", "aa", 3), ("karts", "bb", 4)));
+        QuillonBundleProvider.ClearDeprecatedCachedBundles(CatalogExtras.Of(("ui", "aa", 3), ("karts", "bb", 4)));
         var changed = _fixture.PutBundleFile("aa.bundle", [1, 2, 3]);
         var same = _fixture.PutBundleFile("bb.bundle", [1, 2, 3, 4]);
         File.SetLastWriteTimeUtc(QuillonBundleProvider.MapFilePath, new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc));
 
-        QuillonBundleProvider.ClearDeprecatedCachedBundles(Extra(("ui", "aa", 5), ("karts", "bb", 4)));
+        QuillonBundleProvider.ClearDeprecatedCachedBundles(CatalogExtras.Of(("ui", "aa", 5), ("karts", "bb", 4)));
         var rewritten = MapWritten;
-        QuillonBundleProvider.ClearDeprecatedCachedBundles(Extra(("ui", "aa", 5), ("karts", "bb", 4)));
+        QuillonBundleProvider.ClearDeprecatedCachedBundles(CatalogExtras.Of(("ui", "aa", 5), ("karts", "bb", 4)));
 
         Assert.False(File.Exists(changed));
         Assert.True(File.Exists(same));
@@ -71,7 +60,7 @@ public sealed class ClearDeprecatedCachedBundlesTests : IDisposable
         File.WriteAllText(QuillonBundleProvider.MapFilePath, stored);
         var kept = _fixture.PutBundleFile("aa.bundle", [1, 2, 3]);
 
-        QuillonBundleProvider.ClearDeprecatedCachedBundles(Extra(("ui", "zz", 3)));
+        QuillonBundleProvider.ClearDeprecatedCachedBundles(CatalogExtras.Of(("ui", "zz", 3)));
 
         Assert.True(File.Exists(kept));
         Assert.Contains("\"zz\"", File.ReadAllText(QuillonBundleProvider.MapFilePath));
@@ -82,9 +71,9 @@ public sealed class ClearDeprecatedCachedBundlesTests : IDisposable
     {
         var outside = Path.Combine(_fixture.DataFolder, "precious.bundle");
         File.WriteAllBytes(outside, [1]);
-        QuillonBundleProvider.ClearDeprecatedCachedBundles(Extra(("ui", "../../precious", 1)));
+        QuillonBundleProvider.ClearDeprecatedCachedBundles(CatalogExtras.Of(("ui", "../../precious", 1)));
 
-        QuillonBundleProvider.ClearDeprecatedCachedBundles(Extra(("ui", "aa", 1)));
+        QuillonBundleProvider.ClearDeprecatedCachedBundles(CatalogExtras.Of(("ui", "aa", 1)));
 
         Assert.True(File.Exists(outside));
         Assert.Contains(_fixture.Log.OfType(LogType.Error), e => e.Message.Contains("not a plain file name", StringComparison.Ordinal));

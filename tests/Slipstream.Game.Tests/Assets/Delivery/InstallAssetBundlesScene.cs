@@ -332,8 +332,8 @@ public sealed class InstallAssetBundlesScene : SceneTest, IClassFixture<SampleCo
         {
             Assert.Equal([null], _completions);
             Assert.True(CDNService.AndroidAlreadyAssetPackCheckDone);
-            Assert.Equal(["open GAME DATA DOWNLOAD", "close"], screen.Calls.Where(c => !c.StartsWith("report", StringComparison.Ordinal)));
-            Assert.Contains("report ShouldInstall", screen.Calls);
+            Assert.Equal(["open GAME DATA DOWNLOAD / " + CDNService.FastFollowMessageFallback, "close"], screen.Calls);
+            Assert.Contains(CDNService.ReportType.ShouldInstall, screen.Receiver.Kinds);
             Assert.Contains(packs.Calls, c => c == "batch fmox1st");
             Assert.Contains(packs.Calls, c => c == "retrieve fmox1st");
         });
@@ -417,34 +417,6 @@ public sealed class InstallAssetBundlesScene : SceneTest, IClassFixture<SampleCo
         {
             kinds.Add(type);
             _inner.Report(type, report, answer);
-        }
-    }
-
-    private sealed class RecordingProgressScreen : IProgressScreen
-    {
-        public List<string> Calls { get; } = [];
-
-        public IProgressEventReceiver? Open(string title, string message)
-        {
-            Calls.Add("open " + title);
-            return new Recorder(Calls);
-        }
-
-        public void Close() => Calls.Add("close");
-
-        private sealed class Recorder(List<string> calls) : IProgressEventReceiver
-        {
-            public void FunnelLog(Slipstream.Game.Services.Analytics.ELogAction action)
-            {
-            }
-
-            public Action<CDNService.ReportType, CDNDownloadReport?, Action<bool>?> AsDelegate() => Report;
-
-            public void Report(CDNService.ReportType type, CDNDownloadReport? report, Action<bool>? answer)
-            {
-                calls.Add("report " + type);
-                answer?.Invoke(true);
-            }
         }
     }
 }

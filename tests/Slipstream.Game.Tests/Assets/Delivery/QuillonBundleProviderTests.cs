@@ -193,7 +193,7 @@ public sealed class QuillonBundleProviderTests : IDisposable
     [Fact]
     public void The_player_is_asked_first_and_a_refusal_downloads_nothing()
     {
-        var receiver = new RecordingReceiver(answer: false);
+        var receiver = new RecordingProgressReceiver(answer: false);
 
         var (canceled, failure, done) = Download(_items, receiver);
 
@@ -202,19 +202,19 @@ public sealed class QuillonBundleProviderTests : IDisposable
         Assert.Empty(done);
         Assert.All(_items, i => Assert.Equal(0, _server.RequestCount(PathOf(i))));
         Assert.Equal([CDNService.ReportType.AskDownload], receiver.Kinds);
-        Assert.Equal(_items.Sum(i => (long)i.size), receiver.AskedSize);
+        Assert.Equal(_items.Sum(i => (long)i.size), receiver.Reports[0].Total);
     }
 
     [Fact]
     public void An_agreed_download_reports_progress_and_ends_with_a_full_report()
     {
-        var receiver = new RecordingReceiver(answer: true);
+        var receiver = new RecordingProgressReceiver(answer: true);
 
         Download(_items, receiver);
 
-        Assert.Equal(CDNService.ReportType.AskDownload, receiver.Kinds[0]);
+        Assert.Equal(CDNService.ReportType.AskDownload, receiver.Kinds.First());
         Assert.All(receiver.Kinds.Skip(1), k => Assert.Equal(CDNService.ReportType.Download, k));
-        Assert.Equal((10, 10, 0), receiver.Last);
+        Assert.Equal((10, 10, 0), (receiver.Reports[^1].DoneCount, receiver.Reports[^1].TotalCount, receiver.Reports[^1].Errors));
     }
 
     [Fact]
@@ -258,32 +258,5 @@ public sealed class QuillonBundleProviderTests : IDisposable
         var (_, _, done) = Download([_items[0], twin]);
 
         Assert.Equal(["twin"], done.Select(i => i.bname));
-    }
-
-    private sealed class RecordingReceiver(bool answer) : IProgressEventReceiver
-    {
-        public List<CDNService.ReportType> Kinds { get; } = [];
-
-        public long AskedSize { get; private set; }
-
-        public (int Done, int Total, int Errors) Last { get; private set; }
-
-        public void FunnelLog(Slipstream.Game.Services.Analytics.ELogAction action)
-        {
-        }
-
-        public Action<CDNService.ReportType, CDNDownloadReport?, Action<bool>?> AsDelegate() => Report;
-
-        public void Report(CDNService.ReportType type, CDNDownloadReport? report, Action<bool>? reply)
-        {
-            Kinds.Add(type);
-            if (type == CDNService.ReportType.AskDownload)
-            {
-                AskedSize = report!.totalSize;
-            }
-
-            Last = (report!.doneCount, report.totalCount, report.errCount);
-            reply?.Invoke(answer);
-        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using Slipstream.Game.App;
 using Slipstream.Game.Core.Crypto;
 
 namespace Slipstream.Game.Tests.Core.Crypto;
@@ -7,11 +8,11 @@ namespace Slipstream.Game.Tests.Core.Crypto;
 public sealed class AESTests : IDisposable
 {
     private const string Salt = "0123456789ABCDEF";
-    private readonly string? _previousSalt = AES.SaltText;
+    private readonly GameContext _game = GameContext.ForTest();
 
     public AESTests() => AES.SaltText = Salt;
 
-    public void Dispose() => AES.SaltText = _previousSalt;
+    public void Dispose() => _game.Dispose();
 
     public static TheoryData<string, int> Keys => new()
     {

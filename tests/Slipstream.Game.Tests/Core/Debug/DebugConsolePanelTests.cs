@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slipstream.Engine.Ui;
+using GameContext = Slipstream.Game.App.GameContext;
 using Slipstream.Game.Core;
 
 namespace Slipstream.Game.Tests.Core;
@@ -7,6 +8,7 @@ namespace Slipstream.Game.Tests.Core;
 public sealed class DebugConsolePanelTests : IDisposable
 {
     private readonly HeadlessHost _host = new(new HeadlessHostOptions { ScreenWidth = 1920, ScreenHeight = 1080 });
+    private readonly GameContext _game = GameContext.ForTest();
 
     public DebugConsolePanelTests()
     {
@@ -20,9 +22,7 @@ public sealed class DebugConsolePanelTests : IDisposable
     public void Dispose()
     {
         DebugConsole.Hide();
-        DebugConsole.ConsoleLogging = false;
-        DebugOptionSet.CallbackTestAction = null;
-        DebugConsole.RemoveOptionContainer(DebugOptionSet.Current);
+        _game.Dispose();
         _host.Dispose();
     }
 

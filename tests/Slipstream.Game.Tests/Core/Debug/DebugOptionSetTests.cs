@@ -1,3 +1,4 @@
+using Slipstream.Game.App;
 using Slipstream.Game.Core;
 
 namespace Slipstream.Game.Tests.Core;
@@ -5,12 +6,11 @@ namespace Slipstream.Game.Tests.Core;
 public sealed class DebugOptionSetTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
+    private readonly GameContext _game = GameContext.ForTest();
 
     public void Dispose()
     {
-        DebugConsole.ConsoleLogging = false;
-        DebugOptionSet.CallbackTestAction = null;
-        DebugConsole.RemoveOptionContainer(DebugOptionSet.Current);
+        _game.Dispose();
         _host.Dispose();
     }
 

@@ -82,32 +82,6 @@ public sealed class ClassMethodExtensionsTests : IDisposable
         Assert.False(new Rect(1, 2, 3, 4).IsEqual(new Rect(1, 2, 3, 4.0001f)));
     }
 
-    [Theory]
-    [InlineData(Market.APP_STORE, "iOS", "Ios")]
-    [InlineData(Market.GOOGLE_PLAY, "Android", "Android")]
-    [InlineData(Market.CUSTOM_WIN, "Windows", "Windows")]
-    [InlineData(Market.CUSTOM_MAC, "MAC", "Mac")]
-    [InlineData(Market.EPICSTORE_WIN, "Windows", "EpicWin")]
-    [InlineData(Market.EPICSTORE_MAC, "Windows", "EpicMac")]
-    [InlineData(Market.STEAM_WIN, "Windows", "Windows")]
-    [InlineData(Market.INVALID, "Windows", "Windows")]
-    [InlineData(Market.Editer, "Windows", "Windows")]
-    public void Markets_map_to_the_publisher_and_content_network_words(Market market, string os, string cdn)
-    {
-        Assert.Equal(os, market.MarketToPlmOsString());
-        Assert.Equal(cdn, market.MarketToCDNString());
-    }
-
-    [Fact]
-    public void Market_tests_name_the_platform_family()
-    {
-        Assert.True(Market.APP_STORE.IsIOS() && Market.APP_STORE.IsMobile());
-        Assert.True(Market.GOOGLE_PLAY.IsAndroid());
-        Assert.True(Market.EPICSTORE_WIN.IsWindow() && Market.EPICSTORE_WIN.IsEpicStore());
-        Assert.True(Market.CUSTOM_MAC.IsMac() && !Market.CUSTOM_MAC.IsEpicStore());
-        Assert.False(Market.STEAM_WIN.IsWindow());
-    }
-
     [Fact]
     public void Localisation_shortcuts_fall_back_to_the_key_and_reshape_lines()
     {

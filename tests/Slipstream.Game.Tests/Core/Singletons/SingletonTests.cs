@@ -1,3 +1,4 @@
+using GameContext = Slipstream.Game.App.GameContext;
 using Slipstream.Game.Core;
 
 namespace Slipstream.Game.Tests.Core;
@@ -5,11 +6,12 @@ namespace Slipstream.Game.Tests.Core;
 public sealed class SingletonTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
+    private readonly GameContext _game = GameContext.ForTest();
 
     public void Dispose()
     {
         _host.Dispose();
-        NormalSingleton<Plain>.Destroy();
+        _game.Dispose();
     }
 
     [Fact]

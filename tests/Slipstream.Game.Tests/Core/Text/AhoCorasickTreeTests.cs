@@ -1,13 +1,14 @@
 using System.Globalization;
+using Slipstream.Game.App;
 using Slipstream.Game.Core;
 
 namespace Slipstream.Game.Tests.Core;
 
 public sealed class AhoCorasickTreeTests : IDisposable
 {
-    public AhoCorasickTreeTests() => Clock.Culture = CultureInfo.InvariantCulture;
+    private readonly GameContext _game = GameContext.ForTest(culture: CultureInfo.InvariantCulture);
 
-    public void Dispose() => Clock.Reset();
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void Overlapping_words_are_found_where_they_end_longer_first()

@@ -9,20 +9,16 @@ namespace Slipstream.Game.Tests.Data.Queries;
 public sealed class ExtensionFunctionsSchedulesTests : IDisposable
 {
     private static readonly DateTime Day = DataTestHost.Utc("2025-06-10T00:00:00");
-    private readonly DataTestHost _host = new();
+    private readonly DataTestHost _host = new(FarFromUtc());
 
-    public ExtensionFunctionsSchedulesTests()
+    public void Dispose() => _host.Dispose();
+
+    // Every window is UTC: a device far from UTC must see the same answers.
+    private static FakeTimeProvider FarFromUtc()
     {
-        // Every window is UTC: a device far from UTC must see the same answers.
         var device = new FakeTimeProvider(new DateTimeOffset(Day.AddHours(23), TimeSpan.Zero));
         device.SetLocalTimeZone(TimeZoneInfo.CreateCustomTimeZone("UTC+14", TimeSpan.FromHours(14), "UTC+14", "UTC+14"));
-        Clock.Provider = device;
-    }
-
-    public void Dispose()
-    {
-        Clock.Reset();
-        _host.Dispose();
+        return device;
     }
 
     [Theory]

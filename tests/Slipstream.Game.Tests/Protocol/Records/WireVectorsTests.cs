@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Time.Testing;
+using Slipstream.Game.App;
 using Slipstream.Game.Core;
 using Slipstream.Game.Protocol.Records.Shared;
 
@@ -10,18 +11,12 @@ public sealed class WireVectorsTests
     public void Latency_is_the_seconds_since_a_tick_stamp()
     {
         var clock = new FakeTimeProvider(new DateTimeOffset(2025, 1, 1, 0, 0, 0, TimeSpan.Zero));
-        Clock.Provider = clock;
-        try
-        {
-            var now = Clock.UtcNow.Ticks;
-            Assert.Equal(0f, WireVectors.ToLatency(now));
-            clock.Advance(TimeSpan.FromSeconds(1));
-            Assert.Equal(1f, WireVectors.ToLatency(now));
-        }
-        finally
-        {
-            Clock.Reset();
-        }
+        using var game = GameContext.ForTest(clock);
+
+        var now = Clock.UtcNow.Ticks;
+        Assert.Equal(0f, WireVectors.ToLatency(now));
+        clock.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal(1f, WireVectors.ToLatency(now));
     }
 
     [Fact]

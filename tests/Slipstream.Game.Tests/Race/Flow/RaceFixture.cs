@@ -23,7 +23,7 @@ public class RaceFixture : IDisposable
 
     public RaceFixture()
     {
-        Data = new DataTestHost(new HeadlessHostOptions { Clock = new SteppedClock(WallClock, WallClock.Advance) });
+        Data = new DataTestHost(options: new HeadlessHostOptions { Clock = new SteppedClock(WallClock, WallClock.Advance) });
         Data.Game.Link<IRaceLinks>(Links);
         Data.AddTable<ConstantDataTable_List>(
             new ConstantDataTable { SerialNo = 13, Key = nameof(ConstantType.CountdownInterval), Value = 1 },

@@ -20,7 +20,6 @@ public class PurchaseFixture : ServiceFixture
     public PurchaseFixture(string? dataPath = null)
         : base(dataPath)
     {
-        DataTableManager.Destroy();
         var table = new InAppProductDataTable_List();
         table.DataList.Add(1, new InAppProductDataTable { SerialNo = 1, GooglePlay_InAppID = "gold_100", AppStore_InAppID = "ios_gold_100" });
         table.DataList.Add(2, new InAppProductDataTable { SerialNo = 2, AppStore_InAppID = "ios_only" });
@@ -72,9 +71,5 @@ public class PurchaseFixture : ServiceFixture
         Server.AnswerPurchasable(Result.Success, 5001);
     }
 
-    public override void Dispose()
-    {
-        DataTableManager.Destroy();
-        base.Dispose();
-    }
+    public override void Dispose() => base.Dispose();
 }

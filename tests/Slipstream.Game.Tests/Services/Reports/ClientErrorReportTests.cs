@@ -29,7 +29,6 @@ public sealed class ClientErrorReportTests : ServiceFixture
     public override void Dispose()
     {
         _chat.Dispose();
-        GameVersion.Destroy();
         (Application.Version, SystemInfo.ProcessorType, SystemInfo.ProcessorCount, SystemInfo.GraphicsDeviceName, SystemInfo.GraphicsMemorySize) = _saved;
         base.Dispose();
     }

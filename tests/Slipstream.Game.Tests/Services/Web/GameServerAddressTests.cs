@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using Slipstream.Game.App;
 using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.Web;
 
@@ -7,9 +8,9 @@ namespace Slipstream.Game.Tests.Services.Web;
 
 public sealed class GameServerAddressTests : IDisposable
 {
-    private readonly Func<string, CancellationToken, Task<IPAddress[]>> _lookup = GameServerAddress.Lookup;
+    private readonly GameContext _game = GameContext.ForTest();
 
-    public void Dispose() => GameServerAddress.Lookup = _lookup;
+    public void Dispose() => _game.Dispose();
 
     private static AssignedServerInfo Server(string host, int port = 7000) => new() { IP = host, Port = port };
 
@@ -17,7 +18,7 @@ public sealed class GameServerAddressTests : IDisposable
     public async Task Addresses_and_names_resolve_to_an_end_point()
     {
         Assert.Equal(new IPEndPoint(IPAddress.Loopback, 7000), await GameServerAddress.ResolveAsync(Server("127.0.0.1")));
-        GameServerAddress.Lookup = (_, _) => Task.FromResult(new[] { IPAddress.Parse("10.1.2.3"), IPAddress.Loopback });
+        _game.Services.HostLookup = (_, _) => Task.FromResult(new[] { IPAddress.Parse("10.1.2.3"), IPAddress.Loopback });
         Assert.Equal(new IPEndPoint(IPAddress.Parse("10.1.2.3"), 7001), await GameServerAddress.ResolveAsync(Server("lobby.example", 7001)));
     }
 
@@ -33,7 +34,7 @@ public sealed class GameServerAddressTests : IDisposable
     public async Task A_failed_lookup_is_a_coded_connection_failure_not_a_wait(string fault, Func<string, CancellationToken, Task<IPAddress[]>> lookup, SocketError error)
     {
         _ = fault;
-        GameServerAddress.Lookup = lookup;
+        _game.Services.HostLookup = lookup;
         var failure = await Assert.ThrowsAsync<GameServerException>(() => GameServerAddress.ResolveAsync(Server("lobby.example"), TimeSpan.FromMilliseconds(100)));
         Assert.Equal((GlobalErrorCode.ServerConnectFailure, (int)error), (failure.ErrorCode, failure.SocketError));
     }

@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using Slipstream.Game.App;
 using Slipstream.Game.Core.Crypto;
 using Slipstream.Game.Services.Web;
 using Slipstream.LocalServers;
@@ -9,12 +10,12 @@ public sealed class PacketUtilTests : IDisposable
 {
     private const string PassPhrase = "3f2504e0-4f89-11d3-9a0c-0305e82c3301";
     private const string Salt = "0123456789ABCDEF";
-    private readonly string? _previousSalt = AES.SaltText;
+    private readonly GameContext _game = GameContext.ForTest();
     private readonly StandInWebPacket _server = new(PassPhrase, Salt);
 
     public PacketUtilTests() => AES.SaltText = Salt;
 
-    public void Dispose() => AES.SaltText = _previousSalt;
+    public void Dispose() => _game.Dispose();
 
     [Theory]
     [InlineData("")]
