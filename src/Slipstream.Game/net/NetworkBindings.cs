@@ -81,6 +81,9 @@ public interface INetworkLinks
 
     /// <summary>The scene flow and popups as the match, battle and race-end handlers reach them.</summary>
     IRaceHandlerLinks RaceHandlers { get; }
+
+    /// <summary>A battle server in the process that replaces the battle socket; none to race over the network.</summary>
+    ILocalBattleLink? LocalBattle { get; }
 }
 
 /// <summary>Where the network manager reaches the rest of the game, as the game context links it. Every part
@@ -107,6 +110,8 @@ public sealed record NetworkBindings : INetworkLinks
     public ILoginHandlerLinks Login { get; init; } = new NoLoginHandlerLinks();
 
     public IRaceHandlerLinks RaceHandlers { get; init; } = new NoRaceHandlerLinks();
+
+    public ILocalBattleLink? LocalBattle { get; init; }
 
     private sealed class Unwired : INetworkPopups, INetworkGameFlow, INetworkTutorial, INetworkRaceState
     {
