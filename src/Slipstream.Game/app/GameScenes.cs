@@ -16,5 +16,16 @@ public static class GameScenes
         {
             new GameObject(LoadingSceneController.kLobbyScene).AddComponent<LobbyScene>();
         });
+        Engine.SceneManager.SceneLoaded -= OnSceneLoaded;
+        Engine.SceneManager.SceneLoaded += OnSceneLoaded;
+    }
+
+    /// <summary>A track loaded for the race the battle room named gets the race scene's root.</summary>
+    private static void OnSceneLoaded(Scene scene, LoadSceneMode mode)
+    {
+        if (Race.Flow.RaceStorage.StageTable is { } stage && stage.PrefabName == scene.Name && !string.IsNullOrEmpty(Race.Flow.RaceStorage.RoomKey))
+        {
+            RaceScene.Create(scene);
+        }
     }
 }

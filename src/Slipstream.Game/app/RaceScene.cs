@@ -43,6 +43,7 @@ public sealed class RaceScene : BaseScene
     public override void Initialize()
     {
         InitProgressValue = 0;
+        RaceFlowLinks.InstallRaceContext();
         _manager = RaceManager.Instance;
         _manager.WasInitialized = false;
         RaceNotify.ResetNotifyHandler();

@@ -10,6 +10,11 @@ public sealed partial class HUDRace
 {
     public const string Address = "ui/HUD/In_Game_Hud.prefab";
 
+    /// <summary>The folder and name the resource facade loads the template by (its address above).</summary>
+    public const string Folder = "UI/HUD";
+
+    public const string TemplateName = "In_Game_Hud";
+
     private const HudActivate.RaceModeFlag AllModes = HudActivate.RaceModeFlag.Race | HudActivate.RaceModeFlag.Event | HudActivate.RaceModeFlag.Friendly
         | HudActivate.RaceModeFlag.Tournament | HudActivate.RaceModeFlag.TimeAttack;
 

@@ -29,8 +29,8 @@ public sealed class HUDRaceCountDown : HudGroupBase, IReceiveRaceEventInHud
     /// <summary>The start button's press area (it reacts on touch-down).</summary>
     public UITouch? _startTouch;
     public float _StartTimmingScale = 3f;
-    public string _countSoundName = "SFX_CountDown";
-    public string _goSoundName = "SFX_CountDown_Go";
+    public string _countSoundName = "Countdown_Tick";
+    public string _goSoundName = "Countdown_Go";
 
     /// <summary>How long the good and perfect marks stay before the group hides.</summary>
     public float _startResultShowTime = 1f;

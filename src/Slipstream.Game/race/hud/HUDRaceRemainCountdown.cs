@@ -11,7 +11,7 @@ public sealed class HUDRaceRemainCountdown : HudGroupBase, IReceiveRaceEventInHu
     public const string EndText = "End of Race";
 
     public Engine.Ui.Text? _countdownUIText;
-    public string _countdownSoundName = "SFX_RemainCount";
+    public string _countdownSoundName = "Countdown_Tick";
 
     /// <summary>Whether the HUD's root object is shown (a countdown starts only then).</summary>
     public Func<bool> HudRootActive { get; set; } = static () => true;
