@@ -34,6 +34,9 @@ public sealed class ContentPack
     /// <summary>The files served as they are from the content network's root (operators' pictures under "CrmImages").</summary>
     private readonly SortedDictionary<string, byte[]> _looseFiles = new(StringComparer.Ordinal);
 
+    /// <summary>A file served as it is at the content network's base + "/" + the path.</summary>
+    public void AddLooseFile(string relativePath, byte[] bytes) => _looseFiles[relativePath] = bytes;
+
     /// <summary>An operator's picture, served at the content network's base + "/CrmImages/" + the path.</summary>
     public void AddCrmImage(string relativePath, Texture2D texture) => _looseFiles["CrmImages/" + relativePath] = texture.EncodeToPNG();
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Text;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Track.Format;
 
 namespace Slipstream.Content;
@@ -25,11 +27,13 @@ public static class SampleContent
         AddItemsAndEffects(pack);
         AddTexturesAndMaterials(pack);
         AddUi(pack);
+        PlateContent.Add(pack);
         AddPopups(pack);
         AddHud(pack);
         AddSounds(pack);
         AddAnimations(pack);
         AddTracks(pack);
+        AddRaceModels(pack);
         pack.WriteLooseFiles(networkRoot ?? folder);
         return pack.Write(folder);
     }
@@ -215,7 +219,8 @@ public static class SampleContent
     public static readonly string[] PopupTemplates =
     [
         "UIPopupToastMessage", "UIPopupToastColorMessage", "UIPopupServerRequest", "UIPopupTouchBlock",
-        "UIPopupRollingMessage", "UIPopupToolTip", "UIPopupBlurBG", "UIPopupFadeInOut", "UIPopupBattleResult",
+        "UIPopupRollingMessage", "UIPopupToolTip", "UIPopupBlurBG", "UIPopupFadeInOut",
+        "UIPopupChoose", "UIPopupGeneralInput", "UIPopupCommonButton", "UIPopupBattleResult",
     ];
 
     /// <summary>The in-race HUD's root template, in a bundle of its own (its controllers are built with it).</summary>
@@ -267,6 +272,35 @@ public static class SampleContent
             pack.Add("animations", $"animations/{clip.Name}{ClipFile.Extension}", AssetTypes.AnimationClip, Encoding.UTF8.GetBytes(ClipFile.Write(clip)));
         }
     }
+
+    /// <summary>
+    /// The kart, driver and shadow templates travel with the meshes they are built from (the game builds them in code
+    /// under the same addresses), and the kart body's physic material in its own bundle.
+    /// </summary>
+    private static void AddRaceModels(ContentPack pack)
+    {
+        foreach (var address in KartTemplates.Karts.Select(KartTemplates.KartAddress))
+        {
+            pack.Add("karts", address, AssetTypes.Template, TemplateEntry(address));
+        }
+
+        foreach (var address in KartTemplates.Drivers.Select(KartTemplates.DriverAddress))
+        {
+            pack.Add("characters", address, AssetTypes.Template, TemplateEntry(address));
+        }
+
+        pack.Add("common", KartTemplates.ShadowAddress, AssetTypes.Template, TemplateEntry(KartTemplates.ShadowAddress));
+
+        // The body slides along fences and other karts rather than sticking to them.
+        var body = new PhysicMaterialRecord(DynamicFriction: 0.05f, StaticFriction: 0.05f, Bounciness: 0.1f, FrictionCombine: nameof(PhysicMaterialCombine.Minimum));
+        pack.Add("physics", KartBodyMaterial, AssetTypes.PhysicMaterial, PhysicMaterialFile.Serialize(body));
+    }
+
+    /// <summary>Where the kart body's physic material is found.</summary>
+    public static string KartBodyMaterial =>
+        AddressableRaceAssets.Address(ActorLawnMower.PHYSICS_MATERIAL_FOLDER, ActorLawnMower.KART_BODY_MATERIAL, ActorLawnMower.PHYSICS_MATERIAL_EXTENSION);
+
+    private static byte[] TemplateEntry(string address) => Encoding.UTF8.GetBytes($"{{\"template\":\"{address}\"}}\n");
 
     private static void AddTracks(ContentPack pack)
     {

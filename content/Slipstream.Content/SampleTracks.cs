@@ -74,17 +74,25 @@ public static class SampleTracks
         static TrackPathPoint P(float x, float y, float z) => new([x, y, z]);
         var road = new List<TrackPathPoint>
         {
-            P(0, 0, 0), P(0, 0, 60), P(30, 3, 110), P(80, 6, 125), P(125, 4, 85), P(125, 2, 25), P(165, 0, -20), P(230, 0, -20),
+            P(0, 0, -20), P(0, 0, 60), P(30, 3, 110), P(80, 6, 125), P(125, 4, 85), P(125, 2, 25), P(165, 0, -20), P(230, 0, -20),
         };
         const float spacing = 10f;
         const float width = 12f;
         var path = TrackPaths.ToPath(road, width, false);
-        var start = (int)(path.Length * 0.3f / spacing);
-        var end = (int)(path.Length * 0.62f / spacing);
+        // The shortcut cuts the hairpin after the hill: it leaves and rejoins along the road, so its ends lie on it.
+        var start = (int)(path.Length * 0.42f / spacing);
+        var end = (int)(path.Length * 0.72f / spacing);
         var from = path.GetPointAtDistance(start * spacing);
         var to = path.GetPointAtDistance(end * spacing);
-        var middle = ((from + to) / 2f) + new Vector3(-10f, 0f, -10f);
-        List<TrackPathPoint> shortcutPoints = [new(ToArray(from)), new(ToArray(middle)), new(ToArray(to))];
+        var leave = path.GetDirectionAtDistance(start * spacing) * 15f;
+        var join = path.GetDirectionAtDistance(end * spacing) * 15f;
+        var middle = (from + to) / 2f;
+        List<TrackPathPoint> shortcutPoints =
+        [
+            new(ToArray(from), OutTangent: ToArray(leave)),
+            new(ToArray(middle)),
+            new(ToArray(to), InTangent: ToArray(-join)),
+        ];
         var shortcut = new TrackShortcutRecord("ShortcutCreator_0", 8f, start, end, shortcutPoints);
         var boxes = path.GetPointAtDistance(path.Length * 0.2f);
         return new TrackDescription
@@ -105,9 +113,10 @@ public static class SampleTracks
             Fences = new TrackFenceRecord(1.5f, 0.5f),
             StartPoints =
             [
-                .. Grid(8, i => new Vector3((i % 2 == 0) ? -3f : 3f, 0.5f, 28f - (6f * (i / 2))), 0f, -1),
-                .. Grid(4, i => new Vector3(-3f, 0.5f, 28f - (6f * i)), 0f, 1),
-                .. Grid(4, i => new Vector3(3f, 0.5f, 28f - (6f * i)), 0f, 2),
+                // The grid stands on the first two waypoints, where the race starts counting.
+                .. Grid(8, i => new Vector3((i % 2 == 0) ? -3f : 3f, 0.5f, -3f - (5f * (i / 2))), 0f, -1),
+                .. Grid(4, i => new Vector3(-3f, 0.5f, -3f - (5f * i)), 0f, 1),
+                .. Grid(4, i => new Vector3(3f, 0.5f, -3f - (5f * i)), 0f, 2),
             ],
             Podium = [new([238f, 1.0f, -10f], -90f), new([238f, 0.7f, -13f], -90f), new([238f, 0.4f, -7f], -90f)],
             ItemBoxes = Row(boxes + new Vector3(0, 0.8f, 0), Vector3.UnitX, 3, 3f),

@@ -32,7 +32,9 @@ public sealed record DesktopOptions
           --scene NAME     open a development scene; track-preview shows a sample track and a kart
                            loaded from the local content network (it starts the local servers);
                            content-install installs the sample bundles into a fresh folder from a
-                           slowed local content network, asking first and showing the progress
+                           slowed local content network, asking first and showing the progress;
+                           list-kit shows a long list, a dropdown, a flow row and a licence plate
+                           (local servers too)
         """;
 
     /// <summary>Reads the arguments; returns an error text for anything it does not understand.</summary>

@@ -15,8 +15,8 @@ if (options is null)
     return string.IsNullOrEmpty(error) ? 0 : 2;
 }
 
-// The track preview reads its content from the loopback content network, so it starts the local servers too.
-var preview = options.Scene == TrackPreview.SceneName;
+// The track preview and the list kit read their content from the loopback content network, so they start the local servers too.
+var preview = options.Scene is TrackPreview.SceneName or ListKitScene.SceneName;
 
 // The installation scene installs into a fresh folder every time, from a content network slowed enough to watch.
 var install = options.Scene == ContentInstallPreview.SceneName;
@@ -59,7 +59,7 @@ using var game = GameWiring.Install(servers?.GameOptions);
 string? catalog = null;
 if (preview && (servers?.Content is not { } content || (catalog = ContentFolders.FindCatalog(content.RootFolder)) is null))
 {
-    Console.Error.WriteLine($"Slipstream: {TrackPreview.SceneName} needs the built sample content; build it with: dotnet run --project content/Slipstream.Content");
+    Console.Error.WriteLine($"Slipstream: {options.Scene} needs the built sample content; build it with: dotnet run --project content/Slipstream.Content");
     return 1;
 }
 
@@ -71,6 +71,7 @@ void RegisterScenes()
     if (catalog is not null)
     {
         TrackPreview.Register($"{servers!.Content!.BaseAddress}/{catalog}");
+        ListKitScene.Register($"{servers.Content.BaseAddress}/{catalog}", Path.Combine(servers.Content.RootFolder, Slipstream.LocalServers.StatusServiceStandIn.TableFolder));
     }
 }
 

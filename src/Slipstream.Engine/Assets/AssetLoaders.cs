@@ -25,6 +25,7 @@ public static class AssetLoaders
         Register(DecodeAnimationClip, [AssetTypes.AnimationClip], [ClipFile.Extension, ".json"]);
         Register(DecodeVideoClip, [AssetTypes.VideoClip], [".mp4"]);
         Register(RenderTextureFile.Read, [AssetTypes.RenderTexture], [RenderTextureFile.Extension]);
+        Register(PhysicMaterialFile.Read, [AssetTypes.PhysicMaterial], [PhysicMaterialFile.Extension]);
     }
 
     /// <summary>

@@ -24,4 +24,5 @@ public static class AssetTypes
 
     /// <summary>A track description that the scene loader turns into a scene.</summary>
     public const string Scene = "Scene";
+    public const string PhysicMaterial = "PhysicMaterial";
 }

@@ -66,7 +66,7 @@ public sealed class GameObject : Object
     public Scene Scene => new(SceneManager.SceneOf(this));
 
     /// <summary>Components in the order they were added; the transform is first.</summary>
-    internal IReadOnlyList<Component> ComponentsView => _components;
+    internal List<Component> ComponentsView => _components;
 
     public bool CompareTag(string tag) => Tag == tag;
 
@@ -147,8 +147,10 @@ public sealed class GameObject : Object
             return own;
         }
 
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
             {
@@ -332,8 +334,10 @@ public sealed class GameObject : Object
         }
 
         list.AddRange(GetComponents<T>());
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             child.GameObject.CollectInChildren(list, includeInactive);
         }
     }

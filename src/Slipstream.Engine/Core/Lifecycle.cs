@@ -49,19 +49,30 @@ internal static class Lifecycle
     /// <summary>Recomputes the active state of an object's hierarchy after its flag or parent changed, and runs the hooks.</summary>
     public static void OnHierarchyChanged(GameObject root)
     {
-        var changed = new List<GameObject>();
-        UpdateActiveFlags(root, changed);
-        foreach (var gameObject in changed)
+        var changed = ListPool<GameObject>.Get();
+        var components = ListPool<Component>.Get();
+        try
         {
-            if (gameObject.IsDestroyed)
+            UpdateActiveFlags(root, changed);
+            foreach (var gameObject in changed)
             {
-                continue;
-            }
+                if (gameObject.IsDestroyed)
+                {
+                    continue;
+                }
 
-            foreach (var component in gameObject.ComponentsView.ToArray())
-            {
-                Refresh(component, objectDeactivated: !gameObject.ActiveInHierarchy);
+                components.Clear();
+                components.AddRange(gameObject.ComponentsView);
+                foreach (var component in components)
+                {
+                    Refresh(component, objectDeactivated: !gameObject.ActiveInHierarchy);
+                }
             }
+        }
+        finally
+        {
+            ListPool<Component>.Release(components);
+            ListPool<GameObject>.Release(changed);
         }
     }
 
@@ -88,25 +99,35 @@ internal static class Lifecycle
         }
     }
 
-    public static void NotifyParentChanged(GameObject gameObject)
+    public static void NotifyParentChanged(GameObject gameObject) => NotifyBehaviours(gameObject, parent: true);
+
+    public static void NotifyChildrenChanged(GameObject gameObject) => NotifyBehaviours(gameObject, parent: false);
+
+    private static void NotifyBehaviours(GameObject gameObject, bool parent)
     {
-        foreach (var behaviour in gameObject.ComponentsView.OfType<MonoBehaviour>().ToArray())
+        // A copy: a hook may add or remove components.
+        var components = ListPool<Component>.Get();
+        try
         {
-            if (behaviour.IsLive)
+            components.AddRange(gameObject.ComponentsView);
+            foreach (var component in components)
             {
-                behaviour.InvokeTransformParentChanged();
+                if (component is MonoBehaviour { IsLive: true } behaviour)
+                {
+                    if (parent)
+                    {
+                        behaviour.InvokeTransformParentChanged();
+                    }
+                    else
+                    {
+                        behaviour.InvokeTransformChildrenChanged();
+                    }
+                }
             }
         }
-    }
-
-    public static void NotifyChildrenChanged(GameObject gameObject)
-    {
-        foreach (var behaviour in gameObject.ComponentsView.OfType<MonoBehaviour>().ToArray())
+        finally
         {
-            if (behaviour.IsLive)
-            {
-                behaviour.InvokeTransformChildrenChanged();
-            }
+            ListPool<Component>.Release(components);
         }
     }
 
@@ -212,9 +233,10 @@ internal static class Lifecycle
         gameObject.ActiveInHierarchy = active;
         changed.Add(gameObject);
 
-        foreach (var child in gameObject.Transform.Children)
+        var children = gameObject.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            UpdateActiveFlags(child.GameObject, changed);
+            UpdateActiveFlags(children[i].GameObject, changed);
         }
     }
 

@@ -43,21 +43,21 @@ public sealed class RectTransform : Transform
     public Vector2 AnchorMin
     {
         get => _anchorMin;
-        set => ChangeKeepingAnchoredPosition(() => _anchorMin = value);
+        set => ChangeKeepingAnchoredPosition(ref _anchorMin, value);
     }
 
     /// <summary>The upper-right anchor as a fraction of the parent's rectangle.</summary>
     public Vector2 AnchorMax
     {
         get => _anchorMax;
-        set => ChangeKeepingAnchoredPosition(() => _anchorMax = value);
+        set => ChangeKeepingAnchoredPosition(ref _anchorMax, value);
     }
 
     /// <summary>The point the rectangle rotates and scales around, as a fraction of its own size.</summary>
     public Vector2 Pivot
     {
         get => _pivot;
-        set => ChangeKeepingAnchoredPosition(() => _pivot = value);
+        set => ChangeKeepingAnchoredPosition(ref _pivot, value);
     }
 
     /// <summary>The pivot's position relative to the anchor reference point.</summary>
@@ -300,8 +300,10 @@ public sealed class RectTransform : Transform
 
     private void SyncChildren()
     {
-        foreach (var child in Children)
+        var children = Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (child is RectTransform rect)
             {
                 rect.Sync();
@@ -326,10 +328,10 @@ public sealed class RectTransform : Transform
         }
     }
 
-    private void ChangeKeepingAnchoredPosition(Action change)
+    private void ChangeKeepingAnchoredPosition(ref Vector2 field, Vector2 value)
     {
         Sync();
-        change();
+        field = value;
         Place();
     }
 

@@ -4,6 +4,7 @@ using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Protocol.Encoding;
+using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Track.Format;
 using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.Purchase;
@@ -40,8 +41,9 @@ public static class GameWiring
         // The popups play their sounds through the sound manager.
         game.Link<IUiLinks>(new UiLinks { Sound = static name => SoundManager.Instance.PlaySound(name, ResourceConfig.OGG_EXTENSION) });
 
-        // Scene entries of the content are tracks.
+        // Scene entries of the content are tracks; karts and drivers are built in code from the content's meshes.
         TrackAsset.RegisterLoader();
+        KartTemplates.Register();
 
         // Shop rows show the store's own price text.
         game.Tables.GetProductDisplayPrice = static row => IAPManager.Instance.GetProductDisplayPrice(row);

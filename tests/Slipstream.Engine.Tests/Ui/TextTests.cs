@@ -89,6 +89,23 @@ public sealed class TextTests
     }
 
     [Fact]
+    public void A_layout_owes_nothing_to_the_text_set_before_it()
+    {
+        static string Describe(TextLayout layout) =>
+            string.Join(";", layout.Glyphs.Select(g => FormattableString.Invariant($"{g.Codepoint}@{g.X},{g.Baseline} {g.Size} {g.Color}")));
+
+        // Work lists are reused between calls: an unclosed colour or size tag, a longer text or more lines must not
+        // reach the next text.
+        var fresh = "";
+        var thread = new Thread(() => fresh = Describe(TextGenerator.Generate("x\ny", Settings(), new Rect(0, 0, 200, 100))));
+        thread.Start();
+        thread.Join();
+        TextGenerator.Generate("<color=#ff0000><size=40>a long line\nand more\n가나다 wide words to wrap", Settings(), new Rect(0, 0, 60, 100));
+
+        Assert.Equal(fresh, Describe(TextGenerator.Generate("x\ny", Settings(), new Rect(0, 0, 200, 100))));
+    }
+
+    [Fact]
     public void Without_rich_text_tags_are_plain_characters()
     {
         var layout = TextGenerator.Generate("<b>x</b>", Settings(rich: false), new Rect(0, 0, 2000, 100));

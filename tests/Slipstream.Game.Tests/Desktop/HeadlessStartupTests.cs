@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Slipstream.Game.Tests.Desktop;
 
 /// <summary>Runs the real program headless against its local servers: the start-up road runs first and prints each step.</summary>
@@ -25,46 +23,6 @@ public sealed class HeadlessStartupTests
         Assert.DoesNotContain("start-up: Server", output, StringComparison.Ordinal);
     }
 
-    private static async Task<(int Exit, string Output, string Errors)> RunAsync(Dictionary<string, string> environment)
-    {
-        var data = Path.Combine(Path.GetTempPath(), $"slipstream-headless-data-{Guid.NewGuid():N}");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Slipstream.dll"), "--local", "--headless", "--frames", "3" })
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        start.Environment["SLIPSTREAM_DATA_DIR"] = data;
-        foreach (var (name, value) in environment)
-        {
-            start.Environment[name] = value;
-        }
-
-        try
-        {
-            using var process = Process.Start(start)!;
-            var errors = process.StandardError.ReadToEndAsync();
-            var output = process.StandardOutput.ReadToEndAsync();
-            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(90));
-            try
-            {
-                await process.WaitForExitAsync(timeout.Token);
-            }
-            catch (OperationCanceledException)
-            {
-                // A program that hangs must not outlive the test with its local servers.
-                process.Kill(entireProcessTree: true);
-                Assert.Fail($"the program did not end within 90 s: {await output}\n{await errors}");
-            }
-
-            return (process.ExitCode, await output, await errors);
-        }
-        finally
-        {
-            if (Directory.Exists(data))
-            {
-                Directory.Delete(data, true);
-            }
-        }
-    }
+    private static Task<(int Exit, string Output, string Errors)> RunAsync(Dictionary<string, string> environment) =>
+        DesktopProgram.RunAsync(["--local", "--headless", "--frames", "3"], environment, seconds: 90);
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Raylib_cs;
 using Slipstream.Content;
 
@@ -82,66 +81,8 @@ public sealed class WindowSmokeTests
     /// <summary>Runs the program with a screenshot of its last frame; gives the picture and what it printed.</summary>
     private static async Task<(Picture? Picture, string Output)> RunAsync(string[] args, Dictionary<string, string> environment, bool lastFrameShot = true)
     {
-        if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
-        {
-            // The test command runs the suite under a virtual display; without one this check cannot run.
-            Assert.Fail("No display: run the tests through ./test (it starts a virtual display)");
-        }
-
-        var shot = Path.Combine(Path.GetTempPath(), $"slipstream-smoke-{Guid.NewGuid():N}.png");
-        var data = Path.Combine(Path.GetTempPath(), $"slipstream-smoke-data-{Guid.NewGuid():N}");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-        string[] arguments = [Path.Combine(AppContext.BaseDirectory, "Slipstream.dll"), .. args, "--screenshot", shot];
-        foreach (var arg in arguments)
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        start.Environment["SLIPSTREAM_DATA_DIR"] = data;
-
-        // The program reads its country from the locale, and local play asks players in some countries to agree
-        // to the terms first; these checks are about drawing, so the program runs in one locale wherever the suite does.
-        start.Environment["LANG"] = "en_US.UTF-8";
-        start.Environment["LC_ALL"] = "en_US.UTF-8";
-        foreach (var (name, value) in environment)
-        {
-            start.Environment[name] = value;
-        }
-
-        try
-        {
-            using var process = Process.Start(start)!;
-            var errors = process.StandardError.ReadToEndAsync();
-            var output = process.StandardOutput.ReadToEndAsync();
-            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
-            try
-            {
-                await process.WaitForExitAsync(timeout.Token);
-            }
-            catch (OperationCanceledException)
-            {
-                // A program that hangs must not outlive the test with its window and local servers.
-                process.Kill(entireProcessTree: true);
-                Assert.Fail($"the program did not end within 60 s: {await errors}");
-            }
-
-            Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}: {await errors}");
-            if (!lastFrameShot)
-            {
-                return (null, await output + await errors);
-            }
-
-            Assert.True(File.Exists(shot), "no screenshot was written");
-            return (Picture.Load(shot), await output + await errors);
-        }
-        finally
-        {
-            File.Delete(shot);
-            if (Directory.Exists(data))
-            {
-                Directory.Delete(data, true);
-            }
-        }
+        var (png, output) = await DesktopProgram.RunInWindowAsync(args, environment, lastFrameShot);
+        return (png is null ? null : Picture.Load(png), output);
     }
 
     /// <summary>Every fourth pixel of a screenshot in both directions.</summary>
@@ -149,9 +90,11 @@ public sealed class WindowSmokeTests
     {
         public HashSet<(int R, int G, int B)> Colours => [.. Samples.Select(s => s.Colour)];
 
-        public static Picture Load(string path)
+        public static Picture Load(string path) => Load(File.ReadAllBytes(path));
+
+        public static Picture Load(byte[] png)
         {
-            var image = Raylib.LoadImage(path);
+            var image = Raylib.LoadImageFromMemory(".png", png);
             try
             {
                 Assert.Equal(1280, image.Width);

@@ -62,5 +62,18 @@ internal sealed class UiHost : IDisposable
 
     public void Step(int frames = 1) => Host.Step(frames);
 
+    public void MoveMouse(Vector2 at)
+    {
+        Host.Input.QueueMouseMove(at);
+        Host.Step();
+    }
+
+    /// <summary>A widget's centre in screen pixels (the canvas has scale 1 and its origin at the screen's bottom left).</summary>
+    public static Vector2 ScreenCentre(RectTransform rect)
+    {
+        var corners = rect.WorldCorners();
+        return new Vector2((corners[0].X + corners[2].X) / 2, (corners[0].Y + corners[2].Y) / 2);
+    }
+
     public void Dispose() => Host.Dispose();
 }

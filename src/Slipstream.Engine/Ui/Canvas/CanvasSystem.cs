@@ -46,12 +46,21 @@ internal sealed class CanvasSystem : IDisposable
 
     public void UpdateRootCanvases()
     {
-        foreach (var canvas in _canvases.ToArray())
+        var canvases = ListPool<Canvas>.Get();
+        try
         {
-            if (canvas.IsActiveAndEnabled)
+            canvases.AddRange(_canvases);
+            foreach (var canvas in canvases)
             {
-                canvas.FitToScreen();
+                if (canvas.IsActiveAndEnabled)
+                {
+                    canvas.FitToScreen();
+                }
             }
+        }
+        finally
+        {
+            ListPool<Canvas>.Release(canvases);
         }
     }
 

@@ -15,16 +15,26 @@ public sealed class UiEvent
 
     public void Invoke()
     {
-        foreach (var listener in _listeners.ToArray())
+        // A copy: a listener may add or remove listeners.
+        var listeners = ListPool<Action>.Get();
+        try
         {
-            try
+            listeners.AddRange(_listeners);
+            foreach (var listener in listeners)
             {
-                listener();
+                try
+                {
+                    listener();
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e);
+                }
             }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-            }
+        }
+        finally
+        {
+            ListPool<Action>.Release(listeners);
         }
     }
 }
@@ -44,16 +54,26 @@ public sealed class UiEvent<T>
 
     public void Invoke(T value)
     {
-        foreach (var listener in _listeners.ToArray())
+        // A copy: a listener may add or remove listeners.
+        var listeners = ListPool<Action<T>>.Get();
+        try
         {
-            try
+            listeners.AddRange(_listeners);
+            foreach (var listener in listeners)
             {
-                listener(value);
+                try
+                {
+                    listener(value);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e);
+                }
             }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-            }
+        }
+        finally
+        {
+            ListPool<Action<T>>.Release(listeners);
         }
     }
 }

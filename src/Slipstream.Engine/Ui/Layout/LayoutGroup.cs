@@ -55,8 +55,10 @@ public abstract class LayoutGroup : UiBehaviour, ILayoutElement, ILayoutGroup
     public virtual void CalculateLayoutInputHorizontal()
     {
         _rectChildren.Clear();
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (child is RectTransform rect && IsLaidOut(rect))
             {
                 _rectChildren.Add(rect);
@@ -198,8 +200,10 @@ public abstract class LayoutGroup : UiBehaviour, ILayoutElement, ILayoutGroup
     internal void CheckChildren()
     {
         var signature = 17;
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (child is RectTransform rect && IsLaidOut(rect))
             {
                 signature = signature * 31 + rect.InstanceId;

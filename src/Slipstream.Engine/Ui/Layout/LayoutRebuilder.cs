@@ -84,23 +84,23 @@ public static class LayoutRebuilder
         }
 
         var elements = Active<ILayoutElement>(rect);
-        if (elements.Count == 0 && !HasGroupComponent(rect))
+        try
         {
-            // Controllers deeper down are layout roots of their own.
-            return;
-        }
-
-        foreach (var child in rect.Children.ToArray())
-        {
-            if (child is RectTransform childRect)
+            if (elements.Count == 0 && !HasGroupComponent(rect))
             {
-                Calculate(childRect, action);
+                // Controllers deeper down are layout roots of their own.
+                return;
+            }
+
+            ForEachChild(rect, action, Calculate);
+            foreach (var element in elements)
+            {
+                Guard(element, action);
             }
         }
-
-        foreach (var element in elements)
+        finally
         {
-            Guard(element, action);
+            ListPool<ILayoutElement>.Release(elements);
         }
     }
 
@@ -113,33 +113,55 @@ public static class LayoutRebuilder
         }
 
         var controllers = Active<ILayoutController>(rect);
-        if (controllers.Count == 0)
+        try
         {
-            return;
-        }
-
-        foreach (var controller in controllers)
-        {
-            if (controller is ILayoutSelfController)
+            if (controllers.Count == 0)
             {
-                Guard(controller, action);
+                return;
+            }
+
+            foreach (var controller in controllers)
+            {
+                if (controller is ILayoutSelfController)
+                {
+                    Guard(controller, action);
+                }
+            }
+
+            foreach (var controller in controllers)
+            {
+                if (controller is not ILayoutSelfController)
+                {
+                    Guard(controller, action);
+                }
             }
         }
-
-        foreach (var controller in controllers)
+        finally
         {
-            if (controller is not ILayoutSelfController)
-            {
-                Guard(controller, action);
-            }
+            ListPool<ILayoutController>.Release(controllers);
         }
 
-        foreach (var child in rect.Children.ToArray())
+        ForEachChild(rect, action, Control);
+    }
+
+    // Over a copy of the children: a layout may add or move children.
+    private static void ForEachChild<T>(RectTransform rect, Action<T> action, Action<RectTransform, Action<T>> visit)
+    {
+        var children = ListPool<Transform>.Get();
+        try
         {
-            if (child is RectTransform childRect)
+            children.AddRange(rect.Children);
+            foreach (var child in children)
             {
-                Control(childRect, action);
+                if (child is RectTransform childRect)
+                {
+                    visit(childRect, action);
+                }
             }
+        }
+        finally
+        {
+            ListPool<Transform>.Release(children);
         }
     }
 
@@ -159,7 +181,7 @@ public static class LayoutRebuilder
     private static List<T> Active<T>(RectTransform rect)
         where T : class
     {
-        var list = new List<T>();
+        var list = ListPool<T>.Get();
         foreach (var component in rect.GameObject.ComponentsView)
         {
             if (component is T match && !component.IsDestroyed && (component is not Behaviour behaviour || behaviour.IsActiveAndEnabled))

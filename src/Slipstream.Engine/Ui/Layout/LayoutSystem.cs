@@ -56,70 +56,145 @@ internal sealed class LayoutSystem : IDisposable
 
     internal void Run()
     {
-        foreach (var group in _groups.ToArray())
-        {
-            group.CheckChildren();
-        }
-
-        var elements = Take(_layoutElements);
-        Rebuilding = true;
+        var groups = ListPool<LayoutGroup>.Get();
+        var scrollRects = ListPool<ScrollRect>.Get();
+        var elements = ListPool<ICanvasElement>.Get();
+        var graphics = ListPool<ICanvasElement>.Get();
+        var batch = ListPool<RectTransform>.Get();
         try
         {
-            Step(elements, CanvasUpdate.Prelayout);
-            for (var round = 0; round < MaxRounds && _queued.Count > 0; round++)
+            groups.AddRange(_groups);
+            foreach (var group in groups)
             {
-                var batch = _queued.Where(r => !r.IsDestroyed).OrderBy(Depth).ToArray();
-                _queued.Clear();
-                foreach (var root in batch)
-                {
-                    LayoutRebuilder.Rebuild(root);
-                }
+                group.CheckChildren();
             }
 
-            Step(elements, CanvasUpdate.Layout);
-            Step(elements, CanvasUpdate.PostLayout);
+            Take(_layoutElements, elements);
+            Rebuilding = true;
+            try
+            {
+                Step(elements, CanvasUpdate.Prelayout);
+                for (var round = 0; round < MaxRounds && _queued.Count > 0; round++)
+                {
+                    batch.Clear();
+                    foreach (var root in _queued)
+                    {
+                        if (!root.IsDestroyed)
+                        {
+                            batch.Add(root);
+                        }
+                    }
+
+                    _queued.Clear();
+                    SortByDepth(batch, static r => r);
+                    foreach (var root in batch)
+                    {
+                        LayoutRebuilder.Rebuild(root);
+                    }
+                }
+
+                Step(elements, CanvasUpdate.Layout);
+                Step(elements, CanvasUpdate.PostLayout);
+            }
+            finally
+            {
+                Rebuilding = false;
+            }
+
+            scrollRects.AddRange(_scrollRects);
+            foreach (var scrollRect in scrollRects)
+            {
+                Guard(scrollRect, static e => e.Rebuild(CanvasUpdate.PostLayout));
+            }
+
+            foreach (var element in elements)
+            {
+                Guard(element, static e => e.LayoutComplete());
+            }
+
+            Take(_graphicElements, graphics);
+            Step(graphics, CanvasUpdate.PreRender);
+            Step(graphics, CanvasUpdate.LatePreRender);
+            foreach (var element in graphics)
+            {
+                Guard(element, static e => e.GraphicUpdateComplete());
+            }
         }
         finally
         {
-            Rebuilding = false;
-        }
-
-        foreach (var scrollRect in _scrollRects.ToArray())
-        {
-            Guard(scrollRect, e => e.Rebuild(CanvasUpdate.PostLayout));
-        }
-
-        foreach (var element in elements)
-        {
-            Guard(element, e => e.LayoutComplete());
-        }
-
-        var graphics = Take(_graphicElements);
-        Step(graphics, CanvasUpdate.PreRender);
-        Step(graphics, CanvasUpdate.LatePreRender);
-        foreach (var element in graphics)
-        {
-            Guard(element, e => e.GraphicUpdateComplete());
+            ListPool<RectTransform>.Release(batch);
+            ListPool<ICanvasElement>.Release(graphics);
+            ListPool<ICanvasElement>.Release(elements);
+            ListPool<ScrollRect>.Release(scrollRects);
+            ListPool<LayoutGroup>.Release(groups);
         }
     }
 
-    private static ICanvasElement[] Take(List<ICanvasElement> list)
+    private static void Take(List<ICanvasElement> queued, List<ICanvasElement> taken)
     {
         // Parents before children; elements destroyed since they were queued are dropped.
-        var taken = list.Where(e => e is not Object o || o != null).OrderBy(e => Depth(e.Transform)).ToArray();
-        list.Clear();
-        return taken;
+        foreach (var element in queued)
+        {
+            if (element is not Object o || o != null)
+            {
+                taken.Add(element);
+            }
+        }
+
+        queued.Clear();
+        SortByDepth(taken, static e => e.Transform);
     }
 
-    private static void Step(ICanvasElement[] elements, CanvasUpdate step)
+    /// <summary>Orders shallower transforms first, keeping the queued order among equals.</summary>
+    private static void SortByDepth<T>(List<T> items, Func<T, Transform> transformOf)
     {
-        foreach (var element in elements)
+        // An insertion sort: stable, allocation-free, and the lists are short and mostly in order already.
+        var depths = ListPool<int>.Get();
+        try
         {
-            Guard(element, e => e.Rebuild(step));
+            foreach (var item in items)
+            {
+                depths.Add(Depth(transformOf(item)));
+            }
+
+            for (var i = 1; i < items.Count; i++)
+            {
+                var item = items[i];
+                var depth = depths[i];
+                var j = i - 1;
+                while (j >= 0 && depths[j] > depth)
+                {
+                    items[j + 1] = items[j];
+                    depths[j + 1] = depths[j];
+                    j--;
+                }
+
+                items[j + 1] = item;
+                depths[j + 1] = depth;
+            }
+        }
+        finally
+        {
+            ListPool<int>.Release(depths);
         }
     }
 
-    private static void Guard(ICanvasElement element, Action<ICanvasElement> action)
+    private static void Step(List<ICanvasElement> elements, CanvasUpdate step)
+    {
+        foreach (var element in elements)
+        {
+            try
+            {
+                element.Rebuild(step);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, element as Object);
+            }
+        }
+    }
+
+    private static void Guard<T>(T element, Action<T> action)
     {
         try
         {

@@ -36,11 +36,20 @@ internal static class RichTextMarkup
         ["olive"] = new Color(0.5f, 0.5f, 0),
     };
 
+    // The open colour and size tags, reused from call to call.
+    [ThreadStatic]
+    private static Stack<Color>? _colors;
+
+    [ThreadStatic]
+    private static Stack<float>? _sizes;
+
     public static void Parse(string text, bool richText, List<StyledChar> output)
     {
         output.Clear();
-        var colors = new Stack<Color>();
-        var sizes = new Stack<float>();
+        var colors = _colors ??= new Stack<Color>();
+        var sizes = _sizes ??= new Stack<float>();
+        colors.Clear();
+        sizes.Clear();
         var bold = 0;
         var italic = 0;
         var i = 0;

@@ -162,8 +162,10 @@ public class Text : Graphic, ILayoutElement
         _meshScale = scale;
         var drawing = EngineContext.CurrentOrNull?.HasGraphics == true;
         var alpha = Color.A;
-        foreach (var glyph in layout.Glyphs)
+        var glyphs = layout.Glyphs;
+        for (var g = 0; g < glyphs.Count; g++)
         {
+            var glyph = glyphs[g];
             if (TextGenerator.IsSpace(glyph.Codepoint) || glyph.Codepoint < 32)
             {
                 continue;

@@ -6,8 +6,21 @@ namespace Slipstream.Engine.Ui;
 /// </summary>
 public static class TextGenerator
 {
+    // Work lists reused from call to call (a layout keeps only its glyphs and lines).
     [ThreadStatic]
     private static List<StyledChar>? _chars;
+
+    [ThreadStatic]
+    private static List<int>? _lineStarts;
+
+    [ThreadStatic]
+    private static List<int>? _lineEnds;
+
+    [ThreadStatic]
+    private static float[]? _advances;
+
+    [ThreadStatic]
+    private static List<(int Start, int End, float Width, float Top, float Height, float Ascent)>? _visible;
 
     /// <summary>Sets <paramref name="text"/> into <paramref name="rect"/> (the text's local rectangle).</summary>
     public static TextLayout Generate(string text, in TextSettings settings, Rect rect)
@@ -20,9 +33,16 @@ public static class TextGenerator
         var maxWidth = rect.Width;
 
         // Break into lines of character indices.
-        var lineStarts = new List<int>();
-        var lineEnds = new List<int>();
-        var advances = new float[chars.Count];
+        var lineStarts = _lineStarts ??= [];
+        var lineEnds = _lineEnds ??= [];
+        lineStarts.Clear();
+        lineEnds.Clear();
+        if (_advances is null || _advances.Length < chars.Count)
+        {
+            _advances = new float[Math.Max(chars.Count, 64)];
+        }
+
+        var advances = _advances;
         var lineStart = 0;
         var width = 0f;
         var breakAt = -1;
@@ -31,6 +51,7 @@ public static class TextGenerator
             var c = chars[i];
             if (c.Codepoint == '\n')
             {
+                advances[i] = 0;
                 lineStarts.Add(lineStart);
                 lineEnds.Add(i);
                 lineStart = i + 1;
@@ -89,7 +110,8 @@ public static class TextGenerator
             lineCount = 0;
         }
 
-        var visible = new List<(int Start, int End, float Width, float Top, float Height, float Ascent)>();
+        var visible = _visible ??= [];
+        visible.Clear();
         for (var l = 0; l < lineCount; l++)
         {
             var start = lineStarts[l];

@@ -1,4 +1,5 @@
 using Slipstream.Game.Core;
+using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Flow;
@@ -13,7 +14,7 @@ public sealed class ActorAI : ActorUser
     public override void Initialize(BattleLawnMowerInfo objectInfo, BattleUserInfo info, WorkWaiter? waiter)
     {
         base.Initialize(objectInfo, info, waiter);
-        AITable = RaceConstants.Row<AILevelDataTable>(AILevelDataTable_List.NAME, info.Level);
+        AITable = Tables.Row<AILevelDataTable>(info.Level);
     }
 
     public override void InitializeActorState()

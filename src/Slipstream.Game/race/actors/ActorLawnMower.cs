@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slipstream.Game.Core;
+using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Protocol.Records.Enums;
@@ -63,7 +64,7 @@ public class ActorLawnMower : ActorBase
     {
         base.Initialize(objectInfo, info, waiter);
         _wasInitialized = false;
-        KartTable = RaceConstants.Row<KartDataTable>(KartDataTable_List.NAME, info.UseKartSerialNo);
+        KartTable = Tables.Row<KartDataTable>(info.UseKartSerialNo);
         UserInfo = info;
         Stat.ApplyLawnMowerStat(info.UseKartSerialNo, info);
         KartBodyRoot = objectInfo.BodyRoot?.Transform;

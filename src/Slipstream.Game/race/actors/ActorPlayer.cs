@@ -1,4 +1,5 @@
 using Slipstream.Game.Core;
+using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Player;
@@ -54,7 +55,7 @@ public sealed class ActorPlayer : ActorUser
     public override void Initialize(BattleLawnMowerInfo objectInfo, BattleUserInfo info, WorkWaiter? waiter)
     {
         base.Initialize(objectInfo, info, waiter);
-        AITable = RaceConstants.Row<AILevelDataTable>(AILevelDataTable_List.NAME, (int)RaceConstants.Get(ConstantType.DrivingAssistance));
+        AITable = Tables.Row<AILevelDataTable>((int)RaceConstants.Get(ConstantType.DrivingAssistance));
         var interval = RaceConstants.Get(ConstantType.ArrowDriftInterval);
         _leftDriftCondition = new InputDriftCondition(this, interval);
         _rightDriftCondition = new InputDriftCondition(this, interval);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Core.Time;
+using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Presentation.Effects;
@@ -128,8 +129,8 @@ public partial class ActorUser : ActorLawnMower
     {
         base.Initialize(objectInfo, info, waiter);
         _wasInitialized = false;
-        DriverTable = RaceConstants.Row<DriverDataTable>(DriverDataTable_List.NAME, info.DirverSerialNo);
-        SkinTable = RaceConstants.Row<SkinDataTable>(SkinDataTable_List.NAME, info.DriverSkinSerialNo);
+        DriverTable = Tables.Row<DriverDataTable>(info.DirverSerialNo);
+        SkinTable = Tables.Row<SkinDataTable>(info.DriverSkinSerialNo);
         ActionIconName = "Action_" + DriverTable?.Icon;
         DriverRoot = objectInfo.Character?.Transform;
         CameraTarget = objectInfo.CameraTarget?.Transform;

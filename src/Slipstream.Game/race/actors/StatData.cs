@@ -1,3 +1,4 @@
+using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Enums;
@@ -65,8 +66,8 @@ public sealed class StatData
     /// <summary>Each statistic from the "KartStat" row named by the kart row's grade for it.</summary>
     public void ApplyLawnMowerStat(int lawnMowerNo, BattleUserInfo userInfo)
     {
-        var kart = RaceConstants.Row<KartDataTable>(KartDataTable_List.NAME, lawnMowerNo);
-        var stats = RaceConstants.List<KartStatDataTable_List>(KartStatDataTable_List.NAME);
+        var kart = Tables.Row<KartDataTable>(lawnMowerNo);
+        var stats = Tables.List<KartStatDataTable_List>();
         if (kart is not null)
         {
             _firstAccelKPH = ExtensionFunctions.GetKartStatValue(stats, KartStatType.Acceleration, kart.Acceleration);
@@ -87,7 +88,7 @@ public sealed class StatData
     /// <summary>A value with the driver's percent bonus for a stat type at a level: (v × 0.01 + 1) × value.</summary>
     public float CalcDriverStat(DriverStatType type, float oriValue, int level)
     {
-        var table = RaceConstants.List<DriverStatDataTable_List>(DriverStatDataTable_List.NAME);
+        var table = Tables.List<DriverStatDataTable_List>();
         var bonus = ExtensionFunctions.GetDriverStatValue(table, type, level);
         return ((bonus * 0.01f) + 1f) * oriValue;
     }
@@ -95,7 +96,7 @@ public sealed class StatData
     /// <summary>The driver's bonuses on the accelerations, top speed, handling, power and mass (and, from the tables, hit points).</summary>
     public void ApplyDriverStat(int driverNo)
     {
-        if (RaceConstants.Row<DriverDataTable>(DriverDataTable_List.NAME, driverNo) is not { } driver)
+        if (Tables.Row<DriverDataTable>(driverNo) is not { } driver)
         {
             return;
         }

@@ -1,3 +1,4 @@
+using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
@@ -41,7 +42,7 @@ public sealed class KartKitContainer
     /// <summary>The options of a kit row; nothing for a serial below 1 or without a row.</summary>
     public void AddKit(int serialNo)
     {
-        if (serialNo < 1 || RaceConstants.Row<KitDataTable>(KitDataTable_List.NAME, serialNo) is not { } kit)
+        if (serialNo < 1 || Tables.Row<KitDataTable>(serialNo) is not { } kit)
         {
             return;
         }
@@ -55,7 +56,7 @@ public sealed class KartKitContainer
     /// <summary>Adds an option row's value to its type; an option for another driver is skipped.</summary>
     public void AddOption(int serialNo)
     {
-        if (serialNo < 1 || RaceConstants.Row<KitOptionDataTable>(KitOptionDataTable_List.NAME, serialNo) is not { } row)
+        if (serialNo < 1 || Tables.Row<KitOptionDataTable>(serialNo) is not { } row)
         {
             return;
         }
@@ -145,7 +146,7 @@ public sealed class KartKitContainer
                 {
                     case SkillEffectType.USE_ITEM1 or SkillEffectType.USE_ITEM2:
                         var value = i < driver.MyEffectValue.Count ? (int)driver.MyEffectValue[i] : 0;
-                        if (RaceConstants.Row<TrackItemDataTable>(TrackItemDataTable_List.NAME, value) is { ItemType: BananaItemType })
+                        if (Tables.Row<TrackItemDataTable>(value) is { ItemType: BananaItemType })
                         {
                             return false;
                         }

@@ -1,4 +1,5 @@
 using Slipstream.Game.Core;
+using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Race.Flow;
 
@@ -17,7 +18,7 @@ public sealed class RaceBoostContainer
 
     /// <summary>Builds both maps from the rows of "RaceBoost".</summary>
     public void Initialize() =>
-        Initialize(RaceConstants.List<RaceBoostDataTable_List>(RaceBoostDataTable_List.NAME)?.Rows ?? []);
+        Initialize(Tables.List<RaceBoostDataTable_List>()?.Rows ?? []);
 
     public void Initialize(IEnumerable<RaceBoostDataTable> rows)
     {

@@ -1,3 +1,4 @@
+using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Enums;
@@ -39,7 +40,7 @@ public static partial class RaceStorage
         ExistEventUserBuff = CheckRaceUserBuff(RoomInfo.RoomModeType);
         AppendGhosts();
 
-        StageTable = RaceConstants.Row<StageDataTable>(StageDataTable_List.NAME, stageNo);
+        StageTable = Tables.Row<StageDataTable>(stageNo);
         RoomInfo.TotalLaps = StageTable?.LapCount ?? 0;
         var gimmicks = StageTable?.GimmickList ?? [];
         RoomInfo.GimmickType = gimmicks.Count == 0 ? "" : gimmicks[Math.Clamp(gimmickIndex, 0, gimmicks.Count - 1)] ?? "";
@@ -63,7 +64,7 @@ public static partial class RaceStorage
         }
 
         if (IsTimeAttack && BattleUserList.Count > 0 && BattleUserList[0] is { PlayerType: not PlayerType.AI } first
-            && first.ItemSNs is { Count: > 0 } items && RaceConstants.Row<TrackItemDataTable>(TrackItemDataTable_List.NAME, items[0]) is { } row)
+            && first.ItemSNs is { Count: > 0 } items && Tables.Row<TrackItemDataTable>(items[0]) is { } row)
         {
             TimeAttackUserItemCount = row.ItemCount;
         }

@@ -1,5 +1,6 @@
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Events;
+using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Enums;
@@ -19,6 +20,8 @@ namespace Slipstream.Game.Race.Flow;
 public static partial class RaceStorage
 {
     public const string GhostPrefix = "Ghost_";
+
+    static RaceStorage() => GameProcess.OnRenew(ResetForNewProcess);
 
     private static ActorUser? _followCameraTargetActor;
     private static BattleUserInfo? _followCameraTargetInfo;
@@ -238,30 +241,30 @@ public static partial class RaceStorage
     /// <summary>The stage, theme and mode rows of the race; logs when no mode data results.</summary>
     public static void InitializeTableData(int stageSN, int modeTableSN, ModeType modeType, TournamentType? tournamentType, int raceThemeSN)
     {
-        StageTable = RaceConstants.Row<StageDataTable>(StageDataTable_List.NAME, stageSN);
+        StageTable = Tables.Row<StageDataTable>(stageSN);
         if (raceThemeSN != 0)
         {
-            RaceThemeTable = RaceConstants.Row<RaceThemeDataTable>(RaceThemeDataTable_List.NAME, raceThemeSN);
+            RaceThemeTable = Tables.Row<RaceThemeDataTable>(raceThemeSN);
         }
 
         switch (modeType)
         {
             case ModeType.Tournament when tournamentType == TournamentType.SingleTournament:
-                if (RaceConstants.Row<TournamentSingleDataTable>(TournamentSingleDataTable_List.NAME, modeTableSN) is { } single)
+                if (Tables.Row<TournamentSingleDataTable>(modeTableSN) is { } single)
                 {
                     ModeTableData = single.GetTournamentSingleModeData();
                 }
 
                 break;
             case ModeType.TimeAttack:
-                if (RaceConstants.Row<TimeAttackTrackDataTable>(TimeAttackTrackDataTable_List.NAME, modeTableSN) is { } track)
+                if (Tables.Row<TimeAttackTrackDataTable>(modeTableSN) is { } track)
                 {
                     ModeTableData = track.GetTimeAttackModeData();
                 }
 
                 break;
             case ModeType.Normal:
-                if (RaceConstants.Row<RaceDataTable>(RaceDataTable_List.NAME, modeTableSN) is { } race)
+                if (Tables.Row<RaceDataTable>(modeTableSN) is { } race)
                 {
                     ModeTableData = race.GetRaceModeData();
                 }
@@ -330,5 +333,16 @@ public static partial class RaceStorage
     {
         LastRaceDataTable = null;
         LastRaceThemeDataTable = null;
+    }
+
+    /// <summary>Everything as at start-up, the kept race data included.</summary>
+    private static void ResetForNewProcess()
+    {
+        Clear();
+        ClearLastData();
+        _followCameraTargetActor = null;
+        _followCameraTargetInfo = null;
+        TimeAttackUserItemCount = 0;
+        ServerSyncTime = 0f;
     }
 }

@@ -325,6 +325,9 @@ public sealed partial class NavmeshMovingTarget
     {
         var shortcut = _isOnShortcut ? _curShortcutIndex : -1;
         var distance = track.GetClosestDistanceAlongPath(_pathData, Transform.Position, shortcut);
+        _pathDistance = distance;
+        _pathSpacing = track.GetWaypointSpacing(shortcut);
+        _pathLength = track.GetPathLength(shortcut);
         _currWaypoint = track.GetIndexAtDistance(distance, shortcut);
         _backWaypoint = _currWaypoint > 0 ? _currWaypoint - 1 : IsLoopTrack && !_isOnShortcut ? _allPathPoint.Count - 1 : 0;
         if (!_isStarting && _backWaypoint is 0 or 1)
@@ -356,8 +359,8 @@ public sealed partial class NavmeshMovingTarget
         var main = _posSign > 0f ? RoadWidth.MainR : RoadWidth.MainL;
         var strip = _posSign > 0f ? RoadWidth.SideR : RoadWidth.SideL;
         _posWidthRatio = WidthRatio(lateral, main, strip);
-        _posFrontLength = Vector3.Dot(level, _driveDirection);
-        _posFrontRatio = h > 0f ? _posFrontLength / h : 0f;
+        _posFrontRatio = FrontRatio(level, h);
+        _posFrontLength = _posFrontRatio * h;
 
         _preAccDistance = _curAccDistance;
         if (_isStarting)
@@ -371,6 +374,8 @@ public sealed partial class NavmeshMovingTarget
             {
                 _curAccDistance = (lapLength * LapsBehindTheKart()) + GetDistance(_backWaypoint) + _posFrontLength;
             }
+
+            HoldAcrossShortcutChange();
         }
         else
         {
@@ -388,12 +393,71 @@ public sealed partial class NavmeshMovingTarget
     }
 
     /// <summary>
+    /// Where a shortcut leaves or rejoins the road the two run side by side and count their distance apart; when the
+    /// kart changes from one to the other, its distance holds at the last value until the new count catches up, so it
+    /// never falls there.
+    /// </summary>
+    private void HoldAcrossShortcutChange()
+    {
+        if (_isOnShortcut != _distanceOnShortcut)
+        {
+            _distanceOnShortcut = _isOnShortcut;
+            _distanceFloor = _preAccDistance;
+        }
+
+        if (_curAccDistance < _distanceFloor)
+        {
+            _curAccDistance = _distanceFloor;
+        }
+        else
+        {
+            _distanceFloor = 0f;
+        }
+    }
+
+    /// <summary>
+    /// How far the kart is from the waypoint behind to the one ahead, 0 to 1: its distance along the path within that
+    /// waypoint spacing, so the share runs on smoothly when the waypoints change (a projection on the segment would jump
+    /// back there for a kart beside the centre line); the projection when the path gives no spacing.
+    /// </summary>
+    private float FrontRatio(Vector3 level, float h)
+    {
+        if (_pathSpacing <= 0f)
+        {
+            return h > 0f ? Vector3.Dot(level, _driveDirection) / h : 0f;
+        }
+
+        var along = _pathDistance;
+        if (!_isOnShortcut && IsLoopTrack && _pathLength > 0f)
+        {
+            along %= _pathLength;
+            along = along < 0f ? along + _pathLength : along;
+        }
+
+        // At the start line of a loop the waypoint behind is the last one while the distance has wrapped to 0.
+        var ratio = (along / _pathSpacing) - _backWaypoint;
+        if (!_isOnShortcut && IsLoopTrack && ratio < -(_allPathPoint.Count / 2f))
+        {
+            ratio += _allPathPoint.Count;
+        }
+
+        return Math.Clamp(ratio, 0f, 1f);
+    }
+
+    /// <summary>
     /// The laps the kart has driven past the start line: between the last waypoint and the line the new lap is counted
     /// already but not driven yet, nor while the target has just wrapped past the start and the kart still lies in the
     /// lap's last half, so the distance grows smoothly across the line.
     /// </summary>
     private int LapsBehindTheKart()
     {
+        // An open road is driven once: its one lap is counted at the goal, where the kart's distance is the road's
+        // length already, so it adds nothing.
+        if (!IsLoopTrack)
+        {
+            return 0;
+        }
+
         var count = _allPathPoint.Count;
         var beforeTheLine = _currWaypoint == 0 || (IsLoopTrack && _currWaypoint > count / 2 && _curTargetWaypoint < count / 2);
         return beforeTheLine ? Math.Max(_curLapCount - 1, 0) : _curLapCount;

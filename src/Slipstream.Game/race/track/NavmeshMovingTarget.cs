@@ -50,6 +50,11 @@ public sealed partial class NavmeshMovingTarget : MonoBehaviour
     private CrossingPlane[][] _shortcutPlaneArr = [];
     private Vector3 _closestPoint;
     private PathPosition _pathData;
+    private float _pathDistance;
+    private float _pathSpacing;
+    private float _pathLength;
+    private bool _distanceOnShortcut;
+    private float _distanceFloor;
     private bool _isOnShortcut;
     private int _curShortcutIndex = -1;
     private int _curShortcutWayPoint = -1;
@@ -177,6 +182,8 @@ public sealed partial class NavmeshMovingTarget : MonoBehaviour
         _maxLapCount = 0;
         _curAccDistance = 0f;
         _preAccDistance = 0f;
+        _distanceOnShortcut = false;
+        _distanceFloor = 0f;
         _posWidthLength = 0f;
         _posWidthRatio = 0f;
         _backMovingAccTime = 0f;
@@ -246,6 +253,7 @@ public sealed partial class NavmeshMovingTarget : MonoBehaviour
     /// <summary>Works the target waypoint out from a position, moving forward when that is the shorter way round.</summary>
     public void RecalculateWayPoint(Vector3 position)
     {
+        _distanceFloor = 0f;
         if (TrackManager.GetInstance is not { } track || _allPathPoint.Count == 0)
         {
             return;
@@ -307,6 +315,7 @@ public sealed partial class NavmeshMovingTarget : MonoBehaviour
         }
 
         _curTargetWaypoint += k;
+        _distanceFloor = 0f;
         _isMoveingForward = forward;
         _curShortcutIndex = shortcutIndex;
         if (shortcutIndex >= 0)

@@ -111,6 +111,12 @@ public sealed partial class TrackManager
         return path is null ? Vector3.Zero : place.IsZero ? path.GetClosestPointOnPath(position) : path.GetPoint(place);
     }
 
+    /// <summary>Metres between the waypoints of the road or of a shortcut.</summary>
+    public float GetWaypointSpacing(int shortcutIndex) =>
+        shortcutIndex >= 0 ? Shortcut(shortcutIndex)?.WaypointSpacing ?? 0f : _roadCreator?.WaypointSpacing ?? 0f;
+
+    public float GetPathLength(int shortcutIndex) => PathOf(shortcutIndex)?.Length ?? 0f;
+
     public int GetIndexAtDistance(float distance, int shortcutIndex) =>
         shortcutIndex >= 0 && Shortcut(shortcutIndex) is { } shortcut ? shortcut.GetIndexAtDistance(distance) : _roadCreator?.GetIndexAtDistance(distance) ?? 0;
 

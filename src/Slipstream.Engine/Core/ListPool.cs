@@ -1,0 +1,25 @@
+namespace Slipstream.Engine;
+
+/// <summary>
+/// Reusable lists for the engine's per-frame walks (copies of component lists while hooks may change them, work
+/// lists of the layout pass), so that a steady frame allocates nothing. Each thread keeps its own lists; a walk
+/// inside a walk takes another one.
+/// </summary>
+internal static class ListPool<T>
+{
+    [ThreadStatic]
+    private static Stack<List<T>>? _free;
+
+    public static List<T> Get()
+    {
+        var free = _free ??= new Stack<List<T>>();
+        return free.Count > 0 ? free.Pop() : [];
+    }
+
+    /// <summary>Empties the list and keeps it for the next <see cref="Get"/>.</summary>
+    public static void Release(List<T> list)
+    {
+        list.Clear();
+        (_free ??= new Stack<List<T>>()).Push(list);
+    }
+}

@@ -1,0 +1,341 @@
+using System.Text.Json;
+using Slipstream.Game.Core;
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Data.Text;
+using Slipstream.Game.Presentation.Kart;
+using Slipstream.Game.Presentation.Sound;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Race.Driving;
+using Slipstream.Game.Race.Driving.Ai;
+using Slipstream.Game.Race.Driving.Contacts;
+using Slipstream.Game.Race.Driving.Sync;
+using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Track;
+
+namespace Slipstream.Game.Race.Actors;
+
+/// <summary>
+/// Puts racing actors together, always in one order: the data rows, the kart model, its parts, the driver model, then
+/// the actor with its components, and last its place in the race data store. A builder that cannot make its actor logs
+/// why and yields none.
+/// </summary>
+public static class Factory
+{
+    public const string KART_FOLDER = "Karts/";
+    public const string CHARACTER_FOLDER = "Characters";
+    public const string SHADOW_FOLDER = "Common/Shadow";
+    public const string SHADOW_NAME = "KartShadow";
+    public const string MASK_COLOR = "_MaskColor";
+    public const string WHEEL_GRAPHIC = "WheelGraphic";
+    public const string WHEEL = "Wheel";
+    public const string WHEEL_NAME_FORMAT = "{0}_{1:00}";
+
+    /// <summary>The wheel group suffixes; a wheel's position type is its suffix's index.</summary>
+    private static readonly string[] WheelSuffixes = ["", "L", "R"];
+
+    public static Task<ActorPlayer?> CreateRaceMyUser(BattleUserInfo userInfo, WorkWaiter? waiter) =>
+        CreateRaceUser<ActorPlayer>(userInfo, waiter, null);
+
+    public static Task<ActorOther?> CreateRaceOtherUser(BattleUserInfo userInfo, WorkWaiter? waiter) =>
+        CreateRaceUser<ActorOther>(userInfo, waiter, CustomPlateOf(userInfo));
+
+    public static Task<ActorAI?> CreateRaceAIUser(BattleUserInfo userInfo, WorkWaiter? waiter) =>
+        CreateRaceUser<ActorAI>(userInfo, waiter, null);
+
+    /// <summary>
+    /// The user's driver and kart rows. A missing one is logged with the user's record and the racer is skipped; the race
+    /// goes on without it.
+    /// </summary>
+    public static bool GetDriverNMowerDataTable(BattleUserInfo userInfo, out DriverDataTable? driverTable, out KartDataTable? kartTable)
+    {
+        driverTable = Tables.Row<DriverDataTable>(userInfo.DirverSerialNo);
+        kartTable = Tables.Row<KartDataTable>(userInfo.UseKartSerialNo);
+        if (driverTable is not null && kartTable is not null)
+        {
+            return true;
+        }
+
+        var what = driverTable is null ? "Do not found Driver DataTable : " : "Do not found Lawn Mower DataTable : ";
+        Debug.LogError(what + JsonSerializer.Serialize(userInfo));
+        return false;
+    }
+
+    /// <summary>The race kart: the model, its parts and wheels, the engine-ready sound started, the paint and the looks.</summary>
+    public static async Task<BattleLawnMowerInfo> CreateBattlLawnMower(byte userIndex, KartDataTable kartTable, KartLooksInfo? looks, string tag, CustomLicensePlate? customLicensePlate)
+    {
+        var info = await CreateKart<BattleLawnMowerInfo>(kartTable, tag, true)
+            ?? throw new InvalidOperationException($"The kart model '{kartTable.Prefab}' of kart {kartTable.SerialNo} could not be made");
+        createBattleLawnMowerSubA(info);
+        if (!string.IsNullOrEmpty(kartTable.ReadyEngineSound) && !SoundManager.IsNull)
+        {
+            SoundManager.Instance.LoadSoundAsync(kartTable.ReadyEngineSound, ".ogg", SOUND_TYPE.Effect, "");
+        }
+
+        createBattleLawnMowerSubB(info, looks, kartTable);
+        await CreateKartLooks(userIndex, info, looks, customLicensePlate);
+        return info;
+    }
+
+    /// <summary>The kart model of a row with its blob shadow, active or not; none when either cannot be made.</summary>
+    public static async Task<T?> CreateKart<T>(KartDataTable kartTable, string tag, bool isVisible)
+        where T : BaseLawnMowerInfo, new()
+    {
+        try
+        {
+            var assets = RaceContext.Current.Assets;
+            var root = await assets.LoadObjectAsync(KART_FOLDER + kartTable.Prefab, kartTable.Prefab, null);
+            if (root == null)
+            {
+                return null;
+            }
+
+            root.SetActive(isVisible);
+            var shadow = await assets.LoadObjectAsync(SHADOW_FOLDER, SHADOW_NAME, root.Transform);
+            if (shadow == null)
+            {
+                Object.Destroy(root);
+                return null;
+            }
+
+            return createKartImpl<T>(root, shadow, tag);
+        }
+        catch (Exception)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The kart record of a model: tag and layer, body root, body renderer, box collider, shadow under the body.</summary>
+    public static T createKartImpl<T>(GameObject root, GameObject shadow, string tag)
+        where T : BaseLawnMowerInfo, new()
+    {
+        root.Tag = tag;
+        root.Layer = Global.LAYER_KART;
+        var info = new T { Root = root };
+        info.BodyRoot = EngineUtility.FindSceneNodeByNameRecursive(root, "@KartBodyRoot");
+        var body = EngineUtility.FindSceneNodeByNameRecursive(root, "Body_M") ?? EngineUtility.FindSceneNodeByNameRecursive(root, "Body");
+        if (body?.GetComponent<Renderer>() is { } bodyRenderer)
+        {
+            info.BodyModel_BASE = bodyRenderer.GameObject;
+            info.BodyModel_BASE.Layer = Global.LAYER_KART;
+        }
+
+        var box = (info.BodyRoot ?? root).GetComponentInParent<Collider>(includeInactive: true) as BoxCollider
+            ?? throw new InvalidOperationException($"The kart model '{root.Name}' has no box collider on its body");
+        info.Collider = box;
+        if (EngineUtility.FindSceneNodeByNameRecursive(root, "Body_LOD")?.GetComponent<Renderer>() is { } lod)
+        {
+            info.BodyModel_LOD = lod.GameObject;
+        }
+
+        info.Shadow = shadow;
+        var size = box.Size;
+        shadow.Transform.LocalScale = new System.Numerics.Vector3(size.X * 1.2f, 1f, size.Z * 1.2f);
+        var centre = box.Bounds.Center;
+        shadow.Transform.Position = new System.Numerics.Vector3(centre.X, root.Transform.Position.Y, centre.Z);
+        shadow.SetActive(RaceContext.Current.Options.IsOptimizer);
+        info.FlagPivot = EngineUtility.FindSceneNodeByNameRecursive(root, "@Flag_Point") is { } flag && flag.Transform.ChildCount > 0
+            ? flag.Transform.GetChild(0)
+            : null;
+        return info;
+    }
+
+    /// <summary>The kart's parts, then its wheels: the rear groups first, then the front, numbered on from the rear.</summary>
+    public static void createBattleLawnMowerSubA(BattleLawnMowerInfo info)
+    {
+        var root = info.Root!;
+        info.Body = EngineUtility.FindSceneNodeByNameRecursive(root, "@KartBody");
+        info.Sheet = EngineUtility.FindSceneNodeByNameRecursive(root, "Sheet_Point");
+        info.Suspension = EngineUtility.FindSceneNodeByNameRecursive(root, "@Suspension");
+        info.CameraTarget = EngineUtility.FindSceneNodeByNameRecursive(root, "@CameraTarget");
+        var number = 1;
+        var meshes = new List<Transform>();
+        AddWheels(root, "Wheel_B", info.WheelR, meshes, ref number);
+        (info.WheelRSize, info.WheelRThickness) = WheelSize(meshes.FirstOrDefault(), info.WheelR);
+        AddWheels(root, "Wheel_F", info.WheelF, meshes, ref number);
+        (info.WheelFSize, info.WheelFThickness) = WheelSize(meshes.LastOrDefault(), info.WheelF);
+        info.WheelModel = [.. meshes];
+    }
+
+    /// <summary>The paint of the looks into every shown renderer of the kart but its shadow.</summary>
+    public static void createBattleLawnMowerSubB(BattleLawnMowerInfo info, KartLooksInfo? looks, KartDataTable? kartTable = null)
+    {
+        var color = GetKartPaintColor(looks, kartTable);
+        foreach (var renderer in info.Root!.GetComponentsInChildren<Renderer>())
+        {
+            if (renderer.GameObject.ActiveInHierarchy && renderer.GameObject.Tag != Global.TAG_OBJ_SHADOW)
+            {
+                renderer.Material?.SetColor(MASK_COLOR, color);
+            }
+        }
+    }
+
+    /// <summary>The paint of the looks' paint row; the kart row's own colour when there is none.</summary>
+    public static Color GetKartPaintColor(KartLooksInfo? looks, KartDataTable? kartTable)
+    {
+        if (looks is not null && Tables.Row<PaintDataTable>((int)looks.Paint) is { } paint)
+        {
+            return new Color(paint.R / 255f, paint.G / 255f, paint.B / 255f);
+        }
+
+        return kartTable is null ? Color.White : new Color(kartTable.R / 255f, kartTable.G / 255f, kartTable.B / 255f);
+    }
+
+    /// <summary>The kart's decals, bumpers, accessories and plate; the lobby's garage adds them, a race kart goes plain until then.</summary>
+    public static Task CreateKartLooks(byte userIndex, BattleLawnMowerInfo info, KartLooksInfo? looks, CustomLicensePlate? customLicensePlate) =>
+        Task.CompletedTask;
+
+    /// <summary>
+    /// The driver model under the parent: the skin's model when the skin row names one, else the driver row's. A driver
+    /// of an NFT figure cannot be made here yet and fails.
+    /// </summary>
+    public static async Task<GameObject> LoadDriver(DriverDataTable table, List<int>? costumes, int skinSN, Transform parent, bool isLobbyDriver)
+    {
+        if (table.NftType != 0)
+        {
+            throw new NotSupportedException($"The driver {table.SerialNo} is an NFT figure ({table.NftType}); those figures are not made yet");
+        }
+
+        var name = Tables.Row<SkinDataTable>(skinSN) is { Prefab.Length: > 0 } skin ? skin.Prefab : table.Prefab;
+        return await RaceContext.Current.Assets.LoadObjectAsync(CHARACTER_FOLDER + "/" + name, name, parent)
+            ?? throw new InvalidOperationException($"The driver model '{name}' could not be made");
+    }
+
+    /// <summary>The racing actor on the kart: initialised, given its components in their order, sorted and registered.</summary>
+    public static T createRaceUserImpl<T>(BattleUserInfo userInfo, BattleLawnMowerInfo info, WorkWaiter? waiter)
+        where T : ActorUser, new()
+    {
+        var actor = info.Root!.AddComponent<T>();
+        actor.Initialize(info, userInfo, waiter);
+        actor.AddComponent<ComponentInput>(0, -1)
+            .AddComponent<ComponentMaxSpeed>(1, -1)
+            .AddComponent<ComponentGroundHit>(2, -1)
+            .AddComponent<ComponentThrottle>(3, -1)
+            .AddComponent<ComponentAssistant>(4, -1)
+            .AddComponent<ComponentAutoHandleForFence>(5, -1)
+            .AddComponent<ComponentSteering>(6, -1)
+            .AddComponent<ComponentBalance>(7, -1)
+            .AddComponent<ComponentDrift>(8, 0)
+            .AddComponent<ComponentImpulse>(9, -1)
+            .AddComponent<ComponentWheelGraphics>(-1, 1)
+            .AddComponent<ComponentKartGraphics>(-1, 2)
+            .AddComponent<ComponentSuspensionSpring>(-1, 3)
+            .AddComponent<ComponentSync>(-1, 4)
+            .AddComponent<ComponentDistance>(-1, 10)
+            .AddComponent<ComponentTriggerGimmick>(-1, -1)
+            .AddComponent<ComponentEvnEffect>(-1, -1)
+            .AddComponent<ComponentReset>(-1, 19)
+            .AddComponent<ComponentTrackEnvMapAction>(-1, 1)
+            .AddComponent<ComponentRaceMotionEffect>(-1, 1);
+        switch (actor)
+        {
+            case ActorPlayer:
+                actor.AddComponent<ComponentAutoHendlePlayer>(-1, -1)
+                    .AddComponent<ComponentDetectEnemy>(-1, 11);
+                AddRacingContacts(actor);
+                break;
+            case ActorAI:
+                actor.AddComponent<ComponentAutoHandleAI>(-1, -1)
+                    .AddComponent<ComponentAutoAIAction>(-1, -1);
+                AddRacingContacts(actor);
+                break;
+            default:
+                actor.AddComponent<ComponentCollisionFence>(-1, -1)
+                    .AddComponent<ComponentCollisionPlayerToPlayer>(-1, -1);
+                break;
+        }
+
+        actor.SortUpdateFunction();
+        Register(actor, userInfo);
+        return actor;
+    }
+
+    private static void AddRacingContacts(ActorUser actor) =>
+        actor.AddComponent<ComponentCollisionFence>(9, -1)
+            .AddComponent<ComponentCollisionPlayerToPlayer>(-1, -1)
+            .AddComponent<ComponentCollisionPlayerToItem>(-1, -1);
+
+    /// <summary>The actor's place in the race data store, and the items it held when it joined.</summary>
+    private static void Register(ActorUser actor, BattleUserInfo userInfo)
+    {
+        if (actor is ActorPlayer player)
+        {
+            RaceStorage.Me = player;
+        }
+        else
+        {
+            RaceStorage.OtherUserList.Add(actor);
+        }
+
+        RaceStorage.UserRankList.Add(actor);
+        RaceStorage.UserDic[actor.UserIndex] = actor;
+        if (userInfo.ItemIndexs is { Count: > 0 } indexes && userInfo.ItemSNs is { } serials && serials.Count == indexes.Count)
+        {
+            for (var i = 0; i < indexes.Count; i++)
+            {
+                RaceContext.Current.GiveHeldItem?.Invoke(actor.UserIndex, indexes[i], serials[i]);
+            }
+        }
+    }
+
+    private static async Task<T?> CreateRaceUser<T>(BattleUserInfo userInfo, WorkWaiter? waiter, CustomLicensePlate? plate)
+        where T : ActorUser, new()
+    {
+        if (!GetDriverNMowerDataTable(userInfo, out var driver, out var kart))
+        {
+            return null;
+        }
+
+        try
+        {
+            var info = await CreateBattlLawnMower(userInfo.UserIndex, kart!, userInfo.KartLooksInfo, Global.TAG_PLAYER, plate);
+            var model = info.BodyRoot!.AddComponent<LawnMowerModel>();
+            await model.InitializeKartParts(info);
+            info.Character = await LoadDriver(driver!, userInfo.Costumes, userInfo.DriverSkinSerialNo, info.Sheet!.Transform, false);
+            return createRaceUserImpl<T>(userInfo, info, waiter);
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+            return null;
+        }
+    }
+
+    private static CustomLicensePlate? CustomPlateOf(BattleUserInfo userInfo) =>
+        userInfo.KartLooksInfo?.LicensePlate.Item1 == LicensePlateType.Custom ? userInfo.CustomLicensePlate : null;
+
+    private static void AddWheels(GameObject root, string group, List<BattleLawnMowerInfo.WheelObject> wheels, List<Transform> meshes, ref int number)
+    {
+        for (var i = 0; i < WheelSuffixes.Length; i++)
+        {
+            if (EngineUtility.FindSceneNodeByNameRecursive(root, group + WheelSuffixes[i]) is not { } holder)
+            {
+                continue;
+            }
+
+            var graphic = EngineUtility.FindSceneNodeByNameRecursive(holder, string.Format(System.Globalization.CultureInfo.InvariantCulture, WHEEL_NAME_FORMAT, WHEEL_GRAPHIC, number));
+            var mesh = EngineUtility.FindSceneNodeByNameRecursive(holder, string.Format(System.Globalization.CultureInfo.InvariantCulture, WHEEL_NAME_FORMAT, WHEEL, number));
+            wheels.Add(new BattleLawnMowerInfo.WheelObject { Obj = graphic, PosType = (WheelPositionType)i });
+            if (mesh is not null)
+            {
+                meshes.Add(mesh.Transform);
+            }
+
+            number++;
+        }
+    }
+
+    /// <summary>A wheel's diameter and width from its mesh's bounds and the scale of the wheel's parent.</summary>
+    private static (float Size, float Thickness) WheelSize(Transform? mesh, List<BattleLawnMowerInfo.WheelObject> wheels)
+    {
+        if (mesh?.GetComponent<MeshFilter>()?.SharedMesh is not { } shape || wheels.FirstOrDefault()?.Obj?.Transform.Parent is not { } parent)
+        {
+            return (0f, 0f);
+        }
+
+        var extents = shape.Bounds.Extents;
+        return (2f * extents.Y * parent.LocalScale.Y, 2f * extents.X * MathF.Abs(parent.LocalScale.X));
+    }
+}

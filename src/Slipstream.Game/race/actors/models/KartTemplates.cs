@@ -1,0 +1,135 @@
+using System.Numerics;
+using Slipstream.Game.Core;
+using Slipstream.Game.Data.Text;
+using Slipstream.Game.Race.Flow;
+
+namespace Slipstream.Game.Race.Actors;
+
+/// <summary>
+/// The kart, driver and kart-shadow templates, built in code from the meshes of the kart and character bundles. A kart
+/// has the parts the race looks for: "@KartBodyRoot" (with the body's box collider) holding "@KartBody" with the body
+/// model "Body_M" and the seat "Sheet_Point", "@Suspension", "@CameraTarget", "@Flag_Point", and the wheel groups
+/// "Wheel_BL"/"Wheel_BR"/"Wheel_FL"/"Wheel_FR", each holding "WheelGraphic_NN" with its mesh "Wheel_NN".
+/// </summary>
+public static class KartTemplates
+{
+    public const string KartFolder = "Karts";
+    public const string CharacterFolder = "Characters";
+    public const string ShadowFolder = "Common/Shadow";
+    public const string ShadowName = "KartShadow";
+    public const string PaintMaterialName = "KartPaint";
+
+    /// <summary>Radius of the wheel meshes and the height of their axles above the kart's root.</summary>
+    public const float WheelAxleHeight = 0.3f;
+
+    /// <summary>The kart models, by the names the kart table's rows give.</summary>
+    public static readonly IReadOnlyList<string> Karts = ["Kart_01", "Kart_02", "Kart_03", "Kart_04", "Kart_05", "Kart_06"];
+
+    /// <summary>The driver models, by the names the driver and skin tables' rows give.</summary>
+    public static readonly IReadOnlyList<string> Drivers =
+        ["Driver_01", "Driver_02", "Driver_03", "Driver_04", "Driver_05", "Driver_06", "Driver_01_Racer", "Driver_03_Winter"];
+
+    /// <summary>Body meshes of the kart bundle, the nth kart taking the nth in turn.</summary>
+    private static readonly string[] BodyMeshes = ["karts/Kart_Body_01.mesh", "karts/Kart_Body_02.mesh", "karts/Kart_Body_03.mesh"];
+
+    private static readonly string[] WheelMeshes = ["karts/Kart_Wheel_01.mesh", "karts/Kart_Wheel_02.mesh"];
+
+    private static readonly string[] DriverMeshes = ["characters/Driver_01.mesh", "characters/Driver_02.mesh"];
+
+    private static readonly (string Name, float X, float Z)[] WheelGroups =
+        [("Wheel_BL", -0.65f, -0.7f), ("Wheel_BR", 0.65f, -0.7f), ("Wheel_FL", -0.65f, 0.75f), ("Wheel_FR", 0.65f, 0.75f)];
+
+    private static readonly Vector3 BodySize = new(1.3f, 0.45f, 2.2f);
+
+    /// <summary>The catalog address of the kart model of that name.</summary>
+    public static string KartAddress(string name) => AddressableRaceAssets.Address(KartFolder + "/" + name, name, AddressableRaceAssets.TemplateExtension);
+
+    public static string DriverAddress(string name) => AddressableRaceAssets.Address(CharacterFolder + "/" + name, name, AddressableRaceAssets.TemplateExtension);
+
+    public static string ShadowAddress => AddressableRaceAssets.Address(ShadowFolder, ShadowName, AddressableRaceAssets.TemplateExtension);
+
+    /// <summary>Every template address, in the order above.</summary>
+    public static IEnumerable<string> Addresses => Karts.Select(KartAddress).Concat(Drivers.Select(DriverAddress)).Append(ShadowAddress);
+
+    /// <summary>Registers the builders of every kart, driver and shadow template.</summary>
+    public static void Register()
+    {
+        for (var i = 0; i < Karts.Count; i++)
+        {
+            var body = BodyMeshes[i % BodyMeshes.Length];
+            var wheel = WheelMeshes[i % WheelMeshes.Length];
+            Templates.Register(KartAddress(Karts[i]), root => BuildKart(root, body, wheel));
+        }
+
+        for (var i = 0; i < Drivers.Count; i++)
+        {
+            var mesh = DriverMeshes[i % DriverMeshes.Length];
+            Templates.Register(DriverAddress(Drivers[i]), root => Part(root, "Body", LoadMesh(mesh), Paint(), Vector3.Zero));
+        }
+
+        Templates.Register(ShadowAddress, BuildShadow);
+    }
+
+    private static void BuildKart(GameObject root, string bodyMesh, string wheelMesh)
+    {
+        var bodyRoot = Child(root, "@KartBodyRoot", Vector3.Zero);
+        var collider = bodyRoot.AddComponent<BoxCollider>();
+        collider.Size = BodySize;
+        collider.Center = new Vector3(0f, 0.5f, 0f);
+        var body = Child(bodyRoot, "@KartBody", Vector3.Zero);
+        Part(body, "Body_M", LoadMesh(bodyMesh), Paint(), Vector3.Zero);
+        Child(body, "Sheet_Point", new Vector3(0f, 0.35f, -0.3f));
+        Child(bodyRoot, "@Suspension", Vector3.Zero);
+        Child(Child(body, "@Flag_Point", new Vector3(0f, 0.9f, -0.9f)), "Flag", Vector3.Zero);
+        Child(root, "@CameraTarget", new Vector3(0f, 0.8f, 0f));
+        var wheel = LoadMesh(wheelMesh);
+        var paint = Paint();
+        for (var i = 0; i < WheelGroups.Length; i++)
+        {
+            var (name, x, z) = WheelGroups[i];
+            var group = Child(root, name, new Vector3(x, WheelAxleHeight, z));
+            var graphic = Child(group, $"WheelGraphic_{i + 1:00}", Vector3.Zero);
+            Part(graphic, $"Wheel_{i + 1:00}", wheel, paint, Vector3.Zero);
+        }
+    }
+
+    /// <summary>A flat square, dark and half see-through, that the kart scales to its footprint.</summary>
+    private static void BuildShadow(GameObject root)
+    {
+        var material = new Material(Shader.Unlit) { Name = ShadowName, Color = new Color(0f, 0f, 0f, 0.45f) };
+        var part = Part(root, "Shadow", Primitives.Plane(1f, 1), material, new Vector3(0f, 0.02f, 0f));
+        root.Tag = Global.TAG_OBJ_SHADOW;
+        part.Tag = Global.TAG_OBJ_SHADOW;
+    }
+
+    /// <summary>A white lit material: the models carry their colours in their vertices.</summary>
+    private static Material Paint() => new(Shader.Lit) { Name = PaintMaterialName };
+
+    private static Mesh? LoadMesh(string address)
+    {
+        // The template lives as long as the engine, so it keeps its meshes loaded.
+        var mesh = Addressables.LoadAssetAsync<Mesh>(address).WaitForCompletion();
+        if (mesh == null)
+        {
+            Debug.LogWarning($"The model mesh '{address}' could not be loaded; the part stays empty");
+        }
+
+        return mesh;
+    }
+
+    private static GameObject Child(GameObject parent, string name, Vector3 position)
+    {
+        var child = new GameObject(name);
+        child.Transform.SetParent(parent.Transform, false);
+        child.Transform.LocalPosition = position;
+        return child;
+    }
+
+    private static GameObject Part(GameObject parent, string name, Mesh? mesh, Material material, Vector3 position)
+    {
+        var part = Child(parent, name, position);
+        part.AddComponent<MeshFilter>().SharedMesh = mesh;
+        part.AddComponent<MeshRenderer>().SharedMaterial = material;
+        return part;
+    }
+}

@@ -1,0 +1,83 @@
+using Slipstream.Game.Core;
+using Slipstream.Game.Data.Queries;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Track;
+using MatchType = Slipstream.Game.Protocol.Records.Enums.MatchType;
+
+namespace Slipstream.Game.Race.Flow;
+
+/// <summary>
+/// A race on the loaded track run by this client alone: the race data store set up for the stage and its racers (the
+/// local player, when there is one, holds the room, so every computer kart is simulated here), a <see cref="RaceHost"/>,
+/// the actors built one after another, each on its start spot, and the count-down. <see cref="Go"/> gives the green light.
+/// </summary>
+public static class LocalRace
+{
+    public const string RoomId = "local";
+
+    /// <summary>The peer id of the local player, who holds the room.</summary>
+    public const int HostPeerId = 1;
+
+    /// <summary>A racer: a computer one (with its AI level) or a player; its user index is its place in the list.</summary>
+    public static BattleUserInfo Racer(byte userIndex, int kartSerialNo, int driverSerialNo, int skinSerialNo, PlayerType type, int aiLevel = 1) => new()
+    {
+        No = 1000 + userIndex,
+        ID = (type == PlayerType.AI ? "ai-" : "player-") + userIndex.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        NickName = (type == PlayerType.AI ? "AI " : "Player ") + (userIndex + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        UserIndex = userIndex,
+        PeerID = type == PlayerType.AI ? 100 + userIndex : HostPeerId + userIndex,
+        UseKartSerialNo = kartSerialNo,
+        DirverSerialNo = driverSerialNo,
+        DriverSkinSerialNo = skinSerialNo,
+        PlayerType = type,
+        Level = type == PlayerType.AI ? aiLevel : 1,
+        TeamType = TeamType.None,
+    };
+
+    /// <summary>
+    /// Sets the race up on the loaded track and counts down: the store, the host on <paramref name="holder"/>, the track
+    /// manager, the actors (a racer whose kart cannot be made is left out) on their start spots. <paramref name="me"/> is
+    /// the local player's racer, or none for a race of computer karts.
+    /// </summary>
+    public static async Task<RaceHost> PrepareAsync(GameObject holder, int stageNo, List<BattleUserInfo> racers, BattleUserInfo? me, Func<RaceContext, RaceContext>? configure = null)
+    {
+        RaceStorage.Clear();
+        RaceStorage.InitializeDefaultInformation(RoomId, RoomType.League, MatchType.Match_FreeForAll_8, ModeType.Normal, UserType.Player);
+        RaceStorage.Initialize(stageNo, me?.PeerID ?? HostPeerId, racers, 0);
+        RaceStorage.MyInfo.MyHostID = me?.PeerID ?? HostPeerId;
+        RaceStorage.MyInfo.MyTeam = me?.TeamType ?? TeamType.None;
+        var host = RaceHost.Install(holder, configure);
+        var track = TrackManager.Instance;
+        track.Initialize();
+
+        var waiter = WorkWaiter.Create();
+        foreach (var racer in racers)
+        {
+            ActorUser? actor = racer.PlayerType == PlayerType.AI ? await Factory.CreateRaceAIUser(racer, waiter)
+                : ReferenceEquals(racer, me) ? await Factory.CreateRaceMyUser(racer, waiter)
+                : await Factory.CreateRaceOtherUser(racer, waiter);
+            if (actor == null)
+            {
+                Debug.LogError("[SCENE.CreateActor] RaceBug.actor is null, kartSerial=" + racer.UseKartSerialNo);
+                continue;
+            }
+
+            actor.GameObject.SetActive(true);
+        }
+
+        while (waiter.CounterGap() > 0 || RaceStorage.UserDic.Values.Any(a => a != null && !a.WasInitialized))
+        {
+            await Task.Yield();
+        }
+
+        host.SetRaceState(RaceState.LOADING);
+        RaceHost.InitializePosition(track);
+        host.SetRaceState(RaceState.START_COUNT);
+        return host;
+    }
+
+    /// <summary>The green light.</summary>
+    public static void Go(RaceHost host) => host.SetRaceState(RaceState.START);
+}

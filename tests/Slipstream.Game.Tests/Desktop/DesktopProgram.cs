@@ -1,0 +1,93 @@
+using System.Diagnostics;
+
+namespace Slipstream.Game.Tests.Desktop;
+
+/// <summary>The real desktop program, run as a process with a data folder of its own.</summary>
+internal static class DesktopProgram
+{
+    /// <summary>Runs the program with <paramref name="args"/> and what it prints; a program that outlives
+    /// <paramref name="seconds"/> is ended with its children and fails the test.</summary>
+    public static async Task<(int Exit, string Output, string Errors)> RunAsync(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, int seconds = 60)
+    {
+        var data = Path.Combine(Path.GetTempPath(), $"slipstream-program-data-{Guid.NewGuid():N}");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var arg in args.Prepend(Path.Combine(AppContext.BaseDirectory, "Slipstream.dll")))
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        start.Environment["SLIPSTREAM_DATA_DIR"] = data;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
+        }
+
+        try
+        {
+            using var process = Process.Start(start)!;
+            var errors = process.StandardError.ReadToEndAsync();
+            var output = process.StandardOutput.ReadToEndAsync();
+            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(seconds));
+            try
+            {
+                await process.WaitForExitAsync(timeout.Token);
+            }
+            catch (OperationCanceledException)
+            {
+                // A program that hangs must not outlive the test with its window and local servers.
+                process.Kill(entireProcessTree: true);
+                Assert.Fail($"the program did not end within {seconds} s: {await output}\n{await errors}");
+            }
+
+            return (process.ExitCode, await output, await errors);
+        }
+        finally
+        {
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, recursive: true);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Runs the program in a window with a screenshot of its last frame, in one locale wherever the suite runs; gives
+    /// the screenshot (PNG; null when <paramref name="lastFrameShot"/> is false) and everything it printed. A failed
+    /// run fails the test.
+    /// </summary>
+    public static async Task<(byte[]? Png, string Output)> RunInWindowAsync(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, bool lastFrameShot = true, int seconds = 60)
+    {
+        if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
+        {
+            // The test command runs the suite under a virtual display; without one this check cannot run.
+            Assert.Fail("No display: run the tests through ./test (it starts a virtual display)");
+        }
+
+        var shot = Path.Combine(Path.GetTempPath(), $"slipstream-smoke-{Guid.NewGuid():N}.png");
+
+        // The program reads its country from the locale, and local play asks players in some countries to agree
+        // to the terms first; these checks are about drawing, so the program runs in one locale wherever the suite does.
+        var locale = new Dictionary<string, string> { ["LANG"] = "en_US.UTF-8", ["LC_ALL"] = "en_US.UTF-8" };
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            locale[name] = value;
+        }
+
+        try
+        {
+            var (exit, output, errors) = await RunAsync([.. args, "--screenshot", shot], locale, seconds);
+            Assert.True(exit == 0, $"exit code {exit}: {errors}");
+            if (!lastFrameShot)
+            {
+                return (null, output + errors);
+            }
+
+            Assert.True(File.Exists(shot), "no screenshot was written");
+            return (await File.ReadAllBytesAsync(shot), output + errors);
+        }
+        finally
+        {
+            File.Delete(shot);
+        }
+    }
+}

@@ -1,0 +1,68 @@
+using Slipstream.Game.Protocol.Records.Battle;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Driving.Ai;
+using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Track;
+
+namespace Slipstream.Game.Tests.Race;
+
+/// <summary>Whole races, headless, from the content stand-in's bundles and the sample tables.</summary>
+public sealed class LocalRaceTests
+{
+    private const float Frame = 1f / 60f;
+
+    /// <summary>How far a kart may rock back in a frame when it bumps another kart or a fence: the road's own count never drops.</summary>
+    private const float BumpBack = 0.25f;
+
+    [Theory]
+    [InlineData("Track_Oval", 1, 3)]
+    [InlineData("Track_Canyon", 2, 1)]
+    public void A_computer_kart_and_the_players_kart_on_auto_drive_reach_the_goal_with_their_laps_and_times(string track, int stage, int laps)
+    {
+        using var world = new RaceWorld(track);
+        var host = world.Prepare(stage, computers: 1, withPlayer: true, c => c with { Options = new RaceOptions { IsDrivingAssistance = true } });
+        var karts = RaceStorage.UserRankList.ToList();
+        Assert.Equal(2, karts.Count);
+        Assert.IsType<ActorAI>(karts[0]);
+        Assert.Same(RaceStorage.Me, karts[1]);
+        Assert.NotNull(karts[1].FindComponent<ComponentAutoHendlePlayer>());
+        Assert.NotNull(karts[0].FindComponent<ComponentAutoHandleAI>());
+
+        LocalRace.Go(host);
+        var last = karts.ToDictionary(k => k, _ => 0f);
+        var goalFrameTime = new Dictionary<ActorUser, float>();
+        var goalDistance = new Dictionary<ActorUser, float>();
+        for (var frame = 0; frame < 60 * 120 && goalFrameTime.Count < karts.Count; frame++)
+        {
+            world.Host.Step(1, Frame);
+            foreach (var kart in karts)
+            {
+                var distance = kart.TrackData!.AccDistance;
+                Assert.True(distance >= last[kart] - BumpBack, $"kart {kart.UserIndex}'s distance fell from {last[kart]} to {distance} at frame {frame}");
+                last[kart] = MathF.Max(last[kart], distance);
+                if (kart.GetActorState(eActorState.FINISH) && !goalFrameTime.ContainsKey(kart))
+                {
+                    goalFrameTime[kart] = host.ElapsedRaceTime;
+                    goalDistance[kart] = kart.Driving.TotalRaceDistance;
+                }
+            }
+        }
+
+        Assert.Equal(karts.Count, goalFrameTime.Count);
+        Assert.True(host.StateType >= RaceState.GOAL_IN, "the player's goal moves the race on");
+        var sender = (RecordingBattleSender)RaceContext.Current.Sender;
+        foreach (var kart in karts)
+        {
+            Assert.Equal(laps, kart.Driving.CurLaps);
+            var expected = ComponentDistance.GoalTime(goalFrameTime[kart]);
+            Assert.InRange(kart.Driving.GoalInTimeRecord, expected - 2, expected);
+            // An open road's finish lies ten waypoints before its end.
+            var manager = TrackManager.Instance;
+            var course = manager.IsLoopRoad ? manager.RoadTotalLength * laps : manager.RoadTotalLength - (10 * manager.WaypointSpace);
+            Assert.InRange(goalDistance[kart], course - (2 * manager.WaypointSpace), course + manager.WaypointSpace);
+            var end = Assert.Single(sender.OfType<RequestEndGame>(), r => r.UserIndex == kart.UserIndex);
+            Assert.Equal((int)goalDistance[kart], end.GameData!.RacedDistance);
+            Assert.Equal(laps, sender.OfType<RequestLapCountAdd>().Count(r => r.UserIndex == kart.UserIndex));
+        }
+    }
+}

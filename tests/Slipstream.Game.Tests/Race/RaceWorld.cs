@@ -1,0 +1,86 @@
+using Slipstream.Content;
+using Slipstream.Game.App;
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Race.Flow;
+using Slipstream.Tables;
+
+namespace Slipstream.Game.Tests.Race;
+
+/// <summary>
+/// A race world from the content stand-in: the sample content and tables built once per test run, a fresh game
+/// context and headless host, the tables loaded, a track scene loaded from its bundle, and a local race on it.
+/// </summary>
+public sealed class RaceWorld : IDisposable
+{
+    /// <summary>Computer karts of the sample tables: a kart, a driver and its skin each.</summary>
+    public static readonly (int Kart, int Driver, int Skin)[] Line =
+    [
+        (1001, 101, 2001), (1002, 102, 2002), (1003, 103, 2003), (1004, 104, 2004),
+        (1005, 105, 2005), (1006, 106, 2006), (1001, 102, 2002), (1002, 101, 2001),
+    ];
+
+    private static readonly Lazy<string> Built = new(Build);
+
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "race-world-" + Guid.NewGuid().ToString("N"));
+
+    public RaceWorld(string track)
+    {
+        Game = GameContext.ForTest();
+        Host = new HeadlessHost(new HeadlessHostOptions { DataPath = _data });
+        GameLayers.Register();
+        DataTableLoader.CipherSettings = TableCipherSettings.Default;
+        Assert.True(LocalRaceContent.LoadTables(Path.Combine(Built.Value, "tables")), "the sample tables load");
+        LocalRaceContent.UseCatalog(Path.Combine(Built.Value, "content", ContentPack.CatalogFile), Path.Combine(_data, "cache"));
+        var loaded = false;
+        Host.Run(async () => loaded = await LocalRaceContent.LoadTrackAsync(track));
+        Assert.True(loaded, $"the track {track} loads");
+    }
+
+    public GameContext Game { get; }
+
+    public HeadlessHost Host { get; }
+
+    public RaceHost? Race { get; private set; }
+
+    public List<BattleUserInfo> Racers { get; } = [];
+
+    /// <summary>Sets up a race of <paramref name="computers"/> computer karts and, when asked, the player's kart last; counts down.</summary>
+    public RaceHost Prepare(int stageNo, int computers, bool withPlayer, Func<RaceContext, RaceContext>? configure = null)
+    {
+        for (var i = 0; i < computers + (withPlayer ? 1 : 0); i++)
+        {
+            var (kart, driver, skin) = Line[i % Line.Length];
+            var type = withPlayer && i == computers ? PlayerType.Player : PlayerType.AI;
+            Racers.Add(LocalRace.Racer((byte)i, kart, driver, skin, type));
+        }
+
+        var me = withPlayer ? Racers[^1] : null;
+        RaceHost? host = null;
+        Host.Run(async () => host = await LocalRace.PrepareAsync(new GameObject("Race"), stageNo, Racers, me, configure));
+        Race = host!;
+        return Race;
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Game.Dispose();
+        try
+        {
+            Directory.Delete(_data, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static string Build()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "race-content-" + Guid.NewGuid().ToString("N"));
+        SampleContent.Build(Path.Combine(root, "content"));
+        TableSetBuilder.Build(Path.Combine(AppContext.BaseDirectory, "SampleTables"), Path.Combine(root, "tables"), TableCipherSettings.Default);
+        return root;
+    }
+}
