@@ -20,10 +20,6 @@ public sealed class RaceFlowLinks : IRaceLinks, IRaceHandlerLinks
 {
     public static readonly RaceFlowLinks Instance = new();
 
-    /// <summary>Builds the racing actor of a participant; the karts' assembly sets it when it is linked.</summary>
-    public static Func<BattleUserInfo, ActorKind, WorkWaiter, Task<ActorUser?>> ActorFactory { get; set; } =
-        static (_, _, _) => Task.FromResult<ActorUser?>(null);
-
     private static SceneManager? Scenes => GameManager.IsNull ? null : GameManager.Instance.SceneManager;
 
     public bool InRaceScene => Scenes?.CurSceneType == SceneManager.eSceneType.Game;
@@ -64,7 +60,13 @@ public sealed class RaceFlowLinks : IRaceLinks, IRaceHandlerLinks
         };
     }
 
-    public Task<ActorUser?> CreateActorAsync(BattleUserInfo user, ActorKind kind, WorkWaiter waiter) => ActorFactory(user, kind, waiter);
+    /// <summary>The kart, driver and racing actor of a participant, registered in the race store.</summary>
+    public async Task<ActorUser?> CreateActorAsync(BattleUserInfo user, ActorKind kind, WorkWaiter waiter) => kind switch
+    {
+        ActorKind.Me => await Factory.CreateRaceMyUser(user, waiter),
+        ActorKind.AI => await Factory.CreateRaceAIUser(user, waiter),
+        _ => await Factory.CreateRaceOtherUser(user, waiter),
+    };
 
     /// <summary>The in-race HUD from its template, made the current scene's HUD.</summary>
     public async Task<IRaceHud?> LoadRaceHudAsync()

@@ -140,6 +140,11 @@ public sealed partial class ResponseWrapper
             return;
         }
 
+        if (Race is { } race)
+        {
+            race.IsStartNotified = true;
+        }
+
         foreach (var (index, actor) in RaceStorage.UserDic)
         {
             if (packet.StartTypes?.TryGetValue(index, out var startType) != true || packet.Lataecies?.TryGetValue(index, out var latency) != true)

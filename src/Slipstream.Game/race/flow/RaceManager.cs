@@ -47,6 +47,9 @@ public sealed partial class RaceManager : MonoSingleton<RaceManager>, IRaceManag
     /// <summary>The race scene has finished its set-up; the per-frame work runs only then.</summary>
     public bool WasInitialized { get; set; }
 
+    /// <summary>The battle server's start notice (the karts' start types and latencies) has come for this race.</summary>
+    public bool IsStartNotified { get; set; }
+
     public bool IsInitTrackEnvObjects => _isInitTrackEnvObjects;
 
     public RaceStateBase? State => _curState;

@@ -5,9 +5,11 @@ using Slipstream.Game.Core.Time;
 namespace Slipstream.Game.Race.Flow.States;
 
 /// <summary>
-/// The race runs: the track music, the actors told, race event START. A start notice that never gives the local
-/// kart its start type would leave it waiting in its Ready pose for good: after <see cref="StartTypeTimeout"/>
-/// of real time without one the race breaks off instead (and returns to the lobby through the error popup).
+/// The race runs: the track music, the actors told, race event START. The battle server confirms the start with
+/// its start notice (every kart's start type and latency); a room whose notice never comes has lost the start (a
+/// remote kart would wait in its Ready pose for good, and the server's race clock is not the client's): after
+/// <see cref="StartTypeTimeout"/> of real time without it the race breaks off instead (and returns to the lobby
+/// through the error popup). Tutorials, spectators and replays have no start notice to wait for.
 /// </summary>
 public sealed class RaceStartState(RaceManager manager) : RaceStateBase(manager)
 {
@@ -24,14 +26,14 @@ public sealed class RaceStartState(RaceManager manager) : RaceStateBase(manager)
         PlayTrackBGM();
         SendRaceStateNotify();
         RaceNotify.SendNotify(RaceEvent.EventType.START);
-        if (RaceStorage.Me is { } me && !RaceStorage.IsReplayMode)
+        if (RaceStorage.Me is not null && !RaceStorage.IsReplayMode && !RaceStorage.IsSpectator && !RaceContext.Current.Tutorial.IsOn)
         {
             _startWatch = TimeWatchManager.Instance.AddWatchTimer(StartTypeTimeout.TotalSeconds, IsReuse: false, useUnscaledTime: true, () =>
             {
                 _startWatch = null;
-                if (me && me.Driving.StartType == RaceCountState.StartUnknown && Manager.State == this)
+                if (!Manager.IsStartNotified && Manager.State == this)
                 {
-                    Debug.LogError("[RaceStartState] the server gave no start type; the race breaks off");
+                    Debug.LogError("[RaceStartState] the battle server never confirmed the start; the race breaks off");
                     Manager.SetRaceState(RaceState.EXCEPTION);
                 }
             });

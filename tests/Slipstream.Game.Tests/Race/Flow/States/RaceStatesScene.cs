@@ -103,20 +103,22 @@ public sealed class RaceStatesScene : RaceFixture
         Assert.Equal(pressAt is null ? [] : startType == RaceCountState.StartNormal ? [false, false] : [true, false], presses);
     }
 
-    [Fact]
-    public void The_start_without_a_start_type_from_the_server_breaks_the_race_off_after_the_time_out()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_start_the_battle_server_never_confirms_breaks_the_race_off_after_the_time_out(bool confirmed)
     {
-        var me = Racer(0, ActorKind.Me);
+        Racer(0, ActorKind.Me);
         Begin();
         Manager.SetRaceState(RaceState.START);
 
         Host.StepSeconds((float)RaceStartState.StartTypeTimeout.TotalSeconds - 0.5f, 0.05f);
         Assert.Equal(RaceState.START, Manager.StateType);
+        Manager.IsStartNotified = confirmed;
         Host.StepSeconds(1f, 0.05f);
 
-        Assert.Equal(RaceState.EXCEPTION, Manager.StateType);
-        Assert.Contains($"error {RaceExceptionState.OneLeftKey} 1061", Links.Calls);
-        Assert.Equal(255, me.Driving.StartType);
+        Assert.Equal(confirmed ? RaceState.START : RaceState.EXCEPTION, Manager.StateType);
+        Assert.Equal(confirmed ? 0 : 1, Links.Calls.Count(c => c == $"error {RaceExceptionState.OneLeftKey} 1061"));
     }
 
     [Theory]
