@@ -41,7 +41,7 @@ public sealed class QuickRaceScene : IDisposable
         var silver = before.Currency!.Silver;
         var played = Career(CareerStatType.RacesPlayed);
 
-        var watch = RaceWatch.Begin();
+        using var watch = RaceWatch.Begin();
         game.Step("the match popup asks for a quick race", () => Assert.True(NetworkManager.Instance.Request(new RequestGameMatch { RaceSN = QuickRace })));
         game.Until("the race has started on the oval", () => RaceManager.GetInstance is { StateType: >= RaceState.START } && game.Scene == SceneType.Game, seconds: 60);
         game.Step("the lobby link closed for the battle link", () =>
@@ -58,7 +58,7 @@ public sealed class QuickRaceScene : IDisposable
         game.Until("the lobby is up again behind no loading popup", () => game.Scene == SceneType.Lobby && UIPopupLoadingScene.Open is null, seconds: 60);
         game.Step("the race went from the loading through the preview and the countdown to the goal and the final ranking", () => Assert.Equal(
             [RaceState.LOADING, RaceState.PREVIEW, RaceState.START_COUNT, RaceState.START, RaceState.GOAL_IN, RaceState.ENDING],
-            watch.States.Where(s => s != RaceState.MAX)));
+            watch.States));
 
         game.Step("the rank's reward was paid into the account the lobby read", () =>
         {
@@ -111,7 +111,7 @@ public sealed class QuickRaceScene : IDisposable
         var world = World(inProcess);
         Faults(world, inProcess).Silence(BattleS2C.ProtocolCode.NotifyGameStart);
         using var game = Launch(world, inProcess);
-        var watch = RaceWatch.Begin();
+        using var watch = RaceWatch.Begin();
 
         game.Step("the match popup asks for a quick race", () => Assert.True(NetworkManager.Instance.Request(new RequestGameMatch { RaceSN = QuickRace })));
         game.Until("the race breaks off with the server error", () => game.Popups.IsOpen(AppPopupLayer.MessageName), seconds: 120);
@@ -158,24 +158,15 @@ public sealed class QuickRaceScene : IDisposable
         return game;
     }
 
-    /// <summary>Notes every race state the race manager passes through, frame by frame, across the scene changes.</summary>
-    private sealed class RaceWatch : MonoBehaviour
+    /// <summary>Notes every race state a race manager enters, in order, until disposed.</summary>
+    private sealed class RaceWatch : IDisposable
     {
+        private RaceWatch() => RaceManager.StateEntered += States.Add;
+
         public List<RaceState> States { get; } = [];
 
-        public static RaceWatch Begin()
-        {
-            var watch = new GameObject(nameof(RaceWatch)).AddComponent<RaceWatch>();
-            DontDestroyOnLoad(watch.GameObject);
-            return watch;
-        }
+        public static RaceWatch Begin() => new();
 
-        protected override void Update()
-        {
-            if (RaceManager.GetInstance is { } manager && manager && (States.Count == 0 || States[^1] != manager.StateType))
-            {
-                States.Add(manager.StateType);
-            }
-        }
+        public void Dispose() => RaceManager.StateEntered -= States.Add;
     }
 }

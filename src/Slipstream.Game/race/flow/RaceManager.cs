@@ -73,6 +73,9 @@ public sealed partial class RaceManager : MonoSingleton<RaceManager>, IRaceManag
     public void SetTimeScale(float ratio) => _curTimeScale = ratio;
 
     /// <summary>Moves the race to <paramref name="state"/>; a state not after the current one is ignored.</summary>
+    /// <summary>Raised with every race state a race manager enters, before the state's own entry runs.</summary>
+    public static event Action<RaceState>? StateEntered;
+
     public void SetRaceState(RaceState state)
     {
         if (_curState is not null && _curState.State >= state)
@@ -93,6 +96,7 @@ public sealed partial class RaceManager : MonoSingleton<RaceManager>, IRaceManag
         }
 
         _curState = RaceStateBase.Create(this, state);
+        StateEntered?.Invoke(state);
 
         // A state's entry may ask for a further state; that request runs inside this one, after it is current.
         _curState?.Into();
