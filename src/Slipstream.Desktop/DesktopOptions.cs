@@ -34,7 +34,9 @@ public sealed record DesktopOptions
                            content-install installs the sample bundles into a fresh folder from a
                            slowed local content network, asking first and showing the progress;
                            list-kit shows a long list, a dropdown, a flow row and a licence plate
-                           (local servers too)
+                           (local servers too); popups shows a dialog, a toast and the rolling
+                           message over a mock lobby (with --screenshot it saves them once they
+                           have settled and quits)
         """;
 
     /// <summary>Reads the arguments; returns an error text for anything it does not understand.</summary>

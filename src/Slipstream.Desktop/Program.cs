@@ -15,8 +15,8 @@ if (options is null)
     return string.IsNullOrEmpty(error) ? 0 : 2;
 }
 
-// The track preview and the list kit read their content from the loopback content network, so they start the local servers too.
-var preview = options.Scene is TrackPreview.SceneName or ListKitScene.SceneName;
+// The track preview, the list kit and the popups demo read their content from the loopback content network, so they start the local servers too.
+var preview = options.Scene is TrackPreview.SceneName or ListKitScene.SceneName or PopupsDemo.SceneName;
 
 // The installation scene installs into a fresh folder every time, from a content network slowed enough to watch.
 var install = options.Scene == ContentInstallPreview.SceneName;
@@ -63,6 +63,9 @@ if (preview && (servers?.Content is not { } content || (catalog = ContentFolders
     return 1;
 }
 
+// Set by the window: saves a frame mid-run (the popups demo takes its picture once its popups have settled).
+Action<string> captureFrame = static _ => { };
+
 void RegisterScenes()
 {
     GameLayers.Register();
@@ -70,8 +73,10 @@ void RegisterScenes()
     ContentInstallPreview.Register();
     if (catalog is not null)
     {
-        TrackPreview.Register($"{servers!.Content!.BaseAddress}/{catalog}");
-        ListKitScene.Register($"{servers.Content.BaseAddress}/{catalog}", Path.Combine(servers.Content.RootFolder, Slipstream.LocalServers.StatusServiceStandIn.TableFolder));
+        var catalogAddress = $"{servers!.Content!.BaseAddress}/{catalog}";
+        TrackPreview.Register(catalogAddress);
+        ListKitScene.Register(catalogAddress, Path.Combine(servers.Content.RootFolder, Slipstream.LocalServers.StatusServiceStandIn.TableFolder));
+        PopupsDemo.Register(catalogAddress, options.ScreenshotPath, path => captureFrame(path));
     }
 }
 
@@ -131,6 +136,7 @@ using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.F
 {
     // The game's own scenes draw their screens; only a development scene without one shows its name.
     window.ShowSceneName = options.Scene is not null;
+    captureFrame = window.CaptureFrame;
     RegisterScenes();
 
     // The back-quote key opens the debug console; the game's own keys (F1 to F10 among them) stay free.

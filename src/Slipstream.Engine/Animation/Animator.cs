@@ -259,6 +259,13 @@ public sealed class Animator : Behaviour
                 _triggers.Remove(transition.TriggerHash);
             }
 
+            // A state left at once is posed where this frame ended it first: after a long frame, what the next state
+            // does not animate keeps the leaving state's last values, not those of the frame before.
+            if (transition.Duration <= 0f)
+            {
+                Pose();
+            }
+
             StartTransition(_controller.FindState(transition.To)!, transition.Duration);
         }
 

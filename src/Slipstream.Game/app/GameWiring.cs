@@ -61,7 +61,8 @@ public static class GameWiring
             services.Store = store;
         }
 
-        game.Network = game.Network with { ResolveHost = GameServerHosts.ResolveAsync };
+        // The battle link asks for the room's state after it came back (6019).
+        game.Network = game.Network with { ResolveHost = GameServerHosts.ResolveAsync, Race = Race.Flow.RaceNetworkState.Instance };
 
         // The application root, its scene flow and popups take the network manager's and the services' calls.
         AppFlowLinks.Link(game);

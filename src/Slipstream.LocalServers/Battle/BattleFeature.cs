@@ -10,7 +10,7 @@ namespace Slipstream.LocalServers.Battle;
 /// <summary>
 /// The loopback battle server's answers: 6001 finds the room that matchmaking opened (an unknown room is
 /// refused with <see cref="Result.NotFoundRoom"/>) and every later battle request and peer notice of that link
-/// goes to its room's loop (<see cref="BattleRoom"/> plays the rules); 6045 is confirmed to the room as 7084;
+/// goes to its room's loop (<see cref="BattleRoom"/> plays the rules; the kart sync requests are <see cref="BattleSyncFeature"/>'s);
 /// 6016 answers the lobby's address (7021); a link that closes leaves its room. Faults of
 /// <see cref="BattleRooms.Faults"/> refuse or silence any packet the server sends, by its id.
 /// </summary>
@@ -71,7 +71,7 @@ public static class BattleFeature
         battle.On<RequestLobbyInfo>(BattleC2S.ProtocolCode.RequestLobbyInfo, (connection, _) =>
             Send(rooms, connection, new ResponseLobbyInfo { Result = Result.Success, IP = lobby.Address.ToString(), Port = lobby.Port }));
 
-        foreach (var (id, record) in RoomRequests)
+        foreach (var (id, record) in RoomRequests.Concat(BattleSyncFeature.RoomRequests))
         {
             battle.On(id, record, (connection, packet) =>
             {

@@ -32,6 +32,31 @@ public sealed class AnimatorTests : IDisposable
         Assert.Equal("Idle", animator.GetCurrentAnimatorStateInfo(0).Name);
     }
 
+    [Theory]
+    [InlineData(0.05f)]
+    [InlineData(0.5f)]
+    public void A_state_left_at_its_exit_time_leaves_its_last_values_to_what_the_next_state_does_not_animate(float frame)
+    {
+        var controller = new AnimatorController("Toast") { DefaultState = "Appear" };
+        var appear = new AnimationClip("Appear");
+        appear.SetCurve("", typeof(Transform), "localPosition.y", AnimationCurve.Linear(0f, 0f, 0.2f, 10f));
+        appear.SetCurve("", typeof(Transform), "localScale.x", AnimationCurve.Linear(0f, 0f, 0.2f, 1f));
+        var hold = new AnimationClip("Hold");
+        hold.SetCurve("", typeof(Transform), "localScale.x", AnimationCurve.Constant(0f, 1f, 1f));
+        controller.AddState("Appear", appear);
+        controller.AddState("Hold", hold);
+        controller.AddTransition(new AnimatorTransition { From = "Appear", To = "Hold", HasExitTime = true, ExitTime = 1f });
+        var animator = new GameObject("Toast").AddComponent<Animator>();
+        animator.RuntimeAnimatorController = controller;
+        _host.Step(1, 0.01f);
+
+        _host.StepSeconds(0.3f, frame);
+
+        Assert.Equal("Hold", animator.GetCurrentAnimatorStateInfo(0).Name);
+        Assert.Equal(10f, animator.Transform.LocalPosition.Y, 4);
+        Assert.Equal(1f, animator.Transform.LocalScale.X, 4);
+    }
+
     [Fact]
     public void A_trigger_no_transition_wants_waits_until_reset()
     {

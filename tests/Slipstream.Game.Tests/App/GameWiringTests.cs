@@ -81,6 +81,7 @@ public sealed class GameWiringTests : ServiceFixture
             },
             () => $"{Application.Version}-{GameVersion.I.buildNumber} -C61-Tr12"
         },
+        { "the battle link's question after a reconnect", () => NetworkBindings.Current.Race.CreateRoomStateRequest()?.GetPacketID(), () => 6019 },
         { "build number fallback", () => GameVersion.Source.ConfiguredBuildNumber, () => ServiceManager.CommonConfig.BuildNumber },
         {
             "debug build number", () =>
@@ -176,14 +177,14 @@ public sealed class GameWiringTests : ServiceFixture
     }
 
     [Fact]
-    public void Installing_links_the_application_root_and_keeps_the_stand_ins_the_network_has_no_real_side_for()
+    public void Installing_links_the_application_root_and_the_race_and_keeps_the_stand_ins_the_network_has_no_real_side_for()
     {
         var standIns = new NetworkBindings();
         Assert.NotSame(standIns.Popups, NetworkManager.Bindings.Popups);
         Assert.Same(AppFlowLinks.Instance, NetworkManager.Bindings.GameFlow);
         Assert.Same(AppFlowLinks.Instance, NetworkManager.Bindings.Login);
         Assert.Same(standIns.Tutorial, NetworkManager.Bindings.Tutorial);
-        Assert.Same(standIns.Race, NetworkManager.Bindings.Race);
+        Assert.Same(Slipstream.Game.Race.Flow.RaceNetworkState.Instance, NetworkManager.Bindings.Race);
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Slipstream.Content;
 using Slipstream.Game.Data.Format;
 using Slipstream.Tables;
@@ -22,40 +21,11 @@ public sealed class ListKitSceneScreenshotTests
             var (png, output) = await DesktopProgram.RunInWindowAsync(["--scene", "list-kit", "--frames", "60"], new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = content }, seconds: 120);
 
             Assert.Contains("list-kit: the licence plate is composed", output);
-            if (Environment.GetEnvironmentVariable("SLIPSTREAM_UPDATE_SNAPSHOTS") == "1")
-            {
-                await File.WriteAllBytesAsync(Path.Combine(SourceFolder(), Reference), png!);
-            }
-
-            var actual = Load(png!);
-            var expected = Load(await File.ReadAllBytesAsync(Path.Combine(AppContext.BaseDirectory, Reference)));
-            Assert.Equal((expected.Width, expected.Height), (actual.Width, actual.Height));
-            var a = actual.GetPixels32();
-            var e = expected.GetPixels32();
-            var differing = 0;
-            for (var i = 0; i < a.Length; i++)
-            {
-                if (Math.Max(Math.Abs(a[i].R - e[i].R), Math.Max(Math.Abs(a[i].G - e[i].G), Math.Abs(a[i].B - e[i].B))) > 24)
-                {
-                    differing++;
-                }
-            }
-
-            // Font rasterising and filtering may shift a few edge pixels between drivers; a misplaced widget moves thousands.
-            Assert.True(differing <= a.Length / 400, $"{differing} of {a.Length} pixels differ from {Reference}");
+            StoredPicture.AssertMatches(png!, Reference);
         }
         finally
         {
             Directory.Delete(content, true);
         }
     }
-
-    private static Texture2D Load(byte[] png)
-    {
-        var texture = new Texture2D(1, 1);
-        Assert.True(texture.LoadImage(png), "not a picture");
-        return texture;
-    }
-
-    private static string SourceFolder([CallerFilePath] string path = "") => Path.GetDirectoryName(Path.GetDirectoryName(path))!;
 }

@@ -75,6 +75,41 @@ public sealed class WindowSmokeTests
         }
     }
 
+    [Fact]
+    public async Task The_popups_scene_shows_a_dialog_a_toast_and_the_rolling_message_over_a_scene()
+    {
+        var root = Path.Combine(Path.GetTempPath(), $"slipstream-smoke-popups-{Guid.NewGuid():N}");
+        try
+        {
+            SampleContent.Build(Path.Combine(root, SampleContent.DefaultFolder));
+            Slipstream.Tables.TableSetBuilder.Build(Path.Combine(AppContext.BaseDirectory, "SampleTables"), Path.Combine(root, Slipstream.LocalServers.StatusServiceStandIn.TableFolder), Data.DataTestHost.Settings);
+
+            // The scene saves its frame once its popups have settled and quits; the frame limit only bounds a hang.
+            var (png, output) = await DesktopProgram.RunInWindowAsync(["--scene", "popups", "--frames", "1800"], new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = root });
+
+            Assert.Contains("popups: dialog, toast and rolling message shown", output);
+            StoredPicture.AssertMatches(png!, "Desktop/Fixtures/popups-dialog.png", DialogArea);
+            var picture = Picture.Load(png!);
+            void Shows(Func<(int R, int G, int B), bool> match, (int, int, int, int) area, double share, string what) =>
+                Assert.True(picture.Share(match, area: area) > share, $"{what}; the frame drawn is at {StoredPicture.KeepForLooking(png!)}");
+
+            // The toast's strip with its text under the top edge; the announcement's text in the ticker along it.
+            Shows(c => Near(c, (33, 38, 51), 6), (280, 100, 1000, 164), 0.5, "no toast strip");
+            Shows(c => c.R > 180 && c.G > 180 && c.B > 180, (280, 100, 1000, 164), 0.01, "no text on the toast");
+            Shows(c => c.R > 180 && c.G > 180 && c.B > 180, (0, 14, 1280, 58), 0.03, "no announcement in the ticker");
+
+            // The scene shows, darkened, around the dialog: the red kart below it.
+            Shows(c => c.R > c.G + 16 && c.R > c.B + 16, (580, 536, 700, 588), 0.8, "no scene behind the popups");
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+
+    /// <summary>The message dialog's panel in the middle of the 1280 × 720 frame (its place is the same counted from either edge).</summary>
+    private static readonly (int X, int Y, int Width, int Height) DialogArea = (330, 190, 620, 340);
+
     private static bool Near((int R, int G, int B) a, (int R, int G, int B) b, int tolerance) =>
         Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
 
@@ -116,12 +151,13 @@ public sealed class WindowSmokeTests
             }
         }
 
-        /// <summary>The share of the samples (of the top fifth, or of the middle ninth, when asked) that match.</summary>
-        public double Share(Func<(int R, int G, int B), bool> match, bool top = false, bool centre = false)
+        /// <summary>The share of the samples (of the top fifth, of the middle ninth, or of an area from its left top to its right bottom, when asked) that match.</summary>
+        public double Share(Func<(int R, int G, int B), bool> match, bool top = false, bool centre = false, (int Left, int Top, int Right, int Bottom)? area = null)
         {
             var region = Samples.Where(s =>
                 (!top || s.Y < Height / 5) &&
-                (!centre || (s.X > Width / 3 && s.X < 2 * Width / 3 && s.Y > Height / 3 && s.Y < 2 * Height / 3))).ToArray();
+                (!centre || (s.X > Width / 3 && s.X < 2 * Width / 3 && s.Y > Height / 3 && s.Y < 2 * Height / 3)) &&
+                (area is not { } a || (s.X >= a.Left && s.X < a.Right && s.Y >= a.Top && s.Y < a.Bottom))).ToArray();
             return region.Length == 0 ? 0 : region.Count(s => match(s.Colour)) / (double)region.Length;
         }
     }

@@ -73,6 +73,64 @@ public sealed class Font : Object
         return _faces[0];
     }
 
+    /// <summary>
+    /// Rasterises every drawable character of <paramref name="text"/> at <paramref name="fontSize"/> canvas units
+    /// and <paramref name="pixelScale"/> screen pixels per unit into the glyph atlas, each from the face that draws
+    /// it. A new Korean syllable costs about a quarter of a millisecond; doing it while a screen loads keeps that
+    /// off its first frame (see also <see cref="UploadPreparedGlyphs"/>). Returns how many glyphs were new.
+    /// </summary>
+    public int Prerasterise(string text, float fontSize, float pixelScale)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var pixelSize = (int)MathF.Round(fontSize * pixelScale);
+        var added = 0;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            var codepoint = rune.Value;
+            if (codepoint < 32 || TextGenerator.IsSpace(codepoint))
+            {
+                continue;
+            }
+
+            added += Prepare(FaceFor(codepoint), pixelSize, codepoint);
+        }
+
+        return added;
+    }
+
+    /// <summary>Rasterises the glyphs of a set text as they will be drawn (each at its own size and face).</summary>
+    internal static int Prerasterise(TextLayout layout, float pixelScale)
+    {
+        var added = 0;
+        foreach (var glyph in layout.Glyphs)
+        {
+            if (glyph.Codepoint >= 32 && !TextGenerator.IsSpace(glyph.Codepoint))
+            {
+                added += Prepare(glyph.Face, (int)MathF.Round(glyph.Size * pixelScale), glyph.Codepoint);
+            }
+        }
+
+        return added;
+    }
+
+    /// <summary>
+    /// Sends the atlas pages that new glyphs changed to the drawing library at once (while a window is open), so
+    /// that the first frame does not upload them either. Call it once after a batch of <see cref="Prerasterise"/>
+    /// calls: each upload sends whole pages.
+    /// </summary>
+    public static void UploadPreparedGlyphs() => FontAtlas.UploadChanged();
+
+    private static int Prepare(FontFace face, int pixelSize, int codepoint)
+    {
+        if (FontAtlas.Contains(face, pixelSize, codepoint))
+        {
+            return 0;
+        }
+
+        FontAtlas.Get(face, pixelSize, codepoint);
+        return 1;
+    }
+
     /// <summary>True when some face has the character.</summary>
     public bool HasCharacter(int codepoint) => _faces.Any(f => f.HasGlyph(codepoint));
 

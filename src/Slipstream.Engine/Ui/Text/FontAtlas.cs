@@ -7,13 +7,33 @@ internal readonly record struct AtlasGlyph(Texture2D Page, Rect Uv, float Left, 
 
 /// <summary>
 /// Glyph bitmaps for drawing, rasterised on first use into 1024-pixel pages per face and pixel size.
-/// Only the window host draws, so only it fills atlases; measuring never needs them.
+/// The window host fills them as it draws, and <see cref="Font.Prerasterise"/> ahead of drawing (headless too);
+/// measuring never needs them. Main thread only.
 /// </summary>
 internal static class FontAtlas
 {
     private const int PageSize = 1024;
     private static readonly Dictionary<(FontFace Face, int Size), Packer> Packers = [];
     private static readonly Dictionary<(FontFace Face, int Size, int Codepoint), AtlasGlyph?> Glyphs = [];
+    private static readonly HashSet<Texture2D> Changed = [];
+
+    /// <summary>Whether the glyph is already rasterised (or known to have no bitmap) at that size.</summary>
+    public static bool Contains(FontFace face, int pixelSize, int codepoint) =>
+        Glyphs.ContainsKey((face, Math.Clamp(pixelSize, 1, 256), codepoint));
+
+    /// <summary>Sends the pages that new glyphs changed to the drawing library now (only while a window is open).</summary>
+    public static void UploadChanged()
+    {
+        if (EngineContext.CurrentOrNull?.HasGraphics == true)
+        {
+            foreach (var page in Changed)
+            {
+                GpuTextures.Get(page);
+            }
+        }
+
+        Changed.Clear();
+    }
 
     public static AtlasGlyph? Get(FontFace face, int pixelSize, int codepoint)
     {
@@ -90,6 +110,7 @@ internal static class FontAtlas
         }
 
         page.Apply();
+        Changed.Add(page);
         var uv = new Rect((float)x0 / PageSize, (float)(PageSize - y0 - height) / PageSize, (float)width / PageSize, (float)height / PageSize);
         return new AtlasGlyph(page, uv, left, top, width, height, scale);
     }

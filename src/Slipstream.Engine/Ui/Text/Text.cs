@@ -153,6 +153,17 @@ public class Text : Graphic, ILayoutElement
     /// <summary>The height of any text set with this label's settings, wrapped at <paramref name="width"/>.</summary>
     public float GetPreferredHeight(string text, float width) => TextGenerator.PreferredHeight(text, Settings, width);
 
+    /// <summary>
+    /// Rasterises the glyphs of <paramref name="text"/> (the label's own text when null), set as this label would
+    /// set them at its canvas's scale, into the glyph atlas now, so that the first frame that draws them does not
+    /// pay for it. Returns how many glyphs were new.
+    /// </summary>
+    public int PrerasteriseGlyphs(string? text = null)
+    {
+        var layout = TextGenerator.Generate(text ?? _value, Settings, new Rect(0, 0, float.MaxValue / 4, float.MaxValue / 4));
+        return Font.Prerasterise(layout, PixelScale);
+    }
+
     protected override bool NeedsRebuild() => base.NeedsRebuild() || (EngineContext.CurrentOrNull?.HasGraphics == true && PixelScale != _meshScale);
 
     protected override void OnPopulateMesh(UiMesh mesh)

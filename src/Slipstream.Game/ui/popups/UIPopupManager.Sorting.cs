@@ -95,6 +95,8 @@ public sealed partial class UIPopupManager
     /// <summary>Makes the shared background once the catalog is open (once per process).</summary>
     private async Task LoadBlurBgAsync()
     {
+        // Started outside a frame (a test's or a tool's thread), the load's awaits would resume off the main thread.
+        await MainThread.SwitchTo();
         if (_blurBgRefer.IsInstance || _blurBgRefer.InstanceGo != null)
         {
             return;

@@ -5,6 +5,7 @@ using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Common;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Flow.Room;
@@ -50,6 +51,12 @@ public sealed class BattleFeatureTests : IDisposable
         Listen<NotifyGameRankInfo>(BattleS2C.ProtocolCode.NotifyGameRankInfo);
         Listen<NotifyEndGame>(BattleS2C.ProtocolCode.NotifyEndGame);
         Listen<ResponseLobbyInfo>(BattleS2C.ProtocolCode.ResponseLobbyInfo);
+        Listen<ResponseCollisionUser>(BattleS2C.ProtocolCode.ResponseCollisionUser);
+        Listen<NotifyCollisionUser>(BattleS2C.ProtocolCode.NotifyCollisionUser);
+        Listen<ResponseResetPosition>(BattleS2C.ProtocolCode.ResponseResetPosition);
+        Listen<NotifyResetPosition>(BattleS2C.ProtocolCode.NotifyResetPosition);
+        Listen<ResponseRoomState>(BattleS2C.ProtocolCode.ResponseRoomState);
+        Listen<MergeCareerStatInfo>(CommonS2C.ProtocolCode.MergeCareerStatInfo);
 
         _link.ConnectAndHandshake();
     }
@@ -96,6 +103,37 @@ public sealed class BattleFeatureTests : IDisposable
         Assert.Equal(1, stored.CareerStatInfos!.Single(c => c.Type == CareerStatType.RacesPlayed).Value);
         Assert.Equal(900, stored.CareerStatInfos!.Single(c => c.Type == CareerStatType.RacedDistance).Value);
         Assert.Equal(BattleRoomPhase.Ended, room.Room.Phase);
+    }
+
+    [Fact]
+    public void Kart_hits_respawns_the_room_state_and_the_career_counts_travel_over_the_link()
+    {
+        Open(ai: 1);
+        Send(Authentication());
+        Next<ResponseBattleAuthentication>();
+        Send(new RequestJoinRoom { AccountID = _account.AccountId, AccountSN = _account.AccountSerial, RoomID = "room-1" });
+        Next<NotifyAllJoinUser>();
+        Send(new RequestEnterBattle { UserIndex = 0 });
+        Next<NotifyEnterBattle>();
+        Send(new RequestGameStart { RoomID = "room-1", UserIndex = 0, StartType = 1 });
+        Send(new RequestGameStart { RoomID = "room-1", UserIndex = 1, StartType = 0 });
+        Next<NotifyGameStart>();
+
+        Send(new RequestCollisionUser { UserIndex = 1, AttackIndex = 0, SubHP = 4, DamageType = DamageType.Collision, Position = new() });
+        Assert.Equal(Result.Success, Next<ResponseCollisionUser>().Result);
+        Assert.Equal((1, 4, 6), Next<NotifyCollisionUser>() is var hit ? ((int)hit.DamagerIndex, (int)hit.SubHP, (int)hit.CurServerHP) : default);
+        Send(new RequestResetPosition { UserIndex = 0, Position = new() { y = 2 }, Forword = new() { z = 1 } });
+        Assert.Equal(Result.Success, Next<ResponseResetPosition>().Result);
+        Assert.Equal(2f, Next<NotifyResetPosition>().Position!.y);
+        Send(new RequestRoomState());
+        Assert.Equal([0, 1], Next<ResponseRoomState>().BattleUers!.Select(u => (int)u.Item1));
+
+        Send(new RequestEndGame { UserIndex = 0, GameData = new EndGameData { RacedDistance = 900 } });
+        Next<NotifyEndGameCountDown>();
+        _clock.Advance(TimeSpan.FromSeconds(10));
+
+        Next<NotifyGameRankInfo>();
+        Assert.Equal(900, Next<MergeCareerStatInfo>().CareerStats!.Single(c => c.Type == CareerStatType.RacedDistance).Value);
     }
 
     [Fact]

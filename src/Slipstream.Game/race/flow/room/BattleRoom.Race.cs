@@ -85,11 +85,13 @@ public sealed partial class BattleRoom
                 LevelUpRewards = [],
                 TournamentRewards = [],
             };
+            _careers[member.PeerId] = settled.CareerStats;
         }
 
         foreach (var member in Present)
         {
             SendResult(member);
+            SendCareer(member);
             Send(member.PeerId, new NotifyEndGame());
         }
     }
@@ -132,20 +134,6 @@ public sealed partial class BattleRoom
         LapTime = outcome.LapTime,
         RaceRewardSNs = [.. outcome.RaceRewardSNs],
     };
-
-    /// <summary>A respawn of a racer its sender simulates, confirmed to every player (the sender too).</summary>
-    private void Reset(RoomMember member, RequestResetPosition request)
-    {
-        if (OwnedRacer(member, request.UserIndex, request) is null)
-        {
-            return;
-        }
-
-        foreach (var peer in Present)
-        {
-            Send(peer.PeerId, new NotifyResetPosition { UserIndex = request.UserIndex, Position = request.Position, Forword = request.Forword });
-        }
-    }
 
     private void CachedResult(RoomMember member)
     {

@@ -121,6 +121,15 @@ public sealed partial class BattleRoom
             case RequestResetPosition reset:
                 Reset(member, reset);
                 break;
+            case RequestCollisionUser hit:
+                CollisionUser(member, hit);
+                break;
+            case RequestEnterInvincibility invincibility:
+                _ = OwnedRacer(member, invincibility.UserIndex, invincibility);
+                break;
+            case RequestRoomState:
+                RoomState(member);
+                break;
             default:
                 Relay(member, packet);
                 break;

@@ -7,7 +7,12 @@ namespace Slipstream.Game.Race.Flow.Room;
 /// finish. Changed only by the room, on the room's own loop.</summary>
 public sealed class RacerStanding
 {
-    public RacerStanding(BattleUserInfo info) => Info = info;
+    public RacerStanding(BattleUserInfo info)
+    {
+        Info = info;
+        MaxHitPoints = BattleHitRules.MaxHitPoints(info.MaxHP);
+        HitPoints = MaxHitPoints;
+    }
 
     /// <summary>The racer's record as the room sends it; <see cref="BattleUserInfo.PeerID"/> is its owner's peer.</summary>
     public BattleUserInfo Info { get; }
@@ -41,6 +46,12 @@ public sealed class RacerStanding
 
     /// <summary>What its owner reported at the goal.</summary>
     public EndGameData? Report { get; internal set; }
+
+    /// <summary>The points the racer races with (see <see cref="BattleHitRules"/>).</summary>
+    public ushort MaxHitPoints { get; }
+
+    /// <summary>The points the server keeps for the racer.</summary>
+    public ushort HitPoints { get; internal set; }
 
     /// <summary>The player left the room (a computer racer never leaves).</summary>
     public bool Left { get; internal set; }

@@ -116,7 +116,7 @@ public sealed class BattleRoomTests
         Assert.Empty(room.To<NotifyGameRankInfo>(Alice));
         room.Later(0.1);
 
-        Assert.Equal([BattleS2C.ProtocolCode.NotifyGameRankInfo, BattleS2C.ProtocolCode.NotifyEndGame], room.IdsTo(Alice).TakeLast(2));
+        Assert.Equal([BattleS2C.ProtocolCode.NotifyGameRankInfo, CommonS2C.ProtocolCode.MergeCareerStatInfo, BattleS2C.ProtocolCode.NotifyEndGame], room.IdsTo(Alice).TakeLast(3));
         var bob = Assert.Single(room.To<NotifyGameRankInfo>(Bob));
         Assert.Equal([(1, 1, true), (0, 2, true), (2, 3, false), (3, 4, false)], bob.GameEndDatas!.Select(d => ((int)d.UserIndex, (int)d.Rank, d.Win)));
         Assert.Equal(TimeSpan.FromSeconds(40).Ticks, bob.GameEndDatas![0].LapTime);

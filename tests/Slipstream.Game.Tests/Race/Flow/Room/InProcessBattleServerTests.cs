@@ -55,7 +55,8 @@ public sealed class InProcessBattleServerTests : IBattleRoomAccounts
                 BattleS2C.ProtocolCode.ResponseBattleAuthentication, BattleS2C.ProtocolCode.ResponseJoinRoom, BattleS2C.ProtocolCode.NotifyAllJoinUser,
                 BattleS2C.ProtocolCode.ResponseEnterBattle, BattleS2C.ProtocolCode.NotifyEnterBattle, BattleS2C.ProtocolCode.ResponseGameStart,
                 BattleS2C.ProtocolCode.ResponseGameStart, BattleS2C.ProtocolCode.NotifyGameStart, BattleS2C.ProtocolCode.ResponseEndGame,
-                BattleS2C.ProtocolCode.NotifyEndGameCountDown, BattleS2C.ProtocolCode.NotifyGameRankInfo, BattleS2C.ProtocolCode.NotifyEndGame,
+                BattleS2C.ProtocolCode.NotifyEndGameCountDown, BattleS2C.ProtocolCode.NotifyGameRankInfo, CommonS2C.ProtocolCode.MergeCareerStatInfo,
+                BattleS2C.ProtocolCode.NotifyEndGame,
             ],
             _delivered.Select(p => p.GetPacketID()));
         Assert.Equal(new DateTime(2026, 5, 1, 12, 37, 0, DateTimeKind.Utc), _delivered.OfType<NotifyEnterBattle>().Single().EnterBattleTime);

@@ -1,0 +1,33 @@
+namespace Slipstream.Game.Race.Flow.Room;
+
+/// <summary>
+/// The battle server's hit-point rules, which the clients only see the results of (ours, like
+/// <see cref="BattleRoomRules"/>):
+/// <list type="bullet">
+/// <item>A racer enters with its record's <c>MaxHP</c> (<see cref="BattleRoomRules.RacerHitPoints"/> when the record
+/// has none), and the server keeps its points from then on.</item>
+/// <item>A reported hit (6018) that succeeded takes its damage, cut to 0 … the points left. A hit that takes the last
+/// point destroys the kart: the server refills it at once and reports the full points with the damage, which the
+/// clients read as the destroying hit. A failed or immune hit changes nothing but is still announced.</item>
+/// <item>A respawn (6045) refills the racer; so does the explosion, as said.</item>
+/// <item>Values from a client are bounded: a damage below 0 is refused, and a position that is not finite too.</item>
+/// </list>
+/// </summary>
+public static class BattleHitRules
+{
+    /// <summary>The points a racer of record maximum <paramref name="maxHp"/> races with.</summary>
+    public static ushort MaxHitPoints(ushort maxHp) => maxHp > 0 ? maxHp : BattleRoomRules.RacerHitPoints;
+
+    /// <summary>A successful hit of <paramref name="damage"/> on <paramref name="hp"/> of <paramref name="maxHp"/>:
+    /// the damage taken and the points reported (the full points again when the hit destroyed the kart).</summary>
+    public static (short Taken, ushort Reported) Hit(ushort hp, ushort maxHp, short damage)
+    {
+        var taken = (short)Math.Clamp((int)damage, 0, hp);
+        var left = hp - taken;
+        return (taken, left <= 0 && taken > 0 ? maxHp : (ushort)left);
+    }
+
+    /// <summary>Whether a client's vector can be passed on (every coordinate finite).</summary>
+    public static bool IsFinite(Protocol.Records.Shared.Vector3? v) =>
+        v is null || (float.IsFinite(v.x) && float.IsFinite(v.y) && float.IsFinite(v.z));
+}
