@@ -213,14 +213,14 @@ public static class SampleContent
 
     /// <summary>
     /// The popups whose templates the popup bundle lists (the game checks the list against its own templates). The
-    /// message dialog, the progress popup and the screen fade ship with the application instead: the start-up shows
-    /// them before any bundle is installed.
+    /// message dialog, the progress popup, the screen fade, the waits, the sign-in popups and the loading popup ship
+    /// with the application instead: the start-up shows them before any bundle is installed.
     /// </summary>
     public static readonly string[] PopupTemplates =
     [
-        "UIPopupToastMessage", "UIPopupToastColorMessage", "UIPopupServerRequest", "UIPopupTouchBlock",
-        "UIPopupRollingMessage", "UIPopupToolTip", "UIPopupBlurBG", "UIPopupFadeInOut",
-        "UIPopupChoose", "UIPopupGeneralInput", "UIPopupCommonButton", "UIPopupBattleResult",
+        "UIPopupToastMessage", "UIPopupToastColorMessage", "UIPopupRollingMessage", "UIPopupToolTip", "UIPopupBlurBG",
+        "UIPopupFadeInOut", "UIPopupChoose", "UIPopupGeneralInput", "UIPopupCommonButton", "UIPopupNFTDetected",
+        "UIPopupDuplicateLogin", "UIPopupBattleResult",
     ];
 
     /// <summary>The in-race HUD's root template, in a bundle of its own (its controllers are built with it).</summary>

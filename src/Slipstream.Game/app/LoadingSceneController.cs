@@ -32,8 +32,8 @@ public static class LoadingSceneController
     /// <summary>Loads a scene shipped with the game ("Login", "Splash").</summary>
     public static Task LoadEmbeddedScene(string sceneName) => LoadAsync(sceneName, immediate: true, isEmbed: true, popup: null);
 
-    /// <summary>Loads "LobbyMobile" through a loading popup that is already open.</summary>
-    public static Task ReloadLobby(UIPopupLoadingScene popup) => LoadAsync(kLobbyScene, immediate: true, isEmbed: false, popup);
+    /// <summary>Loads "LobbyMobile" through a loading popup that is already open (or, without one, through a new one).</summary>
+    public static Task ReloadLobby(UIPopupLoadingScene? popup) => LoadAsync(kLobbyScene, immediate: true, isEmbed: false, popup);
 
     /// <summary>How long the return from a race waits for the lobby's entry answer before it gives up for the login.</summary>
     public static readonly TimeSpan EnterLobbyTimeout = TimeSpan.FromSeconds(30);
@@ -51,7 +51,7 @@ public static class LoadingSceneController
     {
         RaceStorage.Clear();
         var popup = await UIPopupLoadingScene.ShowBegin(0.4f, new UIPopupLoadingScene.UIPopupLoadingSceneParam { IsReloadMode = true });
-        popup.ProgressUpdater.SetProgressBegin(0, 0.1f, TimeSpan.FromSeconds(3));
+        popup?.ProgressUpdater.SetProgressBegin(0, 0.1f, TimeSpan.FromSeconds(3));
         ReadyLoadScene();
         var load = Engine.SceneManager.LoadSceneAsync(kGameReload);
 
@@ -64,8 +64,8 @@ public static class LoadingSceneController
         network.Request(new RequestLobbyInfo());
 
         await load;
-        await MainThread.WaitUntil(() => popup.WasInitialized && GameReloader.Instance.IsAlive());
-        popup.ProgressUpdater.SetProgressSetting(0.2f, TimeSpan.FromSeconds(3));
+        await MainThread.WaitUntil(() => (popup is null || popup.WasInitialized) && GameReloader.Instance.IsAlive());
+        popup?.ProgressUpdater.SetProgressSetting(0.2f, TimeSpan.FromSeconds(3));
         try
         {
             AppLinks.Current.UnloadSceneAssets();
@@ -89,10 +89,13 @@ public static class LoadingSceneController
         var entered = false;
         wrapper?.DelResponseEnterLobbyImpl(answer, success => entered = success);
         NetworkManager.Bindings.RaceHandlers.CloseMatchRequest();
-        if (entered)
+        if (!entered)
         {
-            await popup.LoadNextScene(kLobbyScene);
+            return;
         }
+
+        // Without a loading popup (it could not open) the lobby loads the plain way.
+        await (popup is not null ? popup.LoadNextScene(kLobbyScene) : LoadSceneAsync(kLobbyScene, immediate: true));
     }
 
     /// <summary>Closes the loading popup if one is open.</summary>
@@ -112,16 +115,34 @@ public static class LoadingSceneController
     private static async Task LoadAsync(string sceneName, bool immediate, bool isEmbed, UIPopupLoadingScene? popup)
     {
         ReadyLoadScene();
-        if (!CDNService.WasInitialized)
+        if (CDNService.WasInitialized)
         {
+            popup ??= await UIPopupLoadingScene.ShowBegin(0.4f, new UIPopupLoadingScene.UIPopupLoadingSceneParam { IsReloadMode = immediate, IsEmbedScene = isEmbed });
+        }
+
+        if (popup is null)
+        {
+            // Before the content network is set up (or without a loading popup) the scene loads directly.
             var done = false;
             BaseScene.OnInitialized = () => done = true;
-            await Engine.SceneManager.LoadSceneAsync(sceneName);
+            if (isEmbed)
+            {
+                await Engine.SceneManager.LoadSceneAsync(sceneName);
+            }
+            else
+            {
+                var handle = Addressables.LoadSceneAsync(UIPopupLoadingScene.AddressOf(sceneName));
+                await handle.Task;
+                if (handle.Status == AssetStatus.Failed)
+                {
+                    throw handle.OperationException ?? new InvalidOperationException($"The scene '{sceneName}' could not be loaded");
+                }
+            }
+
             await MainThread.WaitUntil(() => done);
             return;
         }
 
-        popup ??= await UIPopupLoadingScene.ShowBegin(0.4f, new UIPopupLoadingScene.UIPopupLoadingSceneParam { IsReloadMode = immediate, IsEmbedScene = isEmbed });
         popup.ProgressUpdater.SetProgressBegin(0, 0.1f, TimeSpan.FromSeconds(3));
         await Engine.SceneManager.LoadSceneAsync(kGameReload);
         await MainThread.WaitUntil(() => popup.WasInitialized && GameReloader.Instance.IsAlive());

@@ -4,6 +4,7 @@ using Slipstream.Engine.Ui;
 using Slipstream.Game.Player;
 using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Services.Reports;
+using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.App;
 
@@ -26,7 +27,7 @@ public sealed class LobbyScene : BaseScene
         base.Initialize();
         ClientErrorReport.Instance.SetUser();
         ClientErrorReport.Instance.SetVersionInfo();
-        AppPopupLayer.Instance.InitializeOnScene();
+        UIPopupManager.Instance.InitializeOnScene();
         UserData.Instance.RemoveInvisibleKart();
         BuildPanel();
     }
@@ -65,7 +66,7 @@ public sealed class LobbyScene : BaseScene
 
     private void BuildPanel()
     {
-        var canvas = DefaultControls.CreateCanvas("LobbyCanvas", new Vector2(1280, 720));
+        var canvas = SceneCanvas.Create("LobbyCanvas", new Vector2(1280, 720));
         var background = DefaultControls.CreateImage(canvas.Transform, "Background", new Color(0.12f, 0.2f, 0.3f));
         DefaultControls.Stretch(background.RectTransform!);
         var title = DefaultControls.CreateText(canvas.Transform, "Title", "LOBBY", 56, TextAnchor.MiddleCenter);

@@ -96,7 +96,7 @@ public sealed class RaceFlowLinks : IRaceLinks, IRaceHandlerLinks
 
     public void LoadScene(string sceneName, bool immediate) => LoadingSceneController.LoadSceneAsync(sceneName, immediate).Forget();
 
-    public void ShowServerException(string textKey, int code, Action onOk) => AppPopupLayer.Instance.ShowServerExceptionMessage(textKey, code, onOk);
+    public void ShowServerException(string textKey, int code, Action onOk) => AppPopups.Instance.ShowServerExceptionMessage(textKey, code, onOk);
 
     // The track preview popup, the rolling notice and analytics are not built: nothing to hide, show or count.
     public void HideTrackPreview()
@@ -111,7 +111,7 @@ public sealed class RaceFlowLinks : IRaceLinks, IRaceHandlerLinks
 
     public void LoadRaceScene(string sceneName) => LoadingSceneController.LoadSceneAsync(sceneName, immediate: false).Forget();
 
-    public void ShowServerRequest() => AppPopupLayer.Instance.ShowServerRequest();
+    public void ShowServerRequest() => AppPopups.Instance.ShowServerRequest();
 
     // The match-request popup and the lobby's pages are the lobby's: a quick race starts from a test hook.
     public void CloseMatchRequest()

@@ -9,6 +9,7 @@ using Slipstream.Game.Protocol.Records.Lobby.Match;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Hud;
 using Slipstream.Game.Race.Hud.Result;
+using Slipstream.Game.Ui.Popups;
 using Slipstream.LocalServers;
 using SceneType = Slipstream.Game.App.SceneManager.eSceneType;
 
@@ -91,7 +92,7 @@ public sealed class QuickRaceScene : IDisposable
         using var game = Launch(world, inProcess);
 
         game.Step("the match popup asks for a quick race", () => Assert.True(NetworkManager.Instance.Request(new RequestGameMatch { RaceSN = QuickRace })));
-        game.Until("the room error shows", () => game.Popups.IsOpen(AppPopupLayer.MessageName), seconds: 60);
+        game.Until("the room error shows", () => game.IsOpen<UIPopupMessage>(), seconds: 60);
         game.Step("it is the room error with the refusal's code", () =>
             Assert.Equal($"{LocalizationManager.Instance.Localization(NetworkManager.ERROR_MESSAGE_4)}\n({(int)Result.NotFoundRoom})", game.MessageText()));
         game.Step("the player presses OK", () => GameLaunch.Press(game.MessageOk()));
@@ -114,7 +115,7 @@ public sealed class QuickRaceScene : IDisposable
         using var watch = RaceWatch.Begin();
 
         game.Step("the match popup asks for a quick race", () => Assert.True(NetworkManager.Instance.Request(new RequestGameMatch { RaceSN = QuickRace })));
-        game.Until("the race breaks off with the server error", () => game.Popups.IsOpen(AppPopupLayer.MessageName), seconds: 120);
+        game.Until("the race breaks off with the server error", () => game.IsOpen<UIPopupMessage>(), seconds: 120);
         game.Step("the race started but, unconfirmed by the server, broke off", () =>
         {
             Assert.Equal([RaceState.START, RaceState.EXCEPTION], watch.States.TakeLast(2));
