@@ -39,7 +39,7 @@ public static class GameWiring
         Templates.RegisterAll(typeof(GameWiring).Assembly);
 
         // The popups play their sounds through the sound manager.
-        game.Link<IUiLinks>(new UiLinks { Sound = static name => SoundManager.Instance.PlaySound(name, ResourceConfig.OGG_EXTENSION) });
+        game.Link<IUiLinks>(new UiLinks { SoundSource = static name => SoundManager.Instance.PlaySound(name, ResourceConfig.OGG_EXTENSION) });
 
         // Scene entries of the content are tracks; karts and drivers are built in code from the content's meshes.
         TrackAsset.RegisterLoader();

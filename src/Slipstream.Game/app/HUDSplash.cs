@@ -3,10 +3,10 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Lobby;
 using Slipstream.Game.Lobby.Options;
 using Slipstream.Game.Net;
+using Slipstream.Game.Screens.Collection;
 using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.SignIn;
-using Slipstream.Game.Screens.Collection;
 using Slipstream.Game.Services.Status;
 using Slipstream.Game.Ui.Popups;
 

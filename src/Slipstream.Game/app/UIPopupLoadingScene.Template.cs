@@ -6,13 +6,13 @@ namespace Slipstream.Game.App;
 
 public sealed partial class UIPopupLoadingScene
 {
+    public const string Address = "ui/Popup/UIPopupLoadingScene.prefab";
+
     /// <summary>The tip icons the placeholder atlas holds (the names the "TipMessage" rows use).</summary>
     public static readonly string[] TipIconNames = ["Tip_Drift", "Tip_Item", "Tip_Shield", "Tip_Boost"];
 
     private static Sprite[]? _backgrounds;
     private static SpriteAtlas? _tipAtlas;
-
-    public const string Address = "ui/Popup/UIPopupLoadingScene.prefab";
 
     /// <summary>The popup's tree: black base, a background, the tip (icon, title, message) and the bar with its percentage,
     /// under one canvas group. Scene starts leave it open; Escape does not close it; it plays no sounds.</summary>
