@@ -34,6 +34,7 @@ public static class SampleContent
         AddSounds(pack);
         AddAnimations(pack);
         AddTracks(pack);
+        LobbyContent.Add(pack);
         AddRaceModels(pack);
         pack.WriteLooseFiles(networkRoot ?? folder);
         return pack.Write(folder);
@@ -229,7 +230,8 @@ public static class SampleContent
     [
         "UIPopupToastMessage", "UIPopupToastColorMessage", "UIPopupRollingMessage", "UIPopupToolTip", "UIPopupBlurBG",
         "UIPopupFadeInOut", "UIPopupChoose", "UIPopupGeneralInput", "UIPopupCommonButton", "UIPopupNFTDetected",
-        "UIPopupDuplicateLogin", "UIPopupBattleResult",
+        "UIPopupDuplicateLogin", "UIPopupWebviewMobile", "UIPopupBattleResult",
+        "UIPopupMatchRequest", "UIPopupRaceLimit", "UIPopupRaceOpenEvent", "UIPopupTrackInfo", "UIPopupEquippedInfo",
     ];
 
     /// <summary>The in-race HUD's root template, in a bundle of its own (its controllers are built with it).</summary>
@@ -242,7 +244,7 @@ public static class SampleContent
         return [.. grades.Select((g, i) => (prefix + g, colours[i], 0))];
     }
 
-    private static void AddSheet(ContentPack pack, string atlas, (string Name, Color Fill, int Shape)[] icons)
+    internal static void AddSheet(ContentPack pack, string atlas, (string Name, Color Fill, int Shape)[] icons)
     {
         var picture = $"ui/Atlas/{atlas}.png";
         var (texture, sheet) = Pictures.IconSheet(picture, icons, 48);
