@@ -113,13 +113,19 @@ public sealed class RaceFlowLinks : IRaceLinks, IRaceHandlerLinks
 
     public void ShowServerRequest() => AppPopups.Instance.ShowServerRequest();
 
-    // The match-request popup and the lobby's pages are the lobby's: a quick race starts from a test hook.
-    public void CloseMatchRequest()
-    {
-    }
+    public void CloseMatchRequest() => Lobby.Match.UIPopupMatchRequest.CloseOpen();
 
-    public void ShowLobbyPage()
+    public void ShowLobbyPage() => Core.Events.LobbyNotify.SendNotify(Core.Events.LobbyEvent.EventType.ChangePage, Ui.Pages.LobbyPageType.Lobby);
+
+    public bool MatchFound(Action<Data.Queries.ModeType> join)
     {
+        if (Lobby.Match.UIPopupMatchRequest.Open is not { } popup)
+        {
+            return false;
+        }
+
+        popup.MatchSuccess(join);
+        return true;
     }
 
     /// <summary>Battle packets through the network manager.</summary>

@@ -16,6 +16,10 @@ public interface IRaceHandlerLinks
 
     /// <summary>Shows the lobby's first page (lobby event ChangePage with page Lobby).</summary>
     void ShowLobbyPage();
+
+    /// <summary>Hands a found match to the open match-request popup, which counts its entrance coins down and then
+    /// calls <paramref name="join"/> with the race's mode; false when no match popup is open.</summary>
+    bool MatchFound(Action<Data.Queries.ModeType> join);
 }
 
 /// <summary>Until the game links its own: nothing loads and nothing opens; the log says so.</summary>
@@ -34,4 +38,6 @@ public sealed class NoRaceHandlerLinks : IRaceHandlerLinks
     public void ShowLobbyPage()
     {
     }
+
+    public bool MatchFound(Action<Data.Queries.ModeType> join) => false;
 }

@@ -37,20 +37,26 @@ public sealed partial class ResponseWrapper
         Debug.LogError($"{nameof(DelResponseGameMatch)} : {packet.Result}");
     }
 
+    /// <summary>A cancelled search closes the match popup; a refused cancel is logged and the popup's failure
+    /// callback gives its cancel back. Either way the waiting popup gets the answer.</summary>
     private void DelResponseGameCancelMatch(ResponseGameCancelMatch packet)
     {
         if (packet.Result == Result.Success)
         {
             RaceLinks.CloseMatchRequest();
-            return;
+        }
+        else
+        {
+            Debug.LogError($"{nameof(DelResponseGameCancelMatch)} : {packet.Result}");
         }
 
-        Debug.LogError($"{nameof(DelResponseGameCancelMatch)} : {packet.Result}");
+        PassThroughResponse(packet);
     }
 
-    /// <summary>The match: the battle server's address and the room. The match popup would count its entrance
-    /// coins first; it is not built, so the join starts at once as a normal race. A refused match reaches the popup's
-    /// waiting handler (the 5006 callback) with the packet.</summary>
+    /// <summary>The match: the battle server's address and the room. The open match popup counts its entrance
+    /// coins down first and then joins in the race's mode; without one (a match asked for by a development
+    /// driver) the join starts at once as a normal race. A refused match reaches the popup's waiting handler (the
+    /// 5006 callback) with the packet.</summary>
     private void DelNotifyGameMatch(NotifyGameMatch packet)
     {
         if (packet.Result != Result.Success)
@@ -62,7 +68,11 @@ public sealed partial class ResponseWrapper
         }
 
         UnRegisterResponseCallBack(LobbyS2C.ProtocolCode.NotifyGameMatch);
-        JoinBattle(packet.IP, packet.Port, packet.RoomId ?? "", packet.Match, RoomType.League, ModeType.Normal, UserType.Player, isSpectator: false);
+        void Join(ModeType mode) => JoinBattle(packet.IP, packet.Port, packet.RoomId ?? "", packet.Match, RoomType.League, mode, UserType.Player, isSpectator: false);
+        if (!RaceLinks.MatchFound(Join))
+        {
+            Join(ModeType.Normal);
+        }
     }
 
     private void DelNotifyGameCancelMatch(NotifyGameCancelMatch packet)
