@@ -20,7 +20,7 @@ namespace Slipstream.Game.Net.Handlers;
 /// </summary>
 public sealed partial class ResponseWrapper
 {
-    private static IEnumerable<HandlerDeclaration> BattleItemHandlers() =>
+    internal static IEnumerable<HandlerDeclaration> BattleItemHandlers() =>
     [
         HandlerDeclaration.Of<NotifyPinataSpawn>(w => w.DelNotifyPinataSpawn),
         HandlerDeclaration.Of<NotifyPinataPosition>(w => w.DelNotifyPinataPosition),

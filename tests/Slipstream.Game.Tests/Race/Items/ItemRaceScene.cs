@@ -1,4 +1,5 @@
 using Slipstream.Game.Protocol.Records.Battle;
+using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
@@ -78,6 +79,116 @@ public sealed class ItemRaceScene : IDisposable
         Assert.False(alice.GetActorState(eActorState.ITEM_LOCK));
     }
 
+    [Fact]
+    public void Bobs_client_sees_alices_missile_fly_to_him_reports_the_hit_and_takes_the_servers_hit_points()
+    {
+        var link = new ItemRoomLink(_race, RoomFixture.Bob);
+        var (alice, bob, _) = Karts(link, meIndex: 1);
+        link.Room.Racing();
+        link.Pump();
+        ItemAISpawnManager.Instance.SpawnAIList(link.Received.OfType<NotifyEnterBattle>().Single().PinataDatas);
+
+        // Alice's client breaks the box and uses the missile on Bob.
+        link.FromOther(new RequestCollisionPinata { UserIndex = 0, PinataIndex = 1, Rank = 2, Length = 10 });
+        var award = link.Received.OfType<NotifyCollisionPinata>().Single();
+        Assert.False(RaceStorage.PinataDic.ContainsKey(1));
+        var missile = Assert.IsType<TrackItem>(alice.ItemInventoryController!.GetItemData(0));
+        link.FromOther(new RequestUseItem { RoomID = "room-1", UserIndex = 0, ItemIndex = award.ItemIndexs![0], Targets = [1] });
+        Assert.Equal(1, alice.Driving.UsedTrackItemCount);
+        link.Until("the missile left Alice's hand", () => missile.TrackItemState == TrackItem.TrackItemStateType.Start);
+        var flight = missile.FindSubIdxObject(0)!.ActionMoveToTarget;
+        Assert.Same(bob, flight.Target);
+
+        // Bob's client, which simulates Bob, reports the hit; the server's notice applies it.
+        link.Until("Bob's client reported the hit", () => _race.SentOf<RequestCollisionItem>().Any());
+        var report = _race.SentOf<RequestCollisionItem>().Single();
+        Assert.Equal((1, 0, ItemRaceFixture.Missile, award.ItemIndexs[0]), ((int)report.UserIndex, (int)report.AttackerUserIndex, report.ItemSN, report.ItemIndex));
+        var hit = link.Received.OfType<NotifyCollisionItem>().Single();
+        Assert.Equal(hit.CurServerHP, (ushort)bob.Driving.CurHP);
+        Assert.Equal(7, bob.Driving.CurHP);
+        Assert.NotNull(bob.ItemEffectController!.HitItemEffect);
+        link.Until("Bob's effect ended", () => bob.ItemEffectController.HitItemEffect is null);
+    }
+
+    public static TheoryData<string, bool> RefusedUses => new()
+    {
+        { "refused", true },
+        { "lost on the way", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedUses))]
+    public void A_use_the_server_refuses_or_never_hears_of_gives_both_locks_back_within_the_answer_time_and_the_item_stays_usable(string what, bool refused)
+    {
+        _ = what;
+        var link = new ItemRoomLink(_race, RoomFixture.Alice);
+        var (alice, _, hud) = Karts(link, meIndex: 0);
+        link.Room.Racing();
+        link.Pump();
+        ItemAISpawnManager.Instance.SpawnAIList(link.Received.OfType<NotifyEnterBattle>().Single().PinataDatas);
+        ItemAISpawnManager.Instance.SendCollisionAI(1, rank: 2, length: 10f, userIdx: 0, spawnIdx: 0);
+        link.Pump();
+        var inventory = alice.ItemInventoryController!;
+        var missile = inventory.GetItemData(0)!;
+        link.Until("the roulette stopped", () => inventory.CurState == InventoryStateType.Ready);
+        if (refused)
+        {
+            link.Room.Faults.Refuse(BattleS2C.ProtocolCode.ResponseUseItem, Result.NotFoundItem);
+        }
+        else
+        {
+            link.Lost = static p => p is RequestUseItem;
+        }
+
+        var pressed = System.Diagnostics.Stopwatch.StartNew();
+        hud.ItemButton!.OnClickItemUse();
+        Assert.True(alice.GetActorState(eActorState.ITEM_LOCK) && alice.GetActorState(eActorState.SKILL_LOCK));
+        while (alice.GetActorState(eActorState.ITEM_LOCK) && pressed.Elapsed < TimeSpan.FromSeconds(5))
+        {
+            _race.Host.Step();
+            link.Pump();
+        }
+
+        Assert.False(alice.GetActorState(eActorState.ITEM_LOCK), "the item lock is off");
+        Assert.False(alice.GetActorState(eActorState.SKILL_LOCK), "the skill lock is off");
+        Assert.True(pressed.Elapsed < TimeSpan.FromSeconds(refused ? 1 : 2.5), $"the locks came back after {pressed.Elapsed}");
+        Assert.Empty(link.Received.OfType<NotifyUseItem>());
+        Assert.Equal(InventoryStateType.Ready, inventory.CurState);
+        Assert.Same(missile, inventory.GetItemData(0));
+
+        link.Room.Faults.ClearAll();
+        link.Lost = null;
+        hud.ItemButton.OnClickItemUse();
+        link.Pump();
+        Assert.Single(link.Received.OfType<NotifyUseItem>());
+        Assert.Equal(ActorUser.eState.ItemUse, alice.CurStateType);
+    }
+
+    [Fact]
+    public void A_late_hit_naming_an_item_that_went_back_to_its_pool_leaves_the_items_new_holder_untouched()
+    {
+        var link = new ItemRoomLink(_race, RoomFixture.Alice);
+        var (alice, bob, _) = Karts(link, meIndex: 0);
+        var first = _race.Give(bob, ItemRaceFixture.Missile, 5);
+        bob.ItemInventoryController!.ClearInventory();
+        if (ItemManager.Instance.IdleItems(ItemRaceFixture.Missile) == 0)
+        {
+            ItemManager.Instance.DisableItem(first);
+        }
+
+        var again = _race.Give(alice, ItemRaceFixture.Missile, 6);
+        Assert.Same(first, again);
+
+        link.Deliver(new NotifyCollisionItem { DamagerIndex = 0, ItemSN = ItemRaceFixture.Missile, ItemIndex = 5, SubIndex = 0, ApplyHP = -3, CurServerHP = 7 });
+
+        Assert.Equal(10, alice.Driving.CurHP);
+        Assert.Null(alice.ItemEffectController!.HitItemEffect);
+        Assert.Same(again, alice.ItemInventoryController!.GetItemData(0));
+        Assert.Equal(6, again.ItemAIIdx);
+        Assert.True(_race.Log.Contains(LogType.Log, "Track item is null"));
+
+    }
+
     private (ActorUser Alice, ActorUser Bob, TestHud Hud) Karts(ItemRoomLink link, int meIndex)
     {
         var road = new GameObject(TrackManager.ROAD_CREATOR_ROOT);
@@ -94,6 +205,13 @@ public sealed class ItemRaceScene : IDisposable
         hud.ItemButton.Reservation();
         RaceItemHud.Current = hud;
         ((PlayerItemInventory)RaceStorage.Me!.ItemInventoryController!).Initialize(hud);
+
+        // The roulette sounds load over frames; a test that ends before would leave their loads waiting.
+        for (var i = 0; i < 20; i++)
+        {
+            _race.Host.Step();
+        }
+
         return (alice, bob, hud);
     }
 

@@ -10,7 +10,7 @@ namespace Slipstream.Game.Tests.Race.Items;
 
 /// <summary>
 /// One client's race of <see cref="ItemRaceFixture"/> joined to a battle room of the rules core: what the client sends
-/// reaches the room as from <see cref="MyPeer"/>, and what the room sends that peer reaches the client's handlers as
+/// reaches the room as from <see cref="MyPeer"/>, and what the room sends that peer reaches the client's item handlers as
 /// the same bytes a socket would carry. The other racer's client is the test: it speaks to the room as
 /// <see cref="OtherPeer"/>. The room awards the chicken missile from every box; the track has three box spots.
 /// </summary>
@@ -34,8 +34,9 @@ internal sealed class ItemRoomLink
         Room.Stage.PinataSpawnGroupKey = 1;
         Room.Stage.PinataDropPoolGroupKey = 1;
         Room.Stage.TrackItemPinataSpawnTime = 8f;
+        // Only the item family's handlers: the race's own (room entry, start, sync) belong to a race manager this race has not.
         var wrapper = new ResponseWrapper();
-        _handlers = wrapper.Handlers.ToDictionary(h => h.Id, h => h.Bind(wrapper));
+        _handlers = ResponseWrapper.BattleItemHandlers().ToDictionary(h => h.Id, h => h.Bind(wrapper));
         Track = new GameObject("Track");
         var spots = new GameObject("StartPoint");
         var root = new GameObject(TrackManager.AI_START_POINT_ROOT);
@@ -59,6 +60,9 @@ internal sealed class ItemRoomLink
 
     public int OtherPeer { get; }
 
+    /// <summary>Which of the client's packets the network loses on the way to the room; none when null.</summary>
+    public Func<IPacket, bool>? Lost { get; set; }
+
     /// <summary>Every packet the room sent this client, in order, as the client received it.</summary>
     public List<IPacket> Received { get; } = [];
 
@@ -74,7 +78,12 @@ internal sealed class ItemRoomLink
             moved = false;
             while (_sentToRoom < Client.Sent.Sent.Count)
             {
-                Room.From(MyPeer, Client.Sent.Sent[_sentToRoom++]);
+                var sent = Client.Sent.Sent[_sentToRoom++];
+                if (Lost?.Invoke(sent) != true)
+                {
+                    Room.From(MyPeer, sent);
+                }
+
                 moved = true;
             }
 
@@ -92,6 +101,9 @@ internal sealed class ItemRoomLink
             }
         }
     }
+
+    /// <summary>A packet straight to the client's handlers, as if the room had sent it.</summary>
+    public void Deliver(IPacket packet) => _handlers[packet.GetPacketID()](Wire(packet));
 
     /// <summary>The other racer's client sends a packet to the room.</summary>
     public void FromOther(IPacket packet)
