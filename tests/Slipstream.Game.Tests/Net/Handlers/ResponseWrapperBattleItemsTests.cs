@@ -1,0 +1,212 @@
+using Slipstream.Game.Core.Events;
+using Slipstream.Game.Net.Handlers;
+using Slipstream.Game.Protocol.Records;
+using Slipstream.Game.Protocol.Records.Battle;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Items;
+using Slipstream.Game.Tests.Race.Items;
+
+namespace Slipstream.Game.Tests.Net.Handlers;
+
+/// <summary>
+/// The item family's handlers on a race of two karts (the local player, user 0, and another client's, user 1): what
+/// reaches the inventories, the effects, the HUD's lock-on marker and the gimmick push, and what is skipped.
+/// </summary>
+public sealed class ResponseWrapperBattleItemsTests : IDisposable
+{
+    private readonly ItemRaceFixture _race = new();
+    private readonly Dictionary<int, Action<IPacket>> _handlers;
+    private readonly ActorUser _me;
+    private readonly ActorUser _other;
+    private readonly RecordingHud _hud = new();
+    private readonly List<KartEvent.eType> _events = [];
+    private readonly GameObject _listener = new("listener");
+
+    public ResponseWrapperBattleItemsTests()
+    {
+        var wrapper = new ResponseWrapper();
+        _handlers = ResponseWrapper.BattleItemHandlers().ToDictionary(h => h.Id, h => h.Bind(wrapper));
+        _me = _race.Kart(0, me: true);
+        _other = _race.Kart(1);
+        RaceItemHud.Current = _hud;
+        KartNotify.AddObserver(_listener.AddComponent<Listener>(), n => _events.Add(((KartNotify)n!).Event!.Type));
+    }
+
+    public void Dispose()
+    {
+        KartNotify.RemoveObserver(_listener.GetComponent<Listener>()!);
+        _race.Dispose();
+    }
+
+    [Fact]
+    public void A_box_award_gives_its_items_in_list_order_and_a_serial_of_0_gives_nothing_and_no_event()
+    {
+        Handle(new NotifyCollisionPinata { CollisionIndex = 1, PinataIndex = 4, ItemIndexs = [7, 8], ItemSNs = [ItemRaceFixture.Missile, 0] });
+
+        Assert.Equal(ItemRaceFixture.Missile, _other.ItemInventoryController!.GetItemSerialNo(0));
+        Assert.Equal(0, _other.ItemInventoryController.GetItemSerialNo(1));
+        Assert.Equal(7, _other.ItemInventoryController.GetItemData(0)!.ItemAIIdx);
+        Assert.Equal([KartEvent.eType.GET_ITEM], _events);
+    }
+
+    [Fact]
+    public void A_box_award_with_unequal_lists_gives_the_pairs_and_logs_the_rest()
+    {
+        Handle(new NotifyCollisionPinata { CollisionIndex = 1, PinataIndex = 4, ItemIndexs = [7], ItemSNs = [ItemRaceFixture.Missile, ItemRaceFixture.Triple] });
+
+        Assert.Equal(ItemRaceFixture.Missile, _other.ItemInventoryController!.GetItemSerialNo(0));
+        Assert.Equal(0, _other.ItemInventoryController.GetItemSerialNo(1));
+        Assert.True(_race.Log.Contains(LogType.Error, "2 item serials but 1 item indexes"));
+    }
+
+    [Fact]
+    public void A_use_notice_for_a_racer_the_race_lacks_still_lets_go_of_its_targets_and_counts_nothing()
+    {
+        var notice = new NotifyUseItem { UserIndex = 9, ItemSN = ItemRaceFixture.Missile, Targets = [0] };
+
+        Handle(notice);
+
+        Assert.Equal((0, 0), (_me.Driving.UsedTrackItemCount, _other.Driving.UsedTrackItemCount));
+        Assert.Null(notice.Targets);
+    }
+
+    [Fact]
+    public void A_refused_use_is_logged_with_the_racers_name_and_both_item_lists_and_gives_the_locks_back()
+    {
+        _race.Give(_me, ItemRaceFixture.Missile, 12);
+        _me.ItemInventoryController!.ChangeState(InventoryStateType.UseRequesting);
+        Assert.True(_me.GetActorState(eActorState.ITEM_LOCK));
+
+        Handle(new ResponseUseItem { Result = Result.NotFoundItem, UserIndex = 0, ServerItems = [Tuple.Create(12, 9), Tuple.Create(13, 2)] });
+
+        Assert.True(_race.Log.Contains(LogType.Error, "DelResponseUseItemFail : NotFoundItem, User : P0, local (12), server ([12, 9] [13, 2] )"));
+        Assert.False(_me.GetActorState(eActorState.ITEM_LOCK));
+        Assert.False(_me.GetActorState(eActorState.SKILL_LOCK));
+        Assert.Equal(InventoryStateType.Ready, _me.ItemInventoryController.CurState);
+    }
+
+    [Fact]
+    public void A_refused_use_for_a_racer_the_race_lacks_is_logged_with_empty_parts()
+    {
+        Handle(new ResponseUseItem { Result = Result.NotFoundItem, UserIndex = 9 });
+
+        Assert.True(_race.Log.Contains(LogType.Error, "DelResponseUseItemFail : NotFoundItem, User : , local (-1), server ()"));
+    }
+
+    public static TheoryData<string, byte[], bool, string[]> Aims => new()
+    {
+        { "aimed at the local player", [0], false, ["aimed at me True by 1"] },
+        { "aimed at another", [1], false, [] },
+        { "while spectating", [0], true, [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Aims))]
+    public void An_aiming_notice_marks_the_local_player_only_when_it_is_the_target_and_never_while_spectating(string what, byte[] targets, bool spectating, string[] calls)
+    {
+        _ = what;
+        RaceStorage.MyInfo.MyType = spectating ? UserType.Spectator : UserType.Player;
+
+        Handle(new NotifyItemPrepareEnter { UserIndex = 1, Targets = [.. targets] });
+
+        Assert.Equal(calls, _hud.Calls);
+    }
+
+    [Fact]
+    public void An_end_notice_for_a_kart_simulated_here_changes_nothing()
+    {
+        Handle(new NotifyEndItem { OwerUserIndex = 1, UserIndex = 0, ItemSN = ItemRaceFixture.Missile });
+        Handle(new NotifyEndItem { OwerUserIndex = 0, UserIndex = 7, ItemSN = ItemRaceFixture.Missile });
+
+        Assert.Null(_me.ItemEffectController!.HitItemEffect);
+    }
+
+    public static TheoryData<string, bool, short, int, bool> Gimmicks => new()
+    {
+        { "another's kart, with damage", false, 2, 8, true },
+        { "another's kart, no damage", false, 0, 10, true },
+        { "the local player's kart, with damage", true, 2, 8, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Gimmicks))]
+    public void A_gimmick_hit_damages_by_its_points_and_pushes_every_kart_but_the_local_players(string what, bool me, short subHP, int hp, bool pushed)
+    {
+        _ = what;
+        var kart = me ? _me : _other;
+
+        Handle(new NotifyCollisionGimmick { UserIndex = kart.UserIndex, Direction = WireVectors.ToServerVector(new System.Numerics.Vector3(1, 0, 0)), Force = 10, Distance = 4, SubHP = subHP, CurServerHP = (ushort)hp });
+
+        Assert.Equal(hp, kart.Driving.CurHP);
+        Assert.Equal(pushed, kart.Driving.MoveWithImpulse is not null);
+    }
+
+    [Fact]
+    public void A_steal_that_does_not_check_out_moves_nothing()
+    {
+        var item = _race.Give(_other, ItemRaceFixture.Missile, 21);
+
+        Handle(new NotifyStealItem { AttackerUserIndex = 0, UserIndex = 1, ItemIndex = 22 });
+        Handle(new NotifyStealItem { AttackerUserIndex = 0, UserIndex = 0, ItemIndex = 21 });
+
+        Assert.Same(item, _other.ItemInventoryController!.GetItemData(0));
+        Assert.True(_me.ItemInventoryController!.IsInventoryEmpty);
+    }
+
+    [Fact]
+    public void A_steal_of_the_item_the_victim_holds_moves_it_to_the_thief()
+    {
+        var item = _race.Give(_other, ItemRaceFixture.Missile, 21);
+
+        Handle(new NotifyStealItem { AttackerUserIndex = 0, UserIndex = 1, ItemIndex = 21 });
+        _race.Host.Step();
+
+        Assert.Same(item, _me.ItemInventoryController!.GetItemData(0));
+    }
+
+    private void Handle(IPacket packet) => _handlers[packet.GetPacketID()](packet);
+
+    private sealed class Listener : MonoBehaviour
+    {
+    }
+
+    private sealed class RecordingHud : IRaceItemHud
+    {
+        public List<string> Calls { get; } = [];
+
+        public Game.Race.Hud.HUDRaceItemButton? ItemButton => null;
+
+        public void AddTarvelCoin(int count)
+        {
+        }
+
+        public void ResetTarvelCoin()
+        {
+        }
+
+        public void SetActiveLockOnTarget(bool active)
+        {
+        }
+
+        public void UpdateLockOnTarget(ActorUser? target)
+        {
+        }
+
+        public void DisableItemLockOn()
+        {
+        }
+
+        public void SetActiveWarningMark(ActorUser target, int itemSN)
+        {
+        }
+
+        public void SetActiveLockOnMySelf(bool isActive, byte userIndex) => Calls.Add($"aimed at me {isActive} by {userIndex}");
+
+        public void StopItemGetFX()
+        {
+        }
+    }
+}
