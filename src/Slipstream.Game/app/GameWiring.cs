@@ -46,9 +46,10 @@ public static class GameWiring
             WebPage = static (mode, title, url, onHide) => UIPopupWebview.StaticShow((EWebView)mode, title, url, null, onHide is null ? null : () => onHide()) != null,
         });
 
-        // Scene entries of the content are tracks; karts and drivers are built in code from the content's meshes.
+        // Scene entries of the content are tracks; karts, drivers, track items and item boxes are built in code from the content's meshes.
         TrackAsset.RegisterLoader();
         KartTemplates.Register();
+        Race.Items.ItemTemplates.Register();
 
         // Shop rows show the store's own price text.
         game.Tables.GetProductDisplayPrice = static row => IAPManager.Instance.GetProductDisplayPrice(row);
