@@ -11,7 +11,7 @@ namespace Slipstream.Game.Race.Driving.Sync;
 /// The builder of a kart's race packets. It sends only for karts this client simulates and never in a replay; what the
 /// server and peers report about the kart is not taken in yet (the remote karts' smoothing is not built).
 /// </summary>
-public sealed class ServerSyncController
+public sealed partial class ServerSyncController
 {
     private readonly ActorUser _owner;
 

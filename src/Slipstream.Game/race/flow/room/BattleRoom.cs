@@ -131,7 +131,11 @@ public sealed partial class BattleRoom
                 RoomState(member);
                 break;
             default:
-                Relay(member, packet);
+                if (!ReceiveSkill(member, packet, now))
+                {
+                    Relay(member, packet);
+                }
+
                 break;
         }
     }
