@@ -28,10 +28,12 @@ public static class SampleContent
         AddTexturesAndMaterials(pack);
         AddUi(pack);
         PlateContent.Add(pack);
+        FormSettingContent.Add(pack);
         AddPopups(pack);
         AddSounds(pack);
         AddAnimations(pack);
         AddTracks(pack);
+        LobbyContent.Add(pack);
         AddRaceModels(pack);
         pack.WriteLooseFiles(networkRoot ?? folder);
         return pack.Write(folder);
@@ -135,6 +137,8 @@ public static class SampleContent
             ("Icon_RacePass_Golden", new Color(1f, 0.7f, 0f), 0),
             ("Icon_Money_Sticket", new Color(0.2f, 0.6f, 1f), 0),
             ("Icon_RacePass_Platinum", new Color(0.85f, 0.9f, 0.95f), 0),
+            .. GradeBackgrounds("BG_Grade_", ["Normal", "Rare", "Legend", "Epic", "Hero"]),
+            .. GradeBackgrounds("BG_Driver_", ["Rookie", "Junior", "Senior", "Pro", "Master"]),
         ]);
         AddSheet(pack, "WeatherIcon",
         [
@@ -151,6 +155,8 @@ public static class SampleContent
         AddSheet(pack, "IconRect_220x140",
         [
             ("Icon_Rect_Banner", new Color(0.8f, 0.4f, 0.2f), 1),
+            .. GradeBackgrounds("BG_KartCell_", ["Normal", "Rare", "Legend", "Epic", "Hero"]),
+            .. GradeBackgrounds("BG_DriverCell_", ["Rookie", "Junior", "Senior", "Pro", "Master"]),
         ]);
         AddSheet(pack, "IconRect_420x490_Lobby",
         [
@@ -176,6 +182,10 @@ public static class SampleContent
         var decal = new Texture2D(64, 64);
         Pictures.Badge(decal, 0, 0, 64, new Color(0.9f, 0.3f, 0.6f), Color.White, Color.Black, 1);
         pack.AddPicture("ui", "ui/Icon/DecalIcon/Decal_01.png", decal);
+        var emoticon = new Texture2D(64, 64);
+        Pictures.Badge(emoticon, 0, 0, 64, new Color(1f, 0.85f, 0.2f), Color.White, Color.Black, 2);
+        pack.AddPicture("ui", "ui/Texture/Emoticon/Emo_Smile.png", emoticon);
+        pack.Add("ui", "rendertexture/ProfileModel.renderTexture", AssetTypes.RenderTexture, RenderTextureFile.Serialize(new RenderTextureRecord(512, 512)));
         pack.Add("ui", "ui/Texture/Common/Panel.sprite", AssetTypes.Sprite, SpriteFile.Serialize(new SpriteRecord(Texture: "ui/Texture/Common/Panel.png", Rect: [0, 0, 32, 32], Border: [8, 8, 8, 8])));
         pack.AddPicture("ui", "ui/Texture/Common/Panel.png", Pictures.Solid(32, 32, new Color(0.1f, 0.1f, 0.15f, 0.9f)));
 
@@ -203,17 +213,25 @@ public static class SampleContent
 
     /// <summary>
     /// The popups whose templates the popup bundle lists (the game checks the list against its own templates). The
-    /// message dialog, the progress popup and the screen fade ship with the application instead: the start-up shows
-    /// them before any bundle is installed.
+    /// message dialog, the progress popup, the screen fade, the waits, the sign-in popups and the loading popup ship
+    /// with the application instead: the start-up shows them before any bundle is installed.
     /// </summary>
     public static readonly string[] PopupTemplates =
     [
-        "UIPopupToastMessage", "UIPopupToastColorMessage", "UIPopupServerRequest", "UIPopupTouchBlock",
-        "UIPopupRollingMessage", "UIPopupToolTip", "UIPopupBlurBG", "UIPopupFadeInOut",
-        "UIPopupChoose", "UIPopupGeneralInput", "UIPopupCommonButton",
+        "UIPopupToastMessage", "UIPopupToastColorMessage", "UIPopupRollingMessage", "UIPopupToolTip", "UIPopupBlurBG",
+        "UIPopupFadeInOut", "UIPopupChoose", "UIPopupGeneralInput", "UIPopupCommonButton", "UIPopupNFTDetected",
+        "UIPopupDuplicateLogin",
+        "UIPopupMatchRequest", "UIPopupRaceLimit", "UIPopupRaceOpenEvent", "UIPopupTrackInfo", "UIPopupEquippedInfo",
     ];
 
-    private static void AddSheet(ContentPack pack, string atlas, (string Name, Color Fill, int Shape)[] icons)
+    /// <summary>The grade backgrounds of the item-grade colour data: one sprite a grade, in the grade colours 0 to 4.</summary>
+    private static (string Name, Color Fill, int Shape)[] GradeBackgrounds(string prefix, string[] grades)
+    {
+        Color[] colours = [new(0f, 0.631f, 0.471f), new(0f, 0.667f, 0.91f), new(0.529f, 0.275f, 0.843f), new(1f, 0.184f, 0.345f), new(1f, 0.612f, 0f)];
+        return [.. grades.Select((g, i) => (prefix + g, colours[i], 0))];
+    }
+
+    internal static void AddSheet(ContentPack pack, string atlas, (string Name, Color Fill, int Shape)[] icons)
     {
         var picture = $"ui/Atlas/{atlas}.png";
         var (texture, sheet) = Pictures.IconSheet(picture, icons, 48);

@@ -3,8 +3,14 @@ namespace Slipstream.Engine;
 /// <summary>Values keyed by an unordered pair of colliders, enumerated in the order they were added.</summary>
 internal sealed class PairSet<T>
 {
-    private readonly Dictionary<(int, int), T> _byPair = [];
-    private readonly List<((int, int) Key, T Value)> _entries = [];
+    private readonly Dictionary<(int, int), T> _byPair;
+    private readonly List<((int, int) Key, T Value)> _entries;
+
+    public PairSet(int capacity = 0)
+    {
+        _byPair = new Dictionary<(int, int), T>(capacity);
+        _entries = new List<((int, int) Key, T Value)>(capacity);
+    }
 
     public int Count => _entries.Count;
 

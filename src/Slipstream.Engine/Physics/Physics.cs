@@ -37,6 +37,16 @@ public static class Physics
         set => PhysicsWorld.Current.Settings.QueriesHitTriggers = value;
     }
 
+    /// <summary>
+    /// Whether collision hooks are given each contact pair's own object, refilled every step, so that contacts allocate
+    /// nothing (off: a new object per call, safe to keep).
+    /// </summary>
+    public static bool ReuseCollisionCallbacks
+    {
+        get => PhysicsWorld.Current.Settings.ReuseCollisionCallbacks;
+        set => PhysicsWorld.Current.Settings.ReuseCollisionCallbacks = value;
+    }
+
     /// <summary>Makes the layers stop (or start again) touching each other; triggers between them stay silent too.</summary>
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) =>
         PhysicsWorld.Current.Settings.Ignore(layer1, layer2, ignore);

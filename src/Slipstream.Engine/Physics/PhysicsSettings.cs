@@ -12,6 +12,9 @@ internal sealed class PhysicsSettings
     /// <summary>How much spin a body loses per second without contact.</summary>
     public float AngularDrag { get; set; } = 0.05f;
 
+    /// <summary>Collision hooks get each contact pair's own object, refilled every step, instead of a new one.</summary>
+    public bool ReuseCollisionCallbacks { get; set; }
+
     /// <summary>Contacts count as touching up to this gap, in metres.</summary>
     public float ContactOffset { get; set; } = 0.01f;
 

@@ -9,19 +9,36 @@ namespace Slipstream.Engine;
 
 internal sealed partial class PhysicsWorld
 {
-    private readonly HashSet<Arbiter> _visitedArbiters = new(ReferenceEqualityComparer.Instance);
-    private readonly List<IDynamicTreeProxy> _overlapCandidates = [];
-    private readonly List<MonoBehaviour> _receivers = [];
-    private readonly List<MonoBehaviour> _delivering = [];
-    private readonly List<PendingEvent> _events = [];
-    private readonly Stack<ContactPair> _sparePairs = new();
+    /// <summary>
+    /// Contacts and overlaps the bookkeeping is sized for from the start (a field of karts in a bunch, each against the
+    /// road, the fences and each other), so a race's steps do not grow it; beyond that it grows as needed.
+    /// </summary>
+    private const int ExpectedContacts = 64;
+
+    private readonly HashSet<Arbiter> _visitedArbiters = new(ExpectedContacts, ReferenceEqualityComparer.Instance);
+    private readonly List<IDynamicTreeProxy> _overlapCandidates = new(ExpectedContacts);
+    private readonly List<MonoBehaviour> _receivers = new(16);
+    private readonly List<MonoBehaviour> _delivering = new(16);
+    private readonly List<PendingEvent> _events = new(ExpectedContacts * 2);
+    private readonly Stack<ContactPair> _sparePairs = SparePairs(ExpectedContacts);
     private Action<ContactPair>? _spare;
     private Action<ContactPhase, TriggerPair>? _queueTrigger;
     private Action<ContactPhase, ContactPair>? _queueCollision;
-    private PairSet<ContactPair> _touching = new();
-    private PairSet<ContactPair> _touchingBefore = new();
-    private PairSet<TriggerPair> _overlapping = new();
-    private PairSet<TriggerPair> _overlappingBefore = new();
+    private PairSet<ContactPair> _touching = new(ExpectedContacts);
+    private PairSet<ContactPair> _touchingBefore = new(ExpectedContacts);
+    private PairSet<TriggerPair> _overlapping = new(ExpectedContacts);
+    private PairSet<TriggerPair> _overlappingBefore = new(ExpectedContacts);
+
+    private static Stack<ContactPair> SparePairs(int count)
+    {
+        var spare = new Stack<ContactPair>(count);
+        for (var i = 0; i < count; i++)
+        {
+            spare.Push(new ContactPair());
+        }
+
+        return spare;
+    }
 
     private void RaiseEvents()
     {
@@ -181,17 +198,31 @@ internal sealed partial class PhysicsWorld
         var second = pair.Second;
         var velocityFirst = first.Body?.PreStepVelocity ?? Vector3.Zero;
         var velocitySecond = second.Body?.PreStepVelocity ?? Vector3.Zero;
-        var forSecond = new ContactPoint[pair.Points.Count];
-        var forFirst = new ContactPoint[pair.Points.Count];
-        for (var i = 0; i < pair.Points.Count; i++)
+        var count = pair.Points.Count;
+        Collision forFirst;
+        Collision forSecond;
+        if (Settings.ReuseCollisionCallbacks)
         {
-            var (point, normal, separation) = pair.Points[i];
-            forSecond[i] = new ContactPoint(point, normal, separation, second, first);
-            forFirst[i] = new ContactPoint(point, -normal, separation, first, second);
+            forFirst = pair.ForFirst;
+            forSecond = pair.ForSecond;
+            forFirst.Refill(first, second, velocitySecond - velocityFirst, -pair.ImpulseOnSecond, count);
+            forSecond.Refill(second, first, velocityFirst - velocitySecond, pair.ImpulseOnSecond, count);
+        }
+        else
+        {
+            forFirst = new Collision(first, second, velocitySecond - velocityFirst, -pair.ImpulseOnSecond, new ContactPoint[count]);
+            forSecond = new Collision(second, first, velocityFirst - velocitySecond, pair.ImpulseOnSecond, new ContactPoint[count]);
         }
 
-        _events.Add(PendingEvent.Collide(phase, first, new Collision(first, second, velocitySecond - velocityFirst, -pair.ImpulseOnSecond, forFirst)));
-        _events.Add(PendingEvent.Collide(phase, second, new Collision(second, first, velocityFirst - velocitySecond, pair.ImpulseOnSecond, forSecond)));
+        for (var i = 0; i < count; i++)
+        {
+            var (point, normal, separation) = pair.Points[i];
+            forSecond.SetContact(i, new ContactPoint(point, normal, separation, second, first));
+            forFirst.SetContact(i, new ContactPoint(point, -normal, separation, first, second));
+        }
+
+        _events.Add(PendingEvent.Collide(phase, first, forFirst));
+        _events.Add(PendingEvent.Collide(phase, second, forSecond));
     }
 
     private void Deliver(PendingEvent pending)
@@ -256,9 +287,14 @@ internal sealed partial class PhysicsWorld
 
         public Collider Second { get; private set; } = null!;
 
-        public List<(Vector3 Point, Vector3 Normal, float Separation)> Points { get; } = [];
+        public List<(Vector3 Point, Vector3 Normal, float Separation)> Points { get; } = new(Collision.InitialContacts);
 
         public Vector3 ImpulseOnSecond { get; set; }
+
+        /// <summary>The objects the two sides' hooks are given, when collision callbacks are reused.</summary>
+        public Collision ForFirst { get; } = new();
+
+        public Collision ForSecond { get; } = new();
 
         public void Reset(Collider first, Collider second)
         {

@@ -32,13 +32,13 @@ public sealed class AppFlowLinks : INetworkGameFlow, IServiceAppRoot, ILoginHand
 
     public void Quit() => Application.Quit();
 
-    public void HideServerRequest() => AppPopupLayer.Instance.HideServerRequest();
+    public void HideServerRequest() => AppPopups.Instance.HideServerRequest();
 
     public void SetGamePlayDatas(Dictionary<int, int> keys) => GameManager.Instance.OptionSettings?.SetGamePlayDatas(keys);
 
     public void InitializeGamePlayDatas() => GameManager.Instance.OptionSettings?.InitializeGamePlayDatas();
 
-    public void ShowServerError(string messageKey, int code, Action onOk) => AppPopupLayer.Instance.ShowServerExceptionMessage(messageKey, code, onOk);
+    public void ShowServerError(string messageKey, int code, Action onOk) => AppPopups.Instance.ShowServerExceptionMessage(messageKey, code, onOk);
 
     public void ClearRaceStore()
     {
@@ -82,43 +82,15 @@ public sealed class AppFlowLinks : INetworkGameFlow, IServiceAppRoot, ILoginHand
     public void RaiseChangeUserInfo() => UserData.Instance.RaiseChangeUserInfo();
 
     /// <summary>Links the network manager, the service layer, the login handlers and the download question to the
-    /// application root and its popups for as long as <paramref name="game"/> is current.</summary>
+    /// application root and the popup framework for as long as <paramref name="game"/> is current.</summary>
     public static void Link(GameContext game)
     {
-        var popups = new PopupLink();
+        var popups = AppPopups.Instance;
         game.Network = game.Network with { Popups = popups, GameFlow = Instance, Login = Instance };
         game.Services.Popups = popups;
         game.Services.AppRoot = Instance;
         game.Services.Player = Instance;
-        game.Link<IDeliveryLinks>(new DeliveryLinks { DownloadQuestion = popups, FastFollowProgress = Ui.Popups.ProgressPopupScreen.Instance });
-        Lobby.UIPopupDuplicateLogin.GotoLoginScene = static () => GameManager.Instance.GotoLoginScene();
-    }
-
-    /// <summary>The popup layer, reached when it is asked for (it is made on first use).</summary>
-    private sealed class PopupLink : INetworkPopups, IServicePopups, IDownloadQuestion
-    {
-        public void Ask(long totalSize, Action<bool> answer) => Layer.AskDownload(totalSize, answer);
-
-        private static AppPopupLayer Layer => AppPopupLayer.Instance;
-
-        public void ShowTouchBlock() => Layer.ShowTouchBlock();
-
-        public void ShowReconnectingTouchBlock() => Layer.ShowReconnectingTouchBlock();
-
-        public void HideTouchBlock() => Layer.HideTouchBlock();
-
-        public void ShowServerExceptionMessage(string messageKey, int code, Action onOk) => Layer.ShowServerExceptionMessage(messageKey, code, onOk);
-
-        public void ShowServerExceptionMessagePopup(string message, int resultCode, Action? onOk) => Layer.ShowServerExceptionMessagePopup(message, resultCode, onOk);
-
-        public void ShowServerRequest() => Layer.ShowServerRequest();
-
-        public void HideServerRequest() => Layer.HideServerRequest();
-
-        public void ShowLoginRestricted(DateTime limitDate, Action? onEnd) => Layer.ShowLoginRestricted(limitDate, onEnd);
-
-        public void ShowAccountRecovery(int exceptionCode, Action? onEnd, Action? onRestore) => Layer.ShowAccountRecovery(exceptionCode, onEnd, onRestore);
-
-        public IWebViewSession? ShowWebView(string title, string address, Action<string> onPageMessage, Action onHidden) => Layer.ShowWebView(title, address, onPageMessage, onHidden);
+        game.Link<IDeliveryLinks>(new DeliveryLinks { DownloadQuestion = Ui.Popups.PopupDownloadQuestion.Instance, FastFollowProgress = Ui.Popups.ProgressPopupScreen.Instance });
+        Lobby.Options.UIPopupDuplicateLogin.GotoLoginScene = static () => GameManager.Instance.GotoLoginScene();
     }
 }

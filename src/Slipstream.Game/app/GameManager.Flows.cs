@@ -3,6 +3,7 @@ using Slipstream.Game.Data.Text;
 using Slipstream.Game.Net;
 using Slipstream.Game.Player;
 using Slipstream.Game.Services.Analytics;
+using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.App;
 
@@ -20,7 +21,7 @@ public sealed partial class GameManager
         player.ClearAllMails();
         player.ClearClubInfo();
         player.ClearStickerInfo();
-        AppPopupLayer.Instance.HideAll();
+        UIPopupManager.Instance.HideAll();
         LoadingSceneController.DestroySceneUI();
         LogManager.Instance.SignOut();
         if (!NetworkManager.IsNull)
@@ -53,27 +54,26 @@ public sealed partial class GameManager
     public void DuplicateConnection()
     {
         IsRelogin = true;
-        AppPopupLayer.Instance.ShowMessageOneButton(LocalizationManager.Instance.Localization("Duplicate_Connection_Message"), () =>
+        AppPopups.ShowGoOnMessage(LocalizationManager.Instance.Localization("Duplicate_Connection_Message"), () =>
         {
             GotoLoginScene();
             IsRelogin = false;
-        }, "");
+        });
     }
 
     private static async Task ReloadSplashAsync()
     {
-        var layer = AppPopupLayer.Instance;
-        await layer.FadeOutAsync(0.3f);
-        SplashScene.OnIntialized = () => CloseFadeLater(layer).Forget();
+        await UIPopupSimpleFade.FadeOut(0.3f);
+        SplashScene.OnIntialized = () => CloseFadeLater().Forget();
         LoadingSceneController.LoadEmbeddedScene(LoadingSceneController.kSplashScene).Forget();
     }
 
-    private static async Task CloseFadeLater(AppPopupLayer layer)
+    private static async Task CloseFadeLater()
     {
         await MainThread.Delay(TimeSpan.FromSeconds(0.3));
-        if (layer.IsAlive())
+        if (UIPopupManager.IsPopupOpenSafe<UIPopupSimpleFade>())
         {
-            layer.CloseFade();
+            UIPopupManager.HideSafe<UIPopupSimpleFade>();
         }
     }
 

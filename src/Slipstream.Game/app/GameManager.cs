@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Time;
 using Slipstream.Game.Net;
@@ -8,6 +9,7 @@ using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.SignIn;
 using Slipstream.Game.Services.Status;
+using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.App;
 
@@ -50,7 +52,7 @@ public sealed partial class GameManager : MonoDontDestroySingleton<GameManager>
     /// <summary>The render pipeline's renderer count; this engine has one renderer.</summary>
     public int Pipeline_RenderDataLength => 1;
 
-    /// <summary>The application root, the network manager and the popup layer, each made when missing, in that order.</summary>
+    /// <summary>The application root, the network manager and the popup manager, each made when missing, in that order.</summary>
     public static void AssureMandatoryInstances()
     {
         if (IsNull)
@@ -63,9 +65,9 @@ public sealed partial class GameManager : MonoDontDestroySingleton<GameManager>
             NetworkManager.CreateInstance();
         }
 
-        if (AppPopupLayer.IsNull)
+        if (UIPopupManager.IsNull)
         {
-            AppPopupLayer.CreateInstance();
+            UIPopupManager.CreateInstance();
         }
     }
 
@@ -88,6 +90,12 @@ public sealed partial class GameManager : MonoDontDestroySingleton<GameManager>
         _optimizerController.Initialize();
         _optionSettings = new OptionSettings(_optimizerController);
         DebugOptionSet.CallbackTestAction = OnDebugOption;
+
+        // One event system for the whole run: every scene's and popup's buttons answer through it.
+        if (EventSystem.Current is null)
+        {
+            DefaultControls.CreateEventSystem().Transform.SetParent(Transform, worldPositionStays: false);
+        }
     }
 
     /// <summary>A scene root registers here on creation.</summary>

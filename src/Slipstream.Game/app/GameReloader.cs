@@ -1,4 +1,5 @@
 using Slipstream.Game.Core;
+using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.App;
 
@@ -49,7 +50,7 @@ public sealed class GameReloader : MonoBehaviour
             }
         }
 
-        AppPopupLayer.Instance.InitializeOnScene();
+        UIPopupManager.Instance.InitializeOnScene();
         Instance = this;
     }
 

@@ -12,9 +12,6 @@ public static class GameScenes
         Engine.SceneManager.Register(Splash, SplashScene.Build);
         Engine.SceneManager.Register(LoadingSceneController.kLoginScene, HUDSplash.Build);
         Engine.SceneManager.Register(LoadingSceneController.kGameReload, static (Scene _) => new GameObject(nameof(GameReloader)).AddComponent<GameReloader>());
-        AddressableScenes.Register(UIPopupLoadingScene.AddressOf(LoadingSceneController.kLobbyScene), static (Scene _) =>
-        {
-            new GameObject(LoadingSceneController.kLobbyScene).AddComponent<LobbyScene>();
-        });
+        AddressableScenes.Register(UIPopupLoadingScene.AddressOf(LoadingSceneController.kLobbyScene), Lobby.Frame.HUDLobby.Build);
     }
 }

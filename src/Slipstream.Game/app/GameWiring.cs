@@ -39,7 +39,7 @@ public static class GameWiring
         Templates.RegisterAll(typeof(GameWiring).Assembly);
 
         // The popups play their sounds through the sound manager.
-        game.Link<IUiLinks>(new UiLinks { Sound = static name => SoundManager.Instance.PlaySound(name, ResourceConfig.OGG_EXTENSION) });
+        game.Link<IUiLinks>(new UiLinks { SoundSource = static name => SoundManager.Instance.PlaySound(name, ResourceConfig.OGG_EXTENSION) });
 
         // Scene entries of the content are tracks; karts and drivers are built in code from the content's meshes.
         TrackAsset.RegisterLoader();
@@ -63,6 +63,9 @@ public static class GameWiring
 
         // The battle link asks for the room's state after it came back (6019).
         game.Network = game.Network with { ResolveHost = GameServerHosts.ResolveAsync, Race = Race.Flow.RaceNetworkState.Instance };
+
+        // The player model tells the lobby's content unlocks about the drivers and karts gained.
+        game.Link<Player.IPlayerLinks>(new Player.LobbyPlayerLinks());
 
         // The application root, its scene flow and popups take the network manager's and the services' calls.
         AppFlowLinks.Link(game);

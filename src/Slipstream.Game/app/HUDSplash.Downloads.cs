@@ -4,6 +4,7 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Services.Hub;
+using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.App;
 
@@ -122,7 +123,7 @@ public sealed partial class HUDSplash
 
         private void OnDownloadCompleted(Exception? error)
         {
-            AppPopupLayer.Instance.HideServerRequest();
+            UIPopupServerRequest.StaticHide();
             if (error is not null)
             {
                 Debug.LogException(error);

@@ -8,11 +8,13 @@ using Slipstream.Game.Net;
 using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Screens.Collection;
 using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.Purchase;
 using Slipstream.Game.Services.SignIn;
 using Slipstream.Game.Services.Web;
+using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.App;
 
@@ -26,7 +28,7 @@ public sealed partial class HUDSplash
             ShowBlock();
             if (AuthData.I.lobbyServerInfo is not { IP: { Length: > 0 } ip } lobby)
             {
-                AppPopupLayer.Instance.ShowToast(LocalizationManager.Instance.Localization(NetworkManager.ERROR_MESSAGE_6));
+                UIPopupWrapper.ShowToastPopup(LocalizationManager.Instance.Localization(NetworkManager.ERROR_MESSAGE_6));
                 _splash.Relogin();
                 return;
             }
@@ -245,7 +247,7 @@ public sealed partial class HUDSplash
                 return;
             }
 
-            AppPopupLayer.Instance.HideServerRequest();
+            UIPopupServerRequest.StaticHide();
             tutorials.StartForceTutorial();
         }
     }
@@ -263,12 +265,16 @@ public sealed partial class HUDSplash
             }
 
             _splash._pressAnyBtn?.GameObject.SetActive(false);
-            AppPopupLayer.Instance.ShowNftDetected(GoLobby);
+            if (UIPopupManager.Instance.Show<UIPopupNFTDetected>(new UIPopupNFTDetected.UIPopupNFTDetectedParam { CloseCallback = GoLobby }) is null)
+            {
+                // A notice that cannot open must not keep the player out of the lobby.
+                GoLobby();
+            }
         }
 
         private static void GoLobby()
         {
-            AppPopupLayer.Instance.Close(AppPopupLayer.NftDetectedName);
+            UIPopupManager.HideSafe<UIPopupNFTDetected>();
             LoadingSceneController.LoadSceneAsync(LoadingSceneController.kLobbyScene, immediate: true).Forget();
         }
     }

@@ -1,10 +1,12 @@
 using System.Text.Json.Nodes;
 using Slipstream.Game.Core;
+using Slipstream.Game.Lobby.Options;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.SignIn;
 using Slipstream.Game.Services.Status;
 using Slipstream.Game.Services.Web;
+using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.App;
 
@@ -49,7 +51,7 @@ public sealed partial class HUDSplash
                 return;
             }
 
-            AppPopupLayer.Instance.ShowSelectLoginPlatform(type =>
+            UIPopupSelectLoginPlatform.StaticShow(type =>
             {
                 if (type != PlatformType.Invalid && platforms.GetPlatform(type) is { } chosen)
                 {
@@ -59,7 +61,7 @@ public sealed partial class HUDSplash
                 }
 
                 RetrySelectLoginPlatform();
-            }, onHide: null, linkMode: false);
+            }, hideCallback: null, linkMode: false);
         }
 
         private void RetrySelectLoginPlatform()
@@ -87,7 +89,7 @@ public sealed partial class HUDSplash
                 status.VexaDelayCheckPending = false;
             }
 
-            AppPopupLayer.Instance.HideTouchBlock();
+            UIPopupManager.HideSafe<UIPopupTouchBlock>();
             var platform = _splash._selectedPlatform;
             if (code == ESignInCode.Ok && error is null && platform is { isValid: true })
             {
@@ -142,8 +144,7 @@ public sealed partial class HUDSplash
                 return;
             }
 
-            var layer = AppPopupLayer.Instance;
-            layer.ShowServerRequest(bottom: false);
+            UIPopupServerRequest.StaticShow(UIPopupServerRequest.POSITION_TYPE.Center);
             var body = new JsonObject
             {
                 ["AUTH_PARAM"] = new JsonObject
@@ -154,7 +155,7 @@ public sealed partial class HUDSplash
                 },
             };
             var answer = await PlmEngineHelper.InvokePostResult(server + AuthPath, body);
-            layer.HideServerRequest();
+            UIPopupServerRequest.StaticHide();
             var error = ReadAuthAnswer(platform, answer);
             if (error is not null)
             {
@@ -212,9 +213,8 @@ public sealed partial class HUDSplash
 
         private void TryLoginWithPayload()
         {
-            var layer = AppPopupLayer.Instance;
-            layer.HideServerRequest();
-            layer.Close(Lobby.UIPopupSelectLoginPlatform.PopupName);
+            UIPopupServerRequest.StaticHide();
+            UIPopupManager.HideSafe<UIPopupSelectLoginPlatform>();
             try
             {
                 if (!AuthData.I.HasSessionPayload)
@@ -286,8 +286,6 @@ public sealed partial class HUDSplash
     /// </summary>
     public sealed class TermsState(HUDSplash splash) : StateBase(splash)
     {
-        public const string SocialFlagPath = "/Platform/SocialFlagUpdate";
-
         public override void Enter()
         {
             ShowBlock();
@@ -302,7 +300,7 @@ public sealed partial class HUDSplash
             {
                 if (!agreed)
                 {
-                    AppPopupLayer.Instance.ShowPolicy(auth.tempSocialFlag, HideCallback);
+                    UIPopupManager.Instance.Show<UIPopupPolicy>(new UIPopupPolicy.UIPopupPolicyParam { UseGameServer = false, HideCloseBtn = true, AgreeFlag = auth.tempSocialFlag, CloseCallback = HideCallback });
                     return;
                 }
 
@@ -313,22 +311,10 @@ public sealed partial class HUDSplash
             if (!agreed)
             {
                 auth.tempSocialFlag = (int)(flags | essential);
-                PostAgreementStatus(auth.tempSocialFlag).Forget();
+                UIPopupPolicy.PostAgreementStatus(auth.tempSocialFlag).Forget();
             }
 
             HideCallback();
-        }
-
-        /// <summary>Posts the consent flags of the account to the selected server; the answer is not waited for.</summary>
-        public static async Task PostAgreementStatus(int flags)
-        {
-            var server = ServiceManager.VexaGetSelectedServer(out _);
-            var body = new JsonObject { ["ACCOUNT_IDX"] = AuthData.I.accountSN, ["SOCIAL_FLAG"] = flags };
-            var answer = await PlmEngineHelper.InvokePostResult(server + SocialFlagPath, body);
-            if (!answer.IsSuccess)
-            {
-                Debug.LogWarning($"[Terms] the consent update failed: {answer.ErrorMsg}");
-            }
         }
 
         private void HideCallback()

@@ -51,7 +51,7 @@ public sealed partial class HUDSplash
     public static void Build(Scene scene)
     {
         _ = scene;
-        var canvas = DefaultControls.CreateCanvas("LoginCanvas", new Vector2(1280, 720));
+        var canvas = SceneCanvas.Create("LoginCanvas", new Vector2(1280, 720));
         var root = canvas.Transform;
         var backdrop = DefaultControls.CreateImage(root, "3DRoot", new Color(0.08f, 0.14f, 0.22f));
         DefaultControls.Stretch(backdrop.RectTransform!);

@@ -1,11 +1,14 @@
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
 using Slipstream.Game.Lobby;
+using Slipstream.Game.Lobby.Options;
 using Slipstream.Game.Net;
+using Slipstream.Game.Screens.Collection;
 using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.SignIn;
 using Slipstream.Game.Services.Status;
+using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.App;
 
@@ -103,7 +106,7 @@ public sealed partial class HUDSplash : HUDBase
     /// <summary>Restarts the process in place (a return to the login while the login scene shows).</summary>
     public void Relogin()
     {
-        AppPopupLayer.Instance.HideServerRequest();
+        UIPopupServerRequest.StaticHide();
         ReadyLoginProcess();
         BeginLoginProcess(forcelyReloginWork: true);
     }
@@ -134,16 +137,19 @@ public sealed partial class HUDSplash : HUDBase
             NetworkManager.Instance.OnAppRestart();
         }
 
-        AppPopupLayer.Instance.HideServerRequest();
+        UIPopupServerRequest.StaticHide();
         _3dRoot?.SetActive(true);
         ChangeState(SplashState.BASETABLE_INIT);
     }
 
+    /// <summary>The popups a start-up error closes before its own shows.</summary>
+    private static readonly Type[] StartupErrorCloses =
+        [typeof(UIPopupProgress), typeof(UIPopupSelectLoginPlatform), typeof(UIPopupServerRequest), typeof(UIPopupTouchBlock), typeof(UIPopupNFTDetected)];
+
     /// <summary>The one failure exit: the blocked-account popups, or the error message whose OK restarts the process.</summary>
     public void OnStartupError(Exception? error)
     {
-        var layer = AppPopupLayer.Instance;
-        layer.Close("UIPopupProgress", UIPopupSelectLoginPlatform.PopupName, AppPopupLayer.ServerRequestName, AppPopupLayer.TouchBlockName, AppPopupLayer.NftDetectedName);
+        UIPopupManager.Instance.Hide(StartupErrorCloses);
         if (error is not null)
         {
             Debug.LogException(error);
@@ -163,7 +169,7 @@ public sealed partial class HUDSplash : HUDBase
 
         var message = MessageOf(error);
         LogManager.Instance.LogEvent(ELogAction.app_popup_displayed, (ELogProperty.init_popup_message, message));
-        layer.ShowServerExceptionMessagePopup(message, 1061, Restart);
+        AppPopups.Instance.ShowServerExceptionMessagePopup(message, (int)Protocol.Records.Enums.Result.Unknown, Restart);
     }
 
     /// <summary>A login error's own text; any other service error's on a new line; anything else "Unknown Error".</summary>
@@ -252,14 +258,13 @@ public sealed partial class HUDSplash : HUDBase
         /// <summary>Blocking states keep the request-waiting popup up (at the bottom); the others close it.</summary>
         protected void ShowBlock()
         {
-            var layer = AppPopupLayer.Instance;
             if (!_isBlock)
             {
-                layer.HideServerRequest();
+                UIPopupServerRequest.StaticHide();
             }
-            else if (!layer.IsOpen(AppPopupLayer.ServerRequestName))
+            else if (!UIPopupManager.Instance.IsPopupOpen<UIPopupServerRequest>())
             {
-                layer.ShowServerRequest(bottom: true);
+                UIPopupServerRequest.StaticShow(UIPopupServerRequest.POSITION_TYPE.Bottom);
             }
         }
     }

@@ -27,8 +27,8 @@ public static class LoadingSceneController
     /// <summary>Loads a scene shipped with the game ("Login", "Splash").</summary>
     public static Task LoadEmbeddedScene(string sceneName) => LoadAsync(sceneName, immediate: true, isEmbed: true, popup: null);
 
-    /// <summary>Loads "LobbyMobile" through a loading popup that is already open.</summary>
-    public static Task ReloadLobby(UIPopupLoadingScene popup) => LoadAsync(kLobbyScene, immediate: true, isEmbed: false, popup);
+    /// <summary>Loads "LobbyMobile" through a loading popup that is already open (or, without one, through a new one).</summary>
+    public static Task ReloadLobby(UIPopupLoadingScene? popup) => LoadAsync(kLobbyScene, immediate: true, isEmbed: false, popup);
 
     /// <summary>Closes the loading popup if one is open.</summary>
     public static void DestroySceneUI() => UIPopupLoadingScene.SafeClose();
@@ -47,16 +47,34 @@ public static class LoadingSceneController
     private static async Task LoadAsync(string sceneName, bool immediate, bool isEmbed, UIPopupLoadingScene? popup)
     {
         ReadyLoadScene();
-        if (!CDNService.WasInitialized)
+        if (CDNService.WasInitialized)
         {
+            popup ??= await UIPopupLoadingScene.ShowBegin(0.4f, new UIPopupLoadingScene.UIPopupLoadingSceneParam { IsReloadMode = immediate, IsEmbedScene = isEmbed });
+        }
+
+        if (popup is null)
+        {
+            // Before the content network is set up (or without a loading popup) the scene loads directly.
             var done = false;
             BaseScene.OnInitialized = () => done = true;
-            await Engine.SceneManager.LoadSceneAsync(sceneName);
+            if (isEmbed)
+            {
+                await Engine.SceneManager.LoadSceneAsync(sceneName);
+            }
+            else
+            {
+                var handle = Addressables.LoadSceneAsync(UIPopupLoadingScene.AddressOf(sceneName));
+                await handle.Task;
+                if (handle.Status == AssetStatus.Failed)
+                {
+                    throw handle.OperationException ?? new InvalidOperationException($"The scene '{sceneName}' could not be loaded");
+                }
+            }
+
             await MainThread.WaitUntil(() => done);
             return;
         }
 
-        popup ??= await UIPopupLoadingScene.ShowBegin(0.4f, new UIPopupLoadingScene.UIPopupLoadingSceneParam { IsReloadMode = immediate, IsEmbedScene = isEmbed });
         popup.ProgressUpdater.SetProgressBegin(0, 0.1f, TimeSpan.FromSeconds(3));
         await Engine.SceneManager.LoadSceneAsync(kGameReload);
         await MainThread.WaitUntil(() => popup.WasInitialized && GameReloader.Instance.IsAlive());

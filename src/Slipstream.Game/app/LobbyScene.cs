@@ -1,41 +1,56 @@
 using System.Globalization;
-using System.Numerics;
-using Slipstream.Engine.Ui;
+using Slipstream.Game.Lobby;
+using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Player;
+using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Services.Reports;
+using Slipstream.Game.Tutorial;
+using Slipstream.Game.Ui.Pages;
 
 namespace Slipstream.Game.App;
 
 /// <summary>
-/// The root of "LobbyMobile". The lobby's pages and 3D stage are not built yet: this root runs the lobby
-/// scene's own steps (caches, karts due for removal, the driver fallback, the first-frame analytics) and shows
-/// the player's name, money and selection on a plain panel, then reports that it is set up.
+/// The root of "LobbyMobile": it runs the lobby scene's own steps (caches, content unlocks, karts due for removal, the
+/// driver fallback, the first-frame analytics), sets the lobby HUD up when it wakes and asks for the home page when the
+/// scene starts. The HUD closes the loading popup once it listens.
 /// </summary>
 public sealed class LobbyScene : BaseScene
 {
-    private Text? _summary;
+    [SerializeField]
+    private string _lobbyBgm = "BGM_Lobby";
+
+    [SerializeField]
+    private string _pubBgm = "BGM_Pub";
 
     public override SceneManager.eSceneType SceneType => SceneManager.eSceneType.Lobby;
 
-    /// <summary>What the panel shows of the player.</summary>
-    public string Summary => _summary?.Value ?? "";
+    public HUDLobby? Lobby => Hud as HUDLobby;
 
     public override void Initialize()
     {
-        base.Initialize();
         ClientErrorReport.Instance.SetUser();
         ClientErrorReport.Instance.SetVersionInfo();
-        AppPopupLayer.Instance.InitializeOnScene();
+        Ui.Popups.UIPopupManager.Instance.InitializeOnScene();
+        UnlockContentsManager.Instance.Initalize();
         UserData.Instance.RemoveInvisibleKart();
-        BuildPanel();
+        base.Initialize();
     }
 
     public override void Exit()
     {
     }
 
-    /// <summary>The first frame: the driver fallback, then the analytics of reaching the lobby.</summary>
+    /// <summary>The pub's music for the pub page, the lobby's for every other page (nothing when that clip plays already).</summary>
+    public void PlayLobbyBGM(LobbyPageType page)
+    {
+        if (!SoundManager.IsNull)
+        {
+            SoundManager.Instance.PlayBGM(page == LobbyPageType.Pub ? _pubBgm : _lobbyBgm, Assets.Resources.ResourceConfig.OGG_EXTENSION);
+        }
+    }
+
+    /// <summary>The first frame: the driver fallback, the analytics of reaching the lobby, then the home page.</summary>
     protected override void Start()
     {
         var player = UserData.Instance;
@@ -57,33 +72,15 @@ public sealed class LobbyScene : BaseScene
             logs.LogEvent(ELogAction.app_lobby_loaded);
         }
 
-        Refresh();
-
-        // The lobby's first page would close the loading popup once it shows; the placeholder does it here.
-        UIPopupLoadingScene.SafeClose();
-    }
-
-    private void BuildPanel()
-    {
-        var canvas = DefaultControls.CreateCanvas("LobbyCanvas", new Vector2(1280, 720));
-        var background = DefaultControls.CreateImage(canvas.Transform, "Background", new Color(0.12f, 0.2f, 0.3f));
-        DefaultControls.Stretch(background.RectTransform!);
-        var title = DefaultControls.CreateText(canvas.Transform, "Title", "LOBBY", 56, TextAnchor.MiddleCenter);
-        DefaultControls.Place(title.RectTransform!, new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(800, 80));
-        _summary = DefaultControls.CreateText(canvas.Transform, "Summary", "", 30, TextAnchor.MiddleCenter);
-        DefaultControls.Place(_summary.RectTransform!, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1100, 300));
-        Refresh();
-    }
-
-    private void Refresh()
-    {
-        if (_summary is null || UserData.Instance.UserInfo is not { } info)
+        if (string.IsNullOrEmpty(player.FriendlyMatchRoomID))
         {
-            return;
+            Lobby?.ChangePage(LobbyPageType.Lobby, static () => LobbyLinks.Current.SendTutorialEvent(TutorialEvent.IntoLobby, 0f));
         }
 
-        var money = info.Currency;
-        _summary.Value = string.Create(CultureInfo.InvariantCulture,
-            $"{info.NickName}  Lv.{info.Level}\nSilver {money?.Silver ?? 0:N0}   Gold {money?.Gold ?? 0:N0}\nDriver {info.UseDriverSerialNo}   Kart {info.UseKartInfo.Item1}");
+        if (Lobby is null)
+        {
+            // A lobby without its HUD (a test's bare root) closes the loading popup itself.
+            UIPopupLoadingScene.SafeClose();
+        }
     }
 }

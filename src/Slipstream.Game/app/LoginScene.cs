@@ -1,6 +1,7 @@
 using Slipstream.Game.Core;
 using Slipstream.Game.Player;
 using Slipstream.Game.Services.Reports;
+using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.App;
 
@@ -14,7 +15,7 @@ public sealed class LoginScene : BaseScene
         try
         {
             ClientErrorReport.Instance.Initialize();
-            AppPopupLayer.Instance.InitializeOnScene();
+            UIPopupManager.Instance.InitializeOnScene();
             UserData.Instance.ResetFriendlyMatchData();
         }
         catch (Exception e)

@@ -6,6 +6,7 @@ using Slipstream.Game.Data.Format;
 using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.Status;
+using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.App;
 
@@ -42,7 +43,7 @@ public sealed class SplashScene : MonoBehaviour
     public static void Build(Scene scene)
     {
         _ = scene;
-        var canvas = DefaultControls.CreateCanvas("SplashCanvas", new Vector2(1280, 720));
+        var canvas = SceneCanvas.Create("SplashCanvas", new Vector2(1280, 720));
         var backdrop = DefaultControls.CreateImage(canvas.Transform, "Backdrop", Color.Black);
         DefaultControls.Stretch(backdrop.RectTransform!);
         var title = DefaultControls.CreateText(canvas.Transform, "Title", "SLIPSTREAM", 72, TextAnchor.MiddleCenter);
@@ -67,7 +68,7 @@ public sealed class SplashScene : MonoBehaviour
 
     protected override void Start()
     {
-        if (!GameManager.IsNull && !AppPopupLayer.IsNull)
+        if (!GameManager.IsNull && !UIPopupManager.IsNull)
         {
             // A return to the login: release the loader waiting for this scene and close its popup.
             BaseScene.InvokeOnInitialized();
@@ -88,7 +89,7 @@ public sealed class SplashScene : MonoBehaviour
         Announce("ServiceManager.InitOnAppStartAsync");
         ServiceManager.InitOnAppStartAsync().Forget();
         Announce("UIPopupManager.InitializeOnAppStart");
-        AppPopupLayer.Instance.InitializeOnScene();
+        await UIPopupManager.Instance.InitializeOnAppStart();
         Announce("VexaCheckOnStartup");
         var receiver = HUDSplash.VEXAState.CreateExternalReceiver();
         PlmEngineHelper.VexaCheckOnStartup(receiver.OnVexaResultFromExternal);
@@ -151,16 +152,12 @@ public sealed class SplashScene : MonoBehaviour
             await MainThread.NextFrame();
         }
 
-        var layer = AppPopupLayer.Instance;
-        await layer.FadeOutAsync(0);
+        await UIPopupSimpleFade.FadeOut(0);
         await LoadingSceneController.LoadEmbeddedScene(LoadingSceneController.kLoginScene);
-        if (layer.IsAlive() && layer.IsFadeOpen)
+        if (UIPopupManager.IsPopupOpenSafe<UIPopupSimpleFade>())
         {
             await MainThread.Delay(TimeSpan.FromSeconds(1));
-            if (layer.IsAlive())
-            {
-                layer.CloseFade();
-            }
+            UIPopupManager.HideSafe<UIPopupSimpleFade>();
         }
     }
 }

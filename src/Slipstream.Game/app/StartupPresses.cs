@@ -1,6 +1,7 @@
 using Slipstream.Engine.Ui;
-using Slipstream.Game.Lobby;
+using Slipstream.Game.Lobby.Options;
 using Slipstream.Game.Services.SignIn;
+using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.App;
 
@@ -22,29 +23,36 @@ public static class StartupPresses
     /// <summary>The prompt on screen now, with the button a first-time player presses.</summary>
     public static (Prompt Prompt, Button? Button) Current()
     {
-        if (AppPopupLayer.IsNull)
+        if (UIPopupManager.GetInstance is not { } popups || GameManager.IsNull)
         {
             return (Prompt.None, null);
         }
 
-        var popups = AppPopupLayer.Instance;
-        if (popups.Find(UIPopupSelectLoginPlatform.PopupName)?.GetComponent<UIPopupSelectLoginPlatform>() is { } platform)
+        var splash = GameManager.Instance.SceneManager.CurScene?.Hud as HUDSplash;
+        if (popups.GetOpenPopup<UIPopupSelectLoginPlatform>() is { WasInitialized: true } platform)
         {
-            return (Prompt.Platform, platform.SigninUis.FirstOrDefault(u => u.type == PlatformType.GUEST)?.button);
+            return (Prompt.Platform, platform.ButtonOf(PlatformType.GUEST));
         }
 
-        if (popups.Find(AppPopupLayer.DownloadQuestionName) is { } question)
+        if (DownloadQuestion(splash) is { } question)
         {
-            return (Prompt.Download, question.GetComponentsInChildren<Button>().FirstOrDefault(b => b.GameObject.Name == "OK"));
+            return (Prompt.Download, question.view?._okBtn);
         }
 
-        if (!GameManager.IsNull && GameManager.Instance.SceneManager.CurScene?.Hud is HUDSplash { PressAnyButton: { } touch } && IsPressable(touch))
+        if (splash is { PressAnyButton: { } touch } && IsPressable(touch))
         {
             return (Prompt.Touch, touch);
         }
 
         return (Prompt.None, null);
     }
+
+    /// <summary>The download question: the two-button message the bundle check asks while it waits for an answer.</summary>
+    public static UIPopupMessage? DownloadQuestion(HUDSplash? splash) =>
+        splash?.CurrentState == HUDSplash.SplashState.AssetBundleCheck
+        && UIPopupManager.GetInstance?.GetOpenPopup<UIPopupMessage>() is { WasInitialized: true, Param.ButtonType: UIPopupMessage.eButtonType.OK_N_CANCEL } question
+            ? question
+            : null;
 
     /// <summary>Presses the current prompt's button as a first-time player would; the prompt pressed, None when there was none.</summary>
     public static Prompt PressCurrent()

@@ -1,27 +1,33 @@
 using System.Numerics;
 using Slipstream.Engine.Ui;
+using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.App;
 
 public sealed partial class UIPopupLoadingScene
 {
+    public const string Address = "ui/Popup/UIPopupLoadingScene.prefab";
+
     /// <summary>The tip icons the placeholder atlas holds (the names the "TipMessage" rows use).</summary>
     public static readonly string[] TipIconNames = ["Tip_Drift", "Tip_Item", "Tip_Shield", "Tip_Boost"];
 
     private static Sprite[]? _backgrounds;
     private static SpriteAtlas? _tipAtlas;
 
-    /// <summary>The popup's tree: black base, a background, the tip (icon, title, message) and the bar with its percentage.</summary>
-    public static UIPopupLoadingScene Build(Transform parent)
+    /// <summary>The popup's tree: black base, a background, the tip (icon, title, message) and the bar with its percentage,
+    /// under one canvas group. Scene starts leave it open; Escape does not close it; it plays no sounds.</summary>
+    [Template(Address)]
+    internal static void BuildTemplate(GameObject root)
     {
-        var root = DefaultControls.CreateImage(parent, PopupName, Color.Black);
-        DefaultControls.Stretch(root.RectTransform!);
-        var group = root.GameObject.AddComponent<CanvasGroup>();
-        var bg = DefaultControls.CreateImage(root.Transform, "BG", Color.White);
+        var rect = PopupTemplateKit.Root(root);
+        var group = root.AddComponent<CanvasGroup>();
+        var baseBg = DefaultControls.CreateImage(rect, "BaseBG", Color.Black);
+        DefaultControls.Stretch(baseBg.RectTransform!);
+        var bg = DefaultControls.CreateImage(rect, "BG", Color.White);
         DefaultControls.Stretch(bg.RectTransform!);
         bg.RaycastTarget = false;
 
-        var tip = DefaultControls.CreateRect("TipArea", root.Transform);
+        var tip = DefaultControls.CreateRect("TipArea", rect);
         DefaultControls.Place(tip, new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(1100, 140));
         var icon = DefaultControls.CreateImage(tip, "TipIcon", Color.White, new Vector2(96, 96));
         DefaultControls.Place(icon.RectTransform!, new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(96, 96));
@@ -30,7 +36,7 @@ public sealed partial class UIPopupLoadingScene
         var message = DefaultControls.CreateText(tip, "TipMessage", "", 24, TextAnchor.MiddleLeft);
         DefaultControls.Place(message.RectTransform!, new Vector2(0, 1), new Vector2(600, -80), new Vector2(900, 60));
 
-        var slide = DefaultControls.CreateRect("SlideArea", root.Transform);
+        var slide = DefaultControls.CreateRect("SlideArea", rect);
         DefaultControls.Place(slide, new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(1100, 40));
         var slider = DefaultControls.CreateSlider(slide);
         DefaultControls.Place(slider.RectTransform!, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 24));
@@ -38,9 +44,8 @@ public sealed partial class UIPopupLoadingScene
         var percent = DefaultControls.CreateText(slide, "LoadingText", "0%", 26, TextAnchor.MiddleRight);
         DefaultControls.Place(percent.RectTransform!, new Vector2(1, 0.5f), new Vector2(0, 36), new Vector2(160, 36));
 
-        root.GameObject.SetActive(false);
-        var popup = root.GameObject.AddComponent<UIPopupLoadingScene>();
-        popup._baseBg = root;
+        var popup = root.AddComponent<UIPopupLoadingScene>();
+        popup._baseBg = baseBg;
         popup._canvasGroup = group;
         popup._bg = bg;
         popup._bgAaList = Backgrounds();
@@ -52,8 +57,9 @@ public sealed partial class UIPopupLoadingScene
         popup._loadingSlider = slider;
         popup._loadingText = percent;
         popup._iconAtlasRefer = [new CAtlasEntry { Atlas = TipAtlas(), NameList = [.. TipIconNames] }];
-        root.GameObject.SetActive(true);
-        return popup;
+        popup.OpenSoundType = OPEN_SOUND_TYPE.None;
+        popup.CloseSoundType = CLOSE_SOUND_TYPE.None;
+        popup.SetFlag(EPopupFlag.IgnoreHideAll | EPopupFlag.FullScreen);
     }
 
     /// <summary>Placeholder art: vertical gradients in three track colours.</summary>

@@ -1,69 +1,53 @@
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
+using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.App;
 
 /// <summary>
 /// The full-screen loading popup of every scene change after the first: it fades in over the old scene with a
 /// random background and tip and a progress bar, loads the next scene itself and waits for its root's set-up,
-/// and, while a race loads, reports the player's loading progress to the other racers. It is always closed
-/// through <see cref="SafeClose"/>. Its parts load together before it fades in; one that fails only leaves
-/// its element out.
+/// and, while a race loads, reports the player's loading progress to the other racers. It is a popup of the
+/// popup manager that scene starts leave open, and it is always closed through <see cref="SafeClose"/>. Its
+/// parts load together before it fades in; one that fails only leaves its element out.
 /// </summary>
-public sealed partial class UIPopupLoadingScene : MonoBehaviour
+public sealed partial class UIPopupLoadingScene : UIPopupBase
 {
-    public const string PopupName = nameof(UIPopupLoadingScene);
-
     /// <summary>Seconds the bar takes towards each sampled target.</summary>
     public const float AnimationSeconds = 3f;
 
-    [SerializeField]
-    private Image? _baseBg;
+    public Image? _baseBg;
+    public CanvasGroup? _canvasGroup;
+    public GameObject? _slideArea;
+    public GameObject? _tipArea;
+    public Image? _bg;
+    public Sprite?[] _bgAaList = [];
+    public Image? _tipIcon;
+    public Text? _tipTitle;
+    public Text? _tipMessage;
+    public Slider? _loadingSlider;
+    public Text? _loadingText;
+    public CAtlasEntry[] _iconAtlasRefer = [];
 
-    [SerializeField]
-    private CanvasGroup? _canvasGroup;
-
-    [SerializeField]
-    private GameObject? _slideArea;
-
-    [SerializeField]
-    private GameObject? _tipArea;
-
-    [SerializeField]
-    private Image? _bg;
-
-    [SerializeField]
-    private Sprite?[] _bgAaList = [];
-
-    [SerializeField]
-    private Image? _tipIcon;
-
-    [SerializeField]
-    private Text? _tipTitle;
-
-    [SerializeField]
-    private Text? _tipMessage;
-
-    [SerializeField]
-    private Slider? _loadingSlider;
-
-    [SerializeField]
-    private Text? _loadingText;
-
-    [SerializeField]
-    private CAtlasEntry[] _iconAtlasRefer = [];
-
+    [NonSerialized]
     private readonly List<LoadingUpdate> _updateList = [];
+
+    [NonSerialized]
     private CancellationTokenSource? _cancelToken;
-    private bool _wasInitialized;
 
-    public UIPopupLoadingSceneParam? myParam { get; private set; }
+    [NonSerialized]
+    private UIPopupLoadingSceneParam? _myParam;
 
-    public ProgUpdate ProgressUpdater { get; private set; } = null!;
+    [NonSerialized]
+    private ProgUpdate? _progressUpdater;
 
-    public bool WasInitialized => _wasInitialized;
+    /// <summary>Counts the shows: a closing fade that finds the popup shown again since it began leaves it open.</summary>
+    [NonSerialized]
+    private int _showCount;
 
-    public bool IsClosing { get; private set; }
+    public UIPopupLoadingSceneParam? myParam => _myParam;
+
+    public ProgUpdate ProgressUpdater => _progressUpdater ??= new ProgUpdate(this);
 
     /// <summary>The percentage the bar shows.</summary>
     public string ProgressText => _loadingText?.Value ?? "";
@@ -72,17 +56,21 @@ public sealed partial class UIPopupLoadingScene : MonoBehaviour
     public string TipTitle => _tipArea is { ActiveSelf: true } && _tipTitle is not null ? _tipTitle.Value : "";
 
     /// <summary>The open loading popup, or none.</summary>
-    public static UIPopupLoadingScene? Open =>
-        AppPopupLayer.IsNull ? null : AppPopupLayer.Instance.Find(PopupName)?.GetComponent<UIPopupLoadingScene>();
+    public static UIPopupLoadingScene? Open => UIPopupManager.GetInstance?.GetOpenPopup<UIPopupLoadingScene>();
 
-    /// <summary>Opens the popup and returns once it has faded in.</summary>
-    public static async Task<UIPopupLoadingScene> ShowBegin(float duration, UIPopupLoadingSceneParam param)
+    /// <summary>Opens the popup and returns once it has faded in; none (with an error logged) when it cannot open.</summary>
+    public static async Task<UIPopupLoadingScene?> ShowBegin(float duration, UIPopupLoadingSceneParam param)
     {
         param.FadeDuration = duration;
-        var popup = Open is { IsClosing: false } open ? open : Build(AppPopupLayer.Instance.Root);
-        popup.Show(param);
-        await MainThread.WaitUntil(() => popup.WasInitialized || !popup.IsAlive());
-        return popup;
+        var popup = UIPopupManager.Instance.Show<UIPopupLoadingScene>(param);
+        if (popup == null)
+        {
+            return null;
+        }
+
+        // A popup closed before its fade-in ended (a return to the login) has nothing to load.
+        await MainThread.WaitUntil(() => popup.WasInitialized || !popup.IsAlive() || !popup.GameObject.ActiveSelf);
+        return popup.IsAlive() && popup.WasInitialized ? popup : null;
     }
 
     /// <summary>Fades the open popup out and closes it; nothing when none is open or it is closing already.</summary>
@@ -101,12 +89,16 @@ public sealed partial class UIPopupLoadingScene : MonoBehaviour
         }
     }
 
-    public void Show(UIPopupLoadingSceneParam param)
+    public override void Show(UIPopupParameterBase? parameter)
     {
-        _wasInitialized = false;
-        IsClosing = false;
+        base.Show(parameter);
+
+        // Opening waits for the fade-in, which sets it again.
+        WasInitialized = false;
+        _showCount++;
         Transform.SetAsLastSibling();
-        myParam = param;
+        var param = parameter as UIPopupLoadingSceneParam;
+        _myParam = param;
         _slideArea?.SetActive(false);
         _tipArea?.SetActive(false);
         if (_baseBg is not null)
@@ -114,23 +106,31 @@ public sealed partial class UIPopupLoadingScene : MonoBehaviour
             _baseBg.Color = Color.Black;
         }
 
-        if (_canvasGroup is not null)
-        {
-            _canvasGroup.Alpha = 0;
-        }
-
+        SetAlpha(0);
         _updateList.Clear();
-        ProgressUpdater = new ProgUpdate(this);
-        _updateList.Add(ProgressUpdater);
+        _progressUpdater = new ProgUpdate(this);
+        _updateList.Add(_progressUpdater);
         _updateList.Add(new TipUpdate(this));
         _updateList.Add(new BGUpdate(this));
         var race = AppLinks.Current.Race;
-        if (!AppLinks.Current.DeviceIsLowRam && !param.IsReloadMode && race.IsBattle && !race.IsReplayMode)
+        if (!AppLinks.Current.DeviceIsLowRam && param?.IsReloadMode != true && race.IsBattle && !race.IsReplayMode)
         {
             _updateList.Add(new PlayerUpdate(this));
         }
 
-        InitThenFadeAsync(param.FadeDuration).Forget();
+        InitThenFadeAsync(_showCount, param?.FadeDuration ?? new UIPopupLoadingSceneParam().FadeDuration).Forget();
+    }
+
+    public override void Hide(bool fromEscapeKey)
+    {
+        DisposeToken();
+        base.Hide(fromEscapeKey);
+    }
+
+    public override void EscapeClose()
+    {
+        DisposeToken();
+        base.EscapeClose();
     }
 
     /// <summary>Loads the next scene behind the popup and returns when its root has completed its set-up (or the popup was cancelled).</summary>
@@ -182,15 +182,19 @@ public sealed partial class UIPopupLoadingScene : MonoBehaviour
         }
     }
 
-    protected override void OnDestroy() => DisposeToken();
+    protected override void OnDestroy()
+    {
+        DisposeToken();
+        base.OnDestroy();
+    }
 
-    private async Task InitThenFadeAsync(float duration)
+    private async Task InitThenFadeAsync(int show, float duration)
     {
         await Task.WhenAll(_updateList.Select(part => part.InitAsync()));
         await DoFadeOut(duration);
-        if (this.IsAlive())
+        if (this.IsAlive() && show == _showCount && !IsClosing)
         {
-            _wasInitialized = true;
+            WasInitialized = true;
         }
     }
 
@@ -206,30 +210,32 @@ public sealed partial class UIPopupLoadingScene : MonoBehaviour
         SetAlpha(1);
     }
 
-    /// <summary>The closing fade, then the popup closes whatever happened.</summary>
+    /// <summary>The closing fade, then the popup closes through the manager whatever happened (unless it was shown again meanwhile).</summary>
     private async Task DoFadeIn(float duration)
     {
         IsClosing = true;
+        var show = _showCount;
         try
         {
-            for (var t = 0f; t < duration && this.IsAlive(); t += Time.DeltaTime)
+            for (var t = 0f; t < duration && this.IsAlive() && show == _showCount; t += Time.DeltaTime)
             {
                 SetAlpha(1 - (t / duration));
                 await MainThread.NextFrame();
             }
 
-            SetAlpha(0);
+            if (show == _showCount)
+            {
+                SetAlpha(0);
+            }
         }
         catch (Exception e)
         {
             Debug.LogWarning($"[UIPopupLoadingScene] {e.Message}");
         }
 
-        DisposeToken();
-        if (this.IsAlive())
+        if (show == _showCount && this.IsAlive())
         {
-            GameObject.Transform.SetParent(null, worldPositionStays: false);
-            Destroy(GameObject);
+            UIPopupManager.Instance.Hide(this);
         }
     }
 
@@ -248,7 +254,7 @@ public sealed partial class UIPopupLoadingScene : MonoBehaviour
         _cancelToken = null;
     }
 
-    public sealed class UIPopupLoadingSceneParam
+    public sealed class UIPopupLoadingSceneParam : UIPopupParameterBase
     {
         public float FadeDuration { get; set; } = 0.4f;
 
@@ -258,6 +264,7 @@ public sealed partial class UIPopupLoadingScene : MonoBehaviour
     }
 
     /// <summary>A tip-icon atlas and the sprite names it holds.</summary>
+    [Serializable]
     public sealed class CAtlasEntry
     {
         public SpriteAtlas? Atlas;

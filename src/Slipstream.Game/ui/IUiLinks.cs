@@ -44,6 +44,9 @@ public interface IUiLinks
     /// <summary>Plays a UI sound by clip name (the standard extension ".ogg").</summary>
     void PlayUiSound(string name);
 
+    /// <summary>Plays a UI sound and gives the source that plays it (none where nothing plays), so the caller can stop it.</summary>
+    AudioSource? PlayUiSoundSource(string name);
+
     /// <summary>Raised after a scene was unloaded, when the empty in-between scene starts.</summary>
     event Action? SceneUnloaded;
 }

@@ -20,6 +20,9 @@ public sealed class UiLinks : IUiLinks
     /// <summary>Plays a UI sound by name; none plays nothing.</summary>
     public Action<string>? Sound { get; set; }
 
+    /// <summary>Plays a UI sound by name and gives its source; when set, every UI sound plays through it.</summary>
+    public Func<string, AudioSource?>? SoundSource { get; set; }
+
     public bool TutorialIsOn { get; set; }
 
     public bool IsUnderMaintenance { get; set; }
@@ -44,7 +47,18 @@ public sealed class UiLinks : IUiLinks
 
     public void ShowMaxGoodsMessage(ItemCategory category) => Calls.Add("max goods " + category);
 
-    public void PlayUiSound(string name) => Sound?.Invoke(name);
+    public void PlayUiSound(string name) => PlayUiSoundSource(name);
+
+    public AudioSource? PlayUiSoundSource(string name)
+    {
+        if (SoundSource is not null)
+        {
+            return SoundSource(name);
+        }
+
+        Sound?.Invoke(name);
+        return null;
+    }
 
     public void RaiseChangeUserInfo() => Calls.Add("user info changed");
 

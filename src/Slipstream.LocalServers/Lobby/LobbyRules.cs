@@ -11,6 +11,7 @@ namespace Slipstream.LocalServers.Lobby;
 /// <item>The balance starts at <see cref="StartSilver"/> silver and <see cref="StartGold"/> free gold.</item>
 /// <item><see cref="UserInfo.TutorialFlag"/> has bits 1 to 6 set (the forced tutorials cleared), or 0 when the run asks for
 /// a player who still has to play them.</item>
+/// <item>The career lists driver 101 and kart 101 as gained.</item>
 /// <item>No NFT codes, no club, level 1, nickname "Racer" and the account number.</item>
 /// </list>
 /// </summary>
@@ -54,6 +55,13 @@ public static class LobbyRules
                 },
             },
             UseKartInfo = kart,
+
+            // The career lists what the player has gained: the lobby reads it to know the driver and kart are the player's.
+            CareerStatInfos =
+            [
+                new CareerStatInfo(CareerStatType.GainDriver, StartDriver, 1, -1),
+                new CareerStatInfo(CareerStatType.GainKart, StartKart, 1, -1),
+            ],
             TutorialFlag = tutorialsCleared ? ClearedTutorials : 0,
             NftCodes = [],
             JoinDate = now,

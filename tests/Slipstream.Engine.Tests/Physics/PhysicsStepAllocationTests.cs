@@ -50,6 +50,40 @@ public sealed class PhysicsStepAllocationTests : PhysicsFixture
         Assert.All(karts, k => Assert.True(k.GetComponent<Listener>()!.Stays > 0, "the side-by-side triggers never met"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Lasting_contacts_allocate_nothing_only_while_collision_callbacks_are_reused(bool reuse)
+    {
+        Engine.Physics.ReuseCollisionCallbacks = reuse;
+        Ground(Floor(20f));
+        var boxes = Enumerable.Range(0, 4).Select(i => DynamicBox(new Vector3(i * 2f, 0.5f, 0f), Vector3.One, $"box{i}")).ToList();
+        foreach (var box in boxes)
+        {
+            box.GameObject.AddComponent<ContactReader>();
+        }
+
+        Steps(120);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Steps(500);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var reader = boxes[0].GetComponent<ContactReader>()!;
+        Assert.True(reader.Stays >= 500, "the boxes rest on the ground all along");
+        Assert.Equal(0f, reader.LowestPoint, 2);
+        if (reuse)
+        {
+            // The hooks are handed the contact pairs' own objects, a few of them over and over.
+            Assert.Equal(0, allocated);
+            Assert.InRange(reader.Seen.Count, 1, 8);
+        }
+        else
+        {
+            Assert.True(allocated > 0);
+            Assert.Equal(ContactReader.Kept, reader.Seen.Count);
+        }
+    }
+
     [Fact]
     public void A_body_far_from_the_origin_keeps_its_shapes_while_it_moves()
     {
@@ -66,6 +100,32 @@ public sealed class PhysicsStepAllocationTests : PhysicsFixture
         }
 
         Assert.Same(shape, chassis.Shapes[0]);
+    }
+
+    /// <summary>Reads each contact during its call and remembers which objects it was handed.</summary>
+    private sealed class ContactReader : MonoBehaviour
+    {
+        public const int Kept = 64;
+
+        public int Stays;
+
+        public float LowestPoint = float.MaxValue;
+
+        public HashSet<Collision> Seen { get; } = new(Kept, ReferenceEqualityComparer.Instance);
+
+        protected override void OnCollisionStay(Collision collision)
+        {
+            Stays++;
+            for (var i = 0; i < collision.ContactCount; i++)
+            {
+                LowestPoint = MathF.Min(LowestPoint, collision.GetContact(i).Point.Y);
+            }
+
+            if (Seen.Count < Kept)
+            {
+                Seen.Add(collision);
+            }
+        }
     }
 
     private sealed class Listener : MonoBehaviour

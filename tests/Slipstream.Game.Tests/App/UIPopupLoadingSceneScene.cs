@@ -1,28 +1,29 @@
 using Slipstream.Game.App;
+using Slipstream.Game.Tests.Ui;
+using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Protocol.Records.Battle;
 
 namespace Slipstream.Game.Tests.App;
 
-/// <summary>The loading popup's progress over frames: the percentage rounds half to even, the slider runs from 1 down, and a race's
-/// loading progress is sent at most every 0.2 s with 100 % always.</summary>
-public sealed class UIPopupLoadingSceneScene : SceneTest
+/// <summary>The loading popup over frames: it outlives scene starts and stays under the dialogs opened after it, closes
+/// only through its fade, and its progress rounds half to even; a race hears its loading progress at most every 0.2 s
+/// with 100 % always.</summary>
+public sealed class UIPopupLoadingSceneScene : PopupSceneTest
 {
-    private readonly GameContext _game = GameContext.ForTest();
     private readonly RecordingRace _race = new();
     private UIPopupLoadingScene _popup = null!;
 
     public UIPopupLoadingSceneScene()
+        : base(serveContent: false)
     {
-        _game.Link<IAppLinks>(new AppLinks { Race = _race });
+        Context.Link<IAppLinks>(new AppLinks { Race = _race });
         Step("the popup opens", () =>
         {
             var open = OnEngine(() => UIPopupLoadingScene.ShowBegin(0.1f, new UIPopupLoadingScene.UIPopupLoadingSceneParam()));
             Host.StepUntil(() => open.IsCompleted, 120);
-            _popup = open.Result;
+            _popup = open.Result!;
         });
     }
-
-    protected override void OnDispose() => _game.Dispose();
 
     [Theory]
     [InlineData(0.125f, "12%")]
@@ -72,6 +73,69 @@ public sealed class UIPopupLoadingSceneScene : SceneTest
         {
             Assert.Null(UIPopupLoadingScene.Open);
             UIPopupLoadingScene.SafeClose();
+        });
+    }
+
+    [Fact]
+    public void Scene_starts_and_close_all_leave_it_open_escape_does_nothing_and_a_dialog_opened_later_shows_over_it()
+    {
+        Step("a scene starts, then every popup is closed", () =>
+        {
+            Manager.InitializeOnScene();
+            Manager.HideAll();
+        });
+        Step("press Escape", () =>
+        {
+            Host.Input.QueueKey(KeyCode.Escape, true);
+            Host.Step();
+            Host.Input.QueueKey(KeyCode.Escape, false);
+            Host.Step();
+        });
+        Step("still open and shown", () => Assert.Same(_popup, UIPopupLoadingScene.Open));
+        var message = Step("a refusal shows its error", () => UIPopupWrapper.ShowMessageOneButtonPopup("Refused")!);
+        Step("the error sorts above the loading popup", () => Assert.True(message.SortingOrder > _popup.SortingOrder, $"{message.SortingOrder} <= {_popup.SortingOrder}"));
+    }
+
+    [Fact]
+    public void Closing_fades_it_out_into_the_pool_and_the_next_change_shows_the_same_popup_again()
+    {
+        Step("the change is done", () => OnEngine(() =>
+        {
+            UIPopupLoadingScene.SafeClose();
+            return 0;
+        }));
+        Seconds("the closing fade", 0.5f);
+        Step("closed into the pool", () =>
+        {
+            Assert.Null(UIPopupLoadingScene.Open);
+            Assert.Same(_popup, Manager.Pool[nameof(UIPopupLoadingScene)]);
+        });
+        var again = Step("the next change opens it", () => OnEngine(() => UIPopupLoadingScene.ShowBegin(0.1f, new UIPopupLoadingScene.UIPopupLoadingSceneParam())));
+        Until("it has faded in", () => again.IsCompleted);
+        Step("the same popup, shown", () =>
+        {
+            Assert.Same(_popup, again.Result);
+            Assert.True(_popup.WasInitialized);
+        });
+    }
+
+    [Fact]
+    public void A_change_that_starts_while_the_last_one_fades_out_keeps_the_popup_up()
+    {
+        Step("the last change is done and its fade begins", () => OnEngine(() =>
+        {
+            UIPopupLoadingScene.SafeClose();
+            return 0;
+        }));
+        Frames("part of the fade", 3);
+        var again = Step("the next change opens it again", () => OnEngine(() => UIPopupLoadingScene.ShowBegin(0.1f, new UIPopupLoadingScene.UIPopupLoadingSceneParam())));
+        Seconds("longer than the closing fade", 0.6f);
+        Step("it is open, shown and covering", () =>
+        {
+            Assert.True(again.IsCompleted);
+            Assert.Same(_popup, UIPopupLoadingScene.Open);
+            Assert.True(_popup.WasInitialized);
+            Assert.Equal(1f, _popup._canvasGroup!.Alpha);
         });
     }
 

@@ -5,7 +5,7 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Text;
-using Slipstream.Game.Lobby;
+using Slipstream.Game.Lobby.Options;
 using Slipstream.Game.Net;
 using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Player;
@@ -13,6 +13,7 @@ using Slipstream.Game.Presentation.Settings;
 using Slipstream.Game.Services.SignIn;
 using Slipstream.Game.Tests.Data;
 using Slipstream.Game.Tests.Services;
+using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.Tests.EndToEnd;
 
@@ -38,6 +39,9 @@ public sealed class GameLaunch : SceneTest
         Engine.SceneManager.SceneLoaded += (scene, _) => ScenesLoaded.Add(scene.Name);
         HUDSplash.StateEntered += States.Add;
         GameScenes.Register();
+
+        // The popup manager the splash would make, made first so that every popup the game shows is noted.
+        UIPopupManager.Instance.OnPopupShow += popup => Shown.Add(Describe(popup));
     }
 
     public LoopbackWorld World { get; }
@@ -50,7 +54,10 @@ public sealed class GameLaunch : SceneTest
 
     public CaptureLogSink Log => _log;
 
-    public AppPopupLayer Popups => AppPopupLayer.Instance;
+    /// <summary>Every popup shown, in order: its class, and for a message its text ("UIPopupMessage Saved").</summary>
+    public List<string> Shown { get; } = [];
+
+    public UIPopupManager Popups => UIPopupManager.Instance;
 
     public HUDSplash? Splash => GameManager.IsNull ? null : GameManager.Instance.SceneManager.CurScene?.Hud as HUDSplash;
 
@@ -73,7 +80,7 @@ public sealed class GameLaunch : SceneTest
 
     /// <summary>Where the game stands: its states, scenes, popups and the errors it logged.</summary>
     public string Diagnosis() =>
-        $"states: {string.Join(", ", States)}\nscenes: {string.Join(", ", ScenesLoaded)}\npopups: {string.Join(" | ", AppPopupLayer.IsNull ? [] : Popups.History)}\n"
+        $"states: {string.Join(", ", States)}\nscenes: {string.Join(", ", ScenesLoaded)}\npopups: {string.Join(" | ", Shown)}\n"
         + $"errors: {string.Join("\n  ", _log.Entries.Where(e => e.Type is LogType.Error or LogType.Exception or LogType.Warning || e.Message.StartsWith("[Terms]", StringComparison.Ordinal)).Select(e => e.Message).Take(20))}";
 
     public new void Seconds(string name, float seconds, float deltaTime = HeadlessHost.DefaultFrameTime) => base.Seconds(name, seconds, deltaTime);
@@ -89,12 +96,18 @@ public sealed class GameLaunch : SceneTest
         button.OnClick.Invoke();
     }
 
+    /// <summary>Whether a popup of that class is open.</summary>
+    public bool IsOpen<T>()
+        where T : UIPopupBase => UIPopupManager.IsPopupOpenSafe<T>();
+
     /// <summary>The platform popup's button for a platform.</summary>
-    public Button? PlatformButton(PlatformType type) =>
-        Popups.Find(UIPopupSelectLoginPlatform.PopupName)?.GetComponent<UIPopupSelectLoginPlatform>()?.SigninUis.FirstOrDefault(u => u.type == type)?.button;
+    public Button? PlatformButton(PlatformType type) => Popups.GetOpenPopup<UIPopupSelectLoginPlatform>()?.ButtonOf(type);
+
+    /// <summary>Whether the bundle check's download question is open.</summary>
+    public bool DownloadQuestionShown => StartupPresses.DownloadQuestion(Splash) is not null;
 
     /// <summary>The OK button of the open message popup.</summary>
-    public Button? MessageOk(string popup = AppPopupLayer.MessageName) => Popups.Find(popup)?.GetComponentsInChildren<Button>().FirstOrDefault(b => b.GameObject.Name == "OK");
+    public Button? MessageOk() => Popups.GetOpenPopup<UIPopupMessage>()?.view?._okBtn;
 
     /// <summary>Answers what the start-up asks (guest at the platform popup, yes to the download) until <paramref name="reached"/>
     /// holds or a message popup shows; true when it was reached.</summary>
@@ -102,20 +115,19 @@ public sealed class GameLaunch : SceneTest
     {
         for (var asked = 0; asked < 4; asked++)
         {
-            Until($"the start-up asks something or {what}", () => reached() || Popups.IsOpen(UIPopupSelectLoginPlatform.PopupName)
-                || Popups.IsOpen(AppPopupLayer.DownloadQuestionName) || Popups.IsOpen(AppPopupLayer.MessageName));
+            Until($"the start-up asks something or {what}", () => reached() || IsOpen<UIPopupSelectLoginPlatform>() || IsOpen<UIPopupMessage>());
             if (reached())
             {
                 return true;
             }
 
-            if (Popups.IsOpen(UIPopupSelectLoginPlatform.PopupName))
+            if (IsOpen<UIPopupSelectLoginPlatform>())
             {
                 Step("the player chooses guest", () => Press(PlatformButton(PlatformType.GUEST)));
             }
-            else if (Popups.IsOpen(AppPopupLayer.DownloadQuestionName))
+            else if (DownloadQuestionShown)
             {
-                Step("the player agrees to download", () => Press(MessageOk(AppPopupLayer.DownloadQuestionName)));
+                Step("the player agrees to download", () => Press(MessageOk()));
             }
             else
             {
@@ -130,8 +142,7 @@ public sealed class GameLaunch : SceneTest
     public void ReachPressAny() => Step("the touch-to-start button shows", () => Assert.True(Answer(() => PressAnyShown, "the touch-to-start button shows"), Diagnosis()));
 
     /// <summary>The text of the open message popup.</summary>
-    public string? MessageText(string popup = AppPopupLayer.MessageName) =>
-        Popups.Find(popup)?.GetComponentsInChildren<Text>().FirstOrDefault(t => t.GameObject.Name == "Message")?.Value;
+    public string? MessageText() => Popups.GetOpenPopup<UIPopupMessage>()?.view?._message?.Value;
 
     public bool PressAnyShown => Splash?.PressAnyButton is { Interactable: true } button && button.GameObject.ActiveInHierarchy;
 
@@ -143,6 +154,9 @@ public sealed class GameLaunch : SceneTest
         Game.Core.GameProcess.Renew();
         NewProcess();
     }
+
+    private static string Describe(UIPopupBase popup) =>
+        popup is UIPopupMessage { Param: { } message } ? $"{nameof(UIPopupMessage)} {message.Message.Replace('\n', ' ')}" : popup.GetType().Name;
 
     /// <summary>The game's own process-wide values back to a fresh process's (those without a renewal of their own).</summary>
     private static void NewProcess()

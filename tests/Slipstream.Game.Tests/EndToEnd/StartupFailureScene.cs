@@ -4,7 +4,7 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Core.Time;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Services.Hub;
-using Slipstream.Game.Lobby;
+using Slipstream.Game.Lobby.Options;
 using Slipstream.Game.Net;
 using Slipstream.Game.Net.Common;
 using Slipstream.Game.Protocol.Records;
@@ -13,6 +13,7 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Services.Purchase;
 using Slipstream.Game.Services.Status;
 using Slipstream.Game.Services.Web;
+using Slipstream.Game.Ui.Popups;
 using Slipstream.LocalServers;
 using State = Slipstream.Game.App.HUDSplash.SplashState;
 
@@ -36,7 +37,7 @@ public sealed class StartupFailureScene : IDisposable
         game.Launch();
         game.ReachPressAny();
         game.Step("the player touches the screen", () => GameLaunch.Press(game.Splash!.PressAnyButton));
-        game.Until("the start-up error shows", () => game.Popups.IsOpen(AppPopupLayer.MessageName));
+        game.Until("the start-up error shows", game.IsOpen<UIPopupMessage>);
 
         game.Step("the message is the lobby-login failure with the result", () =>
             Assert.Equal("\n" + new GameServerException(GlobalErrorCode.ServerLoginFailure, (int)Result.Fail, 0).DisplayMessage(), game.MessageText()));
@@ -45,9 +46,9 @@ public sealed class StartupFailureScene : IDisposable
         {
             Assert.True(game.Answer(() => game.PressAnyShown, "the touch-to-start button shows"), game.Diagnosis());
             Assert.Equal(2, game.States.Count(s => s == State.BASETABLE_INIT));
-            Assert.Equal(2, game.Popups.History.Count(h => h == "select platform"));
+            Assert.Equal(2, game.Shown.Count(h => h == nameof(UIPopupSelectLoginPlatform)));
         });
-        game.Step("no wait is left up", () => Assert.False(game.Popups.IsOpen(AppPopupLayer.ServerRequestName) || game.Popups.IsOpen(AppPopupLayer.TouchBlockName)));
+        game.Step("no wait is left up", () => Assert.False(game.IsOpen<UIPopupServerRequest>() || game.IsOpen<UIPopupTouchBlock>()));
     }
 
     [Fact]
@@ -67,7 +68,7 @@ public sealed class StartupFailureScene : IDisposable
         game.Step("the message is the duplicate-connection one", () => Assert.Equal(LocalizationManager.Instance.Localization("Duplicate_Connection_Message"), game.MessageText()));
         game.Step("OK returns to the login, which starts again", () => GameLaunch.Press(game.MessageOk()));
         game.Until("the login starts again", () => game.States.Count(s => s == State.BASETABLE_INIT) == 2);
-        game.Step("the return was one, not two", () => Assert.Single(game.Popups.History, h => h.StartsWith("message " + LocalizationManager.Instance.Localization("Duplicate_Connection_Message")[..8], StringComparison.Ordinal)));
+        game.Step("the return was one, not two", () => Assert.Single(game.Shown, h => h.StartsWith(nameof(UIPopupMessage) + " " + LocalizationManager.Instance.Localization("Duplicate_Connection_Message")[..8], StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -76,7 +77,7 @@ public sealed class StartupFailureScene : IDisposable
         _world.Status.Mode = StatusMode.Maintenance;
         using var game = new GameLaunch(_world);
         game.Launch();
-        game.Until("the maintenance popup shows", () => game.Popups.IsOpen(AppPopupLayer.MessageName));
+        game.Until("the maintenance popup shows", game.IsOpen<UIPopupMessage>);
 
         game.Step("the login stopped at the status", () => Assert.Equal([State.BASETABLE_INIT, State.VEXA], game.States));
         game.Step("the service opens again and the player presses OK", () =>
@@ -95,15 +96,15 @@ public sealed class StartupFailureScene : IDisposable
             : null;
         using var game = new GameLaunch(_world);
         game.Launch();
-        game.Step("the start-up runs until the block", () => game.Answer(() => game.Popups.IsOpen(UIPopupAccountRecovery.PopupName), "the recovery popup shows"));
+        game.Step("the start-up runs until the block", () => game.Answer(game.IsOpen<UIPopupAccountRecovery>, "the recovery popup shows"));
 
         game.Step("the recovery popup offers to cancel the withdrawal", () =>
         {
-            var popup = game.Popups.Find(UIPopupAccountRecovery.PopupName)!;
-            Assert.True(popup.Transform.Find("Box/WithdrawCancel")!.GameObject.ActiveSelf);
-            Assert.True(popup.Transform.Find("Box/CanCancel")!.GameObject.ActiveSelf);
+            var view = game.Popups.GetOpenPopup<UIPopupAccountRecovery>()!.view!;
+            Assert.True(view._withdrawCancelBtn!.GameObject.ActiveSelf);
+            Assert.True(view._canCancelMessage!.ActiveSelf);
         });
-        game.Step("the player cancels the withdrawal", () => GameLaunch.Press(game.Popups.Find(UIPopupAccountRecovery.PopupName)!.Transform.Find("Box/WithdrawCancel")!.GetComponent<Engine.Ui.Button>()));
+        game.Step("the player cancels the withdrawal", () => GameLaunch.Press(game.Popups.GetOpenPopup<UIPopupAccountRecovery>()!.view!._withdrawCancelBtn));
         game.Step("the restore goes on to the downloads and the touch", () => Assert.True(game.Answer(() => game.PressAnyShown, "the touch-to-start button shows"), game.Diagnosis()));
         game.Step("the restore skipped the terms", () =>
         {
@@ -144,10 +145,10 @@ public sealed class StartupFailureScene : IDisposable
         {
             Assert.Single(Object.FindObjectsOfType<GameManager>());
             Assert.Single(Object.FindObjectsOfType<NetworkManager>());
-            Assert.Single(Object.FindObjectsOfType<AppPopupLayer>());
+            Assert.Single(Object.FindObjectsOfType<UIPopupManager>());
             Assert.Single(Object.FindObjectsOfType<TimeWatchManager>());
             Assert.Single(Object.FindObjectsOfType<IAPManager>());
         });
-        game.Step("the fade of the return closed", () => Assert.False(game.Popups.IsFadeOpen));
+        game.Step("the fade of the return closed", () => Assert.False(game.IsOpen<UIPopupSimpleFade>()));
     }
 }

@@ -1,9 +1,11 @@
 using Slipstream.Game.App;
+using Slipstream.Game.Lobby.Options;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Chat;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Services.SignIn;
+using Slipstream.Game.Ui.Popups;
 using State = Slipstream.Game.App.HUDSplash.SplashState;
 
 namespace Slipstream.Game.Tests.EndToEnd;
@@ -25,10 +27,10 @@ public sealed class StartupToLobbyScene : IDisposable
         using (var game = new GameLaunch(_world))
         {
             game.Launch();
-            game.Until("the platform popup opens", () => game.Popups.IsOpen(Game.Lobby.UIPopupSelectLoginPlatform.PopupName));
+            game.Until("the platform popup opens", game.IsOpen<UIPopupSelectLoginPlatform>);
             game.Step("the player chooses guest", () => GameLaunch.Press(game.PlatformButton(PlatformType.GUEST)));
-            game.Until("the bundle download asks first", () => game.Popups.IsOpen(AppPopupLayer.DownloadQuestionName));
-            game.Step("the player agrees to download", () => GameLaunch.Press(game.MessageOk(AppPopupLayer.DownloadQuestionName)));
+            game.Until("the bundle download asks first", () => game.DownloadQuestionShown);
+            game.Step("the player agrees to download", () => GameLaunch.Press(game.MessageOk()));
             game.Until("the touch-to-start button shows", () => game.PressAnyShown);
             game.Step("the bundles and tables filled the bar", () => Assert.Equal(1f, game.Splash!.ProgressValue));
             game.Step("the player touches the screen", () => GameLaunch.Press(game.Splash!.PressAnyButton));
@@ -62,15 +64,15 @@ public sealed class StartupToLobbyScene : IDisposable
                 var flags = _world.WebApi.Calls.Where(c => c.Path == "Platform/SocialFlagUpdate").Select(c => c.Body["SOCIAL_FLAG"]!.GetValue<int>());
                 Assert.Equal([(int)PrivateSocialOptionFlag.TermsEssential], flags);
             });
-            game.Step("no popup is left up", () => Assert.False(game.Popups.IsOpen(AppPopupLayer.ServerRequestName) || game.Popups.IsOpen(AppPopupLayer.TouchBlockName)));
+            game.Step("no popup is left up", () => Assert.False(game.IsOpen<UIPopupServerRequest>() || game.IsOpen<UIPopupTouchBlock>()));
         }
 
         var requestsBefore = _world.Lobby.Requests.Count;
         using (var again = new GameLaunch(_world))
         {
             again.Launch();
-            again.Until("the touch-to-start button shows without a platform popup", () => again.PressAnyShown || again.Popups.IsOpen(Game.Lobby.UIPopupSelectLoginPlatform.PopupName));
-            again.Step("the guest was remembered", () => Assert.False(again.Popups.IsOpen(Game.Lobby.UIPopupSelectLoginPlatform.PopupName)));
+            again.Until("the touch-to-start button shows without a platform popup", () => again.PressAnyShown || again.IsOpen<UIPopupSelectLoginPlatform>());
+            again.Step("the guest was remembered", () => Assert.False(again.IsOpen<UIPopupSelectLoginPlatform>()));
             again.Step("the player touches the screen", () => GameLaunch.Press(again.Splash!.PressAnyButton));
             again.Until("the lobby is up", () => again.Scene == Game.App.SceneManager.eSceneType.Lobby);
             again.Step("the known player logged in without being created again", () =>

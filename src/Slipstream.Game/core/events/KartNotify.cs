@@ -10,6 +10,9 @@ public sealed class KartNotify
 
     public KartEvent? Event;
 
+    /// <summary>Whether anyone observes kart notifications; the senders below make nothing while nobody does.</summary>
+    public static bool IsHeard => NotificationCenter.Instance.HasObservers(NOTIFICATION_NAME);
+
     public static void AddObserver(Component observerScript, NotificationCenter.NTCFunction function) =>
         NotificationCenter.Instance.AddObserver(observerScript, function, NOTIFICATION_NAME);
 
@@ -19,14 +22,24 @@ public sealed class KartNotify
     public static void SendNotify(KartNotify notify) =>
         NotificationCenter.Instance.PostNotification(NOTIFICATION_NAME, notify);
 
-    public static void SendNotify(KartEvent.eType type, MonoBehaviour? kart) =>
-        SendNotify(new KartNotify { Kart = kart, Event = KartEvent.Create(type) });
+    public static void SendNotify(KartEvent.eType type, MonoBehaviour? kart)
+    {
+        if (IsHeard)
+        {
+            SendNotify(new KartNotify { Kart = kart, Event = KartEvent.Create(type) });
+        }
+    }
 
     public static void SendNotify(KartEvent.eType type, MonoBehaviour? kart, params object?[]? values) =>
         SendNotify(type, kart, null, values);
 
     public static void SendNotify(KartEvent.eType type, MonoBehaviour? kart, Component? script, params object?[]? values)
     {
+        if (!IsHeard)
+        {
+            return;
+        }
+
         var kartEvent = KartEvent.Create(type);
         kartEvent.Script = script;
         kartEvent.SetValue(values);
@@ -35,6 +48,11 @@ public sealed class KartNotify
 
     public static void SendNotify(KartEvent.eType type, MonoBehaviour? kart, Collision contact)
     {
+        if (!IsHeard)
+        {
+            return;
+        }
+
         var kartEvent = KartEvent.Create(type);
         kartEvent.CollisionInfo = contact;
         SendNotify(new KartNotify { Kart = kart, Event = kartEvent });

@@ -19,6 +19,9 @@ public sealed class NotificationCenter
     /// <summary>The shared hub, made on first use.</summary>
     public static NotificationCenter Instance => _instance ??= new NotificationCenter();
 
+    /// <summary>Whether a post on the channel would reach anyone; a sender may skip making what nobody reads.</summary>
+    public bool HasObservers(string name) => _notifications.TryGetValue(name, out var list) && list.Count > 0;
+
     /// <summary>Appends an observer to the channel. There is no duplicate check: a second registration is called twice.</summary>
     public void AddObserver(Component observerScript, NTCFunction function, string name)
     {

@@ -3,7 +3,7 @@ namespace Slipstream.Game.Net.Handlers;
 /// <summary>The declared handler table: each feature's entries, in this order.</summary>
 public sealed partial class ResponseWrapper
 {
-    private static IEnumerable<HandlerDeclaration> Declared() =>
+    internal static IEnumerable<HandlerDeclaration> Declared() =>
     [
         .. BattleHandlers(),
         .. ChatHandlers(),

@@ -21,7 +21,7 @@ namespace Slipstream.Game.Race.Actors;
 /// the actor with its components, and last its place in the race data store. A builder that cannot make its actor logs
 /// why and yields none.
 /// </summary>
-public static class Factory
+public static partial class Factory
 {
     public const string KART_FOLDER = "Karts/";
     public const string CHARACTER_FOLDER = "Characters";

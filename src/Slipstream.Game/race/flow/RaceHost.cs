@@ -15,6 +15,9 @@ public sealed class RaceHost : MonoBehaviour, IRaceManager
 {
     public const float RankUpdateInterval = 0.1f;
 
+    /// <summary>The race's physics step: 120 steps a second.</summary>
+    public const float PhysicsStep = 1f / 120f;
+
     /// <summary>The start type a kart gets at the green light: a start without a start-button timing.</summary>
     public const byte PlainStart = 0;
 
@@ -39,9 +42,16 @@ public sealed class RaceHost : MonoBehaviour, IRaceManager
     /// <summary>Ranks are sorted while racing, until the results are in.</summary>
     public bool IsRankUpdating { get; set; } = true;
 
-    /// <summary>A host and the race context that names it, made current; the boosts come from the loaded tables.</summary>
+    /// <summary>
+    /// A host and the race context that names it, made current, on the race's physics step; the boosts come from the
+    /// loaded tables.
+    /// </summary>
     public static RaceHost Install(GameObject holder, Func<RaceContext, RaceContext>? configure = null)
     {
+        Time.FixedDeltaTime = PhysicsStep;
+
+        // The race's contact hooks read their contact during the call only.
+        Physics.ReuseCollisionCallbacks = true;
         var host = holder.GetComponent<RaceHost>() ?? holder.AddComponent<RaceHost>();
         host.RaceBoost.Initialize();
         var context = new RaceContext { Manager = host };

@@ -68,7 +68,11 @@ public sealed class ComponentDistance : ComponentBase, IUpdate
         driving.CurLaps = track.LapCount;
         if (driving.CurLaps < needed)
         {
-            KartNotify.SendNotify(KartEvent.eType.LAP_COUNT, user, driving.CurLaps, true);
+            if (KartNotify.IsHeard)
+            {
+                KartNotify.SendNotify(KartEvent.eType.LAP_COUNT, user, driving.CurLaps, true);
+            }
+
             user.SkillController?.SetActiveCondition(SkillActiveType.LAP);
         }
         else if (!user.GetActorState(eActorState.FINISH))

@@ -7,7 +7,8 @@ public sealed partial class UIPopupManager
     /// <summary>
     /// The packaged manager: the component, the camera template it makes its three popup cameras from, and the
     /// popups the start-up shows before any bundle is installed (the message dialog for the download question
-    /// and start-up errors, the progress popup of a fast-follow wait, the screen fade).
+    /// and start-up errors, the progress popup of a fast-follow wait, the screen fade, the waits, the sign-in
+    /// popups) or needs to change scenes whatever the bundles hold (the loading popup).
     /// </summary>
     [Template(TemplatePath)]
     internal static void BuildTemplate(GameObject root)
@@ -19,6 +20,13 @@ public sealed partial class UIPopupManager
             Packaged(nameof(UIPopupMessage), UIPopupMessage.Address),
             Packaged(nameof(UIPopupProgress), UIPopupProgress.Address),
             Packaged(nameof(UIPopupSimpleFade), UIPopupSimpleFade.Address),
+            Packaged(nameof(UIPopupServerRequest), UIPopupServerRequest.Address),
+            Packaged(nameof(UIPopupTouchBlock), UIPopupTouchBlock.Address),
+            Packaged(nameof(Lobby.Options.UIPopupSelectLoginPlatform), Lobby.Options.UIPopupSelectLoginPlatform.Address),
+            Packaged(nameof(Lobby.Options.UIPopupLoginRestricted), Lobby.Options.UIPopupLoginRestricted.Address),
+            Packaged(nameof(Lobby.Options.UIPopupAccountRecovery), Lobby.Options.UIPopupAccountRecovery.Address),
+            Packaged(nameof(Lobby.Options.UIPopupPolicy), Lobby.Options.UIPopupPolicy.Address),
+            Packaged(nameof(App.UIPopupLoadingScene), App.UIPopupLoadingScene.Address),
         ];
     }
 

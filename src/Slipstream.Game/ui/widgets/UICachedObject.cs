@@ -38,39 +38,19 @@ public class UICachedObject : MonoBehaviour
     public CachedObject? TryGetCachedObjectGroup<TKey>(TKey groupId)
         where TKey : struct, Enum => TryGetCachedObjectGroup(groupId.ToString());
 
-    public void SetActive(string groupId, bool isActive) => ForEach<Component>(groupId, c => EngineUtility.SetActive(isActive, c.GameObject));
+    public void SetActive(string groupId, bool isActive) => TryGetCachedObjectGroup(groupId)?.SetActive(isActive);
 
     public void SetActive<TKey>(TKey groupId, bool isActive)
         where TKey : struct, Enum => SetActive(groupId.ToString(), isActive);
 
-    public void ActivateOnlyOne(string groupId, int index)
-    {
-        var group = TryGetCachedObjectGroup(groupId);
-        for (var i = 0; group is not null && i < group._objects.Count; i++)
-        {
-            if (group._objects[i] is { } element && element)
-            {
-                EngineUtility.SetActive(i == index, element.GameObject);
-            }
-        }
-    }
+    public void ActivateOnlyOne(string groupId, int index) => TryGetCachedObjectGroup(groupId)?.ActivateOnlyOne(index);
 
     public void ActivateOnlyOne<TKey>(TKey groupId, int index)
         where TKey : struct, Enum => ActivateOnlyOne(groupId.ToString(), index);
 
-    public void ActivateOnlyOne(string groupId, string name)
-    {
-        var id = CachedObject.HashOf(name);
-        ForEach<Component>(groupId, c => EngineUtility.SetActive(CachedObject.HashOf(c.GameObject.Name) == id, c.GameObject));
-    }
+    public void ActivateOnlyOne(string groupId, string name) => TryGetCachedObjectGroup(groupId)?.ActivateOnlyOne(name);
 
-    public void SetSize(string groupId, Vector2 size) => ForEach<Component>(groupId, c =>
-    {
-        if (c.Transform is RectTransform rect)
-        {
-            rect.SizeDelta = size;
-        }
-    });
+    public void SetSize(string groupId, Vector2 size) => TryGetCachedObjectGroup(groupId)?.SetSize(size);
 
     public void SetText(string groupId, string text)
     {
@@ -84,63 +64,26 @@ public class UICachedObject : MonoBehaviour
             return;
         }
 
-        ForEach<Text>(groupId, t => t.Value = text);
+        TryGetCachedObjectGroup(groupId)?.SetText(text);
         ForceRebuildLayoutImmediate();
     }
 
     public void SetText<TKey>(TKey groupId, string text)
         where TKey : struct, Enum => SetText(groupId.ToString(), text);
 
-    public void SetSprite(string groupId, Sprite? sprite, bool setNativeSize = false, float fillAmount = -1f) => ForEach<Image>(groupId, image =>
-    {
-        image.Sprite = sprite;
-        if (setNativeSize)
-        {
-            image.SetNativeSize();
-        }
-
-        if (!fillAmount.IsMinus())
-        {
-            image.FillAmount = fillAmount;
-        }
-    });
+    public void SetSprite(string groupId, Sprite? sprite, bool setNativeSize = false, float fillAmount = -1f) =>
+        TryGetCachedObjectGroup(groupId)?.SetSprite(sprite, setNativeSize, fillAmount);
 
     public void SetSprite<TKey>(TKey groupId, Sprite? sprite, bool setNativeSize = false, float fillAmount = -1f)
         where TKey : struct, Enum => SetSprite(groupId.ToString(), sprite, setNativeSize, fillAmount);
 
-    public void SetTexture(string groupId, Texture? texture, bool setNativeSize = false) => ForEach<RawImage>(groupId, image =>
-    {
-        image.Texture = texture;
-        if (setNativeSize)
-        {
-            image.SetNativeSize();
-        }
-    });
+    public void SetTexture(string groupId, Texture? texture, bool setNativeSize = false) => TryGetCachedObjectGroup(groupId)?.SetTexture(texture, setNativeSize);
 
-    public void SetColor(string groupId, Color color)
-    {
-        ForEach<Image>(groupId, g => g.Color = color);
-        ForEach<RawImage>(groupId, g => g.Color = color);
-        ForEach<Text>(groupId, g => g.Color = color);
-    }
+    public void SetColor(string groupId, Color color) => TryGetCachedObjectGroup(groupId)?.SetColor(color);
 
-    public void SetFillAmount(string groupId, float fillAmount = -1f)
-    {
-        var group = TryGetCachedObjectGroup(groupId);
-        foreach (var element in group?._objects ?? [])
-        {
-            if (CachedObject.TryGetUIObject<Image>(element, out var image))
-            {
-                image!.FillAmount = Mathf.Clamp01(fillAmount);
-            }
-            else if (CachedObject.TryGetUIObject<Slider>(element, out var slider))
-            {
-                slider!.Value = fillAmount;
-            }
-        }
-    }
+    public void SetFillAmount(string groupId, float fillAmount = -1f) => TryGetCachedObjectGroup(groupId)?.SetFillAmount(fillAmount);
 
-    public void AddOnClickListener(string groupId, Action action) => ForEach<Button>(groupId, b => b.OnClick.AddListener(action));
+    public void AddOnClickListener(string groupId, Action action) => TryGetCachedObjectGroup(groupId)?.AddOnClickListener(action);
 
     public void AddOnClickListener<TKey>(TKey groupId, Action action)
         where TKey : struct, Enum => AddOnClickListener(groupId.ToString(), action);
@@ -187,19 +130,6 @@ public class UICachedObject : MonoBehaviour
         }
     }
 
-    private void ForEach<T>(string groupId, Action<T> action)
-        where T : Component
-    {
-        var group = TryGetCachedObjectGroup(groupId);
-        foreach (var element in group?._objects ?? [])
-        {
-            if (CachedObject.TryGetUIObject<T>(element, out var found))
-            {
-                action(found!);
-            }
-        }
-    }
-
     /// <summary>One named group of elements.</summary>
     [Serializable]
     public sealed class CachedObject
@@ -242,6 +172,97 @@ public class UICachedObject : MonoBehaviour
 
         public void AddObject(Component element) => _objects.Add(element);
 
+        /// <summary>Every element's object activated or deactivated.</summary>
+        public void SetActive(bool isActive) => ForEach<Component>(c => EngineUtility.SetActive(isActive, c.GameObject));
+
+        /// <summary>Only the element at <paramref name="index"/> active (an index outside the group hides all).</summary>
+        public void ActivateOnlyOne(int index)
+        {
+            for (var i = 0; i < _objects.Count; i++)
+            {
+                if (_objects[i] is { } element && element)
+                {
+                    EngineUtility.SetActive(i == index, element.GameObject);
+                }
+            }
+        }
+
+        /// <summary>Only the elements whose object is named <paramref name="name"/> (ignoring case) active.</summary>
+        public void ActivateOnlyOne(string name)
+        {
+            var id = HashOf(name);
+            ForEach<Component>(c => EngineUtility.SetActive(HashOf(c.GameObject.Name) == id, c.GameObject));
+        }
+
+        public void SetSize(Vector2 size) => ForEach<Component>(c =>
+        {
+            if (c.Transform is RectTransform rect)
+            {
+                rect.SizeDelta = size;
+            }
+        });
+
+        public void SetText(string text) => ForEach<Text>(t => t.Value = text);
+
+        public void SetSprite(Sprite? sprite, bool setNativeSize = false, float fillAmount = -1f) => ForEach<Image>(image =>
+        {
+            image.Sprite = sprite;
+            if (setNativeSize)
+            {
+                image.SetNativeSize();
+            }
+
+            if (!fillAmount.IsMinus())
+            {
+                image.FillAmount = fillAmount;
+            }
+        });
+
+        public void SetTexture(Texture? texture, bool setNativeSize = false) => ForEach<RawImage>(image =>
+        {
+            image.Texture = texture;
+            if (setNativeSize)
+            {
+                image.SetNativeSize();
+            }
+        });
+
+        /// <summary>The texture with a UV rectangle of that size and position; a negative-infinite part keeps the current one.</summary>
+        public void SetTexture(Texture? texture, Vector2 uvSize, Vector2 uvPosition) => ForEach<RawImage>(image =>
+        {
+            image.Texture = texture;
+            var uv = image.UvRect;
+            image.UvRect = new Rect(
+                float.IsNegativeInfinity(uvPosition.X) ? uv.X : uvPosition.X,
+                float.IsNegativeInfinity(uvPosition.Y) ? uv.Y : uvPosition.Y,
+                float.IsNegativeInfinity(uvSize.X) ? uv.Width : uvSize.X,
+                float.IsNegativeInfinity(uvSize.Y) ? uv.Height : uvSize.Y);
+        });
+
+        public void SetColor(Color color)
+        {
+            ForEach<Image>(g => g.Color = color);
+            ForEach<RawImage>(g => g.Color = color);
+            ForEach<Text>(g => g.Color = color);
+        }
+
+        public void SetFillAmount(float fillAmount = -1f)
+        {
+            foreach (var element in _objects)
+            {
+                if (TryGetUIObject<Image>(element, out var image))
+                {
+                    image!.FillAmount = Mathf.Clamp01(fillAmount);
+                }
+                else if (TryGetUIObject<Slider>(element, out var slider))
+                {
+                    slider!.Value = fillAmount;
+                }
+            }
+        }
+
+        public void AddOnClickListener(Action action) => ForEach<Button>(b => b.OnClick.AddListener(action));
+
         public void ClearOnClickListener()
         {
             foreach (var element in _objects)
@@ -278,6 +299,18 @@ public class UICachedObject : MonoBehaviour
             }
 
             return found.Count > 0;
+        }
+
+        private void ForEach<T>(Action<T> action)
+            where T : Component
+        {
+            foreach (var element in _objects)
+            {
+                if (TryGetUIObject<T>(element, out var found))
+                {
+                    action(found!);
+                }
+            }
         }
     }
 }

@@ -11,7 +11,8 @@ public sealed class LobbyLawnMowerInfo : BaseLawnMowerInfo
 {
     public KartDataTable? DataTable;
     public KartLooksInfo? Looks;
-    public Material[] MatArray = [];
+    public Material?[] MatArray = [];
     public List<Renderer> RendererList = [];
     public List<Vector3> ColliderPoints = [];
+    public LobbyLawnMowerAnimation? LawnMowerAnimation;
 }

@@ -14,8 +14,13 @@ namespace Slipstream.Game.Race.Driving.Sync;
 public sealed partial class ServerSyncController
 {
     private readonly ActorUser _owner;
+    private readonly RequestLapCountAdd _lapCountAdd;
 
-    public ServerSyncController(ActorUser owner) => _owner = owner;
+    public ServerSyncController(ActorUser owner)
+    {
+        _owner = owner;
+        _lapCountAdd = new RequestLapCountAdd { UserIndex = owner.UserIndex };
+    }
 
     /// <summary>Drops the position and rotation samples received for the kart.</summary>
     public void Clear()
@@ -39,7 +44,8 @@ public sealed partial class ServerSyncController
         });
     }
 
-    public void SendRequestLapCountAdd() => Send(new RequestLapCountAdd { UserIndex = _owner.UserIndex });
+    /// <summary>A lap driven; the request says only whose, so one is kept and sent again.</summary>
+    public void SendRequestLapCountAdd() => Send(_lapCountAdd);
 
     /// <summary>The end of the kart's race, its totals truncated to whole metres and its top speed to whole km/h.</summary>
     public void SendRequestEndGame()

@@ -1,0 +1,30 @@
+using System.Numerics;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Data.Text;
+
+namespace Slipstream.Game.App;
+
+/// <summary>
+/// A scene's screen canvas, drawn through a camera of the scene below the popup cameras: popups then show over
+/// the scene's screen and take the pointer before it. (A canvas drawn as a screen overlay would cover them.)
+/// </summary>
+public static class SceneCanvas
+{
+    /// <summary>The depth of a scene's screen camera; the popup cameras draw later.</summary>
+    public const float CameraDepth = 0f;
+
+    /// <summary>A canvas scaled against <paramref name="referenceResolution"/> and its camera, which clears to black and never draws the popup layer.</summary>
+    public static Canvas Create(string name, Vector2 referenceResolution)
+    {
+        var camera = new GameObject(name + "Camera").AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.Depth = CameraDepth;
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = Color.Black;
+        camera.CullingMask = ~(1 << Global.LAYER_UI_POPUP);
+        var canvas = DefaultControls.CreateCanvas(name, referenceResolution);
+        canvas.RenderMode = RenderMode.ScreenSpaceCamera;
+        canvas.RenderCamera = camera;
+        return canvas;
+    }
+}

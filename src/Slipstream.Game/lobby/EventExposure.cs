@@ -1,0 +1,21 @@
+namespace Slipstream.Game.Lobby;
+
+/// <summary>
+/// One event's exposure record as the lobby shows it: its serial number, its period in ticks, the date number of its
+/// last exposure (year × 10000 + month × 100 + day, 0 = never), its kind, and the popup and board picture it opens
+/// and shows.
+/// </summary>
+public sealed record EventExposure(int SerialNo, long BeginTick, long EndTick, int ExposeDate, EventExposure.Kind EventType, string PrefabName = "", string BoardImage = "")
+{
+    /// <summary>The kinds of lobby event the banners show.</summary>
+    public enum Kind
+    {
+        None = 0,
+        Notices = 4,
+        ShopEvent = 6,
+        RewardEvent = 7,
+    }
+
+    /// <summary>Whether the server time lies between the record's begin and end.</summary>
+    public bool IsInPeriod(DateTime serverNow) => serverNow.Ticks >= BeginTick && serverNow.Ticks < EndTick;
+}

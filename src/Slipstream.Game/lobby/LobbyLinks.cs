@@ -1,0 +1,71 @@
+using Slipstream.Game.Core;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Tutorial;
+
+namespace Slipstream.Game.Lobby;
+
+/// <summary>
+/// The lobby's links with stand-ins: no tutorial runs and all are cleared (so nothing forced holds a screen back),
+/// starts and events are recorded, the event caches are the lists a test or the wiring sets.
+/// </summary>
+public sealed class LobbyLinks : ILobbyLinks
+{
+    private static readonly LobbyLinks StandIns = new();
+
+    /// <summary>The links of the current game context, or the stand-ins.</summary>
+    public static ILobbyLinks Current => ContextSlot<ILobbyLinks>.Value ?? StandIns;
+
+    public bool TutorialIsOn { get; set; }
+
+    public bool TutorialIsAllClear { get; set; } = true;
+
+    public bool IsClearForceTutorial { get; set; } = true;
+
+    /// <summary>The tutorials that answer startable.</summary>
+    public HashSet<TutorialType> Startable { get; } = [];
+
+    public UserData.DriverData? TutorialDriverData { get; set; }
+
+    public UserData.LawnMowerData? TutorialLawnMowerData { get; set; }
+
+    public List<EventExposure> Lobby { get; } = [];
+
+    public List<EventExposure> Shop { get; } = [];
+
+    public IReadOnlyList<EventExposure> LobbyBanners => Lobby;
+
+    public IReadOnlyList<EventExposure> ShopBanners => Shop;
+
+    /// <summary>What the lobby asked ("start QuickPlay", "event IntoMode", "refresh events", "invitation").</summary>
+    public List<string> Calls { get; } = [];
+
+    public bool IsTutorialStartable(TutorialType type) => Startable.Contains(type);
+
+    public void StartTutorial(TutorialType type) => Calls.Add("start " + type);
+
+    public void SendTutorialEvent(TutorialEvent tutorialEvent, float delay) => Calls.Add("event " + tutorialEvent);
+
+    public void RefreshEvents() => Calls.Add("refresh events");
+
+    public void OfferInvitation() => Calls.Add("invitation");
+
+    public bool HasSocialRedDot { get; set; }
+
+    public void OpenClubAndFriends() => Calls.Add("club and friends");
+
+    public bool HasEventRaces { get; set; }
+
+    public int TimeAttackRankingReference { get; set; }
+
+    public void OpenFriendlyMatchEntrance() => Calls.Add("friendly entrance");
+
+    /// <summary>The first-get items per category.</summary>
+    public Dictionary<ItemCategory, List<int>> FirstGet { get; } = [];
+
+    public IReadOnlyList<int> FirstGetItems(ItemCategory category) => FirstGet.GetValueOrDefault(category) ?? [];
+
+    public void ShowFirstGetItems(ItemCategory category, IReadOnlyList<int> serialNos) => Calls.Add($"first get {category} {string.Join(",", serialNos)}");
+
+    public void OpenProductPurchase(ProductBuyType type, int serialNo, Action onSuccess) => Calls.Add($"purchase {type} {serialNo}");
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.App;
+using Slipstream.Game.Lobby.Stage;
+using Slipstream.Game.Screens.Lobby.Empty;
+using Slipstream.Game.Screens.Lobby.Home;
+using Slipstream.Game.Screens.Lobby.Mode;
+using Slipstream.Game.Screens.Lobby.RaceSelect;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Widgets;
+
+namespace Slipstream.Game.Lobby.Frame;
+
+public sealed partial class HUDLobby
+{
+    /// <summary>The pages the lobby registers, each with the template it is made from; a type without its own page is a placeholder.</summary>
+    public static IReadOnlyList<(LobbyPageType Type, string Template)> PageTemplates { get; } =
+    [
+        (LobbyPageType.Lobby, UILobbyPage.Address),
+        (LobbyPageType.Mode, UIModePage.Address),
+        (LobbyPageType.Race, UIRaceSelectPage.Address),
+        (LobbyPageType.Pub, UIEmptyPage.Address),
+        (LobbyPageType.Garage, UIEmptyPage.Address),
+        (LobbyPageType.Shop, UIEmptyPage.Address),
+        (LobbyPageType.Sticker, UIEmptyPage.Address),
+        (LobbyPageType.Kits, UIEmptyPage.Address),
+        (LobbyPageType.Mailbox, UIEmptyPage.Address),
+        (LobbyPageType.Profile, UIEmptyPage.Address),
+        (LobbyPageType.Tournament, UIEmptyPage.Address),
+        (LobbyPageType.FriendlyMatch, UIEmptyPage.Address),
+        (LobbyPageType.Club, UIEmptyPage.Address),
+        (LobbyPageType.TimeAttack, UIEmptyPage.Address),
+        (LobbyPageType.EventRace, UIEmptyPage.Address),
+        (LobbyPageType.PremiumRace, UIEmptyPage.Address),
+    ];
+
+    /// <summary>
+    /// The lobby scene "LobbyMobile": its root with the HUD, the lobby canvas (the touch pad behind the pages, the pages,
+    /// the fade image and the touch block on top) and the 3D stage. The root sets the HUD up when it wakes.
+    /// </summary>
+    public static void Build(Scene scene)
+    {
+        _ = scene;
+        var holder = new GameObject(LoadingSceneController.kLobbyScene);
+        holder.SetActive(false);
+        var hud = holder.AddComponent<HUDLobby>();
+
+        // The canvas draws through its own camera over the stage's (which draws first); the popups draw later still.
+        var canvas = SceneCanvas.Create("LobbyCanvas", new Vector2(1280, 720));
+        canvas.RenderCamera!.ClearFlags = CameraClearFlags.Depth;
+        canvas.RenderCamera.Transform.SetParent(holder.Transform, false);
+        canvas.Transform.SetParent(holder.Transform, false);
+        var root = (RectTransform)canvas.Transform;
+        var ui = canvas.GameObject.AddComponent<LobbyUIController>();
+        ui._uiCanvas = canvas;
+        ui._uiSafeArea = canvas.GameObject.AddComponent<UISafeArea>();
+
+        var pad = DefaultControls.CreateImage(root, "TouchPad", new Color(0f, 0f, 0f, 0f));
+        DefaultControls.Stretch(pad.RectTransform!);
+        pad.GameObject.Tag = LobbyTouchController.TouchPadTag;
+        var touch = pad.GameObject.AddComponent<LobbyTouchController>();
+
+        var pages = DefaultControls.CreateRect("Pages", root);
+        DefaultControls.Stretch(pages);
+        foreach (var (type, template) in PageTemplates)
+        {
+            var page = Templates.Instantiate(template, pages);
+            if (page?.GetComponent<BasePage>() is { } basePage)
+            {
+                page.Name = type.ToString();
+                ui._lobbyPages.Add(new LobbyUIController.PageInfo { PageType = type, Page = basePage });
+            }
+        }
+
+        var fade = DefaultControls.CreateImage(root, "Fade", new Color(0f, 0f, 0f, 1f));
+        DefaultControls.Stretch(fade.RectTransform!);
+        ui._fadeOutImage = fade;
+        var block = DefaultControls.CreateImage(root, "Block", new Color(0f, 0f, 0f, 0f));
+        DefaultControls.Stretch(block.RectTransform!);
+        block.GameObject.SetActive(false);
+        ui._blockObject = block.GameObject;
+
+        hud._uiController = ui;
+        hud._touchController = touch;
+        hud._3dController = LobbyStageBuilder.Build(holder.Transform);
+        if (EventSystem.Current is null)
+        {
+            DefaultControls.CreateEventSystem().Transform.SetParent(holder.Transform, false);
+        }
+
+        var lobby = holder.AddComponent<LobbyScene>();
+        lobby.SetHudField(hud);
+        holder.SetActive(true);
+    }
+}

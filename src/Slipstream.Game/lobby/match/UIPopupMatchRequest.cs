@@ -1,0 +1,515 @@
+using System.Collections;
+using System.Globalization;
+using Slipstream.Game.Assets.Resources;
+using Slipstream.Game.Core;
+using Slipstream.Game.Core.Time;
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Queries;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Net;
+using Slipstream.Game.Player;
+using Slipstream.Game.Presentation.Sound;
+using Slipstream.Game.Protocol.Records;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Screens.Lobby.Mode;
+using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Utility;
+using static Slipstream.Game.Assets.Resources.AppResourceManager;
+
+namespace Slipstream.Game.Lobby.Match;
+
+/// <summary>
+/// The popup the player sees while the lobby server looks for a race: it sends the match request itself for the race
+/// modes (a tournament round is requested before it opens), shows the mode, the race, the kits, the waiting time (or the
+/// round's remaining time and the waiting players), and offers a cancel. When the server reports a match it counts the
+/// entrance coins down to 0 and hands over, once, to the callback that leads to the battle server.
+/// </summary>
+public sealed partial class UIPopupMatchRequest : UIPopupBase
+{
+    public const string ICON_HIGHLIGHT = "Icon_{0}_HighLight";
+    public const string ICON_HIGHLIGHT_PREMIUM = "Icon_{0}_HighLight_Premium";
+    public const string BGM_MATCHING = "BGM_Matching";
+    public const string BGM_LOBBY = "BGM_Lobby";
+    public const string COUNT_SOUND = "UI_Number";
+    public const string TIME_S = "Time_S";
+    public const string EMBLEM_FOLDER = "UI/Texture/TournamentEmblem/";
+    public const string TOURNAMENT_WAITING_USER = "Tournament_Waiting_User";
+    public const string TOURNAMENT_PROGRESS_MATCH = "Tournament_Progress_Match";
+    public const string EVENT_ALREADY_JOIN = "EventRace_Already_join";
+    public const string EVENT_ALREADY_FINISHED = "EventRace_Already_Finished";
+    public const string EVENT_CONDITION_FALSE = "EventRace_Condition_False";
+    public const string CANCEL_REFUSED = "MatchRequest_Cancel_Refused";
+
+    public View? view;
+
+    [NonSerialized]
+    private int _driverNo;
+
+    [NonSerialized]
+    private int _raceNo;
+
+    [NonSerialized]
+    private int _eventRaceNo;
+
+    [NonSerialized]
+    private int _raceThemeNo;
+
+    [NonSerialized]
+    private UIModePage.ModeType _modeType;
+
+    [NonSerialized]
+    private TournamentType _tournamentType;
+
+    [NonSerialized]
+    private UserData.TournamentData? _tournamentData;
+
+    [NonSerialized]
+    private int _groupNo;
+
+    [NonSerialized]
+    private int _userCount;
+
+    [NonSerialized]
+    private int _tournamentRound;
+
+    [NonSerialized]
+    private Action? _hideMsg;
+
+    [NonSerialized]
+    private float _requestTime;
+
+    [NonSerialized]
+    private bool _updateTime;
+
+    [NonSerialized]
+    private string _timeTypeText = "";
+
+    [NonSerialized]
+    private int _totalEntranceCoin;
+
+    [NonSerialized]
+    private DateTime _roundEndTime;
+
+    [NonSerialized]
+    private Action<ModeType>? _matchSuccessCallback;
+
+    [NonSerialized]
+    private Coroutine? _countDown;
+
+    [NonSerialized]
+    private AudioSource? _countSound;
+
+    [NonSerialized]
+    private string _waitingUserLocalFormat = "";
+
+    /// <summary>The page mode as the room's mode: premium and tournament map directly; the rest are normal races, or
+    /// event races when an event race was asked for.</summary>
+    public ModeType raceModeType => _modeType switch
+    {
+        UIModePage.ModeType.PremiumRace => ModeType.Premium,
+        UIModePage.ModeType.Tournament => ModeType.Tournament,
+        _ => _eventRaceNo < 1 ? ModeType.Normal : ModeType.Event,
+    };
+
+    public UIModePage.ModeType PageMode => _modeType;
+
+    public int RaceNo => _raceNo;
+
+    public int EntranceCoin => _totalEntranceCoin;
+
+    public bool IsCountingDown => _countDown != null;
+
+    /// <summary>A hand-over is stored and not yet run.</summary>
+    public bool HasPendingHandOver => _matchSuccessCallback is not null;
+
+    /// <summary>The open match popup, when there is one.</summary>
+    public static UIPopupMatchRequest? Open => UIPopupManager.GetInstance?.GetOpenPopup<UIPopupMatchRequest>();
+
+    protected override void Awake()
+    {
+        base.Awake();
+        view?._cancelBtn?.OnClick.AddListener(SendRequestCancel);
+        view?._skipBtn?.OnClick.AddListener(SkipCounting);
+    }
+
+    public override void Show(UIPopupParameterBase? parameter)
+    {
+        base.Show(parameter);
+        var param = parameter as UIPopupMatchRequestParam ?? new UIPopupMatchRequestParam();
+        (_driverNo, _raceNo, _eventRaceNo, _raceThemeNo, _modeType) = (param.DriverNo, param.RaceNo, param.EventRaceNo, param.RaceThemeNo, param.ModeType);
+        (_tournamentType, _tournamentData, _groupNo, _userCount, _tournamentRound, _hideMsg) =
+            (param.TournamentType, param.TournamentData, param.GroupNo, param.UserCount, param.TournamentRound, param.HideMsg);
+        StopCounting(runCallback: false);
+        _matchSuccessCallback = null;
+        _updateTime = false;
+        BaseSetup();
+        KitSetup();
+        switch (_modeType)
+        {
+            case UIModePage.ModeType.Race or UIModePage.ModeType.EventRace or UIModePage.ModeType.PremiumRace:
+                RaceSetup();
+                break;
+            case UIModePage.ModeType.Tournament:
+                TournamentSetup();
+                break;
+        }
+
+        PlayMusic(BGM_MATCHING);
+    }
+
+    public override void Hide(bool fromEscapeKey)
+    {
+        base.Hide(fromEscapeKey);
+        StopCounting(runCallback: false);
+        var hide = _hideMsg;
+        _hideMsg = null;
+        hide?.Invoke();
+    }
+
+    /// <summary>The match popup closes from the match handlers' refusals and cancels.</summary>
+    public static void CloseOpen()
+    {
+        if (Open is { } open)
+        {
+            UIPopupManager.Instance.Hide(open);
+        }
+    }
+
+    private void BaseSetup()
+    {
+        if (view is null)
+        {
+            return;
+        }
+
+        SetText(view._modeTitle, $"MatchRequest_{_modeType}_Title".L10N());
+        var tournament = _modeType == UIModePage.ModeType.Tournament;
+        Show(view._matchSuccessObject, false);
+        Show(view._timeObject, !tournament);
+        Show(view._leagueIconImg?.GameObject, !tournament);
+        Show(view._defaultPanel.MoneyRoot, !tournament);
+        Show(view._tournamentPanel.Root, tournament);
+        Show(view._textureIconImg?.GameObject, tournament);
+        Show(view._skipBtn?.GameObject, false);
+    }
+
+    /// <summary>The kart's kit slots (as many as the kart row has) and the private kit of the driver's skin.</summary>
+    private void KitSetup()
+    {
+        if (view is null || view._kitCellList.Length < 3)
+        {
+            return;
+        }
+
+        var player = UserData.Instance;
+        var kart = player.UserInfo is { } info ? player.LawnMowerClientDataList.GetValueOrDefault(info.UseKartInfo) : null;
+        var slots = kart?.LawnMowerDataTable?.KitSlot ?? 0;
+        var kits = kart?.LawnMowerInfo.GetKartkitInfo();
+        var cells = view._kitCellList;
+        Show(cells[0]?.GameObject, slots > 0);
+        Show(cells[1]?.GameObject, slots > 1);
+        cells[0]?.SetData(kits?.Slot1 ?? 0, IsActiveKit(kits?.Slot1 ?? 0));
+        cells[1]?.SetData(kits?.Slot2 ?? 0, IsActiveKit(kits?.Slot2 ?? 0));
+        var skin = player.GetCurrentDriverData()?.DriverInfo.SkinSerialNo ?? 0;
+        var privateKit = Tables.Row<SkinDataTable>(skin) is { KitSN: > 0 } row ? row.KitSN : 0;
+        Show(cells[2]?.GameObject, privateKit > 0);
+        Show(view._privateKitText?.GameObject, privateKit > 0);
+        cells[2]?.SetData(privateKit, true);
+    }
+
+    /// <summary>The player still holds the kit.</summary>
+    public static bool IsActiveKit(int kitNo) => UserData.Instance.UserInfo?.KitInfoList?.GetValueOrDefault(kitNo) is { Count: > 0 };
+
+    private void RaceSetup()
+    {
+        _updateTime = true;
+        _requestTime = Time.UnscaledTime;
+        _timeTypeText = TIME_S.L10N();
+        SetText(view?._time, "0" + _timeTypeText);
+
+        var race = Tables.Row<RaceDataTable>(_raceNo);
+        var theme = _raceThemeNo != 0 ? Tables.Row<RaceThemeDataTable>(_raceThemeNo) : null;
+        var icon = theme?.Icon ?? race?.Icon ?? "";
+        var name = theme?.Name ?? race?.Name;
+        SetText(view?._leagueTitle, name is null ? "-" : name.L10N());
+        if (view?._leagueIconImg is { } image)
+        {
+            var format = _modeType == UIModePage.ModeType.PremiumRace ? ICON_HIGHLIGHT_PREMIUM : ICON_HIGHLIGHT;
+            image.Sprite = UIUtility.LoadSpriteFromAtlas(eAtlasType.RaceIcon, string.Format(CultureInfo.InvariantCulture, format, icon));
+        }
+
+        _totalEntranceCoin = (int)Math.Truncate(race?.MoneyValue ?? 0m);
+        SetText(view?._defaultPanel.MoneyText, _totalEntranceCoin.ToString(CultureInfo.InvariantCulture));
+        if (view?._defaultPanel.MoneyIcon is { } money && race is not null)
+        {
+            money.Sprite = UIUtility.GetMoneyIcon((MoneyType)race.MoneyType);
+        }
+
+        Show(view?._cancelBtn?.GameObject, !LobbyLinks.Current.TutorialIsOn);
+        SetCancelInteractable(true);
+        if (_modeType == UIModePage.ModeType.Race)
+        {
+            RaceStorage.LastRaceDataTable = race;
+            RaceStorage.LastRaceThemeDataTable = theme;
+        }
+
+        SendRequestMatch();
+    }
+
+    private void SendRequestMatch()
+    {
+        if (!NetworkManager.IsNull)
+        {
+            NetworkManager.Instance.ResponseMsgWrapper?.RegisterResponseCallBack(LobbyS2C.ProtocolCode.NotifyGameMatch, NotifyGameMatchFailure, null);
+        }
+
+        NetworkManager.Instance.Request(new RequestGameMatch
+        {
+            RaceSN = _raceNo,
+            EventRaceSN = _eventRaceNo,
+            RaceThemeSN = _raceThemeNo,
+            EditorMode = false,
+        });
+    }
+
+    private void TournamentSetup()
+    {
+        _waitingUserLocalFormat = TOURNAMENT_WAITING_USER.L10N();
+        var data = _tournamentData;
+        if (data?.ModeTable is { } mode)
+        {
+            if (view?._textureIconImg is { } emblem)
+            {
+                emblem.Texture = AppResourceManager.Instance.LoadSceneTexture(EMBLEM_FOLDER, mode.EmblemIconName ?? "");
+            }
+
+            SetText(view?._leagueTitle, mode.Title.L10N());
+        }
+
+        var panel = view?._tournamentPanel;
+        Show(panel?.WaitingUserCountText?.GameObject, _tournamentType == TournamentType.SingleTournament);
+        UpdateMatchUserCount(_userCount);
+        var round = data is not null && _tournamentRound >= 0 && _tournamentRound < data.RoundInfoList.Count ? data.RoundInfoList[_tournamentRound] : null;
+        var applicants = data?.ScheduleInfo.ApplicantsCount ?? 0;
+        var roomSize = Math.Max(1, round?.RoomMaxPlayerCount ?? 1);
+        SetText(panel?.MatchProgressText, SafeFormat(TOURNAMENT_PROGRESS_MATCH.L10N(), _groupNo, GroupCount(applicants, roomSize)));
+        _roundEndTime = round?.RoomInfoList.FirstOrDefault()?.StartDate ?? DateTime.MinValue;
+        Show(panel?.RemainCount?.GameObject, true);
+        RefreshRemainTime();
+    }
+
+    /// <summary>The number of groups: applicants over the room size, rounded up.</summary>
+    public static int GroupCount(int applicants, int roomSize) => (applicants + roomSize - 1) / Math.Max(1, roomSize);
+
+    /// <summary>Stores and shows the waiting players.</summary>
+    public void UpdateMatchUserCount(int count)
+    {
+        _userCount = count;
+        SetText(view?._tournamentPanel.WaitingUserCountText, SafeFormat(_waitingUserLocalFormat, count));
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (_modeType == UIModePage.ModeType.Tournament)
+        {
+            RefreshRemainTime();
+        }
+        else if (_updateTime)
+        {
+            var seconds = (int)(Time.UnscaledTime - _requestTime);
+            SetText(view?._time, seconds.ToString(CultureInfo.InvariantCulture) + _timeTypeText);
+        }
+    }
+
+    /// <summary>The round's remaining time by the lobby server's clock.</summary>
+    private void RefreshRemainTime() =>
+        SetText(view?._tournamentPanel.RemainCount, TimeManager.GetRemainTimeStr(_roundEndTime - PlayerLinks.Current.ServerUtcNow, "", false));
+
+    /// <summary>A refused match: the message of its result (the handlers have closed the popup already).</summary>
+    public void NotifyGameMatchFailure(object? packet)
+    {
+        var result = packet is NotifyGameMatch notify ? notify.Result : Result.Unknown;
+        if (result == Result.Success)
+        {
+            return;
+        }
+
+        var key = result switch
+        {
+            Result.NotCondition => EVENT_CONDITION_FALSE,
+            Result.AlReadyJoinEventRace => EVENT_ALREADY_JOIN,
+            Result.AlReadyFinishEventRace => EVENT_ALREADY_FINISHED,
+            _ => null,
+        };
+        if (key is not null)
+        {
+            UIPopupWrapper.ShowMessageOneButtonPopup(key.L10N(), CloseOpen);
+        }
+        else
+        {
+            UIPopupWrapper.ShowServerExceptionMessagePopup(NetworkManager.ERROR_MESSAGE_4.L10N(), result, CloseOpen);
+        }
+    }
+
+    /// <summary>Asks the server to cancel; the popup stays until the answer. A refused cancel gives the cancel back with its message.</summary>
+    public void SendRequestCancel()
+    {
+        if (view?._cancelBtn is { Interactable: false })
+        {
+            return;
+        }
+
+        SetCancelInteractable(false);
+        PlayMusic(BGM_LOBBY);
+        var sent = NetworkManager.Instance.Request<RequestGameCancelMatch, ResponseGameCancelMatch>(new RequestGameCancelMatch(), onOk: _ => { }, onFail: OnCancelRefused);
+        if (!sent)
+        {
+            OnCancelRefused(null);
+        }
+    }
+
+    private void OnCancelRefused(ResponseGameCancelMatch? answer)
+    {
+        if (this == null || !GameObject.ActiveSelf || _matchSuccessCallback is not null || IsCountingDown)
+        {
+            return;
+        }
+
+        SetCancelInteractable(true);
+        PlayMusic(BGM_MATCHING);
+        UIPopupWrapper.ShowServerExceptionMessagePopup(CANCEL_REFUSED.L10N(), answer?.Result ?? Result.Unknown);
+    }
+
+    /// <summary>The server found a match: a tournament hands over at once; a race counts its entrance coins down first.</summary>
+    public void MatchSuccess(Action<ModeType>? callback)
+    {
+        SetCancelInteractable(false);
+        _updateTime = false;
+        Show(view?._timeObject, false);
+        Show(view?._tournamentPanel.RemainCount?.GameObject, false);
+        Show(view?._matchSuccessObject, true);
+        if (_modeType == UIModePage.ModeType.Tournament)
+        {
+            callback?.Invoke(ModeType.Tournament);
+            return;
+        }
+
+        _matchSuccessCallback = callback;
+        Show(view?._skipBtn?.GameObject, true);
+        StopCounting(runCallback: false);
+        var duration = view?._defaultPanel.CountingTime ?? DefaultPanel.DefaultCountingTime;
+        _countDown = GameObject.ActiveInHierarchy ? StartCoroutine(CountDown(_totalEntranceCoin, 0, duration)) : null;
+        if (_countDown is null)
+        {
+            SkipCounting();
+        }
+    }
+
+    private IEnumerator CountDown(int from, int to, float total)
+    {
+        if (!SoundManager.IsNull)
+        {
+            _countSound = SoundManager.Instance.PlaySound(COUNT_SOUND, ResourceConfig.OGG_EXTENSION);
+        }
+
+        var elapsed = 0f;
+        while (elapsed < total)
+        {
+            elapsed += Time.DeltaTime;
+            var t = Math.Clamp(elapsed / total, 0f, 1f);
+            SetText(view?._defaultPanel.MoneyText, Math.Round(from + ((to - from) * (double)t), MidpointRounding.ToEven).ToString(CultureInfo.InvariantCulture));
+            yield return null;
+        }
+
+        SetText(view?._defaultPanel.MoneyText, to.ToString(CultureInfo.InvariantCulture));
+        _countDown = null;
+        HandOver();
+    }
+
+    /// <summary>Ends the count-down at once and hands over (once per match).</summary>
+    public void SkipCounting()
+    {
+        StopCounting(runCallback: false);
+        SetText(view?._defaultPanel.MoneyText, "0");
+        HandOver();
+    }
+
+    private void HandOver()
+    {
+        StopCountSound();
+        var callback = _matchSuccessCallback;
+        _matchSuccessCallback = null;
+        callback?.Invoke(raceModeType);
+    }
+
+    private void StopCounting(bool runCallback)
+    {
+        if (_countDown != null)
+        {
+            StopCoroutine(_countDown);
+            _countDown = null;
+        }
+
+        StopCountSound();
+        if (runCallback)
+        {
+            HandOver();
+        }
+    }
+
+    private void StopCountSound()
+    {
+        if (_countSound != null)
+        {
+            _countSound.Stop();
+            _countSound = null;
+        }
+    }
+
+    private void SetCancelInteractable(bool interactable)
+    {
+        if (view?._cancelBtn is { } cancel)
+        {
+            cancel.Interactable = interactable;
+        }
+    }
+
+    private static void PlayMusic(string name)
+    {
+        if (!SoundManager.IsNull)
+        {
+            SoundManager.Instance.PlayBGM(name, ResourceConfig.OGG_EXTENSION);
+        }
+    }
+
+    private static string SafeFormat(string format, params object[] values)
+    {
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, format, values);
+        }
+        catch (FormatException)
+        {
+            return format;
+        }
+    }
+
+    private static void Show(GameObject? target, bool active)
+    {
+        if (target != null && target.ActiveSelf != active)
+        {
+            target.SetActive(active);
+        }
+    }
+
+    private static void SetText(Engine.Ui.Text? text, string value)
+    {
+        if (text != null)
+        {
+            text.Value = value;
+        }
+    }
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Ui.Popups;
+
+namespace Slipstream.Game.Lobby.Match;
+
+public sealed partial class UIPopupTrackInfo
+{
+    public const string Address = "ui/Popup/UIPopupTrackInfo.prefab";
+
+    /// <summary>The track panel: the stage list on the left; concept, length, weather, laps, road and kart types; the preview pager.</summary>
+    [Template(Address)]
+    internal static void BuildTemplate(GameObject root)
+    {
+        var rect = PopupTemplateKit.Root(root);
+        var dim = PopupTemplateKit.Dim(rect);
+        var panel = PopupTemplateKit.Panel(rect, "Panel", new Vector2(1040, 560));
+        var track = panel.GameObject.AddComponent<TrackInfo>();
+        var top = new Vector2(0.5f, 1f);
+        var left = new Vector2(0f, 0.5f);
+        track._titleText = PopupTemplateKit.Label(panel, "Title", 30, TextAnchor.MiddleCenter, top, new Vector2(0, -30), new Vector2(900, 44));
+        var cell = StageCell(panel);
+        track._itemellView = cell;
+        track._recyclingScroller = LobbyTemplateKit.RecyclingList(panel, "Stages", left, new Vector2(140, -20), new Vector2(240, 420), horizontal: false, spacing: 6);
+        track._categoryNameText = PopupTemplateKit.Label(panel, "Concept", 22, TextAnchor.UpperLeft, top, new Vector2(60, -90), new Vector2(420, 80));
+        track._distanceText = PopupTemplateKit.Label(panel, "Distance", 22, TextAnchor.MiddleLeft, top, new Vector2(-30, -160), new Vector2(240, 36));
+        track.WeatherText = PopupTemplateKit.Label(panel, "Weather", 22, TextAnchor.MiddleLeft, top, new Vector2(210, -160), new Vector2(200, 36));
+        track.WeatherImage = LobbyTemplateKit.Image(panel, "WeatherIcon", Color.White, top, new Vector2(100, -160), new Vector2(36, 36));
+        track._lapCountText = PopupTemplateKit.Label(panel, "Laps", 22, TextAnchor.MiddleLeft, top, new Vector2(-30, -200), new Vector2(240, 36));
+        track._trackRoadBgImg = LobbyTemplateKit.Image(panel, "RoadBg", new Color(0f, 0f, 0f, 0.3f), top, new Vector2(-80, -340), new Vector2(220, 200));
+        track._trackRoadImg = LobbyTemplateKit.Image((RectTransform)track._trackRoadBgImg.Transform, "Road", Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 180));
+        track._recommendLawnMowerTypeImageList =
+        [
+            LobbyTemplateKit.Image(panel, "Recommend1", Color.White, top, new Vector2(80, -460), new Vector2(40, 40)),
+            LobbyTemplateKit.Image(panel, "Recommend2", Color.White, top, new Vector2(130, -460), new Vector2(40, 40)),
+            LobbyTemplateKit.Image(panel, "Recommend3", Color.White, top, new Vector2(180, -460), new Vector2(40, 40)),
+        ];
+        track._trackPreviewPager = LobbyTemplateKit.PagedView<TrackInfoScrollPreview>(panel, "Preview", new Vector2(1f, 0.5f), new Vector2(-230, -10), new Vector2(400, 240));
+        track._leftPreviewBtn = PopupTemplateKit.Button(panel, "PreviewLeft", "", new Vector2(1f, 0.5f), new Vector2(-455, -10), new Vector2(40, 60));
+        track._rightPreviewBtn = PopupTemplateKit.Button(panel, "PreviewRight", "", new Vector2(1f, 0.5f), new Vector2(-5, -10), new Vector2(40, 60));
+        var close = PopupTemplateKit.Button(panel, "Close", "Popup_OK_1", new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(200, 52), PopupTemplateKit.AccentColor);
+        var popup = root.AddComponent<UIPopupTrackInfo>();
+        popup._trackInfo = track;
+        popup._btnOuterList = [dim];
+        popup._btnBaseClose = close;
+        popup.SetFlag(EPopupFlag.VisibleCommonBG | EPopupFlag.EnableEscapeKey);
+    }
+
+    private static UIStageSelectCell StageCell(RectTransform parent)
+    {
+        var button = LobbyTemplateKit.ActivateButton(parent, "StageCell", "", new Vector2(0f, 1f), Vector2.Zero, new Vector2(230, 52));
+        button.IsToggle = true;
+        var cell = button.GameObject.AddComponent<UIStageSelectCell>();
+        cell.cellIdentifier = "stage";
+        cell.btn = button;
+        cell._name = PopupTemplateKit.Label((RectTransform)button.Transform, "Name", 22, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220, 48));
+        var selected = LobbyTemplateKit.Image((RectTransform)button.Transform, "Selected", PopupTemplateKit.AccentColor with { A = 0.5f }, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(230, 52));
+        selected.GameObject.SetActive(false);
+        button.SelectedTrarget = selected.GameObject;
+        button.GameObject.SetActive(false);
+        return cell;
+    }
+}

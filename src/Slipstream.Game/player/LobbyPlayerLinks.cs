@@ -1,0 +1,11 @@
+namespace Slipstream.Game.Player;
+
+/// <summary>The player model's links once the lobby's caches exist: the drivers and karts gained go to the content unlocks.</summary>
+public class LobbyPlayerLinks : PlayerLinks
+{
+    public override void UnlockDriver(int serialNo) => UnlockContentsManager.Instance.AddUnlockDriver(serialNo);
+
+    public override void UnlockKart(int serialNo) => UnlockContentsManager.Instance.AddUnlockMower(serialNo);
+
+    public override bool IsUnlockedDriver(int serialNo) => UnlockContentsManager.Instance.IsUnlockedDriver(serialNo);
+}

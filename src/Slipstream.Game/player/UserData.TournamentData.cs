@@ -1,0 +1,82 @@
+using Slipstream.Game.Data.Queries;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Shared;
+
+namespace Slipstream.Game.Player;
+
+public sealed partial class UserData
+{
+    /// <summary>The tournaments the lobby knows of (the tournament handlers fill it; empty until they are built).</summary>
+    public List<TournamentData> TournamentList { get; } = [];
+
+    public IEnumerable<TournamentData> FindAllTournamentList(Func<TournamentData, bool> predicate) => TournamentList.Where(predicate);
+
+    /// <summary>
+    /// The client record of one tournament schedule as the lobby's panels and the match popup read it: the schedule,
+    /// the mode record, whether the player joined and retired, and its rounds with their rooms' start times.
+    /// </summary>
+    public sealed class TournamentData
+    {
+        public const int TerminatedState = 5;
+
+        public bool IsJoining { get; set; }
+
+        public bool IsRetire { get; set; }
+
+        /// <summary>The exposure state (Terminated 5 ends it).</summary>
+        public int ExposureState { get; set; }
+
+        public TournamentScheduleInfo ScheduleInfo { get; set; } = new();
+
+        public IBaseModeTableData? ModeTable { get; set; }
+
+        public TournamentType Type { get; set; }
+
+        public List<RoundInfo> RoundInfoList { get; } = [];
+
+        /// <summary>For a joined, not retired tournament: the next round not skipped with its enter-from and start times
+        /// (the start unset, <see cref="DateTime.MinValue"/>, while the player has no room yet); nothing otherwise.</summary>
+        public bool GetNearestEnterTime(out RoundInfo? round, out DateTime enterFrom, out DateTime start)
+        {
+            round = null;
+            enterFrom = start = DateTime.MinValue;
+            if (!IsJoining || IsRetire)
+            {
+                return false;
+            }
+
+            var skipped = ScheduleInfo.SkipedRounds ?? [];
+            for (var i = 0; i < RoundInfoList.Count; i++)
+            {
+                if (skipped.Contains((byte)i) || RoundInfoList[i].Played)
+                {
+                    continue;
+                }
+
+                round = RoundInfoList[i];
+                enterFrom = round.EnterFrom;
+                start = round.RoomInfoList.FirstOrDefault()?.StartDate ?? DateTime.MinValue;
+                return true;
+            }
+
+            return false;
+        }
+
+        /// <summary>One round: its room size, when it may be entered and the rooms the player was put in.</summary>
+        public sealed class RoundInfo
+        {
+            public int RoomMaxPlayerCount { get; set; } = 8;
+
+            public DateTime EnterFrom { get; set; }
+
+            public bool Played { get; set; }
+
+            public List<RoomInfo> RoomInfoList { get; } = [];
+        }
+
+        public sealed class RoomInfo
+        {
+            public DateTime StartDate { get; set; }
+        }
+    }
+}

@@ -1,0 +1,107 @@
+using Slipstream.Game.App;
+using Slipstream.Game.Core;
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Lobby;
+using Slipstream.Game.Lobby.Frame;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Services.Analytics;
+using Slipstream.Game.Tutorial;
+using Slipstream.Game.Ui.Pages;
+
+namespace Slipstream.Game.Screens.Garage;
+
+/// <summary>
+/// Base of the lobby pages that show one driver in the pub's 3D area: which driver it shows (handed over by the page's
+/// opener), its model, the first-get driver effect, the goods-limit test of a driver and its purchase popup.
+/// </summary>
+public abstract class BaseDriverPage : BasePage
+{
+    [NonSerialized]
+    private int _selectDriverNo;
+
+    [NonSerialized]
+    private int _selectPFPCode = -1;
+
+    [NonSerialized]
+    private UserData.DriverData? _selectDriverData;
+
+    [NonSerialized]
+    private UserData.DriverData? _selectSkillData;
+
+
+    static BaseDriverPage() => GameProcess.OnRenew(static () => (InitDriverNo, InitPFPCode) = (0, -1));
+
+    /// <summary>The driver the next driver page shows on entry.</summary>
+    public static int InitDriverNo { get; set; }
+
+    public static int InitPFPCode { get; set; } = -1;
+
+    public int SelectDriverNo => _selectDriverNo;
+
+    public int SelectPFPCode => _selectPFPCode;
+
+    public UserData.DriverData? SelectDriverData => _selectDriverData;
+
+    public UserData.DriverData? SelectSkillData => _selectSkillData;
+
+    /// <summary>The kart in use, which the driver cells read (the Part left it unfilled, so their own-driver mark never showed).</summary>
+    public UserData.LawnMowerData? SelectLawnMowerData => UserData.Instance.GetCurrentLawnMowerData();
+
+    public override void InitializeModel(HUDLobby.LobbyWaitTask task, object?[] parameters) => LoadDriver(task, InitDriverNo, InitPFPCode, false);
+
+    public void LoadDriver(HUDLobby.LobbyWaitTask? waitTask, int driverNo, int pfpCode, bool isForce)
+    {
+        var drivers = UserData.Instance.DriverClientDataList;
+        _selectDriverData = drivers.GetValueOrDefault(driverNo);
+        _selectSkillData = _selectDriverData is { SkillNo: not 0 } driver ? drivers.GetValueOrDefault(driver.SkillNo) : null;
+        _selectDriverNo = driverNo;
+        _selectPFPCode = pfpCode;
+        waitTask ??= Hud?.CreateWaitTask();
+        waitTask?.WaitLoadDriver(PageType, driverNo, pfpCode, isForce);
+    }
+
+    /// <summary>Each driver page redraws itself here (after a purchase).</summary>
+    public virtual void Refresh()
+    {
+    }
+
+    /// <summary>Whether the player holds the maximum of the driver's purchase reward; a driver without its chain of rows cannot be bought.</summary>
+    public static bool IsMaxGoods(int driverNo) => ProductOf(driverNo) is { } product && Tables.Row<RewardItemDataTable>(product.RewardNo) is { } reward && UserData.Instance.IsMaxGoods(reward);
+
+    private static ProductDataTable? ProductOf(int driverNo) =>
+        Tables.Row<DriverDataTable>(driverNo) is { } driver
+        && Tables.Row<DriverKartShopDataTable>(driver.DriverKartShopNo) is { ProductList.Count: > 0 } shop
+            ? Tables.Row<ProductDataTable>(shop.ProductList[0])
+            : null;
+
+    /// <summary>The new-driver effect, or, with no new driver, the tutorial's event that the pub was entered.</summary>
+    public void ShowFirstGetDrivers()
+    {
+        var drivers = LobbyLinks.Current.FirstGetItems(ItemCategory.Driver);
+        if (drivers.Count == 0)
+        {
+            LobbyLinks.Current.SendTutorialEvent(TutorialEvent.IntoPub, 0f);
+            return;
+        }
+
+        if (!GameManager.IsNull && GameManager.Instance.SceneManager.CurScene is LobbyScene)
+        {
+            LobbyLinks.Current.ShowFirstGetItems(ItemCategory.Driver, drivers);
+        }
+    }
+
+    /// <summary>The purchase popup for a driver; nothing for a driver at its maximum or without a product.</summary>
+    public void ShowBuyPopup(int driverNo)
+    {
+        if (IsMaxGoods(driverNo) || ProductOf(driverNo) is not { } product)
+        {
+            return;
+        }
+
+        LogManager.Instance.LogEvent(ELogAction.lobby_pub_buy_clicked,
+            (ELogProperty.driver_id, driverNo), (ELogProperty.currency_type, ((MoneyType)product.MoneyType).ToString()), (ELogProperty.purchase_value, product.MoneyCount));
+        LobbyLinks.Current.OpenProductPurchase(ProductBuyType.Driver, driverNo, Refresh);
+    }
+}

@@ -1,0 +1,69 @@
+using System.Globalization;
+using Slipstream.Game.App;
+using Slipstream.Game.Core;
+using Slipstream.Game.Core.Events;
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Lobby.Frame;
+using Slipstream.Game.Player;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
+
+namespace Slipstream.Game.Screens.Garage;
+
+/// <summary>
+/// The summary of what the player races with: the driver, the kart and its kits. Its change buttons send the player to
+/// the garage, the kits page or the pub only to change equipment (the goods bar then offers no shop).
+/// </summary>
+public sealed partial class UIPopupEquippedInfo : UIPopupBase
+{
+    public View? view;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        view?._garageBtn?.OnClick.AddListener(() => Change(LobbyPageType.Garage));
+        view?._kitsBtn?.OnClick.AddListener(() => Change(LobbyPageType.Kits));
+        view?._pubBtn?.OnClick.AddListener(() => Change(LobbyPageType.Pub));
+    }
+
+    public override void Show(UIPopupParameterBase? parameter)
+    {
+        base.Show(parameter);
+        var player = UserData.Instance;
+        var driver = player.GetCurrentDriverData();
+        var kart = player.GetCurrentLawnMowerData();
+        var kits = kart?.LawnMowerInfo.GetKartkitInfo();
+        SetText(view?._driverText, driver?.DriverDataTable is { } d ? d.Name.L10N() : "-");
+        SetText(view?._kartText, kart?.LawnMowerDataTable is { } k ? k.Name.L10N() : "-");
+        SetText(view?._kitText, string.Join("  ", new[] { kits?.Slot1 ?? 0, kits?.Slot2 ?? 0 }.Select(KitName)));
+        CurrentPage()?.SetEquippedInfoButtonVisible(false);
+    }
+
+    public override void Hide(bool fromEscapeKey)
+    {
+        base.Hide(fromEscapeKey);
+        CurrentPage()?.SetEquippedInfoButtonVisible(true);
+    }
+
+    private static string KitName(int kit) =>
+        kit <= 0 ? "-" : Tables.Row<KitDataTable>(kit) is { } row ? row.Name.L10N() : kit.ToString(CultureInfo.InvariantCulture);
+
+    private void Change(LobbyPageType page)
+    {
+        BasePage.OnlyEnableChange = true;
+        UIPopupManager.Instance.Hide(this);
+        LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, page);
+    }
+
+    private static BasePage? CurrentPage() =>
+        !GameManager.IsNull && GameManager.Instance.SceneManager.CurScene?.Hud is HUDLobby hud ? hud.CurPage : null;
+
+    private static void SetText(Engine.Ui.Text? text, string value)
+    {
+        if (text != null)
+        {
+            text.Value = value;
+        }
+    }
+}

@@ -1,0 +1,310 @@
+using System.Globalization;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Core;
+using Slipstream.Game.Core.Events;
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Queries;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Lobby;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Screens.Garage;
+using Slipstream.Game.Services.Analytics;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Utility;
+using Slipstream.Game.Ui.Widgets;
+using static Slipstream.Game.Assets.Resources.AppResourceManager;
+
+namespace Slipstream.Game.Screens.Lobby.Home;
+
+/// <summary>The home page's panels: plain records of widgets that hold the page and wire their buttons once.</summary>
+public sealed partial class UILobbyPage
+{
+    /// <summary>Base of a home panel: it keeps the page it was attached to.</summary>
+    [Serializable]
+    public abstract class LobbyPanelBase
+    {
+        [NonSerialized]
+        protected UILobbyPage? _parent;
+
+        public virtual void Attach(UILobbyPage parent) => _parent = parent;
+    }
+
+    /// <summary>The play button: enabled unless the driver or kart cannot race; a highlight for new players.</summary>
+    [Serializable]
+    public sealed class PlayButtonPanel : LobbyPanelBase
+    {
+        public UIActivateControllButton? _playBtn;
+
+        public GameObject? _playHighlight;
+
+        public Transform? transform => _playBtn?.Transform;
+
+        public override void Attach(UILobbyPage parent)
+        {
+            base.Attach(parent);
+            _playBtn?.onClick.AddListener(OnClickPlay);
+        }
+
+        public void Refresh()
+        {
+            var warning = _parent?._invalidType ?? InvalidType.None;
+            _playBtn?.SetEnableObject(warning is InvalidType.None or InvalidType.Kit);
+            _playHighlight?.SetActive((UserData.Instance.UserInfo?.Level ?? 0) <= ConstantManager.Instance.GetConstant(ConstantType.HighlightThePlayerButtonLevel));
+        }
+
+        /// <summary>To the mode page (nothing while disabled).</summary>
+        public void OnClickPlay()
+        {
+            if (_playBtn is { IsDisabled: true })
+            {
+                return;
+            }
+
+            if (!LobbyLinks.Current.TutorialIsOn)
+            {
+                LogManager.Instance.LogEvent(ELogAction.lobby_play_clicked);
+            }
+
+            LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, LobbyPageType.Mode);
+        }
+    }
+
+    /// <summary>The player's name, level and stars; the profile button.</summary>
+    [Serializable]
+    public sealed class PlayerInfoPanel : LobbyPanelBase
+    {
+        public Text? _nickName;
+
+        public Text? _level;
+
+        public Image? _starIcon;
+
+        public Text? _star;
+
+        public Button? _profileBtn;
+
+        public override void Attach(UILobbyPage parent)
+        {
+            base.Attach(parent);
+            _profileBtn?.OnClick.AddListener(OnClickProfile);
+        }
+
+        public void Refresh()
+        {
+            var info = UserData.Instance.UserInfo;
+            SetText(_nickName, info?.NickName ?? "");
+            SetText(_level, "Lv." + (info?.Level ?? 0).ToString(CultureInfo.InvariantCulture));
+            SetText(_star, (info?.Star ?? 0).ToString(CultureInfo.InvariantCulture));
+        }
+
+        public void OnClickProfile()
+        {
+            LogManager.Instance.LogEvent(ELogAction.lobby_profile_clicked);
+            LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, LobbyPageType.Profile);
+        }
+    }
+
+    /// <summary>The top menu: garage, pub and shop.</summary>
+    [Serializable]
+    public sealed class TopMenuPanel : LobbyPanelBase
+    {
+        public Button? _garageBtn;
+
+        public Button? _pubBtn;
+
+        public Button? _shopBtn;
+
+        public override void Attach(UILobbyPage parent)
+        {
+            base.Attach(parent);
+            _garageBtn?.OnClick.AddListener(OnClickGarage);
+            _pubBtn?.OnClick.AddListener(OnClickPub);
+            _shopBtn?.OnClick.AddListener(OnClickShop);
+        }
+
+        public void Refresh()
+        {
+        }
+
+        public void OnClickGarage()
+        {
+            LogManager.Instance.LogEvent(ELogAction.lobby_garage_clicked);
+            (BaseLawnMowerPage.InitLawnMowerNo, BaseLawnMowerPage.InitLawnMowerNftCode) = UserData.Instance.UserInfo?.UseKartInfo ?? UserData.FallbackKart;
+            LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, LobbyPageType.Garage);
+        }
+
+        public void OnClickPub()
+        {
+            LogManager.Instance.LogEvent(ELogAction.lobby_pub_clicked);
+            var driver = UserData.Instance.GetCurrentDriverData();
+            (BaseDriverPage.InitDriverNo, BaseDriverPage.InitPFPCode) = (driver?.DriverNo ?? UserData.FallbackDriver, driver?.PFPCode ?? -1);
+            LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, LobbyPageType.Pub);
+        }
+
+        public void OnClickShop()
+        {
+            LogManager.Instance.LogEvent(ELogAction.lobby_shop_clicked);
+            LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePageToShop, ShopCategoryType.Special);
+        }
+    }
+
+    /// <summary>The warning and its way to fix it.</summary>
+    [Serializable]
+    public sealed class WarningPanel : LobbyPanelBase
+    {
+        public GameObject? _root;
+
+        public Text? _messageText;
+
+        public Button? _button;
+
+        public Text?[] _buttonText = [];
+
+        public string _invalidDriverMsg = "Lobby_Invalid_DriverMessage_1";
+
+        public string _invalidDriverBtn = "Lobby_Invalid_DriverButton_1";
+
+        public string _invalidLawnMowerMsg = "Lobby_Invalid_LawnMowerMessage_1";
+
+        public string _invalidLawnMowerBtn = "Lobby_Invalid_LawnMowerButton_1";
+
+        public GameObject? _kitRoot;
+
+        public KitAttr[] _kits = [new(), new()];
+
+        [NonSerialized]
+        private int _warningKitSN;
+
+        public int WarningKitSN => _warningKitSN;
+
+        public string Message => _messageText?.Value ?? "";
+
+        public override void Attach(UILobbyPage parent)
+        {
+            base.Attach(parent);
+            _button?.OnClick.AddListener(OnClickButton);
+        }
+
+        public void Refresh()
+        {
+            var kind = _parent?._invalidType ?? InvalidType.None;
+            _root?.SetActive(kind != InvalidType.None);
+            if (kind == InvalidType.None)
+            {
+                return;
+            }
+
+            _kitRoot?.SetActive(false);
+            var (message, label) = kind switch
+            {
+                InvalidType.Driver => (_invalidDriverMsg, _invalidDriverBtn),
+                InvalidType.Fuel => (_invalidLawnMowerMsg, _invalidLawnMowerBtn),
+                InvalidType.Kit => ("LOBBY_TEXT_Noti_KIT", _invalidLawnMowerBtn),
+                _ => ("Lobby_Warning_MowerExpired", _invalidLawnMowerBtn),
+            };
+            SetText(_messageText, message.L10N());
+            foreach (var text in _buttonText)
+            {
+                SetText(text, label.L10N());
+            }
+
+            if (kind == InvalidType.Kit)
+            {
+                ShowKits();
+            }
+        }
+
+        /// <summary>The icon of every used-up kit of the kart, slot 1 then slot 2.</summary>
+        private void ShowKits()
+        {
+            foreach (var kit in _kits)
+            {
+                kit.root?.SetActive(false);
+            }
+
+            var kits = UserData.Instance.GetCurrentLawnMowerData()?.LawnMowerInfo.GetKartkitInfo();
+            var held = UserData.Instance.UserInfo?.KitInfoList;
+            var slots = new[] { kits?.Slot1 ?? 0, kits?.Slot2 ?? 0 };
+            for (var i = 0; i < slots.Length && i < _kits.Length; i++)
+            {
+                var serial = slots[i];
+                if (serial < 1 || held?.GetValueOrDefault(serial) is { Count: > 0 })
+                {
+                    continue;
+                }
+
+                _warningKitSN = serial;
+                _kitRoot?.SetActive(true);
+                var attr = _kits[i];
+                attr.root?.SetActive(true);
+                if (Tables.Row<KitDataTable>(serial) is { } row)
+                {
+                    if (attr.bg != null)
+                    {
+                        attr.bg.Sprite = UIUtility.GetItemGradeBG(ItemCategory.Performance_Kit, row.Grade);
+                    }
+
+                    if (attr.icon != null)
+                    {
+                        attr.icon.Sprite = UIUtility.GetIcon(eAtlasType.IconSquare, row.Icon);
+                    }
+                }
+
+                SetText(attr.amount, "0");
+            }
+        }
+
+        /// <summary>The shortcut to the page where the warning can be fixed.</summary>
+        public void OnClickButton()
+        {
+            if (_parent is not { } page)
+            {
+                return;
+            }
+
+            var logs = LogManager.Instance;
+            switch (page._invalidType)
+            {
+                case InvalidType.Driver:
+                    logs.LogEvent(ELogAction.lobby_shortcut_driver_clicked, (ELogProperty.driver_id, page._selectDriver));
+                    (BaseDriverPage.InitDriverNo, BaseDriverPage.InitPFPCode) = (page._selectDriver, page._selectPFPCode);
+                    LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, LobbyPageType.Pub);
+                    break;
+                case InvalidType.Kit:
+                    logs.LogEvent(ELogAction.lobby_shortcut_kit_clicked, (ELogProperty.kit_id, _warningKitSN));
+                    (BaseLawnMowerPage.InitLawnMowerNo, BaseLawnMowerPage.InitLawnMowerNftCode) = (page._selectLawnMower, page._selectLawnMowerNftCodel);
+                    LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, LobbyPageType.Garage);
+                    break;
+                case InvalidType.Fuel or InvalidType.Expired:
+                    logs.LogEvent(ELogAction.lobby_shortcut_fuel_clicked, (ELogProperty.kart_id, page._selectLawnMower));
+                    (BaseLawnMowerPage.InitLawnMowerNo, BaseLawnMowerPage.InitLawnMowerNftCode) = (page._selectLawnMower, page._selectLawnMowerNftCodel);
+                    BaseLawnMowerPage.IsFuelCharging = true;
+                    LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, LobbyPageType.Garage);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>The widgets of one kit slot in the warning.</summary>
+    [Serializable]
+    public sealed class KitAttr
+    {
+        public GameObject? root;
+
+        public Image? bg;
+
+        public Image? icon;
+
+        public Text? amount;
+    }
+
+    private static void SetText(Text? text, string value)
+    {
+        if (text != null)
+        {
+            text.Value = value;
+        }
+    }
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Lobby;
+using Slipstream.Game.Lobby.Match;
+using Slipstream.Game.Lobby.Widgets;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
+
+namespace Slipstream.Game.Screens.Lobby.Home;
+
+public sealed partial class UILobbyPage
+{
+    public const string Address = "ui/Lobby/UILobbyPage.prefab";
+
+    /// <summary>
+    /// The home page over the stage: the player's panel at the top left, the top menu beside it, the goods bar at the top
+    /// right, the event banner on the left, the quick-play and tournament notices on the right, the warning at the
+    /// bottom and the play button at the bottom right.
+    /// </summary>
+    [Template(Address)]
+    internal static void BuildTemplate(GameObject root)
+    {
+        var rect = LobbyTemplateKit.Page(root);
+        var page = root.AddComponent<UILobbyPage>();
+        page._camInfo = new CameraInfo
+        {
+            useCamera = true,
+            BaseAngles = new Vector3(8f, 200f, 0f),
+            MinXAngle = -5f,
+            MaxXAngle = 40f,
+            BaseDist = 5.5f,
+            MinDist = 3.5f,
+            MaxDist = 8f,
+            FOV = 40f,
+            Offset = 0.8f,
+            Height = 0.9f,
+        };
+        page._driverAnimList =
+        [
+            new DriverAnimInfo { AnimType = eDirverAnimType.Idle, AnimName = "UI_Idle" },
+            new DriverAnimInfo { AnimType = eDirverAnimType.Win, AnimName = "UI_Win" },
+            new DriverAnimInfo { AnimType = eDirverAnimType.Lose, AnimName = "UI_Lose" },
+        ];
+
+        var topLeft = new Vector2(0f, 1f);
+        var info = LobbyTemplateKit.Group(rect, "PlayerInfo", topLeft, new Vector2(170, -44), new Vector2(320, 76));
+        LobbyTemplateKit.Image(info, "Back", LobbyTemplateKit.BarColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320, 76));
+        page._playerInfoPanel._profileBtn = PopupTemplateKit.Button(info, "Profile", "", new Vector2(0f, 0.5f), new Vector2(38, 0), new Vector2(60, 60), PopupTemplateKit.ButtonColor);
+        page._playerInfoPanel._nickName = PopupTemplateKit.Label(info, "NickName", 24, TextAnchor.MiddleLeft, topLeft, new Vector2(170, -22), new Vector2(200, 32));
+        page._playerInfoPanel._level = PopupTemplateKit.Label(info, "Level", 20, TextAnchor.MiddleLeft, topLeft, new Vector2(170, -54), new Vector2(200, 28));
+        page._playerInfoPanel._starIcon = LobbyTemplateKit.Image(info, "StarIcon", PopupTemplateKit.AccentColor, new Vector2(1f, 0.5f), new Vector2(-62, -14), new Vector2(22, 22));
+        page._playerInfoPanel._star = PopupTemplateKit.Label(info, "Star", 20, TextAnchor.MiddleLeft, new Vector2(1f, 0.5f), new Vector2(-22, -14), new Vector2(50, 28));
+
+        var menu = LobbyTemplateKit.Group(rect, "TopMenu", topLeft, new Vector2(560, -44), new Vector2(400, 60));
+        page._topMenuPanel._garageBtn = PopupTemplateKit.Button(menu, "Garage", "Lobby_Menu_Garage", new Vector2(0f, 0.5f), new Vector2(60, 0), new Vector2(116, 52), LobbyTemplateKit.BarColor);
+        page._topMenuPanel._pubBtn = PopupTemplateKit.Button(menu, "Pub", "Lobby_Menu_Pub", new Vector2(0f, 0.5f), new Vector2(186, 0), new Vector2(116, 52), LobbyTemplateKit.BarColor);
+        page._topMenuPanel._shopBtn = PopupTemplateKit.Button(menu, "Shop", "Lobby_Menu_Shop", new Vector2(0f, 0.5f), new Vector2(312, 0), new Vector2(116, 52), LobbyTemplateKit.BarColor);
+
+        page._moreInfoPanel = UIMoreInfoPanel.Build(rect);
+        page._eventPanel = UIEventBanner.Build(rect, new Vector2(0f, 0.5f), new Vector2(190, 40), new Vector2(340, 200), UIEventBanner.DisplayCategory.LobbyBanner);
+        page._tournamentNotiPanel = TournamentNotiPanel.Build(rect, new Vector2(1f, 0.5f), new Vector2(-170, 130));
+        page._quickPlayRacePanel = QuickPlayRacePanel.Build(rect, new Vector2(1f, 0.5f), new Vector2(-170, 0));
+        page._quickPlayRacePanel._notiTournamentObj = page._tournamentNotiPanel._root;
+
+        var warning = LobbyTemplateKit.Group(rect, "Warning", new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(560, 110));
+        LobbyTemplateKit.Image(warning, "Back", new Color(0.35f, 0.08f, 0.08f, 0.9f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, 110));
+        page._warningPanel._root = warning.GameObject;
+        page._warningPanel._messageText = PopupTemplateKit.Label(warning, "Message", 22, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(200, 18), new Vector2(360, 60));
+        var fix = PopupTemplateKit.Button(warning, "Fix", "", new Vector2(1f, 0.5f), new Vector2(-90, 0), new Vector2(150, 52), PopupTemplateKit.AccentColor);
+        fix.Transform.Find("Text")?.GameObject.SetActive(false);
+        page._warningPanel._button = fix;
+        page._warningPanel._buttonText = [PopupTemplateKit.Label((RectTransform)fix.Transform, "Label", 22, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(140, 48))];
+        var kits = LobbyTemplateKit.Group(warning, "Kits", new Vector2(0f, 0f), new Vector2(120, 28), new Vector2(200, 50));
+        page._warningPanel._kitRoot = kits.GameObject;
+        for (var i = 0; i < 2; i++)
+        {
+            var slot = LobbyTemplateKit.Group(kits, "Kit" + (i + 1), new Vector2(0f, 0.5f), new Vector2(30 + (i * 60), 0), new Vector2(50, 50));
+            page._warningPanel._kits[i] = new KitAttr
+            {
+                root = slot.GameObject,
+                bg = LobbyTemplateKit.Image(slot, "Bg", Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(50, 50)),
+                icon = LobbyTemplateKit.Image(slot, "Icon", Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(42, 42)),
+                amount = PopupTemplateKit.Label(slot, "Amount", 16, TextAnchor.LowerRight, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(46, 46)),
+            };
+        }
+
+        warning.GameObject.SetActive(false);
+        var play = LobbyTemplateKit.ActivateButton(rect, "Play", "Lobby_Play", new Vector2(1f, 0f), new Vector2(-150, 70), new Vector2(240, 96), PopupTemplateKit.AccentColor);
+        page._playButtonPanel._playBtn = play;
+        page._playButtonPanel._playHighlight = LobbyTemplateKit.Image((RectTransform)play.Transform, "Highlight", new Color(1f, 1f, 0.6f, 0.35f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(250, 106)).GameObject;
+        page._fxGetCoin = LobbyTemplateKit.Group(rect, "FXGetCoin", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 200)).GameObject;
+    }
+}
