@@ -299,7 +299,7 @@ public partial class SkillBase : MonoBehaviour
 
     private async Task LoadSkillObjectAsync(WorkWaiter? waiter)
     {
-        var loaded = await RaceContext.Current.Assets.LoadObjectAsync(ResourcePath + "/", _skillLoopObjectName, PointOf(_skillLoopObjectPos));
+        var loaded = await SkillAssets.InstantiateAsync(ResourcePath + "/", _skillLoopObjectName, PointOf(_skillLoopObjectPos));
         if (this != null && loaded != null && loaded.GetComponent<SkillObjectController>() is { } skillObject)
         {
             _skillObject = skillObject;

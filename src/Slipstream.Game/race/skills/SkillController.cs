@@ -241,18 +241,7 @@ public sealed partial class SkillController : MonoBehaviour
     private async Task LoadAsync(SkillState stateAfterInit)
     {
         var name = _table?.SkillData ?? "";
-        GameObject? loaded = null;
-        if (name.Length > 0)
-        {
-            try
-            {
-                loaded = await RaceContext.Current.Assets.LoadObjectAsync(SkillDataFolder, name, Transform);
-            }
-            catch (Exception e) when (e is not OutOfMemoryException)
-            {
-                Debug.LogError($"[Skill] the skill template {name} failed to load: {e.Message}");
-            }
-        }
+        var loaded = name.Length > 0 ? await SkillAssets.InstantiateAsync(SkillDataFolder, name, Transform) : null;
 
         if (this == null)
         {

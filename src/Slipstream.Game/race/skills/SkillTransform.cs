@@ -162,7 +162,7 @@ public class SkillTransform : SkillBase
 
     private async Task LoadModelAsync(Transform point, WorkWaiter? waiter)
     {
-        var loaded = await RaceContext.Current.Assets.LoadObjectAsync(ResourcePath, _transObjectName, point);
+        var loaded = await SkillAssets.InstantiateAsync(ResourcePath, _transObjectName, point);
         if (this != null && loaded != null)
         {
             TakeModel(loaded);
