@@ -221,7 +221,7 @@ public static class SampleContent
     [
         "UIPopupToastMessage", "UIPopupToastColorMessage", "UIPopupRollingMessage", "UIPopupToolTip", "UIPopupBlurBG",
         "UIPopupFadeInOut", "UIPopupChoose", "UIPopupGeneralInput", "UIPopupCommonButton", "UIPopupNFTDetected",
-        "UIPopupDuplicateLogin",
+        "UIPopupDuplicateLogin", "UIPopupWebviewMobile",
         "UIPopupMatchRequest", "UIPopupRaceLimit", "UIPopupRaceOpenEvent", "UIPopupTrackInfo", "UIPopupEquippedInfo",
     ];
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using static Slipstream.Engine.ContentChecks;
 
 namespace Slipstream.Engine;
 
@@ -101,18 +102,6 @@ public static class MaterialFile
         }
 
         return texture;
-    }
-
-    private static T Parse<T>(string text, string error)
-        where T : struct, Enum =>
-        !int.TryParse(text, out _) && Enum.TryParse<T>(text, ignoreCase: true, out var value) && Enum.IsDefined(value) ? value : throw new ContentFormatException(error);
-
-    private static void Require(bool condition, string message)
-    {
-        if (!condition)
-        {
-            throw new ContentFormatException(message);
-        }
     }
 }
 

@@ -1,3 +1,5 @@
+using static Slipstream.Engine.ContentChecks;
+
 namespace Slipstream.Engine;
 
 /// <summary>
@@ -50,13 +52,5 @@ public static class PhysicMaterialFile
         Require(Enum.TryParse<PhysicMaterialCombine>(name, ignoreCase: false, out var rule) && Enum.IsDefined(rule) && !char.IsDigit(name[0]),
             $"{where} names the combine rule '{name}'; it is one of Average, Minimum, Multiply, Maximum");
         return rule;
-    }
-
-    private static void Require(bool condition, string message)
-    {
-        if (!condition)
-        {
-            throw new ContentFormatException(message);
-        }
     }
 }

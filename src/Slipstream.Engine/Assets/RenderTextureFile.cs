@@ -1,3 +1,5 @@
+using static Slipstream.Engine.ContentChecks;
+
 namespace Slipstream.Engine;
 
 /// <summary>
@@ -34,18 +36,6 @@ public static class RenderTextureFile
         }
 
         return texture;
-    }
-
-    private static T Parse<T>(string text, string error)
-        where T : struct, Enum =>
-        !int.TryParse(text, out _) && Enum.TryParse<T>(text, ignoreCase: true, out var value) && Enum.IsDefined(value) ? value : throw new ContentFormatException(error);
-
-    private static void Require(bool condition, string message)
-    {
-        if (!condition)
-        {
-            throw new ContentFormatException(message);
-        }
     }
 }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.DataStructures;
 using Jitter2.LinearMath;
 
@@ -32,14 +33,26 @@ internal sealed partial class PhysicsWorld
         hit = default;
         var found = false;
         var best = maxDistance;
+        var bestId = ulong.MaxValue;
         foreach (var candidate in RayCandidates(origin, direction, maxDistance))
         {
-            if (TestRay(candidate, origin, direction, filter, out var distance, out var normal) && distance <= best)
+            if (!TestRay(candidate, origin, direction, filter, out var distance, out var normal) || distance > best)
             {
-                best = distance;
-                hit = MakeHit(candidate.Owner, origin, direction, distance, normal);
-                found = true;
+                continue;
             }
+
+            // Shapes met at the same distance (a ray down a shared triangle edge) go to the one made first, whatever
+            // order the tree gives them in, so the same scene casts the same way every run.
+            var id = ((Shape)candidate).ShapeId;
+            if (distance == best && found && id > bestId)
+            {
+                continue;
+            }
+
+            best = distance;
+            bestId = id;
+            hit = MakeHit(candidate.Owner, origin, direction, distance, normal);
+            found = true;
         }
 
         return found;

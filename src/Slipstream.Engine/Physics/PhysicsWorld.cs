@@ -26,8 +26,24 @@ internal sealed partial class PhysicsWorld : IDisposable
     private readonly Dictionary<ulong, IColliderShape> _shapeOwners = [];
     private float _dampingStep = -1f;
 
+    /// <summary>
+    /// The physics library numbers every body and shape from one counter shared by the whole process, and the order
+    /// in which it pairs and solves contacts follows those numbers' hashes. A world that starts counting where the
+    /// last one did would simulate the same scene a little differently; so the first world alive starts the count
+    /// afresh, and the same scene steps bit for bit the same in every run.
+    /// </summary>
+    private static readonly System.Reflection.FieldInfo? IdCounter =
+        typeof(World).GetField("_idCounter", System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic);
+
+    private static int _liveWorlds;
+
     private PhysicsWorld(EngineContext context)
     {
+        if (Interlocked.Increment(ref _liveWorlds) == 1 && IdCounter?.FieldType == typeof(ulong))
+        {
+            IdCounter.SetValue(null, 0UL);
+        }
+
         // PERF: with deactivation off the library treats static geometry as awake and refits every mesh
         // triangle each step; bodies are kept awake one by one instead (see Add).
         _world = new World
@@ -61,6 +77,7 @@ internal sealed partial class PhysicsWorld : IDisposable
     {
         _stepRegistration.Dispose();
         _world.Dispose();
+        Interlocked.Decrement(ref _liveWorlds);
     }
 
     public static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

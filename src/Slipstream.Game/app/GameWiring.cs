@@ -3,6 +3,7 @@ using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Text;
+using Slipstream.Game.Lobby.Web;
 using Slipstream.Game.Protocol.Encoding;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Track.Format;
@@ -38,8 +39,12 @@ public static class GameWiring
         // The templates the game builds in code (popups, the popup manager, the sound channels), each under its address.
         Templates.RegisterAll(typeof(GameWiring).Assembly);
 
-        // The popups play their sounds through the sound manager.
-        game.Link<IUiLinks>(new UiLinks { SoundSource = static name => SoundManager.Instance.PlaySound(name, ResourceConfig.OGG_EXTENSION) });
+        // The popups play their sounds through the sound manager and show web pages in the web-view popup.
+        game.Link<IUiLinks>(new UiLinks
+        {
+            SoundSource = static name => SoundManager.Instance.PlaySound(name, ResourceConfig.OGG_EXTENSION),
+            WebPage = static (mode, title, url, onHide) => UIPopupWebview.StaticShow((EWebView)mode, title, url, null, onHide is null ? null : () => onHide()) != null,
+        });
 
         // Scene entries of the content are tracks; karts and drivers are built in code from the content's meshes.
         TrackAsset.RegisterLoader();

@@ -5,8 +5,8 @@ namespace Slipstream.Game.Ui;
 
 /// <summary>
 /// The popup framework's links, with stand-ins until the subsystems that own them answer: no tutorial, no race,
-/// the money and scene a test or the wiring sets, a web page that is logged and closes at once, and the sound
-/// player the wiring gives (silent without one).
+/// the money and scene a test or the wiring sets, the web-page popup the wiring gives (without one the page is
+/// logged and closes at once), and the sound player the wiring gives (silent without one).
 /// </summary>
 public sealed class UiLinks : IUiLinks
 {
@@ -62,9 +62,17 @@ public sealed class UiLinks : IUiLinks
 
     public void RaiseChangeUserInfo() => Calls.Add("user info changed");
 
+    /// <summary>Opens the web-page popup (mode, title, address, hide callback); false when it could not be shown.</summary>
+    public Func<int, string, string, Action?, bool>? WebPage { get; set; }
+
     public void ShowWebPage(int mode, string title, string url, Action? onHide)
     {
         Calls.Add($"web page {mode} {title} {url}");
+        if (WebPage?.Invoke(mode, title, url, onHide) == true)
+        {
+            return;
+        }
+
         Debug.LogWarning($"[Popup] the web page '{url}' is not shown here");
         onHide?.Invoke();
     }

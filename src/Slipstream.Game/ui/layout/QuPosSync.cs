@@ -21,27 +21,7 @@ public class QuPosSync : UiBehaviour, ILayoutController
     private Vector2? _cachedDiff;
     private bool _onRefreshing;
 
-    public void Refresh()
-    {
-        if (_onRefreshing)
-        {
-            return;
-        }
-
-        _onRefreshing = true;
-        try
-        {
-            RefreshImpl();
-        }
-        catch (Exception e)
-        {
-            Debug.LogError(e);
-        }
-        finally
-        {
-            _onRefreshing = false;
-        }
-    }
+    public void Refresh() => GuardedRefresh.Run(ref _onRefreshing, this, static s => s.RefreshImpl());
 
     public void SetDirty(bool inImmediate)
     {

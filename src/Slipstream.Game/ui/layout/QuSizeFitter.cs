@@ -47,27 +47,8 @@ public class QuSizeFitter : UiBehaviour, ILayoutController
     public void Refresh() => Refresh(null);
 
     /// <summary>Sizes the widget now; the callback gets the measured size before the limits (for a sync axis, the final size).</summary>
-    public void Refresh(Action<float, float>? callback)
-    {
-        if (_onRefreshing)
-        {
-            return;
-        }
-
-        _onRefreshing = true;
-        try
-        {
-            RefreshImpl(callback);
-        }
-        catch (Exception e)
-        {
-            Debug.LogError(e);
-        }
-        finally
-        {
-            _onRefreshing = false;
-        }
-    }
+    public void Refresh(Action<float, float>? callback) =>
+        GuardedRefresh.Run(ref _onRefreshing, (Owner: this, Callback: callback), static s => s.Owner.RefreshImpl(s.Callback));
 
     /// <summary>Tells the fitter above (which sizes this one with it) or refreshes this one, at once with <paramref name="inImmediate"/>.</summary>
     public void SetDirty(bool inImmediate)

@@ -30,27 +30,8 @@ public class QuSizeSync : UiBehaviour, ILayoutController
     public void Refresh() => Refresh(null);
 
     /// <summary>Sizes the widget now; the callback gets its final size.</summary>
-    public void Refresh(Action<float, float>? callback)
-    {
-        if (_onRefreshing)
-        {
-            return;
-        }
-
-        _onRefreshing = true;
-        try
-        {
-            RefreshImpl(callback);
-        }
-        catch (Exception e)
-        {
-            Debug.LogError(e);
-        }
-        finally
-        {
-            _onRefreshing = false;
-        }
-    }
+    public void Refresh(Action<float, float>? callback) =>
+        GuardedRefresh.Run(ref _onRefreshing, (Owner: this, Callback: callback), static s => s.Owner.RefreshImpl(s.Callback));
 
     public void SetDirty(bool inImmediate)
     {

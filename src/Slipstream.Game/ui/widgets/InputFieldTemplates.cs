@@ -14,12 +14,7 @@ public static class InputFieldTemplates
     public const string Mobile = "UI/HUD/InputFieldMobile";
     public const string Desktop = "UI/HUD/InputFieldTMP";
 
-    public static void Register()
-    {
-        Templates.Register(Mobile, BuildMobile);
-        Templates.Register(Desktop, BuildDesktop);
-    }
-
+    [Template(Mobile)]
     public static void BuildMobile(GameObject root)
     {
         var (field, rect) = Frame<InputField>(root);
@@ -27,6 +22,7 @@ public static class InputFieldTemplates
         field.TextComponent = Label<QuLocalizeText>(rect, "Text");
     }
 
+    [Template(Desktop)]
     public static void BuildDesktop(GameObject root)
     {
         var (field, rect) = Frame<RichInputField>(root);

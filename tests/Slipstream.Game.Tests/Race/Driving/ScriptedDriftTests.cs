@@ -61,6 +61,7 @@ public sealed class ScriptedDriftTests
         var sender = (RecordingBattleSender)RaceContext.Current.Sender;
         var run = new DriftRun();
         var script = table.SelectMany(r => Enumerable.Repeat(r.Held, r.Steps)).ToArray();
+        var probe = player.GameObject.AddComponent<TouchProbe>();
         var driver = new GameObject("Script").AddComponent<ScriptDriver>();
         driver.Step = index =>
         {
@@ -115,9 +116,17 @@ public sealed class ScriptedDriftTests
             Console.WriteLine($"driver at {driver.Index} poses {run.Poses.Count} enabled {driver.IsActiveAndEnabled}");
             throw;
         }
+        Console.WriteLine("touches: " + string.Join(",", probe.Seen.Take(20)));
         run.InputStates.AddRange(sender.OfType<NotifyInputState>());
         run.UsedBoosts.AddRange(sender.OfType<NotifyUseBoost>());
         return run;
+    }
+
+    private sealed class TouchProbe : MonoBehaviour
+    {
+        public List<string> Seen { get; } = [];
+
+        protected override void OnCollisionEnter(Collision collision) => Seen.Add($"{Time.FixedTime:F3}:{collision.ThisCollider.Name}->{collision.Collider.Name}");
     }
 
     /// <summary>Runs the script once per physics step, after the kart's own step.</summary>

@@ -308,7 +308,7 @@ public sealed class LayoutSelectorTests
     {
         using var game = Form(mobile);
         using var ui = new UiHost();
-        InputFieldTemplates.Register();
+        Templates.RegisterAll(typeof(InputFieldTemplates).Assembly);
         var rect = UiHost.Box(ui.Root, "name", 300, 50);
         rect.GameObject.SetActive(false);
         var replacer = rect.GameObject.AddComponent<UIMobileInputFieldReplacer>();

@@ -39,7 +39,7 @@ public static class KartTemplates
     private static readonly (string Name, float X, float Z)[] WheelGroups =
         [("Wheel_BL", -0.65f, -0.7f), ("Wheel_BR", 0.65f, -0.7f), ("Wheel_FL", -0.65f, 0.75f), ("Wheel_FR", 0.65f, 0.75f)];
 
-    private static readonly Vector3 BodySize = new(1.3f, 0.45f, 2.2f);
+    private static readonly Vector3 BodySize = new(1.3f, 0.4f, 2.2f);
 
     /// <summary>The catalog address of the kart model of that name.</summary>
     public static string KartAddress(string name) => AddressableRaceAssets.Address(KartFolder + "/" + name, name, AddressableRaceAssets.TemplateExtension);
@@ -75,7 +75,7 @@ public static class KartTemplates
         var bodyRoot = Child(root, "@KartBodyRoot", Vector3.Zero);
         var collider = bodyRoot.AddComponent<BoxCollider>();
         collider.Size = BodySize;
-        collider.Center = new Vector3(0f, 0.5f, 0f);
+        collider.Center = new Vector3(0f, 0.6f, 0f);
         var body = Child(bodyRoot, "@KartBody", Vector3.Zero);
         Part(body, "Body_M", LoadMesh(bodyMesh), Paint(), Vector3.Zero);
         Child(body, "Sheet_Point", new Vector3(0f, 0.35f, -0.3f));
