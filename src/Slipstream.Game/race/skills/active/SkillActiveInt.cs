@@ -11,7 +11,8 @@ namespace Slipstream.Game.Race.Skills.Active;
 /// </summary>
 public sealed class SkillActiveInt : SkillActiveConditionBase
 {
-    private readonly List<TimeWatchHandle> _pending = [];
+    private readonly List<PendingCredit> _pending = [];
+    private readonly Stack<PendingCredit> _spare = new();
     private readonly float _skillAccumulateDelay;
     private int _curCondition;
     private int _curConditionPred;
@@ -40,25 +41,19 @@ public sealed class SkillActiveInt : SkillActiveConditionBase
     public override void SetActiveCondition(int count)
     {
         _curConditionPred += count;
-        TimeWatchHandle? watch = null;
-        watch = TimeWatchManager.Instance.AddWatchTimer(Math.Max(0f, _skillAccumulateDelay), false, true, () =>
-        {
-            if (watch is { } fired)
-            {
-                _pending.Remove(fired);
-            }
-
-            CallbackDelayCondition(count);
-        });
-        _pending.Add(watch.Value);
+        var credit = _spare.Count > 0 ? _spare.Pop() : new PendingCredit(this);
+        credit.Count = count;
+        credit.Watch = TimeWatchManager.Instance.AddWatchTimer(Math.Max(0f, _skillAccumulateDelay), false, true, credit.Fire);
+        _pending.Add(credit);
     }
 
     public override void Reset()
     {
         base.Reset();
-        foreach (var watch in _pending)
+        foreach (var credit in _pending)
         {
-            watch.DestoryTimer();
+            credit.Watch.DestoryTimer();
+            _spare.Push(credit);
         }
 
         _pending.Clear();
@@ -95,6 +90,28 @@ public sealed class SkillActiveInt : SkillActiveConditionBase
         TellProgress(Ratio(_curCondition, _maxCondition) + _curActiveLevel);
     }
 
+    private void Credit(PendingCredit credit)
+    {
+        if (!_pending.Remove(credit))
+        {
+            return;
+        }
+
+        var count = credit.Count;
+        _spare.Push(credit);
+        CallbackDelayCondition(count);
+    }
+
     /// <summary>A share of the target; no division by a target of 0.</summary>
     internal static float Ratio(float value, float max) => max > 0f ? value / max : 0f;
+
+    /// <summary>One event waiting out the accumulation delay; kept for reuse, so crediting a lap or an item makes nothing.</summary>
+    private sealed class PendingCredit
+    {
+        public readonly Action Fire;
+        public int Count;
+        public TimeWatchHandle Watch;
+
+        public PendingCredit(SkillActiveInt owner) => Fire = () => owner.Credit(this);
+    }
 }
