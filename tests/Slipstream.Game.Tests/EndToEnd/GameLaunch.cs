@@ -96,6 +96,31 @@ public sealed class GameLaunch : SceneTest
         button.OnClick.Invoke();
     }
 
+    /// <summary>Moves the pointer over a widget, then presses and releases the left button there (the next frame lays out
+    /// a canvas shown this one first).</summary>
+    public void Click(Component widget)
+    {
+        Host.Step();
+        var at = Ui.PopupSceneTest.ScreenCentre(widget);
+        Host.Input.QueueMouseMove(at);
+        Host.Step();
+        Host.Input.QueueMouseMove(at);
+        Host.Input.QueueMouseButton(0, true);
+        Host.Step();
+        Host.Input.QueueMouseMove(at);
+        Host.Input.QueueMouseButton(0, false);
+        Host.Step();
+    }
+
+    /// <summary>Presses a key for one frame.</summary>
+    public void PressKey(KeyCode key)
+    {
+        Host.Input.QueueKey(key, true);
+        Host.Step();
+        Host.Input.QueueKey(key, false);
+        Host.Step();
+    }
+
     /// <summary>Whether a popup of that class is open.</summary>
     public bool IsOpen<T>()
         where T : UIPopupBase => UIPopupManager.IsPopupOpenSafe<T>();
@@ -158,12 +183,9 @@ public sealed class GameLaunch : SceneTest
     private static string Describe(UIPopupBase popup) =>
         popup is UIPopupMessage { Param: { } message } ? $"{nameof(UIPopupMessage)} {message.Message.Replace('\n', ' ')}" : popup.GetType().Name;
 
-    /// <summary>The game's own process-wide values back to a fresh process's (those without a renewal of their own).</summary>
+    /// <summary>A fresh process, but with the tables read under the default cipher settings whatever the environment names.</summary>
     private static void NewProcess()
     {
         DataTableLoader.CipherSettings = DataTestHost.Settings;
-
-        // Loading a scene pauses the clock sync until a race resumes it; a later test starts unpaused, as a new process does.
-        Game.Net.Client.Commands.ServerTimeCommand.ServerTimeSyncPaused = false;
     }
 }

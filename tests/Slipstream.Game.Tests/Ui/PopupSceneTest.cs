@@ -74,7 +74,7 @@ public abstract class PopupSceneTest : SceneTest
     protected UIPopupManager Manager { get; }
 
     /// <summary>The centre of a widget in screen pixels.</summary>
-    protected static System.Numerics.Vector2 ScreenCentre(Component widget)
+    protected internal static System.Numerics.Vector2 ScreenCentre(Component widget)
     {
         var rect = (RectTransform)widget.Transform;
         var corners = rect.WorldCorners();

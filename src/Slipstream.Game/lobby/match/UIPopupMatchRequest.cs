@@ -354,7 +354,8 @@ public sealed partial class UIPopupMatchRequest : UIPopupBase
         }
     }
 
-    /// <summary>Asks the server to cancel; the popup stays until the answer. A refused cancel gives the cancel back with its message.</summary>
+    /// <summary>Asks the server to cancel; the popup stays until the answer, which closes it. A refused cancel gives the
+    /// cancel back with its message.</summary>
     public void SendRequestCancel()
     {
         if (view?._cancelBtn is { Interactable: false })
@@ -364,7 +365,7 @@ public sealed partial class UIPopupMatchRequest : UIPopupBase
 
         SetCancelInteractable(false);
         PlayMusic(BGM_LOBBY);
-        var sent = NetworkManager.Instance.Request<RequestGameCancelMatch, ResponseGameCancelMatch>(new RequestGameCancelMatch(), onOk: _ => { }, onFail: OnCancelRefused);
+        var sent = NetworkManager.Instance.Request<RequestGameCancelMatch, ResponseGameCancelMatch>(new RequestGameCancelMatch(), onOk: _ => CloseOpen(), onFail: OnCancelRefused);
         if (!sent)
         {
             OnCancelRefused(null);

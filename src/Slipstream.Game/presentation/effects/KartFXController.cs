@@ -1,14 +1,17 @@
+using Slipstream.Game.Core;
 using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Presentation.Effects;
 
 /// <summary>
-/// A kart's and its driver's effects by kind. Until the race presentation is built it draws nothing: it only keeps
-/// which effects are showing, so the race's requests can be followed.
+/// A kart's and its driver's effects by kind. The per-kind handlers are not built yet: the controller keeps which
+/// kinds are showing and how often each was asked for, so the race's requests can be followed. The arguments are not
+/// kept: a racing kart allocates nothing for its effects.
 /// </summary>
 public sealed class KartFXController : MonoBehaviour
 {
     private readonly HashSet<FXType> _showing = [];
+    private readonly int[] _shownCounts = new int[(int)FXType.End + 1];
 
     public enum FXType
     {
@@ -46,16 +49,24 @@ public sealed class KartFXController : MonoBehaviour
 
     public IReadOnlyCollection<FXType> Showing => _showing;
 
+    /// <summary>How often an effect of the kind was asked for.</summary>
+    public int ShownCount(FXType type) => _shownCounts[(int)type];
+
     public void Initialize(ActorUser owner) => Owner = owner;
 
     /// <summary>Shows an effect; the arguments say which variant (a level, a wheel side, a contact point).</summary>
     public void ShowEffect(FXType type, params object?[] args)
     {
         _ = args;
+        _shownCounts[(int)type]++;
         _showing.Add(type);
     }
 
-    public void RemoveEffect(FXType type) => _showing.Remove(type);
+    public void RemoveEffect(FXType type, params object?[] args)
+    {
+        _ = args;
+        _showing.Remove(type);
+    }
 
     public bool IsShowing(FXType type) => _showing.Contains(type);
 

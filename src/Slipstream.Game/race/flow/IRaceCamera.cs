@@ -9,6 +9,11 @@ public interface IRaceCamera
     /// <summary>Plays one of the camera's effects (a shake, the start sweep …).</summary>
     void ExecuteCameraEffect(string effect);
 
+    /// <summary>Takes the item view of an item kind at one of its moments (the followed kart's use, hit, apply).</summary>
+    void SetItemCamera(Protocol.Records.Enums.TrackItemType type, Items.ItemCameraSubType sub)
+    {
+    }
+
     /// <summary>A tournament spectator's camera waits at a camera point with no kart to follow.</summary>
     bool IsWaitingCameraPoint { get; }
 

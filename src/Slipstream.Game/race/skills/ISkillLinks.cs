@@ -45,7 +45,7 @@ public interface ISkillLinks
     (byte OwnerIndex, int ItemSerial)? ItemDebuffOf(ActorUser kart);
 
     /// <summary>The kart's item buffs may refuse a skill hit (a failing result type).</summary>
-    void ItemBuffsProcessHitSkill(ActorUser kart, ActorUser? attacker, bool isBuff, Global.HitResultInfo result);
+    void ItemBuffsProcessHitSkill(ActorUser kart, ActorUser? attacker, bool isBuff, HitResultInfo result);
 
     /// <summary>A skill's damage on a kart simulated here: its defences run and the server is told.</summary>
     void ApplyDamage(ActorUser kart, byte attackerIndex, int damage);

@@ -64,13 +64,4 @@ public partial class SkillBase
         Always = 1,
         Once = 2,
     }
-
-    /// <summary>What a hit kart loses while its last-hit action plays.</summary>
-    public enum eHitActionType
-    {
-        Kinematic = 0,
-        Throttle = 1,
-        Steer = 2,
-        Input = 3,
-    }
 }

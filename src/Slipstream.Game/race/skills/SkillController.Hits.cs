@@ -1,5 +1,6 @@
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Data.Text;
+using AttackResultType = Slipstream.Game.Protocol.Records.Enums.AttackResultType;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
@@ -47,10 +48,10 @@ public sealed partial class SkillController
             ? skill : null;
 
     /// <summary>The outcome of another kart's effect on targets reaching this kart.</summary>
-    public Global.HitResultInfo CheckHitEffect(SkillEffectToTarget effect)
+    public HitResultInfo CheckHitEffect(SkillEffectToTarget effect)
     {
         var attacker = effect.Owner;
-        var result = new Global.HitResultInfo
+        var result = new HitResultInfo
         {
             Target = _owner,
             ResultIcon = attacker?.ActionIconName ?? "",
@@ -192,7 +193,7 @@ public sealed partial class SkillController
     }
 
     /// <summary>This kart's skill effects may refuse an incoming damage; a damage that stands ends the effects that end on damage.</summary>
-    public void ProcessHitDamage(int damage, Global.HitResultInfo result)
+    public void ProcessHitDamage(int damage, HitResultInfo result)
     {
         if (damage < 1 || SkillEffect is not { } effect)
         {
@@ -206,9 +207,9 @@ public sealed partial class SkillController
         }
     }
 
-    public void ProcessHitItem(Global.HitResultInfo result) => SkillEffect?.ProcessItemImmune(result);
+    public void ProcessHitItem(HitResultInfo result) => SkillEffect?.ProcessItemImmune(result);
 
-    public void ProcessHitSkill(Global.HitResultInfo result) => SkillEffect?.ProcessSkillImmune(result);
+    public void ProcessHitSkill(HitResultInfo result) => SkillEffect?.ProcessSkillImmune(result);
 
     /// <summary>An end condition on this kart: its own skill's activation and the effects on it.</summary>
     public void CheckEndType(SkillBase.eEndType endType)
@@ -250,7 +251,7 @@ public sealed partial class SkillController
             return;
         }
 
-        _owner?.EnterState(ActorUser.eState.Attack, new Global.HitResultInfo
+        _owner?.EnterState(ActorUser.eState.Attack, new HitResultInfo
         {
             Target = info.Target,
             ResultIcon = _owner.ActionIconName,

@@ -87,6 +87,12 @@ public sealed partial class SkillController : MonoBehaviour
 
     public SkillActiveActionController? SkillActiveAction => _skill?.SkillActiveAction;
 
+    /// <summary>The next confirmed target for a skill-placed item; 255 when none is left or there is no skill.</summary>
+    public byte DequeueSyncTarget() => _skill?.SkillTarget is { } target ? target.DequeueSyncTarget() : (byte)255;
+
+    /// <summary>The targets the battle server confirmed for the running skill.</summary>
+    public IReadOnlyList<byte> SyncTargets => _skill?.SkillTarget?.GetSyncAllTargets() ?? [];
+
     public SkillEffectController? SkillEffect => _skill?.SkillEffect;
 
     public SkillEffectToMe? MyEffect => _skill?.EffectToMe;
@@ -228,12 +234,11 @@ public sealed partial class SkillController : MonoBehaviour
     /// <summary>Removes every skill effect from the kart.</summary>
     public void DisapplyAll() => SkillEffect?.DisapplyAll();
 
-    /// <summary>Every frame: the staged start or end moves on by itself where no driver animation ends it.</summary>
+    /// <summary>Every frame: a start the server never answered is dropped in time.</summary>
     protected override void Update()
     {
         if (_owner is { WasInitialized: true })
         {
-            UpdateStandInStaging(Time.DeltaTime);
             ExpireStartRequest();
         }
     }
@@ -268,7 +273,6 @@ public sealed partial class SkillController : MonoBehaviour
     internal void EnterActorSkillState(params object?[] arguments)
     {
         _owner?.EnterState(ActorUser.eState.Skill, arguments);
-        BeginStandInStaging(_curStateType);
     }
 
     internal void SendTutorialConfirmation() => SkillLinks.Current.SendTutorialSkillConfirmation();

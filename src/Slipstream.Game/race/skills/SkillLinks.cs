@@ -2,6 +2,7 @@ using System.Numerics;
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Time;
 using Slipstream.Game.Data.Text;
+using AttackResultType = Slipstream.Game.Protocol.Records.Enums.AttackResultType;
 using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Protocol.Records.Enums;
@@ -79,7 +80,7 @@ public class SkillLinks : ISkillLinks
 
     public virtual (byte OwnerIndex, int ItemSerial)? ItemDebuffOf(ActorUser kart) => null;
 
-    public virtual void ItemBuffsProcessHitSkill(ActorUser kart, ActorUser? attacker, bool isBuff, Global.HitResultInfo result)
+    public virtual void ItemBuffsProcessHitSkill(ActorUser kart, ActorUser? attacker, bool isBuff, HitResultInfo result)
     {
     }
 
@@ -91,7 +92,7 @@ public class SkillLinks : ISkillLinks
             return;
         }
 
-        var result = new Global.HitResultInfo { Target = kart, ResultType = AttackResultType.Success, AttackType = DamageType.Skill };
+        var result = new HitResultInfo { Target = kart, ResultType = AttackResultType.Success, AttackType = DamageType.Skill };
         kart.SkillController?.ProcessHitSkill(result);
         kart.SyncController?.SendRequestCollisionUser(attackerIndex, DamageType.Skill, damage, result.ResultType);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slipstream.Game.Data.Text;
+using AttackResultType = Slipstream.Game.Protocol.Records.Enums.AttackResultType;
 using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Skills;
@@ -43,7 +44,7 @@ public sealed class RecordingSkillLinks : SkillLinks
 
     public override (byte OwnerIndex, int ItemSerial)? ItemDebuffOf(ActorUser kart) => Debuffs.TryGetValue(kart.UserIndex, out var d) ? d : null;
 
-    public override void ItemBuffsProcessHitSkill(ActorUser kart, ActorUser? attacker, bool isBuff, Global.HitResultInfo result)
+    public override void ItemBuffsProcessHitSkill(ActorUser kart, ActorUser? attacker, bool isBuff, HitResultInfo result)
     {
         if (ItemBuffVerdict is { } verdict)
         {

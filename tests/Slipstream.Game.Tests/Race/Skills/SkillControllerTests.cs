@@ -9,6 +9,9 @@ namespace Slipstream.Game.Tests.Race.Skills;
 /// <summary>The skill's life on the client that simulates its kart and on the others: the request gate, the states, the packets.</summary>
 public sealed class SkillControllerTests : IDisposable
 {
+    /// <summary>Long enough for a staged start or end: the driver's skill clip ends it (at once without a clip).</summary>
+    private const float StagingTime = 0.5f;
+
     private readonly SkillWorld _world = new();
 
     public void Dispose() => _world.Dispose();
@@ -31,16 +34,14 @@ public sealed class SkillControllerTests : IDisposable
         Assert.Equal(SkillState.Ready, skill.CurState);
 
         SkillWorld.ConfirmStart(kart);
-        Assert.Equal(SkillState.Starting, skill.CurState);
-        _world.Seconds(SkillController.StandInStagingTime + 0.05f);
+        _world.Seconds(StagingTime + 0.05f);
         Assert.Equal(SkillState.Inaction, skill.CurState);
         var active = Assert.Single(_world.Sent<RequestSkillActive>());
         Assert.Equal(kart.UserIndex, active.UserIndex);
 
         _world.Seconds(kart.DriverTable!.ActiveDuration + 0.1f);
-        Assert.Equal(SkillState.Finishing, skill.CurState);
         Assert.Single(_world.Sent<RequestSkillEndAction>());
-        _world.Seconds(SkillController.StandInStagingTime + 0.05f);
+        _world.Seconds(StagingTime + 0.05f);
         Assert.Equal(SkillState.None, skill.CurState);
         Assert.Single(_world.Sent<RequestSkillStartAction>());
     }
@@ -63,7 +64,7 @@ public sealed class SkillControllerTests : IDisposable
 
         SkillWorld.ConfirmStart(other);
         Assert.Equal(SkillState.Starting, skill.CurState);
-        _world.Seconds(SkillController.StandInStagingTime + 0.2f);
+        _world.Seconds(StagingTime + 0.2f);
         Assert.Equal(SkillState.Starting, skill.CurState);
 
         SkillWorld.ConfirmActive(other, karts[0].UserIndex);
@@ -73,8 +74,7 @@ public sealed class SkillControllerTests : IDisposable
         _world.Seconds(other.DriverTable!.ActiveDuration + 0.2f);
         Assert.Equal(SkillState.Inaction, skill.CurState);
         other.SyncController!.SetNotifySkillEndAction();
-        Assert.Equal(SkillState.Finishing, skill.CurState);
-        _world.Seconds(SkillController.StandInStagingTime + 0.05f);
+        _world.Seconds(StagingTime + 0.05f);
         Assert.Equal(SkillState.None, skill.CurState);
         Assert.Empty(_world.Sent<RequestSkillActive>());
         Assert.Empty(_world.Sent<RequestSkillEndAction>());
@@ -86,7 +86,8 @@ public sealed class SkillControllerTests : IDisposable
     [InlineData(SkillState.Inaction, SkillState.Ready, SkillState.Inaction)]
     [InlineData(SkillState.Inaction, SkillState.Starting, SkillState.Inaction)]
     [InlineData(SkillState.Inaction, SkillState.None, SkillState.None)]
-    [InlineData(SkillState.Inaction, SkillState.Finishing, SkillState.Finishing)]
+    // The end goes through: its clip (none here) ends it at once, back to none.
+    [InlineData(SkillState.Inaction, SkillState.Finishing, SkillState.None)]
     public void The_request_gate_ignores_the_current_state_and_lower_states_but_none(SkillState from, SkillState request, SkillState expected)
     {
         var kart = _world.Start([102, 101])[0];
@@ -170,8 +171,8 @@ public sealed class SkillControllerTests : IDisposable
         _world.Charge(kart);
         skill.ActionSkill();
         SkillWorld.ConfirmStart(kart);
-        _world.Seconds(SkillController.StandInStagingTime + 2f);
-        _world.Seconds(SkillController.StandInStagingTime + 0.1f);
+        _world.Seconds(StagingTime + 2f);
+        _world.Seconds(StagingTime + 0.1f);
         Assert.Equal(SkillState.None, skill.CurState);
         _world.Sender.Clear();
 
@@ -199,7 +200,8 @@ public sealed class SkillControllerTests : IDisposable
         Assert.Equal(SkillState.None, kart.SkillController!.CurState);
         Assert.Single(_world.Sent<RequestSkillStartAction>());
         SkillWorld.ConfirmStart(kart);
-        Assert.Equal(SkillState.Starting, kart.SkillController.CurState);
+        Assert.Equal(SkillState.Inaction, kart.SkillController.CurState);
+        Assert.Single(_world.Sent<RequestSkillActive>());
     }
 
     [Fact]

@@ -170,16 +170,4 @@ public abstract class SkillEffectBase
         public string FXName = "";
         public FXTransformContainer.PositionType FXPosition = FXTransformContainer.PositionType.KART_BODY;
     }
-
-    /// <summary>Clips played for a while on a hit kart, with what it loses meanwhile.</summary>
-    [Serializable]
-    public sealed class ActionInfo
-    {
-        public string DriverAnimName = "";
-        public string KartAnimName = "";
-        public float ActionTime;
-        public List<SkillBase.eHitActionType> ActionProperty = [];
-
-        public bool IsEmptyAction => string.IsNullOrEmpty(DriverAnimName) && string.IsNullOrEmpty(KartAnimName) && ActionTime == 0f;
-    }
 }

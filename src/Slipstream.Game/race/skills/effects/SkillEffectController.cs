@@ -1,4 +1,5 @@
 using Slipstream.Game.Data.Text;
+using AttackResultType = Slipstream.Game.Protocol.Records.Enums.AttackResultType;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
@@ -266,11 +267,11 @@ public sealed class SkillEffectController
         }
     }
 
-    public void ProcessDamageImmune(Global.HitResultInfo result) => ProcessImmune(result, SkillEffectType.DAMAGE_IMMUNE, continueAfterStarting: false);
+    public void ProcessDamageImmune(HitResultInfo result) => ProcessImmune(result, SkillEffectType.DAMAGE_IMMUNE, continueAfterStarting: false);
 
-    public void ProcessItemImmune(Global.HitResultInfo result) => ProcessImmune(result, SkillEffectType.ITEM_IMMUNE, continueAfterStarting: false);
+    public void ProcessItemImmune(HitResultInfo result) => ProcessImmune(result, SkillEffectType.ITEM_IMMUNE, continueAfterStarting: false);
 
-    public void ProcessSkillImmune(Global.HitResultInfo result) => ProcessImmune(result, SkillEffectType.SKILL_IMMUNE, continueAfterStarting: true);
+    public void ProcessSkillImmune(HitResultInfo result) => ProcessImmune(result, SkillEffectType.SKILL_IMMUNE, continueAfterStarting: true);
 
     /// <summary>After every application: a kart that is skill-immune now loses its debuffs.</summary>
     public void ProcessBeforeHitSkill()
@@ -282,7 +283,7 @@ public sealed class SkillEffectController
         }
 
         var attacker = RaceStorage.UserDic.GetValueOrDefault(main);
-        var result = new Global.HitResultInfo
+        var result = new HitResultInfo
         {
             Target = Owner,
             ResultIcon = attacker?.ActionIconName ?? "",
@@ -303,7 +304,7 @@ public sealed class SkillEffectController
         }
     }
 
-    private void ProcessImmune(Global.HitResultInfo result, SkillEffectType type, bool continueAfterStarting)
+    private void ProcessImmune(HitResultInfo result, SkillEffectType type, bool continueAfterStarting)
     {
         if (Skill.Controller.CurState == SkillState.Starting)
         {

@@ -5,7 +5,7 @@ namespace Slipstream.Game.Race.Skills.Effects;
 
 /// <summary>What a skill does to the karts it hits, with the hit's staging and the actions that move or reshape a hit kart.</summary>
 [Serializable]
-public sealed class SkillEffectToTarget : SkillEffectBase
+public sealed class SkillEffectToTarget : SkillEffectBase, ISkillHitEffect
 {
     public bool _isVisibleMyHitEffect = true;
     public bool _isForceVisible;
@@ -20,7 +20,7 @@ public sealed class SkillEffectToTarget : SkillEffectBase
     public List<FXInfo> _hitMissFXList = [];
     public List<FXInfo> _hitLastFXList = [];
     public FXInfo _hitLastSound = new();
-    public ActionInfo _hitLastAction = new();
+    public SkillHitAction _hitLastAction = new();
     public SkillEffectHitAction _hitAction = new();
 
     public bool IsVisibleMyHitEffect => _isVisibleMyHitEffect;
@@ -49,7 +49,12 @@ public sealed class SkillEffectToTarget : SkillEffectBase
 
     public FXInfo HitLastSound => _hitLastSound;
 
-    public ActionInfo HitLastAction => _hitLastAction;
+    public SkillHitAction HitLastAction => _hitLastAction;
+
+    /// <summary>A ready effect shows before the hit when the effect waits before it lands.</summary>
+    public bool HasHitReady => _hitReadyTime > 0f;
+
+    SkillHitAction? ISkillHitEffect.HitLastAction => _hitLastAction;
 
     public SkillEffectHitAction HitAction => _hitAction;
 
@@ -78,6 +83,9 @@ public sealed class SkillEffectToTarget : SkillEffectBase
             _ => value,
         });
     }
+
+    /// <summary>Whether the kart still carries a hit of this effect's attacker.</summary>
+    public bool IsHitOn(ActorUser kart) => kart.SkillController is { } skills && skills.IsHitSkill(OwnerIndex);
 
     public void PlayHitAction(ActorUser target) => _hitAction.Play(target);
 

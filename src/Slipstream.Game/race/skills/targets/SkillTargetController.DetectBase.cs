@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slipstream.Game.Data.Text;
+using AttackResultType = Slipstream.Game.Protocol.Records.Enums.AttackResultType;
 using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
@@ -118,7 +119,7 @@ public sealed partial class SkillTargetController
             }
 
             _effectToTarget.EndEffect();
-            _owner.EnterState(ActorUser.eState.Attack, new Global.HitResultInfo
+            _owner.EnterState(ActorUser.eState.Attack, new HitResultInfo
             {
                 Target = _owner,
                 ResultIcon = _owner.ActionIconName,
@@ -202,7 +203,7 @@ public sealed partial class SkillTargetController
             controller.ProcessTriggerHitEffect(_effectToTarget, result);
             if (!_effectToTarget.IsBuff)
             {
-                _owner.EnterState(ActorUser.eState.Attack, new Global.HitResultInfo
+                _owner.EnterState(ActorUser.eState.Attack, new HitResultInfo
                 {
                     Target = kart,
                     ResultIcon = result == AttackResultType.Success ? _owner.ActionIconName : kart.ActionIconName,

@@ -1,0 +1,210 @@
+using Slipstream.Engine.Ui;
+using Slipstream.Game.App;
+using Slipstream.Game.Core;
+using Slipstream.Game.Data.Queries;
+using Slipstream.Game.Lobby.Frame;
+using Slipstream.Game.Lobby.Match;
+using Slipstream.Game.Lobby.Stage;
+using Slipstream.Game.Net;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.Event;
+using Slipstream.Game.Screens.Lobby.Home;
+using Slipstream.Game.Screens.Lobby.Mode;
+using Slipstream.Game.Screens.Lobby.RaceSelect;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Screens.Garage;
+using AreaType = Slipstream.Game.Lobby.Frame.Lobby3DController.AreaType;
+
+namespace Slipstream.Game.Tests.EndToEnd;
+
+/// <summary>
+/// The lobby's road against every loopback server: the home page with the player's driver and kart on the stage, Play,
+/// the mode page, the quick-race page, a race's enter button and the match popup with its waiting time; and the ways the
+/// road is refused (a refused match request, a refused cancel, no event races).
+/// </summary>
+public sealed class LobbyRoadScene : IDisposable
+{
+    private const int QuickRace = 1;
+
+    private LoopbackWorld? _world;
+
+    public void Dispose() => _world?.Dispose();
+
+    [Fact]
+    public void The_player_goes_from_the_home_stage_through_the_mode_and_race_pages_to_the_match_popup()
+    {
+        using var game = Launch(matchTime: TimeSpan.FromSeconds(30));
+        game.Step("the home stage holds the player's driver and kart", () =>
+        {
+            var area = Stage().GetAreaInfo(AreaType.Lobby)!;
+            Assert.Equal((101, 101), (area.DriverNo, area.LawnMowerNo));
+            Assert.True(area.DriverInfo?.Root is { ActiveInHierarchy: true }, "the driver stands on the stage");
+            Assert.True(area.LawnMowerInfo?.Root is { ActiveInHierarchy: true }, "the kart stands on the stage");
+            Assert.Same(area.CamPoint, Stage().Cam!.Transform.Parent);
+        });
+        game.Step("the money shown is the account's", () =>
+        {
+            var stored = _world!.Lobby.Store.FindUser(UserData.Instance.UserInfo!.ID!)!.Info.Currency!;
+            Assert.Equal((stored.Silver, stored.Gold), (UserData.Instance.UserInfo!.Currency!.Silver, UserData.Instance.UserInfo.Currency.Gold));
+        });
+
+        ToRacePage(game);
+        var raceName = Page<UIRaceSelectPage>().SelectedRace!.Name.L10N();
+        EnterSelectedRace(game);
+        game.Step("the popup names the race mode and the race (as its running theme dresses it) and shows the entrance fee", () =>
+        {
+            var popup = UIPopupMatchRequest.Open!;
+            Assert.Equal((UIModePage.ModeType.Race, QuickRace, ModeType.Normal), (popup.PageMode, popup.RaceNo, popup.raceModeType));
+            Assert.Equal(raceName, popup.view!._leagueTitle!.Value);
+            Assert.Equal(popup.EntranceCoin.ToString(System.Globalization.CultureInfo.InvariantCulture), popup.view._defaultPanel.MoneyText!.Value);
+        });
+        game.Seconds("the player waits", 2.5f);
+        game.Step("the waiting time counts whole seconds", () =>
+            Assert.Equal("2" + "Time_S".L10N(), UIPopupMatchRequest.Open!.view!._time!.Value));
+    }
+
+    [Fact]
+    public void A_refused_cancel_gives_the_cancel_back_with_its_message_and_a_later_cancel_closes_the_popup()
+    {
+        using var game = Launch();
+        ToRacePage(game);
+        EnterSelectedRace(game);
+        _world!.Lobby.Lobby.Refuse(LobbyC2S.ProtocolCode.RequestGameCancelMatch, Result.MatchCancelNoRequest);
+        game.Step("the player presses cancel", () => game.Click(UIPopupMatchRequest.Open!.view!._cancelBtn!));
+        game.Until("a message shows", () => game.IsOpen<UIPopupMessage>());
+        game.Step("it says the cancel was refused, with the code; the match popup waits on with its cancel back", () =>
+        {
+            Assert.Equal($"{"MatchRequest_Cancel_Refused".L10N()}\n({(int)Result.MatchCancelNoRequest})", game.MessageText());
+            Assert.True(UIPopupMatchRequest.Open!.view!._cancelBtn!.Interactable);
+        });
+        game.Step("the player presses OK", () => game.Click(game.MessageOk()!));
+        game.Until("the message closed", () => !game.IsOpen<UIPopupMessage>());
+
+        _world.Lobby.Lobby.Answer(LobbyC2S.ProtocolCode.RequestGameCancelMatch);
+        game.Step("the player presses cancel again", () => game.Click(UIPopupMatchRequest.Open!.view!._cancelBtn!));
+        game.Until("the match popup closed", () => UIPopupMatchRequest.Open is null);
+        game.Step("the race page stays, free to enter again", () =>
+        {
+            Assert.Equal(LobbyPageType.Race, Hud().CurPageType);
+            Assert.False(game.IsOpen<UIPopupMessage>());
+        });
+    }
+
+    [Fact]
+    public void With_no_event_races_the_event_button_says_so_and_stays_on_the_mode_page()
+    {
+        using var game = Launch(level: 2);
+        _world!.Lobby.Lobby.Answer(LobbyC2S.ProtocolCode.RequestEventRaceInfo, _ => new ResponseEventRaceInfo { Result = Result.Success, Infos = [] });
+        game.Step("the player presses Play", () => game.Click(Page<UILobbyPage>()._playButtonPanel._playBtn!));
+        ReachPage(game, LobbyPageType.Mode);
+
+        game.Step("the player presses the event races", () => game.Click(Page<UIModePage>()._eventRaceBtn!));
+        game.Until("a message shows", () => game.IsOpen<UIPopupMessage>());
+        game.Step("it says there are no event races, and the mode page stays", () =>
+        {
+            Assert.Equal("EventRace_InValidate".L10N(), game.MessageText());
+            Assert.Equal(LobbyPageType.Mode, Hud().CurPageType);
+        });
+    }
+
+    /// <summary>Launches to the home page; with a level, a first launch makes the player, who then has that level.</summary>
+    private GameLaunch Launch(TimeSpan? matchTime = null, int? level = null)
+    {
+        _world = new LoopbackWorld(o => o with { MatchTime = matchTime ?? TimeSpan.FromSeconds(30) });
+        if (level is { } raised)
+        {
+            string id;
+            using (var first = ToLobby(new GameLaunch(_world)))
+            {
+                id = UserData.Instance.UserInfo!.ID!;
+            }
+
+            Assert.True(_world.Lobby.Store.UpdateUser(id, u => u.Info.Level = raised));
+        }
+
+        return ToLobby(new GameLaunch(_world));
+    }
+
+    private static GameLaunch ToLobby(GameLaunch game)
+    {
+        game.Launch();
+        game.ReachPressAny();
+        game.Step("the player touches the screen", () => GameLaunch.Press(game.Splash!.PressAnyButton));
+        game.Until("the lobby is up", () => game.Scene == Game.App.SceneManager.eSceneType.Lobby && UIPopupLoadingScene.Open is null);
+        ReachPage(game, LobbyPageType.Lobby);
+        return game;
+    }
+
+    /// <summary>Play, the race mode, the announcements of the races open and the equipped-items summary closed.</summary>
+    private static void ToRacePage(GameLaunch game)
+    {
+        game.Step("the player presses Play", () => game.Click(Page<UILobbyPage>()._playButtonPanel._playBtn!));
+        ReachPage(game, LobbyPageType.Mode);
+        game.Step("the player picks the race mode", () => game.Click(Page<UIModePage>()._raceBtn!));
+        ReachPage(game, LobbyPageType.Race);
+        game.Until("the races open at the player's level are announced", () => game.IsOpen<UIPopupRaceOpenEvent>());
+        var announced = AcknowledgeAnnouncements(game);
+        game.Step("each race open at level 1 was announced once", () => Assert.Equal(
+            Page<UIRaceSelectPage>().Races.Where(r => r.OpenLevel <= 1).Select(r => r.SerialNo).Order(),
+            announced.Order()));
+        game.Until("then the equipped-items summary opens by itself", () => game.IsOpen<UIPopupEquippedInfo>());
+        game.Step("the player closes it with Escape", () => game.PressKey(KeyCode.Escape));
+        game.Until("the summary closed", () => !game.IsOpen<UIPopupEquippedInfo>());
+        game.Step("the quick races are listed and the first is selected", () =>
+        {
+            var page = Page<UIRaceSelectPage>();
+            Assert.Contains(page.Races, r => r.SerialNo == QuickRace);
+            Assert.Equal(QuickRace, page.SelectedRaceId);
+            Assert.Equal(LobbyPageType.Race, Hud().CurPageType);
+        });
+
+    }
+
+    /// <summary>The selected race's enter button, up to the match request sent.</summary>
+    private void EnterSelectedRace(GameLaunch game)
+    {
+        var requests = _world!.Lobby.Requests.Count;
+        game.Step("the player presses the race's enter button", () => game.Click(SelectedCell()._btnEnter!));
+        game.Until("the match popup is open", () => UIPopupMatchRequest.Open is not null);
+        game.Until("the lobby was asked for a match of that race", () =>
+            _world.Lobby.Requests.Skip(requests).Contains(LobbyC2S.ProtocolCode.RequestGameMatch));
+        game.Until("the lobby's answer lifted the touch block", () => !game.IsOpen<UIPopupTouchBlock>());
+    }
+
+    /// <summary>Presses OK on each race the announcement shows until it closes; the races shown, in order.</summary>
+    private static List<int> AcknowledgeAnnouncements(GameLaunch game)
+    {
+        var shown = new List<int>();
+        for (var i = 0; i < 20 && game.IsOpen<UIPopupRaceOpenEvent>(); i++)
+        {
+            game.Until("the announcement waits for OK", () => game.Popups.GetOpenPopup<UIPopupRaceOpenEvent>() is not { } popup || popup.State == UIPopupRaceOpenEvent.eState.Show);
+            if (game.Popups.GetOpenPopup<UIPopupRaceOpenEvent>() is { Current: { } race } open)
+            {
+                shown.Add(race.SerialNo);
+                game.Step($"the player presses OK on race {race.SerialNo}", () => game.Click(open.view!._okBtn!));
+                game.Until("the announcement moved on", () => game.Popups.GetOpenPopup<UIPopupRaceOpenEvent>() is not { } popup || popup.State != UIPopupRaceOpenEvent.eState.Show || popup.Current != race);
+            }
+        }
+
+        return shown;
+    }
+
+    private static void ReachPage(GameLaunch game, LobbyPageType page) =>
+        game.Until($"the {page} page is up", () => Hud() is { IsPageChanging: false } hud && hud.CurPageType == page && hud.CurPage!.IsEntered && !hud.UIController!.IsBlocked);
+
+    private static HUDLobby Hud() => ((LobbyScene)GameManager.Instance.SceneManager.CurScene!).Lobby!;
+
+    private static T Page<T>()
+        where T : BasePage => Assert.IsType<T>(Hud().CurPage);
+
+    private static Lobby3DBase Stage() => Hud().Lobby3DController!.GetAreaModel(AreaType.Lobby)!;
+
+    private static Game.Lobby.Widgets.UIRaceSelectCell SelectedCell()
+    {
+        var page = Page<UIRaceSelectPage>();
+        return page.Cells.First(c => c.RaceData?.SerialNo == page.SelectedRaceId && c.GameObject.ActiveInHierarchy);
+    }
+}
