@@ -246,8 +246,6 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
             return;
         }
 
-        _blockedSince = 0;
-
         Debug.LogWarning($"[NetworkManager] the lobby sent nothing for {LobbyAnswerTimeout.TotalSeconds:0} s after a request");
         LiftTouchBlock();
         ShowServerError(UnknownResult);
