@@ -228,7 +228,7 @@ public static class SampleContent
     /// </summary>
     public static readonly string[] PopupTemplates =
     [
-        "UIPopupToastMessage", "UIPopupToastColorMessage", "UIPopupRollingMessage", "UIPopupToolTip", "UIPopupBlurBG",
+        "UIPopupToastMessage", "UIPopupToastColorMessage", "UIPopupRollingMessage", "UIPopupToolTip", "UIPopupCursorToolTip", "UIPopupBlurBG",
         "UIPopupFadeInOut", "UIPopupChoose", "UIPopupGeneralInput", "UIPopupCommonButton", "UIPopupNFTDetected",
         "UIPopupDuplicateLogin", "UIPopupWebviewMobile", "UIPopupBattleResult",
         "UIPopupMatchRequest", "UIPopupRaceLimit", "UIPopupRaceOpenEvent", "UIPopupTrackInfo", "UIPopupEquippedInfo",
