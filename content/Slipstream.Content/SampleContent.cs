@@ -29,6 +29,7 @@ public static class SampleContent
         AddUi(pack);
         PlateContent.Add(pack);
         FormSettingContent.Add(pack);
+        SkillContent.Add(pack);
         AddPopups(pack);
         AddHud(pack);
         AddSounds(pack);
