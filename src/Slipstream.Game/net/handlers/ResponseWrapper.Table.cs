@@ -25,5 +25,6 @@ public sealed partial class ResponseWrapper
         .. RacePassHandlers(),
         .. ClubHandlers(),
         .. NftHandlers(),
+        .. SkillHandlers(),
     ];
 }
