@@ -202,15 +202,9 @@ public sealed class ItemRaceScene : IDisposable
         Templates.Register(HUDRaceItemButton.Address, HUDRaceItemButton.BuildTemplate);
         var hud = new TestHud(Templates.Instantiate(HUDRaceItemButton.Address)!.GetComponent<HUDRaceItemButton>()!);
         hud.ItemButton!.Initialize();
-        hud.ItemButton.Reservation();
         RaceItemHud.Current = hud;
         ((PlayerItemInventory)RaceStorage.Me!.ItemInventoryController!).Initialize(hud);
-
-        // The roulette sounds load over frames; a test that ends before would leave their loads waiting.
-        for (var i = 0; i < 20; i++)
-        {
-            _race.Host.Step();
-        }
+        _race.Host.Step();
 
         return (alice, bob, hud);
     }

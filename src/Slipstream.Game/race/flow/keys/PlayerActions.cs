@@ -92,6 +92,27 @@ internal sealed class DriftAction(RaceKeyManager manager) : BaseAction(manager, 
     }
 }
 
+/// <summary>The item use: the same press as the HUD's item button (which checks its roulette), else the inventory's own.</summary>
+internal sealed class UseItemAction(RaceKeyManager manager) : BaseAction(manager, ActionType.UseItem)
+{
+    public override void Excute()
+    {
+        if (Racer is not { } racer)
+        {
+            return;
+        }
+
+        if (Items.RaceItemHud.Current?.ItemButton is { } button)
+        {
+            button.OnClickItemUse();
+        }
+        else
+        {
+            racer.ItemInventoryController?.OnClickUseItemBtn();
+        }
+    }
+}
+
 /// <summary>The kart's horn (its kart row's sound).</summary>
 internal sealed class HornAction(RaceKeyManager manager) : BaseAction(manager, ActionType.Horn)
 {

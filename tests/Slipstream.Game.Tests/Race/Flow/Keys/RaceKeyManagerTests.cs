@@ -2,6 +2,7 @@ using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Driving;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Flow.Keys;
+using Slipstream.Game.Race.Items;
 
 namespace Slipstream.Game.Tests.Race.Flow.Keys;
 
@@ -56,6 +57,22 @@ public sealed class RaceKeyManagerTests : RaceFixture
         Press(KeyCode.LeftArrow);
 
         Assert.Equal(steers ? InputType.Left : InputType.None, _me.Driving.InputState);
+    }
+
+    [Theory]
+    [InlineData(RaceState.START_COUNT, false)]
+    [InlineData(RaceState.START, true)]
+    public void Left_control_asks_for_the_use_of_the_ready_item_while_the_race_drives(RaceState state, bool asks)
+    {
+        Manager.SetRaceState(state);
+        var inventory = _me.ItemInventoryController ??= _me.GameObject.AddComponent<PlayerItemInventory>();
+        inventory.SetOwner(_me);
+        inventory.ChangeState(InventoryStateType.Ready);
+
+        Press(KeyCode.LeftControl);
+
+        Assert.Equal(asks ? InventoryStateType.UseRequesting : InventoryStateType.Ready, inventory.CurState);
+        Assert.Equal(asks, _me.GetActorState(eActorState.ITEM_LOCK));
     }
 
     [Fact]
