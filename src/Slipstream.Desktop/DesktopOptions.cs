@@ -22,10 +22,10 @@ public sealed record DesktopOptions
     public const string Usage = """
         usage: Slipstream [--local] [--headless] [--frames N] [--screenshot FILE] [--scene NAME]
           --local          start the loopback servers and play against them; with --headless the
-                           start-up road runs first, each step printed, and a failure ends the run
-                           with exit code 3 and its coded error
+                           start-up plays to the lobby as a first-time guest, each step printed, and
+                           a failure ends the run with exit code 3 and its coded error
           --headless       run without a window
-          --frames N       stop after N frames (counted after that start-up road)
+          --frames N       stop after N frames (counted after that start-up)
           --screenshot F   save the last frame to F (PNG; needs a window)
           --autoplay DIR   play the start-up as a new guest (implies --local), save loading.png and lobby.png
                            in DIR and quit in the lobby (a development driver for window tests)

@@ -1,38 +1,87 @@
+using System.Diagnostics;
 using Slipstream.Game.App;
-using Slipstream.Game.Net;
 using Slipstream.Game.Services.Hub;
 
 namespace Slipstream.Desktop;
 
-/// <summary>The start-up road of a headless local run: the services start, the chain walks to the lobby and chat
-/// servers, and each step is printed as it begins.</summary>
-internal sealed class HeadlessStartup
+/// <summary>
+/// The start-up of a headless local run: the game's own flow from the splash through the login states to the
+/// lobby, with the presses of a first-time guest (guest, the terms where asked, yes to the download, the touch).
+/// Each step of the start-up road is printed as it begins ("start-up: Lobby"), each login state as it is entered
+/// ("state: NetworkConnect") and each press ("press: platform"). The run ends in the lobby ("start-up: done"), at
+/// the first start-up failure, or when the start-up stands still for <see cref="StallLimit"/>.
+/// </summary>
+internal sealed class HeadlessStartup : IDisposable
 {
-    private readonly StartupChain _chain = new();
+    /// <summary>How long the start-up may go without entering a state before the run gives up on it.</summary>
+    public static readonly TimeSpan StallLimit = TimeSpan.FromSeconds(60);
+
+    private readonly Stopwatch _sinceProgress = Stopwatch.StartNew();
+    private HUDSplash.SplashState? _state;
 
     private HeadlessStartup()
     {
+        HUDSplash.StepStarted += OnStepStarted;
+        HUDSplash.StateEntered += OnStateEntered;
+        HUDSplash.StartupFailed += OnFailed;
     }
 
-    /// <summary>True once the walk ended, whatever its outcome.</summary>
-    public bool Ended => _chain.Outcome is not null;
+    /// <summary>True once the lobby is up or the start-up failed.</summary>
+    public bool Ended => InLobby || Failure is not null;
 
-    /// <summary>The outcome of a walk that failed; null while it runs or after it succeeded.</summary>
-    public StartupOutcome? Failed => _chain.Outcome is { Succeeded: false } outcome ? outcome : null;
+    public bool InLobby { get; private set; }
 
-    public static HeadlessStartup Begin()
+    /// <summary>The failure that ended the start-up; null while it runs or after it reached the lobby.</summary>
+    public StartupFailure? Failure { get; private set; }
+
+    /// <summary>Loads the splash: the game's own start-up begins.</summary>
+    public static HeadlessStartup Begin(string splashScene)
     {
         var startup = new HeadlessStartup();
-        _ = NetworkManager.Instance;
-        ServiceManager.InitOnAppStartAsync();
-        startup._chain.StepStarted += step => Console.WriteLine($"start-up: {step}");
-        startup._chain.Run(outcome =>
-        {
-            if (outcome.Succeeded)
-            {
-                Console.WriteLine("start-up: done");
-            }
-        });
+        Slipstream.Engine.SceneManager.LoadScene(splashScene);
         return startup;
     }
+
+    /// <summary>Once a frame: presses what the start-up waits for, and notes the lobby or a start-up that stands still.</summary>
+    public void Poll()
+    {
+        if (Ended)
+        {
+            return;
+        }
+
+        StartupPresses.PressCurrent(static prompt => Console.WriteLine($"press: {prompt.ToString().ToLowerInvariant()}"));
+        if (StartupPresses.InLobby)
+        {
+            InLobby = true;
+            Console.WriteLine("start-up: done");
+        }
+        else if (_sinceProgress.Elapsed > StallLimit)
+        {
+            var where = _state?.ToString() ?? "the splash";
+            Failure = new StartupFailure(where, (int)GlobalErrorCode.UnknownError, new TimeoutException($"no progress for {StallLimit.TotalSeconds:0} s"));
+        }
+    }
+
+    public void Dispose()
+    {
+        HUDSplash.StepStarted -= OnStepStarted;
+        HUDSplash.StateEntered -= OnStateEntered;
+        HUDSplash.StartupFailed -= OnFailed;
+    }
+
+    private void OnStepStarted(StartupStep step)
+    {
+        _sinceProgress.Restart();
+        Console.WriteLine($"start-up: {step}");
+    }
+
+    private void OnStateEntered(HUDSplash.SplashState state)
+    {
+        _sinceProgress.Restart();
+        _state = state;
+        Console.WriteLine($"state: {state}");
+    }
+
+    private void OnFailed(StartupFailure failure) => Failure ??= failure;
 }

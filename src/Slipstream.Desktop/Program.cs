@@ -104,24 +104,28 @@ if (options.Headless)
         last = now;
     }
 
-    // Against the local servers a headless run walks the start-up road first, printing each step, and then
-    // opens the game's own flow; a start-up failure ends the run.
-    if (options.Local)
+    // Against the local servers a headless run plays the game's own start-up to the lobby as a first-time guest,
+    // printing each step; a start-up failure ends the run. The frames are counted from there.
+    if (options.Local && options.Scene is null)
     {
-        var startup = HeadlessStartup.Begin();
+        using var startup = HeadlessStartup.Begin(firstScene);
         while (!startup.Ended && !Application.IsQuitRequested)
         {
             await Frame();
+            startup.Poll();
         }
 
-        if (startup.Failed is { } failure)
+        if (startup.Failure is { } failure)
         {
             Console.Error.WriteLine($"Slipstream: {failure}");
             return 3;
         }
     }
+    else
+    {
+        Slipstream.Engine.SceneManager.LoadScene(firstScene);
+    }
 
-    Slipstream.Engine.SceneManager.LoadScene(firstScene);
     var frames = 0;
     while (!Application.IsQuitRequested && (options.Frames is null || frames < options.Frames))
     {

@@ -43,19 +43,13 @@ public sealed class StartupAutoplay : MonoBehaviour
             return;
         }
 
-        if (GameManager.IsNull)
-        {
-            return;
-        }
-
-        var scene = GameManager.Instance.SceneManager;
         if (!_loadingTaken && UIPopupLoadingScene.Open is { WasInitialized: true })
         {
             _loadingTaken = true;
             Shoot(LoadingShot);
         }
 
-        if (scene.CurSceneType == Game.App.SceneManager.eSceneType.Lobby && UIPopupLoadingScene.Open is null && _lobbyFrames < 0)
+        if (StartupPresses.InLobby && _lobbyFrames < 0)
         {
             _lobbyFrames = 10;
         }

@@ -6,7 +6,6 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.Web;
 using Slipstream.Game.Ui.Popups;
-using static Slipstream.Game.Ui.Popups.UIPopupMessage;
 
 namespace Slipstream.Game.App;
 
@@ -32,9 +31,10 @@ public sealed class AppPopups : INetworkPopups, IServicePopups
     public void ShowServerExceptionMessage(string messageKey, int code, Action onOk) =>
         ShowServerExceptionMessagePopup(LocalizationManager.Instance.Localization(messageKey), code, onOk);
 
-    /// <summary>The server error: the message, and the code on a new line unless it is the unknown result 1061; every way out goes on.</summary>
+    /// <summary>The server error: the message, and the code on a new line unless it is the unknown result 1061; every way
+    /// out of it (OK, the close button, an outer click, Escape) runs <paramref name="onOk"/>.</summary>
     public void ShowServerExceptionMessagePopup(string message, int resultCode, Action? onOk) =>
-        ShowGoOnMessage(resultCode == (int)Result.Unknown ? message : $"{message}\n({resultCode.ToString(System.Globalization.CultureInfo.InvariantCulture)})", onOk);
+        UIPopupWrapper.ShowServerExceptionMessagePopup(message, (Result)resultCode, onOk);
 
     public void ShowLoginRestricted(DateTime limitDate, Action? onEnd)
     {
@@ -56,27 +56,5 @@ public sealed class AppPopups : INetworkPopups, IServicePopups
     {
         Debug.Log($"[Popup] no web view here for '{title}'");
         return null;
-    }
-
-    /// <summary>
-    /// A one-button message the player can only leave by going on: OK, the close button, an outer click and Escape
-    /// each run <paramref name="onOk"/> once (the plain dialog runs nothing on Escape, which would leave the start-up
-    /// or a return to the login waiting for good). On Escape it runs a frame later, once the dialog has closed, so
-    /// that a message it opens is not closed with this one.
-    /// </summary>
-    public static UIPopupMessage? ShowGoOnMessage(string message, Action? onOk, string title = "") =>
-        UIPopupManager.Instance.Show<UIPopupMessage>(new UIPopupMessageParam
-        {
-            Message = message,
-            Title = title,
-            ButtonType = eButtonType.OK,
-            OkButtonCallback = onOk,
-            CancelButtonCallback = onOk is null ? null : () => NextFrame(onOk).Forget(),
-        });
-
-    private static async Task NextFrame(Action action)
-    {
-        await MainThread.NextFrame();
-        action();
     }
 }

@@ -54,7 +54,7 @@ public sealed partial class GameManager
     public void DuplicateConnection()
     {
         IsRelogin = true;
-        AppPopups.ShowGoOnMessage(LocalizationManager.Instance.Localization("Duplicate_Connection_Message"), () =>
+        UIPopupWrapper.ShowMessageOneButtonPopup(LocalizationManager.Instance.Localization("Duplicate_Connection_Message"), () =>
         {
             GotoLoginScene();
             IsRelogin = false;

@@ -20,60 +20,39 @@ namespace Slipstream.Game.App;
 
 public sealed partial class HUDSplash
 {
-    /// <summary>The lobby server the web login named; without one, a toast and the start-up again.</summary>
+    /// <summary>The road's lobby step at the lobby server the web login named; without one, a toast and the start-up again.</summary>
     public sealed class NetworkConnectState(HUDSplash splash) : StateBase(splash)
     {
         public override void Enter()
         {
             ShowBlock();
-            if (AuthData.I.lobbyServerInfo is not { IP: { Length: > 0 } ip } lobby)
+            if (AuthData.I.lobbyServerInfo is not { IP: { Length: > 0 } })
             {
                 UIPopupWrapper.ShowToastPopup(LocalizationManager.Instance.Localization(NetworkManager.ERROR_MESSAGE_6));
                 _splash.Relogin();
                 return;
             }
 
-            var network = NetworkManager.Instance;
-            network.DelServerJoinComplete = ServerJoinComplete;
-            network.Connect(ip, lobby.Port, ServerType.Lobby);
+            // A failed connection has shown the network manager's server error, whose OK returns to the login.
+            _splash._chain.ConnectLobby(ServerJoinComplete, Report);
         }
 
-        private void ServerJoinComplete(int code)
-        {
-            NetworkManager.Instance.DelServerJoinComplete = null;
-            if (code == 0)
-            {
-                _splash.ChangeState(SplashState.ChatConnect);
-                return;
-            }
-
-            PlatformManager.I.SignOut(skip: false);
-            _splash.OnStartupError(new GameServerException(GlobalErrorCode.ServerConnectFailure, 0, code));
-        }
+        private void ServerJoinComplete() => _splash.ChangeState(SplashState.ChatConnect);
     }
 
-    /// <summary>The chat server (when the web login named one), then the forbidden-word filter, whatever the join gave.</summary>
+    /// <summary>The road's chat step (when the web login named a chat server), then the forbidden-word filter.</summary>
     public sealed class ChatConnectState(HUDSplash splash) : StateBase(splash)
     {
         public override void Enter()
         {
             ShowBlock();
-            if (AuthData.I.chatServerInfo is not { IP: { Length: > 0 } ip } chat)
-            {
-                ServerJoinComplete(0);
-                return;
-            }
 
-            var network = NetworkManager.Instance;
-            network.DelServerJoinComplete = ServerJoinComplete;
-            network.Connect(ip, chat.Port, ServerType.Chat);
+            // A failed connection has shown the network manager's server error, whose OK returns to the login.
+            _splash._chain.ConnectChat(ServerJoinComplete, Report);
         }
 
-        private void ServerJoinComplete(int code)
+        private void ServerJoinComplete()
         {
-            _ = code;
-            NetworkManager.Instance.DelServerJoinComplete = null;
-
             // Without the table the filter stays empty: chat then filters nothing, which is no reason to stop the login.
             DataTableManager.Instance.InitForbiddenWords();
             _splash.ChangeState(SplashState.WaitToLobby);

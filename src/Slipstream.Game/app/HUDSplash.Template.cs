@@ -105,8 +105,9 @@ public sealed partial class HUDSplash
         holder.SetActive(true);
     }
 
-    /// <summary>Shows one button per server, in list order, each labelled with the server's id.</summary>
-    private void ShowServerButtons(List<ServerInfo> servers, Action<ServerInfo> onPick)
+    /// <summary>Shows one button per server, in list order, each labelled with the server's id; a press hides the
+    /// choice and passes its server on.</summary>
+    private void ShowServerChoice(IReadOnlyList<ServerInfo> servers, Action<ServerInfo> onPick)
     {
         if (_serverSelector is null)
         {
@@ -124,7 +125,11 @@ public sealed partial class HUDSplash
             var button = DefaultControls.CreateButton(parent, server.id ?? "", new Vector2(432, 60));
             button.GameObject.Name = "Server_" + server.id;
             button.OnClick.RemoveAllListeners();
-            button.OnClick.AddListener(() => onPick(server));
+            button.OnClick.AddListener(() =>
+            {
+                _serverSelector?.SetActive(false);
+                onPick(server);
+            });
         }
 
         _serverSelector.SetActive(true);

@@ -1,6 +1,6 @@
 using Slipstream.Game.Assets.Resources;
-using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.Analytics;
+using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.Status;
 
 namespace Slipstream.Game.App;
@@ -20,8 +20,9 @@ public sealed partial class HUDSplash
     }
 
     /// <summary>
-    /// The server status: the answer of the check the splash started (taken once from the pending receiver), or
-    /// a new check. Ok goes to the server choice; anything else to the status popups, whose retry restarts.
+    /// The server status, the road's status step: the answer of the check the splash started (taken once from the
+    /// pending receiver), or a new check, judged in the first frame after it came. Ok goes to the server choice;
+    /// anything else to the status popups, whose retry restarts.
     /// </summary>
     public sealed class VEXAState(HUDSplash splash) : StateBase(splash)
     {
@@ -49,11 +50,11 @@ public sealed partial class HUDSplash
             if (_externalReceiver is { } pending)
             {
                 _externalReceiver = null;
-                pending.SetResultHandler(OnVexaResult);
+                _splash._chain.AskStatus(OnVexaResult, pending.SetResultHandler);
             }
             else
             {
-                PlmEngineHelper.VexaCheckOnStartup(OnVexaResult);
+                _splash._chain.AskStatus(OnVexaResult);
             }
         }
 
@@ -65,23 +66,7 @@ public sealed partial class HUDSplash
             }
 
             _stateDone = true;
-            if (_vexaException is null && _vexaResult is { ResultCode: VEXAStatus.Ok })
-            {
-                _splash.TryServerSelect(SplashState.SelectPlatform);
-                GameManager.Instance.OptionSettings?.TrySetupDefaultGraphicLevel();
-                return;
-            }
-
-            var (answer, error) = (_vexaResult, _vexaException);
-            if (answer is { ResultCode: VEXAStatus.Ok })
-            {
-                // Ok with an exception (the answer could not be taken in): the publisher's handling has no popup
-                // for that and the login would stop here, so it gets the retry popup of a failed check.
-                _splash.OnStartupError(error);
-                return;
-            }
-
-            PlmEngineHelper.ProcVexaErrorOnStartup(answer ?? GET_VexaStatusResult.MakeErrorWithMessage(null), error, Restart);
+            _splash._chain.JudgeStatus(_vexaResult, _vexaException, OnStatusOk, OnStatusFailed, Restart);
         }
 
         public override void Exit()
@@ -97,6 +82,26 @@ public sealed partial class HUDSplash
         {
             (_vexaResult, _vexaException) = (answer, error);
             _vexaCheckDone = true;
+        }
+
+        private void OnStatusOk()
+        {
+            _splash.TryServerSelect(SplashState.SelectPlatform);
+            GameManager.Instance.OptionSettings?.TrySetupDefaultGraphicLevel();
+        }
+
+        private void OnStatusFailed(StartupOutcome outcome)
+        {
+            if (outcome.Status is { ResultCode: VEXAStatus.Ok })
+            {
+                // Ok with an exception (the answer could not be taken in): the status service's handling has no popup
+                // for that and the login would stop here, so it gets the retry popup of a failed check.
+                _splash.Fail(outcome);
+                return;
+            }
+
+            // The status window shows; its OK restarts.
+            Report(outcome);
         }
 
         private void Restart()

@@ -22,6 +22,12 @@ public sealed partial class HUDSplash : HUDBase
 {
     private readonly Dictionary<SplashState, StateBase> _stateArray = [];
     private StateBase? _curState;
+    private SplashState _lastEntered;
+
+    /// <summary>The steps of the start-up road, which the states run where they share them.</summary>
+    private StartupChain _chain = null!;
+
+    static HUDSplash() => Core.GameProcess.OnRenew(static () => (StateEntered, StepStarted, StartupFailed) = (null, null, null));
 
     public enum SplashState
     {
@@ -41,24 +47,20 @@ public sealed partial class HUDSplash : HUDBase
         NFTDetected = 14,
     }
 
-    public enum ESignInCode
-    {
-        Back = -1,
-        Ok = 0,
-        Exception = 1,
-    }
-
     /// <summary>The state whose per-frame work runs, or none between a request and its entry.</summary>
     public SplashState? CurrentState => _curState is null ? null : _stateArray.First(s => ReferenceEquals(s.Value, _curState)).Key;
 
     /// <summary>Raised with each state as it is entered (the start-up's log; tests follow the walk with it).</summary>
     public static event Action<SplashState>? StateEntered;
 
+    /// <summary>Raised as each step of the start-up road begins in a state.</summary>
+    public static event Action<StartupStep>? StepStarted;
+
+    /// <summary>Raised when the start-up stops at a failure, before its popup: a step of the road, or a state's own failure.</summary>
+    public static event Action<StartupFailure>? StartupFailed;
+
     /// <summary>The sign-in platform being used.</summary>
     private IGameSocial? _selectedPlatform;
-
-    /// <summary>The continuation of a platform sign-in step.</summary>
-    private Action<ESignInCode, Exception?>? _loginNext;
 
     public override void Initialize()
     {
@@ -68,6 +70,8 @@ public sealed partial class HUDSplash : HUDBase
         }
 
         base.Initialize();
+        _chain = new StartupChain(chooseServer: ShowServerChoice);
+        _chain.StepStarted += static step => StepStarted?.Invoke(step);
         Add(SplashState.BASETABLE_INIT, new BaseTableInitCheck(this));
         Add(SplashState.VEXA, new VEXAState(this));
         Add(SplashState.Terms, new TermsState(this));
@@ -149,6 +153,28 @@ public sealed partial class HUDSplash : HUDBase
     /// <summary>The one failure exit: the blocked-account popups, or the error message whose OK restarts the process.</summary>
     public void OnStartupError(Exception? error)
     {
+        Report(new StartupFailure(_lastEntered.ToString(), StartupFailure.CodeOf(error), error));
+        ShowStartupError(error);
+    }
+
+    /// <summary>A step of the road failed: its failure is reported and ends in the start-up error.</summary>
+    private void Fail(StartupOutcome outcome)
+    {
+        Report(outcome.Failure!);
+        ShowStartupError(outcome.Error);
+    }
+
+    /// <summary>A step of the road failed with a popup of its own (the status window, the network manager's server error), which leads on.</summary>
+    private static void Report(StartupOutcome outcome) => Report(outcome.Failure!);
+
+    private static void Report(StartupFailure failure)
+    {
+        Debug.LogWarning($"[HUDSplash] {failure}");
+        StartupFailed?.Invoke(failure);
+    }
+
+    private void ShowStartupError(Exception? error)
+    {
         UIPopupManager.Instance.Hide(StartupErrorCloses);
         if (error is not null)
         {
@@ -185,31 +211,14 @@ public sealed partial class HUDSplash : HUDBase
     }
 
     /// <summary>No usable server: error 2002; one: chosen; several: a button each, labelled with its id.</summary>
-    public void TryServerSelect(SplashState nextState)
-    {
-        var servers = ServiceManager.GetServerInfos();
-        if (servers.Count == 0)
-        {
-            OnStartupError(new VexaServiceException(GlobalErrorCode.VexaEmptyServerInfos, null, "No servers from vexa"));
-            return;
-        }
-
-        if (servers.Count == 1)
-        {
-            ServiceManager.VexaSetSelectedServer(servers[0]);
-            RefreshVersionText();
-            ChangeState(nextState);
-            return;
-        }
-
-        ShowServerButtons(servers, server =>
-        {
-            _serverSelector?.SetActive(false);
-            ServiceManager.VexaSetSelectedServer(server);
-            RefreshVersionText();
-            ChangeState(nextState);
-        });
-    }
+    public void TryServerSelect(SplashState nextState) =>
+        _chain.ChooseServer(
+            () =>
+            {
+                RefreshVersionText();
+                ChangeState(nextState);
+            },
+            Fail);
 
     public void RefreshVersionText()
     {
@@ -234,6 +243,7 @@ public sealed partial class HUDSplash : HUDBase
         yield return null;
         var next = _stateArray[state];
         _curState = next;
+        _lastEntered = state;
         Debug.Log($"[HUDSplash] {state}");
         StateEntered?.Invoke(state);
         next.Enter();

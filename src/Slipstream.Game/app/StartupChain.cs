@@ -7,30 +7,32 @@ using Slipstream.Game.Services.Web;
 namespace Slipstream.Game.App;
 
 /// <summary>
-/// The start-up road from the status check to the lobby and chat servers: status → server → sign-in (the guest
-/// unless another platform is chosen) → web login → key → lobby → chat. Each step is a method that a start-up
-/// state machine can run on its own; <see cref="Run"/> walks them all. A step that fails ends the walk with its
-/// coded error (<see cref="StartupOutcome.Code"/>); a status that is not open shows its window first. Everything
-/// runs on the main thread.
+/// The start-up road from the status check to the lobby and chat servers: status → server → sign-in → web login →
+/// key → lobby → chat. Each step is a method: the login state machine (<see cref="HUDSplash"/>) runs them one at a
+/// time between its own states (terms, downloads, the touch, the lobby login), and <see cref="Run"/> walks them in
+/// a row. A step ends in its onOk, or in its onFail with the coded error (<see cref="StartupOutcome.Code"/>). A step
+/// shows only what belongs to it (the status window of a status that is not open, the network manager's server
+/// error of a failed connection); what a failure leads to is the caller's. Everything runs on the main thread.
 /// </summary>
-public sealed class StartupChain
+public sealed partial class StartupChain
 {
     private readonly Func<IGameSocial>? _choosePlatform;
-    private readonly Func<IReadOnlyList<ServerInfo>, ServerInfo?> _chooseServer;
+    private readonly Action<IReadOnlyList<ServerInfo>, Action<ServerInfo>> _chooseServer;
     private Action<StartupOutcome>? _onEnd;
 
-    /// <param name="choosePlatform">The platform to sign in with; the guest when null.</param>
-    /// <param name="chooseServer">The player's choice among several login servers; the first when null.</param>
-    public StartupChain(Func<IGameSocial>? choosePlatform = null, Func<IReadOnlyList<ServerInfo>, ServerInfo?>? chooseServer = null)
+    /// <param name="choosePlatform">The platform <see cref="Run"/> signs in with; the guest when null.</param>
+    /// <param name="chooseServer">Asks the player to choose among several login servers and passes the choice on
+    /// (any time later); the first when null.</param>
+    public StartupChain(Func<IGameSocial>? choosePlatform = null, Action<IReadOnlyList<ServerInfo>, Action<ServerInfo>>? chooseServer = null)
     {
         _choosePlatform = choosePlatform;
-        _chooseServer = chooseServer ?? (static servers => servers[0]);
+        _chooseServer = chooseServer ?? (static (servers, choose) => choose(servers[0]));
     }
 
     /// <summary>Raised as each step begins.</summary>
     public event Action<StartupStep>? StepStarted;
 
-    /// <summary>What the OK of a status window does (the start-up restarts the login); nothing when null.</summary>
+    /// <summary>What the OK of a status window does in a <see cref="CheckStatus"/> (the start-up restarts the login); nothing when null.</summary>
     public Action? OnStatusWindowOk { get; set; }
 
     /// <summary>The outcome of the last walk; null while one runs or before the first.</summary>
@@ -57,7 +59,7 @@ public sealed class StartupChain
             {
                 case StartupStep.Status: CheckStatus(next, End); break;
                 case StartupStep.Server: ChooseServer(next, End); break;
-                case StartupStep.SignIn: SignIn(next, End); break;
+                case StartupStep.SignIn: SignIn(_choosePlatform?.Invoke() ?? PlatformManager.I.GetPlatform(PlatformType.GUEST)!, next, End); break;
                 case StartupStep.WebLogin: WebLogin(next, End); break;
                 case StartupStep.Key: HandOverKey(next, End); break;
                 case StartupStep.Lobby: ConnectLobby(next, End); break;
@@ -66,24 +68,43 @@ public sealed class StartupChain
         }
     }
 
-    /// <summary>Asks the status service; a status that is not open shows its window and fails the step.</summary>
-    public void CheckStatus(Action onOk, Action<StartupOutcome> onFail)
+    /// <summary>Asks the status service and judges its answer (<see cref="AskStatus"/>, then <see cref="JudgeStatus"/>).</summary>
+    public void CheckStatus(Action onOk, Action<StartupOutcome> onFail) =>
+        AskStatus((answer, error) => JudgeStatus(answer, error, onOk, onFail, () => OnStatusWindowOk?.Invoke()));
+
+    /// <summary>Begins the status step: <paramref name="pending"/> hands over the answer of a check already under way
+    /// (the splash starts one before the login scene exists); without it a new check starts.</summary>
+    public void AskStatus(Action<GET_VexaStatusResult, Exception?> onAnswer, Action<Action<GET_VexaStatusResult, Exception?>>? pending = null)
     {
         Begin(StartupStep.Status);
-        PlmEngineHelper.VexaCheckOnStartup((answer, error) =>
-        {
-            if (answer.ResultCode != VEXAStatus.Ok || error is not null)
-            {
-                PlmEngineHelper.ProcVexaErrorOnStartup(answer, error, () => OnStatusWindowOk?.Invoke());
-                onFail(new StartupOutcome(StartupStep.Status, error, answer));
-                return;
-            }
-
-            onOk();
-        });
+        (pending ?? PlmEngineHelper.VexaCheckOnStartup)(onAnswer);
     }
 
-    /// <summary>Keeps the status answer's chosen server, or picks one of several; none is error 2002.</summary>
+    /// <summary>
+    /// An open status that was taken in passes. Any other status shows its window (maintenance, store update,
+    /// retry), whose OK runs <paramref name="onWindowOk"/>, and fails the step. An open status that could not be
+    /// taken in fails it with that error and no window: the status service's handling has none for it, so the
+    /// caller shows its own (<see cref="StartupOutcome.Status"/> is then open).
+    /// </summary>
+    public void JudgeStatus(GET_VexaStatusResult? answer, Exception? error, Action onOk, Action<StartupOutcome> onFail, Action? onWindowOk)
+    {
+        if (error is null && answer is { ResultCode: VEXAStatus.Ok })
+        {
+            onOk();
+            return;
+        }
+
+        if (answer is not { ResultCode: VEXAStatus.Ok })
+        {
+            answer ??= GET_VexaStatusResult.MakeErrorWithMessage(null);
+            PlmEngineHelper.ProcVexaErrorOnStartup(answer, error, onWindowOk);
+        }
+
+        onFail(new StartupOutcome(StartupStep.Status, error, answer));
+    }
+
+    /// <summary>No usable server is error 2002; one is chosen at once; among several the chooser asks, and the step
+    /// goes on with the first choice it passes.</summary>
     public void ChooseServer(Action onOk, Action<StartupOutcome> onFail)
     {
         Begin(StartupStep.Server);
@@ -94,41 +115,33 @@ public sealed class StartupChain
             return;
         }
 
-        if (ServiceManager.GetVexaExtra()!.SelectedServerInfo is null)
+        var chosen = false;
+        if (servers.Count == 1)
         {
-            ServiceManager.VexaSetSelectedServer(_chooseServer(servers) ?? servers[0]);
-        }
-
-        onOk();
-    }
-
-    /// <summary>Signs in with the chosen platform (a launcher's web sign-on needs none) and makes it the current one.</summary>
-    public void SignIn(Action onOk, Action<StartupOutcome> onFail)
-    {
-        Begin(StartupStep.SignIn);
-        var platform = _choosePlatform?.Invoke() ?? PlatformManager.I.GetPlatform(PlatformType.GUEST)!;
-        if (platform is KorvaneWeb)
-        {
-            PlatformManager.I.SetCurrentPlatform(platform, save: false);
-            onOk();
+            Select(servers[0]);
             return;
         }
 
-        PlatformManager.I.TryPlatformSignIn(platform, (code, e, _) =>
+        _chooseServer(servers, Select);
+
+        void Select(ServerInfo server)
         {
-            if (code != SignInCode.Ok || !platform.isValid)
+            if (chosen)
             {
-                onFail(new StartupOutcome(StartupStep.SignIn, e ?? new VexaServiceException(GlobalErrorCode.PlatformLoginFailed, null, $"sign-in ended with {code}")));
                 return;
             }
 
-            PlatformManager.I.SetCurrentPlatform(platform, save: true);
+            chosen = true;
+            ServiceManager.VexaSetSelectedServer(server);
             onOk();
-        });
+        }
     }
 
-    /// <summary>The game login through the web API: it hands out the session's key and the game-server addresses.</summary>
-    public void WebLogin(Action onOk, Action<StartupOutcome> onFail)
+    /// <summary>The game login through the web API (or, with <paramref name="restore"/>, the login that restores an
+    /// account whose withdrawal is pending): it hands out the session's key and the game-server addresses. A failed
+    /// or refused login signs the platform out, so that the next start asks again, except for a blocked account,
+    /// whose popups decide.</summary>
+    public void WebLogin(Action onOk, Action<StartupOutcome> onFail, bool restore = false)
     {
         Begin(StartupStep.WebLogin);
         if (PlatformManager.I.AssureLoginServerSelected() is { } serverError)
@@ -137,46 +150,76 @@ public sealed class StartupChain
             return;
         }
 
-        AuthData.I.TryGameLogin(onOk, e => onFail(new StartupOutcome(StartupStep.WebLogin, e)));
+        void Failed(Exception error)
+        {
+            if (error is not LoginBlockedException)
+            {
+                PlatformManager.I.SignOut(skip: false);
+            }
+
+            onFail(new StartupOutcome(StartupStep.WebLogin, error));
+        }
+
+        if (restore)
+        {
+            AuthData.I.TryRestore(onOk, Failed);
+        }
+        else
+        {
+            AuthData.I.TryGameLogin(onOk, Failed);
+        }
     }
 
-    /// <summary>Checks that the web login gave the game-server links the session's key and both addresses; a
-    /// login that handed out none of them fails here rather than as a refused handshake.</summary>
+    /// <summary>Checks that the web login gave the game-server links the session's key: a login that handed out none
+    /// fails here (3003) rather than as a refused handshake. The server addresses are the connections' own checks.</summary>
     public void HandOverKey(Action onOk, Action<StartupOutcome> onFail)
     {
         Begin(StartupStep.Key);
-        var auth = AuthData.I;
-        if (string.IsNullOrEmpty(ServiceBindings.GameServers.PrivateKey) || auth.lobbyServerInfo is null || auth.chatServerInfo is null)
+        if (string.IsNullOrEmpty(ServiceBindings.GameServers.PrivateKey))
         {
-            onFail(new StartupOutcome(StartupStep.Key, new LoginException(GlobalErrorCode.LoginInvalidServerAddr, null, "the login handed out no key or no game servers", default)));
+            onFail(new StartupOutcome(StartupStep.Key, new LoginException(GlobalErrorCode.LoginInvalidServerAddr, null, "the login handed out no key", default)));
             return;
         }
 
         onOk();
     }
 
-    /// <summary>Connects the lobby at the login's address and waits for its handshake; a failure is error 4001.</summary>
-    public void ConnectLobby(Action onOk, Action<StartupOutcome> onFail) =>
-        Connect(StartupStep.Lobby, ServerType.Lobby, AuthData.I.lobbyServerInfo, onOk, onFail);
-
-    /// <summary>Connects the chat server at the login's address and waits for its handshake; a failure is error 4001.</summary>
-    public void ConnectChat(Action onOk, Action<StartupOutcome> onFail) =>
-        Connect(StartupStep.Chat, ServerType.Chat, AuthData.I.chatServerInfo, onOk, onFail);
-
-    private void Connect(StartupStep step, ServerType type, AssignedServerInfo? server, Action onOk, Action<StartupOutcome> onFail)
+    /// <summary>Connects the lobby at the login's address and waits for its handshake; no address, or a failed
+    /// connection (after the network manager's server error), is error 4001.</summary>
+    public void ConnectLobby(Action onOk, Action<StartupOutcome> onFail)
     {
-        Begin(step);
-        if (server is null)
+        Begin(StartupStep.Lobby);
+        if (AuthData.I.lobbyServerInfo is not { IP: { Length: > 0 } } lobby)
         {
-            onFail(new StartupOutcome(step, new GameServerException(GlobalErrorCode.ServerConnectFailure, 0, 0)));
+            onFail(new StartupOutcome(StartupStep.Lobby, new GameServerException(GlobalErrorCode.ServerConnectFailure, 0, 0)));
             return;
         }
 
+        Connect(StartupStep.Lobby, ServerType.Lobby, lobby, onOk, onFail);
+    }
+
+    /// <summary>Connects the chat server at the login's address and waits for its handshake; a failed connection (after
+    /// the network manager's server error) is error 4001. A login that named no chat server has nothing to join: the
+    /// step passes.</summary>
+    public void ConnectChat(Action onOk, Action<StartupOutcome> onFail)
+    {
+        Begin(StartupStep.Chat);
+        if (AuthData.I.chatServerInfo is not { IP: { Length: > 0 } } chat)
+        {
+            onOk();
+            return;
+        }
+
+        Connect(StartupStep.Chat, ServerType.Chat, chat, onOk, onFail);
+    }
+
+    private static void Connect(StartupStep step, ServerType type, AssignedServerInfo server, Action onOk, Action<StartupOutcome> onFail)
+    {
         Continue().Forget();
 
         async Task Continue()
         {
-            var code = await NetworkManager.Instance.ConnectAsync(server.IP ?? "", server.Port, type);
+            var code = await NetworkManager.Instance.ConnectAsync(server.IP!, server.Port, type);
             if (code == 0)
             {
                 onOk();

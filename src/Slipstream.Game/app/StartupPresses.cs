@@ -7,8 +7,9 @@ namespace Slipstream.Game.App;
 
 /// <summary>
 /// What the start-up is waiting for the player to press, and the press a first-time player makes (guest at the
-/// platform popup, yes to the download, the touch to start). Development drivers (the window autoplay, the
-/// start-up benchmark, end-to-end tests) walk the start-up with it.
+/// platform popup, agree to the terms where the country asks, yes to the download, the touch to start).
+/// Development drivers (the window autoplay, the headless run, the start-up benchmark, end-to-end tests) walk the
+/// start-up with it.
 /// </summary>
 public static class StartupPresses
 {
@@ -18,7 +19,12 @@ public static class StartupPresses
         Platform = 1,
         Download = 2,
         Touch = 3,
+        Terms = 4,
     }
+
+    /// <summary>The lobby scene is up and its loading popup gone: the start-up has ended.</summary>
+    public static bool InLobby =>
+        !GameManager.IsNull && GameManager.Instance.SceneManager.CurSceneType == SceneManager.eSceneType.Lobby && UIPopupLoadingScene.Open is null;
 
     /// <summary>The prompt on screen now, with the button a first-time player presses.</summary>
     public static (Prompt Prompt, Button? Button) Current()
@@ -32,6 +38,11 @@ public static class StartupPresses
         if (popups.GetOpenPopup<UIPopupSelectLoginPlatform>() is { WasInitialized: true } platform)
         {
             return (Prompt.Platform, platform.ButtonOf(PlatformType.GUEST));
+        }
+
+        if (popups.GetOpenPopup<UIPopupPolicy>() is { WasInitialized: true } policy)
+        {
+            return (Prompt.Terms, policy.view?._startBtn);
         }
 
         if (DownloadQuestion(splash) is { } question)
@@ -54,8 +65,9 @@ public static class StartupPresses
             ? question
             : null;
 
-    /// <summary>Presses the current prompt's button as a first-time player would; the prompt pressed, None when there was none.</summary>
-    public static Prompt PressCurrent()
+    /// <summary>Presses the current prompt's button as a first-time player would (<paramref name="announce"/> hears of
+    /// it first); the prompt pressed, None when there was none.</summary>
+    public static Prompt PressCurrent(Action<Prompt>? announce = null)
     {
         var (prompt, button) = Current();
         if (prompt == Prompt.None || !IsPressable(button))
@@ -63,6 +75,7 @@ public static class StartupPresses
             return Prompt.None;
         }
 
+        announce?.Invoke(prompt);
         button!.OnClick.Invoke();
         return prompt;
     }

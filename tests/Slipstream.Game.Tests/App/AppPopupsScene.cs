@@ -61,7 +61,7 @@ public sealed class AppPopupsScene : PopupSceneTest
     public void A_message_that_going_on_opens_is_not_closed_by_the_escape_that_left_the_first()
     {
         Step("a duplicate-connection notice whose OK shows the next error", () =>
-            AppPopups.ShowGoOnMessage("Taken over elsewhere", () => AppPopups.ShowGoOnMessage("The server cannot be reached", () => _calls.Add("login"))));
+            UIPopupWrapper.ShowMessageOneButtonPopup("Taken over elsewhere", () => UIPopupWrapper.ShowMessageOneButtonPopup("The server cannot be reached", () => _calls.Add("login"))));
         Step("press Escape", () => Press(KeyCode.Escape));
         Frames("a frame", 1);
         Step("the second message is up", () => Assert.Equal("The server cannot be reached", Manager.GetOpenPopup<UIPopupMessage>()?.view?._message?.Value));

@@ -140,6 +140,94 @@ public sealed class StartupChainTests : ServiceFixture
         Assert.Equal(2, ServiceManager.GetServerInfos().Count);
     }
 
+    [Fact]
+    public void Among_several_servers_the_chooser_decides_and_only_its_first_choice_counts()
+    {
+        _servers.Status.Mode = StatusMode.OpenTwoServers;
+        Action<ServerInfo>? choose = null;
+        IReadOnlyList<ServerInfo> offered = [];
+        var chain = new StartupChain(chooseServer: (servers, pick) => (offered, choose) = (servers, pick));
+        var passed = 0;
+        chain.CheckStatus(() => chain.ChooseServer(() => passed++, outcome => Assert.Fail(outcome.ToString())), outcome => Assert.Fail(outcome.ToString()));
+        StepUntil(() => choose is not null);
+        StepRealTime(0.2);
+        Assert.Equal(0, passed);
+
+        choose!(offered[1]);
+        choose(offered[0]);
+
+        Assert.Equal(["Local", "Local-2"], offered.Select(s => s.id));
+        Assert.Equal(1, passed);
+        Assert.Equal("Local-2", ServiceManager.GetVexaExtra()!.SelectedServerInfo!.id);
+    }
+
+    public static TheoryData<string, VEXAStatus?, bool, bool, bool> StatusJudgements => new()
+    {
+        { "an open status taken in", VEXAStatus.Ok, false, true, false },
+        { "an open status that could not be taken in", VEXAStatus.Ok, true, false, false },
+        { "maintenance", VEXAStatus.Check, false, false, true },
+        { "no answer at all", null, true, false, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(StatusJudgements))]
+    public void A_status_passes_only_when_open_and_taken_in_and_only_a_status_that_is_not_open_shows_its_window(string status, VEXAStatus? code, bool withError, bool passes, bool window)
+    {
+        _ = status;
+        var answer = code is { } c ? new GET_VexaStatusResult { ResultCode = c } : null;
+        var error = withError ? new InvalidOperationException("not taken in") : null;
+        var windowOks = 0;
+        StartupOutcome? failed = null;
+        var ok = false;
+
+        new StartupChain().JudgeStatus(answer, error, () => ok = true, outcome => failed = outcome, () => windowOks++);
+
+        Assert.Equal(passes, ok);
+        Assert.Equal(passes, failed is null);
+        Assert.Equal(window, Popups.Messages.Count == 1);
+        if (failed is not null)
+        {
+            Assert.Equal((StartupStep.Status, error), (failed.Step, failed.Error));
+            Assert.NotNull(failed.Status);
+        }
+
+        if (window)
+        {
+            Popups.PressOk();
+            Assert.Equal(1, windowOks);
+        }
+    }
+
+    [Fact]
+    public void A_login_that_hands_out_no_key_stops_at_the_key_step_with_3003()
+    {
+        _servers.WebApi.PrivateKey = "";
+
+        var outcome = Walk();
+
+        Assert.Equal((StartupStep.Key, (int)GlobalErrorCode.LoginInvalidServerAddr), (outcome.Step, outcome.Code));
+        Assert.StartsWith("start-up failed at Key: error 3003 (", outcome.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Without_an_address_the_lobby_step_fails_in_4001_and_the_chat_step_has_nothing_to_join()
+    {
+        var chain = new StartupChain();
+        var steps = new List<StartupStep>();
+        chain.StepStarted += steps.Add;
+        StartupOutcome? lobby = null;
+        var chatPassed = false;
+
+        chain.ConnectLobby(() => Assert.Fail("no lobby to join"), outcome => lobby = outcome);
+        chain.ConnectChat(() => chatPassed = true, outcome => Assert.Fail(outcome.ToString()));
+
+        Assert.Equal([StartupStep.Lobby, StartupStep.Chat], steps);
+        var error = Assert.IsType<GameServerException>(lobby!.Error);
+        Assert.Equal((StartupStep.Lobby, 4001, 0), (lobby.Step, lobby.Code, error.SocketError));
+        Assert.True(chatPassed);
+        Assert.Empty(Popups.Messages);
+    }
+
     [Theory]
     [InlineData(StatusMode.BrokenJson)]
     [InlineData(StatusMode.Hang)]

@@ -183,12 +183,9 @@ public sealed class GameLaunch : SceneTest
     private static string Describe(UIPopupBase popup) =>
         popup is UIPopupMessage { Param: { } message } ? $"{nameof(UIPopupMessage)} {message.Message.Replace('\n', ' ')}" : popup.GetType().Name;
 
-    /// <summary>The game's own process-wide values back to a fresh process's (those without a renewal of their own).</summary>
+    /// <summary>A fresh process, but with the tables read under the default cipher settings whatever the environment names.</summary>
     private static void NewProcess()
     {
         DataTableLoader.CipherSettings = DataTestHost.Settings;
-
-        // Loading a scene pauses the clock sync until a race resumes it; a later test starts unpaused, as a new process does.
-        Game.Net.Client.Commands.ServerTimeCommand.ServerTimeSyncPaused = false;
     }
 }

@@ -127,6 +127,42 @@ public sealed class StartupFailureScene : IDisposable
         game.Step("it came from the table state", () => Assert.Equal(State.DataTableCheck, game.States[^1]));
     }
 
+    public static TheoryData<string, Action<LoopbackWorld>, bool, string, int> Reports => new()
+    {
+        { "maintenance", w => w.Status.Mode = StatusMode.Maintenance, false, nameof(StartupStep.Status), 2001 },
+        { "a refused table manifest", w => w.Servers.Content!.InjectFault($"{StatusServiceStandIn.TableFolder}/Version.bytes", HttpFault.ServerError), false, nameof(State.DataTableCheck), 12 },
+        { "a lobby that refuses the connection", w => w.Servers.GameServers!.Lobby.Dispose(), false, nameof(StartupStep.Lobby), 4001 },
+        { "a refused lobby login", w => w.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestLogin, Result.Fail), true, nameof(State.LobbyConnect), 4002 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Reports))]
+    public void A_start_up_failure_is_reported_once_with_where_it_stopped_and_its_code(string failure, Action<LoopbackWorld> arrange, bool touch, string at, int code)
+    {
+        _ = failure;
+        arrange(_world);
+        using var game = new GameLaunch(_world);
+        var reported = new List<StartupFailure>();
+        HUDSplash.StartupFailed += reported.Add;
+        try
+        {
+            game.Launch();
+            if (touch)
+            {
+                game.ReachPressAny();
+                game.Step("the player touches the screen", () => GameLaunch.Press(game.Splash!.PressAnyButton));
+            }
+
+            game.Step("the start-up runs until it fails", () => Assert.True(game.Answer(() => reported.Count > 0, "the failure is reported"), game.Diagnosis()));
+            game.Seconds("a moment passes", 0.5f);
+            game.Step("it was reported once, where it stopped, with its code", () => Assert.Equal([(at, code)], reported.Select(r => (r.At, r.Code))));
+        }
+        finally
+        {
+            HUDSplash.StartupFailed -= reported.Add;
+        }
+    }
+
     [Fact]
     public void A_return_to_the_login_from_the_lobby_runs_the_start_up_again_with_one_manager_of_each_kind()
     {

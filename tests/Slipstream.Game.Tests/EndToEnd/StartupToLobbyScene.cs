@@ -6,6 +6,7 @@ using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Services.SignIn;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.LocalServers;
 using State = Slipstream.Game.App.HUDSplash.SplashState;
 
 namespace Slipstream.Game.Tests.EndToEnd;
@@ -83,5 +84,27 @@ public sealed class StartupToLobbyScene : IDisposable
                 Assert.Equal(1001L, UserData.Instance.UserInfo!.No);
             });
         }
+    }
+
+    [Fact]
+    public void With_two_servers_the_login_waits_for_a_server_button_and_goes_on_with_the_pressed_one()
+    {
+        _world.Status.Mode = StatusMode.OpenTwoServers;
+        using var game = new GameLaunch(_world);
+        game.Launch();
+        game.Until("a button shows for each server", () => game.Splash?.ServerButtons.Count == 2);
+        game.Seconds("a moment passes", 0.5f);
+        game.Step("nothing goes on before a press", () =>
+        {
+            Assert.Equal(State.VEXA, game.States[^1]);
+            Assert.Equal(["Local", "Local-2"], game.Splash!.ServerButtons.Select(b => b.GetComponentInChildren<Engine.Ui.Text>()!.Value));
+        });
+        game.Step("the player presses the second server", () => GameLaunch.Press(game.Splash!.ServerButtons[1]));
+        game.Until("the platform popup opens", game.IsOpen<UIPopupSelectLoginPlatform>);
+        game.Step("the pressed server is the chosen one and the choice is hidden", () =>
+        {
+            Assert.Equal("Local-2", Game.Services.Hub.ServiceManager.GetVexaExtra()!.SelectedServerInfo!.id);
+            Assert.Empty(game.Splash!.ServerButtons);
+        });
     }
 }

@@ -1,3 +1,4 @@
+using Slipstream.Game.App;
 using Microsoft.Extensions.Time.Testing;
 using Slipstream.Game.Net.Client;
 using Slipstream.Game.Net.Client.Commands;
@@ -61,6 +62,7 @@ public sealed class GameServerStandInTests
     [Fact]
     public void The_client_follows_the_server_clock_through_the_window_and_the_sync()
     {
+        using var game = GameContext.ForTest();
         var clock = new FakeTimeProvider(Start);
         using var link = new LoopbackLink(clock: clock, serverAhead: TimeSpan.FromSeconds(7));
         link.Client.IsSyncServerTime = true;
@@ -72,18 +74,11 @@ public sealed class GameServerStandInTests
         var answers = 0;
         ServerTimeNotified count = (_, _, _, _) => Interlocked.Increment(ref answers);
         ServerTimeCommand.OnServerTimeNotified = count;
-        try
+        for (var tick = 0; tick < 12; tick++)
         {
-            for (var tick = 0; tick < 12; tick++)
-            {
-                clock.Advance(TimeSpan.FromMilliseconds(tick == 0 ? 1000 : 500));
-                var expected = tick + 1;
-                link.PumpUntil(() => Volatile.Read(ref answers) == expected);
-            }
-        }
-        finally
-        {
-            ServerTimeCommand.OnServerTimeNotified = null;
+            clock.Advance(TimeSpan.FromMilliseconds(tick == 0 ? 1000 : 500));
+            var expected = tick + 1;
+            link.PumpUntil(() => Volatile.Read(ref answers) == expected);
         }
 
         Assert.Equal(clock.GetUtcNow().UtcDateTime.AddSeconds(7), link.Client.ServerTime);

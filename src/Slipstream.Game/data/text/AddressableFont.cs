@@ -18,8 +18,10 @@ public sealed class AddressableFont
     /// <summary>Non-zero, replaces the widget's line spacing.</summary>
     public float overrideLine;
 
+    static AddressableFont() => Core.GameProcess.OnRenew(static () => BuiltinFont = ToolkitFont);
+
     /// <summary>Gives the built-in font: the toolkit's default font unless set.</summary>
-    public static Func<Font?> BuiltinFont { get; set; } = static () => Font.Default;
+    public static Func<Font?> BuiltinFont { get; set; } = ToolkitFont;
 
     /// <summary>The font to use: the preset's, else the built-in one.</summary>
     public Font? CachedFont
@@ -49,4 +51,6 @@ public sealed class AddressableFont
     public void Release()
     {
     }
+
+    private static Font? ToolkitFont() => Font.Default;
 }

@@ -12,7 +12,9 @@ public sealed partial class UIPopupDuplicateLogin : UIPopupBase
     [NonSerialized]
     private PlatformType _platformType;
 
-    /// <summary>Where the buttons return to (the application root's return to the login).</summary>
+    static UIPopupDuplicateLogin() => Core.GameProcess.OnRenew(static () => GotoLoginScene = static () => { });
+
+    /// <summary>Where the buttons return to (the application root's return to the login, linked by the game's wiring).</summary>
     public static Action GotoLoginScene { get; set; } = static () => { };
 
     public PlatformType Platform => _platformType;

@@ -63,7 +63,8 @@ public sealed partial class UIPopupBlurBG : MonoBehaviour
         }
 
         EngineUtility.SetActive(false, _halfTrans);
-        FadeIn().Forget();
+        _showCancel = new CancellationTokenSource();
+        FadeIn(_showCancel).Forget();
     }
 
     /// <summary>Fades out (then runs <paramref name="callback"/>), or runs it at once when the image is off.</summary>
@@ -72,7 +73,8 @@ public sealed partial class UIPopupBlurBG : MonoBehaviour
         Cancel();
         if (_blurImage != null && _blurImage.Enabled)
         {
-            FadeOutThen(callback).Forget();
+            _hideCancel = new CancellationTokenSource();
+            FadeOutThen(_hideCancel, callback).Forget();
         }
         else
         {
@@ -104,12 +106,17 @@ public sealed partial class UIPopupBlurBG : MonoBehaviour
         _hideCancel = null;
     }
 
-    private async Task FadeIn()
+    private async Task FadeIn(CancellationTokenSource source)
     {
-        var source = new CancellationTokenSource();
-        _showCancel = source;
         try
         {
+            // Shown outside a frame (a test's or a tool's thread), the fade's awaits would resume off the main thread.
+            await MainThread.SwitchTo();
+            if (source.IsCancellationRequested)
+            {
+                return;
+            }
+
             var r = 0f;
             while (r < 1f)
             {
@@ -132,15 +139,14 @@ public sealed partial class UIPopupBlurBG : MonoBehaviour
         }
     }
 
-    private async Task FadeOutThen(Action? callback)
+    private async Task FadeOutThen(CancellationTokenSource source, Action? callback)
     {
-        var source = new CancellationTokenSource();
-        _hideCancel = source;
         var completed = false;
         try
         {
+            await MainThread.SwitchTo();
             var r = 0f;
-            while (r < 1f)
+            while (r < 1f && !source.IsCancellationRequested)
             {
                 r += Time.DeltaTime * _speed;
                 SetAlpha(1f - Mathf.Clamp01(r));

@@ -7,8 +7,9 @@ namespace Slipstream.Game.Ui.Popups;
 
 /// <summary>
 /// The message dialog: a title, a text and one of three button sets (OK; OK and cancel; a price button with a top
-/// cancel button). Every show fills it anew from its parameter. Closing a one-button dialog by its close button or
-/// an outer click counts as OK.
+/// cancel button). Every show fills it anew from its parameter. Its close button, an outer click and Escape answer
+/// as its cancel does; a one-button dialog has none, so for it they count as OK. An answer runs once the dialog has
+/// closed, so that a dialog the answer opens stays up.
 /// </summary>
 public sealed partial class UIPopupMessage : UIPopupBase
 {
@@ -79,8 +80,8 @@ public sealed partial class UIPopupMessage : UIPopupBase
 
     public void OnClickCancel()
     {
+        var callback = CancelAnswer;
         UIPopupManager.Instance.Hide(this);
-        var callback = _param?.ButtonType == eButtonType.OK ? _okButtonCallback : _cancelButtonCallback;
         callback?.Invoke();
     }
 
@@ -94,11 +95,19 @@ public sealed partial class UIPopupMessage : UIPopupBase
         base.OnClickOuterClose();
     }
 
+    /// <summary>Escape closes the dialog and answers as its cancel; an Escape the dialog drops (while it animates) answers nothing.</summary>
     public override void EscapeClose()
     {
-        _cancelButtonCallback?.Invoke();
+        var callback = CancelAnswer;
         base.EscapeClose();
+        if (!WasInitialized)
+        {
+            callback?.Invoke();
+        }
     }
+
+    /// <summary>What leaving the dialog otherwise than by its OK or price button runs: its cancel's callback, or a one-button dialog's OK.</summary>
+    private Action? CancelAnswer => _param?.ButtonType == eButtonType.OK ? _okButtonCallback : _cancelButtonCallback;
 
     protected override void initCommonButtons() => _btnBaseClose?.OnClick.AddListener(OnClickCancel);
 

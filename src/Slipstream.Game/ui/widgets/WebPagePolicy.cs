@@ -9,6 +9,8 @@ namespace Slipstream.Game.Ui.Widgets;
 /// </summary>
 public static class WebPagePolicy
 {
+    static WebPagePolicy() => Core.GameProcess.OnRenew(static () => AllowedHostsOverride = null);
+
     /// <summary>The hosts allowed besides this machine; the common configuration's list unless a test sets one.</summary>
     public static IReadOnlyCollection<string>? AllowedHostsOverride { get; set; }
 

@@ -16,7 +16,6 @@ public sealed class BaseDataTableTests : IDisposable
 
     public void Dispose()
     {
-        ResourceAddressables.BaseTableSourceFolder = null;
         Directory.Delete(_package, recursive: true);
         _host.Dispose();
     }

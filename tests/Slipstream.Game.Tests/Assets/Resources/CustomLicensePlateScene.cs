@@ -12,7 +12,6 @@ namespace Slipstream.Game.Tests.Assets.Resources;
 /// <summary>A plate with an NFT badge, its layers from the plate bundle and its badge picture from the loopback content network.</summary>
 public sealed class CustomLicensePlateScene : PopupSceneTest
 {
-    private readonly INftPictureSource _pictures = AppResourceManager.NftPictures;
     private readonly WebNftPictureSource _web;
 
     public CustomLicensePlateScene()
@@ -67,7 +66,6 @@ public sealed class CustomLicensePlateScene : PopupSceneTest
 
     protected override void OnDispose()
     {
-        AppResourceManager.NftPictures = _pictures;
         _web.Dispose();
         base.OnDispose();
     }

@@ -15,7 +15,6 @@ public sealed class CustomLicensePlateTests : IDisposable
     private static readonly Color32 Clear = default;
     private readonly DataTestHost _data = new();
     private readonly List<string> _registered = [];
-    private readonly INftPictureSource _pictures = AppResourceManager.NftPictures;
 
     public CustomLicensePlateTests()
     {
@@ -44,7 +43,6 @@ public sealed class CustomLicensePlateTests : IDisposable
 
     public void Dispose()
     {
-        AppResourceManager.NftPictures = _pictures;
         foreach (var path in _registered)
         {
             Engine.Resources.Unregister(path);

@@ -37,7 +37,6 @@ public sealed class NetworkImagesTests : IDisposable
 
     public void Dispose()
     {
-        AppResourceManager.NftPictures = new UnavailableNftPictureSource();
         _source.Dispose();
         _nft.Close();
         _host.Dispose();

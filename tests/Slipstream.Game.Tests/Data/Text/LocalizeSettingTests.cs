@@ -71,20 +71,14 @@ public sealed class LocalizeSettingTests : IDisposable
     {
         var builtin = Font.Boxes;
         AddressableFont.BuiltinFont = () => builtin;
-        try
-        {
-            var font = LocalizeSetting.GetFormFont(LanguageType.EN, 7, forMobile: true)!;
-            Assert.Same(builtin, font.CachedFont);
-            var other = new AddressableFont { code = LanguageType.EN, overrideSize = 30 };
-            Assert.True(font.IsEqual(other, withSize: true));
-            other.overrideSize = 31;
-            Assert.False(font.IsEqual(other, withSize: true));
-            Assert.True(font.IsEqual(other, withSize: false));
-            Assert.False(font.IsEqual(null, withSize: false));
-        }
-        finally
-        {
-            AddressableFont.BuiltinFont = static () => Font.Default;
-        }
+
+        var font = LocalizeSetting.GetFormFont(LanguageType.EN, 7, forMobile: true)!;
+        Assert.Same(builtin, font.CachedFont);
+        var other = new AddressableFont { code = LanguageType.EN, overrideSize = 30 };
+        Assert.True(font.IsEqual(other, withSize: true));
+        other.overrideSize = 31;
+        Assert.False(font.IsEqual(other, withSize: true));
+        Assert.True(font.IsEqual(other, withSize: false));
+        Assert.False(font.IsEqual(null, withSize: false));
     }
 }

@@ -37,11 +37,7 @@ public sealed class QuLocalizeTextTests : IDisposable
         _canvas = DefaultControls.CreateCanvas().RectTransform!;
     }
 
-    public void Dispose()
-    {
-        AddressableFont.BuiltinFont = static () => Font.Default;
-        _host.Dispose();
-    }
+    public void Dispose() => _host.Dispose();
 
     [Theory]
     [InlineData(30, 200, 200f / 301f)]

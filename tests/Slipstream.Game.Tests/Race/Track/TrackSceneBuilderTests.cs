@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using GameContext = Slipstream.Game.App.GameContext;
 using GameLayers = Slipstream.Game.App.GameLayers;
 using Slipstream.Engine.Tests.Assets;
 using Slipstream.Game.Data.Text;
@@ -11,6 +12,7 @@ namespace Slipstream.Game.Tests.Race.Track;
 
 public sealed class TrackSceneBuilderTests : IDisposable
 {
+    private readonly GameContext _game = GameContext.ForTest();
     private readonly HeadlessHost _host = new();
 
     private static readonly int Road = Global.LAYER_ROAD;
@@ -26,8 +28,8 @@ public sealed class TrackSceneBuilderTests : IDisposable
 
     public void Dispose()
     {
-        TrackSceneBuilder.SurfaceCreated = null;
         _host.Dispose();
+        _game.Dispose();
     }
 
     /// <summary>A 40 m square loop with rounded corners, a shortcut across it and one of everything placed.</summary>

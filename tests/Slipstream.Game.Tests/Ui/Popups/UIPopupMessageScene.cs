@@ -64,7 +64,7 @@ public sealed class UIPopupMessageScene : PopupSceneTest
     [Theory]
     [InlineData("the close button", new[] { "ok" })]
     [InlineData("an outer click", new[] { "ok" })]
-    [InlineData("Escape", new string[0])]
+    [InlineData("Escape", new[] { "ok" })]
     public void Closing_a_one_button_dialog_otherwise_than_by_OK(string how, string[] expected)
     {
         var popup = Step("open a one-button message", () => UIPopupWrapper.ShowMessageOneButtonPopup("Saved", () => _calls.Add("ok")))!;
@@ -90,6 +90,28 @@ public sealed class UIPopupMessageScene : PopupSceneTest
             Assert.False(Manager.IsPopupOpen<UIPopupMessage>());
             Assert.Equal(expected, _calls);
         });
+    }
+
+    [Theory]
+    [InlineData(eButtonType.OK, "ok")]
+    [InlineData(eButtonType.OK_N_CANCEL, "cancel")]
+    [InlineData(eButtonType.GOODS, "cancel")]
+    public void Escape_answers_as_the_dialogs_cancel_once_after_the_dialog_closed(eButtonType buttons, string answer)
+    {
+        void Answer(string what) => _calls.Add($"{what}, {(Manager.IsPopupOpen<UIPopupMessage>() ? "open" : "closed")}");
+        Step("open a dialog with " + buttons, () => Manager.Show<UIPopupMessage>(new UIPopupMessageParam
+        {
+            Message = "Go on?",
+            ButtonType = buttons,
+            OkButtonCallback = () => Answer("ok"),
+            CancelButtonCallback = () => Answer("cancel"),
+        }));
+        Step("press Escape", () => Press(KeyCode.Escape));
+        Frames("a frame", 1);
+        Step("press Escape again", () => Press(KeyCode.Escape));
+        Frames("a frame", 1);
+
+        Step("one answer, given once the dialog had closed", () => Assert.Equal([$"{answer}, closed"], _calls));
     }
 
     [Fact]

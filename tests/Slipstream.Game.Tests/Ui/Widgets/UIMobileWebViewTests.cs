@@ -24,7 +24,6 @@ public sealed class UIMobileWebViewTests : IDisposable
         _ui.Dispose();
         _pages.Dispose();
         _game.Dispose();
-        WebPagePolicy.AllowedHostsOverride = null;
     }
 
     [Theory]

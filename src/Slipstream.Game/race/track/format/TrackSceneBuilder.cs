@@ -28,6 +28,8 @@ public static class TrackSceneBuilder
     /// <summary>Metres of side strip at each edge of a road or shortcut that gives no widths.</summary>
     public const float DefaultSideWidth = 1f;
 
+    static TrackSceneBuilder() => GameProcess.OnRenew(static () => SurfaceCreated = null);
+
     /// <summary>Called for every generated surface once it has its renderer and collider.</summary>
     public static Action<TrackSurface>? SurfaceCreated { get; set; }
 

@@ -1,3 +1,4 @@
+using Slipstream.Game.App;
 using Slipstream.Game.Net.Client.Commands;
 using Slipstream.Game.Net.Common;
 using Slipstream.Game.Tests.Net.Client;
@@ -6,12 +7,12 @@ namespace Slipstream.Game.Tests.Net.Client.Commands;
 
 public sealed class ServerTimeCommandTests : IDisposable
 {
+    private readonly GameContext _game = GameContext.ForTest();
     private readonly LinkHarness _link = new();
     private readonly List<(long Rtt, bool Accepted, long Mean, double Deviation)> _notified = [];
 
     public ServerTimeCommandTests()
     {
-        ServerTimeCommand.ServerTimeSyncPaused = false;
         _link.Client.IsSyncServerTime = true;
         _link.ConnectAndHandshake();
         ServerTimeCommand.OnServerTimeNotified = (rtt, accepted, mean, deviation) => _notified.Add((rtt, accepted, mean, deviation));
@@ -19,9 +20,8 @@ public sealed class ServerTimeCommandTests : IDisposable
 
     public void Dispose()
     {
-        ServerTimeCommand.OnServerTimeNotified = null;
-        ServerTimeCommand.ServerTimeSyncPaused = false;
         _link.Dispose();
+        _game.Dispose();
     }
 
     private long Now => _link.Time.GetUtcNow().UtcTicks;

@@ -1,0 +1,52 @@
+using Slipstream.Engine.Ui;
+using Slipstream.Game.App;
+using Slipstream.Game.Assets.Resources;
+using Slipstream.Game.Data.Text;
+using Slipstream.Game.Lobby.Options;
+using Slipstream.Game.Net.Client.Commands;
+using Slipstream.Game.Race.Track.Format;
+using Slipstream.Game.Ui.Widgets;
+
+namespace Slipstream.Game.Tests.App;
+
+public sealed class GameContextTests
+{
+    private static readonly Action TestsReturn = () => { };
+
+    public static TheoryData<string, Action, Func<bool>> ProcessStatics => new()
+    {
+        { "the track surface listener", () => TrackSceneBuilder.SurfaceCreated = _ => { }, () => TrackSceneBuilder.SurfaceCreated is null },
+        { "the web view's allowed hosts", () => WebPagePolicy.AllowedHostsOverride = ["pages.test"], () => WebPagePolicy.AllowedHostsOverride is null },
+        { "the duplicate-login notice's return", () => UIPopupDuplicateLogin.GotoLoginScene = TestsReturn, () => UIPopupDuplicateLogin.GotoLoginScene != TestsReturn },
+        { "the built-in font", () => AddressableFont.BuiltinFont = () => Font.Boxes, () => AddressableFont.BuiltinFont() == Font.Default },
+        { "the NFT pictures", () => AppResourceManager.NftPictures = new OtherPictures(), () => AppResourceManager.NftPictures is UnavailableNftPictureSource },
+        { "the base tables' folder", () => ResourceAddressables.BaseTableSourceFolder = "/tables", () => ResourceAddressables.BaseTableSourceFolder is null },
+        { "the clock sync pause", () => ServerTimeCommand.ServerTimeSyncPaused = true, () => !ServerTimeCommand.ServerTimeSyncPaused },
+        { "the clock sync listener", () => ServerTimeCommand.OnServerTimeNotified = (_, _, _, _) => { }, () => ServerTimeCommand.OnServerTimeNotified is null },
+    };
+
+    [Theory]
+    [MemberData(nameof(ProcessStatics))]
+    public void A_static_a_test_sets_is_a_fresh_processs_again_once_its_context_ends(string what, Action set, Func<bool> isFresh)
+    {
+        _ = what;
+        using (GameContext.ForTest())
+        {
+            set();
+            Assert.False(isFresh());
+        }
+
+        Assert.True(isFresh());
+    }
+
+    private sealed class OtherPictures : INftPictureSource
+    {
+        public bool IsAvailable => true;
+
+        public string IpfsGateway => "http://pictures.test/ipfs/";
+
+        public Task<string> GetMetadataAsync(string url, CancellationToken cancellation) => Task.FromResult("{}");
+
+        public Task<byte[]> GetPictureAsync(string url, CancellationToken cancellation) => Task.FromResult(Array.Empty<byte>());
+    }
+}
