@@ -106,7 +106,10 @@ public sealed class GameContext : IDisposable
         _restores.Add(undo);
     }
 
-    /// <summary>Puts the previous context's links back; the outermost context also renews the process state.</summary>
+    /// <summary>
+    /// Puts the previous context's links back; the last context to end (the outermost, in the usual order) also
+    /// renews the process state.
+    /// </summary>
     public void Dispose()
     {
         if (_disposed)
@@ -127,10 +130,17 @@ public sealed class GameContext : IDisposable
 
         if (ReferenceEquals(Current, this))
         {
-            Current = _previous;
+            // A context below that ended first (out of order) is skipped: an ended context is never current again.
+            var below = _previous;
+            while (below is { _disposed: true })
+            {
+                below = below._previous;
+            }
+
+            Current = below;
         }
 
-        if (_previous is null)
+        if (Current is null)
         {
             GameProcess.Renew();
         }

@@ -39,6 +39,29 @@ public sealed class GameContextTests
         Assert.True(isFresh());
     }
 
+    [Fact]
+    public void Contexts_ended_out_of_order_leave_none_current_and_the_last_to_end_renews_the_process()
+    {
+        var outer = GameContext.ForTest();
+        var inner = GameContext.ForTest();
+        WebPagePolicy.AllowedHostsOverride = ["pages.test"];
+
+        outer.Dispose();
+        Assert.Same(inner, GameContext.Current);
+        Assert.NotNull(WebPagePolicy.AllowedHostsOverride);
+
+        inner.Dispose();
+        Assert.Null(GameContext.Current);
+        Assert.Null(WebPagePolicy.AllowedHostsOverride);
+
+        using (GameContext.ForTest())
+        {
+            WebPagePolicy.AllowedHostsOverride = ["pages.test"];
+        }
+
+        Assert.Null(WebPagePolicy.AllowedHostsOverride);
+    }
+
     private sealed class OtherPictures : INftPictureSource
     {
         public bool IsAvailable => true;

@@ -13,6 +13,9 @@ public sealed class NotificationCenter
     private readonly Dictionary<string, List<Observer>> _notifications = new(StringComparer.Ordinal);
     private int _sendCount;
 
+    // A renewed process starts with an empty hub: observers of the old one belong to objects that are gone.
+    static NotificationCenter() => GameProcess.OnRenew(static () => _instance = null);
+
     /// <summary>A callback that takes the posted object (possibly null).</summary>
     public delegate void NTCFunction(object? obj);
 

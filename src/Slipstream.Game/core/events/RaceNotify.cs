@@ -12,6 +12,8 @@ public sealed class RaceNotify
 
     public RaceEvent? Event;
 
+    static RaceNotify() => GameProcess.OnRenew(ResetNotifyHandler);
+
     public delegate void DOnRaceNotify(RaceEvent.EventType type);
 
     /// <summary>Told of every race phase before the channel's observers; joins and leaves are atomic.</summary>

@@ -22,6 +22,9 @@ public sealed class AhoCorasickTree
     public readonly AhoCorasickTreeNode Root = new();
     public readonly AhoCorasickTreeNode Root_Nickname = new();
 
+    // Words are only ever added, so a renewed process starts from an empty filter rather than the old process's words.
+    static AhoCorasickTree() => GameProcess.OnRenew(static () => _instance = null);
+
     public static AhoCorasickTree Instance => _instance ??= new AhoCorasickTree();
 
     /// <summary>Adds every row's word to the tries it is marked for, then links them again. Nothing is ever removed.</summary>

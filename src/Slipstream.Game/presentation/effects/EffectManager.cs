@@ -1,97 +1,182 @@
-using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
+using Slipstream.Game.Assets.Resources;
+using Slipstream.Game.Presentation.Settings;
 
 namespace Slipstream.Game.Presentation.Effects;
 
 /// <summary>
-/// The scene's effects: an effect is a template loaded by folder and name and kept in a pool per name. A loaded effect
-/// plays its particles at once when it is the local player's (<c>isMe</c>), and goes back to the pool when its particles end.
+/// The one place where effect instances are made, pooled and started, bound to the scene that first uses it. An
+/// effect is asked for by folder and name; it comes from the pool of its folder and name or is made from its template,
+/// starts at once for the focused kart or waits its turn otherwise (at most <see cref="MAX_VISIBLE_COUNT"/> start per
+/// frame), and returns to its pool when it hides. With effects switched off every effect but the drift-wheel and
+/// boost-on-body families is an empty effect that ends at once.
 /// </summary>
 public sealed class EffectManager : MonoSingleton<EffectManager>
 {
-    /// <summary>How long an effect without particles stays up, seconds.</summary>
-    public const float DefaultLifetime = 1f;
+    public const int MAX_VISIBLE_COUNT = 6;
+    public const string EMPTY_EFFECT_NAME = "EmptyEffect";
 
-    private readonly Dictionary<string, Stack<GameObject>> _pool = new(StringComparer.Ordinal);
+    private static readonly string[] AlwaysShown = ["FX_Drift_Wheel_", "FX_BoostOn_Body_"];
 
-    /// <summary>Effects handed out so far, by name (for tests and the debug panel).</summary>
-    public int LoadCount { get; private set; }
+    private readonly Dictionary<string, Queue<EffectBase>> _pool = new(StringComparer.Ordinal);
+    private readonly Queue<EffectBase> _fxQ = new();
+    private int _queueIndex;
 
-    /// <summary>A pooled copy or a new one under the parent (the manager when none); none when the effect cannot be loaded.</summary>
-    public GameObject? Load(string folder, string name, Transform? parent, bool isMe)
+    /// <summary>Whether effects are shown at all; the player's option unless a test sets it.</summary>
+    public Func<bool> EffectsEnabled { get; set; } = static () => OptionSettings.IsEffectEnabled;
+
+    /// <summary>The idle instances of a pool key, oldest first.</summary>
+    public int IdleCount(string path, string name) => _pool.TryGetValue(Key(path, name), out var queue) ? queue.Count : 0;
+
+    /// <summary>An instance of the effect, started at once (<paramref name="isMe"/>) or reserved, under the parent (or the manager) at the local origin; none for an empty name.</summary>
+    public EffectBase? Load(string path, string name, Transform? parent, bool isMe)
     {
-        var key = folder + name;
-        GameObject? effect = null;
-        if (_pool.TryGetValue(key, out var free))
+        if (string.IsNullOrEmpty(name))
         {
-            while (effect == null && free.Count > 0)
-            {
-                effect = free.Pop();
-            }
+            return null;
         }
 
-        if (effect == null)
+        var fx = GetPool(path, name);
+        if (isMe)
         {
-            effect = AppResourceManager.Instance.LoadObject(folder, name, parent ?? Transform);
-            if (effect == null)
-            {
-                return null;
-            }
-
-            effect.AddComponent<PooledEffect>().Key = key;
+            fx.Play(true, null);
         }
         else
         {
-            effect.Transform.SetParent(parent ?? Transform, false);
+            AddReservationQueue(fx);
         }
 
-        effect.SetActive(true);
-        LoadCount++;
-        if (isMe)
+        if (fx.IsAlive())
         {
-            effect.GetComponent<PooledEffect>()?.Play();
+            fx.Transform.SetParent(parent ?? Transform, false);
+            fx.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+            fx.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
         }
 
-        return effect;
+        return fx;
     }
 
-    internal void Return(GameObject effect, string key)
-    {
-        effect.SetActive(false);
-        effect.Transform.SetParent(Transform, false);
-        if (!_pool.TryGetValue(key, out var free))
-        {
-            free = new Stack<GameObject>();
-            _pool[key] = free;
-        }
+    /// <summary>An idle instance of the effect, else a new one.</summary>
+    public EffectBase GetPool(string path, string name) =>
+        _pool.TryGetValue(Key(path, name), out var queue) && queue.Count > 0 ? queue.Dequeue() : CreateFX(path, name);
 
-        free.Push(effect);
+    public void AddReservationQueue(EffectBase fx)
+    {
+        fx.SetReservation(true);
+        _fxQ.Enqueue(fx);
     }
 
-    /// <summary>Plays an effect's particles and hands it back to the pool when they are over.</summary>
-    private sealed class PooledEffect : MonoBehaviour
+    /// <summary>Takes an instance back: under the manager, inactive, queued under its pool key (once).</summary>
+    public void AddPool(string name, EffectBase fx)
     {
-        private float _left;
-
-        public string Key { get; set; } = "";
-
-        public void Play()
+        try
         {
-            _left = DefaultLifetime;
-            foreach (var particles in GetComponentsInChildren<ParticleSystem>())
+            fx.Transform.SetParent(Transform, false);
+            fx.GameObject.SetActive(false);
+            if (!_pool.TryGetValue(name, out var queue))
             {
-                particles.Play();
-                _left = Math.Max(_left, particles.Main.Duration + particles.Main.StartLifetime.ConstantMax);
+                queue = _pool[name] = new Queue<EffectBase>();
+            }
+
+            if (!queue.Contains(fx))
+            {
+                queue.Enqueue(fx);
             }
         }
-
-        protected override void Update()
+        catch (Exception e)
         {
-            _left -= Time.DeltaTime;
-            if (_left <= 0f && GetInstance is { } manager)
+            Debug.LogError($"[EffectManager] the effect {name} could not go back to its pool: {e.Message}");
+        }
+    }
+
+    /// <summary>Makes <paramref name="capacity"/> instances now and pools them.</summary>
+    public void Cache(string path, string name, int capacity)
+    {
+        for (var i = 0; i < capacity; i++)
+        {
+            var fx = CreateFX(path, name);
+            AddPool(fx.PoolName, fx);
+        }
+    }
+
+    /// <summary>Makes <paramref name="capacity"/> instances over the following frames and pools them.</summary>
+    public async Task CacheAsync(string path, string name, int capacity)
+    {
+        var made = new List<Task<EffectBase>>();
+        for (var i = 0; i < capacity; i++)
+        {
+            made.Add(CreateFXAsync(path, name));
+        }
+
+        foreach (var task in made)
+        {
+            var fx = await task;
+            if (this.IsAlive())
             {
-                manager.Return(GameObject, Key);
+                AddPool(fx.PoolName, fx);
             }
         }
+    }
+
+    /// <summary>A new instance, not pooled: the empty effect when effects are off, else a copy of the template.</summary>
+    public EffectBase CreateFX(string path, string name) =>
+        createEmptyIf(path, name) ?? createFxPostProcess(AppResourceManager.Instance.LoadObject(path, name, Transform), path, name);
+
+    public async Task<EffectBase> CreateFXAsync(string path, string name) =>
+        createEmptyIf(path, name) ?? createFxPostProcess(await AppResourceManager.Instance.LoadObjectAsync(path, name, Transform), path, name);
+
+    /// <summary>The empty stand-in while effects are off (the drift-wheel and boost-on-body families excepted); none otherwise.</summary>
+    public EffectBase? createEmptyIf(string path, string name)
+    {
+        if (EffectsEnabled() || AlwaysShown.Any(family => name.Contains(family, StringComparison.Ordinal)))
+        {
+            return null;
+        }
+
+        return Empty(path, name);
+    }
+
+    /// <summary>Turns a fresh copy of a template (or none) into an initialised effect named after its pool.</summary>
+    public EffectBase createFxPostProcess(GameObject? obj, string path, string name)
+    {
+        if (obj is null)
+        {
+            Debug.LogError(name + " is not found effect!");
+            return Empty(path, name);
+        }
+
+        var fx = obj.GetComponent<EffectBase>()
+            ?? (obj.GetComponent<VisualEffect>() is not null ? obj.AddComponent<EffectVFX>() : obj.AddComponent<EffectParticle>());
+        fx.Initialize(Key(path, name));
+        return fx;
+    }
+
+    protected override void Update() => UpdateReservationQueue();
+
+    /// <summary>Starts up to six reserved instances, oldest first; one hidden while it waited is dropped but still counts.</summary>
+    public void UpdateReservationQueue()
+    {
+        _queueIndex = 0;
+        while (_fxQ.Count > 0 && _queueIndex < MAX_VISIBLE_COUNT)
+        {
+            _queueIndex++;
+            var fx = _fxQ.Dequeue();
+            if (fx.IsAlive() && fx.IsReservation)
+            {
+                fx.Play(false, null);
+            }
+        }
+    }
+
+    /// <summary>An instance's pool key: its folder and name, so templates of one name in two folders do not share instances.</summary>
+    private static string Key(string path, string name) => path + "|" + name;
+
+    private EffectBase Empty(string path, string name)
+    {
+        var holder = new GameObject(EMPTY_EFFECT_NAME);
+        holder.Transform.SetParent(Transform, false);
+        var empty = holder.AddComponent<EffectEmpty>();
+        empty.Initialize(Key(path, name));
+        return empty;
     }
 }

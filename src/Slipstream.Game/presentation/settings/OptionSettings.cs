@@ -131,6 +131,9 @@ public sealed partial class OptionSettings
         RenderSettings.AmbientLight = BrightnessTint;
     }
 
+    /// <summary>The effects option as stored (on until the player turns it off).</summary>
+    public static bool IsEffectEnabled => Switch(PREFS_EFFECT_ENABLE_KEY);
+
     public bool EffectEnable
     {
         get => Switch(PREFS_EFFECT_ENABLE_KEY);

@@ -456,12 +456,12 @@ public partial class ActorUser : ActorLawnMower
     private void SetHeadlights()
     {
         var lights = RaceStorage.Weather is WeatherRain or WeatherNight;
-        foreach (var point in FxTransformContainer!.GetAllTransform(FXTransformContainer.PositionType.KART_HEADLIGHT))
+        foreach (var point in FxTransformContainer!.GetAllTransform(FXTransformContainer.PositionType.KART_HEADLIGHT) ?? [])
         {
             point.GameObject.SetActive(lights);
         }
 
-        foreach (var point in FxTransformContainer.GetAllTransform(FXTransformContainer.PositionType.KART_HEADLIGHT_ME))
+        foreach (var point in FxTransformContainer.GetAllTransform(FXTransformContainer.PositionType.KART_HEADLIGHT_ME) ?? [])
         {
             point.GameObject.SetActive(lights && IsMe);
         }

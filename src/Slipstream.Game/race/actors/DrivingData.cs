@@ -1,4 +1,5 @@
 using System.Numerics;
+using Slipstream.Game.Core;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Driving;
 using Slipstream.Game.Race.Flow;
@@ -58,7 +59,12 @@ public sealed class DrivingData
     public int NumOfTotalWheel;
     public int NumOfGroundedFront;
     public int NumOfGroundedRear;
-    public float CurWheelSideStiffness;
+
+    /// <summary>
+    /// The sideways grip the wheels are eased toward each step; it starts at the wheels' own plain grip, so a kart
+    /// waiting for the start holds its grip instead of building it up again over however many steps loading took.
+    /// </summary>
+    public float CurWheelSideStiffness = ConstPhysics.WheelSidewayStiffness;
     public float CurWheelSpringRatio;
     public bool IsLoadMissing;
     public string GroundTag = "";
@@ -125,6 +131,7 @@ public sealed class DrivingData
         CurRank = CurLaps = GoalInTimeRecord = 0;
         DistanceFromFirst = DistanceFromStart = DistanceToGoal = RoadWidthRatio = RoadWidthSign = 0f;
         UsedTrackItemCount = 0;
+        CurWheelSideStiffness = ConstPhysics.WheelSidewayStiffness;
         MoveWithImpulse = null;
         RotateWithImpulse = null;
         RotateLockImpulse = null;

@@ -1,13 +1,32 @@
 namespace Slipstream.Game.Race.Flow;
 
-/// <summary>What the karts ask of the race camera.</summary>
+/// <summary>What the karts and the race flow ask of the race camera.</summary>
 public interface IRaceCamera
 {
+    /// <summary>Builds the camera's points and effects and loads its tuning (a race state opening the race calls it).</summary>
+    void Initialize();
+
+    /// <summary>Enters or leaves the spectators' observer mode.</summary>
+    void PlayObserverCameraMode();
+
+    void StopObserverCameraMode();
+
+    /// <summary>The race broke off: the picture turns solid black and draws no layer.</summary>
+    void Blackout();
+
+    /// <summary>The camera object (the preview shots play on its transform).</summary>
+    Transform CameraTransform { get; }
+
     /// <summary>Follows a kart.</summary>
     void SetTargetKart(MonoBehaviour kart);
 
     /// <summary>Plays one of the camera's effects (a shake, the start sweep …).</summary>
     void ExecuteCameraEffect(string effect);
+
+    /// <summary>Takes the item view of an item kind at one of its moments (the followed kart's use, hit, apply).</summary>
+    void SetItemCamera(Protocol.Records.Enums.TrackItemType type, Items.ItemCameraSubType sub)
+    {
+    }
 
     /// <summary>A tournament spectator's camera waits at a camera point with no kart to follow.</summary>
     bool IsWaitingCameraPoint { get; }

@@ -25,6 +25,9 @@ public interface IRaceManager
     /// <summary>The strength of the race's speed blur; 0 is none.</summary>
     float RadialBlurIntensity { get; set; }
 
+    /// <summary>The race effect table, once the race has loaded it; none before (and without a race).</summary>
+    Presentation.Effects.RaceFXContainer? RaceFX => null;
+
     /// <summary>Moves the race forward to a state; an earlier or equal one is ignored.</summary>
     void SetRaceState(RaceState state);
 }

@@ -8,6 +8,9 @@ public interface ITutorialRace
     /// <summary>The tutorial forbids drifting for now.</summary>
     bool IsDriftLock { get; }
 
+    /// <summary>The tutorial forbids using items for now.</summary>
+    bool IsItemLock => false;
+
     /// <summary>The computer karts' top speed in a tutorial race, km/h.</summary>
     float EnemyMaxSpeed { get; }
 

@@ -9,6 +9,9 @@ public sealed record RaceOptions
     /// <summary>A quick double tap of a steering control starts a drift (always on).</summary>
     public bool IsDoubleTabDrift { get; init; } = true;
 
+    /// <summary>Item and skill tooltips show during races (forced on in test races).</summary>
+    public bool IsShowInGameToolTip { get; init; } = true;
+
     /// <summary>The low-end optimiser: simple shadows, no effects made ahead of use.</summary>
     public bool IsOptimizer { get; init; }
 }

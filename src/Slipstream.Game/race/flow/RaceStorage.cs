@@ -79,7 +79,7 @@ public static partial class RaceStorage
     public static HashSet<int> LoadPendingSet { get; } = [];
 
     /// <summary>The item boxes standing on the track, by box index.</summary>
-    public static Dictionary<int, MonoBehaviour> PinataDic { get; } = [];
+    public static Dictionary<int, Items.Pinata> PinataDic { get; } = [];
 
     public static List<CachedLeaveUser> LeaveUserQ { get; } = [];
 

@@ -1,29 +1,444 @@
+using Slipstream.Game.Core;
+using Slipstream.Game.Core.Events;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Driving;
+using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Skills;
 
 namespace Slipstream.Game.Race.Items;
 
-/// <summary>The item buffs and debuffs on a kart. Until the items are built none is ever applied, so ending them changes nothing.</summary>
+/// <summary>
+/// A kart's side of every item that reaches it: whether a hit is blocked, the report to the battle server from the
+/// client that simulates the kart, the effect the server confirmed (at most one debuff and one buff per kind, with
+/// their durations), the escape taps of a debuff, the server's ends, and the coin effects of the coin stack.
+/// </summary>
 public sealed class ItemEffectController : MonoBehaviour
 {
+    public const float DECREASE_HIT_INTERVAL_TIME = 0.2f;
+    public const string EFFECT_SUFFIX = "_Effect";
+    public const string TRACK_ITEM_PREFIX = "TI_";
+
+    private readonly List<ItemEffectContainer> _tarvelCoinEffectList = [];
+    private readonly List<AppliedBuffItem> _appliedBuffItemList = [];
+    private ItemEffectContainer? _appliedDebuffItemEffect;
+    private float _appliedHitItemDuration;
+    private float _appliedHitItemDurationAccTime;
+    private float _decreaseHitItemDurationAccTime;
+    private float _decreaseHitItemIntervalAccTime;
+
     public ActorUser? Owner { get; set; }
 
-    /// <summary>Whether an item's hit is being played on the kart.</summary>
-    public bool IsHitDirecting => false;
+    /// <summary>Boost data held for item boosts; this controller does not read it.</summary>
+    public RaceBoostContainer.RaceBoostData? ItemBoostData { get; set; }
 
-    /// <summary>Ends the kart's item debuff.</summary>
-    public void DisapplyDebuffItem(bool collisionOther) => _ = collisionOther;
+    public ItemEffectContainer? HitItemEffect => _appliedDebuffItemEffect;
 
-    /// <summary>Ends every item buff on the kart.</summary>
-    public void DisapplyAllBuffItem()
+    public IReadOnlyList<AppliedBuffItem> AppliedBuffs => _appliedBuffItemList;
+
+    public IReadOnlyList<ItemEffectContainer> TarvelCoinEffects => _tarvelCoinEffectList;
+
+    /// <summary>The running debuff's item serial; 0 when none.</summary>
+    public int DebuffItemSerial => _appliedDebuffItemEffect?.GetCurItemSerial() ?? 0;
+
+    /// <summary>The running debuff plays a hit clip on the driver.</summary>
+    public bool IsHitDirecting => _appliedDebuffItemEffect is { HasHitDriverAnimation: true };
+
+    /// <summary>The debuff's client-side duration, the time it has run and the time taken off by taps.</summary>
+    public (float Duration, float Run, float Tapped) DebuffTime => (_appliedHitItemDuration, _appliedHitItemDurationAccTime, _decreaseHitItemDurationAccTime);
+
+    /// <summary>A harmful item reached the kart: the result, with defences checked and the report sent by the simulating client.</summary>
+    public HitResultInfo HitItem(ActorUser attacker, ItemActionStartComponent attackItem)
     {
+        var result = NewResult(attacker, attackItem);
+        if (Owner is not { } owner)
+        {
+            return result;
+        }
+
+        if (owner.GetActorState(eActorState.FINISH))
+        {
+            Fail(result, AttackResultType.Fail_Goal_In, owner);
+        }
+
+        if (result.ResultType == AttackResultType.Success)
+        {
+            switch (attackItem.GetEffectLevel(owner))
+            {
+                case TrackItemEffectLevel.Item or TrackItemEffectLevel.Snail:
+                    owner.SkillController?.ProcessHitItem(result);
+                    break;
+                case TrackItemEffectLevel.Skill:
+                    owner.SkillController?.ProcessHitSkill(result);
+                    break;
+            }
+        }
+
+        foreach (var buff in _appliedBuffItemList.ToArray())
+        {
+            if (result.ResultType != AttackResultType.Success)
+            {
+                break;
+            }
+
+            buff.ItemEffect.ProcessBeforeHitItem(attacker, owner, attackItem, result);
+        }
+
+        if (result.ResultType == AttackResultType.Success
+            && (owner.GetActorState(eActorState.FX_EXPLOSION) || owner.GetActorState(eActorState.RESTART_ON) || owner.GetActorState(eActorState.INVINCIBILITY)))
+        {
+            Fail(result, AttackResultType.Fail_AlreadyExplosion, owner);
+        }
+
+        DisapplyDebuffItem(false);
+        Report(owner, attacker, attackItem, result);
+        attacker.EnterState(ActorUser.eState.Attack, result);
+        if (result.ResultType != AttackResultType.Success)
+        {
+            KartNotify.SendNotify(KartEvent.eType.ITEM_DEFENCE, owner, attackItem.SerialNo);
+        }
+
+        return result;
     }
 
-    /// <summary>Ends the kart's buff of one item kind.</summary>
-    public void DisapplyBuffItem(TrackItemType type) => _ = type;
+    /// <summary>A helpful item reached the kart: only the finish, explosion and respawn block it; the report as for a hit.</summary>
+    public HitResultInfo ApplyItem(ActorUser attacker, ItemActionStartComponent attackItem)
+    {
+        var result = NewResult(attacker, attackItem);
+        if (Owner is not { } owner)
+        {
+            return result;
+        }
 
-    /// <summary>Shortens the debuff that holds the kart (the player's escape taps).</summary>
+        if (owner.GetActorState(eActorState.FINISH))
+        {
+            Fail(result, AttackResultType.Fail_Goal_In, owner);
+        }
+
+        if (result.ResultType == AttackResultType.Success && (owner.GetActorState(eActorState.FX_EXPLOSION) || owner.GetActorState(eActorState.RESTART_ON)))
+        {
+            Fail(result, AttackResultType.Fail_AlreadyExplosion, owner);
+        }
+
+        Report(owner, attacker, attackItem, result);
+        return result;
+    }
+
+    /// <summary>Reports a contact to the battle server (not during replays).</summary>
+    public void SendRequestCollisionItem(int itemSerialNo, int itemIndex, byte subIdx, int attackerRemote, byte attackerUserIdx, bool immuned, AttackResultType resultType, int curHP)
+    {
+        if (RaceStorage.IsReplayMode || Owner is not { } owner)
+        {
+            return;
+        }
+
+        RaceContext.Current.Sender.Send(new RequestCollisionItem
+        {
+            UserIndex = owner.UserIndex,
+            AttackerRemote = attackerRemote,
+            AttackerUserIndex = attackerUserIdx,
+            Position = WireVectors.ToServerVector(owner.Transform.Position),
+            Tick = RaceStorage.ServerSyncTime,
+            ItemSN = itemSerialNo,
+            ItemIndex = itemIndex,
+            SubIndex = subIdx,
+            IsImmuned = immuned,
+            ResultType = (byte)resultType,
+            CurHP = (short)Math.Clamp(curHP, short.MinValue, short.MaxValue),
+        });
+    }
+
+    /// <summary>The server confirmed the hit on every client: the kind's container runs the buff or the debuff.</summary>
+    public void SetNotifyHitItem(ActorUser attacker, ItemActionStartComponent attackItem, short applyHP, ushort curHP)
+    {
+        if (Owner is not { } owner || attackItem.DataTable is not { } row)
+        {
+            return;
+        }
+
+        var container = ItemManager.Instance.LoadEffect((TrackItemType)row.ItemType, TrackItem.ITEM_FOLDER + row.ItemData, TRACK_ITEM_PREFIX + row.ItemData + EFFECT_SUFFIX);
+        if (container is null)
+        {
+            Debug.LogError($"[ItemEffectController] no effect of {row.ItemData} for {owner.UserInfo.NickName}");
+            return;
+        }
+
+        attackItem.AddEffect(container);
+        var level = attackItem.GetEffectLevel(owner);
+        if (level is not (TrackItemEffectLevel.Buff or TrackItemEffectLevel.ForceBuff))
+        {
+            DisapplyDebuffItem(false);
+            container.ApplyDebuff(attacker, owner, attackItem, applyHP, curHP);
+            owner.SkillController?.CheckEndType(SkillBase.eEndType.HitItem);
+            owner.SkillController?.CheckEndType(SkillBase.eEndType.SkippedHitItem);
+        }
+        else
+        {
+            DisapplyBuffItem(container.curItemType);
+            container.ApplyBuff(attacker, owner, attackItem, applyHP, curHP);
+        }
+    }
+
+    /// <summary>A debuff starts: it takes the hit slot with its duration (0: the server ends it).</summary>
+    public void ApplyHitItemEffect(ItemEffectContainer item, float duration)
+    {
+        _appliedDebuffItemEffect = item;
+        _appliedHitItemDuration = duration;
+        _appliedHitItemDurationAccTime = 0f;
+        _decreaseHitItemDurationAccTime = 0f;
+        _decreaseHitItemIntervalAccTime = 0f;
+    }
+
+    public void ApplyBuffItemEffect(ItemEffectContainer item, float duration) => _appliedBuffItemList.Add(new AppliedBuffItem(item, duration));
+
+    /// <summary>The server ended an effect of an item on a kart simulated elsewhere: the debuff of that attacker and serial, else the first such buff.</summary>
+    public void SetNotifyEndItem(byte owerUserIndex, int itemNo)
+    {
+        if (_appliedDebuffItemEffect is { } debuff && debuff.GetAttackerIdx() == owerUserIndex && debuff.GetCurItemSerial() == itemNo)
+        {
+            DisapplyDebuffItem(false);
+            return;
+        }
+
+        if (_appliedBuffItemList.FirstOrDefault(b => b.ItemEffect.GetAttackerIdx() == owerUserIndex && b.ItemEffect.GetCurItemSerial() == itemNo) is { } buff)
+        {
+            EndBuff(buff);
+        }
+    }
+
+    /// <summary>Tells the server a buff ended on the kart simulated here.</summary>
+    public void SendRequestEndItem(byte owerUserIndex, int itemNo)
+    {
+        if (Owner is not { } owner || RoomIds.Current() is not { } roomId)
+        {
+            return;
+        }
+
+        RaceContext.Current.Sender.Send(new RequestEndItem { RoomID = roomId, OwerUserIndex = owerUserIndex, UserIndex = owner.UserIndex, ItemSN = itemNo });
+    }
+
+    public void DisapplyDebuffItem(bool collisionOther)
+    {
+        if (_appliedDebuffItemEffect is not { } debuff)
+        {
+            return;
+        }
+
+        _decreaseHitItemDurationAccTime = 0f;
+        _appliedDebuffItemEffect = null;
+        debuff.DisapplyDebuffItem(collisionOther);
+        ItemManager.Instance.DisableEffect(debuff);
+    }
+
+    public void DisapplyBuffItem(TrackItemType itemType)
+    {
+        if (_appliedBuffItemList.FirstOrDefault(b => b.ItemEffect.curItemType == itemType) is { } buff)
+        {
+            EndBuff(buff);
+        }
+    }
+
+    public void DisapplyAllBuffItem()
+    {
+        foreach (var buff in _appliedBuffItemList.ToArray())
+        {
+            EndBuff(buff);
+        }
+
+        _appliedBuffItemList.Clear();
+    }
+
+    public bool HasEffect(TrackItemType itemType) =>
+        _appliedBuffItemList.Any(b => b.ItemEffect.curItemType == itemType) || _appliedDebuffItemEffect?.curItemType == itemType;
+
+    public ItemEffectContainer? GetAppliedBuffItemEffect(TrackItemType itemType) => _appliedBuffItemList.FirstOrDefault(b => b.ItemEffect.curItemType == itemType)?.ItemEffect;
+
+    public TrackItemDataTable? GetAppliedDebuffItemDataTable() => _appliedDebuffItemEffect?.GetItemDataTable();
+
+    public TrackItemApplyStatus GetAppliedDebuffItemApplyStatus() => (TrackItemApplyStatus)(GetAppliedDebuffItemDataTable()?.ApplyStatus ?? 0);
+
+    public void ProcessHitSkill(ActorUser attacker, bool isBuff, HitResultInfo result)
+    {
+        foreach (var buff in _appliedBuffItemList.ToArray())
+        {
+            if (result.ResultType != AttackResultType.Success)
+            {
+                break;
+            }
+
+            buff.ItemEffect.ProcessBeforeHitSkill(attacker, Owner!, isBuff, result);
+        }
+    }
+
+    public void ProcessHitDamage(ActorUser attacker, int damage, HitResultInfo result)
+    {
+        foreach (var buff in _appliedBuffItemList.ToArray())
+        {
+            if (result.ResultType != AttackResultType.Success)
+            {
+                break;
+            }
+
+            buff.ItemEffect.ProcessBeforeHitDamage(attacker, Owner!, damage, result);
+        }
+    }
+
+    /// <summary>One escape tap: the debuff's tap time grows (up to its row's maximum for a client-timed debuff).</summary>
     public void DecreaseApplyDuration()
     {
+        if (_appliedDebuffItemEffect?.GetItemDataTable() is not { } row)
+        {
+            return;
+        }
+
+        if (_appliedHitItemDuration == 0f)
+        {
+            _decreaseHitItemDurationAccTime += row.TouchDecreaseTime;
+        }
+        else if (_decreaseHitItemDurationAccTime >= row.MaxDecreaseTime)
+        {
+            _decreaseHitItemDurationAccTime = row.MaxDecreaseTime;
+        }
+        else
+        {
+            _decreaseHitItemDurationAccTime += row.TouchDecreaseTime;
+        }
+    }
+
+    public int GetDamageValue(int damage, TrackItemDamageType damageType) => damageType switch
+    {
+        TrackItemDamageType.Percent => (int)Math.Floor(damage * (Owner?.Stat.HP ?? 0) / 100.0),
+        TrackItemDamageType.Remain => Math.Min(0, damage - (Owner?.Driving.CurHP ?? 0)),
+        _ => damage,
+    };
+
+    public void AddTarvelEffect(ItemEffectContainer tarvelEffect) => _tarvelCoinEffectList.Add(tarvelEffect);
+
+    public void ClearTarvelEffect()
+    {
+        foreach (var coin in _tarvelCoinEffectList)
+        {
+            ItemManager.Instance.DisableEffect(coin);
+        }
+
+        _tarvelCoinEffectList.Clear();
+    }
+
+    public void SetNotifyHitItemTest(ActorUser attacker, ItemActionStartComponent attackItem) => _ = (attacker, attackItem);
+
+    protected override void Update()
+    {
+        for (var i = 0; i < _appliedBuffItemList.Count;)
+        {
+            var buff = _appliedBuffItemList[i];
+            buff.ItemEffect.UpdateEffect();
+            if (buff.DurationAccTime < buff.Duration)
+            {
+                buff.DurationAccTime += Time.DeltaTime;
+                i++;
+            }
+            else
+            {
+                DisapplyBuffItem(buff.ItemEffect.curItemType);
+            }
+        }
+
+        if (_appliedDebuffItemEffect is not { } debuff)
+        {
+            return;
+        }
+
+        debuff.UpdateEffect();
+        if (_appliedDebuffItemEffect is null)
+        {
+            return;
+        }
+
+        var me = Owner is { IsMe: true };
+        if (_appliedHitItemDuration != 0f)
+        {
+            if (_appliedHitItemDuration > _appliedHitItemDurationAccTime + _decreaseHitItemDurationAccTime)
+            {
+                _appliedHitItemDurationAccTime += Time.DeltaTime;
+                return;
+            }
+
+            _appliedHitItemDurationAccTime = 0f;
+            if (me && _decreaseHitItemDurationAccTime > 0f)
+            {
+                SendEscape(0f);
+            }
+
+            DisapplyDebuffItem(false);
+            return;
+        }
+
+        _decreaseHitItemIntervalAccTime += Time.DeltaTime;
+        if (_decreaseHitItemIntervalAccTime >= DECREASE_HIT_INTERVAL_TIME)
+        {
+            _decreaseHitItemIntervalAccTime = 0f;
+            if (me && _decreaseHitItemDurationAccTime > 0f && !RaceStorage.IsReplayMode)
+            {
+                SendEscape(_decreaseHitItemDurationAccTime);
+                _decreaseHitItemDurationAccTime = 0f;
+            }
+        }
+    }
+
+    private void SendEscape(float decrease)
+    {
+        if (Owner is { } owner)
+        {
+            RaceContext.Current.Sender.Send(new RequestEscapeStatus { UserIndex = owner.UserIndex, DecreaseSec = decrease });
+        }
+    }
+
+    private void EndBuff(AppliedBuffItem buff)
+    {
+        _appliedBuffItemList.Remove(buff);
+        buff.ItemEffect.DisapplyBuffItem();
+        ItemManager.Instance.DisableEffect(buff.ItemEffect);
+    }
+
+    private HitResultInfo NewResult(ActorUser attacker, ItemActionStartComponent attackItem)
+    {
+        var skill = attackItem.IsSkillItem;
+        return new HitResultInfo
+        {
+            Target = Owner,
+            ResultType = AttackResultType.Success,
+            ResultIcon = skill ? attacker.ActionIconName : attackItem.DataTable?.Icon ?? "",
+            AttackType = skill ? DamageType.Skill : DamageType.Item,
+            AttackSkillType = skill ? attacker.SkillController?.SkillType ?? SkillBase.eSkillType.Max : SkillBase.eSkillType.Max,
+            AttackItemType = (TrackItemType)(attackItem.DataTable?.ItemType ?? (byte)TrackItemType.Max),
+        };
+    }
+
+    private static void Fail(HitResultInfo result, AttackResultType type, ActorUser owner)
+    {
+        result.ResultType = type;
+        result.ResultIcon = owner.ActionIconName;
+    }
+
+    private void Report(ActorUser owner, ActorUser attacker, ItemActionStartComponent attackItem, HitResultInfo result)
+    {
+        if (owner.IsLocalSimulation)
+        {
+            SendRequestCollisionItem(attackItem.SerialNo, attackItem.ItemIndex, attackItem.SubIdx, attacker.HostID, attacker.UserIndex,
+                result.ResultType != AttackResultType.Success, result.ResultType, owner.Driving.CurHP);
+        }
+    }
+
+    /// <summary>A running helpful effect with its duration and the time it has run.</summary>
+    public sealed class AppliedBuffItem(ItemEffectContainer itemEffect, float duration)
+    {
+        public ItemEffectContainer ItemEffect { get; } = itemEffect;
+
+        public float Duration { get; } = duration;
+
+        public float DurationAccTime { get; set; }
     }
 }

@@ -21,6 +21,47 @@ public sealed class SkillController : MonoBehaviour
 
     public ActorUser? Owner => _owner;
 
+    /// <summary>The skill kind; none so far.</summary>
+    public SkillBase.eSkillType SkillType => SkillBase.eSkillType.Max;
+
+    /// <summary>Whether a skill request waits for the server's answer (no new item may be used meanwhile); never, so far.</summary>
+    public bool PreventNewItemUsing => false;
+
+    /// <summary>Whether the skill is in use (past Ready); never, so far.</summary>
+    public bool IsInUse => CurState is SkillState.Starting or SkillState.Inaction or SkillState.Finishing;
+
+    /// <summary>Whether a skill hit effect with a driver clip holds the kart; never, so far.</summary>
+    public bool IsHitDirecting => false;
+
+    /// <summary>The driver clip of the skill's own effect in a skill state (ready, use, end clip); none so far.</summary>
+    public string? MyEffectAnimName(SkillState state)
+    {
+        _ = state;
+        return null;
+    }
+
+    /// <summary>Whether the skill's own effect has a use clip.</summary>
+    public bool MyEffectHasUseAnim => false;
+
+    /// <summary>The hit driver clip of the skill effect that holds the kart; none so far.</summary>
+    public string? GetHitDriverAnimation() => null;
+
+    /// <summary>The next synced target the skill's targeting hands out; 255 (none) so far.</summary>
+    public byte DequeueSyncTarget() => 255;
+
+    /// <summary>The skill's synced target list; empty so far.</summary>
+    public IReadOnlyList<byte> SyncTargets => [];
+
+    /// <summary>Moves the skill to its next state (the end of a staged clip asks for it).</summary>
+    public void SetNextState()
+    {
+    }
+
+    /// <summary>A running protective skill may block an item's hit by setting a failure; none does so far.</summary>
+    public void ProcessHitItem(HitResultInfo result) => _ = result;
+
+    public void ProcessHitSkill(HitResultInfo result) => _ = result;
+
     public void Initialize(ActorUser owner, SkillState state, WorkWaiter? waiter)
     {
         _ = waiter;

@@ -20,6 +20,8 @@ public sealed class UIPopupCursorToolTip : UIPopupBase
         LB = 3,
     }
 
+    static UIPopupCursorToolTip() => Core.GameProcess.OnRenew(static () => Popup = null);
+
     public static UIPopupCursorToolTip? Popup { get; private set; }
 
     public override void Show(UIPopupParameterBase? parameter)

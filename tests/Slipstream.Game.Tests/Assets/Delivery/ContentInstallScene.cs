@@ -17,7 +17,6 @@ namespace Slipstream.Game.Tests.Assets.Delivery;
 public sealed class ContentInstallScene : PopupSceneTest
 {
     private const string Folder = "/" + SampleContent.DefaultFolder + "/";
-    private readonly GameContext _game;
     private readonly LoopbackHttpServer _http = new();
     private readonly ContentNetworkServer _content;
     private readonly StatusServiceStandIn _status;
@@ -26,9 +25,8 @@ public sealed class ContentInstallScene : PopupSceneTest
     public ContentInstallScene()
         : base(serveContent: false)
     {
-        _game = GameContext.ForTest();
-        _game.Link<IDeliveryLinks>(new DeliveryLinks { DownloadQuestion = PopupDownloadQuestion.Instance, FastFollowProgress = ProgressPopupScreen.Instance });
-        _game.Services.Content = CDNServiceContentNetwork.Instance;
+        Context.Link<IDeliveryLinks>(new DeliveryLinks { DownloadQuestion = PopupDownloadQuestion.Instance, FastFollowProgress = ProgressPopupScreen.Instance });
+        Context.Services.Content = CDNServiceContentNetwork.Instance;
         EngineResourceSources.CatalogGate = static () => CDNService.WasInitialized;
         _content = new ContentNetworkServer(SampleContentOnce.Root, _http);
         _status = new StatusServiceStandIn("127.0.0.1:1", _http);
@@ -42,7 +40,6 @@ public sealed class ContentInstallScene : PopupSceneTest
         _content.Dispose();
         _http.Dispose();
         base.OnDispose();
-        _game.Dispose();
     }
 
     [Fact]

@@ -52,11 +52,27 @@ public sealed class ScriptedDriftTests
         }
     }
 
-    private static DriftRun Drive((string Held, int Steps)[] table, int seed)
+    [Fact]
+    public void How_long_the_karts_waited_for_the_green_light_changes_no_pose()
+    {
+        // Loading takes as long as it takes; the karts stand on the grid for those steps.
+        var prompt = Drive(DriftThroughTheFirstBend, seed: 7);
+        var late = Drive(DriftThroughTheFirstBend, seed: 7, waitSteps: 150);
+
+        Assert.Equal(prompt.Poses.Count, late.Poses.Count);
+        for (var i = 0; i < prompt.Poses.Count; i++)
+        {
+            Assert.True(prompt.Poses[i] == late.Poses[i], $"step {i}: {prompt.Poses[i]} differs from {late.Poses[i]}");
+        }
+    }
+
+    /// <summary>Drives the table after the kart stood <paramref name="waitSteps"/> physics steps more on the grid.</summary>
+    private static DriftRun Drive((string Held, int Steps)[] table, int seed, int waitSteps = 0)
     {
         using var world = new RaceWorld("Track_Oval");
         var clock = 0f;
         var host = world.Prepare(1, computers: 0, withPlayer: true, c => c with { Random = new System.Random(seed), RealTime = () => clock, Options = new RaceOptions { IsDoubleTabDrift = false } });
+        world.Host.Step(waitSteps, Step);
         var player = (ActorPlayer)RaceStorage.Me!;
         var sender = (RecordingBattleSender)RaceContext.Current.Sender;
         var run = new DriftRun();

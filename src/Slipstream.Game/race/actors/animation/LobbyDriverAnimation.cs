@@ -39,6 +39,7 @@ public sealed class LobbyDriverAnimation : BaseAnimation
 
     public void InitializeBase(int driverNo)
     {
+        Initialize(null);
         FindPlayer();
         if (Tables.Row<DriverDataTable>(driverNo) is { } row)
         {
@@ -169,12 +170,12 @@ public sealed class LobbyDriverAnimation : BaseAnimation
         _curRotationAnimData = null;
         _animPlayTime = 0f;
         var head = existing[0];
-        if (_animation != null && _animation.GetClip(head) is { } clip)
+        if (_anim != null && _anim.GetClip(head) is { } clip)
         {
-            _animation.Clip = clip;
+            _anim.Clip = clip;
         }
 
-        PlayAnimation(head, ResetPlayTime);
+        PlayAnimationImmediate(ResetPlayTime, head);
     }
 
     protected override void Update()
@@ -252,7 +253,7 @@ public sealed class LobbyDriverAnimation : BaseAnimation
         }
 
         var next = _animOncePlayList.Peek();
-        PlayAnimationImmediate(next, ResetPlayTime);
+        PlayAnimationImmediate(ResetPlayTime, next);
         _curRotationAnimData = null;
         _animPlayTime = 0f;
         return true;
@@ -262,7 +263,7 @@ public sealed class LobbyDriverAnimation : BaseAnimation
     {
         _curRotationAnimData = entry;
         _animPlayTime = 0f;
-        PlayAnimationImmediate(entry.name, ResetPlayTime);
+        PlayAnimationImmediate(ResetPlayTime, entry.name);
     }
 
     private void ResetPlayTime()

@@ -8,22 +8,23 @@ public sealed class LobbyLawnMowerAnimation : BaseAnimation
     public void Initialize(int kartNo)
     {
         KartNo = kartNo;
+        Initialize(null);
         FindPlayer();
     }
 
     /// <summary>Enables the kart's clip player and plays the clip.</summary>
     public void PlayAnimation(string clipName)
     {
-        if (_animation == null)
+        if (_anim == null)
         {
             FindPlayer();
         }
 
-        if (_animation != null)
+        if (_anim != null)
         {
-            _animation.Enabled = true;
+            _anim.Enabled = true;
         }
 
-        PlayAnimationImmediate(clipName, null);
+        PlayAnimationImmediate(null, clipName);
     }
 }

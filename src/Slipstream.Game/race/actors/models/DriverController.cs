@@ -1,45 +1,285 @@
-using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Items;
+using Slipstream.Game.Race.Skills;
 
 namespace Slipstream.Game.Race.Actors;
 
 /// <summary>
-/// The driver model's animation by state. Until the driver's clips are built it plays nothing: it keeps the last state
-/// it was asked for and whether the model shows.
+/// The single entry by which the racing actor's states, the items, the skills and the hit points ask the seated driver
+/// for an animation: a state and a short argument list go to the executor of that state, which checks whether the
+/// request may interrupt what the driver is doing, then drives the driver animation. Most one-off clips end by asking
+/// for the racing loop again. The controller also owns the driver's model (rag-doll, visibility, cloaking, pose).
 /// </summary>
 public sealed class DriverController : IModelController
 {
+    private readonly BaseExecutor?[] _executors = new BaseExecutor?[(int)eState.End];
+    private ActorUser? _user;
+
+    // One delegate for every clip that ends in the racing loop: a racing kart allocates nothing per request.
+    private Action? _toRace;
+    private DriverAnimation? _driverAnim;
+    private DriverModel? _driverModel;
+    private BaseExecutor? _curExecutor;
+
     public enum eState
     {
-        Stop,
-        Ready,
-        Race,
-        Landing,
-        Collision,
-        Reset,
-        AccessEnemy,
-        Boost,
+        Stop = 0,
+        Ready = 1,
+        Race = 2,
+        Boost = 3,
+        Landing = 4,
+        Collision = 5,
+        AccessEnemy = 6,
+        Reset = 7,
+        ItemUse = 8,
+        ItemHitOn = 9,
+        ItemHitOff = 10,
+        ItemAttack = 11,
+        Skill = 12,
+        SkillAction = 13,
+        Explosion = 14,
+        GimmickTrigger = 15,
         OneShotAnimation = 16,
+        End = 17,
     }
 
-    public ActorUser? Owner { get; private set; }
+    public ActorUser? Owner => _user;
 
-    public eState LastState { get; private set; } = eState.Stop;
+    public DriverAnimation? Animation => _driverAnim;
 
-    public bool IsVisible { get; private set; } = true;
+    public DriverModel? Model => _driverModel;
 
-    public void Initialize(ActorUser owner) => Owner = owner;
+    /// <summary>The state of the request accepted last; End before any.</summary>
+    public eState LastState => _curExecutor?.State ?? eState.End;
 
-    public void Execute(eState state, params object?[] args)
+    public void Initialize(ActorUser user)
     {
-        _ = args;
-        LastState = state;
+        _user = user;
+        _toRace = ExecuteRaceState;
+        _driverAnim = user.GameObject.AddComponent<DriverAnimation>();
+        _driverAnim.Initialize(user);
+        _driverModel = new DriverModel();
+        _driverModel.Initialize(user);
+        var a = _driverAnim;
+        Add(new Plain(this, eState.Stop, _ => a.StopAnimation()));
+        Add(new Plain(this, eState.Ready, o => a[DriverAnimation.eType.Ready]!.Execute(null, o)));
+        Add(new Plain(this, eState.Race, o => a[DriverAnimation.eType.Race]!.Execute(null, o)));
+        Add(new Plain(this, eState.Boost, o =>
+        {
+            a.BoostAniName = Level(o) switch
+            {
+                3 => DriverAnimation.BOOSTER_ITEM_START_3,
+                2 => DriverAnimation.BOOSTER_ITEM_START_2,
+                _ => DriverAnimation.BOOSTER_ITEM_START_1,
+            };
+            ExecuteRaceState();
+        }, skill: true, skillHit: true));
+        Add(new Plain(this, eState.Landing, o => a[DriverAnimation.eType.Landing]!.Execute(_toRace, o), skill: true, skillHit: true, itemHit: true));
+        Add(new Plain(this, eState.Collision, o => a[DriverAnimation.eType.Collision]!.Execute(_toRace, o), skill: true, skillHit: true, itemHit: true));
+        Add(new Plain(this, eState.AccessEnemy, o => a[DriverAnimation.eType.AccessEnemy]!.Execute(_toRace, o), skill: true, skillHit: true, itemHit: true));
+        Add(new Plain(this, eState.Reset, o =>
+        {
+            _driverModel?.SetActiveExplosion(false);
+            a[DriverAnimation.eType.Reset]!.Execute(null, o);
+        }));
+        Add(new Plain(this, eState.ItemUse, ItemUse));
+        Add(new Plain(this, eState.ItemHitOn, o => a[DriverAnimation.eType.ItemHitOn]!.Execute(_toRace, [o.Length > 1 ? o[1] : null])));
+        Add(new ItemHitOffExecutor(this));
+        Add(new Plain(this, eState.ItemAttack, o => a[DriverAnimation.eType.ItemAttack]!.Execute(_toRace, o), skill: true, itemHit: true));
+        Add(new SkillExecutor(this));
+        Add(new Plain(this, eState.SkillAction, o => a[DriverAnimation.eType.SkillAction]!.Execute(_toRace, o)));
+        Add(new Plain(this, eState.Explosion, _ =>
+        {
+            a.StopAnimation();
+            a.SetEnable(false);
+            _driverModel?.SetActiveExplosion(true);
+        }));
+        Add(new Plain(this, eState.GimmickTrigger, o => a[DriverAnimation.eType.GimmickTrigger]!.Execute(null, o)));
+        Add(new Plain(this, eState.OneShotAnimation, o =>
+        {
+            if (o.Length > 0 && o[0] is string { Length: > 0 })
+            {
+                a[DriverAnimation.eType.OneShot]!.Execute(_toRace, o);
+            }
+        }));
     }
 
-    public void ExecuteRaceState(RaceState state) => _ = state;
+    /// <summary>Runs the executor of <paramref name="state"/> when it may interrupt what runs; otherwise nothing happens.</summary>
+    public void Execute(eState state, params object?[] objects)
+    {
+        if (_executors[(int)state] is not { } executor || !executor.IsEnterCondition())
+        {
+            return;
+        }
 
-    public void SetEnableAnim(bool enable) => _ = enable;
+        _curExecutor = executor;
+        executor.Execute(objects);
+    }
 
-    public void SetVisibleModel(bool isVisible) => IsVisible = isVisible;
+    public void ExecuteRaceState() => Execute(eState.Race);
 
-    public void DoOnDestroy() => Owner = null;
+    public bool IsActiveState(eState state) => _curExecutor is not null && _curExecutor.State == state;
+
+    public void SetEnableAnim(bool value) => _driverAnim?.SetEnable(value);
+
+    public void SetVisibleModel(bool value) => _driverModel?.SetVisibleModel(value);
+
+    public void ChangeCloakingMaterial(bool value) => _driverModel?.ChangeCloakingMaterial(value);
+
+    public void SetActiveUpsideDown(bool isActivity) => _driverModel?.SetActiveUpsideDown(isActivity);
+
+    public void DoOnDestroy()
+    {
+        _driverModel?.DoOnDestroy();
+        _driverModel = null;
+    }
+
+    private static int Level(object?[] objects) => objects.Length > 0 && objects[0] is int level ? level : 1;
+
+    private bool SkillDirecting => _user?.SkillController is { IsDirecting: true };
+
+    private bool SkillHitDirecting => _user?.SkillController is { IsHitDirecting: true };
+
+    private bool ItemHitDirecting => _user?.ItemEffectController is { IsHitDirecting: true };
+
+    private void Add(BaseExecutor executor) => _executors[(int)executor.State] = executor;
+
+    /// <summary>With a start clip the item is used at the clip's end (if that use still holds); without one, at once.</summary>
+    private void ItemUse(object?[] objects)
+    {
+        if (objects.Length == 0 || objects[0] is not TrackItem item || _user?.ItemInventoryController is not { } inventory)
+        {
+            return;
+        }
+
+        var aiIdx = item.ItemAIIdx;
+        var subIdx = item.ItemSubIdx;
+        var clip = item.CommonData?.StartAnimation;
+        if (!string.IsNullOrEmpty(clip))
+        {
+            _driverAnim?[DriverAnimation.eType.ItemUse]!.Execute(() =>
+            {
+                if (inventory.IsValidItem(aiIdx, subIdx))
+                {
+                    inventory.UseItem();
+                }
+
+                ExecuteRaceState();
+            }, [clip]);
+            return;
+        }
+
+        if (inventory.IsValidItem(aiIdx, subIdx))
+        {
+            inventory.UseItem();
+        }
+    }
+
+    /// <summary>One driver request: the state it serves, when it may run and what it does.</summary>
+    public abstract class BaseExecutor(DriverController parent)
+    {
+        protected DriverController _parent = parent;
+
+        public virtual eState State => eState.End;
+
+        public virtual bool IsEnterCondition() => true;
+
+        public abstract void Execute(object?[] objects);
+    }
+
+    private sealed class Plain(DriverController parent, eState state, Action<object?[]> action, bool skill = false, bool skillHit = false, bool itemHit = false) : BaseExecutor(parent)
+    {
+        public override eState State => state;
+
+        public override bool IsEnterCondition() => !(skill && _parent.SkillDirecting) && !(skillHit && _parent.SkillHitDirecting) && !(itemHit && _parent.ItemHitDirecting);
+
+        public override void Execute(object?[] objects) => action(objects);
+    }
+
+    /// <summary>The end of a hit: with DriverAnimEndReset the driver's end clip leads the kart into its recovery, unless it explodes or is hit again.</summary>
+    public sealed class ItemHitOffExecutor(DriverController parent) : BaseExecutor(parent)
+    {
+        public ItemEffectContainer.ItemExitResetType ResetType { get; private set; }
+
+        public override eState State => eState.ItemHitOff;
+
+        public override void Execute(object?[] objects)
+        {
+            ResetType = objects.Length > 2 && objects[2] is ItemEffectContainer.ItemExitResetType type ? type : ItemEffectContainer.ItemExitResetType.Default;
+            _parent._driverAnim?[DriverAnimation.eType.ItemHitOff]!.Execute(OnEnd, objects);
+        }
+
+        private void OnEnd()
+        {
+            if (ResetType != ItemEffectContainer.ItemExitResetType.DriverAnimEndReset)
+            {
+                _parent.ExecuteRaceState();
+                return;
+            }
+
+            if (_parent._user is { } user && !user.GetActorState(eActorState.FX_EXPLOSION) && !user.IsActiveState(ActorUser.eState.ItemHit))
+            {
+                user.EnterState(ActorUser.eState.Reset);
+            }
+        }
+    }
+
+    /// <summary>The skill's phases on the driver; the end of a staged clip moves the skill on.</summary>
+    public sealed class SkillExecutor(DriverController parent) : BaseExecutor(parent)
+    {
+        private SkillState _state;
+
+        public override eState State => eState.Skill;
+
+        public override void Execute(object?[] objects)
+        {
+            var itemHit = _parent._user?.IsActiveState(ActorUser.eState.ItemHit) == true;
+            _state = objects.Length > 0 && objects[0] is SkillState s ? s : SkillState.None;
+            switch (_state)
+            {
+                case SkillState.None or SkillState.Ready:
+                    _parent.ExecuteRaceState();
+                    break;
+                case SkillState.Inaction when itemHit:
+                    OnNextState();
+                    break;
+                case SkillState.Inaction when _parent._user?.SkillController is not { MyEffectHasUseAnim: true }:
+                    _parent.ExecuteRaceState();
+                    break;
+                case SkillState.Inaction:
+                    _parent._driverAnim?[DriverAnimation.eType.Skill]!.Execute(null, objects);
+                    break;
+                default:
+                    if (itemHit)
+                    {
+                        OnNextState();
+                    }
+                    else
+                    {
+                        _parent._driverAnim?[DriverAnimation.eType.Skill]!.Execute(OnNextState, objects);
+                    }
+
+                    break;
+            }
+        }
+
+        private void OnNextState()
+        {
+            switch (_state)
+            {
+                case SkillState.Finishing:
+                    _parent._user?.SkillController?.SetNextState();
+                    break;
+                case SkillState.Starting:
+                    if (_parent._user is { IsLocalSimulation: true })
+                    {
+                        _parent._user.SkillController?.SetNextState();
+                    }
+
+                    break;
+                default:
+                    _parent.ExecuteRaceState();
+                    break;
+            }
+        }
+    }
 }

@@ -1,13 +1,221 @@
+using System.Numerics;
+using Slipstream.Game.Assets.Resources;
+using Slipstream.Game.Core;
+using Slipstream.Game.Data.Text;
+using Slipstream.Game.Presentation.Effects;
+using Slipstream.Game.Race.Flow;
+
 namespace Slipstream.Game.Race.Actors;
 
-/// <summary>The kart model's own parts (body and wheel animation); until the kart's clips are built there is nothing to set up.</summary>
+/// <summary>
+/// The kart body in a race: its renderers, wheels and seat, the cloaking material swap, hiding and showing, and the
+/// explosion that throws the body apart into loose pieces (made once per kart under the shared explosion root), with
+/// the explosion effect placed once on the road below.
+/// </summary>
 public sealed class LawnMowerModel : MonoBehaviour
 {
+    public const string HEAD_LIGHT_MESH = "@HeadLightMesh";
+    public const string EXPLOSION_ROOT = "Explosion Object Root";
+    public const string SHEET_POINT = "Sheet_Point";
+    public const string LOD_SUFFIX = "_LOD";
+
+    private readonly List<ExplosionParts> _explosionParts = [];
+    private readonly List<Renderer> _renderers = [];
+    private readonly List<GameObject> _kartParts = [];
+    private readonly List<GameObject> _oriWheels = [];
+    private Dictionary<Renderer, Material[]>? _originalMat;
+    private Material? _cloakingMat;
+    private GameObject? _sheetPoint;
+    private bool _isShowFX;
+    private bool _isCurVisible = true;
+    private ActorUser? _user;
+
+    /// <summary>Where the loose pieces of every kart live.</summary>
+    public static Transform? ExplosionObjectRoot { get; private set; }
+
     public BattleLawnMowerInfo? Info { get; private set; }
+
+    public Transform? SheetPoint => _sheetPoint?.Transform;
+
+    public bool IsVisible => _renderers.Count == 0 || _renderers[0].Enabled;
+
+    public IReadOnlyList<ExplosionParts> ExplosionPieces => _explosionParts;
+
+    public ActorUser? GetUser() => _user;
+
+    public void InitializeActor(ActorUser actor) => _user = actor;
 
     public Task InitializeKartParts(BattleLawnMowerInfo info)
     {
         Info = info;
+        if (!ExplosionObjectRoot.IsAlive())
+        {
+            ExplosionObjectRoot = (GameObject.Find(EXPLOSION_ROOT) ?? new GameObject(EXPLOSION_ROOT)).Transform;
+        }
+
+        _oriWheels.AddRange(info.WheelModel.Where(w => w.IsAlive()).Select(w => w.GameObject));
+        _sheetPoint = EngineUtility.FindSceneNodeByNameRecursive(GameObject, SHEET_POINT);
+        _renderers.AddRange(GameObject.GetComponentsInChildren<Renderer>().Where(r => r.Enabled));
+        foreach (var renderer in _renderers)
+        {
+            _kartParts.Add(renderer.GameObject);
+            if (renderer.GameObject.Name.Contains(LOD_SUFFIX, StringComparison.Ordinal) || MakePiece(renderer) is not { } piece)
+            {
+                continue;
+            }
+
+            var part = piece.AddComponent<ExplosionParts>();
+            part.Initialize(renderer.Transform);
+            _explosionParts.Add(part);
+        }
+
+        foreach (var part in _kartParts)
+        {
+            part.Layer = Global.LAYER_KART_PARTS;
+        }
+
+        _ = LoadCloaking();
         return Task.CompletedTask;
+    }
+
+    public void ChangeCloakingMaterial(bool isCloaking)
+    {
+        if (_cloakingMat is null)
+        {
+            return;
+        }
+
+        _originalMat ??= _renderers.Where(r => r.IsAlive()).ToDictionary(r => r, r => r.Materials.ToArray());
+        foreach (var (renderer, backup) in _originalMat)
+        {
+            if (renderer.IsAlive() && renderer.GameObject.Name != HEAD_LIGHT_MESH)
+            {
+                renderer.Materials = isCloaking ? [.. Enumerable.Repeat(_cloakingMat, backup.Length)] : backup;
+            }
+        }
+    }
+
+    public void SetVisibleModel(bool isVisible)
+    {
+        _isCurVisible = isVisible;
+        foreach (var renderer in _renderers)
+        {
+            if (renderer.IsAlive())
+            {
+                renderer.Enabled = isVisible;
+            }
+        }
+    }
+
+    public void SetVisibleWheel(bool visible)
+    {
+        foreach (var wheel in _oriWheels)
+        {
+            wheel.SetActive(visible);
+        }
+    }
+
+    public void SetPartsLayer(int layer)
+    {
+        foreach (var part in _kartParts)
+        {
+            part.Layer = layer;
+        }
+    }
+
+    public void SetActiveExplosion(bool isActive)
+    {
+        if (isActive)
+        {
+            ShowExposionParts();
+        }
+    }
+
+    /// <summary>Every loose piece is thrown from its anchor; the first to land places the explosion effect.</summary>
+    public void ShowExposionParts()
+    {
+        _isShowFX = true;
+        foreach (var part in _explosionParts)
+        {
+            part.OnShow(ShowExplosionPartsFX);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        try
+        {
+            foreach (var material in _originalMat?.Values.SelectMany(m => m) ?? [])
+            {
+                if (material.IsAlive())
+                {
+                    Destroy(material);
+                }
+            }
+        }
+        catch (Exception)
+        {
+            // Materials may already be gone with the scene.
+        }
+
+        _originalMat = null;
+        base.OnDestroy();
+    }
+
+    private void ShowExplosionPartsFX()
+    {
+        if (!_isShowFX)
+        {
+            return;
+        }
+
+        _isShowFX = false;
+        var from = Transform.Position + Vector3.UnitY;
+        var (point, rotation) = Physics.Raycast(from, -Vector3.UnitY, out var hit, 20f, 1 << Global.LAYER_ROAD)
+            ? (hit.Point, QuaternionMath.FromToRotation(Vector3.UnitY, hit.Normal))
+            : (from, Quaternion.Identity);
+        if (RaceContext.Current.Manager.RaceFX?.GetData(RaceFXContainer.RaceFxType.ExplosionParts) is not { } data)
+        {
+            return;
+        }
+
+        var fx = EffectManager.Instance.Load(RaceFXContainer.FolderOf(data), data.FXName, null, _user?.IsFocused ?? false);
+        fx?.Transform.SetPositionAndRotation(point, rotation);
+    }
+
+    /// <summary>A loose copy of a body part under the explosion root: a mesh part copied without its children, a skinned one as a plain mesh.</summary>
+    private static GameObject? MakePiece(Renderer renderer)
+    {
+        switch (renderer)
+        {
+            case MeshRenderer:
+                var copy = Instantiate(renderer.GameObject, ExplosionObjectRoot);
+                foreach (var child in copy.Transform.Children.ToArray())
+                {
+                    Destroy(child.GameObject);
+                }
+
+                return copy;
+            case SkinnedMeshRenderer skinned:
+                var piece = new GameObject(renderer.GameObject.Name);
+                piece.Transform.SetParent(ExplosionObjectRoot, false);
+                piece.AddComponent<MeshFilter>().Mesh = skinned.SharedMesh;
+                piece.AddComponent<MeshRenderer>().SharedMaterial = skinned.SharedMaterial;
+                return piece;
+            default:
+                return null;
+        }
+    }
+
+    private async Task LoadCloaking()
+    {
+        try
+        {
+            _cloakingMat = await AppResourceManager.Instance.LoadAsync<Material>(new tPathDef(DriverModel.CLOAKING_FOLDER, DriverModel.CLOAKING_NAME, ".mat"));
+        }
+        catch (Exception e)
+        {
+            Debug.LogWarning("[LawnMowerModel] no cloaking material: " + e.Message);
+        }
     }
 }

@@ -3,42 +3,10 @@ using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Race.Actors;
 
-// The states whose work belongs to the items, skills, gimmicks, explosions, respawns and flights, which are not built
-// yet. Each keeps its entry condition and, where the race reads it, its active flag; entering one changes nothing else.
+// The states whose work belongs to the explosions, respawns and flights, which are not built yet. Each keeps its entry
+// condition and, where the race reads it, its active flag; entering one changes nothing else.
 public partial class ActorUser
 {
-    /// <summary>An attack was resolved.</summary>
-    public sealed class AttackState(ActorUser user) : BaseActorState(user)
-    {
-        public override void Enter(object?[] objects)
-        {
-        }
-    }
-
-    /// <summary>The driver's skill runs.</summary>
-    public sealed class SkillState(ActorUser user) : KeepsActiveState(user);
-
-    public sealed class SkillHitState(ActorUser user) : BaseActorState(user)
-    {
-        public override void Enter(object?[] objects)
-        {
-        }
-    }
-
-    public sealed class SkillHitMissState(ActorUser user) : BaseActorState(user)
-    {
-        public override void Enter(object?[] objects)
-        {
-        }
-    }
-
-    public sealed class SkillHitLastState(ActorUser user) : BaseActorState(user)
-    {
-        public override void Enter(object?[] objects)
-        {
-        }
-    }
-
     /// <summary>The recovery after a hit.</summary>
     public sealed class ResetState(ActorUser user) : BaseActorState(user)
     {
@@ -69,47 +37,6 @@ public partial class ActorUser
     public sealed class InvincibilityState(ActorUser user) : KeepsActiveState(user)
     {
         public float Duration { get; } = RaceConstants.Get(ConstantType.KartInvincibility);
-    }
-
-    public sealed class ItemReadyState(ActorUser user) : BaseActorState(user)
-    {
-        public override void Enter(object?[] objects)
-        {
-        }
-    }
-
-    public sealed class ItemUseState(ActorUser user) : BaseActorState(user)
-    {
-        public override void Enter(object?[] objects)
-        {
-        }
-    }
-
-    public sealed class ItemHitState(ActorUser user) : KeepsActiveState(user);
-
-    public sealed class ItemBuffState(ActorUser user) : KeepsActiveState(user);
-
-    public sealed class ItemAttackState(ActorUser user) : BaseActorState(user)
-    {
-        public override void Enter(object?[] objects)
-        {
-        }
-    }
-
-    public sealed class ItemApplyState(ActorUser user) : BaseActorState(user)
-    {
-        public override void Enter(object?[] objects)
-        {
-        }
-    }
-
-    public sealed class FreezeState(ActorUser user) : KeepsActiveState(user);
-
-    public sealed class GimmickTriggerState(ActorUser user) : KeepsActiveState(user);
-
-    public sealed class TrackItemAcquirableCoolTimeState(ActorUser user) : KeepsActiveState(user)
-    {
-        public float CoolTime { get; } = RaceConstants.Get(ConstantType.TrackItemAcquirableCoolTime);
     }
 
     public sealed class FlightState(ActorUser user) : KeepsActiveState(user);

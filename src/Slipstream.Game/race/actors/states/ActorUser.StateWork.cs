@@ -8,10 +8,59 @@ namespace Slipstream.Game.Race.Actors;
 public partial class ActorUser
 {
     private static readonly object?[] NoValues = [];
+    private static readonly object[] SmallInts = [.. Enumerable.Range(-1, 16).Select(static i => (object)i)];
+    private object?[]? _spareArgs1;
+    private object?[]? _spareArgs2;
 
     internal void DriverDo(DriverController.eState state) => DriverObject?.Execute(state, NoValues);
 
     internal void DriverDo(DriverController.eState state, params object?[] args) => DriverObject?.Execute(state, args);
+
+    // One- and two-value requests reuse an argument buffer (a nested request while one runs makes its own), and small
+    // whole numbers come boxed from a table: a racing kart's boosts and knocks allocate nothing.
+    internal void DriverDo(DriverController.eState state, object? value)
+    {
+        var args = TakeArgs(ref _spareArgs1, 1);
+        args[0] = value;
+        DriverObject?.Execute(state, args);
+        GiveBack(ref _spareArgs1, args);
+    }
+
+    internal void DriverDo(DriverController.eState state, int value) => DriverDo(state, BoxedInt(value));
+
+    internal void KartDo(LawnMowerController.eState state, object? value)
+    {
+        var args = TakeArgs(ref _spareArgs1, 1);
+        args[0] = value;
+        LawnMowerObject?.Execute(state, args);
+        GiveBack(ref _spareArgs1, args);
+    }
+
+    internal void KartDo(LawnMowerController.eState state, object? first, object? second)
+    {
+        var args = TakeArgs(ref _spareArgs2, 2);
+        args[0] = first;
+        args[1] = second;
+        LawnMowerObject?.Execute(state, args);
+        GiveBack(ref _spareArgs2, args);
+    }
+
+    internal void KartDo(LawnMowerController.eState state, int first, object? second) => KartDo(state, BoxedInt(first), second);
+
+    private static object BoxedInt(int value) => value is >= -1 and < 15 ? SmallInts[value + 1] : value;
+
+    private static object?[] TakeArgs(ref object?[]? spare, int length)
+    {
+        var args = spare ?? new object?[length];
+        spare = null;
+        return args;
+    }
+
+    private static void GiveBack(ref object?[]? spare, object?[] args)
+    {
+        Array.Clear(args);
+        spare = args;
+    }
 
     internal void KartDo(LawnMowerController.eState state) => LawnMowerObject?.Execute(state, NoValues);
 
@@ -22,6 +71,8 @@ public partial class ActorUser
     internal void ShowFX(KartFXController.FXType type, params object?[] args) => FxController?.ShowEffect(type, args);
 
     internal void RemoveFX(KartFXController.FXType type) => FxController?.RemoveEffect(type);
+
+    internal void RemoveFX(KartFXController.FXType type, params object?[] args) => FxController?.RemoveEffect(type, args);
 
     internal void RemovePointFX(FXTransformContainer.PositionType type) => FxTransformContainer?.RemoveFX(type);
 

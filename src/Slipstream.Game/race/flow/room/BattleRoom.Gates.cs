@@ -71,13 +71,14 @@ public sealed partial class BattleRoom
         }
 
         SetPhase(BattleRoomPhase.Starting, now);
+        PlaceBoxes();
         foreach (var member in Present)
         {
             Send(member.PeerId, EnterNotice());
         }
     }
 
-    private NotifyEnterBattle EnterNotice() => new() { PinataDatas = [], EnterBattleTime = _phaseSince };
+    private NotifyEnterBattle EnterNotice() => new() { PinataDatas = BoxList(), EnterBattleTime = _phaseSince };
 
     private void Start(RoomMember member, RequestGameStart request, DateTime now)
     {

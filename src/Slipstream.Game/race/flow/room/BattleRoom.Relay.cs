@@ -21,11 +21,17 @@ public sealed partial class BattleRoom
         {
             RelaySender.Chief => member.PeerId == ChiefPeerId,
             RelaySender.Anyone => true,
+            RelaySender.Nobody => false,
             var index => RacerOf((byte)index) is { } racer && OwnerOf(racer) == member.PeerId,
         };
         if (!allowed)
         {
             Log($"drops {packet.GetType().Name} from peer {member.PeerId}, which does not simulate what it names");
+            return;
+        }
+
+        if (packet is NotifyStealItem steal && !TakeStolenItem(steal))
+        {
             return;
         }
 
@@ -36,7 +42,7 @@ public sealed partial class BattleRoom
     }
 
     /// <summary>The user index a peer notice speaks for, or who may send one that names no racer.</summary>
-    private static int RelayedUserIndex(IPacket packet) => packet switch
+    private int RelayedUserIndex(IPacket packet) => packet switch
     {
         NotifyPosition p => p.UserIndex,
         NotifyInputState p => p.UserIndex,
@@ -50,6 +56,7 @@ public sealed partial class BattleRoom
         NotifySkillPrepareEnter p => p.UserIndex,
         NotifySkillPrepareExit p => p.UserIndex,
         NotifyPinataPosition => RelaySender.Chief,
+        NotifyObjectPosition p => ItemUserOf(p.ItemIndex),
         _ => RelaySender.Anyone,
     };
 
@@ -66,5 +73,6 @@ public sealed partial class BattleRoom
     {
         public const int Chief = -1;
         public const int Anyone = -2;
+        public const int Nobody = -3;
     }
 }

@@ -60,7 +60,9 @@ public sealed partial class BattleRoom
     public IReadOnlyList<RacerOutcome> Outcomes { get; private set; } = [];
 
     /// <summary>The next time <see cref="Advance"/> has something to do, or null.</summary>
-    public DateTime? NextDue => Phase switch
+    public DateTime? NextDue => Earliest(PhaseDue, NextRespawn);
+
+    private DateTime? PhaseDue => Phase switch
     {
         BattleRoomPhase.Joining => Plan.CreatedUtc + BattleRoomRules.JoinTimeLimit,
         BattleRoomPhase.Loading => _phaseSince + BattleRoomRules.EnterTimeLimit,
@@ -131,7 +133,11 @@ public sealed partial class BattleRoom
                 RoomState(member);
                 break;
             default:
-                Relay(member, packet);
+                if (!ReceiveItem(member, packet, now))
+                {
+                    Relay(member, packet);
+                }
+
                 break;
         }
     }
@@ -148,7 +154,8 @@ public sealed partial class BattleRoom
     /// <summary>Runs the room's time limits and its end countdown up to <paramref name="now"/>.</summary>
     public void Advance(DateTime now)
     {
-        if (NextDue is not { } due || now < due)
+        RespawnBoxes(now);
+        if (PhaseDue is not { } due || now < due)
         {
             return;
         }
@@ -186,6 +193,8 @@ public sealed partial class BattleRoom
                 break;
         }
     }
+
+    private static DateTime? Earliest(DateTime? a, DateTime? b) => a is null ? b : b is null ? a : a < b ? a : b;
 
     private RoomMember? Chief => _members.FirstOrDefault(m => !m.Gone && m.PeerId != 0);
 

@@ -1,0 +1,24 @@
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Race.Skills;
+
+namespace Slipstream.Game.Race.Actors;
+
+/// <summary>The outcome of an attack on a kart, handed from the race to the HUD's attack display.</summary>
+public sealed class HitResultInfo
+{
+    /// <summary>The racer attacked.</summary>
+    public ActorUser? Target;
+
+    /// <summary>The picture shown: the item's icon for items, the attacker's action icon for skills.</summary>
+    public string ResultIcon = "";
+
+    public AttackResultType ResultType;
+
+    public DamageType AttackType;
+
+    public TrackItemType AttackItemType = TrackItemType.Max;
+
+    public SkillBase.eSkillType AttackSkillType = SkillBase.eSkillType.Max;
+
+    public bool IsSkillDamage;
+}

@@ -1,0 +1,355 @@
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Protocol.Records;
+using Slipstream.Game.Protocol.Records.Battle;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Shared;
+
+namespace Slipstream.Game.Race.Flow.Room;
+
+/// <summary>Item boxes, held items, uses, hits and the item relays, by <see cref="BattleItemRules"/>.</summary>
+public sealed partial class BattleRoom
+{
+    private readonly Dictionary<int, PlacedBox> _boxes = [];
+    private readonly List<(DateTime Due, byte SpawnIdx)> _respawns = [];
+    private readonly Dictionary<byte, RacerItems> _racerItems = [];
+    private readonly Dictionary<int, UsedItem> _usedItems = [];
+    private System.Random? _itemDraws;
+    private int _lastBoxIndex;
+    private int _lastItemIndex;
+
+    /// <summary>Where the room's box and item draws come from; seeded by the room's creation time unless set.</summary>
+    public System.Random ItemDraws
+    {
+        get => _itemDraws ??= new System.Random(unchecked((int)Plan.CreatedUtc.Ticks));
+        set => _itemDraws = value;
+    }
+
+    /// <summary>The boxes standing now, by box index.</summary>
+    public IReadOnlyDictionary<int, PlacedBox> Boxes => _boxes;
+
+    /// <summary>The items a racer holds, first slot first: (item index, serial, charges left).</summary>
+    public IReadOnlyList<(int Index, int SerialNo, int Charges)> HeldItemsOf(byte userIndex) =>
+        [.. ItemsOf(userIndex).Held.Select(h => (h.Index, h.SerialNo, h.Charges))];
+
+    /// <summary>Item requests of the room; false for a packet that is not one.</summary>
+    private bool ReceiveItem(RoomMember member, IPacket packet, DateTime now)
+    {
+        switch (packet)
+        {
+            case RequestCollisionPinata box:
+                BreakBox(member, box, now);
+                return true;
+            case RequestUseItem use:
+                UseItem(member, use);
+                return true;
+            case RequestCollisionItem hit:
+                HitWithItem(member, hit);
+                return true;
+            case RequestEndItem end:
+                EndItem(member, end);
+                return true;
+            case RequestDropUseItem:
+                Send(member.PeerId, new ResponseDropUseItem { Result = Result.NotFoundDropItem });
+                return true;
+            case RequestCollisionDropItem:
+                Send(member.PeerId, new ResponseCollisionDropItem { Result = Result.NotFoundDropItem });
+                return true;
+            case RequestSwapItemSlot swap:
+                SwapItems(member, swap);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>The boxes of the battle entry: one per spawn point of the stage, once.</summary>
+    private void PlaceBoxes()
+    {
+        if (_lastBoxIndex != 0)
+        {
+            return;
+        }
+
+        for (var spawn = 0; spawn < BattleItemRules.BoxCount(Plan.Stage); spawn++)
+        {
+            PlaceBox((byte)spawn);
+        }
+    }
+
+    private PlacedBox? PlaceBox(byte spawnIdx)
+    {
+        if (BattleItemRules.DrawBox(Tables.Rows<PinataSpawnDataTable>(), Plan.Stage.PinataSpawnGroupKey, ItemDraws.Next) is not { } serial)
+        {
+            return null;
+        }
+
+        var box = new PlacedBox(++_lastBoxIndex, spawnIdx, serial);
+        _boxes[box.Index] = box;
+        return box;
+    }
+
+    private List<PinataData> BoxList() => [.. _boxes.Values.OrderBy(b => b.Index).Select(b => b.ToRecord())];
+
+    private void BreakBox(RoomMember member, RequestCollisionPinata request, DateTime now)
+    {
+        var refused = _faults.Of(BattleS2C.ProtocolCode.ResponseCollisionPinata) is PacketFault.Refuse;
+        var racer = OwnedRacer(member, request.UserIndex, request);
+        var result = racer is null || racer.Finished || Phase is not (BattleRoomPhase.Starting or BattleRoomPhase.Racing or BattleRoomPhase.Finishing)
+            ? Result.InvalidRequest
+            : !_boxes.TryGetValue(request.PinataIndex, out _) ? Result.NotCollisionItem
+            : Result.Success;
+        Send(member.PeerId, new ResponseCollisionPinata { Result = result, PinataIndex = request.PinataIndex });
+        if (result != Result.Success || refused)
+        {
+            return;
+        }
+
+        var box = _boxes[request.PinataIndex];
+        _boxes.Remove(box.Index);
+        _respawns.Add((now + BattleItemRules.RespawnDelay(Plan.Stage), box.SpawnIdx));
+        var items = ItemsOf(request.UserIndex);
+        var indexes = new List<int>();
+        var serials = new List<int>();
+        var pinata = Tables.Row<TrackItemPinataDataTable>(box.PinataSN);
+        for (var i = 0; i < (pinata?.ItemCount ?? 1); i++)
+        {
+            var drawn = items.Held.Count < BattleItemRules.InventorySlots ? DrawItem(request) : null;
+            if (drawn is { } row)
+            {
+                var held = new HeldItem(++_lastItemIndex, row.SerialNo, BattleItemRules.Charges(row));
+                items.Held.Add(held);
+                indexes.Add(held.Index);
+                serials.Add(held.SerialNo);
+            }
+            else
+            {
+                indexes.Add(0);
+                serials.Add(0);
+            }
+        }
+
+        foreach (var peer in Present)
+        {
+            Send(peer.PeerId, new NotifyCollisionPinata { CollisionIndex = request.UserIndex, PinataIndex = box.Index, ItemIndexs = [.. indexes], ItemSNs = [.. serials] });
+        }
+    }
+
+    private TrackItemDataTable? DrawItem(RequestCollisionPinata request)
+    {
+        var serial = BattleItemRules.DrawItem(
+            Tables.Rows<TrackItemPinataRangePoolDataTable>(),
+            Tables.Rows<TrackItemDropPoolDataTable>(),
+            BattleItemRules.DropGroupOf(Plan.Stage, Plan.MatchType),
+            Math.Max(1, (int)request.Rank),
+            Racers.Count(),
+            request.Length,
+            ItemDraws.Next);
+        return serial is { } sn ? Tables.Row<TrackItemDataTable>(sn) : null;
+    }
+
+    /// <summary>Places the boxes whose spawn points have waited long enough (7024 to everyone).</summary>
+    private void RespawnBoxes(DateTime now)
+    {
+        foreach (var due in _respawns.Where(r => r.Due <= now).ToList())
+        {
+            _respawns.Remove(due);
+            if (Phase is BattleRoomPhase.Ended or BattleRoomPhase.Closed || PlaceBox(due.SpawnIdx) is not { } box)
+            {
+                continue;
+            }
+
+            foreach (var peer in Present)
+            {
+                Send(peer.PeerId, new NotifyPinataSpawn { PinataData = box.ToRecord() });
+            }
+        }
+    }
+
+    private DateTime? NextRespawn => _respawns.Count == 0 ? null : _respawns.Min(r => r.Due);
+
+    private void UseItem(RoomMember member, RequestUseItem request)
+    {
+        var refused = _faults.Of(BattleS2C.ProtocolCode.ResponseUseItem) is PacketFault.Refuse;
+        var racer = OwnedRacer(member, request.UserIndex, request);
+        var items = ItemsOf(request.UserIndex);
+        var first = items.Held.FirstOrDefault();
+        var result = racer is null || racer.Finished ? Result.InvalidRequest
+            : first is null || first.Index != request.ItemIndex ? Result.NotFoundItem
+            : Result.Success;
+        var answer = new ResponseUseItem { Result = result, UserIndex = request.UserIndex, ServerItems = [.. items.Held.Select(h => Tuple.Create(h.Index, h.SerialNo))] };
+        if (result != Result.Success || refused)
+        {
+            Send(member.PeerId, answer);
+            return;
+        }
+
+        var subIdx = BattleItemRules.SubIndex(first!.ItemCount, first.Charges);
+        first.Charges--;
+        if (first.Charges <= 0)
+        {
+            items.Held.Remove(first);
+        }
+
+        var targets = (request.Targets ?? []).Where(t => RacerOf(t) is not null).ToList();
+        var used = _usedItems.TryGetValue(first.Index, out var known) ? known : _usedItems[first.Index] = new UsedItem(first.Index, first.SerialNo, request.UserIndex);
+        used.Targets[subIdx] = [.. targets];
+        answer.ServerItems = [.. items.Held.Select(h => Tuple.Create(h.Index, h.SerialNo))];
+        Send(member.PeerId, answer);
+        foreach (var peer in Present)
+        {
+            Send(peer.PeerId, new NotifyUseItem
+            {
+                UserIndex = request.UserIndex,
+                Targets = [.. targets],
+                ItemSN = first.SerialNo,
+                Position = request.Position,
+                Tick = request.Tick,
+                ItemIndex = first.Index,
+                SubIndex = subIdx,
+                Angle = request.Angle,
+            });
+        }
+    }
+
+    private void HitWithItem(RoomMember member, RequestCollisionItem request)
+    {
+        var refused = _faults.Of(BattleS2C.ProtocolCode.ResponseCollisionItem) is PacketFault.Refuse;
+        var racer = OwnedRacer(member, request.UserIndex, request);
+        var result = racer is null ? Result.InvalidRequest
+            : !_usedItems.TryGetValue(request.ItemIndex, out var used) || used.SerialNo != request.ItemSN || used.UserIndex != request.AttackerUserIndex
+                || !used.Targets.TryGetValue(request.SubIndex, out var targets) || !targets.Contains(request.UserIndex) ? Result.NotCollisionItem
+            : used.Hits.Contains((request.SubIndex, request.UserIndex)) ? Result.AlReadyAttached
+            : Result.Success;
+        Send(member.PeerId, new ResponseCollisionItem { Result = result });
+        if (result != Result.Success || refused)
+        {
+            return;
+        }
+
+        _usedItems[request.ItemIndex].Hits.Add((request.SubIndex, request.UserIndex));
+
+        short applied = 0;
+        if (!request.IsImmuned && Tables.Row<TrackItemDataTable>(request.ItemSN) is { } row)
+        {
+            (applied, racer!.HitPoints) = BattleItemRules.Hit(racer!.HitPoints, racer.MaxHitPoints, row.DamageValue);
+        }
+
+        foreach (var peer in Present)
+        {
+            Send(peer.PeerId, new NotifyCollisionItem
+            {
+                DamagerIndex = request.UserIndex,
+                Position = request.Position,
+                Tick = request.Tick,
+                ItemSN = request.ItemSN,
+                ItemIndex = request.ItemIndex,
+                SubIndex = request.SubIndex,
+                ApplyHP = applied,
+                IsImmuned = request.IsImmuned,
+                ResultType = request.ResultType,
+                CurServerHP = racer!.HitPoints,
+            });
+        }
+    }
+
+    private void EndItem(RoomMember member, RequestEndItem request)
+    {
+        var ok = OwnedRacer(member, request.UserIndex, request) is not null;
+        Send(member.PeerId, new ResponseEndItem { Result = ok ? Result.Success : Result.InvalidRequest });
+        if (!ok || _faults.Of(BattleS2C.ProtocolCode.ResponseEndItem) is PacketFault.Refuse)
+        {
+            return;
+        }
+
+        foreach (var peer in Present)
+        {
+            Send(peer.PeerId, new NotifyEndItem { OwerUserIndex = request.OwerUserIndex, UserIndex = request.UserIndex, ItemSN = request.ItemSN });
+        }
+    }
+
+    private void SwapItems(RoomMember member, RequestSwapItemSlot request)
+    {
+        var held = ItemsOf(request.UserIndex).Held;
+        var result = OwnedRacer(member, request.UserIndex, request) is null ? Result.InvalidRequest
+            : held.Count < BattleItemRules.InventorySlots ? Result.NotEqualItemSlot
+            : Result.Success;
+        Send(member.PeerId, new ResponseSwapItemSlot { Result = result });
+        if (result != Result.Success || _faults.Of(BattleS2C.ProtocolCode.ResponseSwapItemSlot) is PacketFault.Refuse)
+        {
+            return;
+        }
+
+        (held[0], held[1]) = (held[1], held[0]);
+        foreach (var peer in Present)
+        {
+            Send(peer.PeerId, new NotifySwapItemSlot { UserIndex = request.UserIndex });
+        }
+    }
+
+    /// <summary>The user index whose simulating client may send an item's position: the item's user; none for an unknown item.</summary>
+    private int ItemUserOf(int itemIndex) => _usedItems.TryGetValue(itemIndex, out var used) ? used.UserIndex : RelaySender.Nobody;
+
+    /// <summary>A steal the room let through: the item moves to the thief's slots when the victim holds it and the thief has room.</summary>
+    private bool TakeStolenItem(NotifyStealItem steal)
+    {
+        var victim = ItemsOf(steal.UserIndex).Held;
+        var thief = ItemsOf(steal.AttackerUserIndex).Held;
+        if (victim.FirstOrDefault(h => h.Index == steal.ItemIndex) is not { } item || thief.Count >= BattleItemRules.InventorySlots)
+        {
+            Log($"drops a steal of item {steal.ItemIndex} from user {steal.UserIndex}, who does not hold it (or a full thief)");
+            return false;
+        }
+
+        victim.Remove(item);
+        thief.Add(item);
+        return true;
+    }
+
+    private RacerItems ItemsOf(byte userIndex)
+    {
+        if (!_racerItems.TryGetValue(userIndex, out var items))
+        {
+            items = _racerItems[userIndex] = new RacerItems();
+        }
+
+        return items;
+    }
+
+    /// <summary>A box standing on a spawn point.</summary>
+    public sealed record PlacedBox(int Index, byte SpawnIdx, int PinataSN)
+    {
+        public PinataData ToRecord() => new() { Index = Index, SpawnIdx = SpawnIdx, PinataSN = PinataSN };
+    }
+
+    private sealed class HeldItem(int index, int serialNo, int itemCount)
+    {
+        public int Index { get; } = index;
+
+        public int SerialNo { get; } = serialNo;
+
+        public int ItemCount { get; } = itemCount;
+
+        public int Charges { get; set; } = itemCount;
+    }
+
+    private sealed class RacerItems
+    {
+        public List<HeldItem> Held { get; } = [];
+    }
+
+    /// <summary>An item that was used: whose, and each use's targets by sub-index, with the hits already counted.</summary>
+    private sealed class UsedItem(int index, int serialNo, byte userIndex)
+    {
+        public int Index { get; } = index;
+
+        public int SerialNo { get; } = serialNo;
+
+        public byte UserIndex { get; } = userIndex;
+
+        public Dictionary<byte, HashSet<byte>> Targets { get; } = [];
+
+        public HashSet<(byte SubIdx, byte Target)> Hits { get; } = [];
+    }
+}

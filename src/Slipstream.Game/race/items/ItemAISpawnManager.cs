@@ -1,0 +1,254 @@
+using Slipstream.Game.Core;
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Data.Text;
+using Slipstream.Game.Protocol.Records.Battle;
+using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Track;
+using Vector3 = System.Numerics.Vector3;
+
+namespace Slipstream.Game.Race.Items;
+
+/// <summary>
+/// The item boxes of a race: placed at the track's box spawn points (facing oncoming karts) as the server lists them,
+/// pooled by kind, broken at once when a kart simulated here drives through one (and reported), shown again on a
+/// refusal, removed on the award, whose items go to the breaker's inventory.
+/// </summary>
+public sealed class ItemAISpawnManager : MonoSingleton<ItemAISpawnManager>
+{
+    private readonly AITrackItemPoolManager _aITrackItemPoolManager = new();
+    private readonly List<PinataPositionData> _aiPositionDataList = [];
+
+    /// <summary>Height above the ground for <see cref="SetSpawnHeight"/>.</summary>
+    public float _aiSpawnHeight = 20f;
+
+    /// <summary>How a box object of a kind is built (the factory's box builder unless a test gives its own).</summary>
+    public Func<TrackItemPinataDataTable, Pinata?> CreatePinata { get; set; } = PinataTemplates.Create;
+
+    /// <summary>Turns every box spawn point against the road direction at its position.</summary>
+    public void Initialize()
+    {
+        if (TrackManager.GetInstance is not { } track)
+        {
+            return;
+        }
+
+        foreach (var point in track.AIStartPointList)
+        {
+            var road = track.GetRoadVector(default, point.Transform.Position, -1);
+            if (road.LengthSquared() > 1e-10f)
+            {
+                point.Transform.Rotation = QuaternionMath.LookRotation(-road);
+            }
+        }
+    }
+
+    public void SpawnAIList(List<PinataData>? list)
+    {
+        foreach (var data in list ?? [])
+        {
+            SpawnAI(data.SpawnIdx, data.Index, data.PinataSN);
+        }
+    }
+
+    public void SetNotifyAISpawn(PinataData? data)
+    {
+        if (data is not null)
+        {
+            SpawnAI(data.SpawnIdx, data.Index, data.PinataSN);
+        }
+    }
+
+    /// <summary>A box of a kind on a spawn point; nothing for a spawn point the track lacks, and a box index already standing is refused.</summary>
+    public void SpawnAI(int spawnIdx, int aiIdx, int pinataSN)
+    {
+        if (TrackManager.GetInstance?.GetAIStartPoint(spawnIdx) is not { } point)
+        {
+            return;
+        }
+
+        if (RaceStorage.PinataDic.ContainsKey(aiIdx))
+        {
+            Debug.LogError($"[ItemAISpawnManager] box {aiIdx} stands already; the spawn of another box {pinataSN} under that index is refused");
+            return;
+        }
+
+        if (_aITrackItemPoolManager.GetPinataObject(pinataSN, CreatePinata) is { } pinata)
+        {
+            InitActorAI(pinata, point, spawnIdx, aiIdx);
+        }
+    }
+
+    /// <summary>Reports a break (not in replays); the kart's length to its neighbour is clamped into the packet's 16 bits.</summary>
+    public void SendCollisionAI(int pinataIndex, int rank, float length, byte userIdx, int spawnIdx)
+    {
+        _ = spawnIdx;
+        if (RaceStorage.IsReplayMode)
+        {
+            return;
+        }
+
+        RaceContext.Current.Sender.Send(new RequestCollisionPinata
+        {
+            UserIndex = userIdx,
+            PinataIndex = pinataIndex,
+            Rank = (byte)Math.Clamp(rank, 0, byte.MaxValue),
+            Length = (ushort)Math.Clamp(length, 0f, ushort.MaxValue),
+        });
+    }
+
+    public void ShowPinataFX(byte collisionUserIdx, int pinataIndex)
+    {
+        if (RaceStorage.PinataDic.GetValueOrDefault(pinataIndex) is not { } pinata)
+        {
+            return;
+        }
+
+        pinata.Explosion(RaceStorage.UserDic.GetValueOrDefault(collisionUserIdx));
+        pinata.SetVisible(false);
+    }
+
+    public void SetVisiblePinata(int pinataIndex, bool isVisible) => RaceStorage.PinataDic.GetValueOrDefault(pinataIndex)?.SetVisible(isVisible);
+
+    /// <summary>The award: the box breaks where its breaker was not simulated, and goes away everywhere.</summary>
+    public void SetNotifyCollisionAI(byte collisionUserIdx, int pinataIndex)
+    {
+        if (RaceStorage.PinataDic.GetValueOrDefault(pinataIndex) is not { } pinata)
+        {
+            return;
+        }
+
+        if (!RaceStorage.UserDic.TryGetValue(collisionUserIdx, out var breaker) || !breaker.IsLocalSimulation)
+        {
+            pinata.Explosion(breaker);
+        }
+
+        RemoveAI(pinataIndex, pinata);
+    }
+
+    /// <summary>One won item of the award into the breaker's inventory; serial 0 gives nothing.</summary>
+    public void SetTrackItemByNotifyCollisionAI(byte collisionUserIdx, int itemIndex, int itemNo)
+    {
+        if (itemNo == 0 || !RaceStorage.UserDic.TryGetValue(collisionUserIdx, out var kart))
+        {
+            return;
+        }
+
+        if (ItemManager.Instance.GetItem(itemNo, itemIndex, 0) is not { } item)
+        {
+            return;
+        }
+
+        item.Transform.SetParent(kart.Transform, false);
+        item.Transform.LocalPosition = Vector3.Zero;
+        item.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+        kart.ItemInventoryController?.AddItem(item);
+    }
+
+    /// <summary>The chief's box positions; every other client follows them.</summary>
+    public void SetNotifyAIPosition(List<PinataPositionData>? list)
+    {
+        if (RaceStorage.MyInfo.MyHostID == RaceStorage.RoomInfo.RoomChiefID)
+        {
+            return;
+        }
+
+        foreach (var entry in list ?? [])
+        {
+            if (RaceStorage.PinataDic.GetValueOrDefault(entry.Index) is { } pinata && entry.position is { } position)
+            {
+                pinata.SetSyncPosition(WireVectors.ToEngineVector(position));
+            }
+        }
+    }
+
+    public void SendRequestAIPosition()
+    {
+        _aiPositionDataList.Clear();
+        foreach (var pinata in RaceStorage.PinataDic.Values)
+        {
+            if (pinata.PinataState != Pinata.PinataStateType.Idle)
+            {
+                _aiPositionDataList.Add(new PinataPositionData { Index = pinata.PinataIndex, position = WireVectors.ToServerVector(pinata.Transform.Position) });
+            }
+        }
+
+        if (_aiPositionDataList.Count > 0 && !RaceStorage.IsReplayMode)
+        {
+            RaceContext.Current.Sender.Send(new NotifyPinataPosition { Tick = RaceStorage.ServerSyncTime, PinataPositions = [.. _aiPositionDataList] });
+        }
+    }
+
+    public void SetSpawnHeight(GameObject aiObj, Transform spawnPoint)
+    {
+        var from = spawnPoint.Position + (spawnPoint.Up * 10f);
+        if (Physics.Raycast(from, -spawnPoint.Up, out var hit, float.PositiveInfinity, 1 << Global.LAYER_ROAD))
+        {
+            aiObj.Transform.Position = new Vector3(spawnPoint.Position.X, spawnPoint.Position.Y + 10f + _aiSpawnHeight - hit.Distance, spawnPoint.Position.Z);
+        }
+        else
+        {
+            aiObj.Transform.Position = spawnPoint.Position + (Vector3.UnitY * 10f);
+        }
+    }
+
+    private static void InitActorAI(Pinata pinata, Transform point, int spawnIdx, int aiIdx)
+    {
+        pinata.Transform.SetParent(point, false);
+        pinata.Transform.LocalPosition = Vector3.Zero;
+        pinata.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+        pinata.Initalize(aiIdx, pinata.ItemAIDataTable?.Name ?? "", spawnIdx);
+        pinata.GameObject.SetActive(true);
+        pinata.SetVisible(true);
+        RaceStorage.PinataDic[aiIdx] = pinata;
+    }
+
+    private void RemoveAI(int pinataIndex, Pinata pinata)
+    {
+        if (RaceStorage.PinataDic.Remove(pinataIndex, out var stored))
+        {
+            stored.SetVisible(false);
+            stored.GameObject.SetActive(false);
+        }
+
+        _aITrackItemPoolManager.ReturnPinataObject(pinata);
+    }
+
+    /// <summary>Idle box objects by kind.</summary>
+    public sealed class AITrackItemPoolManager
+    {
+        private readonly Dictionary<int, Queue<Pinata>> _pinataPool = [];
+
+        public int Idle(int serialNo) => _pinataPool.TryGetValue(serialNo, out var queue) ? queue.Count : 0;
+
+        public Pinata? GetPinataObject(int pinataSerialNo, Func<TrackItemPinataDataTable, Pinata?> create) =>
+            _pinataPool.TryGetValue(pinataSerialNo, out var queue) && queue.Count > 0 ? queue.Dequeue() : CreatePinataObject(pinataSerialNo, create);
+
+        public Pinata? CreatePinataObject(int pinataSerialNo, Func<TrackItemPinataDataTable, Pinata?> create)
+        {
+            if (Tables.Row<TrackItemPinataDataTable>(pinataSerialNo) is not { } row)
+            {
+                Debug.LogError($"[ItemAISpawnManager] no TrackItemPinata row {pinataSerialNo}");
+                return null;
+            }
+
+            return create(row);
+        }
+
+        public void ReturnPinataObject(Pinata pinata)
+        {
+            var serial = pinata.ItemAIDataTable?.SerialNo ?? 0;
+            if (!_pinataPool.TryGetValue(serial, out var queue))
+            {
+                queue = _pinataPool[serial] = new Queue<Pinata>();
+            }
+
+            if (!queue.Contains(pinata))
+            {
+                queue.Enqueue(pinata);
+            }
+        }
+    }
+}

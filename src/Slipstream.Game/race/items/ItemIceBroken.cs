@@ -1,0 +1,68 @@
+using Slipstream.Game.Assets.Resources;
+using Slipstream.Game.Presentation.Sound;
+using Slipstream.Game.Race.Flow;
+
+namespace Slipstream.Game.Race.Items;
+
+/// <summary>The broken-ice part of an item: its pieces fly apart when it shows, a sound plays at 2 s and the part hides (finished) after 3 s.</summary>
+public sealed class ItemIceBroken : ItemActionComponentBase
+{
+    public float _duration = 3f;
+    public float _explosionSpeed = 100f;
+    public float _soundTime = 2f;
+    public string _soundFullPath = "";
+
+    private readonly List<Rigidbody> _brokenPieceList = [];
+    private bool _isSoundPlaying;
+    private float _durationAccTime;
+
+    public bool SoundPlayed => _isSoundPlaying;
+
+    protected override void Awake()
+    {
+        _brokenPieceList.AddRange(GameObject.GetComponentsInChildren<Rigidbody>(true).Where(b => b.GameObject != GameObject));
+        if (!string.IsNullOrEmpty(_soundFullPath))
+        {
+            SoundManager.Instance.LoadSoundAsync(_soundFullPath, ResourceConfig.OGG_EXTENSION, SOUND_TYPE.Effect);
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        foreach (var piece in _brokenPieceList)
+        {
+            piece.IsKinematic = true;
+            piece.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+            piece.GameObject.SetActive(true);
+        }
+
+        _isSoundPlaying = false;
+        _durationAccTime = 0f;
+        _isDisable = false;
+        var random = RaceContext.Current.Random;
+        foreach (var piece in _brokenPieceList)
+        {
+            piece.IsKinematic = false;
+            var direction = new System.Numerics.Vector3((float)random.NextDouble() - 0.5f, (float)random.NextDouble() - 0.5f, (float)random.NextDouble() - 0.5f);
+            direction = direction.LengthSquared() > 1e-10f ? System.Numerics.Vector3.Normalize(direction) : System.Numerics.Vector3.UnitY;
+            piece.AddForce(piece.Transform.TransformDirection(direction) * _explosionSpeed);
+        }
+    }
+
+    protected override void Update()
+    {
+        _durationAccTime += Time.DeltaTime;
+        if (_durationAccTime > _duration)
+        {
+            _isDisable = true;
+            GameObject.SetActive(false);
+            return;
+        }
+
+        if (!_isSoundPlaying && _durationAccTime >= _soundTime && !string.IsNullOrEmpty(_soundFullPath))
+        {
+            _isSoundPlaying = true;
+            SoundManager.Instance.PlaySound(_soundFullPath, ResourceConfig.OGG_EXTENSION, Transform);
+        }
+    }
+}

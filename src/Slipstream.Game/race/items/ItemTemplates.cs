@@ -1,0 +1,197 @@
+using System.Numerics;
+using Slipstream.Game.Core;
+using Slipstream.Game.Data.Text;
+using Slipstream.Game.Presentation.Effects;
+using Slipstream.Game.Protocol.Records.Enums;
+using ActionType = Slipstream.Game.Race.Items.ItemActionStartComponent.ActionType;
+using PositionType = Slipstream.Game.Presentation.Effects.FXTransformContainer.PositionType;
+
+namespace Slipstream.Game.Race.Items;
+
+/// <summary>
+/// The item templates, built in code over the meshes of the items bundle: the base item "TrackItems/TrackItem"; per
+/// item of the sample table its hand part, its start part (a homing projectile for the chicken missile; a part that
+/// lives its row's duration for the kinds whose flights are not built yet), its common data and its effect container;
+/// the two item boxes "Track_AI/Pinata_Box" and "Track_AI/Pinata_Double"; and the effects the race effect table and
+/// the item data name. <see cref="PartAddresses"/> is the "trackitems" list the service settings ship.
+/// </summary>
+public static class ItemTemplates
+{
+    public const string ItemsFolder = "TrackItems";
+    public const string BoxFolder = "Track_AI";
+    public const string HandClip = "N_Item_Ready";
+    public const string ThrowClip = "N_Item_Use_Throw";
+    public const string HitClip = "Kart_Item_Hit_Launch";
+    public const string HitEndClip = "Kart_Item_Hit_End";
+    public const string DriverHitClip = "N_Item_Hit";
+
+    /// <summary>The items of the sample table: asset name, kind, mesh, start-part suffix and its behaviours.</summary>
+    public static readonly IReadOnlyList<ItemKind> Kinds =
+    [
+        new("Frypan", TrackItemType.Frypan, "items/Shield.mesh", TrackItem.ItemSuffix._Loop, [ActionType.UpdateDuration]),
+        new("Booster", TrackItemType.Booster, "items/Booster.mesh", TrackItem.ItemSuffix._Attack, [ActionType.UpdateDuration]),
+        new("Banana", TrackItemType.Banana, "items/Booster.mesh", TrackItem.ItemSuffix._Install, [ActionType.UpdateDuration]),
+        new("Bowling_Ball", TrackItemType.Bowling_Ball, "items/Shield.mesh", TrackItem.ItemSuffix._Projectile, [ActionType.UpdateDuration]),
+        new("Tarvel_Coin", TrackItemType.Tarvel_Coin, "items/ItemBox.mesh", TrackItem.ItemSuffix._Attack, [ActionType.UpdateDuration]),
+        new("Healing_Box", TrackItemType.Healing_Box, "items/ItemBox.mesh", TrackItem.ItemSuffix._Attack, [ActionType.UpdateDuration]),
+        new("Ice_Cube", TrackItemType.Ice_Cube, "items/ItemBox.mesh", TrackItem.ItemSuffix._Projectile, [ActionType.UpdateDuration]),
+        new("Super_Shield", TrackItemType.Super_Shield, "items/Shield.mesh", TrackItem.ItemSuffix._Loop, [ActionType.UpdateDuration]),
+        new("Chicken_Missile", TrackItemType.Chicken_Missile, "items/Missile.mesh", TrackItem.ItemSuffix._Projectile, [ActionType.CheckTargetDistance, ActionType.MoveToTarget]),
+    ];
+
+    /// <summary>The item boxes: prefab name and colour.</summary>
+    public static readonly IReadOnlyList<string> Boxes = ["Pinata_Box", "Pinata_Double"];
+
+    /// <summary>Effects the race effect table and the item data name, by folder below "Effects/" or an item folder.</summary>
+    public static readonly IReadOnlyList<(string Folder, string Name, Color Color)> Effects =
+    [
+        ("Effects/Race/", "FX_Start_Button", new Color(0.3f, 0.9f, 0.4f)),
+        ("Effects/Race/", "FX_Hit_Star", new Color(1f, 0.9f, 0.2f)),
+        ("Effects/Race/", "FX_Pinata_Break", new Color(0.4f, 0.8f, 1f)),
+        ("Effects/Karts/", "FX_Boost_Flame", new Color(1f, 0.5f, 0.1f)),
+        ("Effects/Karts/", "FX_Drift_Spark", new Color(1f, 0.95f, 0.4f)),
+        ("Effects/Karts/", "FX_Explosion_Parts", new Color(0.6f, 0.6f, 0.6f)),
+        ("Effects/Karts/FX_RemoveItem/", "FX_RemoveItem", new Color(1f, 0.3f, 0.3f)),
+        ("Effects/Karts/FX_ObtainedItem/", "FX_ObtainedItem", new Color(0.3f, 1f, 0.3f)),
+        ("TrackItems/Chicken_Missile/", "FX_Missile_Launch", new Color(1f, 0.85f, 0.3f)),
+        ("TrackItems/Chicken_Missile/", "FX_Missile_Hit", new Color(1f, 0.4f, 0.1f)),
+        ("TrackItems/Chicken_Missile/", "FX_Missile_Boom", new Color(0.9f, 0.9f, 0.9f)),
+    ];
+
+    public static string BaseAddress => Address(ItemsFolder, "TrackItem", ".prefab");
+
+    public static string Address(string folder, string name, string extension) => Flow.AddressableRaceAssets.Address(folder, name, extension);
+
+    public static string PartAddress(ItemKind kind, TrackItem.ItemSuffix suffix) => Address(ItemsFolder + "/" + kind.ItemData, TrackItem.TRACK_ITEM_PREFIX + kind.ItemData + suffix, ".prefab");
+
+    public static string CommonDataAddress(ItemKind kind) => Address(ItemsFolder + "/" + kind.ItemData, TrackItem.TRACK_ITEM_PREFIX + kind.ItemData + TrackItem.COMMON_DATA_SUFFIX, ".asset");
+
+    public static string EffectContainerAddress(ItemKind kind) => Address(ItemsFolder + "/" + kind.ItemData, TrackItem.TRACK_ITEM_PREFIX + kind.ItemData + ItemManager.EFFECT_SUFFIX, ".prefab");
+
+    public static string BoxAddress(string prefab) => Address(BoxFolder + "/" + prefab, prefab, ".prefab");
+
+    /// <summary>The item parts that exist beside the hands: the "trackitems" list.</summary>
+    public static IEnumerable<string> PartAddresses => Kinds.Select(k => PartAddress(k, k.StartSuffix));
+
+    /// <summary>Every template address, for the content catalog.</summary>
+    public static IEnumerable<string> Addresses =>
+        new[] { BaseAddress }
+            .Concat(Kinds.SelectMany(k => new[] { PartAddress(k, TrackItem.ItemSuffix._Hand), PartAddress(k, k.StartSuffix), CommonDataAddress(k), EffectContainerAddress(k) }))
+            .Concat(Boxes.Select(BoxAddress))
+            .Concat(Effects.Select(e => Address(e.Folder.TrimEnd('/'), e.Name, ".prefab")));
+
+    public static void Register()
+    {
+        Templates.Register(BaseAddress, root => root.AddComponent<TrackItem>());
+        foreach (var kind in Kinds)
+        {
+            Templates.Register(PartAddress(kind, TrackItem.ItemSuffix._Hand), root => BuildHand(root, kind));
+            Templates.Register(PartAddress(kind, kind.StartSuffix), root => BuildStart(root, kind));
+            Templates.Register(CommonDataAddress(kind), root => BuildCommonData(root, kind));
+            Templates.Register(EffectContainerAddress(kind), root => root.AddComponent<ItemEffectContainer>().curItemType = kind.Type);
+        }
+
+        foreach (var box in Boxes)
+        {
+            Templates.Register(BoxAddress(box), BuildBox);
+        }
+
+        foreach (var (folder, name, color) in Effects)
+        {
+            Templates.Register(Address(folder.TrimEnd('/'), name, ".prefab"), root => BuildEffect(root, color));
+        }
+    }
+
+    private static void BuildHand(GameObject root, ItemKind kind)
+    {
+        root.AddComponent<ItemActionHandComponent>();
+        Model(root, kind.Mesh, 0.6f).Layer = Global.LAYER_ITEM;
+    }
+
+    private static void BuildStart(GameObject root, ItemKind kind)
+    {
+        root.Layer = Global.LAYER_ITEM;
+        root.Tag = Global.TAG_ITEM_PROJECTILE;
+        var start = root.AddComponent<ItemActionStartComponent>();
+        start._actionList = [.. kind.Actions];
+        start._invisibleOnCollision = kind.Type == TrackItemType.Chicken_Missile;
+        start._destroyFxName = kind.Type == TrackItemType.Chicken_Missile ? "FX_Missile_Boom" : "";
+        start.ActionMoveToTarget.MoveSpeed = 1.2f;
+        var collider = root.AddComponent<SphereCollider>();
+        collider.IsTrigger = true;
+        collider.Radius = 0.6f;
+        Model(root, kind.Mesh, 1f).Layer = Global.LAYER_ITEM;
+    }
+
+    private static void BuildCommonData(GameObject root, ItemKind kind)
+    {
+        var data = root.AddComponent<ItemCommonData>();
+        data.StandbyAnimation = HandClip;
+        data.StandbyAnimDummyPos = PositionType.DRIVER_HAND_R;
+        if (kind.Type != TrackItemType.Chicken_Missile)
+        {
+            return;
+        }
+
+        data.StartAnimation = ThrowClip;
+        data.StartEffect = "FX_Missile_Launch";
+        data.StartEffectDummyPos = PositionType.DRIVER_HAND_R;
+        data.StartSound = "Item_Missile_Launch";
+        data.StartSoundPos = PositionType.DRIVER_HAND_R;
+        data.ProjectileCollisionSound = "Item_Missile_Hit";
+        data.Debuff.HitDriveAnimation = DriverHitClip;
+        data.Debuff.HitStartKartAnimation = HitClip;
+        data.Debuff.HitEndKartAnimation = HitEndClip;
+        data.Debuff.HitEffect = "FX_Missile_Hit";
+        data.Debuff.HitEffectDummyPos = PositionType.KART_BODY;
+        data.Debuff.HitSound = "Item_Missile_Hit";
+        data.Debuff.HitSoundPos = PositionType.KART_BODY;
+    }
+
+    private static void BuildBox(GameObject root)
+    {
+        var collider = root.AddComponent<BoxCollider>();
+        collider.IsTrigger = true;
+        collider.Size = new Vector3(1.2f, 1.2f, 1.2f);
+        collider.Center = new Vector3(0f, 0.8f, 0f);
+        var model = Model(root, "items/ItemBox.mesh", 1f);
+        model.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
+        root.AddComponent<Pinata>();
+    }
+
+    private static void BuildEffect(GameObject root, Color color)
+    {
+        var system = root.AddComponent<ParticleSystem>();
+        system.Main.Loop = false;
+        system.Main.Duration = 0.6f;
+        system.Main.StartLifetime = 0.5f;
+        system.Main.StartColor = color;
+        system.Main.StartSize = 0.3f;
+        root.AddComponent<EffectParticle>();
+    }
+
+    private static GameObject Model(GameObject root, string mesh, float scale)
+    {
+        var model = new GameObject("Model");
+        model.Transform.SetParent(root.Transform, false);
+        model.Transform.LocalScale = Vector3.One * scale;
+        model.AddComponent<MeshFilter>().SharedMesh = LoadMesh(mesh);
+        model.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shader.Lit) { Name = "ItemPaint" };
+        return model;
+    }
+
+    private static Mesh? LoadMesh(string address)
+    {
+        // The template lives as long as the engine, so it keeps its meshes loaded.
+        var mesh = Addressables.LoadAssetAsync<Mesh>(address).WaitForCompletion();
+        if (mesh == null)
+        {
+            Debug.LogWarning($"The item mesh '{address}' could not be loaded; the part stays empty");
+        }
+
+        return mesh;
+    }
+
+    /// <summary>One item of the sample table.</summary>
+    public sealed record ItemKind(string ItemData, TrackItemType Type, string Mesh, TrackItem.ItemSuffix StartSuffix, IReadOnlyList<ActionType> Actions);
+}

@@ -1,0 +1,35 @@
+namespace Slipstream.Game.Race.Items;
+
+public sealed partial class ItemActionStartComponent
+{
+    /// <summary>The lifetime: the part vanishes once it has lived longer than its (kit-adjusted) lifetime plus <see cref="DelayTime"/>.</summary>
+    public sealed class UpdateDuration : StartActionBase
+    {
+        public float DelayTime;
+
+        private float _fullLifeTime;
+
+        public override void Enter()
+        {
+            if (_parent is { } part)
+            {
+                part._lifeTimeAcc = 0f;
+                _fullLifeTime = part._lifeTimeTotal + DelayTime;
+            }
+        }
+
+        public override void Update()
+        {
+            if (_parent is not { } part)
+            {
+                return;
+            }
+
+            part._lifeTimeAcc += Time.DeltaTime;
+            if (part._lifeTimeAcc > _fullLifeTime)
+            {
+                part.DestroyObject();
+            }
+        }
+    }
+}

@@ -1,0 +1,491 @@
+using Slipstream.Game.Assets.Resources;
+using Slipstream.Game.Core;
+using Slipstream.Game.Presentation.Effects;
+using Slipstream.Game.Presentation.Sound;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Flow;
+using Vector3 = System.Numerics.Vector3;
+
+namespace Slipstream.Game.Race.Items;
+
+/// <summary>
+/// The flying or placed part of one use of an item. Its template lists a few behaviours by <see cref="ActionType"/>;
+/// they all run side by side, in list order: entered when the item starts from the server's pose, stepped every frame,
+/// told of contacts. The part decides no hit itself: the client that simulates a touched kart (or every client at a
+/// behaviour's hit moment) hands it to that kart's effect controller, and the effect runs on the server's confirmation.
+/// The part finishes when the last effect it caused ends (or it is destroyed); the item ends when all its parts have.
+/// </summary>
+public sealed partial class ItemActionStartComponent : ItemActionComponentBase
+{
+    public const string START_PIVOT = "Start_Pivot";
+    public const string HIT_PIVOT = "Hit_Pivot";
+
+    /// <summary>The behaviours of this part, in run order; a value at most once.</summary>
+    public List<ActionType> _actionList = [];
+
+    /// <summary>Hide the part as soon as it hits a kart.</summary>
+    public bool _invisibleOnCollision;
+
+    /// <summary>When the last effect of this part ends, only mark it finished and leave it shown until its lifetime ends.</summary>
+    public bool _destroyInDuration;
+
+    /// <summary>The effect shown where the part vanishes; empty for none.</summary>
+    public string _destroyFxName = "";
+
+    public MoveToTarget ActionMoveToTarget = new();
+    public CheckTargetDistance ActionCheckTargetDistance = new();
+    public UpdateDuration ActionUpdateDuration = new();
+
+    private readonly Dictionary<ActionType, StartActionBase> _projectileActionDic = [];
+    private readonly List<ItemEffectContainer> _effectList = [];
+    private float _lifeTime;
+    private float _lifeTimeTotal;
+    private float _lifeTimeAcc;
+    private float _totalDist;
+    private float _remainDist;
+    private bool _enableMyCollsion;
+    private bool _enableTargetCollision;
+    private Rigidbody? _rigidbody;
+    private Vector3 _dummyTargetPos;
+    private AudioSource? _loopAudioSource;
+    private string _loopAudioName = "";
+    private bool _hasServerData;
+
+    /// <summary>The behaviours an item part can list; those not built yet run a behaviour that does nothing.</summary>
+    public enum ActionType
+    {
+        None = 0,
+        MoveToTarget = 1,
+        MoveToTargetWithRotation = 2,
+        CheckTargetDistance = 3,
+        Roll = 4,
+        TeleportToAllEnemy = 5,
+        TeleportToTarget = 6,
+        ActiveMySelf = 7,
+        Install = 8,
+        RotateAround = 9,
+        InstalledInSomePoint = 10,
+        MoveAfterInstall = 11,
+        UpdateDuration = 12,
+        MoveToTargetFollowWaypoint = 13,
+        ActiveWithStart = 14,
+        AttackTargetAroundForSkill = 15,
+        ActiveTarget = 16,
+        Drop = 17,
+        AttackAround = 18,
+        MoveToForward = 19,
+        PlayAnimation = 20,
+        InstallToMe = 21,
+        DetectTargetApplyingItem = 22,
+        TeamTypeObjects = 23,
+        MAX = 24,
+    }
+
+    public List<ActionType> ActionList => _actionList;
+
+    /// <summary>Effects on karts that this part caused and that still run.</summary>
+    public IReadOnlyList<ItemEffectContainer> EffectList => _effectList;
+
+    /// <summary>The use has been given its server data since the part was prepared.</summary>
+    public bool HasServerData => _hasServerData;
+
+    public float LifeTimeTotal => _lifeTimeTotal;
+
+    public float LifeTimeAcc
+    {
+        get => _lifeTimeAcc;
+        set => _lifeTimeAcc = value;
+    }
+
+    public float TotalDist
+    {
+        get => _totalDist;
+        set => _totalDist = value;
+    }
+
+    public float RemainDist
+    {
+        get => _remainDist;
+        set => _remainDist = value;
+    }
+
+    public bool EnableMyCollsion
+    {
+        get => _enableMyCollsion;
+        set => _enableMyCollsion = value;
+    }
+
+    public bool EnableTargetCollision
+    {
+        get => _enableTargetCollision;
+        set => _enableTargetCollision = value;
+    }
+
+    public Vector3 DummyTargetPos
+    {
+        get => _dummyTargetPos;
+        set => _dummyTargetPos = value;
+    }
+
+    /// <summary>What the hit animation event runs (set by a behaviour).</summary>
+    public Action? HitTargetCallback { get; set; }
+
+    /// <summary>An object to hide instead of the part itself when it vanishes.</summary>
+    public GameObject? DisableObject { get; set; }
+
+    public Rigidbody? Body => _rigidbody;
+
+    /// <summary>The behaviour of a value; a plain one that does nothing for None, MAX and the values not built yet.</summary>
+    public StartActionBase GetAction(ActionType type) => type switch
+    {
+        ActionType.MoveToTarget => ActionMoveToTarget,
+        ActionType.CheckTargetDistance => ActionCheckTargetDistance,
+        ActionType.UpdateDuration => ActionUpdateDuration,
+        _ => new StartActionBase(),
+    };
+
+    public IEnumerable<StartActionBase> Actions => _projectileActionDic.Values;
+
+    public new void SetServerData(TrackItem.ItemServerSyncData data, byte subIdx)
+    {
+        base.SetServerData(data, subIdx);
+        _hasServerData = true;
+    }
+
+    public override void Initialize(TrackItem item)
+    {
+        EnsureActions();
+        base.Initialize(item);
+        Transform.LocalPosition = Vector3.Zero;
+        _lifeTime = item.DataTable?.Duration ?? 0f;
+        _lifeTimeAcc = 0f;
+        _totalDist = 0f;
+        _remainDist = float.MaxValue;
+        _enableMyCollsion = false;
+        _enableTargetCollision = false;
+        _hasServerData = false;
+        _effectList.Clear();
+        foreach (var action in _projectileActionDic.Values)
+        {
+            action.Initialize();
+        }
+    }
+
+    /// <summary>True: the item's start (kit lifetime, start sound, every behaviour entered, shown). False: the item's end.</summary>
+    public override void SetActive(bool value, int remainCount)
+    {
+        if (value)
+        {
+            EnsureActions();
+            SetupKitOption();
+            PlayItemSound();
+            foreach (var action in _projectileActionDic.Values)
+            {
+                action.Enter();
+            }
+        }
+        else
+        {
+            StopLoopSound();
+        }
+
+        base.SetActive(value, remainCount);
+    }
+
+    /// <summary>A kart touched the part (on the client that simulates it): a hit when the rule and the server's list allow it.</summary>
+    public void HitTarget(ActorUser target)
+    {
+        var isOwner = _owner is not null && target.UserIndex == _owner.UserIndex;
+        if (isOwner && !_enableMyCollsion)
+        {
+            return;
+        }
+
+        if ((isOwner || _enableTargetCollision) && _serverTargetList.Contains(target.UserIndex))
+        {
+            ProcessHitItem(target);
+            if (_invisibleOnCollision)
+            {
+                GameObject.SetActive(false);
+            }
+        }
+    }
+
+    /// <summary>The blow of the item's animation: the behaviour's hit callback.</summary>
+    public void HitTarget() => HitTargetCallback?.Invoke();
+
+    /// <summary>Hands the hit to the target's effect controller (apply for helpful levels, hit otherwise); the attacker reacts unless it is a pan.</summary>
+    public AttackResultType AttackTarget(ActorUser? target, bool sendAttackEvent)
+    {
+        var result = target is null ? AttackResultType.Fail_NoneTarget : ProcessHitItem(target);
+        if (sendAttackEvent && _itemDataTable?.ItemType != (byte)TrackItemType.Frypan)
+        {
+            _owner?.EnterState(ActorUser.eState.ItemAttack, result == AttackResultType.Success);
+        }
+
+        return result;
+    }
+
+    public AttackResultType ProcessHitItem(ActorUser target)
+    {
+        if (target.ItemEffectController is not { } effects || _owner is null)
+        {
+            return AttackResultType.Cancel;
+        }
+
+        var level = GetEffectLevel(target);
+        var result = level is TrackItemEffectLevel.Buff or TrackItemEffectLevel.ForceBuff ? effects.ApplyItem(_owner, this) : effects.HitItem(_owner, this);
+        return result.ResultType;
+    }
+
+    /// <summary>The attack missed: the owner's miss reaction.</summary>
+    public void AttackFailure() => _owner?.EnterState(ActorUser.eState.ItemAttack, false);
+
+    /// <summary>The server confirmed a hit of this part on the kart <paramref name="damager"/>; an unknown kart is logged and ignored.</summary>
+    public void SetNotifyCollisionItem(byte damager, short applyHP, ushort curHP)
+    {
+        if (!RaceStorage.UserDic.TryGetValue(damager, out var kart) || kart.ItemEffectController is not { } effects)
+        {
+            Debug.LogWarning($"[ItemActionStartComponent] a confirmed hit of {_itemDataTable?.ItemData} names user {damager}, who is not in the race");
+            return;
+        }
+
+        if (_owner is not null)
+        {
+            effects.SetNotifyHitItem(_owner, this, applyHP, curHP);
+        }
+
+        if (_invisibleOnCollision)
+        {
+            GameObject.SetActive(false);
+        }
+    }
+
+    public void AddEffect(ItemEffectContainer itemEffect) => _effectList.Add(itemEffect);
+
+    /// <summary>An effect this part caused ended; the last one finishes (or destroys) the part.</summary>
+    public void RemoveEffect(ItemEffectContainer itemEffect, bool hideImmediate)
+    {
+        _effectList.Remove(itemEffect);
+        if (hideImmediate)
+        {
+            DestroyObject();
+            return;
+        }
+
+        if (_effectList.Count > 0)
+        {
+            return;
+        }
+
+        if (_destroyInDuration)
+        {
+            _isDisable = true;
+        }
+        else
+        {
+            DestroyObject();
+        }
+    }
+
+    /// <summary>The part vanishes (with its destroy effect); it is finished once no effect of it runs.</summary>
+    public void DestroyObject()
+    {
+        if (DisableObject is { } other && other.ActiveSelf)
+        {
+            ShowDestoryFX();
+            other.SetActive(false);
+        }
+        else if (GameObject.ActiveSelf)
+        {
+            ShowDestoryFX();
+            GameObject.SetActive(false);
+        }
+
+        _isDisable = _effectList.Count == 0;
+    }
+
+    public TrackItemEffectLevel GetEffectLevel(ActorUser target) => _item?.GetEffectLevel(target) ?? TrackItemEffectLevel.Buff;
+
+    public GameObject? GetActionItemObject(TrackItem.ItemSuffix suffix) => _item?.GetActionItemObject(suffix);
+
+    public string GetActionItemName(TrackItem.ItemSuffix suffix) => _item?.GetActionItemName(suffix) ?? "";
+
+    public void AddItemComponent(ItemActionComponentBase component) => _item?.AddItemComponent(component);
+
+    /// <summary>The lifetime with the owner's kit options for the kinds they lengthen.</summary>
+    public void SetupKitOption()
+    {
+        var kit = _owner?.KitContainer;
+        _lifeTimeTotal = (TrackItemType)(_itemDataTable?.ItemType ?? 0) switch
+        {
+            TrackItemType.Frypan or TrackItemType.Booster when kit is not null => kit.CalcValue(KitOptionType.ItemDuration, _lifeTime),
+            TrackItemType.Potal or TrackItemType.Super_Shield when kit is not null => kit.CalcValue(KitOptionType.SkillDuration, _lifeTime),
+            _ => _lifeTime,
+        };
+    }
+
+    public void PlayItemSound() => PlayItemSound(_itemCommonData?.StartSound, null, _itemCommonData?.StartSoundPos ?? FXTransformContainer.PositionType.NONE);
+
+    public AudioSource? PlayItemSound(string? name, Transform? target, FXTransformContainer.PositionType positionType) =>
+        string.IsNullOrEmpty(name) ? null
+            : SoundManager.Instance.PlayActorSound(name, ResourceConfig.OGG_EXTENSION, _owner, target ?? _owner?.FxTransformContainer?.GetTransform(positionType, 0));
+
+    public void PlayProjectileAttechSound(Transform? target) => PlayAt(_itemCommonData?.ProjectileAttechSound, target);
+
+    public void PlayProjectileCollisionSound(Transform? target) => PlayAt(_itemCommonData?.ProjectileCollisionSound, target);
+
+    public void PlayLoopSound(Transform? parent)
+    {
+        if (string.IsNullOrEmpty(_itemCommonData?.LoopSound))
+        {
+            return;
+        }
+
+        _loopAudioSource = SoundManager.Instance.PlayActorSound(_itemCommonData.LoopSound, ResourceConfig.OGG_EXTENSION, _owner, parent);
+        _loopAudioName = _loopAudioSource?.Clip?.Name ?? "";
+    }
+
+    public void StopLoopSound()
+    {
+        if (_loopAudioSource.IsAlive() && _loopAudioSource.Clip is { } clip && _loopAudioName.Length > 0 && clip.Name == _loopAudioName)
+        {
+            _loopAudioSource.Stop();
+        }
+
+        _loopAudioSource = null;
+        _loopAudioName = "";
+    }
+
+    public void ShowDestoryFX()
+    {
+        if (string.IsNullOrEmpty(_destroyFxName) || _itemDataTable is null)
+        {
+            return;
+        }
+
+        var fx = EffectManager.Instance.Load(TrackItem.ITEM_FOLDER + _itemDataTable.ItemData, _destroyFxName, null, false);
+        if (fx is not null)
+        {
+            fx.Transform.Position = Transform.Position;
+            fx.Transform.LocalScale = Vector3.One;
+        }
+    }
+
+    protected override void Awake()
+    {
+        _rigidbody = GetComponent<Rigidbody>() ?? GameObject.GetComponentInChildren<Rigidbody>(true);
+        EnsureActions();
+    }
+
+    protected override void OnEnable()
+    {
+        foreach (var action in _projectileActionDic.Values)
+        {
+            action.RegisterSyncFunction();
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        foreach (var action in _projectileActionDic.Values)
+        {
+            action.UnregisterSyncFunction();
+        }
+    }
+
+    protected override void Update()
+    {
+        foreach (var action in _projectileActionDic.Values.ToArray())
+        {
+            if (!GameObject.ActiveInHierarchy)
+            {
+                break;
+            }
+
+            action.Update();
+        }
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        foreach (var action in _projectileActionDic.Values)
+        {
+            action.OnCollision(collision);
+        }
+    }
+
+    private void PlayAt(string? name, Transform? target)
+    {
+        if (!string.IsNullOrEmpty(name))
+        {
+            SoundManager.Instance.PlayActorSound(name, ResourceConfig.OGG_EXTENSION, _owner, target ?? Transform);
+        }
+    }
+
+    /// <summary>The behaviours of the list, made once in list order (a repeated value keeps its first place).</summary>
+    private void EnsureActions()
+    {
+        if (_projectileActionDic.Count > 0 || _actionList.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var type in _actionList)
+        {
+            if (_projectileActionDic.ContainsKey(type))
+            {
+                continue;
+            }
+
+            var action = GetAction(type);
+            action.SetParent(this);
+            _projectileActionDic[type] = action;
+        }
+    }
+
+    /// <summary>Base of the behaviours of a start part; every operation does nothing unless a behaviour overrides it.</summary>
+    public class StartActionBase
+    {
+        protected ItemActionStartComponent? _parent;
+
+        public ItemActionStartComponent? Parent => _parent;
+
+        public virtual void SetParent(ItemActionStartComponent parent) => _parent = parent;
+
+        public virtual void RegisterSyncFunction()
+        {
+        }
+
+        public virtual void UnregisterSyncFunction()
+        {
+        }
+
+        public virtual void Initialize()
+        {
+        }
+
+        public virtual void Enter()
+        {
+        }
+
+        public virtual void Update()
+        {
+        }
+
+        public virtual void OnCollision(Collision collision) => _ = collision;
+
+        /// <summary>The first kart of the server's target list that is in the race (255 and unknown indexes skipped), or none.</summary>
+        protected ActorUser? FirstTarget()
+        {
+            if (_parent is null || _parent._serverTargetList.Count == 0)
+            {
+                return null;
+            }
+
+            var index = _parent._serverTargetList[0];
+            return index != 255 && RaceStorage.UserDic.TryGetValue(index, out var kart) ? kart : null;
+        }
+    }
+}

@@ -1,0 +1,114 @@
+using Slipstream.Game.Presentation.Effects;
+using static Slipstream.Game.Tests.Presentation.Effects.EffectFixture;
+
+namespace Slipstream.Game.Tests.Presentation.Effects;
+
+/// <summary>The effect manager: the staggered start of other karts' effects, pools by folder and name, effects off, missing templates.</summary>
+public sealed class EffectManagerTests : IDisposable
+{
+    private readonly EffectFixture _fx = new();
+
+    public void Dispose() => _fx.Dispose();
+
+    [Fact]
+    public void Ten_effects_of_other_karts_start_six_in_one_frame_and_four_in_the_next_in_load_order()
+    {
+        var folder = _fx.Template("Race", "FX_Dust");
+        var loaded = Enumerable.Range(0, 10).Select(_ => (CountingEffect)_fx.Manager.Load(folder, "FX_Dust", null, isMe: false)!).ToList();
+        Assert.All(loaded, fx => Assert.Equal(0, fx.Plays));
+
+        _fx.Host.Step();
+        Assert.Equal([1, 1, 1, 1, 1, 1, 0, 0, 0, 0], loaded.Select(fx => fx.Plays));
+        _fx.Host.Step();
+
+        Assert.All(loaded, fx => Assert.Equal((1, false), (fx.Plays, fx.LastIsMe)));
+    }
+
+    [Fact]
+    public void The_focused_kart_s_effect_starts_at_once_under_its_parent_at_the_local_origin()
+    {
+        var folder = _fx.Template("Race", "FX_Hit");
+        var parent = new GameObject("anchor");
+        parent.Transform.Position = new System.Numerics.Vector3(4, 5, 6);
+
+        var fx = (CountingEffect)_fx.Manager.Load(folder, "FX_Hit", parent.Transform, isMe: true)!;
+
+        Assert.Equal((1, true), (fx.Plays, fx.LastIsMe));
+        Assert.Same(parent.Transform, fx.Transform.Parent);
+        Assert.Equal(System.Numerics.Vector3.Zero, fx.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void An_effect_hidden_while_it_waits_is_never_started_and_is_already_back_in_its_pool()
+    {
+        var folder = _fx.Template("Race", "FX_Dust");
+        var fx = (CountingEffect)_fx.Manager.Load(folder, "FX_Dust", null, isMe: false)!;
+
+        fx.Hide();
+        _fx.Host.Step(2);
+
+        Assert.Equal(0, fx.Plays);
+        Assert.Equal(1, _fx.Manager.IdleCount(folder, "FX_Dust"));
+        Assert.False(fx.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_hidden_effect_is_handed_out_again_but_only_to_loads_of_its_own_folder()
+    {
+        var race = _fx.Template("Race", "FX_Spark");
+        var karts = _fx.Template("Karts", "FX_Spark");
+        var first = _fx.Manager.Load(race, "FX_Spark", null, isMe: true)!;
+        first.Hide();
+
+        var again = _fx.Manager.Load(race, "FX_Spark", null, isMe: true);
+        var other = _fx.Manager.Load(karts, "FX_Spark", null, isMe: true);
+
+        Assert.Same(first, again);
+        Assert.NotSame(first, other);
+    }
+
+    public static TheoryData<string, bool> EffectsOff => new()
+    {
+        { "FX_Kart_Horn", false },
+        { "FX_Drift_Wheel_2", true },
+        { "FX_BoostOn_Body_1", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(EffectsOff))]
+    public void With_effects_off_every_effect_but_the_drift_wheel_and_boost_families_is_an_empty_one_that_ends_at_once(string name, bool real)
+    {
+        var folder = _fx.Template("Karts", name);
+        _fx.EffectsOn = false;
+
+        var fx = _fx.Manager.Load(folder, name, null, isMe: true)!;
+
+        Assert.Equal(real, fx is CountingEffect);
+        Assert.Equal(real ? 0 : 1, _fx.Manager.IdleCount(folder, name));
+    }
+
+    [Fact]
+    public void A_missing_template_logs_once_per_creation_and_gives_an_empty_effect()
+    {
+        var hidden = 0;
+        var fx = _fx.Manager.Load("Effects/Race/", "FX_Nowhere", null, isMe: false)!;
+        _fx.Host.Step();
+
+        Assert.IsType<EffectEmpty>(fx);
+        Assert.Equal(EffectManager.EMPTY_EFFECT_NAME, fx.GameObject.Name);
+        Assert.Single(_fx.Log.OfType(LogType.Error), e => e.Message == "FX_Nowhere is not found effect!");
+        fx.Play(true, () => hidden++);
+        Assert.Equal(1, hidden);
+    }
+
+    [Fact]
+    public void A_cache_makes_and_pools_the_asked_number_of_instances_ahead_of_use()
+    {
+        var folder = _fx.Template("Race", "FX_Pinata");
+        _fx.Manager.Cache(folder, "FX_Pinata", 2);
+        var async = _fx.Manager.CacheAsync(folder, "FX_Boom", 0);
+
+        Assert.Equal(2, _fx.Manager.IdleCount(folder, "FX_Pinata"));
+        Assert.True(async.IsCompleted);
+    }
+}
