@@ -148,6 +148,23 @@ public sealed class LobbyRoadScene : IDisposable
     }
 
     [Fact]
+    public void A_refused_match_request_shows_its_message_and_its_OK_closes_the_match_popup_for_the_home_page()
+    {
+        using var game = Launch();
+        ToRacePage(game);
+        _world!.Lobby.Lobby.Refuse(LobbyC2S.ProtocolCode.RequestGameMatch, Result.NotCondition);
+        game.Step("the player presses the race's enter button", () => game.Click(SelectedCell()._btnEnter!));
+        game.Until("the match popup is open", () => UIPopupMatchRequest.Open is not null);
+        game.Until("a message shows", () => game.IsOpen<UIPopupMessage>());
+        game.Step("it is the server's refusal, with the code", () =>
+            Assert.Equal($"{NetworkManager.ERROR_MESSAGE_4.L10N()}\n({(int)Result.NotCondition})", game.MessageText()));
+        game.Step("the player presses OK", () => game.Click(game.MessageOk()!));
+        game.Until("the match popup closed", () => UIPopupMatchRequest.Open is null && !game.IsOpen<UIPopupMessage>());
+        ReachPage(game, LobbyPageType.Lobby);
+        game.Step("no race was matched", () => Assert.Empty(_world.Servers.BattleRooms!.Rooms));
+    }
+
+    [Fact]
     public void With_no_event_races_the_event_button_says_so_and_stays_on_the_mode_page()
     {
         using var game = Launch(level: 2);
