@@ -29,6 +29,7 @@ public static class SampleContent
         AddUi(pack);
         PlateContent.Add(pack);
         FormSettingContent.Add(pack);
+        SkillContent.Add(pack);
         AddPopups(pack);
         AddHud(pack);
         AddSounds(pack);
@@ -228,7 +229,7 @@ public static class SampleContent
     /// </summary>
     public static readonly string[] PopupTemplates =
     [
-        "UIPopupToastMessage", "UIPopupToastColorMessage", "UIPopupRollingMessage", "UIPopupToolTip", "UIPopupBlurBG",
+        "UIPopupToastMessage", "UIPopupToastColorMessage", "UIPopupRollingMessage", "UIPopupToolTip", "UIPopupCursorToolTip", "UIPopupBlurBG",
         "UIPopupFadeInOut", "UIPopupChoose", "UIPopupGeneralInput", "UIPopupCommonButton", "UIPopupNFTDetected",
         "UIPopupDuplicateLogin", "UIPopupWebviewMobile", "UIPopupBattleResult",
         "UIPopupMatchRequest", "UIPopupRaceLimit", "UIPopupRaceOpenEvent", "UIPopupTrackInfo", "UIPopupEquippedInfo",
