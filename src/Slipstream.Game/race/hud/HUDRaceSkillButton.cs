@@ -108,12 +108,7 @@ public sealed partial class HUDRaceSkillButton : MonoBehaviour
         SetActiveSafe(_skillUseFX, false);
         if (_table is { } table)
         {
-            Icon(_iconImageOn, table.Icon + "_Color");
-            Icon(_iconImageOff, table.Icon + "_Gray");
-            if (table.ChargeIcon.Length > 0)
-            {
-                Icon(_chargeIconImage, table.ChargeIcon);
-            }
+            SetIcons(table);
         }
 
         _skillActiveFX = null;
@@ -131,7 +126,7 @@ public sealed partial class HUDRaceSkillButton : MonoBehaviour
             effects.DelSkillEffectUIInvoke += SetSkillEffectInvoke;
         }
 
-        BuildSlashes(_table?.UseSkillGauge is > 0 ? _skillActive?.MaxConditionCount ?? 0 : -1);
+        SetGaugeMarks(_table?.UseSkillGauge is > 0 ? _skillActive?.MaxConditionCount ?? 0 : -1);
         Hook(true);
         UpdateSliderProgress(0f);
         UpdateSkillCount(0);
@@ -337,8 +332,8 @@ public sealed partial class HUDRaceSkillButton : MonoBehaviour
         }
     }
 
-    /// <summary>The marks of an n-part gauge: the template is mark 0, copies at 360/n degree steps; none shown below 0.</summary>
-    private void BuildSlashes(int count)
+    /// <summary>The gauge and the marks of an n-part gauge: the template is mark 0, copies at 360/n degree steps; -1 hides the gauge.</summary>
+    public void SetGaugeMarks(int count)
     {
         var inUse = count >= 0;
         SetActiveSafe(_skillCharge, inUse);
@@ -390,6 +385,17 @@ public sealed partial class HUDRaceSkillButton : MonoBehaviour
         if (_anim && name.Length > 0)
         {
             _anim!.Play(name);
+        }
+    }
+
+    /// <summary>The colour, grey and charge icons of a driver row.</summary>
+    public void SetIcons(DriverDataTable table)
+    {
+        Icon(_iconImageOn, table.Icon + "_Color");
+        Icon(_iconImageOff, table.Icon + "_Gray");
+        if (table.ChargeIcon.Length > 0)
+        {
+            Icon(_chargeIconImage, table.ChargeIcon);
         }
     }
 
