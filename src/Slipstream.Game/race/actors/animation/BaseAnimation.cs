@@ -76,6 +76,19 @@ public abstract class BaseAnimation : MonoBehaviour
         endCallback?.Invoke();
     }
 
+    /// <summary>Replaces what runs (<paramref name="immediate"/>) or waits for a clip that does not loop, as the two plays do.</summary>
+    public void PlayAnimation(bool immediate, Action? endCallback, string? name)
+    {
+        if (immediate)
+        {
+            PlayAnimationImmediate(endCallback, name);
+        }
+        else
+        {
+            PlayAnimation(endCallback, name);
+        }
+    }
+
     /// <summary>Replaces whatever runs (its callback runs first) by the list; refused from inside that callback.</summary>
     public void PlayAnimationImmediate(Action? endCallback, params ReadOnlySpan<string?> names)
     {

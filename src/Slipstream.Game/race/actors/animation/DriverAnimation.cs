@@ -194,14 +194,7 @@ public sealed class DriverAnimation : BaseAnimation
             }
 
             var full = _parent.GetBikeAnimationName(clip);
-            if (immediate)
-            {
-                _parent.PlayAnimationImmediate(endCallback, full);
-            }
-            else
-            {
-                _parent.PlayAnimation(endCallback, full);
-            }
+            _parent.PlayAnimation(immediate, endCallback, full);
         }
     }
 
@@ -221,14 +214,7 @@ public sealed class DriverAnimation : BaseAnimation
                 return;
             }
 
-            if (immediate)
-            {
-                _parent.PlayAnimationImmediate(endCallback, name);
-            }
-            else
-            {
-                _parent.PlayAnimation(endCallback, name);
-            }
+            _parent.PlayAnimation(immediate, endCallback, name);
         }
     }
 

@@ -110,14 +110,7 @@ public sealed class LawnMowerAnimation : BaseAnimation
                 return;
             }
 
-            if (immediate)
-            {
-                _parent.PlayAnimationImmediate(endCallback, clip);
-            }
-            else
-            {
-                _parent.PlayAnimation(endCallback, clip);
-            }
+            _parent.PlayAnimation(immediate, endCallback, clip);
         }
     }
 
@@ -136,14 +129,7 @@ public sealed class LawnMowerAnimation : BaseAnimation
                 return;
             }
 
-            if (immediate)
-            {
-                _parent.PlayAnimationImmediate(endCallback, name);
-            }
-            else
-            {
-                _parent.PlayAnimation(endCallback, name);
-            }
+            _parent.PlayAnimation(immediate, endCallback, name);
         }
     }
 
