@@ -37,17 +37,8 @@ public sealed class LawnMowerAnimation : BaseAnimation
     {
         base.Initialize(actor);
         var body = actor?.KartBody ?? actor?.KartBodyRoot;
-        // The kart body's own clip player comes first: the driver seated below it has a clip player and events of its own.
-        if (body?.GameObject.GetComponent<Animation>() is { } own)
-        {
-            _anim = own;
-            _animEvent = own.GameObject.GetComponent<AnimEventController>();
-        }
-        else
-        {
-            _animEvent = body?.GameObject.GetComponentInChildren<AnimEventController>(true);
-            _anim = _animEvent?.GameObject.GetComponent<Animation>() ?? body?.GameObject.GetComponentInChildren<Animation>(true);
-        }
+        _animEvent = body?.GameObject.GetComponentInChildren<AnimEventController>(true);
+        _anim = _animEvent?.GameObject.GetComponent<Animation>() ?? body?.GameObject.GetComponentInChildren<Animation>(true);
         _animExecutor =
         [
             new Clip(this, _ => KART_IDLE, immediate: false),

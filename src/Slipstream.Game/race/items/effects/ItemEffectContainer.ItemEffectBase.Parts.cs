@@ -17,6 +17,8 @@ public sealed partial class ItemEffectContainer
         /// <summary>The seat of a driver inside an item object (ice ball, bubble).</summary>
         public const string SHEET_POSITION = "Sheet_Point";
 
+        private Transform? _driverHome;
+
         /// <summary>The row's parameter at <paramref name="index"/> as a number (invariant culture); <paramref name="fallback"/> when missing or unreadable.</summary>
         protected float Value(int index, float fallback = 0f) =>
             Row?.ItemValue is { } values && index < values.Count
@@ -96,7 +98,7 @@ public sealed partial class ItemEffectContainer
             obj.Transform.SetParent(null, true);
         }
 
-        /// <summary>The driver sits on <paramref name="seat"/> (or back on the kart's own seat when none is given).</summary>
+        /// <summary>The driver sits on <paramref name="seat"/>, or, with none, back on the kart's own seat (where it sat before).</summary>
         protected void SeatDriver(Transform? seat)
         {
             if (_owner?.DriverRoot is not { } driver)
@@ -104,7 +106,19 @@ public sealed partial class ItemEffectContainer
                 return;
             }
 
-            seat ??= _owner.LawnMowerObject?.SheetPoint;
+            if (seat is not null)
+            {
+                if (driver.Parent != seat)
+                {
+                    _driverHome = driver.Parent;
+                }
+            }
+            else
+            {
+                seat = _owner.LawnMowerObject?.SheetPoint is { } own && own != driver.Parent ? own : _driverHome;
+                _driverHome = null;
+            }
+
             if (seat is null)
             {
                 return;

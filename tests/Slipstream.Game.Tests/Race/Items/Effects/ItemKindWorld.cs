@@ -24,9 +24,17 @@ public sealed class ItemKindWorld : IDisposable
         Them = F.Kart(1);
         foreach (var kart in new[] { Me, Them })
         {
+            // The kart animation plays and times its clips on the first clip player below the kart body that has
+            // animation events: in these karts the driver's, so the kart's hit clips are given to it too.
+            var player = kart.DriverRoot!.GameObject.GetComponent<Animation>()!;
+            player.AddClip(new AnimationClip(ItemTemplates.HitClip) { Length = 1.2f });
+            player.AddClip(new AnimationClip(ItemTemplates.HitEndClip) { Length = 0.4f });
             kart.SetActorState(eActorState.THROTTLE_ON, true, 0);
             kart.SetActorState(eActorState.STEER_ON, true, 0);
             kart.SetActorState(eActorState.INPUT_ON, true, 0);
+            kart.SetActorStateOff(eActorState.KINEMATIC_ON);
+            kart.RigidBody.RigidBody!.IsKinematic = false;
+            kart.RigidBody.RigidBody.UseGravity = false;
         }
 
         F.Host.Step();
@@ -76,18 +84,29 @@ public sealed class ItemKindWorld : IDisposable
 
     public ItemActionStartComponent Hit(int serial, ActorUser attacker, ActorUser target, short applyHP = 0, ushort? curHP = null)
     {
-        var item = ItemManager.Instance.GetItem(serial, _nextIndex++, 0)!;
-        item.SetOwner(attacker);
-        var start = item.StartComponents[0];
+        var start = Part(serial, attacker);
         start.SetNotifyCollisionItem(target.UserIndex, applyHP, curHP ?? (ushort)Math.Max(0, target.Driving.CurHP + applyHP));
         return start;
     }
+
+    /// <summary>The start part of a new item of that serial used by <paramref name="attacker"/>, before it reaches anyone.</summary>
+    public ItemActionStartComponent Part(int serial, ActorUser attacker)
+    {
+        var item = ItemManager.Instance.GetItem(serial, _nextIndex++, 0)!;
+        item.SetOwner(attacker);
+        return item.StartComponents[0];
+    }
+
+    public ItemActionStartComponent Part(TrackItemType type, ActorUser attacker) => Part(Serial(type), attacker);
+
+    /// <summary>Adds rows to the item table (beside the rows of every kind).</summary>
+    public void AddRows(params TrackItemDataTable[] rows) => F.Data.AddTable<TrackItemDataTable_List>([.. ItemRaceFixture.Rows(), .. Rows(), .. rows]);
 
     public void Step(float seconds) => F.Host.StepSeconds(seconds);
 
     public void Dispose() => F.Dispose();
 
-    private static TrackItemDataTable Row(TrackItemType type, bool buff = false, float duration = 10, string[]? values = null, bool escape = false) => new()
+    public static TrackItemDataTable Row(TrackItemType type, bool buff = false, float duration = 10, string[]? values = null, bool escape = false) => new()
     {
         SerialNo = Serial(type),
         ItemData = type.ToString(),
