@@ -15,8 +15,8 @@ if (options is null)
     return string.IsNullOrEmpty(error) ? 0 : 2;
 }
 
-// The track preview, the list kit and the popups demo read their content from the loopback content network, so they start the local servers too.
-var preview = options.Scene is TrackPreview.SceneName or ListKitScene.SceneName or PopupsDemo.SceneName;
+// The track preview, the race drive, the list kit and the popups demo read their content from the loopback content network, so they start the local servers too.
+var preview = options.Scene is TrackPreview.SceneName or RaceDriveScene.SceneName or ListKitScene.SceneName or PopupsDemo.SceneName;
 
 // The installation scene installs into a fresh folder every time, from a content network slowed enough to watch.
 var install = options.Scene == ContentInstallPreview.SceneName;
@@ -75,6 +75,7 @@ void RegisterScenes()
     {
         var catalogAddress = $"{servers!.Content!.BaseAddress}/{catalog}";
         TrackPreview.Register(catalogAddress);
+        RaceDriveScene.Register(catalogAddress, Path.Combine(servers.Content.RootFolder, Slipstream.LocalServers.StatusServiceStandIn.TableFolder));
         ListKitScene.Register(catalogAddress, Path.Combine(servers.Content.RootFolder, Slipstream.LocalServers.StatusServiceStandIn.TableFolder));
         PopupsDemo.Register(catalogAddress, options.ScreenshotPath, path => captureFrame(path));
     }
