@@ -29,7 +29,9 @@ public static class SampleContent
         AddUi(pack);
         PlateContent.Add(pack);
         FormSettingContent.Add(pack);
+        SkillContent.Add(pack);
         AddPopups(pack);
+        AddHud(pack);
         AddSounds(pack);
         AddAnimations(pack);
         AddTracks(pack);
@@ -211,6 +213,15 @@ public static class SampleContent
         pack.AddCrmImage("Event/Banner_Sample.png", Pictures.Checker(64, 8, new Color(0.9f, 0.5f, 0.1f), new Color(0.95f, 0.8f, 0.3f)));
     }
 
+    private static void AddHud(ContentPack pack)
+    {
+        foreach (var address in HudTemplates)
+        {
+            var name = Path.GetFileNameWithoutExtension(address);
+            pack.Add("ui_hud", address, AssetTypes.Template, Encoding.UTF8.GetBytes($"{{\"template\":\"{name}\"}}\n"));
+        }
+    }
+
     /// <summary>
     /// The popups whose templates the popup bundle lists (the game checks the list against its own templates). The
     /// message dialog, the progress popup, the screen fade, the waits, the sign-in popups and the loading popup ship
@@ -218,11 +229,14 @@ public static class SampleContent
     /// </summary>
     public static readonly string[] PopupTemplates =
     [
-        "UIPopupToastMessage", "UIPopupToastColorMessage", "UIPopupRollingMessage", "UIPopupToolTip", "UIPopupBlurBG",
+        "UIPopupToastMessage", "UIPopupToastColorMessage", "UIPopupRollingMessage", "UIPopupToolTip", "UIPopupCursorToolTip", "UIPopupBlurBG",
         "UIPopupFadeInOut", "UIPopupChoose", "UIPopupGeneralInput", "UIPopupCommonButton", "UIPopupNFTDetected",
-        "UIPopupDuplicateLogin", "UIPopupWebviewMobile",
+        "UIPopupDuplicateLogin", "UIPopupWebviewMobile", "UIPopupBattleResult",
         "UIPopupMatchRequest", "UIPopupRaceLimit", "UIPopupRaceOpenEvent", "UIPopupTrackInfo", "UIPopupEquippedInfo",
     ];
+
+    /// <summary>The in-race HUD's root template, in a bundle of its own (its controllers are built with it).</summary>
+    public static readonly string[] HudTemplates = ["ui/HUD/In_Game_Hud.prefab"];
 
     /// <summary>The grade backgrounds of the item-grade colour data: one sprite a grade, in the grade colours 0 to 4.</summary>
     private static (string Name, Color Fill, int Shape)[] GradeBackgrounds(string prefix, string[] grades)
@@ -252,6 +266,12 @@ public static class SampleContent
             ("Effect", "Item_Get", Sounds.Tone(520, 1040, 0.2f)),
             ("Effect", "Boost", Sounds.Tone(200, 900, 0.5f, 0.4f)),
             ("Effect", "Engine_Loop", Sounds.EngineLoop(110, 44)),
+            ("Effect", "Countdown_Tick", Sounds.Tone(600, 600, 0.15f)),
+            ("Effect", "Countdown_Go", Sounds.Tone(900, 900, 0.4f)),
+            ("Effect", "SFX_FinishSound", Sounds.Tone(523, 1046, 0.6f)),
+            ("Bgm", "BGM_Finish", Sounds.Tone(392, 784, 1.5f, 0.4f)),
+            ("Bgm", "BGM_Retire", Sounds.Tone(330, 220, 1.5f, 0.4f)),
+            ("Bgm", "BGM_Result", Sounds.Tone(262, 392, 2f, 0.3f)),
         ];
         foreach (var (channel, name, wav) in sounds)
         {

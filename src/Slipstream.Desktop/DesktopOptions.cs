@@ -16,11 +16,14 @@ public sealed record DesktopOptions
     /// <summary>A folder for the start-up driver's pictures: it plays the start-up as a first-time guest (window tests).</summary>
     public string? AutoplayFolder { get; init; }
 
+    /// <summary>Local play straight into a quick race once the lobby is up (with <see cref="AutoplayFolder"/>, a short key test).</summary>
+    public bool QuickRace { get; init; }
+
     /// <summary>A development scene to open instead of the normal start.</summary>
     public string? Scene { get; init; }
 
     public const string Usage = """
-        usage: Slipstream [--local] [--headless] [--frames N] [--screenshot FILE] [--scene NAME]
+        usage: Slipstream [--local] [--headless] [--frames N] [--screenshot FILE] [--quick-race] [--scene NAME]
           --local          start the loopback servers and play against them; with --headless the
                            start-up plays to the lobby as a first-time guest, each step printed, and
                            a failure ends the run with exit code 3 and its coded error
@@ -29,6 +32,9 @@ public sealed record DesktopOptions
           --screenshot F   save the last frame to F (PNG; needs a window)
           --autoplay DIR   play the start-up as a new guest (implies --local), save loading.png and lobby.png
                            in DIR and quit in the lobby (a development driver for window tests)
+          --quick-race     local play (implies --local) that asks for a quick race as soon as the lobby
+                           is up; the arrow keys steer, shift drifts, up is the start and bonus boost;
+                           with --autoplay it saves countdown.png, holds left, drifts, and quits
           --scene NAME     open a development scene; track-preview shows a sample track and a kart
                            loaded from the local content network (it starts the local servers);
                            race-drive races eight karts round that track (the player's on
@@ -82,6 +88,9 @@ public sealed record DesktopOptions
                     }
 
                     options = options with { AutoplayFolder = folder, Local = true };
+                    break;
+                case "--quick-race":
+                    options = options with { QuickRace = true, Local = true };
                     break;
                 case "--scene":
                     var scene = Next();

@@ -149,7 +149,12 @@ using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.F
     DebugConsolePanel.Install(KeyCode.BackQuote);
     if (options.AutoplayFolder is { } pictures)
     {
-        StartupAutoplay.Start(pictures, window.CaptureFrame);
+        StartupAutoplay.Start(pictures, window.CaptureFrame, quitInLobby: !options.QuickRace);
+    }
+
+    if (options.QuickRace)
+    {
+        QuickRaceDriver.Start(options.AutoplayFolder, window.CaptureFrame);
     }
 
     Slipstream.Engine.SceneManager.LoadScene(firstScene);

@@ -17,15 +17,17 @@ public sealed class StartupAutoplay : MonoBehaviour
     private bool _loadingTaken;
     private int _lobbyFrames = -1;
     private int _quitIn = -1;
+    private bool _quitInLobby = true;
 
     /// <summary>Starts the driver, saving its pictures in <paramref name="folder"/> through <paramref name="capture"/>.</summary>
-    public static void Start(string folder, Action<string> capture)
+    public static void Start(string folder, Action<string> capture, bool quitInLobby = true)
     {
         var holder = new GameObject(nameof(StartupAutoplay));
         DontDestroyOnLoad(holder);
         var autoplay = holder.AddComponent<StartupAutoplay>();
         autoplay._folder = folder;
         autoplay._capture = capture;
+        autoplay._quitInLobby = quitInLobby;
         Directory.CreateDirectory(folder);
     }
 
@@ -58,7 +60,7 @@ public sealed class StartupAutoplay : MonoBehaviour
         {
             Shoot(LobbyShot);
             Console.WriteLine("autoplay: lobby reached");
-            _quitIn = 2;
+            _quitIn = _quitInLobby ? 2 : -1;
         }
     }
 

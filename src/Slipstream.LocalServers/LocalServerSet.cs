@@ -52,6 +52,9 @@ public sealed class LocalServerSet : IDisposable
     /// <summary>The battle server's rooms (their faults).</summary>
     public Battle.BattleRooms? BattleRooms { get; private set; }
 
+    /// <summary>The battle server in the game's process, when the options asked for one; the game links it as its battle link.</summary>
+    public Game.Race.Flow.Room.InProcessBattleServer? InProcessBattle { get; private set; }
+
     /// <summary>Starts every stand-in; the content network serves <paramref name="contentFolder"/> or the built sample content.</summary>
     public static LocalServerSet Start(string? contentFolder = null) => Start(new LocalServerSetOptions { ContentFolder = contentFolder });
 
@@ -125,9 +128,9 @@ public sealed class LocalServerSet : IDisposable
 
     private void StartGameServers(LocalServerSetOptions options)
     {
-        GameServers = new GameServerStandIns(serverTimeOffset: options.ServerTimeOffset);
+        GameServers = new GameServerStandIns(serverTimeOffset: options.ServerTimeOffset, clock: options.Clock);
         _servers.Add(GameServers);
-        LobbyServices = new Lobby.LobbyServices(GameServers.Lobby, GameServers.Chat, Accounts!)
+        LobbyServices = new Lobby.LobbyServices(GameServers.Lobby, GameServers.Chat, Accounts!, options.Clock)
         {
             NewPlayersClearedTutorials = options.NewPlayersClearedTutorials,
         };
@@ -140,6 +143,17 @@ public sealed class LocalServerSet : IDisposable
         {
             Matchmaking.MatchTime = matchTime;
         }
+
+        if (options.InProcessBattle)
+        {
+            var inProcess = new Game.Race.Flow.Room.InProcessBattleServer(options.Clock ?? TimeProvider.System, options.ServerTimeOffset, new Battle.AccountBook(Accounts!))
+            {
+                Lobby = ("127.0.0.1", GameServers.Lobby.Port),
+            };
+            InProcessBattle = inProcess;
+            Matchmaking.OpenRoom = plan => inProcess.Open(plan);
+        }
+
         _addresses["lobby"] = GameServers.Lobby.Address;
         _addresses["battle"] = GameServers.Battle.Address;
         _addresses["chat"] = GameServers.Chat.Address;

@@ -22,6 +22,14 @@ public sealed record LocalServerSetOptions
     /// <summary>Seeds matchmaking's draws (stage, computer racers, race rewards); a fresh seed per run when null.</summary>
     public int? MatchSeed { get; init; }
 
+    /// <summary>The game servers' clock; the machine's when null. A test racing on a stepped clock hands the same one to
+    /// the game, so both sides' time limits agree.</summary>
+    public TimeProvider? Clock { get; init; }
+
+    /// <summary>Matchmaking opens its rooms on a battle server in the game's process (<see cref="LocalServerSet.InProcessBattle"/>,
+    /// which the game links as its battle link) instead of the battle stand-in.</summary>
+    public bool InProcessBattle { get; init; }
+
     /// <summary>New players start with the forced tutorials cleared.</summary>
     public bool NewPlayersClearedTutorials { get; init; } = true;
 }

@@ -40,9 +40,7 @@ public sealed class AppFlowLinks : INetworkGameFlow, IServiceAppRoot, ILoginHand
 
     public void ShowServerError(string messageKey, int code, Action onOk) => AppPopups.Instance.ShowServerExceptionMessage(messageKey, code, onOk);
 
-    public void ClearRaceStore()
-    {
-    }
+    public void ClearRaceStore() => Race.Flow.RaceStorage.Clear();
 
     public string AccountId => AuthData.I.accountID;
 

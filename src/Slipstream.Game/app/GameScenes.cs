@@ -13,5 +13,16 @@ public static class GameScenes
         Engine.SceneManager.Register(LoadingSceneController.kLoginScene, HUDSplash.Build);
         Engine.SceneManager.Register(LoadingSceneController.kGameReload, static (Scene _) => new GameObject(nameof(GameReloader)).AddComponent<GameReloader>());
         AddressableScenes.Register(UIPopupLoadingScene.AddressOf(LoadingSceneController.kLobbyScene), Lobby.Frame.HUDLobby.Build);
+        Engine.SceneManager.SceneLoaded -= OnSceneLoaded;
+        Engine.SceneManager.SceneLoaded += OnSceneLoaded;
+    }
+
+    /// <summary>A track loaded for the race the battle room named gets the race scene's root.</summary>
+    private static void OnSceneLoaded(Scene scene, LoadSceneMode mode)
+    {
+        if (Race.Flow.RaceStorage.StageTable is { } stage && stage.PrefabName == scene.Name && !string.IsNullOrEmpty(Race.Flow.RaceStorage.RoomKey))
+        {
+            RaceScene.Create(scene);
+        }
     }
 }

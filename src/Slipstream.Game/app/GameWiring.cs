@@ -75,6 +75,9 @@ public static class GameWiring
         // The application root, its scene flow and popups take the network manager's and the services' calls.
         AppFlowLinks.Link(game);
 
+        // The race reaches the scene flow, the HUD and the popups; the battle handlers load its scene.
+        RaceFlowLinks.Link(game);
+
         if (options.Local is { } local)
         {
             LocalPlaySettings.Apply(game, local);

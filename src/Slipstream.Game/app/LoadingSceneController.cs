@@ -1,7 +1,12 @@
 using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Events;
+using Slipstream.Game.Net;
 using Slipstream.Game.Net.Client.Commands;
+using Slipstream.Game.Protocol.Records.Battle;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Lobby.Account;
+using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.App;
 
@@ -29,6 +34,69 @@ public static class LoadingSceneController
 
     /// <summary>Loads "LobbyMobile" through a loading popup that is already open (or, without one, through a new one).</summary>
     public static Task ReloadLobby(UIPopupLoadingScene? popup) => LoadAsync(kLobbyScene, immediate: true, isEmbed: false, popup);
+
+    /// <summary>How long the return from a race waits for the lobby's entry answer before it gives up for the login.</summary>
+    public static readonly TimeSpan EnterLobbyTimeout = TimeSpan.FromSeconds(30);
+
+    /// <summary>
+    /// From a race back to the lobby: clears the race store, opens the loading popup, passes through the empty
+    /// scene while the battle server is asked for the lobby's address (whose answer connects and enters the
+    /// lobby), and once the lobby's entry answer is in and taken loads the lobby through the popup. A refused
+    /// entry leaves its server error (whose OK goes to the login); no answer within <see cref="EnterLobbyTimeout"/>
+    /// shows the server error and goes to the login the same way.
+    /// </summary>
+    public static void GotoLobbyFromBattle() => GotoLobbyFromBattleAsync().Forget();
+
+    public static async Task GotoLobbyFromBattleAsync()
+    {
+        RaceStorage.Clear();
+        var popup = await UIPopupLoadingScene.ShowBegin(0.4f, new UIPopupLoadingScene.UIPopupLoadingSceneParam { IsReloadMode = true });
+        popup?.ProgressUpdater.SetProgressBegin(0, 0.1f, TimeSpan.FromSeconds(3));
+        ReadyLoadScene();
+        var load = Engine.SceneManager.LoadSceneAsync(kGameReload);
+
+        ResponseEnterLobby? answer = null;
+        var network = NetworkManager.Instance;
+        var wrapper = network.ResponseMsgWrapper;
+        wrapper?.UnRegisterResponseHook(LobbyS2C.ProtocolCode.ResponseEnterLobby);
+        void Keep(object? packet) => answer = packet as ResponseEnterLobby ?? wrapper?.CurrentPacket as ResponseEnterLobby;
+        wrapper?.RegisterResponseHook(LobbyS2C.ProtocolCode.ResponseEnterLobby, Keep, Keep);
+        network.Request(new RequestLobbyInfo());
+
+        await load;
+        await MainThread.WaitUntil(() => (popup is null || popup.WasInitialized) && GameReloader.Instance.IsAlive());
+        popup?.ProgressUpdater.SetProgressSetting(0.2f, TimeSpan.FromSeconds(3));
+        try
+        {
+            AppLinks.Current.UnloadSceneAssets();
+        }
+        catch (Exception e)
+        {
+            Debug.LogWarning($"[LoadingSceneController] releasing the race's assets: {e.Message}");
+        }
+
+        await MainThread.NextFrame();
+        var deadline = Clock.UtcNow + EnterLobbyTimeout;
+        await MainThread.WaitUntil(() => answer is not null || Clock.UtcNow >= deadline);
+        if (answer is null)
+        {
+            wrapper?.UnRegisterResponseHook(LobbyS2C.ProtocolCode.ResponseEnterLobby);
+            Debug.LogError("[LoadingSceneController] the lobby did not answer the entry after the race");
+            NetworkManager.Bindings.Popups.ShowServerExceptionMessage(NetworkManager.ERROR_MESSAGE_1, (int)Protocol.Records.Enums.Result.Unknown, network.OnProcessException);
+            return;
+        }
+
+        var entered = false;
+        wrapper?.DelResponseEnterLobbyImpl(answer, success => entered = success);
+        NetworkManager.Bindings.RaceHandlers.CloseMatchRequest();
+        if (!entered)
+        {
+            return;
+        }
+
+        // Without a loading popup (it could not open) the lobby loads the plain way.
+        await (popup is not null ? popup.LoadNextScene(kLobbyScene) : LoadSceneAsync(kLobbyScene, immediate: true));
+    }
 
     /// <summary>Closes the loading popup if one is open.</summary>
     public static void DestroySceneUI() => UIPopupLoadingScene.SafeClose();

@@ -78,6 +78,12 @@ public interface INetworkLinks
 
     /// <summary>What the login handlers reach of the options, the popups and the scene flow.</summary>
     ILoginHandlerLinks Login { get; }
+
+    /// <summary>The scene flow and popups as the match, battle and race-end handlers reach them.</summary>
+    IRaceHandlerLinks RaceHandlers { get; }
+
+    /// <summary>A battle server in the process that replaces the battle socket; none to race over the network.</summary>
+    ILocalBattleLink? LocalBattle { get; }
 }
 
 /// <summary>Where the network manager reaches the rest of the game, as the game context links it. Every part
@@ -102,6 +108,10 @@ public sealed record NetworkBindings : INetworkLinks
     public Func<ResponseWrapper> CreateResponseWrapper { get; init; } = static () => new ResponseWrapper();
 
     public ILoginHandlerLinks Login { get; init; } = new NoLoginHandlerLinks();
+
+    public IRaceHandlerLinks RaceHandlers { get; init; } = new NoRaceHandlerLinks();
+
+    public ILocalBattleLink? LocalBattle { get; init; }
 
     private sealed class Unwired : INetworkPopups, INetworkGameFlow, INetworkTutorial, INetworkRaceState
     {

@@ -46,6 +46,14 @@ public sealed partial class NetworkManager
             return ConnectTakenOver;
         }
 
+        if (type == ServerType.Battle && Bindings.LocalBattle is { } local)
+        {
+            // The battle server in the process: its packets queue on the battle client like received ones.
+            local.Connect(client.PumpReplay);
+            DelServerJoinComplete?.Invoke(0);
+            return 0;
+        }
+
         server.IsPeerWaiting = true;
         server.IsReconnecting = false;
         server.JoinFailureShown = false;
@@ -138,6 +146,11 @@ public sealed partial class NetworkManager
         {
             otherClient.StopTimerSyncTimer();
             await CloseAndWait(otherClient, isMoveServer);
+        }
+
+        if (type is ServerType.Lobby or ServerType.Battle && Bindings.LocalBattle is { IsConnected: true } local)
+        {
+            local.Disconnect();
         }
 
         if (server?.NetBase is { IsConnected: true } client)

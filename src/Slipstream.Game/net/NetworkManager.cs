@@ -51,7 +51,8 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
 
     public ServerBase? GetServer(ServerType type) => _servers.GetValueOrDefault(type);
 
-    public bool IsConnected(ServerType type) => GetServer(type)?.NetBase is { IsConnected: true };
+    public bool IsConnected(ServerType type) =>
+        type == ServerType.Battle && Bindings.LocalBattle is { } local ? local.IsConnected : GetServer(type)?.NetBase is { IsConnected: true };
 
     /// <summary>Sends a packet record to the server its id belongs to; false when it was not sent. A lobby
     /// request blocks input until the next lobby packet unless <paramref name="withoutUI"/>; during a tutorial
@@ -79,7 +80,9 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
             return false;
         }
 
-        var sent = TvsProxy.Send(packet);
+        var sent = Bindings.LocalBattle is { } local && (BattleC2S.ProtocolCode.Exists(id) || BattleC2C.ProtocolCode.Exists(id))
+            ? SendLocal(local, packet)
+            : TvsProxy.Send(packet);
 
         // Only a request that went out has an answer to lift the block; a refused one would leave the
         // screen blocked until some unrelated lobby packet happened to arrive. The answer is handled on this
@@ -121,6 +124,17 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
         return false;
     }
 
+    private static bool SendLocal(ILocalBattleLink local, IPacket packet)
+    {
+        if (!local.IsConnected)
+        {
+            return false;
+        }
+
+        local.Request(packet);
+        return true;
+    }
+
     /// <summary>Gives the private key of the control packets to all three clients.</summary>
     public void SetPrivateKey(string key)
     {
@@ -143,24 +157,31 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
             server.IsReconnecting = false;
             server.NetBase?.CloseQuietly();
         }
+
+        if (Bindings.LocalBattle is { IsConnected: true } local)
+        {
+            local.Disconnect();
+        }
     }
 
     public void OnAppRestart() => ResponseMsgWrapper?.OnAppRestart();
 
     /// <summary>The last measured ping of that server in milliseconds, -1 when it is not connected.</summary>
-    public int GetPingMs(ServerType type) => GetServer(type)?.NetBase is { IsConnected: true } client ? client.Ping : -1;
+    public int GetPingMs(ServerType type) =>
+        type == ServerType.Battle && Bindings.LocalBattle is { IsConnected: true } ? 0 : GetServer(type)?.NetBase is { IsConnected: true } client ? client.Ping : -1;
 
     /// <summary>That server's clock: the device's UTC now plus the client's offset; the device's clock without a client.</summary>
-    public DateTime GetServerUtcTime(ServerType type) => GetServer(type)?.NetBase is { } client ? client.ServerTime : Clock.UtcNow;
+    public DateTime GetServerUtcTime(ServerType type) =>
+        type == ServerType.Battle && Bindings.LocalBattle is { } local ? local.ServerNow : GetServer(type)?.NetBase is { } client ? client.ServerTime : Clock.UtcNow;
 
     /// <summary>The lobby's clock when it is connected, else the battle's, else the device's.</summary>
     public DateTime GetServerUtcNow()
     {
         foreach (var type in (ReadOnlySpan<ServerType>)[ServerType.Lobby, ServerType.Battle])
         {
-            if (GetServer(type)?.NetBase is { IsConnected: true } client)
+            if (IsConnected(type))
             {
-                return client.ServerTime;
+                return GetServerUtcTime(type);
             }
         }
 
@@ -194,6 +215,7 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
         // emptied at once, since the race reads it at every physics step.
         _servers[ServerType.Lobby].NetBase?.UpdateJob(_lobbyReceivedAction);
         _servers[ServerType.Chat].NetBase?.UpdateJob(receivedAction: null);
+        Bindings.LocalBattle?.Update();
         _servers[ServerType.Battle].NetBase?.UpdateJob();
     }
 

@@ -37,6 +37,9 @@ public sealed class MatchmakingFeature
     /// <summary>How long the first request for a race waits for others before its room is made (0 in tests).</summary>
     public TimeSpan MatchTime { get; set; } = TimeSpan.FromSeconds(2);
 
+    /// <summary>Where a room opens instead of the battle stand-in (a battle server in the game's process); the stand-in when null.</summary>
+    public Action<BattleRoomPlan>? OpenRoom { get; set; }
+
     /// <summary>The address 5006 names: the battle server's.</summary>
     public string BattleHost { get; set; } = "127.0.0.1";
 
@@ -202,7 +205,14 @@ public sealed class MatchmakingFeature
                 plan = MatchmakingRules.Plan($"room-{roomNumber}", pending.Race, pending.RaceThemeSN, players, _rooms.ServerNow, _random);
             }
 
-            _rooms.Open(plan, new AccountBook(_lobby.Store));
+            if (OpenRoom is { } open)
+            {
+                open(plan);
+            }
+            else
+            {
+                _rooms.Open(plan, new AccountBook(_lobby.Store));
+            }
         }
         catch (InvalidOperationException e)
         {

@@ -15,10 +15,11 @@ namespace Slipstream.Game.Tests.Data;
 public sealed class DataTestHost : IDisposable
 {
     /// <param name="time">The clock the engine reads while the host lasts; the system's when null.</param>
-    public DataTestHost(TimeProvider? time = null)
+    /// <param name="options">The headless host's options; a stepped clock there is also the engine's clock.</param>
+    public DataTestHost(TimeProvider? time = null, HeadlessHostOptions? options = null)
     {
-        Host = new HeadlessHost();
-        Game = GameContext.ForTest(time);
+        Host = new HeadlessHost(options);
+        Game = GameContext.ForTest(options?.Clock?.Provider ?? time);
         Game.Core.Texts = LocalizationTextSource.Instance;
         Game.Records.Tables = DataRecordTables.Instance;
         DataTableLoader.CipherSettings = Settings;

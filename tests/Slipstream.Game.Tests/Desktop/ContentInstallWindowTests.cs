@@ -34,17 +34,17 @@ public sealed class ContentInstallWindowTests
             game.Services.Content = CDNServiceContentNetwork.Instance;
             Templates.RegisterAll(typeof(UIPopupManager).Assembly);
             LocalPlaySettings.PointAt(Slipstream.Game.Services.Hub.ServiceConfigLive.Instance!, new LocalEndpoints(status.StatusUrl, status.NoticeUrl, http.BaseUrl, content.BaseAddress));
-            foreach (var bundle in SampleContentOnce.Catalog.Bundles)
-            {
-                content.InjectFault("/" + SampleContent.DefaultFolder + "/" + bundle.Key, HttpFault.Held(gate));
-            }
+            // The largest bundle is held and every other one goes through (in parallel beside it): the bar stops
+            // part filled whatever the sizes and the order of the sample bundles.
+            var largest = SampleContentOnce.Catalog.Bundles.MaxBy(b => b.Size)!;
+            content.InjectFault("/" + SampleContent.DefaultFolder + "/" + largest.Key, HttpFault.Held(gate));
 
             Application.PersistentDataPath = data;
             using var host = new WindowHost(new WindowHostOptions { MaxFrames = 240, ScreenshotPath = shot, Resizable = false });
             host.ShowSceneName = false;
             ContentInstallPreview.Register();
             Engine.SceneManager.LoadScene(ContentInstallPreview.SceneName);
-            new GameObject("Player").AddComponent<AgreeThenLetThreeBundlesThrough>().Gate = gate;
+            new GameObject("Player").AddComponent<AgreeToTheDownload>();
             host.Run();
             gate.Open();
         }
@@ -76,9 +76,8 @@ public sealed class ContentInstallWindowTests
     }
 
     /// <summary>Presses OK on the download question as soon as it shows, then lets three bundles arrive.</summary>
-    private sealed class AgreeThenLetThreeBundlesThrough : MonoBehaviour
+    private sealed class AgreeToTheDownload : MonoBehaviour
     {
-        public HttpGate? Gate;
         private bool _agreed;
 
         protected override void Update()
@@ -90,9 +89,6 @@ public sealed class ContentInstallWindowTests
 
             _agreed = true;
             question.OnClickOK();
-            Gate!.ReleaseOne();
-            Gate.ReleaseOne();
-            Gate.ReleaseOne();
         }
     }
 }

@@ -108,6 +108,46 @@ public sealed class WindowSmokeTests
     }
 
     [Fact]
+    public async Task A_quick_race_from_the_lobby_counts_down_and_the_race_keys_turn_and_drift_the_kart()
+    {
+        var root = Path.Combine(Path.GetTempPath(), $"slipstream-smoke-race-{Guid.NewGuid():N}");
+        var pictures = Path.Combine(root, "pictures");
+        try
+        {
+            SampleContent.Build(Path.Combine(root, SampleContent.DefaultFolder));
+            Slipstream.Tables.TableSetBuilder.Build(Path.Combine(AppContext.BaseDirectory, "SampleTables"), Path.Combine(root, Slipstream.LocalServers.StatusServiceStandIn.TableFolder), Data.DataTestHost.Settings);
+
+            // The driver asks for the match in the lobby, photographs the countdown, then queues the race keys as
+            // the keyboard would: left held, the drift key added, both let go.
+            var (_, output) = await RunAsync(["--quick-race", "--autoplay", pictures], new() { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 120);
+
+            Assert.Contains("autoplay: lobby reached", output);
+            Assert.Contains("quick-race: match requested", output);
+            Assert.Contains("quick-race: state START_COUNT", output);
+            var turned = System.Text.RegularExpressions.Regex.Match(output, @"quick-race: kart turned (-?\d+) degrees");
+            Assert.True(turned.Success, output);
+            Assert.True(int.Parse(turned.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) >= 2, $"the left arrow did not turn the kart left: {turned.Value}");
+            Assert.Contains("quick-race: kart drifts", output);
+            Assert.Contains("quick-race: keys released", output);
+
+            // The track fills the frame behind the kart; the count's yellow number and the orange start button
+            // stand in the middle.
+            var countdown = Picture.Load(Path.Combine(pictures, "countdown.png"));
+            Assert.True(countdown.Share(c => Near(c, Clear, 4)) < 0.01, "the clear colour shows: the track did not cover the frame");
+            Assert.True(countdown.Share(c => Math.Abs(c.R - c.G) < 12 && Math.Abs(c.G - c.B) < 12 && c.R is > 20 and < 90) > 0.2, "no road");
+            Assert.True(countdown.Share(c => c.R > 200 && c.G > 170 && c.B < 90, area: (560, 240, 720, 420)) > 0.05, "no countdown number");
+            Assert.True(countdown.Share(c => c.R > 200 && c.G is > 120 and < 200 && c.B < 80, area: (560, 440, 720, 620)) > 0.1, "no start button");
+        }
+        finally
+        {
+            if (Directory.Exists(root))
+            {
+                Directory.Delete(root, true);
+            }
+        }
+    }
+
+    [Fact]
     public async Task The_popups_scene_shows_a_dialog_a_toast_and_the_rolling_message_over_a_scene()
     {
         var root = Path.Combine(Path.GetTempPath(), $"slipstream-smoke-popups-{Guid.NewGuid():N}");

@@ -27,8 +27,10 @@ public sealed class GameLaunch : SceneTest
     private readonly GameContext _game;
     private readonly CaptureLogSink _log;
 
-    public GameLaunch(LoopbackWorld world)
-        : base(new HeadlessHostOptions { DataPath = world.DataFolder })
+    /// <param name="clock">A clock moved with every frame, which the game reads (and the world's servers, when it was given to
+    /// them too); the machine's when null.</param>
+    public GameLaunch(LoopbackWorld world, SteppedClock? clock = null)
+        : base(new HeadlessHostOptions { DataPath = world.DataFolder, Clock = clock })
     {
         World = world;
         Game.Core.GameProcess.Renew();

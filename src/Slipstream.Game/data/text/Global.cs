@@ -4,7 +4,7 @@ using Slipstream.Game.Data.Rows;
 namespace Slipstream.Game.Data.Text;
 
 /// <summary>Game-wide constants (icons, tags, layers, match names) and small shared lookups.</summary>
-public static class Global
+public static partial class Global
 {
     public const string ICON_COIN = "Icon_Money_Coin";
     public const string ICON_GOLD = "Icon_Money_Gold";

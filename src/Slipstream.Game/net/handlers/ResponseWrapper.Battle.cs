@@ -1,8 +1,242 @@
+using Slipstream.Game.Core;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Battle;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Race.Flow;
+using ModeType = Slipstream.Game.Data.Queries.ModeType;
+
 namespace Slipstream.Game.Net.Handlers;
 
-/// <summary>The handlers of the battle server: room entry, race start, synchronisation, items, skills, race end.</summary>
+/// <summary>
+/// The handlers of the battle server's room: the authentication and the join, the room list that loads the race
+/// scene, the battle entry that starts the race clock, the start types, departures, the loading progress of the
+/// others and the way back to the lobby.
+/// </summary>
 public sealed partial class ResponseWrapper
 {
-    // The ids without an entry here answer with a stub until their handler is written.
-    private static IEnumerable<HandlerDeclaration> BattleHandlers() => [];
+    private static IRaceHandlerLinks RaceLinks => NetworkBindings.Current.RaceHandlers;
+
+    private static IEnumerable<HandlerDeclaration> BattleHandlers() =>
+    [
+        HandlerDeclaration.Of<ResponseBattleAuthentication>(w => w.DelResponseBattleAuthentication),
+        HandlerDeclaration.Of<ResponseJoinRoom>(w => w.DelResponseJoinRoom),
+        HandlerDeclaration.Of<NotifyAllJoinUser>(w => w.DelNotifyAllJoinUser),
+        HandlerDeclaration.Of<ResponseEnterBattle>(w => w.DelResponseEnterBattle),
+        HandlerDeclaration.Of<NotifyEnterBattle>(w => w.DelNotifyEnterBattle),
+        HandlerDeclaration.Of<ResponseGameStart>(w => w.DelResponseGameStart),
+        HandlerDeclaration.Of<NotifyGameStart>(w => w.DelNotifyGameStart),
+        HandlerDeclaration.Of<NotifyUserGameStart>(w => w.DelNotifyUserGameStart),
+        HandlerDeclaration.Of<NotifyLeaveUser>(w => w.DelNotifyLeaveUser),
+        HandlerDeclaration.Of<ResponseRoomState>(w => w.DelResponseRoomState),
+        HandlerDeclaration.Of<NotifyLoadingProgress>(w => w.DelNotifyLoadingProgress),
+        HandlerDeclaration.Of<ResponseLobbyInfo>(w => w.DelResponseLobbyInfo),
+        .. RaceSyncHandlers(),
+        .. RaceEndHandlers(),
+    ];
+
+    private static RaceManager? Race => RaceManager.GetInstance;
+
+    /// <summary>The battle server took the player: the join request of the room's kind. A refusal, and a room kind
+    /// the client cannot join (a team tournament), end in the popup whose OK returns to the lobby.</summary>
+    private void DelResponseBattleAuthentication(ResponseBattleAuthentication packet)
+    {
+        if (packet.Result != Result.Success || packet.RoomType == RoomType.TeamTournament)
+        {
+            Debug.LogError($"{nameof(DelResponseBattleAuthentication)}: {(packet.Result != Result.Success ? packet.Result : Result.JoinRoomFail)}");
+            RefuseBattleEntry(packet.Result != Result.Success ? packet.Result : Result.JoinRoomFail);
+            return;
+        }
+
+        var user = UserData.Instance.UserInfo;
+        switch (packet.RoomType)
+        {
+            case RoomType.League:
+                var sent = NetworkManager.Instance.Request(new RequestJoinRoom { AccountID = user?.ID, AccountSN = user?.No ?? 0, RoomID = packet.RoomID });
+                GameResultRecordManager.Instance.CurrentAccusationRoomID = sent ? packet.RoomID ?? "" : "";
+                break;
+            default:
+                // Tournament, private-room and time-attack rooms are joined through their own screens, not built yet.
+                Debug.LogError($"{nameof(DelResponseBattleAuthentication)}: room type {packet.RoomType} is not joined here");
+                RefuseBattleEntry(Result.JoinRoomFail);
+                break;
+        }
+    }
+
+    private void DelResponseJoinRoom(ResponseJoinRoom packet)
+    {
+        if (packet.Result != Result.Success)
+        {
+            Debug.LogError($"{nameof(DelResponseJoinRoom)} : {packet.Result}");
+            RefuseBattleEntry(packet.Result);
+            return;
+        }
+
+        RaceStorage.IsFriendlyMatch = false;
+        RaceStorage.RoomInfo.RoomCreatedTime = packet.RoomCreationTime;
+        RaceStorage.InitializeTableData(packet.StageSN, packet.RaceSN, ModeType.Normal, null, packet.RaceThemeSN);
+    }
+
+    /// <summary>Everyone joined: the race store takes the room (its list kept as the packet's), and the race scene loads.</summary>
+    private void DelNotifyAllJoinUser(NotifyAllJoinUser packet)
+    {
+        Login.HideServerRequest();
+        RaceStorage.Initialize(packet.StageSN, packet.ChiefID, packet.BattleUers ?? [], packet.Index);
+        if (RaceStorage.StageTable is { } stage)
+        {
+            RaceLinks.LoadRaceScene(stage.PrefabName);
+        }
+        else
+        {
+            Debug.LogError($"{nameof(DelNotifyAllJoinUser)}: no Stage row {packet.StageSN}");
+            RefuseBattleEntry(Result.NotFoundTableData);
+        }
+    }
+
+    private void DelResponseEnterBattle(ResponseEnterBattle packet)
+    {
+        if (packet.Result != Result.Success)
+        {
+            Debug.LogError($"{nameof(DelResponseEnterBattle)} : {packet.Result}");
+            Race?.SetRaceState(RaceState.EXCEPTION);
+            return;
+        }
+
+        var room = RaceStorage.RoomInfo;
+        if (packet.NextBeginDate != default)
+        {
+            room.RaceBeginTime = packet.NextBeginDate;
+            room.RaceBeginRemainTime = room.RaceBeginTime - RaceContext.Current.BattleServerUtcNow();
+        }
+
+        if (RaceStorage.IsTournament && !RaceStorage.IsFriendlyMatch)
+        {
+            room.RoomEnterBattle = room.RoomCreatedTime;
+            Race?.OnLoadingCompleted();
+        }
+    }
+
+    /// <summary>Everyone entered: the race clock counts from the server's stamp (the device's now in a replay).</summary>
+    private void DelNotifyEnterBattle(NotifyEnterBattle packet)
+    {
+        RaceStorage.RoomInfo.RoomEnterBattle = RaceStorage.IsReplayMode ? Clock.UtcNow : packet.EnterBattleTime;
+        Race?.OnLoadingCompleted();
+    }
+
+    private void DelResponseGameStart(ResponseGameStart packet)
+    {
+        if (packet.Result != Result.Success)
+        {
+            Debug.LogError($"{nameof(DelResponseGameStart)} : {packet.Result}");
+            Race?.SetRaceState(RaceState.EXCEPTION);
+        }
+    }
+
+    /// <summary>Every kart's start type and latency; an index either map lacks is left as it is.</summary>
+    private void DelNotifyGameStart(NotifyGameStart packet)
+    {
+        if (Race is { StateType: RaceState.EXCEPTION })
+        {
+            Debug.LogError("[ResponseMsgWrapper] DelNotifyGameStart Exception");
+            return;
+        }
+
+        if (Race is { } race)
+        {
+            race.IsStartNotified = true;
+        }
+
+        foreach (var (index, actor) in RaceStorage.UserDic)
+        {
+            if (packet.StartTypes?.TryGetValue(index, out var startType) != true || packet.Lataecies?.TryGetValue(index, out var latency) != true)
+            {
+                continue;
+            }
+
+            actor.Driving.CurRank = -1;
+            actor.Driving.StartType = startType;
+            actor.SyncController?.SetNotifyNetworkLatency(latency);
+        }
+    }
+
+    private void DelNotifyUserGameStart(NotifyUserGameStart packet)
+    {
+        if (Race is { StateType: RaceState.EXCEPTION })
+        {
+            Debug.LogError("[ResponseMsgWrapper] DelNotifyUserGameStart Exception");
+            return;
+        }
+
+        if (RaceStorage.UserDic.TryGetValue(packet.UserIndex, out var actor))
+        {
+            actor.Driving.CurRank = -1;
+            actor.Driving.StartType = packet.StartType;
+            actor.SyncController?.SetNotifyNetworkLatency(packet.Lataecy);
+        }
+    }
+
+    /// <summary>A departure: queued while loading (or waiting), else at once.</summary>
+    private void DelNotifyLeaveUser(NotifyLeaveUser packet)
+    {
+        if (Race is not { } race)
+        {
+            return;
+        }
+
+        if (race.StateType is RaceState.LOADING or RaceState.TOURNAMENT_WAITING or RaceState.MAX)
+        {
+            race.ReserveLeaveUser(packet.LeaveIndex, packet.ChiefID);
+        }
+        else
+        {
+            race.LeaveUser(packet.LeaveIndex, packet.ChiefID);
+        }
+    }
+
+    private void DelResponseRoomState(ResponseRoomState packet)
+    {
+        if (packet.Result != Result.Success)
+        {
+            Debug.LogError($"[DelResponseRoomState] {packet.Result}");
+            return;
+        }
+
+        Race?.SetRoomState(packet.ChiefPeerID, [.. (packet.BattleUers ?? []).Select(u => u.Item1)]);
+    }
+
+    /// <summary>A peer's loading progress; only for a user of the loading list.</summary>
+    private void DelNotifyLoadingProgress(NotifyLoadingProgress packet)
+    {
+        if (RaceStorage.UserLoadingDic.TryGetValue(packet.UserIndex, out var loading))
+        {
+            loading.SetLoadingData(packet.Progress, packet.Latency);
+        }
+    }
+
+    /// <summary>The battle server names the lobby to return to: the lobby connects and the player enters it again.</summary>
+    private void DelResponseLobbyInfo(ResponseLobbyInfo packet)
+    {
+        if (string.IsNullOrEmpty(packet.IP))
+        {
+            Debug.LogError("DelResponseLobbyInfo ip is null");
+            Login.ShowServerError("Currently, there are no servers available. Please try running again.", (int)Result.NotFoundServer, NetworkManager.Instance.OnProcessException);
+            return;
+        }
+
+        var player = UserData.Instance;
+        var network = NetworkManager.Instance;
+        var friendly = player.FriendlyMatchRoomInfo is not null;
+        network.DelServerJoinComplete = _ =>
+        {
+            network.DelServerJoinComplete = null;
+            network.Request(new RequestEnterLobby { AccountID = player.UserInfo?.ID, AccountSN = player.UserInfo?.No ?? 0 });
+        };
+        network.Connect(friendly ? player.FriendlyMatchLobbyIP : packet.IP, friendly ? player.FriendlyMatchLobbyPort : packet.Port, ServerType.Lobby);
+    }
+
+    /// <summary>The join failed: the popup says so, and its OK asks the battle server for the lobby's address.</summary>
+    private static void RefuseBattleEntry(Result result)
+    {
+        Login.HideServerRequest();
+        Login.ShowServerError(NetworkManager.ERROR_MESSAGE_4, (int)result, static () => NetworkManager.Instance.Request(new RequestLobbyInfo()));
+    }
 }

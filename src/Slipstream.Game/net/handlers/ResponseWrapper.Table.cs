@@ -24,5 +24,6 @@ public sealed partial class ResponseWrapper
         .. RacePassHandlers(),
         .. ClubHandlers(),
         .. NftHandlers(),
+        .. SkillHandlers(),
     ];
 }

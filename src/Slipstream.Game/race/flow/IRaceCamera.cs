@@ -1,8 +1,22 @@
 namespace Slipstream.Game.Race.Flow;
 
-/// <summary>What the karts ask of the race camera.</summary>
+/// <summary>What the karts and the race flow ask of the race camera.</summary>
 public interface IRaceCamera
 {
+    /// <summary>Builds the camera's points and effects and loads its tuning (a race state opening the race calls it).</summary>
+    void Initialize();
+
+    /// <summary>Enters or leaves the spectators' observer mode.</summary>
+    void PlayObserverCameraMode();
+
+    void StopObserverCameraMode();
+
+    /// <summary>The race broke off: the picture turns solid black and draws no layer.</summary>
+    void Blackout();
+
+    /// <summary>The camera object (the preview shots play on its transform).</summary>
+    Transform CameraTransform { get; }
+
     /// <summary>Follows a kart.</summary>
     void SetTargetKart(MonoBehaviour kart);
 

@@ -3,6 +3,7 @@ using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Skills;
 using Slipstream.Game.Race.Track;
 using MatchType = Slipstream.Game.Protocol.Records.Enums.MatchType;
 
@@ -52,6 +53,7 @@ public static class LocalRace
         var track = TrackManager.Instance;
         track.Initialize();
 
+        await SkillAssets.PreloadAsync(racers.Select(r => r.DirverSerialNo));
         var waiter = WorkWaiter.Create();
         foreach (var racer in racers)
         {

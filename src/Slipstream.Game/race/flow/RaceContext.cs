@@ -31,6 +31,12 @@ public sealed record RaceContext
     /// <summary>Unscaled seconds since start-up: the clock of the driving code's check and decision intervals.</summary>
     public Func<float> RealTime { get; init; } = static () => Time.RealtimeSinceStartup;
 
+    /// <summary>The battle server's clock (UTC): the race clock counts from the battle entry by it.</summary>
+    public Func<DateTime> BattleServerUtcNow { get; init; } = static () => Clock.UtcNow;
+
+    /// <summary>This client's last measured round trip to the battle server in milliseconds; -1 when not connected.</summary>
+    public Func<int> BattlePingMs { get; init; } = static () => -1;
+
     /// <summary>Gives a kart an item it held when it joined (user index, item index, item serial); until items are built nothing is given.</summary>
     public Action<byte, int, int>? GiveHeldItem { get; init; }
 }

@@ -1,8 +1,8 @@
 namespace Slipstream.Game.Race.Skills;
 
-public abstract partial class SkillBase
+public partial class SkillBase
 {
-    /// <summary>The skill kinds; <see cref="Max"/> stands for no skill.</summary>
+    /// <summary>The skill kinds; <c>Max</c> is carried by hit results that involve no skill.</summary>
     public enum eSkillType
     {
         None = 0,

@@ -1,93 +1,279 @@
 using Slipstream.Game.Core;
+using Slipstream.Game.Data.Queries;
+using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Skills.Active;
+using Slipstream.Game.Race.Skills.Effects;
+using Slipstream.Game.Race.Skills.States;
 
 namespace Slipstream.Game.Race.Skills;
 
 /// <summary>
-/// The owner of a kart's driver skill. Until the skills are built it is ready at once, holds no skill and no effect:
-/// every effect reads 0, nothing is staged, and cancelling, charging and end conditions change nothing.
+/// The owner of a kart's driver skill, one per racing kart. It loads the skill template the driver's row names, then
+/// runs the skill's life: the gauge fills (None), it can be used (Ready), the start is staged (Starting), it acts
+/// (Inaction), the end is staged (Finishing). The client that simulates the kart asks the battle server for each
+/// step; the server's notices move the karts simulated elsewhere (and the local start). It is also the kart's front
+/// door for gauge events, hits by other karts' skills, items and damage, and the end conditions of skills and effects.
 /// </summary>
-public sealed class SkillController : MonoBehaviour
+public sealed partial class SkillController : MonoBehaviour
 {
+    public const string SkillDataFolder = "SkillDatas/";
+
+    /// <summary>Told the number of stored skill levels whenever it changes.</summary>
+    public Action<int>? SkillAccrueLevelCallback;
+
+    /// <summary>Told the gauge or active-time progress (whole part: stored levels).</summary>
+    public Action<float>? SkillChargeProgressCallback;
+
+    private static readonly object?[] NoValues = [];
+
+    private int _driverNo;
     private ActorUser? _owner;
+    private SkillBase? _skill;
+    private DriverDataTable? _table;
+    private SkillState _curStateType = SkillState.Max;
+    private SkillStateBase[] _skillStates = [];
+    private WorkWaiter? _waiter;
 
+    /// <summary>When the skill's effects run: while present, when applied, on a manual trigger, at the end, on a trigger hit.</summary>
+    public enum SkillEffectActiveType
+    {
+        AlwaysActive = 0,
+        BeginningInvoke = 1,
+        ManualInvoke = 2,
+        EndingInvoke = 3,
+        TriggerMustInvoke = 4,
+    }
+
+    /// <summary>A start request of the local player's own kart waits for the server; no new item may be used meanwhile.</summary>
+    public bool IsRequesting { get; set; }
+
+    /// <summary>The skill template has been handled; the kart counts as initialised only once this is set.</summary>
     public bool WasInitialized { get; private set; }
-
-    public SkillState CurState { get; private set; } = SkillState.Max;
-
-    /// <summary>Whether the skill's start or end is being staged (never, so far).</summary>
-    public bool IsDirecting => false;
 
     public ActorUser? Owner => _owner;
 
-    /// <summary>The skill kind; none so far.</summary>
-    public SkillBase.eSkillType SkillType => SkillBase.eSkillType.Max;
+    public int DriverNo => _driverNo;
 
-    /// <summary>Whether a skill request waits for the server's answer (no new item may be used meanwhile); never, so far.</summary>
-    public bool PreventNewItemUsing => false;
+    public DriverDataTable? Table => _table;
 
-    /// <summary>Whether the skill is in use (past Ready); never, so far.</summary>
-    public bool IsInUse => CurState is SkillState.Starting or SkillState.Inaction or SkillState.Finishing;
+    public SkillState CurState => _curStateType;
 
-    /// <summary>Whether a skill hit effect with a driver clip holds the kart; never, so far.</summary>
-    public bool IsHitDirecting => false;
+    public bool IsInAction => _curStateType == SkillState.Inaction;
 
-    /// <summary>The driver clip of the skill's own effect in a skill state (ready, use, end clip); none so far.</summary>
-    public string? MyEffectAnimName(SkillState state)
+    public bool IsUsingSkill => _curStateType is SkillState.Starting or SkillState.Inaction or SkillState.Finishing;
+
+    /// <summary>Whether the skill is in use (past Ready).</summary>
+    public bool IsInUse => IsUsingSkill;
+
+    /// <summary>The skill is being staged: its start, its end, or its action when the owner effect has a use clip.</summary>
+    public bool IsDirecting => _curStateType is SkillState.Starting or SkillState.Finishing
+        || (_curStateType == SkillState.Inaction && MyEffect is { HasUseAnim: true });
+
+    public bool PreventNewItemUsing => IsRequesting;
+
+    /// <summary>Skills are unavailable in this race (time attack).</summary>
+    public static bool IsUnavailable => RaceStorage.ModeType == ModeType.TimeAttack;
+
+    public bool IsVisibleSkillObject => _skill is { IsVisibleSkillObject: true };
+
+    public SkillBase? Skill => _skill;
+
+    public SkillBase.eSkillType SkillType => _skill?.SkillType ?? SkillBase.eSkillType.Max;
+
+    public SkillActiveController? SkillActive => _skill?.SkillActive;
+
+    public SkillActiveActionController? SkillActiveAction => _skill?.SkillActiveAction;
+
+    /// <summary>The next confirmed target for a skill-placed item; 255 when none is left or there is no skill.</summary>
+    public byte DequeueSyncTarget() => _skill?.SkillTarget is { } target ? target.DequeueSyncTarget() : (byte)255;
+
+    /// <summary>The targets the battle server confirmed for the running skill.</summary>
+    public IReadOnlyList<byte> SyncTargets => _skill?.SkillTarget?.GetSyncAllTargets() ?? [];
+
+    public SkillEffectController? SkillEffect => _skill?.SkillEffect;
+
+    public SkillEffectToMe? MyEffect => _skill?.EffectToMe;
+
+    public SkillEffectToTarget? TargetEffect => _skill?.EffectToTarget;
+
+    /// <summary>The driver clip a kart plays when this kart's skill damages it.</summary>
+    public string? HitDamageAnimation => TargetEffect?.HitDamageAnimation;
+
+    /// <summary>Whether the owner effect has a use clip.</summary>
+    public bool MyEffectHasUseAnim => MyEffect is { HasUseAnim: true };
+
+    /// <summary>Whether a skill hit effect with a driver clip holds the kart.</summary>
+    public bool IsHitDirecting => SkillEffect is { IsHitDirecting: true };
+
+    /// <summary>The driver clip of the owner effect for a staged state (ready, use, end); none for the others.</summary>
+    public string? MyEffectAnimName(SkillState state) => MyEffect is not { } me ? null : state switch
     {
-        _ = state;
-        return null;
+        SkillState.Starting => me.ReadyAnimName,
+        SkillState.Inaction => me.UseAnimName,
+        SkillState.Finishing => me.EndAnimName,
+        _ => null,
+    };
+
+    /// <summary>The hit driver clip of the skill effect that holds the kart; none without one.</summary>
+    public string? GetHitDriverAnimation() => SkillEffect?.GetHitDriverAnimation();
+
+    public bool HasEffect(SkillEffectType type) => SkillEffect is { } effect && effect.HasEffect(type);
+
+    /// <summary>The summed value of the kart's skill effects of a type; 0 without one.</summary>
+    public float GetEffectValue(SkillEffectType type) => SkillEffect is { } effect && effect.HasEffect(type) ? effect.GetEffect<float>(type) : 0f;
+
+    public bool HasSubActive(SkillActiveActionType subType) => SkillActiveAction is { } sub && sub.ActiveActionType == subType;
+
+    public bool IsHitSkill(byte attackerIndex) => SkillEffect is { } effect && effect.IsHitSkill(attackerIndex);
+
+    /// <summary>Called once by the kart's assembly: loads the skill template and then asks for <paramref name="stateAfterInit"/>.</summary>
+    public void Initialize(ActorUser owner, SkillState stateAfterInit, WorkWaiter? waiter)
+    {
+        _waiter = waiter;
+        _owner = owner;
+        WasInitialized = false;
+        _driverNo = owner.UserInfo.DirverSerialNo;
+        _table = owner.DriverTable;
+        _skillStates =
+        [
+            new SkillNone(this),
+            new SkillReady(this),
+            new SkillStarting(this),
+            new SkillInAction(this),
+            new SkillFinishing(this),
+        ];
+        _curStateType = SkillState.Max;
+        _ = LoadAsync(stateAfterInit);
     }
 
-    /// <summary>Whether the skill's own effect has a use clip.</summary>
-    public bool MyEffectHasUseAnim => false;
+    /// <summary>Asks for a state; the gate decides whether the state object's request runs.</summary>
+    public void RequestState(SkillState stateType, object?[]? objects = null)
+    {
+        if (stateType == _curStateType || stateType >= SkillState.Max)
+        {
+            return;
+        }
 
-    /// <summary>The hit driver clip of the skill effect that holds the kart; none so far.</summary>
-    public string? GetHitDriverAnimation() => null;
+        if (stateType != SkillState.None && stateType < _curStateType && _skill is not { IsPassiveSkill: true })
+        {
+            return;
+        }
 
-    /// <summary>The next synced target the skill's targeting hands out; 255 (none) so far.</summary>
-    public byte DequeueSyncTarget() => 255;
+        var state = _skillStates[(int)stateType];
+        if ((state.NeedServerRequesting && _owner is not { IsLocalSimulation: true }) || state.IsRequested)
+        {
+            return;
+        }
 
-    /// <summary>The skill's synced target list; empty so far.</summary>
-    public IReadOnlyList<byte> SyncTargets => [];
+        state.Request(objects ?? NoValues);
+    }
 
-    /// <summary>Moves the skill to its next state (the end of a staged clip asks for it).</summary>
+    /// <summary>Makes a state current at once and runs its work.</summary>
+    public void ExecuteState(SkillState stateType, object?[]? objects = null)
+    {
+        if (stateType >= SkillState.Max || _skillStates.Length == 0)
+        {
+            return;
+        }
+
+        _curStateType = stateType;
+        _skillStates[(int)stateType].Execute(objects ?? NoValues);
+    }
+
+    public void CancelRequesting(SkillState stateType)
+    {
+        if (stateType < SkillState.Max && _skillStates.Length > 0)
+        {
+            _skillStates[(int)stateType].CancelRequesting();
+        }
+    }
+
+    /// <summary>Asks for the state after the current one; None once the owner has finished the race.</summary>
     public void SetNextState()
     {
+        if (_owner is { IsFinish: true } || _curStateType == SkillState.Finishing)
+        {
+            RequestState(SkillState.None);
+            return;
+        }
+
+        if (_curStateType < SkillState.Finishing)
+        {
+            RequestState(_curStateType + 1);
+        }
     }
 
-    /// <summary>A running protective skill may block an item's hit by setting a failure; none does so far.</summary>
-    public void ProcessHitItem(HitResultInfo result) => _ = result;
-
-    public void ProcessHitSkill(HitResultInfo result) => _ = result;
-
-    public void Initialize(ActorUser owner, SkillState state, WorkWaiter? waiter)
+    /// <summary>The skill button and the computer driver's skill use: from Ready, asks for the start.</summary>
+    public void ActionSkill()
     {
-        _ = waiter;
-        _owner = owner;
-        CurState = state;
+        if (IsUnavailable || _curStateType != SkillState.Ready || _owner is not { } owner)
+        {
+            return;
+        }
+
+        if (owner.GetActorState(eActorState.FX_EXPLOSION) || owner.GetActorState(eActorState.RESTART_ON)
+            || owner.GetActorState(eActorState.FINISH) || owner.GetActorState(eActorState.SKILL_LOCK))
+        {
+            return;
+        }
+
+        RequestState(SkillState.Starting);
+    }
+
+    /// <summary>Returns the skill to None with an empty gauge.</summary>
+    public void CancelSkill()
+    {
+        SkillLinks.Current.StopSkillPickUpEffect();
+        _skill?.ClearValue();
+        RequestState(SkillState.None);
+    }
+
+    /// <summary>Removes every skill effect from the kart.</summary>
+    public void DisapplyAll() => SkillEffect?.DisapplyAll();
+
+    /// <summary>Every frame: a start the server never answered is dropped in time.</summary>
+    protected override void Update()
+    {
+        if (_owner is { WasInitialized: true })
+        {
+            ExpireStartRequest();
+        }
+    }
+
+    private async Task LoadAsync(SkillState stateAfterInit)
+    {
+        var name = _table?.SkillData ?? "";
+        var loaded = name.Length > 0 ? await SkillAssets.InstantiateAsync(SkillDataFolder, name, Transform) : null;
+
+        if (this == null)
+        {
+            return;
+        }
+
+        if (loaded != null && loaded.GetComponent<SkillBase>() is { } skill)
+        {
+            loaded.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+            loaded.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+            _skill = skill;
+            skill.Initialize(_owner!, this, _table!, _waiter);
+        }
+        else
+        {
+            Debug.LogError("SkillData is null : " + name);
+        }
+
+        RequestState(stateAfterInit);
         WasInitialized = true;
     }
 
-    public void CancelSkill()
+    /// <summary>Tells the owner's racing actor the skill's new state.</summary>
+    internal void EnterActorSkillState(params object?[] arguments)
     {
+        _owner?.EnterState(ActorUser.eState.Skill, arguments);
     }
 
-    /// <summary>Tells the skill an end condition happened.</summary>
-    public void CheckEndType(SkillBase.eEndType endType) => _ = endType;
-
-    /// <summary>Feeds the skill's activation (drift distance, laps …).</summary>
-    public void SetActiveCondition(SkillActiveType type, float value) => _ = (type, value);
-
-    /// <summary>Removes every skill effect from the kart.</summary>
-    public void DisapplyAll()
-    {
-    }
-
-    /// <summary>Whether the kart carries a skill effect of the type.</summary>
-    public bool HasEffect(SkillEffectType type) => false;
-
-    /// <summary>The summed value of the kart's skill effects of a type; 0 without one.</summary>
-    public float GetEffectValue(SkillEffectType type) => 0f;
+    internal void SendTutorialConfirmation() => SkillLinks.Current.SendTutorialSkillConfirmation();
 }

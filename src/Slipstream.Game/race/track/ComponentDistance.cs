@@ -73,7 +73,7 @@ public sealed class ComponentDistance : ComponentBase, IUpdate
                 KartNotify.SendNotify(KartEvent.eType.LAP_COUNT, user, driving.CurLaps, true);
             }
 
-            user.SkillController?.SetActiveCondition(SkillActiveType.LAP, 1f);
+            user.SkillController?.SetActiveCondition(SkillActiveType.LAP);
         }
         else if (!user.GetActorState(eActorState.FINISH))
         {

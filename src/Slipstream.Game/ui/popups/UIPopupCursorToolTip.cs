@@ -4,7 +4,7 @@ using Slipstream.Game.Data.Rows;
 namespace Slipstream.Game.Ui.Popups;
 
 /// <summary>The cursor tooltip popup; nothing in the game opens one at a pointer yet, so only its pieces exist.</summary>
-public sealed class UIPopupCursorToolTip : UIPopupBase
+public sealed partial class UIPopupCursorToolTip : UIPopupBase
 {
     public const int POOL_COUNT = 2;
 

@@ -8,10 +8,12 @@ using Slipstream.Game.Race.Flow;
 namespace Slipstream.Game.Race.Driving.Sync;
 
 /// <summary>
-/// The builder of a kart's race packets. It sends only for karts this client simulates and never in a replay; what the
-/// server and peers report about the kart is not taken in yet (the remote karts' smoothing is not built).
+/// The one builder of a kart's race packets and the receiver of what the server and the other clients report about
+/// it. Senders act only for karts this client simulates and never in a replay; motion receivers act only for karts
+/// another client simulates, and keep the newest position and rotation sample (the smoothing that moves the kart
+/// toward them is not built: a remote kart is placed by the samples' consumer).
 /// </summary>
-public sealed class ServerSyncController
+public sealed partial class ServerSyncController
 {
     private readonly ActorUser _owner;
     private readonly RequestLapCountAdd _lapCountAdd;
@@ -22,9 +24,34 @@ public sealed class ServerSyncController
         _lapCountAdd = new RequestLapCountAdd { UserIndex = owner.UserIndex };
     }
 
+    /// <summary>The newest position sample of a kart simulated elsewhere.</summary>
+    public SyncPosition CurSyncPosition { get; private set; } = new();
+
+    /// <summary>The newest rotation sample of a kart simulated elsewhere.</summary>
+    public SyncRotation CurSyncRotation { get; private set; } = new();
+
     /// <summary>Drops the position and rotation samples received for the kart.</summary>
     public void Clear()
     {
+        CurSyncPosition = new SyncPosition();
+        CurSyncRotation = new SyncRotation();
+    }
+
+    /// <summary>The kart's pose, keys and latency to the other clients (every 0.1 s while it races).</summary>
+    public void SendRequestPosition()
+    {
+        var rigidBody = _owner.RigidBody;
+        Send(new NotifyPosition
+        {
+            UserIndex = _owner.UserIndex,
+            Key = (byte)_owner.Driving.InputState,
+            Tick = RaceStorage.ServerSyncTime,
+            Position = WireVectors.ToServerVector(_owner.Transform.Position),
+            Velocity = WireVectors.ToServerVector(rigidBody.Velocity),
+            Forword = WireVectors.ToServerVector(_owner.Transform.EulerAngles),
+            AngularRotation = WireVectors.ToServerVector(rigidBody.AngularVelocity),
+            Latency = RaceContext.Current.BattlePingMs(),
+        });
     }
 
     public void SendRequestUseBoost(int serialNo) =>

@@ -133,7 +133,7 @@ public sealed partial class BattleRoom
                 RoomState(member);
                 break;
             default:
-                if (!ReceiveItem(member, packet, now))
+                if (!ReceiveSkill(member, packet, now) && !ReceiveItem(member, packet, now))
                 {
                     Relay(member, packet);
                 }

@@ -12,9 +12,9 @@ namespace Slipstream.Game.Race.Flow.Room;
 /// the room sends passes through the protocol's serializer (so nothing is shared with the room) to
 /// <see cref="Deliver"/>, the battle link's queue of received packets, whose ordinary handlers then run it.
 /// The room's time limits and end countdown run when <see cref="Update"/> is called, on the server clock
-/// (the given clock plus its offset).
+/// (the given clock plus its offset). As the game's local battle link it stands in for the battle socket.
 /// </summary>
-public sealed class InProcessBattleServer : IBattleRoomOutput
+public sealed class InProcessBattleServer : IBattleRoomOutput, Net.ILocalBattleLink
 {
     /// <summary>The peer id of the one local link.</summary>
     public const int LocalPeerId = 1;
@@ -23,16 +23,19 @@ public sealed class InProcessBattleServer : IBattleRoomOutput
     private readonly TimeSpan _offset;
     private readonly IBattleRoomAccounts _accounts;
 
-    public InProcessBattleServer(TimeProvider clock, TimeSpan serverOffset, IBattleRoomAccounts accounts, Action<IPacket> deliver)
+    public InProcessBattleServer(TimeProvider clock, TimeSpan serverOffset, IBattleRoomAccounts accounts, Action<IPacket>? deliver = null)
     {
         _clock = clock ?? throw new ArgumentNullException(nameof(clock));
         _offset = serverOffset;
         _accounts = accounts ?? throw new ArgumentNullException(nameof(accounts));
-        Deliver = deliver ?? throw new ArgumentNullException(nameof(deliver));
+        Deliver = deliver ?? (static _ => { });
     }
 
     /// <summary>Where received packets go (the client's battle link).</summary>
     public Action<IPacket> Deliver { get; set; }
+
+    /// <summary>The local link is open (between <see cref="Connect"/> and <see cref="Disconnect"/>).</summary>
+    public bool IsConnected { get; private set; }
 
     /// <summary>The lobby address 6016 answers.</summary>
     public (string Host, int Port) Lobby { get; set; } = ("127.0.0.1", 0);
@@ -47,6 +50,13 @@ public sealed class InProcessBattleServer : IBattleRoomOutput
 
     /// <summary>Opens the room of <paramref name="plan"/>, replacing any earlier one.</summary>
     public BattleRoom Open(BattleRoomPlan plan) => Room = new BattleRoom(plan, this, _accounts, Faults);
+
+    /// <summary>The local link opens; the room's packets go to <paramref name="deliver"/>.</summary>
+    public void Connect(Action<IPacket> deliver)
+    {
+        Deliver = deliver ?? throw new ArgumentNullException(nameof(deliver));
+        IsConnected = true;
+    }
 
     /// <summary>Handles a battle request (6001 to 7000) or peer notice (8001 to 9000) of the local client.</summary>
     public void Request(IPacket packet)
@@ -73,7 +83,11 @@ public sealed class InProcessBattleServer : IBattleRoomOutput
     public void Update() => Room?.Advance(ServerNow);
 
     /// <summary>The local link closed: the player leaves the room.</summary>
-    public void Disconnect() => Room?.Leave(LocalPeerId, ServerNow);
+    public void Disconnect()
+    {
+        IsConnected = false;
+        Room?.Leave(LocalPeerId, ServerNow);
+    }
 
     /// <summary>A packet of the room (already through its faults) to the local client.</summary>
     public void Send(int peerId, IPacket packet)

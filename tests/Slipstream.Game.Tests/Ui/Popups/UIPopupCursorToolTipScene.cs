@@ -7,11 +7,10 @@ using static Slipstream.Game.Ui.Popups.UIPopupCursorToolTip;
 
 namespace Slipstream.Game.Tests.Ui.Popups;
 
-/// <summary>The cursor tooltip pieces: the pivot of each side, one box's show and hide, and the popup it was shown in.</summary>
-public sealed class CursorToolTipTests : PopupSceneTest
+/// <summary>The cursor tooltip: the pivot of each side, one box's show and hide, and the popup from the popup bundle.</summary>
+public sealed class UIPopupCursorToolTipScene : PopupSceneTest
 {
-    public CursorToolTipTests()
-        : base(serveContent: false)
+    public UIPopupCursorToolTipScene()
     {
         Texts(("Tip_Boost", "Hold to boost"));
     }
@@ -61,14 +60,28 @@ public sealed class CursorToolTipTests : PopupSceneTest
     }
 
     [Fact]
-    public void The_popup_last_shown_is_remembered_until_the_process_is_renewed()
+    public void Shown_from_the_bundle_it_is_remembered_above_a_dialog_uncounted_with_its_box_hidden_until_the_process_is_renewed()
     {
-        var popup = new GameObject("CursorToolTip").AddComponent<UIPopupCursorToolTip>();
-        popup.Show(null);
-        Assert.Same(popup, Popup);
+        var dialog = Step("open a message dialog", () => UIPopupWrapper.ShowMessagePopup("Wait", () => { })!);
+        var popup = Step("show the cursor tooltip", () => Manager.Show<UIPopupCursorToolTip>()!);
+        Step("remembered, above the dialog, not counted, its box hidden", () =>
+        {
+            Assert.Same(popup, Popup);
+            Assert.True(popup.SortingOrder > dialog.SortingOrder);
+            Assert.Equal(1, Manager.OpenedPopupList.OpenedCount);
+            Assert.False(popup._temp!.GameObject.ActiveSelf);
+        });
+        Step("a box copied from its original shows the row's text in its own corner", () =>
+        {
+            var box = Object.Instantiate(popup._temp!.GameObject, popup.Transform).GetComponent<CursorToolTip>()!;
+            new ToolTipInfo(box).Show(POSITION_TYPE.LB, Vector3.Zero, new TooltipDataTable { Message = "Tip_Boost" }, new GameObject("Target").AddComponent<CursorToolTipTarget>());
+            Assert.True(box.GameObject.ActiveSelf);
+            Assert.Equal((new Vector2(0, 1), "Hold to boost"), (box._bgTransform!.Pivot, box._message!.Value));
+            Assert.Equal(new Vector2(0.5f, 0.5f), popup._temp._bgTransform!.Pivot);
+        });
 
-        GameProcess.Renew();
-        Assert.Null(Popup);
+        Step("renew the process", GameProcess.Renew);
+        Step("forgotten", () => Assert.Null(Popup));
     }
 
     private static (CursorToolTip Box, RectTransform Background, Text Label) Box()

@@ -1,0 +1,155 @@
+using System.Globalization;
+using Slipstream.Game.App;
+using Slipstream.Game.Net;
+using Slipstream.Game.Protocol.Records.Lobby.Match;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Flow;
+
+namespace Slipstream.Desktop;
+
+/// <summary>
+/// The quick race of local play: once the lobby is up it asks for a match as the lobby's match popup would (race 1,
+/// the oval), prints each race state, and prints when the player is back in the lobby. With a picture folder it
+/// also drives a short test for window tests: a picture of the countdown, then at the green light it holds the
+/// left arrow (printing how far the kart turned), adds the drift key (printing when the kart drifts), lets go and
+/// quits.
+/// </summary>
+public sealed class QuickRaceDriver : MonoBehaviour
+{
+    public const int QuickRace = 1;
+    public const string CountdownShot = "countdown.png";
+
+    /// <summary>How long into the countdown its picture is taken: the first number shows.</summary>
+    public const float CountdownShotDelay = 1.2f;
+
+    private string? _folder;
+    private Action<string> _capture = static _ => { };
+    private bool _requested;
+    private bool _raced;
+    private RaceState? _state;
+    private float _stateTime;
+    private int _step;
+    private float _startYaw;
+    private float _stepTime;
+    private int _quitIn = -1;
+
+    /// <summary>Starts the driver; with <paramref name="folder"/> it tests the race keys and saves its picture there.</summary>
+    public static void Start(string? folder, Action<string> capture)
+    {
+        var holder = new GameObject(nameof(QuickRaceDriver));
+        DontDestroyOnLoad(holder);
+        var driver = holder.AddComponent<QuickRaceDriver>();
+        driver._folder = folder;
+        driver._capture = capture;
+        if (folder is not null)
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        RaceManager.StateEntered += driver.OnState;
+    }
+
+    protected override void OnDestroy() => RaceManager.StateEntered -= OnState;
+
+    private void OnState(RaceState state)
+    {
+        _state = state;
+        _stateTime = 0f;
+        _raced = true;
+        Console.WriteLine($"quick-race: state {state}");
+    }
+
+    protected override void Update()
+    {
+        if (_quitIn >= 0 && _quitIn-- == 0)
+        {
+            Application.Quit();
+            return;
+        }
+
+        if (GameManager.IsNull)
+        {
+            return;
+        }
+
+        var inLobby = GameManager.Instance.SceneManager.CurSceneType == Game.App.SceneManager.eSceneType.Lobby && UIPopupLoadingScene.Open is null;
+        if (inLobby && !_requested && NetworkManager.Instance.IsConnected(ServerType.Lobby))
+        {
+            _requested = NetworkManager.Instance.Request(new RequestGameMatch { RaceSN = QuickRace });
+            Console.WriteLine(_requested ? "quick-race: match requested" : "quick-race: the match request could not be sent");
+        }
+        else if (inLobby && _raced)
+        {
+            _raced = false;
+            Console.WriteLine("quick-race: back in the lobby");
+        }
+
+        _stateTime += Time.UnscaledDeltaTime;
+        if (_folder is not null)
+        {
+            TestKeys();
+        }
+    }
+
+    private void TestKeys()
+    {
+        if (_step == 0 && _state == RaceState.START_COUNT && _stateTime >= CountdownShotDelay)
+        {
+            _step = 1;
+            Console.WriteLine($"quick-race: picture {CountdownShot}");
+            _capture(Path.Combine(_folder!, CountdownShot));
+            return;
+        }
+
+        if (RaceStorage.Me is not { } me || !me)
+        {
+            return;
+        }
+
+        var input = EngineContext.Current.Input;
+        _stepTime += Time.UnscaledDeltaTime;
+        switch (_step)
+        {
+            case 1 when _state == RaceState.START && _stateTime >= 1.5f:
+                _startYaw = Yaw(me);
+                input.QueueKey(KeyCode.LeftArrow, down: true);
+                Next("hold left");
+                break;
+            case 2 when _stepTime >= 1.2f:
+                var turned = ((Yaw(me) - _startYaw + 540f) % 360f) - 180f;
+                Console.WriteLine($"quick-race: kart turned {turned.ToString("F0", CultureInfo.InvariantCulture)} degrees");
+                input.QueueKey(KeyCode.LeftShift, down: true);
+                Next("drift");
+                break;
+            case 3 when me.GetActorState(eActorState.DRIFT_ON):
+                Console.WriteLine("quick-race: kart drifts");
+                Next("drifting");
+                break;
+            case 3 when _stepTime >= 3f:
+                Console.WriteLine("quick-race: kart did not drift");
+                Next("no drift");
+                break;
+            case 4 when _stepTime >= 0.6f:
+                input.QueueKey(KeyCode.LeftShift, down: false);
+                input.QueueKey(KeyCode.LeftArrow, down: false);
+                Console.WriteLine("quick-race: keys released");
+                _step = 5;
+                _quitIn = 2;
+                break;
+        }
+    }
+
+    private void Next(string what)
+    {
+        Console.WriteLine($"quick-race: {what}");
+        _step++;
+        _stepTime = 0f;
+    }
+
+    /// <summary>The kart's heading about the up axis in degrees, growing as it turns left.</summary>
+    private static float Yaw(ActorUser kart)
+    {
+        var forward = kart.Transform.Forward;
+        return -MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
+    }
+}

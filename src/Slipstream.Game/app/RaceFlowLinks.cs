@@ -1,0 +1,138 @@
+using Slipstream.Game.Assets.Resources;
+using Slipstream.Game.Core;
+using Slipstream.Game.Net;
+using Slipstream.Game.Net.Handlers;
+using Slipstream.Game.Protocol.Records;
+using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Hud;
+
+namespace Slipstream.Game.App;
+
+/// <summary>
+/// The race as the application hosts it: the scene flow, the loading popup, the popups, the in-race HUD and the
+/// actor assembly the race manager reaches, and the scene loads and popups the match and battle handlers reach.
+/// A race scene gets its services here too: battle packets go to the network manager, the race clock is the
+/// battle server's, and the player's options and controller type come from the option settings.
+/// </summary>
+public sealed class RaceFlowLinks : IRaceLinks, IRaceHandlerLinks
+{
+    public static readonly RaceFlowLinks Instance = new();
+
+    private static SceneManager? Scenes => GameManager.IsNull ? null : GameManager.Instance.SceneManager;
+
+    public bool InRaceScene => Scenes?.CurSceneType == SceneManager.eSceneType.Game;
+
+    public bool InLobbyScene => Scenes?.CurSceneType == SceneManager.eSceneType.Lobby;
+
+    public bool LoadingCompleted => RaceManager.GetInstance is { WasInitialized: true };
+
+    public IRaceHud? Hud => Scenes?.CurScene?.Hud as HUDRace;
+
+    public (string Nation, string Mobile) NetworkFacts => (
+        Player.UserData.Instance.UserInfo?.Country ?? "",
+        Application.InternetReachability switch
+        {
+            NetworkReachability.ReachableViaLocalAreaNetwork => "WIFI",
+            NetworkReachability.ReachableViaCarrierDataNetwork => "LTE",
+            _ => "NONE",
+        });
+
+    /// <summary>Links the race and the race handlers to the application for as long as <paramref name="game"/> is current.</summary>
+    public static void Link(GameContext game)
+    {
+        game.Link<IRaceLinks>(Instance);
+        game.Network = game.Network with { RaceHandlers = Instance };
+        HUDRace.ControllerType = static () => GameManager.IsNull ? 0 : GameManager.Instance.OptionSettings?.UseControllerTypePC ?? 0;
+    }
+
+    /// <summary>The services of the race about to be set up: the network manager's battle link and clock, the player's options.</summary>
+    public static void InstallRaceContext()
+    {
+        var options = GameManager.IsNull ? null : GameManager.Instance.OptionSettings;
+        RaceContext.Current = RaceContext.Current with
+        {
+            Sender = NetworkBattleSender.Instance,
+            BattleServerUtcNow = static () => NetworkManager.Instance.GetServerUtcTime(ServerType.Battle),
+            BattlePingMs = static () => NetworkManager.Instance.GetPingMs(ServerType.Battle),
+            Options = RaceContext.Current.Options with { IsDrivingAssistance = options?.IsDrivingAssistance ?? RaceContext.Current.Options.IsDrivingAssistance },
+        };
+    }
+
+    /// <summary>The kart, driver and racing actor of a participant, registered in the race store.</summary>
+    public async Task<ActorUser?> CreateActorAsync(BattleUserInfo user, ActorKind kind, WorkWaiter waiter) => kind switch
+    {
+        ActorKind.Me => await Factory.CreateRaceMyUser(user, waiter),
+        ActorKind.AI => await Factory.CreateRaceAIUser(user, waiter),
+        _ => await Factory.CreateRaceOtherUser(user, waiter),
+    };
+
+    /// <summary>The in-race HUD from its template, made the current scene's HUD.</summary>
+    public async Task<IRaceHud?> LoadRaceHudAsync()
+    {
+        var copy = await AppResourceManager.Instance.LoadObjectAsync(HUDRace.Folder, HUDRace.TemplateName, null);
+        if (copy?.GetComponent<HUDRace>() is not { } hud)
+        {
+            Debug.LogError("[RaceFlowLinks] the race HUD could not be loaded");
+            return null;
+        }
+
+        Scenes?.CurScene?.SetHud(hud);
+        return hud;
+    }
+
+    public void StartRemainCountdown()
+    {
+        if (Scenes?.CurScene is RaceScene scene)
+        {
+            scene.StartRemainCountdown();
+        }
+    }
+
+    public void CloseLoadingPopup() => LoadingSceneController.DestroySceneUI();
+
+    public void GotoLobbyFromBattle() => LoadingSceneController.GotoLobbyFromBattle();
+
+    public void LoadScene(string sceneName, bool immediate) => LoadingSceneController.LoadSceneAsync(sceneName, immediate).Forget();
+
+    public void ShowServerException(string textKey, int code, Action onOk) => AppPopups.Instance.ShowServerExceptionMessage(textKey, code, onOk);
+
+    // The track preview popup, the rolling notice and analytics are not built: nothing to hide, show or count.
+    public void HideTrackPreview()
+    {
+    }
+
+    public void ShowRollingMessage()
+    {
+    }
+
+    public void LogEvent(string name) => Debug.Log($"[Race] {name}");
+
+    public void LoadRaceScene(string sceneName) => LoadingSceneController.LoadSceneAsync(sceneName, immediate: false).Forget();
+
+    public void ShowServerRequest() => AppPopups.Instance.ShowServerRequest();
+
+    public void CloseMatchRequest() => Lobby.Match.UIPopupMatchRequest.CloseOpen();
+
+    public void ShowLobbyPage() => Core.Events.LobbyNotify.SendNotify(Core.Events.LobbyEvent.EventType.ChangePage, Ui.Pages.LobbyPageType.Lobby);
+
+    public bool MatchFound(Action<Data.Queries.ModeType> join)
+    {
+        if (Lobby.Match.UIPopupMatchRequest.Open is not { } popup)
+        {
+            return false;
+        }
+
+        popup.MatchSuccess(join);
+        return true;
+    }
+
+    /// <summary>Battle packets through the network manager.</summary>
+    private sealed class NetworkBattleSender : IBattleSender
+    {
+        public static readonly NetworkBattleSender Instance = new();
+
+        public void Send(IPacket packet) => NetworkManager.Instance.Request(packet);
+    }
+}

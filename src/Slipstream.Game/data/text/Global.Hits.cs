@@ -1,0 +1,22 @@
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Skills;
+
+namespace Slipstream.Game.Data.Text;
+
+public static partial class Global
+{
+    /// <summary>What a confirmed hit did to a kart: the damage taken and whether it destroyed the kart.</summary>
+    public sealed class DamageInfo
+    {
+        public ActorUser? Target { get; set; }
+
+        public int Damage { get; set; }
+
+        public AttackResultType AttackResult { get; set; }
+
+        public DamageResultType DamageResult { get; set; }
+
+        public DamageType DamageType { get; set; }
+    }
+}

@@ -1,0 +1,97 @@
+using Slipstream.Game.Core;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Battle;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Race.Flow;
+
+namespace Slipstream.Game.Net.Handlers;
+
+/// <summary>The race's end: the end countdown, the end of the game, the final ranking with the rewards, the cached result.</summary>
+public sealed partial class ResponseWrapper
+{
+    private static IEnumerable<HandlerDeclaration> RaceEndHandlers() =>
+    [
+        HandlerDeclaration.Of<NotifyEndGameCountDown>(w => w.DelNotifyEndGameCountDown),
+        HandlerDeclaration.Of<ResponseEndGame>(w => w.DelResponseEndGame),
+        HandlerDeclaration.Of<NotifyEndGame>(w => w.DelNotifyEndGame),
+        HandlerDeclaration.Of<NotifyGameRankInfo>(w => w.DelNotifyGameRankInfo),
+        HandlerDeclaration.Of<ResponseCachedGameRankInfo>(w => w.DelResponseCachedGameRankInfo),
+    ];
+
+    private void DelNotifyEndGameCountDown(NotifyEndGameCountDown packet)
+    {
+        _ = packet;
+        Race?.StartEndGameCountdown();
+    }
+
+    private void DelResponseEndGame(ResponseEndGame packet) => LogOnlyResponse(packet, nameof(DelResponseEndGame));
+
+    /// <summary>The server ended the game: before the start (with more than one user) the race breaks off.</summary>
+    private void DelNotifyEndGame(NotifyEndGame packet)
+    {
+        _ = packet;
+        if (Race is { IsGameStarting: false } race && RaceStorage.UserCount != 1)
+        {
+            race.SetRaceState(RaceState.EXCEPTION);
+        }
+    }
+
+    /// <summary>
+    /// The final ranking: the player's rewards and money, the race history, the winning team, the point event's
+    /// result and every actor's result, then ENDING. Empty results break the race off; a ranking after ENDING (a
+    /// cached one sent again) only releases the record.
+    /// </summary>
+    private void DelNotifyGameRankInfo(NotifyGameRankInfo packet)
+    {
+        try
+        {
+            if (Race is not { } race)
+            {
+                return;
+            }
+
+            if (packet.GameEndDatas is not { Count: > 0 } results)
+            {
+                race.SetRaceState(RaceState.EXCEPTION);
+                return;
+            }
+
+            if (race.StateType == RaceState.ENDING)
+            {
+                return;
+            }
+
+            if (RaceStorage.Me is { } me && !RaceStorage.IsReplayMode)
+            {
+                me.SetResultInfo(packet.RewardData, packet.Level, packet.Star, packet.Currency, packet.CareerStats, packet.TournamentRewards, packet.BonusBuffReward, packet.RewardClubActivePoint);
+                if (UserData.Instance.UserInfo is { } info)
+                {
+                    info.PremiumPoint = packet.PremiumPoint;
+                }
+            }
+
+            var room = RaceStorage.RoomInfo;
+            if (results.Count == 1)
+            {
+                room.CurrentMatch = room.TotalMatch;
+            }
+
+            if (!RaceStorage.IsReplayMode)
+            {
+                GameResultRecordManager.Instance.Add(results);
+            }
+
+            room.WinTeam = packet.WinTeam;
+            race.SetPointEventResult(packet.PointRankingDetail);
+            race.SetResultRank(results, isSubKit: true);
+            race.SetRaceState(RaceState.ENDING);
+        }
+        finally
+        {
+            packet.Clear();
+        }
+    }
+
+    private void DelResponseCachedGameRankInfo(ResponseCachedGameRankInfo packet) =>
+        Debug.Log($"DelResponseCachedGameRankInfo : {packet.Result}, Room ID : {RaceStorage.RoomInfo.RoomID}");
+}

@@ -1,0 +1,73 @@
+using Slipstream.Game.Core;
+using Slipstream.Game.Data.Queries;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Battle;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Flow;
+
+namespace Slipstream.Game.Net.Handlers;
+
+/// <summary>The race's kart notices: peers' positions and keys, respawns, boosts and the lap answers.</summary>
+public sealed partial class ResponseWrapper
+{
+    private static IEnumerable<HandlerDeclaration> RaceSyncHandlers() =>
+    [
+        HandlerDeclaration.Of<NotifyPosition>(w => w.DelNotifyPosition),
+        HandlerDeclaration.Of<NotifyInputState>(w => w.DelNotifyInputState),
+        HandlerDeclaration.Of<NotifyResetPosition>(w => w.DelNotifyResetPosition),
+        HandlerDeclaration.Of<NotifyUseBoost>(w => w.DelNotifyUseBoost),
+        HandlerDeclaration.Of<ResponseLapCountAdd>(w => w.DelResponseLapCountAdd),
+    ];
+
+    /// <summary>A peer's kart: its sample (the sync ignores karts simulated here), and its latency for any kart.</summary>
+    private void DelNotifyPosition(NotifyPosition packet)
+    {
+        if (RaceStorage.UserDic.TryGetValue(packet.UserIndex, out var actor) && actor.SyncController is { } sync)
+        {
+            sync.SetNotifyPosition(packet.Key, packet.Tick, packet.Position, packet.Velocity, packet.Forword, packet.AngularRotation);
+            sync.SetNotifyNetworkLatency(packet.Latency);
+        }
+    }
+
+    private void DelNotifyInputState(NotifyInputState packet)
+    {
+        if (RaceStorage.UserDic.TryGetValue(packet.UserIndex, out var actor))
+        {
+            actor.SyncController?.SetNotifyInputState(packet.Key);
+        }
+    }
+
+    /// <summary>A confirmed respawn: on the simulating client the kart's items and skill end (the respawn is its own);
+    /// elsewhere the kart respawns at the packet's pose after the restart delay.</summary>
+    private void DelNotifyResetPosition(NotifyResetPosition packet)
+    {
+        if (!RaceStorage.UserDic.TryGetValue(packet.UserIndex, out var actor))
+        {
+            Debug.LogError($"DelNotifyNotifyResetPosition : Can Not Found UserIndex ({packet.UserIndex})");
+            return;
+        }
+
+        if (actor.IsLocalSimulation)
+        {
+            actor.ItemInventoryController?.ChangeState(Game.Race.Items.InventoryStateType.Explosion);
+            actor.ItemEffectController?.DisapplyDebuffItem(false);
+            actor.ItemEffectController?.DisapplyAllBuffItem();
+            actor.SkillController?.CancelSkill();
+            return;
+        }
+
+        actor.SyncController?.SetNotifyResetPosition(packet.Position, packet.Forword);
+        actor.EnterState(ActorUser.eState.Restart, 1, packet.Position, packet.Forword, RaceConstants.Get(ConstantType.RestartDelayTime));
+    }
+
+    /// <summary>A peer's boost, played on a kart simulated elsewhere only.</summary>
+    private void DelNotifyUseBoost(NotifyUseBoost packet)
+    {
+        if (RaceStorage.UserDic.TryGetValue(packet.UserIndex, out var actor) && !actor.IsLocalSimulation)
+        {
+            actor.EnterState(ActorUser.eState.Boost, packet.BoostSN);
+        }
+    }
+
+    private void DelResponseLapCountAdd(ResponseLapCountAdd packet) => LogOnlyResponse(packet, nameof(DelResponseLapCountAdd));
+}

@@ -1,0 +1,353 @@
+using System.Numerics;
+using Slipstream.Game.Core.Events;
+using Slipstream.Game.Core;
+using Slipstream.Game.Data.Text;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Flow;
+using EngineCamera = Slipstream.Engine.Camera;
+
+namespace Slipstream.Game.Presentation.Camera;
+
+/// <summary>
+/// The race scene's main camera. It holds one camera point per <see cref="PointType"/> (where the camera sits and
+/// how it moves); exactly one is current, the camera object hangs under that point's anchor, and the point moves the
+/// anchor once per physics step. The ordinary race view is the chase camera (<see cref="DefaultCameraPoint"/>). The
+/// camera registers itself in the race store when it starts and is initialised by the race state that opens the
+/// race. Points and effects this build has no use for yet (waiting, skill, body, restart, observer, podium) are
+/// empty slots: switching to one leaves the camera where it is.
+/// </summary>
+public sealed class KartCamera : MonoBehaviour, IRaceCamera
+{
+    public const string TRACK_CAMERA_CONFIG = "TrackCameraConfig";
+    public const string KART_CAM_RACE_END = "RaceEnd";
+    public const float CAMERA_FAR_MAX = 350f;
+    public const string CAMERA_ENV_FOLDER = "RaceStandard/";
+    public const string CAMERA_ENV_FILE = "KartCamera";
+    public const string ASSIGN_TARGET_ERROR = "[VehicleCamera] Assign camera target.";
+
+    /// <summary>Raised from the kart's position to the point the dissolve shader keeps clear.</summary>
+    public const float DISSOLVE_RAISE = 0.8f;
+
+    /// <summary>A wall between the kart and the camera pulls the camera to this share of the distance to the wall.</summary>
+    public const float WALL_PULL_IN = 0.8f;
+
+    public enum PointType
+    {
+        None = -1,
+        Default = 0,
+        Waiting = 1,
+        Skill = 2,
+        Body = 3,
+        Restart = 4,
+        ObserverCamera = 5,
+        Podium = 6,
+        End = 7,
+    }
+
+    private readonly BaseCameraPoint?[] _cameraPoints = new BaseCameraPoint?[(int)PointType.End];
+    private readonly List<string> _playedEffects = [];
+    private EngineCamera? _camera;
+    private Transform? _targetObject;
+    private ActorUser? _targetKart;
+    private BaseCameraPoint? _curCameraPoint;
+    private object?[] _curCameraPointParams = [];
+    private bool _observerMode;
+
+    /// <summary>The chase camera's tuning; the packaged file once <see cref="Initialize"/> has run.</summary>
+    public KartCameraEnvironment CamEnv { get; private set; } = new();
+
+    public EngineCamera? Cam => _camera;
+
+    public ActorUser? TargetKart => _targetKart;
+
+    /// <summary>The point the camera looks at: the followed kart's camera target.</summary>
+    public Transform? TargetObject => _targetObject;
+
+    /// <summary>An offset added to the chase camera's anchor (a shake writes it).</summary>
+    public Vector3 TargetAddPos { get; set; }
+
+    public PointType CurrentPointType { get; private set; } = PointType.None;
+
+    public BaseCameraPoint? CurrentPoint => _curCameraPoint;
+
+    public IReadOnlyList<object?> CurrentPointParams => _curCameraPointParams;
+
+    /// <summary>The effects asked for, in order (the effects themselves come later).</summary>
+    public IReadOnlyList<string> PlayedEffects => _playedEffects;
+
+    public bool IsBlackedOut { get; private set; }
+
+    public Transform CameraTransform => Transform;
+
+    public bool IsWaitingCameraPoint => CurrentPointType == PointType.Waiting;
+
+    public bool IsObserverCameraPoint => CurrentPointType == PointType.ObserverCamera;
+
+    public bool IsObserverCameraMode => _observerMode;
+
+    /// <summary>Makes the race camera: a rendering camera, its (silent until initialised) listener and the draw-time interpolation.</summary>
+    public static KartCamera Create()
+    {
+        var root = new GameObject(nameof(KartCamera)) { Tag = EngineCamera.MainCameraTag };
+        root.AddComponent<EngineCamera>();
+        root.AddComponent<AudioListener>();
+        root.AddComponent<FixedStepInterpolator>();
+        return root.AddComponent<KartCamera>();
+    }
+
+    protected override void Awake() => _camera = GetComponent<EngineCamera>();
+
+    protected override void Start()
+    {
+        RaceNotify.AddObserver(this, ReceiveRaceEvent);
+        RaceStorage.MainCamera = this;
+        if (GetComponent<AudioListener>() is { } listener)
+        {
+            listener.Enabled = false;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        Shader.SetGlobalVector("_DissolveTarget", Vector4.Zero);
+        Shader.SetGlobalFloat("_DissolveRadius", 0f);
+    }
+
+    protected override void OnDestroy()
+    {
+        RaceNotify.RemoveObserver(this);
+        if (ReferenceEquals(RaceStorage.MainCamera, this))
+        {
+            RaceStorage.MainCamera = null;
+        }
+    }
+
+    /// <summary>Builds the points, loads the tuning, and leaves no point current.</summary>
+    public void Initialize() => Initialize(null);
+
+    public void Initialize(Transform? startPoint)
+    {
+        _cameraPoints[(int)PointType.Default] = new DefaultCameraPoint(this);
+        if (startPoint is not null)
+        {
+            Transform.SetPositionAndRotation(startPoint.Position, startPoint.Rotation);
+        }
+
+        CurrentPointType = PointType.None;
+        _curCameraPoint = null;
+        if (GameObject.Find(TRACK_CAMERA_CONFIG) is null)
+        {
+            _ = new GameObject(TRACK_CAMERA_CONFIG);
+        }
+
+        if (_camera?.GetComponent<AudioListener>() is { } listener)
+        {
+            listener.Enabled = true;
+        }
+
+        CamEnv = FileUtility.LoadFile<KartCameraEnvironment>(CAMERA_ENV_FOLDER, CAMERA_ENV_FILE) ?? new KartCameraEnvironment();
+        if (_camera is { } camera)
+        {
+            camera.FarClipPlane = CAMERA_FAR_MAX;
+            camera.UseOcclusionCulling = false;
+        }
+
+        SetMaskLayer(-1);
+        foreach (var point in _cameraPoints)
+        {
+            point?.Initialize();
+        }
+    }
+
+    /// <summary>Below 0 every layer but the interface and effect layers; else that layer and the ray-cast-ignoring one.</summary>
+    public void SetMaskLayer(int layer)
+    {
+        if (_camera is not { } camera)
+        {
+            return;
+        }
+
+        if (layer >= 0)
+        {
+            camera.CullingMask = (1 << layer) | (1 << Global.LAYER_IgnoreRaycast);
+            return;
+        }
+
+        var mask = -1;
+        foreach (var hidden in HiddenLayers)
+        {
+            mask &= ~(1 << hidden);
+        }
+
+        camera.CullingMask = mask;
+    }
+
+    private static readonly int[] HiddenLayers =
+    [
+        Global.LAYER_UI_BACK, Global.LAYER_UI_FRONT, Global.LAYER_WHEEL, Global.LAYER_TransparentFX, Global.LAYER_UI_POPUP,
+        Global.LAYER_FX_HUD_FRONT, Global.LAYER_FX_HUD_BACK, Global.LAYER_UI, Global.LAYER_IgnoreRaycast, Global.LAYER_FX_CAMERA,
+    ];
+
+    /// <summary>Follows a kart from the start of a race: a spectator enters observer mode, a racer sees the start sweep.</summary>
+    public void SetTargetKart(MonoBehaviour kart)
+    {
+        _targetKart = kart as ActorUser;
+        _targetObject = _targetKart?.CameraTarget;
+        TargetAddPos = Vector3.Zero;
+        if (_targetObject is null)
+        {
+            Debug.LogError(ASSIGN_TARGET_ERROR, this);
+        }
+
+        if (RaceStorage.IsSpectator)
+        {
+            RaceManager.Instance.SetObserverMode(true);
+        }
+        else
+        {
+            ExecuteCameraEffect("StartCamera");
+            if (CurrentPointType == PointType.None)
+            {
+                SetCameraPoint(PointType.Default);
+            }
+        }
+    }
+
+    /// <summary>Follows another kart while a point is current; the point reads the new kart at once.</summary>
+    public void SetCameraTarget(ActorUser kart)
+    {
+        _targetKart = kart;
+        _targetObject = kart.CameraTarget;
+        _curCameraPoint?.ChangeTargetUser();
+    }
+
+    /// <summary>Old point out, new point in with its parameters; the type and parameters are stored afterwards.</summary>
+    public void SetCameraPoint(PointType type, params object?[] objects)
+    {
+        if (type is < PointType.Default or >= PointType.End)
+        {
+            throw new ArgumentOutOfRangeException(nameof(type), type, "not a camera point");
+        }
+
+        _curCameraPoint?.Exit();
+        _curCameraPoint = _cameraPoints[(int)type];
+        _curCameraPoint?.Execute(objects);
+        _curCameraPointParams = objects;
+        CurrentPointType = type;
+    }
+
+    /// <summary>No point current (the preview camera takes over the camera object).</summary>
+    public void ReleaseCameraPoint()
+    {
+        _curCameraPoint?.Exit();
+        _curCameraPoint = null;
+        _curCameraPointParams = [];
+        CurrentPointType = PointType.None;
+    }
+
+    public void ExecuteCameraEffect(string effect) => _playedEffects.Add(effect);
+
+    public void PlayObserverCameraMode() => _observerMode = true;
+
+    public void StopObserverCameraMode() => _observerMode = false;
+
+    /// <summary>Solid black, no layer drawn.</summary>
+    public void Blackout()
+    {
+        IsBlackedOut = true;
+        if (_camera is { } camera)
+        {
+            camera.ClearFlags = CameraClearFlags.SolidColor;
+            camera.BackgroundColor = new Color(0f, 0f, 0f, 1f);
+            camera.CullingMask = 0;
+        }
+    }
+
+    /// <summary>The field of view of the rendering camera (the chase camera sets it each step).</summary>
+    public void SetFieldOfView(float fov)
+    {
+        if (_camera is { } camera)
+        {
+            camera.FieldOfView = fov;
+        }
+    }
+
+    /// <summary>
+    /// A fence between the look-at point and the anchor pulls the anchor onto the same line at 80 % of the distance
+    /// to the hit, looking at the look-at point again without roll.
+    /// </summary>
+    public void PullInFromWalls(Vector3 lookAt, Transform anchor)
+    {
+        var toAnchor = anchor.Position - lookAt;
+        var distance = toAnchor.Length();
+        if (distance < 1e-5f)
+        {
+            return;
+        }
+
+        var direction = toAnchor / distance;
+        if (!Physics.Raycast(lookAt, direction, out var hit, distance, 1 << Global.LAYER_ROAD_FENCE))
+        {
+            return;
+        }
+
+        anchor.Position = lookAt + (direction * (WALL_PULL_IN * Vector3.Distance(lookAt, hit.Point)));
+        anchor.LookAt(lookAt, Vector3.UnitY);
+    }
+
+    protected override void FixedUpdate()
+    {
+        var point = _curCameraPoint;
+        if (point is null || (point.NeedTargetKart && !_targetKart) || RaceManager.GetInstance is not { } manager || !manager
+            || manager.StateType == RaceState.PREVIEW)
+        {
+            return;
+        }
+
+        if (point.Initialized)
+        {
+            point.Update();
+        }
+
+        PublishDissolve();
+    }
+
+    private void PublishDissolve()
+    {
+        if (_camera is not { } camera || _targetKart is not { } kart || !kart)
+        {
+            return;
+        }
+
+        var p = kart.Transform.Position + (Vector3.UnitY * DISSOLVE_RAISE);
+        var a = camera.WorldToViewportPoint(p);
+        var q = Vector3.TransformNormal(p, camera.WorldToCameraMatrix);
+        var r = Vector3.TransformNormal(new Vector3(q.X + DISSOLVE_RAISE, q.Y, q.Z), camera.CameraToWorldMatrix);
+        var b = camera.WorldToViewportPoint(r);
+        Shader.SetGlobalVector("_DissolveTarget", new Vector4(p, 0f));
+        Shader.SetGlobalFloat("_DissolveRadius", (a - b).Length());
+    }
+
+    /// <summary>The race's end turns the view to the race-end shot once.</summary>
+    public void ReceiveRaceEvent(object? obj)
+    {
+        if (obj is not RaceNotify { Event: { } raceEvent })
+        {
+            return;
+        }
+
+        switch (raceEvent.Type)
+        {
+            case RaceEvent.EventType.START_COUNT:
+                ExecuteCameraEffect("StartCamera");
+                break;
+            case RaceEvent.EventType.GOAL_IN or RaceEvent.EventType.FINISH or RaceEvent.EventType.ENDING:
+                if (!_playedEffects.Contains(KART_CAM_RACE_END))
+                {
+                    ExecuteCameraEffect(KART_CAM_RACE_END);
+                }
+
+                break;
+        }
+    }
+}

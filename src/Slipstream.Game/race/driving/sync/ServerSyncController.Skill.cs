@@ -1,0 +1,243 @@
+using Slipstream.Game.Core;
+using Slipstream.Game.Data.Text;
+using AttackResultType = Slipstream.Game.Protocol.Records.Enums.AttackResultType;
+using Slipstream.Game.Protocol.Records;
+using Slipstream.Game.Protocol.Records.Battle;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Skills;
+
+namespace Slipstream.Game.Race.Driving.Sync;
+
+// The kart's skill packets: the requests of the skill's life, a trigger hit on this kart, the peers' lock-on and
+// object rotation, and the notices that pass the server's answers to the kart's skill. Requests go only for karts
+// simulated here, never in a replay, and (the object rotation aside) only while the race is in game.
+public sealed partial class ServerSyncController
+{
+    /// <summary>The most spawn points one skill request may carry.</summary>
+    public const int MaxItemSpawnPoints = 16;
+
+    private int SkillSN => _owner.DriverTable?.SerialNo ?? _owner.UserInfo.DirverSerialNo;
+
+    private Vector3 OwnerPosition => WireVectors.ToServerVector(_owner.Transform.Position);
+
+    /// <summary>The start (6023); the local player's own kart waits for the answer meanwhile.</summary>
+    public void SendRequestSkillStartAction()
+    {
+        if (!CanSendSkill() || RoomId() is not { } roomId)
+        {
+            return;
+        }
+
+        if (_owner.IsMe && _owner.SkillController is { } skill)
+        {
+            skill.IsRequesting = true;
+        }
+
+        SkillRequests.Sent(_owner);
+        RaceContext.Current.Sender.Send(new RequestSkillStartAction
+        {
+            RoomID = roomId,
+            UserIndex = _owner.UserIndex,
+            Position = OwnerPosition,
+            Tick = RaceStorage.ServerSyncTime,
+            SkillSN = SkillSN,
+        });
+    }
+
+    /// <summary>The activation (6024) with the skill's chosen targets.</summary>
+    public void SendRequestSkillActive()
+    {
+        if (!CanSendSkill())
+        {
+            return;
+        }
+
+        RaceContext.Current.Sender.Send(new RequestSkillActive
+        {
+            UserIndex = _owner.UserIndex,
+            Targets = [.. _owner.SkillController?.Skill?.SkillTarget.GetSyncAllTargets() ?? []],
+            Position = OwnerPosition,
+            Tick = RaceStorage.ServerSyncTime,
+            SkillSN = SkillSN,
+        });
+    }
+
+    /// <summary>A sub-action (6025); a trigger's is asked by the touched kart's client, so it needs no local owner.</summary>
+    public void SendRequestSkillSubActive(List<byte>? targets, bool checkLocal)
+    {
+        if (RaceStorage.IsReplayMode || !RaceContext.Current.Manager.IsIngame || (checkLocal && !_owner.IsLocalSimulation) || RoomId() is not { } roomId)
+        {
+            return;
+        }
+
+        RaceContext.Current.Sender.Send(new RequestSkillSubActive
+        {
+            RoomID = roomId,
+            UserIndex = _owner.UserIndex,
+            Targets = targets,
+            Position = OwnerPosition,
+            Tick = RaceStorage.ServerSyncTime,
+            SkillSN = SkillSN,
+        });
+    }
+
+    /// <summary>The end (6026).</summary>
+    public void SendRequestSkillEndAction()
+    {
+        if (!CanSendSkill())
+        {
+            return;
+        }
+
+        RaceContext.Current.Sender.Send(new RequestSkillEndAction
+        {
+            UserIndex = _owner.UserIndex,
+            Position = OwnerPosition,
+            Time = RaceStorage.ServerSyncTime,
+            SkillSN = SkillSN,
+        });
+    }
+
+    /// <summary>This kart, simulated here, was touched by an attacker's skill (6046).</summary>
+    public void SendRequestCollisionSkill(byte attackerIndex, int attackerRemote, byte triggerID, byte resultType)
+    {
+        if (!CanSendSkill())
+        {
+            return;
+        }
+
+        RaceContext.Current.Sender.Send(new RequestCollisionSkill
+        {
+            UserIndex = _owner.UserIndex,
+            AttackerRemote = attackerRemote,
+            AttackerUserIndex = attackerIndex,
+            TriggerID = triggerID,
+            ResultType = resultType,
+        });
+    }
+
+    /// <summary>A skill's damage on this kart, simulated here (6018).</summary>
+    public void SendRequestCollisionUser(byte attackerIndex, DamageType type, int damage, AttackResultType result)
+    {
+        if (!CanSendSkill())
+        {
+            return;
+        }
+
+        RaceContext.Current.Sender.Send(new RequestCollisionUser
+        {
+            UserIndex = _owner.UserIndex,
+            AttackerRemote = RaceStorage.UserDic.TryGetValue(attackerIndex, out var attacker) ? attacker.HostID : 0,
+            AttackIndex = attackerIndex,
+            SubHP = (short)Math.Clamp(damage, short.MinValue, short.MaxValue),
+            Position = OwnerPosition,
+            DamageType = type,
+            IsImmuned = result != AttackResultType.Success,
+            ResultType = (byte)result,
+            CurHP = (short)_owner.Driving.CurHP,
+        });
+    }
+
+    /// <summary>Items a skill places (6035), at most <see cref="MaxItemSpawnPoints"/> points.</summary>
+    public void SendRequestItemSpawn(int serialNo, IReadOnlyList<(float Delay, System.Numerics.Vector3 Position)> points)
+    {
+        if (!_owner.IsLocalSimulation || RaceStorage.IsReplayMode || RoomId() is not { } roomId)
+        {
+            return;
+        }
+
+        RaceContext.Current.Sender.Send(new RequestItemSpawn
+        {
+            RoomID = roomId,
+            UserIndex = _owner.UserIndex,
+            Tick = RaceStorage.ServerSyncTime,
+            ItemSN = serialNo,
+            SpawnInfos = [.. points.Take(MaxItemSpawnPoints).Select(p => (p.Delay, WireVectors.ToServerVector(p.Position)))],
+        });
+    }
+
+    /// <summary>The lock-on of the kart's skill to the peers (8013).</summary>
+    public void SendNotifySkillPrepareEnter(List<byte> targets) => SendPeerLockOn(new NotifySkillPrepareEnter { UserIndex = _owner.UserIndex, SkillSN = SkillSN, Targets = targets });
+
+    /// <summary>The lock-on ended (8014).</summary>
+    public void SendNotifySkillPrepareExit(List<byte> targets) => SendPeerLockOn(new NotifySkillPrepareExit { UserIndex = _owner.UserIndex, SkillSN = SkillSN, Targets = targets });
+
+    /// <summary>The skill object's rotation to the peers (8011), also outside the race proper.</summary>
+    public void SendNotifySkillSynch(System.Numerics.Vector3 rotation)
+    {
+        if (!_owner.IsLocalSimulation || RaceStorage.IsReplayMode)
+        {
+            return;
+        }
+
+        RaceContext.Current.Sender.Send(new NotifySkillSynch
+        {
+            UserIndex = _owner.UserIndex,
+            Tick = RaceStorage.ServerSyncTime,
+            Rotation = WireVectors.ToServerVector(rotation),
+        });
+    }
+
+    public void SetNotifySkillStartAction()
+    {
+        SkillRequests.Answered(_owner);
+        _owner.SkillController?.SkillStartActionFromServer();
+    }
+
+    public void SetNotifySkillActive(List<byte>? targets) => _owner.SkillController?.SkillActiveFromServer(targets);
+
+    public void SetNotifySkillActiveTrigger(List<byte>? values) => _owner.SkillController?.NotifyActiveAction(values);
+
+    public void SetNotifySkillEndAction() => _owner.SkillController?.SkillEndActionFromServer();
+
+    public void SetNotifyCollisionSkill(byte targetIndex, byte triggerID, byte resultType) =>
+        _owner.SkillController?.SetNotifyCollisionSkill(targetIndex, triggerID, resultType);
+
+    public void SetNotifySkillPrepareEnter(List<byte>? targets)
+    {
+        if (!_owner.IsLocalSimulation)
+        {
+            _owner.SkillController?.SetNotifySkillPrepareEnter(targets);
+        }
+    }
+
+    public void SetNotifySkillPrepareExit(List<byte>? targets)
+    {
+        if (!_owner.IsLocalSimulation)
+        {
+            _owner.SkillController?.SetNotifySkillPrepareExit(targets);
+        }
+    }
+
+    public void SetNotifySkillSynch(float tick, System.Numerics.Vector3 rotation)
+    {
+        if (!_owner.IsLocalSimulation)
+        {
+            _owner.SkillController?.SyncSkillObject(tick, rotation);
+        }
+    }
+
+    private bool CanSendSkill() => _owner.IsLocalSimulation && !RaceStorage.IsReplayMode && RaceContext.Current.Manager.IsIngame;
+
+    private void SendPeerLockOn(IPacket packet)
+    {
+        if (CanSendSkill())
+        {
+            RaceContext.Current.Sender.Send(packet);
+        }
+    }
+
+    private string? RoomId()
+    {
+        var roomId = RaceStorage.RoomInfo.RoomID;
+        if (!string.IsNullOrEmpty(roomId))
+        {
+            return roomId;
+        }
+
+        Debug.LogError($"RoomID is empty : IsFriendlyMatch ({RaceStorage.IsFriendlyMatch}), NickName ({_owner.UserInfo.NickName})");
+        return null;
+    }
+}

@@ -1,0 +1,13 @@
+using Slipstream.Game.Race.Flow.States;
+
+namespace Slipstream.Game.Race.Flow;
+
+/// <summary>What the race flow asks of the in-race HUD.</summary>
+public interface IRaceHud
+{
+    /// <summary>The countdown display follows the count state's countdown, and the HUD enters its countdown screen.</summary>
+    void InitCountdownUI(RaceCountState countState);
+
+    /// <summary>Closes every HUD group (the race broke off).</summary>
+    void CloseAllHud();
+}

@@ -1,0 +1,69 @@
+using Slipstream.Game.Core;
+using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Race.Actors;
+
+namespace Slipstream.Game.Race.Flow;
+
+/// <summary>What the race manager and its states need of the application around the race: the scene flow, the
+/// loading popup, the race scene's root, the popups, the HUD, the camera, the actor assembly and analytics.</summary>
+public interface IRaceLinks
+{
+    /// <summary>The current scene is the race scene (the manager's per-frame work runs only then).</summary>
+    bool InRaceScene { get; }
+
+    /// <summary>The loading path's readiness: the race manager exists and its scene has been set up.</summary>
+    bool LoadingCompleted { get; }
+
+    /// <summary>Builds the racing actor of a participant (local player, computer driver or remote racer) and
+    /// registers it in the race data store; none when it cannot be built.</summary>
+    Task<ActorUser?> CreateActorAsync(BattleUserInfo user, ActorKind kind, WorkWaiter waiter);
+
+    /// <summary>Loads the in-race HUD template and hands it to the current scene; none when it cannot be loaded.</summary>
+    Task<IRaceHud?> LoadRaceHudAsync();
+
+    /// <summary>The current scene's race HUD, or none.</summary>
+    IRaceHud? Hud { get; }
+
+    /// <summary>The race scene's remaining-time countdown (race event, then FINISH after the stage's time).</summary>
+    void StartRemainCountdown();
+
+    /// <summary>Closes the loading popup when it is open.</summary>
+    void CloseLoadingPopup();
+
+    /// <summary>The way back from a battle to the lobby (after the lobby address came).</summary>
+    void GotoLobbyFromBattle();
+
+    /// <summary>Loads a scene by name through the loading path.</summary>
+    void LoadScene(string sceneName, bool immediate);
+
+    /// <summary>The current scene is the lobby.</summary>
+    bool InLobbyScene { get; }
+
+    /// <summary>Shows the server-error message with the localised text of <paramref name="textKey"/> (no code for 1061); OK runs <paramref name="onOk"/>.</summary>
+    void ShowServerException(string textKey, int code, Action onOk);
+
+    /// <summary>Hides the track preview popup when it is open.</summary>
+    void HideTrackPreview();
+
+    /// <summary>Shows the rolling notice ticker.</summary>
+    void ShowRollingMessage();
+
+    /// <summary>Logs an analytics event of the race.</summary>
+    void LogEvent(string name);
+
+    /// <summary>The country and network reachability ("NONE", "LTE", "WIFI") sent with the latency statistics.</summary>
+    (string Nation, string Mobile) NetworkFacts { get; }
+}
+
+/// <summary>Which kind of racing actor a participant becomes.</summary>
+public enum ActorKind
+{
+    /// <summary>The local player's kart.</summary>
+    Me,
+
+    /// <summary>A computer-driven kart.</summary>
+    AI,
+
+    /// <summary>A kart another client (or a replay) drives.</summary>
+    Other,
+}

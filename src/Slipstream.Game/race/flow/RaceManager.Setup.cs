@@ -1,0 +1,146 @@
+using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Core;
+using Slipstream.Game.Core.Events;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Driving;
+using Slipstream.Game.Race.Track;
+
+namespace Slipstream.Game.Race.Flow;
+
+/// <summary>The race scene's set-up steps, in the order the scene runs them, and the start positions.</summary>
+public sealed partial class RaceManager
+{
+    /// <summary>How far behind the last start point each racer without a start point of its own starts.</summary>
+    public const float ExtraStartSpacing = 4f;
+
+    public void InitializeRaceBoostData()
+    {
+        RaceBoost = new RaceBoostContainer();
+        RaceBoost.Initialize();
+    }
+
+    /// <summary>The race effects (subsystem 16) are not built: nothing is loaded.</summary>
+    public Task InitializeRaceFX() => Task.CompletedTask;
+
+    /// <summary>Makes the actor of every participant, one after another, then pre-warms their effects.</summary>
+    public async Task InitializeActor(WorkWaiter initWaiter)
+    {
+        foreach (var user in RaceStorage.BattleUserList.ToList())
+        {
+            await CreateActorAsync(user, initWaiter);
+        }
+
+        foreach (var actor in RaceStorage.UserDic.Values.ToList())
+        {
+            actor.Reservation();
+        }
+    }
+
+    /// <summary>The actor of one participant: the local player's, a computer racer's or a remote one; none (logged) when it cannot be made.</summary>
+    public async Task<ActorUser?> CreateActorAsync(BattleUserInfo user, WorkWaiter waiter)
+    {
+        ArgumentNullException.ThrowIfNull(user);
+        var kind = RaceStorage.IsReplayMode ? ActorKind.Other
+            : user.PlayerType == PlayerType.AI ? ActorKind.AI
+            : user.No == (Player.UserData.Instance.UserInfo?.No ?? long.MinValue) ? ActorKind.Me
+            : ActorKind.Other;
+        var actor = await Links.CreateActorAsync(user, kind, waiter);
+        if (actor == null)
+        {
+            Debug.LogError("[SCENE.CreateActor] RaceBug.actor is null, kartSerial=" + user.UseKartSerialNo);
+            return null;
+        }
+
+        if (!RaceStorage.IsTournament)
+        {
+            actor.GameObject.SetActive(true);
+        }
+
+        KartNotify.SendNotify(KartEvent.eType.JOIN_USER, actor);
+        return actor;
+    }
+
+    /// <summary>Loads the in-race HUD and hands it to the scene.</summary>
+    public Task InitializeIngameUI() => Links.LoadRaceHudAsync();
+
+    public void InitializeDefault() => _isRankUpdating = true;
+
+    public void InitializeTrackEnvObjects()
+    {
+        _isInitTrackEnvObjects = true;
+        foreach (var obj in _trackEvnObjects.ToList())
+        {
+            obj.Initialize();
+        }
+    }
+
+    public void AddTrackEnvObject(ITrackEnvObject obj) => _trackEvnObjects.Add(obj);
+
+    public void RemoveTrackEnvObject(ITrackEnvObject obj) => _trackEvnObjects.Remove(obj);
+
+    /// <summary>
+    /// Puts every participant on its start spot, in list order: team start points in a team battle, the player
+    /// start points otherwise. A racer beyond the track's start points starts behind the grid, one
+    /// <see cref="ExtraStartSpacing"/> further back each, so no participant is left without a place.
+    /// </summary>
+    public void InitializePosition()
+    {
+        var track = TrackManager.GetInstance;
+        var single = 0;
+        var team1 = 0;
+        var team2 = 0;
+        foreach (var user in RaceStorage.BattleUserList)
+        {
+            user.TestDrive = false;
+            Transform? spot;
+            int index = 0;
+            if (RaceStorage.IsTeamBattle)
+            {
+                spot = user.TeamType == TeamType.Blue ? track?.GetTeam1StartPoint(index = team1++) : track?.GetTeam2StartPoint(index = team2++);
+            }
+            else
+            {
+                spot = track?.GetPlayerStartPoint(index = single++);
+            }
+
+            if (!RaceStorage.UserDic.TryGetValue(user.UserIndex, out var actor))
+            {
+                continue;
+            }
+
+            actor.UserInfo = user;
+            actor.EnterState(ActorUser.eState.Ready);
+            if (spot is not null)
+            {
+                actor.SetActorPosition(spot);
+            }
+            else if (BehindTheGrid(track, index) is { } behind)
+            {
+                actor.Transform.SetPositionAndRotation(behind.Position, behind.Rotation);
+            }
+        }
+
+        var box = 0;
+        foreach (var pinata in RaceStorage.PinataDic.Values)
+        {
+            if (track?.GetAIStartPoint(box++) is { } point)
+            {
+                pinata.Transform.SetParent(point, worldPositionStays: false);
+            }
+        }
+    }
+
+    /// <summary>A place behind the last start point of the list for the index-th racer of that list.</summary>
+    private static (System.Numerics.Vector3 Position, System.Numerics.Quaternion Rotation)? BehindTheGrid(TrackManager? track, int index)
+    {
+        var count = track?.PlayerStartPointCount ?? 0;
+        if (count == 0 || track?.GetPlayerStartPoint(count - 1) is not { } last)
+        {
+            return null;
+        }
+
+        var back = index - count + 1;
+        return (last.Position - (last.Forward * (ExtraStartSpacing * back)), last.Rotation);
+    }
+}

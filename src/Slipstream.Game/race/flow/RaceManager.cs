@@ -1,0 +1,231 @@
+using Slipstream.Game.Core;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Driving;
+using Slipstream.Game.Race.Flow.States;
+
+namespace Slipstream.Game.Race.Flow;
+
+/// <summary>
+/// Runs a race on the client: it holds the current race state and is the only way to change it (forward only);
+/// every frame it advances the state, applies the race's time scale, re-sorts the ranks and fires the send tick
+/// every 0.1 s and runs the race keys; every physics step it sets the race clock from the battle server's time.
+/// It also carries the race scene's set-up steps, the start positions, the departures, chief changes and
+/// results, and the ways out of a race. Bound to the race scene; gone with it.
+/// </summary>
+public sealed partial class RaceManager : MonoSingleton<RaceManager>, IRaceManager
+{
+    public const float SEND_TRANSFORM_INTERVAL = 0.1f;
+    public const string IN_GAME_UI_NAME = "In_Game_Hud";
+    public const string IN_GAME_UI_FOLDER = "UI/HUD/";
+
+    /// <summary>The physics step of a race at time scale 1 (the engine's step is the race's own).</summary>
+    public const float RaceFixedDeltaTime = 1f / 120f;
+
+    private readonly float _rankUpdateInterval = 0.1f;
+    private readonly List<ITrackEnvObject> _trackEvnObjects = [];
+    private float _curTimeScale = 1f;
+    private RaceStateBase? _curState;
+    private bool _isInitTrackEnvObjects;
+    private bool _isRankUpdating;
+    private float _elapsedRankUpdateTime;
+    private float _elapsedSendTime;
+    private float _elapsedRaceTime;
+
+    /// <summary>Where the race finds the application around it; the game context links the real ones.</summary>
+    public static IRaceLinks Links => ContextSlot<IRaceLinks>.Value ?? RaceLinks.StandIns;
+
+    public RaceBoostContainer RaceBoost { get; private set; } = new();
+
+    /// <summary>Run once (and cleared) when the battle is entered.</summary>
+    public Action? OnLoadingCompletedCallback { get; set; }
+
+    /// <summary>The 0.1 s send tick: each locally simulated kart's sync adds its send here.</summary>
+    public Action? OnUpdateSendTransformCallback { get; set; }
+
+    public float RadialBlurIntensity { get; set; }
+
+    /// <summary>The race scene has finished its set-up; the per-frame work runs only then.</summary>
+    public bool WasInitialized { get; set; }
+
+    /// <summary>The battle server's start notice (the karts' start types and latencies) has come for this race.</summary>
+    public bool IsStartNotified { get; set; }
+
+    public bool IsInitTrackEnvObjects => _isInitTrackEnvObjects;
+
+    public RaceStateBase? State => _curState;
+
+    public RaceState StateType => _curState?.State ?? RaceState.MAX;
+
+    public bool IsIngame => StateType is RaceState.START or RaceState.GOAL_IN;
+
+    public bool IsDriving => StateType is RaceState.TOURNAMENT_WAITING or RaceState.START or RaceState.GOAL_IN;
+
+    public bool IsGameStarting => StateType is >= RaceState.START and < RaceState.MAX;
+
+    /// <summary>Seconds of the race timer: it counts only in START and GOAL_IN.</summary>
+    public float TimeRecord => _elapsedRaceTime;
+
+    public float ElapsedRaceTime => _elapsedRaceTime;
+
+    /// <summary>The time scale the race wants (the tutorial changes it).</summary>
+    public float CurTimeScale => _curTimeScale;
+
+    public void SetTimeScale(float ratio) => _curTimeScale = ratio;
+
+    /// <summary>Moves the race to <paramref name="state"/>; a state not after the current one is ignored.</summary>
+    /// <summary>Raised with every race state a race manager enters, before the state's own entry runs.</summary>
+    public static event Action<RaceState>? StateEntered;
+
+    public void SetRaceState(RaceState state)
+    {
+        if (_curState is not null && _curState.State >= state)
+        {
+            return;
+        }
+
+        LeaveRaceState();
+        switch (state)
+        {
+            case RaceState.START:
+                RaceStorage.CurPointRankEventResult = null;
+                BeginServerTimeStatistic();
+                break;
+            case RaceState.FINISH:
+                SendAndEndServerTimeStatistic();
+                break;
+        }
+
+        _curState = RaceStateBase.Create(this, state);
+        StateEntered?.Invoke(state);
+
+        // A state's entry may ask for a further state; that request runs inside this one, after it is current.
+        _curState?.Into();
+    }
+
+    /// <summary>Leaves the current state and drops it.</summary>
+    public void LeaveRaceState()
+    {
+        var leaving = _curState;
+        _curState = null;
+        leaving?.Leave();
+    }
+
+    protected override void Awake()
+    {
+        _instance ??= this;
+        RaceContext.Current = RaceContext.Current with { Manager = this };
+    }
+
+    protected override void Update()
+    {
+        if (!WasInitialized || !Links.InRaceScene)
+        {
+            return;
+        }
+
+        _curState?.Update();
+        ApplyTimeScale();
+        UpdateRank();
+        UpdateSendTick();
+        if (_curState is { } state && state.State is not (RaceState.LOADING or RaceState.TOURNAMENT_PREVIEW or RaceState.MAX))
+        {
+            Keys.RaceKeyManager.Instance.Action();
+        }
+    }
+
+    /// <summary>The race clock: seconds from the room's battle entry by the battle server's clock (the local one in a replay).</summary>
+    protected override void FixedUpdate()
+    {
+        var enter = RaceStorage.RoomInfo.RoomEnterBattle;
+        if (enter == default)
+        {
+            return;
+        }
+
+        var now = RaceStorage.IsReplayMode ? Clock.UtcNow : RaceContext.Current.BattleServerUtcNow();
+        RaceStorage.ServerSyncTime = (float)(now - enter).TotalSeconds;
+    }
+
+    protected override void OnDestroy()
+    {
+        Core.Events.RaceNotify.ResetNotifyHandler();
+        LeaveRaceState();
+        if (ReferenceEquals(RaceContext.Current.Manager, this))
+        {
+            RaceContext.Current = RaceContext.Current with { Manager = IdleRaceManager.Instance };
+        }
+
+        base.OnDestroy();
+    }
+
+    private void ApplyTimeScale()
+    {
+        // Time scale 0 would make the physics step 0, which the engine refuses: the step is kept then.
+        if (Time.TimeScale == _curTimeScale)
+        {
+            return;
+        }
+
+        Time.TimeScale = _curTimeScale;
+        if (_curTimeScale > 0f)
+        {
+            Time.FixedDeltaTime = _curTimeScale * RaceFixedDeltaTime;
+        }
+    }
+
+    private void UpdateRank()
+    {
+        if (!IsIngame)
+        {
+            return;
+        }
+
+        _elapsedRaceTime += Time.DeltaTime;
+        if (_elapsedRankUpdateTime < _rankUpdateInterval)
+        {
+            _elapsedRankUpdateTime += Time.DeltaTime;
+            return;
+        }
+
+        if (!_isRankUpdating)
+        {
+            return;
+        }
+
+        _elapsedRankUpdateTime = 0f;
+        var list = RaceStorage.UserRankList;
+        list.Sort(CompareRank);
+        for (var i = 0; i < list.Count; i++)
+        {
+            list[i].SetRank(i);
+        }
+    }
+
+    /// <summary>Finished karts first, by the rank they had; the others by the distance they have covered.</summary>
+    internal static int CompareRank(ActorUser a, ActorUser b)
+    {
+        var aDone = a.GetActorState(eActorState.FINISH);
+        var bDone = b.GetActorState(eActorState.FINISH);
+        if (aDone != bDone)
+        {
+            return aDone ? -1 : 1;
+        }
+
+        if (aDone)
+        {
+            return a.Driving.CurRank.CompareTo(b.Driving.CurRank);
+        }
+
+        return (b.TrackData?.AccDistance ?? 0f).CompareTo(a.TrackData?.AccDistance ?? 0f);
+    }
+
+    private void UpdateSendTick()
+    {
+        _elapsedSendTime += Time.DeltaTime;
+        if (_elapsedSendTime >= SEND_TRANSFORM_INTERVAL)
+        {
+            _elapsedSendTime -= SEND_TRANSFORM_INTERVAL;
+            OnUpdateSendTransformCallback?.Invoke();
+        }
+    }
+}

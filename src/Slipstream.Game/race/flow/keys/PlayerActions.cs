@@ -1,0 +1,122 @@
+using Slipstream.Game.Assets.Resources;
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Presentation.Sound;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Driving;
+using Slipstream.Game.Race.Flow.States;
+
+namespace Slipstream.Game.Race.Flow.Keys;
+
+/// <summary>Steering: the racer's side held while the key is down.</summary>
+internal sealed class SteerAction(RaceKeyManager manager, ActionType type) : BaseAction(manager, type)
+{
+    public override void Excute() => Press(true);
+
+    public override void Exit() => Press(false);
+
+    private void Press(bool pressed)
+    {
+        if (RaceStorage.Me is not { } me || !me)
+        {
+            return;
+        }
+
+        // A release always reaches the racer, so a key let go after the race leaves nothing held.
+        if (pressed && Racer is null)
+        {
+            return;
+        }
+
+        switch (Type)
+        {
+            case ActionType.Left:
+                me.OnPressedLeft(pressed);
+                break;
+            case ActionType.Right:
+                me.OnPressedRight(pressed);
+                break;
+            case ActionType.Down:
+                me.OnPressedDown(pressed);
+                break;
+        }
+    }
+}
+
+/// <summary>The bonus boost after a respawn, else during the countdown the start boost (or the start-button pose).</summary>
+internal sealed class BonusBoostAction(RaceKeyManager manager) : BaseAction(manager, ActionType.BonusBoost)
+{
+    public override void Excute()
+    {
+        if (Racer is not { } racer)
+        {
+            return;
+        }
+
+        if (racer.GetState<ActorUser.BonusBoostActivityState>(ActorUser.eState.BonusBoostActivity) is { IsActive: true } bonus)
+        {
+            racer.EnterState(ActorUser.eState.Boost, BoostType.BONUS_BOOST, bonus.BonusBoostNo);
+            return;
+        }
+
+        if (RaceManager.GetInstance?.State is RaceCountState count && !count.RequestStartingBoost())
+        {
+            racer.EnterState(ActorUser.eState.StartButton);
+        }
+    }
+}
+
+/// <summary>A drift, when a steering key is held or the kart already drifts; never while the tutorial locks drifting.</summary>
+internal sealed class DriftAction(RaceKeyManager manager) : BaseAction(manager, ActionType.Drift)
+{
+    private KeyCode _left;
+    private KeyCode _right;
+
+    public override void Excute()
+    {
+        if (Racer is not { } racer || RaceContext.Current.Tutorial.IsDriftLock)
+        {
+            return;
+        }
+
+        if (racer.GetActorState(eActorState.DRIFT_ON) || Manager.IsKeyDown(_left) || Manager.IsKeyDown(_right))
+        {
+            racer.EnterState(ActorUser.eState.Drift);
+        }
+    }
+
+    public override void UpdateData()
+    {
+        _left = Manager.GetKeyCodeByActionType(ActionType.Left);
+        _right = Manager.GetKeyCodeByActionType(ActionType.Right);
+    }
+}
+
+/// <summary>The kart's horn (its kart row's sound).</summary>
+internal sealed class HornAction(RaceKeyManager manager) : BaseAction(manager, ActionType.Horn)
+{
+    public override void Excute()
+    {
+        if (Racer is { } racer && Tables.Row<KartDataTable>(racer.UserInfo.UseKartSerialNo) is { SoundHorn.Length: > 0 } kart)
+        {
+            SoundManager.Instance.PlaySound(kart.SoundHorn, ResourceConfig.OGG_EXTENSION, racer.Transform);
+        }
+    }
+}
+
+/// <summary>One of the four emoticons, while the racer takes input.</summary>
+internal sealed class EmoticonAction(RaceKeyManager manager, int emoticonNum) : BaseAction(manager, ActionType.Emoticon1 + emoticonNum)
+{
+    public int EmoticonNum { get; } = emoticonNum;
+
+    public override void Excute()
+    {
+        if (Racer is { } racer && racer.GetActorState(eActorState.INPUT_ON))
+        {
+            racer.ShowEmoticon(EmoticonNum);
+        }
+    }
+}
+
+/// <summary>An action whose owner is not built here (the item and skill buttons, the respawn): its key does nothing yet.</summary>
+internal sealed class PendingAction(RaceKeyManager manager, ActionType type) : BaseAction(manager, type);

@@ -1,0 +1,238 @@
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Protocol.Records;
+using Slipstream.Game.Protocol.Records.Battle;
+using Slipstream.Game.Protocol.Records.Enums;
+
+namespace Slipstream.Game.Race.Flow.Room;
+
+/// <summary>The racers' skills: starts, activations with their confirmed targets, sub-actions, ends, skill hits and the
+/// items skills place, by <see cref="BattleSkillRules"/>.</summary>
+public sealed partial class BattleRoom
+{
+    private readonly Dictionary<byte, RacerSkill> _skills = [];
+    private int _lastSkillItemIndex = BattleSkillRules.FirstSkillItemIndex - 1;
+
+    /// <summary>Whether a racer's skill runs (started or active), as the room keeps it.</summary>
+    public bool IsSkillRunning(byte userIndex, DateTime now) => SkillOf(userIndex).IsRunning(now);
+
+    /// <summary>Whether a racer's skill is active (its targets confirmed).</summary>
+    public bool IsSkillActive(byte userIndex, DateTime now) => SkillOf(userIndex) is { Active: true } skill && skill.IsRunning(now);
+
+    /// <summary>Skill requests of the room; false for a packet that is not one.</summary>
+    private bool ReceiveSkill(RoomMember member, IPacket packet, DateTime now)
+    {
+        switch (packet)
+        {
+            case RequestSkillStartAction start:
+                StartSkill(member, start, now);
+                return true;
+            case RequestSkillActive active:
+                ActivateSkill(member, active, now);
+                return true;
+            case RequestSkillSubActive sub:
+                SubActivateSkill(member, sub, now);
+                return true;
+            case RequestSkillEndAction end:
+                EndSkill(member, end, now);
+                return true;
+            case RequestCollisionSkill hit:
+                HitWithSkill(member, hit, now);
+                return true;
+            case RequestItemSpawn spawn:
+                SpawnSkillItems(member, spawn, now);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private void StartSkill(RoomMember member, RequestSkillStartAction request, DateTime now)
+    {
+        var racer = SkillRacer(member, request.UserIndex, request.SkillSN, request);
+        var skill = SkillOf(request.UserIndex);
+        var result = racer is null ? Result.InvalidRequest : skill.IsRunning(now) ? Result.NotCondition : Result.Success;
+        if (!Answer(member, new ResponseSkillStartAction { Result = result, UserIndex = request.UserIndex }) || result != Result.Success)
+        {
+            return;
+        }
+
+        skill.Start(now);
+        ToRoom(() => new NotifySkillStartAction { UserIndex = request.UserIndex, Position = request.Position, Tick = request.Tick, SkillSN = request.SkillSN });
+    }
+
+    private void ActivateSkill(RoomMember member, RequestSkillActive request, DateTime now)
+    {
+        var racer = SkillRacer(member, request.UserIndex, request.SkillSN, request);
+        var skill = SkillOf(request.UserIndex);
+        var result = racer is null ? Result.InvalidRequest : skill.Active && skill.IsRunning(now) ? Result.NotCondition : Result.Success;
+        if (!Answer(member, new ResponseSkillActive { Result = result }) || result != Result.Success)
+        {
+            return;
+        }
+
+        var targets = ConfirmedTargets(request.Targets);
+        skill.Activate(now, targets);
+        ToRoom(() => new NotifySkillActive { UserIndex = request.UserIndex, Targets = [.. targets], Position = request.Position, Tick = request.Tick, SkillSN = request.SkillSN });
+    }
+
+    /// <summary>The owner's sub-action, or a trigger's ([touched racer, trigger id]) from the client that simulates the touched racer.</summary>
+    private void SubActivateSkill(RoomMember member, RequestSkillSubActive request, DateTime now)
+    {
+        var racer = RacerOf(request.UserIndex);
+        var owns = racer is not null && OwnerOf(racer) == member.PeerId;
+        var touched = request.Targets is { Count: 2 } pair && RacerOf(pair[0]) is { } target && OwnerOf(target) == member.PeerId;
+        var valid = racer is not null && (owns || touched) && IsRacing && request.SkillSN == racer.Info.DirverSerialNo
+            && IsSkillActive(request.UserIndex, now) && request.Targets is not { Count: > 2 };
+        if (!Answer(member, new ResponseSkillSubActive { Result = valid ? Result.Success : Result.InvalidRequest }) || !valid)
+        {
+            return;
+        }
+
+        ToRoom(() => new NotifySkillSubActive
+        {
+            UserIndex = request.UserIndex,
+            Targets = request.Targets is null ? null : [.. request.Targets],
+            Position = request.Position,
+            Tick = request.Tick,
+            SkillSN = request.SkillSN,
+        });
+    }
+
+    private void EndSkill(RoomMember member, RequestSkillEndAction request, DateTime now)
+    {
+        var racer = SkillRacer(member, request.UserIndex, request.SkillSN, request);
+        var skill = SkillOf(request.UserIndex);
+        var result = racer is null ? Result.InvalidRequest : !skill.IsRunning(now) ? Result.NotCondition : Result.Success;
+        if (!Answer(member, new ResponseSkillEndAction { Result = result }) || result != Result.Success)
+        {
+            return;
+        }
+
+        skill.End();
+        ToRoom(() => new NotifySkillEndAction { UserIndex = request.UserIndex, Position = request.Position, Tick = request.Time, SkillSN = request.SkillSN });
+    }
+
+    /// <summary>A skill hit on a racer its sender simulates, while the attacker's skill is active: told to the whole room.</summary>
+    private void HitWithSkill(RoomMember member, RequestCollisionSkill request, DateTime now)
+    {
+        var target = OwnedRacer(member, request.UserIndex, request);
+        var valid = target is not null && IsRacing && RacerOf(request.AttackerUserIndex) is not null
+            && IsSkillActive(request.AttackerUserIndex, now) && request.ResultType <= (byte)AttackResultTypes.Last;
+        if (!Answer(member, new ResponseCollisionSkill { Result = valid ? Result.Success : Result.InvalidRequest }) || !valid)
+        {
+            return;
+        }
+
+        ToRoom(() => new NotifyCollisionSkill
+        {
+            UserIndex = request.UserIndex,
+            AttackerUserIndex = request.AttackerUserIndex,
+            TriggerID = request.TriggerID,
+            ResultType = request.ResultType,
+            FailReasonNo = 0,
+        });
+    }
+
+    /// <summary>Items a racer's running skill places: each with an item index of its own, told to the whole room.</summary>
+    private void SpawnSkillItems(RoomMember member, RequestItemSpawn request, DateTime now)
+    {
+        var racer = OwnedRacer(member, request.UserIndex, request);
+        var points = request.SpawnInfos ?? [];
+        var valid = racer is not null && IsRacing && IsSkillRunning(request.UserIndex, now) && Tables.Row<TrackItemDataTable>(request.ItemSN) is not null
+            && points.Count <= BattleSkillRules.MaxSpawnPoints && points.All(p => float.IsFinite(p.Item1) && BattleHitRules.IsFinite(p.Item2));
+        if (!Answer(member, new ResponseItemSpawn { Result = valid ? Result.Success : Result.InvalidRequest }) || !valid)
+        {
+            return;
+        }
+
+        var spawned = points.Select(p => (p.Item1, p.Item2, ++_lastSkillItemIndex)).ToList();
+        ToRoom(() => new NotifyItemSpawn
+        {
+            UserIndex = request.UserIndex,
+            ItemSN = request.ItemSN,
+            Tick = request.Tick,
+            ItemIndex = spawned.Count > 0 ? spawned[0].Item3 : 0,
+            SpawnInfos = [.. spawned],
+        });
+    }
+
+    /// <summary>The racer of a skill request when its sender simulates it, the race runs and the skill is its driver's.</summary>
+    private RacerStanding? SkillRacer(RoomMember member, byte userIndex, int skillSN, IPacket packet)
+    {
+        var racer = OwnedRacer(member, userIndex, packet);
+        if (racer is null || !IsRacing || racer.Finished || racer.Info.DirverSerialNo != skillSN)
+        {
+            return null;
+        }
+
+        return racer;
+    }
+
+    /// <summary>The targets the room confirms: racers still racing, and "no target" as it was.</summary>
+    private List<byte> ConfirmedTargets(List<byte>? asked) =>
+        [.. (asked ?? []).Where(i => i == BattleSkillRules.NoTarget || RacerOf(i) is { Finished: false }).Take(BattleSkillRules.MaxTargets)];
+
+    private RacerSkill SkillOf(byte userIndex)
+    {
+        if (!_skills.TryGetValue(userIndex, out var skill))
+        {
+            skill = new RacerSkill();
+            _skills[userIndex] = skill;
+        }
+
+        return skill;
+    }
+
+    /// <summary>A fresh notice to every player in the room.</summary>
+    private void ToRoom(Func<IPacket> notice)
+    {
+        foreach (var peer in Present)
+        {
+            Send(peer.PeerId, notice());
+        }
+    }
+
+    /// <summary>The hit results a client may report.</summary>
+    private static class AttackResultTypes
+    {
+        public const byte Last = 10;
+    }
+
+    /// <summary>What the room keeps of a racer's skill.</summary>
+    private sealed class RacerSkill
+    {
+        private DateTime? _since;
+
+        public bool Active { get; private set; }
+
+        public IReadOnlyList<byte> Targets { get; private set; } = [];
+
+        public bool IsRunning(DateTime now) => _since is { } since && now - since < BattleSkillRules.MaxSkillTime;
+
+        public void Start(DateTime now)
+        {
+            _since = now;
+            Active = false;
+        }
+
+        public void Activate(DateTime now, IReadOnlyList<byte> targets)
+        {
+            _since ??= now;
+            if (!IsRunning(now))
+            {
+                _since = now;
+            }
+
+            Active = true;
+            Targets = targets;
+        }
+
+        public void End()
+        {
+            _since = null;
+            Active = false;
+            Targets = [];
+        }
+    }
+}

@@ -1,0 +1,35 @@
+namespace Slipstream.Game.Race.Flow.Room;
+
+/// <summary>
+/// The battle server's skill rules, which the clients only see the results of (ours, like <see cref="BattleRoomRules"/>):
+/// <list type="bullet">
+/// <item>Only the client that simulates a racer (its player, the chief for computer racers) may start, activate, use a
+/// sub-action of or end that racer's skill; a trigger's sub-action comes from the client that simulates the touched
+/// racer. The skill serial must be the racer's driver. Skills act only while the race runs (start to the end).</item>
+/// <item>A start (6023) is refused while the racer's skill runs; a running skill ends with its end (6026) or, should
+/// that never come, after <see cref="MaxSkillTime"/>. An activation (6024) needs no start before it (a skill that starts
+/// only once skips it), but is refused while the skill is already active.</item>
+/// <item>The activation's targets are confirmed without those that finished, left or are unknown ("no target", 255,
+/// stays as it is); at most <see cref="MaxTargets"/> are kept.</item>
+/// <item>A skill hit (6046) is taken from the client that simulates the hit racer, while the attacker's skill is
+/// active, and is told to the whole room with the result the hit racer's client found. The hit's damage reaches the
+/// hit points as that client reports it (6018, by <see cref="BattleHitRules"/>' clamp).</item>
+/// <item>Items a skill places (6035) need a "TrackItem" row and the racer's skill running; each gets an item index of
+/// its own, counted from <see cref="FirstSkillItemIndex"/> so skill items never share an index with box items; at most
+/// <see cref="MaxSpawnPoints"/> per request.</item>
+/// <item>A refused or silenced answer (7034, 7036, 7038, 7040, 7085, 7061) takes nothing and tells nobody else.</item>
+/// </list>
+/// </summary>
+public static class BattleSkillRules
+{
+    public static readonly TimeSpan MaxSkillTime = TimeSpan.FromSeconds(60);
+
+    public const int MaxTargets = 12;
+
+    public const int MaxSpawnPoints = 16;
+
+    public const int FirstSkillItemIndex = 1_000_000;
+
+    /// <summary>The user index of "no target".</summary>
+    public const byte NoTarget = 255;
+}

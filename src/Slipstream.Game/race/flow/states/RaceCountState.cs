@@ -1,0 +1,167 @@
+using Slipstream.Game.Core;
+using Slipstream.Game.Core.Events;
+using Slipstream.Game.Data.Queries;
+using Slipstream.Game.Protocol.Records.Battle;
+using Slipstream.Game.Protocol.Records.Enums;
+
+namespace Slipstream.Game.Race.Flow.States;
+
+/// <summary>
+/// The start countdown: 3, 2, 1, 0 at the countdown interval, the start-boost window before the start instant, and
+/// at the start every locally simulated kart that has not asked yet asks the server to start. One-shot timer
+/// events in a fixed order, tested every frame in that order.
+/// </summary>
+public sealed class RaceCountState(RaceManager manager) : RaceStateBase(manager)
+{
+    /// <summary>A start without the start boost.</summary>
+    public const byte StartNormal = 0;
+
+    /// <summary>The start boost pressed early in its window.</summary>
+    public const byte StartGood = 1;
+
+    /// <summary>The start boost pressed late in its window.</summary>
+    public const byte StartPerfect = 2;
+
+    /// <summary>No start asked for yet.</summary>
+    public const byte StartUnknown = 255;
+
+    private readonly List<TimerEvent> _timerList = [];
+    private bool _isStartingBoostOn;
+    private int _countDownCount = 3;
+    private float _elapsedCountDownTime;
+    private float _countdownInterval;
+    private float _countdownGood;
+    private float _countdownPerfect;
+    private float _countdownAddTime;
+    private float _totalTime;
+
+    public override RaceState State => RaceState.START_COUNT;
+
+    /// <summary>The HUD's countdown display: told 3, 2, 1, 0.</summary>
+    public Action<int>? CountdownCallback { get; set; }
+
+    public bool IsStartingBoostOn => _isStartingBoostOn;
+
+    /// <summary>Seconds since the countdown began.</summary>
+    public float Elapsed => _elapsedCountDownTime;
+
+    public override void Into()
+    {
+        _isStartingBoostOn = false;
+        _countdownInterval = RaceConstants.Get(ConstantType.CountdownInterval);
+        _countdownGood = RaceConstants.Get(ConstantType.CountdownGood);
+        _countdownPerfect = RaceConstants.Get(ConstantType.CountdownPerfect);
+        _totalTime = _countdownInterval * _countDownCount;
+        _countdownAddTime = 0f;
+        _timerList.Add(new TimerEvent(_countdownAddTime, ShowHudCountdown));
+        _timerList.Add(new TimerEvent(_countdownAddTime, StartButtonOn));
+        _timerList.Add(new TimerEvent(_totalTime + _countdownAddTime, RaceStart));
+        _timerList.Add(new TimerEvent(_totalTime - _countdownPerfect + _countdownAddTime, () => RaceContext.Current.Tutorial.SendEvent("RaceCountDown")));
+        for (var i = 0; i <= _countDownCount; i++)
+        {
+            var number = _countDownCount - i;
+            _timerList.Add(new TimerEvent((_countdownInterval * i) + _countdownAddTime, () => CountdownCallback?.Invoke(number)));
+        }
+
+        RaceManager.Links.ShowRollingMessage();
+        Follow(FollowTarget());
+        SendRaceStateNotify();
+        RaceNotify.SendNotify(RaceEvent.EventType.START_COUNT);
+    }
+
+    public override void Update()
+    {
+        _elapsedCountDownTime += Time.DeltaTime;
+
+        // PERF: a short list walked by index; nothing is made per frame. Events due together fire in list order,
+        // so at the end the race start comes before the count's 0.
+        for (var i = 0; i < _timerList.Count; i++)
+        {
+            _timerList[i].Update(_elapsedCountDownTime);
+        }
+    }
+
+    public override void Leave()
+    {
+    }
+
+    /// <summary>The local player's start-boost press: true when it falls in the window (both ends in) and is the first.</summary>
+    public bool RequestStartingBoost()
+    {
+        if (_isStartingBoostOn || RaceStorage.Me is not { } me)
+        {
+            return false;
+        }
+
+        var end = _countdownAddTime + (_countdownInterval * _countDownCount);
+        var begin = end - (_countdownGood + _countdownPerfect);
+        if (_elapsedCountDownTime < begin || _elapsedCountDownTime > end)
+        {
+            return false;
+        }
+
+        _isStartingBoostOn = true;
+        RequestGameStart(me, _elapsedCountDownTime <= begin + _countdownGood ? StartGood : StartPerfect);
+        return true;
+    }
+
+    /// <summary>Asks the server to start a kart: its start type is kept at once, then 6013 goes out (not in a replay).</summary>
+    public void RequestGameStart(Actors.ActorUser kart, byte startType)
+    {
+        ArgumentNullException.ThrowIfNull(kart);
+        var roomKey = RaceStorage.RoomKey;
+        if (string.IsNullOrEmpty(roomKey))
+        {
+            Debug.LogError($"RoomID is empty : IsFriendlyMatch ({RaceStorage.IsFriendlyMatch}), NickName ({Player.UserData.Instance.UserInfo?.NickName})");
+            Manager.SetRaceState(RaceState.EXCEPTION);
+            return;
+        }
+
+        kart.Driving.StartType = startType;
+        if (!RaceStorage.IsReplayMode)
+        {
+            RaceContext.Current.Sender.Send(new RequestGameStart { RoomID = roomKey, UserIndex = kart.UserIndex, StartType = startType, Latency = RaceContext.Current.BattlePingMs() });
+        }
+    }
+
+    private void ShowHudCountdown() => RaceManager.Links.Hud?.InitCountdownUI(this);
+
+    private void StartButtonOn() =>
+        RaceNotify.SendNotify(RaceEvent.EventType.START_BUTTON_ON, _totalTime + _countdownAddTime - _elapsedCountDownTime);
+
+    private void RaceStart()
+    {
+        RaceNotify.SendNotify(RaceEvent.EventType.START_BUTTON_OFF);
+        foreach (var kart in RaceStorage.UserDic.Values.ToList())
+        {
+            if (!kart.IsLocalSimulation || kart.Driving.StartType != StartUnknown)
+            {
+                continue;
+            }
+
+            // The draw of a computer kart comes from the race's seeded random, so a seeded race starts the same.
+            RequestGameStart(kart, kart.IsMe ? StartNormal : (byte)RaceContext.Current.Random.Next(3));
+            if (Manager.State != this)
+            {
+                return;
+            }
+        }
+
+        Manager.SetRaceState(RaceState.START);
+    }
+
+    /// <summary>A one-shot event of the countdown.</summary>
+    public sealed class TimerEvent(float callTime, Action callback)
+    {
+        private bool _isWaiting = true;
+
+        public void Update(float elapsed)
+        {
+            if (_isWaiting && elapsed >= callTime)
+            {
+                _isWaiting = false;
+                callback();
+            }
+        }
+    }
+}

@@ -1,0 +1,55 @@
+using Slipstream.Game.Core.Events;
+using Slipstream.Game.Protocol.Records.Battle;
+
+namespace Slipstream.Game.Race.Flow.States;
+
+/// <summary>The race scene is set up: ask to enter the battle, and go on when the battle is entered.</summary>
+public sealed class RaceLoadingState(RaceManager manager) : RaceStateBase(manager)
+{
+    private bool _isSent;
+
+    public override RaceState State => RaceState.LOADING;
+
+    public override void Into()
+    {
+        RaceNotify.SendNotify(RaceEvent.EventType.LOADING);
+        SendRaceStateNotify();
+        _isSent = false;
+    }
+
+    public override void Update()
+    {
+        if (_isSent || !RaceManager.Links.LoadingCompleted)
+        {
+            return;
+        }
+
+        _isSent = true;
+        Manager.OnLoadingCompletedCallback -= OnLoadingCompleted;
+        Manager.OnLoadingCompletedCallback += OnLoadingCompleted;
+        if (!RaceStorage.IsReplayMode)
+        {
+            RaceContext.Current.Sender.Send(new RequestEnterBattle { UserIndex = RaceStorage.Me is { } me ? me.UserIndex : (byte)255 });
+        }
+    }
+
+    public override void Leave()
+    {
+        Manager.ExecuteReservationLeaveUser();
+        if (!RaceContext.Current.Tutorial.IsOn && !RaceStorage.IsSpectator)
+        {
+            RaceManager.Links.LogEvent("race_loaded");
+        }
+    }
+
+    private void OnLoadingCompleted()
+    {
+        if (RaceStorage.IsReplayMode || !RaceStorage.IsTournament || RaceStorage.IsFriendlyMatch)
+        {
+            Manager.SetRaceState(RaceState.PREVIEW);
+            return;
+        }
+
+        Manager.SetRaceState(RaceStorage.RoomInfo.CurrentMatch == 1 ? RaceState.TOURNAMENT_PREVIEW : RaceState.TOURNAMENT_WAITING);
+    }
+}

@@ -1,0 +1,104 @@
+using Slipstream.Game.Assets.Resources;
+using Slipstream.Game.Core.Time;
+using Slipstream.Game.Presentation.Sound;
+
+namespace Slipstream.Game.Race.Flow.States;
+
+/// <summary>
+/// One state of a race. The race manager holds the current one, calls its <see cref="Update"/> every frame and
+/// replaces it only through <see cref="RaceManager.SetRaceState"/>; <see cref="Leave"/> of the old state always
+/// runs before <see cref="Into"/> of the new one.
+/// </summary>
+public abstract class RaceStateBase
+{
+    protected RaceStateBase(RaceManager manager) => Manager = manager;
+
+    public virtual RaceState State => RaceState.MAX;
+
+    protected RaceManager Manager { get; }
+
+    /// <summary>The state object of a state value; none for MAX.</summary>
+    public static RaceStateBase? Create(RaceManager manager, RaceState state) => state switch
+    {
+        RaceState.LOADING => new RaceLoadingState(manager),
+        RaceState.TOURNAMENT_PREVIEW => new RaceTournamentPreviewState(manager),
+        RaceState.TOURNAMENT_WAITING => new RaceTournamentWaitingState(manager),
+        RaceState.PREVIEW => new RacePreviewState(manager),
+        RaceState.START_COUNT => new RaceCountState(manager),
+        RaceState.START => new RaceStartState(manager),
+        RaceState.GOAL_IN => new RaceGoalInState(manager),
+        RaceState.FINISH => new RaceFinishState(manager),
+        RaceState.ENDING => new RaceEndingState(manager),
+        RaceState.EXCEPTION => new RaceExceptionState(manager),
+        _ => null,
+    };
+
+    public abstract void Into();
+
+    public abstract void Leave();
+
+    public virtual void Update()
+    {
+    }
+
+    /// <summary>Stops what the state plays.</summary>
+    public virtual void Stop()
+    {
+    }
+
+    /// <summary>Stops making actors for late participants.</summary>
+    public virtual void FreezeLateParticipant()
+    {
+    }
+
+    /// <summary>Tells every actor the race is in this state.</summary>
+    protected void SendRaceStateNotify()
+    {
+        foreach (var actor in RaceStorage.UserDic.Values.ToList())
+        {
+            actor.ReceiveRaceState(State);
+        }
+    }
+
+    protected static void InitializeCamera() => RaceStorage.MainCamera?.Initialize();
+
+    protected static void PlayPreviewBGM()
+    {
+        if (RaceStorage.StageTable is { } stage)
+        {
+            SoundManager.Instance.RefreshSoundLayer();
+            SoundManager.Instance.PlayBGM(stage.PreviewBGM, ResourceConfig.OGG_EXTENSION);
+        }
+    }
+
+    protected static void PlayTrackBGM()
+    {
+        if (RaceStorage.StageTable is null)
+        {
+            return;
+        }
+
+        TimeWatchManager.Instance.AddWatchTimer(0.5, IsReuse: false, useUnscaledTime: false, static () =>
+        {
+            if (RaceStorage.StageTable is { } stage)
+            {
+                SoundManager.Instance.PlayBGM(stage.BGM, ResourceConfig.OGG_EXTENSION);
+            }
+        });
+    }
+
+    /// <summary>The kart the camera follows: the local player, or the first ranked one when watching.</summary>
+    protected static Actors.ActorUser? FollowTarget() =>
+        RaceStorage.IsSpectator || RaceStorage.Me == null ? RaceStorage.UserRankList.FirstOrDefault() : RaceStorage.Me;
+
+    protected static void Follow(Actors.ActorUser? target)
+    {
+        if (target == null)
+        {
+            return;
+        }
+
+        RaceStorage.MainCamera?.SetTargetKart(target);
+        RaceStorage.SetFollowCameraTargetActor(target);
+    }
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Widgets;
+using Color = Slipstream.Engine.Color;
+
+namespace Slipstream.Game.Race.Hud;
+
+public sealed partial class HUDRace
+{
+    public const string Address = "ui/HUD/In_Game_Hud.prefab";
+
+    /// <summary>The folder and name the resource facade loads the template by (its address above).</summary>
+    public const string Folder = "UI/HUD";
+
+    public const string TemplateName = "In_Game_Hud";
+
+    private const HudActivate.RaceModeFlag AllModes = HudActivate.RaceModeFlag.Race | HudActivate.RaceModeFlag.Event | HudActivate.RaceModeFlag.Friendly
+        | HudActivate.RaceModeFlag.Tournament | HudActivate.RaceModeFlag.TimeAttack;
+
+    /// <summary>The race HUD: the start countdown with its start button and timing ring, the remaining-time
+    /// countdown, the race-coin counter, the event buff, the wrong-way panel and the root of the touch controller
+    /// (made at set-up from the layout's template).</summary>
+    [Template(Address)]
+    internal static void BuildTemplate(GameObject root)
+    {
+        var rect = root.AddComponent<RectTransform>();
+        DefaultControls.Stretch(rect);
+        var canvas = root.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
+        canvas.SortingOrder = 10;
+        var scaler = root.AddComponent<CanvasScaler>();
+        scaler.UiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = PopupTemplateKit.ReferenceResolution;
+        scaler.MatchMode = CanvasScaler.ScreenMatchMode.MatchWidthOrHeight;
+        scaler.MatchWeight = 1f;
+        root.AddComponent<GraphicRaycaster>();
+        var hud = root.AddComponent<HUDRace>();
+
+        var controllers = DefaultControls.CreateRect("ControllerRoot", rect);
+        DefaultControls.Stretch(controllers);
+        hud._controllerRoot = controllers;
+        hud._mobileControllers = [];
+        hud._controllerAddresses = [HUDRaceController.AddressOf(0), HUDRaceController.AddressOf(1)];
+
+        hud._countdownUI = BuildCountdown(rect);
+        hud._remainUI = BuildRemain(rect);
+
+        var coins = Group<HudGroupBase>(rect, "TarvelCoin", new Vector2(0f, 1f), new Vector2(90, -40), new Vector2(160, 56));
+        hud._tarvelCoinRoot = coins;
+        hud._tarvelCoinCountText = PopupTemplateKit.Label((RectTransform)coins.Transform, "Count", 30, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160, 56));
+        hud._tarvelCoinFX = DefaultControls.CreateRect("CoinFX", coins.Transform).GameObject;
+
+        hud._userBuffFx = DefaultControls.CreateImage(rect, "UserBuffFX", new Color(1f, 0.8f, 0.2f, 0.35f), new Vector2(64, 64)).GameObject;
+        var reverse = DefaultControls.CreateImage(rect, "ReversePanel", new Color(0.8f, 0.1f, 0.1f, 0.8f), new Vector2(420, 90));
+        DefaultControls.Place(reverse.RectTransform!, new Vector2(0.5f, 0.75f), Vector2.Zero, new Vector2(420, 90));
+        PopupTemplateKit.KeyLabel(reverse.RectTransform!, "Text", "HUD_Reverse_1", 40, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420, 90));
+        hud._reversePanel = reverse.GameObject;
+    }
+
+    private static HUDRaceCountDown BuildCountdown(RectTransform parent)
+    {
+        var group = Group<HUDRaceCountDown>(parent, "CountDown", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1280, 720));
+        var area = (RectTransform)group.Transform;
+        group._countDown3 = Big(area, "CountDown3", "3");
+        group._countDown2 = Big(area, "CountDown2", "2");
+        group._countDown1 = Big(area, "CountDown1", "1");
+        group._countDownGo = Big(area, "CountDownGo", "GO!");
+        group._startGood = Mark(area, "StartGood", "HUD_StartGood_1");
+        group._startPerfect = Mark(area, "StartPerfect", "HUD_StartPerfect_1");
+
+        var ready = DefaultControls.CreateImage(area, "ReadyButton", new Color(0.3f, 0.3f, 0.35f, 0.9f), new Vector2(150, 150));
+        DefaultControls.Place(ready.RectTransform!, new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(150, 150));
+        group._readyButton = ready.GameObject;
+        var start = DefaultControls.CreateImage(area, "StartButton", PopupTemplateKit.AccentColor, new Vector2(150, 150));
+        DefaultControls.Place(start.RectTransform!, new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(150, 150));
+        PopupTemplateKit.KeyLabel(start.RectTransform!, "Text", "HUD_Start_1", 30, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 150));
+        group._startButton = start.GameObject;
+        group._startTouch = start.GameObject.AddComponent<UITouch>();
+        var ring = DefaultControls.CreateImage(start.RectTransform!, "Timing", new Color(1f, 1f, 1f, 0.35f), new Vector2(150, 150));
+        ring.RaycastTarget = false;
+        group._startButtonTimming = ring.Transform;
+        group._startButtonFX = DefaultControls.CreateImage(area, "StartButtonFX", new Color(1f, 0.9f, 0.3f, 0.8f), new Vector2(200, 200)).GameObject;
+        DefaultControls.Place((RectTransform)group._startButtonFX.Transform, new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(200, 200));
+        return group;
+    }
+
+    private static HUDRaceRemainCountdown BuildRemain(RectTransform parent)
+    {
+        var group = Group<HUDRaceRemainCountdown>(parent, "RemainCountdown", new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(480, 80));
+        group._countdownUIText = PopupTemplateKit.Label((RectTransform)group.Transform, "Text", 54, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(480, 80));
+        return group;
+    }
+
+    private static T Group<T>(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+        where T : HudActivate, new()
+    {
+        var rect = DefaultControls.CreateRect(name, parent);
+        DefaultControls.Place(rect, anchor, position, size);
+        var group = rect.GameObject.AddComponent<T>();
+        group.RaceModeFlags = AllModes;
+        return group;
+    }
+
+    private static GameObject Big(RectTransform parent, string name, string value)
+    {
+        var text = PopupTemplateKit.Label(parent, name, 160, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(600, 240));
+        text.Value = value;
+        text.Color = new Color(1f, 0.85f, 0.2f);
+        text.GameObject.SetActive(false);
+        return text.GameObject;
+    }
+
+    private static GameObject Mark(RectTransform parent, string name, string key)
+    {
+        var label = PopupTemplateKit.KeyLabel(parent, name, key, 64, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(600, 100));
+        label.GameObject.SetActive(false);
+        return label.GameObject;
+    }
+}

@@ -1,0 +1,53 @@
+using System.Globalization;
+using System.Numerics;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Widgets;
+using Color = Slipstream.Engine.Color;
+
+namespace Slipstream.Game.Race.Hud;
+
+public sealed partial class HUDRaceController
+{
+    /// <summary>The controller layouts: 0 puts left and right at the bottom left and down and drift at the bottom
+    /// right; 1 (one-handed) puts all four along the bottom.</summary>
+    public const int LayoutCount = 2;
+
+    public static string AddressOf(int layout) => $"ui/HUD/HUDRaceController_{layout.ToString(CultureInfo.InvariantCulture)}.prefab";
+
+    [Template("ui/HUD/HUDRaceController_0.prefab")]
+    internal static void BuildTwoHanded(GameObject root) => Build(root, oneHanded: false);
+
+    [Template("ui/HUD/HUDRaceController_1.prefab")]
+    internal static void BuildOneHanded(GameObject root) => Build(root, oneHanded: true);
+
+    private static void Build(GameObject root, bool oneHanded)
+    {
+        var rect = root.AddComponent<RectTransform>();
+        DefaultControls.Stretch(rect);
+        var controller = root.AddComponent<HUDRaceController>();
+        controller.RaceModeFlags = RaceModeFlag.Race | RaceModeFlag.Event | RaceModeFlag.Friendly | RaceModeFlag.Tournament | RaceModeFlag.TimeAttack;
+        controller.TournamentUser = TournamentUserType.Player;
+        var pad = root.AddComponent<HUDRaceDirectionPad>();
+        controller._directionPad = pad;
+        var size = new Vector2(130, 130);
+        pad._leftArrow = Area(rect, "LeftArrow", "<", oneHanded ? new Vector2(0.2f, 0f) : new Vector2(0f, 0f), oneHanded ? Vector2.Zero : new Vector2(100, 100), size);
+        pad._rightArrow = Area(rect, "RightArrow", ">", oneHanded ? new Vector2(0.4f, 0f) : new Vector2(0f, 0f), oneHanded ? Vector2.Zero : new Vector2(250, 100), size);
+        pad._downArrow = Area(rect, "DownArrow", "v", oneHanded ? new Vector2(0.6f, 0f) : new Vector2(1f, 0f), oneHanded ? Vector2.Zero : new Vector2(-250, 100), size);
+        var drift = Area(rect, "DriftButton", "D", oneHanded ? new Vector2(0.8f, 0f) : new Vector2(1f, 0f), oneHanded ? Vector2.Zero : new Vector2(-100, 100), size);
+        var button = drift.GameObject.AddComponent<HUDRaceDriftButton>();
+        button._root = drift.GameObject;
+        button._driftLockList = [DefaultControls.CreateImage(drift.Transform, "Lock", new Color(0f, 0f, 0f, 0.6f), size).GameObject];
+        button._driftLockList[0].SetActive(false);
+        drift.TouchDownHandler = button.OnClickActionDriftLeft;
+        controller._driftButtonController = button;
+    }
+
+    private static UITouch Area(RectTransform parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var image = DefaultControls.CreateImage(parent, name, new Color(1f, 1f, 1f, 0.18f), size);
+        DefaultControls.Place(image.RectTransform!, anchor, position + new Vector2(0, 40), size);
+        PopupTemplateKit.Label(image.RectTransform!, "Text", 48, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, size).Value = label;
+        return image.GameObject.AddComponent<UITouch>();
+    }
+}

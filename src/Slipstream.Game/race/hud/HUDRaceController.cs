@@ -1,0 +1,76 @@
+using Slipstream.Game.Core.Events;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Flow;
+
+namespace Slipstream.Game.Race.Hud;
+
+/// <summary>
+/// The touch controller of one layout: the drift button and the direction pad (the item and skill buttons and the
+/// pickup effects are not built). Hidden until the race starts, shown while it runs, hidden from the goal on;
+/// kart events count only for the local kart while the race is in game.
+/// </summary>
+public sealed partial class HUDRaceController : HudGroupBase, IReceiveRaceEventInHud, IReceiveKartEventInHud
+{
+    public HUDRaceDriftButton? _driftButtonController;
+
+    public HUDRaceDirectionPad? _directionPad;
+
+    public override bool Initialize()
+    {
+        var active = base.Initialize();
+        if (IsActive)
+        {
+            HideHud();
+            SetupBase();
+        }
+
+        return active;
+    }
+
+    /// <summary>The controller fills its parent.</summary>
+    public void SetupBase()
+    {
+        if (Transform is Engine.Ui.RectTransform rect)
+        {
+            rect.LocalScale = System.Numerics.Vector3.One;
+            rect.LocalPosition = System.Numerics.Vector3.Zero;
+            rect.AnchorMin = System.Numerics.Vector2.Zero;
+            rect.AnchorMax = System.Numerics.Vector2.One;
+            rect.OffsetMin = System.Numerics.Vector2.Zero;
+            rect.OffsetMax = System.Numerics.Vector2.Zero;
+        }
+    }
+
+    public void ReceiveRaceEvent(RaceNotify notify)
+    {
+        switch (notify.Event?.Type)
+        {
+            case RaceEvent.EventType.START:
+            case RaceEvent.EventType.TESTDRIVE_BEGIN:
+                ShowHud();
+                break;
+            case RaceEvent.EventType.GOAL_IN:
+            case RaceEvent.EventType.TESTDRIVE_END:
+                HideHud();
+                break;
+        }
+    }
+
+    public void ReceiveKartEvent(KartNotify notify)
+    {
+        if (notify.Kart is not ActorUser { IsMe: true } || !RaceContext.Current.Manager.IsIngame)
+        {
+            return;
+        }
+
+        switch (notify.Event?.Type)
+        {
+            case KartEvent.eType.DRIFT_LOCK_ON:
+                _driftButtonController?.SetActiveLock(true);
+                break;
+            case KartEvent.eType.DRIFT_LOCK_OFF:
+                _driftButtonController?.SetActiveLock(false);
+                break;
+        }
+    }
+}

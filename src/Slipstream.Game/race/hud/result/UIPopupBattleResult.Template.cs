@@ -1,0 +1,104 @@
+using System.Numerics;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Ui.Popups;
+
+namespace Slipstream.Game.Race.Hud.Result;
+
+public sealed partial class UIPopupBattleResult
+{
+    public const string Address = "ui/Popup/UIPopupBattleResult.prefab";
+
+    /// <summary>The result popup: the three banners, the result frame with its background and caption, and the
+    /// seven screens (the leaderboard, team result, point panel, promotion, demotion, podium and the two
+    /// time-attack boards), each a root with a title, a body text and a Next button.</summary>
+    [Template(Address)]
+    internal static void BuildTemplate(GameObject root)
+    {
+        var rect = PopupTemplateKit.Root(root);
+        var view = root.AddComponent<View>();
+        view._finishLabel = Banner(rect, "FinishLabel", "Result_Finish_1", PopupTemplateKit.AccentColor);
+        view._retireLabel = Banner(rect, "RetireLabel", "Result_Retire_1", new Color(0.6f, 0.25f, 0.25f));
+        view._raceOverLabel = Banner(rect, "RaceOverLabel", "Result_RaceOver_1", PopupTemplateKit.ButtonColor);
+
+        var frame = DefaultControls.CreateRect("ResultPanel", rect);
+        DefaultControls.Stretch(frame);
+        view._resultPanel = frame.GameObject;
+        var background = DefaultControls.CreateImage(frame, "ResultBG", PopupTemplateKit.DimColor);
+        DefaultControls.Stretch(background.RectTransform!);
+        view._resultBGGroup = background.GameObject;
+        var caption = DefaultControls.CreateRect("RaceInfo", frame);
+        DefaultControls.Place(caption, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(900, 60));
+        view._raceInfo = caption.GameObject;
+        view._modeName = PopupTemplateKit.Label(caption, "ModeName", 26, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(420, 50));
+        view._trackName = PopupTemplateKit.Label(caption, "TrackName", 26, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-20, 0), new Vector2(420, 50));
+        var fx = DefaultControls.CreateRect("RankingFX", frame);
+        view._rankingFx = fx.GameObject;
+
+        view._leaderboard = Screen<UIPopupBattleResultLeaderBoard>(frame, "LeaderBoard", "Result_LeaderBoard_1");
+        view._teamMatch = Screen<UIPopupBattleResultScreen>(frame, "TeamMatch", "Result_Team_1");
+        view._pointPanel = Screen<UIPopupBattleResultPointPanel>(frame, "PointPanel", "Result_Point_1");
+        view._promotion = Screen<UIPopupBattleResultScreen>(frame, "TournamentPromotion", "Result_Promotion_1");
+        view._demotion = Screen<UIPopupBattleResultScreen>(frame, "TournamentDemotion", "Result_Demotion_1");
+        view._podium = Screen<UIPopupBattleResultScreen>(frame, "TournamentPodium", "Result_Podium_1");
+        view._timeAttackRecordBoard = Screen<UIPopupBattleResultScreen>(frame, "TimeAttackRecordBoard", "Result_TimeAttack_1");
+        view._timeAttackLeaderBoard = Screen<UIPopupBattleResultScreen>(frame, "TimeAttackLeaderBoard", "Result_LeaderBoard_1");
+
+        var popup = root.AddComponent<UIPopupBattleResult>();
+        popup.view = view;
+    }
+
+    private static GameObject Banner(RectTransform parent, string name, string textKey, Color color)
+    {
+        var image = DefaultControls.CreateImage(parent, name, color, new Vector2(720, 140));
+        DefaultControls.Place(image.RectTransform!, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720, 140));
+        var label = PopupTemplateKit.KeyLabel(image.RectTransform!, "Text", textKey, 64, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720, 140));
+        DefaultControls.Stretch(label.RectTransform!);
+        return image.GameObject;
+    }
+
+    private static T Screen<T>(RectTransform parent, string name, string titleKey)
+        where T : UIPopupBattleResultBase, new()
+    {
+        var panel = PopupTemplateKit.Panel(parent, name, new Vector2(820, 480));
+        var screen = panel.GameObject.AddComponent<T>();
+        screen._root = panel.GameObject;
+        PopupTemplateKit.KeyLabel(panel, "Title", titleKey, 34, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(760, 56));
+        screen._body = PopupTemplateKit.Label(panel, "Body", 24, TextAnchor.UpperLeft, new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(740, 300));
+        screen._body.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        screen._nextButton = PopupTemplateKit.Button(panel, "Next", "Result_Next_1", new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(240, 60), PopupTemplateKit.AccentColor);
+        return screen;
+    }
+
+    /// <summary>The popup's parts, set by the template and carried into every copy.</summary>
+    public sealed class View : MonoBehaviour
+    {
+        public GameObject? _finishLabel;
+        public GameObject? _retireLabel;
+        public GameObject? _raceOverLabel;
+        public GameObject? _resultPanel;
+        public GameObject? _resultBGGroup;
+        public GameObject? _raceInfo;
+        public Engine.Ui.Text? _modeName;
+        public Engine.Ui.Text? _trackName;
+        public GameObject? _rankingFx;
+        public UIPopupBattleResultLeaderBoard? _leaderboard;
+        public UIPopupBattleResultScreen? _teamMatch;
+        public UIPopupBattleResultPointPanel? _pointPanel;
+        public UIPopupBattleResultScreen? _promotion;
+        public UIPopupBattleResultScreen? _demotion;
+        public UIPopupBattleResultScreen? _podium;
+        public UIPopupBattleResultScreen? _timeAttackRecordBoard;
+        public UIPopupBattleResultScreen? _timeAttackLeaderBoard;
+
+        /// <summary>Every part hidden when the popup first opens.</summary>
+        public IEnumerable<GameObject> AllParts()
+        {
+            GameObject?[] parts =
+            [
+                _finishLabel, _retireLabel, _raceOverLabel, _resultPanel, _resultBGGroup, _leaderboard?.Root, _teamMatch?.Root,
+                _pointPanel?.Root, _promotion?.Root, _demotion?.Root, _podium?.Root, _timeAttackRecordBoard?.Root, _timeAttackLeaderBoard?.Root,
+            ];
+            return parts.OfType<GameObject>();
+        }
+    }
+}

@@ -1,0 +1,218 @@
+using System.Collections;
+using Slipstream.Game.Assets.Resources;
+using Slipstream.Game.Data.Text;
+using Slipstream.Game.Player;
+using Slipstream.Game.Presentation.Sound;
+using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Ui.Popups;
+
+namespace Slipstream.Game.Race.Hud.Result;
+
+/// <summary>
+/// The popup that closes every race: a banner (finish, retire or race over) with its music, then one result screen
+/// after another by the kind of race, and at the end it leaves the race through the race manager (once, however
+/// many paths reach their end). The HUD opens it at the goal (<see cref="ShowFinishUI"/>) or at the race's end
+/// (<see cref="ShowResultUI"/>) and keeps it.
+/// </summary>
+public sealed partial class UIPopupBattleResult : UIPopupBase
+{
+    public const string TOURNAMENT_ROUND_END = "Tournament_Round_End";
+
+    public string _winBGM = "BGM_Finish";
+    public string _defeatBGM = "BGM_Retire";
+    public string _resultBGM = "BGM_Result";
+    public string _finishSound = "SFX_FinishSound";
+    public string _podiumBGM = "";
+    public float _bgmFaceOutTime = 0.5f;
+
+    /// <summary>How long a banner shows (its clip's length) and the result background's opening lasts.</summary>
+    public float _bannerTime = 2f;
+    public float _resultBGTime = 0.5f;
+
+    public View? view;
+
+    private readonly BaseState?[] _states = new BaseState?[(int)eStateType.End];
+    private BaseState? _curState;
+    private bool _isRequesting;
+    private bool _isInit;
+
+    public enum eStateType
+    {
+        Finish = 0,
+        Retire = 1,
+        RaceOver = 2,
+        LeaderBoard = 3,
+        TeamResult = 4,
+        GameResult = 5,
+        Promotion = 6,
+        Demotion = 7,
+        Podium = 8,
+        TimeAttackRecordBoard = 9,
+        TimeAttackLeaderBoard = 10,
+        End = 11,
+    }
+
+    public eStateType? CurrentState => _curState?.Type;
+
+    /// <summary>The race has been left (the popup stays until the scene changes).</summary>
+    public bool IsLeaving => _isRequesting;
+
+    /// <summary>Marks the popup shown; it becomes visible on its first screen.</summary>
+    public override void Show(UIPopupParameterBase? parameter)
+    {
+        base.Show(parameter);
+        if (!_isInit)
+        {
+            GameObject.SetActive(false);
+        }
+    }
+
+    /// <summary>The goal: the finish banner, which then waits for the results.</summary>
+    public void ShowFinishUI()
+    {
+        Initialize();
+        EnterState(eStateType.Finish, false);
+    }
+
+    /// <summary>The race's end: the first result screen for this race and this player.</summary>
+    public void ShowResultUI()
+    {
+        Initialize();
+        if (RaceStorage.IsReplayMode)
+        {
+            Leave();
+            return;
+        }
+
+        if (RaceStorage.IsSpectator)
+        {
+            EnterState(eStateType.RaceOver);
+            return;
+        }
+
+        if (_curState is FinishState finish)
+        {
+            if (finish.IsPlaying)
+            {
+                finish.SetNextState(RaceStorage.IsTimeAttack ? eStateType.TimeAttackRecordBoard : eStateType.LeaderBoard);
+            }
+            else
+            {
+                EnterState(eStateType.LeaderBoard);
+            }
+
+            return;
+        }
+
+        if (RaceStorage.Me is not { } me)
+        {
+            EnterState(eStateType.LeaderBoard);
+        }
+        else if (RaceStorage.UserRankList.Count == 1)
+        {
+            EnterState(eStateType.Finish, true);
+        }
+        else if (me.Driving.IsRetire)
+        {
+            EnterState(eStateType.Retire);
+        }
+        else
+        {
+            var record = RaceStorage.Is1v1Battle && me.ResultInfo is { } result ? result : me.AggregateMatchEndData ?? me.ResultInfo;
+            EnterState(record is { Win: true } ? eStateType.LeaderBoard : eStateType.Retire);
+        }
+    }
+
+    /// <summary>Leaves the race once: the time-attack board's data are dropped and the race manager ends the race.</summary>
+    public void Leave()
+    {
+        if (_isRequesting)
+        {
+            return;
+        }
+
+        _isRequesting = true;
+        RaceManager.GetInstance?.EndRace();
+    }
+
+    public void EnterState(eStateType type, params object[] parameter)
+    {
+        _curState?.Exit();
+        _curState = _states[(int)type];
+        _curState?.Enter(parameter);
+    }
+
+    public void PlaySound(string name) => SoundManager.Instance.PlaySound(name, ResourceConfig.OGG_EXTENSION);
+
+    /// <summary>Fades the music out, then plays <paramref name="name"/>.</summary>
+    public IEnumerator coroutinePlayBGM(string name)
+    {
+        SoundManager.Instance.BGMFadeOut(_bgmFaceOutTime);
+        yield return new WaitForSeconds(_bgmFaceOutTime);
+        SoundManager.Instance.PlayBGM(name, ResourceConfig.OGG_EXTENSION);
+    }
+
+    private void Initialize()
+    {
+        if (_isInit)
+        {
+            return;
+        }
+
+        _isInit = true;
+        GameObject.SetActive(true);
+        if (view is { } v)
+        {
+            foreach (var hidden in v.AllParts())
+            {
+                hidden.SetActive(false);
+            }
+
+            if (v._rankingFx)
+            {
+                v._rankingFx!.SetActive(RaceStorage.FollowCameraTargetActor is { } followed && followed && !followed.Driving.IsRetire);
+            }
+        }
+
+        for (var i = 0; i < _states.Length; i++)
+        {
+            _states[i] = BaseState.Create(this, (eStateType)i);
+        }
+    }
+
+    /// <summary>The caption: the mode's title and the track's name.</summary>
+    private void ShowRaceInfo()
+    {
+        if (view is not { } v)
+        {
+            return;
+        }
+
+        Show(v._raceInfo);
+        if (v._modeName)
+        {
+            v._modeName!.Value = RaceStorage.BaseModeTableData is { } mode ? LocalizationManager.Instance.Localization(mode.Title) : "";
+        }
+
+        if (v._trackName && RaceStorage.StageTable is { } stage)
+        {
+            v._trackName!.Value = LocalizationManager.Instance.Localization(stage.Name);
+        }
+    }
+
+    private static void Show(GameObject? part, bool shown = true)
+    {
+        if (part)
+        {
+            part!.SetActive(shown);
+        }
+    }
+
+    /// <summary>The promotion test: the player's place in the rank list within the round's winners; a player missing from the list is not promoted.</summary>
+    private static bool CheckPromotion(int winnersCount)
+    {
+        var me = UserData.Instance.UserInfo?.No;
+        var place = RaceStorage.UserRankList.FindIndex(a => a.UserInfo.No == me) + 1;
+        return place > 0 && place <= winnersCount;
+    }
+}

@@ -1,0 +1,70 @@
+namespace Slipstream.Game.Race.Hud.Result;
+
+/// <summary>
+/// A screen of the race-result popup (the leaderboard, the team result, the point panel, the tournament screens,
+/// the time-attack boards). The popup shows its root, calls <see cref="Initialize"/> and waits for
+/// <see cref="IsFinish"/>. The screens' own contents are not built: each shows its title, what the race store
+/// holds for it, and a Next button; it finishes when told (<see cref="Finish"/>: the button, the Return key, or
+/// its own time).
+/// </summary>
+public class UIPopupBattleResultBase : MonoBehaviour
+{
+    public GameObject? _root;
+
+    public Engine.Ui.Text? _body;
+
+    public Engine.Ui.Button? _nextButton;
+
+    private float _elapsed;
+
+    public GameObject? Root => _root;
+
+    public bool IsFinish { get; private set; }
+
+    /// <summary>Seconds after which the screen finishes by itself; 0 waits to be told.</summary>
+    public static float AutoFinishSeconds { get; set; } = 4f;
+
+    /// <summary>Holds the screen's own countdown (the point-rank event popup is open over it).</summary>
+    public bool ShouldPauseTimeByPointEvent { get; set; }
+
+    /// <summary>The screen's set-up: not finished, its text filled.</summary>
+    public virtual void Initialize()
+    {
+        IsFinish = false;
+        _elapsed = 0f;
+        if (_body)
+        {
+            _body!.Value = Describe();
+        }
+    }
+
+    public void Finish() => IsFinish = true;
+
+    /// <summary>What the screen shows of the race.</summary>
+    protected virtual string Describe() => "";
+
+    protected override void Awake() => _nextButton?.OnClick.AddListener(Finish);
+
+    protected override void Update()
+    {
+        if (IsFinish || _root is null || !_root.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        if (Input.GetKeyDown(KeyCode.Return))
+        {
+            Finish();
+            return;
+        }
+
+        if (AutoFinishSeconds > 0f && !ShouldPauseTimeByPointEvent)
+        {
+            _elapsed += Time.UnscaledDeltaTime;
+            if (_elapsed >= AutoFinishSeconds)
+            {
+                Finish();
+            }
+        }
+    }
+}

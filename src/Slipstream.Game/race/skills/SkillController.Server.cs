@@ -1,0 +1,137 @@
+using Slipstream.Game.Core;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Skills.Objects;
+
+namespace Slipstream.Game.Race.Skills;
+
+// The battle server's skill notices, passed on by the kart's ServerSyncController (and by a tutorial's own answers).
+public sealed partial class SkillController
+{
+    /// <summary>The start was confirmed (7035): staged, unless the kart explodes or restarts, which drops the pending start.</summary>
+    public void SkillStartActionFromServer()
+    {
+        if (_owner is { } owner && (owner.GetActorState(eActorState.FX_EXPLOSION) || owner.GetActorState(eActorState.RESTART_ON)))
+        {
+            CancelRequesting(SkillState.Starting);
+            return;
+        }
+
+        ExecuteState(SkillState.Starting);
+    }
+
+    /// <summary>The server refused a start this client asked for: the pending start is dropped and the skill stays Ready.</summary>
+    public void SkillStartRefusedByServer() => CancelRequesting(SkillState.Starting);
+
+    /// <summary>
+    /// The activation was confirmed (7037) with the targets the server kept. Elsewhere than on the simulating client it
+    /// enters Inaction with them; on every client, the karts this client simulates among the targets then ask the
+    /// server to confirm their hit.
+    /// </summary>
+    public void SkillActiveFromServer(List<byte>? targets)
+    {
+        if (_skill is not { } skill)
+        {
+            return;
+        }
+
+        var confirmed = targets is null ? [] : new List<byte>(targets);
+        if (_owner is not { IsLocalSimulation: true })
+        {
+            if (_curStateType == SkillState.Inaction)
+            {
+                return;
+            }
+
+            skill.SkillTarget.SetSyncTargets(confirmed);
+            ExecuteState(SkillState.Inaction);
+        }
+        else
+        {
+            skill.SkillTarget.SetSyncTargets(confirmed);
+        }
+
+        if (_curStateType == SkillState.Inaction)
+        {
+            skill.SkillTarget.RequestConfirmedHits(confirmed);
+        }
+    }
+
+    /// <summary>The end was confirmed (7041): Finishing, except on the client that simulates the kart (it is there already).</summary>
+    public void SkillEndActionFromServer()
+    {
+        if (_owner is not { IsLocalSimulation: true })
+        {
+            ExecuteState(SkillState.Finishing);
+        }
+    }
+
+    /// <summary>A sub-action was confirmed (7039), for any kart: it runs while the skill acts.</summary>
+    public void NotifyActiveAction(List<byte>? values)
+    {
+        if (_curStateType == SkillState.Inaction && _skill is { } skill)
+        {
+            skill.SkillActiveAction.Execute(values);
+        }
+    }
+
+    /// <summary>
+    /// The server confirmed a hit of this kart's skill (7086) on <paramref name="targetIndex"/>, by a trigger piece or
+    /// (trigger <see cref="SkillTriggerController.ConfirmedHitTrigger"/>) by the skill's targeting.
+    /// </summary>
+    public void SetNotifyCollisionSkill(byte targetIndex, byte triggerID, byte resultType)
+    {
+        if (_skill is not { } skill || skill.SkillObject is not { } skillObject || _curStateType != SkillState.Inaction)
+        {
+            return;
+        }
+
+        skill.SkillTrigger.RemoveRequester(targetIndex);
+        if (triggerID == SkillTriggerController.ConfirmedHitTrigger)
+        {
+            skill.SkillTarget.OnConfirmedHit(targetIndex, resultType);
+            return;
+        }
+
+        skill.SkillTrigger.OnTrigger(triggerID);
+        skillObject.OnRefresh();
+        skill.SkillTarget.OnTrigger(targetIndex, triggerID, resultType);
+    }
+
+    /// <summary>A peer's lock-on (8013) of a kart this client does not simulate: the targeting marks its targets.</summary>
+    public void SetNotifySkillPrepareEnter(List<byte>? targets)
+    {
+        if (_skill is { } skill && targets is { Count: > 0 } && targets.Count <= RaceStorage.UserDic.Count)
+        {
+            skill.SkillTarget.SetLockOnTargets([.. targets]);
+        }
+    }
+
+    /// <summary>A peer's lock-on ended (8014).</summary>
+    public void SetNotifySkillPrepareExit(List<byte>? targets)
+    {
+        _ = targets;
+        _skill?.SkillTarget.ClearTargets();
+    }
+
+    /// <summary>A peer's skill-object rotation (8011).</summary>
+    public void SyncSkillObject(float tick, System.Numerics.Vector3 rotation)
+    {
+        if (_skill?.SkillObject is { } skillObject)
+        {
+            skillObject.SyncSkillObject(tick, rotation);
+        }
+    }
+
+    /// <summary>Looks a kart up by user index; logs an unknown one.</summary>
+    internal static ActorUser? FindUser(byte userIndex)
+    {
+        if (RaceStorage.UserDic.TryGetValue(userIndex, out var user) && user != null)
+        {
+            return user;
+        }
+
+        Debug.LogWarning($"[Skill] no racer with user index {userIndex}");
+        return null;
+    }
+}

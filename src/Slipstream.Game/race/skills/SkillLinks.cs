@@ -1,0 +1,130 @@
+using System.Numerics;
+using Slipstream.Game.Core;
+using Slipstream.Game.Core.Time;
+using Slipstream.Game.Data.Text;
+using AttackResultType = Slipstream.Game.Protocol.Records.Enums.AttackResultType;
+using Slipstream.Game.Presentation.Effects;
+using Slipstream.Game.Presentation.Sound;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Track;
+
+namespace Slipstream.Game.Race.Skills;
+
+/// <summary>
+/// The skills' stand-ins for what is not linked: item spawns go to the battle server as they would from the item
+/// manager, a skill's damage is reported as the hit points would report it, the track gives the points ahead, and the
+/// HUD, item, sound, effect and camera requests change nothing. Tests link a recording subclass.
+/// </summary>
+public class SkillLinks : ISkillLinks
+{
+    public const string TutorialSkillConfirmation = "RaceSkillConfirmation";
+    public const float TutorialSkillConfirmationDelay = 0.7f;
+
+    private static readonly SkillLinks StandIns = new();
+
+    public static ISkillLinks Current => ContextSlot<ISkillLinks>.Value ?? StandIns;
+
+    public virtual bool IsTutorialSkillLock => false;
+
+    /// <summary>The kart point of a position type: its first attachment point, else the kart body, else the kart.</summary>
+    public static Transform PointOf(ActorUser owner, FXTransformContainer.PositionType position)
+    {
+        if (position != FXTransformContainer.PositionType.NONE
+            && owner.FxTransformContainer?.GetAllTransform(position) is { Count: > 0 } points && points[0] != null)
+        {
+            return points[0];
+        }
+
+        return owner.KartBodyRoot ?? owner.Transform;
+    }
+
+    public virtual void SendTutorialSkillConfirmation()
+    {
+        var tutorial = RaceContext.Current.Tutorial;
+        if (tutorial.IsOn)
+        {
+            TimeWatchManager.Instance.AddWatchTimer(TutorialSkillConfirmationDelay, false, false, () => tutorial.SendEvent(TutorialSkillConfirmation));
+        }
+    }
+
+    public virtual void StopSkillPickUpEffect()
+    {
+    }
+
+    public virtual void SetActiveLockOnTarget(bool on)
+    {
+    }
+
+    public virtual void UpdateLockOnTarget(ActorUser? target)
+    {
+    }
+
+    public virtual void SetActiveLockOnMySelf(bool on, byte attackerIndex)
+    {
+    }
+
+    public virtual void SpawnItems(ActorUser kart, int serialNo, IReadOnlyList<(float Delay, Vector3 Position)> points) =>
+        kart.SyncController?.SendRequestItemSpawn(serialNo, points);
+
+    public virtual Vector3 PointAhead(ActorUser kart, float distance, float ratio) =>
+        TrackManager.GetInstance is { } track ? track.GetDistanceAwayFromCurrentPosition(kart, distance, ratio).Point
+            : kart.Transform.Position + (kart.Transform.Forward * distance);
+
+    public virtual void SwapItemSlots(ActorUser kart) => Debug.Log($"[Skill] racer {kart.UserIndex}'s item slots would swap (items are not linked)");
+
+    public virtual void StealFirstSlotItem(byte attackerIndex, ActorUser victim)
+    {
+    }
+
+    public virtual (byte OwnerIndex, int ItemSerial)? ItemDebuffOf(ActorUser kart) => null;
+
+    public virtual void ItemBuffsProcessHitSkill(ActorUser kart, ActorUser? attacker, bool isBuff, HitResultInfo result)
+    {
+    }
+
+    /// <summary>As the hit points report a damage: refused while the kart is invincible, else through its skill defences to the server.</summary>
+    public virtual void ApplyDamage(ActorUser kart, byte attackerIndex, int damage)
+    {
+        if (kart.IsActiveState(ActorUser.eState.Invincibility))
+        {
+            return;
+        }
+
+        var result = new HitResultInfo { Target = kart, ResultType = AttackResultType.Success, AttackType = DamageType.Skill };
+        kart.SkillController?.ProcessHitSkill(result);
+        kart.SyncController?.SendRequestCollisionUser(attackerIndex, DamageType.Skill, damage, result.ResultType);
+    }
+
+    public virtual AudioSource? PlayOwnerSound(ActorUser kart, string name, FXTransformContainer.PositionType position) =>
+        SoundManager.Instance.PlayActorSound(name, Assets.Resources.ResourceConfig.OGG_EXTENSION, new KartSound(kart), PointOf(kart, position));
+
+    public virtual void PlayEffect(string folder, string name, Transform? parent, Vector3? position)
+    {
+    }
+
+    public virtual void PlaySkillClips(ActorUser kart, string driverClip, string kartClip)
+    {
+        if (!string.IsNullOrEmpty(driverClip))
+        {
+            kart.DriverObject?.Execute(DriverController.eState.OneShotAnimation, driverClip);
+        }
+    }
+
+    public virtual void SetDriverUpsideDown(ActorUser kart, bool on)
+    {
+    }
+
+    public virtual void StopCameraEffect(string effect)
+    {
+    }
+
+    /// <summary>A kart as the sound manager sees it.</summary>
+    private sealed class KartSound(ActorUser kart) : ISoundActor
+    {
+        public bool IsFocused => kart.IsFocused;
+
+        public Transform? KartBodyPoint => PointOf(kart, FXTransformContainer.PositionType.KART_BODY);
+    }
+}

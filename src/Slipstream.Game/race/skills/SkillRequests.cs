@@ -1,0 +1,44 @@
+using Slipstream.Game.Core;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Race.Actors;
+
+namespace Slipstream.Game.Race.Skills;
+
+/// <summary>
+/// The skill starts this client asked for, in the order sent: the battle server answers them in that order (7034),
+/// and a refusal carries no user index, so the oldest unanswered start is the one refused. A refused start drops the
+/// pending request (the skill stays Ready and items are usable again).
+/// </summary>
+public static class SkillRequests
+{
+    private static readonly List<ActorUser> Pending = [];
+
+    static SkillRequests() => GameProcess.OnRenew(Pending.Clear);
+
+    public static int PendingCount => Pending.Count;
+
+    public static void Sent(ActorUser kart) => Pending.Add(kart);
+
+    /// <summary>The start notice (7035) came for a kart: its request is answered.</summary>
+    public static void Answered(ActorUser kart) => Pending.Remove(kart);
+
+    /// <summary>The server's answer (7034) to the oldest start still waiting.</summary>
+    public static void Responded(Result result)
+    {
+        Pending.RemoveAll(k => k == null);
+        if (Pending.Count == 0)
+        {
+            return;
+        }
+
+        var kart = Pending[0];
+        Pending.RemoveAt(0);
+        if (result != Result.Success)
+        {
+            kart.SkillController?.SkillStartRefusedByServer();
+        }
+    }
+
+    /// <summary>Forgets a kart (its start timed out or the race ended).</summary>
+    public static void Forget(ActorUser kart) => Pending.Remove(kart);
+}

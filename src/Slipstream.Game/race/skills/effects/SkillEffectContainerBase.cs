@@ -1,0 +1,69 @@
+using Slipstream.Game.Protocol.Records.Enums;
+
+namespace Slipstream.Game.Race.Skills.Effects;
+
+/// <summary>How effects of one kind of source sit on a kart; the removals say whether anything was taken off (the caller then refreshes).</summary>
+public abstract class SkillEffectContainerBase
+{
+    protected SkillEffectContainerBase(SkillEffectController parent) => _parent = parent;
+
+    /// <summary>The attacker of the debuff this container counts as main; 255 when none.</summary>
+    public byte MainDebuffUser { get; protected set; } = SkillEffectController.MineIndex;
+
+    protected SkillEffectController _parent { get; }
+
+    public virtual bool IsHitSkill(SkillBase.eSkillType type) => false;
+
+    public virtual bool IsHitSkill(byte userIdx) => false;
+
+    public abstract void Add(SkillEffectBase effect);
+
+    public abstract bool Disapply(byte attackerIndex, SkillBase.eEndType type);
+
+    public abstract bool Disapply(SkillBase.eEndType type);
+
+    public virtual bool DisapplyDebuff() => false;
+
+    public abstract bool DisapplyAll();
+
+    /// <summary>Whether an effect here gives <paramref name="type"/>, and whose.</summary>
+    public virtual bool CheckEffect(SkillEffectType type, out byte userIndex)
+    {
+        userIndex = SkillEffectController.MineIndex;
+        return false;
+    }
+
+    /// <summary>As <see cref="CheckEffect"/>, running the value found (unless it holds without limit).</summary>
+    public abstract bool ExecuteEffect(SkillEffectType type, out byte userIndex);
+
+    public abstract void Refresh();
+
+    /// <summary>Adds an effect's element values under its owner index, levelled when it levels.</summary>
+    protected void AddEffectValue(SkillEffectBase effect)
+    {
+        foreach (var (type, value) in effect.Elements.Items)
+        {
+            var amount = (int)value;
+            if (effect.IsLeveling)
+            {
+                amount *= effect.CurLevel;
+            }
+
+            _parent.ValueOf(type).Add(effect.OwnerIndex, amount);
+        }
+    }
+
+    protected void RemoveEffectValue(SkillEffectBase effect)
+    {
+        foreach (var (type, _) in effect.Elements.Items)
+        {
+            _parent.ValueOf(type).Remove(effect.OwnerIndex);
+        }
+    }
+
+    /// <summary>The lookup of an immunity's provider in one held effect (the value is the attacker's).</summary>
+    protected bool Qualifies(SkillEffectBase effect, SkillEffectType type, byte attacker) =>
+        effect.Elements.IsInfinity(type) || _parent.ValueOf(type).GetValue(attacker) >= 1;
+
+    protected static bool IsSkipType(SkillBase.eEndType type) => type is SkillBase.eEndType.SkippedHitSkill or SkillBase.eEndType.SkippedHitItem;
+}

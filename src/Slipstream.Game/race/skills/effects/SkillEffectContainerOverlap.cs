@@ -1,0 +1,178 @@
+using Slipstream.Game.Core;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Race.Actors;
+
+namespace Slipstream.Game.Race.Skills.Effects;
+
+/// <summary>Effects that overlap: one active effect per skill kind, different kinds stack.</summary>
+public sealed class SkillEffectContainerOverlap(SkillEffectController parent) : SkillEffectContainerBase(parent)
+{
+    /// <summary>One slot per skill kind that can act.</summary>
+    public const int KindCount = (int)SkillBase.eSkillType.Max;
+
+    private readonly Dictionary<byte, EffectInfo> _dicEffects = [];
+    private readonly List<byte> _order = [];
+    private readonly EffectInfo?[] _arrActiveEffect = new EffectInfo?[KindCount];
+
+    public EffectInfo? ActiveOf(SkillBase.eSkillType type) => KindOf(type) is { } kind ? _arrActiveEffect[kind] : null;
+
+    public override void Add(SkillEffectBase effect)
+    {
+        if (KindOf(effect.SkillType) is not { } kind)
+        {
+            Debug.LogError($"[Skill] an overlapping effect of skill kind {effect.SkillType} has no slot; not applied");
+            return;
+        }
+
+        if (!_dicEffects.TryGetValue(effect.OwnerIndex, out var info))
+        {
+            info = new EffectInfo { Effect = effect };
+            _dicEffects[effect.OwnerIndex] = info;
+            _order.Add(effect.OwnerIndex);
+        }
+
+        if (_arrActiveEffect[kind] is { } active)
+        {
+            Remove(active);
+        }
+
+        info.Effect = effect;
+        Add(info);
+    }
+
+    public void Add(EffectInfo info)
+    {
+        if (info.IsActive || KindOf(info.Effect.SkillType) is not { } kind)
+        {
+            return;
+        }
+
+        info.IsActive = true;
+        AddEffectValue(info.Effect);
+        _arrActiveEffect[kind] = info;
+        _parent.Owner.EnterState(ActorUser.eState.SkillHit, info.Effect);
+    }
+
+    public bool Remove(EffectInfo info)
+    {
+        if (!info.IsActive)
+        {
+            return false;
+        }
+
+        info.IsActive = false;
+        info.Effect.EndEffect();
+        RemoveEffectValue(info.Effect);
+        if (KindOf(info.Effect.SkillType) is { } kind && _arrActiveEffect[kind] == info)
+        {
+            _arrActiveEffect[kind] = null;
+        }
+
+        _parent.Owner.ExitState(ActorUser.eState.SkillHit, info.Effect);
+        _parent.EffectTimer.StopTimer(info.Effect.OwnerIndex);
+        return true;
+    }
+
+    public bool Skip(EffectInfo info)
+    {
+        if (!info.IsActive)
+        {
+            return false;
+        }
+
+        _parent.EffectTimer.EndTimer(info.Effect.OwnerIndex);
+        return true;
+    }
+
+    public override bool Disapply(byte attackerIndex, SkillBase.eEndType type) =>
+        _dicEffects.TryGetValue(attackerIndex, out var info) && info.Effect.HasEndType(type) && Remove(info);
+
+    public override bool Disapply(SkillBase.eEndType type)
+    {
+        var any = false;
+        foreach (var info in Infos().Where(i => i.Effect.HasEndType(type)).ToList())
+        {
+            any |= IsSkipType(type) ? Skip(info) : Remove(info);
+        }
+
+        return any;
+    }
+
+    public override bool DisapplyDebuff()
+    {
+        var any = false;
+        foreach (var info in Infos().Where(i => !i.Effect.IsBuff).ToList())
+        {
+            any |= Remove(info);
+        }
+
+        return any;
+    }
+
+    public override bool DisapplyAll()
+    {
+        var any = false;
+        foreach (var info in Infos().ToList())
+        {
+            any |= Remove(info);
+        }
+
+        return any;
+    }
+
+    public override bool CheckEffect(SkillEffectType type, out byte userIndex) => Search(type, run: false, out userIndex);
+
+    public override bool ExecuteEffect(SkillEffectType type, out byte userIndex) => Search(type, run: true, out userIndex);
+
+    public override void Refresh()
+    {
+        MainDebuffUser = SkillEffectController.MineIndex;
+        foreach (var info in Infos().Where(i => i.IsActive && !i.Effect.IsBuff))
+        {
+            MainDebuffUser = info.Effect.OwnerIndex;
+        }
+    }
+
+    public override bool IsHitSkill(SkillBase.eSkillType type) => KindOf(type) is { } kind && _arrActiveEffect[kind] is not null;
+
+    public override bool IsHitSkill(byte userIdx) => _dicEffects.TryGetValue(userIdx, out var info) && info.IsActive;
+
+    private bool Search(SkillEffectType type, bool run, out byte userIndex)
+    {
+        userIndex = SkillEffectController.MineIndex;
+        foreach (var info in Infos())
+        {
+            if (!info.IsActive || !info.Effect.ContainsEffect(type))
+            {
+                continue;
+            }
+
+            userIndex = info.Effect.OwnerIndex;
+            if (Qualifies(info.Effect, type, userIndex))
+            {
+                if (run && !info.Effect.Elements.IsInfinity(type))
+                {
+                    _parent.ValueOf(type).ExecuteFromOther(_parent.Owner, userIndex);
+                }
+
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The attackers' infos in the order their first effect arrived.</summary>
+    private IEnumerable<EffectInfo> Infos() => _order.Select(i => _dicEffects[i]);
+
+    /// <summary>A template left at Max (or any kind out of range) has no slot.</summary>
+    private static int? KindOf(SkillBase.eSkillType type) => type is >= 0 and < SkillBase.eSkillType.Max ? (int)type : null;
+
+    /// <summary>One attacker's overlapping effect and whether it is the active one of its kind.</summary>
+    public sealed class EffectInfo
+    {
+        public bool IsActive { get; set; }
+
+        public required SkillEffectBase Effect { get; set; }
+    }
+}

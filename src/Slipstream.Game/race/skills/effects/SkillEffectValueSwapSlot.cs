@@ -1,0 +1,14 @@
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Race.Actors;
+using ActiveType = Slipstream.Game.Race.Skills.SkillController.SkillEffectActiveType;
+
+namespace Slipstream.Game.Race.Skills.Effects;
+
+/// <summary>Swaps the kart's two item slots when its moment fires.</summary>
+public sealed class SkillEffectValueSwapSlot(SkillEffectController controller, SkillEffectType type)
+    : SkillEffectValueBase(controller, type, ActiveType.ManualInvoke)
+{
+    public override void ExecuteFromMine(ActorUser owner) => SkillLinks.Current.SwapItemSlots(owner);
+
+    public override void ExecuteFromOther(ActorUser owner, byte attackerIndex) => SkillLinks.Current.SwapItemSlots(owner);
+}

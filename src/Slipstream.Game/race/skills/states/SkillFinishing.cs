@@ -1,0 +1,44 @@
+namespace Slipstream.Game.Race.Skills.States;
+
+/// <summary>The end is staged: the attack action plays for the ending, then the timers stop and the driver's end clip runs.</summary>
+public sealed class SkillFinishing(SkillController parent) : SkillStateBase(parent, true)
+{
+    public override void Request(object?[] objects)
+    {
+        base.Request(objects);
+        _parent.ExecuteState(SkillState.Finishing, objects);
+        _parent.Owner?.SyncController?.SendRequestSkillEndAction();
+    }
+
+    public override void Execute(object?[] objects)
+    {
+        base.Execute(objects);
+        _parent.IsRequesting = false;
+        if (_parent.Skill is { } skill)
+        {
+            skill.ShowAttackAction(Skills.SkillAttackAction.AttackActionTiming.Ending, EndState);
+        }
+        else
+        {
+            EndState();
+        }
+    }
+
+    /// <summary>The end staging proper, once the attack action is done.</summary>
+    public void EndState()
+    {
+        if (_parent.CurState != SkillState.Finishing)
+        {
+            return;
+        }
+
+        if (_parent.Skill is { } skill)
+        {
+            skill.SkillActive.StopTimer();
+            skill.SkillActiveAction.StopTimer();
+            skill.OnFinishingState();
+        }
+
+        _parent.EnterActorSkillState(SkillState.Finishing);
+    }
+}

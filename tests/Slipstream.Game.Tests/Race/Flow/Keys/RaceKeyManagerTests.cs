@@ -1,0 +1,126 @@
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Driving;
+using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Flow.Keys;
+
+namespace Slipstream.Game.Tests.Race.Flow.Keys;
+
+/// <summary>
+/// The race's keys through the race manager's per-frame dispatch: scripted key presses reach the local racer's
+/// steering while the race drives, the player's own bindings replace the defaults, a spectator's frame skips the
+/// racer's keys, and a lost focus lets go of what is held.
+/// </summary>
+public sealed class RaceKeyManagerTests : RaceFixture
+{
+    private readonly ScriptedKeys _keys = new();
+    private readonly ActorPlayer _me;
+
+    public RaceKeyManagerTests()
+    {
+        _me = (ActorPlayer)Racer(0, ActorKind.Me);
+        _me.SetActorState(eActorState.INPUT_ON, true, 0);
+        Keys.KeySource = _keys;
+        Keys.ApplyPlayerKeys(new Dictionary<int, int>());
+        Begin();
+    }
+
+    private static RaceKeyManager Keys => RaceKeyManager.Instance;
+
+    [Theory]
+    [InlineData(KeyCode.LeftArrow, InputType.Left)]
+    [InlineData(KeyCode.RightArrow, InputType.Right)]
+    [InlineData(KeyCode.DownArrow, InputType.Down)]
+    public void A_steering_key_holds_its_side_from_its_press_to_its_release(KeyCode key, InputType side)
+    {
+        Manager.SetRaceState(RaceState.START);
+
+        Press(key);
+        Assert.Equal(side, _me.Driving.InputState);
+        Assert.True(Keys.IsKeyDown(key));
+        Host.Step(5, 1f / 60f);
+        Assert.Equal(side, _me.Driving.InputState);
+
+        Release(key);
+        Assert.Equal(InputType.None, _me.Driving.InputState);
+    }
+
+    [Theory]
+    [InlineData(RaceState.LOADING, false)]
+    [InlineData(RaceState.START_COUNT, false)]
+    [InlineData(RaceState.START, true)]
+    [InlineData(RaceState.GOAL_IN, true)]
+    public void Steering_keys_act_only_while_the_race_drives(RaceState state, bool steers)
+    {
+        Manager.SetRaceState(state);
+
+        Press(KeyCode.LeftArrow);
+
+        Assert.Equal(steers ? InputType.Left : InputType.None, _me.Driving.InputState);
+    }
+
+    [Fact]
+    public void The_players_own_bindings_replace_the_default_keys()
+    {
+        Keys.ApplyPlayerKeys(new Dictionary<int, int> { [(int)ActionType.Left] = (int)KeyCode.A, [(int)ActionType.Right] = (int)KeyCode.D });
+        Manager.SetRaceState(RaceState.START);
+
+        Press(KeyCode.LeftArrow);
+        Assert.Equal(InputType.None, _me.Driving.InputState);
+        Press(KeyCode.A);
+        Assert.Equal(InputType.Left, _me.Driving.InputState);
+        Assert.Equal(KeyCode.D, Keys.GetKeyCodeByActionType(ActionType.Right));
+        Assert.Equal(KeyCode.None, Keys.GetKeyCodeByActionType(ActionType.Drift));
+    }
+
+    [Fact]
+    public void A_spectators_frame_skips_the_racers_keys()
+    {
+        Manager.SetRaceState(RaceState.START);
+        RaceStorage.MyInfo.MyType = UserType.Spectator;
+
+        Press(KeyCode.LeftArrow);
+
+        Assert.Equal(InputType.None, _me.Driving.InputState);
+        Assert.False(Keys.IsKeyDown(KeyCode.LeftArrow));
+    }
+
+    [Fact]
+    public void Letting_go_of_every_key_releases_the_held_steering()
+    {
+        Manager.SetRaceState(RaceState.START);
+        Press(KeyCode.LeftArrow);
+        Press(KeyCode.DownArrow);
+        Assert.Equal(InputType.Left | InputType.Down, _me.Driving.InputState);
+
+        Keys.ReleaseAll();
+
+        Assert.Equal(InputType.None, _me.Driving.InputState);
+        Assert.False(Keys.IsKeyDown(KeyCode.LeftArrow));
+    }
+
+    private void Press(KeyCode key)
+    {
+        _keys.Down.Add(key);
+        Host.Step(1, 1f / 60f);
+        _keys.Down.Clear();
+    }
+
+    private void Release(KeyCode key)
+    {
+        _keys.Up.Add(key);
+        Host.Step(1, 1f / 60f);
+        _keys.Up.Clear();
+    }
+
+    /// <summary>Keys that go down or up in the next frame, as the test says.</summary>
+    private sealed class ScriptedKeys : IRaceKeySource
+    {
+        public HashSet<KeyCode> Down { get; } = [];
+
+        public HashSet<KeyCode> Up { get; } = [];
+
+        public bool WentDown(KeyCode key) => Down.Contains(key);
+
+        public bool WentUp(KeyCode key) => Up.Contains(key);
+    }
+}

@@ -1,0 +1,240 @@
+using Slipstream.Game.Protocol.Records.Battle;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Skills;
+
+namespace Slipstream.Game.Tests.Race.Skills;
+
+/// <summary>The skill's life on the client that simulates its kart and on the others: the request gate, the states, the packets.</summary>
+public sealed class SkillControllerTests : IDisposable
+{
+    /// <summary>Long enough for a staged start or end: the driver's skill clip ends it (at once without a clip).</summary>
+    private const float StagingTime = 0.5f;
+
+    private readonly SkillWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    [Fact]
+    public void A_simulated_kart_asks_for_each_step_and_the_notices_and_clips_move_it_from_ready_back_to_none()
+    {
+        var karts = _world.Start([102, 101, 103]);
+        _world.Go();
+        var kart = karts[0];
+        var skill = kart.SkillController!;
+
+        _world.Charge(kart);
+        Assert.Equal(SkillState.Ready, skill.CurState);
+        _world.Sender.Clear();
+
+        skill.ActionSkill();
+        var start = Assert.Single(_world.Sent<RequestSkillStartAction>());
+        Assert.Equal((kart.UserIndex, 102, LocalRace.RoomId), (start.UserIndex, start.SkillSN, start.RoomID));
+        Assert.Equal(SkillState.Ready, skill.CurState);
+
+        SkillWorld.ConfirmStart(kart);
+        _world.Seconds(StagingTime + 0.05f);
+        Assert.Equal(SkillState.Inaction, skill.CurState);
+        var active = Assert.Single(_world.Sent<RequestSkillActive>());
+        Assert.Equal(kart.UserIndex, active.UserIndex);
+
+        _world.Seconds(kart.DriverTable!.ActiveDuration + 0.1f);
+        Assert.Single(_world.Sent<RequestSkillEndAction>());
+        _world.Seconds(StagingTime + 0.05f);
+        Assert.Equal(SkillState.None, skill.CurState);
+        Assert.Single(_world.Sent<RequestSkillStartAction>());
+    }
+
+    [Fact]
+    public void A_kart_simulated_elsewhere_moves_only_on_the_notices_and_asks_nothing()
+    {
+        var karts = _world.Start([101, 102], me: 0, remote: [1]);
+        _world.Go();
+        var other = karts[1];
+        var skill = other.SkillController!;
+        Assert.False(other.IsLocalSimulation);
+
+        _world.Charge(other);
+        Assert.Equal(SkillState.Ready, skill.CurState);
+        skill.ActionSkill();
+        skill.RequestState(SkillState.Starting);
+        Assert.Empty(_world.Sent<RequestSkillStartAction>());
+        Assert.Equal(SkillState.Ready, skill.CurState);
+
+        SkillWorld.ConfirmStart(other);
+        Assert.Equal(SkillState.Starting, skill.CurState);
+        _world.Seconds(StagingTime + 0.2f);
+        Assert.Equal(SkillState.Starting, skill.CurState);
+
+        SkillWorld.ConfirmActive(other, karts[0].UserIndex);
+        Assert.Equal(SkillState.Inaction, skill.CurState);
+        Assert.Equal([karts[0].UserIndex], skill.Skill!.SkillTarget.GetSyncAllTargets());
+
+        _world.Seconds(other.DriverTable!.ActiveDuration + 0.2f);
+        Assert.Equal(SkillState.Inaction, skill.CurState);
+        other.SyncController!.SetNotifySkillEndAction();
+        _world.Seconds(StagingTime + 0.05f);
+        Assert.Equal(SkillState.None, skill.CurState);
+        Assert.Empty(_world.Sent<RequestSkillActive>());
+        Assert.Empty(_world.Sent<RequestSkillEndAction>());
+    }
+
+    [Theory]
+    [InlineData(SkillState.None, SkillState.None, SkillState.None)]
+    [InlineData(SkillState.Ready, SkillState.None, SkillState.None)]
+    [InlineData(SkillState.Inaction, SkillState.Ready, SkillState.Inaction)]
+    [InlineData(SkillState.Inaction, SkillState.Starting, SkillState.Inaction)]
+    [InlineData(SkillState.Inaction, SkillState.None, SkillState.None)]
+    // The end goes through: its clip (none here) ends it at once, back to none.
+    [InlineData(SkillState.Inaction, SkillState.Finishing, SkillState.None)]
+    public void The_request_gate_ignores_the_current_state_and_lower_states_but_none(SkillState from, SkillState request, SkillState expected)
+    {
+        var kart = _world.Start([102, 101])[0];
+        _world.Go();
+        var skill = kart.SkillController!;
+        skill.ExecuteState(from);
+
+        skill.RequestState(request);
+
+        Assert.Equal(expected, skill.CurState);
+    }
+
+    [Fact]
+    public void A_start_notice_while_the_kart_restarts_keeps_it_ready_with_nothing_pending()
+    {
+        var kart = _world.Start([102, 101], me: 0)[0];
+        _world.Go();
+        var skill = kart.SkillController!;
+        _world.Charge(kart);
+        skill.ActionSkill();
+        Assert.True(skill.IsRequesting);
+        kart.SetActorState(eActorState.RESTART_ON, true, 0);
+
+        SkillWorld.ConfirmStart(kart);
+
+        Assert.Equal(SkillState.Ready, skill.CurState);
+        Assert.False(skill.IsRequesting);
+        Assert.False(skill.PreventNewItemUsing);
+    }
+
+    [Fact]
+    public void A_refused_start_clears_the_wait_so_items_are_usable_and_a_new_start_can_be_asked()
+    {
+        var kart = _world.Start([102, 101], me: 0)[0];
+        _world.Go();
+        var skill = kart.SkillController!;
+        _world.Charge(kart);
+        skill.ActionSkill();
+        Assert.True(skill.PreventNewItemUsing);
+
+        SkillRequests.Responded(Result.NotCondition);
+
+        Assert.Equal(SkillState.Ready, skill.CurState);
+        Assert.False(skill.PreventNewItemUsing);
+        _world.Sender.Clear();
+        skill.ActionSkill();
+        Assert.Single(_world.Sent<RequestSkillStartAction>());
+    }
+
+    [Fact]
+    public void A_start_the_server_never_answers_is_dropped_after_the_wait()
+    {
+        var kart = _world.Start([102, 101], me: 0)[0];
+        _world.Go();
+        var skill = kart.SkillController!;
+        _world.Charge(kart);
+        skill.ActionSkill();
+
+        _world.Seconds(SkillController.StartAnswerTimeout - 0.5f);
+        Assert.True(skill.IsRequesting);
+        _world.Seconds(1f);
+
+        Assert.False(skill.IsRequesting);
+        Assert.Equal(SkillState.Ready, skill.CurState);
+        Assert.Equal(0, SkillRequests.PendingCount);
+    }
+
+    [Fact]
+    public void A_skill_that_starts_only_once_goes_from_ready_to_inaction_on_its_second_use()
+    {
+        var driver = _world.AddDriver(9001, SkillBase.eSkillType.SurfRush, row =>
+        {
+            row.ActiveType = (byte)SkillActiveType.USE_ITEM;
+            row.ActiveValue = 1;
+            row.ActiveDuration = 1f;
+        }, skill => skill._isOnlyOnceStarting = true);
+        var kart = _world.Start([driver, 101])[0];
+        _world.Go();
+        var skill = kart.SkillController!;
+
+        _world.Charge(kart);
+        skill.ActionSkill();
+        SkillWorld.ConfirmStart(kart);
+        _world.Seconds(StagingTime + 2f);
+        _world.Seconds(StagingTime + 0.1f);
+        Assert.Equal(SkillState.None, skill.CurState);
+        _world.Sender.Clear();
+
+        _world.Charge(kart);
+        skill.ActionSkill();
+
+        Assert.Equal(SkillState.Inaction, skill.CurState);
+        Assert.Empty(_world.Sent<RequestSkillStartAction>());
+        Assert.Single(_world.Sent<RequestSkillActive>());
+    }
+
+    [Fact]
+    public void A_passive_skill_whose_gauge_fills_asks_for_its_start_without_resting_in_ready()
+    {
+        var driver = _world.AddDriver(9002, SkillBase.eSkillType.SurfRush, row =>
+        {
+            row.ActiveType = (byte)SkillActiveType.USE_ITEM;
+            row.ActiveValue = 1;
+        }, skill => skill._isPassiveSkill = true);
+        var kart = _world.Start([driver, 101])[0];
+        _world.Go();
+
+        _world.Charge(kart);
+
+        Assert.Equal(SkillState.None, kart.SkillController!.CurState);
+        Assert.Single(_world.Sent<RequestSkillStartAction>());
+        SkillWorld.ConfirmStart(kart);
+        Assert.Equal(SkillState.Inaction, kart.SkillController.CurState);
+        Assert.Single(_world.Sent<RequestSkillActive>());
+    }
+
+    [Fact]
+    public void Once_the_kart_has_finished_the_next_state_is_none_from_any_state()
+    {
+        var kart = _world.Start([102, 101])[0];
+        _world.Go();
+        var skill = kart.SkillController!;
+        skill.ExecuteState(SkillState.Inaction);
+        kart.SetActorState(eActorState.FINISH, true, 0);
+
+        skill.SetNextState();
+
+        Assert.Equal(SkillState.None, skill.CurState);
+    }
+
+    [Fact]
+    public void In_a_time_attack_the_button_does_nothing_and_the_gauge_stays_empty()
+    {
+        var kart = _world.Start([102, 101])[0];
+        _world.Go();
+        RaceStorage.RoomInfo.RoomModeType = Slipstream.Game.Data.Queries.ModeType.TimeAttack;
+        var skill = kart.SkillController!;
+        var progress = new List<float>();
+        skill.SkillChargeProgressCallback += progress.Add;
+
+        skill.SetActiveCondition(SkillActiveType.USE_ITEM, 1);
+        _world.Seconds(1f);
+        skill.ExecuteState(SkillState.Ready);
+        skill.ActionSkill();
+
+        Assert.Empty(progress);
+        Assert.Equal(0, skill.SkillActive!.CurActiveLevel);
+        Assert.Empty(_world.Sent<RequestSkillStartAction>());
+    }
+}
