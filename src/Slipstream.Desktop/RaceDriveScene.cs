@@ -145,12 +145,17 @@ public static class RaceDriveScene
         {
             var karts = RaceStorage.UserRankList;
             var road = LayerMask.GetMask("ROAD");
-            var onRoad = karts.Count(k => Physics.Raycast(k.Transform.Position + new Vector3(0f, RoadProbeHeight, 0f), -Vector3.UnitY, out _,
-                RoadProbeHeight + RoadProbeDepth, road == 0 ? Physics.DefaultRaycastLayers : road, QueryTriggerInteraction.Ignore));
+            var off = karts.Where(k => !Physics.Raycast(k.Transform.Position + new Vector3(0f, RoadProbeHeight, 0f), -Vector3.UnitY, out _,
+                RoadProbeHeight + RoadProbeDepth, road == 0 ? Physics.DefaultRaycastLayers : road, QueryTriggerInteraction.Ignore)).ToList();
+            var onRoad = karts.Count - off.Count;
             var laps = string.Join(" ", karts.Select(k => k.Driving.CurLaps.ToString(CultureInfo.InvariantCulture)));
             var shortest = karts.Count == 0 ? 0f : karts.Min(k => k.TrackData?.AccDistance ?? 0f);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{SceneName}: {race.ElapsedRaceTime:F0} s, laps {laps}, shortest distance {shortest:F0} m, {onRoad} of {karts.Count} karts on the road"));
+            foreach (var kart in off)
+            {
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{SceneName}: kart {kart.UserIndex} is off the road at {kart.Transform.Position}, skill {kart.SkillController?.CurState}, driver {kart.UserInfo.DirverSerialNo}"));
+            }
         }
     }
 }

@@ -49,8 +49,7 @@ public sealed class WindowSmokeTests
         var root = Path.Combine(Path.GetTempPath(), $"slipstream-smoke-race-{Guid.NewGuid():N}");
         try
         {
-            SampleContent.Build(Path.Combine(root, SampleContent.DefaultFolder));
-            Slipstream.Tables.TableSetBuilder.Build(Path.Combine(AppContext.BaseDirectory, "SampleTables"), Path.Combine(root, Slipstream.LocalServers.StatusServiceStandIn.TableFolder), Data.DataTestHost.Settings);
+            BuildContentNetwork(root);
 
             // Fifteen seconds of race at the window's 60 frames a second: two reports, the field well round the first bends.
             var (shot, output) = await RunAsync(["--scene", "race-drive", "--frames", "1020"], new() { ["SLIPSTREAM_CONTENT"] = root }, seconds: 120);
@@ -82,8 +81,7 @@ public sealed class WindowSmokeTests
         var pictures = Path.Combine(root, "pictures");
         try
         {
-            SampleContent.Build(Path.Combine(root, SampleContent.DefaultFolder));
-            Slipstream.Tables.TableSetBuilder.Build(Path.Combine(AppContext.BaseDirectory, "SampleTables"), Path.Combine(root, Slipstream.LocalServers.StatusServiceStandIn.TableFolder), Data.DataTestHost.Settings);
+            BuildContentNetwork(root);
             var (_, output) = await RunAsync(["--autoplay", pictures], new() { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false);
 
             Assert.Contains("autoplay: press platform", output);
@@ -114,8 +112,7 @@ public sealed class WindowSmokeTests
         var pictures = Path.Combine(root, "pictures");
         try
         {
-            SampleContent.Build(Path.Combine(root, SampleContent.DefaultFolder));
-            Slipstream.Tables.TableSetBuilder.Build(Path.Combine(AppContext.BaseDirectory, "SampleTables"), Path.Combine(root, Slipstream.LocalServers.StatusServiceStandIn.TableFolder), Data.DataTestHost.Settings);
+            BuildContentNetwork(root);
 
             // The driver asks for the match in the lobby, photographs the countdown, then queues the race keys as
             // the keyboard would: left held, the drift key added, both let go.
@@ -153,8 +150,7 @@ public sealed class WindowSmokeTests
         var root = Path.Combine(Path.GetTempPath(), $"slipstream-smoke-popups-{Guid.NewGuid():N}");
         try
         {
-            SampleContent.Build(Path.Combine(root, SampleContent.DefaultFolder));
-            Slipstream.Tables.TableSetBuilder.Build(Path.Combine(AppContext.BaseDirectory, "SampleTables"), Path.Combine(root, Slipstream.LocalServers.StatusServiceStandIn.TableFolder), Data.DataTestHost.Settings);
+            BuildContentNetwork(root);
 
             // The scene saves its frame once its popups have settled and quits; the frame limit only bounds a hang.
             var (png, output) = await DesktopProgram.RunInWindowAsync(["--scene", "popups", "--frames", "1800"], new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = root });
@@ -181,6 +177,13 @@ public sealed class WindowSmokeTests
 
     /// <summary>The message dialog's panel in the middle of the 1280 × 720 frame (its place is the same counted from either edge).</summary>
     private static readonly (int X, int Y, int Width, int Height) DialogArea = (330, 190, 620, 340);
+
+    /// <summary>The sample bundles and the sample tables in their folders under <paramref name="root"/>, as the loopback content network serves them.</summary>
+    private static void BuildContentNetwork(string root)
+    {
+        SampleContent.Build(Path.Combine(root, SampleContent.DefaultFolder));
+        Slipstream.Tables.TableSetBuilder.Build(Path.Combine(AppContext.BaseDirectory, "SampleTables"), Path.Combine(root, Slipstream.LocalServers.StatusServiceStandIn.TableFolder), Data.DataTestHost.Settings);
+    }
 
     private static bool Near((int R, int G, int B) a, (int R, int G, int B) b, int tolerance) =>
         Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
