@@ -15,6 +15,11 @@ if (options is null)
     return string.IsNullOrEmpty(error) ? 0 : 2;
 }
 
+// Ctrl+C and a termination request end the game as its own quit does, after the frame, so the local servers and
+// the account store close; a second one while it quits ends the process at once.
+using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, QuitOnSignal);
+using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, QuitOnSignal);
+
 // The track preview, the race drive, the list kit and the popups demo read their content from the loopback content network, so they start the local servers too.
 var preview = options.Scene is TrackPreview.SceneName or RaceDriveScene.SceneName or ListKitScene.SceneName or PopupsDemo.SceneName;
 
@@ -65,6 +70,12 @@ if (preview && (servers?.Content is not { } content || (catalog = ContentFolders
 
 // Set by the window: saves a frame mid-run (the popups demo takes its picture once its popups have settled).
 Action<string> captureFrame = static _ => { };
+
+static void QuitOnSignal(System.Runtime.InteropServices.PosixSignalContext signal)
+{
+    signal.Cancel = !Application.IsQuitRequested;
+    Application.Quit();
+}
 
 void RegisterScenes()
 {

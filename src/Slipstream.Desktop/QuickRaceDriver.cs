@@ -11,7 +11,7 @@ namespace Slipstream.Desktop;
 /// The quick race of local play: once the lobby is up it asks for a match as the lobby's match popup would (race 1,
 /// the oval), prints each race state, and prints when the player is back in the lobby. With a picture folder it
 /// also drives a short test for window tests: a picture of the countdown, then at the green light it holds the
-/// left arrow (printing how far the kart turned), adds the drift key (printing when the kart drifts), lets go and
+/// left arrow (printing how far the kart turned), adds the drift key (pressed again while the kart does not drift; printing when it drifts), lets go and
 /// quits.
 /// </summary>
 public sealed class QuickRaceDriver : MonoBehaviour
@@ -32,6 +32,11 @@ public sealed class QuickRaceDriver : MonoBehaviour
     private float _startYaw;
     private float _stepTime;
     private int _quitIn = -1;
+    private int _driftTries;
+    private bool _pressDriftAgain;
+
+    /// <summary>How many times the drift key is pressed again when the kart did not drift (a wheel off the ground at the press).</summary>
+    public const int DriftTries = 6;
 
     /// <summary>Starts the driver; with <paramref name="folder"/> it tests the race keys and saves its picture there.</summary>
     public static void Start(string? folder, Action<string> capture)
@@ -108,9 +113,17 @@ public sealed class QuickRaceDriver : MonoBehaviour
 
         var input = EngineContext.Current.Input;
         _stepTime += Time.UnscaledDeltaTime;
+        if (_pressDriftAgain)
+        {
+            // The key went up last frame: it goes down again now, a fresh press.
+            _pressDriftAgain = false;
+            input.QueueKey(KeyCode.LeftShift, down: true);
+            return;
+        }
+
         switch (_step)
         {
-            case 1 when _state == RaceState.START && _stateTime >= 1.5f:
+            case 1 when _state == RaceState.START && _stateTime >= 2f:
                 _startYaw = Yaw(me);
                 input.QueueKey(KeyCode.LeftArrow, down: true);
                 Next("hold left");
@@ -125,8 +138,16 @@ public sealed class QuickRaceDriver : MonoBehaviour
                 Console.WriteLine("quick-race: kart drifts");
                 Next("drifting");
                 break;
-            case 3 when _stepTime >= 3f:
-                Console.WriteLine("quick-race: kart did not drift");
+            case 3 when _stepTime >= 0.5f && _driftTries < DriftTries:
+                _driftTries++;
+                _stepTime = 0f;
+                input.QueueKey(KeyCode.LeftShift, down: false);
+                _pressDriftAgain = true;
+                Console.WriteLine($"quick-race: no drift yet; the drift key again ({_driftTries})");
+                break;
+            case 3 when _stepTime >= 0.5f:
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"quick-race: kart did not drift ({me.Driving.CurSpeedKPH:F0} km/h, a wheel on the ground: {me.Driving.IsWheelGroundedAny})"));
                 Next("no drift");
                 break;
             case 4 when _stepTime >= 0.6f:

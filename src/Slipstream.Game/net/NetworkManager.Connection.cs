@@ -10,6 +10,9 @@ public sealed partial class NetworkManager
     /// <summary>How long a connect or a reconnect may take until the server has created the peer.</summary>
     public static readonly TimeSpan ConnectTimeout = TimeSpan.FromTicks(300_000_000);
 
+    /// <summary>How long the lobby may stay silent after a request that blocks input before the player is told.</summary>
+    public static readonly TimeSpan LobbyAnswerTimeout = TimeSpan.FromSeconds(30);
+
     /// <summary>How long a server may take to agree to a server move before the link is closed anyway.</summary>
     public static readonly TimeSpan ServerMoveTimeout = TimeSpan.FromSeconds(5);
 

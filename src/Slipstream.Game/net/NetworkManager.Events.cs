@@ -16,7 +16,7 @@ public sealed partial class NetworkManager
                 Bindings.Popups.ShowReconnectingTouchBlock();
             }
         };
-        client.Connected += (_, _) => Bindings.Popups.HideTouchBlock();
+        client.Connected += (_, _) => LiftTouchBlock();
         client.AutoSessionReconnectWithMono += (_, _) => Reconnect(server);
         client.PeerCreated += (_, _) =>
         {
@@ -69,7 +69,7 @@ public sealed partial class NetworkManager
 
         // The link was lost and could not be had back: that is a connection failure, not a login elsewhere.
         Debug.LogWarning($"[NetworkManager] {server.Type}: the link is lost and reconnection has stopped after {client.AutoConnectionTryCount} tries");
-        Bindings.Popups.HideTouchBlock();
+        LiftTouchBlock();
         ShowServerError(UnknownResult);
     }
 

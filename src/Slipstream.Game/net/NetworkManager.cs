@@ -32,6 +32,7 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
 
     private readonly Dictionary<ServerType, ServerBase> _servers = [];
     private Action? _lobbyReceivedAction;
+    private long _blockedSince;
     private bool _quitting;
 
     /// <summary>The callback type of <see cref="DelServerJoinComplete"/>: 0 on success, else the socket error.</summary>
@@ -90,6 +91,7 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
         if (sent && blockInput)
         {
             Bindings.Popups.ShowTouchBlock();
+            _blockedSince = Now;
         }
 
         return sent;
@@ -217,6 +219,43 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
         _servers[ServerType.Chat].NetBase?.UpdateJob(receivedAction: null);
         Bindings.LocalBattle?.Update();
         _servers[ServerType.Battle].NetBase?.UpdateJob();
+        CheckLobbyAnswerTime();
+    }
+
+    /// <summary>
+    /// A lobby that keeps its link but never answers would leave the touch block up for good: once
+    /// <see cref="LobbyAnswerTimeout"/> has passed since a blocking request without any lobby packet, the block is
+    /// lifted and the server error shown (its OK returns to the login, as for a lost link).
+    /// </summary>
+    private void CheckLobbyAnswerTime()
+    {
+        if (_blockedSince == 0)
+        {
+            return;
+        }
+
+        // A link that went away has its own message (or its reconnect lifts the block).
+        if (!IsConnected(ServerType.Lobby))
+        {
+            _blockedSince = 0;
+            return;
+        }
+
+        if (Now - _blockedSince <= LobbyAnswerTimeout.Ticks)
+        {
+            return;
+        }
+
+        Debug.LogWarning($"[NetworkManager] the lobby sent nothing for {LobbyAnswerTimeout.TotalSeconds:0} s after a request");
+        LiftTouchBlock();
+        ShowServerError(UnknownResult);
+    }
+
+    /// <summary>Closes the touch block; a request waiting for its answer no longer counts as blocking.</summary>
+    private void LiftTouchBlock()
+    {
+        _blockedSince = 0;
+        Bindings.Popups.HideTouchBlock();
     }
 
     protected override void OnDisable() => ShutDown();
@@ -247,7 +286,7 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
             ResponseMsgWrapper.RegisterReceiveFunction(type, _servers[type].NetBase!);
         }
 
-        _lobbyReceivedAction = () => Bindings.Popups.HideTouchBlock();
+        _lobbyReceivedAction = LiftTouchBlock;
     }
 
     private ServerBase CreateServer(ServerType type)

@@ -7,6 +7,7 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
 
 namespace Slipstream.LocalServers;
 
@@ -40,6 +41,8 @@ public sealed class LoopbackHttpServer : IDisposable
             kestrel.Limits.MaxRequestHeadersTotalSize = MaxHeaderBytes;
             kestrel.Limits.RequestHeadersTimeout = HeaderTimeout;
         });
+        // The stand-ins live inside a game or a test run: the process's own Ctrl+C and termination stay its own.
+        builder.Services.AddSingleton<IHostLifetime, ProcessOwnedLifetime>();
         _app = builder.Build();
         _app.Run(ServeAsync);
 
@@ -241,5 +244,13 @@ public sealed class LoopbackHttpServer : IDisposable
         using var body = new MemoryStream();
         await request.Body.CopyToAsync(body, token);
         return body.ToArray();
+    }
+
+    /// <summary>A host lifetime that takes no signals: the host starts and stops only when the server is made and disposed.</summary>
+    private sealed class ProcessOwnedLifetime : IHostLifetime
+    {
+        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
     }
 }

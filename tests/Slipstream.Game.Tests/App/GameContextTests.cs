@@ -1,6 +1,8 @@
 using Slipstream.Engine.Ui;
 using Slipstream.Game.App;
 using Slipstream.Game.Assets.Resources;
+using Slipstream.Game.Core;
+using Slipstream.Game.Core.Events;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Lobby.Options;
 using Slipstream.Game.Net.Client.Commands;
@@ -12,6 +14,8 @@ namespace Slipstream.Game.Tests.App;
 public sealed class GameContextTests
 {
     private static readonly Action TestsReturn = () => { };
+    private static NotificationCenter? _hub;
+    private static bool _phaseHeard;
 
     public static TheoryData<string, Action, Func<bool>> ProcessStatics => new()
     {
@@ -23,6 +27,9 @@ public sealed class GameContextTests
         { "the base tables' folder", () => ResourceAddressables.BaseTableSourceFolder = "/tables", () => ResourceAddressables.BaseTableSourceFolder is null },
         { "the clock sync pause", () => ServerTimeCommand.ServerTimeSyncPaused = true, () => !ServerTimeCommand.ServerTimeSyncPaused },
         { "the clock sync listener", () => ServerTimeCommand.OnServerTimeNotified = (_, _, _, _) => { }, () => ServerTimeCommand.OnServerTimeNotified is null },
+        { "the event hub", () => _hub = NotificationCenter.Instance, () => !ReferenceEquals(_hub, NotificationCenter.Instance) },
+        { "the word filter's words", () => AhoCorasickTree.Instance.InitWords([new Word("badword")]), () => !AhoCorasickTree.Instance.Contains("badword", true) },
+        { "the race phase handler", () => RaceNotify.RaceNotifyHandler += static _ => _phaseHeard = true, HeardNoPhase },
     };
 
     [Theory]
@@ -60,6 +67,20 @@ public sealed class GameContextTests
         }
 
         Assert.Null(WebPagePolicy.AllowedHostsOverride);
+    }
+
+    private static bool HeardNoPhase()
+    {
+        _phaseHeard = false;
+        RaceNotify.SendNotify(RaceEvent.EventType.START);
+        return !_phaseHeard;
+    }
+
+    private sealed record Word(string Key) : IForbiddenWordRow
+    {
+        public bool FilterChat => true;
+
+        public bool FilterName => false;
     }
 
     private sealed class OtherPictures : INftPictureSource

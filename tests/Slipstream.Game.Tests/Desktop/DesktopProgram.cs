@@ -7,7 +7,15 @@ internal static class DesktopProgram
 {
     /// <summary>Runs the program with <paramref name="args"/> and what it prints; a program that outlives
     /// <paramref name="seconds"/> is ended with its children and fails the test.</summary>
-    public static async Task<(int Exit, string Output, string Errors)> RunAsync(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, int seconds = 60)
+    public static Task<(int Exit, string Output, string Errors)> RunAsync(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, int seconds = 60) =>
+        RunAsync(args, environment, seconds, null);
+
+    /// <summary>Runs the program as <see cref="RunAsync(IEnumerable{string}, IReadOnlyDictionary{string, string}?, int)"/>
+    /// does and sends it the POSIX signal <paramref name="signal"/> once it has printed the line <paramref name="line"/>.</summary>
+    public static Task<(int Exit, string Output, string Errors)> RunAndSignalAsync(IEnumerable<string> args, string line, int signal, int seconds = 60) =>
+        RunAsync(args, null, seconds, (line, signal));
+
+    private static async Task<(int Exit, string Output, string Errors)> RunAsync(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment, int seconds, (string Line, int Signal)? signalAfter)
     {
         var data = Path.Combine(Path.GetTempPath(), $"slipstream-program-data-{Guid.NewGuid():N}");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
@@ -26,7 +34,7 @@ internal static class DesktopProgram
         {
             using var process = Process.Start(start)!;
             var errors = process.StandardError.ReadToEndAsync();
-            var output = process.StandardOutput.ReadToEndAsync();
+            var output = ReadOutputAsync(process, signalAfter);
             using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(seconds));
             try
             {
@@ -49,6 +57,29 @@ internal static class DesktopProgram
             }
         }
     }
+
+    private static async Task<string> ReadOutputAsync(Process process, (string Line, int Signal)? signalAfter)
+    {
+        if (signalAfter is not { } after)
+        {
+            return await process.StandardOutput.ReadToEndAsync();
+        }
+
+        var printed = new System.Text.StringBuilder();
+        while (await process.StandardOutput.ReadLineAsync() is { } line)
+        {
+            printed.Append(line).Append('\n');
+            if (line == after.Line)
+            {
+                Assert.Equal(0, Kill(process.Id, after.Signal));
+            }
+        }
+
+        return printed.ToString();
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
 
     /// <summary>
     /// Runs the program in a window with a screenshot of its last frame, in one locale wherever the suite runs; gives

@@ -23,6 +23,18 @@ public sealed class HeadlessStartupTests
         Assert.DoesNotContain("start-up: Server", output, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("SIGTERM", 15)]
+    [InlineData("SIGINT", 2)]
+    public async Task A_local_headless_run_in_the_lobby_ends_cleanly_when_the_system_asks_it_to(string name, int signal)
+    {
+        _ = name;
+        var (exit, output, errors) = await DesktopProgram.RunAndSignalAsync(["--local", "--headless"], "start-up: done", signal, seconds: 60);
+
+        Assert.True(exit == 0, $"exit code {exit}: {errors}");
+        Assert.Contains("start-up: done", output, StringComparison.Ordinal);
+    }
+
     private static Task<(int Exit, string Output, string Errors)> RunAsync(Dictionary<string, string> environment) =>
         DesktopProgram.RunAsync(["--local", "--headless", "--frames", "3"], environment, seconds: 90);
 }

@@ -124,7 +124,7 @@ public sealed class WindowSmokeTests
             var turned = System.Text.RegularExpressions.Regex.Match(output, @"quick-race: kart turned (-?\d+) degrees");
             Assert.True(turned.Success, output);
             Assert.True(int.Parse(turned.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) >= 2, $"the left arrow did not turn the kart left: {turned.Value}");
-            Assert.Contains("quick-race: kart drifts", output);
+            Assert.True(output.Contains("quick-race: kart drifts", StringComparison.Ordinal), $"the drift key did not drift the kart:\n{output}");
             Assert.Contains("quick-race: keys released", output);
 
             // The track fills the frame behind the kart; the count's yellow number and the orange start button

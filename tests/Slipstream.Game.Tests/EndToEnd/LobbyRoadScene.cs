@@ -139,7 +139,7 @@ public sealed class LobbyRoadScene : IDisposable
     }
 
     /// <summary>Play, the race mode, the announcements of the races open and the equipped-items summary closed.</summary>
-    private static void ToRacePage(GameLaunch game)
+    internal static void ToRacePage(GameLaunch game)
     {
         game.Step("the player presses Play", () => game.Click(Page<UILobbyPage>()._playButtonPanel._playBtn!));
         ReachPage(game, LobbyPageType.Mode);
@@ -192,7 +192,7 @@ public sealed class LobbyRoadScene : IDisposable
         return shown;
     }
 
-    private static void ReachPage(GameLaunch game, LobbyPageType page) =>
+    internal static void ReachPage(GameLaunch game, LobbyPageType page) =>
         game.Until($"the {page} page is up", () => Hud() is { IsPageChanging: false } hud && hud.CurPageType == page && hud.CurPage!.IsEntered && !hud.UIController!.IsBlocked);
 
     private static HUDLobby Hud() => ((LobbyScene)GameManager.Instance.SceneManager.CurScene!).Lobby!;
@@ -202,7 +202,7 @@ public sealed class LobbyRoadScene : IDisposable
 
     private static Lobby3DBase Stage() => Hud().Lobby3DController!.GetAreaModel(AreaType.Lobby)!;
 
-    private static Game.Lobby.Widgets.UIRaceSelectCell SelectedCell()
+    internal static Game.Lobby.Widgets.UIRaceSelectCell SelectedCell()
     {
         var page = Page<UIRaceSelectPage>();
         return page.Cells.First(c => c.RaceData?.SerialNo == page.SelectedRaceId && c.GameObject.ActiveInHierarchy);

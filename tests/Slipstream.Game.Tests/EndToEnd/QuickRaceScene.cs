@@ -1,6 +1,7 @@
 using Microsoft.Extensions.Time.Testing;
 using Slipstream.Game.App;
 using Slipstream.Game.Data.Text;
+using Slipstream.Game.Lobby.Match;
 using Slipstream.Game.Net;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
@@ -9,6 +10,7 @@ using Slipstream.Game.Protocol.Records.Lobby.Match;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Hud;
 using Slipstream.Game.Race.Hud.Result;
+using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.LocalServers;
 using SceneType = Slipstream.Game.App.SceneManager.eSceneType;
@@ -80,6 +82,27 @@ public sealed class QuickRaceScene : IDisposable
             Assert.Null(RaceStorage.Me);
         });
         game.Step("the lobby answered the entry after the race", () => Assert.Contains(LobbyC2S.ProtocolCode.RequestEnterLobby, world.Lobby.Requests));
+    }
+
+    [Fact]
+    public void The_player_enters_a_quick_race_from_the_race_page_and_the_match_popup_and_comes_back_to_the_lobby_home()
+    {
+        var world = World(inProcess: false);
+        using var game = Launch(world, inProcess: false);
+        LobbyRoadScene.ReachPage(game, LobbyPageType.Lobby);
+        LobbyRoadScene.ToRacePage(game);
+
+        game.Step("the player presses the quick race's enter button", () => game.Click(LobbyRoadScene.SelectedCell()._btnEnter!));
+        game.Until("the match popup is open", () => UIPopupMatchRequest.Open is not null);
+        game.Until("the match is found: the popup counts its entrance coins down", () =>
+            UIPopupMatchRequest.Open?.view?._matchSuccessObject is { ActiveSelf: true });
+        game.Until("the race has started on the oval", () => RaceManager.GetInstance is { StateType: RaceState.START } && game.Scene == SceneType.Game, seconds: 60);
+        game.Step("the match popup closed with the lobby", () => Assert.Null(UIPopupMatchRequest.Open));
+        game.Until("the player's kart reached the goal", () => RaceStorage.Me is { IsFinish: true }, seconds: 240);
+        game.Until("the result popup shows", () => HudResult() is not null, seconds: 60);
+        game.Until("the lobby is up again", () => game.Scene == SceneType.Lobby && UIPopupLoadingScene.Open is null, seconds: 60);
+        LobbyRoadScene.ReachPage(game, LobbyPageType.Lobby);
+        game.Step("the race is in the player's race history", () => Assert.Single(GameResultRecordManager.Instance.GetList()));
     }
 
     [Theory]

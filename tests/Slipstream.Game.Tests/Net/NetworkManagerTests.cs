@@ -137,6 +137,47 @@ public sealed class NetworkManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_lobby_that_keeps_its_link_but_never_answers_lifts_the_block_with_one_server_error_after_30_seconds()
+    {
+        _standIns[ServerType.Lobby].Silence(4001);
+        Connect(ServerType.Lobby);
+        _game.Clear();
+
+        Assert.True(Manager.Request(PrivatePacketValues.Create(4001).With("n", 1)));
+        _clock.Advance(TimeSpan.FromSeconds(29));
+        _host.Step(10);
+        Assert.Equal(["touch block"], _game.Calls);
+        Assert.Empty(_game.Messages);
+
+        _clock.Advance(TimeSpan.FromSeconds(2));
+        _host.Step(2);
+        _clock.Advance(TimeSpan.FromSeconds(60));
+        _host.Step(10);
+
+        Assert.Equal(["touch block", "hide touch block"], _game.Calls.Where(c => c.Contains("touch block", StringComparison.Ordinal)));
+        Assert.Equal(["message ServerMessage_Error_1 (1061)"], _game.Messages);
+        Assert.True(Manager.IsConnected(ServerType.Lobby));
+    }
+
+    [Fact]
+    public void Any_lobby_packet_before_the_limit_lifts_the_block_and_no_error_follows()
+    {
+        var lobby = _standIns[ServerType.Lobby];
+        lobby.Silence(4001);
+        Connect(ServerType.Lobby);
+        _game.Clear();
+
+        Assert.True(Manager.Request(PrivatePacketValues.Create(4001).With("n", 1)));
+        _clock.Advance(TimeSpan.FromSeconds(20));
+        Assert.Equal(1, lobby.SendUnasked(new ResponseLogin { Result = Result.Success }));
+        StepUntil(() => _game.Calls.Contains("hide touch block"));
+        _clock.Advance(TimeSpan.FromSeconds(60));
+        _host.Step(10);
+
+        Assert.Empty(_game.Messages);
+    }
+
+    [Fact]
     public void Connecting_the_battle_server_moves_off_the_lobby_and_keeps_chat()
     {
         Connect(ServerType.Lobby);

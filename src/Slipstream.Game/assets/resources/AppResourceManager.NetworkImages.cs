@@ -140,6 +140,9 @@ public sealed partial class AppResourceManager
 
     private async Task DownloadPFPImage()
     {
+        // Asked for outside a frame (a test's or a tool's thread), the downloads' awaits would resume off the main
+        // thread, and the cache and the callers' callbacks with them.
+        await MainThread.SwitchTo();
         while (_qReservationPFP.Count > 0)
         {
             var reservation = _qReservationPFP.Peek();

@@ -117,6 +117,18 @@ public sealed class NetworkImagesTests : IDisposable
     }
 
     [Fact]
+    public void A_picture_asked_for_outside_a_frame_is_answered_inside_a_frame_on_the_main_thread()
+    {
+        ServeNft("meta/bayc/77", "QmApe/77.png", 64, 64);
+        var answeredIn = new List<(int Thread, bool InFrame)>();
+
+        _resources.LoadPFPImage(NFTType.BAYC, 77, _ => answeredIn.Add((Environment.CurrentManagedThreadId, SynchronizationContext.Current is not null && MainThread.IsCurrent)));
+        _host.Host.StepUntil("the picture request is answered", () => answeredIn.Count == 1, TimeSpan.FromSeconds(10));
+
+        Assert.Equal([(Environment.CurrentManagedThreadId, true)], answeredIn);
+    }
+
+    [Fact]
     public void A_y00ts_token_names_its_metadata_file_by_the_number_before_it()
     {
         ServeNft("meta/y00ts/41.json", "QmY/42.png", 100, 100);
