@@ -14,11 +14,16 @@ public static class Figures
         return budget is { } limit ? text + string.Create(CultureInfo.InvariantCulture, $"; median/budget {median / limit:F2} (budget {limit:F0} {unit})") : text;
     }
 
-    /// <summary>"p50 1.20, p90 1.50, p99 2.10, max 3.00 ms (600 frames)".</summary>
-    public static string Percentiles(IReadOnlyCollection<double> values, string unit)
+    /// <summary>The time of one frame at the game's 60 frames a second, in milliseconds: the frame benchmarks' budget.</summary>
+    public const double FrameBudgetMs = 1000.0 / 60;
+
+    /// <summary>"p50 1.20, p90 1.50, p99 2.10, max 3.00 ms (600 frames)", and the p99's ratio to a budget when one is given.</summary>
+    public static string Percentiles(IReadOnlyCollection<double> values, string unit, double? budget = null)
     {
         var sorted = values.Order().ToArray();
-        return string.Create(CultureInfo.InvariantCulture, $"p50 {Percentile(sorted, 50):F3}, p90 {Percentile(sorted, 90):F3}, p99 {Percentile(sorted, 99):F3}, max {sorted[^1]:F3} {unit} ({sorted.Length} frames)");
+        var p99 = Percentile(sorted, 99);
+        var text = string.Create(CultureInfo.InvariantCulture, $"p50 {Percentile(sorted, 50):F3}, p90 {Percentile(sorted, 90):F3}, p99 {p99:F3}, max {sorted[^1]:F3} {unit} ({sorted.Length} frames)");
+        return budget is { } limit ? text + string.Create(CultureInfo.InvariantCulture, $"; p99/budget {p99 / limit:F3} (budget {limit:F1} {unit})") : text;
     }
 
     public static double Percentile(double[] sorted, double percent)

@@ -42,7 +42,8 @@ public sealed class FrameLoopBenchmark : IBenchmark
             times[i] = watch.Elapsed.TotalMicroseconds;
         }
 
-        return Figures.Percentiles(times, "us");
+        // Against the whole frame at 60 frames a second: the loop's share of what a frame may take.
+        return Figures.Percentiles(times, "us", Figures.FrameBudgetMs * 1000);
     }
 
     private sealed class EmptyBehaviour : MonoBehaviour

@@ -63,8 +63,8 @@ public sealed class WidgetScreenBenchmark : IBenchmark
         });
 
         host.Run();
-        output.WriteLine($"frames: {intervals.Count}, {intervals.Count / (intervals.Sum() / 1000):F1} fps (target {Application.TargetFrameRate}); frame interval " + Figures.Percentiles(intervals, "ms"));
-        output.WriteLine("layout + canvas draw: " + Figures.Percentiles(work, "ms"));
+        output.WriteLine($"frames: {intervals.Count}, {intervals.Count / (intervals.Sum() / 1000):F1} fps (target {Application.TargetFrameRate}); frame interval " + Figures.Percentiles(intervals, "ms", Figures.FrameBudgetMs));
+        output.WriteLine("layout + canvas draw: " + Figures.Percentiles(work, "ms", Figures.FrameBudgetMs));
     }
 
     private static void Start(Stopwatch watch) => watch.Start();

@@ -19,11 +19,14 @@ public sealed record DesktopOptions
     /// <summary>Local play straight into a quick race once the lobby is up (with <see cref="AutoplayFolder"/>, a short key test).</summary>
     public bool QuickRace { get; init; }
 
+    /// <summary>With <see cref="AutoplayFolder"/>: the lobby's road clicked from the home page to the match's hand-over (window tests).</summary>
+    public bool LobbyRoad { get; init; }
+
     /// <summary>A development scene to open instead of the normal start.</summary>
     public string? Scene { get; init; }
 
     public const string Usage = """
-        usage: Slipstream [--local] [--headless] [--frames N] [--screenshot FILE] [--quick-race] [--scene NAME]
+        usage: Slipstream [--local] [--headless] [--frames N] [--screenshot FILE] [--quick-race] [--lobby-road] [--scene NAME]
           --local          start the loopback servers and play against them; with --headless the
                            start-up plays to the lobby as a first-time guest, each step printed, and
                            a failure ends the run with exit code 3 and its coded error
@@ -35,6 +38,9 @@ public sealed record DesktopOptions
           --quick-race     local play (implies --local) that asks for a quick race as soon as the lobby
                            is up; the arrow keys steer, shift drifts, up is the start and bonus boost;
                            with --autoplay it saves countdown.png, holds left, drifts, and quits
+          --lobby-road     with --autoplay: from the home page click Play, the race mode and a race's
+                           enter, save home.png and count-down.png (the match popup's entrance coins)
+                           in DIR, and quit once the match hands over to the race
           --scene NAME     open a development scene; track-preview shows a sample track and a kart
                            loaded from the local content network (it starts the local servers);
                            race-drive races eight karts round that track (the player's on
@@ -91,6 +97,9 @@ public sealed record DesktopOptions
                     break;
                 case "--quick-race":
                     options = options with { QuickRace = true, Local = true };
+                    break;
+                case "--lobby-road":
+                    options = options with { LobbyRoad = true, Local = true };
                     break;
                 case "--scene":
                     var scene = Next();

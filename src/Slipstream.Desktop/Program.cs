@@ -160,7 +160,11 @@ using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.F
     DebugConsolePanel.Install(KeyCode.BackQuote);
     if (options.AutoplayFolder is { } pictures)
     {
-        StartupAutoplay.Start(pictures, window.CaptureFrame, quitInLobby: !options.QuickRace);
+        StartupAutoplay.Start(pictures, window.CaptureFrame, quitInLobby: !options.QuickRace && !options.LobbyRoad);
+        if (options.LobbyRoad)
+        {
+            LobbyRoadDriver.Start(pictures, window.CaptureFrame);
+        }
     }
 
     if (options.QuickRace)

@@ -13,7 +13,8 @@ public static class SceneCanvas
     /// <summary>The depth of a scene's screen camera; the popup cameras draw later.</summary>
     public const float CameraDepth = 0f;
 
-    /// <summary>A canvas scaled against <paramref name="referenceResolution"/> and its camera, which clears to black and never draws the popup layer.</summary>
+    /// <summary>A canvas scaled against <paramref name="referenceResolution"/> and its camera, which clears to black and draws
+    /// the canvas alone (on the UI layer): never the popup layer, nor the scene's 3D objects.</summary>
     public static Canvas Create(string name, Vector2 referenceResolution)
     {
         var camera = new GameObject(name + "Camera").AddComponent<Camera>();
@@ -21,8 +22,10 @@ public static class SceneCanvas
         camera.Depth = CameraDepth;
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = Color.Black;
-        camera.CullingMask = ~(1 << Global.LAYER_UI_POPUP);
+        // Only the canvas: the scene's 3D objects are its own cameras' to draw (this one would draw them flat on top).
+        camera.CullingMask = 1 << Global.LAYER_UI;
         var canvas = DefaultControls.CreateCanvas(name, referenceResolution);
+        canvas.GameObject.Layer = Global.LAYER_UI;
         canvas.RenderMode = RenderMode.ScreenSpaceCamera;
         canvas.RenderCamera = camera;
         return canvas;

@@ -90,10 +90,12 @@ public sealed class WindowSmokeTests
             var loading = Picture.Load(Path.Combine(pictures, "loading.png"));
             var lobby = Picture.Load(Path.Combine(pictures, "lobby.png"));
 
-            // The loading popup covers the frame with its background and bar; the lobby shows its panel on its blue backdrop.
+            // The loading popup covers the frame with its background and bar; the lobby shows its home stage, the blue
+            // backdrop over the floor, with the page's panels.
             Assert.True(loading.Colours.Count > 4, "the loading popup drew nothing");
             Assert.True(loading.Share(c => Near(c, Clear, 12)) < 0.01, "the loading popup did not cover the frame");
-            Assert.True(lobby.Share(c => Near(c, (31, 51, 77), 14)) > 0.5, "no lobby backdrop");
+            Assert.True(lobby.Share(c => Near(c, (80, 122, 162), 14), top: true) > 0.3, "no lobby backdrop");
+            Assert.True(lobby.Share(c => Near(c, Clear, 4)) < 0.01, "the clear colour shows: the stage did not cover the frame");
             Assert.True(lobby.Share(c => c.R > 200 && c.G > 200 && c.B > 200) > 0.002, "no text on the lobby panel");
         }
         finally
@@ -134,6 +136,44 @@ public sealed class WindowSmokeTests
             Assert.True(countdown.Share(c => Math.Abs(c.R - c.G) < 12 && Math.Abs(c.G - c.B) < 12 && c.R is > 20 and < 90) > 0.2, "no road");
             Assert.True(countdown.Share(c => c.R > 200 && c.G > 170 && c.B < 90, area: (560, 240, 720, 420)) > 0.05, "no countdown number");
             Assert.True(countdown.Share(c => c.R > 200 && c.G is > 120 and < 200 && c.B < 80, area: (560, 440, 720, 620)) > 0.1, "no start button");
+        }
+        finally
+        {
+            if (Directory.Exists(root))
+            {
+                Directory.Delete(root, true);
+            }
+        }
+    }
+
+    [Fact]
+    public async Task The_lobby_road_is_clicked_from_the_home_stage_to_the_match_popups_count_down_and_the_race()
+    {
+        var root = Path.Combine(Path.GetTempPath(), $"slipstream-smoke-road-{Guid.NewGuid():N}");
+        var pictures = Path.Combine(root, "pictures");
+        try
+        {
+            SampleContent.Build(Path.Combine(root, SampleContent.DefaultFolder));
+            Slipstream.Tables.TableSetBuilder.Build(Path.Combine(AppContext.BaseDirectory, "SampleTables"), Path.Combine(root, Slipstream.LocalServers.StatusServiceStandIn.TableFolder), Data.DataTestHost.Settings);
+
+            // The driver clicks with the mouse from the home page: Play, the race mode, the announcements, Escape
+            // on the equipped-items summary, the race's enter; the match popup then counts down and hands over.
+            var (_, output) = await RunAsync(["--autoplay", pictures, "--lobby-road"], new() { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 120);
+
+            Assert.Contains("autoplay: lobby reached", output);
+            Assert.Contains("lobby-road: click play", output);
+            Assert.Contains("lobby-road: click race mode", output);
+            Assert.Contains("lobby-road: match popup open", output);
+            Assert.Contains("lobby-road: match found, the entrance coins count down", output);
+            Assert.Contains("lobby-road: handed over to the race", output);
+
+            // The home stage covers the frame (no clear colour) with the room, the driver and the kart in many colours;
+            // the count-down shows the popup's orange match-found banner over the race page.
+            var home = Picture.Load(Path.Combine(pictures, "home.png"));
+            Assert.True(home.Share(c => Near(c, Clear, 4)) < 0.01, "the clear colour shows: the stage did not cover the frame");
+            Assert.True(home.Colours.Count > 40, "the home stage is nearly blank");
+            var countDown = Picture.Load(Path.Combine(pictures, "count-down.png"));
+            Assert.True(countDown.Share(c => Near(c, (242, 158, 38), 24), area: (480, 272, 800, 308)) > 0.3, "no match-found banner");
         }
         finally
         {

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.App;
 using Slipstream.Game.Core;
@@ -10,6 +11,7 @@ using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Event;
+using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Screens.Lobby.Mode;
 using Slipstream.Game.Screens.Lobby.RaceSelect;
@@ -23,7 +25,8 @@ namespace Slipstream.Game.Tests.EndToEnd;
 /// <summary>
 /// The lobby's road against every loopback server: the home page with the player's driver and kart on the stage, Play,
 /// the mode page, the quick-race page, a race's enter button and the match popup with its waiting time; and the ways the
-/// road is refused (a refused match request, a refused cancel, no event races).
+/// road is refused (a refused match request, a refused cancel, no event races); and the whole road: the match found, the
+/// entrance coins counted down, one hand-over to the race, the race, its result and the home page again.
 /// </summary>
 public sealed class LobbyRoadScene : IDisposable
 {
@@ -67,6 +70,57 @@ public sealed class LobbyRoadScene : IDisposable
     }
 
     [Fact]
+    public void The_match_popup_counts_down_hands_over_once_and_the_race_leads_back_home_where_quick_play_offers_that_race()
+    {
+        var clock = new FakeTimeProvider(DateTimeOffset.UtcNow);
+        using var game = Launch(matchTime: TimeSpan.FromSeconds(3), clock: clock);
+        var states = new List<RaceState>();
+        RaceManager.StateEntered += states.Add;
+        try
+        {
+            ToRacePage(game);
+            EnterSelectedRace(game);
+            game.Until("the waiting time shows two seconds", () => UIPopupMatchRequest.Open?.view?._time?.Value == "2" + "Time_S".L10N());
+            game.Until("the match is found and the entrance coins count down", () => UIPopupMatchRequest.Open is { IsCountingDown: true });
+            game.Step("the popup shows the match, with no cancel left to press", () =>
+            {
+                var popup = UIPopupMatchRequest.Open!;
+                Assert.True(popup.view!._matchSuccessObject!.ActiveSelf);
+                Assert.False(popup.view._cancelBtn!.Interactable);
+                Assert.Empty(states);
+            });
+            game.Until("the count-down handed over to the race", () => states.Count > 0, seconds: 60);
+            game.Step("the room is a normal race, joined once", () =>
+            {
+                Assert.Equal(ModeType.Normal, RaceStorage.RoomInfo.RoomModeType);
+                Assert.Single(_world!.Servers.BattleRooms!.Rooms);
+            });
+            game.Until("the player's kart reached the goal", () => RaceStorage.Me is { IsFinish: true }, seconds: 240);
+            game.Until("the lobby is up again", () => game.Scene == Game.App.SceneManager.eSceneType.Lobby && UIPopupLoadingScene.Open is null, seconds: 60);
+            ReachPage(game, LobbyPageType.Lobby);
+            game.Step("one race was run: loading once, through to the ending", () =>
+            {
+                Assert.Single(states, s => s == RaceState.LOADING);
+                Assert.Equal(RaceState.ENDING, states[^1]);
+            });
+        }
+        finally
+        {
+            RaceManager.StateEntered -= states.Add;
+        }
+
+        game.Step("the money shown is the account's, the race's reward included", () =>
+        {
+            var stored = _world!.Lobby.Store.FindUser(UserData.Instance.UserInfo!.ID!)!.Info.Currency!;
+            Assert.Equal((stored.Silver, stored.Gold), (UserData.Instance.UserInfo!.Currency!.Silver, UserData.Instance.UserInfo.Currency.Gold));
+        });
+        var quick = Page<UILobbyPage>()._quickPlayRacePanel!;
+        game.Until("quick play offers the race just played", () => quick is { MayShow: true, Race.SerialNo: QuickRace } && quick._root!.ActiveInHierarchy);
+        game.Step("the player presses quick play", () => game.Click(quick._enterBtn!));
+        game.Until("the match popup opens for that race", () => UIPopupMatchRequest.Open is { RaceNo: QuickRace, PageMode: UIModePage.ModeType.Race });
+    }
+
+    [Fact]
     public void A_refused_cancel_gives_the_cancel_back_with_its_message_and_a_later_cancel_closes_the_popup()
     {
         using var game = Launch();
@@ -94,6 +148,23 @@ public sealed class LobbyRoadScene : IDisposable
     }
 
     [Fact]
+    public void A_refused_match_request_shows_its_message_and_its_OK_closes_the_match_popup_for_the_home_page()
+    {
+        using var game = Launch();
+        ToRacePage(game);
+        _world!.Lobby.Lobby.Refuse(LobbyC2S.ProtocolCode.RequestGameMatch, Result.NotCondition);
+        game.Step("the player presses the race's enter button", () => game.Click(SelectedCell()._btnEnter!));
+        game.Until("the match popup is open", () => UIPopupMatchRequest.Open is not null);
+        game.Until("a message shows", () => game.IsOpen<UIPopupMessage>());
+        game.Step("it is the server's refusal, with the code", () =>
+            Assert.Equal($"{NetworkManager.ERROR_MESSAGE_4.L10N()}\n({(int)Result.NotCondition})", game.MessageText()));
+        game.Step("the player presses OK", () => game.Click(game.MessageOk()!));
+        game.Until("the match popup closed", () => UIPopupMatchRequest.Open is null && !game.IsOpen<UIPopupMessage>());
+        ReachPage(game, LobbyPageType.Lobby);
+        game.Step("no race was matched", () => Assert.Empty(_world.Servers.BattleRooms!.Rooms));
+    }
+
+    [Fact]
     public void With_no_event_races_the_event_button_says_so_and_stays_on_the_mode_page()
     {
         using var game = Launch(level: 2);
@@ -111,9 +182,10 @@ public sealed class LobbyRoadScene : IDisposable
     }
 
     /// <summary>Launches to the home page; with a level, a first launch makes the player, who then has that level.</summary>
-    private GameLaunch Launch(TimeSpan? matchTime = null, int? level = null)
+    private GameLaunch Launch(TimeSpan? matchTime = null, int? level = null, FakeTimeProvider? clock = null)
     {
-        _world = new LoopbackWorld(o => o with { MatchTime = matchTime ?? TimeSpan.FromSeconds(30) });
+        // With a clock, the game and the servers share it and every frame moves it on, so a race runs as fast as the frames.
+        _world = new LoopbackWorld(o => o with { MatchTime = matchTime ?? TimeSpan.FromSeconds(30), MatchSeed = 11, Clock = clock ?? o.Clock });
         if (level is { } raised)
         {
             string id;
@@ -125,7 +197,7 @@ public sealed class LobbyRoadScene : IDisposable
             Assert.True(_world.Lobby.Store.UpdateUser(id, u => u.Info.Level = raised));
         }
 
-        return ToLobby(new GameLaunch(_world));
+        return ToLobby(new GameLaunch(_world, clock is null ? null : new Engine.SteppedClock(clock, clock.Advance)));
     }
 
     private static GameLaunch ToLobby(GameLaunch game)

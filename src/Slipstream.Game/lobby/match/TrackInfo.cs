@@ -90,7 +90,7 @@ public sealed class TrackInfo : MonoBehaviour, IRecyclingScrollerDelegate
 
     public void ShowStagePool(int pool) => ShowStagePoolList([pool]);
 
-    /// <summary>The stages of the pools, each once; a missing pool stops before anything is shown.</summary>
+    /// <summary>The stages of the pools, each once; a missing pool lists nothing.</summary>
     public void ShowStagePoolList(IReadOnlyList<int> pools)
     {
         _stageTableList.Clear();
@@ -99,7 +99,8 @@ public sealed class TrackInfo : MonoBehaviour, IRecyclingScrollerDelegate
             if (Tables.Row<StagePoolDataTable>(poolNo) is not { } pool)
             {
                 Debug.LogError(string.Format(CultureInfo.InvariantCulture, "Can not Find Data in StagePoolDataTable  [ ModeStagePool: {0} ]", poolNo));
-                return;
+                _stageTableList.Clear();
+                break;
             }
 
             foreach (var stageNo in pool.StageNoList)
@@ -123,7 +124,7 @@ public sealed class TrackInfo : MonoBehaviour, IRecyclingScrollerDelegate
         ShowList();
     }
 
-    /// <summary>The stages as given (a number twice is listed twice); a missing stage stops before anything is shown.</summary>
+    /// <summary>The stages as given (a number twice is listed twice); a missing stage lists nothing.</summary>
     public void ShowStage(IReadOnlyList<int> stages)
     {
         _stageTableList.Clear();
@@ -132,7 +133,8 @@ public sealed class TrackInfo : MonoBehaviour, IRecyclingScrollerDelegate
             if (Tables.Row<StageDataTable>(stageNo) is not { } stage)
             {
                 Debug.LogError(string.Format(CultureInfo.InvariantCulture, "Can not Find Data in StageDataTable  [ StageNo : {0} ]", stageNo));
-                return;
+                _stageTableList.Clear();
+                break;
             }
 
             _stageTableList.Add(new StageData(stageNo, stage));
@@ -141,15 +143,17 @@ public sealed class TrackInfo : MonoBehaviour, IRecyclingScrollerDelegate
         ShowList();
     }
 
+    /// <summary>Lists the stages, the first selected; an empty list shows no cells (none of an earlier showing stay).</summary>
     private void ShowList()
     {
         _trackPreviewPager?.ClearItems();
-        if (_stageTableList.Count == 0)
+        _selectedStageData = null;
+        _selectedStageId = 0;
+        if (_stageTableList.Count > 0)
         {
-            return;
+            OnClickItem(_stageTableList[0]);
         }
 
-        OnClickItem(_stageTableList[0]);
         _recyclingScroller?.ReloadData();
     }
 

@@ -67,7 +67,7 @@ public sealed partial class UIPopupMatchRequest
 
         var popup = root.AddComponent<UIPopupMatchRequest>();
         popup.view = view;
-        popup.SetFlag(EPopupFlag.VisibleCommonBG);
+        popup.SetFlag(EPopupFlag.VisibleCommonBG | EPopupFlag.EnableEscapeKey);
     }
 
     /// <summary>The popup's widgets.</summary>

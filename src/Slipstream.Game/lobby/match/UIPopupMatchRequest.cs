@@ -168,6 +168,16 @@ public sealed partial class UIPopupMatchRequest : UIPopupBase
         hide?.Invoke();
     }
 
+    /// <summary>Escape asks to cancel, as the cancel button does, while the cancel can be pressed; the popup itself
+    /// closes only on the server's answer.</summary>
+    public override void EscapeClose()
+    {
+        if (view?._cancelBtn is { Interactable: true } cancel && cancel.GameObject.ActiveInHierarchy)
+        {
+            SendRequestCancel();
+        }
+    }
+
     /// <summary>The match popup closes from the match handlers' refusals and cancels.</summary>
     public static void CloseOpen()
     {
@@ -260,12 +270,9 @@ public sealed partial class UIPopupMatchRequest : UIPopupBase
 
     private void SendRequestMatch()
     {
-        if (!NetworkManager.IsNull)
-        {
-            NetworkManager.Instance.ResponseMsgWrapper?.RegisterResponseCallBack(LobbyS2C.ProtocolCode.NotifyGameMatch, NotifyGameMatchFailure, null);
-        }
-
-        NetworkManager.Instance.Request(new RequestGameMatch
+        var network = NetworkManager.Instance;
+        network.ResponseMsgWrapper?.RegisterResponseCallBack(LobbyS2C.ProtocolCode.NotifyGameMatch, NotifyGameMatchFailure, null);
+        network.Request(new RequestGameMatch
         {
             RaceSN = _raceNo,
             EventRaceSN = _eventRaceNo,

@@ -69,7 +69,9 @@ public sealed partial class UIPopupRaceLimit : UIPopupBase
         var categories = param.LimitCategorys;
         if (categories is null || categories.Count == 0 || (categories.Count == 1 && categories[0] == 0))
         {
+            // Nothing to meet: the player may enter, whichever way the conditions would combine.
             NewRow()?.SetNotCondition();
+            _result = true;
         }
         else
         {

@@ -61,12 +61,8 @@ public sealed partial class UIPopupRaceOpenEvent : UIPopupBase
     public override void Show(UIPopupParameterBase? parameter)
     {
         base.Show(parameter);
-        if (parameter is not UIPopupRaceOpenEventParameter param)
-        {
-            return;
-        }
-
-        _raceOpenQueue = param.raceOpenQueue;
+        // Without the queue there is nothing to announce: the popup closes at once instead of waiting for good.
+        _raceOpenQueue = (parameter as UIPopupRaceOpenEventParameter)?.raceOpenQueue;
         ShowNextRace();
         _isChangingState = false;
         _state = eState.Show;

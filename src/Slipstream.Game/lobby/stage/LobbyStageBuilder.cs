@@ -110,8 +110,8 @@ public static class LobbyStageBuilder
     private static Lobby3DBase.AreaInfo Area(Lobby3DBase model, string name, Vector3 position, Color colour, bool withDriver, bool withKart)
     {
         var root = Node(model.Transform, name, position);
-        Shape(root.Transform, "Floor", Primitives.Plane(14f, 4), new Color(colour.R * 0.6f, colour.G * 0.6f, colour.B * 0.6f, 1f), Vector3.Zero, Vector3.One);
-        Shape(root.Transform, "Backdrop", Primitives.Cube(1f), colour, new Vector3(0f, 3f, 5f), new Vector3(14f, 6f, 0.2f));
+        Shape(root.Transform, "Floor", Primitives.Plane(30f, 4), new Color(colour.R * 0.6f, colour.G * 0.6f, colour.B * 0.6f, 1f), Vector3.Zero, Vector3.One);
+        Shape(root.Transform, "Backdrop", Primitives.Cube(1f), colour, new Vector3(0f, 4f, 5f), new Vector3(30f, 8f, 0.2f));
         Shape(root.Transform, "Stage", Primitives.Cube(1f), new Color(0.85f, 0.85f, 0.9f, 1f), new Vector3(0f, 0.05f, 0f), new Vector3(4.5f, 0.1f, 3.5f));
         var info = new Lobby3DBase.AreaInfo { Root = root };
         if (withDriver)

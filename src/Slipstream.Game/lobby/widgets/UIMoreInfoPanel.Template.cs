@@ -11,7 +11,7 @@ public sealed partial class UIMoreInfoPanel
     /// <summary>The goods bar at the top right of a page: coins, gold and race tickets with their shop buttons, and the chat button.</summary>
     public static UIMoreInfoPanel Build(RectTransform parent)
     {
-        var bar = LobbyTemplateKit.Group(parent, "MoreInfoPanel", new Vector2(1f, 1f), new Vector2(-390, -34), new Vector2(760, 56));
+        var bar = LobbyTemplateKit.Group(parent, "MoreInfoPanel", new Vector2(1f, 1f), new Vector2(-50, -34), new Vector2(760, 56));
         bar.GameObject.SetActive(false);
         var panel = bar.GameObject.AddComponent<UIMoreInfoPanel>();
         var row = LobbyTemplateKit.Group(bar, "Goods", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 56));

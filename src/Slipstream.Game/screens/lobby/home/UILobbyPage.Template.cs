@@ -25,7 +25,7 @@ public sealed partial class UILobbyPage
         page._camInfo = new CameraInfo
         {
             useCamera = true,
-            BaseAngles = new Vector3(8f, 200f, 0f),
+            BaseAngles = new Vector3(8f, 20f, 0f),
             MinXAngle = -5f,
             MaxXAngle = 40f,
             BaseDist = 5.5f,
@@ -48,10 +48,10 @@ public sealed partial class UILobbyPage
         page._playerInfoPanel._profileBtn = PopupTemplateKit.Button(info, "Profile", "", new Vector2(0f, 0.5f), new Vector2(38, 0), new Vector2(60, 60), PopupTemplateKit.ButtonColor);
         page._playerInfoPanel._nickName = PopupTemplateKit.Label(info, "NickName", 24, TextAnchor.MiddleLeft, topLeft, new Vector2(170, -22), new Vector2(200, 32));
         page._playerInfoPanel._level = PopupTemplateKit.Label(info, "Level", 20, TextAnchor.MiddleLeft, topLeft, new Vector2(170, -54), new Vector2(200, 28));
-        page._playerInfoPanel._starIcon = LobbyTemplateKit.Image(info, "StarIcon", PopupTemplateKit.AccentColor, new Vector2(1f, 0.5f), new Vector2(-62, -14), new Vector2(22, 22));
-        page._playerInfoPanel._star = PopupTemplateKit.Label(info, "Star", 20, TextAnchor.MiddleLeft, new Vector2(1f, 0.5f), new Vector2(-22, -14), new Vector2(50, 28));
+        page._playerInfoPanel._starIcon = LobbyTemplateKit.Image(info, "StarIcon", PopupTemplateKit.AccentColor, new Vector2(1f, 0.5f), new Vector2(-62, -22), new Vector2(22, 22));
+        page._playerInfoPanel._star = PopupTemplateKit.Label(info, "Star", 20, TextAnchor.MiddleLeft, new Vector2(1f, 0.5f), new Vector2(-22, -22), new Vector2(50, 28));
 
-        var menu = LobbyTemplateKit.Group(rect, "TopMenu", topLeft, new Vector2(560, -44), new Vector2(400, 60));
+        var menu = LobbyTemplateKit.Group(rect, "TopMenu", topLeft, new Vector2(560, -116), new Vector2(400, 60));
         page._topMenuPanel._garageBtn = PopupTemplateKit.Button(menu, "Garage", "Lobby_Menu_Garage", new Vector2(0f, 0.5f), new Vector2(60, 0), new Vector2(116, 52), LobbyTemplateKit.BarColor);
         page._topMenuPanel._pubBtn = PopupTemplateKit.Button(menu, "Pub", "Lobby_Menu_Pub", new Vector2(0f, 0.5f), new Vector2(186, 0), new Vector2(116, 52), LobbyTemplateKit.BarColor);
         page._topMenuPanel._shopBtn = PopupTemplateKit.Button(menu, "Shop", "Lobby_Menu_Shop", new Vector2(0f, 0.5f), new Vector2(312, 0), new Vector2(116, 52), LobbyTemplateKit.BarColor);

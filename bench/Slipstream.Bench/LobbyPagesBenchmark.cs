@@ -1,0 +1,245 @@
+using System.Diagnostics;
+using System.Globalization;
+using Slipstream.Game.App;
+using Slipstream.Game.Core;
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Lobby.Frame;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.LocalServers;
+using Slipstream.Tables;
+
+namespace Slipstream.Bench;
+
+/// <summary>
+/// The lobby's road pages: a saved guest launched to the home page against the loopback servers, then the changes
+/// home → mode → quick race → home, each timed headless from the request to the new page entered. Frames advance a
+/// fixed 1/60 s, so a fade costs frames rather than seconds; a change's figure is the work of its frames less what as
+/// many idle frames cost (the fades excluded). Under a display it also times the home page's frames in a window.
+/// </summary>
+public sealed class LobbyPagesBenchmark : IBenchmark
+{
+    private const double ChangeBudgetMs = 100;
+    private const double FrameMedianBudgetMs = 16.7;
+    private const double FrameP99BudgetMs = 33;
+    private const int Rounds = 5;
+    private const int IdleFrames = 120;
+    private const int WindowWarmUpFrames = 60;
+    private const int WindowFrames = 600;
+
+    private static readonly LobbyPageType[] Road = [LobbyPageType.Mode, LobbyPageType.Race, LobbyPageType.Lobby];
+
+    public string Name => "lobby-pages";
+
+    public void Run(TextWriter output)
+    {
+        var root = Directory.CreateTempSubdirectory("slipstream-bench-lobby-").FullName;
+        try
+        {
+            var content = Path.Combine(root, "content");
+            var tables = Path.Combine(content, StatusServiceStandIn.TableFolder);
+            TableSetBuilder.Build(Path.Combine(AppContext.BaseDirectory, "SampleTables"), tables, TableCipherSettings.Default);
+            Slipstream.Content.SampleContent.Build(Path.Combine(content, Slipstream.Content.SampleContent.DefaultFolder));
+            using var servers = LocalServerSet.Start(new LocalServerSetOptions { ContentFolder = content });
+            var data = Path.Combine(root, "user");
+            MeasureChanges(output, servers, tables, data);
+            MeasureHomeInWindow(output, servers, tables, data);
+        }
+        finally
+        {
+            GameProcess.Renew();
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    private static void MeasureChanges(TextWriter output, LocalServerSet servers, string tables, string data)
+    {
+        GameProcess.Renew();
+        using var host = new HeadlessHost(new HeadlessHostOptions { DataPath = data });
+        using var game = Install(servers, tables);
+        Engine.SceneManager.LoadScene(GameScenes.Splash);
+        StepUntil(host, () => Home() is { } hud && Settled(hud, LobbyPageType.Lobby), "the home page", pressStartup: true);
+
+        // Whatever the start-up left (announcements, the music) settles before the idle frames are timed.
+        host.Step(IdleFrames);
+        var idle = new Stopwatch();
+        idle.Start();
+        host.Step(IdleFrames);
+        idle.Stop();
+        var idleFrameMs = idle.Elapsed.TotalMilliseconds / IdleFrames;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"idle home frame: {idleFrameMs:F3} ms"));
+
+        var figures = Road.ToDictionary(p => p, _ => new List<double>());
+        var frameCounts = Road.ToDictionary(p => p, _ => 0);
+        for (var round = 0; round < Rounds; round++)
+        {
+            foreach (var page in Road)
+            {
+                var hud = Home()!;
+                var clock = Stopwatch.StartNew();
+                hud.ChangePage(page);
+                clock.Stop();
+                var frames = 0;
+                while (!Settled(hud, page))
+                {
+                    if (++frames > 600)
+                    {
+                        throw new TimeoutException($"the {page} page did not settle within 600 frames");
+                    }
+
+                    clock.Start();
+                    host.Step();
+                    clock.Stop();
+                    DismissPopups();
+                }
+
+                figures[page].Add(Math.Max(0, clock.Elapsed.TotalMilliseconds - (frames * idleFrameMs)));
+                frameCounts[page] = frames;
+            }
+        }
+
+        var previous = LobbyPageType.Lobby;
+        foreach (var page in Road)
+        {
+            output.WriteLine($"{previous} -> {page} ({frameCounts[page]} frames), work less idle frames: " + Figures.Summary(figures[page], "ms", ChangeBudgetMs));
+            previous = page;
+        }
+    }
+
+    private static void MeasureHomeInWindow(TextWriter output, LocalServerSet servers, string tables, string data)
+    {
+        if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
+        {
+            output.WriteLine("no display: run under xvfb-run -a to time the home page's frames in a window");
+            return;
+        }
+
+        GameProcess.Renew();
+        var targetFrameRate = Application.TargetFrameRate;
+        var frames = new List<double>();
+        try
+        {
+            using var window = new WindowHost(new WindowHostOptions { Width = 1280, Height = 720, Resizable = false });
+
+            // The saved guest of the headless run, never the user's own folder.
+            Application.PersistentDataPath = data;
+            using var game = Install(servers, tables);
+            var probe = new GameObject("HomeFrameProbe");
+            Object.DontDestroyOnLoad(probe);
+            probe.AddComponent<HomeFrameProbe>().Frames = frames;
+            Engine.SceneManager.LoadScene(GameScenes.Splash);
+            window.Run();
+        }
+        finally
+        {
+            Application.TargetFrameRate = targetFrameRate;
+            GameProcess.Renew();
+        }
+
+        if (frames.Count == 0)
+        {
+            output.WriteLine("the window never reached the home page");
+            return;
+        }
+
+        var sorted = frames.Order().ToArray();
+        output.WriteLine("home page in a 1280x720 window, uncapped: frame " + Figures.Percentiles(frames, "ms") + string.Create(
+            CultureInfo.InvariantCulture,
+            $"; p50/budget {Figures.Percentile(sorted, 50) / FrameMedianBudgetMs:F2} (budget {FrameMedianBudgetMs} ms), p99/budget {Figures.Percentile(sorted, 99) / FrameP99BudgetMs:F2} (budget {FrameP99BudgetMs} ms)"));
+    }
+
+    private static GameContext Install(LocalServerSet servers, string tables)
+    {
+        DataTableLoader.CipherSettings = TableCipherSettings.Default;
+        var game = GameWiring.Install(servers.GameOptions);
+        SplashScene.BaseTablePackageFolder = tables;
+        GameScenes.Register();
+        return game;
+    }
+
+    /// <summary>Steps frames paced by the real clock (the loopback servers answer in real time) until the condition holds.</summary>
+    private static void StepUntil(HeadlessHost host, Func<bool> condition, string what, bool pressStartup)
+    {
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed;
+        while (!condition())
+        {
+            if (clock.Elapsed > TimeSpan.FromSeconds(60))
+            {
+                throw new TimeoutException($"{what} was not reached within 60 s");
+            }
+
+            if (pressStartup)
+            {
+                StartupPresses.PressCurrent();
+            }
+
+            DismissPopups();
+            var now = clock.Elapsed;
+            host.Step(1, Math.Max((float)(now - last).TotalSeconds, 1e-4f));
+            last = now;
+        }
+    }
+
+    /// <summary>The race page's announcements and equipped-items summary are closed as a player would close them.</summary>
+    private static void DismissPopups()
+    {
+        if (Game.Ui.Popups.UIPopupManager.GetInstance is not { } popups)
+        {
+            return;
+        }
+
+        if (popups.GetOpenPopup<Game.Lobby.Match.UIPopupRaceOpenEvent>() is { } announcement)
+        {
+            announcement.OnClickSkipAnim();
+            announcement.OnClickOkAction();
+        }
+
+        if (popups.GetOpenPopup<Game.Screens.Garage.UIPopupEquippedInfo>() is { } summary)
+        {
+            popups.Hide(summary);
+        }
+    }
+
+    private static HUDLobby? Home() =>
+        !GameManager.IsNull && GameManager.Instance.SceneManager.CurScene is LobbyScene { Lobby: { } hud } ? hud : null;
+
+    private static bool Settled(HUDLobby hud, LobbyPageType page) =>
+        hud is { IsPageChanging: false, CurPageType: var current, CurPage.IsEntered: true } && current == page && hud.UIController is { IsBlocked: false };
+
+    /// <summary>Presses through the start-up, then times the home page's frames and quits.</summary>
+    private sealed class HomeFrameProbe : MonoBehaviour
+    {
+        private readonly Stopwatch _since = new();
+        private int _seen = -1;
+
+        public List<double>? Frames { get; set; }
+
+        protected override void Update()
+        {
+            if (_seen < 0)
+            {
+                StartupPresses.PressCurrent();
+                if (Home() is { } hud && Settled(hud, LobbyPageType.Lobby))
+                {
+                    // Uncapped while it measures, as the render benchmark measures.
+                    Application.TargetFrameRate = -1;
+                    _seen = 0;
+                }
+
+                return;
+            }
+
+            _seen++;
+            if (_seen > WindowWarmUpFrames)
+            {
+                Frames!.Add(_since.Elapsed.TotalMilliseconds);
+            }
+
+            _since.Restart();
+            if (_seen >= WindowWarmUpFrames + WindowFrames)
+            {
+                Application.Quit();
+            }
+        }
+    }
+}

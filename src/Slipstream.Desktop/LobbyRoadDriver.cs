@@ -1,0 +1,203 @@
+using Slipstream.Engine.Ui;
+using Slipstream.Game.App;
+using Slipstream.Game.Lobby.Frame;
+using Slipstream.Game.Lobby.Match;
+using Slipstream.Game.Screens.Garage;
+using Slipstream.Game.Screens.Lobby.Home;
+using Slipstream.Game.Screens.Lobby.Mode;
+using Slipstream.Game.Screens.Lobby.RaceSelect;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
+using AreaType = Slipstream.Game.Lobby.Frame.Lobby3DController.AreaType;
+
+namespace Slipstream.Desktop;
+
+/// <summary>
+/// A development driver of the lobby's road for window tests: from the home page it clicks with the mouse as a
+/// player would (Play, the race mode, OK on each race announced, Escape on the equipped-items summary, the selected
+/// race's enter button), saves a picture of the home stage and of the match popup's entrance-coin count-down, prints
+/// each step, and quits once the match has handed over to the race.
+/// </summary>
+public sealed class LobbyRoadDriver : MonoBehaviour
+{
+    public const string HomeShot = "home.png";
+    public const string CountDownShot = "count-down.png";
+
+    /// <summary>Frames the home stage is left to settle (models shown, swap flash over) before its picture.</summary>
+    private const int HomeSettleFrames = 30;
+
+    private string _folder = "";
+    private Action<string> _capture = static _ => { };
+    private Step _step;
+    private int _frames;
+    private int _quitIn = -1;
+    private readonly Queue<Action<InputState>> _input = new();
+
+    private enum Step
+    {
+        Home,
+        Mode,
+        Race,
+        Enter,
+        Matching,
+        CountDown,
+        HandOver,
+        Done,
+    }
+
+    /// <summary>Starts the driver, saving its pictures in <paramref name="folder"/> through <paramref name="capture"/>.</summary>
+    public static void Start(string folder, Action<string> capture)
+    {
+        var holder = new GameObject(nameof(LobbyRoadDriver));
+        DontDestroyOnLoad(holder);
+        var driver = holder.AddComponent<LobbyRoadDriver>();
+        driver._folder = folder;
+        driver._capture = capture;
+        Directory.CreateDirectory(folder);
+    }
+
+    protected override void Update()
+    {
+        if (_quitIn >= 0 && _quitIn-- == 0)
+        {
+            Application.Quit();
+            return;
+        }
+
+        if (_input.Count > 0)
+        {
+            _input.Dequeue()(EngineContext.Current.Input);
+            return;
+        }
+
+        if (GameManager.IsNull)
+        {
+            return;
+        }
+
+        _frames++;
+        var hud = GameManager.Instance.SceneManager.CurScene is LobbyScene { Lobby: { } lobby } ? lobby : null;
+        switch (_step)
+        {
+            case Step.Home when hud is not null && Settled(hud, LobbyPageType.Lobby) && StageReady(hud):
+                if (_frames < HomeSettleFrames)
+                {
+                    break;
+                }
+
+                Shoot(HomeShot);
+                Click(Page<UILobbyPage>(hud)?._playButtonPanel._playBtn, Step.Mode, "play");
+                break;
+            case Step.Home:
+                _frames = 0;
+                break;
+            case Step.Mode when hud is not null && Settled(hud, LobbyPageType.Mode):
+                Click(Page<UIModePage>(hud)?._raceBtn, Step.Race, "race mode");
+                break;
+            case Step.Race when hud is not null && Settled(hud, LobbyPageType.Race):
+                DismissOrEnter(hud);
+                break;
+            case Step.Enter when UIPopupMatchRequest.Open is not null:
+                Next(Step.Matching, "match popup open");
+                break;
+            case Step.Matching when UIPopupMatchRequest.Open is { IsCountingDown: true }:
+                Next(Step.CountDown, "match found, the entrance coins count down");
+                break;
+            case Step.CountDown when _frames >= 20:
+                Shoot(CountDownShot);
+                Next(Step.HandOver, "waiting for the hand-over");
+                break;
+            case Step.HandOver when GameManager.Instance.SceneManager.CurSceneType != Game.App.SceneManager.eSceneType.Lobby || UIPopupLoadingScene.Open is not null:
+                Console.WriteLine("lobby-road: handed over to the race");
+                _step = Step.Done;
+                _quitIn = 2;
+                break;
+        }
+    }
+
+    /// <summary>On the race page: OK on each announcement, Escape on the equipped-items summary, then the selected race's enter.</summary>
+    private void DismissOrEnter(HUDLobby hud)
+    {
+        var popups = UIPopupManager.Instance;
+        if (popups.GetOpenPopup<UIPopupRaceOpenEvent>() is { } announcement)
+        {
+            if (announcement.State == UIPopupRaceOpenEvent.eState.Show)
+            {
+                Click(announcement.view?._okBtn, Step.Race, "ok on race " + announcement.Current?.SerialNo);
+            }
+            else if (announcement.State == UIPopupRaceOpenEvent.eState.ShowAnim && announcement.view?._skipBtn is { GameObject.ActiveInHierarchy: true } skip)
+            {
+                Click(skip, Step.Race, "skip the announcement");
+            }
+
+            return;
+        }
+
+        if (popups.GetOpenPopup<UIPopupEquippedInfo>() is not null)
+        {
+            Console.WriteLine("lobby-road: press escape");
+            _input.Enqueue(static input => input.QueueKey(KeyCode.Escape, down: true));
+            _input.Enqueue(static input => input.QueueKey(KeyCode.Escape, down: false));
+            return;
+        }
+
+        // The summary opens by itself a little after the page: give it time before entering.
+        if (_frames < 60 || Page<UIRaceSelectPage>(hud) is not { } page)
+        {
+            return;
+        }
+
+        var cell = page.Cells.FirstOrDefault(c => c.RaceData?.SerialNo == page.SelectedRaceId && c.GameObject.ActiveInHierarchy);
+        Click(cell?._btnEnter, Step.Enter, "enter race " + page.SelectedRaceId);
+    }
+
+    /// <summary>Moves the mouse over the widget and clicks it over the next frames, then goes on to the step.</summary>
+    private void Click(Component? widget, Step next, string what)
+    {
+        if (widget == null || widget.Transform is not RectTransform rect || Canvas.FindFor(rect) is not { } canvas)
+        {
+            return;
+        }
+
+        var corners = rect.WorldCorners();
+        var at = (canvas.WorldToScreen(corners[0]) + canvas.WorldToScreen(corners[2])) / 2f;
+        _input.Enqueue(input => input.QueueMouseMove(at));
+        _input.Enqueue(input =>
+        {
+            input.QueueMouseMove(at);
+            input.QueueMouseButton(0, down: true);
+        });
+        _input.Enqueue(input =>
+        {
+            input.QueueMouseMove(at);
+            input.QueueMouseButton(0, down: false);
+        });
+
+        // A frame for the click to be handled before the driver looks again.
+        _input.Enqueue(static _ => { });
+        Next(next, "click " + what);
+    }
+
+    private void Next(Step next, string what)
+    {
+        Console.WriteLine($"lobby-road: {what}");
+        _step = next;
+        _frames = 0;
+    }
+
+    private void Shoot(string name)
+    {
+        Console.WriteLine($"lobby-road: picture {name}");
+        _capture(Path.Combine(_folder, name));
+    }
+
+    private static T? Page<T>(HUDLobby hud)
+        where T : BasePage => hud.CurPage as T;
+
+    private static bool Settled(HUDLobby hud, LobbyPageType page) =>
+        hud is { IsPageChanging: false, CurPage.IsEntered: true } && hud.CurPageType == page && hud.UIController is { IsBlocked: false } && UIPopupLoadingScene.Open is null;
+
+    /// <summary>The player's driver and kart stand on the home stage.</summary>
+    private static bool StageReady(HUDLobby hud) =>
+        hud.Lobby3DController?.GetAreaModel(AreaType.Lobby)?.GetAreaInfo(AreaType.Lobby) is { DriverInfo.Root.ActiveInHierarchy: true, LawnMowerInfo.Root.ActiveInHierarchy: true };
+}

@@ -1,0 +1,113 @@
+using Slipstream.Game.Lobby.Match;
+using Slipstream.Game.Screens.Lobby.RaceSelect;
+using Slipstream.Game.Tests.Ui;
+using Slipstream.Game.Ui.Popups;
+
+namespace Slipstream.Game.Tests.Lobby.Match;
+
+/// <summary>
+/// The race-opening popup: races announced one after another, OK playing the hide animation before the next, OK
+/// ignored during the next one's show animation unless skipped, Escape skipping first, and the popup closing after the last.
+/// </summary>
+public sealed class UIPopupRaceOpenEventScene : PopupSceneTest
+{
+    [Fact]
+    public void Two_races_are_announced_in_order_and_OK_waits_for_each_show_animation()
+    {
+        var popup = Step("two new races are announced", () => Open(Race(5), Race(6)));
+        Step("the first shows, waiting for OK, with a skip", () =>
+        {
+            Assert.Equal((5, UIPopupRaceOpenEvent.eState.Show), (popup.Current!.SerialNo, popup.State));
+            Assert.True(popup.view!._skipBtn!.GameObject.ActiveSelf);
+        });
+        Step("the player presses OK", () => Click(popup.view!._okBtn!));
+        Step("the hide animation plays; the first race is still shown", () =>
+            Assert.Equal((5, UIPopupRaceOpenEvent.eState.HideAnim), (popup.Current!.SerialNo, popup.State)));
+        Seconds("the hide animation's 0.7 s", 0.8f);
+        Step("the second race shows with its show animation", () =>
+            Assert.Equal((6, UIPopupRaceOpenEvent.eState.ShowAnim), (popup.Current!.SerialNo, popup.State)));
+        Step("OK during the show animation does nothing", () => popup.OnClickOkAction());
+        Step("still the second race, still animating", () =>
+            Assert.Equal((6, UIPopupRaceOpenEvent.eState.ShowAnim), (popup.Current!.SerialNo, popup.State)));
+        Step("the player presses skip", () => Click(popup.view!._skipBtn!));
+        Step("the animation ended: OK is taken, the skip is gone", () =>
+        {
+            Assert.Equal(UIPopupRaceOpenEvent.eState.Show, popup.State);
+            Assert.False(popup.view!._skipBtn!.GameObject.ActiveSelf);
+        });
+        Step("the player presses OK on the last race", () => Click(popup.view!._okBtn!));
+        Step("the popup stays for the hide animation", () => Assert.True(Manager.IsPopupOpen<UIPopupRaceOpenEvent>()));
+        Until("then it closes", () => !Manager.IsPopupOpen<UIPopupRaceOpenEvent>());
+        Step("the queue is used up", () => Assert.Empty(UIPopupRaceOpenEvent.Param.raceOpenQueue));
+    }
+
+    [Fact]
+    public void A_show_animation_left_alone_ends_after_seven_seconds()
+    {
+        var popup = Step("two new races are announced", () => Open(Race(5), Race(6)));
+        Step("the player presses OK", () => popup.OnClickOkAction());
+        Seconds("the hide animation", 0.8f);
+        Seconds("most of the show animation", 6f);
+        Step("still animating", () => Assert.Equal(UIPopupRaceOpenEvent.eState.ShowAnim, popup.State));
+        Until("the show animation ends by itself", () => popup.State == UIPopupRaceOpenEvent.eState.Show);
+    }
+
+    [Fact]
+    public void Escape_skips_the_animation_first_then_acts_as_OK()
+    {
+        var popup = Step("one new race is announced", () => Open(Race(7)));
+        Step("the player presses Escape", () => Press(KeyCode.Escape));
+        Step("it skipped: the skip is gone, the race still waits", () =>
+        {
+            Assert.False(popup.view!._skipBtn!.GameObject.ActiveSelf);
+            Assert.Equal(UIPopupRaceOpenEvent.eState.Show, popup.State);
+        });
+        Step("the player presses Escape again", () => Press(KeyCode.Escape));
+        Step("now as OK: the hide animation plays", () => Assert.Equal(UIPopupRaceOpenEvent.eState.HideAnim, popup.State));
+        Until("the popup closes after the last race", () => !Manager.IsPopupOpen<UIPopupRaceOpenEvent>());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void With_nothing_to_announce_the_popup_closes_at_once(bool withParameter)
+    {
+        Step("the popup opens " + (withParameter ? "with an empty queue" : "without its parameter"), () =>
+        {
+            UIPopupRaceOpenEvent.Param.Clear();
+            Manager.Show<UIPopupRaceOpenEvent>(withParameter ? UIPopupRaceOpenEvent.Param : null);
+        });
+        Until("it closed", () => !Manager.IsPopupOpen<UIPopupRaceOpenEvent>());
+    }
+
+    private static UIPopupRaceOpenEvent Open(params BaseRaceSelectPageUtil.IBaseRaceData[] races)
+    {
+        var param = UIPopupRaceOpenEvent.Param;
+        param.Clear();
+        foreach (var race in races)
+        {
+            param.raceOpenQueue.Enqueue(race);
+        }
+
+        return UIPopupManager.Instance.Show<UIPopupRaceOpenEvent>(param)!;
+    }
+
+    private static TestRace Race(int serialNo) => new(serialNo);
+
+    private sealed record TestRace(int SerialNo) : BaseRaceSelectPageUtil.IBaseRaceData
+    {
+        public int Index => SerialNo;
+
+        public string Name => "Race_Name_" + SerialNo;
+
+        public string Icon => "Race_Canyon";
+
+        public int OpenLevel => 1;
+
+        public byte RaceType => 1;
+
+        public byte MoneyType => 1;
+
+        public decimal MoneyValue => 0m;
+    }
+}
