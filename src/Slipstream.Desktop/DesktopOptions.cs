@@ -50,7 +50,8 @@ public sealed record DesktopOptions
                            list-kit shows a long list, a dropdown, a flow row and a licence plate
                            (local servers too); popups shows a dialog, a toast and the rolling
                            message over a mock lobby (with --screenshot it saves them once they
-                           have settled and quits)
+                           have settled and quits); skill-hud shows the skill buttons' charge
+                           rings over a skill hit overlay (local servers too)
         """;
 
     /// <summary>Reads the arguments; returns an error text for anything it does not understand.</summary>

@@ -1,4 +1,5 @@
 using Slipstream.Game.Protocol.Records;
+using Slipstream.Game.Race.Driving.Ai;
 using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Tests.Race;
@@ -12,6 +13,17 @@ public sealed class RaceAllocationTests
         var sender = new CountingSender();
         var host = world.Prepare(1, computers: 7, withPlayer: true, c => c with { Options = new RaceOptions { IsDrivingAssistance = true }, Sender = sender });
         RaceStorage.RoomInfo.TotalLaps = 99;
+
+        // This measures the driving: the computer drivers' item, skill and drift decisions send requests and make
+        // item objects, which a race may allocate for.
+        foreach (var kart in RaceStorage.UserDic.Values)
+        {
+            if (kart.FindComponent<ComponentAutoAIAction>() is { } decisions)
+            {
+                kart.RemoveComponent(decisions);
+            }
+        }
+
         LocalRace.Go(host);
 
         // A lap and more first: the start's one-off work is done, and the contact tables have grown to the field's

@@ -43,6 +43,7 @@ public sealed partial class HUDRace
         hud._mobileControllers = [];
         hud._controllerAddresses = [HUDRaceController.AddressOf(0), HUDRaceController.AddressOf(1)];
 
+        HUDRaceSkillEffect.Build(rect, AllModes).Transform.SetAsFirstSibling();
         hud._countdownUI = BuildCountdown(rect);
         hud._remainUI = BuildRemain(rect);
 

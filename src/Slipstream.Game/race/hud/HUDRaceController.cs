@@ -5,8 +5,8 @@ using Slipstream.Game.Race.Flow;
 namespace Slipstream.Game.Race.Hud;
 
 /// <summary>
-/// The touch controller of one layout: the drift button and the direction pad (the item and skill buttons and the
-/// pickup effects are not built). Hidden until the race starts, shown while it runs, hidden from the goal on;
+/// The touch controller of one layout: the drift button, the skill button and the direction pad (the item button and
+/// the pickup effects are not built). Hidden until the race starts, shown while it runs, hidden from the goal on;
 /// kart events count only for the local kart while the race is in game.
 /// </summary>
 public sealed partial class HUDRaceController : HudGroupBase, IReceiveRaceEventInHud, IReceiveKartEventInHud
@@ -15,6 +15,8 @@ public sealed partial class HUDRaceController : HudGroupBase, IReceiveRaceEventI
 
     public HUDRaceDirectionPad? _directionPad;
 
+    public HUDRaceSkillButton? _skillButtonController;
+
     public override bool Initialize()
     {
         var active = base.Initialize();
@@ -22,10 +24,13 @@ public sealed partial class HUDRaceController : HudGroupBase, IReceiveRaceEventI
         {
             HideHud();
             SetupBase();
+            _skillButtonController?.Initialize();
         }
 
         return active;
     }
+
+    public override void Reservation() => _skillButtonController?.Reservation();
 
     /// <summary>The controller fills its parent.</summary>
     public void SetupBase()
@@ -70,6 +75,13 @@ public sealed partial class HUDRaceController : HudGroupBase, IReceiveRaceEventI
                 break;
             case KartEvent.eType.DRIFT_LOCK_OFF:
                 _driftButtonController?.SetActiveLock(false);
+                break;
+            case KartEvent.eType.SKILL_STATE:
+                _skillButtonController?.ShowState((Skills.SkillState)notify.Event.GetIntValue(0));
+                break;
+            case KartEvent.eType.SKILL_LOCK_ON:
+            case KartEvent.eType.SKILL_LOCK_OFF:
+                _skillButtonController?.UpdateVisibleUI();
                 break;
         }
     }

@@ -92,6 +92,22 @@ internal sealed class DriftAction(RaceKeyManager manager) : BaseAction(manager, 
     }
 }
 
+/// <summary>The skill key presses the HUD's skill button; without the HUD it asks the racer's skill to start as the button would.</summary>
+internal sealed class SkillAction(RaceKeyManager manager) : BaseAction(manager, ActionType.Skill)
+{
+    public override void Excute()
+    {
+        if (Hud.HUDRaceSkillButton.Active is { } button)
+        {
+            button.OnClickActionSkill();
+        }
+        else if (Racer is { } racer && !racer.GetActorState(eActorState.SKILL_LOCK) && racer.SkillController is { CurState: Skills.SkillState.Ready } skill)
+        {
+            skill.ActionSkill();
+        }
+    }
+}
+
 /// <summary>The kart's horn (its kart row's sound).</summary>
 internal sealed class HornAction(RaceKeyManager manager) : BaseAction(manager, ActionType.Horn)
 {

@@ -297,6 +297,7 @@ public sealed class RaceKeyManager : NormalSingleton<RaceKeyManager>
         ActionType.Left or ActionType.Right or ActionType.Down => new SteerAction(this, type),
         ActionType.Drift => new DriftAction(this),
         ActionType.Horn => new HornAction(this),
+        ActionType.Skill => new SkillAction(this),
         >= ActionType.Emoticon1 and <= ActionType.Emoticon4 => new EmoticonAction(this, type - ActionType.Emoticon1),
         _ => new PendingAction(this, type),
     };
