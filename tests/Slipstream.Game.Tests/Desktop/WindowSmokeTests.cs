@@ -158,7 +158,8 @@ public sealed class WindowSmokeTests
 
             // The driver clicks with the mouse from the home page: Play, the race mode, the announcements, Escape
             // on the equipped-items summary, the race's enter; the match popup then counts down and hands over.
-            var (_, output) = await RunAsync(["--autoplay", pictures, "--lobby-road"], new() { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 120);
+            // The limit only bounds a hang: a machine busy with other builds can take minutes over the start-up.
+            var (_, output) = await RunAsync(["--autoplay", pictures, "--lobby-road"], new() { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 300);
 
             Assert.Contains("autoplay: lobby reached", output);
             Assert.Contains("lobby-road: click play", output);
