@@ -75,6 +75,8 @@ public sealed class ItemKindWorld : IDisposable
         Row(TrackItemType.Bubble, values: ["30", "0.3", "3", "1.5"], escape: true),
         Row(TrackItemType.Bubble_Wave, values: ["30", "0.3", "3", "1.5"], escape: true),
         Row(TrackItemType.Flapper, buff: true, duration: 5, values: ["1", "0", "0", "1"]),
+        Row(TrackItemType.Potal, buff: true, duration: 0.1f, values: ["", "", "60", "0.5"]),
+        Row(TrackItemType.SlothRocket, buff: true, duration: 5, values: ["150", "800", "0.4"]),
         Row(TrackItemType.LightningCloud, values: ["30"], escape: true),
     ];
 
