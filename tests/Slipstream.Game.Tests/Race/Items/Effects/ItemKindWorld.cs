@@ -63,6 +63,7 @@ public sealed class ItemKindWorld : IDisposable
         Row(TrackItemType.Healing_Box, buff: true, values: ["3"]),
         Row(TrackItemType.Ice_Cube, values: ["", "", "40", "0.2"], escape: true),
         Row(TrackItemType.Banana, values: ["200"]),
+        Row(TrackItemType.Chicken_Missile, values: ["0.8"]),
         Row(TrackItemType.Pierrot_Bomb, values: ["", "250"]),
         Row(TrackItemType.Super_Shield, buff: true, duration: 5, values: ["-1", "0", "0", "1"]),
         Row(TrackItemType.Super_Heal, buff: true),
