@@ -165,6 +165,26 @@ public sealed class LobbyRoadScene : IDisposable
     }
 
     [Fact]
+    public void A_race_above_the_players_level_shows_its_lock_and_its_entry_is_refused()
+    {
+        const int LockedRace = 6;
+        using var game = Launch();
+        ToRacePage(game);
+        Game.Lobby.Widgets.UIRaceSelectCell? cell = null;
+        game.Step("the race that opens at level 3 is listed", () =>
+            cell = Assert.Single(Page<UIRaceSelectPage>().Cells, c => c.RaceData?.SerialNo == LockedRace && c.GameObject.ActiveInHierarchy));
+        game.Step("it shows its lock and its enter button is off", () =>
+        {
+            Assert.False(cell!.IsOpen);
+            Assert.True(cell._close!.ActiveSelf);
+            Assert.True(cell._btnEnter!.IsDisabled);
+        });
+        game.Step("an entry asked for all the same (a key, a stale cell)", () => cell!.OnClickEnterRace());
+        game.Until("a toast says the race is locked", () => game.IsOpen<UIPopupToastMessage>());
+        game.Step("no match popup opened", () => Assert.Null(UIPopupMatchRequest.Open));
+    }
+
+    [Fact]
     public void With_no_event_races_the_event_button_says_so_and_stays_on_the_mode_page()
     {
         using var game = Launch(level: 2);

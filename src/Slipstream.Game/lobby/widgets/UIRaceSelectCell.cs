@@ -246,7 +246,7 @@ public sealed partial class UIRaceSelectCell : RecyclingScrollerCellView
         }
     }
 
-    /// <summary>The open and locked looks; the enter button needs a usable driver and kart and, unlike the Part's, the level too.</summary>
+    /// <summary>The open and locked looks; the enter button needs a usable driver and kart, and the level too.</summary>
     private void SetState(bool isOpen)
     {
         _open?.SetActive(isOpen);
@@ -257,7 +257,7 @@ public sealed partial class UIRaceSelectCell : RecyclingScrollerCellView
 
     /// <summary>
     /// The entry checks, in order: the level, a usable driver, a usable kart, the entry limits, then the fee. A race above
-    /// the player's level is refused here (the Part only showed the lock).
+    /// the player's level is refused here, not only shown locked.
     /// </summary>
     public void OnClickEnterRace()
     {

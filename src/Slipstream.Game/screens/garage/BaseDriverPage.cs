@@ -46,7 +46,7 @@ public abstract class BaseDriverPage : BasePage
 
     public UserData.DriverData? SelectSkillData => _selectSkillData;
 
-    /// <summary>The kart in use, which the driver cells read (the Part left it unfilled, so their own-driver mark never showed).</summary>
+    /// <summary>The kart in use, which the driver cells read (left unfilled, their own-driver mark would never show).</summary>
     public UserData.LawnMowerData? SelectLawnMowerData => UserData.Instance.GetCurrentLawnMowerData();
 
     public override void InitializeModel(HUDLobby.LobbyWaitTask task, object?[] parameters) => LoadDriver(task, InitDriverNo, InitPFPCode, false);

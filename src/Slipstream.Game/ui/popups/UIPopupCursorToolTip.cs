@@ -3,7 +3,7 @@ using Slipstream.Game.Data.Rows;
 
 namespace Slipstream.Game.Ui.Popups;
 
-/// <summary>The cursor tooltip popup; nothing in the game opens one at a pointer yet, so only its pieces exist.</summary>
+/// <summary>The cursor tooltip popup and its boxes; nothing in the game opens one at a pointer yet.</summary>
 public sealed partial class UIPopupCursorToolTip : UIPopupBase
 {
     public const int POOL_COUNT = 2;
