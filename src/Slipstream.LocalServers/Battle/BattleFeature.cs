@@ -11,11 +11,17 @@ namespace Slipstream.LocalServers.Battle;
 /// The loopback battle server's answers: 6001 finds the room that matchmaking opened (an unknown room is
 /// refused with <see cref="Result.NotFoundRoom"/>) and every later battle request and peer notice of that link
 /// goes to its room's loop (<see cref="BattleRoom"/> plays the rules; the kart sync requests are <see cref="BattleSyncFeature"/>'s);
-/// 6016 answers the lobby's address (7021); a link that closes leaves its room. Faults of
+/// 6016 answers the lobby's address (7021); a racer whose link closes leaves its room unless it is back on a new
+/// link of its peer within <see cref="ReconnectGrace"/>. Faults of
 /// <see cref="BattleRooms.Faults"/> refuse or silence any packet the server sends, by its id.
 /// </summary>
 public static class BattleFeature
 {
+    /// <summary>How long a room keeps the place of a racer whose link closed: a client that reconnects and resumes its
+    /// peer within it races on. Room packets reach the new link from its first record on (<see cref="BattleRooms.Bind"/>),
+    /// never before: a record sent right after the handshake answer could reach the client before its session key.</summary>
+    public static readonly TimeSpan ReconnectGrace = TimeSpan.FromSeconds(10);
+
     /// <summary>The battle requests a room answers, with their records.</summary>
     private static readonly (int Id, Type Record)[] RoomRequests =
     [
@@ -83,13 +89,38 @@ public static class BattleFeature
             });
         }
 
+        var leaving = new ConcurrentDictionary<int, ITimer>();
+        bool IsBack(int peerId) => battle.Connections.Any(c => c.IsOpen && c.Peer?.Id == peerId);
+        void LeaveUnlessBack(int peerId)
+        {
+            if (leaving.TryRemove(peerId, out var timer))
+            {
+                timer.Dispose();
+            }
+
+            if (!IsBack(peerId) && roomOfPeer.TryRemove(peerId, out var loop))
+            {
+                loop.Post((room, now) => room.Leave(peerId, now));
+            }
+        }
+
         battle.ConnectionClosed += connection =>
         {
-            // A link that closes without a peer of its own, or one whose peer came back on a newer link, leaves nothing.
-            if (connection.Peer is { } peer && !battle.Connections.Any(c => c != connection && c.IsOpen && c.Peer?.Id == peer.Id)
-                && roomOfPeer.TryRemove(peer.Id, out var loop))
+            // A link that closes without a peer of its own, or one whose peer came back on a newer link, leaves nothing;
+            // otherwise the racer leaves once the grace has passed without its peer back.
+            if (connection.Peer is not { } peer || !roomOfPeer.ContainsKey(peer.Id) || IsBack(peer.Id))
             {
-                loop.Post((room, now) => room.Leave(peer.Id, now));
+                return;
+            }
+
+            var timer = battle.Options.Clock.CreateTimer(_ => LeaveUnlessBack(peer.Id), null, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+            if (leaving.TryAdd(peer.Id, timer))
+            {
+                timer.Change(ReconnectGrace, Timeout.InfiniteTimeSpan);
+            }
+            else
+            {
+                timer.Dispose();
             }
         };
     }

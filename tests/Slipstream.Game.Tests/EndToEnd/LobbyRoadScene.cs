@@ -185,6 +185,30 @@ public sealed class LobbyRoadScene : IDisposable
     }
 
     [Fact]
+    public void A_visit_from_the_equipped_summary_only_changes_equipment_and_Escape_goes_back_page_by_page_to_a_home_that_offers_the_shop()
+    {
+        using var game = Launch();
+        ToRacePage(game);
+        game.Step("the player opens the equipped-items summary", () => Page<UIRaceSelectPage>().OnClickEquippedInfo());
+        game.Until("it shows", () => game.IsOpen<UIPopupEquippedInfo>());
+        game.Step("the player presses its garage button", () => game.Click(game.Popups.GetOpenPopup<UIPopupEquippedInfo>()!.view!._garageBtn!));
+        ReachPage(game, LobbyPageType.Garage);
+        game.Step("the visit only changes equipment", () => Assert.True(BasePage.OnlyEnableChange));
+        game.Step("the player presses Escape", () => game.PressKey(KeyCode.Escape));
+        ReachPage(game, LobbyPageType.Race);
+        game.Step("leaving the garage ended that visit", () => Assert.False(BasePage.OnlyEnableChange));
+        game.Until("the race page shows the summary again", () => game.IsOpen<UIPopupEquippedInfo>());
+        game.Step("the player presses Escape: the summary closes, the page stays", () => game.PressKey(KeyCode.Escape));
+        game.Until("the summary closed", () => !game.IsOpen<UIPopupEquippedInfo>());
+        game.Step("the race page is still up", () => Assert.Equal(LobbyPageType.Race, Hud().CurPageType));
+        game.Step("the player presses Escape", () => game.PressKey(KeyCode.Escape));
+        ReachPage(game, LobbyPageType.Mode);
+        game.Step("the player presses Escape", () => game.PressKey(KeyCode.Escape));
+        ReachPage(game, LobbyPageType.Lobby);
+        game.Step("the home page's goods bar offers the shop", () => Assert.True(Page<UILobbyPage>()._moreInfoPanel!.EnableGoToShopPage));
+    }
+
+    [Fact]
     public void With_no_event_races_the_event_button_says_so_and_stays_on_the_mode_page()
     {
         using var game = Launch(level: 2);

@@ -32,7 +32,7 @@ public sealed class ItemEffectController : MonoBehaviour
 
     public ActorUser? Owner { get; set; }
 
-    /// <summary>Boost data held for item boosts; this controller does not read it.</summary>
+    /// <summary>The kart's own item-boost entry, made by its booster; the boost state reads it for an item boost.</summary>
     public RaceBoostContainer.RaceBoostData? ItemBoostData { get; set; }
 
     public ItemEffectContainer? HitItemEffect => _appliedDebuffItemEffect;

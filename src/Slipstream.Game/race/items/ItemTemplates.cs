@@ -10,8 +10,9 @@ namespace Slipstream.Game.Race.Items;
 
 /// <summary>
 /// The item templates, built in code over the meshes of the items bundle: the base item "TrackItems/TrackItem"; per
-/// item of the sample table its hand part, its start part (a homing projectile for the chicken missile; a part that
-/// lives its row's duration for the kinds whose flights are not built yet), its common data and its effect container;
+/// item kind its hand part, its start part (a homing projectile for the chicken missile; a part that lives its row's
+/// duration for the kinds whose flights are not built yet), its common data, its effect container and the parts its
+/// effect leaves on a kart (<see cref="ItemKindTemplates"/>);
 /// the two item boxes "Track_AI/Pinata_Box" and "Track_AI/Pinata_Double"; and the effects the race effect table and
 /// the item data name. <see cref="PartAddresses"/> is the "trackitems" list the service settings ship.
 /// </summary>
@@ -25,18 +26,37 @@ public static class ItemTemplates
     public const string HitEndClip = "Kart_Item_Hit_End";
     public const string DriverHitClip = "N_Item_Hit";
 
-    /// <summary>The items of the sample table: asset name, kind, mesh, start-part suffix and its behaviours.</summary>
+    /// <summary>Every item kind: asset name, kind, mesh, start-part suffix and its behaviours.</summary>
     public static readonly IReadOnlyList<ItemKind> Kinds =
     [
-        new("Frypan", TrackItemType.Frypan, "items/Shield.mesh", TrackItem.ItemSuffix._Loop, [ActionType.UpdateDuration]),
+        new("Frypan", TrackItemType.Frypan, "items/Shield.mesh", TrackItem.ItemSuffix._Attack, [ActionType.UpdateDuration]),
         new("Booster", TrackItemType.Booster, "items/Booster.mesh", TrackItem.ItemSuffix._Attack, [ActionType.UpdateDuration]),
-        new("Banana", TrackItemType.Banana, "items/Booster.mesh", TrackItem.ItemSuffix._Install, [ActionType.UpdateDuration]),
+        new("Chicken_Coop", TrackItemType.Chicken_Coop, "items/ItemBox.mesh", TrackItem.ItemSuffix._Projectile, [ActionType.UpdateDuration]),
+        new("Glove", TrackItemType.Glove, "items/Missile.mesh", TrackItem.ItemSuffix._Projectile, [ActionType.UpdateDuration]),
         new("Bowling_Ball", TrackItemType.Bowling_Ball, "items/Shield.mesh", TrackItem.ItemSuffix._Projectile, [ActionType.UpdateDuration]),
+        new("Snail", TrackItemType.Snail, "items/Shield.mesh", TrackItem.ItemSuffix._Projectile, [ActionType.UpdateDuration]),
+        new("Hammer", TrackItemType.Hammer, "items/Missile.mesh", TrackItem.ItemSuffix._Attack, [ActionType.UpdateDuration]),
+        new("Wooden_Horse", TrackItemType.Wooden_Horse, "items/ItemBox.mesh", TrackItem.ItemSuffix._Projectile, [ActionType.UpdateDuration]),
         new("Tarvel_Coin", TrackItemType.Tarvel_Coin, "items/ItemBox.mesh", TrackItem.ItemSuffix._Attack, [ActionType.UpdateDuration]),
         new("Healing_Box", TrackItemType.Healing_Box, "items/ItemBox.mesh", TrackItem.ItemSuffix._Attack, [ActionType.UpdateDuration]),
         new("Ice_Cube", TrackItemType.Ice_Cube, "items/ItemBox.mesh", TrackItem.ItemSuffix._Projectile, [ActionType.UpdateDuration]),
-        new("Super_Shield", TrackItemType.Super_Shield, "items/Shield.mesh", TrackItem.ItemSuffix._Loop, [ActionType.UpdateDuration]),
+        new("Banana", TrackItemType.Banana, "items/Booster.mesh", TrackItem.ItemSuffix._Install, [ActionType.UpdateDuration]),
         new("Chicken_Missile", TrackItemType.Chicken_Missile, "items/Missile.mesh", TrackItem.ItemSuffix._Projectile, [ActionType.CheckTargetDistance, ActionType.MoveToTarget]),
+        new("Pierrot_Bomb", TrackItemType.Pierrot_Bomb, "items/ItemBox.mesh", TrackItem.ItemSuffix._Install, [ActionType.UpdateDuration]),
+        new("Potal", TrackItemType.Potal, "items/Shield.mesh", TrackItem.ItemSuffix._Attack, [ActionType.UpdateDuration]),
+        new("Super_Shield", TrackItemType.Super_Shield, "items/Shield.mesh", TrackItem.ItemSuffix._Attack, [ActionType.UpdateDuration]),
+        new("Super_Heal", TrackItemType.Super_Heal, "items/ItemBox.mesh", TrackItem.ItemSuffix._Attack, [ActionType.UpdateDuration]),
+        new("Unicorn", TrackItemType.Unicorn, "items/ItemBox.mesh", TrackItem.ItemSuffix._Projectile, [ActionType.UpdateDuration]),
+        new("Cookie_Meteor", TrackItemType.Cookie_Meteor, "items/ItemBox.mesh", TrackItem.ItemSuffix._Projectile, [ActionType.UpdateDuration]),
+        new("Cookie_Trap", TrackItemType.Cookie_Trap, "items/ItemBox.mesh", TrackItem.ItemSuffix._Install, [ActionType.UpdateDuration]),
+        new("Rumble_Coffee", TrackItemType.Rumble_Coffee, "items/ItemBox.mesh", TrackItem.ItemSuffix._Projectile, [ActionType.UpdateDuration]),
+        new("Ice_Ball_Trap", TrackItemType.Ice_Ball_Trap, "items/ItemBox.mesh", TrackItem.ItemSuffix._Install, [ActionType.UpdateDuration]),
+        new("Ice_Ball", TrackItemType.Ice_Ball, "items/ItemBox.mesh", TrackItem.ItemSuffix._Projectile, [ActionType.UpdateDuration]),
+        new("Bubble", TrackItemType.Bubble, "items/Shield.mesh", TrackItem.ItemSuffix._Projectile, [ActionType.UpdateDuration]),
+        new("Bubble_Wave", TrackItemType.Bubble_Wave, "items/Shield.mesh", TrackItem.ItemSuffix._Attack, [ActionType.UpdateDuration]),
+        new("Flapper", TrackItemType.Flapper, "items/Shield.mesh", TrackItem.ItemSuffix._Attack, [ActionType.UpdateDuration]),
+        new("SlothRocket", TrackItemType.SlothRocket, "items/Missile.mesh", TrackItem.ItemSuffix._Attack, [ActionType.UpdateDuration]),
+        new("LightningCloud", TrackItemType.LightningCloud, "items/ItemBox.mesh", TrackItem.ItemSuffix._Projectile, [ActionType.UpdateDuration]),
     ];
 
     /// <summary>The item boxes: prefab name and colour.</summary>
@@ -71,12 +91,15 @@ public static class ItemTemplates
     public static string BoxAddress(string prefab) => Address(BoxFolder + "/" + prefab, prefab, ".prefab");
 
     /// <summary>The item parts that exist beside the hands: the "trackitems" list.</summary>
-    public static IEnumerable<string> PartAddresses => Kinds.Select(k => PartAddress(k, k.StartSuffix));
+    public static IEnumerable<string> PartAddresses =>
+        Kinds.SelectMany(k => ItemKindTemplates.ItemParts(k.Type).Prepend(k.StartSuffix).Select(suffix => PartAddress(k, suffix)));
 
     /// <summary>Every template address, for the content catalog.</summary>
     public static IEnumerable<string> Addresses =>
         new[] { BaseAddress }
-            .Concat(Kinds.SelectMany(k => new[] { PartAddress(k, TrackItem.ItemSuffix._Hand), PartAddress(k, k.StartSuffix), CommonDataAddress(k), EffectContainerAddress(k) }))
+            .Concat(Kinds.SelectMany(k => new[] { PartAddress(k, TrackItem.ItemSuffix._Hand), CommonDataAddress(k), EffectContainerAddress(k) }))
+            .Concat(PartAddresses)
+            .Concat(Kinds.SelectMany(k => ItemKindTemplates.HitEffects.Select(e => Address(ItemsFolder + "/" + k.ItemData, e.Name, ".prefab"))))
             .Concat(Boxes.Select(BoxAddress))
             .Concat(Effects.Select(e => Address(e.Folder.TrimEnd('/'), e.Name, ".prefab")));
 
@@ -88,7 +111,16 @@ public static class ItemTemplates
             Templates.Register(PartAddress(kind, TrackItem.ItemSuffix._Hand), root => BuildHand(root, kind));
             Templates.Register(PartAddress(kind, kind.StartSuffix), root => BuildStart(root, kind));
             Templates.Register(CommonDataAddress(kind), root => BuildCommonData(root, kind));
-            Templates.Register(EffectContainerAddress(kind), root => root.AddComponent<ItemEffectContainer>().curItemType = kind.Type);
+            Templates.Register(EffectContainerAddress(kind), root => ItemKindTemplates.BuildEffectContainer(root, kind));
+            foreach (var suffix in ItemKindTemplates.ItemParts(kind.Type))
+            {
+                Templates.Register(PartAddress(kind, suffix), root => ItemKindTemplates.BuildItemPart(root, kind.Type, suffix));
+            }
+
+            foreach (var (name, color) in ItemKindTemplates.HitEffects)
+            {
+                Templates.Register(Address(ItemsFolder + "/" + kind.ItemData, name, ".prefab"), root => BuildEffect(root, color));
+            }
         }
 
         foreach (var box in Boxes)
@@ -130,6 +162,7 @@ public static class ItemTemplates
         data.StandbyAnimDummyPos = PositionType.DRIVER_HAND_R;
         if (kind.Type != TrackItemType.Chicken_Missile)
         {
+            ItemKindTemplates.FillHit(data, kind.Type);
             return;
         }
 
@@ -180,7 +213,7 @@ public static class ItemTemplates
         return model;
     }
 
-    private static Mesh? LoadMesh(string address)
+    internal static Mesh? LoadMesh(string address)
     {
         // The template lives as long as the engine, so it keeps its meshes loaded.
         var mesh = Addressables.LoadAssetAsync<Mesh>(address).WaitForCompletion();

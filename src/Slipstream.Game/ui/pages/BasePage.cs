@@ -117,9 +117,11 @@ public abstract partial class BasePage : MonoBehaviour
             lobby.PlayLobbyBGM(_pageType);
         }
 
-        if (OnlyEnableChange && _moreInfoPanel != null)
+        // A visit only to change equipment offers no shop; any other entry offers it again (a page entered during such
+        // a visit would otherwise keep its shop jump off for good).
+        if (_moreInfoPanel != null)
         {
-            _moreInfoPanel.SetEnableGoToShopPage(false);
+            _moreInfoPanel.SetEnableGoToShopPage(!OnlyEnableChange);
         }
     }
 

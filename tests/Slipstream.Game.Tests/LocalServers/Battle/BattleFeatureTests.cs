@@ -17,7 +17,7 @@ using Slipstream.LocalServers.Lobby;
 namespace Slipstream.Game.Tests.LocalServers.Battle;
 
 /// <summary>The loopback battle server over a real link: a room from authentication to its results booked in the
-/// account store, the lobby address, an unknown room, faults and a player who leaves.</summary>
+/// account store, the lobby address, an unknown room, faults, a player who leaves and one who comes back.</summary>
 public sealed class BattleFeatureTests : IDisposable
 {
     private static readonly TimeSpan ServerAhead = TimeSpan.FromMinutes(37);
@@ -160,8 +160,36 @@ public sealed class BattleFeatureTests : IDisposable
         Next<ResponseBattleAuthentication>(second: true);
 
         _link.Client.Refresh();
+        _link.PumpUntil(() => !_link.Server.Connections[0].IsOpen);
+        _link.Host.Step(10, 0.01f);
+        Assert.NotEqual(BattleRoomPhase.Closed, room.Room.Phase);
+
+        _clock.Advance(BattleFeature.ReconnectGrace);
 
         _link.PumpUntil(() => room.Room.Phase == BattleRoomPhase.Closed);
+    }
+
+    [Fact]
+    public void A_racer_whose_link_drops_and_comes_back_on_its_peer_within_the_grace_stays_in_the_room()
+    {
+        var room = Open(ai: 1);
+        _link.Client.IsAutoReconnection = true;
+        _link.Client.AutoSessionReconnectWithMono += (_, _) => _link.Client.ReconnectAsync();
+        Send(Authentication());
+        Next<ResponseBattleAuthentication>();
+        Send(new RequestJoinRoom { AccountID = _account.AccountId, AccountSN = _account.AccountSerial, RoomID = "room-1" });
+        Next<NotifyAllJoinUser>();
+
+        _link.Server.Connections[0].Drop();
+        _link.PumpUntil(() => _link.Server.Connections.Count == 2 && _link.Server.Connections[1].Resumed && _link.Client.EngineState == Slipstream.Game.Net.Client.TvsState.PeerCreated);
+        _clock.Advance(BattleFeature.ReconnectGrace + TimeSpan.FromSeconds(1));
+        _link.Host.Step(10, 0.01f);
+
+        // The room still holds the racer and answers on the new link.
+        Send(new RequestEnterBattle { UserIndex = 0 });
+        Next<ResponseEnterBattle>();
+        Next<NotifyEnterBattle>();
+        Assert.Equal(BattleRoomPhase.Starting, room.Room.Phase);
     }
 
     private RoomLoop Open(int ai)

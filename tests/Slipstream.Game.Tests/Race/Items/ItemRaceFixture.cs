@@ -1,4 +1,5 @@
 using System.Numerics;
+using Microsoft.Extensions.Time.Testing;
 using Vector3 = System.Numerics.Vector3;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Data.Queries;
@@ -17,7 +18,8 @@ namespace Slipstream.Game.Tests.Race.Items;
 
 /// <summary>
 /// A headless race of plain karts (no physics driving) for the items: the item templates of the game registered and the
-/// asset catalog open, the race's packets recorded, an in-game race manager, a real-time clock the test moves, and the
+/// asset catalog open, the race's packets recorded, an in-game race manager, a real-time clock the test moves, a wall clock
+/// moved with the frames, and the
 /// items of <see cref="Rows"/>: 9 the chicken missile (one use, −3 hit points, released after 0.8 of the hit clip),
 /// 2 a triple booster (three uses), 3 a banana that lies on the road. Karts are made with
 /// <see cref="Kart"/>: a driver with its hand, back and head points and the driver and kart clips the items play.
@@ -33,7 +35,7 @@ public sealed class ItemRaceFixture : IDisposable
     public ItemRaceFixture()
     {
         Log = CaptureLogSink.Attach();
-        Data = new DataTestHost();
+        Data = new DataTestHost(options: new HeadlessHostOptions { Clock = new SteppedClock(WallClock, WallClock.Advance) });
         Data.AddTable<TrackItemDataTable_List>(Rows());
         Data.AddTable<TrackItemPinataDataTable_List>(
             new TrackItemPinataDataTable { SerialNo = 1, Name = "Box", Prefab = "Pinata_Box", ItemCount = 1 },
@@ -53,6 +55,9 @@ public sealed class ItemRaceFixture : IDisposable
     }
 
     public DataTestHost Data { get; }
+
+    /// <summary>The wall clock, moved with the frames (timers on unscaled time follow the steps).</summary>
+    public FakeTimeProvider WallClock { get; } = new(new DateTimeOffset(2026, 5, 1, 12, 0, 0, TimeSpan.Zero));
 
     public HeadlessHost Host => Data.Host;
 

@@ -81,7 +81,8 @@ public partial class ActorUser
                         break;
                 }
 
-                data = boosts.GetData(type, level);
+                // An item boost runs on the kart's own copy of the entry, made by its booster.
+                data = type == BoostType.ITEM_BOOST && user.ItemEffectController?.ItemBoostData is { } own ? own : boosts.GetData(type, level);
             }
             else
             {

@@ -11,8 +11,8 @@ namespace Slipstream.Game.Race.Items;
 
 /// <summary>
 /// The effect of one item kind on one kart: a pooled object made from "TI_&lt;ItemData&gt;_Effect" holding the kind's
-/// effect object and the visual objects it attaches to karts. The kinds not built yet have no effect object: their
-/// hits are confirmed and reported but change nothing on the kart.
+/// effect object and the visual objects it attaches to karts. The portal and the rocket have no effect object yet:
+/// their hits are confirmed and reported but change nothing on the kart.
 /// </summary>
 public sealed partial class ItemEffectContainer : MonoBehaviour
 {
@@ -47,10 +47,29 @@ public sealed partial class ItemEffectContainer : MonoBehaviour
 
     public bool HasHitDriverAnimation => _curEffect?.HitFXData is { HitDriveAnimation.Length: > 0 };
 
-    /// <summary>The effect class of a kind; none for the kinds not built yet and for values above 27.</summary>
+    /// <summary>The effect class of a kind; none for the portal and the rocket (not built yet) and for values above 27.</summary>
     public static ItemEffectBase? EffectOf(TrackItemType type) => type switch
     {
+        TrackItemType.Frypan or TrackItemType.Super_Shield or TrackItemType.Flapper => new FryingPanEffect(),
+        TrackItemType.Booster => new BoosterEffect(),
+        TrackItemType.Chicken_Coop => new ChickenCoopEffect(),
+        TrackItemType.Glove => new RocketGlovesEffect(),
+        TrackItemType.Bowling_Ball => new BowlingBallEffect(),
+        TrackItemType.Snail => new SnailEffect(),
+        TrackItemType.Hammer => new HammerEffect(),
+        TrackItemType.Wooden_Horse or TrackItemType.Unicorn => new SpringHorseEffect(),
+        TrackItemType.Tarvel_Coin => new TarvelCoinEffect(),
+        TrackItemType.Healing_Box or TrackItemType.Super_Heal => new HPBoxEffect(),
+        TrackItemType.Ice_Cube => new IceCubeEffect(),
+        TrackItemType.Banana => new BananaEffect(),
         TrackItemType.Chicken_Missile => new CallOfBaronEffect(),
+        TrackItemType.Pierrot_Bomb => new PierrotBombEffect(),
+        TrackItemType.Cookie_Meteor => new CookieMeteorEffect(),
+        TrackItemType.Cookie_Trap => new CookieTrapEffect(),
+        TrackItemType.Rumble_Coffee => new RumbleCoffeeEffect(),
+        TrackItemType.Ice_Ball_Trap or TrackItemType.Ice_Ball => new IceBallEffect(),
+        TrackItemType.Bubble or TrackItemType.Bubble_Wave => new BubbleEffect(),
+        TrackItemType.LightningCloud => new LightningCloudEffect(),
         _ => null,
     };
 
@@ -147,7 +166,7 @@ public sealed partial class ItemEffectContainer : MonoBehaviour
     /// Base of the effect of an item kind on a kart: what every kind shares (the hit presentation, the lock channels,
     /// the hit slot, the item-hit state) with a virtual slot for each step the kinds replace.
     /// </summary>
-    public abstract class ItemEffectBase
+    public abstract partial class ItemEffectBase
     {
         /// <summary>The fallback length of an animation-timed effect whose kart clip is missing.</summary>
         public const float MissingAnimationLength = 1.5f;

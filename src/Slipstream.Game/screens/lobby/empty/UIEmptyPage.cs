@@ -26,5 +26,16 @@ public sealed partial class UIEmptyPage : BasePage
         }
     }
 
+    /// <summary>Leaving a stand-in garage, kits or pub page ends a visit made only to change equipment, as those pages
+    /// do: the goods bar offers the shop again.</summary>
+    public override void Exit(bool isBack)
+    {
+        base.Exit(isBack);
+        if (PageType is LobbyPageType.Garage or LobbyPageType.Kits or LobbyPageType.Pub)
+        {
+            OnlyEnableChange = false;
+        }
+    }
+
     protected override void Start() => _backBtn?.OnClick.AddListener(GotoPrevPage);
 }

@@ -1,0 +1,177 @@
+using System.Numerics;
+using Slipstream.Game.Core;
+using Slipstream.Game.Data.Text;
+using Slipstream.Game.Protocol.Records.Enums;
+using PositionType = Slipstream.Game.Presentation.Effects.FXTransformContainer.PositionType;
+using Suffix = Slipstream.Game.Race.Items.TrackItem.ItemSuffix;
+
+namespace Slipstream.Game.Race.Items;
+
+/// <summary>
+/// What each item kind needs beyond its hand and start parts: the parts it leaves on a kart (its "_Loop" object, the
+/// rocket's "_Loop_Buff" and "_Loop_Debuff", the ice's "_Broken" pieces), the objects its effect container keeps (named
+/// after those parts: the shield's pans, the flat kart, the horse with its "Unicon_Sheet_Point", the coffee cup, the
+/// coop, the ice block, the ice ball and the bubble with their "Sheet_Point"), and the clips of its hit.
+/// </summary>
+public static class ItemKindTemplates
+{
+    public const string ObjectMesh = "items/Shield.mesh";
+
+    /// <summary>The parts of a kind's item besides its hand and its start part.</summary>
+    public static IReadOnlyList<Suffix> ItemParts(TrackItemType type) => type switch
+    {
+        TrackItemType.Banana or TrackItemType.Pierrot_Bomb or TrackItemType.Snail or TrackItemType.LightningCloud
+            or TrackItemType.Frypan or TrackItemType.Super_Shield or TrackItemType.Flapper or TrackItemType.Bowling_Ball
+            or TrackItemType.Wooden_Horse or TrackItemType.Unicorn or TrackItemType.Rumble_Coffee or TrackItemType.Chicken_Coop
+            or TrackItemType.Bubble or TrackItemType.Bubble_Wave => [Suffix._Loop],
+        TrackItemType.Ice_Cube or TrackItemType.Ice_Ball or TrackItemType.Ice_Ball_Trap => [Suffix._Loop, Suffix._Broken],
+        TrackItemType.SlothRocket => [Suffix._Loop_Buff, Suffix._Loop_Debuff],
+        _ => [],
+    };
+
+    /// <summary>The parts of a kind's item the effect container keeps a copy of.</summary>
+    public static IReadOnlyList<Suffix> ContainerParts(TrackItemType type) => type switch
+    {
+        TrackItemType.Frypan or TrackItemType.Super_Shield or TrackItemType.Flapper or TrackItemType.Bowling_Ball
+            or TrackItemType.Wooden_Horse or TrackItemType.Unicorn or TrackItemType.Rumble_Coffee or TrackItemType.Chicken_Coop
+            or TrackItemType.Bubble or TrackItemType.Bubble_Wave => [Suffix._Loop],
+        TrackItemType.Ice_Cube or TrackItemType.Ice_Ball or TrackItemType.Ice_Ball_Trap => [Suffix._Loop, Suffix._Broken],
+        _ => [],
+    };
+
+    /// <summary>An item part that stays on a kart while its effect lasts.</summary>
+    public static void BuildItemPart(GameObject root, TrackItemType type, Suffix suffix)
+    {
+        root.Layer = Global.LAYER_ITEM;
+        if (suffix == Suffix._Broken)
+        {
+            BuildBroken(root);
+            return;
+        }
+
+        root.AddComponent<ItemActionLoopPart>();
+        if (type == TrackItemType.LightningCloud)
+        {
+            root.AddComponent<ItemLoopObject>();
+        }
+
+        Shape(root, 0.8f);
+    }
+
+    /// <summary>The effect container of a kind with the objects its effect keeps.</summary>
+    public static void BuildEffectContainer(GameObject root, ItemTemplates.ItemKind kind)
+    {
+        var container = root.AddComponent<ItemEffectContainer>();
+        container.curItemType = kind.Type;
+        foreach (var suffix in ContainerParts(kind.Type))
+        {
+            var keep = new GameObject(TrackItem.TRACK_ITEM_PREFIX + kind.ItemData + suffix);
+            keep.Transform.SetParent(root.Transform, false);
+            if (suffix == Suffix._Broken)
+            {
+                BuildBroken(keep);
+            }
+            else
+            {
+                BuildKept(keep, kind.Type);
+            }
+
+            keep.SetActive(false);
+            container._cacheObjList.Add(keep);
+        }
+    }
+
+    /// <summary>The clips, attach points and effects of a kind's hit.</summary>
+    public static void FillHit(ItemCommonData data, TrackItemType type)
+    {
+        var hit = data.Debuff;
+        hit.HitDriveAnimation = ItemTemplates.DriverHitClip;
+        hit.HitObjectDummyPos = PositionType.KART_BODY;
+        hit.HitEffect = "FX_Item_Hit";
+        hit.HitEffectDummyPos = PositionType.KART_BODY;
+        if (type is TrackItemType.Hammer or TrackItemType.Banana or TrackItemType.Pierrot_Bomb or TrackItemType.Glove or TrackItemType.SlothRocket)
+        {
+            hit.HitStartKartAnimation = ItemTemplates.HitClip;
+            hit.HitEndKartAnimation = ItemTemplates.HitEndClip;
+        }
+
+        var buff = data.Buff;
+        buff.HitObjectDummyPos = PositionType.KART_BODY;
+        buff.HitEffect = "FX_Item_Pickup";
+        buff.HitEffectDummyPos = PositionType.KART_BODY;
+        buff.DefEffect = "FX_Item_Defence";
+        buff.DefEffectDummyPos = PositionType.KART_BODY;
+    }
+
+    /// <summary>The effects the kinds' hits name, in every item folder.</summary>
+    public static IEnumerable<(string Name, Color Color)> HitEffects =>
+    [
+        ("FX_Item_Hit", new Color(1f, 0.45f, 0.2f)),
+        ("FX_Item_Pickup", new Color(0.4f, 1f, 0.6f)),
+        ("FX_Item_Defence", new Color(0.6f, 0.8f, 1f)),
+    ];
+
+    private static void BuildKept(GameObject keep, TrackItemType type)
+    {
+        switch (type)
+        {
+            case TrackItemType.Frypan or TrackItemType.Super_Shield or TrackItemType.Flapper:
+                keep.AddComponent<ItemLoopObject>();
+                Shape(keep, 0.5f).Transform.LocalPosition = new Vector3(0f, 0.6f, 1.1f);
+                break;
+            case TrackItemType.Bowling_Ball:
+                var flat = new GameObject("FlatKart");
+                flat.Transform.SetParent(keep.Transform, false);
+                flat.Transform.LocalScale = new Vector3(1.2f, 0.15f, 2f);
+                flat.AddComponent<SkinnedMeshRenderer>().SharedMesh = ItemTemplates.LoadMesh(ObjectMesh);
+                break;
+            case TrackItemType.Wooden_Horse or TrackItemType.Unicorn:
+                Shape(keep, 1.2f);
+                Seat(keep, SpringHorseSeat, new Vector3(0f, 0.9f, 0f));
+                break;
+            case TrackItemType.Ice_Ball or TrackItemType.Ice_Ball_Trap:
+                keep.AddComponent<ItemLoopObject>();
+                Shape(keep, 1.6f);
+                Seat(keep, ItemEffectContainer.ItemEffectBase.SHEET_POSITION, new Vector3(0f, 0.4f, 0f));
+                break;
+            case TrackItemType.Bubble or TrackItemType.Bubble_Wave:
+                Shape(keep, 1.8f);
+                Seat(keep, ItemEffectContainer.ItemEffectBase.SHEET_POSITION, new Vector3(0f, 0.3f, 0f));
+                break;
+            default:
+                Shape(keep, 1.4f);
+                break;
+        }
+    }
+
+    private const string SpringHorseSeat = ItemEffectContainer.SpringHorseEffect.DUMMY_SHEET_POINT;
+
+    private static void BuildBroken(GameObject root)
+    {
+        root.AddComponent<ItemIceBroken>();
+        for (var i = 0; i < 4; i++)
+        {
+            var piece = Shape(root, 0.3f);
+            piece.Name = "Piece" + i;
+            piece.Transform.LocalPosition = new Vector3((i % 2) - 0.5f, 0.5f, (i / 2) - 0.5f);
+            piece.AddComponent<Rigidbody>().UseGravity = true;
+        }
+    }
+
+    private static void Seat(GameObject root, string name, Vector3 at)
+    {
+        var seat = new GameObject(name);
+        seat.Transform.SetParent(root.Transform, false);
+        seat.Transform.LocalPosition = at;
+    }
+
+    private static GameObject Shape(GameObject root, float scale)
+    {
+        var model = new GameObject("Model");
+        model.Transform.SetParent(root.Transform, false);
+        model.Transform.LocalScale = Vector3.One * scale;
+        model.AddComponent<MeshFilter>().SharedMesh = ItemTemplates.LoadMesh(ObjectMesh);
+        model.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shader.Lit) { Name = "ItemPaint" };
+        return model;
+    }
+}

@@ -1,0 +1,94 @@
+using Slipstream.Game.Race.Actors;
+
+namespace Slipstream.Game.Race.Items;
+
+public sealed partial class ItemEffectContainer
+{
+    /// <summary>
+    /// The rocket gloves' hit: damage; the kart loses its controls, leaves the physics (the kart clip carries it) with its
+    /// collider on the road-only layer and jump triggers off, for the hit clip's length × ItemValue[3]; the hit lasts
+    /// the clip's length and ends in the recovery when the kart's end clip finishes.
+    /// </summary>
+    public sealed class RocketGlovesEffect : ItemEffectBase
+    {
+        private float _kinematicOffTime;
+        private float _kinematicOffAccTime;
+
+        /// <summary>Seconds after the hit at which the kart is released, and the seconds since the hit.</summary>
+        public (float ReleaseAt, float Since) Release => (_kinematicOffTime, _kinematicOffAccTime);
+
+        public override void Initialize(ActorUser attacker, ActorUser owner, ItemActionStartComponent item, ItemEffectContainer parent)
+        {
+            base.Initialize(attacker, owner, item, parent);
+            _kinematicOffAccTime = 0f;
+        }
+
+        public override void ApplyDebuff(ActorUser attacker, ActorUser owner, ItemActionStartComponent item, ItemEffectContainer parent, int applyHP, int resultHP)
+        {
+            base.ApplyDebuff(attacker, owner, item, parent, applyHP, resultHP);
+            TakeDebuff(attacker);
+            TakeDamage(attacker, applyHP, resultHP);
+            owner.ExitState(ActorUser.eState.BonusBoostActivity);
+        }
+
+        public override void Debuff(ActorUser attacker)
+        {
+            LockSkillNItem();
+            Flag(eActorState.COLLIDER_LAYER_OFF, true, 2);
+            Flag(eActorState.JUMP_TRIGGER_DISABLED, true, 2);
+            Controls(false);
+            Flag(eActorState.KINEMATIC_ON, true, 0);
+            var length = GetLawnMowerAnimationLength(HitFXData?.HitStartKartAnimation);
+            _kinematicOffTime = length * Value(3, 1f);
+            _kinematicOffAccTime = 0f;
+            TakeHitSlot(length);
+            EnterHold(ActorUser.eState.ItemHit);
+        }
+
+        public override void Update()
+        {
+            if (_owner is not { } owner)
+            {
+                return;
+            }
+
+            _kinematicOffAccTime += Time.DeltaTime;
+            if (_kinematicOffAccTime > _kinematicOffTime && owner.GetActorState(eActorState.KINEMATIC_ON))
+            {
+                Flag(eActorState.COLLIDER_LAYER_OFF, false, 2);
+                Flag(eActorState.JUMP_TRIGGER_DISABLED, false, 2);
+                Controls(true);
+                Flag(eActorState.KINEMATIC_ON, false, 0);
+            }
+        }
+
+        public override void SendHitOffNotify() => ExitHold(ActorUser.eState.ItemHit, ItemExitResetType.KartAnimEndReset);
+
+        public override void DisapplyDebuff(bool collisionOther)
+        {
+            base.DisapplyDebuff(collisionOther);
+            if (OwnerHasHP && _owner!.GetActorState(eActorState.KINEMATIC_ON))
+            {
+                Flag(eActorState.KINEMATIC_ON, false, 0);
+            }
+
+            Reset();
+            ReleaseItem(hideImmediate: false);
+        }
+
+        public override void Reset()
+        {
+            Flag(eActorState.COLLIDER_LAYER_OFF, false, 2);
+            Flag(eActorState.JUMP_TRIGGER_DISABLED, false, 2);
+            Controls(true);
+            ResetSkillNItemLock();
+        }
+
+        private void Controls(bool on)
+        {
+            Flag(eActorState.THROTTLE_ON, on, 0);
+            Flag(eActorState.STEER_ON, on, 0);
+            Flag(eActorState.INPUT_ON, on, 0);
+        }
+    }
+}
