@@ -43,6 +43,8 @@ public sealed record DesktopOptions
                            in DIR, and quit once the match hands over to the race
           --scene NAME     open a development scene; track-preview shows a sample track and a kart
                            loaded from the local content network (it starts the local servers);
+                           race-drive races eight karts round that track (the player's on
+                           auto-drive) from the same content and tables;
                            content-install installs the sample bundles into a fresh folder from a
                            slowed local content network, asking first and showing the progress;
                            list-kit shows a long list, a dropdown, a flow row and a licence plate

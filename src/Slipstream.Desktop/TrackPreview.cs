@@ -132,7 +132,8 @@ public static class TrackPreview
         }
     }
 
-    private static void AddSunAndSky()
+    /// <summary>A sun from the upper left and a blue sky fading to haze at the horizon.</summary>
+    internal static void AddSunAndSky()
     {
         var sun = new GameObject("Sun").AddComponent<Light>();
         sun.Type = LightType.Directional;

@@ -42,6 +42,25 @@ public static class GameLayers
         (Global.LAYER_FX_CAMERA, "FX_CAMERA"),
     ];
 
+    /// <summary>
+    /// What a wheel never stands on: karts and their parts, other wheels, fences, items, skill objects and the crowd.
+    /// A wheel's ray that met them would lift the kart onto another kart's back or the top of a fence, and over it.
+    /// </summary>
+    public static IReadOnlyList<int> NotGroundForWheels { get; } =
+    [
+        Global.LAYER_KART_PARTS, Global.LAYER_KART, Global.LAYER_WHEEL, Global.LAYER_KART_BODY, Global.LAYER_ROAD_FENCE,
+        Global.LAYER_ITEM, Global.LAYER_LIGHT_ITEM_N_SKILL, Global.LAYER_CROWD,
+    ];
+
+    /// <summary>Keeps the wheel layer from touching what is not ground, in the running host's physics; safe to call more than once.</summary>
+    public static void KeepWheelsOnTheGround()
+    {
+        foreach (var layer in NotGroundForWheels)
+        {
+            Physics.IgnoreLayerCollision(Global.LAYER_WHEEL, layer);
+        }
+    }
+
     /// <summary>Names every layer; safe to call more than once.</summary>
     public static void Register()
     {

@@ -44,14 +44,44 @@ public sealed class WindowSmokeTests
     }
 
     [Fact]
+    public async Task The_race_drive_scene_races_eight_karts_round_the_oval_and_keeps_them_on_the_road()
+    {
+        var root = Path.Combine(Path.GetTempPath(), $"slipstream-smoke-race-{Guid.NewGuid():N}");
+        try
+        {
+            BuildContentNetwork(root);
+
+            // Fifteen seconds of race at the window's 60 frames a second: two reports, the field well round the first bends.
+            var (shot, output) = await RunAsync(["--scene", "race-drive", "--frames", "1020"], new() { ["SLIPSTREAM_CONTENT"] = root }, seconds: 120);
+            var picture = shot!;
+
+            Assert.Contains("race-drive: Track_Oval ready, 8 karts on the grid", output);
+            var reports = output.Split('\n').Where(l => l.StartsWith("race-drive: ", StringComparison.Ordinal) && l.Contains(" karts on the road", StringComparison.Ordinal)).ToArray();
+            Assert.True(reports.Length >= 2, $"fewer than two reports of the field: {output}");
+            Assert.All(reports, r => Assert.EndsWith("8 of 8 karts on the road", r.TrimEnd()));
+            var shortest = reports[^1].Split(", ").Single(p => p.StartsWith("shortest distance ", StringComparison.Ordinal));
+            Assert.True(float.Parse(shortest["shortest distance ".Length..^2], System.Globalization.CultureInfo.InvariantCulture) > 150f, $"the field hardly moved: {reports[^1]}");
+
+            // The chase camera behind the player's kart: sky above, the road under the field, nothing left uncleared.
+            Assert.True(picture.Share(c => Near(c, Clear, 12)) < 0.01, "the clear colour shows: the scene did not cover the frame");
+            Assert.True(picture.Share(c => c.B > c.R + 60 && c.B > c.G + 20, top: true) > 0.5, "no sky above the horizon");
+            Assert.True(picture.Share(c => Math.Abs(c.R - c.G) < 16 && Math.Abs(c.G - c.B) < 20 && c.R is > 40 and < 120) > 0.15, "no road under the karts");
+            Assert.True(picture.Share(c => (c.R > c.G + 100 && c.R > c.B + 100) || (c.B > c.R + 100 && c.B > c.G + 60), centre: true) > 0.02, "no kart in the middle of the view");
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+
+    [Fact]
     public async Task A_first_time_guest_plays_through_the_start_up_to_the_lobby_in_the_window()
     {
         var root = Path.Combine(Path.GetTempPath(), $"slipstream-smoke-world-{Guid.NewGuid():N}");
         var pictures = Path.Combine(root, "pictures");
         try
         {
-            SampleContent.Build(Path.Combine(root, SampleContent.DefaultFolder));
-            Slipstream.Tables.TableSetBuilder.Build(Path.Combine(AppContext.BaseDirectory, "SampleTables"), Path.Combine(root, Slipstream.LocalServers.StatusServiceStandIn.TableFolder), Data.DataTestHost.Settings);
+            BuildContentNetwork(root);
             var (_, output) = await RunAsync(["--autoplay", pictures], new() { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false);
 
             Assert.Contains("autoplay: press platform", output);
@@ -84,8 +114,7 @@ public sealed class WindowSmokeTests
         var pictures = Path.Combine(root, "pictures");
         try
         {
-            SampleContent.Build(Path.Combine(root, SampleContent.DefaultFolder));
-            Slipstream.Tables.TableSetBuilder.Build(Path.Combine(AppContext.BaseDirectory, "SampleTables"), Path.Combine(root, Slipstream.LocalServers.StatusServiceStandIn.TableFolder), Data.DataTestHost.Settings);
+            BuildContentNetwork(root);
 
             // The driver asks for the match in the lobby, photographs the countdown, then queues the race keys as
             // the keyboard would: left held, the drift key added, both let go.
@@ -129,7 +158,8 @@ public sealed class WindowSmokeTests
 
             // The driver clicks with the mouse from the home page: Play, the race mode, the announcements, Escape
             // on the equipped-items summary, the race's enter; the match popup then counts down and hands over.
-            var (_, output) = await RunAsync(["--autoplay", pictures, "--lobby-road"], new() { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 120);
+            // The limit only bounds a hang: a machine busy with other builds can take minutes over the start-up.
+            var (_, output) = await RunAsync(["--autoplay", pictures, "--lobby-road"], new() { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 300);
 
             Assert.Contains("autoplay: lobby reached", output);
             Assert.Contains("lobby-road: click play", output);
@@ -161,8 +191,7 @@ public sealed class WindowSmokeTests
         var root = Path.Combine(Path.GetTempPath(), $"slipstream-smoke-popups-{Guid.NewGuid():N}");
         try
         {
-            SampleContent.Build(Path.Combine(root, SampleContent.DefaultFolder));
-            Slipstream.Tables.TableSetBuilder.Build(Path.Combine(AppContext.BaseDirectory, "SampleTables"), Path.Combine(root, Slipstream.LocalServers.StatusServiceStandIn.TableFolder), Data.DataTestHost.Settings);
+            BuildContentNetwork(root);
 
             // The scene saves its frame once its popups have settled and quits; the frame limit only bounds a hang.
             var (png, output) = await DesktopProgram.RunInWindowAsync(["--scene", "popups", "--frames", "1800"], new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = root });
@@ -189,6 +218,13 @@ public sealed class WindowSmokeTests
 
     /// <summary>The message dialog's panel in the middle of the 1280 × 720 frame (its place is the same counted from either edge).</summary>
     private static readonly (int X, int Y, int Width, int Height) DialogArea = (330, 190, 620, 340);
+
+    /// <summary>The sample bundles and the sample tables in their folders under <paramref name="root"/>, as the loopback content network serves them.</summary>
+    private static void BuildContentNetwork(string root)
+    {
+        SampleContent.Build(Path.Combine(root, SampleContent.DefaultFolder));
+        Slipstream.Tables.TableSetBuilder.Build(Path.Combine(AppContext.BaseDirectory, "SampleTables"), Path.Combine(root, Slipstream.LocalServers.StatusServiceStandIn.TableFolder), Data.DataTestHost.Settings);
+    }
 
     private static bool Near((int R, int G, int B) a, (int R, int G, int B) b, int tolerance) =>
         Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;

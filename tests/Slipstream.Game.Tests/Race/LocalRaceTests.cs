@@ -1,3 +1,4 @@
+using System.Numerics;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Driving.Ai;
@@ -64,5 +65,33 @@ public sealed class LocalRaceTests
             Assert.Equal((int)goalDistance[kart], end.GameData!.RacedDistance);
             Assert.Equal(laps, sender.OfType<RequestLapCountAdd>().Count(r => r.UserIndex == kart.UserIndex));
         }
+    }
+
+    /// <summary>
+    /// Eight karts bunch into the first bend along its inside; with these seeds computer karts once rode up on each
+    /// other's backs and on the inner fence and dropped into the infield.
+    /// </summary>
+    [Theory]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void A_full_field_stays_on_the_road_through_the_first_bends(int seed)
+    {
+        using var world = new RaceWorld("Track_Oval");
+        var host = world.Prepare(1, computers: 7, withPlayer: true, c => c with { Random = new System.Random(seed), Options = new RaceOptions { IsDrivingAssistance = true } });
+        RaceStorage.RoomInfo.TotalLaps = 99;
+        LocalRace.Go(host);
+        var road = LayerMask.GetMask("ROAD");
+        for (var frame = 0; frame < 60 * 12; frame++)
+        {
+            world.Host.Step(1, Frame);
+            foreach (var kart in RaceStorage.UserRankList)
+            {
+                var above = kart.Transform.Position + new Vector3(0f, 2f, 0f);
+                Assert.True(Physics.Raycast(above, -Vector3.UnitY, out _, 8f, road, QueryTriggerInteraction.Ignore),
+                    $"kart {kart.UserIndex} left the road at {kart.Transform.Position}, frame {frame}");
+            }
+        }
+
+        Assert.All(RaceStorage.UserRankList, k => Assert.True(k.TrackData!.AccDistance > 250f, $"kart {k.UserIndex} only drove {k.TrackData.AccDistance} m"));
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Slipstream.Game.App;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Text;
 
@@ -143,6 +144,7 @@ public sealed class WheelData
                 WheelPositionType.LEFT => -wheel.Right * (thickness * 0.5f),
                 _ => Vector3.Zero,
             };
+            GameLayers.KeepWheelsOnTheGround();
             var holder = new GameObject((wheel.Parent?.Name ?? wheel.Name) + "_Collider") { Layer = Global.LAYER_WHEEL };
             holder.Transform.SetParent(colliderRoot, false);
             holder.Transform.Position = position;

@@ -45,7 +45,7 @@ public sealed partial class BattleRoom
                 UseItem(member, use);
                 return true;
             case RequestCollisionItem hit:
-                HitWithItem(member, hit);
+                HitWithItem(member, hit, now);
                 return true;
             case RequestEndItem end:
                 EndItem(member, end);
@@ -213,7 +213,7 @@ public sealed partial class BattleRoom
         }
     }
 
-    private void HitWithItem(RoomMember member, RequestCollisionItem request)
+    private void HitWithItem(RoomMember member, RequestCollisionItem request, DateTime now)
     {
         var refused = _faults.Of(BattleS2C.ProtocolCode.ResponseCollisionItem) is PacketFault.Refuse;
         var racer = OwnedRacer(member, request.UserIndex, request);
@@ -234,6 +234,7 @@ public sealed partial class BattleRoom
         if (!request.IsImmuned && Tables.Row<TrackItemDataTable>(request.ItemSN) is { } row)
         {
             (applied, racer!.HitPoints) = BattleItemRules.Hit(racer!.HitPoints, racer.MaxHitPoints, row.DamageValue);
+            TrackDebuff(request, row, now);
         }
 
         foreach (var peer in Present)

@@ -60,7 +60,7 @@ public sealed partial class BattleRoom
     public IReadOnlyList<RacerOutcome> Outcomes { get; private set; } = [];
 
     /// <summary>The next time <see cref="Advance"/> has something to do, or null.</summary>
-    public DateTime? NextDue => Earliest(PhaseDue, NextRespawn);
+    public DateTime? NextDue => Earliest(Earliest(PhaseDue, NextRespawn), NextDebuffEnd);
 
     private DateTime? PhaseDue => Phase switch
     {
@@ -133,7 +133,7 @@ public sealed partial class BattleRoom
                 RoomState(member);
                 break;
             default:
-                if (!ReceiveSkill(member, packet, now) && !ReceiveItem(member, packet, now))
+                if (!ReceiveSkill(member, packet, now) && !ReceiveItem(member, packet, now) && !ReceiveDebuff(member, packet))
                 {
                     Relay(member, packet);
                 }
@@ -155,6 +155,7 @@ public sealed partial class BattleRoom
     public void Advance(DateTime now)
     {
         RespawnBoxes(now);
+        EndDebuffs(now);
         if (PhaseDue is not { } due || now < due)
         {
             return;

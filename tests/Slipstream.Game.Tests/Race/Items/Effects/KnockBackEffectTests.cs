@@ -1,3 +1,4 @@
+using System.Globalization;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Items;
@@ -40,10 +41,21 @@ public sealed class KnockBackEffectTests : IDisposable
         Assert.False(Effects.HasEffect(TrackItemType.Banana));
     }
 
-    [Fact]
-    public void The_gloves_release_the_kart_after_their_share_of_the_clip_and_the_hit_ends_with_the_clip()
+    [Theory]
+    [InlineData("en-US")]
+    [InlineData("de-DE")]
+    public void The_gloves_release_the_kart_after_their_share_of_the_clip_and_the_hit_ends_with_the_clip(string culture)
     {
-        _w.Hit(TrackItemType.Glove, _w.Them, _w.Me, -1);
+        var before = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
+        try
+        {
+            _w.Hit(TrackItemType.Glove, _w.Them, _w.Me, -1);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
 
         _w.Step(0.55f);
         Assert.True(_w.Me.GetActorState(eActorState.KINEMATIC_ON));

@@ -1,0 +1,120 @@
+using System.Diagnostics;
+using System.Globalization;
+using Slipstream.Content;
+using Slipstream.Game.App;
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Protocol.Records;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Flow;
+using Slipstream.Tables;
+
+namespace Slipstream.Bench;
+
+/// <summary>
+/// Cost of one 1/120 s race step on the sample oval: 8 karts (7 computer karts and the player's on auto-drive) with every
+/// driving component, the steering trees, the track progress and the race host, from the sample content and tables;
+/// one frame per step, so the frame's own work is in the figure too. Printed against the race's 1 ms step budget and
+/// against the bare physics step of "physics-step", with the bytes a step allocates once the field has settled in.
+/// </summary>
+public sealed class RaceStepBenchmark : IBenchmark
+{
+    public const double BudgetMicroseconds = 1000;
+
+    private const int Computers = 7;
+    private const int WarmUpSteps = 12000;
+    private const int MeasuredSteps = 2400;
+
+    public string Name => "race-step";
+
+    public void Run(TextWriter output)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "bench-race-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            SampleContent.Build(Path.Combine(root, "content"));
+            TableSetBuilder.Build(Path.Combine(AppContext.BaseDirectory, "SampleTables"), Path.Combine(root, "tables"), TableCipherSettings.Default);
+            var (race, bytes, laps, allocating) = Measure(root);
+            var physics = PhysicsStepBenchmark.Measure(MeasuredSteps).MicrosecondsPerStep;
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{Computers + 1} karts racing the oval, 1/120 s steps: {race:F1} us per step ({race / BudgetMicroseconds:P0} of the {BudgetMicroseconds:F0} us budget), "
+                + $"{race / physics:F2} x the bare physics step ({physics:F1} us), {bytes:F1} B allocated per step"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"laps driven by the field while measured: {laps}"));
+            if (allocating.Count > 0)
+            {
+                // Where to look: the steps that allocated, with the field's laps at that moment.
+                output.WriteLine("allocating steps: " + string.Join(", ", allocating.Select(a => string.Create(CultureInfo.InvariantCulture, $"{a.Step}: {a.Bytes} B (laps {a.Laps})"))));
+            }
+
+            if (laps == 0)
+            {
+                throw new InvalidOperationException("no kart completed a lap while measured; the figures do not describe a race");
+            }
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+
+    private static (double MicrosecondsPerStep, double BytesPerStep, int Laps, List<(int Step, long Bytes, int Laps)> Allocating) Measure(string root)
+    {
+        using var game = GameContext.ForTest();
+        using var host = new HeadlessHost(new HeadlessHostOptions { DataPath = Path.Combine(root, "data") });
+        GameLayers.Register();
+        DataTableLoader.CipherSettings = TableCipherSettings.Default;
+        if (!LocalRaceContent.LoadTables(Path.Combine(root, "tables")))
+        {
+            throw new InvalidOperationException("the sample tables did not load");
+        }
+
+        LocalRaceContent.UseCatalog(Path.Combine(root, "content", ContentPack.CatalogFile), Path.Combine(root, "cache"));
+        var loaded = false;
+        host.Run(async () => loaded = await LocalRaceContent.LoadTrackAsync("Track_Oval"));
+        if (!loaded)
+        {
+            throw new InvalidOperationException("the oval did not load");
+        }
+
+        var racers = Enumerable.Range(0, Computers + 1)
+            .Select(i => LocalRace.Racer((byte)i, 1001 + (i % 6), 101 + (i % 6), 2001 + (i % 6), i < Computers ? PlayerType.AI : PlayerType.Player))
+            .ToList();
+        RaceHost? race = null;
+        host.Run(async () => race = await LocalRace.PrepareAsync(new GameObject("Race"), 1, racers, racers[^1],
+            c => c with { Options = new RaceOptions { IsDrivingAssistance = true }, Sender = new DiscardingSender() }));
+        RaceStorage.RoomInfo.TotalLaps = 99;
+        LocalRace.Go(race!);
+        host.Step(WarmUpSteps, RaceHost.PhysicsStep);
+
+        var lapsBefore = RaceStorage.UserRankList.Sum(k => k.Driving.CurLaps);
+        var watch = new Stopwatch();
+        long bytes = 0;
+        var allocating = new List<(int Step, long Bytes, int Laps)>();
+        for (var i = 0; i < MeasuredSteps; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            watch.Start();
+            host.Step(1, RaceHost.PhysicsStep);
+            watch.Stop();
+            var step = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (step > 0)
+            {
+                allocating.Add((i, step, RaceStorage.UserRankList.Sum(k => k.Driving.CurLaps)));
+            }
+
+            bytes += step;
+        }
+
+        var laps = RaceStorage.UserRankList.Sum(k => k.Driving.CurLaps) - lapsBefore;
+        return (watch.Elapsed.TotalMicroseconds / MeasuredSteps, (double)bytes / MeasuredSteps, laps, allocating);
+    }
+
+    /// <summary>Sends nowhere and keeps nothing, as a sender that writes to the network does.</summary>
+    private sealed class DiscardingSender : IBattleSender
+    {
+        public void Send(IPacket packet)
+        {
+        }
+    }
+}

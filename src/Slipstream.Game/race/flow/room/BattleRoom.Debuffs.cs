@@ -1,0 +1,118 @@
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Protocol.Records;
+using Slipstream.Game.Protocol.Records.Battle;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+
+namespace Slipstream.Game.Race.Flow.Room;
+
+/// <summary>The debuffs the room ends itself, and the escape taps that bring their end nearer, by <see cref="BattleDebuffRules"/>.</summary>
+public sealed partial class BattleRoom
+{
+    private readonly Dictionary<byte, PendingDebuff> _debuffs = [];
+
+    /// <summary>The pending debuff end of a racer: when, and how much escape taps took off so far.</summary>
+    public (DateTime Due, float Taken)? DebuffEndOf(byte userIndex) => _debuffs.TryGetValue(userIndex, out var d) ? (d.Due, d.Taken) : null;
+
+    private DateTime? NextDebuffEnd => _debuffs.Count == 0 ? null : _debuffs.Values.Min(d => d.Due);
+
+    /// <summary>Debuff requests of the room; false for a packet that is not one.</summary>
+    private bool ReceiveDebuff(RoomMember member, IPacket packet)
+    {
+        if (packet is not RequestEscapeStatus escape)
+        {
+            return false;
+        }
+
+        Escape(member, escape);
+        return true;
+    }
+
+    /// <summary>A confirmed hit: a server-timed debuff starts its end timer, any other debuff drops the pending one.</summary>
+    private void TrackDebuff(RequestCollisionItem hit, TrackItemDataTable row, DateTime now)
+    {
+        var user = RacerOf(hit.AttackerUserIndex);
+        var target = RacerOf(hit.UserIndex);
+        if (hit.IsImmuned || target is null)
+        {
+            return;
+        }
+
+        var enemies = BattleDebuffRules.AreEnemies(Plan.MatchType, user?.Info.TeamType ?? TeamType.None, target.Info.TeamType, hit.AttackerUserIndex, hit.UserIndex);
+        if (!BattleDebuffRules.IsDebuff(row, enemies))
+        {
+            return;
+        }
+
+        _debuffs.Remove(hit.UserIndex);
+        if (BattleDebuffRules.IsServerTimed((TrackItemType)row.ItemType))
+        {
+            _debuffs[hit.UserIndex] = new PendingDebuff(hit.AttackerUserIndex, row.SerialNo, now + BattleDebuffRules.Length(row), row.MaxDecreaseTime);
+        }
+    }
+
+    private void Escape(RoomMember member, RequestEscapeStatus request)
+    {
+        var racer = OwnedRacer(member, request.UserIndex, request);
+        var result = racer is null ? Result.InvalidRequest : _debuffs.ContainsKey(request.UserIndex) ? Result.Success : Result.NotCollisionItem;
+        if (_faults.Of(BattleS2C.ProtocolCode.ResponseEscapeStatus) is { } fault)
+        {
+            if (fault is PacketFault.Refuse refuse)
+            {
+                Send(member.PeerId, new ResponseEscapeStatus { Result = refuse.Result });
+            }
+
+            return;
+        }
+
+        Send(member.PeerId, new ResponseEscapeStatus { Result = result });
+        if (result == Result.Success)
+        {
+            var debuff = _debuffs[request.UserIndex];
+            var cut = BattleDebuffRules.Shorten(request.DecreaseSec, debuff.Taken, debuff.MaxDecrease);
+            debuff.Taken += cut;
+            debuff.Due -= TimeSpan.FromSeconds(cut);
+        }
+    }
+
+    /// <summary>Ends the debuffs whose time has come (7060 and 7032 to everyone); the results drop them all.</summary>
+    private void EndDebuffs(DateTime now)
+    {
+        if (Phase is BattleRoomPhase.Ended or BattleRoomPhase.Closed)
+        {
+            _debuffs.Clear();
+            return;
+        }
+
+        foreach (var (userIndex, debuff) in _debuffs.Where(d => d.Value.Due <= now).ToList())
+        {
+            _debuffs.Remove(userIndex);
+            foreach (var peer in Present)
+            {
+                Send(peer.PeerId, new NotifyUserStatusChange
+                {
+                    UserIndex = userIndex,
+                    PrevStatus = UserStatusType.Change_Status,
+                    PrevItemSN = debuff.SerialNo,
+                    CurrentStatus = UserStatusType.None,
+                    CurrentItemSN = 0,
+                });
+                Send(peer.PeerId, new NotifyEndItem { OwerUserIndex = debuff.UserIndex, UserIndex = userIndex, ItemSN = debuff.SerialNo });
+            }
+        }
+    }
+
+    /// <summary>A debuff the room will end: the item's user and serial, when, and the escape time taken so far.</summary>
+    private sealed class PendingDebuff(byte userIndex, int serialNo, DateTime due, float maxDecrease)
+    {
+        public byte UserIndex { get; } = userIndex;
+
+        public int SerialNo { get; } = serialNo;
+
+        public DateTime Due { get; set; } = due;
+
+        public float MaxDecrease { get; } = maxDecrease;
+
+        public float Taken { get; set; }
+    }
+}
