@@ -10,8 +10,8 @@ namespace Slipstream.Desktop;
 /// <summary>
 /// The quick race of local play: once the lobby is up it asks for a match as the lobby's match popup would (race 1,
 /// the oval), prints each race state, and prints when the player is back in the lobby. With a picture folder it
-/// also drives a short test for window tests: a picture of the countdown, then at the green light it holds the
-/// left arrow (printing how far the kart turned), adds the drift key (pressed again while the kart does not drift; printing when it drifts), lets go and
+/// also drives a short test for window tests: a picture of the countdown, then once the kart is moving it holds the
+/// left arrow (printing whether the kart steered left and how far it turned), adds the drift key (pressed again while the kart does not drift; printing when it drifts), lets go and
 /// quits.
 /// </summary>
 public sealed class QuickRaceDriver : MonoBehaviour
@@ -34,6 +34,10 @@ public sealed class QuickRaceDriver : MonoBehaviour
     private int _quitIn = -1;
     private int _driftTries;
     private bool _pressDriftAgain;
+    private bool _steeredLeft;
+
+    /// <summary>The speed the kart has gathered when the key test begins (km/h): a kart standing still does not turn.</summary>
+    public const float MovingSpeed = 30f;
 
     /// <summary>How many times the drift key is pressed again when the kart did not drift (a wheel off the ground at the press).</summary>
     public const int DriftTries = 6;
@@ -123,13 +127,20 @@ public sealed class QuickRaceDriver : MonoBehaviour
 
         switch (_step)
         {
-            case 1 when _state == RaceState.START && _stateTime >= 2f:
+            case 1 when _state == RaceState.START && (me.Driving.CurSpeedKPH >= MovingSpeed || _stateTime >= 10f):
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"quick-race: kart at {me.Driving.CurSpeedKPH:F0} km/h, {_stateTime:F1} s after the start"));
                 _startYaw = Yaw(me);
                 input.QueueKey(KeyCode.LeftArrow, down: true);
                 Next("hold left");
                 break;
-            case 2 when _stepTime >= 1.2f:
+            case 2 when _stepTime < 1.2f:
+                _steeredLeft |= me.Driving.SteerDirection == DirectionType.LEFT && me.Driving.CurSteer < 0f;
+                break;
+            case 2:
+                // With driving assistance on (the default) the assistant's steering adds to the key's, so the heading
+                // alone does not show the key: the kart's own steering does.
                 var turned = ((Yaw(me) - _startYaw + 540f) % 360f) - 180f;
+                Console.WriteLine(_steeredLeft ? "quick-race: kart steers left" : "quick-race: kart did not steer left");
                 Console.WriteLine($"quick-race: kart turned {turned.ToString("F0", CultureInfo.InvariantCulture)} degrees");
                 input.QueueKey(KeyCode.LeftShift, down: true);
                 Next("drift");

@@ -123,9 +123,7 @@ public sealed class WindowSmokeTests
             Assert.Contains("autoplay: lobby reached", output);
             Assert.Contains("quick-race: match requested", output);
             Assert.Contains("quick-race: state START_COUNT", output);
-            var turned = System.Text.RegularExpressions.Regex.Match(output, @"quick-race: kart turned (-?\d+) degrees");
-            Assert.True(turned.Success, output);
-            Assert.True(int.Parse(turned.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) >= 2, $"the left arrow did not turn the kart left: {turned.Value}");
+            Assert.True(output.Contains("quick-race: kart steers left", StringComparison.Ordinal), $"the left arrow did not steer the kart left:\n{output}");
             Assert.True(output.Contains("quick-race: kart drifts", StringComparison.Ordinal), $"the drift key did not drift the kart:\n{output}");
             Assert.Contains("quick-race: keys released", output);
 

@@ -44,6 +44,7 @@ public sealed partial class HUDRace
         hud._controllerAddresses = [HUDRaceController.AddressOf(0), HUDRaceController.AddressOf(1)];
 
         HUDRaceSkillEffect.Build(rect, AllModes).Transform.SetAsFirstSibling();
+        BuildInGameEffect(root, rect);
         hud._countdownUI = BuildCountdown(rect);
         hud._remainUI = BuildRemain(rect);
 
@@ -57,6 +58,20 @@ public sealed partial class HUDRace
         DefaultControls.Place(reverse.RectTransform!, new Vector2(0.5f, 0.75f), Vector2.Zero, new Vector2(420, 90));
         PopupTemplateKit.KeyLabel(reverse.RectTransform!, "Text", "HUD_Reverse_1", 40, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420, 90));
         hud._reversePanel = reverse.GameObject;
+    }
+
+    /// <summary>The screen effects: the weather and spray under the HUD, and the chicken coop's feathers over the screen.</summary>
+    private static void BuildInGameEffect(GameObject root, RectTransform rect)
+    {
+        var effects = root.AddComponent<HUDRaceInGameEffect>();
+        var items = DefaultControls.CreateRect("ItemEffects", rect);
+        DefaultControls.Stretch(items);
+        items.SetAsFirstSibling();
+        effects._itemEffectParent = items;
+        var feathers = DefaultControls.CreateImage(items, "Chicken_Coop_Feathers", new Color(1f, 0.95f, 0.8f, 0.35f), new Vector2(1280, 720));
+        DefaultControls.Stretch(feathers.RectTransform!);
+        feathers.GameObject.SetActive(false);
+        effects._effectList.Add(new HUDRaceInGameEffect.ItemEffectUI { ItemType = Protocol.Records.Enums.TrackItemType.Chicken_Coop, EffectUIObject = feathers.GameObject });
     }
 
     private static HUDRaceCountDown BuildCountdown(RectTransform parent)

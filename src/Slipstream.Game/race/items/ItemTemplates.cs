@@ -76,6 +76,9 @@ public static class ItemTemplates
         ("TrackItems/Chicken_Missile/", "FX_Missile_Launch", new Color(1f, 0.85f, 0.3f)),
         ("TrackItems/Chicken_Missile/", "FX_Missile_Hit", new Color(1f, 0.4f, 0.1f)),
         ("TrackItems/Chicken_Missile/", "FX_Missile_Boom", new Color(0.9f, 0.9f, 0.9f)),
+        ("Effects/UI/Environment/", "FX_Environment_RainHUD", new Color(0.6f, 0.7f, 1f)),
+        ("Effects/UI/Environment/", "FX_Environment_Flash", new Color(1f, 1f, 0.9f)),
+        ("Effects/UI/Environment/", "FX_Environment_SprayHUD", new Color(0.7f, 0.9f, 1f)),
     ];
 
     public static string BaseAddress => Address(ItemsFolder, "TrackItem", ".prefab");

@@ -159,8 +159,9 @@ public sealed class BattleFeatureTests : IDisposable
         Send(Authentication());
         Next<ResponseBattleAuthentication>(second: true);
 
+        var closed = ClosedSeen();
         _link.Client.Refresh();
-        _link.PumpUntil(() => !_link.Server.Connections[0].IsOpen);
+        _link.PumpUntil(() => Volatile.Read(ref closed[0]));
         _link.Host.Step(10, 0.01f);
         Assert.NotEqual(BattleRoomPhase.Closed, room.Room.Phase);
 
@@ -180,8 +181,10 @@ public sealed class BattleFeatureTests : IDisposable
         Send(new RequestJoinRoom { AccountID = _account.AccountId, AccountSN = _account.AccountSerial, RoomID = "room-1" });
         Next<NotifyAllJoinUser>();
 
+        var closed = ClosedSeen();
         _link.Server.Connections[0].Drop();
-        _link.PumpUntil(() => _link.Server.Connections.Count == 2 && _link.Server.Connections[1].Resumed && _link.Client.EngineState == Slipstream.Game.Net.Client.TvsState.PeerCreated);
+        _link.PumpUntil(() => Volatile.Read(ref closed[0]) && _link.Server.Connections.Count == 2 && _link.Server.Connections[1].Resumed
+            && _link.Client.EngineState == Slipstream.Game.Net.Client.TvsState.PeerCreated);
         _clock.Advance(BattleFeature.ReconnectGrace + TimeSpan.FromSeconds(1));
         _link.Host.Step(10, 0.01f);
 
@@ -201,6 +204,14 @@ public sealed class BattleFeatureTests : IDisposable
         var stage = Slipstream.Game.Data.Format.Tables.Row<StageDataTable>(1)!;
         var plan = new BattleRoomPlan("room-1", race, stage, 0, Slipstream.Game.Protocol.Records.Enums.MatchType.Match_FreeForAll_4, _rooms.ServerNow, racers, []);
         return _rooms.Open(plan, new AccountBook(_store));
+    }
+
+    /// <summary>Set once the server has handled a link's close: the battle feature's own handler, attached first, has run.</summary>
+    private bool[] ClosedSeen()
+    {
+        var seen = new bool[1];
+        _link.Server.ConnectionClosed += _ => Volatile.Write(ref seen[0], true);
+        return seen;
     }
 
     private RequestBattleAuthentication Authentication(string room = "room-1") =>

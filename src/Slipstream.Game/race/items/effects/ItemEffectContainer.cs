@@ -11,8 +11,7 @@ namespace Slipstream.Game.Race.Items;
 
 /// <summary>
 /// The effect of one item kind on one kart: a pooled object made from "TI_&lt;ItemData&gt;_Effect" holding the kind's
-/// effect object and the visual objects it attaches to karts. The portal and the rocket have no effect object yet:
-/// their hits are confirmed and reported but change nothing on the kart.
+/// effect object and the visual objects it attaches to karts.
 /// </summary>
 public sealed partial class ItemEffectContainer : MonoBehaviour
 {
@@ -47,7 +46,7 @@ public sealed partial class ItemEffectContainer : MonoBehaviour
 
     public bool HasHitDriverAnimation => _curEffect?.HitFXData is { HitDriveAnimation.Length: > 0 };
 
-    /// <summary>The effect class of a kind; none for the portal and the rocket (not built yet) and for values above 27.</summary>
+    /// <summary>The effect class of a kind; none for values above 27.</summary>
     public static ItemEffectBase? EffectOf(TrackItemType type) => type switch
     {
         TrackItemType.Frypan or TrackItemType.Super_Shield or TrackItemType.Flapper => new FryingPanEffect(),
@@ -64,11 +63,13 @@ public sealed partial class ItemEffectContainer : MonoBehaviour
         TrackItemType.Banana => new BananaEffect(),
         TrackItemType.Chicken_Missile => new CallOfBaronEffect(),
         TrackItemType.Pierrot_Bomb => new PierrotBombEffect(),
+        TrackItemType.Potal => new AeroPortalEffect(),
         TrackItemType.Cookie_Meteor => new CookieMeteorEffect(),
         TrackItemType.Cookie_Trap => new CookieTrapEffect(),
         TrackItemType.Rumble_Coffee => new RumbleCoffeeEffect(),
         TrackItemType.Ice_Ball_Trap or TrackItemType.Ice_Ball => new IceBallEffect(),
         TrackItemType.Bubble or TrackItemType.Bubble_Wave => new BubbleEffect(),
+        TrackItemType.SlothRocket => new SlothRocketEffect(),
         TrackItemType.LightningCloud => new LightningCloudEffect(),
         _ => null,
     };

@@ -30,6 +30,8 @@ public sealed class ItemEffectContainerTests : IDisposable
         { TrackItemType.Hammer, -2, State.ItemHit, Locks, [STEER_ON, INPUT_ON], End.Clip, true },
         { TrackItemType.Banana, 0, State.ItemHit, Locks, [STEER_ON, INPUT_ON], End.Clip, true },
         { TrackItemType.Pierrot_Bomb, -2, State.ItemHit, Locks, [STEER_ON, INPUT_ON], End.Clip, true },
+        { TrackItemType.Chicken_Missile, -3, State.ItemHit, [.. Locks, KINEMATIC_ON], Controls, End.Clip, true },
+        { TrackItemType.SlothRocket, 0, State.ItemHit, Locks, [STEER_ON, INPUT_ON], End.Clip, true },
         { TrackItemType.Glove, -2, State.ItemHit, [.. Locks, COLLIDER_LAYER_OFF, JUMP_TRIGGER_DISABLED, KINEMATIC_ON], Controls, End.Clip, true },
         { TrackItemType.Bowling_Ball, -2, State.ItemHit, [.. Locks, COLLIDER_LAYER_OFF, JUMP_TRIGGER_DISABLED, KINEMATIC_ON, GIMMICK_IMMUNE], [], End.Server, true },
         { TrackItemType.Snail, 0, State.ItemHit, [.. Locks, COLLIDER_LAYER_OFF, WEAK_BODY], [], End.Server, true },

@@ -63,6 +63,7 @@ public sealed class ItemKindWorld : IDisposable
         Row(TrackItemType.Healing_Box, buff: true, values: ["3"]),
         Row(TrackItemType.Ice_Cube, values: ["", "", "40", "0.2"], escape: true),
         Row(TrackItemType.Banana, values: ["200"]),
+        Row(TrackItemType.Chicken_Missile, values: ["0.8"]),
         Row(TrackItemType.Pierrot_Bomb, values: ["", "250"]),
         Row(TrackItemType.Super_Shield, buff: true, duration: 5, values: ["-1", "0", "0", "1"]),
         Row(TrackItemType.Super_Heal, buff: true),
@@ -75,6 +76,8 @@ public sealed class ItemKindWorld : IDisposable
         Row(TrackItemType.Bubble, values: ["30", "0.3", "3", "1.5"], escape: true),
         Row(TrackItemType.Bubble_Wave, values: ["30", "0.3", "3", "1.5"], escape: true),
         Row(TrackItemType.Flapper, buff: true, duration: 5, values: ["1", "0", "0", "1"]),
+        Row(TrackItemType.Potal, buff: true, duration: 0.1f, values: ["", "", "60", "0.5"]),
+        Row(TrackItemType.SlothRocket, buff: true, duration: 5, values: ["150", "800", "0.4"]),
         Row(TrackItemType.LightningCloud, values: ["30"], escape: true),
     ];
 

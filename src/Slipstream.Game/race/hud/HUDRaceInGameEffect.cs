@@ -1,0 +1,162 @@
+using Slipstream.Game.App;
+using Slipstream.Game.Core.Events;
+using Slipstream.Game.Core.Time;
+using Slipstream.Game.Presentation.Effects;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Race.Flow;
+
+namespace Slipstream.Game.Race.Hud;
+
+/// <summary>
+/// Full-screen effects over the race HUD: the track's weather (rain, lightning flashes), a water spray while the kart
+/// drives through water, and an item's screen effect while the local kart is under it (the kinds that post
+/// ITEM_UI_EFFECT_ON and ITEM_UI_EFFECT_OFF). It sits on the race HUD's object and listens to the kart channel itself.
+/// </summary>
+public sealed class HUDRaceInGameEffect : MonoBehaviour
+{
+    public const string EFFECT_FOLDER = "Effects/UI/Environment/";
+    public const string SPRAY_FX = "FX_Environment_SprayHUD";
+    public const string FLASH_FX = "FX_Environment_Flash";
+    public const string RAIN_FX = "FX_Environment_RainHUD";
+
+    /// <summary>Parent of the item screen effects (set on the template).</summary>
+    public Transform? _itemEffectParent;
+
+    /// <summary>The item kinds' screen effects (set on the template).</summary>
+    public List<ItemEffectUI> _effectList = [];
+
+    private readonly Dictionary<TrackItemType, GameObject> _effectDic = [];
+    private Transform? _hudEffectParent;
+    private EffectBase? _sprayEffect;
+    private EffectBase? _flashEffect;
+    private EffectBase? _rainEffect;
+    private TimeWatchHandle _sprayTimer;
+
+    /// <summary>The weather of the race scene; the scene's own unless a test sets it.</summary>
+    public Func<EnvironmentEffectType> Weather { get; set; } = static () => FindObjectOfType<BaseScene>()?.environmentEffectType ?? EnvironmentEffectType.None;
+
+    public EffectBase? Spray => _sprayEffect;
+
+    public (EffectBase? Flash, EffectBase? Rain) WeatherEffects => (_flashEffect, _rainEffect);
+
+    public IReadOnlyDictionary<TrackItemType, GameObject> ItemEffects => _effectDic;
+
+    /// <summary>The water spray now (<paramref name="delay"/> 0) or after that many seconds of real time.</summary>
+    public void ShowWaterSprayEffect(float delay)
+    {
+        if (delay <= 0f)
+        {
+            PlaySpray();
+            return;
+        }
+
+        _sprayTimer = TimeWatchManager.Instance.AddWatchTimer(delay, false, true, PlaySpray);
+    }
+
+    public void StopWaterSprayEffect()
+    {
+        _sprayEffect?.Hide();
+        _sprayEffect = null;
+    }
+
+    /// <summary>Shows or hides the screen effect of an item kind; a kind without one changes nothing.</summary>
+    public void SetActiveUIEffect(TrackItemType itemType, bool isActive)
+    {
+        if (_effectDic.TryGetValue(itemType, out var effect))
+        {
+            effect.SetActive(isActive);
+        }
+    }
+
+    protected override void Awake()
+    {
+        foreach (var pair in _effectList)
+        {
+            if (pair.EffectUIObject is not { } template || _effectDic.ContainsKey(pair.ItemType))
+            {
+                continue;
+            }
+
+            var copy = Instantiate(template, _itemEffectParent ?? Transform);
+            copy.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+            copy.SetActive(false);
+            _effectDic[pair.ItemType] = copy;
+        }
+
+        _hudEffectParent = Transform;
+    }
+
+    protected override void Start()
+    {
+        var weather = Weather();
+        if (weather is EnvironmentEffectType.Flash or EnvironmentEffectType.RainFlash)
+        {
+            _flashEffect = EffectManager.Instance.Load(EFFECT_FOLDER, FLASH_FX, _hudEffectParent, true);
+        }
+
+        if (weather is EnvironmentEffectType.Rain or EnvironmentEffectType.RainFlash)
+        {
+            _rainEffect = EffectManager.Instance.Load(EFFECT_FOLDER, RAIN_FX, _hudEffectParent, true);
+        }
+    }
+
+    protected override void OnEnable() => KartNotify.AddObserver(this, ReceiveKartEvent);
+
+    protected override void OnDisable()
+    {
+        KartNotify.RemoveObserver(this);
+        if (_sprayTimer.IsActive)
+        {
+            TimeWatchManager.Instance.RemoveTimeWatch(_sprayTimer.IDX);
+        }
+    }
+
+    private void ReceiveKartEvent(object? obj)
+    {
+        if (obj is not KartNotify { Kart: { } kart, Event: { } kartEvent } || RaceStorage.Me is not { } me || !ReferenceEquals(kart, me))
+        {
+            return;
+        }
+
+        switch (kartEvent.Type)
+        {
+            case KartEvent.eType.ITEM_UI_EFFECT_ON:
+                SetActiveUIEffect((TrackItemType)kartEvent.GetIntValue(0), true);
+                break;
+            case KartEvent.eType.ITEM_UI_EFFECT_OFF:
+                SetActiveUIEffect((TrackItemType)kartEvent.GetIntValue(0), false);
+                break;
+        }
+    }
+
+    private void PlaySpray()
+    {
+        if (!this.IsAlive())
+        {
+            return;
+        }
+
+        if (_sprayEffect is null)
+        {
+            _sprayEffect = EffectManager.Instance.GetPool(EFFECT_FOLDER, SPRAY_FX);
+            _sprayEffect.Transform.SetParent(_hudEffectParent, false);
+        }
+
+        var spray = _sprayEffect;
+        spray.Play(true, () =>
+        {
+            if (ReferenceEquals(_sprayEffect, spray))
+            {
+                _sprayEffect = null;
+            }
+        });
+    }
+
+    /// <summary>An item kind and the template of its screen effect.</summary>
+    public sealed class ItemEffectUI
+    {
+        public TrackItemType ItemType;
+
+        public GameObject? EffectUIObject;
+    }
+}

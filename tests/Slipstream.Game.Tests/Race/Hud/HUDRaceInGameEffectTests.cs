@@ -1,0 +1,88 @@
+using Slipstream.Game.App;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Race.Hud;
+using Slipstream.Game.Race.Items;
+using Slipstream.Game.Tests.Race.Items.Effects;
+
+namespace Slipstream.Game.Tests.Race.Hud;
+
+public sealed class HUDRaceInGameEffectTests : IDisposable
+{
+    private readonly ItemKindWorld _w = new();
+
+    [Fact]
+    public void The_coops_screen_effect_shows_while_the_local_kart_is_in_it_and_never_for_another_kart()
+    {
+        var hud = Effects(EnvironmentEffectType.None);
+        var feathers = hud.ItemEffects[TrackItemType.Chicken_Coop];
+
+        _w.Hit(TrackItemType.Chicken_Coop, _w.Me, _w.Them);
+        Assert.False(feathers.ActiveSelf);
+
+        _w.Hit(TrackItemType.Chicken_Coop, _w.Them, _w.Me);
+        Assert.True(feathers.ActiveSelf);
+
+        _w.Me.ItemEffectController!.SetNotifyEndItem(_w.Them.UserIndex, ItemKindWorld.Serial(TrackItemType.Chicken_Coop));
+        Assert.False(feathers.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_kind_without_a_screen_effect_changes_nothing()
+    {
+        var hud = Effects(EnvironmentEffectType.None);
+
+        hud.SetActiveUIEffect(TrackItemType.Snail, true);
+
+        Assert.False(hud.ItemEffects[TrackItemType.Chicken_Coop].ActiveSelf);
+        Assert.Single(hud.ItemEffects);
+    }
+
+    [Theory]
+    [InlineData(EnvironmentEffectType.None, false, false)]
+    [InlineData(EnvironmentEffectType.Rain, false, true)]
+    [InlineData(EnvironmentEffectType.Flash, true, false)]
+    [InlineData(EnvironmentEffectType.RainFlash, true, true)]
+    public void The_tracks_weather_lays_its_effects_over_the_hud(EnvironmentEffectType weather, bool flash, bool rain)
+    {
+        var hud = Effects(weather);
+
+        Assert.Equal((flash, rain), (hud.WeatherEffects.Flash is not null, hud.WeatherEffects.Rain is not null));
+    }
+
+    [Fact]
+    public void A_second_spray_within_one_plays_the_same_effect_again_and_a_delayed_one_waits()
+    {
+        var hud = Effects(EnvironmentEffectType.None);
+
+        hud.ShowWaterSprayEffect(0f);
+        var first = hud.Spray;
+        hud.ShowWaterSprayEffect(0f);
+        Assert.NotNull(first);
+        Assert.Same(first, hud.Spray);
+
+        hud.StopWaterSprayEffect();
+        Assert.Null(hud.Spray);
+        hud.ShowWaterSprayEffect(0.5f);
+        _w.Step(0.3f);
+        Assert.Null(hud.Spray);
+        _w.Step(0.3f);
+        Assert.NotNull(hud.Spray);
+    }
+
+    public void Dispose() => _w.Dispose();
+
+    private HUDRaceInGameEffect Effects(EnvironmentEffectType weather)
+    {
+        var root = new GameObject("hud");
+        root.SetActive(false);
+        var feathers = new GameObject("Feathers");
+        feathers.Transform.SetParent(root.Transform, false);
+        feathers.SetActive(false);
+        var hud = root.AddComponent<HUDRaceInGameEffect>();
+        hud._effectList.Add(new HUDRaceInGameEffect.ItemEffectUI { ItemType = TrackItemType.Chicken_Coop, EffectUIObject = feathers });
+        hud.Weather = () => weather;
+        root.SetActive(true);
+        _w.F.Host.Step();
+        return hud;
+    }
+}
