@@ -29,14 +29,26 @@ public sealed class RaceAllocationTests
         // A lap and more first: the start's one-off work is done, and the contact tables have grown to the field's
         // bunching (the karts against the road, the fences and each other).
         world.Host.Step(8000, RaceHost.PhysicsStep);
-        var sentBefore = sender.Count;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        world.Host.Step(1000, RaceHost.PhysicsStep);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // Driving itself must cost nothing. With eight karts on the oval, lap crossings, sends and contacts fall into
+        // every window of 1,000 steps, so a cost of driving shows in each window. What may show in a window or two is
+        // one-off growth: the physics library enlarges its own contact tables the first time the field bunches
+        // tighter than ever before, and keeps them.
+        var windows = new List<long>();
+        var sentInCleanWindow = false;
+        while (windows.Count < 4 && (windows.Count == 0 || windows[^1] != 0))
+        {
+            var sentBefore = sender.Count;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            world.Host.Step(1000, RaceHost.PhysicsStep);
+            windows.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            sentInCleanWindow = sender.Count > sentBefore;
+        }
 
         Assert.Equal(8, RaceStorage.UserRankList.Count(k => k.TrackData!.AccDistance > 500f));
-        Assert.True(sender.Count > sentBefore, "the karts drove laps while measured");
-        Assert.Equal(0, allocated);
+        Assert.True(windows[^1] == 0, $"every window of 1,000 steps allocated: {string.Join(", ", windows)} B");
+        Assert.True(sentInCleanWindow, "the karts drove laps while measured");
+        Assert.True(windows.Sum() < 16 * 1024, $"the growth is no one-off: {string.Join(", ", windows)} B");
     }
 
     /// <summary>Counts what the race sends and keeps none of it, as a sender that writes to the network does.</summary>

@@ -9,6 +9,8 @@ namespace Slipstream.Game.Tests.Assets.Resources;
 /// <summary>
 /// The resource facade over the sample content's catalog (read from disk) and packaged assets registered by the
 /// test: the two caches and lifetimes, shared and remembered loads, the gate and the black list, and unloading.
+/// Asynchronous loads start inside a frame (<see cref="HeadlessHost.Run"/>), as game code does: started from the
+/// test's thread, their continuations would run on pool threads beside the frames and beside each other.
 /// </summary>
 public sealed class AppResourceManagerTests : IDisposable
 {
@@ -42,12 +44,16 @@ public sealed class AppResourceManagerTests : IDisposable
     [Fact]
     public void Two_asynchronous_loads_started_together_share_one_catalog_load_and_one_entry()
     {
-        var first = _resources.LoadAsync<Texture2D>(PanelPath);
-        var second = _resources.LoadAsync<Texture2D>(PanelPath);
-        _host.StepUntil("both loads end", () => first.IsCompleted && second.IsCompleted, TimeSpan.FromSeconds(10));
+        Task<Texture2D?>? first = null, second = null;
+        _host.Run(async () =>
+        {
+            first = _resources.LoadAsync<Texture2D>(PanelPath);
+            second = _resources.LoadAsync<Texture2D>(PanelPath);
+            await Task.WhenAll(first, second);
+        });
 
-        Assert.NotNull(Done(first));
-        Assert.Same(Done(first), Done(second));
+        Assert.NotNull(Done(first!));
+        Assert.Same(Done(first!), Done(second!));
         Assert.Equal([Panel], _sources.CatalogLoads);
         Assert.Equal(2, _resources.CachedObjects[Panel]!.referCount);
     }
@@ -55,27 +61,32 @@ public sealed class AppResourceManagerTests : IDisposable
     [Fact]
     public void A_synchronous_load_while_an_asynchronous_one_is_on_its_way_finishes_and_shares_it()
     {
-        var pending = _resources.LoadAsync<Texture2D>(PanelPath);
-        var now = _resources.Load<Texture2D>(PanelPath);
-        _host.StepUntil("the asynchronous load ends", () => pending.IsCompleted, TimeSpan.FromSeconds(10));
+        Task<Texture2D?>? pending = null;
+        Texture2D? now = null;
+        _host.Run(async () =>
+        {
+            pending = _resources.LoadAsync<Texture2D>(PanelPath);
+            now = _resources.Load<Texture2D>(PanelPath);
+            await pending;
+        });
 
         Assert.NotNull(now);
-        Assert.Same(now, Done(pending));
+        Assert.Same(now, Done(pending!));
         Assert.Equal([Panel], _sources.CatalogLoads);
     }
 
     [Fact]
     public void A_failed_address_is_remembered_as_missing_until_its_cache_is_emptied()
     {
-        var failed = _resources.LoadAsync<Texture2D>(MissingPath);
-        _host.StepUntil("the load ends", () => failed.IsCompleted, TimeSpan.FromSeconds(10));
+        Task<Texture2D?>? failed = null;
+        _host.Run(async () => await (failed = _resources.LoadAsync<Texture2D>(MissingPath)));
 
-        Assert.Null(Done(failed));
+        Assert.Null(Done(failed!));
         Assert.True(_resources.CachedObjects.TryGetValue(MissingPath.AaAddress, out var remembered) && remembered is null);
         Assert.Null(_resources.Load<Texture2D>(MissingPath));
-        var again = _resources.LoadAsync<Texture2D>(MissingPath);
-        _host.StepUntil("the second load ends", () => again.IsCompleted, TimeSpan.FromSeconds(10));
-        Assert.Null(Done(again));
+        Task<Texture2D?>? again = null;
+        _host.Run(async () => await (again = _resources.LoadAsync<Texture2D>(MissingPath)));
+        Assert.Null(Done(again!));
         Assert.Single(_sources.CatalogLoads);
 
         _resources.UnloadAll();
