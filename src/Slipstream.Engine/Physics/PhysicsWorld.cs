@@ -320,7 +320,12 @@ internal sealed partial class PhysicsWorld : IDisposable
         if (collider.Body != null)
         {
             var rigidbody = collider.Body;
-            rigidbody.Body?.RemoveShapes(collider.Shapes, MassInertiaUpdateMode.Preserve);
+            // A collider added since the body was last rebuilt has no shapes on it yet.
+            if (rigidbody.Body is { } body && collider.Shapes.Where(s => s.RigidBody == body).ToArray() is { Length: > 0 } attached)
+            {
+                body.RemoveShapes(attached, MassInertiaUpdateMode.Preserve);
+            }
+
             rigidbody.Colliders.Remove(collider);
             rigidbody.MassDirty = true;
             collider.Body = null;

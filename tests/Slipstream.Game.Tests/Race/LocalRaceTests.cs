@@ -79,6 +79,7 @@ public sealed class LocalRaceTests
         using var world = new RaceWorld("Track_Oval");
         var host = world.Prepare(1, computers: 7, withPlayer: true, c => c with { Random = new System.Random(seed), Options = new RaceOptions { IsDrivingAssistance = true } });
         RaceStorage.RoomInfo.TotalLaps = 99;
+        RaceWorld.DrivingOnly();
         LocalRace.Go(host);
         var road = LayerMask.GetMask("ROAD");
         for (var frame = 0; frame < 60 * 12; frame++)

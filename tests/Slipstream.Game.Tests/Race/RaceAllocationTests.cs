@@ -1,5 +1,4 @@
 using Slipstream.Game.Protocol.Records;
-using Slipstream.Game.Race.Driving.Ai;
 using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Tests.Race;
@@ -16,13 +15,7 @@ public sealed class RaceAllocationTests
 
         // This measures the driving: the computer drivers' item, skill and drift decisions send requests and make
         // item objects, which a race may allocate for.
-        foreach (var kart in RaceStorage.UserDic.Values)
-        {
-            if (kart.FindComponent<ComponentAutoAIAction>() is { } decisions)
-            {
-                kart.RemoveComponent(decisions);
-            }
-        }
+        RaceWorld.DrivingOnly();
 
         LocalRace.Go(host);
 

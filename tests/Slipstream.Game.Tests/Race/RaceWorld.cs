@@ -46,6 +46,21 @@ public sealed class RaceWorld : IDisposable
 
     public List<BattleUserInfo> Racers { get; } = [];
 
+    /// <summary>
+    /// Takes the computer drivers' item, skill and drift decisions off every kart, for tests of the driving itself:
+    /// those decisions send requests, make item objects and slow karts they hit.
+    /// </summary>
+    public static void DrivingOnly()
+    {
+        foreach (var kart in RaceStorage.UserDic.Values)
+        {
+            if (kart.FindComponent<Slipstream.Game.Race.Driving.Ai.ComponentAutoAIAction>() is { } decisions)
+            {
+                kart.RemoveComponent(decisions);
+            }
+        }
+    }
+
     /// <summary>Sets up a race of <paramref name="computers"/> computer karts and, when asked, the player's kart last; counts down.</summary>
     public RaceHost Prepare(int stageNo, int computers, bool withPlayer, Func<RaceContext, RaceContext>? configure = null)
     {

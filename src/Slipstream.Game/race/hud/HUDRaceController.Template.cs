@@ -41,7 +41,7 @@ public sealed partial class HUDRaceController
         button._driftLockList[0].SetActive(false);
         drift.TouchDownHandler = button.OnClickActionDriftLeft;
         controller._driftButtonController = button;
-        controller._skillButtonController = HUDRaceSkillButton.Build(rect, oneHanded ? new Vector2(1f, 0f) : new Vector2(1f, 0f), oneHanded ? new Vector2(-110, 300) : new Vector2(-175, 300));
+        controller._skillButtonController = HUDRaceSkillButton.Build(rect, new Vector2(1f, 0f), oneHanded ? new Vector2(-110, 300) : new Vector2(-175, 300));
     }
 
     private static UITouch Area(RectTransform parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size)

@@ -69,6 +69,12 @@ public sealed partial class ItemEffectContainer
             }
 
             _owner?.ExitState(ActorUser.eState.Boost, BoostType.ITEM_BOOST);
+            if (_owner?.ItemEffectController is { } controller)
+            {
+                // A later item boost from elsewhere (a skill) takes the table's entry again.
+                controller.ItemBoostData = null;
+            }
+
             ReleaseItem(hideImmediate: false);
         }
     }

@@ -17,7 +17,8 @@ internal sealed class RoomFixture : IBattleRoomOutput, IBattleRoomAccounts
 
     public static readonly DateTime Created = new(2026, 5, 1, 12, 0, 0, DateTimeKind.Utc);
 
-    public RoomFixture(int players = 2, int ai = 2)
+    /// <param name="drivers">The racers' drivers by user index (driver 0 for every racer by default).</param>
+    public RoomFixture(int players = 2, int ai = 2, int[]? drivers = null)
     {
         var racers = new List<BattleUserInfo>();
         for (var i = 0; i < players; i++)
@@ -28,6 +29,11 @@ internal sealed class RoomFixture : IBattleRoomOutput, IBattleRoomAccounts
         for (var i = 0; i < ai; i++)
         {
             racers.Add(new BattleUserInfo { No = i + 1, ID = $"AI_{i + 1}", UserIndex = (byte)(players + i), PlayerType = PlayerType.AI });
+        }
+
+        for (var i = 0; i < racers.Count && drivers is not null && i < drivers.Length; i++)
+        {
+            racers[i].DirverSerialNo = drivers[i];
         }
 
         Race = new RaceDataTable { SerialNo = 1, RewardMoneyType = (byte)MoneyType.Silver, RewardMoneyValue = [300, 200, 150], RewardVictoryPoint = [10, 8, 6], RetireMoneyValue = 10 };

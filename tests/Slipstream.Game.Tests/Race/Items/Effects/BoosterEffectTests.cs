@@ -40,6 +40,7 @@ public sealed class BoosterEffectTests : IDisposable
         Assert.Equal(Vector3.One, _w.Me.DriverRoot.LocalScale);
         Assert.False(_w.Me.ItemEffectController.HasEffect(TrackItemType.Booster));
         Assert.False(_w.Me.GetActorState(eActorState.BOOST_ON));
+        Assert.Null(_w.Me.ItemEffectController.ItemBoostData);
     }
 
     public void Dispose() => _w.Dispose();

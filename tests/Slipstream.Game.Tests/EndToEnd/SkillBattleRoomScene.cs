@@ -1,0 +1,213 @@
+using Slipstream.Game.Net;
+using Slipstream.Game.Net.Client;
+using Slipstream.Game.Net.Client.Dispatch;
+using Slipstream.Game.Net.Handlers;
+using Slipstream.Game.Protocol.Records;
+using Slipstream.Game.Protocol.Records.Battle;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Skills;
+using Slipstream.Game.Tests.Race.Flow.Room;
+using Slipstream.Game.Tests.Race.Skills;
+using static Slipstream.Game.Tests.Race.Flow.Room.RoomFixture;
+
+namespace Slipstream.Game.Tests.EndToEnd;
+
+/// <summary>
+/// A driver's skill in a race whose battle server is the rules core's room: this client (Alice) drives kart 0 and the
+/// computer karts, the other player's client (Bob, kart 1) is scripted as its game answers a skill on its kart (it
+/// reports the hit it takes). Every packet this client sends goes to the room, and what the room sends this client
+/// comes back through the game's own battle handlers, one frame later, as over a link.
+/// </summary>
+public sealed class SkillBattleRoomScene : IDisposable
+{
+    private const byte Me = 0;
+    private const byte Other = 1;
+
+    private readonly SkillWorld _world = new();
+    private readonly List<int> _received = [];
+    private readonly List<int> _bobReceived = [];
+    private readonly TvsClient _battle = new();
+    private RoomFixture? _room;
+    private int _sentCursor;
+    private int _roomCursor;
+
+    public SkillBattleRoomScene()
+    {
+        TvsProxy.Attach(_battle, BattleC2S.ProtocolCode.Bandwidth, [BattleS2C.ProtocolCode.Bandwidth, CommonS2C.ProtocolCode.Bandwidth], BattleC2C.ProtocolCode.Bandwidth);
+        new ResponseWrapper().RegisterReceiveFunction(ServerType.Battle, _battle);
+    }
+
+    public void Dispose()
+    {
+        TvsProxy.Detach(_battle);
+        _world.Dispose();
+    }
+
+    /// <summary>
+    /// The sample skills whose effects land within the activation itself: the transforming boost (on its own kart), the
+    /// order strike (karts ahead, one of them the other player's) and the theft (the leader).
+    /// </summary>
+    public static TheoryData<int, int[]> SampleDrivers => new()
+    {
+        { 101, [] },
+        { 102, [1, 2] },
+        { 106, [3] },
+    };
+
+    [Theory]
+    [MemberData(nameof(SampleDrivers))]
+    public void A_sample_skill_goes_from_its_gauge_through_the_rooms_answers_to_its_end_and_its_hits_land_where_the_room_confirmed_them(int driver, int[] hitKarts)
+    {
+        var karts = Race([driver, 101, 103, 104]);
+        var me = karts[Me];
+        var skill = me.SkillController!;
+
+        _world.Charge(me);
+        Assert.Equal(SkillState.Ready, skill.CurState);
+        skill.ActionSkill();
+        Frames(60, () => skill.CurState == SkillState.Inaction);
+
+        Assert.Equal(SkillState.Inaction, skill.CurState);
+        Assert.Contains(BattleS2C.ProtocolCode.NotifySkillStartAction, _received);
+        Assert.Contains(BattleS2C.ProtocolCode.NotifySkillStartAction, _bobReceived);
+        Frames(10, () => _received.Contains(BattleS2C.ProtocolCode.NotifySkillActive));
+        Assert.Contains(BattleS2C.ProtocolCode.NotifySkillActive, _bobReceived);
+        var confirmed = _room!.To<NotifySkillActive>(Bob).Single().Targets!.Where(t => t != 255).ToList();
+        Assert.Equal(hitKarts, confirmed.Select(t => (int)t).Order());
+        Assert.True(skill.SkillEffect!.EffectValues.Any(v => v is { IsActiveFromMine: true }) || confirmed.Count > 0, $"driver {driver}: the skill acts");
+
+        // Hits land only where the room confirmed a hit (7086), on this client for every kart.
+        Frames(30, () => confirmed.All(t => Hit(karts[t])));
+        foreach (var target in confirmed)
+        {
+            Assert.True(Hit(karts[target]), $"driver {driver}: kart {target} carries the skill's hit");
+        }
+
+        // Each hit was asked by the client that simulates the hit kart (Bob for his, this client for the computer's)
+        // and confirmed to both.
+        Assert.Equal(confirmed.Count, _room.Sent.Count(x => x.Peer == Bob && x.Packet is NotifyCollisionSkill));
+        Assert.Equal(confirmed.Count(t => t != Other), _world.Sender.OfType<RequestCollisionSkill>().Count());
+
+
+        // The active time runs out: the end goes through the room and every effect of the skill is off with its timer.
+        _world.Seconds(me.DriverTable!.ActiveDuration + me.DriverTable.EffectDuration + 0.5f);
+        Frames(120, () => skill.CurState == SkillState.None && karts.All(k => !Hit(k)));
+        Assert.Equal(SkillState.None, skill.CurState);
+        Assert.Contains(BattleS2C.ProtocolCode.NotifySkillEndAction, _received);
+        Assert.Contains(BattleS2C.ProtocolCode.NotifySkillEndAction, _bobReceived);
+        Assert.All(karts, k => Assert.False(Hit(k), $"driver {driver}: kart {k.UserIndex} still carries the hit"));
+        Assert.DoesNotContain(skill.SkillEffect!.EffectValues, v => v is { IsActiveFromMine: true });
+        Assert.False(_room.Room.IsSkillRunning(Me, _room.Now));
+    }
+
+    [Fact]
+    public void A_refused_start_leaves_the_skill_ready_and_the_items_usable()
+    {
+        var karts = Race([102, 101, 103, 104]);
+        var me = karts[Me];
+        _room!.Faults.Refuse(BattleS2C.ProtocolCode.ResponseSkillStartAction, Result.Fail);
+        _world.Charge(me);
+
+        me.SkillController!.ActionSkill();
+        Assert.True(me.SkillController.PreventNewItemUsing);
+        Frames(5);
+
+        Assert.Equal(SkillState.Ready, me.SkillController.CurState);
+        Assert.False(me.SkillController.IsRequesting);
+        Assert.False(me.SkillController.PreventNewItemUsing);
+        Assert.DoesNotContain(BattleS2C.ProtocolCode.NotifySkillStartAction, _bobReceived);
+    }
+
+    [Fact]
+    public void A_silent_activation_applies_no_hit_anywhere()
+    {
+        var karts = Race([102, 101, 103, 104]);
+        var me = karts[Me];
+        _room!.Faults.Silence(BattleS2C.ProtocolCode.ResponseSkillActive);
+        _world.Charge(me);
+
+        me.SkillController!.ActionSkill();
+        Frames(90);
+
+        Assert.DoesNotContain(BattleS2C.ProtocolCode.NotifySkillActive, _received);
+        Assert.DoesNotContain(BattleS2C.ProtocolCode.NotifyCollisionSkill, _bobReceived);
+        Assert.DoesNotContain(_room.Sent, s => s.Packet is NotifyCollisionSkill);
+        Assert.All(karts.Skip(1), k => Assert.False(Hit(k)));
+    }
+
+    /// <summary>The race on this client (Alice the chief: kart 0 and the computer karts 2 and 3; Bob's kart 1 remote) and the room, racing.</summary>
+    private IReadOnlyList<ActorUser> Race(int[] drivers)
+    {
+        var karts = _world.Start(drivers, me: Me, remote: [Other]);
+        _world.Go();
+
+        // The others just ahead on the straight, so every kind of targeting finds them; the ranks follow.
+        for (var i = 1; i < karts.Count; i++)
+        {
+            _world.Place(karts[i], forward: 4f + (3f * i), sideways: i % 2 == 0 ? 1.2f : -1.2f);
+        }
+
+        _world.Place(karts[Me], forward: 0f);
+        _world.Step(10);
+        _world.Sender.Clear();
+        _room = new RoomFixture(drivers: drivers).Racing();
+        _roomCursor = _room.Sent.Count;
+        _sentCursor = 0;
+        return karts;
+    }
+
+    /// <summary>Runs frames (at most <paramref name="count"/>, or until <paramref name="until"/>), passing the packets both ways after each.</summary>
+    private int Frames(int count, Func<bool>? until = null)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            _world.Step(1);
+            Pump();
+            if (until?.Invoke() == true)
+            {
+                return i + 1;
+            }
+        }
+
+        return count;
+    }
+
+    private void Pump()
+    {
+        var room = _room!;
+        var sent = _world.Sender.Sent;
+        for (; _sentCursor < sent.Count; _sentCursor++)
+        {
+            room.From(Alice, sent[_sentCursor]);
+        }
+
+        while (_roomCursor < room.Sent.Count)
+        {
+            var (peer, packet) = room.Sent[_roomCursor++];
+            if (peer == Alice)
+            {
+                _received.Add(packet.GetPacketID());
+                _battle.ExecuteReceiveEvent(packet);
+            }
+            else
+            {
+                _bobReceived.Add(packet.GetPacketID());
+                AsBob(packet);
+            }
+        }
+    }
+
+    /// <summary>Bob's game: a confirmed skill on its kart is a hit it reports (its defences let it through).</summary>
+    private void AsBob(IPacket packet)
+    {
+        if (packet is NotifySkillActive { Targets: { } targets } active && targets.Contains(Other))
+        {
+            _room!.From(Bob, new RequestCollisionSkill { UserIndex = Other, AttackerUserIndex = active.UserIndex, TriggerID = 255, ResultType = (byte)AttackResultType.Success });
+        }
+    }
+
+    /// <summary>Whether the kart carries a hit of this client's skill, as this client sees it.</summary>
+    private static bool Hit(ActorUser kart) => kart.SkillController?.IsHitSkill(Me) == true;
+}

@@ -1,0 +1,262 @@
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Protocol.Records;
+using Slipstream.Game.Protocol.Records.Battle;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+using WireVector = Slipstream.Game.Protocol.Records.Shared.Vector3;
+using Slipstream.Game.Race.Flow.Room;
+using Slipstream.Game.Tests.Data;
+using static Slipstream.Game.Tests.Race.Flow.Room.RoomFixture;
+
+namespace Slipstream.Game.Tests.Race.Flow.Room;
+
+/// <summary>
+/// The room's skill rules: starts, activations with the targets it confirms, sub-actions, ends, skill hits, skill items
+/// and the skill relays, each from the client that simulates the racer, with the refusal and silence of each answer.
+/// The fixture's racers drive driver 0, so a skill's serial is 0.
+/// </summary>
+public sealed class BattleRoomSkillsTests : IDisposable
+{
+    private const int Skill = 0;
+    private const int Banana = 3;
+
+    private readonly DataTestHost _data = new();
+
+    public BattleRoomSkillsTests() =>
+        _data.AddTable<TrackItemDataTable_List>(new TrackItemDataTable { SerialNo = Banana, ItemData = "Banana", ItemCount = 1 });
+
+    public void Dispose() => _data.Dispose();
+
+    [Fact]
+    public void A_start_is_answered_to_its_sender_and_told_to_the_room_and_a_second_start_is_refused_until_the_end()
+    {
+        var room = new RoomFixture().Racing();
+
+        room.From(Alice, Start(0));
+        room.From(Alice, Start(0));
+
+        Assert.Equal([Result.Success, Result.NotCondition], room.To<ResponseSkillStartAction>(Alice).Select(r => r.Result));
+        foreach (var peer in new[] { Alice, Bob })
+        {
+            var notice = Assert.Single(room.To<NotifySkillStartAction>(peer));
+            Assert.Equal((0, Skill, 2.5f), (notice.UserIndex, notice.SkillSN, notice.Tick));
+        }
+
+        room.From(Alice, new RequestSkillEndAction { UserIndex = 0, SkillSN = Skill, Time = 4f });
+        room.From(Alice, Start(0));
+        Assert.Equal(Result.Success, room.To<ResponseSkillStartAction>(Alice)[^1].Result);
+        Assert.Single(room.To<NotifySkillEndAction>(Bob));
+        Assert.Equal(2, room.To<NotifySkillStartAction>(Bob).Count);
+    }
+
+    [Fact]
+    public void A_skill_never_ended_may_start_again_once_its_time_is_over()
+    {
+        var room = new RoomFixture().Racing();
+        room.From(Alice, Start(0));
+
+        room.Later(BattleSkillRules.MaxSkillTime.TotalSeconds + 1);
+        room.From(Alice, Start(0));
+
+        Assert.Equal([Result.Success, Result.Success], room.To<ResponseSkillStartAction>(Alice).Select(r => r.Result));
+    }
+
+    public static TheoryData<string, int, IPacket> NotTheSimulatingClient => new()
+    {
+        { "another player's racer", Bob, Start(0) },
+        { "a computer racer from a client that is not the chief", Bob, Start(2) },
+        { "a skill that is not the racer's driver's", Alice, new RequestSkillStartAction { UserIndex = 0, SkillSN = 7 } },
+        { "an unknown racer", Alice, Start(9) },
+        { "an activation of another player's racer", Bob, new RequestSkillActive { UserIndex = 0, SkillSN = Skill, Targets = [1] } },
+        { "an end of another player's racer", Bob, new RequestSkillEndAction { UserIndex = 0, SkillSN = Skill } },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotTheSimulatingClient))]
+    public void Only_the_client_that_simulates_the_racer_may_drive_its_skill(string what, int peer, IPacket request)
+    {
+        var room = new RoomFixture().Racing();
+
+        room.From(peer, request);
+
+        var answer = Assert.Single(room.Sent.Where(s => s.Peer == peer).Select(s => s.Packet), p => p.GetPacketID() == AnswerOf(request));
+        Assert.True(ResultOf(answer) == Result.InvalidRequest, what);
+        Assert.DoesNotContain(room.Sent, s => s.Packet is NotifySkillStartAction or NotifySkillActive or NotifySkillEndAction);
+    }
+
+    [Fact]
+    public void The_chief_drives_the_computer_racers_skills()
+    {
+        var room = new RoomFixture().Racing();
+
+        room.From(Alice, Start(2));
+
+        Assert.Equal(Result.Success, Assert.Single(room.To<ResponseSkillStartAction>(Alice)).Result);
+        Assert.Single(room.To<NotifySkillStartAction>(Bob));
+    }
+
+    [Fact]
+    public void An_activation_confirms_the_targets_still_racing_keeps_no_target_and_drops_finished_and_unknown_racers()
+    {
+        var room = new RoomFixture().Racing();
+        room.Goal(Alice, 2);
+        room.From(Alice, Start(0));
+
+        room.From(Alice, new RequestSkillActive { UserIndex = 0, SkillSN = Skill, Targets = [1, 2, 9, 255, 3], Tick = 3f });
+
+        Assert.Equal(Result.Success, Assert.Single(room.To<ResponseSkillActive>(Alice)).Result);
+        foreach (var peer in new[] { Alice, Bob })
+        {
+            Assert.Equal([1, 255, 3], Assert.Single(room.To<NotifySkillActive>(peer)).Targets!.Select(t => (int)t));
+        }
+
+        Assert.True(room.Room.IsSkillActive(0, room.Now));
+    }
+
+    [Fact]
+    public void A_confirmed_list_keeps_at_most_twelve_targets()
+    {
+        var room = new RoomFixture().Racing();
+
+        room.From(Alice, new RequestSkillActive { UserIndex = 0, SkillSN = Skill, Targets = [1, 2, 3, .. Enumerable.Repeat(BattleSkillRules.NoTarget, 15)] });
+
+        var confirmed = Assert.Single(room.To<NotifySkillActive>(Bob)).Targets!;
+        Assert.Equal(BattleSkillRules.MaxTargets, confirmed.Count);
+        Assert.Equal([1, 2, 3], confirmed.Take(3).Select(t => (int)t));
+    }
+
+    public static TheoryData<string, byte, byte, bool> Hits => new()
+    {
+        { "the hit racer's client reports a hit of an active skill", 1, 0, true },
+        { "the hit racer's client reports a hit whose attacker's skill is not active", 1, 2, false },
+        { "a client reports a hit on a racer it does not simulate", 0, 0, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Hits))]
+    public void A_skill_hit_is_taken_from_the_hit_racers_client_while_the_attackers_skill_is_active(string what, byte target, byte attacker, bool taken)
+    {
+        var room = new RoomFixture().Racing();
+        room.From(Alice, new RequestSkillActive { UserIndex = 0, SkillSN = Skill, Targets = [1] });
+
+        room.From(Bob, new RequestCollisionSkill { UserIndex = target, AttackerUserIndex = attacker, TriggerID = 255, ResultType = 0 });
+
+        Assert.True((Assert.Single(room.To<ResponseCollisionSkill>(Bob)).Result == Result.Success) == taken, what);
+        foreach (var peer in new[] { Alice, Bob })
+        {
+            Assert.Equal(taken ? 1 : 0, room.To<NotifyCollisionSkill>(peer).Count);
+        }
+    }
+
+    [Fact]
+    public void The_hit_notice_carries_the_result_the_hit_racers_client_found()
+    {
+        var room = new RoomFixture().Racing();
+        room.From(Alice, new RequestSkillActive { UserIndex = 0, SkillSN = Skill, Targets = [1] });
+
+        room.From(Bob, new RequestCollisionSkill { UserIndex = 1, AttackerUserIndex = 0, TriggerID = 4, ResultType = (byte)AttackResultType.Cancel });
+
+        var notice = Assert.Single(room.To<NotifyCollisionSkill>(Alice));
+        Assert.Equal((1, 0, 4, (byte)AttackResultType.Cancel), (notice.UserIndex, notice.AttackerUserIndex, notice.TriggerID, notice.ResultType));
+    }
+
+    [Fact]
+    public void A_trigger_sub_action_comes_from_the_client_of_the_touched_racer_and_a_bad_pair_is_refused()
+    {
+        var room = new RoomFixture().Racing();
+        room.From(Alice, new RequestSkillActive { UserIndex = 0, SkillSN = Skill, Targets = [] });
+
+        room.From(Bob, new RequestSkillSubActive { UserIndex = 0, SkillSN = Skill, Targets = [1, 3] });
+        room.From(Bob, new RequestSkillSubActive { UserIndex = 0, SkillSN = Skill, Targets = [0, 3] });
+        room.From(Bob, new RequestSkillSubActive { UserIndex = 0, SkillSN = Skill, Targets = [1, 3, 5] });
+        room.From(Alice, new RequestSkillSubActive { UserIndex = 0, SkillSN = Skill });
+
+        Assert.Equal([Result.Success, Result.InvalidRequest, Result.InvalidRequest], room.To<ResponseSkillSubActive>(Bob).Select(r => r.Result));
+        Assert.Equal(2, room.To<NotifySkillSubActive>(Alice).Count);
+    }
+
+    [Fact]
+    public void Items_a_running_skill_places_get_indexes_of_their_own_and_none_without_a_running_skill()
+    {
+        var room = new RoomFixture().Racing();
+        var spawn = new RequestItemSpawn { UserIndex = 0, ItemSN = Banana, SpawnInfos = [(0.1f, new WireVector { x = 1 }), (0.2f, new WireVector { x = 2 })] };
+
+        room.From(Alice, spawn);
+        room.From(Alice, Start(0));
+        room.From(Alice, spawn);
+        room.From(Alice, spawn);
+
+        Assert.Equal([Result.InvalidRequest, Result.Success, Result.Success], room.To<ResponseItemSpawn>(Alice).Select(r => r.Result));
+        var notices = room.To<NotifyItemSpawn>(Bob);
+        Assert.Equal(
+            [BattleSkillRules.FirstSkillItemIndex, BattleSkillRules.FirstSkillItemIndex + 1, BattleSkillRules.FirstSkillItemIndex + 2, BattleSkillRules.FirstSkillItemIndex + 3],
+            notices.SelectMany(n => n.SpawnInfos!).Select(s => s.Item3));
+        Assert.Equal(BattleSkillRules.FirstSkillItemIndex + 2, notices[1].ItemIndex);
+    }
+
+    public static TheoryData<string, int, IPacket, bool> Relays => new()
+    {
+        { "a skill sync from its racer's client", Alice, new NotifySkillSynch { UserIndex = 0 }, true },
+        { "a skill sync for another client's racer", Bob, new NotifySkillSynch { UserIndex = 0 }, false },
+        { "a lock-on start from its racer's client", Bob, new NotifySkillPrepareEnter { UserIndex = 1, SkillSN = Skill, Targets = [0] }, true },
+        { "a lock-on start for another client's racer", Alice, new NotifySkillPrepareEnter { UserIndex = 1, SkillSN = Skill, Targets = [0] }, false },
+        { "a lock-on end for a computer racer from a client that is not the chief", Bob, new NotifySkillPrepareExit { UserIndex = 2 }, false },
+        { "a lock-on end for a computer racer from the chief", Alice, new NotifySkillPrepareExit { UserIndex = 2 }, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Relays))]
+    public void Skill_relays_pass_only_from_the_client_that_simulates_the_skills_racer(string what, int from, IPacket notice, bool passes)
+    {
+        var room = new RoomFixture().Racing();
+        var other = from == Alice ? Bob : Alice;
+        var before = room.Sent.Count(s => s.Peer == other);
+
+        room.From(from, notice);
+
+        Assert.True((room.Sent.Count(s => s.Peer == other && s.Packet.GetPacketID() == notice.GetPacketID()) == 1) == passes, what);
+        Assert.True(passes || room.Sent.Count(s => s.Peer == other) == before, what);
+    }
+
+    public static TheoryData<string, IPacket, int, int> Answers => new()
+    {
+        { "start", Start(0), BattleS2C.ProtocolCode.ResponseSkillStartAction, BattleS2C.ProtocolCode.NotifySkillStartAction },
+        { "activation", new RequestSkillActive { UserIndex = 0, SkillSN = Skill, Targets = [1] }, BattleS2C.ProtocolCode.ResponseSkillActive, BattleS2C.ProtocolCode.NotifySkillActive },
+    };
+
+    [Theory]
+    [MemberData(nameof(Answers))]
+    public void A_refused_answer_takes_nothing_and_tells_nobody_and_a_silenced_one_says_nothing(string what, IPacket request, int answer, int notice)
+    {
+        var refused = new RoomFixture().Racing();
+        refused.Faults.Refuse(answer, Result.Fail);
+        refused.From(Alice, request);
+        Assert.True(refused.IdsTo(Alice).Contains(answer), what);
+        Assert.DoesNotContain(notice, refused.IdsTo(Bob));
+        Assert.False(refused.Room.IsSkillRunning(0, refused.Now), what);
+
+        var silent = new RoomFixture().Racing();
+        silent.Faults.Silence(answer);
+        silent.From(Alice, request);
+        Assert.DoesNotContain(answer, silent.IdsTo(Alice));
+        Assert.DoesNotContain(notice, silent.IdsTo(Bob));
+        Assert.False(silent.Room.IsSkillRunning(0, silent.Now), what);
+    }
+
+    private static RequestSkillStartAction Start(byte userIndex) => new() { UserIndex = userIndex, SkillSN = Skill, Tick = 2.5f };
+
+    private static int AnswerOf(IPacket request) => request switch
+    {
+        RequestSkillStartAction => BattleS2C.ProtocolCode.ResponseSkillStartAction,
+        RequestSkillActive => BattleS2C.ProtocolCode.ResponseSkillActive,
+        _ => BattleS2C.ProtocolCode.ResponseSkillEndAction,
+    };
+
+    private static Result ResultOf(IPacket answer) => answer switch
+    {
+        ResponseSkillStartAction a => a.Result,
+        ResponseSkillActive a => a.Result,
+        ResponseSkillEndAction a => a.Result,
+        _ => Result.Success,
+    };
+}
