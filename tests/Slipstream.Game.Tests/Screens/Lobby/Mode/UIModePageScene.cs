@@ -1,0 +1,95 @@
+using Slipstream.Game.Core;
+using Slipstream.Game.App;
+using Slipstream.Game.Data.Queries;
+using Slipstream.Game.Lobby.Frame;
+using Slipstream.Game.Lobby.Stage;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Screens.Lobby.Home;
+using Slipstream.Game.Screens.Lobby.Mode;
+using Slipstream.Game.Tests.EndToEnd;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
+
+namespace Slipstream.Game.Tests.Screens.Lobby.Mode;
+
+/// <summary>The mode page reached from the home page: which entries the player's level opens, a locked entry's refusal, the back button.</summary>
+public sealed class UIModePageScene : IDisposable
+{
+    private LoopbackWorld? _world;
+
+    public void Dispose() => _world?.Dispose();
+
+    [Fact]
+    public void At_level_one_only_the_entries_opened_by_that_level_are_enabled_and_a_locked_premium_race_says_so()
+    {
+        using var game = ToModePage();
+        game.Step("each entry is enabled exactly when the player's level reaches its unlock level", () =>
+        {
+            var page = Page<UIModePage>();
+            var level = UserData.Instance.UserInfo!.Level;
+            Assert.False(page._raceBtn!.IsDisabled);
+            foreach (var (button, type) in new[]
+                     {
+                         (page._eventRaceBtn!, OpenContentsType.EventRace),
+                         (page._premiumRaceBtn!, OpenContentsType.PremiumRace),
+                         (page._timeAttackBtn!, OpenContentsType.TimeAttack),
+                     })
+            {
+                Assert.Equal(level < UnlockContentsManager.Instance.GetUnlockLevel(type), button.IsDisabled);
+            }
+
+            Assert.True(page._lawnMowingBtn!.IsDisabled);
+        });
+        var premium = Page<UIModePage>()._premiumRaceBtn!;
+        game.Step("the premium race opens above level one, so it is locked", () =>
+        {
+            Assert.True(UnlockContentsManager.Instance.GetUnlockLevel(OpenContentsType.PremiumRace) > 1);
+            Assert.True(premium.IsDisabled);
+        });
+        game.Step("the player presses the locked premium race", () => game.Click(premium));
+        game.Until("a message shows", () => game.IsOpen<UIPopupMessage>());
+        game.Step("it says the premium race is locked, and the mode page stays", () =>
+        {
+            Assert.Equal("PremiumRace_Lock".L10N(), game.MessageText());
+            Assert.Equal(LobbyPageType.Mode, Hud().CurPageType);
+        });
+    }
+
+    [Fact]
+    public void The_back_button_returns_to_the_home_page()
+    {
+        using var game = ToModePage();
+        game.Step("the player presses back", () => game.Click(Page<UIModePage>()._backBtn!));
+        LobbyRoadScene.ReachPage(game, LobbyPageType.Lobby);
+        game.Step("the home page is up", () => Assert.IsType<UILobbyPage>(Hud().CurPage));
+    }
+
+    private GameLaunch ToModePage()
+    {
+        _world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.FromSeconds(30), MatchSeed = 11 });
+        var game = new GameLaunch(_world);
+        try
+        {
+            game.Launch();
+            game.ReachPressAny();
+            game.Step("the player touches the screen", () => GameLaunch.Press(game.Splash!.PressAnyButton));
+            game.Until("the lobby is up", () => game.Scene == Game.App.SceneManager.eSceneType.Lobby && UIPopupLoadingScene.Open is null);
+            LobbyRoadScene.ReachPage(game, LobbyPageType.Lobby);
+            game.Step("the player presses Play", () => game.Click(Page<UILobbyPage>()._playButtonPanel._playBtn!));
+            LobbyRoadScene.ReachPage(game, LobbyPageType.Mode);
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
+
+        return game;
+    }
+
+    private static HUDLobby Hud() => ((LobbyScene)GameManager.Instance.SceneManager.CurScene!).Lobby!;
+
+    private static T Page<T>()
+        where T : BasePage => Assert.IsType<T>(Hud().CurPage);
+}
