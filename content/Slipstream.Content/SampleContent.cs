@@ -36,6 +36,7 @@ public static class SampleContent
         AddAnimations(pack);
         AddTracks(pack);
         LobbyContent.Add(pack);
+        MiscellaneousContent.Add(pack);
         AddRaceModels(pack);
         pack.WriteLooseFiles(networkRoot ?? folder);
         return pack.Write(folder);
@@ -319,7 +320,7 @@ public static class SampleContent
     public static string KartBodyMaterial =>
         AddressableRaceAssets.Address(ActorLawnMower.PHYSICS_MATERIAL_FOLDER, ActorLawnMower.KART_BODY_MATERIAL, ActorLawnMower.PHYSICS_MATERIAL_EXTENSION);
 
-    private static byte[] TemplateEntry(string address) => Encoding.UTF8.GetBytes($"{{\"template\":\"{address}\"}}\n");
+    internal static byte[] TemplateEntry(string address) => Encoding.UTF8.GetBytes($"{{\"template\":\"{address}\"}}\n");
 
     private static void AddTracks(ContentPack pack)
     {

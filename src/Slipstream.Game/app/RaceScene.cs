@@ -9,6 +9,7 @@ using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Flow.Keys;
 using Slipstream.Game.Race.Flow.Rules;
 using Slipstream.Game.Race.Track;
+using Slipstream.Game.Race.Track.Objects;
 
 namespace Slipstream.Game.App;
 
@@ -121,6 +122,7 @@ public sealed class RaceScene : BaseScene
         await manager.InitializeIngameUI();
         manager.InitializeDefault();
         manager.InitializeTrackEnvObjects();
+        InGameMiscellaneousManager.Instance.Initialize();
         InitProgressValue = 0.98f;
         var keys = RaceKeyManager.Instance;
         keys.ApplyPlayerKeys(GameManager.Instance.OptionSettings?.RaceKeys ?? new Dictionary<int, int>());

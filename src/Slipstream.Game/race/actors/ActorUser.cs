@@ -362,7 +362,7 @@ public partial class ActorUser : ActorLawnMower
         while (Time.GameTime < until)
         {
             await MainThread.NextFrame();
-            if (cancel.IsCancellationRequested)
+            if (cancel.IsCancellationRequested || this == null)
             {
                 return;
             }
@@ -409,6 +409,9 @@ public partial class ActorUser : ActorLawnMower
 
     protected override void OnDestroy()
     {
+        // A wait left running would switch the collider of a kart that is gone back on.
+        _colliderDisableCancel?.Cancel();
+        _colliderDisableCancel = null;
         DriverObject?.DoOnDestroy();
         DriverObject = null;
         base.OnDestroy();

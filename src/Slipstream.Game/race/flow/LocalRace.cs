@@ -5,6 +5,7 @@ using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Skills;
 using Slipstream.Game.Race.Track;
+using Slipstream.Game.Race.Track.Objects;
 using MatchType = Slipstream.Game.Protocol.Records.Enums.MatchType;
 
 namespace Slipstream.Game.Race.Flow;
@@ -74,6 +75,7 @@ public static class LocalRace
             await Task.Yield();
         }
 
+        InGameMiscellaneousManager.Instance.Initialize();
         host.SetRaceState(RaceState.LOADING);
         RaceHost.InitializePosition(track);
         host.SetRaceState(RaceState.START_COUNT);

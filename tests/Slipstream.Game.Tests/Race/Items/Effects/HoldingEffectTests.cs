@@ -55,7 +55,7 @@ public sealed class HoldingEffectTests : IDisposable
 
         Effects.SetNotifyEndItem(_w.Them.UserIndex, ItemKindWorld.Serial(kind));
 
-        Assert.NotEqual(State.Reset, _w.Me.CurStateType);
+        Assert.False(_w.Recovered);
         Assert.False(_w.Me.GetActorState(eActorState.ITEM_LOCK));
         Assert.False(_w.Me.GetActorState(eActorState.KINEMATIC_ON));
     }
@@ -89,7 +89,7 @@ public sealed class HoldingEffectTests : IDisposable
         Effects.SetNotifyEndItem(_w.Them.UserIndex, ItemKindWorld.Serial(TrackItemType.LightningCloud));
 
         Assert.Equal((kph - lostKph) / 3.6f, Vector3.Dot(_w.Me.RigidBody.Velocity, _w.Me.Transform.Forward), 0.01f);
-        Assert.Equal(State.Reset, _w.Me.CurStateType);
+        Assert.True(_w.Recovered);
     }
 
     [Fact]

@@ -117,7 +117,7 @@ public sealed class ItemEffectContainerTests : IDisposable
         Assert.All(on.Where(f => f != FX_FREEZING), flag => Assert.False(_w.Me.GetActorState(flag), $"{kind} turns {flag} off again"));
         Assert.All(Controls, flag => Assert.True(_w.Me.GetActorState(flag), $"{kind} gives {flag} back"));
         Assert.True(_w.Me.IsVisibleMower && _w.Me.IsVisibleDriver, $"{kind} shows kart and driver again");
-        Assert.Equal(recovers, _w.Me.CurStateType == State.Reset);
+        Assert.Equal(recovers, _w.Recovered);
     }
 
     public void Dispose() => _w.Dispose();

@@ -105,6 +105,9 @@ public sealed class ItemKindWorld : IDisposable
     /// <summary>Adds rows to the item table (beside the rows of every kind).</summary>
     public void AddRows(params TrackItemDataTable[] rows) => F.Data.AddTable<TrackItemDataTable_List>([.. ItemRaceFixture.Rows(), .. Rows(), .. rows]);
 
+    /// <summary>Whether the kart went through its recovery: the recovery always offers its bonus boost.</summary>
+    public bool Recovered => Me.GetState<ActorUser.BonusBoostActivityState>(ActorUser.eState.BonusBoostActivity)!.BonusBoostNo == ActorUser.ResetState.BONUS_BOOST_NO;
+
     public void Step(float seconds) => F.Host.StepSeconds(seconds);
 
     public void Dispose() => F.Dispose();
