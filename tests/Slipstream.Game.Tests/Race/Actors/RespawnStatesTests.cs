@@ -122,12 +122,13 @@ public sealed class RespawnStatesTests : IDisposable
     public void Another_clients_kart_restarted_without_a_pose_stays_at_the_pose_last_reported_for_it()
     {
         var them = _w.Them;
-        them.SyncController!.SetNotifyPosition(0, 5f, new WireVector { x = 12f, y = 0.2f, z = -4f }, new WireVector(), new WireVector(), new WireVector());
+        them.SyncController!.SetNotifyPosition(0, 0.5f, new WireVector { x = 12f, y = 0.2f, z = -4f }, new WireVector(), new WireVector { y = 90f }, new WireVector());
         them.Transform.Position = new Vector3(13f, 0.2f, -4f);
 
         _w.Enter(them, State.Restart);
 
         Assert.Equal(new Vector3(12f, 0.5f, -4f), them.Transform.Position);
+        Assert.True(Vector3.Distance(Vector3.UnitX, them.Transform.Forward) < 1e-3f, $"faces {them.Transform.Forward}");
         _w.F.Host.Step();
         _w.F.Host.Step();
         Assert.False(them.GetActorState(eActorState.RESTART_ON));

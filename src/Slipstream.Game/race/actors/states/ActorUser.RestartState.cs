@@ -13,6 +13,21 @@ namespace Slipstream.Game.Race.Actors;
 public partial class ActorUser
 {
     /// <summary>
+    /// The player's own respawn (the respawn key, the HUD's reset button): the kart restarts when its speed is at most
+    /// <paramref name="speedLimitKph"/> and it is not respawning already; whether it did.
+    /// </summary>
+    public bool RequestRespawn(float speedLimitKph)
+    {
+        if (Driving.CurSpeedKPH > speedLimitKph || IsActiveState(eState.Restart))
+        {
+            return false;
+        }
+
+        EnterState(eState.Restart);
+        return IsActiveState(eState.Restart);
+    }
+
+    /// <summary>
     /// A respawn: the kart waits hidden and held at a point of the road, facing the way it will drive, and then comes
     /// back with full hit points and a grace period. The client that simulates the kart chooses the point (a waypoint
     /// behind it, a respawn zone's waypoint or a given pose) and reports it; the other clients place the kart at the
@@ -157,8 +172,14 @@ public partial class ActorUser
         private void KeepLastPose()
         {
             var user = _user;
-            var synced = user.SyncController?.CurSyncPosition;
-            _resetPos = synced is { IsEmpty: false } ? synced.Position : user.Transform.Position;
+            if (user.SyncController?.LastSyncedPose is { } pose)
+            {
+                _resetPos = pose.Position;
+                _forward = Vector3.Transform(Vector3.UnitZ, pose.Rotation);
+                return;
+            }
+
+            _resetPos = user.Transform.Position;
             _forward = user.Transform.Forward;
         }
 

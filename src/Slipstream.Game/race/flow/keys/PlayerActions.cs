@@ -155,5 +155,26 @@ internal sealed class EmoticonAction(RaceKeyManager manager, int emoticonNum) : 
     }
 }
 
-/// <summary>An action whose owner is not built here (the item and skill buttons, the respawn): its key does nothing yet.</summary>
+/// <summary>The player's own respawn: only at or under the tuned speed limit and not while the kart respawns already.</summary>
+internal sealed class RespawnAction(RaceKeyManager manager) : BaseAction(manager, ActionType.Respawn)
+{
+    private float _restartUseableSpeedLimit = -1f;
+
+    public override void Excute()
+    {
+        if (Racer is not { } racer)
+        {
+            return;
+        }
+
+        if (_restartUseableSpeedLimit == -1f)
+        {
+            _restartUseableSpeedLimit = RaceConstants.Get(Protocol.Records.Enums.ConstantType.RestartUseableSpeedLimit);
+        }
+
+        racer.RequestRespawn(_restartUseableSpeedLimit);
+    }
+}
+
+/// <summary>An action whose owner is not built here: its key does nothing yet.</summary>
 internal sealed class PendingAction(RaceKeyManager manager, ActionType type) : BaseAction(manager, type);

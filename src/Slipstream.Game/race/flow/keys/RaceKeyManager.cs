@@ -299,6 +299,7 @@ public sealed class RaceKeyManager : NormalSingleton<RaceKeyManager>
         ActionType.Horn => new HornAction(this),
         ActionType.UseItem => new UseItemAction(this),
         ActionType.Skill => new SkillAction(this),
+        ActionType.Respawn => new RespawnAction(this),
         >= ActionType.Emoticon1 and <= ActionType.Emoticon4 => new EmoticonAction(this, type - ActionType.Emoticon1),
         _ => new PendingAction(this, type),
     };

@@ -1,3 +1,6 @@
+using Slipstream.Game.Data.Queries;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Driving;
 using Slipstream.Game.Race.Flow;
@@ -73,6 +76,23 @@ public sealed class RaceKeyManagerTests : RaceFixture
 
         Assert.Equal(asks ? InventoryStateType.UseRequesting : InventoryStateType.Ready, inventory.CurState);
         Assert.Equal(asks, _me.GetActorState(eActorState.ITEM_LOCK));
+    }
+
+    [Theory]
+    [InlineData(31f, false)]
+    [InlineData(30f, true)]
+    [InlineData(0f, true)]
+    public void The_respawn_key_restarts_the_kart_only_at_or_under_the_speed_limit(float kph, bool restarts)
+    {
+        Data.AddTable<ConstantDataTable_List>(new ConstantDataTable { SerialNo = 70, Key = nameof(ConstantType.RestartUseableSpeedLimit), Value = 30 });
+        ConstantManager.Instance.Initialize();
+        Manager.SetRaceState(RaceState.START);
+        _me.Driving.CurSpeedKPH = kph;
+
+        _me.InitializeActorState();
+        Press(KeyCode.R);
+
+        Assert.Equal(restarts, _me.GetActorState(eActorState.RESTART_ON));
     }
 
     [Fact]

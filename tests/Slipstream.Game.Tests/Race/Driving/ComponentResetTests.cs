@@ -1,0 +1,115 @@
+using System.Numerics;
+using Slipstream.Game.Protocol.Records.Battle;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Driving;
+using Slipstream.Game.Race.Flow;
+using State = Slipstream.Game.Race.Actors.ActorUser.eState;
+
+namespace Slipstream.Game.Tests.Race.Driving;
+
+/// <summary>Karts that leave the oval or get stuck on it are put back on its road.</summary>
+public sealed class ComponentResetTests : IDisposable
+{
+    private const float Frame = 1f / 60f;
+
+    private readonly RaceWorld _world = new("Track_Oval");
+
+    private RaceHost Start()
+    {
+        var host = _world.Prepare(1, computers: 1, withPlayer: true, c => c with { Options = new RaceOptions { IsDrivingAssistance = false } });
+        RaceStorage.RoomInfo.TotalLaps = 99;
+        RaceWorld.DrivingOnly();
+        LocalRace.Go(host);
+        _world.Host.Step(30, Frame);
+        return host;
+    }
+
+    private static void Wall(Vector3 centre, Vector3 size)
+    {
+        var wall = new GameObject("Wall") { Layer = Slipstream.Game.Data.Text.Global.LAYER_ROAD_FENCE };
+        wall.Transform.Position = centre + new Vector3(0f, size.Y / 2f, 0f);
+        wall.AddComponent<BoxCollider>().Size = size;
+    }
+
+    private static bool OnRoad(ActorUser kart) =>
+        Physics.Raycast(kart.Transform.Position + new Vector3(0f, 2f, 0f), -Vector3.UnitY, out _, 6f, LayerMask.GetMask("ROAD"), QueryTriggerInteraction.Ignore);
+
+    private RecordingBattleSender Sent => (RecordingBattleSender)RaceContext.Current.Sender;
+
+    [Fact]
+    public void A_kart_that_leaves_the_oval_over_its_fence_respawns_on_the_road_behind_where_it_was()
+    {
+        Start();
+        var me = RaceStorage.Me!;
+        var target = me.TrackData!.TargetWayPoint;
+        _world.Host.Run(() =>
+        {
+            me.Transform.Position = new Vector3(0f, 6f, -25f);
+            me.RigidBody.Velocity = Vector3.Zero;
+            return Task.CompletedTask;
+        });
+
+        var frames = _world.Host.StepUntil("the kart respawns", () => me.GetActorState(eActorState.RESTART_ON), 120, Frame);
+        Assert.InRange(frames * Frame, ComponentReset.CheckRoad.MAX_IN_FLIGHT_TIME, 1.2f);
+        var request = Assert.Single(Sent.OfType<RequestResetPosition>());
+        var restart = me.GetState<ActorUser.RestartState>(State.Restart)!;
+        Assert.Equal(restart.ResetPosition.X, request.Position!.x, 3);
+        Assert.True(me.TrackData.TargetWayPoint <= target, $"respawned at waypoint {me.TrackData.TargetWayPoint}, ahead of {target}");
+
+        _world.Host.StepUntil("the respawn ends", () => !me.GetActorState(eActorState.RESTART_ON), 60 * 5, Frame);
+        _world.Host.Step(30, Frame);
+        Assert.True(OnRoad(me), $"the kart is back on the road, at {me.Transform.Position}");
+        Assert.True(me.IsActiveState(State.Invincibility));
+        Assert.Equal(me.Stat.HP, me.Driving.CurHP);
+    }
+
+    [Fact]
+    public void A_kart_held_against_a_wall_with_the_throttle_on_respawns_and_a_kart_that_drives_does_not()
+    {
+        Start();
+        var me = RaceStorage.Me!;
+        var ai = RaceStorage.UserRankList.Single(k => k is ActorAI);
+        var hold = me.FindComponent<ComponentReset>()!.Hold;
+        _world.Host.Run(() =>
+        {
+            // A pocket of walls on the far straight, open behind: the kart drives nose first into its end.
+            var at = new Vector3(0f, 0.5f, 50f);
+            Wall(at + new Vector3(2.2f, 0f, 0f), new Vector3(0.4f, 3f, 6f));
+            Wall(at + new Vector3(-2.2f, 0f, 0f), new Vector3(0.4f, 3f, 6f));
+            Wall(at + new Vector3(0f, 0f, 2.6f), new Vector3(4.8f, 3f, 0.4f));
+            me.Transform.SetPositionAndRotation(at, QuaternionMath.LookRotation(Vector3.UnitZ, Vector3.UnitY));
+            me.RigidBody.Velocity = Vector3.Zero;
+            return Task.CompletedTask;
+        });
+
+        _world.Host.StepUntil("the held kart respawns", () => me.GetActorState(eActorState.RESTART_ON), 60 * 10, Frame);
+        Assert.False(ai.GetActorState(eActorState.RESTART_ON));
+        Assert.Single(Sent.OfType<RequestResetPosition>(), r => r.UserIndex == me.UserIndex);
+        Assert.Equal(0f, hold.HoldingTime);
+    }
+
+    [Fact]
+    public void A_kart_of_another_client_sunk_below_the_road_is_lifted_onto_it_and_never_respawned_here()
+    {
+        var host = _world.Prepare(1, computers: 1, withPlayer: true);
+        RaceWorld.DrivingOnly();
+        LocalRace.Go(host);
+        RaceStorage.RoomInfo.RoomChiefID = -1;
+        var ai = RaceStorage.UserRankList.Single(k => k is ActorAI);
+        Assert.False(ai.IsLocalSimulation);
+        _world.Host.Run(() =>
+        {
+            ai.Transform.Position = new Vector3(0f, -6f, -50f);
+            return Task.CompletedTask;
+        });
+
+        _world.Host.Step(12, Frame);
+
+        Assert.InRange(ai.Transform.Position.Y, 0.1f, 0.6f);
+        Assert.False(ai.Driving.IsLoadMissing);
+        Assert.False(ai.GetActorState(eActorState.RESTART_ON));
+        Assert.Empty(Sent.OfType<RequestResetPosition>());
+    }
+
+    public void Dispose() => _world.Dispose();
+}
