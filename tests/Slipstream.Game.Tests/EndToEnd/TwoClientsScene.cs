@@ -42,7 +42,7 @@ public sealed class TwoClientsScene(TwoClientsRace race) : IClassFixture<TwoClie
         Assert.True(race.CommonRacingTicks().Count() > 100, $"the reports share {race.CommonRacingTicks().Count()} racing ticks");
     }
 
-    [Fact(Skip = "a kart simulated by the other process stays at lap 0 here: its laps count only where it is simulated, until the remote karts' sync lands")]
+    [Fact]
     public void Every_kart_s_lap_changes_on_both_processes_at_about_one_race_time()
     {
         foreach (var index in Enumerable.Range(0, 8))
@@ -69,7 +69,7 @@ public sealed class TwoClientsScene(TwoClientsRace race) : IClassFixture<TwoClie
         Assert.All(chief.Karts, k => Assert.True(k.Finished, $"kart {k.Index} reached the goal"));
     }
 
-    [Fact(Skip = "a kart simulated by the other process stays at lap 0 here: its laps count only where it is simulated, until the remote karts' sync lands")]
+    [Fact]
     public void At_the_end_every_kart_shows_the_race_s_laps_on_both_processes()
     {
         foreach (var report in new[] { race.Chief, race.Other })
@@ -95,7 +95,7 @@ public sealed class TwoClientsScene(TwoClientsRace race) : IClassFixture<TwoClie
         }
     }
 
-    [Fact(Skip = "a remote kart falls further behind its samples the longer the race runs (2 s after 24 s), until the remote karts' smoothing lands")]
+    [Fact]
     public void Each_process_s_view_of_the_other_s_kart_keeps_close_to_where_that_process_drives_it()
     {
         // Where a kart is on its own process against where the other shows it at the same race time: one send interval
@@ -108,11 +108,11 @@ public sealed class TwoClientsScene(TwoClientsRace race) : IClassFixture<TwoClie
 
         Assert.NotEmpty(gaps);
         var median = gaps[gaps.Count / 2];
-        Assert.True(median < 4f, $"the median gap is {median:F1} m");
+        Assert.True(median < 2f, $"the median gap is {median:F1} m");
         Assert.True(gaps[^1] < 15f, $"the largest gap is {gaps[^1]:F1} m");
     }
 
-    [Fact(Skip = "the career merge notice (3004) is only logged until the common notices' handlers land")]
+    [Fact]
     public void After_the_race_each_player_s_career_holds_the_counts_the_server_sent()
     {
         foreach (var report in new[] { race.Chief, race.Other })
