@@ -10,7 +10,7 @@ namespace Slipstream.LocalServers.Battle;
 /// <summary>
 /// The loopback battle server's answers: 6001 finds the room that matchmaking opened (an unknown room is
 /// refused with <see cref="Result.NotFoundRoom"/>) and every later battle request and peer notice of that link
-/// goes to its room's loop (<see cref="BattleRoom"/> plays the rules; the kart sync requests are <see cref="BattleSyncFeature"/>'s);
+/// goes to its room's loop (<see cref="BattleRoom"/> plays the rules; the kart sync requests are <see cref="BattleSyncFeature"/>'s, the respawns <see cref="BattleRespawnFeature"/>'s);
 /// 6016 answers the lobby's address (7021); a racer whose link closes leaves its room unless it is back on a new
 /// link of its peer within <see cref="ReconnectGrace"/>. Faults of
 /// <see cref="BattleRooms.Faults"/> refuse or silence any packet the server sends, by its id.
@@ -31,7 +31,6 @@ public static class BattleFeature
         (BattleC2S.ProtocolCode.RequestLapCountAdd, typeof(RequestLapCountAdd)),
         (BattleC2S.ProtocolCode.RequestEndGame, typeof(RequestEndGame)),
         (BattleC2S.ProtocolCode.RequestCachedGameRankInfo, typeof(RequestCachedGameRankInfo)),
-        (BattleC2S.ProtocolCode.RequestResetPosition, typeof(RequestResetPosition)),
         (BattleC2C.ProtocolCode.NotifyPosition, typeof(NotifyPosition)),
         (BattleC2C.ProtocolCode.NotifyPinataPosition, typeof(NotifyPinataPosition)),
         (BattleC2C.ProtocolCode.NotifyInputState, typeof(NotifyInputState)),
@@ -77,7 +76,7 @@ public static class BattleFeature
         battle.On<RequestLobbyInfo>(BattleC2S.ProtocolCode.RequestLobbyInfo, (connection, _) =>
             Send(rooms, connection, new ResponseLobbyInfo { Result = Result.Success, IP = lobby.Address.ToString(), Port = lobby.Port }));
 
-        foreach (var (id, record) in RoomRequests.Concat(BattleSyncFeature.RoomRequests).Concat(BattleItemsFeature.RoomRequests).Concat(BattleItemDebuffsFeature.RoomRequests).Concat(BattleSkillsFeature.RoomRequests))
+        foreach (var (id, record) in RoomRequests.Concat(BattleSyncFeature.RoomRequests).Concat(BattleRespawnFeature.RoomRequests).Concat(BattleItemsFeature.RoomRequests).Concat(BattleItemDebuffsFeature.RoomRequests).Concat(BattleSkillsFeature.RoomRequests))
         {
             battle.On(id, record, (connection, packet) =>
             {

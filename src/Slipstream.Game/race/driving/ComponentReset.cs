@@ -147,7 +147,8 @@ public sealed class ComponentReset : ComponentBase, IUpdate
         }
     }
 
-    /// <summary>A kart simulated here that stays put with the throttle on for <c>HoldKartMaxTime</c> seconds respawns.</summary>
+    /// <summary>A kart simulated here that stays put with the throttle on for <c>HoldKartMaxTime</c> seconds respawns; one
+    /// the game holds still on purpose (kinematic) does not count as stuck.</summary>
     public sealed class CheckHold(ComponentReset parent) : CheckBase(parent)
     {
         public const float HoldingDistance = 0.004f;
@@ -183,8 +184,10 @@ public sealed class ComponentReset : ComponentBase, IUpdate
 
         private bool IsHeld(ActorUser user)
         {
+            // A kart the game itself holds still (kinematic: a gimmick's or an item's grip) is not stuck.
             if (!RaceContext.Current.Manager.IsIngame || !user.GetActorState(eActorState.THROTTLE_ON) || user.GetActorState(eActorState.FX_EXPLOSION)
-                || user.GetActorState(eActorState.FX_FREEZING) || user.GetActorState(eActorState.RESTART_ON) || user.IsActiveState(ActorUser.eState.ItemHit))
+                || user.GetActorState(eActorState.FX_FREEZING) || user.GetActorState(eActorState.RESTART_ON) || user.IsActiveState(ActorUser.eState.ItemHit)
+                || user.GetActorState(eActorState.KINEMATIC_ON))
             {
                 return false;
             }
