@@ -56,7 +56,7 @@ public static class SampleTracks
                 .. Grid(4, i => new Vector3(-6f * (i + 1), 0.5f, -b - 3f), 90f, 1),
                 .. Grid(4, i => new Vector3(-6f * (i + 1), 0.5f, -b + 3f), 90f, 2),
             ],
-            Podium = [new([0f, 1.0f, 0f], 180f), new([-3f, 0.7f, 0f], 180f), new([3f, 0.4f, 0f], 180f)],
+            Podium = [new([0f, 1.0f, 0f], 180f), new([-3f, 0.7f, 0f], 180f), new([3f, 0.4f, 0f], 180f), new([-6f, 0.4f, 0f], 180f, 1), new([6f, 0.2f, 0f], 180f, 1)],
             ItemBoxes = [.. Row(new Vector3(a, 0.8f, 0f), Vector3.UnitX, 4, 3f), .. Row(new Vector3(-a, 0.8f, 0f), Vector3.UnitX, 4, 3f)],
             Gimmicks = [new TrackGimmickRecord("GimmickBooster", [0f, 0.1f, b], -90f, [6f, 1f, 4f], "GIMMICK_TRIGGER")],
             Triggers = [new TrackTriggerRecord("BoostPad_0", [a, 0f, -20f], [6f, 1f, 3f], 0f, "TRIGGER_BOOST_TYPE1")],
@@ -118,7 +118,7 @@ public static class SampleTracks
                 .. Grid(4, i => new Vector3(-3f, 0.5f, -3f - (5f * i)), 0f, 1),
                 .. Grid(4, i => new Vector3(3f, 0.5f, -3f - (5f * i)), 0f, 2),
             ],
-            Podium = [new([238f, 1.0f, -10f], -90f), new([238f, 0.7f, -13f], -90f), new([238f, 0.4f, -7f], -90f)],
+            Podium = [new([238f, 1.0f, -10f], -90f), new([238f, 0.7f, -13f], -90f), new([238f, 0.4f, -7f], -90f), new([238f, 0.4f, -16f], -90f, 1), new([238f, 0.2f, -4f], -90f, 1)],
             ItemBoxes = Row(boxes + new Vector3(0, 0.8f, 0), Vector3.UnitX, 3, 3f),
             Gimmicks =
             [

@@ -3,6 +3,7 @@ using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Track.Format;
+using Slipstream.Game.Race.Track.Objects;
 
 namespace Slipstream.Game.Race.Flow;
 
@@ -43,6 +44,7 @@ public static class LocalRaceContent
 
         TrackAsset.RegisterLoader();
         KartTemplates.Register();
+        InGameMiscellaneousManager.RegisterTemplates();
     }
 
     /// <summary>Loads a track as the active scene; false (with the reason logged) when it cannot be.</summary>

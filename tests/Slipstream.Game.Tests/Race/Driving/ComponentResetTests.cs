@@ -26,7 +26,7 @@ public sealed class ComponentResetTests : IDisposable
 
     private static void Wall(Vector3 centre, Vector3 size)
     {
-        var wall = new GameObject("Wall") { Layer = Slipstream.Game.Data.Text.Global.LAYER_ROAD_FENCE };
+        var wall = new GameObject("Wall");
         wall.Transform.Position = centre + new Vector3(0f, size.Y / 2f, 0f);
         wall.AddComponent<BoxCollider>().Size = size;
     }

@@ -180,7 +180,9 @@ public sealed class TrackSceneBuilderTests : IDisposable
         Assert.True(Vector3.Distance(start.Forward, Vector3.UnitX) < 1e-4f);
         Assert.Equal(1, manager.Find("@StartPointRoot/StartPoint")!.ChildCount);
         Assert.Equal(1, manager.Find("@AIStartPointRoot/StartPoint")!.ChildCount);
-        Assert.NotNull(roots["@PodiumPointRoot"].Transform.Find("1/CharPos"));
+        Assert.NotNull(roots["@PodiumPointRoot"].Transform.Find("PodiumPoint_single/Podium_single/1/CharPos"));
+        Assert.NotNull(roots["@PodiumPointRoot"].Transform.Find("PodiumPoint_team/Podium_team/1/CharPos"));
+        Assert.NotNull(roots["@PodiumPointRoot"].Transform.Find("PodiumCamPoint")?.GetComponent<Animation>()?.Clip);
         var spring = roots["TrackGimmickRoot"].Transform.Find("DefaultType/GimmickSpring")!.GetComponent<TrackMarker>()!;
         Assert.Equal(("GimmickSpring", new Vector3(4, 1, 4)), (spring.Type, spring.Size));
         var camera = roots["CameraPointRoot"].Transform.Find("PreviewCam_0")!.GetComponent<TrackMarker>()!;

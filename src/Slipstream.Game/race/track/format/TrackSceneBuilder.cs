@@ -10,7 +10,7 @@ namespace Slipstream.Game.Race.Track.Format;
 /// <see cref="RoadCreator"/> with its waypoints under "WaypointHolderRoot", then any other road), "ShortcutCreatorRoot"
 /// (one <see cref="ShortcutCreator"/> each), "FlightPathRoot" ("FlightPathMain" and "FlightPathShortcut_k"),
 /// "FenceRoot", the "TrackManager" with its start grids ("@StartPointRoot": "StartPoint", "TeamStartPoint"/"Team1",
-/// "Team2") and item-box spawn points ("@AIStartPointRoot"/"StartPoint"), "@PodiumPointRoot" ("n/CharPos"),
+/// "Team2") and item-box spawn points ("@AIStartPointRoot"/"StartPoint"), "@PodiumPointRoot" (single and team podiums with their "n/CharPos" and the camera point),
 /// "TrackGimmickRoot" (one child per gimmick set, "DefaultType" always), "TrackTriggerRoot", "CameraPointRoot" and the
 /// "Ground". Surfaces get their mesh, a renderer, a static mesh collider and the game's layer for their kind; gimmicks
 /// with a size and trigger zones get trigger boxes standing on their position.
@@ -19,6 +19,14 @@ public static class TrackSceneBuilder
 {
     public const string WaypointPrefix = "Waypoint_";
     public const string CharPos = "CharPos";
+    public const string PodiumSingleHolder = "PodiumPoint_single";
+    public const string PodiumSingle = "Podium_single";
+    public const string PodiumTeamHolder = "PodiumPoint_team";
+    public const string PodiumTeam = "Podium_team";
+    public const string PodiumCameraPoint = "PodiumCamPoint";
+
+    /// <summary>Seconds of the podium camera's flight.</summary>
+    public const float PodiumCameraFlight = 4f;
     public const string TrackTriggerRoot = "TrackTriggerRoot";
     public const string CameraPointRoot = "CameraPointRoot";
     public const string FenceRootName = "FenceRoot";
@@ -109,13 +117,7 @@ public static class TrackSceneBuilder
         yield return 0.6f;
 
         AddTrackManager(track);
-        var podium = new GameObject(TrackManager.PODIUM_POINT_ROOT);
-        for (var i = 0; i < track.Podium.Count; i++)
-        {
-            var place = Child(podium, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
-            var stand = Marker(place, CharPos, TrackMarkerKind.Podium, i, TrackPaths.ToVector(track.Podium[i].Position), QuaternionMath.Euler(0, track.Podium[i].Yaw, 0));
-            stand.Team = track.Podium[i].Team;
-        }
+        AddPodium(track.Podium);
 
         AddGimmicks(track.Gimmicks);
         var triggerRoot = new GameObject(TrackTriggerRoot);
@@ -274,6 +276,52 @@ public static class TrackSceneBuilder
                 AddTrigger(marker.GameObject, marker.Size, record.Tag);
             }
         }
+    }
+
+    /// <summary>
+    /// "@PodiumPointRoot": the single tournament's podium "PodiumPoint_single/Podium_single" and the team tournament's
+    /// "PodiumPoint_team/Podium_team", their stands numbered from 1 ("n/CharPos"; a stand of team 0 stands only on the
+    /// single podium, of team 1 only on the team podium, of -1 on both), and "PodiumCamPoint", the camera's flight
+    /// towards the first stand from 10 m in front of it and above.
+    /// </summary>
+    public static GameObject AddPodium(IReadOnlyList<TrackPointRecord> stands)
+    {
+        ArgumentNullException.ThrowIfNull(stands);
+        var root = new GameObject(TrackManager.PODIUM_POINT_ROOT);
+        foreach (var (holder, podiumName, team) in new[] { (PodiumSingleHolder, PodiumSingle, 0), (PodiumTeamHolder, PodiumTeam, 1) })
+        {
+            var podium = Child(Child(root, holder), podiumName);
+            var number = 0;
+            for (var i = 0; i < stands.Count; i++)
+            {
+                if (stands[i].Team != -1 && stands[i].Team != team)
+                {
+                    continue;
+                }
+
+                var place = Child(podium, (++number).ToString(System.Globalization.CultureInfo.InvariantCulture));
+                var stand = Marker(place, CharPos, TrackMarkerKind.Podium, i, TrackPaths.ToVector(stands[i].Position), QuaternionMath.Euler(0, stands[i].Yaw, 0));
+                stand.Team = stands[i].Team;
+            }
+        }
+
+        if (stands.Count > 0)
+        {
+            var first = TrackPaths.ToVector(stands[0].Position);
+            var facing = QuaternionMath.Euler(0, stands[0].Yaw, 0);
+            var camera = Child(root, PodiumCameraPoint);
+            var from = first + Vector3.Transform(new Vector3(0f, 3f, 10f), facing);
+            camera.Transform.Position = from;
+            camera.Transform.LookAt(first + new Vector3(0f, 1f, 0f));
+            var clip = new AnimationClip(PodiumCameraPoint) { Length = PodiumCameraFlight, WrapMode = WrapMode.Once };
+            clip.SetCurve("", typeof(Transform), "localPosition.y", new AnimationCurve(new Keyframe(0f, from.Y + 4f), new Keyframe(PodiumCameraFlight, from.Y)));
+            var flight = camera.AddComponent<Animation>();
+            flight.PlayAutomatically = false;
+            flight.AddClip(clip);
+            flight.Clip = clip;
+        }
+
+        return root;
     }
 
     private static GameObject Child(GameObject parent, string name)

@@ -13,6 +13,9 @@ public sealed partial class InGameMiscellaneousManager
     /// <summary>Seconds the respawn object plays: the helicopter comes, sets the box down and leaves.</summary>
     public const float RESPAWN_ANIMATION_LENGTH = 2f;
 
+    /// <summary>Registers the race extras' templates (the game's start-up registers them with all the others).</summary>
+    public static void RegisterTemplates() => Templates.Register(RESPAWN_TEMPLATE, BuildRespawnObject);
+
     /// <summary>
     /// The respawn direction object: a helicopter ("h01" with its bone "Dummy001/Dummy002") bringing a box down onto
     /// the respawn point and flying off again, and the camera's path ("ResetCamPoint") behind and above it. Its forward

@@ -66,7 +66,7 @@ public sealed class KartRamRoomScene : IDisposable
         var last = _link.Received.OfType<NotifyCollisionUser>().Last();
         Assert.Equal((10 - MaxDamage, 10), ((int)last.SubHP, (int)last.CurServerHP));
         Assert.Equal(0, _bob.Driving.CurHP);
-        Assert.Equal(ActorUser.eState.Explosion, _bob.CurStateType);
+        Assert.True(_bob.IsActiveState(ActorUser.eState.Explosion));
     }
 
     [Theory]
