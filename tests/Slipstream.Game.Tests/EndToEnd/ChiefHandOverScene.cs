@@ -1,3 +1,4 @@
+using System.Numerics;
 using MessagePack;
 using Slipstream.Game.Net;
 using Slipstream.Game.Net.Client;
@@ -110,6 +111,67 @@ public sealed class ChiefHandOverScene : IDisposable
         Assert.Equal(before, reached.Count);
         Assert.All(reached, p => Assert.Equal(BobKart, p.UserIndex));
         Assert.NotEmpty(reached);
+    }
+
+    [Fact]
+    public void Bobs_view_of_alices_kart_blends_to_a_near_report_snaps_to_a_far_one_and_ignores_a_stale_one()
+    {
+        var alice = _karts[AliceKart];
+        alice.SetActorStateOff(eActorState.KINEMATIC_ON);
+        Frames(6, alice: false);
+        var forward = alice.Transform.Forward;
+
+        var near = alice.Transform.Position + (forward * 5f);
+        Report(near, age: 0f);
+        Frames(3, alice: false);
+        Assert.InRange(Vector3.Distance(alice.Transform.Position, near), 3f, 4.95f);
+        Frames(9, alice: false);
+        Assert.True(Vector3.Distance(alice.Transform.Position, near) < 0.5f, $"{Vector3.Distance(alice.Transform.Position, near)} m off the near report");
+
+        var far = alice.Transform.Position + (forward * 20f);
+        Report(far, age: 0f);
+        Frames(2, alice: false);
+        Assert.True(Vector3.Distance(alice.Transform.Position, far) < 0.5f, $"{Vector3.Distance(alice.Transform.Position, far)} m off the far report");
+
+        var stale = alice.Transform.Position + (forward * 5f);
+        var before = alice.Transform.Position;
+        Report(stale, age: 0.6f);
+        Frames(2, alice: false);
+        Assert.True(Vector3.Distance(alice.Transform.Position, before) < 0.3f, "a stale report moves nothing");
+    }
+
+    [Fact]
+    public void A_player_whose_link_came_back_asks_the_room_who_is_left_and_takes_the_computer_karts_over()
+    {
+        Frames(6, alice: true);
+
+        // Alice leaves while Bob's link is down: the departure never reaches him.
+        _room.Room.Leave(Alice, _room.Now);
+        _roomCursor = _room.Sent.Count;
+        Assert.Contains(AliceKart, RaceStorage.UserDic.Keys);
+
+        // The link is back: the shipped client's room-state request, and the room's answer through Bob's handlers.
+        _room.From(Bob, Wire(RaceNetworkState.Instance.CreateRoomStateRequest()!));
+        Frames(1, alice: false);
+
+        Assert.DoesNotContain(AliceKart, RaceStorage.UserDic.Keys);
+        Assert.Equal(Bob, RaceStorage.RoomInfo.RoomChiefID);
+        AssertOncePerTick(frames: 30);
+    }
+
+    private void Report(Vector3 position, float age)
+    {
+        var at = new WireVector { x = position.X, y = position.Y, z = position.Z };
+        var forward = _karts[AliceKart].Transform.EulerAngles;
+        _room.From(Alice, Wire(new NotifyPosition
+        {
+            UserIndex = AliceKart,
+            Tick = RaceStorage.ServerSyncTime - age,
+            Position = at,
+            Velocity = new WireVector(),
+            Forword = new WireVector { x = forward.X, y = forward.Y, z = forward.Z },
+            AngularRotation = new WireVector(),
+        }));
     }
 
     /// <summary>Over <paramref name="frames"/> frames, every tick sent one position of Bob's kart and of each computer kart, and the room took them.</summary>
