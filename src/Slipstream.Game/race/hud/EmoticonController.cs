@@ -6,6 +6,12 @@ namespace Slipstream.Game.Race.Hud;
 /// was asked to show (and whether as the focused kart's own).</summary>
 public sealed class EmoticonController : MonoBehaviour
 {
+    /// <summary>An emoticon starts showing (its picture); the bubbles and rank rows show it.</summary>
+    public Action<Sprite?>? ShowEmoticonCallback;
+
+    /// <summary>The emoticon shown ends.</summary>
+    public Action? HideEmoticonCallback;
+
     public ActorUser? Owner { get; private set; }
 
     /// <summary>The serial number of the emoticon last shown, 0 while none was.</summary>
