@@ -108,7 +108,8 @@ public sealed class TwoClientsScene(TwoClientsRace race) : IClassFixture<TwoClie
             var ticks = report.Ticks.Where(t => t.Karts.Count > 0).ToList();
             for (var i = 1; i < ticks.Count; i++)
             {
-                var changed = ticks[i].Karts.Where(k => ticks[i - 1].Karts.FirstOrDefault(p => p.Index == k.Index) is { } before && before.HP != k.HP).ToList();
+                // A destroyed kart (0 points) comes back full at the end of its explosion, as the server already has it.
+                var changed = ticks[i].Karts.Where(k => ticks[i - 1].Karts.FirstOrDefault(p => p.Index == k.Index) is { } before && before.HP != k.HP && before.HP != 0).ToList();
                 var noticed = HitPointNotices.Any(id => ticks[i].Received.ContainsKey(id) || ticks[i - 1].Received.ContainsKey(id));
                 Assert.True(changed.Count == 0 || noticed,
                     $"on the process of kart {report.Me}, kart {changed.FirstOrDefault()?.Index} changed its hit points at tick {ticks[i].Tick} with no server notice");

@@ -108,8 +108,9 @@ public sealed class ComponentReset : ComponentBase, IUpdate
         public override void Update()
         {
             var user = User;
+            // An exploding kart comes back by its explosion's own way (over a gap that is a respawn too).
             if (!user.IsLocalSimulation || !user.GetActorState(eActorState.FLY_ON) || user.GetActorState(eActorState.RESTART_ON)
-                || user.GetActorState(eActorState.GRAVITY_OFF))
+                || user.GetActorState(eActorState.GRAVITY_OFF) || user.GetActorState(eActorState.FX_EXPLOSION))
             {
                 _checkingFlightTime = 0f;
                 return;

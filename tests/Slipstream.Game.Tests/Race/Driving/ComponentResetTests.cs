@@ -89,6 +89,43 @@ public sealed class ComponentResetTests : IDisposable
     }
 
     [Fact]
+    public void A_kart_that_explodes_over_the_infield_respawns_on_the_road_full_and_in_its_grace_period()
+    {
+        Start();
+        var me = RaceStorage.Me!;
+        _world.Host.Run(() =>
+        {
+            me.Transform.Position = new Vector3(0f, 6f, -25f);
+            me.RigidBody.Velocity = Vector3.Zero;
+            me.Driving.CurHP = 0;
+            me.EnterState(State.Explosion);
+            return Task.CompletedTask;
+        });
+
+        Assert.False(me.IsVisibleMower);
+        _world.Host.StepUntil("the explosion ends in a respawn", () => me.GetActorState(eActorState.RESTART_ON), 60 * 3, Frame);
+        Assert.False(me.GetActorState(eActorState.FX_EXPLOSION));
+        Assert.Equal(me.Stat.HP, me.Driving.CurHP);
+        Assert.Single(Sent.OfType<RequestResetPosition>());
+
+        _world.Host.StepUntil("the respawn ends", () => !me.GetActorState(eActorState.RESTART_ON), 60 * 5, Frame);
+        Assert.True(me.GetActorState(eActorState.INVINCIBILITY));
+        Assert.Single(Sent.OfType<RequestEnterInvincibility>());
+        _world.Host.Step(30, Frame);
+        Assert.True(OnRoad(me), $"the kart is back on the road, at {me.Transform.Position}");
+        Assert.False(me.GetActorState(eActorState.FX_EXPLOSION) || me.GetActorState(eActorState.KINEMATIC_ON));
+
+        // The grace period runs on the wall clock (its end is the grace tests' own, on a stepped clock).
+        _world.Host.Run(() =>
+        {
+            me.ExitState(State.Invincibility);
+            return Task.CompletedTask;
+        });
+        Assert.True(me.IsVisibleMower && me.IsVisibleDriver);
+        Assert.False(me.GetActorState(eActorState.INVINCIBILITY));
+    }
+
+    [Fact]
     public void A_kart_of_another_client_sunk_below_the_road_is_lifted_onto_it_and_never_respawned_here()
     {
         var host = _world.Prepare(1, computers: 1, withPlayer: true);

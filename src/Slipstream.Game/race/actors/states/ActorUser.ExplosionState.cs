@@ -132,7 +132,14 @@ public partial class ActorUser
             user.Off(eActorState.FX_EXPLOSION);
             user.SetActorStateOff(eActorState.KINEMATIC_ON);
             user.RigidBody.UseGravity = true;
-            user.RefillHitPoints();
+
+            // The server refilled the kart when it destroyed it; a notice that came during the explosion already set
+            // the points the server keeps, and those stand.
+            if (user.Driving.CurHP <= 0)
+            {
+                user.RefillHitPoints();
+            }
+
             var road = user.Driving.RoadDirection;
             if (road.LengthSquared() > 1e-10f)
             {

@@ -75,7 +75,7 @@ public sealed class KartHPControllerTests : IDisposable
         Assert.Equal(after, _me.Driving.CurHP);
         Assert.Equal(verdict == AttackResultType.Success ? before : _me.Driving.PreHP, _me.Driving.PreHP);
         Assert.Equal(told ? [(after, 10)] : [], _damageCalls);
-        Assert.Equal(destroyed, _me.CurStateType == ActorUser.eState.Explosion);
+        Assert.Equal(destroyed, _me.IsActiveState(ActorUser.eState.Explosion));
         Assert.Equal(told && !destroyed, _events.Contains(KartEvent.eType.DAMAGE));
     }
 
@@ -104,7 +104,7 @@ public sealed class KartHPControllerTests : IDisposable
 
         victim.HPController!.SetDamage(attacker, kind, AttackResultType.Success, 10, 10);
 
-        Assert.Equal(ActorUser.eState.Explosion, victim.CurStateType);
+        Assert.True(victim.IsActiveState(ActorUser.eState.Explosion));
         Assert.Equal(boosted ? DestructionBoostRow : null, RaceStorage.UserDic.GetValueOrDefault(attacker)?.CurBoostData?.Table.SerialNo);
         Assert.Equal(boosted ? [DestructionBoostRow] : [], _race.SentOf<NotifyUseBoost>().Select(b => b.BoostSN));
     }
