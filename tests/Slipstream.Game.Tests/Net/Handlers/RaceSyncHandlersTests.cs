@@ -109,6 +109,18 @@ public sealed class RaceSyncHandlersTests : IDisposable
         Assert.Equal(at, me.Transform.Position);
     }
 
+    [Theory]
+    [InlineData(40, 35, 40, 35)]
+    [InlineData(250, -3, 100, 0)]
+    [InlineData(100, int.MaxValue, 100, 60_000)]
+    public void A_peers_loading_progress_is_kept_within_a_hundred_percent_and_a_plain_latency(int progress, int latency, int kept, int keptLatency)
+    {
+        Receive(new NotifyLoadingProgress { UserIndex = 0, Progress = (byte)progress, Latency = latency });
+
+        var loading = RaceStorage.UserLoadingDic[0];
+        Assert.Equal((kept, keptLatency), ((int)loading.Progress, loading.Latency));
+    }
+
     [Fact]
     public void The_spectators_chat_keeps_its_newest_lines_cut_to_length_and_drops_empty_ones()
     {
