@@ -38,6 +38,7 @@ public static class SampleContent
         LobbyContent.Add(pack);
         MiscellaneousContent.Add(pack);
         AddRaceModels(pack);
+        ItemHudContent.Add(pack);
         pack.WriteLooseFiles(networkRoot ?? folder);
         return pack.Write(folder);
     }
