@@ -132,7 +132,11 @@ public sealed class InGameMiscellaneousManagerTests : IDisposable
         Assert.Equal(1, ended);
     }
 
-    public void Dispose() => _world.Dispose();
+    public void Dispose()
+    {
+        RaceStorage.MainCamera = null;
+        _world.Dispose();
+    }
 
     private sealed class RecordingCamera : IRaceCamera
     {
