@@ -40,7 +40,7 @@ public partial class ActorUser : ActorLawnMower
     private eState _curStateType = eState.End;
     private uint _invisibleKartBit;
     private uint _invisibleDriverBit;
-    private CancellationTokenSource? _colliderDisableCancel;
+    private float _colliderEnableTime = -1f;
 
     public Transform? DriverRoot;
     public Transform? CameraTarget;
@@ -350,39 +350,37 @@ public partial class ActorUser : ActorLawnMower
 
     public void AutoEmoticonShow(int status) => AutoEmoticonController?.AutoEmoticonShow(status);
 
-    /// <summary>Disables the kart collider for a while without waiting; a pending wait is not cancelled.</summary>
-    public void StartKartColliderDisable(float disableTime) => _ = AwaitKartColliderDisable(disableTime);
-
-    public async Task AwaitKartColliderDisable(float disableTime)
+    /// <summary>
+    /// Disables the kart collider for a while without waiting; a pending wait is not cancelled (the earlier end brings
+    /// the collider back). The end is checked on the actor's own frame, so a wait started anywhere ends on the main thread.
+    /// </summary>
+    public void StartKartColliderDisable(float disableTime)
     {
-        var cancel = new CancellationTokenSource();
-        _colliderDisableCancel = cancel;
         SetActorState(eActorState.COLLIDER_OFF, true, 0);
         var until = Time.GameTime + ((int)(disableTime * 1000f) / 1000f);
-        while (Time.GameTime < until)
-        {
-            await MainThread.NextFrame();
-            if (cancel.IsCancellationRequested || this == null)
-            {
-                return;
-            }
-        }
+        _colliderEnableTime = _colliderEnableTime < 0f ? until : MathF.Min(_colliderEnableTime, until);
+    }
 
-        if (this != null && !cancel.IsCancellationRequested)
-        {
-            SetActorState(eActorState.COLLIDER_OFF, false, 0);
-            if (ReferenceEquals(_colliderDisableCancel, cancel))
-            {
-                _colliderDisableCancel = null;
-            }
-        }
+    /// <summary>Disables the kart collider for a while and waits until it is back (or the wait was cancelled).</summary>
+    public async Task AwaitKartColliderDisable(float disableTime)
+    {
+        StartKartColliderDisable(disableTime);
+        await MainThread.WaitUntil(() => this == null || _colliderEnableTime < 0f);
     }
 
     public void CancelKartColliderDisable()
     {
-        _colliderDisableCancel?.Cancel();
-        _colliderDisableCancel = null;
+        _colliderEnableTime = -1f;
         SetActorState(eActorState.COLLIDER_OFF, false, 0);
+    }
+
+    /// <summary>The collider comes back once its disable wait has run out.</summary>
+    private void EndColliderDisableWhenDue()
+    {
+        if (_colliderEnableTime >= 0f && Time.GameTime >= _colliderEnableTime)
+        {
+            CancelKartColliderDisable();
+        }
     }
 
     protected override void FixedUpdate()
@@ -398,6 +396,7 @@ public partial class ActorUser : ActorLawnMower
 
     protected override void Update()
     {
+        EndColliderDisableWhenDue();
         if (!WasInitialized)
         {
             return;
@@ -409,9 +408,6 @@ public partial class ActorUser : ActorLawnMower
 
     protected override void OnDestroy()
     {
-        // A wait left running would switch the collider of a kart that is gone back on.
-        _colliderDisableCancel?.Cancel();
-        _colliderDisableCancel = null;
         DriverObject?.DoOnDestroy();
         DriverObject = null;
         base.OnDestroy();
