@@ -6,8 +6,8 @@ namespace Slipstream.Game.Tests.EndToEnd;
 /// <summary>
 /// Two headless game processes race one lap of the oval in one room over the TCP loopback servers (two players, six
 /// computer racers, the servers' clock 42 s ahead of the machine's); their race reports are compared: the room, the race
-/// clock, laps, ranks and hit points (against the server's too), each one's view of the other's kart, and the career
-/// after the race.
+/// clock, laps, ranks and hit points (against the server's too), each one's view of the other's kart, a position sent
+/// for the other's kart, and the career after the race.
 /// </summary>
 public sealed class TwoClientsScene(TwoClientsRace race) : IClassFixture<TwoClientsRace>
 {
@@ -97,6 +97,23 @@ public sealed class TwoClientsScene(TwoClientsRace race) : IClassFixture<TwoClie
             {
                 Assert.True(Math.Abs(c.Tick - o.Tick) <= EventSlack, $"kart {index} went to {c.HP} hit points at tick {c.Tick} on one process and {o.Tick} on the other");
             }
+        }
+    }
+
+    [Fact]
+    public void A_position_one_process_sends_for_the_other_s_kart_is_not_passed_on()
+    {
+        var (forger, victim) = race.Forgery;
+        var key = victim.Me.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+        Assert.Equal(1, forger.Ticks.Sum(t => t.SentPositions.GetValueOrDefault(key)));
+        foreach (var report in new[] { forger, victim })
+        {
+            // No process hears positions of the karts it simulates itself: its own, and the computer racers' on the chief's.
+            var simulated = report.Racing.First().Karts.Where(k => k.Index == report.Me || (report.MyPeer == report.Racing.First().Chief && k.Kind == "AI"))
+                .Select(k => k.Index.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToHashSet();
+            var heard = report.Ticks.SelectMany(t => t.ReceivedPositions.Keys).Where(simulated.Contains).Distinct().ToList();
+            Assert.True(heard.Count == 0, $"the process of kart {report.Me} heard positions of its own karts {string.Join(", ", heard)}");
         }
     }
 
