@@ -117,6 +117,34 @@ public sealed class TwoClientsScene(TwoClientsRace race) : IClassFixture<TwoClie
         }
     }
 
+    [Theory]
+    [InlineData(7023, "a box broken")]
+    [InlineData(7024, "a box back")]
+    [InlineData(7026, "a kart hit")]
+    [InlineData(7030, "an item used")]
+    [InlineData(7032, "an item's end")]
+    [InlineData(7035, "a skill started")]
+    [InlineData(7037, "a skill's targets")]
+    [InlineData(7039, "a skill's sub-action")]
+    [InlineData(7041, "a skill's end")]
+    [InlineData(7054, "an item hit")]
+    [InlineData(7055, "dropped items")]
+    [InlineData(7057, "a dropped item hit")]
+    [InlineData(7060, "a racer's status")]
+    [InlineData(7062, "an item a skill placed")]
+    [InlineData(7064, "item slots swapped")]
+    [InlineData(7068, "a gimmick hit")]
+    [InlineData(7084, "a respawn")]
+    [InlineData(7086, "a skill hit")]
+    public void A_notice_the_server_sends_the_whole_room_reaches_both_processes_as_often(int id, string what)
+    {
+        var key = id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var chief = race.Chief.Summary!.Received.GetValueOrDefault(key);
+        var other = race.Other.Summary!.Received.GetValueOrDefault(key);
+
+        Assert.True(chief == other, $"{what} ({id}): {chief} on the chief's process, {other} on the other's");
+    }
+
     [Fact]
     public void Hit_points_change_only_as_a_server_notice_arrives()
     {
