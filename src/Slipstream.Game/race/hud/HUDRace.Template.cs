@@ -61,13 +61,22 @@ public sealed partial class HUDRace
         hud._reversePanel = reverse.GameObject;
     }
 
-    /// <summary>The race's readouts: the lap counter and timer, the lap announcement, the skill banner and the rank list.</summary>
+    /// <summary>
+    /// The race's readouts: the markers over the karts (under everything else), the lap counter and timer, the lap
+    /// announcement, the skill banner, the rank list, the minimap and the player's hit-point gauge.
+    /// </summary>
     private static void BuildReadouts(HUDRace hud, RectTransform rect)
     {
+        HudUserTopUI.Build(rect, AllModes);
         hud._ingameUI = HUDRaceInGame.Build(rect, AllModes);
         HudLabCountRes.Build(rect, AllModes);
         HUDSkillActivate.Build(rect, AllModes);
         HUDRaceRank.Build(rect, AllModes);
+        Minimap.Build(rect, AllModes);
+        var hp = HUDRaceUserHP.Build(rect, AllModes);
+
+        // The gauge is the player's own: spectators have none.
+        hp.TournamentUser = HudActivate.TournamentUserType.Player;
     }
 
     /// <summary>The screen effects: the weather and spray under the HUD, and the chicken coop's feathers over the screen.</summary>
