@@ -87,6 +87,9 @@ public sealed partial class HUDRace : HUDBase, IRaceHud
 
             MakeController();
             InitializeAndRegistAllHUDComponents();
+
+            // The racers' names were rasterised as their rows and tags were set up: their atlas pages go up now.
+            Engine.Ui.Font.UploadPreparedGlyphs();
             if (_reversePanel)
             {
                 _reversePanel!.SetActive(false);
@@ -250,6 +253,12 @@ public sealed partial class HUDRace : HUDBase, IRaceHud
             {
                 receiver.ReceiveKartEvent(notify);
             }
+        }
+
+        if (notify.Event?.Type == KartEvent.eType.JOIN_USER)
+        {
+            // A racer who joins while the race loads: its name's glyphs, made by its row and tag, go up before the start.
+            Engine.Ui.Font.UploadPreparedGlyphs();
         }
     }
 

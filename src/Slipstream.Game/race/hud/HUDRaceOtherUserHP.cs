@@ -94,9 +94,11 @@ public sealed partial class HUDRaceOtherUserHP : MonoBehaviour, IRecyclingObject
 
         SetActive(_blueTeamIcon, RaceStorage.IsTeamBattle && racer.TeamType == TeamType.Blue);
         SetActive(_redTeamIcon, RaceStorage.IsTeamBattle && racer.TeamType == TeamType.Red);
+        // The names' glyphs are made now, while the race loads, not on the first frame that draws the tag.
         if (_nickNameText)
         {
             _nickNameText!.Value = racer.UserInfo.NickName ?? "";
+            _nickNameText.PrerasteriseGlyphs();
         }
 
         if (_clubTag)
@@ -104,6 +106,7 @@ public sealed partial class HUDRaceOtherUserHP : MonoBehaviour, IRecyclingObject
             var tag = racer.UserInfo.ClubTag;
             _clubTag!.GameObject.SetActive(!string.IsNullOrEmpty(tag));
             _clubTag.Value = string.IsNullOrEmpty(tag) ? "" : "[" + tag + "]";
+            _clubTag.PrerasteriseGlyphs();
         }
 
         if (_damageTemplate)

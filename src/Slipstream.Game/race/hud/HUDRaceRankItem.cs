@@ -126,6 +126,13 @@ public sealed partial class HUDRaceRankItem : MonoBehaviour
         _badLatency = MathF.Truncate(RaceConstants.Get(ConstantType.BadLatency));
         SetupBaseUI();
         SetupNameTagSize();
+
+        // The name's glyphs are made now, while the race loads, not on the first frame that draws the list.
+        if (_playerName)
+        {
+            _playerName!.PrerasteriseGlyphs();
+        }
+
         if (_emoticon)
         {
             _emoticon!.GameObject.SetActive(false);
