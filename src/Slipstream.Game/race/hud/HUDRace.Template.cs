@@ -49,7 +49,7 @@ public sealed partial class HUDRace
         hud._remainUI = BuildRemain(rect);
         BuildReadouts(hud, rect);
 
-        var coins = Group<HudGroupBase>(rect, "TarvelCoin", new Vector2(0f, 1f), new Vector2(90, -40), new Vector2(160, 56));
+        var coins = Group<HudGroupBase>(rect, "TarvelCoin", new Vector2(0.5f, 1f), new Vector2(-330, -20), new Vector2(160, 56));
         hud._tarvelCoinRoot = coins;
         hud._tarvelCoinCountText = PopupTemplateKit.Label((RectTransform)coins.Transform, "Count", 30, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160, 56));
         hud._tarvelCoinFX = DefaultControls.CreateRect("CoinFX", coins.Transform).GameObject;

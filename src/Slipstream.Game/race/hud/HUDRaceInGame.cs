@@ -156,6 +156,7 @@ public sealed partial class HUDRaceInGame : HudGroupBase, IReceiveRaceEventInHud
     }
 
     /// <summary>The lap counter and timer texts.</summary>
+    [Serializable]
     public sealed class BaseUI
     {
         public GameObject? Root;

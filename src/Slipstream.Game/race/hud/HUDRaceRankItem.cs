@@ -220,6 +220,16 @@ public sealed partial class HUDRaceRankItem : MonoBehaviour
     public Sprite? GetRankImage(int index) =>
         _rankList.Count == 0 ? null : index >= 0 && index < _rankList.Count ? _rankList[index] : _rankList[^1];
 
+    /// <summary>The place picture of where the row stands (of the waiting place while a tournament waits).</summary>
+    public void RefreshRankPicture()
+    {
+        if (_isInitialized && _rankImage)
+        {
+            var waiting = RaceContext.Current.Manager.StateType == RaceState.TOURNAMENT_WAITING;
+            _rankImage!.Sprite = GetRankImage(waiting ? WaitingRankIndex : _lastMoveIndex);
+        }
+    }
+
     /// <summary>The racer's rank changed: the new place is queued, except while a tournament waits.</summary>
     public void UpdateRank(int rank)
     {

@@ -38,18 +38,18 @@ public sealed partial class HudUserTopUI
         DefaultControls.Stretch(root);
         tag._root = root.GameObject;
         var place = DefaultControls.CreateImage(root, "RankImage", Color.White, new Vector2(22, 22));
-        DefaultControls.Place(place.RectTransform!, new Vector2(0f, 0f), new Vector2(11, 7), new Vector2(22, 22));
+        DefaultControls.Place(place.RectTransform!, new Vector2(0f, 0f), new Vector2(10, 2), new Vector2(22, 22));
         place.RaycastTarget = false;
         place.PreserveAspect = true;
         tag._rankImage = place;
-        tag._clubTag = PopupTemplateKit.Label(root, "ClubTag", 15, TextAnchor.MiddleRight, new Vector2(0.5f, 1f), new Vector2(-40, -10), new Vector2(60, 20));
+        tag._clubTag = PopupTemplateKit.Label(root, "ClubTag", 15, TextAnchor.MiddleRight, new Vector2(0f, 1f), new Vector2(0, 0), new Vector2(36, 20));
         tag._clubTag.SupportRichText = false;
         tag._clubTag.Color = new Color(1f, 0.7f, 0f);
-        tag._nickNameText = PopupTemplateKit.Label(root, "NickName", 16, TextAnchor.MiddleLeft, new Vector2(0.5f, 1f), new Vector2(30, -10), new Vector2(120, 20));
+        tag._nickNameText = PopupTemplateKit.Label(root, "NickName", 16, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(38, 0), new Vector2(112, 20));
         tag._nickNameText.SupportRichText = false;
         tag._nickNameText.HorizontalOverflow = HorizontalWrapMode.Overflow;
         var back = DefaultControls.CreateImage(root, "Frame", new Color(0f, 0f, 0f, 0.6f), new Vector2(112, 10));
-        DefaultControls.Place(back.RectTransform!, new Vector2(0f, 0f), new Vector2(82, 7), new Vector2(112, 10));
+        DefaultControls.Place(back.RectTransform!, new Vector2(0f, 0f), new Vector2(37, 7), new Vector2(112, 10));
         back.RaycastTarget = false;
         tag._sliderPreHP = Bar(root, "PreHP", new Color(0.95f, 0.85f, 0.85f, 0.9f));
         tag._sliderCurHP = Bar(root, "CurHP", tag._redTeamColor);
@@ -89,7 +89,7 @@ public sealed partial class HudUserTopUI
     private static Image Bar(RectTransform parent, string name, Color color)
     {
         var bar = DefaultControls.CreateImage(parent, name, color, new Vector2(110, 8));
-        DefaultControls.Place(bar.RectTransform!, new Vector2(0f, 0f), new Vector2(82, 7), new Vector2(110, 8));
+        DefaultControls.Place(bar.RectTransform!, new Vector2(0f, 0f), new Vector2(38, 8), new Vector2(110, 8));
         bar.Type = Image.ImageType.Filled;
         bar.Method = Image.FillMethod.Horizontal;
         bar.FillAmount = 1f;
@@ -100,7 +100,7 @@ public sealed partial class HudUserTopUI
     private static GameObject Marker(RectTransform parent, string name, Color color)
     {
         var marker = DefaultControls.CreateImage(parent, name, color, new Vector2(6, 22));
-        DefaultControls.Place(marker.RectTransform!, new Vector2(0f, 0f), new Vector2(-2, 7), new Vector2(4, 22));
+        DefaultControls.Place(marker.RectTransform!, new Vector2(0f, 0f), new Vector2(2, 2), new Vector2(4, 22));
         marker.RaycastTarget = false;
         marker.GameObject.SetActive(false);
         return marker.GameObject;

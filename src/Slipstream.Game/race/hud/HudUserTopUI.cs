@@ -46,6 +46,11 @@ public sealed partial class HudUserTopUI : HudGroupBase, IReceiveRaceEventInHud,
             JoinUserEmoticon(me);
         }
 
+        if (_enemyHPTemplate && _enemyHPTemplate!._rankNumList.Count == 0)
+        {
+            _ = LoadPlacePictures();
+        }
+
         return true;
     }
 
@@ -181,6 +186,31 @@ public sealed partial class HudUserTopUI : HudGroupBase, IReceiveRaceEventInHud,
         for (var i = 0; i < _emoticonList.Count; i++)
         {
             _emoticonList[i].UpdateObject();
+        }
+    }
+
+    /// <summary>Tags made without place pictures take the content's (the template too, for tags made later).</summary>
+    private async Task LoadPlacePictures()
+    {
+        var pictures = await RankPictures.LoadAsync();
+        if (!this || pictures.Count == 0)
+        {
+            return;
+        }
+
+        if (_enemyHPTemplate)
+        {
+            _enemyHPTemplate!._rankNumList = pictures;
+        }
+
+        foreach (var tag in _userTopHPList)
+        {
+            tag._rankNumList = pictures;
+            if (tag.Target is { } racer && racer)
+            {
+                var index = RaceStorage.UserRankList.IndexOf(racer);
+                tag.UpdatePlayerRank(index < 0 ? 1 : index);
+            }
         }
     }
 

@@ -13,7 +13,7 @@ public sealed partial class Minimap
     public static Minimap Build(RectTransform parent, RaceModeFlag modes)
     {
         var rect = DefaultControls.CreateRect("Minimap", parent);
-        DefaultControls.Place(rect, new Vector2(1f, 1f), new Vector2(-150, -200), new Vector2(260, 150));
+        DefaultControls.Place(rect, new Vector2(1f, 1f), new Vector2(-20, -124), new Vector2(240, 140));
         var group = rect.GameObject.AddComponent<Minimap>();
         group.RaceModeFlags = modes;
 

@@ -330,6 +330,7 @@ public sealed partial class Minimap : HudGroupBase, IReceiveRaceEventInHud, IRec
     }
 
     /// <summary>The picture of a skill shown over the icon of a racer it hits.</summary>
+    [Serializable]
     public sealed class MinimapSkillIcon
     {
         public SkillBase.eSkillType Type;
