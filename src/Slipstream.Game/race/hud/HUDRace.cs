@@ -308,6 +308,37 @@ public sealed partial class HUDRace : HUDBase, IRaceHud
 
     protected override void Update() => _curState?.Update();
 
+    /// <summary>
+    /// The readouts' per-frame work once more, outside the frame loop (the frame's own runs in each group's update):
+    /// the timer, every rank row's glide by <paramref name="deltaTime"/>, the minimap's icons and the markers over the
+    /// karts. Measurements call it to tell the readouts' cost from the race's.
+    /// </summary>
+    public void UpdateReadouts(float deltaTime)
+    {
+        foreach (var group in _hudActivateList)
+        {
+            switch (group)
+            {
+                case HUDRaceInGame counter:
+                    counter.UpdateTimer();
+                    break;
+                case HUDRaceRank rank:
+                    for (var i = 0; i < rank.Rows.Count; i++)
+                    {
+                        rank.Rows[i].UpdateMove(deltaTime);
+                    }
+
+                    break;
+                case Minimap map:
+                    map.UpdateIcons();
+                    break;
+                case HudUserTopUI top:
+                    top.UpdateObjects();
+                    break;
+            }
+        }
+    }
+
     protected override void OnDisable() => Close();
 
     private void MakeController()

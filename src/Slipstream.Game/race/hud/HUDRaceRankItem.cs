@@ -373,8 +373,10 @@ public sealed partial class HUDRaceRankItem : MonoBehaviour
         }
     }
 
+    protected override void Update() => UpdateMove(Time.DeltaTime);
+
     /// <summary>One step of the glide: towards the queue's head over 0.2 s, then on to the next queued place.</summary>
-    protected override void Update()
+    public void UpdateMove(float deltaTime)
     {
         if (!_isInitialized || _moveQ.Count == 0 || _parent is not { } parent)
         {
@@ -397,7 +399,7 @@ public sealed partial class HUDRaceRankItem : MonoBehaviour
             return;
         }
 
-        _moveElapsed += Time.DeltaTime;
+        _moveElapsed += deltaTime;
         if (slot is not null)
         {
             Transform.Position = _moveStart + ((slot.Position - _moveStart) * Math.Clamp(_moveElapsed / _movePosTime, 0f, 1f));

@@ -170,8 +170,10 @@ public sealed partial class HudUserTopUI : HudGroupBase, IReceiveRaceEventInHud,
         }
     }
 
+    protected override void Update() => UpdateObjects();
+
     /// <summary>Every tag, then every bubble, follows its kart.</summary>
-    protected override void Update()
+    public void UpdateObjects()
     {
         if (!IsActive)
         {

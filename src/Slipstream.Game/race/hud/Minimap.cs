@@ -244,8 +244,10 @@ public sealed partial class Minimap : HudGroupBase, IReceiveRaceEventInHud, IRec
         }
     }
 
+    protected override void Update() => UpdateIcons();
+
     /// <summary>Places the icons and keeps the drawing order, every frame while the track picture shows.</summary>
-    protected override void Update()
+    public void UpdateIcons()
     {
         if (_minimapImg is not { } picture || !picture || !picture.GameObject.ActiveInHierarchy)
         {
