@@ -48,6 +48,7 @@ public sealed partial class HUDRace
         hud._countdownUI = BuildCountdown(rect);
         hud._remainUI = BuildRemain(rect);
         BuildReadouts(hud, rect);
+        BuildItemMarkers(hud, rect);
 
         var coins = Group<HudGroupBase>(rect, "TarvelCoin", new Vector2(0.5f, 1f), new Vector2(-330, -20), new Vector2(160, 56));
         hud._tarvelCoinRoot = coins;
