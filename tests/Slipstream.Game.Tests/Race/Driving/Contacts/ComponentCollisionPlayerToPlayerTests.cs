@@ -1,6 +1,8 @@
+using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Driving;
 using Slipstream.Game.Race.Driving.Contacts;
 using static Slipstream.Game.Tests.Race.Driving.Contacts.KartContactFixture;
 using Vector3 = System.Numerics.Vector3;
@@ -149,6 +151,24 @@ public sealed class ComponentCollisionPlayerToPlayerTests : IDisposable
         Assert.Equal(ActorUser.eState.Collision, me.CurStateType);
         Assert.NotNull(me.Driving.MoveWithImpulse);
         Assert.NotNull(me.Driving.RotateWithImpulse);
+    }
+
+    [Fact]
+    public void A_ram_during_an_item_boost_ends_the_drift_but_neither_the_boost_nor_plays_the_collision()
+    {
+        _f.Race.Manager.RaceBoost.Initialize([new RaceBoostDataTable { SerialNo = 7, BoostType = (byte)BoostType.ITEM_BOOST, BoostLevel = -1, Order = 5, UsingTime = 3 }]);
+        var me = _f.Kart(0, me: true, position: Vector3.Zero);
+        var other = _f.Kart(1, position: new Vector3(0f, 0f, 1.5f), forward: -Vector3.UnitZ);
+        Moving(other, 20f);
+        me.EnterState(ActorUser.eState.Boost, BoostType.ITEM_BOOST);
+        Assert.True(me.IsActiveState(ActorUser.eState.Boost));
+
+        ContactsOf(me).OnTriggerEnter(other.KartCollider!);
+
+        Assert.Equal(eDriftState.DRIFT_FORCE_FINISH, me.Driving.CurDriftTransition);
+        Assert.True(me.IsActiveState(ActorUser.eState.Boost));
+        Assert.Equal(ActorUser.eState.Boost, me.CurStateType);
+        Assert.NotNull(me.Driving.MoveWithImpulse);
     }
 
     [Fact]
