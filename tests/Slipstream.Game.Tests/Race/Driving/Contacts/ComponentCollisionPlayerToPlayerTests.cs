@@ -187,6 +187,20 @@ public sealed class ComponentCollisionPlayerToPlayerTests : IDisposable
     }
 
     [Fact]
+    public void A_kart_landing_on_another_neither_presses_it_into_the_road_nor_lifts_it()
+    {
+        var me = _f.Kart(0, me: true, position: Vector3.Zero);
+        var other = _f.Kart(1, position: new Vector3(0.3f, 0.45f, 1.2f), forward: -Vector3.UnitZ);
+        Moving(other, 20f);
+
+        ContactsOf(me).OnTriggerEnter(other.KartCollider!);
+        ContactsOf(me).OnTriggerStay(other.KartCollider!);
+
+        // The overlap is shallowest upwards: a push out of it would run straight down.
+        Assert.Equal(0f, me.Transform.Position.Y);
+    }
+
+    [Fact]
     public void After_a_reported_hit_new_contacts_wait_a_second_of_real_time()
     {
         var me = _f.Kart(0, me: true);
