@@ -37,6 +37,7 @@ public static class SampleContent
         AddTracks(pack);
         LobbyContent.Add(pack);
         AddRaceModels(pack);
+        ItemHudContent.Add(pack);
         pack.WriteLooseFiles(networkRoot ?? folder);
         return pack.Write(folder);
     }

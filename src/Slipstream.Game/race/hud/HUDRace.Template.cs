@@ -48,6 +48,7 @@ public sealed partial class HUDRace
         hud._countdownUI = BuildCountdown(rect);
         hud._remainUI = BuildRemain(rect);
         BuildReadouts(hud, rect);
+        BuildItemMarkers(hud, rect);
 
         var coins = Group<HudGroupBase>(rect, "TarvelCoin", new Vector2(0f, 1f), new Vector2(90, -40), new Vector2(160, 56));
         hud._tarvelCoinRoot = coins;
