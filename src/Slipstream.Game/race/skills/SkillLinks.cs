@@ -14,8 +14,9 @@ namespace Slipstream.Game.Race.Skills;
 
 /// <summary>
 /// The skills' stand-ins for what is not linked: item spawns go to the battle server as they would from the item
-/// manager, a skill's damage goes to the kart's hit points, the track gives the points ahead, and the
-/// HUD, item, sound, effect and camera requests change nothing. Tests link a recording subclass.
+/// manager, a skill's damage goes to the kart's hit points, the track gives the points ahead, the lock-on markers go
+/// to the race HUD's skill lock-on view, and the other HUD, item, sound, effect and camera requests change nothing.
+/// Tests link a recording subclass.
 /// </summary>
 public class SkillLinks : ISkillLinks
 {
@@ -27,6 +28,9 @@ public class SkillLinks : ISkillLinks
     public static ISkillLinks Current => ContextSlot<ISkillLinks>.Value ?? StandIns;
 
     public virtual bool IsTutorialSkillLock => false;
+
+    /// <summary>The race HUD's skill lock-on markers, once the HUD has registered itself.</summary>
+    private static Hud.HUDRaceLockOnSkill? SkillLockOn => ((object?)Items.RaceItemHud.Current as Hud.HUDRace)?.LockOnSkillUI;
 
     /// <summary>The kart point of a position type: its first attachment point, else the kart body, else the kart.</summary>
     public static Transform PointOf(ActorUser owner, FXTransformContainer.PositionType position)
@@ -53,17 +57,11 @@ public class SkillLinks : ISkillLinks
     {
     }
 
-    public virtual void SetActiveLockOnTarget(bool on)
-    {
-    }
+    public virtual void SetActiveLockOnTarget(bool on) => SkillLockOn?.SetActiveLockOnTarget(on);
 
-    public virtual void UpdateLockOnTarget(ActorUser? target)
-    {
-    }
+    public virtual void UpdateLockOnTarget(ActorUser? target) => SkillLockOn?.UpdateLockOnTarget(target);
 
-    public virtual void SetActiveLockOnMySelf(bool on, byte attackerIndex)
-    {
-    }
+    public virtual void SetActiveLockOnMySelf(bool on, byte attackerIndex) => SkillLockOn?.SetActiveLockOnMySelf(on, attackerIndex);
 
     public virtual void SpawnItems(ActorUser kart, int serialNo, IReadOnlyList<(float Delay, Vector3 Position)> points) =>
         kart.SyncController?.SendRequestItemSpawn(serialNo, points);

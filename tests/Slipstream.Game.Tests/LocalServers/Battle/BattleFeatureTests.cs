@@ -137,6 +137,30 @@ public sealed class BattleFeatureTests : IDisposable
     }
 
     [Fact]
+    public void A_hit_refused_by_a_fault_takes_no_points_and_the_next_hit_counts_from_full_points()
+    {
+        Open(ai: 1);
+        Send(Authentication());
+        Next<ResponseBattleAuthentication>();
+        Send(new RequestJoinRoom { AccountID = _account.AccountId, AccountSN = _account.AccountSerial, RoomID = "room-1" });
+        Next<NotifyAllJoinUser>();
+        Send(new RequestEnterBattle { UserIndex = 0 });
+        Next<NotifyEnterBattle>();
+        Send(new RequestGameStart { RoomID = "room-1", UserIndex = 0, StartType = 1 });
+        Send(new RequestGameStart { RoomID = "room-1", UserIndex = 1, StartType = 0 });
+        Next<NotifyGameStart>();
+        _rooms.Faults.Refuse(BattleS2C.ProtocolCode.ResponseCollisionUser, Result.Fail);
+
+        Send(new RequestCollisionUser { UserIndex = 1, AttackIndex = 0, SubHP = 4, DamageType = DamageType.Collision, Position = new() });
+        Assert.Equal(Result.Fail, Next<ResponseCollisionUser>().Result);
+        _rooms.Faults.ClearAll();
+        Send(new RequestCollisionUser { UserIndex = 1, AttackIndex = 0, SubHP = 3, DamageType = DamageType.Collision, Position = new() });
+
+        Assert.Equal(Result.Success, Next<ResponseCollisionUser>(second: true).Result);
+        Assert.Equal((3, 7), Next<NotifyCollisionUser>() is var hit ? ((int)hit.SubHP, (int)hit.CurServerHP) : default);
+    }
+
+    [Fact]
     public void An_unknown_room_is_refused_and_the_lobby_address_is_answered_outside_any_room()
     {
         Open(ai: 0);

@@ -37,8 +37,17 @@ public sealed class LawnMowerAnimation : BaseAnimation
     {
         base.Initialize(actor);
         var body = actor?.KartBody ?? actor?.KartBodyRoot;
-        _animEvent = body?.GameObject.GetComponentInChildren<AnimEventController>(true);
-        _anim = _animEvent?.GameObject.GetComponent<Animation>() ?? body?.GameObject.GetComponentInChildren<Animation>(true);
+
+        // The driver sits inside the kart body with a clip player and events of its own: the kart's are the body's own,
+        // or the first ones below it outside the driver. A kart model without a clip player of its own plays on the
+        // first one below its body, as before.
+        var driver = actor?.DriverRoot;
+        bool KartOwn(Component c) => driver is null || !c.Transform.IsChildOf(driver);
+        var own = body?.GameObject.GetComponent<Animation>() ?? body?.GameObject.GetComponentsInChildren<Animation>(true).FirstOrDefault(KartOwn);
+        _animEvent = own?.GameObject.GetComponent<AnimEventController>()
+            ?? body?.GameObject.GetComponentsInChildren<AnimEventController>(true).FirstOrDefault(KartOwn)
+            ?? (own is null ? body?.GameObject.GetComponentInChildren<AnimEventController>(true) : null);
+        _anim = own ?? _animEvent?.GameObject.GetComponent<Animation>() ?? body?.GameObject.GetComponentInChildren<Animation>(true);
         _animExecutor =
         [
             new Clip(this, _ => KART_IDLE, immediate: false),

@@ -10,8 +10,9 @@ namespace Slipstream.Game.Race.Driving.Contacts;
 /// <summary>
 /// A kart striking a fence, on the client that simulates it. A strike that would turn the kart against the road's
 /// direction bounces it back along the fence's normal, or spins it when it was drifting or struck hard and steeply,
-/// and takes some of its speed; a head-on strike or a bounce ends the drift and plays the collision state. A kart that
-/// stays against the fence is eased off it a little on every contact.
+/// and takes some of its speed; a strike from behind or a bounce ends the drift and plays the collision state. A kart
+/// that stays against the fence is eased off it a little on every contact. Pushes run along the kart's ground, so a
+/// fence's top or a slanted face never lifts a kart over it or presses it into the road.
 /// </summary>
 public sealed class ComponentCollisionFence : ComponentBase, ICollisionEnter, ICollisionStay
 {
@@ -141,7 +142,7 @@ public sealed class ComponentCollisionFence : ComponentBase, ICollisionEnter, IC
             return;
         }
 
-        user.Transform.Position += collision.GetContact(0).Normal * StayPush;
+        user.Transform.Position += ComponentCollisionPlayerToPlayer.AlongGround(user, collision.GetContact(0).Normal) * StayPush;
     }
 
     /// <summary>Whether the kart's running boost is an item's, which a strike does not interrupt.</summary>
@@ -161,7 +162,7 @@ public sealed class ComponentCollisionFence : ComponentBase, ICollisionEnter, IC
         var impact = normal.LengthSquared() > 0f ? VectorMath.Project(collision.RelativeVelocity, normal).Length() : 0f;
         var bounce = Bounce(g, r, impact, user.GetActorState(eActorState.DRIFT_ON), _collideSpeedDecreaseBounce, _collideSpeedDecreaseSpin);
         body.Velocity = velocity * (bounce.KeptSpeed + ((1f - bounce.KeptSpeed) * user.Stat.Power));
-        driving.MoveWithImpulse = new MoveWithImpulse(normal, bounce.PushSpeed, bounce.PushDistance);
+        driving.MoveWithImpulse = new MoveWithImpulse(ComponentCollisionPlayerToPlayer.AlongGround(user, normal), bounce.PushSpeed, bounce.PushDistance);
         driving.RotateWithImpulse = new RotateWithImpulse(h < 0f, driving.GroundNormal, TurnSpeed, bounce.TurnAngle);
     }
 

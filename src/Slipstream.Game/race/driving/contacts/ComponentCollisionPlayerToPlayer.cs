@@ -16,7 +16,8 @@ namespace Slipstream.Game.Race.Driving.Contacts;
 /// <remarks>
 /// A kart at rest rammed by another takes damage: its own momentum counts as at least that of 1 km/h, so the quotient
 /// of the momenta stays finite and the damage is capped by <c>KartMaxDamage</c> like any other. Momenta count by their
-/// size, so a kart reversing into another is judged as one driving into it.
+/// size, so a kart reversing into another is judged as one driving into it. The pushes (out of the overlap and the
+/// bounce) run along the kart's ground: karts meeting slide apart rather than ride up on each other's backs.
 /// </remarks>
 public sealed class ComponentCollisionPlayerToPlayer : ComponentBase, ITriggerEnter, ITriggerStay
 {
@@ -219,7 +220,7 @@ public sealed class ComponentCollisionPlayerToPlayer : ComponentBase, ITriggerEn
         var mass = user.Stat.Mass;
         var push = MathF.Max(1f, mass > 0f ? info.Impulse.Length() / mass : 0f);
         var spin = driving.IsWheelGroundedAny ? 1f + (2f * Mathf.Clamp01(push / 2f)) : 1f;
-        driving.MoveWithImpulse = new MoveWithImpulse(info.Impulse, ConstMovementImpulsePower, push);
+        driving.MoveWithImpulse = new MoveWithImpulse(AlongGround(user, info.Impulse), ConstMovementImpulsePower, push);
         driving.RotateWithImpulse = new RotateWithImpulse(phi < 0f, up, ConstRotationImpulsePower, MathF.Abs(phi) * spin);
     }
 
@@ -246,7 +247,16 @@ public sealed class ComponentCollisionPlayerToPlayer : ComponentBase, ITriggerEn
         info.Point = otherCollider.ClosestPoint(user.Transform.Position);
     }
 
-    private static void CalculatorRefreshPosition(ActorUser user, CollisionInfo info) => user.Transform.Position += info.Normal * (info.Distance / 2f);
+    /// <summary>Moves this kart out of the other by half the overlap, along the ground: never up onto the other's back nor down into the road.</summary>
+    private static void CalculatorRefreshPosition(ActorUser user, CollisionInfo info) =>
+        user.Transform.Position += AlongGround(user, info.Normal) * (info.Distance / 2f);
+
+    /// <summary>A direction with its part across the kart's ground removed (the world's up while the kart is in the air).</summary>
+    internal static Vector3 AlongGround(ActorUser user, Vector3 direction)
+    {
+        var up = user.Driving.GroundNormal.LengthSquared() > 0f ? Vector3.Normalize(user.Driving.GroundNormal) : Vector3.UnitY;
+        return direction - (up * Vector3.Dot(direction, up));
+    }
 
     /// <summary>The first of this kart's own colliders on the kart layer, live and overlapping the other, with the way out of it.</summary>
     private bool TryOverlap(Collider other, out CollisionInfo info)

@@ -30,9 +30,9 @@ namespace Slipstream.Game.Race.Flow.Room;
 /// negative value hurts by the rules of a collision (a hit that takes the last point destroys the kart, which is
 /// refilled and reported full), a positive one heals up to the maximum. <c>ApplyHP</c> is the change of the hit
 /// (negative for damage) and <c>CurServerHP</c> the points from then on. An immune hit changes nothing.</item>
-/// <item>Ends, swaps, drops: an end report (6021) and a swap (6036, two held items) are confirmed to the room when the
-/// sender simulates the racer; a pick-up (6033) and a drop use (6034) need a drop on the road, which this server never
-/// scatters, so they are refused (<c>NotFoundDropItem</c>).</item>
+/// <item>Ends, swaps: an end report (6021) and a swap (6036, two held items) are confirmed to the room when the
+/// sender simulates the racer. Drops that fall from hit racers, their pick-up (6033) and use (6034) follow
+/// <see cref="BattleDropRules"/>.</item>
 /// <item>Relays: an item's position (8010) is passed on only from the client that simulates the item's user, and a
 /// steal (8012) only from the one that simulates the thief, when the victim holds that item; the item then moves to
 /// the thief's slots.</item>

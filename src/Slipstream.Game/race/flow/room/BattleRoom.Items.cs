@@ -15,6 +15,7 @@ public sealed partial class BattleRoom
     private readonly List<(DateTime Due, byte SpawnIdx)> _respawns = [];
     private readonly Dictionary<byte, RacerItems> _racerItems = [];
     private readonly Dictionary<int, UsedItem> _usedItems = [];
+    private readonly Dictionary<(byte UserIndex, int SerialNo), UsedItem> _usedDrops = [];
     private System.Random? _itemDraws;
     private int _lastBoxIndex;
     private int _lastItemIndex;
@@ -50,11 +51,11 @@ public sealed partial class BattleRoom
             case RequestEndItem end:
                 EndItem(member, end);
                 return true;
-            case RequestDropUseItem:
-                Send(member.PeerId, new ResponseDropUseItem { Result = Result.NotFoundDropItem });
+            case RequestDropUseItem dropUse:
+                UseDrop(member, dropUse);
                 return true;
-            case RequestCollisionDropItem:
-                Send(member.PeerId, new ResponseCollisionDropItem { Result = Result.NotFoundDropItem });
+            case RequestCollisionDropItem pick:
+                PickDrop(member, pick, now);
                 return true;
             case RequestSwapItemSlot swap:
                 SwapItems(member, swap);
@@ -217,10 +218,12 @@ public sealed partial class BattleRoom
     {
         var refused = _faults.Of(BattleS2C.ProtocolCode.ResponseCollisionItem) is PacketFault.Refuse;
         var racer = OwnedRacer(member, request.UserIndex, request);
+        // A used drop has no item index: its hits name its user and serial.
+        var use = request.ItemIndex == 0 ? _usedDrops.GetValueOrDefault((request.AttackerUserIndex, request.ItemSN)) : _usedItems.GetValueOrDefault(request.ItemIndex);
         var result = racer is null ? Result.InvalidRequest
-            : !_usedItems.TryGetValue(request.ItemIndex, out var used) || used.SerialNo != request.ItemSN || used.UserIndex != request.AttackerUserIndex
-                || !used.Targets.TryGetValue(request.SubIndex, out var targets) || !targets.Contains(request.UserIndex) ? Result.NotCollisionItem
-            : used.Hits.Contains((request.SubIndex, request.UserIndex)) ? Result.AlReadyAttached
+            : use is null || use.SerialNo != request.ItemSN || use.UserIndex != request.AttackerUserIndex
+                || !use.Targets.TryGetValue(request.SubIndex, out var targets) || !targets.Contains(request.UserIndex) ? Result.NotCollisionItem
+            : use.Hits.Contains((request.SubIndex, request.UserIndex)) ? Result.AlReadyAttached
             : Result.Success;
         Send(member.PeerId, new ResponseCollisionItem { Result = result });
         if (result != Result.Success || refused)
@@ -228,7 +231,7 @@ public sealed partial class BattleRoom
             return;
         }
 
-        _usedItems[request.ItemIndex].Hits.Add((request.SubIndex, request.UserIndex));
+        use!.Hits.Add((request.SubIndex, request.UserIndex));
 
         short applied = 0;
         if (!request.IsImmuned && Tables.Row<TrackItemDataTable>(request.ItemSN) is { } row)
@@ -252,6 +255,11 @@ public sealed partial class BattleRoom
                 ResultType = request.ResultType,
                 CurServerHP = racer!.HitPoints,
             });
+        }
+
+        if (!request.IsImmuned && Tables.Row<TrackItemDataTable>(request.ItemSN) is { } dropping)
+        {
+            SpawnDrops(request, dropping, now);
         }
     }
 

@@ -1,6 +1,8 @@
+using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Driving;
 using Slipstream.Game.Race.Driving.Contacts;
 using static Slipstream.Game.Tests.Race.Driving.Contacts.KartContactFixture;
 using Vector3 = System.Numerics.Vector3;
@@ -152,6 +154,24 @@ public sealed class ComponentCollisionPlayerToPlayerTests : IDisposable
     }
 
     [Fact]
+    public void A_ram_during_an_item_boost_ends_the_drift_but_neither_the_boost_nor_plays_the_collision()
+    {
+        _f.Race.Manager.RaceBoost.Initialize([new RaceBoostDataTable { SerialNo = 7, BoostType = (byte)BoostType.ITEM_BOOST, BoostLevel = -1, Order = 5, UsingTime = 3 }]);
+        var me = _f.Kart(0, me: true, position: Vector3.Zero);
+        var other = _f.Kart(1, position: new Vector3(0f, 0f, 1.5f), forward: -Vector3.UnitZ);
+        Moving(other, 20f);
+        me.EnterState(ActorUser.eState.Boost, BoostType.ITEM_BOOST);
+        Assert.True(me.IsActiveState(ActorUser.eState.Boost));
+
+        ContactsOf(me).OnTriggerEnter(other.KartCollider!);
+
+        Assert.Equal(eDriftState.DRIFT_FORCE_FINISH, me.Driving.CurDriftTransition);
+        Assert.True(me.IsActiveState(ActorUser.eState.Boost));
+        Assert.Equal(ActorUser.eState.Boost, me.CurStateType);
+        Assert.NotNull(me.Driving.MoveWithImpulse);
+    }
+
+    [Fact]
     public void The_rammer_is_pushed_out_but_neither_damaged_nor_bounced()
     {
         var me = _f.Kart(0, me: true, position: Vector3.Zero);
@@ -164,6 +184,20 @@ public sealed class ComponentCollisionPlayerToPlayerTests : IDisposable
         Assert.Empty(_f.Race.SentOf<RequestCollisionUser>());
         Assert.Null(me.Driving.MoveWithImpulse);
         Assert.NotEqual(ActorUser.eState.Collision, me.CurStateType);
+    }
+
+    [Fact]
+    public void A_kart_landing_on_another_neither_presses_it_into_the_road_nor_lifts_it()
+    {
+        var me = _f.Kart(0, me: true, position: Vector3.Zero);
+        var other = _f.Kart(1, position: new Vector3(0.3f, 0.45f, 1.2f), forward: -Vector3.UnitZ);
+        Moving(other, 20f);
+
+        ContactsOf(me).OnTriggerEnter(other.KartCollider!);
+        ContactsOf(me).OnTriggerStay(other.KartCollider!);
+
+        // The overlap is shallowest upwards: a push out of it would run straight down.
+        Assert.Equal(0f, me.Transform.Position.Y);
     }
 
     [Fact]
