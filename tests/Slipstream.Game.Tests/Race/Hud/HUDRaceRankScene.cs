@@ -250,6 +250,40 @@ public sealed class HUDRaceRankScene : IDisposable
     }
 
     [Fact]
+    public void A_spectator_follows_the_racer_of_a_clicked_row_or_of_a_place_key_and_a_click_on_the_followed_racer_does_nothing()
+    {
+        RaceStorage.InitializeDefaultInformation("room-1", RoomType.League, MatchType.Match_FreeForAll_4, ModeType.Normal, UserType.Spectator);
+        var field = _w.Field(3, me: -1);
+        var rank = Open();
+        Assert.Null(rank.FocusUser);
+        Assert.True(rank.RowOf(1)!._button!.Interactable);
+
+        rank.RowOf(1)!.OnClickChangeFocusUserEvent();
+        Assert.Same(field[1], RaceStorage.FollowCameraTargetActor);
+
+        // The store tells the spectator views of the change; the group focuses the racer it names.
+        rank.ReceiveSpectatorEvent(new SpectatorNotify { Kart = field[1], Event = SpectatorEvent.Create(SpectatorEvent.eType.CHANGE_OBSERVER_TARGET_PLAYER) });
+        Assert.Same(field[1], rank.FocusUser);
+
+        rank.OnClickUser(2);
+        Assert.Same(field[2], RaceStorage.FollowCameraTargetActor);
+        rank.OnClickUser(9);
+        Assert.Same(field[2], RaceStorage.FollowCameraTargetActor);
+    }
+
+    [Fact]
+    public void A_player_cannot_click_rows()
+    {
+        var field = _w.Field(2, me: 0);
+        var rank = Open();
+
+        Assert.False(rank.RowOf(1)!._button!.Interactable);
+        rank.RowOf(1)!.OnClickChangeFocusUserEvent();
+        Assert.NotSame(field[1], RaceStorage.FollowCameraTargetActor);
+        Assert.Same(field[0], rank.FocusUser);
+    }
+
+    [Fact]
     public void Markup_in_a_nickname_or_club_tag_is_shown_as_written()
     {
         var field = _w.Field(2, me: 0);

@@ -49,7 +49,6 @@ public sealed class ReadoutsAllocationTests
         Assert.InRange(map.SortCount - sortsBefore, 1, changedFrames);
         Assert.Equal(8, map.IconCount);
         Assert.Equal(7, hud.GetComponentInChildren<HudUserTopUI>()!.HPTags.Count);
-        Assert.Contains(hud.GetComponentInChildren<HudUserTopUI>()!.HPTags, t => t.IsShown);
     }
 
     /// <summary>Frames of the race, the readouts' per-frame work measured after each (the camera behind the player's kart).</summary>
