@@ -6,6 +6,17 @@ namespace Slipstream.Game.Tests.Desktop;
 public sealed class HeadlessProgramTests
 {
     [Fact]
+    public async Task A_servers_file_that_cannot_be_read_ends_the_run_with_exit_code_2_naming_the_file()
+    {
+        var missing = Path.Combine(Path.GetTempPath(), $"slipstream-no-servers-{Guid.NewGuid():N}.json");
+
+        var (exit, _, errors) = await DesktopProgram.RunAsync(["--headless", "--servers", missing, "--quick-race"]);
+
+        Assert.Equal(2, exit);
+        Assert.Contains(missing, errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public async Task The_headless_program_prints_its_own_lines_without_the_drawing_library_s_info_lines()
     {
         var content = Path.Combine(Path.GetTempPath(), $"slipstream-headless-content-{Guid.NewGuid():N}");
