@@ -6,8 +6,8 @@ namespace Slipstream.Game.Race.Driving.Sync;
 /// <summary>
 /// What a kart's notice from another client may carry. Peer notices are only relayed by the battle server, so their
 /// values are the sender's word: a notice with a value that is not a number, a pose far outside any track, a time stamp
-/// from the future (which would shut out every later sample) or a speed no kart reaches is dropped whole, unknown key bits
-/// are cleared and a latency is kept within a plain range.
+/// from far in the future (which would shut out every later sample) or a speed no kart reaches is dropped whole, unknown
+/// key bits are cleared and a latency is kept within a plain range.
 /// </summary>
 public static class PeerNoticeBounds
 {
@@ -23,9 +23,10 @@ public static class PeerNoticeBounds
     /// <summary>The fastest a reported kart may spin, radians per second.</summary>
     public const float MaxSpin = 100f;
 
-    /// <summary>How far a sample's time stamp may run ahead of this client's race clock, seconds: both clocks are the
-    /// battle server's, so only the clock sync's jitter separates them.</summary>
-    public const float MaxTickLead = 1f;
+    /// <summary>How far a sample's time stamp may run ahead of this client's race clock, seconds. Both clocks follow the
+    /// battle server's, but a loaded machine's clock sync or a stalled frame can put them seconds apart, and such a
+    /// sample is still the kart's newest: the bound only keeps out time stamps no clock produces.</summary>
+    public const float MaxTickLead = 10f;
 
     /// <summary>The longest latency kept, milliseconds.</summary>
     public const int MaxLatency = 60_000;

@@ -18,8 +18,8 @@ public sealed class PeerNoticeBoundsTests
 
     [Theory]
     [InlineData(10f, 10f, true)]
-    [InlineData(10.99f, 10f, true)]
-    [InlineData(11.01f, 10f, false)]
+    [InlineData(19.9f, 10f, true)]
+    [InlineData(20.1f, 10f, false)]
     [InlineData(0f, 10f, true)]
     [InlineData(-0.01f, 10f, false)]
     [InlineData(float.NaN, 10f, false)]
