@@ -179,7 +179,7 @@ public sealed class TwoClientsScene(TwoClientsRace race) : IClassFixture<TwoClie
         }
     }
 
-    [Fact(Skip = "a kart destroyed by a hit stays at 0 points here while the server refilled it, until the respawn work restarts it")]
+    [Fact]
     public void Every_kart_ends_the_race_with_the_hit_points_the_server_kept()
     {
         foreach (var report in new[] { race.Chief, race.Other })

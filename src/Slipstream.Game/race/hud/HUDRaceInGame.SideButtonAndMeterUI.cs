@@ -65,10 +65,7 @@ public sealed partial class HUDRaceInGame
                 return;
             }
 
-            if (me.Driving.CurSpeedKPH <= _restartUseableSpeedLimit && !me.IsActiveState(ActorUser.eState.Restart))
-            {
-                me.EnterState(ActorUser.eState.Restart);
-            }
+            me.RequestRespawn(_restartUseableSpeedLimit);
         }
     }
 }
