@@ -30,6 +30,7 @@ public static class SampleContent
         PlateContent.Add(pack);
         FormSettingContent.Add(pack);
         SkillContent.Add(pack);
+        ItemContent.Add(pack);
         AddPopups(pack);
         AddHud(pack);
         AddSounds(pack);

@@ -98,6 +98,8 @@ public sealed partial class HUDRace : HUDBase, IRaceHud
             {
                 _userBuffFx!.SetActive(false);
             }
+
+            BindItems();
         }
         catch (Exception e)
         {
@@ -112,6 +114,7 @@ public sealed partial class HUDRace : HUDBase, IRaceHud
         KartNotify.RemoveObserver(this);
         SpectatorNotify.RemoveObserver(this);
         TournamentNotify.RemoveObserver(this);
+        UnbindItems();
         CloseAllHud();
         _hudActivateList.Clear();
     }
