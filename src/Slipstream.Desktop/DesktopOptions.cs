@@ -25,8 +25,22 @@ public sealed record DesktopOptions
     /// <summary>A development scene to open instead of the normal start.</summary>
     public string? Scene { get; init; }
 
+    /// <summary>The endpoints file of loopback servers another process runs (<c>ServerEndpointsFile</c>): local play
+    /// against them instead of servers of its own.</summary>
+    public string? ServersFile { get; init; }
+
+    /// <summary>A file the race report goes to: a JSON line per tenth of a second of race (<see cref="RaceReport"/>).</summary>
+    public string? RaceReportPath { get; init; }
+
+    /// <summary>How many times as fast as real time a headless run's clock goes (the local servers' too); 1 when null.</summary>
+    public double? TimeScale { get; init; }
+
+    /// <summary>The fastest clock a headless run takes: beyond it a frame covers too much race to drive well.</summary>
+    public const double MaxTimeScale = 50;
+
     public const string Usage = """
         usage: Slipstream [--local] [--headless] [--frames N] [--screenshot FILE] [--quick-race] [--lobby-road] [--scene NAME]
+                          [--servers FILE] [--race-report FILE] [--time-scale K]
           --local          start the loopback servers and play against them; with --headless the
                            start-up plays to the lobby as a first-time guest, each step printed, and
                            a failure ends the run with exit code 3 and its coded error
@@ -52,6 +66,15 @@ public sealed record DesktopOptions
                            message over a mock lobby (with --screenshot it saves them once they
                            have settled and quits); skill-hud shows the skill buttons' charge
                            rings over a skill hit overlay (local servers too)
+          --servers FILE   local play (implies --local) against loopback servers another process runs,
+                           whose addresses FILE holds (written by the test that started them); with
+                           --headless --quick-race the run ends once the race is over and the lobby is back
+          --race-report F  write a race report to F: a JSON line per tenth of a second of race time
+                           (each kart's index, position, lap, rank, hit points and state, and the
+                           packets sent and received since the line before, by id), then a last line
+                           with the packet totals and the player's career counts after the race
+          --time-scale K   with --headless: the clock runs K times as fast as real time (the local
+                           servers' too; give the servers of --servers the same scale)
         """;
 
     /// <summary>Reads the arguments; returns an error text for anything it does not understand.</summary>
@@ -111,6 +134,32 @@ public sealed record DesktopOptions
 
                     options = options with { Scene = scene };
                     break;
+                case "--servers":
+                    var servers = Next();
+                    if (string.IsNullOrEmpty(servers))
+                    {
+                        return (null, "--servers needs a file name");
+                    }
+
+                    options = options with { ServersFile = servers, Local = true };
+                    break;
+                case "--race-report":
+                    var report = Next();
+                    if (string.IsNullOrEmpty(report))
+                    {
+                        return (null, "--race-report needs a file name");
+                    }
+
+                    options = options with { RaceReportPath = report };
+                    break;
+                case "--time-scale":
+                    if (!double.TryParse(Next(), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var scale) || !(scale > 0) || scale > MaxTimeScale)
+                    {
+                        return (null, $"--time-scale needs a number above 0 and at most {MaxTimeScale}");
+                    }
+
+                    options = options with { TimeScale = scale };
+                    break;
                 case "-h" or "--help":
                     return (null, "");
                 default:
@@ -121,6 +170,11 @@ public sealed record DesktopOptions
         if (options.Headless && options.ScreenshotPath is not null)
         {
             return (null, "--screenshot needs a window; leave out --headless");
+        }
+
+        if (options.TimeScale is not null && !options.Headless)
+        {
+            return (null, "--time-scale needs --headless");
         }
 
         return (options, null);

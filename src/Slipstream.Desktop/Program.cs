@@ -30,13 +30,32 @@ if (install)
     Application.PersistentDataPath = Path.Combine(Path.GetTempPath(), $"slipstream-content-install-{Guid.NewGuid():N}");
 }
 
+// A headless run may go faster than real time: the game's clock and its local servers' run at the scale.
+var scaledClock = options.TimeScale is { } scale and not 1 ? new ScaledClock(scale) : null;
+
+// Against another process's servers the run starts none of its own.
+ServerEndpointsFile? remote = null;
+if (options.ServersFile is { } serversFile)
+{
+    try
+    {
+        remote = ServerEndpointsFile.Read(serversFile);
+    }
+    catch (InvalidDataException e)
+    {
+        Console.Error.WriteLine($"Slipstream: {e.Message}");
+        return 2;
+    }
+}
+
 // Local play keeps its accounts between runs; the game servers' clock runs a little ahead of the machine's,
 // as a real server's rarely agrees with the device, so the game's clock sync has something to follow.
-using var servers = options.Local || preview || install
+using var servers = (options.Local && remote is null) || preview || install
     ? LocalServerSet.Start(new LocalServerSetOptions
     {
         AccountStorePath = Path.Combine(Application.PersistentDataPath, Slipstream.LocalServers.Lobby.AccountStore.FileName),
         ServerTimeOffset = TimeSpan.FromSeconds(42),
+        Clock = scaledClock,
     })
     : null;
 if (servers is not null)
@@ -58,8 +77,15 @@ if (servers is not null)
     }
 }
 
+if (remote?.BaseTables is { } remoteTables)
+{
+    Slipstream.Game.App.SplashScene.BaseTablePackageFolder = remoteTables;
+}
+
 // The subsystems' links to each other, before anything of the game runs; local play points them at the loopback servers.
-using var game = GameWiring.Install(servers?.GameOptions);
+using var game = GameWiring.Install(remote is not null
+    ? new GameOptions { Local = remote.Endpoints, Store = new TestStore(Path.Combine(Application.PersistentDataPath, "test-store.json")) }
+    : servers?.GameOptions);
 
 string? catalog = null;
 if (preview && (servers?.Content is not { } content || (catalog = ContentFolders.FindCatalog(content.RootFolder)) is null))
@@ -96,16 +122,22 @@ void RegisterScenes()
 var firstScene = options.Scene ?? GameScenes.Splash;
 if (options.Headless)
 {
-    using var host = new HeadlessHost(new HeadlessHostOptions { DataPath = Application.PersistentDataPath });
+    // A scaled clock is the game's wall clock; the frames follow it, so game time and that clock agree.
+    using var host = new HeadlessHost(new HeadlessHostOptions
+    {
+        DataPath = Application.PersistentDataPath,
+        Clock = scaledClock is null ? null : new SteppedClock(scaledClock, static _ => { }),
+    });
     RegisterScenes();
+    var timeScale = scaledClock?.Scale ?? 1;
     var clock = System.Diagnostics.Stopwatch.StartNew();
     var pacer = new FramePacer();
     var last = clock.Elapsed;
 
     async Task Frame()
     {
-        // Paced to the target frame rate on a fixed schedule, so that real time and game time agree.
-        var wait = pacer.WaitAfterFrame(clock.Elapsed.TotalSeconds, HeadlessPacing.FrameInterval(Application.TargetFrameRate).TotalSeconds);
+        // Paced to the target frame rate on a fixed schedule, so that real time (scaled) and game time agree.
+        var wait = pacer.WaitAfterFrame(clock.Elapsed.TotalSeconds, HeadlessPacing.FrameInterval(Application.TargetFrameRate).TotalSeconds / timeScale);
         if (wait > 0)
         {
             await Task.Delay(TimeSpan.FromSeconds(wait));
@@ -113,9 +145,16 @@ if (options.Headless)
 
         // An unpaced frame can follow the last one within the clock's resolution; time still moves, as in the window.
         var now = clock.Elapsed;
-        host.Step(1, Math.Max((float)(now - last).TotalSeconds, 1e-4f));
+        host.Step(1, Math.Max((float)((now - last).TotalSeconds * timeScale), 1e-4f));
         last = now;
     }
+
+    if (options.QuickRace)
+    {
+        QuickRaceDriver.Start(null, static _ => { }, quitAfterRace: true);
+    }
+
+    var report = options.RaceReportPath is { } reportPath ? RaceReport.Start(reportPath) : null;
 
     // Against the local servers a headless run plays the game's own start-up to the lobby as a first-time guest,
     // printing each step; a start-up failure ends the run. The frames are counted from there.
@@ -146,6 +185,7 @@ if (options.Headless)
         frames++;
     }
 
+    report?.Close();
     return 0;
 }
 
@@ -171,6 +211,11 @@ using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.F
     if (options.QuickRace)
     {
         QuickRaceDriver.Start(options.AutoplayFolder, window.CaptureFrame);
+    }
+
+    if (options.RaceReportPath is { } windowReport)
+    {
+        RaceReport.Start(windowReport);
     }
 
     Slipstream.Engine.SceneManager.LoadScene(firstScene);

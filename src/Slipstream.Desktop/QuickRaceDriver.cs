@@ -35,6 +35,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
     private int _driftTries;
     private bool _pressDriftAgain;
     private bool _steeredLeft;
+    private bool _quitAfterRace;
 
     /// <summary>The speed the kart has gathered when the key test begins (km/h): a kart standing still does not turn.</summary>
     public const float MovingSpeed = 30f;
@@ -42,14 +43,16 @@ public sealed class QuickRaceDriver : MonoBehaviour
     /// <summary>How many times the drift key is pressed again when the kart did not drift (a wheel off the ground at the press).</summary>
     public const int DriftTries = 6;
 
-    /// <summary>Starts the driver; with <paramref name="folder"/> it tests the race keys and saves its picture there.</summary>
-    public static void Start(string? folder, Action<string> capture)
+    /// <summary>Starts the driver; with <paramref name="folder"/> it tests the race keys and saves its picture there; with
+    /// <paramref name="quitAfterRace"/> the program quits once the race is over and the lobby is back (a headless run).</summary>
+    public static void Start(string? folder, Action<string> capture, bool quitAfterRace = false)
     {
         var holder = new GameObject(nameof(QuickRaceDriver));
         DontDestroyOnLoad(holder);
         var driver = holder.AddComponent<QuickRaceDriver>();
         driver._folder = folder;
         driver._capture = capture;
+        driver._quitAfterRace = quitAfterRace;
         if (folder is not null)
         {
             Directory.CreateDirectory(folder);
@@ -91,6 +94,11 @@ public sealed class QuickRaceDriver : MonoBehaviour
         {
             _raced = false;
             Console.WriteLine("quick-race: back in the lobby");
+            if (_quitAfterRace)
+            {
+                Application.Quit();
+                return;
+            }
         }
 
         _stateTime += Time.UnscaledDeltaTime;

@@ -144,6 +144,8 @@ public sealed class LocalServerSet : IDisposable
             Matchmaking.MatchTime = matchTime;
         }
 
+        Matchmaking.WaitForPlayers = options.MatchPlayers;
+
         if (options.InProcessBattle)
         {
             var inProcess = new Game.Race.Flow.Room.InProcessBattleServer(options.Clock ?? TimeProvider.System, options.ServerTimeOffset, new Battle.AccountBook(Accounts!))

@@ -19,6 +19,10 @@ public sealed record LocalServerSetOptions
     /// <summary>How long matchmaking waits for more players; its own default when null (tests use 0).</summary>
     public TimeSpan? MatchTime { get; init; }
 
+    /// <summary>Matchmaking makes each room once this many players wait for it, and not before (tests racing several
+    /// game processes in one room); the match time decides when null.</summary>
+    public int? MatchPlayers { get; init; }
+
     /// <summary>Seeds matchmaking's draws (stage, computer racers, race rewards); a fresh seed per run when null.</summary>
     public int? MatchSeed { get; init; }
 

@@ -73,6 +73,9 @@ public static class GameWiring
         // The player model tells the lobby's content unlocks about the drivers and karts gained.
         game.Link<Player.IPlayerLinks>(new Player.LobbyPlayerLinks());
 
+        // The notices both servers send reach the lobby caches, the popups and analytics.
+        game.Link<Net.Handlers.ICommonHandlerLinks>(new AppCommonHandlerLinks());
+
         // The application root, its scene flow and popups take the network manager's and the services' calls.
         AppFlowLinks.Link(game);
 

@@ -44,6 +44,10 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
     /// <summary>Set by the caller of <see cref="Connect"/>; called with 0 once the connection is ready. The manager never clears it.</summary>
     public OnServerComplete? DelServerJoinComplete { get; set; }
 
+    /// <summary>Every packet record sent to a server, as it goes out (on the main thread); a headless run's race report
+    /// counts them.</summary>
+    public event Action<IPacket>? PacketSent;
+
     /// <summary>The login server's version, sent with the web login.</summary>
     public int LoginServerVersion { get; set; } = kLoginVersion;
 
@@ -84,6 +88,11 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
         var sent = Bindings.LocalBattle is { } local && (BattleC2S.ProtocolCode.Exists(id) || BattleC2C.ProtocolCode.Exists(id))
             ? SendLocal(local, packet)
             : TvsProxy.Send(packet);
+
+        if (sent)
+        {
+            PacketSent?.Invoke(packet);
+        }
 
         // Only a request that went out has an answer to lift the block; a refused one would leave the
         // screen blocked until some unrelated lobby packet happened to arrive. The answer is handled on this

@@ -37,6 +37,10 @@ public sealed class MatchmakingFeature
     /// <summary>How long the first request for a race waits for others before its room is made (0 in tests).</summary>
     public TimeSpan MatchTime { get; set; } = TimeSpan.FromSeconds(2);
 
+    /// <summary>A number of players each room waits for, however long it takes (two test clients racing each other); the
+    /// match time decides when null.</summary>
+    public int? WaitForPlayers { get; set; }
+
     /// <summary>Where a room opens instead of the battle stand-in (a battle server in the game's process); the stand-in when null.</summary>
     public Action<BattleRoomPlan>? OpenRoom { get; set; }
 
@@ -92,14 +96,14 @@ public sealed class MatchmakingFeature
             {
                 pending = new PendingRoom(race, request.RaceThemeSN);
                 _pending[race.SerialNo] = pending;
-                if (MatchTime > TimeSpan.Zero)
+                if (MatchTime > TimeSpan.Zero && WaitForPlayers is null)
                 {
                     pending.Timer = _lobby.Clock.CreateTimer(_ => Close(race.SerialNo), null, MatchTime, Timeout.InfiniteTimeSpan);
                 }
             }
 
             pending.Seats.Add(new Seat(connection, account!));
-            if (MatchTime <= TimeSpan.Zero || pending.Seats.Count >= SizeOf(race))
+            if (MatchmakingRules.IsRoomReady(pending.Seats.Count, SizeOf(race), MatchTime <= TimeSpan.Zero, WaitForPlayers))
             {
                 full = Take(race.SerialNo);
             }

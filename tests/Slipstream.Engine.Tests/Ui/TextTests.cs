@@ -88,6 +88,29 @@ public sealed class TextTests
         Assert.Equal(shown, new string(layout.Glyphs.Select(g => (char)g.Codepoint).ToArray()));
     }
 
+    [Theory]
+    [InlineData("<color=red>Bob</color>")]
+    [InlineData("a</color>b</size>")]
+    [InlineData("<lt>")]
+    [InlineData("<<b>>")]
+    [InlineData("plain 가나")]
+    public void Escaped_outside_text_shows_as_written_inside_markup_and_opens_no_tag(string name)
+    {
+        var layout = TextGenerator.Generate("<color=#00ff00>[" + RichText.Escape(name) + "]</color>x", Settings(), new Rect(0, 0, 4000, 100));
+
+        Assert.Equal("[" + name + "]x", new string(layout.Glyphs.Select(g => (char)g.Codepoint).ToArray()));
+        Assert.All(layout.Glyphs.SkipLast(1), g => Assert.Equal(new Color(0, 1, 0), g.Color));
+        Assert.Equal(Color.White, layout.Glyphs[^1].Color);
+    }
+
+    [Fact]
+    public void The_escape_is_shown_as_written_where_rich_text_is_off()
+    {
+        var layout = TextGenerator.Generate(RichText.Escape("<b>"), Settings(rich: false), new Rect(0, 0, 2000, 100));
+
+        Assert.Equal("<lt>b>", new string(layout.Glyphs.Select(g => (char)g.Codepoint).ToArray()));
+    }
+
     [Fact]
     public void A_layout_owes_nothing_to_the_text_set_before_it()
     {

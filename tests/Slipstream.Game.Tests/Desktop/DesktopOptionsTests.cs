@@ -12,8 +12,25 @@ public sealed class DesktopOptionsTests
         Assert.Equal(new DesktopOptions { Local = true, Frames = 5, ScreenshotPath = "a.png", Scene = "track-preview" }, options);
     }
 
+    [Fact]
+    public void Reads_the_options_of_a_process_racing_against_another_process_s_servers()
+    {
+        var (options, error) = DesktopOptions.Parse(["--headless", "--servers", "s.json", "--quick-race", "--race-report", "r.jsonl", "--time-scale", "2.5"]);
+        Assert.Null(error);
+        Assert.Equal(new DesktopOptions { Headless = true, Local = true, QuickRace = true, ServersFile = "s.json", RaceReportPath = "r.jsonl", TimeScale = 2.5 }, options);
+    }
+
     [Theory]
     [InlineData("--frames", "--frames")]
+    [InlineData("--servers", "--servers")]
+    [InlineData("--race-report", "--race-report")]
+    [InlineData("--time-scale", "--headless", "--time-scale")]
+    [InlineData("--time-scale", "--headless", "--time-scale", "0")]
+    [InlineData("--time-scale", "--headless", "--time-scale", "-2")]
+    [InlineData("--time-scale", "--headless", "--time-scale", "fast")]
+    [InlineData("--time-scale", "--headless", "--time-scale", "2,5")]
+    [InlineData("--time-scale", "--headless", "--time-scale", "51")]
+    [InlineData("--time-scale", "--time-scale", "2")]
     [InlineData("--frames", "--frames", "0")]
     [InlineData("--frames", "--frames", "-3")]
     [InlineData("--frames", "--frames", "x")]

@@ -18,7 +18,10 @@ public sealed class LoopbackWorld : IDisposable
 
     private static readonly string Sources = Path.Combine(AppContext.BaseDirectory, "SampleTables");
 
-    public LoopbackWorld(Func<LocalServerSetOptions, LocalServerSetOptions>? configure = null)
+    /// <param name="configure">Changes to the servers' options.</param>
+    /// <param name="editTables">Changes to a copy of the sample tables' readable sources (a folder of one file per
+    /// table) before they are built; the sample tables as they are when null.</param>
+    public LoopbackWorld(Func<LocalServerSetOptions, LocalServerSetOptions>? configure = null, Action<string>? editTables = null)
     {
         Root = Directory.CreateTempSubdirectory("slipstream-world-").FullName;
         ContentRoot = Path.Combine(Root, "content");
@@ -28,6 +31,15 @@ public sealed class LoopbackWorld : IDisposable
         if (ContentFolders.Find() is { } built)
         {
             CopyFolder(built, ContentRoot);
+        }
+
+        if (editTables is not null)
+        {
+            // Built over the copied content, whose table folder holds the unchanged tables.
+            var sources = Path.Combine(Root, "table-sources");
+            CopyFolder(Sources, sources);
+            editTables(sources);
+            TableSetBuilder.Build(sources, Path.Combine(ContentRoot, StatusServiceStandIn.TableFolder), DataTestHost.Settings);
         }
 
         var options = new LocalServerSetOptions

@@ -7,7 +7,8 @@ internal readonly record struct StyledChar(int Codepoint, int SourceIndex, Color
 
 /// <summary>
 /// Reads the markup of text widgets: &lt;color=#rrggbb&gt; (or #rrggbbaa, or a colour name), &lt;size=N&gt;, &lt;b&gt; and &lt;i&gt;
-/// (read and dropped: the faces have no bold or italic). A tag that is not well formed is shown as written.
+/// (read and dropped: the faces have no bold or italic), and &lt;lt&gt;, a literal "&lt;" (what <see cref="RichText.Escape"/>
+/// writes for one). A tag that is not well formed is shown as written.
 /// </summary>
 internal static class RichTextMarkup
 {
@@ -55,6 +56,13 @@ internal static class RichTextMarkup
         var i = 0;
         while (i < text.Length)
         {
+            if (richText && text.AsSpan(i).StartsWith(RichText.LessThan, StringComparison.Ordinal))
+            {
+                output.Add(new StyledChar('<', i, colors.Count > 0 ? colors.Peek() : null, sizes.Count > 0 ? sizes.Peek() : null));
+                i += RichText.LessThan.Length;
+                continue;
+            }
+
             if (richText && text[i] == '<' && TryTag(text, i, colors, sizes, ref bold, ref italic, out var length))
             {
                 i += length;

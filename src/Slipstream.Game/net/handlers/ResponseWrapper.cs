@@ -80,6 +80,10 @@ public sealed partial class ResponseWrapper
     /// <summary>Every handler in declaration order, stubs last.</summary>
     public IReadOnlyList<HandlerDeclaration> Handlers => _handlers;
 
+    /// <summary>Every received packet record, before its handler runs (on the main thread); a headless run's race report
+    /// counts them.</summary>
+    public event Action<IPacket>? PacketHandling;
+
     /// <summary>The record being handled, while a handler runs.</summary>
     public IPacket? CurrentPacket => _current;
 
@@ -192,6 +196,7 @@ public sealed partial class ResponseWrapper
         _current = packet;
         try
         {
+            PacketHandling?.Invoke(packet);
             handler(packet);
         }
         finally

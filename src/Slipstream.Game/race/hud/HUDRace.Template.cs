@@ -47,6 +47,7 @@ public sealed partial class HUDRace
         BuildInGameEffect(root, rect);
         hud._countdownUI = BuildCountdown(rect);
         hud._remainUI = BuildRemain(rect);
+        BuildReadouts(hud, rect);
 
         var coins = Group<HudGroupBase>(rect, "TarvelCoin", new Vector2(0f, 1f), new Vector2(90, -40), new Vector2(160, 56));
         hud._tarvelCoinRoot = coins;
@@ -58,6 +59,15 @@ public sealed partial class HUDRace
         DefaultControls.Place(reverse.RectTransform!, new Vector2(0.5f, 0.75f), Vector2.Zero, new Vector2(420, 90));
         PopupTemplateKit.KeyLabel(reverse.RectTransform!, "Text", "HUD_Reverse_1", 40, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420, 90));
         hud._reversePanel = reverse.GameObject;
+    }
+
+    /// <summary>The race's readouts: the lap counter and timer, the lap announcement, the skill banner and the rank list.</summary>
+    private static void BuildReadouts(HUDRace hud, RectTransform rect)
+    {
+        hud._ingameUI = HUDRaceInGame.Build(rect, AllModes);
+        HudLabCountRes.Build(rect, AllModes);
+        HUDSkillActivate.Build(rect, AllModes);
+        HUDRaceRank.Build(rect, AllModes);
     }
 
     /// <summary>The screen effects: the weather and spray under the HUD, and the chicken coop's feathers over the screen.</summary>

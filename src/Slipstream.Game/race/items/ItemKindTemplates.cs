@@ -20,7 +20,7 @@ public static class ItemKindTemplates
     /// <summary>The parts of a kind's item besides its hand and its start part.</summary>
     public static IReadOnlyList<Suffix> ItemParts(TrackItemType type) => type switch
     {
-        TrackItemType.Banana or TrackItemType.Pierrot_Bomb or TrackItemType.Snail or TrackItemType.LightningCloud
+        TrackItemType.Banana or TrackItemType.Pierrot_Bomb or TrackItemType.Snail or TrackItemType.LightningCloud or TrackItemType.Hammer
             or TrackItemType.Frypan or TrackItemType.Super_Shield or TrackItemType.Flapper or TrackItemType.Bowling_Ball
             or TrackItemType.Wooden_Horse or TrackItemType.Unicorn or TrackItemType.Rumble_Coffee or TrackItemType.Chicken_Coop
             or TrackItemType.Bubble or TrackItemType.Bubble_Wave => [Suffix._Loop],
@@ -53,6 +53,11 @@ public static class ItemKindTemplates
         if (type == TrackItemType.LightningCloud)
         {
             root.AddComponent<ItemLoopObject>();
+        }
+
+        if (ItemFlightTemplates.Actions(type).Contains(ItemActionStartComponent.ActionType.TeleportToAllEnemy))
+        {
+            ItemFlightTemplates.AddBlow(root);
         }
 
         Shape(root, 0.8f);
@@ -116,8 +121,7 @@ public static class ItemKindTemplates
         switch (type)
         {
             case TrackItemType.Frypan or TrackItemType.Super_Shield or TrackItemType.Flapper:
-                keep.AddComponent<ItemLoopObject>();
-                Shape(keep, 0.5f).Transform.LocalPosition = new Vector3(0f, 0.6f, 1.1f);
+                BuildRing(keep);
                 break;
             case TrackItemType.Bowling_Ball:
                 var flat = new GameObject("FlatKart");
@@ -143,6 +147,24 @@ public static class ItemKindTemplates
                 break;
         }
     }
+
+    /// <summary>Pans circling the kart: one per use left, laid out about the ring's root, which the loop object keeps even.</summary>
+    private static void BuildRing(GameObject keep)
+    {
+        var loop = keep.AddComponent<ItemLoopObject>();
+        var ring = new GameObject("Ring");
+        ring.Transform.SetParent(keep.Transform, false);
+        ring.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
+        var pan = Shape(keep, 0.5f);
+        pan.Name = "Pan";
+        pan.SetActive(false);
+        loop._actionList = [ItemLoopObject.ActionType.RotateAround];
+        loop.ActionRotateAround.RotObjRes = pan;
+        loop.ActionRotateAround.RotationRootTransform = ring.Transform;
+        loop.ActionRotateAround.DistanceFromCenter = RingRadius;
+    }
+
+    public const float RingRadius = 1.1f;
 
     private const string SpringHorseSeat = ItemEffectContainer.SpringHorseEffect.DUMMY_SHEET_POINT;
 

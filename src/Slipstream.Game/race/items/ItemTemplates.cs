@@ -10,8 +10,7 @@ namespace Slipstream.Game.Race.Items;
 
 /// <summary>
 /// The item templates, built in code over the meshes of the items bundle: the base item "TrackItems/TrackItem"; per
-/// item kind its hand part, its start part (a homing projectile for the chicken missile; a part that lives its row's
-/// duration for the kinds whose flights are not built yet), its common data, its effect container and the parts its
+/// item kind its hand part, its start part with its behaviours (<see cref="ItemFlightTemplates"/>), its common data, its effect container and the parts its
 /// effect leaves on a kart (<see cref="ItemKindTemplates"/>);
 /// the two item boxes "Track_AI/Pinata_Box" and "Track_AI/Pinata_Double"; and the effects the race effect table and
 /// the item data name. <see cref="PartAddresses"/> is the "trackitems" list the service settings ship.
@@ -29,34 +28,34 @@ public static class ItemTemplates
     /// <summary>Every item kind: asset name, kind, mesh, start-part suffix and its behaviours.</summary>
     public static readonly IReadOnlyList<ItemKind> Kinds =
     [
-        new("Frypan", TrackItemType.Frypan, "items/Shield.mesh", TrackItem.ItemSuffix._Attack, [ActionType.UpdateDuration]),
-        new("Booster", TrackItemType.Booster, "items/Booster.mesh", TrackItem.ItemSuffix._Attack, [ActionType.UpdateDuration]),
-        new("Chicken_Coop", TrackItemType.Chicken_Coop, "items/ItemBox.mesh", TrackItem.ItemSuffix._Projectile, [ActionType.UpdateDuration]),
-        new("Glove", TrackItemType.Glove, "items/Missile.mesh", TrackItem.ItemSuffix._Projectile, [ActionType.UpdateDuration]),
-        new("Bowling_Ball", TrackItemType.Bowling_Ball, "items/Shield.mesh", TrackItem.ItemSuffix._Projectile, [ActionType.UpdateDuration]),
-        new("Snail", TrackItemType.Snail, "items/Shield.mesh", TrackItem.ItemSuffix._Projectile, [ActionType.UpdateDuration]),
-        new("Hammer", TrackItemType.Hammer, "items/Missile.mesh", TrackItem.ItemSuffix._Attack, [ActionType.UpdateDuration]),
-        new("Wooden_Horse", TrackItemType.Wooden_Horse, "items/ItemBox.mesh", TrackItem.ItemSuffix._Projectile, [ActionType.UpdateDuration]),
-        new("Tarvel_Coin", TrackItemType.Tarvel_Coin, "items/ItemBox.mesh", TrackItem.ItemSuffix._Attack, [ActionType.UpdateDuration]),
-        new("Healing_Box", TrackItemType.Healing_Box, "items/ItemBox.mesh", TrackItem.ItemSuffix._Attack, [ActionType.UpdateDuration]),
-        new("Ice_Cube", TrackItemType.Ice_Cube, "items/ItemBox.mesh", TrackItem.ItemSuffix._Projectile, [ActionType.UpdateDuration]),
-        new("Banana", TrackItemType.Banana, "items/Booster.mesh", TrackItem.ItemSuffix._Install, [ActionType.UpdateDuration]),
-        new("Chicken_Missile", TrackItemType.Chicken_Missile, "items/Missile.mesh", TrackItem.ItemSuffix._Projectile, [ActionType.CheckTargetDistance, ActionType.MoveToTarget]),
-        new("Pierrot_Bomb", TrackItemType.Pierrot_Bomb, "items/ItemBox.mesh", TrackItem.ItemSuffix._Install, [ActionType.UpdateDuration]),
-        new("Potal", TrackItemType.Potal, "items/Shield.mesh", TrackItem.ItemSuffix._Attack, [ActionType.UpdateDuration]),
-        new("Super_Shield", TrackItemType.Super_Shield, "items/Shield.mesh", TrackItem.ItemSuffix._Attack, [ActionType.UpdateDuration]),
-        new("Super_Heal", TrackItemType.Super_Heal, "items/ItemBox.mesh", TrackItem.ItemSuffix._Attack, [ActionType.UpdateDuration]),
-        new("Unicorn", TrackItemType.Unicorn, "items/ItemBox.mesh", TrackItem.ItemSuffix._Projectile, [ActionType.UpdateDuration]),
-        new("Cookie_Meteor", TrackItemType.Cookie_Meteor, "items/ItemBox.mesh", TrackItem.ItemSuffix._Projectile, [ActionType.UpdateDuration]),
-        new("Cookie_Trap", TrackItemType.Cookie_Trap, "items/ItemBox.mesh", TrackItem.ItemSuffix._Install, [ActionType.UpdateDuration]),
-        new("Rumble_Coffee", TrackItemType.Rumble_Coffee, "items/ItemBox.mesh", TrackItem.ItemSuffix._Projectile, [ActionType.UpdateDuration]),
-        new("Ice_Ball_Trap", TrackItemType.Ice_Ball_Trap, "items/ItemBox.mesh", TrackItem.ItemSuffix._Install, [ActionType.UpdateDuration]),
-        new("Ice_Ball", TrackItemType.Ice_Ball, "items/ItemBox.mesh", TrackItem.ItemSuffix._Projectile, [ActionType.UpdateDuration]),
-        new("Bubble", TrackItemType.Bubble, "items/Shield.mesh", TrackItem.ItemSuffix._Projectile, [ActionType.UpdateDuration]),
-        new("Bubble_Wave", TrackItemType.Bubble_Wave, "items/Shield.mesh", TrackItem.ItemSuffix._Attack, [ActionType.UpdateDuration]),
-        new("Flapper", TrackItemType.Flapper, "items/Shield.mesh", TrackItem.ItemSuffix._Attack, [ActionType.UpdateDuration]),
-        new("SlothRocket", TrackItemType.SlothRocket, "items/Missile.mesh", TrackItem.ItemSuffix._Attack, [ActionType.UpdateDuration]),
-        new("LightningCloud", TrackItemType.LightningCloud, "items/ItemBox.mesh", TrackItem.ItemSuffix._Projectile, [ActionType.UpdateDuration]),
+        new("Frypan", TrackItemType.Frypan, "items/Shield.mesh", TrackItem.ItemSuffix._Attack, ItemFlightTemplates.Actions(TrackItemType.Frypan)),
+        new("Booster", TrackItemType.Booster, "items/Booster.mesh", TrackItem.ItemSuffix._Attack, ItemFlightTemplates.Actions(TrackItemType.Booster)),
+        new("Chicken_Coop", TrackItemType.Chicken_Coop, "items/ItemBox.mesh", TrackItem.ItemSuffix._Projectile, ItemFlightTemplates.Actions(TrackItemType.Chicken_Coop)),
+        new("Glove", TrackItemType.Glove, "items/Missile.mesh", TrackItem.ItemSuffix._Projectile, ItemFlightTemplates.Actions(TrackItemType.Glove)),
+        new("Bowling_Ball", TrackItemType.Bowling_Ball, "items/Shield.mesh", TrackItem.ItemSuffix._Projectile, ItemFlightTemplates.Actions(TrackItemType.Bowling_Ball)),
+        new("Snail", TrackItemType.Snail, "items/Shield.mesh", TrackItem.ItemSuffix._Projectile, ItemFlightTemplates.Actions(TrackItemType.Snail)),
+        new("Hammer", TrackItemType.Hammer, "items/Missile.mesh", TrackItem.ItemSuffix._Attack, ItemFlightTemplates.Actions(TrackItemType.Hammer)),
+        new("Wooden_Horse", TrackItemType.Wooden_Horse, "items/ItemBox.mesh", TrackItem.ItemSuffix._Projectile, ItemFlightTemplates.Actions(TrackItemType.Wooden_Horse)),
+        new("Tarvel_Coin", TrackItemType.Tarvel_Coin, "items/ItemBox.mesh", TrackItem.ItemSuffix._Attack, ItemFlightTemplates.Actions(TrackItemType.Tarvel_Coin)),
+        new("Healing_Box", TrackItemType.Healing_Box, "items/ItemBox.mesh", TrackItem.ItemSuffix._Attack, ItemFlightTemplates.Actions(TrackItemType.Healing_Box)),
+        new("Ice_Cube", TrackItemType.Ice_Cube, "items/ItemBox.mesh", TrackItem.ItemSuffix._Projectile, ItemFlightTemplates.Actions(TrackItemType.Ice_Cube)),
+        new("Banana", TrackItemType.Banana, "items/Booster.mesh", TrackItem.ItemSuffix._Install, ItemFlightTemplates.Actions(TrackItemType.Banana)),
+        new("Chicken_Missile", TrackItemType.Chicken_Missile, "items/Missile.mesh", TrackItem.ItemSuffix._Projectile, ItemFlightTemplates.Actions(TrackItemType.Chicken_Missile)),
+        new("Pierrot_Bomb", TrackItemType.Pierrot_Bomb, "items/ItemBox.mesh", TrackItem.ItemSuffix._Install, ItemFlightTemplates.Actions(TrackItemType.Pierrot_Bomb)),
+        new("Potal", TrackItemType.Potal, "items/Shield.mesh", TrackItem.ItemSuffix._Attack, ItemFlightTemplates.Actions(TrackItemType.Potal)),
+        new("Super_Shield", TrackItemType.Super_Shield, "items/Shield.mesh", TrackItem.ItemSuffix._Attack, ItemFlightTemplates.Actions(TrackItemType.Super_Shield)),
+        new("Super_Heal", TrackItemType.Super_Heal, "items/ItemBox.mesh", TrackItem.ItemSuffix._Attack, ItemFlightTemplates.Actions(TrackItemType.Super_Heal)),
+        new("Unicorn", TrackItemType.Unicorn, "items/ItemBox.mesh", TrackItem.ItemSuffix._Projectile, ItemFlightTemplates.Actions(TrackItemType.Unicorn)),
+        new("Cookie_Meteor", TrackItemType.Cookie_Meteor, "items/ItemBox.mesh", TrackItem.ItemSuffix._Projectile, ItemFlightTemplates.Actions(TrackItemType.Cookie_Meteor)),
+        new("Cookie_Trap", TrackItemType.Cookie_Trap, "items/ItemBox.mesh", TrackItem.ItemSuffix._Install, ItemFlightTemplates.Actions(TrackItemType.Cookie_Trap)),
+        new("Rumble_Coffee", TrackItemType.Rumble_Coffee, "items/ItemBox.mesh", TrackItem.ItemSuffix._Projectile, ItemFlightTemplates.Actions(TrackItemType.Rumble_Coffee)),
+        new("Ice_Ball_Trap", TrackItemType.Ice_Ball_Trap, "items/ItemBox.mesh", TrackItem.ItemSuffix._Install, ItemFlightTemplates.Actions(TrackItemType.Ice_Ball_Trap)),
+        new("Ice_Ball", TrackItemType.Ice_Ball, "items/ItemBox.mesh", TrackItem.ItemSuffix._Projectile, ItemFlightTemplates.Actions(TrackItemType.Ice_Ball)),
+        new("Bubble", TrackItemType.Bubble, "items/Shield.mesh", TrackItem.ItemSuffix._Projectile, ItemFlightTemplates.Actions(TrackItemType.Bubble)),
+        new("Bubble_Wave", TrackItemType.Bubble_Wave, "items/Shield.mesh", TrackItem.ItemSuffix._Attack, ItemFlightTemplates.Actions(TrackItemType.Bubble_Wave)),
+        new("Flapper", TrackItemType.Flapper, "items/Shield.mesh", TrackItem.ItemSuffix._Attack, ItemFlightTemplates.Actions(TrackItemType.Flapper)),
+        new("SlothRocket", TrackItemType.SlothRocket, "items/Missile.mesh", TrackItem.ItemSuffix._Attack, ItemFlightTemplates.Actions(TrackItemType.SlothRocket)),
+        new("LightningCloud", TrackItemType.LightningCloud, "items/ItemBox.mesh", TrackItem.ItemSuffix._Projectile, ItemFlightTemplates.Actions(TrackItemType.LightningCloud)),
     ];
 
     /// <summary>The item boxes: prefab name and colour.</summary>
@@ -143,20 +142,7 @@ public static class ItemTemplates
         Model(root, kind.Mesh, 0.6f).Layer = Global.LAYER_ITEM;
     }
 
-    private static void BuildStart(GameObject root, ItemKind kind)
-    {
-        root.Layer = Global.LAYER_ITEM;
-        root.Tag = Global.TAG_ITEM_PROJECTILE;
-        var start = root.AddComponent<ItemActionStartComponent>();
-        start._actionList = [.. kind.Actions];
-        start._invisibleOnCollision = kind.Type == TrackItemType.Chicken_Missile;
-        start._destroyFxName = kind.Type == TrackItemType.Chicken_Missile ? "FX_Missile_Boom" : "";
-        start.ActionMoveToTarget.MoveSpeed = 1.2f;
-        var collider = root.AddComponent<SphereCollider>();
-        collider.IsTrigger = true;
-        collider.Radius = 0.6f;
-        Model(root, kind.Mesh, 1f).Layer = Global.LAYER_ITEM;
-    }
+    private static void BuildStart(GameObject root, ItemKind kind) => ItemFlightTemplates.BuildStart(root, kind);
 
     private static void BuildCommonData(GameObject root, ItemKind kind)
     {

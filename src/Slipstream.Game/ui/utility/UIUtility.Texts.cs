@@ -173,6 +173,8 @@ public static partial class UIUtility
         return state + 1 == totalRound ? L10N(TOURNAMENT_FINAL_ROUND) : string.Format(CultureInfo.InvariantCulture, "{0} {1}", state + 1, L10N(TOURNAMENT_ROUND));
     }
 
+    /// <summary>A club tag in the clubs' colour for a rich-text label; the tag itself (a player's choice) is escaped,
+    /// so markup in it is shown as written.</summary>
     public static string GetClubTagFormat(string? clubTag, bool withBracket)
     {
         if (string.IsNullOrEmpty(clubTag))
@@ -180,7 +182,8 @@ public static partial class UIUtility
             return "";
         }
 
-        return withBracket ? "<color=#ffb300>[" + clubTag + "]</color>" : "<color=#ffb300>" + clubTag + "</color>";
+        var tag = RichText.Escape(clubTag);
+        return withBracket ? "<color=#ffb300>[" + tag + "]</color>" : "<color=#ffb300>" + tag + "</color>";
     }
 
     public static string? GetClubMemberGradeString(ClubMemberGrade grade) => grade switch

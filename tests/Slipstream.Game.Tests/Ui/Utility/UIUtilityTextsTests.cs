@@ -84,6 +84,7 @@ public sealed class UIUtilityTextsTests : IDisposable
     {
         Assert.Equal("<color=#ffb300>[MOX]</color>", UIUtility.GetClubTagFormat("MOX", true));
         Assert.Equal("", UIUtility.GetClubTagFormat("", true));
+        Assert.Equal("<color=#ffb300><lt>/color><lt>b></color>", UIUtility.GetClubTagFormat("</color><b>", false));
         Assert.Equal("Club_MemberGrade_Master", UIUtility.GetClubMemberGradeString(ClubMemberGrade.Owner));
         Assert.Null(UIUtility.GetClubMemberGradeString((ClubMemberGrade)5));
         Assert.Equal(["01", "06", "06", "11", "16", "21"], new[] { 5, 6, 10, 11, 16, 21 }.Select(UIUtility.ClubGradeSuffix));

@@ -29,4 +29,18 @@ public partial class ClubBoardListViewItem
 
     [Key(7)]
     public long AccountSN { get; set; }
+
+    /// <summary>Takes every field of the source (a board item edited on the server).</summary>
+    public void Copy(ClubBoardListViewItem source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        SN = source.SN;
+        ProfileType = source.ProfileType;
+        ProfileImg = source.ProfileImg;
+        Name = source.Name;
+        Message = source.Message;
+        RegDate = source.RegDate;
+        Notice = source.Notice;
+        AccountSN = source.AccountSN;
+    }
 }

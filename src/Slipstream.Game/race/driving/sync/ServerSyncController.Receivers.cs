@@ -1,3 +1,4 @@
+using Slipstream.Game.Core;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
@@ -8,16 +9,17 @@ namespace Slipstream.Game.Race.Driving.Sync;
 /// <summary>What the server and the other clients report about the kart, through the message handlers.</summary>
 public sealed partial class ServerSyncController
 {
-    /// <summary>A peer's input keys: for a kart simulated elsewhere only.</summary>
+    /// <summary>A peer's input keys: for a kart simulated elsewhere only; unknown bits are cleared.</summary>
     public void SetNotifyInputState(byte key)
     {
         if (!_owner.IsLocalSimulation)
         {
-            SetInputState(key);
+            SetInputState(PeerNoticeBounds.Key(key));
         }
     }
 
-    /// <summary>A peer's position notice: the keys at once; the samples only while karts drive and only when newer.</summary>
+    /// <summary>A peer's position notice: the keys at once; the samples only while karts drive and only when newer. A
+    /// notice whose time or pose is out of bounds is dropped whole (see <see cref="PeerNoticeBounds"/>).</summary>
     public void SetNotifyPosition(byte key, float time, Vector3? position, Vector3? velocity, Vector3? angular, Vector3? angularVelocity)
     {
         if (_owner.IsLocalSimulation)
@@ -25,17 +27,30 @@ public sealed partial class ServerSyncController
             return;
         }
 
-        SetInputState(key);
+        var at = WireVectors.ToEngineVector(position ?? new());
+        var speed = WireVectors.ToEngineVector(velocity ?? new());
+        var angles = WireVectors.ToEngineVector(angular ?? new());
+        var spin = WireVectors.ToEngineVector(angularVelocity ?? new());
+        if (!PeerNoticeBounds.IsTick(time, RaceStorage.ServerSyncTime) || !PeerNoticeBounds.IsPosition(at) || !PeerNoticeBounds.IsVelocity(speed)
+            || !PeerNoticeBounds.IsFinite(angles) || !PeerNoticeBounds.IsSpin(spin))
+        {
+            Debug.LogWarning($"[ServerSyncController] drops a position notice of user {_owner.UserIndex} out of bounds (tick {time})");
+            return;
+        }
+
+        SetInputState(PeerNoticeBounds.Key(key));
         if (!RaceContext.Current.Manager.IsDriving || time <= CurSyncPosition.SendTime)
         {
             return;
         }
 
-        CurSyncPosition.Set(time, WireVectors.ToEngineVector(position ?? new()), WireVectors.ToEngineVector(velocity ?? new()));
-        CurSyncRotation.Set(time, WireVectors.ToEngineVector(angular ?? new()), WireVectors.ToEngineVector(angularVelocity ?? new()));
+        CurSyncPosition.Set(time, at, speed);
+        CurSyncRotation.Set(time, angles, spin);
+        KeepLastPose(at, CurSyncRotation.Angular);
     }
 
-    /// <summary>A respawn confirmed for a kart simulated elsewhere: a sample at time 0 (so the next one replaces it).</summary>
+    /// <summary>A respawn confirmed for a kart simulated elsewhere: a sample at time 0 (so the next one replaces it),
+    /// looking along the respawn direction with the world's up. A pose out of bounds stores nothing.</summary>
     public void SetNotifyResetPosition(Vector3? position, Vector3? forward)
     {
         if (_owner.IsLocalSimulation)
@@ -43,15 +58,24 @@ public sealed partial class ServerSyncController
             return;
         }
 
+        var at = WireVectors.ToEngineVector(position ?? new());
         var direction = WireVectors.ToEngineVector(forward ?? new());
-        var rotation = direction.LengthSquared() > 1e-10f ? QuaternionMath.LookRotation(EngineVector.Normalize(direction), EngineVector.UnitY).ToEuler() : EngineVector.Zero;
-        CurSyncPosition.Set(0f, WireVectors.ToEngineVector(position ?? new()), EngineVector.Zero);
+        if (!PeerNoticeBounds.IsPosition(at) || !PeerNoticeBounds.IsFinite(direction))
+        {
+            Debug.LogWarning($"[ServerSyncController] drops a respawn of user {_owner.UserIndex} out of bounds");
+            return;
+        }
+
+        var rotation = QuaternionMath.LookRotation(direction, EngineVector.UnitY);
+        CurSyncPosition.Set(0f, at, EngineVector.Zero);
         CurSyncRotation.Set(0f, rotation, EngineVector.Zero);
+        KeepLastPose(at, rotation);
     }
 
     /// <summary>A latency the server or a peer reported for the kart.</summary>
     public void SetNotifyNetworkLatency(int latency)
     {
+        latency = PeerNoticeBounds.Latency(latency);
         _owner.Driving.CurLatency = latency;
         _owner.UpdateNetworkLatency?.Invoke(latency);
     }
@@ -76,53 +100,4 @@ public sealed partial class ServerSyncController
     public static InputType SetInputType(InputType inInput, InputType type, bool isActive) => isActive ? inInput | type : inInput & ~type;
 
     public static bool GetInputType(InputType inInput, InputType type) => (inInput & type) != 0;
-
-    /// <summary>A position sample of a kart simulated elsewhere.</summary>
-    public sealed class SyncPosition
-    {
-        public bool IsEmpty { get; set; } = true;
-
-        public bool IsInterpolated { get; set; }
-
-        /// <summary>The sender's race clock when it was taken; 0 for a respawn.</summary>
-        public float SendTime { get; private set; }
-
-        public EngineVector Position { get; private set; }
-
-        public EngineVector Velocity { get; private set; }
-
-        internal void Set(float time, EngineVector position, EngineVector velocity)
-        {
-            IsEmpty = false;
-            IsInterpolated = false;
-            SendTime = time;
-            Position = position;
-            Velocity = velocity;
-        }
-    }
-
-    /// <summary>A rotation sample of a kart simulated elsewhere.</summary>
-    public sealed class SyncRotation
-    {
-        public bool IsEmpty { get; set; } = true;
-
-        public bool IsInterpolated { get; set; }
-
-        public float SendTime { get; private set; }
-
-        /// <summary>The sender's Euler angles in degrees.</summary>
-        public EngineVector Angles { get; private set; }
-
-        /// <summary>Radians per second.</summary>
-        public EngineVector AngularVelocity { get; private set; }
-
-        internal void Set(float time, EngineVector angles, EngineVector angularVelocity)
-        {
-            IsEmpty = false;
-            IsInterpolated = false;
-            SendTime = time;
-            Angles = angles;
-            AngularVelocity = angularVelocity;
-        }
-    }
 }

@@ -11,7 +11,7 @@ namespace Slipstream.Game.Race.Driving.Sync;
 /// The one builder of a kart's race packets and the receiver of what the server and the other clients report about
 /// it. Senders act only for karts this client simulates and never in a replay; motion receivers act only for karts
 /// another client simulates, and keep the newest position and rotation sample (the smoothing that moves the kart
-/// toward them is not built: a remote kart is placed by the samples' consumer).
+/// toward them is <see cref="ComponentSync"/>'s).
 /// </summary>
 public sealed partial class ServerSyncController
 {
@@ -30,12 +30,19 @@ public sealed partial class ServerSyncController
     /// <summary>The newest rotation sample of a kart simulated elsewhere.</summary>
     public SyncRotation CurSyncRotation { get; private set; } = new();
 
-    /// <summary>Drops the position and rotation samples received for the kart.</summary>
+    /// <summary>The pose of the newest sample stored for the kart (kept after the sample is applied), if any: where a kart
+    /// simulated elsewhere respawns when its respawn came without a pose of its own.</summary>
+    public (System.Numerics.Vector3 Position, System.Numerics.Quaternion Rotation)? LastSyncedPose { get; private set; }
+
+    /// <summary>Drops the position and rotation samples received for the kart, and the last synced pose.</summary>
     public void Clear()
     {
         CurSyncPosition = new SyncPosition();
         CurSyncRotation = new SyncRotation();
+        LastSyncedPose = null;
     }
+
+    private void KeepLastPose(System.Numerics.Vector3 position, System.Numerics.Quaternion rotation) => LastSyncedPose = (position, rotation);
 
     /// <summary>The kart's pose, keys and latency to the other clients (every 0.1 s while it races).</summary>
     public void SendRequestPosition()

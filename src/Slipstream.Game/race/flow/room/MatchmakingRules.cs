@@ -14,6 +14,9 @@ namespace Slipstream.Game.Race.Flow.Room;
 /// row of the pool's <c>AIIDPool</c>, a driver, kart and level drawn from its driver, kart and level pools,
 /// all weighted by <c>Rate</c>. The race rewards are <c>AppearCount</c> different rows of the race's
 /// <c>RaceRewardPool</c>. Every draw comes from the one random source, so a seed gives one room.
+/// A room is made once the match time has passed since the first request for the race, or at once when the
+/// room is full; a server told to wait for a number of players (two test clients racing each other) makes it
+/// as soon as that many wait, and not before, whatever the match time (<see cref="IsRoomReady"/>).
 /// </summary>
 public static class MatchmakingRules
 {
@@ -38,6 +41,11 @@ public static class MatchmakingRules
 
         return new BattleRoomPlan(roomId, race, stage, raceThemeSN, matchType, createdUtc, racers, RaceRewardsOf(race, random));
     }
+
+    /// <summary>Whether the players waiting for a race make a room now: <paramref name="waitFor"/> of them when the
+    /// server waits for a number of players, else a full room or the match time over.</summary>
+    public static bool IsRoomReady(int waiting, int roomSize, bool matchTimeOver, int? waitFor = null) =>
+        waitFor is { } wanted ? waiting >= Math.Max(1, Math.Min(wanted, roomSize)) : waiting >= roomSize || matchTimeOver;
 
     /// <summary>A player's racer record from the account: the selected kart with its looks and kits, the driver.</summary>
     public static BattleUserInfo PlayerRacer(UserInfo player, byte userIndex)

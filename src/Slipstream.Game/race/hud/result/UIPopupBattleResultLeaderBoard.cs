@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Slipstream.Engine.Ui;
 using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Race.Hud.Result;
@@ -14,7 +15,7 @@ public sealed class UIPopupBattleResultLeaderBoard : UIPopupBattleResultBase
         {
             var result = actor.ResultInfo;
             var time = result is { LapTime: > 0 } ? TimeSpan.FromTicks(result.LapTime).ToString(@"m\:ss\.ff", CultureInfo.InvariantCulture) : "--:--.--";
-            text.Append(CultureInfo.InvariantCulture, $"{result?.Rank ?? 0}. {actor.UserInfo.NickName}  {time}{(actor.IsMe ? "  <" : "")}\n");
+            text.Append(CultureInfo.InvariantCulture, $"{result?.Rank ?? 0}. {RichText.Escape(actor.UserInfo.NickName)}  {time}{(actor.IsMe ? "  <" : "")}\n");
         }
 
         return text.ToString();

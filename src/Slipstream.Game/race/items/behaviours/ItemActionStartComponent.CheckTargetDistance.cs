@@ -10,6 +10,7 @@ public sealed partial class ItemActionStartComponent
     /// point 60 m ahead of the owner and 3 m up (chosen on entry for a use without targets). The first measurement is kept
     /// as the total.
     /// </summary>
+    [Serializable]
     public sealed class CheckTargetDistance : StartActionBase
     {
         public const float DummyAhead = 60f;

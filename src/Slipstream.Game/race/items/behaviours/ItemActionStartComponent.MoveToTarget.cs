@@ -14,6 +14,7 @@ public sealed partial class ItemActionStartComponent
     /// progress passes 1, where it hits. Without a target it flies to the aim point ahead, pulls up and away and counts
     /// as a miss. A client that learns of the use late starts further along by the time that has passed.
     /// </summary>
+    [Serializable]
     public sealed class MoveToTarget : StartActionBase
     {
         public const float SPEED_BOOST_TIME = 0.2f;

@@ -3,6 +3,7 @@ namespace Slipstream.Game.Race.Items;
 public sealed partial class ItemActionStartComponent
 {
     /// <summary>The lifetime: the part vanishes once it has lived longer than its (kit-adjusted) lifetime plus <see cref="DelayTime"/>.</summary>
+    [Serializable]
     public sealed class UpdateDuration : StartActionBase
     {
         public float DelayTime;

@@ -34,8 +34,28 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
     public string _destroyFxName = "";
 
     public MoveToTarget ActionMoveToTarget = new();
+    public MoveToTargetWithRotate ActionMoveRotate = new();
+    public MoveToForward ActionMoveToForward = new();
     public CheckTargetDistance ActionCheckTargetDistance = new();
+    public Roll ActionRoll = new();
+    public TeleportToAllEnemy ActionTeleportToEnemy = new();
+    public ActiveMySelf ActionActiveMySelf = new();
+    public ActiveTarget ActionActiveTarget = new();
+    public Install ActionInstall = new();
+    public InstallToMe ActionInstallToMe = new();
+    public RotateAround ActionRotateAround = new();
+    public TeleportToTarget ActionTeleportToTarget = new();
+    public InstallInSomePoint ActionInstalledInSomePoint = new();
+    public MoveAfterInstall ActionMoveAfterInstall = new();
     public UpdateDuration ActionUpdateDuration = new();
+    public MoveToTargetFollowWaypoint ActionMoveWaypoint = new();
+    public ActiveWithStart ActionActiveWithStart = new();
+    public AttackTargetAroundForSkill ActionAttackTargetAroundForSkill = new();
+    public Drop ActionDrop = new();
+    public AttackAround ActionAttackAround = new();
+    public PlayAnimation ActionPlayAnimation = new();
+    public DetectTargetApplyingItem ActionDetectTargetApplyingItem = new();
+    public TeamTypeObjects ActionTeamTypeObjects = new();
 
     private readonly Dictionary<ActionType, StartActionBase> _projectileActionDic = [];
     private readonly List<ItemEffectContainer> _effectList = [];
@@ -52,7 +72,7 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
     private string _loopAudioName = "";
     private bool _hasServerData;
 
-    /// <summary>The behaviours an item part can list; those not built yet run a behaviour that does nothing.</summary>
+    /// <summary>The behaviours an item part can list.</summary>
     public enum ActionType
     {
         None = 0,
@@ -136,12 +156,32 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
 
     public Rigidbody? Body => _rigidbody;
 
-    /// <summary>The behaviour of a value; a plain one that does nothing for None, MAX and the values not built yet.</summary>
+    /// <summary>The behaviour of a value; a plain one that does nothing for None, MAX and any value outside the list.</summary>
     public StartActionBase GetAction(ActionType type) => type switch
     {
         ActionType.MoveToTarget => ActionMoveToTarget,
+        ActionType.MoveToTargetWithRotation => ActionMoveRotate,
         ActionType.CheckTargetDistance => ActionCheckTargetDistance,
+        ActionType.Roll => ActionRoll,
+        ActionType.TeleportToAllEnemy => ActionTeleportToEnemy,
+        ActionType.TeleportToTarget => ActionTeleportToTarget,
+        ActionType.ActiveMySelf => ActionActiveMySelf,
+        ActionType.Install => ActionInstall,
+        ActionType.RotateAround => ActionRotateAround,
+        ActionType.InstalledInSomePoint => ActionInstalledInSomePoint,
+        ActionType.MoveAfterInstall => ActionMoveAfterInstall,
         ActionType.UpdateDuration => ActionUpdateDuration,
+        ActionType.MoveToTargetFollowWaypoint => ActionMoveWaypoint,
+        ActionType.ActiveWithStart => ActionActiveWithStart,
+        ActionType.AttackTargetAroundForSkill => ActionAttackTargetAroundForSkill,
+        ActionType.ActiveTarget => ActionActiveTarget,
+        ActionType.Drop => ActionDrop,
+        ActionType.AttackAround => ActionAttackAround,
+        ActionType.MoveToForward => ActionMoveToForward,
+        ActionType.PlayAnimation => ActionPlayAnimation,
+        ActionType.InstallToMe => ActionInstallToMe,
+        ActionType.DetectTargetApplyingItem => ActionDetectTargetApplyingItem,
+        ActionType.TeamTypeObjects => ActionTeamTypeObjects,
         _ => new StartActionBase(),
     };
 
@@ -452,6 +492,7 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
     }
 
     /// <summary>Base of the behaviours of a start part; every operation does nothing unless a behaviour overrides it.</summary>
+    [Serializable]
     public class StartActionBase
     {
         protected ItemActionStartComponent? _parent;

@@ -76,7 +76,7 @@ public sealed partial class ItemEffectContainer
 
             if (_loopObj is not null && Anchor(HitFXData?.HitObjectDummyPos ?? PositionType.NONE) is { } anchor)
             {
-                _loopObj.Enter(_attacker ?? owner, anchor, owner);
+                _loopObj.Enter(_attacker ?? owner, anchor, owner, _isInfinity ? -1 : _remainCount);
             }
 
             if ((TrackItemType)(Row?.ItemType ?? 0) == TrackItemType.Super_Shield)
@@ -115,6 +115,11 @@ public sealed partial class ItemEffectContainer
             if (!_isInfinity)
             {
                 _remainCount--;
+                if (_loopObj is { } pans && pans.HasAction(ItemLoopObject.ActionType.RotateAround))
+                {
+                    pans.ActionRotateAround.UpdateRemainObj(_remainCount);
+                }
+
                 if (_remainCount <= 0)
                 {
                     _owner?.ItemEffectController?.DisapplyBuffItem(_parent?.curItemType ?? TrackItemType.Frypan);

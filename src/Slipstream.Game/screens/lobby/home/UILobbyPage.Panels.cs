@@ -94,7 +94,7 @@ public sealed partial class UILobbyPage
         public void Refresh()
         {
             var info = UserData.Instance.UserInfo;
-            SetText(_nickName, info?.NickName ?? "");
+            SetText(_nickName, RichText.Escape(info?.NickName));
             SetText(_level, "Lv." + (info?.Level ?? 0).ToString(CultureInfo.InvariantCulture));
             SetText(_star, (info?.Star ?? 0).ToString(CultureInfo.InvariantCulture));
         }

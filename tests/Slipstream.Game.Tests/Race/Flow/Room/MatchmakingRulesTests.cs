@@ -35,6 +35,19 @@ public sealed class MatchmakingRulesTests : IDisposable
 
     public void Dispose() => _data.Dispose();
 
+    [Theory]
+    [InlineData(1, 8, false, null, false)]
+    [InlineData(1, 8, true, null, true)]
+    [InlineData(8, 8, false, null, true)]
+    [InlineData(1, 8, true, 2, false)]
+    [InlineData(2, 8, false, 2, true)]
+    [InlineData(3, 8, false, 2, true)]
+    [InlineData(4, 4, false, 6, true)]
+    [InlineData(1, 8, false, 0, true)]
+    public void A_room_is_made_when_full_or_after_the_match_time_unless_the_server_waits_for_a_number_of_players(
+        int waiting, int roomSize, bool matchTimeOver, int? waitFor, bool ready) =>
+        Assert.Equal(ready, MatchmakingRules.IsRoomReady(waiting, roomSize, matchTimeOver, waitFor));
+
     [Fact]
     public void A_room_holds_the_match_types_count_with_the_players_first_and_different_computer_racers_after()
     {

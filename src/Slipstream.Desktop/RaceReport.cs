@@ -1,0 +1,244 @@
+using System.Text.Json;
+using Slipstream.Game.Net;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records;
+using Slipstream.Game.Protocol.Records.Battle;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Flow;
+
+namespace Slipstream.Desktop;
+
+/// <summary>
+/// What a headless run saw of its races, for tests that race several game processes in one room and compare them: one
+/// JSON line (<see cref="RaceReportTick"/>) per tenth of a second of race time by the battle server's clock, with every
+/// kart's index, position, lap, rank, hit points and state and the packets sent and received since the line before
+/// (by id, and the kart positions by kart); when the run ends, one <see cref="RaceReportSummary"/> line with the packet totals and the player's career
+/// counts. A run that races more than once writes on (the race clock starts again).
+/// </summary>
+public sealed class RaceReport : MonoBehaviour
+{
+    /// <summary>The report's ticks per second of race time.</summary>
+    public const int TicksPerSecond = 10;
+
+    /// <summary>The career counts the summary gives.</summary>
+    public static readonly CareerStatType[] CareerCounts =
+    [
+        CareerStatType.RacesPlayed, CareerStatType.WinCount, CareerStatType.NumberOf1stPosition, CareerStatType.RacedDistance,
+    ];
+
+    private static readonly JsonSerializerOptions Json = new() { WriteIndented = false };
+
+    private readonly Dictionary<int, int> _sent = [];
+    private readonly Dictionary<int, int> _received = [];
+    private readonly Dictionary<int, int> _sentTotal = [];
+    private readonly Dictionary<int, int> _receivedTotal = [];
+    private readonly Dictionary<int, int> _sentPositions = [];
+    private readonly Dictionary<int, int> _receivedPositions = [];
+    private StreamWriter? _writer;
+    private NetworkManager? _network;
+    private int _lastTick = -1;
+    private float _lastClock = float.NegativeInfinity;
+    private bool _closed;
+
+    /// <summary>Starts a report into <paramref name="path"/> (replacing the file) that lives across scene changes.</summary>
+    public static RaceReport Start(string path)
+    {
+        var holder = new GameObject(nameof(RaceReport));
+        DontDestroyOnLoad(holder);
+        var report = holder.AddComponent<RaceReport>();
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        report._writer = new StreamWriter(path, append: false) { AutoFlush = false };
+        return report;
+    }
+
+    /// <summary>Writes the summary line and closes the file; later calls do nothing.</summary>
+    public void Close()
+    {
+        if (_closed || _writer is null)
+        {
+            return;
+        }
+
+        _closed = true;
+        Write(new RaceReportSummary { Sent = Keyed(_sentTotal), Received = Keyed(_receivedTotal), Career = Career() });
+        _writer.Dispose();
+        _writer = null;
+        Detach();
+    }
+
+    protected override void Update()
+    {
+        if (_closed)
+        {
+            return;
+        }
+
+        Attach();
+        var race = RaceManager.GetInstance;
+        if (race is null || race.StateType == RaceState.MAX || RaceStorage.UserDic.Count == 0)
+        {
+            return;
+        }
+
+        var clock = RaceStorage.ServerSyncTime;
+        if (clock < _lastClock)
+        {
+            // A new race: its clock starts again from its own battle entry.
+            _lastTick = -1;
+        }
+
+        _lastClock = clock;
+        var tick = (int)MathF.Floor(clock * TicksPerSecond);
+        if (tick <= _lastTick)
+        {
+            return;
+        }
+
+        _lastTick = tick;
+        Write(Sample(tick, race.StateType));
+        _sent.Clear();
+        _received.Clear();
+        _sentPositions.Clear();
+        _receivedPositions.Clear();
+    }
+
+    protected override void OnDestroy()
+    {
+        Close();
+        base.OnDestroy();
+    }
+
+    private static Dictionary<string, long> Career() => UserData.Instance.UserInfo is null
+        ? []
+        : CareerCounts.ToDictionary(t => t.ToString(), t => UserData.Instance.Career.GetCareer(t, 0, -1).Value);
+
+    private static RaceReportTick Sample(int tick, RaceState state)
+    {
+        var karts = new List<RaceReportKart>(RaceStorage.UserDic.Count);
+        foreach (var (index, kart) in RaceStorage.UserDic.OrderBy(k => k.Key))
+        {
+            if (!kart)
+            {
+                continue;
+            }
+
+            var position = kart.Transform.Position;
+            karts.Add(new RaceReportKart
+            {
+                Index = index,
+                X = Round(position.X),
+                Y = Round(position.Y),
+                Z = Round(position.Z),
+                Lap = kart.Driving.CurLaps,
+                Rank = kart.Driving.CurRank,
+                HP = kart.Driving.CurHP,
+                State = kart.CurStateType.ToString(),
+                Finished = kart.IsFinish,
+                Kind = kart.UserInfo.PlayerType.ToString(),
+            });
+        }
+
+        return new RaceReportTick
+        {
+            Tick = tick,
+            Time = RaceStorage.ServerSyncTime,
+            Race = state.ToString(),
+            Me = RaceStorage.Me is { } me && me ? me.UserIndex : -1,
+            MyPeer = RaceStorage.MyInfo.MyHostID,
+            Chief = RaceStorage.RoomInfo.RoomChiefID,
+            Karts = karts,
+            Career = state == RaceState.ENDING ? Career() : null,
+        };
+    }
+
+    private void Write(RaceReportLine line)
+    {
+        if (_writer is null)
+        {
+            return;
+        }
+
+        if (line is RaceReportTick tick)
+        {
+            tick.Sent = Keyed(_sent);
+            tick.Received = Keyed(_received);
+            tick.SentPositions = Keyed(_sentPositions);
+            tick.ReceivedPositions = Keyed(_receivedPositions);
+        }
+
+        _writer.WriteLine(JsonSerializer.Serialize(line, Json));
+        _writer.Flush();
+    }
+
+    private void Attach()
+    {
+        if (_network is not null || NetworkManager.IsNull)
+        {
+            return;
+        }
+
+        _network = NetworkManager.Instance;
+        _network.PacketSent += OnSent;
+        if (_network.ResponseMsgWrapper is { } wrapper)
+        {
+            wrapper.PacketHandling += OnReceived;
+        }
+        else
+        {
+            // The wrapper comes with the manager's start: look again next frame.
+            _network.PacketSent -= OnSent;
+            _network = null;
+        }
+    }
+
+    private void Detach()
+    {
+        if (_network is null)
+        {
+            return;
+        }
+
+        _network.PacketSent -= OnSent;
+        if (_network.ResponseMsgWrapper is { } wrapper)
+        {
+            wrapper.PacketHandling -= OnReceived;
+        }
+
+        _network = null;
+    }
+
+    private void OnSent(IPacket packet)
+    {
+        Count(packet.GetPacketID(), _sent, _sentTotal);
+        if (packet is NotifyPosition position)
+        {
+            _sentPositions[position.UserIndex] = _sentPositions.GetValueOrDefault(position.UserIndex) + 1;
+        }
+    }
+
+    private void OnReceived(IPacket packet)
+    {
+        Count(packet.GetPacketID(), _received, _receivedTotal);
+        if (packet is NotifyPosition position)
+        {
+            _receivedPositions[position.UserIndex] = _receivedPositions.GetValueOrDefault(position.UserIndex) + 1;
+        }
+    }
+
+    private static void Count(int id, Dictionary<int, int> since, Dictionary<int, int> total)
+    {
+        since[id] = since.GetValueOrDefault(id) + 1;
+        total[id] = total.GetValueOrDefault(id) + 1;
+    }
+
+    private static Dictionary<string, int> Keyed(Dictionary<int, int> counts) =>
+        counts.OrderBy(c => c.Key).ToDictionary(c => c.Key.ToString(System.Globalization.CultureInfo.InvariantCulture), c => c.Value);
+
+    private static float Round(float value) => MathF.Round(value, 3);
+}

@@ -1,0 +1,30 @@
+namespace Slipstream.Desktop;
+
+/// <summary>One kart at a tick of a <see cref="RaceReport"/>.</summary>
+public sealed record RaceReportKart
+{
+    /// <summary>The racer's user index in the room.</summary>
+    public int Index { get; init; }
+
+    public float X { get; init; }
+
+    public float Y { get; init; }
+
+    public float Z { get; init; }
+
+    /// <summary>Laps completed.</summary>
+    public int Lap { get; init; }
+
+    /// <summary>The kart's place in this process's rank list (0 leads; -1 before the first sort).</summary>
+    public int Rank { get; init; }
+
+    public int HP { get; init; }
+
+    /// <summary>The racing actor's current state ("Drive", "Explosion"…).</summary>
+    public string State { get; init; } = "";
+
+    public bool Finished { get; init; }
+
+    /// <summary>"Player" or "AI".</summary>
+    public string Kind { get; init; } = "";
+}

@@ -1,0 +1,12 @@
+namespace Slipstream.Desktop;
+
+/// <summary>The last line of a <see cref="RaceReport"/>: the run's packet totals and the player's career counts at its end.</summary>
+public sealed record RaceReportSummary : RaceReportLine
+{
+    public IReadOnlyDictionary<string, int> Sent { get; init; } = new Dictionary<string, int>();
+
+    public IReadOnlyDictionary<string, int> Received { get; init; } = new Dictionary<string, int>();
+
+    /// <summary>The career counts of <see cref="RaceReport.CareerCounts"/> by name, as the player's model holds them.</summary>
+    public IReadOnlyDictionary<string, long> Career { get; init; } = new Dictionary<string, long>();
+}

@@ -1,0 +1,41 @@
+namespace Slipstream.Desktop;
+
+/// <summary>A tenth of a second of race as one game process saw it.</summary>
+public sealed record RaceReportTick : RaceReportLine
+{
+    /// <summary>The race clock in tenths of a second since the room's battle entry, by the battle server's clock.</summary>
+    public int Tick { get; init; }
+
+    /// <summary>The race clock in seconds when the line was taken.</summary>
+    public float Time { get; init; }
+
+    /// <summary>The race manager's state ("START", "GOAL_IN"…).</summary>
+    public string Race { get; init; } = "";
+
+    /// <summary>The user index of this process's own kart; -1 without one.</summary>
+    public int Me { get; init; } = -1;
+
+    /// <summary>This process's peer id in the room.</summary>
+    public int MyPeer { get; init; }
+
+    /// <summary>The peer id of the room's chief, who drives the computer racers.</summary>
+    public int Chief { get; init; }
+
+    public IReadOnlyList<RaceReportKart> Karts { get; init; } = [];
+
+    /// <summary>Once the race has ended (the final ranking): the player's career counts as the model holds them then,
+    /// before the lobby is back.</summary>
+    public IReadOnlyDictionary<string, long>? Career { get; init; }
+
+    /// <summary>The packets sent since the line before, by id.</summary>
+    public IReadOnlyDictionary<string, int> Sent { get; set; } = new Dictionary<string, int>();
+
+    /// <summary>The packets received since the line before, by id.</summary>
+    public IReadOnlyDictionary<string, int> Received { get; set; } = new Dictionary<string, int>();
+
+    /// <summary>The kart positions (8001) sent since the line before, by the kart's user index.</summary>
+    public IReadOnlyDictionary<string, int> SentPositions { get; set; } = new Dictionary<string, int>();
+
+    /// <summary>The kart positions (8001) received since the line before, by the kart's user index.</summary>
+    public IReadOnlyDictionary<string, int> ReceivedPositions { get; set; } = new Dictionary<string, int>();
+}

@@ -1,0 +1,92 @@
+using Slipstream.Game.Core;
+using Slipstream.Game.Net;
+using Slipstream.Game.Net.Handlers;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Services.Analytics;
+using Slipstream.Game.Ui.Popups;
+
+namespace Slipstream.Game.App;
+
+/// <summary>
+/// The common handlers' links as far as the game has their other side: requests through the network manager, the
+/// popups, analytics, the mailbox reset and what the model already holds of friends and the club. The lobby caches of
+/// mail, stickers, friends, point ranks, invitations and the club board and members are not built yet: their
+/// operations only log what they were asked.
+/// </summary>
+public sealed class AppCommonHandlerLinks : ICommonHandlerLinks
+{
+    public DateTime LobbyServerUtcNow => NetworkManager.IsNull ? Clock.UtcNow : NetworkManager.Instance.GetServerUtcTime(ServerType.Lobby);
+
+    public void Send(IPacket request) => NetworkManager.Instance.Request(request);
+
+    public void ReportVictoryPointsCompleted(long count) => PlayerLinks.Current.SetProperty(ELogProperty.p1_vp_completed, count);
+
+    public void ReportFriendCount(int count) => PlayerLinks.Current.SetProperty(ELogProperty.p1_friend_count, count);
+
+    public void ClearAllMails() => UserData.Instance.ClearAllMails();
+
+    public void MailRemoveFetchIDs(IReadOnlyList<long> mailIds) => Later($"drop {mailIds.Count} mail ids to fetch");
+
+    public void PushMail(Mail mail) => Later($"mail {mail.SN}");
+
+    public void PushMailIDs(IReadOnlyList<(long MailId, bool IsRead)> mailIds) => Later($"{mailIds.Count} mail ids to fetch");
+
+    public void UpdateTradeInfo(IReadOnlyCollection<StickerTradeInfo> trades) => Later($"{trades.Count} sticker trades");
+
+    public void DeleteTradeInfo(long accountSn) => Later($"sticker trade with {accountSn} ended");
+
+    public void AddDuplicateStickers(IReadOnlyList<Tuple<long, int>> stickers) => Later($"{stickers.Count} duplicate stickers");
+
+    public void PushFriend(FriendInfo friend) => Later($"friend {friend.FriendAccountIdx} ({friend.FriendType})");
+
+    public void RemoveFriend(long accountIdx) => Later($"friend {accountIdx} removed");
+
+    public int GetFriendsCount(FriendType type) => UserData.Instance.FriendsList.Count(f => f.FriendType == type);
+
+    public FriendInfo? GetFriendInfo(long accountIdx) => UserData.Instance.FriendsList.FirstOrDefault(f => f.FriendAccountIdx == accountIdx);
+
+    public void ResetFriendsList()
+    {
+    }
+
+    public void RefreshFriendsListCells()
+    {
+    }
+
+    public void UpdatePointRankEventHistory(IReadOnlyList<PointRankingData> datas) => Later($"{datas.Count} point-rank entries");
+
+    public void UpdateGachaAchieve(PointRankGachaResult gacha) => Later($"point-rank gacha of event {gacha.EventSN}");
+
+    public void PushFriendlyMatchInvite(FriendlyMatchInvite invite) => Later($"private-room invitation from {invite.HostNickname}");
+
+    public UserData.ClubMainInfo? GetClubInfo() => UserData.Instance.ClubInfo;
+
+    public IReadOnlyList<ClubBoardListViewItem> GetClubBoardList() => [];
+
+    public void RemoveClubBoardItem(ClubBoardListViewItem item) => Later($"board item {item.SN} removed");
+
+    public void AddClubBoardItem(ClubBoardListViewItem item) => Later($"board item {item.SN}");
+
+    public void PushClubNewsfeeds(IReadOnlyList<ClubFeedListViewItem> feeds) => Later($"{feeds.Count} club feeds");
+
+    public ClubMemberInfo? GetClubMemberInfo(long accountSn) => GetClubInfo()?.Members.FirstOrDefault(m => m.AccountSN == accountSn);
+
+    public void RemoveClubInfo() => UserData.Instance.ClearClubInfo();
+
+    public void AddClubMembers(ClubMemberInfo member) => Later($"club member {member.AccountSN}");
+
+    public void KickClubMembers(long accountSn) => Later($"club member {accountSn} left");
+
+    public void ChangeClubMemberGrade(long accountSn, ClubMemberGrade grade) => Later($"club member {accountSn} is now {grade}");
+
+    public void HideServerRequest() => UIPopupServerRequest.StaticHide();
+
+    public void ShowToast(string message) => UIPopupWrapper.ShowToastPopup(message);
+
+    public void ShowMessage(string message, Action onOk) => UIPopupWrapper.ShowMessageOneButtonPopup(message, onOk);
+
+    private static void Later(string what) => Debug.Log($"[ResponseWrapper] not kept yet: {what}");
+}

@@ -1,0 +1,503 @@
+using System.Numerics;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Assets.Resources;
+using Slipstream.Game.Core.Events;
+using Slipstream.Game.Core;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Utility;
+using Color = Slipstream.Engine.Color;
+
+namespace Slipstream.Game.Race.Hud;
+
+/// <summary>
+/// One row of the rank list: a racer's place picture, driver picture, club tag and nickname, team frame, high-latency
+/// marker, items (for the player's own side, or everyone to a spectator), emoticon and skill activation. It follows its
+/// racer for the whole race and glides, 0.2 s a step, through every place its racer's rank changes queued.
+/// </summary>
+public sealed partial class HUDRaceRankItem : MonoBehaviour
+{
+    public const string TARGET_STATE_IS_NOT_DRIVING = "Tournament_TargetUser_Is_Not_Driving";
+
+    /// <summary>The place picture shown to every row while a tournament waits.</summary>
+    public const int WaitingRankIndex = 10;
+
+    private const float _movePosTime = 0.2f;
+
+    public Button? _button;
+    public GameObject? _ping;
+    public GameObject? _nameTag;
+    public float _mySize = 1.3f;
+    public GameObject? _defaultRank;
+    public GameObject? _blueRank;
+    public GameObject? _redRank;
+    public GameObject? _playerSingleRank;
+    public Image? _rankImage;
+    public List<Sprite?> _rankList = [];
+    public Image? _driverIcon;
+    public RawImage? _pfpIcon;
+    public Text? _playerName;
+    public List<Image> _itemList = [];
+    public Image? _skillSlider;
+    public Image? _skillSliderFill;
+    public GameObject? _skillReady;
+    public GameObject? _skillActive;
+    public Animation? _skillActiveAnim;
+    public Image? _skillActiveIcon;
+    public Text? _skillActiveName;
+    public Color _skillReadyColor = new(1f, 0.66f, 0.003f, 1f);
+    public Color _skillActiveColor = new(0f, 0.854f, 0.917f, 1f);
+    public Color _myRankColor = new(0f, 0f, 0f, 1f);
+    public Color _otherRankColor = new(1f, 1f, 1f, 1f);
+    public Image? _emoticon;
+    public GameObject? _focusIcon;
+
+    private readonly Action<int> _updateRank;
+    private readonly Action<int> _updateLatency;
+    private readonly Action _updateItem;
+    private readonly Action<Sprite?> _showEmoticon;
+    private readonly Action _hideEmoticon;
+    private HUDRaceRank? _parent;
+    private ActorUser? _actor;
+    private Queue<int> _moveQ = new();
+    private int _lastMoveIndex;
+    private Vector2 _oriTagSize;
+    private Vector2 _focusTagSize;
+    private float _badLatency;
+    private bool _isInitialized;
+    private bool _moving;
+    private float _moveElapsed;
+    private Vector3 _moveStart;
+
+    public HUDRaceRankItem()
+    {
+        _updateRank = UpdateRank;
+        _updateLatency = UpdateLatency;
+        _updateItem = UpdateItem;
+        _showEmoticon = ShowEmoticonCallback;
+        _hideEmoticon = HideEmoticonCallback;
+    }
+
+    public bool IsInitialized => _isInitialized;
+
+    public ActorUser? TargetActor => _actor;
+
+    /// <summary>The rank index the row last arrived at.</summary>
+    public int LastMoveIndex => _lastMoveIndex;
+
+    /// <summary>Places still to glide to, the next first.</summary>
+    public IReadOnlyCollection<int> PendingMoves => _moveQ;
+
+    public bool IsMoving => _moving;
+
+    private bool IsFocused => _parent?.FocusUser is { } focus && focus && _actor is { } actor && actor && focus.UserIndex == actor.UserIndex;
+
+    private RectTransform? Slot => Transform.Parent as RectTransform;
+
+    /// <summary>Binds the row to a racer: its callbacks, its place, its look.</summary>
+    public void Initialize(HUDRaceRank parent, ActorUser actor)
+    {
+        _isInitialized = true;
+        _parent = parent;
+        _actor = actor;
+        actor.UpdateRankCallback -= _updateRank;
+        actor.UpdateRankCallback += _updateRank;
+        actor.UpdateNetworkLatency -= _updateLatency;
+        actor.UpdateNetworkLatency += _updateLatency;
+        _lastMoveIndex = actor.Driving.CurRank;
+        _moveQ = new Queue<int>(8);
+        _moving = false;
+        if (_button)
+        {
+            _button!.Interactable = RaceStorage.IsSpectator;
+            _button.Enabled = RaceStorage.IsSpectator;
+        }
+
+        actor.UpdateItem -= _updateItem;
+        if (RaceStorage.IsSpectator || (RaceStorage.Me is { } me && me && !me.IsEnemy(actor)))
+        {
+            actor.UpdateItem += _updateItem;
+        }
+
+        _oriTagSize = Slot?.SizeDelta ?? Vector2.Zero;
+        _focusTagSize = _oriTagSize * _mySize;
+        _badLatency = MathF.Truncate(RaceConstants.Get(ConstantType.BadLatency));
+        SetupBaseUI();
+        SetupNameTagSize();
+        if (_emoticon)
+        {
+            _emoticon!.GameObject.SetActive(false);
+        }
+
+        SetEmoticonActorCallBackEvent(true);
+    }
+
+    /// <summary>The row's look from its racer and the focus.</summary>
+    public void SetupBaseUI()
+    {
+        if (_actor is not { } actor || !actor)
+        {
+            return;
+        }
+
+        var focused = IsFocused;
+        var team = RaceStorage.IsTeamBattle;
+        SetActive(_blueRank, team && actor.TeamType == TeamType.Blue);
+        SetActive(_redRank, team && actor.TeamType == TeamType.Red);
+        SetActive(_focusIcon, focused && RaceStorage.IsSpectator && (RaceStorage.IsTournament || RaceStorage.IsReplayMode));
+        SetActive(_defaultRank, !team && !focused);
+        SetActive(_playerSingleRank, !team && focused);
+        var index = RaceStorage.UserRankList.IndexOf(actor);
+        if (_rankImage)
+        {
+            _rankImage!.Color = !team && focused ? _myRankColor : _otherRankColor;
+            var waiting = RaceContext.Current.Manager.StateType == RaceState.TOURNAMENT_WAITING;
+            _rankImage.Sprite = GetRankImage(waiting ? WaitingRankIndex : index);
+        }
+
+        if (_playerName)
+        {
+            _playerName!.Value = RacerNames.TagAndNickname(actor.UserInfo.ClubTag, actor.UserInfo.NickName);
+        }
+
+        if (_pfpIcon)
+        {
+            _pfpIcon!.GameObject.SetActive(false);
+        }
+
+        var icon = actor.DriverTable?.Icon ?? "";
+        if (_driverIcon)
+        {
+            _driverIcon!.GameObject.SetActive(true);
+            if (icon.Length > 0)
+            {
+                UIUtility.AssignSpriteFromAtlas(_driverIcon, AppResourceManager.eAtlasType.IconRect_220x140, icon);
+            }
+        }
+
+        SetActive(_skillReady, false);
+        SetActive(_skillActiveAnim ? _skillActiveAnim!.GameObject : null, false);
+        SetActive(_skillActive, false);
+        SetActive(_skillSlider ? _skillSlider!.GameObject : null, false);
+        if (_skillActiveIcon && icon.Length > 0)
+        {
+            UIUtility.AssignSpriteFromAtlas(_skillActiveIcon!, AppResourceManager.eAtlasType.IconRect_220x140, icon);
+        }
+
+        if (_skillActiveName)
+        {
+            _skillActiveName!.Value = LocalizedText.Get(actor.DriverTable?.SkillName ?? "");
+        }
+
+        foreach (var item in _itemList)
+        {
+            item.GameObject.SetActive(false);
+        }
+
+        if (index >= 0 && index < (_parent?.NameTagPosition.Count ?? 0))
+        {
+            Transform.SetParent(_parent!.NameTagPosition[index], false);
+        }
+
+        Transform.LocalPosition = Vector3.Zero;
+        UpdateLatency(actor.Driving.CurLatency);
+        UpdateItem();
+    }
+
+    /// <summary>The focused row is drawn larger, and so is its slot.</summary>
+    public void SetupNameTagSize() => UpdateParentSize(IsFocused);
+
+    /// <summary>The place picture of a rank index; outside the list, the last one.</summary>
+    public Sprite? GetRankImage(int index) =>
+        _rankList.Count == 0 ? null : index >= 0 && index < _rankList.Count ? _rankList[index] : _rankList[^1];
+
+    /// <summary>The racer's rank changed: the new place is queued, except while a tournament waits.</summary>
+    public void UpdateRank(int rank)
+    {
+        if (RaceContext.Current.Manager.StateType == RaceState.TOURNAMENT_WAITING)
+        {
+            return;
+        }
+
+        _moveQ.Enqueue(rank);
+    }
+
+    /// <summary>The high-latency marker shows from the threshold upward.</summary>
+    public void UpdateLatency(int latency) => SetActive(_ping, latency >= _badLatency);
+
+    /// <summary>The racer's items, for rows the player may see items of.</summary>
+    public void UpdateItem()
+    {
+        if (!_isInitialized || _actor is not { } actor || !actor)
+        {
+            return;
+        }
+
+        if (!RaceStorage.IsSpectator && RaceStorage.Me is { } me && me && actor.IsEnemy(me))
+        {
+            return;
+        }
+
+        var items = actor.ItemInventoryController?.GetCurrentItems();
+        var count = items?.Count ?? 0;
+        for (var i = 0; i < _itemList.Count; i++)
+        {
+            var picture = _itemList[i];
+            picture.GameObject.SetActive(i < count);
+            if (i < count && picture.Sprite?.Name != items![i].ItemIconName)
+            {
+                UIUtility.AssignSpriteFromAtlas(picture, AppResourceManager.eAtlasType.ItemIcon, items[i].ItemIconName);
+            }
+        }
+    }
+
+    /// <summary>Stops any glide and puts the row at the last place it was sent to.</summary>
+    public void InitializedPosition()
+    {
+        if (!_isInitialized)
+        {
+            return;
+        }
+
+        _moving = false;
+        while (_moveQ.Count > 0)
+        {
+            _lastMoveIndex = _moveQ.Dequeue();
+        }
+
+        if (_parent is { } parent && _lastMoveIndex >= 0 && _lastMoveIndex < parent.NameTagPosition.Count)
+        {
+            Transform.SetParent(parent.NameTagPosition[_lastMoveIndex], false);
+        }
+
+        Transform.LocalPosition = Vector3.Zero;
+        if (_parent?.FocusUser is { } focus && focus)
+        {
+            UpdateParentSize(IsFocused);
+        }
+    }
+
+    /// <summary>The row is freed: its handlers come off the racer.</summary>
+    public void OnLeaveUser()
+    {
+        Unlink();
+        _isInitialized = false;
+        _actor = null;
+        _moving = false;
+        _moveQ.Clear();
+    }
+
+    public void OnActiveSkill()
+    {
+        SetActive(_skillReady, false);
+        SetActive(_skillActiveAnim ? _skillActiveAnim!.GameObject : null, true);
+        SetGauge(_skillActiveColor, 1f);
+        if (_skillActiveAnim)
+        {
+            _skillActiveAnim!.Play();
+        }
+    }
+
+    public void OnReadySkill()
+    {
+        SetActive(_skillReady, true);
+        SetGauge(_skillActiveColor, 1f);
+    }
+
+    public void OnFinishSkill()
+    {
+        SetActive(_skillActive, false);
+        SetGauge(_skillReadyColor, 0f);
+    }
+
+    public void ShowEmoticon(bool show) => SetActive(_emoticon ? _emoticon!.GameObject : null, show);
+
+    public void SetupPFPIcon(Texture2D? texture)
+    {
+        if (_pfpIcon)
+        {
+            _pfpIcon!.Texture = texture;
+        }
+    }
+
+    /// <summary>A spectator's click: the camera follows this row's racer.</summary>
+    public void OnClickChangeFocusUserEvent()
+    {
+        if (!RaceStorage.IsSpectator || _actor is not { } actor || !actor || (_parent?.FocusUser is { } focus && focus && focus.UserIndex == actor.UserIndex))
+        {
+            return;
+        }
+
+        if (RaceContext.Current.Manager.StateType == RaceState.TOURNAMENT_WAITING)
+        {
+            if (!actor.IsActiveState(ActorUser.eState.TestDrive))
+            {
+                UIPopupWrapper.ShowToastPopup(string.Format(System.Globalization.CultureInfo.InvariantCulture, LocalizedText.Get(TARGET_STATE_IS_NOT_DRIVING), actor.UserInfo.NickName), false);
+                TournamentNotify.SendNotify(TournamentEvent.eType.FOLLOW_TEST_DIVING, actor, false);
+            }
+            else if (RaceStorage.SetFollowCameraTargetActor(actor) && RaceStorage.MainCamera is { IsObserverCameraMode: false })
+            {
+                TournamentNotify.SendNotify(TournamentEvent.eType.FOLLOW_TEST_DIVING, actor, true);
+            }
+
+            return;
+        }
+
+        RaceStorage.SetFollowCameraTargetActor(actor);
+    }
+
+    protected override void Awake()
+    {
+        if (_button)
+        {
+            _button!.OnClick.AddListener(OnClickChangeFocusUserEvent);
+        }
+    }
+
+    /// <summary>One step of the glide: towards the queue's head over 0.2 s, then on to the next queued place.</summary>
+    protected override void Update()
+    {
+        if (!_isInitialized || _moveQ.Count == 0 || _parent is not { } parent)
+        {
+            _moving = false;
+            return;
+        }
+
+        var target = _moveQ.Peek();
+        var slot = target >= 0 && target < parent.NameTagPosition.Count ? parent.NameTagPosition[target] : null;
+        if (!_moving)
+        {
+            _moving = true;
+            _moveElapsed = 0f;
+            _moveStart = Transform.Position;
+            if (Slot is { } current)
+            {
+                current.SizeDelta = _oriTagSize;
+            }
+
+            return;
+        }
+
+        _moveElapsed += Time.DeltaTime;
+        if (slot is not null)
+        {
+            Transform.Position = _moveStart + ((slot.Position - _moveStart) * Math.Clamp(_moveElapsed / _movePosTime, 0f, 1f));
+        }
+
+        if (_moveElapsed < _movePosTime)
+        {
+            return;
+        }
+
+        _moveElapsed = 0f;
+        _lastMoveIndex = _moveQ.Dequeue();
+        if (_rankImage)
+        {
+            _rankImage!.Sprite = GetRankImage(_lastMoveIndex);
+        }
+
+        if (slot is not null)
+        {
+            Transform.SetParent(slot, false);
+            Transform.LocalPosition = Vector3.Zero;
+        }
+
+        UpdateParentSize(IsFocused);
+        _moving = false;
+        if (_moveQ.Count > 0)
+        {
+            // The next move starts at once, from here.
+            _moving = true;
+            _moveStart = Transform.Position;
+            if (Slot is { } current)
+            {
+                current.SizeDelta = _oriTagSize;
+            }
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        Unlink();
+        _moving = false;
+    }
+
+    private void UpdateParentSize(bool focused)
+    {
+        Transform.LocalScale = focused ? new Vector3(_mySize) : Vector3.One;
+        if (Slot is { } slot)
+        {
+            slot.SizeDelta = focused ? _focusTagSize : _oriTagSize;
+        }
+
+        if (focused)
+        {
+            _parent?.OnRefreshLayout();
+        }
+
+        Transform.LocalPosition = Vector3.Zero;
+    }
+
+    private void SetGauge(Color fill, float value)
+    {
+        if (_skillSliderFill)
+        {
+            _skillSliderFill!.Color = fill;
+        }
+
+        if (_skillSlider)
+        {
+            _skillSlider!.FillAmount = value;
+        }
+    }
+
+    /// <summary>The emoticon handlers come off the racer's emoticons and, with <paramref name="setLink"/>, on again (never twice).</summary>
+    private void SetEmoticonActorCallBackEvent(bool setLink)
+    {
+        if (_actor?.EmoticonController is not { } emoticons || !emoticons)
+        {
+            return;
+        }
+
+        emoticons.ShowEmoticonCallback -= _showEmoticon;
+        emoticons.HideEmoticonCallback -= _hideEmoticon;
+        if (setLink)
+        {
+            emoticons.ShowEmoticonCallback += _showEmoticon;
+            emoticons.HideEmoticonCallback += _hideEmoticon;
+        }
+    }
+
+    private void ShowEmoticonCallback(Sprite? picture)
+    {
+        if (_emoticon)
+        {
+            _emoticon!.Sprite = picture;
+            _emoticon.GameObject.SetActive(true);
+        }
+    }
+
+    private void HideEmoticonCallback() => ShowEmoticon(false);
+
+    private void Unlink()
+    {
+        if (_actor is { } actor && actor)
+        {
+            actor.UpdateRankCallback -= _updateRank;
+            actor.UpdateNetworkLatency -= _updateLatency;
+            actor.UpdateItem -= _updateItem;
+        }
+
+        SetEmoticonActorCallBackEvent(false);
+    }
+
+    private static void SetActive(GameObject? target, bool active)
+    {
+        if (target)
+        {
+            target!.SetActive(active);
+        }
+    }
+}

@@ -1,0 +1,134 @@
+using System.Globalization;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Assets.Resources;
+using Slipstream.Game.Core.Events;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Presentation.Sound;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Flow;
+
+namespace Slipstream.Game.Race.Hud;
+
+/// <summary>
+/// The lap announcement: when the followed racer starts a new lap it flashes "LAP n" with a sound, or "FINAL LAP" with
+/// its own sound and the music sped up; nothing once the last lap is done, and nothing in a one-lap race.
+/// </summary>
+public sealed class HudLabCountRes : HudGroupBase, IReceiveRaceEventInHud, IReceiveKartEventInHud
+{
+    public const string LAP_STR = "LAP ";
+    public const string LAP_FINAL_STR = "FINAL LAP";
+
+    public Animation? _lapAnim;
+    public Text? _lapText;
+    public string LapCountSound = "Lap_Count";
+    public string LapFinalSound = "Lap_Final";
+
+    private ActorUser? _targetUser;
+
+    public ActorUser? TargetUser => _targetUser;
+
+    /// <summary>The announcement in large letters across the upper middle of the screen.</summary>
+    public static HudLabCountRes Build(RectTransform parent, RaceModeFlag modes)
+    {
+        var rect = DefaultControls.CreateRect("HudLabCountRes", parent);
+        DefaultControls.Stretch(rect);
+        var group = rect.GameObject.AddComponent<HudLabCountRes>();
+        group.RaceModeFlags = modes;
+        var text = Ui.Popups.PopupTemplateKit.Label(rect, "LapText", 84, TextAnchor.MiddleCenter, new System.Numerics.Vector2(0.5f, 0.68f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(800, 120));
+        text.Color = new Color(1f, 0.85f, 0.2f);
+        group._lapText = text;
+        text.GameObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        var clip = new AnimationClip("HUD_LapCount") { WrapMode = WrapMode.Once };
+        clip.SetCurve("", typeof(CanvasGroup), "alpha", new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.15f, 1f), new Keyframe(1.5f, 1f), new Keyframe(2f, 0f)));
+        var anim = text.GameObject.AddComponent<Animation>();
+        anim.PlayAutomatically = false;
+        anim.AddClip(clip);
+        anim.Clip = clip;
+        group._lapAnim = anim;
+        return group;
+    }
+
+    public override bool Initialize()
+    {
+        _targetUser = RaceStorage.Me is { } me && me ? me : RaceStorage.FollowCameraTargetActor;
+        if (_lapAnim)
+        {
+            _lapAnim!.GameObject.SetActive(false);
+        }
+
+        var active = base.Initialize();
+        HideHud();
+        return active;
+    }
+
+    public override void Reservation() => SoundManager.Instance.LoadSound(LapFinalSound, ResourceConfig.OGG_EXTENSION, SOUND_TYPE.UI);
+
+    /// <summary>Announces the lap after <paramref name="laps"/> completed laps.</summary>
+    public void UpdateLapsCount(int laps)
+    {
+        var total = RaceStorage.RoomInfo.TotalLaps;
+        if (laps >= total)
+        {
+            return;
+        }
+
+        if (_lapAnim)
+        {
+            _lapAnim!.GameObject.SetActive(true);
+            _lapAnim.Play();
+        }
+
+        if (laps + 1 == total)
+        {
+            SetText(LAP_FINAL_STR);
+            SoundManager.Instance.PlaySound(LapFinalSound, ResourceConfig.OGG_EXTENSION);
+            var speed = RaceConstants.Get(ConstantType.FinalLapBGMSpeed);
+            SoundManager.Instance.ChangeBGMPitch(speed == 0f ? 1f : speed);
+        }
+        else
+        {
+            SetText(LAP_STR + (laps + 1).ToString(CultureInfo.InvariantCulture));
+            SoundManager.Instance.PlaySound(LapCountSound, ResourceConfig.OGG_EXTENSION);
+        }
+    }
+
+    public void ReceiveRaceEvent(RaceNotify notify)
+    {
+        switch (notify.Event?.Type)
+        {
+            case RaceEvent.EventType.START:
+                ShowHud();
+                break;
+            case RaceEvent.EventType.GOAL_IN:
+            case RaceEvent.EventType.ENDING:
+                HideHud();
+                break;
+        }
+    }
+
+    public void ReceiveKartEvent(KartNotify notify)
+    {
+        if (notify.Event is { Type: KartEvent.eType.LAP_COUNT } lap && lap.GetBoolValue(0)
+            && notify.Kart is ActorUser kart && _targetUser is { } target && target && kart.UserIndex == target.UserIndex)
+        {
+            UpdateLapsCount(lap.GetIntValue(0));
+        }
+    }
+
+    public override void ReceiveSpectatorEvent(SpectatorNotify notify)
+    {
+        base.ReceiveSpectatorEvent(notify);
+        if (notify.Event?.Type == SpectatorEvent.eType.CHANGE_OBSERVER_TARGET_PLAYER && notify.Kart is ActorUser kart)
+        {
+            _targetUser = kart;
+        }
+    }
+
+    private void SetText(string text)
+    {
+        if (_lapText)
+        {
+            _lapText!.Value = text;
+        }
+    }
+}

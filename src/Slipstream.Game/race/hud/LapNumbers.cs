@@ -1,0 +1,16 @@
+using System.Globalization;
+
+namespace Slipstream.Game.Race.Hud;
+
+/// <summary>The small whole numbers the HUD shows every lap or rank change (laps, places, counts), made once.</summary>
+internal static class LapNumbers
+{
+    private static readonly string[] Small = [.. Enumerable.Range(0, 100).Select(i => i.ToString(CultureInfo.InvariantCulture))];
+    private static readonly string[] Totals = [.. Enumerable.Range(0, 100).Select(i => "/" + i.ToString(CultureInfo.InvariantCulture))];
+
+    /// <summary>"{0}" of <paramref name="value"/>.</summary>
+    public static string Of(int value) => value is >= 0 and < 100 ? Small[value] : value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>"/{0}" of <paramref name="value"/>.</summary>
+    public static string Total(int value) => value is >= 0 and < 100 ? Totals[value] : "/" + value.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,275 @@
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Track;
+using Vector3 = System.Numerics.Vector3;
+
+namespace Slipstream.Game.Race.Items;
+
+public sealed partial class ItemActionStartComponent
+{
+    /// <summary>
+    /// A flight that climbs from the hand for a second, then follows the track's waypoints at <see cref="MoveSpeed"/> and
+    /// <see cref="EndHeight"/> above them, keeping its sideways offset from the road line, and turns onto the target once
+    /// the measured distance is below <see cref="AttackDistance"/>. Without a target it climbs away for a second and misses.
+    /// </summary>
+    [Serializable]
+    public sealed class MoveToTargetFollowWaypoint : StartActionBase
+    {
+        public const float StartingMaxTime = 1f;
+        public const float MissingMaxTime = 1f;
+        public const float HitDistance = 0.5f;
+
+        public float MoveSpeed = 30f;
+        public float StartHeight = 1.5f;
+        public float EndHeight = 1.5f;
+        public float AttackDistance = 12f;
+
+        private readonly Dictionary<eMoveState, Action> _moveStateDic = [];
+        private ActorUser? _target;
+        private int _curPointIdx;
+        private int _curShortcutIdx;
+        private int _preShortcutIdx;
+        private float _startingCurTime;
+        private float _missingCurTime;
+        private float _startingHeight;
+        private float _offsetLength;
+        private Vector3 _pointDir;
+        private eMoveState _curState;
+
+        public enum eMoveState
+        {
+            None = 0,
+            Starting = 1,
+            Default = 2,
+            AttackTarget = 3,
+            MissingTarget = 4,
+            End = 5,
+        }
+
+        public eMoveState CurState => _curState;
+
+        public int CurPointIdx => _curPointIdx;
+
+        public int CurShortcutIdx => _curShortcutIdx;
+
+        public float OffsetLength => _offsetLength;
+
+        public override void Initialize()
+        {
+            _startingCurTime = 0f;
+            _missingCurTime = 0f;
+            _curState = eMoveState.Starting;
+            _moveStateDic.Clear();
+            _moveStateDic[eMoveState.None] = static () => { };
+            _moveStateDic[eMoveState.Starting] = UpdateStarting;
+            _moveStateDic[eMoveState.Default] = UpdateDefault;
+            _moveStateDic[eMoveState.AttackTarget] = UpdateAttackTarget;
+            _moveStateDic[eMoveState.MissingTarget] = UpdateMissingTarget;
+            _moveStateDic[eMoveState.End] = () => _parent?.DestroyObject();
+        }
+
+        public override void Enter()
+        {
+            if (_parent is not { _owner: { } owner } part)
+            {
+                return;
+            }
+
+            part.PlayProjectileAttechSound(part.Transform);
+            _curPointIdx = owner.TrackData?.TargetWayPoint ?? 0;
+            _curShortcutIdx = _preShortcutIdx = owner.TrackData?.TargetShortcutIndex ?? -1;
+            var position = part.Transform.Position;
+            _startingHeight = position.Y + StartHeight;
+            var right = owner.Transform.Right;
+            var offset = position - owner.Transform.Position;
+            _offsetLength = right.LengthSquared() < float.Epsilon ? 0f : MathF.Abs(Vector3.Dot(offset, right) / right.Length());
+            if (Vector3.Dot(offset, right) <= 0f)
+            {
+                _offsetLength = -_offsetLength;
+            }
+
+            var level = new Vector3(position.X, _startingHeight, position.Z);
+            var forward = part.Transform.Forward;
+            part.Transform.Position = level;
+            part.Transform.LookAt(level + new Vector3(forward.X, 0f, forward.Z));
+            _target = FirstTarget();
+        }
+
+        public override void Update()
+        {
+            if (_moveStateDic.TryGetValue(_curState, out var step))
+            {
+                step();
+            }
+        }
+
+        /// <summary>The next point along the road segment, pulled toward the line at the flight's sideways offset.</summary>
+        public Vector3 GetNextPosition(float speed, float posFixRatio)
+        {
+            if (_parent is not { } part || TrackManager.GetInstance is not { } track)
+            {
+                return _parent?.Transform.Position ?? Vector3.Zero;
+            }
+
+            var p = part.Transform.Position;
+            var w = track.GetWaypointPosition(_curPointIdx, _curShortcutIdx);
+            var b = track.GetWaypointPosition(GetPreviousIndex(_curPointIdx), _preShortcutIdx);
+            _pointDir = Flat(w - b);
+            while (Vector3.Dot(Flat(p - w), _pointDir) > 0f)
+            {
+                var next = GetNextIndex(_curPointIdx);
+                if (next == _curPointIdx)
+                {
+                    break;
+                }
+
+                _preShortcutIdx = _curShortcutIdx;
+                _curPointIdx = next;
+                _curShortcutIdx = GetNextShortcutIndex(_preShortcutIdx, _curPointIdx);
+                w = track.GetWaypointPosition(_curPointIdx, _curShortcutIdx);
+                b = track.GetWaypointPosition(GetPreviousIndex(_curPointIdx), _preShortcutIdx);
+                _pointDir = Flat(w - b);
+            }
+
+            b = track.GetWaypointPosition(GetPreviousIndex(_curPointIdx), _preShortcutIdx);
+            var m = p + (_pointDir * speed * Time.DeltaTime);
+            var line = b + (_pointDir * Vector3.Dot(m - b, _pointDir)) + (Vector3.Cross(Vector3.UnitY, _pointDir) * _offsetLength);
+            return m + ((line - m) * Math.Clamp(Time.DeltaTime * posFixRatio, 0f, 1f));
+        }
+
+        public int GetPreviousIndex(int index)
+        {
+            var track = TrackManager.GetInstance;
+            if (index - 1 >= 0 || track is null)
+            {
+                return Math.Max(0, index - 1);
+            }
+
+            return track.IsLoopRoad ? track.WaypointCount - 1 : 0;
+        }
+
+        public int GetNextIndex(int index)
+        {
+            var track = TrackManager.GetInstance;
+            if (track is null || index + 1 < track.WaypointCount)
+            {
+                return index + 1;
+            }
+
+            return track.IsLoopRoad ? 0 : track.WaypointCount - 1;
+        }
+
+        public int GetNextShortcutIndex(int shortcutIdx, int nextWaypointIdx) =>
+            shortcutIdx < 0 || TrackManager.GetInstance?.GetShortcutData(shortcutIdx) is not { } shortcut || shortcut.EndPoint < nextWaypointIdx ? -1 : shortcutIdx;
+
+        private static Vector3 Flat(Vector3 v)
+        {
+            v.Y = 0f;
+            return v.Length() < 0.00001f ? Vector3.Zero : Vector3.Normalize(v);
+        }
+
+        private float WaypointHeight() => TrackManager.GetInstance?.GetWaypointPosition(_curPointIdx, _curShortcutIdx).Y ?? 0f;
+
+        private void Face(Transform transform, Vector3 next, float height)
+        {
+            var current = transform.Position;
+            var look = new Vector3(next.X + (next.X - current.X), height + (height - current.Y), next.Z + (next.Z - current.Z));
+            transform.Position = new Vector3(next.X, height, next.Z);
+            if (Vector3.DistanceSquared(look, transform.Position) > 1e-10f)
+            {
+                transform.LookAt(look);
+            }
+        }
+
+        private void UpdateStarting()
+        {
+            if (_parent is not { _owner: { } owner } part)
+            {
+                return;
+            }
+
+            _startingCurTime += Time.DeltaTime;
+            var n = GetNextPosition(owner.Driving.CurSpeedMPS * 1.2f, 1f);
+            var h = _startingHeight + ((WaypointHeight() + EndHeight - _startingHeight) * Math.Clamp(_startingCurTime, 0f, 1f));
+            Face(part.Transform, n, h);
+            if (_startingCurTime >= StartingMaxTime)
+            {
+                _curState = _target is not null ? eMoveState.Default : eMoveState.MissingTarget;
+            }
+        }
+
+        private void UpdateDefault()
+        {
+            if (_parent is not { } part)
+            {
+                return;
+            }
+
+            var n = GetNextPosition(MoveSpeed, 3f);
+            var goal = WaypointHeight() + EndHeight;
+            var y = part.Transform.Position.Y;
+            var rate = y > goal ? Time.DeltaTime : 5f * Time.DeltaTime;
+            y += (goal - y) * Math.Clamp(rate, 0f, 1f);
+            Face(part.Transform, n, y);
+            if (part._remainDist < AttackDistance)
+            {
+                _curState = eMoveState.AttackTarget;
+            }
+        }
+
+        private void UpdateAttackTarget()
+        {
+            if (_parent is not { } part || _target is null)
+            {
+                return;
+            }
+
+            var aim = _target.Transform.Position + Vector3.UnitY;
+            var toAim = aim - part.Transform.Position;
+            var d = toAim.Length() < 0.00001f ? Vector3.Zero : Vector3.Normalize(toAim);
+            part.Transform.Position += d * MoveSpeed * Time.DeltaTime;
+            if (d != Vector3.Zero)
+            {
+                part.Transform.LookAt(part.Transform.Position + d);
+            }
+
+            if (Vector3.Distance(part.Transform.Position, aim) < HitDistance)
+            {
+                UpdateHit();
+            }
+        }
+
+        private void UpdateHit()
+        {
+            if (_parent is not { } part)
+            {
+                return;
+            }
+
+            part.AttackTarget(_target, true);
+            part.PlayProjectileCollisionSound(part.Transform);
+            _curState = eMoveState.End;
+        }
+
+        private void UpdateMissingTarget()
+        {
+            if (_parent is not { } part)
+            {
+                return;
+            }
+
+            _missingCurTime += Time.DeltaTime;
+            var step = (_pointDir * MoveSpeed * Time.DeltaTime) + (Vector3.UnitY * 5f * Time.DeltaTime);
+            part.Transform.Position += step;
+            if (step != Vector3.Zero)
+            {
+                part.Transform.LookAt(part.Transform.Position + step);
+            }
+
+            if (_missingCurTime >= MissingMaxTime)
+            {
+                part.AttackFailure();
+                _curState = eMoveState.End;
+            }
+        }
+    }
+}

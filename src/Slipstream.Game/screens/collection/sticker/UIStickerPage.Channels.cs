@@ -1,0 +1,8 @@
+namespace Slipstream.Game.Screens.Collection.Sticker;
+
+/// <summary>The sticker page: the notification-hub channels it listens on.</summary>
+public sealed partial class UIStickerPage
+{
+    /// <summary>The sticker trades changed (no object).</summary>
+    public const string NOTI_EXCHANGE_STATUS = "NotiStickerExchange";
+}

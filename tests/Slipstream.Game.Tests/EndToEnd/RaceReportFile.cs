@@ -1,0 +1,76 @@
+using System.Text.Json;
+using Slipstream.Desktop;
+
+namespace Slipstream.Game.Tests.EndToEnd;
+
+/// <summary>A game process's race report as read back: its ticks in order and its summary line, once written.</summary>
+public sealed class RaceReportFile
+{
+    private RaceReportFile(IReadOnlyList<RaceReportTick> ticks, RaceReportSummary? summary)
+    {
+        Ticks = ticks;
+        Summary = summary;
+    }
+
+    public IReadOnlyList<RaceReportTick> Ticks { get; }
+
+    public RaceReportSummary? Summary { get; }
+
+    /// <summary>The ticks of the race proper: from the green light to the final ranking.</summary>
+    public IEnumerable<RaceReportTick> Racing => Ticks.Where(t => t.Race is "START" or "GOAL_IN");
+
+    /// <summary>This process's own kart index.</summary>
+    public int Me => Ticks.Select(t => t.Me).FirstOrDefault(m => m >= 0, -1);
+
+    public int MyPeer => Ticks.Select(t => t.MyPeer).FirstOrDefault(p => p != 0);
+
+    /// <summary>The tick of each race-clock tenth (the first line of a tenth when a run wrote more than one race).</summary>
+    public Dictionary<int, RaceReportTick> ByTick()
+    {
+        var byTick = new Dictionary<int, RaceReportTick>();
+        foreach (var tick in Ticks)
+        {
+            byTick.TryAdd(tick.Tick, tick);
+        }
+
+        return byTick;
+    }
+
+    /// <summary>Reads the file as far as it is written; a line cut off at the end (still being written) is left out.</summary>
+    public static RaceReportFile Read(string path)
+    {
+        var ticks = new List<RaceReportTick>();
+        RaceReportSummary? summary = null;
+        if (!File.Exists(path))
+        {
+            return new RaceReportFile(ticks, summary);
+        }
+
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var reader = new StreamReader(stream);
+        while (reader.ReadLine() is { } line)
+        {
+            RaceReportLine? parsed;
+            try
+            {
+                parsed = JsonSerializer.Deserialize<RaceReportLine>(line);
+            }
+            catch (JsonException) when (reader.EndOfStream)
+            {
+                break;
+            }
+
+            switch (parsed)
+            {
+                case RaceReportTick tick:
+                    ticks.Add(tick);
+                    break;
+                case RaceReportSummary last:
+                    summary = last;
+                    break;
+            }
+        }
+
+        return new RaceReportFile(ticks, summary);
+    }
+}

@@ -1,0 +1,156 @@
+using System.Text.Json.Nodes;
+using Slipstream.Engine;
+using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Tests.Data;
+using Slipstream.LocalServers;
+
+namespace Slipstream.Game.Tests.EndToEnd;
+
+/// <summary>
+/// Two headless game processes in one quick-race room over the TCP loopback servers, which run in the test's process:
+/// matchmaking waits for both players and fills the room with six computer racers; the oval is a lap or two long; every
+/// clock (the servers', both games') runs <see cref="TimeScale"/> times as fast as real time. Each process signs in as a
+/// guest of its own, races with its kart on driving assistance, writes its race report and quits once back in the
+/// lobby. Disposing it kills what still runs and removes the folders.
+/// </summary>
+public sealed class TwoClients : IDisposable
+{
+    /// <summary>How much faster than real time the race runs: short, yet slow enough for a loaded machine.</summary>
+    public const double TimeScale = 2;
+
+    /// <summary>The stage the quick race is drawn on (the oval), made shorter here.</summary>
+    public const int OvalStage = 1;
+
+    /// <summary>How far ahead of the machine's clock the servers' runs; the games must find it by their clock sync.</summary>
+    public static readonly TimeSpan ServerTimeOffset = TimeSpan.FromSeconds(42);
+
+    /// <summary>How long, in real time, both processes together may take from launch to their exit.</summary>
+    public static readonly TimeSpan RunLimit = TimeSpan.FromSeconds(240);
+
+    private readonly DataTestHost _tables;
+
+    /// <param name="laps">The oval's laps.</param>
+    /// <param name="matchSeed">Seeds the room's draws (the computer racers).</param>
+    public TwoClients(int laps = 1, int matchSeed = 5)
+    {
+        Clock = new ScaledClock(TimeScale);
+
+        // The servers read the race's tables in this process: the same built tables the games download.
+        World = new LoopbackWorld(o => o with
+        {
+            MatchPlayers = 2,
+            MatchSeed = matchSeed,
+            ServerTimeOffset = ServerTimeOffset,
+            Clock = Clock,
+        }, sources => ShortOval(sources, laps));
+        _tables = new DataTestHost(options: new HeadlessHostOptions { Clock = new SteppedClock(Clock, static _ => { }) });
+        Assert.True(LocalRaceContent.LoadTables(World.BaseTables), "the world's tables load in the test process");
+        ServersFile = Path.Combine(World.Root, "servers.json");
+        ServerEndpointsFile.Of(World.Servers).Write(ServersFile);
+    }
+
+    public ScaledClock Clock { get; }
+
+    public LoopbackWorld World { get; }
+
+    public string ServersFile { get; }
+
+    /// <summary>The first process launched.</summary>
+    public ClientProcess? First { get; private set; }
+
+    /// <summary>The second process launched.</summary>
+    public ClientProcess? Second { get; private set; }
+
+    public IEnumerable<ClientProcess> Clients => new[] { First, Second }.OfType<ClientProcess>();
+
+    /// <summary>Launches both processes.</summary>
+    public void Launch()
+    {
+        First = ClientProcess.Start("1", Path.Combine(World.Root, "client-1"), ServersFile, TimeScale);
+        Second = ClientProcess.Start("2", Path.Combine(World.Root, "client-2"), ServersFile, TimeScale);
+    }
+
+    /// <summary>Waits until both processes have ended; a process that outlives the run limit is killed and fails the test
+    /// with what both printed, as does a process that ended with an error.</summary>
+    public async Task WaitForBothAsync()
+    {
+        var deadline = DateTime.UtcNow + RunLimit;
+        foreach (var client in Clients)
+        {
+            var left = deadline - DateTime.UtcNow;
+            if (!await client.WaitForExitAsync(left > TimeSpan.Zero ? left : TimeSpan.Zero))
+            {
+                var what = Describe();
+                Kill();
+                Assert.Fail($"client {client.Name} did not end within {RunLimit.TotalSeconds:0} s\n{what}");
+            }
+        }
+
+        foreach (var client in Clients)
+        {
+            Assert.True(client.ExitCode == 0, $"client {client.Name} ended with exit code {client.ExitCode}\n{Describe()}");
+        }
+    }
+
+    /// <summary>Waits (in real time, polling the reports) until one client's report shows <paramref name="condition"/>; that client.</summary>
+    public async Task<ClientProcess> WaitForReportAsync(string what, Func<RaceReportFile, bool> condition)
+    {
+        var deadline = DateTime.UtcNow + RunLimit;
+        while (DateTime.UtcNow < deadline)
+        {
+            foreach (var client in Clients)
+            {
+                if (condition(client.Report()))
+                {
+                    return client;
+                }
+
+                if (client.HasExited)
+                {
+                    var report = Describe();
+                    Kill();
+                    Assert.Fail($"client {client.Name} ended before {what}\n{report}");
+                }
+            }
+
+            await Task.Delay(100);
+        }
+
+        var late = Describe();
+        Kill();
+        Assert.Fail($"no client's report showed {what} within {RunLimit.TotalSeconds:0} s\n{late}");
+        return null!;
+    }
+
+    /// <summary>What both processes printed, for a failure message.</summary>
+    public string Describe() => string.Join('\n', Clients.Select(c => c.Describe()));
+
+    public void Kill()
+    {
+        foreach (var client in Clients)
+        {
+            client.Kill();
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var client in Clients)
+        {
+            client.Dispose();
+        }
+
+        _tables.Dispose();
+        World.Dispose();
+    }
+
+    /// <summary>Gives the oval <paramref name="laps"/> laps in the table sources.</summary>
+    private static void ShortOval(string sources, int laps)
+    {
+        var path = Path.Combine(sources, "Stage.json");
+        var stages = JsonNode.Parse(File.ReadAllText(path))!.AsArray();
+        var oval = stages.Single(s => (int)s!["SerialNo"]! == OvalStage)!;
+        oval["LapCount"] = laps;
+        File.WriteAllText(path, stages.ToJsonString());
+    }
+}

@@ -1,0 +1,51 @@
+using Slipstream.Desktop;
+
+namespace Slipstream.Game.Tests.EndToEnd;
+
+/// <summary>
+/// One whole <see cref="TwoClients"/> race, run once for the checks of a test class: both processes launched, raced to
+/// the end and back to the lobby, and their reports read. <see cref="Chief"/> is the report of the process that held the
+/// room at the start, <see cref="Other"/> the other's.
+/// </summary>
+public sealed class TwoClientsRace : IAsyncLifetime
+{
+    private TwoClients? _clients;
+
+    public RaceReportFile Chief { get; private set; } = null!;
+
+    public RaceReportFile Other { get; private set; } = null!;
+
+    /// <summary>What both processes printed.</summary>
+    public string Printed { get; private set; } = "";
+
+    public async Task InitializeAsync()
+    {
+        _clients = new TwoClients();
+        _clients.Launch();
+        await _clients.WaitForBothAsync();
+        var first = _clients.First!.Report();
+        var second = _clients.Second!.Report();
+        Printed = _clients.Describe();
+        var chiefPeer = first.Racing.Select(t => t.Chief).FirstOrDefault();
+        (Chief, Other) = first.MyPeer == chiefPeer ? (first, second) : (second, first);
+    }
+
+    public Task DisposeAsync()
+    {
+        _clients?.Dispose();
+        return Task.CompletedTask;
+    }
+
+    /// <summary>The ticks both reports hold, racing on both, paired.</summary>
+    public IEnumerable<(RaceReportTick Chief, RaceReportTick Other)> CommonRacingTicks()
+    {
+        var other = Other.Racing.GroupBy(t => t.Tick).ToDictionary(g => g.Key, g => g.First());
+        foreach (var tick in Chief.Racing)
+        {
+            if (other.TryGetValue(tick.Tick, out var match))
+            {
+                yield return (tick, match);
+            }
+        }
+    }
+}

@@ -1,0 +1,279 @@
+using System.Numerics;
+using Slipstream.Game.Core.Events;
+using Slipstream.Game.Data.Queries;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Hud;
+using Slipstream.Game.Race.Items;
+using MatchType = Slipstream.Game.Protocol.Records.Enums.MatchType;
+
+namespace Slipstream.Game.Tests.Race.Hud;
+
+/// <summary>The rank list and position display over a room of plain racers whose ranks the test sorts.</summary>
+public sealed class HUDRaceRankScene : IDisposable
+{
+    private readonly ReadoutsFixture _w = new();
+    private readonly List<Sprite> _places = [];
+
+    public HUDRaceRankScene()
+    {
+        _w.Data.AddTable<ConstantDataTable_List>(new ConstantDataTable { SerialNo = 132, Key = nameof(ConstantType.BadLatency), Value = 300 });
+        ConstantManager.Instance.Initialize();
+    }
+
+    public void Dispose() => _w.Dispose();
+
+    [Fact]
+    public void Each_racer_gets_a_row_at_the_position_of_its_rank_and_the_group_shows_three_seconds_after_the_start()
+    {
+        var field = _w.Field(4, me: 2);
+        var rank = Open();
+
+        Assert.Equal(HUDRaceRank.Positions, rank.Rows.Count);
+        Assert.Equal(4, rank.Rows.Count(r => r.IsInitialized));
+        for (var i = 0; i < 4; i++)
+        {
+            var row = rank.RowOf((byte)i)!;
+            Assert.Same(rank.NameTagPosition[i], row.Transform.Parent);
+            Assert.Equal("Racer" + i, row._playerName!.Value);
+            Assert.Same(_places[i], row._rankImage!.Sprite);
+        }
+
+        Assert.Same(field[2], rank.FocusUser);
+        Assert.False(rank.IsShow);
+        ReadoutsFixture.Race(rank, RaceEvent.EventType.START);
+        _w.Seconds(2.9f);
+        Assert.False(rank.IsShow);
+        _w.Seconds(0.2f);
+        Assert.True(rank.IsShow);
+        Assert.True(rank._positionRoot!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Rank_changes_arriving_while_a_row_glides_are_walked_in_turn_a_fifth_of_a_second_each()
+    {
+        var field = _w.Field(4, me: 0);
+        var rank = Open();
+        var row = rank.RowOf(3)!;
+
+        // Racer 3 passes one racer per sort, three sorts in a row (0.1 s apart in a race; at once here).
+        ReadoutsFixture.Rank(field[0], field[1], field[3], field[2]);
+        ReadoutsFixture.Rank(field[0], field[3], field[1], field[2]);
+        ReadoutsFixture.Rank(field[3], field[0], field[1], field[2]);
+        Assert.Equal([2, 1, 0], row.PendingMoves);
+
+        var arrived = new List<(int Index, Sprite? Picture)>();
+        for (var frame = 0; frame < 60 && (row.PendingMoves.Count > 0 || row.IsMoving); frame++)
+        {
+            var before = row.PendingMoves.Count;
+            _w.Host.Step(1, 1f / 60f);
+            if (row.PendingMoves.Count < before)
+            {
+                arrived.Add((row.LastMoveIndex, row._rankImage!.Sprite));
+                Assert.Same(rank.NameTagPosition[row.LastMoveIndex], row.Transform.Parent);
+            }
+        }
+
+        Assert.Equal([(2, _places[2]), (1, _places[1]), (0, _places[0])], arrived);
+        Assert.Same(rank.NameTagPosition[0], row.Transform.Parent);
+    }
+
+    [Fact]
+    public void A_row_glides_from_where_it_stands_to_its_new_place_linearly_and_a_jump_of_places_is_one_move()
+    {
+        var field = _w.Field(4, me: 0);
+        var rank = Open();
+        var row = rank.RowOf(3)!;
+        var from = row.Transform.Position;
+        var to = rank.NameTagPosition[0].Position;
+
+        ReadoutsFixture.Rank(field[3], field[0], field[1], field[2]);
+
+        // The move starts on the next frame, where the row stands, and covers a quarter of the way in 0.05 s.
+        _w.Host.Step(1, 0.05f);
+        Assert.Equal(from, row.Transform.Position);
+        _w.Host.Step(1, 0.05f);
+        Assert.NotEqual(from.Y, to.Y);
+        Assert.Equal(from.Y + ((to.Y - from.Y) * 0.25f), row.Transform.Position.Y, 2);
+        _w.Host.Step(3, 0.05f);
+
+        Assert.Equal(0, row.LastMoveIndex);
+        Assert.Empty(row.PendingMoves);
+        Assert.Same(rank.NameTagPosition[0], row.Transform.Parent);
+    }
+
+    [Fact]
+    public void While_a_tournament_waits_rank_changes_are_not_queued_and_every_row_shows_the_waiting_place()
+    {
+        var field = _w.Field(3, me: 0);
+        var rank = Open();
+        _w.Clock.StateType = RaceState.TOURNAMENT_WAITING;
+
+        ReadoutsFixture.Race(rank, RaceEvent.EventType.TOURNAMENT_WAITING);
+        ReadoutsFixture.Rank(field[2], field[1], field[0]);
+
+        Assert.All(rank.Rows.Where(r => r.IsInitialized), r => Assert.Empty(r.PendingMoves));
+        Assert.All(rank.Rows.Where(r => r.IsInitialized), r => Assert.Same(_places[HUDRaceRankItem.WaitingRankIndex], r._rankImage!.Sprite));
+        Assert.True(rank.IsShow);
+        Assert.False(rank._positionRoot!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_position_display_shows_the_focused_racers_place_from_its_first_rank_change_on()
+    {
+        var field = _w.Field(8, me: 5);
+        var rank = Open();
+        rank._curRankText!.Value = "-";
+
+        ReadoutsFixture.Rank(field[1], field[0], field[2], field[3], field[4], field[5], field[6], field[7]);
+        Assert.Equal("-", rank._curRankText.Value);
+
+        foreach (var (order, place, unit) in new[] { ((int[])[5, 0, 1, 2, 3, 4, 6, 7], "1", "st"), ([0, 5, 1, 2, 3, 4, 6, 7], "2", "nd"), ([0, 1, 5, 2, 3, 4, 6, 7], "3", "rd"), ([0, 1, 2, 3, 4, 6, 7, 5], "8", "th") })
+        {
+            ReadoutsFixture.Rank([.. order.Select(i => field[i])]);
+            Assert.Equal((place, unit, "/8"), (rank._curRankText.Value, rank._curUnitText!.Value, rank._totalRankText!.Value));
+        }
+    }
+
+    [Theory]
+    [InlineData(false, UserType.Player, new[] { true, false, false, false })]
+    [InlineData(true, UserType.Player, new[] { true, true, false, false })]
+    [InlineData(false, UserType.Spectator, new[] { true, true, true, true })]
+    public void A_player_sees_the_items_of_its_own_side_only_and_a_spectator_everyones(bool team, UserType viewer, bool[] shown)
+    {
+        RaceStorage.InitializeDefaultInformation("room-1", RoomType.League, team ? MatchType.Match_Team_4 : MatchType.Match_FreeForAll_4, ModeType.Normal, viewer);
+        var field = _w.Field(4, me: 0);
+        for (var i = 0; i < field.Count; i++)
+        {
+            field[i].UserInfo.TeamType = i < 2 ? TeamType.Blue : TeamType.Red;
+            var inventory = field[i].GameObject.AddComponent<ItemInventory>();
+            inventory.SetOwner(field[i]);
+            field[i].ItemInventoryController = inventory;
+        }
+
+        var rank = Open();
+        foreach (var racer in field)
+        {
+            racer.ItemInventoryController!.AddItem(new GameObject("item").AddComponent<TrackItem>());
+            racer.UpdateItem?.Invoke();
+        }
+
+        ReadoutsFixture.Kart(rank, KartEvent.eType.EXPLOSION, field[0]);
+        Assert.Equal(shown, field.Select(r => rank.RowOf(r.UserIndex)!._itemList[0].GameObject.ActiveSelf).ToArray());
+        Assert.All(field, r => Assert.False(rank.RowOf(r.UserIndex)!._itemList[1].GameObject.ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData(299, false)]
+    [InlineData(300, true)]
+    [InlineData(450, true)]
+    public void The_high_latency_marker_shows_from_the_threshold_upward(int latency, bool shown)
+    {
+        var field = _w.Field(2, me: 0);
+        var rank = Open();
+
+        field[1].UpdateNetworkLatency!.Invoke(latency);
+
+        Assert.Equal(shown, rank.RowOf(1)!._ping!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Outside_team_battles_the_focused_row_has_the_players_frame_and_the_dark_place_tint_and_in_them_every_row_its_team_frame(bool team)
+    {
+        RaceStorage.InitializeDefaultInformation("room-1", RoomType.League, team ? MatchType.Match_Team_4 : MatchType.Match_FreeForAll_4, ModeType.Normal, UserType.Player);
+        var field = _w.Field(2, me: 0);
+        field[0].UserInfo.TeamType = TeamType.Blue;
+        field[1].UserInfo.TeamType = TeamType.Red;
+        var rank = Open();
+        var mine = rank.RowOf(0)!;
+        var other = rank.RowOf(1)!;
+
+        Assert.Equal((!team, false, team, false), (mine._playerSingleRank!.ActiveSelf, mine._defaultRank!.ActiveSelf, mine._blueRank!.ActiveSelf, mine._redRank!.ActiveSelf));
+        Assert.Equal((false, !team, false, team), (other._playerSingleRank!.ActiveSelf, other._defaultRank!.ActiveSelf, other._blueRank!.ActiveSelf, other._redRank!.ActiveSelf));
+        Assert.Equal(team ? mine._otherRankColor : mine._myRankColor, mine._rankImage!.Color);
+        Assert.Equal(other._otherRankColor, other._rankImage!.Color);
+        Assert.Equal(new Vector3(mine._mySize), mine.Transform.LocalScale);
+        Assert.Equal(Vector3.One, other.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void A_leaving_racer_frees_its_row_for_a_later_join_and_unknown_racers_are_logged()
+    {
+        var field = _w.Field(3, me: 0);
+        var rank = Open();
+        using var log = CaptureLogSink.Attach();
+
+        // The race drops the racer from its lists before it tells of the leave.
+        RaceStorage.UserRankList.Remove(field[1]);
+        ReadoutsFixture.Kart(rank, KartEvent.eType.LEAVE_USER, field[1]);
+        Assert.Null(rank.RowOf(1));
+        Assert.False(rank.Rows.Single(r => ReferenceEquals(r.TargetActor, null) && r.Transform.Parent == rank.NameTagPosition[1]).GameObject.ActiveSelf);
+
+        // The remaining racer keeps its place until the next sort moves it up.
+        var third = rank.RowOf(2)!;
+        Assert.Same(rank.NameTagPosition[2], third.Transform.Parent);
+        ReadoutsFixture.Rank(field[0], field[2]);
+        _w.Seconds(0.5f);
+        Assert.Same(rank.NameTagPosition[1], third.Transform.Parent);
+
+        // The one who left no longer moves any row.
+        field[1].SetRank(0);
+        Assert.All(rank.Rows.Where(r => r.IsInitialized), r => Assert.Empty(r.PendingMoves));
+
+        ReadoutsFixture.Kart(rank, KartEvent.eType.LEAVE_USER, field[1]);
+        Assert.True(log.Contains(LogType.Error, "OnLeaveUser() Can not Find userIndex(:1) in RankSlot"));
+        rank.OnFinishSkill(9);
+        Assert.True(log.Contains(LogType.Error, "OnFinishSkill() Can not Find userIndex(:9) in RankSlot"));
+
+        var late = _w.Racer(7, ActorKind.AI);
+        ReadoutsFixture.Kart(rank, KartEvent.eType.JOIN_USER, late);
+        ReadoutsFixture.Kart(rank, KartEvent.eType.JOIN_USER, late);
+        Assert.Equal(3, rank.Rows.Count(r => r.IsInitialized));
+        Assert.Same(late, rank.RowOf(7)!.TargetActor);
+    }
+
+    [Fact]
+    public void A_join_when_every_row_is_taken_gets_no_row()
+    {
+        var field = _w.Field(HUDRaceRank.Positions, me: 0);
+        var rank = Open();
+
+        var extra = _w.Racer(20, ActorKind.AI);
+        ReadoutsFixture.Kart(rank, KartEvent.eType.JOIN_USER, extra);
+
+        Assert.Null(rank.RowOf(20));
+        Assert.Equal(field.Count, rank.Rows.Count(r => r.IsInitialized));
+    }
+
+    [Fact]
+    public void Markup_in_a_nickname_or_club_tag_is_shown_as_written()
+    {
+        var field = _w.Field(2, me: 0);
+        field[1].UserInfo.NickName = "<color=red>Ace</color>";
+        field[1].UserInfo.ClubTag = "<b>";
+        var rank = Open();
+
+        var name = rank.RowOf(1)!._playerName!.Value;
+        Assert.DoesNotContain("<color=red>", name, StringComparison.Ordinal);
+        Assert.DoesNotContain("<b>", name, StringComparison.Ordinal);
+        Assert.Contains("Ace", name, StringComparison.Ordinal);
+    }
+
+    private HUDRaceRank Open()
+    {
+        var rank = HUDRaceRank.Build(_w.Canvas, ReadoutsFixture.Modes);
+        for (var i = 0; i <= HUDRaceRankItem.WaitingRankIndex; i++)
+        {
+            _places.Add(Sprite.Create(new Texture2D(4, 4)));
+        }
+
+        rank._tagTemplate!._rankList = [.. _places];
+        Assert.True(rank.Initialize());
+        _w.Host.Step(1);
+        return rank;
+    }
+}

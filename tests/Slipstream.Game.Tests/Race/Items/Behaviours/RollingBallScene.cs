@@ -1,0 +1,160 @@
+using Slipstream.Game.Data.Text;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Race.Items;
+using Vector3 = System.Numerics.Vector3;
+
+namespace Slipstream.Game.Tests.Race.Items.Behaviours;
+
+/// <summary>The bowling ball in the physics world: its aim, its growth, fence strikes on the simulating client, and a remote copy that follows it.</summary>
+public sealed class RollingBallScene : IDisposable
+{
+    private readonly FlightWorld _w = new();
+
+    public RollingBallScene()
+    {
+        Physics.IgnoreLayerCollision(Global.LAYER_ITEM, Global.LAYER_ITEM);
+        Physics.IgnoreLayerCollision(Global.LAYER_DEFAULT, Global.LAYER_ITEM);
+    }
+
+    public void Dispose() => _w.Dispose();
+
+    /// <summary>Them (user 1) placed relative to the ball's launch point, straight ahead of me along +z: whether the ball aims at them.</summary>
+    public static TheoryData<string, float, float, bool> Aims => new()
+    {
+        { "ahead within reach", 0f, 20f, true },
+        { "exactly at the reach", 0f, 40f, true },
+        { "just beyond the reach", 0f, 40.5f, false },
+        { "exactly at the angle", 20f * MathF.Sin(25f * MathF.PI / 180f), 20f * MathF.Cos(25f * MathF.PI / 180f), true },
+        { "just outside the angle", 20f * MathF.Sin(26f * MathF.PI / 180f), 20f * MathF.Cos(26f * MathF.PI / 180f), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Aims))]
+    public void The_ball_aims_at_a_listed_kart_within_reach_and_angle_both_limits_included(string what, float x, float z, bool aimed)
+    {
+        var roll = Roll(_w.Launch(TrackItemType.Bowling_Ball, _w.Me, 0f, 1));
+        var from = Vector3.Zero;
+        _w.Them.Transform.Position = from + new Vector3(x, 0f, z);
+
+        var course = roll.SearchUserDirection(from, Vector3.UnitZ, roll.DetectUserAngleGap, roll.SpeedAtStart);
+
+        Assert.True(aimed == (course != Vector3.UnitZ), $"{what}: course {course}");
+        if (aimed)
+        {
+            Assert.True(Vector3.Distance(Vector3.Normalize(new Vector3(x, 0.05f, z)), course) < 1e-3f, $"{what}: course {course}");
+        }
+    }
+
+    [Fact]
+    public void The_ball_leads_a_moving_target_never_aims_at_its_owner_and_skips_an_unknown_index()
+    {
+        var roll = Roll(_w.Launch(TrackItemType.Bowling_Ball, _w.Me, 0f, 0, 9, 1));
+        _w.Them.Transform.Position = new Vector3(0f, 0f, 28f);
+        _w.Them.RigidBody.RigidBody!.IsKinematic = false;
+        _w.Them.RigidBody.RigidBody.UseGravity = false;
+        _w.Them.RigidBody.Velocity = new Vector3(10f, 0f, 0f);
+
+        var course = roll.SearchUserDirection(Vector3.Zero, Vector3.UnitZ, roll.DetectUserAngleGap, speed: 28f);
+
+        // 28 m at 28 m/s: the ball meets them a second on, 10 m to the side.
+        Assert.True(Vector3.Distance(Vector3.Normalize(new Vector3(10f, 0.05f, 28f)), course) < 1e-3f, $"course {course}");
+        Assert.True(_w.W.F.Log.Contains(LogType.Log, "Do not found user index in UserDic : 9"));
+    }
+
+    public static TheoryData<float, bool, bool> LateStarts => new()
+    {
+        { 0f, false, false },
+        { 0.2f, true, false },
+        { 0.5f, true, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(LateStarts))]
+    public void A_client_that_learns_of_the_use_late_starts_the_growth_further_on(float elapsed, bool hitsOthers, bool hitsOwner)
+    {
+        var start = _w.Launch(TrackItemType.Bowling_Ball, _w.Me, elapsed, 1);
+        _w.Step();
+
+        Assert.Equal(hitsOthers, start.EnableTargetCollision);
+        Assert.Equal(hitsOwner, start.EnableMyCollsion);
+        Assert.Equal(hitsOwner ? ItemActionStartComponent.Roll.RollState.Rolling : ItemActionStartComponent.Roll.RollState.Scaling, Roll(start).UpdateState);
+    }
+
+    [Fact]
+    public void The_ball_rolls_on_the_road_at_a_kept_speed_and_turns_at_a_fence_only_on_the_client_that_simulates_its_owner()
+    {
+        _w.Track();
+        var fence = Fence(new Vector3(0f, 0f, 45f));
+        var mine = _w.Launch(TrackItemType.Bowling_Ball, _w.Me);
+        var ball = Roll(mine);
+        _w.Seconds(1f);
+        Assert.Equal(ItemActionStartComponent.Roll.RollState.Rolling, ball.UpdateState);
+        var speed = mine.Body!.Velocity.Length();
+        Assert.True(Math.Abs(speed - ball.Speed) < 0.5f, $"speed {speed}, kept {ball.Speed}");
+        Assert.True(Math.Abs(mine.Transform.Position.Y - (-1f + ItemFlightTemplates.BallRadius)) < 0.35f, $"on the road: {mine.Transform.Position}");
+
+        var sentBefore = _w.Positions.Count();
+        _w.Seconds(1.5f);
+        Assert.Equal(ball.SpeedAtFenceCollision, ball.Speed);
+        Assert.NotEqual(Vector3.UnitZ, ball.Forward);
+        Assert.True(_w.Positions.Count() > sentBefore, "the strike's pose went out");
+
+        fence.Transform.Position = new Vector3(100f, 0f, 30f);
+        var theirs = _w.Launch(TrackItemType.Bowling_Ball, _w.Them);
+        var remote = Roll(theirs);
+        var kept = remote.Forward;
+        Fence(theirs.Transform.Position + new Vector3(0f, 0f, 8f));
+        _w.Seconds(1.5f);
+        Assert.Equal(kept, remote.Forward);
+        Assert.DoesNotContain(_w.Positions, p => p.ItemIndex == theirs.ItemIndex);
+    }
+
+    [Fact]
+    public void A_remote_ball_that_only_hears_the_owners_positions_stays_close_to_the_simulated_one()
+    {
+        _w.Track();
+        _w.Them.Transform.Position = _w.Me.Transform.Position;
+        Fence(new Vector3(0f, 0f, 40f));
+        var a = _w.Launch(TrackItemType.Bowling_Ball, _w.Me);
+        var b = _w.Launch(TrackItemType.Bowling_Ball, _w.Them);
+        var delivered = 0;
+        var worst = 0f;
+        var pending = new Queue<(int Due, Slipstream.Game.Protocol.Records.Battle.NotifyObjectPosition Packet)>();
+        for (var frame = 0; frame < 240; frame++)
+        {
+            _w.Step();
+            foreach (var packet in _w.Positions.Skip(delivered + pending.Count).ToList())
+            {
+                pending.Enqueue((frame + 6, packet));
+            }
+
+            while (pending.Count > 0 && pending.Peek().Due <= frame)
+            {
+                var (_, p) = pending.Dequeue();
+                delivered++;
+                b.SetNotifyObjectPosition(WireVectors.ToEngineVector(p.Position!), WireVectors.ToEngineVector(p.Forword!), p.Tick);
+            }
+
+            if (frame > 90)
+            {
+                worst = Math.Max(worst, Vector3.Distance(a.Transform.Position, b.Transform.Position));
+            }
+        }
+
+        Assert.True(delivered >= 4, $"{delivered} positions reached the remote ball");
+        Assert.True(Vector3.Distance(Vector3.UnitZ, Roll(a).Forward) > 0.05f, "the simulated ball turned at the fence");
+        Assert.True(worst < 3f, $"the remote ball strayed {worst} m from the simulated one");
+    }
+
+    private static ItemActionStartComponent.Roll Roll(ItemActionStartComponent part) => part.ActionRoll;
+
+    private static GameObject Fence(Vector3 at)
+    {
+        var fence = new GameObject("fence") { Layer = Global.LAYER_ROAD_FENCE };
+        fence.Transform.Position = at;
+        fence.Transform.Rotation = QuaternionMath.Euler(new Vector3(0f, 30f, 0f));
+        fence.AddComponent<BoxCollider>().Size = new Vector3(30f, 4f, 1f);
+        return fence;
+    }
+}
