@@ -7,7 +7,8 @@ using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Net.Handlers;
 
-/// <summary>The race's kart notices: peers' positions and keys, respawns, boosts and the lap answers.</summary>
+/// <summary>The race's kart notices: peers' positions and keys, respawns, boosts, test drives, emoticons, the spectators'
+/// chat and the answers that need no action.</summary>
 public sealed partial class ResponseWrapper
 {
     private static IEnumerable<HandlerDeclaration> RaceSyncHandlers() =>
@@ -17,6 +18,12 @@ public sealed partial class ResponseWrapper
         HandlerDeclaration.Of<NotifyResetPosition>(w => w.DelNotifyResetPosition),
         HandlerDeclaration.Of<NotifyUseBoost>(w => w.DelNotifyUseBoost),
         HandlerDeclaration.Of<ResponseLapCountAdd>(w => w.DelResponseLapCountAdd),
+        HandlerDeclaration.Of<ResponseResetPosition>(w => w.DelResponseResetPosition),
+        HandlerDeclaration.Of<ResponseEscapeStatus>(w => w.DelResponseEscapeStatus),
+        HandlerDeclaration.Of<ResponseTournamentTestDrive>(w => w.DelResponseTournamentTestDrive),
+        HandlerDeclaration.Of<NotifyTournamentTestDrive>(w => w.DelNotifyTournamentTestDrive),
+        HandlerDeclaration.Of<NotifyEmoticon>(w => w.DelNotifyEmoticon),
+        HandlerDeclaration.Of<NotifyChat>(w => w.DelNotifyChat),
     ];
 
     /// <summary>A peer's kart: its sample (the sync ignores karts simulated here), and its latency for any kart.</summary>
@@ -70,4 +77,57 @@ public sealed partial class ResponseWrapper
     }
 
     private void DelResponseLapCountAdd(ResponseLapCountAdd packet) => LogOnlyResponse(packet, nameof(DelResponseLapCountAdd));
+
+    /// <summary>The respawn's answer needs nothing: the confirmation to every client carries the respawn.</summary>
+    private void DelResponseResetPosition(ResponseResetPosition packet) => _ = packet;
+
+    private void DelResponseEscapeStatus(ResponseEscapeStatus packet) => LogOnlyResponse(packet, nameof(DelResponseEscapeStatus));
+
+    private void DelResponseTournamentTestDrive(ResponseTournamentTestDrive packet) => LogOnlyResponse(packet, "ResponseTournamentTestDrive");
+
+    /// <summary>A racer's test-drive flag: kept on its battle record; a kart simulated elsewhere enters or leaves its test drive.</summary>
+    private void DelNotifyTournamentTestDrive(NotifyTournamentTestDrive packet)
+    {
+        if (RaceStorage.BattleUserList.FirstOrDefault(u => u.UserIndex == packet.UserIndex) is not { } user)
+        {
+            return;
+        }
+
+        user.TestDrive = packet.TestDrive;
+        if (RaceStorage.UserDic.TryGetValue(packet.UserIndex, out var actor))
+        {
+            actor.SyncController?.SetNotifyTournamentTestDrive();
+        }
+    }
+
+    /// <summary>A racer's emoticon: shown as the focused kart's own or as another's, with its sound. An emoticon the
+    /// tables do not have is not shown; nothing here lets an error out.</summary>
+    private void DelNotifyEmoticon(NotifyEmoticon packet)
+    {
+        try
+        {
+            if (!RaceStorage.UserDic.TryGetValue(packet.UserIndex, out var actor) || actor?.EmoticonController is not { } emoticons
+                || Game.Data.Format.Tables.Row<Game.Data.Rows.EmoticonDataTable>(packet.EmoticonSN) is null)
+            {
+                return;
+            }
+
+            if (actor.IsFocused)
+            {
+                emoticons.MeShowEmoticon(packet.EmoticonSN);
+            }
+            else
+            {
+                emoticons.OtherShowEmoticon(packet.EmoticonSN);
+            }
+
+            emoticons.PlaySound(packet.EmoticonSN);
+        }
+        catch (Exception)
+        {
+            // An emoticon is decoration: whatever goes wrong showing one, the race goes on.
+        }
+    }
+
+    private void DelNotifyChat(NotifyChat packet) => Game.Screens.Social.Chat.ChattingManager.I.AddWatchChatData(packet);
 }

@@ -7,6 +7,7 @@ public sealed partial class ResponseWrapper
     [
         .. BattleHandlers(),
         .. BattleItemHandlers(),
+        .. BattleHitHandlers(),
         .. ChatHandlers(),
         .. CommonHandlers(),
         .. AccountHandlers(),

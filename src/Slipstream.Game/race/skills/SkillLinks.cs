@@ -14,7 +14,7 @@ namespace Slipstream.Game.Race.Skills;
 
 /// <summary>
 /// The skills' stand-ins for what is not linked: item spawns go to the battle server as they would from the item
-/// manager, a skill's damage is reported as the hit points would report it, the track gives the points ahead, and the
+/// manager, a skill's damage goes to the kart's hit points, the track gives the points ahead, and the
 /// HUD, item, sound, effect and camera requests change nothing. Tests link a recording subclass.
 /// </summary>
 public class SkillLinks : ISkillLinks
@@ -84,18 +84,9 @@ public class SkillLinks : ISkillLinks
     {
     }
 
-    /// <summary>As the hit points report a damage: refused while the kart is invincible, else through its skill defences to the server.</summary>
-    public virtual void ApplyDamage(ActorUser kart, byte attackerIndex, int damage)
-    {
-        if (kart.IsActiveState(ActorUser.eState.Invincibility))
-        {
-            return;
-        }
-
-        var result = new HitResultInfo { Target = kart, ResultType = AttackResultType.Success, AttackType = DamageType.Skill };
-        kart.SkillController?.ProcessHitSkill(result);
-        kart.SyncController?.SendRequestCollisionUser(attackerIndex, DamageType.Skill, damage, result.ResultType);
-    }
+    /// <summary>A skill's damage on a kart simulated here: the kart's hit points resolve it and report it to the server.</summary>
+    public virtual void ApplyDamage(ActorUser kart, byte attackerIndex, int damage) =>
+        kart.HPController?.ApplyDamageProcess(attackerIndex, DamageType.Skill, damage);
 
     public virtual AudioSource? PlayOwnerSound(ActorUser kart, string name, FXTransformContainer.PositionType position) =>
         SoundManager.Instance.PlayActorSound(name, Assets.Resources.ResourceConfig.OGG_EXTENSION, new KartSound(kart), PointOf(kart, position));

@@ -1,4 +1,5 @@
 using Slipstream.Game.Core;
+using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Race.Track;
@@ -26,7 +27,7 @@ public sealed class GimmickHits : IGimmickHits
         _ = gimmickIndex;
         if (subHP > 0)
         {
-            actor.HPController?.ApplyItemDamage(NoAttacker, subHP, curServerHP);
+            actor.HPController?.SetDamage(NoAttacker, DamageType.Gimmick, AttackResultType.Success, subHP, curServerHP);
             actor.AutoEmoticonShow(AttackedEmoticon);
         }
 

@@ -34,9 +34,9 @@ internal sealed class ItemRoomLink
         Room.Stage.PinataSpawnGroupKey = 1;
         Room.Stage.PinataDropPoolGroupKey = 1;
         Room.Stage.TrackItemPinataSpawnTime = 8f;
-        // Only the item family's handlers: the race's own (room entry, start, sync) belong to a race manager this race has not.
+        // Only the item and hit handlers: the race's own (room entry, start, sync) belong to a race manager this race has not.
         var wrapper = new ResponseWrapper();
-        _handlers = ResponseWrapper.BattleItemHandlers().ToDictionary(h => h.Id, h => h.Bind(wrapper));
+        _handlers = ResponseWrapper.BattleItemHandlers().Concat(ResponseWrapper.BattleHitHandlers()).ToDictionary(h => h.Id, h => h.Bind(wrapper));
         Track = new GameObject("Track");
         var spots = new GameObject("StartPoint");
         var root = new GameObject(TrackManager.AI_START_POINT_ROOT);

@@ -1,31 +1,224 @@
+using Slipstream.Game.Core.Events;
+using Slipstream.Game.Data.Text;
+using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Flow;
+using AttackResultType = Slipstream.Game.Protocol.Records.Enums.AttackResultType;
 
 namespace Slipstream.Game.Race.Driving.Sync;
 
 /// <summary>
-/// A kart's hit points and the damage it takes. Collisions do not damage a kart yet; item hits apply the hit points the
-/// server confirmed.
+/// A kart's hit points. On the client that simulates the kart it resolves a hit (another kart, a skill's damage)
+/// through the kart's invincibility and its skill and item defences and reports the outcome to the battle server;
+/// on every client it applies what the server confirmed (hits, gimmicks, items, heals), tells the HUD and plays the
+/// consequence: a damage reaction, or the kart's explosion. Hit points change only through the server's word.
 /// </summary>
+/// <remarks>
+/// A destroying hit: the server refills a destroyed kart at once and reports its full points with the damage, so a
+/// damaging result whose points equal the maximum reads as the kart at 0. The attacker of such a hit gets its kit's
+/// destruction boost on the client that simulates the attacker (its boost is announced from there to the others),
+/// whichever kart the camera shows.
+/// </remarks>
 public sealed class KartHPController
 {
-    public ActorUser? Owner { get; private set; }
+    /// <summary>The attacker index of a hit that no racer caused (a gimmick's).</summary>
+    public const byte NoAttacker = 255;
 
-    public void Initialize(ActorUser owner) => Owner = owner;
+    private readonly Dictionary<DamageResultType, ActionBase> _damageActions = [];
+    private ActorUser? _owner;
 
-    /// <summary>An item's confirmed damage: the kart's hit points become the server's, and its damage display hears of the change.</summary>
-    public void ApplyItemDamage(byte attackerIndex, int damage, int resultHP)
+    public ActorUser? Owner => _owner;
+
+    /// <summary>Takes the owner and makes the three result actions.</summary>
+    public void Initialize(ActorUser owner)
     {
-        _ = attackerIndex;
-        if (Owner is not { } owner)
+        _owner = owner;
+        _damageActions.Clear();
+        _damageActions[DamageResultType.None] = new ActionBase(this);
+        _damageActions[DamageResultType.Damage] = new ActionDamage(this);
+        _damageActions[DamageResultType.Explosion] = new ActionExplosion(this);
+    }
+
+    /// <summary>
+    /// A hit on the kart simulated here: invincibility, then the skill defences, then the item defences decide the
+    /// verdict, and the verdict goes to the server with the damage (a blocked hit too). The points do not change here.
+    /// </summary>
+    public void ApplyDamageProcess(byte attackerIdx, DamageType damageType, int damage)
+    {
+        if (_owner is not { } owner)
+        {
+            return;
+        }
+
+        var attacker = Racer(attackerIdx);
+        var info = new HitResultInfo
+        {
+            Target = owner,
+            ResultType = owner.GetActorState(eActorState.INVINCIBILITY) ? AttackResultType.Fail_AlreadyExplosion : AttackResultType.Success,
+            ResultIcon = attacker?.ActionIconName ?? "",
+            AttackType = damageType,
+            AttackSkillType = damageType == DamageType.Skill && attacker?.SkillController is { } skills ? skills.SkillType : Skills.SkillBase.eSkillType.Max,
+        };
+
+        if (info.ResultType == AttackResultType.Success && owner.SkillController is { } defence)
+        {
+            if (damageType == DamageType.Skill)
+            {
+                defence.ProcessHitSkill(info);
+            }
+            else
+            {
+                defence.ProcessHitDamage(damage, info);
+            }
+        }
+
+        if (info.ResultType == AttackResultType.Success && attacker is not null && owner.ItemEffectController is { } items)
+        {
+            if (damageType == DamageType.Skill)
+            {
+                items.ProcessHitSkill(attacker, false, info);
+            }
+            else
+            {
+                items.ProcessHitDamage(attacker, damage, info);
+            }
+
+            if (info.ResultType != AttackResultType.Success)
+            {
+                info.AttackType = DamageType.Skill;
+                attacker.EnterState(ActorUser.eState.Attack, info);
+            }
+        }
+
+        // A frozen kart breaks out when rammed, whatever guards it.
+        if (damageType == DamageType.Collision && owner.GetActorState(eActorState.FX_FREEZING))
+        {
+            info.ResultType = AttackResultType.Success;
+        }
+
+        if (info.ResultType == AttackResultType.Success && owner.GetActorState(eActorState.WEAK_BODY))
+        {
+            damage = owner.Stat.HP;
+        }
+
+        owner.SyncController?.SendRequestCollisionUser(attackerIdx, info.AttackType, damage, info.ResultType);
+    }
+
+    /// <summary>
+    /// A damage result the server confirmed: the kart's points become the server's (0 for a destroying hit), the HUD
+    /// hears of a loss, and the result's action plays. A failed result changes nothing.
+    /// </summary>
+    public void SetDamage(byte attackerIdx, DamageType damageType, AttackResultType resultType, int damage, int resultHP)
+    {
+        if (resultType != AttackResultType.Success || _owner is not { } owner)
+        {
+            return;
+        }
+
+        var driving = owner.Driving;
+        var maxHP = owner.Stat.HP;
+        driving.PreHP = driving.CurHP;
+        driving.CurHP = damage > 0 && resultHP == maxHP ? 0 : Math.Max(0, resultHP);
+        var info = new Global.DamageInfo
+        {
+            AttackResult = Data.Text.AttackResultType.Success,
+            DamageType = damageType,
+            Damage = driving.PreHP - driving.CurHP,
+            Target = owner,
+            DamageResult = DamageResultType.None,
+        };
+
+        if (info.Damage > 0)
+        {
+            info.DamageResult = driving.CurHP == 0 ? DamageResultType.Explosion : DamageResultType.Damage;
+            owner.UpdateActorDamageHPCallback?.Invoke(driving.CurHP, maxHP);
+        }
+
+        var attacker = attackerIdx == NoAttacker ? null : Racer(attackerIdx);
+        _damageActions[info.DamageResult].Execute(attacker, info);
+        if (owner.ItemEffectController is { } items && items.GetAppliedDebuffItemApplyStatus() == TrackItemApplyStatus.StatusChangeUntilHit)
+        {
+            items.DisapplyDebuffItem(true);
+        }
+    }
+
+    /// <summary>An item's confirmed change of the points: <paramref name="damage"/> is signed, negative for a loss.</summary>
+    public void ApplyItemDamage(byte attackerUserIdx, int damage, int resultHP) =>
+        SetDamage(attackerUserIdx, DamageType.Item, AttackResultType.Success, -damage, resultHP);
+
+    /// <summary>A confirmed heal: the points become the server's, and the HUD hears the change they made.</summary>
+    public void ApplyHealProcess(int recoveryHP, int resultHP)
+    {
+        _ = recoveryHP;
+        if (_owner is not { } owner)
         {
             return;
         }
 
         owner.Driving.PreHP = owner.Driving.CurHP;
         owner.Driving.CurHP = Math.Max(0, resultHP);
-        if (damage != 0)
+        owner.UpdateActorHealHPCallback?.Invoke(owner.Driving.CurHP - owner.Driving.PreHP, owner.Driving.CurHP, owner.Stat.HP);
+    }
+
+    private static ActorUser? Racer(byte userIndex) =>
+        RaceStorage.UserDic.TryGetValue(userIndex, out var racer) && racer != null ? racer : null;
+
+    /// <summary>What a result does once applied; the plain one (no loss) does nothing.</summary>
+    public class ActionBase(KartHPController parent)
+    {
+        protected KartHPController _parent { get; } = parent;
+
+        public virtual void Execute(ActorUser? attacker, Global.DamageInfo damageInfo)
         {
-            owner.UpdateActorDamageHPCallback?.Invoke(owner.Driving.CurHP, owner.Stat.HP);
+        }
+    }
+
+    /// <summary>A loss short of destruction: the local player's damage notice, a skill hit's driver clip, the attacker's skill credit.</summary>
+    public sealed class ActionDamage(KartHPController parent) : ActionBase(parent)
+    {
+        public override void Execute(ActorUser? attacker, Global.DamageInfo damageInfo)
+        {
+            if (damageInfo.DamageType == DamageType.Gimmick || _parent._owner is not { } owner)
+            {
+                return;
+            }
+
+            if (owner.IsMe)
+            {
+                KartNotify.SendNotify(KartEvent.eType.DAMAGE, owner, false);
+            }
+
+            if (damageInfo.DamageType == DamageType.Skill && attacker?.SkillController?.HitDamageAnimation is { Length: > 0 } clip)
+            {
+                owner.DriverObject?.Execute(DriverController.eState.OneShotAnimation, clip);
+            }
+
+            attacker?.SkillController?.ProcessDamage(damageInfo);
+        }
+    }
+
+    /// <summary>The destroying hit: the attacker's destruction boost and skill credit, then the kart's explosion.</summary>
+    public sealed class ActionExplosion(KartHPController parent) : ActionBase(parent)
+    {
+        public override void Execute(ActorUser? attacker, Global.DamageInfo damageInfo)
+        {
+            if (_parent._owner is not { } owner)
+            {
+                return;
+            }
+
+            if (attacker is not null)
+            {
+                var boost = attacker.KitContainer.GetInteger(KitOptionType.DestructionBoost);
+                if (boost > 0 && attacker.IsLocalSimulation)
+                {
+                    attacker.EnterState(ActorUser.eState.Boost, boost);
+                }
+
+                attacker.SkillController?.ProcessDamage(damageInfo);
+            }
+
+            owner.EnterState(ActorUser.eState.Explosion);
         }
     }
 }

@@ -80,6 +80,26 @@ public sealed partial class ServerSyncController
         _owner.UpdateNetworkLatency?.Invoke(latency);
     }
 
+    /// <summary>A racer's test-drive flag changed (its battle record holds it now): a kart simulated elsewhere enters its
+    /// test drive when the flag is set and it does not test-drive, and leaves it when the flag is clear and it does.</summary>
+    public void SetNotifyTournamentTestDrive()
+    {
+        if (_owner.IsLocalSimulation)
+        {
+            return;
+        }
+
+        var active = _owner.IsActiveState(ActorUser.eState.TestDrive);
+        if (_owner.UserInfo.TestDrive && !active)
+        {
+            _owner.EnterState(ActorUser.eState.TestDrive);
+        }
+        else if (!_owner.UserInfo.TestDrive && active)
+        {
+            _owner.ExitState(ActorUser.eState.TestDrive);
+        }
+    }
+
     /// <summary>Stores the key bits; a drift bit starts a remote drift, its loss forces the drift to finish.</summary>
     public void SetInputState(byte key)
     {

@@ -195,11 +195,12 @@ public sealed partial class ServerSyncController
     public void SetNotifyCollisionSkill(byte targetIndex, byte triggerID, byte resultType) =>
         _owner.SkillController?.SetNotifyCollisionSkill(targetIndex, triggerID, resultType);
 
+    /// <summary>A peer's lock-on (8013): only the targets that are racers of this race, each once.</summary>
     public void SetNotifySkillPrepareEnter(List<byte>? targets)
     {
         if (!_owner.IsLocalSimulation)
         {
-            _owner.SkillController?.SetNotifySkillPrepareEnter(targets);
+            _owner.SkillController?.SetNotifySkillPrepareEnter(PeerNoticeBounds.KnownRacers(targets, static i => RaceStorage.UserDic.ContainsKey(i)));
         }
     }
 
@@ -211,9 +212,10 @@ public sealed partial class ServerSyncController
         }
     }
 
+    /// <summary>A peer's skill-object rotation (8011); one whose time or angles are not numbers is dropped.</summary>
     public void SetNotifySkillSynch(float tick, System.Numerics.Vector3 rotation)
     {
-        if (!_owner.IsLocalSimulation)
+        if (!_owner.IsLocalSimulation && PeerNoticeBounds.IsTick(tick, RaceStorage.ServerSyncTime) && PeerNoticeBounds.IsFinite(rotation))
         {
             _owner.SkillController?.SyncSkillObject(tick, rotation);
         }

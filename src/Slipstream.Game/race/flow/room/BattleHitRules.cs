@@ -10,7 +10,8 @@ namespace Slipstream.Game.Race.Flow.Room;
 /// point destroys the kart: the server refills it at once and reports the full points with the damage, which the
 /// clients read as the destroying hit. A failed or immune hit changes nothing but is still announced.</item>
 /// <item>A respawn (6045) refills the racer; so does the explosion, as said.</item>
-/// <item>Values from a client are bounded: a damage below 0 is refused, and a position that is not finite too.</item>
+/// <item>Values from a client are bounded: a damage below 0 is refused, so are a hit of a kind other than a kart's
+/// (<c>Collision</c>) or a skill's (<c>Skill</c>) and a position that is not finite.</item>
 /// </list>
 /// </summary>
 public static class BattleHitRules

@@ -8,7 +8,8 @@ namespace Slipstream.Game.Race.Flow.Room;
 public sealed partial class BattleRoom
 {
     /// <summary>Passes a peer notice (8001 to 9000) to every other player of the room, when its sender
-    /// simulates the racer it names (the chief for computer racers and the item boxes); others are dropped.</summary>
+    /// simulates the racer it names (the chief for computer racers and the item boxes); others are dropped. A chat
+    /// line goes on under its sender's own name.</summary>
     private void Relay(RoomMember member, IPacket packet)
     {
         if (!BattleC2C.ProtocolCode.Exists(packet.GetPacketID()))
@@ -33,6 +34,14 @@ public sealed partial class BattleRoom
         if (packet is NotifyStealItem steal && !TakeStolenItem(steal))
         {
             return;
+        }
+
+        if (packet is NotifyChat chat)
+        {
+            // A chat line names its sender as the room knows it, whatever the sender wrote there.
+            chat.Name = member.Racer.Info.NickName;
+            chat.ClubTag = member.Racer.Info.ClubTag;
+            chat.IsDriver = true;
         }
 
         foreach (var other in Present.Where(m => m != member && m.Joined))

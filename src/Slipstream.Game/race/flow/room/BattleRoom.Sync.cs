@@ -6,43 +6,12 @@ using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Race.Flow.Room;
 
-/// <summary>The karts' confirmed events: hits on them with the server's hit points, respawns, the room's state
-/// after a reconnect and the career counts after the result (see <see cref="BattleHitRules"/>).</summary>
+/// <summary>The karts' confirmed events: respawns, the room's state after a reconnect and the career counts after the result (see <see cref="BattleHitRules"/>).</summary>
 public sealed partial class BattleRoom
 {
     private readonly Dictionary<int, List<CareerStatInfo>> _careers = [];
 
     private bool IsRacing => Phase is BattleRoomPhase.Racing or BattleRoomPhase.Finishing;
-
-    /// <summary>A hit on a racer, reported by the client that simulates it (6018): answered (7025), and every player
-    /// hears the outcome with the points the server keeps (7026). A refused or silenced answer takes nothing.</summary>
-    private void CollisionUser(RoomMember member, RequestCollisionUser request)
-    {
-        var racer = OwnedRacer(member, request.UserIndex, request);
-        var valid = racer is not null && IsRacing && request.SubHP >= 0 && request.AttackIndex != request.UserIndex
-            && _racers.Any(r => r.UserIndex == request.AttackIndex) && BattleHitRules.IsFinite(request.Position);
-        if (!Answer(member, new ResponseCollisionUser { Result = valid ? Result.Success : Result.InvalidRequest }) || !valid)
-        {
-            return;
-        }
-
-        var success = request.ResultType == 0 && !request.IsImmuned;
-        var (taken, reported) = success ? BattleHitRules.Hit(racer!.HitPoints, racer.MaxHitPoints, request.SubHP) : (request.SubHP, racer!.HitPoints);
-        racer.HitPoints = reported;
-        foreach (var peer in Present)
-        {
-            Send(peer.PeerId, new NotifyCollisionUser
-            {
-                AttackIndex = request.AttackIndex,
-                DamagerIndex = request.UserIndex,
-                SubHP = taken,
-                DamageType = request.DamageType,
-                IsImmuned = !success,
-                ResultType = success ? (byte)0 : request.ResultType,
-                CurServerHP = reported,
-            });
-        }
-    }
 
     /// <summary>A respawn of a racer its sender simulates (6045): answered (7083) and confirmed to every player, the
     /// sender too (7084); the racer's points are full again. A refused or silenced answer takes nothing.</summary>

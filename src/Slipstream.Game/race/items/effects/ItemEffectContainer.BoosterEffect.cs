@@ -103,16 +103,6 @@ public sealed partial class ItemEffectContainer
         }
 
         /// <summary>The kart's hit points become the server's after the heal; its gauge hears of the change.</summary>
-        public void HealHp(int applyHP, int resultHP)
-        {
-            if (_owner is not { } owner)
-            {
-                return;
-            }
-
-            owner.Driving.PreHP = owner.Driving.CurHP;
-            owner.Driving.CurHP = Math.Clamp(resultHP, 0, Math.Max(owner.Stat.HP, resultHP));
-            owner.UpdateActorHealHPCallback?.Invoke(applyHP, owner.Driving.CurHP, owner.Stat.HP);
-        }
+        public void HealHp(int applyHP, int resultHP) => _owner?.HPController?.ApplyHealProcess(applyHP, resultHP);
     }
 }

@@ -76,6 +76,7 @@ public sealed class BattleRoomSyncTests
         { "a hit with a damage below zero", Bob, Hit(victim: 1, attacker: 0, damage: -3) },
         { "a hit by the kart itself", Bob, Hit(victim: 1, attacker: 1, damage: 3) },
         { "a hit by a racer the room does not have", Bob, Hit(victim: 1, attacker: 9, damage: 3) },
+        { "a hit of a gimmick's kind, which the server decides itself", Bob, new RequestCollisionUser { UserIndex = 1, AttackIndex = 0, SubHP = 3, DamageType = DamageType.Gimmick, Position = new() } },
         { "a hit at a position that is not a number", Bob, new RequestCollisionUser { UserIndex = 1, SubHP = 3, Position = new() { x = float.NaN } } },
         { "a respawn of another player's kart", Bob, new RequestResetPosition { UserIndex = 0, Position = new(), Forword = new() } },
         { "a respawn towards an infinite direction", Bob, new RequestResetPosition { UserIndex = 1, Position = new(), Forword = new() { z = float.PositiveInfinity } } },
