@@ -10,8 +10,8 @@ namespace Slipstream.Game.Race.Hud;
 public sealed partial class HUDRaceController
 {
     /// <summary>The controller layouts: 0 puts left and right at the bottom left and down and drift at the bottom
-    /// right; 1 (one-handed) puts all four along the bottom. Above them, the skill button stands on the right and the
-    /// item slots on the left in both.</summary>
+    /// right; 1 (one-handed) puts all four along the bottom. Above them, the skill button stands on the right, and the
+    /// item slots at the top centre in both.</summary>
     public const int LayoutCount = 2;
 
     public static string AddressOf(int layout) => $"ui/HUD/HUDRaceController_{layout.ToString(CultureInfo.InvariantCulture)}.prefab";

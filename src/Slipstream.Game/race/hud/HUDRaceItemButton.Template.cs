@@ -11,11 +11,15 @@ public sealed partial class HUDRaceItemButton
     /// <summary>The roulette's size on the button: slot 0 large, slot 1 smaller beside it.</summary>
     public static readonly Vector2 SlotSize = new(150, 150);
 
-    /// <summary>Where slot 0 stands from the bottom left corner of the controller (the skill button's mirror image).</summary>
-    public static readonly Vector2 SlotPosition = new(175, 300);
+    /// <summary>Where the slots are placed from: the top centre of the controller, clear of the rank list on the left,
+    /// the lap readout and the skill button on the right and the driving buttons along the bottom.</summary>
+    public static readonly Vector2 Corner = new(0.5f, 1f);
 
-    /// <summary>Where slot 1 stands from the same corner, beside and a little above slot 0.</summary>
-    public static readonly Vector2 SecondSlotPosition = new(310, 340);
+    /// <summary>Where slot 0 stands from <see cref="Corner"/>.</summary>
+    public static readonly Vector2 SlotPosition = new(0, -20);
+
+    /// <summary>Where slot 1 stands from the same point, beside slot 0 on its right.</summary>
+    public static readonly Vector2 SecondSlotPosition = new(130, -20);
 
     /// <summary>The size of slot 1 against slot 0.</summary>
     public const float SecondSlotScale = 0.6f;
@@ -28,7 +32,7 @@ public sealed partial class HUDRaceItemButton
     }
 
     /// <summary>
-    /// The item button, filling <paramref name="parent"/>, with its slots at the bottom left: the use button under slot
+    /// The item button, filling <paramref name="parent"/>, with its slots at the top centre: the use button under slot
     /// 0, slot 1 beside it, each slot a backing and an anchor the roulettes move between; the lock mark, the
     /// cool-down fill, and the roulette each slot copies (the spinning picture, the flash as it stops, the item's picture
     /// and the pips of a multi-use item).
@@ -50,7 +54,7 @@ public sealed partial class HUDRaceItemButton
         var canvasGroup = items.GameObject.AddComponent<CanvasGroup>();
         button._root = group.GameObject;
         button._itemCanvasGroup = canvasGroup;
-        var corner = new Vector2(0f, 0f);
+        var corner = Corner;
         var use = DefaultControls.CreateImage(group, "UseButton", new Color(0f, 0f, 0f, 0.35f), SlotSize);
         DefaultControls.Place(use.RectTransform!, corner, SlotPosition, SlotSize);
         use.Transform.SetAsFirstSibling();

@@ -325,9 +325,13 @@ public sealed class ItemManager : MonoSingleton<ItemManager>
         {
             part.SetNotifyCollisionItem(damagerIndex, applyHP, curHP);
         }
-        else if (item.DataTable?.ApplyDestroy == (byte)ItemApplyDestroy.Destroy)
+        else
         {
-            part.DestroyObject();
+            part.HitAnswered(damagerIndex);
+            if (item.DataTable?.ApplyDestroy == (byte)ItemApplyDestroy.Destroy)
+            {
+                part.DestroyObject();
+            }
         }
     }
 
