@@ -35,12 +35,17 @@ public sealed record DesktopOptions
     /// <summary>How many times as fast as real time a headless run's clock goes (the local servers' too); 1 when null.</summary>
     public double? TimeScale { get; init; }
 
+    /// <summary>Keys pressed in each race at their race time (<see cref="RaceKeyPresser"/>); none by default.</summary>
+    public IReadOnlyList<RaceKeyPress> Presses { get; init; } = NoPresses;
+
+    private static readonly RaceKeyPress[] NoPresses = [];
+
     /// <summary>The fastest clock a headless run takes: beyond it a frame covers too much race to drive well.</summary>
     public const double MaxTimeScale = 50;
 
     public const string Usage = """
         usage: Slipstream [--local] [--headless] [--frames N] [--screenshot FILE] [--quick-race] [--lobby-road] [--scene NAME]
-                          [--servers FILE] [--race-report FILE] [--time-scale K]
+                          [--servers FILE] [--race-report FILE] [--time-scale K] [--press KEY@SECONDS]...
           --local          start the loopback servers and play against them; with --headless the
                            start-up plays to the lobby as a first-time guest, each step printed, and
                            a failure ends the run with exit code 3 and its coded error
@@ -75,6 +80,8 @@ public sealed record DesktopOptions
                            with the packet totals and the player's career counts after the race
           --time-scale K   with --headless: the clock runs K times as fast as real time (the local
                            servers' too; give the servers of --servers the same scale)
+          --press KEY@S    press KEY (R, LeftControl, LeftAlt…) for a frame S seconds of race after the
+                           green light, in every race; may be given more than once
         """;
 
     /// <summary>Reads the arguments; returns an error text for anything it does not understand.</summary>
@@ -159,6 +166,14 @@ public sealed record DesktopOptions
                     }
 
                     options = options with { TimeScale = scale };
+                    break;
+                case "--press":
+                    if (RaceKeyPress.Parse(Next()) is not { } press)
+                    {
+                        return (null, "--press needs a key and the seconds of race, like R@6.5");
+                    }
+
+                    options = options with { Presses = [.. options.Presses, press] };
                     break;
                 case "-h" or "--help":
                     return (null, "");

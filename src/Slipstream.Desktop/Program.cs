@@ -130,6 +130,7 @@ if (options.Headless)
     });
     RegisterScenes();
     var timeScale = scaledClock?.Scale ?? 1;
+    var report = options.RaceReportPath is { } reportPath ? RaceReport.Start(reportPath) : null;
     var clock = System.Diagnostics.Stopwatch.StartNew();
     var pacer = new FramePacer();
     var last = clock.Elapsed;
@@ -147,6 +148,7 @@ if (options.Headless)
         var now = clock.Elapsed;
         host.Step(1, Math.Max((float)((now - last).TotalSeconds * timeScale), 1e-4f));
         last = now;
+        report?.AddFrameCost(clock.Elapsed - now);
     }
 
     if (options.QuickRace)
@@ -154,7 +156,10 @@ if (options.Headless)
         QuickRaceDriver.Start(null, static _ => { }, quitAfterRace: true);
     }
 
-    var report = options.RaceReportPath is { } reportPath ? RaceReport.Start(reportPath) : null;
+    if (options.Presses.Count > 0)
+    {
+        RaceKeyPresser.Start(options.Presses);
+    }
 
     // Against the local servers a headless run plays the game's own start-up to the lobby as a first-time guest,
     // printing each step; a start-up failure ends the run. The frames are counted from there.
@@ -220,6 +225,11 @@ using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.F
     if (options.RaceReportPath is { } windowReport)
     {
         RaceReport.Start(windowReport);
+    }
+
+    if (options.Presses.Count > 0)
+    {
+        RaceKeyPresser.Start(options.Presses);
     }
 
     Slipstream.Engine.SceneManager.LoadScene(firstScene);

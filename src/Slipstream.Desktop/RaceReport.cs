@@ -40,6 +40,10 @@ public sealed class RaceReport : MonoBehaviour
     private int _lastTick = -1;
     private float _lastClock = float.NegativeInfinity;
     private bool _closed;
+    private bool _racing;
+    private int _raceFrames;
+    private double _raceSeconds;
+    private TimeSpan _raceBusy;
 
     /// <summary>Starts a report into <paramref name="path"/> (replacing the file) that lives across scene changes.</summary>
     public static RaceReport Start(string path)
@@ -66,14 +70,34 @@ public sealed class RaceReport : MonoBehaviour
         }
 
         _closed = true;
-        Write(new RaceReportSummary { Sent = Keyed(_sentTotal), Received = Keyed(_receivedTotal), Career = Career() });
+        Write(new RaceReportSummary
+        {
+            Sent = Keyed(_sentTotal),
+            Received = Keyed(_receivedTotal),
+            Career = Career(),
+            RaceFrames = _raceFrames,
+            RaceSeconds = _raceSeconds,
+            RaceBusySeconds = _raceBusy.TotalSeconds,
+        });
         _writer.Dispose();
         _writer = null;
         Detach();
     }
 
+    /// <summary>The real time one whole frame took to run (the program's step, waits left out): summed over the frames
+    /// of the race proper, against the race time they covered.</summary>
+    public void AddFrameCost(TimeSpan cost)
+    {
+        if (_racing)
+        {
+            _raceFrames++;
+            _raceBusy += cost;
+        }
+    }
+
     protected override void Update()
     {
+        _racing = false;
         if (_closed)
         {
             return;
@@ -84,6 +108,12 @@ public sealed class RaceReport : MonoBehaviour
         if (race is null || race.StateType == RaceState.MAX || RaceStorage.UserDic.Count == 0)
         {
             return;
+        }
+
+        if (race.IsIngame)
+        {
+            _racing = true;
+            _raceSeconds += Time.DeltaTime;
         }
 
         var clock = RaceStorage.ServerSyncTime;

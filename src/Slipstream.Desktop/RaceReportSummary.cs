@@ -9,4 +9,13 @@ public sealed record RaceReportSummary : RaceReportLine
 
     /// <summary>The career counts of <see cref="RaceReport.CareerCounts"/> by name, as the player's model holds them.</summary>
     public IReadOnlyDictionary<string, long> Career { get; init; } = new Dictionary<string, long>();
+
+    /// <summary>Frames of the race proper (from the green light to the final ranking).</summary>
+    public int RaceFrames { get; init; }
+
+    /// <summary>The race time those frames covered, in seconds of the game's clock.</summary>
+    public double RaceSeconds { get; init; }
+
+    /// <summary>The real time those frames took to run, waits between frames left out (headless runs only).</summary>
+    public double RaceBusySeconds { get; init; }
 }

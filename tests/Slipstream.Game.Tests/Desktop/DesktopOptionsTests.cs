@@ -20,7 +20,24 @@ public sealed class DesktopOptionsTests
         Assert.Equal(new DesktopOptions { Headless = true, Local = true, QuickRace = true, ServersFile = "s.json", RaceReportPath = "r.jsonl", TimeScale = 2.5 }, options);
     }
 
+    [Fact]
+    public void Reads_each_key_press_in_order()
+    {
+        var (options, error) = DesktopOptions.Parse(["--press", "R@6.5", "--press", "leftcontrol@0", "--press", "LeftAlt@12"]);
+        Assert.Null(error);
+        Assert.Equal([new RaceKeyPress(KeyCode.R, 6.5f), new RaceKeyPress(KeyCode.LeftControl, 0f), new RaceKeyPress(KeyCode.LeftAlt, 12f)], options!.Presses);
+    }
+
     [Theory]
+    [InlineData("--press", "--press")]
+    [InlineData("--press", "--press", "R")]
+    [InlineData("--press", "--press", "@5")]
+    [InlineData("--press", "--press", "R@")]
+    [InlineData("--press", "--press", "R@-1")]
+    [InlineData("--press", "--press", "R@6,5")]
+    [InlineData("--press", "--press", "Nope@5")]
+    [InlineData("--press", "--press", "None@5")]
+    [InlineData("--press", "--press", "114@5")]
     [InlineData("--frames", "--frames")]
     [InlineData("--servers", "--servers")]
     [InlineData("--race-report", "--race-report")]

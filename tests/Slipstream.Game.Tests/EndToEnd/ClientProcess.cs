@@ -57,8 +57,8 @@ public sealed class ClientProcess : IDisposable
     }
 
     /// <summary>Starts the program headless against the servers of <paramref name="serversFile"/>, asking for a quick race
-    /// and reporting it; <paramref name="folder"/> becomes its user-data folder.</summary>
-    public static ClientProcess Start(string name, string folder, string serversFile, double timeScale)
+    /// and reporting it, with <paramref name="moreArgs"/> after its own; <paramref name="folder"/> becomes its user-data folder.</summary>
+    public static ClientProcess Start(string name, string folder, string serversFile, double timeScale, IEnumerable<string>? moreArgs = null)
     {
         Directory.CreateDirectory(folder);
         var start = new ProcessStartInfo("dotnet")
@@ -74,7 +74,7 @@ public sealed class ClientProcess : IDisposable
             "--race-report", Path.Combine(folder, "race-report.jsonl"),
             "--time-scale", timeScale.ToString(System.Globalization.CultureInfo.InvariantCulture),
         ];
-        foreach (var arg in args)
+        foreach (var arg in args.Concat(moreArgs ?? []))
         {
             start.ArgumentList.Add(arg);
         }

@@ -63,11 +63,11 @@ public sealed class TwoClients : IDisposable
 
     public IEnumerable<ClientProcess> Clients => new[] { First, Second }.OfType<ClientProcess>();
 
-    /// <summary>Launches both processes.</summary>
-    public void Launch()
+    /// <summary>Launches both processes, each with more program arguments when given (key presses).</summary>
+    public void Launch(IEnumerable<string>? firstArgs = null, IEnumerable<string>? secondArgs = null)
     {
-        First = ClientProcess.Start("1", Path.Combine(World.Root, "client-1"), ServersFile, TimeScale);
-        Second = ClientProcess.Start("2", Path.Combine(World.Root, "client-2"), ServersFile, TimeScale);
+        First = ClientProcess.Start("1", Path.Combine(World.Root, "client-1"), ServersFile, TimeScale, firstArgs);
+        Second = ClientProcess.Start("2", Path.Combine(World.Root, "client-2"), ServersFile, TimeScale, secondArgs);
     }
 
     /// <summary>Waits until both processes have ended; a process that outlives the run limit is killed and fails the test

@@ -15,6 +15,9 @@ public sealed class TwoClientsRace : IAsyncLifetime
 
     public RaceReportFile Other { get; private set; } = null!;
 
+    /// <summary>The hit points the battle server kept for each racer at the end, by user index.</summary>
+    public IReadOnlyDictionary<int, int> ServerHitPoints { get; private set; } = new Dictionary<int, int>();
+
     /// <summary>What both processes printed.</summary>
     public string Printed { get; private set; } = "";
 
@@ -26,6 +29,8 @@ public sealed class TwoClientsRace : IAsyncLifetime
         var first = _clients.First!.Report();
         var second = _clients.Second!.Report();
         Printed = _clients.Describe();
+        var room = Assert.Single(_clients.World.Servers.BattleRooms!.Rooms).Room;
+        ServerHitPoints = room.Racers.ToDictionary(r => (int)r.UserIndex, r => (int)r.HitPoints);
         var chiefPeer = first.Racing.Select(t => t.Chief).FirstOrDefault();
         (Chief, Other) = first.MyPeer == chiefPeer ? (first, second) : (second, first);
     }

@@ -6,13 +6,18 @@ namespace Slipstream.Game.Tests.EndToEnd;
 /// <summary>
 /// Two headless game processes race one lap of the oval in one room over the TCP loopback servers (two players, six
 /// computer racers, the servers' clock 42 s ahead of the machine's); their race reports are compared: the room, the race
-/// clock, laps, ranks and hit points, each one's view of the other's kart, and the career after the race.
+/// clock, laps, ranks and hit points (against the server's too), each one's view of the other's kart, and the career
+/// after the race.
 /// </summary>
 public sealed class TwoClientsScene(TwoClientsRace race) : IClassFixture<TwoClientsRace>
 {
     /// <summary>How far apart (in tenths of a second of race time) the two processes may see one event: a notice
     /// reaches both within a frame or two, a relayed position one send interval later.</summary>
     private const int EventSlack = 5;
+
+    /// <summary>The server notices that set a kart's hit points: a kart hit, an item hit, a skill hit, a gimmick's
+    /// damage or heal, a respawn.</summary>
+    private static readonly string[] HitPointNotices = ["7026", "7054", "7086", "7067", "7068", "7084"];
 
     [Fact]
     public void Both_processes_race_in_one_room_of_two_players_and_six_computer_racers()
@@ -92,6 +97,32 @@ public sealed class TwoClientsScene(TwoClientsRace race) : IClassFixture<TwoClie
             {
                 Assert.True(Math.Abs(c.Tick - o.Tick) <= EventSlack, $"kart {index} went to {c.HP} hit points at tick {c.Tick} on one process and {o.Tick} on the other");
             }
+        }
+    }
+
+    [Fact]
+    public void Hit_points_change_only_as_a_server_notice_arrives()
+    {
+        foreach (var report in new[] { race.Chief, race.Other })
+        {
+            var ticks = report.Ticks.Where(t => t.Karts.Count > 0).ToList();
+            for (var i = 1; i < ticks.Count; i++)
+            {
+                var changed = ticks[i].Karts.Where(k => ticks[i - 1].Karts.FirstOrDefault(p => p.Index == k.Index) is { } before && before.HP != k.HP).ToList();
+                var noticed = HitPointNotices.Any(id => ticks[i].Received.ContainsKey(id) || ticks[i - 1].Received.ContainsKey(id));
+                Assert.True(changed.Count == 0 || noticed,
+                    $"on the process of kart {report.Me}, kart {changed.FirstOrDefault()?.Index} changed its hit points at tick {ticks[i].Tick} with no server notice");
+            }
+        }
+    }
+
+    [Fact(Skip = "a kart destroyed by a hit stays at 0 points here while the server refilled it, until the respawn work restarts it")]
+    public void Every_kart_ends_the_race_with_the_hit_points_the_server_kept()
+    {
+        foreach (var report in new[] { race.Chief, race.Other })
+        {
+            var ended = report.Ticks.Last(t => t.Race == "ENDING");
+            Assert.Equal(race.ServerHitPoints, ended.Karts.Where(k => race.ServerHitPoints.ContainsKey(k.Index)).ToDictionary(k => k.Index, k => k.HP));
         }
     }
 

@@ -1,0 +1,190 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using Slipstream.Desktop;
+using Slipstream.Game.App;
+using Slipstream.Game.Core;
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Race.Flow;
+using Slipstream.LocalServers;
+using Slipstream.Tables;
+
+namespace Slipstream.Bench;
+
+/// <summary>
+/// The two-client mode of the headless race: two game processes (the real desktop program, headless) race one quick
+/// race in one room over the loopback servers in this process, every clock running <see cref="Scale"/> times as fast
+/// as real time. Each process reports the frames of its race proper, the race time they covered and the real time they
+/// took to run (waits left out): the race time over that busy time is how much faster than real time that client could
+/// race, with the other racing beside it. The figure against the budget (that of <see cref="RaceHeadlessBenchmark"/>,
+/// whose two-client mode this is) is the slower client's.
+/// </summary>
+public sealed class RaceHeadlessTwoClients : IBenchmark
+{
+    /// <summary>How much faster than real time the clocks run: above the budget, so that waits do not hide the cost.</summary>
+    public const double Scale = 12;
+
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(240);
+
+    public string Name => "race-headless-two-clients";
+
+    public void Run(TextWriter output)
+    {
+        var root = Directory.CreateTempSubdirectory("slipstream-bench-two-clients-").FullName;
+        try
+        {
+            var content = Path.Combine(root, "content");
+            var tables = Path.Combine(content, StatusServiceStandIn.TableFolder);
+            TableSetBuilder.Build(Path.Combine(AppContext.BaseDirectory, "SampleTables"), tables, TableCipherSettings.Default);
+            Slipstream.Content.SampleContent.Build(Path.Combine(content, Slipstream.Content.SampleContent.DefaultFolder));
+            Race(output, root, content, tables, RaceHeadlessBenchmark.BudgetSpeedUp);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    private static void Race(TextWriter output, string root, string content, string tables, double budget)
+    {
+        GameProcess.Renew();
+        var clock = new ScaledClock(Scale);
+        try
+        {
+            using var servers = LocalServerSet.Start(new LocalServerSetOptions
+            {
+                ContentFolder = content,
+                TermsNeedCountry = ["XA"],
+                MatchPlayers = 2,
+                MatchSeed = 3,
+                Clock = clock,
+                ServerTimeOffset = TimeSpan.FromMinutes(37),
+            });
+
+            // Matchmaking reads the race tables in this process.
+            using var host = new HeadlessHost(new HeadlessHostOptions { DataPath = Path.Combine(root, "two-clients-servers"), Clock = new SteppedClock(clock, static _ => { }) });
+            DataTableLoader.CipherSettings = TableCipherSettings.Default;
+            using var game = GameWiring.Install(servers.GameOptions);
+            if (!LocalRaceContent.LoadTables(tables))
+            {
+                throw new InvalidOperationException($"the tables of {tables} did not all load");
+            }
+
+            var serversFile = Path.Combine(root, "two-clients-servers.json");
+            ServerEndpointsFile.Of(servers).Write(serversFile);
+            var wall = Stopwatch.StartNew();
+            var clients = new[] { Start(root, "1", serversFile), Start(root, "2", serversFile) };
+            try
+            {
+                foreach (var client in clients)
+                {
+                    var left = Limit - wall.Elapsed;
+                    if (!client.Process.WaitForExit(left > TimeSpan.Zero ? left : TimeSpan.Zero) || client.Process.ExitCode != 0)
+                    {
+                        throw new InvalidOperationException($"client {client.Name} did not end cleanly within {Limit.TotalSeconds:0} s: {client.Errors}");
+                    }
+                }
+            }
+            finally
+            {
+                foreach (var client in clients)
+                {
+                    if (!client.Process.HasExited)
+                    {
+                        client.Process.Kill(entireProcessTree: true);
+                    }
+
+                    client.Process.Dispose();
+                }
+            }
+
+            var speedUps = new List<double>();
+            foreach (var client in clients)
+            {
+                var summary = Summary(client.Report);
+                var speedUp = summary.RaceSeconds / summary.RaceBusySeconds;
+                speedUps.Add(speedUp);
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"two clients, client {client.Name}: {summary.RaceSeconds:F1} s of race in {summary.RaceFrames} frames ({summary.RaceFrames / summary.RaceSeconds:F0} a second of race at {Scale:F0}x), "
+                    + $"{summary.RaceBusySeconds:F2} s busy ({summary.RaceBusySeconds * 1000 / summary.RaceFrames:F2} ms a frame): {speedUp:F1}x real time"));
+            }
+
+            var slower = speedUps.Min();
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"two clients (whole run {wall.Elapsed.TotalSeconds:F1} s): the slower client {slower:F1}x real time; budget/speed-up {budget / slower:F2} (budget {budget:F0}x)"));
+        }
+        finally
+        {
+            GameProcess.Renew();
+        }
+    }
+
+    private static RaceReportSummary Summary(string path)
+    {
+        var last = File.ReadLines(path).LastOrDefault() ?? throw new InvalidOperationException($"{path} is empty");
+        return JsonSerializer.Deserialize<RaceReportLine>(last) as RaceReportSummary
+            ?? throw new InvalidOperationException($"{path} ends without its summary");
+    }
+
+    private static Client Start(string root, string name, string serversFile)
+    {
+        var folder = Path.Combine(root, "two-clients-" + name);
+        Directory.CreateDirectory(folder);
+        var report = Path.Combine(folder, "race-report.jsonl");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in new[]
+        {
+            Path.Combine(AppContext.BaseDirectory, "Slipstream.dll"), "--headless", "--servers", serversFile, "--quick-race",
+            "--race-report", report, "--time-scale", Scale.ToString(CultureInfo.InvariantCulture),
+        })
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        start.Environment["SLIPSTREAM_DATA_DIR"] = Path.Combine(folder, "data");
+        start.Environment["LANG"] = "en_US.UTF-8";
+        start.Environment["LC_ALL"] = "en_US.UTF-8";
+        var process = Process.Start(start)!;
+        var client = new Client(name, process, report);
+        process.OutputDataReceived += static (_, _) => { };
+        process.ErrorDataReceived += (_, e) => client.AddError(e.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return client;
+    }
+
+    private sealed class Client(string name, Process process, string report)
+    {
+        private readonly System.Text.StringBuilder _errors = new();
+
+        public string Name { get; } = name;
+
+        public Process Process { get; } = process;
+
+        public string Report { get; } = report;
+
+        public string Errors
+        {
+            get
+            {
+                lock (_errors)
+                {
+                    return _errors.ToString();
+                }
+            }
+        }
+
+        public void AddError(string? line)
+        {
+            if (line is null)
+            {
+                return;
+            }
+
+            lock (_errors)
+            {
+                _errors.Append(line).Append('\n');
+            }
+        }
+    }
+}

@@ -1,0 +1,47 @@
+using Slipstream.Desktop;
+
+namespace Slipstream.Game.Tests.EndToEnd;
+
+/// <summary>
+/// Two headless game processes race in one room; just after the green light, while its kart is still slow, the first
+/// presses the respawn key. The server confirms the respawn to both (6045 → 7083 to the asker, 7084 to all), and both
+/// processes show that kart being put back on the road at about one race time.
+/// </summary>
+public sealed class TwoClientsRespawnScene : IDisposable
+{
+    /// <summary>When the respawn key is pressed: under the respawn's speed limit, the kart just off the line.</summary>
+    private const string PressAt = "R@0.4";
+
+    private const int EventSlack = 5;
+
+    private static readonly string[] RespawnStates = ["Reset", "Restart"];
+
+    private readonly TwoClients _clients = new(matchSeed: 9);
+
+    public void Dispose() => _clients.Dispose();
+
+    [Fact(Skip = "the respawn key and the server's 6045 answers are not on main yet (the respawn work)")]
+    public async Task A_respawn_the_first_process_asks_for_is_confirmed_to_both_and_shows_on_both()
+    {
+        _clients.Launch(firstArgs: ["--press", PressAt]);
+        await _clients.WaitForBothAsync();
+        var asker = _clients.First!.Report();
+        var other = _clients.Second!.Report();
+
+        Assert.True(asker.Summary!.Sent.GetValueOrDefault("6045") >= 1, $"the asker sent no respawn request\n{_clients.Describe()}");
+        Assert.Equal(asker.Summary.Sent["6045"], asker.Summary.Received.GetValueOrDefault("7083"));
+        Assert.Equal(asker.Summary.Sent["6045"], asker.Summary.Received.GetValueOrDefault("7084"));
+        Assert.Equal(asker.Summary.Sent["6045"], other.Summary!.Received.GetValueOrDefault("7084"));
+        Assert.Equal(0, other.Summary.Sent.GetValueOrDefault("6045"));
+
+        var onAsker = FirstRespawn(asker, asker.Me);
+        var onOther = FirstRespawn(other, asker.Me);
+        Assert.True(onAsker is not null, "the asker's kart never showed a respawn on the asker");
+        Assert.True(onOther is not null, "the asker's kart never showed a respawn on the other process");
+        Assert.InRange(onOther!.Value - onAsker!.Value, -EventSlack, 2 * EventSlack);
+    }
+
+    /// <summary>The first racing tick at which the kart shows a respawn state.</summary>
+    private static int? FirstRespawn(RaceReportFile report, int index) =>
+        report.Racing.FirstOrDefault(t => t.Karts.Any(k => k.Index == index && RespawnStates.Contains(k.State)))?.Tick;
+}
