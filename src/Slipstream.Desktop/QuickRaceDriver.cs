@@ -12,7 +12,7 @@ namespace Slipstream.Desktop;
 /// the oval), prints each race state, and prints when the player is back in the lobby. With a picture folder it
 /// also drives a short test for window tests: a picture of the countdown, then once the kart is moving it holds the
 /// left arrow (printing whether the kart steered left and how far it turned), adds the drift key (pressed again while the kart does not drift; printing when it drifts), lets go;
-/// then, with the room's item draws fixed on the chicken missile, it waits for the kart (on driving assistance) to break
+/// then, with the room's item draws fixed on the chicken missile (and its boxes back a second after a break), it waits for the kart (on driving assistance) to break
 /// an item box, takes a picture of the item button's roulette spinning, presses Left Control once the missile is ready
 /// and a kart races ahead, takes a picture of the missile in flight (printing where it shows on the screen) and quits.
 /// </summary>
@@ -84,8 +84,12 @@ public sealed class QuickRaceDriver : MonoBehaviour
         if (state == RaceState.START && _folder is not null && !_drawsFixed && _postToRoom is { } post)
         {
             _drawsFixed = true;
-            post(room => room.ItemDraws = new Game.Race.Flow.Room.FixedItemDraws(Missile, Game.Data.Format.Tables.Rows<Game.Data.Rows.TrackItemDropPoolDataTable>()));
-            Console.WriteLine("quick-race: the room's item draws land on the chicken missile");
+            post(room =>
+            {
+                room.ItemDraws = new Game.Race.Flow.Room.FixedItemDraws(Missile, Game.Data.Format.Tables.Rows<Game.Data.Rows.TrackItemDropPoolDataTable>());
+                room.Plan.Stage.TrackItemPinataSpawnTime = 1f;
+            });
+            Console.WriteLine("quick-race: the room's item draws land on the chicken missile, and its boxes come back after a second");
         }
 
         _state = state;
@@ -117,6 +121,13 @@ public sealed class QuickRaceDriver : MonoBehaviour
         {
             _raced = false;
             Console.WriteLine("quick-race: back in the lobby");
+            if (_folder is not null && _step is >= 5 and < 9)
+            {
+                Console.WriteLine($"quick-race: the race ended before the item test did (step {_step})");
+                _step = 9;
+                _quitIn = 2;
+            }
+
             if (_quitAfterRace)
             {
                 Application.Quit();
@@ -229,6 +240,13 @@ public sealed class QuickRaceDriver : MonoBehaviour
         var inventory = me.ItemInventoryController;
         switch (_step)
         {
+            case 5 when button?.GetSlotState(0) is Game.Race.Hud.HUDRaceItemRoullete.RoulleteState.End && inventory?.CurState == Game.Race.Items.InventoryStateType.Ready
+                && !_pressUseAgain && !me.GetActorState(eActorState.ITEM_LOCK):
+                // An item won before the roulette could be photographed is fired first, to free the slot for the next box.
+                Console.WriteLine($"quick-race: item {inventory.GetItemData(0)?.SerialNo} was won early; it is fired to free the slot");
+                input.QueueKey(KeyCode.LeftControl, down: true);
+                _pressUseAgain = true;
+                break;
             case 5 when button?.GetSlotState(0) is Game.Race.Hud.HUDRaceItemRoullete.RoulleteState.Update:
                 Console.WriteLine($"quick-race: the roulette spins; picture {RouletteShot}");
                 _capture(Path.Combine(_folder!, RouletteShot));
@@ -254,17 +272,41 @@ public sealed class QuickRaceDriver : MonoBehaviour
                 _pressUseAgain = true;
                 Next("Left Control pressed");
                 break;
-            case 8 when _missile?.CurStartItem is { ActionMoveToTarget: { CurState: Game.Race.Items.ItemActionStartComponent.MoveToTarget.SubState.ChasingTarget, Progress: > 0.3f, Target: { } target } } part
-                && part.GameObject.ActiveInHierarchy:
-                var camera = RaceStorage.MainCamera?.CameraTransform.GetComponent<Camera>() ?? Camera.Main;
-                var screen = camera?.WorldToScreenPoint(part.Transform.Position) ?? default;
+            case 8 when _missile?.CurStartItem is { ActionMoveToTarget: { CurState: Game.Race.Items.ItemActionStartComponent.MoveToTarget.SubState.ChasingTarget, Progress: > 0.2f, Target: { } target } } part
+                && part.GameObject.ActiveInHierarchy && System.Numerics.Vector3.Distance(part.Transform.Position, me.Transform.Position) > 4f
+                && OnScreen(part.Transform.Position) is { } screen:
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"quick-race: the missile flies to kart {target.UserIndex}, {System.Numerics.Vector3.Distance(part.Transform.Position, target.Transform.Position):F1} m from it; on the screen at {screen.X:F0},{screen.Y:F0} (depth {screen.Z:F1}); picture {MissileShot}"));
                 _capture(Path.Combine(_folder!, MissileShot));
                 _step = 9;
                 _quitIn = 2;
                 break;
+            case 8 when _stepTime > 3f && inventory?.GetItemData(0) == _missile && inventory?.CurState == Game.Race.Items.InventoryStateType.Ready:
+                Console.WriteLine("quick-race: the missile is still in the hand; Left Control again");
+                _step = 7;
+                _stepTime = 0f;
+                break;
+            case 8 when _stepTime > 8f:
+                // The flight gave no clear picture (it hit at once, or flew out of sight): the next box's missile.
+                Console.WriteLine("quick-race: no clear picture of that flight; waiting for the next box");
+                _missile = null;
+                _step = 5;
+                _stepTime = 0f;
+                break;
         }
+    }
+
+    /// <summary>Where a point shows in the race camera's picture (pixels from the bottom left), when it shows there, well in front.</summary>
+    private static System.Numerics.Vector3? OnScreen(System.Numerics.Vector3 position)
+    {
+        var camera = RaceStorage.MainCamera?.CameraTransform.GetComponent<Camera>() ?? Camera.Main;
+        if (camera is null)
+        {
+            return null;
+        }
+
+        var screen = camera.WorldToScreenPoint(position);
+        return screen.Z > 2f && screen.X is > 40f and < 1240f && screen.Y is > 40f and < 680f ? screen : null;
     }
 
     /// <summary>Another kart races within missile reach ahead of the player.</summary>

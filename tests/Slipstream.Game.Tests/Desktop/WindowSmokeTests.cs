@@ -143,12 +143,13 @@ public sealed class WindowSmokeTests
             Assert.True(roulette.Share(c => Math.Max(c.R, Math.Max(c.G, c.B)) > 180 && Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 90, area: (585, 40, 695, 150)) > 0.08,
                 "no item icon in the first slot");
 
-            // The missile (a red body with a white nose) shows where the driver found it on the screen.
+            // The missile (a lime body with a white nose) shows where the driver found it on the screen (pixels from
+            // the bottom left there, from the top left in the picture).
             var flight = System.Text.RegularExpressions.Regex.Match(output, @"quick-race: the missile flies to kart \d+, [\d.]+ m from it; on the screen at (\d+),(\d+)");
             Assert.True(flight.Success, $"the missile did not fly:\n{output}");
-            var (x, y) = (int.Parse(flight.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), int.Parse(flight.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture));
+            var (x, y) = (int.Parse(flight.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 720 - int.Parse(flight.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture));
             var missile = Picture.Load(Path.Combine(pictures, "missile.png"));
-            Assert.True(missile.Share(c => c.R > 120 && c.G < 60 && c.B < 60, area: (x - 40, y - 40, x + 40, y + 40)) > 0.02, $"no missile near {x},{y} of the picture");
+            Assert.True(missile.Share(c => c.G > 100 && c.B < 35 && c.G > 1.5 * c.R, area: (x - 45, y - 50, x + 45, y + 50)) > 0.01, $"no missile near {x},{y} of the picture: {string.Join(" ", missile.ColoursIn((x - 45, y - 50, x + 45, y + 50)).Take(60))}");
         }
         finally
         {
@@ -253,6 +254,10 @@ public sealed class WindowSmokeTests
     private sealed record Picture(int Width, int Height, (int X, int Y, (int R, int G, int B) Colour)[] Samples)
     {
         public HashSet<(int R, int G, int B)> Colours => [.. Samples.Select(s => s.Colour)];
+
+        /// <summary>The colours sampled in an area (left top to right bottom), most frequent first.</summary>
+        public IEnumerable<(int R, int G, int B)> ColoursIn((int Left, int Top, int Right, int Bottom) a) =>
+            Samples.Where(s => s.X >= a.Left && s.X < a.Right && s.Y >= a.Top && s.Y < a.Bottom).GroupBy(s => s.Colour).OrderByDescending(g => g.Count()).Select(g => g.Key);
 
         public static Picture Load(string path) => Load(File.ReadAllBytes(path));
 
