@@ -48,6 +48,9 @@ public sealed class RaceHeadlessBenchmark : IBenchmark
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"{(inProcess ? "in-process battle" : "battle stand-in")}: {race.Karts} karts, {race.Laps} laps, {race.GameSeconds:F1} s of race in {race.WallSeconds:F2} s "
                     + $"({race.Frames} frames, {race.WallSeconds * 1000 / race.Frames:F2} ms a frame): {speedUp:F1}x real time; budget/speed-up {BudgetSpeedUp / speedUp:F2} (budget {BudgetSpeedUp:F0}x)"));
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"  HUD readouts (rank list, minimap, tags over the karts, gauges) over {race.Readouts.Frames} frames: {race.Readouts.BytesPerFrame:F1} B a frame "
+                    + $"(budget 0 B; the race timer's own text, made anew whenever the hundredths shown change, apart)"));
             }
         }
         finally
@@ -56,7 +59,7 @@ public sealed class RaceHeadlessBenchmark : IBenchmark
         }
     }
 
-    private static (double GameSeconds, double WallSeconds, int Frames, int Karts, int Laps) Race(string content, string baseTables, string dataFolder, bool inProcess)
+    private static (double GameSeconds, double WallSeconds, int Frames, int Karts, int Laps, ReadoutsMeter Readouts) Race(string content, string baseTables, string dataFolder, bool inProcess)
     {
         var clock = new FakeTimeProvider(DateTimeOffset.UtcNow);
         using var servers = LocalServerSet.Start(new LocalServerSetOptions
@@ -107,7 +110,12 @@ public sealed class RaceHeadlessBenchmark : IBenchmark
             var startGame = clock.GetUtcNow();
             var startWall = wall.Elapsed;
             var frames = 0;
-            Until("the final ranking", () => RaceManager.GetInstance is { StateType: RaceState.ENDING or RaceState.EXCEPTION }, () => frames++);
+            var readouts = new ReadoutsMeter();
+            Until("the final ranking", () => RaceManager.GetInstance is { StateType: RaceState.ENDING or RaceState.EXCEPTION }, () =>
+            {
+                frames++;
+                readouts.Measure(Frame);
+            });
             var gameSeconds = (clock.GetUtcNow() - startGame).TotalSeconds;
             var wallSeconds = (wall.Elapsed - startWall).TotalSeconds;
             if (RaceManager.Instance.StateType != RaceState.ENDING || RaceStorage.Me is not { IsFinish: true } me)
@@ -115,11 +123,43 @@ public sealed class RaceHeadlessBenchmark : IBenchmark
                 throw new InvalidOperationException($"the race ended in {RaceManager.Instance.StateType}, the player's kart {(RaceStorage.Me is { IsFinish: true } ? "at" : "short of")} the goal; the figures do not describe a race");
             }
 
-            return (gameSeconds, wallSeconds, frames, RaceStorage.UserDic.Count, me.Driving.CurLaps);
+            return (gameSeconds, wallSeconds, frames, RaceStorage.UserDic.Count, me.Driving.CurLaps, readouts);
         }
         finally
         {
             GameProcess.Renew();
+        }
+    }
+
+    /// <summary>
+    /// The race HUD's readouts' per-frame work measured once a frame outside the frame loop (the timer's text the
+    /// frame's own update has already written).
+    /// </summary>
+    private sealed class ReadoutsMeter
+    {
+        private Game.Race.Hud.HUDRace? _hud;
+
+        public int Frames { get; private set; }
+
+        public long Bytes { get; private set; }
+
+        public double BytesPerFrame => Frames == 0 ? 0 : Bytes / (double)Frames;
+
+        public void Measure(float deltaTime)
+        {
+            if (_hud == null)
+            {
+                _hud = Engine.Object.FindObjectOfType<Game.Race.Hud.HUDRace>();
+                if (_hud == null)
+                {
+                    return;
+                }
+            }
+
+            var start = GC.GetAllocatedBytesForCurrentThread();
+            _hud.UpdateReadouts(deltaTime);
+            Bytes += GC.GetAllocatedBytesForCurrentThread() - start;
+            Frames++;
         }
     }
 }

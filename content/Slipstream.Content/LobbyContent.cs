@@ -33,7 +33,8 @@ public static class LobbyContent
         }
 
         SampleContent.AddSheet(pack, "RaceIcon", [.. icons]);
-        SampleContent.AddSheet(pack, "MinimapIcon", [("Track", new Color(0.9f, 0.9f, 0.9f), 0)]);
+        MinimapContent.Add(pack);
+        RankNumberContent.Add(pack);
         foreach (var icon in RaceIcons)
         {
             pack.AddPicture("ui", $"ui/Texture/Race/RacePic/Img_RacePic_{icon}.png", Pictures.Checker(128, 16, new Color(0.2f, 0.5f, 0.3f), new Color(0.25f, 0.6f, 0.35f)));

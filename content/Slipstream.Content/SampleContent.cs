@@ -38,6 +38,7 @@ public static class SampleContent
         AddTracks(pack);
         LobbyContent.Add(pack);
         AddRaceModels(pack);
+        ItemHudContent.Add(pack);
         pack.WriteLooseFiles(networkRoot ?? folder);
         return pack.Write(folder);
     }
@@ -158,6 +159,7 @@ public static class SampleContent
         AddSheet(pack, "IconRect_220x140",
         [
             ("Icon_Rect_Banner", new Color(0.8f, 0.4f, 0.2f), 1),
+            .. MinimapContent.DriverIcons.Select((icon, i) => (icon, new Color(0.35f + (0.1f * i), 0.85f - (0.1f * i), 0.3f + (0.12f * i)), i % 4)),
             .. GradeBackgrounds("BG_KartCell_", ["Normal", "Rare", "Legend", "Epic", "Hero"]),
             .. GradeBackgrounds("BG_DriverCell_", ["Rookie", "Junior", "Senior", "Pro", "Master"]),
         ]);

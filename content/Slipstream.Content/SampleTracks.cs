@@ -62,6 +62,8 @@ public static class SampleTracks
             Gimmicks = [new TrackGimmickRecord("GimmickBooster", [0f, 0.1f, b], -90f, [6f, 1f, 4f], "GIMMICK_TRIGGER")],
             Triggers = [new TrackTriggerRecord("BoostPad_0", [a, 0f, -20f], [6f, 1f, 3f], 0f, "TRIGGER_BOOST_TYPE1")],
             Materials = Materials,
+            // The minimap covers the oval and its verges, a metre to a pixel.
+            Minimap = new TrackMinimapRecord([0f, 0f], [240f, 130f], [240, 130]),
             Cameras =
             [
                 new TrackCameraRecord("PreviewCam_0", [0f, 40f, -120f], [0f, 0f, 0f], 50f),
@@ -131,6 +133,7 @@ public static class SampleTracks
             // The shortcut is rough going in its middle.
             Triggers = [new TrackTriggerRecord("SlowZone_0", ToArray(middle), [10f, 2f, 10f], 45f, "TRIGGER_SLOW")],
             Materials = Materials,
+            Minimap = new TrackMinimapRecord([115f, 52f], [260f, 170f], [260, 170]),
             Cameras =
             [
                 new TrackCameraRecord("PreviewCam_0", [-40f, 50f, -40f], [60f, 0f, 40f], 55f),

@@ -70,7 +70,11 @@ public sealed record DesktopOptions
                            (local servers too); popups shows a dialog, a toast and the rolling
                            message over a mock lobby (with --screenshot it saves them once they
                            have settled and quits); skill-hud shows the skill buttons' charge
-                           rings over a skill hit overlay (local servers too)
+                           rings over a skill hit overlay (local servers too); item-hud shows the
+                           lock-on sign, a pickup effect and an action-feed banner (local servers too);
+                           race-hud shows the race HUD's rank list, lap counter, minimap and
+                           hit-point gauge over karts on the oval's grid (with --screenshot it saves
+                           them once settled and quits)
           --servers FILE   local play (implies --local) against loopback servers another process runs,
                            whose addresses FILE holds (written by the test that started them); with
                            --headless --quick-race the run ends once the race is over and the lobby is back

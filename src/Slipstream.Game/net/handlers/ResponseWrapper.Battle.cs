@@ -206,12 +206,13 @@ public sealed partial class ResponseWrapper
         Race?.SetRoomState(packet.ChiefPeerID, [.. (packet.BattleUers ?? []).Select(u => u.Item1)]);
     }
 
-    /// <summary>A peer's loading progress; only for a user of the loading list.</summary>
+    /// <summary>A peer's loading progress; only for a user of the loading list, at most 100 % (a progress only rises, so
+    /// a peer's larger number would otherwise stick).</summary>
     private void DelNotifyLoadingProgress(NotifyLoadingProgress packet)
     {
         if (RaceStorage.UserLoadingDic.TryGetValue(packet.UserIndex, out var loading))
         {
-            loading.SetLoadingData(packet.Progress, packet.Latency);
+            loading.SetLoadingData(Math.Min(packet.Progress, (byte)100), Game.Race.Driving.Sync.PeerNoticeBounds.Latency(packet.Latency));
         }
     }
 

@@ -45,7 +45,7 @@ public sealed partial class ResponseWrapper
     }
 
     /// <summary>A confirmed respawn: on the simulating client the kart's items and skill end (the respawn is its own);
-    /// elsewhere the kart respawns at the packet's pose after the restart delay.</summary>
+    /// elsewhere the kart respawns at the packet's pose after the restart delay (at its last reported pose when the packet's is out of bounds).</summary>
     private void DelNotifyResetPosition(NotifyResetPosition packet)
     {
         if (!RaceStorage.UserDic.TryGetValue(packet.UserIndex, out var actor))
@@ -63,9 +63,19 @@ public sealed partial class ResponseWrapper
             return;
         }
 
-        actor.SyncController?.SetNotifyResetPosition(packet.Position, packet.Forword);
-        actor.EnterState(ActorUser.eState.Restart, 1, packet.Position, packet.Forword, RaceConstants.Get(ConstantType.RestartDelayTime));
+        // A pose out of bounds is not taken: the kart then restarts where it was last reported.
+        if (actor.SyncController?.SetNotifyResetPosition(packet.Position, packet.Forword) == true)
+        {
+            actor.EnterState(ActorUser.eState.Restart, 1, ToEngine(packet.Position), ToEngine(packet.Forword), RaceConstants.Get(ConstantType.RestartDelayTime));
+        }
+        else
+        {
+            actor.EnterState(ActorUser.eState.Restart);
+        }
     }
+
+    private static System.Numerics.Vector3 ToEngine(Game.Protocol.Records.Shared.Vector3? wire) =>
+        Game.Protocol.Records.Shared.WireVectors.ToEngineVector(wire ?? new());
 
     /// <summary>A peer's boost, played on a kart simulated elsewhere only.</summary>
     private void DelNotifyUseBoost(NotifyUseBoost packet)

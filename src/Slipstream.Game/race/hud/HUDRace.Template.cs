@@ -48,8 +48,9 @@ public sealed partial class HUDRace
         hud._countdownUI = BuildCountdown(rect);
         hud._remainUI = BuildRemain(rect);
         BuildReadouts(hud, rect);
+        BuildItemMarkers(hud, rect);
 
-        var coins = Group<HudGroupBase>(rect, "TarvelCoin", new Vector2(0f, 1f), new Vector2(90, -40), new Vector2(160, 56));
+        var coins = Group<HudGroupBase>(rect, "TarvelCoin", new Vector2(0.5f, 1f), new Vector2(-330, -20), new Vector2(160, 56));
         hud._tarvelCoinRoot = coins;
         hud._tarvelCoinCountText = PopupTemplateKit.Label((RectTransform)coins.Transform, "Count", 30, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160, 56));
         hud._tarvelCoinFX = DefaultControls.CreateRect("CoinFX", coins.Transform).GameObject;
@@ -61,13 +62,22 @@ public sealed partial class HUDRace
         hud._reversePanel = reverse.GameObject;
     }
 
-    /// <summary>The race's readouts: the lap counter and timer, the lap announcement, the skill banner and the rank list.</summary>
+    /// <summary>
+    /// The race's readouts: the markers over the karts (under everything else), the lap counter and timer, the lap
+    /// announcement, the skill banner, the rank list, the minimap and the player's hit-point gauge.
+    /// </summary>
     private static void BuildReadouts(HUDRace hud, RectTransform rect)
     {
+        HudUserTopUI.Build(rect, AllModes);
         hud._ingameUI = HUDRaceInGame.Build(rect, AllModes);
         HudLabCountRes.Build(rect, AllModes);
         HUDSkillActivate.Build(rect, AllModes);
         HUDRaceRank.Build(rect, AllModes);
+        Minimap.Build(rect, AllModes);
+        var hp = HUDRaceUserHP.Build(rect, AllModes);
+
+        // The gauge is the player's own: spectators have none.
+        hp.TournamentUser = HudActivate.TournamentUserType.Player;
     }
 
     /// <summary>The screen effects: the weather and spray under the HUD, and the chicken coop's feathers over the screen.</summary>

@@ -87,6 +87,9 @@ public sealed partial class HUDRace : HUDBase, IRaceHud
 
             MakeController();
             InitializeAndRegistAllHUDComponents();
+
+            // The racers' names were rasterised as their rows and tags were set up: their atlas pages go up now.
+            Engine.Ui.Font.UploadPreparedGlyphs();
             if (_reversePanel)
             {
                 _reversePanel!.SetActive(false);
@@ -254,6 +257,12 @@ public sealed partial class HUDRace : HUDBase, IRaceHud
                 receiver.ReceiveKartEvent(notify);
             }
         }
+
+        if (notify.Event?.Type == KartEvent.eType.JOIN_USER)
+        {
+            // A racer who joins while the race loads: its name's glyphs, made by its row and tag, go up before the start.
+            Engine.Ui.Font.UploadPreparedGlyphs();
+        }
     }
 
     /// <summary>A tournament event, for the groups it is meant for: players' events to racers, spectators' to watchers (all in a replay).</summary>
@@ -301,6 +310,37 @@ public sealed partial class HUDRace : HUDBase, IRaceHud
     }
 
     protected override void Update() => _curState?.Update();
+
+    /// <summary>
+    /// The readouts' per-frame work once more, outside the frame loop (the frame's own runs in each group's update):
+    /// the timer, every rank row's glide by <paramref name="deltaTime"/>, the minimap's icons and the markers over the
+    /// karts. Measurements call it to tell the readouts' cost from the race's.
+    /// </summary>
+    public void UpdateReadouts(float deltaTime)
+    {
+        foreach (var group in _hudActivateList)
+        {
+            switch (group)
+            {
+                case HUDRaceInGame counter:
+                    counter.UpdateTimer();
+                    break;
+                case HUDRaceRank rank:
+                    for (var i = 0; i < rank.Rows.Count; i++)
+                    {
+                        rank.Rows[i].UpdateMove(deltaTime);
+                    }
+
+                    break;
+                case Minimap map:
+                    map.UpdateIcons();
+                    break;
+                case HudUserTopUI top:
+                    top.UpdateObjects();
+                    break;
+            }
+        }
+    }
 
     protected override void OnDisable() => Close();
 

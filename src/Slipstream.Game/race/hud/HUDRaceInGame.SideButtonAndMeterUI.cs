@@ -11,6 +11,7 @@ public sealed partial class HUDRaceInGame
     /// The side panel: the auto-drive button, the reset button (usable at or under a speed the scene sets; never when
     /// none is set), the speed meter and the distance to the leader. Its children start hidden.
     /// </summary>
+    [Serializable]
     public sealed class SideButtonAndMeterUI
     {
         public GameObject? Root;

@@ -106,8 +106,10 @@ public sealed partial class HUDRaceInGame : HudGroupBase, IReceiveRaceEventInHud
         }
     }
 
+    protected override void Update() => UpdateTimer();
+
     /// <summary>The race timer, every frame while the group applies and one of its texts is shown.</summary>
-    protected override void Update()
+    public void UpdateTimer()
     {
         if (!IsActive)
         {
@@ -156,6 +158,7 @@ public sealed partial class HUDRaceInGame : HudGroupBase, IReceiveRaceEventInHud
     }
 
     /// <summary>The lap counter and timer texts.</summary>
+    [Serializable]
     public sealed class BaseUI
     {
         public GameObject? Root;

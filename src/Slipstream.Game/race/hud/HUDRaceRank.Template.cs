@@ -25,21 +25,21 @@ public sealed partial class HUDRaceRank
         group._root = rect.GameObject.GetComponent<CanvasGroup>() ?? rect.GameObject.AddComponent<CanvasGroup>();
 
         var position = DefaultControls.CreateRect("Position", rect);
-        DefaultControls.Place(position, new Vector2(0f, 1f), new Vector2(120, -48), new Vector2(200, 80));
+        DefaultControls.Place(position, new Vector2(0f, 1f), new Vector2(24, -16), new Vector2(200, 80));
         group._positionRoot = position;
-        group._curRankText = PopupTemplateKit.Label(position, "CurRank", 64, TextAnchor.MiddleRight, new Vector2(0f, 0.5f), new Vector2(45, 0), new Vector2(90, 80));
+        group._curRankText = PopupTemplateKit.Label(position, "CurRank", 64, TextAnchor.MiddleRight, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(70, 80));
         group._curRankText.Value = "1";
         group._curRankText.Color = new Color(1f, 0.85f, 0.2f);
-        group._curUnitText = PopupTemplateKit.Label(position, "CurUnit", 26, TextAnchor.UpperLeft, new Vector2(0f, 0.5f), new Vector2(125, 8), new Vector2(70, 36));
-        group._totalRankText = PopupTemplateKit.Label(position, "TotalRank", 30, TextAnchor.LowerLeft, new Vector2(0f, 0.5f), new Vector2(130, -14), new Vector2(80, 40));
+        group._curUnitText = PopupTemplateKit.Label(position, "CurUnit", 26, TextAnchor.UpperLeft, new Vector2(0f, 0.5f), new Vector2(74, 8), new Vector2(60, 36));
+        group._totalRankText = PopupTemplateKit.Label(position, "TotalRank", 30, TextAnchor.LowerLeft, new Vector2(0f, 0.5f), new Vector2(78, -14), new Vector2(80, 40));
 
         var list = DefaultControls.CreateRect("RankList", rect);
-        DefaultControls.Place(list, new Vector2(0f, 1f), new Vector2(140, -110 - (Positions * (RowSize.Y + 4) / 2)), new Vector2(RowSize.X + 40, Positions * (RowSize.Y + 4)));
+        DefaultControls.Place(list, new Vector2(0f, 1f), new Vector2(24, -104), new Vector2(RowSize.X * 1.4f, Positions * (RowSize.Y + 4)));
         group._rankListRoot = list;
         for (var i = 0; i < Positions; i++)
         {
             var slot = DefaultControls.CreateRect($"NameTagPos_{i}", list);
-            DefaultControls.Place(slot, new Vector2(0f, 1f), new Vector2((RowSize.X / 2) + 6, -(RowSize.Y / 2) - (i * (RowSize.Y + 4))), RowSize);
+            HudLayout.Centre(slot, new Vector2(0f, 1f), new Vector2(RowSize.X / 2, -(RowSize.Y / 2) - (i * (RowSize.Y + 4))), RowSize);
             group._nameTagPostions.Add(slot);
         }
 

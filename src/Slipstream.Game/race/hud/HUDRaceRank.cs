@@ -81,6 +81,11 @@ public sealed partial class HUDRaceRank : HudGroupBase, IReceiveRaceEventInHud, 
             SetRankSlot(racer);
         }
 
+        if (_userRankSlotList.Count > 0 && _userRankSlotList[0]._rankList.Count == 0)
+        {
+            _ = LoadPlacePictures();
+        }
+
         HideHud();
         if (!RaceStorage.IsSpectator && RaceStorage.Me is { } me && me)
         {
@@ -346,6 +351,22 @@ public sealed partial class HUDRaceRank : HudGroupBase, IReceiveRaceEventInHud, 
                 row.SetupBaseUI();
                 row.SetupNameTagSize();
             }
+        }
+    }
+
+    /// <summary>Rows made without place pictures take the content's.</summary>
+    private async Task LoadPlacePictures()
+    {
+        var pictures = await RankPictures.LoadAsync();
+        if (!this || pictures.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var row in _userRankSlotList)
+        {
+            row._rankList = pictures;
+            row.RefreshRankPicture();
         }
     }
 

@@ -32,42 +32,42 @@ public sealed partial class HUDRaceRankItem
         row._button.TargetGraphic = click;
 
         var place = DefaultControls.CreateImage(rect, "RankImage", Color.White, new Vector2(size.Y - 4, size.Y - 4));
-        DefaultControls.Place(place.RectTransform!, new Vector2(0f, 0.5f), new Vector2(size.Y / 2, 0), new Vector2(size.Y - 4, size.Y - 4));
+        DefaultControls.Place(place.RectTransform!, new Vector2(0f, 0.5f), new Vector2(2, 0), new Vector2(size.Y - 4, size.Y - 4));
         place.RaycastTarget = false;
         place.PreserveAspect = true;
         row._rankImage = place;
 
         var driver = DefaultControls.CreateImage(rect, "DriverIcon", Color.White, new Vector2(size.Y * 1.5f, size.Y - 6));
-        DefaultControls.Place(driver.RectTransform!, new Vector2(0f, 0.5f), new Vector2(size.Y + (size.Y * 0.75f), 0), new Vector2(size.Y * 1.5f, size.Y - 6));
+        DefaultControls.Place(driver.RectTransform!, new Vector2(0f, 0.5f), new Vector2(size.Y + 2, 0), new Vector2(size.Y * 1.5f, size.Y - 6));
         driver.RaycastTarget = false;
         row._driverIcon = driver;
         var pfpRect = DefaultControls.CreateRect("PFPIcon", rect);
         var pfp = pfpRect.GameObject.AddComponent<RawImage>();
-        DefaultControls.Place(pfpRect, new Vector2(0f, 0.5f), new Vector2(size.Y + (size.Y * 0.75f), 0), new Vector2(size.Y - 6, size.Y - 6));
+        DefaultControls.Place(pfpRect, new Vector2(0f, 0.5f), new Vector2(size.Y + 2, 0), new Vector2(size.Y - 6, size.Y - 6));
         pfp.GameObject.SetActive(false);
         row._pfpIcon = pfp;
 
-        var nameLeft = size.Y * 2.6f;
-        var name = PopupTemplateKit.Label(rect, "PlayerName", 18, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(nameLeft + ((size.X - nameLeft - 50) / 2), 0), new Vector2(size.X - nameLeft - 50, size.Y));
+        var nameLeft = (size.Y * 2.5f) + 8;
+        var name = PopupTemplateKit.Label(rect, "PlayerName", 18, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(nameLeft, 0), new Vector2(size.X - nameLeft - 52, size.Y));
         name.HorizontalOverflow = HorizontalWrapMode.Overflow;
         row._playerName = name;
 
         for (var i = 0; i < 2; i++)
         {
             var item = DefaultControls.CreateImage(rect, $"Item_{i}", Color.White, new Vector2(22, 22));
-            DefaultControls.Place(item.RectTransform!, new Vector2(1f, 0.5f), new Vector2(-14 - (i * 24), 0), new Vector2(22, 22));
+            DefaultControls.Place(item.RectTransform!, new Vector2(1f, 0.5f), new Vector2(-4 - (i * 24), 0), new Vector2(22, 22));
             item.RaycastTarget = false;
             item.GameObject.SetActive(false);
             row._itemList.Add(item);
         }
 
         var ping = DefaultControls.CreateImage(rect, "Ping", new Color(0.95f, 0.25f, 0.2f), new Vector2(8, 8));
-        DefaultControls.Place(ping.RectTransform!, new Vector2(1f, 1f), new Vector2(-5, -5), new Vector2(8, 8));
+        DefaultControls.Place(ping.RectTransform!, new Vector2(1f, 1f), new Vector2(-2, -2), new Vector2(8, 8));
         ping.GameObject.SetActive(false);
         row._ping = ping.GameObject;
 
         var emoticon = DefaultControls.CreateImage(rect, "Emoticon", Color.White, new Vector2(size.Y, size.Y));
-        DefaultControls.Place(emoticon.RectTransform!, new Vector2(1f, 0.5f), new Vector2(size.Y / 2, 0), new Vector2(size.Y, size.Y));
+        HudLayout.Centre(emoticon.RectTransform!, new Vector2(1f, 0.5f), new Vector2(size.Y / 2, 0), new Vector2(size.Y, size.Y));
         emoticon.GameObject.SetActive(false);
         row._emoticon = emoticon;
 
@@ -89,7 +89,7 @@ public sealed partial class HUDRaceRankItem
         ready.GameObject.SetActive(false);
         row._skillReady = ready.GameObject;
         var active = DefaultControls.CreateRect("SkillActive", rect);
-        DefaultControls.Place(active, new Vector2(1f, 0.5f), new Vector2(80, 0), new Vector2(150, size.Y));
+        HudLayout.Centre(active, new Vector2(1f, 0.5f), new Vector2(85 + size.Y, 0), new Vector2(150, size.Y));
         active.GameObject.SetActive(false);
         row._skillActive = active.GameObject;
         row._skillActiveAnim = active.GameObject.AddComponent<Animation>();

@@ -126,6 +126,13 @@ public sealed partial class HUDRaceRankItem : MonoBehaviour
         _badLatency = MathF.Truncate(RaceConstants.Get(ConstantType.BadLatency));
         SetupBaseUI();
         SetupNameTagSize();
+
+        // The name's glyphs are made now, while the race loads, not on the first frame that draws the list.
+        if (_playerName)
+        {
+            _playerName!.PrerasteriseGlyphs();
+        }
+
         if (_emoticon)
         {
             _emoticon!.GameObject.SetActive(false);
@@ -212,6 +219,16 @@ public sealed partial class HUDRaceRankItem : MonoBehaviour
     /// <summary>The place picture of a rank index; outside the list, the last one.</summary>
     public Sprite? GetRankImage(int index) =>
         _rankList.Count == 0 ? null : index >= 0 && index < _rankList.Count ? _rankList[index] : _rankList[^1];
+
+    /// <summary>The place picture of where the row stands (of the waiting place while a tournament waits).</summary>
+    public void RefreshRankPicture()
+    {
+        if (_isInitialized && _rankImage)
+        {
+            var waiting = RaceContext.Current.Manager.StateType == RaceState.TOURNAMENT_WAITING;
+            _rankImage!.Sprite = GetRankImage(waiting ? WaitingRankIndex : _lastMoveIndex);
+        }
+    }
 
     /// <summary>The racer's rank changed: the new place is queued, except while a tournament waits.</summary>
     public void UpdateRank(int rank)
@@ -356,8 +373,10 @@ public sealed partial class HUDRaceRankItem : MonoBehaviour
         }
     }
 
+    protected override void Update() => UpdateMove(Time.DeltaTime);
+
     /// <summary>One step of the glide: towards the queue's head over 0.2 s, then on to the next queued place.</summary>
-    protected override void Update()
+    public void UpdateMove(float deltaTime)
     {
         if (!_isInitialized || _moveQ.Count == 0 || _parent is not { } parent)
         {
@@ -380,7 +399,7 @@ public sealed partial class HUDRaceRankItem : MonoBehaviour
             return;
         }
 
-        _moveElapsed += Time.DeltaTime;
+        _moveElapsed += deltaTime;
         if (slot is not null)
         {
             Transform.Position = _moveStart + ((slot.Position - _moveStart) * Math.Clamp(_moveElapsed / _movePosTime, 0f, 1f));

@@ -94,15 +94,18 @@ public class HudActivate : MonoBehaviour
         }
     }
 
+    // Plain bit tests: groups ask this every frame, and an unoptimised enum flag test boxes its operands.
     public bool EqualType(ModeType modeType) => modeType switch
     {
-        ModeType.Normal => _raceModeFlags.HasFlag(RaceModeFlag.Race),
-        ModeType.Event => _raceModeFlags.HasFlag(RaceModeFlag.Event),
-        ModeType.TimeAttack => _raceModeFlags.HasFlag(RaceModeFlag.TimeAttack),
-        ModeType.Tournament => _raceModeFlags.HasFlag(RaceModeFlag.Tournament),
-        ModeType.Friendly => _raceModeFlags.HasFlag(RaceModeFlag.Friendly),
+        ModeType.Normal => Has(RaceModeFlag.Race),
+        ModeType.Event => Has(RaceModeFlag.Event),
+        ModeType.TimeAttack => Has(RaceModeFlag.TimeAttack),
+        ModeType.Tournament => Has(RaceModeFlag.Tournament),
+        ModeType.Friendly => Has(RaceModeFlag.Friendly),
         _ => false,
     };
+
+    private bool Has(RaceModeFlag flag) => (_raceModeFlags & flag) != 0;
 
     public bool EqualType(UserType userType) => _tournamentUser switch
     {

@@ -5,7 +5,6 @@ using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Codes;
-using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Screens.Social.Chat;
@@ -79,6 +78,47 @@ public sealed class RaceSyncHandlersTests : IDisposable
         Receive(new NotifyTournamentTestDrive { UserIndex = (byte)kart, TestDrive = false });
         Assert.False(RaceStorage.BattleUserList.Single(u => u.UserIndex == kart).TestDrive);
         Assert.False(_karts[kart].IsActiveState(ActorUser.eState.TestDrive));
+    }
+
+    [Theory]
+    [InlineData(12f, true)]
+    [InlineData(float.NaN, false)]
+    public void A_confirmed_respawn_of_a_kart_simulated_elsewhere_restarts_it_at_the_packets_pose_or_without_one_when_that_is_out_of_bounds(float x, bool posed)
+    {
+        var remote = _karts[0];
+
+        Receive(new NotifyResetPosition { UserIndex = 0, Position = new() { x = x }, Forword = new() { z = 1f } });
+
+        Assert.True(remote.IsActiveState(ActorUser.eState.Restart));
+        Assert.Equal(!posed, remote.SyncController!.CurSyncPosition.IsEmpty);
+        if (posed)
+        {
+            Assert.Equal((0f, 12f), (remote.SyncController.CurSyncPosition.SendTime, remote.SyncController.CurSyncPosition.Position.X));
+        }
+    }
+
+    [Fact]
+    public void A_confirmed_respawn_of_the_players_own_kart_does_not_move_it()
+    {
+        var me = _karts[1];
+        var at = me.Transform.Position;
+
+        Receive(new NotifyResetPosition { UserIndex = 1, Position = new() { x = at.X + 40f }, Forword = new() { z = 1f } });
+
+        Assert.True(me.SyncController!.CurSyncPosition.IsEmpty);
+        Assert.Equal(at, me.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(40, 35, 40, 35)]
+    [InlineData(250, -3, 100, 0)]
+    [InlineData(100, int.MaxValue, 100, 60_000)]
+    public void A_peers_loading_progress_is_kept_within_a_hundred_percent_and_a_plain_latency(int progress, int latency, int kept, int keptLatency)
+    {
+        Receive(new NotifyLoadingProgress { UserIndex = 0, Progress = (byte)progress, Latency = latency });
+
+        var loading = RaceStorage.UserLoadingDic[0];
+        Assert.Equal((kept, keptLatency), ((int)loading.Progress, loading.Latency));
     }
 
     [Fact]

@@ -263,6 +263,21 @@ public sealed class HUDRaceRankScene : IDisposable
         Assert.Contains("Ace", name, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void The_racers_names_are_rasterised_while_the_list_is_set_up_not_on_the_first_frame_that_draws_them()
+    {
+        var field = _w.Field(2, me: 0);
+        field[1].UserInfo.NickName = "캐리어곰돌";
+        var rank = Open();
+        var label = rank.RowOf(1)!._playerName!;
+
+        // A second label of the same face and size finds every glyph of the name made; another name's are still new.
+        var probe = Slipstream.Engine.Ui.DefaultControls.CreateText(label.Transform.Parent!, "Probe", "", label.FontSize);
+        probe.Font = label.Font;
+        Assert.Equal(0, probe.PrerasteriseGlyphs("캐리어곰돌"));
+        Assert.True(probe.PrerasteriseGlyphs("뭉게구름빵") > 0, "the probe makes glyphs of names it has not seen");
+    }
+
     private HUDRaceRank Open()
     {
         var rank = HUDRaceRank.Build(_w.Canvas, ReadoutsFixture.Modes);

@@ -67,6 +67,13 @@ public sealed class ReadoutsFixture : RaceFixture
         group.ReceiveRaceEvent(new RaceNotify { Event = RaceEvent.Create(type) });
 
     public void Seconds(float seconds) => Host.StepSeconds(seconds, 1f / 60f);
+
+    /// <summary>Runs <paramref name="action"/> on the main thread, as the race's callbacks run, so the waits it starts resume there.</summary>
+    public void OnMainThread(Action action) => Host.Run(() =>
+    {
+        action();
+        return Task.CompletedTask;
+    });
 }
 
 /// <summary>A race whose state and clock the test sets.</summary>

@@ -50,12 +50,13 @@ public sealed partial class ServerSyncController
     }
 
     /// <summary>A respawn confirmed for a kart simulated elsewhere: a sample at time 0 (so the next one replaces it),
-    /// looking along the respawn direction with the world's up. A pose out of bounds stores nothing.</summary>
-    public void SetNotifyResetPosition(Vector3? position, Vector3? forward)
+    /// looking along the respawn direction with the world's up. A pose out of bounds stores nothing; whether the pose
+    /// was taken (a kart simulated here takes none).</summary>
+    public bool SetNotifyResetPosition(Vector3? position, Vector3? forward)
     {
         if (_owner.IsLocalSimulation)
         {
-            return;
+            return false;
         }
 
         var at = WireVectors.ToEngineVector(position ?? new());
@@ -63,13 +64,14 @@ public sealed partial class ServerSyncController
         if (!PeerNoticeBounds.IsPosition(at) || !PeerNoticeBounds.IsFinite(direction))
         {
             Debug.LogWarning($"[ServerSyncController] drops a respawn of user {_owner.UserIndex} out of bounds");
-            return;
+            return false;
         }
 
         var rotation = QuaternionMath.LookRotation(direction, EngineVector.UnitY);
         CurSyncPosition.Set(0f, at, EngineVector.Zero);
         CurSyncRotation.Set(0f, rotation, EngineVector.Zero);
         KeepLastPose(at, rotation);
+        return true;
     }
 
     /// <summary>A latency the server or a peer reported for the kart.</summary>

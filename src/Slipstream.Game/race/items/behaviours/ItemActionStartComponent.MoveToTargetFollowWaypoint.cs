@@ -114,7 +114,9 @@ public sealed partial class ItemActionStartComponent
             var w = track.GetWaypointPosition(_curPointIdx, _curShortcutIdx);
             var b = track.GetWaypointPosition(GetPreviousIndex(_curPointIdx), _preShortcutIdx);
             _pointDir = Flat(w - b);
-            while (Vector3.Dot(Flat(p - w), _pointDir) > 0f)
+
+            // The first waypoint of a road that is not a loop is its own predecessor: head for the next one.
+            while (Vector3.Dot(Flat(p - w), _pointDir) > 0f || (_pointDir == Vector3.Zero && GetNextIndex(_curPointIdx) != _curPointIdx))
             {
                 var next = GetNextIndex(_curPointIdx);
                 if (next == _curPointIdx)

@@ -46,7 +46,16 @@ public sealed record TrackDescription
 
     /// <summary>The materials of the generated surfaces, by address; plain built-in ones when absent.</summary>
     public TrackMaterialsRecord? Materials { get; init; }
+
+    /// <summary>The minimap's calibration: the world box its picture covers and the picture's size; none without a minimap.</summary>
+    public TrackMinimapRecord? Minimap { get; init; }
 }
+
+/// <summary>
+/// The flat box on the ground that the track's minimap picture covers: its centre and size on X and Z (metres), and the
+/// picture's size in pixels (which is the map's size on screen).
+/// </summary>
+public sealed record TrackMinimapRecord(float[] Centre, float[] Size, int[] Pixels);
 
 /// <summary>
 /// A road: a Bezier path with a default width (the whole surface, side strips included); the first road is the main

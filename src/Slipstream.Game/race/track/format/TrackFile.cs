@@ -32,8 +32,17 @@ public static class TrackFile
         };
     }
 
+    private const int MaxMinimapPixels = 4096;
+
     private static void Validate(TrackDescription track)
     {
+        if (track.Minimap is { } map)
+        {
+            Require(map.Centre is { Length: 2 } && map.Centre.All(c => float.IsFinite(c) && MathF.Abs(c) <= MaxCoordinate), "The minimap's centre must be two coordinates (X and Z)");
+            Require(map.Size is { Length: 2 } && map.Size.All(s => float.IsFinite(s) && s > 0f && s <= 2 * MaxCoordinate), "The minimap's size must be two positive lengths (X and Z)");
+            Require(map.Pixels is { Length: 2 } && map.Pixels.All(p => p is > 0 and <= MaxMinimapPixels), $"The minimap's picture must be 1 to {MaxMinimapPixels} pixels each way");
+        }
+
         Require(track.Format == Format, $"The track has format {track.Format}; this program reads format {Format}");
         Require(!string.IsNullOrWhiteSpace(track.Name), "The track has no name");
         Require(float.IsFinite(track.WaypointSpacing) && track.WaypointSpacing >= 1f, "The waypoint spacing must be at least 1 m");

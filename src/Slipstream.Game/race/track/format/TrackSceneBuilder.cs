@@ -25,6 +25,9 @@ public static class TrackSceneBuilder
     public const string GroundName = "Ground";
     public const string TrackManagerName = "TrackManager";
 
+    /// <summary>The minimap's calibration object (the race HUD's minimap looks it up by this name).</summary>
+    public const string MinimapCalibrationName = "MinimapSpriteRenderer";
+
     /// <summary>Metres of side strip at each edge of a road or shortcut that gives no widths.</summary>
     public const float DefaultSideWidth = 1f;
 
@@ -141,6 +144,11 @@ public static class TrackSceneBuilder
             marker.FieldOfView = record.FieldOfView;
         }
 
+        if (track.Minimap is { } minimap)
+        {
+            _ = AddMinimapCalibration(minimap);
+        }
+
         yield return 0.8f;
 
         if (track.Ground)
@@ -149,6 +157,25 @@ public static class TrackSceneBuilder
         }
 
         yield return 1f;
+    }
+
+    /// <summary>
+    /// The minimap's calibration object: a flat picture lying on the ground over the box the map covers, whose
+    /// bounds and picture size the race HUD's minimap reads (it is never drawn).
+    /// </summary>
+    public static GameObject AddMinimapCalibration(TrackMinimapRecord minimap)
+    {
+        ArgumentNullException.ThrowIfNull(minimap);
+        var (width, height) = (minimap.Pixels[0], minimap.Pixels[1]);
+        var picture = Sprite.Create(new Texture2D(width, height), new Rect(0, 0, width, height), new Vector2(0.5f, 0.5f), width / minimap.Size[0]);
+        var calibration = new GameObject(MinimapCalibrationName);
+        calibration.Transform.Position = new Vector3(minimap.Centre[0], 0f, minimap.Centre[1]);
+        calibration.Transform.Rotation = QuaternionMath.Euler(90f, 0f, 0f);
+
+        // The picture's height in the world is its pixels over the same pixels-per-metre as its width; the scale makes it the box's depth.
+        calibration.Transform.LocalScale = new Vector3(1f, minimap.Size[1] / (height * minimap.Size[0] / width), 1f);
+        calibration.AddComponent<SpriteRenderer>().Sprite = picture;
+        return calibration;
     }
 
     /// <summary>Half the width each side, the outer metre (or a quarter of a narrow road) of it side strip.</summary>

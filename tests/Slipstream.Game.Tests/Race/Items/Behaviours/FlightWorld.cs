@@ -1,3 +1,4 @@
+using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Enums;
@@ -38,15 +39,24 @@ public sealed class FlightWorld : IDisposable
 
     public ActorUser Me => W.Me;
 
-    /// <summary>A straight road along +z (from z −50 to 250) for the track's path queries.</summary>
+    /// <summary>A straight road along +z (from z 0 to 300, a waypoint every 10 m, not a loop) for the track's path queries.</summary>
     public TrackManager Track()
     {
         var root = new GameObject(TrackManager.ROAD_CREATOR_ROOT);
         var main = new GameObject("Main");
         main.Transform.SetParent(root.Transform, false);
         var road = main.AddComponent<RoadCreator>();
-        var points = Enumerable.Range(0, 31).Select(i => new Vector3(0f, -1f, -50f + (i * 10f))).ToList();
-        road.Path = new BezierPath(points, points, points, [.. points.Select(_ => 8f)], false);
+        var points = Enumerable.Range(0, 31).Select(i => new Vector3(0f, -1f, i * 10f)).ToList();
+        road.Path = BezierPath.FromPoints([.. points.Select(p => new BezierPoint(p))], 8f, false);
+        road._wayPointSpacing = 10f;
+        var holder = new GameObject(RoadCreator.WAYPOINT_HOLDER_ROOT);
+        holder.Transform.SetParent(main.Transform, false);
+        foreach (var point in points)
+        {
+            new GameObject(RoadCreator.WAYPOINT_PREFIX).Transform.SetParent(holder.Transform, false);
+            holder.Transform.GetChild(holder.Transform.ChildCount - 1).Position = point;
+        }
+
         new GameObject("track").AddComponent<TrackManager>();
         var track = TrackManager.Instance;
         track.Initialize();
@@ -58,6 +68,10 @@ public sealed class FlightWorld : IDisposable
     public GameObject Road { get; }
 
     public RecordingBattleSender Sent => W.F.Sent;
+
+    /// <summary>Puts <paramref name="row"/> in place of its kind's row (items made from now on read it).</summary>
+    public void WithRow(TrackItemDataTable row) =>
+        W.F.Data.AddTable<TrackItemDataTable_List>([.. ItemRaceFixture.Rows(), .. ItemKindWorld.Rows().Where(r => r.SerialNo != row.SerialNo), row]);
 
     /// <summary>A use of <paramref name="type"/> by <paramref name="owner"/> at the server's targets, learnt <paramref name="elapsed"/> seconds after it happened.</summary>
     public ItemActionStartComponent Launch(TrackItemType type, ActorUser owner, float elapsed = 0f, params byte[] targets)

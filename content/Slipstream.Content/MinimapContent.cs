@@ -1,0 +1,83 @@
+using System.Numerics;
+using Slipstream.Game.Race.Track.Format;
+
+namespace Slipstream.Content;
+
+/// <summary>
+/// The "MinimapIcon" sprite atlas: the track picture the race HUD's minimap and the track preview show (named after
+/// the stage's template name up to its last underscore: "Track"), drawn from the oval's road over its calibration box,
+/// and the drivers' minimap pictures ("Minimap_" and the driver's icon).
+/// </summary>
+public static class MinimapContent
+{
+    public const string Atlas = "MinimapIcon";
+    public const string TrackPicture = "Track";
+    public const int DriverIconSize = 24;
+
+    /// <summary>The drivers' icons of the sample tables.</summary>
+    public static readonly string[] DriverIcons = ["Driver_01", "Driver_02", "Driver_03", "Driver_04", "Driver_05", "Driver_06"];
+
+    public static void Add(ContentPack pack)
+    {
+        var oval = SampleTracks.OvalTrack();
+        var map = oval.Minimap!;
+        var (width, height) = (map.Pixels[0], map.Pixels[1]);
+        var texture = new Texture2D(width, height + DriverIconSize);
+        texture.Fill(new Color(0, 0, 0, 0));
+        DrawRoads(texture, oval, map);
+        var sprites = new List<SpriteRecord> { new(Name: TrackPicture, Rect: [0, 0, width, height]) };
+        for (var i = 0; i < DriverIcons.Length; i++)
+        {
+            var hue = new Color(0.35f + (0.1f * i), 0.85f - (0.1f * i), 0.3f + (0.12f * i));
+            var left = i * DriverIconSize;
+            Pictures.Badge(texture, left, height, DriverIconSize, hue, Color.White, new Color(0.1f, 0.1f, 0.1f), i % 4);
+            sprites.Add(new SpriteRecord(Name: "Minimap_" + DriverIcons[i], Rect: [left, height, DriverIconSize, DriverIconSize]));
+        }
+
+        var picture = $"ui/Atlas/{Atlas}.png";
+        pack.AddPicture("ui", picture, texture);
+        pack.Add("ui", $"ui/Atlas/{Atlas}.spriteatlas", AssetTypes.SpriteAtlas, SpriteFile.Serialize(new SpriteSheetRecord(picture, sprites)));
+    }
+
+    /// <summary>The track's roads seen from above: a light band with a dark edge, the pixel rows running with world Z.</summary>
+    private static void DrawRoads(Texture2D texture, TrackDescription track, TrackMinimapRecord map)
+    {
+        var (width, height) = (map.Pixels[0], map.Pixels[1]);
+        var samples = new List<(Vector2 Point, float Half)>();
+        foreach (var road in track.Roads)
+        {
+            var path = TrackPaths.ToPath(road.Points, road.Width, road.Closed);
+            for (var d = 0f; d <= path.Length; d += 0.5f)
+            {
+                var p = path.GetPointAtDistance(d);
+                samples.Add((new Vector2(p.X, p.Z), road.Width / 2f));
+            }
+        }
+
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var world = new Vector2(
+                    map.Centre[0] + (((x + 0.5f) / width) - 0.5f) * map.Size[0],
+                    map.Centre[1] + (((y + 0.5f) / height) - 0.5f) * map.Size[1]);
+                var nearest = float.MaxValue;
+                var half = 0f;
+                foreach (var (point, h) in samples)
+                {
+                    var distance = Vector2.DistanceSquared(point, world);
+                    if (distance < nearest)
+                    {
+                        (nearest, half) = (distance, h);
+                    }
+                }
+
+                var r = MathF.Sqrt(nearest);
+                if (r <= half)
+                {
+                    texture.SetPixel(x, y, r > half - 2f ? new Color(0.15f, 0.15f, 0.18f, 0.95f) : new Color(0.92f, 0.92f, 0.95f, 0.95f));
+                }
+            }
+        }
+    }
+}

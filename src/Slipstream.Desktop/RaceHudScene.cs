@@ -1,0 +1,221 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Slipstream.Game.Assets.Resources;
+using Slipstream.Game.Core.Events;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Hud;
+using Slipstream.Game.Race.Track.Format;
+using BattleUserInfo = Slipstream.Game.Protocol.Records.Shared.BattleUserInfo;
+
+namespace Slipstream.Desktop;
+
+/// <summary>
+/// The "race-hud" development scene: the race HUD's readouts over eight karts standing on the sample oval's grid, as
+/// they are in the second lap of a race: the rank list (the player third, having passed two karts), the position
+/// display, the lap counter at lap 2 of 3, the minimap with every kart's icon, the player's hit-point gauge after a
+/// hit, and the tags over the karts ahead. Once the rows have settled it prints what it shows and, when asked for a
+/// picture, saves its frame and quits.
+/// </summary>
+public static class RaceHudScene
+{
+    public const string SceneName = "race-hud";
+    public const string Track = "Track_Oval";
+    public const int Karts = 8;
+    public const int MaxHP = 100;
+    public const int PlayerHP = 62;
+
+    /// <summary>The order the karts hold (user indexes, the leader first): the player (index 7) is third.</summary>
+    public static readonly byte[] Order = [2, 5, 7, 0, 1, 3, 4, 6];
+
+    /// <summary>Registers the scene; it opens the catalog at <paramref name="catalogAddress"/> and reads tables from <paramref name="tableFolder"/>.</summary>
+    public static void Register(string catalogAddress, string tableFolder, string? screenshotPath, Action<string> capture) =>
+        SceneManager.Register(SceneName, scene => Build(scene, catalogAddress, tableFolder, screenshotPath, capture));
+
+    private static IEnumerable<float> Build(Scene scene, string catalogAddress, string tableFolder, string? screenshotPath, Action<string> capture)
+    {
+        if (!LocalRaceContent.LoadTables(tableFolder))
+        {
+            Fail($"the tables of {tableFolder} did not all load");
+            yield break;
+        }
+
+        LocalRaceContent.UseCatalog(catalogAddress);
+        var init = Addressables.InitializeAsync();
+        foreach (var progress in init.WaitInSteps())
+        {
+            yield return 0.1f * progress;
+        }
+
+        if (init.Status != AssetStatus.Succeeded)
+        {
+            Fail($"the catalog {catalogAddress} could not be read: {init.OperationException?.Message}");
+            yield break;
+        }
+
+        var track = Addressables.LoadAssetAsync<TrackAsset>(LocalRaceContent.TrackAddressPrefix + Track);
+        foreach (var progress in track.WaitInSteps())
+        {
+            yield return 0.1f + (0.2f * progress);
+        }
+
+        if (track.Result is not { } trackAsset)
+        {
+            Fail($"the track could not be loaded: {track.OperationException?.Message}");
+            yield break;
+        }
+
+        foreach (var progress in trackAsset.Build(scene))
+        {
+            yield return 0.3f + (0.4f * progress);
+        }
+
+        TrackPreview.AddSunAndSky();
+        EngineResourceSources.CatalogGate = static () => true;
+        var driver = new GameObject("RaceHud").AddComponent<Driver>();
+        driver.ScreenshotPath = screenshotPath;
+        driver.Capture = capture;
+        yield return 1f;
+    }
+
+    private static void Fail(string message)
+    {
+        Log.Error($"{SceneName}: {message}");
+        Console.Error.WriteLine($"{SceneName}: {message}");
+    }
+
+    /// <summary>Sets the race and its HUD up, puts the readouts into their second-lap state, and takes the picture once settled.</summary>
+    private sealed class Driver : MonoBehaviour
+    {
+        /// <summary>Frames after the readouts were set for the rows' glides (0.2 s each) and the gauge's trail (0.8 s) to end.</summary>
+        private const float SettleSeconds = 1.5f;
+
+        private readonly StrongBox<RaceHost?> _prepared = new();
+        private Task? _preparing;
+        private HUDRace? _hud;
+        private float _setAt = -1f;
+        private bool _taken;
+        private int _quitIn = -1;
+
+        public string? ScreenshotPath { get; set; }
+
+        public Action<string> Capture { get; set; } = static _ => { };
+
+        protected override void Start()
+        {
+            var racers = Enumerable.Range(0, Karts)
+                .Select(i => LocalRace.Racer((byte)i, 1001 + (i % 6), 101 + (i % 6), 2001 + (i % 6), i < Karts - 1 ? PlayerType.AI : PlayerType.Player))
+                .ToList();
+            foreach (var racer in racers)
+            {
+                racer.MaxHP = MaxHP;
+            }
+
+            racers[3].ClubTag = "ACE";
+            _preparing = PrepareAsync(GameObject, racers, _prepared);
+        }
+
+        protected override void Update()
+        {
+            if (_quitIn >= 0 && _quitIn-- == 0)
+            {
+                Application.Quit();
+                return;
+            }
+
+            if (_hud == null)
+            {
+                if (_preparing is { IsCompleted: true } done)
+                {
+                    _preparing = null;
+                    Begin(done);
+                }
+
+                return;
+            }
+
+            if (!_taken && _setAt >= 0f && Time.RealtimeSinceStartup - _setAt >= SettleSeconds && Settled())
+            {
+                _taken = true;
+                var rank = _hud.GetComponentInChildren<HUDRaceRank>()!;
+                Console.WriteLine($"{SceneName}: rank {rank._curRankText!.Value}{rank._curUnitText!.Value} {rank._totalRankText!.Value}, lap {((HUDRaceInGame)_hud.InGameUI!)._baseUI._curLapsText!.Value}, "
+                    + $"{_hud.GetComponentInChildren<Minimap>()!.IconCount} minimap icons, HP {_hud.GetComponentInChildren<HUDRaceUserHP>()!._curHPText!.Value}");
+                if (ScreenshotPath is not null)
+                {
+                    Capture(ScreenshotPath);
+                    _quitIn = 2;
+                }
+            }
+        }
+
+        private static async Task PrepareAsync(GameObject holder, List<BattleUserInfo> racers, StrongBox<RaceHost?> race) =>
+            race.Value = await LocalRace.PrepareAsync(holder, 1, racers, racers[^1]);
+
+        private void Begin(Task prepared)
+        {
+            if (prepared.IsFaulted || _prepared.Value is null || RaceStorage.Me is not { } me)
+            {
+                Fail($"the race could not be set up: {prepared.Exception?.GetBaseException().Message ?? "no kart for the player"}");
+                return;
+            }
+
+            // A fixed camera behind and above the grid, looking down the straight.
+            var camera = new GameObject("RaceCamera").AddComponent<Camera>();
+            camera.Tag = Camera.MainCameraTag;
+            camera.FarClipPlane = 2000f;
+            camera.FieldOfView = 60f;
+            var grid = me.Transform.Position;
+            camera.Transform.Position = grid + new Vector3(-14f, 6f, 0f);
+            camera.Transform.LookAt(grid + new Vector3(20f, 0f, 0f));
+
+            var copy = Templates.Instantiate(HUDRace.Address, null);
+            _hud = copy!.GetComponent<HUDRace>()!;
+            _hud.Initialize();
+            RaceNotify.SendNotify(RaceEvent.EventType.START);
+            SetSecondLap(me);
+        }
+
+        /// <summary>The readouts as in the second lap: ranks sorted, laps counted, the player hit, every group shown.</summary>
+        private void SetSecondLap(ActorUser me)
+        {
+            // Every kart holds the place of its start spot first, as the first sort gives it.
+            var list = RaceStorage.UserRankList;
+            for (var i = 0; i < list.Count; i++)
+            {
+                list[i].SetRank(i);
+            }
+
+            list.Clear();
+            foreach (var index in Order)
+            {
+                list.Add(RaceStorage.UserDic[index]);
+            }
+
+            // The player passes two karts in two sorts (its row glides through both places); the others take their places.
+            me.SetRank(4);
+            me.SetRank(3);
+            for (var i = 0; i < list.Count; i++)
+            {
+                list[i].SetRank(i);
+            }
+
+            // The second lap has begun a while ago: the counter shows it, its announcement is over.
+            foreach (var kart in list)
+            {
+                KartNotify.SendNotify(KartEvent.eType.LAP_COUNT, kart, 1, false);
+            }
+
+            me.Driving.CurHP = PlayerHP;
+            me.UpdateActorDamageHPCallback?.Invoke(PlayerHP, me.Stat.HP);
+
+            // The rank list shows a few seconds after the start; here at once.
+            _hud!.GetComponentInChildren<HUDRaceRank>()!.ShowHud();
+
+            _setAt = Time.RealtimeSinceStartup;
+        }
+
+        private bool Settled() =>
+            _hud!.GetComponentsInChildren<HUDRaceRankItem>().All(r => !r.IsInitialized || (r.PendingMoves.Count == 0 && !r.IsMoving));
+    }
+}

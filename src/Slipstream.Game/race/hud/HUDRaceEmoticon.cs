@@ -1,0 +1,217 @@
+using System.Numerics;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Ui.Utility;
+
+namespace Slipstream.Game.Race.Hud;
+
+/// <summary>
+/// The emoticon bubble over a racer's kart (the local player's too): it follows the kart on screen, shrinks with
+/// distance, hides behind the camera or far away, and shows the emoticons the racer's emoticon controller announces.
+/// </summary>
+public sealed class HUDRaceEmoticon : MonoBehaviour, IRecyclingObjectInHud
+{
+    public const int BubbleType = 2;
+
+    public RectTransform? _parentTransform;
+    public GameObject? _root;
+    public Image? _emoticon;
+    public GameObject? _bubble;
+    public float _height = 2.2f;
+    public float _playerHeight = 1.6f;
+    public float _disMin = 5f;
+    public float _disMax = 30f;
+    public float _reductionRate = 0.5f;
+    public Vector3 _invisiblePos = new(1000f, 1000f, 1000f);
+
+    private readonly List<AnimationClip> _animList = [];
+    private readonly Action<Sprite?> _showEmoticon;
+    private readonly Action _hideEmoticon;
+    private bool _isHide;
+    private ActorUser? _target;
+    private Animation? _baseAnim;
+    private int _type;
+    private bool _used;
+
+    public HUDRaceEmoticon()
+    {
+        _showEmoticon = ShowEmoticonCallback;
+        _hideEmoticon = HideEmoticonCallback;
+    }
+
+    public int Type => _type;
+
+    public bool Used => _used;
+
+    public ActorUser? Target => _target;
+
+    public byte UserIndex => _target is { } target && target ? target.UserIndex : byte.MaxValue;
+
+    public bool IsShown => _root && _root!.ActiveSelf;
+
+    public void Initialize()
+    {
+        _used = true;
+        _type = BubbleType;
+        if (_target is { IsMe: true })
+        {
+            Transform.SetAsLastSibling();
+        }
+    }
+
+    public void Initialize(ActorUser racer)
+    {
+        _target = racer;
+        _baseAnim = _bubble ? _bubble!.GetComponent<Animation>() : null;
+        _animList.Clear();
+        if (_baseAnim)
+        {
+            foreach (var state in _baseAnim!)
+            {
+                if (state.Clip is { } clip)
+                {
+                    _animList.Add(clip);
+                }
+            }
+        }
+
+        ShowEmoticon(false);
+        SetLinkUpdateActorCallBackEvent(true);
+        Initialize();
+    }
+
+    public void ShowEmoticon(bool show)
+    {
+        if (_animList.Count == 0)
+        {
+            return;
+        }
+
+        SetActive(_bubble, show);
+        SetActive(_emoticon ? _emoticon!.GameObject : null, show);
+    }
+
+    /// <summary>The handlers come off the racer's emoticon callbacks and, with <paramref name="link"/>, on again (never twice).</summary>
+    public void SetLinkUpdateActorCallBackEvent(bool link)
+    {
+        if (_target?.EmoticonController is not { } emoticons || !emoticons)
+        {
+            return;
+        }
+
+        emoticons.ShowEmoticonCallback -= _showEmoticon;
+        emoticons.HideEmoticonCallback -= _hideEmoticon;
+        if (link)
+        {
+            emoticons.ShowEmoticonCallback += _showEmoticon;
+            emoticons.HideEmoticonCallback += _hideEmoticon;
+        }
+    }
+
+    /// <summary>The end of the disappear clip: the picture goes.</summary>
+    public void EmoticonHideAnimEnd() => ShowEmoticon(false);
+
+    public void SetActive(bool show) => SetActive(_root, show && !_isHide);
+
+    public void SetHide(bool hide)
+    {
+        _isHide = hide;
+        SetActive(_root, false);
+    }
+
+    public void Close()
+    {
+        _isHide = true;
+        SetActive(_root, false);
+        SetLinkUpdateActorCallBackEvent(false);
+        _target = null;
+        _used = false;
+    }
+
+    public void UpdateObject()
+    {
+        if (!_used)
+        {
+            return;
+        }
+
+        if (_target is not { } racer || !racer)
+        {
+            SetActive(_root, false);
+            return;
+        }
+
+        UpdatePosition(racer);
+    }
+
+    protected override void OnEnable()
+    {
+        if (_target is not null)
+        {
+            SetLinkUpdateActorCallBackEvent(true);
+        }
+    }
+
+    protected override void OnDisable() => SetLinkUpdateActorCallBackEvent(false);
+
+    private void UpdatePosition(ActorUser racer)
+    {
+        if (!GameObject.ActiveSelf)
+        {
+            return;
+        }
+
+        var h = racer.IsMe ? _playerHeight : _height;
+        var camera = RaceHudCamera.Current;
+        var manager = RaceContext.Current.Manager;
+        var position = racer.Transform.Position;
+        if ((manager.StateType == RaceState.TOURNAMENT_WAITING || manager.IsIngame) && camera is not null && _parentTransform)
+        {
+            Transform.Position = UIUtility.GetRTViewPosToScreenPos(_parentTransform!, camera.WorldToViewportPoint(position + new Vector3(0f, h, 0f)));
+        }
+        else
+        {
+            Transform.Position = _invisiblePos;
+        }
+
+        var v = camera is null ? Vector3.Zero : camera.WorldToViewportPoint(position);
+        var d = v.Length();
+        Transform.LocalScale = new Vector3(HUDRaceOtherUserHP.TagScale(d, _disMin, _reductionRate));
+        var inView = v.Z > 0f && d < _disMax;
+        if (inView != IsShown)
+        {
+            SetActive(inView);
+        }
+    }
+
+    private void ShowEmoticonCallback(Sprite? picture)
+    {
+        if (_emoticon)
+        {
+            _emoticon!.Sprite = picture;
+        }
+
+        ShowEmoticon(true);
+        if (_baseAnim && _animList.Count > 0)
+        {
+            _baseAnim!.Play(_animList[0].Name);
+        }
+    }
+
+    private void HideEmoticonCallback()
+    {
+        if (_baseAnim && _animList.Count > 1)
+        {
+            _baseAnim!.Play(_animList[1].Name);
+        }
+    }
+
+    private static void SetActive(GameObject? target, bool active)
+    {
+        if (target && target!.ActiveSelf != active)
+        {
+            target.SetActive(active);
+        }
+    }
+}

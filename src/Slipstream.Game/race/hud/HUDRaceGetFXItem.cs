@@ -1,0 +1,151 @@
+using Slipstream.Game.Assets.Resources;
+using Slipstream.Game.Core;
+using Slipstream.Game.Presentation.Sound;
+using Vector3 = System.Numerics.Vector3;
+
+namespace Slipstream.Game.Race.Hud;
+
+/// <summary>
+/// One pickup effect: it flies on an arc from the kart's place on the screen to its slot (a throw under
+/// <see cref="_gravity"/> that arrives after exactly <see cref="_flyingTime"/>, the sideways progress following
+/// <see cref="_speedCurve"/>) and bursts there for as long as its burst's particle systems live.
+/// </summary>
+public sealed class HUDRaceGetFXItem : MonoBehaviour
+{
+    public float _flyingTime = 0.5f;
+    public float _gravity = -2400f;
+    public GameObject? _flyFX;
+    public GameObject? _explosionFX;
+    public AnimationCurve _speedCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
+    public string _explosionSound = "";
+
+    private bool _isPlaying;
+    private Coroutine? _routine;
+
+    public bool IsPlaying => _isPlaying;
+
+    /// <summary>The vertical speed at launch that lands a throw under gravity <paramref name="g"/> on <paramref name="endY"/> after <paramref name="t"/> seconds.</summary>
+    public static float LaunchSpeed(float startY, float endY, float g, float t) => t > 0f ? (endY - startY - (0.5f * g * t * t)) / t : 0f;
+
+    /// <summary>Where the flight is after <paramref name="elapsed"/> seconds.</summary>
+    public Vector3 FlightPoint(Vector3 from, Vector3 to, float elapsed)
+    {
+        var u = LaunchSpeed(from.Y, to.Y, _gravity, _flyingTime);
+        var a = Math.Clamp(_speedCurve.Evaluate(_flyingTime > 0f ? elapsed / _flyingTime : 1f), 0f, 1f);
+        return new Vector3(from.X + ((to.X - from.X) * a), from.Y + (u * elapsed) + (0.5f * _gravity * elapsed * elapsed), from.Z + ((to.Z - from.Z) * a));
+    }
+
+    /// <summary>Shows the flying effect where the flight is <paramref name="elapsed"/> seconds after its launch.</summary>
+    public void Pose(Vector3 from, Vector3 to, float elapsed)
+    {
+        if (_flyFX is { } fly)
+        {
+            fly.SetActive(true);
+            fly.Transform.LocalPosition = FlightPoint(from, to, elapsed);
+        }
+    }
+
+    /// <summary>Shows the burst at <paramref name="to"/> at a scale, as when the flight has landed.</summary>
+    public void Burst(Vector3 to, float scale)
+    {
+        if (_explosionFX is { } burst)
+        {
+            burst.SetActive(true);
+            Transform.LocalScale = Vector3.One * scale;
+            burst.Transform.LocalPosition = to / scale;
+        }
+    }
+
+    /// <summary>The burst's length: the longest start delay plus lifetime of its particle systems.</summary>
+    public float BurstLength()
+    {
+        var length = float.MinValue;
+        foreach (var system in _explosionFX?.GetComponentsInChildren<ParticleSystem>(true) ?? [])
+        {
+            length = Math.Max(length, system.Main.StartDelay + system.Main.StartLifetime.ConstantMax);
+        }
+
+        return length;
+    }
+
+    public void Play(Vector3 from, Vector3 to, float scale)
+    {
+        if (_routine is not null)
+        {
+            StopCoroutine(_routine);
+        }
+
+        _routine = StartCoroutine(Run(from, to, scale));
+    }
+
+    public void Stop()
+    {
+        if (_routine is not null)
+        {
+            StopCoroutine(_routine);
+            _routine = null;
+        }
+
+        EngineUtility.SetActive(false, _flyFX);
+        EngineUtility.SetActive(false, _explosionFX);
+        _isPlaying = false;
+    }
+
+    protected override void Awake()
+    {
+        EngineUtility.SetActive(false, _flyFX);
+        EngineUtility.SetActive(false, _explosionFX);
+    }
+
+    private System.Collections.IEnumerator Run(Vector3 from, Vector3 to, float scale)
+    {
+        _isPlaying = true;
+        Transform.LocalScale = Vector3.One;
+        if (_flyFX is { } fly)
+        {
+            fly.SetActive(true);
+            fly.Transform.LocalPosition = from;
+            PlaySystems(fly);
+            var t = 0f;
+            while (t < _flyingTime)
+            {
+                Pose(from, to, t);
+                yield return null;
+                t += Time.DeltaTime;
+            }
+
+            fly.SetActive(false);
+        }
+
+        if (_explosionSound.Length > 0)
+        {
+            SoundManager.Instance.PlaySound(_explosionSound, ResourceConfig.OGG_EXTENSION);
+        }
+
+        if (_explosionFX is { } burst)
+        {
+            Burst(to, scale);
+            PlaySystems(burst);
+            var length = BurstLength();
+            var elapsed = 0f;
+            while (length > elapsed)
+            {
+                yield return null;
+                elapsed += Time.DeltaTime;
+            }
+
+            burst.SetActive(false);
+        }
+
+        _isPlaying = false;
+        _routine = null;
+    }
+
+    private static void PlaySystems(GameObject root)
+    {
+        foreach (var system in root.GetComponentsInChildren<ParticleSystem>(true))
+        {
+            system.Play();
+        }
+    }
+}

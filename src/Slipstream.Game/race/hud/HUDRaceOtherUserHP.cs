@@ -1,0 +1,318 @@
+using System.Numerics;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Ui.Utility;
+using Color = Slipstream.Engine.Color;
+
+namespace Slipstream.Game.Race.Hud;
+
+/// <summary>
+/// The hit-point tag above another racer's kart: nickname, club tag, place picture, team colour, a two-layer bar and a
+/// damage number. It follows the kart on screen, shrinks with distance and hides behind the camera or far away.
+/// </summary>
+public sealed partial class HUDRaceOtherUserHP : MonoBehaviour, IRecyclingObjectInHud
+{
+    public const int TagType = 1;
+
+    public RectTransform? _parentTransform;
+    public GameObject? _root;
+    public Text? _nickNameText;
+    public Text? _clubTag;
+    public Image? _rankImage;
+    public Image? _sliderPreHP;
+    public Image? _sliderCurHP;
+    public float _height = 2.2f;
+    public float _disMin = 5f;
+    public float _disMax = 30f;
+    public float _reductionRate = 0.5f;
+    public float _redHPIntervalTime = 0.3f;
+    public float _redHPDecreaseTime = 0.5f;
+    public Animation? _damageAnim;
+    public RectTransform? _damageRoot;
+    public HUDRaceEnemyDamageItem? _damageTemplate;
+    public Image? _curHPImage;
+    public GameObject? _blueTeamIcon;
+    public GameObject? _redTeamIcon;
+    public Color _blueTeamColor = new(0.2f, 0.5f, 1f, 1f);
+    public Color _redTeamColor = new(0.95f, 0.25f, 0.2f, 1f);
+    public List<Sprite?> _rankNumList = [];
+    public Vector3 _invisiblePos = new(1000f, 1000f, 1000f);
+
+    private readonly Action<int, int> _updatePlayerHP;
+    private readonly Action<int> _updatePlayerRank;
+    private bool _isHide;
+    private bool _isForward;
+    private int _preHP;
+    private ActorUser? _target;
+    private HUDRaceEnemyDamageItem? _damageMsg;
+    private int _type;
+    private bool _used;
+    private int _routines;
+
+    public HUDRaceOtherUserHP()
+    {
+        _updatePlayerHP = UpdatePlayerHP;
+        _updatePlayerRank = UpdatePlayerRank;
+    }
+
+    public int Type => _type;
+
+    public bool Used => _used;
+
+    public ActorUser? Target => _target;
+
+    public byte UserIndex => _target is { } target && target ? target.UserIndex : byte.MaxValue;
+
+    public bool IsHide => _isHide;
+
+    /// <summary>Whether the tag is on screen: in use, in view and in range, and not hidden on request.</summary>
+    public bool IsShown => _root && _root!.ActiveSelf;
+
+    /// <summary>The front and back gauges (0..1).</summary>
+    public (float Front, float Back) Gauges => (_sliderCurHP ? _sliderCurHP!.FillAmount : 0f, _sliderPreHP ? _sliderPreHP!.FillAmount : 0f);
+
+    public void Initialize()
+    {
+        _used = true;
+        _type = TagType;
+    }
+
+    /// <summary>Binds the tag to a racer: its callbacks, team colour, names, gauge and place.</summary>
+    public void Initialize(ActorUser racer)
+    {
+        _target = racer;
+        _preHP = racer.Driving.CurHP;
+        Initialize();
+        Link(true);
+        var blue = RaceStorage.IsTeamBattle ? racer.TeamType == TeamType.Blue : racer.IsMe;
+        if (_curHPImage)
+        {
+            _curHPImage!.Color = blue ? _blueTeamColor : _redTeamColor;
+        }
+
+        SetActive(_blueTeamIcon, RaceStorage.IsTeamBattle && racer.TeamType == TeamType.Blue);
+        SetActive(_redTeamIcon, RaceStorage.IsTeamBattle && racer.TeamType == TeamType.Red);
+        // The names' glyphs are made now, while the race loads, not on the first frame that draws the tag.
+        if (_nickNameText)
+        {
+            _nickNameText!.Value = racer.UserInfo.NickName ?? "";
+            _nickNameText.PrerasteriseGlyphs();
+        }
+
+        if (_clubTag)
+        {
+            var tag = racer.UserInfo.ClubTag;
+            _clubTag!.GameObject.SetActive(!string.IsNullOrEmpty(tag));
+            _clubTag.Value = string.IsNullOrEmpty(tag) ? "" : "[" + tag + "]";
+            _clubTag.PrerasteriseGlyphs();
+        }
+
+        if (_damageTemplate)
+        {
+            _damageMsg = _damageTemplate;
+            _damageTemplate!.GameObject.SetActive(false);
+        }
+
+        UpdatePlayerHP(racer.Driving.CurHP, racer.Stat.HP);
+        var index = RaceStorage.UserRankList.IndexOf(racer);
+        UpdatePlayerRank(index < 0 ? 1 : index);
+    }
+
+    /// <summary>A damage result or a restore: the front gauge at once, the back one after a pause.</summary>
+    public void UpdatePlayerHP(int current, int maximum)
+    {
+        if (!GameObject.ActiveSelf)
+        {
+            return;
+        }
+
+        var damage = _preHP - current;
+        _preHP = current;
+        if (damage > 0 && _damageAnim)
+        {
+            _damageAnim!.Play();
+        }
+
+        var p = maximum > 0 ? Math.Clamp((float)current / maximum, 0f, 1f) : 0f;
+        if (_sliderCurHP)
+        {
+            _sliderCurHP!.FillAmount = p;
+        }
+
+        SetVisible(_isForward);
+        if (GameObject.ActiveInHierarchy)
+        {
+            _ = TrailBack(p, _routines);
+        }
+        else if (_sliderPreHP)
+        {
+            _sliderPreHP!.FillAmount = p;
+        }
+
+        if (damage > 0 && _damageMsg is { } number && number)
+        {
+            number.GameObject.SetActive(true);
+            number.Play(damage);
+        }
+    }
+
+    public void UpdatePlayerRank(int index)
+    {
+        if (_rankImage && _rankNumList.Count > 0)
+        {
+            _rankImage!.Sprite = _rankNumList[Math.Clamp(index, 0, _rankNumList.Count - 1)];
+        }
+    }
+
+    /// <summary>Follows the kart on screen; called by the tag group every frame.</summary>
+    public void UpdateObject()
+    {
+        if (!_used)
+        {
+            return;
+        }
+
+        if (_target is not { } racer || !racer)
+        {
+            SetActive(_root, false);
+            return;
+        }
+
+        if (!GameObject.ActiveSelf)
+        {
+            return;
+        }
+
+        var camera = RaceHudCamera.Current;
+        var position = racer.Transform.Position;
+        if (RaceContext.Current.Manager.IsIngame && camera is not null && _parentTransform)
+        {
+            var view = camera.WorldToViewportPoint(position + new Vector3(0f, _height, 0f));
+            Transform.Position = UIUtility.GetRTViewPosToScreenPos(_parentTransform!, view);
+        }
+        else
+        {
+            Transform.Position = _invisiblePos;
+        }
+
+        var v = camera is null ? Vector3.Zero : camera.WorldToViewportPoint(position);
+        var d = v.Length();
+        Transform.LocalScale = new Vector3(TagScale(d, _disMin, _reductionRate));
+        var inView = v.Z > 0f && d < _disMax;
+        if (inView != IsShown)
+        {
+            _isForward = inView;
+            SetVisible(inView);
+        }
+    }
+
+    /// <summary>The size at a viewport distance: full up to <paramref name="disMin"/>, falling towards 1 - rate far away.</summary>
+    public static float TagScale(float d, float disMin, float reductionRate) =>
+        1f + (Math.Clamp(reductionRate, 0f, 1f) * ((d > 0f ? Math.Clamp(disMin / d, 0f, 1f) : 1f) - 1f));
+
+    public void SetHide(bool hide)
+    {
+        _isHide = hide;
+        if (hide)
+        {
+            SetVisible(false);
+        }
+    }
+
+    public void Close()
+    {
+        _isHide = true;
+        SetVisible(false);
+        Link(false);
+        _target = null;
+        _used = false;
+    }
+
+    protected override void OnEnable()
+    {
+        if (_target is not null)
+        {
+            Link(true);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        Link(false);
+        _routines++;
+    }
+
+    private void SetVisible(bool show)
+    {
+        var shown = show && !_isHide;
+        SetActive(_root, shown);
+        if (!shown && _damageTemplate)
+        {
+            _damageTemplate!.GameObject.SetActive(false);
+        }
+    }
+
+    /// <summary>The back gauge waits, then moves from where it stands to <paramref name="p"/>; a disable ends it.</summary>
+    private async Task TrailBack(float p, int generation)
+    {
+        var waited = 0f;
+        while (waited < _redHPIntervalTime)
+        {
+            await MainThread.NextFrame();
+            if (!this || generation != _routines)
+            {
+                return;
+            }
+
+            waited += Time.DeltaTime;
+        }
+
+        var start = _sliderPreHP ? _sliderPreHP!.FillAmount : p;
+        var elapsed = 0f;
+        while (elapsed < _redHPDecreaseTime)
+        {
+            elapsed += Time.DeltaTime;
+            if (_sliderPreHP)
+            {
+                _sliderPreHP!.FillAmount = start + (Math.Clamp(elapsed / _redHPDecreaseTime, 0f, 1f) * (p - start));
+            }
+
+            await MainThread.NextFrame();
+            if (!this || generation != _routines)
+            {
+                return;
+            }
+        }
+
+        if (_sliderPreHP)
+        {
+            _sliderPreHP!.FillAmount = p;
+        }
+    }
+
+    private void Link(bool link)
+    {
+        if (_target is not { } racer || !racer)
+        {
+            return;
+        }
+
+        racer.UpdateActorDamageHPCallback -= _updatePlayerHP;
+        racer.UpdateRankCallback -= _updatePlayerRank;
+        if (link)
+        {
+            racer.UpdateActorDamageHPCallback += _updatePlayerHP;
+            racer.UpdateRankCallback += _updatePlayerRank;
+        }
+    }
+
+    private static void SetActive(GameObject? target, bool active)
+    {
+        if (target && target!.ActiveSelf != active)
+        {
+            target.SetActive(active);
+        }
+    }
+}

@@ -1,0 +1,278 @@
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Core;
+using Slipstream.Game.Core.Events;
+using Slipstream.Game.Core.Time;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Flow;
+using Color = Slipstream.Engine.Color;
+
+namespace Slipstream.Game.Race.Hud;
+
+/// <summary>
+/// The local player's hit-point gauge: the current value and "/max", a two-layer bar whose front shows the current
+/// value at once while the back trails behind it, floating damage numbers, and a recovery effect after a heal. With no
+/// local player, or a maximum of 0, the gauge shows nothing rather than dividing by zero.
+/// </summary>
+public sealed partial class HUDRaceUserHP : HudGroupBase, IReceiveRaceEventInHud
+{
+    public const string ANIM_DAMAGE = "UserHP_Damage";
+    public const string ANIM_HEAL = "UserHP_ScaleUp";
+
+    public GameObject? _root;
+    public Text? _curHPText;
+    public Text? _totalHPText;
+    public Image? _preHPImage;
+    public Image? _curHPImage;
+    public float _redHPIntervalTime = 0.3f;
+    public float _redHPDecreaseTime = 0.5f;
+    public Animation? _damageAnim;
+    public RectTransform? _damageRoot;
+    public HUDRaceEnemyDamageItem? _damageTemplate;
+    public Color _defaultColor = new(0.3f, 0.9f, 0.35f, 1f);
+    public Color _warnningColor = new(0.95f, 0.25f, 0.2f, 1f);
+    public float _warnningPer = 0.3f;
+    public GameObject? _hpRecorveryFX;
+    public float _hpRecorveryTime = 2f;
+
+    private readonly List<HUDRaceEnemyDamageItem> _damageList = [];
+    private readonly Action<int, int> _updatePlayerHP;
+    private readonly Action<int, int, int> _updatePlayerHPRecovery;
+    private readonly Action _hideRecoveryFX;
+    private ActorUser? _target;
+    private float _backHP;
+    private float _frontHP;
+    private int _targetHP;
+    private int _maxHP;
+    private TimeWatchHandle? _fxTimeWatch;
+    private CancellationTokenSource? _hpCancel;
+
+    public HUDRaceUserHP()
+    {
+        _updatePlayerHP = UpdatePlayerHP;
+        _updatePlayerHPRecovery = UpdatePlayerHPRecovery;
+        _hideRecoveryFX = HideRecoveryFX;
+    }
+
+    public ActorUser? Target => _target;
+
+    /// <summary>The displayed values of the back and front layers.</summary>
+    public (float Back, float Front) Displayed => (_backHP, _frontHP);
+
+    public IReadOnlyList<HUDRaceEnemyDamageItem> DamageNumbers => _damageList;
+
+    public override bool Initialize()
+    {
+        if (!base.Initialize())
+        {
+            return false;
+        }
+
+        HideHud();
+        if (RaceStorage.Me is { } me && me)
+        {
+            _target = me;
+            me.UpdateActorDamageHPCallback -= _updatePlayerHP;
+            me.UpdateActorDamageHPCallback += _updatePlayerHP;
+            me.UpdateActorHealHPCallback -= _updatePlayerHPRecovery;
+            me.UpdateActorHealHPCallback += _updatePlayerHPRecovery;
+            _maxHP = me.Stat.HP;
+        }
+
+        _targetHP = _maxHP;
+        _backHP = _frontHP = _maxHP;
+        SetFill(_preHPImage, 1f);
+        SetFill(_curHPImage, 1f);
+        if (_curHPImage)
+        {
+            _curHPImage!.Color = _defaultColor;
+        }
+
+        SetText(_curHPText, LapNumbers.Of(_maxHP));
+        SetText(_totalHPText, LapNumbers.Total(_maxHP));
+        if (_damageTemplate)
+        {
+            _damageTemplate!.GameObject.SetActive(false);
+        }
+
+        if (_hpRecorveryFX)
+        {
+            _hpRecorveryFX!.SetActive(false);
+        }
+
+        return true;
+    }
+
+    public void ReceiveRaceEvent(RaceNotify notify)
+    {
+        switch (notify.Event?.Type)
+        {
+            case RaceEvent.EventType.START:
+                ShowHud();
+                break;
+            case RaceEvent.EventType.GOAL_IN:
+            case RaceEvent.EventType.FINISH:
+            case RaceEvent.EventType.ENDING:
+                HideHud();
+                break;
+        }
+    }
+
+    /// <summary>A damage result, or the full value restored after an explosion or a restart.</summary>
+    public void UpdatePlayerHP(int current, int maximum)
+    {
+        var damage = _targetHP - current;
+        _targetHP = current;
+        _maxHP = maximum;
+        if (damage > 0 && _damageAnim)
+        {
+            _damageAnim!.Play(ANIM_DAMAGE);
+        }
+
+        UpdateGauge(maximum);
+        UpdateText(damage);
+    }
+
+    /// <summary>A heal: the gauge rises and the recovery effect shows for its time after the last heal.</summary>
+    public void UpdatePlayerHPRecovery(int healed, int current, int maximum)
+    {
+        _ = healed;
+        _targetHP = current;
+        _maxHP = maximum;
+        UpdateGauge(maximum);
+        if (_damageAnim)
+        {
+            _damageAnim!.Play(ANIM_HEAL);
+        }
+
+        if (_hpRecorveryFX)
+        {
+            _hpRecorveryFX!.SetActive(true);
+        }
+
+        if (_fxTimeWatch is { IsCurrent: true } watch)
+        {
+            watch.Timer.ReStartTimer();
+        }
+        else
+        {
+            _fxTimeWatch = TimeWatchManager.Instance.AddWatchTimer(_hpRecorveryTime, true, false, _hideRecoveryFX);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (_target is { } target && target)
+        {
+            target.UpdateActorDamageHPCallback -= _updatePlayerHP;
+            target.UpdateActorHealHPCallback -= _updatePlayerHPRecovery;
+        }
+
+        _hpCancel?.Cancel();
+        _hpCancel = null;
+    }
+
+    private void UpdateGauge(int maximum)
+    {
+        if (!GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        SetText(_curHPText, LapNumbers.Of(_targetHP));
+        _backHP = Math.Max(_backHP, _targetHP);
+        _frontHP = Math.Min(_frontHP, _targetHP);
+        _hpCancel?.Cancel();
+        _ = AsyncHPGaugeAction(maximum);
+    }
+
+    /// <summary>The trailing animation: the fills now, a pause, then both layers move to the value.</summary>
+    private async Task AsyncHPGaugeAction(int maximum)
+    {
+        var cancel = new CancellationTokenSource();
+        _hpCancel = cancel;
+        ApplyFills(maximum);
+        var delay = (int)Math.Round(_redHPIntervalTime * 1000d, MidpointRounding.ToEven);
+        if (!await FrameTaskExtension.SafeDelay(cancel, delay))
+        {
+            return;
+        }
+
+        var elapsed = 0f;
+        while (elapsed < _redHPDecreaseTime)
+        {
+            elapsed += Time.DeltaTime;
+            var t = _redHPDecreaseTime > 0f ? Math.Clamp(elapsed / _redHPDecreaseTime, 0f, 1f) : 1f;
+            _backHP += (_targetHP - _backHP) * t;
+            _frontHP += (_targetHP - _frontHP) * t;
+            ApplyFills(maximum);
+            if (!await FrameTaskExtension.SafeYield(cancel) || !this)
+            {
+                return;
+            }
+        }
+
+        _backHP = _frontHP = _targetHP;
+        ApplyFills(maximum);
+        if (ReferenceEquals(_hpCancel, cancel))
+        {
+            _hpCancel = null;
+        }
+    }
+
+    /// <summary>The layers' fills of the maximum (empty when the maximum is 0), the front tinted by the warning share.</summary>
+    private void ApplyFills(int maximum)
+    {
+        var back = maximum > 0 ? _backHP / maximum : 0f;
+        var front = maximum > 0 ? _frontHP / maximum : 0f;
+        SetFill(_preHPImage, back);
+        SetFill(_curHPImage, front);
+        if (_curHPImage)
+        {
+            _curHPImage!.Color = front > _warnningPer ? _defaultColor : _warnningColor;
+        }
+    }
+
+    private void UpdateText(int damage)
+    {
+        if (damage <= 0 || _damageTemplate is not { } template || !template)
+        {
+            return;
+        }
+
+        var number = _damageList.Find(static d => !d.IsPlaying);
+        if (number is null)
+        {
+            var copy = Instantiate(template.GameObject, _damageRoot ? _damageRoot : template.Transform.Parent, false);
+            copy.SetActive(true);
+            number = copy.GetComponent<HUDRaceEnemyDamageItem>()!;
+            _damageList.Add(number);
+        }
+
+        number.GameObject.SetActive(true);
+        number.Play(damage);
+    }
+
+    private void HideRecoveryFX()
+    {
+        if (this && _hpRecorveryFX)
+        {
+            _hpRecorveryFX!.SetActive(false);
+        }
+    }
+
+    private static void SetFill(Image? image, float fill)
+    {
+        if (image)
+        {
+            image!.FillAmount = fill;
+        }
+    }
+
+    private static void SetText(Text? text, string value)
+    {
+        if (text)
+        {
+            text!.Value = value;
+        }
+    }
+}

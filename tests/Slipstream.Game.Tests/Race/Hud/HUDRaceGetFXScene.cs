@@ -1,0 +1,93 @@
+using Slipstream.Game.Race.Hud;
+using Vector2 = System.Numerics.Vector2;
+using Vector3 = System.Numerics.Vector3;
+
+namespace Slipstream.Game.Tests.Race.Hud;
+
+/// <summary>The pickup launcher on a canvas, its slots at the bottom right.</summary>
+public sealed class HUDRaceGetFXScene : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly HUDRaceGetFX _fx;
+
+    public HUDRaceGetFXScene()
+    {
+        var canvas = Engine.Ui.DefaultControls.CreateCanvas("HUD", new Vector2(1280, 720));
+        var rect = canvas.RectTransform!;
+        var slot1 = Anchor(rect, "Slot1", new Vector2(500, -250));
+        var slot2 = Anchor(rect, "Slot2", new Vector2(400, -250));
+        var skill = Anchor(rect, "Skill", new Vector2(500, -60));
+        _fx = HUDRaceGetFX.Build(rect, slot1, slot2, skill);
+        _host.Step();
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void A_throw_launched_a_hundred_units_below_its_target_leaves_at_a_hundred_and_five_and_lands_on_it_after_its_time()
+    {
+        var effect = _fx.GetItem(HUDRaceGetFX.eGetFXType.ITEM1, false)!;
+        effect._flyingTime = 1f;
+        effect._gravity = -10f;
+
+        Assert.Equal(105f, HUDRaceGetFXItem.LaunchSpeed(0f, 100f, -10f, 1f), 3);
+        var from = new Vector3(-200f, 0f, 0f);
+        var to = new Vector3(300f, 100f, 0f);
+        Assert.True(Vector3.Distance(to, effect.FlightPoint(from, to, 1f)) < 1e-3f);
+        Assert.Equal(51.25f, effect.FlightPoint(from, to, 0.5f).Y, 3);
+        Assert.Equal(50f, effect.FlightPoint(from, to, 0.5f).X, 3);
+    }
+
+    [Fact]
+    public void Pickups_during_one_flight_use_their_own_effects_the_prepared_ones_first_and_the_pool_only_grows()
+    {
+        _fx.Reservation();
+        var prepared = _fx.Items.ToList();
+        Assert.Equal(2, prepared.Count);
+
+        _fx.Play(HUDRaceGetFX.eGetFXType.ITEM1);
+        _fx.Play(HUDRaceGetFX.eGetFXType.ITEM2);
+        _fx.Play(HUDRaceGetFX.eGetFXType.ITEM1);
+        _host.Step();
+
+        Assert.Equal(3, _fx.Items.Count);
+        Assert.Equal(prepared, _fx.Items.Take(2));
+        Assert.All(_fx.Items, e => Assert.True(e.IsPlaying));
+        _host.Step(120);
+        Assert.All(_fx.Items, e => Assert.False(e.IsPlaying));
+        _fx.Play(HUDRaceGetFX.eGetFXType.ITEM1);
+        Assert.Equal(3, _fx.Items.Count);
+    }
+
+    [Fact]
+    public void A_pickup_into_the_second_slot_bursts_there_at_half_size()
+    {
+        _fx.Play(HUDRaceGetFX.eGetFXType.ITEM2);
+        var effect = _fx.Items.Single();
+        _host.Step(40);
+
+        var burst = effect._explosionFX!;
+        Assert.True(burst.ActiveSelf, "the burst shows");
+        Assert.Equal(0.5f, effect.Transform.LocalScale.X, 3);
+        var slot = ((Engine.Ui.RectTransform)_fx.Transform).InverseTransformPoint(_fx._item2Target!.Position);
+        Assert.True(Vector3.Distance(slot, effect.Transform.LocalPosition + (burst.Transform.LocalPosition * 0.5f)) < 1f, $"burst at {burst.Transform.Position}, slot at {slot}");
+    }
+
+    [Fact]
+    public void Stopping_the_skill_effects_leaves_the_item_effects_flying()
+    {
+        _fx.Play(HUDRaceGetFX.eGetFXType.ITEM1);
+        _fx.Play(HUDRaceGetFX.eGetFXType.SKILL);
+        _fx.Stop(HUDRaceGetFX.eGetFXType.SKILL);
+
+        Assert.True(_fx.Items.Single().IsPlaying);
+        Assert.False(_fx.Skills.Single().IsPlaying);
+    }
+
+    private static Transform Anchor(Engine.Ui.RectTransform parent, string name, Vector2 at)
+    {
+        var anchor = Engine.Ui.DefaultControls.CreateRect(name, parent);
+        Engine.Ui.DefaultControls.Place(anchor, new Vector2(0.5f, 0.5f), at, new Vector2(10, 10));
+        return anchor;
+    }
+}

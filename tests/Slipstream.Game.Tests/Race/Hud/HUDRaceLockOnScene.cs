@@ -1,0 +1,174 @@
+using System.Globalization;
+using Slipstream.Game.Core.Events;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Hud;
+using Slipstream.Game.Tests.Race.Items;
+using Vector2 = System.Numerics.Vector2;
+using Vector3 = System.Numerics.Vector3;
+
+namespace Slipstream.Game.Tests.Race.Hud;
+
+/// <summary>The item lock-on group on a canvas over a race of three plain karts (me, 1 and 2).</summary>
+public sealed class HUDRaceLockOnScene : IDisposable
+{
+    private readonly ItemRaceFixture _race = new();
+    private readonly HUDRaceLockOnItem _group;
+
+    public HUDRaceLockOnScene()
+    {
+        _race.Data.AddTable<TrackItemDataTable_List>([.. ItemRaceFixture.Rows(), Warned(40), Warned(41, warning: 0)]);
+        _race.Kart(0, me: true, position: Vector3.Zero);
+        _race.Kart(1, position: new Vector3(0f, 0f, 30f));
+        _race.Kart(2, position: new Vector3(0f, 0f, 2f));
+        var canvas = Engine.Ui.DefaultControls.CreateCanvas("HUD", new Vector2(1280, 720));
+        _group = HUDRaceLockOnItem.Build(canvas.RectTransform!, HudActivate.RaceModeFlag.Race);
+        _race.Host.Step();
+    }
+
+    public void Dispose() => _race.Dispose();
+
+    [Fact]
+    public void The_sign_over_my_kart_stays_until_every_racer_aiming_at_me_let_go_and_counts_each_once()
+    {
+        _group.SetActiveLockOnMySelf(true, 1);
+        _group.SetActiveLockOnMySelf(true, 2);
+        _group.SetActiveLockOnMySelf(true, 1);
+        Assert.True(_group.IsMySelfShown);
+
+        _group.SetActiveLockOnMySelf(false, 1);
+        Assert.True(_group.IsMySelfShown, "racer 2 still aims");
+        _group.SetActiveLockOnMySelf(false, 7);
+        _group.SetActiveLockOnMySelf(false, 2);
+        Assert.False(_group.IsMySelfShown);
+
+        _group.SetActiveLockOnMySelf(true, 1);
+        _group.Disable();
+        Assert.False(_group.IsMySelfShown);
+        _group.SetActiveLockOnMySelf(false, 2);
+        Assert.True(_group.IsMySelfShown, "a reset hides the sign but keeps who aims");
+    }
+
+    [Fact]
+    public void A_spectator_never_sees_the_sign_or_a_warning()
+    {
+        RaceStorage.MyInfo.MyType = UserType.Spectator;
+        _group.SetActiveLockOnMySelf(true, 1);
+        _group.SetActiveWarningMark(RaceStorage.UserDic[0], 40);
+
+        Assert.False(_group.IsMySelfShown);
+        Assert.False(_group.Mine._warningMarkObj!.ActiveSelf);
+    }
+
+    /// <summary>The sight's scale once it sits on its aim: distance² / reference × 3, between 1.5 and 3 (reference 30 m).</summary>
+    [Theory]
+    [InlineData(30.5f, 3f)]
+    [InlineData(2f, 1.5f)]
+    [InlineData(21.7f, 1.5f)]
+    [InlineData(25.5f, 2.08f)]
+    public void The_sight_eases_onto_its_target_and_grows_with_its_distance(float z, float scale)
+    {
+        var target = RaceStorage.UserDic[1];
+        target.Transform.Position = new Vector3(0f, 0f, z);
+        _group.SetActiveLockOnTarget(true);
+        Assert.True(_group.IsTargetShown);
+        for (var i = 0; i < 70; i++)
+        {
+            _group.UpdateLockOnTarget(target);
+            _race.Host.Step();
+        }
+
+        var sight = _group._lockOnTargetPivot!.Transform;
+        Assert.True(Vector3.Distance(sight.Position, target.Transform.Position - (target.Transform.Forward * 0.5f)) < 0.05f, $"the sight is at {sight.Position}");
+        Assert.True(Math.Abs(sight.LocalScale.X - scale) < 0.02f, $"scale {sight.LocalScale.X}");
+    }
+
+    public static TheoryData<string?, float> LockOnDistances => new()
+    {
+        { "12.5", 156.25f },
+        { "12,5", 900f },
+        { "abc", 900f },
+        { null, 900f },
+    };
+
+    [Theory]
+    [MemberData(nameof(LockOnDistances))]
+    public void The_reference_distance_is_row_sixs_third_value_read_the_same_in_every_culture(string? value, float squared)
+    {
+        var previous = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
+        try
+        {
+            var row = new TrackItemDataTable { SerialNo = HUDRaceLockOnItem.LockOnRow, ItemData = "Healing_Box", ItemValue = value is null ? ["30"] : ["30", "0", value] };
+            _race.Data.AddTable<TrackItemDataTable_List>([.. ItemRaceFixture.Rows(), row]);
+            Assert.Equal(squared, HUDRaceLockOnItem.ReadLockOnMaxDist(), 3);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = previous;
+        }
+    }
+
+    [Fact]
+    public void The_beep_starts_at_once_on_the_first_lock_on_and_one_clip_later_after_a_stop()
+    {
+        var sound = new BaseLockOnSound { Play = _ => Clip(0.5f), Stop = _ => { } };
+        sound.PlayLockOnSound();
+        Assert.Equal(1, sound.Plays);
+        Step(20, sound);
+        Assert.Equal(1, sound.Plays);
+        Step(12, sound);
+        Assert.Equal(2, sound.Plays);
+
+        sound.StopLockOnSound();
+        sound.PlayLockOnSound();
+        Assert.Equal(2, sound.Plays);
+        Step(31, sound);
+        Assert.Equal(3, sound.Plays);
+    }
+
+    [Fact]
+    public void A_warning_shows_on_my_mark_until_that_items_hit_and_a_row_without_a_warning_shows_nothing()
+    {
+        var me = RaceStorage.UserDic[0];
+        _group.SetActiveWarningMark(me, 41);
+        Assert.False(_group.Mine._warningMarkObj!.ActiveSelf);
+
+        _group.SetActiveWarningMark(me, 40);
+        Assert.True(_group.Mine._warningMarkObj.ActiveSelf);
+        Assert.False(_group.Team._warningMarkObj!.ActiveSelf);
+
+        _group.ReceiveKartEvent(Hit(me, 9));
+        Assert.True(_group.Mine._warningMarkObj.ActiveSelf, "another item's hit leaves the warning");
+        _group.ReceiveKartEvent(Hit(me, 40));
+        Assert.False(_group.Mine._warningMarkObj.ActiveSelf);
+
+        _group.SetActiveWarningMark(RaceStorage.UserDic[1], 40);
+        Assert.True(_group.Team._warningMarkObj.ActiveSelf, "a warning for another racer goes on the team mark");
+    }
+
+    private static TrackItemDataTable Warned(int serial, byte warning = 1) => new()
+    {
+        SerialNo = serial, ItemData = "Bowling_Ball", Icon = "Icon_Item_Bowling_Ball", ItemType = (byte)TrackItemType.Bowling_Ball, ItemWarningType = warning, ItemCount = 1,
+    };
+
+    private static KartNotify Hit(Slipstream.Game.Race.Actors.ActorUser kart, int serial) =>
+        new() { Kart = kart, Event = new KartEvent(KartEvent.eType.ITEM_HIT) { ValueINT = [serial] } };
+
+    private static AudioSource Clip(float length)
+    {
+        var source = new GameObject("beep").AddComponent<AudioSource>();
+        source.Clip = AudioClip.Create("UI_Missile_Target", (int)(length * 22050), 1, 22050);
+        return source;
+    }
+
+    private void Step(int frames, BaseLockOnSound sound)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            _race.Host.Step(1, 1f / 60f);
+            sound.PlayLockOnSound();
+        }
+    }
+}

@@ -1,0 +1,175 @@
+using Slipstream.Game.Core.Events;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Hud;
+
+namespace Slipstream.Game.Tests.Race.Hud;
+
+/// <summary>The player's hit-point gauge following its kart's damage and heal callbacks, on a stepped clock.</summary>
+public sealed class HUDRaceUserHPScene : IDisposable
+{
+    private const float Frame = 1f / 60f;
+
+    private readonly ReadoutsFixture _w = new();
+
+    public void Dispose() => _w.Dispose();
+
+    [Fact]
+    public void Two_hits_drop_the_front_layer_at_once_and_the_back_layer_follows_a_pause_after_the_last_and_arrives_half_a_second_later()
+    {
+        var (gauge, me) = Open(maxHP: 100);
+
+        Damage(me, 80);
+        Assert.Equal(0.8f, gauge._curHPImage!.FillAmount, 3);
+        Assert.Equal(1f, gauge._preHPImage!.FillAmount, 3);
+        _w.Seconds(0.2f);
+        Damage(me, 50);
+        Assert.Equal(0.5f, gauge._curHPImage.FillAmount, 3);
+        Assert.Equal("50", gauge._curHPText!.Value);
+
+        // 0.3 s after the second hit the back layer still stands; 0.5 s later it has arrived.
+        _w.Seconds(0.28f);
+        Assert.Equal(1f, gauge._preHPImage.FillAmount, 3);
+        _w.Seconds(0.15f);
+        Assert.InRange(gauge._preHPImage.FillAmount, 0.5001f, 0.9999f);
+        _w.Seconds(0.45f);
+        Assert.Equal(0.5f, gauge._preHPImage.FillAmount, 3);
+        Assert.Equal(2, gauge.DamageNumbers.Count(d => d.GameObject.ActiveSelf));
+        Assert.Equal("-30", gauge.DamageNumbers[1]._damageText!.Value);
+    }
+
+    [Fact]
+    public void A_heal_raises_the_back_layer_at_once_the_front_after_the_pause_and_the_recovery_effect_stays_two_seconds_after_the_last_heal()
+    {
+        var (gauge, me) = Open(maxHP: 100);
+        Damage(me, 40);
+        _w.Seconds(1f);
+
+        Heal(me, 70);
+        Assert.Equal(0.7f, gauge._preHPImage!.FillAmount, 3);
+        Assert.Equal(0.4f, gauge._curHPImage!.FillAmount, 3);
+        Assert.True(gauge._hpRecorveryFX!.ActiveSelf);
+        _w.Seconds(1f);
+        Assert.Equal(0.7f, gauge._curHPImage.FillAmount, 3);
+
+        Heal(me, 90);
+        _w.Seconds(1.9f);
+        Assert.True(gauge._hpRecorveryFX.ActiveSelf);
+        _w.Seconds(0.2f);
+        Assert.False(gauge._hpRecorveryFX.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(31, false)]
+    [InlineData(30, true)]
+    [InlineData(10, true)]
+    public void The_front_layer_takes_the_warning_tint_at_or_under_three_tenths(int hp, bool warning)
+    {
+        var (gauge, me) = Open(maxHP: 100);
+
+        Damage(me, hp);
+
+        Assert.Equal(warning ? gauge._warnningColor : gauge._defaultColor, gauge._curHPImage!.Color);
+        Heal(me, 100);
+        _w.Seconds(1f);
+        Assert.Equal(gauge._defaultColor, gauge._curHPImage.Color);
+    }
+
+    [Fact]
+    public void A_restore_to_full_through_the_damage_callback_rises_like_a_heal_without_a_number_or_the_recovery_effect()
+    {
+        var (gauge, me) = Open(maxHP: 100);
+        Damage(me, 20);
+        _w.Seconds(1f);
+        var numbers = gauge.DamageNumbers.Count;
+
+        Damage(me, 100);
+        Assert.Equal(1f, gauge._preHPImage!.FillAmount, 3);
+        _w.Seconds(1f);
+
+        Assert.Equal(1f, gauge._curHPImage!.FillAmount, 3);
+        Assert.Equal(numbers, gauge.DamageNumbers.Count);
+        Assert.False(gauge._hpRecorveryFX!.ActiveSelf);
+        Assert.False(gauge._damageAnim!.IsPlayingClip(HUDRaceUserHP.ANIM_DAMAGE));
+    }
+
+    [Fact]
+    public void Damage_numbers_are_reused_once_they_have_landed()
+    {
+        var (gauge, me) = Open(maxHP: 100);
+        Damage(me, 90);
+        Damage(me, 80);
+        Assert.Equal(2, gauge.DamageNumbers.Count);
+
+        _w.Seconds(2f);
+        Damage(me, 70);
+
+        Assert.Equal(2, gauge.DamageNumbers.Count);
+    }
+
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 100)]
+    public void Without_a_local_player_or_with_a_maximum_of_zero_the_gauge_shows_no_undefined_fill(bool withPlayer, int maxHP)
+    {
+        var racers = _w.Field(2, me: withPlayer ? 0 : -1);
+        foreach (var racer in racers)
+        {
+            racer.UserInfo.MaxHP = (ushort)maxHP;
+            racer.Stat.ApplyLawnMowerStat(0, racer.UserInfo);
+        }
+
+        var gauge = HUDRaceUserHP.Build(_w.Canvas, ReadoutsFixture.Modes);
+        Assert.True(gauge.Initialize());
+        ReadoutsFixture.Race(gauge, RaceEvent.EventType.START);
+        racers[0].Driving.CurHP = 0;
+        _w.OnMainThread(() => gauge.UpdatePlayerHP(0, maxHP));
+        _w.Seconds(1f);
+
+        Assert.True(float.IsFinite(gauge._curHPImage!.FillAmount) && float.IsFinite(gauge._preHPImage!.FillAmount));
+        Assert.Equal(withPlayer ? racers[0] : null, gauge.Target);
+    }
+
+    [Fact]
+    public void The_gauge_shows_from_the_start_and_hides_from_the_goal()
+    {
+        var (gauge, _) = Open(maxHP: 100);
+        ReadoutsFixture.Race(gauge, RaceEvent.EventType.GOAL_IN);
+        Assert.False(gauge.IsShow);
+        ReadoutsFixture.Race(gauge, RaceEvent.EventType.START);
+        Assert.True(gauge.IsShow);
+        ReadoutsFixture.Race(gauge, RaceEvent.EventType.FINISH);
+        Assert.False(gauge.IsShow);
+    }
+
+    private (HUDRaceUserHP Gauge, ActorUser Me) Open(int maxHP)
+    {
+        var racers = _w.Field(3, me: 0);
+        foreach (var racer in racers)
+        {
+            racer.UserInfo.MaxHP = (ushort)maxHP;
+            racer.Stat.ApplyLawnMowerStat(0, racer.UserInfo);
+            racer.Driving.CurHP = maxHP;
+        }
+
+        var gauge = HUDRaceUserHP.Build(_w.Canvas, ReadoutsFixture.Modes);
+        Assert.True(gauge.Initialize());
+        ReadoutsFixture.Race(gauge, RaceEvent.EventType.START);
+        Assert.Equal(("100", "/100"), (gauge._curHPText!.Value, gauge._totalHPText!.Value));
+        return (gauge, racers[0]);
+    }
+
+    /// <summary>A damage result (or a restore) as the kart's hit points raise it.</summary>
+    private void Damage(ActorUser kart, int current) => _w.OnMainThread(() =>
+    {
+        kart.Driving.CurHP = current;
+        kart.UpdateActorDamageHPCallback?.Invoke(current, kart.Stat.HP);
+    });
+
+    private void Heal(ActorUser kart, int current) => _w.OnMainThread(() =>
+    {
+        var healed = current - kart.Driving.CurHP;
+        kart.Driving.CurHP = current;
+        kart.UpdateActorHealHPCallback?.Invoke(healed, current, kart.Stat.HP);
+    });
+}

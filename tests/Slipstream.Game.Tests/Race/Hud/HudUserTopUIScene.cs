@@ -1,0 +1,183 @@
+using System.Numerics;
+using Slipstream.Game.Core.Events;
+using Slipstream.Game.Data.Queries;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Hud;
+using Slipstream.Game.Race.Skills;
+using MatchType = Slipstream.Game.Protocol.Records.Enums.MatchType;
+
+namespace Slipstream.Game.Tests.Race.Hud;
+
+/// <summary>The hit-point tags and emoticon bubbles over plain racers, seen by a camera at the origin looking along +Z.</summary>
+public sealed class HudUserTopUIScene : IDisposable
+{
+    private readonly ReadoutsFixture _w = new();
+
+    public HudUserTopUIScene()
+    {
+        var camera = new GameObject("RaceCamera").AddComponent<Camera>();
+        camera.Tag = Camera.MainCameraTag;
+        _w.Clock.StateType = RaceState.START;
+    }
+
+    public void Dispose() => _w.Dispose();
+
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(3f, 1f)]
+    [InlineData(5f, 1f)]
+    [InlineData(10f, 0.75f)]
+    [InlineData(1000f, 0.5025f)]
+    public void A_tag_keeps_full_size_up_to_five_and_shrinks_towards_half_far_away(float d, float scale) =>
+        Assert.Equal(scale, HUDRaceOtherUserHP.TagScale(d, 5f, 0.5f), 3);
+
+    [Theory]
+    [InlineData(10f, true, 0.75f)]
+    [InlineData(4f, true, 1f)]
+    [InlineData(29f, true, 0.586f)]
+    [InlineData(31f, false, 0.581f)]
+    [InlineData(-10f, false, 0.75f)]
+    public void Every_other_racer_gets_a_tag_over_its_kart_hidden_behind_the_camera_or_thirty_away(float depth, bool shown, float scale)
+    {
+        var field = _w.Field(2, me: 0);
+        var top = Open();
+        field[1].Transform.Position = new Vector3(0f, 0f, depth);
+        _w.Host.Step(2);
+
+        var tag = Assert.Single(top.HPTags);
+        Assert.Same(field[1], tag.Target);
+        Assert.Equal(shown, tag.IsShown);
+        Assert.Equal(scale, tag.Transform.LocalScale.X, 2);
+        Assert.Equal(2, top.Bubbles.Count);
+    }
+
+    [Fact]
+    public void A_racer_who_joins_twice_gets_one_tag_and_one_bubble_and_a_leaver_loses_both()
+    {
+        var field = _w.Field(3, me: 0);
+        var top = Open();
+
+        ReadoutsFixture.Kart(top, KartEvent.eType.JOIN_USER, field[1]);
+        Assert.Equal(2, top.HPTags.Count);
+        Assert.Equal(3, top.Bubbles.Count);
+
+        var tag = top.HPTags.Single(t => t.Target == field[2]);
+        ReadoutsFixture.Kart(top, KartEvent.eType.LEAVE_USER, field[2]);
+        Assert.Single(top.HPTags);
+        Assert.Equal(2, top.Bubbles.Count);
+        Assert.False(tag.Used);
+        Assert.Null(tag.Target);
+    }
+
+    [Fact]
+    public void While_the_local_skill_starts_every_tag_hides_and_from_its_action_they_show_again_for_karts_in_view()
+    {
+        var field = _w.Field(2, me: 0);
+        var top = Open();
+        field[1].Transform.Position = new Vector3(0f, 0f, 10f);
+        _w.Host.Step(2);
+        var tag = top.HPTags[0];
+        Assert.True(tag.IsShown);
+
+        ReadoutsFixture.Kart(top, KartEvent.eType.SKILL_STATE, field[0], (int)SkillState.Starting);
+        _w.Host.Step(3);
+        Assert.False(tag.IsShown);
+        ReadoutsFixture.Kart(top, KartEvent.eType.SKILL_STATE, field[1], (int)SkillState.Inaction);
+        _w.Host.Step(1);
+        Assert.False(tag.IsShown);
+
+        ReadoutsFixture.Kart(top, KartEvent.eType.SKILL_STATE, field[0], (int)SkillState.Inaction);
+        _w.Host.Step(1);
+        Assert.True(tag.IsShown);
+    }
+
+    [Fact]
+    public void Outside_the_race_the_tags_wait_far_away_and_the_group_hides_for_the_preview_and_the_countdown()
+    {
+        var field = _w.Field(2, me: 0);
+        var top = Open();
+        field[1].Transform.Position = new Vector3(0f, 0f, 10f);
+        _w.Clock.StateType = RaceState.START_COUNT;
+        ReadoutsFixture.Race(top, RaceEvent.EventType.START_COUNT);
+        _w.Host.Step(1);
+
+        Assert.False(top.IsShow);
+        Assert.True(top.HPTags[0].Transform.Position.Y >= 1000f, $"the waiting tag is off the screen: {top.HPTags[0].Transform.Position}");
+
+        _w.Clock.StateType = RaceState.START;
+        ReadoutsFixture.Race(top, RaceEvent.EventType.START);
+        _w.Host.Step(1);
+        Assert.True(top.IsShow);
+        Assert.NotEqual(top.HPTags[0]._invisiblePos, top.HPTags[0].Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Outside_team_battles_every_tag_is_red_and_in_them_teammates_are_blue(bool team)
+    {
+        RaceStorage.InitializeDefaultInformation("room-1", RoomType.League, team ? MatchType.Match_Team_4 : MatchType.Match_FreeForAll_4, ModeType.Normal, UserType.Player);
+        var field = _w.Field(3, me: 0);
+        field[0].UserInfo.TeamType = TeamType.Blue;
+        field[1].UserInfo.TeamType = TeamType.Blue;
+        field[2].UserInfo.TeamType = TeamType.Red;
+        var top = Open();
+        var mate = top.HPTags.Single(t => t.Target == field[1]);
+        var rival = top.HPTags.Single(t => t.Target == field[2]);
+
+        Assert.Equal(team ? mate._blueTeamColor : mate._redTeamColor, mate._curHPImage!.Color);
+        Assert.Equal(rival._redTeamColor, rival._curHPImage!.Color);
+        Assert.Equal(team, mate._blueTeamIcon!.ActiveSelf);
+        Assert.Equal(team, rival._redTeamIcon!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_tag_shows_the_racers_names_as_written_and_its_gauge_and_number_follow_damage()
+    {
+        var field = _w.Field(2, me: 0);
+        field[1].UserInfo.NickName = "<b>Ace";
+        field[1].UserInfo.ClubTag = "";
+        foreach (var racer in field)
+        {
+            racer.UserInfo.MaxHP = 200;
+            racer.Stat.ApplyLawnMowerStat(0, racer.UserInfo);
+            racer.Driving.CurHP = 200;
+        }
+
+        var top = Open();
+        field[1].Transform.Position = new Vector3(0f, 0f, 10f);
+        _w.Host.Step(1);
+        var tag = top.HPTags[0];
+        Assert.Equal("<b>Ace", tag._nickNameText!.Value);
+        Assert.False(tag._nickNameText.SupportRichText);
+        Assert.False(tag._clubTag!.GameObject.ActiveSelf);
+
+        _w.OnMainThread(() => field[1].UpdateActorDamageHPCallback!(150, 200));
+        Assert.Equal((0.75f, 1f), tag.Gauges);
+        Assert.Equal("-50", tag._damageTemplate!._damageText!.Value);
+        var trail = new List<float>();
+        for (var i = 0; i < 60; i++)
+        {
+            _w.Host.Step(1, 1f / 60f);
+            trail.Add(tag.Gauges.Back);
+        }
+
+        Assert.True(trail[^1] == 0.75f, string.Join(" ", trail));
+        Assert.Equal(1f, trail[15]);
+
+        _w.OnMainThread(() => field[1].UpdateActorDamageHPCallback!(150, 0));
+        Assert.True(float.IsFinite(tag.Gauges.Front));
+    }
+
+    private HudUserTopUI Open()
+    {
+        var top = HudUserTopUI.Build(_w.Canvas, ReadoutsFixture.Modes);
+        var initialized = false;
+        _w.OnMainThread(() => initialized = top.Initialize());
+        Assert.True(initialized);
+        ReadoutsFixture.Race(top, RaceEvent.EventType.START);
+        return top;
+    }
+}

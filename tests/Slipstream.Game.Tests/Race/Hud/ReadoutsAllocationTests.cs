@@ -1,0 +1,82 @@
+using System.Numerics;
+using Slipstream.Game.Core.Events;
+using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Hud;
+
+namespace Slipstream.Game.Tests.Race.Hud;
+
+/// <summary>The race HUD's readouts over eight karts racing the oval: what their per-frame work costs.</summary>
+public sealed class ReadoutsAllocationTests
+{
+    private const int Frames = 1200;
+
+    [Fact]
+    public void The_rank_list_minimap_tags_and_gauges_allocate_nothing_per_frame_and_the_map_sorts_only_when_a_rank_changed()
+    {
+        using var world = new RaceWorld("Track_Oval");
+        Templates.RegisterAll(typeof(HUDRace).Assembly);
+        var host = world.Prepare(1, computers: 7, withPlayer: true, c => c with { Options = new RaceOptions { IsDrivingAssistance = true } });
+        RaceStorage.RoomInfo.TotalLaps = 99;
+        RaceWorld.DrivingOnly();
+        var camera = new GameObject("RaceCamera").AddComponent<Camera>();
+        camera.Tag = Camera.MainCameraTag;
+        var hud = Templates.Instantiate(HUDRace.Address, null)!.GetComponent<HUDRace>()!;
+        world.Host.Run(() =>
+        {
+            hud.Initialize();
+            return Task.CompletedTask;
+        });
+        LocalRace.Go(host);
+        RaceNotify.SendNotify(RaceEvent.EventType.START);
+        var map = hud.GetComponentInChildren<Minimap>()!;
+        var me = RaceStorage.Me!;
+
+        // Half a lap first: the field spreads, ranks change, rows glide, the map sorts, the pools have grown.
+        world.Host.Step(3000, RaceHost.PhysicsStep);
+        var rankChanges = 0;
+        foreach (var kart in RaceStorage.UserRankList)
+        {
+            kart.UpdateRankCallback += _ => rankChanges++;
+        }
+
+        // The race timer's text is a new string whenever the hundredths shown change: the frame's own update writes
+        // it, so the measured call below finds it written.
+        var sortsBefore = map.SortCount;
+        var (bytes, changedFrames) = Measure(world, hud, camera, me, () => rankChanges);
+
+        Assert.True(changedFrames > 0, "no rank changed while measured");
+        Assert.True(bytes == 0, $"the readouts allocated {bytes} B over {Frames} frames");
+        Assert.InRange(map.SortCount - sortsBefore, 1, changedFrames);
+        Assert.Equal(8, map.IconCount);
+        Assert.Equal(7, hud.GetComponentInChildren<HudUserTopUI>()!.HPTags.Count);
+        Assert.Contains(hud.GetComponentInChildren<HudUserTopUI>()!.HPTags, t => t.IsShown);
+    }
+
+    /// <summary>Frames of the race, the readouts' per-frame work measured after each (the camera behind the player's kart).</summary>
+    private static (long Bytes, int ChangedFrames) Measure(RaceWorld world, HUDRace hud, Camera camera, Slipstream.Game.Race.Actors.ActorUser me, Func<int> rankChanges)
+    {
+        long bytes = 0;
+        var changed = 0;
+        for (var frame = 0; frame < Frames; frame++)
+        {
+            var before = rankChanges();
+            if (frame == Frames / 2)
+            {
+                // The leaders trade places for one sort (as they would in a pass); the next sort puts them back.
+                var ranks = RaceStorage.UserRankList;
+                ranks[0].SetRank(1);
+                ranks[1].SetRank(0);
+            }
+
+            world.Host.Step(1, RaceHost.PhysicsStep);
+            changed += rankChanges() > before ? 1 : 0;
+            camera.Transform.Position = me.Transform.Position - (me.Transform.Forward * 8f) + new Vector3(0f, 3f, 0f);
+            camera.Transform.LookAt(me.Transform.Position + (me.Transform.Forward * 10f));
+            var start = GC.GetAllocatedBytesForCurrentThread();
+            hud.UpdateReadouts(RaceHost.PhysicsStep);
+            bytes += GC.GetAllocatedBytesForCurrentThread() - start;
+        }
+
+        return (bytes, changed);
+    }
+}
