@@ -49,7 +49,7 @@ public abstract class ItemActionComponentBase : MonoBehaviour
 
     public byte SubIdx => _subIdx;
 
-    public virtual bool IsDisable => _isDisable;
+    public bool IsDisable => _isDisable;
 
     public bool IsSkillItem => _item?.IsSkillItem ?? false;
 

@@ -325,13 +325,9 @@ public sealed class ItemManager : MonoSingleton<ItemManager>
         {
             part.SetNotifyCollisionItem(damagerIndex, applyHP, curHP);
         }
-        else
+        else if (item.DataTable?.ApplyDestroy == (byte)ItemApplyDestroy.Destroy)
         {
-            part.HitAnswered(damagerIndex);
-            if (item.DataTable?.ApplyDestroy == (byte)ItemApplyDestroy.Destroy)
-            {
-                part.DestroyObject();
-            }
+            part.DestroyObject();
         }
     }
 

@@ -110,52 +110,37 @@ public sealed class ItemRaceScene : IDisposable
         link.Until("Bob's effect ended", () => bob.ItemEffectController.HitItemEffect is null);
     }
 
-    public static TheoryData<string, bool> LateAnswers => new()
+    [Fact]
+    public void On_the_throwers_client_a_hit_confirmed_after_the_missile_vanished_still_lands_with_the_servers_hit_points()
     {
-        { "confirmed after the missile vanished", true },
-        { "never answered", false },
-    };
-
-    [Theory]
-    [MemberData(nameof(LateAnswers))]
-    public void A_hit_answered_after_the_missile_vanished_still_lands_and_an_unanswered_one_lets_the_item_go_back(string what, bool answered)
-    {
-        _ = what;
-        var link = new ItemRoomLink(_race, RoomFixture.Bob);
-        var (alice, bob, _) = Karts(link, meIndex: 1);
+        var link = new ItemRoomLink(_race, RoomFixture.Alice);
+        var (alice, bob, hud) = Karts(link, meIndex: 0);
         link.Room.Racing();
         link.Pump();
         ItemAISpawnManager.Instance.SpawnAIList(link.Received.OfType<NotifyEnterBattle>().Single().PinataDatas);
-        link.FromOther(new RequestCollisionPinata { UserIndex = 0, PinataIndex = 1, Rank = 2, Length = 10 });
-        var award = link.Received.OfType<NotifyCollisionPinata>().Single();
+        ItemAISpawnManager.Instance.SendCollisionAI(1, rank: 2, length: 10f, userIdx: 0, spawnIdx: 0);
+        link.Pump();
         var missile = Assert.IsType<TrackItem>(alice.ItemInventoryController!.GetItemData(0));
-        link.FromOther(new RequestUseItem { RoomID = "room-1", UserIndex = 0, ItemIndex = award.ItemIndexs![0], Targets = [1] });
-        link.Until("the missile left Alice's hand", () => missile.TrackItemState == TrackItem.TrackItemStateType.Start);
+        link.Until("the roulette stopped and the missile is ready", () => alice.ItemInventoryController.CurState == InventoryStateType.Ready);
+        hud.ItemButton!.OnClickItemUse();
+        link.Pump();
+        var use = link.Received.OfType<NotifyUseItem>().Single();
+        link.Until("the missile left the hand", () => missile.TrackItemState == TrackItem.TrackItemStateType.Start);
         var part = missile.FindSubIdxObject(0)!;
 
-        // Bob's report of the hit is held back until the missile has gone from the road.
-        link.Lost = static p => p is RequestCollisionItem;
-        link.Until("the missile hit Bob and vanished", () => part.ActionMoveToTarget.CurState == ItemActionStartComponent.MoveToTarget.SubState.End && !part.GameObject.ActiveSelf);
-        var report = _race.SentOf<RequestCollisionItem>().Single();
+        // Bob's client, far away over the network, reports the hit only after the missile has gone from Alice's road.
+        link.Until("the missile reached Bob and vanished", () => part.ActionMoveToTarget.CurState == ItemActionStartComponent.MoveToTarget.SubState.End && !part.GameObject.ActiveSelf);
         for (var i = 0; i < 30; i++)
         {
             _race.Host.Step();
         }
 
-        Assert.Equal(10, bob.Driving.CurHP);
-        if (answered)
-        {
-            link.Room.From(link.MyPeer, report);
-            link.Pump();
-            Assert.Equal((ushort)7, link.Received.OfType<NotifyCollisionItem>().Single().CurServerHP);
-            Assert.Equal(7, bob.Driving.CurHP);
-            Assert.Equal(alice.UserIndex, bob.ItemEffectController!.HitItemEffect?.GetAttackerIdx());
-            link.Until("Bob's effect ended", () => bob.ItemEffectController.HitItemEffect is null);
-        }
-
-        var idle = ItemManager.Instance.IdleItems(ItemRaceFixture.Missile);
-        link.Until("the missile's item went back to its pool", () => ItemManager.Instance.IdleItems(ItemRaceFixture.Missile) > idle);
-        Assert.Equal(10 - (answered ? 3 : 0), bob.Driving.CurHP);
+        link.FromOther(new RequestCollisionItem { UserIndex = 1, AttackerUserIndex = 0, ItemSN = use.ItemSN, ItemIndex = missile.ItemAIIdx, SubIndex = use.SubIndex, CurHP = 10 });
+        Assert.Equal((ushort)7, link.Received.OfType<NotifyCollisionItem>().Single().CurServerHP);
+        Assert.Equal(7, bob.Driving.CurHP);
+        Assert.Equal(alice.UserIndex, bob.ItemEffectController!.HitItemEffect?.GetAttackerIdx());
+        link.Until("Bob's effect ended", () => bob.ItemEffectController.HitItemEffect is null);
+        Assert.Equal(7, bob.Driving.CurHP);
     }
 
     public static TheoryData<string, bool> RefusedUses => new()

@@ -57,12 +57,7 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
     public DetectTargetApplyingItem ActionDetectTargetApplyingItem = new();
     public TeamTypeObjects ActionTeamTypeObjects = new();
 
-    /// <summary>Seconds of real time a hit of the part waits for the server's word before the part may finish without it.</summary>
-    public const float HitConfirmTime = 2f;
-
     private readonly Dictionary<ActionType, StartActionBase> _projectileActionDic = [];
-    private readonly HashSet<byte> _awaitedHits = [];
-    private float _awaitedSince;
     private readonly List<ItemEffectContainer> _effectList = [];
     private float _lifeTime;
     private float _lifeTimeTotal;
@@ -211,7 +206,6 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
         _enableTargetCollision = false;
         _hasServerData = false;
         _effectList.Clear();
-        _awaitedHits.Clear();
         foreach (var action in _projectileActionDic.Values)
         {
             action.Initialize();
@@ -282,26 +276,8 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
 
         var level = GetEffectLevel(target);
         var result = level is TrackItemEffectLevel.Buff or TrackItemEffectLevel.ForceBuff ? effects.ApplyItem(_owner, this) : effects.HitItem(_owner, this);
-        if (result.ResultType == AttackResultType.Success)
-        {
-            _awaitedHits.Add(target.UserIndex);
-            _awaitedSince = Time.UnscaledTime;
-        }
-
         return result.ResultType;
     }
-
-    /// <summary>
-    /// Finished once hidden with no effect of it running, and no hit of it still waiting for the server's word: the
-    /// confirmation of a hit arrives a moment after the contact, and the part (with its item's index) must still be
-    /// there to take it. A hit the server never confirms stops holding the part after <see cref="HitConfirmTime"/>.
-    /// </summary>
-    public override bool IsDisable => base.IsDisable && !AwaitsHitConfirmation;
-
-    public bool AwaitsHitConfirmation => _awaitedHits.Count > 0 && Time.UnscaledTime - _awaitedSince < HitConfirmTime;
-
-    /// <summary>The server answered for a hit on <paramref name="damager"/> (confirmed or immune).</summary>
-    public void HitAnswered(byte damager) => _awaitedHits.Remove(damager);
 
     /// <summary>The attack missed: the owner's miss reaction.</summary>
     public void AttackFailure() => _owner?.EnterState(ActorUser.eState.ItemAttack, false);
@@ -309,7 +285,6 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
     /// <summary>The server confirmed a hit of this part on the kart <paramref name="damager"/>; an unknown kart is logged and ignored.</summary>
     public void SetNotifyCollisionItem(byte damager, short applyHP, ushort curHP)
     {
-        HitAnswered(damager);
         if (!RaceStorage.UserDic.TryGetValue(damager, out var kart) || kart.ItemEffectController is not { } effects)
         {
             Debug.LogWarning($"[ItemActionStartComponent] a confirmed hit of {_itemDataTable?.ItemData} names user {damager}, who is not in the race");
@@ -327,12 +302,7 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
         }
     }
 
-    /// <summary>An effect of this part started; a hidden part is not finished while it runs.</summary>
-    public void AddEffect(ItemEffectContainer itemEffect)
-    {
-        _effectList.Add(itemEffect);
-        _isDisable = false;
-    }
+    public void AddEffect(ItemEffectContainer itemEffect) => _effectList.Add(itemEffect);
 
     /// <summary>An effect this part caused ended; the last one finishes (or destroys) the part.</summary>
     public void RemoveEffect(ItemEffectContainer itemEffect, bool hideImmediate)
