@@ -40,12 +40,15 @@ public sealed record DesktopOptions
 
     private static readonly RaceKeyPress[] NoPresses = [];
 
+    /// <summary>When (seconds of race) a headless run sends one position naming another racer's kart (<see cref="ForeignPositionSender"/>).</summary>
+    public float? ForeignPositionAt { get; init; }
+
     /// <summary>The fastest clock a headless run takes: beyond it a frame covers too much race to drive well.</summary>
     public const double MaxTimeScale = 50;
 
     public const string Usage = """
         usage: Slipstream [--local] [--headless] [--frames N] [--screenshot FILE] [--quick-race] [--lobby-road] [--scene NAME]
-                          [--servers FILE] [--race-report FILE] [--time-scale K] [--press KEY@SECONDS]...
+                          [--servers FILE] [--race-report FILE] [--time-scale K] [--press KEY@SECONDS]... [--send-foreign-position SECONDS]
           --local          start the loopback servers and play against them; with --headless the
                            start-up plays to the lobby as a first-time guest, each step printed, and
                            a failure ends the run with exit code 3 and its coded error
@@ -86,6 +89,9 @@ public sealed record DesktopOptions
                            servers' too; give the servers of --servers the same scale)
           --press KEY@S    press KEY (R, LeftControl, LeftAlt…) for a frame S seconds of race after the
                            green light, in every race; may be given more than once
+          --send-foreign-position S
+                           S seconds into the race, send one kart position naming the other player's
+                           kart (a test of the server's owner check, which must drop it)
         """;
 
     /// <summary>Reads the arguments; returns an error text for anything it does not understand.</summary>
@@ -178,6 +184,14 @@ public sealed record DesktopOptions
                     }
 
                     options = options with { Presses = [.. options.Presses, press] };
+                    break;
+                case "--send-foreign-position":
+                    if (!float.TryParse(Next(), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var foreignAt) || !float.IsFinite(foreignAt))
+                    {
+                        return (null, "--send-foreign-position needs the seconds of race, like 5.5");
+                    }
+
+                    options = options with { ForeignPositionAt = foreignAt };
                     break;
                 case "-h" or "--help":
                     return (null, "");

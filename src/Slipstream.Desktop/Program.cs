@@ -163,6 +163,11 @@ if (options.Headless)
         RaceKeyPresser.Start(options.Presses);
     }
 
+    if (options.ForeignPositionAt is { } foreignAt)
+    {
+        ForeignPositionSender.Start(foreignAt);
+    }
+
     // Against the local servers a headless run plays the game's own start-up to the lobby as a first-time guest,
     // printing each step; a start-up failure ends the run. The frames are counted from there.
     if (options.Local && options.Scene is null)

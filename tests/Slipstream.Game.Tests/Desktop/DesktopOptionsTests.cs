@@ -15,9 +15,9 @@ public sealed class DesktopOptionsTests
     [Fact]
     public void Reads_the_options_of_a_process_racing_against_another_process_s_servers()
     {
-        var (options, error) = DesktopOptions.Parse(["--headless", "--servers", "s.json", "--quick-race", "--race-report", "r.jsonl", "--time-scale", "2.5"]);
+        var (options, error) = DesktopOptions.Parse(["--headless", "--servers", "s.json", "--quick-race", "--race-report", "r.jsonl", "--time-scale", "2.5", "--send-foreign-position", "3.5"]);
         Assert.Null(error);
-        Assert.Equal(new DesktopOptions { Headless = true, Local = true, QuickRace = true, ServersFile = "s.json", RaceReportPath = "r.jsonl", TimeScale = 2.5 }, options);
+        Assert.Equal(new DesktopOptions { Headless = true, Local = true, QuickRace = true, ServersFile = "s.json", RaceReportPath = "r.jsonl", TimeScale = 2.5, ForeignPositionAt = 3.5f }, options);
     }
 
     [Fact]
@@ -29,6 +29,8 @@ public sealed class DesktopOptionsTests
     }
 
     [Theory]
+    [InlineData("--send-foreign-position", "--send-foreign-position")]
+    [InlineData("--send-foreign-position", "--send-foreign-position", "soon")]
     [InlineData("--press", "--press")]
     [InlineData("--press", "--press", "R")]
     [InlineData("--press", "--press", "@5")]

@@ -31,7 +31,8 @@ public sealed class TwoClients : IDisposable
 
     /// <param name="laps">The oval's laps.</param>
     /// <param name="matchSeed">Seeds the room's draws (the computer racers).</param>
-    public TwoClients(int laps = 1, int matchSeed = 5)
+    /// <param name="editTables">More changes to the table sources (the items the boxes give…).</param>
+    public TwoClients(int laps = 1, int matchSeed = 5, Action<string>? editTables = null)
     {
         Clock = new ScaledClock(TimeScale);
 
@@ -42,7 +43,11 @@ public sealed class TwoClients : IDisposable
             MatchSeed = matchSeed,
             ServerTimeOffset = ServerTimeOffset,
             Clock = Clock,
-        }, sources => ShortOval(sources, laps));
+        }, sources =>
+        {
+            ShortOval(sources, laps);
+            editTables?.Invoke(sources);
+        });
         _tables = new DataTestHost(options: new HeadlessHostOptions { Clock = new SteppedClock(Clock, static _ => { }) });
         Assert.True(LocalRaceContent.LoadTables(World.BaseTables), "the world's tables load in the test process");
         ServersFile = Path.Combine(World.Root, "servers.json");

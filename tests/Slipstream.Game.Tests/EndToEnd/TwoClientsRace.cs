@@ -5,15 +5,22 @@ namespace Slipstream.Game.Tests.EndToEnd;
 /// <summary>
 /// One whole <see cref="TwoClients"/> race, run once for the checks of a test class: both processes launched, raced to
 /// the end and back to the lobby, and their reports read. <see cref="Chief"/> is the report of the process that held the
-/// room at the start, <see cref="Other"/> the other's.
+/// room at the start, <see cref="Other"/> the other's. Early in the race the second process sends one kart position
+/// naming the first's kart, which the server must drop.
 /// </summary>
 public sealed class TwoClientsRace : IAsyncLifetime
 {
+    /// <summary>When (seconds of race) the second process sends one position naming the first's kart.</summary>
+    public const float ForeignPositionAt = 3f;
+
     private TwoClients? _clients;
 
     public RaceReportFile Chief { get; private set; } = null!;
 
     public RaceReportFile Other { get; private set; } = null!;
+
+    /// <summary>The report of the process that sent a position naming the other's kart, and the other's.</summary>
+    public (RaceReportFile Forger, RaceReportFile Victim) Forgery { get; private set; }
 
     /// <summary>The hit points the battle server kept for each racer at the end, by user index.</summary>
     public IReadOnlyDictionary<int, int> ServerHitPoints { get; private set; } = new Dictionary<int, int>();
@@ -24,7 +31,7 @@ public sealed class TwoClientsRace : IAsyncLifetime
     public async Task InitializeAsync()
     {
         _clients = new TwoClients();
-        _clients.Launch();
+        _clients.Launch(secondArgs: ["--send-foreign-position", ForeignPositionAt.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
         await _clients.WaitForBothAsync();
         var first = _clients.First!.Report();
         var second = _clients.Second!.Report();
@@ -33,6 +40,7 @@ public sealed class TwoClientsRace : IAsyncLifetime
         ServerHitPoints = room.Racers.ToDictionary(r => (int)r.UserIndex, r => (int)r.HitPoints);
         var chiefPeer = first.Racing.Select(t => t.Chief).FirstOrDefault();
         (Chief, Other) = first.MyPeer == chiefPeer ? (first, second) : (second, first);
+        Forgery = (second, first);
     }
 
     public Task DisposeAsync()
