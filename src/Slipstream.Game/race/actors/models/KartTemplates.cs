@@ -1,7 +1,6 @@
 using System.Numerics;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Text;
-using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Race.Actors;
@@ -65,7 +64,7 @@ public static class KartTemplates
         for (var i = 0; i < Drivers.Count; i++)
         {
             var mesh = DriverMeshes[i % DriverMeshes.Length];
-            Templates.Register(DriverAddress(Drivers[i]), root => BuildDriver(root, mesh));
+            Templates.Register(DriverAddress(Drivers[i]), root => Part(root, "Body", LoadMesh(mesh), Paint(), Vector3.Zero));
         }
 
         Templates.Register(ShadowAddress, BuildShadow);
@@ -83,13 +82,6 @@ public static class KartTemplates
         Child(bodyRoot, "@Suspension", Vector3.Zero);
         Child(Child(body, "@Flag_Point", new Vector3(0f, 0.9f, -0.9f)), "Flag", Vector3.Zero);
         Child(root, "@CameraTarget", new Vector3(0f, 0.8f, 0f));
-
-        // The kart's attachment points for effects: the engine and its boost behind, the headlights in front, the top.
-        Child(body, FXTransformContainer.NAME_FX_ENGINE, new Vector3(0f, 0.5f, -BodySize.Z / 2f));
-        Child(body, FXTransformContainer.NAME_FX_BOOST, new Vector3(0f, 0.45f, -(BodySize.Z / 2f) - 0.1f));
-        Child(body, FXTransformContainer.NAME_FX_HEADLIGHT, new Vector3(-0.4f, 0.5f, BodySize.Z / 2f));
-        Child(body, FXTransformContainer.NAME_FX_HEADLIGHT, new Vector3(0.4f, 0.5f, BodySize.Z / 2f));
-        Child(body, FXTransformContainer.NAME_FX_PIVOT_KART_TOP, new Vector3(0f, 1.4f, 0f));
         var wheel = LoadMesh(wheelMesh);
         var paint = Paint();
         for (var i = 0; i < WheelGroups.Length; i++)
@@ -99,20 +91,6 @@ public static class KartTemplates
             var graphic = Child(group, $"WheelGraphic_{i + 1:00}", Vector3.Zero);
             Part(graphic, $"Wheel_{i + 1:00}", wheel, paint, Vector3.Zero);
         }
-    }
-
-    /// <summary>The driver figure with the attachment points that effects and items use: the head, the back, the
-    /// shoulders, the hands (the right one also holds the item) over the figure's arms.</summary>
-    private static void BuildDriver(GameObject root, string mesh)
-    {
-        var body = Part(root, "Body", LoadMesh(mesh), Paint(), Vector3.Zero);
-        Child(body, FXTransformContainer.NAME_FX_HEAD, new Vector3(0f, 0.8f, 0f));
-        Child(body, FXTransformContainer.NAME_FX_BACK, new Vector3(0f, 0.45f, -0.2f));
-        Child(body, FXTransformContainer.NAME_FX_SHOULDER_R, new Vector3(0.3f, 0.55f, 0.1f));
-        Child(body, FXTransformContainer.NAME_FX_SHOULDER_L, new Vector3(-0.3f, 0.55f, 0.1f));
-        Child(body, FXTransformContainer.NAME_FX_HAND_R, new Vector3(0.3f, 0.25f, 0.2f));
-        Child(body, FXTransformContainer.NAME_FX_HAND_L, new Vector3(-0.3f, 0.25f, 0.2f));
-        Child(body, FXTransformContainer.NAME_FX_HAND_ITEM, new Vector3(0.3f, 0.3f, 0.3f));
     }
 
     /// <summary>A flat square, dark and half see-through, that the kart scales to its footprint.</summary>
