@@ -46,19 +46,24 @@ public sealed class SkillBattleRoomScene : IDisposable
     }
 
     /// <summary>
-    /// The sample skills whose effects land within the activation itself: the transforming boost (on its own kart), the
-    /// order strike (karts ahead, one of them the other player's) and the theft (the leader).
+    /// The sample skills, each with the karts its hits land on: the transforming boost (its own kart), the order strike
+    /// (the two ahead, one of them the other player's), the range (every kart within it) and the theft (the leader) are
+    /// confirmed with the activation; the lock-on (the nearest kart in its cone, which the other player's client reports
+    /// once locked) and the ring (a computer kart put beside the owner, where a turning piece touches it) land later.
     /// </summary>
-    public static TheoryData<int, int[]> SampleDrivers => new()
+    public static TheoryData<int, int[], bool, int> SampleDrivers => new()
     {
-        { 101, [] },
-        { 102, [1, 2] },
-        { 106, [3] },
+        { 101, [0], true, -1 },
+        { 102, [1, 2], true, -1 },
+        { 103, [1, 2, 3], true, -1 },
+        { 104, [1], false, -1 },
+        { 105, [2], false, 2 },
+        { 106, [3], true, -1 },
     };
 
     [Theory]
     [MemberData(nameof(SampleDrivers))]
-    public void A_sample_skill_goes_from_its_gauge_through_the_rooms_answers_to_its_end_and_its_hits_land_where_the_room_confirmed_them(int driver, int[] hitKarts)
+    public void A_sample_skill_goes_from_its_gauge_through_the_rooms_answers_to_its_end_and_its_hits_land_where_the_room_confirmed_them(int driver, int[] hitKarts, bool withActivation, int besideOwner)
     {
         var karts = Race([driver, 101, 103, 104]);
         var me = karts[Me];
@@ -74,22 +79,27 @@ public sealed class SkillBattleRoomScene : IDisposable
         Assert.Contains(BattleS2C.ProtocolCode.NotifySkillStartAction, _bobReceived);
         Frames(10, () => _received.Contains(BattleS2C.ProtocolCode.NotifySkillActive));
         Assert.Contains(BattleS2C.ProtocolCode.NotifySkillActive, _bobReceived);
-        var confirmed = _room!.To<NotifySkillActive>(Bob).Single().Targets!.Where(t => t != 255).ToList();
-        Assert.Equal(hitKarts, confirmed.Select(t => (int)t).Order());
-        Assert.True(skill.SkillEffect!.EffectValues.Any(v => v is { IsActiveFromMine: true }) || confirmed.Count > 0, $"driver {driver}: the skill acts");
+        var activation = _room!.To<NotifySkillActive>(Bob).Single().Targets!.Where(t => t != 255).Select(t => (int)t).Order();
+        Assert.Equal(withActivation ? hitKarts : [], activation);
+        if (besideOwner >= 0)
+        {
+            _world.Place(karts[besideOwner], forward: 0f, sideways: 3f);
+        }
 
         // Hits land only where the room confirmed a hit (7086), on this client for every kart.
-        Frames(30, () => confirmed.All(t => Hit(karts[t])));
-        foreach (var target in confirmed)
+        Frames(180, () => hitKarts.All(t => Hit(karts[t])));
+        foreach (var target in hitKarts)
         {
             Assert.True(Hit(karts[target]), $"driver {driver}: kart {target} carries the skill's hit");
         }
 
-        // Each hit was asked by the client that simulates the hit kart (Bob for his, this client for the computer's)
-        // and confirmed to both.
-        Assert.Equal(confirmed.Count, _room.Sent.Count(x => x.Peer == Bob && x.Packet is NotifyCollisionSkill));
-        Assert.Equal(confirmed.Count(t => t != Other), _world.Sender.OfType<RequestCollisionSkill>().Count());
-
+        // Each hit was asked by the client that simulates the hit kart (Bob for his, this client for the others) and
+        // confirmed to both; no other kart was hit.
+        var landed = _room.Sent.Where(x => x.Peer == Bob && x.Packet is NotifyCollisionSkill).Select(x => (int)((NotifyCollisionSkill)x.Packet).UserIndex);
+        Assert.Equal(hitKarts, landed.Distinct().Order());
+        Assert.Equal(landed.Count(), _room.Sent.Count(x => x.Peer == Alice && x.Packet is NotifyCollisionSkill));
+        Assert.Equal(hitKarts.Count(t => t != Other), _world.Sender.OfType<RequestCollisionSkill>().Select(r => r.UserIndex).Distinct().Count());
+        Assert.All(karts.Where(k => !hitKarts.Contains(k.UserIndex)), k => Assert.False(Hit(k), $"driver {driver}: kart {k.UserIndex} was not to be hit"));
 
         // The active time runs out: the end goes through the room and every effect of the skill is off with its timer.
         _world.Seconds(me.DriverTable!.ActiveDuration + me.DriverTable.EffectDuration + 0.5f);
@@ -199,12 +209,18 @@ public sealed class SkillBattleRoomScene : IDisposable
         }
     }
 
-    /// <summary>Bob's game: a confirmed skill on its kart is a hit it reports (its defences let it through).</summary>
+    /// <summary>Bob's game: a skill confirmed on its kart, or a lock held on it, is a hit it reports (its defences let it through).</summary>
     private void AsBob(IPacket packet)
     {
-        if (packet is NotifySkillActive { Targets: { } targets } active && targets.Contains(Other))
+        var attacker = packet switch
         {
-            _room!.From(Bob, new RequestCollisionSkill { UserIndex = Other, AttackerUserIndex = active.UserIndex, TriggerID = 255, ResultType = (byte)AttackResultType.Success });
+            NotifySkillActive { Targets: { } targets } active when targets.Contains(Other) => active.UserIndex,
+            NotifySkillPrepareEnter { Targets: { } locked } lockOn when locked.Contains(Other) => lockOn.UserIndex,
+            _ => (byte?)null,
+        };
+        if (attacker is { } index)
+        {
+            _room!.From(Bob, new RequestCollisionSkill { UserIndex = Other, AttackerUserIndex = index, TriggerID = 255, ResultType = (byte)AttackResultType.Success });
         }
     }
 

@@ -7,7 +7,7 @@ namespace Slipstream.Game.Race.Flow;
 
 /// <summary>
 /// A race run on this client without a battle server: the race state only moves forward and every actor hears of each
-/// new state; the green light gives every kart a plain start; the race timer runs while racing; ranks are sorted ten
+/// new state; the green light gives every kart a plain start and every skill its candidates; the race timer runs while racing; ranks are sorted ten
 /// times a second by finish and distance; the race clock advances by the physics step. Local races, development scenes
 /// and tests drive karts with it; the states' own screens and the server's answers are not part of it.
 /// </summary>
@@ -77,6 +77,8 @@ public sealed class RaceHost : MonoBehaviour, IRaceManager
                     user.Driving.StartType = PlainStart;
                 }
             }
+
+            RaceManager.UpdateSkillTargets();
         }
 
         foreach (var user in RaceStorage.UserDic.Values.ToArray())

@@ -53,7 +53,7 @@ public sealed partial class RaceManager
             RaceStorage.TargetMissing();
         }
 
-        // The remaining karts' skill targets would be refreshed here; the skills' targeting is not built.
+        UpdateSkillTargets();
         if (actor != null)
         {
             KartNotify.SendNotify(KartEvent.eType.LEAVE_USER, actor);
@@ -186,5 +186,14 @@ public sealed partial class RaceManager
         info.StraightWinCount = record.Win
             ? Math.Clamp(info.StraightWinCount > 0 ? info.StraightWinCount + 1 : 1, 1, MaxStraightWins)
             : Math.Clamp(info.StraightWinCount < 0 ? info.StraightWinCount - 1 : -1, -MaxStraightWins, -1);
+    }
+
+    /// <summary>Every kart's skill takes its candidates again from the karts the race has now.</summary>
+    public static void UpdateSkillTargets()
+    {
+        foreach (var actor in RaceStorage.UserDic.Values)
+        {
+            actor?.SkillController?.UpdateTargets();
+        }
     }
 }

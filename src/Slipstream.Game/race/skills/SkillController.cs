@@ -231,6 +231,10 @@ public sealed partial class SkillController : MonoBehaviour
         RequestState(SkillState.None);
     }
 
+    /// <summary>The skill's candidates again from the race's karts (at the race start, after a racer left): a kart
+    /// assembled after this one's skill was made is a candidate only from then on.</summary>
+    public void UpdateTargets() => _skill?.SkillTarget?.UpdateTargets();
+
     /// <summary>Removes every skill effect from the kart.</summary>
     public void DisapplyAll() => SkillEffect?.DisapplyAll();
 

@@ -5,7 +5,7 @@ using Slipstream.Game.Core.Time;
 namespace Slipstream.Game.Race.Flow.States;
 
 /// <summary>
-/// The race runs: the track music, the actors told, race event START. The battle server confirms the start with
+/// The race runs: the track music, every skill's candidates taken again, the actors told, race event START. The battle server confirms the start with
 /// its start notice (every kart's start type and latency); a room whose notice never comes has lost the start (a
 /// remote kart would wait in its Ready pose for good, and the server's race clock is not the client's): after
 /// <see cref="StartTypeTimeout"/> of real time without it the race breaks off instead (and returns to the lobby
@@ -24,6 +24,7 @@ public sealed class RaceStartState(RaceManager manager) : RaceStateBase(manager)
     {
         Manager.SetEnabledLODGroups(true);
         PlayTrackBGM();
+        RaceManager.UpdateSkillTargets();
         SendRaceStateNotify();
         RaceNotify.SendNotify(RaceEvent.EventType.START);
         if (RaceStorage.Me is not null && !RaceStorage.IsReplayMode && !RaceStorage.IsSpectator && !RaceContext.Current.Tutorial.IsOn)
