@@ -9,8 +9,8 @@ namespace Slipstream.Game.Tests.EndToEnd;
 /// </summary>
 public sealed class TwoClientsRespawnScene : IDisposable
 {
-    /// <summary>When the respawn key is pressed: under the respawn's speed limit, the kart just off the line.</summary>
-    private const string PressAt = "R@0.4";
+    /// <summary>When the respawn key is pressed: under the respawn's speed limit, the kart still on the line.</summary>
+    private const string PressAt = "R@0.05";
 
     private const int EventSlack = 5;
 
@@ -20,25 +20,35 @@ public sealed class TwoClientsRespawnScene : IDisposable
 
     public void Dispose() => _clients.Dispose();
 
-    [Fact(Skip = "the respawn key and the server's 6045 answers are not on main yet (the respawn work)")]
-    public async Task A_respawn_the_first_process_asks_for_is_confirmed_to_both_and_shows_on_both()
+    [Fact]
+    public async Task A_respawn_the_first_process_asks_for_is_confirmed_to_both()
     {
-        _clients.Launch(firstArgs: ["--press", PressAt]);
-        await _clients.WaitForBothAsync();
-        var asker = _clients.First!.Report();
-        var other = _clients.Second!.Report();
+        var (asker, other) = await RaceAsync();
 
         Assert.True(asker.Summary!.Sent.GetValueOrDefault("6045") >= 1, $"the asker sent no respawn request\n{_clients.Describe()}");
         Assert.Equal(asker.Summary.Sent["6045"], asker.Summary.Received.GetValueOrDefault("7083"));
         Assert.Equal(asker.Summary.Sent["6045"], asker.Summary.Received.GetValueOrDefault("7084"));
         Assert.Equal(asker.Summary.Sent["6045"], other.Summary!.Received.GetValueOrDefault("7084"));
         Assert.Equal(0, other.Summary.Sent.GetValueOrDefault("6045"));
+    }
+
+    [Fact(Skip = "the race report's state is the kart's main state, in which a respawn does not show; the report needs the respawn's own flag first")]
+    public async Task A_respawn_the_first_process_asks_for_shows_on_both_at_about_one_race_time()
+    {
+        var (asker, other) = await RaceAsync();
 
         var onAsker = FirstRespawn(asker, asker.Me);
         var onOther = FirstRespawn(other, asker.Me);
         Assert.True(onAsker is not null, "the asker's kart never showed a respawn on the asker");
         Assert.True(onOther is not null, "the asker's kart never showed a respawn on the other process");
         Assert.InRange(onOther!.Value - onAsker!.Value, -EventSlack, 2 * EventSlack);
+    }
+
+    private async Task<(RaceReportFile Asker, RaceReportFile Other)> RaceAsync()
+    {
+        _clients.Launch(firstArgs: ["--press", PressAt]);
+        await _clients.WaitForBothAsync();
+        return (_clients.First!.Report(), _clients.Second!.Report());
     }
 
     /// <summary>The first racing tick at which the kart shows a respawn state.</summary>

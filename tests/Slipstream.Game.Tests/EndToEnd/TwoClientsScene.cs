@@ -50,15 +50,20 @@ public sealed class TwoClientsScene(TwoClientsRace race) : IClassFixture<TwoClie
     [Fact]
     public void Every_kart_s_lap_changes_on_both_processes_at_about_one_race_time()
     {
+        // A process stops racing when its own kart has finished, so only the race time both processes raced through counts.
+        var shared = Math.Min(race.Chief.Racing.Last().Tick, race.Other.Racing.Last().Tick) - EventSlack;
         foreach (var index in Enumerable.Range(0, 8))
         {
             var chief = LapChanges(race.Chief, index);
             var other = LapChanges(race.Other, index);
 
-            Assert.Equal(chief.Select(c => c.Lap), other.Select(c => c.Lap));
-            foreach (var (c, o) in chief.Zip(other))
+            foreach (var (one, two, on) in new[] { (chief, other, "the chief's"), (other, chief, "the other's") })
             {
-                Assert.True(Math.Abs(c.Tick - o.Tick) <= EventSlack, $"kart {index} reached lap {c.Lap} at tick {c.Tick} on one process and {o.Tick} on the other");
+                foreach (var change in one.Where(c => c.Tick <= shared))
+                {
+                    Assert.True(two.Any(c => c.Lap == change.Lap && Math.Abs(c.Tick - change.Tick) <= EventSlack),
+                        $"kart {index} reached lap {change.Lap} at tick {change.Tick} on {on} process, and not about then on the other ({string.Join(", ", two)})");
+                }
             }
         }
     }
