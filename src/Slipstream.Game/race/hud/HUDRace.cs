@@ -101,8 +101,6 @@ public sealed partial class HUDRace : HUDBase, IRaceHud
             {
                 _userBuffFx!.SetActive(false);
             }
-
-            BindItems();
         }
         catch (Exception e)
         {
@@ -117,7 +115,6 @@ public sealed partial class HUDRace : HUDBase, IRaceHud
         KartNotify.RemoveObserver(this);
         SpectatorNotify.RemoveObserver(this);
         TournamentNotify.RemoveObserver(this);
-        UnbindItems();
         CloseAllHud();
         _hudActivateList.Clear();
     }
