@@ -39,6 +39,13 @@ public sealed class LocalRaceTests
             foreach (var kart in karts)
             {
                 var distance = kart.TrackData!.AccDistance;
+                if (kart.IsActiveState(ActorUser.eState.Restart) || kart.IsActiveState(ActorUser.eState.Explosion))
+                {
+                    // A kart put back on the road respawns behind where it left it.
+                    last[kart] = distance;
+                    continue;
+                }
+
                 Assert.True(distance >= last[kart] - BumpBack, $"kart {kart.UserIndex}'s distance fell from {last[kart]} to {distance} at frame {frame}");
                 last[kart] = MathF.Max(last[kart], distance);
                 if (kart.GetActorState(eActorState.FINISH) && !goalFrameTime.ContainsKey(kart))
