@@ -13,8 +13,9 @@ namespace Slipstream.Desktop;
 /// <summary>
 /// What a headless run saw of its races, for tests that race several game processes in one room and compare them: one
 /// JSON line (<see cref="RaceReportTick"/>) per tenth of a second of race time by the battle server's clock, with every
-/// kart's index, position, lap, rank, hit points, state and skill (state, level, effects, hits, flags) and the packets sent and received since the line before
-/// (by id, the kart positions by kart, the skill packets one by one); when the run ends, one <see cref="RaceReportSummary"/> line with the packet totals and the player's career
+/// kart's index, position, lap, rank, hit points, state, respawn and skill (state, level, effects, hits, flags) and the packets
+/// sent and received since the line before (by id, the kart positions by kart, the skill packets one by one); when the run
+/// ends, one <see cref="RaceReportSummary"/> line with the packet totals and the player's career
 /// counts. A run that races more than once writes on (the race clock starts again).
 /// </summary>
 public sealed class RaceReport : MonoBehaviour
@@ -180,6 +181,7 @@ public sealed class RaceReport : MonoBehaviour
                 HP = kart.Driving.CurHP,
                 State = kart.CurStateType.ToString(),
                 Finished = kart.IsFinish,
+                Respawning = kart.IsActiveState(ActorUser.eState.Restart),
                 Kind = kart.UserInfo.PlayerType.ToString(),
                 Skill = kart.SkillController is { } skill && skill.CurState != SkillState.Max ? skill.CurState.ToString() : "",
                 SkillLevel = kart.SkillController?.SkillActive?.CurActiveLevel ?? 0,
