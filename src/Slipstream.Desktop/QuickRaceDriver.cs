@@ -11,19 +11,32 @@ namespace Slipstream.Desktop;
 /// The quick race of local play: once the lobby is up it asks for a match as the lobby's match popup would (race 1,
 /// the oval), prints each race state, and prints when the player is back in the lobby. With a picture folder it
 /// also drives a short test for window tests: a picture of the countdown, then once the kart is moving it holds the
-/// left arrow (printing whether the kart steered left and how far it turned), adds the drift key (pressed again while the kart does not drift; printing when it drifts), lets go and
-/// quits.
+/// left arrow (printing whether the kart steered left and how far it turned), adds the drift key (pressed again while the kart does not drift; printing when it drifts), lets go;
+/// then, with the room's item draws fixed on the chicken missile (and its boxes back a second after a break), it waits for the kart (on driving assistance) to break
+/// an item box, takes a picture of the item button's roulette spinning, presses Left Control once the missile is ready
+/// and a kart races ahead, takes a picture of the missile in flight (printing where it shows on the screen) and quits.
 /// </summary>
 public sealed class QuickRaceDriver : MonoBehaviour
 {
     public const int QuickRace = 1;
     public const string CountdownShot = "countdown.png";
+    public const string RouletteShot = "roulette.png";
+    public const string MissileShot = "missile.png";
+
+    /// <summary>The item whose flight the driver photographs (the chicken missile's row).</summary>
+    public const int Missile = 9;
+
+    /// <summary>How long the item part of the test may wait for a box, a kart ahead or the flight (seconds).</summary>
+    public const float ItemWait = 90f;
 
     /// <summary>How long into the countdown its picture is taken: the first number shows.</summary>
     public const float CountdownShotDelay = 1.2f;
 
     private string? _folder;
     private Action<string> _capture = static _ => { };
+    private Action<Action<Game.Race.Flow.Room.BattleRoom>>? _postToRoom;
+    private bool _drawsFixed;
+    private Game.Race.Items.TrackItem? _missile;
     private bool _requested;
     private bool _raced;
     private RaceState? _state;
@@ -34,6 +47,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
     private int _quitIn = -1;
     private int _driftTries;
     private bool _pressDriftAgain;
+    private bool _pressUseAgain;
     private bool _steeredLeft;
     private bool _quitAfterRace;
 
@@ -43,15 +57,17 @@ public sealed class QuickRaceDriver : MonoBehaviour
     /// <summary>How many times the drift key is pressed again when the kart did not drift (a wheel off the ground at the press).</summary>
     public const int DriftTries = 6;
 
-    /// <summary>Starts the driver; with <paramref name="folder"/> it tests the race keys and saves its picture there; with
-    /// <paramref name="quitAfterRace"/> the program quits once the race is over and the lobby is back (a headless run).</summary>
-    public static void Start(string? folder, Action<string> capture, bool quitAfterRace = false)
+    /// <summary>Starts the driver; with <paramref name="folder"/> it tests the race keys and the items and saves its pictures
+    /// there, running its changes to the battle room through <paramref name="postToRoom"/> (none: the room's own draws);
+    /// with <paramref name="quitAfterRace"/> the program quits once the race is over and the lobby is back (a headless run).</summary>
+    public static void Start(string? folder, Action<string> capture, bool quitAfterRace = false, Action<Action<Game.Race.Flow.Room.BattleRoom>>? postToRoom = null)
     {
         var holder = new GameObject(nameof(QuickRaceDriver));
         DontDestroyOnLoad(holder);
         var driver = holder.AddComponent<QuickRaceDriver>();
         driver._folder = folder;
         driver._capture = capture;
+        driver._postToRoom = postToRoom;
         driver._quitAfterRace = quitAfterRace;
         if (folder is not null)
         {
@@ -65,6 +81,17 @@ public sealed class QuickRaceDriver : MonoBehaviour
 
     private void OnState(RaceState state)
     {
+        if (state == RaceState.START && _folder is not null && !_drawsFixed && _postToRoom is { } post)
+        {
+            _drawsFixed = true;
+            post(room =>
+            {
+                room.ItemDraws = new Game.Race.Flow.Room.FixedItemDraws(Missile, Game.Data.Format.Tables.Rows<Game.Data.Rows.TrackItemDropPoolDataTable>());
+                room.Plan.Stage.TrackItemPinataSpawnTime = 1f;
+            });
+            Console.WriteLine("quick-race: the room's item draws land on the chicken missile, and its boxes come back after a second");
+        }
+
         _state = state;
         _stateTime = 0f;
         _raced = true;
@@ -94,6 +121,13 @@ public sealed class QuickRaceDriver : MonoBehaviour
         {
             _raced = false;
             Console.WriteLine("quick-race: back in the lobby");
+            if (_folder is not null && _step is >= 5 and < 9)
+            {
+                Console.WriteLine($"quick-race: the race ended before the item test did (step {_step})");
+                _step = 9;
+                _quitIn = 2;
+            }
+
             if (_quitAfterRace)
             {
                 Application.Quit();
@@ -125,6 +159,12 @@ public sealed class QuickRaceDriver : MonoBehaviour
 
         var input = EngineContext.Current.Input;
         _stepTime += Time.UnscaledDeltaTime;
+        if (_pressUseAgain)
+        {
+            _pressUseAgain = false;
+            input.QueueKey(KeyCode.LeftControl, down: false);
+        }
+
         if (_pressDriftAgain)
         {
             // The key went up last frame: it goes down again now, a fresh press.
@@ -173,11 +213,105 @@ public sealed class QuickRaceDriver : MonoBehaviour
                 input.QueueKey(KeyCode.LeftShift, down: false);
                 input.QueueKey(KeyCode.LeftArrow, down: false);
                 Console.WriteLine("quick-race: keys released");
-                _step = 5;
-                _quitIn = 2;
+                Next("waiting for an item box");
+                break;
+            default:
+                TestItems(me, input);
                 break;
         }
     }
+
+    private void TestItems(ActorUser me, Slipstream.Engine.InputState input)
+    {
+        if (_step < 5)
+        {
+            return;
+        }
+
+        if (_stepTime > ItemWait && _step < 9)
+        {
+            Console.WriteLine($"quick-race: the item test stopped waiting at step {_step}");
+            _step = 9;
+            _quitIn = 2;
+            return;
+        }
+
+        var button = Game.Race.Items.RaceItemHud.Current?.ItemButton;
+        var inventory = me.ItemInventoryController;
+        switch (_step)
+        {
+            case 5 when button?.GetSlotState(0) is Game.Race.Hud.HUDRaceItemRoullete.RoulleteState.End && inventory?.CurState == Game.Race.Items.InventoryStateType.Ready
+                && !_pressUseAgain && !me.GetActorState(eActorState.ITEM_LOCK):
+                // An item won before the roulette could be photographed is fired first, to free the slot for the next box.
+                Console.WriteLine($"quick-race: item {inventory.GetItemData(0)?.SerialNo} was won early; it is fired to free the slot");
+                input.QueueKey(KeyCode.LeftControl, down: true);
+                _pressUseAgain = true;
+                break;
+            case 5 when button?.GetSlotState(0) is Game.Race.Hud.HUDRaceItemRoullete.RoulleteState.Update:
+                Console.WriteLine($"quick-race: the roulette spins; picture {RouletteShot}");
+                _capture(Path.Combine(_folder!, RouletteShot));
+                Next("roulette");
+                break;
+            case 6 when inventory?.CurState == Game.Race.Items.InventoryStateType.Ready && inventory.GetItemData(0) is { } item:
+                Console.WriteLine($"quick-race: the roulette stopped on item {item.SerialNo}");
+                if (item.SerialNo != Missile)
+                {
+                    Console.WriteLine("quick-race: not the missile; it is used up");
+                    input.QueueKey(KeyCode.LeftControl, down: true);
+                    _pressUseAgain = true;
+                    _stepTime = 0f;
+                    _step = 5;
+                    break;
+                }
+
+                _missile = item;
+                Next("missile ready");
+                break;
+            case 7 when KartAhead(me) && !me.GetActorState(eActorState.ITEM_LOCK) && inventory?.CurState == Game.Race.Items.InventoryStateType.Ready:
+                input.QueueKey(KeyCode.LeftControl, down: true);
+                _pressUseAgain = true;
+                Next("Left Control pressed");
+                break;
+            case 8 when _missile?.CurStartItem is { ActionMoveToTarget: { CurState: Game.Race.Items.ItemActionStartComponent.MoveToTarget.SubState.ChasingTarget, Progress: > 0.2f, Target: { } target } } part
+                && part.GameObject.ActiveInHierarchy && System.Numerics.Vector3.Distance(part.Transform.Position, me.Transform.Position) > 4f
+                && OnScreen(part.Transform.Position) is { } screen:
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"quick-race: the missile flies to kart {target.UserIndex}, {System.Numerics.Vector3.Distance(part.Transform.Position, target.Transform.Position):F1} m from it; on the screen at {screen.X:F0},{screen.Y:F0} (depth {screen.Z:F1}); picture {MissileShot}"));
+                _capture(Path.Combine(_folder!, MissileShot));
+                _step = 9;
+                _quitIn = 2;
+                break;
+            case 8 when _stepTime > 3f && inventory?.GetItemData(0) == _missile && inventory?.CurState == Game.Race.Items.InventoryStateType.Ready:
+                Console.WriteLine("quick-race: the missile is still in the hand; Left Control again");
+                _step = 7;
+                _stepTime = 0f;
+                break;
+            case 8 when _stepTime > 8f:
+                // The flight gave no clear picture (it hit at once, or flew out of sight): the next box's missile.
+                Console.WriteLine("quick-race: no clear picture of that flight; waiting for the next box");
+                _missile = null;
+                _step = 5;
+                _stepTime = 0f;
+                break;
+        }
+    }
+
+    /// <summary>Where a point shows in the race camera's picture (pixels from the bottom left), when it shows there, well in front.</summary>
+    private static System.Numerics.Vector3? OnScreen(System.Numerics.Vector3 position)
+    {
+        var camera = RaceStorage.MainCamera?.CameraTransform.GetComponent<Camera>() ?? Camera.Main;
+        if (camera is null)
+        {
+            return null;
+        }
+
+        var screen = camera.WorldToScreenPoint(position);
+        return screen.Z > 2f && screen.X is > 40f and < 1240f && screen.Y is > 40f and < 680f ? screen : null;
+    }
+
+    /// <summary>Another kart races within missile reach ahead of the player.</summary>
+    private static bool KartAhead(ActorUser me) => RaceStorage.UserDic.Values.Any(k => k != me
+        && (k.TrackData?.AccDistance ?? 0f) - (me.TrackData?.AccDistance ?? 0f) is >= 1f and < 150f);
 
     private void Next(string what)
     {
