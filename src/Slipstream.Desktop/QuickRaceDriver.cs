@@ -29,6 +29,15 @@ public sealed class QuickRaceDriver : MonoBehaviour
     /// <summary>How long the item part of the test may wait for a box, a kart ahead or the flight (seconds).</summary>
     public const float ItemWait = 90f;
 
+    /// <summary>How far ahead of the player (metres along the track) the missile's kart must race before it is thrown: a
+    /// nearer kart is hit before the missile comes out from behind the player's own kart.</summary>
+    public const float MinimumLead = 10f;
+
+    /// <summary>The race HUD's panels in the 1280 x 720 picture (left, top, right, bottom from the top left): the rank
+    /// list, the item slots, the lap counter and minimap, the notice toast, the control buttons with the hit-point bar.</summary>
+    private static readonly (float Left, float Top, float Right, float Bottom)[] HudPanels =
+        [(0f, 100f, 290f, 455f), (565f, 20f, 815f, 170f), (1030f, 20f, 1260f, 250f), (630f, 370f, 1050f, 465f), (230f, 550f, 1050f, 680f)];
+
     /// <summary>How long into the countdown its picture is taken: the first number shows.</summary>
     public const float CountdownShotDelay = 1.2f;
 
@@ -267,14 +276,14 @@ public sealed class QuickRaceDriver : MonoBehaviour
                 _missile = item;
                 Next("missile ready");
                 break;
-            case 7 when KartAhead(me) && !me.GetActorState(eActorState.ITEM_LOCK) && inventory?.CurState == Game.Race.Items.InventoryStateType.Ready:
+            case 7 when TargetAhead(me, _missile) && !me.GetActorState(eActorState.ITEM_LOCK) && inventory?.CurState == Game.Race.Items.InventoryStateType.Ready:
                 input.QueueKey(KeyCode.LeftControl, down: true);
                 _pressUseAgain = true;
                 Next("Left Control pressed");
                 break;
             case 8 when _missile?.CurStartItem is { ActionMoveToTarget: { CurState: Game.Race.Items.ItemActionStartComponent.MoveToTarget.SubState.ChasingTarget, Progress: > 0.2f, Target: { } target } } part
                 && part.GameObject.ActiveInHierarchy && System.Numerics.Vector3.Distance(part.Transform.Position, me.Transform.Position) > 4f
-                && OnScreen(part.Transform.Position) is { } screen:
+                && InClearView(part.Transform.Position, me) is { } screen:
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"quick-race: the missile flies to kart {target.UserIndex}, {System.Numerics.Vector3.Distance(part.Transform.Position, target.Transform.Position):F1} m from it; on the screen at {screen.X:F0},{screen.Y:F0} (depth {screen.Z:F1}); picture {MissileShot}"));
                 _capture(Path.Combine(_folder!, MissileShot));
@@ -286,8 +295,9 @@ public sealed class QuickRaceDriver : MonoBehaviour
                 _step = 7;
                 _stepTime = 0f;
                 break;
-            case 8 when _stepTime > 8f:
-                // The flight gave no clear picture (it hit at once, or flew out of sight): the next box's missile.
+            case 8 when _stepTime > 8f || (_stepTime > 0.5f && _missile is { } thrown && (thrown.TrackItemState != Game.Race.Items.TrackItem.TrackItemStateType.Start
+                || thrown.CurStartItem?.ActionMoveToTarget.CurState is null or >= Game.Race.Items.ItemActionStartComponent.MoveToTarget.SubState.Hit)):
+                // The flight gave no clear picture (it hit before it came into a clear view, or flew out of sight): the next box's missile.
                 Console.WriteLine("quick-race: no clear picture of that flight; waiting for the next box");
                 _missile = null;
                 _step = 5;
@@ -296,8 +306,11 @@ public sealed class QuickRaceDriver : MonoBehaviour
         }
     }
 
-    /// <summary>Where a point shows in the race camera's picture (pixels from the bottom left), when it shows there, well in front.</summary>
-    private static System.Numerics.Vector3? OnScreen(System.Numerics.Vector3 position)
+    /// <summary>
+    /// Where a point shows in the race camera's picture (pixels from the bottom left) when it shows there clearly:
+    /// in front of the player's kart (which would hide it) and off the HUD's panels.
+    /// </summary>
+    private static System.Numerics.Vector3? InClearView(System.Numerics.Vector3 position, ActorUser me)
     {
         var camera = RaceStorage.MainCamera?.CameraTransform.GetComponent<Camera>() ?? Camera.Main;
         if (camera is null)
@@ -306,12 +319,19 @@ public sealed class QuickRaceDriver : MonoBehaviour
         }
 
         var screen = camera.WorldToScreenPoint(position);
-        return screen.Z > 2f && screen.X is > 40f and < 1240f && screen.Y is > 40f and < 680f ? screen : null;
+        var kart = camera.WorldToScreenPoint(me.Transform.Position);
+        if (screen.Z < kart.Z + 2f || screen.X is < 60f or > 1220f || screen.Y is < 60f or > 660f)
+        {
+            return null;
+        }
+
+        var (x, y) = (screen.X, 720f - screen.Y);
+        return HudPanels.Any(r => x > r.Left - 15f && x < r.Right + 15f && y > r.Top - 15f && y < r.Bottom + 15f) ? null : screen;
     }
 
-    /// <summary>Another kart races within missile reach ahead of the player.</summary>
-    private static bool KartAhead(ActorUser me) => RaceStorage.UserDic.Values.Any(k => k != me
-        && (k.TrackData?.AccDistance ?? 0f) - (me.TrackData?.AccDistance ?? 0f) is >= 1f and < 150f);
+    /// <summary>The missile's finder names a kart far enough ahead for a flight the camera can follow.</summary>
+    private static bool TargetAhead(ActorUser me, Game.Race.Items.TrackItem? missile) => missile?.GetTarget().Any(k => k is not null && k != me
+        && (k.TrackData?.AccDistance ?? 0f) - (me.TrackData?.AccDistance ?? 0f) is >= MinimumLead and < 150f) == true;
 
     private void Next(string what)
     {
