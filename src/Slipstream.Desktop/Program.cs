@@ -155,7 +155,12 @@ if (options.Headless)
 
     if (options.QuickRace)
     {
-        QuickRaceDriver.Start(null, static _ => { }, quitAfterRace: true);
+        QuickRaceDriver.Start(null, static _ => { }, quitAfterRace: true, driverNo: options.Driver);
+    }
+
+    if (options.SkillGaugeFull)
+    {
+        SkillGaugeFiller.Install();
     }
 
     if (options.Presses.Count > 0)
@@ -226,7 +231,12 @@ using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.F
         Action<Action<Slipstream.Game.Race.Flow.Room.BattleRoom>>? postToRoom = servers?.BattleRooms is { } rooms
             ? change => rooms.Rooms.FirstOrDefault()?.Post((room, _) => change(room))
             : null;
-        QuickRaceDriver.Start(options.AutoplayFolder, window.CaptureFrame, postToRoom: postToRoom);
+        QuickRaceDriver.Start(options.AutoplayFolder, window.CaptureFrame, driverNo: options.Driver, postToRoom: postToRoom);
+    }
+
+    if (options.SkillGaugeFull)
+    {
+        SkillGaugeFiller.Install();
     }
 
     if (options.RaceReportPath is { } windowReport)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Slipstream.Game.App;
 using Slipstream.Game.Net;
+using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Lobby.Match;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
@@ -59,6 +60,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
     private bool _pressUseAgain;
     private bool _steeredLeft;
     private bool _quitAfterRace;
+    private int? _driver;
 
     /// <summary>The speed the kart has gathered when the key test begins (km/h): a kart standing still does not turn.</summary>
     public const float MovingSpeed = 30f;
@@ -68,8 +70,9 @@ public sealed class QuickRaceDriver : MonoBehaviour
 
     /// <summary>Starts the driver; with <paramref name="folder"/> it tests the race keys and the items and saves its pictures
     /// there, running its changes to the battle room through <paramref name="postToRoom"/> (none: the room's own draws);
-    /// with <paramref name="quitAfterRace"/> the program quits once the race is over and the lobby is back (a headless run).</summary>
-    public static void Start(string? folder, Action<string> capture, bool quitAfterRace = false, Action<Action<Game.Race.Flow.Room.BattleRoom>>? postToRoom = null)
+    /// with <paramref name="quitAfterRace"/> the program quits once the race is over and the lobby is back (a headless run);
+    /// with <paramref name="driverNo"/> it selects that driver before asking for the match.</summary>
+    public static void Start(string? folder, Action<string> capture, bool quitAfterRace = false, int? driverNo = null, Action<Action<Game.Race.Flow.Room.BattleRoom>>? postToRoom = null)
     {
         var holder = new GameObject(nameof(QuickRaceDriver));
         DontDestroyOnLoad(holder);
@@ -78,6 +81,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
         driver._capture = capture;
         driver._postToRoom = postToRoom;
         driver._quitAfterRace = quitAfterRace;
+        driver._driver = driverNo;
         if (folder is not null)
         {
             Directory.CreateDirectory(folder);
@@ -123,6 +127,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
         var inLobby = GameManager.Instance.SceneManager.CurSceneType == Game.App.SceneManager.eSceneType.Lobby && UIPopupLoadingScene.Open is null;
         if (inLobby && !_requested && NetworkManager.Instance.IsConnected(ServerType.Lobby))
         {
+            SelectDriver();
             _requested = NetworkManager.Instance.Request(new RequestGameMatch { RaceSN = QuickRace });
             Console.WriteLine(_requested ? "quick-race: match requested" : "quick-race: the match request could not be sent");
         }
@@ -149,6 +154,26 @@ public sealed class QuickRaceDriver : MonoBehaviour
         {
             TestKeys();
         }
+    }
+
+    /// <summary>Selects the driver asked for, once, before the match: the lobby answers its requests in order, so the
+    /// match is made with it. A driver the player does not own is left alone (the lobby would refuse it).</summary>
+    private void SelectDriver()
+    {
+        if (_driver is not { } wanted || UserData.Instance.UserInfo is not { } info)
+        {
+            return;
+        }
+
+        _driver = null;
+        if (info.DriverInfoList?.GetValueOrDefault(wanted) is not { Count: >= 0 })
+        {
+            Console.WriteLine($"quick-race: driver {wanted} is not the player's; racing with driver {info.UseDriverSerialNo}");
+            return;
+        }
+
+        UserData.Instance.ChangeDriver(wanted);
+        Console.WriteLine($"quick-race: driver {wanted} selected");
     }
 
     private void TestKeys()
