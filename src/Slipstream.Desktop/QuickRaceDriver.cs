@@ -13,8 +13,8 @@ namespace Slipstream.Desktop;
 /// the oval), prints each race state, and prints when the player is back in the lobby. With a picture folder it
 /// also drives a short test for window tests: a picture of the countdown, then once the kart is moving it holds the
 /// left arrow (printing whether the kart steered left and how far it turned), adds the drift key (pressed again while the kart does not drift; printing when it drifts), lets go;
-/// then, with the room's item draws fixed on the chicken missile (and its boxes back a second after a break), it waits for the kart (on driving assistance) to break
-/// an item box, takes a picture of the item button's roulette spinning, presses Left Control once the missile is ready
+/// then, with the room's item draws fixed on the chicken missile (and its boxes back a second after a break), it steers the kart (on driving assistance)
+/// toward the boxes ahead until it breaks one, takes a picture of the item button's roulette spinning, presses Left Control once the missile is ready
 /// and a kart races ahead, takes a picture of the missile in flight (printing where it shows on the screen) and quits.
 /// </summary>
 public sealed class QuickRaceDriver : MonoBehaviour
@@ -33,6 +33,12 @@ public sealed class QuickRaceDriver : MonoBehaviour
     /// <summary>How far ahead of the player (metres along the track) the missile's kart must race before it is thrown: a
     /// nearer kart is hit before the missile comes out from behind the player's own kart.</summary>
     public const float MinimumLead = 10f;
+
+    /// <summary>How far ahead (metres) the driver looks for a box to steer to.</summary>
+    public const float BoxSight = 45f;
+
+    /// <summary>How far to the side of the kart (metres) a box may stand before the driver steers toward it.</summary>
+    public const float BoxAim = 0.8f;
 
     /// <summary>The race HUD's panels in the 1280 x 720 picture (left, top, right, bottom from the top left): the rank
     /// list, the item slots, the lap counter and minimap, the notice toast, the control buttons with the hit-point bar.</summary>
@@ -58,6 +64,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
     private int _driftTries;
     private bool _pressDriftAgain;
     private bool _pressUseAgain;
+    private int _boxSteer;
     private bool _steeredLeft;
     private bool _quitAfterRace;
     private int? _driver;
@@ -272,6 +279,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
 
         var button = Game.Race.Items.RaceItemHud.Current?.ItemButton;
         var inventory = me.ItemInventoryController;
+        SteerToBox(me, input, _step == 5 && button?.GetSlotState(0) is not Game.Race.Hud.HUDRaceItemRoullete.RoulleteState.Update);
         switch (_step)
         {
             case 5 when button?.GetSlotState(0) is Game.Race.Hud.HUDRaceItemRoullete.RoulleteState.End && inventory?.CurState == Game.Race.Items.InventoryStateType.Ready
@@ -329,6 +337,50 @@ public sealed class QuickRaceDriver : MonoBehaviour
                 _stepTime = 0f;
                 break;
         }
+    }
+
+    /// <summary>
+    /// While <paramref name="on"/>, the arrow keys steer the kart toward the nearest box showing ahead, as a player after
+    /// an item would (the driving assistance alone may keep to a line past every box); otherwise they are let go.
+    /// </summary>
+    private void SteerToBox(ActorUser me, Slipstream.Engine.InputState input, bool on)
+    {
+        var want = 0;
+        if (on)
+        {
+            var nearest = float.MaxValue;
+            foreach (var box in RaceStorage.PinataDic.Values)
+            {
+                if (!box || !box.IsVisible)
+                {
+                    continue;
+                }
+
+                var local = me.Transform.InverseTransformPoint(box.Transform.Position);
+                if (local.Z is > 3f and < BoxSight && local.Z < nearest && MathF.Abs(local.X) < local.Z)
+                {
+                    nearest = local.Z;
+                    want = local.X < -BoxAim ? -1 : local.X > BoxAim ? 1 : 0;
+                }
+            }
+        }
+
+        if (want == _boxSteer)
+        {
+            return;
+        }
+
+        if (_boxSteer != 0)
+        {
+            input.QueueKey(_boxSteer < 0 ? KeyCode.LeftArrow : KeyCode.RightArrow, down: false);
+        }
+
+        if (want != 0)
+        {
+            input.QueueKey(want < 0 ? KeyCode.LeftArrow : KeyCode.RightArrow, down: true);
+        }
+
+        _boxSteer = want;
     }
 
     /// <summary>
