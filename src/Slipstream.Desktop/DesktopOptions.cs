@@ -52,13 +52,17 @@ public sealed record DesktopOptions
     /// <summary>How long (seconds of race) the player's kart stands on the grid after the green light (<see cref="LateStarter"/>).</summary>
     public float? StartLate { get; init; }
 
+    /// <summary>With <see cref="RaceReportPath"/>: once a frame of the race the HUD's readouts run once more and what
+    /// they allocate goes into the report's summary (a measurement; the readouts show the same).</summary>
+    public bool MeasureReadouts { get; init; }
+
     /// <summary>The fastest clock a headless run takes: beyond it a frame covers too much race to drive well.</summary>
     public const double MaxTimeScale = 50;
 
     public const string Usage = """
         usage: Slipstream [--local] [--headless] [--frames N] [--screenshot FILE] [--quick-race] [--lobby-road] [--scene NAME]
                           [--servers FILE] [--race-report FILE] [--time-scale K] [--press KEY@SECONDS]... [--send-foreign-position SECONDS]
-                          [--driver N] [--skill-gauge-full] [--start-late SECONDS]
+                          [--driver N] [--skill-gauge-full] [--start-late SECONDS] [--measure-readouts]
           --local          start the loopback servers and play against them; with --headless the
                            start-up plays to the lobby as a first-time guest, each step printed, and
                            a failure ends the run with exit code 3 and its coded error
@@ -108,6 +112,10 @@ public sealed record DesktopOptions
                            fills it): the first skill key press that finds it ready uses the skill
           --start-late S   in a race, the player's kart stands on the grid for S seconds after the green
                            light before its driving assistance drives it (it starts behind the field)
+          --measure-readouts
+                           with --race-report: once a frame of the race run the HUD's readouts (rank list,
+                           minimap, tags over the karts, timer) once more and give what they allocated
+                           in the report's last line
         """;
 
     /// <summary>Reads the arguments; returns an error text for anything it does not understand.</summary>
@@ -228,6 +236,9 @@ public sealed record DesktopOptions
                 case "--skill-gauge-full":
                     options = options with { SkillGaugeFull = true };
                     break;
+                case "--measure-readouts":
+                    options = options with { MeasureReadouts = true };
+                    break;
                 case "-h" or "--help":
                     return (null, "");
                 default:
@@ -243,6 +254,11 @@ public sealed record DesktopOptions
         if (options.Driver is not null && !options.QuickRace)
         {
             return (null, "--driver needs --quick-race");
+        }
+
+        if (options.MeasureReadouts && options.RaceReportPath is null)
+        {
+            return (null, "--measure-readouts needs --race-report");
         }
 
         if (options.TimeScale is not null && !options.Headless)
