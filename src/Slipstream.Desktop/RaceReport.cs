@@ -233,6 +233,8 @@ public sealed class RaceReport : MonoBehaviour
                 SkillEffects = SkillEffectsOf(kart),
                 SkillHitBy = RaceStorage.UserDic.Keys.Where(a => kart.SkillController?.IsHitSkill(a) == true).Select(a => (int)a).Order().ToList(),
                 SkillFlags = SkillFlags.Where(kart.GetActorState).Select(f => f.ToString()).ToList(),
+                ItemDebuff = kart.ItemEffectController?.HitItemEffect?.curItemType.ToString() ?? "",
+                ItemBuffs = kart.ItemEffectController?.AppliedBuffs.Select(b => b.ItemEffect.curItemType.ToString()).ToList() ?? [],
             });
         }
 
