@@ -15,7 +15,7 @@ namespace Slipstream.Game.Tests.EndToEnd;
 /// confirmed) go through the battle stand-in, each hit is reported by the process that simulates the hit kart
 /// (6046 → 7085, 7086 to both) and only then shows, the end goes through it too (6026 → 7040, 7041 to both), and both
 /// processes show the same hits, effect values, flags and hit points, which end with the effect's timer. The computer
-/// racers use no skills here, so every skill packet belongs to the two players.
+/// racers use no skills and no items here, so every skill packet and lock belongs to the two players.
 /// </summary>
 public sealed class TwoClientsSkillsScene : IDisposable
 {
@@ -172,14 +172,22 @@ public sealed class TwoClientsSkillsScene : IDisposable
         return false;
     }
 
-    /// <summary>The computer racers never use their skills: the gauge and the hits are the players' alone.</summary>
+    /// <summary>The chances of a computer racer's tree to use its skill or an item.</summary>
+    private static readonly string[] ComputerChances =
+        ["SkillUseProb", "ItemUseProb", "PanDefensiveProb", "FirstPanProb", "LastPanProb", "LastChickenProb", "FirstSlotFullAttackItemProb"];
+
+    /// <summary>The computer racers use neither their skills nor items: the skill hits, effects and locks are the
+    /// players' skills' alone.</summary>
     private static void SkillRace(string sources)
     {
         Edit(sources, "AILevel.json", rows =>
         {
             foreach (var row in rows)
             {
-                row!["SkillUseProb"] = 0;
+                foreach (var chance in ComputerChances)
+                {
+                    row![chance] = 0;
+                }
             }
         });
     }
