@@ -25,6 +25,10 @@ public sealed record RaceReportKart
 
     public bool Finished { get; init; }
 
+    /// <summary>Whether the kart is being put back on the road (its respawn: hidden and held at the respawn point, a
+    /// state of its own beside the main one).</summary>
+    public bool Respawning { get; init; }
+
     /// <summary>"Player" or "AI".</summary>
     public string Kind { get; init; } = "";
 }

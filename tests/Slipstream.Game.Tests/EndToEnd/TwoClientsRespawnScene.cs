@@ -14,8 +14,6 @@ public sealed class TwoClientsRespawnScene : IDisposable
 
     private const int EventSlack = 5;
 
-    private static readonly string[] RespawnStates = ["Reset", "Restart"];
-
     private readonly TwoClients _clients = new(matchSeed: 9);
 
     public void Dispose() => _clients.Dispose();
@@ -32,7 +30,7 @@ public sealed class TwoClientsRespawnScene : IDisposable
         Assert.Equal(0, other.Summary.Sent.GetValueOrDefault("6045"));
     }
 
-    [Fact(Skip = "the race report's state is the kart's main state, in which a respawn does not show; the report needs the respawn's own flag first")]
+    [Fact]
     public async Task A_respawn_the_first_process_asks_for_shows_on_both_at_about_one_race_time()
     {
         var (asker, other) = await RaceAsync();
@@ -51,7 +49,7 @@ public sealed class TwoClientsRespawnScene : IDisposable
         return (_clients.First!.Report(), _clients.Second!.Report());
     }
 
-    /// <summary>The first racing tick at which the kart shows a respawn state.</summary>
+    /// <summary>The first racing tick at which the kart is being respawned.</summary>
     private static int? FirstRespawn(RaceReportFile report, int index) =>
-        report.Racing.FirstOrDefault(t => t.Karts.Any(k => k.Index == index && RespawnStates.Contains(k.State)))?.Tick;
+        report.Racing.FirstOrDefault(t => t.Karts.Any(k => k.Index == index && k.Respawning))?.Tick;
 }
