@@ -7,6 +7,7 @@ using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Items;
 using Slipstream.Game.Race.Skills;
 using Slipstream.Game.Tests.Race.Flow.Room;
 using Slipstream.Game.Tests.Race.Skills;
@@ -25,7 +26,7 @@ public sealed class SkillBattleRoomScene : IDisposable
     private const byte Me = 0;
     private const byte Other = 1;
 
-    private readonly SkillWorld _world = new();
+    private readonly SkillWorld _world = new(items: true);
     private readonly List<int> _received = [];
     private readonly List<int> _bobReceived = [];
     private readonly TvsClient _battle = new();
@@ -147,8 +148,42 @@ public sealed class SkillBattleRoomScene : IDisposable
         Assert.All(karts.Skip(1), k => Assert.False(Hit(k)));
     }
 
+    /// <summary>
+    /// The theft (driver 106) on the leader, a computer kart that holds an item the room gave it from a box: the room
+    /// moves the item to the thief and tells both clients, so this client's thief holds it and the leader does not.
+    /// </summary>
+    [Fact]
+    public void The_theft_s_hit_takes_the_leader_s_item_for_the_thief_on_both_clients()
+    {
+        var karts = Race([106, 101, 103, 104], boxes: 1);
+        var (me, leader) = (karts[Me], karts[3]);
+        _room!.From(Alice, new RequestCollisionPinata { UserIndex = leader.UserIndex, PinataIndex = 1, Rank = 1, Length = 10 });
+        Frames(2);
+        var loot = Assert.IsType<TrackItem>(leader.ItemInventoryController!.GetItemData(0));
+        var (index, serial, _) = Assert.Single(_room.Room.HeldItemsOf(leader.UserIndex));
+        Assert.Equal((index, serial), (loot.ItemAIIdx, loot.SerialNo));
+
+        _world.Charge(me);
+        me.SkillController!.ActionSkill();
+        Frames(240, () => me.ItemInventoryController!.Holds(loot));
+
+        var steal = Assert.Single(_room.To<NotifyStealItem>(Bob));
+        Assert.Equal((leader.UserIndex, Me, index), (steal.UserIndex, steal.AttackerUserIndex, steal.ItemIndex));
+        Assert.True(me.ItemInventoryController!.Holds(loot), "the thief holds the leader's item on this client");
+        Assert.Same(me, loot.Owner);
+        Assert.False(leader.ItemInventoryController.Holds(loot));
+        Assert.Equal(index, Assert.Single(_room.Room.HeldItemsOf(Me)).Index);
+        Assert.Empty(_room.Room.HeldItemsOf(leader.UserIndex));
+
+        // The race goes on to the skill's end with the stolen item in the thief's hand and the scattered items on the road.
+        _world.Seconds(me.DriverTable!.ActiveDuration + me.DriverTable.EffectDuration + 0.5f);
+        Frames(120, () => me.SkillController.CurState == SkillState.None);
+        Assert.Equal(SkillState.None, me.SkillController.CurState);
+    }
+
     /// <summary>The race on this client (Alice the chief: kart 0 and the computer karts 2 and 3; Bob's kart 1 remote) and the room, racing.</summary>
-    private IReadOnlyList<ActorUser> Race(int[] drivers)
+    /// <param name="boxes">Item boxes the room places at the battle entry (indexes from 1), from the sample tables' pools.</param>
+    private IReadOnlyList<ActorUser> Race(int[] drivers, int boxes = 0)
     {
         var karts = _world.Start(drivers, me: Me, remote: [Other]);
         _world.Go();
@@ -162,7 +197,13 @@ public sealed class SkillBattleRoomScene : IDisposable
         _world.Place(karts[Me], forward: 0f);
         _world.Step(10);
         _world.Sender.Clear();
-        _room = new RoomFixture(drivers: drivers).Racing();
+        _room = new RoomFixture(drivers: drivers);
+        _room.Stage.ItemPinataMaxCount = (byte)boxes;
+        _room.Stage.PinataSpawnGroupKey = 1;
+        _room.Stage.PinataDropPoolGroupKey = 1;
+        _room.Stage.TrackItemPinataSpawnTime = 30f;
+        _room.Room.ItemDraws = new System.Random(1);
+        _room.Racing();
         _roomCursor = _room.Sent.Count;
         _sentCursor = 0;
         return karts;

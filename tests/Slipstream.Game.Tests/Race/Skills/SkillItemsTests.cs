@@ -229,6 +229,26 @@ public sealed class SkillItemsTests : IDisposable
         Assert.Equal(expected, result.ResultType);
     }
 
+    /// <summary>Items a skill places with a delay appear when they are due while the race runs; those without one at once.</summary>
+    [Fact]
+    public void Items_a_skill_places_appear_each_at_its_delay_on_the_real_time_clock()
+    {
+        var karts = _world.Start([106, 101]);
+        _world.Go();
+        var at = karts[0].Transform.Position;
+
+        ItemManager.Instance.SetNotifyItemSpawn(0, Banana, [(0f, at, 901), (0.5f, at, 902), (1f, at, 903)]);
+        Assert.NotNull(ItemManager.Instance.GetAIIdxItem(901));
+        Assert.Null(ItemManager.Instance.GetAIIdxItem(902));
+
+        _world.Seconds(0.6f);
+        Assert.NotNull(ItemManager.Instance.GetAIIdxItem(902));
+        Assert.Null(ItemManager.Instance.GetAIIdxItem(903));
+        _world.Seconds(0.5f);
+        Assert.NotNull(ItemManager.Instance.GetAIIdxItem(903));
+        Assert.Equal(0, ItemManager.Instance.QueuedSpawns);
+    }
+
     private IReadOnlyList<ActorUser> StartTheft(bool testRace)
     {
         var driver = _world.AddDriver(9205, SkillBase.eSkillType.GrandTheftBanana, row =>
