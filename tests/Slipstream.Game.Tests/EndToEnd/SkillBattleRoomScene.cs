@@ -113,22 +113,43 @@ public sealed class SkillBattleRoomScene : IDisposable
         Assert.False(_room.Room.IsSkillRunning(Me, _room.Now));
     }
 
+    /// <summary>
+    /// While the start waits for the room the player's item is held back; the room refuses the start: the skill is Ready
+    /// again with nothing pending, and the item the player holds (from a box) goes out through the room to both clients.
+    /// </summary>
     [Fact]
     public void A_refused_start_leaves_the_skill_ready_and_the_items_usable()
     {
-        var karts = Race([102, 101, 103, 104]);
+        var karts = Race([102, 101, 103, 104], boxes: 1);
         var me = karts[Me];
-        _room!.Faults.Refuse(BattleS2C.ProtocolCode.ResponseSkillStartAction, Result.Fail);
+        var items = me.ItemInventoryController!;
+        _room!.From(Alice, new RequestCollisionPinata { UserIndex = Me, PinataIndex = 1, Rank = 1, Length = 10 });
+        Frames(2);
+
+        // The scene has no HUD: its roulette's stop is told to the inventory as the HUD tells it.
+        Assert.IsType<PlayerItemInventory>(items).EndRoulette();
+        Assert.Equal(InventoryStateType.Ready, items.CurState);
+        var (index, _, _) = Assert.Single(_room.Room.HeldItemsOf(Me));
+        _room.Faults.Refuse(BattleS2C.ProtocolCode.ResponseSkillStartAction, Result.Fail);
         _world.Charge(me);
 
         me.SkillController!.ActionSkill();
         Assert.True(me.SkillController.PreventNewItemUsing);
+        items.OnClickUseItemBtn();
+        Assert.Empty(_world.Sender.OfType<RequestUseItem>());
         Frames(5);
 
         Assert.Equal(SkillState.Ready, me.SkillController.CurState);
         Assert.False(me.SkillController.IsRequesting);
         Assert.False(me.SkillController.PreventNewItemUsing);
         Assert.DoesNotContain(BattleS2C.ProtocolCode.NotifySkillStartAction, _bobReceived);
+
+        items.OnClickUseItemBtn();
+        Frames(30, () => _bobReceived.Contains(BattleS2C.ProtocolCode.NotifyUseItem));
+        var use = Assert.Single(_world.Sender.OfType<RequestUseItem>());
+        Assert.Equal((Me, index), (use.UserIndex, use.ItemIndex));
+        Assert.Equal(Me, Assert.Single(_room.To<NotifyUseItem>(Bob)).UserIndex);
+        Assert.Contains(BattleS2C.ProtocolCode.NotifyUseItem, _received);
     }
 
     [Fact]

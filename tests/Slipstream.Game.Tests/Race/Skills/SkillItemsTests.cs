@@ -18,6 +18,7 @@ public sealed class SkillItemsTests : IDisposable
     private const float StagingTime = 0.55f;
     private const int Banana = 3;
     private const int IceCube = 7;
+    private const int PerTargetItem = 902;
 
     private readonly SkillWorld _world = new(items: true);
     private int _nextItemIndex = 500;
@@ -201,16 +202,7 @@ public sealed class SkillItemsTests : IDisposable
     public void An_item_shield_that_blocks_skills_refuses_a_harmful_skills_hit(bool buff, AttackResultType expected)
     {
         const int SkillShield = 901;
-        var shield = (TrackItemDataTable)Slipstream.Game.Data.Format.Tables.List<TrackItemDataTable_List>()!.GetDataTable(1)!;
-        var row = new TrackItemDataTable();
-        foreach (var field in typeof(TrackItemDataTable).GetFields())
-        {
-            field.SetValue(row, field.GetValue(shield));
-        }
-
-        row.SerialNo = SkillShield;
-        row.ItemValue = ["1", "0", "1", "1", "2"];
-        Slipstream.Game.Data.Format.Tables.List<TrackItemDataTable_List>()!.DataList[SkillShield] = row;
+        AddItemRow(SkillShield, 1, row => row.ItemValue = ["1", "0", "1", "1", "2"]);
         var driver = _world.AddDriver(9204, SkillBase.eSkillType.EmmaFighting, r =>
         {
             r.ActiveDuration = 5f;
@@ -227,6 +219,121 @@ public sealed class SkillItemsTests : IDisposable
         var result = target.SkillController!.CheckHitEffect(owner.SkillController!.TargetEffect!);
 
         Assert.Equal(expected, result.ResultType);
+    }
+
+    /// <summary>
+    /// A harmful item landing on a kart whose skill acts: a skill that lists HitItem finishes at once, one that lists
+    /// SkippedHitItem (with ActiveEnd) has its time cut short and finishes too, one that lists neither acts on.
+    /// </summary>
+    [Theory]
+    [InlineData(new byte[] { (byte)SkillBase.eEndType.ActiveEnd, (byte)SkillBase.eEndType.HitItem }, true)]
+    [InlineData(new byte[] { (byte)SkillBase.eEndType.ActiveEnd, (byte)SkillBase.eEndType.SkippedHitItem }, true)]
+    [InlineData(new byte[] { (byte)SkillBase.eEndType.ActiveEnd }, false)]
+    public void An_item_hit_ends_the_skill_of_the_hit_kart_only_when_its_end_types_list_it(byte[] endTypes, bool ends)
+    {
+        var driver = _world.AddDriver(9207, SkillBase.eSkillType.SurfRush, row =>
+        {
+            row.ActiveDuration = 10f;
+            row.ActiveEndType = [.. endTypes];
+        });
+        var karts = _world.Start([driver, 101]);
+        _world.Go();
+        var (kart, other) = (karts[0], karts[1]);
+        Use(kart);
+
+        Debuff(other, kart, IceCube);
+        _world.Step(2);
+
+        Assert.Equal(ends, _world.Sent<RequestSkillEndAction>().Count == 1);
+        Assert.Equal(ends, kart.SkillController!.CurState != SkillState.Inaction);
+    }
+
+    /// <summary>Staging a skill's start takes the item debuff off its own kart; an item-immune effect refuses the next item hit.</summary>
+    [Fact]
+    public void A_skill_s_start_ends_its_kart_s_item_debuff_and_its_item_immunity_refuses_item_hits()
+    {
+        var driver = _world.AddDriver(9208, SkillBase.eSkillType.SymbolOfJustice, row =>
+        {
+            row.ActiveDuration = 5f;
+            row.MyEffectType = [(byte)SkillEffectType.ITEM_IMMUNE];
+            row.MyEffectValue = [1];
+        });
+        var karts = _world.Start([driver, 101]);
+        _world.Go();
+        var (kart, other) = (karts[0], karts[1]);
+        Debuff(other, kart, IceCube);
+        Assert.Equal(IceCube, kart.ItemEffectController!.DebuffItemSerial);
+
+        _world.Charge(kart);
+        kart.SkillController!.ActionSkill();
+        SkillWorld.ConfirmStart(kart);
+        Assert.Equal(0, kart.ItemEffectController.DebuffItemSerial);
+        _world.Seconds(StagingTime);
+        Assert.Equal(SkillState.Inaction, kart.SkillController.CurState);
+
+        var item = ItemManager.Instance.GetItem(IceCube, ++_nextItemIndex, 0)!;
+        item.SetOwner(other);
+        var result = kart.ItemEffectController.HitItem(other, item.StartComponents[0]);
+        Assert.Equal(AttackResultType.Fail_Skill, result.ResultType);
+    }
+
+    /// <summary>
+    /// The skill's own item use when it starts acting: one item at the kart, or, for an item whose row places one per
+    /// target, one per chosen target in a row across the kart at the skill's spacing.
+    /// </summary>
+    [Theory]
+    [InlineData("one item at the kart", Banana, 1)]
+    [InlineData("one per chosen target across the kart", PerTargetItem, 3)]
+    public void An_own_item_use_asks_the_server_to_place_its_items_when_the_skill_acts(string _, int serial, int count)
+    {
+        AddItemRow(PerTargetItem, Banana, row => row.TargetType = 5);
+        var driver = _world.AddDriver(9206, SkillBase.eSkillType.BananaBoat, row =>
+        {
+            row.ActiveDuration = 2f;
+            row.TargetType = (byte)SkillBase.eTargetType.Enemy;
+            row.TargetCheckType = (byte)SkillBase.eTargetCheckType.All;
+            row.MyEffectType = [(byte)SkillEffectType.USE_ITEM1];
+            row.MyEffectValue = [serial];
+        }, skill => skill._itemsInterval = 2f);
+        var karts = _world.Start([driver, 101, 101, 101]);
+        _world.Go();
+        var kart = karts[0];
+        _world.Links.Spawns.Clear();
+
+        Use(kart);
+
+        var (owner, spawned, points) = Assert.Single(_world.Links.Spawns);
+        Assert.Equal((kart.UserIndex, serial), (owner, spawned));
+        Assert.Equal(count, points.Count);
+        for (var i = 0; i < count; i++)
+        {
+            var offset = points[i].Position - kart.Transform.Position;
+            Assert.Equal(0f, points[i].Delay);
+            Assert.Equal((i - ((count - 1) * 0.5f)) * 2f, System.Numerics.Vector3.Dot(offset, kart.Transform.Right), 3);
+            Assert.Equal(0f, System.Numerics.Vector3.Dot(offset, kart.Transform.Forward), 3);
+        }
+    }
+
+    /// <summary>The scatter of the sample theft: its count of points ahead, each 0.2 s after the last, asked for both item kinds alike.</summary>
+    [Fact]
+    public void The_scatter_asks_for_both_item_kinds_at_the_same_points_and_delays_ahead_of_the_kart()
+    {
+        var karts = _world.Start([106, 101]);
+        _world.Go();
+        var kart = karts[0];
+        _world.Links.Spawns.Clear();
+
+        Use(kart);
+
+        Assert.Equal([(0, Banana), (0, IceCube)], _world.Links.Spawns.Select(s => ((int)s.Kart, s.Serial)));
+        var (first, second) = (_world.Links.Spawns[0].Points, _world.Links.Spawns[1].Points);
+        Assert.Equal(first, second);
+        Assert.Equal([0f, 0.2f, 0.4f], first.Select(p => MathF.Round(p.Delay, 3)));
+        Assert.All(first, p =>
+        {
+            var ahead = System.Numerics.Vector3.Dot(p.Position - kart.Transform.Position, kart.Transform.Forward);
+            Assert.InRange(ahead, 5f, 35f);
+        });
     }
 
     /// <summary>Items a skill places with a delay appear when they are due while the race runs; those without one at once.</summary>
@@ -247,6 +354,22 @@ public sealed class SkillItemsTests : IDisposable
         _world.Seconds(0.5f);
         Assert.NotNull(ItemManager.Instance.GetAIIdxItem(903));
         Assert.Equal(0, ItemManager.Instance.QueuedSpawns);
+    }
+
+    /// <summary>A copy of an item row under another serial, changed by <paramref name="change"/>.</summary>
+    private static void AddItemRow(int serialNo, int copyOf, Action<TrackItemDataTable> change)
+    {
+        var table = Slipstream.Game.Data.Format.Tables.List<TrackItemDataTable_List>()!;
+        var source = (TrackItemDataTable)table.GetDataTable(copyOf)!;
+        var row = new TrackItemDataTable();
+        foreach (var field in typeof(TrackItemDataTable).GetFields())
+        {
+            field.SetValue(row, field.GetValue(source));
+        }
+
+        row.SerialNo = serialNo;
+        change(row);
+        table.DataList[serialNo] = row;
     }
 
     private IReadOnlyList<ActorUser> StartTheft(bool testRace)
