@@ -132,7 +132,7 @@ if (options.Headless)
     });
     RegisterScenes();
     var timeScale = scaledClock?.Scale ?? 1;
-    var report = options.RaceReportPath is { } reportPath ? RaceReport.Start(reportPath) : null;
+    var report = options.RaceReportPath is { } reportPath ? RaceReport.Start(reportPath, options.MeasureReadouts) : null;
     var clock = System.Diagnostics.Stopwatch.StartNew();
     var pacer = new FramePacer();
     var last = clock.Elapsed;
@@ -237,7 +237,7 @@ using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.F
 
     if (options.RaceReportPath is { } windowReport)
     {
-        RaceReport.Start(windowReport);
+        RaceReport.Start(windowReport, options.MeasureReadouts);
     }
 
     if (options.Presses.Count > 0)
