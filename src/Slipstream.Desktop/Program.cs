@@ -227,7 +227,11 @@ using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.F
 
     if (options.QuickRace)
     {
-        QuickRaceDriver.Start(options.AutoplayFolder, window.CaptureFrame, driverNo: options.Driver);
+        // The scripted race runs its changes to the loopback battle room on the room's own loop.
+        Action<Action<Slipstream.Game.Race.Flow.Room.BattleRoom>>? postToRoom = servers?.BattleRooms is { } rooms
+            ? change => rooms.Rooms.FirstOrDefault()?.Post((room, _) => change(room))
+            : null;
+        QuickRaceDriver.Start(options.AutoplayFolder, window.CaptureFrame, driverNo: options.Driver, postToRoom: postToRoom);
     }
 
     if (options.SkillGaugeFull)
