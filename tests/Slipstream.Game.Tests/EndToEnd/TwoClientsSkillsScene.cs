@@ -34,6 +34,9 @@ public sealed class TwoClientsSkillsScene : IDisposable
     /// <summary>Ticks (tenths of a second of race) two processes may differ by in showing one event.</summary>
     private const int EventSlack = 10;
 
+    /// <summary>How many ticks in a row a process must show a kart's state before the other must show it too.</summary>
+    private const int LastingTicks = 3;
+
     private const int NoTarget = 255;
 
     /// <summary>The second process races with the start driver and uses no skill.</summary>
@@ -151,10 +154,26 @@ public sealed class TwoClientsSkillsScene : IDisposable
                 .ToHashSet()
             : []);
 
-    /// <summary>Whether a process showed it on a neighbouring tick too: what lasts less than a tick (a hit whose damage
-    /// destroys the kart at once) is seen by one process's sampling and missed by the other's.</summary>
-    private static bool Lasted(Dictionary<int, HashSet<string>> shown, int tick, string what) =>
-        (shown.TryGetValue(tick - 1, out var before) && before.Contains(what)) || (shown.TryGetValue(tick + 1, out var after) && after.Contains(what));
+    /// <summary>Whether a process showed it on at least <see cref="LastingTicks"/> ticks in a row around this one: what
+    /// lasts less (a hit whose damage destroys the kart at once, a tick a loaded process skipped) is seen by one
+    /// process's sampling and missed by the other's.</summary>
+    private static bool Lasted(Dictionary<int, HashSet<string>> shown, int tick, string what)
+    {
+        bool At(int t) => shown.TryGetValue(t, out var there) && there.Contains(what);
+        var first = tick;
+        while (At(first - 1))
+        {
+            first--;
+        }
+
+        var last = tick;
+        while (At(last + 1))
+        {
+            last++;
+        }
+
+        return last - first + 1 >= LastingTicks;
+    }
 
     /// <summary>Whether the other process showed it within the event slack; hit points within twice that, since a
     /// destroyed kart's points come back with its respawn, which each process shows when its own clip ends.</summary>
