@@ -34,16 +34,21 @@ public sealed class QuickRaceDriver : MonoBehaviour
     /// nearer kart is hit before the missile comes out from behind the player's own kart.</summary>
     public const float MinimumLead = 10f;
 
-    /// <summary>How far ahead (metres) the driver looks for a box to steer to.</summary>
-    public const float BoxSight = 45f;
-
-    /// <summary>How far to the side of the kart (metres) a box may stand before the driver steers toward it.</summary>
-    public const float BoxAim = 0.8f;
-
     /// <summary>The race HUD's panels in the 1280 x 720 picture (left, top, right, bottom from the top left): the rank
     /// list, the item slots, the lap counter and minimap, the notice toast, the control buttons with the hit-point bar.</summary>
     private static readonly (float Left, float Top, float Right, float Bottom)[] HudPanels =
         [(0f, 100f, 290f, 455f), (565f, 20f, 815f, 170f), (1030f, 20f, 1260f, 250f), (630f, 370f, 1050f, 465f), (230f, 550f, 1050f, 680f)];
+
+    /// <summary>How long (seconds) the driver waits for the missile's kart to show in the camera's view before it throws at
+    /// a kart round a bend.</summary>
+    public const float TargetInViewWait = 15f;
+
+    /// <summary>How far beyond the player's kart (metres of camera depth) the missile is photographed: farther, it shows
+    /// too small for the picture's check.</summary>
+    public const float MissileDepth = 10f;
+
+    /// <summary>How far (pixels, across and up) the missile may move on the picture in a frame and still be photographed.</summary>
+    public const float SteadyPixels = 20f;
 
     /// <summary>How long into the countdown its picture is taken: the first number shows.</summary>
     public const float CountdownShotDelay = 1.2f;
@@ -64,7 +69,8 @@ public sealed class QuickRaceDriver : MonoBehaviour
     private int _driftTries;
     private bool _pressDriftAgain;
     private bool _pressUseAgain;
-    private int _boxSteer;
+    private readonly BoxSteering _boxSteering = new();
+    private System.Numerics.Vector3? _lastMissileScreen;
     private bool _steeredLeft;
     private bool _quitAfterRace;
     private int? _driver;
@@ -279,7 +285,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
 
         var button = Game.Race.Items.RaceItemHud.Current?.ItemButton;
         var inventory = me.ItemInventoryController;
-        SteerToBox(me, input, _step == 5 && button?.GetSlotState(0) is not Game.Race.Hud.HUDRaceItemRoullete.RoulleteState.Update);
+        _boxSteering.Step(me, input, _step is 5 or 6 && inventory?.GetItemData(0) is null);
         switch (_step)
         {
             case 5 when button?.GetSlotState(0) is Game.Race.Hud.HUDRaceItemRoullete.RoulleteState.End && inventory?.CurState == Game.Race.Items.InventoryStateType.Ready
@@ -309,14 +315,14 @@ public sealed class QuickRaceDriver : MonoBehaviour
                 _missile = item;
                 Next("missile ready");
                 break;
-            case 7 when TargetAhead(me, _missile) && !me.GetActorState(eActorState.ITEM_LOCK) && inventory?.CurState == Game.Race.Items.InventoryStateType.Ready:
+            case 7 when TargetAhead(me, _missile, inView: _stepTime < TargetInViewWait) && !me.GetActorState(eActorState.ITEM_LOCK) && inventory?.CurState == Game.Race.Items.InventoryStateType.Ready:
                 input.QueueKey(KeyCode.LeftControl, down: true);
                 _pressUseAgain = true;
                 Next("Left Control pressed");
                 break;
             case 8 when _missile?.CurStartItem is { ActionMoveToTarget: { CurState: Game.Race.Items.ItemActionStartComponent.MoveToTarget.SubState.ChasingTarget, Progress: > 0.2f, Target: { } target } } part
                 && part.GameObject.ActiveInHierarchy && System.Numerics.Vector3.Distance(part.Transform.Position, me.Transform.Position) > 4f
-                && InClearView(part.Transform.Position, me) is { } screen:
+                && InClearView(part.Transform.Position, me) is { } screen && Steady(screen):
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"quick-race: the missile flies to kart {target.UserIndex}, {System.Numerics.Vector3.Distance(part.Transform.Position, target.Transform.Position):F1} m from it; on the screen at {screen.X:F0},{screen.Y:F0} (depth {screen.Z:F1}); picture {MissileShot}"));
                 _capture(Path.Combine(_folder!, MissileShot));
@@ -330,62 +336,19 @@ public sealed class QuickRaceDriver : MonoBehaviour
                 break;
             case 8 when _stepTime > 8f || (_stepTime > 0.5f && _missile is { } thrown && (thrown.TrackItemState != Game.Race.Items.TrackItem.TrackItemStateType.Start
                 || thrown.CurStartItem?.ActionMoveToTarget.CurState is null or >= Game.Race.Items.ItemActionStartComponent.MoveToTarget.SubState.Hit)):
-                // The flight gave no clear picture (it hit before it came into a clear view, or flew out of sight): the next box's missile.
+                // The flight gave no clear picture (it hit before it came into a clear view, or flew out of sight).
+                // The roulette has been photographed: the next box's item only has to become ready.
                 Console.WriteLine("quick-race: no clear picture of that flight; waiting for the next box");
                 _missile = null;
-                _step = 5;
+                _step = 6;
                 _stepTime = 0f;
                 break;
         }
     }
 
     /// <summary>
-    /// While <paramref name="on"/>, the arrow keys steer the kart toward the nearest box showing ahead, as a player after
-    /// an item would (the driving assistance alone may keep to a line past every box); otherwise they are let go.
-    /// </summary>
-    private void SteerToBox(ActorUser me, Slipstream.Engine.InputState input, bool on)
-    {
-        var want = 0;
-        if (on)
-        {
-            var nearest = float.MaxValue;
-            foreach (var box in RaceStorage.PinataDic.Values)
-            {
-                if (!box || !box.IsVisible)
-                {
-                    continue;
-                }
-
-                var local = me.Transform.InverseTransformPoint(box.Transform.Position);
-                if (local.Z is > 3f and < BoxSight && local.Z < nearest && MathF.Abs(local.X) < local.Z)
-                {
-                    nearest = local.Z;
-                    want = local.X < -BoxAim ? -1 : local.X > BoxAim ? 1 : 0;
-                }
-            }
-        }
-
-        if (want == _boxSteer)
-        {
-            return;
-        }
-
-        if (_boxSteer != 0)
-        {
-            input.QueueKey(_boxSteer < 0 ? KeyCode.LeftArrow : KeyCode.RightArrow, down: false);
-        }
-
-        if (want != 0)
-        {
-            input.QueueKey(want < 0 ? KeyCode.LeftArrow : KeyCode.RightArrow, down: true);
-        }
-
-        _boxSteer = want;
-    }
-
-    /// <summary>
     /// Where a point shows in the race camera's picture (pixels from the bottom left) when it shows there clearly:
-    /// in front of the player's kart (which would hide it) and off the HUD's panels.
+    /// beyond the player's kart (which would hide it) yet near enough to show large, and off the HUD's panels.
     /// </summary>
     private static System.Numerics.Vector3? InClearView(System.Numerics.Vector3 position, ActorUser me)
     {
@@ -397,7 +360,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
 
         var screen = camera.WorldToScreenPoint(position);
         var kart = camera.WorldToScreenPoint(me.Transform.Position);
-        if (screen.Z < kart.Z + 2f || screen.X is < 60f or > 1220f || screen.Y is < 60f or > 660f)
+        if (screen.Z < kart.Z + 2f || screen.Z > kart.Z + MissileDepth || screen.X is < 60f or > 1220f || screen.Y is < 60f or > 660f)
         {
             return null;
         }
@@ -406,9 +369,27 @@ public sealed class QuickRaceDriver : MonoBehaviour
         return HudPanels.Any(r => x > r.Left - 15f && x < r.Right + 15f && y > r.Top - 15f && y < r.Bottom + 15f) ? null : screen;
     }
 
-    /// <summary>The missile's finder names a kart far enough ahead for a flight the camera can follow.</summary>
-    private static bool TargetAhead(ActorUser me, Game.Race.Items.TrackItem? missile) => missile?.GetTarget().Any(k => k is not null && k != me
-        && (k.TrackData?.AccDistance ?? 0f) - (me.TrackData?.AccDistance ?? 0f) is >= MinimumLead and < 150f) == true;
+    /// <summary>The missile's finder names a kart far enough ahead for a flight the camera can follow, and in the
+    /// camera's view (a kart ahead round a bend draws the flight off the picture's side).</summary>
+    private static bool TargetAhead(ActorUser me, Game.Race.Items.TrackItem? missile, bool inView) => missile?.GetTarget().Any(k => k is not null && k != me
+        && (k.TrackData?.AccDistance ?? 0f) - (me.TrackData?.AccDistance ?? 0f) is >= MinimumLead and < 150f && (!inView || InView(k.Transform.Position))) == true;
+
+    /// <summary>The missile moved little on the picture since the frame before, so that it still shows about there when
+    /// the frame is drawn (its own step may come after this one).</summary>
+    private bool Steady(System.Numerics.Vector3 screen)
+    {
+        var last = _lastMissileScreen;
+        _lastMissileScreen = screen;
+        return last is { } before && MathF.Abs(before.X - screen.X) + MathF.Abs(before.Y - screen.Y) < SteadyPixels;
+    }
+
+    /// <summary>A point shows in the middle part of the race camera's picture, in front of it.</summary>
+    private static bool InView(System.Numerics.Vector3 position)
+    {
+        var camera = RaceStorage.MainCamera?.CameraTransform.GetComponent<Camera>() ?? Camera.Main;
+        var screen = camera?.WorldToScreenPoint(position) ?? default;
+        return camera is not null && screen.Z > 2f && screen.X is > 200f and < 1080f;
+    }
 
     private void Next(string what)
     {

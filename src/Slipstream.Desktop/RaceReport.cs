@@ -14,8 +14,10 @@ namespace Slipstream.Desktop;
 /// <summary>
 /// What a headless run saw of its races, for tests that race several game processes in one room and compare them: one
 /// JSON line (<see cref="RaceReportTick"/>) per tenth of a second of race time by the battle server's clock, with every
-/// kart's index, position, lap, rank, hit points, state, respawn and skill (state, level, effects, hits, flags) and the packets
-/// sent and received since the line before (by id, the kart positions by kart, the skill packets one by one); when the run
+/// kart's index, position, lap, rank, hit points, state, respawn, skill (state, level, effects, hits, flags) and items (slots,
+/// inventory state, the item effects acting on it and whose item's hit), the packets sent and received since the line before
+/// (by id, the kart positions by kart, the skill and item packets one by one) and what the own kart's roulette and inventory
+/// went through; when the run
 /// ends, one <see cref="RaceReportSummary"/> line with the packet totals and the player's career
 /// counts. A run that races more than once writes on (the race clock starts again).
 /// </summary>
@@ -46,6 +48,10 @@ public sealed class RaceReport : MonoBehaviour
     private readonly Dictionary<int, int> _sentPositions = [];
     private readonly Dictionary<int, int> _receivedPositions = [];
     private readonly List<RaceReportSkillPacket> _skills = [];
+    private readonly List<RaceReportItemPacket> _items = [];
+    private readonly List<string> _itemEvents = [];
+    private string _lastRoulette = "";
+    private string _lastInventory = "";
     private StreamWriter? _writer;
     private NetworkManager? _network;
     private int _lastTick = -1;
@@ -179,6 +185,7 @@ public sealed class RaceReport : MonoBehaviour
         }
 
         _lastClock = clock;
+        NoteItemEvents();
         var tick = (int)MathF.Floor(clock * TicksPerSecond);
         if (tick <= _lastTick)
         {
@@ -192,6 +199,8 @@ public sealed class RaceReport : MonoBehaviour
         _sentPositions.Clear();
         _receivedPositions.Clear();
         _skills.Clear();
+        _items.Clear();
+        _itemEvents.Clear();
     }
 
     protected override void OnDestroy()
@@ -235,6 +244,10 @@ public sealed class RaceReport : MonoBehaviour
                 SkillFlags = SkillFlags.Where(kart.GetActorState).Select(f => f.ToString()).ToList(),
                 ItemDebuff = kart.ItemEffectController?.HitItemEffect?.curItemType.ToString() ?? "",
                 ItemBuffs = kart.ItemEffectController?.AppliedBuffs.Select(b => b.ItemEffect.curItemType.ToString()).ToList() ?? [],
+                Items = kart.ItemInventoryController is { } items ? [items.GetItemData(0)?.SerialNo ?? 0, items.GetItemData(1)?.SerialNo ?? 0] : [],
+                ItemState = kart.ItemInventoryController?.CurState.ToString() ?? "",
+                ItemHitBy = kart.ItemEffectController?.HitItemEffect is { } hit ? hit.GetAttackerIdx() : -1,
+                ItemHit = kart.ItemEffectController?.DebuffItemSerial ?? 0,
             });
         }
 
@@ -265,6 +278,8 @@ public sealed class RaceReport : MonoBehaviour
             tick.SentPositions = Keyed(_sentPositions);
             tick.ReceivedPositions = Keyed(_receivedPositions);
             tick.Skills = [.. _skills];
+            tick.Items = [.. _items];
+            tick.ItemEvents = [.. _itemEvents];
         }
 
         _writer.WriteLine(JsonSerializer.Serialize(line, Json));
@@ -312,6 +327,7 @@ public sealed class RaceReport : MonoBehaviour
     {
         Count(packet.GetPacketID(), _sent, _sentTotal);
         NoteSkill(packet, sent: true);
+        NoteItem(packet, sent: true);
         if (packet is NotifyPosition position)
         {
             _sentPositions[position.UserIndex] = _sentPositions.GetValueOrDefault(position.UserIndex) + 1;
@@ -322,6 +338,7 @@ public sealed class RaceReport : MonoBehaviour
     {
         Count(packet.GetPacketID(), _received, _receivedTotal);
         NoteSkill(packet, sent: false);
+        NoteItem(packet, sent: false);
         if (packet is NotifyPosition position)
         {
             _receivedPositions[position.UserIndex] = _receivedPositions.GetValueOrDefault(position.UserIndex) + 1;
@@ -362,6 +379,54 @@ public sealed class RaceReport : MonoBehaviour
             NotifySkillPrepareExit p => noted with { Kart = p.UserIndex, Targets = Listed(p.Targets) },
             _ => null,
         };
+    }
+
+    private void NoteItem(IPacket packet, bool sent)
+    {
+        if (ItemPacketOf(packet, sent) is { } noted)
+        {
+            _items.Add(noted);
+        }
+    }
+
+    /// <summary>What the report keeps of an item packet; null for any other packet.</summary>
+    public static RaceReportItemPacket? ItemPacketOf(IPacket packet, bool sent)
+    {
+        var noted = new RaceReportItemPacket { Id = packet.GetPacketID(), Out = sent };
+        return packet switch
+        {
+            RequestCollisionPinata p => noted with { Kart = p.UserIndex, Index = p.PinataIndex },
+            ResponseCollisionPinata p => noted with { Index = p.PinataIndex, Result = (int)p.Result },
+            NotifyCollisionPinata p => noted with { Kart = p.CollisionIndex, Index = p.PinataIndex, List = p.ItemSNs?.ToList() },
+            NotifyPinataSpawn p => noted with { Index = p.PinataData?.Index ?? -1 },
+            RequestUseItem p => noted with { Kart = p.UserIndex, Index = p.ItemIndex, List = p.Targets?.Select(t => (int)t).ToList() },
+            ResponseUseItem p => noted with { Kart = p.UserIndex, Result = (int)p.Result },
+            NotifyUseItem p => noted with { Kart = p.UserIndex, ItemSN = p.ItemSN, Index = p.ItemIndex, List = p.Targets?.Select(t => (int)t).ToList() },
+            RequestCollisionItem p => noted with { Kart = p.AttackerUserIndex, Hit = p.UserIndex, ItemSN = p.ItemSN, Index = p.ItemIndex, Result = p.ResultType },
+            ResponseCollisionItem p => noted with { Result = (int)p.Result },
+            NotifyCollisionItem p => noted with { Hit = p.DamagerIndex, ItemSN = p.ItemSN, Index = p.ItemIndex, Result = p.ResultType, Applied = p.ApplyHP, ServerHP = p.CurServerHP },
+            NotifyEndItem p => noted with { Kart = p.OwerUserIndex, Hit = p.UserIndex, ItemSN = p.ItemSN },
+            NotifyUserStatusChange p => noted with { Hit = p.UserIndex, ItemSN = p.PrevItemSN },
+            _ => null,
+        };
+    }
+
+    /// <summary>Notes the changes of the own kart's first roulette slot and inventory state since the last frame.</summary>
+    private void NoteItemEvents()
+    {
+        var roulette = Slipstream.Game.Race.Items.RaceItemHud.Current?.ItemButton?.GetSlotState(0).ToString() ?? "";
+        if (roulette != _lastRoulette)
+        {
+            _lastRoulette = roulette;
+            _itemEvents.Add("roulette " + roulette);
+        }
+
+        var inventory = RaceStorage.Me is { } me && me ? me.ItemInventoryController?.CurState.ToString() ?? "" : "";
+        if (inventory != _lastInventory)
+        {
+            _lastInventory = inventory;
+            _itemEvents.Add("inventory " + inventory);
+        }
     }
 
     private static Dictionary<string, float> SkillEffectsOf(ActorUser kart)

@@ -52,4 +52,16 @@ public sealed record RaceReportKart
 
     /// <summary>The item kinds whose buffs act on the kart, in the order they were applied.</summary>
     public IReadOnlyList<string> ItemBuffs { get; init; } = [];
+
+    /// <summary>The item serials in the kart's two slots, slot 0 first (0: empty).</summary>
+    public IReadOnlyList<int> Items { get; init; } = [];
+
+    /// <summary>The kart's item inventory state ("None", "Ready", "UseRequesting"…); "" without an inventory.</summary>
+    public string ItemState { get; init; } = "";
+
+    /// <summary>The user index of the kart whose item's hit runs on this kart (its debuff); -1 when none runs.</summary>
+    public int ItemHitBy { get; init; } = -1;
+
+    /// <summary>The item serial of that hit; 0 when none runs.</summary>
+    public int ItemHit { get; init; }
 }

@@ -41,4 +41,11 @@ public sealed record RaceReportTick : RaceReportLine
 
     /// <summary>The skill packets sent and received since the line before, in order.</summary>
     public IReadOnlyList<RaceReportSkillPacket> Skills { get; set; } = [];
+
+    /// <summary>The item packets sent and received since the line before, one by one.</summary>
+    public IReadOnlyList<RaceReportItemPacket> Items { get; set; } = [];
+
+    /// <summary>What this process's own kart's items went through since the line before, frame by frame: the first slot's
+    /// roulette ("roulette Update", "roulette End"…) and the inventory's states ("inventory Ready", "inventory Use"…).</summary>
+    public IReadOnlyList<string> ItemEvents { get; set; } = [];
 }

@@ -114,6 +114,9 @@ public sealed class GameLaunch : SceneTest
         Host.Step();
     }
 
+    /// <summary>The keys, pointer and touches the next frames read.</summary>
+    public InputState Input => Host.Input;
+
     /// <summary>Presses a key for one frame.</summary>
     public void PressKey(KeyCode key)
     {

@@ -70,7 +70,17 @@ public sealed class ItemQuickRaceScene : IDisposable
         var me = RaceStorage.Me!;
         var button = Assert.IsType<HUDRace>(GameManager.Instance.SceneManager.CurScene!.Hud).ItemButton!;
         var seen = new HashSet<RoulleteState>();
-        Until(game, me, "the player's kart broke a box and won the missile", () => Note(seen, button) && me.ItemInventoryController!.GetItemData(0) is { SerialNo: Missile }, seconds: 90);
+
+        // While the player has no item, the arrow keys steer the kart at the boxes ahead, as a player would: the
+        // driving assistance alone keeps to a line that may pass between the boxes of every row.
+        var steering = new Slipstream.Desktop.BoxSteering();
+        bool Steer()
+        {
+            steering.Step(me, game.Input, on: me.ItemInventoryController!.GetItemData(0) is null);
+            return true;
+        }
+
+        Until(game, me, "the player's kart broke a box and won the missile", () => Steer() && Note(seen, button) && me.ItemInventoryController!.GetItemData(0) is { SerialNo: Missile }, seconds: 90);
         Until(game, me, "the roulette stopped and the missile is ready", () => Note(seen, button) && me.ItemInventoryController!.CurState == InventoryStateType.Ready, seconds: 30);
         game.Step("the roulette waited, spun and settled before the missile became usable", () =>
         {
@@ -79,15 +89,16 @@ public sealed class ItemQuickRaceScene : IDisposable
             Assert.True(me.Driving.UsedTrackItemCount == 0, "nothing used yet");
         });
 
-        // Every racer's boxes give missiles, so the kart the player's missile flies at may be blown up, respawning or
-        // through the goal by the time it arrives (no hit shows then, as in the game): such a throw is void, and the
-        // next box's missile is thrown, a few times at most. A kart that could take the hit must show it.
+        // Every racer's boxes give missiles, so the kart the player's missile flies at may be blown up (also by this
+        // very hit, when it had no more points than the missile takes), respawning or through the goal by the time it
+        // arrives: no hit shows then, as in the game. Such a throw is void, and the next box's missile is thrown, a few
+        // times at most. A kart still within reach of hits must show the player's hit.
         ActorUser target;
         for (var throws = 1; ; throws++)
         {
-            Until(game, me, $"throw {throws}: the player holds a missile, ready, and its finder names a kart that can take its hit", () =>
+            Until(game, me, $"throw {throws}: the player holds a missile, ready, and its finder names a kart a hit can reach", () => Steer() &&
                 me.ItemInventoryController!.GetItemData(0) is { SerialNo: Missile } held && me.ItemInventoryController.CurState == InventoryStateType.Ready
-                && !me.GetActorState(eActorState.ITEM_LOCK) && held.GetTarget().Any(k => k is not null && k != me && CanTakeHit(k, held)), seconds: 90);
+                && !me.GetActorState(eActorState.ITEM_LOCK) && held.GetTarget().Any(k => k is not null && k != me && CanBeHit(k)), seconds: 90);
 
             var missile = Assert.IsType<TrackItem>(me.ItemInventoryController!.GetItemData(0));
             game.Step($"throw {throws}: the player presses Left Control", () => game.PressKey(KeyCode.LeftControl));
@@ -147,10 +158,6 @@ public sealed class ItemQuickRaceScene : IDisposable
     /// <summary>A hit can reach the kart now: it is not through the goal, blown up, respawning or shielded by a respawn.</summary>
     private static bool CanBeHit(ActorUser kart) =>
         !kart.IsFinish && !kart.GetActorState(eActorState.FX_EXPLOSION) && !kart.GetActorState(eActorState.RESTART_ON) && !kart.GetActorState(eActorState.INVINCIBILITY);
-
-    /// <summary>The kart can be hit and has the points to live through the item's hit (a hit to nothing blows it up instead).</summary>
-    private static bool CanTakeHit(ActorUser kart, TrackItem item) =>
-        CanBeHit(kart) && BattleItemRules.Hit((ushort)Math.Max(0, kart.Driving.CurHP), (ushort)kart.Stat.HP, item.DataTable!.DamageValue).Hp > 0;
 
     private static bool Note(HashSet<RoulleteState> seen, HUDRaceItemButton button)
     {

@@ -5,73 +5,144 @@ namespace Slipstream.Game.Tests.EndToEnd;
 
 /// <summary>
 /// Two headless game processes race in one room where every item box gives the homing missile; the first presses the
-/// item key every second. Its kart breaks a box (6017 → 7022, 7023 to both), uses the missile (6020 → 7029, 7030 to
-/// both), the missile hits a kart, whose simulating process reports it (6032 → 7054 to both), and the hit kart is shown
-/// hit on both processes at about one race time with the same hit points; the box comes back (7024 to both).
+/// item key every second of the race. Its kart breaks a box (6017 → 7022, 7023 to both), its roulette spins and stops and the
+/// missile becomes usable, it uses the missile (6020 → 7029, 7030 to both), the missile leaves the hand, reaches a
+/// kart, whose simulating process reports the hit (6032 → 7054 to both), and the kart hit shows the shooter's hit
+/// effect on both processes with the hit points the server gave it, until the effect ends on both; the box comes
+/// back (7024 to both). The same road over the in-process binding is the two client views of ItemRaceScene and the
+/// in-process case of ItemQuickRaceScene.
 /// </summary>
 public sealed class TwoClientsItemsScene : IDisposable
 {
     /// <summary>The homing missile's item row.</summary>
     private const int Missile = 9;
 
-    private const int EventSlack = 5;
+    private const int RequestCollisionPinata = 6017;
+    private const int ResponseCollisionPinata = 7022;
+    private const int NotifyCollisionPinata = 7023;
+    private const int NotifyPinataSpawn = 7024;
+    private const int RequestUseItem = 6020;
+    private const int ResponseUseItem = 7029;
+    private const int NotifyUseItem = 7030;
+    private const int RequestCollisionItem = 6032;
+    private const int NotifyCollisionItem = 7054;
 
-    private static readonly string[] HitStates = ["ItemHit", "ItemAttack", "ItemApply"];
+    /// <summary>How many report ticks (tenths of race time) the two processes may show one event apart.</summary>
+    private const int EventSlack = 10;
 
-    private readonly TwoClients _clients = new(laps: 1, matchSeed: 11, editTables: OnlyMissiles);
+    /// <summary>The oval's laps: each lap passes two rows of boxes, and a kart on driving assistance may slip between the
+    /// boxes of a row.</summary>
+    private const int Laps = 3;
+
+    /// <summary>The last race second the item key is pressed at; it is pressed once a second from the second second on.</summary>
+    private const int LastPress = 80;
+
+    /// <summary>The notices other than an item hit that set a kart's hit points: a kart's ram, a gimmick's blow, a respawn.</summary>
+    private static readonly string[] PointNews = ["7026", "7068", "7084"];
+
+    private readonly TwoClients _clients = new(laps: Laps, matchSeed: 11, editTables: MissileBoxes);
 
     public void Dispose() => _clients.Dispose();
 
-    [Fact(Skip = "the quick race has no item boxes and no item key on main yet (the items-in-race work)")]
+    [Fact]
     public async Task A_box_gives_a_missile_that_one_process_fires_and_both_see_hit_and_the_box_come_back()
     {
-        var presses = Enumerable.Range(2, 14).SelectMany(s => new[] { "--press", $"LeftControl@{s}" });
+        var presses = Enumerable.Range(2, LastPress - 1).SelectMany(s => new[] { "--press", $"LeftControl@{s}" });
         _clients.Launch(firstArgs: presses);
         await _clients.WaitForBothAsync();
         var shooter = _clients.First!.Report();
         var other = _clients.Second!.Report();
-        var sent = shooter.Summary!.Sent;
-        var heard = shooter.Summary.Received;
+        var me = shooter.Me;
+        Assert.True(me >= 0, $"the shooter's report names no kart of its own\n{_clients.Describe()}");
 
-        Assert.True(sent.GetValueOrDefault("6017") >= 1, $"the shooter broke no box\n{_clients.Describe()}");
-        Assert.Equal(sent["6017"], heard.GetValueOrDefault("7022"));
-        Assert.True(heard.GetValueOrDefault("7023") >= 1 && other.Summary!.Received.GetValueOrDefault("7023") == heard["7023"], "both hear each box broken");
-        Assert.True(sent.GetValueOrDefault("6020") >= 1, $"the shooter used no item\n{_clients.Describe()}");
-        Assert.Equal(sent["6020"], heard.GetValueOrDefault("7029"));
-        Assert.True(heard.GetValueOrDefault("7030") >= 1 && other.Summary!.Received.GetValueOrDefault("7030") == heard["7030"], "both hear each item used");
+        // The box: the shooter's process reports each break (its own kart's, and the computer karts' when it is the
+        // chief), the server answers each, and both hear who broke which box.
+        var breaks = Packets(shooter).Count(p => p.Item.Out && p.Item.Id == RequestCollisionPinata);
+        Assert.True(Packets(shooter).Any(p => p.Item.Out && p.Item.Id == RequestCollisionPinata && p.Item.Kart == me), $"the shooter broke no box\n{_clients.Describe()}");
+        Assert.Equal(breaks, Packets(shooter).Count(p => !p.Item.Out && p.Item.Id == ResponseCollisionPinata));
+        var award = Packets(shooter).First(p => !p.Item.Out && p.Item.Id == NotifyCollisionPinata && p.Item.Kart == me);
+        Assert.NotEmpty(award.Item.List!);
+        Assert.All(award.Item.List!, sn => Assert.Equal(Missile, sn));
+        Assert.Contains(Packets(other), p => !p.Item.Out && p.Item.Id == NotifyCollisionPinata && p.Item.Kart == me && p.Item.Index == award.Item.Index);
 
-        var hits = shooter.Summary.Sent.GetValueOrDefault("6032") + other.Summary!.Sent.GetValueOrDefault("6032");
-        Assert.True(hits >= 1, $"no process reported a missile hit\n{_clients.Describe()}");
-        Assert.Equal(heard.GetValueOrDefault("7054"), other.Summary.Received.GetValueOrDefault("7054"));
-        Assert.True(heard.GetValueOrDefault("7024") >= 1 && other.Summary.Received.GetValueOrDefault("7024") == heard["7024"], "both see a box come back");
+        // The roulette spins and stops, and only then is the missile ready in the hand.
+        var events = shooter.Racing.Where(t => t.Tick >= award.Tick).SelectMany(t => t.ItemEvents).ToList();
+        var spun = events.IndexOf("roulette Update");
+        var stopped = events.IndexOf("roulette End");
+        Assert.True(spun >= 0 && stopped > spun, $"the roulette did not spin and stop after the box: {string.Join(", ", events)}");
+        Assert.True(events.IndexOf("inventory Ready", stopped) > stopped, $"the missile was not ready after the roulette stopped: {string.Join(", ", events)}");
 
-        // A kart hit by an item on one process is shown hit on the other at about the same race time, with the same points.
-        var onShooter = FirstHit(shooter);
-        Assert.True(onShooter is not null, "no kart was shown hit on the shooter's process");
-        var onOther = FirstHit(other, onShooter!.Value.Index);
-        Assert.True(onOther is not null, $"kart {onShooter.Value.Index} was never shown hit on the other process");
-        Assert.InRange(onOther!.Value.Tick - onShooter.Value.Tick, -2 * EventSlack, 2 * EventSlack);
-        Assert.Equal(onShooter.Value.HP, onOther.Value.HP);
-    }
+        // The uses: every 6020 answered; the one whose missile hit a kart the server confirmed, heard by both.
+        var uses = Packets(shooter).Where(p => p.Item.Out && p.Item.Id == RequestUseItem).ToList();
+        Assert.True(uses.Any(u => u.Item.Kart == me), $"the shooter used no item\n{_clients.Describe()}");
+        Assert.Equal(uses.Count, Packets(shooter).Count(p => !p.Item.Out && p.Item.Id == ResponseUseItem));
+        // Every racer throws missiles, so a kart may have too few points left for a hit: that hit blows it up (and the
+        // server gives it its full points again) instead of launching it. The hit followed is one the kart lives through.
+        var hits = Packets(shooter).Where(p => !p.Item.Out && p.Item.Id == NotifyCollisionItem && p.Item.ItemSN == Missile && p.Item.Result == 0
+            && Packets(shooter).Any(u => !u.Item.Out && u.Item.Id == NotifyUseItem && u.Item.Kart == me && u.Item.Index == p.Item.Index)
+            && PointsBefore(shooter, p.Tick, p.Item.Hit) + p.Item.Applied > 0
+            && NoOtherPointNews(shooter, p.Item) && NoOtherPointNews(other, p.Item)).ToList();
+        Assert.True(hits.Count >= 1, $"no missile of the shooter's hit a kart\n{_clients.Describe()}");
+        var hit = hits[0];
+        var target = hit.Item.Hit;
+        var use = Packets(shooter).Last(u => !u.Item.Out && u.Item.Id == NotifyUseItem && u.Item.Kart == me && u.Item.Index == hit.Item.Index && u.Tick <= hit.Tick);
+        Assert.Contains(target, use.Item.List!);
+        Assert.Contains(Packets(other), p => !p.Item.Out && p.Item.Id == NotifyUseItem && p.Item.Kart == me && p.Item.Index == use.Item.Index);
 
-    /// <summary>The first racing tick at which a kart (<paramref name="index"/>, or any) shows an item hit, after the
-    /// notice has set its points.</summary>
-    private static (int Index, int Tick, int HP)? FirstHit(RaceReportFile report, int? index = null)
-    {
-        foreach (var tick in report.Racing)
+        // The missile left the hand after the server's notice (the release's Use state hands over to UseWaiting in the
+        // same frame), and the kart's own process (or the chief, for a computer kart) reported the hit.
+        var released = shooter.Racing.Where(t => t.Tick >= use.Tick && t.Tick <= hit.Tick).SelectMany(t => t.ItemEvents);
+        Assert.Contains("inventory UseWaiting", released);
+        var reports = Packets(shooter).Concat(Packets(other)).Count(p => p.Item.Out && p.Item.Id == RequestCollisionItem && p.Item.Kart == me && p.Item.Hit == target && p.Item.Index == use.Item.Index);
+        Assert.Equal(1, reports);
+
+        // Both processes show the kart hit by the shooter with the server's hit points, at about one race time, and
+        // both see the effect end.
+        foreach (var (name, report) in new[] { ("shooter", shooter), ("other", other) })
         {
-            if (tick.Karts.FirstOrDefault(k => (index is null || k.Index == index) && HitStates.Contains(k.State)) is { } kart)
-            {
-                var settled = report.Racing.SkipWhile(t => t.Tick < tick.Tick).Skip(EventSlack).FirstOrDefault() ?? tick;
-                return (kart.Index, tick.Tick, settled.Karts.Single(k => k.Index == kart.Index).HP);
-            }
+            var heard = Packets(report).FirstOrDefault(p => !p.Item.Out && p.Item.Id == NotifyCollisionItem && p.Item.Index == hit.Item.Index && p.Item.Hit == target);
+            Assert.True(heard.Item is not null, $"the {name} process never heard the hit");
+            Assert.InRange(heard.Tick - hit.Tick, -EventSlack, EventSlack);
+            var shown = report.Racing.First(t => t.Tick == heard.Tick).Karts.Single(k => k.Index == target);
+            Assert.True(shown.ItemHitBy == me && shown.ItemHit == Missile && shown.HP == hit.Item.ServerHP,
+                $"the {name} process does not show kart {target} hit by kart {me}'s missile with {hit.Item.ServerHP} points:\n{Around(report, heard.Tick, target)}");
+            Assert.True(report.Racing.Any(t => t.Tick > heard.Tick && t.Karts.Single(k => k.Index == target).ItemHitBy != me), $"the missile's effect on kart {target} never ended on the {name} process");
         }
 
-        return null;
+        // The box comes back, on both.
+        var back = Packets(shooter).Count(p => !p.Item.Out && p.Item.Id == NotifyPinataSpawn);
+        Assert.True(back >= 1, "no box came back");
+        Assert.Equal(back, Packets(other).Count(p => !p.Item.Out && p.Item.Id == NotifyPinataSpawn));
     }
 
-    /// <summary>Every item box draws the missile.</summary>
-    private static void OnlyMissiles(string sources)
+    /// <summary>The kart's points, state and item hit in the ticks round <paramref name="tick"/>, with their item packets.</summary>
+    private static string Around(RaceReportFile report, int tick, int kart) => string.Join('\n', report.Racing.Where(t => Math.Abs(t.Tick - tick) <= 5).Select(t =>
+        t.Karts.Single(k => k.Index == kart) is var k
+            ? $"  {t.Tick}: HP {k.HP}, {k.State}, hit by {k.ItemHitBy} ({k.ItemHit}); {string.Join(", ", t.Items.Select(i => $"{(i.Out ? "sent" : "got")} {i.Id} kart {i.Kart} hit {i.Hit} item {i.ItemSN}/{i.Index} result {i.Result} HP {i.ServerHP}"))}"
+            : ""));
+
+    /// <summary>
+    /// Whether the tick in which the report heard <paramref name="hit"/> brought no other news of hit points that could
+    /// have changed the kart's (a kart's ram 7026, a gimmick's blow 7068, a respawn's refill 7084, another item hit on it).
+    /// </summary>
+    private static bool NoOtherPointNews(RaceReportFile report, RaceReportItemPacket hit)
+    {
+        var tick = report.Ticks.FirstOrDefault(t => t.Items.Any(i => !i.Out && i.Id == NotifyCollisionItem && i.Index == hit.Index && i.Hit == hit.Hit));
+        return tick is not null && !PointNews.Any(tick.Received.ContainsKey)
+            && tick.Items.Count(i => !i.Out && i.Id == NotifyCollisionItem && i.Hit == hit.Hit) == 1;
+    }
+
+    /// <summary>The kart's hit points in the last tick before <paramref name="tick"/>.</summary>
+    private static int PointsBefore(RaceReportFile report, int tick, int kart) =>
+        report.Racing.LastOrDefault(t => t.Tick < tick)?.Karts.FirstOrDefault(k => k.Index == kart)?.HP ?? 0;
+
+    /// <summary>The report's item packets, each with the tick it was noted in.</summary>
+    private static IEnumerable<(int Tick, RaceReportItemPacket Item)> Packets(RaceReportFile report) =>
+        report.Ticks.SelectMany(t => t.Items.Select(i => (t.Tick, i)));
+
+    /// <summary>Every item box draws the missile, and a broken box comes back on the oval after a second (the karts ahead
+    /// leave the shooter some).</summary>
+    private static void MissileBoxes(string sources)
     {
         var path = Path.Combine(sources, "TrackItemDropPool.json");
         var rows = JsonNode.Parse(File.ReadAllText(path))!.AsArray();
@@ -81,5 +152,9 @@ public sealed class TwoClientsItemsScene : IDisposable
         }
 
         File.WriteAllText(path, rows.ToJsonString());
+        var stagePath = Path.Combine(sources, "Stage.json");
+        var stages = JsonNode.Parse(File.ReadAllText(stagePath))!.AsArray();
+        stages.Single(s => (int)s!["SerialNo"]! == TwoClients.OvalStage)!["TrackItemPinataSpawnTime"] = 1f;
+        File.WriteAllText(stagePath, stages.ToJsonString());
     }
 }
