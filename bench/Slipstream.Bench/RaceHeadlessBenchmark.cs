@@ -102,11 +102,18 @@ public sealed class RaceHeadlessBenchmark : IBenchmark
                 }
             }
 
-            Until("the lobby", () => !GameManager.IsNull && GameManager.Instance.SceneManager.CurSceneType == Game.App.SceneManager.eSceneType.Lobby && UIPopupLoadingScene.Open is null,
-                () => StartupPresses.PressCurrent());
+            // Up to the green light (not measured) the frames leave the sockets real time whenever the main thread has
+            // nothing queued: on the stepped clock frames that run fast enough would time the lobby's connection out
+            // in game time before the loopback server has even answered.
+            var limit = TimeSpan.FromSeconds(120);
+            host.StepUntil("the lobby", () =>
+            {
+                StartupPresses.PressCurrent();
+                return !GameManager.IsNull && GameManager.Instance.SceneManager.CurSceneType == Game.App.SceneManager.eSceneType.Lobby && UIPopupLoadingScene.Open is null;
+            }, limit, Frame);
             NetworkManager.Instance.Request(new RequestGameMatch { RaceSN = QuickRace });
             // A race manager not yet started is in MAX; the race runs from START to ENDING.
-            Until("the green light", () => RaceManager.GetInstance is { StateType: >= RaceState.START and < RaceState.MAX });
+            host.StepUntil("the green light", () => RaceManager.GetInstance is { StateType: >= RaceState.START and < RaceState.MAX }, limit, Frame);
             var startGame = clock.GetUtcNow();
             var startWall = wall.Elapsed;
             var frames = 0;
