@@ -10,6 +10,8 @@ namespace Slipstream.Engine;
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
+    private const int OpenAttempts = 5;
+
     private readonly WindowHostOptions _options;
     private readonly HashSet<KeyCode> _held = [];
     private readonly List<IDisposable> _systems = [];
@@ -25,9 +27,9 @@ public sealed class WindowHost : IDisposable
     {
         _options = options ?? new WindowHostOptions();
         DrawingLibraryLog.Quiet();
+        GlLibraries.Hold();
         var flags = _options.Resizable ? ConfigFlags.ResizableWindow : 0;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        OpenWindow(flags);
         Raylib.SetExitKey(KeyboardKey.Null);
         // The host paces frames itself (FramePacer): the library's limiter never makes up a late frame.
         Raylib.SetTargetFPS(0);
@@ -98,6 +100,36 @@ public sealed class WindowHost : IDisposable
         PlayerPrefs.Save();
         Clipboard.Backend = null;
         Raylib.CloseWindow();
+    }
+
+    /// <summary>
+    /// Opens the window, asking again a few times when the display refuses the connection: a virtual display that
+    /// has just seen the last window close sometimes turns the next connection away at once.
+    /// </summary>
+    private void OpenWindow(ConfigFlags flags)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+            if (Raylib.IsWindowReady() || attempt == OpenAttempts)
+            {
+                break;
+            }
+
+            Log.Warning($"The window could not be opened (attempt {attempt} of {OpenAttempts}); asking again");
+            Raylib.CloseWindow();
+
+            // No window, no player loop and no drawing library clock to wait on yet.
+#pragma warning disable RS0030
+            Thread.Sleep(50 * attempt);
+#pragma warning restore RS0030
+        }
+
+        if (Raylib.IsWindowReady())
+        {
+            GlLibraries.HoldDrivers();
+        }
     }
 
     /// <summary>Follows the quality settings' vertical sync (raylib changes the swap interval with the flag).</summary>
