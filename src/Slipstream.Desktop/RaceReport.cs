@@ -12,7 +12,7 @@ namespace Slipstream.Desktop;
 /// <summary>
 /// What a headless run saw of its races, for tests that race several game processes in one room and compare them: one
 /// JSON line (<see cref="RaceReportTick"/>) per tenth of a second of race time by the battle server's clock, with every
-/// kart's index, position, lap, rank, hit points, state and respawn and the packets sent and received since the line before
+/// kart's index, position, lap, rank, hit points, state, explosion and respawn and the packets sent and received since the line before
 /// (by id, and the kart positions by kart); when the run ends, one <see cref="RaceReportSummary"/> line with the packet totals and the player's career
 /// counts. A run that races more than once writes on (the race clock starts again).
 /// </summary>
@@ -171,6 +171,7 @@ public sealed class RaceReport : MonoBehaviour
                 State = kart.CurStateType.ToString(),
                 Finished = kart.IsFinish,
                 Respawning = kart.IsActiveState(ActorUser.eState.Restart),
+                Exploding = kart.IsActiveState(ActorUser.eState.Explosion),
                 Kind = kart.UserInfo.PlayerType.ToString(),
             });
         }
