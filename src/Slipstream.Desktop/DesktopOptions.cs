@@ -43,12 +43,19 @@ public sealed record DesktopOptions
     /// <summary>When (seconds of race) a headless run sends one position naming another racer's kart (<see cref="ForeignPositionSender"/>).</summary>
     public float? ForeignPositionAt { get; init; }
 
+    /// <summary>A quick race's driver: selected in the lobby before the match is asked for (the player must own it).</summary>
+    public int? Driver { get; init; }
+
+    /// <summary>The player's skill gauge is kept full during a race, as the race test panel fills it.</summary>
+    public bool SkillGaugeFull { get; init; }
+
     /// <summary>The fastest clock a headless run takes: beyond it a frame covers too much race to drive well.</summary>
     public const double MaxTimeScale = 50;
 
     public const string Usage = """
         usage: Slipstream [--local] [--headless] [--frames N] [--screenshot FILE] [--quick-race] [--lobby-road] [--scene NAME]
                           [--servers FILE] [--race-report FILE] [--time-scale K] [--press KEY@SECONDS]... [--send-foreign-position SECONDS]
+                          [--driver N] [--skill-gauge-full]
           --local          start the loopback servers and play against them; with --headless the
                            start-up plays to the lobby as a first-time guest, each step printed, and
                            a failure ends the run with exit code 3 and its coded error
@@ -92,6 +99,10 @@ public sealed record DesktopOptions
           --send-foreign-position S
                            S seconds into the race, send one kart position naming the other player's
                            kart (a test of the server's owner check, which must drop it)
+          --driver N       with --quick-race: select driver N (one the player owns) before asking for the match
+          --skill-gauge-full
+                           keep the player's skill gauge full in a race (as the race test panel fills it), so
+                           the skill key uses the skill whenever it is not already in use
         """;
 
     /// <summary>Reads the arguments; returns an error text for anything it does not understand.</summary>
@@ -193,6 +204,17 @@ public sealed record DesktopOptions
 
                     options = options with { ForeignPositionAt = foreignAt };
                     break;
+                case "--driver":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var driver) || driver <= 0)
+                    {
+                        return (null, "--driver needs a driver's serial number, like 103");
+                    }
+
+                    options = options with { Driver = driver };
+                    break;
+                case "--skill-gauge-full":
+                    options = options with { SkillGaugeFull = true };
+                    break;
                 case "-h" or "--help":
                     return (null, "");
                 default:
@@ -203,6 +225,11 @@ public sealed record DesktopOptions
         if (options.Headless && options.ScreenshotPath is not null)
         {
             return (null, "--screenshot needs a window; leave out --headless");
+        }
+
+        if (options.Driver is not null && !options.QuickRace)
+        {
+            return (null, "--driver needs --quick-race");
         }
 
         if (options.TimeScale is not null && !options.Headless)

@@ -155,7 +155,12 @@ if (options.Headless)
 
     if (options.QuickRace)
     {
-        QuickRaceDriver.Start(null, static _ => { }, quitAfterRace: true);
+        QuickRaceDriver.Start(null, static _ => { }, quitAfterRace: true, driverNo: options.Driver);
+    }
+
+    if (options.SkillGaugeFull)
+    {
+        SkillGaugeFiller.Install();
     }
 
     if (options.Presses.Count > 0)
@@ -222,7 +227,12 @@ using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.F
 
     if (options.QuickRace)
     {
-        QuickRaceDriver.Start(options.AutoplayFolder, window.CaptureFrame);
+        QuickRaceDriver.Start(options.AutoplayFolder, window.CaptureFrame, driverNo: options.Driver);
+    }
+
+    if (options.SkillGaugeFull)
+    {
+        SkillGaugeFiller.Install();
     }
 
     if (options.RaceReportPath is { } windowReport)

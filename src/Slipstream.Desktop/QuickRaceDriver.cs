@@ -1,6 +1,7 @@
 using System.Globalization;
 using Slipstream.Game.App;
 using Slipstream.Game.Net;
+using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Lobby.Match;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
@@ -36,6 +37,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
     private bool _pressDriftAgain;
     private bool _steeredLeft;
     private bool _quitAfterRace;
+    private int? _driver;
 
     /// <summary>The speed the kart has gathered when the key test begins (km/h): a kart standing still does not turn.</summary>
     public const float MovingSpeed = 30f;
@@ -44,8 +46,9 @@ public sealed class QuickRaceDriver : MonoBehaviour
     public const int DriftTries = 6;
 
     /// <summary>Starts the driver; with <paramref name="folder"/> it tests the race keys and saves its picture there; with
-    /// <paramref name="quitAfterRace"/> the program quits once the race is over and the lobby is back (a headless run).</summary>
-    public static void Start(string? folder, Action<string> capture, bool quitAfterRace = false)
+    /// <paramref name="quitAfterRace"/> the program quits once the race is over and the lobby is back (a headless run);
+    /// with <paramref name="driverNo"/> it selects that driver before asking for the match.</summary>
+    public static void Start(string? folder, Action<string> capture, bool quitAfterRace = false, int? driverNo = null)
     {
         var holder = new GameObject(nameof(QuickRaceDriver));
         DontDestroyOnLoad(holder);
@@ -53,6 +56,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
         driver._folder = folder;
         driver._capture = capture;
         driver._quitAfterRace = quitAfterRace;
+        driver._driver = driverNo;
         if (folder is not null)
         {
             Directory.CreateDirectory(folder);
@@ -87,6 +91,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
         var inLobby = GameManager.Instance.SceneManager.CurSceneType == Game.App.SceneManager.eSceneType.Lobby && UIPopupLoadingScene.Open is null;
         if (inLobby && !_requested && NetworkManager.Instance.IsConnected(ServerType.Lobby))
         {
+            SelectDriver();
             _requested = NetworkManager.Instance.Request(new RequestGameMatch { RaceSN = QuickRace });
             Console.WriteLine(_requested ? "quick-race: match requested" : "quick-race: the match request could not be sent");
         }
@@ -106,6 +111,26 @@ public sealed class QuickRaceDriver : MonoBehaviour
         {
             TestKeys();
         }
+    }
+
+    /// <summary>Selects the driver asked for, once, before the match: the lobby answers its requests in order, so the
+    /// match is made with it. A driver the player does not own is left alone (the lobby would refuse it).</summary>
+    private void SelectDriver()
+    {
+        if (_driver is not { } wanted || UserData.Instance.UserInfo is not { } info)
+        {
+            return;
+        }
+
+        _driver = null;
+        if (info.DriverInfoList?.GetValueOrDefault(wanted) is not { Count: >= 0 })
+        {
+            Console.WriteLine($"quick-race: driver {wanted} is not the player's; racing with driver {info.UseDriverSerialNo}");
+            return;
+        }
+
+        UserData.Instance.ChangeDriver(wanted);
+        Console.WriteLine($"quick-race: driver {wanted} selected");
     }
 
     private void TestKeys()

@@ -6,14 +6,16 @@ using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Skills;
 
 namespace Slipstream.Desktop;
 
 /// <summary>
 /// What a headless run saw of its races, for tests that race several game processes in one room and compare them: one
 /// JSON line (<see cref="RaceReportTick"/>) per tenth of a second of race time by the battle server's clock, with every
-/// kart's index, position, lap, rank, hit points, state, explosion and respawn and the packets sent and received since the line before
-/// (by id, and the kart positions by kart); when the run ends, one <see cref="RaceReportSummary"/> line with the packet totals and the player's career
+/// kart's index, position, lap, rank, hit points, state, explosion, respawn and skill (state, level, effects, hits, flags)
+/// and the packets sent and received since the line before (by id, the kart positions by kart, the skill packets one by
+/// one); when the run ends, one <see cref="RaceReportSummary"/> line with the packet totals and the player's career
 /// counts. A run that races more than once writes on (the race clock starts again).
 /// </summary>
 public sealed class RaceReport : MonoBehaviour
@@ -27,6 +29,13 @@ public sealed class RaceReport : MonoBehaviour
         CareerStatType.RacesPlayed, CareerStatType.WinCount, CareerStatType.NumberOf1stPosition, CareerStatType.RacedDistance,
     ];
 
+    /// <summary>The actor flags skills set that the report shows.</summary>
+    public static readonly eActorState[] SkillFlags =
+    [
+        eActorState.ITEM_LOCK, eActorState.SKILL_LOCK, eActorState.DRIFT_LOCK, eActorState.OUT_OF_CONTROL, eActorState.WEAK_BODY,
+        eActorState.FX_REVERSE, eActorState.COLLIDER_LAYER_OFF, eActorState.GIMMICK_IMMUNE, eActorState.KINEMATIC_ON,
+    ];
+
     private static readonly JsonSerializerOptions Json = new() { WriteIndented = false };
 
     private readonly Dictionary<int, int> _sent = [];
@@ -35,6 +44,7 @@ public sealed class RaceReport : MonoBehaviour
     private readonly Dictionary<int, int> _receivedTotal = [];
     private readonly Dictionary<int, int> _sentPositions = [];
     private readonly Dictionary<int, int> _receivedPositions = [];
+    private readonly List<RaceReportSkillPacket> _skills = [];
     private StreamWriter? _writer;
     private NetworkManager? _network;
     private int _lastTick = -1;
@@ -136,6 +146,7 @@ public sealed class RaceReport : MonoBehaviour
         _received.Clear();
         _sentPositions.Clear();
         _receivedPositions.Clear();
+        _skills.Clear();
     }
 
     protected override void OnDestroy()
@@ -173,6 +184,11 @@ public sealed class RaceReport : MonoBehaviour
                 Respawning = kart.IsActiveState(ActorUser.eState.Restart),
                 Exploding = kart.IsActiveState(ActorUser.eState.Explosion),
                 Kind = kart.UserInfo.PlayerType.ToString(),
+                Skill = kart.SkillController is { } skill && skill.CurState != SkillState.Max ? skill.CurState.ToString() : "",
+                SkillLevel = kart.SkillController?.SkillActive?.CurActiveLevel ?? 0,
+                SkillEffects = SkillEffectsOf(kart),
+                SkillHitBy = RaceStorage.UserDic.Keys.Where(a => kart.SkillController?.IsHitSkill(a) == true).Select(a => (int)a).Order().ToList(),
+                SkillFlags = SkillFlags.Where(kart.GetActorState).Select(f => f.ToString()).ToList(),
             });
         }
 
@@ -202,6 +218,7 @@ public sealed class RaceReport : MonoBehaviour
             tick.Received = Keyed(_received);
             tick.SentPositions = Keyed(_sentPositions);
             tick.ReceivedPositions = Keyed(_receivedPositions);
+            tick.Skills = [.. _skills];
         }
 
         _writer.WriteLine(JsonSerializer.Serialize(line, Json));
@@ -248,6 +265,7 @@ public sealed class RaceReport : MonoBehaviour
     private void OnSent(IPacket packet)
     {
         Count(packet.GetPacketID(), _sent, _sentTotal);
+        NoteSkill(packet, sent: true);
         if (packet is NotifyPosition position)
         {
             _sentPositions[position.UserIndex] = _sentPositions.GetValueOrDefault(position.UserIndex) + 1;
@@ -257,10 +275,71 @@ public sealed class RaceReport : MonoBehaviour
     private void OnReceived(IPacket packet)
     {
         Count(packet.GetPacketID(), _received, _receivedTotal);
+        NoteSkill(packet, sent: false);
         if (packet is NotifyPosition position)
         {
             _receivedPositions[position.UserIndex] = _receivedPositions.GetValueOrDefault(position.UserIndex) + 1;
         }
+    }
+
+    private void NoteSkill(IPacket packet, bool sent)
+    {
+        if (SkillPacketOf(packet, sent) is { } noted)
+        {
+            _skills.Add(noted);
+        }
+    }
+
+    /// <summary>What the report keeps of a skill packet; null for any other packet.</summary>
+    public static RaceReportSkillPacket? SkillPacketOf(IPacket packet, bool sent)
+    {
+        static List<int>? Listed(List<byte>? targets) => targets?.Select(t => (int)t).ToList();
+        var noted = new RaceReportSkillPacket { Id = packet.GetPacketID(), Out = sent };
+        return packet switch
+        {
+            RequestSkillStartAction p => noted with { Kart = p.UserIndex },
+            ResponseSkillStartAction p => noted with { Kart = p.UserIndex, Result = (int)p.Result },
+            NotifySkillStartAction p => noted with { Kart = p.UserIndex },
+            RequestSkillActive p => noted with { Kart = p.UserIndex, Targets = Listed(p.Targets) },
+            ResponseSkillActive p => noted with { Result = (int)p.Result },
+            NotifySkillActive p => noted with { Kart = p.UserIndex, Targets = Listed(p.Targets) },
+            RequestSkillSubActive p => noted with { Kart = p.UserIndex, Targets = Listed(p.Targets) },
+            ResponseSkillSubActive p => noted with { Result = (int)p.Result },
+            NotifySkillSubActive p => noted with { Kart = p.UserIndex, Targets = Listed(p.Targets) },
+            RequestSkillEndAction p => noted with { Kart = p.UserIndex },
+            ResponseSkillEndAction p => noted with { Result = (int)p.Result },
+            NotifySkillEndAction p => noted with { Kart = p.UserIndex },
+            RequestCollisionSkill p => noted with { Kart = p.AttackerUserIndex, Hit = p.UserIndex, Result = p.ResultType },
+            ResponseCollisionSkill p => noted with { Result = (int)p.Result },
+            NotifyCollisionSkill p => noted with { Kart = p.AttackerUserIndex, Hit = p.UserIndex, Result = p.ResultType },
+            NotifySkillPrepareEnter p => noted with { Kart = p.UserIndex, Targets = Listed(p.Targets) },
+            NotifySkillPrepareExit p => noted with { Kart = p.UserIndex, Targets = Listed(p.Targets) },
+            _ => null,
+        };
+    }
+
+    private static Dictionary<string, float> SkillEffectsOf(ActorUser kart)
+    {
+        var effects = new Dictionary<string, float>();
+        if (kart.SkillController?.SkillEffect is not { } controller)
+        {
+            return effects;
+        }
+
+        for (var type = (SkillEffectType)0; type < SkillEffectType.END; type++)
+        {
+            if (controller.HasEffect(type))
+            {
+                effects[type.ToString()] = controller.ValueOf(type).Sum() switch
+                {
+                    float f => Round(f),
+                    int n => n,
+                    _ => 0f,
+                };
+            }
+        }
+
+        return effects;
     }
 
     private static void Count(int id, Dictionary<int, int> since, Dictionary<int, int> total)

@@ -34,4 +34,19 @@ public sealed record RaceReportKart
 
     /// <summary>"Player" or "AI".</summary>
     public string Kind { get; init; } = "";
+
+    /// <summary>The kart's skill state ("None", "Ready", "Starting", "Inaction", "Finishing"); "" without a skill controller.</summary>
+    public string Skill { get; init; } = "";
+
+    /// <summary>The skill levels the kart's gauge holds.</summary>
+    public int SkillLevel { get; init; }
+
+    /// <summary>The skill effects acting on the kart, by effect type, with their summed value (0 for an effect without one).</summary>
+    public IReadOnlyDictionary<string, float> SkillEffects { get; init; } = new Dictionary<string, float>();
+
+    /// <summary>The user indexes of the karts whose skill hit this kart and still acts on it.</summary>
+    public IReadOnlyList<int> SkillHitBy { get; init; } = [];
+
+    /// <summary>The actor flags skills set that are on ("ITEM_LOCK", "OUT_OF_CONTROL", "KINEMATIC_ON"…).</summary>
+    public IReadOnlyList<string> SkillFlags { get; init; } = [];
 }

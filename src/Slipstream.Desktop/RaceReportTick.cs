@@ -38,4 +38,7 @@ public sealed record RaceReportTick : RaceReportLine
 
     /// <summary>The kart positions (8001) received since the line before, by the kart's user index.</summary>
     public IReadOnlyDictionary<string, int> ReceivedPositions { get; set; } = new Dictionary<string, int>();
+
+    /// <summary>The skill packets sent and received since the line before, in order.</summary>
+    public IReadOnlyList<RaceReportSkillPacket> Skills { get; set; } = [];
 }

@@ -133,8 +133,10 @@ public sealed class LocalServerSet : IDisposable
         LobbyServices = new Lobby.LobbyServices(GameServers.Lobby, GameServers.Chat, Accounts!, options.Clock)
         {
             NewPlayersClearedTutorials = options.NewPlayersClearedTutorials,
+            NewPlayerDrivers = options.NewPlayerDrivers,
         };
         Lobby.LoginFeature.Attach(LobbyServices);
+        Lobby.DriverSelectionFeature.Attach(LobbyServices);
         BattleRooms = new Battle.BattleRooms(GameServers.Battle);
         _servers.Add(BattleRooms);
         Battle.BattleFeature.Attach(BattleRooms, GameServers.Lobby.EndPoint);

@@ -36,4 +36,7 @@ public sealed record LocalServerSetOptions
 
     /// <summary>New players start with the forced tutorials cleared.</summary>
     public bool NewPlayersClearedTutorials { get; init; } = true;
+
+    /// <summary>Drivers every new player owns besides the start driver (tests racing with chosen drivers); none when empty.</summary>
+    public IReadOnlyList<int> NewPlayerDrivers { get; init; } = [];
 }

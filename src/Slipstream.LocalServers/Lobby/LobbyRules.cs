@@ -12,6 +12,7 @@ namespace Slipstream.LocalServers.Lobby;
 /// <item><see cref="UserInfo.TutorialFlag"/> has bits 1 to 6 set (the forced tutorials cleared), or 0 when the run asks for
 /// a player who still has to play them.</item>
 /// <item>The career lists driver 101 and kart 101 as gained.</item>
+/// <item>A run may give every new player more drivers (one race count each, gained in the career too); 101 stays selected.</item>
 /// <item>No NFT codes, no club, level 1, nickname "Racer" and the account number.</item>
 /// </list>
 /// </summary>
@@ -31,9 +32,10 @@ public static class LobbyRules
     public const long ClearedTutorials = 0b111_1110;
 
     /// <summary>The record of a player the lobby has just created for a web account.</summary>
-    public static UserInfo NewUser(WebAccount account, DateTime now, bool tutorialsCleared)
+    public static UserInfo NewUser(WebAccount account, DateTime now, bool tutorialsCleared, IEnumerable<int>? moreDrivers = null)
     {
         var kart = (StartKart, -1);
+        var drivers = new[] { StartDriver }.Concat(moreDrivers ?? []).Distinct().ToList();
         return new UserInfo
         {
             No = account.AccountSerial,
@@ -43,7 +45,7 @@ public static class LobbyRules
             Country = "KR",
             Currency = new UserCurrency { Silver = StartSilver, FreeGold = StartGold },
             UseDriverSerialNo = StartDriver,
-            DriverInfoList = new() { [StartDriver] = new DriverInfo { Count = 1 } },
+            DriverInfoList = drivers.ToDictionary(d => d, _ => new DriverInfo { Count = 1 }),
             KartInfoList = new()
             {
                 [kart] = new KartInfo
@@ -59,7 +61,7 @@ public static class LobbyRules
             // The career lists what the player has gained: the lobby reads it to know the driver and kart are the player's.
             CareerStatInfos =
             [
-                new CareerStatInfo(CareerStatType.GainDriver, StartDriver, 1, -1),
+                .. drivers.Select(d => new CareerStatInfo(CareerStatType.GainDriver, d, 1, -1)),
                 new CareerStatInfo(CareerStatType.GainKart, StartKart, 1, -1),
             ],
             TutorialFlag = tutorialsCleared ? ClearedTutorials : 0,

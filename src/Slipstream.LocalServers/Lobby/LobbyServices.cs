@@ -35,6 +35,9 @@ public sealed class LobbyServices
     /// <summary>New players start with their forced tutorials cleared; off for a run that wants to play them.</summary>
     public bool NewPlayersClearedTutorials { get; set; } = true;
 
+    /// <summary>Drivers every new player owns besides the start driver (<see cref="LobbyRules.NewUser"/>).</summary>
+    public IReadOnlyList<int> NewPlayerDrivers { get; set; } = [];
+
     /// <summary>The ids of the requests the features were asked to answer, in order of arrival.</summary>
     public IReadOnlyList<int> Requests => [.. _requests];
 

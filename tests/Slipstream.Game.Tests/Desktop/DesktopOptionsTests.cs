@@ -21,6 +21,14 @@ public sealed class DesktopOptionsTests
     }
 
     [Fact]
+    public void Reads_the_driver_and_the_full_skill_gauge_of_a_skill_race()
+    {
+        var (options, error) = DesktopOptions.Parse(["--headless", "--quick-race", "--driver", "105", "--skill-gauge-full"]);
+        Assert.Null(error);
+        Assert.Equal(new DesktopOptions { Headless = true, Local = true, QuickRace = true, Driver = 105, SkillGaugeFull = true }, options);
+    }
+
+    [Fact]
     public void Reads_each_key_press_in_order()
     {
         var (options, error) = DesktopOptions.Parse(["--press", "R@6.5", "--press", "leftcontrol@0", "--press", "LeftAlt@12"]);
@@ -40,6 +48,11 @@ public sealed class DesktopOptionsTests
     [InlineData("--press", "--press", "Nope@5")]
     [InlineData("--press", "--press", "None@5")]
     [InlineData("--press", "--press", "114@5")]
+    [InlineData("--driver", "--quick-race", "--driver")]
+    [InlineData("--driver", "--quick-race", "--driver", "0")]
+    [InlineData("--driver", "--quick-race", "--driver", "-101")]
+    [InlineData("--driver", "--quick-race", "--driver", "Skill_01")]
+    [InlineData("--quick-race", "--driver", "103")]
     [InlineData("--frames", "--frames")]
     [InlineData("--servers", "--servers")]
     [InlineData("--race-report", "--race-report")]

@@ -32,17 +32,22 @@ public sealed class TwoClients : IDisposable
     /// <param name="laps">The oval's laps.</param>
     /// <param name="matchSeed">Seeds the room's draws (the computer racers).</param>
     /// <param name="editTables">More changes to the table sources (the items the boxes give…).</param>
-    public TwoClients(int laps = 1, int matchSeed = 5, Action<string>? editTables = null)
+    /// <param name="configure">More changes to the servers' options (the drivers new players own…).</param>
+    public TwoClients(int laps = 1, int matchSeed = 5, Action<string>? editTables = null, Func<LocalServerSetOptions, LocalServerSetOptions>? configure = null)
     {
         Clock = new ScaledClock(TimeScale);
 
         // The servers read the race's tables in this process: the same built tables the games download.
-        World = new LoopbackWorld(o => o with
+        World = new LoopbackWorld(o =>
         {
-            MatchPlayers = 2,
-            MatchSeed = matchSeed,
-            ServerTimeOffset = ServerTimeOffset,
-            Clock = Clock,
+            var options = o with
+            {
+                MatchPlayers = 2,
+                MatchSeed = matchSeed,
+                ServerTimeOffset = ServerTimeOffset,
+                Clock = Clock,
+            };
+            return configure?.Invoke(options) ?? options;
         }, sources =>
         {
             ShortOval(sources, laps);
