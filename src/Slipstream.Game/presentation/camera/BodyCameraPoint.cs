@@ -19,6 +19,7 @@ public sealed class BodyCameraPoint(KartCamera parent) : BaseCameraPoint(parent,
     private int _animIndex;
     private float _animTime;
     private float _animLength;
+    private bool _handedBack;
 
     /// <summary>The clips still to play, in order, the one playing first.</summary>
     public IReadOnlyList<AnimationClip> Clips => _clips;
@@ -45,6 +46,7 @@ public sealed class BodyCameraPoint(KartCamera parent) : BaseCameraPoint(parent,
         camera.SetParent(anchor, worldPositionStays: true);
         camera.LocalScale = Vector3.One;
         _isPlay = false;
+        _handedBack = false;
         _animIndex = 0;
         _animTime = 0f;
         _animLength = 0f;
@@ -82,7 +84,13 @@ public sealed class BodyCameraPoint(KartCamera parent) : BaseCameraPoint(parent,
 
         if (_animIndex >= _clips.Count)
         {
-            Parent.ExecuteCameraEffect(KartCamera.EffectType.DefaultCamera);
+            // Asked once: when the chase camera may not come back now (the skill view), the view stays.
+            if (!_handedBack)
+            {
+                _handedBack = true;
+                Parent.ExecuteCameraEffect(KartCamera.EffectType.DefaultCamera);
+            }
+
             return;
         }
 

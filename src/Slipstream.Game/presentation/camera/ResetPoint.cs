@@ -12,6 +12,7 @@ public sealed class ResetPoint(KartCamera parent) : BaseCameraPoint(parent, need
     private Animation? _anim;
     private float _elapsedTime;
     private float _waitTime;
+    private bool _handedBack;
 
     public float ElapsedTime => _elapsedTime;
 
@@ -31,6 +32,7 @@ public sealed class ResetPoint(KartCamera parent) : BaseCameraPoint(parent, need
         _anim = objects.Length > 1 && objects[1] is InGameMiscellaneousManager.RespawnObject marker ? marker.camAnim : null;
         _waitTime = objects.Length > 2 ? Seconds(objects[2]) : 0f;
         _elapsedTime = 0f;
+        _handedBack = false;
         TargetPoint = _anim?.Transform;
         if (TargetPoint is { } anchor)
         {
@@ -43,7 +45,7 @@ public sealed class ResetPoint(KartCamera parent) : BaseCameraPoint(parent, need
     public override void Update()
     {
         base.Update();
-        if (!IsRunning)
+        if (!IsRunning || _handedBack)
         {
             return;
         }
@@ -51,6 +53,7 @@ public sealed class ResetPoint(KartCamera parent) : BaseCameraPoint(parent, need
         _elapsedTime += Time.DeltaTime;
         if (_elapsedTime >= _waitTime)
         {
+            _handedBack = true;
             Parent.ExecuteCameraEffect(KartCamera.EffectType.DefaultCamera);
         }
     }
