@@ -17,7 +17,8 @@ namespace Slipstream.Bench;
 /// as real time. Each process reports the frames of its race proper, the race time they covered and the real time they
 /// took to run (waits left out): the race time over that busy time is how much faster than real time that client could
 /// race, with the other racing beside it. The figure against the budget (that of <see cref="RaceHeadlessBenchmark"/>,
-/// whose two-client mode this is) is the slower client's.
+/// whose two-client mode this is) is the slower client's. Each process also measures what its HUD's readouts allocate
+/// in the race's frames (budget 0 B a frame).
 /// </summary>
 public sealed class RaceHeadlessTwoClients : IBenchmark
 {
@@ -99,19 +100,30 @@ public sealed class RaceHeadlessTwoClients : IBenchmark
             }
 
             var speedUps = new List<double>();
+            var readouts = new List<double>();
             foreach (var client in clients)
             {
                 var summary = Summary(client.Report);
                 var speedUp = summary.RaceSeconds / summary.RaceBusySeconds;
                 speedUps.Add(speedUp);
+                if (summary.ReadoutFrames == 0)
+                {
+                    throw new InvalidOperationException($"client {client.Name} measured its HUD readouts in no frame of the race");
+                }
+
+                var readoutBytes = summary.ReadoutBytes / (double)summary.ReadoutFrames;
+                readouts.Add(readoutBytes);
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"two clients, client {client.Name}: {summary.RaceSeconds:F1} s of race in {summary.RaceFrames} frames ({summary.RaceFrames / summary.RaceSeconds:F0} a second of race at {Scale:F0}x), "
-                    + $"{summary.RaceBusySeconds:F2} s busy ({summary.RaceBusySeconds * 1000 / summary.RaceFrames:F2} ms a frame): {speedUp:F1}x real time"));
+                    + $"{summary.RaceBusySeconds:F2} s busy ({summary.RaceBusySeconds * 1000 / summary.RaceFrames:F2} ms a frame): {speedUp:F1}x real time; "
+                    + $"HUD readouts over {summary.ReadoutFrames} frames: {readoutBytes:F1} B a frame"));
             }
 
             var slower = speedUps.Min();
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"two clients (whole run {wall.Elapsed.TotalSeconds:F1} s): the slower client {slower:F1}x real time; budget/speed-up {budget / slower:F2} (budget {budget:F0}x)"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"two clients: HUD readouts (rank list, minimap, tags over the karts, gauges) {readouts.Max():F1} B a frame at most (budget 0 B; the race timer's own text, made anew whenever the hundredths shown change, apart)"));
         }
         finally
         {
@@ -135,7 +147,7 @@ public sealed class RaceHeadlessTwoClients : IBenchmark
         foreach (var arg in new[]
         {
             Path.Combine(AppContext.BaseDirectory, "Slipstream.dll"), "--headless", "--servers", serversFile, "--quick-race",
-            "--race-report", report, "--time-scale", Scale.ToString(CultureInfo.InvariantCulture),
+            "--race-report", report, "--time-scale", Scale.ToString(CultureInfo.InvariantCulture), "--measure-readouts",
         })
         {
             start.ArgumentList.Add(arg);

@@ -30,6 +30,7 @@ public static class SampleContent
         PlateContent.Add(pack);
         FormSettingContent.Add(pack);
         SkillContent.Add(pack);
+        ItemContent.Add(pack);
         AddPopups(pack);
         AddHud(pack);
         AddSounds(pack);
@@ -89,7 +90,7 @@ public static class SampleContent
     {
         var box = new MeshShapes().Box(Vector3.Zero, new Vector3(1f, 1f, 1f), new Color(0.3f, 0.8f, 1f, 0.8f)).Build("ItemBox");
         var missile = new MeshShapes()
-            .Box(Vector3.Zero, new Vector3(0.3f, 0.3f, 0.9f), new Color(0.8f, 0.1f, 0.1f))
+            .Box(Vector3.Zero, new Vector3(0.3f, 0.3f, 0.9f), new Color(0.55f, 1f, 0.1f))
             .ConeZ(new Vector3(0, 0, 0.45f), 0.2f, 0.35f, 10, new Color(0.9f, 0.9f, 0.9f))
             .Build("Missile");
         var shield = new MeshShapes().Sphere(Vector3.Zero, 1.6f, 10, 16, new Color(0.4f, 0.7f, 1f, 0.35f)).Build("Shield");

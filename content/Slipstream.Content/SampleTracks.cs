@@ -57,7 +57,8 @@ public static class SampleTracks
                 .. Grid(4, i => new Vector3(-6f * (i + 1), 0.5f, -b + 3f), 90f, 2),
             ],
             Podium = [new([0f, 1.0f, 0f], 180f), new([-3f, 0.7f, 0f], 180f), new([3f, 0.4f, 0f], 180f), new([-6f, 0.4f, 0f], 180f, 1), new([6f, 0.2f, 0f], 180f, 1)],
-            ItemBoxes = [.. Row(new Vector3(a, 0.8f, 0f), Vector3.UnitX, 4, 3f), .. Row(new Vector3(-a, 0.8f, 0f), Vector3.UnitX, 4, 3f)],
+            // Two rows of item boxes across the road, one at each end of the oval.
+            ItemBoxes = [.. Row(new Vector3(a, 0f, 0f), Vector3.UnitX, 4, 3f), .. Row(new Vector3(-a, 0f, 0f), Vector3.UnitX, 4, 3f)],
             Gimmicks = [new TrackGimmickRecord("GimmickBooster", [0f, 0.1f, b], -90f, [6f, 1f, 4f], "GIMMICK_TRIGGER")],
             Triggers = [new TrackTriggerRecord("BoostPad_0", [a, 0f, -20f], [6f, 1f, 3f], 0f, "TRIGGER_BOOST_TYPE1")],
             Materials = Materials,
@@ -96,7 +97,9 @@ public static class SampleTracks
             new(ToArray(to), InTangent: ToArray(-join)),
         ];
         var shortcut = new TrackShortcutRecord("ShortcutCreator_0", 8f, start, end, shortcutPoints);
-        var boxes = path.GetPointAtDistance(path.Length * 0.2f);
+        // Two rows of item boxes across the road: on the way up the hill, and on the straight after the hairpin.
+        var boxes = BoxRow(path, 0.2f, 3);
+        var moreBoxes = BoxRow(path, 0.8f, 3);
         return new TrackDescription
         {
             Name = Canyon,
@@ -121,7 +124,7 @@ public static class SampleTracks
                 .. Grid(4, i => new Vector3(3f, 0.5f, -3f - (5f * i)), 0f, 2),
             ],
             Podium = [new([238f, 1.0f, -10f], -90f), new([238f, 0.7f, -13f], -90f), new([238f, 0.4f, -7f], -90f), new([238f, 0.4f, -16f], -90f, 1), new([238f, 0.2f, -4f], -90f, 1)],
-            ItemBoxes = Row(boxes + new Vector3(0, 0.8f, 0), Vector3.UnitX, 3, 3f),
+            ItemBoxes = [.. boxes, .. moreBoxes],
             Gimmicks =
             [
                 new TrackGimmickRecord("GimmickSpring", ToArray(path.GetPointAtDistance(path.Length * 0.75f)), 0f, [4f, 1f, 4f], "GIMMICK_TRIGGER"),
@@ -164,6 +167,16 @@ public static class SampleTracks
 
     private static List<TrackPointRecord> Grid(int count, Func<int, Vector3> position, float yaw, int team) =>
         Enumerable.Range(0, count).Select(i => new TrackPointRecord(ToArray(position(i)), yaw, team)).ToList();
+
+    /// <summary>A row of <paramref name="count"/> box spots across the road at a share of its length, on its surface and
+    /// facing along it.</summary>
+    private static List<TrackPointRecord> BoxRow(BezierPath path, float share, int count)
+    {
+        var centre = path.GetPointAtDistance(path.Length * share);
+        var along = path.GetDirectionAtDistance(path.Length * share);
+        var across = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, along));
+        return Row(centre, across, count, 3f);
+    }
 
     private static List<TrackPointRecord> Row(Vector3 centre, Vector3 across, int count, float gap) =>
         Enumerable.Range(0, count).Select(i => new TrackPointRecord(ToArray(centre + (across * ((i - ((count - 1) / 2f)) * gap))))).ToList();

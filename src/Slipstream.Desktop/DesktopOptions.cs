@@ -49,13 +49,17 @@ public sealed record DesktopOptions
     /// <summary>The player's skill gauge is kept full during a race, as the race test panel fills it.</summary>
     public bool SkillGaugeFull { get; init; }
 
+    /// <summary>With <see cref="RaceReportPath"/>: once a frame of the race the HUD's readouts run once more and what
+    /// they allocate goes into the report's summary (a measurement; the readouts show the same).</summary>
+    public bool MeasureReadouts { get; init; }
+
     /// <summary>The fastest clock a headless run takes: beyond it a frame covers too much race to drive well.</summary>
     public const double MaxTimeScale = 50;
 
     public const string Usage = """
         usage: Slipstream [--local] [--headless] [--frames N] [--screenshot FILE] [--quick-race] [--lobby-road] [--scene NAME]
                           [--servers FILE] [--race-report FILE] [--time-scale K] [--press KEY@SECONDS]... [--send-foreign-position SECONDS]
-                          [--driver N] [--skill-gauge-full]
+                          [--driver N] [--skill-gauge-full] [--measure-readouts]
           --local          start the loopback servers and play against them; with --headless the
                            start-up plays to the lobby as a first-time guest, each step printed, and
                            a failure ends the run with exit code 3 and its coded error
@@ -103,6 +107,10 @@ public sealed record DesktopOptions
           --skill-gauge-full
                            keep the player's skill gauge full in a race (as the race test panel fills it), so
                            the skill key uses the skill whenever it is not already in use
+          --measure-readouts
+                           with --race-report: once a frame of the race run the HUD's readouts (rank list,
+                           minimap, tags over the karts, timer) once more and give what they allocated
+                           in the report's last line
         """;
 
     /// <summary>Reads the arguments; returns an error text for anything it does not understand.</summary>
@@ -215,6 +223,9 @@ public sealed record DesktopOptions
                 case "--skill-gauge-full":
                     options = options with { SkillGaugeFull = true };
                     break;
+                case "--measure-readouts":
+                    options = options with { MeasureReadouts = true };
+                    break;
                 case "-h" or "--help":
                     return (null, "");
                 default:
@@ -230,6 +241,11 @@ public sealed record DesktopOptions
         if (options.Driver is not null && !options.QuickRace)
         {
             return (null, "--driver needs --quick-race");
+        }
+
+        if (options.MeasureReadouts && options.RaceReportPath is null)
+        {
+            return (null, "--measure-readouts needs --race-report");
         }
 
         if (options.TimeScale is not null && !options.Headless)

@@ -132,7 +132,7 @@ if (options.Headless)
     });
     RegisterScenes();
     var timeScale = scaledClock?.Scale ?? 1;
-    var report = options.RaceReportPath is { } reportPath ? RaceReport.Start(reportPath) : null;
+    var report = options.RaceReportPath is { } reportPath ? RaceReport.Start(reportPath, options.MeasureReadouts) : null;
     var clock = System.Diagnostics.Stopwatch.StartNew();
     var pacer = new FramePacer();
     var last = clock.Elapsed;
@@ -227,7 +227,11 @@ using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.F
 
     if (options.QuickRace)
     {
-        QuickRaceDriver.Start(options.AutoplayFolder, window.CaptureFrame, driverNo: options.Driver);
+        // The scripted race runs its changes to the loopback battle room on the room's own loop.
+        Action<Action<Slipstream.Game.Race.Flow.Room.BattleRoom>>? postToRoom = servers?.BattleRooms is { } rooms
+            ? change => rooms.Rooms.FirstOrDefault()?.Post((room, _) => change(room))
+            : null;
+        QuickRaceDriver.Start(options.AutoplayFolder, window.CaptureFrame, driverNo: options.Driver, postToRoom: postToRoom);
     }
 
     if (options.SkillGaugeFull)
@@ -237,7 +241,7 @@ using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.F
 
     if (options.RaceReportPath is { } windowReport)
     {
-        RaceReport.Start(windowReport);
+        RaceReport.Start(windowReport, options.MeasureReadouts);
     }
 
     if (options.Presses.Count > 0)

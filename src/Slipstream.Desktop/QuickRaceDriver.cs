@@ -12,19 +12,47 @@ namespace Slipstream.Desktop;
 /// The quick race of local play: once the lobby is up it asks for a match as the lobby's match popup would (race 1,
 /// the oval), prints each race state, and prints when the player is back in the lobby. With a picture folder it
 /// also drives a short test for window tests: a picture of the countdown, then once the kart is moving it holds the
-/// left arrow (printing whether the kart steered left and how far it turned), adds the drift key (pressed again while the kart does not drift; printing when it drifts), lets go and
-/// quits.
+/// left arrow (printing whether the kart steered left and how far it turned), adds the drift key (pressed again while the kart does not drift; printing when it drifts), lets go;
+/// then, with the room's item draws fixed on the chicken missile (and its boxes back a second after a break), it steers the kart (on driving assistance)
+/// toward the boxes ahead until it breaks one, takes a picture of the item button's roulette spinning, presses Left Control once the missile is ready
+/// and a kart races ahead, takes a picture of the missile in flight (printing where it shows on the screen) and quits.
 /// </summary>
 public sealed class QuickRaceDriver : MonoBehaviour
 {
     public const int QuickRace = 1;
     public const string CountdownShot = "countdown.png";
+    public const string RouletteShot = "roulette.png";
+    public const string MissileShot = "missile.png";
+
+    /// <summary>The item whose flight the driver photographs (the chicken missile's row).</summary>
+    public const int Missile = 9;
+
+    /// <summary>How long the item part of the test may wait for a box, a kart ahead or the flight (seconds).</summary>
+    public const float ItemWait = 90f;
+
+    /// <summary>How far ahead of the player (metres along the track) the missile's kart must race before it is thrown: a
+    /// nearer kart is hit before the missile comes out from behind the player's own kart.</summary>
+    public const float MinimumLead = 10f;
+
+    /// <summary>How far ahead (metres) the driver looks for a box to steer to.</summary>
+    public const float BoxSight = 45f;
+
+    /// <summary>How far to the side of the kart (metres) a box may stand before the driver steers toward it.</summary>
+    public const float BoxAim = 0.8f;
+
+    /// <summary>The race HUD's panels in the 1280 x 720 picture (left, top, right, bottom from the top left): the rank
+    /// list, the item slots, the lap counter and minimap, the notice toast, the control buttons with the hit-point bar.</summary>
+    private static readonly (float Left, float Top, float Right, float Bottom)[] HudPanels =
+        [(0f, 100f, 290f, 455f), (565f, 20f, 815f, 170f), (1030f, 20f, 1260f, 250f), (630f, 370f, 1050f, 465f), (230f, 550f, 1050f, 680f)];
 
     /// <summary>How long into the countdown its picture is taken: the first number shows.</summary>
     public const float CountdownShotDelay = 1.2f;
 
     private string? _folder;
     private Action<string> _capture = static _ => { };
+    private Action<Action<Game.Race.Flow.Room.BattleRoom>>? _postToRoom;
+    private bool _drawsFixed;
+    private Game.Race.Items.TrackItem? _missile;
     private bool _requested;
     private bool _raced;
     private RaceState? _state;
@@ -35,6 +63,8 @@ public sealed class QuickRaceDriver : MonoBehaviour
     private int _quitIn = -1;
     private int _driftTries;
     private bool _pressDriftAgain;
+    private bool _pressUseAgain;
+    private int _boxSteer;
     private bool _steeredLeft;
     private bool _quitAfterRace;
     private int? _driver;
@@ -45,16 +75,18 @@ public sealed class QuickRaceDriver : MonoBehaviour
     /// <summary>How many times the drift key is pressed again when the kart did not drift (a wheel off the ground at the press).</summary>
     public const int DriftTries = 6;
 
-    /// <summary>Starts the driver; with <paramref name="folder"/> it tests the race keys and saves its picture there; with
-    /// <paramref name="quitAfterRace"/> the program quits once the race is over and the lobby is back (a headless run);
+    /// <summary>Starts the driver; with <paramref name="folder"/> it tests the race keys and the items and saves its pictures
+    /// there, running its changes to the battle room through <paramref name="postToRoom"/> (none: the room's own draws);
+    /// with <paramref name="quitAfterRace"/> the program quits once the race is over and the lobby is back (a headless run);
     /// with <paramref name="driverNo"/> it selects that driver before asking for the match.</summary>
-    public static void Start(string? folder, Action<string> capture, bool quitAfterRace = false, int? driverNo = null)
+    public static void Start(string? folder, Action<string> capture, bool quitAfterRace = false, int? driverNo = null, Action<Action<Game.Race.Flow.Room.BattleRoom>>? postToRoom = null)
     {
         var holder = new GameObject(nameof(QuickRaceDriver));
         DontDestroyOnLoad(holder);
         var driver = holder.AddComponent<QuickRaceDriver>();
         driver._folder = folder;
         driver._capture = capture;
+        driver._postToRoom = postToRoom;
         driver._quitAfterRace = quitAfterRace;
         driver._driver = driverNo;
         if (folder is not null)
@@ -69,6 +101,17 @@ public sealed class QuickRaceDriver : MonoBehaviour
 
     private void OnState(RaceState state)
     {
+        if (state == RaceState.START && _folder is not null && !_drawsFixed && _postToRoom is { } post)
+        {
+            _drawsFixed = true;
+            post(room =>
+            {
+                room.ItemDraws = new Game.Race.Flow.Room.FixedItemDraws(Missile, Game.Data.Format.Tables.Rows<Game.Data.Rows.TrackItemDropPoolDataTable>());
+                room.Plan.Stage.TrackItemPinataSpawnTime = 1f;
+            });
+            Console.WriteLine("quick-race: the room's item draws land on the chicken missile, and its boxes come back after a second");
+        }
+
         _state = state;
         _stateTime = 0f;
         _raced = true;
@@ -99,6 +142,13 @@ public sealed class QuickRaceDriver : MonoBehaviour
         {
             _raced = false;
             Console.WriteLine("quick-race: back in the lobby");
+            if (_folder is not null && _step is >= 5 and < 9)
+            {
+                Console.WriteLine($"quick-race: the race ended before the item test did (step {_step})");
+                _step = 9;
+                _quitIn = 2;
+            }
+
             if (_quitAfterRace)
             {
                 Application.Quit();
@@ -150,6 +200,12 @@ public sealed class QuickRaceDriver : MonoBehaviour
 
         var input = EngineContext.Current.Input;
         _stepTime += Time.UnscaledDeltaTime;
+        if (_pressUseAgain)
+        {
+            _pressUseAgain = false;
+            input.QueueKey(KeyCode.LeftControl, down: false);
+        }
+
         if (_pressDriftAgain)
         {
             // The key went up last frame: it goes down again now, a fresh press.
@@ -198,11 +254,161 @@ public sealed class QuickRaceDriver : MonoBehaviour
                 input.QueueKey(KeyCode.LeftShift, down: false);
                 input.QueueKey(KeyCode.LeftArrow, down: false);
                 Console.WriteLine("quick-race: keys released");
-                _step = 5;
-                _quitIn = 2;
+                Next("waiting for an item box");
+                break;
+            default:
+                TestItems(me, input);
                 break;
         }
     }
+
+    private void TestItems(ActorUser me, Slipstream.Engine.InputState input)
+    {
+        if (_step < 5)
+        {
+            return;
+        }
+
+        if (_stepTime > ItemWait && _step < 9)
+        {
+            Console.WriteLine($"quick-race: the item test stopped waiting at step {_step}");
+            _step = 9;
+            _quitIn = 2;
+            return;
+        }
+
+        var button = Game.Race.Items.RaceItemHud.Current?.ItemButton;
+        var inventory = me.ItemInventoryController;
+        SteerToBox(me, input, _step == 5 && button?.GetSlotState(0) is not Game.Race.Hud.HUDRaceItemRoullete.RoulleteState.Update);
+        switch (_step)
+        {
+            case 5 when button?.GetSlotState(0) is Game.Race.Hud.HUDRaceItemRoullete.RoulleteState.End && inventory?.CurState == Game.Race.Items.InventoryStateType.Ready
+                && !_pressUseAgain && !me.GetActorState(eActorState.ITEM_LOCK):
+                // An item won before the roulette could be photographed is fired first, to free the slot for the next box.
+                Console.WriteLine($"quick-race: item {inventory.GetItemData(0)?.SerialNo} was won early; it is fired to free the slot");
+                input.QueueKey(KeyCode.LeftControl, down: true);
+                _pressUseAgain = true;
+                break;
+            case 5 when button?.GetSlotState(0) is Game.Race.Hud.HUDRaceItemRoullete.RoulleteState.Update:
+                Console.WriteLine($"quick-race: the roulette spins; picture {RouletteShot}");
+                _capture(Path.Combine(_folder!, RouletteShot));
+                Next("roulette");
+                break;
+            case 6 when inventory?.CurState == Game.Race.Items.InventoryStateType.Ready && inventory.GetItemData(0) is { } item:
+                Console.WriteLine($"quick-race: the roulette stopped on item {item.SerialNo}");
+                if (item.SerialNo != Missile)
+                {
+                    Console.WriteLine("quick-race: not the missile; it is used up");
+                    input.QueueKey(KeyCode.LeftControl, down: true);
+                    _pressUseAgain = true;
+                    _stepTime = 0f;
+                    _step = 5;
+                    break;
+                }
+
+                _missile = item;
+                Next("missile ready");
+                break;
+            case 7 when TargetAhead(me, _missile) && !me.GetActorState(eActorState.ITEM_LOCK) && inventory?.CurState == Game.Race.Items.InventoryStateType.Ready:
+                input.QueueKey(KeyCode.LeftControl, down: true);
+                _pressUseAgain = true;
+                Next("Left Control pressed");
+                break;
+            case 8 when _missile?.CurStartItem is { ActionMoveToTarget: { CurState: Game.Race.Items.ItemActionStartComponent.MoveToTarget.SubState.ChasingTarget, Progress: > 0.2f, Target: { } target } } part
+                && part.GameObject.ActiveInHierarchy && System.Numerics.Vector3.Distance(part.Transform.Position, me.Transform.Position) > 4f
+                && InClearView(part.Transform.Position, me) is { } screen:
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"quick-race: the missile flies to kart {target.UserIndex}, {System.Numerics.Vector3.Distance(part.Transform.Position, target.Transform.Position):F1} m from it; on the screen at {screen.X:F0},{screen.Y:F0} (depth {screen.Z:F1}); picture {MissileShot}"));
+                _capture(Path.Combine(_folder!, MissileShot));
+                _step = 9;
+                _quitIn = 2;
+                break;
+            case 8 when _stepTime > 3f && inventory?.GetItemData(0) == _missile && inventory?.CurState == Game.Race.Items.InventoryStateType.Ready:
+                Console.WriteLine("quick-race: the missile is still in the hand; Left Control again");
+                _step = 7;
+                _stepTime = 0f;
+                break;
+            case 8 when _stepTime > 8f || (_stepTime > 0.5f && _missile is { } thrown && (thrown.TrackItemState != Game.Race.Items.TrackItem.TrackItemStateType.Start
+                || thrown.CurStartItem?.ActionMoveToTarget.CurState is null or >= Game.Race.Items.ItemActionStartComponent.MoveToTarget.SubState.Hit)):
+                // The flight gave no clear picture (it hit before it came into a clear view, or flew out of sight): the next box's missile.
+                Console.WriteLine("quick-race: no clear picture of that flight; waiting for the next box");
+                _missile = null;
+                _step = 5;
+                _stepTime = 0f;
+                break;
+        }
+    }
+
+    /// <summary>
+    /// While <paramref name="on"/>, the arrow keys steer the kart toward the nearest box showing ahead, as a player after
+    /// an item would (the driving assistance alone may keep to a line past every box); otherwise they are let go.
+    /// </summary>
+    private void SteerToBox(ActorUser me, Slipstream.Engine.InputState input, bool on)
+    {
+        var want = 0;
+        if (on)
+        {
+            var nearest = float.MaxValue;
+            foreach (var box in RaceStorage.PinataDic.Values)
+            {
+                if (!box || !box.IsVisible)
+                {
+                    continue;
+                }
+
+                var local = me.Transform.InverseTransformPoint(box.Transform.Position);
+                if (local.Z is > 3f and < BoxSight && local.Z < nearest && MathF.Abs(local.X) < local.Z)
+                {
+                    nearest = local.Z;
+                    want = local.X < -BoxAim ? -1 : local.X > BoxAim ? 1 : 0;
+                }
+            }
+        }
+
+        if (want == _boxSteer)
+        {
+            return;
+        }
+
+        if (_boxSteer != 0)
+        {
+            input.QueueKey(_boxSteer < 0 ? KeyCode.LeftArrow : KeyCode.RightArrow, down: false);
+        }
+
+        if (want != 0)
+        {
+            input.QueueKey(want < 0 ? KeyCode.LeftArrow : KeyCode.RightArrow, down: true);
+        }
+
+        _boxSteer = want;
+    }
+
+    /// <summary>
+    /// Where a point shows in the race camera's picture (pixels from the bottom left) when it shows there clearly:
+    /// in front of the player's kart (which would hide it) and off the HUD's panels.
+    /// </summary>
+    private static System.Numerics.Vector3? InClearView(System.Numerics.Vector3 position, ActorUser me)
+    {
+        var camera = RaceStorage.MainCamera?.CameraTransform.GetComponent<Camera>() ?? Camera.Main;
+        if (camera is null)
+        {
+            return null;
+        }
+
+        var screen = camera.WorldToScreenPoint(position);
+        var kart = camera.WorldToScreenPoint(me.Transform.Position);
+        if (screen.Z < kart.Z + 2f || screen.X is < 60f or > 1220f || screen.Y is < 60f or > 660f)
+        {
+            return null;
+        }
+
+        var (x, y) = (screen.X, 720f - screen.Y);
+        return HudPanels.Any(r => x > r.Left - 15f && x < r.Right + 15f && y > r.Top - 15f && y < r.Bottom + 15f) ? null : screen;
+    }
+
+    /// <summary>The missile's finder names a kart far enough ahead for a flight the camera can follow.</summary>
+    private static bool TargetAhead(ActorUser me, Game.Race.Items.TrackItem? missile) => missile?.GetTarget().Any(k => k is not null && k != me
+        && (k.TrackData?.AccDistance ?? 0f) - (me.TrackData?.AccDistance ?? 0f) is >= MinimumLead and < 150f) == true;
 
     private void Next(string what)
     {

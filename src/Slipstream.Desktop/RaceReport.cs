@@ -6,6 +6,7 @@ using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Hud;
 using Slipstream.Game.Race.Skills;
 
 namespace Slipstream.Desktop;
@@ -54,13 +55,20 @@ public sealed class RaceReport : MonoBehaviour
     private int _raceFrames;
     private double _raceSeconds;
     private TimeSpan _raceBusy;
+    private bool _measureReadouts;
+    private HUDRace? _hud;
+    private int _readoutFrames;
+    private long _readoutBytes;
+    private long _measureTicks;
 
-    /// <summary>Starts a report into <paramref name="path"/> (replacing the file) that lives across scene changes.</summary>
-    public static RaceReport Start(string path)
+    /// <summary>Starts a report into <paramref name="path"/> (replacing the file) that lives across scene changes; with
+    /// <paramref name="measureReadouts"/> it also measures what the HUD's readouts allocate in the race's frames.</summary>
+    public static RaceReport Start(string path, bool measureReadouts = false)
     {
         var holder = new GameObject(nameof(RaceReport));
         DontDestroyOnLoad(holder);
         var report = holder.AddComponent<RaceReport>();
+        report._measureReadouts = measureReadouts;
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder))
         {
@@ -88,6 +96,8 @@ public sealed class RaceReport : MonoBehaviour
             RaceFrames = _raceFrames,
             RaceSeconds = _raceSeconds,
             RaceBusySeconds = _raceBusy.TotalSeconds,
+            ReadoutFrames = _readoutFrames,
+            ReadoutBytes = _readoutBytes,
         });
         _writer.Dispose();
         _writer = null;
@@ -100,9 +110,40 @@ public sealed class RaceReport : MonoBehaviour
     {
         if (_racing)
         {
+            // The readouts' measurement is not the frame's own work.
             _raceFrames++;
-            _raceBusy += cost;
+            _raceBusy += cost - System.Diagnostics.Stopwatch.GetElapsedTime(0, _measureTicks);
         }
+
+        _measureTicks = 0;
+    }
+
+    /// <summary>
+    /// The readouts' per-frame work once more, after every update of the frame (so the race timer's text, made anew
+    /// whenever the hundredths shown change, is the frame's own and not counted): what it allocated on this thread.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        if (!_measureReadouts || !_racing)
+        {
+            return;
+        }
+
+        if (_hud == null)
+        {
+            _hud = FindObjectOfType<HUDRace>();
+            if (_hud == null)
+            {
+                return;
+            }
+        }
+
+        var began = System.Diagnostics.Stopwatch.GetTimestamp();
+        var start = GC.GetAllocatedBytesForCurrentThread();
+        _hud.UpdateReadouts(Time.DeltaTime);
+        _readoutBytes += GC.GetAllocatedBytesForCurrentThread() - start;
+        _readoutFrames++;
+        _measureTicks += System.Diagnostics.Stopwatch.GetTimestamp() - began;
     }
 
     protected override void Update()
@@ -189,6 +230,8 @@ public sealed class RaceReport : MonoBehaviour
                 SkillEffects = SkillEffectsOf(kart),
                 SkillHitBy = RaceStorage.UserDic.Keys.Where(a => kart.SkillController?.IsHitSkill(a) == true).Select(a => (int)a).Order().ToList(),
                 SkillFlags = SkillFlags.Where(kart.GetActorState).Select(f => f.ToString()).ToList(),
+                ItemDebuff = kart.ItemEffectController?.HitItemEffect?.curItemType.ToString() ?? "",
+                ItemBuffs = kart.ItemEffectController?.AppliedBuffs.Select(b => b.ItemEffect.curItemType.ToString()).ToList() ?? [],
             });
         }
 

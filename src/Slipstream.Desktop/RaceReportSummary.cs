@@ -18,4 +18,10 @@ public sealed record RaceReportSummary : RaceReportLine
 
     /// <summary>The real time those frames took to run, waits between frames left out (headless runs only).</summary>
     public double RaceBusySeconds { get; init; }
+
+    /// <summary>With <c>--measure-readouts</c>: the race frames in which the HUD's readouts were measured (0 otherwise).</summary>
+    public int ReadoutFrames { get; init; }
+
+    /// <summary>What the readouts allocated over those frames, in bytes.</summary>
+    public long ReadoutBytes { get; init; }
 }

@@ -15,6 +15,15 @@ internal sealed partial class PhysicsWorld
     /// </summary>
     private const int ExpectedContacts = 64;
 
+    /// <summary>An arbiter's usage mask marks its valid contact slots in bits 0 to 3 and the slots its last solve used in bits 4 to 7.</summary>
+    private const int SolvedContactBits = 4;
+
+    /// <summary>
+    /// The change of speed (m/s) at which a contact that the solver used and that broke within the step counts as a
+    /// touch; below it the solver only nudged a body gliding past at the edge of the contact distance.
+    /// </summary>
+    private const float MinimumPushSpeed = 0.01f;
+
     private readonly HashSet<Arbiter> _visitedArbiters = new(ExpectedContacts, ReferenceEqualityComparer.Instance);
     private readonly List<IDynamicTreeProxy> _overlapCandidates = new(ExpectedContacts);
     private readonly List<MonoBehaviour> _receivers = new(16);
@@ -147,7 +156,9 @@ internal sealed partial class PhysicsWorld
         ContactPair? pair = null;
         for (var i = 0; i < 4; i++)
         {
-            if ((data.UsageMask & (ContactData.MaskContact0 << i)) == 0)
+            var valid = (data.UsageMask & (ContactData.MaskContact0 << i)) != 0;
+            var solved = (data.UsageMask & (ContactData.MaskContact0 << (i + SolvedContactBits))) != 0;
+            if (!valid && !solved)
             {
                 continue;
             }
@@ -158,9 +169,12 @@ internal sealed partial class PhysicsWorld
             var normal = contact.Normal;
             var separation = -JVector.Dot(point1 - point2, normal);
 
-            // A contact the solver closed during this step counts from this step on, at the speed it had before.
+            // A contact the solver closed during this step counts from this step on, at the speed it had before; one
+            // the solver pushed apart and that broke as the bodies left each other within the step (a fast ball off a
+            // wall) counts too: it touched in this step.
             var closing = Vector3.Dot(closingVelocity, normal.ToNumerics()) * step;
-            if (separation > Settings.ContactOffset && separation > closing)
+            var pushedApart = solved && contact.Impulse * (InverseMass(collider1) + InverseMass(collider2)) > MinimumPushSpeed;
+            if (!pushedApart && (!valid || (separation > Settings.ContactOffset && separation > closing)))
             {
                 continue;
             }
@@ -179,6 +193,10 @@ internal sealed partial class PhysicsWorld
             pair.ImpulseOnSecond += n * contact.Impulse;
         }
     }
+
+    /// <summary>The inverse mass of a collider's body as the solver sees it: 0 for a static or kinematic one.</summary>
+    private static float InverseMass(Collider collider) =>
+        collider.Body is { IsKinematic: false, Mass: > 0f } body ? 1f / body.Mass : 0f;
 
     private void QueueTrigger(ContactPhase phase, TriggerPair pair)
     {

@@ -15,7 +15,7 @@ namespace Slipstream.Game.App;
 
 /// <summary>
 /// The root of a track scene in a race: it makes the race manager and the race camera, sets the race up in a fixed
-/// order while the loading popup shows the progress (track, boosts, effects, the actors one after another, the HUD,
+/// order while the loading popup shows the progress (track and its item-box spots, boosts, effects, the actors one after another, the HUD,
 /// the defaults, the keys), starts the race at LOADING, and near the end runs the remaining-time countdown and then
 /// asks the battle server for the result every 2 s until the race reaches ENDING. A set-up step that fails is
 /// logged, releases the waiting loader and takes the player back to the lobby, instead of leaving the loading
@@ -112,6 +112,7 @@ public sealed class RaceScene : BaseScene
         Ui.Popups.UIPopupManager.Instance.InitializeOnScene();
         InitProgressValue = 0.46f;
         TrackManager.Instance.Initialize();
+        Race.Items.ItemAISpawnManager.Instance.Initialize();
         InitProgressValue = 0.48f;
         manager.InitializeRaceBoostData();
         InitProgressValue = 0.49f;

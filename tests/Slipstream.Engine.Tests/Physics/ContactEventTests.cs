@@ -107,6 +107,33 @@ public sealed class ContactEventTests : PhysicsFixture
         Assert.InRange(ball.Transform.Position.X, 4.7f, 5f);
     }
 
+    /// <summary>
+    /// A ball kept at its speed on every frame (as a rolling item keeps its own) that strikes a wall at an angle and
+    /// glances off: the solver's contact breaks within the step it was used in, and the strike is still a touch.
+    /// </summary>
+    [Theory]
+    [InlineData(30f, 32f)]
+    [InlineData(45f, 20f)]
+    public void A_ball_that_glances_off_a_wall_within_one_step_still_reports_the_strike_to_both_sides(float angle, float speed)
+    {
+        Engine.Physics.Gravity = Vector3.Zero;
+        var wall = StaticBox(new Vector3(0f, 0f, 8f), new Vector3(30f, 4f, 1f), "wall");
+        wall.Transform.Rotation = QuaternionMath.Euler(0f, angle, 0f);
+        wall.GameObject.AddComponent<ContactRecorder>();
+        var ball = DynamicSphere(Vector3.Zero, 0.5f);
+        ball.Mass = 20f;
+        ball.GameObject.AddComponent<ContactRecorder>();
+        ball.GameObject.AddComponent<KeepSpeed>().Speed = speed;
+        ball.Velocity = new Vector3(0f, 0f, speed);
+
+        Seconds(1f);
+
+        Assert.True(ball.Velocity.X < -1f, $"the ball glanced off the wall ({ball.Velocity})");
+        Assert.Equal(["ball.CollisionEnter(wall)"], ContactRecorder.Journal.Where(l => l.StartsWith("ball.CollisionEnter", StringComparison.Ordinal)));
+        Assert.Equal(["wall.CollisionEnter(ball)"], ContactRecorder.Journal.Where(l => l.StartsWith("wall.CollisionEnter", StringComparison.Ordinal)));
+        Assert.True(ContactRecorder.Journal.IndexOf("ball.CollisionEnter(wall)") < ContactRecorder.Journal.IndexOf("ball.CollisionExit(wall)"), "the ball left the wall after the strike");
+    }
+
     [Fact]
     public void A_body_thrown_at_a_dynamic_one_reports_both_bodies()
     {
@@ -137,6 +164,21 @@ public sealed class ContactEventTests : PhysicsFixture
 
         Assert.True(ball == null);
         Assert.DoesNotContain(ContactRecorder.Journal, l => l.Contains("Stay"));
+    }
+
+    /// <summary>Keeps its body's speed along its course on every frame.</summary>
+    private sealed class KeepSpeed : MonoBehaviour
+    {
+        public float Speed { get; set; }
+
+        protected override void Update()
+        {
+            var body = GetComponent<Rigidbody>()!;
+            if (body.Velocity.Length() > 1e-5f)
+            {
+                body.Velocity = Vector3.Normalize(body.Velocity) * Speed;
+            }
+        }
     }
 
     private sealed class DestroyOnContact : MonoBehaviour

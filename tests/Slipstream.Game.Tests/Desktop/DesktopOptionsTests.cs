@@ -29,6 +29,14 @@ public sealed class DesktopOptionsTests
     }
 
     [Fact]
+    public void Reads_the_readouts_measurement_of_a_reported_race()
+    {
+        var (options, error) = DesktopOptions.Parse(["--headless", "--quick-race", "--race-report", "r.jsonl", "--measure-readouts"]);
+        Assert.Null(error);
+        Assert.Equal(new DesktopOptions { Headless = true, Local = true, QuickRace = true, RaceReportPath = "r.jsonl", MeasureReadouts = true }, options);
+    }
+
+    [Fact]
     public void Reads_each_key_press_in_order()
     {
         var (options, error) = DesktopOptions.Parse(["--press", "R@6.5", "--press", "leftcontrol@0", "--press", "LeftAlt@12"]);
@@ -67,6 +75,7 @@ public sealed class DesktopOptionsTests
     [InlineData("--frames", "--frames", "-3")]
     [InlineData("--frames", "--frames", "x")]
     [InlineData("--screenshot", "--screenshot")]
+    [InlineData("--race-report", "--headless", "--quick-race", "--measure-readouts")]
     [InlineData("--bogus", "--bogus")]
     [InlineData("--headless", "--headless", "--screenshot", "a.png")]
     public void Refuses_what_it_cannot_do_and_names_the_option(string named, params string[] args)

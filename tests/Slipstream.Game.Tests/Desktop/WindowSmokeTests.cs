@@ -108,7 +108,7 @@ public sealed class WindowSmokeTests
     }
 
     [Fact]
-    public async Task A_quick_race_from_the_lobby_counts_down_and_the_race_keys_turn_and_drift_the_kart()
+    public async Task A_quick_race_from_the_lobby_counts_down_the_race_keys_turn_and_drift_the_kart_and_a_missile_is_won_and_fired()
     {
         var root = Path.Combine(Path.GetTempPath(), $"slipstream-smoke-race-{Guid.NewGuid():N}");
         var pictures = Path.Combine(root, "pictures");
@@ -117,8 +117,9 @@ public sealed class WindowSmokeTests
             BuildContentNetwork(root);
 
             // The driver asks for the match in the lobby, photographs the countdown, then queues the race keys as
-            // the keyboard would: left held, the drift key added, both let go.
-            var (_, output) = await RunAsync(["--quick-race", "--autoplay", pictures], new() { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 120);
+            // the keyboard would: left held, the drift key added, both let go; then it photographs the item button's
+            // roulette once the kart has broken a box, presses Left Control and photographs the missile in flight.
+            var (_, output) = await RunAsync(["--quick-race", "--autoplay", pictures], new() { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 240);
 
             Assert.Contains("autoplay: lobby reached", output);
             Assert.Contains("quick-race: match requested", output);
@@ -134,6 +135,21 @@ public sealed class WindowSmokeTests
             Assert.True(countdown.Share(c => Math.Abs(c.R - c.G) < 12 && Math.Abs(c.G - c.B) < 12 && c.R is > 20 and < 90) > 0.2, "no road");
             Assert.True(countdown.Share(c => c.R > 200 && c.G > 170 && c.B < 90, area: (560, 240, 720, 420)) > 0.05, "no countdown number");
             Assert.True(countdown.Share(c => c.R > 200 && c.G is > 120 and < 200 && c.B < 80, area: (560, 440, 720, 620)) > 0.1, "no start button");
+
+            // Slot 0 of the item button, at the top centre, shows a bright item icon while the roulette spins.
+            Assert.True(output.Contains("quick-race: the roulette spins", StringComparison.Ordinal), $"no roulette:\n{output}");
+            Assert.Contains("quick-race: the roulette stopped on item 9", output);
+            var roulette = Picture.Load(Path.Combine(pictures, "roulette.png"));
+            Assert.True(roulette.Share(c => Math.Max(c.R, Math.Max(c.G, c.B)) > 180 && Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 90, area: (585, 40, 695, 150)) > 0.08,
+                "no item icon in the first slot");
+
+            // The missile (a lime body with a white nose) shows where the driver found it on the screen (pixels from
+            // the bottom left there, from the top left in the picture).
+            var flight = System.Text.RegularExpressions.Regex.Match(output, @"quick-race: the missile flies to kart \d+, [\d.]+ m from it; on the screen at (\d+),(\d+)");
+            Assert.True(flight.Success, $"the missile did not fly:\n{output}");
+            var (x, y) = (int.Parse(flight.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 720 - int.Parse(flight.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture));
+            var missile = Picture.Load(Path.Combine(pictures, "missile.png"));
+            Assert.True(missile.Share(c => c.G > 100 && c.B < 35 && c.G > 1.5 * c.R, area: (x - 45, y - 50, x + 45, y + 50)) > 0.01, $"no missile near {x},{y} of the picture: {string.Join(" ", missile.ColoursIn((x - 45, y - 50, x + 45, y + 50)).Take(60))}");
         }
         finally
         {
@@ -238,6 +254,10 @@ public sealed class WindowSmokeTests
     private sealed record Picture(int Width, int Height, (int X, int Y, (int R, int G, int B) Colour)[] Samples)
     {
         public HashSet<(int R, int G, int B)> Colours => [.. Samples.Select(s => s.Colour)];
+
+        /// <summary>The colours sampled in an area (left top to right bottom), most frequent first.</summary>
+        public IEnumerable<(int R, int G, int B)> ColoursIn((int Left, int Top, int Right, int Bottom) a) =>
+            Samples.Where(s => s.X >= a.Left && s.X < a.Right && s.Y >= a.Top && s.Y < a.Bottom).GroupBy(s => s.Colour).OrderByDescending(g => g.Count()).Select(g => g.Key);
 
         public static Picture Load(string path) => Load(File.ReadAllBytes(path));
 

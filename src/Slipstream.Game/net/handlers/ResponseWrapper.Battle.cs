@@ -3,6 +3,7 @@ using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Items;
 using ModeType = Slipstream.Game.Data.Queries.ModeType;
 
 namespace Slipstream.Game.Net.Handlers;
@@ -115,10 +116,12 @@ public sealed partial class ResponseWrapper
         }
     }
 
-    /// <summary>Everyone entered: the race clock counts from the server's stamp (the device's now in a replay).</summary>
+    /// <summary>Everyone entered: the race clock counts from the server's stamp (the device's now in a replay), and the
+    /// item boxes the server listed stand on their spots.</summary>
     private void DelNotifyEnterBattle(NotifyEnterBattle packet)
     {
         RaceStorage.RoomInfo.RoomEnterBattle = RaceStorage.IsReplayMode ? Clock.UtcNow : packet.EnterBattleTime;
+        ItemAISpawnManager.Instance.SpawnAIList(packet.PinataDatas);
         Race?.OnLoadingCompleted();
     }
 

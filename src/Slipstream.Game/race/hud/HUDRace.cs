@@ -101,6 +101,8 @@ public sealed partial class HUDRace : HUDBase, IRaceHud
             {
                 _userBuffFx!.SetActive(false);
             }
+
+            BindItems();
         }
         catch (Exception e)
         {
@@ -115,6 +117,7 @@ public sealed partial class HUDRace : HUDBase, IRaceHud
         KartNotify.RemoveObserver(this);
         SpectatorNotify.RemoveObserver(this);
         TournamentNotify.RemoveObserver(this);
+        UnbindItems();
         CloseAllHud();
         _hudActivateList.Clear();
     }

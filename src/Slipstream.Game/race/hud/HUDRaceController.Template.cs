@@ -10,7 +10,8 @@ namespace Slipstream.Game.Race.Hud;
 public sealed partial class HUDRaceController
 {
     /// <summary>The controller layouts: 0 puts left and right at the bottom left and down and drift at the bottom
-    /// right; 1 (one-handed) puts all four along the bottom.</summary>
+    /// right; 1 (one-handed) puts all four along the bottom. Above them, the skill button stands on the right, and the
+    /// item slots at the top centre in both.</summary>
     public const int LayoutCount = 2;
 
     public static string AddressOf(int layout) => $"ui/HUD/HUDRaceController_{layout.ToString(CultureInfo.InvariantCulture)}.prefab";
@@ -42,6 +43,7 @@ public sealed partial class HUDRaceController
         drift.TouchDownHandler = button.OnClickActionDriftLeft;
         controller._driftButtonController = button;
         controller._skillButtonController = HUDRaceSkillButton.Build(rect, new Vector2(1f, 0f), oneHanded ? new Vector2(-110, 300) : new Vector2(-175, 300));
+        controller._itemButtonController = HUDRaceItemButton.Build(rect);
     }
 
     private static UITouch Area(RectTransform parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size)

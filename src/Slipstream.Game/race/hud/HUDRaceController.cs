@@ -5,9 +5,9 @@ using Slipstream.Game.Race.Flow;
 namespace Slipstream.Game.Race.Hud;
 
 /// <summary>
-/// The touch controller of one layout: the drift button, the skill button and the direction pad (the item button and
-/// the pickup effects are not built). Hidden until the race starts, shown while it runs, hidden from the goal on;
-/// kart events count only for the local kart while the race is in game.
+/// The touch controller of one layout: the drift button, the skill button, the item button and the direction pad (the
+/// pickup effects are not built). Hidden until the race starts, shown while it runs, hidden from the goal on; kart
+/// events count only for the local kart while the race is in game.
 /// </summary>
 public sealed partial class HUDRaceController : HudGroupBase, IReceiveRaceEventInHud, IReceiveKartEventInHud
 {
@@ -17,6 +17,10 @@ public sealed partial class HUDRaceController : HudGroupBase, IReceiveRaceEventI
 
     public HUDRaceSkillButton? _skillButtonController;
 
+    public HUDRaceItemButton? _itemButtonController;
+
+    public HUDRaceItemButton? ItemButtonController => _itemButtonController;
+
     public override bool Initialize()
     {
         var active = base.Initialize();
@@ -25,12 +29,17 @@ public sealed partial class HUDRaceController : HudGroupBase, IReceiveRaceEventI
             HideHud();
             SetupBase();
             _skillButtonController?.Initialize();
+            _itemButtonController?.Initialize();
         }
 
         return active;
     }
 
-    public override void Reservation() => _skillButtonController?.Reservation();
+    public override void Reservation()
+    {
+        _skillButtonController?.Reservation();
+        _itemButtonController?.Reservation();
+    }
 
     /// <summary>The controller fills its parent.</summary>
     public void SetupBase()
@@ -82,6 +91,13 @@ public sealed partial class HUDRaceController : HudGroupBase, IReceiveRaceEventI
             case KartEvent.eType.SKILL_LOCK_ON:
             case KartEvent.eType.SKILL_LOCK_OFF:
                 _skillButtonController?.UpdateVisibleUI();
+                break;
+            case KartEvent.eType.ITEM_LOCK_ON:
+            case KartEvent.eType.ITEM_LOCK_OFF:
+                _itemButtonController?.UpdateVisibleUI();
+                break;
+            case KartEvent.eType.ITEM_USE:
+                _itemButtonController?.UseItem();
                 break;
         }
     }

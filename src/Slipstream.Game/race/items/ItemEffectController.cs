@@ -286,7 +286,10 @@ public sealed class ItemEffectController : MonoBehaviour
         }
     }
 
-    /// <summary>One escape tap: the debuff's tap time grows (up to its row's maximum for a client-timed debuff).</summary>
+    /// <summary>
+    /// One escape tap: the debuff's tap time grows by its row's step. A server-timed debuff reports what it gathered and
+    /// the server keeps the maximum; a client-timed one stops at its row's maximum, never past it.
+    /// </summary>
     public void DecreaseApplyDuration()
     {
         if (_appliedDebuffItemEffect?.GetItemDataTable() is not { } row)
@@ -294,18 +297,15 @@ public sealed class ItemEffectController : MonoBehaviour
             return;
         }
 
+        var step = float.IsFinite(row.TouchDecreaseTime) ? Math.Max(0f, row.TouchDecreaseTime) : 0f;
         if (_appliedHitItemDuration == 0f)
         {
-            _decreaseHitItemDurationAccTime += row.TouchDecreaseTime;
+            _decreaseHitItemDurationAccTime += step;
+            return;
         }
-        else if (_decreaseHitItemDurationAccTime >= row.MaxDecreaseTime)
-        {
-            _decreaseHitItemDurationAccTime = row.MaxDecreaseTime;
-        }
-        else
-        {
-            _decreaseHitItemDurationAccTime += row.TouchDecreaseTime;
-        }
+
+        var maximum = float.IsFinite(row.MaxDecreaseTime) ? Math.Max(0f, row.MaxDecreaseTime) : 0f;
+        _decreaseHitItemDurationAccTime = Math.Min(_decreaseHitItemDurationAccTime + step, maximum);
     }
 
     public int GetDamageValue(int damage, TrackItemDamageType damageType) => damageType switch

@@ -110,6 +110,39 @@ public sealed class ItemRaceScene : IDisposable
         link.Until("Bob's effect ended", () => bob.ItemEffectController.HitItemEffect is null);
     }
 
+    [Fact]
+    public void On_the_throwers_client_a_hit_confirmed_after_the_missile_vanished_still_lands_with_the_servers_hit_points()
+    {
+        var link = new ItemRoomLink(_race, RoomFixture.Alice);
+        var (alice, bob, hud) = Karts(link, meIndex: 0);
+        link.Room.Racing();
+        link.Pump();
+        ItemAISpawnManager.Instance.SpawnAIList(link.Received.OfType<NotifyEnterBattle>().Single().PinataDatas);
+        ItemAISpawnManager.Instance.SendCollisionAI(1, rank: 2, length: 10f, userIdx: 0, spawnIdx: 0);
+        link.Pump();
+        var missile = Assert.IsType<TrackItem>(alice.ItemInventoryController!.GetItemData(0));
+        link.Until("the roulette stopped and the missile is ready", () => alice.ItemInventoryController.CurState == InventoryStateType.Ready);
+        hud.ItemButton!.OnClickItemUse();
+        link.Pump();
+        var use = link.Received.OfType<NotifyUseItem>().Single();
+        link.Until("the missile left the hand", () => missile.TrackItemState == TrackItem.TrackItemStateType.Start);
+        var part = missile.FindSubIdxObject(0)!;
+
+        // Bob's client, far away over the network, reports the hit only after the missile has gone from Alice's road.
+        link.Until("the missile reached Bob and vanished", () => part.ActionMoveToTarget.CurState == ItemActionStartComponent.MoveToTarget.SubState.End && !part.GameObject.ActiveSelf);
+        for (var i = 0; i < 30; i++)
+        {
+            _race.Host.Step();
+        }
+
+        link.FromOther(new RequestCollisionItem { UserIndex = 1, AttackerUserIndex = 0, ItemSN = use.ItemSN, ItemIndex = missile.ItemAIIdx, SubIndex = use.SubIndex, CurHP = 10 });
+        Assert.Equal((ushort)7, link.Received.OfType<NotifyCollisionItem>().Single().CurServerHP);
+        Assert.Equal(7, bob.Driving.CurHP);
+        Assert.Equal(alice.UserIndex, bob.ItemEffectController!.HitItemEffect?.GetAttackerIdx());
+        link.Until("Bob's effect ended", () => bob.ItemEffectController.HitItemEffect is null);
+        Assert.Equal(7, bob.Driving.CurHP);
+    }
+
     public static TheoryData<string, bool> RefusedUses => new()
     {
         { "refused", true },

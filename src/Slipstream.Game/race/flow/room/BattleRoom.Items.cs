@@ -137,6 +137,30 @@ public sealed partial class BattleRoom
         }
     }
 
+    /// <summary>
+    /// A hand-out for scripted runs of the loopback servers: the racer gets an item of <paramref name="serialNo"/> as a box
+    /// would give it (7023 to the room, naming no box). False, and nothing sent, when the race does not run, the racer
+    /// has finished or left, its slots are full, or no item row has that serial.
+    /// </summary>
+    public bool GrantItem(byte userIndex, int serialNo)
+    {
+        var items = ItemsOf(userIndex);
+        if (!IsRacing || RacerOf(userIndex) is not { Finished: false } || items.Held.Count >= BattleItemRules.InventorySlots
+            || Tables.Row<TrackItemDataTable>(serialNo) is not { } row)
+        {
+            return false;
+        }
+
+        var held = new HeldItem(++_lastItemIndex, row.SerialNo, BattleItemRules.Charges(row));
+        items.Held.Add(held);
+        foreach (var peer in Present)
+        {
+            Send(peer.PeerId, new NotifyCollisionPinata { CollisionIndex = userIndex, PinataIndex = 0, ItemIndexs = [held.Index], ItemSNs = [held.SerialNo] });
+        }
+
+        return true;
+    }
+
     private TrackItemDataTable? DrawItem(RequestCollisionPinata request)
     {
         var serial = BattleItemRules.DrawItem(

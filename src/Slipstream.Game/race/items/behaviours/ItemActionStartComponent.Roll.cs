@@ -178,7 +178,6 @@ public sealed partial class ItemActionStartComponent
             }
 
             _updateDic.GetValueOrDefault(_updateState)?.Invoke();
-            ProbeFence();
             UpdateGroundHit();
             GetSyncObjectPosition().Update();
         }
@@ -258,31 +257,6 @@ public sealed partial class ItemActionStartComponent
             }
 
             return dir;
-        }
-
-        /// <summary>
-        /// A fence about to be met within this frame's travel also counts as a strike (simulating client only): a fast
-        /// ball can meet and leave a fence between two contact reports, and it must turn back toward the road either way.
-        /// </summary>
-        private void ProbeFence()
-        {
-            if (_parent is not { _owner.IsLocalSimulation: true } part || part._rigidbody is not { } body)
-            {
-                return;
-            }
-
-            var velocity = body.Velocity;
-            var speed = velocity.Length();
-            if (speed <= Epsilon)
-            {
-                return;
-            }
-
-            var radius = (_sphereCollider?.Radius ?? 0f) * (_sphereCollider?.Transform.LocalScale.X ?? 1f);
-            if (Physics.Raycast(part.Transform.Position, velocity / speed, radius + (speed * Time.DeltaTime), 1 << Global.LAYER_ROAD_FENCE))
-            {
-                StrikeFence();
-            }
         }
 
         private static Vector3 Unit(Vector3 v) => v.Length() > Epsilon ? Vector3.Normalize(v) : Vector3.Zero;

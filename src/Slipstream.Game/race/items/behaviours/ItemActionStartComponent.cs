@@ -469,6 +469,12 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
     {
         if (_projectileActionDic.Count > 0 || _actionList.Count == 0)
         {
+            // A copy of a part takes its behaviours along, still bound to the part they were copied from.
+            foreach (var action in _projectileActionDic.Values)
+            {
+                action.SetParent(this);
+            }
+
             return;
         }
 

@@ -353,6 +353,68 @@ public sealed class BattleRoomItemsTests : IDisposable
         Assert.Equal([1], room.Room.HeldItemsOf(1).Select(h => h.Index));
     }
 
+    [Fact]
+    public void A_hand_out_gives_the_racer_an_item_as_a_box_would_naming_no_box_and_the_item_can_be_used()
+    {
+        var room = Room(boxes: 1).Racing();
+
+        Assert.True(room.Room.GrantItem(1, 2));
+
+        foreach (var peer in new[] { Alice, Bob })
+        {
+            var award = Assert.Single(room.To<NotifyCollisionPinata>(peer));
+            Assert.Equal((1, 0, 2), ((int)award.CollisionIndex, award.PinataIndex, Assert.Single(award.ItemSNs!)));
+        }
+
+        var (index, serial, charges) = Assert.Single(room.Room.HeldItemsOf(1));
+        Assert.Equal((2, 3), (serial, charges));
+        Assert.Single(room.Room.Boxes);
+        room.From(Bob, Use(1, index, [0]));
+        Assert.Equal(Result.Success, room.To<ResponseUseItem>(Bob).Single().Result);
+        Assert.Single(room.To<NotifyUseItem>(Alice));
+    }
+
+    public static TheoryData<string, byte, int> RefusedHandOuts => new()
+    {
+        { "before the race", 1, 2 },
+        { "to a racer with both slots full", 1, 2 },
+        { "of a serial with no row", 1, 99 },
+        { "to a racer through the goal", 1, 2 },
+        { "to no racer", 7, 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedHandOuts))]
+    public void A_hand_out_the_room_cannot_give_changes_nothing_and_tells_no_one(string what, byte userIndex, int serial)
+    {
+        var room = Room(boxes: 1);
+        switch (what)
+        {
+            case "before the race":
+                room.Entered();
+                break;
+            case "to a racer with both slots full":
+                room.Racing();
+                Assert.True(room.Room.GrantItem(1, 1) && room.Room.GrantItem(1, 1));
+                break;
+            case "to a racer through the goal":
+                room.Racing();
+                room.Goal(Bob, 1);
+                break;
+            default:
+                room.Racing();
+                break;
+        }
+
+        room.Sent.Clear();
+        var held = room.Room.HeldItemsOf(userIndex).Count;
+
+        Assert.False(room.Room.GrantItem(userIndex, serial), what);
+
+        Assert.Empty(room.To<NotifyCollisionPinata>(Alice));
+        Assert.Equal(held, room.Room.HeldItemsOf(userIndex).Count);
+    }
+
     private static RoomFixture Room(int boxes)
     {
         var room = new RoomFixture();
