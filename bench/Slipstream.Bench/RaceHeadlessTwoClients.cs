@@ -25,6 +25,9 @@ public sealed class RaceHeadlessTwoClients : IBenchmark
     /// <summary>How much faster than real time the clocks run: above the budget, so that waits do not hide the cost.</summary>
     public const double Scale = 12;
 
+    /// <summary>Races run one after the other, each with fresh processes: one race's figure wanders with the machine.</summary>
+    public const int Races = 3;
+
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(240);
 
     public string Name => "race-headless-two-clients";
@@ -38,7 +41,23 @@ public sealed class RaceHeadlessTwoClients : IBenchmark
             var tables = Path.Combine(content, StatusServiceStandIn.TableFolder);
             TableSetBuilder.Build(Path.Combine(AppContext.BaseDirectory, "SampleTables"), tables, TableCipherSettings.Default);
             Slipstream.Content.SampleContent.Build(Path.Combine(content, Slipstream.Content.SampleContent.DefaultFolder));
-            Race(output, root, content, tables, RaceHeadlessBenchmark.BudgetSpeedUp);
+            var budget = RaceHeadlessBenchmark.BudgetSpeedUp;
+            var slower = new List<double>();
+            var readouts = 0.0;
+            for (var race = 1; race <= Races; race++)
+            {
+                var run = Path.Combine(root, "race-" + race.ToString(CultureInfo.InvariantCulture));
+                Directory.CreateDirectory(run);
+                var (speedUp, readoutBytes) = Race(output, run, content, tables, budget);
+                slower.Add(speedUp);
+                readouts = Math.Max(readouts, readoutBytes);
+            }
+
+            var sorted = slower.Order().ToArray();
+            var median = Figures.Percentile(sorted, 50);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"two clients over {Races} races: the slower client min {sorted[0]:F1}x, median {median:F1}x real time; budget/speed-up {budget / median:F2} at the median (budget {budget:F0}x); "
+                + $"HUD readouts {readouts:F1} B a frame at most (budget 0 B)"));
         }
         finally
         {
@@ -46,7 +65,8 @@ public sealed class RaceHeadlessTwoClients : IBenchmark
         }
     }
 
-    private static void Race(TextWriter output, string root, string content, string tables, double budget)
+    /// <summary>One race of two fresh processes: the slower client's speed-up and the most its readouts allocated a frame.</summary>
+    private static (double SlowerSpeedUp, double ReadoutBytes) Race(TextWriter output, string root, string content, string tables, double budget)
     {
         GameProcess.Renew();
         var clock = new ScaledClock(Scale);
@@ -116,7 +136,7 @@ public sealed class RaceHeadlessTwoClients : IBenchmark
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"two clients, client {client.Name}: {summary.RaceSeconds:F1} s of race in {summary.RaceFrames} frames ({summary.RaceFrames / summary.RaceSeconds:F0} a second of race at {Scale:F0}x), "
                     + $"{summary.RaceBusySeconds:F2} s busy ({summary.RaceBusySeconds * 1000 / summary.RaceFrames:F2} ms a frame): {speedUp:F1}x real time; "
-                    + $"HUD readouts over {summary.ReadoutFrames} frames: {readoutBytes:F1} B a frame"));
+                    + $"HUD readouts over {summary.ReadoutFrames} frames: {readoutBytes:F1} B a frame ({summary.ReadoutBytes} B in all, in {summary.ReadoutAllocatingFrames} frames)"));
             }
 
             var slower = speedUps.Min();
@@ -124,6 +144,7 @@ public sealed class RaceHeadlessTwoClients : IBenchmark
                 $"two clients (whole run {wall.Elapsed.TotalSeconds:F1} s): the slower client {slower:F1}x real time; budget/speed-up {budget / slower:F2} (budget {budget:F0}x)"));
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"two clients: HUD readouts (rank list, minimap, tags over the karts, gauges) {readouts.Max():F1} B a frame at most (budget 0 B; the race timer's own text, made anew whenever the hundredths shown change, apart)"));
+            return (slower, readouts.Max());
         }
         finally
         {

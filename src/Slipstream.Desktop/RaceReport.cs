@@ -59,6 +59,7 @@ public sealed class RaceReport : MonoBehaviour
     private HUDRace? _hud;
     private int _readoutFrames;
     private long _readoutBytes;
+    private int _readoutAllocatingFrames;
     private long _measureTicks;
 
     /// <summary>Starts a report into <paramref name="path"/> (replacing the file) that lives across scene changes; with
@@ -98,6 +99,7 @@ public sealed class RaceReport : MonoBehaviour
             RaceBusySeconds = _raceBusy.TotalSeconds,
             ReadoutFrames = _readoutFrames,
             ReadoutBytes = _readoutBytes,
+            ReadoutAllocatingFrames = _readoutAllocatingFrames,
         });
         _writer.Dispose();
         _writer = null;
@@ -141,7 +143,9 @@ public sealed class RaceReport : MonoBehaviour
         var began = System.Diagnostics.Stopwatch.GetTimestamp();
         var start = GC.GetAllocatedBytesForCurrentThread();
         _hud.UpdateReadouts(Time.DeltaTime);
-        _readoutBytes += GC.GetAllocatedBytesForCurrentThread() - start;
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+        _readoutBytes += allocated;
+        _readoutAllocatingFrames += allocated > 0 ? 1 : 0;
         _readoutFrames++;
         _measureTicks += System.Diagnostics.Stopwatch.GetTimestamp() - began;
     }

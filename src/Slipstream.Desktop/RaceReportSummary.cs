@@ -24,4 +24,7 @@ public sealed record RaceReportSummary : RaceReportLine
 
     /// <summary>What the readouts allocated over those frames, in bytes.</summary>
     public long ReadoutBytes { get; init; }
+
+    /// <summary>Of those frames, the ones in which the readouts allocated anything (a one-off growth against a cost every frame).</summary>
+    public int ReadoutAllocatingFrames { get; init; }
 }
