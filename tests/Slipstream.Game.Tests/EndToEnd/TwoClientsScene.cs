@@ -184,7 +184,7 @@ public sealed class TwoClientsScene(TwoClientsRace race) : IClassFixture<TwoClie
         }
     }
 
-    [Fact(Skip = "a kart can be put back on the road after the server has ended the race: the server refuses that respawn, the kart's own process refills it all the same")]
+    [Fact(Skip = "a kart put back on the road just as the server ends the race: the server refuses that respawn, and the kart's own process has refilled it already")]
     public void Every_kart_ends_the_race_with_the_hit_points_the_server_kept()
     {
         // The server refills a destroyed kart at once and says so with the destroying hit; the kart shows 0 until its
