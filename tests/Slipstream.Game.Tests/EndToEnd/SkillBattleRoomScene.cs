@@ -7,6 +7,7 @@ using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Items;
 using Slipstream.Game.Race.Skills;
 using Slipstream.Game.Tests.Race.Flow.Room;
 using Slipstream.Game.Tests.Race.Skills;
@@ -25,7 +26,7 @@ public sealed class SkillBattleRoomScene : IDisposable
     private const byte Me = 0;
     private const byte Other = 1;
 
-    private readonly SkillWorld _world = new();
+    private readonly SkillWorld _world = new(items: true);
     private readonly List<int> _received = [];
     private readonly List<int> _bobReceived = [];
     private readonly TvsClient _battle = new();
@@ -112,22 +113,43 @@ public sealed class SkillBattleRoomScene : IDisposable
         Assert.False(_room.Room.IsSkillRunning(Me, _room.Now));
     }
 
+    /// <summary>
+    /// While the start waits for the room the player's item is held back; the room refuses the start: the skill is Ready
+    /// again with nothing pending, and the item the player holds (from a box) goes out through the room to both clients.
+    /// </summary>
     [Fact]
     public void A_refused_start_leaves_the_skill_ready_and_the_items_usable()
     {
-        var karts = Race([102, 101, 103, 104]);
+        var karts = Race([102, 101, 103, 104], boxes: 1);
         var me = karts[Me];
-        _room!.Faults.Refuse(BattleS2C.ProtocolCode.ResponseSkillStartAction, Result.Fail);
+        var items = me.ItemInventoryController!;
+        _room!.From(Alice, new RequestCollisionPinata { UserIndex = Me, PinataIndex = 1, Rank = 1, Length = 10 });
+        Frames(2);
+
+        // The scene has no HUD: its roulette's stop is told to the inventory as the HUD tells it.
+        Assert.IsType<PlayerItemInventory>(items).EndRoulette();
+        Assert.Equal(InventoryStateType.Ready, items.CurState);
+        var (index, _, _) = Assert.Single(_room.Room.HeldItemsOf(Me));
+        _room.Faults.Refuse(BattleS2C.ProtocolCode.ResponseSkillStartAction, Result.Fail);
         _world.Charge(me);
 
         me.SkillController!.ActionSkill();
         Assert.True(me.SkillController.PreventNewItemUsing);
+        items.OnClickUseItemBtn();
+        Assert.Empty(_world.Sender.OfType<RequestUseItem>());
         Frames(5);
 
         Assert.Equal(SkillState.Ready, me.SkillController.CurState);
         Assert.False(me.SkillController.IsRequesting);
         Assert.False(me.SkillController.PreventNewItemUsing);
         Assert.DoesNotContain(BattleS2C.ProtocolCode.NotifySkillStartAction, _bobReceived);
+
+        items.OnClickUseItemBtn();
+        Frames(30, () => _bobReceived.Contains(BattleS2C.ProtocolCode.NotifyUseItem));
+        var use = Assert.Single(_world.Sender.OfType<RequestUseItem>());
+        Assert.Equal((Me, index), (use.UserIndex, use.ItemIndex));
+        Assert.Equal(Me, Assert.Single(_room.To<NotifyUseItem>(Bob)).UserIndex);
+        Assert.Contains(BattleS2C.ProtocolCode.NotifyUseItem, _received);
     }
 
     [Fact]
@@ -147,8 +169,42 @@ public sealed class SkillBattleRoomScene : IDisposable
         Assert.All(karts.Skip(1), k => Assert.False(Hit(k)));
     }
 
+    /// <summary>
+    /// The theft (driver 106) on the leader, a computer kart that holds an item the room gave it from a box: the room
+    /// moves the item to the thief and tells both clients, so this client's thief holds it and the leader does not.
+    /// </summary>
+    [Fact]
+    public void The_theft_s_hit_takes_the_leader_s_item_for_the_thief_on_both_clients()
+    {
+        var karts = Race([106, 101, 103, 104], boxes: 1);
+        var (me, leader) = (karts[Me], karts[3]);
+        _room!.From(Alice, new RequestCollisionPinata { UserIndex = leader.UserIndex, PinataIndex = 1, Rank = 1, Length = 10 });
+        Frames(2);
+        var loot = Assert.IsType<TrackItem>(leader.ItemInventoryController!.GetItemData(0));
+        var (index, serial, _) = Assert.Single(_room.Room.HeldItemsOf(leader.UserIndex));
+        Assert.Equal((index, serial), (loot.ItemAIIdx, loot.SerialNo));
+
+        _world.Charge(me);
+        me.SkillController!.ActionSkill();
+        Frames(240, () => me.ItemInventoryController!.Holds(loot));
+
+        var steal = Assert.Single(_room.To<NotifyStealItem>(Bob));
+        Assert.Equal((leader.UserIndex, Me, index), (steal.UserIndex, steal.AttackerUserIndex, steal.ItemIndex));
+        Assert.True(me.ItemInventoryController!.Holds(loot), "the thief holds the leader's item on this client");
+        Assert.Same(me, loot.Owner);
+        Assert.False(leader.ItemInventoryController.Holds(loot));
+        Assert.Equal(index, Assert.Single(_room.Room.HeldItemsOf(Me)).Index);
+        Assert.Empty(_room.Room.HeldItemsOf(leader.UserIndex));
+
+        // The race goes on to the skill's end with the stolen item in the thief's hand and the scattered items on the road.
+        _world.Seconds(me.DriverTable!.ActiveDuration + me.DriverTable.EffectDuration + 0.5f);
+        Frames(120, () => me.SkillController.CurState == SkillState.None);
+        Assert.Equal(SkillState.None, me.SkillController.CurState);
+    }
+
     /// <summary>The race on this client (Alice the chief: kart 0 and the computer karts 2 and 3; Bob's kart 1 remote) and the room, racing.</summary>
-    private IReadOnlyList<ActorUser> Race(int[] drivers)
+    /// <param name="boxes">Item boxes the room places at the battle entry (indexes from 1), from the sample tables' pools.</param>
+    private IReadOnlyList<ActorUser> Race(int[] drivers, int boxes = 0)
     {
         var karts = _world.Start(drivers, me: Me, remote: [Other]);
         _world.Go();
@@ -162,7 +218,13 @@ public sealed class SkillBattleRoomScene : IDisposable
         _world.Place(karts[Me], forward: 0f);
         _world.Step(10);
         _world.Sender.Clear();
-        _room = new RoomFixture(drivers: drivers).Racing();
+        _room = new RoomFixture(drivers: drivers);
+        _room.Stage.ItemPinataMaxCount = (byte)boxes;
+        _room.Stage.PinataSpawnGroupKey = 1;
+        _room.Stage.PinataDropPoolGroupKey = 1;
+        _room.Stage.TrackItemPinataSpawnTime = 30f;
+        _room.Room.ItemDraws = new System.Random(1);
+        _room.Racing();
         _roomCursor = _room.Sent.Count;
         _sentCursor = 0;
         return karts;

@@ -441,9 +441,13 @@ public sealed class ItemManager : MonoSingleton<ItemManager>
 
     protected override void Start() => Begin();
 
+    /// <summary>
+    /// Serves the spawn queue every frame once the race has started (or the store says all are ready): nothing else
+    /// marks the race all ready, and items a skill places with a delay would otherwise never appear.
+    /// </summary>
     protected override void Update()
     {
-        if (RaceStorage.RaceAllReady)
+        if (RaceStorage.RaceAllReady || RaceContext.Current.Manager.IsGameStarting)
         {
             UpdateItemSpawn();
         }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Slipstream.Game.Data.Text;
 using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Race.Actors;
 
@@ -7,9 +6,8 @@ namespace Slipstream.Game.Race.Skills;
 
 /// <summary>
 /// What the skills need of the race around them that is built elsewhere: the HUD's pick-up effect and lock-on markers,
-/// the tutorial's skill lock and events, the items (spawns, slot swaps, steals, a kart's item debuff, item buffs'
-/// say on a skill hit), the hit points, sounds, effects and camera effects. <see cref="SkillLinks"/> stands in until
-/// their owners link their own.
+/// the tutorial's skill lock and events, the item spawns, the hit points, sounds, effects and camera effects.
+/// <see cref="SkillLinks"/> stands in until their owners link their own. Skills reach the karts' items themselves.
 /// </summary>
 public interface ISkillLinks
 {
@@ -34,18 +32,6 @@ public interface ISkillLinks
 
     /// <summary>The point a distance ahead of a kart along its road, shifted sideways by a ratio of the road's width.</summary>
     Vector3 PointAhead(ActorUser kart, float distance, float ratio);
-
-    /// <summary>Swaps a kart's two item slots (asked of the server by its simulating client).</summary>
-    void SwapItemSlots(ActorUser kart);
-
-    /// <summary>Moves the first-slot item of <paramref name="victim"/> to the attacker.</summary>
-    void StealFirstSlotItem(byte attackerIndex, ActorUser victim);
-
-    /// <summary>The kart's applied item debuff: whose item it is and its serial; none without one.</summary>
-    (byte OwnerIndex, int ItemSerial)? ItemDebuffOf(ActorUser kart);
-
-    /// <summary>The kart's item buffs may refuse a skill hit (a failing result type).</summary>
-    void ItemBuffsProcessHitSkill(ActorUser kart, ActorUser? attacker, bool isBuff, HitResultInfo result);
 
     /// <summary>A skill's damage on a kart simulated here: its defences run and the server is told.</summary>
     void ApplyDamage(ActorUser kart, byte attackerIndex, int damage);

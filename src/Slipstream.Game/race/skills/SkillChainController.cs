@@ -43,8 +43,8 @@ public sealed class SkillChainController
         switch (ChainType)
         {
             case SkillBase.ChainType.EXPLOSION_ITEM_TARGET:
-                var debuff = damageInfo.Target is { } target ? SkillLinks.Current.ItemDebuffOf(target) : null;
-                return debuff is { } d && d.OwnerIndex == _parent.Owner.UserIndex && _chain.Chain(d.ItemSerial);
+                return damageInfo.Target?.ItemEffectController is { HitItemEffect: { } debuff } items && debuff.OwnerIndex == _parent.Owner.UserIndex
+                    && _chain.Chain(items.DebuffItemSerial);
             case SkillBase.ChainType.EXPLOSION_ENEMY:
                 return damageInfo.DamageType == DamageType.Skill && _chain.Chain(0);
             default:

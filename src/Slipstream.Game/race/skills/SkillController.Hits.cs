@@ -82,9 +82,9 @@ public sealed partial class SkillController
             SkillEffect?.ProcessSkillImmune(result);
         }
 
-        if (result.ResultType == AttackResultType.Success)
+        if (result.ResultType == AttackResultType.Success && attacker is not null)
         {
-            SkillLinks.Current.ItemBuffsProcessHitSkill(owner, attacker, effect.IsBuff, result);
+            owner.ItemEffectController?.ProcessHitSkill(attacker, effect.IsBuff, result);
         }
 
         return result;

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Time;
-using Slipstream.Game.Data.Text;
-using AttackResultType = Slipstream.Game.Protocol.Records.Enums.AttackResultType;
 using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Protocol.Records.Enums;
@@ -69,18 +67,6 @@ public class SkillLinks : ISkillLinks
     public virtual Vector3 PointAhead(ActorUser kart, float distance, float ratio) =>
         TrackManager.GetInstance is { } track ? track.GetDistanceAwayFromCurrentPosition(kart, distance, ratio).Point
             : kart.Transform.Position + (kart.Transform.Forward * distance);
-
-    public virtual void SwapItemSlots(ActorUser kart) => Debug.Log($"[Skill] racer {kart.UserIndex}'s item slots would swap (items are not linked)");
-
-    public virtual void StealFirstSlotItem(byte attackerIndex, ActorUser victim)
-    {
-    }
-
-    public virtual (byte OwnerIndex, int ItemSerial)? ItemDebuffOf(ActorUser kart) => null;
-
-    public virtual void ItemBuffsProcessHitSkill(ActorUser kart, ActorUser? attacker, bool isBuff, HitResultInfo result)
-    {
-    }
 
     /// <summary>A skill's damage on a kart simulated here: the kart's hit points resolve it and report it to the server.</summary>
     public virtual void ApplyDamage(ActorUser kart, byte attackerIndex, int damage) =>

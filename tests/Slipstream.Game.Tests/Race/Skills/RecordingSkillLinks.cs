@@ -1,6 +1,4 @@
 using System.Numerics;
-using Slipstream.Game.Data.Text;
-using AttackResultType = Slipstream.Game.Protocol.Records.Enums.AttackResultType;
 using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Skills;
@@ -16,12 +14,6 @@ public sealed class RecordingSkillLinks : SkillLinks
 
     public List<(byte Kart, byte Attacker, int Damage)> Damages { get; } = [];
 
-    /// <summary>A kart's item debuff for the chain tests (owner index, item serial).</summary>
-    public Dictionary<byte, (byte OwnerIndex, int ItemSerial)> Debuffs { get; } = [];
-
-    /// <summary>What the item buffs answer to a skill hit (none: Success stays).</summary>
-    public AttackResultType? ItemBuffVerdict { get; set; }
-
     public override void StopSkillPickUpEffect() => Calls.Add("StopSkillPickUpEffect");
 
     public override void SetActiveLockOnTarget(bool on) => Calls.Add($"LockOnTarget {on}");
@@ -36,20 +28,6 @@ public sealed class RecordingSkillLinks : SkillLinks
     {
         Spawns.Add((kart.UserIndex, serialNo, [.. points]));
         base.SpawnItems(kart, serialNo, points);
-    }
-
-    public override void SwapItemSlots(ActorUser kart) => Calls.Add($"Swap {kart.UserIndex}");
-
-    public override void StealFirstSlotItem(byte attackerIndex, ActorUser victim) => Calls.Add($"Steal {attackerIndex} {victim.UserIndex}");
-
-    public override (byte OwnerIndex, int ItemSerial)? ItemDebuffOf(ActorUser kart) => Debuffs.TryGetValue(kart.UserIndex, out var d) ? d : null;
-
-    public override void ItemBuffsProcessHitSkill(ActorUser kart, ActorUser? attacker, bool isBuff, HitResultInfo result)
-    {
-        if (ItemBuffVerdict is { } verdict)
-        {
-            result.ResultType = verdict;
-        }
     }
 
     public override void ApplyDamage(ActorUser kart, byte attackerIndex, int damage)

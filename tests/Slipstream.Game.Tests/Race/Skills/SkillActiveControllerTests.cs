@@ -113,6 +113,30 @@ public sealed class SkillActiveControllerTests : IDisposable
         Assert.Equal(3, skill.SkillActive!.CurActiveLevel);
     }
 
+    /// <summary>The theft's gauge takes events even while full: those credited after its last level leave the level at the maximum.</summary>
+    [Theory]
+    [InlineData(1u)]
+    [InlineData(2u)]
+    public void Events_credited_past_the_maximum_level_do_not_raise_it(uint maxLevel)
+    {
+        var kart = KartWith(SkillBase.eSkillType.GrandTheftBanana, SkillActiveType.GET_ITEM, 1, maxLevel: maxLevel);
+        var skill = kart.SkillController!;
+        var levels = new List<int>();
+        skill.SkillAccrueLevelCallback += levels.Add;
+
+        for (var i = 0; i < 5; i++)
+        {
+            skill.SetActiveCondition(SkillActiveType.GET_ITEM, 1);
+        }
+
+        _world.Seconds(Delay + 0.05f);
+
+        Assert.Equal((int)maxLevel, skill.SkillActive!.CurActiveLevel);
+        Assert.Equal(SkillState.Ready, skill.CurState);
+        Assert.All(levels, level => Assert.InRange(level, 0, (int)maxLevel));
+        Assert.Equal((int)maxLevel * 2f, skill.SkillActive.TotalActiveTime);
+    }
+
     [Fact]
     public void An_event_of_another_type_is_refused_without_a_notification_and_a_counted_one_posts_get_skill_even_when_refused_later()
     {

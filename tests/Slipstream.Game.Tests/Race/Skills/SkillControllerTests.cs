@@ -155,6 +155,37 @@ public sealed class SkillControllerTests : IDisposable
         Assert.Equal(0, SkillRequests.PendingCount);
     }
 
+    public static TheoryData<SkillBase.eSkillType> EveryKind => [.. Enum.GetValues<SkillBase.eSkillType>().Where(k => k != SkillBase.eSkillType.Max)];
+
+    /// <summary>A template of every skill kind (with its own class where it has one) runs a whole use: its own effect holds while it acts and is gone at the end.</summary>
+    [Theory]
+    [MemberData(nameof(EveryKind))]
+    public void Every_skill_kind_runs_a_whole_use_and_releases_its_own_effect(SkillBase.eSkillType kind)
+    {
+        var driver = _world.AddDriver(9400 + (int)kind, kind, row =>
+        {
+            row.ActiveDuration = 1f;
+            row.MyEffectType = [(byte)SkillEffectType.MAX_SPEED];
+            row.MyEffectValue = [36];
+        });
+        var kart = _world.Start([driver, 101])[0];
+        _world.Go();
+        var skill = kart.SkillController!;
+        Assert.Equal(kind, skill.SkillType);
+
+        _world.Charge(kart);
+        skill.ActionSkill();
+        SkillWorld.ConfirmStart(kart);
+        _world.Seconds(StagingTime + 0.05f);
+        Assert.Equal(SkillState.Inaction, skill.CurState);
+        Assert.Equal(10f, skill.SkillEffect!.GetEffect<float>(SkillEffectType.MAX_SPEED), 3);
+
+        _world.Seconds(1.1f + StagingTime);
+        Assert.Single(_world.Sent<RequestSkillEndAction>());
+        Assert.Equal(SkillState.None, skill.CurState);
+        Assert.False(skill.SkillEffect.HasEffect(SkillEffectType.MAX_SPEED));
+    }
+
     [Fact]
     public void A_skill_that_starts_only_once_goes_from_ready_to_inaction_on_its_second_use()
     {

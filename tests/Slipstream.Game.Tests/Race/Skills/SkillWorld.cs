@@ -1,5 +1,6 @@
 using System.Numerics;
 using Microsoft.Extensions.Time.Testing;
+using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records;
@@ -27,12 +28,24 @@ public sealed class SkillWorld : IDisposable
     public const int HoldChannel = 7;
 
     private readonly RaceWorld _world;
+    private readonly Func<bool> _previousGate;
     private readonly FakeTimeProvider _wallClock = new(new DateTimeOffset(2024, 5, 1, 12, 0, 0, TimeSpan.Zero));
     private float _clock = 100f;
 
-    public SkillWorld()
+    /// <param name="items">
+    /// Whether the race's items can be made: the item templates registered and the catalog open as after the content's
+    /// installation (the new game context closes it), before the race scene's item manager takes its base template.
+    /// </param>
+    public SkillWorld(bool items = false)
     {
+        _previousGate = EngineResourceSources.CatalogGate;
         _world = new RaceWorld("Track_Oval");
+        if (items)
+        {
+            Slipstream.Game.Race.Items.ItemTemplates.Register();
+            EngineResourceSources.CatalogGate = static () => true;
+        }
+
         Slipstream.Engine.Clock.Provider = _wallClock;
         Templates.RegisterAll(typeof(SkillController).Assembly);
         Links = new RecordingSkillLinks();
@@ -216,6 +229,7 @@ public sealed class SkillWorld : IDisposable
     public void Dispose()
     {
         _world.Dispose();
+        EngineResourceSources.CatalogGate = _previousGate;
         Slipstream.Engine.Clock.Provider = TimeProvider.System;
     }
 

@@ -132,6 +132,47 @@ public sealed partial class BattleRoom
             ResultType = request.ResultType,
             FailReasonNo = 0,
         });
+        if (request.ResultType == AttackResultTypes.Success && StealsItems(RacerOf(request.AttackerUserIndex)!)
+            && SkillOf(request.AttackerUserIndex).Rob(request.UserIndex))
+        {
+            StealFirstItem(request.AttackerUserIndex, request.UserIndex);
+        }
+    }
+
+    /// <summary>Whether a racer's skill takes items: its driver's effect on targets holds a theft with a value.</summary>
+    private static bool StealsItems(RacerStanding racer)
+    {
+        if (Tables.Row<DriverDataTable>(racer.Info.DirverSerialNo) is not { } driver)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < driver.EffectType.Count; i++)
+        {
+            if (driver.EffectType[i] == (byte)SkillEffectType.STEAL_ITEM && i < driver.EffectValue.Count && driver.EffectValue[i] != 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The theft of a skill hit: the victim's first item goes to the thief when the thief has a free slot, told to the room.</summary>
+    private void StealFirstItem(byte thiefIndex, byte victimIndex)
+    {
+        var victim = ItemsOf(victimIndex).Held;
+        var thief = ItemsOf(thiefIndex).Held;
+        if (victim.Count == 0 || thief.Count >= BattleItemRules.InventorySlots)
+        {
+            Log($"user {thiefIndex}'s theft takes nothing from user {victimIndex} (no item, or no free slot)");
+            return;
+        }
+
+        var item = victim[0];
+        victim.RemoveAt(0);
+        thief.Add(item);
+        ToRoom(() => new NotifyStealItem { UserIndex = victimIndex, AttackerUserIndex = thiefIndex, ItemIndex = item.Index, SubIndex = 0 });
     }
 
     /// <summary>Items a racer's running skill places: each with an item index of its own, told to the whole room.</summary>
@@ -196,12 +237,15 @@ public sealed partial class BattleRoom
     /// <summary>The hit results a client may report.</summary>
     private static class AttackResultTypes
     {
+        public const byte Success = 0;
+
         public const byte Last = 10;
     }
 
     /// <summary>What the room keeps of a racer's skill.</summary>
     private sealed class RacerSkill
     {
+        private readonly HashSet<byte> _robbed = [];
         private DateTime? _since;
 
         public bool Active { get; private set; }
@@ -214,7 +258,11 @@ public sealed partial class BattleRoom
         {
             _since = now;
             Active = false;
+            _robbed.Clear();
         }
+
+        /// <summary>Whether this use may still rob the racer: each racer once per use.</summary>
+        public bool Rob(byte victimIndex) => _robbed.Add(victimIndex);
 
         public void Activate(DateTime now, IReadOnlyList<byte> targets)
         {
@@ -222,6 +270,7 @@ public sealed partial class BattleRoom
             if (!IsRunning(now))
             {
                 _since = now;
+                _robbed.Clear();
             }
 
             Active = true;
@@ -233,6 +282,7 @@ public sealed partial class BattleRoom
             _since = null;
             Active = false;
             Targets = [];
+            _robbed.Clear();
         }
     }
 }

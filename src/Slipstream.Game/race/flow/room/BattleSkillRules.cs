@@ -14,6 +14,10 @@ namespace Slipstream.Game.Race.Flow.Room;
 /// <item>A skill hit (6046) is taken from the client that simulates the hit racer, while the attacker's skill is
 /// active, and is told to the whole room with the result the hit racer's client found. The hit's damage reaches the
 /// hit points as that client reports it (6018, by <see cref="BattleHitRules"/>' clamp).</item>
+/// <item>A skill hit the hit racer's client found successful, of a driver whose effect on targets steals
+/// (STEAL_ITEM with a value), takes the hit racer's first item for the attacker when the attacker has a free slot:
+/// the room moves it and tells everyone (8012, sub-index 0). Each racer is robbed at most once per use of the skill;
+/// the clients send no steal of their own for it.</item>
 /// <item>Items a skill places (6035) need a "TrackItem" row and the racer's skill running; each gets an item index of
 /// its own, counted from <see cref="FirstSkillItemIndex"/> so skill items never share an index with box items; at most
 /// <see cref="MaxSpawnPoints"/> per request.</item>

@@ -79,6 +79,14 @@ public sealed class SkillActiveInt : SkillActiveConditionBase
             return;
         }
 
+        // Events still waiting out the delay when the last level was reached would raise the level past the maximum
+        // (a skill that keeps charging takes events while it is full): at the maximum a credit is dropped.
+        if (IsMaxLevel)
+        {
+            _curConditionPred = Math.Max(0, _curConditionPred - count);
+            return;
+        }
+
         _curCondition += count;
         if (_curCondition >= _maxCondition)
         {

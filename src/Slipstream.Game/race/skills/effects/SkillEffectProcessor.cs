@@ -5,6 +5,7 @@ using Slipstream.Game.Data.Text;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Items;
 using ActiveType = Slipstream.Game.Race.Skills.SkillController.SkillEffectActiveType;
 
 namespace Slipstream.Game.Race.Skills.Effects;
@@ -227,14 +228,14 @@ public sealed partial class SkillEffectProcessor
         }
     }
 
-    /// <summary>Takes the kart's first-slot item for the attacker (test races; otherwise the server relays the move).</summary>
+    /// <summary>Takes the kart's first-slot item for the attacker in a test race; in other races the battle server moves it (its steal notice).</summary>
     public sealed class ProcessStealItem(SkillEffectProcessor processor) : ProcessBase(processor)
     {
         public override void ExecuteEffect(byte attackerIndex, int value)
         {
-            if (RaceStorage.TestInfo.IsTest)
+            if (RaceStorage.TestInfo.IsTest && _owner.ItemInventoryController?.GetItemData(0) is { } item)
             {
-                SkillLinks.Current.StealFirstSlotItem(attackerIndex, _owner);
+                ItemManager.Instance.SetNotifyStealItem(attackerIndex, _owner.UserIndex, item.ItemAIIdx, item.ItemSubIdx);
             }
         }
     }
