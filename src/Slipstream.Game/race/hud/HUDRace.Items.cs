@@ -5,28 +5,25 @@ using Slipstream.Game.Race.Items;
 namespace Slipstream.Game.Race.Hud;
 
 /// <summary>
-/// What the items ask of the race HUD: the controller's item button and the race-coin counter. The lock-on markers and
-/// the pick-up effects are not built, so their calls change nothing on the screen.
+/// What the items ask of the race HUD: the controller's item button and the race-coin counter, the item lock-on views
+/// (the sight on the local player's target, the sign that someone aims at the local player, the warning of an item
+/// coming at it) and the controller's pickup effects.
 /// </summary>
 public sealed partial class HUDRace : IRaceItemHud
 {
     public HUDRaceItemButton? ItemButton => _controlPad?.ItemButtonController;
 
-    public void SetActiveLockOnTarget(bool active) => _ = active;
+    public void SetActiveLockOnTarget(bool active) => _lockOnItemUI?.SetActiveLockOnTarget(active);
 
-    public void UpdateLockOnTarget(ActorUser? target) => _ = target;
+    public void UpdateLockOnTarget(ActorUser? target) => _lockOnItemUI?.UpdateLockOnTarget(target);
 
-    public void DisableItemLockOn()
-    {
-    }
+    public void DisableItemLockOn() => _lockOnItemUI?.Disable();
 
-    public void SetActiveWarningMark(ActorUser target, int itemSN) => _ = (target, itemSN);
+    public void SetActiveWarningMark(ActorUser target, int itemSN) => _lockOnItemUI?.SetActiveWarningMark(target, itemSN);
 
-    public void SetActiveLockOnMySelf(bool isActive, byte userIndex) => _ = (isActive, userIndex);
+    public void SetActiveLockOnMySelf(bool isActive, byte userIndex) => _lockOnItemUI?.SetActiveLockOnMySelf(isActive, userIndex);
 
-    public void StopItemGetFX()
-    {
-    }
+    public void StopItemGetFX() => _controlPad?.GotItFX?.Stop(HUDRaceGetFX.eGetFXType.ITEM1);
 
     /// <summary>The items find this HUD from now on, and the local player's inventory shows on its item button.</summary>
     private void BindItems()

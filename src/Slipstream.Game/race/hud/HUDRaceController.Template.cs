@@ -44,6 +44,8 @@ public sealed partial class HUDRaceController
         controller._driftButtonController = button;
         controller._skillButtonController = HUDRaceSkillButton.Build(rect, new Vector2(1f, 0f), oneHanded ? new Vector2(-110, 300) : new Vector2(-175, 300));
         controller._itemButtonController = HUDRaceItemButton.Build(rect);
+        var item = controller._itemButtonController;
+        controller._gotItFX = HUDRaceGetFX.Build(rect, item._itemViewArr[0], item._itemViewArr[1], controller._skillButtonController.Transform);
     }
 
     private static UITouch Area(RectTransform parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size)

@@ -5,8 +5,8 @@ using Slipstream.Game.Race.Flow;
 namespace Slipstream.Game.Race.Hud;
 
 /// <summary>
-/// The touch controller of one layout: the drift button, the skill button, the item button and the direction pad (the
-/// pickup effects are not built). Hidden until the race starts, shown while it runs, hidden from the goal on; kart
+/// The touch controller of one layout: the drift button, the skill button, the item button, the direction pad and the
+/// pickup effects that fly to the item slots and the skill button. Hidden until the race starts, shown while it runs, hidden from the goal on; kart
 /// events count only for the local kart while the race is in game.
 /// </summary>
 public sealed partial class HUDRaceController : HudGroupBase, IReceiveRaceEventInHud, IReceiveKartEventInHud
@@ -19,7 +19,11 @@ public sealed partial class HUDRaceController : HudGroupBase, IReceiveRaceEventI
 
     public HUDRaceItemButton? _itemButtonController;
 
+    public HUDRaceGetFX? _gotItFX;
+
     public HUDRaceItemButton? ItemButtonController => _itemButtonController;
+
+    public HUDRaceGetFX? GotItFX => _gotItFX;
 
     public override bool Initialize()
     {
@@ -39,6 +43,7 @@ public sealed partial class HUDRaceController : HudGroupBase, IReceiveRaceEventI
     {
         _skillButtonController?.Reservation();
         _itemButtonController?.Reservation();
+        _gotItFX?.Reservation();
     }
 
     /// <summary>The controller fills its parent.</summary>
@@ -98,6 +103,12 @@ public sealed partial class HUDRaceController : HudGroupBase, IReceiveRaceEventI
                 break;
             case KartEvent.eType.ITEM_USE:
                 _itemButtonController?.UseItem();
+                break;
+            case KartEvent.eType.GET_ITEM:
+                _gotItFX?.Play(notify.Event.GetIntValue(0) == 0 ? HUDRaceGetFX.eGetFXType.ITEM1 : HUDRaceGetFX.eGetFXType.ITEM2);
+                break;
+            case KartEvent.eType.GET_SKILL:
+                _gotItFX?.Play(HUDRaceGetFX.eGetFXType.SKILL);
                 break;
         }
     }
