@@ -46,8 +46,11 @@ public sealed record DesktopOptions
     /// <summary>A quick race's driver: selected in the lobby before the match is asked for (the player must own it).</summary>
     public int? Driver { get; init; }
 
-    /// <summary>The player's skill gauge is kept full during a race, as the race test panel fills it.</summary>
+    /// <summary>The player's skill gauge is filled for one use in each race, as the race test panel fills it.</summary>
     public bool SkillGaugeFull { get; init; }
+
+    /// <summary>How long (seconds of race) the player's kart stands on the grid after the green light (<see cref="LateStarter"/>).</summary>
+    public float? StartLate { get; init; }
 
     /// <summary>With <see cref="RaceReportPath"/>: once a frame of the race the HUD's readouts run once more and what
     /// they allocate goes into the report's summary (a measurement; the readouts show the same).</summary>
@@ -59,7 +62,7 @@ public sealed record DesktopOptions
     public const string Usage = """
         usage: Slipstream [--local] [--headless] [--frames N] [--screenshot FILE] [--quick-race] [--lobby-road] [--scene NAME]
                           [--servers FILE] [--race-report FILE] [--time-scale K] [--press KEY@SECONDS]... [--send-foreign-position SECONDS]
-                          [--driver N] [--skill-gauge-full] [--measure-readouts]
+                          [--driver N] [--skill-gauge-full] [--start-late SECONDS] [--measure-readouts]
           --local          start the loopback servers and play against them; with --headless the
                            start-up plays to the lobby as a first-time guest, each step printed, and
                            a failure ends the run with exit code 3 and its coded error
@@ -105,8 +108,10 @@ public sealed record DesktopOptions
                            kart (a test of the server's owner check, which must drop it)
           --driver N       with --quick-race: select driver N (one the player owns) before asking for the match
           --skill-gauge-full
-                           keep the player's skill gauge full in a race (as the race test panel fills it), so
-                           the skill key uses the skill whenever it is not already in use
+                           fill the player's skill gauge for one use in each race (as the race test panel
+                           fills it): the first skill key press that finds it ready uses the skill
+          --start-late S   in a race, the player's kart stands on the grid for S seconds after the green
+                           light before its driving assistance drives it (it starts behind the field)
           --measure-readouts
                            with --race-report: once a frame of the race run the HUD's readouts (rank list,
                            minimap, tags over the karts, timer) once more and give what they allocated
@@ -219,6 +224,14 @@ public sealed record DesktopOptions
                     }
 
                     options = options with { Driver = driver };
+                    break;
+                case "--start-late":
+                    if (!float.TryParse(Next(), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var late) || !float.IsFinite(late))
+                    {
+                        return (null, "--start-late needs the seconds of race, like 2.5");
+                    }
+
+                    options = options with { StartLate = late };
                     break;
                 case "--skill-gauge-full":
                     options = options with { SkillGaugeFull = true };

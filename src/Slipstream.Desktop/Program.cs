@@ -163,6 +163,11 @@ if (options.Headless)
         SkillGaugeFiller.Install();
     }
 
+    if (options.StartLate is { } late)
+    {
+        LateStarter.Install(late);
+    }
+
     if (options.Presses.Count > 0)
     {
         RaceKeyPresser.Start(options.Presses);

@@ -23,9 +23,9 @@ public sealed class DesktopOptionsTests
     [Fact]
     public void Reads_the_driver_and_the_full_skill_gauge_of_a_skill_race()
     {
-        var (options, error) = DesktopOptions.Parse(["--headless", "--quick-race", "--driver", "105", "--skill-gauge-full"]);
+        var (options, error) = DesktopOptions.Parse(["--headless", "--quick-race", "--driver", "105", "--skill-gauge-full", "--start-late", "2.5"]);
         Assert.Null(error);
-        Assert.Equal(new DesktopOptions { Headless = true, Local = true, QuickRace = true, Driver = 105, SkillGaugeFull = true }, options);
+        Assert.Equal(new DesktopOptions { Headless = true, Local = true, QuickRace = true, Driver = 105, SkillGaugeFull = true, StartLate = 2.5f }, options);
     }
 
     [Fact]
@@ -61,6 +61,9 @@ public sealed class DesktopOptionsTests
     [InlineData("--driver", "--quick-race", "--driver", "-101")]
     [InlineData("--driver", "--quick-race", "--driver", "Skill_01")]
     [InlineData("--quick-race", "--driver", "103")]
+    [InlineData("--start-late", "--start-late")]
+    [InlineData("--start-late", "--start-late", "later")]
+    [InlineData("--start-late", "--start-late", "2,5")]
     [InlineData("--frames", "--frames")]
     [InlineData("--servers", "--servers")]
     [InlineData("--race-report", "--race-report")]

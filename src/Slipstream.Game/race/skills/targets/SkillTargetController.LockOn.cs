@@ -135,12 +135,13 @@ public sealed partial class SkillTargetController
 
             if (_curTargetUser.User is { } kart)
             {
-                if (_curTargetUser.IsAvoidance && kart.IsLocalSimulation && !kart.IsFinish)
+                // A hit the server confirmed since the last frame holds already: asking again would hit twice.
+                var carries = kart.SkillController?.SkillEffect?.IsHitSkill(_owner.UserIndex) ?? false;
+                if (_curTargetUser.IsAvoidance && !carries && kart.IsLocalSimulation && !kart.IsFinish)
                 {
                     kart.SkillController?.RequestConfirmedHit(_effectToTarget, askRefused: false);
                 }
 
-                var carries = kart.SkillController?.SkillEffect?.IsHitSkill(_owner.UserIndex) ?? false;
                 _curTargetUser.IsAvoidance = !carries;
                 if (carries && _curTargetUser.ActiveAvoidance)
                 {

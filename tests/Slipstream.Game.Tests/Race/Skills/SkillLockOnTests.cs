@@ -1,0 +1,46 @@
+using Slipstream.Game.Protocol.Records.Battle;
+using Slipstream.Game.Race.Skills;
+
+namespace Slipstream.Game.Tests.Race.Skills;
+
+/// <summary>The lock-on turret (driver 104) on a kart simulated here: the locked kart asks for its hit once, and asks
+/// again only once the hit no longer holds.</summary>
+public sealed class SkillLockOnTests : IDisposable
+{
+    private readonly SkillWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    [Fact]
+    public void A_locked_kart_asks_for_its_hit_once_and_not_again_while_the_confirmed_hit_holds()
+    {
+        var karts = _world.Start([104, 101], me: 0);
+        _world.Go();
+        var (owner, locked) = (karts[0], karts[1]);
+        _world.Place(owner, forward: 0f);
+        _world.Place(locked, forward: 8f);
+        _world.Step(2);
+        _world.Charge(owner);
+        _world.Sender.Clear();
+        owner.SkillController!.ActionSkill();
+        SkillWorld.ConfirmStart(owner);
+        for (var i = 0; i < 120 && _world.Sent<RequestCollisionSkill>().Count == 0; i++)
+        {
+            _world.Step(1);
+        }
+
+        Assert.Equal(SkillState.Inaction, owner.SkillController.CurState);
+        var asked = Assert.Single(_world.Sent<RequestCollisionSkill>());
+        Assert.Equal((locked.UserIndex, owner.UserIndex), (asked.UserIndex, asked.AttackerUserIndex));
+        Assert.Contains(_world.Sent<NotifySkillPrepareEnter>(), n => n.Targets!.Contains(locked.UserIndex));
+        Assert.False(locked.SkillController!.IsHitSkill(owner.UserIndex));
+
+        // The verdict lands; the lock still holds, and the hit with it: nothing more is asked.
+        _world.ConfirmHits();
+        _world.Sender.Clear();
+        _world.Step(30);
+
+        Assert.True(locked.SkillController.IsHitSkill(owner.UserIndex));
+        Assert.Empty(_world.Sent<RequestCollisionSkill>());
+    }
+}
