@@ -1,37 +1,52 @@
 using System.Numerics;
+using Slipstream.Game.Race.Hud;
 using Slipstream.Game.Race.Track.Format;
 
 namespace Slipstream.Content;
 
 /// <summary>
-/// The "MinimapIcon" sprite atlas: the track picture the race HUD's minimap and the track preview show (named after
-/// the stage's template name up to its last underscore: "Track"), drawn from the oval's road over its calibration box,
-/// and the drivers' minimap pictures ("Minimap_" and the driver's icon).
+/// The "MinimapIcon" sprite atlas: each sample track's picture, which the race HUD's minimap and the track preview show
+/// (named, as they look it up, after the track's scene name up to its last underscore: "Track" for "Track_Oval",
+/// "Track_Canyon" for "Track_Canyon_01"), drawn from the track's roads over its calibration box and side by side in the
+/// atlas; below them the drivers' minimap pictures ("Minimap_" and the driver's icon).
 /// </summary>
 public static class MinimapContent
 {
     public const string Atlas = "MinimapIcon";
-    public const string TrackPicture = "Track";
     public const int DriverIconSize = 24;
 
     /// <summary>The drivers' icons of the sample tables.</summary>
     public static readonly string[] DriverIcons = ["Driver_01", "Driver_02", "Driver_03", "Driver_04", "Driver_05", "Driver_06"];
 
+    /// <summary>The sample tracks with a minimap, in atlas order.</summary>
+    public static IReadOnlyList<TrackDescription> Tracks => [SampleTracks.OvalTrack(), SampleTracks.CanyonTrack()];
+
+    /// <summary>The name of a track's picture in the atlas.</summary>
+    public static string TrackPicture(string trackName) => Minimap.TrackPictureName(trackName);
+
     public static void Add(ContentPack pack)
     {
-        var oval = SampleTracks.OvalTrack();
-        var map = oval.Minimap!;
-        var (width, height) = (map.Pixels[0], map.Pixels[1]);
+        var tracks = Tracks;
+        var width = Math.Max(tracks.Sum(t => t.Minimap!.Pixels[0]), DriverIcons.Length * DriverIconSize);
+        var height = tracks.Max(t => t.Minimap!.Pixels[1]);
         var texture = new Texture2D(width, height + DriverIconSize);
         texture.Fill(new Color(0, 0, 0, 0));
-        DrawRoads(texture, oval, map);
-        var sprites = new List<SpriteRecord> { new(Name: TrackPicture, Rect: [0, 0, width, height]) };
+        var sprites = new List<SpriteRecord>();
+        var left = 0;
+        foreach (var track in tracks)
+        {
+            var map = track.Minimap!;
+            DrawRoads(texture, left, track, map);
+            sprites.Add(new SpriteRecord(Name: TrackPicture(track.Name), Rect: [left, 0, map.Pixels[0], map.Pixels[1]]));
+            left += map.Pixels[0];
+        }
+
         for (var i = 0; i < DriverIcons.Length; i++)
         {
             var hue = new Color(0.35f + (0.1f * i), 0.85f - (0.1f * i), 0.3f + (0.12f * i));
-            var left = i * DriverIconSize;
-            Pictures.Badge(texture, left, height, DriverIconSize, hue, Color.White, new Color(0.1f, 0.1f, 0.1f), i % 4);
-            sprites.Add(new SpriteRecord(Name: "Minimap_" + DriverIcons[i], Rect: [left, height, DriverIconSize, DriverIconSize]));
+            var x = i * DriverIconSize;
+            Pictures.Badge(texture, x, height, DriverIconSize, hue, Color.White, new Color(0.1f, 0.1f, 0.1f), i % 4);
+            sprites.Add(new SpriteRecord(Name: "Minimap_" + DriverIcons[i], Rect: [x, height, DriverIconSize, DriverIconSize]));
         }
 
         var picture = $"ui/Atlas/{Atlas}.png";
@@ -40,7 +55,7 @@ public static class MinimapContent
     }
 
     /// <summary>The track's roads seen from above: a light band with a dark edge, the pixel rows running with world Z.</summary>
-    private static void DrawRoads(Texture2D texture, TrackDescription track, TrackMinimapRecord map)
+    private static void DrawRoads(Texture2D texture, int left, TrackDescription track, TrackMinimapRecord map)
     {
         var (width, height) = (map.Pixels[0], map.Pixels[1]);
         var samples = new List<(Vector2 Point, float Half)>();
@@ -75,7 +90,7 @@ public static class MinimapContent
                 var r = MathF.Sqrt(nearest);
                 if (r <= half)
                 {
-                    texture.SetPixel(x, y, r > half - 2f ? new Color(0.15f, 0.15f, 0.18f, 0.95f) : new Color(0.92f, 0.92f, 0.95f, 0.95f));
+                    texture.SetPixel(left + x, y, r > half - 2f ? new Color(0.15f, 0.15f, 0.18f, 0.95f) : new Color(0.92f, 0.92f, 0.95f, 0.95f));
                 }
             }
         }

@@ -10,7 +10,7 @@ namespace Slipstream.Content;
 public static class SampleTracks
 {
     public const string Oval = "Track_Oval";
-    public const string Canyon = "Track_Canyon";
+    public const string Canyon = "Track_Canyon_01";
 
     /// <summary>The road effect of the grass verges (a dust trail).</summary>
     public const int VergeFx = 1;

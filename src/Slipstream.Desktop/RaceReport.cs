@@ -14,10 +14,10 @@ namespace Slipstream.Desktop;
 /// <summary>
 /// What a headless run saw of its races, for tests that race several game processes in one room and compare them: one
 /// JSON line (<see cref="RaceReportTick"/>) per tenth of a second of race time by the battle server's clock, with every
-/// kart's index, position, lap, rank, hit points, state, respawn, skill (state, level, effects, hits, flags) and items (slots,
-/// inventory state, the item effects acting on it and whose item's hit), the packets sent and received since the line before
-/// (by id, the kart positions by kart, the skill and item packets one by one) and what the own kart's roulette and inventory
-/// went through; when the run
+/// kart's index, position, lap, rank, hit points, state, explosion, respawn, skill (state, level, effects, hits, flags) and
+/// items (slots, inventory state, the item effects acting on it and whose item's hit), the packets sent and received since
+/// the line before (by id, the kart positions by kart, the skill and item packets one by one) and what the own kart's
+/// roulette and inventory went through; when the run
 /// ends, one <see cref="RaceReportSummary"/> line with the packet totals and the player's career
 /// counts. A run that races more than once writes on (the race clock starts again).
 /// </summary>
@@ -236,6 +236,7 @@ public sealed class RaceReport : MonoBehaviour
                 State = kart.CurStateType.ToString(),
                 Finished = kart.IsFinish,
                 Respawning = kart.IsActiveState(ActorUser.eState.Restart),
+                Exploding = kart.IsActiveState(ActorUser.eState.Explosion),
                 Kind = kart.UserInfo.PlayerType.ToString(),
                 Skill = kart.SkillController is { } skill && skill.CurState != SkillState.Max ? skill.CurState.ToString() : "",
                 SkillLevel = kart.SkillController?.SkillActive?.CurActiveLevel ?? 0,

@@ -29,6 +29,9 @@ public sealed record RaceReportKart
     /// state of its own beside the main one).</summary>
     public bool Respawning { get; init; }
 
+    /// <summary>Whether the kart is in its explosion (destroyed, hidden and held still until it comes back full).</summary>
+    public bool Exploding { get; init; }
+
     /// <summary>"Player" or "AI".</summary>
     public string Kind { get; init; } = "";
 

@@ -25,6 +25,9 @@ public sealed class TwoClientsRace : IAsyncLifetime
     /// <summary>The hit points the battle server kept for each racer at the end, by user index.</summary>
     public IReadOnlyDictionary<int, int> ServerHitPoints { get; private set; } = new Dictionary<int, int>();
 
+    /// <summary>The most hit points the battle server gives each racer (what it refills a destroyed kart to), by user index.</summary>
+    public IReadOnlyDictionary<int, int> ServerMaxHitPoints { get; private set; } = new Dictionary<int, int>();
+
     /// <summary>What both processes printed.</summary>
     public string Printed { get; private set; } = "";
 
@@ -38,6 +41,7 @@ public sealed class TwoClientsRace : IAsyncLifetime
         Printed = _clients.Describe();
         var room = Assert.Single(_clients.World.Servers.BattleRooms!.Rooms).Room;
         ServerHitPoints = room.Racers.ToDictionary(r => (int)r.UserIndex, r => (int)r.HitPoints);
+        ServerMaxHitPoints = room.Racers.ToDictionary(r => (int)r.UserIndex, r => (int)r.MaxHitPoints);
         var chiefPeer = first.Racing.Select(t => t.Chief).FirstOrDefault();
         (Chief, Other) = first.MyPeer == chiefPeer ? (first, second) : (second, first);
         Forgery = (second, first);

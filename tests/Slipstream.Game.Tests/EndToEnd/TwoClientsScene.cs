@@ -184,13 +184,22 @@ public sealed class TwoClientsScene(TwoClientsRace race) : IClassFixture<TwoClie
         }
     }
 
-    [Fact(Skip = "a kart destroyed near the end of the race can end it before its explosion's refill reaches every process")]
+    [Fact(Skip = "a kart put back on the road just as the server ends the race: the server refuses that respawn, and the kart's own process has refilled it already")]
     public void Every_kart_ends_the_race_with_the_hit_points_the_server_kept()
     {
+        // The server refills a destroyed kart at once and says so with the destroying hit; the kart shows 0 until its
+        // explosion is over. A kart destroyed just before the final ranking is still exploding then: its points are the
+        // server's refill, which holds only when the server has it full.
         foreach (var report in new[] { race.Chief, race.Other })
         {
             var ended = report.Ticks.Last(t => t.Race == "ENDING");
-            Assert.Equal(race.ServerHitPoints, ended.Karts.Where(k => race.ServerHitPoints.ContainsKey(k.Index)).ToDictionary(k => k.Index, k => k.HP));
+            foreach (var (index, kept) in race.ServerHitPoints)
+            {
+                var kart = ended.Karts.Single(k => k.Index == index);
+                var shown = kart.Exploding && kart.HP == 0 ? race.ServerMaxHitPoints[index] : kart.HP;
+                Assert.True(shown == kept,
+                    $"on the process of kart {report.Me}, kart {index} ends with {kart.HP} hit points{(kart.Exploding ? " (exploding)" : "")}; the server kept {kept}");
+            }
         }
     }
 

@@ -17,7 +17,7 @@ public sealed class LocalRaceTests
 
     [Theory]
     [InlineData("Track_Oval", 1, 3)]
-    [InlineData("Track_Canyon", 2, 1)]
+    [InlineData("Track_Canyon_01", 2, 1)]
     public void A_computer_kart_and_the_players_kart_on_auto_drive_reach_the_goal_with_their_laps_and_times(string track, int stage, int laps)
     {
         using var world = new RaceWorld(track);

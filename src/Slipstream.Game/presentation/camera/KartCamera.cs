@@ -13,8 +13,10 @@ namespace Slipstream.Game.Presentation.Camera;
 /// how it moves); exactly one is current, the camera object hangs under that point's anchor, and the point moves the
 /// anchor once per physics step. The ordinary race view is the chase camera (<see cref="DefaultCameraPoint"/>). The
 /// camera registers itself in the race store when it starts and is initialised by the race state that opens the
-/// race. Points and effects this build has no use for yet (waiting, skill, body, restart, observer, podium) are
-/// empty slots: switching to one leaves the camera where it is.
+/// race. Effects are asked for by name (<see cref="EffectType"/>); the explosion, the respawn and the podium play
+/// their camera paths (the kart's "ItemCamera", the respawn marker's, the podium's) and the chase camera glides back
+/// after the first two. The other effects are only marked as playing, and the points they would switch to (waiting,
+/// skill, observer) are empty slots: switching to one leaves the camera where it is.
 /// </summary>
 public sealed class KartCamera : MonoBehaviour, IRaceCamera
 {
@@ -44,7 +46,30 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
         End = 7,
     }
 
+    /// <summary>The race camera's effects: short presentations that switch points or disturb the picture.</summary>
+    public enum EffectType
+    {
+        StartCamera = 0,
+        Shake = 1,
+        RaceEnd = 2,
+        Skill = 3,
+        KartBody = 4,
+        Explosion = 5,
+        Restart = 6,
+        Podium = 7,
+        WaitStaticCamera = 8,
+        WaitAnimCamera = 9,
+        DefaultCamera = 10,
+        Reverse = 11,
+        Stay = 12,
+        End = 13,
+    }
+
+    /// <summary>The kart's clip of the explosion view.</summary>
+    public const string KART_CAM_EXPLOSION = "Kart_Cam_Explosion";
+
     private readonly BaseCameraPoint?[] _cameraPoints = new BaseCameraPoint?[(int)PointType.End];
+    private readonly bool[] _effectPlaying = new bool[(int)EffectType.End];
     private readonly List<string> _playedEffects = [];
     private EngineCamera? _camera;
     private Transform? _targetObject;
@@ -128,6 +153,10 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
     public void Initialize(Transform? startPoint)
     {
         _cameraPoints[(int)PointType.Default] = new DefaultCameraPoint(this);
+        _cameraPoints[(int)PointType.Body] = new BodyCameraPoint(this);
+        _cameraPoints[(int)PointType.Restart] = new ResetPoint(this);
+        _cameraPoints[(int)PointType.Podium] = new PodiumPoint(this);
+        Array.Clear(_effectPlaying);
         if (startPoint is not null)
         {
             Transform.SetPositionAndRotation(startPoint.Position, startPoint.Rotation);
@@ -245,7 +274,94 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
         CurrentPointType = PointType.None;
     }
 
-    public void ExecuteCameraEffect(string effect) => _playedEffects.Add(effect);
+    public void ExecuteCameraEffect(string effect) => ExecuteCameraEffect(effect, []);
+
+    /// <summary>
+    /// Plays an effect by its <see cref="EffectType"/> name (a name that is none does nothing more than being noted).
+    /// While the local player races, the skill view is not interrupted; in the observer view only the podium passes.
+    /// </summary>
+    public void ExecuteCameraEffect(string effect, params object?[] objects)
+    {
+        _playedEffects.Add(effect);
+        if (Enum.TryParse<EffectType>(effect, ignoreCase: false, out var type) && Enum.IsDefined(type))
+        {
+            Run(type, objects);
+        }
+    }
+
+    public void ExecuteCameraEffect(EffectType type, params object?[] objects)
+    {
+        _playedEffects.Add(type.ToString());
+        Run(type, objects);
+    }
+
+    /// <summary>Stops an effect that is marked playing (the chase camera comes back after the skill view).</summary>
+    public void StopCameraEffect(EffectType type)
+    {
+        if (type is < 0 or >= EffectType.End || !_effectPlaying[(int)type])
+        {
+            return;
+        }
+
+        _effectPlaying[(int)type] = false;
+        TargetAddPos = Vector3.Zero;
+        if (type == EffectType.Skill)
+        {
+            Run(EffectType.DefaultCamera, []);
+        }
+    }
+
+    /// <summary>Executed and not stopped since (an effect stays marked after its point was left).</summary>
+    public bool IsPlayCameraEffect(EffectType type) => type is >= 0 and < EffectType.End && _effectPlaying[(int)type];
+
+    private void Run(EffectType type, object?[] objects)
+    {
+        if (type is < 0 or >= EffectType.End)
+        {
+            return;
+        }
+
+        if (RaceStorage.Me is { } me && me && !me.IsFinish && _effectPlaying[(int)EffectType.Skill])
+        {
+            return;
+        }
+
+        if (CurrentPointType == PointType.ObserverCamera && type != EffectType.Podium)
+        {
+            return;
+        }
+
+        switch (type)
+        {
+            case EffectType.Explosion:
+                // A kart without its explosion path keeps the chase camera rather than a view that never moves.
+                if (_cameraPoints[(int)PointType.Body] is BodyCameraPoint body && !body.HasClip(KART_CAM_EXPLOSION))
+                {
+                    return;
+                }
+
+                _effectPlaying[(int)type] = true;
+                SetCameraPoint(PointType.Body, CamEnv.MaxFOV, KART_CAM_EXPLOSION);
+                break;
+            case EffectType.Restart:
+                _effectPlaying[(int)type] = true;
+                SetCameraPoint(PointType.Restart, CamEnv.MaxFOV, Arg(objects, 0), Arg(objects, 1));
+                break;
+            case EffectType.Podium:
+                _effectPlaying[(int)type] = true;
+                SetCameraPoint(PointType.Podium, CamEnv.MaxFOV, Arg(objects, 0));
+                break;
+            case EffectType.DefaultCamera:
+                _effectPlaying[(int)type] = true;
+                SetCameraPoint(PointType.Default, true);
+                break;
+            default:
+                _effectPlaying[(int)type] = true;
+                break;
+        }
+    }
+
+    private static object? Arg(object?[] objects, int index) => index < objects.Length ? objects[index] : null;
 
     public void PlayObserverCameraMode() => _observerMode = true;
 
@@ -298,8 +414,8 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
     protected override void FixedUpdate()
     {
         var point = _curCameraPoint;
-        if (point is null || (point.NeedTargetKart && !_targetKart) || RaceManager.GetInstance is not { } manager || !manager
-            || manager.StateType == RaceState.PREVIEW)
+        var state = RaceContext.Current.Manager.StateType;
+        if (point is null || (point.NeedTargetKart && !_targetKart) || state is RaceState.MAX or RaceState.PREVIEW)
         {
             return;
         }

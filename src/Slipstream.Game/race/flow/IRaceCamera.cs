@@ -23,6 +23,9 @@ public interface IRaceCamera
     /// <summary>Plays one of the camera's effects (a shake, the start sweep …).</summary>
     void ExecuteCameraEffect(string effect);
 
+    /// <summary>Plays an effect with its objects (the respawn marker and its wait, the podium).</summary>
+    void ExecuteCameraEffect(string effect, params object?[] objects) => ExecuteCameraEffect(effect);
+
     /// <summary>Takes the item view of an item kind at one of its moments (the followed kart's use, hit, apply).</summary>
     void SetItemCamera(Protocol.Records.Enums.TrackItemType type, Items.ItemCameraSubType sub)
     {

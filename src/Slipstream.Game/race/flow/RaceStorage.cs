@@ -3,6 +3,7 @@ using Slipstream.Game.Core.Events;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Actors;
@@ -231,11 +232,14 @@ public static partial class RaceStorage
         RoomInfo.RoomCreatedTime = roomCreatedTime;
     }
 
+    /// <summary>The tournament group and its players, and (outside a replay) the player's record of the schedule.</summary>
     public static void InitializeTournament(int groupNo, int userCount, int tournamentScheduleSN)
     {
-        _ = tournamentScheduleSN;
         TournamentInfo.GroupNo = groupNo;
         TournamentInfo.UserCount = userCount;
+        TournamentInfo.TournamentData = IsReplayMode
+            ? null
+            : UserData.Instance.TournamentList.FirstOrDefault(t => t.ScheduleInfo.SN == tournamentScheduleSN);
     }
 
     /// <summary>The stage, theme and mode rows of the race; logs when no mode data results.</summary>

@@ -106,6 +106,25 @@ public sealed class RespawnStatesTests : IDisposable
         Assert.Single(_w.F.SentOf<RequestEnterInvincibility>());
     }
 
+    [Theory]
+    [InlineData(RaceState.START, true)]
+    [InlineData(RaceState.GOAL_IN, true)]
+    [InlineData(RaceState.FINISH, false)]
+    [InlineData(RaceState.ENDING, false)]
+    public void A_respawn_refills_the_local_kart_only_when_the_server_hears_of_it(RaceState race, bool reported)
+    {
+        // Past the race's end (the throttle still on) the kart may still be put back, but the server is not told, so the
+        // points stay the ones the server keeps.
+        Me.Driving.CurHP = 3;
+        _w.F.Manager.StateType = race;
+        _w.Do(() => Me.On(eActorState.THROTTLE_ON));
+        _w.Enter(Me, State.Restart, RestartType.Position, new Vector3(10f, 0f, 3f), Vector3.UnitX, RespawnWorld.RestartDelay);
+
+        Assert.True(Me.GetActorState(eActorState.RESTART_ON), "the kart is put back");
+        Assert.Equal(reported ? 1 : 0, _w.F.SentOf<RequestResetPosition>().Count());
+        Assert.Equal(reported ? 10 : 3, Me.Driving.CurHP);
+    }
+
     [Fact]
     public void Another_clients_kart_follows_the_confirmed_pose_and_reports_nothing()
     {

@@ -8,7 +8,8 @@ namespace Slipstream.Game.Race.Actors;
 /// <summary>
 /// The kart, driver and kart-shadow templates, built in code from the meshes of the kart and character bundles. A kart
 /// has the parts the race looks for: "@KartBodyRoot" (with the body's box collider) holding "@KartBody" with the body
-/// model "Body_M" and the seat "Sheet_Point", "@Suspension", "@CameraTarget", "@Flag_Point", and the wheel groups
+/// model "Body_M" and the seat "Sheet_Point", "@Suspension", "@CameraTarget", "@Flag_Point", the camera path
+/// "ItemCamera" (its clip "Kart_Cam_Explosion" backs away from the kart while it bursts), and the wheel groups
 /// "Wheel_BL"/"Wheel_BR"/"Wheel_FL"/"Wheel_FR", each holding "WheelGraphic_NN" with its mesh "Wheel_NN".
 /// </summary>
 public static class KartTemplates
@@ -21,6 +22,11 @@ public static class KartTemplates
 
     /// <summary>Radius of the wheel meshes and the height of their axles above the kart's root.</summary>
     public const float WheelAxleHeight = 0.3f;
+
+    /// <summary>The kart's camera path and its explosion clip, which lasts as long as the explosion holds the kart.</summary>
+    public const string ItemCameraName = "ItemCamera";
+    public const string ExplosionCameraClip = "Kart_Cam_Explosion";
+    public const float ExplosionCameraFlight = 1.5f;
 
     /// <summary>The kart models, by the names the kart table's rows give.</summary>
     public static readonly IReadOnlyList<string> Karts = ["Kart_01", "Kart_02", "Kart_03", "Kart_04", "Kart_05", "Kart_06"];
@@ -82,6 +88,7 @@ public static class KartTemplates
         Child(bodyRoot, "@Suspension", Vector3.Zero);
         Child(Child(body, "@Flag_Point", new Vector3(0f, 0.9f, -0.9f)), "Flag", Vector3.Zero);
         Child(root, "@CameraTarget", new Vector3(0f, 0.8f, 0f));
+        AddItemCamera(root);
         var wheel = LoadMesh(wheelMesh);
         var paint = Paint();
         for (var i = 0; i < WheelGroups.Length; i++)
@@ -91,6 +98,34 @@ public static class KartTemplates
             var graphic = Child(group, $"WheelGraphic_{i + 1:00}", Vector3.Zero);
             Part(graphic, $"Wheel_{i + 1:00}", wheel, paint, Vector3.Zero);
         }
+    }
+
+    /// <summary>
+    /// The camera path: behind and above the kart, looking at its camera target; the explosion clip backs it away
+    /// along that line of sight.
+    /// </summary>
+    private static void AddItemCamera(GameObject root)
+    {
+        var target = new Vector3(0f, 0.8f, 0f);
+        var near = new Vector3(0f, 3f, -6f);
+        var far = target + ((near - target) * 1.5f);
+        var look = QuaternionMath.LookRotation(Vector3.Normalize(target - near), Vector3.UnitY);
+        var path = Child(root, ItemCameraName, near);
+        path.Transform.LocalRotation = look;
+
+        // The clip holds the whole pose: the view starts from the path's own place, whatever the object stood at.
+        var clip = new AnimationClip(ExplosionCameraClip) { Length = ExplosionCameraFlight, WrapMode = WrapMode.Once };
+        clip.SetCurve("", typeof(Transform), "localPosition.x", new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(ExplosionCameraFlight, 0f)));
+        clip.SetCurve("", typeof(Transform), "localPosition.y", new AnimationCurve(new Keyframe(0f, near.Y), new Keyframe(ExplosionCameraFlight, far.Y)));
+        clip.SetCurve("", typeof(Transform), "localPosition.z", new AnimationCurve(new Keyframe(0f, near.Z), new Keyframe(ExplosionCameraFlight, far.Z)));
+        foreach (var (component, value) in new[] { ("x", look.X), ("y", look.Y), ("z", look.Z), ("w", look.W) })
+        {
+            clip.SetCurve("", typeof(Transform), "localRotation." + component, new AnimationCurve(new Keyframe(0f, value), new Keyframe(ExplosionCameraFlight, value)));
+        }
+
+        var animation = path.AddComponent<Animation>();
+        animation.PlayAutomatically = false;
+        animation.AddClip(clip);
     }
 
     /// <summary>A flat square, dark and half see-through, that the kart scales to its footprint.</summary>

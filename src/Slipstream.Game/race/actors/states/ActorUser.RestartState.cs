@@ -54,6 +54,7 @@ public partial class ActorUser
         private float _waitTime;
         private float _curUpdateTime;
         private bool _restarting;
+        private bool _reported;
 
         public RestartState(ActorUser user)
             : base(user) => _update = UpdateRestart;
@@ -95,6 +96,7 @@ public partial class ActorUser
         {
             _isActive = true;
             Clear();
+            _reported = true;
             _restartType = objects.Length > 0 ? TypeOf(objects[0]) : RestartType.None;
             switch (_restartType)
             {
@@ -195,14 +197,15 @@ public partial class ActorUser
             return track.IsLoopRoad ? ((waypoint % count) + count) % count : 0;
         }
 
-        /// <summary>Shows the respawn direction object there and, when the kart is simulated here, reports the respawn.</summary>
+        /// <summary>Shows the respawn direction object there and, when the kart is simulated here, reports the respawn
+        /// (once the race no longer lets karts drive, it is not reported).</summary>
         private void RespawnAtPosition(Vector3 position, Vector3 forward, float delay)
         {
             var user = _user;
             InGameMiscellaneousManager.GetInstance?.SpawnObjectRestartDir(user, position, forward, delay);
             if (user.IsLocalSimulation)
             {
-                user.SyncController?.SendRequestResetPosition(position, forward);
+                _reported = user.SyncController?.SendRequestResetPosition(position, forward) ?? true;
             }
         }
 
@@ -225,7 +228,13 @@ public partial class ActorUser
             _restarting = true;
             user.UpdateAction -= _update;
             user.UpdateAction += _update;
-            user.RefillHitPoints();
+
+            // The points are the server's: a respawn it hears of refills the kart there too; one that is not reported
+            // (the race is over) leaves them as they are.
+            if (_reported)
+            {
+                user.RefillHitPoints();
+            }
 
             user.Freeze(gravity: false);
             user.CancelKartColliderDisable();

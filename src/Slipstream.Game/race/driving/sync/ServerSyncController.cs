@@ -98,12 +98,12 @@ public sealed partial class ServerSyncController
         });
     }
 
-    /// <summary>A respawn at a pose, only while the race lets karts drive.</summary>
-    public void SendRequestResetPosition(System.Numerics.Vector3 position, System.Numerics.Vector3 forward)
+    /// <summary>A respawn at a pose, only while the race lets karts drive; whether it was sent.</summary>
+    public bool SendRequestResetPosition(System.Numerics.Vector3 position, System.Numerics.Vector3 forward)
     {
         if (!RaceContext.Current.Manager.IsDriving)
         {
-            return;
+            return false;
         }
 
         Send(new RequestResetPosition
@@ -112,6 +112,7 @@ public sealed partial class ServerSyncController
             Position = WireVectors.ToServerVector(position),
             Forword = WireVectors.ToServerVector(forward),
         });
+        return true;
     }
 
     public void SendRequestEnterInvincibility() => Send(new RequestEnterInvincibility { UserIndex = _owner.UserIndex });

@@ -1,5 +1,11 @@
 using System.Collections;
+using Slipstream.Game.Data.Text;
+using Slipstream.Game.Presentation.Sound;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Track.Objects;
+using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.Race.Hud.Result;
 
@@ -24,7 +30,7 @@ public sealed partial class UIPopupBattleResult
             eStateType.GameResult => new GameResultState(parent),
             eStateType.Promotion => new PanelState(parent, type, v => v._promotion, () => null),
             eStateType.Demotion => new PanelState(parent, type, v => v._demotion, () => null),
-            eStateType.Podium => new PanelState(parent, type, v => v._podium, () => null),
+            eStateType.Podium => new PodiumState(parent),
             eStateType.TimeAttackRecordBoard => new PanelState(parent, type, v => v._timeAttackRecordBoard, () => eStateType.TimeAttackLeaderBoard),
             eStateType.TimeAttackLeaderBoard => new PanelState(parent, type, v => v._timeAttackLeaderBoard, () => null),
             _ => null,
@@ -158,16 +164,30 @@ public sealed partial class UIPopupBattleResult
                 return;
             }
 
+            // A spectator of a tournament goes on at once, without the point panel.
+            if (RaceStorage.IsSpectator && IsTournamentRace)
+            {
+                Parent.EnterState(TournamentScreen());
+                return;
+            }
+
             Parent.StartCoroutine(Run());
         }
+
+        private static bool IsTournamentRace => RaceStorage.IsTournament && !RaceStorage.IsFriendlyMatch;
+
+        /// <summary>After the tournament's last round the podium, else promotion or demotion.</summary>
+        private static eStateType TournamentScreen() =>
+            RaceStorage.TournamentInfo.IsLastRound ? eStateType.Podium
+            : CheckPromotion(RaceStorage.TournamentInfo.UserCount / 2) ? eStateType.Promotion : eStateType.Demotion;
 
         private IEnumerator Run()
         {
             Show(Parts?._raceInfo, false);
             yield return RunPanel(Parts?._pointPanel);
-            if (RaceStorage.IsTournament && !RaceStorage.IsFriendlyMatch)
+            if (IsTournamentRace)
             {
-                Parent.EnterState(CheckPromotion(RaceStorage.TournamentInfo.UserCount / 2) ? eStateType.Promotion : eStateType.Demotion);
+                Parent.EnterState(TournamentScreen());
                 yield break;
             }
 
@@ -193,6 +213,112 @@ public sealed partial class UIPopupBattleResult
             {
                 Parent.Leave();
             }
+        }
+    }
+
+    /// <summary>
+    /// The tournament's podium: the karts and pinatas leave the picture, the race builds the podium and its camera
+    /// flies; when the flight is over and the podium screen has its podium, the screen names the drivers; then out.
+    /// </summary>
+    public sealed class PodiumState(UIPopupBattleResult parent) : BaseState(parent, eStateType.Podium)
+    {
+        private bool _podiumReady;
+        private bool _animEnded;
+        private bool _ended;
+
+        public override void Enter(object[] parameter)
+        {
+            _podiumReady = _animEnded = _ended = false;
+            SoundManager.Instance.RefreshSoundLayer();
+            if (!string.IsNullOrEmpty(Parent._podiumBGM))
+            {
+                Parent.StartCoroutine(Parent.coroutinePlayBGM(Parent._podiumBGM));
+            }
+
+            Show(Parts?._resultBGGroup, false);
+            Show(Parts?._pointPanel?.Root, false);
+            foreach (var actor in RaceStorage.UserRankList)
+            {
+                if (!actor)
+                {
+                    continue;
+                }
+
+                actor.GameObject.SetActive(false);
+                actor.SetActorState(eActorState.KINEMATIC_ON, true, 0);
+                actor.SetActorState(eActorState.INPUT_ON, false, 0);
+                actor.SetActorState(eActorState.THROTTLE_ON, false, 0);
+                actor.SetActorState(eActorState.STEER_ON, false, 0);
+            }
+
+            foreach (var pinata in RaceStorage.PinataDic.Values)
+            {
+                if (pinata)
+                {
+                    pinata.GameObject.SetActive(false);
+                }
+            }
+
+            _ = BuildPodium();
+        }
+
+        public override void Exit() => Show(Parts?._podium?.Root, false);
+
+        private async Task BuildPodium()
+        {
+            InGameMiscellaneousManager.PodiumObject? podium = null;
+            if (InGameMiscellaneousManager.GetInstance is { } misc && misc)
+            {
+                var type = RaceStorage.BaseModeTableData?.TournamentType ?? TournamentType.SingleTournament;
+                podium = await misc.CreatePodium(type, EndAnim);
+            }
+            else
+            {
+                _animEnded = true;
+            }
+
+            var clubPoints = RaceStorage.Me is { } me && me ? me.ResultPointInfo.ClubActivePoint : 0;
+            Parts?._podium?.Initialize(podium, clubPoints);
+            _podiumReady = true;
+            TryEnd();
+        }
+
+        /// <summary>The podium's camera flight is over (without a flight, at once; that can come before the podium is handed back).</summary>
+        private void EndAnim()
+        {
+            _animEnded = true;
+            TryEnd();
+        }
+
+        private void TryEnd()
+        {
+            if (_ended || !_podiumReady || !_animEnded)
+            {
+                return;
+            }
+
+            _ended = true;
+            var panel = Parts?._podium;
+            Show(Parts?._resultPanel);
+            Show(panel?.Root);
+            panel?.Show();
+            Parent.StartCoroutine(Run(panel));
+        }
+
+        private IEnumerator Run(UIPopupBattleResultTournamentPodium? panel)
+        {
+            yield return new WaitForSeconds(panel?.RootAnimLength ?? 0f);
+            if (!RaceStorage.IsReplayMode && RaceStorage.IsTournament && !RaceStorage.NextInfo.HasNextRound)
+            {
+                UIPopupWrapper.ShowToastPopup(LocalizationManager.Instance.Localization(TOURNAMENT_ROUND_END));
+            }
+
+            while (panel is not null && !panel.IsFinish)
+            {
+                yield return null;
+            }
+
+            Parent.Leave();
         }
     }
 }

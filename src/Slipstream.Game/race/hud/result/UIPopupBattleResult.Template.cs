@@ -39,7 +39,7 @@ public sealed partial class UIPopupBattleResult
         view._pointPanel = Screen<UIPopupBattleResultPointPanel>(frame, "PointPanel", "Result_Point_1");
         view._promotion = Screen<UIPopupBattleResultScreen>(frame, "TournamentPromotion", "Result_Promotion_1");
         view._demotion = Screen<UIPopupBattleResultScreen>(frame, "TournamentDemotion", "Result_Demotion_1");
-        view._podium = Screen<UIPopupBattleResultScreen>(frame, "TournamentPodium", "Result_Podium_1");
+        view._podium = Screen<UIPopupBattleResultTournamentPodium>(frame, "TournamentPodium", "Result_Podium_1");
         view._timeAttackRecordBoard = Screen<UIPopupBattleResultScreen>(frame, "TimeAttackRecordBoard", "Result_TimeAttack_1");
         view._timeAttackLeaderBoard = Screen<UIPopupBattleResultScreen>(frame, "TimeAttackLeaderBoard", "Result_LeaderBoard_1");
 
@@ -86,7 +86,7 @@ public sealed partial class UIPopupBattleResult
         public UIPopupBattleResultPointPanel? _pointPanel;
         public UIPopupBattleResultScreen? _promotion;
         public UIPopupBattleResultScreen? _demotion;
-        public UIPopupBattleResultScreen? _podium;
+        public UIPopupBattleResultTournamentPodium? _podium;
         public UIPopupBattleResultScreen? _timeAttackRecordBoard;
         public UIPopupBattleResultScreen? _timeAttackLeaderBoard;
 

@@ -90,8 +90,19 @@ public sealed partial class InGameMiscellaneousManager
             }
 
             podiumCamAnim.Play();
-            RaceStorage.MainCamera?.ExecuteCameraEffect("Podium");
+            RaceStorage.MainCamera?.ExecuteCameraEffect("Podium", this);
             _ = RunEndAfter(clip.Length);
+        }
+
+        /// <summary>
+        /// The end action, handed over once: the race camera's podium view takes it and runs it when its flight is
+        /// over; without a camera that takes it, the podium runs it itself after the flight.
+        /// </summary>
+        public Action? TakeEndAction()
+        {
+            var action = AnimEndCallBack;
+            AnimEndCallBack = null;
+            return action;
         }
 
         /// <summary>Finds the track's podium and camera point once, or makes them at the end of the main road.</summary>
@@ -221,7 +232,7 @@ public sealed partial class InGameMiscellaneousManager
             await MainThread.DelaySeconds(seconds);
             if (isPlaying)
             {
-                AnimEndCallBack?.Invoke();
+                TakeEndAction()?.Invoke();
             }
         }
     }

@@ -93,7 +93,7 @@ public sealed partial class InGameMiscellaneousManager
             item.camAnim?.Play();
             if (kart.IsMe && RaceStorage.MainCamera is { } camera)
             {
-                camera.ExecuteCameraEffect(nameof(ActorUser.eState.Restart));
+                camera.ExecuteCameraEffect(nameof(ActorUser.eState.Restart), item, waitTime);
             }
 
             return item;

@@ -1,0 +1,126 @@
+using Slipstream.Game.Data.Queries;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Hud.Result;
+using Slipstream.Game.Race.Track.Objects;
+
+namespace Slipstream.Game.Tests.Race.Hud;
+
+/// <summary>
+/// The result popup of a tournament race on the oval (the player and three computer karts): after the point panel the
+/// tournament's last round shows the podium (the karts leave the picture, the best three by team points stand on the
+/// podium, the podium screen names them once the camera flight is over, then the race is left); another round shows
+/// the promotion or demotion screen and builds no podium.
+/// </summary>
+public sealed class ResultPodiumScene : IDisposable
+{
+    private const float Frame = 1f / 30f;
+
+    private readonly RaceWorld _world = new("Track_Oval");
+    private readonly float _autoFinish = UIPopupBattleResultBase.AutoFinishSeconds;
+
+    public void Dispose()
+    {
+        UIPopupBattleResultBase.AutoFinishSeconds = _autoFinish;
+        _world.Dispose();
+    }
+
+    [Theory]
+    [InlineData(3, 2, true)]
+    [InlineData(3, 1, false)]
+    [InlineData(1, 0, true)]
+    public void A_tournament_s_last_round_ends_on_the_podium_and_another_round_does_not(int rounds, int round, bool podium)
+    {
+        var karts = Tournament(rounds, round);
+        var popup = ResultPopup();
+
+        _world.Host.StepUntil("the race is left", () => popup.IsLeaving, 2000, Frame);
+
+        var screen = Assert.IsType<UIPopupBattleResultTournamentPodium>(popup.view!._podium);
+        if (!podium)
+        {
+            Assert.Contains(popup.CurrentState, new UIPopupBattleResult.eStateType?[] { UIPopupBattleResult.eStateType.Promotion, UIPopupBattleResult.eStateType.Demotion });
+            Assert.False(InGameMiscellaneousManager.Instance.Podium?.isPlaying ?? false);
+            Assert.All(karts, k => Assert.True(k.GameObject.ActiveSelf, $"kart {k.UserIndex} stays in the picture"));
+            return;
+        }
+
+        Assert.Equal(UIPopupBattleResult.eStateType.Podium, popup.CurrentState);
+        Assert.All(karts, k =>
+        {
+            Assert.False(k.GameObject.ActiveSelf, $"kart {k.UserIndex} left the picture");
+            Assert.True(k.GetActorState(eActorState.KINEMATIC_ON));
+            Assert.False(k.GetActorState(eActorState.INPUT_ON));
+        });
+
+        var built = InGameMiscellaneousManager.Instance.Podium!;
+        var best = karts.OrderByDescending(k => k.ResultInfo!.TeamPoint).Take(3).Select(k => k.UserInfo).ToList();
+        Assert.Equal(best, built.PodiumRankerUserInfo);
+        Assert.Same(built, screen.PodiumObject);
+        Assert.True(screen.IsShown, "the podium screen named the drivers");
+        Assert.Equal(
+            string.Concat(best.Select((u, i) => $"{i + 1}. {u.NickName}\n")),
+            screen._body!.Value);
+    }
+
+    [Fact]
+    public void The_podium_screen_waits_for_the_camera_flight_before_it_names_the_drivers()
+    {
+        Tournament(1, 0);
+        var popup = ResultPopup();
+        _world.Host.StepUntil("the podium is up", () => InGameMiscellaneousManager.Instance.Podium?.isPlaying == true, 2000, Frame);
+        var screen = (UIPopupBattleResultTournamentPodium)popup.view!._podium!;
+
+        _world.Host.StepSeconds(Slipstream.Game.Race.Track.Format.TrackSceneBuilder.PodiumCameraFlight - 0.5f, Frame);
+        Assert.False(screen.IsShown);
+        Assert.False(popup.IsLeaving);
+        _world.Host.StepSeconds(1f, Frame);
+        Assert.True(screen.IsShown);
+    }
+
+    /// <summary>A tournament race of <paramref name="rounds"/> rounds at round <paramref name="round"/>, its results in:
+    /// team points that do not follow the grid.</summary>
+    private List<ActorUser> Tournament(int rounds, int round)
+    {
+        _world.Prepare(1, 3, withPlayer: true);
+        RaceWorld.DrivingOnly();
+        UIPopupBattleResultBase.AutoFinishSeconds = 0.2f;
+        RaceStorage.RoomInfo.RoomModeType = ModeType.Tournament;
+        RaceStorage.TournamentInfo.TournamentRoundNo = round;
+        RaceStorage.TournamentInfo.UserCount = 4;
+        var data = new UserData.TournamentData();
+        for (var i = 0; i < rounds; i++)
+        {
+            data.RoundInfoList.Add(new UserData.TournamentData.RoundInfo());
+        }
+
+        RaceStorage.TournamentInfo.TournamentData = data;
+        var karts = RaceStorage.UserRankList.ToList();
+        for (var i = 0; i < karts.Count; i++)
+        {
+            karts[i].ResultInfo = new GameEndData { UserIndex = karts[i].UserIndex, Rank = (byte)(i + 1), Win = true, TeamPoint = (byte)(10 + (i * 3 % karts.Count)) };
+        }
+
+        return karts;
+    }
+
+    private UIPopupBattleResult ResultPopup()
+    {
+        if (!Templates.IsRegistered(UIPopupBattleResult.Address))
+        {
+            Templates.RegisterAll(typeof(UIPopupBattleResult).Assembly);
+        }
+
+        UIPopupBattleResult? popup = null;
+        _world.Host.Run(() =>
+        {
+            popup = Templates.Instantiate(UIPopupBattleResult.Address)!.GetComponent<UIPopupBattleResult>()!;
+            popup.ShowResultUI();
+            return Task.CompletedTask;
+        });
+        return popup!;
+    }
+}
