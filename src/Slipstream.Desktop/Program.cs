@@ -168,6 +168,11 @@ if (options.Headless)
         LateStarter.Install(late);
     }
 
+    if (options.SeekBoxes)
+    {
+        BoxSeeker.Install();
+    }
+
     if (options.Presses.Count > 0)
     {
         RaceKeyPresser.Start(options.Presses);
