@@ -94,7 +94,9 @@ public sealed record DesktopOptions
                            lock-on sign, a pickup effect and an action-feed banner (local servers too);
                            race-hud shows the race HUD's rank list, lap counter, minimap and
                            hit-point gauge over karts on the oval's grid (with --screenshot it saves
-                           them once settled and quits)
+                           them once settled and quits); missile-flight throws the player's homing
+                           missile at a kart ahead on the oval and stops the clock with it in the air
+                           (with --screenshot it saves that frame and quits)
           --servers FILE   local play (implies --local) against loopback servers another process runs,
                            whose addresses FILE holds (written by the test that started them); with
                            --headless --quick-race the run ends once the race is over and the lobby is back
