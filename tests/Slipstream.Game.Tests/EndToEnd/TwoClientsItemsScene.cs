@@ -113,7 +113,8 @@ public sealed class TwoClientsItemsScene : IDisposable
             var heard = Packets(report).FirstOrDefault(p => !p.Item.Out && p.Item.Id == NotifyCollisionItem && p.Item.Index == hit.Item.Index && p.Item.Hit == target);
             Assert.True(heard.Item is not null, $"the {name} process never heard the hit");
             Assert.InRange(heard.Tick - hit.Tick, -EventSlack, EventSlack);
-            var shown = report.Racing.First(t => t.Tick == heard.Tick).Karts.Single(k => k.Index == target);
+            // The line that noted the packet: two lines may carry one tenth's number when a frame falls on its edge.
+            var shown = report.Ticks.First(t => t.Items.Any(i => ReferenceEquals(i, heard.Item))).Karts.Single(k => k.Index == target);
             Assert.True(shown.ItemHitBy == me && shown.ItemHit == Missile && shown.HP == hit.Item.ServerHP,
                 $"the {name} process does not show kart {target} hit by kart {me}'s missile with {hit.Item.ServerHP} points:\n{Around(report, heard.Tick, target)}");
             Assert.True(report.Racing.Any(t => t.Tick > heard.Tick && t.Karts.Single(k => k.Index == target).ItemHitBy != me), $"the missile's effect on kart {target} never ended on the {name} process");
