@@ -20,7 +20,7 @@ namespace Slipstream.Game.Tests.EndToEnd;
 /// Items in the quick race against the computer racers, over the battle stand-in (its TCP server and the in-process
 /// one): the battle entry's boxes stand on the oval's box spots, the player's kart (on driving assistance) breaks one,
 /// the item button's roulette spins and stops on the chicken missile, Left Control uses it, the missile leaves the
-/// hand, flies to the kart ahead and hits it, and that kart's hit points become the server's; the broken box comes
+/// hand on the throw clip's release event, flies to the kart ahead and hits it, and that kart's hit points become the server's; the broken box comes
 /// back. The server's item draws are fixed on the missile, for every racer alike, and its boxes come back after a second.
 /// </summary>
 public sealed class ItemQuickRaceScene : IDisposable
@@ -102,6 +102,13 @@ public sealed class ItemQuickRaceScene : IDisposable
 
             var missile = Assert.IsType<TrackItem>(me.ItemInventoryController!.GetItemData(0));
             game.Step($"throw {throws}: the player presses Left Control", () => game.PressKey(KeyCode.LeftControl));
+            game.Until($"throw {throws}: the missile left the player's hand", () => missile.TrackItemState == TrackItem.TrackItemStateType.Start, seconds: 10);
+            game.Step($"throw {throws}: the hand let go on the throw clip's release event, before the clip's end", () =>
+            {
+                var clips = me.GameObject.GetComponent<DriverAnimation>()!.Anim!;
+                var throwing = clips[ItemTemplates.ThrowClip + Animation.QueuedCloneSuffix] is { Enabled: true } copy ? copy : clips[ItemTemplates.ThrowClip];
+                Assert.True(throwing is { Enabled: true } && throwing.Time < throwing.Length, $"the throw clip stood at {throwing?.Time} s, enabled {throwing?.Enabled}");
+            });
             game.Until($"throw {throws}: the missile left the player's hand and chases the kart the server confirmed as its target", () =>
                 missile.TrackItemState == TrackItem.TrackItemStateType.Start && missile.CurStartItem is { ServerTargetList.Count: > 0 } part
                 && part.ActionMoveToTarget is { CurState: ItemActionStartComponent.MoveToTarget.SubState.ChasingTarget, Target: { } chased } && chased.UserIndex == part.ServerTargetList[0],
