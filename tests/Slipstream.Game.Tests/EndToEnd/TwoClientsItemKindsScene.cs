@@ -8,7 +8,7 @@ namespace Slipstream.Game.Tests.EndToEnd;
 
 /// <summary>
 /// Two headless game processes race in one room on an oval without item boxes; the battle room hands one item of each
-/// kind of the table in turn to the player further back (as a box would: 7023 to both; the next once the item's effect
+/// kind of the table in turn to the player further back, the one that started late (as a box would: 7023 to both; the next once the item's effect
 /// is over, or a while after), and both processes press the item key twice a second. Each item's effect (a debuff on
 /// the kart it reached, a buff on the user) starts and ends on both processes at about one race time, on the same kart,
 /// with the flag of the table, and leaves the kart with the same hit points on both.
@@ -18,13 +18,16 @@ public sealed class TwoClientsItemKindsScene : IDisposable
     /// <summary>Race seconds a hand-out waits for its use before the next one.</summary>
     private const float Spacing = 7f;
 
-    /// <summary>Race seconds of the first hand-out: the karts are under way.</summary>
-    private const float FirstAt = 4f;
+    /// <summary>Seconds from the green light to the first hand-out: the karts are under way, the late starter behind.</summary>
+    private const float FirstAt = LateStart + 1.5f;
 
     /// <summary>Race seconds an effect may run after the use before the next hand-out (the longest sample effect is 5 s).</summary>
     private const float EffectLimit = 7f;
 
     private const int EventSlack = 5;
+
+    /// <summary>Race seconds the second player stands on the grid after the green light.</summary>
+    private const float LateStart = 3f;
 
     private readonly TwoClients _clients = new(laps: 4, matchSeed: 13, editTables: NoBoxes);
 
@@ -60,11 +63,13 @@ public sealed class TwoClientsItemKindsScene : IDisposable
         var presses = Enumerable.Range(0, Kinds.Length * (int)(Spacing + EffectLimit) * 2)
             .SelectMany(i => new[] { "--press", string.Create(CultureInfo.InvariantCulture, $"LeftControl@{FirstAt + 0.5f + (i * 0.5f)}") })
             .ToList();
-        _clients.Launch(firstArgs: presses, secondArgs: presses);
+        // The second player starts late and stays behind the first, so the kinds that fly at a kart ahead find one.
+        _clients.Launch(firstArgs: presses, secondArgs: presses.Concat(["--start-late", LateStart.ToString(CultureInfo.InvariantCulture)]));
         var deadline = DateTime.UtcNow + TwoClients.RunLimit;
         var handedAt = new int[Kinds.Length];
         var users = new int[Kinds.Length];
-        var at = FirstAt;
+        var green = (await RaceTimeAsync(_clients.First!, 0f, deadline)).Racing.First().Time;
+        var at = green + FirstAt;
         for (var i = 0; i < Kinds.Length; i++)
         {
             await RaceTimeAsync(_clients.First!, at, deadline);
@@ -145,8 +150,9 @@ public sealed class TwoClientsItemKindsScene : IDisposable
     }
 
     /// <summary>
-    /// The process whose kart is further back now, with its report: the kinds that fly at a kart ahead find one (the
-    /// other player's at least). The computer racers are slow here, so the leader is often a player.
+    /// The process whose kart is further back now (the late starter, as a rule), with its report: the kinds that fly at
+    /// a kart ahead find one (the other player's at least). The computer racers are slow here, so the leader is often a
+    /// player.
     /// </summary>
     private async Task<(ClientProcess Process, RaceReportFile Report)> FurtherBackAsync(DateTime deadline)
     {
