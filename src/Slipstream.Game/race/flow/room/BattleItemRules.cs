@@ -29,7 +29,8 @@ namespace Slipstream.Game.Race.Flow.Room;
 /// points (the ones <see cref="BattleHitRules"/> keeps for collisions) by the item row's <c>DamageValue</c>: a
 /// negative value hurts by the rules of a collision (a hit that takes the last point destroys the kart, which is
 /// refilled and reported full), a positive one heals up to the maximum. <c>ApplyHP</c> is the change of the hit
-/// (negative for damage) and <c>CurServerHP</c> the points from then on. An immune hit changes nothing.</item>
+/// (negative for damage) and <c>CurServerHP</c> the points from then on. An immune hit, and any hit on a racer through
+/// the goal, changes nothing.</item>
 /// <item>Ends, swaps: an end report (6021) and a swap (6036, two held items) are confirmed to the room when the
 /// sender simulates the racer. Drops that fall from hit racers, their pick-up (6033) and use (6034) follow
 /// <see cref="BattleDropRules"/>.</item>

@@ -257,8 +257,9 @@ public sealed partial class BattleRoom
 
         use!.Hits.Add((request.SubIndex, request.UserIndex));
 
+        // A racer through the goal is out of the race's hits and heals: its clients no longer apply them either.
         short applied = 0;
-        if (!request.IsImmuned && Tables.Row<TrackItemDataTable>(request.ItemSN) is { } row)
+        if (!request.IsImmuned && !racer!.Finished && Tables.Row<TrackItemDataTable>(request.ItemSN) is { } row)
         {
             (applied, racer!.HitPoints) = BattleItemRules.Hit(racer!.HitPoints, racer.MaxHitPoints, row.DamageValue);
             TrackDebuff(request, row, now);
