@@ -16,8 +16,8 @@ public sealed class TwoClientsScene(TwoClientsRace race) : IClassFixture<TwoClie
     private const int EventSlack = 5;
 
     /// <summary>The server notices that set a kart's hit points: a kart hit, an item hit, a skill hit, a gimmick's
-    /// damage or heal, a respawn.</summary>
-    private static readonly string[] HitPointNotices = ["7026", "7054", "7086", "7067", "7068", "7084"];
+    /// damage or heal, a respawn, and the answer that refuses one.</summary>
+    private static readonly string[] HitPointNotices = ["7026", "7054", "7086", "7067", "7068", "7084", "7083"];
 
     [Fact]
     public void Both_processes_race_in_one_room_of_two_players_and_six_computer_racers()
@@ -184,12 +184,13 @@ public sealed class TwoClientsScene(TwoClientsRace race) : IClassFixture<TwoClie
         }
     }
 
-    [Fact(Skip = "a kart put back on the road just as the server ends the race: the server refuses that respawn, and the kart's own process has refilled it already")]
+    [Fact]
     public void Every_kart_ends_the_race_with_the_hit_points_the_server_kept()
     {
         // The server refills a destroyed kart at once and says so with the destroying hit; the kart shows 0 until its
         // explosion is over. A kart destroyed just before the final ranking is still exploding then: its points are the
-        // server's refill, which holds only when the server has it full.
+        // server's refill, which holds only when the server has it full. A kart put back on the road as the server ends
+        // the race is refused that respawn, and its own process takes the refill back.
         foreach (var report in new[] { race.Chief, race.Other })
         {
             var ended = report.Ticks.Last(t => t.Race == "ENDING");

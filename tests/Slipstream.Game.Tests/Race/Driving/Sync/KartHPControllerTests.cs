@@ -1,3 +1,4 @@
+using System.Globalization;
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Battle;
@@ -178,6 +179,45 @@ public sealed class KartHPControllerTests : IDisposable
         _other.HPController!.ApplyDamageProcess(0, DamageType.Collision, 4);
 
         Assert.Empty(_race.SentOf<RequestCollisionUser>());
+    }
+
+    [Theory]
+    [InlineData("no word of the server's since the start", "respawn", 10, false)]
+    [InlineData("a hit before the respawn", "hit 3/7 respawn", 7, true)]
+    [InlineData("a heal before the respawn", "hit 5/5 heal 8 respawn", 8, true)]
+    [InlineData("a hit heard after the respawn", "hit 3/7 respawn hit 2/5", 5, false)]
+    [InlineData("an earlier respawn the server confirmed", "hit 3/7 respawn confirmed respawn", 10, false)]
+    [InlineData("a destroying hit heard after the respawn", "hit 3/7 respawn hit 10/10", 0, false)]
+    public void A_refused_respawn_puts_the_points_back_to_the_ones_the_server_keeps(string what, string script, int after, bool told)
+    {
+        _ = what;
+        var hp = _me.HPController!;
+        var steps = script.Split(' ');
+        for (var i = 0; i < steps.Length; i++)
+        {
+            switch (steps[i])
+            {
+                case "hit":
+                    var (damage, kept) = (int.Parse(steps[++i].Split('/')[0], CultureInfo.InvariantCulture), int.Parse(steps[i].Split('/')[1], CultureInfo.InvariantCulture));
+                    hp.SetDamage(1, DamageType.Collision, AttackResultType.Success, damage, kept);
+                    break;
+                case "heal":
+                    hp.ApplyHealProcess(0, int.Parse(steps[++i], CultureInfo.InvariantCulture));
+                    break;
+                case "respawn":
+                    _me.RefillHitPoints();
+                    break;
+                case "confirmed":
+                    hp.RespawnConfirmed();
+                    break;
+            }
+        }
+
+        _damageCalls.Clear();
+        hp.RespawnRefused();
+
+        Assert.Equal(after, _me.Driving.CurHP);
+        Assert.Equal(told ? [(after, 10)] : [], _damageCalls);
     }
 
     private sealed class Listener : MonoBehaviour;
