@@ -125,7 +125,7 @@ public sealed partial class SkillController
         }
 
         if (!attackerSkill.SkillTarget.CheckTarget(owner.UserIndex) || !attackerSkill.SkillTrigger.IsActive(triggerID)
-            || attackerSkill.SkillTrigger.IsRequesting(owner.UserIndex))
+            || attackerSkill.SkillTrigger.IsUsedUp || attackerSkill.SkillTrigger.IsRequesting(owner.UserIndex))
         {
             return;
         }

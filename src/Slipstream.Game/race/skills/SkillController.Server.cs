@@ -77,7 +77,8 @@ public sealed partial class SkillController
 
     /// <summary>
     /// The server confirmed a hit of this kart's skill (7086) on <paramref name="targetIndex"/>, by a trigger piece or
-    /// (trigger <see cref="SkillTriggerController.ConfirmedHitTrigger"/>) by the skill's targeting.
+    /// (trigger <see cref="SkillTriggerController.ConfirmedHitTrigger"/>) by the skill's targeting. A trigger hit past
+    /// the last one the activation counts is ignored on every client alike.
     /// </summary>
     public void SetNotifyCollisionSkill(byte targetIndex, byte triggerID, byte resultType)
     {
@@ -90,6 +91,11 @@ public sealed partial class SkillController
         if (triggerID == SkillTriggerController.ConfirmedHitTrigger)
         {
             skill.SkillTarget.OnConfirmedHit(targetIndex, resultType);
+            return;
+        }
+
+        if (skill.SkillTrigger.IsUsedUp)
+        {
             return;
         }
 

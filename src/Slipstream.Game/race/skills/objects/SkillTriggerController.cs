@@ -97,6 +97,14 @@ public sealed class SkillTriggerController
         }
     }
 
+    /// <summary>
+    /// Whether this activation's hits are used up: the count is reached and reaching it ends the activation. The owner's
+    /// client has left the action by then and ignores later hits; the others act on until the server's end notice,
+    /// so they must ignore them too, or a hit confirmed just before the end request would show on them alone.
+    /// </summary>
+    public bool IsUsedUp =>
+        IsUseable && _curTriggerCount >= _maxTriggerCount && _skill.SkillActive.GetActiveEndType(SkillBase.eEndType.TriggerCount);
+
     public bool IsActive(byte triggerID) => IsUseable && _triggers.TryGetValue(triggerID, out var trigger) && trigger.IsActive;
 
     public SkillTrigger? GetTriggerData(byte triggerID) => _triggers.GetValueOrDefault(triggerID);
