@@ -71,7 +71,9 @@ public sealed partial class ResponseWrapper
         }
         else
         {
+            // The respawn is the server's all the same: the kart is full again there.
             actor.EnterState(ActorUser.eState.Restart);
+            actor.RefillHitPoints();
         }
     }
 

@@ -87,6 +87,18 @@ public sealed class RespawnRoomTests : IDisposable
         Assert.True(_w.Me.IsActiveState(State.Invincibility));
     }
 
+    [Fact]
+    public void A_confirmed_respawn_of_another_clients_kart_at_a_pose_out_of_bounds_still_refills_it()
+    {
+        _w.Them.Driving.CurHP = 3;
+
+        _w.Do(() => _handlers[BattleS2C.ProtocolCode.NotifyResetPosition](
+            new NotifyResetPosition { UserIndex = 1, Position = new WireVector { x = float.NaN }, Forword = new WireVector { z = 1f } }));
+
+        Assert.True(_w.Them.GetActorState(eActorState.RESTART_ON));
+        Assert.Equal(10, _w.Them.Driving.CurHP);
+    }
+
     public enum Answer
     {
         Granted,

@@ -168,6 +168,28 @@ public sealed class KartHPController
         owner.UpdateActorHealHPCallback?.Invoke(owner.Driving.CurHP - owner.Driving.PreHP, owner.Driving.CurHP, owner.Stat.HP);
     }
 
+    /// <summary>
+    /// The server's points for a kart that no longer plays hits (through the goal here, while the server took a hit or
+    /// heal before it heard of the goal): taken as they are, with no reaction, so the kart ends with the server's points.
+    /// </summary>
+    public void TakeServerHP(int resultHP)
+    {
+        if (_owner is not { } owner)
+        {
+            return;
+        }
+
+        _serverHP = Math.Max(0, resultHP);
+        if (owner.Driving.CurHP == _serverHP)
+        {
+            return;
+        }
+
+        owner.Driving.PreHP = owner.Driving.CurHP;
+        owner.Driving.CurHP = _serverHP.Value;
+        owner.UpdateActorDamageHPCallback?.Invoke(owner.Driving.CurHP, owner.Stat.HP);
+    }
+
     /// <summary>The server confirmed the kart's respawn (7084): it holds the kart full again, as the respawn made it here.</summary>
     public void RespawnConfirmed() => _serverHP = null;
 

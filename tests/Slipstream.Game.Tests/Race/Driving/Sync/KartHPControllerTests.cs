@@ -7,6 +7,7 @@ using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Driving;
 using Slipstream.Game.Race.Driving.Sync;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Items;
 using Slipstream.Game.Tests.Race.Items;
 
 namespace Slipstream.Game.Tests.Race.Driving.Sync;
@@ -218,6 +219,26 @@ public sealed class KartHPControllerTests : IDisposable
 
         Assert.Equal(after, _me.Driving.CurHP);
         Assert.Equal(told ? [(after, 10)] : [], _damageCalls);
+    }
+
+    [Theory]
+    [InlineData("a heal", 30, 10)]
+    [InlineData("a hit", -3, 1)]
+    [InlineData("a destroying hit, reported full", -4, 10)]
+    public void A_kart_through_the_goal_takes_the_server_s_points_from_an_item_hit_but_plays_nothing(string what, short applied, int serverHP)
+    {
+        _ = what;
+        _me.Driving.CurHP = 4;
+        _me.HPController!.SetDamage(1, DamageType.Collision, AttackResultType.Success, 6, 4);
+        _me.On(eActorState.FINISH);
+        _damageCalls.Clear();
+
+        ItemManager.Instance.SetNotifyCollisionItem(0, default, 0f, ItemRaceFixture.Missile, 1, 0, applied, (ushort)serverHP, isImmuned: false);
+
+        Assert.Equal((serverHP, serverHP), (_me.Driving.CurHP, _me.HPController.ServerHP));
+        Assert.Equal([(serverHP, 10)], _damageCalls);
+        Assert.Null(_me.ItemEffectController!.HitItemEffect);
+        Assert.False(_me.IsActiveState(ActorUser.eState.Explosion));
     }
 
     private sealed class Listener : MonoBehaviour;
