@@ -19,7 +19,17 @@ internal static class DesktopProgram
     {
         var data = Path.Combine(Path.GetTempPath(), $"slipstream-program-data-{Guid.NewGuid():N}");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var arg in args.Prepend(Path.Combine(AppContext.BaseDirectory, "Slipstream.dll")))
+        var program = args.Prepend(Path.Combine(AppContext.BaseDirectory, "Slipstream.dll"));
+        if (signalAfter is not null)
+        {
+            // A shell starts a background job with Ctrl+C ignored, and a child keeps that: a suite run from one would
+            // hand the program an interrupt it can never receive. The program gets the default handling back, as
+            // when started from a terminal.
+            start.FileName = "env";
+            program = program.Prepend("dotnet").Prepend("--default-signal=INT");
+        }
+
+        foreach (var arg in program)
         {
             start.ArgumentList.Add(arg);
         }

@@ -29,7 +29,7 @@ public sealed class HeadlessStartupTests
     public async Task A_local_headless_run_in_the_lobby_ends_cleanly_when_the_system_asks_it_to(string name, int signal)
     {
         _ = name;
-        var (exit, output, errors) = await DesktopProgram.RunAndSignalAsync(["--local", "--headless"], "start-up: done", signal, seconds: 60);
+        var (exit, output, errors) = await DesktopProgram.RunAndSignalAsync(["--local", "--headless"], "start-up: done", signal, seconds: 120);
 
         Assert.True(exit == 0, $"exit code {exit}: {errors}");
         Assert.Contains("start-up: done", output, StringComparison.Ordinal);

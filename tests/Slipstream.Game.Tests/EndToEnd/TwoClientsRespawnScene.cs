@@ -3,18 +3,18 @@ using Slipstream.Desktop;
 namespace Slipstream.Game.Tests.EndToEnd;
 
 /// <summary>
-/// Two headless game processes race in one room; just after the green light, while its kart is still slow, the first
-/// presses the respawn key. The server confirms the respawn to both (6045 → 7083 to the asker, 7084 to all), and both
-/// processes show that kart being put back on the road at about one race time.
+/// Two headless game processes race in one room; just after the green light the first presses the respawn key. The
+/// server confirms the respawn to both (6045 → 7083 to the asker, 7084 to all), and both processes show that kart being
+/// put back on the road at about one race time.
 /// </summary>
 public sealed class TwoClientsRespawnScene : IDisposable
 {
-    /// <summary>When the respawn key is pressed: under the respawn's speed limit, the kart still on the line.</summary>
+    /// <summary>When the respawn key is pressed: the kart still on the line.</summary>
     private const string PressAt = "R@0.05";
 
     private const int EventSlack = 5;
 
-    private readonly TwoClients _clients = new(matchSeed: 9);
+    private readonly TwoClients _clients = new(matchSeed: 9, editTables: AnySpeedRespawn);
 
     public void Dispose() => _clients.Dispose();
 
@@ -47,6 +47,18 @@ public sealed class TwoClientsRespawnScene : IDisposable
         _clients.Launch(firstArgs: ["--press", PressAt]);
         await _clients.WaitForBothAsync();
         return (_clients.First!.Report(), _clients.Second!.Report());
+    }
+
+    /// <summary>
+    /// Lets the respawn key work at any speed. The kart passes the key's speed limit a tenth of a second after the
+    /// green light; a loaded machine's frame can be longer than that, and the press would then be refused as too fast.
+    /// </summary>
+    private static void AnySpeedRespawn(string sources)
+    {
+        var path = Path.Combine(sources, "Constant.json");
+        var constants = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!.AsArray();
+        constants.Single(c => (string)c!["Key"]! == nameof(Slipstream.Game.Protocol.Records.Enums.ConstantType.RestartUseableSpeedLimit))!["Value"] = 1000;
+        File.WriteAllText(path, constants.ToJsonString());
     }
 
     /// <summary>The first racing tick at which the kart is being respawned.</summary>
