@@ -184,7 +184,7 @@ public sealed class TwoClientsScene(TwoClientsRace race) : IClassFixture<TwoClie
         }
     }
 
-    [Fact(Skip = "the server takes hit points for item kinds whose hit takes none on the racers' clients (the banana, the ice cube)")]
+    [Fact]
     public void Every_kart_ends_the_race_with_the_hit_points_the_server_kept()
     {
         // The server refills a destroyed kart at once and says so with the destroying hit; the kart shows 0 until its
