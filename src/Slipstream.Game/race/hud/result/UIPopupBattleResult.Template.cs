@@ -34,14 +34,14 @@ public sealed partial class UIPopupBattleResult
         var fx = DefaultControls.CreateRect("RankingFX", frame);
         view._rankingFx = fx.GameObject;
 
-        view._leaderboard = Screen<UIPopupBattleResultLeaderBoard>(frame, "LeaderBoard", "Result_LeaderBoard_1");
-        view._teamMatch = Screen<UIPopupBattleResultScreen>(frame, "TeamMatch", "Result_Team_1");
-        view._pointPanel = Screen<UIPopupBattleResultPointPanel>(frame, "PointPanel", "Result_Point_1");
-        view._promotion = Screen<UIPopupBattleResultScreen>(frame, "TournamentPromotion", "Result_Promotion_1");
-        view._demotion = Screen<UIPopupBattleResultScreen>(frame, "TournamentDemotion", "Result_Demotion_1");
-        view._podium = Screen<UIPopupBattleResultTournamentPodium>(frame, "TournamentPodium", "Result_Podium_1");
-        view._timeAttackRecordBoard = Screen<UIPopupBattleResultScreen>(frame, "TimeAttackRecordBoard", "Result_TimeAttack_1");
-        view._timeAttackLeaderBoard = Screen<UIPopupBattleResultScreen>(frame, "TimeAttackLeaderBoard", "Result_LeaderBoard_1");
+        view._leaderboard = UIPopupBattleResultBase.BuildScreen<UIPopupBattleResultLeaderBoard>(frame, "LeaderBoard", "Result_LeaderBoard_1");
+        view._teamMatch = UIPopupBattleResultBase.BuildScreen<UIPopupBattleResultScreen>(frame, "TeamMatch", "Result_Team_1");
+        view._pointPanel = UIPopupBattleResultBase.BuildScreen<UIPopupBattleResultPointPanel>(frame, "PointPanel", "Result_Point_1");
+        view._promotion = UIPopupBattleResultBase.BuildScreen<UIPopupBattleResultScreen>(frame, "TournamentPromotion", "Result_Promotion_1");
+        view._demotion = UIPopupBattleResultBase.BuildScreen<UIPopupBattleResultScreen>(frame, "TournamentDemotion", "Result_Demotion_1");
+        view._podium = UIPopupBattleResultTournamentPodium.Build(frame);
+        view._timeAttackRecordBoard = UIPopupBattleResultBase.BuildScreen<UIPopupBattleResultScreen>(frame, "TimeAttackRecordBoard", "Result_TimeAttack_1");
+        view._timeAttackLeaderBoard = UIPopupBattleResultBase.BuildScreen<UIPopupBattleResultScreen>(frame, "TimeAttackLeaderBoard", "Result_LeaderBoard_1");
 
         var popup = root.AddComponent<UIPopupBattleResult>();
         popup.view = view;
@@ -54,19 +54,6 @@ public sealed partial class UIPopupBattleResult
         var label = PopupTemplateKit.KeyLabel(image.RectTransform!, "Text", textKey, 64, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720, 140));
         DefaultControls.Stretch(label.RectTransform!);
         return image.GameObject;
-    }
-
-    private static T Screen<T>(RectTransform parent, string name, string titleKey)
-        where T : UIPopupBattleResultBase, new()
-    {
-        var panel = PopupTemplateKit.Panel(parent, name, new Vector2(820, 480));
-        var screen = panel.GameObject.AddComponent<T>();
-        screen._root = panel.GameObject;
-        PopupTemplateKit.KeyLabel(panel, "Title", titleKey, 34, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(760, 56));
-        screen._body = PopupTemplateKit.Label(panel, "Body", 24, TextAnchor.UpperLeft, new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(740, 300));
-        screen._body.HorizontalOverflow = HorizontalWrapMode.Wrap;
-        screen._nextButton = PopupTemplateKit.Button(panel, "Next", "Result_Next_1", new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(240, 60), PopupTemplateKit.AccentColor);
-        return screen;
     }
 
     /// <summary>The popup's parts, set by the template and carried into every copy.</summary>

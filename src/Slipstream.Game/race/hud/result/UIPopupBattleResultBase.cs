@@ -7,7 +7,7 @@ namespace Slipstream.Game.Race.Hud.Result;
 /// holds for it, and a Next button; it finishes when told (<see cref="Finish"/>: the button, the Return key, or
 /// its own time).
 /// </summary>
-public class UIPopupBattleResultBase : MonoBehaviour
+public partial class UIPopupBattleResultBase : MonoBehaviour
 {
     public GameObject? _root;
 

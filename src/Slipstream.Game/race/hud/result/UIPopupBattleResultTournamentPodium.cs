@@ -10,7 +10,7 @@ namespace Slipstream.Game.Race.Hud.Result;
 /// the drivers on the podium in their places (club tag and nickname) and the club activity points the race earned.
 /// The name plates are lines of the screen's text (they do not follow the drivers on screen).
 /// </summary>
-public sealed class UIPopupBattleResultTournamentPodium : UIPopupBattleResultBase
+public sealed partial class UIPopupBattleResultTournamentPodium : UIPopupBattleResultBase
 {
     public const string PODIUM_NULL = "[UIPopupBattleResultTournamentPodium] PodiumObject is Null....";
 

@@ -7,7 +7,7 @@ using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Hud.Result;
 using Slipstream.Game.Race.Track.Objects;
 
-namespace Slipstream.Game.Tests.Race.Hud;
+namespace Slipstream.Game.Tests.Race.Hud.Result;
 
 /// <summary>
 /// The result popup of a tournament race on the oval (the player and three computer karts): after the point panel the
@@ -15,7 +15,7 @@ namespace Slipstream.Game.Tests.Race.Hud;
 /// podium, the podium screen names them once the camera flight is over, then the race is left); another round shows
 /// the promotion or demotion screen and builds no podium.
 /// </summary>
-public sealed class ResultPodiumScene : IDisposable
+public sealed class UIPopupBattleResultTournamentPodiumScene : IDisposable
 {
     private const float Frame = 1f / 30f;
 
