@@ -1,25 +1,33 @@
 using System.Globalization;
 using Slipstream.Desktop;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Race.Flow.Room;
+using Slipstream.LocalServers.Battle;
 
 namespace Slipstream.Game.Tests.EndToEnd;
 
 /// <summary>
-/// Two headless game processes race in one room on an oval without item boxes; the battle room hands the first
-/// process's kart one item of each kind of the table in turn (as a box would: 7023 to both; the next once the room told
-/// of the use, or a while after), and that process presses the item key twice a second. Each item's effect (a debuff
-/// on the kart it reached, a buff on the user) starts and ends on both processes at about one race time, on the same
-/// kart, with the flag of the table, and leaves the kart with the same hit points on both.
+/// Two headless game processes race in one room on an oval without item boxes; the battle room hands one item of each
+/// kind of the table in turn to the player further back, the one that started late (as a box would: 7023 to both; the next once the item's effect
+/// is over, or a while after), and both processes press the item key twice a second. Each item's effect (a debuff on
+/// the kart it reached, a buff on the user) starts and ends on both processes at about one race time, on the same kart,
+/// with the flag of the table, and leaves the kart with the same hit points on both.
 /// </summary>
 public sealed class TwoClientsItemKindsScene : IDisposable
 {
     /// <summary>Race seconds a hand-out waits for its use before the next one.</summary>
     private const float Spacing = 7f;
 
-    /// <summary>Race seconds of the first hand-out: the karts are under way.</summary>
-    private const float FirstAt = 4f;
+    /// <summary>Seconds from the green light to the first hand-out: the karts are under way, the late starter behind.</summary>
+    private const float FirstAt = LateStart + 1.5f;
+
+    /// <summary>Race seconds an effect may run after the use before the next hand-out (the longest sample effect is 5 s).</summary>
+    private const float EffectLimit = 7f;
 
     private const int EventSlack = 5;
+
+    /// <summary>Race seconds the second player stands on the grid after the green light.</summary>
+    private const float LateStart = 3f;
 
     private readonly TwoClients _clients = new(laps: 4, matchSeed: 13, editTables: NoBoxes);
 
@@ -42,44 +50,56 @@ public sealed class TwoClientsItemKindsScene : IDisposable
     /// </summary>
     public static readonly (TrackItemType Kind, int Serial, On On, string? Flag)[] Kinds =
     [
-        // The ice cube waits here: in about one run of two its confirmed hits show on neither process (to find).
+        (TrackItemType.Ice_Cube, 7, On.Target, "ITEM_LOCK"),
         (TrackItemType.Wooden_Horse, 14, On.Target, "KINEMATIC_ON"),
         (TrackItemType.Super_Shield, 8, On.User, "GIMMICK_IMMUNE"),
         (TrackItemType.Booster, 2, On.User, null),
         (TrackItemType.Frypan, 1, On.User, null),
     ];
 
-    [Fact(Skip = "about one run in two a handed-out kind's confirmed hit shows on neither process; to settle before it runs in every build")]
+    [Fact(Skip = "on a loaded machine a handed-out ice cube now and then reaches no kart (no hit reported by the process that simulates its target); to settle before it runs in every build")]
     public async Task Each_kind_handed_out_and_used_starts_and_ends_alike_on_both_processes()
     {
-        var presses = Enumerable.Range(0, Kinds.Length * (int)Spacing * 2)
-            .SelectMany(i => new[] { "--press", string.Create(CultureInfo.InvariantCulture, $"LeftControl@{FirstAt + 0.5f + (i * 0.5f)}") });
-        _clients.Launch(firstArgs: presses);
-        var shooter = _clients.First!;
+        var presses = Enumerable.Range(0, Kinds.Length * (int)(Spacing + EffectLimit) * 2)
+            .SelectMany(i => new[] { "--press", string.Create(CultureInfo.InvariantCulture, $"LeftControl@{FirstAt + 0.5f + (i * 0.5f)}") })
+            .ToList();
+        // The second player starts late and stays behind the first, so the kinds that fly at a kart ahead find one.
+        _clients.Launch(firstArgs: presses, secondArgs: presses.Concat(["--start-late", LateStart.ToString(CultureInfo.InvariantCulture)]));
         var deadline = DateTime.UtcNow + TwoClients.RunLimit;
         var handedAt = new int[Kinds.Length];
-        var at = FirstAt;
+        var users = new int[Kinds.Length];
+        var green = (await RaceTimeAsync(_clients.First!, 0f, deadline)).Racing.First().Time;
+        var at = green + FirstAt;
         for (var i = 0; i < Kinds.Length; i++)
         {
-            var report = await RaceTimeAsync(shooter, at, deadline);
+            await RaceTimeAsync(_clients.First!, at, deadline);
+            var (user, report) = await FurtherBackAsync(deadline);
             var me = (byte)report.Me;
+            users[i] = me;
             var room = Assert.Single(_clients.World.Servers.BattleRooms!.Rooms);
-            var serial = Kinds[i].Serial;
-            room.Post((r, _) => r.GrantItem(me, serial));
+            var (kind, serial, on, _) = Kinds[i];
+            report = await GrantAsync(user, room, me, kind, serial, deadline);
             handedAt[i] = report.Racing.Last().Tick;
 
-            // The next item once this one is used (the room's use notice for the shooter), or after a while without.
+            // The next item once this one's effect is over on its user's process (the room's use notice, then no kart
+            // showing the effect), or after a while without: one effect never runs into the next one's.
             var uses = Uses(report);
             var giveUpAt = report.Racing.Last().Time + Spacing;
-            while (Uses(report = await RaceTimeAsync(shooter, report.Racing.Last().Time + 0.1f, deadline)) == uses && report.Racing.Last().Time < giveUpAt)
+            while (Uses(report = await RaceTimeAsync(user, report.Racing.Last().Time + 0.1f, deadline)) == uses && report.Racing.Last().Time < giveUpAt)
             {
+            }
+
+            giveUpAt = report.Racing.Last().Time + EffectLimit;
+            while (Span(report, kind, on, me, handedAt[i], int.MaxValue) is not { End: < int.MaxValue } && report.Racing.Last().Time < giveUpAt)
+            {
+                report = await RaceTimeAsync(user, report.Racing.Last().Time + 0.1f, deadline);
             }
 
             at = report.Racing.Last().Time + 0.5f;
         }
 
         await _clients.WaitForBothAsync();
-        var first = shooter.Report();
+        var first = _clients.First!.Report();
         var second = _clients.Second!.Report();
         var failures = new List<string>();
         for (var i = 0; i < Kinds.Length; i++)
@@ -87,13 +107,15 @@ public sealed class TwoClientsItemKindsScene : IDisposable
             var (kind, _, on, flag) = Kinds[i];
             var from = handedAt[i];
             var to = int.MaxValue;
-            var a = Span(first, kind, on, first.Me, from, to);
-            var b = Span(second, kind, on, first.Me, from, to);
+            var a = Span(first, kind, on, users[i], from, to);
+            var b = Span(second, kind, on, users[i], from, to);
+            var userReport = first.Me == users[i] ? first : second;
             if (a is null || b is null)
             {
-                var window = first.Racing.Where(t => t.Tick >= from && t.Tick < to).ToList();
+                var window = userReport.Racing.Where(t => t.Tick >= from && t.Tick < to).ToList();
                 string Ids(Func<RaceReportTick, IReadOnlyDictionary<string, int>> of) => string.Join(" ", window.SelectMany(t => of(t).Where(p => p.Key is "7023" or "6020" or "7030" or "6032" or "7054").Select(p => $"{t.Tick}:{p.Key}")));
-                failures.Add($"{kind}: shown on the shooter {a?.ToString() ?? "never"}, on the other {b?.ToString() ?? "never"}; shooter sent {Ids(t => t.Sent)} received {Ids(t => t.Received)}; rank {window.FirstOrDefault()?.Karts.FirstOrDefault(k => k.Index == first.Me)?.Rank}");
+                failures.Add($"{kind} (used by kart {users[i]}): shown on the first process {a?.ToString() ?? "never"}, on the second {b?.ToString() ?? "never"}; "
+                    + $"its user's process sent {Ids(t => t.Sent)} received {Ids(t => t.Received)}; its rank {window.FirstOrDefault()?.Karts.FirstOrDefault(k => k.Index == users[i])?.Rank}");
                 continue;
             }
 
@@ -101,30 +123,51 @@ public sealed class TwoClientsItemKindsScene : IDisposable
             var (kartB, startB, endB) = b.Value;
             if (kartA != kartB || Math.Abs(startA - startB) > EventSlack || Math.Abs(endA - endB) > 2 * EventSlack)
             {
-                failures.Add($"{kind}: kart {kartA} ticks {startA}-{endA} on the shooter, kart {kartB} ticks {startB}-{endB} on the other");
+                failures.Add($"{kind}: kart {kartA} ticks {startA}-{endA} on the first process, kart {kartB} ticks {startB}-{endB} on the second");
                 continue;
             }
 
-            foreach (var (report, name) in new[] { (first, "shooter"), (second, "other") })
+            foreach (var (report, name) in new[] { (first, "first"), (second, "second") })
             {
                 var during = report.Racing.Where(t => t.Tick >= Math.Max(startA, startB) + 1 && t.Tick < Math.Min(endA, endB) - 1)
                     .Select(t => t.Karts.Single(k => k.Index == kartA)).ToList();
                 if (flag is not null && during.Count > 0 && !during.Any(k => k.SkillFlags.Contains(flag)))
                 {
-                    failures.Add($"{kind}: kart {kartA} on the {name} never had {flag}");
+                    failures.Add($"{kind}: kart {kartA} on the {name} process never had {flag}");
                 }
             }
 
             var settled = Math.Max(endA, endB) + EventSlack;
             if (HP(first, kartA, settled) is { } hpA && HP(second, kartA, settled) is { } hpB && hpA != hpB)
             {
-                failures.Add($"{kind}: kart {kartA} has {hpA} hit points on the shooter and {hpB} on the other after the effect");
+                failures.Add($"{kind}: kart {kartA} has {hpA} hit points on the first process and {hpB} on the second after the effect");
             }
         }
 
         string[] ids = ["7023", "6020", "7029", "7030", "6032", "7054", "7060", "7032", "6041", "6021"];
         var packets = string.Join(", ", ids.Select(id => $"{id}: {first.Summary?.Sent.GetValueOrDefault(id)}/{first.Summary?.Received.GetValueOrDefault(id)} and {second.Summary?.Sent.GetValueOrDefault(id)}/{second.Summary?.Received.GetValueOrDefault(id)}"));
-        Assert.True(failures.Count == 0, string.Join("\n", failures) + $"\npackets sent/received by the shooter and the other: {packets}\n" + _clients.Describe());
+        Assert.True(failures.Count == 0, string.Join("\n", failures) + $"\npackets sent/received by the first process and the second: {packets}\n" + _clients.Describe());
+    }
+
+    /// <summary>
+    /// The process whose kart is further back now (the late starter, as a rule), with its report: the kinds that fly at
+    /// a kart ahead find one (the other player's at least). The computer racers are slow here, so the leader is often a
+    /// player.
+    /// </summary>
+    private async Task<(ClientProcess Process, RaceReportFile Report)> FurtherBackAsync(DateTime deadline)
+    {
+        while (true)
+        {
+            var now = _clients.Clients.Select(c => (Process: c, Report: Live(c))).ToList();
+            var ranks = now.Select(n => n.Report.Racing.LastOrDefault()?.Karts.FirstOrDefault(k => k.Index == n.Report.Me)?.Rank ?? -1).ToList();
+            if (ranks.All(r => r >= 0))
+            {
+                return now[ranks[0] >= ranks[1] ? 0 : 1];
+            }
+
+            Assert.True(DateTime.UtcNow < deadline && !_clients.Clients.Any(c => c.HasExited), $"the players' ranks never showed\n{_clients.Describe()}");
+            await Task.Delay(50);
+        }
     }
 
     /// <summary>The kart that shows the kind's effect first within the ticks, and the ticks its effect starts and ends.</summary>
@@ -157,20 +200,62 @@ public sealed class TwoClientsItemKindsScene : IDisposable
         return report;
     }
 
+    /// <summary>
+    /// Hands the racer an item through the room, again while the room refuses it: the user's race may be under way
+    /// before the room starts it (the room waits for every racer's start, and a loaded machine's other process is late).
+    /// Its user's report once the room took it.
+    /// </summary>
+    private async Task<RaceReportFile> GrantAsync(ClientProcess user, RoomLoop room, byte me, TrackItemType kind, int serial, DateTime deadline)
+    {
+        var report = Live(user);
+        while (true)
+        {
+            var answer = new TaskCompletionSource<(bool Granted, BattleRoomPhase Phase)>(TaskCreationOptions.RunContinuationsAsynchronously);
+            room.Post((r, _) => answer.SetResult((r.GrantItem(me, serial), r.Phase)));
+            var (granted, phase) = await answer.Task.WaitAsync(TimeSpan.FromSeconds(30));
+            if (granted)
+            {
+                return report;
+            }
+
+            Assert.True(phase < BattleRoomPhase.Racing && DateTime.UtcNow < deadline, $"the room refused to hand out the {kind} (in its phase {phase}, its user's slots {string.Join(",", report.Racing.Last().Karts.Single(k => k.Index == me).Items)})\n{_clients.Describe()}");
+            report = await RaceTimeAsync(user, report.Racing.Last().Time + 0.1f, deadline);
+        }
+    }
+
     /// <summary>How many uses of the kart's items the room told this client of so far.</summary>
     private static int Uses(RaceReportFile report) => report.Racing.Sum(t => t.Received.GetValueOrDefault("7030"));
 
-    /// <summary>The oval has no item boxes: the karts get only the room's hand-outs.</summary>
+    /// <summary>The chances of a computer racer's tree to use its skill or an item.</summary>
+    private static readonly string[] ComputerChances =
+        ["SkillUseProb", "ItemUseProb", "PanDefensiveProb", "FirstPanProb", "LastPanProb", "LastChickenProb", "FirstSlotFullAttackItemProb"];
+
+    /// <summary>
+    /// The oval has no item boxes: the karts get only the room's hand-outs; and the computer racers use neither skills
+    /// nor items, so no other hit destroys a user (and its held item) or ends an effect early.
+    /// </summary>
     private static void NoBoxes(string sources)
     {
-        var path = Path.Combine(sources, "Stage.json");
-        var stages = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!.AsArray();
-        foreach (var stage in stages)
+        Edit(sources, "Stage.json", stage => stage["ItemPinataMaxCount"] = 0);
+        Edit(sources, "AILevel.json", level =>
         {
-            stage!["ItemPinataMaxCount"] = 0;
+            foreach (var chance in ComputerChances)
+            {
+                level[chance] = 0;
+            }
+        });
+    }
+
+    private static void Edit(string sources, string table, Action<System.Text.Json.Nodes.JsonNode> change)
+    {
+        var path = Path.Combine(sources, table);
+        var rows = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!.AsArray();
+        foreach (var row in rows)
+        {
+            change(row!);
         }
 
-        File.WriteAllText(path, stages.ToJsonString());
+        File.WriteAllText(path, rows.ToJsonString());
     }
 
     /// <summary>The report of a running process as far as it is written (a line being written as it is read is read next time).</summary>

@@ -93,7 +93,13 @@ public sealed class ItemEffectController : MonoBehaviour
             Fail(result, AttackResultType.Fail_AlreadyExplosion, owner);
         }
 
-        DisapplyDebuffItem(false);
+        // Every client plays a strike, and here the server's confirmation of this very hit may have come first (the
+        // kart's own client reported it sooner): the debuff it started is this hit's, and stays.
+        if (!ReferenceEquals(_appliedDebuffItemEffect?.CurEffect?.Item, attackItem))
+        {
+            DisapplyDebuffItem(false);
+        }
+
         Report(owner, attacker, attackItem, result);
         attacker.EnterState(ActorUser.eState.Attack, result);
         if (result.ResultType != AttackResultType.Success)

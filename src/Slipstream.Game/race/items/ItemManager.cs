@@ -12,8 +12,6 @@ using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using WireVector = Slipstream.Game.Protocol.Records.Shared.Vector3;
 
-using Slipstream.Game.Race.Driving.Sync;
-
 namespace Slipstream.Game.Race.Items;
 
 /// <summary>
@@ -327,14 +325,7 @@ public sealed class ItemManager : MonoSingleton<ItemManager>
 
         if (!isImmuned)
         {
-            var heard = damager.HPController?.ServerResults ?? 0;
             part.SetNotifyCollisionItem(damagerIndex, applyHP, curHP);
-
-            // A kind whose effect takes no points (the banana, the ice cube) still leaves the kart at the server's.
-            if (applyHP != 0 && damager.HPController is { } hp && hp.ServerResults == heard)
-            {
-                hp.ApplyItemDamage(item.Owner?.UserIndex ?? KartHPController.NoAttacker, applyHP, curHP);
-            }
         }
         else if (item.DataTable?.ApplyDestroy == (byte)ItemApplyDestroy.Destroy)
         {

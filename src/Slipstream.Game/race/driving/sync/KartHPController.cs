@@ -34,9 +34,6 @@ public sealed class KartHPController
     /// respawn says otherwise, and full after a destroying hit (the server refills a destroyed kart at once).</summary>
     public int ServerHP => _serverHP ?? _owner?.Stat.HP ?? 0;
 
-    /// <summary>How many of the server's results on the points the kart has taken (hits, heals, item damage).</summary>
-    public int ServerResults { get; private set; }
-
     /// <summary>Takes the owner and makes the three result actions.</summary>
     public void Initialize(ActorUser owner)
     {
@@ -127,7 +124,6 @@ public sealed class KartHPController
         var driving = owner.Driving;
         var maxHP = owner.Stat.HP;
         _serverHP = Math.Max(0, resultHP);
-        ServerResults++;
         driving.PreHP = driving.CurHP;
         driving.CurHP = damage > 0 && resultHP == maxHP ? 0 : Math.Max(0, resultHP);
         var info = new Global.DamageInfo
@@ -167,7 +163,6 @@ public sealed class KartHPController
         }
 
         _serverHP = Math.Max(0, resultHP);
-        ServerResults++;
         owner.Driving.PreHP = owner.Driving.CurHP;
         owner.Driving.CurHP = Math.Max(0, resultHP);
         owner.UpdateActorHealHPCallback?.Invoke(owner.Driving.CurHP - owner.Driving.PreHP, owner.Driving.CurHP, owner.Stat.HP);

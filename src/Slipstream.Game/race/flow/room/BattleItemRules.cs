@@ -29,8 +29,11 @@ namespace Slipstream.Game.Race.Flow.Room;
 /// points (the ones <see cref="BattleHitRules"/> keeps for collisions) by the item row's <c>DamageValue</c>: a
 /// negative value hurts by the rules of a collision (a hit that takes the last point destroys the kart, which is
 /// refilled and reported full), a positive one heals up to the maximum. <c>ApplyHP</c> is the change of the hit
-/// (negative for damage) and <c>CurServerHP</c> the points from then on. An immune hit, and any hit on a racer through
-/// the goal, changes nothing.</item>
+/// (negative for damage) and <c>CurServerHP</c> the points from then on. The damage reaches only a racer the item is
+/// a debuff for, the heal only one it is a buff for (see <see cref="BattleDebuffRules.IsDebuff"/>): a pan or shield
+/// that reaches its own user hurts nobody. An immune hit, and any hit on a racer through the goal, changes nothing.</item>
+/// <item>A racer whose kart is destroyed (by an item's or a collision's hit) or put back on the road (6045) holds
+/// nothing any more, as its process empties the kart's slots then; a pending debuff end of it is dropped.</item>
 /// <item>Ends, swaps: an end report (6021) and a swap (6036, two held items) are confirmed to the room when the
 /// sender simulates the racer. Drops that fall from hit racers, their pick-up (6033) and use (6034) follow
 /// <see cref="BattleDropRules"/>.</item>
@@ -96,6 +99,11 @@ public static class BattleItemRules
 
     /// <summary>The charges an item starts with (its row's <c>ItemCount</c>, at least one).</summary>
     public static int Charges(TrackItemDataTable row) => Math.Max(1, (int)row.ItemCount);
+
+    /// <summary>The hit-point change a hit of the row brings: its damage only to a racer it is a debuff for, its heal
+    /// only to one it is a buff for (a shield or a pan reaching its own user hurts nobody); 0 otherwise.</summary>
+    public static short Change(TrackItemDataTable row, bool debuff) =>
+        row.DamageValue < 0 == debuff ? row.DamageValue : (short)0;
 
     /// <summary>A hit of <paramref name="damageValue"/> on <paramref name="hp"/> of <paramref name="maxHp"/>: the change of
     /// the hit and the points reported after it.</summary>

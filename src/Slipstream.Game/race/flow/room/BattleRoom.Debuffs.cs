@@ -31,15 +31,7 @@ public sealed partial class BattleRoom
     /// <summary>A confirmed hit: a server-timed debuff starts its end timer, any other debuff drops the pending one.</summary>
     private void TrackDebuff(RequestCollisionItem hit, TrackItemDataTable row, DateTime now)
     {
-        var user = RacerOf(hit.AttackerUserIndex);
-        var target = RacerOf(hit.UserIndex);
-        if (hit.IsImmuned || target is null)
-        {
-            return;
-        }
-
-        var enemies = BattleDebuffRules.AreEnemies(Plan.MatchType, user?.Info.TeamType ?? TeamType.None, target.Info.TeamType, hit.AttackerUserIndex, hit.UserIndex);
-        if (!BattleDebuffRules.IsDebuff(row, enemies))
+        if (hit.IsImmuned || RacerOf(hit.UserIndex) is null || !IsDebuffFor(hit, row))
         {
             return;
         }
@@ -49,6 +41,15 @@ public sealed partial class BattleRoom
         {
             _debuffs[hit.UserIndex] = new PendingDebuff(hit.AttackerUserIndex, row.SerialNo, now + BattleDebuffRules.Length(row), row.MaxDecreaseTime);
         }
+    }
+
+    /// <summary>Whether the hit item is a debuff for the racer it reached (by the user's and the racer's sides).</summary>
+    private bool IsDebuffFor(RequestCollisionItem hit, TrackItemDataTable row)
+    {
+        var user = RacerOf(hit.AttackerUserIndex);
+        var target = RacerOf(hit.UserIndex);
+        var enemies = BattleDebuffRules.AreEnemies(Plan.MatchType, user?.Info.TeamType ?? TeamType.None, target?.Info.TeamType ?? TeamType.None, hit.AttackerUserIndex, hit.UserIndex);
+        return BattleDebuffRules.IsDebuff(row, enemies);
     }
 
     private void Escape(RoomMember member, RequestEscapeStatus request)

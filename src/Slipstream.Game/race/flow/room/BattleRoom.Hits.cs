@@ -21,7 +21,13 @@ public sealed partial class BattleRoom
 
         var success = request.ResultType == 0 && !request.IsImmuned;
         var (taken, reported) = success ? BattleHitRules.Hit(racer!.HitPoints, racer.MaxHitPoints, request.SubHP) : (request.SubHP, racer!.HitPoints);
+        var destroyed = success && taken > 0 && taken >= racer.HitPoints;
         racer.HitPoints = reported;
+        if (destroyed)
+        {
+            Destroyed(request.UserIndex);
+        }
+
         foreach (var peer in Present)
         {
             Send(peer.PeerId, new NotifyCollisionUser

@@ -259,10 +259,19 @@ public sealed partial class BattleRoom
 
         // A racer through the goal is out of the race's hits and heals: its clients no longer apply them either.
         short applied = 0;
+        var destroyed = false;
         if (!request.IsImmuned && !racer!.Finished && Tables.Row<TrackItemDataTable>(request.ItemSN) is { } row)
         {
-            (applied, racer!.HitPoints) = BattleItemRules.Hit(racer!.HitPoints, racer.MaxHitPoints, row.DamageValue);
+            var before = racer!.HitPoints;
+            var change = BattleItemRules.Change(row, IsDebuffFor(request, row));
+            (applied, racer.HitPoints) = BattleItemRules.Hit(before, racer.MaxHitPoints, change);
+            destroyed = applied < 0 && -applied >= before;
             TrackDebuff(request, row, now);
+        }
+
+        if (destroyed)
+        {
+            Destroyed(request.UserIndex);
         }
 
         foreach (var peer in Present)
@@ -339,6 +348,17 @@ public sealed partial class BattleRoom
         victim.Remove(item);
         thief.Add(item);
         return true;
+    }
+
+    /// <summary>
+    /// A racer's kart was destroyed or put back on the road: its own process empties the kart's slots and ends what acts
+    /// on it, so the room forgets its held items and its pending debuff end too (else the room would refuse every
+    /// later use, the slots it keeps no longer being the ones the player sees).
+    /// </summary>
+    private void Destroyed(byte userIndex)
+    {
+        ItemsOf(userIndex).Held.Clear();
+        _debuffs.Remove(userIndex);
     }
 
     private RacerItems ItemsOf(byte userIndex)

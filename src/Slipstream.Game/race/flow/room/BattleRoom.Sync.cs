@@ -14,7 +14,7 @@ public sealed partial class BattleRoom
     private bool IsRacing => Phase is BattleRoomPhase.Racing or BattleRoomPhase.Finishing;
 
     /// <summary>A respawn of a racer its sender simulates (6045): answered (7083) and confirmed to every player, the
-    /// sender too (7084); the racer's points are full again. A refused or silenced answer takes nothing.</summary>
+    /// sender too (7084); the racer's points are full again and its slots empty. A refused or silenced answer takes nothing.</summary>
     private void Reset(RoomMember member, RequestResetPosition request)
     {
         var racer = OwnedRacer(member, request.UserIndex, request);
@@ -26,6 +26,7 @@ public sealed partial class BattleRoom
         }
 
         racer!.HitPoints = racer.MaxHitPoints;
+        Destroyed(request.UserIndex);
         foreach (var peer in Present)
         {
             Send(peer.PeerId, new NotifyResetPosition { UserIndex = request.UserIndex, Position = request.Position, Forword = request.Forword });

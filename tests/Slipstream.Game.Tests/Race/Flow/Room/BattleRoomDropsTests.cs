@@ -20,9 +20,9 @@ public sealed class BattleRoomDropsTests : IDisposable
     public BattleRoomDropsTests()
     {
         _data.AddTable<TrackItemDataTable_List>(
-            new TrackItemDataTable { SerialNo = 1, ItemData = "Missile", ItemCount = 1, DamageValue = -3, Drop = 1, DropItemNo = 4, DropMaxCount = 3 },
-            new TrackItemDataTable { SerialNo = 2, ItemData = "Hammer", ItemCount = 1, DamageValue = -1 },
-            new TrackItemDataTable { SerialNo = 4, ItemData = "Banana", ItemCount = 1, DamageValue = -2, DropDurationTime = 5 });
+            new TrackItemDataTable { SerialNo = 1, ItemData = "Missile", ItemCount = 1, EnemyEffectType = 1, DamageValue = -3, Drop = 1, DropItemNo = 4, DropMaxCount = 3 },
+            new TrackItemDataTable { SerialNo = 2, ItemData = "Hammer", ItemCount = 1, EnemyEffectType = 1, DamageValue = -1 },
+            new TrackItemDataTable { SerialNo = 4, ItemData = "Banana", ItemCount = 1, EnemyEffectType = 1, DamageValue = -2, DropDurationTime = 5 });
         _data.AddTable<TrackItemPinataDataTable_List>(new TrackItemPinataDataTable { SerialNo = 1, ItemCount = 1 });
         _data.AddTable<PinataSpawnDataTable_List>(new PinataSpawnDataTable { SerialNo = 1, GroupKey = 1, PinataSN = 1, Weight = 1 });
         _data.AddTable<TrackItemPinataRangePoolDataTable_List>(

@@ -13,7 +13,8 @@ namespace Slipstream.Game.Tests.Race.Flow.Room;
 /// <summary>
 /// The room's item rules: boxes on the spawn points, the first breaker's award drawn by rank and distance, charges
 /// and sub-indexes of uses, hit points by the row's damage, refusals that change nothing, and the item relays.
-/// Items: 1 a missile (one charge, −3 hit points), 2 a triple (three charges), 3 a heal (+30). Of four racers,
+/// Items: 1 a missile (one charge, −3 hit points), 2 a triple (three charges), 3 a heal (+30), 4 a pan (a buff on its
+/// user and the own side, a debuff with −20 for an enemy). Of four racers,
 /// rank 1 draws from pool 1 (missile) under 100 m and pool 2 (triple) beyond; rank 3 or 4 from pool 3 (heal).
 /// </summary>
 public sealed class BattleRoomItemsTests : IDisposable
@@ -23,9 +24,10 @@ public sealed class BattleRoomItemsTests : IDisposable
     public BattleRoomItemsTests()
     {
         _data.AddTable<TrackItemDataTable_List>(
-            new TrackItemDataTable { SerialNo = 1, ItemData = "Missile", ItemCount = 1, DamageValue = -3 },
-            new TrackItemDataTable { SerialNo = 2, ItemData = "Triple", ItemCount = 3, DamageValue = -1 },
-            new TrackItemDataTable { SerialNo = 3, ItemData = "Heal", ItemCount = 1, DamageValue = 30 });
+            new TrackItemDataTable { SerialNo = 1, ItemData = "Missile", ItemCount = 1, DamageValue = -3, EnemyEffectType = (byte)TrackItemEffectLevel.Item },
+            new TrackItemDataTable { SerialNo = 2, ItemData = "Triple", ItemCount = 3, DamageValue = -1, EnemyEffectType = (byte)TrackItemEffectLevel.Item },
+            new TrackItemDataTable { SerialNo = 3, ItemData = "Heal", ItemCount = 1, DamageValue = 30 },
+            new TrackItemDataTable { SerialNo = 4, ItemData = "Pan", ItemCount = 1, DamageValue = -20, EnemyEffectType = (byte)TrackItemEffectLevel.Item });
         _data.AddTable<TrackItemPinataDataTable_List>(
             new TrackItemPinataDataTable { SerialNo = 1, ItemCount = 1 },
             new TrackItemPinataDataTable { SerialNo = 2, ItemCount = 2 });
@@ -239,6 +241,84 @@ public sealed class BattleRoomItemsTests : IDisposable
         Assert.Equal((ushort)5, Assert.Single(room.To<NotifyCollisionUser>(Alice)).CurServerHP);
     }
 
+    public static TheoryData<string, short, bool, int> Changes => new()
+    {
+        { "damage on a racer the item is a debuff for", -20, true, -20 },
+        { "damage on a racer the item is a buff for (a pan on its user)", -20, false, 0 },
+        { "a heal on a racer the item is a buff for", 30, false, 30 },
+        { "a heal on a racer the item is a debuff for", 30, true, 0 },
+        { "no change either way", 0, true, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void An_item_s_damage_reaches_only_racers_it_is_a_debuff_for_and_its_heal_only_those_it_is_a_buff_for(string what, short damage, bool debuff, int change)
+    {
+        _ = what;
+        Assert.Equal(change, BattleItemRules.Change(new TrackItemDataTable { DamageValue = damage }, debuff));
+    }
+
+    [Fact]
+    public void A_pan_that_reaches_its_own_user_is_confirmed_without_hurting_it()
+    {
+        var room = Room(boxes: 1).Racing();
+        Assert.True(room.Room.GrantItem(0, 4));
+        room.From(Alice, Use(0, item: 1, targets: [0]));
+
+        room.From(Alice, Hit(0, use: room.To<NotifyUseItem>(Alice)[0]));
+
+        var notice = Assert.Single(room.To<NotifyCollisionItem>(Bob));
+        Assert.Equal((0, (ushort)10), ((int)notice.ApplyHP, notice.CurServerHP));
+        Assert.Equal(10, room.Room.Racers.Single(r => r.UserIndex == 0).HitPoints);
+    }
+
+    public static TheoryData<string> Wrecks => new()
+    {
+        "an item's hit that takes the last point",
+        "a collision that takes the last point",
+        "a respawn",
+    };
+
+    [Theory]
+    [MemberData(nameof(Wrecks))]
+    public void A_kart_destroyed_or_put_back_on_the_road_holds_no_item_on_the_room_either_so_its_next_item_can_be_used(string what)
+    {
+        var room = Room(boxes: 1).Racing();
+        Assert.True(room.Room.GrantItem(1, 1));
+        switch (what)
+        {
+            case "an item's hit that takes the last point":
+                Assert.True(room.Room.GrantItem(0, 1));
+                room.From(Alice, Use(0, item: room.Room.HeldItemsOf(0).Single().Index, targets: [1]));
+                room.From(Bob, new RequestCollisionUser { UserIndex = 1, AttackIndex = 0, SubHP = 8, DamageType = DamageType.Collision });
+                room.From(Bob, Hit(1, use: room.To<NotifyUseItem>(Bob).Last()));
+                Assert.Equal(-2, room.To<NotifyCollisionItem>(Alice).Single().ApplyHP);
+                break;
+            case "a collision that takes the last point":
+                room.From(Bob, new RequestCollisionUser { UserIndex = 1, AttackIndex = 0, SubHP = 10, DamageType = DamageType.Collision });
+                break;
+            default:
+                room.From(Bob, new RequestResetPosition { UserIndex = 1, Position = new WireVector(), Forword = new WireVector { z = 1 } });
+                break;
+        }
+
+        Assert.Empty(room.Room.HeldItemsOf(1));
+        Assert.True(room.Room.GrantItem(1, 3));
+        room.From(Bob, Use(1, item: room.Room.HeldItemsOf(1).Single().Index));
+        Assert.Equal(Result.Success, room.To<ResponseUseItem>(Bob).Last().Result);
+    }
+
+    [Fact]
+    public void A_hit_that_leaves_points_keeps_the_racer_s_items()
+    {
+        var room = Room(boxes: 1).Racing();
+        Assert.True(room.Room.GrantItem(1, 1));
+
+        room.From(Bob, new RequestCollisionUser { UserIndex = 1, AttackIndex = 0, SubHP = 9, DamageType = DamageType.Collision });
+
+        Assert.Single(room.Room.HeldItemsOf(1));
+    }
+
     [Fact]
     public void An_immune_hit_is_confirmed_and_changes_no_hit_points()
     {
@@ -253,14 +333,14 @@ public sealed class BattleRoomItemsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, "a missile")]
-    [InlineData(3, "a heal")]
-    public void A_racer_through_the_goal_keeps_its_hit_points_whatever_item_reaches_it(int serial, string what)
+    [InlineData(1, 0, "another racer's missile")]
+    [InlineData(3, 1, "its own heal")]
+    public void A_racer_through_the_goal_keeps_its_hit_points_whatever_item_reaches_it(int serial, byte user, string what)
     {
         var room = Room(boxes: 1).Racing();
         room.From(Bob, new RequestCollisionUser { UserIndex = 1, AttackIndex = 0, SubHP = 4 });
-        Assert.True(room.Room.GrantItem(0, serial));
-        room.From(Alice, Use(0, item: 1, targets: [1]));
+        Assert.True(room.Room.GrantItem(user, serial));
+        room.From(user == 0 ? Alice : Bob, Use(user, item: 1, targets: [1]));
         room.Goal(Bob, 1);
 
         room.From(Bob, Hit(1, use: room.To<NotifyUseItem>(Bob)[0]));

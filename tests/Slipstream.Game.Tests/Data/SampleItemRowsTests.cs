@@ -1,0 +1,47 @@
+using System.Text.Json.Nodes;
+using Slipstream.Game.Protocol.Records.Enums;
+
+namespace Slipstream.Game.Tests.Data;
+
+/// <summary>
+/// The sample "TrackItem" rows against what the kinds do on a hit: the battle server takes a row's <c>DamageValue</c>
+/// from every racer the item is a debuff for, while a kart takes the damage only when its kind's effect does. A row of
+/// a kind that takes none must carry 0, or the server's hit points (and its idea of a destroyed kart) part from the
+/// clients'. The damaging kinds leave a kart of the room's hit points alive.
+/// </summary>
+public sealed class SampleItemRowsTests
+{
+    /// <summary>The kinds whose effect takes the hit points the server sends.</summary>
+    private static readonly TrackItemType[] Damaging =
+    [
+        TrackItemType.Bowling_Ball, TrackItemType.LightningCloud, TrackItemType.Hammer, TrackItemType.Pierrot_Bomb, TrackItemType.Glove,
+        TrackItemType.Chicken_Missile, TrackItemType.Cookie_Meteor, TrackItemType.Cookie_Trap,
+    ];
+
+    private static readonly JsonArray Rows = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "SampleTables", "TrackItem.json")))!.AsArray();
+
+    public static TheoryData<int, TrackItemType, int> Items()
+    {
+        var data = new TheoryData<int, TrackItemType, int>();
+        foreach (var row in Rows)
+        {
+            data.Add((int)row!["SerialNo"]!, (TrackItemType)(int)row["ItemType"]!, (int)row["DamageValue"]!);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Items))]
+    public void A_kind_that_takes_no_damage_has_a_row_without_damage_and_a_damaging_one_leaves_a_full_kart_alive(int serial, TrackItemType kind, int damage)
+    {
+        if (Damaging.Contains(kind))
+        {
+            Assert.InRange(damage, -(Game.Race.Flow.Room.BattleRoomRules.RacerHitPoints - 1), -1);
+        }
+        else
+        {
+            Assert.True(damage >= 0, $"row {serial} ({kind}) takes {damage} hit points on the server, none on the kart");
+        }
+    }
+}
