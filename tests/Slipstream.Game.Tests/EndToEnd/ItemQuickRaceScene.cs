@@ -114,10 +114,11 @@ public sealed class ItemQuickRaceScene : IDisposable
 
             var missile = Assert.IsType<TrackItem>(me.ItemInventoryController!.GetItemData(0));
             game.Step($"throw {throws}: the player presses Left Control", () => game.PressKey(KeyCode.LeftControl));
-            game.Until($"throw {throws}: the missile left the player's hand and chases the kart the server confirmed as its target", () =>
+            Until(game, me, $"throw {throws}: the missile left the player's hand and chases the kart the server confirmed as its target", () =>
                 missile.TrackItemState == TrackItem.TrackItemStateType.Start && missile.CurStartItem is { ServerTargetList.Count: > 0 } part
                 && part.ActionMoveToTarget is { CurState: ItemActionStartComponent.MoveToTarget.SubState.ChasingTarget, Target: { } chased } && chased.UserIndex == part.ServerTargetList[0],
-                seconds: 10);
+                seconds: 10, () => $"the missile: {missile.TrackItemState}, server targets [{string.Join(" ", missile.CurStartItem?.ServerTargetList ?? [])}], "
+                    + $"flight {missile.CurStartItem?.ActionMoveToTarget?.CurState}, chasing {missile.CurStartItem?.ActionMoveToTarget?.Target?.UserIndex}");
             var flight = missile.CurStartItem!.ActionMoveToTarget;
             target = flight.Target!;
             game.Step($"throw {throws}: the use was counted and the missile aims at another kart", () =>
@@ -145,7 +146,7 @@ public sealed class ItemQuickRaceScene : IDisposable
     }
 
     /// <summary>Steps until the condition holds; a failure tells where the race and every kart stand.</summary>
-    private static void Until(GameLaunch game, ActorUser me, string name, Func<bool> condition, double seconds)
+    private static void Until(GameLaunch game, ActorUser me, string name, Func<bool> condition, double seconds, Func<string>? more = null)
     {
         try
         {
@@ -153,7 +154,7 @@ public sealed class ItemQuickRaceScene : IDisposable
         }
         catch (Engine.SceneStepException e)
         {
-            throw new Engine.SceneStepException($"{e.Message}\n{Field(me)}", e);
+            throw new Engine.SceneStepException($"{e.Message}\n{more?.Invoke()}\n{Field(me)}", e);
         }
     }
 
