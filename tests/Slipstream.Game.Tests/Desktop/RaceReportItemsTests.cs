@@ -1,20 +1,14 @@
-using System.Text.Json;
 using Slipstream.Desktop;
 using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
-using Slipstream.Game.Tests.EndToEnd;
 
 namespace Slipstream.Game.Tests.Desktop;
 
 /// <summary>What the race report keeps of each item packet, and that its item fields read back from the file.</summary>
-public sealed class RaceReportItemsTests : IDisposable
+public sealed class RaceReportItemsTests(RaceReportLineFile file) : IClassFixture<RaceReportLineFile>
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("slipstream-report-").FullName;
-
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
-
     public static TheoryData<IPacket, bool, RaceReportItemPacket> Packets => new()
     {
         { new RequestCollisionPinata { UserIndex = 3, PinataIndex = 12, Rank = 2, Length = 40 }, true, new() { Id = 6017, Out = true, Kart = 3, Index = 12 } },
@@ -54,8 +48,7 @@ public sealed class RaceReportItemsTests : IDisposable
     [Fact]
     public void A_tick_s_item_fields_read_back_from_the_file()
     {
-        var path = Path.Combine(_folder, "race-report.jsonl");
-        RaceReportLine tick = new RaceReportTick
+        var tick = new RaceReportTick
         {
             Tick = 52,
             Race = "START",
@@ -63,9 +56,7 @@ public sealed class RaceReportItemsTests : IDisposable
             Items = [new RaceReportItemPacket { Id = 7054, Hit = 2, ItemSN = 9, Index = 40, Result = 0, Applied = -3, ServerHP = 7 }],
             ItemEvents = ["roulette End", "inventory Ready"],
         };
-        File.WriteAllText(path, JsonSerializer.Serialize(tick) + "\n");
-
-        var read = Assert.Single(RaceReportFile.Read(path).Ticks);
+        var read = file.ReadBack(tick);
 
         var kart = Assert.Single(read.Karts);
         Assert.Equal([9, 0], kart.Items);

@@ -1,19 +1,13 @@
-using System.Text.Json;
 using Slipstream.Desktop;
 using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Tests.EndToEnd;
 
 namespace Slipstream.Game.Tests.Desktop;
 
 /// <summary>What the race report keeps of each skill packet, and that its skill fields read back from the file.</summary>
-public sealed class RaceReportSkillsTests : IDisposable
+public sealed class RaceReportSkillsTests(RaceReportLineFile file) : IClassFixture<RaceReportLineFile>
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("slipstream-report-").FullName;
-
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
-
     public static TheoryData<IPacket, bool, RaceReportSkillPacket> Packets => new()
     {
         { new RequestSkillStartAction { UserIndex = 1, SkillSN = 103 }, true, new() { Id = 6023, Out = true, Kart = 1 } },
@@ -56,8 +50,7 @@ public sealed class RaceReportSkillsTests : IDisposable
     [Fact]
     public void A_tick_s_skill_fields_read_back_from_the_file()
     {
-        var path = Path.Combine(_folder, "race-report.jsonl");
-        RaceReportLine tick = new RaceReportTick
+        var tick = new RaceReportTick
         {
             Tick = 31,
             Race = "START",
@@ -75,9 +68,7 @@ public sealed class RaceReportSkillsTests : IDisposable
             ],
             Skills = [new RaceReportSkillPacket { Id = 7037, Kart = 0, Targets = [2, 255] }],
         };
-        File.WriteAllText(path, JsonSerializer.Serialize(tick) + "\n");
-
-        var read = Assert.Single(RaceReportFile.Read(path).Ticks);
+        var read = file.ReadBack(tick);
 
         var kart = Assert.Single(read.Karts);
         Assert.Equal(("Inaction", 1), (kart.Skill, kart.SkillLevel));

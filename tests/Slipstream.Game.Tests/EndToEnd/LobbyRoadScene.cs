@@ -244,13 +244,25 @@ public sealed class LobbyRoadScene : IDisposable
         return ToLobby(new GameLaunch(_world, clock is null ? null : new Engine.SteppedClock(clock, clock.Advance)));
     }
 
-    private static GameLaunch ToLobby(GameLaunch game)
+    /// <summary>Launches the game and takes it to the lobby's home page, then on through <paramref name="then"/>; a launch
+    /// that fails on the way is disposed before its failure goes on, so that no game is left behind for the next test.</summary>
+    internal static GameLaunch ToLobby(GameLaunch game, Action<GameLaunch>? then = null)
     {
-        game.Launch();
-        game.ReachPressAny();
-        game.Step("the player touches the screen", () => GameLaunch.Press(game.Splash!.PressAnyButton));
-        game.Until("the lobby is up", () => game.Scene == Game.App.SceneManager.eSceneType.Lobby && UIPopupLoadingScene.Open is null);
-        ReachPage(game, LobbyPageType.Lobby);
+        try
+        {
+            game.Launch();
+            game.ReachPressAny();
+            game.Step("the player touches the screen", () => GameLaunch.Press(game.Splash!.PressAnyButton));
+            game.Until("the lobby is up", () => game.Scene == Game.App.SceneManager.eSceneType.Lobby && UIPopupLoadingScene.Open is null);
+            ReachPage(game, LobbyPageType.Lobby);
+            then?.Invoke(game);
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
+
         return game;
     }
 

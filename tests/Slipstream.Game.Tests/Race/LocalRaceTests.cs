@@ -76,7 +76,8 @@ public sealed class LocalRaceTests
 
     /// <summary>
     /// Eight karts bunch into the first bend along its inside; with these seeds computer karts once rode up on each
-    /// other's backs and on the inner fence and dropped into the infield.
+    /// other's backs and on the inner fence and dropped into the infield. A kart pressed against a fence by the others
+    /// may stand with its middle past the road's edge, in the strip before the fence; that is still on the road.
     /// </summary>
     [Theory]
     [InlineData(2)]
@@ -88,18 +89,44 @@ public sealed class LocalRaceTests
         RaceStorage.RoomInfo.TotalLaps = 99;
         RaceWorld.DrivingOnly();
         LocalRace.Go(host);
-        var road = LayerMask.GetMask("ROAD");
         for (var frame = 0; frame < 60 * 12; frame++)
         {
             world.Host.Step(1, Frame);
             foreach (var kart in RaceStorage.UserRankList)
             {
-                var above = kart.Transform.Position + new Vector3(0f, 2f, 0f);
-                Assert.True(Physics.Raycast(above, -Vector3.UnitY, out _, 8f, road, QueryTriggerInteraction.Ignore),
-                    $"kart {kart.UserIndex} left the road at {kart.Transform.Position}, frame {frame}");
+                Assert.False(BeyondAFence(kart), $"kart {kart.UserIndex} left the road at {kart.Transform.Position}, frame {frame}");
             }
         }
 
         Assert.All(RaceStorage.UserRankList, k => Assert.True(k.TrackData!.AccDistance > 250f, $"kart {k.UserIndex} only drove {k.TrackData.AccDistance} m"));
+    }
+
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(6.9f, false)]
+    [InlineData(7.3f, false)]
+    [InlineData(9f, true)]
+    [InlineData(-9f, true)]
+    public void A_kart_is_beyond_a_fence_only_once_it_is_past_the_fence_line(float across, bool beyond)
+    {
+        using var world = new RaceWorld("Track_Oval");
+        world.Prepare(1, computers: 0, withPlayer: true);
+        var kart = RaceStorage.Me!;
+
+        // The grid faces +X along the bottom of the oval, so across the road is along Z; the fence stands 7.5 m out.
+        kart.Transform.Position = new Vector3(0f, 0f, -50f + across);
+
+        Assert.Equal(beyond, BeyondAFence(kart));
+    }
+
+    /// <summary>Whether the way from the kart to the road's middle line crosses a fence: the kart is off the track.</summary>
+    private static bool BeyondAFence(ActorUser kart)
+    {
+        var lift = new Vector3(0f, 0.5f, 0f);
+        var from = kart.Transform.Position + lift;
+        var to = TrackManager.Instance.WayPointList.MinBy(w => Vector3.DistanceSquared(w, kart.Transform.Position)) + lift;
+        var way = to - from;
+        return way.LengthSquared() > 0f
+            && Physics.Raycast(from, Vector3.Normalize(way), way.Length(), 1 << Slipstream.Game.Data.Text.Global.LAYER_ROAD_FENCE, QueryTriggerInteraction.Ignore);
     }
 }

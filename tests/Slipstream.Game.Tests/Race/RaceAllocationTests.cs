@@ -1,4 +1,5 @@
 using Slipstream.Game.Protocol.Records;
+using Slipstream.Game.Race.Driving.Contacts;
 using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Tests.Race;
@@ -14,8 +15,19 @@ public sealed class RaceAllocationTests
         RaceStorage.RoomInfo.TotalLaps = 99;
 
         // This measures the driving: the computer drivers' item, skill and drift decisions send requests and make
-        // item objects, which a race may allocate for.
+        // item objects, which a race may allocate for. So does a bump between two karts, a hit like an item's (its
+        // damage is reported, the kart's collision state and bounce play); the karts still collide as bodies. How often
+        // karts bump once the field has spread out depends on the field's path, which is not the same in every run (the
+        // set-up steps as many frames as loading the content takes); with the bumps' hits counted, a run could allocate
+        // in every window.
         RaceWorld.DrivingOnly();
+        foreach (var kart in RaceStorage.UserDic.Values)
+        {
+            if (kart.FindComponent<ComponentCollisionPlayerToPlayer>() is { } bumps)
+            {
+                kart.RemoveComponent(bumps);
+            }
+        }
 
         LocalRace.Go(host);
 

@@ -1,8 +1,5 @@
-using Slipstream.Engine.Ui;
 using Slipstream.Game.App;
 using Slipstream.Game.Core;
-using Slipstream.Game.Data.Format;
-using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Player;
@@ -99,13 +96,7 @@ public sealed class UIPopupEquippedInfoScene : IDisposable
     private GameLaunch Launch()
     {
         _world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.FromSeconds(30), MatchSeed = 11 });
-        var game = new GameLaunch(_world);
-        game.Launch();
-        game.ReachPressAny();
-        game.Step("the player touches the screen", () => GameLaunch.Press(game.Splash!.PressAnyButton));
-        game.Until("the lobby is up", () => game.Scene == Game.App.SceneManager.eSceneType.Lobby && UIPopupLoadingScene.Open is null);
-        LobbyRoadScene.ReachPage(game, LobbyPageType.Lobby);
-        return game;
+        return LobbyRoadScene.ToLobby(new GameLaunch(_world));
     }
 
     private static HUDLobby Hud() => ((LobbyScene)GameManager.Instance.SceneManager.CurScene!).Lobby!;

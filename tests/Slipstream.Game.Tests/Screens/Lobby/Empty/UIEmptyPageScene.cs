@@ -1,4 +1,3 @@
-using Slipstream.Engine.Ui;
 using Slipstream.Game.App;
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Events;
@@ -8,7 +7,6 @@ using Slipstream.Game.Screens.Lobby.Empty;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Ui.Pages;
-using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.Tests.Screens.Lobby.Empty;
 
@@ -73,13 +71,7 @@ public sealed class UIEmptyPageScene : IDisposable
     private GameLaunch Launch()
     {
         _world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.FromSeconds(30), MatchSeed = 11 });
-        var game = new GameLaunch(_world);
-        game.Launch();
-        game.ReachPressAny();
-        game.Step("the player touches the screen", () => GameLaunch.Press(game.Splash!.PressAnyButton));
-        game.Until("the lobby is up", () => game.Scene == Game.App.SceneManager.eSceneType.Lobby && UIPopupLoadingScene.Open is null);
-        LobbyRoadScene.ReachPage(game, LobbyPageType.Lobby);
-        return game;
+        return LobbyRoadScene.ToLobby(new GameLaunch(_world));
     }
 
     private static HUDLobby Hud() => ((LobbyScene)GameManager.Instance.SceneManager.CurScene!).Lobby!;

@@ -1,8 +1,6 @@
 using Slipstream.Game.Core;
 using Slipstream.Game.App;
-using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Lobby.Frame;
-using Slipstream.Game.Lobby.Stage;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Screens.Lobby.Home;
@@ -68,24 +66,11 @@ public sealed class UIModePageScene : IDisposable
     private GameLaunch ToModePage()
     {
         _world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.FromSeconds(30), MatchSeed = 11 });
-        var game = new GameLaunch(_world);
-        try
+        return LobbyRoadScene.ToLobby(new GameLaunch(_world), game =>
         {
-            game.Launch();
-            game.ReachPressAny();
-            game.Step("the player touches the screen", () => GameLaunch.Press(game.Splash!.PressAnyButton));
-            game.Until("the lobby is up", () => game.Scene == Game.App.SceneManager.eSceneType.Lobby && UIPopupLoadingScene.Open is null);
-            LobbyRoadScene.ReachPage(game, LobbyPageType.Lobby);
             game.Step("the player presses Play", () => game.Click(Page<UILobbyPage>()._playButtonPanel._playBtn!));
             LobbyRoadScene.ReachPage(game, LobbyPageType.Mode);
-        }
-        catch
-        {
-            game.Dispose();
-            throw;
-        }
-
-        return game;
+        });
     }
 
     private static HUDLobby Hud() => ((LobbyScene)GameManager.Instance.SceneManager.CurScene!).Lobby!;

@@ -1,15 +1,11 @@
 using System.Globalization;
 using Slipstream.Game.App;
 using Slipstream.Game.Core;
-using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Lobby.Match;
-using Slipstream.Game.Lobby.Stage;
 using Slipstream.Game.Screens.Lobby.Mode;
 using Slipstream.Game.Screens.Lobby.RaceSelect;
 using Slipstream.Game.Tests.EndToEnd;
-using Slipstream.Game.Ui.Pages;
-using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.Tests.Screens.Lobby.RaceSelect;
 
@@ -52,23 +48,7 @@ public sealed class UIRaceSelectPageScene : IDisposable
     private GameLaunch ToRacePage()
     {
         _world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.FromSeconds(30), MatchSeed = 11 });
-        var game = new GameLaunch(_world);
-        try
-        {
-            game.Launch();
-            game.ReachPressAny();
-            game.Step("the player touches the screen", () => GameLaunch.Press(game.Splash!.PressAnyButton));
-            game.Until("the lobby is up", () => game.Scene == Game.App.SceneManager.eSceneType.Lobby && UIPopupLoadingScene.Open is null);
-            LobbyRoadScene.ReachPage(game, LobbyPageType.Lobby);
-            LobbyRoadScene.ToRacePage(game);
-        }
-        catch
-        {
-            game.Dispose();
-            throw;
-        }
-
-        return game;
+        return LobbyRoadScene.ToLobby(new GameLaunch(_world), LobbyRoadScene.ToRacePage);
     }
 
     private static HUDLobby Hud() => ((LobbyScene)GameManager.Instance.SceneManager.CurScene!).Lobby!;
