@@ -1,14 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
-using Slipstream.Content;
 using Slipstream.Game.App;
-using Slipstream.Game.Data.Format;
-using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Protocol.Records.Shared;
-using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
-using Slipstream.Tables;
 
 namespace Slipstream.Bench;
 
@@ -30,11 +24,9 @@ public sealed class RaceStepBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
-        var root = Path.Combine(Path.GetTempPath(), "bench-race-" + Guid.NewGuid().ToString("N"));
+        var root = SampleOval.BuildFolder("bench-race");
         try
         {
-            SampleContent.Build(Path.Combine(root, "content"));
-            TableSetBuilder.Build(Path.Combine(AppContext.BaseDirectory, "SampleTables"), Path.Combine(root, "tables"), TableCipherSettings.Default);
             var (race, bytes, laps, allocating) = Measure(root);
             var physics = PhysicsStepBenchmark.Measure(MeasuredSteps).MicrosecondsPerStep;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -62,27 +54,14 @@ public sealed class RaceStepBenchmark : IBenchmark
     {
         using var game = GameContext.ForTest();
         using var host = new HeadlessHost(new HeadlessHostOptions { DataPath = Path.Combine(root, "data") });
-        GameLayers.Register();
-        DataTableLoader.CipherSettings = TableCipherSettings.Default;
-        if (!LocalRaceContent.LoadTables(Path.Combine(root, "tables")))
-        {
-            throw new InvalidOperationException("the sample tables did not load");
-        }
-
-        LocalRaceContent.UseCatalog(Path.Combine(root, "content", ContentPack.CatalogFile), Path.Combine(root, "cache"));
-        var loaded = false;
-        host.Run(async () => loaded = await LocalRaceContent.LoadTrackAsync("Track_Oval"));
-        if (!loaded)
-        {
-            throw new InvalidOperationException("the oval did not load");
-        }
+        SampleOval.Load(host, root);
 
         var racers = Enumerable.Range(0, Computers + 1)
             .Select(i => LocalRace.Racer((byte)i, 1001 + (i % 6), 101 + (i % 6), 2001 + (i % 6), i < Computers ? PlayerType.AI : PlayerType.Player))
             .ToList();
         RaceHost? race = null;
         host.Run(async () => race = await LocalRace.PrepareAsync(new GameObject("Race"), 1, racers, racers[^1],
-            c => c with { Options = new RaceOptions { IsDrivingAssistance = true }, Sender = new DiscardingSender() }));
+            c => c with { Options = new RaceOptions { IsDrivingAssistance = true }, Sender = new SampleOval.DiscardingSender() }));
         RaceStorage.RoomInfo.TotalLaps = 99;
         LocalRace.Go(race!);
         host.Step(WarmUpSteps, RaceHost.PhysicsStep);
@@ -108,13 +87,5 @@ public sealed class RaceStepBenchmark : IBenchmark
 
         var laps = RaceStorage.UserRankList.Sum(k => k.Driving.CurLaps) - lapsBefore;
         return (watch.Elapsed.TotalMicroseconds / MeasuredSteps, (double)bytes / MeasuredSteps, laps, allocating);
-    }
-
-    /// <summary>Sends nowhere and keeps nothing, as a sender that writes to the network does.</summary>
-    private sealed class DiscardingSender : IBattleSender
-    {
-        public void Send(IPacket packet)
-        {
-        }
     }
 }

@@ -1,15 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
-using Slipstream.Content;
 using Slipstream.Game.App;
-using Slipstream.Game.Data.Format;
-using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Driving.Sync;
 using Slipstream.Game.Race.Flow;
-using Slipstream.Tables;
 using WireVector = Slipstream.Game.Protocol.Records.Shared.Vector3;
 
 namespace Slipstream.Bench;
@@ -33,11 +28,9 @@ public sealed class RemoteSyncBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
-        var root = Path.Combine(Path.GetTempPath(), "bench-remote-sync-" + Guid.NewGuid().ToString("N"));
+        var root = SampleOval.BuildFolder("bench-remote-sync");
         try
         {
-            SampleContent.Build(Path.Combine(root, "content"));
-            TableSetBuilder.Build(Path.Combine(AppContext.BaseDirectory, "SampleTables"), Path.Combine(root, "tables"), TableCipherSettings.Default);
             var (microseconds, bytes, spent) = Measure(root);
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{Remotes} remote karts, a notice each per 0.1 s: {microseconds:F2} us per frame ({microseconds / BudgetMicroseconds:P1} of the {BudgetMicroseconds:F0} us budget), "
@@ -57,20 +50,7 @@ public sealed class RemoteSyncBenchmark : IBenchmark
     {
         using var game = GameContext.ForTest();
         using var host = new HeadlessHost(new HeadlessHostOptions { DataPath = Path.Combine(root, "data") });
-        GameLayers.Register();
-        DataTableLoader.CipherSettings = TableCipherSettings.Default;
-        if (!LocalRaceContent.LoadTables(Path.Combine(root, "tables")))
-        {
-            throw new InvalidOperationException("the sample tables did not load");
-        }
-
-        LocalRaceContent.UseCatalog(Path.Combine(root, "content", ContentPack.CatalogFile), Path.Combine(root, "cache"));
-        var loaded = false;
-        host.Run(async () => loaded = await LocalRaceContent.LoadTrackAsync("Track_Oval"));
-        if (!loaded)
-        {
-            throw new InvalidOperationException("the oval did not load");
-        }
+        SampleOval.Load(host, root);
 
         // The player's kart and seven other players' karts, which other clients simulate.
         var racers = Enumerable.Range(0, Remotes + 1)
@@ -79,7 +59,7 @@ public sealed class RemoteSyncBenchmark : IBenchmark
         var clock = 100f;
         RaceHost? race = null;
         host.Run(async () => race = await LocalRace.PrepareAsync(new GameObject("Race"), 1, racers, racers[0],
-            c => c with { RealTime = () => clock, Sender = new DiscardingSender() }));
+            c => c with { RealTime = () => clock, Sender = new SampleOval.DiscardingSender() }));
         LocalRace.Go(race!);
         host.Step(2, Frame);
 
@@ -142,13 +122,5 @@ public sealed class RemoteSyncBenchmark : IBenchmark
         watch.Stop();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         return (watch.Elapsed.TotalMicroseconds / MeasuredFrames, (double)bytes / MeasuredFrames, spent);
-    }
-
-    /// <summary>Sends nowhere and keeps nothing, as a sender that writes to the network does.</summary>
-    private sealed class DiscardingSender : IBattleSender
-    {
-        public void Send(IPacket packet)
-        {
-        }
     }
 }

@@ -6,9 +6,10 @@ namespace Slipstream.Desktop;
 
 /// <summary>
 /// Holds the player's kart on the grid for a while after the green light (the desktop program's <c>--start-late
-/// SECONDS</c>): its driving assistance stays off until then, so the others drive away, and then drives it as the
-/// player's option says. Tests use it to put a headless kart behind the field, where a skill that aims ahead or at the
-/// leader finds a kart. It prints "late-start: driving at S s".
+/// SECONDS</c>): its driving assistance stays off and it keeps still until then (a kart that rams it from behind does
+/// not launch it ahead of the field), so the others drive away, and then drives it as the player's option says. Tests
+/// use it to put a headless kart behind the field, where a skill that aims ahead or at the leader finds a kart. It
+/// prints "late-start: driving at S s".
 /// </summary>
 public sealed class LateStarter : MonoBehaviour
 {
@@ -44,6 +45,8 @@ public sealed class LateStarter : MonoBehaviour
         if (_raceTime < _wait)
         {
             me.SetActorState(eActorState.AUTO_ON, false, 0);
+            var velocity = me.RigidBody.Velocity;
+            me.RigidBody.Velocity = new System.Numerics.Vector3(0f, velocity.Y, 0f);
             return;
         }
 

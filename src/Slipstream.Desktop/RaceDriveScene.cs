@@ -3,9 +3,7 @@ using System.Numerics;
 using Slipstream.Game.Protocol.Records.Enums;
 using System.Runtime.CompilerServices;
 using BattleUserInfo = Slipstream.Game.Protocol.Records.Shared.BattleUserInfo;
-using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
-using Slipstream.Game.Race.Track.Format;
 
 namespace Slipstream.Desktop;
 
@@ -25,56 +23,11 @@ public static class RaceDriveScene
     public static void Register(string catalogAddress, string tableFolder) =>
         SceneManager.Register(SceneName, scene => Build(scene, catalogAddress, tableFolder));
 
-    private static IEnumerable<float> Build(Scene scene, string catalogAddress, string tableFolder)
-    {
-        if (!LocalRaceContent.LoadTables(tableFolder))
-        {
-            Fail($"the tables of {tableFolder} did not all load");
-            yield break;
-        }
+    // The karts load over the frames after the scene is up; the runner starts the race when they stand on the grid.
+    private static IEnumerable<float> Build(Scene scene, string catalogAddress, string tableFolder) =>
+        RaceSceneContent.Load(scene, catalogAddress, tableFolder, Track, Fail, static () => new GameObject("Race").AddComponent<RaceRunner>());
 
-        LocalRaceContent.UseCatalog(catalogAddress);
-        var init = Addressables.InitializeAsync();
-        foreach (var progress in init.WaitInSteps())
-        {
-            yield return 0.1f * progress;
-        }
-
-        if (init.Status != AssetStatus.Succeeded)
-        {
-            Fail($"the catalog {catalogAddress} could not be read: {init.OperationException?.Message}");
-            yield break;
-        }
-
-        var track = Addressables.LoadAssetAsync<TrackAsset>(LocalRaceContent.TrackAddressPrefix + Track);
-        foreach (var progress in track.WaitInSteps())
-        {
-            yield return 0.1f + (0.2f * progress);
-        }
-
-        if (track.Result is not { } trackAsset)
-        {
-            Fail($"the track could not be loaded: {track.OperationException?.Message}");
-            yield break;
-        }
-
-        foreach (var progress in trackAsset.Build(scene))
-        {
-            yield return 0.3f + (0.4f * progress);
-        }
-
-        TrackPreview.AddSunAndSky();
-
-        // The karts load over the frames after the scene is up; the runner starts the race when they stand on the grid.
-        new GameObject("Race").AddComponent<RaceRunner>();
-        yield return 1f;
-    }
-
-    private static void Fail(string message)
-    {
-        Log.Error($"{SceneName}: {message}");
-        Console.Error.WriteLine($"{SceneName}: {message}");
-    }
+    private static void Fail(string message) => RaceSceneContent.Fail(SceneName, message);
 
     /// <summary>
     /// Sets the race up, gives the green light once the karts stand on the grid, and then prints the field's laps,

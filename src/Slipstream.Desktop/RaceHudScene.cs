@@ -6,7 +6,6 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Hud;
-using Slipstream.Game.Race.Track.Format;
 using BattleUserInfo = Slipstream.Game.Protocol.Records.Shared.BattleUserInfo;
 
 namespace Slipstream.Desktop;
@@ -33,57 +32,16 @@ public static class RaceHudScene
     public static void Register(string catalogAddress, string tableFolder, string? screenshotPath, Action<string> capture) =>
         SceneManager.Register(SceneName, scene => Build(scene, catalogAddress, tableFolder, screenshotPath, capture));
 
-    private static IEnumerable<float> Build(Scene scene, string catalogAddress, string tableFolder, string? screenshotPath, Action<string> capture)
-    {
-        if (!LocalRaceContent.LoadTables(tableFolder))
+    private static IEnumerable<float> Build(Scene scene, string catalogAddress, string tableFolder, string? screenshotPath, Action<string> capture) =>
+        RaceSceneContent.Load(scene, catalogAddress, tableFolder, Track, Fail, () =>
         {
-            Fail($"the tables of {tableFolder} did not all load");
-            yield break;
-        }
+            EngineResourceSources.CatalogGate = static () => true;
+            var driver = new GameObject("RaceHud").AddComponent<Driver>();
+            driver.ScreenshotPath = screenshotPath;
+            driver.Capture = capture;
+        });
 
-        LocalRaceContent.UseCatalog(catalogAddress);
-        var init = Addressables.InitializeAsync();
-        foreach (var progress in init.WaitInSteps())
-        {
-            yield return 0.1f * progress;
-        }
-
-        if (init.Status != AssetStatus.Succeeded)
-        {
-            Fail($"the catalog {catalogAddress} could not be read: {init.OperationException?.Message}");
-            yield break;
-        }
-
-        var track = Addressables.LoadAssetAsync<TrackAsset>(LocalRaceContent.TrackAddressPrefix + Track);
-        foreach (var progress in track.WaitInSteps())
-        {
-            yield return 0.1f + (0.2f * progress);
-        }
-
-        if (track.Result is not { } trackAsset)
-        {
-            Fail($"the track could not be loaded: {track.OperationException?.Message}");
-            yield break;
-        }
-
-        foreach (var progress in trackAsset.Build(scene))
-        {
-            yield return 0.3f + (0.4f * progress);
-        }
-
-        TrackPreview.AddSunAndSky();
-        EngineResourceSources.CatalogGate = static () => true;
-        var driver = new GameObject("RaceHud").AddComponent<Driver>();
-        driver.ScreenshotPath = screenshotPath;
-        driver.Capture = capture;
-        yield return 1f;
-    }
-
-    private static void Fail(string message)
-    {
-        Log.Error($"{SceneName}: {message}");
-        Console.Error.WriteLine($"{SceneName}: {message}");
-    }
+    private static void Fail(string message) => RaceSceneContent.Fail(SceneName, message);
 
     /// <summary>Sets the race and its HUD up, puts the readouts into their second-lap state, and takes the picture once settled.</summary>
     private sealed class Driver : MonoBehaviour

@@ -46,20 +46,24 @@ public sealed class RaceReportFile
             return new RaceReportFile(ticks, summary);
         }
 
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        using var reader = new StreamReader(stream);
-        while (reader.ReadLine() is { } line)
+        // One read of what is there now; only whole lines count. Reading line by line while the process writes lets a
+        // line's first half and its rest arrive as two lines.
+        string text;
+        using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
+        using (var reader = new StreamReader(stream))
         {
-            RaceReportLine? parsed;
-            try
+            text = reader.ReadToEnd();
+        }
+
+        var end = text.LastIndexOf('\n');
+        foreach (var line in end < 0 ? [] : text[..end].Split('\n'))
+        {
+            if (string.IsNullOrWhiteSpace(line))
             {
-                parsed = JsonSerializer.Deserialize<RaceReportLine>(line);
-            }
-            catch (JsonException) when (reader.EndOfStream)
-            {
-                break;
+                continue;
             }
 
+            var parsed = JsonSerializer.Deserialize<RaceReportLine>(line);
             switch (parsed)
             {
                 case RaceReportTick tick:

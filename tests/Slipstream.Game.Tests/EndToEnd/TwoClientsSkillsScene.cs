@@ -10,12 +10,13 @@ namespace Slipstream.Game.Tests.EndToEnd;
 /// <summary>
 /// Two headless game processes race in one room, each with a sample driver of its own and its skill gauge filled once;
 /// each uses its skill a second after the green light (the karts still close together) or, when its skill needs a kart
-/// ahead, six seconds in, its kart having started late and driving behind the field. For each skill: the gauge fills,
-/// the start (6023 → 7034, 7035 to both) and the activation (6024 → 7036, 7037 to both with the targets the stand-in
-/// confirmed) go through the battle stand-in, each hit is reported by the process that simulates the hit kart
-/// (6046 → 7085, 7086 to both) and only then shows, the end goes through it too (6026 → 7040, 7041 to both), and both
-/// processes show the same hits, effect values, flags and hit points, which end with the effect's timer. The computer
-/// racers use no skills and no items here, so every skill packet and lock belongs to the two players.
+/// ahead, after its kart started late: at once behind the whole field, or six seconds in, caught up with the field's
+/// tail. For each skill: the gauge fills, the start (6023 → 7034, 7035 to both) and the activation (6024 → 7036, 7037
+/// to both with the targets the stand-in confirmed) go through the battle stand-in, each hit is reported by the process
+/// that simulates the hit kart (6046 → 7085, 7086 to both) and only then shows, the end goes through it too (6026 →
+/// 7040, 7041 to both), and both processes show the same hits, effect values, flags and hit points, which end with the
+/// effect's timer. The computer racers use no skills and no items here and do not drift, so every skill packet and lock
+/// belongs to the two players.
 /// </summary>
 public sealed class TwoClientsSkillsScene : IDisposable
 {
@@ -23,13 +24,17 @@ public sealed class TwoClientsSkillsScene : IDisposable
     /// are still close together.</summary>
     public const float EarlyPress = 1f;
 
-    /// <summary>When a process whose kart started late presses it: its kart drives behind the field, so a skill that aims
-    /// ahead or at the leader finds a kart there. It presses again a second and two seconds later, in case another
-    /// skill's hit still locks its skill (the gauge holds one use).</summary>
-    public const float LatePress = 6f;
-
     /// <summary>How long a kart that starts late stands on the grid.</summary>
     public const float LateStart = 3.5f;
+
+    /// <summary>When a process whose kart started late presses it to hit a kart near it: its kart has caught up with the
+    /// field's tail, so a skill that locks on finds a kart within reach.</summary>
+    public const float CaughtUpPress = 6f;
+
+    /// <summary>When a process whose kart started late presses it to hit the karts ahead by rank: half a second off the
+    /// grid, its kart is the last, whatever the field did meanwhile (karts slowed or held by another skill let a late
+    /// kart overtake them within seconds).</summary>
+    public const float LastPress = LateStart + 0.5f;
 
     /// <summary>Ticks (tenths of a second of race) two processes may differ by in showing one event.</summary>
     private const int EventSlack = 10;
@@ -43,6 +48,19 @@ public sealed class TwoClientsSkillsScene : IDisposable
     private const int NoDriver = 0;
 
     private TwoClients? _clients;
+
+    /// <summary>When a process presses its skill key.</summary>
+    public enum Press
+    {
+        /// <summary>At <see cref="EarlyPress"/>, its kart started with the others.</summary>
+        Early,
+
+        /// <summary>At <see cref="CaughtUpPress"/>, its kart having started late.</summary>
+        CaughtUp,
+
+        /// <summary>At <see cref="LastPress"/>, its kart having started late.</summary>
+        Last,
+    }
 
     /// <summary>How each sample skill finds the karts it hits.</summary>
     public enum Targeting
@@ -66,16 +84,17 @@ public sealed class TwoClientsSkillsScene : IDisposable
         Leader,
     }
 
-    /// <summary>The sample drivers raced against each other, each with whether its kart starts late: the first process's
-    /// skill, then the second's (half a second after the first's when both press at once; none for <see cref="NoDriver"/>).
-    /// A skill that needs a kart ahead or a leader other than itself starts late, behind a first skill that speeds its
-    /// own kart ahead (101) or slows the karts around it (103).</summary>
-    public static TheoryData<int, Targeting, bool, int, Targeting, bool> Races => new()
+    /// <summary>The sample drivers raced against each other, each with when it presses: the first process's skill, then
+    /// the second's (half a second after the first's when both press at once; none for <see cref="NoDriver"/>). A skill
+    /// that needs a kart ahead or a leader other than itself starts late, behind a first skill that speeds its own kart
+    /// ahead (101) or slows the karts around it (103).</summary>
+    public static TheoryData<int, Targeting, Press, int, Targeting, Press> Races => new()
     {
-        { 101, Targeting.Self, false, 106, Targeting.Leader, true },
-        // 102 (the karts ahead) waits: on a quiet clean build its late kart had nobody ahead within reach when it pressed.
-        { 103, Targeting.Range, false, 104, Targeting.LockOn, true },
-        { 105, Targeting.Ring, false, NoDriver, Targeting.Self, false },
+        { 101, Targeting.Self, Press.Early, 106, Targeting.Leader, Press.CaughtUp },
+        // The karts just ahead of the last are the field's slowest: beside 103 those are the ones it wrecked.
+        { 101, Targeting.Self, Press.Early, 102, Targeting.Ahead, Press.Last },
+        { 103, Targeting.Range, Press.Early, 104, Targeting.LockOn, Press.CaughtUp },
+        { 105, Targeting.Ring, Press.Early, NoDriver, Targeting.Self, Press.Early },
     };
 
     public void Dispose() => _clients?.Dispose();
@@ -83,10 +102,10 @@ public sealed class TwoClientsSkillsScene : IDisposable
     [Theory]
     [MemberData(nameof(Races))]
     public async Task Each_process_s_sample_skill_goes_through_the_stand_in_and_both_show_its_hits_until_its_timer_ends_them(
-        int firstDriver, Targeting firstTargeting, bool firstLate, int secondDriver, Targeting secondTargeting, bool secondLate)
+        int firstDriver, Targeting firstTargeting, Press firstPress, int secondDriver, Targeting secondTargeting, Press secondPress)
     {
         _clients = new TwoClients(matchSeed: 5, editTables: SkillRace, configure: o => o with { NewPlayerDrivers = [102, 103, 104, 105, 106] });
-        _clients.Launch(firstArgs: SkillArgs(firstDriver, firstLate, 0f), secondArgs: secondDriver == NoDriver ? [] : SkillArgs(secondDriver, secondLate, 0.5f));
+        _clients.Launch(firstArgs: SkillArgs(firstDriver, firstPress, 0f), secondArgs: secondDriver == NoDriver ? [] : SkillArgs(secondDriver, secondPress, 0.5f));
         await _clients.WaitForBothAsync();
         var first = _clients.First!.Report();
         var second = _clients.Second!.Report();
@@ -106,11 +125,22 @@ public sealed class TwoClientsSkillsScene : IDisposable
     }
 
     /// <summary>A process's driver, its gauge filled once, and its skill key: early, or after a late start; later by
-    /// <paramref name="offset"/>, so two skills do not start in one frame.</summary>
-    private static string[] SkillArgs(int driver, bool late, float offset)
+    /// <paramref name="offset"/>, so two skills do not start in one frame. It presses again twice (half a second apart
+    /// when early, a second after a late start), in case the gauge was not full yet (its fill is credited after a delay
+    /// in real time, which a loaded process reaches late in race time) or another skill's hit still locks its skill;
+    /// the gauge holds one use, so a later press does nothing.</summary>
+    private static string[] SkillArgs(int driver, Press press, float offset)
     {
         string[] args = ["--driver", driver.ToString(CultureInfo.InvariantCulture), "--skill-gauge-full"];
-        var presses = late ? [LatePress + offset, LatePress + offset + 1, LatePress + offset + 2] : new[] { EarlyPress + offset };
+        var at = offset + press switch
+        {
+            Press.CaughtUp => CaughtUpPress,
+            Press.Last => LastPress,
+            _ => EarlyPress,
+        };
+        var late = press != Press.Early;
+        var again = press == Press.Early ? 0.5f : 1f;
+        float[] presses = [at, at + again, at + (2 * again)];
         var start = late ? new[] { "--start-late", LateStart.ToString(CultureInfo.InvariantCulture) } : [];
         return [.. args, .. start, .. presses.SelectMany(at => new[] { "--press", string.Create(CultureInfo.InvariantCulture, $"LeftAlt@{at}") })];
     }
@@ -191,12 +221,14 @@ public sealed class TwoClientsSkillsScene : IDisposable
         return false;
     }
 
-    /// <summary>The chances of a computer racer's tree to use its skill or an item.</summary>
+    /// <summary>The chances of a computer racer's tree to use its skill or an item, or to drift.</summary>
     private static readonly string[] ComputerChances =
-        ["SkillUseProb", "ItemUseProb", "PanDefensiveProb", "FirstPanProb", "LastPanProb", "LastChickenProb", "FirstSlotFullAttackItemProb"];
+        ["SkillUseProb", "ItemUseProb", "PanDefensiveProb", "FirstPanProb", "LastPanProb", "LastChickenProb", "FirstSlotFullAttackItemProb", "DriftTryingProb"];
 
     /// <summary>The computer racers use neither their skills nor items: the skill hits, effects and locks are the
-    /// players' skills' alone.</summary>
+    /// players' skills' alone. Nor do they drift: an effect that ends on a drift ends where each process sees the drift
+    /// begin, which for a kart another process simulates is when its key bits arrive, so a hit landing just before that
+    /// shows on one process only.</summary>
     private static void SkillRace(string sources)
     {
         Edit(sources, "AILevel.json", rows =>
@@ -259,22 +291,56 @@ public sealed class TwoClientsSkillsScene : IDisposable
                 Assert.Equal(Packets(owner, relay, sent: true).Count, Packets(other, relay, sent: false).Count);
             }
 
+            Assert.Empty(Packets(other, BattleC2S.ProtocolCode.RequestSkillEndAction, sent: true));
+            if (Packets(owner, BattleC2S.ProtocolCode.RequestSkillEndAction, sent: true).Count == 0 && BurstWhileActing(activation.Tick) is { } burst)
+            {
+                // The owner's kart burst (a bump on its last hit points) while its skill acted: the explosion cancels the
+                // skill on every process, with no end to ask for; the hits still end with their effect's timer.
+                EndsWithTheTimer(owner, burst);
+                EndsWithTheTimer(other, burst);
+                return;
+            }
+
             // The active time runs out on the owner's process; the end goes through the stand-in and the hits end with
             // their effect's timer on both.
             var end = Single(owner, BattleC2S.ProtocolCode.RequestSkillEndAction, sent: true);
             Assert.True(end.Tick > activation.Tick, $"driver {driver}: ended before it acted\n{context}");
             Assert.Equal(0, Single(owner, BattleS2C.ProtocolCode.ResponseSkillEndAction, sent: false).Packet.Result);
-            Assert.Empty(Packets(other, BattleC2S.ProtocolCode.RequestSkillEndAction, sent: true));
             EndsWithTheTimer(owner, Single(owner, BattleS2C.ProtocolCode.NotifySkillEndAction, sent: false).Tick);
             EndsWithTheTimer(other, Single(other, BattleS2C.ProtocolCode.NotifySkillEndAction, sent: false).Tick);
         }
 
-        /// <summary>The owner's own process showed its gauge full (the skill Ready) before the start was asked for.</summary>
+        /// <summary>The first tick after the activation at which the owner's process showed its kart exploding while its
+        /// skill still acted; null when it did not.</summary>
+        private int? BurstWhileActing(int activationTick)
+        {
+            var acting = false;
+            foreach (var tick in owner.Racing.Where(t => t.Tick >= activationTick))
+            {
+                if (Mine(tick) is not { } kart)
+                {
+                    continue;
+                }
+
+                if (kart.Exploding && acting)
+                {
+                    return tick.Tick;
+                }
+
+                acting = kart.Skill == "Inaction";
+            }
+
+            return null;
+        }
+
+        /// <summary>The owner's own process showed its gauge empty (None), then only full (Ready) until the start was
+        /// asked for. A process may sample no Ready at all: the fill and the press can fall between two of its samples
+        /// (within a tenth of a second, or in one long frame of a loaded machine).</summary>
         private void GaugeFilledBefore(int startTick)
         {
-            var states = owner.Ticks.Where(t => t.Tick <= startTick).Select(t => Mine(t)?.Skill).ToList();
-            var none = states.IndexOf("None");
-            Assert.True(none >= 0 && states.Skip(none).Contains("Ready"), $"driver {driver}: the gauge never filled before the start\n{context}");
+            var states = owner.Ticks.Where(t => t.Tick < startTick).Select(t => Mine(t)?.Skill).ToList();
+            var none = states.LastIndexOf("None");
+            Assert.True(none >= 0 && states.Skip(none + 1).All(s => s == "Ready"), $"driver {driver}: the gauge did not fill from empty before the start\n{context}");
         }
 
         private void TargetedAsItsKindDoes(List<int> targets, List<(int Tick, RaceReportSkillPacket Packet, int Hit)> hits)

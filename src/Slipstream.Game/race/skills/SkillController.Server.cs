@@ -8,9 +8,16 @@ namespace Slipstream.Game.Race.Skills;
 // The battle server's skill notices, passed on by the kart's ServerSyncController (and by a tutorial's own answers).
 public sealed partial class SkillController
 {
+    /// <summary>This client asked for the end (it simulates the kart) and the server has not confirmed it yet.</summary>
+    private bool _endAwaited;
+
+    /// <summary>While the end is awaited: how many more trigger hits the activation would still have counted.</summary>
+    private int _triggerHitsLeftAtEnd;
+
     /// <summary>The start was confirmed (7035): staged, unless the kart explodes or restarts, which drops the pending start.</summary>
     public void SkillStartActionFromServer()
     {
+        _endAwaited = false;
         if (_owner is { } owner && (owner.GetActorState(eActorState.FX_EXPLOSION) || owner.GetActorState(eActorState.RESTART_ON)))
         {
             CancelRequesting(SkillState.Starting);
@@ -60,6 +67,7 @@ public sealed partial class SkillController
     /// <summary>The end was confirmed (7041): Finishing, except on the client that simulates the kart (it is there already).</summary>
     public void SkillEndActionFromServer()
     {
+        _endAwaited = false;
         if (_owner is not { IsLocalSimulation: true })
         {
             ExecuteState(SkillState.Finishing);
@@ -75,15 +83,32 @@ public sealed partial class SkillController
         }
     }
 
+    /// <summary>The end request goes out (the kart is simulated here): the action is left at once, the end notice awaited.</summary>
+    internal void AwaitEnd()
+    {
+        _endAwaited = true;
+        _triggerHitsLeftAtEnd = _skill?.SkillTrigger.HitsLeft ?? 0;
+    }
+
     /// <summary>
     /// The server confirmed a hit of this kart's skill (7086) on <paramref name="targetIndex"/>, by a trigger piece or
     /// (trigger <see cref="SkillTriggerController.ConfirmedHitTrigger"/>) by the skill's targeting. A trigger hit past
-    /// the last one the activation counts is ignored on every client alike.
+    /// the last one the activation counts is ignored on every client alike; so is any hit after the end notice.
     /// </summary>
     public void SetNotifyCollisionSkill(byte targetIndex, byte triggerID, byte resultType)
     {
-        if (_skill is not { } skill || skill.SkillObject is not { } skillObject || _curStateType != SkillState.Inaction)
+        if (_skill is not { } skill || skill.SkillObject is not { } skillObject)
         {
+            return;
+        }
+
+        if (_curStateType != SkillState.Inaction)
+        {
+            if (_endAwaited)
+            {
+                LandAfterOwnEnd(skill, targetIndex, triggerID, resultType);
+            }
+
             return;
         }
 
@@ -102,6 +127,35 @@ public sealed partial class SkillController
         skill.SkillTrigger.OnTrigger(triggerID);
         skillObject.OnRefresh();
         skill.SkillTarget.OnTrigger(targetIndex, triggerID, resultType);
+    }
+
+    /// <summary>
+    /// A hit the server confirmed before it took this client's end request. Every other client still acts until the
+    /// end notice, lands the hit and then leaves the action; so it lands here too, as just before an end: what ends
+    /// with the activation comes off again at once.
+    /// </summary>
+    private void LandAfterOwnEnd(SkillBase skill, byte targetIndex, byte triggerID, byte resultType)
+    {
+        skill.SkillTrigger.RemoveRequester(targetIndex);
+        if (triggerID == SkillTriggerController.ConfirmedHitTrigger)
+        {
+            skill.SkillTarget.OnConfirmedHit(targetIndex, resultType);
+        }
+        else if (_triggerHitsLeftAtEnd > 0)
+        {
+            _triggerHitsLeftAtEnd--;
+            skill.SkillTarget.OnTrigger(targetIndex, triggerID, resultType);
+        }
+        else
+        {
+            return;
+        }
+
+        skill.SkillEffect.DisapplyEndTypeFromMe(SkillBase.eEndType.ActiveEnd);
+        if (RaceStorage.UserDic.TryGetValue(targetIndex, out var kart) && kart != null)
+        {
+            kart.SkillController?.RemoveEffect(skill.EffectToTarget, SkillBase.eEndType.ActiveEnd);
+        }
     }
 
     /// <summary>A peer's lock-on (8013) of a kart this client does not simulate: the targeting marks its targets.</summary>

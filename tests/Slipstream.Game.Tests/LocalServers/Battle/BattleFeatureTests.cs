@@ -108,16 +108,7 @@ public sealed class BattleFeatureTests : IDisposable
     [Fact]
     public void Kart_hits_respawns_the_room_state_and_the_career_counts_travel_over_the_link()
     {
-        Open(ai: 1);
-        Send(Authentication());
-        Next<ResponseBattleAuthentication>();
-        Send(new RequestJoinRoom { AccountID = _account.AccountId, AccountSN = _account.AccountSerial, RoomID = "room-1" });
-        Next<NotifyAllJoinUser>();
-        Send(new RequestEnterBattle { UserIndex = 0 });
-        Next<NotifyEnterBattle>();
-        Send(new RequestGameStart { RoomID = "room-1", UserIndex = 0, StartType = 1 });
-        Send(new RequestGameStart { RoomID = "room-1", UserIndex = 1, StartType = 0 });
-        Next<NotifyGameStart>();
+        StartRace();
 
         Send(new RequestCollisionUser { UserIndex = 1, AttackIndex = 0, SubHP = 4, DamageType = DamageType.Collision, Position = new() });
         Assert.Equal(Result.Success, Next<ResponseCollisionUser>().Result);
@@ -139,16 +130,7 @@ public sealed class BattleFeatureTests : IDisposable
     [Fact]
     public void A_hit_refused_by_a_fault_takes_no_points_and_the_next_hit_counts_from_full_points()
     {
-        Open(ai: 1);
-        Send(Authentication());
-        Next<ResponseBattleAuthentication>();
-        Send(new RequestJoinRoom { AccountID = _account.AccountId, AccountSN = _account.AccountSerial, RoomID = "room-1" });
-        Next<NotifyAllJoinUser>();
-        Send(new RequestEnterBattle { UserIndex = 0 });
-        Next<NotifyEnterBattle>();
-        Send(new RequestGameStart { RoomID = "room-1", UserIndex = 0, StartType = 1 });
-        Send(new RequestGameStart { RoomID = "room-1", UserIndex = 1, StartType = 0 });
-        Next<NotifyGameStart>();
+        StartRace();
         _rooms.Faults.Refuse(BattleS2C.ProtocolCode.ResponseCollisionUser, Result.Fail);
 
         Send(new RequestCollisionUser { UserIndex = 1, AttackIndex = 0, SubHP = 4, DamageType = DamageType.Collision, Position = new() });
@@ -228,6 +210,22 @@ public sealed class BattleFeatureTests : IDisposable
         var stage = Slipstream.Game.Data.Format.Tables.Row<StageDataTable>(1)!;
         var plan = new BattleRoomPlan("room-1", race, stage, 0, Slipstream.Game.Protocol.Records.Enums.MatchType.Match_FreeForAll_4, _rooms.ServerNow, racers, []);
         return _rooms.Open(plan, new AccountBook(_store));
+    }
+
+    /// <summary>The player and one computer racer in room-1, the race started: the player's link authenticated, joined,
+    /// entered and ready, the computer racer ready too.</summary>
+    private void StartRace()
+    {
+        Open(ai: 1);
+        Send(Authentication());
+        Next<ResponseBattleAuthentication>();
+        Send(new RequestJoinRoom { AccountID = _account.AccountId, AccountSN = _account.AccountSerial, RoomID = "room-1" });
+        Next<NotifyAllJoinUser>();
+        Send(new RequestEnterBattle { UserIndex = 0 });
+        Next<NotifyEnterBattle>();
+        Send(new RequestGameStart { RoomID = "room-1", UserIndex = 0, StartType = 1 });
+        Send(new RequestGameStart { RoomID = "room-1", UserIndex = 1, StartType = 0 });
+        Next<NotifyGameStart>();
     }
 
     /// <summary>Set once the server has handled a link's close: the battle feature's own handler, attached first, has run.</summary>

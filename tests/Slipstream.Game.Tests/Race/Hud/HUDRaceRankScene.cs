@@ -3,11 +3,9 @@ using Slipstream.Game.Core.Events;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Hud;
 using Slipstream.Game.Race.Items;
-using MatchType = Slipstream.Game.Protocol.Records.Enums.MatchType;
 
 namespace Slipstream.Game.Tests.Race.Hud;
 
@@ -143,7 +141,7 @@ public sealed class HUDRaceRankScene : IDisposable
     [InlineData(false, UserType.Spectator, new[] { true, true, true, true })]
     public void A_player_sees_the_items_of_its_own_side_only_and_a_spectator_everyones(bool team, UserType viewer, bool[] shown)
     {
-        RaceStorage.InitializeDefaultInformation("room-1", RoomType.League, team ? MatchType.Match_Team_4 : MatchType.Match_FreeForAll_4, ModeType.Normal, viewer);
+        ReadoutsFixture.League(team, viewer);
         var field = _w.Field(4, me: 0);
         for (var i = 0; i < field.Count; i++)
         {
@@ -184,7 +182,7 @@ public sealed class HUDRaceRankScene : IDisposable
     [InlineData(true)]
     public void Outside_team_battles_the_focused_row_has_the_players_frame_and_the_dark_place_tint_and_in_them_every_row_its_team_frame(bool team)
     {
-        RaceStorage.InitializeDefaultInformation("room-1", RoomType.League, team ? MatchType.Match_Team_4 : MatchType.Match_FreeForAll_4, ModeType.Normal, UserType.Player);
+        ReadoutsFixture.League(team);
         var field = _w.Field(2, me: 0);
         field[0].UserInfo.TeamType = TeamType.Blue;
         field[1].UserInfo.TeamType = TeamType.Red;
@@ -252,7 +250,7 @@ public sealed class HUDRaceRankScene : IDisposable
     [Fact]
     public void A_spectator_follows_the_racer_of_a_clicked_row_or_of_a_place_key_and_a_click_on_the_followed_racer_does_nothing()
     {
-        RaceStorage.InitializeDefaultInformation("room-1", RoomType.League, MatchType.Match_FreeForAll_4, ModeType.Normal, UserType.Spectator);
+        ReadoutsFixture.League(team: false, UserType.Spectator);
         var field = _w.Field(3, me: -1);
         var rank = Open();
         Assert.Null(rank.FocusUser);

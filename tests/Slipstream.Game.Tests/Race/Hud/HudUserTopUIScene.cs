@@ -1,12 +1,9 @@
 using System.Numerics;
 using Slipstream.Game.Core.Events;
-using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Hud;
 using Slipstream.Game.Race.Skills;
-using MatchType = Slipstream.Game.Protocol.Records.Enums.MatchType;
 
 namespace Slipstream.Game.Tests.Race.Hud;
 
@@ -118,7 +115,7 @@ public sealed class HudUserTopUIScene : IDisposable
     [InlineData(true)]
     public void Outside_team_battles_every_tag_is_red_and_in_them_teammates_are_blue(bool team)
     {
-        RaceStorage.InitializeDefaultInformation("room-1", RoomType.League, team ? MatchType.Match_Team_4 : MatchType.Match_FreeForAll_4, ModeType.Normal, UserType.Player);
+        ReadoutsFixture.League(team);
         var field = _w.Field(3, me: 0);
         field[0].UserInfo.TeamType = TeamType.Blue;
         field[1].UserInfo.TeamType = TeamType.Blue;

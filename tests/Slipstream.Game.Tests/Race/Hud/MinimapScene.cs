@@ -1,12 +1,9 @@
 using System.Numerics;
 using Slipstream.Game.Core.Events;
-using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Hud;
 using Slipstream.Game.Race.Track.Format;
-using MatchType = Slipstream.Game.Protocol.Records.Enums.MatchType;
 
 namespace Slipstream.Game.Tests.Race.Hud;
 
@@ -104,7 +101,7 @@ public sealed class MinimapScene : IDisposable
     [InlineData(true)]
     public void Outside_team_battles_the_local_player_is_blue_and_everyone_else_red_and_in_them_each_takes_its_team(bool team)
     {
-        RaceStorage.InitializeDefaultInformation("room-1", RoomType.League, team ? MatchType.Match_Team_4 : MatchType.Match_FreeForAll_4, ModeType.Normal, UserType.Player);
+        ReadoutsFixture.League(team);
         var field = _w.Field(3, me: 0);
         field[0].UserInfo.TeamType = TeamType.Red;
         field[1].UserInfo.TeamType = TeamType.Blue;

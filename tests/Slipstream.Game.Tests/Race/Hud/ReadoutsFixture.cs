@@ -1,10 +1,12 @@
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Core.Events;
+using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Hud;
 using Slipstream.Game.Tests.Race.Flow;
+using MatchType = Slipstream.Game.Protocol.Records.Enums.MatchType;
 
 namespace Slipstream.Game.Tests.Race.Hud;
 
@@ -29,6 +31,10 @@ public sealed class ReadoutsFixture : RaceFixture
 
     /// <summary>The race as the readouts ask it: its state and clock, set by the test.</summary>
     public ReadoutsRace Clock { get; } = new();
+
+    /// <summary>A league room of four seen by <paramref name="viewer"/>: two against two in a team battle, else every racer for itself.</summary>
+    public static void League(bool team, UserType viewer = UserType.Player) =>
+        RaceStorage.InitializeDefaultInformation("room-1", RoomType.League, team ? MatchType.Match_Team_4 : MatchType.Match_FreeForAll_4, ModeType.Normal, viewer);
 
     /// <summary>Racers 0 … n-1 in rank order: the local player at <paramref name="me"/> (none when -1), computer racers else.</summary>
     public List<ActorUser> Field(int count, int me = 0)

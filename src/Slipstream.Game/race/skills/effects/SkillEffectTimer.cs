@@ -21,6 +21,7 @@ public sealed class SkillEffectTimer(SkillEffectController parent) : SkillEffect
         {
             info.IsActive = true;
             info.CurTime = 0f;
+            info.StartFrame = Time.FrameCount;
         }
     }
 

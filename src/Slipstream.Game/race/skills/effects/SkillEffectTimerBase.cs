@@ -52,7 +52,9 @@ public abstract class SkillEffectTimerBase
         Refresh();
         foreach (var info in _timers)
         {
-            if (!info.IsActive)
+            // A timer started in this frame (a hit landing in its fixed step) runs from the next: the frame's time
+            // passed before the landing, and a long frame would otherwise cut the effect short by its length.
+            if (!info.IsActive || info.StartFrame == Time.FrameCount)
             {
                 continue;
             }
@@ -110,6 +112,9 @@ public abstract class SkillEffectTimerBase
         public float CurTime { get; set; }
 
         public float MaxTime { get; set; }
+
+        /// <summary>The frame the timer was last started in.</summary>
+        public int StartFrame { get; set; } = -1;
 
         public required SkillEffectBase Effect { get; init; }
     }

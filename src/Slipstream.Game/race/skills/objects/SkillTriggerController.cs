@@ -98,12 +98,16 @@ public sealed class SkillTriggerController
     }
 
     /// <summary>
-    /// Whether this activation's hits are used up: the count is reached and reaching it ends the activation. The owner's
-    /// client has left the action by then and ignores later hits; the others act on until the server's end notice,
-    /// so they must ignore them too, or a hit confirmed just before the end request would show on them alone.
+    /// How many more trigger hits this activation counts before its count ends it; unbounded when the count does not
+    /// end it. The owner's client leaves the action with the last one; the others act on until the server's end notice,
+    /// so they must count alike and ignore what follows, or a hit confirmed just before the end request would show on
+    /// them alone.
     /// </summary>
-    public bool IsUsedUp =>
-        IsUseable && _curTriggerCount >= _maxTriggerCount && _skill.SkillActive.GetActiveEndType(SkillBase.eEndType.TriggerCount);
+    public int HitsLeft => IsUseable && _skill.SkillActive.GetActiveEndType(SkillBase.eEndType.TriggerCount)
+        ? Math.Max(0, _maxTriggerCount - _curTriggerCount)
+        : int.MaxValue;
+
+    public bool IsUsedUp => HitsLeft == 0;
 
     public bool IsActive(byte triggerID) => IsUseable && _triggers.TryGetValue(triggerID, out var trigger) && trigger.IsActive;
 

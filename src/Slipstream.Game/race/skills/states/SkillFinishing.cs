@@ -6,6 +6,7 @@ public sealed class SkillFinishing(SkillController parent) : SkillStateBase(pare
     public override void Request(object?[] objects)
     {
         base.Request(objects);
+        _parent.AwaitEnd();
         _parent.ExecuteState(SkillState.Finishing, objects);
         _parent.Owner?.SyncController?.SendRequestSkillEndAction();
     }
