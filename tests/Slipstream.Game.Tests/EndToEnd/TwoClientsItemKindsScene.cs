@@ -136,15 +136,16 @@ public sealed class TwoClientsItemKindsScene : IDisposable
 
                 at = report.Racing.Last().Time + 0.5f;
 
-                // A use that reached no kart, or only one the game shields (a kart exploding, respawning or just back on
-                // the road is immune), says nothing of the kind: it is handed out again, a few times at most.
+                // A use that reached no kart, only one the game shields (a kart exploding, respawning or just back on
+                // the road is immune) or one its damage destroyed (the kart explodes instead) says nothing of the kind:
+                // it is handed out again, a few times at most.
                 var hits = Hits(report, serial, handedAt[i]);
-                if (hits.Any(h => h.Result == 0) || attempt == Attempts)
+                if (hits.Any(Shows) || attempt == Attempts)
                 {
                     break;
                 }
 
-                tries.Add($"{kind}: try {attempt} by kart {me} " + (hits.Count == 0 ? "reached no kart" : $"was blocked ({string.Join(", ", hits.Select(h => $"kart {h.Hit}: result {h.Result}"))})"));
+                tries.Add($"{kind}: try {attempt} by kart {me} " + (hits.Count == 0 ? "reached no kart" : $"showed nothing ({string.Join(", ", hits.Select(h => $"kart {h.Hit}: result {h.Result}, {h.Applied} to {h.ServerHP} points"))})"));
             }
         }
 
@@ -187,8 +188,8 @@ public sealed class TwoClientsItemKindsScene : IDisposable
                 }
             }
 
-            // Every kart the server confirmed a (not immune) hit on shows the effect once on both processes, not twice nor never.
-            var hits = Hits(userReport, serial, from, to).Where(p => p.Result == 0).Select(p => p.Hit).ToList();
+            // Every kart the server confirmed a hit on (not immune, not destroyed) shows the effect once on both processes.
+            var hits = Hits(userReport, serial, from, to).Where(Shows).Select(p => p.Hit).ToList();
             foreach (var hit in hits.Distinct())
             {
                 if (hits.Count(h => h == hit) > 1)
@@ -258,6 +259,10 @@ public sealed class TwoClientsItemKindsScene : IDisposable
     /// <summary>The room's confirmations (7054) of hits of that serial within the ticks, as the report noted them.</summary>
     private static List<RaceReportItemPacket> Hits(RaceReportFile report, int serial, int from, int to = int.MaxValue) =>
         [.. report.Racing.Where(t => t.Tick >= from && t.Tick < to).SelectMany(t => t.Items).Where(p => p.Id == 7054 && p.ItemSN == serial)];
+
+    /// <summary>A confirmed hit whose effect shows: not immune, and not one that destroyed the kart (the room reports a
+    /// destroyed kart refilled, with the damage that took its last points).</summary>
+    private static bool Shows(RaceReportItemPacket hit) => hit.Result == 0 && !(hit.Applied < 0 && hit.ServerHP == BattleRoomRules.RacerHitPoints);
 
     /// <summary>How many times the kart starts to show the kind's debuff within the ticks.</summary>
     private static int Spans(RaceReportFile report, TrackItemType kind, int kart, int from, int to)
