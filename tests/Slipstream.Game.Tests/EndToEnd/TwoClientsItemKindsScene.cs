@@ -7,11 +7,13 @@ using Slipstream.LocalServers.Battle;
 namespace Slipstream.Game.Tests.EndToEnd;
 
 /// <summary>
-/// Two headless game processes race in one room on an oval without item boxes; the battle room hands one item of each
-/// kind of the table in turn to the player further back, the one that started late (as a box would: 7023 to both; the next once the item's effect
-/// is over, or a while after), and both processes press the item key twice a second. Each item's effect (a debuff on
-/// the kart it reached, a buff on the user) starts and ends on both processes at about one race time, on the same kart,
-/// with the flag of the table, and leaves the kart with the same hit points on both.
+/// Two headless game processes race in one room on an oval without item boxes, one race per group of kinds; the
+/// battle room hands one item of each kind of the group in turn to the player further back, the one that started late
+/// (as a box would: 7023 to both), and both processes press the item key twice a second. The next item comes once the
+/// effect is over; a use that reached no kart, or only a shielded one, is handed out again. Each item's effect (a
+/// debuff on the kart it reached, a buff on the user) starts and ends on both processes at about one race time, on the
+/// same kart, with the flag of the table; every kart the room confirmed a hit on shows it once on both; and the kart
+/// keeps the same hit points on both.
 /// </summary>
 public sealed class TwoClientsItemKindsScene : IDisposable
 {
@@ -21,6 +23,12 @@ public sealed class TwoClientsItemKindsScene : IDisposable
     /// <summary>Seconds from the green light to the first hand-out: the karts are under way, the late starter behind.</summary>
     private const float FirstAt = LateStart + 1.5f;
 
+    /// <summary>Race seconds from a use to the room's confirmation of its hit, at most.</summary>
+    private const float HitLimit = 6f;
+
+    /// <summary>How many times a kind is handed out when its uses reach no kart (or only shielded ones).</summary>
+    private const int Attempts = 3;
+
     /// <summary>Race seconds an effect may run after the use before the next hand-out (the longest sample effect is 5 s).</summary>
     private const float EffectLimit = 7f;
 
@@ -29,7 +37,7 @@ public sealed class TwoClientsItemKindsScene : IDisposable
     /// <summary>Race seconds the second player stands on the grid after the green light.</summary>
     private const float LateStart = 3f;
 
-    private readonly TwoClients _clients = new(laps: 4, matchSeed: 13, editTables: NoBoxes);
+    private readonly TwoClients _clients = new(laps: 10, matchSeed: 13, editTables: NoBoxes);
 
     public void Dispose() => _clients.Dispose();
 
@@ -44,69 +52,112 @@ public sealed class TwoClientsItemKindsScene : IDisposable
     }
 
     /// <summary>
-    /// kind (its sample row), where its effect lands, a flag it sets while it holds (null: none checked). The sample rows:
-    /// the rocking horse holds the kart it reaches until the server ends it (3 s, sooner by no taps
-    /// here), the shield and the pan guard their user for their row's time, the booster boosts it for its row's time.
+    /// The kinds by group, one race each: kind (its sample row), where its effect lands, a flag it sets while it holds
+    /// (null: none checked). The holding and freeze kinds hold the kart they reach until the server ends them (3 or
+    /// 4 s, sooner by no taps here); the buffs last their row's time; the strikes and launches their hit clip.
     /// </summary>
-    public static readonly (TrackItemType Kind, int Serial, On On, string? Flag)[] Kinds =
-    [
-        (TrackItemType.Ice_Cube, 7, On.Target, "ITEM_LOCK"),
-        (TrackItemType.Wooden_Horse, 14, On.Target, "KINEMATIC_ON"),
-        (TrackItemType.Super_Shield, 8, On.User, "GIMMICK_IMMUNE"),
-        (TrackItemType.Booster, 2, On.User, null),
-        (TrackItemType.Frypan, 1, On.User, null),
-    ];
-
-    [Fact(Skip = "on a loaded machine a handed-out ice cube now and then reaches no kart (no hit reported by the process that simulates its target); to settle before it runs in every build")]
-    public async Task Each_kind_handed_out_and_used_starts_and_ends_alike_on_both_processes()
+    public static readonly Dictionary<string, (TrackItemType Kind, int Serial, On On, string? Flag)[]> Groups = new()
     {
-        var presses = Enumerable.Range(0, Kinds.Length * (int)(Spacing + EffectLimit) * 2)
+        // Not here yet: the bowling ball rolls at the leader, out of reach for the whole of its life; the snail and the
+        // ice ball, on the road's waypoints, reach no kart in this race (to find).
+        ["holds"] =
+        [
+            (TrackItemType.Ice_Cube, 7, On.Target, "ITEM_LOCK"),
+            (TrackItemType.Wooden_Horse, 14, On.Target, "KINEMATIC_ON"),
+            (TrackItemType.Bubble, 24, On.Target, "ITEM_LOCK"),
+            (TrackItemType.Chicken_Coop, 10, On.Target, "ITEM_LOCK"),
+            (TrackItemType.Rumble_Coffee, 21, On.Target, "WEAK_BODY"),
+            (TrackItemType.LightningCloud, 28, On.Target, "ITEM_LOCK"),
+            (TrackItemType.Unicorn, 18, On.Target, "KINEMATIC_ON"),
+        ],
+        ["buffs and strikes"] =
+        [
+            (TrackItemType.Super_Shield, 8, On.User, "GIMMICK_IMMUNE"),
+            (TrackItemType.Booster, 2, On.User, null),
+            (TrackItemType.Frypan, 1, On.User, null),
+            (TrackItemType.Hammer, 13, On.Target, "ITEM_LOCK"),
+            (TrackItemType.Glove, 11, On.Target, "COLLIDER_LAYER_OFF"),
+            (TrackItemType.Chicken_Missile, 9, On.Target, null),
+            (TrackItemType.SlothRocket, 27, On.User, null),
+        ],
+    };
+
+    public static TheoryData<string> GroupNames => [.. Groups.Keys];
+
+    [Theory]
+    [MemberData(nameof(GroupNames))]
+    public async Task Each_kind_handed_out_and_used_starts_and_ends_alike_on_both_processes(string group)
+    {
+        var kinds = Groups[group];
+        var presses = Enumerable.Range(0, kinds.Length * Attempts * (int)(Spacing + EffectLimit) * 2)
             .SelectMany(i => new[] { "--press", string.Create(CultureInfo.InvariantCulture, $"LeftControl@{FirstAt + 0.5f + (i * 0.5f)}") })
             .ToList();
         // The second player starts late and stays behind the first, so the kinds that fly at a kart ahead find one.
         _clients.Launch(firstArgs: presses, secondArgs: presses.Concat(["--start-late", LateStart.ToString(CultureInfo.InvariantCulture)]));
         var deadline = DateTime.UtcNow + TwoClients.RunLimit;
-        var handedAt = new int[Kinds.Length];
-        var users = new int[Kinds.Length];
+        var handedAt = new int[kinds.Length];
+        var users = new int[kinds.Length];
         var green = (await RaceTimeAsync(_clients.First!, 0f, deadline)).Racing.First().Time;
         var at = green + FirstAt;
-        for (var i = 0; i < Kinds.Length; i++)
+        var tries = new List<string>();
+        for (var i = 0; i < kinds.Length; i++)
         {
-            await RaceTimeAsync(_clients.First!, at, deadline);
-            var (user, report) = await FurtherBackAsync(deadline);
-            var me = (byte)report.Me;
-            users[i] = me;
-            var room = Assert.Single(_clients.World.Servers.BattleRooms!.Rooms);
-            var (kind, serial, on, _) = Kinds[i];
-            report = await GrantAsync(user, room, me, kind, serial, deadline);
-            handedAt[i] = report.Racing.Last().Tick;
-
-            // The next item once this one's effect is over on its user's process (the room's use notice, then no kart
-            // showing the effect), or after a while without: one effect never runs into the next one's.
-            var uses = Uses(report);
-            var giveUpAt = report.Racing.Last().Time + Spacing;
-            while (Uses(report = await RaceTimeAsync(user, report.Racing.Last().Time + 0.1f, deadline)) == uses && report.Racing.Last().Time < giveUpAt)
+            var (kind, serial, on, _) = kinds[i];
+            for (var attempt = 1; ; attempt++)
             {
-            }
+                await RaceTimeAsync(_clients.First!, at, deadline);
+                var (user, report) = await FurtherBackAsync(deadline);
+                var me = (byte)report.Me;
+                users[i] = me;
+                var room = Assert.Single(_clients.World.Servers.BattleRooms!.Rooms);
+                report = await GrantAsync(user, room, me, kind, serial, deadline);
+                handedAt[i] = report.Racing.Last().Tick;
 
-            giveUpAt = report.Racing.Last().Time + EffectLimit;
-            while (Span(report, kind, on, me, handedAt[i], int.MaxValue) is not { End: < int.MaxValue } && report.Racing.Last().Time < giveUpAt)
-            {
-                report = await RaceTimeAsync(user, report.Racing.Last().Time + 0.1f, deadline);
-            }
+                // The item's use (the room's use notice), then the room's confirmation of a hit, each within a while.
+                var uses = Uses(report);
+                var giveUpAt = report.Racing.Last().Time + Spacing;
+                while (Uses(report = await RaceTimeAsync(user, report.Racing.Last().Time + 0.1f, deadline)) == uses && report.Racing.Last().Time < giveUpAt)
+                {
+                }
 
-            at = report.Racing.Last().Time + 0.5f;
+                giveUpAt = report.Racing.Last().Time + HitLimit;
+                while (Hits(report, serial, handedAt[i]).Count == 0 && report.Racing.Last().Time < giveUpAt)
+                {
+                    report = await RaceTimeAsync(user, report.Racing.Last().Time + 0.1f, deadline);
+                }
+
+                // Then the next item once this one's effect is over on its user's process (no kart showing it), or
+                // after a while without: one effect never runs into the next one's.
+                giveUpAt = report.Racing.Last().Time + EffectLimit;
+                while (Span(report, kind, on, me, handedAt[i], int.MaxValue) is not { End: < int.MaxValue } && report.Racing.Last().Time < giveUpAt)
+                {
+                    report = await RaceTimeAsync(user, report.Racing.Last().Time + 0.1f, deadline);
+                }
+
+                at = report.Racing.Last().Time + 0.5f;
+
+                // A use that reached no kart, only one the game shields (a kart exploding, respawning or just back on
+                // the road is immune) or one its damage destroyed (the kart explodes instead) says nothing of the kind:
+                // it is handed out again, a few times at most.
+                var hits = Hits(report, serial, handedAt[i]);
+                if (hits.Any(Shows) || attempt == Attempts)
+                {
+                    break;
+                }
+
+                tries.Add($"{kind}: try {attempt} by kart {me} " + (hits.Count == 0 ? "reached no kart" : $"showed nothing ({string.Join(", ", hits.Select(h => $"kart {h.Hit}: result {h.Result}, {h.Applied} to {h.ServerHP} points"))})"));
+            }
         }
 
         await _clients.WaitForBothAsync();
         var first = _clients.First!.Report();
         var second = _clients.Second!.Report();
         var failures = new List<string>();
-        for (var i = 0; i < Kinds.Length; i++)
+        for (var i = 0; i < kinds.Length; i++)
         {
-            var (kind, _, on, flag) = Kinds[i];
+            var (kind, serial, on, flag) = kinds[i];
             var from = handedAt[i];
-            var to = int.MaxValue;
+            var to = i + 1 < kinds.Length ? handedAt[i + 1] : int.MaxValue;
             var a = Span(first, kind, on, users[i], from, to);
             var b = Span(second, kind, on, users[i], from, to);
             var userReport = first.Me == users[i] ? first : second;
@@ -137,6 +188,24 @@ public sealed class TwoClientsItemKindsScene : IDisposable
                 }
             }
 
+            // Every kart the server confirmed a hit on (not immune, not destroyed) shows the effect once on both processes.
+            var hits = Hits(userReport, serial, from, to).Where(Shows).Select(p => p.Hit).ToList();
+            foreach (var hit in hits.Distinct())
+            {
+                if (hits.Count(h => h == hit) > 1)
+                {
+                    failures.Add($"{kind}: the server confirmed {hits.Count(h => h == hit)} hits on kart {hit}");
+                }
+
+                foreach (var (report, name) in new[] { (first, "first"), (second, "second") })
+                {
+                    if (on == On.Target && Spans(report, kind, hit, from, to) is var shown && shown != 1)
+                    {
+                        failures.Add($"{kind}: kart {hit} showed the effect {shown} times on the {name} process");
+                    }
+                }
+            }
+
             var settled = Math.Max(endA, endB) + EventSlack;
             if (HP(first, kartA, settled) is { } hpA && HP(second, kartA, settled) is { } hpB && hpA != hpB)
             {
@@ -146,7 +215,7 @@ public sealed class TwoClientsItemKindsScene : IDisposable
 
         string[] ids = ["7023", "6020", "7029", "7030", "6032", "7054", "7060", "7032", "6041", "6021"];
         var packets = string.Join(", ", ids.Select(id => $"{id}: {first.Summary?.Sent.GetValueOrDefault(id)}/{first.Summary?.Received.GetValueOrDefault(id)} and {second.Summary?.Sent.GetValueOrDefault(id)}/{second.Summary?.Received.GetValueOrDefault(id)}"));
-        Assert.True(failures.Count == 0, string.Join("\n", failures) + $"\npackets sent/received by the first process and the second: {packets}\n" + _clients.Describe());
+        Assert.True(failures.Count == 0, string.Join("\n", failures.Concat(tries)) + $"\npackets sent/received by the first process and the second: {packets}\n" + _clients.Describe());
     }
 
     /// <summary>
@@ -185,6 +254,22 @@ public sealed class TwoClientsItemKindsScene : IDisposable
         var kart = start.Karts.First(Shows).Index;
         var end = ticks.FirstOrDefault(t => t.Tick > start.Tick && !t.Karts.Any(k => k.Index == kart && Shows(k)));
         return (kart, start.Tick, end?.Tick ?? to);
+    }
+
+    /// <summary>The room's confirmations (7054) of hits of that serial within the ticks, as the report noted them.</summary>
+    private static List<RaceReportItemPacket> Hits(RaceReportFile report, int serial, int from, int to = int.MaxValue) =>
+        [.. report.Racing.Where(t => t.Tick >= from && t.Tick < to).SelectMany(t => t.Items).Where(p => p.Id == 7054 && p.ItemSN == serial)];
+
+    /// <summary>A confirmed hit whose effect shows: not immune, and not one that destroyed the kart (the room reports a
+    /// destroyed kart refilled, with the damage that took its last points).</summary>
+    private static bool Shows(RaceReportItemPacket hit) => hit.Result == 0 && !(hit.Applied < 0 && hit.ServerHP == BattleRoomRules.RacerHitPoints);
+
+    /// <summary>How many times the kart starts to show the kind's debuff within the ticks.</summary>
+    private static int Spans(RaceReportFile report, TrackItemType kind, int kart, int from, int to)
+    {
+        var name = kind.ToString();
+        var shows = report.Racing.Where(t => t.Tick >= from && t.Tick < to).Select(t => t.Karts.FirstOrDefault(k => k.Index == kart)?.ItemDebuff == name).ToList();
+        return shows.Where((on, i) => on && (i == 0 || !shows[i - 1])).Count();
     }
 
     /// <summary>Waits until the client's race clock reaches <paramref name="time"/>; its report then.</summary>
