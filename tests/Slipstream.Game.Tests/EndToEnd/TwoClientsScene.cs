@@ -57,12 +57,14 @@ public sealed class TwoClientsScene(TwoClientsRace race) : IClassFixture<TwoClie
             var chief = LapChanges(race.Chief, index);
             var other = LapChanges(race.Other, index);
 
+            // A loaded process can stall past a few ticks and write none of them: a change it shows first at a tick
+            // happened after the tick it wrote before, so each change is known to fall within that span.
             foreach (var (one, two, on) in new[] { (chief, other, "the chief's"), (other, chief, "the other's") })
             {
                 foreach (var change in one.Where(c => c.Tick <= shared))
                 {
-                    Assert.True(two.Any(c => c.Lap == change.Lap && Math.Abs(c.Tick - change.Tick) <= EventSlack),
-                        $"kart {index} reached lap {change.Lap} at tick {change.Tick} on {on} process, and not about then on the other ({string.Join(", ", two)})");
+                    Assert.True(two.Any(c => c.Lap == change.Lap && c.Since - change.Tick <= EventSlack && change.Since - c.Tick <= EventSlack),
+                        $"kart {index} reached lap {change.Lap} between ticks {change.Since} and {change.Tick} on {on} process, and not about then on the other ({string.Join(", ", two)})");
                 }
             }
         }
@@ -176,10 +178,15 @@ public sealed class TwoClientsScene(TwoClientsRace race) : IClassFixture<TwoClie
             for (var i = 1; i < ticks.Count; i++)
             {
                 // A destroyed kart (0 points) comes back full at the end of its explosion, as the server already has it.
+                // A respawn refills its kart on the process that reports it as it sends the report, so the server's
+                // confirmation can come a tick later.
                 var changed = ticks[i].Karts.Where(k => ticks[i - 1].Karts.FirstOrDefault(p => p.Index == k.Index) is { } before && before.HP != k.HP && before.HP != 0).ToList();
-                var noticed = HitPointNotices.Any(id => ticks[i].Received.ContainsKey(id) || ticks[i - 1].Received.ContainsKey(id));
-                Assert.True(changed.Count == 0 || noticed,
-                    $"on the process of kart {report.Me}, kart {changed.FirstOrDefault()?.Index} changed its hit points at tick {ticks[i].Tick} with no server notice");
+                var next = i + 1 < ticks.Count ? ticks[i + 1] : null;
+                var unnoticed = changed.Where(k => !HitPointNotices.Any(id => ticks[i].Received.ContainsKey(id) || ticks[i - 1].Received.ContainsKey(id)
+                    || (k.Respawning && next is not null && next.Received.ContainsKey(id)))).ToList();
+                Assert.True(unnoticed.Count == 0,
+                    $"on the process of kart {report.Me}, kart {unnoticed.FirstOrDefault()?.Index} changed its hit points at tick {ticks[i].Tick} with no server notice"
+                    + $" (to {unnoticed.FirstOrDefault()?.HP} in state {unnoticed.FirstOrDefault()?.State}; heard then {string.Join(" ", ticks[i].Received.Keys)}, next {string.Join(" ", next?.Received.Keys ?? [])})");
             }
         }
     }
@@ -265,7 +272,25 @@ public sealed class TwoClientsScene(TwoClientsRace race) : IClassFixture<TwoClie
         report.Racing.Where(t => t.Karts.Any(k => k.Index == index)).GroupBy(t => t.Tick)
             .ToDictionary(g => g.Key, g => g.First().Karts.Single(k => k.Index == index).HP);
 
-    private static List<(int Lap, int Tick)> LapChanges(RaceReportFile report, int index) => Changes(report, index, k => k.Lap);
+    /// <summary>Each new lap of a kart in racing ticks: the tick it first showed, and the racing tick written before that.</summary>
+    private static List<(int Lap, int Since, int Tick)> LapChanges(RaceReportFile report, int index)
+    {
+        var changes = new List<(int, int, int)>();
+        int? last = null;
+        var since = 0;
+        foreach (var tick in report.Racing)
+        {
+            if (tick.Karts.FirstOrDefault(k => k.Index == index) is { } kart && kart.Lap != last)
+            {
+                changes.Add((kart.Lap, last is null ? tick.Tick : since, tick.Tick));
+                last = kart.Lap;
+            }
+
+            since = tick.Tick;
+        }
+
+        return changes;
+    }
 
     private static List<(int HP, int Tick)> HpChanges(RaceReportFile report, int index) => Changes(report, index, k => k.HP);
 
