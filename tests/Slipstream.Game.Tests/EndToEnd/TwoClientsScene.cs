@@ -193,10 +193,15 @@ public sealed class TwoClientsScene(TwoClientsRace race) : IClassFixture<TwoClie
             for (var i = 1; i < ticks.Count; i++)
             {
                 // A destroyed kart (0 points) comes back full at the end of its explosion, as the server already has it.
+                // A respawn refills its kart on the process that reports it as it sends the report, so the server's
+                // confirmation can come a tick later.
                 var changed = ticks[i].Karts.Where(k => ticks[i - 1].Karts.FirstOrDefault(p => p.Index == k.Index) is { } before && before.HP != k.HP && before.HP != 0).ToList();
-                var noticed = HitPointNotices.Any(id => ticks[i].Received.ContainsKey(id) || ticks[i - 1].Received.ContainsKey(id));
-                Assert.True(changed.Count == 0 || noticed,
-                    $"on the process of kart {report.Me}, kart {changed.FirstOrDefault()?.Index} changed its hit points at tick {ticks[i].Tick} with no server notice");
+                var next = i + 1 < ticks.Count ? ticks[i + 1] : null;
+                var unnoticed = changed.Where(k => !HitPointNotices.Any(id => ticks[i].Received.ContainsKey(id) || ticks[i - 1].Received.ContainsKey(id)
+                    || (k.Respawning && next is not null && next.Received.ContainsKey(id)))).ToList();
+                Assert.True(unnoticed.Count == 0,
+                    $"on the process of kart {report.Me}, kart {unnoticed.FirstOrDefault()?.Index} changed its hit points at tick {ticks[i].Tick} with no server notice"
+                    + $" (to {unnoticed.FirstOrDefault()?.HP} in state {unnoticed.FirstOrDefault()?.State}; heard then {string.Join(" ", ticks[i].Received.Keys)}, next {string.Join(" ", next?.Received.Keys ?? [])})");
             }
         }
     }
