@@ -63,6 +63,7 @@ public sealed class RaceReport : MonoBehaviour
     private TimeSpan _raceBusy;
     private bool _measureReadouts;
     private HUDRace? _hud;
+    private Minimap? _minimap;
     private int _readoutFrames;
     private long _readoutBytes;
     private int _readoutAllocatingFrames;
@@ -193,7 +194,12 @@ public sealed class RaceReport : MonoBehaviour
         }
 
         _lastTick = tick;
-        Write(Sample(tick, race.StateType));
+        if (_minimap == null)
+        {
+            _minimap = FindObjectOfType<Minimap>();
+        }
+
+        Write(Sample(tick, race.StateType, _minimap));
         _sent.Clear();
         _received.Clear();
         _sentPositions.Clear();
@@ -213,7 +219,7 @@ public sealed class RaceReport : MonoBehaviour
         ? []
         : CareerCounts.ToDictionary(t => t.ToString(), t => UserData.Instance.Career.GetCareer(t, 0, -1).Value);
 
-    private static RaceReportTick Sample(int tick, RaceState state)
+    private static RaceReportTick Sample(int tick, RaceState state, Minimap? minimap)
     {
         var karts = new List<RaceReportKart>(RaceStorage.UserDic.Count);
         foreach (var (index, kart) in RaceStorage.UserDic.OrderBy(k => k.Key))
@@ -224,6 +230,7 @@ public sealed class RaceReport : MonoBehaviour
             }
 
             var position = kart.Transform.Position;
+            var icon = minimap != null && minimap.IsCalibrated ? minimap.IconOf(index)?.Rect : null;
             karts.Add(new RaceReportKart
             {
                 Index = index,
@@ -238,6 +245,8 @@ public sealed class RaceReport : MonoBehaviour
                 Respawning = kart.IsActiveState(ActorUser.eState.Restart),
                 Exploding = kart.IsActiveState(ActorUser.eState.Explosion),
                 Kind = kart.UserInfo.PlayerType.ToString(),
+                MapX = icon is null ? null : Round(icon.AnchoredPosition.X),
+                MapY = icon is null ? null : Round(icon.AnchoredPosition.Y),
                 Skill = kart.SkillController is { } skill && skill.CurState != SkillState.Max ? skill.CurState.ToString() : "",
                 SkillLevel = kart.SkillController?.SkillActive?.CurActiveLevel ?? 0,
                 SkillEffects = SkillEffectsOf(kart),

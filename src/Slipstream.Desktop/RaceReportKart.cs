@@ -35,6 +35,11 @@ public sealed record RaceReportKart
     /// <summary>"Player" or "AI".</summary>
     public string Kind { get; init; } = "";
 
+    /// <summary>Where this process's minimap draws the kart's icon; null without an icon or a calibrated map.</summary>
+    public float? MapX { get; init; }
+
+    public float? MapY { get; init; }
+
     /// <summary>The kart's skill state ("None", "Ready", "Starting", "Inaction", "Finishing"); "" without a skill controller.</summary>
     public string Skill { get; init; } = "";
 

@@ -249,6 +249,45 @@ public sealed class TwoClientsScene(TwoClientsRace race) : IClassFixture<TwoClie
     }
 
     [Fact]
+    public void Both_minimaps_draw_every_kart_by_one_scale_of_the_track_and_at_about_one_place()
+    {
+        // Each minimap puts a kart's icon at its ground position times the map's scale: the same scale on both
+        // processes, an icon for every kart once the race runs, and each kart's icon at about one place on both.
+        var scales = new[] { race.Chief, race.Other }.Select(MapScale).ToList();
+        foreach (var (x, z) in scales)
+        {
+            Assert.True(x > 0f && z > 0f, $"the minimap's scale is {x} x {z}");
+        }
+
+        Assert.InRange(scales[1].X, scales[0].X * 0.99f, scales[0].X * 1.01f);
+        Assert.InRange(scales[1].Z, scales[0].Z * 0.99f, scales[0].Z * 1.01f);
+        var (sx, sz) = scales[0];
+        foreach (var report in new[] { race.Chief, race.Other })
+        {
+            var missing = report.Racing.Where(t => t.Time - report.Racing.First().Time > 1f).SelectMany(t => t.Karts.Where(k => k.MapX is null).Select(k => (t.Tick, k.Index))).ToList();
+            Assert.True(missing.Count == 0, $"on the process of kart {report.Me} these karts had no minimap icon: {string.Join(", ", missing.Take(10))}");
+
+            // The icons are placed as the readouts update, the report samples the karts in the same frame: a frame's drive apart at most.
+            var lag = report.Racing.SelectMany(t => t.Karts.Where(k => k.MapX is not null)
+                .Select(k => MathF.Sqrt(Square((k.MapX!.Value / sx) - k.X) + Square((k.MapY!.Value / sz) - k.Z)))).Order().ToList();
+            Assert.True(lag[lag.Count / 2] < 1f, $"on the process of kart {report.Me} the median icon lies {lag[lag.Count / 2]:F2} m from its kart");
+        }
+
+        var gaps = race.CommonRacingTicks()
+            .Where(p => p.Chief.Time - race.Chief.Racing.First().Time > 2f)
+            .SelectMany(p => p.Chief.Karts.Select(a => (a, b: p.Other.Karts.FirstOrDefault(k => k.Index == a.Index))))
+            .Where(p => p.b is { MapX: not null } && p.a.MapX is not null)
+            .Select(p => MathF.Sqrt(Square((p.a.MapX!.Value - p.b!.MapX!.Value) / sx) + Square((p.a.MapY!.Value - p.b.MapY!.Value) / sz)))
+            .Order()
+            .ToList();
+
+        // As with the karts' own places: a loaded process can stall past a sample's life now and then.
+        Assert.NotEmpty(gaps);
+        Assert.True(gaps[gaps.Count / 2] < 2f, $"the median gap between the two minimaps' icons is {gaps[gaps.Count / 2]:F1} m");
+        Assert.True(gaps[(int)(gaps.Count * 0.98)] < 15f, $"2 % of the minimap gaps are above {gaps[(int)(gaps.Count * 0.98)]:F1} m");
+    }
+
+    [Fact]
     public void After_the_race_each_player_s_career_holds_the_counts_the_server_sent()
     {
         foreach (var report in new[] { race.Chief, race.Other })
@@ -324,4 +363,17 @@ public sealed class TwoClientsScene(TwoClientsRace race) : IClassFixture<TwoClie
         var b = seen.Karts.Single(k => k.Index == index);
         return Vector3.Distance(new Vector3(a.X, a.Y, a.Z), new Vector3(b.X, b.Y, b.Z));
     }
+
+    /// <summary>The minimap's scale on a process, map units per metre along x and z: the least-squares fit of the icons
+    /// to their karts' ground positions (the map has no offset).</summary>
+    private static (float X, float Z) MapScale(RaceReportFile report)
+    {
+        var karts = report.Racing.SelectMany(t => t.Karts).Where(k => k.MapX is not null).ToList();
+        Assert.True(karts.Count > 0, $"the process of kart {report.Me} reported no minimap icon");
+        var x = karts.Sum(k => (double)k.X * k.MapX!.Value) / karts.Sum(k => (double)k.X * k.X);
+        var z = karts.Sum(k => (double)k.Z * k.MapY!.Value) / karts.Sum(k => (double)k.Z * k.Z);
+        return ((float)x, (float)z);
+    }
+
+    private static float Square(float value) => value * value;
 }
