@@ -1,6 +1,5 @@
 using System.Numerics;
 using Slipstream.Engine.Ui;
-using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Enums;
@@ -32,32 +31,24 @@ public static class ItemHudPreview
     private static IEnumerable<float> Build(Scene scene, string catalogAddress, string tableFolder)
     {
         _ = scene;
-        new GameObject("ItemHudCamera").AddComponent<Camera>().BackgroundColor = new Color(0.22f, 0.3f, 0.24f);
-        var canvas = DefaultControls.CreateCanvas("ItemHudCanvas", new Vector2(1280, 720), matchWeight: 1f);
-        var root = canvas.RectTransform!;
-        var road = DefaultControls.CreateImage(root, "Road", new Color(0.32f, 0.32f, 0.34f));
-        DefaultControls.Place(road.RectTransform!, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 720));
+        var root = HudPreviewStage.Road("ItemHud");
         var kart = DefaultControls.CreateImage(root, "Kart", new Color(0.85f, 0.15f, 0.15f));
         DefaultControls.Place(kart.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(0, -160), new Vector2(90, 140));
         var slot1 = Slot(root, "Slot1", Slot1);
         var slot2 = Slot(root, "Slot2", Slot2);
         yield return 0.2f;
 
-        Addressables.Settings.CatalogPath = catalogAddress;
-        var init = Addressables.InitializeAsync();
+        var init = HudPreviewStage.OpenCatalog(catalogAddress);
         foreach (var progress in init.WaitInSteps())
         {
             yield return 0.2f + (0.4f * progress);
         }
 
-        if (init.Status != AssetStatus.Succeeded)
+        if (!HudPreviewStage.CatalogRead(init, SceneName, catalogAddress))
         {
-            Console.Error.WriteLine($"{SceneName}: the catalog {catalogAddress} could not be read: {init.OperationException?.Message}");
-            Application.Quit();
             yield break;
         }
 
-        EngineResourceSources.CatalogGate = static () => true;
         var tables = DataTableManager.Instance;
         tables.Load(tableFolder, TrackItemDataTable_List.DATAFILENAME, TrackItemDataTable_List.NAME, new TrackItemDataTable_List(), false);
         tables.Load(tableFolder, SoundOptionDataTable_List.DATAFILENAME, SoundOptionDataTable_List.NAME, new SoundOptionDataTable_List(), false);

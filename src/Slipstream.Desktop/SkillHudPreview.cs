@@ -1,6 +1,4 @@
 using System.Numerics;
-using Slipstream.Engine.Ui;
-using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Race.Hud;
@@ -24,11 +22,7 @@ public static class SkillHudPreview
     private static IEnumerable<float> Build(Scene scene, string catalogAddress, string tableFolder)
     {
         _ = scene;
-        new GameObject("SkillHudCamera").AddComponent<Camera>().BackgroundColor = new Color(0.22f, 0.3f, 0.24f);
-        var canvas = DefaultControls.CreateCanvas("SkillHudCanvas", new Vector2(1280, 720), matchWeight: 1f);
-        var root = canvas.RectTransform!;
-        var road = DefaultControls.CreateImage(root, "Road", new Color(0.32f, 0.32f, 0.34f));
-        DefaultControls.Place(road.RectTransform!, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 720));
+        var root = HudPreviewStage.Road("SkillHud");
 
         var overlay = HUDRaceSkillEffect.Build(root, HudActivate.RaceModeFlag.Race);
         var order = overlay.Effects.Select((e, i) => (e, i)).First(p => p.e.Type == SkillBase.eSkillType.OfficerOrder).i;
@@ -41,21 +35,17 @@ public static class SkillHudPreview
         var charging = HUDRaceSkillButton.Build(root, new Vector2(0f, 0f), new Vector2(175, 300));
         yield return 0.2f;
 
-        Addressables.Settings.CatalogPath = catalogAddress;
-        var init = Addressables.InitializeAsync();
+        var init = HudPreviewStage.OpenCatalog(catalogAddress);
         foreach (var progress in init.WaitInSteps())
         {
             yield return 0.2f + (0.4f * progress);
         }
 
-        if (init.Status != AssetStatus.Succeeded)
+        if (!HudPreviewStage.CatalogRead(init, SceneName, catalogAddress))
         {
-            Console.Error.WriteLine($"{SceneName}: the catalog {catalogAddress} could not be read: {init.OperationException?.Message}");
-            Application.Quit();
             yield break;
         }
 
-        EngineResourceSources.CatalogGate = static () => true;
         var tables = DataTableManager.Instance;
         tables.Load(tableFolder, DriverDataTable_List.DATAFILENAME, DriverDataTable_List.NAME, new DriverDataTable_List(), false);
         tables.Load(tableFolder, SoundOptionDataTable_List.DATAFILENAME, SoundOptionDataTable_List.NAME, new SoundOptionDataTable_List(), false);

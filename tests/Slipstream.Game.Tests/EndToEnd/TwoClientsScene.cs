@@ -16,8 +16,8 @@ public sealed class TwoClientsScene(TwoClientsRace race) : IClassFixture<TwoClie
     private const int EventSlack = 5;
 
     /// <summary>The server notices that set a kart's hit points: a kart hit, an item hit, a skill hit, a gimmick's
-    /// damage or heal, a respawn.</summary>
-    private static readonly string[] HitPointNotices = ["7026", "7054", "7086", "7067", "7068", "7084"];
+    /// damage or heal, a respawn, and the answer that refuses one.</summary>
+    private static readonly string[] HitPointNotices = ["7026", "7054", "7086", "7067", "7068", "7084", "7083"];
 
     [Fact]
     public void Both_processes_race_in_one_room_of_two_players_and_six_computer_racers()
@@ -184,12 +184,13 @@ public sealed class TwoClientsScene(TwoClientsRace race) : IClassFixture<TwoClie
         }
     }
 
-    [Fact(Skip = "a kart put back on the road just as the server ends the race: the server refuses that respawn, and the kart's own process has refilled it already")]
+    [Fact]
     public void Every_kart_ends_the_race_with_the_hit_points_the_server_kept()
     {
         // The server refills a destroyed kart at once and says so with the destroying hit; the kart shows 0 until its
         // explosion is over. A kart destroyed just before the final ranking is still exploding then: its points are the
-        // server's refill, which holds only when the server has it full.
+        // server's refill, which holds only when the server has it full. A kart put back on the road as the server ends
+        // the race is refused that respawn, and its own process takes the refill back.
         foreach (var report in new[] { race.Chief, race.Other })
         {
             var ended = report.Ticks.Last(t => t.Race == "ENDING");
@@ -198,7 +199,8 @@ public sealed class TwoClientsScene(TwoClientsRace race) : IClassFixture<TwoClie
                 var kart = ended.Karts.Single(k => k.Index == index);
                 var shown = kart.Exploding && kart.HP == 0 ? race.ServerMaxHitPoints[index] : kart.HP;
                 Assert.True(shown == kept,
-                    $"on the process of kart {report.Me}, kart {index} ends with {kart.HP} hit points{(kart.Exploding ? " (exploding)" : "")}; the server kept {kept}");
+                    $"on the process of kart {report.Me}, kart {index} ends with {kart.HP} hit points{(kart.Exploding ? " (exploding)" : "")}; the server kept {kept}"
+                    + $"\nits points there: {HpStory(report, index)}");
             }
         }
     }
@@ -233,6 +235,30 @@ public sealed class TwoClientsScene(TwoClientsRace race) : IClassFixture<TwoClie
             Assert.Equal(1, ended.Career!["RacesPlayed"]);
             Assert.Equal(ended.Career["RacesPlayed"], report.Summary!.Career["RacesPlayed"]);
         }
+    }
+
+    /// <summary>Each change of a kart's points on one process: the value, the tick, whether the kart had finished there,
+    /// and the hit-point notices of that tick and the one before.</summary>
+    private static string HpStory(RaceReportFile report, int index)
+    {
+        var story = new List<string>();
+        int? last = null;
+        RaceReportTick? previous = null;
+        foreach (var tick in report.Ticks)
+        {
+            if (tick.Karts.FirstOrDefault(k => k.Index == index) is { } kart && kart.HP != last)
+            {
+                var heard = HitPointNotices.Where(id => tick.Received.ContainsKey(id) || (previous?.Received.ContainsKey(id) ?? false));
+                story.Add($"{kart.HP} at {tick.Tick} ({tick.Race}{(kart.Finished ? ", finished" : "")}{(kart.Respawning ? ", respawning" : "")}; {string.Join(" ", heard)})");
+                last = kart.HP;
+            }
+
+            previous = tick;
+        }
+
+        var finished = report.Ticks.FirstOrDefault(t => t.Karts.Any(k => k.Index == index && k.Finished))?.Tick;
+        var items = report.Ticks.SelectMany(t => t.Items.Where(p => p.Id == 7054 && !p.Out && p.Hit == index).Select(p => $"{p.Applied} to {p.ServerHP} at {t.Tick}"));
+        return $"{string.Join(", ", story)}; finished there at {finished?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "no tick"}; item hits heard: {string.Join(", ", items)}";
     }
 
     private static Dictionary<int, int> HpByTick(RaceReportFile report, int index) =>

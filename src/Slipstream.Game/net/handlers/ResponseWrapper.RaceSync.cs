@@ -56,6 +56,7 @@ public sealed partial class ResponseWrapper
 
         if (actor.IsLocalSimulation)
         {
+            actor.HPController?.RespawnConfirmed();
             actor.ItemInventoryController?.ChangeState(Game.Race.Items.InventoryStateType.Explosion);
             actor.ItemEffectController?.DisapplyDebuffItem(false);
             actor.ItemEffectController?.DisapplyAllBuffItem();
@@ -70,7 +71,9 @@ public sealed partial class ResponseWrapper
         }
         else
         {
+            // The respawn is the server's all the same: the kart is full again there.
             actor.EnterState(ActorUser.eState.Restart);
+            actor.RefillHitPoints();
         }
     }
 
@@ -88,8 +91,9 @@ public sealed partial class ResponseWrapper
 
     private void DelResponseLapCountAdd(ResponseLapCountAdd packet) => LogOnlyResponse(packet, nameof(DelResponseLapCountAdd));
 
-    /// <summary>The respawn's answer needs nothing: the confirmation to every client carries the respawn.</summary>
-    private void DelResponseResetPosition(ResponseResetPosition packet) => _ = packet;
+    /// <summary>The answer to the oldest respawn this client reported: the confirmation to every client carries a granted
+    /// one; a refused one takes back the kart's refill.</summary>
+    private void DelResponseResetPosition(ResponseResetPosition packet) => Game.Race.Driving.Sync.RespawnRequests.Responded(packet.Result);
 
     private void DelResponseEscapeStatus(ResponseEscapeStatus packet) => LogOnlyResponse(packet, nameof(DelResponseEscapeStatus));
 

@@ -293,8 +293,9 @@ public sealed class ItemManager : MonoSingleton<ItemManager>
     }
 
     /// <summary>
-    /// A hit the server confirmed: dropped for a finished kart (unless immune) and for an unknown kart; otherwise the
-    /// item part of that use applies it (or, when immune, is destroyed if its row says so).
+    /// A hit the server confirmed: dropped for an unknown kart, and for a finished kart (unless immune), which only takes
+    /// the server's points (the server may have taken the hit before it heard of the goal); otherwise the item part of
+    /// that use applies it (or, when immune, is destroyed if its row says so).
     /// </summary>
     public void SetNotifyCollisionItem(byte damagerIndex, System.Numerics.Vector3 position, float time, int itemNo, int itemIndex, byte subIdx, short applyHP, ushort curHP, bool isImmuned)
     {
@@ -306,6 +307,7 @@ public sealed class ItemManager : MonoSingleton<ItemManager>
 
         if (damager.IsFinish && !isImmuned)
         {
+            damager.HPController?.TakeServerHP(curHP);
             return;
         }
 

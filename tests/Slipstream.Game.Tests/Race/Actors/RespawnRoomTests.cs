@@ -30,7 +30,8 @@ public sealed class RespawnRoomTests : IDisposable
     public RespawnRoomTests()
     {
         var wrapper = new ResponseWrapper();
-        _handlers = wrapper.Handlers.Where(h => h.Id is BattleS2C.ProtocolCode.ResponseResetPosition or BattleS2C.ProtocolCode.NotifyResetPosition)
+        _handlers = wrapper.Handlers.Where(h => h.Id is BattleS2C.ProtocolCode.ResponseResetPosition or BattleS2C.ProtocolCode.NotifyResetPosition
+                or BattleS2C.ProtocolCode.NotifyCollisionUser)
             .ToDictionary(h => h.Id, h => h.Bind(wrapper));
         _sentToRoom = _w.F.Sent.Sent.Count;
         _sentByRoom = _room.Sent.Count;
@@ -84,6 +85,57 @@ public sealed class RespawnRoomTests : IDisposable
         _w.Step(RespawnWorld.RestartDelay + 0.05f);
         Assert.False(_w.Me.GetActorState(eActorState.RESTART_ON));
         Assert.True(_w.Me.IsActiveState(State.Invincibility));
+    }
+
+    [Fact]
+    public void A_confirmed_respawn_of_another_clients_kart_at_a_pose_out_of_bounds_still_refills_it()
+    {
+        _w.Them.Driving.CurHP = 3;
+
+        _w.Do(() => _handlers[BattleS2C.ProtocolCode.NotifyResetPosition](
+            new NotifyResetPosition { UserIndex = 1, Position = new WireVector { x = float.NaN }, Forword = new WireVector { z = 1f } }));
+
+        Assert.True(_w.Them.GetActorState(eActorState.RESTART_ON));
+        Assert.Equal(10, _w.Them.Driving.CurHP);
+    }
+
+    public enum Answer
+    {
+        Granted,
+        Refused,
+        RaceOver,
+    }
+
+    [Theory]
+    [InlineData(Answer.Granted, 10)]
+    [InlineData(Answer.Refused, 3)]
+    [InlineData(Answer.RaceOver, 3)]
+    public void The_local_kart_ends_its_respawn_with_the_hit_points_the_room_keeps(Answer answer, int hp)
+    {
+        _room.From(RoomFixture.Alice, new RequestCollisionUser { UserIndex = 0, AttackIndex = 1, SubHP = 7, Position = new WireVector() });
+        Pump();
+        Assert.Equal(3, _w.Me.Driving.CurHP);
+        switch (answer)
+        {
+            case Answer.Refused:
+                _room.Faults.Refuse(BattleS2C.ProtocolCode.ResponseResetPosition, Result.Fail);
+                break;
+            case Answer.RaceOver:
+                // The room ends the race while this client still drives: its respawn reaches a room that is over.
+                _room.Goal(RoomFixture.Alice, 0);
+                _room.Goal(RoomFixture.Bob, 1);
+                break;
+        }
+
+        _w.Enter(_w.Me, State.Restart, RestartType.Position, new Vector3(10f, 0f, 3f), Vector3.UnitX, RespawnWorld.RestartDelay);
+        Assert.Equal(10, _w.Me.Driving.CurHP);
+        Pump();
+
+        var kept = _room.Room.Racers.Single(r => r.UserIndex == 0).HitPoints;
+        Assert.Equal((hp, hp), (kept, _w.Me.Driving.CurHP));
+        _w.Step(RespawnWorld.RestartDelay + 0.05f);
+        Assert.Equal(hp, _w.Me.Driving.CurHP);
+        Assert.True(_w.Me.IsActiveState(State.Invincibility), "the kart comes back all the same");
     }
 
     public void Dispose() => _w.Dispose();

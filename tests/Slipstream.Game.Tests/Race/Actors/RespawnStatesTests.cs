@@ -137,6 +137,24 @@ public sealed class RespawnStatesTests : IDisposable
         Assert.Empty(_w.F.SentOf<RequestEnterInvincibility>());
     }
 
+    public static TheoryData<string, object?[], int> OtherRestarts => new()
+    {
+        { "the server's confirmed pose", [RestartType.Position, new Vector3(-6f, 0f, 8f), Vector3.UnitZ, RespawnWorld.RestartDelay], 10 },
+        { "no pose (a wrong-way time-out here)", [], 3 },
+        { "a respawn zone's waypoint", [RestartType.Waypoint, 7, false, -1, RespawnWorld.RestartDelay], 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(OtherRestarts))]
+    public void Another_clients_kart_is_refilled_only_by_a_respawn_the_server_confirmed(string what, object?[] arguments, int hp)
+    {
+        _w.Them.Driving.CurHP = 3;
+
+        _w.Enter(_w.Them, State.Restart, arguments);
+
+        Assert.True(hp == _w.Them.Driving.CurHP, $"{what}: {_w.Them.Driving.CurHP} hit points");
+    }
+
     [Fact]
     public void Another_clients_kart_restarted_without_a_pose_stays_at_the_pose_last_reported_for_it()
     {

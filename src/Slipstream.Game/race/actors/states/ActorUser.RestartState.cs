@@ -96,8 +96,11 @@ public partial class ActorUser
         {
             _isActive = true;
             Clear();
-            _reported = true;
             _restartType = objects.Length > 0 ? TypeOf(objects[0]) : RestartType.None;
+
+            // Another client's kart is refilled by the server's confirmation (a given pose) only: a respawn this client
+            // starts for it on its own (a wrong-way time-out, a respawn zone) is not the server's.
+            _reported = _user.IsLocalSimulation || _restartType == RestartType.Position;
             switch (_restartType)
             {
                 case RestartType.Waypoint:

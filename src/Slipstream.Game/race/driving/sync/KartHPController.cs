@@ -26,13 +26,19 @@ public sealed class KartHPController
 
     private readonly Dictionary<DamageResultType, ActionBase> _damageActions = [];
     private ActorUser? _owner;
+    private int? _serverHP;
 
     public ActorUser? Owner => _owner;
+
+    /// <summary>The points the battle server keeps for the kart, by its last word on them: full until a hit, heal or
+    /// respawn says otherwise, and full after a destroying hit (the server refills a destroyed kart at once).</summary>
+    public int ServerHP => _serverHP ?? _owner?.Stat.HP ?? 0;
 
     /// <summary>Takes the owner and makes the three result actions.</summary>
     public void Initialize(ActorUser owner)
     {
         _owner = owner;
+        _serverHP = null;
         _damageActions.Clear();
         _damageActions[DamageResultType.None] = new ActionBase(this);
         _damageActions[DamageResultType.Damage] = new ActionDamage(this);
@@ -117,6 +123,7 @@ public sealed class KartHPController
 
         var driving = owner.Driving;
         var maxHP = owner.Stat.HP;
+        _serverHP = Math.Max(0, resultHP);
         driving.PreHP = driving.CurHP;
         driving.CurHP = damage > 0 && resultHP == maxHP ? 0 : Math.Max(0, resultHP);
         var info = new Global.DamageInfo
@@ -155,9 +162,52 @@ public sealed class KartHPController
             return;
         }
 
+        _serverHP = Math.Max(0, resultHP);
         owner.Driving.PreHP = owner.Driving.CurHP;
         owner.Driving.CurHP = Math.Max(0, resultHP);
         owner.UpdateActorHealHPCallback?.Invoke(owner.Driving.CurHP - owner.Driving.PreHP, owner.Driving.CurHP, owner.Stat.HP);
+    }
+
+    /// <summary>
+    /// The server's points for a kart that no longer plays hits (through the goal here, while the server took a hit or
+    /// heal before it heard of the goal): taken as they are, with no reaction, so the kart ends with the server's points.
+    /// </summary>
+    public void TakeServerHP(int resultHP)
+    {
+        if (_owner is not { } owner)
+        {
+            return;
+        }
+
+        _serverHP = Math.Max(0, resultHP);
+        if (owner.Driving.CurHP == _serverHP)
+        {
+            return;
+        }
+
+        owner.Driving.PreHP = owner.Driving.CurHP;
+        owner.Driving.CurHP = _serverHP.Value;
+        owner.UpdateActorDamageHPCallback?.Invoke(owner.Driving.CurHP, owner.Stat.HP);
+    }
+
+    /// <summary>The server confirmed the kart's respawn (7084): it holds the kart full again, as the respawn made it here.</summary>
+    public void RespawnConfirmed() => _serverHP = null;
+
+    /// <summary>
+    /// The server refused the kart's respawn: the refill the respawn made here never happened there, so the points go
+    /// back to the ones the server keeps and the HUD hears of it. A kart destroyed meanwhile stays at 0 until its
+    /// explosion refills it.
+    /// </summary>
+    public void RespawnRefused()
+    {
+        if (_owner is not { } owner || owner.Driving.CurHP == 0 || owner.Driving.CurHP == ServerHP)
+        {
+            return;
+        }
+
+        owner.Driving.PreHP = owner.Driving.CurHP;
+        owner.Driving.CurHP = ServerHP;
+        owner.UpdateActorDamageHPCallback?.Invoke(owner.Driving.CurHP, owner.Stat.HP);
     }
 
     private static ActorUser? Racer(byte userIndex) =>

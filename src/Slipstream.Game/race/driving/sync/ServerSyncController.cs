@@ -106,12 +106,16 @@ public sealed partial class ServerSyncController
             return false;
         }
 
-        Send(new RequestResetPosition
+        if (Send(new RequestResetPosition
         {
             UserIndex = _owner.UserIndex,
             Position = WireVectors.ToServerVector(position),
             Forword = WireVectors.ToServerVector(forward),
-        });
+        }))
+        {
+            RespawnRequests.Sent(_owner);
+        }
+
         return true;
     }
 
@@ -129,13 +133,15 @@ public sealed partial class ServerSyncController
         Send(new RequestTournamentTestDrive { RoomID = roomId, TestDrive = isTest, UserIndex = _owner.UserIndex });
     }
 
-    private void Send(IPacket packet)
+    /// <summary>Sends for a kart simulated here, outside a replay; whether it went.</summary>
+    private bool Send(IPacket packet)
     {
         if (!_owner.IsLocalSimulation || RaceStorage.IsReplayMode)
         {
-            return;
+            return false;
         }
 
         RaceContext.Current.Sender.Send(packet);
+        return true;
     }
 }

@@ -31,7 +31,7 @@ namespace Slipstream.Game.Race.Flow.Room;
 /// refilled and reported full), a positive one heals up to the maximum. <c>ApplyHP</c> is the change of the hit
 /// (negative for damage) and <c>CurServerHP</c> the points from then on. The damage reaches only a racer the item is
 /// a debuff for, the heal only one it is a buff for (see <see cref="BattleDebuffRules.IsDebuff"/>): a pan or shield
-/// that reaches its own user hurts nobody. An immune hit changes nothing.</item>
+/// that reaches its own user hurts nobody. An immune hit, and any hit on a racer through the goal, changes nothing.</item>
 /// <item>A racer whose kart is destroyed (by an item's or a collision's hit) or put back on the road (6045) holds
 /// nothing any more, as its process empties the kart's slots then; a pending debuff end of it is dropped.</item>
 /// <item>Ends, swaps: an end report (6021) and a swap (6036, two held items) are confirmed to the room when the

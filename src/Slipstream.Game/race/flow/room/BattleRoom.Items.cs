@@ -257,9 +257,10 @@ public sealed partial class BattleRoom
 
         use!.Hits.Add((request.SubIndex, request.UserIndex));
 
+        // A racer through the goal is out of the race's hits and heals: its clients no longer apply them either.
         short applied = 0;
         var destroyed = false;
-        if (!request.IsImmuned && Tables.Row<TrackItemDataTable>(request.ItemSN) is { } row)
+        if (!request.IsImmuned && !racer!.Finished && Tables.Row<TrackItemDataTable>(request.ItemSN) is { } row)
         {
             var before = racer!.HitPoints;
             var change = BattleItemRules.Change(row, IsDebuffFor(request, row));

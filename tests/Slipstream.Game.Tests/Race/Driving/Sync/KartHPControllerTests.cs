@@ -1,3 +1,4 @@
+using System.Globalization;
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Battle;
@@ -6,6 +7,7 @@ using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Driving;
 using Slipstream.Game.Race.Driving.Sync;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Items;
 using Slipstream.Game.Tests.Race.Items;
 
 namespace Slipstream.Game.Tests.Race.Driving.Sync;
@@ -178,6 +180,65 @@ public sealed class KartHPControllerTests : IDisposable
         _other.HPController!.ApplyDamageProcess(0, DamageType.Collision, 4);
 
         Assert.Empty(_race.SentOf<RequestCollisionUser>());
+    }
+
+    [Theory]
+    [InlineData("no word of the server's since the start", "respawn", 10, false)]
+    [InlineData("a hit before the respawn", "hit 3/7 respawn", 7, true)]
+    [InlineData("a heal before the respawn", "hit 5/5 heal 8 respawn", 8, true)]
+    [InlineData("a hit heard after the respawn", "hit 3/7 respawn hit 2/5", 5, false)]
+    [InlineData("an earlier respawn the server confirmed", "hit 3/7 respawn confirmed respawn", 10, false)]
+    [InlineData("a destroying hit heard after the respawn", "hit 3/7 respawn hit 10/10", 0, false)]
+    public void A_refused_respawn_puts_the_points_back_to_the_ones_the_server_keeps(string what, string script, int after, bool told)
+    {
+        _ = what;
+        var hp = _me.HPController!;
+        var steps = script.Split(' ');
+        for (var i = 0; i < steps.Length; i++)
+        {
+            switch (steps[i])
+            {
+                case "hit":
+                    var (damage, kept) = (int.Parse(steps[++i].Split('/')[0], CultureInfo.InvariantCulture), int.Parse(steps[i].Split('/')[1], CultureInfo.InvariantCulture));
+                    hp.SetDamage(1, DamageType.Collision, AttackResultType.Success, damage, kept);
+                    break;
+                case "heal":
+                    hp.ApplyHealProcess(0, int.Parse(steps[++i], CultureInfo.InvariantCulture));
+                    break;
+                case "respawn":
+                    _me.RefillHitPoints();
+                    break;
+                case "confirmed":
+                    hp.RespawnConfirmed();
+                    break;
+            }
+        }
+
+        _damageCalls.Clear();
+        hp.RespawnRefused();
+
+        Assert.Equal(after, _me.Driving.CurHP);
+        Assert.Equal(told ? [(after, 10)] : [], _damageCalls);
+    }
+
+    [Theory]
+    [InlineData("a heal", 30, 10)]
+    [InlineData("a hit", -3, 1)]
+    [InlineData("a destroying hit, reported full", -4, 10)]
+    public void A_kart_through_the_goal_takes_the_server_s_points_from_an_item_hit_but_plays_nothing(string what, short applied, int serverHP)
+    {
+        _ = what;
+        _me.Driving.CurHP = 4;
+        _me.HPController!.SetDamage(1, DamageType.Collision, AttackResultType.Success, 6, 4);
+        _me.On(eActorState.FINISH);
+        _damageCalls.Clear();
+
+        ItemManager.Instance.SetNotifyCollisionItem(0, default, 0f, ItemRaceFixture.Missile, 1, 0, applied, (ushort)serverHP, isImmuned: false);
+
+        Assert.Equal((serverHP, serverHP), (_me.Driving.CurHP, _me.HPController.ServerHP));
+        Assert.Equal([(serverHP, 10)], _damageCalls);
+        Assert.Null(_me.ItemEffectController!.HitItemEffect);
+        Assert.False(_me.IsActiveState(ActorUser.eState.Explosion));
     }
 
     private sealed class Listener : MonoBehaviour;

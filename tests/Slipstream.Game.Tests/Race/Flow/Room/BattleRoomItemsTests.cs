@@ -332,6 +332,28 @@ public sealed class BattleRoomItemsTests : IDisposable
         Assert.Equal((0, (ushort)10, true, 4), (notice.ApplyHP, notice.CurServerHP, notice.IsImmuned, (int)notice.ResultType));
     }
 
+    [Theory]
+    [InlineData(1, 0, "another racer's missile")]
+    [InlineData(3, 1, "its own heal")]
+    public void A_racer_through_the_goal_keeps_its_hit_points_whatever_item_reaches_it(int serial, byte user, string what)
+    {
+        var room = Room(boxes: 1).Racing();
+        room.From(Bob, new RequestCollisionUser { UserIndex = 1, AttackIndex = 0, SubHP = 4 });
+        Assert.True(room.Room.GrantItem(user, serial));
+        room.From(user == 0 ? Alice : Bob, Use(user, item: 1, targets: [1]));
+        room.Goal(Bob, 1);
+
+        room.From(Bob, Hit(1, use: room.To<NotifyUseItem>(Bob)[0]));
+
+        foreach (var peer in new[] { Alice, Bob })
+        {
+            var notice = Assert.Single(room.To<NotifyCollisionItem>(peer));
+            Assert.True((0, (ushort)6) == (notice.ApplyHP, notice.CurServerHP), $"{what}: {notice.ApplyHP} applied, {notice.CurServerHP} kept");
+        }
+
+        Assert.Equal(6, room.Room.Racers.Single(r => r.UserIndex == 1).HitPoints);
+    }
+
     public static TheoryData<string, int, RequestCollisionItem, Result> BadHits => new()
     {
         { "a racer that is not a target", Alice, new RequestCollisionItem { UserIndex = 2, AttackerUserIndex = 0, ItemSN = 1, ItemIndex = 1 }, Result.NotCollisionItem },

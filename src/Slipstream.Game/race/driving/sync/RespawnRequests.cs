@@ -1,0 +1,50 @@
+using Slipstream.Game.Core;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Flow;
+
+namespace Slipstream.Game.Race.Driving.Sync;
+
+/// <summary>
+/// The respawns this client reported (6045), in the order sent: the battle server answers them in that order (7083),
+/// and its answer carries no user index, so the oldest unanswered respawn is the one answered. A respawn refills the
+/// kart at once; one the server refuses (the race ended on its side first) is one it never made, so the kart goes back
+/// to the points the server keeps for it. A respawn left unanswered for <see cref="AnswerTimeout"/> seconds is dropped
+/// and keeps its refill.
+/// </summary>
+public static class RespawnRequests
+{
+    /// <summary>Real seconds after which an unanswered respawn is no longer waited for.</summary>
+    public const float AnswerTimeout = 10f;
+
+    private static readonly List<(ActorUser Kart, float SentAt)> Pending = [];
+
+    static RespawnRequests() => GameProcess.OnRenew(Pending.Clear);
+
+    public static int PendingCount => Pending.Count;
+
+    public static void Sent(ActorUser kart) => Pending.Add((kart, RaceContext.Current.RealTime()));
+
+    /// <summary>The server's answer (7083) to the oldest respawn still waiting.</summary>
+    public static void Responded(Result result)
+    {
+        var now = RaceContext.Current.RealTime();
+        Pending.RemoveAll(p => p.Kart == null || now - p.SentAt > AnswerTimeout);
+        if (Pending.Count == 0)
+        {
+            Debug.LogWarning($"[Respawn] an answer ({result}) came for no respawn waiting");
+            return;
+        }
+
+        var kart = Pending[0].Kart;
+        Pending.RemoveAt(0);
+        if (result != Result.Success)
+        {
+            Debug.LogWarning($"[Respawn] racer {kart.UserIndex}'s respawn was refused ({result})");
+            kart.HPController?.RespawnRefused();
+        }
+    }
+
+    /// <summary>Forgets every respawn waiting.</summary>
+    public static void Clear() => Pending.Clear();
+}
