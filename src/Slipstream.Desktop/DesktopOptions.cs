@@ -49,6 +49,9 @@ public sealed record DesktopOptions
     /// <summary>The player's skill gauge is filled for one use in each race, as the race test panel fills it.</summary>
     public bool SkillGaugeFull { get; init; }
 
+    /// <summary>In a race the player's kart steers toward the boxes ahead while its first item slot is empty (<see cref="BoxSeeker"/>).</summary>
+    public bool SeekBoxes { get; init; }
+
     /// <summary>How long (seconds of race) the player's kart stands on the grid after the green light (<see cref="LateStarter"/>).</summary>
     public float? StartLate { get; init; }
 
@@ -62,7 +65,7 @@ public sealed record DesktopOptions
     public const string Usage = """
         usage: Slipstream [--local] [--headless] [--frames N] [--screenshot FILE] [--quick-race] [--lobby-road] [--scene NAME]
                           [--servers FILE] [--race-report FILE] [--time-scale K] [--press KEY@SECONDS]... [--send-foreign-position SECONDS]
-                          [--driver N] [--skill-gauge-full] [--start-late SECONDS] [--measure-readouts]
+                          [--driver N] [--skill-gauge-full] [--seek-boxes] [--start-late SECONDS] [--measure-readouts]
           --local          start the loopback servers and play against them; with --headless the
                            start-up plays to the lobby as a first-time guest, each step printed, and
                            a failure ends the run with exit code 3 and its coded error
@@ -91,7 +94,9 @@ public sealed record DesktopOptions
                            lock-on sign, a pickup effect and an action-feed banner (local servers too);
                            race-hud shows the race HUD's rank list, lap counter, minimap and
                            hit-point gauge over karts on the oval's grid (with --screenshot it saves
-                           them once settled and quits)
+                           them once settled and quits); missile-flight throws the player's homing
+                           missile at a kart ahead on the oval and stops the clock with it in the air
+                           (with --screenshot it saves that frame and quits)
           --servers FILE   local play (implies --local) against loopback servers another process runs,
                            whose addresses FILE holds (written by the test that started them); with
                            --headless --quick-race the run ends once the race is over and the lobby is back
@@ -110,6 +115,8 @@ public sealed record DesktopOptions
           --skill-gauge-full
                            fill the player's skill gauge for one use in each race (as the race test panel
                            fills it): the first skill key press that finds it ready uses the skill
+          --seek-boxes     in a race, while the player's first item slot is empty, steer the kart toward
+                           the nearest item box ahead (the driving assistance alone may pass between them)
           --start-late S   in a race, the player's kart stands on the grid for S seconds after the green
                            light before its driving assistance drives it (it starts behind the field)
           --measure-readouts
@@ -235,6 +242,9 @@ public sealed record DesktopOptions
                     break;
                 case "--skill-gauge-full":
                     options = options with { SkillGaugeFull = true };
+                    break;
+                case "--seek-boxes":
+                    options = options with { SeekBoxes = true };
                     break;
                 case "--measure-readouts":
                     options = options with { MeasureReadouts = true };

@@ -21,7 +21,7 @@ using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Cre
 using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, QuitOnSignal);
 
 // The track preview, the race drive, the list kit, the popups demo and the skill HUD read their content from the loopback content network, so they start the local servers too.
-var preview = options.Scene is TrackPreview.SceneName or RaceDriveScene.SceneName or ListKitScene.SceneName or PopupsDemo.SceneName or SkillHudPreview.SceneName or ItemHudPreview.SceneName or RaceHudScene.SceneName;
+var preview = options.Scene is TrackPreview.SceneName or RaceDriveScene.SceneName or ListKitScene.SceneName or PopupsDemo.SceneName or SkillHudPreview.SceneName or ItemHudPreview.SceneName or RaceHudScene.SceneName or MissileFlightScene.SceneName;
 
 // The installation scene installs into a fresh folder every time, from a content network slowed enough to watch.
 var install = options.Scene == ContentInstallPreview.SceneName;
@@ -118,6 +118,7 @@ void RegisterScenes()
         SkillHudPreview.Register(catalogAddress, Path.Combine(servers.Content.RootFolder, Slipstream.LocalServers.StatusServiceStandIn.TableFolder));
         ItemHudPreview.Register(catalogAddress, Path.Combine(servers.Content.RootFolder, Slipstream.LocalServers.StatusServiceStandIn.TableFolder));
         RaceHudScene.Register(catalogAddress, Path.Combine(servers.Content.RootFolder, Slipstream.LocalServers.StatusServiceStandIn.TableFolder), options.ScreenshotPath, path => captureFrame(path));
+        MissileFlightScene.Register(catalogAddress, Path.Combine(servers.Content.RootFolder, Slipstream.LocalServers.StatusServiceStandIn.TableFolder), options.ScreenshotPath, path => captureFrame(path));
     }
 }
 
@@ -166,6 +167,11 @@ if (options.Headless)
     if (options.StartLate is { } late)
     {
         LateStarter.Install(late);
+    }
+
+    if (options.SeekBoxes)
+    {
+        BoxSeeker.Install();
     }
 
     if (options.Presses.Count > 0)

@@ -1,9 +1,9 @@
 using System.Globalization;
-using System.Numerics;
 using Slipstream.Game.Protocol.Records.Enums;
 using System.Runtime.CompilerServices;
 using BattleUserInfo = Slipstream.Game.Protocol.Records.Shared.BattleUserInfo;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Track;
 
 namespace Slipstream.Desktop;
 
@@ -36,8 +36,6 @@ public static class RaceDriveScene
     private sealed class RaceRunner : MonoBehaviour
     {
         private const float Interval = 5f;
-        private const float RoadProbeHeight = 2f;
-        private const float RoadProbeDepth = 6f;
 
         private readonly StrongBox<RaceHost?> _prepared = new();
         private Task? _preparing;
@@ -97,9 +95,8 @@ public static class RaceDriveScene
         private static void Report(RaceHost race)
         {
             var karts = RaceStorage.UserRankList;
-            var road = LayerMask.GetMask("ROAD");
-            var off = karts.Where(k => !Physics.Raycast(k.Transform.Position + new Vector3(0f, RoadProbeHeight, 0f), -Vector3.UnitY, out _,
-                RoadProbeHeight + RoadProbeDepth, road == 0 ? Physics.DefaultRaycastLayers : road, QueryTriggerInteraction.Ignore)).ToList();
+            // A kart the field presses against a fence may stand with its middle past the road's edge: still on the road.
+            var off = karts.Where(k => TrackManager.Instance.IsBeyondFence(k.Transform.Position)).ToList();
             var onRoad = karts.Count - off.Count;
             var laps = string.Join(" ", karts.Select(k => k.Driving.CurLaps.ToString(CultureInfo.InvariantCulture)));
             var shortest = karts.Count == 0 ? 0f : karts.Min(k => k.TrackData?.AccDistance ?? 0f);

@@ -427,6 +427,16 @@ public sealed class RaceReport : MonoBehaviour
         {
             _lastInventory = inventory;
             _itemEvents.Add("inventory " + inventory);
+
+            // Where the driver's clip stood when the item left the hand: a release on the use clip's event comes
+            // before the clip's end.
+            if (inventory == nameof(Slipstream.Game.Race.Items.InventoryStateType.UseWaiting)
+                && RaceStorage.Me?.GameObject.GetComponent<Slipstream.Game.Race.Actors.DriverAnimation>() is { CurClip: { } clip, Anim: { } anim }
+                && (anim[clip.Name + Animation.QueuedCloneSuffix] is { Enabled: true } copy ? copy : anim[clip.Name]) is { } state)
+            {
+                _itemEvents.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"released in {clip.Name} at {state.Time:0.00} of {clip.Length:0.00}{(state.Enabled ? "" : " (stopped)")}"));
+            }
         }
     }
 

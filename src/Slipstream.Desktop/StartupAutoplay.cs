@@ -1,4 +1,6 @@
 using Slipstream.Game.App;
+using Slipstream.Game.Lobby.Frame;
+using Slipstream.Game.Ui.Pages;
 
 namespace Slipstream.Desktop;
 
@@ -12,10 +14,14 @@ public sealed class StartupAutoplay : MonoBehaviour
     public const string LoadingShot = "loading.png";
     public const string LobbyShot = "lobby.png";
 
+    /// <summary>Frames after the lobby is up that the picture waits at most for the lobby to settle on its home page.</summary>
+    private const int SettleFrames = 600;
+
     private string _folder = "";
     private Action<string> _capture = static _ => { };
     private bool _loadingTaken;
     private int _lobbyFrames = -1;
+    private int _sinceLobby = -1;
     private int _quitIn = -1;
     private bool _quitInLobby = true;
 
@@ -51,7 +57,14 @@ public sealed class StartupAutoplay : MonoBehaviour
             Shoot(LoadingShot);
         }
 
-        if (StartupPresses.InLobby && _lobbyFrames < 0)
+        if (StartupPresses.InLobby && _sinceLobby < 0)
+        {
+            _sinceLobby = 0;
+        }
+
+        // The lobby fades its home page in after the loading popup has gone; a loaded machine can take longer over that
+        // than a fixed count of frames, so the picture waits for the page to settle.
+        if (_sinceLobby >= 0 && _lobbyFrames < 0 && (Settled() || ++_sinceLobby >= SettleFrames))
         {
             _lobbyFrames = 10;
         }
@@ -63,6 +76,10 @@ public sealed class StartupAutoplay : MonoBehaviour
             _quitIn = _quitInLobby ? 2 : -1;
         }
     }
+
+    private static bool Settled() =>
+        !GameManager.IsNull && GameManager.Instance.SceneManager.CurScene?.Hud is HUDLobby { IsListening: true, IsPageChanging: false } hud
+        && hud.CurPageType == LobbyPageType.Lobby;
 
     private void Shoot(string name)
     {

@@ -11,6 +11,9 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
 {
     public const string QueuedCloneSuffix = " - Queued Clone";
 
+    /// <summary>How many stopped queued copies a player keeps for reuse.</summary>
+    private const int MaxDroppedCopies = 8;
+
     private List<AnimationClip> _clips = [];
     private List<string> _clipNames = [];
     [NonSerialized]
@@ -21,6 +24,16 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
     private HashSet<string>? _missingReceivers;
     [NonSerialized]
     private bool _autoPlayed;
+    [NonSerialized]
+    private List<AnimationState> _ticking = [];
+    [NonSerialized]
+    private List<AnimationState> _ended = [];
+    [NonSerialized]
+    private List<int> _layers = [];
+    [NonSerialized]
+    private List<AnimationState> _others = [];
+    [NonSerialized]
+    private List<AnimationState> _droppedCopies = [];
 
     /// <summary>The default clip, played by <see cref="Play()"/> and on the first enable when <see cref="PlayAutomatically"/>.</summary>
     public AnimationClip? Clip { get; set; }
@@ -34,10 +47,41 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
     public WrapMode WrapMode { get; set; } = WrapMode.Default;
 
     /// <summary>True while any state plays.</summary>
-    public bool IsPlaying => States.Any(s => s.Enabled);
+    public bool IsPlaying
+    {
+        get
+        {
+            // PERF: asked by clip schedulers every frame; no enumerator or closure.
+            var states = States;
+            for (var i = 0; i < states.Count; i++)
+            {
+                if (states[i].Enabled)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
 
     /// <summary>The state of a clip (or a queued copy) by name; null when there is none.</summary>
-    public AnimationState? this[string name] => States.FirstOrDefault(s => s.Name == name);
+    public AnimationState? this[string name]
+    {
+        get
+        {
+            var states = States;
+            for (var i = 0; i < states.Count; i++)
+            {
+                if (states[i].Name == name)
+                {
+                    return states[i];
+                }
+            }
+
+            return null;
+        }
+    }
 
     private List<AnimationState> States
     {
@@ -102,7 +146,20 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
     public int GetClipCount() => _clips.Count;
 
     /// <summary>True when the named state, or a queued copy of it, plays.</summary>
-    public bool IsPlayingClip(string name) => States.Any(s => s.Enabled && (s.Name == name || s.IsQueuedClone && s.SourceName == name));
+    public bool IsPlayingClip(string name)
+    {
+        var states = States;
+        for (var i = 0; i < states.Count; i++)
+        {
+            var s = states[i];
+            if (s.Enabled && (s.Name == name || s.IsQueuedClone && s.SourceName == name))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>Plays the default clip.</summary>
     public bool Play(PlayMode mode = PlayMode.StopSameLayer) => Clip is { } clip && clip && Play(EnsureDefaultState(clip).Name, mode);
@@ -166,9 +223,14 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
     /// <summary>Stops every state (and drops queued copies); times go back to the start.</summary>
     public void Stop()
     {
-        foreach (var state in States.ToArray())
+        // Backwards: stopping a queued copy removes it from the list.
+        var states = States;
+        for (var i = states.Count - 1; i >= 0; i--)
         {
-            StopState(state);
+            if (i < states.Count)
+            {
+                StopState(states[i]);
+            }
         }
     }
 
@@ -216,17 +278,27 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
             return;
         }
 
-        var ended = new List<AnimationState>();
-        foreach (var state in States.ToArray())
+        // PERF: a racing driver's player runs every frame of a race, so a tick reuses its lists. The states are copied
+        // first: an event's handler may start, queue or stop clips.
+        var ended = _ended;
+        ended.Clear();
+        var ticking = _ticking;
+        ticking.Clear();
+        ticking.AddRange(States);
+        for (var i = 0; i < ticking.Count; i++)
         {
+            var state = ticking[i];
             if (state.Enabled && state.Pending is null)
             {
                 Advance(state, deltaTime, ended);
             }
         }
 
-        foreach (var state in States.ToArray())
+        ticking.Clear();
+        ticking.AddRange(States);
+        for (var i = 0; i < ticking.Count; i++)
         {
+            var state = ticking[i];
             if (state.Fade is { } fade && state.Enabled)
             {
                 var weight = Mathf.MoveTowards(state.Weight, fade.Target, fade.Rate * deltaTime);
@@ -247,15 +319,19 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
             }
         }
 
+        ticking.Clear();
         StartDueQueued(ended);
         Pose();
-        foreach (var state in ended)
+        for (var i = 0; i < ended.Count; i++)
         {
+            var state = ended[i];
             if (state.Enabled && state.Pending is null)
             {
                 StopState(state);
             }
         }
+
+        ended.Clear();
     }
 
     internal override void LifecycleEnable()
@@ -284,6 +360,20 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
         return false;
     }
 
+    private bool HasPending()
+    {
+        var states = States;
+        for (var i = 0; i < states.Count; i++)
+        {
+            if (states[i].Pending is not null)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private AnimationState EnsureDefaultState(AnimationClip clip)
     {
         var existing = States.FirstOrDefault(s => ReferenceEquals(s.Clip, clip) && !s.IsQueuedClone);
@@ -298,7 +388,10 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
 
     private void PlayState(AnimationState state, PlayMode mode, bool keepQueue = false)
     {
-        foreach (var other in States.ToArray())
+        var others = _others;
+        others.Clear();
+        others.AddRange(States);
+        foreach (var other in others)
         {
             if (other != state && (mode == PlayMode.StopAll || other.Layer == state.Layer) && !(keepQueue && other.Pending is not null))
             {
@@ -306,6 +399,7 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
             }
         }
 
+        others.Clear();
         state.Pending = null;
         if (!state.Enabled)
         {
@@ -325,7 +419,10 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
             return;
         }
 
-        foreach (var other in States.ToArray())
+        var others = _others;
+        others.Clear();
+        others.AddRange(States);
+        foreach (var other in others)
         {
             if (other == state || mode != PlayMode.StopAll && other.Layer != state.Layer)
             {
@@ -345,6 +442,7 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
             }
         }
 
+        others.Clear();
         state.Pending = null;
         if (!state.Enabled)
         {
@@ -365,14 +463,15 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
             return null;
         }
 
-        var clone = new AnimationState(this, source.Clip, name + QueuedCloneSuffix)
-        {
-            IsQueuedClone = true,
-            SourceName = source.IsQueuedClone ? source.SourceName : source.Name,
-            Layer = source.Layer,
-            Speed = source.Speed,
-            WrapMode = source.WrapMode,
-        };
+        // PERF: a racing driver restarts running clips often; the name of a state's copy is made once, and a copy that
+        // has stopped and been dropped is used again for the next copy of its clip.
+        var clone = TakeDroppedCopy(source.Clip) ?? new AnimationState(this, source.Clip, "");
+        clone.Name = source.QueuedCopyName ??= name + QueuedCloneSuffix;
+        clone.IsQueuedClone = true;
+        clone.SourceName = source.IsQueuedClone ? source.SourceName : source.Name;
+        clone.Layer = source.Layer;
+        clone.Speed = source.Speed;
+        clone.WrapMode = source.WrapMode;
         States.Add(clone);
         if (queue == QueueMode.PlayNow)
         {
@@ -396,6 +495,11 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
     /// <summary>Starts the first waiting copy of each layer once every other state of that layer is (nearly) done.</summary>
     private void StartDueQueued(List<AnimationState> endedThisFrame)
     {
+        if (!HasPending())
+        {
+            return;
+        }
+
         foreach (var layer in States.Where(s => s.Pending is not null).Select(s => s.Layer).Distinct().ToArray())
         {
             var next = States.First(s => s.Pending is not null && s.Layer == layer);
@@ -459,9 +563,10 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
         var eventsFrom = state.EventsFrom;
         state.SetTimeSilently(to);
         state.EventsFrom = to;
-        foreach (var (_, animationEvent) in ClipEvents.Passed(state.Clip, mode, eventsFrom, to, includeFrom))
+        var passed = ClipEvents.Passed(state.Clip, mode, eventsFrom, to, includeFrom);
+        for (var i = 0; i < passed.Count; i++)
         {
-            FireEvent(state, animationEvent);
+            FireEvent(state, passed[i].Event);
             if (!state.Enabled || state.EventsFrom != to)
             {
                 // The handler stopped the state or moved its play head.
@@ -486,14 +591,44 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
     {
         var blender = Blender;
         blender.Begin();
-        var remaining = 1f;
-        foreach (var layer in States.Where(s => s.Enabled && s.Pending is null && s.Weight > 0f).GroupBy(s => s.Layer).OrderByDescending(g => g.Key))
+
+        // The layers that play, highest first; within a layer the states in their order.
+        var states = States;
+        var layers = _layers;
+        layers.Clear();
+        for (var i = 0; i < states.Count; i++)
         {
-            var sum = layer.Sum(s => s.Weight);
-            var scale = sum > remaining ? remaining / sum : 1f;
-            foreach (var state in layer)
+            if (Poses(states[i]) && !layers.Contains(states[i].Layer))
             {
-                blender.Add(state.Clip, state.SampleTime, state.Weight * scale);
+                var at = 0;
+                while (at < layers.Count && layers[at] > states[i].Layer)
+                {
+                    at++;
+                }
+
+                layers.Insert(at, states[i].Layer);
+            }
+        }
+
+        var remaining = 1f;
+        foreach (var layer in layers)
+        {
+            var sum = 0f;
+            for (var i = 0; i < states.Count; i++)
+            {
+                if (Poses(states[i]) && states[i].Layer == layer)
+                {
+                    sum += states[i].Weight;
+                }
+            }
+
+            var scale = sum > remaining ? remaining / sum : 1f;
+            for (var i = 0; i < states.Count; i++)
+            {
+                if (Poses(states[i]) && states[i].Layer == layer)
+                {
+                    blender.Add(states[i].Clip, states[i].SampleTime, states[i].Weight * scale);
+                }
             }
 
             remaining -= sum * scale;
@@ -505,6 +640,8 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
 
         blender.Apply();
     }
+
+    private static bool Poses(AnimationState state) => state.Enabled && state.Pending is null && state.Weight > 0f;
 
     private static void StartFade(AnimationState state, float target, float fadeLength, bool stopAtZero)
     {
@@ -524,9 +661,26 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
         state.Fade = null;
         state.Pending = null;
         state.Time = 0f;
-        if (state.IsQueuedClone)
+        if (state.IsQueuedClone && States.Remove(state) && _droppedCopies.Count < MaxDroppedCopies)
         {
-            States.Remove(state);
+            _droppedCopies.Add(state);
         }
+    }
+
+    /// <summary>A dropped queued copy of <paramref name="clip"/>, made ready as if new; null when none waits.</summary>
+    private AnimationState? TakeDroppedCopy(AnimationClip clip)
+    {
+        for (var i = 0; i < _droppedCopies.Count; i++)
+        {
+            if (ReferenceEquals(_droppedCopies[i].Clip, clip))
+            {
+                var copy = _droppedCopies[i];
+                _droppedCopies.RemoveAt(i);
+                copy.Renew();
+                return copy;
+            }
+        }
+
+        return null;
     }
 }

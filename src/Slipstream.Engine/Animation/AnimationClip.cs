@@ -81,7 +81,7 @@ public sealed class AnimationClip : Object
 
     internal IReadOnlyList<AnimationEvent> EventsView => _events;
 
-    internal IEnumerable<KeyValuePair<ClipChannel, AnimationCurve?[]>> Channels => _channels;
+    internal Dictionary<ClipChannel, AnimationCurve?[]> Channels => _channels;
 
     public void AddEvent(AnimationEvent animationEvent)
     {

@@ -76,10 +76,13 @@ public sealed class AnimationState
     internal (float Target, float Rate, bool StopAtZero)? Fade { get; set; }
 
     /// <summary>A queued copy removed once it stops.</summary>
-    internal bool IsQueuedClone { get; init; }
+    internal bool IsQueuedClone { get; set; }
 
     /// <summary>The state a queued copy was made from.</summary>
-    internal string SourceName { get; init; } = "";
+    internal string SourceName { get; set; } = "";
+
+    /// <summary>The name of this state's queued copies, made on the first copy.</summary>
+    internal string? QueuedCopyName { get; set; }
 
     /// <summary>For a queued copy not yet started: the fade it starts with and how it waits.</summary>
     internal (float FadeLength, QueueMode Mode, PlayMode PlayMode)? Pending { get; set; }
@@ -92,6 +95,23 @@ public sealed class AnimationState
 
     /// <summary>True until the first advance after a restart, so that events at the start fire.</summary>
     internal bool SkipEventsAtStart { get; set; }
+
+    /// <summary>Back to how a new state starts: stopped, no weight, fade or wait, time 0, default speed and wrap.</summary>
+    internal void Renew()
+    {
+        Enabled = false;
+        Weight = 0f;
+        Fade = null;
+        Pending = null;
+        Speed = 1f;
+        WrapMode = WrapMode.Default;
+        Layer = 0;
+        _time = 0f;
+        EventsFrom = 0f;
+        SkipEventsAtStart = false;
+        WrappedThisFrame = false;
+        QueuedCopyName = null;
+    }
 
     internal void Restart()
     {

@@ -13,20 +13,22 @@ internal static class ClipEvents
     /// The events of <paramref name="clip"/> between two unwrapped times, in play order, with their unwrapped times.
     /// The window is (from, to] going forward and [to, from) going back; <paramref name="includeFrom"/> closes it at <paramref name="from"/>.
     /// </summary>
-    public static List<(float At, AnimationEvent Event)> Passed(AnimationClip clip, WrapMode mode, float from, float to, bool includeFrom)
+    public static IReadOnlyList<(float At, AnimationEvent Event)> Passed(AnimationClip clip, WrapMode mode, float from, float to, bool includeFrom)
     {
-        var result = new List<(float, AnimationEvent)>();
+        // PERF: asked for every playing state every frame; a list is made only when an event was passed.
+        List<(float, AnimationEvent)>? result = null;
         var events = clip.EventsView;
         var length = clip.Length;
         if (events.Count == 0 || from == to && !includeFrom)
         {
-            return result;
+            return [];
         }
 
         var forward = to >= from;
         var lo = Math.Min(from, to);
         var hi = Math.Max(from, to);
-        bool Inside(float at) => forward
+        // PERF: static, so that no closure is made for a call that passes no event.
+        static bool Inside(float at, float from, float to, bool forward, bool includeFrom) => forward
             ? (at > from || includeFrom && at == from) && at <= to
             : (at < from || includeFrom && at == from) && at >= to;
 
@@ -35,9 +37,9 @@ internal static class ClipEvents
             foreach (var e in events)
             {
                 var at = length > 0f ? Math.Clamp(e.Time, 0f, length) : e.Time;
-                if (Inside(at))
+                if (Inside(at, from, to, forward, includeFrom))
                 {
-                    result.Add((at, e));
+                    (result ??= []).Add((at, e));
                 }
             }
         }
@@ -51,15 +53,20 @@ internal static class ClipEvents
                 foreach (var e in events)
                 {
                     var at = cycle * length + (backwards ? length - e.Time : e.Time);
-                    if (Inside(at))
+                    if (Inside(at, from, to, forward, includeFrom))
                     {
-                        result.Add((at, e));
+                        (result ??= []).Add((at, e));
                     }
                 }
             }
         }
 
-        result.Sort((a, b) => forward ? a.Item1.CompareTo(b.Item1) : b.Item1.CompareTo(a.Item1));
+        if (result is null)
+        {
+            return [];
+        }
+
+        result.Sort(forward ? static (a, b) => a.Item1.CompareTo(b.Item1) : static (a, b) => b.Item1.CompareTo(a.Item1));
         return result;
     }
 

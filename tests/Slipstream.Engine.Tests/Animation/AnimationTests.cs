@@ -72,6 +72,34 @@ public sealed class AnimationTests : IDisposable
     }
 
     [Fact]
+    public void A_fresh_copy_of_a_clip_after_an_earlier_copy_was_dropped_starts_like_a_new_one()
+    {
+        var animation = ClipFixtures.Player(ClipFixtures.Ramp("A"), ClipFixtures.Hold("B", 5f, 0.5f));
+        animation["A"]!.Speed = 2f;
+        animation.Play("A");
+        var first = animation.CrossFadeQueued("A", 0.2f, QueueMode.PlayNow)!;
+        _host.Step(2, 0.1f);
+        Assert.True(first.Time > 0f);
+        animation.Play("B");
+        Assert.Null(animation["A - Queued Clone"]);
+
+        // A later copy, made from the clip's state at another speed, begins at the start with its own settings.
+        animation["A"]!.Speed = 0.5f;
+        animation.Play("A");
+        var second = animation.CrossFadeQueued("A", 0.2f, QueueMode.PlayNow)!;
+
+        // The dropped copy's state object is the one used again.
+        Assert.Same(first, second);
+        Assert.Equal("A - Queued Clone", second.Name);
+        Assert.Same(second, animation["A - Queued Clone"]);
+        Assert.Equal((0f, 0.5f, true), (second.Time, second.Speed, second.Enabled));
+        Assert.Equal(0f, second.Weight, 4);
+        _host.Step(1, 0.1f);
+        Assert.Equal(0.05f, second.Time, 4);
+        Assert.Equal(0.5f, second.Weight, 4);
+    }
+
+    [Fact]
     public void Queued_copies_play_one_after_another_and_play_now_does_not_wait()
     {
         var animation = ClipFixtures.Player(ClipFixtures.Ramp("A"), ClipFixtures.Hold("B", 5f, 0.5f), ClipFixtures.Hold("C", 7f, 0.5f));

@@ -29,6 +29,15 @@ public sealed class DesktopOptionsTests
     }
 
     [Fact]
+    public void Reads_the_box_seeking_of_an_item_race()
+    {
+        var (options, error) = DesktopOptions.Parse(["--headless", "--quick-race", "--seek-boxes", "--press", "LeftControl@2"]);
+        Assert.Null(error);
+        Assert.True(options is { SeekBoxes: true, QuickRace: true });
+        Assert.False(DesktopOptions.Parse(["--headless", "--quick-race"]).Options!.SeekBoxes);
+    }
+
+    [Fact]
     public void Reads_the_readouts_measurement_of_a_reported_race()
     {
         var (options, error) = DesktopOptions.Parse(["--headless", "--quick-race", "--race-report", "r.jsonl", "--measure-readouts"]);

@@ -20,7 +20,7 @@ namespace Slipstream.Game.Tests.EndToEnd;
 /// Items in the quick race against the computer racers, over the battle stand-in (its TCP server and the in-process
 /// one): the battle entry's boxes stand on the oval's box spots, the player's kart (on driving assistance) breaks one,
 /// the item button's roulette spins and stops on the chicken missile, Left Control uses it, the missile leaves the
-/// hand, flies to the kart ahead and hits it, and that kart's hit points become the server's; the broken box comes
+/// hand on the throw clip's release event, flies to the kart ahead and hits it, and that kart's hit points become the server's; the broken box comes
 /// back. The server's item draws are fixed on the missile, for every racer alike, and its boxes come back after a second.
 /// </summary>
 public sealed class ItemQuickRaceScene : IDisposable
@@ -38,7 +38,7 @@ public sealed class ItemQuickRaceScene : IDisposable
     [InlineData(true)]
     public void The_player_breaks_a_box_spins_the_missile_fires_it_with_left_control_and_hits_the_kart_ahead(bool inProcess)
     {
-        var world = _world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.Zero, MatchSeed = 11, Clock = _clock, InProcessBattle = inProcess });
+        var world = _world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.Zero, MatchSeed = 11, Clock = _clock, InProcessBattle = inProcess }, LongOval);
         using var game = Launch(world, inProcess);
         game.Step("the match popup asks for a quick race", () => Assert.True(NetworkManager.Instance.Request(new RequestGameMatch { RaceSN = QuickRace })));
         game.Until("the match opened its battle room", () => inProcess ? world.Servers.InProcessBattle!.Room is not null : world.Servers.BattleRooms!.Rooms.Count > 0, seconds: 60);
@@ -70,6 +70,7 @@ public sealed class ItemQuickRaceScene : IDisposable
         var me = RaceStorage.Me!;
         var button = Assert.IsType<HUDRace>(GameManager.Instance.SceneManager.CurScene!.Hud).ItemButton!;
         var seen = new HashSet<RoulleteState>();
+        var lockedWhileSpinning = false;
 
         // While the player has no item, the arrow keys steer the kart at the boxes ahead, as a player would: the
         // driving assistance alone keeps to a line that may pass between the boxes of every row.
@@ -80,11 +81,22 @@ public sealed class ItemQuickRaceScene : IDisposable
             return true;
         }
 
-        Until(game, me, "the player's kart broke a box and won the missile", () => Steer() && Note(seen, button) && me.ItemInventoryController!.GetItemData(0) is { SerialNo: Missile }, seconds: 90);
-        Until(game, me, "the roulette stopped and the missile is ready", () => Note(seen, button) && me.ItemInventoryController!.CurState == InventoryStateType.Ready, seconds: 30);
+        // Another racer's missile can lock the player's items while the roulette waits or spins; the roulette then goes
+        // straight to its last animation, as in the game.
+        bool Note()
+        {
+            seen.Add(button.GetSlotState(0));
+            lockedWhileSpinning |= seen.Contains(RoulleteState.Delay) && me.GetActorState(eActorState.ITEM_LOCK);
+            return true;
+        }
+
+        Until(game, me, "the player's kart broke a box and won the missile", () => Steer() && Note() && me.ItemInventoryController!.GetItemData(0) is { SerialNo: Missile }, seconds: 90);
+        Until(game, me, "the roulette stopped and the missile is ready", () => Note() && me.ItemInventoryController!.CurState == InventoryStateType.Ready, seconds: 30);
         game.Step("the roulette waited, spun and settled before the missile became usable", () =>
         {
-            Assert.Superset(new HashSet<RoulleteState> { RoulleteState.Delay, RoulleteState.Update, RoulleteState.LastAnim, RoulleteState.End }, seen);
+            Assert.Superset(lockedWhileSpinning
+                ? new HashSet<RoulleteState> { RoulleteState.Delay, RoulleteState.LastAnim, RoulleteState.End }
+                : new HashSet<RoulleteState> { RoulleteState.Delay, RoulleteState.Update, RoulleteState.LastAnim, RoulleteState.End }, seen);
             Assert.Equal(RoulleteState.End, button.GetSlotState(0));
             Assert.True(me.Driving.UsedTrackItemCount == 0, "nothing used yet");
         });
@@ -102,10 +114,18 @@ public sealed class ItemQuickRaceScene : IDisposable
 
             var missile = Assert.IsType<TrackItem>(me.ItemInventoryController!.GetItemData(0));
             game.Step($"throw {throws}: the player presses Left Control", () => game.PressKey(KeyCode.LeftControl));
-            game.Until($"throw {throws}: the missile left the player's hand and chases the kart the server confirmed as its target", () =>
+            game.Until($"throw {throws}: the missile left the player's hand", () => missile.TrackItemState == TrackItem.TrackItemStateType.Start, seconds: 10);
+            game.Step($"throw {throws}: the hand let go on the throw clip's release event, before the clip's end", () =>
+            {
+                var clips = me.GameObject.GetComponent<DriverAnimation>()!.Anim!;
+                var throwing = clips[ItemTemplates.ThrowClip + Animation.QueuedCloneSuffix] is { Enabled: true } copy ? copy : clips[ItemTemplates.ThrowClip];
+                Assert.True(throwing is { Enabled: true } && throwing.Time < throwing.Length, $"the throw clip stood at {throwing?.Time} s, enabled {throwing?.Enabled}");
+            });
+            Until(game, me, $"throw {throws}: the missile left the player's hand and chases the kart the server confirmed as its target", () =>
                 missile.TrackItemState == TrackItem.TrackItemStateType.Start && missile.CurStartItem is { ServerTargetList.Count: > 0 } part
                 && part.ActionMoveToTarget is { CurState: ItemActionStartComponent.MoveToTarget.SubState.ChasingTarget, Target: { } chased } && chased.UserIndex == part.ServerTargetList[0],
-                seconds: 10);
+                seconds: 10, () => $"the missile: {missile.TrackItemState}, server targets [{string.Join(" ", missile.CurStartItem?.ServerTargetList ?? [])}], "
+                    + $"flight {missile.CurStartItem?.ActionMoveToTarget?.CurState}, chasing {missile.CurStartItem?.ActionMoveToTarget?.Target?.UserIndex}");
             var flight = missile.CurStartItem!.ActionMoveToTarget;
             target = flight.Target!;
             game.Step($"throw {throws}: the use was counted and the missile aims at another kart", () =>
@@ -133,7 +153,7 @@ public sealed class ItemQuickRaceScene : IDisposable
     }
 
     /// <summary>Steps until the condition holds; a failure tells where the race and every kart stand.</summary>
-    private static void Until(GameLaunch game, ActorUser me, string name, Func<bool> condition, double seconds)
+    private static void Until(GameLaunch game, ActorUser me, string name, Func<bool> condition, double seconds, Func<string>? more = null)
     {
         try
         {
@@ -141,7 +161,7 @@ public sealed class ItemQuickRaceScene : IDisposable
         }
         catch (Engine.SceneStepException e)
         {
-            throw new Engine.SceneStepException($"{e.Message}\n{Field(me)}", e);
+            throw new Engine.SceneStepException($"{e.Message}\n{more?.Invoke()}\n{Field(me)}", e);
         }
     }
 
@@ -159,10 +179,16 @@ public sealed class ItemQuickRaceScene : IDisposable
     private static bool CanBeHit(ActorUser kart) =>
         !kart.IsFinish && !kart.GetActorState(eActorState.FX_EXPLOSION) && !kart.GetActorState(eActorState.RESTART_ON) && !kart.GetActorState(eActorState.INVINCIBILITY);
 
-    private static bool Note(HashSet<RoulleteState> seen, HUDRaceItemButton button)
+    /// <summary>
+    /// Gives the oval ten laps: the race must not end before a missile finds a kart within reach (on a loaded machine
+    /// the field's path differs from run to run, and the first throws can all be void).
+    /// </summary>
+    private static void LongOval(string sources)
     {
-        seen.Add(button.GetSlotState(0));
-        return true;
+        var path = Path.Combine(sources, "Stage.json");
+        var stages = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!.AsArray();
+        stages.Single(s => (int)s!["SerialNo"]! == 1)!["LapCount"] = 10;
+        File.WriteAllText(path, stages.ToJsonString());
     }
 
     /// <summary>Runs an action on the battle room where the room runs (its own loop for the TCP server).</summary>

@@ -42,8 +42,10 @@ public sealed class TwoClientsChiefScene : IDisposable
         Assert.True(handOver!.Tick - killedAt <= grace, $"the hand-over came {(handOver.Tick - killedAt) / 10.0} s of race after the kill");
 
         // Counted while every computer racer still races (none at the goal), from a second after the hand-over: each of
-        // the karts it now simulates (its own and the six computer racers), as often as the others, never twice in a
-        // tenth of race time; under a heavy load a frame can span more than a tenth, and then one send covers it.
+        // the karts it now simulates (its own and the six computer racers), as often as the others, about once a tenth
+        // of race time. Under a heavy load a frame can span more than a tenth, and then one send covers it. The send
+        // timer counts the frames' time and the report's ticks the race clock, which follows the server's and is
+        // corrected by the clock sync; on a loaded machine the two part by a few per cent over the window.
         var firstGoal = racing.FirstOrDefault(t => t.Karts.Any(k => k.Finished))?.Tick ?? racing[^1].Tick;
         var window = racing.Where(t => t.Tick >= handOver.Tick + 10 && t.Tick < firstGoal).ToList();
         Assert.True(window.Count >= 20, $"only {window.Count} ticks between the hand-over and the first goal");
@@ -52,7 +54,7 @@ public sealed class TwoClientsChiefScene : IDisposable
         var simulated = window[0].Karts.Where(k => k.Kind == "AI" || k.Index == report.Me).Select(k => k.Index).Order().ToList();
         Assert.Equal(ComputerRacers + 1, simulated.Count);
         Assert.Equal(simulated, sent.Keys.Order());
-        Assert.All(sent, s => Assert.InRange(s.Value, span / 4, span + 1));
+        Assert.All(sent, s => Assert.InRange(s.Value, span / 4, span + 1 + (span / 20)));
         Assert.True(sent.Values.Max() - sent.Values.Min() <= 1, $"sent per kart: {string.Join(", ", sent.Select(s => $"{s.Key}: {s.Value}"))}");
 
         // Before, it sent only its own kart's.

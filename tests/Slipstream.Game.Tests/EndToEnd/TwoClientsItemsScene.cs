@@ -1,16 +1,18 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
 using Slipstream.Desktop;
 
 namespace Slipstream.Game.Tests.EndToEnd;
 
 /// <summary>
-/// Two headless game processes race in one room where every item box gives the homing missile; the first presses the
-/// item key every second of the race. Its kart breaks a box (6017 → 7022, 7023 to both), its roulette spins and stops and the
-/// missile becomes usable, it uses the missile (6020 → 7029, 7030 to both), the missile leaves the hand, reaches a
-/// kart, whose simulating process reports the hit (6032 → 7054 to both), and the kart hit shows the shooter's hit
-/// effect on both processes with the hit points the server gave it, until the effect ends on both; the box comes
-/// back (7024 to both). The same road over the in-process binding is the two client views of ItemRaceScene and the
-/// in-process case of ItemQuickRaceScene.
+/// Two headless game processes race in one room where every item box gives the homing missile and the computer racers
+/// use no items; the first steers toward the boxes while its slot is empty and presses the item key every second of
+/// the race. Its kart breaks a box (6017 → 7022, 7023 to both), its roulette spins and stops and the missile becomes
+/// usable, it uses the missile (6020 → 7029, 7030 to both), the missile leaves the hand on the throw clip's release
+/// event, reaches a kart, whose simulating process reports the hit (6032 → 7054 to both), and the kart hit shows the
+/// shooter's hit effect on both processes with the hit points the server gave it, until the effect ends on both; the
+/// box comes back (7024 to both). The same road over the in-process binding is the two client views of ItemRaceScene
+/// and the in-process case of ItemQuickRaceScene.
 /// </summary>
 public sealed class TwoClientsItemsScene : IDisposable
 {
@@ -44,11 +46,11 @@ public sealed class TwoClientsItemsScene : IDisposable
 
     public void Dispose() => _clients.Dispose();
 
-    [Fact(Skip = "in about one run of four on a loaded machine the shooter uses no item within the race; to settle before it runs in every build")]
+    [Fact]
     public async Task A_box_gives_a_missile_that_one_process_fires_and_both_see_hit_and_the_box_come_back()
     {
         var presses = Enumerable.Range(2, LastPress - 1).SelectMany(s => new[] { "--press", $"LeftControl@{s}" });
-        _clients.Launch(firstArgs: presses);
+        _clients.Launch(firstArgs: presses.Append("--seek-boxes"));
         await _clients.WaitForBothAsync();
         var shooter = _clients.First!.Report();
         var other = _clients.Second!.Report();
@@ -58,9 +60,12 @@ public sealed class TwoClientsItemsScene : IDisposable
         // The box: the shooter's process reports each break (its own kart's, and the computer karts' when it is the
         // chief), the server answers each, and both hear who broke which box.
         var breaks = Packets(shooter).Count(p => p.Item.Out && p.Item.Id == RequestCollisionPinata);
-        Assert.True(Packets(shooter).Any(p => p.Item.Out && p.Item.Id == RequestCollisionPinata && p.Item.Kart == me), $"the shooter broke no box\n{_clients.Describe()}");
+        Assert.True(Packets(shooter).Any(p => p.Item.Out && p.Item.Id == RequestCollisionPinata && p.Item.Kart == me), $"the shooter broke no box\n{Story(shooter)}\n{_clients.Describe()}");
         Assert.Equal(breaks, Packets(shooter).Count(p => !p.Item.Out && p.Item.Id == ResponseCollisionPinata));
-        var award = Packets(shooter).First(p => !p.Item.Out && p.Item.Id == NotifyCollisionPinata && p.Item.Kart == me);
+
+        // A box another kart broke first is refused; the shooter's items come from the boxes the server gave it.
+        var award = Packets(shooter).FirstOrDefault(p => !p.Item.Out && p.Item.Id == NotifyCollisionPinata && p.Item.Kart == me);
+        Assert.True(award.Item is not null, $"no box the shooter broke was given to it\n{Story(shooter)}\n{_clients.Describe()}");
         Assert.NotEmpty(award.Item.List!);
         Assert.All(award.Item.List!, sn => Assert.Equal(Missile, sn));
         Assert.Contains(Packets(other), p => !p.Item.Out && p.Item.Id == NotifyCollisionPinata && p.Item.Kart == me && p.Item.Index == award.Item.Index);
@@ -74,7 +79,7 @@ public sealed class TwoClientsItemsScene : IDisposable
 
         // The uses: every 6020 answered; the one whose missile hit a kart the server confirmed, heard by both.
         var uses = Packets(shooter).Where(p => p.Item.Out && p.Item.Id == RequestUseItem).ToList();
-        Assert.True(uses.Any(u => u.Item.Kart == me), $"the shooter used no item\n{_clients.Describe()}");
+        Assert.True(uses.Any(u => u.Item.Kart == me), $"the shooter used no item\n{Story(shooter)}\n{_clients.Describe()}");
         Assert.Equal(uses.Count, Packets(shooter).Count(p => !p.Item.Out && p.Item.Id == ResponseUseItem));
         // Every racer throws missiles, so a kart may have too few points left for a hit: that hit blows it up (and the
         // server gives it its full points again) instead of launching it. The hit followed is one the kart lives through.
@@ -82,7 +87,7 @@ public sealed class TwoClientsItemsScene : IDisposable
             && Packets(shooter).Any(u => !u.Item.Out && u.Item.Id == NotifyUseItem && u.Item.Kart == me && u.Item.Index == p.Item.Index)
             && PointsBefore(shooter, p.Tick, p.Item.Hit) + p.Item.Applied > 0
             && NoOtherPointNews(shooter, p.Item) && NoOtherPointNews(other, p.Item)).ToList();
-        Assert.True(hits.Count >= 1, $"no missile of the shooter's hit a kart\n{_clients.Describe()}");
+        Assert.True(hits.Count >= 1, $"no missile of the shooter's hit a kart\n{Story(shooter)}\n{_clients.Describe()}");
         var hit = hits[0];
         var target = hit.Item.Hit;
         var use = Packets(shooter).Last(u => !u.Item.Out && u.Item.Id == NotifyUseItem && u.Item.Kart == me && u.Item.Index == hit.Item.Index && u.Tick <= hit.Tick);
@@ -91,8 +96,13 @@ public sealed class TwoClientsItemsScene : IDisposable
 
         // The missile left the hand after the server's notice (the release's Use state hands over to UseWaiting in the
         // same frame), and the kart's own process (or the chief, for a computer kart) reported the hit.
-        var released = shooter.Racing.Where(t => t.Tick >= use.Tick && t.Tick <= hit.Tick).SelectMany(t => t.ItemEvents);
+        // The hand let go on the throw clip's release event, before the clip's end.
+        var released = shooter.Racing.Where(t => t.Tick >= use.Tick && t.Tick <= hit.Tick).SelectMany(t => t.ItemEvents).ToList();
         Assert.Contains("inventory UseWaiting", released);
+        var release = released.FirstOrDefault(e => e.StartsWith("released in ", StringComparison.Ordinal));
+        var at = release is null ? null : System.Text.RegularExpressions.Regex.Match(release, @"^released in N_Item_Use_Throw at (\d+\.\d+) of (\d+\.\d+)$");
+        Assert.True(at is { Success: true } && float.Parse(at.Groups[1].Value, CultureInfo.InvariantCulture) < float.Parse(at.Groups[2].Value, CultureInfo.InvariantCulture),
+            $"the missile did not leave the hand during the throw: {release}");
         var reports = Packets(shooter).Concat(Packets(other)).Count(p => p.Item.Out && p.Item.Id == RequestCollisionItem && p.Item.Kart == me && p.Item.Hit == target && p.Item.Index == use.Item.Index);
         Assert.Equal(1, reports);
 
@@ -103,7 +113,8 @@ public sealed class TwoClientsItemsScene : IDisposable
             var heard = Packets(report).FirstOrDefault(p => !p.Item.Out && p.Item.Id == NotifyCollisionItem && p.Item.Index == hit.Item.Index && p.Item.Hit == target);
             Assert.True(heard.Item is not null, $"the {name} process never heard the hit");
             Assert.InRange(heard.Tick - hit.Tick, -EventSlack, EventSlack);
-            var shown = report.Racing.First(t => t.Tick == heard.Tick).Karts.Single(k => k.Index == target);
+            // The line that noted the packet: two lines may carry one tenth's number when a frame falls on its edge.
+            var shown = report.Ticks.First(t => t.Items.Any(i => ReferenceEquals(i, heard.Item))).Karts.Single(k => k.Index == target);
             Assert.True(shown.ItemHitBy == me && shown.ItemHit == Missile && shown.HP == hit.Item.ServerHP,
                 $"the {name} process does not show kart {target} hit by kart {me}'s missile with {hit.Item.ServerHP} points:\n{Around(report, heard.Tick, target)}");
             Assert.True(report.Racing.Any(t => t.Tick > heard.Tick && t.Karts.Single(k => k.Index == target).ItemHitBy != me), $"the missile's effect on kart {target} never ended on the {name} process");
@@ -114,6 +125,15 @@ public sealed class TwoClientsItemsScene : IDisposable
         Assert.True(back >= 1, "no box came back");
         Assert.Equal(back, Packets(other).Count(p => !p.Item.Out && p.Item.Id == NotifyPinataSpawn));
     }
+
+    /// <summary>The shooter's item life, tick by tick: its rank, slots and inventory state, what its roulette and inventory
+    /// went through and the item packets of the tick.</summary>
+    private static string Story(RaceReportFile report) => string.Join('\n', report.Racing
+        .Where(t => t.ItemEvents.Count > 0 || t.Items.Count > 0)
+        .Select(t => t.Karts.FirstOrDefault(k => k.Index == report.Me) is { } me
+            ? $"  {t.Tick}: rank {me.Rank}, HP {me.HP}, items [{string.Join(' ', me.Items)}] {me.ItemState}; {string.Join(", ", t.ItemEvents)}; "
+                + string.Join(", ", t.Items.Select(i => $"{(i.Out ? "sent" : "got")} {i.Id} kart {i.Kart} hit {i.Hit} item {i.ItemSN}/{i.Index} result {i.Result} HP {i.ServerHP}"))
+            : $"  {t.Tick}: no own kart"));
 
     /// <summary>The kart's points, state and item hit in the ticks round <paramref name="tick"/>, with their item packets.</summary>
     private static string Around(RaceReportFile report, int tick, int kart) => string.Join('\n', report.Racing.Where(t => Math.Abs(t.Tick - tick) <= 5).Select(t =>
@@ -140,10 +160,26 @@ public sealed class TwoClientsItemsScene : IDisposable
     private static IEnumerable<(int Tick, RaceReportItemPacket Item)> Packets(RaceReportFile report) =>
         report.Ticks.SelectMany(t => t.Items.Select(i => (t.Tick, i)));
 
+    /// <summary>The chances of a computer racer's tree to use its skill or an item.</summary>
+    private static readonly string[] ComputerChances =
+        ["SkillUseProb", "ItemUseProb", "PanDefensiveProb", "FirstPanProb", "LastPanProb", "LastChickenProb", "FirstSlotFullAttackItemProb"];
+
     /// <summary>Every item box draws the missile, and a broken box comes back on the oval after a second (the karts ahead
-    /// leave the shooter some).</summary>
+    /// leave the shooter some). The computer racers use neither items nor skills: every missile, hit and point lost
+    /// to an item is the shooter's.</summary>
     private static void MissileBoxes(string sources)
     {
+        var levelPath = Path.Combine(sources, "AILevel.json");
+        var levels = JsonNode.Parse(File.ReadAllText(levelPath))!.AsArray();
+        foreach (var level in levels)
+        {
+            foreach (var chance in ComputerChances)
+            {
+                level![chance] = 0;
+            }
+        }
+
+        File.WriteAllText(levelPath, levels.ToJsonString());
         var path = Path.Combine(sources, "TrackItemDropPool.json");
         var rows = JsonNode.Parse(File.ReadAllText(path))!.AsArray();
         foreach (var row in rows)

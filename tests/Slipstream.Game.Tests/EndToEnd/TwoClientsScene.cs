@@ -57,15 +57,32 @@ public sealed class TwoClientsScene(TwoClientsRace race) : IClassFixture<TwoClie
             var chief = LapChanges(race.Chief, index);
             var other = LapChanges(race.Other, index);
 
-            foreach (var (one, two, on) in new[] { (chief, other, "the chief's"), (other, chief, "the other's") })
+            foreach (var (one, two, twoReport, on) in new[] { (chief, other, race.Other, "the chief's"), (other, chief, race.Chief, "the other's") })
             {
                 foreach (var change in one.Where(c => c.Tick <= shared))
                 {
-                    Assert.True(two.Any(c => c.Lap == change.Lap && Math.Abs(c.Tick - change.Tick) <= EventSlack),
-                        $"kart {index} reached lap {change.Lap} at tick {change.Tick} on {on} process, and not about then on the other ({string.Join(", ", two)})");
+                    Assert.True(two.Any(c => c.Lap == change.Lap && SeenAbout(twoReport, c.Tick, change.Tick)),
+                        $"kart {index} reached lap {change.Lap} at tick {change.Tick} on {on} process, and not about then on the other ({string.Join(", ", two)}; "
+                        + $"its report lines near then: {string.Join(" ", twoReport.Racing.Select(t => t.Tick).Where(t => Math.Abs(t - change.Tick) <= 4 * EventSlack))})");
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// Whether a change a report first shows at <paramref name="shown"/> happened about <paramref name="at"/>: shown
+    /// within the slack, or shown later on the first line after a stretch with no lines (the process stalled on a
+    /// loaded machine, and its line before the stall came before the slack was out).
+    /// </summary>
+    private static bool SeenAbout(RaceReportFile report, int shown, int at)
+    {
+        if (Math.Abs(shown - at) <= EventSlack)
+        {
+            return true;
+        }
+
+        var lineBefore = report.Racing.Select(t => t.Tick).Where(t => t < shown).DefaultIfEmpty(int.MinValue).Max();
+        return shown > at && lineBefore < at + EventSlack;
     }
 
     [Fact]

@@ -94,7 +94,7 @@ public sealed class LocalRaceTests
             world.Host.Step(1, Frame);
             foreach (var kart in RaceStorage.UserRankList)
             {
-                Assert.False(BeyondAFence(kart), $"kart {kart.UserIndex} left the road at {kart.Transform.Position}, frame {frame}");
+                Assert.False(TrackManager.Instance.IsBeyondFence(kart.Transform.Position), $"kart {kart.UserIndex} left the road at {kart.Transform.Position}, frame {frame}");
             }
         }
 
@@ -107,26 +107,13 @@ public sealed class LocalRaceTests
     [InlineData(7.3f, false)]
     [InlineData(9f, true)]
     [InlineData(-9f, true)]
-    public void A_kart_is_beyond_a_fence_only_once_it_is_past_the_fence_line(float across, bool beyond)
+    [InlineData(-30f, true)]
+    public void A_point_is_off_the_track_only_once_it_is_past_a_fence(float across, bool beyond)
     {
         using var world = new RaceWorld("Track_Oval");
         world.Prepare(1, computers: 0, withPlayer: true);
-        var kart = RaceStorage.Me!;
 
-        // The grid faces +X along the bottom of the oval, so across the road is along Z; the fence stands 7.5 m out.
-        kart.Transform.Position = new Vector3(0f, 0f, -50f + across);
-
-        Assert.Equal(beyond, BeyondAFence(kart));
-    }
-
-    /// <summary>Whether the way from the kart to the road's middle line crosses a fence: the kart is off the track.</summary>
-    private static bool BeyondAFence(ActorUser kart)
-    {
-        var lift = new Vector3(0f, 0.5f, 0f);
-        var from = kart.Transform.Position + lift;
-        var to = TrackManager.Instance.WayPointList.MinBy(w => Vector3.DistanceSquared(w, kart.Transform.Position)) + lift;
-        var way = to - from;
-        return way.LengthSquared() > 0f
-            && Physics.Raycast(from, Vector3.Normalize(way), way.Length(), 1 << Slipstream.Game.Data.Text.Global.LAYER_ROAD_FENCE, QueryTriggerInteraction.Ignore);
+        // The oval's bottom runs along X at z = -50 (the start line at x = 0); its fences stand 7.5 m either side.
+        Assert.Equal(beyond, TrackManager.Instance.IsBeyondFence(new Vector3(0f, 0f, -50f + across)));
     }
 }

@@ -28,6 +28,7 @@ public sealed class AnimEventController : MonoBehaviour
 
     private readonly Dictionary<string, List<GameObject>> _objectNameDic = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AnimationEnableChecker> _animCheckerDic = new(StringComparer.Ordinal);
+    private readonly List<AnimationEnableChecker> _watching = [];
     private bool _isInit;
     private ActorUser? _actor;
     private ItemActionStartComponent? _itemComponent;
@@ -135,10 +136,20 @@ public sealed class AnimEventController : MonoBehaviour
 
     protected override void Update()
     {
-        foreach (var watcher in _animCheckerDic.Values.ToArray())
+        // PERF: every racing driver has one; most frames no clip is watched.
+        if (_animCheckerDic.Count == 0)
+        {
+            return;
+        }
+
+        _watching.Clear();
+        _watching.AddRange(_animCheckerDic.Values);
+        foreach (var watcher in _watching)
         {
             watcher.Update();
         }
+
+        _watching.Clear();
     }
 
     protected override void OnDisable()

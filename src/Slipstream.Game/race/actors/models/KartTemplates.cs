@@ -70,10 +70,22 @@ public static class KartTemplates
         for (var i = 0; i < Drivers.Count; i++)
         {
             var mesh = DriverMeshes[i % DriverMeshes.Length];
-            Templates.Register(DriverAddress(Drivers[i]), root => Part(root, "Body", LoadMesh(mesh), Paint(), Vector3.Zero));
+            Templates.Register(DriverAddress(Drivers[i]), root => BuildDriver(root, mesh));
         }
 
         Templates.Register(ShadowAddress, BuildShadow);
+    }
+
+    /// <summary>
+    /// A driver: the body, the right hand's attachment point (the held item and the throw leave from there), the
+    /// driver clips and the driver animation set's events, whose "LoadUseItem" on the throw lets the item go.
+    /// </summary>
+    private static void BuildDriver(GameObject root, string mesh)
+    {
+        Part(root, "Body", LoadMesh(mesh), Paint(), Vector3.Zero);
+        Child(root, Presentation.Effects.FXTransformContainer.NAME_FX_HAND_R, new Vector3(0.3f, 0.6f, 0.25f));
+        DriverClips.AddTo(root);
+        root.AddComponent<AnimEventController>().ObjectName = DriverClips.AnimationSet;
     }
 
     private static void BuildKart(GameObject root, string bodyMesh, string wheelMesh)
@@ -83,6 +95,10 @@ public static class KartTemplates
         collider.Size = BodySize;
         collider.Center = new Vector3(0f, 0.6f, 0f);
         var body = Child(bodyRoot, "@KartBody", Vector3.Zero);
+
+        // The kart's own clip player, so that the kart's requests never play or stop the seated driver's clips; the
+        // sample karts have no clips yet, so each of their requests ends at once.
+        body.AddComponent<Animation>().PlayAutomatically = false;
         Part(body, "Body_M", LoadMesh(bodyMesh), Paint(), Vector3.Zero);
         Child(body, "Sheet_Point", new Vector3(0f, 0.35f, -0.3f));
         Child(bodyRoot, "@Suspension", Vector3.Zero);
