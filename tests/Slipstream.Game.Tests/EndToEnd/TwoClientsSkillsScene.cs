@@ -44,6 +44,10 @@ public sealed class TwoClientsSkillsScene : IDisposable
 
     private const int NoTarget = 255;
 
+    /// <summary>Ticks after a skill stopped acting within which its kart must show it was taken out for the stop to be
+    /// the take-out's cancel.</summary>
+    private const int TakenOutSlack = 2;
+
     /// <summary>The second process races with the start driver and uses no skill.</summary>
     private const int NoDriver = 0;
 
@@ -292,12 +296,15 @@ public sealed class TwoClientsSkillsScene : IDisposable
             }
 
             Assert.Empty(Packets(other, BattleC2S.ProtocolCode.RequestSkillEndAction, sent: true));
-            if (Packets(owner, BattleC2S.ProtocolCode.RequestSkillEndAction, sent: true).Count == 0 && BurstWhileActing(activation.Tick) is { } burst)
+            if (Packets(owner, BattleC2S.ProtocolCode.RequestSkillEndAction, sent: true).Count == 0)
             {
-                // The owner's kart burst (a bump on its last hit points) while its skill acted: the explosion cancels the
-                // skill on every process, with no end to ask for; the hits still end with their effect's timer.
-                EndsWithTheTimer(owner, burst);
-                EndsWithTheTimer(other, burst);
+                // The owner's kart burst (a bump on its last hit points) or was put back on the road (stuck, off the
+                // road, driven the wrong way) while its skill acted: either takes the kart out and cancels the skill on
+                // every process, with no end to ask for; the hits still end with their effect's timer.
+                var (cancelled, why) = CancelledWhileActing(activation.Tick);
+                Assert.True(cancelled is not null, $"driver {driver}: sent no end (6026) and {why}\n{context}");
+                EndsWithTheTimer(owner, cancelled.Value);
+                EndsWithTheTimer(other, cancelled.Value);
                 return;
             }
 
@@ -310,27 +317,34 @@ public sealed class TwoClientsSkillsScene : IDisposable
             EndsWithTheTimer(other, Single(other, BattleS2C.ProtocolCode.NotifySkillEndAction, sent: false).Tick);
         }
 
-        /// <summary>The first tick after the activation at which the owner's process showed its kart exploding while its
-        /// skill still acted; null when it did not.</summary>
-        private int? BurstWhileActing(int activationTick)
+        /// <summary>The tick at which the owner's process showed its skill stop acting because its kart was taken out
+        /// (exploding or respawning at that tick or within the next <see cref="TakenOutSlack"/>, as a sample may fall
+        /// between the cancel and the state showing); null, with what the process showed instead, when it did not.</summary>
+        private (int? Tick, string Why) CancelledWhileActing(int activationTick)
         {
-            var acting = false;
-            foreach (var tick in owner.Racing.Where(t => t.Tick >= activationTick))
+            var ticks = owner.Racing.Where(t => t.Tick >= activationTick && Mine(t) is not null).ToList();
+            var acting = ticks.FindIndex(t => Mine(t)!.Skill == "Inaction");
+            if (acting < 0)
             {
-                if (Mine(tick) is not { } kart)
-                {
-                    continue;
-                }
-
-                if (kart.Exploding && acting)
-                {
-                    return tick.Tick;
-                }
-
-                acting = kart.Skill == "Inaction";
+                return (null, "its skill never showed acting");
             }
 
-            return null;
+            var stopped = ticks.FindIndex(acting, t => Mine(t)!.Skill != "Inaction");
+            if (stopped < 0)
+            {
+                return (null, $"its skill still acted at the last racing tick {ticks[^1].Tick} (acting from tick {ticks[acting].Tick})");
+            }
+
+            var around = ticks.Skip(stopped).Take(TakenOutSlack + 1).ToList();
+            if (around.FirstOrDefault(t => Mine(t) is { } kart && (kart.Exploding || kart.Respawning)) is { } takenOut)
+            {
+                return (takenOut.Tick, "");
+            }
+
+            var at = ticks[stopped];
+            var shown = Mine(at)!;
+            return (null, string.Create(CultureInfo.InvariantCulture,
+                $"its skill stopped acting at tick {at.Tick} (acting from tick {ticks[acting].Tick}) showing {shown.Skill}, race {at.Race}, hit points {shown.HP}, finished {shown.Finished}, exploding {shown.Exploding}, respawning {shown.Respawning}"));
         }
 
         /// <summary>The owner's own process showed its gauge empty (None), then only full (Ready) until the start was
