@@ -42,57 +42,16 @@ public static class MissileFlightScene
     public static void Register(string catalogAddress, string tableFolder, string? screenshotPath, Action<string> capture) =>
         SceneManager.Register(SceneName, scene => Build(scene, catalogAddress, tableFolder, screenshotPath, capture));
 
-    private static IEnumerable<float> Build(Scene scene, string catalogAddress, string tableFolder, string? screenshotPath, Action<string> capture)
-    {
-        if (!LocalRaceContent.LoadTables(tableFolder))
+    private static IEnumerable<float> Build(Scene scene, string catalogAddress, string tableFolder, string? screenshotPath, Action<string> capture) =>
+        RaceSceneContent.Load(scene, catalogAddress, tableFolder, Track, Fail, () =>
         {
-            Fail($"the tables of {tableFolder} did not all load");
-            yield break;
-        }
+            EngineResourceSources.CatalogGate = static () => true;
+            var driver = new GameObject("MissileFlight").AddComponent<Driver>();
+            driver.ScreenshotPath = screenshotPath;
+            driver.Capture = capture;
+        });
 
-        LocalRaceContent.UseCatalog(catalogAddress);
-        var init = Addressables.InitializeAsync();
-        foreach (var progress in init.WaitInSteps())
-        {
-            yield return 0.1f * progress;
-        }
-
-        if (init.Status != AssetStatus.Succeeded)
-        {
-            Fail($"the catalog {catalogAddress} could not be read: {init.OperationException?.Message}");
-            yield break;
-        }
-
-        var track = Addressables.LoadAssetAsync<TrackAsset>(LocalRaceContent.TrackAddressPrefix + Track);
-        foreach (var progress in track.WaitInSteps())
-        {
-            yield return 0.1f + (0.2f * progress);
-        }
-
-        if (track.Result is not { } trackAsset)
-        {
-            Fail($"the track could not be loaded: {track.OperationException?.Message}");
-            yield break;
-        }
-
-        foreach (var progress in trackAsset.Build(scene))
-        {
-            yield return 0.3f + (0.4f * progress);
-        }
-
-        TrackPreview.AddSunAndSky();
-        EngineResourceSources.CatalogGate = static () => true;
-        var driver = new GameObject("MissileFlight").AddComponent<Driver>();
-        driver.ScreenshotPath = screenshotPath;
-        driver.Capture = capture;
-        yield return 1f;
-    }
-
-    private static void Fail(string message)
-    {
-        Log.Error($"{SceneName}: {message}");
-        Console.Error.WriteLine($"{SceneName}: {message}");
-    }
+    private static void Fail(string message) => RaceSceneContent.Fail(SceneName, message);
 
     /// <summary>Sets the two karts up, throws the missile and stops the clock with it in the air.</summary>
     private sealed class Driver : MonoBehaviour
