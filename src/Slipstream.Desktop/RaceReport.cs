@@ -54,8 +54,7 @@ public sealed class RaceReport : MonoBehaviour
     private string _lastInventory = "";
     private StreamWriter? _writer;
     private NetworkManager? _network;
-    private int _lastTick = -1;
-    private float _lastClock = float.NegativeInfinity;
+    private readonly RaceReportClock _clock = new();
     private bool _closed;
     private bool _racing;
     private int _raceFrames;
@@ -178,22 +177,13 @@ public sealed class RaceReport : MonoBehaviour
             _raceSeconds += Time.DeltaTime;
         }
 
-        var clock = RaceStorage.ServerSyncTime;
-        if (clock < _lastClock)
-        {
-            // A new race: its clock starts again from its own battle entry.
-            _lastTick = -1;
-        }
-
-        _lastClock = clock;
+        var clock = _clock.Next(RaceStorage.ServerSyncTime);
         NoteItemEvents();
-        var tick = (int)MathF.Floor(clock * TicksPerSecond);
-        if (tick <= _lastTick)
+        if (clock is not { } tick)
         {
             return;
         }
 
-        _lastTick = tick;
         if (_minimap == null)
         {
             _minimap = FindObjectOfType<Minimap>();
