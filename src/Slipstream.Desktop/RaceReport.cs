@@ -388,7 +388,7 @@ public sealed class RaceReport : MonoBehaviour
     {
         if (ItemPacketOf(packet, sent) is { } noted)
         {
-            _items.Add(noted);
+            _items.Add(packet is NotifyObjectPosition position && !sent ? noted with { Lag = Round(RaceStorage.ServerSyncTime - position.Tick) } : noted);
         }
     }
 

@@ -39,4 +39,8 @@ public sealed record RaceReportItemPacket
     /// <summary>A hit notice's hit points of the kart hit, as the server keeps them (the full points again when the hit
     /// destroyed it); null otherwise.</summary>
     public int? ServerHP { get; init; }
+
+    /// <summary>A received rolling item's position: race seconds from its sending (the sender's race clock) to its
+    /// arrival here (this process's); null otherwise.</summary>
+    public float? Lag { get; init; }
 }

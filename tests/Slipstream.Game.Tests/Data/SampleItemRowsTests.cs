@@ -31,6 +31,18 @@ public sealed class SampleItemRowsTests
         return data;
     }
 
+    /// <summary>
+    /// The rolling ball aims only at a listed kart within its reach (40 m) and hits no other: listed for the leader alone,
+    /// it could hit nothing from third place on, with the leader out of reach. It goes for the kart right ahead.
+    /// </summary>
+    [Fact]
+    public void The_bowling_ball_goes_for_the_kart_right_ahead()
+    {
+        var row = Rows.Single(r => (TrackItemType)(int)r!["ItemType"]! == TrackItemType.Bowling_Ball)!;
+
+        Assert.Equal(Game.Race.Items.ItemActionHandComponent.FindTargetType.InFrontOfMe, (Game.Race.Items.ItemActionHandComponent.FindTargetType)(int)row["TargetType"]!);
+    }
+
     [Theory]
     [MemberData(nameof(Items))]
     public void A_kind_that_takes_no_damage_has_a_row_without_damage_and_a_damaging_one_leaves_a_full_kart_alive(int serial, TrackItemType kind, int damage)

@@ -54,7 +54,7 @@ public sealed class RaceReportItemsTests(RaceReportLineFile file) : IClassFixtur
             Tick = 52,
             Race = "START",
             Karts = [new RaceReportKart { Index = 2, HP = 7, Items = [9, 0], ItemState = "Ready", ItemHitBy = 0, ItemHit = 9 }],
-            Items = [new RaceReportItemPacket { Id = 7054, Hit = 2, ItemSN = 9, Index = 40, Result = 0, Applied = -3, ServerHP = 7 }],
+            Items = [new RaceReportItemPacket { Id = 7054, Hit = 2, ItemSN = 9, Index = 40, Result = 0, Applied = -3, ServerHP = 7 }, new RaceReportItemPacket { Id = 8010, Index = 40, List = [1], Lag = 0.125f }],
             ItemEvents = ["roulette End", "inventory Ready"],
             Balls = [new RaceReportBall { Item = 40, Sub = 1, X = 1.5f, Y = 0.5f, Z = -2.25f, VX = 46f, VZ = -1f, Simulating = true }],
         };
@@ -63,7 +63,8 @@ public sealed class RaceReportItemsTests(RaceReportLineFile file) : IClassFixtur
         var kart = Assert.Single(read.Karts);
         Assert.Equal([9, 0], kart.Items);
         Assert.Equal(("Ready", 0, 9), (kart.ItemState, kart.ItemHitBy, kart.ItemHit));
-        var packet = Assert.Single(read.Items);
+        Assert.Equal(0.125f, read.Items[1].Lag);
+        var packet = read.Items[0];
         Assert.Equal((7054, false, -1, 2, 9, 40, 0, -3, 7), (packet.Id, packet.Out, packet.Kart, packet.Hit, packet.ItemSN, packet.Index, packet.Result, packet.Applied, packet.ServerHP));
         Assert.Equal(["roulette End", "inventory Ready"], read.ItemEvents);
         var ball = Assert.Single(read.Balls);

@@ -37,6 +37,9 @@ public abstract class ItemKindsRace : IDisposable
     /// <summary>Race seconds both processes run past the last kind before they are stopped.</summary>
     private const float Settle = 3f;
 
+    /// <summary>Race seconds a hand-out waits at most for <see cref="IsTimeToHand"/>.</summary>
+    private const float MomentLimit = 20f;
+
     /// <summary>Race seconds the second player stands on the grid after the green light.</summary>
     private const float LateStart = 3f;
 
@@ -64,11 +67,19 @@ public abstract class ItemKindsRace : IDisposable
     /// </summary>
     protected abstract (TrackItemType Kind, int Serial, On On, string? Flag)[] Kinds { get; }
 
+    /// <summary>Whether the moment has come to hand an item to the player of <paramref name="user"/> (the other
+    /// player's report beside it): the player further back is asked first, then the other one, and a hand-out waits
+    /// for either a while at most (then goes to the one further back).</summary>
+    protected virtual bool IsTimeToHand(RaceReportFile user, RaceReportFile other) => true;
+
+    /// <summary>What else the group checks once the race is over, as failures.</summary>
+    protected virtual IEnumerable<string> MoreFailures(RaceReportFile first, RaceReportFile second) => [];
+
     [Fact]
     public async Task Each_kind_handed_out_and_used_starts_and_ends_alike_on_both_processes()
     {
         var kinds = Kinds;
-        var presses = Enumerable.Range(0, kinds.Length * Attempts * (int)(Spacing + EffectLimit) * 2)
+        var presses = Enumerable.Range(0, kinds.Length * Attempts * (int)(MomentLimit + Spacing + EffectLimit) * 2)
             .SelectMany(i => new[] { "--press", string.Create(CultureInfo.InvariantCulture, $"LeftControl@{FirstAt + 0.5f + (i * 0.5f)}") })
             .ToList();
         // The second player starts late and stays behind the first, so the kinds that fly at a kart ahead find one.
@@ -86,6 +97,19 @@ public abstract class ItemKindsRace : IDisposable
             {
                 await RaceTimeAsync(_clients.First!, at, deadline);
                 var (user, report) = await FurtherBackAsync(deadline);
+                for (var waitUntil = report.Racing.Last().Time + MomentLimit; !IsTimeToHand(report, Live(Other(user))) && report.Racing.Last().Time < waitUntil;)
+                {
+                    var otherReport = Live(Other(user));
+                    if (IsTimeToHand(otherReport, report))
+                    {
+                        (user, report) = (Other(user), otherReport);
+                        break;
+                    }
+
+                    await Task.Delay(100);
+                    (user, report) = await FurtherBackAsync(deadline);
+                }
+
                 var me = (byte)report.Me;
                 users[i] = me;
                 var room = Assert.Single(_clients.World.Servers.BattleRooms!.Rooms);
@@ -200,6 +224,7 @@ public abstract class ItemKindsRace : IDisposable
             }
         }
 
+        failures.AddRange(MoreFailures(first, second));
         string[] ids = ["7023", "6020", "7029", "7030", "6032", "7054", "7060", "7032", "6041", "6021"];
         static string Count(RaceReportFile report, string id) =>
             $"{report.Racing.Sum(t => t.Sent.GetValueOrDefault(id))}/{report.Racing.Sum(t => t.Received.GetValueOrDefault(id))}";
@@ -227,6 +252,8 @@ public abstract class ItemKindsRace : IDisposable
             await Task.Delay(50);
         }
     }
+
+    private ClientProcess Other(ClientProcess client) => client == _clients.First ? _clients.Second! : _clients.First!;
 
     /// <summary>The kart that shows the kind's effect first within the ticks, and the ticks its effect starts and ends.</summary>
     private static (int Kart, int Start, int End)? Span(RaceReportFile report, TrackItemType kind, On on, int user, int from, int to)

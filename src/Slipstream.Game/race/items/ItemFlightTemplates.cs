@@ -120,6 +120,9 @@ public static class ItemFlightTemplates
         body.Mass = 20f;
         var sphere = ball.AddComponent<SphereCollider>();
         sphere.Radius = BallRadius;
+        // Without friction: the rolling step keeps the speed anyway, and a fast ball sliding on the road with friction
+        // hopped higher and higher until it cleared the fences.
+        sphere.Material = new PhysicMaterial("BowlingBall") { DynamicFriction = 0f, StaticFriction = 0f, FrictionCombine = PhysicMaterialCombine.Minimum, BounceCombine = PhysicMaterialCombine.Minimum };
         var start = Projectile(ball, kind, collider: false);
         var roll = start.ActionRoll;
         roll.ScaleTime = 0.4f;
@@ -128,7 +131,8 @@ public static class ItemFlightTemplates
         roll.SpeedAtStart = 48f;
         roll.SpeedAtFenceCollision = 46f;
         roll.AddSpeed = 4f;
-        roll.GravityFactor = 400f;
+        // Held down hard (ten times gravity on its 20 kg): a bump that throws it up at 10 m/s stays below every fence.
+        roll.GravityFactor = 2000f;
         roll.DetectUserDistanceGap = 40f;
         roll.DetectUserAngleGap = 25f;
         roll.RollObj = ball;

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Slipstream.Content;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
@@ -195,6 +196,33 @@ public sealed class RollingBallScene : IDisposable
 
         Assert.True(roll.SpeedAtFenceCollision > fastest, $"after a fence the ball rolls at {roll.SpeedAtFenceCollision} m/s, a kart at up to {fastest} m/s");
         Assert.True(roll.SpeedAtStart >= roll.SpeedAtFenceCollision, $"launched at {roll.SpeedAtStart} m/s");
+    }
+
+    /// <summary>
+    /// The rolling ball keeps to the road: on its own it does not hop, and when a bump throws it up (a kart, a fence's
+    /// foot, a seam of the road) it comes down again before it clears the lowest fence of the sample tracks.
+    /// </summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(10f)]
+    public void The_ball_stays_below_the_fences_on_its_own_and_after_a_bump(float thrownUp)
+    {
+        var fence = new[] { SampleTracks.OvalTrack(), SampleTracks.CanyonTrack() }.Min(t => t.Fences!.Height);
+        _w.Track();
+        var ball = _w.Launch(TrackItemType.Bowling_Ball, _w.Me);
+        _w.Seconds(2f);
+        var road = _w.Road.Transform.Position.Y + 0.5f;
+        var speed = ball.Body!.Velocity.Length();
+        ball.Body.Velocity = Vector3.Normalize(new Vector3(0f, thrownUp, speed)) * speed;
+
+        var bottom = 0f;
+        for (var frame = 0; frame < 90; frame++)
+        {
+            _w.Step();
+            bottom = Math.Max(bottom, ball.Transform.Position.Y - ItemFlightTemplates.BallRadius - road);
+        }
+
+        Assert.True(bottom < fence, $"the ball's lowest point rose {bottom} m above the road, over a {fence} m fence");
     }
 
     private static ItemActionStartComponent.Roll Roll(ItemActionStartComponent part) => part.ActionRoll;
