@@ -32,7 +32,7 @@ public sealed class KnockBackEffectTests : IDisposable
     [InlineData(TrackItemType.Pierrot_Bomb)]
     public void A_banana_or_bomb_on_its_buff_path_shows_its_hit_and_then_ends(TrackItemType kind)
     {
-        var friendly = ItemKindWorld.Row(kind, buff: true, values: ["200", "200"]);
+        var friendly = ItemKindWorld.Row(kind, buff: true, values: kind == TrackItemType.Banana ? ["200"] : ["", "250"]);
         friendly.SerialNo = 211;
         _w.AddRows(friendly);
 
