@@ -134,8 +134,9 @@ public static class ItemFlightTemplates
         var roll = start.ActionRoll;
         roll.ScaleTime = 0.4f;
         roll.BaseScaleSize = 1f;
-        roll.SpeedAtStart = 28f;
-        roll.SpeedAtFenceCollision = 22f;
+        // Faster than the fastest kart with its largest boost (160 km/h), even after a fence: it catches what it aims at.
+        roll.SpeedAtStart = 48f;
+        roll.SpeedAtFenceCollision = 46f;
         roll.AddSpeed = 4f;
         roll.GravityFactor = 400f;
         roll.DetectUserDistanceGap = 40f;
