@@ -7,7 +7,8 @@ using Slipstream.LocalServers.Battle;
 namespace Slipstream.Game.Tests.EndToEnd;
 
 /// <summary>
-/// Two headless game processes race in one room on an oval without item boxes, one race per group of kinds; the
+/// Two headless game processes race in one room on an oval without item boxes, one race per group of kinds (a
+/// subclass each, so the groups race side by side); the
 /// battle room hands one item of each kind of the group in turn to the player further back, the one that started late
 /// (as a box would: 7023 to both), and both processes press the item key twice a second. The next item comes once the
 /// effect is over; a use that reached no kart, or only a shielded one, is handed out again. Each item's effect (a
@@ -15,7 +16,7 @@ namespace Slipstream.Game.Tests.EndToEnd;
 /// same kart, with the flag of the table; every kart the room confirmed a hit on shows it once on both; and the kart
 /// keeps the same hit points on both.
 /// </summary>
-public sealed class TwoClientsItemKindsScene : IDisposable
+public abstract class ItemKindsRace : IDisposable
 {
     /// <summary>Race seconds a hand-out waits for its use before the next one.</summary>
     private const float Spacing = 7f;
@@ -39,7 +40,11 @@ public sealed class TwoClientsItemKindsScene : IDisposable
 
     private readonly TwoClients _clients = new(laps: 10, matchSeed: 13, editTables: NoBoxes);
 
-    public void Dispose() => _clients.Dispose();
+    public void Dispose()
+    {
+        _clients.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     /// <summary>Where an effect lands.</summary>
     public enum On
@@ -52,43 +57,15 @@ public sealed class TwoClientsItemKindsScene : IDisposable
     }
 
     /// <summary>
-    /// The kinds by group, one race each: kind (its sample row), where its effect lands, a flag it sets while it holds
-    /// (null: none checked). The holding and freeze kinds hold the kart they reach until the server ends them (3 or
-    /// 4 s, sooner by no taps here); the buffs last their row's time; the strikes and launches their hit clip.
+    /// The kinds of this race, in the order they are handed out: kind (its sample row), where its effect lands, a flag
+    /// it sets while it holds (null: none checked).
     /// </summary>
-    public static readonly Dictionary<string, (TrackItemType Kind, int Serial, On On, string? Flag)[]> Groups = new()
-    {
-        // Not here yet: the bowling ball rolls at the leader, out of reach for the whole of its life; the snail and the
-        // ice ball, on the road's waypoints, reach no kart in this race (to find).
-        ["holds"] =
-        [
-            (TrackItemType.Ice_Cube, 7, On.Target, "ITEM_LOCK"),
-            (TrackItemType.Wooden_Horse, 14, On.Target, "KINEMATIC_ON"),
-            (TrackItemType.Bubble, 24, On.Target, "ITEM_LOCK"),
-            (TrackItemType.Chicken_Coop, 10, On.Target, "ITEM_LOCK"),
-            (TrackItemType.Rumble_Coffee, 21, On.Target, "WEAK_BODY"),
-            (TrackItemType.LightningCloud, 28, On.Target, "ITEM_LOCK"),
-            (TrackItemType.Unicorn, 18, On.Target, "KINEMATIC_ON"),
-        ],
-        ["buffs and strikes"] =
-        [
-            (TrackItemType.Super_Shield, 8, On.User, "GIMMICK_IMMUNE"),
-            (TrackItemType.Booster, 2, On.User, null),
-            (TrackItemType.Frypan, 1, On.User, null),
-            (TrackItemType.Hammer, 13, On.Target, "ITEM_LOCK"),
-            (TrackItemType.Glove, 11, On.Target, "COLLIDER_LAYER_OFF"),
-            (TrackItemType.Chicken_Missile, 9, On.Target, null),
-            (TrackItemType.SlothRocket, 27, On.User, null),
-        ],
-    };
+    protected abstract (TrackItemType Kind, int Serial, On On, string? Flag)[] Kinds { get; }
 
-    public static TheoryData<string> GroupNames => [.. Groups.Keys];
-
-    [Theory]
-    [MemberData(nameof(GroupNames))]
-    public async Task Each_kind_handed_out_and_used_starts_and_ends_alike_on_both_processes(string group)
+    [Fact]
+    public async Task Each_kind_handed_out_and_used_starts_and_ends_alike_on_both_processes()
     {
-        var kinds = Groups[group];
+        var kinds = Kinds;
         var presses = Enumerable.Range(0, kinds.Length * Attempts * (int)(Spacing + EffectLimit) * 2)
             .SelectMany(i => new[] { "--press", string.Create(CultureInfo.InvariantCulture, $"LeftControl@{FirstAt + 0.5f + (i * 0.5f)}") })
             .ToList();
