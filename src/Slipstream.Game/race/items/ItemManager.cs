@@ -323,6 +323,7 @@ public sealed class ItemManager : MonoSingleton<ItemManager>
             return;
         }
 
+        part.HitAnswered();
         if (!isImmuned)
         {
             part.SetNotifyCollisionItem(damagerIndex, applyHP, curHP);
