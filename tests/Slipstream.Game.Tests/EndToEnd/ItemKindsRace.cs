@@ -150,7 +150,6 @@ public abstract class ItemKindsRace : IDisposable
         var first = Live(_clients.First!);
         var second = Live(_clients.Second!);
         var failures = new List<string>();
-        TwoClientsSelfKindsScene.DumpHook = () => { File.WriteAllText("/tmp/e-out1.txt", _clients.First!.Output); File.WriteAllText("/tmp/e-out2.txt", _clients.Second!.Output); };
         for (var i = 0; i < kinds.Length; i++)
         {
             var (kind, serial, on, flag) = kinds[i];

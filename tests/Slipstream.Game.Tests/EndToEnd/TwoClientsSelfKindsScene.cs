@@ -9,8 +9,8 @@ namespace Slipstream.Game.Tests.EndToEnd;
 /// The kinds a player uses on the own kart, one race: the flapper shields its user for its row's time; the coin adds
 /// one to the user's stack, the same on both processes; the portal moves the user's kart ahead along the road at about
 /// one time on both, where both then show it at about one place; the healing box and the super heal give a kart the
-/// room's points on both processes. A heal needs a kart that lost points: a hammer from the player behind strikes the
-/// one ahead first, and the heal goes to the player with fewer points.
+/// room's points on both processes. A heal needs a kart that lost points: a hammer that strikes every other kart comes
+/// first, and the heal goes to the player with fewer points.
 /// </summary>
 public sealed class TwoClientsSelfKindsScene : ItemKindsRace
 {
@@ -27,18 +27,33 @@ public sealed class TwoClientsSelfKindsScene : ItemKindsRace
     /// send interval late at most, a few metres at racing speed.</summary>
     private const float SamePlace = 5f;
 
-    public static Action? DumpHook;
+    /// <summary>A hammer row of this race only: the sample hammer's, striking every other kart (the sample one strikes
+    /// the kart just ahead, a computer racer as a rule), so the other player loses points for a heal to give back.</summary>
+    private const int EveryEnemyHammer = 29;
+
+    private const int SampleHammer = 13;
 
     protected override (TrackItemType Kind, int Serial, On On, string? Flag)[] Kinds =>
     [
         (TrackItemType.Flapper, 26, On.User, null),
         (TrackItemType.Tarvel_Coin, 5, On.Once, null),
         (TrackItemType.Potal, 16, On.Once, null),
-        (TrackItemType.Hammer, 13, On.Target, "ITEM_LOCK"),
+        (TrackItemType.Hammer, EveryEnemyHammer, On.Target, "ITEM_LOCK"),
         (TrackItemType.Healing_Box, 6, On.Once, null),
-        (TrackItemType.Hammer, 13, On.Target, "ITEM_LOCK"),
+        (TrackItemType.Hammer, EveryEnemyHammer, On.Target, "ITEM_LOCK"),
         (TrackItemType.Super_Heal, 17, On.Once, null),
     ];
+
+    protected override void EditTables(string sources)
+    {
+        var path = Path.Combine(sources, "TrackItem.json");
+        var rows = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!.AsArray();
+        var hammer = rows.Single(r => (int)r!["SerialNo"]! == SampleHammer)!.DeepClone();
+        hammer["SerialNo"] = EveryEnemyHammer;
+        hammer["TargetType"] = (int)TrackItemTargetType.AllExceptForMe;
+        rows.Add(hammer);
+        File.WriteAllText(path, rows.ToJsonString());
+    }
 
     /// <summary>A heal goes to the player with fewer points (the one the hammer struck); the rest to the one further back.</summary>
     protected override int Choose(TrackItemType kind, RaceReportKart first, RaceReportKart second) =>
@@ -49,18 +64,10 @@ public sealed class TwoClientsSelfKindsScene : ItemKindsRace
     protected override void CheckOnce(TrackItemType kind, int serial, int user, int from, int to, RaceReportFile first, RaceReportFile second, List<string> failures)
     {
         base.CheckOnce(kind, serial, user, from, to, first, second, failures);
-        DumpHook?.Invoke();
         var userReport = first.Me == user ? first : second;
         if (OnceHit(userReport, serial, user, from, to) is not { } hit)
         {
             return;
-        }
-
-        File.AppendAllText("/tmp/e-diag.txt", $"{kind} user {user} hit tick {hit.Tick} applied {hit.Packet.Applied} server {hit.Packet.ServerHP} hpBefore {Kart(userReport, user, hit.Tick - 1)?.HP} coins {Kart(first, user, from)?.Coins}->{Kart(first, user, hit.Tick + EventSlack)?.Coins} / {Kart(second, user, from)?.Coins}->{Kart(second, user, hit.Tick + EventSlack)?.Coins} jumps {Jump(first, user, from, to)} {Jump(second, user, from, to)}\n");
-        File.AppendAllText("/tmp/e-diag.txt", "  hammer hits: " + string.Join(" ", userReport.Racing.Where(t => t.Tick < hit.Tick).SelectMany(t => t.Items.Where(p => p.Id == 7054 && p.ItemSN == 13).Select(p => $"{t.Tick}:{p.Kart}>{p.Hit}/{p.Result}/{p.Applied}/{p.ServerHP}"))) + " 6020s: " + string.Join(" ", new[] { first, second }.SelectMany(r => r.Racing.Where(t => t.Tick < hit.Tick).SelectMany(t => t.Items.Where(p => p.Id == 6020 && p.Out).Select(p => $"{t.Tick}:{p.Kart}:{p.ItemSN}:[{string.Join(",", p.List ?? [])}]")))) + "\n");
-        foreach (var r in new[] { first, second })
-        {
-            File.AppendAllText("/tmp/e-diag.txt", $"  process of {r.Me}: " + string.Join(" ", r.Racing.Where(t => t.Tick >= hit.Tick - 15 && t.Tick < hit.Tick + 30).Select(t => $"{t.Tick}:{t.Karts.FirstOrDefault(k => k.Index == user)?.HP}{(t.Items.Count > 0 ? "[" + string.Join(",", t.Items.Select(p => $"{p.Id}/{p.ItemSN}/{p.Kart}>{p.Hit}/{p.Applied}/{p.ServerHP}")) + "]" : "")}")) + "\n");
         }
 
         switch (kind)
@@ -86,7 +93,7 @@ public sealed class TwoClientsSelfKindsScene : ItemKindsRace
 
                 break;
             case TrackItemType.Potal:
-                CheckJump(user, from, to, first, second, failures);
+                CheckJump(user, hit.Tick - EventSlack, to, first, second, failures);
                 break;
         }
     }
