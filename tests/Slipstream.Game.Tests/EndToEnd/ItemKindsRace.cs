@@ -237,8 +237,8 @@ public abstract class ItemKindsRace : IDisposable
 
     /// <summary>
     /// What an <see cref="On.Once"/> kind handed out in the ticks from <paramref name="from"/> to <paramref name="to"/>
-    /// did: by default, the room confirmed its hit on its user, after which both processes show the user's kart with
-    /// the points the room gave it.
+    /// did: by default, the room confirmed its hit on its user, after which both processes soon show the user's kart
+    /// with the points the room gave it.
     /// </summary>
     protected virtual void CheckOnce(TrackItemType kind, int serial, int user, int from, int to, RaceReportFile first, RaceReportFile second, List<string> failures)
     {
@@ -249,11 +249,14 @@ public abstract class ItemKindsRace : IDisposable
             return;
         }
 
+        // A collision soon after may change the points again: the room's points show on each process at some tick.
         foreach (var (report, name) in new[] { (first, "first"), (second, "second") })
         {
-            if (HP(report, user, hit.Tick + EventSlack) is { } hp && hp != hit.Packet.ServerHP)
+            var shown = report.Racing.Where(t => t.Tick >= hit.Tick && t.Tick <= hit.Tick + (2 * EventSlack))
+                .Select(t => t.Karts.FirstOrDefault(k => k.Index == user)?.HP).ToList();
+            if (!shown.Contains(hit.Packet.ServerHP))
             {
-                failures.Add($"{kind}: kart {user} has {hp} hit points on the {name} process after its use; the room gave it {hit.Packet.ServerHP}");
+                failures.Add($"{kind}: kart {user} had {string.Join(",", shown.Distinct())} hit points on the {name} process after its use; the room gave it {hit.Packet.ServerHP}");
             }
         }
     }
