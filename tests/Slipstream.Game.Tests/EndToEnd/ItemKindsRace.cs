@@ -156,7 +156,9 @@ public abstract class ItemKindsRace : IDisposable
             var from = handedAt[i];
             var to = i + 1 < kinds.Length ? handedAt[i + 1] : int.MaxValue;
             var a = Span(first, kind, on, users[i], from, to);
-            var b = Span(second, kind, on, users[i], from, to);
+            // A kind that strikes several karts at once may show on another of them first on the other process: the
+            // second process's span is that of the kart the first showed it on, where it shows there.
+            var b = (a is { } onFirst ? Span(second, kind, on, users[i], from, to, onFirst.Kart) : null) ?? Span(second, kind, on, users[i], from, to);
             var userReport = first.Me == users[i] ? first : second;
             if (on == On.Once)
             {
@@ -285,11 +287,12 @@ public abstract class ItemKindsRace : IDisposable
         }
     }
 
-    /// <summary>The kart that shows the kind's effect first within the ticks, and the ticks its effect starts and ends.</summary>
-    private static (int Kart, int Start, int End)? Span(RaceReportFile report, TrackItemType kind, On on, int user, int from, int to)
+    /// <summary>The kart that shows the kind's effect first within the ticks (of <paramref name="only"/> when given), and
+    /// the ticks its effect starts and ends.</summary>
+    private static (int Kart, int Start, int End)? Span(RaceReportFile report, TrackItemType kind, On on, int user, int from, int to, int? only = null)
     {
         var name = kind.ToString();
-        bool Shows(RaceReportKart k) => on == On.Target ? k.ItemDebuff == name : k.Index == user && k.ItemBuffs.Contains(name);
+        bool Shows(RaceReportKart k) => (only is null || k.Index == only) && (on == On.Target ? k.ItemDebuff == name : k.Index == user && k.ItemBuffs.Contains(name));
         var ticks = report.Racing.Where(t => t.Tick >= from && t.Tick < to).ToList();
         var start = ticks.FirstOrDefault(t => t.Karts.Any(Shows));
         if (start is null)
