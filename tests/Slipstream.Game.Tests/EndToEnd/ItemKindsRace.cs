@@ -9,7 +9,7 @@ namespace Slipstream.Game.Tests.EndToEnd;
 /// <summary>
 /// Two headless game processes race in one room on an oval without item boxes, one race per group of kinds (a subclass
 /// each); the battle room hands one item of each kind of the group in turn to the player further back, the one that
-/// started late (as a box would: 7023 to both), and both processes press the item key twice a second. The next item
+/// started late (or to the one in front, for a group that says so) (as a box would: 7023 to both), and both processes press the item key twice a second. The next item
 /// comes once the effect is over; a use that reached no kart, or only a shielded one, is handed out again. Each item's
 /// effect (a debuff on the kart it reached, a buff on the user) starts and ends on both processes at about one race
 /// time, on the same kart, with the flag of the table; every kart the room confirmed a hit on shows it once on both;
@@ -40,7 +40,17 @@ public abstract class ItemKindsRace : IDisposable
     /// <summary>Race seconds the second player stands on the grid after the green light.</summary>
     private const float LateStart = 3f;
 
-    private readonly TwoClients _clients = new(laps: 20, matchSeed: 13, editTables: NoBoxes);
+    private readonly TwoClients _clients;
+
+    protected ItemKindsRace()
+    {
+        // The group's table changes run as the world is made, before the subclass's own fields are set.
+        _clients = new(laps: 20, matchSeed: 13, editTables: sources =>
+        {
+            NoBoxes(sources);
+            EditTables(sources);
+        });
+    }
 
     public void Dispose()
     {
@@ -56,6 +66,33 @@ public abstract class ItemKindsRace : IDisposable
 
         /// <summary>A buff on the item's user.</summary>
         User,
+    }
+
+    /// <summary>Which player the room hands the items to.</summary>
+    public enum Holder
+    {
+        /// <summary>The one further back: the kinds that fly at a kart ahead find one.</summary>
+        FurtherBack,
+
+        /// <summary>The one in front: a trap set behind it lies in the other player's way.</summary>
+        InFront,
+    }
+
+    /// <summary>A group's changes to the table sources of its race (beside no boxes and computer racers without items);
+    /// called while the base is made, so it may use constants only.</summary>
+    protected virtual void EditTables(string sources)
+    {
+    }
+
+    /// <summary>Which player gets the items of this race.</summary>
+    protected virtual Holder HandTo => Holder.FurtherBack;
+
+    /// <summary>
+    /// A group's own checks of one kind, over both processes' reports from the kind's hand-out (tick
+    /// <paramref name="from"/>) to the next one's (<paramref name="to"/>); each finding goes into <paramref name="failures"/>.
+    /// </summary>
+    protected virtual void CheckKind(TrackItemType kind, int serial, RaceReportFile first, RaceReportFile second, int from, int to, List<string> failures)
+    {
     }
 
     /// <summary>
@@ -85,7 +122,7 @@ public abstract class ItemKindsRace : IDisposable
             for (var attempt = 1; ; attempt++)
             {
                 await RaceTimeAsync(_clients.First!, at, deadline);
-                var (user, report) = await FurtherBackAsync(deadline);
+                var (user, report) = await HolderAsync(deadline);
                 var me = (byte)report.Me;
                 users[i] = me;
                 var room = Assert.Single(_clients.World.Servers.BattleRooms!.Rooms);
@@ -145,6 +182,7 @@ public abstract class ItemKindsRace : IDisposable
             var (kind, serial, on, flag) = kinds[i];
             var from = handedAt[i];
             var to = i + 1 < kinds.Length ? handedAt[i + 1] : int.MaxValue;
+            CheckKind(kind, serial, first, second, from, to, failures);
             var a = Span(first, kind, on, users[i], from, to);
             var b = Span(second, kind, on, users[i], from, to);
             var userReport = first.Me == users[i] ? first : second;
@@ -208,11 +246,11 @@ public abstract class ItemKindsRace : IDisposable
     }
 
     /// <summary>
-    /// The process whose kart is further back now (the late starter, as a rule), with its report: the kinds that fly at
-    /// a kart ahead find one (the other player's at least). The computer racers are slow here, so the leader is often a
-    /// player.
+    /// The process whose kart is further back now (the late starter, as a rule), or in front for <see cref="Holder.InFront"/>,
+    /// with its report: the kinds that fly at a kart ahead find one (the other player's at least). The computer racers are
+    /// slow here, so the leader is often a player.
     /// </summary>
-    private async Task<(ClientProcess Process, RaceReportFile Report)> FurtherBackAsync(DateTime deadline)
+    private async Task<(ClientProcess Process, RaceReportFile Report)> HolderAsync(DateTime deadline)
     {
         while (true)
         {
@@ -220,7 +258,8 @@ public abstract class ItemKindsRace : IDisposable
             var ranks = now.Select(n => n.Report.Racing.LastOrDefault()?.Karts.FirstOrDefault(k => k.Index == n.Report.Me)?.Rank ?? -1).ToList();
             if (ranks.All(r => r >= 0))
             {
-                return now[ranks[0] >= ranks[1] ? 0 : 1];
+                var firstBehind = ranks[0] >= ranks[1];
+                return now[firstBehind == (HandTo == Holder.FurtherBack) ? 0 : 1];
             }
 
             Assert.True(DateTime.UtcNow < deadline && !_clients.Clients.Any(c => c.HasExited), $"the players' ranks never showed\n{_clients.Describe()}");
@@ -320,7 +359,7 @@ public abstract class ItemKindsRace : IDisposable
         });
     }
 
-    private static void Edit(string sources, string table, Action<System.Text.Json.Nodes.JsonNode> change)
+    protected static void Edit(string sources, string table, Action<System.Text.Json.Nodes.JsonNode> change)
     {
         var path = Path.Combine(sources, table);
         var rows = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!.AsArray();
