@@ -27,7 +27,8 @@ public sealed class TwoClientsInstallKindsScene : ItemKindsRace
         (TrackItemType.Ice_Ball_Trap, 22, On.Target, "ITEM_LOCK"),
     ];
 
-    protected override Holder HandTo => Holder.InFront;
+    /// <summary>The player in front: a trap set behind it lies in the way of the other racers.</summary>
+    protected override int Choose(TrackItemType kind, RaceReportKart first, RaceReportKart second) => first.Rank <= second.Rank ? 0 : 1;
 
     /// <summary>
     /// The traps lie <see cref="TrapLife"/> seconds here instead of 20: a trap that caught nobody within the try is gone
