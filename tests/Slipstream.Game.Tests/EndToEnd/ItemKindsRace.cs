@@ -27,7 +27,7 @@ public abstract class ItemKindsRace : IDisposable
     private const float HitLimit = 6f;
 
     /// <summary>How many times a kind is handed out when its uses reach no kart (or only shielded ones).</summary>
-    private const int Attempts = 3;
+    protected virtual int Attempts => 3;
 
     /// <summary>Race seconds an effect may run after the use before the next hand-out (the longest sample effect is 5 s).</summary>
     private const float EffectLimit = 7f;

@@ -27,6 +27,9 @@ public sealed class TwoClientsInstallKindsScene : ItemKindsRace
         (TrackItemType.Ice_Ball_Trap, 22, On.Target, "ITEM_LOCK"),
     ];
 
+    /// <summary>A trap catches only a kart that runs over it, which the racers behind do about every other time.</summary>
+    protected override int Attempts => 5;
+
     /// <summary>The player in front: a trap set behind it lies in the way of the other racers.</summary>
     protected override int Choose(TrackItemType kind, RaceReportKart first, RaceReportKart second) => first.Rank <= second.Rank ? 0 : 1;
 
