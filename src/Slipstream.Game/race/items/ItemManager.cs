@@ -327,9 +327,13 @@ public sealed class ItemManager : MonoSingleton<ItemManager>
         {
             part.SetNotifyCollisionItem(damagerIndex, applyHP, curHP);
         }
-        else if (item.DataTable?.ApplyDestroy == (byte)ItemApplyDestroy.Destroy)
+        else
         {
-            part.DestroyObject();
+            part.NoteVerdict();
+            if (item.DataTable?.ApplyDestroy == (byte)ItemApplyDestroy.Destroy)
+            {
+                part.DestroyObject();
+            }
         }
     }
 

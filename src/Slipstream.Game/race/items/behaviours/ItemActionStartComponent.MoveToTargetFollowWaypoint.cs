@@ -89,6 +89,9 @@ public sealed partial class ItemActionStartComponent
 
             var level = new Vector3(position.X, _startingHeight, position.Z);
             var forward = part.Transform.Forward;
+
+            // The flight moves in world space: under the item (which a kart that won it carries) it would be dragged along.
+            part.Transform.SetParent(null, true);
             part.Transform.Position = level;
             part.Transform.LookAt(level + new Vector3(forward.X, 0f, forward.Z));
             _target = FirstTarget();
@@ -228,7 +231,9 @@ public sealed partial class ItemActionStartComponent
             var aim = _target.Transform.Position + Vector3.UnitY;
             var toAim = aim - part.Transform.Position;
             var d = toAim.Length() < 0.00001f ? Vector3.Zero : Vector3.Normalize(toAim);
-            part.Transform.Position += d * MoveSpeed * Time.DeltaTime;
+
+            // Never past the aim: a long frame would carry the flight to and fro across it, never within the hit distance.
+            part.Transform.Position += d * MathF.Min(MoveSpeed * Time.DeltaTime, toAim.Length());
             if (d != Vector3.Zero)
             {
                 part.Transform.LookAt(part.Transform.Position + d);

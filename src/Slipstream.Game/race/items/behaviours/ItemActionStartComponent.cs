@@ -21,6 +21,12 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
     public const string START_PIVOT = "Start_Pivot";
     public const string HIT_PIVOT = "Hit_Pivot";
 
+    /// <summary>
+    /// Game seconds a part that handed a hit over stays unfinished while it waits for the server's verdict: a flight
+    /// that ends at its hit would otherwise end its item, and the verdict would find no part to start the effect.
+    /// </summary>
+    public const float VerdictWaitTime = 5f;
+
     /// <summary>The behaviours of this part, in run order; a value at most once.</summary>
     public List<ActionType> _actionList = [];
 
@@ -71,6 +77,8 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
     private AudioSource? _loopAudioSource;
     private string _loopAudioName = "";
     private bool _hasServerData;
+    private int _verdictsAwaited;
+    private float _verdictDueAt;
 
     /// <summary>The behaviours an item part can list.</summary>
     public enum ActionType
@@ -156,6 +164,12 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
 
     public Rigidbody? Body => _rigidbody;
 
+    /// <summary>A hit this part handed over still waits for the server's verdict (for <see cref="VerdictWaitTime"/> at most).</summary>
+    public bool AwaitsVerdict => _verdictsAwaited > 0 && Time.FrameTime < _verdictDueAt;
+
+    /// <summary>Done, and no verdict on a hit of it is awaited.</summary>
+    public override bool IsDisable => _isDisable && !AwaitsVerdict;
+
     /// <summary>The behaviour of a value; a plain one that does nothing for None, MAX and any value outside the list.</summary>
     public StartActionBase GetAction(ActionType type) => type switch
     {
@@ -205,6 +219,7 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
         _enableMyCollsion = false;
         _enableTargetCollision = false;
         _hasServerData = false;
+        _verdictsAwaited = 0;
         _effectList.Clear();
         foreach (var action in _projectileActionDic.Values)
         {
@@ -276,6 +291,8 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
 
         var level = GetEffectLevel(target);
         var result = level is TrackItemEffectLevel.Buff or TrackItemEffectLevel.ForceBuff ? effects.ApplyItem(_owner, this) : effects.HitItem(_owner, this);
+        _verdictsAwaited++;
+        _verdictDueAt = Time.FrameTime + VerdictWaitTime;
         return result.ResultType;
     }
 
@@ -285,6 +302,7 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
     /// <summary>The server confirmed a hit of this part on the kart <paramref name="damager"/>; an unknown kart is logged and ignored.</summary>
     public void SetNotifyCollisionItem(byte damager, short applyHP, ushort curHP)
     {
+        NoteVerdict();
         if (!RaceStorage.UserDic.TryGetValue(damager, out var kart) || kart.ItemEffectController is not { } effects)
         {
             Debug.LogWarning($"[ItemActionStartComponent] a confirmed hit of {_itemDataTable?.ItemData} names user {damager}, who is not in the race");
@@ -301,6 +319,9 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
             GameObject.SetActive(false);
         }
     }
+
+    /// <summary>The server gave its verdict on a hit of this part (a confirmation or an immune hit).</summary>
+    public void NoteVerdict() => _verdictsAwaited = Math.Max(0, _verdictsAwaited - 1);
 
     public void AddEffect(ItemEffectContainer itemEffect) => _effectList.Add(itemEffect);
 
