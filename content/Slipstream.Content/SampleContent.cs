@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Items;
 using Slipstream.Game.Race.Track.Format;
 
 namespace Slipstream.Content;
@@ -128,6 +129,13 @@ public static class SampleContent
                 Colors: new() { [Material.ColorProperty] = [color.R, color.G, color.B, color.A] },
                 Textures: texture is null ? null : new() { [Material.MainTextureProperty] = new MaterialTextureRecord(texture, Wrap: nameof(TextureWrapMode.Repeat)) });
             pack.Add("materials", $"materials/{name}.mat", AssetTypes.Material, MaterialFile.Serialize(record));
+        }
+
+        // A kart flattened by a bowling ball wears its driver's hit material: a greyed, squashed look.
+        foreach (var driver in KartTemplates.Drivers)
+        {
+            var hit = new MaterialRecord(Shader.LitName, Colors: new() { [Material.ColorProperty] = [0.55f, 0.55f, 0.6f, 1f] });
+            pack.Add("materials", ItemEffectContainer.BowlingBallEffect.MaterialPath(driver).AaAddress, AssetTypes.Material, MaterialFile.Serialize(hit));
         }
     }
 

@@ -2,6 +2,7 @@ using System.Reflection;
 using System.Text.RegularExpressions;
 using Slipstream.Game.App;
 using Slipstream.Game.Data.Format;
+using Slipstream.Game.Race.Items;
 using Slipstream.Game.Services.Hub;
 using Slipstream.Tables;
 
@@ -52,11 +53,7 @@ public sealed partial class DataLintTests
     [Fact]
     public void Every_asset_address_the_sources_load_by_its_full_name_is_in_the_catalog_or_packaged()
     {
-        var catalog = Directory.GetFiles(Path.Combine(Root, "build", "content"), "catalog.json", SearchOption.AllDirectories)
-            .SelectMany(f => System.Text.Json.JsonDocument.Parse(File.ReadAllText(f)).RootElement.GetProperty("assets").EnumerateArray())
-            .Select(a => a.GetProperty("address").GetString()!)
-            .ToHashSet(StringComparer.Ordinal);
-        Assert.NotEmpty(catalog);
+        var catalog = CatalogAddresses();
         var packaged = Directory.GetFiles(Path.Combine(Root, "src", "Slipstream.Game", "Resources"), "*", SearchOption.AllDirectories)
             .Select(f => Path.GetFileNameWithoutExtension(f))
             .Append("git_commit_info")
@@ -68,6 +65,31 @@ public sealed partial class DataLintTests
             .ToList();
 
         Assert.Empty(missing);
+    }
+
+    [Fact]
+    public void Every_drivers_bowling_ball_hit_material_is_in_the_catalog()
+    {
+        var catalog = CatalogAddresses();
+        var prefabs = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(Tables, "Driver.json"))).RootElement.EnumerateArray()
+            .Select(r => r.GetProperty("Prefab").GetString())
+            .Where(p => !string.IsNullOrEmpty(p))
+            .ToList();
+        Assert.NotEmpty(prefabs);
+
+        var missing = prefabs.Select(p => ItemEffectContainer.BowlingBallEffect.MaterialPath(p!).AaAddress).Where(a => !catalog.Contains(a)).ToList();
+
+        Assert.Empty(missing);
+    }
+
+    private static HashSet<string> CatalogAddresses()
+    {
+        var catalog = Directory.GetFiles(Path.Combine(Root, "build", "content"), "catalog.json", SearchOption.AllDirectories)
+            .SelectMany(f => System.Text.Json.JsonDocument.Parse(File.ReadAllText(f)).RootElement.GetProperty("assets").EnumerateArray())
+            .Select(a => a.GetProperty("address").GetString()!)
+            .ToHashSet(StringComparer.Ordinal);
+        Assert.NotEmpty(catalog);
+        return catalog;
     }
 
     private static void AssertText(string key)
@@ -83,7 +105,7 @@ public sealed partial class DataLintTests
         var keys = typeof(GameContext).Assembly.GetTypes()
             .SelectMany(t => t.GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static))
             .Where(f => f.IsLiteral && f.FieldType == typeof(string)
-                && (f.Name.StartsWith("ERROR_MESSAGE_", StringComparison.Ordinal) || f.Name.EndsWith("TextKey", StringComparison.Ordinal) || f.Name.EndsWith("MessageKey", StringComparison.Ordinal) || f.Name.EndsWith("TitleKey", StringComparison.Ordinal)))
+                && (f.Name.StartsWith("ERROR_MESSAGE_", StringComparison.Ordinal) || IsKeyName(f.Name) || f.Name.EndsWith("TextKey", StringComparison.Ordinal) || f.Name.EndsWith("MessageKey", StringComparison.Ordinal) || f.Name.EndsWith("TitleKey", StringComparison.Ordinal)))
             .Select(f => (string)f.GetRawConstantValue()!)
             .ToHashSet(StringComparer.Ordinal);
 
@@ -98,6 +120,9 @@ public sealed partial class DataLintTests
 
         return keys;
     }
+
+    // "KeyHit", "KeyFailed": a constant named Key followed by a word.
+    private static bool IsKeyName(string name) => name.Length > 3 && name.StartsWith("Key", StringComparison.Ordinal) && char.IsUpper(name[3]);
 
     private static IEnumerable<(string Path, string Text)> Sources() =>
         Directory.GetFiles(Path.Combine(Root, "src", "Slipstream.Game"), "*.cs", SearchOption.AllDirectories)

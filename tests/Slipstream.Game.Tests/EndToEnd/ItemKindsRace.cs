@@ -7,14 +7,13 @@ using Slipstream.LocalServers.Battle;
 namespace Slipstream.Game.Tests.EndToEnd;
 
 /// <summary>
-/// Two headless game processes race in one room on an oval without item boxes, one race per group of kinds (a
-/// subclass each, so the groups race side by side); the
-/// battle room hands one item of each kind of the group in turn to the player further back, the one that started late
-/// (as a box would: 7023 to both), and both processes press the item key twice a second. The next item comes once the
-/// effect is over; a use that reached no kart, or only a shielded one, is handed out again. Each item's effect (a
-/// debuff on the kart it reached, a buff on the user) starts and ends on both processes at about one race time, on the
-/// same kart, with the flag of the table; every kart the room confirmed a hit on shows it once on both; and the kart
-/// keeps the same hit points on both.
+/// Two headless game processes race in one room on an oval without item boxes, one race per group of kinds (a subclass
+/// each); the battle room hands one item of each kind of the group in turn to the player further back, the one that
+/// started late (as a box would: 7023 to both), and both processes press the item key twice a second. The next item
+/// comes once the effect is over; a use that reached no kart, or only a shielded one, is handed out again. Each item's
+/// effect (a debuff on the kart it reached, a buff on the user) starts and ends on both processes at about one race
+/// time, on the same kart, with the flag of the table; every kart the room confirmed a hit on shows it once on both;
+/// and the kart keeps the same hit points on both. Both processes stop a little after the last effect is over.
 /// </summary>
 public abstract class ItemKindsRace : IDisposable
 {
@@ -35,10 +34,13 @@ public abstract class ItemKindsRace : IDisposable
 
     private const int EventSlack = 5;
 
+    /// <summary>Race seconds both processes run past the last kind before they are stopped.</summary>
+    private const float Settle = 3f;
+
     /// <summary>Race seconds the second player stands on the grid after the green light.</summary>
     private const float LateStart = 3f;
 
-    private readonly TwoClients _clients = new(laps: 10, matchSeed: 13, editTables: NoBoxes);
+    private readonly TwoClients _clients = new(laps: 20, matchSeed: 13, editTables: NoBoxes);
 
     public void Dispose()
     {
@@ -126,9 +128,17 @@ public abstract class ItemKindsRace : IDisposable
             }
         }
 
-        await _clients.WaitForBothAsync();
-        var first = _clients.First!.Report();
-        var second = _clients.Second!.Report();
+        // The rest of the race adds nothing: once both processes are a while past the last effect (the other process
+        // shows it a little later, and the points settle), both are stopped and their reports read as written.
+        var last = Live(_clients.First!).Racing.Last().Time + Settle;
+        foreach (var client in _clients.Clients)
+        {
+            await RaceTimeAsync(client, last, deadline);
+        }
+
+        _clients.Kill();
+        var first = Live(_clients.First!);
+        var second = Live(_clients.Second!);
         var failures = new List<string>();
         for (var i = 0; i < kinds.Length; i++)
         {
@@ -191,7 +201,9 @@ public abstract class ItemKindsRace : IDisposable
         }
 
         string[] ids = ["7023", "6020", "7029", "7030", "6032", "7054", "7060", "7032", "6041", "6021"];
-        var packets = string.Join(", ", ids.Select(id => $"{id}: {first.Summary?.Sent.GetValueOrDefault(id)}/{first.Summary?.Received.GetValueOrDefault(id)} and {second.Summary?.Sent.GetValueOrDefault(id)}/{second.Summary?.Received.GetValueOrDefault(id)}"));
+        static string Count(RaceReportFile report, string id) =>
+            $"{report.Racing.Sum(t => t.Sent.GetValueOrDefault(id))}/{report.Racing.Sum(t => t.Received.GetValueOrDefault(id))}";
+        var packets = string.Join(", ", ids.Select(id => $"{id}: {Count(first, id)} and {Count(second, id)}"));
         Assert.True(failures.Count == 0, string.Join("\n", failures.Concat(tries)) + $"\npackets sent/received by the first process and the second: {packets}\n" + _clients.Describe());
     }
 

@@ -27,18 +27,20 @@ public sealed class KnockBackEffectTests : IDisposable
         Assert.False(_w.Me.GetActorState(eActorState.ITEM_LOCK) || _w.Me.GetActorState(eActorState.SKILL_LOCK) || _w.Me.GetActorState(eActorState.DRIFT_LOCK));
     }
 
-    [Fact]
-    public void A_banana_on_its_buff_path_shows_its_hit_and_then_ends()
+    [Theory]
+    [InlineData(TrackItemType.Banana)]
+    [InlineData(TrackItemType.Pierrot_Bomb)]
+    public void A_banana_or_bomb_on_its_buff_path_shows_its_hit_and_then_ends(TrackItemType kind)
     {
-        var friendly = ItemKindWorld.Row(TrackItemType.Banana, buff: true, values: ["200"]);
+        var friendly = ItemKindWorld.Row(kind, buff: true, values: kind == TrackItemType.Banana ? ["200"] : ["", "250"]);
         friendly.SerialNo = 211;
         _w.AddRows(friendly);
 
         _w.Hit(211, _w.Me, _w.Me);
-        Assert.True(Effects.HasEffect(TrackItemType.Banana));
+        Assert.True(Effects.HasEffect(kind));
 
         _w.Step(ItemEffectContainer.BuffPathLength + 0.2f);
-        Assert.False(Effects.HasEffect(TrackItemType.Banana));
+        Assert.False(Effects.HasEffect(kind));
     }
 
     [Theory]

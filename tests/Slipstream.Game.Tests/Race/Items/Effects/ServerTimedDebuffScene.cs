@@ -13,7 +13,7 @@ namespace Slipstream.Game.Tests.Race.Items.Effects;
 /// The holding and freeze debuffs over the loopback battle room: my client (user 0, the local player) is hit by an item
 /// that the other racer's client (user 1) won from a box and used on me. My client reports the hit, the room confirms
 /// it to both, and the room alone ends it with 7060 and 7032 after the row's 3 s, sooner by my escape taps (a tap is
-/// worth 0.2 s, 1.5 s at most), and at the full 3 s when the room is silent for my taps. The room's clock moves with my
+/// worth 0.2 s, 1.5 s at most), and at the full 3 s when the room is silent for my taps or refuses them. The room's clock moves with my
 /// client's frames.
 /// </summary>
 public sealed class ServerTimedDebuffScene : IDisposable
@@ -56,6 +56,9 @@ public sealed class ServerTimedDebuffScene : IDisposable
 
         /// <summary>Many taps, but the room is silent for them: the full length.</summary>
         Silent,
+
+        /// <summary>Many taps, each refused by the room: the full length.</summary>
+        Refused,
     }
 
     public static TheoryData<TrackItemType, Taps, float> Ends()
@@ -73,6 +76,7 @@ public sealed class ServerTimedDebuffScene : IDisposable
             data.Add(kind, Taps.Few, ApplyDuration - 1f);
             data.Add(kind, Taps.Many, ApplyDuration - MaxDecrease);
             data.Add(kind, Taps.Silent, ApplyDuration);
+            data.Add(kind, Taps.Refused, ApplyDuration);
         }
 
         return data;
@@ -85,6 +89,10 @@ public sealed class ServerTimedDebuffScene : IDisposable
         if (taps == Taps.Silent)
         {
             _link.Room.Faults.Silence(BattleS2C.ProtocolCode.ResponseEscapeStatus);
+        }
+        else if (taps == Taps.Refused)
+        {
+            _link.Room.Faults.Refuse(BattleS2C.ProtocolCode.ResponseEscapeStatus, Result.InvalidRequest);
         }
 
         var hitAt = HitMe(kind);
@@ -102,7 +110,7 @@ public sealed class ServerTimedDebuffScene : IDisposable
         var ran = 0f;
         for (var frame = 0; effects.HitItemEffect is not null && ran < 10f; frame++)
         {
-            if (taps is Taps.Many or Taps.Silent && frame % 5 == 0)
+            if (taps is Taps.Many or Taps.Silent or Taps.Refused && frame % 5 == 0)
             {
                 effects.DecreaseApplyDuration();
             }
@@ -121,7 +129,8 @@ public sealed class ServerTimedDebuffScene : IDisposable
         var escapes = _w.F.SentOf<RequestEscapeStatus>().ToList();
         Assert.Equal(taps != Taps.None, escapes.Count > 0);
         Assert.All(escapes, e => Assert.Equal(0, e.UserIndex));
-        Assert.Equal(taps is Taps.None or Taps.Silent ? 0 : escapes.Count, _link.Received.OfType<ResponseEscapeStatus>().Count(r => r.Result == Result.Success));
+        Assert.Equal(taps is Taps.None or Taps.Silent or Taps.Refused ? 0 : escapes.Count, _link.Received.OfType<ResponseEscapeStatus>().Count(r => r.Result == Result.Success));
+        Assert.Equal(taps == Taps.Refused ? escapes.Count : 0, _link.Received.OfType<ResponseEscapeStatus>().Count(r => r.Result == Result.InvalidRequest));
         Assert.False(_w.Me.GetActorState(eActorState.ITEM_LOCK), $"{kind}: the item lock is off");
         Assert.False(_w.Me.GetActorState(eActorState.KINEMATIC_ON), $"{kind}: the kart is back in the physics");
     }
