@@ -9,7 +9,8 @@ public sealed partial class ItemActionStartComponent
     /// <summary>
     /// A flight that climbs from the hand for a second, then follows the track's waypoints at <see cref="MoveSpeed"/> and
     /// <see cref="EndHeight"/> above them, keeping its sideways offset from the road line, and turns onto the target once
-    /// the measured distance is below <see cref="AttackDistance"/>. Without a target it climbs away for a second and misses.
+    /// the measured distance is below <see cref="AttackDistance"/> (or once it finds it has passed the target). Without a
+    /// target it climbs away for a second and misses.
     /// </summary>
     [Serializable]
     public sealed class MoveToTargetFollowWaypoint : StartActionBase
@@ -22,6 +23,9 @@ public sealed partial class ItemActionStartComponent
         public float StartHeight = 1.5f;
         public float EndHeight = 1.5f;
         public float AttackDistance = 12f;
+
+        /// <summary>A target the flight has passed (while it climbed from a kart faster than its target), behind it and closer than this, is turned onto too.</summary>
+        public float OvertakenDistance = 30f;
 
         private readonly Dictionary<eMoveState, Action> _moveStateDic = [];
         private ActorUser? _target;
@@ -215,11 +219,15 @@ public sealed partial class ItemActionStartComponent
             var rate = y > goal ? Time.DeltaTime : 5f * Time.DeltaTime;
             y += (goal - y) * Math.Clamp(rate, 0f, 1f);
             Face(part.Transform, n, y);
-            if (part._remainDist < AttackDistance)
+            if (part._remainDist < AttackDistance || Overtaken(part))
             {
                 _curState = eMoveState.AttackTarget;
             }
         }
+
+        /// <summary>The target is near and behind the flight along the road: left alone, the flight would run away from it round the track.</summary>
+        private bool Overtaken(ItemActionStartComponent part) =>
+            _target is not null && part._remainDist < OvertakenDistance && Vector3.Dot(Flat(_target.Transform.Position - part.Transform.Position), _pointDir) < 0f;
 
         private void UpdateAttackTarget()
         {
