@@ -7,6 +7,7 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Hud;
+using Slipstream.Game.Race.Items;
 using Slipstream.Game.Race.Skills;
 
 namespace Slipstream.Desktop;
@@ -15,7 +16,8 @@ namespace Slipstream.Desktop;
 /// What a headless run saw of its races, for tests that race several game processes in one room and compare them: one
 /// JSON line (<see cref="RaceReportTick"/>) per tenth of a second of race time by the battle server's clock, with every
 /// kart's index, position, lap, rank, hit points, state, explosion, respawn, skill (state, level, effects, hits, flags) and
-/// items (slots, inventory state, the item effects acting on it and whose item's hit), the packets sent and received since
+/// items (slots, inventory state, the item effects acting on it and whose item's hit), the rolling balls on the road
+/// (where this process shows them, and whether it simulates them), the packets sent and received since
 /// the line before (by id, the kart positions by kart, the skill and item packets one by one) and what the own kart's
 /// roulette and inventory went through; when the run
 /// ends, one <see cref="RaceReportSummary"/> line with the packet totals and the player's career
@@ -260,6 +262,7 @@ public sealed class RaceReport : MonoBehaviour
             MyPeer = RaceStorage.MyInfo.MyHostID,
             Chief = RaceStorage.RoomInfo.RoomChiefID,
             Karts = karts,
+            Balls = BallsOf(),
             Career = state == RaceState.ENDING ? Career() : null,
         };
     }
@@ -407,6 +410,7 @@ public sealed class RaceReport : MonoBehaviour
             NotifyCollisionItem p => noted with { Hit = p.DamagerIndex, ItemSN = p.ItemSN, Index = p.ItemIndex, Result = p.ResultType, Applied = p.ApplyHP, ServerHP = p.CurServerHP },
             NotifyEndItem p => noted with { Kart = p.OwerUserIndex, Hit = p.UserIndex, ItemSN = p.ItemSN },
             NotifyUserStatusChange p => noted with { Hit = p.UserIndex, ItemSN = p.PrevItemSN },
+            NotifyObjectPosition p => noted with { Index = p.ItemIndex, List = [p.SubIndex] },
             _ => null,
         };
     }
@@ -437,6 +441,42 @@ public sealed class RaceReport : MonoBehaviour
                     $"released in {clip.Name} at {state.Time:0.00} of {clip.Length:0.00}{(state.Enabled ? "" : " (stopped)")}"));
             }
         }
+    }
+
+    /// <summary>Every rolling ball on the road: the shown start part of an item under way whose behaviours roll it.</summary>
+    private static List<RaceReportBall> BallsOf()
+    {
+        var balls = new List<RaceReportBall>();
+        if (ItemManager.GetInstance is not { } items)
+        {
+            return balls;
+        }
+
+        foreach (var (index, item) in items.ItemsByIndex.OrderBy(i => i.Key))
+        {
+            if (!item || item.TrackItemState != TrackItem.TrackItemStateType.Start || item.CurStartItem is not { } start || !start
+                || !start.GameObject.ActiveInHierarchy || !start.ActionList.Contains(ItemActionStartComponent.ActionType.Roll))
+            {
+                continue;
+            }
+
+            var position = start.Transform.Position;
+            var velocity = start.Body?.Velocity ?? System.Numerics.Vector3.Zero;
+            balls.Add(new RaceReportBall
+            {
+                Item = index,
+                Sub = start.SubIdx,
+                X = Round(position.X),
+                Y = Round(position.Y),
+                Z = Round(position.Z),
+                VX = Round(velocity.X),
+                VY = Round(velocity.Y),
+                VZ = Round(velocity.Z),
+                Simulating = start.ActionRoll.GetSyncObjectPosition().IsLocalSimulation,
+            });
+        }
+
+        return balls;
     }
 
     private static Dictionary<string, float> SkillEffectsOf(ActorUser kart)

@@ -2,7 +2,8 @@ namespace Slipstream.Desktop;
 
 /// <summary>
 /// An item packet a process sent or received during a tick of a <see cref="RaceReport"/>: box breaks with their
-/// answers and notices, boxes coming back, item uses, item hits and the ends of item effects.
+/// answers and notices, boxes coming back, item uses, item hits, the ends of item effects and the positions of rolling
+/// items (8010: the item's index, its sub-index as the list).
 /// </summary>
 public sealed record RaceReportItemPacket
 {
@@ -25,7 +26,8 @@ public sealed record RaceReportItemPacket
     /// <summary>The server's index of the item (a use or a hit), or of the box (a break or a box back); -1 when none.</summary>
     public int Index { get; init; } = -1;
 
-    /// <summary>The item serials a broken box gave, or the targets a use carries; null when the record has neither.</summary>
+    /// <summary>The item serials a broken box gave, the targets a use carries, or a rolling item's sub-index; null when the
+    /// record has none of these.</summary>
     public IReadOnlyList<int>? List { get; init; }
 
     /// <summary>An answer's result code, or a hit's result type; null when the record has neither.</summary>

@@ -23,6 +23,9 @@ public sealed record RaceReportTick : RaceReportLine
 
     public IReadOnlyList<RaceReportKart> Karts { get; init; } = [];
 
+    /// <summary>The rolling items (bowling balls) on the road as this process shows them, by item and sub-index.</summary>
+    public IReadOnlyList<RaceReportBall> Balls { get; init; } = [];
+
     /// <summary>Once the race has ended (the final ranking): the player's career counts as the model holds them then,
     /// before the lobby is back.</summary>
     public IReadOnlyDictionary<string, long>? Career { get; init; }

@@ -24,6 +24,7 @@ public sealed class RaceReportItemsTests(RaceReportLineFile file) : IClassFixtur
         { new NotifyCollisionItem { DamagerIndex = 2, ItemSN = 9, ItemIndex = 40, ResultType = 0, ApplyHP = -3, CurServerHP = 7 }, false, new() { Id = 7054, Hit = 2, ItemSN = 9, Index = 40, Result = 0, Applied = -3, ServerHP = 7 } },
         { new NotifyEndItem { OwerUserIndex = 0, UserIndex = 2, ItemSN = 9 }, false, new() { Id = 7032, Kart = 0, Hit = 2, ItemSN = 9 } },
         { new NotifyUserStatusChange { UserIndex = 2, PrevItemSN = 9 }, false, new() { Id = 7060, Hit = 2, ItemSN = 9 } },
+        { new NotifyObjectPosition { ItemIndex = 40, SubIndex = 1, Tick = 3f }, true, new() { Id = 8010, Out = true, Index = 40, List = [1] } },
     };
 
     [Theory]
@@ -55,6 +56,7 @@ public sealed class RaceReportItemsTests(RaceReportLineFile file) : IClassFixtur
             Karts = [new RaceReportKart { Index = 2, HP = 7, Items = [9, 0], ItemState = "Ready", ItemHitBy = 0, ItemHit = 9 }],
             Items = [new RaceReportItemPacket { Id = 7054, Hit = 2, ItemSN = 9, Index = 40, Result = 0, Applied = -3, ServerHP = 7 }],
             ItemEvents = ["roulette End", "inventory Ready"],
+            Balls = [new RaceReportBall { Item = 40, Sub = 1, X = 1.5f, Y = 0.5f, Z = -2.25f, VX = 46f, VZ = -1f, Simulating = true }],
         };
         var read = file.ReadBack(tick);
 
@@ -64,5 +66,7 @@ public sealed class RaceReportItemsTests(RaceReportLineFile file) : IClassFixtur
         var packet = Assert.Single(read.Items);
         Assert.Equal((7054, false, -1, 2, 9, 40, 0, -3, 7), (packet.Id, packet.Out, packet.Kart, packet.Hit, packet.ItemSN, packet.Index, packet.Result, packet.Applied, packet.ServerHP));
         Assert.Equal(["roulette End", "inventory Ready"], read.ItemEvents);
+        var ball = Assert.Single(read.Balls);
+        Assert.Equal((40, 1, 1.5f, 0.5f, -2.25f, 46f, 0f, -1f, true), (ball.Item, ball.Sub, ball.X, ball.Y, ball.Z, ball.VX, ball.VY, ball.VZ, ball.Simulating));
     }
 }

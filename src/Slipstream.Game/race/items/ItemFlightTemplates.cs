@@ -17,6 +17,9 @@ public static class ItemFlightTemplates
     public const string BlowClip = "Item_Loop_Blow";
     public const float BallRadius = 0.5f;
 
+    /// <summary>Seconds a part that struck at the end of its time stays on for the room's confirmations.</summary>
+    public const float ConfirmWait = 3f;
+
     /// <summary>The behaviours of a kind's start part, in run order.</summary>
     public static IReadOnlyList<ActionType> Actions(TrackItemType type) => type switch
     {
@@ -43,7 +46,8 @@ public static class ItemFlightTemplates
             return;
         }
 
-        var start = Projectile(root, kind);
+        // A placed item is met only where it lies, by its install pivot's trigger (sized by its row).
+        var start = Projectile(root, kind, collider: !actions.Contains(ActionType.InstalledInSomePoint));
         if (actions.Contains(ActionType.TeleportToTarget))
         {
             Pivot(root, ItemActionStartComponent.START_PIVOT, kind, 0.8f);
@@ -92,6 +96,12 @@ public static class ItemFlightTemplates
             place.ShootSpeed = place.IsDrop ? 1f : 0.3f;
             place.MoveDownSpeed = 0.4f;
         }
+        else if (actions.Contains(ActionType.AttackAround))
+        {
+            // The wave breaks at the row's time and then lingers while the room's word on its hits comes back: an
+            // ended item no longer takes them.
+            start.ActionUpdateDuration.DelayTime = ConfirmWait;
+        }
         else if (actions.Contains(ActionType.MoveToTargetFollowWaypoint))
         {
             var flight = start.ActionMoveWaypoint;
@@ -125,8 +135,9 @@ public static class ItemFlightTemplates
         var roll = start.ActionRoll;
         roll.ScaleTime = 0.4f;
         roll.BaseScaleSize = 1f;
-        roll.SpeedAtStart = 28f;
-        roll.SpeedAtFenceCollision = 22f;
+        // Faster than the fastest kart with its largest boost (160 km/h), even after a fence: it catches what it aims at.
+        roll.SpeedAtStart = 48f;
+        roll.SpeedAtFenceCollision = 46f;
         roll.AddSpeed = 4f;
         roll.GravityFactor = 400f;
         roll.DetectUserDistanceGap = 40f;

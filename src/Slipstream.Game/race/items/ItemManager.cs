@@ -150,6 +150,9 @@ public sealed class ItemManager : MonoSingleton<ItemManager>
         return item;
     }
 
+    /// <summary>The instances in play, by the item index the server gave them.</summary>
+    public IReadOnlyDictionary<int, TrackItem> ItemsByIndex => _trackItemDicByItemIndex;
+
     /// <summary>The instance registered under an item index, or none.</summary>
     public TrackItem? GetAIIdxItem(int itemIndex) => _trackItemDicByItemIndex.GetValueOrDefault(itemIndex);
 

@@ -111,6 +111,14 @@ public sealed partial class ItemActionStartComponent
             if (_parent is { } part)
             {
                 part._lifeTimeAcc = 0f;
+
+                // A body keeps its velocity while its object is put away: a ball from the pool starts from rest, or its
+                // launch (the larger of the start speed and its own speed and more) would be faster at every use.
+                if (part._rigidbody is { } body)
+                {
+                    body.Velocity = Vector3.Zero;
+                    body.AngularVelocity = Vector3.Zero;
+                }
             }
 
             _updateDic.Clear();

@@ -65,6 +65,10 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
 
     private readonly Dictionary<ActionType, StartActionBase> _projectileActionDic = [];
     private readonly List<ItemEffectContainer> _effectList = [];
+
+    // A kart meets a lying part with both its outer trigger and its solid body, and may drive through it again: the
+    // room counts one hit per kart and use, so the part hands over one too.
+    private readonly HashSet<byte> _touchedKarts = [];
     private float _lifeTime;
     private float _lifeTimeTotal;
     private float _lifeTimeAcc;
@@ -221,6 +225,7 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
         _hasServerData = false;
         _verdictsAwaited = 0;
         _effectList.Clear();
+        _touchedKarts.Clear();
         foreach (var action in _projectileActionDic.Values)
         {
             action.Initialize();
@@ -233,6 +238,7 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
         if (value)
         {
             EnsureActions();
+            _touchedKarts.Clear();
             SetupKitOption();
             PlayItemSound();
             foreach (var action in _projectileActionDic.Values)
@@ -248,7 +254,10 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
         base.SetActive(value, remainCount);
     }
 
-    /// <summary>A kart touched the part (on the client that simulates it): a hit when the rule and the server's list allow it.</summary>
+    /// <summary>
+    /// A kart touched the part (on the client that simulates it): a hit when the rule and the server's list allow it,
+    /// once per kart for this use.
+    /// </summary>
     public void HitTarget(ActorUser target)
     {
         var isOwner = _owner is not null && target.UserIndex == _owner.UserIndex;
@@ -257,7 +266,7 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
             return;
         }
 
-        if ((isOwner || _enableTargetCollision) && _serverTargetList.Contains(target.UserIndex))
+        if ((isOwner || _enableTargetCollision) && _serverTargetList.Contains(target.UserIndex) && _touchedKarts.Add(target.UserIndex))
         {
             ProcessHitItem(target);
             if (_invisibleOnCollision)

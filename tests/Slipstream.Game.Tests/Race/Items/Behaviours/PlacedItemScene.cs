@@ -1,5 +1,6 @@
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Race.Driving.Contacts;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Items;
 using Slipstream.Game.Tests.Race.Items.Effects;
@@ -84,6 +85,115 @@ public sealed class PlacedItemScene : IDisposable
         Assert.True(part.EnableTargetCollision && part.EnableMyCollsion, "armed for everyone once it appeared");
         _w.Seconds(2.1f);
         Assert.False(part.GameObject.ActiveSelf);
+    }
+
+    /// <summary>Lets the local kart meet items through its colliders, as a racing kart does.</summary>
+    private void Contacts() => _w.Me.AddComponent<ComponentCollisionPlayerToItem>(-1, -1);
+
+    /// <summary>Drives the local kart (kinematic) along the road line from one place to another, 0.3 m a frame.</summary>
+    private void Drive(Vector3 from, Vector3 to)
+    {
+        var steps = (int)MathF.Ceiling(Vector3.Distance(from, to) / 0.3f);
+        for (var i = 0; i <= steps; i++)
+        {
+            _w.Me.Transform.Position = Vector3.Lerp(from, to, (float)i / steps);
+            _w.Step();
+        }
+    }
+
+    [Fact]
+    public void A_cookie_meteor_is_thrown_ahead_falls_onto_the_road_there_and_hits_the_kart_that_drives_into_it_once()
+    {
+        RaceStorage.TestInfo.IsTest = true;
+        _w.Track();
+        _w.WithRow(ItemKindWorld.Row(TrackItemType.Cookie_Meteor, duration: 5f, values: ["20", "1.5"]));
+        Contacts();
+        _w.Them.Transform.Position = Vector3.Zero;
+        _w.Me.Transform.Position = new Vector3(0f, 0f, 8f);
+        var part = _w.Launch(TrackItemType.Cookie_Meteor, _w.Them, 0f, 0);
+        var place = part.ActionInstalledInSomePoint;
+
+        _w.Seconds(0.5f);
+        Assert.Equal(ItemActionStartComponent.InstallInSomePoint.SubStateType.ShootForward, place.CurState);
+        Assert.False(part.EnableTargetCollision, "harmless while it flies");
+        _w.Seconds(1.1f);
+        Assert.Equal(ItemActionStartComponent.InstallInSomePoint.SubStateType.Install, place.CurState);
+        Assert.True(Vector3.Distance(new Vector3(0f, -0.8f, 20f - new Vector3(0.3f, 0.6f, 0.2f).Length()), part.Transform.Position) < 0.3f, $"on the road ahead: {part.Transform.Position}");
+
+        // The kart meets it with its outer trigger and its solid body, and backs through it once more.
+        Drive(new Vector3(0f, 0f, 8f), new Vector3(0f, 0f, 28f));
+        Drive(new Vector3(0f, 0f, 28f), new Vector3(0f, 0f, 12f));
+
+        Assert.Equal([(byte)0], Reported);
+    }
+
+    public static TheoryData<float, bool> Sideways => new()
+    {
+        { 0f, true },
+        { 1.5f, true },
+        { 3f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sideways))]
+    public void A_cookie_trap_lies_in_wait_and_hits_a_kart_passing_within_its_rows_radius_once(float offset, bool reached)
+    {
+        RaceStorage.TestInfo.IsTest = true;
+        _w.Track();
+        _w.WithRow(ItemKindWorld.Row(TrackItemType.Cookie_Trap, duration: 20f, values: ["20", "2"]));
+        Contacts();
+        _w.Me.Transform.Position = Vector3.Zero;
+        var part = _w.Launch(TrackItemType.Cookie_Trap, _w.Me, 0f, 0, 1);
+
+        // Nobody comes for a while; then its user drives past it (a kart 1.2 m wide) and comes back.
+        _w.Me.Transform.Position = new Vector3(offset, 0f, 5f);
+        _w.Seconds(3f);
+        Assert.Empty(Reported);
+        Drive(new Vector3(offset, 0f, 5f), new Vector3(offset, 0f, 30f));
+        Drive(new Vector3(offset, 0f, 30f), new Vector3(offset, 0f, 10f));
+
+        Assert.Equal(reached ? [(byte)0] : [], Reported);
+        Assert.True(part.GameObject.ActiveSelf, "still lying there for the next kart");
+    }
+
+    [Fact]
+    public void A_bubble_wave_rides_on_its_user_and_strikes_around_where_the_user_is_when_its_time_is_up()
+    {
+        RaceStorage.TestInfo.IsTest = true;
+        _w.WithRow(ItemKindWorld.Row(TrackItemType.Bubble_Wave, duration: 1f, values: ["10", "0.3", "3", "1.5"]));
+        _w.Them.Transform.Position = Vector3.Zero;
+        _w.Me.Transform.Position = new Vector3(0f, 0f, 40f);
+        var part = _w.Launch(TrackItemType.Bubble_Wave, _w.Them, 0f, 0);
+
+        // Its user drives 36 m on toward the listed kart before the wave breaks.
+        for (var i = 0; i < 60; i++)
+        {
+            _w.Them.Transform.Position += new Vector3(0f, 0f, 0.6f);
+            _w.Step();
+        }
+
+        _w.Seconds(0.2f);
+        Assert.True(part.ActionAttackAround.IsExecuted);
+        Assert.True(Vector3.Distance(part.Transform.Position, _w.Them.Transform.Position) < 1f, $"on its user: {part.Transform.Position}");
+        Assert.Equal([(byte)0], Reported);
+    }
+
+    [Fact]
+    public void A_bubble_wave_waits_after_it_broke_for_the_servers_word_on_its_hits_and_the_kart_it_reached_is_held_in_a_bubble()
+    {
+        RaceStorage.TestInfo.IsTest = true;
+        _w.WithRow(ItemKindWorld.Row(TrackItemType.Bubble_Wave, duration: 1f, values: ["10", "0.3", "3", "1.5"]));
+        _w.Them.Transform.Position = Vector3.Zero;
+        _w.Me.Transform.Position = new Vector3(0f, 0f, 6f);
+        var part = _w.Launch(TrackItemType.Bubble_Wave, _w.Them, 0f, 0);
+        _w.Seconds(1.1f);
+        Assert.Equal([(byte)0], Reported);
+
+        // The room's confirmation comes a round trip later.
+        _w.Seconds(0.6f);
+        ItemManager.Instance.SetNotifyCollisionItem(0, _w.Me.Transform.Position, RaceStorage.ServerSyncTime, part.SerialNo, part.ItemIndex, part.SubIdx, 0, 10, false);
+
+        Assert.Equal(TrackItemType.Bubble_Wave, _w.Me.ItemEffectController!.HitItemEffect?.curItemType);
     }
 
     public static TheoryData<float, bool> Ranges => new()

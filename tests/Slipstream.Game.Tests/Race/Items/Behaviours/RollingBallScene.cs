@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
@@ -85,7 +86,7 @@ public sealed class RollingBallScene : IDisposable
     public void The_ball_rolls_on_the_road_at_a_kept_speed_and_turns_at_a_fence_only_on_the_client_that_simulates_its_owner()
     {
         _w.Track();
-        var fence = Fence(new Vector3(0f, 0f, 45f));
+        var fence = Fence(new Vector3(0f, 0f, 75f));
         var mine = _w.Launch(TrackItemType.Bowling_Ball, _w.Me);
         var ball = Roll(mine);
         _w.Seconds(1f);
@@ -118,15 +119,28 @@ public sealed class RollingBallScene : IDisposable
         Fence(new Vector3(0f, 0f, 40f));
         var a = _w.Launch(TrackItemType.Bowling_Ball, _w.Me);
         var b = _w.Launch(TrackItemType.Bowling_Ball, _w.Them);
+        const int delay = 6;
         var delivered = 0;
         var worst = 0f;
+        var turn = 0f;
+        var velocities = new Queue<Vector3>();
         var pending = new Queue<(int Due, Slipstream.Game.Protocol.Records.Battle.NotifyObjectPosition Packet)>();
         for (var frame = 0; frame < 240; frame++)
         {
             _w.Step();
+
+            // The largest change of the simulated ball's velocity within the delay: what the remote one, still on its
+            // old course until it hears of the new one, can fall behind by per second of delay.
+            velocities.Enqueue(a.Body!.Velocity);
+            if (velocities.Count > delay + 1)
+            {
+                velocities.Dequeue();
+            }
+
+            turn = Math.Max(turn, Vector3.Distance(velocities.Peek(), a.Body.Velocity));
             foreach (var packet in _w.Positions.Skip(delivered + pending.Count).ToList())
             {
-                pending.Enqueue((frame + 6, packet));
+                pending.Enqueue((frame + delay, packet));
             }
 
             while (pending.Count > 0 && pending.Peek().Due <= frame)
@@ -144,7 +158,43 @@ public sealed class RollingBallScene : IDisposable
 
         Assert.True(delivered >= 4, $"{delivered} positions reached the remote ball");
         Assert.True(Vector3.Distance(Vector3.UnitZ, Roll(a).Forward) > 0.05f, "the simulated ball turned at the fence");
-        Assert.True(worst < 3f, $"the remote ball strayed {worst} m from the simulated one");
+        // The remote ball learns of a turn a delay late and keeps the gap that opened meanwhile until a later position's
+        // correction eases it away: never more than the turn's velocity change over the delay (and a little for the road).
+        var bound = (turn * delay * FlightWorld.Frame) + 0.5f;
+        Assert.True(worst < bound, $"the remote ball strayed {worst} m from the simulated one (bound {bound} m)");
+    }
+
+    [Fact]
+    public void A_ball_taken_again_from_the_pool_launches_at_the_speed_of_a_new_one()
+    {
+        _w.Track();
+        var first = _w.Launch(TrackItemType.Bowling_Ball, _w.Me);
+        var launch = Roll(first).Speed;
+        _w.Seconds(1f);
+        Assert.True(first.Body!.Velocity.Length() > launch, "the grown ball rolls faster than at launch");
+        first.Item!.ChangeItemState(TrackItem.TrackItemStateType.End);
+
+        var again = _w.Launch(TrackItemType.Bowling_Ball, _w.Me);
+
+        Assert.Same(first, again);
+        Assert.Equal(launch, Roll(again).Speed);
+        Assert.Equal(launch, again.Body!.Velocity.Length(), 3);
+    }
+
+    /// <summary>
+    /// The ball has to catch the kart it is aimed at: it rolls faster than the fastest sample kart at its top speed with
+    /// the largest boost, at launch and after a fence strike (its slowest course).
+    /// </summary>
+    [Fact]
+    public void The_ball_outruns_the_fastest_kart_even_after_a_fence_strike()
+    {
+        static float Largest(string table, string column) => JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "SampleTables", table)))!
+            .AsArray().Max(row => (float)row![column]!);
+        var fastest = (Largest("KartStat.json", "MaxVelocity") + Largest("RaceBoost.json", "AdditionalMaxSpeedKPH")) / 3.6f;
+        var roll = Roll(_w.Launch(TrackItemType.Bowling_Ball, _w.Me));
+
+        Assert.True(roll.SpeedAtFenceCollision > fastest, $"after a fence the ball rolls at {roll.SpeedAtFenceCollision} m/s, a kart at up to {fastest} m/s");
+        Assert.True(roll.SpeedAtStart >= roll.SpeedAtFenceCollision, $"launched at {roll.SpeedAtStart} m/s");
     }
 
     private static ItemActionStartComponent.Roll Roll(ItemActionStartComponent part) => part.ActionRoll;
