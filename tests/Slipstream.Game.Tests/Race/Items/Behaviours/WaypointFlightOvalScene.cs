@@ -31,11 +31,11 @@ public sealed class WaypointFlightOvalScene : IDisposable
     }
 
     [Theory]
-    [InlineData(Snail, 20f, eActorState.WEAK_BODY, true)]
-    [InlineData(Snail, 8f, eActorState.WEAK_BODY, true)]
-    [InlineData(IceBall, 20f, eActorState.ITEM_LOCK, false)]
-    [InlineData(IceBall, 8f, eActorState.ITEM_LOCK, false)]
-    public void A_flight_reaches_the_kart_ahead_and_a_confirmation_after_the_flight_ended_still_holds_that_kart(int serial, float ahead, eActorState flag, bool endsItem)
+    [InlineData(Snail, 20f, eActorState.WEAK_BODY)]
+    [InlineData(Snail, 8f, eActorState.WEAK_BODY)]
+    [InlineData(IceBall, 20f, eActorState.ITEM_LOCK)]
+    [InlineData(IceBall, 8f, eActorState.ITEM_LOCK)]
+    public void A_flight_reaches_the_kart_ahead_and_a_confirmation_after_the_flight_ended_still_holds_that_kart(int serial, float ahead, eActorState flag)
     {
         var (me, them) = Race(ahead);
         var item = Throw(me, them, serial);
@@ -52,12 +52,12 @@ public sealed class WaypointFlightOvalScene : IDisposable
         Assert.True(them.GetActorState(flag), $"{flag} while held");
         Assert.Equal(TrackItem.TrackItemStateType.Start, item.TrackItemState);
 
-        // The server ends the hold: the effect goes, and the snail's item with it (the freeze does not release its item).
+        // The server ends the hold: the effect goes (the part is done with it).
         them.ItemEffectController.SetNotifyEndItem(me.UserIndex, serial);
         _world.Seconds(0.2f);
         Assert.Equal(0, them.ItemEffectController.DebuffItemSerial);
         Assert.False(them.GetActorState(flag), $"{flag} after the hold");
-        Assert.Equal(endsItem, item.TrackItemState != TrackItem.TrackItemStateType.Start);
+        Assert.True(item.CurStartItem.IsDisable);
     }
 
     [Fact]
