@@ -23,9 +23,10 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
 
     /// <summary>
     /// Game seconds a part that handed a hit over stays unfinished while it waits for the server's verdict: a flight
-    /// that ends at its hit would otherwise end its item, and the verdict would find no part to start the effect.
+    /// that ends at its hit would otherwise end its item, and the verdict would find no part to start the effect. As
+    /// long as a part that reached its own user waits for its answer.
     /// </summary>
-    public const float VerdictWaitTime = 5f;
+    public const float VerdictWaitTime = OwnHitAnswerTime;
 
     /// <summary>The behaviours of this part, in run order; a value at most once.</summary>
     public List<ActionType> _actionList = [];
