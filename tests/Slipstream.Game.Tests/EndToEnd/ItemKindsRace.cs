@@ -85,7 +85,7 @@ public abstract class ItemKindsRace : IDisposable
             for (var attempt = 1; ; attempt++)
             {
                 await RaceTimeAsync(_clients.First!, at, deadline);
-                var (user, report) = await FurtherBackAsync(deadline);
+                var (user, report) = await UserAsync(ToThePlayerAhead(kind), deadline);
                 var me = (byte)report.Me;
                 users[i] = me;
                 var room = Assert.Single(_clients.World.Servers.BattleRooms!.Rooms);
@@ -146,7 +146,8 @@ public abstract class ItemKindsRace : IDisposable
             var from = handedAt[i];
             var to = i + 1 < kinds.Length ? handedAt[i + 1] : int.MaxValue;
             var a = Span(first, kind, on, users[i], from, to);
-            var b = Span(second, kind, on, users[i], from, to);
+            // An area hit starts several karts' effects at once: the second process is asked of the first one's kart.
+            var b = (a is { } seen ? Span(second, kind, on, users[i], from, to, seen.Kart) : null) ?? Span(second, kind, on, users[i], from, to);
             var userReport = first.Me == users[i] ? first : second;
             if (a is null || b is null)
             {
@@ -175,20 +176,25 @@ public abstract class ItemKindsRace : IDisposable
                 }
             }
 
-            // Every kart the server confirmed a hit on (not immune, not destroyed) shows the effect once on both processes.
-            var hits = Hits(userReport, serial, from, to).Where(Shows).Select(p => p.Hit).ToList();
-            foreach (var hit in hits.Distinct())
+            // Every kart the server confirmed a hit on (not immune, not destroyed) shows the effect once per use that
+            // reached it on both processes, and the server confirms one hit per use and kart. Counted over the whole
+            // race: a use handed out again while the first still lies on the road may reach the same kart, and a thing
+            // left on the road may be met while the next kind is under way.
+            var hits = Hits(userReport, serial, 0).Where(Shows).ToList();
+            foreach (var onKart in hits.GroupBy(h => h.Hit))
             {
-                if (hits.Count(h => h == hit) > 1)
+                var hit = onKart.Key;
+                var uses = onKart.Select(h => h.Index).Distinct().Count();
+                if (onKart.Count() > uses)
                 {
-                    failures.Add($"{kind}: the server confirmed {hits.Count(h => h == hit)} hits on kart {hit}");
+                    failures.Add($"{kind}: the server confirmed {onKart.Count()} hits of {uses} uses on kart {hit}");
                 }
 
                 foreach (var (report, name) in new[] { (first, "first"), (second, "second") })
                 {
-                    if (on == On.Target && Spans(report, kind, hit, from, to) is var shown && shown != 1)
+                    if (on == On.Target && Spans(report, kind, hit, 0, int.MaxValue) is var shown && shown != uses)
                     {
-                        failures.Add($"{kind}: kart {hit} showed the effect {shown} times on the {name} process");
+                        failures.Add($"{kind}: kart {hit} showed the effect {shown} times on the {name} process, reached by {uses} uses");
                     }
                 }
             }
@@ -208,11 +214,17 @@ public abstract class ItemKindsRace : IDisposable
     }
 
     /// <summary>
-    /// The process whose kart is further back now (the late starter, as a rule), with its report: the kinds that fly at
-    /// a kart ahead find one (the other player's at least). The computer racers are slow here, so the leader is often a
-    /// player.
+    /// Whether the kind goes to the player ahead rather than to the one further back: a thing left on the road lies in
+    /// the way of the karts behind its user, the other player's among them.
     /// </summary>
-    private async Task<(ClientProcess Process, RaceReportFile Report)> FurtherBackAsync(DateTime deadline)
+    protected virtual bool ToThePlayerAhead(TrackItemType kind) => false;
+
+    /// <summary>
+    /// The process whose kart is further back now (the late starter, as a rule), or the other one when
+    /// <paramref name="ahead"/>, with its report: the kinds that fly at a kart ahead find one (the other player's at
+    /// least).
+    /// </summary>
+    private async Task<(ClientProcess Process, RaceReportFile Report)> UserAsync(bool ahead, DateTime deadline)
     {
         while (true)
         {
@@ -220,7 +232,7 @@ public abstract class ItemKindsRace : IDisposable
             var ranks = now.Select(n => n.Report.Racing.LastOrDefault()?.Karts.FirstOrDefault(k => k.Index == n.Report.Me)?.Rank ?? -1).ToList();
             if (ranks.All(r => r >= 0))
             {
-                return now[ranks[0] >= ranks[1] ? 0 : 1];
+                return now[(ranks[0] >= ranks[1]) != ahead ? 0 : 1];
             }
 
             Assert.True(DateTime.UtcNow < deadline && !_clients.Clients.Any(c => c.HasExited), $"the players' ranks never showed\n{_clients.Describe()}");
@@ -228,11 +240,14 @@ public abstract class ItemKindsRace : IDisposable
         }
     }
 
-    /// <summary>The kart that shows the kind's effect first within the ticks, and the ticks its effect starts and ends.</summary>
-    private static (int Kart, int Start, int End)? Span(RaceReportFile report, TrackItemType kind, On on, int user, int from, int to)
+    /// <summary>
+    /// The kart that shows the kind's effect first within the ticks (or that kart only, when <paramref name="only"/> is
+    /// given), and the ticks its effect starts and ends.
+    /// </summary>
+    private static (int Kart, int Start, int End)? Span(RaceReportFile report, TrackItemType kind, On on, int user, int from, int to, int? only = null)
     {
         var name = kind.ToString();
-        bool Shows(RaceReportKart k) => on == On.Target ? k.ItemDebuff == name : k.Index == user && k.ItemBuffs.Contains(name);
+        bool Shows(RaceReportKart k) => (only is null || k.Index == only) && (on == On.Target ? k.ItemDebuff == name : k.Index == user && k.ItemBuffs.Contains(name));
         var ticks = report.Racing.Where(t => t.Tick >= from && t.Tick < to).ToList();
         var start = ticks.FirstOrDefault(t => t.Karts.Any(Shows));
         if (start is null)
