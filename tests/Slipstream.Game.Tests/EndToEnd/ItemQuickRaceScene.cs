@@ -121,11 +121,21 @@ public sealed class ItemQuickRaceScene : IDisposable
                 var throwing = clips[ItemTemplates.ThrowClip + Animation.QueuedCloneSuffix] is { Enabled: true } copy ? copy : clips[ItemTemplates.ThrowClip];
                 Assert.True(throwing is { Enabled: true } && throwing.Time < throwing.Length, $"the throw clip stood at {throwing?.Time} s, enabled {throwing?.Enabled}");
             });
-            Until(game, me, $"throw {throws}: the missile left the player's hand and chases the kart the server confirmed as its target", () =>
-                missile.TrackItemState == TrackItem.TrackItemStateType.Start && missile.CurStartItem is { ServerTargetList.Count: > 0 } part
-                && part.ActionMoveToTarget is { CurState: ItemActionStartComponent.MoveToTarget.SubState.ChasingTarget, Target: { } chased } && chased.UserIndex == part.ServerTargetList[0],
-                seconds: 10, () => $"the missile: {missile.TrackItemState}, server targets [{string.Join(" ", missile.CurStartItem?.ServerTargetList ?? [])}], "
-                    + $"flight {missile.CurStartItem?.ActionMoveToTarget?.CurState}, chasing {missile.CurStartItem?.ActionMoveToTarget?.Target?.UserIndex}");
+            // The finder names its targets afresh in the frame the use is asked for: a kart at the edge of its reach
+            // may have left it by then, and the server confirms no target. The missile then flies ahead and misses, as
+            // in the game, and the throw is void like one at a kart out of reach of hits.
+            var trail = new List<string>();
+            Until(game, me, $"throw {throws}: the missile left the player's hand and chases the kart the server confirmed as its target, or flies ahead without one", () =>
+                Trail(trail, missile) && missile.TrackItemState == TrackItem.TrackItemStateType.Start && missile.CurStartItem is { } part
+                && (Untargeted(part) || (part.ServerTargetList.Count > 0
+                    && part.ActionMoveToTarget is { CurState: ItemActionStartComponent.MoveToTarget.SubState.ChasingTarget, Target: { } chased } && chased.UserIndex == part.ServerTargetList[0])),
+                seconds: 10, () => $"the missile, frame by frame: {string.Join(" | ", trail)}");
+            if (Untargeted(missile.CurStartItem!))
+            {
+                Assert.True(throws < 4, $"the server confirmed no target for each of {throws} missiles: {string.Join(" | ", trail)}");
+                continue;
+            }
+
             var flight = missile.CurStartItem!.ActionMoveToTarget;
             target = flight.Target!;
             game.Step($"throw {throws}: the use was counted and the missile aims at another kart", () =>
@@ -150,6 +160,25 @@ public sealed class ItemQuickRaceScene : IDisposable
         game.Until("the kart hit holds the hit points the server gave it", () =>
             racer.HitPoints < racer.MaxHitPoints && target.Driving.CurHP == racer.HitPoints, seconds: 10);
         game.Until("a broken box came back on its spot under a new index", () => RaceStorage.PinataDic.Keys.Any(k => k > 8), seconds: 30);
+    }
+
+    /// <summary>The server confirmed no target for the use and the flight goes ahead without one.</summary>
+    private static bool Untargeted(ItemActionStartComponent part) =>
+        part.ServerTargetList.Count == 0 && part.ActionMoveToTarget is { CurState: ItemActionStartComponent.MoveToTarget.SubState.TargetingFail };
+
+    /// <summary>Notes the missile's state when it changed: its item state, the server's targets, its flight and the time the flight caught up.</summary>
+    private static bool Trail(List<string> trail, TrackItem missile)
+    {
+        var part = missile.CurStartItem;
+        var flight = part?.ActionMoveToTarget;
+        var line = $"{missile.TrackItemState}, server targets [{string.Join(" ", part?.ServerTargetList ?? [])}], flight {flight?.CurState} at {flight?.Progress:F2} "
+            + $"chasing {flight?.Target?.UserIndex}, caught up {part?.ServerSyncData.Time:F2} s";
+        if (trail.Count == 0 || trail[^1] != line)
+        {
+            trail.Add(line);
+        }
+
+        return true;
     }
 
     /// <summary>Steps until the condition holds; a failure tells where the race and every kart stand.</summary>

@@ -7,7 +7,9 @@ public sealed partial class ItemEffectContainer
 {
     /// <summary>
     /// What the freeze kinds share: no damage; the kart is held in its freeze state (slowed by the row's percent, with
-    /// the row's sideways grip) until the server ends it, and recovers when the driver's end clip finishes.
+    /// the row's sideways grip) until the server ends it, and recovers when the driver's end clip finishes. The end
+    /// releases the item, so the part that froze the kart (a trap or a flight hidden at its hit) finishes with it instead
+    /// of holding its item for the item's 60 s limit.
     /// </summary>
     public abstract class FreezeEffect : ItemEffectBase
     {
@@ -101,6 +103,7 @@ public sealed partial class ItemEffectContainer
             base.DisapplyDebuff(collisionOther);
             Shatter(_iceObject?.Transform.Position ?? _owner?.Transform.Position ?? Vector3.Zero);
             Reset();
+            ReleaseItem(hideImmediate: false);
         }
 
         public override void Reset()
@@ -152,6 +155,7 @@ public sealed partial class ItemEffectContainer
             base.DisapplyDebuff(collisionOther);
             Shatter(_iceObject?.Transform.Position ?? _owner?.Transform.Position ?? Vector3.Zero);
             Reset();
+            ReleaseItem(hideImmediate: false);
         }
 
         public override void Reset()

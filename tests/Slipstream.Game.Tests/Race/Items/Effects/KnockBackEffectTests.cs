@@ -36,11 +36,12 @@ public sealed class KnockBackEffectTests : IDisposable
         friendly.SerialNo = 211;
         _w.AddRows(friendly);
 
-        _w.Hit(211, _w.Me, _w.Me);
+        var part = _w.Hit(211, _w.Me, _w.Me);
         Assert.True(Effects.HasEffect(kind));
 
         _w.Step(ItemEffectContainer.BuffPathLength + 0.2f);
         Assert.False(Effects.HasEffect(kind));
+        Assert.True(part.IsDisable, "the item is released");
     }
 
     [Theory]

@@ -1,0 +1,122 @@
+using Slipstream.Game.Protocol.Records.Battle;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Driving.Contacts;
+using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Items;
+using Vector3 = System.Numerics.Vector3;
+
+namespace Slipstream.Game.Tests.Race.Items.Behaviours;
+
+/// <summary>
+/// A trap set on the road and karts that drive into it through the physics world: the kart's item contact reports the
+/// touch, the server's confirmation starts the effect, and the trap's end follows the effect's.
+/// </summary>
+public sealed class TrapContactScene : IDisposable
+{
+    /// <summary>Metres per second of the karts driving into the trap.</summary>
+    private const float Speed = 10f;
+
+    private readonly FlightWorld _w = new();
+    private readonly ActorUser _third;
+
+    public TrapContactScene()
+    {
+        // Every kart here is simulated by this client.
+        RaceStorage.TestInfo.IsTest = true;
+        _third = _w.W.F.Kart(3, position: new Vector3(-30f, 0f, 0f));
+        _third.RigidBody.RigidBody!.IsKinematic = true;
+        foreach (var kart in new[] { _w.Me, _w.Them, _third })
+        {
+            kart.AddComponent<ComponentCollisionPlayerToItem>(-1, -1);
+        }
+    }
+
+    public void Dispose() => _w.Dispose();
+
+    private List<byte> Reported => [.. _w.Sent.OfType<RequestCollisionItem>().Select(r => r.UserIndex)];
+
+    public static TheoryData<TrackItemType> Traps => [TrackItemType.Banana, TrackItemType.Pierrot_Bomb, TrackItemType.Ice_Ball_Trap];
+
+    [Theory]
+    [MemberData(nameof(Traps))]
+    public void A_kart_driving_through_a_trap_is_reported_once_and_the_trap_is_gone_for_the_next_kart(TrackItemType kind)
+    {
+        var (item, part) = SetTrap(kind);
+
+        DriveThrough(_w.Me, part.Transform.Position);
+        Assert.Equal([(byte)0], Reported);
+        Assert.False(part.GameObject.ActiveSelf, "the trap vanished at the touch");
+
+        DriveThrough(_third, part.Transform.Position);
+        Assert.Equal([(byte)0], Reported);
+        Assert.NotEqual(TrackItem.TrackItemStateType.End, item.TrackItemState);
+    }
+
+    [Theory]
+    [MemberData(nameof(Traps))]
+    public void A_confirmed_trap_hit_runs_its_effect_once_and_the_item_ends_with_it(TrackItemType kind)
+    {
+        var (item, part) = SetTrap(kind);
+        DriveThrough(_w.Me, part.Transform.Position);
+        part.SetNotifyCollisionItem(_w.Me.UserIndex, 0, 10);
+
+        var effects = _w.Me.ItemEffectController!;
+        Assert.Equal(kind, effects.HitItemEffect?.ItemType);
+        if (kind == TrackItemType.Ice_Ball_Trap)
+        {
+            // A freeze lasts until the server ends it.
+            _w.Seconds(2f);
+            Assert.NotNull(effects.HitItemEffect);
+            effects.SetNotifyEndItem(_w.Them.UserIndex, part.SerialNo);
+        }
+
+        // The knock-back lasts its 1.2 s clip; the shattered ice lies 3 s.
+        _w.Seconds(3.5f);
+        Assert.Null(effects.HitItemEffect);
+        Assert.Equal(TrackItem.TrackItemStateType.End, item.TrackItemState);
+        Assert.Equal([(byte)0], Reported);
+    }
+
+    [Fact]
+    public void A_kart_standing_where_the_trap_falls_is_caught_only_when_it_drives_into_it_again()
+    {
+        // The kart is inside the trap before the trap counts touches; only a new touch counts.
+        _w.Them.Transform.Position = new Vector3(0f, 0f, 40f);
+        _w.Me.Transform.Position = new Vector3(0f, -0.5f, 37.5f);
+        var (_, part) = SetTrap(TrackItemType.Banana);
+        _w.Seconds(0.5f);
+        Assert.Empty(Reported);
+
+        DriveThrough(_w.Me, part.Transform.Position);
+        Assert.Equal([(byte)0], Reported);
+    }
+
+    /// <summary>The other player ("them") sets a trap of the kind behind its kart; the server lists every kart.</summary>
+    private (TrackItem Item, ItemActionStartComponent Part) SetTrap(TrackItemType kind)
+    {
+        if (_w.Them.Transform.Position.Z < 1f)
+        {
+            _w.Them.Transform.Position = new Vector3(0f, 0f, 40f);
+        }
+
+        var part = _w.Launch(kind, _w.Them, 0f, 0, 1, 3);
+        _w.Step(3);
+        Assert.True(part.EnableTargetCollision, "armed");
+        Assert.True(part.Transform.Position.Z < _w.Them.Transform.Position.Z - 2f, $"behind its user: {part.Transform.Position}");
+        return (part.Item!, part);
+    }
+
+    /// <summary>The kart drives straight along +z through the point, from 15 m before it to 15 m past it, frame by frame.</summary>
+    private void DriveThrough(ActorUser kart, Vector3 point)
+    {
+        // The kart stands on the road the trap lies on.
+        kart.Transform.Position = new Vector3(point.X, point.Y + 0.5f, point.Z - 15f);
+        _w.Step();
+        while (kart.Transform.Position.Z < point.Z + 15f)
+        {
+            kart.Transform.Position += new Vector3(0f, 0f, Speed * FlightWorld.Frame);
+            _w.Step();
+        }
+    }
+}
