@@ -16,7 +16,7 @@ namespace Slipstream.Desktop;
 /// What a headless run saw of its races, for tests that race several game processes in one room and compare them: one
 /// JSON line (<see cref="RaceReportTick"/>) per tenth of a second of race time by the battle server's clock, with every
 /// kart's index, position, lap, rank, hit points, state, explosion, respawn, skill (state, level, effects, hits, flags) and
-/// items (slots, inventory state, the item effects acting on it and whose item's hit), the rolling balls on the road
+/// items (slots, inventory state, coins, the item effects acting on it and whose item's hit), the rolling balls on the road
 /// (where this process shows them, and whether it simulates them), the packets sent and received since
 /// the line before (by id, the kart positions by kart, the skill and item packets one by one) and what the own kart's
 /// roulette and inventory went through; when the run
@@ -260,6 +260,7 @@ public sealed class RaceReport : MonoBehaviour
                 ItemDebuff = debuffs.Take(index, kart.ItemEffectController?.HitItemEffect?.curItemType),
                 ItemBuffs = kart.ItemEffectController?.AppliedBuffs.Select(b => b.ItemEffect.curItemType.ToString()).ToList() ?? [],
                 Items = kart.ItemInventoryController is { } items ? [items.GetItemData(0)?.SerialNo ?? 0, items.GetItemData(1)?.SerialNo ?? 0] : [],
+                Coins = kart.ItemInventoryController?.GetCurCoinCount() ?? 0,
                 ItemState = kart.ItemInventoryController?.CurState.ToString() ?? "",
                 ItemHitBy = kart.ItemEffectController?.HitItemEffect is { } hit ? hit.GetAttackerIdx() : -1,
                 ItemHit = kart.ItemEffectController?.DebuffItemSerial ?? 0,

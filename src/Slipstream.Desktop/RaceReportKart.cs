@@ -65,6 +65,9 @@ public sealed record RaceReportKart
     /// <summary>The item serials in the kart's two slots, slot 0 first (0: empty).</summary>
     public IReadOnlyList<int> Items { get; init; } = [];
 
+    /// <summary>The coins on the kart's stack.</summary>
+    public int Coins { get; init; }
+
     /// <summary>The kart's item inventory state ("None", "Ready", "UseRequesting"…); "" without an inventory.</summary>
     public string ItemState { get; init; } = "";
 

@@ -44,4 +44,15 @@ public sealed class SampleItemRowsTests
             Assert.True(damage >= 0, $"row {serial} ({kind}) takes {damage} hit points on the server, none on the kart");
         }
     }
+
+    [Fact]
+    public void Row_six_gives_the_item_lock_ons_reference_distance_as_a_plain_number()
+    {
+        var row = Rows.Single(r => (int)r!["SerialNo"]! == Game.Race.Hud.HUDRaceLockOnItem.LockOnRow)!;
+        var values = row["ItemValue"]!.AsArray().Select(v => (string)v!).ToList();
+
+        Assert.True(values.Count > 2, $"row {Game.Race.Hud.HUDRaceLockOnItem.LockOnRow} has no third value: [{string.Join(", ", values)}]");
+        Assert.True(float.TryParse(values[2], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var distance) && distance > 0f,
+            $"the reference distance \"{values[2]}\" is no positive number");
+    }
 }

@@ -32,7 +32,7 @@ public abstract class ItemKindsRace : IDisposable
     /// <summary>Race seconds an effect may run after the use before the next hand-out (the longest sample effect is 5 s).</summary>
     private const float EffectLimit = 7f;
 
-    private const int EventSlack = 5;
+    protected const int EventSlack = 5;
 
     /// <summary>Race seconds both processes run past the last kind before they are stopped.</summary>
     private const float Settle = 3f;
@@ -40,7 +40,13 @@ public abstract class ItemKindsRace : IDisposable
     /// <summary>Race seconds the second player stands on the grid after the green light.</summary>
     private const float LateStart = 3f;
 
-    private readonly TwoClients _clients = new(laps: 20, matchSeed: 13, editTables: NoBoxes);
+    private readonly TwoClients _clients;
+
+    protected ItemKindsRace() => _clients = new(laps: 20, matchSeed: 13, editTables: sources =>
+    {
+        NoBoxes(sources);
+        EditTables(sources);
+    });
 
     public void Dispose()
     {
@@ -56,6 +62,10 @@ public abstract class ItemKindsRace : IDisposable
 
         /// <summary>A buff on the item's user.</summary>
         User,
+
+        /// <summary>A buff on the item's user that acts once and holds nothing for long (a coin, a heal, the portal's
+        /// tenth of a second): its result is checked instead, by <see cref="CheckOnce"/>.</summary>
+        Once,
     }
 
     /// <summary>
@@ -85,7 +95,7 @@ public abstract class ItemKindsRace : IDisposable
             for (var attempt = 1; ; attempt++)
             {
                 await RaceTimeAsync(_clients.First!, at, deadline);
-                var (user, report) = await UserAsync(ToThePlayerAhead(kind), deadline);
+                var (user, report) = await UserAsync(kind, deadline);
                 var me = (byte)report.Me;
                 users[i] = me;
                 var room = Assert.Single(_clients.World.Servers.BattleRooms!.Rooms);
@@ -108,7 +118,7 @@ public abstract class ItemKindsRace : IDisposable
                 // Then the next item once this one's effect is over on its user's process (no kart showing it), or
                 // after a while without: one effect never runs into the next one's.
                 giveUpAt = report.Racing.Last().Time + EffectLimit;
-                while (Span(report, kind, on, me, handedAt[i], int.MaxValue) is not { End: < int.MaxValue } && report.Racing.Last().Time < giveUpAt)
+                while (on != On.Once && Span(report, kind, on, me, handedAt[i], int.MaxValue) is not { End: < int.MaxValue } && report.Racing.Last().Time < giveUpAt)
                 {
                     report = await RaceTimeAsync(user, report.Racing.Last().Time + 0.1f, deadline);
                 }
@@ -146,9 +156,16 @@ public abstract class ItemKindsRace : IDisposable
             var from = handedAt[i];
             var to = i + 1 < kinds.Length ? handedAt[i + 1] : int.MaxValue;
             var a = Span(first, kind, on, users[i], from, to);
-            // An area hit starts several karts' effects at once: the second process is asked of the first one's kart.
-            var b = (a is { } seen ? Span(second, kind, on, users[i], from, to, seen.Kart) : null) ?? Span(second, kind, on, users[i], from, to);
+            // A kind that strikes several karts at once may show on another of them first on the other process: the
+            // second process's span is that of the kart the first showed it on, where it shows there.
+            var b = (a is { } onFirst ? Span(second, kind, on, users[i], from, to, onFirst.Kart) : null) ?? Span(second, kind, on, users[i], from, to);
             var userReport = first.Me == users[i] ? first : second;
+            if (on == On.Once)
+            {
+                CheckOnce(kind, serial, users[i], from, to, first, second, failures);
+                continue;
+            }
+
             if (a is null || b is null)
             {
                 var window = userReport.Racing.Where(t => t.Tick >= from && t.Tick < to).ToList();
@@ -213,26 +230,61 @@ public abstract class ItemKindsRace : IDisposable
         Assert.True(failures.Count == 0, string.Join("\n", failures.Concat(tries)) + $"\npackets sent/received by the first process and the second: {packets}\n" + _clients.Describe());
     }
 
-    /// <summary>
-    /// Whether the kind goes to the player ahead rather than to the one further back: a thing left on the road lies in
-    /// the way of the karts behind its user, the other player's among them.
-    /// </summary>
-    protected virtual bool ToThePlayerAhead(TrackItemType kind) => false;
+    /// <summary>More changes to the race's table sources, made before the servers and the games read them (rows a group needs).</summary>
+    protected virtual void EditTables(string sources)
+    {
+    }
 
     /// <summary>
-    /// The process whose kart is further back now (the late starter, as a rule), or the other one when
-    /// <paramref name="ahead"/>, with its report: the kinds that fly at a kart ahead find one (the other player's at
-    /// least).
+    /// Which of the two players (each as its own process last showed it) gets the kind: by default the one further back
+    /// (the late starter, as a rule), so the kinds that fly at a kart ahead find one (the other player's at least). The
+    /// computer racers are slow here, so the leader is often a player.
     /// </summary>
-    private async Task<(ClientProcess Process, RaceReportFile Report)> UserAsync(bool ahead, DateTime deadline)
+    protected virtual int Choose(TrackItemType kind, RaceReportKart first, RaceReportKart second) => first.Rank >= second.Rank ? 0 : 1;
+
+    /// <summary>
+    /// What an <see cref="On.Once"/> kind handed out in the ticks from <paramref name="from"/> to <paramref name="to"/>
+    /// did: by default, the room confirmed its hit on its user, after which both processes soon show the user's kart
+    /// with the points the room gave it.
+    /// </summary>
+    protected virtual void CheckOnce(TrackItemType kind, int serial, int user, int from, int to, RaceReportFile first, RaceReportFile second, List<string> failures)
+    {
+        var userReport = first.Me == user ? first : second;
+        if (OnceHit(userReport, serial, user, from, to) is not { } hit)
+        {
+            failures.Add($"{kind} (used by kart {user}): the room confirmed no hit on its user");
+            return;
+        }
+
+        // A collision soon after may change the points again: the room's points show on each process at some tick.
+        foreach (var (report, name) in new[] { (first, "first"), (second, "second") })
+        {
+            var shown = report.Racing.Where(t => t.Tick >= hit.Tick && t.Tick <= hit.Tick + (2 * EventSlack))
+                .Select(t => t.Karts.FirstOrDefault(k => k.Index == user)?.HP).ToList();
+            if (!shown.Contains(hit.Packet.ServerHP))
+            {
+                failures.Add($"{kind}: kart {user} had {string.Join(",", shown.Distinct())} hit points on the {name} process after its use; the room gave it {hit.Packet.ServerHP}");
+            }
+        }
+    }
+
+    /// <summary>The tick at which the user's process heard of the room's confirmed hit of the serial on the user, with it.</summary>
+    protected static (int Tick, RaceReportItemPacket Packet)? OnceHit(RaceReportFile report, int serial, int user, int from, int to) =>
+        report.Racing.Where(t => t.Tick >= from && t.Tick < to)
+            .SelectMany(t => t.Items.Where(p => p.Id == 7054 && p.ItemSN == serial && p.Hit == user && Shows(p)).Select(p => (t.Tick, Packet: p)))
+            .Select(h => ((int, RaceReportItemPacket)?)h)
+            .FirstOrDefault();
+
+    /// <summary>The process whose player gets the kind now (see <see cref="Choose"/>), with its report.</summary>
+    private async Task<(ClientProcess Process, RaceReportFile Report)> UserAsync(TrackItemType kind, DateTime deadline)
     {
         while (true)
         {
             var now = _clients.Clients.Select(c => (Process: c, Report: Live(c))).ToList();
-            var ranks = now.Select(n => n.Report.Racing.LastOrDefault()?.Karts.FirstOrDefault(k => k.Index == n.Report.Me)?.Rank ?? -1).ToList();
-            if (ranks.All(r => r >= 0))
+            var players = now.Select(n => n.Report.Racing.LastOrDefault()?.Karts.FirstOrDefault(k => k.Index == n.Report.Me)).ToList();
+            if (players is [{ Rank: >= 0 } a, { Rank: >= 0 } b])
             {
-                return now[(ranks[0] >= ranks[1]) != ahead ? 0 : 1];
+                return now[Choose(kind, a, b)];
             }
 
             Assert.True(DateTime.UtcNow < deadline && !_clients.Clients.Any(c => c.HasExited), $"the players' ranks never showed\n{_clients.Describe()}");
@@ -240,10 +292,8 @@ public abstract class ItemKindsRace : IDisposable
         }
     }
 
-    /// <summary>
-    /// The kart that shows the kind's effect first within the ticks (or that kart only, when <paramref name="only"/> is
-    /// given), and the ticks its effect starts and ends.
-    /// </summary>
+    /// <summary>The kart that shows the kind's effect first within the ticks (of <paramref name="only"/> when given), and
+    /// the ticks its effect starts and ends.</summary>
     private static (int Kart, int Start, int End)? Span(RaceReportFile report, TrackItemType kind, On on, int user, int from, int to, int? only = null)
     {
         var name = kind.ToString();
@@ -266,7 +316,7 @@ public abstract class ItemKindsRace : IDisposable
 
     /// <summary>A confirmed hit whose effect shows: not immune, and not one that destroyed the kart (the room reports a
     /// destroyed kart refilled, with the damage that took its last points).</summary>
-    private static bool Shows(RaceReportItemPacket hit) => hit.Result == 0 && !(hit.Applied < 0 && hit.ServerHP == BattleRoomRules.RacerHitPoints);
+    protected static bool Shows(RaceReportItemPacket hit) => hit.Result == 0 && !(hit.Applied < 0 && hit.ServerHP == BattleRoomRules.RacerHitPoints);
 
     /// <summary>How many times the kart starts to show the kind's debuff within the ticks.</summary>
     private static int Spans(RaceReportFile report, TrackItemType kind, int kart, int from, int to)
@@ -363,6 +413,6 @@ public abstract class ItemKindsRace : IDisposable
         }
     }
 
-    private static int? HP(RaceReportFile report, int kart, int tick) =>
+    protected static int? HP(RaceReportFile report, int kart, int tick) =>
         report.Racing.FirstOrDefault(t => t.Tick >= tick)?.Karts.FirstOrDefault(k => k.Index == kart)?.HP;
 }

@@ -1,3 +1,4 @@
+using Slipstream.Desktop;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Tests.EndToEnd;
@@ -18,5 +19,6 @@ public sealed class TwoClientsPlacedKindsScene : ItemKindsRace
     ];
 
     /// <summary>The cookies lie ahead of their user for the karts behind: the player ahead gets them.</summary>
-    protected override bool ToThePlayerAhead(TrackItemType kind) => kind is TrackItemType.Cookie_Meteor or TrackItemType.Cookie_Trap;
+    protected override int Choose(TrackItemType kind, RaceReportKart first, RaceReportKart second) =>
+        kind is TrackItemType.Cookie_Meteor or TrackItemType.Cookie_Trap ? (first.Rank >= second.Rank ? 1 : 0) : base.Choose(kind, first, second);
 }

@@ -326,6 +326,7 @@ public sealed class ItemManager : MonoSingleton<ItemManager>
             return;
         }
 
+        part.HitAnswered();
         if (!isImmuned)
         {
             part.SetNotifyCollisionItem(damagerIndex, applyHP, curHP);

@@ -13,6 +13,7 @@ public sealed partial class ItemActionStartComponent
                 return;
             }
 
+            part._awaitsOwnHit = true;
             part.ProcessHitItem(owner);
             part.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         }

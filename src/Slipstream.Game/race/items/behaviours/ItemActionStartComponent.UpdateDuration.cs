@@ -2,7 +2,9 @@ namespace Slipstream.Game.Race.Items;
 
 public sealed partial class ItemActionStartComponent
 {
-    /// <summary>The lifetime: the part vanishes once it has lived longer than its (kit-adjusted) lifetime plus <see cref="DelayTime"/>.</summary>
+    /// <summary>The lifetime: the part vanishes once it has lived longer than its (kit-adjusted) lifetime plus
+    /// <see cref="DelayTime"/>, and a part that reached its own user waits for the server's word on it a while longer
+    /// (<see cref="OwnHitAnswerTime"/>).</summary>
     [Serializable]
     public sealed class UpdateDuration : StartActionBase
     {
@@ -27,7 +29,7 @@ public sealed partial class ItemActionStartComponent
             }
 
             part._lifeTimeAcc += Time.DeltaTime;
-            if (part._lifeTimeAcc > _fullLifeTime)
+            if (part._lifeTimeAcc > _fullLifeTime && !(part._awaitsOwnHit && part._lifeTimeAcc <= OwnHitAnswerTime))
             {
                 part.DestroyObject();
             }

@@ -75,6 +75,7 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
     private AudioSource? _loopAudioSource;
     private string _loopAudioName = "";
     private bool _hasServerData;
+    private bool _awaitsOwnHit;
 
     /// <summary>The behaviours an item part can list.</summary>
     public enum ActionType
@@ -113,6 +114,20 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
 
     /// <summary>The use has been given its server data since the part was prepared.</summary>
     public bool HasServerData => _hasServerData;
+
+    /// <summary>
+    /// Race seconds at least that a part which reached its own user (a coin, a heal, the portal) lives when the server
+    /// has not confirmed that hit yet: the effect starts only with the server's word, which comes a round trip after
+    /// the use, later than a lifetime of 0 or a tenth of a second would wait. The first word on the hit, or this time,
+    /// lets the lifetime end the part.
+    /// </summary>
+    public const float OwnHitAnswerTime = 2f;
+
+    /// <summary>The part reached its own user and the server's word on that hit has not come yet.</summary>
+    public bool AwaitsOwnHit => _awaitsOwnHit;
+
+    /// <summary>The server's word on a hit of this part came (a confirmed hit or an immune one).</summary>
+    public void HitAnswered() => _awaitsOwnHit = false;
 
     public float LifeTimeTotal => _lifeTimeTotal;
 
@@ -209,6 +224,7 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
         _enableMyCollsion = false;
         _enableTargetCollision = false;
         _hasServerData = false;
+        _awaitsOwnHit = false;
         _effectList.Clear();
         _touchedKarts.Clear();
         foreach (var action in _projectileActionDic.Values)

@@ -29,6 +29,20 @@ public sealed class FryingPanEffectTests : IDisposable
     }
 
     [Fact]
+    public void The_flapper_shields_like_a_pan_its_one_charge_blocks_one_item_hit_under_its_own_icon()
+    {
+        _w.Hit(TrackItemType.Flapper, _w.Me, _w.Me);
+        Assert.False(_w.Me.GetActorState(Slipstream.Game.Race.Actors.eActorState.GIMMICK_IMMUNE), "only the super shield keeps gimmicks off");
+
+        var blocked = Effects.HitItem(_w.Them, _w.Part(TrackItemType.Hammer, _w.Them));
+
+        Assert.Equal(AttackResultType.Fail_OnlyItem, blocked.ResultType);
+        Assert.Equal("Icon_Item_Flapper", blocked.ResultIcon);
+        Assert.False(Effects.HasEffect(TrackItemType.Flapper));
+        Assert.Equal(AttackResultType.Success, Effects.HitItem(_w.Them, _w.Part(TrackItemType.Hammer, _w.Them)).ResultType);
+    }
+
+    [Fact]
     public void An_unlimited_shield_shows_three_never_runs_out_and_still_ends_at_its_rows_length()
     {
         _w.Hit(TrackItemType.Super_Shield, _w.Me, _w.Me);

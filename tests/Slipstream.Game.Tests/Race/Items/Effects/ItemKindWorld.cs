@@ -59,7 +59,7 @@ public sealed class ItemKindWorld : IDisposable
         Row(TrackItemType.Snail, values: ["50"], escape: true),
         Row(TrackItemType.Hammer, values: ["", "300"]),
         Row(TrackItemType.Wooden_Horse, escape: true),
-        Row(TrackItemType.Tarvel_Coin, buff: true, values: ["20"]),
+        Coin(Row(TrackItemType.Tarvel_Coin, buff: true, values: ["20"])),
         Row(TrackItemType.Healing_Box, buff: true, values: ["3"]),
         Row(TrackItemType.Ice_Cube, values: ["", "", "40", "0.2"], escape: true),
         Row(TrackItemType.Banana, values: ["200"]),
@@ -111,6 +111,15 @@ public sealed class ItemKindWorld : IDisposable
     public void Step(float seconds) => F.Host.StepSeconds(seconds);
 
     public void Dispose() => F.Dispose();
+
+    /// <summary>The most coins a kart's stack holds in this world (the coin row's <c>AddMaxCount</c>).</summary>
+    public const byte MaxCoins = 3;
+
+    private static TrackItemDataTable Coin(TrackItemDataTable row)
+    {
+        row.AddMaxCount = MaxCoins;
+        return row;
+    }
 
     public static TrackItemDataTable Row(TrackItemType type, bool buff = false, float duration = 10, string[]? values = null, bool escape = false) => new()
     {
