@@ -277,8 +277,50 @@ public sealed class RaceReport : MonoBehaviour
             Chief = RaceStorage.RoomInfo.RoomChiefID,
             Karts = karts,
             Balls = BallsOf(),
+            ItemParts = ItemPartsShown(),
             Career = state == RaceState.ENDING ? Career() : null,
         };
+    }
+
+    /// <summary>The start parts of the items in play that show now, by item index and use.</summary>
+    private static List<RaceReportItemPart> ItemPartsShown()
+    {
+        var parts = new List<RaceReportItemPart>();
+        if (ItemManager.GetInstance is not { } items)
+        {
+            return parts;
+        }
+
+        foreach (var (index, item) in items.ItemsByIndex.OrderBy(i => i.Key))
+        {
+            if (!item || item.TrackItemState != TrackItem.TrackItemStateType.Start)
+            {
+                continue;
+            }
+
+            foreach (var part in item.StartComponents)
+            {
+                if (!part || !part.GameObject.ActiveInHierarchy)
+                {
+                    continue;
+                }
+
+                var at = part.Transform.Position;
+                parts.Add(new RaceReportItemPart
+                {
+                    ItemSN = item.SerialNo,
+                    Index = index,
+                    Sub = part.SubIdx,
+                    Owner = item.Owner is { } owner && owner ? owner.UserIndex : -1,
+                    X = Round(at.X),
+                    Y = Round(at.Y),
+                    Z = Round(at.Z),
+                    Armed = part.EnableTargetCollision,
+                });
+            }
+        }
+
+        return parts;
     }
 
     private void Write(RaceReportLine line)

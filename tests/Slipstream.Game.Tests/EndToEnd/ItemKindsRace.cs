@@ -27,7 +27,7 @@ public abstract class ItemKindsRace : IDisposable
     private const float HitLimit = 6f;
 
     /// <summary>How many times a kind is handed out when its uses reach no kart (or only shielded ones).</summary>
-    private const int Attempts = 3;
+    protected virtual int Attempts => 3;
 
     /// <summary>Race seconds an effect may run after the use before the next hand-out (the longest sample effect is 5 s).</summary>
     private const float EffectLimit = 7f;
@@ -155,6 +155,7 @@ public abstract class ItemKindsRace : IDisposable
             var (kind, serial, on, flag) = kinds[i];
             var from = handedAt[i];
             var to = i + 1 < kinds.Length ? handedAt[i + 1] : int.MaxValue;
+            CheckKind(kind, serial, first, second, from, to, failures);
             var a = Span(first, kind, on, users[i], from, to);
             // A kind that strikes several karts at once may show on another of them first on the other process: the
             // second process's span is that of the kart the first showed it on, where it shows there.
@@ -228,6 +229,14 @@ public abstract class ItemKindsRace : IDisposable
             $"{report.Racing.Sum(t => t.Sent.GetValueOrDefault(id))}/{report.Racing.Sum(t => t.Received.GetValueOrDefault(id))}";
         var packets = string.Join(", ", ids.Select(id => $"{id}: {Count(first, id)} and {Count(second, id)}"));
         Assert.True(failures.Count == 0, string.Join("\n", failures.Concat(tries)) + $"\npackets sent/received by the first process and the second: {packets}\n" + _clients.Describe());
+    }
+
+    /// <summary>
+    /// A group's own checks of one kind, over both processes' reports from the kind's hand-out (tick
+    /// <paramref name="from"/>) to the next one's (<paramref name="to"/>); each finding goes into <paramref name="failures"/>.
+    /// </summary>
+    protected virtual void CheckKind(TrackItemType kind, int serial, RaceReportFile first, RaceReportFile second, int from, int to, List<string> failures)
+    {
     }
 
     /// <summary>More changes to the race's table sources, made before the servers and the games read them (rows a group needs).</summary>
@@ -385,7 +394,7 @@ public abstract class ItemKindsRace : IDisposable
         });
     }
 
-    private static void Edit(string sources, string table, Action<System.Text.Json.Nodes.JsonNode> change)
+    protected static void Edit(string sources, string table, Action<System.Text.Json.Nodes.JsonNode> change)
     {
         var path = Path.Combine(sources, table);
         var rows = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!.AsArray();

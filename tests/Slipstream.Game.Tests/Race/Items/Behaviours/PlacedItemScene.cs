@@ -20,7 +20,7 @@ public sealed class PlacedItemScene : IDisposable
     [Fact]
     public void A_trap_is_set_behind_its_user_armed_for_others_at_once_and_for_its_user_a_second_later()
     {
-        var part = _w.Launch(TrackItemType.Banana, _w.Me);
+        var part = _w.Launch(TrackItemType.Banana, _w.Me, _w.Me.Transform.Position, 0f);
         Assert.False(part.EnableTargetCollision);
         _w.Step(2);
 
@@ -55,7 +55,7 @@ public sealed class PlacedItemScene : IDisposable
     {
         _w.Track();
         _w.Me.Transform.Position = new Vector3(4f, 0f, 20f);
-        var part = _w.Launch(TrackItemType.Pierrot_Bomb, _w.Me);
+        var part = _w.Launch(TrackItemType.Pierrot_Bomb, _w.Me, _w.Me.Transform.Position, 0f);
         _w.Step(2);
         var set = part.Transform.Position;
 
