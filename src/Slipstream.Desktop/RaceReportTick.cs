@@ -23,6 +23,9 @@ public sealed record RaceReportTick : RaceReportLine
 
     public IReadOnlyList<RaceReportKart> Karts { get; init; } = [];
 
+    /// <summary>The parts of used items this process shows now (traps on the road, placed items, flights), by item index.</summary>
+    public IReadOnlyList<RaceReportItemPart> ItemParts { get; init; } = [];
+
     /// <summary>The rolling items (bowling balls) on the road as this process shows them, by item and sub-index.</summary>
     public IReadOnlyList<RaceReportBall> Balls { get; init; } = [];
 

@@ -27,7 +27,7 @@ public abstract class ItemKindsRace : IDisposable
     private const float HitLimit = 6f;
 
     /// <summary>How many times a kind is handed out when its uses reach no kart (or only shielded ones).</summary>
-    private const int Attempts = 3;
+    protected virtual int Attempts => 3;
 
     /// <summary>Race seconds an effect may run after the use before the next hand-out (the longest sample effect is 5 s).</summary>
     private const float EffectLimit = 7f;
@@ -155,6 +155,7 @@ public abstract class ItemKindsRace : IDisposable
             var (kind, serial, on, flag) = kinds[i];
             var from = handedAt[i];
             var to = i + 1 < kinds.Length ? handedAt[i + 1] : int.MaxValue;
+            CheckKind(kind, serial, first, second, from, to, failures);
             var a = Span(first, kind, on, users[i], from, to);
             // A kind that strikes several karts at once may show on another of them first on the other process: the
             // second process's span is that of the kart the first showed it on, where it shows there.
@@ -193,20 +194,25 @@ public abstract class ItemKindsRace : IDisposable
                 }
             }
 
-            // Every kart the server confirmed a hit on (not immune, not destroyed) shows the effect once on both processes.
-            var hits = Hits(userReport, serial, from, to).Where(Shows).Select(p => p.Hit).ToList();
-            foreach (var hit in hits.Distinct())
+            // Every kart the server confirmed a hit on (not immune, not destroyed) shows the effect once per use that
+            // reached it on both processes, and the server confirms one hit per use and kart. Counted over the whole
+            // race: a use handed out again while the first still lies on the road may reach the same kart, and a thing
+            // left on the road may be met while the next kind is under way.
+            var hits = Hits(userReport, serial, 0).Where(Shows).ToList();
+            foreach (var onKart in hits.GroupBy(h => h.Hit))
             {
-                if (hits.Count(h => h == hit) > 1)
+                var hit = onKart.Key;
+                var uses = onKart.Select(h => h.Index).Distinct().Count();
+                if (onKart.Count() > uses)
                 {
-                    failures.Add($"{kind}: the server confirmed {hits.Count(h => h == hit)} hits on kart {hit}");
+                    failures.Add($"{kind}: the server confirmed {onKart.Count()} hits of {uses} uses on kart {hit}");
                 }
 
                 foreach (var (report, name) in new[] { (first, "first"), (second, "second") })
                 {
-                    if (on == On.Target && Spans(report, kind, hit, from, to) is var shown && shown != 1)
+                    if (on == On.Target && Spans(report, kind, hit, 0, int.MaxValue) is var shown && shown != uses)
                     {
-                        failures.Add($"{kind}: kart {hit} showed the effect {shown} times on the {name} process");
+                        failures.Add($"{kind}: kart {hit} showed the effect {shown} times on the {name} process, reached by {uses} uses");
                     }
                 }
             }
@@ -223,6 +229,14 @@ public abstract class ItemKindsRace : IDisposable
             $"{report.Racing.Sum(t => t.Sent.GetValueOrDefault(id))}/{report.Racing.Sum(t => t.Received.GetValueOrDefault(id))}";
         var packets = string.Join(", ", ids.Select(id => $"{id}: {Count(first, id)} and {Count(second, id)}"));
         Assert.True(failures.Count == 0, string.Join("\n", failures.Concat(tries)) + $"\npackets sent/received by the first process and the second: {packets}\n" + _clients.Describe());
+    }
+
+    /// <summary>
+    /// A group's own checks of one kind, over both processes' reports from the kind's hand-out (tick
+    /// <paramref name="from"/>) to the next one's (<paramref name="to"/>); each finding goes into <paramref name="failures"/>.
+    /// </summary>
+    protected virtual void CheckKind(TrackItemType kind, int serial, RaceReportFile first, RaceReportFile second, int from, int to, List<string> failures)
+    {
     }
 
     /// <summary>More changes to the race's table sources, made before the servers and the games read them (rows a group needs).</summary>
@@ -380,7 +394,7 @@ public abstract class ItemKindsRace : IDisposable
         });
     }
 
-    private static void Edit(string sources, string table, Action<System.Text.Json.Nodes.JsonNode> change)
+    protected static void Edit(string sources, string table, Action<System.Text.Json.Nodes.JsonNode> change)
     {
         var path = Path.Combine(sources, table);
         var rows = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!.AsArray();

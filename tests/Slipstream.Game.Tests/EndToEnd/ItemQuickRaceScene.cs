@@ -166,16 +166,19 @@ public sealed class ItemQuickRaceScene : IDisposable
     private static bool Untargeted(ItemActionStartComponent part) =>
         part.ServerTargetList.Count == 0 && part.ActionMoveToTarget is { CurState: ItemActionStartComponent.MoveToTarget.SubState.TargetingFail };
 
-    /// <summary>Notes the missile's state when it changed: its item state, the server's targets, its flight and the time the flight caught up.</summary>
+    /// <summary>
+    /// Notes the missile's state when it changed, with the race time: its item state, the server's targets, its flight
+    /// (and the flight's progress then), the kart it chases and the time the flight caught up.
+    /// </summary>
     private static bool Trail(List<string> trail, TrackItem missile)
     {
         var part = missile.CurStartItem;
         var flight = part?.ActionMoveToTarget;
-        var line = $"{missile.TrackItemState}, server targets [{string.Join(" ", part?.ServerTargetList ?? [])}], flight {flight?.CurState} at {flight?.Progress:F2} "
+        var line = $"{missile.TrackItemState}, server targets [{string.Join(" ", part?.ServerTargetList ?? [])}], flight {flight?.CurState} "
             + $"chasing {flight?.Target?.UserIndex}, caught up {part?.ServerSyncData.Time:F2} s";
-        if (trail.Count == 0 || trail[^1] != line)
+        if (trail.Count == 0 || !trail[^1].Contains(line, StringComparison.Ordinal))
         {
-            trail.Add(line);
+            trail.Add($"{RaceStorage.ServerSyncTime:F2} s: {line} at {flight?.Progress:F2}");
         }
 
         return true;

@@ -17,6 +17,9 @@ public static class ItemFlightTemplates
     public const string BlowClip = "Item_Loop_Blow";
     public const float BallRadius = 0.5f;
 
+    /// <summary>Metres round a trap set on the road within which a kart's body meets it.</summary>
+    public const float TrapRadius = 1f;
+
     /// <summary>Seconds a part that struck at the end of its time stays on for the room's confirmations.</summary>
     public const float ConfirmWait = 3f;
 
@@ -78,6 +81,11 @@ public static class ItemFlightTemplates
         {
             var install = Pivot(root, ItemActionStartComponent.Install.INSTALL_PIVOT, kind, 1f);
             install.Layer = Global.LAYER_ITEM;
+            // The trap is set from where the use began on the server's record, not from where the user's kart is by the
+            // end of its use clip: every process learns of the use at its own time, and all set the trap at one place.
+            start.ActionInstall.IsUserPosition = false;
+            // A trap on the road catches a kart that runs over it with a wheel, not only one dead on its line.
+            root.GetComponent<SphereCollider>()!.Radius = TrapRadius;
             start.ActionInstall.InstallForwardDist = -2.5f;
             start.ActionInstall.WaitMyColliderTime = 1f;
             start.ActionMoveAfterInstall.MaxMoveTime = 1.2f;

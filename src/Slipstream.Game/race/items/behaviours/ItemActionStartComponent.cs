@@ -84,6 +84,7 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
     private bool _hasServerData;
     private int _verdictsAwaited;
     private float _verdictDueAt;
+    private bool _vanished;
     private bool _awaitsOwnHit;
 
     /// <summary>The behaviours an item part can list.</summary>
@@ -243,6 +244,7 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
         _awaitsOwnHit = false;
         _effectList.Clear();
         _touchedKarts.Clear();
+        _vanished = false;
         foreach (var action in _projectileActionDic.Values)
         {
             action.Initialize();
@@ -351,6 +353,19 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
 
     public void AddEffect(ItemEffectContainer itemEffect) => _effectList.Add(itemEffect);
 
+    /// <summary>
+    /// An effect of this part ended and leaves the part as it is (a cookie lying on the road waits for the next kart):
+    /// the part no longer waits for it, and a part that has already vanished is finished once no effect of it runs.
+    /// </summary>
+    public void ForgetEffect(ItemEffectContainer itemEffect)
+    {
+        _effectList.Remove(itemEffect);
+        if (_vanished && _effectList.Count == 0)
+        {
+            _isDisable = true;
+        }
+    }
+
     /// <summary>An effect this part caused ended; the last one finishes (or destroys) the part.</summary>
     public void RemoveEffect(ItemEffectContainer itemEffect, bool hideImmediate)
     {
@@ -390,6 +405,7 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
             GameObject.SetActive(false);
         }
 
+        _vanished = true;
         _isDisable = _effectList.Count == 0;
     }
 

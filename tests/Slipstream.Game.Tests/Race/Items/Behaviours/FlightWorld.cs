@@ -74,12 +74,16 @@ public sealed class FlightWorld : IDisposable
         W.F.Data.AddTable<TrackItemDataTable_List>([.. ItemRaceFixture.Rows(), .. ItemKindWorld.Rows().Where(r => r.SerialNo != row.SerialNo), row]);
 
     /// <summary>A use of <paramref name="type"/> by <paramref name="owner"/> at the server's targets, learnt <paramref name="elapsed"/> seconds after it happened.</summary>
-    public ItemActionStartComponent Launch(TrackItemType type, ActorUser owner, float elapsed = 0f, params byte[] targets)
+    public ItemActionStartComponent Launch(TrackItemType type, ActorUser owner, float elapsed = 0f, params byte[] targets) =>
+        Launch(type, owner, Vector3.Zero, elapsed, targets);
+
+    /// <summary>The same use, whose start pose (the user's hand when it used the item, on the server's record) is <paramref name="startPos"/>.</summary>
+    public ItemActionStartComponent Launch(TrackItemType type, ActorUser owner, Vector3 startPos, float elapsed, params byte[] targets)
     {
         var item = ItemManager.Instance.GetItem(ItemKindWorld.Serial(type), _nextIndex++, 0)!;
         item.SetOwner(owner);
         item.ChangeItemState(TrackItem.TrackItemStateType.Hand);
-        item.SetServerData([.. targets], new TrackItem.ItemServerSyncData(Vector3.Zero, Vector3.Zero, elapsed), 0);
+        item.SetServerData([.. targets], new TrackItem.ItemServerSyncData(startPos, Vector3.Zero, elapsed), 0);
         var start = item.CurStartItem!;
         item.ChangeItemState(TrackItem.TrackItemStateType.Start);
         return start;

@@ -92,6 +92,20 @@ public sealed class TrapContactScene : IDisposable
         Assert.Equal([(byte)0], Reported);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(12f)]
+    public void A_trap_lies_behind_where_its_use_began_however_far_its_user_drove_on_before_this_client_set_it(float droveOn)
+    {
+        // A client that learns of the use late sets the trap when the user's kart is further on; all set it at one place.
+        var began = new Vector3(0f, 0f, 40f);
+        _w.Them.Transform.Position = began + new Vector3(0f, 0f, droveOn);
+        var part = _w.Launch(TrackItemType.Banana, _w.Them, began, 0f, 0, 1);
+        _w.Step(3);
+
+        Assert.True(Vector3.Distance(part.Transform.Position, new Vector3(0f, -1f, 37.5f)) < 0.05f, $"set at {part.Transform.Position}");
+    }
+
     /// <summary>The other player ("them") sets a trap of the kind behind its kart; the server lists every kart.</summary>
     private (TrackItem Item, ItemActionStartComponent Part) SetTrap(TrackItemType kind)
     {
@@ -100,7 +114,7 @@ public sealed class TrapContactScene : IDisposable
             _w.Them.Transform.Position = new Vector3(0f, 0f, 40f);
         }
 
-        var part = _w.Launch(kind, _w.Them, 0f, 0, 1, 3);
+        var part = _w.Launch(kind, _w.Them, _w.Them.Transform.Position, 0f, 0, 1, 3);
         _w.Step(3);
         Assert.True(part.EnableTargetCollision, "armed");
         Assert.True(part.Transform.Position.Z < _w.Them.Transform.Position.Z - 2f, $"behind its user: {part.Transform.Position}");

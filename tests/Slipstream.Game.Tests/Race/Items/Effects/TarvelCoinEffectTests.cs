@@ -81,6 +81,28 @@ public sealed class TarvelCoinEffectTests : IDisposable
         Assert.Equal(idle + 2, ItemManager.Instance.IdleEffects(TrackItemType.Tarvel_Coin));
     }
 
+    [Fact]
+    public void The_coins_top_speed_share_is_read_the_same_in_every_culture()
+    {
+        var coin = ItemKindWorld.Row(TrackItemType.Tarvel_Coin, buff: true, values: ["25.5"]);
+        coin.AddMaxCount = ItemKindWorld.MaxCoins;
+        _w.F.Data.AddTable<TrackItemDataTable_List>([.. ItemRaceFixture.Rows(), .. ItemKindWorld.Rows().Where(r => r.SerialNo != coin.SerialNo), coin]);
+        var previous = System.Globalization.CultureInfo.CurrentCulture;
+        System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.GetCultureInfo("de-DE");
+        try
+        {
+            var stack = new ItemInventory.TarvelCoinInventory(_w.Me.ItemInventoryController!);
+            stack.AddCoinCount();
+            stack.AddCoinCount();
+
+            Assert.Equal(_w.Me.Stat.OriMaxSpeedKPH * (1f + (2 * 0.0255f)), _w.Me.Stat.MaxSpeedKPH, 0.001f);
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = previous;
+        }
+    }
+
     public void Dispose() => _w.Dispose();
 
     /// <summary>The HUD's coin counter as last told.</summary>

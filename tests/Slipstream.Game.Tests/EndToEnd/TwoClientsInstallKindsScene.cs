@@ -1,0 +1,79 @@
+using Slipstream.Desktop;
+using Slipstream.Game.Protocol.Records.Enums;
+
+namespace Slipstream.Game.Tests.EndToEnd;
+
+/// <summary>
+/// The traps, one race: the player in front sets each trap on the road behind it (the banana, the swaying pierrot bomb,
+/// the ice-ball trap) and the other player, behind on the same road, drives into it. Beside the checks of every kind,
+/// the trap lies at about one place on both processes once it is set, and it is gone from both once the room confirmed
+/// the kart it caught.
+/// </summary>
+public sealed class TwoClientsInstallKindsScene : ItemKindsRace
+{
+    /// <summary>Metres the trap may lie apart on the two processes (the bomb sways 3 m a leg across the road).</summary>
+    private const float PlaceSlack = 2.5f;
+
+    /// <summary>Race seconds a trap lies on the road in this race.</summary>
+    private const float TrapLife = 10f;
+
+    /// <summary>Report ticks after the room's confirmation by which the trap is gone on both processes.</summary>
+    private const int GoneSlack = 5;
+
+    protected override (TrackItemType Kind, int Serial, On On, string? Flag)[] Kinds =>
+    [
+        (TrackItemType.Banana, 3, On.Target, "ITEM_LOCK"),
+        (TrackItemType.Pierrot_Bomb, 15, On.Target, "ITEM_LOCK"),
+        (TrackItemType.Ice_Ball_Trap, 22, On.Target, "ITEM_LOCK"),
+    ];
+
+    /// <summary>A trap catches only a kart that runs over it, which the racers behind do about every other time.</summary>
+    protected override int Attempts => 5;
+
+    /// <summary>The player in front: a trap set behind it lies in the way of the other racers.</summary>
+    protected override int Choose(TrackItemType kind, RaceReportKart first, RaceReportKart second) => first.Rank <= second.Rank ? 0 : 1;
+
+    /// <summary>
+    /// The traps lie <see cref="TrapLife"/> seconds here instead of 20: a trap that caught nobody within the try is gone
+    /// before its kind is handed out again, so it catches no kart in a later try's or kind's time.
+    /// </summary>
+    protected override void EditTables(string sources) => Edit(sources, "TrackItem.json", row =>
+    {
+        if ((int)row["ItemType"]! is (int)TrackItemType.Banana or (int)TrackItemType.Pierrot_Bomb or (int)TrackItemType.Ice_Ball_Trap)
+        {
+            row["Duration"] = TrapLife;
+        }
+    });
+
+    protected override void CheckKind(TrackItemType kind, int serial, RaceReportFile first, RaceReportFile second, int from, int to, List<string> failures)
+    {
+        // Each trap that caught a kart (an earlier try's trap may still lie on the road, caught or not).
+        var caught = first.Racing.Where(t => t.Tick >= from && t.Tick < to)
+            .SelectMany(t => t.Items.Where(p => p.Id == 7054 && p.ItemSN == serial && p.Result == 0).Select(p => (p.Index, t.Tick)))
+            .GroupBy(h => h.Index, h => h.Tick).Select(g => (Index: g.Key, Tick: g.Min()));
+        foreach (var (index, tick) in caught)
+        {
+            // A kart right behind the trap's spot meets it within a tick of its setting: then a process may never show it.
+            if (FirstArmed(first, index, to) is { } a && FirstArmed(second, index, to) is { } b
+                && MathF.Sqrt(((a.X - b.X) * (a.X - b.X)) + ((a.Z - b.Z) * (a.Z - b.Z))) is var apart && apart > PlaceSlack)
+            {
+                failures.Add($"{kind}: trap {index} lies {apart:0.0} m apart on the two processes: {Where(a)} and {Where(b)}");
+            }
+
+            // The trap that caught a kart is gone on both processes soon after the room confirmed it.
+            foreach (var (report, name) in new[] { (first, "first"), (second, "second") })
+            {
+                if (report.Racing.FirstOrDefault(t => t.Tick >= tick + GoneSlack && t.Tick < to && t.ItemParts.Any(p => p.Index == index)) is { } still)
+                {
+                    failures.Add($"{kind}: trap {index} still lies on the {name} process at tick {still.Tick}, after the room confirmed its hit at tick {tick}");
+                }
+            }
+        }
+    }
+
+    /// <summary>The trap with that item index when it was first set (the room numbers every item of the race anew).</summary>
+    private static RaceReportItemPart? FirstArmed(RaceReportFile report, int index, int to) =>
+        report.Racing.Where(t => t.Tick < to).SelectMany(t => t.ItemParts).FirstOrDefault(p => p.Index == index && p.Armed);
+
+    private static string Where(RaceReportItemPart part) => $"({part.X:0.0}, {part.Y:0.0}, {part.Z:0.0})";
+}
