@@ -52,6 +52,7 @@ public sealed class RaceReport : MonoBehaviour
     private readonly List<RaceReportSkillPacket> _skills = [];
     private readonly List<RaceReportItemPacket> _items = [];
     private readonly List<string> _itemEvents = [];
+    private readonly RaceReportDebuffs _debuffs = new();
     private string _lastRoulette = "";
     private string _lastInventory = "";
     private StreamWriter? _writer;
@@ -181,6 +182,7 @@ public sealed class RaceReport : MonoBehaviour
 
         var clock = _clock.Next(RaceStorage.ServerSyncTime);
         NoteItemEvents();
+        NoteDebuffs();
         if (clock is not { } tick)
         {
             return;
@@ -191,7 +193,7 @@ public sealed class RaceReport : MonoBehaviour
             _minimap = FindObjectOfType<Minimap>();
         }
 
-        Write(Sample(tick, race.StateType, _minimap));
+        Write(Sample(tick, race.StateType, _minimap, _debuffs));
         _sent.Clear();
         _received.Clear();
         _sentPositions.Clear();
@@ -211,7 +213,18 @@ public sealed class RaceReport : MonoBehaviour
         ? []
         : CareerCounts.ToDictionary(t => t.ToString(), t => UserData.Instance.Career.GetCareer(t, 0, -1).Value);
 
-    private static RaceReportTick Sample(int tick, RaceState state, Minimap? minimap)
+    private void NoteDebuffs()
+    {
+        foreach (var (index, kart) in RaceStorage.UserDic)
+        {
+            if (kart)
+            {
+                _debuffs.Note(index, kart.ItemEffectController?.HitItemEffect?.curItemType);
+            }
+        }
+    }
+
+    private static RaceReportTick Sample(int tick, RaceState state, Minimap? minimap, RaceReportDebuffs debuffs)
     {
         var karts = new List<RaceReportKart>(RaceStorage.UserDic.Count);
         foreach (var (index, kart) in RaceStorage.UserDic.OrderBy(k => k.Key))
@@ -244,7 +257,7 @@ public sealed class RaceReport : MonoBehaviour
                 SkillEffects = SkillEffectsOf(kart),
                 SkillHitBy = RaceStorage.UserDic.Keys.Where(a => kart.SkillController?.IsHitSkill(a) == true).Select(a => (int)a).Order().ToList(),
                 SkillFlags = SkillFlags.Where(kart.GetActorState).Select(f => f.ToString()).ToList(),
-                ItemDebuff = kart.ItemEffectController?.HitItemEffect?.curItemType.ToString() ?? "",
+                ItemDebuff = debuffs.Take(index, kart.ItemEffectController?.HitItemEffect?.curItemType),
                 ItemBuffs = kart.ItemEffectController?.AppliedBuffs.Select(b => b.ItemEffect.curItemType.ToString()).ToList() ?? [],
                 Items = kart.ItemInventoryController is { } items ? [items.GetItemData(0)?.SerialNo ?? 0, items.GetItemData(1)?.SerialNo ?? 0] : [],
                 Coins = kart.ItemInventoryController?.GetCurCoinCount() ?? 0,

@@ -55,7 +55,8 @@ public sealed record RaceReportKart
     /// <summary>The actor flags skills set that are on ("ITEM_LOCK", "OUT_OF_CONTROL", "KINEMATIC_ON"…).</summary>
     public IReadOnlyList<string> SkillFlags { get; init; } = [];
 
-    /// <summary>The item kind whose debuff holds the kart ("Bowling_Ball", "Ice_Cube"…); "" when none.</summary>
+    /// <summary>The item kind whose debuff holds the kart ("Bowling_Ball", "Ice_Cube"…), or held it at some frame since the
+    /// line before (a hit of a tenth of a second shows on a line); "" when none.</summary>
     public string ItemDebuff { get; init; } = "";
 
     /// <summary>The item kinds whose buffs act on the kart, in the order they were applied.</summary>

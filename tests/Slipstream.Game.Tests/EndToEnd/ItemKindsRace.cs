@@ -218,20 +218,25 @@ public abstract class ItemKindsRace : IDisposable
                 }
             }
 
-            // Every kart the server confirmed a hit on (not immune, not destroyed) shows the effect once on both processes.
-            var hits = Hits(userReport, serial, from, to).Where(Shows).Select(p => p.Hit).ToList();
-            foreach (var hit in hits.Distinct())
+            // Every kart the server confirmed a hit on (not immune, not destroyed) shows the effect once per use that
+            // reached it on both processes, and the server confirms one hit per use and kart. Counted over the whole
+            // race: a use handed out again while the first still lies on the road may reach the same kart, and a thing
+            // left on the road may be met while the next kind is under way.
+            var hits = Hits(userReport, serial, 0).Where(Shows).ToList();
+            foreach (var onKart in hits.GroupBy(h => h.Hit))
             {
-                if (hits.Count(h => h == hit) > 1)
+                var hit = onKart.Key;
+                var uses = onKart.Select(h => h.Index).Distinct().Count();
+                if (onKart.Count() > uses)
                 {
-                    failures.Add($"{kind}: the server confirmed {hits.Count(h => h == hit)} hits on kart {hit}");
+                    failures.Add($"{kind}: the server confirmed {onKart.Count()} hits of {uses} uses on kart {hit}");
                 }
 
                 foreach (var (report, name) in new[] { (first, "first"), (second, "second") })
                 {
-                    if (on == On.Target && Spans(report, kind, hit, from, to) is var shown && shown != 1)
+                    if (on == On.Target && Spans(report, kind, hit, 0, int.MaxValue) is var shown && shown != uses)
                     {
-                        failures.Add($"{kind}: kart {hit} showed the effect {shown} times on the {name} process");
+                        failures.Add($"{kind}: kart {hit} showed the effect {shown} times on the {name} process, reached by {uses} uses");
                     }
                 }
             }

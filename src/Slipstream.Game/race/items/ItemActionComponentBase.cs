@@ -49,7 +49,8 @@ public abstract class ItemActionComponentBase : MonoBehaviour
 
     public byte SubIdx => _subIdx;
 
-    public bool IsDisable => _isDisable;
+    /// <summary>The part is done: its item may end once every part is.</summary>
+    public virtual bool IsDisable => _isDisable;
 
     public bool IsSkillItem => _item?.IsSkillItem ?? false;
 

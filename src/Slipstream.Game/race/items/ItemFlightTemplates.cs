@@ -113,7 +113,8 @@ public static class ItemFlightTemplates
         else if (actions.Contains(ActionType.MoveToTargetFollowWaypoint))
         {
             var flight = start.ActionMoveWaypoint;
-            flight.MoveSpeed = kind.Type == TrackItemType.Snail ? 35f : 45f;
+            // Well above a kart's top speed, so that the flight closes in on the kart ahead within a few seconds.
+            flight.MoveSpeed = kind.Type == TrackItemType.Snail ? 50f : 60f;
             flight.AttackDistance = 10f;
         }
         else if (actions.Contains(ActionType.MoveToTargetWithRotation))

@@ -314,15 +314,19 @@ public sealed class ItemManager : MonoSingleton<ItemManager>
             return;
         }
 
+        // The item may have ended here before the room's word on its hit came back: its effect cannot play any more,
+        // but the kart keeps the points the room counted.
         if (GetAIIdxItem(itemIndex) is not { } item || item.ItemAIIdx != itemIndex || item.SerialNo != itemNo)
         {
             Debug.Log($"Track item is null :: itemNo = {itemNo}, aiIdx = {itemIndex}, damager = {damagerIndex}");
+            KeepServerHP(damager, curHP, isImmuned);
             return;
         }
 
         if (item.FindSubIdxObject(subIdx) is not { } part)
         {
             Debug.Log($"SubIdxObject is not found :: itemNo = {itemNo}, subIdx = {subIdx}, damager = {damagerIndex}");
+            KeepServerHP(damager, curHP, isImmuned);
             return;
         }
 
@@ -331,9 +335,21 @@ public sealed class ItemManager : MonoSingleton<ItemManager>
         {
             part.SetNotifyCollisionItem(damagerIndex, applyHP, curHP);
         }
-        else if (item.DataTable?.ApplyDestroy == (byte)ItemApplyDestroy.Destroy)
+        else
         {
-            part.DestroyObject();
+            part.NoteVerdict();
+            if (item.DataTable?.ApplyDestroy == (byte)ItemApplyDestroy.Destroy)
+            {
+                part.DestroyObject();
+            }
+        }
+    }
+
+    private static void KeepServerHP(ActorUser damager, ushort curHP, bool isImmuned)
+    {
+        if (!isImmuned)
+        {
+            damager.HPController?.TakeServerHP(curHP);
         }
     }
 

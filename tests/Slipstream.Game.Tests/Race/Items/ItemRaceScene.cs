@@ -214,7 +214,8 @@ public sealed class ItemRaceScene : IDisposable
 
         link.Deliver(new NotifyCollisionItem { DamagerIndex = 0, ItemSN = ItemRaceFixture.Missile, ItemIndex = 5, SubIndex = 0, ApplyHP = -3, CurServerHP = 7 });
 
-        Assert.Equal(10, alice.Driving.CurHP);
+        // The hit plays on nobody, but the kart keeps the points the room counted for it.
+        Assert.Equal(7, alice.Driving.CurHP);
         Assert.Null(alice.ItemEffectController!.HitItemEffect);
         Assert.Same(again, alice.ItemInventoryController!.GetItemData(0));
         Assert.Equal(6, again.ItemAIIdx);

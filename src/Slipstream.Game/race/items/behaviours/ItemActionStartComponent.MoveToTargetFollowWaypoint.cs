@@ -9,7 +9,8 @@ public sealed partial class ItemActionStartComponent
     /// <summary>
     /// A flight that climbs from the hand for a second, then follows the track's waypoints at <see cref="MoveSpeed"/> and
     /// <see cref="EndHeight"/> above them, keeping its sideways offset from the road line, and turns onto the target once
-    /// the measured distance is below <see cref="AttackDistance"/>. Without a target it climbs away for a second and misses.
+    /// the measured distance is below <see cref="AttackDistance"/> (or once it finds it has passed the target). Without a
+    /// target it climbs away for a second and misses.
     /// </summary>
     [Serializable]
     public sealed class MoveToTargetFollowWaypoint : StartActionBase
@@ -22,6 +23,9 @@ public sealed partial class ItemActionStartComponent
         public float StartHeight = 1.5f;
         public float EndHeight = 1.5f;
         public float AttackDistance = 12f;
+
+        /// <summary>A target the flight has passed (while it climbed from a kart faster than its target), behind it and closer than this, is turned onto too.</summary>
+        public float OvertakenDistance = 30f;
 
         private readonly Dictionary<eMoveState, Action> _moveStateDic = [];
         private ActorUser? _target;
@@ -89,6 +93,9 @@ public sealed partial class ItemActionStartComponent
 
             var level = new Vector3(position.X, _startingHeight, position.Z);
             var forward = part.Transform.Forward;
+
+            // The flight moves in world space: under the item (which a kart that won it carries) it would be dragged along.
+            part.Transform.SetParent(null, true);
             part.Transform.Position = level;
             part.Transform.LookAt(level + new Vector3(forward.X, 0f, forward.Z));
             _target = FirstTarget();
@@ -212,11 +219,15 @@ public sealed partial class ItemActionStartComponent
             var rate = y > goal ? Time.DeltaTime : 5f * Time.DeltaTime;
             y += (goal - y) * Math.Clamp(rate, 0f, 1f);
             Face(part.Transform, n, y);
-            if (part._remainDist < AttackDistance)
+            if (part._remainDist < AttackDistance || Overtaken(part))
             {
                 _curState = eMoveState.AttackTarget;
             }
         }
+
+        /// <summary>The target is near and behind the flight along the road: left alone, the flight would run away from it round the track.</summary>
+        private bool Overtaken(ItemActionStartComponent part) =>
+            _target is not null && part._remainDist < OvertakenDistance && Vector3.Dot(Flat(_target.Transform.Position - part.Transform.Position), _pointDir) < 0f;
 
         private void UpdateAttackTarget()
         {
@@ -228,7 +239,9 @@ public sealed partial class ItemActionStartComponent
             var aim = _target.Transform.Position + Vector3.UnitY;
             var toAim = aim - part.Transform.Position;
             var d = toAim.Length() < 0.00001f ? Vector3.Zero : Vector3.Normalize(toAim);
-            part.Transform.Position += d * MoveSpeed * Time.DeltaTime;
+
+            // Never past the aim: a long frame would carry the flight to and fro across it, never within the hit distance.
+            part.Transform.Position += d * MathF.Min(MoveSpeed * Time.DeltaTime, toAim.Length());
             if (d != Vector3.Zero)
             {
                 part.Transform.LookAt(part.Transform.Position + d);

@@ -21,6 +21,13 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
     public const string START_PIVOT = "Start_Pivot";
     public const string HIT_PIVOT = "Hit_Pivot";
 
+    /// <summary>
+    /// Game seconds a part that handed a hit over stays unfinished while it waits for the server's verdict: a flight
+    /// that ends at its hit would otherwise end its item, and the verdict would find no part to start the effect. As
+    /// long as a part that reached its own user waits for its answer.
+    /// </summary>
+    public const float VerdictWaitTime = OwnHitAnswerTime;
+
     /// <summary>The behaviours of this part, in run order; a value at most once.</summary>
     public List<ActionType> _actionList = [];
 
@@ -75,6 +82,9 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
     private AudioSource? _loopAudioSource;
     private string _loopAudioName = "";
     private bool _hasServerData;
+    private int _verdictsAwaited;
+    private float _verdictDueAt;
+    private bool _vanished;
     private bool _awaitsOwnHit;
 
     /// <summary>The behaviours an item part can list.</summary>
@@ -175,6 +185,12 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
 
     public Rigidbody? Body => _rigidbody;
 
+    /// <summary>A hit this part handed over still waits for the server's verdict (for <see cref="VerdictWaitTime"/> at most).</summary>
+    public bool AwaitsVerdict => _verdictsAwaited > 0 && Time.FrameTime < _verdictDueAt;
+
+    /// <summary>Done, and no verdict on a hit of it is awaited.</summary>
+    public override bool IsDisable => _isDisable && !AwaitsVerdict;
+
     /// <summary>The behaviour of a value; a plain one that does nothing for None, MAX and any value outside the list.</summary>
     public StartActionBase GetAction(ActionType type) => type switch
     {
@@ -224,9 +240,11 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
         _enableMyCollsion = false;
         _enableTargetCollision = false;
         _hasServerData = false;
+        _verdictsAwaited = 0;
         _awaitsOwnHit = false;
         _effectList.Clear();
         _touchedKarts.Clear();
+        _vanished = false;
         foreach (var action in _projectileActionDic.Values)
         {
             action.Initialize();
@@ -301,6 +319,8 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
 
         var level = GetEffectLevel(target);
         var result = level is TrackItemEffectLevel.Buff or TrackItemEffectLevel.ForceBuff ? effects.ApplyItem(_owner, this) : effects.HitItem(_owner, this);
+        _verdictsAwaited++;
+        _verdictDueAt = Time.FrameTime + VerdictWaitTime;
         return result.ResultType;
     }
 
@@ -310,6 +330,7 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
     /// <summary>The server confirmed a hit of this part on the kart <paramref name="damager"/>; an unknown kart is logged and ignored.</summary>
     public void SetNotifyCollisionItem(byte damager, short applyHP, ushort curHP)
     {
+        NoteVerdict();
         if (!RaceStorage.UserDic.TryGetValue(damager, out var kart) || kart.ItemEffectController is not { } effects)
         {
             Debug.LogWarning($"[ItemActionStartComponent] a confirmed hit of {_itemDataTable?.ItemData} names user {damager}, who is not in the race");
@@ -327,7 +348,23 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
         }
     }
 
+    /// <summary>The server gave its verdict on a hit of this part (a confirmation or an immune hit).</summary>
+    public void NoteVerdict() => _verdictsAwaited = Math.Max(0, _verdictsAwaited - 1);
+
     public void AddEffect(ItemEffectContainer itemEffect) => _effectList.Add(itemEffect);
+
+    /// <summary>
+    /// An effect of this part ended and leaves the part as it is (a cookie lying on the road waits for the next kart):
+    /// the part no longer waits for it, and a part that has already vanished is finished once no effect of it runs.
+    /// </summary>
+    public void ForgetEffect(ItemEffectContainer itemEffect)
+    {
+        _effectList.Remove(itemEffect);
+        if (_vanished && _effectList.Count == 0)
+        {
+            _isDisable = true;
+        }
+    }
 
     /// <summary>An effect this part caused ended; the last one finishes (or destroys) the part.</summary>
     public void RemoveEffect(ItemEffectContainer itemEffect, bool hideImmediate)
@@ -368,6 +405,7 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
             GameObject.SetActive(false);
         }
 
+        _vanished = true;
         _isDisable = _effectList.Count == 0;
     }
 

@@ -9,7 +9,7 @@ public sealed partial class ItemEffectContainer
     /// <summary>
     /// The bubble (and its wave): the kart hidden, the driver in a bubble that rises ItemValue[2] m in ItemValue[3] s
     /// without gravity and floats there until the server ends it; ItemValue[0] slow-down, [1] grip. At the end the kart
-    /// falls back.
+    /// falls back, and the item is released (the wave or the flight that froze the kart finishes with the last kart it holds).
     /// </summary>
     public sealed class BubbleEffect : FreezeEffect
     {
@@ -87,6 +87,7 @@ public sealed partial class ItemEffectContainer
         {
             base.DisapplyDebuff(collisionOther);
             Reset();
+            ReleaseItem(hideImmediate: false);
         }
 
         public override void Reset()

@@ -5,7 +5,11 @@ namespace Slipstream.Game.Race.Items;
 
 public sealed partial class ItemEffectContainer
 {
-    /// <summary>What the cookies share: damage and a hit clip for 0.1 s, without locks; a drift and a boost go on.</summary>
+    /// <summary>
+    /// What the cookies share: damage and a hit clip for 0.1 s, without locks; a drift and a boost go on. The end
+    /// leaves the cookie lying for the next kart, but it no longer holds its item: the item ends with the cookie's
+    /// time instead of the item's 60 s limit.
+    /// </summary>
     public abstract class CookieEffect : ItemEffectBase
     {
         public const float HitLength = 0.1f;
@@ -15,6 +19,15 @@ public sealed partial class ItemEffectContainer
             base.ApplyDebuff(attacker, owner, item, parent, applyHP, resultHP);
             TakeDamage(attacker, applyHP, resultHP);
             TakeDebuff(attacker);
+        }
+
+        public override void DisapplyDebuff(bool collisionOther)
+        {
+            base.DisapplyDebuff(collisionOther);
+            if (_parent is not null)
+            {
+                _item?.ForgetEffect(_parent);
+            }
         }
 
         public override void Debuff(ActorUser attacker)

@@ -89,17 +89,17 @@ public sealed class FlightWorld : IDisposable
         return start;
     }
 
-    /// <summary>Steps frames with the race clock moving along.</summary>
-    public void Step(int frames = 1)
+    /// <summary>Steps frames of <paramref name="frame"/> seconds with the race clock moving along.</summary>
+    public void Step(int frames = 1, float frame = Frame)
     {
         for (var i = 0; i < frames; i++)
         {
-            RaceStorage.ServerSyncTime += Frame;
-            W.F.Host.Step(1, Frame);
+            RaceStorage.ServerSyncTime += frame;
+            W.F.Host.Step(1, frame);
         }
     }
 
-    public void Seconds(float seconds) => Step((int)MathF.Round(seconds / Frame));
+    public void Seconds(float seconds, float frame = Frame) => Step((int)MathF.Round(seconds / frame), frame);
 
     public IEnumerable<NotifyObjectPosition> Positions => Sent.OfType<NotifyObjectPosition>();
 

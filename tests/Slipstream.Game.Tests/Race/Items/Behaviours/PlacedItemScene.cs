@@ -196,6 +196,112 @@ public sealed class PlacedItemScene : IDisposable
         Assert.Equal(TrackItemType.Bubble_Wave, _w.Me.ItemEffectController!.HitItemEffect?.curItemType);
     }
 
+    /// <summary>The room's confirmation of a hit of the part on the local kart, as its handler hands it over.</summary>
+    private void Confirm(ItemActionStartComponent part, short applyHP, ushort curHP) =>
+        ItemManager.Instance.SetNotifyCollisionItem(0, _w.Me.Transform.Position, RaceStorage.ServerSyncTime, part.SerialNo, part.ItemIndex, part.SubIdx, applyHP, curHP, false);
+
+    [Fact]
+    public void A_cookie_trap_that_hit_a_kart_lies_on_for_the_next_and_its_item_ends_with_its_time()
+    {
+        RaceStorage.TestInfo.IsTest = true;
+        _w.Track();
+        _w.WithRow(ItemKindWorld.Row(TrackItemType.Cookie_Trap, duration: 3f, values: ["20", "2"]));
+        Contacts();
+        _w.Me.Transform.Position = Vector3.Zero;
+        var part = _w.Launch(TrackItemType.Cookie_Trap, _w.Me, 0f, 0, 1);
+        var item = part.Item!;
+        _w.Seconds(0.4f);
+        Drive(new Vector3(0f, 0f, 12f), new Vector3(0f, 0f, 25f));
+        Confirm(part, -1, 9);
+        Assert.Equal(TrackItemType.Cookie_Trap, _w.Me.ItemEffectController!.HitItemEffect?.curItemType);
+
+        _w.Seconds(0.5f);
+        Assert.Null(_w.Me.ItemEffectController.HitItemEffect);
+        Assert.True(part.GameObject.ActiveSelf, "still lying there for the next kart");
+        _w.Seconds(3f);
+
+        Assert.False(part.GameObject.ActiveSelf);
+        Assert.Equal(TrackItem.TrackItemStateType.End, item.TrackItemState);
+    }
+
+    [Fact]
+    public void A_hit_confirmed_after_its_item_ended_still_leaves_the_kart_the_servers_points()
+    {
+        RaceStorage.TestInfo.IsTest = true;
+        _w.WithRow(ItemKindWorld.Row(TrackItemType.Cookie_Meteor, duration: 1f, values: ["20", "2"]));
+        var part = _w.Launch(TrackItemType.Cookie_Meteor, _w.Them, 0f, 0);
+        var item = part.Item!;
+        _w.Seconds(3.5f);
+        Assert.Equal(TrackItem.TrackItemStateType.End, item.TrackItemState);
+
+        Confirm(part, -1, 9);
+
+        Assert.Equal(9, _w.Me.Driving.CurHP);
+    }
+
+    [Fact]
+    public void A_bubble_waves_item_ends_once_the_server_freed_the_kart_it_froze()
+    {
+        RaceStorage.TestInfo.IsTest = true;
+        _w.WithRow(ItemKindWorld.Row(TrackItemType.Bubble_Wave, duration: 1f, values: ["10", "0.3", "3", "1.5"]));
+        _w.Me.Transform.Position = new Vector3(0f, 0f, 6f);
+        var part = _w.Launch(TrackItemType.Bubble_Wave, _w.Them, 0f, 0);
+        var item = part.Item!;
+        _w.Seconds(1.5f);
+        Confirm(part, 0, 10);
+        _w.Seconds(6f);
+        Assert.Equal(TrackItemType.Bubble_Wave, _w.Me.ItemEffectController!.HitItemEffect?.curItemType);
+        Assert.NotEqual(TrackItem.TrackItemStateType.End, item.TrackItemState);
+
+        _w.Me.ItemEffectController.SetNotifyEndItem(_w.Them.UserIndex, part.SerialNo);
+        _w.Seconds(3f);
+
+        Assert.Null(_w.Me.ItemEffectController.HitItemEffect);
+        Assert.Equal(TrackItem.TrackItemStateType.End, item.TrackItemState);
+    }
+
+    public static TheoryData<TrackItemType, float> Drops => new()
+    {
+        { TrackItemType.Cookie_Meteor, 2.5f },
+        { TrackItemType.Cookie_Trap, 1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Drops))]
+    public void A_dropped_object_falls_from_its_height_over_the_rows_time_and_lands_a_cookie_meteor_grown_by_its_row(TrackItemType kind, float landedScale)
+    {
+        _w.WithRow(ItemKindWorld.Row(kind, duration: 2f, values: ["2.5"]));
+        var part = _w.Launch(kind, _w.Me, 0f, 0);
+        var falling = new GameObject("falling");
+        var landed = new GameObject("landed");
+        var drop = part.ActionDrop;
+        drop.Height = 10f;
+        drop.DroppingObject = falling;
+        drop.DropedObject = landed;
+        drop.SetParent(part);
+        drop.Initialize();
+        part.Transform.Position = new Vector3(0f, 1f, 30f);
+        drop.Enter();
+        void Run(float seconds)
+        {
+            for (var i = 0; i < (int)MathF.Round(seconds / FlightWorld.Frame); i++)
+            {
+                _w.Step();
+                drop.Update();
+            }
+        }
+
+        Run(1f);
+        Assert.Equal(ItemActionStartComponent.Drop.UpdateType.Dropping, drop.CurUpdate);
+        Assert.True(falling.ActiveSelf && !landed.ActiveSelf);
+        Assert.True(Math.Abs(falling.Transform.Position.Y - 6f) < 0.3f, $"half way down: {falling.Transform.Position}");
+        Run(1.1f);
+
+        Assert.Equal(ItemActionStartComponent.Drop.UpdateType.Max, drop.CurUpdate);
+        Assert.True(!falling.ActiveSelf && landed.ActiveSelf);
+        Assert.Equal(Vector3.One * landedScale, landed.Transform.LocalScale);
+    }
+
     public static TheoryData<float, bool> Ranges => new()
     {
         { 29.9f, true },

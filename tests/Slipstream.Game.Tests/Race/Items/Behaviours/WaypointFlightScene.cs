@@ -50,6 +50,39 @@ public sealed class WaypointFlightScene : IDisposable
         Assert.Equal(Flight.eMoveState.End, flight.CurState);
     }
 
+    /// <summary>Long frames (a loaded machine) carry the flight further than the hit distance in one step.</summary>
+    [Theory]
+    [InlineData(TrackItemType.Snail, 20)]
+    [InlineData(TrackItemType.Snail, 12)]
+    [InlineData(TrackItemType.Snail, 8)]
+    [InlineData(TrackItemType.Ice_Ball, 20)]
+    [InlineData(TrackItemType.Ice_Ball, 12)]
+    [InlineData(TrackItemType.Ice_Ball, 8)]
+    public void In_long_frames_the_turn_onto_the_target_still_reaches_it(TrackItemType kind, int framesPerSecond)
+    {
+        _w.Them.Transform.Position = new Vector3(0f, 0f, 47f);
+        var part = _w.Launch(kind, _w.Me, 0f, 1);
+
+        _w.Seconds(4f, 1f / framesPerSecond);
+
+        Assert.Equal([(byte)1], _w.Sent.OfType<RequestCollisionItem>().Select(r => r.UserIndex));
+        Assert.Equal(Flight.eMoveState.End, part.ActionMoveWaypoint.CurState);
+    }
+
+    /// <summary>A target behind the flight once it has climbed (it passed it): turned onto when near, left when far.</summary>
+    [Theory]
+    [InlineData(-15f, true)]
+    [InlineData(-60f, false)]
+    public void A_flight_that_passed_its_target_turns_back_onto_it_when_near(float behind, bool hit)
+    {
+        _w.Them.Transform.Position = new Vector3(0f, 0f, behind);
+        _w.Launch(TrackItemType.Snail, _w.Me, 0f, 1);
+
+        _w.Seconds(3f);
+
+        Assert.Equal(hit, _w.Sent.OfType<RequestCollisionItem>().Any(r => r.UserIndex == 1));
+    }
+
     [Fact]
     public void Without_a_target_the_flight_climbs_away_for_a_second_and_misses()
     {
