@@ -36,14 +36,3 @@ public static class ConstPhysics
 
     public static readonly LayerMask RoadLayerMask = new(1 << RoadLayer);
 }
-
-/// <summary>Developer leftover: a clock text field with no behaviour.</summary>
-public sealed class ServerNowTest : MonoBehaviour
-{
-    public string _timeText = "";
-}
-
-/// <summary>Developer leftover: an empty cheat list cell.</summary>
-public sealed class UICheatCell : MonoBehaviour
-{
-}

@@ -20,7 +20,7 @@ public sealed partial class RaceManager
         RaceBoost.Initialize();
     }
 
-    /// <summary>The race effects (subsystem 16) are not built: nothing is loaded.</summary>
+    /// <summary>The race effects are not built yet: nothing is loaded.</summary>
     public Task InitializeRaceFX() => Task.CompletedTask;
 
     /// <summary>Makes the actor of every participant, one after another, then pre-warms their effects.</summary>

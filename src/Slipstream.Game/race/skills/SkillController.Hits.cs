@@ -1,6 +1,5 @@
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Data.Text;
-using AttackResultType = Slipstream.Game.Protocol.Records.Enums.AttackResultType;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Services.Native;
 
 /// <summary>
 /// The client's bridge to the device's native layer: calls through <see cref="ServiceBindings.Native"/>,
-/// with fixed fallbacks where the Parts of the game rely on an answer.
+/// with fixed fallbacks where the game relies on an answer.
 /// </summary>
 public static class UtilNative
 {

@@ -3,7 +3,6 @@ using Slipstream.Game.Data.Text;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
-using AttackResultType = Slipstream.Game.Protocol.Records.Enums.AttackResultType;
 
 namespace Slipstream.Game.Race.Driving.Sync;
 
@@ -128,7 +127,7 @@ public sealed class KartHPController
         driving.CurHP = damage > 0 && resultHP == maxHP ? 0 : Math.Max(0, resultHP);
         var info = new Global.DamageInfo
         {
-            AttackResult = Data.Text.AttackResultType.Success,
+            AttackResult = AttackResultType.Success,
             DamageType = damageType,
             Damage = driving.PreHP - driving.CurHP,
             Target = owner,

@@ -1,6 +1,5 @@
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Text;
-using AttackResultType = Slipstream.Game.Protocol.Records.Enums.AttackResultType;
 using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Enums;

@@ -1,5 +1,4 @@
 using Slipstream.Game.Data.Text;
-using AttackResultType = Slipstream.Game.Protocol.Records.Enums.AttackResultType;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Slipstream.Game.Data.Text;
-using AttackResultType = Slipstream.Game.Protocol.Records.Enums.AttackResultType;
 using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
