@@ -31,27 +31,8 @@ public static class TrackItemDrops
     /// One item of a drop pool, each row with a chance proportional to its Weight; <paramref name="range"/>
     /// gives a whole number in [0, total). Null for an empty pool or one without weight.
     /// </summary>
-    public static int? Draw(IEnumerable<TrackItemDropPoolDataTable> pool, int groupKey, Func<int, int> range)
-    {
-        var rows = pool.Where(r => r.GroupKey == groupKey && r.Weight > 0).ToList();
-        var total = rows.Sum(r => r.Weight);
-        if (total <= 0)
-        {
-            return null;
-        }
-
-        var pick = range(total);
-        foreach (var row in rows)
-        {
-            pick -= row.Weight;
-            if (pick < 0)
-            {
-                return row.TrackItemSN;
-            }
-        }
-
-        return rows[^1].TrackItemSN;
-    }
+    public static int? Draw(IEnumerable<TrackItemDropPoolDataTable> pool, int groupKey, Func<int, int> range) =>
+        WeightedDraw.Pick(pool.Where(r => r.GroupKey == groupKey), r => r.Weight, range)?.TrackItemSN;
 
     /// <summary>
     /// The catch-up bonus of a kart <paramref name="behindLeader"/> behind the leader: one step of

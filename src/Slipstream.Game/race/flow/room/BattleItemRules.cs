@@ -54,27 +54,8 @@ public static class BattleItemRules
     public static TimeSpan RespawnDelay(StageDataTable stage) => TimeSpan.FromSeconds(Math.Max(0f, stage.TrackItemPinataSpawnTime));
 
     /// <summary>A box kind of the stage's spawn group, by weight; null when the group has none.</summary>
-    public static int? DrawBox(IEnumerable<PinataSpawnDataTable> spawns, int groupKey, Func<int, int> range)
-    {
-        var rows = spawns.Where(r => r.GroupKey == groupKey && r.Weight > 0).ToList();
-        var total = rows.Sum(r => r.Weight);
-        if (total <= 0)
-        {
-            return null;
-        }
-
-        var pick = range(total);
-        foreach (var row in rows)
-        {
-            pick -= row.Weight;
-            if (pick < 0)
-            {
-                return row.PinataSN;
-            }
-        }
-
-        return rows[^1].PinataSN;
-    }
+    public static int? DrawBox(IEnumerable<PinataSpawnDataTable> spawns, int groupKey, Func<int, int> range) =>
+        WeightedDraw.Pick(spawns.Where(r => r.GroupKey == groupKey), r => r.Weight, range)?.PinataSN;
 
     /// <summary>The drop group of a stage for its match: the team group in team matches.</summary>
     public static int DropGroupOf(StageDataTable stage, MatchType matchType) =>
