@@ -9,6 +9,7 @@ using Slipstream.Game.Screens.Lobby.Empty;
 using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
+using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 
 namespace Slipstream.Game.Tests.Screens.Garage;
 
@@ -77,7 +78,7 @@ public sealed class UIPopupEquippedInfoScene : IDisposable
         };
         game.Step($"the player presses the {target} change button", () => game.Click(button));
         game.Until("the summary closed", () => !game.IsOpen<UIPopupEquippedInfo>());
-        LobbyRoadScene.ReachPage(game, target);
+        LobbyPageScene.ReachPage(game, target);
         game.Step("the page is the one asked for, visited only to change equipment", () =>
         {
             var page = Assert.IsType<UIEmptyPage>(Hud().CurPage);
@@ -95,9 +96,7 @@ public sealed class UIPopupEquippedInfoScene : IDisposable
 
     private GameLaunch Launch()
     {
-        _world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.FromSeconds(30), MatchSeed = 11 });
-        return LobbyRoadScene.ToLobby(new GameLaunch(_world));
+        _world = LobbyPageScene.World();
+        return LobbyPageScene.Open(_world);
     }
-
-    private static HUDLobby Hud() => ((LobbyScene)GameManager.Instance.SceneManager.CurScene!).Lobby!;
 }

@@ -7,6 +7,7 @@ using Slipstream.Game.Screens.Lobby.Empty;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Ui.Pages;
+using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 
 namespace Slipstream.Game.Tests.Screens.Lobby.Empty;
 
@@ -38,7 +39,7 @@ public sealed class UIEmptyPageScene : IDisposable
             BasePage.OnlyEnableChange = true;
             LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, type);
         });
-        LobbyRoadScene.ReachPage(game, type);
+        LobbyPageScene.ReachPage(game, type);
         UIEmptyPage page = null!;
         game.Step("it is the placeholder", () => page = Assert.IsType<UIEmptyPage>(Hud().CurPage));
         game.Step("it shows the page's name, the not-built note and a back button", () =>
@@ -60,7 +61,7 @@ public sealed class UIEmptyPageScene : IDisposable
             game.Step("the player presses Escape", () => game.PressKey(KeyCode.Escape));
         }
 
-        LobbyRoadScene.ReachPage(game, LobbyPageType.Lobby);
+        LobbyPageScene.ReachPage(game, LobbyPageType.Lobby);
         game.Step(endsChangeOnly ? "the visit ended: the goods bar offers the shop" : "the visit goes on: no shop offered", () =>
         {
             Assert.Equal(!endsChangeOnly, BasePage.OnlyEnableChange);
@@ -70,9 +71,7 @@ public sealed class UIEmptyPageScene : IDisposable
 
     private GameLaunch Launch()
     {
-        _world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.FromSeconds(30), MatchSeed = 11 });
-        return LobbyRoadScene.ToLobby(new GameLaunch(_world));
+        _world = LobbyPageScene.World();
+        return LobbyPageScene.Open(_world);
     }
-
-    private static HUDLobby Hud() => ((LobbyScene)GameManager.Instance.SceneManager.CurScene!).Lobby!;
 }

@@ -8,6 +8,7 @@ using Slipstream.Game.Screens.Lobby.Mode;
 using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
+using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 
 namespace Slipstream.Game.Tests.Screens.Lobby.Mode;
 
@@ -59,22 +60,17 @@ public sealed class UIModePageScene : IDisposable
     {
         using var game = ToModePage();
         game.Step("the player presses back", () => game.Click(Page<UIModePage>()._backBtn!));
-        LobbyRoadScene.ReachPage(game, LobbyPageType.Lobby);
+        LobbyPageScene.ReachPage(game, LobbyPageType.Lobby);
         game.Step("the home page is up", () => Assert.IsType<UILobbyPage>(Hud().CurPage));
     }
 
     private GameLaunch ToModePage()
     {
-        _world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.FromSeconds(30), MatchSeed = 11 });
-        return LobbyRoadScene.ToLobby(new GameLaunch(_world), game =>
+        _world = LobbyPageScene.World();
+        return LobbyPageScene.Open(_world, game =>
         {
             game.Step("the player presses Play", () => game.Click(Page<UILobbyPage>()._playButtonPanel._playBtn!));
-            LobbyRoadScene.ReachPage(game, LobbyPageType.Mode);
+            LobbyPageScene.ReachPage(game, LobbyPageType.Mode);
         });
     }
-
-    private static HUDLobby Hud() => ((LobbyScene)GameManager.Instance.SceneManager.CurScene!).Lobby!;
-
-    private static T Page<T>()
-        where T : BasePage => Assert.IsType<T>(Hud().CurPage);
 }

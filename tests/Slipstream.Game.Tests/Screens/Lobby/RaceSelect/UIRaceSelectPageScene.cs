@@ -6,6 +6,7 @@ using Slipstream.Game.Lobby.Match;
 using Slipstream.Game.Screens.Lobby.Mode;
 using Slipstream.Game.Screens.Lobby.RaceSelect;
 using Slipstream.Game.Tests.EndToEnd;
+using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 
 namespace Slipstream.Game.Tests.Screens.Lobby.RaceSelect;
 
@@ -47,11 +48,10 @@ public sealed class UIRaceSelectPageScene : IDisposable
 
     private GameLaunch ToRacePage()
     {
-        _world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.FromSeconds(30), MatchSeed = 11 });
-        return LobbyRoadScene.ToLobby(new GameLaunch(_world), LobbyRoadScene.ToRacePage);
+        _world = LobbyPageScene.World();
+        return LobbyPageScene.Open(_world, LobbyPageScene.ToRacePage);
     }
 
-    private static HUDLobby Hud() => ((LobbyScene)GameManager.Instance.SceneManager.CurScene!).Lobby!;
 
     private static UIRaceSelectPage Page() => Assert.IsType<UIRaceSelectPage>(Hud().CurPage);
 }

@@ -1,0 +1,182 @@
+using Microsoft.Extensions.Time.Testing;
+using Slipstream.Game.App;
+using Slipstream.Game.Data.Text;
+using Slipstream.Game.Lobby.Match;
+using Slipstream.Game.Net;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.Match;
+using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Hud;
+using Slipstream.Game.Race.Hud.Result;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
+using Slipstream.LocalServers;
+using SceneType = Slipstream.Game.App.SceneManager.eSceneType;
+
+namespace Slipstream.Game.Tests.EndToEnd;
+
+/// <summary>
+/// A quick race from the lobby and back, against every loopback server with their clock 37 minutes ahead: the match
+/// request (the match popup's hook), the battle server, the track behind the loading popup, the preview and the
+/// countdown, three laps of the oval with the player's kart on driving assistance against the computer racers, the
+/// end countdown, the result popup, the lobby's address and the lobby again. The game and the servers share one
+/// clock that every frame moves on, so the race runs as fast as the frames do.
+/// </summary>
+public sealed class QuickRaceScene : IDisposable
+{
+    private const int QuickRace = 1;
+
+    private readonly FakeTimeProvider _clock = new(DateTimeOffset.UtcNow);
+    private LoopbackWorld? _world;
+
+    public void Dispose() => _world?.Dispose();
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_quick_race_runs_from_the_lobby_through_three_laps_and_the_results_back_to_the_lobby(bool inProcess)
+    {
+        var world = World(inProcess);
+        using var game = Launch(world, inProcess);
+        var before = UserData.Instance.UserInfo!;
+        var silver = before.Currency!.Silver;
+        var played = Career(CareerStatType.RacesPlayed);
+
+        using var watch = RaceWatch.Begin();
+        game.Step("the match popup asks for a quick race", () => Assert.True(NetworkManager.Instance.Request(new RequestGameMatch { RaceSN = QuickRace })));
+        game.Until("the race has started on the oval", () => RaceManager.GetInstance is { StateType: >= RaceState.START } && game.Scene == SceneType.Game, seconds: 60);
+        game.Step("the lobby link closed for the battle link", () =>
+        {
+            Assert.False(NetworkManager.Instance.IsConnected(ServerType.Lobby));
+            Assert.True(NetworkManager.Instance.IsConnected(ServerType.Battle));
+            Assert.Equal("Track_Oval", RaceStorage.StageTable?.PrefabName);
+            Assert.Equal(3, RaceStorage.RoomInfo.TotalLaps);
+            Assert.True(RaceStorage.BattleUserList.Count > 1, "computer racers fill the room");
+        });
+        game.Until("the player's kart reached the goal after three laps", () => RaceStorage.Me is { IsFinish: true }, seconds: 240);
+        game.Step("the kart drove the three laps", () => Assert.Equal(3, RaceStorage.Me!.Driving.CurLaps));
+        game.Until("the result popup shows", () => HudResult() is not null, seconds: 60);
+        game.Until("the lobby is up again behind no loading popup", () => game.Scene == SceneType.Lobby && UIPopupLoadingScene.Open is null, seconds: 60);
+        game.Step("the race went from the loading through the preview and the countdown to the goal and the final ranking", () => Assert.Equal(
+            [RaceState.LOADING, RaceState.PREVIEW, RaceState.START_COUNT, RaceState.START, RaceState.GOAL_IN, RaceState.ENDING],
+            watch.States));
+
+        game.Step("the rank's reward was paid into the account the lobby read", () =>
+        {
+            var room = inProcess ? world.Servers.InProcessBattle!.Room! : Assert.Single(world.Servers.BattleRooms!.Rooms).Room;
+            var mine = Assert.Single(room.Outcomes, o => o.Racer.Info.No == before.No);
+            var race = Game.Data.Format.Tables.Row<Game.Data.Rows.RaceDataTable>(QuickRace)!;
+            Assert.Equal(race.RewardMoneyValue[mine.Rank - 1], mine.Reward.MoneyValue);
+            Assert.Equal(silver + mine.TotalMoney, UserData.Instance.UserInfo!.Currency!.Silver);
+            var record = Assert.Single(GameResultRecordManager.Instance.GetList());
+            Assert.Equal(mine.Rank, record.Rank);
+            Assert.Equal(room.Plan.Racers.Count, record.BattleUers.Count);
+        });
+        game.Step("the races-played count rose", () => Assert.Equal(played + 1, Career(CareerStatType.RacesPlayed)));
+        game.Step("the race store is clear", () =>
+        {
+            Assert.Empty(RaceStorage.BattleUserList);
+            Assert.Empty(RaceStorage.UserDic);
+            Assert.Null(RaceStorage.Me);
+        });
+        game.Step("the lobby answered the entry after the race", () => Assert.Contains(LobbyC2S.ProtocolCode.RequestEnterLobby, world.Lobby.Requests));
+    }
+
+    [Fact]
+    public void The_player_enters_a_quick_race_from_the_race_page_and_the_match_popup_and_comes_back_to_the_lobby_home()
+    {
+        var world = World(inProcess: false);
+        using var game = Launch(world, inProcess: false);
+        LobbyPageScene.ReachPage(game, LobbyPageType.Lobby);
+        LobbyPageScene.ToRacePage(game);
+
+        game.Step("the player presses the quick race's enter button", () => game.Click(LobbyPageScene.SelectedCell()._btnEnter!));
+        game.Until("the match popup is open", () => UIPopupMatchRequest.Open is not null);
+        game.Until("the match is found: the popup counts its entrance coins down", () =>
+            UIPopupMatchRequest.Open?.view?._matchSuccessObject is { ActiveSelf: true });
+        game.Until("the race has started on the oval", () => RaceManager.GetInstance is { StateType: RaceState.START } && game.Scene == SceneType.Game, seconds: 60);
+        game.Step("the match popup closed with the lobby", () => Assert.Null(UIPopupMatchRequest.Open));
+        game.Until("the player's kart reached the goal", () => RaceStorage.Me is { IsFinish: true }, seconds: 240);
+        game.Until("the result popup shows", () => HudResult() is not null, seconds: 60);
+        game.Until("the lobby is up again", () => game.Scene == SceneType.Lobby && UIPopupLoadingScene.Open is null, seconds: 60);
+        LobbyPageScene.ReachPage(game, LobbyPageType.Lobby);
+        game.Step("the race is in the player's race history", () => Assert.Single(GameResultRecordManager.Instance.GetList()));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_refused_battle_entry_shows_the_room_error_and_its_ok_asks_the_battle_server_for_the_lobby(bool inProcess)
+    {
+        var world = World(inProcess);
+        Faults(world, inProcess).Refuse(BattleS2C.ProtocolCode.ResponseBattleAuthentication, Result.NotFoundRoom);
+        using var game = Launch(world, inProcess);
+
+        game.Step("the match popup asks for a quick race", () => Assert.True(NetworkManager.Instance.Request(new RequestGameMatch { RaceSN = QuickRace })));
+        game.Until("the room error shows", () => game.IsOpen<UIPopupMessage>(), seconds: 60);
+        game.Step("it is the room error with the refusal's code", () =>
+            Assert.Equal($"{LocalizationManager.Instance.Localization(NetworkManager.ERROR_MESSAGE_4)}\n({(int)Result.NotFoundRoom})", game.MessageText()));
+        game.Step("the player presses OK", () => GameLaunch.Press(game.MessageOk()));
+        game.Until("the lobby is up again", () => game.Scene == SceneType.Lobby && UIPopupLoadingScene.Open is null && NetworkManager.Instance.IsConnected(ServerType.Lobby), seconds: 60);
+        game.Step("no race scene was loaded and the race store is clear", () =>
+        {
+            Assert.DoesNotContain("Track_Oval", game.ScenesLoaded);
+            Assert.Empty(RaceStorage.BattleUserList);
+        });
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_start_the_battle_server_never_sends_breaks_the_race_off_to_the_lobby(bool inProcess)
+    {
+        var world = World(inProcess);
+        Faults(world, inProcess).Silence(BattleS2C.ProtocolCode.NotifyGameStart);
+        using var game = Launch(world, inProcess);
+        using var watch = RaceWatch.Begin();
+
+        game.Step("the match popup asks for a quick race", () => Assert.True(NetworkManager.Instance.Request(new RequestGameMatch { RaceSN = QuickRace })));
+        game.Until("the race breaks off with the server error", () => game.IsOpen<UIPopupMessage>(), seconds: 120);
+        game.Step("the race started but, unconfirmed by the server, broke off", () =>
+        {
+            Assert.Equal([RaceState.START, RaceState.EXCEPTION], watch.States.TakeLast(2));
+            Assert.StartsWith(LocalizationManager.Instance.Localization(NetworkManager.ERROR_MESSAGE_4), game.MessageText());
+        });
+        game.Step("the player presses OK", () => GameLaunch.Press(game.MessageOk()));
+        game.Until("the lobby is up again", () => game.Scene == SceneType.Lobby && UIPopupLoadingScene.Open is null, seconds: 60);
+        game.Step("the race store is clear", () => Assert.Empty(RaceStorage.BattleUserList));
+    }
+
+    private static Game.Race.Flow.Room.BattleRoomFaults Faults(LoopbackWorld world, bool inProcess) =>
+        inProcess ? world.Servers.InProcessBattle!.Faults : world.Servers.BattleRooms!.Faults;
+
+    private static UIPopupBattleResult? HudResult() =>
+        GameManager.IsNull ? null : (GameManager.Instance.SceneManager.CurScene?.Hud as HUDRace)?.ResultPopup;
+
+    private static long Career(CareerStatType type) => UserData.Instance.Career.GetCareer(type, 0, -1).Value;
+
+    private LoopbackWorld World(bool inProcess) => _world = new LoopbackWorld(o => o with
+    {
+        ServerTimeOffset = TimeSpan.FromMinutes(37),
+        MatchTime = TimeSpan.Zero,
+        MatchSeed = 11,
+        Clock = _clock,
+        InProcessBattle = inProcess,
+    });
+
+    private GameLaunch Launch(LoopbackWorld world, bool inProcess) => GameLaunch.ToLobby(world, _clock, inProcess);
+
+    /// <summary>Notes every race state a race manager enters, in order, until disposed.</summary>
+    private sealed class RaceWatch : IDisposable
+    {
+        private RaceWatch() => RaceManager.StateEntered += States.Add;
+
+        public List<RaceState> States { get; } = [];
+
+        public static RaceWatch Begin() => new();
+
+        public void Dispose() => RaceManager.StateEntered -= States.Add;
+    }
+}

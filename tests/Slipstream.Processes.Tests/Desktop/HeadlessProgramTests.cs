@@ -1,0 +1,43 @@
+using Slipstream.Content;
+
+namespace Slipstream.Game.Tests.Desktop;
+
+/// <summary>Runs the real program without a window and reads what it prints.</summary>
+[SharesNoProcessState]
+public sealed class HeadlessProgramTests
+{
+    [Fact]
+    public async Task A_servers_file_that_cannot_be_read_ends_the_run_with_exit_code_2_naming_the_file()
+    {
+        var missing = Path.Combine(Path.GetTempPath(), $"slipstream-no-servers-{Guid.NewGuid():N}.json");
+
+        var (exit, _, errors) = await DesktopProgram.RunAsync(["--headless", "--servers", missing, "--quick-race"]);
+
+        Assert.Equal(2, exit);
+        Assert.Contains(missing, errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task The_headless_program_prints_its_own_lines_without_the_drawing_library_s_info_lines()
+    {
+        var content = Path.Combine(Path.GetTempPath(), $"slipstream-headless-content-{Guid.NewGuid():N}");
+        try
+        {
+            // The track preview decodes the bundles' pictures, each of which the drawing library reports.
+            SampleContent.Build(Path.Combine(content, SampleContent.DefaultFolder));
+            var (exit, output, errors) = await DesktopProgram.RunAsync(["--headless", "--scene", "track-preview", "--frames", "5"], new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = content });
+            var printed = output + errors;
+
+            Assert.Equal(0, exit);
+            Assert.Contains("track-preview: Track_Oval ready", printed, StringComparison.Ordinal);
+            Assert.DoesNotContain("INFO:", printed, StringComparison.Ordinal);
+        }
+        finally
+        {
+            if (Directory.Exists(content))
+            {
+                Directory.Delete(content, recursive: true);
+            }
+        }
+    }
+}

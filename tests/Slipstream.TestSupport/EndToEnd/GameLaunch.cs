@@ -1,0 +1,224 @@
+using Microsoft.Extensions.Time.Testing;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.App;
+using Slipstream.Game.Assets.Delivery;
+using Slipstream.Game.Core;
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Queries;
+using Slipstream.Game.Data.Text;
+using Slipstream.Game.Lobby.Options;
+using Slipstream.Game.Net;
+using Slipstream.Game.Net.Handlers;
+using Slipstream.Game.Player;
+using Slipstream.Game.Presentation.Settings;
+using Slipstream.Game.Services.SignIn;
+using Slipstream.Game.Tests.Data;
+using Slipstream.Game.Tests.Services;
+using Slipstream.Game.Ui.Popups;
+
+namespace Slipstream.Game.Tests.EndToEnd;
+
+/// <summary>
+/// One launch of the game on the headless host, wired as the desktop program wires it, against a
+/// <see cref="LoopbackWorld"/>: its preferences and saved sign-in in the world's user folder, every
+/// process-wide value fresh. The test walks it with named steps and presses its buttons.
+/// </summary>
+public sealed class GameLaunch : SceneTest
+{
+    private readonly GameContext _game;
+    private readonly CaptureLogSink _log;
+
+    /// <param name="clock">A clock moved with every frame, which the game reads (and the world's servers, when it was given to
+    /// them too); the machine's when null.</param>
+    public GameLaunch(LoopbackWorld world, SteppedClock? clock = null)
+        : base(new HeadlessHostOptions { DataPath = world.DataFolder, Clock = clock })
+    {
+        World = world;
+        Game.Core.GameProcess.Renew();
+        NewProcess();
+        _log = CaptureLogSink.Attach();
+        _game = GameWiring.Install(world.Servers.GameOptions);
+        SplashScene.BaseTablePackageFolder = world.BaseTables;
+        Engine.SceneManager.SceneLoaded += (scene, _) => ScenesLoaded.Add(scene.Name);
+        HUDSplash.StateEntered += States.Add;
+        GameScenes.Register();
+
+        // The popup manager the splash would make, made first so that every popup the game shows is noted.
+        UIPopupManager.Instance.OnPopupShow += popup => Shown.Add(Describe(popup));
+    }
+
+    public LoopbackWorld World { get; }
+
+    /// <summary>Every start-up state entered, in order.</summary>
+    public List<HUDSplash.SplashState> States { get; } = [];
+
+    /// <summary>Every scene loaded, in order.</summary>
+    public List<string> ScenesLoaded { get; } = [];
+
+    public CaptureLogSink Log => _log;
+
+    /// <summary>Every popup shown, in order: its class, and for a message its text ("UIPopupMessage Saved").</summary>
+    public List<string> Shown { get; } = [];
+
+    public UIPopupManager Popups => UIPopupManager.Instance;
+
+    public HUDSplash? Splash => GameManager.IsNull ? null : GameManager.Instance.SceneManager.CurScene?.Hud as HUDSplash;
+
+    public Game.App.SceneManager.eSceneType Scene => GameManager.IsNull ? Game.App.SceneManager.eSceneType.None : GameManager.Instance.SceneManager.CurSceneType;
+
+    public new void Step(string name, Action action) => base.Step(name, action);
+
+    /// <summary>Steps frames (giving the loopback servers real time) until the condition holds; 30 s at most.</summary>
+    public void Until(string name, Func<bool> condition, double seconds = 30)
+    {
+        try
+        {
+            base.Until(name, condition, TimeSpan.FromSeconds(seconds));
+        }
+        catch (SceneStepException e)
+        {
+            throw new SceneStepException($"{e.Message}\n{Diagnosis()}", e);
+        }
+    }
+
+    /// <summary>Where the game stands: its states, scenes, popups and the errors it logged.</summary>
+    public string Diagnosis() =>
+        $"states: {string.Join(", ", States)}\nscenes: {string.Join(", ", ScenesLoaded)}\npopups: {string.Join(" | ", Shown)}\n"
+        + $"errors: {string.Join("\n  ", _log.Entries.Where(e => e.Type is LogType.Error or LogType.Exception or LogType.Warning || e.Message.StartsWith("[Terms]", StringComparison.Ordinal)).Select(e => e.Message).Take(20))}";
+
+    public new void Seconds(string name, float seconds, float deltaTime = HeadlessHost.DefaultFrameTime) => base.Seconds(name, seconds, deltaTime);
+
+    /// <summary>Starts the game at its first scene.</summary>
+    public void Launch() => Step("the game starts at the splash", () => Engine.SceneManager.LoadScene(GameScenes.Splash));
+
+    /// <summary>
+    /// A game on <paramref name="clock"/> (which every frame moves on, the world's servers reading it too), launched and
+    /// taken past the touch-to-start button to the lobby; with <paramref name="inProcessBattle"/> it races against the
+    /// world's battle room in this process instead of the TCP battle server.
+    /// </summary>
+    public static GameLaunch ToLobby(LoopbackWorld world, FakeTimeProvider clock, bool inProcessBattle)
+    {
+        var game = new GameLaunch(world, new SteppedClock(clock, clock.Advance));
+        if (inProcessBattle)
+        {
+            var context = GameContext.Current!;
+            context.Network = context.Network with { LocalBattle = world.Servers.InProcessBattle };
+        }
+
+        game.EnterLobby();
+        return game;
+    }
+
+    /// <summary>Starts the game and takes it through the start-up and past the touch-to-start button to the lobby.</summary>
+    public void EnterLobby()
+    {
+        Launch();
+        ReachPressAny();
+        Step("the player touches the screen", () => Press(Splash!.PressAnyButton));
+        Until("the lobby is up", () => Scene == Game.App.SceneManager.eSceneType.Lobby && UIPopupLoadingScene.Open is null);
+    }
+
+    /// <summary>Presses a button as the pointer would: only an active, interactable one answers.</summary>
+    public static void Press(Button? button)
+    {
+        Assert.NotNull(button);
+        Assert.True(StartupPresses.IsPressable(button), $"{button!.GameObject.Name} cannot be pressed");
+        button.OnClick.Invoke();
+    }
+
+    /// <summary>Moves the pointer over a widget, then presses and releases the left button there (the next frame lays out
+    /// a canvas shown this one first).</summary>
+    public void Click(Component widget)
+    {
+        Host.Step();
+        var at = Ui.PopupSceneTest.ScreenCentre(widget);
+        Host.Input.QueueMouseMove(at);
+        Host.Step();
+        Host.Input.QueueMouseMove(at);
+        Host.Input.QueueMouseButton(0, true);
+        Host.Step();
+        Host.Input.QueueMouseMove(at);
+        Host.Input.QueueMouseButton(0, false);
+        Host.Step();
+    }
+
+    /// <summary>The keys, pointer and touches the next frames read.</summary>
+    public InputState Input => Host.Input;
+
+    /// <summary>Presses a key for one frame.</summary>
+    public void PressKey(KeyCode key)
+    {
+        Host.Input.QueueKey(key, true);
+        Host.Step();
+        Host.Input.QueueKey(key, false);
+        Host.Step();
+    }
+
+    /// <summary>Whether a popup of that class is open.</summary>
+    public bool IsOpen<T>()
+        where T : UIPopupBase => UIPopupManager.IsPopupOpenSafe<T>();
+
+    /// <summary>The platform popup's button for a platform.</summary>
+    public Button? PlatformButton(PlatformType type) => Popups.GetOpenPopup<UIPopupSelectLoginPlatform>()?.ButtonOf(type);
+
+    /// <summary>Whether the bundle check's download question is open.</summary>
+    public bool DownloadQuestionShown => StartupPresses.DownloadQuestion(Splash) is not null;
+
+    /// <summary>The OK button of the open message popup.</summary>
+    public Button? MessageOk() => Popups.GetOpenPopup<UIPopupMessage>()?.view?._okBtn;
+
+    /// <summary>Answers what the start-up asks (guest at the platform popup, yes to the download) until <paramref name="reached"/>
+    /// holds or a message popup shows; true when it was reached.</summary>
+    public bool Answer(Func<bool> reached, string what)
+    {
+        for (var asked = 0; asked < 4; asked++)
+        {
+            Until($"the start-up asks something or {what}", () => reached() || IsOpen<UIPopupSelectLoginPlatform>() || IsOpen<UIPopupMessage>());
+            if (reached())
+            {
+                return true;
+            }
+
+            if (IsOpen<UIPopupSelectLoginPlatform>())
+            {
+                Step("the player chooses guest", () => Press(PlatformButton(PlatformType.GUEST)));
+            }
+            else if (DownloadQuestionShown)
+            {
+                Step("the player agrees to download", () => Press(MessageOk()));
+            }
+            else
+            {
+                return false;
+            }
+        }
+
+        return reached();
+    }
+
+    /// <summary>From the splash through sign-in and downloads to the touch-to-start button.</summary>
+    public void ReachPressAny() => Step("the touch-to-start button shows", () => Assert.True(Answer(() => PressAnyShown, "the touch-to-start button shows"), Diagnosis()));
+
+    /// <summary>The text of the open message popup.</summary>
+    public string? MessageText() => Popups.GetOpenPopup<UIPopupMessage>()?.view?._message?.Value;
+
+    public bool PressAnyShown => Splash?.PressAnyButton is { Interactable: true } button && button.GameObject.ActiveInHierarchy;
+
+    protected override void OnDispose()
+    {
+        HUDSplash.StateEntered -= States.Add;
+        _log.Dispose();
+        _game.Dispose();
+        Game.Core.GameProcess.Renew();
+        NewProcess();
+    }
+
+    private static string Describe(UIPopupBase popup) =>
+        popup is UIPopupMessage { Param: { } message } ? $"{nameof(UIPopupMessage)} {message.Message.Replace('\n', ' ')}" : popup.GetType().Name;
+
+    /// <summary>A fresh process, but with the tables read under the default cipher settings whatever the environment names.</summary>
+    private static void NewProcess()
+    {
+        DataTableLoader.CipherSettings = DataTestHost.Settings;
+    }
+}

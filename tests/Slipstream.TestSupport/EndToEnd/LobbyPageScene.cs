@@ -1,0 +1,115 @@
+using Microsoft.Extensions.Time.Testing;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.App;
+using Slipstream.Game.Core;
+using Slipstream.Game.Data.Queries;
+using Slipstream.Game.Lobby.Frame;
+using Slipstream.Game.Lobby.Match;
+using Slipstream.Game.Lobby.Stage;
+using Slipstream.Game.Net;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.Event;
+using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Screens.Lobby.Home;
+using Slipstream.Game.Screens.Lobby.Mode;
+using Slipstream.Game.Screens.Lobby.RaceSelect;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Screens.Garage;
+using AreaType = Slipstream.Game.Lobby.Frame.Lobby3DController.AreaType;
+
+namespace Slipstream.Game.Tests.EndToEnd;
+
+/// <summary>
+/// Opens a game on a lobby page, as a player reaches it: launched against a loopback world, past the splash's touch,
+/// to the home page and on through the player's presses; and reads the page that is up.
+/// </summary>
+internal static class LobbyPageScene
+{
+    /// <summary>The quick race the sample tables list first.</summary>
+    public const int QuickRace = 1;
+
+    /// <summary>The world the lobby pages are opened in: the loopback servers, a match found after 30 seconds, from seed 11.</summary>
+    public static LoopbackWorld World() => new(o => o with { MatchTime = TimeSpan.FromSeconds(30), MatchSeed = 11 });
+
+    /// <summary>Launches a game against <paramref name="world"/> and takes it to the home page, then on through <paramref name="then"/>.</summary>
+    public static GameLaunch Open(LoopbackWorld world, Action<GameLaunch>? then = null) => ToLobby(new GameLaunch(world), then);
+
+    /// <summary>Launches the game and takes it to the lobby's home page, then on through <paramref name="then"/>; a launch
+    /// that fails on the way is disposed before its failure goes on, so that no game is left behind for the next test.</summary>
+    public static GameLaunch ToLobby(GameLaunch game, Action<GameLaunch>? then = null)
+    {
+        try
+        {
+            game.EnterLobby();
+            ReachPage(game, LobbyPageType.Lobby);
+            then?.Invoke(game);
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
+
+        return game;
+    }
+
+    /// <summary>Play, the race mode, the announcements of the races open and the equipped-items summary closed.</summary>
+    public static void ToRacePage(GameLaunch game)
+    {
+        game.Step("the player presses Play", () => game.Click(Page<UILobbyPage>()._playButtonPanel._playBtn!));
+        ReachPage(game, LobbyPageType.Mode);
+        game.Step("the player picks the race mode", () => game.Click(Page<UIModePage>()._raceBtn!));
+        ReachPage(game, LobbyPageType.Race);
+        game.Until("the races open at the player's level are announced", () => game.IsOpen<UIPopupRaceOpenEvent>());
+        var announced = AcknowledgeAnnouncements(game);
+        game.Step("each race open at level 1 was announced once", () => Assert.Equal(
+            Page<UIRaceSelectPage>().Races.Where(r => r.OpenLevel <= 1).Select(r => r.SerialNo).Order(),
+            announced.Order()));
+        game.Until("then the equipped-items summary opens by itself", () => game.IsOpen<UIPopupEquippedInfo>());
+        game.Step("the player closes it with Escape", () => game.PressKey(KeyCode.Escape));
+        game.Until("the summary closed", () => !game.IsOpen<UIPopupEquippedInfo>());
+        game.Step("the quick races are listed and the first is selected", () =>
+        {
+            var page = Page<UIRaceSelectPage>();
+            Assert.Contains(page.Races, r => r.SerialNo == QuickRace);
+            Assert.Equal(QuickRace, page.SelectedRaceId);
+            Assert.Equal(LobbyPageType.Race, Hud().CurPageType);
+        });
+
+    }
+
+    /// <summary>Presses OK on each race the announcement shows until it closes; the races shown, in order.</summary>
+    private static List<int> AcknowledgeAnnouncements(GameLaunch game)
+    {
+        var shown = new List<int>();
+        for (var i = 0; i < 20 && game.IsOpen<UIPopupRaceOpenEvent>(); i++)
+        {
+            game.Until("the announcement waits for OK", () => game.Popups.GetOpenPopup<UIPopupRaceOpenEvent>() is not { } popup || popup.State == UIPopupRaceOpenEvent.eState.Show);
+            if (game.Popups.GetOpenPopup<UIPopupRaceOpenEvent>() is { Current: { } race } open)
+            {
+                shown.Add(race.SerialNo);
+                game.Step($"the player presses OK on race {race.SerialNo}", () => game.Click(open.view!._okBtn!));
+                game.Until("the announcement moved on", () => game.Popups.GetOpenPopup<UIPopupRaceOpenEvent>() is not { } popup || popup.State != UIPopupRaceOpenEvent.eState.Show || popup.Current != race);
+            }
+        }
+
+        return shown;
+    }
+
+    public static void ReachPage(GameLaunch game, LobbyPageType page) =>
+        game.Until($"the {page} page is up", () => Hud() is { IsPageChanging: false } hud && hud.CurPageType == page && hud.CurPage!.IsEntered && !hud.UIController!.IsBlocked);
+
+    public static HUDLobby Hud() => ((LobbyScene)GameManager.Instance.SceneManager.CurScene!).Lobby!;
+
+    public static T Page<T>()
+        where T : BasePage => Assert.IsType<T>(Hud().CurPage);
+
+    public static Game.Lobby.Widgets.UIRaceSelectCell SelectedCell()
+    {
+        var page = Page<UIRaceSelectPage>();
+        return page.Cells.First(c => c.RaceData?.SerialNo == page.SelectedRaceId && c.GameObject.ActiveInHierarchy);
+    }
+}
