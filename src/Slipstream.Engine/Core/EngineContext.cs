@@ -1,23 +1,23 @@
 namespace Slipstream.Engine;
 
 /// <summary>
-/// The running engine: the loop, the routines, the main-thread queue and the engine systems.
-/// One exists at a time, made by a host; the static facades (<see cref="Time"/>, <see cref="SceneManager"/>,
-/// <see cref="Input"/> …) read it.
+/// The running engine: the loop, the routines, the main-thread queue, the clock, the scenes, the input and the
+/// engine systems (the physics world …). A host makes one and it is current at once; several may exist in one
+/// process (one per game), and the static facades (<see cref="Time"/>, <see cref="SceneManager"/>,
+/// <see cref="Input"/> …) read the current one only. <see cref="Enter"/> makes another current while it is
+/// stepped; disposing one makes the one current before it current again.
 /// </summary>
 public sealed class EngineContext : IDisposable
 {
     private static EngineContext? _current;
     private readonly Dictionary<Type, object> _systems = [];
+    private readonly EngineContext? _previous;
     private bool _disposed;
 
     private EngineContext(Func<double> realtime, string initialScene)
     {
-        if (_current is not null)
-        {
-            throw new InvalidOperationException("Another engine host is still running; dispose it first");
-        }
-
+        _previous = _current;
+        Platform = (_current?.Platform ?? Application.Idle).Fork();
         _current = this;
         SyncContext = new EngineSynchronizationContext();
         Loop = new PlayerLoop(this);
@@ -42,6 +42,19 @@ public sealed class EngineContext : IDisposable
 
     public static EngineContext? CurrentOrNull => _current;
 
+    /// <summary>True once the context has shut down; it is never current again.</summary>
+    public bool IsDisposed => _disposed;
+
+    internal TimeState TimeState { get; } = new();
+
+    /// <summary>The user folders and preferences behind <see cref="Application"/> and <see cref="PlayerPrefs"/>.</summary>
+    internal PlatformState Platform { get; }
+
+    internal SceneManager.State Scenes { get; set; } = new();
+
+    /// <summary>The generator behind <see cref="Random"/>.</summary>
+    internal System.Random Random { get; set; } = new();
+
     public PlayerLoop Loop { get; }
 
     public InputState Input { get; }
@@ -63,6 +76,18 @@ public sealed class EngineContext : IDisposable
 
     /// <summary>Raised while the context shuts down, after every object was destroyed.</summary>
     public event Action? Disposing;
+
+    /// <summary>
+    /// Makes this context current until the returned scope ends, which makes the one current before current again:
+    /// a process that runs several engines enters each in turn to step it.
+    /// </summary>
+    public Scope Enter()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        var scope = new Scope(_current);
+        _current = this;
+        return scope;
+    }
 
     internal static EngineContext Create(Func<double> realtime, string initialScene = "Untitled") => new(realtime, initialScene);
 
@@ -114,8 +139,34 @@ public sealed class EngineContext : IDisposable
             Input.Reset();
             SceneManager.Reset();
             TaskScheduler.UnobservedTaskException -= OnUnobservedTaskException;
-            _current = null;
+            if (ReferenceEquals(_current, this))
+            {
+                // One made before and ended since is skipped: an ended context is never current again.
+                var below = _previous;
+                while (below is { _disposed: true })
+                {
+                    below = below._previous;
+                }
+
+                _current = below;
+                if (below is null)
+                {
+                    // The last engine to end leaves its folders as the process's, where a later host starts.
+                    Application.Idle.PersistentDataPath = Platform.PersistentDataPath;
+                    Application.Idle.TemporaryCachePath = Platform.TemporaryCachePath;
+                }
+            }
         }
+    }
+
+    /// <summary>The time a context is entered for; ending it makes the one before current again.</summary>
+    public readonly struct Scope : IDisposable
+    {
+        private readonly EngineContext? _before;
+
+        internal Scope(EngineContext? before) => _before = before;
+
+        public void Dispose() => _current = _before is { _disposed: false } ? _before : null;
     }
 
     private static void OnUnobservedTaskException(object? sender, UnobservedTaskExceptionEventArgs e)

@@ -25,12 +25,13 @@ public sealed class HeadlessHost : IDisposable
             _ownedDataPath = dataPath;
         }
 
+        Context = EngineContext.Create(() => _realtime, options.InitialScene);
+
+        // The context's own folders and preferences (another host in the process keeps its own).
         Application.PersistentDataPath = dataPath;
         Application.TemporaryCachePath = Path.Combine(dataPath, "cache");
-        PlayerPrefs.Unload();
         Screen.SetResolution(options.ScreenWidth, options.ScreenHeight);
         Screen.ResetSafeArea();
-        Context = EngineContext.Create(() => _realtime, options.InitialScene);
         _clock = options.Clock;
         if (_clock is not null)
         {
@@ -46,10 +47,12 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Virtual real time in seconds; it advances by each frame's length.</summary>
     public double Realtime => _realtime;
 
-    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="deltaTime"/> seconds each.</summary>
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="deltaTime"/> seconds each, with this host's
+    /// context current (a process may run several hosts, each stepped in turn).</summary>
     public void Step(int frames = 1, float deltaTime = DefaultFrameTime)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        using var entered = Context.Enter();
         for (var i = 0; i < frames; i++)
         {
             _realtime += deltaTime;
@@ -157,9 +160,9 @@ public sealed class HeadlessHost : IDisposable
         }
 
         _disposed = true;
+        var platform = Context.Platform;
         Context.Dispose();
-        PlayerPrefs.Save();
-        PlayerPrefs.Unload();
+        PlayerPrefs.Save(platform);
         Clock.Reset();
         if (_ownedDataPath is not null)
         {

@@ -3,12 +3,29 @@ using System.Numerics;
 namespace Slipstream.Engine;
 
 /// <summary>
-/// The shared random generator. Seed it with <see cref="InitState"/> for repeatable runs.
-/// Main-thread use only.
+/// The running engine's random generator (each context has its own). Seed it with <see cref="InitState"/> for
+/// repeatable runs. Main-thread use only.
 /// </summary>
 public static class Random
 {
-    private static System.Random _generator = new();
+    // The generator used while no engine host runs.
+    private static System.Random _idle = new();
+
+    private static System.Random _generator
+    {
+        get => EngineContext.CurrentOrNull?.Random ?? _idle;
+        set
+        {
+            if (EngineContext.CurrentOrNull is { } context)
+            {
+                context.Random = value;
+            }
+            else
+            {
+                _idle = value;
+            }
+        }
+    }
 
     public static void InitState(int seed) => _generator = new System.Random(seed);
 

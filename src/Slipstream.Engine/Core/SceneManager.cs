@@ -8,17 +8,37 @@ namespace Slipstream.Engine;
 /// </summary>
 public static class SceneManager
 {
-    private static State _state = new();
+    // The scenes seen while no engine host runs.
+    private static State _idle = new();
+
+    // The running engine's scenes, builders and listeners: each context keeps its own.
+    private static State _state => EngineContext.CurrentOrNull?.Scenes ?? _idle;
 
     /// <summary>Raised before a load replaces or adds a scene (with the name and the mode).</summary>
-    public static event Action<string, LoadSceneMode>? SceneLoading;
+    public static event Action<string, LoadSceneMode>? SceneLoading
+    {
+        add => _state.SceneLoading += value;
+        remove => _state.SceneLoading -= value;
+    }
 
     /// <summary>Raised after a scene's objects exist (their creation hooks ran), before their first Start.</summary>
-    public static event Action<Scene, LoadSceneMode>? SceneLoaded;
+    public static event Action<Scene, LoadSceneMode>? SceneLoaded
+    {
+        add => _state.SceneLoaded += value;
+        remove => _state.SceneLoaded -= value;
+    }
 
-    public static event Action<Scene>? SceneUnloaded;
+    public static event Action<Scene>? SceneUnloaded
+    {
+        add => _state.SceneUnloaded += value;
+        remove => _state.SceneUnloaded -= value;
+    }
 
-    public static event Action<Scene, Scene>? ActiveSceneChanged;
+    public static event Action<Scene, Scene>? ActiveSceneChanged
+    {
+        add => _state.ActiveSceneChanged += value;
+        remove => _state.ActiveSceneChanged -= value;
+    }
 
     public static int SceneCount => _state.Loaded.Count;
 
@@ -49,7 +69,7 @@ public static class SceneManager
         _state.Active = scene.Data;
         if (!ReferenceEquals(old, scene.Data))
         {
-            ActiveSceneChanged?.Invoke(new Scene(old), scene);
+            _state.ActiveSceneChanged?.Invoke(new Scene(old), scene);
         }
 
         return true;
@@ -136,13 +156,17 @@ public static class SceneManager
         AddRoot(gameObject, scene.Data);
     }
 
+    /// <summary>Forgets the current context's scenes, builders and listeners.</summary>
     internal static void Reset()
     {
-        _state = new State();
-        SceneLoading = null;
-        SceneLoaded = null;
-        SceneUnloaded = null;
-        ActiveSceneChanged = null;
+        if (EngineContext.CurrentOrNull is { } context)
+        {
+            context.Scenes = new State();
+        }
+        else
+        {
+            _idle = new State();
+        }
     }
 
     /// <summary>Makes the first, empty scene that a host starts with.</summary>
@@ -359,7 +383,7 @@ public static class SceneManager
 
     private static void Begin(SceneLoadOperation operation)
     {
-        SceneLoading?.Invoke(operation.SceneName, operation.Mode);
+        _state.SceneLoading?.Invoke(operation.SceneName, operation.Mode);
         if (operation.Mode == LoadSceneMode.Single)
         {
             foreach (var scene in _state.Loaded.ToArray())
@@ -384,7 +408,7 @@ public static class SceneManager
         {
             var old = _state.Active;
             _state.Active = data;
-            ActiveSceneChanged?.Invoke(new Scene(old), new Scene(data));
+            _state.ActiveSceneChanged?.Invoke(new Scene(old), new Scene(data));
         }
 
         operation.Steps = BuildSteps(operation.Builder, new Scene(data)).GetEnumerator();
@@ -404,7 +428,7 @@ public static class SceneManager
         operation.Steps?.Dispose();
         if (operation.Scene is { } data)
         {
-            SceneLoaded?.Invoke(new Scene(data), operation.Mode);
+            _state.SceneLoaded?.Invoke(new Scene(data), operation.Mode);
         }
 
         operation.Finish();
@@ -428,10 +452,11 @@ public static class SceneManager
             _state.Active = _state.Loaded.FirstOrDefault() ?? _state.Limbo;
         }
 
-        SceneUnloaded?.Invoke(new Scene(scene));
+        _state.SceneUnloaded?.Invoke(new Scene(scene));
     }
 
-    private sealed class State
+    /// <summary>One engine context's scenes, builders and scene listeners.</summary>
+    internal sealed class State
     {
         public State()
         {
@@ -454,5 +479,13 @@ public static class SceneManager
         public List<SceneLoadOperation> Running { get; } = [];
 
         public List<AsyncOperation> PendingUnloads { get; } = [];
+
+        public Action<string, LoadSceneMode>? SceneLoading { get; set; }
+
+        public Action<Scene, LoadSceneMode>? SceneLoaded { get; set; }
+
+        public Action<Scene>? SceneUnloaded { get; set; }
+
+        public Action<Scene, Scene>? ActiveSceneChanged { get; set; }
     }
 }

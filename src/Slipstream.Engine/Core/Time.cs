@@ -6,14 +6,16 @@ namespace Slipstream.Engine;
 /// </summary>
 public static class Time
 {
-    private static float _fixedDeltaTime = DefaultFixedDeltaTime;
-    private static float _timeScale = 1f;
-    private static Func<double> _realtime = static () => 0;
+    // The clock read while no engine host runs.
+    private static readonly TimeState Idle = new();
+
+    // The running engine's clock: each context keeps its own.
+    private static TimeState S => EngineContext.CurrentOrNull?.TimeState ?? Idle;
 
     public const float DefaultFixedDeltaTime = 0.02f;
 
     /// <summary>Seconds of game time since the last frame (scaled), or the physics step inside one.</summary>
-    public static float DeltaTime => InFixedTimeStep ? _fixedDeltaTime : DeltaTimeOfFrame;
+    public static float DeltaTime => InFixedTimeStep ? S.FixedDeltaTime : DeltaTimeOfFrame;
 
     /// <summary>Seconds of real time since the last frame, capped at <see cref="MaximumDeltaTime"/>.</summary>
     public static float UnscaledDeltaTime => InFixedTimeStep ? FixedUnscaledDeltaTime : UnscaledDeltaTimeOfFrame;
@@ -21,81 +23,104 @@ public static class Time
     /// <summary>The physics step length in game seconds.</summary>
     public static float FixedDeltaTime
     {
-        get => _fixedDeltaTime;
+        get => S.FixedDeltaTime;
         set
         {
             ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
-            _fixedDeltaTime = value;
+            S.FixedDeltaTime = value;
         }
     }
 
-    public static float FixedUnscaledDeltaTime => _timeScale > 0f ? _fixedDeltaTime / _timeScale : _fixedDeltaTime;
+    public static float FixedUnscaledDeltaTime => S.TimeScale > 0f ? S.FixedDeltaTime / S.TimeScale : S.FixedDeltaTime;
 
     /// <summary>How fast game time runs against real time (0 pauses it).</summary>
     public static float TimeScale
     {
-        get => _timeScale;
+        get => S.TimeScale;
         set
         {
             ArgumentOutOfRangeException.ThrowIfNegative(value);
-            _timeScale = value;
+            S.TimeScale = value;
         }
     }
 
     /// <summary>The longest frame the loop accounts for; longer frames are cut to this.</summary>
-    public static float MaximumDeltaTime { get; set; } = 1f / 3f;
+    public static float MaximumDeltaTime
+    {
+        get => S.MaximumDeltaTime;
+        set => S.MaximumDeltaTime = value;
+    }
 
     /// <summary>Game seconds since start (the physics clock inside a physics step).</summary>
     public static float GameTime => InFixedTimeStep ? FixedTime : FrameTime;
 
     /// <summary>Game seconds at the start of this frame.</summary>
-    public static float FrameTime { get; private set; }
+    public static float FrameTime
+    {
+        get => S.FrameTime;
+        private set => S.FrameTime = value;
+    }
 
-    public static float UnscaledTime { get; private set; }
+    public static float UnscaledTime
+    {
+        get => S.UnscaledTime;
+        private set => S.UnscaledTime = value;
+    }
 
     /// <summary>Game seconds at the latest physics step.</summary>
-    public static float FixedTime { get; private set; }
+    public static float FixedTime
+    {
+        get => S.FixedTime;
+        private set => S.FixedTime = value;
+    }
 
-    public static float RealtimeSinceStartup => (float)_realtime();
+    public static float RealtimeSinceStartup => (float)S.Realtime();
 
-    public static double RealtimeSinceStartupAsDouble => _realtime();
+    public static double RealtimeSinceStartupAsDouble => S.Realtime();
 
     /// <summary>Frames started since the host began (1 during the first frame).</summary>
-    public static int FrameCount { get; private set; }
+    public static int FrameCount
+    {
+        get => S.FrameCount;
+        private set => S.FrameCount = value;
+    }
 
-    public static bool InFixedTimeStep { get; private set; }
+    public static bool InFixedTimeStep
+    {
+        get => S.InFixedTimeStep;
+        private set => S.InFixedTimeStep = value;
+    }
 
     /// <summary>How much of the next physics step the frame has already lived through, from 0 to 1: what is
     /// drawn between the last two physics steps' poses is this far from the older one (see
     /// <see cref="FixedStepInterpolator"/>). Set after the frame's physics steps; 0 before the first frame.</summary>
-    public static float FixedStepFraction { get; private set; }
-
-    internal static float DeltaTimeOfFrame { get; private set; }
-
-    internal static float UnscaledDeltaTimeOfFrame { get; private set; }
-
-    internal static void Reset(Func<double> realtime)
+    public static float FixedStepFraction
     {
-        _realtime = realtime;
-        _fixedDeltaTime = DefaultFixedDeltaTime;
-        _timeScale = 1f;
-        MaximumDeltaTime = 1f / 3f;
-        FrameTime = 0;
-        UnscaledTime = 0;
-        FixedTime = 0;
-        FrameCount = 0;
-        InFixedTimeStep = false;
-        FixedStepFraction = 0;
-        DeltaTimeOfFrame = 0;
-        UnscaledDeltaTimeOfFrame = 0;
+        get => S.FixedStepFraction;
+        private set => S.FixedStepFraction = value;
     }
+
+    internal static float DeltaTimeOfFrame
+    {
+        get => S.DeltaTimeOfFrame;
+        private set => S.DeltaTimeOfFrame = value;
+    }
+
+    internal static float UnscaledDeltaTimeOfFrame
+    {
+        get => S.UnscaledDeltaTimeOfFrame;
+        private set => S.UnscaledDeltaTimeOfFrame = value;
+    }
+
+    /// <summary>Starts a context's clock at zero, reading real time from <paramref name="realtime"/>.</summary>
+    internal static void Reset(Func<double> realtime) => S.Restart(realtime);
 
     internal static void BeginFrame(float unscaledDeltaTime)
     {
         FrameCount++;
         var unscaled = Math.Clamp(unscaledDeltaTime, 0f, MaximumDeltaTime);
         UnscaledDeltaTimeOfFrame = unscaled;
-        DeltaTimeOfFrame = unscaled * _timeScale;
+        DeltaTimeOfFrame = unscaled * S.TimeScale;
         UnscaledTime += unscaled;
         FrameTime += DeltaTimeOfFrame;
     }
@@ -103,7 +128,7 @@ public static class Time
     internal static void BeginFixedStep()
     {
         InFixedTimeStep = true;
-        FixedTime += _fixedDeltaTime;
+        FixedTime += S.FixedDeltaTime;
     }
 
     internal static void EndFixedStep() => InFixedTimeStep = false;

@@ -95,9 +95,10 @@ public sealed class WindowHost : IDisposable
             system.Dispose();
         }
 
+        var platform = Context.Platform;
         Context.Dispose();
         GpuTextures.Clear();
-        PlayerPrefs.Save();
+        PlayerPrefs.Save(platform);
         Clipboard.Backend = null;
         Raylib.CloseWindow();
     }

@@ -6,9 +6,13 @@ namespace Slipstream.Engine;
 /// <summary>Facts about the running application and its folders, and the pause, focus and quit events.</summary>
 public static class Application
 {
-    private static string? _persistentDataPath;
-    private static string? _temporaryCachePath;
     private static SystemLanguage? _language;
+
+    // The folders seen while no engine host runs; a host's context starts in them.
+    internal static PlatformState Idle { get; } = new();
+
+    // The running engine's folders: each context keeps its own.
+    private static PlatformState P => EngineContext.CurrentOrNull?.Platform ?? Idle;
 
     /// <summary>Raised once when the application quits, before objects are destroyed.</summary>
     public static event Action? Quitting;
@@ -21,18 +25,18 @@ public static class Application
     /// <summary>The user's data folder for this game (preferences, caches, downloaded tables).</summary>
     public static string PersistentDataPath
     {
-        get => _persistentDataPath ??= DefaultDataFolder();
+        get => P.PersistentDataPath ??= DefaultDataFolder();
         set
         {
-            _persistentDataPath = value;
+            P.PersistentDataPath = value;
             Directory.CreateDirectory(value);
         }
     }
 
     public static string TemporaryCachePath
     {
-        get => _temporaryCachePath ??= Path.Combine(Path.GetTempPath(), "slipstream-cache");
-        set => _temporaryCachePath = value;
+        get => P.TemporaryCachePath ??= Path.Combine(Path.GetTempPath(), "slipstream-cache");
+        set => P.TemporaryCachePath = value;
     }
 
     /// <summary>The folder of the installed program and its packaged content.</summary>

@@ -12,11 +12,23 @@ public static partial class PlayerPrefs
 {
     private const string FileName = "prefs.json";
     private static readonly Lock Gate = new();
-    private static Store? _store;
-    private static bool _dirty;
-
     /// <summary>The preferences file.</summary>
     public static string FilePath => Path.Combine(Application.PersistentDataPath, FileName);
+
+    // The running engine's preferences: each context keeps its own.
+    private static PlatformState P => EngineContext.CurrentOrNull?.Platform ?? Application.Idle;
+
+    private static Store? _store
+    {
+        get => P.Prefs;
+        set => P.Prefs = value;
+    }
+
+    private static bool _dirty
+    {
+        get => P.PrefsDirty;
+        set => P.PrefsDirty = value;
+    }
 
     public static int GetInt(string key, int defaultValue = 0)
     {
@@ -75,19 +87,22 @@ public static partial class PlayerPrefs
     }
 
     /// <summary>Writes the preferences to disk if anything changed since the last write.</summary>
-    public static void Save()
+    public static void Save() => Save(P);
+
+    /// <summary>Writes a context's preferences to its own folder (a host saves its ended context's).</summary>
+    internal static void Save(PlatformState state)
     {
         lock (Gate)
         {
-            if (!_dirty || _store is null)
+            if (!state.PrefsDirty || state.Prefs is not { } store)
             {
                 return;
             }
 
-            var path = FilePath;
+            var path = Path.Combine(state.PersistentDataPath ??= Application.PersistentDataPath, FileName);
             var temp = path + ".tmp";
             var backup = path + ".bak";
-            var bytes = JsonSerializer.SerializeToUtf8Bytes(_store, StoreJson.Default.Store);
+            var bytes = JsonSerializer.SerializeToUtf8Bytes(store, StoreJson.Default.Store);
             try
             {
                 using (var stream = OpenPrivate(temp))
@@ -103,7 +118,7 @@ public static partial class PlayerPrefs
 
                 // rename(2) replaces the file in one step: readers see the old or the new content, never half.
                 File.Move(temp, path, overwrite: true);
-                _dirty = false;
+                state.PrefsDirty = false;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -11,9 +11,11 @@ namespace Slipstream.Game.App;
 /// states what it needs as one interface in its own folder (<see cref="ICoreLinks"/>, <see cref="IRecordLinks"/>,
 /// <see cref="ITableLinks"/>, <see cref="INetworkLinks"/>, <see cref="IServiceLinks"/> …) and reads it through a
 /// <see cref="ContextSlot{T}"/>; the context fills the slots while it is current. <see cref="GameWiring.Install"/>
-/// builds the game's own, <see cref="ForTest"/> one of stand-ins for a test in a fresh process state. Disposing a
-/// context puts the previous one back; the outermost one also renews the process state, so the next test starts
-/// as a fresh process does.
+/// builds the game's own, <see cref="ForTest"/> one of stand-ins for a test in a fresh process state. Each context
+/// made by <see cref="ForTest"/> or <see cref="ForGame"/> holds a game of its own (<see cref="State"/>: the race
+/// session, the player's data, managers and caches), so several games share a process: <see cref="Enter"/> makes
+/// one current while it is stepped. Disposing a context puts the previous one back; the outermost one also renews
+/// the process state, so the next test starts as a fresh process does.
 /// </summary>
 public sealed class GameContext : IDisposable
 {
@@ -23,10 +25,12 @@ public sealed class GameContext : IDisposable
     private NetworkBindings _network = new();
     private bool _disposed;
 
-    private GameContext(TimeProvider? time, TimeZoneInfo? zone, System.Globalization.CultureInfo? culture)
+    private GameContext(GameState state, TimeProvider? time, TimeZoneInfo? zone, System.Globalization.CultureInfo? culture)
     {
         _previous = Current;
         Current = this;
+        State = state;
+        GameState.Enter(state);
         if (time is not null || zone is not null || culture is not null)
         {
             _setClock = true;
@@ -45,6 +49,9 @@ public sealed class GameContext : IDisposable
     /// <summary>The context in effect, or null before the game is wired.</summary>
     public static GameContext? Current { get; private set; }
 
+    /// <summary>What this game holds: read through the static names while the context is current.</summary>
+    public GameState State { get; }
+
     /// <summary>The core utilities' links: server clock, scene state, version source, error codes.</summary>
     public CoreLinks Core { get; } = new();
 
@@ -62,7 +69,7 @@ public sealed class GameContext : IDisposable
         {
             ArgumentNullException.ThrowIfNull(value);
             _network = value;
-            ContextSlot<INetworkLinks>.Set(value);
+            ContextSlot<INetworkLinks>.SetIn(State, value);
         }
     }
 
@@ -79,11 +86,32 @@ public sealed class GameContext : IDisposable
     public static GameContext ForTest(TimeProvider? time = null, TimeZoneInfo? zone = null, System.Globalization.CultureInfo? culture = null)
     {
         GameProcess.Renew();
-        return new GameContext(time, zone, culture);
+        return new GameContext(new GameState(GameState.Current), time, zone, culture);
     }
 
-    /// <summary>Made current by <see cref="GameWiring.Install"/>, over the process state as it is.</summary>
-    internal static GameContext Create() => new(null, null, null);
+    /// <summary>
+    /// A context that holds a game of its own, made current at once, beside the games already in the process (whose
+    /// state it leaves as it is): one of several players in one process. It sees no other context's links.
+    /// </summary>
+    public static GameContext ForGame() => new(new GameState(null), null, null, null);
+
+    /// <summary>Made current by <see cref="GameWiring.Install"/>: over the process state as it is, or (with
+    /// <paramref name="ownState"/>) over a game of its own as <see cref="ForGame"/> makes.</summary>
+    internal static GameContext Create(bool ownState = false) =>
+        ownState ? ForGame() : new(GameState.Current, null, null, null);
+
+    /// <summary>
+    /// Makes this context current until the returned scope ends, which puts back the one current before: a
+    /// process that holds several games enters each in turn to step it.
+    /// </summary>
+    public Scope Enter()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        var scope = new Scope(Current, GameState.Current);
+        Current = this;
+        GameState.Enter(State);
+        return scope;
+    }
 
     /// <summary>
     /// Gives a subsystem its links while this context is current: a subsystem added later declares its
@@ -94,9 +122,10 @@ public sealed class GameContext : IDisposable
         where T : class
     {
         ArgumentNullException.ThrowIfNull(links);
-        var before = ContextSlot<T>.Value;
-        OnDispose(() => ContextSlot<T>.Set(before));
-        ContextSlot<T>.Set(links);
+        var state = State;
+        var before = ContextSlot<T>.StoredIn(state);
+        OnDispose(() => ContextSlot<T>.SetIn(state, before));
+        ContextSlot<T>.SetIn(state, links);
     }
 
     /// <summary>Runs <paramref name="undo"/> when the context ends, after the ones registered later (last in, first out).</summary>
@@ -138,11 +167,31 @@ public sealed class GameContext : IDisposable
             }
 
             Current = below;
+            GameState.Enter(below?.State);
         }
 
         if (Current is null)
         {
             GameProcess.Renew();
+        }
+    }
+
+    /// <summary>The time a context is entered for; ending it makes the one before current again.</summary>
+    public readonly struct Scope : IDisposable
+    {
+        private readonly GameContext? _context;
+        private readonly GameState _state;
+
+        internal Scope(GameContext? context, GameState state)
+        {
+            _context = context;
+            _state = state;
+        }
+
+        public void Dispose()
+        {
+            Current = _context is { _disposed: true } ? null : _context;
+            GameState.Enter(_context is { _disposed: true } ? null : _state);
         }
     }
 }

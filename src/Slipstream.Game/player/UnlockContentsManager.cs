@@ -13,15 +13,20 @@ namespace Slipstream.Game.Player;
 /// </summary>
 public sealed class UnlockContentsManager
 {
-    private static UnlockContentsManager? _instance;
+    private static readonly GameLocal<UnlockContentsManager> Held = new();
+
+    // The current game's instance.
+    private static UnlockContentsManager? _instance
+    {
+        get => Held.Stored;
+        set => Held.Stored = value;
+    }
 
     private readonly Dictionary<OpenContentsType, int> _unlockContentDic = [];
     private readonly Dictionary<OpenContentsType, int> _unlockMobileDic = [];
     private readonly HashSet<int> _unlockDriverSet = [];
     private readonly HashSet<int> _unlockMowerSet = [];
     private long _account = -1;
-
-    static UnlockContentsManager() => GameProcess.OnRenew(static () => _instance = null);
 
     public static UnlockContentsManager Instance => _instance ??= new UnlockContentsManager();
 

@@ -18,7 +18,7 @@ public sealed partial class UserData
 
     public const string CLUB_BOARD_UNKNOWN_WRITER = "Club_Board_Unknown_Writer";
 
-    private static UserData? _instance;
+    private static readonly GameLocal<UserData> Held = new();
 
     private readonly Dictionary<int, DriverData> _driverClientDataList = [];
     private readonly Dictionary<(int, int), LawnMowerData> _LawnMowerClientDataList = [];
@@ -27,13 +27,11 @@ public sealed partial class UserData
     private UserInfo? _userInfo = new();
     private int _notifyBadgeType;
 
-    static UserData() => GameProcess.OnRenew(Reset);
-
-    /// <summary>The current model; made (empty) on first use after start or after <see cref="Reset"/>.</summary>
-    public static UserData Instance => _instance ??= new UserData();
+    /// <summary>The current game's model; made (empty) on first use after start or after <see cref="Reset"/>.</summary>
+    public static UserData Instance => Held.Stored ??= new UserData();
 
     /// <summary>Drops the model, so the next <see cref="Instance"/> is an empty one (the lobby login does this before it asks).</summary>
-    public static void Reset() => _instance = null;
+    public static void Reset() => Held.Stored = null;
 
     /// <summary>Raised when the player's data changed (the record was replaced, or a handler changed it and says so).</summary>
     public event Action? OnChangeUserInfo;

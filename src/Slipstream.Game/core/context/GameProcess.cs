@@ -1,10 +1,10 @@
 namespace Slipstream.Game.Core;
 
 /// <summary>
-/// The state a process holds for its whole run: plain singletons and the static state of managers that the
-/// game starts once. <see cref="Renew"/> makes it that of a fresh process again (a new game context for a
-/// test, or a restart of the whole game in the same process): every plain singleton is made anew on its next
-/// use, and every reset registered with <see cref="OnRenew"/> runs.
+/// The state a process holds for its whole run: the current game's objects (<see cref="GameState"/>) and the
+/// static state of managers that the game starts once. <see cref="Renew"/> makes it that of a fresh process
+/// again (a new game context for a test, or a restart of the whole game in the same process): every object of
+/// the current game is made anew on its next use, and every reset registered with <see cref="OnRenew"/> runs.
 /// </summary>
 public static class GameProcess
 {
@@ -28,7 +28,7 @@ public static class GameProcess
     }
 
     /// <summary>Forgets the process state: every registered reset runs, in registration order (seeing the old
-    /// process's singletons), then plain singletons are made anew on their next use.</summary>
+    /// process's singletons), then the current game's objects are made anew on their next use.</summary>
     public static void Renew()
     {
         Action[] resets;
@@ -42,6 +42,7 @@ public static class GameProcess
             reset();
         }
 
+        GameState.ClearCurrent();
         Interlocked.Increment(ref _generation);
     }
 }

@@ -1,3 +1,4 @@
+using Slipstream.Game.Core;
 namespace Slipstream.Game.Core.Events;
 
 /// <summary>
@@ -7,15 +8,20 @@ namespace Slipstream.Game.Core.Events;
 /// </summary>
 public sealed class NotificationCenter
 {
-    private static NotificationCenter? _instance;
+    private static readonly GameLocal<NotificationCenter> Held = new();
+
+    // The current game's instance.
+    private static NotificationCenter? _instance
+    {
+        get => Held.Stored;
+        set => Held.Stored = value;
+    }
 
     private readonly List<ReservationRemove> _removeObservers = [];
     private readonly Dictionary<string, List<Observer>> _notifications = new(StringComparer.Ordinal);
     private int _sendCount;
 
     // A renewed process starts with an empty hub: observers of the old one belong to objects that are gone.
-    static NotificationCenter() => GameProcess.OnRenew(static () => _instance = null);
-
     /// <summary>A callback that takes the posted object (possibly null).</summary>
     public delegate void NTCFunction(object? obj);
 

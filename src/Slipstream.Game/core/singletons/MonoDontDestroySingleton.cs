@@ -7,10 +7,26 @@ namespace Slipstream.Game.Core;
 public abstract class MonoDontDestroySingleton<T> : MonoBehaviour
     where T : MonoDontDestroySingleton<T>, new()
 {
-    private static T? instance;
+    private static readonly GameLocal<T> Held = new();
+
+    // The stored instance of the current game.
+    private static T? instance
+    {
+        get => Held.Stored;
+        set => Held.Stored = value;
+    }
 
     /// <summary>The live instance: stored, else the first active one in the scenes, else a new one.</summary>
-    public static T Instance => SingletonLookup.Find(ref instance);
+    public static T Instance
+    {
+        get
+        {
+            var stored = Held.Stored;
+            var found = SingletonLookup.Find(ref stored);
+            Held.Stored = found;
+            return found;
+        }
+    }
 
     public static T I => Instance;
 

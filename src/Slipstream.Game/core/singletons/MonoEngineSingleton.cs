@@ -4,20 +4,29 @@ namespace Slipstream.Game.Core;
 public abstract class MonoEngineSingleton<T> : MonoBehaviour
     where T : MonoEngineSingleton<T>
 {
-    protected static T? _instance;
+    private static readonly GameLocal<T> Held = new();
+
+    /// <summary>The stored instance of the current game.</summary>
+    protected static T? _instance
+    {
+        get => Held.Stored;
+        set => Held.Stored = value;
+    }
 
     /// <summary>The live instance; a null-reference error "{Type} not exist" when there is none.</summary>
     public static T Instance
     {
         get
         {
-            if (_instance.IsAlive())
+            var stored = _instance;
+            if (stored.IsAlive())
             {
-                return _instance;
+                return stored;
             }
 
-            _instance = FindObjectOfType<T>();
-            return _instance ?? throw new NullReferenceException($"{typeof(T).Name} not exist");
+            stored = FindObjectOfType<T>();
+            _instance = stored;
+            return stored ?? throw new NullReferenceException($"{typeof(T).Name} not exist");
         }
     }
 

@@ -4,9 +4,25 @@ namespace Slipstream.Game.Core;
 public abstract class MonoSingleton<T> : MonoBehaviour
     where T : MonoSingleton<T>, new()
 {
-    protected static T? _instance;
+    private static readonly GameLocal<T> Held = new();
 
-    public static T Instance => SingletonLookup.Find(ref _instance);
+    /// <summary>The stored instance of the current game.</summary>
+    protected static T? _instance
+    {
+        get => Held.Stored;
+        set => Held.Stored = value;
+    }
+
+    public static T Instance
+    {
+        get
+        {
+            var stored = Held.Stored;
+            var found = SingletonLookup.Find(ref stored);
+            Held.Stored = found;
+            return found;
+        }
+    }
 
     public static T? GetInstance => _instance;
 

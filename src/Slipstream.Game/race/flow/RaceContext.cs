@@ -9,9 +9,14 @@ namespace Slipstream.Game.Race.Flow;
 /// </summary>
 public sealed record RaceContext
 {
-    static RaceContext() => GameProcess.OnRenew(static () => Current = new());
+    private static readonly GameLocal<RaceContext> Held = new(static () => new());
 
-    public static RaceContext Current { get; set; } = new();
+    /// <summary>The current game's race services.</summary>
+    public static RaceContext Current
+    {
+        get => Held.Value;
+        set => Held.Value = value;
+    }
 
     public IRaceManager Manager { get; init; } = IdleRaceManager.Instance;
 

@@ -13,7 +13,7 @@ using MatchType = Slipstream.Game.Protocol.Records.Enums.MatchType;
 namespace Slipstream.Game.Race.Flow;
 
 /// <summary>
-/// Everything about the current race room and its participants, process-wide: the room and its mode, the stage and
+/// Everything about the current race room and its participants, in the current game's <see cref="RaceSession"/>: the room and its mode, the stage and
 /// mode rows, who races (as records and as actors), who the local player is and who holds the room, the loading
 /// screen's entries, results as they arrive, the replay being played and the race clock. The match and battle
 /// handlers fill it before the race scene loads; the race, its HUD and the result screens read it.
@@ -22,92 +22,212 @@ public static partial class RaceStorage
 {
     public const string GhostPrefix = "Ghost_";
 
-    static RaceStorage() => GameProcess.OnRenew(ResetForNewProcess);
+    private static readonly GameLocal<RaceSession> Sessions = new(static () => new RaceSession());
 
-    private static ActorUser? _followCameraTargetActor;
-    private static BattleUserInfo? _followCameraTargetInfo;
+    /// <summary>The current game's race session: what every member here reads and writes.</summary>
+    public static RaceSession Session => Sessions.Value;
 
-    public static bool RaceAllReady { get; set; }
+    private static ActorUser? _followCameraTargetActor
+    {
+        get => Session.FollowCameraTargetActor;
+        set => Session.FollowCameraTargetActor = value;
+    }
 
-    public static PointRankEventResult? CurPointRankEventResult { get; set; }
+    private static BattleUserInfo? _followCameraTargetInfo
+    {
+        get => Session.FollowCameraTargetInfo;
+        set => Session.FollowCameraTargetInfo = value;
+    }
 
-    public static bool IsBattle { get; set; }
+    public static bool RaceAllReady
+    {
+        get => Session.RaceAllReady;
+        set => Session.RaceAllReady = value;
+    }
 
-    public static bool ExistEventUserBuff { get; set; }
+    public static PointRankEventResult? CurPointRankEventResult
+    {
+        get => Session.CurPointRankEventResult;
+        set => Session.CurPointRankEventResult = value;
+    }
 
-    public static bool IsFriendlyMatch { get; set; }
+    public static bool IsBattle
+    {
+        get => Session.IsBattle;
+        set => Session.IsBattle = value;
+    }
 
-    public static RaceRoomInfo RoomInfo { get; private set; } = new();
+    public static bool ExistEventUserBuff
+    {
+        get => Session.ExistEventUserBuff;
+        set => Session.ExistEventUserBuff = value;
+    }
 
-    public static RaceMyInfo MyInfo { get; private set; } = new();
+    public static bool IsFriendlyMatch
+    {
+        get => Session.IsFriendlyMatch;
+        set => Session.IsFriendlyMatch = value;
+    }
 
-    public static RaceTestInfo TestInfo { get; private set; } = new();
+    public static RaceRoomInfo RoomInfo
+    {
+        get => Session.RoomInfo;
+        private set => Session.RoomInfo = value;
+    }
 
-    public static NextRaceInfo NextInfo { get; private set; } = new();
+    public static RaceMyInfo MyInfo
+    {
+        get => Session.MyInfo;
+        private set => Session.MyInfo = value;
+    }
 
-    public static TournamentRaceInfo TournamentInfo { get; private set; } = new();
+    public static RaceTestInfo TestInfo
+    {
+        get => Session.TestInfo;
+        private set => Session.TestInfo = value;
+    }
 
-    public static ModeTableData? ModeTableData { get; set; }
+    public static NextRaceInfo NextInfo
+    {
+        get => Session.NextInfo;
+        private set => Session.NextInfo = value;
+    }
 
-    public static StageDataTable? StageTable { get; set; }
+    public static TournamentRaceInfo TournamentInfo
+    {
+        get => Session.TournamentInfo;
+        private set => Session.TournamentInfo = value;
+    }
 
-    public static RaceThemeDataTable? RaceThemeTable { get; set; }
+    public static ModeTableData? ModeTableData
+    {
+        get => Session.ModeTableData;
+        set => Session.ModeTableData = value;
+    }
+
+    public static StageDataTable? StageTable
+    {
+        get => Session.StageTable;
+        set => Session.StageTable = value;
+    }
+
+    public static RaceThemeDataTable? RaceThemeTable
+    {
+        get => Session.RaceThemeTable;
+        set => Session.RaceThemeTable = value;
+    }
 
     /// <summary>The race camera; it sets itself when it starts.</summary>
-    public static IRaceCamera? MainCamera { get; set; }
+    public static IRaceCamera? MainCamera
+    {
+        get => Session.MainCamera;
+        set => Session.MainCamera = value;
+    }
 
-    public static MonoBehaviour? PreviewCamera { get; set; }
+    public static MonoBehaviour? PreviewCamera
+    {
+        get => Session.PreviewCamera;
+        set => Session.PreviewCamera = value;
+    }
 
     /// <summary>Every participant of the race (players, computer drivers, then ghosts); the list handed in is kept.</summary>
-    public static List<BattleUserInfo> BattleUserList { get; private set; } = [];
+    public static List<BattleUserInfo> BattleUserList
+    {
+        get => Session.BattleUserList;
+        private set => Session.BattleUserList = value;
+    }
 
-    public static int BattleUserCount { get; set; }
+    public static int BattleUserCount
+    {
+        get => Session.BattleUserCount;
+        set => Session.BattleUserCount = value;
+    }
 
-    public static Dictionary<byte, UserLoadingInfo> UserLoadingDic { get; } = [];
+    public static Dictionary<byte, UserLoadingInfo> UserLoadingDic => Session.UserLoadingDic;
 
-    public static Dictionary<byte, GameEndData> GameEndDataDic { get; } = [];
+    public static Dictionary<byte, GameEndData> GameEndDataDic => Session.GameEndDataDic;
 
     /// <summary>The local player's actor; none for spectators and replays.</summary>
-    public static ActorPlayer? Me { get; set; }
+    public static ActorPlayer? Me
+    {
+        get => Session.Me;
+        set => Session.Me = value;
+    }
 
     /// <summary>Every actor of the race, in rank order once the race sorts it.</summary>
-    public static List<ActorUser> UserRankList { get; } = [];
+    public static List<ActorUser> UserRankList => Session.UserRankList;
 
-    public static List<ActorUser> OtherUserList { get; } = [];
+    public static List<ActorUser> OtherUserList => Session.OtherUserList;
 
-    public static Dictionary<byte, ActorUser> UserDic { get; } = [];
+    public static Dictionary<byte, ActorUser> UserDic => Session.UserDic;
 
-    public static HashSet<int> LoadPendingSet { get; } = [];
+    public static HashSet<int> LoadPendingSet => Session.LoadPendingSet;
 
     /// <summary>The item boxes standing on the track, by box index.</summary>
-    public static Dictionary<int, Items.Pinata> PinataDic { get; } = [];
+    public static Dictionary<int, Items.Pinata> PinataDic => Session.PinataDic;
 
-    public static List<CachedLeaveUser> LeaveUserQ { get; } = [];
+    public static List<CachedLeaveUser> LeaveUserQ => Session.LeaveUserQ;
 
-    public static List<int> AILevelList { get; } = [];
+    public static List<int> AILevelList => Session.AILevelList;
 
-    public static List<BattleUserInfo> TimeAttackGhostUser { get; } = [];
+    public static List<BattleUserInfo> TimeAttackGhostUser => Session.TimeAttackGhostUser;
 
-    public static RaceDataTable? LastRaceDataTable { get; set; }
+    public static RaceDataTable? LastRaceDataTable
+    {
+        get => Session.LastRaceDataTable;
+        set => Session.LastRaceDataTable = value;
+    }
 
-    public static RaceThemeDataTable? LastRaceThemeDataTable { get; set; }
+    public static RaceThemeDataTable? LastRaceThemeDataTable
+    {
+        get => Session.LastRaceThemeDataTable;
+        set => Session.LastRaceThemeDataTable = value;
+    }
 
-    public static bool IsReplayMode { get; private set; }
+    public static bool IsReplayMode
+    {
+        get => Session.IsReplayMode;
+        private set => Session.IsReplayMode = value;
+    }
 
-    public static bool IsGhostMode { get; private set; }
+    public static bool IsGhostMode
+    {
+        get => Session.IsGhostMode;
+        private set => Session.IsGhostMode = value;
+    }
 
-    public static IRaceReplay? ReplayData { get; private set; }
+    public static IRaceReplay? ReplayData
+    {
+        get => Session.ReplayData;
+        private set => Session.ReplayData = value;
+    }
 
-    public static int TimeAttackUserItemCount { get; set; }
+    public static int TimeAttackUserItemCount
+    {
+        get => Session.TimeAttackUserItemCount;
+        set => Session.TimeAttackUserItemCount = value;
+    }
 
     /// <summary>The race clock: seconds from the battle entry, kept from race to race until the next entry.</summary>
-    public static float ServerSyncTime { get; set; }
+    public static float ServerSyncTime
+    {
+        get => Session.ServerSyncTime;
+        set => Session.ServerSyncTime = value;
+    }
 
     /// <summary>Whether the player's event gives a buff in a race of a mode; the player's point-rank events answer it.</summary>
-    public static Func<ModeType, bool> CheckRaceUserBuff { get; set; } = static _ => false;
+    public static Func<ModeType, bool> CheckRaceUserBuff
+    {
+        get => Session.CheckRaceUserBuff;
+        set => Session.CheckRaceUserBuff = value;
+    }
 
     /// <summary>The signed-in player's id, by which the race finds the local user.</summary>
-    public static Func<string?> SignedInPlayerId { get; set; } = static () => Player.UserData.Instance.UserInfo?.ID;
+    public static Func<string?> SignedInPlayerId
+    {
+        get => Session.SignedInPlayerId;
+        set => Session.SignedInPlayerId = value;
+    }
 
     public static ModeType ModeType => ModeTableData?.ModeType ?? RoomInfo.RoomModeType;
 
@@ -337,16 +457,5 @@ public static partial class RaceStorage
     {
         LastRaceDataTable = null;
         LastRaceThemeDataTable = null;
-    }
-
-    /// <summary>Everything as at start-up, the kept race data included.</summary>
-    private static void ResetForNewProcess()
-    {
-        Clear();
-        ClearLastData();
-        _followCameraTargetActor = null;
-        _followCameraTargetInfo = null;
-        TimeAttackUserItemCount = 0;
-        ServerSyncTime = 0f;
     }
 }

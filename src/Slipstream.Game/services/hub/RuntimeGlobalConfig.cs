@@ -11,11 +11,15 @@ namespace Slipstream.Game.Services.Hub;
 public abstract class RuntimeGlobalConfig<T>
     where T : RuntimeGlobalConfig<T>, new()
 {
-    // A renewed process loads its settings again.
-    static RuntimeGlobalConfig() => GameProcess.OnRenew(static () => instance = null);
-
     private static RuntimeGlobalConfigAttribute? configAttribute;
-    private static T? instance;
+    private static readonly GameLocal<T> Held = new();
+
+    // The current game's instance.
+    private static T? instance
+    {
+        get => Held.Stored;
+        set => Held.Stored = value;
+    }
 
     /// <summary>Raised with each newly loaded asset (local play points the addresses at the stand-ins).</summary>
     public static event Action<T>? Loaded;

@@ -10,7 +10,14 @@ namespace Slipstream.Game.Services.Status;
 /// </summary>
 public sealed class PlmEngineClient : MonoBehaviour
 {
-    private static PlmEngineClient? _instance;
+    private static readonly GameLocal<PlmEngineClient> Held = new();
+
+    // The current game's instance.
+    private static PlmEngineClient? _instance
+    {
+        get => Held.Stored;
+        set => Held.Stored = value;
+    }
 
     /// <summary>The last notice-board check, or none.</summary>
     public GET_NoticeDataResult? NoticeDataResult { get; private set; }

@@ -27,7 +27,14 @@ public sealed partial class UIPopupManager : MonoBehaviour
     /// <summary>A template of at least this much system memory (MB) with <see cref="UIPopupBase.EPopupFlag.KeepPrefab"/> stays loaded.</summary>
     public const int KeepPrefabMemoryMb = 5000;
 
-    private static UIPopupManager? _instance;
+    private static readonly GameLocal<UIPopupManager> Held = new();
+
+    // The current game's instance.
+    private static UIPopupManager? _instance
+    {
+        get => Held.Stored;
+        set => Held.Stored = value;
+    }
 
     public PopupInResources[] _preloadPrefabs = [];
     public QuillonAAInstance _blurBgRefer = new(UIPopupBlurBG.Address);

@@ -14,7 +14,14 @@ public sealed partial class UIPopupProgress : UIPopupBase
     /// <summary>The title's text key when the parameter gives none (its text is "Progressing").</summary>
     public const string DefaultTitle = "Progressing";
 
-    private static UIPopupProgress? _instance;
+    private static readonly GameLocal<UIPopupProgress> Held = new();
+
+    // The current game's instance.
+    private static UIPopupProgress? _instance
+    {
+        get => Held.Stored;
+        set => Held.Stored = value;
+    }
 
     public View? view;
 

@@ -1,0 +1,60 @@
+namespace Slipstream.Game.Core;
+
+/// <summary>
+/// The objects one game holds (its race session, the player's data, managers and caches, the links between
+/// its subsystems), one per <see cref="GameLocal{T}"/> slot. Each game context has its own; the static names
+/// the game's code uses (<c>RaceStorage.Me</c>, <c>UserData.Instance</c> …) read the current one, so several
+/// games share a process and only the current one is touched. A process that runs no game context (a tool, a
+/// test of one subsystem) uses the process's own.
+/// </summary>
+public sealed class GameState
+{
+    // The process's own state: the one the static names read while no game context is current.
+    private static readonly GameState ProcessState = new(null);
+
+    // Slot numbers are handed out once per process: a slot is a static field of the class that owns it.
+    private static int _slots;
+
+    private object?[] _values = new object?[64];
+    private object?[] _links = new object?[64];
+
+    /// <param name="links">The state whose links (not objects) show through where this one has none of its own.</param>
+    internal GameState(GameState? links) => Links = links;
+
+    /// <summary>The state of the game that is current: its context's, else the process's own.</summary>
+    public static GameState Current { get; private set; } = ProcessState;
+
+    /// <summary>Where a link this state does not hold is looked up: the context it was made inside.</summary>
+    internal GameState? Links { get; }
+
+    /// <summary>Makes <paramref name="state"/> current (the process's own when null) and returns the one it replaced.</summary>
+    internal static GameState Enter(GameState? state)
+    {
+        var before = Current;
+        Current = state ?? ProcessState;
+        return before;
+    }
+
+    /// <summary>Forgets every object of the current state (not its links), so each is made anew on its next use.</summary>
+    internal static void ClearCurrent() => Array.Clear(Current._values);
+
+    internal static int NewSlot() => Interlocked.Increment(ref _slots) - 1;
+
+    internal object? Get(int slot) => slot < _values.Length ? _values[slot] : null;
+
+    internal void Set(int slot, object? value) => Put(ref _values, slot, value);
+
+    internal object? GetLink(int slot) => slot < _links.Length ? _links[slot] : null;
+
+    internal void SetLink(int slot, object? value) => Put(ref _links, slot, value);
+
+    private static void Put(ref object?[] table, int slot, object? value)
+    {
+        if (slot >= table.Length)
+        {
+            Array.Resize(ref table, Math.Max(slot + 1, table.Length * 2));
+        }
+
+        table[slot] = value;
+    }
+}
