@@ -1,3 +1,5 @@
+using Slipstream.Engine.Ui;
+
 namespace Slipstream.Engine;
 
 /// <summary>
@@ -10,6 +12,7 @@ public sealed class HeadlessHost : IDisposable
 
     private readonly string? _ownedDataPath;
     private readonly SteppedClock? _clock;
+    private readonly LayoutCheckOptions? _layoutCheck;
     private double _realtime;
     private long _clockTicks;
     private bool _disposed;
@@ -32,6 +35,7 @@ public sealed class HeadlessHost : IDisposable
         Screen.ResetSafeArea();
         Context = EngineContext.Create(() => _realtime, options.InitialScene);
         _clock = options.Clock;
+        _layoutCheck = options.LayoutCheck;
         if (_clock is not null)
         {
             Slipstream.Engine.Clock.Provider = _clock.Provider;
@@ -121,6 +125,16 @@ public sealed class HeadlessHost : IDisposable
         return frames;
     }
 
+    /// <summary>Throws a <see cref="LayoutCheckException"/> when the screen as drawn now has layout faults (when the host checks layout).</summary>
+    public void CheckLayout()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_layoutCheck is not null)
+        {
+            LayoutCheck.Assert(Context, _layoutCheck);
+        }
+    }
+
     /// <summary>Runs an async function on the main thread, stepping frames until it finishes (10 s of real time at most).</summary>
     public void Run(Func<Task> function, float deltaTime = DefaultFrameTime)
     {
@@ -156,6 +170,17 @@ public sealed class HeadlessHost : IDisposable
             return;
         }
 
+        // The last screen a test leaves is checked too; the fault is raised once the host is gone.
+        LayoutCheckException? layout = null;
+        try
+        {
+            CheckLayout();
+        }
+        catch (LayoutCheckException e)
+        {
+            layout = e;
+        }
+
         _disposed = true;
         Context.Dispose();
         PlayerPrefs.Save();
@@ -170,6 +195,11 @@ public sealed class HeadlessHost : IDisposable
             catch (IOException)
             {
             }
+        }
+
+        if (layout is not null)
+        {
+            throw layout;
         }
     }
 }
