@@ -125,12 +125,18 @@ public sealed class HeadlessHost : IDisposable
         return frames;
     }
 
-    /// <summary>Throws a <see cref="LayoutCheckException"/> when the screen as drawn now has layout faults (when the host checks layout).</summary>
+    /// <summary>Throws a <see cref="LayoutCheckException"/> when the screen, laid out as the next frame would draw it, has layout faults (when the host checks layout).</summary>
     public void CheckLayout()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (_layoutCheck is not null)
         {
+            // What a step changed is laid out only in the next frame: lay it out now, as that frame would draw it.
+            if (!Context.Loop.InFrame)
+            {
+                Context.Loop.RunLayoutPass();
+            }
+
             LayoutCheck.Assert(Context, _layoutCheck);
         }
     }
@@ -171,12 +177,14 @@ public sealed class HeadlessHost : IDisposable
         }
 
         // The last screen a test leaves is checked too; the fault is raised once the host is gone.
-        LayoutCheckException? layout = null;
+        Exception? layout = null;
         try
         {
             CheckLayout();
         }
-        catch (LayoutCheckException e)
+#pragma warning disable CA1031 // Whatever the check throws is raised again once the host is gone.
+        catch (Exception e)
+#pragma warning restore CA1031
         {
             layout = e;
         }
@@ -199,7 +207,7 @@ public sealed class HeadlessHost : IDisposable
 
         if (layout is not null)
         {
-            throw layout;
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(layout);
         }
     }
 }

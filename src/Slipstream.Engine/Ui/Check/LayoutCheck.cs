@@ -19,7 +19,7 @@ public static class LayoutCheck
         options ??= new LayoutCheckOptions();
         var drawn = Collect(context);
         var faults = new List<LayoutFault>();
-        var window = new Rect(0, 0, Screen.Width, Screen.Height);
+        var window = Window;
         var tolerance = options.Tolerance;
         for (var i = 0; i < drawn.Count; i++)
         {
@@ -50,6 +50,8 @@ public static class LayoutCheck
         CheckBars(drawn, options, faults);
         return faults;
     }
+
+    private static Rect Window => new(0, 0, Screen.Width, Screen.Height);
 
     /// <summary>Throws a <see cref="LayoutCheckException"/> listing the faults when there are any.</summary>
     public static void Assert(EngineContext? context = null, LayoutCheckOptions? options = null)
@@ -132,16 +134,36 @@ public static class LayoutCheck
                 return null;
             }
 
-            return new Drawn(graphic, text, order, alpha, ink, Clip(ink, visible!.Value), box, visible.Value, text.Layout);
+            var shownText = Clip(ink, visible!.Value);
+            return shownText.Width <= 0 || shownText.Height <= 0 ? null : new Drawn(graphic, text, order, alpha, ink, shownText, box, visible.Value, text.Layout);
         }
 
-        if (graphic is not Image)
+        if (graphic is not Image image)
         {
             return null;
         }
 
+        if (image.Type == Image.ImageType.Filled)
+        {
+            box = Filled(box, image);
+        }
+
         var shown = Clip(box, visible!.Value);
         return shown.Width <= 0 || shown.Height <= 0 ? null : new Drawn(graphic, null, order, alpha, box, shown, box, visible.Value, null);
+    }
+
+    // The part of a filled picture drawn at its fill amount (a bar's filled length; a radial fill counts as whole).
+    private static Rect Filled(Rect box, Image image)
+    {
+        var amount = Math.Clamp(image.FillAmount, 0, 1);
+        return image.Method switch
+        {
+            Image.FillMethod.Horizontal when image.FillOrigin == 1 => Rect.MinMaxRect(box.XMax - box.Width * amount, box.YMin, box.XMax, box.YMax),
+            Image.FillMethod.Horizontal => new Rect(box.XMin, box.YMin, box.Width * amount, box.Height),
+            Image.FillMethod.Vertical when image.FillOrigin == 1 => Rect.MinMaxRect(box.XMin, box.YMax - box.Height * amount, box.XMax, box.YMax),
+            Image.FillMethod.Vertical => new Rect(box.XMin, box.YMin, box.Width, box.Height * amount),
+            _ => amount > 0 ? box : new Rect(box.XMin, box.YMin, 0, 0),
+        };
     }
 
     // The glyph cells (advance by ascent to descent) of the lines shown, in screen pixels.
@@ -218,7 +240,8 @@ public static class LayoutCheck
         if (b.Text is null)
         {
             // A picture the text lies wholly on (drawn before it) is its backdrop; one drawn later over all of it covers it.
-            if (Inside(a.Shown, b.Shown, tolerance) || b.Alpha < options.CoverAlpha)
+            // What runs off the window is told apart; here only the part on the window counts.
+            if (Inside(Clip(a.Shown, Window), b.Shown, tolerance) || b.Alpha < options.CoverAlpha)
             {
                 return;
             }
@@ -299,6 +322,7 @@ public static class LayoutCheck
     // Something drawn after the first and before the second hides the first where they meet.
     private static bool Covered(List<Drawn> drawn, int first, int second, Rect shared, LayoutCheckOptions options)
     {
+        shared = Clip(shared, Window);
         for (var k = first + 1; k < second; k++)
         {
             var cover = drawn[k];
