@@ -1,3 +1,5 @@
+using Slipstream.Engine.Ui;
+
 namespace Slipstream.Engine;
 
 /// <summary>
@@ -10,6 +12,7 @@ public sealed class HeadlessHost : IDisposable
 
     private readonly string? _ownedDataPath;
     private readonly SteppedClock? _clock;
+    private readonly LayoutCheckOptions? _layoutCheck;
     private double _realtime;
     private long _clockTicks;
     private bool _disposed;
@@ -33,6 +36,7 @@ public sealed class HeadlessHost : IDisposable
         Screen.SetResolution(options.ScreenWidth, options.ScreenHeight);
         Screen.ResetSafeArea();
         _clock = options.Clock;
+        _layoutCheck = options.LayoutCheck;
         if (_clock is not null)
         {
             Slipstream.Engine.Clock.Provider = _clock.Provider;
@@ -124,6 +128,22 @@ public sealed class HeadlessHost : IDisposable
         return frames;
     }
 
+    /// <summary>Throws a <see cref="LayoutCheckException"/> when the screen, laid out as the next frame would draw it, has layout faults (when the host checks layout).</summary>
+    public void CheckLayout()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_layoutCheck is not null)
+        {
+            // What a step changed is laid out only in the next frame: lay it out now, as that frame would draw it.
+            if (!Context.Loop.InFrame)
+            {
+                Context.Loop.RunLayoutPass();
+            }
+
+            LayoutCheck.Assert(Context, _layoutCheck);
+        }
+    }
+
     /// <summary>Runs an async function on the main thread, stepping frames until it finishes (10 s of real time at most).</summary>
     public void Run(Func<Task> function, float deltaTime = DefaultFrameTime)
     {
@@ -159,6 +179,19 @@ public sealed class HeadlessHost : IDisposable
             return;
         }
 
+        // The last screen a test leaves is checked too; the fault is raised once the host is gone.
+        Exception? layout = null;
+        try
+        {
+            CheckLayout();
+        }
+#pragma warning disable CA1031 // Whatever the check throws is raised again once the host is gone.
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            layout = e;
+        }
+
         _disposed = true;
         var platform = Context.Platform;
         Context.Dispose();
@@ -173,6 +206,11 @@ public sealed class HeadlessHost : IDisposable
             catch (IOException)
             {
             }
+        }
+
+        if (layout is not null)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(layout);
         }
     }
 }

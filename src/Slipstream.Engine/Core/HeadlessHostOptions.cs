@@ -1,3 +1,5 @@
+using Slipstream.Engine.Ui;
+
 namespace Slipstream.Engine;
 
 /// <summary>Settings of a <see cref="HeadlessHost"/>.</summary>
@@ -15,4 +17,13 @@ public sealed class HeadlessHostOptions
 
     /// <summary>The name of the empty scene the host starts in.</summary>
     public string InitialScene { get; init; } = "Untitled";
+
+    /// <summary>
+    /// What a test assembly checks every screen with (see <see cref="LayoutCheck"/>): each new host takes it unless told
+    /// otherwise. Null, the start, checks nothing.
+    /// </summary>
+    public static LayoutCheckOptions? DefaultLayoutCheck { get; set; }
+
+    /// <summary>How the host checks the screen after each scene step and before it goes away; null checks nothing.</summary>
+    public LayoutCheckOptions? LayoutCheck { get; init; } = DefaultLayoutCheck;
 }

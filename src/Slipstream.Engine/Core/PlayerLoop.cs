@@ -91,6 +91,28 @@ public sealed class PlayerLoop
         }
     }
 
+    /// <summary>Runs the layout phase alone between frames, so that what is on show is measured as the next frame would draw it.</summary>
+    internal void RunLayoutPass()
+    {
+        if (InFrame)
+        {
+            throw new InvalidOperationException("A frame is running");
+        }
+
+        var previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(_context.SyncContext);
+        InFrame = true;
+        try
+        {
+            RunSystems(PlayerLoopPhase.Layout);
+        }
+        finally
+        {
+            InFrame = false;
+            SynchronizationContext.SetSynchronizationContext(previousContext);
+        }
+    }
+
     internal void Register(MonoBehaviour behaviour)
     {
         var hooks = HookTable.For(behaviour.GetType());

@@ -102,6 +102,7 @@ public abstract class SceneTest : IDisposable
         try
         {
             result = action();
+            Host.CheckLayout();
         }
         catch (Exception e) when (e is not SceneStepException)
         {

@@ -78,7 +78,8 @@ public sealed partial class HUDSplash
         filled.Method = Image.FillMethod.Horizontal;
         filled.FillAmount = 0;
         var percent = DefaultControls.CreateText(progress, "Percent", "0%", 24, TextAnchor.MiddleRight);
-        DefaultControls.Place(percent.RectTransform!, new Vector2(1, 0.5f), new Vector2(-60, 0), new Vector2(120, 40));
+        // Right of the track with room for "100%".
+        DefaultControls.Place(percent.RectTransform!, new Vector2(1, 0.5f), Vector2.Zero, new Vector2(120, 40));
 
         var pressAny = DefaultControls.CreateButton(root, "Touch to start", new Vector2(1280, 720));
         pressAny.GameObject.Name = PressAnyButtonName;

@@ -116,9 +116,9 @@ public static class LobbyTemplateKit
     public static Button BackButton(RectTransform page) =>
         PopupTemplateKit.Button(page, "Back", "Lobby_Back", new Vector2(0f, 1f), new Vector2(80, -34), new Vector2(140, 52), BarColor);
 
-    /// <summary>A page title at the top.</summary>
+    /// <summary>A page title at the top, between the back button and the currency bar.</summary>
     public static Data.Text.QuLocalizeText Title(RectTransform page, string key) =>
-        PopupTemplateKit.KeyLabel(page, "Title", key, 34, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(400, -34), new Vector2(460, 52));
+        PopupTemplateKit.KeyLabel(page, "Title", key, 28, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(234, -34), new Vector2(232, 52));
 
     /// <summary>Adds a named group of widgets to a cached object.</summary>
     public static void Group<TKey>(UICachedObject cached, TKey key, params Component?[] members)

@@ -31,7 +31,7 @@ public sealed partial class UIMoreInfoPanel
         var rect = (RectTransform)button.Transform;
         var icon = LobbyTemplateKit.Image(rect, "Icon", Color.White, new Vector2(0f, 0.5f), new Vector2(28, 0), new Vector2(40, 40));
         icon.Sprite = UIUtility.GetMoneyIcon(money);
-        var text = PopupTemplateKit.Label(rect, "Amount", 24, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-80, 0), new Vector2(140, 44));
+        var text = PopupTemplateKit.Label(rect, "Amount", 24, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-12, 0), new Vector2(132, 44));
         var gain = LobbyTemplateKit.Image(rect, "GainFX", new Color(1f, 0.9f, 0.3f, 0.35f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220, 50));
         return new GoodsInfo { _btn = button, _img = icon, _text = text, _gainFX = gain.GameObject };
     }

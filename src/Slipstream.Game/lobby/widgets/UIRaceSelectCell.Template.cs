@@ -7,7 +7,7 @@ namespace Slipstream.Game.Lobby.Widgets;
 
 public sealed partial class UIRaceSelectCell
 {
-    public static readonly Vector2 CellSize = new(260, 380);
+    public static readonly Vector2 CellSize = new(250, 370);
 
     /// <summary>
     /// A race cell: the open race's toggle with its icon backgrounds and prize gauge, the locked race's toggle with its
@@ -23,7 +23,7 @@ public sealed partial class UIRaceSelectCell
 
         var open = LobbyTemplateKit.Group(rect, "Open", centre, Vector2.Zero, CellSize);
         cell._open = open.GameObject;
-        var openBtn = LobbyTemplateKit.ActivateButton(open, "OpenButton", "", new Vector2(0.5f, 1f), new Vector2(0, -130), new Vector2(240, 240), LobbyTemplateKit.BarColor);
+        var openBtn = LobbyTemplateKit.ActivateButton(open, "OpenButton", "", new Vector2(0.5f, 1f), new Vector2(0, -4), new Vector2(240, 230), LobbyTemplateKit.BarColor);
         openBtn.IsToggle = true;
         var openRect = (RectTransform)openBtn.Transform;
         var selectedBg = LobbyTemplateKit.Image(openRect, "SelectedBg", Color.White, centre, Vector2.Zero, new Vector2(230, 230));
@@ -56,7 +56,7 @@ public sealed partial class UIRaceSelectCell
 
         var close = LobbyTemplateKit.Group(rect, "Close", centre, Vector2.Zero, CellSize);
         cell._close = close.GameObject;
-        var closeBtn = LobbyTemplateKit.ActivateButton(close, "CloseButton", "", new Vector2(0.5f, 1f), new Vector2(0, -130), new Vector2(240, 240), LobbyTemplateKit.LockColor);
+        var closeBtn = LobbyTemplateKit.ActivateButton(close, "CloseButton", "", new Vector2(0.5f, 1f), new Vector2(0, -4), new Vector2(240, 230), LobbyTemplateKit.LockColor);
         closeBtn.IsToggle = true;
         var lockBg = LobbyTemplateKit.Image((RectTransform)closeBtn.Transform, "LockBg", Color.White, centre, Vector2.Zero, new Vector2(230, 230));
         var lockLabel = PopupTemplateKit.Label((RectTransform)closeBtn.Transform, "LockLevel", 28, TextAnchor.MiddleCenter, centre, Vector2.Zero, new Vector2(220, 40));
@@ -71,9 +71,15 @@ public sealed partial class UIRaceSelectCell
             cell._lockedAnimation.AddClip(wobble);
         }
 
-        cell._btnLimit[0] = LobbyTemplateKit.ActivateButton(rect, "LimitMet", "RaceSelect_Limit", new Vector2(0.5f, 0f), new Vector2(-60, 90), new Vector2(110, 36));
-        cell._btnLimit[1] = LobbyTemplateKit.ActivateButton(rect, "LimitUnmet", "RaceSelect_Limit", new Vector2(0.5f, 0f), new Vector2(-60, 90), new Vector2(110, 36), LobbyTemplateKit.BadgeColor);
-        cell._btnInfo = LobbyTemplateKit.ActivateButton(rect, "Info", "RaceSelect_Info", new Vector2(0.5f, 0f), new Vector2(60, 90), new Vector2(110, 36));
+        cell._btnLimit[0] = LobbyTemplateKit.ActivateButton(rect, "LimitMet", "RaceSelect_Limit", new Vector2(0.5f, 0f), new Vector2(-60, 90), new Vector2(116, 36));
+        cell._btnLimit[1] = LobbyTemplateKit.ActivateButton(rect, "LimitUnmet", "RaceSelect_Limit", new Vector2(0.5f, 0f), new Vector2(-60, 90), new Vector2(116, 36), LobbyTemplateKit.BadgeColor);
+        cell._btnInfo = LobbyTemplateKit.ActivateButton(rect, "Info", "RaceSelect_Info", new Vector2(0.5f, 0f), new Vector2(60, 90), new Vector2(116, 36));
+        foreach (var small in new Component[] { cell._btnLimit[0]!, cell._btnLimit[1]!, cell._btnInfo })
+        {
+            // Two buttons side by side: their words must fit on one line of half a card.
+            small.GetComponentInChildren<Text>(includeInactive: true)!.FontSize = 18;
+        }
+
         var enter = LobbyTemplateKit.ActivateButton(rect, "Enter", "", new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(230, 52), PopupTemplateKit.AccentColor);
         var enterRect = (RectTransform)enter.Transform;
         var moneyIcon = LobbyTemplateKit.Image(enterRect, "MoneyIcon", Color.White, new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(36, 36));

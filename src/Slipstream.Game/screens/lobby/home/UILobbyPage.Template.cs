@@ -45,11 +45,11 @@ public sealed partial class UILobbyPage
         var topLeft = new Vector2(0f, 1f);
         var info = LobbyTemplateKit.Group(rect, "PlayerInfo", topLeft, new Vector2(170, -44), new Vector2(320, 76));
         LobbyTemplateKit.Image(info, "Back", LobbyTemplateKit.BarColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320, 76));
-        page._playerInfoPanel._profileBtn = PopupTemplateKit.Button(info, "Profile", "", new Vector2(0f, 0.5f), new Vector2(38, 0), new Vector2(60, 60), PopupTemplateKit.ButtonColor);
-        page._playerInfoPanel._nickName = PopupTemplateKit.Label(info, "NickName", 24, TextAnchor.MiddleLeft, topLeft, new Vector2(170, -22), new Vector2(200, 32));
-        page._playerInfoPanel._level = PopupTemplateKit.Label(info, "Level", 20, TextAnchor.MiddleLeft, topLeft, new Vector2(170, -54), new Vector2(200, 28));
-        page._playerInfoPanel._starIcon = LobbyTemplateKit.Image(info, "StarIcon", PopupTemplateKit.AccentColor, new Vector2(1f, 0.5f), new Vector2(-62, -22), new Vector2(22, 22));
-        page._playerInfoPanel._star = PopupTemplateKit.Label(info, "Star", 20, TextAnchor.MiddleLeft, new Vector2(1f, 0.5f), new Vector2(-22, -22), new Vector2(50, 28));
+        page._playerInfoPanel._profileBtn = PopupTemplateKit.Button(info, "Profile", "", new Vector2(0f, 0.5f), new Vector2(8, 0), new Vector2(60, 60), PopupTemplateKit.ButtonColor);
+        page._playerInfoPanel._nickName = PopupTemplateKit.Label(info, "NickName", 24, TextAnchor.MiddleLeft, topLeft, new Vector2(80, -6), new Vector2(230, 32));
+        page._playerInfoPanel._level = PopupTemplateKit.Label(info, "Level", 20, TextAnchor.MiddleLeft, topLeft, new Vector2(80, -40), new Vector2(120, 28));
+        page._playerInfoPanel._starIcon = LobbyTemplateKit.Image(info, "StarIcon", PopupTemplateKit.AccentColor, new Vector2(1f, 0f), new Vector2(-70, 11), new Vector2(22, 22));
+        page._playerInfoPanel._star = PopupTemplateKit.Label(info, "Star", 20, TextAnchor.MiddleLeft, new Vector2(1f, 0f), new Vector2(-10, 8), new Vector2(56, 28));
 
         var menu = LobbyTemplateKit.Group(rect, "TopMenu", topLeft, new Vector2(560, -116), new Vector2(400, 60));
         page._topMenuPanel._garageBtn = PopupTemplateKit.Button(menu, "Garage", "Lobby_Menu_Garage", new Vector2(0f, 0.5f), new Vector2(60, 0), new Vector2(116, 52), LobbyTemplateKit.BarColor);

@@ -1,0 +1,380 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Slipstream.Engine.Ui;
+
+/// <summary>
+/// Looks at the canvases as the renderer would draw them this frame and lists what a player would see wrong: texts
+/// drawn over each other or over a picture, texts cut by their box, a mask or the window, and anything under a bar
+/// that must stay clear. Something drawn later over a picture that hides the earlier one (a popup's panel, a dimmer)
+/// is meant to cover it and is not a fault. World-space canvases (name tags over karts) move with the scene and are
+/// left out.
+/// </summary>
+public static class LayoutCheck
+{
+    /// <summary>The faults on the screen of <paramref name="context"/> (the current one when null).</summary>
+    public static IReadOnlyList<LayoutFault> Find(EngineContext? context = null, LayoutCheckOptions? options = null)
+    {
+        context ??= EngineContext.Current;
+        options ??= new LayoutCheckOptions();
+        var drawn = Collect(context);
+        var faults = new List<LayoutFault>();
+        var window = Window;
+        var tolerance = options.Tolerance;
+        for (var i = 0; i < drawn.Count; i++)
+        {
+            if (drawn[i] is { Text: { } text } t)
+            {
+                CheckCut(t, text, window, tolerance, faults);
+            }
+        }
+
+        for (var i = 0; i < drawn.Count; i++)
+        {
+            if (drawn[i].Text is null)
+            {
+                continue;
+            }
+
+            for (var j = 0; j < drawn.Count; j++)
+            {
+                if (i == j || (drawn[j].Text is not null && j < i))
+                {
+                    continue;
+                }
+
+                CheckPair(drawn, i, j, options, faults);
+            }
+        }
+
+        CheckBars(drawn, options, faults);
+        return faults;
+    }
+
+    private static Rect Window => new(0, 0, Screen.Width, Screen.Height);
+
+    /// <summary>Throws a <see cref="LayoutCheckException"/> listing the faults when there are any.</summary>
+    public static void Assert(EngineContext? context = null, LayoutCheckOptions? options = null)
+    {
+        var faults = Find(context, options);
+        if (faults.Count > 0)
+        {
+            throw new LayoutCheckException(faults);
+        }
+    }
+
+    /// <summary>A widget's path from its root, for naming it in a fault.</summary>
+    public static string PathOf(Transform transform)
+    {
+        var names = new List<string>();
+        for (var t = transform; t is not null; t = t.Parent)
+        {
+            names.Add(t.GameObject.Name);
+        }
+
+        names.Reverse();
+        return string.Join("/", names);
+    }
+
+    private static List<Drawn> Collect(EngineContext context)
+    {
+        var drawn = new List<Drawn>();
+        if (context.FindSystem<CanvasSystem>() is not { } system)
+        {
+            return drawn;
+        }
+
+        var items = new List<DrawItem>();
+        foreach (var canvas in system.DrawOrder())
+        {
+            if (canvas.RootCanvas.RenderMode == RenderMode.WorldSpace)
+            {
+                continue;
+            }
+
+            items.Clear();
+            CanvasWalker.Collect(canvas, items);
+            foreach (var item in items)
+            {
+                if (Describe(item, canvas, drawn.Count) is { } d)
+                {
+                    drawn.Add(d);
+                }
+            }
+        }
+
+        return drawn;
+    }
+
+    private static Drawn? Describe(DrawItem item, Canvas canvas, int order)
+    {
+        var graphic = item.Graphic;
+        if (item.Unmask is not null || graphic.RectTransform is not { } rect)
+        {
+            return null;
+        }
+
+        var alpha = item.Alpha * graphic.Color.A;
+        if (alpha <= 0.02f || graphic.GetComponent<Mask>() is { ShowMaskGraphic: false })
+        {
+            return null;
+        }
+
+        var visible = CanvasWalker.Intersect(item.Clip, new Rect(-1e6f, -1e6f, 2e6f, 2e6f));
+        if (item.MaskClip is { } mask)
+        {
+            visible = CanvasWalker.Intersect(visible, mask);
+        }
+
+        var box = CanvasWalker.ScreenBounds(rect, canvas);
+        if (graphic is Text text)
+        {
+            if (Ink(text, canvas) is not { } ink)
+            {
+                return null;
+            }
+
+            var shownText = Clip(ink, visible!.Value);
+            return shownText.Width <= 0 || shownText.Height <= 0 ? null : new Drawn(graphic, text, order, alpha, ink, shownText, box, visible.Value, text.Layout);
+        }
+
+        if (graphic is not Image image)
+        {
+            return null;
+        }
+
+        if (image.Type == Image.ImageType.Filled)
+        {
+            box = Filled(box, image);
+        }
+
+        var shown = Clip(box, visible!.Value);
+        return shown.Width <= 0 || shown.Height <= 0 ? null : new Drawn(graphic, null, order, alpha, box, shown, box, visible.Value, null);
+    }
+
+    // The part of a filled picture drawn at its fill amount (a bar's filled length; a radial fill counts as whole).
+    private static Rect Filled(Rect box, Image image)
+    {
+        var amount = Math.Clamp(image.FillAmount, 0, 1);
+        return image.Method switch
+        {
+            Image.FillMethod.Horizontal when image.FillOrigin == 1 => Rect.MinMaxRect(box.XMax - box.Width * amount, box.YMin, box.XMax, box.YMax),
+            Image.FillMethod.Horizontal => new Rect(box.XMin, box.YMin, box.Width * amount, box.Height),
+            Image.FillMethod.Vertical when image.FillOrigin == 1 => Rect.MinMaxRect(box.XMin, box.YMax - box.Height * amount, box.XMax, box.YMax),
+            Image.FillMethod.Vertical => new Rect(box.XMin, box.YMin, box.Width, box.Height * amount),
+            _ => amount > 0 ? box : new Rect(box.XMin, box.YMin, 0, 0),
+        };
+    }
+
+    // The glyph cells (advance by ascent to descent) of the lines shown, in screen pixels.
+    private static Rect? Ink(Text text, Canvas canvas)
+    {
+        var layout = text.Layout;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        var any = false;
+        foreach (var glyph in layout.Glyphs)
+        {
+            if (TextGenerator.IsSpace(glyph.Codepoint) || glyph.Codepoint < 32)
+            {
+                continue;
+            }
+
+            any = true;
+            min = Vector2.Min(min, new Vector2(glyph.X, glyph.Baseline + glyph.Face.Descent * glyph.Size));
+            max = Vector2.Max(max, new Vector2(glyph.X + glyph.Advance, glyph.Baseline + glyph.Face.Ascent * glyph.Size));
+        }
+
+        if (!any)
+        {
+            return null;
+        }
+
+        var transform = text.Transform;
+        Span<Vector2> corners = [min, new Vector2(min.X, max.Y), max, new Vector2(max.X, min.Y)];
+        var low = new Vector2(float.MaxValue);
+        var high = new Vector2(float.MinValue);
+        foreach (var corner in corners)
+        {
+            var p = canvas.WorldToScreen(transform.TransformPoint(new Vector3(corner, 0)));
+            low = Vector2.Min(low, p);
+            high = Vector2.Max(high, p);
+        }
+
+        return Rect.MinMaxRect(low.X, low.Y, high.X, high.Y);
+    }
+
+    private static void CheckCut(Drawn t, Text text, Rect window, float tolerance, List<LayoutFault> faults)
+    {
+        var name = PathOf(text.Transform);
+        var layout = t.Layout!;
+        if (layout.Lines.Count < layout.TotalLineCount)
+        {
+            faults.Add(new LayoutFault(LayoutFaultKind.TextCut, name, null, $"'{Quote(text)}' shows {layout.Lines.Count} of {layout.TotalLineCount} lines in {Format(t.Box)}"));
+            return;
+        }
+
+        if (!Inside(t.Ink, t.Visible, tolerance) && !InScrollList(text.Transform))
+        {
+            faults.Add(new LayoutFault(LayoutFaultKind.TextCut, name, null, $"'{Quote(text)}' at {Format(t.Ink)} is clipped to {Format(t.Visible)}"));
+            return;
+        }
+
+        if (!Inside(t.Shown, window, tolerance))
+        {
+            faults.Add(new LayoutFault(LayoutFaultKind.TextOffWindow, name, null, $"'{Quote(text)}' at {Format(t.Shown)} runs past the window {Format(window)}"));
+        }
+    }
+
+    // Pair (i, j): i is a text; j is a later text or any picture.
+    private static void CheckPair(List<Drawn> drawn, int i, int j, LayoutCheckOptions options, List<LayoutFault> faults)
+    {
+        var a = drawn[i];
+        var b = drawn[j];
+        var tolerance = options.Tolerance;
+        if (Intersection(a.Shown, b.Shown, tolerance) is not { } shared)
+        {
+            return;
+        }
+
+        if (b.Text is null)
+        {
+            // A picture the text lies wholly on (drawn before it) is its backdrop; one drawn later over all of it covers it.
+            // What runs off the window is told apart; here only the part on the window counts.
+            if (Inside(Clip(a.Shown, Window), b.Shown, tolerance) || b.Alpha < options.CoverAlpha)
+            {
+                return;
+            }
+
+        }
+
+        var (first, second) = a.Order < b.Order ? (i, j) : (j, i);
+        if (Covered(drawn, first, second, shared, options))
+        {
+            return;
+        }
+
+        var kind = b.Text is null ? LayoutFaultKind.TextOverPicture : LayoutFaultKind.TextsOverlap;
+        var detail = b.Text is null
+            ? a.Graphic.Transform.IsChildOf(b.Graphic.Transform)
+                ? $"'{Quote(a.Text!)}' at {Format(a.Shown)} runs out of its panel at {Format(b.Shown)}"
+                : $"'{Quote(a.Text!)}' at {Format(a.Shown)} and the picture at {Format(b.Shown)}"
+            : $"'{Quote(a.Text!)}' at {Format(a.Shown)} and '{Quote(b.Text)}' at {Format(b.Shown)}";
+        faults.Add(new LayoutFault(kind, PathOf(a.Graphic.Transform), PathOf(b.Graphic.Transform), detail));
+    }
+
+    private static void CheckBars(List<Drawn> drawn, LayoutCheckOptions options, List<LayoutFault> faults)
+    {
+        if (options.Bars is null)
+        {
+            return;
+        }
+
+        foreach (var bar in options.Bars())
+        {
+            if (bar == null || !bar.GameObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var barName = PathOf(bar);
+            for (var k = 0; k < drawn.Count; k++)
+            {
+                var part = drawn[k];
+                if (!part.Graphic.Transform.IsChildOf(bar) || part.Alpha < options.CoverAlpha)
+                {
+                    continue;
+                }
+
+                for (var x = 0; x < drawn.Count; x++)
+                {
+                    var other = drawn[x];
+                    if (other.Graphic.Transform.IsChildOf(bar) || (other.Text is null && !IsControl(other.Graphic)))
+                    {
+                        continue;
+                    }
+
+                    if (Intersection(part.Shown, other.Shown, options.Tolerance) is not { } shared)
+                    {
+                        continue;
+                    }
+
+                    // Drawn later over the bar: a popup over it is meant to cover it, anything else sits on it.
+                    if (x > k && Covered(drawn, k, x, shared, options))
+                    {
+                        continue;
+                    }
+
+                    var what = other.Text is { } t ? $"'{Quote(t)}'" : "the control";
+                    faults.Add(new LayoutFault(LayoutFaultKind.UnderBar, PathOf(other.Graphic.Transform), barName, $"{what} at {Format(other.Shown)} under the bar's {Format(part.Shown)}"));
+                    break;
+                }
+            }
+        }
+
+        // One fault per widget and bar is enough: the same clash seen as text over a picture of the bar is not told again.
+        var seen = new HashSet<(string, string?)>();
+        faults.RemoveAll(f => f.Kind == LayoutFaultKind.UnderBar && !seen.Add((f.Widget, f.Other)));
+        faults.RemoveAll(f => f.Kind != LayoutFaultKind.UnderBar && f.Other is { } other
+            && seen.Any(s => (s.Item1 == f.Widget && IsUnder(other, s.Item2!)) || (s.Item1 == other && IsUnder(f.Widget, s.Item2!))));
+    }
+
+    // Something drawn after the first and before the second hides the first where they meet.
+    private static bool Covered(List<Drawn> drawn, int first, int second, Rect shared, LayoutCheckOptions options)
+    {
+        shared = Clip(shared, Window);
+        for (var k = first + 1; k < second; k++)
+        {
+            var cover = drawn[k];
+            if (cover.Text is null && cover.Alpha >= options.CoverAlpha && Inside(shared, cover.Shown, options.Tolerance)
+                && !drawn[first].Graphic.Transform.IsChildOf(cover.Graphic.Transform))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool IsUnder(string path, string root) => path == root || path.StartsWith(root + "/", StringComparison.Ordinal);
+
+    private static bool IsControl(Graphic graphic) => graphic.GetComponent<Selectable>() is { IsActiveAndEnabled: true };
+
+    private static bool InScrollList(Transform transform)
+    {
+        for (var t = transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<ScrollRect>() is { IsActiveAndEnabled: true })
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static Rect? Intersection(Rect a, Rect b, float tolerance)
+    {
+        var xMin = Math.Max(a.XMin, b.XMin);
+        var yMin = Math.Max(a.YMin, b.YMin);
+        var xMax = Math.Min(a.XMax, b.XMax);
+        var yMax = Math.Min(a.YMax, b.YMax);
+        return xMax - xMin > tolerance && yMax - yMin > tolerance ? Rect.MinMaxRect(xMin, yMin, xMax, yMax) : null;
+    }
+
+    private static bool Inside(Rect inner, Rect outer, float tolerance) =>
+        inner.XMin >= outer.XMin - tolerance && inner.YMin >= outer.YMin - tolerance && inner.XMax <= outer.XMax + tolerance && inner.YMax <= outer.YMax + tolerance;
+
+    private static Rect Clip(Rect r, Rect clip) => CanvasWalker.Intersect(clip, r)!.Value;
+
+    private static string Quote(Text text)
+    {
+        var value = text.Value.ReplaceLineEndings(" ");
+        return value.Length > 40 ? value[..40] + "…" : value;
+    }
+
+    private static string Format(Rect r) => string.Create(CultureInfo.InvariantCulture, $"({r.XMin:0},{r.YMin:0})-({r.XMax:0},{r.YMax:0})");
+
+    /// <summary>One graphic as drawn: its place in the drawing order, alpha, ink (a text's glyphs, a picture's box), the part of it not clipped away.</summary>
+    private sealed record Drawn(Graphic Graphic, Text? Text, int Order, float Alpha, Rect Ink, Rect Shown, Rect Box, Rect Visible, TextLayout? Layout);
+}

@@ -1,0 +1,14 @@
+namespace Slipstream.Engine.Ui;
+
+/// <summary>What a <see cref="LayoutCheck"/> is told about a screen beyond its widgets.</summary>
+public sealed class LayoutCheckOptions
+{
+    /// <summary>Bars nothing else may lie under or across (a currency bar, a title strip), found afresh at each check.</summary>
+    public Func<IEnumerable<RectTransform>>? Bars { get; init; }
+
+    /// <summary>How many screen pixels two rectangles may share, or a text may stick out, before it counts.</summary>
+    public float Tolerance { get; init; } = 1.5f;
+
+    /// <summary>The least drawn alpha at which a picture hides what is under it.</summary>
+    public float CoverAlpha { get; init; } = 0.5f;
+}

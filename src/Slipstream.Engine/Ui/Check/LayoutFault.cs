@@ -1,0 +1,30 @@
+namespace Slipstream.Engine.Ui;
+
+/// <summary>What a layout fault is.</summary>
+public enum LayoutFaultKind
+{
+    /// <summary>Two texts are drawn over each other with nothing between them.</summary>
+    TextsOverlap,
+
+    /// <summary>A text and a picture that is not its backdrop cross each other.</summary>
+    TextOverPicture,
+
+    /// <summary>A text loses lines or glyphs to its own box, a mask or a clipping rectangle.</summary>
+    TextCut,
+
+    /// <summary>A text runs past the edge of the window.</summary>
+    TextOffWindow,
+
+    /// <summary>Something lies under a bar that nothing may sit under.</summary>
+    UnderBar,
+}
+
+/// <summary>One thing a player would see wrong on a screen: what, which widget (and which other one), and where.</summary>
+/// <param name="Kind">What is wrong.</param>
+/// <param name="Widget">The path of the widget at fault.</param>
+/// <param name="Other">The path of the widget it clashes with, when there is one.</param>
+/// <param name="Detail">The text and the rectangles in screen pixels.</param>
+public sealed record LayoutFault(LayoutFaultKind Kind, string Widget, string? Other, string Detail)
+{
+    public override string ToString() => Other is null ? $"{Kind}: {Widget} ({Detail})" : $"{Kind}: {Widget} and {Other} ({Detail})";
+}

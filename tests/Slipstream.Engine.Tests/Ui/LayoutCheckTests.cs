@@ -1,0 +1,120 @@
+using System.Numerics;
+using Slipstream.Engine.Ui;
+
+namespace Slipstream.Engine.Tests.Ui;
+
+/// <summary>The layout check on small screens built to show one fault each, and on the layering it must let through.</summary>
+public sealed class LayoutCheckTests
+{
+    /// <summary>A screen to build on a 1280 × 720 canvas at scale 1, and the faults it must give ("" for none).</summary>
+    public static TheoryData<string, Action<RectTransform>, string> Screens() => new()
+    {
+        { "two labels side by side", root => { Label(root, "Left", "Coins", 100, 600); Label(root, "Right", "Level", 400, 600); }, "" },
+        { "two labels over each other", root => { Label(root, "Title", "Quick race", 100, 600); Label(root, "Coins", "10000", 140, 604); }, "TextsOverlap: Canvas/Title and Canvas/Coins" },
+        { "a label on its panel", root => { var panel = Panel(root, "Panel", 80, 560, 400, 100); Label(panel, "Name", "Quick play", 10, 40); }, "" },
+        { "a label running out of its panel", root => { var panel = Panel(root, "Panel", 80, 560, 120, 100); Label(panel, "Name", "Quick play with friends", 10, 40, overflow: true); }, "TextOverPicture: Canvas/Panel/Name and Canvas/Panel" },
+        { "an icon over a number", root => { Label(root, "Amount", "10000", 100, 600); Panel(root, "Icon", 120, 600, 30, 30); }, "TextOverPicture: Canvas/Amount and Canvas/Icon" },
+        { "a popup's panel over a page", root => { Label(root, "PageTitle", "Garage", 100, 600); var popup = Panel(root, "Popup", 0, 0, 1280, 720); Label(popup, "Message", "Server busy", 110, 602); }, "" },
+        { "a faint dimmer is no cover", root => { Label(root, "PageTitle", "Garage", 100, 600); Panel(root, "Dim", 0, 0, 1280, 720, alpha: 0.2f); Label(root, "Message", "Server busy", 110, 602); }, "TextsOverlap: Canvas/PageTitle and Canvas/Message" },
+        { "a label that loses its second line", root => Label(root, "Hint", "A sentence far too long for one line of this box", 100, 300, width: 150), "TextCut: Canvas/Hint" },
+        { "a label past the right edge", root => Label(root, "Track", "Cherry Meadow", 1200, 300, overflow: true), "TextOffWindow: Canvas/Track" },
+        { "a label past a mask", root => { var mask = Panel(root, "Viewport", 100, 100, 60, 60); mask.GameObject.AddComponent<RectMask2D>(); Label(mask, "Row", "Conditions", 0, 20, overflow: true); }, "TextCut: Canvas/Viewport/Row" },
+        { "a hidden label", root => { Label(root, "Title", "Quick race", 100, 600); Label(root, "Ghost", "10000", 140, 604).GameObject.AddComponent<CanvasGroup>().Alpha = 0; }, "" },
+        { "a title under the bar", root => { Panel(root, "Bar", 600, 640, 600, 60); Label(root, "Title", "Quick race", 700, 650); }, "UnderBar: Canvas/Title and Canvas/Bar" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void A_screen_gives_the_faults_a_player_would_see(string screen, Action<RectTransform> build, string expected)
+    {
+        using var ui = new UiFixture(1280, 720);
+        build(ui.Root);
+        ui.Step(2);
+
+        var faults = LayoutCheck.Find(ui.Host.Context, new LayoutCheckOptions { Bars = () => Bars(ui.Root) });
+
+        var said = string.Join(" | ", faults.Select(f => f.Other is null ? $"{f.Kind}: {f.Widget}" : $"{f.Kind}: {f.Widget} and {f.Other}"));
+        Assert.True(expected == said, $"{screen}: expected [{expected}], got [{said}] from {string.Join("; ", faults)}");
+    }
+
+    [Fact]
+    public void A_scene_step_that_leaves_two_labels_over_each_other_fails_naming_the_step_and_both_labels()
+    {
+        using var scene = new OverlapScene();
+
+        var e = Assert.Throws<SceneStepException>(scene.Run);
+
+        Assert.Contains("Step 'show the two labels' failed", e.Message, StringComparison.Ordinal);
+        Assert.Contains("Canvas/Title and Canvas/Coins", e.Message, StringComparison.Ordinal);
+        Assert.IsType<LayoutCheckException>(e.InnerException);
+    }
+
+    [Fact]
+    public void A_host_that_goes_away_on_two_labels_over_each_other_says_so_after_tearing_down()
+    {
+        var host = new HeadlessHost(new HeadlessHostOptions { LayoutCheck = new LayoutCheckOptions() });
+        var canvas = DefaultControls.CreateCanvas("Canvas", new Vector2(1280, 720));
+        Label(canvas.RectTransform!, "Title", "Quick race", 100, 600);
+        Label(canvas.RectTransform!, "Coins", "10000", 140, 604);
+        host.Step(2);
+
+        var e = Assert.Throws<LayoutCheckException>(host.Dispose);
+
+        Assert.Single(e.Faults);
+        Assert.Throws<ObjectDisposedException>(() => host.Step());
+    }
+
+    private static IEnumerable<RectTransform> Bars(RectTransform root) =>
+        root.Children.OfType<RectTransform>().Where(static c => c.GameObject.Name == "Bar");
+
+    /// <summary>A label at (x, y) from the bottom left, 200 wide (one 24-point line high) unless told.</summary>
+    private static Text Label(RectTransform parent, string name, string value, float x, float y, float width = 200, bool overflow = false)
+    {
+        var text = DefaultControls.CreateText(parent, name, value);
+        Corner(text.RectTransform!, x, y, width, 36);
+        if (overflow)
+        {
+            text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        }
+
+        return text;
+    }
+
+    private static RectTransform Panel(RectTransform parent, string name, float x, float y, float width, float height, float alpha = 1f)
+    {
+        var image = DefaultControls.CreateImage(parent, name, new Color(0.2f, 0.2f, 0.3f, alpha));
+        return Corner(image.RectTransform!, x, y, width, height);
+    }
+
+    private static RectTransform Corner(RectTransform rect, float x, float y, float width, float height)
+    {
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = Vector2.Zero;
+        rect.SizeDelta = new Vector2(width, height);
+        rect.AnchoredPosition = new Vector2(x, y);
+        return rect;
+    }
+
+    private sealed class OverlapScene() : SceneTest(new HeadlessHostOptions { LayoutCheck = new LayoutCheckOptions() })
+    {
+        public void Run()
+        {
+            Step("build a canvas", () => DefaultControls.CreateCanvas("Canvas", new Vector2(1280, 720)));
+            Step("show the two labels", () =>
+            {
+                var root = Object.FindObjectsOfType<Canvas>().Single().RectTransform!;
+                Label(root, "Title", "Quick race", 100, 600);
+                Label(root, "Coins", "10000", 140, 604);
+                Host.Step(2);
+            });
+        }
+
+        protected override void OnDispose()
+        {
+            // The last screen is the faulty one on purpose: clear it so the host goes away quietly.
+            foreach (var canvas in Object.FindObjectsOfType<Canvas>())
+            {
+                Object.DestroyImmediate(canvas.GameObject);
+            }
+        }
+    }
+}
