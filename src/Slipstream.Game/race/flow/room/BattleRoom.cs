@@ -146,7 +146,7 @@ public sealed partial class BattleRoom
             default:
                 if (!ReceiveSkill(member, packet, now) && !ReceiveItem(member, packet, now) && !ReceiveDebuff(member, packet))
                 {
-                    Relay(member, packet);
+                    Relay(member, packet, now);
                 }
 
                 break;
