@@ -50,14 +50,29 @@ if (options.ServersFile is { } serversFile)
 
 // Local play keeps its accounts between runs; the game servers' clock runs a little ahead of the machine's,
 // as a real server's rarely agrees with the device, so the game's clock sync has something to follow.
-using var servers = (options.Local && remote is null) || preview || install
-    ? LocalServerSet.Start(new LocalServerSetOptions
+// An account file that cannot be used stops the run with a message naming it and what to do; a damaged one is kept
+// aside (the player is told where) and the run goes on with a new one.
+LocalServerSet? startedServers = null;
+if ((options.Local && remote is null) || preview || install)
+{
+    try
     {
-        AccountStorePath = Path.Combine(Application.PersistentDataPath, Slipstream.LocalServers.Lobby.AccountStore.FileName),
-        ServerTimeOffset = TimeSpan.FromSeconds(42),
-        Clock = scaledClock,
-    })
-    : null;
+        startedServers = LocalServerSet.Start(new LocalServerSetOptions
+        {
+            AccountStorePath = Path.Combine(Application.PersistentDataPath, Slipstream.LocalServers.Lobby.AccountStore.FileName),
+            TellDamagedAccounts = static message => Console.Error.WriteLine($"Slipstream: {message}"),
+            ServerTimeOffset = TimeSpan.FromSeconds(42),
+            Clock = scaledClock,
+        });
+    }
+    catch (Slipstream.LocalServers.Lobby.AccountStoreException e)
+    {
+        Console.Error.WriteLine($"Slipstream: {e.Message}");
+        return 4;
+    }
+}
+
+using var servers = startedServers;
 if (servers is not null)
 {
     // The base tables ship beside the content network's table folder in local play.

@@ -323,7 +323,7 @@ public sealed class GameServerConnection
     private void Fail(string reason)
     {
         FailureReason = reason;
-        Slipstream.Engine.Log.Warning($"[game-server {Options.Name}] dropping connection {Id}: {reason}");
+        _server.Log.Warning($"[game-server {Options.Name}] dropping connection {Id}: {reason}");
         _server.OnFailed(this, reason);
     }
 }

@@ -19,12 +19,15 @@ public sealed partial class GameServerStandIn : IDisposable
     private readonly ConcurrentDictionary<int, GameServerPeer> _peers = new();
     private readonly List<GameServerConnection> _connections = [];
     private readonly Queue<GameServerConnection> _closed = new();
+    private readonly StandInLog? _ownLog;
     private int _nextPeerId;
     private int _nextConnectionId;
 
     public GameServerStandIn(GameServerStandInOptions? options = null)
     {
         Options = options ?? new GameServerStandInOptions();
+        _ownLog = Options.Log is null ? new StandInLog() : null;
+        Log = Options.Log ?? _ownLog!;
         Cipher = new StandInCipher(Options.Salt);
         _listener = new TcpListener(IPAddress.Loopback, 0);
         _listener.Start();
@@ -45,6 +48,9 @@ public sealed partial class GameServerStandIn : IDisposable
     public event Action<GameServerConnection>? ConnectionClosed;
 
     public GameServerStandInOptions Options { get; }
+
+    /// <summary>Where the server and the features on it write their lines: never waits on the program's output.</summary>
+    public StandInLog Log { get; }
 
     public IPEndPoint EndPoint { get; }
 
@@ -95,6 +101,8 @@ public sealed partial class GameServerStandIn : IDisposable
         {
             connection.Drop();
         }
+
+        _ownLog?.Dispose();
     }
 
     internal bool TryGetHandler(int packetId, out (Type Type, Action<GameServerConnection, IPacket> Handle) handler) =>

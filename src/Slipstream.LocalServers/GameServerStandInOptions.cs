@@ -35,6 +35,9 @@ public sealed class GameServerStandInOptions
     /// <summary>Largest body a received frame may announce.</summary>
     public int MaxBodyLength { get; init; } = 1 << 20;
 
+    /// <summary>Where the server's lines go; a log of the server's own (the engine's log behind a bounded queue) when null.</summary>
+    public StandInLog? Log { get; init; }
+
     /// <summary>How long a connection may send nothing inside a frame before it is dropped; every read that
     /// brings bytes starts the limit again.</summary>
     public TimeSpan FrameStallTimeout { get; init; } = TimeSpan.FromSeconds(30);

@@ -64,7 +64,7 @@ public sealed class LocalServerSet : IDisposable
         var set = new LocalServerSet();
         try
         {
-            set.Accounts = new Lobby.AccountStore(options.AccountStorePath);
+            set.Accounts = OpenAccounts(options);
             set._servers.Add(set.Accounts);
             set.Http = new LoopbackHttpServer();
             set._servers.Add(set.Http);
@@ -107,6 +107,22 @@ public sealed class LocalServerSet : IDisposable
 
         _servers.Clear();
         _addresses.Clear();
+    }
+
+    /// <summary>Opens the account store; a damaged file is moved aside and a new one made once the player has been told,
+    /// when the options say how to tell. Any other problem (and a damaged file nobody can be told of) stops the start.</summary>
+    private static Lobby.AccountStore OpenAccounts(LocalServerSetOptions options)
+    {
+        try
+        {
+            return new Lobby.AccountStore(options.AccountStorePath, options.AccountStoreBusyTimeout);
+        }
+        catch (Lobby.AccountStoreException e) when (e.Problem == Lobby.AccountStoreProblem.Damaged && options.TellDamagedAccounts is { } tell)
+        {
+            var aside = Lobby.AccountStore.SetAside(e.FilePath);
+            tell($"{e.Message} It is kept as {aside}, and the game starts with a new account file.");
+            return new Lobby.AccountStore(options.AccountStorePath, options.AccountStoreBusyTimeout);
+        }
     }
 
     private void StartServices(LocalServerSetOptions options)

@@ -9,6 +9,14 @@ public sealed record LocalServerSetOptions
     /// <summary>The account store's file (local play keeps one in the user's data folder); in memory when null.</summary>
     public string? AccountStorePath { get; init; }
 
+    /// <summary>How long the account store waits for another process's write; its own default when null.</summary>
+    public TimeSpan? AccountStoreBusyTimeout { get; init; }
+
+    /// <summary>Tells the player that the account file is damaged and where it is kept; with it, the set moves a damaged
+    /// file aside and starts with a new one once the player has been told. Without it, a damaged file stops the start
+    /// (<see cref="Lobby.AccountStoreException"/>).</summary>
+    public Action<string>? TellDamagedAccounts { get; init; }
+
     /// <summary>The upper-case country codes whose players must agree to the terms in a popup (the packaged
     /// settings name Korea); none when null.</summary>
     public string[]? TermsNeedCountry { get; init; } = ["KR"];

@@ -59,6 +59,8 @@ public static class BattleFeature
         {
             if (connection.Peer is not { } peer)
             {
+                // A claim before the handshake has no peer to seat; it is answered all the same.
+                Send(rooms, connection, new ResponseBattleAuthentication { Result = Result.NotFoundUser, RoomType = request.RoomType, RoomID = request.RoomID });
                 return;
             }
 

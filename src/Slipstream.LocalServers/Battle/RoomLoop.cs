@@ -13,12 +13,15 @@ public sealed class RoomLoop : IDisposable
     private readonly Queue<Action<BattleRoom, DateTime>> _work = new();
     private readonly Func<DateTime> _now;
     private readonly ITimer _timer;
+    private readonly StandInLog? _log;
     private DateTime? _armedFor;
     private bool _running;
     private bool _disposed;
 
-    public RoomLoop(BattleRoom room, Func<DateTime> now, TimeProvider clock)
+    /// <param name="log">Where a failed call is reported; the engine's log when null.</param>
+    public RoomLoop(BattleRoom room, Func<DateTime> now, TimeProvider clock, StandInLog? log = null)
     {
+        _log = log;
         Room = room ?? throw new ArgumentNullException(nameof(room));
         _now = now ?? throw new ArgumentNullException(nameof(now));
         ArgumentNullException.ThrowIfNull(clock);
@@ -126,7 +129,15 @@ public sealed class RoomLoop : IDisposable
         }
         catch (Exception e)
         {
-            Slipstream.Engine.Log.Warning($"[battle room {Room.RoomId}] {e}");
+            var line = $"[battle room {Room.RoomId}] {e}";
+            if (_log is not null)
+            {
+                _log.Warning(line);
+            }
+            else
+            {
+                Slipstream.Engine.Log.Warning(line);
+            }
         }
     }
 }

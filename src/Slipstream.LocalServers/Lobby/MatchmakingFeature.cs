@@ -220,7 +220,7 @@ public sealed class MatchmakingFeature
         }
         catch (InvalidOperationException e)
         {
-            Slipstream.Engine.Log.Warning($"[lobby] no room for race {pending.Race.SerialNo}: {e.Message}");
+            _lobby.Lobby.Log.Warning($"[lobby] no room for race {pending.Race.SerialNo}: {e.Message}");
             foreach (var seat in pending.Seats)
             {
                 Notify(seat.Connection, new NotifyGameCancelMatch { Result = Result.NotFoundTableData });

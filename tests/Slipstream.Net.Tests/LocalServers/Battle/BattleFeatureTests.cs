@@ -201,6 +201,66 @@ public sealed class BattleFeatureTests : IDisposable
         Assert.Equal(BattleRoomPhase.Starting, room.Room.Phase);
     }
 
+    [Fact]
+    public void A_forged_authentication_on_a_second_link_is_refused_and_answered_and_the_racer_keeps_its_seat()
+    {
+        var room = Open(ai: 1);
+        Send(Authentication());
+        Assert.Equal(Result.Success, Next<ResponseBattleAuthentication>().Result);
+        Send(new RequestJoinRoom { AccountID = _account.AccountId, AccountSN = _account.AccountSerial, RoomID = "room-1" });
+        Next<NotifyAllJoinUser>();
+        using var impostor = new Impostor(_link);
+
+        // The same account, number and room, as anyone can guess them; then the same again, and a computer racer's seat.
+        var answers = impostor.Claim(Authentication(), Authentication(), Authentication() is var other ? Retarget(other) : other);
+
+        Assert.Equal([Result.DuplicateUser, Result.DuplicateUser, Result.NotFoundRoom], answers);
+        impostor.Send(new RequestEnterBattle { UserIndex = 0 });
+        Send(new RequestEnterBattle { UserIndex = 0 });
+        Next<ResponseEnterBattle>();
+        Next<NotifyEnterBattle>();
+        Send(new RequestGameStart { RoomID = "room-1", UserIndex = 0, StartType = 1 });
+        Send(new RequestGameStart { RoomID = "room-1", UserIndex = 1, StartType = 0 });
+        Next<NotifyGameStart>();
+        Assert.Equal(BattleRoomPhase.Racing, room.Room.Phase);
+        Assert.DoesNotContain(impostor.Received, p => p is not ResponseBattleAuthentication);
+    }
+
+    [Fact]
+    public void A_seat_held_by_a_racer_whose_link_dropped_stays_its_own_and_its_resume_claims_it_again()
+    {
+        Open(ai: 1);
+        _link.Client.IsAutoReconnection = true;
+        _link.Client.AutoSessionReconnectWithMono += (_, _) => _link.Client.ReconnectAsync();
+        Send(Authentication());
+        Next<ResponseBattleAuthentication>();
+        Send(new RequestJoinRoom { AccountID = _account.AccountId, AccountSN = _account.AccountSerial, RoomID = "room-1" });
+        Next<NotifyAllJoinUser>();
+
+        var closed = ClosedSeen();
+        _link.Server.Connections[0].Drop();
+        _link.PumpUntil(() => Volatile.Read(ref closed[0]));
+        using (var impostor = new Impostor(_link))
+        {
+            Assert.Equal([Result.DuplicateUser], impostor.Claim(Authentication()));
+        }
+
+        _link.PumpUntil(() => _link.Server.Connections.Any(c => c.Resumed && c.IsOpen) && _link.Client.EngineState == Slipstream.Game.Net.Client.TvsState.PeerCreated);
+        Send(Authentication());
+
+        Assert.Equal(Result.Success, Next<ResponseBattleAuthentication>(second: true).Result);
+        Send(new RequestEnterBattle { UserIndex = 0 });
+        Next<ResponseEnterBattle>();
+    }
+
+    /// <summary>The claim of the room's other seat: an account the room does not hold.</summary>
+    private static RequestBattleAuthentication Retarget(RequestBattleAuthentication claim)
+    {
+        claim.AccountID = "AI_1";
+        claim.AccountSN = 1;
+        return claim;
+    }
+
     private RoomLoop Open(int ai)
     {
         var player = MatchmakingRules.PlayerRacer(_store.FindUser(_account.AccountId)!.Info, 0);
@@ -250,5 +310,53 @@ public sealed class BattleFeatureTests : IDisposable
         var count = second ? 2 : 1;
         _link.PumpUntil(() => _received.OfType<T>().Count() >= count);
         return _received.OfType<T>().ElementAt(count - 1);
+    }
+
+    /// <summary>A second client on its own link to the same battle server: it speaks the protocol well and lies about who it is.</summary>
+    private sealed class Impostor : IDisposable
+    {
+        private readonly LoopbackLink _link;
+        private readonly Slipstream.Game.Net.Client.TvsClient _client = new() { Name = "Impostor", PrivateCryptoKey = LoopbackLink.PrivateKey, NoDelay = true };
+
+        public Impostor(LoopbackLink link)
+        {
+            _link = link;
+            _client.TimeSource = link.Clock!;
+            _client.Initialize(new Slipstream.Game.Net.Client.DefaultClientReceiveFilter(), Slipstream.Game.Net.Common.Crypto.CryptoMode.AES128, isCompression: true);
+            _client.On<ResponseBattleAuthentication>(BattleS2C.ProtocolCode.ResponseBattleAuthentication, Received.Add);
+            _client.On<ResponseEnterBattle>(BattleS2C.ProtocolCode.ResponseEnterBattle, Received.Add);
+            _client.On<NotifyEnterBattle>(BattleS2C.ProtocolCode.NotifyEnterBattle, Received.Add);
+            _client.On<NotifyGameStart>(BattleS2C.ProtocolCode.NotifyGameStart, Received.Add);
+            _client.PeerCreated += (_, _) => { };
+            var connect = _client.ConnectAsync(link.Server.EndPoint);
+            Pump(() => connect.IsCompleted && _client.EngineState == Slipstream.Game.Net.Client.TvsState.PeerCreated);
+        }
+
+        public List<IPacket> Received { get; } = [];
+
+        /// <summary>Sends each claim and gives the server's answers in order.</summary>
+        public List<Result> Claim(params RequestBattleAuthentication[] claims)
+        {
+            for (var i = 0; i < claims.Length; i++)
+            {
+                Send(claims[i]);
+                Pump(() => Received.OfType<ResponseBattleAuthentication>().Count() > i);
+            }
+
+            return [.. Received.OfType<ResponseBattleAuthentication>().Select(a => a.Result)];
+        }
+
+        public void Send(IPacket packet) => Assert.True(_client.Send(packet));
+
+        public void Dispose() => _client.Refresh();
+
+        private void Pump(Func<bool> condition) => _link.Host.StepUntil(
+            () =>
+            {
+                _link.Client.UpdateJob();
+                _client.UpdateJob();
+                return condition();
+            },
+            TimeSpan.FromSeconds(5));
     }
 }

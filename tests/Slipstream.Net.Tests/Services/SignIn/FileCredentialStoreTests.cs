@@ -51,4 +51,40 @@ public sealed class FileCredentialStoreTests : ServiceFixture
         store.Delete("k");
         Assert.Null(new FileCredentialStore().Get("k"));
     }
+
+    [Fact]
+    public void Two_games_on_one_data_folder_see_each_other_s_changes_and_keep_each_other_s_keys()
+    {
+        var first = new FileCredentialStore();
+        var second = new FileCredentialStore();
+        Assert.Null(second.Get("guest"));
+
+        first.Set("guest", "from-first");
+        second.Set("facebook", "from-second");
+        first.Delete("missing");
+
+        Assert.Equal("from-first", second.Get("guest"));
+        Assert.Equal("from-second", first.Get("facebook"));
+        Assert.Equal(["facebook", "guest"], System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(first.FilePath))!.Keys.Order());
+    }
+
+    [Fact]
+    public async Task Two_games_changing_the_file_at_once_lose_no_key_and_leave_no_staging_file()
+    {
+        var path = new FileCredentialStore().FilePath;
+        var writers = Enumerable.Range(0, 2).Select(w => Task.Run(() =>
+        {
+            var store = new FileCredentialStore(path);
+            for (var i = 0; i < 100; i++)
+            {
+                store.Set($"w{w}-{i}", $"{i}");
+            }
+        })).ToArray();
+        await Task.WhenAll(writers);
+
+        var saved = new FileCredentialStore(path);
+        Assert.All(Enumerable.Range(0, 2).SelectMany(w => Enumerable.Range(0, 100).Select(i => (w, i))), k => Assert.Equal($"{k.i}", saved.Get($"w{k.w}-{k.i}")));
+        Assert.False(Log.Contains(LogType.Error, "could not be written"));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(path)!, "*.tmp"));
+    }
 }

@@ -219,6 +219,25 @@ public sealed class BattleRoomTests
         Assert.Equal((Result.Success, RoomType.League, "room-1"), room.To<ResponseBattleAuthentication>(Bob)[0] is var a ? (a.Result, a.RoomType, a.RoomID) : default);
     }
 
+    [Theory]
+    [InlineData(Alice, 0, Result.Success)] // the holder's own link again (a resume keeps its peer)
+    [InlineData(13, 0, Result.DuplicateUser)] // another link claims a held seat
+    [InlineData(Alice, 1, Result.DuplicateUser)] // one link claims a second seat
+    [InlineData(13, 1, Result.Success)] // the first link to claim a free seat
+    public void A_seat_belongs_to_the_first_link_that_claims_it_and_every_claim_is_answered(int peer, int player, Result expected)
+    {
+        var room = new RoomFixture();
+        room.Authenticate(Alice, 0);
+
+        room.Authenticate(peer, player);
+
+        Assert.Equal(expected, room.To<ResponseBattleAuthentication>(peer)[^1].Result);
+        room.From(Alice, new RequestJoinRoom());
+        Assert.Single(room.To<ResponseJoinRoom>(Alice));
+        room.From(13, new RequestJoinRoom());
+        Assert.Equal(expected == Result.Success && peer == 13 ? 1 : 0, room.To<ResponseJoinRoom>(13).Count);
+    }
+
     [Fact]
     public void A_refused_answer_carries_only_the_fault_result_and_a_silenced_notice_never_goes_out()
     {

@@ -8,9 +8,9 @@ namespace Slipstream.Game.Race.Flow.Room;
 public sealed partial class BattleRoom
 {
     /// <summary>Passes a peer notice (8001 to 9000) to every other player of the room, when its sender
-    /// simulates the racer it names (the chief for computer racers and the item boxes); others are dropped. A chat
-    /// line goes on under its sender's own name.</summary>
-    private void Relay(RoomMember member, IPacket packet)
+    /// simulates the racer it names (the chief for computer racers and the item boxes) and its values are within
+    /// bounds; others are dropped. A chat line goes on under its sender's own name.</summary>
+    private void Relay(RoomMember member, IPacket packet, DateTime now)
     {
         if (!BattleC2C.ProtocolCode.Exists(packet.GetPacketID()))
         {
@@ -28,6 +28,12 @@ public sealed partial class BattleRoom
         if (!allowed)
         {
             Log($"drops {packet.GetType().Name} from peer {member.PeerId}, which does not simulate what it names");
+            return;
+        }
+
+        if (!IsSane(packet, now))
+        {
+            Log($"drops {packet.GetType().Name} from peer {member.PeerId}: a value out of bounds");
             return;
         }
 

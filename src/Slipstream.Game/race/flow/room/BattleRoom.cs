@@ -74,14 +74,25 @@ public sealed partial class BattleRoom
     /// <summary>Whether a player of this room holds this account.</summary>
     public bool HasPlayer(string? accountId, long accountSN) => FindMember(accountId, accountSN) is not null;
 
-    /// <summary>The battle authentication (6001) of one of the room's players on the link with <paramref name="peerId"/>.</summary>
+    /// <summary>The battle authentication (6001) of one of the room's players on the link with <paramref name="peerId"/>.
+    /// A seat is the first link's that claims it for the account matchmaking put there: another link's claim (a
+    /// forged one: the records carry no secret) is refused with <see cref="Result.DuplicateUser"/> for as long as the
+    /// seat is held, and only a resume of the holder's own session (which keeps its peer id) comes back to it. One
+    /// link holds one seat. Every claim is answered.</summary>
     public void Authenticate(int peerId, RequestBattleAuthentication request)
     {
         ArgumentNullException.ThrowIfNull(request);
         var member = FindMember(request.AccountID, request.AccountSN);
         var result = member is null || member.Gone ? Result.NotFoundUser
             : Phase is BattleRoomPhase.Ended or BattleRoomPhase.Closed ? Result.AlReadyGameEnd
+            : member.PeerId != 0 && member.PeerId != peerId ? Result.DuplicateUser
+            : MemberOf(peerId) is { } held && held != member ? Result.DuplicateUser
             : Result.Success;
+        if (result == Result.DuplicateUser)
+        {
+            Log($"refuses peer {peerId} the seat of {request.AccountID}, held by peer {member!.PeerId}");
+        }
+
         if (result == Result.Success)
         {
             member!.PeerId = peerId;
@@ -135,7 +146,7 @@ public sealed partial class BattleRoom
             default:
                 if (!ReceiveSkill(member, packet, now) && !ReceiveItem(member, packet, now) && !ReceiveDebuff(member, packet))
                 {
-                    Relay(member, packet);
+                    Relay(member, packet, now);
                 }
 
                 break;

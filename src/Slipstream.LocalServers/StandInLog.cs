@@ -1,0 +1,79 @@
+using System.Threading.Channels;
+
+namespace Slipstream.LocalServers;
+
+/// <summary>
+/// The stand-ins' log: a line is queued and written by a task of its own, so a connection never waits on the
+/// program's output (one nobody reads blocks its writer for good, and a connection that waits keeps its socket).
+/// The queue is bounded: a line that finds it full is dropped and counted, and the count is written once the
+/// writer catches up.
+/// </summary>
+public sealed class StandInLog : IDisposable
+{
+    /// <summary>How many lines wait at most.</summary>
+    public const int DefaultCapacity = 1024;
+
+    private readonly Channel<string> _lines;
+    private readonly Action<string> _write;
+    private readonly Task _writer;
+    private long _dropped;
+    private long _reported;
+
+    /// <summary>A log that hands each line to <paramref name="write"/> (the engine's log as a warning when null).</summary>
+    public StandInLog(Action<string>? write = null, int capacity = DefaultCapacity)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(capacity, 1);
+        _write = write ?? (static line => Slipstream.Engine.Log.Warning(line));
+        _lines = Channel.CreateBounded<string>(new BoundedChannelOptions(capacity)
+        {
+            // Full, a write is refused (and counted) at once: the writer never waits.
+            FullMode = BoundedChannelFullMode.Wait,
+            SingleReader = true,
+        });
+        _writer = Task.Run(WriteAllAsync);
+    }
+
+    /// <summary>The lines dropped so far because the queue was full.</summary>
+    public long Dropped => Interlocked.Read(ref _dropped);
+
+    /// <summary>Queues a line; never waits.</summary>
+    public void Warning(string line)
+    {
+        if (!_lines.Writer.TryWrite(line))
+        {
+            Interlocked.Increment(ref _dropped);
+        }
+    }
+
+    /// <summary>Stops taking lines; the writer finishes what waits on its own.</summary>
+    public void Dispose() => _lines.Writer.TryComplete();
+
+    /// <summary>Completes once every line taken before <see cref="Dispose"/> is written.</summary>
+    public Task Drained => _writer;
+
+    private async Task WriteAllAsync()
+    {
+        await foreach (var line in _lines.Reader.ReadAllAsync())
+        {
+            Write(line);
+            var dropped = Dropped;
+            if (dropped != _reported && _lines.Reader.Count == 0)
+            {
+                Write($"[stand-ins] {dropped - _reported} log lines dropped while the output was slow ({dropped} in all)");
+                _reported = dropped;
+            }
+        }
+    }
+
+    private void Write(string line)
+    {
+        try
+        {
+            _write(line);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or InvalidOperationException)
+        {
+            // An output that fails loses its lines, never the servers.
+        }
+    }
+}
