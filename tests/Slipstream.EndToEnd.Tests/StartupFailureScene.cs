@@ -6,10 +6,13 @@ using Slipstream.Game.Data.Text;
 using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Lobby.Options;
 using Slipstream.Game.Net;
+using Slipstream.Game.Net.Client.Dispatch;
 using Slipstream.Game.Net.Common;
+using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.Account;
 using Slipstream.Game.Services.Purchase;
 using Slipstream.Game.Services.Status;
 using Slipstream.Game.Services.Web;
@@ -156,6 +159,57 @@ public sealed class StartupFailureScene : IDisposable
             game.Step("the start-up runs until it fails", () => Assert.True(game.Answer(() => reported.Count > 0, "the failure is reported"), game.Diagnosis()));
             game.Seconds("a moment passes", 0.5f);
             game.Step("it was reported once, where it stopped, with its code", () => Assert.Equal([(at, code)], reported.Select(r => (r.At, r.Code))));
+        }
+        finally
+        {
+            HUDSplash.StartupFailed -= reported.Add;
+        }
+    }
+
+    public static TheoryData<string, Func<ResponseWrapper>, string> BrokenHandlers => new()
+    {
+        {
+            "a table that cannot be built",
+            static () => new ResponseWrapper([HandlerDeclaration.Of<ResponseLogin>(_ => _ => { }, "DelFirst"), HandlerDeclaration.Of<ResponseLogin>(_ => _ => { }, "DelSecond")]),
+            "duplicate packetID: 5001 at DelSecond"
+        },
+        {
+            "a registration the client refuses",
+            static () =>
+            {
+                // The lobby client already handles the login answer, so binding the table's handler to it throws.
+                var lobby = NetworkManager.Instance.GetServer(ServerType.Lobby)!.NetBase!;
+                lobby.On(LobbyS2C.ProtocolCode.ResponseLogin, new MessageHanderWithAot(new object(), null, typeof(ResponseLogin), false));
+                return new ResponseWrapper();
+            },
+            "the Lobby server's handlers could not be registered: duplicate packetID: 5001"
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenHandlers))]
+    public void Packet_handlers_that_cannot_be_set_up_stop_the_start_up_at_once_with_the_cause(string broken, Func<ResponseWrapper> handlers, string cause)
+    {
+        _ = broken;
+        using var game = new GameLaunch(_world);
+        var context = GameContext.Current!;
+        context.Network = context.Network with { CreateResponseWrapper = handlers };
+        var reported = new List<StartupFailure>();
+        HUDSplash.StartupFailed += reported.Add;
+        try
+        {
+            game.Launch();
+            game.Step("the start-up stops", () => Assert.True(game.Answer(() => reported.Count > 0, "the failure is reported"), game.Diagnosis()));
+            game.Seconds("a moment passes", 0.5f);
+
+            game.Step("it stopped once, before any login state, naming the cause", () =>
+            {
+                var failure = Assert.Single(reported);
+                Assert.Contains(cause, failure.ToString(), StringComparison.Ordinal);
+                Assert.Empty(game.States);
+                Assert.Empty(_world.WebApi.Calls);
+            });
+            game.Step("the player reads the error", () => Assert.True(game.IsOpen<UIPopupMessage>()));
         }
         finally
         {

@@ -16,6 +16,12 @@ public sealed class AddressablesSettings
     public int TimeoutSeconds { get; set; } = 60;
 
     /// <summary>
+    /// Where a bundle installed on the device can be fetched again when its file is missing or fails its
+    /// check (a web address), or null when it cannot be. Called off the main thread.
+    /// </summary>
+    public Func<ResourceLocation, string?>? RepairSource { get; set; }
+
+    /// <summary>
     /// Bases for internal ids of the form "@NAME/file" (the key is "@NAME"). An alias without a base
     /// resolves against the catalog's own folder.
     /// </summary>

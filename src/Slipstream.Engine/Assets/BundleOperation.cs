@@ -18,8 +18,9 @@ internal sealed class BundleOperation : AssetOperation
         var source = System.ResolvePath(Location);
         var cacheFolder = System.Settings.CacheFolder;
         var timeout = System.Settings.TimeoutSeconds;
+        var repair = System.Settings.RepairSource;
         RunInBackground(async () =>
-            _bytes = await ContentFetcher.FetchBundleAsync(Location, source, cacheFolder, timeout, r => _download = r).ConfigureAwait(false));
+            _bytes = await ContentFetcher.FetchBundleAsync(Location, source, cacheFolder, timeout, r => _download = r, repair).ConfigureAwait(false));
     }
 
     protected override void Continue() => Succeed(AssetBundle.Open(_bytes!, Location.PrimaryKey));

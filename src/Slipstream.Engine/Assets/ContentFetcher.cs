@@ -33,21 +33,31 @@ internal static class ContentFetcher
     /// <summary>
     /// A bundle's bytes, checked against its location: from the download cache when a good copy is there,
     /// else downloaded into it. A copy that fails the check is deleted, so the next try downloads again.
+    /// A file on the device that is missing or fails the check is fetched again from the address
+    /// <paramref name="repairSource"/> gives for it (once), and replaces the bad file only once it passes.
     /// </summary>
-    public static async Task<byte[]> FetchBundleAsync(ResourceLocation location, string source, string cacheFolder, int timeoutSeconds, Action<WebRequest>? started)
+    public static async Task<byte[]> FetchBundleAsync(ResourceLocation location, string source, string cacheFolder, int timeoutSeconds, Action<WebRequest>? started, Func<ResourceLocation, string?>? repairSource = null)
     {
         if (!IsWebAddress(source))
         {
             var file = ToLocalPath(source);
-            if (!File.Exists(file))
+            var local = File.Exists(file) ? await File.ReadAllBytesAsync(file).ConfigureAwait(false) : null;
+            var problem = local is null ? $"no file at '{file}'" : Check(location, local);
+            if (problem is null)
             {
-                throw new AssetLoadException($"The bundle '{location.PrimaryKey}' is missing: no file at '{file}'");
+                return local!;
             }
 
-            var local = await File.ReadAllBytesAsync(file).ConfigureAwait(false);
-            return Check(location, local) is { } problem
-                ? throw new AssetLoadException($"The bundle file '{file}' was rejected: {problem}")
-                : local;
+            if (repairSource?.Invoke(location) is { } fresh && IsWebAddress(fresh))
+            {
+                Log.Warning($"The bundle file '{file}' was rejected ({problem}); fetching it again from {fresh}");
+                TryDelete(file);
+                return await DownloadCheckedAsync(location, fresh, file, timeoutSeconds, started).ConfigureAwait(false);
+            }
+
+            throw local is null
+                ? new AssetLoadException($"The bundle '{location.PrimaryKey}' is missing: {problem}")
+                : new AssetLoadException($"The bundle file '{file}' was rejected: {problem}");
         }
 
         var cached = ContentNames.JoinInside(cacheFolder, location.PrimaryKey);
@@ -63,25 +73,42 @@ internal static class ContentFetcher
             TryDelete(cached);
         }
 
-        using var request = WebRequest.Get(source);
-        request.Timeout = timeoutSeconds;
-        request.DownloadPath = cached;
-        started?.Invoke(request);
-        await request.RunDetachedAsync().ConfigureAwait(false);
-        if (request.Result != WebRequestResult.Success)
-        {
-            TryDelete(cached);
-            throw new AssetLoadException($"The bundle '{location.PrimaryKey}' could not be downloaded from {source}: {request.Error}");
-        }
+        return await DownloadCheckedAsync(location, source, cached, timeoutSeconds, started).ConfigureAwait(false);
+    }
 
-        var data = File.Exists(cached) ? await File.ReadAllBytesAsync(cached).ConfigureAwait(false) : [];
-        if (Check(location, data) is { } rejected)
+    /// <summary>
+    /// Downloads a bundle into a staging file of this process beside <paramref name="target"/>, checks it and
+    /// only then moves it over the target in one step, so another process sharing the folder never reads a
+    /// half-written or rejected file.
+    /// </summary>
+    private static async Task<byte[]> DownloadCheckedAsync(ResourceLocation location, string source, string target, int timeoutSeconds, Action<WebRequest>? started)
+    {
+        var staging = StagingFiles.For(target);
+        try
         {
-            TryDelete(cached);
-            throw new AssetLoadException($"The bundle '{location.PrimaryKey}' downloaded from {source} was rejected: {rejected}");
-        }
+            using var request = WebRequest.Get(source);
+            request.Timeout = timeoutSeconds;
+            request.DownloadPath = staging;
+            started?.Invoke(request);
+            await request.RunDetachedAsync().ConfigureAwait(false);
+            if (request.Result != WebRequestResult.Success)
+            {
+                throw new AssetLoadException($"The bundle '{location.PrimaryKey}' could not be downloaded from {source}: {request.Error}");
+            }
 
-        return data;
+            var data = File.Exists(staging) ? await File.ReadAllBytesAsync(staging).ConfigureAwait(false) : [];
+            if (Check(location, data) is { } rejected)
+            {
+                throw new AssetLoadException($"The bundle '{location.PrimaryKey}' downloaded from {source} was rejected: {rejected}");
+            }
+
+            StagingFiles.Replace(staging, target);
+            return data;
+        }
+        finally
+        {
+            TryDelete(staging);
+        }
     }
 
     /// <summary>The content hash the catalog records: the first 16 bytes of the SHA-256, in lower-case hex.</summary>

@@ -138,6 +138,12 @@ public sealed partial class HUDSplash : HUDBase
         ServiceManager.OnAppRestart();
         if (!NetworkManager.IsNull)
         {
+            if (NetworkManager.Instance.StartUpError is { } broken)
+            {
+                OnStartupError(broken);
+                return;
+            }
+
             NetworkManager.Instance.OnAppRestart();
         }
 

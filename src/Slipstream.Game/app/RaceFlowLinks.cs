@@ -3,6 +3,7 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Net;
 using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Protocol.Records;
+using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
@@ -109,7 +110,30 @@ public sealed class RaceFlowLinks : IRaceLinks, IRaceHandlerLinks
 
     public void LogEvent(string name) => Debug.Log($"[Race] {name}");
 
-    public void LoadRaceScene(string sceneName) => LoadingSceneController.LoadSceneAsync(sceneName, immediate: false).Forget();
+    public void LoadRaceScene(string sceneName) => LoadRaceSceneAsync(sceneName).Forget();
+
+    /// <summary>
+    /// Loads the track; one that cannot load (its bundle rejected even after a fresh download) ends the race before
+    /// it begins: the loading popup closes, the room error says so, and its OK asks the battle server for the way
+    /// back to the lobby, as a race that broke off does.
+    /// </summary>
+    public static async Task LoadRaceSceneAsync(string sceneName)
+    {
+        try
+        {
+            await LoadingSceneController.LoadSceneAsync(sceneName, immediate: false);
+        }
+        catch (Exception e)
+        {
+            Debug.LogError($"[RaceFlowLinks] the race scene '{sceneName}' could not be loaded: {e.Message}");
+            LoadingSceneController.DestroySceneUI();
+            AppPopups.Instance.ShowServerExceptionMessage(NetworkManager.ERROR_MESSAGE_4, (int)Protocol.Records.Enums.Result.Unknown, static () =>
+            {
+                RaceStorage.Clear();
+                NetworkManager.Instance.Request(new RequestLobbyInfo());
+            });
+        }
+    }
 
     public void ShowServerRequest() => AppPopups.Instance.ShowServerRequest();
 

@@ -289,14 +289,31 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
             _servers[type] = CreateServer(type);
         }
 
-        ResponseMsgWrapper = Bindings.CreateResponseWrapper();
-        foreach (var type in ServerOrder)
-        {
-            ResponseMsgWrapper.RegisterReceiveFunction(type, _servers[type].NetBase!);
-        }
-
         _lobbyReceivedAction = LiftTouchBlock;
+        try
+        {
+            var wrapper = Bindings.CreateResponseWrapper();
+            foreach (var type in ServerOrder)
+            {
+                if (!wrapper.RegisterReceiveFunction(type, _servers[type].NetBase!))
+                {
+                    throw new InvalidOperationException($"the {type} server's handlers could not be registered: {wrapper.LastRegisterError?.Message ?? "refused"}", wrapper.LastRegisterError);
+                }
+            }
+
+            ResponseMsgWrapper = wrapper;
+        }
+        catch (Exception e)
+        {
+            // Without its handlers the game could only wait for answers it never reads: the start-up stops on this.
+            StartUpError = new InvalidOperationException("The packet handlers could not be set up: " + e.Message, e);
+            Debug.LogError("[NetworkManager] " + StartUpError.Message);
+        }
     }
+
+    /// <summary>Why the packet handlers could not be set up when the manager started (a declaration the registry
+    /// refuses, a client that already handles an id), or null when they were; the start-up stops on it.</summary>
+    public Exception? StartUpError { get; private set; }
 
     private ServerBase CreateServer(ServerType type)
     {

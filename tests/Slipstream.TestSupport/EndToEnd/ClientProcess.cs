@@ -57,8 +57,9 @@ public sealed class ClientProcess : IDisposable
     }
 
     /// <summary>Starts the program headless against the servers of <paramref name="serversFile"/>, asking for a quick race
-    /// and reporting it, with <paramref name="moreArgs"/> after its own; <paramref name="folder"/> becomes its user-data folder.</summary>
-    public static ClientProcess Start(string name, string folder, string serversFile, double timeScale, IEnumerable<string>? moreArgs = null)
+    /// and reporting it, with <paramref name="moreArgs"/> after its own; its user data goes to <paramref name="dataFolder"/>, or a
+    /// folder inside <paramref name="folder"/>.</summary>
+    public static ClientProcess Start(string name, string folder, string serversFile, double timeScale, IEnumerable<string>? moreArgs = null, string? dataFolder = null)
     {
         Directory.CreateDirectory(folder);
         var start = new ProcessStartInfo("dotnet")
@@ -79,7 +80,7 @@ public sealed class ClientProcess : IDisposable
             start.ArgumentList.Add(arg);
         }
 
-        start.Environment["SLIPSTREAM_DATA_DIR"] = Path.Combine(folder, "data");
+        start.Environment["SLIPSTREAM_DATA_DIR"] = dataFolder ?? Path.Combine(folder, "data");
 
         // The country comes from the locale; one locale wherever the suite runs keeps the terms popup away.
         start.Environment["LANG"] = "en_US.UTF-8";

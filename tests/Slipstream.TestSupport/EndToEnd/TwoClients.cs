@@ -73,11 +73,16 @@ public sealed class TwoClients : IDisposable
 
     public IEnumerable<ClientProcess> Clients => new[] { First, Second }.OfType<ClientProcess>();
 
-    /// <summary>Launches both processes, each with more program arguments when given (key presses).</summary>
-    public void Launch(IEnumerable<string>? firstArgs = null, IEnumerable<string>? secondArgs = null)
+    /// <summary>The user-data folder both processes share when launched with one.</summary>
+    public string SharedDataFolder => Path.Combine(World.Root, "shared-data");
+
+    /// <summary>Launches both processes, each with more program arguments when given (key presses); with
+    /// <paramref name="shareData"/> both keep their user data in <see cref="SharedDataFolder"/>.</summary>
+    public void Launch(IEnumerable<string>? firstArgs = null, IEnumerable<string>? secondArgs = null, bool shareData = false)
     {
-        First = ClientProcess.Start("1", Path.Combine(World.Root, "client-1"), ServersFile, TimeScale, firstArgs);
-        Second = ClientProcess.Start("2", Path.Combine(World.Root, "client-2"), ServersFile, TimeScale, secondArgs);
+        var shared = shareData ? SharedDataFolder : null;
+        First = ClientProcess.Start("1", Path.Combine(World.Root, "client-1"), ServersFile, TimeScale, firstArgs, shared);
+        Second = ClientProcess.Start("2", Path.Combine(World.Root, "client-2"), ServersFile, TimeScale, secondArgs, shared);
     }
 
     /// <summary>Waits until both processes have ended; a process that outlives the run limit is killed and fails the test

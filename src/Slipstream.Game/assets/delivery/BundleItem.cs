@@ -27,8 +27,9 @@ public sealed class BundleItem
     [JsonIgnore]
     public string AsLocalFile => hash + ".bundle";
 
+    /// <summary>This process's staging file for the bundle: processes sharing the folder never write one file.</summary>
     [JsonIgnore]
-    public string AsLocalTempFile => hash + ".btmp";
+    public string AsLocalTempFile => StagingFiles.NameFor(hash, ".btmp");
 
     public override string ToString() => $"{bname} ({hash}, {size} bytes)";
 }

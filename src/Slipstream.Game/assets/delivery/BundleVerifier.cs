@@ -3,7 +3,7 @@ namespace Slipstream.Game.Assets.Delivery;
 /// <summary>Checks an installed bundle file against its catalog-extra record, as the asset system checks its own downloads.</summary>
 public static class BundleVerifier
 {
-    /// <summary>Why the file does not match the record (missing, another size, another content hash), or null when it does.</summary>
+    /// <summary>Why the file does not match the record (missing, another size, another content hash, or a record hash that is no content hash), or null when it does.</summary>
     public static string? Check(string path, BundleItem item)
     {
         var file = new FileInfo(path);
@@ -17,9 +17,10 @@ public static class BundleVerifier
             return $"Size diff ({file.Length} bytes where the catalog says {item.size})";
         }
 
+        // A record whose hash cannot be compared must not let a file through on its size alone.
         if (!AssetBundle.IsContentHash(item.hash))
         {
-            return null;
+            return $"Hash form invalid (the catalog says '{item.hash}', not 32 lower-case hex digits)";
         }
 
         using var stream = file.OpenRead();

@@ -49,6 +49,7 @@ public static partial class CDNService
     public static void setAddressableInternalIDTransformer()
     {
         Addressables.InternalIdTransform = TransformBundleLocation;
+        Addressables.Settings.RepairSource = RepairSource;
         Addressables.SetRuntimeProperty(CdnPathProperty, static () => CdnPath);
     }
 
@@ -136,6 +137,13 @@ public static partial class CDNService
 
     /// <summary>The bundle's address on the content network (<see cref="CdnPath"/> already ends in "/").</summary>
     public static string MakeDownloadPath(ResourceLocation location) => CdnPath + location.PrimaryKey;
+
+    /// <summary>Where a downloaded bundle that a load rejects is fetched again: the content network, for bundles it serves.</summary>
+    public static string? RepairSource(ResourceLocation location)
+    {
+        ExpectedInstallPath(location, out _, out var atCdn);
+        return atCdn && ContentAddress.IsWeb(CdnPath) ? MakeDownloadPath(location) : null;
+    }
 
     /// <summary>What the asset system reads for a location: bundles from the local folder or their asset pack, the rest unchanged.</summary>
     public static string TransformBundleLocation(ResourceLocation location) => ExpectedInstallPath(location, out _, out _);

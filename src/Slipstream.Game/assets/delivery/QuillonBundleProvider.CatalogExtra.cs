@@ -74,7 +74,7 @@ public sealed partial class QuillonBundleProvider
     }
 
     /// <summary>
-    /// Deletes leftover staging files, and the installed files of bundles the new catalog extra drops or
+    /// Deletes abandoned staging files, and the installed files of bundles the new catalog extra drops or
     /// changes compared with the stored one; rewrites the map file only when something changed.
     /// </summary>
     public static void ClearDeprecatedCachedBundles(CatalogExtra extra)
@@ -84,7 +84,8 @@ public sealed partial class QuillonBundleProvider
         {
             if (Directory.Exists(folder))
             {
-                foreach (var staging in Directory.GetFiles(folder, "*.btmp"))
+                // Another process sharing the folder may be downloading into its own staging files.
+                foreach (var staging in Directory.GetFiles(folder, "*.btmp").Where(StagingFiles.IsAbandoned))
                 {
                     File.Delete(staging);
                 }

@@ -60,12 +60,8 @@ public sealed partial class QuillonBundleProvider
 
                 try
                 {
-                    if (handle.UseFileHandle)
-                    {
-                        DeleteIfExists(m_localTempPath);
-                        DeleteIfExists(m_localSavePath);
-                    }
-
+                    // The installed file stays until a checked copy replaces it: another process may be reading it.
+                    DeleteIfExists(m_localTempPath);
                     var request = CreateBundleRequest(address, handle.UseFileHandle ? m_localTempPath : null);
                     m_RequestOperation = request;
                     await request.SendWebRequest();
@@ -90,40 +86,30 @@ public sealed partial class QuillonBundleProvider
                 {
                     if (request.Result == WebRequestResult.Success)
                     {
-                        if (File.Exists(m_localSavePath))
+                        if (!handle.UseFileHandle)
                         {
-                            Debug.LogError("Impossible situation. LocalSavePath already exist : " + m_localSavePath);
-                            File.Delete(m_localSavePath);
+                            await File.WriteAllBytesAsync(m_localTempPath, request.Data);
                         }
-
-                        if (handle.UseFileHandle)
+                        else if (!File.Exists(m_localTempPath))
                         {
-                            if (!File.Exists(m_localTempPath))
-                            {
-                                throw new Exception("Download file not exist : " + m_localTempPath);
-                            }
-
-                            File.Move(m_localTempPath, m_localSavePath);
-                        }
-                        else
-                        {
-                            await File.WriteAllBytesAsync(m_localSavePath, request.Data);
+                            throw new Exception("Download file not exist : " + m_localTempPath);
                         }
 
                         // Hashing a large bundle would stall frames, so it runs beside the main thread.
-                        var path = m_localSavePath;
+                        var staging = m_localTempPath;
                         var item = handle.location!;
-                        var problem = await Task.Run(() => BundleVerifier.Check(path, item));
+                        var problem = await Task.Run(() => BundleVerifier.Check(staging, item));
                         request.Dispose();
                         if (problem is not null)
                         {
-                            // A wrong file must not be loaded as if it were the bundle: it goes, and the attempt counts as failed.
+                            // A wrong file must not be installed as if it were the bundle: it goes, and the attempt counts as failed.
                             Debug.LogError("AssetBundle verifier fail. " + problem + " : " + m_localSavePath);
-                            DeleteIfExists(m_localSavePath);
+                            DeleteIfExists(staging);
                             Retry(address: request.Url, error: problem, notFound: false);
                             return;
                         }
 
+                        StagingFiles.Replace(staging, m_localSavePath);
                         handle.Complete(true, null);
                         return;
                     }

@@ -56,7 +56,7 @@ public sealed class SmartInstaller : TSingleton<SmartInstaller>
         }
 
         var folder = ResourceConfig.GetAssetBundlePath();
-        var candidates = Directory.Exists(folder) ? Directory.GetFiles(folder).Select(Path.GetFileName).OfType<string>().ToList() : [];
+        var candidates = Directory.Exists(folder) ? Directory.GetFiles(folder).Where(f => !IsStagingInUse(f)).Select(Path.GetFileName).OfType<string>().ToList() : [];
 
         // Every file a bundle location names stays, even one whose key is not considered below (two locations).
         foreach (var location in locMap.Values.SelectMany(l => l).Where(l => l.ResourceType == typeofAssetBundle))
@@ -96,11 +96,24 @@ public sealed class SmartInstaller : TSingleton<SmartInstaller>
         NotResolvedBundles.AddRange(bundlesToCheckDownloads);
     }
 
-    /// <summary>True when no file is at the path or its length differs from the bundle size.</summary>
+    /// <summary>A download another process sharing the folder is writing.</summary>
+    private static bool IsStagingInUse(string path) =>
+        (path.EndsWith(".btmp", StringComparison.Ordinal) || path.EndsWith(".part", StringComparison.Ordinal)) && !StagingFiles.IsAbandoned(path);
+
+    /// <summary>
+    /// True when the file at the path is not the catalog's bundle: missing, of another size, or with another
+    /// content hash (a damaged file of the right size is downloaded again as well).
+    /// </summary>
+    // PERF: every installed bundle is hashed once per start; the sample bundles take milliseconds.
     public bool CheckToNeedDown(string locatePath, BundleRequestOptions opt)
     {
-        var file = new FileInfo(locatePath);
-        return !file.Exists || file.Length != opt.BundleSize;
+        var problem = BundleVerifier.Check(locatePath, new BundleItem { hash = opt.Hash, size = (int)Math.Clamp(opt.BundleSize, 0, int.MaxValue) });
+        if (problem is not null && File.Exists(locatePath))
+        {
+            cdnLog("[CDNService] Installed bundle not usable. " + problem + " : " + locatePath);
+        }
+
+        return problem is not null;
     }
 
     public bool AddToDownloads(BundleItem bundle)

@@ -121,12 +121,16 @@ public sealed partial class ResponseWrapper
                 Debug.LogError(e.Message);
                 Debug.LogError(nameof(RegisterReceiveFunction) + " " + declaration.Name);
                 Debug.LogException(e);
+                LastRegisterError = e;
                 return false;
             }
         }
 
         return true;
     }
+
+    /// <summary>Why the last <see cref="RegisterReceiveFunction"/> that returned false stopped.</summary>
+    public Exception? LastRegisterError { get; private set; }
 
     /// <summary>The packet-type table of the server; false when the server was never registered.</summary>
     public bool TryGetPacketHandlerTypes(ServerType peerType, out Dictionary<int, Type> table) =>

@@ -17,7 +17,7 @@ namespace Slipstream.Game.Tests.Assets.Delivery;
 /// status answer, catalog extra, asset catalog, clean-up, question, parallel download, and what a failing
 /// step reports.
 /// </summary>
-public sealed class InstallAssetBundlesScene : SceneTest, IClassFixture<SampleContentFixture>
+public sealed partial class InstallAssetBundlesScene : SceneTest, IClassFixture<SampleContentFixture>
 {
     private const string Folder = "/" + SampleContent.DefaultFolder + "/";
     private static readonly string DataFolder = Path.Combine(Path.GetTempPath(), "install-scene-");

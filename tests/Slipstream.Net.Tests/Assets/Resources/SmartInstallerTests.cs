@@ -38,17 +38,23 @@ public sealed class SmartInstallerTests : IDisposable
     private string[] FilesLeft => Directory.GetFiles(_fixture.BundleFolder).Select(Path.GetFileName).Order().ToArray()!;
 
     [Fact]
-    public void Only_missing_or_wrong_sized_bundles_are_queued()
+    public void Only_bundles_whose_file_is_missing_resized_damaged_or_uncheckable_are_queued()
     {
-        Bundle("present", "aa", 3);
-        Bundle("resized", "bb", 4);
-        Bundle("missing", "cc", 5);
-        _fixture.PutBundleFile("aa.bundle", [1, 2, 3]);
-        _fixture.PutBundleFile("bb.bundle", [1, 2, 3]);
+        byte[] good = [1, 2, 3];
+        var hash = AssetBundle.ContentHash(good);
+        Bundle("present", hash, 3);
+        Bundle("resized", "bb" + hash[2..], 4);
+        Bundle("missing", "cc" + hash[2..], 5);
+        Bundle("damaged", "dd" + hash[2..], 3);
+        Bundle("unhashed", "ee", 3);
+        _fixture.PutBundleFile(hash + ".bundle", good);
+        _fixture.PutBundleFile("bb" + hash[2..] + ".bundle", good);
+        _fixture.PutBundleFile("dd" + hash[2..] + ".bundle", [3, 2, 1]);
+        _fixture.PutBundleFile("ee.bundle", good);
 
         Installer.ParseOnStartup(_map, false);
 
-        Assert.Equal(["missing", "resized"], Queued);
+        Assert.Equal(["damaged", "missing", "resized", "unhashed"], Queued);
         Assert.Equal(Queued, Installer.NotResolvedBundles.Select(b => b.bname).Order());
         Assert.True(Installer.HasDownloadList);
     }

@@ -1,0 +1,30 @@
+namespace Slipstream.Game.Tests.EndToEnd;
+
+/// <summary>
+/// Two game processes started at once on one fresh user-data folder: both download the bundles into the same folder at
+/// the same time, and both must reach the lobby, race and come back.
+/// </summary>
+public sealed class TwoFirstStartsScene
+{
+    [Fact]
+    public async Task Two_first_starts_at_once_on_one_data_folder_both_reach_the_lobby_and_race()
+    {
+        using var clients = new TwoClients();
+
+        clients.Launch(shareData: true);
+        await clients.WaitForBothAsync();
+
+        foreach (var client in clients.Clients)
+        {
+            Assert.True(client.Report().Racing.Any(), $"client {client.Name} raced\n{clients.Describe()}");
+            Assert.DoesNotContain("CDNDownFail", client.Output + client.Errors, StringComparison.Ordinal);
+        }
+
+        var folder = clients.SharedDataFolder;
+        Assert.Empty(Directory.GetFiles(folder, "*.btmp", SearchOption.AllDirectories));
+        Assert.Empty(Directory.GetFiles(folder, "*.part", SearchOption.AllDirectories));
+        var installed = Directory.GetFiles(folder, "*.bundle", SearchOption.AllDirectories);
+        Assert.NotEmpty(installed);
+        Assert.All(installed, path => Assert.Equal(Path.GetFileNameWithoutExtension(path), AssetBundle.ContentHash(File.ReadAllBytes(path))));
+    }
+}
