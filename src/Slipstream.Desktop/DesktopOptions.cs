@@ -22,6 +22,9 @@ public sealed record DesktopOptions
     /// <summary>With <see cref="AutoplayFolder"/>: the lobby's road clicked from the home page to the match's hand-over (window tests).</summary>
     public bool LobbyRoad { get; init; }
 
+    /// <summary>With <see cref="LobbyRoad"/>: races played through to the lobby, quick play starting each after the first (0: quit at the hand-over).</summary>
+    public int LobbyRoadRaces { get; init; }
+
     /// <summary>A development scene to open instead of the normal start.</summary>
     public string? Scene { get; init; }
 
@@ -63,7 +66,7 @@ public sealed record DesktopOptions
     public const double MaxTimeScale = 50;
 
     public const string Usage = """
-        usage: Slipstream [--local] [--headless] [--frames N] [--screenshot FILE] [--quick-race] [--lobby-road] [--scene NAME]
+        usage: Slipstream [--local] [--headless] [--frames N] [--screenshot FILE] [--quick-race] [--lobby-road] [--races N] [--scene NAME]
                           [--servers FILE] [--race-report FILE] [--time-scale K] [--press KEY@SECONDS]... [--send-foreign-position SECONDS]
                           [--driver N] [--skill-gauge-full] [--seek-boxes] [--start-late SECONDS] [--measure-readouts]
           --local          start the loopback servers and play against them; with --headless the
@@ -80,6 +83,9 @@ public sealed record DesktopOptions
           --lobby-road     with --autoplay: from the home page click Play, the race mode and a race's
                            enter, save home.png and count-down.png (the match popup's entrance coins)
                            in DIR, and quit once the match hands over to the race
+          --races N        with --lobby-road: play N races instead, pressing Next through each result
+                           and quick play on the home page for the next; print the lobby's coins and
+                           level beside the account's after each race
           --scene NAME     open a development scene; track-preview shows a sample track and a kart
                            loaded from the local content network (it starts the local servers);
                            race-drive races eight karts round that track (the player's on
@@ -172,6 +178,14 @@ public sealed record DesktopOptions
                     break;
                 case "--lobby-road":
                     options = options with { LobbyRoad = true, Local = true };
+                    break;
+                case "--races":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var races) || races <= 0)
+                    {
+                        return (null, "--races needs a positive whole number");
+                    }
+
+                    options = options with { LobbyRoadRaces = races, LobbyRoad = true, Local = true };
                     break;
                 case "--scene":
                     var scene = Next();

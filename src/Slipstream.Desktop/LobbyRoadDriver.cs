@@ -1,7 +1,12 @@
 using Slipstream.Engine.Ui;
+using System.Globalization;
 using Slipstream.Game.App;
 using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Lobby.Match;
+using Slipstream.Game.Lobby.Widgets;
+using Slipstream.Game.Player;
+using Slipstream.Game.Race.Hud;
+using Slipstream.Game.Race.Hud.Result;
 using Slipstream.Game.Screens.Garage;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Screens.Lobby.Mode;
@@ -16,7 +21,9 @@ namespace Slipstream.Desktop;
 /// A development driver of the lobby's road for window tests: from the home page it clicks with the mouse as a
 /// player would (Play, the race mode, OK on each race announced, Escape on the equipped-items summary, the selected
 /// race's enter button), saves a picture of the home stage and of the match popup's entrance-coin count-down, prints
-/// each step, and quits once the match has handed over to the race.
+/// each step, and quits once the match has handed over to the race. Given races to play, it plays them instead: each
+/// race's result screens pressed through with Next, the lobby's coins and level printed beside the account's as the
+/// lobby's store holds them and the reward the point panel showed, then quick play on the home page for the next race.
 /// </summary>
 public sealed class LobbyRoadDriver : MonoBehaviour
 {
@@ -32,6 +39,10 @@ public sealed class LobbyRoadDriver : MonoBehaviour
     private int _frames;
     private int _quitIn = -1;
     private readonly Queue<Action<InputState>> _input = new();
+    private int _races;
+    private int _race;
+    private string _reward = "";
+    private Func<string, (long Coins, int Level)?> _account = static _ => null;
 
     private enum Step
     {
@@ -42,17 +53,23 @@ public sealed class LobbyRoadDriver : MonoBehaviour
         Matching,
         CountDown,
         HandOver,
+        Racing,
+        Lobby,
         Done,
     }
 
     /// <summary>Starts the driver, saving its pictures in <paramref name="folder"/> through <paramref name="capture"/>.</summary>
-    public static void Start(string folder, Action<string> capture)
+    /// <param name="races">Races to play through to the lobby (0 quits at the first hand-over).</param>
+    /// <param name="account">The coins and level the lobby's account store holds for an account id.</param>
+    public static void Start(string folder, Action<string> capture, int races = 0, Func<string, (long Coins, int Level)?>? account = null)
     {
         var holder = new GameObject(nameof(LobbyRoadDriver));
         DontDestroyOnLoad(holder);
         var driver = holder.AddComponent<LobbyRoadDriver>();
         driver._folder = folder;
         driver._capture = capture;
+        driver._races = races;
+        driver._account = account ?? driver._account;
         Directory.CreateDirectory(folder);
     }
 
@@ -86,6 +103,7 @@ public sealed class LobbyRoadDriver : MonoBehaviour
                 }
 
                 Shoot(HomeShot);
+                Console.WriteLine($"lobby-road: home coins {Page<UILobbyPage>(hud)?._moreInfoPanel?._silver.Shown}");
                 Click(Page<UILobbyPage>(hud)?._playButtonPanel._playBtn, Step.Mode, "play");
                 break;
             case Step.Home:
@@ -109,8 +127,37 @@ public sealed class LobbyRoadDriver : MonoBehaviour
                 break;
             case Step.HandOver when GameManager.Instance.SceneManager.CurSceneType != Game.App.SceneManager.eSceneType.Lobby || UIPopupLoadingScene.Open is not null:
                 Console.WriteLine("lobby-road: handed over to the race");
-                _step = Step.Done;
-                _quitIn = 2;
+                _race++;
+                _reward = "";
+                if (_races == 0)
+                {
+                    _step = Step.Done;
+                    _quitIn = 2;
+                }
+                else
+                {
+                    _step = Step.Racing;
+                }
+
+                break;
+            case Step.Racing when hud is not null && Settled(hud, LobbyPageType.Lobby):
+                Next(Step.Lobby, $"race {_race} back in the lobby");
+                break;
+            case Step.Racing:
+                PressThroughResults();
+                break;
+            case Step.Lobby when hud is not null && Page<UILobbyPage>(hud) is { } home && home._moreInfoPanel is { _silver.IsUpdating: false } goods && _frames >= 30:
+                Tell(home, goods);
+                if (_race >= _races)
+                {
+                    Next(Step.Done, "all races played");
+                    _quitIn = 2;
+                }
+                else if (home._quickPlayRacePanel is { MayShow: true, _root.ActiveInHierarchy: true } quick)
+                {
+                    Click(quick._enterBtn, Step.Enter, "quick play");
+                }
+
                 break;
         }
     }
@@ -149,6 +196,38 @@ public sealed class LobbyRoadDriver : MonoBehaviour
 
         var cell = page.Cells.FirstOrDefault(c => c.RaceData?.SerialNo == page.SelectedRaceId && c.GameObject.ActiveInHierarchy);
         Click(cell?._btnEnter, Step.Enter, "enter race " + page.SelectedRaceId);
+    }
+
+    /// <summary>Clicks Next on the result screen that is up, once the kart has crossed the goal; notes the point panel's reward.</summary>
+    private void PressThroughResults()
+    {
+        if (GameManager.Instance.SceneManager.CurScene?.Hud is not HUDRace { ResultPopup: { view: { } view } popup } || !popup.GameObject.ActiveInHierarchy || _frames < 20)
+        {
+            return;
+        }
+
+        foreach (var screen in new UIPopupBattleResultBase?[] { view._leaderboard, view._pointPanel })
+        {
+            if (screen is { Root.ActiveInHierarchy: true, IsFinish: false, _nextButton: { } next })
+            {
+                if (ReferenceEquals(screen, view._pointPanel))
+                {
+                    _reward = screen._body?.Value.Split("  ")[0] ?? "";
+                }
+
+                Click(next, Step.Racing, $"next on the {screen.GameObject.Name}");
+                return;
+            }
+        }
+    }
+
+    /// <summary>Prints what the lobby shows beside what the account store holds.</summary>
+    private void Tell(UILobbyPage home, UIMoreInfoPanel goods)
+    {
+        var info = UserData.Instance.UserInfo;
+        var stored = info?.ID is { } id ? _account(id) : null;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"lobby-road: race {_race} lobby coins {goods._silver.Shown} level {home._playerInfoPanel._level?.Value} reward {_reward}; account coins {stored?.Coins} level Lv.{stored?.Level}"));
     }
 
     /// <summary>Moves the mouse over the widget and clicks it over the next frames, then goes on to the step.</summary>

@@ -247,7 +247,9 @@ using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.F
         StartupAutoplay.Start(pictures, window.CaptureFrame, quitInLobby: !options.QuickRace && !options.LobbyRoad);
         if (options.LobbyRoad)
         {
-            LobbyRoadDriver.Start(pictures, window.CaptureFrame);
+            var accounts = servers?.Accounts;
+            LobbyRoadDriver.Start(pictures, window.CaptureFrame, options.LobbyRoadRaces, id =>
+                accounts?.FindUser(id)?.Info is { } info ? (info.Currency?.Silver ?? 0, info.Level) : null);
         }
     }
 

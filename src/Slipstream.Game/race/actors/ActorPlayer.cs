@@ -153,10 +153,12 @@ public sealed class ActorPlayer : ActorUser
         goods.AddGold = currency.Gold - old.Gold;
         goods.AddMatic = currency.Matic - old.Matic;
         goods.AddRaceTicket = currency.RaceTicket - old.RaceTicket;
-        goods.SetStartData(info);
         info.Level = level;
         info.Star = star;
         info.Currency = currency;
+
+        // The goods displays start from the amounts after the race (the gains above hold what it paid).
+        goods.SetStartData(info);
         if (rewardData is not null)
         {
             var history = info.VictoryPointHistory ??= [];

@@ -60,6 +60,15 @@ public sealed partial class UIPopupBattleResult : UIPopupBase
     /// <summary>Marks the popup shown; it becomes visible on its first screen.</summary>
     public override void Show(UIPopupParameterBase? parameter)
     {
+        if (!WasInitialized)
+        {
+            // A popup from the pool still holds the race it closed: its screens, its routines and its way out taken.
+            StopAllCoroutines();
+            _curState = null;
+            _isRequesting = false;
+            _isInit = false;
+        }
+
         base.Show(parameter);
         if (!_isInit)
         {

@@ -1,0 +1,94 @@
+using System.Globalization;
+using Microsoft.Extensions.Time.Testing;
+using Slipstream.Game.App;
+using Slipstream.Game.Player;
+using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Hud;
+using Slipstream.Game.Race.Hud.Result;
+using Slipstream.Game.Screens.Lobby.Home;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
+using SceneType = Slipstream.Game.App.SceneManager.eSceneType;
+
+namespace Slipstream.Game.Tests.EndToEnd;
+
+/// <summary>
+/// Quick races one after another in one session, entered from the lobby's home through its buttons: each race's result
+/// screens are pressed through with Next and lead back to the lobby, whose goods bar and level then show what the lobby
+/// stand-in's account store holds, and the point panel showed what the race paid.
+/// </summary>
+public sealed class RaceAgainScene : IDisposable
+{
+    private const int QuickRace = 1;
+
+    private readonly FakeTimeProvider _clock = new(DateTimeOffset.UtcNow);
+    private LoopbackWorld? _world;
+
+    public void Dispose() => _world?.Dispose();
+
+    [Fact]
+    public void Three_quick_races_in_a_row_each_lead_back_to_the_lobby_which_shows_the_money_and_level_of_the_account()
+    {
+        _world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.FromSeconds(2), MatchSeed = 11, Clock = _clock });
+        using var game = LobbyRoadScene.ToLobby(new GameLaunch(_world, new Engine.SteppedClock(_clock, _clock.Advance)));
+        var id = UserData.Instance.UserInfo!.ID!;
+        LobbyRoadScene.ToRacePage(game);
+        for (var race = 1; race <= 3; race++)
+        {
+            var before = Stored(id).Currency!.Silver;
+            if (race == 1)
+            {
+                game.Step("the player presses the quick race's enter button", () => game.Click(LobbyRoadScene.SelectedCell()._btnEnter!));
+            }
+            else
+            {
+                var quick = Page<UILobbyPage>()._quickPlayRacePanel!;
+                game.Until($"quick play offers the race again ({race})", () => quick is { MayShow: true, Race.SerialNo: QuickRace } && quick._root!.ActiveInHierarchy);
+                game.Step($"the player presses quick play ({race})", () => game.Click(quick._enterBtn!));
+            }
+
+            game.Until($"race {race} has started", () => RaceManager.GetInstance is { StateType: RaceState.START } && game.Scene == SceneType.Game, seconds: 90);
+            game.Step($"no result screen shows while race {race} runs", () => Assert.False(Result() is { } open && open.GameObject.ActiveInHierarchy, "a result popup is up during the race"));
+            game.Until($"the player's kart reached the goal in race {race}", () => RaceStorage.Me is { IsFinish: true }, seconds: 240);
+            game.Until($"race {race}'s finish banner shows", () => Result() is { view._finishLabel.ActiveInHierarchy: true }, seconds: 60);
+            game.Step("the banner shows alone, with no screen of an earlier race", () =>
+            {
+                var view = Result()!.view!;
+                Assert.False(view._pointPanel!.Root!.ActiveInHierarchy, "a point panel shows under the finish banner");
+                Assert.False(view._leaderboard!.Root!.ActiveInHierarchy, "a leaderboard shows under the finish banner");
+            });
+            game.Until($"race {race}'s leaderboard shows", () => Screen(v => v._leaderboard) is not null, seconds: 60);
+            game.Step("the player presses Next on the leaderboard", () => game.Click(Screen(v => v._leaderboard)!._nextButton!));
+            game.Until($"race {race}'s point panel shows", () => Screen(v => v._pointPanel) is not null, seconds: 30);
+            var shown = Screen(v => v._pointPanel)!._body!.Value;
+            game.Step("the player presses Next on the point panel", () => game.Click(Screen(v => v._pointPanel)!._nextButton!));
+            game.Until($"the lobby is up again after race {race}", () => game.Scene == SceneType.Lobby && UIPopupLoadingScene.Open is null, seconds: 60);
+            LobbyRoadScene.ReachPage(game, LobbyPageType.Lobby);
+            game.Step($"after race {race} the lobby shows the account's coins and level, and the point panel showed the gain", () =>
+            {
+                var stored = Stored(id);
+                var page = Page<UILobbyPage>();
+                Assert.True(stored.Currency!.Silver > before, "the race paid nothing");
+                Assert.Equal($"+{stored.Currency.Silver - before}", shown.Split("  ")[0]);
+                Assert.Equal("Lv." + stored.Level.ToString(CultureInfo.InvariantCulture), page._playerInfoPanel._level!.Value);
+                Assert.Equal(stored.Currency.Silver, page._moreInfoPanel!._silver.TargetValue);
+            });
+            game.Seconds("the coin counter counts up", 3f);
+            game.Step($"the coin counter reads the account's coins after race {race}", () =>
+                Assert.Equal(Stored(id).Currency!.Silver.ToString(CultureInfo.InvariantCulture), Page<UILobbyPage>()._moreInfoPanel!._silver.Shown));
+        }
+    }
+
+    private Game.Protocol.Records.Shared.UserInfo Stored(string id) => _world!.Lobby.Store.FindUser(id)!.Info;
+
+    private static UIPopupBattleResult? Result() =>
+        GameManager.IsNull ? null : (GameManager.Instance.SceneManager.CurScene?.Hud as HUDRace)?.ResultPopup;
+
+    /// <summary>The result popup's screen, when it is the one up.</summary>
+    private static UIPopupBattleResultBase? Screen(Func<UIPopupBattleResult.View, UIPopupBattleResultBase?> pick) =>
+        Result() is { view: { } view } popup && popup.GameObject.ActiveInHierarchy && pick(view) is { } screen
+        && screen.Root is { ActiveInHierarchy: true } && !screen.IsFinish ? screen : null;
+
+    private static T Page<T>()
+        where T : BasePage => Assert.IsType<T>(((LobbyScene)GameManager.Instance.SceneManager.CurScene!).Lobby!.CurPage);
+}

@@ -1,0 +1,74 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Slipstream.Content;
+
+namespace Slipstream.Game.Tests.Desktop;
+
+/// <summary>The real program in a window, played by the mouse from the lobby through race after race.</summary>
+public sealed partial class RaceAgainWindowTests
+{
+    [Fact]
+    public async Task Three_quick_races_in_a_row_each_come_back_to_a_lobby_showing_the_accounts_coins_and_level()
+    {
+        var root = Path.Combine(Path.GetTempPath(), $"slipstream-window-races-{Guid.NewGuid():N}");
+        try
+        {
+            SampleContent.Build(Path.Combine(root, SampleContent.DefaultFolder));
+            Slipstream.Tables.TableSetBuilder.Build(Path.Combine(AppContext.BaseDirectory, "SampleTables"), Path.Combine(root, Slipstream.LocalServers.StatusServiceStandIn.TableFolder), Data.DataTestHost.Settings);
+
+            // The driver clicks the first race from the race page, then quick play on the home page; it presses Next
+            // through each result and prints, once the coin counter has stopped, what the lobby shows and what the
+            // lobby's account store holds. The limit only bounds a hang: three races run in real time.
+            var (_, output) = await DesktopProgram.RunInWindowAsync(
+                ["--autoplay", Path.Combine(root, "pictures"), "--lobby-road", "--races", "3"], new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 900);
+
+            var home = HomeLine().Match(output);
+            Assert.True(home.Success, $"no coins on the home page:\n{output}");
+            var coins = long.Parse(home.Groups[1].Value, CultureInfo.InvariantCulture);
+            var races = RaceLine().Matches(output);
+            Assert.True(races.Count == 3, $"{races.Count} races came back to the lobby:\n{output}");
+            foreach (Match race in races)
+            {
+                var (shown, level, reward, stored, storedLevel) = (race.Groups["shown"].Value, race.Groups["level"].Value, race.Groups["reward"].Value, race.Groups["stored"].Value, race.Groups["storedLevel"].Value);
+                Assert.True(shown == stored && level == storedLevel, $"the lobby shows other coins or another level than the account's: {race.Value}");
+                var now = long.Parse(stored, CultureInfo.InvariantCulture);
+                Assert.True(now > coins, $"the race paid nothing: {race.Value}");
+                Assert.True(reward == $"+{now - coins}", $"the point panel's reward is not what the account gained ({now - coins}): {race.Value}");
+                coins = now;
+            }
+
+            Assert.Contains("lobby-road: all races played", output);
+            var errors = output.Split('\n')
+                .Where(l => l.StartsWith("[error]", StringComparison.Ordinal) || l.StartsWith("[exception]", StringComparison.Ordinal) || l.StartsWith("[assert]", StringComparison.Ordinal))
+                .Where(l => !MendedElsewhere.Any(known => l.Contains(known, StringComparison.Ordinal))).ToArray();
+            Assert.True(errors.Length == 0, $"{errors.Length} error lines in the run's log:\n{string.Join('\n', errors.Distinct().Take(30))}");
+        }
+        finally
+        {
+            if (Directory.Exists(root))
+            {
+                Directory.Delete(root, true);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Error lines of the main road that are being mended in their own areas (the skill hit effects' addresses, the
+    /// sound table's missing rows, the kart's item-hit clip, the banana's install part, the lap a computer kart reports
+    /// after the room has closed); each is struck off here when its mend lands, and any other error fails the run.
+    /// </summary>
+    private static readonly string[] MendedElsewhere =
+    [
+        "InvalidKeyException: No location of 'skills/",
+        "Not found sound data table : ",
+        "Not found lawn mower animation : Kart_Item_Hit_Launch",
+        "Do not found ItemActionStartComponent : TI_Banana_Install",
+        "DelResponseLapCountAdd : InvalidRequest",
+    ];
+
+    [GeneratedRegex(@"lobby-road: home coins (\d+)")]
+    private static partial Regex HomeLine();
+
+    [GeneratedRegex(@"lobby-road: race \d+ lobby coins (?<shown>\d*) level (?<level>\S*) reward (?<reward>\S*); account coins (?<stored>\d*) level (?<storedLevel>\S*)")]
+    private static partial Regex RaceLine();
+}
