@@ -7,6 +7,9 @@ public sealed record DesktopOptions
 {
     public bool Headless { get; init; }
 
+    /// <summary>With <see cref="Headless"/>: the run goes on after its start-up reached the lobby (until it is asked to end).</summary>
+    public bool Stay { get; init; }
+
     public int? Frames { get; init; }
 
     public string? ScreenshotPath { get; init; }
@@ -63,13 +66,16 @@ public sealed record DesktopOptions
     public const double MaxTimeScale = 50;
 
     public const string Usage = """
-        usage: Slipstream [--local] [--headless] [--frames N] [--screenshot FILE] [--quick-race] [--lobby-road] [--scene NAME]
+        usage: Slipstream [--local] [--headless] [--stay] [--frames N] [--screenshot FILE] [--quick-race] [--lobby-road] [--scene NAME]
                           [--servers FILE] [--race-report FILE] [--time-scale K] [--press KEY@SECONDS]... [--send-foreign-position SECONDS]
                           [--driver N] [--skill-gauge-full] [--seek-boxes] [--start-late SECONDS] [--measure-readouts]
           --local          start the loopback servers and play against them; with --headless the
                            start-up plays to the lobby as a first-time guest, each step printed, and
-                           a failure ends the run with exit code 3 and its coded error
+                           a failure ends the run with exit code 3, its coded error and the text
+                           the player reads; the run ends in the lobby unless --stay, --frames or
+                           --quick-race asks for more
           --headless       run without a window
+          --stay           with --headless: go on in the lobby until asked to end (Ctrl+C)
           --frames N       stop after N frames (counted after that start-up)
           --screenshot F   save the last frame to F (PNG; needs a window)
           --autoplay DIR   play the start-up as a new guest (implies --local), save loading.png and lobby.png
@@ -80,23 +86,8 @@ public sealed record DesktopOptions
           --lobby-road     with --autoplay: from the home page click Play, the race mode and a race's
                            enter, save home.png and count-down.png (the match popup's entrance coins)
                            in DIR, and quit once the match hands over to the race
-          --scene NAME     open a development scene; track-preview shows a sample track and a kart
-                           loaded from the local content network (it starts the local servers);
-                           race-drive races eight karts round that track (the player's on
-                           auto-drive) from the same content and tables;
-                           content-install installs the sample bundles into a fresh folder from a
-                           slowed local content network, asking first and showing the progress;
-                           list-kit shows a long list, a dropdown, a flow row and a licence plate
-                           (local servers too); popups shows a dialog, a toast and the rolling
-                           message over a mock lobby (with --screenshot it saves them once they
-                           have settled and quits); skill-hud shows the skill buttons' charge
-                           rings over a skill hit overlay (local servers too); item-hud shows the
-                           lock-on sign, a pickup effect and an action-feed banner (local servers too);
-                           race-hud shows the race HUD's rank list, lap counter, minimap and
-                           hit-point gauge over karts on the oval's grid (with --screenshot it saves
-                           them once settled and quits); missile-flight throws the player's homing
-                           missile at a kart ahead on the oval and stops the clock with it in the air
-                           (with --screenshot it saves that frame and quits)
+          --scene NAME     open a development scene (the scenes are listed below); the scenes
+                           that show sample content start the local servers
           --servers FILE   local play (implies --local) against loopback servers another process runs,
                            whose addresses FILE holds (written by the test that started them); with
                            --headless --quick-race the run ends once the race is over and the lobby is back
@@ -137,6 +128,9 @@ public sealed record DesktopOptions
             {
                 case "--headless":
                     options = options with { Headless = true };
+                    break;
+                case "--stay":
+                    options = options with { Stay = true };
                     break;
                 case "--local":
                     options = options with { Local = true };
@@ -259,6 +253,11 @@ public sealed record DesktopOptions
         if (options.Headless && options.ScreenshotPath is not null)
         {
             return (null, "--screenshot needs a window; leave out --headless");
+        }
+
+        if (options.Stay && !options.Headless)
+        {
+            return (null, "--stay needs --headless (a window stays until it is closed)");
         }
 
         if (options.Driver is not null && !options.QuickRace)

@@ -6,13 +6,23 @@ using Slipstream.LocalServers;
 var (options, error) = DesktopOptions.Parse(args);
 if (options is null)
 {
-    if (!string.IsNullOrEmpty(error))
+    if (string.IsNullOrEmpty(error))
     {
-        Console.Error.WriteLine($"Slipstream: {error}");
+        Console.WriteLine(DesktopHelp.Text(DevelopmentScenes.All));
+        return 0;
     }
 
+    Console.Error.WriteLine($"Slipstream: {error}");
     Console.Error.WriteLine(DesktopOptions.Usage);
-    return string.IsNullOrEmpty(error) ? 0 : 2;
+    return 2;
+}
+
+// A development scene is one of the registered ones; any other name would open an empty window.
+DevelopmentScene? scene = null;
+if (options.Scene is { } sceneName && (scene = DevelopmentScenes.Find(sceneName)) is null)
+{
+    Console.Error.WriteLine($"Slipstream: there is no scene '{sceneName}'; the scenes are: {string.Join(", ", DevelopmentScenes.All.Select(s => s.Name))}");
+    return 2;
 }
 
 // Ctrl+C and a termination request end the game as its own quit does, after the frame, so the local servers and
@@ -20,15 +30,8 @@ if (options is null)
 using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, QuitOnSignal);
 using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, QuitOnSignal);
 
-// The track preview, the race drive, the list kit, the popups demo and the skill HUD read their content from the loopback content network, so they start the local servers too.
-var preview = options.Scene is TrackPreview.SceneName or RaceDriveScene.SceneName or ListKitScene.SceneName or PopupsDemo.SceneName or SkillHudPreview.SceneName or ItemHudPreview.SceneName or RaceHudScene.SceneName or MissileFlightScene.SceneName;
-
-// The installation scene installs into a fresh folder every time, from a content network slowed enough to watch.
-var install = options.Scene == ContentInstallPreview.SceneName;
-if (install)
-{
-    Application.PersistentDataPath = Path.Combine(Path.GetTempPath(), $"slipstream-content-install-{Guid.NewGuid():N}");
-}
+// The development scenes read their content from the loopback content network, so they start the local servers too.
+scene?.BeforeServers();
 
 // A headless run may go faster than real time: the game's clock and its local servers' run at the scale.
 var scaledClock = options.TimeScale is { } scale and not 1 ? new ScaledClock(scale) : null;
@@ -50,7 +53,7 @@ if (options.ServersFile is { } serversFile)
 
 // Local play keeps its accounts between runs; the game servers' clock runs a little ahead of the machine's,
 // as a real server's rarely agrees with the device, so the game's clock sync has something to follow.
-using var servers = (options.Local && remote is null) || preview || install
+using var servers = (options.Local && remote is null) || scene is not null
     ? LocalServerSet.Start(new LocalServerSetOptions
     {
         AccountStorePath = Path.Combine(Application.PersistentDataPath, Slipstream.LocalServers.Lobby.AccountStore.FileName),
@@ -71,9 +74,9 @@ if (servers is not null)
         Console.WriteLine($"local {name}: {address}");
     }
 
-    if (install)
+    if (scene is not null)
     {
-        servers.Content?.InjectFault(HttpFaults.AnyPath, HttpFault.Slow(TimeSpan.FromMilliseconds(700)));
+        scene.AfterServers(servers);
     }
 }
 
@@ -88,7 +91,7 @@ using var game = GameWiring.Install(remote is not null
     : servers?.GameOptions);
 
 string? catalog = null;
-if (preview && (servers?.Content is not { } content || (catalog = ContentFolders.FindCatalog(content.RootFolder)) is null))
+if (scene is { ReadsContent: true } && (servers?.Content is not { } content || (catalog = ContentFolders.FindCatalog(content.RootFolder)) is null))
 {
     Console.Error.WriteLine($"Slipstream: {options.Scene} needs the built sample content; build it with: dotnet run --project content/Slipstream.Content");
     return 1;
@@ -107,18 +110,12 @@ void RegisterScenes()
 {
     GameLayers.Register();
     GameScenes.Register();
-    ContentInstallPreview.Register();
-    if (catalog is not null)
+    if (scene is not null)
     {
-        var catalogAddress = $"{servers!.Content!.BaseAddress}/{catalog}";
-        TrackPreview.Register(catalogAddress);
-        RaceDriveScene.Register(catalogAddress, Path.Combine(servers.Content.RootFolder, Slipstream.LocalServers.StatusServiceStandIn.TableFolder));
-        ListKitScene.Register(catalogAddress, Path.Combine(servers.Content.RootFolder, Slipstream.LocalServers.StatusServiceStandIn.TableFolder));
-        PopupsDemo.Register(catalogAddress, options.ScreenshotPath, path => captureFrame(path));
-        SkillHudPreview.Register(catalogAddress, Path.Combine(servers.Content.RootFolder, Slipstream.LocalServers.StatusServiceStandIn.TableFolder));
-        ItemHudPreview.Register(catalogAddress, Path.Combine(servers.Content.RootFolder, Slipstream.LocalServers.StatusServiceStandIn.TableFolder));
-        RaceHudScene.Register(catalogAddress, Path.Combine(servers.Content.RootFolder, Slipstream.LocalServers.StatusServiceStandIn.TableFolder), options.ScreenshotPath, path => captureFrame(path));
-        MissileFlightScene.Register(catalogAddress, Path.Combine(servers.Content.RootFolder, Slipstream.LocalServers.StatusServiceStandIn.TableFolder), options.ScreenshotPath, path => captureFrame(path));
+        var local = servers?.Content;
+        var tableFolder = local is null ? "" : Path.Combine(local.RootFolder, Slipstream.LocalServers.StatusServiceStandIn.TableFolder);
+        var catalogAddress = catalog is null ? "" : $"{local!.BaseAddress}/{catalog}";
+        scene.Register(new DevelopmentSceneSetup(catalogAddress, tableFolder, options.ScreenshotPath, path => captureFrame(path)));
     }
 }
 
@@ -199,6 +196,14 @@ if (options.Headless)
         {
             Console.Error.WriteLine($"Slipstream: {failure}");
             return 3;
+        }
+
+        // The start-up road was the run, unless the command line asks for more: frames, a race, or to stay.
+        if (options.Frames is null && !options.QuickRace && !options.Stay && !Application.IsQuitRequested)
+        {
+            Console.WriteLine("Slipstream: the start-up reached the lobby; give --stay to keep the game running");
+            report?.Close();
+            return 0;
         }
     }
     else

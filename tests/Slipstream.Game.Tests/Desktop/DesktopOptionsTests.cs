@@ -46,6 +46,15 @@ public sealed class DesktopOptionsTests
     }
 
     [Fact]
+    public void Reads_a_headless_run_that_stays_in_the_lobby()
+    {
+        var (options, error) = DesktopOptions.Parse(["--local", "--headless", "--stay"]);
+        Assert.Null(error);
+        Assert.Equal(new DesktopOptions { Local = true, Headless = true, Stay = true }, options);
+        Assert.False(DesktopOptions.Parse(["--local", "--headless"]).Options!.Stay);
+    }
+
+    [Fact]
     public void Reads_each_key_press_in_order()
     {
         var (options, error) = DesktopOptions.Parse(["--press", "R@6.5", "--press", "leftcontrol@0", "--press", "LeftAlt@12"]);
@@ -90,6 +99,7 @@ public sealed class DesktopOptionsTests
     [InlineData("--race-report", "--headless", "--quick-race", "--measure-readouts")]
     [InlineData("--bogus", "--bogus")]
     [InlineData("--headless", "--headless", "--screenshot", "a.png")]
+    [InlineData("--stay", "--local", "--stay")]
     public void Refuses_what_it_cannot_do_and_names_the_option(string named, params string[] args)
     {
         var (options, error) = DesktopOptions.Parse(args);
