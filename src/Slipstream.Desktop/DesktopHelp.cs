@@ -46,6 +46,7 @@ public static class DesktopHelp
         text.Append("\nenvironment:\n");
         text.Append("  SLIPSTREAM_DATA_DIR  the folder of the player's data (accounts of local play, settings, installed\n");
         text.Append("                       content); by default slipstream/ in the user's local application data\n");
+        text.Append("  SLIPSTREAM_LOG=info  log the game's progress lines too (by default only warnings and errors)\n");
         text.Append("  SLIPSTREAM_STATUS_MODE\n");
         text.Append("                       with --local: the status the local status service answers (open, maintenance...)\n");
         return text.ToString();

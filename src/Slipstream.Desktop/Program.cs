@@ -17,6 +17,10 @@ if (options is null)
     return 2;
 }
 
+// A player's machine logs what a maintainer would act on: warnings and errors. SLIPSTREAM_LOG=info adds the
+// game's progress lines (the start-up's states, the content checks, the analytics events).
+Log.InfoEnabled = string.Equals(Environment.GetEnvironmentVariable("SLIPSTREAM_LOG"), "info", StringComparison.OrdinalIgnoreCase);
+
 // A development scene is one of the registered ones; any other name would open an empty window.
 DevelopmentScene? scene = null;
 if (options.Scene is { } sceneName && (scene = DevelopmentScenes.Find(sceneName)) is null)
@@ -239,6 +243,12 @@ using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.F
         {
             LobbyRoadDriver.Start(pictures, window.CaptureFrame);
         }
+    }
+
+    if (options.QuickRace && options.AutoplayFolder is null)
+    {
+        // A quick race from a fresh account signs in as a guest and answers the start-up's prompts by itself.
+        StartupPresser.Install();
     }
 
     if (options.QuickRace)
