@@ -6,7 +6,7 @@ namespace Slipstream.Desktop;
 /// A development scene the desktop program opens with <c>--scene NAME</c>. Each scene is a class of its own deriving
 /// from this one; <see cref="DevelopmentScenes"/> finds them all, so a new scene is one new file.
 /// </summary>
-public abstract class DevelopmentScene
+public abstract class DevelopmentScene : IDevelopmentTool
 {
     /// <summary>The name given to <c>--scene</c>.</summary>
     public abstract string Name { get; }

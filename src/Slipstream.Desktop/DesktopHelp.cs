@@ -22,13 +22,19 @@ public static class DesktopHelp
         [ActionType.Emoticon1] = "emoticons 1 to 4 (keys 1 to 4)",
     };
 
-    public static string Text(IEnumerable<DevelopmentScene> scenes)
+    public static string Text()
     {
         var text = new StringBuilder(DesktopOptions.Usage.TrimEnd()).Append('\n');
         text.Append("\ndevelopment scenes (--scene NAME):\n");
-        foreach (var scene in scenes)
+        foreach (var scene in DevelopmentTools<DevelopmentScene>.All)
         {
             text.Append($"  {scene.Name,-16} {scene.Summary}\n");
+        }
+
+        text.Append("\nwindow roads (--autoplay DIR --road NAME; start-up when none is named):\n");
+        foreach (var road in DevelopmentTools<WindowRoad>.All)
+        {
+            text.Append($"  {road.Name,-16} {road.Summary}\n");
         }
 
         text.Append("\nrace keys (the kart accelerates by itself):\n");

@@ -22,8 +22,9 @@ public sealed record DesktopOptions
     /// <summary>Local play straight into a quick race once the lobby is up (with <see cref="AutoplayFolder"/>, a short key test).</summary>
     public bool QuickRace { get; init; }
 
-    /// <summary>With <see cref="AutoplayFolder"/>: the lobby's road clicked from the home page to the match's hand-over (window tests).</summary>
-    public bool LobbyRoad { get; init; }
+    /// <summary>With <see cref="AutoplayFolder"/>: the window road to play (a <c>WindowRoad</c>'s name); null for the
+    /// start-up's, or the quick race's with <see cref="QuickRace"/>.</summary>
+    public string? Road { get; init; }
 
     /// <summary>A development scene to open instead of the normal start.</summary>
     public string? Scene { get; init; }
@@ -66,7 +67,7 @@ public sealed record DesktopOptions
     public const double MaxTimeScale = 50;
 
     public const string Usage = """
-        usage: Slipstream [--local] [--headless] [--stay] [--frames N] [--screenshot FILE] [--quick-race] [--lobby-road] [--scene NAME]
+        usage: Slipstream [--local] [--headless] [--stay] [--frames N] [--screenshot FILE] [--quick-race] [--autoplay DIR [--road NAME]] [--scene NAME]
                           [--servers FILE] [--race-report FILE] [--time-scale K] [--press KEY@SECONDS]... [--send-foreign-position SECONDS]
                           [--driver N] [--skill-gauge-full] [--seek-boxes] [--start-late SECONDS] [--measure-readouts]
           --local          start the loopback servers and play against them; with --headless the
@@ -83,9 +84,8 @@ public sealed record DesktopOptions
           --quick-race     local play (implies --local) that asks for a quick race as soon as the lobby
                            is up; the arrow keys steer, shift drifts, up is the start and bonus boost;
                            with --autoplay it saves countdown.png, holds left, drifts, and quits
-          --lobby-road     with --autoplay: from the home page click Play, the race mode and a race's
-                           enter, save home.png and count-down.png (the match popup's entrance coins)
-                           in DIR, and quit once the match hands over to the race
+          --road NAME      with --autoplay: the window road to play after the start-up (the roads are
+                           listed below); --lobby-road is --road lobby
           --scene NAME     open a development scene (the scenes are listed below); the scenes
                            that show sample content start the local servers
           --servers FILE   local play (implies --local) against loopback servers another process runs,
@@ -165,7 +165,16 @@ public sealed record DesktopOptions
                     options = options with { QuickRace = true, Local = true };
                     break;
                 case "--lobby-road":
-                    options = options with { LobbyRoad = true, Local = true };
+                    options = options with { Road = LobbyRoad.RoadName, Local = true };
+                    break;
+                case "--road":
+                    var road = Next();
+                    if (string.IsNullOrEmpty(road))
+                    {
+                        return (null, "--road needs a road name");
+                    }
+
+                    options = options with { Road = road, Local = true };
                     break;
                 case "--scene":
                     var scene = Next();
@@ -253,6 +262,11 @@ public sealed record DesktopOptions
         if (options.Headless && options.ScreenshotPath is not null)
         {
             return (null, "--screenshot needs a window; leave out --headless");
+        }
+
+        if (options.Road is not null && options.AutoplayFolder is null)
+        {
+            return (null, "--road needs --autoplay DIR (the folder for its pictures)");
         }
 
         if (options.Stay && !options.Headless)

@@ -8,7 +8,7 @@ if (options is null)
 {
     if (string.IsNullOrEmpty(error))
     {
-        Console.WriteLine(DesktopHelp.Text(DevelopmentScenes.All));
+        Console.WriteLine(DesktopHelp.Text());
         return 0;
     }
 
@@ -33,6 +33,18 @@ if (options.Scene is { } sceneName && (scene = DevelopmentScenes.Find(sceneName)
 // the account store close; a second one while it quits ends the process at once.
 using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, QuitOnSignal);
 using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, QuitOnSignal);
+
+// A window road too is one of the registered ones; --autoplay with --quick-race is the quick race's.
+WindowRoad? road = null;
+if (options.AutoplayFolder is not null)
+{
+    var roadName = options.Road ?? (options.QuickRace ? QuickRaceRoad.RoadName : WindowRoad.Default);
+    if ((road = DevelopmentTools<WindowRoad>.Find(roadName)) is null)
+    {
+        Console.Error.WriteLine($"Slipstream: there is no road '{roadName}'; the roads are: {string.Join(", ", DevelopmentTools<WindowRoad>.All.Select(r => r.Name))}");
+        return 2;
+    }
+}
 
 // The development scenes read their content from the loopback content network, so they start the local servers too.
 scene?.BeforeServers();
@@ -236,22 +248,15 @@ using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.F
     // The back-quote key opens the debug console; the game's own keys (F1 to F10 among them) stay free.
     DebugOptionSet.OnStartup();
     DebugConsolePanel.Install(KeyCode.BackQuote);
-    if (options.AutoplayFolder is { } pictures)
-    {
-        StartupAutoplay.Start(pictures, window.CaptureFrame, quitInLobby: !options.QuickRace && !options.LobbyRoad);
-        if (options.LobbyRoad)
-        {
-            LobbyRoadDriver.Start(pictures, window.CaptureFrame);
-        }
-    }
-
-    if (options.QuickRace && options.AutoplayFolder is null)
+    road?.Start(options.AutoplayFolder!, window.CaptureFrame);
+    var quickRace = options.QuickRace || road is { Races: true };
+    if (quickRace && road is null)
     {
         // A quick race from a fresh account signs in as a guest and answers the start-up's prompts by itself.
         StartupPresser.Install();
     }
 
-    if (options.QuickRace)
+    if (quickRace)
     {
         // The scripted race runs its changes to the loopback battle room on the room's own loop.
         Action<Action<Slipstream.Game.Race.Flow.Room.BattleRoom>>? postToRoom = servers?.BattleRooms is { } rooms

@@ -22,7 +22,20 @@ public sealed class DevelopmentScenesTests
 
         Assert.NotNull(scene);
         Assert.Equal(name, scene.Name);
-        Assert.Contains($"  {name} ", DesktopHelp.Text(DevelopmentScenes.All), StringComparison.Ordinal);
+        Assert.Contains($"  {name} ", DesktopHelp.Text(), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("start-up", false)]
+    [InlineData("lobby", false)]
+    [InlineData("quick-race", true)]
+    public void Each_window_road_class_is_found_by_its_name_and_listed_in_the_help(string name, bool races)
+    {
+        var road = DevelopmentTools<WindowRoad>.Find(name);
+
+        Assert.NotNull(road);
+        Assert.Equal(races, road.Races);
+        Assert.Contains($"  {name} ", DesktopHelp.Text()[DesktopHelp.Text().IndexOf("window roads", StringComparison.Ordinal)..], StringComparison.Ordinal);
     }
 
     [Fact]
@@ -35,7 +48,7 @@ public sealed class DevelopmentScenesTests
     [Fact]
     public void The_help_names_every_default_race_key_and_the_data_folder_variable()
     {
-        var help = DesktopHelp.Text(DevelopmentScenes.All);
+        var help = DesktopHelp.Text();
         var keys = help[help.IndexOf("race keys", StringComparison.Ordinal)..];
 
         foreach (var (action, key) in RaceKeyManager.DefaultKeys.Where(k => k.Type is < ActionType.Emoticon2 or > ActionType.Emoticon4))

@@ -29,6 +29,16 @@ public sealed class HeadlessProgramTests
     }
 
     [Fact]
+    public async Task An_unknown_window_road_ends_the_run_with_exit_code_2_and_the_list_of_roads()
+    {
+        var (exit, output, errors) = await DesktopProgram.RunAsync(["--autoplay", Path.GetTempPath(), "--road", "nosuch"]);
+
+        Assert.Equal(2, exit);
+        Assert.Contains("there is no road 'nosuch'; the roads are: lobby, quick-race, start-up", errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("local ", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public async Task The_headless_program_prints_its_own_lines_without_the_drawing_library_s_info_lines()
     {
         var content = Path.Combine(Path.GetTempPath(), $"slipstream-headless-content-{Guid.NewGuid():N}");
