@@ -22,6 +22,8 @@ public static class ItemHudContent
             ("UI_Action_Warning", Sounds.Tone(1000, 700, 0.25f)),
             ("UI_Action_Defence", Sounds.Tone(600, 900, 0.25f)),
             ("UI_Action_Failure", Sounds.Tone(500, 250, 0.3f)),
+            ("Lap_Count", Sounds.Tone(880, 880, 0.3f)),
+            ("Lap_Final", Sounds.Tone(880, 1760, 0.6f)),
         ];
         foreach (var (name, wav) in sounds)
         {

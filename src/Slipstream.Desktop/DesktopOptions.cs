@@ -7,6 +7,9 @@ public sealed record DesktopOptions
 {
     public bool Headless { get; init; }
 
+    /// <summary>With <see cref="Headless"/>: the run goes on after its start-up reached the lobby (until it is asked to end).</summary>
+    public bool Stay { get; init; }
+
     public int? Frames { get; init; }
 
     public string? ScreenshotPath { get; init; }
@@ -19,10 +22,11 @@ public sealed record DesktopOptions
     /// <summary>Local play straight into a quick race once the lobby is up (with <see cref="AutoplayFolder"/>, a short key test).</summary>
     public bool QuickRace { get; init; }
 
-    /// <summary>With <see cref="AutoplayFolder"/>: the lobby's road clicked from the home page to the match's hand-over (window tests).</summary>
-    public bool LobbyRoad { get; init; }
+    /// <summary>With <see cref="AutoplayFolder"/>: the window road to play (a <c>WindowRoad</c>'s name); null for the
+    /// start-up's, or the quick race's with <see cref="QuickRace"/>.</summary>
+    public string? Road { get; init; }
 
-    /// <summary>With <see cref="LobbyRoad"/>: races played through to the lobby, quick play starting each after the first (0: quit at the hand-over).</summary>
+    /// <summary>With the lobby road: races played through to the lobby, quick play starting each after the first (0: quit at the hand-over).</summary>
     public int LobbyRoadRaces { get; init; }
 
     /// <summary>A development scene to open instead of the normal start.</summary>
@@ -66,13 +70,16 @@ public sealed record DesktopOptions
     public const double MaxTimeScale = 50;
 
     public const string Usage = """
-        usage: Slipstream [--local] [--headless] [--frames N] [--screenshot FILE] [--quick-race] [--lobby-road] [--races N] [--scene NAME]
+        usage: Slipstream [--local] [--headless] [--stay] [--frames N] [--screenshot FILE] [--quick-race] [--autoplay DIR [--road NAME] [--races N]] [--scene NAME]
                           [--servers FILE] [--race-report FILE] [--time-scale K] [--press KEY@SECONDS]... [--send-foreign-position SECONDS]
                           [--driver N] [--skill-gauge-full] [--seek-boxes] [--start-late SECONDS] [--measure-readouts]
           --local          start the loopback servers and play against them; with --headless the
                            start-up plays to the lobby as a first-time guest, each step printed, and
-                           a failure ends the run with exit code 3 and its coded error
+                           a failure ends the run with exit code 3, its coded error and the text
+                           the player reads; the run ends in the lobby unless --stay, --frames or
+                           --quick-race asks for more
           --headless       run without a window
+          --stay           with --headless: go on in the lobby until asked to end (Ctrl+C)
           --frames N       stop after N frames (counted after that start-up)
           --screenshot F   save the last frame to F (PNG; needs a window)
           --autoplay DIR   play the start-up as a new guest (implies --local), save loading.png and lobby.png
@@ -80,29 +87,13 @@ public sealed record DesktopOptions
           --quick-race     local play (implies --local) that asks for a quick race as soon as the lobby
                            is up; the arrow keys steer, shift drifts, up is the start and bonus boost;
                            with --autoplay it saves countdown.png, holds left, drifts, and quits
-          --lobby-road     with --autoplay: from the home page click Play, the race mode and a race's
-                           enter, save home.png and count-down.png (the match popup's entrance coins)
-                           in DIR, and quit once the match hands over to the race
-          --races N        with --lobby-road: play N races instead, pressing Next through each result
+          --road NAME      with --autoplay: the window road to play after the start-up (the roads are
+                           listed below); --lobby-road is --road lobby
+          --scene NAME     open a development scene (the scenes are listed below); the scenes
+                           that show sample content start the local servers
+          --races N        with --road lobby: play N races instead, pressing Next through each result
                            and quick play on the home page for the next; print the lobby's coins and
                            level beside the account's after each race
-          --scene NAME     open a development scene; track-preview shows a sample track and a kart
-                           loaded from the local content network (it starts the local servers);
-                           race-drive races eight karts round that track (the player's on
-                           auto-drive) from the same content and tables;
-                           content-install installs the sample bundles into a fresh folder from a
-                           slowed local content network, asking first and showing the progress;
-                           list-kit shows a long list, a dropdown, a flow row and a licence plate
-                           (local servers too); popups shows a dialog, a toast and the rolling
-                           message over a mock lobby (with --screenshot it saves them once they
-                           have settled and quits); skill-hud shows the skill buttons' charge
-                           rings over a skill hit overlay (local servers too); item-hud shows the
-                           lock-on sign, a pickup effect and an action-feed banner (local servers too);
-                           race-hud shows the race HUD's rank list, lap counter, minimap and
-                           hit-point gauge over karts on the oval's grid (with --screenshot it saves
-                           them once settled and quits); missile-flight throws the player's homing
-                           missile at a kart ahead on the oval and stops the clock with it in the air
-                           (with --screenshot it saves that frame and quits)
           --servers FILE   local play (implies --local) against loopback servers another process runs,
                            whose addresses FILE holds (written by the test that started them); with
                            --headless --quick-race the run ends once the race is over and the lobby is back
@@ -144,6 +135,9 @@ public sealed record DesktopOptions
                 case "--headless":
                     options = options with { Headless = true };
                     break;
+                case "--stay":
+                    options = options with { Stay = true };
+                    break;
                 case "--local":
                     options = options with { Local = true };
                     break;
@@ -177,7 +171,16 @@ public sealed record DesktopOptions
                     options = options with { QuickRace = true, Local = true };
                     break;
                 case "--lobby-road":
-                    options = options with { LobbyRoad = true, Local = true };
+                    options = options with { Road = LobbyRoad.RoadName, Local = true };
+                    break;
+                case "--road":
+                    var road = Next();
+                    if (string.IsNullOrEmpty(road))
+                    {
+                        return (null, "--road needs a road name");
+                    }
+
+                    options = options with { Road = road, Local = true };
                     break;
                 case "--races":
                     if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var races) || races <= 0)
@@ -185,7 +188,7 @@ public sealed record DesktopOptions
                         return (null, "--races needs a positive whole number");
                     }
 
-                    options = options with { LobbyRoadRaces = races, LobbyRoad = true, Local = true };
+                    options = options with { LobbyRoadRaces = races, Road = LobbyRoad.RoadName, Local = true };
                     break;
                 case "--scene":
                     var scene = Next();
@@ -273,6 +276,16 @@ public sealed record DesktopOptions
         if (options.Headless && options.ScreenshotPath is not null)
         {
             return (null, "--screenshot needs a window; leave out --headless");
+        }
+
+        if (options.Road is not null && options.AutoplayFolder is null)
+        {
+            return (null, "--road needs --autoplay DIR (the folder for its pictures)");
+        }
+
+        if (options.Stay && !options.Headless)
+        {
+            return (null, "--stay needs --headless (a window stays until it is closed)");
         }
 
         if (options.Driver is not null && !options.QuickRace)

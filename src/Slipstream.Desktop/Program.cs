@@ -6,13 +6,27 @@ using Slipstream.LocalServers;
 var (options, error) = DesktopOptions.Parse(args);
 if (options is null)
 {
-    if (!string.IsNullOrEmpty(error))
+    if (string.IsNullOrEmpty(error))
     {
-        Console.Error.WriteLine($"Slipstream: {error}");
+        Console.WriteLine(DesktopHelp.Text());
+        return 0;
     }
 
+    Console.Error.WriteLine($"Slipstream: {error}");
     Console.Error.WriteLine(DesktopOptions.Usage);
-    return string.IsNullOrEmpty(error) ? 0 : 2;
+    return 2;
+}
+
+// A player's machine logs what a maintainer would act on: warnings and errors. SLIPSTREAM_LOG=info adds the
+// game's progress lines (the start-up's states, the content checks, the analytics events).
+Log.InfoEnabled = string.Equals(Environment.GetEnvironmentVariable("SLIPSTREAM_LOG"), "info", StringComparison.OrdinalIgnoreCase);
+
+// A development scene is one of the registered ones; any other name would open an empty window.
+DevelopmentScene? scene = null;
+if (options.Scene is { } sceneName && (scene = DevelopmentScenes.Find(sceneName)) is null)
+{
+    Console.Error.WriteLine($"Slipstream: there is no scene '{sceneName}'; the scenes are: {string.Join(", ", DevelopmentScenes.All.Select(s => s.Name))}");
+    return 2;
 }
 
 // Ctrl+C and a termination request end the game as its own quit does, after the frame, so the local servers and
@@ -20,15 +34,20 @@ if (options is null)
 using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, QuitOnSignal);
 using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, QuitOnSignal);
 
-// The track preview, the race drive, the list kit, the popups demo and the skill HUD read their content from the loopback content network, so they start the local servers too.
-var preview = options.Scene is TrackPreview.SceneName or RaceDriveScene.SceneName or ListKitScene.SceneName or PopupsDemo.SceneName or SkillHudPreview.SceneName or ItemHudPreview.SceneName or RaceHudScene.SceneName or MissileFlightScene.SceneName;
-
-// The installation scene installs into a fresh folder every time, from a content network slowed enough to watch.
-var install = options.Scene == ContentInstallPreview.SceneName;
-if (install)
+// A window road too is one of the registered ones; --autoplay with --quick-race is the quick race's.
+WindowRoad? road = null;
+if (options.AutoplayFolder is not null)
 {
-    Application.PersistentDataPath = Path.Combine(Path.GetTempPath(), $"slipstream-content-install-{Guid.NewGuid():N}");
+    var roadName = options.Road ?? (options.QuickRace ? QuickRaceRoad.RoadName : WindowRoad.Default);
+    if ((road = DevelopmentTools<WindowRoad>.Find(roadName)) is null)
+    {
+        Console.Error.WriteLine($"Slipstream: there is no road '{roadName}'; the roads are: {string.Join(", ", DevelopmentTools<WindowRoad>.All.Select(r => r.Name))}");
+        return 2;
+    }
 }
+
+// The development scenes read their content from the loopback content network, so they start the local servers too.
+scene?.BeforeServers();
 
 // A headless run may go faster than real time: the game's clock and its local servers' run at the scale.
 var scaledClock = options.TimeScale is { } scale and not 1 ? new ScaledClock(scale) : null;
@@ -53,7 +72,7 @@ if (options.ServersFile is { } serversFile)
 // An account file that cannot be used stops the run with a message naming it and what to do; a damaged one is kept
 // aside (the player is told where) and the run goes on with a new one.
 LocalServerSet? startedServers = null;
-if ((options.Local && remote is null) || preview || install)
+if ((options.Local && remote is null) || scene is not null)
 {
     try
     {
@@ -86,9 +105,9 @@ if (servers is not null)
         Console.WriteLine($"local {name}: {address}");
     }
 
-    if (install)
+    if (scene is not null)
     {
-        servers.Content?.InjectFault(HttpFaults.AnyPath, HttpFault.Slow(TimeSpan.FromMilliseconds(700)));
+        scene.AfterServers(servers);
     }
 }
 
@@ -103,7 +122,7 @@ using var game = GameWiring.Install(remote is not null
     : servers?.GameOptions);
 
 string? catalog = null;
-if (preview && (servers?.Content is not { } content || (catalog = ContentFolders.FindCatalog(content.RootFolder)) is null))
+if (scene is { ReadsContent: true } && (servers?.Content is not { } content || (catalog = ContentFolders.FindCatalog(content.RootFolder)) is null))
 {
     Console.Error.WriteLine($"Slipstream: {options.Scene} needs the built sample content; build it with: dotnet run --project content/Slipstream.Content");
     return 1;
@@ -122,18 +141,12 @@ void RegisterScenes()
 {
     GameLayers.Register();
     GameScenes.Register();
-    ContentInstallPreview.Register();
-    if (catalog is not null)
+    if (scene is not null)
     {
-        var catalogAddress = $"{servers!.Content!.BaseAddress}/{catalog}";
-        TrackPreview.Register(catalogAddress);
-        RaceDriveScene.Register(catalogAddress, Path.Combine(servers.Content.RootFolder, Slipstream.LocalServers.StatusServiceStandIn.TableFolder));
-        ListKitScene.Register(catalogAddress, Path.Combine(servers.Content.RootFolder, Slipstream.LocalServers.StatusServiceStandIn.TableFolder));
-        PopupsDemo.Register(catalogAddress, options.ScreenshotPath, path => captureFrame(path));
-        SkillHudPreview.Register(catalogAddress, Path.Combine(servers.Content.RootFolder, Slipstream.LocalServers.StatusServiceStandIn.TableFolder));
-        ItemHudPreview.Register(catalogAddress, Path.Combine(servers.Content.RootFolder, Slipstream.LocalServers.StatusServiceStandIn.TableFolder));
-        RaceHudScene.Register(catalogAddress, Path.Combine(servers.Content.RootFolder, Slipstream.LocalServers.StatusServiceStandIn.TableFolder), options.ScreenshotPath, path => captureFrame(path));
-        MissileFlightScene.Register(catalogAddress, Path.Combine(servers.Content.RootFolder, Slipstream.LocalServers.StatusServiceStandIn.TableFolder), options.ScreenshotPath, path => captureFrame(path));
+        var local = servers?.Content;
+        var tableFolder = local is null ? "" : Path.Combine(local.RootFolder, Slipstream.LocalServers.StatusServiceStandIn.TableFolder);
+        var catalogAddress = catalog is null ? "" : $"{local!.BaseAddress}/{catalog}";
+        scene.Register(new DevelopmentSceneSetup(catalogAddress, tableFolder, options.ScreenshotPath, path => captureFrame(path)));
     }
 }
 
@@ -215,6 +228,14 @@ if (options.Headless)
             Console.Error.WriteLine($"Slipstream: {failure}");
             return 3;
         }
+
+        // The start-up road was the run, unless the command line asks for more: frames, a race, or to stay.
+        if (options.Frames is null && !options.QuickRace && !options.Stay && !Application.IsQuitRequested)
+        {
+            Console.WriteLine("Slipstream: the start-up reached the lobby; give --stay to keep the game running");
+            report?.Close();
+            return 0;
+        }
     }
     else
     {
@@ -242,18 +263,17 @@ using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.F
     // The back-quote key opens the debug console; the game's own keys (F1 to F10 among them) stay free.
     DebugOptionSet.OnStartup();
     DebugConsolePanel.Install(KeyCode.BackQuote);
-    if (options.AutoplayFolder is { } pictures)
+    var accounts = servers?.Accounts;
+    road?.Start(new WindowRoadRun(options.AutoplayFolder!, window.CaptureFrame, options.LobbyRoadRaces, id =>
+        accounts?.FindUser(id)?.Info is { } info ? (info.Currency?.Silver ?? 0, info.Level) : null));
+    var quickRace = options.QuickRace || road is { Races: true };
+    if (quickRace && road is null)
     {
-        StartupAutoplay.Start(pictures, window.CaptureFrame, quitInLobby: !options.QuickRace && !options.LobbyRoad);
-        if (options.LobbyRoad)
-        {
-            var accounts = servers?.Accounts;
-            LobbyRoadDriver.Start(pictures, window.CaptureFrame, options.LobbyRoadRaces, id =>
-                accounts?.FindUser(id)?.Info is { } info ? (info.Currency?.Silver ?? 0, info.Level) : null);
-        }
+        // A quick race from a fresh account signs in as a guest and answers the start-up's prompts by itself.
+        StartupPresser.Install();
     }
 
-    if (options.QuickRace)
+    if (quickRace)
     {
         // The scripted race runs its changes to the loopback battle room on the room's own loop.
         Action<Action<Slipstream.Game.Race.Flow.Room.BattleRoom>>? postToRoom = servers?.BattleRooms is { } rooms

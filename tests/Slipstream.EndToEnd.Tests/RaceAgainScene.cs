@@ -30,15 +30,15 @@ public sealed class RaceAgainScene : IDisposable
     public void Three_quick_races_in_a_row_each_lead_back_to_the_lobby_which_shows_the_money_and_level_of_the_account()
     {
         _world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.FromSeconds(2), MatchSeed = 11, Clock = _clock });
-        using var game = LobbyRoadScene.ToLobby(new GameLaunch(_world, new Engine.SteppedClock(_clock, _clock.Advance)));
+        using var game = LobbyPageScene.ToLobby(new GameLaunch(_world, new Engine.SteppedClock(_clock, _clock.Advance)));
         var id = UserData.Instance.UserInfo!.ID!;
-        LobbyRoadScene.ToRacePage(game);
+        LobbyPageScene.ToRacePage(game);
         for (var race = 1; race <= 3; race++)
         {
             var before = Stored(id).Currency!.Silver;
             if (race == 1)
             {
-                game.Step("the player presses the quick race's enter button", () => game.Click(LobbyRoadScene.SelectedCell()._btnEnter!));
+                game.Step("the player presses the quick race's enter button", () => game.Click(LobbyPageScene.SelectedCell()._btnEnter!));
             }
             else
             {
@@ -63,7 +63,7 @@ public sealed class RaceAgainScene : IDisposable
             var shown = Screen(v => v._pointPanel)!._body!.Value;
             game.Step("the player presses Next on the point panel", () => game.Click(Screen(v => v._pointPanel)!._nextButton!));
             game.Until($"the lobby is up again after race {race}", () => game.Scene == SceneType.Lobby && UIPopupLoadingScene.Open is null, seconds: 60);
-            LobbyRoadScene.ReachPage(game, LobbyPageType.Lobby);
+            LobbyPageScene.ReachPage(game, LobbyPageType.Lobby);
             game.Step($"after race {race} the lobby shows the account's coins and level, and the point panel showed the gain", () =>
             {
                 var stored = Stored(id);

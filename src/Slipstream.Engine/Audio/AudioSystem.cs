@@ -85,6 +85,7 @@ internal sealed unsafe class RaylibAudio : IDisposable
     {
         try
         {
+            AlsaErrorSilencer.Install();
             Raylib.InitAudioDevice();
             if (Raylib.IsAudioDeviceReady())
             {

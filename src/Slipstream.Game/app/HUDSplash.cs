@@ -159,7 +159,7 @@ public sealed partial class HUDSplash : HUDBase
     /// <summary>The one failure exit: the blocked-account popups, or the error message whose OK restarts the process.</summary>
     public void OnStartupError(Exception? error)
     {
-        Report(new StartupFailure(_lastEntered.ToString(), StartupFailure.CodeOf(error), error));
+        Report(new StartupFailure(_lastEntered.ToString(), StartupFailure.CodeOf(error), error, MessageOf(error)));
         ShowStartupError(error);
     }
 

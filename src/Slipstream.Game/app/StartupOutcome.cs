@@ -27,7 +27,13 @@ public sealed record StartupOutcome(StartupStep Step, Exception? Error = null, G
     };
 
     /// <summary>The failure at this outcome's step; none when it succeeded.</summary>
-    public StartupFailure? Failure => Succeeded ? null : new StartupFailure(Step.ToString(), Code, Error);
+    public StartupFailure? Failure => Succeeded ? null : new StartupFailure(Step.ToString(), Code, Error, Message);
+
+    /// <summary>What the player reads about a failed walk: the status window's text for a status that stopped it,
+    /// else the error message's.</summary>
+    public string? Message => Succeeded ? null : Error is null && Status is { ResultCode: not VEXAStatus.Ok } status
+        ? PlmEngineHelper.StartupMessageOf(status)
+        : HUDSplash.MessageOf(Error);
 
     public override string ToString() => Failure?.ToString() ?? "start-up done";
 }

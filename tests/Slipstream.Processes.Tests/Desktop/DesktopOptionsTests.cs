@@ -45,6 +45,26 @@ public sealed class DesktopOptionsTests
         Assert.Equal(new DesktopOptions { Headless = true, Local = true, QuickRace = true, RaceReportPath = "r.jsonl", MeasureReadouts = true }, options);
     }
 
+    [Theory]
+    [InlineData("--road", "lobby")]
+    [InlineData("--lobby-road", null)]
+    public void Reads_the_window_road_of_an_autoplay_run(string option, string? name)
+    {
+        string[] args = name is null ? ["--autoplay", "pictures", option] : ["--autoplay", "pictures", option, name];
+        var (options, error) = DesktopOptions.Parse(args);
+        Assert.Null(error);
+        Assert.Equal(new DesktopOptions { AutoplayFolder = "pictures", Local = true, Road = "lobby" }, options);
+    }
+
+    [Fact]
+    public void Reads_a_headless_run_that_stays_in_the_lobby()
+    {
+        var (options, error) = DesktopOptions.Parse(["--local", "--headless", "--stay"]);
+        Assert.Null(error);
+        Assert.Equal(new DesktopOptions { Local = true, Headless = true, Stay = true }, options);
+        Assert.False(DesktopOptions.Parse(["--local", "--headless"]).Options!.Stay);
+    }
+
     [Fact]
     public void Reads_each_key_press_in_order()
     {
@@ -90,6 +110,9 @@ public sealed class DesktopOptionsTests
     [InlineData("--race-report", "--headless", "--quick-race", "--measure-readouts")]
     [InlineData("--bogus", "--bogus")]
     [InlineData("--headless", "--headless", "--screenshot", "a.png")]
+    [InlineData("--stay", "--local", "--stay")]
+    [InlineData("--road", "--road", "lobby")]
+    [InlineData("--road", "--autoplay", "pictures", "--road")]
     public void Refuses_what_it_cannot_do_and_names_the_option(string named, params string[] args)
     {
         var (options, error) = DesktopOptions.Parse(args);

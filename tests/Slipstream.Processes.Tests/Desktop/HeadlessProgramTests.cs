@@ -1,3 +1,4 @@
+using Slipstream.Desktop;
 using Slipstream.Content;
 
 namespace Slipstream.Game.Tests.Desktop;
@@ -15,6 +16,27 @@ public sealed class HeadlessProgramTests
 
         Assert.Equal(2, exit);
         Assert.Contains(missing, errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task An_unknown_scene_ends_the_run_with_exit_code_2_and_the_list_of_scenes()
+    {
+        var (exit, output, errors) = await DesktopProgram.RunAsync(["--headless", "--scene", "nosuch"]);
+
+        Assert.Equal(2, exit);
+        Assert.Contains("there is no scene 'nosuch'", errors, StringComparison.Ordinal);
+        Assert.All(DevelopmentScenes.All, scene => Assert.Contains(scene.Name, errors, StringComparison.Ordinal));
+        Assert.DoesNotContain("local ", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task An_unknown_window_road_ends_the_run_with_exit_code_2_and_the_list_of_roads()
+    {
+        var (exit, output, errors) = await DesktopProgram.RunAsync(["--autoplay", Path.GetTempPath(), "--road", "nosuch"]);
+
+        Assert.Equal(2, exit);
+        Assert.Contains("there is no road 'nosuch'; the roads are: lobby, quick-race, start-up", errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("local ", output, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -15,13 +15,23 @@ public sealed class HeadlessStartupTests
     }
 
     [Fact]
-    public async Task A_start_up_error_ends_a_headless_run_with_exit_code_3_and_its_coded_error()
+    public async Task A_start_up_error_ends_a_headless_run_with_exit_code_3_its_coded_error_and_the_text_the_player_reads()
     {
         var (exit, output, errors) = await RunAsync(new() { ["SLIPSTREAM_STATUS_MODE"] = "maintenance" });
 
         Assert.Equal(3, exit);
-        Assert.Contains("start-up failed at Status: error 2001", errors, StringComparison.Ordinal);
+        Assert.Contains("start-up failed at Status: error 2001; the player reads: \"Scheduled maintenance.", errors, StringComparison.Ordinal);
         Assert.DoesNotContain("start-up: Server", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task A_local_headless_run_without_frames_ends_in_the_lobby_with_exit_code_0()
+    {
+        var (exit, output, errors) = await DesktopProgram.RunAsync(["--local", "--headless"], seconds: 90);
+
+        Assert.True(exit == 0, $"exit code {exit}: {errors}");
+        Assert.EndsWith("start-up: done", output.Split('\n').Select(l => l.Trim()).Last(l => l.StartsWith("start-up: ", StringComparison.Ordinal)), StringComparison.Ordinal);
+        Assert.Contains("--stay", output, StringComparison.Ordinal);
     }
 
     [Theory]
@@ -30,7 +40,7 @@ public sealed class HeadlessStartupTests
     public async Task A_local_headless_run_in_the_lobby_ends_cleanly_when_the_system_asks_it_to(string name, int signal)
     {
         _ = name;
-        var (exit, output, errors) = await DesktopProgram.RunAndSignalAsync(["--local", "--headless"], "start-up: done", signal, seconds: 120);
+        var (exit, output, errors) = await DesktopProgram.RunAndSignalAsync(["--local", "--headless", "--stay"], "start-up: done", signal, seconds: 120);
 
         Assert.True(exit == 0, $"exit code {exit}: {errors}");
         Assert.Contains("start-up: done", output, StringComparison.Ordinal);

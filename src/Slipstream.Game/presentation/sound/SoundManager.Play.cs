@@ -5,6 +5,9 @@ namespace Slipstream.Game.Presentation.Sound;
 
 public sealed partial class SoundManager
 {
+    /// <summary>The sound names asked for that have no row, each already told once.</summary>
+    private readonly HashSet<string> _missingRows = new(StringComparer.Ordinal);
+
     /// <summary>Plays a sound once (or looping, as its row says) on a free pooled source; null when nothing plays.</summary>
     public AudioSource? PlaySound(string name, string extension, Transform? parent = null, float delay = 0f, bool isOtherMute = false) =>
         PlayImpl(name, extension, null, parent, delay, isOtherMute);
@@ -80,7 +83,12 @@ public sealed partial class SoundManager
 
         if (GetSoundOptionData(name) is not { } row)
         {
-            Debug.LogError("Not found sound data table : " + name);
+            // A sound asked for every frame (a lock-on's beep) would fill the log: each missing row is told once.
+            if (_missingRows.Add(name))
+            {
+                Debug.LogWarning("Not found sound data table : " + name);
+            }
+
             return null;
         }
 

@@ -21,6 +21,13 @@ public sealed class AddressableRaceAssets : IRaceAssets
         return slash <= 0 ? path : path[..slash].ToLowerInvariant() + path[slash..];
     }
 
+    /// <summary>True when a catalog or a template holds an asset at folder/name + extension.</summary>
+    public static bool Holds(string folder, string name, string extension)
+    {
+        var address = Address(folder, name, extension);
+        return Addressables.ResourceLocators.Any(locator => locator.Locate(address, out var locations) && locations.Count > 0);
+    }
+
     public async Task<GameObject?> LoadObjectAsync(string folder, string name, Transform? parent)
     {
         var template = await LoadAsync<GameObject>(folder, name, TemplateExtension);
@@ -39,7 +46,17 @@ public sealed class AddressableRaceAssets : IRaceAssets
     {
         var address = Address(folder, name, extension);
         var handle = Addressables.LoadAssetAsync<T>(address);
-        var result = await handle.Task;
+        T? result;
+        try
+        {
+            result = await handle.Task;
+        }
+        catch (InvalidKeyException)
+        {
+            // An address no catalog or template holds is a missing asset like any other: none, and the caller goes on.
+            result = null;
+        }
+
         if (result == null)
         {
             Debug.LogWarning($"The race asset '{address}' could not be loaded: {handle.OperationException?.Message}");

@@ -320,9 +320,14 @@ public partial class SkillBase : MonoBehaviour
             .Concat(_effectToTarget.HitOnFXList.Select(f => f.FXName))
             .Concat(_effectToTarget.HitOnObjList.Select(f => f.FXName))
             .Concat(_effectToTarget.HitOffFXList.Select(f => f.FXName));
+        // Only what the content holds is warmed: a skill may name effects a content set leaves out (the sample
+        // skills' hit effects), and a load of each would only fail again every race.
         foreach (var name in names.Where(n => !string.IsNullOrEmpty(n)).Distinct())
         {
-            _ = RaceContext.Current.Assets.LoadAsync<GameObject>(ResourcePath + "/", name, AddressableRaceAssets.TemplateExtension);
+            if (AddressableRaceAssets.Holds(ResourcePath + "/", name, AddressableRaceAssets.TemplateExtension))
+            {
+                _ = RaceContext.Current.Assets.LoadAsync<GameObject>(ResourcePath + "/", name, AddressableRaceAssets.TemplateExtension);
+            }
         }
     }
 

@@ -55,6 +55,14 @@ public static class PlmEngineHelper
                 callback(GET_VexaStatusResult.MakeError(error), unused);
             });
 
+    /// <summary>The text of the window the start-up shows for a status that is not open (null where it shows none).</summary>
+    public static string? StartupMessageOf(GET_VexaStatusResult answer) => answer.ResultCode switch
+    {
+        VEXAStatus.Check or VEXAStatus.StoreUpdate => answer.GetMaintenanceMsg(true),
+        VEXAStatus.FileUpdate or VEXAStatus.Error when ServiceBindings.AppRoot.CurrentScene == ServiceSceneType.Login => ServiceBindings.Text.Localize(StatusErrorTextKey),
+        _ => null,
+    };
+
     /// <summary>What the start-up shows for a status that is not open.</summary>
     public static void ProcVexaErrorOnStartup(GET_VexaStatusResult answer, Exception? error, Action? onError)
     {
@@ -63,13 +71,13 @@ public static class PlmEngineHelper
         switch (answer.ResultCode)
         {
             case VEXAStatus.Check:
-                popups.ShowServerExceptionMessagePopup(answer.GetMaintenanceMsg(true), ResultUnknown, onError ?? app.Quit);
+                popups.ShowServerExceptionMessagePopup(StartupMessageOf(answer)!, ResultUnknown, onError ?? app.Quit);
                 break;
             case VEXAStatus.StoreUpdate:
-                popups.ShowServerExceptionMessagePopup(answer.GetMaintenanceMsg(true), ResultUnknown, GotoStore);
+                popups.ShowServerExceptionMessagePopup(StartupMessageOf(answer)!, ResultUnknown, GotoStore);
                 break;
             case VEXAStatus.FileUpdate or VEXAStatus.Error when app.CurrentScene == ServiceSceneType.Login:
-                popups.ShowServerExceptionMessagePopup(ServiceBindings.Text.Localize(StatusErrorTextKey), ResultUnknown, onError ?? app.Quit);
+                popups.ShowServerExceptionMessagePopup(StartupMessageOf(answer)!, ResultUnknown, onError ?? app.Quit);
                 break;
             case VEXAStatus.FileUpdate or VEXAStatus.Error:
                 Debug.LogError($"[VexaSystem] VEXA Error : {answer.ResultCode}");

@@ -178,7 +178,7 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
-    public void Stopping_by_name_ignores_letter_case_as_the_lookup_does_and_an_unknown_name_plays_nothing()
+    public void Stopping_by_name_ignores_letter_case_as_the_lookup_does_and_an_unknown_name_plays_nothing_and_is_told_once()
     {
         var played = Play(Row("Horn_Test", SOUND_TYPE.Effect, 1));
         using var log = CaptureLogSink.Attach();
@@ -186,9 +186,15 @@ public sealed class SoundManagerTests : IDisposable
         Sound.StopSound("horn_test");
         var unknown = Sound.PlaySound("No_Such_Sound", ".ogg");
 
+        // Asked for again every frame (as a lock-on's beep is), the missing row is still told only once.
+        for (var frame = 0; frame < 3; frame++)
+        {
+            Assert.Null(Sound.PlaySound("No_Such_Sound", ".ogg"));
+        }
+
         Assert.False(played.IsPlaying);
         Assert.Null(unknown);
-        Assert.True(log.Contains(LogType.Error, "Not found sound data table : No_Such_Sound"));
+        Assert.Single(log.Entries, e => e.Type == LogType.Warning && e.Message == "Not found sound data table : No_Such_Sound");
     }
 
     private AudioSource Play(string name) => Sound.PlaySound(name, ".ogg") ?? throw new InvalidOperationException($"'{name}' did not play");

@@ -274,6 +274,9 @@ public sealed class RaceKeyManager : NormalSingleton<RaceKeyManager>
         }
     }
 
+    /// <summary>The keys a player drives with until the options change them, with what each does.</summary>
+    public static IReadOnlyList<(ActionType Type, KeyCode Key)> DefaultKeys => DefaultKeySettings;
+
     private static readonly (ActionType Type, KeyCode Key)[] DefaultKeySettings =
     [
         (ActionType.BonusBoost, KeyCode.UpArrow),

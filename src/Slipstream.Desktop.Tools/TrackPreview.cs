@@ -8,9 +8,15 @@ namespace Slipstream.Desktop;
 /// content network's bundles, a kart (a template built from the kart and driver bundles) resting on the
 /// track's first start point, a sun and a chase camera. C switches to the track's camera points and back.
 /// </summary>
-public static class TrackPreview
+public sealed class TrackPreview : DevelopmentScene
 {
     public const string SceneName = "track-preview";
+
+    public override string Name => SceneName;
+
+    public override string Summary => "a sample track and a kart loaded from the local content network; C switches to the track's camera points";
+
+    public override void Register(DevelopmentSceneSetup setup) => Register(setup.CatalogAddress);
     public const string TrackAddress = "scene/Track_Oval";
     public const string KartTemplate = "karts/Kart_Preview.prefab";
 

@@ -13,9 +13,15 @@ namespace Slipstream.Desktop;
 /// locked on to the local kart, a pickup spark halfway along its arc to the item slot with a burst on the second slot,
 /// and an action-feed success banner for a skill hit on racer "Rival" with driver 102's action picture.
 /// </summary>
-public static class ItemHudPreview
+public sealed class ItemHudPreview : DevelopmentScene
 {
     public const string SceneName = "item-hud";
+
+    public override string Name => SceneName;
+
+    public override string Summary => "the lock-on sign, a pickup effect and an action-feed banner";
+
+    public override void Register(DevelopmentSceneSetup setup) => Register(setup.CatalogAddress, setup.TableFolder);
     public const string Rival = "Rival";
 
     private static readonly Vector2 Slot1 = new(-230, 140);

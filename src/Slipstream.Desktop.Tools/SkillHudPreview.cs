@@ -11,9 +11,15 @@ namespace Slipstream.Desktop;
 /// network's skill icon sheet) with a four-part gauge charged to 1.25 (a full charge ring and a quarter over-charge
 /// ring), beside a second button still charging at 0.4, over the order strike's hit overlay.
 /// </summary>
-public static class SkillHudPreview
+public sealed class SkillHudPreview : DevelopmentScene
 {
     public const string SceneName = "skill-hud";
+
+    public override string Name => SceneName;
+
+    public override string Summary => "the skill buttons' charge rings over a skill hit overlay";
+
+    public override void Register(DevelopmentSceneSetup setup) => Register(setup.CatalogAddress, setup.TableFolder);
     public const int SampleDriver = 102;
 
     /// <summary>Registers the scene; it opens the catalog at <paramref name="catalogAddress"/> and reads tables from <paramref name="tableFolder"/>.</summary>

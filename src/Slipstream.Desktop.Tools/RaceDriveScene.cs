@@ -13,9 +13,15 @@ namespace Slipstream.Desktop;
 /// behind the player's kart (C cycles the track's camera points). Every five seconds of race it prints the field's
 /// laps and how many karts stand on the road.
 /// </summary>
-public static class RaceDriveScene
+public sealed class RaceDriveScene : DevelopmentScene
 {
     public const string SceneName = "race-drive";
+
+    public override string Name => SceneName;
+
+    public override string Summary => "eight karts race round the sample oval (the player's on auto-drive) from the local content and tables";
+
+    public override void Register(DevelopmentSceneSetup setup) => Register(setup.CatalogAddress, setup.TableFolder);
     public const string Track = "Track_Oval";
     public const int Computers = 7;
 

@@ -18,9 +18,15 @@ namespace Slipstream.Desktop;
 /// it re-flow, and a custom licence plate composed from the plate bundle of the loopback content network with the
 /// plate tables of its table folder.
 /// </summary>
-public static class ListKitScene
+public sealed class ListKitScene : DevelopmentScene
 {
     public const string SceneName = "list-kit";
+
+    public override string Name => SceneName;
+
+    public override string Summary => "a long recycling list, a dropdown, a flow row and a licence plate";
+
+    public override void Register(DevelopmentSceneSetup setup) => Register(setup.CatalogAddress, setup.TableFolder);
     public const int RowCount = 10_000;
 
     private static readonly float[] RowHeights = [44, 64, 84];

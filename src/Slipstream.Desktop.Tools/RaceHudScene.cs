@@ -17,9 +17,15 @@ namespace Slipstream.Desktop;
 /// hit, and the tags over the karts ahead. Once the rows have settled it prints what it shows and, when asked for a
 /// picture, saves its frame and quits.
 /// </summary>
-public static class RaceHudScene
+public sealed class RaceHudScene : DevelopmentScene
 {
     public const string SceneName = "race-hud";
+
+    public override string Name => SceneName;
+
+    public override string Summary => "the race HUD's rank list, lap counter, minimap and hit-point gauge over karts on the oval's grid (with --screenshot it saves them once settled and quits)";
+
+    public override void Register(DevelopmentSceneSetup setup) => Register(setup.CatalogAddress, setup.TableFolder, setup.ScreenshotPath, setup.Capture);
     public const string Track = "Track_Oval";
     public const int Karts = 8;
     public const int MaxHP = 100;

@@ -20,9 +20,15 @@ namespace Slipstream.Desktop;
 /// behind the player. It prints where the missile shows on the screen and, when asked for a picture, saves the frame
 /// and quits.
 /// </summary>
-public static class MissileFlightScene
+public sealed class MissileFlightScene : DevelopmentScene
 {
     public const string SceneName = "missile-flight";
+
+    public override string Name => SceneName;
+
+    public override string Summary => "the player's homing missile thrown at a kart ahead on the oval, the clock stopped with it in the air (with --screenshot it saves that frame and quits)";
+
+    public override void Register(DevelopmentSceneSetup setup) => Register(setup.CatalogAddress, setup.TableFolder, setup.ScreenshotPath, setup.Capture);
     public const string Track = "Track_Oval";
 
     /// <summary>The homing missile's item row in the sample tables.</summary>

@@ -13,9 +13,15 @@ namespace Slipstream.Desktop;
 /// then the message dialog (packaged with the application) and a toast (the ticker and the toast come from the
 /// content network's popup bundle). With a screenshot asked for, it saves the frame once all three have settled and quits.
 /// </summary>
-public static class PopupsDemo
+public sealed class PopupsDemo : DevelopmentScene
 {
     public const string SceneName = "popups";
+
+    public override string Name => SceneName;
+
+    public override string Summary => "a dialog, a toast and the rolling message over a mock lobby (with --screenshot it saves them once they have settled and quits)";
+
+    public override void Register(DevelopmentSceneSetup setup) => Register(setup.CatalogAddress, setup.ScreenshotPath, setup.Capture);
     public const string DialogTitle = "Popups";
     public const string DialogMessage = "A dialog, a toast and the rolling message, over a scene.";
     public const string ToastMessage = "A toast over the lobby";

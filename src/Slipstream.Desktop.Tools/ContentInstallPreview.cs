@@ -1,3 +1,4 @@
+using Slipstream.LocalServers;
 using System.Numerics;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.App;
@@ -14,9 +15,25 @@ namespace Slipstream.Desktop;
 /// status service and content network, into a fresh folder: the download question in the message dialog, then the
 /// progress popup's bar moving with the download, then a toast whose template comes from an installed bundle.
 /// </summary>
-public static class ContentInstallPreview
+public sealed class ContentInstallPreview : DevelopmentScene
 {
     public const string SceneName = "content-install";
+
+    public override string Name => SceneName;
+
+    public override string Summary => "installs the sample bundles into a fresh folder from a slowed local content network, asking first and showing the progress";
+
+    public override bool ReadsContent => false;
+
+    /// <summary>The installation goes into a fresh folder every time.</summary>
+    public override void BeforeServers() =>
+        Application.PersistentDataPath = Path.Combine(Path.GetTempPath(), $"slipstream-content-install-{Guid.NewGuid():N}");
+
+    /// <summary>The content network is slowed enough to watch the progress.</summary>
+    public override void AfterServers(LocalServerSet servers) =>
+        servers.Content?.InjectFault(HttpFaults.AnyPath, HttpFault.Slow(TimeSpan.FromMilliseconds(700)));
+
+    public override void Register(DevelopmentSceneSetup setup) => Register();
 
     public static void Register() => Engine.SceneManager.Register(SceneName, Build);
 
