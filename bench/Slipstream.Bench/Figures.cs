@@ -17,6 +17,9 @@ public static class Figures
     /// <summary>The time of one frame at the game's 60 frames a second, in milliseconds: the frame benchmarks' budget.</summary>
     public const double FrameBudgetMs = 1000.0 / 60;
 
+    /// <summary>The slowest frame the window race may show at its worst (p99), two frames at 60: 33 ms.</summary>
+    public const double SlowFrameBudgetMs = 1000.0 / 30;
+
     /// <summary>"p50 1.20, p90 1.50, p99 2.10, max 3.00 ms (600 frames)", and the p99's ratio to a budget when one is given.</summary>
     public static string Percentiles(IReadOnlyCollection<double> values, string unit, double? budget = null)
     {

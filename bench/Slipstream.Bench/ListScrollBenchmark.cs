@@ -43,7 +43,8 @@ public sealed class ListScrollBenchmark : IBenchmark
             loop.AddSystem(PlayerLoopPhase.Layout, int.MinValue, layout.Start);
             loop.AddSystem(PlayerLoopPhase.Layout, int.MaxValue, layout.Stop);
             loop.AddSystem(PlayerLoopPhase.Render, RenderOrder.Canvases - 1, draw.Start);
-            loop.AddSystem(PlayerLoopPhase.Render, RenderOrder.Canvases + 1, draw.Stop);
+            // To the end of the frame's drawing, the buffer swap included: the software renderer does most of its work there.
+            loop.AddSystem(PlayerLoopPhase.EndOfFrame, int.MinValue, draw.Stop);
             loop.AddSystem(PlayerLoopPhase.EarlyUpdate, 0, () =>
             {
                 frame++;

@@ -19,14 +19,20 @@ public sealed class PhysicsStepBenchmark : IBenchmark
     // Degrees of yaw per step: a circle of about 32 m at 20 m/s, well inside the 200 m square.
     private const float TurnPerStep = 0.3f;
 
+    private const int SettleBlockSteps = 600;
+    private const int SettleBlocksAtMost = 30;
+
     public string Name => "physics-step";
+
+    /// <summary>The warm-up blocks of <see cref="SettleBlockSteps"/> steps the last measurement took to settle.</summary>
+    public static int WarmUpBlocks { get; private set; }
 
     public void Run(TextWriter output)
     {
         var figures = Measure(2400);
         output.WriteLine($"{Karts} karts x 4 wheels on a {100 * 100 * 2}-triangle mesh, 1/120 s steps: {figures.MicrosecondsPerStep:F1} us per step "
             + $"({figures.MicrosecondsPerStep / BudgetMicroseconds:P0} of the {BudgetMicroseconds:F0} us budget), {figures.BytesPerStep:F1} B allocated per step");
-        output.WriteLine($"karts on the track at the end: {figures.KartsOnTrack} of {Karts}");
+        output.WriteLine($"karts on the track at the end: {figures.KartsOnTrack} of {Karts}; warmed {WarmUpBlocks * SettleBlockSteps} steps until the figure settled; {MachineLoad.Text()}");
         if (figures.KartsOnTrack != Karts)
         {
             throw new InvalidOperationException("karts fell off the track; the figures do not describe a race");
@@ -49,10 +55,7 @@ public sealed class PhysicsStepBenchmark : IBenchmark
 
         host.Step(120, Step);
         var turn = QuaternionMath.Euler(0f, TurnPerStep, 0f);
-        var watch = new Stopwatch();
-        long bytes = 0;
-        measuring?.Invoke();
-        for (var i = 0; i < steps; i++)
+        void Drive()
         {
             // The race writes every kart's velocity along its heading each step, as the throttle does, and steers.
             foreach (var body in bodies)
@@ -63,6 +66,36 @@ public sealed class PhysicsStepBenchmark : IBenchmark
                 var velocity = body.Velocity;
                 body.Velocity = velocity - (forward * Vector3.Dot(velocity, forward)) + (forward * Speed);
             }
+        }
+
+        // Warmed until the figure settles: the runtime compiles the hot code again, optimised, some time after it
+        // first runs; a block of steps within 5 % of the one before it (or 30 blocks) ends the warm-up.
+        var previous = double.MaxValue;
+        for (var block = 0; block < SettleBlocksAtMost; block++)
+        {
+            var clock = Stopwatch.StartNew();
+            for (var i = 0; i < SettleBlockSteps; i++)
+            {
+                Drive();
+                host.Step(1, Step);
+            }
+
+            var seconds = clock.Elapsed.TotalSeconds;
+            WarmUpBlocks = block + 1;
+            if (Math.Abs(seconds - previous) < 0.05 * previous)
+            {
+                break;
+            }
+
+            previous = seconds;
+        }
+
+        var watch = new Stopwatch();
+        long bytes = 0;
+        measuring?.Invoke();
+        for (var i = 0; i < steps; i++)
+        {
+            Drive();
 
             // One frame of one step: the frame's own overhead is a few microseconds with nothing else loaded.
             var before = GC.GetAllocatedBytesForCurrentThread();

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Slipstream.Game.App;
+using Slipstream.Game.Core;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Flow;
 
@@ -52,7 +53,9 @@ public sealed class RaceStepBenchmark : IBenchmark
 
     private static (double MicrosecondsPerStep, double BytesPerStep, int Laps, List<(int Step, long Bytes, int Laps)> Allocating) Measure(string root)
     {
-        using var game = GameContext.ForTest();
+        // The game's own wiring, as the program has it: the templates are registered, so the karts' skills load.
+        GameProcess.Renew();
+        using var game = GameWiring.Install();
         using var host = new HeadlessHost(new HeadlessHostOptions { DataPath = Path.Combine(root, "data") });
         SampleOval.Load(host, root);
 

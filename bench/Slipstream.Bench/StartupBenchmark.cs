@@ -1,22 +1,20 @@
-using System.Diagnostics;
 using System.Globalization;
-using Slipstream.Game.App;
-using Slipstream.Game.Core;
-using Slipstream.Game.Data.Format;
-using Slipstream.LocalServers;
-using Slipstream.Tables;
 
 namespace Slipstream.Bench;
 
 /// <summary>
-/// The start-up as a player waits for it: launch to the "LobbyMobile" root initialised, headless against the
-/// loopback servers, frames paced by the real clock, the presses scripted. The first launch (new guest, bundle
-/// download, table download) is reported as cold; then a saved guest launches three times with a warm cache.
+/// The start-up as a player waits for it: the real program started as a child process, headless against its own
+/// loopback servers, from the exec to its "start-up: done" in the lobby. Cold is a new guest in a new data folder
+/// (bundle and table downloads, a new account); warm is a saved guest launching again. Medians of several runs,
+/// against the budgets, with the longest steps of the median cold run from the program's own start-up trace.
 /// </summary>
 public sealed class StartupBenchmark : IBenchmark
 {
-    private const double BudgetSeconds = 5;
-    private const int WarmRuns = 3;
+    public const double ColdBudgetSeconds = 2.5;
+    public const double WarmBudgetSeconds = 1.5;
+    private const int Runs = 5;
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
+    private static readonly string[] Args = ["--headless", "--local", "--frames", "1", "--trace-startup"];
 
     public string Name => "startup";
 
@@ -25,16 +23,14 @@ public sealed class StartupBenchmark : IBenchmark
         var root = Directory.CreateTempSubdirectory("slipstream-bench-startup-").FullName;
         try
         {
-            var content = Path.Combine(root, "content");
-            var tables = Path.Combine(content, StatusServiceStandIn.TableFolder);
-            TableSetBuilder.Build(Path.Combine(AppContext.BaseDirectory, "SampleTables"), tables, TableCipherSettings.Default);
-            Slipstream.Content.SampleContent.Build(Path.Combine(content, Slipstream.Content.SampleContent.DefaultFolder));
-            using var servers = LocalServerSet.Start(new LocalServerSetOptions { ContentFolder = content });
-            var data = Path.Combine(root, "user");
-            var cold = Launch(servers, tables, data);
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"cold (new guest, downloads): {cold:F2} s"));
-            var warm = Figures.Repeat(WarmRuns, () => Launch(servers, tables, data));
-            output.WriteLine("saved guest, warm cache: " + Figures.Summary(warm, "s", BudgetSeconds));
+            output.WriteLine($"{ChildProgram.Kind}: {ChildProgram.Path}");
+            var cold = Enumerable.Range(0, Runs).Select(i => Launch(Path.Combine(root, $"cold-{i}"))).ToList();
+            var warmFolder = Path.Combine(root, "warm");
+            Launch(warmFolder);
+            var warm = Enumerable.Range(0, Runs).Select(_ => Launch(warmFolder)).ToList();
+
+            Print(output, "cold start-up (new guest: downloads, tables, lobby), exec to \"start-up: done\"", cold, ColdBudgetSeconds);
+            Print(output, "warm start-up (saved guest), exec to \"start-up: done\"", warm, WarmBudgetSeconds);
         }
         finally
         {
@@ -42,35 +38,28 @@ public sealed class StartupBenchmark : IBenchmark
         }
     }
 
-    /// <summary>One launch in a fresh game process; the seconds from the splash to the lobby root's set-up.</summary>
-    private static double Launch(LocalServerSet servers, string baseTables, string dataFolder)
+    private static void Print(TextWriter output, string what, List<(double Seconds, List<string> Trace)> runs, double budget)
     {
-        GameProcess.Renew();
-        using var host = new HeadlessHost(new HeadlessHostOptions { DataPath = dataFolder });
-        DataTableLoader.CipherSettings = TableCipherSettings.Default;
-        using var game = GameWiring.Install(servers.GameOptions);
-        SplashScene.BaseTablePackageFolder = baseTables;
-        GameScenes.Register();
-        var clock = Stopwatch.StartNew();
-        Engine.SceneManager.LoadScene(GameScenes.Splash);
-        var last = clock.Elapsed;
-        while (!InLobby())
+        var sorted = runs.OrderBy(r => r.Seconds).ToList();
+        var median = sorted[sorted.Count / 2];
+        output.WriteLine(MachineLoad.Against(what, median.Seconds, budget, "s") + string.Create(CultureInfo.InvariantCulture, $" (median of {runs.Count}, min {sorted[0].Seconds:F2}, max {sorted[^1].Seconds:F2})"));
+        foreach (var step in median.Trace.Where(l => !l.EndsWith(" done", StringComparison.Ordinal)).OrderByDescending(Length).Take(5))
         {
-            if (clock.Elapsed > TimeSpan.FromSeconds(60))
-            {
-                throw new TimeoutException("the start-up did not reach the lobby within 60 s");
-            }
-
-            StartupPresses.PressCurrent();
-            var now = clock.Elapsed;
-            host.Step(1, Math.Max((float)(now - last).TotalSeconds, 1e-4f));
-            last = now;
+            output.WriteLine("  longest steps: " + step["trace: ".Length..]);
         }
-
-        var seconds = clock.Elapsed.TotalSeconds;
-        GameProcess.Renew();
-        return seconds;
     }
 
-    private static bool InLobby() => !GameManager.IsNull && GameManager.Instance.SceneManager.CurSceneType == Game.App.SceneManager.eSceneType.Lobby;
+    private static double Length(string traceLine)
+    {
+        var plus = traceLine.IndexOf('+', StringComparison.Ordinal);
+        return plus < 0 ? 0 : double.Parse(traceLine[(plus + 1)..traceLine.IndexOf(' ', plus)], CultureInfo.InvariantCulture);
+    }
+
+    private static (double Seconds, List<string> Trace) Launch(string dataFolder)
+    {
+        Directory.CreateDirectory(dataFolder);
+        var (lines, seconds) = ChildProgram.Run(Args, dataFolder, "start-up: done", Limit);
+        return (seconds ?? throw new InvalidOperationException("the program never reached the lobby: " + string.Join(" | ", lines.TakeLast(5))),
+            lines.Where(l => l.StartsWith("trace: ", StringComparison.Ordinal)).ToList());
+    }
 }

@@ -30,7 +30,8 @@ public sealed class WidgetScreenBenchmark : IBenchmark
         loop.AddSystem(PlayerLoopPhase.Layout, int.MinValue, () => Start(layout));
         loop.AddSystem(PlayerLoopPhase.Layout, int.MaxValue, layout.Stop);
         loop.AddSystem(PlayerLoopPhase.Render, RenderOrder.Canvases - 1, () => Start(draw));
-        loop.AddSystem(PlayerLoopPhase.Render, RenderOrder.Canvases + 1, draw.Stop);
+        // To the end of the frame's drawing, the buffer swap included: the software renderer does most of its work there.
+        loop.AddSystem(PlayerLoopPhase.EndOfFrame, int.MinValue, draw.Stop);
 
         var screen = WidgetGallery.Build(200);
         var frame = 0;
@@ -64,7 +65,7 @@ public sealed class WidgetScreenBenchmark : IBenchmark
 
         host.Run();
         output.WriteLine($"frames: {intervals.Count}, {intervals.Count / (intervals.Sum() / 1000):F1} fps (target {Application.TargetFrameRate}); frame interval " + Figures.Percentiles(intervals, "ms", Figures.FrameBudgetMs));
-        output.WriteLine("layout + canvas draw: " + Figures.Percentiles(work, "ms", Figures.FrameBudgetMs));
+        output.WriteLine("layout + canvas draw + buffer swap: " + Figures.Percentiles(work, "ms", Figures.FrameBudgetMs));
     }
 
     private static void Start(Stopwatch watch) => watch.Start();

@@ -66,6 +66,9 @@ public sealed record DesktopOptions
     /// they allocate goes into the report's summary (a measurement; the readouts show the same).</summary>
     public bool MeasureReadouts { get; init; }
 
+    /// <summary>Print each start-up step's start (seconds since the process began) and length as the lobby is reached.</summary>
+    public bool TraceStartup { get; init; }
+
     /// <summary>The fastest clock a headless run takes: beyond it a frame covers too much race to drive well.</summary>
     public const double MaxTimeScale = 50;
 
@@ -73,6 +76,7 @@ public sealed record DesktopOptions
         usage: Slipstream [--local] [--headless] [--stay] [--frames N] [--screenshot FILE] [--quick-race] [--autoplay DIR [--road NAME] [--races N]] [--scene NAME]
                           [--servers FILE] [--race-report FILE] [--time-scale K] [--press KEY@SECONDS]... [--send-foreign-position SECONDS]
                           [--driver N] [--skill-gauge-full] [--seek-boxes] [--start-late SECONDS] [--measure-readouts]
+                          [--trace-startup]
           --local          start the loopback servers and play against them; with --headless the
                            start-up plays to the lobby as a first-time guest, each step printed, and
                            a failure ends the run with exit code 3, its coded error and the text
@@ -120,6 +124,8 @@ public sealed record DesktopOptions
                            with --race-report: once a frame of the race run the HUD's readouts (rank list,
                            minimap, tags over the karts, timer) once more and give what they allocated
                            in the report's last line
+          --trace-startup  with --headless --local: print each start-up step's start (seconds since the
+                           process began) and length, once the lobby is reached
         """;
 
     /// <summary>Reads the arguments; returns an error text for anything it does not understand.</summary>
@@ -262,6 +268,9 @@ public sealed record DesktopOptions
                     break;
                 case "--seek-boxes":
                     options = options with { SeekBoxes = true };
+                    break;
+                case "--trace-startup":
+                    options = options with { TraceStartup = true };
                     break;
                 case "--measure-readouts":
                     options = options with { MeasureReadouts = true };

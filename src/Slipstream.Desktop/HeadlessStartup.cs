@@ -17,10 +17,12 @@ internal sealed class HeadlessStartup : IDisposable
     public static readonly TimeSpan StallLimit = TimeSpan.FromSeconds(60);
 
     private readonly Stopwatch _sinceProgress = Stopwatch.StartNew();
+    private readonly StartupTrace? _trace;
     private HUDSplash.SplashState? _state;
 
-    private HeadlessStartup()
+    private HeadlessStartup(StartupTrace? trace)
     {
+        _trace = trace;
         HUDSplash.StepStarted += OnStepStarted;
         HUDSplash.StateEntered += OnStateEntered;
         HUDSplash.StartupFailed += OnFailed;
@@ -34,10 +36,11 @@ internal sealed class HeadlessStartup : IDisposable
     /// <summary>The failure that ended the start-up; null while it runs or after it reached the lobby.</summary>
     public StartupFailure? Failure { get; private set; }
 
-    /// <summary>Loads the splash: the game's own start-up begins.</summary>
-    public static HeadlessStartup Begin(string splashScene)
+    /// <summary>Loads the splash: the game's own start-up begins; with a trace, each step is marked in it and the trace printed in the lobby.</summary>
+    public static HeadlessStartup Begin(string splashScene, StartupTrace? trace = null)
     {
-        var startup = new HeadlessStartup();
+        var startup = new HeadlessStartup(trace);
+        trace?.Mark("splash scene");
         Slipstream.Engine.SceneManager.LoadScene(splashScene);
         return startup;
     }
@@ -55,6 +58,10 @@ internal sealed class HeadlessStartup : IDisposable
         {
             InLobby = true;
             Console.WriteLine("start-up: done");
+            foreach (var line in _trace?.Lines() ?? [])
+            {
+                Console.WriteLine(line);
+            }
         }
         else if (_sinceProgress.Elapsed > StallLimit)
         {
@@ -74,6 +81,7 @@ internal sealed class HeadlessStartup : IDisposable
     {
         _sinceProgress.Restart();
         Console.WriteLine($"start-up: {step}");
+        _trace?.Mark($"start-up: {step}");
     }
 
     private void OnStateEntered(HUDSplash.SplashState state)
@@ -81,6 +89,7 @@ internal sealed class HeadlessStartup : IDisposable
         _sinceProgress.Restart();
         _state = state;
         Console.WriteLine($"state: {state}");
+        _trace?.Mark($"state: {state}");
     }
 
     private void OnFailed(StartupFailure failure) => Failure ??= failure;

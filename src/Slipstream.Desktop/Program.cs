@@ -4,6 +4,8 @@ using Slipstream.Game.Core;
 using Slipstream.LocalServers;
 
 var (options, error) = DesktopOptions.Parse(args);
+var trace = options?.TraceStartup == true ? new StartupTrace() : null;
+trace?.Mark("runtime to the program's first line done; the program");
 if (options is null)
 {
     if (string.IsNullOrEmpty(error))
@@ -67,6 +69,8 @@ if (options.ServersFile is { } serversFile)
     }
 }
 
+trace?.Mark("local servers");
+
 // Local play keeps its accounts between runs; the game servers' clock runs a little ahead of the machine's,
 // as a real server's rarely agrees with the device, so the game's clock sync has something to follow.
 // An account file that cannot be used stops the run with a message naming it and what to do; a damaged one is kept
@@ -116,6 +120,8 @@ if (remote?.BaseTables is { } remoteTables)
     Slipstream.Game.App.SplashScene.BaseTablePackageFolder = remoteTables;
 }
 
+trace?.Mark("game wiring");
+
 // The subsystems' links to each other, before anything of the game runs; local play points them at the loopback servers.
 using var game = GameWiring.Install(remote is not null
     ? new GameOptions { Local = remote.Endpoints, Store = new TestStore(Path.Combine(Application.PersistentDataPath, "test-store.json")) }
@@ -153,6 +159,8 @@ void RegisterScenes()
 var firstScene = options.Scene ?? GameScenes.Splash;
 if (options.Headless)
 {
+    trace?.Mark("headless host");
+
     // A scaled clock is the game's wall clock; the frames follow it, so game time and that clock agree.
     using var host = new HeadlessHost(new HeadlessHostOptions
     {
@@ -216,7 +224,7 @@ if (options.Headless)
     // printing each step; a start-up failure ends the run. The frames are counted from there.
     if (options.Local && options.Scene is null)
     {
-        using var startup = HeadlessStartup.Begin(firstScene);
+        using var startup = HeadlessStartup.Begin(firstScene, trace);
         while (!startup.Ended && !Application.IsQuitRequested)
         {
             await Frame();

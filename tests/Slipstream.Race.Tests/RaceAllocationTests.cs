@@ -1,4 +1,5 @@
 using Slipstream.Game.Protocol.Records;
+using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Race.Driving.Contacts;
 using Slipstream.Game.Race.Flow;
 
@@ -56,11 +57,91 @@ public sealed class RaceAllocationTests
         Assert.True(windows.Sum() < 16 * 1024, $"the growth is no one-off: {string.Join(", ", windows)} B");
     }
 
+    [Fact]
+    public void Bumps_between_karts_allocate_nothing_but_the_hit_report_they_send()
+    {
+        using var world = new RaceWorld("Track_Oval");
+        var sender = new CountingSender();
+        var host = world.Prepare(1, computers: 7, withPlayer: true, c => c with { Options = new RaceOptions { IsDrivingAssistance = true }, Sender = sender });
+        RaceStorage.RoomInfo.TotalLaps = 99;
+        RaceWorld.DrivingOnly();
+        LocalRace.Go(host);
+        world.Host.Step(3000, RaceHost.PhysicsStep);
+
+        // Every 40 steps one kart is set down half a kart beside the next one: they overlap, push apart, take damage
+        // (the hit goes to the server) and the loser bounces, entering the collision state.
+        var karts = RaceStorage.UserDic.Values.OrderBy(k => k.UserIndex).ToArray();
+        var reportBytes = BytesOfOneHitReport();
+        var turn = 0;
+        var bounces = 0;
+        long StepWithBumps(int steps)
+        {
+            long bytes = 0;
+            for (var i = 0; i < steps; i += 40)
+            {
+                var (a, b) = (karts[turn % karts.Length], karts[(turn + 1) % karts.Length]);
+                turn++;
+                a.Transform.Position = b.Transform.Position + (b.Transform.Right * 0.6f);
+                a.Transform.Rotation = b.Transform.Rotation;
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                world.Host.Step(1, RaceHost.PhysicsStep);
+                var bounced = a.Driving.RotateWithImpulse is not null || b.Driving.RotateWithImpulse is not null;
+                world.Host.Step(39, RaceHost.PhysicsStep);
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                bounces += bounced ? 1 : 0;
+            }
+
+            return bytes;
+        }
+
+        // A first round of bumps for each kart: its reused objects are made at its first hit.
+        StepWithBumps(2000);
+
+        var windows = new List<long>();
+        var hits = 0;
+        var collisions = 0;
+        while (windows.Count < 4 && (windows.Count == 0 || windows[^1] != 0))
+        {
+            var (hitsBefore, bouncesBefore) = (sender.Hits, bounces);
+            var bytes = StepWithBumps(1000);
+            (hits, collisions) = (sender.Hits - hitsBefore, bounces - bouncesBefore);
+            windows.Add(bytes - (hits * reportBytes));
+        }
+
+        Assert.True(hits >= 5, $"only {hits} hits were reported in the last window");
+        Assert.True(collisions >= 5, $"only {collisions} bounces in the last window");
+        Assert.True(windows[^1] == 0, $"every window of bumps allocated beyond its hit reports ({reportBytes} B each): {string.Join(", ", windows)} B");
+    }
+
+    /// <summary>What one hit report costs: the packet the network is handed and keeps (the send itself is the sender's).</summary>
+    private static long BytesOfOneHitReport()
+    {
+        long Measure()
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            GC.KeepAlive(new RequestCollisionUser { Position = new Slipstream.Game.Protocol.Records.Shared.Vector3() });
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Measure();
+        return Measure();
+    }
+
     /// <summary>Counts what the race sends and keeps none of it, as a sender that writes to the network does.</summary>
     private sealed class CountingSender : IBattleSender
     {
         public int Count { get; private set; }
 
-        public void Send(IPacket packet) => Count++;
+        /// <summary>Hit reports of a kart bumped by another.</summary>
+        public int Hits { get; private set; }
+
+        public void Send(IPacket packet)
+        {
+            Count++;
+            if (packet is RequestCollisionUser { DamageType: Slipstream.Game.Protocol.Records.Enums.DamageType.Collision })
+            {
+                Hits++;
+            }
+        }
     }
 }

@@ -24,7 +24,7 @@ internal static class ContentFetcher
 
         using var request = WebRequest.Get(path);
         request.Timeout = timeoutSeconds;
-        await request.RunDetachedAsync().ConfigureAwait(false);
+        await request.SendDetachedAsync().ConfigureAwait(false);
         return request.Result == WebRequestResult.Success
             ? request.Data
             : throw new AssetLoadException($"'{path}' could not be downloaded: {request.Error}");
@@ -90,7 +90,7 @@ internal static class ContentFetcher
             request.Timeout = timeoutSeconds;
             request.DownloadPath = staging;
             started?.Invoke(request);
-            await request.RunDetachedAsync().ConfigureAwait(false);
+            await request.SendDetachedAsync().ConfigureAwait(false);
             if (request.Result != WebRequestResult.Success)
             {
                 throw new AssetLoadException($"The bundle '{location.PrimaryKey}' could not be downloaded from {source}: {request.Error}");

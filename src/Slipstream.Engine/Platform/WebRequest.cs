@@ -110,10 +110,12 @@ public sealed class WebRequest : IDisposable
     }
 
     /// <summary>
-    /// Runs the request to its end without involving the main thread, for engine work that a caller may
-    /// block on (a synchronous asset load would deadlock waiting for a main-thread completion).
+    /// Runs the request to its end without involving the main thread: the task ends as soon as the request
+    /// does, not at the loop's next continuation point. For work that a caller may block on (a synchronous
+    /// asset load would deadlock waiting for a main-thread completion) and for downloads that need nothing of
+    /// the game while they run, so they are not paced by the frames.
     /// </summary>
-    internal async Task RunDetachedAsync()
+    public async Task SendDetachedAsync()
     {
         var outcome = await RunAsync().ConfigureAwait(false);
         Complete(outcome, null);

@@ -10,6 +10,9 @@ internal static class GpuTextures
 {
     private static readonly Dictionary<int, Entry> Cache = [];
 
+    // The one scratch buffer of the uploads: the window's drawing runs on one thread, in one process-wide library.
+    private static Color32[] _flipped = [];
+
     /// <summary>
     /// The drawable copy of any texture. A render texture's rows start at the bottom (<paramref name="bottomUp"/>),
     /// so a caller drawing it as a picture flips it vertically; an uploaded <see cref="Texture2D"/> is top row first.
@@ -40,41 +43,73 @@ internal static class GpuTextures
             return entry.Gpu;
         }
 
-        if (cached && entry.Gpu.Id != 0)
-        {
-            Raylib.UnloadTexture(entry.Gpu);
-        }
-
         // Our rows start at the bottom; the drawing library's at the top.
-        var flipped = new Color32[texture.Width * texture.Height];
-        var pixels = texture.PixelData;
-        for (var row = 0; row < texture.Height; row++)
-        {
-            pixels.Slice(row * texture.Width, texture.Width).CopyTo(flipped.AsSpan((texture.Height - 1 - row) * texture.Width, texture.Width));
-        }
-
+        var flipped = Flip(texture);
         Raylib_cs.Texture2D gpu;
         fixed (Color32* data = flipped)
         {
-            var image = new Image { Data = data, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            gpu = Raylib.LoadTextureFromImage(image);
+            if (cached && entry.Gpu.Id != 0 && entry.Gpu.Width == texture.Width && entry.Gpu.Height == texture.Height)
+            {
+                // PERF: changed pixels of the same size go into the texture the library already has, with no new one.
+                gpu = entry.Gpu;
+                Raylib.UpdateTexture(gpu, data);
+            }
+            else
+            {
+                if (cached && entry.Gpu.Id != 0)
+                {
+                    Raylib.UnloadTexture(entry.Gpu);
+                }
+
+                var image = new Image { Data = data, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                gpu = Raylib.LoadTextureFromImage(image);
+            }
         }
 
         SetSampling(gpu, texture);
-        Cache[texture.InstanceId] = new Entry(gpu, texture.Version, texture.FilterMode, texture.WrapMode, new WeakReference<Texture2D>(texture));
+        Cache[texture.InstanceId] = new Entry(gpu, texture.Version, texture.FilterMode, texture.WrapMode, cached ? entry.Owner : new WeakReference<Texture2D>(texture));
         return gpu;
+    }
+
+    /// <summary>
+    /// The texture's rows top row first, in a buffer reused from one upload to the next (the library copies the
+    /// pixels before the call returns); valid until the next call.
+    /// </summary>
+    internal static Span<Color32> Flip(Texture2D texture)
+    {
+        var count = texture.Width * texture.Height;
+        if (_flipped.Length < count)
+        {
+            _flipped = new Color32[count];
+        }
+
+        var flipped = _flipped.AsSpan(0, count);
+        var pixels = texture.PixelData;
+        for (var row = 0; row < texture.Height; row++)
+        {
+            pixels.Slice(row * texture.Width, texture.Width).CopyTo(flipped.Slice((texture.Height - 1 - row) * texture.Width, texture.Width));
+        }
+
+        return flipped;
     }
 
     /// <summary>Frees the copies of textures that were destroyed or collected.</summary>
     public static void Trim()
     {
-        foreach (var (id, entry) in Cache.ToArray())
+        // PERF: runs every few seconds; the list of ids to drop is made only when there is one.
+        List<int>? gone = null;
+        foreach (var (id, entry) in Cache)
         {
             if (!entry.Owner.TryGetTarget(out var owner) || owner.IsDestroyedInternal)
             {
                 Raylib.UnloadTexture(entry.Gpu);
-                Cache.Remove(id);
+                (gone ??= []).Add(id);
             }
+        }
+
+        foreach (var id in gone ?? [])
+        {
+            Cache.Remove(id);
         }
     }
 

@@ -66,6 +66,14 @@ public sealed class DesktopOptionsTests
     }
 
     [Fact]
+    public void Reads_the_start_up_trace()
+    {
+        var (options, error) = DesktopOptions.Parse(["--headless", "--local", "--trace-startup"]);
+        Assert.Null(error);
+        Assert.Equal(new DesktopOptions { Headless = true, Local = true, TraceStartup = true }, options);
+    }
+
+    [Fact]
     public void Reads_each_key_press_in_order()
     {
         var (options, error) = DesktopOptions.Parse(["--press", "R@6.5", "--press", "leftcontrol@0", "--press", "LeftAlt@12"]);

@@ -182,62 +182,57 @@ public sealed class DataTableDownloader
 
         var difference = TableVersion.Diff(folder, local, remote);
         var needed = difference.TableDataDic.Count;
+        if (needed == 0)
+        {
+            return;
+        }
+
+        // PERF: the files stream to disk off the main thread, each request starting the moment a slot frees,
+        // so the download is paced by the network, not by the frames; only the end comes back to the main thread.
+        _isDirty = true;
         var finished = 0;
-        var inFlight = 0;
+        using var slots = new SemaphoreSlim(MaxRequests);
+        var fetches = new List<Task>(needed);
         foreach (var (_, entry) in difference.TableDataDic)
         {
-            DownloadProgress = (float)finished / needed;
-            _isDirty = true;
-            if (inFlight >= MaxRequests)
-            {
-                await MainThread.WaitUntil(() => inFlight < MaxRequests);
-            }
-
-            inFlight++;
-            FetchTable(cdnPath, folder, entry, () =>
-            {
-                inFlight--;
-                finished++;
-                DownloadProgress = (float)finished / needed;
-            });
+            fetches.Add(FetchTableAsync(cdnPath, folder, entry, slots, () => DownloadProgress = (float)Interlocked.Increment(ref finished) / needed));
         }
 
-        if (needed > 0)
-        {
-            await MainThread.WaitUntil(() => finished == needed);
-        }
+        await Task.WhenAll(fetches);
     }
 
-    private void FetchTable(string cdnPath, string folder, TableData entry, Action done)
+    private async Task FetchTableAsync(string cdnPath, string folder, TableData entry, SemaphoreSlim slots, Action done)
     {
-        async Task Run()
+        await slots.WaitAsync().ConfigureAwait(false);
+        try
         {
-            try
+            if (!TableData.IsSafeFileName(entry.FileName))
             {
-                if (!TableData.IsSafeFileName(entry.FileName))
-                {
-                    Debug.LogError($"[DataTableDownloader] refused the file name \"{entry.FileName}\"");
-                    return;
-                }
-
-                // The body streams to a ".part" file that replaces the table only once it has arrived whole.
-                using var request = WebRequest.Get(cdnPath + entry.GetFileName());
-                request.Timeout = RequestTimeout;
-                request.MaxBytes = MaxFileBytes;
-                request.DownloadPath = folder + entry.GetFileName();
-                await request.SendWebRequest();
-                if (request.Result != WebRequestResult.Success)
-                {
-                    Debug.LogError("[DataTableDownloader] " + request.Error + " (" + request.Url + ")");
-                }
+                Debug.LogError($"[DataTableDownloader] refused the file name \"{entry.FileName}\"");
+                return;
             }
-            finally
+
+            // The body streams to a ".part" file that replaces the table only once it has arrived whole.
+            using var request = WebRequest.Get(cdnPath + entry.GetFileName());
+            request.Timeout = RequestTimeout;
+            request.MaxBytes = MaxFileBytes;
+            request.DownloadPath = folder + entry.GetFileName();
+            await request.SendDetachedAsync().ConfigureAwait(false);
+            if (request.Result != WebRequestResult.Success)
             {
-                done();
+                Debug.LogError("[DataTableDownloader] " + request.Error + " (" + request.Url + ")");
             }
         }
-
-        Run().Forget();
+        catch (Exception e)
+        {
+            // One file's failure is that file's: the loader finds it missing or stale and says so.
+            Debug.LogError("[DataTableDownloader] " + e.Message + " (" + entry.FileName + ")");
+        }
+        finally
+        {
+            slots.Release();
+            done();
+        }
     }
 
     private static TableVersion OpenLocalManifest(string folder)

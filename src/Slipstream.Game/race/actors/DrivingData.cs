@@ -79,6 +79,18 @@ public sealed class DrivingData
     public float DriftMaxRotationAngleRatio;
     public MoveWithImpulse? MoveWithImpulse;
     public RotateWithImpulse? RotateWithImpulse;
+
+    // PERF: a kart's bounces reuse one push and one turn object each, so a bump allocates nothing.
+    private MoveWithImpulse? _spareMove;
+    private RotateWithImpulse? _spareRotate;
+
+    /// <summary>Starts a push (replacing one under way) on the kart's own reused push object.</summary>
+    public void StartMoveWithImpulse(System.Numerics.Vector3 direction, float velocity, float distance) =>
+        MoveWithImpulse = _spareMove is null ? _spareMove = new MoveWithImpulse(direction, velocity, distance) : _spareMove.Restart(direction, velocity, distance);
+
+    /// <summary>Starts a turn (replacing one under way) on the kart's own reused turn object.</summary>
+    public void StartRotateWithImpulse(bool isClockWise, System.Numerics.Vector3 axis, float velocity, float angle) =>
+        RotateWithImpulse = _spareRotate is null ? _spareRotate = new RotateWithImpulse(isClockWise, axis, velocity, angle) : _spareRotate.Restart(isClockWise, axis, velocity, angle);
     public RotateLockImpulse? RotateLockImpulse;
     public float DecelerationRatioOfArea;
     public bool IsTrackItemWarning;

@@ -21,4 +21,7 @@ public sealed class HitResultInfo
     public SkillBase.eSkillType AttackSkillType = SkillBase.eSkillType.Max;
 
     public bool IsSkillDamage;
+
+    /// <summary>A copy to hand on to someone who may keep it, while this one is used again.</summary>
+    public HitResultInfo Copy() => (HitResultInfo)MemberwiseClone();
 }

@@ -9,17 +9,23 @@ namespace Slipstream.Game.Race.Actors;
 /// </summary>
 public sealed class MoveWithImpulse
 {
-    private readonly float _distance;
-    private readonly float _velocity;
-    private readonly Vector3 _direction;
+    private float _distance;
+    private float _velocity;
+    private Vector3 _direction;
     private float _distanceAccum;
     private float _deltaTime;
 
-    public MoveWithImpulse(Vector3 direction, float velocity, float distance)
+    public MoveWithImpulse(Vector3 direction, float velocity, float distance) => Restart(direction, velocity, distance);
+
+    /// <summary>Starts the push again from its beginning with new values, as a new push would.</summary>
+    public MoveWithImpulse Restart(Vector3 direction, float velocity, float distance)
     {
         _direction = direction.Length() <= 0.00001f ? Vector3.Zero : Vector3.Normalize(direction);
         _velocity = velocity;
         _distance = distance;
+        _distanceAccum = 0f;
+        _deltaTime = 0f;
+        return this;
     }
 
     public float DistanceAccum => _distanceAccum;

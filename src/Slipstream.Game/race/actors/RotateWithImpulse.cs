@@ -9,19 +9,25 @@ namespace Slipstream.Game.Race.Actors;
 /// </summary>
 public sealed class RotateWithImpulse
 {
-    private readonly float _angle;
-    private readonly float _velocity;
-    private readonly bool _isClockWise;
+    private float _angle;
+    private float _velocity;
+    private bool _isClockWise;
     private Vector3 _rotateAxis;
     private float _angleAccum;
     private float _deltaTime;
 
-    public RotateWithImpulse(bool isClockWise, Vector3 axis, float velocity, float angle)
+    public RotateWithImpulse(bool isClockWise, Vector3 axis, float velocity, float angle) => Restart(isClockWise, axis, velocity, angle);
+
+    /// <summary>Starts the turn again from its beginning with new values, as a new turn would.</summary>
+    public RotateWithImpulse Restart(bool isClockWise, Vector3 axis, float velocity, float angle)
     {
         _isClockWise = isClockWise;
         _rotateAxis = axis.Length() <= 0.00001f ? Vector3.Zero : Vector3.Normalize(axis);
         _velocity = velocity;
         _angle = angle;
+        _angleAccum = 0f;
+        _deltaTime = 0f;
+        return this;
     }
 
     public float AngleAccum => _angleAccum;

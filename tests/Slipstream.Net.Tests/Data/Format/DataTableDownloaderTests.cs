@@ -107,6 +107,24 @@ public sealed class DataTableDownloaderTests : IDisposable
     }
 
     [Fact]
+    public void The_table_files_arrive_while_no_frame_runs_so_the_frame_rate_does_not_pace_them()
+    {
+        var names = Enumerable.Range(0, 40).Select(i => $"{i:X8}.bytes").ToArray();
+        PublishRemote(names);
+        var run = MainThread.Run(() => _downloader.ExecuteAsync(TableUrl));
+        _host.Host.StepUntil(() => Requests.Length > 1, TimeSpan.FromSeconds(10));
+
+        // No frame is stepped from here: every file still streams to disk, four at a time.
+        Assert.True(SpinWait.SpinUntil(() => names.All(name => File.Exists(_host.TableFolder + name)), TimeSpan.FromSeconds(10)), $"{Requests.Length - 1} of 40 files were asked for without a frame");
+        Assert.False(run.IsCompleted);
+
+        _host.Host.StepUntil(() => run.IsCompleted, TimeSpan.FromSeconds(10));
+        Assert.Equal(1f, _downloader.DownloadProgress);
+        Assert.InRange(_server.Endpoint.PeakInFlight, 1, DataTableDownloader.MaxRequests);
+        Assert.Equal(1, _endCalls);
+    }
+
+    [Fact]
     public void A_zero_byte_local_manifest_fetches_every_remote_file()
     {
         PublishRemote(Names[..3]);

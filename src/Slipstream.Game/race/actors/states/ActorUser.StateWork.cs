@@ -11,6 +11,10 @@ public partial class ActorUser
     private static readonly object[] SmallInts = [.. Enumerable.Range(-1, 16).Select(static i => (object)i)];
     private object?[]? _spareArgs1;
     private object?[]? _spareArgs2;
+    private object?[]? _spareStateArgs;
+
+    // The contact point handed to the collision state, boxed once: its box is rewritten for each hit.
+    private readonly object _collisionPoint = System.Numerics.Vector3.Zero;
 
     internal void DriverDo(DriverController.eState state) => DriverObject?.Execute(state, NoValues);
 
@@ -69,6 +73,30 @@ public partial class ActorUser
     internal void ShowFX(KartFXController.FXType type) => FxController?.ShowEffect(type, NoValues);
 
     internal void ShowFX(KartFXController.FXType type, params object?[] args) => FxController?.ShowEffect(type, args);
+
+    internal void ShowFX(KartFXController.FXType type, object? value)
+    {
+        var args = TakeArgs(ref _spareArgs1, 1);
+        args[0] = value;
+        FxController?.ShowEffect(type, args);
+        GiveBack(ref _spareArgs1, args);
+    }
+
+    /// <summary>
+    /// Enters the collision state with the side struck and the contact point, as
+    /// <c>EnterState(eState.Collision, side, point)</c> does.
+    /// </summary>
+    // PERF: a bump or fence hit reuses the argument buffer and the point's box, and the side comes boxed from a
+    // table, so a hit allocates nothing. The state reads its arguments while it enters and keeps none of them.
+    internal void EnterCollisionState(int side, System.Numerics.Vector3 point)
+    {
+        System.Runtime.CompilerServices.Unsafe.Unbox<System.Numerics.Vector3>(_collisionPoint) = point;
+        var args = TakeArgs(ref _spareStateArgs, 2);
+        args[0] = BoxedInt(side);
+        args[1] = _collisionPoint;
+        EnterState(eState.Collision, args);
+        GiveBack(ref _spareStateArgs, args);
+    }
 
     internal void RemoveFX(KartFXController.FXType type) => FxController?.RemoveEffect(type);
 

@@ -124,7 +124,7 @@ public sealed class ComponentCollisionFence : ComponentBase, ICollisionEnter, IC
             if (!IsItemBoosting(user))
             {
                 user.ExitState(ActorUser.eState.Boost);
-                user.EnterState(ActorUser.eState.Collision, CollisionSide.FromAngle(a), contact.Point);
+                user.EnterCollisionState(CollisionSide.FromAngle(a), contact.Point);
             }
         }
 
@@ -162,8 +162,8 @@ public sealed class ComponentCollisionFence : ComponentBase, ICollisionEnter, IC
         var impact = normal.LengthSquared() > 0f ? VectorMath.Project(collision.RelativeVelocity, normal).Length() : 0f;
         var bounce = Bounce(g, r, impact, user.GetActorState(eActorState.DRIFT_ON), _collideSpeedDecreaseBounce, _collideSpeedDecreaseSpin);
         body.Velocity = velocity * (bounce.KeptSpeed + ((1f - bounce.KeptSpeed) * user.Stat.Power));
-        driving.MoveWithImpulse = new MoveWithImpulse(ComponentCollisionPlayerToPlayer.AlongGround(user, normal), bounce.PushSpeed, bounce.PushDistance);
-        driving.RotateWithImpulse = new RotateWithImpulse(h < 0f, driving.GroundNormal, TurnSpeed, bounce.TurnAngle);
+        driving.StartMoveWithImpulse(ComponentCollisionPlayerToPlayer.AlongGround(user, normal), bounce.PushSpeed, bounce.PushDistance);
+        driving.StartRotateWithImpulse(h < 0f, driving.GroundNormal, TurnSpeed, bounce.TurnAngle);
     }
 
     /// <summary>What a strike that turns a kart against the road does: a plain bounce or a spin, the push along the

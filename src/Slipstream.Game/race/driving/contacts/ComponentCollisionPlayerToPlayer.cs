@@ -204,7 +204,7 @@ public sealed class ComponentCollisionPlayerToPlayer : ComponentBase, ITriggerEn
         if (!ComponentCollisionFence.IsItemBoosting(user))
         {
             user.ExitState(ActorUser.eState.Boost);
-            user.EnterState(ActorUser.eState.Collision, side, info.Point);
+            user.EnterCollisionState(side, info.Point);
         }
     }
 
@@ -220,8 +220,8 @@ public sealed class ComponentCollisionPlayerToPlayer : ComponentBase, ITriggerEn
         var mass = user.Stat.Mass;
         var push = MathF.Max(1f, mass > 0f ? info.Impulse.Length() / mass : 0f);
         var spin = driving.IsWheelGroundedAny ? 1f + (2f * Mathf.Clamp01(push / 2f)) : 1f;
-        driving.MoveWithImpulse = new MoveWithImpulse(AlongGround(user, info.Impulse), ConstMovementImpulsePower, push);
-        driving.RotateWithImpulse = new RotateWithImpulse(phi < 0f, up, ConstRotationImpulsePower, MathF.Abs(phi) * spin);
+        driving.StartMoveWithImpulse(AlongGround(user, info.Impulse), ConstMovementImpulsePower, push);
+        driving.StartRotateWithImpulse(phi < 0f, up, ConstRotationImpulsePower, MathF.Abs(phi) * spin);
     }
 
     private static bool IsIgnored(Collider other) => other.GameObject.Layer != Global.LAYER_KART || other.GameObject.CompareTag(Global.TAG_SKILL_TRIGGER);

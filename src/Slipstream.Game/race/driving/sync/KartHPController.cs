@@ -24,6 +24,7 @@ public sealed class KartHPController
     public const byte NoAttacker = 255;
 
     private readonly Dictionary<DamageResultType, ActionBase> _damageActions = [];
+    private readonly HitResultInfo _hitInfo = new();
     private ActorUser? _owner;
     private int? _serverHP;
 
@@ -56,14 +57,17 @@ public sealed class KartHPController
         }
 
         var attacker = Racer(attackerIdx);
-        var info = new HitResultInfo
-        {
-            Target = owner,
-            ResultType = owner.GetActorState(eActorState.INVINCIBILITY) ? AttackResultType.Fail_AlreadyExplosion : AttackResultType.Success,
-            ResultIcon = attacker?.ActionIconName ?? "",
-            AttackType = damageType,
-            AttackSkillType = damageType == DamageType.Skill && attacker?.SkillController is { } skills ? skills.SkillType : Skills.SkillBase.eSkillType.Max,
-        };
+
+        // PERF: every hit on this kart (a bump among them) is judged in one reused report; the defences only write to
+        // it, and the attack state, which hands it on to the HUD, is given a copy.
+        var info = _hitInfo;
+        info.Target = owner;
+        info.ResultType = owner.GetActorState(eActorState.INVINCIBILITY) ? AttackResultType.Fail_AlreadyExplosion : AttackResultType.Success;
+        info.ResultIcon = attacker?.ActionIconName ?? "";
+        info.AttackType = damageType;
+        info.AttackItemType = TrackItemType.Max;
+        info.AttackSkillType = damageType == DamageType.Skill && attacker?.SkillController is { } skills ? skills.SkillType : Skills.SkillBase.eSkillType.Max;
+        info.IsSkillDamage = false;
 
         if (info.ResultType == AttackResultType.Success && owner.SkillController is { } defence)
         {
@@ -91,7 +95,7 @@ public sealed class KartHPController
             if (info.ResultType != AttackResultType.Success)
             {
                 info.AttackType = DamageType.Skill;
-                attacker.EnterState(ActorUser.eState.Attack, info);
+                attacker.EnterState(ActorUser.eState.Attack, info.Copy());
             }
         }
 

@@ -1,0 +1,94 @@
+using System.Diagnostics;
+
+namespace Slipstream.Bench;
+
+/// <summary>
+/// The desktop program run as a player runs it: a child process of its own, against its own loopback servers. The
+/// program is the published one that ./play runs (build/desktop, compiled ahead of time) when it is there, else the
+/// copy built beside the benchmarks; it finds the built sample content (scripts/build-content) by itself.
+/// </summary>
+public static class ChildProgram
+{
+    /// <summary>The program's main file.</summary>
+    public static string Path { get; } = Find();
+
+    /// <summary>Which program <see cref="Path"/> is, for the figures' heading.</summary>
+    public static string Kind => Path.Contains("/build/desktop/", StringComparison.Ordinal) ? "published program (build/desktop)" : "program built beside the benchmarks";
+
+    /// <summary>Starts the program with <paramref name="args"/> and the user's data in <paramref name="dataFolder"/>, its output read line by line.</summary>
+    public static Process Start(IEnumerable<string> args, string dataFolder, Action<string> onLine)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(Path);
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        start.Environment["SLIPSTREAM_DATA_DIR"] = dataFolder;
+        start.Environment["LANG"] = "en_US.UTF-8";
+        start.Environment["LC_ALL"] = "en_US.UTF-8";
+        var process = Process.Start(start) ?? throw new InvalidOperationException("the program did not start");
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is { } line)
+            {
+                onLine(line);
+            }
+        };
+        process.ErrorDataReceived += static (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return process;
+    }
+
+    /// <summary>Runs the program to its end (killed after <paramref name="limit"/>); its output lines and the seconds until <paramref name="mark"/> was printed, or null.</summary>
+    public static (List<string> Lines, double? SecondsToMark) Run(IEnumerable<string> args, string dataFolder, string mark, TimeSpan limit)
+    {
+        var lines = new List<string>();
+        double? toMark = null;
+        var clock = Stopwatch.StartNew();
+        using var process = Start(args, dataFolder, line =>
+        {
+            lock (lines)
+            {
+                if (toMark is null && line == mark)
+                {
+                    toMark = clock.Elapsed.TotalSeconds;
+                }
+
+                lines.Add(line);
+            }
+        });
+        if (!process.WaitForExit(limit))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the program ran past {limit.TotalSeconds:0} s: {string.Join(" | ", lines.TakeLast(5))}");
+        }
+
+        process.WaitForExit();
+        if (process.ExitCode != 0)
+        {
+            throw new InvalidOperationException($"the program ended with {process.ExitCode}: {string.Join(" | ", lines.TakeLast(5))}");
+        }
+
+        lock (lines)
+        {
+            return (lines, toMark);
+        }
+    }
+
+    private static string Find()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+        {
+            var published = System.IO.Path.Combine(folder.FullName, "build", "desktop", "Slipstream.dll");
+            if (File.Exists(published))
+            {
+                return published;
+            }
+        }
+
+        return System.IO.Path.Combine(AppContext.BaseDirectory, "Slipstream.dll");
+    }
+}
