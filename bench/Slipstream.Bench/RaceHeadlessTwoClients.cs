@@ -152,7 +152,8 @@ public sealed class RaceHeadlessTwoClients : IBenchmark
         }
     }
 
-    private static RaceReportSummary Summary(string path)
+    /// <summary>The summary line that ends a race report.</summary>
+    internal static RaceReportSummary Summary(string path)
     {
         var last = File.ReadLines(path).LastOrDefault() ?? throw new InvalidOperationException($"{path} is empty");
         return JsonSerializer.Deserialize<RaceReportLine>(last) as RaceReportSummary
