@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 using Slipstream.Desktop;
 
 namespace Slipstream.Bench;
@@ -33,7 +32,7 @@ public sealed class RaceHeadlessProgramBenchmark : IBenchmark
                 var report = Path.Combine(root, $"race-{race}.jsonl");
                 var args = new[] { "--headless", "--quick-race", "--time-scale", Scale.ToString(CultureInfo.InvariantCulture), "--race-report", report };
                 ChildProgram.Run(args, Path.Combine(root, $"data-{race}"), "start-up: done", Limit);
-                var summary = Summary(report);
+                var summary = RaceHeadlessTwoClients.Summary(report);
                 races.Add(summary);
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"  race {race + 1}: {summary.RaceSeconds:F1} s of race in {summary.RaceFrames} frames, {summary.RaceBusySeconds:F2} s busy ({summary.RaceBusySeconds * 1000 / summary.RaceFrames:F2} ms a frame)"));
@@ -51,11 +50,4 @@ public sealed class RaceHeadlessProgramBenchmark : IBenchmark
     }
 
     private static double Median(IEnumerable<double> values) => Figures.Percentile(values.Order().ToArray(), 50);
-
-    private static RaceReportSummary Summary(string path)
-    {
-        var last = File.ReadLines(path).LastOrDefault() ?? throw new InvalidOperationException($"{path} is empty");
-        return JsonSerializer.Deserialize<RaceReportLine>(last) as RaceReportSummary
-            ?? throw new InvalidOperationException($"{path} ends without its summary");
-    }
 }

@@ -16,14 +16,17 @@ namespace Slipstream.Bench;
 /// race in one room over the loopback servers in this process, every clock running <see cref="Scale"/> times as fast
 /// as real time. Each process reports the frames of its race proper, the race time they covered and the real time they
 /// took to run (waits left out): the race time over that busy time is how much faster than real time that client could
-/// race, with the other racing beside it. The figure against the budget (that of <see cref="RaceHeadlessBenchmark"/>,
-/// whose two-client mode this is) is the slower client's. Each process also measures what its HUD's readouts allocate
-/// in the race's frames (budget 0 B a frame).
+/// race, with the other racing beside it. The figure against the budget is the slower client's. Each process also measures what its HUD's readouts allocate
+/// in the race's frames (budget 0 B a frame). One more race runs at real time, the game's own pace, where each client
+/// must still step 60 frames a second of race.
 /// </summary>
 public sealed class RaceHeadlessTwoClients : IBenchmark
 {
     /// <summary>How much faster than real time the clocks run: above the budget, so that waits do not hide the cost.</summary>
     public const double Scale = 12;
+
+    /// <summary>How much faster than real time the slower client must be able to race.</summary>
+    public const double BudgetSpeedUp = 20;
 
     /// <summary>Races run one after the other, each with fresh processes: one race's figure wanders with the machine.</summary>
     public const int Races = 3;
@@ -41,14 +44,14 @@ public sealed class RaceHeadlessTwoClients : IBenchmark
             var tables = Path.Combine(content, StatusServiceStandIn.TableFolder);
             TableSetBuilder.Build(Path.Combine(AppContext.BaseDirectory, "SampleTables"), tables, TableCipherSettings.Default);
             Slipstream.Content.SampleContent.Build(Path.Combine(content, Slipstream.Content.SampleContent.DefaultFolder));
-            var budget = RaceHeadlessBenchmark.BudgetSpeedUp;
+            var budget = BudgetSpeedUp;
             var slower = new List<double>();
             var readouts = 0.0;
             for (var race = 1; race <= Races; race++)
             {
                 var run = Path.Combine(root, "race-" + race.ToString(CultureInfo.InvariantCulture));
                 Directory.CreateDirectory(run);
-                var (speedUp, readoutBytes) = Race(output, run, content, tables, budget);
+                var (speedUp, readoutBytes) = Race(output, run, content, tables, budget, Scale);
                 slower.Add(speedUp);
                 readouts = Math.Max(readouts, readoutBytes);
             }
@@ -57,7 +60,13 @@ public sealed class RaceHeadlessTwoClients : IBenchmark
             var median = Figures.Percentile(sorted, 50);
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"two clients over {Races} races: the slower client min {sorted[0]:F1}x, median {median:F1}x real time; budget/speed-up {budget / median:F2} at the median (budget {budget:F0}x); "
-                + $"HUD readouts {readouts:F1} B a frame at most (budget 0 B)"));
+                + $"HUD readouts {readouts:F1} B a frame at most (budget 0 B); {MachineLoad.Text()}"));
+
+            // Once more at the game's own pace: real time, 60 frames a second, where the frames per race second must hold.
+            var realTime = Path.Combine(root, "race-real-time");
+            Directory.CreateDirectory(realTime);
+            output.WriteLine("two clients at real time (1x):");
+            Race(output, realTime, content, tables, budget, 1);
         }
         finally
         {
@@ -66,10 +75,10 @@ public sealed class RaceHeadlessTwoClients : IBenchmark
     }
 
     /// <summary>One race of two fresh processes: the slower client's speed-up and the most its readouts allocated a frame.</summary>
-    private static (double SlowerSpeedUp, double ReadoutBytes) Race(TextWriter output, string root, string content, string tables, double budget)
+    private static (double SlowerSpeedUp, double ReadoutBytes) Race(TextWriter output, string root, string content, string tables, double budget, double scale)
     {
         GameProcess.Renew();
-        var clock = new ScaledClock(Scale);
+        var clock = new ScaledClock(scale);
         try
         {
             using var servers = LocalServerSet.Start(new LocalServerSetOptions
@@ -94,7 +103,7 @@ public sealed class RaceHeadlessTwoClients : IBenchmark
             var serversFile = Path.Combine(root, "two-clients-servers.json");
             ServerEndpointsFile.Of(servers).Write(serversFile);
             var wall = Stopwatch.StartNew();
-            var clients = new[] { Start(root, "1", serversFile), Start(root, "2", serversFile) };
+            var clients = new[] { Start(root, "1", serversFile, scale), Start(root, "2", serversFile, scale) };
             try
             {
                 foreach (var client in clients)
@@ -134,7 +143,7 @@ public sealed class RaceHeadlessTwoClients : IBenchmark
                 var readoutBytes = summary.ReadoutBytes / (double)summary.ReadoutFrames;
                 readouts.Add(readoutBytes);
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"two clients, client {client.Name}: {summary.RaceSeconds:F1} s of race in {summary.RaceFrames} frames ({summary.RaceFrames / summary.RaceSeconds:F0} a second of race at {Scale:F0}x), "
+                    $"two clients, client {client.Name}: {summary.RaceSeconds:F1} s of race in {summary.RaceFrames} frames ({summary.RaceFrames / summary.RaceSeconds:F0} frames a second of race at {scale:F0}x), "
                     + $"{summary.RaceBusySeconds:F2} s busy ({summary.RaceBusySeconds * 1000 / summary.RaceFrames:F2} ms a frame): {speedUp:F1}x real time; "
                     + $"HUD readouts over {summary.ReadoutFrames} frames: {readoutBytes:F1} B a frame ({summary.ReadoutBytes} B in all, in {summary.ReadoutAllocatingFrames} frames)"));
             }
@@ -152,14 +161,15 @@ public sealed class RaceHeadlessTwoClients : IBenchmark
         }
     }
 
-    private static RaceReportSummary Summary(string path)
+    /// <summary>The summary line that ends a race report.</summary>
+    internal static RaceReportSummary Summary(string path)
     {
         var last = File.ReadLines(path).LastOrDefault() ?? throw new InvalidOperationException($"{path} is empty");
         return JsonSerializer.Deserialize<RaceReportLine>(last) as RaceReportSummary
             ?? throw new InvalidOperationException($"{path} ends without its summary");
     }
 
-    private static Client Start(string root, string name, string serversFile)
+    private static Client Start(string root, string name, string serversFile, double scale)
     {
         var folder = Path.Combine(root, "two-clients-" + name);
         Directory.CreateDirectory(folder);
@@ -168,7 +178,7 @@ public sealed class RaceHeadlessTwoClients : IBenchmark
         foreach (var arg in new[]
         {
             Path.Combine(AppContext.BaseDirectory, "Slipstream.dll"), "--headless", "--servers", serversFile, "--quick-race",
-            "--race-report", report, "--time-scale", Scale.ToString(CultureInfo.InvariantCulture), "--measure-readouts",
+            "--race-report", report, "--time-scale", scale.ToString(CultureInfo.InvariantCulture), "--measure-readouts",
         })
         {
             start.ArgumentList.Add(arg);

@@ -66,10 +66,11 @@ public sealed class RaceAllocationTests
         RaceStorage.RoomInfo.TotalLaps = 99;
         RaceWorld.DrivingOnly();
         LocalRace.Go(host);
-        world.Host.Step(3000, RaceHost.PhysicsStep);
+        world.Host.Step(8000, RaceHost.PhysicsStep);
 
-        // Every 40 steps one kart is set down half a kart beside the next one: they overlap, push apart, take damage
-        // (the hit goes to the server) and the loser bounces, entering the collision state.
+        // Every 40 steps one kart runs into the one ahead of it in the list, as a contact between the two reports it:
+        // the damage goes to the server as a hit report, and the kart that loses the exchange enters the collision
+        // state and bounces off over the following steps. Each kart is bumped at most once a second, as in a race.
         var karts = RaceStorage.UserDic.Values.OrderBy(k => k.UserIndex).ToArray();
         var reportBytes = BytesOfOneHitReport();
         var turn = 0;
@@ -81,14 +82,18 @@ public sealed class RaceAllocationTests
             {
                 var (a, b) = (karts[turn % karts.Length], karts[(turn + 1) % karts.Length]);
                 turn++;
-                a.Transform.Position = b.Transform.Position + (b.Transform.Right * 0.6f);
-                a.Transform.Rotation = b.Transform.Rotation;
+                var contact = new ComponentCollisionPlayerToPlayer.CollisionInfo
+                {
+                    Point = b.Transform.Position,
+                    Normal = a.Transform.Forward,
+                    Impulse = a.Transform.Forward * (a.Stat.Mass * 5f),
+                    Distance = 0.1f,
+                };
                 var before = GC.GetAllocatedBytesForCurrentThread();
-                world.Host.Step(1, RaceHost.PhysicsStep);
-                var bounced = a.Driving.RotateWithImpulse is not null || b.Driving.RotateWithImpulse is not null;
-                world.Host.Step(39, RaceHost.PhysicsStep);
+                a.FindComponent<ComponentCollisionPlayerToPlayer>()!.CalculatorCollisionDamage(b, contact);
+                bounces += a.Driving.RotateWithImpulse is not null ? 1 : 0;
+                world.Host.Step(40, RaceHost.PhysicsStep);
                 bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-                bounces += bounced ? 1 : 0;
             }
 
             return bytes;

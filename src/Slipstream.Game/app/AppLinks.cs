@@ -5,7 +5,8 @@ namespace Slipstream.Game.App;
 /// <summary>
 /// The start-up's links with their desktop stand-ins: the tutorials read the account's tutorial flags (bits 1
 /// to 6 are the forced first tutorials) but have no tutorial to start; the desktop has no video decoder, so
-/// there is no intro video; asset release does nothing until the resource caches exist.
+/// there is no intro video. Asset release empties the resource manager's caches: the scene-lifetime ones at a
+/// scene change, every one but the packaged resources' after a bundle download.
 /// </summary>
 public class AppLinks : IAppLinks
 {
@@ -22,11 +23,19 @@ public class AppLinks : IAppLinks
 
     public virtual bool DeviceIsLowRam => false;
 
-    public virtual void UnloadSceneAssets()
-    {
-    }
+    public virtual void UnloadSceneAssets() => Assets.Resources.AppResourceManager.GetInstance?.UnloadWhenSceneUnload();
 
-    public virtual void UnloadAllAssets() => GC.Collect();
+    public virtual void UnloadAllAssets()
+    {
+        if (Assets.Resources.AppResourceManager.GetInstance is { } resources)
+        {
+            // Ends with a collection of its own.
+            resources.UnloadAll();
+            return;
+        }
+
+        GC.Collect();
+    }
 
     /// <summary>The forced tutorials as the account's flags say; none of them can run here.</summary>
     public sealed class FlagTutorials : IStartupTutorials

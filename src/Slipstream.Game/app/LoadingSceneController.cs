@@ -105,10 +105,11 @@ public static class LoadingSceneController
     {
     }
 
-    /// <summary>Pauses the clock sync (only a race's set-up resumes it) and clears every hub channel.</summary>
+    /// <summary>Pauses the clock sync (only a race's set-up resumes it), drops the race's clock-sync listener and clears every hub channel.</summary>
     private static void ReadyLoadScene()
     {
-        ServerTimeCommand.ServerTimeSyncPaused = true;
+        // A race broken off never ends its clock statistic; its listener would keep the whole race scene alive.
+        RaceManager.EndServerTimeStatistic();
         NotificationCenter.Instance.ClearAll();
     }
 

@@ -146,6 +146,44 @@ public sealed class SceneRenderingTests
         }
     }
 
+    /// <summary>From the second frame on, paints the texture blue and applies it: the next frames must show the new pixels.</summary>
+    private sealed class RepaintAfterFirstFrame : MonoBehaviour
+    {
+        public Texture2D? Texture { get; set; }
+
+        protected override void Update()
+        {
+            if (Time.FrameCount >= 2)
+            {
+                Texture!.SetPixel(0, 0, Color.Blue);
+                Texture.SetPixel(1, 0, Color.Blue);
+                Texture.Apply();
+            }
+        }
+    }
+
+    [Fact]
+    public void Pixels_changed_after_a_texture_was_first_drawn_show_in_later_frames()
+    {
+        Camera? camera = null;
+        var picture = DrawSmallFrame("repaint", () =>
+        {
+            camera = new GameObject("Camera").AddComponent<Camera>();
+            camera.ClearFlags = CameraClearFlags.SolidColor;
+            camera.Transform.Position = new Vector3(0, 0, -1.2f);
+            var texture = new Texture2D(2, 1) { FilterMode = FilterMode.Point };
+            texture.SetPixel(0, 0, Color.Red);
+            texture.SetPixel(1, 0, Color.Red);
+            texture.Apply();
+            var quad = Quad("Picture", Vector3.Zero, Color.White);
+            quad.GetComponent<MeshRenderer>()!.SharedMaterial!.MainTexture = texture;
+            quad.AddComponent<RepaintAfterFirstFrame>().Texture = texture;
+        });
+
+        var shown = At(picture, camera!, Vector3.Zero);
+        Assert.True(shown.B > 200 && shown.R < 50, $"the picture still shows {shown} after its pixels were painted blue");
+    }
+
     [Fact]
     public void Filtering_changed_after_a_texture_was_first_drawn_applies_to_later_frames()
     {

@@ -408,6 +408,11 @@ public partial class ActorUser : ActorLawnMower
 
     protected override void OnDestroy()
     {
+        foreach (var state in _states ?? [])
+        {
+            state.Release();
+        }
+
         DriverObject?.DoOnDestroy();
         DriverObject = null;
         base.OnDestroy();

@@ -10,6 +10,14 @@ public partial class ActorUser
     /// <summary>The window after a respawn in which the bonus boost may be fired; it closes when its timer runs out.</summary>
     public sealed class BonusBoostActivityState(ActorUser user) : BaseActorState(user)
     {
+        public override void Release()
+        {
+            if (_timeWatch.IsCurrent)
+            {
+                _timeWatch.DestoryTimer();
+            }
+        }
+
         private readonly float _bonusBoostTimer = RaceConstants.Get(ConstantType.BonusBoostTimer);
         private int _bounsBoostNo;
         private TimeWatchHandle _timeWatch;

@@ -23,6 +23,8 @@ public partial class ActorUser
         public InvincibilityState(ActorUser user)
             : base(user) => _blink = Blink;
 
+        public override void Release() => DestroyTimer(ref _timeWatch);
+
         public float Duration { get; } = RaceConstants.Get(ConstantType.KartInvincibility);
 
         public override void Enter(object?[] objects)

@@ -101,6 +101,17 @@ public partial class ActorUser
     {
         private readonly Dictionary<byte, TimeWatchHandle?> _dicTimeWatch = [];
 
+        public override void Release()
+        {
+            foreach (var index in _dicTimeWatch.Keys.ToArray())
+            {
+                var timer = _dicTimeWatch[index];
+                DestroyTimer(ref timer);
+            }
+
+            _dicTimeWatch.Clear();
+        }
+
         public override void Enter(object?[] objects)
         {
             if (objects.Length == 0 || objects[0] is not ISkillHitEffect effect)
@@ -287,6 +298,8 @@ public partial class ActorUser
     {
         private TimeWatchHandle? _timeWatch;
 
+        public override void Release() => DestroyTimer(ref _timeWatch);
+
         /// <summary>The driver's hit clip, which the driver loops while it lasts.</summary>
         public string? HitAnimName { get; private set; }
 
@@ -442,6 +455,8 @@ public partial class ActorUser
     public sealed class TrackItemAcquirableCoolTimeState(ActorUser user) : BaseActorState(user)
     {
         private TimeWatchHandle? _timeWatch;
+
+        public override void Release() => DestroyTimer(ref _timeWatch);
 
         public float CoolTime { get; } = RaceConstants.Get(ConstantType.TrackItemAcquirableCoolTime);
 

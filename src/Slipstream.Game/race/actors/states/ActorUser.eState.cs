@@ -58,5 +58,13 @@ public partial class ActorUser
         public abstract void Enter(object?[] objects);
 
         public virtual void Exit(object?[] objects) => _isActive = false;
+
+        /// <summary>
+        /// The actor is gone: the state lets go of what would outlive it. A timer it stopped to restart later stays
+        /// handed out by the process-wide timer pool, its callback holding the whole race scene, race after race.
+        /// </summary>
+        public virtual void Release()
+        {
+        }
     }
 }
