@@ -27,6 +27,7 @@ output ??= Path.Combine(FindRepositoryRoot() ?? Directory.GetCurrentDirectory(),
 var target = Path.Combine(output, folder);
 var catalog = SampleContent.Build(target, output);
 Console.WriteLine($"content: {catalog.Bundles.Count} bundles, {catalog.Assets.Count} assets in {target}");
+IntroVideoContent.Write(output);
 return 0;
 
 static string? FindRepositoryRoot()

@@ -71,6 +71,12 @@ public sealed class LocalRaceTests
             var end = Assert.Single(sender.OfType<RequestEndGame>(), r => r.UserIndex == kart.UserIndex);
             Assert.Equal((int)goalDistance[kart], end.GameData!.RacedDistance);
             Assert.Equal(laps, sender.OfType<RequestLapCountAdd>().Count(r => r.UserIndex == kart.UserIndex));
+
+            // The room counts the last lap before it takes the goal: a goal ahead of its lap reaches a room that has
+            // already closed the race (the last finisher's lap is refused) and carries one lap too few.
+            var lastLap = sender.Sent.ToList().FindLastIndex(p => p is RequestLapCountAdd lap && lap.UserIndex == kart.UserIndex);
+            var goal = sender.Sent.ToList().FindIndex(p => p is RequestEndGame ended && ended.UserIndex == kart.UserIndex);
+            Assert.True(lastLap < goal, $"kart {kart.UserIndex} reported its goal (packet {goal}) before its last lap (packet {lastLap})");
         }
     }
 

@@ -13,7 +13,8 @@ public sealed class WindowHost : IDisposable
     private const int OpenAttempts = 5;
 
     private readonly WindowHostOptions _options;
-    private readonly HashSet<KeyCode> _held = [];
+    private readonly HostKeyTracker _keys = new();
+    private readonly HashSet<KeyboardKey> _pressedSinceLastRead = [];
     private readonly List<IDisposable> _systems = [];
     private readonly FramePacer _pacer = new();
     private bool _disposed;
@@ -200,22 +201,33 @@ public sealed class WindowHost : IDisposable
     private void PollInput()
     {
         var input = Context.Input;
+
+        // The window queues each key press as it comes; a key tapped within one frame is up again by now, and only
+        // the queue still knows of it. (Mouse buttons have no such queue in the drawing library: a click shorter
+        // than a frame is still lost.)
+        _pressedSinceLastRead.Clear();
+        int pressed;
+        while ((pressed = Raylib.GetKeyPressed()) != 0)
+        {
+            _pressedSinceLastRead.Add((KeyboardKey)pressed);
+        }
+
         foreach (var (key, code) in RaylibKeyMap.Keys)
         {
-            Track(input, code, Raylib.IsKeyDown(key));
+            _keys.Track(input, code, Raylib.IsKeyDown(key), _pressedSinceLastRead.Contains(key));
         }
 
         if (Raylib.IsGamepadAvailable(0))
         {
             foreach (var (button, code) in RaylibKeyMap.PadButtons)
             {
-                Track(input, code, Raylib.IsGamepadButtonDown(0, button));
+                _keys.Track(input, code, Raylib.IsGamepadButtonDown(0, button));
             }
         }
 
         for (var button = 0; button < 3; button++)
         {
-            Track(input, KeyCode.Mouse0 + button, Raylib.IsMouseButtonDown((MouseButton)button));
+            _keys.Track(input, KeyCode.Mouse0 + button, Raylib.IsMouseButtonDown((MouseButton)button));
         }
 
         int character;
@@ -253,25 +265,6 @@ public sealed class WindowHost : IDisposable
             _lastFocus = focused;
             Application.NotifyFocus(focused);
         }
-    }
-
-    private void Track(InputState input, KeyCode code, bool down)
-    {
-        if (down == _held.Contains(code))
-        {
-            return;
-        }
-
-        if (down)
-        {
-            _held.Add(code);
-        }
-        else
-        {
-            _held.Remove(code);
-        }
-
-        input.QueueKey(code, down);
     }
 
     private static Raylib_cs.Color ToRaylib(Color c)

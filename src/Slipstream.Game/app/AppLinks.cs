@@ -4,9 +4,10 @@ namespace Slipstream.Game.App;
 
 /// <summary>
 /// The start-up's links with their desktop stand-ins: the tutorials read the account's tutorial flags (bits 1
-/// to 6 are the forced first tutorials) but have no tutorial to start; the desktop has no video decoder, so
-/// there is no intro video. Asset release empties the resource manager's caches: the scene-lifetime ones at a
-/// scene change, every one but the packaged resources' after a bundle download.
+/// to 6 are the forced first tutorials) but have no tutorial to start; the intro video is the one shipped in the
+/// streaming folder, if any (the engine's player shows a placeholder for its length). Asset release empties the
+/// resource manager's caches: the scene-lifetime ones at a scene change, every one but the packaged resources' after
+/// a bundle download.
 /// </summary>
 public class AppLinks : IAppLinks
 {
@@ -17,7 +18,7 @@ public class AppLinks : IAppLinks
 
     public IStartupTutorials Tutorials { get; init; } = new FlagTutorials();
 
-    public IIntroVideo IntroVideo { get; init; } = new NoIntroVideo();
+    public IIntroVideo IntroVideo { get; init; } = new StreamingIntroVideo();
 
     public ILoadingRace Race { get; init; } = new NoRace();
 
@@ -79,9 +80,20 @@ public class AppLinks : IAppLinks
         }
     }
 
-    /// <summary>No video decoder on the desktop: the splash takes its road without a video.</summary>
+    /// <summary>No intro video: the splash takes its road without one.</summary>
     public sealed class NoIntroVideo : IIntroVideo
     {
         public Task<string> GetPathAsync() => Task.FromResult("");
+    }
+
+    /// <summary>The intro video shipped in the streaming folder, when it is there (the engine's player shows a
+    /// placeholder for its length); none otherwise.</summary>
+    public sealed class StreamingIntroVideo : IIntroVideo
+    {
+        public Task<string> GetPathAsync()
+        {
+            var path = Path.Combine(Application.StreamingAssetsPath, Assets.Resources.ResourceConfig.kIntroVideoFile);
+            return Task.FromResult(File.Exists(path) ? path : "");
+        }
     }
 }

@@ -38,5 +38,13 @@ public static class LocalPlaySettings
         {
             config.CdnSettings.CdnBase = local.ContentNetworkBase.TrimEnd('/');
         }
+
+        // The item parts the sample content holds, as a live service lists them: without the list every part of
+        // every item kind is tried (and warned about) at each race's set-up.
+        var common = config.CommonConfig;
+        if (!common.BlackAndWhites.Any(list => string.Equals(list.Key, Race.Items.TrackItem.ASSET_LIST_KEY, StringComparison.OrdinalIgnoreCase)))
+        {
+            common.BlackAndWhites.Add(new AddressableBlackAndWhite { Key = Race.Items.TrackItem.ASSET_LIST_KEY, isWhite = true, entries = [.. Race.Items.ItemTemplates.PartAddresses] });
+        }
     }
 }

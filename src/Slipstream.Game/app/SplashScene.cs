@@ -39,6 +39,9 @@ public sealed class SplashScene : MonoBehaviour
     /// <summary>How many times the road to the login was taken in this scene (once, whatever way out).</summary>
     public int LoginLoads { get; private set; }
 
+    /// <summary>The intro video's run (null when there was none).</summary>
+    public SplashIntro? Intro { get; private set; }
+
     /// <summary>Builds the scene's objects: its controller and the fade group.</summary>
     public static void Build(Scene scene)
     {
@@ -108,16 +111,22 @@ public sealed class SplashScene : MonoBehaviour
     private static Task InitBaseDataTableAsync() =>
         ResourceAddressables.BaseDataTableFinished ? Task.CompletedTask : ResourceAddressables.InitBaseDataTableAsync();
 
-    /// <summary>No video plays here (no decoder on the desktop): the splash takes the road of an empty path, to the login at once.</summary>
+    /// <summary>The intro video, when there is one, on the engine's player (which shows its placeholder for the clip's
+    /// length); with none, the road of an empty path: the login at once.</summary>
     private void PlayIntro(string path)
     {
-        if (!string.IsNullOrEmpty(path))
+        if (string.IsNullOrEmpty(path))
         {
-            Debug.LogWarning($"IntroVideo {path} cannot be played here");
+            RunIntialized();
+            GotoLoginScene(immediate: true).Forget();
+            return;
         }
 
-        RunIntialized();
-        GotoLoginScene(immediate: true).Forget();
+        var holder = new GameObject("IntroVideo");
+        holder.Transform.SetParent(Transform, false);
+        var player = holder.AddComponent<VideoPlayer>();
+        Intro = holder.AddComponent<SplashIntro>();
+        Intro.Begin(player, path, RunIntialized, fade => GotoLoginScene(immediate: !fade).Forget());
     }
 
     private static void RunIntialized()

@@ -66,6 +66,14 @@ public sealed class ComponentDistance : ComponentBase, IUpdate
         }
 
         driving.CurLaps = track.LapCount;
+
+        // The lap goes to the room before the goal the last lap may bring: the room counts a goal's laps from the
+        // lap reports it has, and a race whose last racer finished takes no more laps.
+        if (user.IsLocalSimulation)
+        {
+            user.SyncController?.SendRequestLapCountAdd();
+        }
+
         if (driving.CurLaps < needed)
         {
             if (KartNotify.IsHeard)
@@ -79,11 +87,6 @@ public sealed class ComponentDistance : ComponentBase, IUpdate
         {
             driving.GoalInTimeRecord = GoalTime(manager.ElapsedRaceTime);
             user.EnterState(ActorUser.eState.Goal);
-        }
-
-        if (user.IsLocalSimulation)
-        {
-            user.SyncController?.SendRequestLapCountAdd();
         }
     }
 
