@@ -8,8 +8,9 @@ namespace Slipstream.Game.Tests.EndToEnd;
 /// </summary>
 internal sealed class TwoClientsSlot : IDisposable
 {
-    /// <summary>How many two-process races may run at once (four game processes and their servers).</summary>
-    public const int Slots = 3;
+    /// <summary>How many two-process races may run at once: one for every four processors this process may use (two game
+    /// processes, their servers and room to spare), three on a machine of fifteen, two on eight.</summary>
+    public static readonly int Slots = Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
 
     private readonly FileStream _lock;
 
