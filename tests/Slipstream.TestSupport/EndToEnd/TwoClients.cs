@@ -28,6 +28,7 @@ public sealed class TwoClients : IDisposable
     public static readonly TimeSpan RunLimit = TimeSpan.FromSeconds(240);
 
     private readonly DataTestHost _tables;
+    private readonly TwoClientsSlot _slot;
 
     /// <param name="laps">The oval's laps.</param>
     /// <param name="matchSeed">Seeds the room's draws (the computer racers).</param>
@@ -35,28 +36,38 @@ public sealed class TwoClients : IDisposable
     /// <param name="configure">More changes to the servers' options (the drivers new players own…).</param>
     public TwoClients(int laps = 1, int matchSeed = 5, Action<string>? editTables = null, Func<LocalServerSetOptions, LocalServerSetOptions>? configure = null)
     {
-        Clock = new ScaledClock(TimeScale);
+        // Only a few races at once, whichever test process runs them (see TwoClientsSlot); held until disposed.
+        _slot = TwoClientsSlot.Take();
+        try
+        {
+            Clock = new ScaledClock(TimeScale);
 
-        // The servers read the race's tables in this process: the same built tables the games download.
-        World = new LoopbackWorld(o =>
-        {
-            var options = o with
+            // The servers read the race's tables in this process: the same built tables the games download.
+            World = new LoopbackWorld(o =>
             {
-                MatchPlayers = 2,
-                MatchSeed = matchSeed,
-                ServerTimeOffset = ServerTimeOffset,
-                Clock = Clock,
-            };
-            return configure?.Invoke(options) ?? options;
-        }, sources =>
+                var options = o with
+                {
+                    MatchPlayers = 2,
+                    MatchSeed = matchSeed,
+                    ServerTimeOffset = ServerTimeOffset,
+                    Clock = Clock,
+                };
+                return configure?.Invoke(options) ?? options;
+            }, sources =>
+            {
+                ShortOval(sources, laps);
+                editTables?.Invoke(sources);
+            });
+            _tables = new DataTestHost(options: new HeadlessHostOptions { Clock = new SteppedClock(Clock, static _ => { }) });
+            Assert.True(LocalRaceContent.LoadTables(World.BaseTables), "the world's tables load in the test process");
+            ServersFile = Path.Combine(World.Root, "servers.json");
+            ServerEndpointsFile.Of(World.Servers).Write(ServersFile);
+        }
+        catch
         {
-            ShortOval(sources, laps);
-            editTables?.Invoke(sources);
-        });
-        _tables = new DataTestHost(options: new HeadlessHostOptions { Clock = new SteppedClock(Clock, static _ => { }) });
-        Assert.True(LocalRaceContent.LoadTables(World.BaseTables), "the world's tables load in the test process");
-        ServersFile = Path.Combine(World.Root, "servers.json");
-        ServerEndpointsFile.Of(World.Servers).Write(ServersFile);
+            _slot.Dispose();
+            throw;
+        }
     }
 
     public ScaledClock Clock { get; }
@@ -157,6 +168,7 @@ public sealed class TwoClients : IDisposable
 
         _tables.Dispose();
         World.Dispose();
+        _slot.Dispose();
     }
 
     /// <summary>Gives the oval <paramref name="laps"/> laps in the table sources.</summary>

@@ -24,13 +24,12 @@ public sealed class RespawnWorld : IDisposable
     public RespawnWorld(double reverseMoveSec = 0)
     {
         F = new ItemRaceFixture();
-        F.Data.AddTable<ConstantDataTable_List>(
-            new ConstantDataTable { SerialNo = 1, Key = nameof(ConstantType.ExplosionResetTime), Value = ExplosionTime },
-            new ConstantDataTable { SerialNo = 2, Key = nameof(ConstantType.RestartDelayTime), Value = RestartDelay },
-            new ConstantDataTable { SerialNo = 3, Key = nameof(ConstantType.KartInvincibility), Value = Grace },
-            new ConstantDataTable { SerialNo = 4, Key = nameof(ConstantType.BonusBoostTimer), Value = 3 },
-            new ConstantDataTable { SerialNo = 5, Key = nameof(ConstantType.ReverseMoveResetSec), Value = reverseMoveSec });
-        ConstantManager.Instance.Initialize();
+        F.Constants(
+            (ConstantType.ExplosionResetTime, ExplosionTime),
+            (ConstantType.RestartDelayTime, RestartDelay),
+            (ConstantType.KartInvincibility, Grace),
+            (ConstantType.BonusBoostTimer, 3),
+            (ConstantType.ReverseMoveResetSec, reverseMoveSec));
         var road = new GameObject("Road") { Layer = Global.LAYER_ROAD };
         road.Transform.Position = new Vector3((RoadEnd - 100f) / 2f, -0.5f, 0f);
         road.AddComponent<BoxCollider>().Size = new Vector3(RoadEnd + 100f, 1f, 200f);

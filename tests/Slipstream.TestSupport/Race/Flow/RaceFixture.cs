@@ -17,34 +17,20 @@ namespace Slipstream.Game.Tests.Race.Flow;
 /// battle server's clock set by the test, the application around the race recorded (<see cref="RecordingRaceLinks"/>),
 /// and the countdown constants 1 s, good 0.2 s, perfect 0.1 s.
 /// </summary>
-public class RaceFixture : IDisposable
+public class RaceFixture : RaceTestWorld
 {
     public static readonly DateTime ServerStart = new(2026, 5, 1, 12, 37, 0, DateTimeKind.Utc);
 
     public RaceFixture()
     {
-        Data = new DataTestHost(options: new HeadlessHostOptions { Clock = new SteppedClock(WallClock, WallClock.Advance) });
         Data.Game.Link<IRaceLinks>(Links);
-        Data.AddTable<ConstantDataTable_List>(
-            new ConstantDataTable { SerialNo = 13, Key = nameof(ConstantType.CountdownInterval), Value = 1 },
-            new ConstantDataTable { SerialNo = 15, Key = nameof(ConstantType.CountdownGood), Value = 0.2 },
-            new ConstantDataTable { SerialNo = 16, Key = nameof(ConstantType.CountdownPerfect), Value = 0.1 });
-        ConstantManager.Instance.Initialize();
+        Constants((ConstantType.CountdownInterval, 1), (ConstantType.CountdownGood, 0.2), (ConstantType.CountdownPerfect, 0.1));
         RaceContext.Current = new RaceContext { Sender = Sent, BattleServerUtcNow = () => ServerNow, BattlePingMs = () => 42 };
         RaceStorage.InitializeDefaultInformation("room-1", RoomType.League, MatchType.Match_FreeForAll_4, ModeType.Normal, UserType.Player);
         Manager = new GameObject("RaceManager").AddComponent<RaceManager>();
     }
 
-    public DataTestHost Data { get; }
-
-    /// <summary>The device's wall clock, moved on with every frame (the timers of real time run on it).</summary>
-    public FakeTimeProvider WallClock { get; } = new(new DateTimeOffset(2026, 5, 1, 12, 0, 0, TimeSpan.Zero));
-
-    public HeadlessHost Host => Data.Host;
-
     public RecordingRaceLinks Links { get; } = new();
-
-    public RecordingBattleSender Sent { get; } = new();
 
     public RaceManager Manager { get; }
 
@@ -71,7 +57,7 @@ public class RaceFixture : IDisposable
             _ => go.AddComponent<ActorOther>(),
         };
         actor.UserInfo = info;
-        RaceSeats.Seat(actor, info);
+        Seat(actor, info);
 
         return actor;
     }
@@ -88,15 +74,6 @@ public class RaceFixture : IDisposable
     {
         Manager.WasInitialized = true;
         Manager.SetRaceState(RaceState.LOADING);
-    }
-
-    public IEnumerable<T> SentOf<T>()
-        where T : IPacket => Sent.OfType<T>();
-
-    public virtual void Dispose()
-    {
-        Data.Dispose();
-        GC.SuppressFinalize(this);
     }
 
     private sealed class Listener : MonoBehaviour;

@@ -24,7 +24,7 @@ namespace Slipstream.Game.Tests.Race.Items;
 /// 2 a triple booster (three uses), 3 a banana that lies on the road. Karts are made with
 /// <see cref="Kart"/>: a driver with its hand, back and head points and the driver and kart clips the items play.
 /// </summary>
-public sealed class ItemRaceFixture : IDisposable
+public sealed class ItemRaceFixture : RaceTestWorld
 {
     public const int Missile = 9;
     public const int Triple = 2;
@@ -34,17 +34,11 @@ public sealed class ItemRaceFixture : IDisposable
 
     public ItemRaceFixture()
     {
-        Log = CaptureLogSink.Attach();
-        Data = new DataTestHost(options: new HeadlessHostOptions { Clock = new SteppedClock(WallClock, WallClock.Advance) });
         Data.AddTable<TrackItemDataTable_List>(Rows());
         Data.AddTable<TrackItemPinataDataTable_List>(
             new TrackItemPinataDataTable { SerialNo = 1, Name = "Box", Prefab = "Pinata_Box", ItemCount = 1 },
             new TrackItemPinataDataTable { SerialNo = 2, Name = "Double", Prefab = "Pinata_Double", ItemCount = 2 });
-        Data.AddTable<ConstantDataTable_List>(
-            new ConstantDataTable { SerialNo = 1, Key = nameof(ConstantType.NextItemUseDelay), Value = 0.5 },
-            new ConstantDataTable { SerialNo = 2, Key = nameof(ConstantType.TrackItemAcquirableCoolTime), Value = 1 },
-            new ConstantDataTable { SerialNo = 3, Key = nameof(ConstantType.ItemToolTipLimitLevel), Value = 999 });
-        ConstantManager.Instance.Initialize();
+        Constants(ItemConstants);
         _previousGate = EngineResourceSources.CatalogGate;
         EngineResourceSources.CatalogGate = static () => true;
         ItemTemplates.Register();
@@ -54,16 +48,12 @@ public sealed class ItemRaceFixture : IDisposable
         EffectManager.Instance.EffectsEnabled = static () => true;
     }
 
-    public DataTestHost Data { get; }
+    /// <summary>The item constants of the race: half a second between uses, a box again after a second, no tooltips.</summary>
+    public static readonly (ConstantType Key, double Value)[] ItemConstants =
+        [(ConstantType.NextItemUseDelay, 0.5), (ConstantType.TrackItemAcquirableCoolTime, 1), (ConstantType.ItemToolTipLimitLevel, 999)];
 
-    /// <summary>The wall clock, moved with the frames (timers on unscaled time follow the steps).</summary>
-    public FakeTimeProvider WallClock { get; } = new(new DateTimeOffset(2026, 5, 1, 12, 0, 0, TimeSpan.Zero));
-
-    public HeadlessHost Host => Data.Host;
-
-    public CaptureLogSink Log { get; }
-
-    public RecordingBattleSender Sent { get; } = new();
+    /// <summary>What the race logs, from before the host starts (an initializer runs before the base's constructor).</summary>
+    public CaptureLogSink Log { get; } = CaptureLogSink.Attach();
 
     public FakeRaceManager Manager { get; } = new();
 
@@ -111,7 +101,7 @@ public sealed class ItemRaceFixture : IDisposable
         actor.Initialize(info, user, null);
         actor.Driving.CurHP = 10;
         actor.Driving.CurRank = rank;
-        RaceSeats.Seat(actor, user);
+        Seat(actor, user);
 
         _ = distance;
         return actor;
@@ -130,17 +120,14 @@ public sealed class ItemRaceFixture : IDisposable
         kart.ItemInventoryController!.SetNotifyUseItem(kart.ItemInventoryController.GetItemSerialNo(0), subIdx, WireVectors.ToServerVector(kart.Transform.Position),
             WireVectors.ToServerVector(Vector3.Zero), tick, [.. targets]);
 
-    public IEnumerable<T> SentOf<T>()
-        where T : IPacket => Sent.OfType<T>();
-
-    public void Dispose()
+    public override void Dispose()
     {
         EngineResourceSources.CatalogGate = _previousGate;
         RaceStorage.Clear();
         RaceContext.Current = new RaceContext();
         RaceItemHud.Current = null;
         Log.Dispose();
-        Data.Dispose();
+        base.Dispose();
     }
 
     private static GameObject Child(GameObject parent, string name)

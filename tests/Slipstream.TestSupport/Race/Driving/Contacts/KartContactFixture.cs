@@ -26,15 +26,14 @@ public sealed class KartContactFixture : IDisposable
 
     public KartContactFixture()
     {
-        Race.Data.AddTable<ConstantDataTable_List>(
-            new ConstantDataTable { SerialNo = 1, Key = nameof(ConstantType.NextItemUseDelay), Value = 0.5 },
-            new ConstantDataTable { SerialNo = 2, Key = nameof(ConstantType.TrackItemAcquirableCoolTime), Value = 1 },
-            new ConstantDataTable { SerialNo = 3, Key = nameof(ConstantType.ItemToolTipLimitLevel), Value = 999 },
-            new ConstantDataTable { SerialNo = 4, Key = nameof(ConstantType.KartDamageCoefficient), Value = Coefficient },
-            new ConstantDataTable { SerialNo = 5, Key = nameof(ConstantType.KartMaxDamage), Value = MaxDamage },
-            new ConstantDataTable { SerialNo = 6, Key = nameof(ConstantType.CollideSpeedDecreaseBounce), Value = KeptOnBounce },
-            new ConstantDataTable { SerialNo = 7, Key = nameof(ConstantType.CollideSpeedDecreaseSpin), Value = KeptOnSpin });
-        ConstantManager.Instance.Initialize();
+        Race.Constants(
+        [
+            .. ItemRaceFixture.ItemConstants,
+            (ConstantType.KartDamageCoefficient, Coefficient),
+            (ConstantType.KartMaxDamage, MaxDamage),
+            (ConstantType.CollideSpeedDecreaseBounce, KeptOnBounce),
+            (ConstantType.CollideSpeedDecreaseSpin, KeptOnSpin),
+        ]);
         Race.Data.AddTable<KartStatDataTable_List>(new KartStatDataTable { SerialNo = 1, Mass = 100 }, new KartStatDataTable { SerialNo = 2, Mass = 300 });
         Race.Data.AddTable<KartDataTable_List>(new KartDataTable { SerialNo = Light, Mass = 1 }, new KartDataTable { SerialNo = Heavy, Mass = 2 });
         Race.Data.AddTable<KitOptionDataTable_List>(

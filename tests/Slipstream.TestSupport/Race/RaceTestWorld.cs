@@ -1,0 +1,65 @@
+using Microsoft.Extensions.Time.Testing;
+using Slipstream.Game.Data.Queries;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Protocol.Records;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Tests.Data;
+
+namespace Slipstream.Game.Tests.Race;
+
+/// <summary>
+/// What every headless race world of the tests starts from: a headless host with a fresh game context whose frames move
+/// a wall clock on, the race's battle packets recorded, the constants table the world sets, and racers seated in the race
+/// session as the actor factory seats them. The race manager, the karts and the items are the worlds' own.
+/// </summary>
+public abstract class RaceTestWorld : IDisposable
+{
+    protected RaceTestWorld() =>
+        Data = new DataTestHost(options: new HeadlessHostOptions { Clock = new SteppedClock(WallClock, WallClock.Advance) });
+
+    public DataTestHost Data { get; }
+
+    /// <summary>The device's wall clock, moved on with every frame (the timers of real time run on it).</summary>
+    public FakeTimeProvider WallClock { get; } = new(new DateTimeOffset(2026, 5, 1, 12, 0, 0, TimeSpan.Zero));
+
+    public HeadlessHost Host => Data.Host;
+
+    public RecordingBattleSender Sent { get; } = new();
+
+    public IEnumerable<T> SentOf<T>()
+        where T : IPacket => Sent.OfType<T>();
+
+    /// <summary>Makes these the whole constants table and reads it again.</summary>
+    public void Constants(params (ConstantType Key, double Value)[] constants)
+    {
+        Data.AddTable<ConstantDataTable_List>([.. constants.Select((c, i) => new ConstantDataTable { SerialNo = i + 1, Key = c.Key.ToString(), Value = c.Value })]);
+        ConstantManager.Instance.Initialize();
+    }
+
+    /// <summary>Lists <paramref name="actor"/> and its <paramref name="info"/> among the race's users, by its user index and
+    /// in the ranking; the local player becomes the race's own kart (its peer the host), any other one of the others.</summary>
+    public static void Seat(ActorUser actor, BattleUserInfo info)
+    {
+        RaceStorage.BattleUserList.Add(info);
+        RaceStorage.UserDic[info.UserIndex] = actor;
+        RaceStorage.UserRankList.Add(actor);
+        if (actor is ActorPlayer me)
+        {
+            RaceStorage.Me = me;
+            RaceStorage.MyInfo.MyHostID = info.PeerID;
+        }
+        else
+        {
+            RaceStorage.OtherUserList.Add(actor);
+        }
+    }
+
+    public virtual void Dispose()
+    {
+        Data.Dispose();
+        GC.SuppressFinalize(this);
+    }
+}
