@@ -94,6 +94,8 @@ public sealed class RaceFlowLinks : IRaceLinks, IRaceHandlerLinks
 
     public void GotoLobbyFromBattle() => LoadingSceneController.GotoLobbyFromBattle();
 
+    public void GotoLobbyWithoutBattle() => LoadingSceneController.GotoLobbyFromBattle(askBattle: false);
+
     public void LoadScene(string sceneName, bool immediate) => LoadingSceneController.LoadSceneAsync(sceneName, immediate).Forget();
 
     public void ShowServerException(string textKey, int code, Action onOk) => AppPopups.Instance.ShowServerExceptionMessage(textKey, code, onOk);
