@@ -195,6 +195,31 @@ public sealed class QuickRaceScene : IDisposable
         game.Step("the lobby answered the entry after the race", () => Assert.Contains(LobbyC2S.ProtocolCode.RequestEnterLobby, world.Lobby.Requests));
     }
 
+    [Fact]
+    public void A_race_whose_hud_cannot_be_built_never_counts_down_and_leads_back_to_the_lobby()
+    {
+        var world = World(inProcess: false);
+        using var game = Launch(world, inProcess: false);
+        using var watch = RaceWatch.Begin();
+        Engine.Templates.Register(HUDRace.Address, static _ => throw new InvalidDataException("a broken HUD template"));
+        try
+        {
+            game.Step("the match popup asks for a quick race", () => Assert.True(NetworkManager.Instance.Request(new RequestGameMatch { RaceSN = QuickRace })));
+            game.Until("the race scene was loaded", () => game.ScenesLoaded.Contains("Track_Oval"), seconds: 60);
+            game.Until("the lobby is up again behind no loading popup", () => game.Scene == SceneType.Lobby && UIPopupLoadingScene.Open is null && NetworkManager.Instance.IsConnected(ServerType.Lobby), seconds: 90);
+            game.Step("the race never started its loading, let alone its countdown, and the failure was reported", () =>
+            {
+                Assert.DoesNotContain(RaceState.START_COUNT, watch.States);
+                Assert.DoesNotContain(RaceState.LOADING, watch.States);
+                Assert.Contains(game.Log.Entries, e => e.Type == LogType.Exception && e.Message.Contains("the race HUD could not be loaded", StringComparison.Ordinal));
+            });
+        }
+        finally
+        {
+            Engine.Templates.RegisterAll(typeof(HUDRace).Assembly);
+        }
+    }
+
     private static Game.Race.Flow.Room.BattleRoomFaults Faults(LoopbackWorld world, bool inProcess) =>
         inProcess ? world.Servers.InProcessBattle!.Faults : world.Servers.BattleRooms!.Faults;
 
