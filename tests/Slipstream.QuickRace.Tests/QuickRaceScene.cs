@@ -8,6 +8,7 @@ using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Match;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Flow.States;
 using Slipstream.Game.Race.Hud;
 using Slipstream.Game.Race.Hud.Result;
 using Slipstream.Game.Ui.Pages;
@@ -147,6 +148,76 @@ public sealed class QuickRaceScene : IDisposable
         game.Step("the player presses OK", () => GameLaunch.Press(game.MessageOk()));
         game.Until("the lobby is up again", () => game.Scene == SceneType.Lobby && UIPopupLoadingScene.Open is null, seconds: 60);
         game.Step("the race store is clear", () => Assert.Empty(RaceStorage.BattleUserList));
+    }
+
+    public static TheoryData<string, int[]> SilencesAfterTheGoal => new()
+    {
+        { "no end countdown and no results", [BattleS2C.ProtocolCode.NotifyEndGameCountDown, BattleS2C.ProtocolCode.NotifyGameRankInfo, BattleS2C.ProtocolCode.ResponseCachedGameRankInfo, BattleS2C.ProtocolCode.ResponseEndGame, BattleS2C.ProtocolCode.ResponseLobbyInfo] },
+        { "the end countdown but no results", [BattleS2C.ProtocolCode.NotifyGameRankInfo, BattleS2C.ProtocolCode.ResponseCachedGameRankInfo, BattleS2C.ProtocolCode.ResponseLobbyInfo] },
+    };
+
+    [Theory]
+    [MemberData(nameof(SilencesAfterTheGoal))]
+    public void A_battle_server_silent_after_the_goal_breaks_the_race_off_after_a_bounded_wait_and_the_ok_leads_to_the_lobby(string what, int[] silenced)
+    {
+        _ = what;
+        var world = World(inProcess: false);
+        foreach (var packet in silenced)
+        {
+            Faults(world, inProcess: false).Silence(packet);
+        }
+
+        using var game = Launch(world, inProcess: false);
+        using var watch = RaceWatch.Begin();
+        game.Step("the match popup asks for a quick race", () => Assert.True(NetworkManager.Instance.Request(new RequestGameMatch { RaceSN = QuickRace })));
+        game.Until("the player's kart reached the goal", () => RaceStorage.Me is { IsFinish: true }, seconds: 300);
+        var goal = _clock.GetUtcNow();
+        var bound = RaceGoalInState.ResultTimeout;
+        game.Until("the race breaks off with the server error", () => game.IsOpen<UIPopupMessage>(), seconds: bound.TotalSeconds + 20);
+        game.Step("it broke off once the wait for the results was over, not before", () =>
+        {
+            var waited = _clock.GetUtcNow() - goal;
+            Assert.True(waited >= bound && waited < bound + TimeSpan.FromSeconds(10), $"broke off {waited} after the goal (the wait is {bound})");
+            Assert.Equal(RaceState.EXCEPTION, watch.States[^1]);
+            Assert.Contains(RaceState.GOAL_IN, watch.States);
+            Assert.DoesNotContain(RaceState.ENDING, watch.States);
+            Assert.StartsWith(LocalizationManager.Instance.Localization(NetworkManager.ERROR_MESSAGE_4), game.MessageText());
+        });
+        game.Step("the player presses OK", () => game.Click(game.MessageOk()!));
+        game.Until("the lobby is up again behind no loading popup", () => game.Scene == SceneType.Lobby && UIPopupLoadingScene.Open is null && NetworkManager.Instance.IsConnected(ServerType.Lobby), seconds: 60);
+        game.Step("the race store is clear and nothing is left up", () =>
+        {
+            Assert.Empty(RaceStorage.BattleUserList);
+            Assert.False(game.IsOpen<UIPopupMessage>());
+            Assert.False(game.IsOpen<UIPopupTouchBlock>());
+            Assert.False(NetworkManager.Instance.IsConnected(ServerType.Battle));
+        });
+        game.Step("the lobby answered the entry after the race", () => Assert.Contains(LobbyC2S.ProtocolCode.RequestEnterLobby, world.Lobby.Requests));
+    }
+
+    [Fact]
+    public void A_race_whose_hud_cannot_be_built_never_counts_down_and_leads_back_to_the_lobby()
+    {
+        var world = World(inProcess: false);
+        using var game = Launch(world, inProcess: false);
+        using var watch = RaceWatch.Begin();
+        Engine.Templates.Register(HUDRace.Address, static _ => throw new InvalidDataException("a broken HUD template"));
+        try
+        {
+            game.Step("the match popup asks for a quick race", () => Assert.True(NetworkManager.Instance.Request(new RequestGameMatch { RaceSN = QuickRace })));
+            game.Until("the race scene was loaded", () => game.ScenesLoaded.Contains("Track_Oval"), seconds: 60);
+            game.Until("the lobby is up again behind no loading popup", () => game.Scene == SceneType.Lobby && UIPopupLoadingScene.Open is null && NetworkManager.Instance.IsConnected(ServerType.Lobby), seconds: 90);
+            game.Step("the race never started its loading, let alone its countdown, and the failure was reported", () =>
+            {
+                Assert.DoesNotContain(RaceState.START_COUNT, watch.States);
+                Assert.DoesNotContain(RaceState.LOADING, watch.States);
+                Assert.Contains(game.Log.Entries, e => e.Type == LogType.Exception && e.Message.Contains("the race HUD could not be loaded", StringComparison.Ordinal));
+            });
+        }
+        finally
+        {
+            Engine.Templates.RegisterAll(typeof(HUDRace).Assembly);
+        }
     }
 
     private static Game.Race.Flow.Room.BattleRoomFaults Faults(LoopbackWorld world, bool inProcess) =>

@@ -44,6 +44,7 @@ public static class GameWiring
         {
             SoundSource = static name => SoundManager.Instance.PlaySound(name, ResourceConfig.OGG_EXTENSION),
             WebPage = static (mode, title, url, onHide) => UIPopupWebview.StaticShow((EWebView)mode, title, url, null, onHide is null ? null : () => onHide()) != null,
+            MaxGoodsMessage = static category => Player.UserData.Instance.ShowMaxGoodsMessage(category),
         });
 
         // Scene entries of the content are tracks; karts, drivers, track items and item boxes are built in code from the content's meshes.
@@ -70,8 +71,8 @@ public static class GameWiring
         // The battle link asks for the room's state after it came back (6019).
         game.Network = game.Network with { ResolveHost = GameServerHosts.ResolveAsync, Race = Race.Flow.RaceNetworkState.Instance };
 
-        // The player model tells the lobby's content unlocks about the drivers and karts gained.
-        game.Link<Player.IPlayerLinks>(new Player.LobbyPlayerLinks());
+        // The player model tells the lobby's content unlocks about the drivers and karts gained, and the player about limits.
+        game.Link<Player.IPlayerLinks>(new AppPlayerLinks());
 
         // The notices both servers send reach the lobby caches, the popups and analytics.
         game.Link<Net.Handlers.ICommonHandlerLinks>(new AppCommonHandlerLinks());

@@ -43,11 +43,12 @@ public static class LoadingSceneController
     /// scene while the battle server is asked for the lobby's address (whose answer connects and enters the
     /// lobby), and once the lobby's entry answer is in and taken loads the lobby through the popup. A refused
     /// entry leaves its server error (whose OK goes to the login); no answer within <see cref="EnterLobbyTimeout"/>
-    /// shows the server error and goes to the login the same way.
+    /// shows the server error and goes to the login the same way. Without <paramref name="askBattle"/> (the battle
+    /// server stopped answering) the lobby the player came from is connected again instead.
     /// </summary>
-    public static void GotoLobbyFromBattle() => GotoLobbyFromBattleAsync().Forget();
+    public static void GotoLobbyFromBattle(bool askBattle = true) => GotoLobbyFromBattleAsync(askBattle).Forget();
 
-    public static async Task GotoLobbyFromBattleAsync()
+    public static async Task GotoLobbyFromBattleAsync(bool askBattle = true)
     {
         RaceStorage.Clear();
         var popup = await UIPopupLoadingScene.ShowBegin(0.4f, new UIPopupLoadingScene.UIPopupLoadingSceneParam { IsReloadMode = true });
@@ -61,7 +62,14 @@ public static class LoadingSceneController
         wrapper?.UnRegisterResponseHook(LobbyS2C.ProtocolCode.ResponseEnterLobby);
         void Keep(object? packet) => answer = packet as ResponseEnterLobby ?? wrapper?.CurrentPacket as ResponseEnterLobby;
         wrapper?.RegisterResponseHook(LobbyS2C.ProtocolCode.ResponseEnterLobby, Keep, Keep);
-        network.Request(new RequestLobbyInfo());
+        if (askBattle)
+        {
+            network.Request(new RequestLobbyInfo());
+        }
+        else if (network.GetServer(ServerType.Lobby) is { IP.Length: > 0 } lobby && wrapper is not null)
+        {
+            wrapper.ReturnToLobby(lobby.IP, lobby.Port);
+        }
 
         await load;
         await MainThread.WaitUntil(() => (popup is null || popup.WasInitialized) && GameReloader.Instance.IsAlive());

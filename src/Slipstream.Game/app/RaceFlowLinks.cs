@@ -69,14 +69,14 @@ public sealed class RaceFlowLinks : IRaceLinks, IRaceHandlerLinks
         _ => await Factory.CreateRaceOtherUser(user, waiter),
     };
 
-    /// <summary>The in-race HUD from its template, made the current scene's HUD.</summary>
+    /// <summary>The in-race HUD from its template, made the current scene's HUD. A race cannot run without it: a HUD
+    /// that cannot be loaded fails the race's set-up (which leads back to the lobby).</summary>
     public async Task<IRaceHud?> LoadRaceHudAsync()
     {
         var copy = await AppResourceManager.Instance.LoadObjectAsync(HUDRace.Folder, HUDRace.TemplateName, null);
         if (copy?.GetComponent<HUDRace>() is not { } hud)
         {
-            Debug.LogError("[RaceFlowLinks] the race HUD could not be loaded");
-            return null;
+            throw new InvalidOperationException("[RaceFlowLinks] the race HUD could not be loaded");
         }
 
         Scenes?.CurScene?.SetHud(hud);
@@ -94,6 +94,8 @@ public sealed class RaceFlowLinks : IRaceLinks, IRaceHandlerLinks
     public void CloseLoadingPopup() => LoadingSceneController.DestroySceneUI();
 
     public void GotoLobbyFromBattle() => LoadingSceneController.GotoLobbyFromBattle();
+
+    public void GotoLobbyWithoutBattle() => LoadingSceneController.GotoLobbyFromBattle(askBattle: false);
 
     public void LoadScene(string sceneName, bool immediate) => LoadingSceneController.LoadSceneAsync(sceneName, immediate).Forget();
 

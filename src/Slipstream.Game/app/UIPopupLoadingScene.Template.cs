@@ -41,6 +41,16 @@ public sealed partial class UIPopupLoadingScene
         var slider = DefaultControls.CreateSlider(slide);
         DefaultControls.Place(slider.RectTransform!, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 24));
         slider.Interactable = false;
+
+        // The slider's value is the part still to load (1 − progress): its fill, from the right, is the bar's empty
+        // colour over a lit track, so 0 % shows an empty bar and 100 % a full one.
+        slider.Direction = Slider.SliderDirection.RightToLeft;
+        if (slider.Transform.Find("Background")?.GetComponent<Image>() is { } track && slider.FillRect?.GetComponent<Image>() is { } left)
+        {
+            (track.Color, left.Color) = (DefaultControls.AccentColor, DefaultControls.ControlColor);
+        }
+
+        slider.HandleRect?.GameObject.SetActive(false);
         var percent = DefaultControls.CreateText(slide, "LoadingText", "0%", 26, TextAnchor.MiddleRight);
         DefaultControls.Place(percent.RectTransform!, new Vector2(1, 0.5f), new Vector2(0, 36), new Vector2(160, 36));
 

@@ -67,6 +67,9 @@ public sealed partial class UserData
         {
             public int RoomMaxPlayerCount { get; set; } = 8;
 
+            /// <summary>The players going on from each room of the round (the promotion screen's test).</summary>
+            public int WinnersCount { get; set; }
+
             public DateTime EnterFrom { get; set; }
 
             public bool Played { get; set; }

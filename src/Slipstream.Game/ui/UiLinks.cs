@@ -45,7 +45,14 @@ public sealed class UiLinks : IUiLinks
 
     public bool MyActorHasState(int actorState) => HasRaceManager && actorState is >= 0 and < 64 && (MyActorStates & (1L << actorState)) != 0;
 
-    public void ShowMaxGoodsMessage(ItemCategory category) => Calls.Add("max goods " + category);
+    /// <summary>Shows the limit message of a kind of goods; the wiring gives the player model's.</summary>
+    public Action<ItemCategory>? MaxGoodsMessage { get; set; }
+
+    public void ShowMaxGoodsMessage(ItemCategory category)
+    {
+        Calls.Add("max goods " + category);
+        MaxGoodsMessage?.Invoke(category);
+    }
 
     public void PlayUiSound(string name) => PlayUiSoundSource(name);
 

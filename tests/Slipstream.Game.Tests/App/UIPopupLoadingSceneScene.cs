@@ -35,6 +35,26 @@ public sealed class UIPopupLoadingSceneScene : PopupSceneTest
         Step("the text rounds half to even", () => Assert.Equal(text, _popup.ProgressText));
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.3f)]
+    [InlineData(1f)]
+    public void The_bar_is_lit_as_far_as_the_percentage_says(float progress)
+    {
+        Step("the progress is shown", () => _popup.ProgressUpdater.SetProgress(progress));
+        Step("the lit part of the bar is the progress, the rest shows the empty colour", () =>
+        {
+            var slider = _popup._loadingSlider!;
+            var track = slider.Transform.Find("Background")!.GetComponent<Engine.Ui.Image>()!;
+            var cover = slider.FillRect!;
+            var left = cover.GetComponent<Engine.Ui.Image>()!;
+            Assert.True(Brightness(track.Color) > Brightness(left.Color), "the part still to load is not darker than the loaded part");
+            Assert.Equal((progress, 1f), (cover.AnchorMin.X, cover.AnchorMax.X), (a, b) => MathF.Abs(a.Item1 - b.Item1) < 1e-4f && MathF.Abs(a.Item2 - b.Item2) < 1e-4f);
+        });
+    }
+
+    private static float Brightness(Engine.Color c) => c.R + c.G + c.B;
+
     [Fact]
     public void A_race_hears_at_most_one_progress_every_fifth_of_a_second_and_always_the_last()
     {

@@ -173,18 +173,21 @@ public sealed class ItemRaceScene : IDisposable
             link.Lost = static p => p is RequestUseItem;
         }
 
-        var pressed = System.Diagnostics.Stopwatch.StartNew();
+        // The time is the game's, counted in the frames stepped: the locks' own timer runs on it too.
+        var frames = 0;
         hud.ItemButton!.OnClickItemUse();
         Assert.True(alice.GetActorState(eActorState.ITEM_LOCK) && alice.GetActorState(eActorState.SKILL_LOCK));
-        while (alice.GetActorState(eActorState.ITEM_LOCK) && pressed.Elapsed < TimeSpan.FromSeconds(5))
+        while (alice.GetActorState(eActorState.ITEM_LOCK) && frames * HeadlessHost.DefaultFrameTime < 5f)
         {
             _race.Host.Step();
             link.Pump();
+            frames++;
         }
 
+        var waited = frames * HeadlessHost.DefaultFrameTime;
         Assert.False(alice.GetActorState(eActorState.ITEM_LOCK), "the item lock is off");
         Assert.False(alice.GetActorState(eActorState.SKILL_LOCK), "the skill lock is off");
-        Assert.True(pressed.Elapsed < TimeSpan.FromSeconds(refused ? 1 : 2.5), $"the locks came back after {pressed.Elapsed}");
+        Assert.True(waited < (refused ? 0.5f : 2.5f), $"the locks came back after {waited} s");
         Assert.Empty(link.Received.OfType<NotifyUseItem>());
         Assert.Equal(InventoryStateType.Ready, inventory.CurState);
         Assert.Same(missile, inventory.GetItemData(0));

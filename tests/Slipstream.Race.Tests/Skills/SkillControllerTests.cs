@@ -137,6 +137,36 @@ public sealed class SkillControllerTests : IDisposable
         Assert.Single(_world.Sent<RequestSkillStartAction>());
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void With_starts_pending_for_the_player_and_a_computer_kart_a_refusal_is_charged_to_the_oldest(bool playerFirst)
+    {
+        var karts = _world.Start([102, 101, 103], me: 0);
+        _world.Go();
+        var (me, computer) = (karts[0], karts[2]);
+        _world.Charge(me);
+        _world.Charge(computer);
+        var order = playerFirst ? new[] { me, computer } : [computer, me];
+        foreach (var kart in order)
+        {
+            kart.SkillController!.ActionSkill();
+        }
+
+        Assert.Equal(2, SkillRequests.PendingCount);
+        SkillRequests.Responded(Result.NotCondition);
+        Assert.True(me.SkillController!.IsRequesting != playerFirst, playerFirst ? "the player's start, asked first, is still waiting" : "the player's start, asked last, was refused");
+
+        SkillRequests.Responded(Result.Success);
+        Assert.Equal(0, SkillRequests.PendingCount);
+        var accepted = order[1];
+        SkillWorld.ConfirmStart(accepted);
+        _world.Seconds(StagingTime + 0.05f);
+        Assert.Equal(SkillState.Inaction, accepted.SkillController!.CurState);
+        Assert.NotEqual(SkillState.Inaction, order[0].SkillController!.CurState);
+        Assert.False(me.SkillController.PreventNewItemUsing);
+    }
+
     [Fact]
     public void A_start_the_server_never_answers_is_dropped_after_the_wait()
     {

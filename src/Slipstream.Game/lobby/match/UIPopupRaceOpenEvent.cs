@@ -81,6 +81,11 @@ public sealed partial class UIPopupRaceOpenEvent : UIPopupBase
         var race = _raceOpenQueue.Dequeue();
         Current = race;
         view?._skipBtn?.GameObject.SetActive(true);
+        if (view?._raceName is { } name)
+        {
+            // The race is named under its icon, so that the player knows which race each announcement opens.
+            name.Value = Data.Text.LocalizationManager.Instance.Localization(race.Name);
+        }
         if (view?._iconImg is { } icon)
         {
             icon.Sprite = UIUtility.LoadSpriteFromAtlas(eAtlasType.RaceIcon, string.Format(CultureInfo.InvariantCulture, ICON_BG_B, race.Icon));

@@ -226,6 +226,12 @@ public sealed partial class ResponseWrapper
             return;
         }
 
+        ReturnToLobby(packet.IP, packet.Port);
+    }
+
+    /// <summary>Connects the lobby (a private room's own lobby when the player has one) and enters it again.</summary>
+    public void ReturnToLobby(string ip, int port)
+    {
         var player = UserData.Instance;
         var network = NetworkManager.Instance;
         var friendly = player.FriendlyMatchRoomInfo is not null;
@@ -234,7 +240,7 @@ public sealed partial class ResponseWrapper
             network.DelServerJoinComplete = null;
             network.Request(new RequestEnterLobby { AccountID = player.UserInfo?.ID, AccountSN = player.UserInfo?.No ?? 0 });
         };
-        network.Connect(friendly ? player.FriendlyMatchLobbyIP : packet.IP, friendly ? player.FriendlyMatchLobbyPort : packet.Port, ServerType.Lobby);
+        network.Connect(friendly ? player.FriendlyMatchLobbyIP : ip, friendly ? player.FriendlyMatchLobbyPort : port, ServerType.Lobby);
     }
 
     /// <summary>The join failed: the popup says so, and its OK asks the battle server for the lobby's address.</summary>

@@ -33,6 +33,9 @@ public interface IRaceLinks
     /// <summary>The way back from a battle to the lobby (after the lobby address came).</summary>
     void GotoLobbyFromBattle();
 
+    /// <summary>The way back to the lobby the player came from when the battle server no longer answers (it would never give the lobby's address).</summary>
+    void GotoLobbyWithoutBattle();
+
     /// <summary>Loads a scene by name through the loading path.</summary>
     void LoadScene(string sceneName, bool immediate);
 

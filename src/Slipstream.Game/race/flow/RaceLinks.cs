@@ -32,6 +32,8 @@ public class RaceLinks : IRaceLinks
 
     public virtual void GotoLobbyFromBattle() => Debug.Log("[RaceManager] back to the lobby");
 
+    public virtual void GotoLobbyWithoutBattle() => Debug.Log("[RaceManager] back to the lobby without the battle server");
+
     public virtual void LoadScene(string sceneName, bool immediate) => Debug.Log($"[RaceManager] load {sceneName}");
 
     public virtual void ShowServerException(string textKey, int code, Action onOk) => Debug.Log($"[RaceManager] server error {textKey} ({code})");

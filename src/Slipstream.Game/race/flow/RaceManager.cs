@@ -50,6 +50,9 @@ public sealed partial class RaceManager : MonoSingleton<RaceManager>, IRaceManag
     /// <summary>The battle server's start notice (the karts' start types and latencies) has come for this race.</summary>
     public bool IsStartNotified { get; set; }
 
+    /// <summary>The battle server went silent after the goal: the way out does not wait for it.</summary>
+    public bool IsBattleServerSilent { get; set; }
+
     public bool IsInitTrackEnvObjects => _isInitTrackEnvObjects;
 
     public RaceStateBase? State => _curState;

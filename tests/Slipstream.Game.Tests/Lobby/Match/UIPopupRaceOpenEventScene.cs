@@ -14,18 +14,23 @@ public sealed class UIPopupRaceOpenEventScene : PopupSceneTest
     [Fact]
     public void Two_races_are_announced_in_order_and_OK_waits_for_each_show_animation()
     {
+        Texts(("Race_Name_5", "Race 5"), ("Race_Name_6", "Race 6"));
         var popup = Step("two new races are announced", () => Open(Race(5), Race(6)));
-        Step("the first shows, waiting for OK, with a skip", () =>
+        Step("the first shows, named, waiting for OK, with a skip", () =>
         {
             Assert.Equal((5, UIPopupRaceOpenEvent.eState.Show), (popup.Current!.SerialNo, popup.State));
             Assert.True(popup.view!._skipBtn!.GameObject.ActiveSelf);
+            Assert.Equal("Race 5", popup.view._raceName!.Value);
         });
         Step("the player presses OK", () => Click(popup.view!._okBtn!));
         Step("the hide animation plays; the first race is still shown", () =>
             Assert.Equal((5, UIPopupRaceOpenEvent.eState.HideAnim), (popup.Current!.SerialNo, popup.State)));
         Seconds("the hide animation's 0.7 s", 0.8f);
-        Step("the second race shows with its show animation", () =>
-            Assert.Equal((6, UIPopupRaceOpenEvent.eState.ShowAnim), (popup.Current!.SerialNo, popup.State)));
+        Step("the second race shows with its show animation, named", () =>
+        {
+            Assert.Equal((6, UIPopupRaceOpenEvent.eState.ShowAnim), (popup.Current!.SerialNo, popup.State));
+            Assert.Equal("Race 6", popup.view!._raceName!.Value);
+        });
         Step("OK during the show animation does nothing", () => popup.OnClickOkAction());
         Step("still the second race, still animating", () =>
             Assert.Equal((6, UIPopupRaceOpenEvent.eState.ShowAnim), (popup.Current!.SerialNo, popup.State)));

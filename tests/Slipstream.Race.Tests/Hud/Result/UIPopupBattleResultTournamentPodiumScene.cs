@@ -66,6 +66,24 @@ public sealed class UIPopupBattleResultTournamentPodiumScene : IDisposable
             screen._body!.Value);
     }
 
+    [Theory]
+    [InlineData(3, 3, true)]
+    [InlineData(3, 4, false)]
+    [InlineData(1, 1, true)]
+    [InlineData(1, 2, false)]
+    [InlineData(3, 0, true)]
+    public void A_round_promotes_the_player_placed_within_its_winners_and_a_player_missing_from_the_ranking(int winners, int place, bool promoted)
+    {
+        var karts = Tournament(3, 1);
+        RaceStorage.TournamentInfo.TournamentData!.RoundInfoList[1].WinnersCount = winners;
+        UserData.Instance.UserInfo = new UserInfo { No = place == 0 ? -1 : karts[place - 1].UserInfo.No, NickName = "me" };
+        var popup = ResultPopup();
+
+        _world.Host.StepUntil("the race is left", () => popup.IsLeaving, 2000, Frame);
+
+        Assert.Equal(promoted ? UIPopupBattleResult.eStateType.Promotion : UIPopupBattleResult.eStateType.Demotion, popup.CurrentState);
+    }
+
     [Fact]
     public void The_podium_screen_waits_for_the_camera_flight_before_it_names_the_drivers()
     {

@@ -4,7 +4,8 @@ using Slipstream.Game.Protocol.Records.Enums;
 namespace Slipstream.Game.Race.Flow.States;
 
 /// <summary>The race broke off: the HUD closes, the error popup says why (no one left, one left, or a server
-/// error), and its OK blacks the picture out and asks the battle server for the way back to the lobby.</summary>
+/// error), and its OK blacks the picture out and asks the battle server for the way back to the lobby (or, when that
+/// server went silent, goes back to the lobby the player came from).</summary>
 public sealed class RaceExceptionState(RaceManager manager) : RaceStateBase(manager)
 {
     public const string EmptyPlayerKey = "PopupMsg_EmptyPlayer_1";
@@ -23,16 +24,24 @@ public sealed class RaceExceptionState(RaceManager manager) : RaceStateBase(mana
 
     public override void Into()
     {
+        var silent = Manager.IsBattleServerSilent;
         var links = RaceManager.Links;
         links.CloseLoadingPopup();
         links.Hud?.CloseAllHud();
         links.HideTrackPreview();
         (RaceStorage.PreviewCamera as IPreviewCamera)?.Stop();
-        links.ShowServerException(MessageKeyFor(RaceStorage.UserDic.Count), (int)Result.Unknown, static () =>
+        links.ShowServerException(silent ? ServerErrorKey : MessageKeyFor(RaceStorage.UserDic.Count), (int)Result.Unknown, () =>
         {
             RaceStorage.MainCamera?.Blackout();
             RaceManager.Links.CloseLoadingPopup();
-            RaceContext.Current.Sender.Send(new RequestLobbyInfo());
+            if (silent)
+            {
+                RaceManager.Links.GotoLobbyWithoutBattle();
+            }
+            else
+            {
+                RaceContext.Current.Sender.Send(new RequestLobbyInfo());
+            }
         });
     }
 

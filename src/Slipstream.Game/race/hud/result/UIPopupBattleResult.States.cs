@@ -28,7 +28,7 @@ public sealed partial class UIPopupBattleResult
             eStateType.LeaderBoard => new LeaderBoardState(parent),
             eStateType.TeamResult => new PanelState(parent, type, v => v._teamMatch, () => RaceStorage.IsFriendlyMatch || (RaceStorage.IsTournament && RaceStorage.NextInfo.HasNextRound) ? null : eStateType.GameResult),
             eStateType.GameResult => new GameResultState(parent),
-            eStateType.Promotion => new PanelState(parent, type, v => v._promotion, () => null),
+            eStateType.Promotion => new PanelState(parent, type, v => v._promotion, () => null, PromotionToast),
             eStateType.Demotion => new PanelState(parent, type, v => v._demotion, () => null),
             eStateType.Podium => new PodiumState(parent),
             eStateType.TimeAttackRecordBoard => new PanelState(parent, type, v => v._timeAttackRecordBoard, () => eStateType.TimeAttackLeaderBoard),
@@ -179,7 +179,16 @@ public sealed partial class UIPopupBattleResult
         /// <summary>After the tournament's last round the podium, else promotion or demotion.</summary>
         private static eStateType TournamentScreen() =>
             RaceStorage.TournamentInfo.IsLastRound ? eStateType.Podium
-            : CheckPromotion(RaceStorage.TournamentInfo.UserCount / 2) ? eStateType.Promotion : eStateType.Demotion;
+            : CheckPromotion(RoundWinners()) ? eStateType.Promotion : eStateType.Demotion;
+
+        /// <summary>The winners of the race's round, as the tournament's round list gives them (none without the round).</summary>
+        private static int RoundWinners()
+        {
+            var info = RaceStorage.TournamentInfo;
+            return info.TournamentData?.RoundInfoList is { } rounds && info.TournamentRoundNo >= 0 && info.TournamentRoundNo < rounds.Count
+                ? rounds[info.TournamentRoundNo].WinnersCount
+                : 0;
+        }
 
         private IEnumerator Run()
         {
@@ -191,14 +200,24 @@ public sealed partial class UIPopupBattleResult
                 yield break;
             }
 
+            // A report about another racer is still being written: the race is left once it is closed.
+            while (UIPopupManager.GetInstance is { } popups && popups.IsPopupOpen(AccusationPopup))
+            {
+                yield return null;
+            }
+
             Parent.Leave();
         }
     }
 
     /// <summary>A screen whose contents are not built: shown until it finishes, then the next one or the way out.</summary>
-    private sealed class PanelState(UIPopupBattleResult parent, eStateType type, Func<View, UIPopupBattleResultBase?> panel, Func<eStateType?> next) : BaseState(parent, type)
+    private sealed class PanelState(UIPopupBattleResult parent, eStateType type, Func<View, UIPopupBattleResultBase?> panel, Func<eStateType?> next, Action? shown = null) : BaseState(parent, type)
     {
-        public override void Enter(object[] parameter) => Parent.StartCoroutine(Run());
+        public override void Enter(object[] parameter)
+        {
+            shown?.Invoke();
+            Parent.StartCoroutine(Run());
+        }
 
         public override void Exit() => Show(Parts is { } v ? panel(v)?.Root : null, false);
 

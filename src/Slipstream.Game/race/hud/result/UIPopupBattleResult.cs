@@ -18,6 +18,9 @@ public sealed partial class UIPopupBattleResult : UIPopupBase
 {
     public const string TOURNAMENT_ROUND_END = "Tournament_Round_End";
 
+    /// <summary>The popup in which a player reports another racer after the race.</summary>
+    public const string AccusationPopup = "UIPopupAccusation";
+
     public string _winBGM = "BGM_Finish";
     public string _defeatBGM = "BGM_Retire";
     public string _resultBGM = "BGM_Result";
@@ -217,11 +220,20 @@ public sealed partial class UIPopupBattleResult : UIPopupBase
         }
     }
 
-    /// <summary>The promotion test: the player's place in the rank list within the round's winners; a player missing from the list is not promoted.</summary>
+    /// <summary>The promotion test: the player's place in the rank list (0 when missing from it) within the round's winners.</summary>
     private static bool CheckPromotion(int winnersCount)
     {
         var me = UserData.Instance.UserInfo?.No;
         var place = RaceStorage.UserRankList.FindIndex(a => a.UserInfo.No == me) + 1;
-        return place > 0 && place <= winnersCount;
+        return place <= winnersCount;
+    }
+
+    /// <summary>The promotion after a tournament's round with no race after it in this room: the round-end toast.</summary>
+    private static void PromotionToast()
+    {
+        if (RaceStorage.IsTournament && !RaceStorage.NextInfo.HasNextRound)
+        {
+            UIPopupWrapper.ShowToastPopup(LocalizationManager.Instance.Localization(TOURNAMENT_ROUND_END));
+        }
     }
 }
