@@ -26,10 +26,10 @@ public sealed class MatchRefusalScene : IDisposable
     {
         _world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.FromSeconds(1), MatchSeed = 11 });
         _world.Lobby.Faults.Refuse(LobbyS2C.ProtocolCode.NotifyGameMatch, refusal);
-        using var game = LobbyRoadScene.ToLobby(new GameLaunch(_world));
-        LobbyRoadScene.ToRacePage(game);
+        using var game = LobbyPageScene.ToLobby(new GameLaunch(_world));
+        LobbyPageScene.ToRacePage(game);
 
-        game.Step("the player presses the race's enter button", () => game.Click(LobbyRoadScene.SelectedCell()._btnEnter!));
+        game.Step("the player presses the race's enter button", () => game.Click(LobbyPageScene.SelectedCell()._btnEnter!));
         game.Until("the match popup is open", () => UIPopupMatchRequest.Open is not null);
         game.Until("the refusal's message shows", () => game.IsOpen<UIPopupMessage>(), seconds: 30);
         game.Step("it names the refusal, and the match popup is gone", () =>

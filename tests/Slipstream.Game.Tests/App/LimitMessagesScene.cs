@@ -31,7 +31,7 @@ public sealed class LimitMessagesScene : IDisposable
     [MemberData(nameof(Limits))]
     public void A_limit_shows_its_message_in_the_players_language_and_OK_closes_it(string what, Action limit, string key)
     {
-        using var game = LobbyRoadScene.ToLobby(new GameLaunch(_world));
+        using var game = LobbyPageScene.ToLobby(new GameLaunch(_world));
         game.Step(what, limit);
         game.Until("a message shows", () => game.IsOpen<UIPopupMessage>());
         game.Step("it is the limit's text, not its key", () =>
@@ -48,7 +48,7 @@ public sealed class LimitMessagesScene : IDisposable
     [Fact]
     public void Coins_reaching_their_limit_show_the_coin_toast()
     {
-        using var game = LobbyRoadScene.ToLobby(new GameLaunch(_world));
+        using var game = LobbyPageScene.ToLobby(new GameLaunch(_world));
         game.Step("a reward would pass the coins' limit", () => PlayerLinks.Current.ShowMaxMoneyToast(MoneyType.Silver));
         game.Until("the toast shows", () => game.IsOpen<UIPopupToastMessage>());
         game.Step("it says the coins are at their limit", () =>
