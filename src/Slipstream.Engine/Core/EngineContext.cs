@@ -52,6 +52,12 @@ public sealed class EngineContext : IDisposable
 
     internal SceneManager.State Scenes { get; set; } = new();
 
+    /// <summary>
+    /// What else becomes current with this context while it is entered (the game that runs on it): made current by
+    /// <see cref="Enter"/>, which ends what this returns when it ends.
+    /// </summary>
+    public Func<IDisposable>? Companion { get; set; }
+
     /// <summary>The generator behind <see cref="Random"/>.</summary>
     internal System.Random Random { get; set; } = new();
 
@@ -84,9 +90,9 @@ public sealed class EngineContext : IDisposable
     public Scope Enter()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        var scope = new Scope(_current);
+        var before = _current;
         _current = this;
-        return scope;
+        return new Scope(before, Companion?.Invoke());
     }
 
     internal static EngineContext Create(Func<double> realtime, string initialScene = "Untitled") => new(realtime, initialScene);
@@ -163,10 +169,27 @@ public sealed class EngineContext : IDisposable
     public readonly struct Scope : IDisposable
     {
         private readonly EngineContext? _before;
+        private readonly IDisposable? _companion;
 
-        internal Scope(EngineContext? before) => _before = before;
+        internal Scope(EngineContext? before, IDisposable? companion)
+        {
+            _before = before;
+            _companion = companion;
+        }
 
-        public void Dispose() => _current = _before is { _disposed: false } ? _before : null;
+        public void Dispose()
+        {
+            _companion?.Dispose();
+
+            // One that ended meanwhile gives way to the live one below it.
+            var back = _before;
+            while (back is { _disposed: true })
+            {
+                back = back._previous;
+            }
+
+            _current = back;
+        }
     }
 
     private static void OnUnobservedTaskException(object? sender, UnobservedTaskExceptionEventArgs e)
