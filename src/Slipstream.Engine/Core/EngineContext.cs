@@ -9,7 +9,11 @@ namespace Slipstream.Engine;
 /// </summary>
 public sealed class EngineContext : IDisposable
 {
-    private static EngineContext? _current;
+    // The engine whose work this is: work started while one is current (a request, a web call) keeps it wherever it ends.
+    private static readonly AsyncLocal<EngineContext?> Flow = new();
+
+    // The engine made, stepped or entered last, for work that began outside every engine (servers' threads, fixtures).
+    private static EngineContext? _entered;
     private readonly Dictionary<Type, object> _systems = [];
     private readonly EngineContext? _previous;
     private bool _disposed;
@@ -40,7 +44,18 @@ public sealed class EngineContext : IDisposable
     /// <summary>The running engine; throws when no host is running.</summary>
     public static EngineContext Current => _current ?? throw new InvalidOperationException("No engine host is running: create a HeadlessHost or a WindowHost first");
 
+    // PERF: one async-local read per use; the facades (Time, Input …) read it on every call.
     public static EngineContext? CurrentOrNull => _current;
+
+    private static EngineContext? _current
+    {
+        get => Flow.Value is { _disposed: false } flowing ? flowing : _entered;
+        set
+        {
+            _entered = value;
+            Flow.Value = value;
+        }
+    }
 
     /// <summary>True once the context has shut down; it is never current again.</summary>
     public bool IsDisposed => _disposed;
@@ -51,6 +66,12 @@ public sealed class EngineContext : IDisposable
     internal PlatformState Platform { get; }
 
     internal SceneManager.State Scenes { get; set; } = new();
+
+    /// <summary>
+    /// What else becomes current with this context while it is entered (the game that runs on it): made current by
+    /// <see cref="Enter"/>, which ends what this returns when it ends.
+    /// </summary>
+    public Func<IDisposable>? Companion { get; set; }
 
     /// <summary>The generator behind <see cref="Random"/>.</summary>
     internal System.Random Random { get; set; } = new();
@@ -84,9 +105,13 @@ public sealed class EngineContext : IDisposable
     public Scope Enter()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        var scope = new Scope(_current);
+        var before = _current;
+        var thread = SynchronizationContext.Current;
         _current = this;
-        return scope;
+
+        // Work started while it is entered (a press, a request) resumes on this engine's main-thread queue.
+        SynchronizationContext.SetSynchronizationContext(SyncContext);
+        return new Scope(before, thread, Companion?.Invoke());
     }
 
     internal static EngineContext Create(Func<double> realtime, string initialScene = "Untitled") => new(realtime, initialScene);
@@ -163,10 +188,30 @@ public sealed class EngineContext : IDisposable
     public readonly struct Scope : IDisposable
     {
         private readonly EngineContext? _before;
+        private readonly SynchronizationContext? _thread;
+        private readonly IDisposable? _companion;
 
-        internal Scope(EngineContext? before) => _before = before;
+        internal Scope(EngineContext? before, SynchronizationContext? thread, IDisposable? companion)
+        {
+            _before = before;
+            _thread = thread;
+            _companion = companion;
+        }
 
-        public void Dispose() => _current = _before is { _disposed: false } ? _before : null;
+        public void Dispose()
+        {
+            _companion?.Dispose();
+            SynchronizationContext.SetSynchronizationContext(_thread);
+
+            // One that ended meanwhile gives way to the live one below it.
+            var back = _before;
+            while (back is { _disposed: true })
+            {
+                back = back._previous;
+            }
+
+            _current = back;
+        }
     }
 
     private static void OnUnobservedTaskException(object? sender, UnobservedTaskExceptionEventArgs e)

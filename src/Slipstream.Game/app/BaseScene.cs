@@ -14,13 +14,22 @@ public abstract class BaseScene : MonoBehaviour
 
     private bool _isPlaying;
 
-    static BaseScene() => Core.GameProcess.OnRenew(static () => (OnInitialized, InitProgressValue) = (null, 0));
+    // Each game's own waiting callback and progress: a new game starts with none and 0.
+    private static readonly Core.GameLocal<SetUp> SetUpOfGame = new(static () => new());
 
-    /// <summary>Run once, and cleared, when the next root has completed its set-up.</summary>
-    public static Action? OnInitialized { get; set; }
+    /// <summary>Run once, and cleared, when the current game's next root has completed its set-up.</summary>
+    public static Action? OnInitialized
+    {
+        get => SetUpOfGame.Value.OnInitialized;
+        set => SetUpOfGame.Value.OnInitialized = value;
+    }
 
     /// <summary>The set-up progress (0..1) of the root now starting; only the race root advances it.</summary>
-    public static float InitProgressValue { get; set; }
+    public static float InitProgressValue
+    {
+        get => SetUpOfGame.Value.Progress;
+        set => SetUpOfGame.Value.Progress = value;
+    }
 
     public HUDBase? Hud => _hud;
 
@@ -85,6 +94,13 @@ public abstract class BaseScene : MonoBehaviour
     {
         _isPlaying = false;
         Exit();
+    }
+
+    private sealed class SetUp
+    {
+        public Action? OnInitialized { get; set; }
+
+        public float Progress { get; set; }
     }
 }
 

@@ -85,7 +85,7 @@ public sealed class GameContext : IDisposable
     /// <param name="culture">The culture of texts shown to the player while the context is current; the thread's when null.</param>
     public static GameContext ForTest(TimeProvider? time = null, TimeZoneInfo? zone = null, System.Globalization.CultureInfo? culture = null)
     {
-        GameProcess.Renew();
+        GameProcess.Renew(keepCurrentGame: true);
         return new GameContext(new GameState(GameState.Current), time, zone, culture);
     }
 
@@ -126,6 +126,15 @@ public sealed class GameContext : IDisposable
         var before = ContextSlot<T>.StoredIn(state);
         OnDispose(() => ContextSlot<T>.SetIn(state, before));
         ContextSlot<T>.SetIn(state, links);
+    }
+
+    /// <summary>Makes this game current whenever <paramref name="engine"/> is entered (its host steps it), so a
+    /// process that runs several games steps each with its own state.</summary>
+    public void Follow(global::Slipstream.Engine.EngineContext engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        engine.Companion = () => Enter();
+        OnDispose(() => engine.Companion = null);
     }
 
     /// <summary>Runs <paramref name="undo"/> when the context ends, after the ones registered later (last in, first out).</summary>
@@ -190,8 +199,15 @@ public sealed class GameContext : IDisposable
 
         public void Dispose()
         {
-            Current = _context is { _disposed: true } ? null : _context;
-            GameState.Enter(_context is { _disposed: true } ? null : _state);
+            // One that ended meanwhile gives way to the live one below it.
+            var back = _context;
+            while (back is { _disposed: true })
+            {
+                back = back._previous;
+            }
+
+            Current = back;
+            GameState.Enter(ReferenceEquals(back, _context) ? _state : back?.State);
         }
     }
 }

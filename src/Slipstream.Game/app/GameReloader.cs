@@ -6,10 +6,18 @@ namespace Slipstream.Game.App;
 /// <summary>The component of the empty scene between two scenes: it tells the game that the previous scene is gone.</summary>
 public sealed class GameReloader : MonoBehaviour
 {
-    private static readonly List<Action> Handlers = [];
+    // Each game's own listeners and instance.
+    private static readonly GameLocal<List<Action>> HandlersOfGame = new(static () => []);
+    private static readonly GameLocal<GameReloader> Live = new();
 
-    /// <summary>The live instance, or none; the scene loader waits for it.</summary>
-    public static GameReloader? Instance { get; private set; }
+    /// <summary>The live instance of the current game, or none; the scene loader waits for it.</summary>
+    public static GameReloader? Instance
+    {
+        get => Live.Stored;
+        private set => Live.Stored = value;
+    }
+
+    private static List<Action> Handlers => HandlersOfGame.Value;
 
     /// <summary>Raised when the empty scene starts, after the previous scene has been unloaded.</summary>
     public static event Action SceneUnloadHandler

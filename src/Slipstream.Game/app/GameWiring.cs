@@ -21,11 +21,14 @@ namespace Slipstream.Game.App;
 /// </summary>
 public static class GameWiring
 {
-    public static GameContext Install(GameOptions? options = null)
+    /// <param name="options">What the program's options choose (local play, the store).</param>
+    /// <param name="ownState">Whether the game holds a state of its own beside the games already in the process (one of
+    /// several players in one process) instead of taking over the process's.</param>
+    public static GameContext Install(GameOptions? options = null, bool ownState = false)
     {
         options ??= new GameOptions();
         Startup.Initialize();
-        var game = GameContext.Create();
+        var game = GameContext.Create(ownState);
 
         // One clock of record, the lobby server's: the calendar, the data tables and the records all read it.
         game.Core.ServerClock = LobbyServerClock.Instance;

@@ -27,7 +27,8 @@ public sealed partial class HUDSplash : HUDBase
     /// <summary>The steps of the start-up road, which the states run where they share them.</summary>
     private StartupChain _chain = null!;
 
-    static HUDSplash() => Core.GameProcess.OnRenew(static () => (StateEntered, StepStarted, StartupFailed) = (null, null, null));
+    // Who listens to the start-up, in each game of its own.
+    private static readonly Core.GameLocal<StartupListeners> Listeners = new(static () => new());
 
     public enum SplashState
     {
@@ -51,13 +52,25 @@ public sealed partial class HUDSplash : HUDBase
     public SplashState? CurrentState => _curState is null ? null : _stateArray.First(s => ReferenceEquals(s.Value, _curState)).Key;
 
     /// <summary>Raised with each state as it is entered (the start-up's log; tests follow the walk with it).</summary>
-    public static event Action<SplashState>? StateEntered;
+    public static event Action<SplashState>? StateEntered
+    {
+        add => Listeners.Value.StateEntered += value;
+        remove => Listeners.Value.StateEntered -= value;
+    }
 
     /// <summary>Raised as each step of the start-up road begins in a state.</summary>
-    public static event Action<StartupStep>? StepStarted;
+    public static event Action<StartupStep>? StepStarted
+    {
+        add => Listeners.Value.StepStarted += value;
+        remove => Listeners.Value.StepStarted -= value;
+    }
 
     /// <summary>Raised when the start-up stops at a failure, before its popup: a step of the road, or a state's own failure.</summary>
-    public static event Action<StartupFailure>? StartupFailed;
+    public static event Action<StartupFailure>? StartupFailed
+    {
+        add => Listeners.Value.StartupFailed += value;
+        remove => Listeners.Value.StartupFailed -= value;
+    }
 
     /// <summary>The sign-in platform being used.</summary>
     private IGameSocial? _selectedPlatform;
@@ -71,7 +84,7 @@ public sealed partial class HUDSplash : HUDBase
 
         base.Initialize();
         _chain = new StartupChain(chooseServer: ShowServerChoice);
-        _chain.StepStarted += static step => StepStarted?.Invoke(step);
+        _chain.StepStarted += static step => Listeners.Value.StepStarted?.Invoke(step);
         Add(SplashState.BASETABLE_INIT, new BaseTableInitCheck(this));
         Add(SplashState.VEXA, new VEXAState(this));
         Add(SplashState.Terms, new TermsState(this));
@@ -176,7 +189,7 @@ public sealed partial class HUDSplash : HUDBase
     private static void Report(StartupFailure failure)
     {
         Debug.LogWarning($"[HUDSplash] {failure}");
-        StartupFailed?.Invoke(failure);
+        Listeners.Value.StartupFailed?.Invoke(failure);
     }
 
     private void ShowStartupError(Exception? error)
@@ -251,7 +264,7 @@ public sealed partial class HUDSplash : HUDBase
         _curState = next;
         _lastEntered = state;
         Debug.Log($"[HUDSplash] {state}");
-        StateEntered?.Invoke(state);
+        Listeners.Value.StateEntered?.Invoke(state);
         next.Enter();
     }
 
@@ -283,5 +296,14 @@ public sealed partial class HUDSplash : HUDBase
                 UIPopupServerRequest.StaticShow(UIPopupServerRequest.POSITION_TYPE.Bottom);
             }
         }
+    }
+
+    private sealed class StartupListeners
+    {
+        public Action<SplashState>? StateEntered { get; set; }
+
+        public Action<StartupStep>? StepStarted { get; set; }
+
+        public Action<StartupFailure>? StartupFailed { get; set; }
     }
 }

@@ -24,10 +24,15 @@ public sealed class SplashScene : MonoBehaviour
 
     private bool _alreadyGotoScene;
 
-    static SplashScene() => GameProcess.OnRenew(static () => OnIntialized = null);
+    // Each game's own: a new game starts with none waiting.
+    private static readonly GameLocal<Action> Waiting = new();
 
     /// <summary>Run and cleared when the intro video starts or is given up (a return to the login closes its fade then).</summary>
-    public static Action? OnIntialized { get; set; }
+    public static Action? OnIntialized
+    {
+        get => Waiting.Stored;
+        set => Waiting.Stored = value;
+    }
 
     /// <summary>Where the base tables ship (the desktop program names its folder); none reads the packaged streaming folder.</summary>
     public static string? BaseTablePackageFolder

@@ -27,17 +27,27 @@ public sealed class GameLaunch : SceneTest
 {
     private readonly GameContext _game;
     private readonly CaptureLogSink _log;
+    private readonly bool _besideOthers;
 
     /// <param name="clock">A clock moved with every frame, which the game reads (and the world's servers, when it was given to
     /// them too); the machine's when null.</param>
-    public GameLaunch(LoopbackWorld world, SteppedClock? clock = null)
-        : base(new HeadlessHostOptions { DataPath = world.DataFolder, Clock = clock })
+    /// <param name="besideOthers">Whether the game runs beside other games in the process, with a state of its own, instead
+    /// of over a fresh process state.</param>
+    /// <param name="dataFolder">The game's own user folder; the world's when null.</param>
+    public GameLaunch(LoopbackWorld world, SteppedClock? clock = null, bool besideOthers = false, string? dataFolder = null)
+        : base(new HeadlessHostOptions { DataPath = dataFolder ?? world.DataFolder, Clock = clock })
     {
         World = world;
-        Game.Core.GameProcess.Renew();
+        _besideOthers = besideOthers;
+        if (!besideOthers)
+        {
+            Game.Core.GameProcess.Renew();
+        }
+
         NewProcess();
         _log = CaptureLogSink.Attach();
-        _game = GameWiring.Install(world.Servers.GameOptions);
+        _game = GameWiring.Install(world.Servers.GameOptions, ownState: besideOthers);
+        _game.Follow(Host.Context);
         SplashScene.BaseTablePackageFolder = world.BaseTables;
         Engine.SceneManager.SceneLoaded += (scene, _) => ScenesLoaded.Add(scene.Name);
         HUDSplash.StateEntered += States.Add;
@@ -66,13 +76,34 @@ public sealed class GameLaunch : SceneTest
 
     public Game.App.SceneManager.eSceneType Scene => GameManager.IsNull ? Game.App.SceneManager.eSceneType.None : GameManager.Instance.SceneManager.CurSceneType;
 
-    public new void Step(string name, Action action) => base.Step(name, action);
+    /// <summary>The game's own context, current while the game is stepped or entered.</summary>
+    public GameContext Context => _game;
+
+    /// <summary>The engine host the game runs on.</summary>
+    public HeadlessHost EngineHost => Host;
+
+    /// <summary>Makes this game (its engine and its context) current until the scope ends.</summary>
+    public Slipstream.Engine.EngineContext.Scope Enter() => Host.Context.Enter();
+
+    /// <summary>Reads something of this game with the game current.</summary>
+    public T Read<T>(Func<T> read)
+    {
+        using var entered = Enter();
+        return read();
+    }
+
+    public new void Step(string name, Action action)
+    {
+        using var entered = Enter();
+        base.Step(name, action);
+    }
 
     /// <summary>Steps frames (giving the loopback servers real time) until the condition holds; 30 s at most.</summary>
     public void Until(string name, Func<bool> condition, double seconds = 30)
     {
         try
         {
+            using var entered = Enter();
             base.Until(name, condition, TimeSpan.FromSeconds(seconds));
         }
         catch (SceneStepException e)
@@ -86,7 +117,11 @@ public sealed class GameLaunch : SceneTest
         $"states: {string.Join(", ", States)}\nscenes: {string.Join(", ", ScenesLoaded)}\npopups: {string.Join(" | ", Shown)}\n"
         + $"errors: {string.Join("\n  ", _log.Entries.Where(e => e.Type is LogType.Error or LogType.Exception or LogType.Warning || e.Message.StartsWith("[Terms]", StringComparison.Ordinal)).Select(e => e.Message).Take(20))}";
 
-    public new void Seconds(string name, float seconds, float deltaTime = HeadlessHost.DefaultFrameTime) => base.Seconds(name, seconds, deltaTime);
+    public new void Seconds(string name, float seconds, float deltaTime = HeadlessHost.DefaultFrameTime)
+    {
+        using var entered = Enter();
+        base.Seconds(name, seconds, deltaTime);
+    }
 
     /// <summary>Starts the game at its first scene.</summary>
     public void Launch() => Step("the game starts at the splash", () => Engine.SceneManager.LoadScene(GameScenes.Splash));
@@ -208,9 +243,16 @@ public sealed class GameLaunch : SceneTest
     {
         HUDSplash.StateEntered -= States.Add;
         _log.Dispose();
-        _game.Dispose();
-        Game.Core.GameProcess.Renew();
-        NewProcess();
+        using (Enter())
+        {
+            _game.Dispose();
+        }
+
+        if (!_besideOthers)
+        {
+            Game.Core.GameProcess.Renew();
+            NewProcess();
+        }
     }
 
     private static string Describe(UIPopupBase popup) =>

@@ -13,6 +13,7 @@ public sealed class ResourceSettingAsset
 {
     public const string ResourcePath = "ResourceSetting";
 
+    // The process's: read from the settings packaged with the program, the same for every game it runs.
     private static ResourceSettingAsset? _instance;
 
     static ResourceSettingAsset() => GameProcess.OnRenew(static () => _instance = null);

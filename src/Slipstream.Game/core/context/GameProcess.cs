@@ -29,7 +29,11 @@ public static class GameProcess
 
     /// <summary>Forgets the process state: every registered reset runs, in registration order (seeing the old
     /// process's singletons), then the current game's objects are made anew on their next use.</summary>
-    public static void Renew()
+    public static void Renew() => Renew(keepCurrentGame: false);
+
+    /// <summary>As <see cref="Renew()"/>; with <paramref name="keepCurrentGame"/> the current game's objects stay (a
+    /// context about to be made holds fresh ones of its own, and the one it is made inside gets its own back).</summary>
+    internal static void Renew(bool keepCurrentGame)
     {
         Action[] resets;
         lock (Resets)
@@ -42,7 +46,11 @@ public static class GameProcess
             reset();
         }
 
-        GameState.ClearCurrent();
+        if (!keepCurrentGame)
+        {
+            GameState.ClearCurrent();
+        }
+
         Interlocked.Increment(ref _generation);
     }
 }

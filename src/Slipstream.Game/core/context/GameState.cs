@@ -21,8 +21,18 @@ public sealed class GameState
     /// <param name="links">The state whose links (not objects) show through where this one has none of its own.</param>
     internal GameState(GameState? links) => Links = links;
 
-    /// <summary>The state of the game that is current: its context's, else the process's own.</summary>
-    public static GameState Current { get; private set; } = ProcessState;
+    // The game whose work this is: work a game starts (a request, a web call) keeps it on whatever thread it ends.
+    private static readonly AsyncLocal<GameState?> Flow = new();
+
+    // The game being stepped or entered, for work that began outside every game (the servers' threads, fixtures).
+    private static GameState _entered = ProcessState;
+
+    /// <summary>
+    /// The state of the game that is current: the one whose work is running (made current when the work began),
+    /// else the one entered, else the process's own.
+    /// </summary>
+    // PERF: one async-local read per use; the static names read it on every call, a few hundred times a frame.
+    public static GameState Current => Flow.Value ?? _entered;
 
     /// <summary>Where a link this state does not hold is looked up: the context it was made inside.</summary>
     internal GameState? Links { get; }
@@ -31,7 +41,8 @@ public sealed class GameState
     internal static GameState Enter(GameState? state)
     {
         var before = Current;
-        Current = state ?? ProcessState;
+        _entered = state ?? ProcessState;
+        Flow.Value = state;
         return before;
     }
 

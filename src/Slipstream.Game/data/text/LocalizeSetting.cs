@@ -23,6 +23,7 @@ public sealed class LocalizeSetting
 
     public const string cnstAssetName = "LocalizeSetting";
 
+    // The process's: read from the settings packaged with the program, the same for every game it runs.
     private static LocalizeSetting? _instance;
     private static Dictionary<long, FontForm>? _cachedFormsDic;
     private static Dictionary<LanguageType, SupportedLang>? _cachedSupportedLangs;

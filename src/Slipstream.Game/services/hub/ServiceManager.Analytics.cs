@@ -4,16 +4,35 @@ namespace Slipstream.Game.Services.Hub;
 
 public static partial class ServiceManager
 {
+    // What each game holds of its own; the static names read the current game's.
+    private static readonly GameLocal<OwnAnalyticsState> OwnAnalytics = new(static () => new());
+
     private static readonly Lock FirebaseGate = new();
-    private static Action<bool>? onCheckAndFixDependenciesSuccess;
+    private static Action<bool>? onCheckAndFixDependenciesSuccess
+    {
+        get => OwnAnalytics.Value.onCheckAndFixDependenciesSuccess;
+        set => OwnAnalytics.Value.onCheckAndFixDependenciesSuccess = value;
+    }
 
     /// <summary>The result of the last analytics-provider dependency check.</summary>
-    public static AnalyticsDependencyStatus fbDependencyStatus { get; private set; } = AnalyticsDependencyStatus.UnavailableOther;
+    public static AnalyticsDependencyStatus fbDependencyStatus
+    {
+        get => OwnAnalytics.Value.fbDependencyStatus;
+        private set => OwnAnalytics.Value.fbDependencyStatus = value;
+    }
 
-    public static bool fbAvailChecking { get; private set; }
+    public static bool fbAvailChecking
+    {
+        get => OwnAnalytics.Value.fbAvailChecking;
+        private set => OwnAnalytics.Value.fbAvailChecking = value;
+    }
 
     /// <summary>A check failed; none is made again in this process.</summary>
-    public static bool fbNotAvailable { get; private set; }
+    public static bool fbNotAvailable
+    {
+        get => OwnAnalytics.Value.fbNotAvailable;
+        private set => OwnAnalytics.Value.fbNotAvailable = value;
+    }
 
     /// <summary>
     /// Tells the callback whether the analytics provider can be used. The provider's check runs at most
@@ -138,5 +157,16 @@ public static partial class ServiceManager
             fbNotAvailable = false;
             onCheckAndFixDependenciesSuccess = null;
         }
+    }
+
+    private sealed class OwnAnalyticsState
+    {
+        public Action<bool>? onCheckAndFixDependenciesSuccess { get; set; }
+
+        public AnalyticsDependencyStatus fbDependencyStatus { get; set; } = AnalyticsDependencyStatus.UnavailableOther;
+
+        public bool fbAvailChecking { get; set; }
+
+        public bool fbNotAvailable { get; set; }
     }
 }

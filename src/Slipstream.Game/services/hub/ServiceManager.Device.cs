@@ -10,7 +10,14 @@ namespace Slipstream.Game.Services.Hub;
 
 public static partial class ServiceManager
 {
-    private static string? _timeZone;
+    // What each game holds of its own; the static names read the current game's.
+    private static readonly GameLocal<OwnDeviceState> OwnDevice = new(static () => new());
+
+    private static string? _timeZone
+    {
+        get => OwnDevice.Value._timeZone;
+        set => OwnDevice.Value._timeZone = value;
+    }
 
     /// <summary>"+hhmm(id)" of the local zone's base offset (daylight saving not applied), computed once.</summary>
     public static string TimeZone
@@ -75,5 +82,10 @@ public static partial class ServiceManager
             account.push_token);
         device.DEVICE_KEY = MD5String.GetHashString(key);
         return device;
+    }
+
+    private sealed class OwnDeviceState
+    {
+        public string? _timeZone { get; set; }
     }
 }

@@ -6,13 +6,28 @@ namespace Slipstream.Game.Services.Hub;
 
 public static partial class ServiceManager
 {
-    private static VexaExtra? _vexaExtraData;
+    // What each game holds of its own; the static names read the current game's.
+    private static readonly GameLocal<OwnStatusState> OwnStatus = new(static () => new());
+
+    private static VexaExtra? _vexaExtraData
+    {
+        get => OwnStatus.Value._vexaExtraData;
+        set => OwnStatus.Value._vexaExtraData = value;
+    }
 
     /// <summary>The version state of the last valid status answer.</summary>
-    public static VEXAVersionState VexaVersionStatus { get; private set; } = VEXAVersionState.Live;
+    public static VEXAVersionState VexaVersionStatus
+    {
+        get => OwnStatus.Value.VexaVersionStatus;
+        private set => OwnStatus.Value.VexaVersionStatus = value;
+    }
 
     /// <summary>The result code of the last status answer.</summary>
-    public static VEXAStatus LastVexaStatus { get; set; } = VEXAStatus.Check;
+    public static VEXAStatus LastVexaStatus
+    {
+        get => OwnStatus.Value.LastVexaStatus;
+        set => OwnStatus.Value.LastVexaStatus = value;
+    }
 
     public static bool IsReveiwVersion => VexaVersionStatus == VEXAVersionState.Review;
 
@@ -131,5 +146,14 @@ public static partial class ServiceManager
         _vexaExtraData = null;
         VexaVersionStatus = VEXAVersionState.Live;
         LastVexaStatus = VEXAStatus.Check;
+    }
+
+    private sealed class OwnStatusState
+    {
+        public VexaExtra? _vexaExtraData { get; set; }
+
+        public VEXAVersionState VexaVersionStatus { get; set; } = VEXAVersionState.Live;
+
+        public VEXAStatus LastVexaStatus { get; set; } = VEXAStatus.Check;
     }
 }

@@ -13,6 +13,9 @@ namespace Slipstream.Game.Services.Hub;
 /// </summary>
 public static partial class ServiceManager
 {
+    // What each game holds of its own; the static names read the current game's.
+    private static readonly GameLocal<OwnState> Own = new(static () => new());
+
     // A renewed process starts the services anew.
     static ServiceManager() => GameProcess.OnRenew(ResetForNewProcess);
 
@@ -22,32 +25,80 @@ public static partial class ServiceManager
     public const bool UIModeIsMobile = true;
     public const bool NeedGotoWebWhenLoginFail = false;
 
-    private static IServiceConfig? _serviceConfig;
-    private static string? _countryCode;
+    private static IServiceConfig? _serviceConfig
+    {
+        get => Own.Value._serviceConfig;
+        set => Own.Value._serviceConfig = value;
+    }
+    private static string? _countryCode
+    {
+        get => Own.Value._countryCode;
+        set => Own.Value._countryCode = value;
+    }
 
     /// <summary>Raised when the application quits; the content installer listens while a download runs.</summary>
     public static event Action? AppExitHandler;
 
-    public static bool AppStarted { get; private set; }
+    public static bool AppStarted
+    {
+        get => Own.Value.AppStarted;
+        private set => Own.Value.AppStarted = value;
+    }
 
-    public static bool ResourceBasicInstalled { get; set; }
+    public static bool ResourceBasicInstalled
+    {
+        get => Own.Value.ResourceBasicInstalled;
+        set => Own.Value.ResourceBasicInstalled = value;
+    }
 
-    public static bool ResourceStartupInstalled { get; private set; }
+    public static bool ResourceStartupInstalled
+    {
+        get => Own.Value.ResourceStartupInstalled;
+        private set => Own.Value.ResourceStartupInstalled = value;
+    }
 
-    public static bool Initialized { get; private set; }
+    public static bool Initialized
+    {
+        get => Own.Value.Initialized;
+        private set => Own.Value.Initialized = value;
+    }
 
     /// <summary>Set by the start-up once it has applied the shader limit after the data tables loaded.</summary>
-    public static bool InitializedShaderSetting { get; set; }
+    public static bool InitializedShaderSetting
+    {
+        get => Own.Value.InitializedShaderSetting;
+        set => Own.Value.InitializedShaderSetting = value;
+    }
 
-    public static DateTime? appStartTimestamp { get; private set; }
+    public static DateTime? appStartTimestamp
+    {
+        get => Own.Value.appStartTimestamp;
+        private set => Own.Value.appStartTimestamp = value;
+    }
 
-    public static DateTime? playTimestamp { get; private set; }
+    public static DateTime? playTimestamp
+    {
+        get => Own.Value.playTimestamp;
+        private set => Own.Value.playTimestamp = value;
+    }
 
-    public static DateTime? pausedTimestamp { get; private set; }
+    public static DateTime? pausedTimestamp
+    {
+        get => Own.Value.pausedTimestamp;
+        private set => Own.Value.pausedTimestamp = value;
+    }
 
-    public static string[]? CommandLineArgs { get; private set; }
+    public static string[]? CommandLineArgs
+    {
+        get => Own.Value.CommandLineArgs;
+        private set => Own.Value.CommandLineArgs = value;
+    }
 
-    public static TimeSpan SuspendedTime { get; set; }
+    public static TimeSpan SuspendedTime
+    {
+        get => Own.Value.SuspendedTime;
+        set => Own.Value.SuspendedTime = value;
+    }
 
     /// <summary>The publisher's market of this client.</summary>
     public static MarketType Market => MarketType.GOOGLE_PLAY;
@@ -243,5 +294,32 @@ public static partial class ServiceManager
         SuspendedTime = TimeSpan.Zero;
         ResetFirebase();
         ResetStatus();
+    }
+
+    private sealed class OwnState
+    {
+        public IServiceConfig? _serviceConfig { get; set; }
+
+        public string? _countryCode { get; set; }
+
+        public bool AppStarted { get; set; }
+
+        public bool ResourceBasicInstalled { get; set; }
+
+        public bool ResourceStartupInstalled { get; set; }
+
+        public bool Initialized { get; set; }
+
+        public bool InitializedShaderSetting { get; set; }
+
+        public DateTime? appStartTimestamp { get; set; }
+
+        public DateTime? playTimestamp { get; set; }
+
+        public DateTime? pausedTimestamp { get; set; }
+
+        public string[]? CommandLineArgs { get; set; }
+
+        public TimeSpan SuspendedTime { get; set; }
     }
 }

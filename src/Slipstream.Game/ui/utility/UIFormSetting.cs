@@ -16,6 +16,7 @@ public sealed class UIFormSetting
 
     public static readonly tPathDef AssetPath = new("ui/Cells/", "UIFormSetting", ".asset");
 
+    // The process's: read from the settings packaged with the program, the same for every game it runs.
     private static UIFormSetting? _instance;
 
     // The catalog's own settings, or a catalog that was open and had none: nothing more to load.

@@ -1,0 +1,128 @@
+using Slipstream.Game.App;
+using Slipstream.Game.Core;
+using Slipstream.Game.Core.Events;
+using Slipstream.Game.Core.Time;
+using Slipstream.Game.Data.Queries;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Services.Web;
+using Slipstream.Game.Tests.EndToEnd.InProcess;
+
+using MatchType = Slipstream.Game.Protocol.Records.Enums.MatchType;
+
+namespace Slipstream.Game.Tests.App;
+
+/// <summary>Two games in one process: what one player's game holds is read and written through the static names
+/// while that game is current, and the other game never sees it.</summary>
+public sealed class GameStateTests
+{
+    private static readonly Dictionary<int, NotificationCenter> Hubs = [];
+
+    /// <summary>What a game holds: how a game writes its mark (1, 2) into it, and how the mark is read back (0 for none).</summary>
+    public static TheoryData<string, Action<int>, Func<int>> Holders => new()
+    {
+        { "the race session", mark => RaceStorage.InitializeDefaultInformation($"{mark}", RoomType.League, MatchType.Match_1VS1, ModeType.Normal, UserType.Player), () => Number(RaceStorage.RoomInfo.RoomID) },
+        { "the race session's racers", mark => RaceStorage.AILevelList.Add(mark), () => RaceStorage.AILevelList.Sum() },
+        { "the race services", mark => RaceContext.Current = new RaceContext { BattlePingMs = () => mark }, () => Math.Max(0, RaceContext.Current.BattlePingMs()) },
+        { "the player's data", mark => UserData.Instance.UserInfo = new UserInfo { ID = $"{mark}" }, () => Number(UserData.Instance.UserInfo?.ID) },
+        { "a plain singleton", mark => AuthData.Instance.WebAccountID = mark, () => (int)AuthData.Instance.WebAccountID },
+        { "the event hub", mark => Hubs[mark] = NotificationCenter.Instance, () => Hubs.FirstOrDefault(h => ReferenceEquals(h.Value, NotificationCenter.Instance)).Key },
+        { "a subsystem's links", mark => GameContext.Current!.Link<IMarkLinks>(new MarkLinks(mark)), () => ContextSlot<IMarkLinks>.Value?.Mark ?? 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Holders))]
+    public void Each_game_reads_back_its_own_and_never_the_other_games(string what, Action<int> write, Func<int> read)
+    {
+        Hubs.Clear();
+        using var first = GameContext.ForGame();
+        write(1);
+        Assert.Equal(1, read());
+
+        using var second = GameContext.ForGame();
+        Assert.True(read() == 0, $"the second game starts without the first's {what}");
+        write(2);
+
+        using (first.Enter())
+        {
+            Assert.Equal(1, read());
+        }
+
+        Assert.Equal(2, read());
+        using (second.Enter())
+        {
+            Assert.Equal(2, read());
+        }
+    }
+
+    [Fact]
+    public void A_context_made_inside_another_sees_its_links_but_holds_its_own_objects_and_gives_them_back_when_it_ends()
+    {
+        using var outer = GameContext.ForTest();
+        outer.Link<IMarkLinks>(new MarkLinks(9));
+        UserData.Instance.UserInfo = new UserInfo { ID = "outer player" };
+        RaceStorage.AILevelList.Add(7);
+
+        using (GameContext.ForTest())
+        {
+            Assert.Equal(9, ContextSlot<IMarkLinks>.Value?.Mark);
+            Assert.Empty(UserData.Instance.UserInfo?.ID ?? "");
+            Assert.Empty(RaceStorage.AILevelList);
+            RaceStorage.AILevelList.Add(1);
+        }
+
+        Assert.Equal("outer player", UserData.Instance.UserInfo?.ID);
+        Assert.Equal([7], RaceStorage.AILevelList);
+    }
+
+    [Fact]
+    public void A_component_singleton_lives_in_the_scene_of_its_own_game()
+    {
+        using var first = InProcessGame.Start();
+        using var second = InProcessGame.Start();
+        TimeWatchManager inFirst;
+        using (first.Enter())
+        {
+            inFirst = TimeWatchManager.Instance;
+        }
+
+        var inSecond = TimeWatchManager.Instance;
+        Assert.NotSame(inFirst, inSecond);
+        first.Step(2);
+        second.Step(2);
+        using (first.Enter())
+        {
+            Assert.Same(inFirst, TimeWatchManager.Instance);
+            Assert.Same(inFirst, Object.FindObjectOfType<TimeWatchManager>());
+        }
+
+        Assert.Same(inSecond, Object.FindObjectOfType<TimeWatchManager>());
+    }
+
+    [Fact]
+    public void A_game_current_while_another_is_made_and_ended_is_current_again_with_what_it_held()
+    {
+        using var first = GameContext.ForGame();
+        RaceStorage.AILevelList.Add(3);
+        var second = GameContext.ForGame();
+        using (first.Enter())
+        {
+            second.Dispose();
+        }
+
+        Assert.Same(first, GameContext.Current);
+        Assert.Equal([3], RaceStorage.AILevelList);
+        Assert.Throws<ObjectDisposedException>(() => second.Enter());
+    }
+
+    public interface IMarkLinks
+    {
+        int Mark { get; }
+    }
+
+    private static int Number(string? text) => int.TryParse(text, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : 0;
+
+    private sealed record MarkLinks(int Mark) : IMarkLinks;
+}

@@ -1,0 +1,112 @@
+using Microsoft.Extensions.Time.Testing;
+using Slipstream.Game.App;
+using Slipstream.Game.Lobby.Match;
+using Slipstream.Game.Net;
+using Slipstream.Game.Protocol.Records.Lobby.Match;
+
+namespace Slipstream.Game.Tests.EndToEnd.InProcess;
+
+/// <summary>
+/// The loopback servers and two complete games in the test's process, each with its own engine, user folder and game
+/// state, talking to the servers over their real sockets. One stepped clock, which the servers read too, moves by a
+/// frame's length per round; each round steps the first game, then the second. Matchmaking waits for both players.
+/// </summary>
+public sealed class TwoGamesWorld : IDisposable
+{
+    /// <summary>The quick race the games ask for.</summary>
+    public const int QuickRace = 1;
+
+    private readonly FakeTimeProvider _clock = new(new DateTimeOffset(2026, 3, 14, 9, 0, 0, TimeSpan.Zero));
+
+    /// <param name="matchSeed">Seeds the room's draws (the computer racers, the stage).</param>
+    public TwoGamesWorld(int matchSeed = 11)
+    {
+        World = new LoopbackWorld(o => o with
+        {
+            ServerTimeOffset = TimeSpan.FromMinutes(37),
+            MatchTime = TimeSpan.Zero,
+            MatchPlayers = 2,
+            MatchSeed = matchSeed,
+            Clock = _clock,
+        });
+
+        // Neither game moves the clock itself: the world moves it once a round, so both games see one time.
+        First = new GameLaunch(World, new SteppedClock(_clock, static _ => { }), besideOthers: true, dataFolder: Path.Combine(World.Root, "player-1"));
+        Second = new GameLaunch(World, new SteppedClock(_clock, static _ => { }), besideOthers: true, dataFolder: Path.Combine(World.Root, "player-2"));
+    }
+
+    public LoopbackWorld World { get; }
+
+    public GameLaunch First { get; }
+
+    public GameLaunch Second { get; }
+
+    public IReadOnlyList<GameLaunch> Games => [First, Second];
+
+    /// <summary>Rounds stepped so far.</summary>
+    public int Rounds { get; private set; }
+
+    /// <summary>One round: the clock moves a frame on, then each game runs its frame.</summary>
+    public void Round()
+    {
+        _clock.Advance(TimeSpan.FromSeconds(HeadlessHost.DefaultFrameTime));
+        First.EngineHost.Step();
+        Second.EngineHost.Step();
+        Rounds++;
+    }
+
+    /// <summary>Steps rounds until <paramref name="condition"/> holds (it reads each game through <see cref="GameLaunch.Read"/>),
+    /// giving the servers' threads real time between rounds; fails naming <paramref name="what"/> after
+    /// <paramref name="seconds"/> of real time.</summary>
+    public void Until(string what, Func<bool> condition, double seconds = 60)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed.TotalSeconds > seconds)
+            {
+                Assert.Fail($"'{what}' did not hold within {seconds} s ({Rounds} rounds)\nfirst: {First.Read(First.Diagnosis)}\n{First.Read(Account)}\nsecond: {Second.Read(Second.Diagnosis)}\n{Second.Read(Account)}");
+            }
+
+            Round();
+
+            // Let the servers' threads answer what the round sent.
+            WaitBriefly();
+        }
+    }
+
+    /// <summary>A game starts at the splash and walks the start-up as a first-time player until its lobby is up, the
+    /// other game running its frames meanwhile.</summary>
+    public void ToTheLobby(GameLaunch game)
+    {
+        game.Launch();
+        Until($"the lobby of game {(game == First ? 1 : 2)} is up", () => game.Read(() =>
+        {
+            StartupPresses.PressCurrent();
+            return StartupPresses.InLobby;
+        }), seconds: 40);
+    }
+
+    /// <summary>Each game asks for the quick race, as the match popup does.</summary>
+    public void BothAskForTheQuickRace()
+    {
+        foreach (var game in Games)
+        {
+            game.Step("the match popup asks for a quick race", () => Assert.True(NetworkManager.Instance.Request(new RequestGameMatch { RaceSN = QuickRace })));
+        }
+    }
+
+    private static string Account() =>
+        $"account {Slipstream.Game.Services.Web.AuthData.I.accountID}, user folder {Application.PersistentDataPath}";
+
+    public void Dispose()
+    {
+        Second.Dispose();
+        First.Dispose();
+        World.Dispose();
+    }
+
+#pragma warning disable RS0030 // The loopback servers answer on their own threads: the world gives them real time.
+    private static void WaitBriefly() => Thread.Sleep(1);
+#pragma warning restore RS0030
+}
