@@ -157,6 +157,9 @@ public sealed class LocalServerSet : IDisposable
         _servers.Add(BattleRooms);
         Battle.BattleFeature.Attach(BattleRooms, GameServers.Lobby.EndPoint);
         Matchmaking = Lobby.MatchmakingFeature.Attach(LobbyServices, BattleRooms, options.MatchSeed);
+
+        // Stopped before the rooms and the store: a waiting room's timer must not make a room from a closed store.
+        _servers.Add(Matchmaking);
         if (options.MatchTime is { } matchTime)
         {
             Matchmaking.MatchTime = matchTime;

@@ -414,7 +414,7 @@ public sealed class AccountStore : IDisposable
         5 or 6 => new AccountStoreException(
             AccountStoreProblem.Locked,
             path,
-            $"The local account file {path} is held by another program and did not come free within {busyTimeout.TotalSeconds:0.#} s: "
+            string.Create(CultureInfo.InvariantCulture, $"The local account file {path} is held by another program and did not come free within {busyTimeout.TotalSeconds:0.#} s: ")
             + "close the other copy of the game (or the program holding the file) and start again, or start with SLIPSTREAM_DATA_DIR set to another folder.",
             e),
 

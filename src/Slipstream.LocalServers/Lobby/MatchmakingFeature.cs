@@ -18,7 +18,7 @@ namespace Slipstream.LocalServers.Lobby;
 /// request while one waits with <see cref="Result.MatchAlreadyRequested"/>. Lobby faults apply by request id
 /// (4004, 4005) and by notice id (5006 refused carries the fault's result, silenced sends nothing; 5007).
 /// </summary>
-public sealed class MatchmakingFeature
+public sealed class MatchmakingFeature : IDisposable
 {
     private readonly LobbyServices _lobby;
     private readonly BattleRooms _rooms;
@@ -26,6 +26,7 @@ public sealed class MatchmakingFeature
     private readonly Dictionary<int, PendingRoom> _pending = [];
     private readonly System.Random _random;
     private int _nextRoom;
+    private bool _disposed;
 
     private MatchmakingFeature(LobbyServices lobby, BattleRooms rooms, int? seed)
     {
@@ -57,6 +58,22 @@ public sealed class MatchmakingFeature
         lobby.Lobby.On<RequestGameCancelMatch>(LobbyC2S.ProtocolCode.RequestGameCancelMatch, feature.Cancel);
         lobby.Lobby.ConnectionClosed += feature.Forget;
         return feature;
+    }
+
+    /// <summary>Stops matching: the waiting rooms' timers stop, and no room is made from now on (the account store and the
+    /// battle rooms close after it).</summary>
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            _disposed = true;
+            foreach (var pending in _pending.Values)
+            {
+                pending.Timer?.Dispose();
+            }
+
+            _pending.Clear();
+        }
     }
 
     /// <summary>The server stops every search: each waiting player gets 5007 with <paramref name="result"/>.</summary>
@@ -92,6 +109,11 @@ public sealed class MatchmakingFeature
         PendingRoom? full = null;
         lock (_gate)
         {
+            if (_disposed)
+            {
+                return;
+            }
+
             if (!_pending.TryGetValue(race!.SerialNo, out var pending))
             {
                 pending = new PendingRoom(race, request.RaceThemeSN);
@@ -158,7 +180,8 @@ public sealed class MatchmakingFeature
             r => new ResponseGameCancelMatch { Result = r });
     }
 
-    /// <summary>A player whose lobby link closed stops waiting.</summary>
+    /// <summary>A player whose lobby link closed stops waiting (its account may ask again on a new link); a room left
+    /// with nobody waiting is dropped with its timer.</summary>
     private void Forget(GameServerConnection connection)
     {
         lock (_gate)
@@ -166,6 +189,11 @@ public sealed class MatchmakingFeature
             foreach (var pending in _pending.Values)
             {
                 pending.Seats.RemoveAll(s => s.Connection == connection);
+            }
+
+            foreach (var empty in _pending.Where(p => p.Value.Seats.Count == 0).Select(p => p.Key).ToList())
+            {
+                Take(empty);
             }
         }
     }
@@ -175,12 +203,22 @@ public sealed class MatchmakingFeature
         PendingRoom? pending;
         lock (_gate)
         {
-            pending = Take(raceSN);
+            pending = _disposed ? null : Take(raceSN);
         }
 
-        if (pending is not null)
+        if (pending is null)
+        {
+            return;
+        }
+
+        try
         {
             Open(pending);
+        }
+        catch (Exception e) when (e is ObjectDisposedException or AccountStoreException)
+        {
+            // On a timer thread: the servers closed (or the store failed) as the room was made; nobody is left to tell.
+            _lobby.Lobby.Log.Warning($"[lobby] no room for race {raceSN}: {e.Message}");
         }
     }
 

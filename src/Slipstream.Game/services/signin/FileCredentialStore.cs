@@ -45,6 +45,23 @@ public sealed class FileCredentialStore : ICredentialStore
         }
     }
 
+    public string GetOrAdd(string key, string value, Func<string, bool>? keeps = null)
+    {
+        lock (_gate)
+        {
+            using var hold = Hold();
+            Reload();
+            if (Values.TryGetValue(key, out var kept) && kept.Length > 0 && (keeps?.Invoke(kept) ?? true))
+            {
+                return kept;
+            }
+
+            Values[key] = value ?? "";
+            Write();
+            return Values[key];
+        }
+    }
+
     public void Delete(string key)
     {
         lock (_gate)

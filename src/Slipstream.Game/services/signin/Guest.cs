@@ -41,8 +41,14 @@ public sealed class Guest : SocialPlatformBase
 
         if (!HasId)
         {
+            // The new id is claimed at once: a second copy of the game starting on this data folder takes the same guest.
             AuthResult.PlatformId = GetNewGuid();
             AuthResult.PlatformToken = AuthResult.PlatformId;
+            var kept = PlatformManager.I.ClaimPlatformAuthInfo(PlatformType.GUEST, AuthResult);
+            if (kept.PlatformId != AuthResult.PlatformId)
+            {
+                SetSavedAuthResult(kept);
+            }
         }
 
         SessionToken = AuthResult.PlatformId;

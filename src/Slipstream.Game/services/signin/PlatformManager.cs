@@ -164,6 +164,15 @@ public sealed partial class PlatformManager : TSingleton<PlatformManager>
         }
     }
 
+    /// <summary>Saves <paramref name="result"/> unless a result with a platform id is saved already (another copy of the
+    /// game on this data folder may have made one meanwhile), in one step; gives the result kept.</summary>
+    public PlatformAuthResult ClaimPlatformAuthInfo(PlatformType type, PlatformAuthResult result)
+    {
+        ArgumentNullException.ThrowIfNull(result);
+        var kept = ServiceBindings.Credentials.GetOrAdd(GetKeyName(type), result.MakePrefs(), static saved => PlatformAuthResult.ParsePrefs(saved) is { PlatformId.Length: > 0 });
+        return PlatformAuthResult.ParsePrefs(kept) ?? result;
+    }
+
     public void DeletePlatformAuthInfo(PlatformType type)
     {
         var key = GetKeyName(type);

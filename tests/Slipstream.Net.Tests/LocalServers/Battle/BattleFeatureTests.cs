@@ -88,6 +88,7 @@ public sealed class BattleFeatureTests : IDisposable
         Next<NotifyGameStart>();
         Send(new RequestLapCountAdd { UserIndex = 1 });
         Next<ResponseLapCountAdd>();
+        DriveLapsBeforeTheLast();
         Send(new RequestEndGame { UserIndex = 0, GameData = new EndGameData { RacedDistance = 900 } });
         Next<NotifyEndGameCountDown>();
         Assert.DoesNotContain(_received, p => p is NotifyGameRankInfo);
@@ -119,6 +120,7 @@ public sealed class BattleFeatureTests : IDisposable
         Send(new RequestRoomState());
         Assert.Equal([0, 1], Next<ResponseRoomState>().BattleUers!.Select(u => (int)u.Item1));
 
+        DriveLapsBeforeTheLast();
         Send(new RequestEndGame { UserIndex = 0, GameData = new EndGameData { RacedDistance = 900 } });
         Next<NotifyEndGameCountDown>();
         _clock.Advance(TimeSpan.FromSeconds(10));
@@ -261,14 +263,40 @@ public sealed class BattleFeatureTests : IDisposable
         return claim;
     }
 
-    private RoomLoop Open(int ai)
+    [Fact]
+    public void A_player_who_wins_a_race_reward_is_paid_its_money_with_the_place_s_in_the_result_and_the_account_store()
+    {
+        var reward = new RaceRewardDataTable { SerialNo = 7, RaceCareerType = (byte)CareerStatType.NumberOf1stPosition, RewardMoneyValue = 250 };
+        Open(ai: 1, rewards: [reward]);
+        Send(Authentication());
+        Next<ResponseBattleAuthentication>();
+        Send(new RequestJoinRoom { AccountID = _account.AccountId, AccountSN = _account.AccountSerial, RoomID = "room-1" });
+        Next<NotifyAllJoinUser>();
+        Send(new RequestEnterBattle { UserIndex = 0 });
+        Next<NotifyEnterBattle>();
+        Send(new RequestGameStart { RoomID = "room-1", UserIndex = 0, StartType = 1 });
+        Send(new RequestGameStart { RoomID = "room-1", UserIndex = 1, StartType = 0 });
+        Next<NotifyGameStart>();
+        DriveLapsBeforeTheLast();
+        Send(new RequestEndGame { UserIndex = 0, GameData = new EndGameData { RacedDistance = 900 } });
+        Next<NotifyEndGameCountDown>();
+
+        _clock.Advance(TimeSpan.FromSeconds(10));
+
+        var result = Next<NotifyGameRankInfo>();
+        Assert.Equal([7], result.GameEndDatas!.Single(d => d.UserIndex == 0).RaceRewardSNs);
+        Assert.Equal(LobbyRules.StartSilver + 300 + 250, result.Currency!.Silver);
+        Assert.Equal(LobbyRules.StartSilver + 300 + 250, _store.FindUser(_account.AccountId)!.Info.Currency!.Silver);
+    }
+
+    private RoomLoop Open(int ai, IReadOnlyList<RaceRewardDataTable>? rewards = null)
     {
         var player = MatchmakingRules.PlayerRacer(_store.FindUser(_account.AccountId)!.Info, 0);
         var racers = new List<BattleUserInfo> { player };
         racers.AddRange(Enumerable.Range(1, ai).Select(i => new BattleUserInfo { No = i, ID = "AI_" + i, UserIndex = (byte)i, PlayerType = PlayerType.AI }));
         var race = Slipstream.Game.Data.Format.Tables.Row<RaceDataTable>(1)!;
         var stage = Slipstream.Game.Data.Format.Tables.Row<StageDataTable>(1)!;
-        var plan = new BattleRoomPlan("room-1", race, stage, 0, Slipstream.Game.Protocol.Records.Enums.MatchType.Match_FreeForAll_4, _rooms.ServerNow, racers, []);
+        var plan = new BattleRoomPlan("room-1", race, stage, 0, Slipstream.Game.Protocol.Records.Enums.MatchType.Match_FreeForAll_4, _rooms.ServerNow, racers, rewards ?? []);
         return _rooms.Open(plan, new AccountBook(_store));
     }
 
@@ -286,6 +314,20 @@ public sealed class BattleFeatureTests : IDisposable
         Send(new RequestGameStart { RoomID = "room-1", UserIndex = 0, StartType = 1 });
         Send(new RequestGameStart { RoomID = "room-1", UserIndex = 1, StartType = 0 });
         Next<NotifyGameStart>();
+    }
+
+    /// <summary>The player's laps before the last one, each answered: a goal counts only after them.</summary>
+    private void DriveLapsBeforeTheLast()
+    {
+        var before = _received.OfType<ResponseLapCountAdd>().Count();
+        var laps = Slipstream.Game.Data.Format.Tables.Row<StageDataTable>(1)!.LapCount - 1;
+        for (var i = 0; i < laps; i++)
+        {
+            Send(new RequestLapCountAdd { UserIndex = 0 });
+        }
+
+        _link.PumpUntil(() => _received.OfType<ResponseLapCountAdd>().Count() >= before + laps);
+        Assert.All(_received.OfType<ResponseLapCountAdd>().Skip(before), a => Assert.Equal(Result.Success, a.Result));
     }
 
     /// <summary>Set once the server has handled a link's close: the battle feature's own handler, attached first, has run.</summary>

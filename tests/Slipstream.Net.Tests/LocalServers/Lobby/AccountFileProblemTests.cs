@@ -103,10 +103,15 @@ public sealed class AccountFileProblemTests : IDisposable
         }
 
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        var e = Assert.Throws<AccountStoreException>(() => new AccountStore(File, TimeSpan.FromMilliseconds(200)));
+        AccountStoreException e;
+        using (new ProcessZoneAndCulture("Europe/Berlin", "de-DE"))
+        {
+            e = Assert.Throws<AccountStoreException>(() => new AccountStore(File, TimeSpan.FromMilliseconds(200)));
+        }
 
         Assert.Equal(AccountStoreProblem.Locked, e.Problem);
         Assert.Contains(File, e.Message, StringComparison.Ordinal);
+        Assert.Contains("within 0.2 s", e.Message, StringComparison.Ordinal);
         Assert.Contains("another", e.Message, StringComparison.Ordinal);
         Assert.True(watch.Elapsed < TimeSpan.FromSeconds(20), $"waited {watch.Elapsed}");
         Assert.True(System.IO.File.Exists(File));

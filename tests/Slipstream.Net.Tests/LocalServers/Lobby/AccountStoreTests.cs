@@ -52,6 +52,23 @@ public sealed class AccountStoreTests : IDisposable
         Assert.Equal("acc-1002", reopened.GetOrCreateWebAccount("GUEST_b", Registered).AccountId);
     }
 
+    [Theory]
+    [MemberData(nameof(ProcessZoneAndCulture.Places), MemberType = typeof(ProcessZoneAndCulture))]
+    public void An_account_s_registration_reads_back_as_the_same_moment_in_every_zone_and_culture(string zone, string culture)
+    {
+        using (new ProcessZoneAndCulture("Asia/Seoul", "ko-KR"))
+        using (var store = new AccountStore(File))
+        {
+            store.GetOrCreateWebAccount("GUEST_a", Registered);
+        }
+
+        using var place = new ProcessZoneAndCulture(zone, culture);
+        using var reopened = new AccountStore(File);
+        var registered = reopened.FindWebAccount("GUEST_a")!.Registered;
+
+        Assert.Equal((Registered, DateTimeKind.Utc), (registered, registered.Kind));
+    }
+
     [Fact]
     public void An_update_edits_a_copy_and_stores_it_and_a_missing_player_is_left_alone()
     {

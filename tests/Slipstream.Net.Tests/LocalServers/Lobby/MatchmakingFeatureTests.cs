@@ -100,6 +100,46 @@ public sealed class MatchmakingFeatureTests : IDisposable
         Assert.Equal(Result.Success, WaitFor<NotifyGameMatch>().Result);
     }
 
+    [Fact]
+    public void A_player_whose_lobby_link_closed_stops_waiting_and_its_new_link_may_ask_again()
+    {
+        _matching.MatchTime = TimeSpan.FromSeconds(5);
+        Send(new RequestGameMatch { RaceSN = 1 });
+        WaitFor<ResponseGameMatch>();
+        var closed = false;
+        _link.Server.ConnectionClosed += _ => Volatile.Write(ref closed, true);
+        _link.Client.Refresh();
+        _link.PumpUntil(() => Volatile.Read(ref closed));
+
+        _link.ConnectAndHandshake();
+        _link.Client.On<ResponseLogin>(LobbyS2C.ProtocolCode.ResponseLogin, _answers.Add);
+        Send(new RequestLogin { AccountID = "acc-1001", AccountSN = 1001 });
+        Assert.Equal(Result.Success, WaitFor<ResponseLogin>().Result);
+        Send(new RequestGameMatch { RaceSN = 1 });
+
+        Assert.Equal(Result.Success, WaitFor<ResponseGameMatch>(second: true).Result);
+        _clock.Advance(TimeSpan.FromSeconds(5));
+        Assert.Equal(Result.Success, WaitFor<NotifyGameMatch>().Result);
+        Assert.Equal(["acc-1001"], Assert.Single(_rooms.Rooms).Room.Plan.Players.Select(p => p.ID));
+    }
+
+    [Fact]
+    public void A_room_still_waiting_when_matchmaking_stops_is_never_made_from_the_closed_store()
+    {
+        _matching.MatchTime = TimeSpan.FromSeconds(5);
+        Send(new RequestGameMatch { RaceSN = 1 });
+        WaitFor<ResponseGameMatch>();
+
+        _matching.Dispose();
+        _store.Dispose();
+        _clock.Advance(TimeSpan.FromSeconds(10));
+        Send(new RequestGameCancelMatch());
+
+        Assert.Equal(Result.MatchCancelNoRequest, WaitFor<ResponseGameCancelMatch>().Result);
+        Assert.Empty(_rooms.Rooms);
+        Assert.DoesNotContain(_answers, a => a is NotifyGameMatch);
+    }
+
     public static TheoryData<string, Action<MatchmakingFeatureTests>, Result> Refusals => new()
     {
         { "an unknown race", _ => { }, Result.NotFoundTableData },

@@ -87,4 +87,18 @@ public sealed class FileCredentialStoreTests : ServiceFixture
         Assert.False(Log.Contains(LogType.Error, "could not be written"));
         Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(path)!, "*.tmp"));
     }
+
+    [Fact]
+    public void Two_games_claiming_one_key_at_once_end_with_the_first_claim_and_a_refused_value_is_replaced()
+    {
+        var first = new FileCredentialStore();
+        var second = new FileCredentialStore();
+        Assert.Null(second.Get("guest"));
+
+        Assert.Equal("mine", first.GetOrAdd("guest", "mine"));
+        Assert.Equal("mine", second.GetOrAdd("guest", "theirs"));
+        Assert.Equal("better", second.GetOrAdd("guest", "better", keeps: saved => saved != "mine"));
+
+        Assert.Equal("better", first.Get("guest"));
+    }
 }

@@ -175,6 +175,55 @@ public sealed class SignInPlatformTests : ServiceFixture
         Assert.All(api.Calls, c => Assert.Equal("[]", c.Body["PFP"]!.GetValue<string>()));
     }
 
+    [Fact]
+    public void A_guest_made_while_another_game_on_this_data_folder_made_one_signs_in_as_that_guest()
+    {
+        using var api = new WebApiStandIn();
+        WebNetworkManager.I.Initialize(api.BaseUrl);
+        var file = new FileCredentialStore().FilePath;
+        var other = new PlatformAuthResult { PlatformId = "GUEST_" + new string('a', 32), PlatformToken = "GUEST_" + new string('a', 32) };
+        var links = Assert.IsType<ServiceLinks>(ServiceLinks.Current);
+        var before = links.Credentials;
+        links.Credentials = new ReadThenOtherClaims(new FileCredentialStore(file), () => new FileCredentialStore(file).Set(PlatformManager.GetKeyName(PlatformType.GUEST), other.MakePrefs()));
+        try
+        {
+            var guest = new Guest();
+
+            Assert.True(SignInAndWait(guest).Success);
+
+            Assert.Equal(other.PlatformId, guest.AuthResult.PlatformId);
+            Assert.Equal([other.PlatformId], api.Calls.Select(c => c.Body["PUBLIC_KEY"]!.GetValue<string>()));
+        }
+        finally
+        {
+            links.Credentials = before;
+        }
+    }
+
+    /// <summary>A store whose first read finds nothing, and another game on the same file saves its guest right after it.</summary>
+    private sealed class ReadThenOtherClaims(ICredentialStore inner, Action otherClaims) : ICredentialStore
+    {
+        private bool _read;
+
+        public string? Get(string key)
+        {
+            var value = inner.Get(key);
+            if (!_read)
+            {
+                _read = true;
+                otherClaims();
+            }
+
+            return value;
+        }
+
+        public void Set(string key, string value) => inner.Set(key, value);
+
+        public void Delete(string key) => inner.Delete(key);
+
+        public string GetOrAdd(string key, string value, Func<string, bool>? keeps = null) => inner.GetOrAdd(key, value, keeps);
+    }
+
     [Theory]
     [InlineData(403, GlobalErrorCode.BadLocation, ExceptionCode.SUCCESS, "")]
     [InlineData(500, GlobalErrorCode.LoginFail, (ExceptionCode)500, "Guest PFPMerge error")]

@@ -61,6 +61,29 @@ public sealed class BattleRoomSkillsTests : IDisposable
         Assert.Equal([Result.Success, Result.Success], room.To<ResponseSkillStartAction>(Alice).Select(r => r.Result));
     }
 
+    public static TheoryData<string, IPacket> Cancels => new()
+    {
+        { "a respawn", new RequestResetPosition { UserIndex = 0, Position = new(), Forword = new() { z = 1 } } },
+        { "an explosion (a hit that takes the last point)", new RequestCollisionUser { UserIndex = 0, AttackIndex = 1, SubHP = 50, DamageType = DamageType.Collision, Position = new() } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cancels))]
+    public void A_skill_cancelled_by_a_respawn_or_an_explosion_may_start_again_at_once(string what, IPacket cancel)
+    {
+        _ = what;
+        var room = new RoomFixture().Racing();
+        room.From(Alice, Start(0));
+        room.From(Alice, new RequestSkillActive { UserIndex = 0, SkillSN = Skill, Targets = [1] });
+
+        room.From(Alice, cancel);
+        room.Later(1);
+        room.From(Alice, Start(0));
+
+        Assert.Equal([Result.Success, Result.Success], room.To<ResponseSkillStartAction>(Alice).Select(r => r.Result));
+        Assert.False(room.Room.IsSkillActive(0, room.Now));
+    }
+
     public static TheoryData<string, int, IPacket> NotTheSimulatingClient => new()
     {
         { "another player's racer", Bob, Start(0) },

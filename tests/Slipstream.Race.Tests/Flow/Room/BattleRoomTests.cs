@@ -192,6 +192,21 @@ public sealed class BattleRoomTests
     }
 
     [Fact]
+    public void The_room_list_names_the_racers_in_the_order_of_the_plan_s_grid()
+    {
+        var fixture = new RoomFixture();
+        var plan = fixture.Room.Plan with { Grid = [2, 1, 3, 0] };
+        var room = new BattleRoom(plan, fixture, fixture);
+
+        room.Authenticate(Alice, new RequestBattleAuthentication { AccountID = "acc-1001", AccountSN = 1001, RoomID = "room-1" });
+        room.Authenticate(Bob, new RequestBattleAuthentication { AccountID = "acc-1002", AccountSN = 1002, RoomID = "room-1" });
+        room.Receive(Alice, new RequestJoinRoom(), fixture.Now);
+        room.Receive(Bob, new RequestJoinRoom(), fixture.Now);
+
+        Assert.All((int[])[Alice, Bob], peer => Assert.Equal([2, 1, 3, 0], Assert.Single(fixture.To<NotifyAllJoinUser>(peer)).BattleUers!.Select(u => (int)u.UserIndex)));
+    }
+
+    [Fact]
     public void A_player_who_never_joins_is_dropped_after_the_join_limit_and_the_others_go_on()
     {
         var room = new RoomFixture();

@@ -89,6 +89,21 @@ public sealed class MatchmakingRulesTests : IDisposable
         Assert.Equal(2, first.RaceRewards.Select(r => r.SerialNo).Distinct().Count());
     }
 
+    [Fact]
+    public void The_starting_grid_is_drawn_from_the_seed_and_puts_the_players_anywhere_on_it()
+    {
+        var grids = Enumerable.Range(0, 40).Select(seed =>
+            MatchmakingRules.Plan("room-1", Race(MatchType.Match_FreeForAll_4), 0, [Player(1001), Player(1002)], Now, new System.Random(seed))).ToList();
+        var again = MatchmakingRules.Plan("room-1", Race(MatchType.Match_FreeForAll_4), 0, [Player(1001), Player(1002)], Now, new System.Random(7));
+
+        Assert.All(grids, plan => Assert.Equal(plan.Racers.Select(r => r.UserIndex).Order(), plan.Grid!.Order()));
+        Assert.Equal(grids[7].Grid, again.Grid);
+        var playerSpots = grids.Select(plan => plan.Grid!.Select((index, spot) => (index, spot)).Where(g => g.index < 2).Select(g => g.spot).ToHashSet()).ToList();
+        Assert.Contains(playerSpots, spots => !spots.SetEquals([0, 1]));
+        Assert.Equal([0, 1, 2, 3], playerSpots.SelectMany(s => s).Distinct().Order());
+        Assert.Equal([0, 1, 2, 3], grids[0].Racers.Select(r => (int)r.UserIndex));
+    }
+
     [Theory]
     [InlineData(9, "no StagePool row 9")]
     [InlineData(2, "lists no stage")]

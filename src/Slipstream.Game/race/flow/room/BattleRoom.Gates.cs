@@ -44,7 +44,7 @@ public sealed partial class BattleRoom
                 ChiefID = ChiefPeerId,
                 StageSN = Plan.Stage.SerialNo,
                 Index = BattleRoomRules.GimmickIndex,
-                BattleUers = [.. Racers.Select(r => Copy(r.Info))],
+                BattleUers = [.. OnTheGrid(Racers).Select(r => Copy(r.Info))],
             });
         }
     }
@@ -185,4 +185,8 @@ public sealed partial class BattleRoom
         Var_Client.Copy(copy, info);
         return copy;
     }
+
+    /// <summary>The racers in the plan's grid order (user-index order without one; a racer the grid misses comes last).</summary>
+    private IEnumerable<RacerStanding> OnTheGrid(IEnumerable<RacerStanding> racers) => Plan.Grid is not { } grid ? racers
+        : racers.OrderBy(r => grid.Contains(r.UserIndex) ? grid.TakeWhile(i => i != r.UserIndex).Count() : int.MaxValue).ThenBy(r => r.UserIndex);
 }

@@ -7,7 +7,7 @@ namespace Slipstream.Game.Race.Flow.Room;
 /// <summary>The race: laps, goals, the end countdown, the results and the rewards.</summary>
 public sealed partial class BattleRoom
 {
-    private void Lap(RoomMember member, RequestLapCountAdd request)
+    private void Lap(RoomMember member, RequestLapCountAdd request, DateTime now)
     {
         if (OwnedRacer(member, request.UserIndex, request) is not { } racer || Phase is not (BattleRoomPhase.Racing or BattleRoomPhase.Finishing))
         {
@@ -15,7 +15,15 @@ public sealed partial class BattleRoom
             return;
         }
 
+        if (!BattleRoomRules.IsLapPossible(Plan.Stage, racer.Laps, racer.LastLapAt ?? _startedAt, now))
+        {
+            Log($"refuses lap {racer.Laps + 1} of user {racer.UserIndex} at {(now - _startedAt).TotalSeconds:0.##} s: the track allows no such lap");
+            Send(member.PeerId, new ResponseLapCountAdd { Result = Result.InvalidRequest });
+            return;
+        }
+
         racer.Laps++;
+        racer.LastLapAt = now;
         racer.LastLapOrder = ++_reports;
         Send(member.PeerId, new ResponseLapCountAdd { Result = Result.Success });
     }
@@ -24,6 +32,13 @@ public sealed partial class BattleRoom
     {
         if (OwnedRacer(member, request.UserIndex, request) is not { } racer || Phase is not (BattleRoomPhase.Racing or BattleRoomPhase.Finishing))
         {
+            Send(member.PeerId, new ResponseEndGame { Result = Result.InvalidRequest });
+            return;
+        }
+
+        if (!racer.Finished && !BattleRoomRules.IsGoalPossible(Plan.Stage, racer.Laps, racer.LastLapAt ?? _startedAt, now))
+        {
+            Log($"refuses the goal of user {racer.UserIndex} after {racer.Laps} laps at {(now - _startedAt).TotalSeconds:0.##} s: the race is not driven yet");
             Send(member.PeerId, new ResponseEndGame { Result = Result.InvalidRequest });
             return;
         }

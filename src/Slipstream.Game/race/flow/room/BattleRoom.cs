@@ -123,7 +123,7 @@ public sealed partial class BattleRoom
                 Start(member, start, now);
                 break;
             case RequestLapCountAdd lap:
-                Lap(member, lap);
+                Lap(member, lap, now);
                 break;
             case RequestEndGame end:
                 Goal(member, end, now);

@@ -6,7 +6,9 @@ using MatchType = Slipstream.Game.Protocol.Records.Enums.MatchType;
 namespace Slipstream.Game.Race.Flow.Room;
 
 /// <summary>A room as matchmaking made it: the race, its stage, who races (players first, then computer racers,
-/// each with its user index) and the race rewards drawn for it.</summary>
+/// each with its user index), the race rewards drawn for it and the starting grid: the racers' user indexes from
+/// the first start spot on (user-index order when null). The room list (7012) names the racers in grid order, and
+/// each client puts the karts on the track's start spots in that order.</summary>
 public sealed record BattleRoomPlan(
     string RoomId,
     RaceDataTable Race,
@@ -15,7 +17,8 @@ public sealed record BattleRoomPlan(
     MatchType MatchType,
     DateTime CreatedUtc,
     IReadOnlyList<BattleUserInfo> Racers,
-    IReadOnlyList<RaceRewardDataTable> RaceRewards)
+    IReadOnlyList<RaceRewardDataTable> RaceRewards,
+    IReadOnlyList<byte>? Grid = null)
 {
     /// <summary>The players' records (not the computer racers').</summary>
     public IEnumerable<BattleUserInfo> Players => Racers.Where(r => r.PlayerType == PlayerType.Player);

@@ -14,6 +14,12 @@ namespace Slipstream.Game.Race.Flow.Room;
 /// treated as gone (entry, start: its racers start with type 0), so one lost client never holds the others.</item>
 /// <item>Race clock: the battle entry's time stamp (7014) is the server's clock; a race time (a lap time) runs
 /// from the start notice (7016) to the goal report (6027).</item>
+/// <item>Laps and goal, checked against what the server knows rather than taken on the client's word: a lap report
+/// (6025) counts only while the race runs, up to the stage's <c>LapCount</c>, and only when at least the stage's
+/// <c>MinLapTime</c> (seconds; none when 0) less <see cref="LapTimeSlack"/> has passed since the racer's last counted
+/// lap (the green light for the first). A goal report (6027) counts once the racer has <c>LapCount</c> − 1 counted
+/// laps (the client reports the last lap with or just after its goal) and, when its last lap is not yet counted,
+/// once that last lap too could have been driven. A refused report is answered <c>InvalidRequest</c> and changes nothing.</item>
 /// <item>Finish: the first goal report starts the end countdown (7046); the race ends when the stage's
 /// <c>EndCountDownTime</c> has passed since, or at once when every racer has reached the goal.</item>
 /// <item>Ranking: racers at the goal first, in the order they reached it; then by laps, more first, equal
@@ -46,6 +52,25 @@ public static class BattleRoomRules
 
     /// <summary>How long the room waits for every start type after the battle entry.</summary>
     public static readonly TimeSpan StartTimeLimit = TimeSpan.FromSeconds(45);
+
+    /// <summary>How much sooner than the stage's least lap time a lap report may arrive: reports are timed on arrival.</summary>
+    public static readonly TimeSpan LapTimeSlack = TimeSpan.FromSeconds(1);
+
+    /// <summary>Whether a racer with <paramref name="laps"/> counted laps, the last at <paramref name="lastLap"/> (the
+    /// green light when none), may count another at <paramref name="now"/>.</summary>
+    public static bool IsLapPossible(StageDataTable stage, int laps, DateTime lastLap, DateTime now) =>
+        laps < Math.Max(1, (int)stage.LapCount) && IsLapLongEnough(stage, lastLap, now);
+
+    /// <summary>Whether a racer with <paramref name="laps"/> counted laps, the last at <paramref name="lastLap"/>, may
+    /// report its goal at <paramref name="now"/>.</summary>
+    public static bool IsGoalPossible(StageDataTable stage, int laps, DateTime lastLap, DateTime now)
+    {
+        var total = Math.Max(1, (int)stage.LapCount);
+        return laps >= total || (laps == total - 1 && IsLapLongEnough(stage, lastLap, now));
+    }
+
+    private static bool IsLapLongEnough(StageDataTable stage, DateTime lastLap, DateTime now) =>
+        stage.MinLapTime <= 0 || now - lastLap >= TimeSpan.FromSeconds(stage.MinLapTime) - LapTimeSlack;
 
     /// <summary>Orders two racers for the result (negative: <paramref name="a"/> ranks ahead).</summary>
     public static int Compare(RacerStanding a, RacerStanding b)

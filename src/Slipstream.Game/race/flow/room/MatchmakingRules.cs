@@ -13,7 +13,8 @@ namespace Slipstream.Game.Race.Flow.Room;
 /// stage's <c>AIPoolNo</c> (else its <c>BaseAIPool</c>, else the first "AIPool" row): each a different "AI"
 /// row of the pool's <c>AIIDPool</c>, a driver, kart and level drawn from its driver, kart and level pools,
 /// all weighted by <c>Rate</c>. The race rewards are <c>AppearCount</c> different rows of the race's
-/// <c>RaceRewardPool</c>. Every draw comes from the one random source, so a seed gives one room.
+/// <c>RaceRewardPool</c>. The starting grid is the racers in a random order, players and computer racers alike.
+/// Every draw comes from the one random source, so a seed gives one room.
 /// A room is made once the match time has passed since the first request for the race, or at once when the
 /// room is full; a server told to wait for a number of players (two test clients racing each other) makes it
 /// as soon as that many wait, and not before, whatever the match time (<see cref="IsRoomReady"/>).
@@ -39,7 +40,23 @@ public static class MatchmakingRules
             racers.AddRange(AiRacers(stage, size - racers.Count, racers.Count, random));
         }
 
-        return new BattleRoomPlan(roomId, race, stage, raceThemeSN, matchType, createdUtc, racers, RaceRewardsOf(race, random));
+        var rewards = RaceRewardsOf(race, random);
+        return new BattleRoomPlan(roomId, race, stage, raceThemeSN, matchType, createdUtc, racers, rewards, GridOf(racers, random));
+    }
+
+    /// <summary>The racers' user indexes in a random order: the starting grid.</summary>
+    public static List<byte> GridOf(IReadOnlyList<BattleUserInfo> racers, System.Random random)
+    {
+        ArgumentNullException.ThrowIfNull(racers);
+        ArgumentNullException.ThrowIfNull(random);
+        var grid = racers.Select(r => r.UserIndex).ToList();
+        for (var i = grid.Count - 1; i > 0; i--)
+        {
+            var j = random.Next(i + 1);
+            (grid[i], grid[j]) = (grid[j], grid[i]);
+        }
+
+        return grid;
     }
 
     /// <summary>Whether the players waiting for a race make a room now: <paramref name="waitFor"/> of them when the

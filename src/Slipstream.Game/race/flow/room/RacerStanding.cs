@@ -33,6 +33,9 @@ public sealed class RacerStanding
     /// <summary>The laps its owner reported.</summary>
     public int Laps { get; internal set; }
 
+    /// <summary>When the last counted lap arrived (server time); null before the first.</summary>
+    public DateTime? LastLapAt { get; internal set; }
+
     /// <summary>The room's report count when the last lap arrived: of two racers on equal laps the earlier ranks ahead.</summary>
     public long LastLapOrder { get; internal set; }
 

@@ -113,8 +113,16 @@ internal sealed class RoomFixture : IBattleRoomOutput, IBattleRoomAccounts
         return this;
     }
 
-    public void Goal(int peer, byte userIndex, int raced = 1000, int drifted = 0) =>
+    /// <summary>The racer's goal, its laps before the last first reported when they are not yet (as a client that drove them).</summary>
+    public void Goal(int peer, byte userIndex, int raced = 1000, int drifted = 0)
+    {
+        if (Room.Racers.FirstOrDefault(r => r.UserIndex == userIndex) is { Finished: false } racer)
+        {
+            Laps(peer, userIndex, Stage.LapCount - 1 - racer.Laps);
+        }
+
         From(peer, new RequestEndGame { UserIndex = userIndex, GameData = new EndGameData { RacedDistance = raced, DriftedDistance = drifted } });
+    }
 
     public void Laps(int peer, byte userIndex, int laps)
     {
