@@ -90,6 +90,26 @@ public sealed class GameLaunch : SceneTest
     /// <summary>Starts the game at its first scene.</summary>
     public void Launch() => Step("the game starts at the splash", () => Engine.SceneManager.LoadScene(GameScenes.Splash));
 
+    /// <summary>
+    /// A remembered guest's launch on the stepped <paramref name="clock"/> up to the lobby: the splash, the touch and the
+    /// lobby behind no loading popup; with <paramref name="inProcessBattle"/> the race talks to the world's in-process battle server.
+    /// </summary>
+    public static GameLaunch ToLobby(LoopbackWorld world, Microsoft.Extensions.Time.Testing.FakeTimeProvider clock, bool inProcessBattle)
+    {
+        var game = new GameLaunch(world, new SteppedClock(clock, clock.Advance));
+        if (inProcessBattle)
+        {
+            var context = GameContext.Current!;
+            context.Network = context.Network with { LocalBattle = world.Servers.InProcessBattle };
+        }
+
+        game.Launch();
+        game.ReachPressAny();
+        game.Step("the player touches the screen", () => Press(game.Splash!.PressAnyButton));
+        game.Until("the lobby is up", () => game.Scene == Game.App.SceneManager.eSceneType.Lobby && UIPopupLoadingScene.Open is null);
+        return game;
+    }
+
     /// <summary>Presses a button as the pointer would: only an active, interactable one answers.</summary>
     public static void Press(Button? button)
     {

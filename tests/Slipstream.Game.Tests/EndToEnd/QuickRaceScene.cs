@@ -166,21 +166,7 @@ public sealed class QuickRaceScene : IDisposable
         InProcessBattle = inProcess,
     });
 
-    private GameLaunch Launch(LoopbackWorld world, bool inProcess)
-    {
-        var game = new GameLaunch(world, new Engine.SteppedClock(_clock, _clock.Advance));
-        if (inProcess)
-        {
-            var context = GameContext.Current!;
-            context.Network = context.Network with { LocalBattle = world.Servers.InProcessBattle };
-        }
-
-        game.Launch();
-        game.ReachPressAny();
-        game.Step("the player touches the screen", () => GameLaunch.Press(game.Splash!.PressAnyButton));
-        game.Until("the lobby is up", () => game.Scene == SceneType.Lobby && UIPopupLoadingScene.Open is null);
-        return game;
-    }
+    private GameLaunch Launch(LoopbackWorld world, bool inProcess) => GameLaunch.ToLobby(world, _clock, inProcess);
 
     /// <summary>Notes every race state a race manager enters, in order, until disposed.</summary>
     private sealed class RaceWatch : IDisposable
