@@ -31,17 +31,7 @@ public sealed class RaceSceneLoadFailureScene : IDisposable
     public void A_track_that_cannot_load_tells_the_player_and_leads_back_to_the_lobby_twice_over(bool inProcess)
     {
         var world = _world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.Zero, MatchSeed = 11, Clock = _clock, InProcessBattle = inProcess });
-        using var game = new GameLaunch(world, new Engine.SteppedClock(_clock, _clock.Advance));
-        if (inProcess)
-        {
-            var context = GameContext.Current!;
-            context.Network = context.Network with { LocalBattle = world.Servers.InProcessBattle };
-        }
-
-        game.Launch();
-        game.ReachPressAny();
-        game.Step("the player touches the screen", () => GameLaunch.Press(game.Splash!.PressAnyButton));
-        game.Until("the lobby is up", () => game.Scene == SceneType.Lobby && UIPopupLoadingScene.Open is null);
+        using var game = GameLaunch.ToLobby(world, _clock, inProcess);
         var bundle = SampleContentOnce.BundleOf(TrackScene);
         game.Step("the oval's bundle goes bad on the device and on the content network", () =>
         {

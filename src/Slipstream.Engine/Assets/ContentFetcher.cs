@@ -133,7 +133,13 @@ internal static class ContentFetcher
             return $"it has {data.Length} bytes where the catalog says {options.BundleSize}";
         }
 
-        if (IsContentHash(options.Hash) && ContentHash(data) is var hash && hash != options.Hash)
+        // A hash the bytes cannot be compared with must not let them through on their size alone.
+        if (!IsContentHash(options.Hash))
+        {
+            return $"the catalog's hash '{options.Hash}' is not a content hash (32 lower-case hex digits)";
+        }
+
+        if (ContentHash(data) is var hash && hash != options.Hash)
         {
             return $"its content hash is {hash} where the catalog says {options.Hash}";
         }

@@ -109,6 +109,22 @@ public sealed class AddressablesTests : ContentHostTests
     }
 
     [Fact]
+    public void A_bundle_whose_catalog_hash_is_no_content_hash_is_rejected_though_its_size_matches()
+    {
+        var key = Content.AddBundle("texts", ("texts/A.txt", AssetTypes.TextAsset, ContentFixture.Text("a")));
+        Content.Install();
+        var hash = Path.GetFileNameWithoutExtension(key);
+        File.WriteAllText(Content.CatalogPath, File.ReadAllText(Content.CatalogPath).Replace("\"hash\":\"" + hash, "\"hash\":\"" + hash.ToUpperInvariant(), StringComparison.Ordinal));
+
+        var handle = Addressables.LoadAssetAsync<TextAsset>("texts/A.txt");
+        handle.WaitForCompletion();
+
+        Assert.Equal(AssetStatus.Failed, handle.Status);
+        Assert.Contains("is not a content hash", handle.OperationException!.Message);
+        Assert.Empty(Addressables.LoadedBundles);
+    }
+
+    [Fact]
     public void A_location_whose_bundle_name_leaves_the_cache_folder_is_refused()
     {
         var hostileBundle = new ResourceLocation("../../escaped.bundle", "http://127.0.0.1:9/escaped.bundle", AssetTypes.AssetBundle, new BundleRequestOptions("evil", "00", 1));

@@ -10,7 +10,11 @@ public static class ConstPhysics
 
     public const float KartMass = 1.0f;
     public const float WheelMass = 0.0001f;
-    public const float WheelSuspensionDis = 0.15f;
+    /// <summary>
+    /// The wheels' travel: enough to take a slope change of up to 20° at race speed, and the landing after its crest,
+    /// without the suspension running out and the chassis taking the blow.
+    /// </summary>
+    public const float WheelSuspensionDis = 0.3f;
     public const float WheelSpring = 200.0f;
     public const float WheelDamper = 10.0f;
     public const float WheelSpringByJump = 500.0f;

@@ -1,0 +1,62 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Slipstream.Engine.Tests.Assets;
+
+public sealed class StagingFilesTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "staging-" + Guid.NewGuid().ToString("N"));
+
+    public StagingFilesTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    /// <summary>A process that surely runs while the test does: the test's own parent, else the first process.</summary>
+    private static int OtherLiveProcess()
+    {
+        using var parent = Process.GetProcessesByName("dotnet").FirstOrDefault(p => p.Id != Environment.ProcessId);
+        return parent?.Id ?? 1;
+    }
+
+    public static TheoryData<string, Func<string>, TimeSpan, bool> Names => new()
+    {
+        { "this process's own", () => StagingFiles.NameFor("a", ".btmp"), TimeSpan.Zero, false },
+        { "a running process's", () => $"a.{OtherLiveProcess().ToString(CultureInfo.InvariantCulture)}-{Guid.NewGuid():N}.btmp", TimeSpan.Zero, false },
+        { "a running process's, hours old", () => $"a.{OtherLiveProcess().ToString(CultureInfo.InvariantCulture)}-{Guid.NewGuid():N}.btmp", TimeSpan.FromHours(2), true },
+        { "an earlier run's under this process's id", () => $"a.{Environment.ProcessId.ToString(CultureInfo.InvariantCulture)}-{Guid.NewGuid():N}.btmp", TimeSpan.Zero, true },
+        { "an ended process's", () => $"a.{(int.MaxValue - 1).ToString(CultureInfo.InvariantCulture)}-{Guid.NewGuid():N}.btmp", TimeSpan.Zero, true },
+        { "an older name without a token", () => "a.btmp", TimeSpan.Zero, true },
+        { "a token that is no process id", () => "a.x1-y.btmp", TimeSpan.Zero, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void Only_staging_files_no_running_process_writes_are_abandoned(string whose, Func<string> name, TimeSpan age, bool abandoned)
+    {
+        _ = whose;
+        var path = Path.Combine(_folder, name());
+        File.WriteAllBytes(path, [1]);
+        File.SetLastWriteTimeUtc(path, DateTime.UtcNow - age);
+
+        Assert.Equal(abandoned, StagingFiles.IsAbandoned(path));
+    }
+
+    [Fact]
+    public void Replacing_puts_the_staged_bytes_in_place_of_a_file_or_a_directory()
+    {
+        var file = Path.Combine(_folder, "file.bundle");
+        var directory = Path.Combine(_folder, "directory.bundle");
+        File.WriteAllBytes(file, [1]);
+        Directory.CreateDirectory(Path.Combine(directory, "inside"));
+
+        foreach (var target in new[] { file, directory })
+        {
+            var staging = StagingFiles.For(target);
+            File.WriteAllBytes(staging, [2, 3]);
+            StagingFiles.Replace(staging, target);
+
+            Assert.Equal([2, 3], File.ReadAllBytes(target));
+            Assert.False(File.Exists(staging));
+        }
+    }
+}
