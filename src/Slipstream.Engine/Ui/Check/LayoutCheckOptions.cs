@@ -6,6 +6,15 @@ public sealed class LayoutCheckOptions
     /// <summary>Bars nothing else may lie under or across (a currency bar, a title strip), found afresh at each check.</summary>
     public Func<IEnumerable<RectTransform>>? Bars { get; init; }
 
+    /// <summary>
+    /// Texts whose size says nothing about what a player reads (a text key shown while no texts are loaded); they are
+    /// left out.
+    /// </summary>
+    public Func<Text, bool>? Unmeasured { get; init; }
+
+    /// <summary>Widgets that follow something in the 3-D scene (a tag over a kart): they may leave the window with it.</summary>
+    public Func<Transform, bool>? FollowsScene { get; init; }
+
     /// <summary>How many screen pixels two rectangles may share, or a text may stick out, before it counts.</summary>
     public float Tolerance { get; init; } = 1.5f;
 
