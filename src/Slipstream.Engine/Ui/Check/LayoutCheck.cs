@@ -31,14 +31,14 @@ public static class LayoutCheck
 
         for (var i = 0; i < drawn.Count; i++)
         {
-            if (drawn[i].Text is null)
+            if (drawn[i].Text is null || Exempt(drawn[i], options))
             {
                 continue;
             }
 
             for (var j = 0; j < drawn.Count; j++)
             {
-                if (i == j || (drawn[j].Text is not null && j < i))
+                if (i == j || (drawn[j].Text is not null && j < i) || Exempt(drawn[j], options))
                 {
                     continue;
                 }
@@ -347,6 +347,9 @@ public static class LayoutCheck
 
         return false;
     }
+
+    private static bool Exempt(Drawn d, LayoutCheckOptions options) =>
+        options.FollowsScene?.Invoke(d.Graphic.Transform) == true || options.Moving?.Invoke(d.Graphic.Transform) == true;
 
     private static bool IsUnder(string path, string root) => path == root || path.StartsWith(root + "/", StringComparison.Ordinal);
 

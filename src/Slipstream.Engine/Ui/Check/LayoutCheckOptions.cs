@@ -12,8 +12,14 @@ public sealed class LayoutCheckOptions
     /// </summary>
     public Func<Text, bool>? Unmeasured { get; init; }
 
-    /// <summary>Widgets that follow something in the 3-D scene (a tag over a kart): they may leave the window with it.</summary>
+    /// <summary>
+    /// Widgets that follow something in the 3-D scene (a tag over a kart): like the scene itself they pass under the
+    /// screen's widgets and leave the window with what they follow, so they are held to none of the rules.
+    /// </summary>
     public Func<Transform, bool>? FollowsScene { get; init; }
+
+    /// <summary>Widgets gliding from one place to another (a rank row changing places): held to the rules once they stand.</summary>
+    public Func<Transform, bool>? Moving { get; init; }
 
     /// <summary>How many screen pixels two rectangles may share, or a text may stick out, before it counts.</summary>
     public float Tolerance { get; init; } = 1.5f;

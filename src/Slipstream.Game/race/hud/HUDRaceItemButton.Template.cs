@@ -60,6 +60,7 @@ public sealed partial class HUDRaceItemButton
         use.Transform.SetAsFirstSibling();
         button._itemUseBtn = use.GameObject.AddComponent<Button>();
         button._itemUseBtn.TargetGraphic = use;
+        RaceKeyCaption.Add(use.RectTransform!, Flow.Keys.ActionType.UseItem, SlotSize, under: 28f);
         for (var slot = 0; slot < MAX_ITEM_INVENTORY; slot++)
         {
             var scale = slot == 0 ? 1f : SecondSlotScale;

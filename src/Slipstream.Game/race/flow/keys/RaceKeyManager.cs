@@ -274,6 +274,20 @@ public sealed class RaceKeyManager : NormalSingleton<RaceKeyManager>
         }
     }
 
+    /// <summary>The key an action has before the player binds another (<see cref="KeyCode.None"/> for an action with none).</summary>
+    public static KeyCode DefaultKeyOf(ActionType type)
+    {
+        foreach (var (action, key) in DefaultKeySettings)
+        {
+            if (action == type)
+            {
+                return key;
+            }
+        }
+
+        return KeyCode.None;
+    }
+
     private static readonly (ActionType Type, KeyCode Key)[] DefaultKeySettings =
     [
         (ActionType.BonusBoost, KeyCode.UpArrow),
