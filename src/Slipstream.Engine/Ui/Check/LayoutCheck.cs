@@ -311,8 +311,8 @@ public static class LayoutCheck
                         continue;
                     }
 
-                    // Drawn later over the bar: a popup over it is meant to cover it, anything else sits on it.
-                    if (x > k && Covered(drawn, k, x, shared, options))
+                    // Drawn later over the bar: a popup over it (or its dimmer) is meant to cover it, anything else sits on it.
+                    if (x > k && (Covered(drawn, k, x, shared, options) || (other.Text is null && Inside(part.Shown, other.Shown, options.Tolerance))))
                     {
                         continue;
                     }

@@ -97,7 +97,7 @@ public sealed partial class HUDRaceRankItem
         var activeIcon = DefaultControls.CreateImage(active, "SkillActiveIcon", Color.White, new Vector2(size.Y * 1.5f, size.Y - 6));
         activeIcon.RaycastTarget = false;
         row._skillActiveIcon = activeIcon;
-        row._skillActiveName = PopupTemplateKit.Label(active, "SkillActiveName", SkillNameFontSize, TextAnchor.MiddleLeft, new Vector2(0.5f, 0.5f), new Vector2(40, 0), new Vector2(100, size.Y));
+        row._skillActiveName = PopupTemplateKit.Label(active, "SkillActiveName", SkillNameFontSize, TextAnchor.MiddleLeft, new Vector2(0.5f, 0.5f), new Vector2((size.Y * 0.75f) + 54, 0), new Vector2(100, size.Y));
         row._skillActiveName.HorizontalOverflow = HorizontalWrapMode.Overflow;
 
         rect.GameObject.SetActive(false);
