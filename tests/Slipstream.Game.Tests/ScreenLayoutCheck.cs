@@ -1,6 +1,8 @@
 using System.Runtime.CompilerServices;
+using System.Text.RegularExpressions;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Lobby.Widgets;
+using Slipstream.Game.Race.Hud;
 
 namespace Slipstream.Game.Tests;
 
@@ -8,13 +10,25 @@ namespace Slipstream.Game.Tests;
 /// Every headless host of this assembly checks its screen after each scene step and when it goes away: no two texts
 /// over each other, no text cut or off the window, nothing under the currency bar.
 /// </summary>
-public static class ScreenLayoutCheck
+public static partial class ScreenLayoutCheck
 {
     /// <summary>The rules the game's screens are held to.</summary>
     public static LayoutCheckOptions Options { get; } = new()
     {
         Bars = static () => Object.FindObjectsOfType<UIMoreInfoPanel>().Select(static bar => (RectTransform)bar.Transform),
+
+        // A scene test that loads no texts shows their keys, longer than any text a player reads: they measure nothing.
+        Unmeasured = static text => TextKey().IsMatch(text.Value),
+
+        // The name tags over the other karts go where their karts go.
+        FollowsScene = static t => t.GetComponentInParent<HudUserTopUI>(includeInactive: true) != null,
+
+        // A rank row gliding to its new place crosses its neighbour for those 0.2 s.
+        Moving = static t => t.GetComponentInParent<HUDRaceRankItem>(includeInactive: true) is { IsMoving: true },
     };
+
+    [GeneratedRegex("^[A-Za-z][A-Za-z0-9]*(_[A-Za-z0-9]+)+$")]
+    private static partial Regex TextKey();
 
 #pragma warning disable CA2255 // The test assembly's own start-up: it sets what every host of these tests checks.
     [ModuleInitializer]

@@ -38,6 +38,28 @@ public sealed class LayoutCheckTests
     }
 
     [Fact]
+    public void Texts_said_to_measure_nothing_and_widgets_in_motion_or_following_the_scene_are_left_out()
+    {
+        using var ui = new UiFixture(1280, 720);
+        Label(ui.Root, "Title", "Quick race", 100, 600);
+        Label(ui.Root, "Key", "Lobby_Title_Key", 110, 602);
+        Label(ui.Root, "Gliding", "Row", 120, 604);
+        Label(ui.Root, "Tag", "Racer 2", 1250, 604, overflow: true);
+        ui.Step(2);
+
+        var options = new LayoutCheckOptions
+        {
+            Unmeasured = static t => t.GameObject.Name == "Key",
+            Moving = static t => t.GameObject.Name == "Gliding",
+            FollowsScene = static t => t.GameObject.Name == "Tag",
+        };
+
+        Assert.Empty(LayoutCheck.Find(ui.Host.Context, options));
+        // Without the options: the three labels over each other, and the tag past the right edge.
+        Assert.Equal(4, LayoutCheck.Find(ui.Host.Context, new LayoutCheckOptions()).Count);
+    }
+
+    [Fact]
     public void A_scene_step_that_leaves_two_labels_over_each_other_fails_naming_the_step_and_both_labels()
     {
         using var scene = new OverlapScene();

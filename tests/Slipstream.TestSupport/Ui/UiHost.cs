@@ -10,7 +10,8 @@ internal sealed class UiHost : IDisposable
 {
     public UiHost(int width = 1280, int height = 720)
     {
-        Host = new HeadlessHost(new HeadlessHostOptions { ScreenWidth = width, ScreenHeight = height });
+        // Widget-kit tests lay widgets over each other on purpose: they are no screen a player sees.
+        Host = new HeadlessHost(new HeadlessHostOptions { ScreenWidth = width, ScreenHeight = height, LayoutCheck = null });
         (Canvas, Events) = CreateCanvas(width, height);
         Host.Step();
     }

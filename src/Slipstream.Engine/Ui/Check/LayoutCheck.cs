@@ -17,7 +17,7 @@ public static class LayoutCheck
     {
         context ??= EngineContext.Current;
         options ??= new LayoutCheckOptions();
-        var drawn = Collect(context);
+        var drawn = Collect(context, options);
         var faults = new List<LayoutFault>();
         var window = Window;
         var tolerance = options.Tolerance;
@@ -25,20 +25,20 @@ public static class LayoutCheck
         {
             if (drawn[i] is { Text: { } text } t)
             {
-                CheckCut(t, text, window, tolerance, faults);
+                CheckCut(t, text, window, tolerance, options.FollowsScene?.Invoke(text.Transform) == true, faults);
             }
         }
 
         for (var i = 0; i < drawn.Count; i++)
         {
-            if (drawn[i].Text is null)
+            if (drawn[i].Text is null || Exempt(drawn[i], options))
             {
                 continue;
             }
 
             for (var j = 0; j < drawn.Count; j++)
             {
-                if (i == j || (drawn[j].Text is not null && j < i))
+                if (i == j || (drawn[j].Text is not null && j < i) || Exempt(drawn[j], options))
                 {
                     continue;
                 }
@@ -76,7 +76,7 @@ public static class LayoutCheck
         return string.Join("/", names);
     }
 
-    private static List<Drawn> Collect(EngineContext context)
+    private static List<Drawn> Collect(EngineContext context, LayoutCheckOptions options)
     {
         var drawn = new List<Drawn>();
         if (context.FindSystem<CanvasSystem>() is not { } system)
@@ -96,9 +96,14 @@ public static class LayoutCheck
             CanvasWalker.Collect(canvas, items);
             foreach (var item in items)
             {
+                if (item.Graphic is Text text && options.Unmeasured?.Invoke(text) == true)
+                {
+                    continue;
+                }
+
                 if (Describe(item, canvas, drawn.Count) is { } d)
                 {
-                    drawn.Add(d);
+                    drawn.Add(d with { Root = canvas });
                 }
             }
         }
@@ -204,7 +209,7 @@ public static class LayoutCheck
         return Rect.MinMaxRect(low.X, low.Y, high.X, high.Y);
     }
 
-    private static void CheckCut(Drawn t, Text text, Rect window, float tolerance, List<LayoutFault> faults)
+    private static void CheckCut(Drawn t, Text text, Rect window, float tolerance, bool followsScene, List<LayoutFault> faults)
     {
         var name = PathOf(text.Transform);
         var layout = t.Layout!;
@@ -220,7 +225,8 @@ public static class LayoutCheck
             return;
         }
 
-        if (!Inside(t.Shown, window, tolerance))
+        // Wholly off the window is not on show (a tag over a kart behind the camera); partly off is cut by the window.
+        if (!followsScene && !Inside(t.Shown, window, tolerance) && t.Shown.Overlaps(window))
         {
             faults.Add(new LayoutFault(LayoutFaultKind.TextOffWindow, name, null, $"'{Quote(text)}' at {Format(t.Shown)} runs past the window {Format(window)}"));
         }
@@ -242,6 +248,12 @@ public static class LayoutCheck
             // A picture the text lies wholly on (drawn before it) is its backdrop; one drawn later over all of it covers it.
             // What runs off the window is told apart; here only the part on the window counts.
             if (Inside(Clip(a.Shown, Window), b.Shown, tolerance) || b.Alpha < options.CoverAlpha)
+            {
+                return;
+            }
+
+            // A picture of a canvas drawn later in its own turn (a popup's, a wait sign's) is laid over the page on purpose.
+            if (b.Order > a.Order && !ReferenceEquals(a.Root, b.Root))
             {
                 return;
             }
@@ -299,8 +311,8 @@ public static class LayoutCheck
                         continue;
                     }
 
-                    // Drawn later over the bar: a popup over it is meant to cover it, anything else sits on it.
-                    if (x > k && Covered(drawn, k, x, shared, options))
+                    // Drawn later over the bar: a popup over it (or its dimmer) is meant to cover it, anything else sits on it.
+                    if (x > k && (Covered(drawn, k, x, shared, options) || (other.Text is null && Inside(part.Shown, other.Shown, options.Tolerance))))
                     {
                         continue;
                     }
@@ -335,6 +347,9 @@ public static class LayoutCheck
 
         return false;
     }
+
+    private static bool Exempt(Drawn d, LayoutCheckOptions options) =>
+        options.FollowsScene?.Invoke(d.Graphic.Transform) == true || options.Moving?.Invoke(d.Graphic.Transform) == true;
 
     private static bool IsUnder(string path, string root) => path == root || path.StartsWith(root + "/", StringComparison.Ordinal);
 
@@ -376,5 +391,9 @@ public static class LayoutCheck
     private static string Format(Rect r) => string.Create(CultureInfo.InvariantCulture, $"({r.XMin:0},{r.YMin:0})-({r.XMax:0},{r.YMax:0})");
 
     /// <summary>One graphic as drawn: its place in the drawing order, alpha, ink (a text's glyphs, a picture's box), the part of it not clipped away.</summary>
-    private sealed record Drawn(Graphic Graphic, Text? Text, int Order, float Alpha, Rect Ink, Rect Shown, Rect Box, Rect Visible, TextLayout? Layout);
+    private sealed record Drawn(Graphic Graphic, Text? Text, int Order, float Alpha, Rect Ink, Rect Shown, Rect Box, Rect Visible, TextLayout? Layout)
+    {
+        /// <summary>The canvas drawn in its own turn that this graphic is drawn with.</summary>
+        public Canvas? Root { get; init; }
+    }
 }

@@ -6,6 +6,21 @@ public sealed class LayoutCheckOptions
     /// <summary>Bars nothing else may lie under or across (a currency bar, a title strip), found afresh at each check.</summary>
     public Func<IEnumerable<RectTransform>>? Bars { get; init; }
 
+    /// <summary>
+    /// Texts whose size says nothing about what a player reads (a text key shown while no texts are loaded); they are
+    /// left out.
+    /// </summary>
+    public Func<Text, bool>? Unmeasured { get; init; }
+
+    /// <summary>
+    /// Widgets that follow something in the 3-D scene (a tag over a kart): like the scene itself they pass under the
+    /// screen's widgets and leave the window with what they follow, so they are held to none of the rules.
+    /// </summary>
+    public Func<Transform, bool>? FollowsScene { get; init; }
+
+    /// <summary>Widgets gliding from one place to another (a rank row changing places): held to the rules once they stand.</summary>
+    public Func<Transform, bool>? Moving { get; init; }
+
     /// <summary>How many screen pixels two rectangles may share, or a text may stick out, before it counts.</summary>
     public float Tolerance { get; init; } = 1.5f;
 

@@ -15,10 +15,11 @@ public sealed partial class QuickPlayRacePanel
         var panel = rect.GameObject.AddComponent<QuickPlayRacePanel>();
         panel._root = root.GameObject;
         panel._anim = AddClips(rect.GameObject, "QuickPlay", "Root");
-        panel._icon = LobbyTemplateKit.Image(root, "Icon", Color.White, new Vector2(0f, 0.5f), new Vector2(50, 0), new Vector2(80, 80));
-        PopupTemplateKit.KeyLabel(root, "Title", "QuickPlay_Title", 18, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(195, -18), new Vector2(190, 26));
-        panel._name = PopupTemplateKit.Label(root, "Name", 22, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(195, -44), new Vector2(190, 30));
-        var enter = LobbyTemplateKit.ActivateButton(root, "Enter", "", new Vector2(1f, 0f), new Vector2(-100, 26), new Vector2(180, 40), PopupTemplateKit.AccentColor);
+        panel._icon = LobbyTemplateKit.Image(root, "Icon", Color.White, new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(80, 80));
+        PopupTemplateKit.KeyLabel(root, "Title", "QuickPlay_Title", 18, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(100, -6), new Vector2(190, 24));
+        // Beside the icon, above the enter button, inside the panel.
+        panel._name = PopupTemplateKit.Label(root, "Name", 20, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(100, -32), new Vector2(190, 26));
+        var enter = LobbyTemplateKit.ActivateButton(root, "Enter", "", new Vector2(1f, 0f), new Vector2(-10, 8), new Vector2(180, 40), PopupTemplateKit.AccentColor);
         var enterRect = (RectTransform)enter.Transform;
         var icon = LobbyTemplateKit.Image(enterRect, "MoneyIcon", Color.White, new Vector2(0f, 0.5f), new Vector2(22, 0), new Vector2(30, 30));
         var value = PopupTemplateKit.Label(enterRect, "MoneyValue", 20, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-62, 0), new Vector2(110, 34));

@@ -32,8 +32,8 @@ public sealed partial class UIPopupMatchRequest
         var time = DefaultControls.CreateRect("TimeGroup", panel);
         DefaultControls.Place(time, centre, new Vector2(60, 70), new Vector2(360, 50));
         view._timeObject = time.GameObject;
-        PopupTemplateKit.KeyLabel(time, "Label", "MatchRequest_Waiting", 24, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(90, 0), new Vector2(180, 44));
-        view._time = PopupTemplateKit.Label(time, "Time", 30, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-70, 0), new Vector2(140, 44));
+        PopupTemplateKit.KeyLabel(time, "Label", "MatchRequest_Waiting", 24, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(250, 44));
+        view._time = PopupTemplateKit.Label(time, "Time", 30, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(106, 44));
 
         var money = DefaultControls.CreateRect("MoneyRoot", panel);
         DefaultControls.Place(money, centre, new Vector2(60, 10), new Vector2(360, 54));
@@ -55,7 +55,7 @@ public sealed partial class UIPopupMatchRequest
         view._matchSuccessObject = found.GameObject;
 
         var tournament = DefaultControls.CreateRect("TournamentPanel", panel);
-        DefaultControls.Place(tournament, centre, new Vector2(60, 20), new Vector2(420, 160));
+        DefaultControls.Place(tournament, centre, new Vector2(60, -30), new Vector2(420, 160));
         view._tournamentPanel.Root = tournament.GameObject;
         view._tournamentPanel.MatchProgressText = PopupTemplateKit.Label(tournament, "Progress", 24, TextAnchor.MiddleLeft, top, new Vector2(0, -20), new Vector2(400, 36));
         view._tournamentPanel.WaitingUserCountText = PopupTemplateKit.Label(tournament, "Waiting", 24, TextAnchor.MiddleLeft, top, new Vector2(0, -64), new Vector2(400, 36));

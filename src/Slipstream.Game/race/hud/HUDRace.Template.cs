@@ -52,7 +52,12 @@ public sealed partial class HUDRace
 
         var coins = Group<HudGroupBase>(rect, "TarvelCoin", new Vector2(0.5f, 1f), new Vector2(-330, -20), new Vector2(160, 56));
         hud._tarvelCoinRoot = coins;
-        hud._tarvelCoinCountText = PopupTemplateKit.Label((RectTransform)coins.Transform, "Count", 30, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160, 56));
+        // The coin picture says what the number counts: the travel coins picked up on the track.
+        var coinIcon = DefaultControls.CreateImage(coins.Transform, "Icon", Color.White, new Vector2(40, 40));
+        DefaultControls.Place(coinIcon.RectTransform!, new Vector2(0f, 0.5f), new Vector2(8, 0), new Vector2(40, 40));
+        coinIcon.Sprite = Ui.Utility.UIUtility.GetMoneyIcon(Protocol.Records.Enums.MoneyType.Silver);
+        coinIcon.RaycastTarget = false;
+        hud._tarvelCoinCountText = PopupTemplateKit.Label((RectTransform)coins.Transform, "Count", 30, TextAnchor.MiddleLeft, new Vector2(1f, 0.5f), new Vector2(-8, 0), new Vector2(96, 56));
         hud._tarvelCoinFX = DefaultControls.CreateRect("CoinFX", coins.Transform).GameObject;
 
         hud._userBuffFx = DefaultControls.CreateImage(rect, "UserBuffFX", new Color(1f, 0.8f, 0.2f, 0.35f), new Vector2(64, 64)).GameObject;

@@ -43,6 +43,13 @@ public sealed partial class HUDRaceActionUI
         group._failureTemplate = Banner(group._rootFailure, "Failure", new Color(0.7f, 0.15f, 0.15f, 0.9f), KeyHit, null);
         var failed = PopupTemplateKit.KeyLabel((RectTransform)group._failureTemplate.Transform, "Failed", KeyFailed, 24, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(230, -22), new Vector2(260, 36));
         group._failureTemplate._messages.Add(failed.GameObject);
+
+        // The four banners are templates the feed clones: none of them shows by itself before the first attack.
+        foreach (var template in new[] { group._successTemplate, group._warningTemplate, group._defenceTemplate, group._failureTemplate })
+        {
+            template.GameObject.SetActive(false);
+        }
+
         return group;
     }
 
@@ -71,7 +78,7 @@ public sealed partial class HUDRaceActionUI
         icon.RaycastTarget = false;
         banner._icons.Add(icon);
         banner._userName = PopupTemplateKit.Label(bar.RectTransform!, "UserName", 30, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(230, 18), new Vector2(260, 44));
-        var line = PopupTemplateKit.KeyLabel(bar.RectTransform!, "Message", key, 24, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(230, -22), new Vector2(260, 36));
+        var line = PopupTemplateKit.KeyLabel(bar.RectTransform!, "Message", key, 20, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(230, -22), new Vector2(260, 36));
         banner._messages.Add(line.GameObject);
 
         banner._teamObject = new HUDRaceActionItem.TeamObject

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Slipstream.Engine.Ui;
+using Slipstream.Game.Race.Flow.Keys;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Widgets;
 using Color = Slipstream.Engine.Color;
@@ -10,7 +11,7 @@ namespace Slipstream.Game.Race.Hud;
 public sealed partial class HUDRaceController
 {
     /// <summary>The controller layouts: 0 puts left and right at the bottom left and down and drift at the bottom
-    /// right; 1 (one-handed) puts all four along the bottom. Above them, the skill button stands on the right, and the
+    /// right; 1 (one-handed) puts all four along the bottom, two at each end, clear of the hit-point gauge between. Above them, the skill button stands on the right, and the
     /// item slots at the top centre in both.</summary>
     public const int LayoutCount = 2;
 
@@ -32,10 +33,10 @@ public sealed partial class HUDRaceController
         var pad = root.AddComponent<HUDRaceDirectionPad>();
         controller._directionPad = pad;
         var size = new Vector2(130, 130);
-        pad._leftArrow = Area(rect, "LeftArrow", "<", oneHanded ? new Vector2(0.2f, 0f) : new Vector2(0f, 0f), oneHanded ? Vector2.Zero : new Vector2(100, 100), size);
-        pad._rightArrow = Area(rect, "RightArrow", ">", oneHanded ? new Vector2(0.4f, 0f) : new Vector2(0f, 0f), oneHanded ? Vector2.Zero : new Vector2(250, 100), size);
-        pad._downArrow = Area(rect, "DownArrow", "v", oneHanded ? new Vector2(0.6f, 0f) : new Vector2(1f, 0f), oneHanded ? Vector2.Zero : new Vector2(-250, 100), size);
-        var drift = Area(rect, "DriftButton", "D", oneHanded ? new Vector2(0.8f, 0f) : new Vector2(1f, 0f), oneHanded ? Vector2.Zero : new Vector2(-100, 100), size);
+        pad._leftArrow = Area(rect, "LeftArrow", "<", ActionType.Left, oneHanded ? new Vector2(0.06f, 0f) : new Vector2(0f, 0f), oneHanded ? Vector2.Zero : new Vector2(100, 100), size);
+        pad._rightArrow = Area(rect, "RightArrow", ">", ActionType.Right, oneHanded ? new Vector2(0.2f, 0f) : new Vector2(0f, 0f), oneHanded ? Vector2.Zero : new Vector2(250, 100), size);
+        pad._downArrow = Area(rect, "DownArrow", "v", ActionType.Down, oneHanded ? new Vector2(0.8f, 0f) : new Vector2(1f, 0f), oneHanded ? Vector2.Zero : new Vector2(-250, 100), size);
+        var drift = Area(rect, "DriftButton", "D", ActionType.Drift, oneHanded ? new Vector2(0.94f, 0f) : new Vector2(1f, 0f), oneHanded ? Vector2.Zero : new Vector2(-100, 100), size);
         var button = drift.GameObject.AddComponent<HUDRaceDriftButton>();
         button._root = drift.GameObject;
         button._driftLockList = [DefaultControls.CreateImage(drift.Transform, "Lock", new Color(0f, 0f, 0f, 0.6f), size).GameObject];
@@ -43,16 +44,19 @@ public sealed partial class HUDRaceController
         drift.TouchDownHandler = button.OnClickActionDriftLeft;
         controller._driftButtonController = button;
         controller._skillButtonController = HUDRaceSkillButton.Build(rect, new Vector2(1f, 0f), oneHanded ? new Vector2(-110, 300) : new Vector2(-175, 300));
+        RaceKeyCaption.Add((RectTransform)controller._skillButtonController.Transform, ActionType.Skill, new Vector2(HUDRaceSkillButton.ButtonSize, HUDRaceSkillButton.ButtonSize), under: 44f);
         controller._itemButtonController = HUDRaceItemButton.Build(rect);
         var item = controller._itemButtonController;
         controller._gotItFX = HUDRaceGetFX.Build(rect, item._itemViewArr[0], item._itemViewArr[1], controller._skillButtonController.Transform);
     }
 
-    private static UITouch Area(RectTransform parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size)
+    private static UITouch Area(RectTransform parent, string name, string label, ActionType action, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var image = DefaultControls.CreateImage(parent, name, new Color(1f, 1f, 1f, 0.18f), size);
         DefaultControls.Place(image.RectTransform!, anchor, position + new Vector2(0, 40), size);
-        PopupTemplateKit.Label(image.RectTransform!, "Text", 48, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, size).Value = label;
+        // The sign above, the desktop key below it.
+        PopupTemplateKit.Label(image.RectTransform!, "Text", 48, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(size.X, 80)).Value = label;
+        RaceKeyCaption.Add(image.RectTransform!, action, size);
         return image.GameObject.AddComponent<UITouch>();
     }
 }

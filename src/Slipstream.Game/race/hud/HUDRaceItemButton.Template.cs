@@ -60,6 +60,11 @@ public sealed partial class HUDRaceItemButton
         use.Transform.SetAsFirstSibling();
         button._itemUseBtn = use.GameObject.AddComponent<Button>();
         button._itemUseBtn.TargetGraphic = use;
+        // Beside the slot's lower left corner: the action feed's banners pass under the slot.
+        var caption = RaceKeyCaption.Add(use.RectTransform!, Flow.Keys.ActionType.UseItem, SlotSize);
+        caption.Alignment = TextAnchor.LowerRight;
+        DefaultControls.Place(caption.RectTransform!, Vector2.Zero, new Vector2(-6, 2), new Vector2(60, 24));
+        caption.RectTransform!.Pivot = new Vector2(1f, 0f);
         for (var slot = 0; slot < MAX_ITEM_INVENTORY; slot++)
         {
             var scale = slot == 0 ? 1f : SecondSlotScale;

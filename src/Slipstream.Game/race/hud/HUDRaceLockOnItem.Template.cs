@@ -26,7 +26,8 @@ public sealed partial class HUDRaceLockOnItem
         DefaultControls.Stretch(root);
         var icon = DefaultControls.CreateImage(root, "ItemIcon", Color.White, new Vector2(72, 72));
         icon.RaycastTarget = false;
-        PopupTemplateKit.Label(root, "Text", 24, TextAnchor.LowerCenter, new Vector2(0.5f, 0f), new Vector2(0, -18), new Vector2(120, 30)).Value = "!";
+        // In the corner beside the item icon, inside the frame.
+        PopupTemplateKit.Label(root, "Text", 24, TextAnchor.LowerRight, new Vector2(1f, 0f), new Vector2(-1, 2), new Vector2(20, 30)).Value = "!";
         root.GameObject.SetActive(false);
         frame.GameObject.SetActive(false);
         return new WarningMark { _warningMarkObj = frame.GameObject, _warningMarkRoot = root.GameObject, _warningItemImg = icon };

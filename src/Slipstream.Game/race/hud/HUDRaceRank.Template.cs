@@ -30,8 +30,8 @@ public sealed partial class HUDRaceRank
         group._curRankText = PopupTemplateKit.Label(position, "CurRank", 64, TextAnchor.MiddleRight, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(70, 80));
         group._curRankText.Value = "1";
         group._curRankText.Color = new Color(1f, 0.85f, 0.2f);
-        group._curUnitText = PopupTemplateKit.Label(position, "CurUnit", 26, TextAnchor.UpperLeft, new Vector2(0f, 0.5f), new Vector2(74, 8), new Vector2(60, 36));
-        group._totalRankText = PopupTemplateKit.Label(position, "TotalRank", 30, TextAnchor.LowerLeft, new Vector2(0f, 0.5f), new Vector2(78, -14), new Vector2(80, 40));
+        group._curUnitText = PopupTemplateKit.Label(position, "CurUnit", 26, TextAnchor.UpperLeft, new Vector2(0f, 0.5f), new Vector2(74, 15), new Vector2(60, 36));
+        group._totalRankText = PopupTemplateKit.Label(position, "TotalRank", 30, TextAnchor.LowerLeft, new Vector2(0f, 0.5f), new Vector2(78, -19), new Vector2(80, 40));
 
         var list = DefaultControls.CreateRect("RankList", rect);
         DefaultControls.Place(list, new Vector2(0f, 1f), new Vector2(24, -104), new Vector2(RowSize.X * 1.4f, Positions * (RowSize.Y + 4)));

@@ -48,7 +48,7 @@ public sealed partial class HUDRaceRankItem
         row._pfpIcon = pfp;
 
         var nameLeft = (size.Y * 2.5f) + 8;
-        var name = PopupTemplateKit.Label(rect, "PlayerName", 18, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(nameLeft, 0), new Vector2(size.X - nameLeft - 52, size.Y));
+        var name = PopupTemplateKit.Label(rect, "PlayerName", NameFontSize, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(nameLeft, 0), new Vector2(size.X - nameLeft - 52, size.Y));
         name.HorizontalOverflow = HorizontalWrapMode.Overflow;
         row._playerName = name;
 
@@ -97,7 +97,8 @@ public sealed partial class HUDRaceRankItem
         var activeIcon = DefaultControls.CreateImage(active, "SkillActiveIcon", Color.White, new Vector2(size.Y * 1.5f, size.Y - 6));
         activeIcon.RaycastTarget = false;
         row._skillActiveIcon = activeIcon;
-        row._skillActiveName = PopupTemplateKit.Label(active, "SkillActiveName", 16, TextAnchor.MiddleLeft, new Vector2(0.5f, 0.5f), new Vector2(40, 0), new Vector2(100, size.Y));
+        row._skillActiveName = PopupTemplateKit.Label(active, "SkillActiveName", SkillNameFontSize, TextAnchor.MiddleLeft, new Vector2(0.5f, 0.5f), new Vector2((size.Y * 0.75f) + 54, 0), new Vector2(100, size.Y));
+        row._skillActiveName.HorizontalOverflow = HorizontalWrapMode.Overflow;
 
         rect.GameObject.SetActive(false);
         return row;

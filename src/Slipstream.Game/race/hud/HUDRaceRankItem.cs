@@ -38,6 +38,12 @@ public sealed partial class HUDRaceRankItem : MonoBehaviour
     public List<Sprite?> _rankList = [];
     public Image? _driverIcon;
     public RawImage? _pfpIcon;
+    /// <summary>The name's size when it fits the row.</summary>
+    public const float NameFontSize = 18f;
+
+    /// <summary>The active skill's name size when it fits beside the row.</summary>
+    public const float SkillNameFontSize = 16f;
+
     public Text? _playerName;
     public List<Image> _itemList = [];
     public Image? _skillSlider;
@@ -166,7 +172,8 @@ public sealed partial class HUDRaceRankItem : MonoBehaviour
 
         if (_playerName)
         {
-            _playerName!.Value = RacerNames.TagAndNickname(actor.UserInfo.ClubTag, actor.UserInfo.NickName);
+            // A long name is set smaller rather than running under the item icons at the row's end.
+            Ui.Widgets.TextFit.SetFitted(_playerName!, RacerNames.TagAndNickname(actor.UserInfo.ClubTag, actor.UserInfo.NickName), NameFontSize, NameFontSize * 0.6f);
         }
 
         if (_pfpIcon)
@@ -195,7 +202,8 @@ public sealed partial class HUDRaceRankItem : MonoBehaviour
 
         if (_skillActiveName)
         {
-            _skillActiveName!.Value = LocalizedText.Get(actor.DriverTable?.SkillName ?? "");
+            // One line beside the row: a wrapped second line would run into the next row's.
+            Ui.Widgets.TextFit.SetFitted(_skillActiveName!, LocalizedText.Get(actor.DriverTable?.SkillName ?? ""), SkillNameFontSize, SkillNameFontSize * 0.6f);
         }
 
         foreach (var item in _itemList)

@@ -34,7 +34,8 @@ public sealed class HudLabCountRes : HudGroupBase, IReceiveRaceEventInHud, IRece
         DefaultControls.Stretch(rect);
         var group = rect.GameObject.AddComponent<HudLabCountRes>();
         group.RaceModeFlags = modes;
-        var text = Ui.Popups.PopupTemplateKit.Label(rect, "LapText", 84, TextAnchor.MiddleCenter, new System.Numerics.Vector2(0.5f, 0.68f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(800, 120));
+        // Below the middle: the action feed and the skill strip come in above it.
+        var text = Ui.Popups.PopupTemplateKit.Label(rect, "LapText", 84, TextAnchor.MiddleCenter, new System.Numerics.Vector2(0.5f, 0.42f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(800, 120));
         text.Color = new Color(1f, 0.85f, 0.2f);
         group._lapText = text;
         text.GameObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;

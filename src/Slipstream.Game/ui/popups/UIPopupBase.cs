@@ -223,8 +223,15 @@ public abstract class UIPopupBase : MonoBehaviour
     /// <summary>A close request: dropped while an animation plays under <see cref="EPopupFlag.IgnoreInputWhileAnimIsPlaying"/>.</summary>
     public virtual void EscapeClose()
     {
+        // A dropped request leaves the popup open and listening: marking it closing first would leave it deaf to the
+        // next Escape for good.
+        if (!IsFlag(EPopupFlag.SkipAnimCheckWhenClose) && IsPlayingAnimation())
+        {
+            return;
+        }
+
         IsClosing = true;
-        closeImpl(IsFlag(EPopupFlag.SkipAnimCheckWhenClose));
+        closeImpl(true);
     }
 
     /// <summary>An outer-area click: presses the close button (when it can be pressed), or asks to close without one.</summary>

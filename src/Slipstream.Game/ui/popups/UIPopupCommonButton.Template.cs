@@ -56,7 +56,7 @@ public sealed partial class UIPopupCommonButton
         DefaultControls.Stretch(priced);
         var icon = DefaultControls.CreateImage(priced, "MoneyIcon", Color.White, new Vector2(36, 36));
         DefaultControls.Place(icon.RectTransform!, new Vector2(0f, 0.5f), new Vector2(26, 0), new Vector2(36, 36));
-        var priceLabel = PopupTemplateKit.Label(priced, "MoneyText", 22, TextAnchor.MiddleLeft, new Vector2(0.5f, 0.5f), new Vector2(20, 0), new Vector2(100, 56));
+        var priceLabel = PopupTemplateKit.Label(priced, "MoneyText", 22, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(70, 0), new Vector2(96, 56));
         priced.GameObject.SetActive(false);
 
         // The template's own key label is not used: the slot's looks carry the texts.

@@ -18,6 +18,7 @@ public sealed class UIPopupManagerScene : PopupSceneTest
         Register<Kept>(LAYER_TYPE.Default, -1, EPopupFlag.IgnoreHideAll);
         Register<Animated>(LAYER_TYPE.Default, -1, EPopupFlag.None, closeClip: true);
         Register<Throwaway>(LAYER_TYPE.Default, -1, EPopupFlag.ImmediateDestroy);
+        Register<Opening>(LAYER_TYPE.Default, -1, EPopupFlag.EnableEscapeKey | EPopupFlag.IgnoreInputWhileAnimIsPlaying, openClip: true);
 
         // Without a catalog the popups are found by address through their templates alone.
         Game.InLobbyOrRace = true;
@@ -164,7 +165,23 @@ public sealed class UIPopupManagerScene : PopupSceneTest
         });
     }
 
-    private static void Register<T>(LAYER_TYPE layer, int orderNo, EPopupFlag flags, bool closeClip = false)
+    [Fact]
+    public void Escape_pressed_while_the_popup_still_opens_is_dropped_and_the_next_Escape_closes_it()
+    {
+        var popup = Step("open a popup with an opening clip", () => Manager.Show<Opening>()!);
+
+        Step("press Escape while the clip plays", () =>
+        {
+            Press(KeyCode.Escape);
+            Assert.Contains(popup, Manager.OpenedPopupList.Items);
+        });
+
+        Seconds("the clip ends", 0.6f);
+        Step("press Escape again", () => Press(KeyCode.Escape));
+        Until("the popup closed", () => !Manager.OpenedPopupList.Items.Contains(popup));
+    }
+
+    private static void Register<T>(LAYER_TYPE layer, int orderNo, EPopupFlag flags, bool closeClip = false, bool openClip = false)
         where T : UIPopupBase, new() => Templates.Register(Slipstream.Game.Assets.Resources.ResourceAddressables.PopupAddress(typeof(T).Name), root =>
         {
             PopupTemplateKit.Root(root);
@@ -176,6 +193,17 @@ public sealed class UIPopupManagerScene : PopupSceneTest
                 var player = root.AddComponent<Engine.Animation>();
                 player.PlayAutomatically = false;
                 player.AddClip(clip);
+            }
+
+            if (openClip)
+            {
+                var clip = new AnimationClip("Open");
+                clip.SetCurve("", null, "alpha", AnimationCurve.Linear(0f, 0f, 0.5f, 1f));
+                root.AddComponent<CanvasGroup>();
+                var player = root.AddComponent<Engine.Animation>();
+                player.AddClip(clip);
+                player.Clip = clip;
+                player.PlayAutomatically = true;
             }
 
             var popup = root.AddComponent<T>();
@@ -211,4 +239,6 @@ public sealed class UIPopupManagerScene : PopupSceneTest
     public sealed class Animated : Counting;
 
     public sealed class Throwaway : Counting;
+
+    public sealed class Opening : Counting;
 }

@@ -19,7 +19,8 @@ public sealed class QuLocalizeTextTests : IDisposable
         }
         """;
 
-    private readonly DataTestHost _host = new();
+    // Label-kit tests set texts into boxes too small on purpose: they are no screen a player sees.
+    private readonly DataTestHost _host = new(options: new HeadlessHostOptions { LayoutCheck = null });
     private readonly RectTransform _canvas;
 
     public QuLocalizeTextTests()

@@ -277,6 +277,20 @@ public sealed class RaceKeyManager : NormalSingleton<RaceKeyManager>
     /// <summary>The keys a player drives with until the options change them, with what each does.</summary>
     public static IReadOnlyList<(ActionType Type, KeyCode Key)> DefaultKeys => DefaultKeySettings;
 
+    /// <summary>The key an action has before the player binds another (<see cref="KeyCode.None"/> for an action with none).</summary>
+    public static KeyCode DefaultKeyOf(ActionType type)
+    {
+        foreach (var (action, key) in DefaultKeySettings)
+        {
+            if (action == type)
+            {
+                return key;
+            }
+        }
+
+        return KeyCode.None;
+    }
+
     private static readonly (ActionType Type, KeyCode Key)[] DefaultKeySettings =
     [
         (ActionType.BonusBoost, KeyCode.UpArrow),
