@@ -32,7 +32,7 @@ public sealed class ItemKindsTests : IDisposable
             .Append(new ItemKind(TrackItemType.Max) { Mesh = ItemKinds.BoxMesh, StartSuffix = TrackItem.ItemSuffix._Attack, Effect = () => new ItemEffectContainer.HPBoxEffect() })
             .ToList();
 
-        Assert.Equal(["no row: SlothRocket", "2 rows: Banana", "a row for no item type: Max"], Faults(broken));
+        Assert.Equal(["no row: SlothRocket", "2 rows: Banana", "a row for no kind: Max"], Faults(broken));
     }
 
     [Theory]
@@ -104,14 +104,5 @@ public sealed class ItemKindsTests : IDisposable
         Assert.Equal(ItemKinds.SelfActions, ItemFlightTemplates.Actions(type));
     }
 
-    private static List<string> Faults(IReadOnlyList<ItemKind> rows)
-    {
-        var counts = rows.CountBy(k => k.Type).ToDictionary();
-        return
-        [
-            .. Types.Where(t => !counts.ContainsKey(t)).Select(t => "no row: " + t),
-            .. counts.Where(c => c.Value > 1).Select(c => $"{c.Value} rows: {c.Key}"),
-            .. counts.Keys.Where(t => !Types.Contains(t)).Select(t => "a row for no item type: " + t),
-        ];
-    }
+    private static List<string> Faults(IEnumerable<ItemKind> rows) => KindRows.Faults(rows.Select(k => k.Type), Types);
 }
