@@ -12,7 +12,7 @@ public static class ItemContent
     public const string IconAtlas = "ItemIcon";
 
     /// <summary>The icon name of an item kind, as its item row names it.</summary>
-    public static string IconOf(ItemTemplates.ItemKind kind) => "Icon_Item_" + kind.ItemData;
+    public static string IconOf(ItemKind kind) => "Icon_Item_" + kind.ItemData;
 
     public static void Add(ContentPack pack)
     {

@@ -85,7 +85,7 @@ public sealed partial class HUDRace
         hp.TournamentUser = HudActivate.TournamentUserType.Player;
     }
 
-    /// <summary>The screen effects: the weather and spray under the HUD, and the chicken coop's feathers over the screen.</summary>
+    /// <summary>The screen effects: the weather and spray under the HUD, and the item kinds' screen effects over the screen.</summary>
     private static void BuildInGameEffect(GameObject root, RectTransform rect)
     {
         var effects = root.AddComponent<HUDRaceInGameEffect>();
@@ -93,10 +93,13 @@ public sealed partial class HUDRace
         DefaultControls.Stretch(items);
         items.SetAsFirstSibling();
         effects._itemEffectParent = items;
-        var feathers = DefaultControls.CreateImage(items, "Chicken_Coop_Feathers", new Color(1f, 0.95f, 0.8f, 0.35f), new Vector2(1280, 720));
-        DefaultControls.Stretch(feathers.RectTransform!);
-        feathers.GameObject.SetActive(false);
-        effects._effectList.Add(new HUDRaceInGameEffect.ItemEffectUI { ItemType = Protocol.Records.Enums.TrackItemType.Chicken_Coop, EffectUIObject = feathers.GameObject });
+        foreach (var kind in Items.ItemKinds.All.Where(k => k.ScreenEffect is not null))
+        {
+            var screen = DefaultControls.CreateImage(items, kind.ScreenEffect!, new Color(1f, 0.95f, 0.8f, 0.35f), new Vector2(1280, 720));
+            DefaultControls.Stretch(screen.RectTransform!);
+            screen.GameObject.SetActive(false);
+            effects._effectList.Add(new HUDRaceInGameEffect.ItemEffectUI { ItemType = kind.Type, EffectUIObject = screen.GameObject });
+        }
     }
 
     private static HUDRaceCountDown BuildCountdown(RectTransform parent)

@@ -136,9 +136,9 @@ public sealed partial class HUDRaceActionUI
         }
 
         camera._anim = clips;
-        foreach (var (type, order) in new[] { (TrackItemType.Chicken_Missile, 1), (TrackItemType.Bowling_Ball, 2), (TrackItemType.Hammer, 3), (TrackItemType.Glove, 3) })
+        foreach (var kind in Items.ItemKinds.All.Where(k => k.ActionCameraOrder > 0))
         {
-            camera._itemHitList.Add(new HUDRaceActionCamera.ItemHitAnimation { Type = type, Order = order, AnimName = "ActionCam_Item" });
+            camera._itemHitList.Add(new HUDRaceActionCamera.ItemHitAnimation { Type = kind.Type, Order = kind.ActionCameraOrder, AnimName = "ActionCam_Item" });
         }
 
         rig.SetActive(false);

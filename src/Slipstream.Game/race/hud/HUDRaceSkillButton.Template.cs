@@ -76,15 +76,7 @@ public sealed partial class HUDRaceSkillButton
         button._anim.AddClip(Pulse(ReadyClip, 1.12f, 0.35f, loop: false));
         button._readySoundName = ReadySound;
 
-        foreach (var (kind, colour) in new[]
-        {
-            (SkillBase.eSkillType.VikingBoost, new Color(1f, 0.55f, 0.1f, 0.55f)),
-            (SkillBase.eSkillType.OfficerOrder, new Color(0.3f, 0.5f, 1f, 0.55f)),
-            (SkillBase.eSkillType.PierrotBomb, new Color(1f, 0.3f, 0.3f, 0.55f)),
-            (SkillBase.eSkillType.KillaRobo, new Color(0.7f, 0.7f, 0.75f, 0.55f)),
-            (SkillBase.eSkillType.SymbolOfJustice, new Color(1f, 0.9f, 0.3f, 0.55f)),
-            (SkillBase.eSkillType.GrandTheftBanana, new Color(1f, 0.95f, 0.2f, 0.55f)),
-        })
+        foreach (var (kind, colour) in SkillKinds.All.Where(k => k.ButtonGlow is not null).Select(k => (k.Type, k.ButtonGlow!.Value)))
         {
             var fx = Layer(rect, "SkillActiveFX_" + kind, Ring, colour, ButtonSize * 1.3f);
             fx.GameObject.SetActive(false);

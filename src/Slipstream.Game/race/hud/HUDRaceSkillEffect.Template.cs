@@ -21,15 +21,7 @@ public sealed partial class HUDRaceSkillEffect
         DefaultControls.Stretch(rect);
         var group = rect.GameObject.AddComponent<HUDRaceSkillEffect>();
         group.RaceModeFlags = modes;
-        foreach (var (kind, order, colour, edge) in new[]
-        {
-            (SkillBase.eSkillType.CardboardBlind, 6, new Color(0.45f, 0.32f, 0.18f, 0.85f), 0f),
-            (SkillBase.eSkillType.OfficerOrder, 5, new Color(0.25f, 0.45f, 1f, 0.7f), 36f),
-            (SkillBase.eSkillType.KillaRobo, 4, new Color(0.75f, 0.75f, 0.8f, 0.7f), 24f),
-            (SkillBase.eSkillType.SymbolOfJustice, 3, new Color(1f, 0.85f, 0.25f, 0.7f), 30f),
-            (SkillBase.eSkillType.PierrotBomb, 2, new Color(0.95f, 0.2f, 0.2f, 0.6f), 60f),
-            (SkillBase.eSkillType.GrandTheftBanana, 1, new Color(1f, 0.95f, 0.2f, 0.6f), 20f),
-        })
+        foreach (var (kind, (order, colour, edge, crossHairs)) in SkillKinds.All.Where(k => k.Overlay is not null).Select(k => (k.Type, k.Overlay!.Value)).OrderByDescending(k => k.Value.Order))
         {
             var overlay = DefaultControls.CreateRect("SkillHit_" + kind, rect);
             DefaultControls.Stretch(overlay);
@@ -45,7 +37,7 @@ public sealed partial class HUDRaceSkillEffect
                 Shade(overlay, "Right", colour, new Vector2(1f, 0f), Vector2.One, new Vector2(-edge, 0f), Vector2.Zero);
             }
 
-            if (kind == SkillBase.eSkillType.KillaRobo)
+            if (crossHairs)
             {
                 Shade(overlay, "CrossH", colour, new Vector2(0.4f, 0.5f), new Vector2(0.6f, 0.5f), new Vector2(0f, -3f), new Vector2(0f, 3f));
                 Shade(overlay, "CrossV", colour, new Vector2(0.5f, 0.35f), new Vector2(0.5f, 0.65f), new Vector2(-3f, 0f), new Vector2(3f, 0f));

@@ -24,23 +24,10 @@ public static class ItemFlightTemplates
     public const float ConfirmWait = 3f;
 
     /// <summary>The behaviours of a kind's start part, in run order.</summary>
-    public static IReadOnlyList<ActionType> Actions(TrackItemType type) => type switch
-    {
-        TrackItemType.Chicken_Missile or TrackItemType.Bubble => [ActionType.CheckTargetDistance, ActionType.MoveToTarget],
-        TrackItemType.Ice_Cube => [ActionType.CheckTargetDistance, ActionType.MoveToTarget, ActionType.MoveToTargetWithRotation],
-        TrackItemType.Snail or TrackItemType.Ice_Ball => [ActionType.CheckTargetDistance, ActionType.MoveToTargetFollowWaypoint],
-        TrackItemType.Bowling_Ball => [ActionType.Roll, ActionType.UpdateDuration],
-        TrackItemType.Glove or TrackItemType.Chicken_Coop or TrackItemType.Wooden_Horse or TrackItemType.Unicorn => [ActionType.TeleportToTarget, ActionType.UpdateDuration],
-        TrackItemType.Hammer or TrackItemType.Rumble_Coffee or TrackItemType.LightningCloud => [ActionType.TeleportToAllEnemy, ActionType.UpdateDuration],
-        TrackItemType.Banana or TrackItemType.Ice_Ball_Trap => [ActionType.Install, ActionType.UpdateDuration],
-        TrackItemType.Pierrot_Bomb => [ActionType.Install, ActionType.MoveAfterInstall, ActionType.UpdateDuration],
-        TrackItemType.Cookie_Meteor or TrackItemType.Cookie_Trap => [ActionType.InstalledInSomePoint],
-        TrackItemType.Bubble_Wave => [ActionType.InstallToMe, ActionType.AttackAround, ActionType.UpdateDuration],
-        _ => [ActionType.ActiveMySelf, ActionType.UpdateDuration],
-    };
+    public static IReadOnlyList<ActionType> Actions(TrackItemType type) => ItemKinds.Of(type)?.Actions ?? ItemKinds.SelfActions;
 
     /// <summary>Builds a kind's start part on the part's template root.</summary>
-    public static void BuildStart(GameObject root, ItemTemplates.ItemKind kind)
+    public static void BuildStart(GameObject root, ItemKind kind)
     {
         var actions = kind.Actions;
         if (actions.Contains(ActionType.Roll))
@@ -60,7 +47,7 @@ public static class ItemFlightTemplates
             strike.MoveAroundTime = 0.8f;
             strike.TeleportPos = Presentation.Effects.FXTransformContainer.PositionType.KART_PIVOT_TOP;
             strike.TeleportPosOffset = new Vector3(0f, 0.5f, 0f);
-            strike.Move = kind.Type is TrackItemType.Wooden_Horse or TrackItemType.Unicorn
+            strike.Move = kind.StrikeByAnimation
                 ? ItemActionStartComponent.TeleportToTarget.MoveType.MoveAnimation
                 : ItemActionStartComponent.TeleportToTarget.MoveType.MoveAround;
             if (strike.Move == ItemActionStartComponent.TeleportToTarget.MoveType.MoveAnimation)
@@ -100,7 +87,7 @@ public static class ItemFlightTemplates
             install.Layer = Global.LAYER_ITEM;
             install.Tag = Global.TAG_ITEM_PROJECTILE;
             var place = start.ActionInstalledInSomePoint;
-            place.IsDrop = kind.Type == TrackItemType.Cookie_Meteor;
+            place.IsDrop = kind.DropsOntoPoint;
             place.ShootSpeed = place.IsDrop ? 1f : 0.3f;
             place.MoveDownSpeed = 0.4f;
         }
@@ -114,7 +101,7 @@ public static class ItemFlightTemplates
         {
             var flight = start.ActionMoveWaypoint;
             // Well above a kart's top speed, so that the flight closes in on the kart ahead within a few seconds.
-            flight.MoveSpeed = kind.Type == TrackItemType.Snail ? 50f : 60f;
+            flight.MoveSpeed = kind.WaypointSpeed;
             flight.AttackDistance = 10f;
         }
         else if (actions.Contains(ActionType.MoveToTargetWithRotation))
@@ -130,7 +117,7 @@ public static class ItemFlightTemplates
     /// The rolling ball: a holder (the part's template root, which the ball leaves when it is launched) and under it the
     /// start part with its rigid body and sphere collider, which meet fences, karts and the road in the physics world.
     /// </summary>
-    private static void BuildBall(GameObject root, ItemTemplates.ItemKind kind)
+    private static void BuildBall(GameObject root, ItemKind kind)
     {
         var ball = new GameObject("Ball") { Layer = Global.LAYER_ITEM, Tag = Global.TAG_ITEM_PROJECTILE };
         ball.Transform.SetParent(root.Transform, false);
@@ -158,15 +145,14 @@ public static class ItemFlightTemplates
         Model(ball, kind, BallRadius * 2f);
     }
 
-    private static ItemActionStartComponent Projectile(GameObject root, ItemTemplates.ItemKind kind, bool collider = true)
+    private static ItemActionStartComponent Projectile(GameObject root, ItemKind kind, bool collider = true)
     {
         root.Layer = Global.LAYER_ITEM;
         root.Tag = Global.TAG_ITEM_PROJECTILE;
         var start = root.AddComponent<ItemActionStartComponent>();
         start._actionList = [.. kind.Actions];
-        start._invisibleOnCollision = kind.Type is TrackItemType.Chicken_Missile or TrackItemType.Bubble or TrackItemType.Ice_Cube
-            or TrackItemType.Snail or TrackItemType.Ice_Ball or TrackItemType.Banana or TrackItemType.Ice_Ball_Trap or TrackItemType.Pierrot_Bomb;
-        start._destroyFxName = kind.Type == TrackItemType.Chicken_Missile ? "FX_Missile_Boom" : "";
+        start._invisibleOnCollision = kind.InvisibleOnCollision;
+        start._destroyFxName = kind.DestroyEffect;
         start.ActionMoveToTarget.MoveSpeed = 1.2f;
         if (collider)
         {
@@ -178,7 +164,7 @@ public static class ItemFlightTemplates
         return start;
     }
 
-    private static GameObject Pivot(GameObject root, string name, ItemTemplates.ItemKind kind, float scale)
+    private static GameObject Pivot(GameObject root, string name, ItemKind kind, float scale)
     {
         var pivot = new GameObject(name);
         pivot.Transform.SetParent(root.Transform, false);
@@ -186,7 +172,7 @@ public static class ItemFlightTemplates
         return pivot;
     }
 
-    private static void Model(GameObject root, ItemTemplates.ItemKind kind, float scale)
+    private static void Model(GameObject root, ItemKind kind, float scale)
     {
         var model = new GameObject("Model") { Layer = Global.LAYER_ITEM };
         model.Transform.SetParent(root.Transform, false);

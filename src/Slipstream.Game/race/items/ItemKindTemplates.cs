@@ -15,32 +15,16 @@ namespace Slipstream.Game.Race.Items;
 /// </summary>
 public static class ItemKindTemplates
 {
-    public const string ObjectMesh = "items/Shield.mesh";
+    public const string ObjectMesh = ItemKinds.ShieldMesh;
 
     /// <summary>The parts of a kind's item besides its hand and its start part.</summary>
-    public static IReadOnlyList<Suffix> ItemParts(TrackItemType type) => type switch
-    {
-        TrackItemType.Banana or TrackItemType.Pierrot_Bomb or TrackItemType.Snail or TrackItemType.LightningCloud or TrackItemType.Hammer
-            or TrackItemType.Frypan or TrackItemType.Super_Shield or TrackItemType.Flapper or TrackItemType.Bowling_Ball
-            or TrackItemType.Wooden_Horse or TrackItemType.Unicorn or TrackItemType.Rumble_Coffee or TrackItemType.Chicken_Coop
-            or TrackItemType.Bubble or TrackItemType.Bubble_Wave => [Suffix._Loop],
-        TrackItemType.Ice_Cube or TrackItemType.Ice_Ball or TrackItemType.Ice_Ball_Trap => [Suffix._Loop, Suffix._Broken],
-        TrackItemType.SlothRocket => [Suffix._Loop_Buff, Suffix._Loop_Debuff],
-        _ => [],
-    };
+    public static IReadOnlyList<Suffix> ItemParts(TrackItemType type) => ItemKinds.Of(type)?.Parts ?? [];
 
     /// <summary>The parts of a kind's item the effect container keeps a copy of.</summary>
-    public static IReadOnlyList<Suffix> ContainerParts(TrackItemType type) => type switch
-    {
-        TrackItemType.Frypan or TrackItemType.Super_Shield or TrackItemType.Flapper or TrackItemType.Bowling_Ball
-            or TrackItemType.Wooden_Horse or TrackItemType.Unicorn or TrackItemType.Rumble_Coffee or TrackItemType.Chicken_Coop
-            or TrackItemType.Bubble or TrackItemType.Bubble_Wave => [Suffix._Loop],
-        TrackItemType.Ice_Cube or TrackItemType.Ice_Ball or TrackItemType.Ice_Ball_Trap => [Suffix._Loop, Suffix._Broken],
-        _ => [],
-    };
+    public static IReadOnlyList<Suffix> ContainerParts(TrackItemType type) => ItemKinds.Of(type)?.ContainerParts ?? [];
 
     /// <summary>An item part that stays on a kart while its effect lasts.</summary>
-    public static void BuildItemPart(GameObject root, TrackItemType type, Suffix suffix)
+    public static void BuildItemPart(GameObject root, ItemKind kind, Suffix suffix)
     {
         root.Layer = Global.LAYER_ITEM;
         if (suffix == Suffix._Broken)
@@ -50,12 +34,12 @@ public static class ItemKindTemplates
         }
 
         root.AddComponent<ItemActionLoopPart>();
-        if (type == TrackItemType.LightningCloud)
+        if (kind.LoopObjectOnPart)
         {
             root.AddComponent<ItemLoopObject>();
         }
 
-        if (ItemFlightTemplates.Actions(type).Contains(ItemActionStartComponent.ActionType.TeleportToAllEnemy))
+        if (kind.Actions.Contains(ItemActionStartComponent.ActionType.TeleportToAllEnemy))
         {
             ItemFlightTemplates.AddBlow(root);
         }
@@ -64,11 +48,11 @@ public static class ItemKindTemplates
     }
 
     /// <summary>The effect container of a kind with the objects its effect keeps.</summary>
-    public static void BuildEffectContainer(GameObject root, ItemTemplates.ItemKind kind)
+    public static void BuildEffectContainer(GameObject root, ItemKind kind)
     {
         var container = root.AddComponent<ItemEffectContainer>();
         container.curItemType = kind.Type;
-        foreach (var suffix in ContainerParts(kind.Type))
+        foreach (var suffix in kind.ContainerParts)
         {
             var keep = new GameObject(TrackItem.TRACK_ITEM_PREFIX + kind.ItemData + suffix);
             keep.Transform.SetParent(root.Transform, false);
@@ -78,7 +62,7 @@ public static class ItemKindTemplates
             }
             else
             {
-                BuildKept(keep, kind.Type);
+                BuildKept(keep, kind.Kept);
             }
 
             keep.SetActive(false);
@@ -87,14 +71,14 @@ public static class ItemKindTemplates
     }
 
     /// <summary>The clips, attach points and effects of a kind's hit.</summary>
-    public static void FillHit(ItemCommonData data, TrackItemType type)
+    public static void FillHit(ItemCommonData data, ItemKind kind)
     {
         var hit = data.Debuff;
         hit.HitDriveAnimation = ItemTemplates.DriverHitClip;
         hit.HitObjectDummyPos = PositionType.KART_BODY;
         hit.HitEffect = "FX_Item_Hit";
         hit.HitEffectDummyPos = PositionType.KART_BODY;
-        if (type is TrackItemType.Hammer or TrackItemType.Banana or TrackItemType.Pierrot_Bomb or TrackItemType.Glove or TrackItemType.SlothRocket)
+        if (kind.Hit == ItemKind.HitLook.KartClips)
         {
             hit.HitStartKartAnimation = ItemTemplates.HitClip;
             hit.HitEndKartAnimation = ItemTemplates.HitEndClip;
@@ -116,29 +100,29 @@ public static class ItemKindTemplates
         ("FX_Item_Defence", new Color(0.6f, 0.8f, 1f)),
     ];
 
-    private static void BuildKept(GameObject keep, TrackItemType type)
+    private static void BuildKept(GameObject keep, ItemKind.KeptLook look)
     {
-        switch (type)
+        switch (look)
         {
-            case TrackItemType.Frypan or TrackItemType.Super_Shield or TrackItemType.Flapper:
+            case ItemKind.KeptLook.PanRing:
                 BuildRing(keep);
                 break;
-            case TrackItemType.Bowling_Ball:
+            case ItemKind.KeptLook.FlatKart:
                 var flat = new GameObject("FlatKart");
                 flat.Transform.SetParent(keep.Transform, false);
                 flat.Transform.LocalScale = new Vector3(1.2f, 0.15f, 2f);
                 flat.AddComponent<SkinnedMeshRenderer>().SharedMesh = ItemTemplates.LoadMesh(ObjectMesh);
                 break;
-            case TrackItemType.Wooden_Horse or TrackItemType.Unicorn:
+            case ItemKind.KeptLook.SpringHorse:
                 Shape(keep, 1.2f);
                 Seat(keep, SpringHorseSeat, new Vector3(0f, 0.9f, 0f));
                 break;
-            case TrackItemType.Ice_Ball or TrackItemType.Ice_Ball_Trap:
+            case ItemKind.KeptLook.IceBall:
                 keep.AddComponent<ItemLoopObject>();
                 Shape(keep, 1.6f);
                 Seat(keep, ItemEffectContainer.ItemEffectBase.SHEET_POSITION, new Vector3(0f, 0.4f, 0f));
                 break;
-            case TrackItemType.Bubble or TrackItemType.Bubble_Wave:
+            case ItemKind.KeptLook.Bubble:
                 Shape(keep, 1.8f);
                 Seat(keep, ItemEffectContainer.ItemEffectBase.SHEET_POSITION, new Vector3(0f, 0.3f, 0f));
                 break;

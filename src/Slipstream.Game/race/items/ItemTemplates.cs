@@ -2,8 +2,6 @@ using System.Numerics;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Presentation.Effects;
-using Slipstream.Game.Protocol.Records.Enums;
-using ActionType = Slipstream.Game.Race.Items.ItemActionStartComponent.ActionType;
 using PositionType = Slipstream.Game.Presentation.Effects.FXTransformContainer.PositionType;
 
 namespace Slipstream.Game.Race.Items;
@@ -25,38 +23,8 @@ public static class ItemTemplates
     public const string HitEndClip = "Kart_Item_Hit_End";
     public const string DriverHitClip = "N_Item_Hit";
 
-    /// <summary>Every item kind: asset name, kind, mesh, start-part suffix and its behaviours.</summary>
-    public static readonly IReadOnlyList<ItemKind> Kinds =
-    [
-        new("Frypan", TrackItemType.Frypan, "items/Shield.mesh", TrackItem.ItemSuffix._Attack, ItemFlightTemplates.Actions(TrackItemType.Frypan)),
-        new("Booster", TrackItemType.Booster, "items/Booster.mesh", TrackItem.ItemSuffix._Attack, ItemFlightTemplates.Actions(TrackItemType.Booster)),
-        new("Chicken_Coop", TrackItemType.Chicken_Coop, "items/ItemBox.mesh", TrackItem.ItemSuffix._Projectile, ItemFlightTemplates.Actions(TrackItemType.Chicken_Coop)),
-        new("Glove", TrackItemType.Glove, "items/Missile.mesh", TrackItem.ItemSuffix._Projectile, ItemFlightTemplates.Actions(TrackItemType.Glove)),
-        new("Bowling_Ball", TrackItemType.Bowling_Ball, "items/Shield.mesh", TrackItem.ItemSuffix._Projectile, ItemFlightTemplates.Actions(TrackItemType.Bowling_Ball)),
-        new("Snail", TrackItemType.Snail, "items/Shield.mesh", TrackItem.ItemSuffix._Projectile, ItemFlightTemplates.Actions(TrackItemType.Snail)),
-        new("Hammer", TrackItemType.Hammer, "items/Missile.mesh", TrackItem.ItemSuffix._Attack, ItemFlightTemplates.Actions(TrackItemType.Hammer)),
-        new("Wooden_Horse", TrackItemType.Wooden_Horse, "items/ItemBox.mesh", TrackItem.ItemSuffix._Projectile, ItemFlightTemplates.Actions(TrackItemType.Wooden_Horse)),
-        new("Tarvel_Coin", TrackItemType.Tarvel_Coin, "items/ItemBox.mesh", TrackItem.ItemSuffix._Attack, ItemFlightTemplates.Actions(TrackItemType.Tarvel_Coin)),
-        new("Healing_Box", TrackItemType.Healing_Box, "items/ItemBox.mesh", TrackItem.ItemSuffix._Attack, ItemFlightTemplates.Actions(TrackItemType.Healing_Box)),
-        new("Ice_Cube", TrackItemType.Ice_Cube, "items/ItemBox.mesh", TrackItem.ItemSuffix._Projectile, ItemFlightTemplates.Actions(TrackItemType.Ice_Cube)),
-        new("Banana", TrackItemType.Banana, "items/Booster.mesh", TrackItem.ItemSuffix._Install, ItemFlightTemplates.Actions(TrackItemType.Banana)),
-        new("Chicken_Missile", TrackItemType.Chicken_Missile, "items/Missile.mesh", TrackItem.ItemSuffix._Projectile, ItemFlightTemplates.Actions(TrackItemType.Chicken_Missile)),
-        new("Pierrot_Bomb", TrackItemType.Pierrot_Bomb, "items/ItemBox.mesh", TrackItem.ItemSuffix._Install, ItemFlightTemplates.Actions(TrackItemType.Pierrot_Bomb)),
-        new("Potal", TrackItemType.Potal, "items/Shield.mesh", TrackItem.ItemSuffix._Attack, ItemFlightTemplates.Actions(TrackItemType.Potal)),
-        new("Super_Shield", TrackItemType.Super_Shield, "items/Shield.mesh", TrackItem.ItemSuffix._Attack, ItemFlightTemplates.Actions(TrackItemType.Super_Shield)),
-        new("Super_Heal", TrackItemType.Super_Heal, "items/ItemBox.mesh", TrackItem.ItemSuffix._Attack, ItemFlightTemplates.Actions(TrackItemType.Super_Heal)),
-        new("Unicorn", TrackItemType.Unicorn, "items/ItemBox.mesh", TrackItem.ItemSuffix._Projectile, ItemFlightTemplates.Actions(TrackItemType.Unicorn)),
-        new("Cookie_Meteor", TrackItemType.Cookie_Meteor, "items/ItemBox.mesh", TrackItem.ItemSuffix._Projectile, ItemFlightTemplates.Actions(TrackItemType.Cookie_Meteor)),
-        new("Cookie_Trap", TrackItemType.Cookie_Trap, "items/ItemBox.mesh", TrackItem.ItemSuffix._Install, ItemFlightTemplates.Actions(TrackItemType.Cookie_Trap)),
-        new("Rumble_Coffee", TrackItemType.Rumble_Coffee, "items/ItemBox.mesh", TrackItem.ItemSuffix._Projectile, ItemFlightTemplates.Actions(TrackItemType.Rumble_Coffee)),
-        new("Ice_Ball_Trap", TrackItemType.Ice_Ball_Trap, "items/ItemBox.mesh", TrackItem.ItemSuffix._Install, ItemFlightTemplates.Actions(TrackItemType.Ice_Ball_Trap)),
-        new("Ice_Ball", TrackItemType.Ice_Ball, "items/ItemBox.mesh", TrackItem.ItemSuffix._Projectile, ItemFlightTemplates.Actions(TrackItemType.Ice_Ball)),
-        new("Bubble", TrackItemType.Bubble, "items/Shield.mesh", TrackItem.ItemSuffix._Projectile, ItemFlightTemplates.Actions(TrackItemType.Bubble)),
-        new("Bubble_Wave", TrackItemType.Bubble_Wave, "items/Shield.mesh", TrackItem.ItemSuffix._Attack, ItemFlightTemplates.Actions(TrackItemType.Bubble_Wave)),
-        new("Flapper", TrackItemType.Flapper, "items/Shield.mesh", TrackItem.ItemSuffix._Attack, ItemFlightTemplates.Actions(TrackItemType.Flapper)),
-        new("SlothRocket", TrackItemType.SlothRocket, "items/Missile.mesh", TrackItem.ItemSuffix._Attack, ItemFlightTemplates.Actions(TrackItemType.SlothRocket)),
-        new("LightningCloud", TrackItemType.LightningCloud, "items/ItemBox.mesh", TrackItem.ItemSuffix._Projectile, ItemFlightTemplates.Actions(TrackItemType.LightningCloud)),
-    ];
+    /// <summary>Every item kind, by its row.</summary>
+    public static IReadOnlyList<ItemKind> Kinds => ItemKinds.All;
 
     /// <summary>The item boxes: prefab name and colour.</summary>
     public static readonly IReadOnlyList<string> Boxes = ["Pinata_Box", "Pinata_Double"];
@@ -94,7 +62,7 @@ public static class ItemTemplates
 
     /// <summary>The item parts that exist beside the hands: the "trackitems" list.</summary>
     public static IEnumerable<string> PartAddresses =>
-        Kinds.SelectMany(k => ItemKindTemplates.ItemParts(k.Type).Prepend(k.StartSuffix).Select(suffix => PartAddress(k, suffix)));
+        Kinds.SelectMany(k => k.Parts.Prepend(k.StartSuffix).Select(suffix => PartAddress(k, suffix)));
 
     /// <summary>Every template address, for the content catalog.</summary>
     public static IEnumerable<string> Addresses =>
@@ -114,9 +82,9 @@ public static class ItemTemplates
             Templates.Register(PartAddress(kind, kind.StartSuffix), root => BuildStart(root, kind));
             Templates.Register(CommonDataAddress(kind), root => BuildCommonData(root, kind));
             Templates.Register(EffectContainerAddress(kind), root => ItemKindTemplates.BuildEffectContainer(root, kind));
-            foreach (var suffix in ItemKindTemplates.ItemParts(kind.Type))
+            foreach (var suffix in kind.Parts)
             {
-                Templates.Register(PartAddress(kind, suffix), root => ItemKindTemplates.BuildItemPart(root, kind.Type, suffix));
+                Templates.Register(PartAddress(kind, suffix), root => ItemKindTemplates.BuildItemPart(root, kind, suffix));
             }
 
             foreach (var (name, color) in ItemKindTemplates.HitEffects)
@@ -149,9 +117,9 @@ public static class ItemTemplates
         var data = root.AddComponent<ItemCommonData>();
         data.StandbyAnimation = HandClip;
         data.StandbyAnimDummyPos = PositionType.DRIVER_HAND_R;
-        if (kind.Type != TrackItemType.Chicken_Missile)
+        if (kind.Hit != ItemKind.HitLook.Missile)
         {
-            ItemKindTemplates.FillHit(data, kind.Type);
+            ItemKindTemplates.FillHit(data, kind);
             return;
         }
 
@@ -176,7 +144,7 @@ public static class ItemTemplates
         collider.IsTrigger = true;
         collider.Size = new Vector3(1.2f, 1.2f, 1.2f);
         collider.Center = new Vector3(0f, 0.8f, 0f);
-        var model = Model(root, "items/ItemBox.mesh", 1f);
+        var model = Model(root, ItemKinds.BoxMesh, 1f);
         model.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
         root.AddComponent<Pinata>();
     }
@@ -213,7 +181,4 @@ public static class ItemTemplates
 
         return mesh;
     }
-
-    /// <summary>One item of the sample table.</summary>
-    public sealed record ItemKind(string ItemData, TrackItemType Type, string Mesh, TrackItem.ItemSuffix StartSuffix, IReadOnlyList<ActionType> Actions);
 }

@@ -152,10 +152,10 @@ public partial class SkillBase : MonoBehaviour
             return false;
         }
 
-        return _skillType switch
+        return (SkillKinds.Of(_skillType)?.Gauge ?? SkillKind.GaugeRule.WhileIdle) switch
         {
-            eSkillType.CheckerHolic => !active.IsMaxCondition,
-            eSkillType.GrandTheftBanana => true,
+            SkillKind.GaugeRule.AnyState => !active.IsMaxCondition,
+            SkillKind.GaugeRule.Always => true,
             _ => Controller.CurState == SkillState.None && !active.IsMaxCondition,
         };
     }

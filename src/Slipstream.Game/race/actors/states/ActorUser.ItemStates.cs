@@ -312,7 +312,7 @@ public partial class ActorUser
             _user.WheelsOff(weakBodyCounts: true);
             var row = RowOf(objects);
             var type = (TrackItemType)(row?.ItemType ?? (byte)TrackItemType.Max);
-            if (type == TrackItemType.Bowling_Ball)
+            if (ItemKinds.Of(type)?.SteerOverLockOnHit == true)
             {
                 _user.On(eActorState.STEER_OVER_LOCK);
             }

@@ -26,9 +26,7 @@ namespace Slipstream.Game.Race.Flow.Room;
 public static class BattleDebuffRules
 {
     /// <summary>The kinds whose hit lasts until the server ends it.</summary>
-    public static bool IsServerTimed(TrackItemType type) => type is TrackItemType.Bowling_Ball or TrackItemType.Snail or TrackItemType.Wooden_Horse
-        or TrackItemType.Unicorn or TrackItemType.Rumble_Coffee or TrackItemType.Chicken_Coop or TrackItemType.LightningCloud or TrackItemType.Ice_Cube
-        or TrackItemType.Ice_Ball_Trap or TrackItemType.Ice_Ball or TrackItemType.Bubble or TrackItemType.Bubble_Wave;
+    public static bool IsServerTimed(TrackItemType type) => Items.ItemKinds.Of(type)?.ServerTimed == true;
 
     /// <summary>Whether the item is a debuff for the hit racer: its level toward an enemy or toward the user's own side.</summary>
     public static bool IsDebuff(TrackItemDataTable row, bool enemies) =>

@@ -421,12 +421,7 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
     public void SetupKitOption()
     {
         var kit = _owner?.KitContainer;
-        _lifeTimeTotal = (TrackItemType)(_itemDataTable?.ItemType ?? 0) switch
-        {
-            TrackItemType.Frypan or TrackItemType.Booster when kit is not null => kit.CalcValue(KitOptionType.ItemDuration, _lifeTime),
-            TrackItemType.Potal or TrackItemType.Super_Shield when kit is not null => kit.CalcValue(KitOptionType.SkillDuration, _lifeTime),
-            _ => _lifeTime,
-        };
+        _lifeTimeTotal = kit is not null && ItemKinds.Of(_itemDataTable?.ItemType ?? 0)?.KitDuration is { } option ? kit.CalcValue(option, _lifeTime) : _lifeTime;
     }
 
     public void PlayItemSound() => PlayItemSound(_itemCommonData?.StartSound, null, _itemCommonData?.StartSoundPos ?? FXTransformContainer.PositionType.NONE);

@@ -46,33 +46,8 @@ public sealed partial class ItemEffectContainer : MonoBehaviour
 
     public bool HasHitDriverAnimation => _curEffect?.HitFXData is { HitDriveAnimation.Length: > 0 };
 
-    /// <summary>The effect class of a kind; none for values above 27.</summary>
-    public static ItemEffectBase? EffectOf(TrackItemType type) => type switch
-    {
-        TrackItemType.Frypan or TrackItemType.Super_Shield or TrackItemType.Flapper => new FryingPanEffect(),
-        TrackItemType.Booster => new BoosterEffect(),
-        TrackItemType.Chicken_Coop => new ChickenCoopEffect(),
-        TrackItemType.Glove => new RocketGlovesEffect(),
-        TrackItemType.Bowling_Ball => new BowlingBallEffect(),
-        TrackItemType.Snail => new SnailEffect(),
-        TrackItemType.Hammer => new HammerEffect(),
-        TrackItemType.Wooden_Horse or TrackItemType.Unicorn => new SpringHorseEffect(),
-        TrackItemType.Tarvel_Coin => new TarvelCoinEffect(),
-        TrackItemType.Healing_Box or TrackItemType.Super_Heal => new HPBoxEffect(),
-        TrackItemType.Ice_Cube => new IceCubeEffect(),
-        TrackItemType.Banana => new BananaEffect(),
-        TrackItemType.Chicken_Missile => new CallOfBaronEffect(),
-        TrackItemType.Pierrot_Bomb => new PierrotBombEffect(),
-        TrackItemType.Potal => new AeroPortalEffect(),
-        TrackItemType.Cookie_Meteor => new CookieMeteorEffect(),
-        TrackItemType.Cookie_Trap => new CookieTrapEffect(),
-        TrackItemType.Rumble_Coffee => new RumbleCoffeeEffect(),
-        TrackItemType.Ice_Ball_Trap or TrackItemType.Ice_Ball => new IceBallEffect(),
-        TrackItemType.Bubble or TrackItemType.Bubble_Wave => new BubbleEffect(),
-        TrackItemType.SlothRocket => new SlothRocketEffect(),
-        TrackItemType.LightningCloud => new LightningCloudEffect(),
-        _ => null,
-    };
+    /// <summary>A new effect of a kind, by its row; none for a value no row declares.</summary>
+    public static ItemEffectBase? EffectOf(TrackItemType type) => ItemKinds.Of(type)?.Effect();
 
     public void ApplyBuff(ActorUser attacker, ActorUser owner, ItemActionStartComponent item, int applyHP, int resultHP)
     {

@@ -21,7 +21,7 @@ public static class SkillTemplates
     public const string JusticeRing = "Justice_Ring";
 
     /// <summary>The sample skills' template names, driver 101 to 106 in order.</summary>
-    public static readonly IReadOnlyList<string> Skills = ["Skill_01", "Skill_02", "Skill_03", "Skill_04", "Skill_05", "Skill_06"];
+    public static IReadOnlyList<string> Skills { get; } = [.. SkillKinds.All.Select(k => k.Template).OfType<string>()];
 
     /// <summary>The skill objects and models, with the skill folder each lives in.</summary>
     public static readonly IReadOnlyList<(string Skill, string Name)> Objects = [("Skill_01", VikingShip), ("Skill_04", RoboTurret), ("Skill_05", JusticeRing)];
