@@ -5,7 +5,7 @@ namespace Slipstream.Engine.Tests.Rendering;
 
 /// <summary>
 /// A race-sized scene drawn in a real window allocates nothing frame after frame once it has settled: karts, cones and
-/// fences that share their mesh and material, a textured track under a sky and the sun, a particle burst, and a canvas
+/// fences that share their mesh and material, a driver bent by a moving bone, a textured track under a sky and the sun, a particle burst, and a canvas
 /// with a panel and a text. A frame that allocates piles garbage up until a collection stalls a frame.
 /// </summary>
 public sealed class FrameAllocationTests
@@ -105,6 +105,24 @@ public sealed class FrameAllocationTests
             kart.Transform.LocalScale = new Vector3(1.2f, 0.6f, 2f);
             kart.AddComponent<Drive>().Speed = 20f + i;
         }
+
+        // A driver whose arm swings: its pose is skinned again every frame.
+        var body = new GameObject("Driver");
+        body.Transform.Position = new Vector3(-6, 1, 0);
+        var arm = new GameObject("Arm");
+        arm.Transform.SetParent(body.Transform, false);
+        arm.AddComponent<Drive>().Speed = 90f;
+        var skin = body.AddComponent<SkinnedMeshRenderer>();
+        skin.SharedMesh = new Mesh
+        {
+            Vertices = [Vector3.Zero, new Vector3(1, 0, 0), new Vector3(0, 1, 0), new Vector3(1, 1, 0)],
+            Normals = [-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ],
+            Triangles = [0, 2, 1, 1, 2, 3],
+            BoneWeights = [new BoneWeight { Weight0 = 1 }, new BoneWeight { Weight0 = 1 }, new BoneWeight { BoneIndex0 = 1, Weight0 = 1 }, new BoneWeight { BoneIndex0 = 1, Weight0 = 1 }],
+            BindPoses = [Matrix4x4.Identity, Matrix4x4.Identity],
+        };
+        skin.Bones = [body.Transform, arm.Transform];
+        skin.SharedMaterial = kartMaterial;
 
         var coneMaterial = new Material(Shader.Lit) { Color = new Color(1f, 0.5f, 0f) };
         var fenceMaterial = new Material(Shader.Transparent) { Color = new Color(1f, 1f, 1f, 0.6f) };
