@@ -29,7 +29,7 @@ public sealed record RaceFrameFigures
     public string ToLine() => string.Create(CultureInfo.InvariantCulture,
         $"{Mark} frames={Frames} median-ms={MedianMs:F3} p99-ms={P99Ms:F3} allocated={AllocatedBytes} main-thread-allocated={MainThreadAllocatedBytes} gen2={Gen2Collections} peak={PeakMemoryBytes}");
 
-    /// <summary>Reads a line <see cref="ToLine"/> wrote; null for any other line.</summary>
+    /// <summary>Reads a line <see cref="ToLine"/> wrote; null for any other line (no group separators: "1,5" is no number).</summary>
     public static RaceFrameFigures? Parse(string line)
     {
         if (!line.StartsWith(Mark + " ", StringComparison.Ordinal))
@@ -53,13 +53,13 @@ public sealed record RaceFrameFigures
         {
             return new RaceFrameFigures
             {
-                Frames = int.Parse(fields["frames"], CultureInfo.InvariantCulture),
-                MedianMs = double.Parse(fields["median-ms"], CultureInfo.InvariantCulture),
-                P99Ms = double.Parse(fields["p99-ms"], CultureInfo.InvariantCulture),
-                AllocatedBytes = long.Parse(fields["allocated"], CultureInfo.InvariantCulture),
-                MainThreadAllocatedBytes = long.Parse(fields["main-thread-allocated"], CultureInfo.InvariantCulture),
-                Gen2Collections = int.Parse(fields["gen2"], CultureInfo.InvariantCulture),
-                PeakMemoryBytes = long.Parse(fields["peak"], CultureInfo.InvariantCulture),
+                Frames = int.Parse(fields["frames"], NumberStyles.None, CultureInfo.InvariantCulture),
+                MedianMs = double.Parse(fields["median-ms"], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture),
+                P99Ms = double.Parse(fields["p99-ms"], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture),
+                AllocatedBytes = long.Parse(fields["allocated"], NumberStyles.None, CultureInfo.InvariantCulture),
+                MainThreadAllocatedBytes = long.Parse(fields["main-thread-allocated"], NumberStyles.None, CultureInfo.InvariantCulture),
+                Gen2Collections = int.Parse(fields["gen2"], NumberStyles.None, CultureInfo.InvariantCulture),
+                PeakMemoryBytes = long.Parse(fields["peak"], NumberStyles.None, CultureInfo.InvariantCulture),
             };
         }
         catch (Exception e) when (e is KeyNotFoundException or FormatException or OverflowException)
