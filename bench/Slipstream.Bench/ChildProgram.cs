@@ -15,10 +15,22 @@ public static class ChildProgram
     /// <summary>Which program <see cref="Path"/> is, for the figures' heading.</summary>
     public static string Kind => Path.Contains("/build/desktop/", StringComparison.Ordinal) ? "published program (build/desktop)" : "program built beside the benchmarks";
 
-    /// <summary>Starts the program with <paramref name="args"/> and the user's data in <paramref name="dataFolder"/>, its output read line by line.</summary>
-    public static Process Start(IEnumerable<string> args, string dataFolder, Action<string> onLine)
+    /// <summary>Starts the program with <paramref name="args"/> and the user's data in <paramref name="dataFolder"/>, its output
+    /// read line by line; with <paramref name="launcher"/> (a command and its arguments, such as a virtual display's) that
+    /// command runs the program.</summary>
+    public static Process Start(IEnumerable<string> args, string dataFolder, Action<string> onLine, IReadOnlyList<string>? launcher = null)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var start = new ProcessStartInfo(launcher is { Count: > 0 } ? launcher[0] : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (launcher is { Count: > 0 })
+        {
+            foreach (var arg in launcher.Skip(1))
+            {
+                start.ArgumentList.Add(arg);
+            }
+
+            start.ArgumentList.Add("dotnet");
+        }
+
         start.ArgumentList.Add(Path);
         foreach (var arg in args)
         {
@@ -43,7 +55,7 @@ public static class ChildProgram
     }
 
     /// <summary>Runs the program to its end (killed after <paramref name="limit"/>); its output lines and the seconds until <paramref name="mark"/> was printed, or null.</summary>
-    public static (List<string> Lines, double? SecondsToMark) Run(IEnumerable<string> args, string dataFolder, string mark, TimeSpan limit)
+    public static (List<string> Lines, double? SecondsToMark) Run(IEnumerable<string> args, string dataFolder, string mark, TimeSpan limit, IReadOnlyList<string>? launcher = null)
     {
         var lines = new List<string>();
         double? toMark = null;
@@ -59,7 +71,7 @@ public static class ChildProgram
 
                 lines.Add(line);
             }
-        });
+        }, launcher);
         if (!process.WaitForExit(limit))
         {
             process.Kill(entireProcessTree: true);

@@ -66,6 +66,10 @@ public sealed record DesktopOptions
     /// they allocate goes into the report's summary (a measurement; the readouts show the same).</summary>
     public bool MeasureReadouts { get; init; }
 
+    /// <summary>With <see cref="QuickRace"/> in the window: frames run uncapped, and once the race is over one line gives
+    /// its frame times, what it allocated, its gen-2 collections and the process's peak memory; the program then quits.</summary>
+    public bool MeasureFrames { get; init; }
+
     /// <summary>Print each start-up step's start (seconds since the process began) and length as the lobby is reached.</summary>
     public bool TraceStartup { get; init; }
 
@@ -76,7 +80,7 @@ public sealed record DesktopOptions
         usage: Slipstream [--local] [--headless] [--stay] [--frames N] [--screenshot FILE] [--quick-race] [--autoplay DIR [--road NAME] [--races N]] [--scene NAME]
                           [--servers FILE] [--race-report FILE] [--time-scale K] [--press KEY@SECONDS]... [--send-foreign-position SECONDS]
                           [--driver N] [--skill-gauge-full] [--seek-boxes] [--start-late SECONDS] [--measure-readouts]
-                          [--trace-startup]
+                          [--trace-startup] [--measure-frames]
           --local          start the loopback servers and play against them; with --headless the
                            start-up plays to the lobby as a first-time guest, each step printed, and
                            a failure ends the run with exit code 3, its coded error and the text
@@ -126,6 +130,9 @@ public sealed record DesktopOptions
                            in the report's last line
           --trace-startup  with --headless --local: print each start-up step's start (seconds since the
                            process began) and length, once the lobby is reached
+          --measure-frames with --quick-race in the window: run the frames uncapped, print the race's frame
+                           times (median, p99), what it allocated, its gen-2 collections and the peak
+                           memory once it is over, and quit back in the lobby
         """;
 
     /// <summary>Reads the arguments; returns an error text for anything it does not understand.</summary>
@@ -275,6 +282,9 @@ public sealed record DesktopOptions
                 case "--measure-readouts":
                     options = options with { MeasureReadouts = true };
                     break;
+                case "--measure-frames":
+                    options = options with { MeasureFrames = true };
+                    break;
                 case "-h" or "--help":
                     return (null, "");
                 default:
@@ -305,6 +315,11 @@ public sealed record DesktopOptions
         if (options.MeasureReadouts && options.RaceReportPath is null)
         {
             return (null, "--measure-readouts needs --race-report");
+        }
+
+        if (options.MeasureFrames && (options.Headless || !options.QuickRace))
+        {
+            return (null, "--measure-frames needs --quick-race in the window (leave out --headless)");
         }
 
         if (options.TimeScale is not null && !options.Headless)

@@ -261,7 +261,7 @@ if (options.Headless)
     return 0;
 }
 
-using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath }))
+using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath, Uncapped = options.MeasureFrames }))
 {
     // The game's own scenes draw their screens; only a development scene without one shows its name.
     window.ShowSceneName = options.Scene is not null;
@@ -287,7 +287,12 @@ using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.F
         Action<Action<Slipstream.Game.Race.Flow.Room.BattleRoom>>? postToRoom = servers?.BattleRooms is { } rooms
             ? change => rooms.Rooms.FirstOrDefault()?.Post((room, _) => change(room))
             : null;
-        QuickRaceDriver.Start(options.AutoplayFolder, window.CaptureFrame, driverNo: options.Driver, postToRoom: postToRoom);
+        QuickRaceDriver.Start(options.AutoplayFolder, window.CaptureFrame, quitAfterRace: options.MeasureFrames, driverNo: options.Driver, postToRoom: postToRoom);
+    }
+
+    if (options.MeasureFrames)
+    {
+        RaceFrameMeasure.Install();
     }
 
     if (options.SkillGaugeFull)

@@ -74,7 +74,7 @@ public sealed class WindowHost : IDisposable
             Context.Loop.RunFrame(Math.Max(Raylib.GetFrameTime(), 1e-4f));
 
             // With vertical sync the display paces the frames, as a target rate is then ignored.
-            var period = !_vSync && Application.TargetFrameRate > 0 ? 1.0 / Application.TargetFrameRate : 0;
+            var period = !_vSync && !_options.Uncapped && Application.TargetFrameRate > 0 ? 1.0 / Application.TargetFrameRate : 0;
             var wait = _pacer.WaitAfterFrame(Raylib.GetTime(), period);
             if (wait > 0)
             {
@@ -137,7 +137,7 @@ public sealed class WindowHost : IDisposable
     /// <summary>Follows the quality settings' vertical sync (raylib changes the swap interval with the flag).</summary>
     private void ApplyVSync()
     {
-        var wanted = QualitySettings.VSyncCount > 0;
+        var wanted = QualitySettings.VSyncCount > 0 && !_options.Uncapped;
         if (wanted == _vSync)
         {
             return;

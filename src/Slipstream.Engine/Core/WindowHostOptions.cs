@@ -15,5 +15,8 @@ public sealed class WindowHostOptions
     /// <summary>Save the last frame to this PNG file before stopping.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Frames run as fast as they can, whatever the target frame rate and vertical sync ask (a measurement).</summary>
+    public bool Uncapped { get; init; }
+
     public bool Resizable { get; init; } = true;
 }

@@ -288,21 +288,26 @@ public sealed class Camera : Behaviour
 
     public static Plane[] FrustumPlanes(Matrix4x4 worldToClip)
     {
+        var planes = new Plane[6];
+        FrustumPlanes(worldToClip, planes);
+        return planes;
+    }
+
+    /// <summary>Writes the six planes of the view (left, right, bottom, top, near, far) into <paramref name="planes"/>.</summary>
+    public static void FrustumPlanes(Matrix4x4 worldToClip, Span<Plane> planes)
+    {
         var m = worldToClip;
         // Row vectors: clip = p * M, so each clip coordinate is a column of M.
         var x = new Vector4(m.M11, m.M21, m.M31, m.M41);
         var y = new Vector4(m.M12, m.M22, m.M32, m.M42);
         var z = new Vector4(m.M13, m.M23, m.M33, m.M43);
         var w = new Vector4(m.M14, m.M24, m.M34, m.M44);
-        return
-        [
-            Normalise(w + x),
-            Normalise(w - x),
-            Normalise(w + y),
-            Normalise(w - y),
-            Normalise(w + z),
-            Normalise(w - z),
-        ];
+        planes[0] = Normalise(w + x);
+        planes[1] = Normalise(w - x);
+        planes[2] = Normalise(w + y);
+        planes[3] = Normalise(w - y);
+        planes[4] = Normalise(w + z);
+        planes[5] = Normalise(w - z);
     }
 
     /// <summary>True when the box is at least partly inside the planes.</summary>

@@ -6,13 +6,24 @@ namespace Slipstream.Engine;
 /// <summary>
 /// The drawing library's copies of meshes, one list of pieces per sub-mesh, uploaded on first use and again
 /// after the mesh changes. The library indexes with 16 bits, so large sub-meshes are cut into pieces.
+/// A mesh that changes every frame (particles, trails, a skinned kart) is sent again through the same working
+/// lists and the same entry, so sending it allocates nothing once its size has been seen.
 /// </summary>
 internal sealed class GpuMeshes : IDisposable
 {
     private const int MaxVerticesPerPiece = 65_532;
     private readonly Dictionary<int, Entry> _cache = [];
+    private readonly List<Raylib_cs.Mesh> _built = [];
+    private readonly List<int> _pieceVertices = [];
+    private readonly List<ushort> _pieceIndices = [];
+    private readonly List<int> _gone = [];
 
-    public IReadOnlyList<Raylib_cs.Mesh> Get(Mesh mesh, int subMesh)
+    // A mesh vertex's index in the piece being built, valid where its stamp is the piece's.
+    private int[] _local = [];
+    private int[] _stamp = [];
+    private int _piece;
+
+    public Raylib_cs.Mesh[] Get(Mesh mesh, int subMesh)
     {
         if (!_cache.TryGetValue(mesh.InstanceId, out var entry) || entry.Version != mesh.Version)
         {
@@ -21,7 +32,7 @@ internal sealed class GpuMeshes : IDisposable
                 Unload(entry);
             }
 
-            entry = Upload(mesh);
+            entry = Upload(mesh, entry);
             _cache[mesh.InstanceId] = entry;
         }
 
@@ -31,13 +42,19 @@ internal sealed class GpuMeshes : IDisposable
     /// <summary>Frees the copies of meshes that were destroyed or collected.</summary>
     public void Trim()
     {
-        foreach (var (id, entry) in _cache.ToArray())
+        _gone.Clear();
+        foreach (var (id, entry) in _cache)
         {
             if (!entry.Owner.TryGetTarget(out var owner) || !owner)
             {
                 Unload(entry);
-                _cache.Remove(id);
+                _gone.Add(id);
             }
+        }
+
+        foreach (var id in _gone)
+        {
+            _cache.Remove(id);
         }
     }
 
@@ -51,20 +68,25 @@ internal sealed class GpuMeshes : IDisposable
         _cache.Clear();
     }
 
-    private static Entry Upload(Mesh mesh)
+    private Entry Upload(Mesh mesh, Entry? reuse)
     {
         var vertices = mesh.Vertices;
         var normals = mesh.Normals.Length == vertices.Length ? mesh.Normals : null;
         var uvs = mesh.Uv.Length == vertices.Length ? mesh.Uv : null;
         var colors = mesh.Colors.Length == vertices.Length ? mesh.Colors : null;
-        var pieces = new List<Raylib_cs.Mesh>[mesh.SubMeshCount];
+        if (_local.Length < vertices.Length)
+        {
+            _local = new int[Math.Max(vertices.Length, _local.Length * 2)];
+            _stamp = new int[_local.Length];
+            _piece = 0;
+        }
+
+        var pieces = reuse is not null && reuse.Pieces.Length == mesh.SubMeshCount ? reuse.Pieces : new Raylib_cs.Mesh[mesh.SubMeshCount][];
         for (var s = 0; s < pieces.Length; s++)
         {
-            pieces[s] = [];
+            _built.Clear();
             var triangles = mesh.GetTriangles(s);
-            var remap = new Dictionary<int, int>();
-            var pieceVertices = new List<int>();
-            var pieceIndices = new List<ushort>();
+            NextPiece();
             for (var t = 0; t + 2 < triangles.Length; t += 3)
             {
                 if (!TriangleMath.Valid(triangles, t, vertices.Length))
@@ -73,38 +95,58 @@ internal sealed class GpuMeshes : IDisposable
                     continue;
                 }
 
-                var a = triangles[t];
-                var b = triangles[t + 1];
-                var c = triangles[t + 2];
-
-                if (pieceVertices.Count + 3 > MaxVerticesPerPiece)
+                if (_pieceVertices.Count + 3 > MaxVerticesPerPiece)
                 {
-                    pieces[s].Add(Build(vertices, normals, uvs, colors, pieceVertices, pieceIndices));
-                    remap.Clear();
-                    pieceVertices.Clear();
-                    pieceIndices.Clear();
+                    _built.Add(Build(vertices, normals, uvs, colors, _pieceVertices, _pieceIndices));
+                    NextPiece();
                 }
 
-                foreach (var index in (ReadOnlySpan<int>)[a, b, c])
+                for (var corner = 0; corner < 3; corner++)
                 {
-                    if (!remap.TryGetValue(index, out var local))
+                    var index = triangles[t + corner];
+                    if (_stamp[index] != _piece)
                     {
-                        local = pieceVertices.Count;
-                        remap[index] = local;
-                        pieceVertices.Add(index);
+                        _stamp[index] = _piece;
+                        _local[index] = _pieceVertices.Count;
+                        _pieceVertices.Add(index);
                     }
 
-                    pieceIndices.Add((ushort)local);
+                    _pieceIndices.Add((ushort)_local[index]);
                 }
             }
 
-            if (pieceIndices.Count > 0)
+            if (_pieceIndices.Count > 0)
             {
-                pieces[s].Add(Build(vertices, normals, uvs, colors, pieceVertices, pieceIndices));
+                _built.Add(Build(vertices, normals, uvs, colors, _pieceVertices, _pieceIndices));
             }
+
+            if (pieces[s] is not { } kept || kept.Length != _built.Count)
+            {
+                pieces[s] = _built.Count == 0 ? [] : new Raylib_cs.Mesh[_built.Count];
+            }
+
+            _built.CopyTo(pieces[s]);
         }
 
-        return new Entry(mesh.Version, pieces.Select(p => p.ToArray()).ToArray(), new WeakReference<Mesh>(mesh));
+        if (reuse is not null && ReferenceEquals(reuse.Pieces, pieces))
+        {
+            reuse.Version = mesh.Version;
+            return reuse;
+        }
+
+        return new Entry(mesh.Version, pieces, new WeakReference<Mesh>(mesh));
+    }
+
+    /// <summary>Starts a new piece: no mesh vertex has an index in it yet.</summary>
+    private void NextPiece()
+    {
+        _pieceVertices.Clear();
+        _pieceIndices.Clear();
+        if (++_piece == int.MaxValue)
+        {
+            Array.Clear(_stamp);
+            _piece = 1;
+        }
     }
 
     private static unsafe Raylib_cs.Mesh Build(Vector3[] vertices, Vector3[]? normals, Vector2[]? uvs, Color[]? colors, List<int> used, List<ushort> indices)
@@ -148,11 +190,21 @@ internal sealed class GpuMeshes : IDisposable
 
     private static void Unload(Entry entry)
     {
-        foreach (var piece in entry.Pieces.SelectMany(p => p))
+        foreach (var pieces in entry.Pieces)
         {
-            Raylib.UnloadMesh(piece);
+            foreach (var piece in pieces)
+            {
+                Raylib.UnloadMesh(piece);
+            }
         }
     }
 
-    private sealed record Entry(int Version, Raylib_cs.Mesh[][] Pieces, WeakReference<Mesh> Owner);
+    private sealed class Entry(int version, Raylib_cs.Mesh[][] pieces, WeakReference<Mesh> owner)
+    {
+        public int Version { get; set; } = version;
+
+        public Raylib_cs.Mesh[][] Pieces { get; } = pieces;
+
+        public WeakReference<Mesh> Owner { get; } = owner;
+    }
 }

@@ -107,7 +107,12 @@ internal static class GpuTextures
             }
         }
 
-        foreach (var id in gone ?? [])
+        if (gone is null)
+        {
+            return;
+        }
+
+        foreach (var id in gone)
         {
             Cache.Remove(id);
         }

@@ -148,13 +148,13 @@ public sealed class Material : Object
     public void SetTextureScale(string name, Vector2 scale)
     {
         var st = GetTextureTransform(name);
-        _properties.Set(name + "_ST", new Vector4(scale.X, scale.Y, st.Z, st.W));
+        _properties.Set(TransformName(name), new Vector4(scale.X, scale.Y, st.Z, st.W));
     }
 
     public void SetTextureOffset(string name, Vector2 offset)
     {
         var st = GetTextureTransform(name);
-        _properties.Set(name + "_ST", new Vector4(st.X, st.Y, offset.X, offset.Y));
+        _properties.Set(TransformName(name), new Vector4(st.X, st.Y, offset.X, offset.Y));
     }
 
     public Vector2 GetTextureScale(string name) => GetTextureTransform(name) is var st ? new Vector2(st.X, st.Y) : default;
@@ -181,7 +181,12 @@ public sealed class Material : Object
     internal int Version => _properties.Version + _shaderChanges;
 
     internal Vector4 GetTextureTransform(string name) =>
-        _properties.TryGet(name + "_ST", out var value) && value is Vector4 st ? st : new Vector4(1, 1, 0, 0);
+        _properties.TryGet(TransformName(name), out var value) && value is Vector4 st ? st : new Vector4(1, 1, 0, 0);
+
+    /// <summary>The name a texture's scale and offset are kept under; the main texture's is read for every draw, so it is made once.</summary>
+    private static string TransformName(string name) => name == MainTextureProperty ? MainTextureTransform : name + "_ST";
+
+    private const string MainTextureTransform = MainTextureProperty + "_ST";
 
     protected internal override Object CloneAsset()
     {

@@ -148,7 +148,17 @@ public sealed class Mesh : Object
         get => _subMeshes.Length == 1 ? _subMeshes[0] : _subMeshes.SelectMany(t => t).ToArray();
         set
         {
-            _subMeshes = [Validate(value ?? [])];
+            // One sub-mesh keeps its holder: a mesh rebuilt every frame (particles) sets its triangles every frame.
+            var triangles = Validate(value ?? []);
+            if (_subMeshes.Length == 1)
+            {
+                _subMeshes[0] = triangles;
+            }
+            else
+            {
+                _subMeshes = [triangles];
+            }
+
             RecalculateBounds();
             Changed();
         }

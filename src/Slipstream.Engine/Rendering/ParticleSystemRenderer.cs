@@ -21,6 +21,17 @@ public sealed class ParticleSystemRenderer : Renderer
     [NonSerialized]
     private Mesh? _mesh;
 
+    // The drawn mesh's arrays, kept from frame to frame: room for a power of two of particles, the squares past the
+    // live ones folded to a point so they draw nothing.
+    [NonSerialized]
+    private Vector3[] _vertices = [];
+    [NonSerialized]
+    private Color[] _colors = [];
+    [NonSerialized]
+    private Vector2[] _uvs = [];
+    [NonSerialized]
+    private int[] _triangles = [];
+
     public ParticleSystemRenderMode RenderMode { get; set; } = ParticleSystemRenderMode.Billboard;
 
     public override Bounds LocalBounds
@@ -35,8 +46,9 @@ public sealed class ParticleSystemRenderer : Renderer
 
             var bounds = new Bounds(particles[0].Position, Vector3.Zero);
             var largest = 0f;
-            foreach (var p in particles)
+            for (var i = 0; i < particles.Count; i++)
             {
+                var p = particles[i];
                 bounds.Encapsulate(p.Position);
                 largest = MathF.Max(largest, p.Size);
             }
@@ -57,20 +69,25 @@ public sealed class ParticleSystemRenderer : Renderer
     public void BakeMesh(Mesh mesh, Camera camera)
     {
         mesh.Clear();
-        var particles = System?.Particles;
-        if (particles is null || particles.Count == 0)
+        var count = System?.Particles.Count ?? 0;
+        if (count == 0)
         {
             return;
         }
+
+        Bake(mesh, camera, new Vector3[count * 4], new Color[count * 4], new Vector2[count * 4], new int[count * 6]);
+    }
+
+    /// <summary>The squares of the live particles into the arrays, which the mesh then holds (the arrays may be longer:
+    /// their tail draws nothing).</summary>
+    private void Bake(Mesh mesh, Camera camera, Vector3[] vertices, Color[] colors, Vector2[] uvs, int[] triangles)
+    {
+        var particles = System!.Particles;
 
         Matrix4x4.Invert(WorldMatrix, out var toLocal);
         var eye = Vector3.Transform(camera.Transform.Position, toLocal);
         var cameraRight = Vector3.TransformNormal(camera.Transform.Right, toLocal).Normalized();
         var cameraUp = Vector3.TransformNormal(camera.Transform.Up, toLocal).Normalized();
-        var vertices = new Vector3[particles.Count * 4];
-        var colors = new Color[particles.Count * 4];
-        var uvs = new Vector2[particles.Count * 4];
-        var triangles = new int[particles.Count * 6];
         for (var i = 0; i < particles.Count; i++)
         {
             var p = particles[i];
@@ -102,6 +119,10 @@ public sealed class ParticleSystemRenderer : Renderer
             triangles[t + 5] = v + 3;
         }
 
+        // The tail folds onto the first corner: no area, and no reach beyond the live squares' bounds.
+        Array.Clear(triangles, particles.Count * 6, triangles.Length - (particles.Count * 6));
+        Array.Fill(vertices, vertices[0], particles.Count * 4, vertices.Length - (particles.Count * 4));
+
         mesh.Vertices = vertices;
         mesh.Colors = colors;
         mesh.Uv = uvs;
@@ -111,11 +132,22 @@ public sealed class ParticleSystemRenderer : Renderer
     internal override void Submit(Camera camera, IDrawList list)
     {
         _mesh ??= new Mesh { Name = "Particles" };
-        BakeMesh(_mesh, camera);
-        if (_mesh.VertexCount == 0)
+        var count = System?.Particles.Count ?? 0;
+        if (count == 0)
         {
             return;
         }
+
+        if (_triangles.Length < count * 6)
+        {
+            var room = (int)global::System.Numerics.BitOperations.RoundUpToPowerOf2((uint)count);
+            _vertices = new Vector3[room * 4];
+            _colors = new Color[room * 4];
+            _uvs = new Vector2[room * 4];
+            _triangles = new int[room * 6];
+        }
+
+        Bake(_mesh, camera, _vertices, _colors, _uvs, _triangles);
 
         var material = SharedMaterial;
         list.Add(this, _mesh, 0, WorldMatrix, material is not null && material ? material : DefaultMaterial);

@@ -18,6 +18,7 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
     private readonly List<Renderer> _visible = [];
     private readonly Stack<List<Renderer>> _cullLists = new();
     private readonly HashSet<Camera> _rendering = [];
+    private readonly List<(Camera Camera, Camera? StackBase)> _passes = [];
     private readonly Raylib_cs.Shader _shader;
     private Raylib_cs.Material _material;
     private readonly int _locTexSt;
@@ -63,7 +64,13 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         try
         {
             // A copy: a hook of the pass may change the cameras.
-            foreach (var (camera, stackBase) in passes.ToArray())
+            _passes.Clear();
+            for (var i = 0; i < passes.Count; i++)
+            {
+                _passes.Add(passes[i]);
+            }
+
+            foreach (var (camera, stackBase) in _passes)
             {
                 Render(camera, stackBase);
             }
@@ -71,6 +78,7 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         finally
         {
             _frameOpen = false;
+            _passes.Clear();
         }
 
         RenderWorld.LastFrameWithCamera = Time.FrameCount;
@@ -272,7 +280,7 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         }
 
         Span<Plane> planes = stackalloc Plane[6];
-        Camera.FrustumPlanes(worldToClip).CopyTo(planes);
+        Camera.FrustumPlanes(worldToClip, planes);
         foreach (var renderer in _world.Renderers.Snapshot())
         {
             if ((camera.CullingMask & (1 << renderer.GameObject.Layer)) == 0 || _hidden.Contains(renderer))
@@ -390,7 +398,7 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
     private void DrawPieces(Mesh mesh, int subMesh, Matrix4x4 matrix, Texture? texture, Color color, Vector4 st, bool lit)
     {
         var pieces = _meshes.Get(mesh, subMesh);
-        if (pieces.Count == 0)
+        if (pieces.Length == 0)
         {
             return;
         }

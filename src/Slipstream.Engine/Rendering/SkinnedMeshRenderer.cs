@@ -12,6 +12,14 @@ public sealed class SkinnedMeshRenderer : Renderer
     [NonSerialized]
     private Mesh? _skinned;
 
+    // The drawn pose's arrays, kept from frame to frame while the mesh's size holds.
+    [NonSerialized]
+    private Vector3[] _outVertices = [];
+    [NonSerialized]
+    private Vector3[] _outNormals = [];
+    [NonSerialized]
+    private Matrix4x4[] _skin = [];
+
     public Mesh? SharedMesh { get; set; }
 
     /// <summary>The bone transforms, indexed by the mesh's bone weights and bind poses.</summary>
@@ -43,8 +51,10 @@ public sealed class SkinnedMeshRenderer : Renderer
         var normals = mesh.Normals;
         var weights = mesh.BoneWeights;
         var bindPoses = mesh.BindPoses;
-        var outVertices = new Vector3[vertices.Length];
-        var outNormals = new Vector3[normals.Length];
+        // The mesh this renderer draws is posed again every frame into the same arrays; a caller's gets its own.
+        var drawn = ReferenceEquals(target, _skinned);
+        var outVertices = drawn && _outVertices.Length == vertices.Length ? _outVertices : new Vector3[vertices.Length];
+        var outNormals = drawn && _outNormals.Length == normals.Length ? _outNormals : new Vector3[normals.Length];
         if (weights.Length != vertices.Length || bindPoses.Length == 0 || _bones.Length == 0)
         {
             vertices.CopyTo(outVertices, 0);
@@ -53,7 +63,13 @@ public sealed class SkinnedMeshRenderer : Renderer
         else
         {
             var toLocal = Transform.WorldToLocalMatrix;
-            var skin = new Matrix4x4[Math.Min(_bones.Length, bindPoses.Length)];
+            var bones = Math.Min(_bones.Length, bindPoses.Length);
+            var skin = drawn && _skin.Length == bones ? _skin : new Matrix4x4[bones];
+            if (drawn)
+            {
+                _skin = skin;
+            }
+
             for (var b = 0; b < skin.Length; b++)
             {
                 var bone = _bones[b];
@@ -72,7 +88,16 @@ public sealed class SkinnedMeshRenderer : Renderer
             }
         }
 
-        target.Clear();
+        if (drawn)
+        {
+            _outVertices = outVertices;
+            _outNormals = outNormals;
+        }
+        else
+        {
+            target.Clear();
+        }
+
         target.Vertices = outVertices;
         target.Normals = outNormals;
         target.Uv = mesh.Uv;

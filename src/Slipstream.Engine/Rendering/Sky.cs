@@ -19,25 +19,37 @@ internal sealed class Sky : IDisposable
         ("_DownTex", -Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ),
     ];
 
+    private static readonly string[] TopColors = ["_TopColor", "_SkyTint", Material.ColorProperty];
+    private static readonly string[] BottomColors = ["_BottomColor", "_GroundColor"];
+
     private readonly Mesh _mesh = Build();
     private (Color Top, Color Bottom) _colors = (Color.White, Color.White);
 
     /// <summary>The box with the material's gradient in its vertex colours (white for textured skies).</summary>
     public Mesh MeshFor(Material material)
     {
-        var textured = Faces.Any(f => material.GetTexture(f.Property) is not null);
-        var top = textured ? Color.White : First(material, "_TopColor", "_SkyTint", Material.ColorProperty) ?? Color.White;
-        var bottom = textured ? Color.White : First(material, "_BottomColor", "_GroundColor") ?? top;
+        // Read every frame: no closure and no fresh list of names.
+        var textured = false;
+        foreach (var face in Faces)
+        {
+            textured |= material.GetTexture(face.Property) is not null;
+        }
+
+        var top = textured ? Color.White : First(material, TopColors) ?? Color.White;
+        var bottom = textured ? Color.White : First(material, BottomColors) ?? top;
         if (_colors != (top, bottom))
         {
             _colors = (top, bottom);
-            _mesh.Colors = Array.ConvertAll(_mesh.Vertices, v => v.Y > 0f ? top : bottom);
+            _mesh.Colors = Gradient(_mesh.Vertices, top, bottom);
         }
 
         return _mesh;
     }
 
     public void Dispose() => Object.DestroyImmediate(_mesh);
+
+    // Apart from MeshFor, which runs every frame: a lambda there would capture its colours on every call.
+    private static Color[] Gradient(Vector3[] vertices, Color top, Color bottom) => Array.ConvertAll(vertices, v => v.Y > 0f ? top : bottom);
 
     internal static Mesh Build()
     {
@@ -64,7 +76,7 @@ internal sealed class Sky : IDisposable
         return mesh;
     }
 
-    private static Color? First(Material material, params string[] names)
+    private static Color? First(Material material, string[] names)
     {
         foreach (var name in names)
         {

@@ -45,6 +45,15 @@ public sealed class DesktopOptionsTests
         Assert.Equal(new DesktopOptions { Headless = true, Local = true, QuickRace = true, RaceReportPath = "r.jsonl", MeasureReadouts = true }, options);
     }
 
+    [Fact]
+    public void Reads_the_frame_measurement_of_a_window_race()
+    {
+        var (options, error) = DesktopOptions.Parse(["--quick-race", "--measure-frames"]);
+        Assert.Null(error);
+        Assert.Equal(new DesktopOptions { Local = true, QuickRace = true, MeasureFrames = true }, options);
+        Assert.False(DesktopOptions.Parse(["--quick-race"]).Options!.MeasureFrames);
+    }
+
     [Theory]
     [InlineData("--road", "lobby")]
     [InlineData("--lobby-road", null)]
@@ -116,6 +125,8 @@ public sealed class DesktopOptionsTests
     [InlineData("--frames", "--frames", "x")]
     [InlineData("--screenshot", "--screenshot")]
     [InlineData("--race-report", "--headless", "--quick-race", "--measure-readouts")]
+    [InlineData("--measure-frames", "--measure-frames")]
+    [InlineData("--measure-frames", "--headless", "--quick-race", "--measure-frames")]
     [InlineData("--bogus", "--bogus")]
     [InlineData("--headless", "--headless", "--screenshot", "a.png")]
     [InlineData("--stay", "--local", "--stay")]

@@ -37,8 +37,9 @@ internal sealed class UiRenderer : IDisposable
                 StencilGl.Apply(_stencil);
             }
 
-            foreach (var canvas in canvases)
+            for (var c = 0; c < canvases.Count; c++)
             {
+                var canvas = canvases[c];
                 _items.Clear();
                 CanvasWalker.Collect(canvas, _items);
                 BuildMeshes();

@@ -15,6 +15,9 @@ namespace Slipstream.Game.Presentation.Settings;
 public sealed partial class OptionSettings
 {
     public const string PREFS_FRAME_KEY = "PREFS_FRAME_KEY";
+
+    /// <summary>1 while the frame option is "unlimited"; kept apart from the index so a stored index keeps its meaning.</summary>
+    public const string PREFS_FRAME_UNLIMITED_KEY = "PREFS_FRAME_UNLIMITED_KEY";
     public const string PREFS_GRAPICS_LEVEL_KEY = "PREFS_GRAPICS_LEVEL_KEY";
     public const string PREFS_GRAPHICS_DEFAULT_KEY = "PREFS_GRAPHICS_DEFAULT_KEY";
     public const string PREFS_DISPLAY_BRIGHTNESS_KEY = "PREFS_DISPLAY_BRIGHTNESS_KEY";
@@ -35,6 +38,12 @@ public sealed partial class OptionSettings
     /// <summary>The frame rates the frame option chooses between.</summary>
     public static readonly int[] FRAME_LIMT_LIST = [30, 60];
 
+    /// <summary>The frame option's index after the rates: no limit (for measurement).</summary>
+    public static int FRAME_UNLIMITED_INDEX => FRAME_LIMT_LIST.Length;
+
+    /// <summary>The target frame rate of "unlimited": as fast as the host can run.</summary>
+    public const int UNLIMITED_FRAME_RATE = -1;
+
     private static bool _graphicQualQueryDone;
 
     private readonly OptimizerController? _optimizer;
@@ -54,17 +63,26 @@ public sealed partial class OptionSettings
     /// <summary>The tint the brightness gives the scene (the desktop cannot dim the screen itself).</summary>
     public static Color BrightnessTint { get; private set; } = new(DEFAULT_DISPLAY_BRIGHTNESS_VALUE, DEFAULT_DISPLAY_BRIGHTNESS_VALUE, DEFAULT_DISPLAY_BRIGHTNESS_VALUE);
 
-    public int GetFrame() => Math.Clamp(PlayerPrefs.GetInt(PREFS_FRAME_KEY, 1), 0, FRAME_LIMT_LIST.Length - 1);
+    /// <summary>The frame option: an index into <see cref="FRAME_LIMT_LIST"/> (a stored index past it reads as the last
+    /// rate), or <see cref="FRAME_UNLIMITED_INDEX"/>.</summary>
+    public int GetFrame() => PlayerPrefs.GetInt(PREFS_FRAME_UNLIMITED_KEY, 0) == 1
+        ? FRAME_UNLIMITED_INDEX
+        : Math.Clamp(PlayerPrefs.GetInt(PREFS_FRAME_KEY, 1), 0, FRAME_LIMT_LIST.Length - 1);
 
     public void SetFrame(int index, bool initializing = false)
     {
+        var unlimited = index == FRAME_UNLIMITED_INDEX;
         index = Math.Clamp(index, 0, FRAME_LIMT_LIST.Length - 1);
         if (!initializing)
         {
-            PlayerPrefs.SetInt(PREFS_FRAME_KEY, index);
+            PlayerPrefs.SetInt(PREFS_FRAME_UNLIMITED_KEY, unlimited ? 1 : 0);
+            if (!unlimited)
+            {
+                PlayerPrefs.SetInt(PREFS_FRAME_KEY, index);
+            }
         }
 
-        Application.TargetFrameRate = FRAME_LIMT_LIST[index];
+        Application.TargetFrameRate = unlimited ? UNLIMITED_FRAME_RATE : FRAME_LIMT_LIST[index];
     }
 
     public int GetGrapicsLevel() => QualitySettings.GetQualityLevel();

@@ -67,4 +67,33 @@ public sealed class OptionSettingsTests : IDisposable
         Assert.Equal((1, 60), (options.GetFrame(), Application.TargetFrameRate));
         Assert.Equal(7, PlayerPrefs.GetInt(OptionSettings.PREFS_FRAME_KEY, 0));
     }
+
+    [Theory]
+    [InlineData(0, 0, 30)]
+    [InlineData(1, 1, 60)]
+    [InlineData(2, 1, 60)]
+    [InlineData(7, 1, 60)]
+    public void A_stored_frame_index_keeps_its_rate_beside_the_unlimited_option(int stored, int read, int rate)
+    {
+        PlayerPrefs.SetInt(OptionSettings.PREFS_FRAME_KEY, stored);
+
+        var options = new OptionSettings();
+
+        Assert.Equal((read, rate), (options.GetFrame(), Application.TargetFrameRate));
+    }
+
+    [Fact]
+    public void Unlimited_frames_stay_chosen_on_the_next_start_and_a_rate_chosen_after_them_ends_them()
+    {
+        PlayerPrefs.SetInt(OptionSettings.PREFS_FRAME_KEY, 0);
+        new OptionSettings().SetFrame(OptionSettings.FRAME_UNLIMITED_INDEX);
+
+        var again = new OptionSettings();
+
+        Assert.Equal((OptionSettings.FRAME_UNLIMITED_INDEX, OptionSettings.UNLIMITED_FRAME_RATE), (again.GetFrame(), Application.TargetFrameRate));
+        Assert.Equal(0, PlayerPrefs.GetInt(OptionSettings.PREFS_FRAME_KEY, -1));
+
+        again.SetFrame(1);
+        Assert.Equal((1, 60), (new OptionSettings().GetFrame(), Application.TargetFrameRate));
+    }
 }

@@ -1,0 +1,78 @@
+using System.Globalization;
+using Slipstream.Desktop;
+
+namespace Slipstream.Bench;
+
+/// <summary>
+/// The window quick race as the real program runs it: a child process with its own loopback servers in a 1280 x 720
+/// window on a virtual display (<c>xvfb-run -a</c>), <c>--quick-race --measure-frames</c>: frames uncapped, eight karts,
+/// three laps, the program quitting once the lobby is back. The program prints the race's frame times, what it allocated,
+/// its gen-2 collections and its peak memory; each goes beside its budget. A loaded machine (other work running) is
+/// given the loaded frame budgets, told by the load average against the cores.
+/// </summary>
+public sealed class WindowRaceProgramBenchmark : IBenchmark
+{
+    public const double MedianBudgetMs = 8;
+    public const double P99BudgetMs = 1000.0 / 60;
+    public const double LoadedMedianBudgetMs = 25;
+    public const double LoadedP99BudgetMs = 35;
+    public const double AllocatedBudgetMiB = 20;
+    public const double PeakBudgetMiB = 350;
+    public const int Gen2Budget = 0;
+    private const int Races = 2;
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(420);
+    private static readonly string[] Display = ["xvfb-run", "-a", "--server-args=-screen 0 1920x1080x24"];
+
+    public string Name => "window-race-program";
+
+    public void Run(TextWriter output)
+    {
+        var root = Directory.CreateTempSubdirectory("slipstream-bench-window-race-").FullName;
+        try
+        {
+            output.WriteLine($"{ChildProgram.Kind}: {ChildProgram.Path}");
+            var races = new List<RaceFrameFigures>();
+            for (var race = 0; race < Races; race++)
+            {
+                var (lines, _) = ChildProgram.Run(["--quick-race", "--measure-frames"], Path.Combine(root, $"data-{race}"), "", Limit, Display);
+                var figures = lines.Select(RaceFrameFigures.Parse).LastOrDefault(f => f is not null)
+                    ?? throw new InvalidOperationException($"the program printed no race figures: {string.Join(" | ", lines.TakeLast(5))}");
+                races.Add(figures);
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"  race {race + 1}: {figures.Frames} frames, median {figures.MedianMs:F2} ms, p99 {figures.P99Ms:F2} ms, {Mib(figures.AllocatedBytes):F1} MiB allocated ({Mib(figures.MainThreadAllocatedBytes):F1} MiB on the frame loop), {figures.Gen2Collections} gen-2, peak {Mib(figures.PeakMemoryBytes):F0} MiB"));
+            }
+
+            var loaded = Loaded();
+            var load = loaded ? "loaded machine" : "quiet machine";
+            output.WriteLine(MachineLoad.Against($"window race frame time, median ({load}, median of {Races})", Median(races.Select(r => r.MedianMs)), loaded ? LoadedMedianBudgetMs : MedianBudgetMs, "ms"));
+            output.WriteLine(MachineLoad.Against($"window race frame time, p99 ({load}, median of {Races})", Median(races.Select(r => r.P99Ms)), loaded ? LoadedP99BudgetMs : P99BudgetMs, "ms"));
+            output.WriteLine(MachineLoad.Against($"allocated in one window race (median of {Races})", Median(races.Select(r => Mib(r.AllocatedBytes))), AllocatedBudgetMiB, "MiB"));
+            output.WriteLine(MachineLoad.Against($"peak memory of a window race (most of {Races})", races.Max(r => Mib(r.PeakMemoryBytes)), PeakBudgetMiB, "MiB"));
+            var gen2 = races.Max(r => r.Gen2Collections);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"gen-2 collections in a window race (most of {Races}): {gen2}, budget {Gen2Budget} ({(gen2 <= Gen2Budget ? "within" : "outside")}); {MachineLoad.Text()}"));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    /// <summary>Other work keeps the machine busy: a one-minute load above a third of its cores.</summary>
+    private static bool Loaded()
+    {
+        try
+        {
+            var one = double.Parse(File.ReadAllText("/proc/loadavg").Split(' ')[0], CultureInfo.InvariantCulture);
+            return one > Environment.ProcessorCount / 3.0;
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+    }
+
+    private static double Mib(long bytes) => bytes / (1024.0 * 1024.0);
+
+    private static double Median(IEnumerable<double> values) => Figures.Percentile(values.Order().ToArray(), 50);
+}

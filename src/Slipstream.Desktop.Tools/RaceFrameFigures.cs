@@ -1,0 +1,84 @@
+using System.Globalization;
+
+namespace Slipstream.Desktop;
+
+/// <summary>What <see cref="RaceFrameMeasure"/> saw of one race, and its one printed line (read back by the benchmark).</summary>
+public sealed record RaceFrameFigures
+{
+    /// <summary>The printed line's first word.</summary>
+    public const string Mark = "race-frames:";
+
+    public int Frames { get; init; }
+
+    public double MedianMs { get; init; }
+
+    public double P99Ms { get; init; }
+
+    /// <summary>Bytes the process allocated in the race, every thread.</summary>
+    public long AllocatedBytes { get; init; }
+
+    /// <summary>Of those, the main thread's (the frame loop's).</summary>
+    public long MainThreadAllocatedBytes { get; init; }
+
+    public int Gen2Collections { get; init; }
+
+    /// <summary>The process's peak working set so far.</summary>
+    public long PeakMemoryBytes { get; init; }
+
+    /// <summary>"race-frames: frames=… median-ms=… p99-ms=… allocated=… main-thread-allocated=… gen2=… peak=…" (invariant numbers).</summary>
+    public string ToLine() => string.Create(CultureInfo.InvariantCulture,
+        $"{Mark} frames={Frames} median-ms={MedianMs:F3} p99-ms={P99Ms:F3} allocated={AllocatedBytes} main-thread-allocated={MainThreadAllocatedBytes} gen2={Gen2Collections} peak={PeakMemoryBytes}");
+
+    /// <summary>Reads a line <see cref="ToLine"/> wrote; null for any other line (no group separators: "1,5" is no number).</summary>
+    public static RaceFrameFigures? Parse(string line)
+    {
+        if (!line.StartsWith(Mark + " ", StringComparison.Ordinal))
+        {
+            return null;
+        }
+
+        var fields = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var part in line[(Mark.Length + 1)..].Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var equals = part.IndexOf('=', StringComparison.Ordinal);
+            if (equals <= 0)
+            {
+                return null;
+            }
+
+            fields[part[..equals]] = part[(equals + 1)..];
+        }
+
+        try
+        {
+            return new RaceFrameFigures
+            {
+                Frames = int.Parse(fields["frames"], NumberStyles.None, CultureInfo.InvariantCulture),
+                MedianMs = double.Parse(fields["median-ms"], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture),
+                P99Ms = double.Parse(fields["p99-ms"], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture),
+                AllocatedBytes = long.Parse(fields["allocated"], NumberStyles.None, CultureInfo.InvariantCulture),
+                MainThreadAllocatedBytes = long.Parse(fields["main-thread-allocated"], NumberStyles.None, CultureInfo.InvariantCulture),
+                Gen2Collections = int.Parse(fields["gen2"], NumberStyles.None, CultureInfo.InvariantCulture),
+                PeakMemoryBytes = long.Parse(fields["peak"], NumberStyles.None, CultureInfo.InvariantCulture),
+            };
+        }
+        catch (Exception e) when (e is KeyNotFoundException or FormatException or OverflowException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The value below which <paramref name="percent"/> of the sorted values fall (linear between ranks); 0 for none.</summary>
+    public static double Percentile(double[] sorted, double percent)
+    {
+        if (sorted.Length == 0)
+        {
+            return 0;
+        }
+
+        var rank = percent / 100 * (sorted.Length - 1);
+        var low = (int)Math.Floor(rank);
+        var high = Math.Min(sorted.Length - 1, low + 1);
+        return sorted[low] + ((sorted[high] - sorted[low]) * (rank - low));
+    }
+}

@@ -1,0 +1,47 @@
+using Slipstream.Desktop;
+
+namespace Slipstream.Game.Tests.Desktop;
+
+/// <summary>The window race's figures line, which the benchmark reads from the program's output.</summary>
+public sealed class RaceFrameFiguresTests
+{
+    private static readonly RaceFrameFigures Sample = new()
+    {
+        Frames = 2914,
+        MedianMs = 18.275,
+        P99Ms = 50.5,
+        AllocatedBytes = 123_493_552,
+        MainThreadAllocatedBytes = 27_094_976,
+        Gen2Collections = 1,
+        PeakMemoryBytes = 455_831_552,
+    };
+
+    [Theory]
+    [MemberData(nameof(ProcessZoneAndCulture.Places), MemberType = typeof(ProcessZoneAndCulture))]
+    public void The_line_is_written_with_points_and_read_back_whole_wherever_the_machine_is(string zone, string culture)
+    {
+        using var place = new ProcessZoneAndCulture(zone, culture);
+
+        var line = Sample.ToLine();
+
+        Assert.Equal("race-frames: frames=2914 median-ms=18.275 p99-ms=50.500 allocated=123493552 main-thread-allocated=27094976 gen2=1 peak=455831552", line);
+        Assert.Equal(Sample, RaceFrameFigures.Parse(line));
+    }
+
+    [Theory]
+    [InlineData("quick-race: back in the lobby")]
+    [InlineData("race-frames:")]
+    [InlineData("race-frames: frames=10 median-ms=1.0")]
+    [InlineData("race-frames: frames=10 median-ms=1,5 p99-ms=2 allocated=1 main-thread-allocated=1 gen2=0 peak=1")]
+    [InlineData("race-frames: frames=x median-ms=1 p99-ms=2 allocated=1 main-thread-allocated=1 gen2=0 peak=1")]
+    [InlineData("race-frames: frames median-ms=1 p99-ms=2 allocated=1 main-thread-allocated=1 gen2=0 peak=1")]
+    public void Another_or_a_broken_line_reads_as_none(string line) => Assert.Null(RaceFrameFigures.Parse(line));
+
+    [Theory]
+    [InlineData(new double[] { }, 50, 0)]
+    [InlineData(new double[] { 4 }, 99, 4)]
+    [InlineData(new double[] { 1, 2, 3, 4, 5 }, 50, 3)]
+    [InlineData(new double[] { 0, 10 }, 99, 9.9)]
+    public void A_percentile_lies_between_the_ranks_around_it(double[] sorted, double percent, double expected) =>
+        Assert.Equal(expected, RaceFrameFigures.Percentile(sorted, percent), 9);
+}
