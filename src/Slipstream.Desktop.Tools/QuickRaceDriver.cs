@@ -144,6 +144,14 @@ public sealed class QuickRaceDriver : MonoBehaviour
             _requested = NetworkManager.Instance.Request(new RequestGameMatch { RaceSN = QuickRace });
             Console.WriteLine(_requested ? "quick-race: match requested" : "quick-race: the match request could not be sent");
         }
+        else if (_quitAfterRace && _requested && RefusalShown() is { } refusal)
+        {
+            // Nobody reads a headless run's popups: a race refused on the way (a seat taken, a room that cannot be
+            // entered) ends the run with what the player would read instead of leaving it waiting for an OK.
+            Console.WriteLine($"quick-race: the race was refused: {refusal}");
+            Application.Quit();
+            return;
+        }
         else if (inLobby && _raced)
         {
             _raced = false;
@@ -168,6 +176,12 @@ public sealed class QuickRaceDriver : MonoBehaviour
             TestKeys();
         }
     }
+
+    /// <summary>The message a refusal left open once the match was asked for, or null.</summary>
+    private static string? RefusalShown() =>
+        Game.Ui.Popups.UIPopupManager.GetInstance?.GetOpenPopup<Game.Ui.Popups.UIPopupMessage>() is { Param: { } message }
+            ? message.Message.Replace('\n', ' ')
+            : null;
 
     /// <summary>Selects the driver asked for, once, before the match: the lobby answers its requests in order, so the
     /// match is made with it. A driver the player does not own is left alone (the lobby would refuse it).</summary>

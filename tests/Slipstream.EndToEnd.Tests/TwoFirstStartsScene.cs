@@ -2,7 +2,8 @@ namespace Slipstream.Game.Tests.EndToEnd;
 
 /// <summary>
 /// Two game processes started at once on one fresh user-data folder: both download the bundles into the same folder at
-/// the same time, and both must reach the lobby, race and come back.
+/// the same time, and both must reach the lobby. They share the folder's one guest, so the battle room seats that
+/// account once: one of them races and comes back, the other is refused the seat and says so.
 /// </summary>
 public sealed class TwoFirstStartsScene
 {
@@ -16,9 +17,14 @@ public sealed class TwoFirstStartsScene
 
         foreach (var client in clients.Clients)
         {
-            Assert.True(client.Report().Racing.Any(), $"client {client.Name} raced\n{clients.Describe()}");
+            Assert.True(client.Output.Contains("start-up: done", StringComparison.Ordinal), $"client {client.Name} reached the lobby\n{clients.Describe()}");
             Assert.DoesNotContain("CDNDownFail", client.Output + client.Errors, StringComparison.Ordinal);
         }
+
+        Assert.True(clients.Clients.Any(c => c.Report().Racing.Any()), $"one client raced\n{clients.Describe()}");
+        Assert.All(clients.Clients, c => Assert.True(
+            c.Report().Racing.Any() || c.Output.Contains("quick-race: the race was refused", StringComparison.Ordinal),
+            $"client {c.Name} raced or was refused its seat\n{clients.Describe()}"));
 
         var folder = clients.SharedDataFolder;
         Assert.Empty(Directory.GetFiles(folder, "*.btmp", SearchOption.AllDirectories));

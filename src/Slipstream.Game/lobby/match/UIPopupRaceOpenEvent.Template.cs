@@ -22,7 +22,7 @@ public sealed partial class UIPopupRaceOpenEvent
         view._lockBgImg = LobbyTemplateKit.Image((RectTransform)view._beforeRoot.Transform, "LockBg", Color.White, centre, Vector2.Zero, new Vector2(220, 220));
         view._afterRoot = LobbyTemplateKit.Group(panel, "After", centre, new Vector2(0, 20), new Vector2(220, 220)).GameObject;
         view._iconImg = LobbyTemplateKit.Image((RectTransform)view._afterRoot.Transform, "Icon", Color.White, centre, Vector2.Zero, new Vector2(200, 200));
-        view._raceName = PopupTemplateKit.Label(panel, "RaceName", 28, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 112), new Vector2(480, 40));
+        view._raceName = PopupTemplateKit.Label(panel, "RaceName", 28, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(480, 40));
         view._okBtn = PopupTemplateKit.Button(panel, "OK", "Popup_OK_1", new Vector2(0.5f, 0f), new Vector2(-120, 28), new Vector2(200, 56), PopupTemplateKit.AccentColor);
         view._skipBtn = PopupTemplateKit.Button(panel, "Skip", "MatchRequest_Skip", new Vector2(0.5f, 0f), new Vector2(120, 28), new Vector2(200, 56));
         view._rootAnim = root.AddComponent<Animator>();
