@@ -44,6 +44,8 @@ public sealed class AppFlowLinks : INetworkGameFlow, IServiceAppRoot, ILoginHand
 
     public string AccountId => AuthData.I.accountID;
 
+    public long AccountSerial => AuthData.I.accountSN;
+
     public bool CanSkipWebAuthSession => AuthData.I.CanSkipWebAuthSession;
 
     public void OnGameLogin(string? nickName) => AuthData.I.OnGameLogin(nickName);

@@ -23,6 +23,9 @@ public interface ILoginHandlerLinks
     /// <summary>The web login's account id, with which a new player is asked for.</summary>
     string AccountId { get; }
 
+    /// <summary>The web login's account number, with which the game login is asked for.</summary>
+    long AccountSerial { get; }
+
     /// <summary>Whether the account may skip the web session (sent with the new player's request).</summary>
     bool CanSkipWebAuthSession { get; }
 
@@ -56,6 +59,8 @@ public sealed class NoLoginHandlerLinks : ILoginHandlerLinks
     }
 
     public string AccountId => "";
+
+    public long AccountSerial => 0;
 
     public bool CanSkipWebAuthSession => false;
 

@@ -11,6 +11,9 @@ public sealed partial class ResponseWrapper
 {
     private static ILoginHandlerLinks Login => NetworkBindings.Current.Login;
 
+    /// <summary>A new player was refused as a duplicate and the login asked again; a second refusal ends the login.</summary>
+    private bool _loginRetriedAfterDuplicate;
+
     // The ids without an entry here answer with a stub until their handler is written.
     private static IEnumerable<HandlerDeclaration> AccountHandlers() =>
     [
@@ -26,13 +29,14 @@ public sealed partial class ResponseWrapper
     /// </summary>
     private void DelResponseLogin(ResponseLogin packet)
     {
-        if (packet.Result == Result.NotFoundUser)
+        if (packet.Result == Result.NotFoundUser && !_loginRetriedAfterDuplicate)
         {
             NetworkManager.Instance.Request(new RequestCreateUser { AccountID = Login.AccountId, IsRunEditor = Login.CanSkipWebAuthSession });
             Login.InitializeGamePlayDatas();
             return;
         }
 
+        _loginRetriedAfterDuplicate = false;
         Login.HideServerRequest();
         StandardResponse(packet, nameof(DelResponseLogin), () =>
         {
@@ -56,6 +60,16 @@ public sealed partial class ResponseWrapper
     /// <summary>The new player: its answer ends the login with the callbacks registered for 5001.</summary>
     private void DelResponseCreateUser(ResponseCreateUser packet)
     {
+        if (packet.Result == Result.DuplicateUser && !_loginRetriedAfterDuplicate)
+        {
+            // Another copy of the game on this account made the player between our login and our request (two
+            // games started at once on one data folder share its guest): log in again, once, to the player it made.
+            _loginRetriedAfterDuplicate = true;
+            NetworkManager.Instance.Request(new RequestLogin { AccountID = Login.AccountId, AccountSN = Login.AccountSerial, IsRunEditor = Login.CanSkipWebAuthSession });
+            return;
+        }
+
+        _loginRetriedAfterDuplicate = false;
         Login.HideServerRequest();
         if (packet.Result != Result.Success)
         {
