@@ -30,6 +30,15 @@ public sealed class DefaultCameraPoint(KartCamera parent) : BaseCameraPoint(pare
 
     public float CurrentFOV => _curFOV;
 
+    /// <summary>The last step's speed ratio (the kart's speed over its current top speed, not clamped).</summary>
+    public float SpeedRatio { get; private set; }
+
+    /// <summary>The last step's maxima (the tuning's, widened by a boost or a skill in action).</summary>
+    public ChaseCameraLimits Limits { get; private set; }
+
+    /// <summary>Where the camera should be, from the followed point (the soft offset chases it).</summary>
+    public Vector3 HardOffset => _hard;
+
     public override void Initialize()
     {
         _user = Parent.TargetKart;
@@ -73,10 +82,12 @@ public sealed class DefaultCameraPoint(KartCamera parent) : BaseCameraPoint(pare
         }
 
         var dt = Time.DeltaTime;
-        var speed = user.RigidBody.Velocity.Length();
-        var r = user.Driving.CurMaxSpeedMPS > 0f ? speed / user.Driving.CurMaxSpeedMPS : 0f;
+        var speed = ChaseCameraMath.Speed(user.IsActiveState(ActorUser.eState.Flight), user.Driving.FlightSpeedMPS, user.RigidBody.Velocity.Length());
+        var r = SpeedRatio = ChaseCameraMath.SpeedRatio(speed, user.Driving.CurMaxSpeedMPS);
+        var skill = user.SkillController is { IsInAction: true } controller ? controller.Skill : null;
+        var limits = Limits = ChaseCameraLimits.Of(Env, user.CurBoostData, skill);
         var drifting = user.GetActorState(eActorState.DRIFT_ON);
-        Hard(user, r, drifting, dt);
+        Hard(user, r, limits, drifting, dt);
         Soft(user, drifting, dt);
 
         var anchor = target.Position + _soft + Parent.TargetAddPos;
@@ -85,13 +96,18 @@ public sealed class DefaultCameraPoint(KartCamera parent) : BaseCameraPoint(pare
         var euler = TargetPoint.LocalEulerAngles;
         TargetPoint.LocalEulerAngles = new Vector3(euler.X, euler.Y, _curZAngle);
 
-        var targetFov = Env.BaseFOV + ((Env.MaxFOV - Env.BaseFOV) * Math.Clamp(r, 0f, 1f));
-        _curFOV = MoveTowards(_curFOV, targetFov, dt * Env.FOVSpeed);
-        Parent.SetFieldOfView(_curFOV);
+        _curFOV = MoveTowards(_curFOV, ChaseCameraMath.TargetFov(Env, limits, r), dt * Env.FOVSpeed);
+        Parent.SetFieldOfView(_curFOV + BoostFovOffset(user));
         Parent.PullInFromWalls(target.Position, TargetPoint);
     }
 
-    private void Hard(ActorUser user, float r, bool drifting, float dt)
+    /// <summary>The kick of a boost's start: added to the rendering camera only, never to the chased field of view.</summary>
+    private static float BoostFovOffset(ActorUser user) =>
+        user.GetState<ActorUser.BoostState>(ActorUser.eState.Boost) is { IsActive: true, IsPlayCameraEffectOffsetValueByExecuteBoost: true } boost
+            ? boost.AdditionalCameraFOVOffsetWhenExcuteBoost
+            : 0f;
+
+    private void Hard(ActorUser user, float r, ChaseCameraLimits limits, bool drifting, float dt)
     {
         var f = user.Transform.Forward;
         var d = Math.Abs(_preForwardY - f.Y);
@@ -116,9 +132,8 @@ public sealed class DefaultCameraPoint(KartCamera parent) : BaseCameraPoint(pare
             _targetZAngle = Env.ZAxisBase;
         }
 
-        var distance = Env.DistanceMin + ((Env.DistanceMax - Env.DistanceMin) * Math.Min(r * r, 1f));
-        var hard = distance * new Vector3(-f.X, -_preForwardY, -f.Z);
-        var height = Env.HeightAngleBase + ((Env.HeightAngleMax - Env.HeightAngleBase) * Math.Clamp(r, 0f, 1f));
+        var hard = ChaseCameraMath.Distance(Env, limits, r) * new Vector3(-f.X, -_preForwardY, -f.Z);
+        var height = ChaseCameraMath.HeightAngle(Env, limits, r);
         hard = Vector3.Transform(hard, QuaternionMath.AngleAxis(height, user.Transform.Right));
         _hard = Vector3.Transform(hard, QuaternionMath.AngleAxis(old + ((_curYAngle - old) * 0.7f), Vector3.UnitY));
     }
