@@ -22,6 +22,9 @@ public sealed class DefaultCameraPoint(KartCamera parent) : BaseCameraPoint(pare
     private float _curZAngle;
     private float _targetZAngle;
     private float _yDelPreAngle;
+    private float _elapsedStayTime;
+    private Vector3 _curTargetPos;
+    private Vector3 _preTargetPos;
 
     private KartCameraEnvironment Env => Parent.CamEnv;
 
@@ -35,6 +38,9 @@ public sealed class DefaultCameraPoint(KartCamera parent) : BaseCameraPoint(pare
 
     /// <summary>The last step's maxima (the tuning's, widened by a boost or a skill in action).</summary>
     public ChaseCameraLimits Limits { get; private set; }
+
+    /// <summary>The point the camera follows from (the look-at point, held back while the stay view plays).</summary>
+    public Vector3 FollowedPoint => _curTargetPos;
 
     /// <summary>Where the camera should be, from the followed point (the soft offset chases it).</summary>
     public Vector3 HardOffset => _hard;
@@ -90,7 +96,7 @@ public sealed class DefaultCameraPoint(KartCamera parent) : BaseCameraPoint(pare
         Hard(user, r, limits, drifting, dt);
         Soft(user, drifting, dt);
 
-        var anchor = target.Position + _soft + Parent.TargetAddPos;
+        var anchor = FollowedPosition(target.Position, dt) + _soft + Parent.TargetAddPos;
         TargetPoint.Position = anchor;
         TargetPoint.LookAt(target.Position, Vector3.UnitY);
         var euler = TargetPoint.LocalEulerAngles;
@@ -99,6 +105,31 @@ public sealed class DefaultCameraPoint(KartCamera parent) : BaseCameraPoint(pare
         _curFOV = MoveTowards(_curFOV, ChaseCameraMath.TargetFov(Env, limits, r), dt * Env.FOVSpeed);
         Parent.SetFieldOfView(_curFOV + BoostFovOffset(user));
         Parent.PullInFromWalls(target.Position, TargetPoint);
+    }
+
+    /// <summary>
+    /// Where the camera follows from: the look-at point, except while the stay view plays (a teleport): then the
+    /// point it had when the stay began, held for the stay time and then caught up over the follow time, after
+    /// which the stay view ends.
+    /// </summary>
+    private Vector3 FollowedPosition(Vector3 lookAt, float dt)
+    {
+        if (!Parent.IsPlayCameraEffect(KartCamera.EffectType.Stay))
+        {
+            _elapsedStayTime = 0f;
+            _preTargetPos = _curTargetPos = lookAt;
+            return _curTargetPos;
+        }
+
+        _elapsedStayTime += dt;
+        var follow = Env.CamFollowTime > 0f ? Math.Clamp((_elapsedStayTime - Env.CamStayTime) / Env.CamFollowTime, 0f, 1f) : 1f;
+        _curTargetPos = _elapsedStayTime < Env.CamStayTime ? _preTargetPos : _preTargetPos + ((lookAt - _preTargetPos) * follow);
+        if (_elapsedStayTime > Env.CamStayTime + Env.CamFollowTime)
+        {
+            Parent.StopCameraEffect(KartCamera.EffectType.Stay);
+        }
+
+        return _curTargetPos;
     }
 
     /// <summary>The kick of a boost's start: added to the rendering camera only, never to the chased field of view.</summary>

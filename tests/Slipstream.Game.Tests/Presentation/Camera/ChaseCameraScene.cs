@@ -10,6 +10,7 @@ using CameraModeType = Slipstream.Game.Presentation.Camera.KartCamera.CameraMode
 using EffectType = Slipstream.Game.Presentation.Camera.KartCamera.EffectType;
 using ObserverMode = Slipstream.Game.Presentation.Camera.KartCamera.ObserverMode;
 using PointType = Slipstream.Game.Presentation.Camera.KartCamera.PointType;
+using Vector3 = System.Numerics.Vector3;
 
 namespace Slipstream.Game.Tests.Presentation.Camera;
 
@@ -72,6 +73,29 @@ public sealed class ChaseCameraScene : IDisposable
 
         Assert.True(me.IsActiveState(ActorUser.eState.Flight), "the kart flies");
         Assert.Equal(flight / me.Driving.CurMaxSpeedMPS, Chase.SpeedRatio, 3);
+    }
+
+    [Fact]
+    public void The_stay_view_holds_the_followed_point_for_the_stay_time_then_catches_up_and_ends()
+    {
+        var me = Race();
+        var env = _camera.CamEnv;
+        var held = Vector3.Zero;
+        _world.Host.Run(() =>
+        {
+            held = _camera.TargetObject!.Position;
+            _camera.ExecuteCameraEffect(EffectType.Stay);
+            me.Transform.Position += new Vector3(0f, 0f, 10f);
+            return Task.CompletedTask;
+        });
+
+        _world.Host.StepSeconds(env.CamStayTime * 0.5f, Frame);
+        Assert.True(Vector3.Distance(held, _camera.TargetObject!.Position) > 5f, "the kart was moved on");
+        Assert.True(Vector3.Distance(held, Chase.FollowedPoint) < 1e-3f, $"held at {held}, follows {Chase.FollowedPoint}");
+
+        _world.Host.StepSeconds((env.CamStayTime * 0.5f) + env.CamFollowTime + 0.1f, Frame);
+        Assert.False(_camera.IsPlayCameraEffect(EffectType.Stay), "the stay view ended");
+        Assert.True(Vector3.Distance(_camera.TargetObject.Position, Chase.FollowedPoint) < 1e-3f, "caught up");
     }
 
     [Theory]
