@@ -76,6 +76,31 @@ public sealed class ChaseCameraScene : IDisposable
     }
 
     [Fact]
+    public void A_boost_s_start_kicks_the_rendering_camera_s_view_but_not_the_chased_field_of_view()
+    {
+        var me = Race();
+        _world.Host.Run(() =>
+        {
+            me.EnterState(ActorUser.eState.Boost, BoostType.START_BOOST, 0);
+            return Task.CompletedTask;
+        });
+
+        var boost = me.GetState<ActorUser.BoostState>(ActorUser.eState.Boost)!;
+        var kicked = 0f;
+        for (var frame = 0; frame < 60 && boost.IsActive; frame++)
+        {
+            _world.Host.Step(1, Frame);
+            // The kick rises to the boost row's offset (3 in the sample table) and falls back; the chased view stays within its limits.
+            var offset = _camera.Cam!.FieldOfView - Chase.CurrentFOV;
+            Assert.InRange(offset, 0f, 3.001f);
+            Assert.InRange(Chase.CurrentFOV, _camera.CamEnv.BaseFOV, Chase.Limits.FovMax);
+            kicked = Math.Max(kicked, offset);
+        }
+
+        Assert.True(kicked > 1f, $"the boost's start kicked the view ({kicked})");
+    }
+
+    [Fact]
     public void The_stay_view_holds_the_followed_point_for_the_stay_time_then_catches_up_and_ends()
     {
         var me = Race();
