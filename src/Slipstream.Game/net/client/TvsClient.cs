@@ -290,6 +290,11 @@ public sealed partial class TvsClient : TvsClientBase
                 // A handshake answer or server-move answer read on a link that closed before the main thread
                 // got to it answers a link that is gone: acting on it would mark a dead link as having its peer.
                 var link = CurrentLink;
+                if (command is Commands.CreatePeerCommand)
+                {
+                    Commands.CreatePeerCommand.ApplySessionKeyOnReceipt(this, package);
+                }
+
                 QueueJob(new TvsPrivateWork(package, (_, _) =>
                 {
                     if (IsLinkOpen(link))

@@ -22,6 +22,9 @@ public sealed class DefaultCameraPoint(KartCamera parent) : BaseCameraPoint(pare
     private float _curZAngle;
     private float _targetZAngle;
     private float _yDelPreAngle;
+    private float _elapsedStayTime;
+    private Vector3 _curTargetPos;
+    private Vector3 _preTargetPos;
 
     private KartCameraEnvironment Env => Parent.CamEnv;
 
@@ -29,6 +32,18 @@ public sealed class DefaultCameraPoint(KartCamera parent) : BaseCameraPoint(pare
     public ActorUser? User => _user;
 
     public float CurrentFOV => _curFOV;
+
+    /// <summary>The last step's speed ratio (the kart's speed over its current top speed, not clamped).</summary>
+    public float SpeedRatio { get; private set; }
+
+    /// <summary>The last step's maxima (the tuning's, widened by a boost or a skill in action).</summary>
+    public ChaseCameraLimits Limits { get; private set; }
+
+    /// <summary>The point the camera follows from (the look-at point, held back while the stay view plays).</summary>
+    public Vector3 FollowedPoint => _curTargetPos;
+
+    /// <summary>Where the camera should be, from the followed point (the soft offset chases it).</summary>
+    public Vector3 HardOffset => _hard;
 
     public override void Initialize()
     {
@@ -73,25 +88,57 @@ public sealed class DefaultCameraPoint(KartCamera parent) : BaseCameraPoint(pare
         }
 
         var dt = Time.DeltaTime;
-        var speed = user.RigidBody.Velocity.Length();
-        var r = user.Driving.CurMaxSpeedMPS > 0f ? speed / user.Driving.CurMaxSpeedMPS : 0f;
+        var speed = ChaseCameraMath.Speed(user.IsActiveState(ActorUser.eState.Flight), user.Driving.FlightSpeedMPS, user.RigidBody.Velocity.Length());
+        var r = SpeedRatio = ChaseCameraMath.SpeedRatio(speed, user.Driving.CurMaxSpeedMPS);
+        var skill = user.SkillController is { IsInAction: true } controller ? controller.Skill : null;
+        var limits = Limits = ChaseCameraLimits.Of(Env, user.CurBoostData, skill);
         var drifting = user.GetActorState(eActorState.DRIFT_ON);
-        Hard(user, r, drifting, dt);
+        Hard(user, r, limits, drifting, dt);
         Soft(user, drifting, dt);
 
-        var anchor = target.Position + _soft + Parent.TargetAddPos;
+        var anchor = FollowedPosition(target.Position, dt) + _soft + Parent.TargetAddPos;
         TargetPoint.Position = anchor;
         TargetPoint.LookAt(target.Position, Vector3.UnitY);
         var euler = TargetPoint.LocalEulerAngles;
         TargetPoint.LocalEulerAngles = new Vector3(euler.X, euler.Y, _curZAngle);
 
-        var targetFov = Env.BaseFOV + ((Env.MaxFOV - Env.BaseFOV) * Math.Clamp(r, 0f, 1f));
-        _curFOV = MoveTowards(_curFOV, targetFov, dt * Env.FOVSpeed);
-        Parent.SetFieldOfView(_curFOV);
+        _curFOV = MoveTowards(_curFOV, ChaseCameraMath.TargetFov(Env, limits, r), dt * Env.FOVSpeed);
+        Parent.SetFieldOfView(_curFOV + BoostFovOffset(user));
         Parent.PullInFromWalls(target.Position, TargetPoint);
     }
 
-    private void Hard(ActorUser user, float r, bool drifting, float dt)
+    /// <summary>
+    /// Where the camera follows from: the look-at point, except while the stay view plays (a teleport): then the
+    /// point it had when the stay began, held for the stay time and then caught up over the follow time, after
+    /// which the stay view ends.
+    /// </summary>
+    private Vector3 FollowedPosition(Vector3 lookAt, float dt)
+    {
+        if (!Parent.IsPlayCameraEffect(KartCamera.EffectType.Stay))
+        {
+            _elapsedStayTime = 0f;
+            _preTargetPos = _curTargetPos = lookAt;
+            return _curTargetPos;
+        }
+
+        _elapsedStayTime += dt;
+        var follow = Env.CamFollowTime > 0f ? Math.Clamp((_elapsedStayTime - Env.CamStayTime) / Env.CamFollowTime, 0f, 1f) : 1f;
+        _curTargetPos = _elapsedStayTime < Env.CamStayTime ? _preTargetPos : _preTargetPos + ((lookAt - _preTargetPos) * follow);
+        if (_elapsedStayTime > Env.CamStayTime + Env.CamFollowTime)
+        {
+            Parent.StopCameraEffect(KartCamera.EffectType.Stay);
+        }
+
+        return _curTargetPos;
+    }
+
+    /// <summary>The kick of a boost's start: added to the rendering camera only, never to the chased field of view.</summary>
+    private static float BoostFovOffset(ActorUser user) =>
+        user.GetState<ActorUser.BoostState>(ActorUser.eState.Boost) is { IsActive: true, IsPlayCameraEffectOffsetValueByExecuteBoost: true } boost
+            ? boost.AdditionalCameraFOVOffsetWhenExcuteBoost
+            : 0f;
+
+    private void Hard(ActorUser user, float r, ChaseCameraLimits limits, bool drifting, float dt)
     {
         var f = user.Transform.Forward;
         var d = Math.Abs(_preForwardY - f.Y);
@@ -116,9 +163,8 @@ public sealed class DefaultCameraPoint(KartCamera parent) : BaseCameraPoint(pare
             _targetZAngle = Env.ZAxisBase;
         }
 
-        var distance = Env.DistanceMin + ((Env.DistanceMax - Env.DistanceMin) * Math.Min(r * r, 1f));
-        var hard = distance * new Vector3(-f.X, -_preForwardY, -f.Z);
-        var height = Env.HeightAngleBase + ((Env.HeightAngleMax - Env.HeightAngleBase) * Math.Clamp(r, 0f, 1f));
+        var hard = ChaseCameraMath.Distance(Env, limits, r) * new Vector3(-f.X, -_preForwardY, -f.Z);
+        var height = ChaseCameraMath.HeightAngle(Env, limits, r);
         hard = Vector3.Transform(hard, QuaternionMath.AngleAxis(height, user.Transform.Right));
         _hard = Vector3.Transform(hard, QuaternionMath.AngleAxis(old + ((_curYAngle - old) * 0.7f), Vector3.UnitY));
     }

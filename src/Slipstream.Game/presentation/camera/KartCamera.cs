@@ -1,7 +1,9 @@
 using System.Numerics;
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Core;
+using Slipstream.Game.Core.Time;
 using Slipstream.Game.Data.Text;
+using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using EngineCamera = Slipstream.Engine.Camera;
@@ -15,13 +17,16 @@ namespace Slipstream.Game.Presentation.Camera;
 /// camera registers itself in the race store when it starts and is initialised by the race state that opens the
 /// race. Effects are asked for by name (<see cref="EffectType"/>); the explosion, the respawn and the podium play
 /// their camera paths (the kart's "ItemCamera", the respawn marker's, the podium's) and the chase camera glides back
-/// after the first two. The other effects are only marked as playing, and the points they would switch to (waiting,
-/// skill, observer) are empty slots: switching to one leaves the camera where it is.
+/// after the first two. The race's end plays the kart's race-end clips on its camera path (a kart without them keeps
+/// the chase camera) and, in a race of two laps or more, turns to the finish view after a wait. The other effects are
+/// only marked as playing, and the points they would switch to (waiting, skill, observer) are empty slots: switching
+/// to one leaves the camera where it is.
 /// </summary>
 public sealed class KartCamera : MonoBehaviour, IRaceCamera
 {
     public const string TRACK_CAMERA_CONFIG = "TrackCameraConfig";
     public const string KART_CAM_RACE_END = "RaceEnd";
+    public const string KART_CAM_RACE_END_LOOP = "RaceEndLoop";
     public const float CAMERA_FAR_MAX = 350f;
     public const string CAMERA_ENV_FOLDER = "RaceStandard/";
     public const string CAMERA_ENV_FILE = "KartCamera";
@@ -65,18 +70,45 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
         End = 13,
     }
 
+    /// <summary>Who picks the observer view's modes: the finish view by itself, observer mode by notifications.</summary>
+    public enum ObserverMode
+    {
+        Finish = 0,
+        ObserverMode = 1,
+    }
+
+    /// <summary>The observer view's modes.</summary>
+    public enum CameraModeType
+    {
+        USER = 0,
+        Default = USER,
+        TopView = 1,
+        Front = 2,
+        Near = 3,
+        Side = 4,
+        Facade = 5,
+        TRACK = 6,
+        FixedTrack = TRACK,
+        SideTrack = 7,
+        OnTrack = 8,
+        TargetTrack = 9,
+        Max = 10,
+    }
+
     /// <summary>The kart's clip of the explosion view.</summary>
     public const string KART_CAM_EXPLOSION = "Kart_Cam_Explosion";
 
     private readonly BaseCameraPoint?[] _cameraPoints = new BaseCameraPoint?[(int)PointType.End];
     private readonly bool[] _effectPlaying = new bool[(int)EffectType.End];
-    private readonly List<string> _playedEffects = [];
     private EngineCamera? _camera;
     private Transform? _targetObject;
     private ActorUser? _targetKart;
     private BaseCameraPoint? _curCameraPoint;
     private object?[] _curCameraPointParams = [];
     private bool _observerMode;
+
+    // Counts the camera's initialisations: a finish-view timer of an earlier race must not turn this race's view.
+    private int _raceGeneration;
 
     /// <summary>The chase camera's tuning; the packaged file once <see cref="Initialize"/> has run.</summary>
     public KartCameraEnvironment CamEnv { get; private set; } = new();
@@ -96,9 +128,6 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
     public BaseCameraPoint? CurrentPoint => _curCameraPoint;
 
     public IReadOnlyList<object?> CurrentPointParams => _curCameraPointParams;
-
-    /// <summary>The effects asked for, in order (the effects themselves come later).</summary>
-    public IReadOnlyList<string> PlayedEffects => _playedEffects;
 
     public bool IsBlackedOut { get; private set; }
 
@@ -157,6 +186,7 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
         _cameraPoints[(int)PointType.Restart] = new ResetPoint(this);
         _cameraPoints[(int)PointType.Podium] = new PodiumPoint(this);
         Array.Clear(_effectPlaying);
+        _raceGeneration++;
         if (startPoint is not null)
         {
             Transform.SetPositionAndRotation(startPoint.Position, startPoint.Rotation);
@@ -277,23 +307,18 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
     public void ExecuteCameraEffect(string effect) => ExecuteCameraEffect(effect, []);
 
     /// <summary>
-    /// Plays an effect by its <see cref="EffectType"/> name (a name that is none does nothing more than being noted).
+    /// Plays an effect by its <see cref="EffectType"/> name (a name that is none does nothing).
     /// While the local player races, the skill view is not interrupted; in the observer view only the podium passes.
     /// </summary>
     public void ExecuteCameraEffect(string effect, params object?[] objects)
     {
-        _playedEffects.Add(effect);
         if (Enum.TryParse<EffectType>(effect, ignoreCase: false, out var type) && Enum.IsDefined(type))
         {
             Run(type, objects);
         }
     }
 
-    public void ExecuteCameraEffect(EffectType type, params object?[] objects)
-    {
-        _playedEffects.Add(type.ToString());
-        Run(type, objects);
-    }
+    public void ExecuteCameraEffect(EffectType type, params object?[] objects) => Run(type, objects);
 
     /// <summary>Stops an effect that is marked playing (the chase camera comes back after the skill view).</summary>
     public void StopCameraEffect(EffectType type)
@@ -350,6 +375,18 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
             case EffectType.Podium:
                 _effectPlaying[(int)type] = true;
                 SetCameraPoint(PointType.Podium, CamEnv.MaxFOV, Arg(objects, 0));
+                break;
+            case EffectType.RaceEnd:
+                _effectPlaying[(int)type] = true;
+                if (!_targetKart)
+                {
+                    SetCameraPoint(PointType.Waiting, false);
+                }
+                else if (_cameraPoints[(int)PointType.Body] is BodyCameraPoint end && Arg(objects, 0) is string clip && end.HasClip(clip))
+                {
+                    SetCameraPoint(PointType.Body, CamEnv.BaseFOV, Arg(objects, 0), Arg(objects, 1));
+                }
+
                 break;
             case EffectType.DefaultCamera:
                 _effectPlaying[(int)type] = true;
@@ -444,7 +481,7 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
         Shader.SetGlobalFloat("_DissolveRadius", (a - b).Length());
     }
 
-    /// <summary>The race's end turns the view to the race-end shot once.</summary>
+    /// <summary>The race's end turns the view to the race-end shot once (the start sweep at the count).</summary>
     public void ReceiveRaceEvent(object? obj)
     {
         if (obj is not RaceNotify { Event: { } raceEvent })
@@ -458,12 +495,36 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
                 ExecuteCameraEffect("StartCamera");
                 break;
             case RaceEvent.EventType.GOAL_IN or RaceEvent.EventType.FINISH or RaceEvent.EventType.ENDING:
-                if (!_playedEffects.Contains(KART_CAM_RACE_END))
+                if (!IsPlayCameraEffect(EffectType.RaceEnd))
                 {
-                    ExecuteCameraEffect(KART_CAM_RACE_END);
+                    EnterRaceEnd();
                 }
 
                 break;
         }
+    }
+
+    /// <summary>
+    /// Leaves observer mode and plays the race-end view; after a race of two laps or more the finish view follows
+    /// once the wait of <see cref="ConstantType.FinishCameraChangeWaitTime"/> is over, if the camera still follows a
+    /// kart in the same race by then.
+    /// </summary>
+    private void EnterRaceEnd()
+    {
+        RaceManager.Instance.SetObserverMode(false);
+        ExecuteCameraEffect(EffectType.RaceEnd, KART_CAM_RACE_END, KART_CAM_RACE_END_LOOP);
+        if (RaceStorage.RoomInfo.TotalLaps < 2)
+        {
+            return;
+        }
+
+        var generation = _raceGeneration;
+        TimeUtil.CoTimerAsync(RaceConstants.Get(ConstantType.FinishCameraChangeWaitTime), () =>
+        {
+            if (this && GameObject && _targetKart && generation == _raceGeneration)
+            {
+                SetCameraPoint(PointType.ObserverCamera, ObserverMode.Finish, CameraModeType.USER);
+            }
+        });
     }
 }

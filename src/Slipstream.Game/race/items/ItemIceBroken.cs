@@ -18,6 +18,12 @@ public sealed class ItemIceBroken : ItemActionComponentBase
 
     public bool SoundPlayed => _isSoundPlaying;
 
+    /// <summary>
+    /// Done once its pieces are gone, and done while it does not show at all: ice that never shatters (a kart
+    /// without hit points) must not hold its item until the item's time limit.
+    /// </summary>
+    public override bool IsDisable => _isDisable || !GameObject.ActiveInHierarchy;
+
     protected override void Awake()
     {
         _brokenPieceList.AddRange(GameObject.GetComponentsInChildren<Rigidbody>(true).Where(b => b.GameObject != GameObject));

@@ -78,6 +78,31 @@ public sealed class TrapContactScene : IDisposable
         Assert.Equal([(byte)0], Reported);
     }
 
+    [Theory]
+    [MemberData(nameof(Traps))]
+    public void A_trap_whose_hit_is_confirmed_before_this_client_set_it_is_not_left_set_on_the_road(TrackItemType kind)
+    {
+        // The server's confirmation of a kart's touch can arrive before this client's use has put the trap down.
+        _w.Them.Transform.Position = new Vector3(0f, 0f, 40f);
+        var part = _w.Launch(kind, _w.Them, _w.Them.Transform.Position, 0f, 0, 1, 3);
+        part.SetNotifyCollisionItem(_w.Me.UserIndex, 0, 10);
+        var effects = _w.Me.ItemEffectController!;
+        Assert.Equal(kind, effects.HitItemEffect?.ItemType);
+
+        _w.Step(3);
+        Assert.False(part.GameObject.ActiveInHierarchy && part.EnableTargetCollision, "the trap is not set after its hit");
+        DriveThrough(_third, part.Transform.Position);
+        Assert.Empty(Reported);
+
+        if (kind == TrackItemType.Ice_Ball_Trap)
+        {
+            effects.SetNotifyEndItem(_w.Them.UserIndex, part.SerialNo);
+        }
+
+        _w.Seconds(3.5f);
+        Assert.Equal(TrackItem.TrackItemStateType.End, part.Item!.TrackItemState);
+    }
+
     [Fact]
     public void A_kart_standing_where_the_trap_falls_is_caught_only_when_it_drives_into_it_again()
     {

@@ -60,6 +60,37 @@ public sealed class WaypointFlightOvalScene : IDisposable
         Assert.True(item.CurStartItem.IsDisable);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_ice_ball_s_shattered_ice_counts_as_done_so_its_item_ends_soon_after_the_hold_whether_or_not_the_ice_shows(bool withHP)
+    {
+        var (me, them) = Race(ahead: 20f);
+        var item = Throw(me, them, IceBall);
+        var report = HitReport(them, seconds: 5f);
+        _world.Seconds(VerdictDelay);
+        Confirm(report);
+        _world.Step(1);
+        Assert.Equal(IceBall, them.ItemEffectController!.DebuffItemSerial);
+        var effect = Assert.IsType<ItemEffectContainer.IceBallEffect>(them.ItemEffectController.HitItemEffect!.CurEffect);
+
+        // A kart knocked out to 0 hit points sees no ice shatter.
+        them.Driving.CurHP = withHP ? 100 : 0;
+        them.ItemEffectController.SetNotifyEndItem(me.UserIndex, IceBall);
+        var broken = effect.BrokenIce!.GetComponent<ItemIceBroken>()!;
+        var shown = false;
+        var frames = 0;
+        for (; frames < 10f / SkillWorld.Frame && item.TrackItemState == TrackItem.TrackItemStateType.Start; frames++)
+        {
+            _world.Step(1);
+            shown |= broken.GameObject.ActiveInHierarchy;
+        }
+
+        Assert.Equal(withHP, shown);
+        Assert.NotEqual(TrackItem.TrackItemStateType.Start, item.TrackItemState);
+        Assert.InRange(frames * SkillWorld.Frame, 0f, broken._duration + 2f);
+    }
+
     [Fact]
     public void A_hit_the_server_never_answers_ends_its_item_after_the_wait()
     {

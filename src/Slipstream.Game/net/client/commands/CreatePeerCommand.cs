@@ -5,7 +5,8 @@ using Slipstream.Game.Protocol.Records;
 
 namespace Slipstream.Game.Net.Client.Commands;
 
-/// <summary>The handshake answer (main thread): the session key and identity of the peer.</summary>
+/// <summary>The handshake answer (main thread): the session key and identity of the peer. The key itself is
+/// applied on receipt, before the frames behind the answer are read.</summary>
 public sealed class CreatePeerCommand() : PrivateCommand<PrivatePacket>(PrivateCode.CreatePeerAck)
 {
     private const int CipherBlockSize = 16;
@@ -13,11 +14,7 @@ public sealed class CreatePeerCommand() : PrivateCommand<PrivatePacket>(PrivateC
     public override void Execute(TvsClient client, PrivatePacket recPacket)
     {
         // Everything is read before anything is stored, so a malformed answer leaves the link as it was.
-        var sessionKey = UnwrapSessionKey(client.ClientCryptoKey, recPacket.GetString(PrivateBodyKey.CrytoKey));
-        var sessionId = recPacket.GetString(PrivateBodyKey.SessionID);
-        var peerId = recPacket.GetInt32(PrivateBodyKey.PeerID);
-        var peerKey = recPacket.GetString(PrivateBodyKey.PeerInstantKey);
-        var isReconnection = recPacket.GetBool(PrivateBodyKey.IsReconnection);
+        var (sessionKey, sessionId, peerId, peerKey, isReconnection) = Read(client, recPacket);
 
         client.CryptoKey = sessionKey;
         client.SessionID = sessionId;
@@ -50,6 +47,31 @@ public sealed class CreatePeerCommand() : PrivateCommand<PrivatePacket>(PrivateC
             client.StartPingTimer();
         }
     }
+
+    /// <summary>
+    /// Applies the answer's session key where frames are read, as soon as the answer arrives: the server may send a
+    /// record right behind it, and that record is read before the main thread runs the answer. An answer that does
+    /// not read applies nothing here; <see cref="Execute"/> reports it.
+    /// </summary>
+    public static void ApplySessionKeyOnReceipt(TvsClient client, DefaultPackageInfo package)
+    {
+        try
+        {
+            var answer = client.PacketDisassemblyer!.DisassemblePacket<PrivatePacket>(package, client.PrivateCryptoKey);
+            client.CryptoKey = Read(client, answer).SessionKey;
+        }
+        catch (Exception)
+        {
+            // Reported once, by the main thread's run of the same answer.
+        }
+    }
+
+    private static (string SessionKey, string SessionId, int PeerId, string PeerKey, bool IsReconnection) Read(TvsClient client, PrivatePacket answer) =>
+        (UnwrapSessionKey(client.ClientCryptoKey, answer.GetString(PrivateBodyKey.CrytoKey)),
+            answer.GetString(PrivateBodyKey.SessionID),
+            answer.GetInt32(PrivateBodyKey.PeerID),
+            answer.GetString(PrivateBodyKey.PeerInstantKey),
+            answer.GetBool(PrivateBodyKey.IsReconnection));
 
     public static void SendLatencyAverage(TvsClient client) => client.SendLatencyRequest();
 

@@ -1,5 +1,6 @@
 using Slipstream.Game.Net.Client;
 using Slipstream.Game.Net.Common;
+using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Tests.Net.Client;
 
 namespace Slipstream.Game.Tests.Net.Client.Commands;
@@ -53,6 +54,37 @@ public sealed class CreatePeerCommandTests : IDisposable
         _link.Drain();
 
         Assert.Single(_link.Client.LatencyTickSamples);
+    }
+
+    [Theory]
+    [InlineData(Slipstream.Game.Net.Common.Crypto.CryptoMode.AES128)]
+    [InlineData(Slipstream.Game.Net.Common.Crypto.CryptoMode.AES256)]
+    public void A_record_sent_right_behind_the_answer_is_read_under_the_session_key(Slipstream.Game.Net.Common.Crypto.CryptoMode mode)
+    {
+        using var link = new LinkHarness(mode);
+        var seen = new List<int>();
+        link.Client.On<PrivatePacket>(5001, p => seen.Add(p.GetInt32(PrivateBodyKey.PeerID)));
+        link.Connect();
+
+        // One read hands the answer and the record behind it to the client before the main thread runs anything.
+        link.Session.Receive([.. link.Frame(link.HandshakeAnswer(7, reconnection: false)), .. link.Frame(PrivatePacketValues.Create(5001).With(PrivateBodyKey.PeerID, 99))]);
+        link.Drain();
+
+        Assert.Empty(link.ErrorTexts);
+        Assert.Equal([99], seen);
+        Assert.Equal(TvsState.PeerCreated, link.Client.EngineState);
+    }
+
+    [Fact]
+    public void A_malformed_answer_applies_no_key_on_receipt_and_is_reported_once()
+    {
+        _link.Connect();
+        _link.Receive(_link.HandshakeAnswer(9, reconnection: false).With(PrivateBodyKey.PeerID, "nine"));
+
+        Assert.Equal("", _link.Client.CryptoKey);
+        _link.Drain();
+        Assert.Equal("", _link.Client.CryptoKey);
+        Assert.Single(_link.ErrorTexts);
     }
 
     public static TheoryData<string, byte[], string> BadWrappings => new()
