@@ -53,6 +53,7 @@ public sealed class RaceReport : MonoBehaviour
     private readonly List<RaceReportItemPacket> _items = [];
     private readonly List<string> _itemEvents = [];
     private readonly RaceReportDebuffs _debuffs = new();
+    private readonly RaceReportRespawns _respawns = new();
     private string _lastRoulette = "";
     private string _lastInventory = "";
     private StreamWriter? _writer;
@@ -193,7 +194,7 @@ public sealed class RaceReport : MonoBehaviour
             _minimap = FindObjectOfType<Minimap>();
         }
 
-        Write(Sample(tick, race.StateType, _minimap, _debuffs));
+        Write(Sample(tick, race.StateType, _minimap, _debuffs, _respawns));
         _sent.Clear();
         _received.Clear();
         _sentPositions.Clear();
@@ -224,7 +225,7 @@ public sealed class RaceReport : MonoBehaviour
         }
     }
 
-    private static RaceReportTick Sample(int tick, RaceState state, Minimap? minimap, RaceReportDebuffs debuffs)
+    private static RaceReportTick Sample(int tick, RaceState state, Minimap? minimap, RaceReportDebuffs debuffs, RaceReportRespawns respawns)
     {
         var karts = new List<RaceReportKart>(RaceStorage.UserDic.Count);
         foreach (var (index, kart) in RaceStorage.UserDic.OrderBy(k => k.Key))
@@ -247,7 +248,7 @@ public sealed class RaceReport : MonoBehaviour
                 HP = kart.Driving.CurHP,
                 State = kart.CurStateType.ToString(),
                 Finished = kart.IsFinish,
-                Respawning = kart.IsActiveState(ActorUser.eState.Restart),
+                Respawning = respawns.Take(index, kart.IsActiveState(ActorUser.eState.Restart), kart.GetState<ActorUser.RestartState>(ActorUser.eState.Restart)?.Entries ?? 0),
                 Exploding = kart.IsActiveState(ActorUser.eState.Explosion),
                 Kind = kart.UserInfo.PlayerType.ToString(),
                 MapX = icon is null ? null : Round(icon.AnchoredPosition.X),

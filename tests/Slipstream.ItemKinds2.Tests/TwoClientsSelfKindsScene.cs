@@ -55,6 +55,11 @@ public sealed class TwoClientsSelfKindsScene : ItemKindsRace
         File.WriteAllText(path, rows.ToJsonString());
     }
 
+    /// <summary>The hammer is there to take points from the other player for the heal that follows: it counts once the
+    /// room's hit on that player has come (a hit on a computer racer alone, which may come first, is not enough).</summary>
+    protected override bool Counts(TrackItemType kind, int me, int other, IReadOnlyList<RaceReportItemPacket> hits) =>
+        kind == TrackItemType.Hammer ? hits.Any(h => Shows(h) && h.Hit == other && h.Applied < 0) : base.Counts(kind, me, other, hits);
+
     /// <summary>A heal goes to the player with fewer points (the one the hammer struck); the rest to the one further back.</summary>
     protected override int Choose(TrackItemType kind, RaceReportKart first, RaceReportKart second) =>
         kind is TrackItemType.Healing_Box or TrackItemType.Super_Heal && first.HP != second.HP

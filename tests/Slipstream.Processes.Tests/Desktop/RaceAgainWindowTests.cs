@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using Slipstream.Content;
 
@@ -14,7 +15,10 @@ public sealed partial class RaceAgainWindowTests
         try
         {
             SampleContent.Build(Path.Combine(root, SampleContent.DefaultFolder));
-            Slipstream.Tables.TableSetBuilder.Build(Path.Combine(AppContext.BaseDirectory, "SampleTables"), Path.Combine(root, Slipstream.LocalServers.StatusServiceStandIn.TableFolder), Data.DataTestHost.Settings);
+            // Every track is one lap long here: a window race runs in real time, and what is checked (the way back to
+            // the lobby, the coins, the level and the reward) does not depend on how many laps led to the goal.
+            var tables = OneLapTables(Path.Combine(root, "tables-source"));
+            Slipstream.Tables.TableSetBuilder.Build(tables, Path.Combine(root, Slipstream.LocalServers.StatusServiceStandIn.TableFolder), Data.DataTestHost.Settings);
 
             // The driver clicks the first race from the race page, then quick play on the home page; it presses Next
             // through each result and prints, once the coin counter has stopped, what the lobby shows and what the
@@ -52,18 +56,37 @@ public sealed partial class RaceAgainWindowTests
         }
     }
 
+    /// <summary>A copy of the sample tables in <paramref name="folder"/> whose tracks all have one lap.</summary>
+    private static string OneLapTables(string folder)
+    {
+        var source = Path.Combine(AppContext.BaseDirectory, "SampleTables");
+        foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
+        {
+            var copy = Path.Combine(folder, Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+
+        var stages = Path.Combine(folder, "Stage.json");
+        var rows = JsonNode.Parse(File.ReadAllText(stages))!.AsArray();
+        Assert.NotEmpty(rows);
+        foreach (var row in rows)
+        {
+            row!["LapCount"] = 1;
+        }
+
+        File.WriteAllText(stages, rows.ToJsonString());
+        return folder;
+    }
+
     /// <summary>
     /// Error lines of the main road that are being mended in their own areas (the skill hit effects' addresses, the
-    /// sound table's missing rows, the kart's item-hit clip, the banana's install part, the lap a computer kart reports
-    /// after the room has closed); each is struck off here when its mend lands, and any other error fails the run.
+    /// sound table's missing rows); each is struck off here when its mend lands, and any other error fails the run.
     /// </summary>
     private static readonly string[] MendedElsewhere =
     [
         "InvalidKeyException: No location of 'skills/",
         "Not found sound data table : ",
-        "Not found lawn mower animation : Kart_Item_Hit_Launch",
-        "Do not found ItemActionStartComponent : TI_Banana_Install",
-        "DelResponseLapCountAdd : InvalidRequest",
     ];
 
     [GeneratedRegex(@"lobby-road: home coins (\d+)")]

@@ -94,6 +94,28 @@ public sealed class HUDRaceUserHPScene : IDisposable
     }
 
     [Fact]
+    public void A_hit_shakes_the_gauge_and_a_heal_swells_it_each_for_its_clip_and_both_end_where_they_began()
+    {
+        var (gauge, me) = Open(maxHP: 100);
+        var anim = gauge._damageAnim!;
+
+        Damage(me, 80);
+        Assert.True(anim.IsPlayingClip(HUDRaceUserHP.ANIM_DAMAGE), "a hit plays the gauge's damage clip");
+        _w.Seconds(HUDRaceUserHP.ReactionLength / 4f);
+        Assert.NotEqual(0f, gauge.Transform.LocalEulerAngles.Z, 2);
+        _w.Seconds(HUDRaceUserHP.ReactionLength);
+        Assert.False(anim.IsPlayingClip(HUDRaceUserHP.ANIM_DAMAGE));
+
+        Heal(me, 100);
+        Assert.True(anim.IsPlayingClip(HUDRaceUserHP.ANIM_HEAL), "a heal plays the gauge's swell");
+        _w.Seconds(HUDRaceUserHP.ReactionLength / 2f);
+        Assert.True(gauge.Transform.LocalScale.X > 1.02f, $"the gauge swells ({gauge.Transform.LocalScale.X})");
+        _w.Seconds(HUDRaceUserHP.ReactionLength);
+        Assert.Equal(1f, gauge.Transform.LocalScale.X, 3);
+        Assert.Equal(0f, MathF.Abs(MathF.IEEERemainder(gauge.Transform.LocalEulerAngles.Z, 360f)), 2);
+    }
+
+    [Fact]
     public void Damage_numbers_are_reused_once_they_have_landed()
     {
         var (gauge, me) = Open(maxHP: 100);

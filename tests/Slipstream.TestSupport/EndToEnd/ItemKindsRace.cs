@@ -82,6 +82,11 @@ public abstract class ItemKindsRace : IDisposable
     /// hand-out waits for either a while at most (then goes to the one <see cref="Choose"/> picks).</summary>
     protected virtual bool IsTimeToHand(RaceReportFile user, RaceReportFile other) => true;
 
+    /// <summary>Whether the room's confirmed hits of a kind the player of <paramref name="me"/> used so far (the other
+    /// player's kart is <paramref name="other"/>) are what the group hands it out for (by default: any hit whose effect
+    /// shows); the next kind waits for them, within a while, and a use without them is handed out again.</summary>
+    protected virtual bool Counts(TrackItemType kind, int me, int other, IReadOnlyList<RaceReportItemPacket> hits) => hits.Any(Shows);
+
     /// <summary>What else the group checks once the race is over, as failures.</summary>
     protected virtual IEnumerable<string> MoreFailures(RaceReportFile first, RaceReportFile second) => [];
 
@@ -134,7 +139,7 @@ public abstract class ItemKindsRace : IDisposable
                 }
 
                 giveUpAt = report.Racing.Last().Time + HitLimit;
-                while (Hits(report, serial, handedAt[i]).Count == 0 && report.Racing.Last().Time < giveUpAt)
+                while (!Counts(kind, me, Live(Other(user)).Me, Hits(report, serial, handedAt[i])) && report.Racing.Last().Time < giveUpAt)
                 {
                     report = await RaceTimeAsync(user, report.Racing.Last().Time + 0.1f, deadline);
                 }
@@ -153,7 +158,7 @@ public abstract class ItemKindsRace : IDisposable
                 // the road is immune) or one its damage destroyed (the kart explodes instead) says nothing of the kind:
                 // it is handed out again, a few times at most.
                 var hits = Hits(report, serial, handedAt[i]);
-                if (hits.Any(Shows) || attempt == Attempts)
+                if (Counts(kind, me, Live(Other(user)).Me, hits) || attempt == Attempts)
                 {
                     break;
                 }

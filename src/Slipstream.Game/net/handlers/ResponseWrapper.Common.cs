@@ -7,6 +7,7 @@ using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Common;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Club;
+using Slipstream.Game.Protocol.Records.Lobby.Mailbox;
 using Slipstream.Game.Protocol.Records.Lobby.Sticker;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Screens.Collection.Sticker;
@@ -36,6 +37,7 @@ public sealed partial class ResponseWrapper
     [
         HandlerDeclaration.Of<NotifyMails>(w => w.DelNotifyMails),
         HandlerDeclaration.Of<NotifyMailIDs>(w => w.DelNotifyMailIDss, nameof(DelNotifyMailIDss)),
+        HandlerDeclaration.Of<ResponseMails>(w => w.DelResponseMails),
         HandlerDeclaration.Of<NotifyRacePassMission>(w => w.DelNotifyRacePassMission),
         HandlerDeclaration.Of<MergeCareerStatInfo>(w => w.DelMergeCareerStatInfo),
         HandlerDeclaration.Of<MergeStickerTradeInfo>(w => w.DelMergeStickerTradeInfo),
@@ -56,6 +58,13 @@ public sealed partial class ResponseWrapper
         HandlerDeclaration.Of<NotifyClubDestroy>(w => w.DelNotifyClubDestroy),
         HandlerDeclaration.Of<NotifyClubMemberGradeChange>(w => w.DelNotifyClubMemberGradeChange),
     ];
+
+    /// <summary>The end of a mail delivery: its mails and ids came before it; a refusal is logged and the mailbox stays as it was.</summary>
+    private void DelResponseMails(ResponseMails packet)
+    {
+        LogOnlyResponse(packet, nameof(DelResponseMails));
+        InvokeResponssAnyCallBack(packet.Result, packet, unRegisterCallback: true);
+    }
 
     /// <summary>Mail: a full assignment empties the mailbox first; then the dropped ids, then each mail in order.</summary>
     private void DelNotifyMails(NotifyMails packet)

@@ -89,7 +89,17 @@ public sealed partial class ResponseWrapper
         }
     }
 
-    private void DelResponseLapCountAdd(ResponseLapCountAdd packet) => LogOnlyResponse(packet, nameof(DelResponseLapCountAdd));
+    /// <summary>A lap of a computer kart may reach the room after the race ended there: that answer is the end on its way, not a fault.</summary>
+    private void DelResponseLapCountAdd(ResponseLapCountAdd packet)
+    {
+        if (packet.Result == Result.AlReadyGameEnd)
+        {
+            Debug.Log($"{nameof(DelResponseLapCountAdd)} : the race had ended in the room");
+            return;
+        }
+
+        LogOnlyResponse(packet, nameof(DelResponseLapCountAdd));
+    }
 
     /// <summary>The answer to the oldest respawn this client reported: the confirmation to every client carries a granted
     /// one; a refused one takes back the kart's refill.</summary>

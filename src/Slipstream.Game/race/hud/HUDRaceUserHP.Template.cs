@@ -29,6 +29,8 @@ public sealed partial class HUDRaceUserHP
         group._totalHPText = PopupTemplateKit.Label(rect, "TotalHP", 20, TextAnchor.MiddleLeft, new Vector2(0.5f, 0.5f), new Vector2((BarSize.X / 2) + 106, -3), new Vector2(64, 40));
         group._damageAnim = rect.GameObject.AddComponent<Animation>();
         group._damageAnim.PlayAutomatically = false;
+        group._damageAnim.AddClip(GaugeClip(ANIM_DAMAGE, [0f, 3f, -3f, 1.5f, 0f], "localEulerAngles.z"));
+        group._damageAnim.AddClip(GaugeClip(ANIM_HEAL, [1f, 1.08f, 1f], "localScale.x", "localScale.y"));
 
         var damage = DefaultControls.CreateRect("DamageRoot", rect);
         DefaultControls.Place(damage, new Vector2(0.5f, 1f), new Vector2(0, 40), new Vector2(10, 10));
@@ -40,6 +42,22 @@ public sealed partial class HUDRaceUserHP
         recovery.RaycastTarget = false;
         group._hpRecorveryFX = recovery.GameObject;
         return group;
+    }
+
+    /// <summary>The gauge's reaction, a third of a second long: a shake for a hit, a swell for a heal.</summary>
+    public const float ReactionLength = 0.3f;
+
+    /// <summary>A clip taking the gauge's own <paramref name="properties"/> through <paramref name="values"/>, evenly spaced over <see cref="ReactionLength"/>.</summary>
+    private static AnimationClip GaugeClip(string name, float[] values, params string[] properties)
+    {
+        var clip = new AnimationClip(name) { Length = ReactionLength, WrapMode = WrapMode.Once };
+        var step = ReactionLength / (values.Length - 1);
+        foreach (var property in properties)
+        {
+            clip.SetCurve("", typeof(Transform), property, new AnimationCurve([.. values.Select((v, i) => new Keyframe(i * step, v))]));
+        }
+
+        return clip;
     }
 
     /// <summary>A damage number: red "-n" that rises and fades over a second.</summary>

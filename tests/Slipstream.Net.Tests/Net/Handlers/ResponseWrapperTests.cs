@@ -136,6 +136,33 @@ public sealed class ResponseWrapperTests : IDisposable
         Assert.Single(_log.Entries, e => e.Message == $"unimplemented {Answer}");
     }
 
+    /// <summary>The answers every sign-in brings: the end of the mail delivery (lobby) and the chat server's welcome.</summary>
+    public static TheoryData<bool, Result> SignInAnswers => new()
+    {
+        { false, Result.Success },
+        { false, Result.InvalidRequest },
+        { true, Result.Success },
+        { true, Result.InvalidRequest },
+    };
+
+    [Theory]
+    [MemberData(nameof(SignInAnswers))]
+    public void The_sign_in_answers_have_handlers_that_answer_a_waiting_screen_and_log_only_a_refusal(bool chat, Result result)
+    {
+        var wrapper = new ResponseWrapper();
+        var (lobby, chatLink) = (Lobby(), Chat());
+        wrapper.RegisterReceiveFunction(ServerType.Lobby, lobby);
+        wrapper.RegisterReceiveFunction(ServerType.Chat, chatLink);
+        IResponse answer = chat ? new Slipstream.Game.Protocol.Records.Chat.ResponseChatConnection { Result = result } : new Slipstream.Game.Protocol.Records.Lobby.Mailbox.ResponseMails { Result = result };
+        wrapper.RegisterResponseCallBack(answer.GetPacketID(), _ => _calls.Add("ok"), _ => _calls.Add("fail"));
+
+        (chat ? chatLink : lobby).ExecuteReceiveEvent(answer);
+
+        Assert.Equal([result == Result.Success ? "ok" : "fail"], _calls);
+        Assert.DoesNotContain(_log.Entries, e => e.Message.StartsWith("unimplemented", StringComparison.Ordinal));
+        Assert.Equal(result == Result.Success ? 0 : 1, _log.OfType(LogType.Error).Count(e => e.Message.EndsWith($" : {result}", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void A_notice_without_its_handler_yet_is_only_logged()
     {

@@ -77,6 +77,56 @@ public sealed class BattleRoomRulesTests
     public void A_player_who_never_started_gains_no_career_counts() =>
         Assert.Empty(BattleRoomRules.CareerGains(new RacerOutcome(new RacerStanding(new BattleUserInfo()), 3, false, 0, new GameEndRewardData(), [])));
 
+    /// <summary>
+    /// The racers ("index:gN" reached the goal as the room's Nth report; "index:lL@N" is racing with L laps, its last
+    /// lap the room's Nth report; "index:-" has no lap yet) and the user indices in result order.
+    /// </summary>
+    public static TheoryData<string, string, byte[]> FinishOrders => new()
+    {
+        { "the goal in order of arrival, not of user index", "0:g3 1:g1 2:g2", [1, 2, 0] },
+        { "a finisher ahead of a racer with more laps", "0:l3@10 1:g5", [1, 0] },
+        { "racers by laps, more first", "0:l1@3 1:l2@4 2:-", [1, 0, 2] },
+        { "equal laps: the earlier last lap ahead", "0:l2@9 1:l2@4", [1, 0] },
+        { "nothing to tell apart: by user index", "3:- 1:- 2:-", [1, 2, 3] },
+        { "equal laps and lap order cannot happen; by user index then", "4:l1@2 2:l1@2", [2, 4] },
+        {
+            "finishers, then racers by laps and last lap, then the rest",
+            "0:g2 1:l2@7 2:g1 3:l2@5 4:l1@1 5:-",
+            [2, 0, 3, 1, 4, 5]
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(FinishOrders))]
+    public void The_result_ranks_finishers_by_arrival_then_racers_by_laps_and_last_lap_then_by_user_index(string what, string racers, byte[] order)
+    {
+        _ = what;
+        var standings = racers.Split(' ').Select(Standing).ToList();
+
+        Assert.Equal(order, BattleRoomRules.Rank(standings).Select(r => r.UserIndex));
+        standings.Reverse();
+        Assert.Equal(order, BattleRoomRules.Rank(standings).Select(r => r.UserIndex));
+    }
+
+    private static RacerStanding Standing(string text)
+    {
+        var (index, state) = (byte.Parse(text.Split(':')[0], System.Globalization.CultureInfo.InvariantCulture), text.Split(':')[1]);
+        var racer = new RacerStanding(new BattleUserInfo { UserIndex = index });
+        if (state.StartsWith('g'))
+        {
+            racer.GoalOrder = long.Parse(state[1..], System.Globalization.CultureInfo.InvariantCulture);
+            racer.FinishedAt = new DateTime(2026, 5, 1, 12, 0, 0, DateTimeKind.Utc).AddSeconds(racer.GoalOrder);
+        }
+        else if (state.StartsWith('l'))
+        {
+            var parts = state[1..].Split('@');
+            racer.Laps = int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture);
+            racer.LastLapOrder = long.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        return racer;
+    }
+
     private static RacerStanding Finisher(byte index, int raced, int drifted) => new(new BattleUserInfo { UserIndex = index })
     {
         FinishedAt = DateTime.UnixEpoch.AddSeconds(index),

@@ -128,6 +128,26 @@ public sealed class BattleRoomTests
     }
 
     [Fact]
+    public void A_lap_that_reaches_the_room_after_its_end_is_told_the_race_is_over_and_changes_no_result()
+    {
+        var room = new RoomFixture().Racing();
+        room.Later(40);
+        room.Goal(Bob, 1);
+        room.Laps(Alice, 2, 1);
+        room.Later(10);
+        Assert.Single(room.To<NotifyGameRankInfo>(Alice));
+        var before = room.To<ResponseLapCountAdd>(Alice).Count;
+
+        // The chief's computer racer crosses the line while the results are on their way to it.
+        room.Laps(Alice, 2, 1);
+
+        var late = room.To<ResponseLapCountAdd>(Alice).Skip(before).ToList();
+        Assert.Equal([Result.AlReadyGameEnd], late.Select(r => r.Result));
+        Assert.Equal(1, room.Room.Racers.Single(r => r.UserIndex == 2).Laps);
+        Assert.Single(room.To<NotifyGameRankInfo>(Alice));
+    }
+
+    [Fact]
     public void The_race_ends_at_once_when_every_racer_has_reached_the_goal()
     {
         var room = new RoomFixture().Racing();

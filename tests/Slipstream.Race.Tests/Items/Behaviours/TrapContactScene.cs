@@ -53,6 +53,28 @@ public sealed class TrapContactScene : IDisposable
         Assert.NotEqual(TrackItem.TrackItemStateType.End, item.TrackItemState);
     }
 
+    [Fact]
+    public void Two_karts_reaching_a_trap_in_one_step_are_reported_once_and_the_gone_trap_is_no_error()
+    {
+        var (_, part) = SetTrap(TrackItemType.Banana);
+        var at = part.Transform.Position;
+        using var log = CaptureLogSink.Attach();
+
+        // Side by side, each with a wheel over the trap: both touches come from the same physics step.
+        _w.Me.Transform.Position = new Vector3(at.X - 0.6f, at.Y + 0.5f, at.Z - 15f);
+        _third.Transform.Position = new Vector3(at.X + 0.6f, at.Y + 0.5f, at.Z - 15f);
+        _w.Step();
+        while (_w.Me.Transform.Position.Z < at.Z + 15f)
+        {
+            _w.Me.Transform.Position += new Vector3(0f, 0f, Speed * FlightWorld.Frame);
+            _third.Transform.Position += new Vector3(0f, 0f, Speed * FlightWorld.Frame);
+            _w.Step();
+        }
+
+        Assert.Single(Reported);
+        Assert.Empty(log.OfType(LogType.Error));
+    }
+
     [Theory]
     [MemberData(nameof(Traps))]
     public void A_confirmed_trap_hit_runs_its_effect_once_and_the_item_ends_with_it(TrackItemType kind)

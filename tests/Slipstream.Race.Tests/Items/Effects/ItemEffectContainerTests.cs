@@ -120,5 +120,24 @@ public sealed class ItemEffectContainerTests : IDisposable
         Assert.Equal(recovers, _w.Recovered);
     }
 
+    [Fact]
+    public void A_kart_without_the_hit_clip_is_held_for_the_fallback_time_and_tells_of_the_missing_clip_once()
+    {
+        foreach (var player in new[] { _w.Me.KartBody!.GameObject.GetComponent<Animation>()!, _w.Me.DriverRoot!.GameObject.GetComponent<Animation>()! })
+        {
+            player.RemoveClip(ItemTemplates.HitClip);
+        }
+
+        using var log = CaptureLogSink.Attach();
+        for (var hit = 0; hit < 3; hit++)
+        {
+            _w.Hit(TrackItemType.Hammer, _w.Them, _w.Me, -1);
+            Assert.Equal(ItemEffectContainer.ItemEffectBase.MissingAnimationLength, _w.Me.ItemEffectController!.DebuffTime.Duration, 0.001f);
+            _w.Step(2.5f);
+        }
+
+        Assert.Single(log.OfType(LogType.Error), e => e.Message.Contains(ItemTemplates.HitClip, StringComparison.Ordinal));
+    }
+
     public void Dispose() => _w.Dispose();
 }

@@ -28,6 +28,10 @@ public static class KartTemplates
     public const string ExplosionCameraClip = "Kart_Cam_Explosion";
     public const float ExplosionCameraFlight = 1.5f;
 
+    /// <summary>The item hit's kart clip: its length in seconds (the length a hit takes when a kart lacks it) and how high the body hops.</summary>
+    public const float HitLaunchLength = Items.ItemEffectContainer.ItemEffectBase.MissingAnimationLength;
+    public const float HitLaunchHop = 0.6f;
+
     /// <summary>The kart models, by the names the kart table's rows give.</summary>
     public static readonly IReadOnlyList<string> Karts = ["Kart_01", "Kart_02", "Kart_03", "Kart_04", "Kart_05", "Kart_06"];
 
@@ -96,9 +100,11 @@ public static class KartTemplates
         collider.Center = new Vector3(0f, 0.6f, 0f);
         var body = Child(bodyRoot, "@KartBody", Vector3.Zero);
 
-        // The kart's own clip player, so that the kart's requests never play or stop the seated driver's clips; the
-        // sample karts have no clips yet, so each of their requests ends at once.
-        body.AddComponent<Animation>().PlayAutomatically = false;
+        // The kart's own clip player, so that the kart's requests never play or stop the seated driver's clips. Of the
+        // kart clips the sample karts have only the item hit's; every other request ends at once.
+        var clips = body.AddComponent<Animation>();
+        clips.PlayAutomatically = false;
+        clips.AddClip(HitLaunchClip());
         Part(body, "Body_M", LoadMesh(bodyMesh), Paint(), Vector3.Zero);
         Child(body, "Sheet_Point", new Vector3(0f, 0.35f, -0.3f));
         Child(bodyRoot, "@Suspension", Vector3.Zero);
@@ -114,6 +120,19 @@ public static class KartTemplates
             var graphic = Child(group, $"WheelGraphic_{i + 1:00}", Vector3.Zero);
             Part(graphic, $"Wheel_{i + 1:00}", wheel, paint, Vector3.Zero);
         }
+    }
+
+    /// <summary>
+    /// The item hit's kart clip: the body model hops and turns once round on its seat while the debuff holds the kart
+    /// (the kart's root, which drives and drifts, stays where the race put it).
+    /// </summary>
+    private static AnimationClip HitLaunchClip()
+    {
+        var length = HitLaunchLength;
+        var clip = new AnimationClip(Items.ItemTemplates.HitClip) { Length = length, FrameRate = 30f, WrapMode = WrapMode.Once };
+        clip.SetCurve("Body_M", typeof(Transform), "localPosition.y", new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(length / 3f, HitLaunchHop), new Keyframe(length, 0f)));
+        clip.SetCurve("Body_M", typeof(Transform), "localEulerAngles.y", AnimationCurve.Linear(0f, 0f, length, 360f));
+        return clip;
     }
 
     /// <summary>

@@ -10,6 +10,7 @@ namespace Slipstream.Game.Race.Actors;
 public sealed class LawnMowerController : IModelController
 {
     private readonly BaseExecutor?[] _executors = new BaseExecutor?[(int)eState.End];
+    private readonly HashSet<string> _missingClipsTold = [];
     private ActorUser? _user;
 
     // One delegate for every clip that ends in the racing loop: a racing kart allocates nothing per request.
@@ -114,6 +115,9 @@ public sealed class LawnMowerController : IModelController
 
     /// <summary>A kart clip's length in seconds; 0 for a clip the model lacks (items and gimmicks time their effects by it).</summary>
     public float GetAnimationLength(string? clipName) => _lawnMowerAnim?.GetKartAnimLength(clipName) ?? 0f;
+
+    /// <summary>True the first time a clip the model lacks is asked for by that name: the kart tells of it once.</summary>
+    public bool FirstTimeMissing(string? clipName) => _missingClipsTold.Add(clipName ?? "");
 
     private bool NotItemHit() => _user?.IsActiveState(ActorUser.eState.ItemHit) != true;
 

@@ -86,6 +86,9 @@ public partial class ActorUser
 
         public float WaitTime => _waitTime;
 
+        /// <summary>How many times the kart has entered the respawn (a kart simulated elsewhere may be back within the frame).</summary>
+        public int Entries { get; private set; }
+
         /// <summary>Whether the kart is waiting at its respawn point now (the state's exit does not cut the wait short).</summary>
         public bool IsRestarting => _restarting;
 
@@ -95,6 +98,7 @@ public partial class ActorUser
         public override void Enter(object?[] objects)
         {
             _isActive = true;
+            Entries++;
             Clear();
             _restartType = objects.Length > 0 ? TypeOf(objects[0]) : RestartType.None;
 

@@ -86,6 +86,13 @@ public sealed class ComponentCollisionPlayerToItem : ComponentBase, ITriggerEnte
 
     private static void HitProjectile(ActorUser user, GameObject item)
     {
+        // The physics step reports every contact it found, also with a part that left the road earlier in the same
+        // step (another kart ran over the trap first, or its time ran out): there is nothing left to hit.
+        if (item == null || !item.ActiveInHierarchy)
+        {
+            return;
+        }
+
         if (item.GetComponentInParent<ItemActionStartComponent>() is { } start)
         {
             start.HitTarget(user);

@@ -9,7 +9,16 @@ public sealed partial class BattleRoom
 {
     private void Lap(RoomMember member, RequestLapCountAdd request, DateTime now)
     {
-        if (OwnedRacer(member, request.UserIndex, request) is not { } racer || Phase is not (BattleRoomPhase.Racing or BattleRoomPhase.Finishing))
+        // A computer racer simulated by the chief may cross the line while the results are on their way: the race is
+        // over for that lap, which is no fault of the client's.
+        var racer = OwnedRacer(member, request.UserIndex, request);
+        if (racer is not null && Phase is (BattleRoomPhase.Ended or BattleRoomPhase.Closed))
+        {
+            Send(member.PeerId, new ResponseLapCountAdd { Result = Result.AlReadyGameEnd });
+            return;
+        }
+
+        if (racer is null || Phase is not (BattleRoomPhase.Racing or BattleRoomPhase.Finishing))
         {
             Send(member.PeerId, new ResponseLapCountAdd { Result = Result.InvalidRequest });
             return;

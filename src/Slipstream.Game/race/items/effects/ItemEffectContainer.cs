@@ -270,16 +270,21 @@ public sealed partial class ItemEffectContainer : MonoBehaviour
             _owner?.SetActorState(eActorState.DRIFT_LOCK, false, 2);
         }
 
-        /// <summary>The kart's animation of that name in seconds; a missing one logs once and lasts 1.5 s.</summary>
+        /// <summary>The kart's animation of that name in seconds; a missing one logs once for the kart and lasts 1.5 s.</summary>
         public float GetLawnMowerAnimationLength(string? name)
         {
-            var length = _owner?.LawnMowerObject?.GetAnimationLength(name) ?? 0f;
+            var kart = _owner?.LawnMowerObject;
+            var length = kart?.GetAnimationLength(name) ?? 0f;
             if (length > 0f)
             {
                 return length;
             }
 
-            Debug.LogError("Not found lawn mower animation : " + name);
+            if (kart?.FirstTimeMissing(name) ?? true)
+            {
+                Debug.LogError("Not found lawn mower animation : " + name);
+            }
+
             return MissingAnimationLength;
         }
 
