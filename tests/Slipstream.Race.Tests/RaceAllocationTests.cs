@@ -11,6 +11,8 @@ public sealed class RaceAllocationTests
     [Fact]
     public void A_thousand_race_steps_of_eight_karts_allocate_nothing()
     {
+        // The karts carry their skills, as in the game (see the bump test).
+        Templates.RegisterAll(typeof(SkillController).Assembly);
         using var world = new RaceWorld("Track_Oval");
         var sender = new CountingSender();
         var host = world.Prepare(1, computers: 7, withPlayer: true, c => c with { Options = new RaceOptions { IsDrivingAssistance = true }, Sender = sender });
@@ -36,6 +38,7 @@ public sealed class RaceAllocationTests
         // A lap and more first: the start's one-off work is done, and the contact tables have grown to the field's
         // bunching (the karts against the road, the fences and each other).
         world.Host.Step(8000, RaceHost.PhysicsStep);
+        Assert.All(RaceStorage.UserDic.Values, k => Assert.NotNull(k.SkillController?.SkillEffect));
 
         // Driving itself must cost nothing. With eight karts on the oval, lap crossings, sends and contacts fall into
         // every window of 1,000 steps, so a cost of driving shows in each window. What may show in a window or two is
