@@ -2,6 +2,7 @@ using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Race.Driving.Contacts;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Skills;
 
 namespace Slipstream.Game.Tests.Race;
 
@@ -10,6 +11,8 @@ public sealed class RaceAllocationTests
     [Fact]
     public void A_thousand_race_steps_of_eight_karts_allocate_nothing()
     {
+        // The karts carry their skills, as in the game (see the bump test).
+        Templates.RegisterAll(typeof(SkillController).Assembly);
         using var world = new RaceWorld("Track_Oval");
         var sender = new CountingSender();
         var host = world.Prepare(1, computers: 7, withPlayer: true, c => c with { Options = new RaceOptions { IsDrivingAssistance = true }, Sender = sender });
@@ -35,6 +38,7 @@ public sealed class RaceAllocationTests
         // A lap and more first: the start's one-off work is done, and the contact tables have grown to the field's
         // bunching (the karts against the road, the fences and each other).
         world.Host.Step(8000, RaceHost.PhysicsStep);
+        Assert.All(RaceStorage.UserDic.Values, k => Assert.NotNull(k.SkillController?.SkillEffect));
 
         // Driving itself must cost nothing. With eight karts on the oval, lap crossings, sends and contacts fall into
         // every window of 1,000 steps, so a cost of driving shows in each window. What may show in a window or two is
@@ -60,6 +64,10 @@ public sealed class RaceAllocationTests
     [Fact]
     public void Bumps_between_karts_allocate_nothing_but_the_hit_report_they_send()
     {
+        // The game registers its code-built templates at start, the karts' skills among them, so every kart in a race
+        // carries its skill and each hit passes the skill effects on it. Registered here as the game does, the
+        // measure does not hang on whether an earlier test of this process left them registered.
+        Templates.RegisterAll(typeof(SkillController).Assembly);
         using var world = new RaceWorld("Track_Oval");
         var sender = new CountingSender();
         var host = world.Prepare(1, computers: 7, withPlayer: true, c => c with { Options = new RaceOptions { IsDrivingAssistance = true }, Sender = sender });
@@ -72,6 +80,7 @@ public sealed class RaceAllocationTests
         // the damage goes to the server as a hit report, and the kart that loses the exchange enters the collision
         // state and bounces off over the following steps. Each kart is bumped at most once a second, as in a race.
         var karts = RaceStorage.UserDic.Values.OrderBy(k => k.UserIndex).ToArray();
+        Assert.All(karts, k => Assert.NotNull(k.SkillController?.SkillEffect));
         var reportBytes = BytesOfOneHitReport();
         var turn = 0;
         var bounces = 0;

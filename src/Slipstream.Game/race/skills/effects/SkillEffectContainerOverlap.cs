@@ -90,9 +90,13 @@ public sealed class SkillEffectContainerOverlap(SkillEffectController parent) : 
     public override bool Disapply(SkillBase.eEndType type)
     {
         var any = false;
-        foreach (var info in Infos().Where(i => i.Effect.HasEndType(type)).ToList())
+        var skip = IsSkipType(type);
+        for (var i = 0; i < _order.Count; i++)
         {
-            any |= IsSkipType(type) ? Skip(info) : Remove(info);
+            if (InfoAt(i) is { } info && info.Effect.HasEndType(type))
+            {
+                any |= skip ? Skip(info) : Remove(info);
+            }
         }
 
         return any;
@@ -101,9 +105,12 @@ public sealed class SkillEffectContainerOverlap(SkillEffectController parent) : 
     public override bool DisapplyDebuff()
     {
         var any = false;
-        foreach (var info in Infos().Where(i => !i.Effect.IsBuff).ToList())
+        for (var i = 0; i < _order.Count; i++)
         {
-            any |= Remove(info);
+            if (InfoAt(i) is { } info && !info.Effect.IsBuff)
+            {
+                any |= Remove(info);
+            }
         }
 
         return any;
@@ -112,9 +119,12 @@ public sealed class SkillEffectContainerOverlap(SkillEffectController parent) : 
     public override bool DisapplyAll()
     {
         var any = false;
-        foreach (var info in Infos().ToList())
+        for (var i = 0; i < _order.Count; i++)
         {
-            any |= Remove(info);
+            if (InfoAt(i) is { } info)
+            {
+                any |= Remove(info);
+            }
         }
 
         return any;
@@ -127,9 +137,12 @@ public sealed class SkillEffectContainerOverlap(SkillEffectController parent) : 
     public override void Refresh()
     {
         MainDebuffUser = SkillEffectController.MineIndex;
-        foreach (var info in Infos().Where(i => i.IsActive && !i.Effect.IsBuff))
+        for (var i = 0; i < _order.Count; i++)
         {
-            MainDebuffUser = info.Effect.OwnerIndex;
+            if (InfoAt(i) is { IsActive: true, Effect.IsBuff: false } info)
+            {
+                MainDebuffUser = info.Effect.OwnerIndex;
+            }
         }
     }
 
@@ -140,9 +153,9 @@ public sealed class SkillEffectContainerOverlap(SkillEffectController parent) : 
     private bool Search(SkillEffectType type, bool run, out byte userIndex)
     {
         userIndex = SkillEffectController.MineIndex;
-        foreach (var info in Infos())
+        for (var i = 0; i < _order.Count; i++)
         {
-            if (!info.IsActive || !info.Effect.ContainsEffect(type))
+            if (InfoAt(i) is not { IsActive: true } info || !info.Effect.ContainsEffect(type))
             {
                 continue;
             }
@@ -162,8 +175,12 @@ public sealed class SkillEffectContainerOverlap(SkillEffectController parent) : 
         return false;
     }
 
-    /// <summary>The attackers' infos in the order their first effect arrived.</summary>
-    private IEnumerable<EffectInfo> Infos() => _order.Select(i => _dicEffects[i]);
+    /// <summary>
+    /// The attackers' infos in the order their first effect arrived, by position. The passes over them run on every hit
+    /// a kart takes (a bump among them), so they walk the order by index rather than through a query; an info added
+    /// during a pass is met in the same pass.
+    /// </summary>
+    private EffectInfo? InfoAt(int position) => _dicEffects.GetValueOrDefault(_order[position]);
 
     /// <summary>A template left at Max (or any kind out of range) has no slot.</summary>
     private static int? KindOf(SkillBase.eSkillType type) => type is >= 0 and < SkillBase.eSkillType.Max ? (int)type : null;

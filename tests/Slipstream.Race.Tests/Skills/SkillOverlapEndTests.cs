@@ -1,0 +1,64 @@
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Skills;
+
+namespace Slipstream.Game.Tests.Race.Skills;
+
+/// <summary>Overlapping effects of two attackers on one kart, and a damage that ends those of them that end on damage.</summary>
+public sealed class SkillOverlapEndTests : IDisposable
+{
+    private readonly SkillWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_damage_ends_only_the_overlapping_effects_that_end_on_damage_and_the_other_stays_the_main_debuff(bool firstEndsOnDamage)
+    {
+        var target = _world.AddDriver(9201, SkillBase.eSkillType.OfficerOrder, row => row.ActiveType = (byte)SkillActiveType.USE_ITEM);
+        int Attacker(int serial, SkillBase.eSkillType kind, bool endsOnDamage) => _world.AddDriver(serial, kind, row =>
+        {
+            row.ActiveType = (byte)SkillActiveType.USE_ITEM;
+            row.ActiveValue = 1;
+            row.ActiveDuration = 5f;
+            row.EffectOverlap = 1;
+            row.EffectDuration = 5f;
+            row.EffectType = [(byte)SkillEffectType.MAX_SPEED];
+            row.EffectValue = [-10];
+            row.EffectEndType = endsOnDamage ? [(byte)SkillBase.eEndType.EffectEnd, (byte)SkillBase.eEndType.Damage] : [(byte)SkillBase.eEndType.EffectEnd];
+        });
+        var karts = _world.Start([
+            target,
+            Attacker(9202, SkillBase.eSkillType.OfficerOrder, firstEndsOnDamage),
+            Attacker(9203, SkillBase.eSkillType.PierrotBomb, !firstEndsOnDamage),
+        ]);
+        _world.Go();
+        var (victim, first, second) = (karts[0], karts[1], karts[2]);
+        Hit(victim, first);
+        Hit(victim, second);
+        var effects = victim.SkillController!.SkillEffect!;
+        Assert.True(effects.Overlap.IsHitSkill(first.UserIndex) && effects.Overlap.IsHitSkill(second.UserIndex), "both effects are on the kart");
+
+        var (ended, stays) = firstEndsOnDamage ? (first, second) : (second, first);
+        for (var hit = 0; hit < 2; hit++)
+        {
+            var result = new HitResultInfo { Target = victim, ResultType = AttackResultType.Success, AttackType = DamageType.Collision };
+            victim.SkillController.ProcessHitDamage(5, result);
+            _world.Step(1);
+
+            Assert.Equal(AttackResultType.Success, result.ResultType);
+            Assert.False(effects.Overlap.IsHitSkill(ended.UserIndex), $"hit {hit + 1}: the effect that ends on damage ended");
+            Assert.True(effects.Overlap.IsHitSkill(stays.UserIndex), $"hit {hit + 1}: the other effect stays");
+            Assert.Equal(stays.UserIndex, effects.GetMainDebuffUserIndex());
+        }
+    }
+
+    private void Hit(ActorUser target, ActorUser attacker)
+    {
+        var skill = attacker.SkillController!;
+        skill.ExecuteState(SkillState.Inaction);
+        target.SkillController!.SkillEffect!.HitToTargetEffect(skill.TargetEffect!);
+        _world.Step(1);
+    }
+}
