@@ -76,10 +76,14 @@ public sealed class TwoGamesWorld : IDisposable
     }
 
     /// <summary>A game starts at the splash and walks the start-up as a first-time player until its lobby is up, the
-    /// other game running its frames meanwhile.</summary>
+    /// other game running its frames meanwhile; a game launched already walks on from where it stands.</summary>
     public void ToTheLobby(GameLaunch game)
     {
-        game.Launch();
+        if (game.ScenesLoaded.Count == 0)
+        {
+            game.Launch();
+        }
+
         Until($"the lobby of game {(game == First ? 1 : 2)} is up", () => game.Read(() =>
         {
             StartupPresses.PressCurrent();
