@@ -3,6 +3,7 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Core.Time;
 using Slipstream.Game.Data.Queries;
+using Slipstream.Game.Net.Client;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
@@ -19,6 +20,7 @@ namespace Slipstream.Game.Tests.App;
 public sealed class GameStateTests
 {
     private static readonly Dictionary<int, NotificationCenter> Hubs = [];
+    private static readonly Dictionary<int, TvsClient> Sockets = [];
 
     /// <summary>What a game holds: how a game writes its mark (1, 2) into it, and how the mark is read back (0 for none).</summary>
     public static TheoryData<string, Action<int>, Func<int>> Holders => new()
@@ -29,6 +31,7 @@ public sealed class GameStateTests
         { "the player's data", mark => UserData.Instance.UserInfo = new UserInfo { ID = $"{mark}" }, () => Number(UserData.Instance.UserInfo?.ID) },
         { "a plain singleton", mark => AuthData.Instance.WebAccountID = mark, () => (int)AuthData.Instance.WebAccountID },
         { "the event hub", mark => Hubs[mark] = NotificationCenter.Instance, () => Hubs.FirstOrDefault(h => ReferenceEquals(h.Value, NotificationCenter.Instance)).Key },
+        { "the sockets records are routed over", mark => TvsProxy.Attach(Sockets[mark] = new TvsClient(), new(1, 2), [], null), () => Sockets.FirstOrDefault(s => TvsProxy.Clients.Count == 1 && ReferenceEquals(s.Value, TvsProxy.Clients[0])).Key },
         { "a subsystem's links", mark => GameContext.Current!.Link<IMarkLinks>(new MarkLinks(mark)), () => ContextSlot<IMarkLinks>.Value?.Mark ?? 0 },
     };
 
@@ -37,6 +40,7 @@ public sealed class GameStateTests
     public void Each_game_reads_back_its_own_and_never_the_other_games(string what, Action<int> write, Func<int> read)
     {
         Hubs.Clear();
+        Sockets.Clear();
         using var first = GameContext.ForGame();
         write(1);
         Assert.Equal(1, read());

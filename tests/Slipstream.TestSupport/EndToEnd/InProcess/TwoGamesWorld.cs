@@ -2,6 +2,7 @@ using Microsoft.Extensions.Time.Testing;
 using Slipstream.Game.App;
 using Slipstream.Game.Lobby.Match;
 using Slipstream.Game.Net;
+using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Lobby.Match;
 
 namespace Slipstream.Game.Tests.EndToEnd.InProcess;
@@ -76,10 +77,14 @@ public sealed class TwoGamesWorld : IDisposable
     }
 
     /// <summary>A game starts at the splash and walks the start-up as a first-time player until its lobby is up, the
-    /// other game running its frames meanwhile.</summary>
+    /// other game running its frames meanwhile; a game launched already walks on from where it stands.</summary>
     public void ToTheLobby(GameLaunch game)
     {
-        game.Launch();
+        if (game.ScenesLoaded.Count == 0)
+        {
+            game.Launch();
+        }
+
         Until($"the lobby of game {(game == First ? 1 : 2)} is up", () => game.Read(() =>
         {
             StartupPresses.PressCurrent();
@@ -87,14 +92,19 @@ public sealed class TwoGamesWorld : IDisposable
         }), seconds: 40);
     }
 
-    /// <summary>Each game asks for the quick race, as the match popup does.</summary>
+    /// <summary>Each game asks for the quick race, as the match popup does: the first, then (once the lobby has the first's
+    /// request, so the room seats them in that order every time) the second.</summary>
     public void BothAskForTheQuickRace()
     {
         foreach (var game in Games)
         {
+            var asked = MatchRequests();
             game.Step("the match popup asks for a quick race", () => Assert.True(NetworkManager.Instance.Request(new RequestGameMatch { RaceSN = QuickRace })));
+            Until("the lobby has the match request", () => MatchRequests() > asked, seconds: 20);
         }
     }
+
+    private int MatchRequests() => World.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestGameMatch);
 
     private static string Account() =>
         $"account {Slipstream.Game.Services.Web.AuthData.I.accountID}, user folder {Application.PersistentDataPath}";

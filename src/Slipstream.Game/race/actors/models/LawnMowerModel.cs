@@ -30,8 +30,15 @@ public sealed class LawnMowerModel : MonoBehaviour
     private bool _isCurVisible = true;
     private ActorUser? _user;
 
-    /// <summary>Where the loose pieces of every kart live.</summary>
-    public static Transform? ExplosionObjectRoot { get; private set; }
+    // Each game keeps its own: a second game in the process puts its karts' pieces in its own scenes and physics.
+    private static readonly GameLocal<Transform> ExplosionRoots = new();
+
+    /// <summary>Where the loose pieces of every kart of the current game live.</summary>
+    public static Transform? ExplosionObjectRoot
+    {
+        get => ExplosionRoots.Stored;
+        private set => ExplosionRoots.Stored = value;
+    }
 
     public BattleLawnMowerInfo? Info { get; private set; }
 
