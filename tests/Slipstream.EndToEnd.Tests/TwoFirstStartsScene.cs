@@ -2,17 +2,17 @@ namespace Slipstream.Game.Tests.EndToEnd;
 
 /// <summary>
 /// Two game processes started at once on one fresh user-data folder: both download the bundles into the same folder at
-/// the same time, and both must reach the lobby. They share the folder's one guest, so the battle room seats that
-/// account once: one of them races and comes back, the other is refused the seat and says so.
+/// the same time and must both reach the lobby, with every installed bundle whole. They share the folder's one guest,
+/// so they stop there: one account racing from two games at once is not what this checks.
 /// </summary>
 public sealed class TwoFirstStartsScene
 {
     [Fact]
-    public async Task Two_first_starts_at_once_on_one_data_folder_both_reach_the_lobby_and_race()
+    public async Task Two_first_starts_at_once_on_one_data_folder_both_reach_the_lobby_with_every_bundle_whole()
     {
         using var clients = new TwoClients();
 
-        clients.Launch(shareData: true);
+        clients.Launch(shareData: true, race: false);
         await clients.WaitForBothAsync();
 
         foreach (var client in clients.Clients)
@@ -20,11 +20,6 @@ public sealed class TwoFirstStartsScene
             Assert.True(client.Output.Contains("start-up: done", StringComparison.Ordinal), $"client {client.Name} reached the lobby\n{clients.Describe()}");
             Assert.DoesNotContain("CDNDownFail", client.Output + client.Errors, StringComparison.Ordinal);
         }
-
-        Assert.True(clients.Clients.Any(c => c.Report().Racing.Any()), $"one client raced\n{clients.Describe()}");
-        Assert.All(clients.Clients, c => Assert.True(
-            c.Report().Racing.Any() || c.Output.Contains("quick-race: the race was refused", StringComparison.Ordinal),
-            $"client {c.Name} raced or was refused its seat\n{clients.Describe()}"));
 
         var folder = clients.SharedDataFolder;
         Assert.Empty(Directory.GetFiles(folder, "*.btmp", SearchOption.AllDirectories));

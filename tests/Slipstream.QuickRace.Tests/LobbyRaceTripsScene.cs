@@ -48,6 +48,8 @@ public sealed class LobbyRaceTripsScene : IDisposable
             game.Step($"trip {trip}: the player presses OK", () => GameLaunch.Press(game.MessageOk()));
             game.Until($"trip {trip}: the lobby is up again", () => game.Scene == SceneType.Lobby && UIPopupLoadingScene.Open is null, seconds: 60);
             game.Step($"trip {trip}: the race scene's own assets were let go", () => Assert.Empty(SceneEntries().Intersect(raceEntries)));
+            // The test's own capture of the log grows with every line the trips write; it is not the game's memory.
+            game.Log.Clear();
             held.Add(HeldBytes());
         }
 

@@ -58,8 +58,8 @@ public sealed class ClientProcess : IDisposable
 
     /// <summary>Starts the program headless against the servers of <paramref name="serversFile"/>, asking for a quick race
     /// and reporting it, with <paramref name="moreArgs"/> after its own; its user data goes to <paramref name="dataFolder"/>, or a
-    /// folder inside <paramref name="folder"/>.</summary>
-    public static ClientProcess Start(string name, string folder, string serversFile, double timeScale, IEnumerable<string>? moreArgs = null, string? dataFolder = null)
+    /// folder inside <paramref name="folder"/>. Without <paramref name="race"/> it only walks the start-up to the lobby and ends there.</summary>
+    public static ClientProcess Start(string name, string folder, string serversFile, double timeScale, IEnumerable<string>? moreArgs = null, string? dataFolder = null, bool race = true)
     {
         Directory.CreateDirectory(folder);
         var start = new ProcessStartInfo("dotnet")
@@ -68,13 +68,15 @@ public sealed class ClientProcess : IDisposable
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
-        string[] args =
-        [
-            Path.Combine(AppContext.BaseDirectory, "Slipstream.dll"),
-            "--headless", "--servers", serversFile, "--quick-race",
-            "--race-report", Path.Combine(folder, "race-report.jsonl"),
-            "--time-scale", timeScale.ToString(System.Globalization.CultureInfo.InvariantCulture),
-        ];
+        string[] args = race
+            ?
+            [
+                Path.Combine(AppContext.BaseDirectory, "Slipstream.dll"),
+                "--headless", "--servers", serversFile, "--quick-race",
+                "--race-report", Path.Combine(folder, "race-report.jsonl"),
+                "--time-scale", timeScale.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            ]
+            : [Path.Combine(AppContext.BaseDirectory, "Slipstream.dll"), "--headless", "--servers", serversFile];
         foreach (var arg in args.Concat(moreArgs ?? []))
         {
             start.ArgumentList.Add(arg);

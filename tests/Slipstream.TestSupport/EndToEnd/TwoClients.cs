@@ -89,11 +89,11 @@ public sealed class TwoClients : IDisposable
 
     /// <summary>Launches both processes, each with more program arguments when given (key presses); with
     /// <paramref name="shareData"/> both keep their user data in <see cref="SharedDataFolder"/>.</summary>
-    public void Launch(IEnumerable<string>? firstArgs = null, IEnumerable<string>? secondArgs = null, bool shareData = false)
+    public void Launch(IEnumerable<string>? firstArgs = null, IEnumerable<string>? secondArgs = null, bool shareData = false, bool race = true)
     {
         var shared = shareData ? SharedDataFolder : null;
-        First = ClientProcess.Start("1", Path.Combine(World.Root, "client-1"), ServersFile, TimeScale, firstArgs, shared);
-        Second = ClientProcess.Start("2", Path.Combine(World.Root, "client-2"), ServersFile, TimeScale, secondArgs, shared);
+        First = ClientProcess.Start("1", Path.Combine(World.Root, "client-1"), ServersFile, TimeScale, firstArgs, shared, race);
+        Second = ClientProcess.Start("2", Path.Combine(World.Root, "client-2"), ServersFile, TimeScale, secondArgs, shared, race);
     }
 
     /// <summary>Waits until both processes have ended; a process that outlives the run limit is killed and fails the test
