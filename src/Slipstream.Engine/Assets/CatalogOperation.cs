@@ -39,8 +39,10 @@ internal sealed class CatalogOperation : AssetOperation
                 if (ContentFetcher.IsWebAddress(path))
                 {
                     Directory.CreateDirectory(_cacheFolder);
-                    await File.WriteAllBytesAsync(cached + ".tmp", bytes).ConfigureAwait(false);
-                    File.Move(cached + ".tmp", cached, overwrite: true);
+                    // Another game process may share the cache folder: stage under a name of this process's own.
+                    var staging = StagingFiles.For(cached);
+                    await File.WriteAllBytesAsync(staging, bytes).ConfigureAwait(false);
+                    StagingFiles.Replace(staging, cached);
                 }
             }
             catch (AssetLoadException e) when (!_forceRemote && ContentFetcher.IsWebAddress(path) && File.Exists(cached))

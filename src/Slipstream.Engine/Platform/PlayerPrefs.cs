@@ -100,7 +100,7 @@ public static partial class PlayerPrefs
             }
 
             var path = Path.Combine(state.PersistentDataPath ??= Application.PersistentDataPath, FileName);
-            var temp = path + ".tmp";
+            var temp = StagingFiles.For(path);
             var backup = path + ".bak";
             var bytes = JsonSerializer.SerializeToUtf8Bytes(store, StoreJson.Default.Store);
             try

@@ -108,7 +108,7 @@ public sealed partial class QuillonBundleProvider
         {
             var map = new LocalCatalogExtra { appVer = Application.Version, extra = extra };
             var path = MapFilePath;
-            var temporary = path + ".tmp";
+            var temporary = StagingFiles.For(path);
             File.WriteAllBytes(temporary, JsonSerializer.SerializeToUtf8Bytes(map, CatalogExtraJson.Options));
             File.Move(temporary, path, overwrite: true);
         }

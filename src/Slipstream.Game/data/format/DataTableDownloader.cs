@@ -287,7 +287,7 @@ public sealed class DataTableDownloader
     // A crash halfway through a write must not leave a half file under the real name.
     private static void WriteReplacing(string path, byte[] bytes)
     {
-        var temp = path + ".tmp";
+        var temp = StagingFiles.For(path);
         File.WriteAllBytes(temp, bytes);
         File.Move(temp, path, overwrite: true);
     }

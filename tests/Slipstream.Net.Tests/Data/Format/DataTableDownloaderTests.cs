@@ -80,6 +80,7 @@ public sealed class DataTableDownloaderTests : IDisposable
         Assert.True(_downloader.IsDirty);
         Assert.Empty(Directory.GetFiles(_host.TableFolder, "*.tmp"));
         Assert.Empty(Directory.GetFiles(_host.TableFolder, "*.part"));
+        Assert.Empty(Directory.GetFiles(_host.TableFolder, "*.part"));
     }
 
     [Fact]
