@@ -80,7 +80,6 @@ public sealed class DataTableDownloaderTests : IDisposable
         Assert.True(_downloader.IsDirty);
         Assert.Empty(Directory.GetFiles(_host.TableFolder, "*.tmp"));
         Assert.Empty(Directory.GetFiles(_host.TableFolder, "*.part"));
-        Assert.Empty(Directory.GetFiles(_host.TableFolder, "*.part"));
     }
 
     [Fact]
