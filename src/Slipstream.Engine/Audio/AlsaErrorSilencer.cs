@@ -9,6 +9,7 @@ namespace Slipstream.Engine;
 /// </summary>
 internal static unsafe partial class AlsaErrorSilencer
 {
+    // The sound library's error handler is one per process, so is whether ours is installed.
     private static bool _installed;
 
     public static void Install()

@@ -13,6 +13,7 @@ public sealed class EngineContext : IDisposable
     private static readonly AsyncLocal<EngineContext?> Flow = new();
 
     // The engine made, stepped or entered last, for work that began outside every engine (servers' threads, fixtures).
+    // Process-wide by nature: it is the slot that says which of the process's engines is current.
     private static EngineContext? _entered;
     private readonly Dictionary<Type, object> _systems = [];
     private readonly EngineContext? _previous;
@@ -47,6 +48,7 @@ public sealed class EngineContext : IDisposable
     // PERF: one async-local read per use; the facades (Time, Input …) read it on every call.
     public static EngineContext? CurrentOrNull => _current;
 
+    // Not state of its own: the flowing engine, else the one entered last.
     private static EngineContext? _current
     {
         get => Flow.Value is { _disposed: false } flowing ? flowing : _entered;

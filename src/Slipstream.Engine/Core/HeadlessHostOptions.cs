@@ -20,7 +20,7 @@ public sealed class HeadlessHostOptions
 
     /// <summary>
     /// What a test assembly checks every screen with (see <see cref="LayoutCheck"/>): each new host takes it unless told
-    /// otherwise. Null, the start, checks nothing.
+    /// otherwise. Null, the start, checks nothing. Process-wide on purpose: a test assembly sets it once for all its hosts.
     /// </summary>
     public static LayoutCheckOptions? DefaultLayoutCheck { get; set; }
 
