@@ -151,8 +151,7 @@ public sealed class LocalServerSet : IDisposable
             NewPlayersClearedTutorials = options.NewPlayersClearedTutorials,
             NewPlayerDrivers = options.NewPlayerDrivers,
         };
-        Lobby.LoginFeature.Attach(LobbyServices);
-        Lobby.DriverSelectionFeature.Attach(LobbyServices);
+        Lobby.LobbyFeatures.AttachAll(LobbyServices);
         BattleRooms = new Battle.BattleRooms(GameServers.Battle);
         _servers.Add(BattleRooms);
         Battle.BattleFeature.Attach(BattleRooms, GameServers.Lobby.EndPoint);

@@ -20,6 +20,9 @@ public sealed class LobbyRaceTripsScene : IDisposable
 {
     private const int Trips = 10;
 
+    /// <summary>Well under what one race scene holds: a scene left behind on every trip shows as many times this.</summary>
+    private const long AllowedGrowth = 8 << 20;
+
     private readonly FakeTimeProvider _clock = new(DateTimeOffset.UtcNow);
     private LoopbackWorld? _world;
 
@@ -39,11 +42,13 @@ public sealed class LobbyRaceTripsScene : IDisposable
         game.Until("the lobby is up", () => game.Scene == SceneType.Lobby && UIPopupLoadingScene.Open is null);
 
         var held = new List<long>();
+        var races = new List<WeakReference>();
         for (var trip = 1; trip <= Trips; trip++)
         {
             game.Step($"trip {trip}: the match popup asks for a quick race", () => Assert.True(NetworkManager.Instance.Request(new RequestGameMatch { RaceSN = 1 })));
             game.Until($"trip {trip}: the race scene is up", () => RaceManager.GetInstance is { StateType: >= RaceState.START } && game.Scene == SceneType.Game, seconds: 60);
             var raceEntries = SceneEntries();
+            races.Add(new WeakReference(RaceManager.GetInstance));
             game.Until($"trip {trip}: the race breaks off", () => game.IsOpen<UIPopupMessage>(), seconds: 120);
             game.Step($"trip {trip}: the player presses OK", () => GameLaunch.Press(game.MessageOk()));
             game.Until($"trip {trip}: the lobby is up again", () => game.Scene == SceneType.Lobby && UIPopupLoadingScene.Open is null, seconds: 60);
@@ -53,9 +58,15 @@ public sealed class LobbyRaceTripsScene : IDisposable
             held.Add(HeldBytes());
         }
 
-        // The first trips fill the application's caches and pools; from the third on the lobby holds what it held.
-        var settled = held[2];
-        Assert.True(held[^1] <= settled * 1.05, $"the memory held in the lobby grew over the trips: {string.Join(", ", held.Select(b => $"{b / 1024} KiB"))}");
+        // Every race but the last is gone for good once the lobby is back.
+        Assert.All(races.SkipLast(1), race => Assert.False(race.IsAlive, "a race left behind is still held after the player went back to the lobby"));
+
+        // The first trip fills the application's caches and pools. After it the figure wanders by a few megabytes
+        // from trip to trip (pool segments come and go), so what must stay flat is its floor: a scene or a cache
+        // left behind on every trip lifts the lowest figure of the last trips above the lowest of the early ones.
+        var early = held.Skip(1).Take(4).Min();
+        var late = held.TakeLast(3).Min();
+        Assert.True(late - early <= AllowedGrowth, $"the memory held in the lobby grew over the trips: {string.Join(", ", held.Select(b => $"{b / 1024} KiB"))}");
     }
 
     /// <summary>The scene-lifetime entries of the resource caches, as the objects that hold them.</summary>

@@ -10,6 +10,7 @@ namespace Slipstream.LocalServers.Lobby;
 /// does not own (not listed, or listed only through a skin with a count below 0) with <see cref="Result.NotFoundDriver"/>,
 /// leaving the selection as it was. Lobby faults apply by request id.
 /// </summary>
+[LobbyFeature]
 public static class DriverSelectionFeature
 {
     public static void Attach(LobbyServices lobby)

@@ -12,6 +12,7 @@ namespace Slipstream.LocalServers.Lobby;
 /// and the chat server's 9001 → 10001. A request names an account the login server handed out; any other
 /// is refused with <see cref="Result.InvalidRequest"/>. No session token is expected: the records carry none.
 /// </summary>
+[LobbyFeature]
 public static class LoginFeature
 {
     public static void Attach(LobbyServices lobby)

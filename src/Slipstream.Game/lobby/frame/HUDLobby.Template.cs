@@ -2,10 +2,6 @@ using System.Numerics;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.App;
 using Slipstream.Game.Lobby.Stage;
-using Slipstream.Game.Screens.Lobby.Empty;
-using Slipstream.Game.Screens.Lobby.Home;
-using Slipstream.Game.Screens.Lobby.Mode;
-using Slipstream.Game.Screens.Lobby.RaceSelect;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Widgets;
 
@@ -13,27 +9,6 @@ namespace Slipstream.Game.Lobby.Frame;
 
 public sealed partial class HUDLobby
 {
-    /// <summary>The pages the lobby registers, each with the template it is made from; a type without its own page is a placeholder.</summary>
-    public static IReadOnlyList<(LobbyPageType Type, string Template)> PageTemplates { get; } =
-    [
-        (LobbyPageType.Lobby, UILobbyPage.Address),
-        (LobbyPageType.Mode, UIModePage.Address),
-        (LobbyPageType.Race, UIRaceSelectPage.Address),
-        (LobbyPageType.Pub, UIEmptyPage.Address),
-        (LobbyPageType.Garage, UIEmptyPage.Address),
-        (LobbyPageType.Shop, UIEmptyPage.Address),
-        (LobbyPageType.Sticker, UIEmptyPage.Address),
-        (LobbyPageType.Kits, UIEmptyPage.Address),
-        (LobbyPageType.Mailbox, UIEmptyPage.Address),
-        (LobbyPageType.Profile, UIEmptyPage.Address),
-        (LobbyPageType.Tournament, UIEmptyPage.Address),
-        (LobbyPageType.FriendlyMatch, UIEmptyPage.Address),
-        (LobbyPageType.Club, UIEmptyPage.Address),
-        (LobbyPageType.TimeAttack, UIEmptyPage.Address),
-        (LobbyPageType.EventRace, UIEmptyPage.Address),
-        (LobbyPageType.PremiumRace, UIEmptyPage.Address),
-    ];
-
     /// <summary>
     /// The lobby scene "LobbyMobile": its root with the HUD, the lobby canvas (the touch pad behind the pages, the pages,
     /// the fade image and the touch block on top) and the 3D stage. The root sets the HUD up when it wakes.
@@ -62,7 +37,7 @@ public sealed partial class HUDLobby
 
         var pages = DefaultControls.CreateRect("Pages", root);
         DefaultControls.Stretch(pages);
-        foreach (var (type, template) in PageTemplates)
+        foreach (var (type, template) in LobbyPages.Templates)
         {
             var page = Templates.Instantiate(template, pages);
             if (page?.GetComponent<BasePage>() is { } basePage)

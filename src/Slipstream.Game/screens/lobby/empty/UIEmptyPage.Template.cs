@@ -1,6 +1,7 @@
 using System.Numerics;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Lobby;
+using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.Screens.Lobby.Empty;
@@ -11,6 +12,19 @@ public sealed partial class UIEmptyPage
 
     /// <summary>A placeholder page: its name, a note that it is not built, and the back button.</summary>
     [Template(Address)]
+    [LobbyPage(LobbyPageType.Pub, placeholder: true)]
+    [LobbyPage(LobbyPageType.Garage, placeholder: true)]
+    [LobbyPage(LobbyPageType.Shop, placeholder: true)]
+    [LobbyPage(LobbyPageType.Sticker, placeholder: true)]
+    [LobbyPage(LobbyPageType.Kits, placeholder: true)]
+    [LobbyPage(LobbyPageType.Mailbox, placeholder: true)]
+    [LobbyPage(LobbyPageType.Profile, placeholder: true)]
+    [LobbyPage(LobbyPageType.Tournament, placeholder: true)]
+    [LobbyPage(LobbyPageType.FriendlyMatch, placeholder: true)]
+    [LobbyPage(LobbyPageType.Club, placeholder: true)]
+    [LobbyPage(LobbyPageType.TimeAttack, placeholder: true)]
+    [LobbyPage(LobbyPageType.EventRace, placeholder: true)]
+    [LobbyPage(LobbyPageType.PremiumRace, placeholder: true)]
     internal static void BuildTemplate(GameObject root)
     {
         var rect = LobbyTemplateKit.Page(root);

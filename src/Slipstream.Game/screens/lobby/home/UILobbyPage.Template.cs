@@ -18,6 +18,7 @@ public sealed partial class UILobbyPage
     /// bottom and the play button at the bottom right.
     /// </summary>
     [Template(Address)]
+    [LobbyPage(LobbyPageType.Lobby)]
     internal static void BuildTemplate(GameObject root)
     {
         var rect = LobbyTemplateKit.Page(root);

@@ -13,6 +13,7 @@ public sealed partial class UIModePage
 
     /// <summary>The back button, the title and the seven entries in two rows, each with its prize mark, lock level and sponsor logo.</summary>
     [Template(Address)]
+    [LobbyPage(LobbyPageType.Mode)]
     internal static void BuildTemplate(GameObject root)
     {
         var rect = LobbyTemplateKit.Page(root);

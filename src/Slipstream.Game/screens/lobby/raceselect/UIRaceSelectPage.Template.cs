@@ -14,6 +14,7 @@ public sealed partial class UIRaceSelectPage
 
     /// <summary>The back button, the race picture with the info panel (title, prize, track), the arrows, the cell list and the equipped-info button.</summary>
     [Template(Address)]
+    [LobbyPage(LobbyPageType.Race)]
     internal static void BuildTemplate(GameObject root)
     {
         var rect = LobbyTemplateKit.Page(root);
