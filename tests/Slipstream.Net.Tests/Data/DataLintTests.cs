@@ -131,11 +131,21 @@ public sealed partial class DataLintTests
 
     private static Dictionary<string, (string Ko, string En)> ReadTexts()
     {
-        var rows = Csv.Parse(File.ReadAllText(Path.Combine(Tables, "Localization.csv")));
-        var header = rows[0];
-        int Column(string name) => header.IndexOf(name);
-        var (key, ko, en) = (Column("Key"), Column("KO"), Column("EN"));
-        return rows.Skip(1).Where(r => r.Count > key).ToDictionary(r => r[key], r => (r[ko], r[en]), StringComparer.Ordinal);
+        // The main file and the parts each feature keeps in the table's folder.
+        var texts = new Dictionary<string, (string Ko, string En)>(StringComparer.Ordinal);
+        foreach (var part in TableSetBuilder.SourcesByTable(Tables)["Localization"])
+        {
+            var rows = Csv.Parse(File.ReadAllText(part));
+            var header = rows[0];
+            int Column(string name) => header.IndexOf(name);
+            var (key, ko, en) = (Column("Key"), Column("KO"), Column("EN"));
+            foreach (var row in rows.Skip(1).Where(r => r.Count > key))
+            {
+                Assert.True(texts.TryAdd(row[key], (ko >= 0 && row.Count > ko ? row[ko] : "", en >= 0 && row.Count > en ? row[en] : "")), $"{row[key]} is written twice ({Path.GetFileName(part)})");
+            }
+        }
+
+        return texts;
     }
 
     private static string FindRoot()

@@ -91,4 +91,39 @@ public sealed class TableSourceTests
             }
         }
     }
+
+    [Fact]
+    public void A_table_s_parts_in_its_folder_join_its_own_file_and_a_serial_in_two_parts_is_refused_with_both_names()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "slipstream-src-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(folder, "Localization"));
+            File.WriteAllText(Path.Combine(folder, "Localization.csv"), "SerialNo,Key,EN\n1,Base,base\n");
+            File.WriteAllText(Path.Combine(folder, "Localization", "Shop.csv"), "SerialNo,Key,EN\n10001,Shop_Title,Shop\n");
+            File.WriteAllText(Path.Combine(folder, "Localization", "Club.csv"), "SerialNo,Key,EN\n11001,Club_Title,Club\n");
+
+            var sources = TableSetBuilder.SourcesByTable(folder);
+
+            Assert.Equal(["Localization.csv", "Club.csv", "Shop.csv"], sources["Localization"].Select(Path.GetFileName));
+            TableSetBuilder.Build(folder, folder + "-out", DataTestHost.Settings);
+
+            File.WriteAllText(Path.Combine(folder, "Localization", "Club.csv"), "SerialNo,Key,EN\n10001,Club_Title,Club\n");
+            var refused = Assert.Throws<InvalidDataException>(() => TableSetBuilder.Build(folder, folder + "-out", DataTestHost.Settings));
+            Assert.Contains("Shop.csv", refused.Message, StringComparison.Ordinal);
+            Assert.Contains("Club.csv", refused.Message, StringComparison.Ordinal);
+
+            Directory.CreateDirectory(Path.Combine(folder, "Localisation"));
+            File.WriteAllText(Path.Combine(folder, "Localisation", "Shop.csv"), "SerialNo,Key,EN\n");
+            Assert.Contains("names no table", Assert.Throws<InvalidDataException>(() => TableSetBuilder.SourcesByTable(folder)).Message, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+            if (Directory.Exists(folder + "-out"))
+            {
+                Directory.Delete(folder + "-out", recursive: true);
+            }
+        }
+    }
 }
