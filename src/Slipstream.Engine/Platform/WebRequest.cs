@@ -149,7 +149,8 @@ public sealed class WebRequest : IDisposable
 
     private async Task<Outcome> RunAsync()
     {
-        var partPath = DownloadPath is null ? null : DownloadPath + ".part";
+        // Another game process may be fetching the same file into the same folder: each writes a staging file of its own.
+        var partPath = DownloadPath is null ? null : StagingFiles.For(DownloadPath);
         try
         {
             using var timeout = Timeout > 0 ? new CancellationTokenSource(TimeSpan.FromSeconds(Timeout)) : new CancellationTokenSource();

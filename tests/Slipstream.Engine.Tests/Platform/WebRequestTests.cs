@@ -67,7 +67,27 @@ public sealed class WebRequestTests : IDisposable
         _host.StepUntil(() => operation.IsDone, TimeSpan.FromSeconds(10));
         Assert.NotEqual(WebRequestResult.Success, request.Result);
         Assert.False(File.Exists(path));
-        Assert.False(File.Exists(path + ".part"));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(path)!, "bundle.zip*"));
+    }
+
+    [Fact]
+    public void A_download_to_a_file_another_process_is_fetching_too_arrives_whole()
+    {
+        var path = Path.Combine(Application.TemporaryCachePath, "table.bytes");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+
+        // The other process's staging file, held open while it writes.
+        using (new FileStream(path + ".part", FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            using var request = WebRequest.Get(_server.BaseUrl + "/ok");
+            request.DownloadPath = path;
+            var operation = request.SendWebRequest();
+            _host.StepUntil(() => operation.IsDone, TimeSpan.FromSeconds(10));
+
+            Assert.Equal(WebRequestResult.Success, request.Result);
+        }
+
+        Assert.Equal("hello", File.ReadAllText(path));
     }
 
     public static TheoryData<string, Func<string, WebRequest>> RequestsTheClientCannotSend => new()
@@ -124,7 +144,7 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal(WebRequestResult.DataProcessingError, request.Result);
         Assert.Equal("Body longer than the limit of 100000 bytes", request.Error);
         Assert.Empty(request.Data);
-        Assert.False(File.Exists(file) || File.Exists(file + ".part"));
+        Assert.False(File.Exists(file) || File.Exists(StagingFiles.For(file)));
     }
 
     [Fact]
