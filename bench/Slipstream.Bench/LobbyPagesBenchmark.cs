@@ -7,6 +7,7 @@ using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.LocalServers;
 using Slipstream.Tables;
+using Slipstream.Game.App.Wiring;
 
 namespace Slipstream.Bench;
 

@@ -9,6 +9,7 @@ using Slipstream.Game.Protocol.Records.Lobby.Match;
 using Slipstream.Game.Race.Flow;
 using Slipstream.LocalServers;
 using Slipstream.Tables;
+using Slipstream.Game.App.Wiring;
 
 namespace Slipstream.Bench;
 

@@ -8,6 +8,7 @@ using Slipstream.Game.Data.Format;
 using Slipstream.Game.Race.Flow;
 using Slipstream.LocalServers;
 using Slipstream.Tables;
+using Slipstream.Game.App.Wiring;
 
 namespace Slipstream.Bench;
 

@@ -4,6 +4,7 @@ using Slipstream.Game.App;
 using Slipstream.Game.Core;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.App.Wiring;
 
 namespace Slipstream.Bench;
 

@@ -1,5 +1,6 @@
 using Slipstream.Desktop;
 using Slipstream.Game.App;
+using Slipstream.Game.App.Wiring;
 using Slipstream.Game.Core;
 using Slipstream.LocalServers;
 

@@ -13,6 +13,7 @@ using Slipstream.Game.Services.Web;
 using Slipstream.Game.Tests.Net;
 using Slipstream.Game.Tests.Services;
 using Slipstream.LocalServers;
+using Slipstream.Game.App.Wiring;
 
 namespace Slipstream.Game.Tests.EndToEnd;
 

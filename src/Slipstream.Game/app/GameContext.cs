@@ -10,7 +10,7 @@ namespace Slipstream.Game.App;
 /// The composition root: the one object that gives every subsystem its links to the others. Each subsystem
 /// states what it needs as one interface in its own folder (<see cref="ICoreLinks"/>, <see cref="IRecordLinks"/>,
 /// <see cref="ITableLinks"/>, <see cref="INetworkLinks"/>, <see cref="IServiceLinks"/> …) and reads it through a
-/// <see cref="ContextSlot{T}"/>; the context fills the slots while it is current. <see cref="GameWiring.Install"/>
+/// <see cref="ContextSlot{T}"/>; the context fills the slots while it is current. <see cref="Wiring.GameWiring.Install"/>
 /// builds the game's own, <see cref="ForTest"/> one of stand-ins for a test in a fresh process state. Each context
 /// made by <see cref="ForTest"/> or <see cref="ForGame"/> holds a game of its own (<see cref="State"/>: the race
 /// session, the player's data, managers and caches), so several games share a process: <see cref="Enter"/> makes
@@ -95,7 +95,7 @@ public sealed class GameContext : IDisposable
     /// </summary>
     public static GameContext ForGame() => new(new GameState(null), null, null, null);
 
-    /// <summary>Made current by <see cref="GameWiring.Install"/>: over the process state as it is, or (with
+    /// <summary>Made current by <see cref="Wiring.GameWiring.Install"/>: over the process state as it is, or (with
     /// <paramref name="ownState"/>) over a game of its own as <see cref="ForGame"/> makes.</summary>
     internal static GameContext Create(bool ownState = false) =>
         ownState ? ForGame() : new(GameState.Current, null, null, null);

@@ -10,6 +10,7 @@ using Slipstream.Game.Race.Flow.Keys;
 using Slipstream.Game.Race.Flow.Rules;
 using Slipstream.Game.Race.Track;
 using Slipstream.Game.Race.Track.Objects;
+using Slipstream.Game.App.Wiring;
 
 namespace Slipstream.Game.App;
 

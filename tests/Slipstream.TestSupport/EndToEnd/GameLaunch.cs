@@ -15,6 +15,7 @@ using Slipstream.Game.Services.SignIn;
 using Slipstream.Game.Tests.Data;
 using Slipstream.Game.Tests.Services;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.App.Wiring;
 
 namespace Slipstream.Game.Tests.EndToEnd;
 

@@ -1,4 +1,5 @@
 using Slipstream.Game.App;
+using Slipstream.Game.App.Wiring;
 
 namespace Slipstream.Game.Tests.EndToEnd.InProcess;
 

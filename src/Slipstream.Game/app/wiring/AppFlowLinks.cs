@@ -7,7 +7,7 @@ using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.Web;
 
-namespace Slipstream.Game.App;
+namespace Slipstream.Game.App.Wiring;
 
 /// <summary>The application root and the scene flow as the network manager, the service layer and the login handlers reach them.</summary>
 public sealed class AppFlowLinks : INetworkGameFlow, IServiceAppRoot, ILoginHandlerLinks, IServicePlayer

@@ -11,7 +11,7 @@ using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.Purchase;
 using Slipstream.Game.Ui;
 
-namespace Slipstream.Game.App;
+namespace Slipstream.Game.App.Wiring;
 
 /// <summary>
 /// Builds the game's context: every subsystem's links to the real implementations. The desktop program calls

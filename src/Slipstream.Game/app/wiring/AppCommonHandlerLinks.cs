@@ -8,7 +8,7 @@ using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Ui.Popups;
 
-namespace Slipstream.Game.App;
+namespace Slipstream.Game.App.Wiring;
 
 /// <summary>
 /// The common handlers' links as far as the game has their other side: requests through the network manager, the

@@ -2,7 +2,7 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Ui.Popups;
 
-namespace Slipstream.Game.App;
+namespace Slipstream.Game.App.Wiring;
 
 /// <summary>The player model's links in the game: its limit toasts and messages reach the player through the popups.</summary>
 public sealed class AppPlayerLinks : Player.LobbyPlayerLinks

@@ -9,7 +9,7 @@ using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Hud;
 
-namespace Slipstream.Game.App;
+namespace Slipstream.Game.App.Wiring;
 
 /// <summary>
 /// The race as the application hosts it: the scene flow, the loading popup, the popups, the in-race HUD and the
