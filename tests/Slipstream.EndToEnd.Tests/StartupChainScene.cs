@@ -192,7 +192,7 @@ public sealed class StartupChainScene : ServiceFixture
         }
 
         var answers = new List<string>();
-        Assert.True(NetworkManager.Instance.Request<RequestInAppPurchasable, ResponseInAppPurchasable>(
+        Assert.True(NetworkManager.Instance.Request(
             new RequestInAppPurchasable { ProductSN = 7 },
             ok => answers.Add($"ok {ok.Result} {ok.TransactionID}"),
             refused => answers.Add($"fail {refused.Result} {refused.TransactionID}")));

@@ -112,8 +112,9 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
     /// record on success and <paramref name="onFail"/> with it on a refusal. False, with nothing registered, when
     /// the request was not sent (then neither is called).
     /// </summary>
-    public bool Request<TReq, TRes>(TReq request, Action<TRes> onOk, Action<TRes> onFail, bool withoutUI = false)
-        where TReq : IRequest<TRes>
+    /// <remarks>The answer's type comes from the request's <see cref="IRequest{TResponse}"/>:
+    /// <c>Request(new RequestGameCancelMatch(), onOk: answer => …, onFail: refused => …)</c>.</remarks>
+    public bool Request<TRes>(IRequest<TRes> request, Action<TRes> onOk, Action<TRes> onFail, bool withoutUI = false)
         where TRes : class, IResponse, new()
     {
         ArgumentNullException.ThrowIfNull(onOk);

@@ -159,7 +159,7 @@ public sealed partial class TournamentNotiPanel : NoticePanelBase
         _refreshSN = 0;
         _refreshTime = DateTime.MinValue;
         _refreshRepeatWaitTime = now.AddSeconds(REQUEST_REPEAT_WAIT);
-        NetworkManager.Instance.Request<RequestTournamentScheduleSingleInfo, ResponseTournamentScheduleSingleInfo>(
+        NetworkManager.Instance.Request(
             new RequestTournamentScheduleSingleInfo { TournamentScheduleSN = schedule }, _ => RefreshData(), _ => { });
     }
 
@@ -247,7 +247,7 @@ public sealed partial class TournamentNotiPanel : NoticePanelBase
 
         UIPopupServerRequest.StaticShow(UIPopupServerRequest.POSITION_TYPE.Center);
         var request = new RequestTournamentMatch { TournamentScheduleSN = data.ScheduleInfo.SN, TournamentType = data.Type, TournamentSN = mode.SerialNo };
-        NetworkManager.Instance.Request<RequestTournamentMatch, ResponseTournamentMatch>(request, _ => { }, refused =>
+        NetworkManager.Instance.Request(request, _ => { }, refused =>
         {
             if (refused.Result == Result.TournamentTimeOut)
             {

@@ -372,7 +372,7 @@ public sealed partial class UIPopupMatchRequest : UIPopupBase
 
         SetCancelInteractable(false);
         PlayMusic(BGM_LOBBY);
-        var sent = NetworkManager.Instance.Request<RequestGameCancelMatch, ResponseGameCancelMatch>(new RequestGameCancelMatch(), onOk: _ => CloseOpen(), onFail: OnCancelRefused);
+        var sent = NetworkManager.Instance.Request(new RequestGameCancelMatch(), onOk: _ => CloseOpen(), onFail: OnCancelRefused);
         if (!sent)
         {
             OnCancelRefused(null);

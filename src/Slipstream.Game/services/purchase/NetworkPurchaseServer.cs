@@ -14,7 +14,7 @@ public sealed class NetworkPurchaseServer : IPurchaseServer
     {
         ArgumentNullException.ThrowIfNull(onAnswer);
         void Answer(ResponseInAppPurchasable answer) => onAnswer(answer.Result, answer.TransactionID);
-        return Lobby() is { } network && network.Request<RequestInAppPurchasable, ResponseInAppPurchasable>(order, Answer, Answer);
+        return Lobby() is { } network && network.Request(order, Answer, Answer);
     }
 
     public bool RequestPurchaseEnd(RequestInAppPurchaseEnd order, Action<ResponseInAppPurchaseEnd> onAnswer)
@@ -22,7 +22,7 @@ public sealed class NetworkPurchaseServer : IPurchaseServer
         ArgumentNullException.ThrowIfNull(onAnswer);
 
         // One confirmation callback per answer id, as the lobby's one-shot callbacks are kept: a later one replaces it.
-        return Lobby() is { } network && network.Request<RequestInAppPurchaseEnd, ResponseInAppPurchaseEnd>(order, onAnswer, onAnswer);
+        return Lobby() is { } network && network.Request(order, onAnswer, onAnswer);
     }
 
     public void RequestPurchaseCancel(long transactionId)

@@ -176,7 +176,7 @@ public sealed partial class UIModePage : BasePage
         }
 
         LogManager.Instance.LogEvent(ELogAction.play_event_race_clicked);
-        var sent = NetworkManager.Instance.Request<RequestEventRaceInfo, ResponseEventRaceInfo>(new RequestEventRaceInfo(), answer =>
+        var sent = NetworkManager.Instance.Request(new RequestEventRaceInfo(), answer =>
         {
             if (answer.Infos is { Count: > 0 } && LobbyLinks.Current.HasEventRaces)
             {
@@ -208,7 +208,7 @@ public sealed partial class UIModePage : BasePage
             return;
         }
 
-        var sent = NetworkManager.Instance.Request<RequestPremiumRaceInfoUpdate, ResponsePremiumRaceInfoUpdate>(new RequestPremiumRaceInfoUpdate(),
+        var sent = NetworkManager.Instance.Request(new RequestPremiumRaceInfoUpdate(),
             _ => ChangePageTo(LobbyPageType.PremiumRace), _ => ShowMessage("PremiumRace_InValidate"));
         if (!sent)
         {
@@ -256,7 +256,7 @@ public sealed partial class UIModePage : BasePage
                 return;
         }
 
-        var sent = NetworkManager.Instance.Request<RequestTimeAttackEnter, ResponseTimeAttackEnter>(new RequestTimeAttackEnter(), _ =>
+        var sent = NetworkManager.Instance.Request(new RequestTimeAttackEnter(), _ =>
         {
             LogManager.Instance.LogEvent(ELogAction.play_time_attack_clicked);
             ChangePageTo(LobbyPageType.TimeAttack);

@@ -335,7 +335,7 @@ public sealed partial class UIRaceSelectPage : ARaceSelectPageBase
             await MainThread.NextFrame();
         }
 
-        NetworkManager.Instance.Request<RequestVictoryPointReward, ResponseVictoryPointReward>(new RequestVictoryPointReward { RaceSN = raceSerialNo }, _ =>
+        NetworkManager.Instance.Request(new RequestVictoryPointReward { RaceSN = raceSerialNo }, _ =>
         {
             UpdateRaceData(raceSerialNo);
             RefreshActiveCellViews();
