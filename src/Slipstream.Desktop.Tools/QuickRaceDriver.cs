@@ -55,7 +55,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
 
     private string? _folder;
     private Action<string> _capture = static _ => { };
-    private Action<Action<Game.Race.Flow.Room.BattleRoom>>? _postToRoom;
+    private Action<Action<Slipstream.LocalServers.Battle.Rules.BattleRoom>>? _postToRoom;
     private bool _drawsFixed;
     private Game.Race.Items.TrackItem? _missile;
     private bool _requested;
@@ -85,7 +85,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
     /// there, running its changes to the battle room through <paramref name="postToRoom"/> (none: the room's own draws);
     /// with <paramref name="quitAfterRace"/> the program quits once the race is over and the lobby is back (a headless run);
     /// with <paramref name="driverNo"/> it selects that driver before asking for the match.</summary>
-    public static void Start(string? folder, Action<string> capture, bool quitAfterRace = false, int? driverNo = null, Action<Action<Game.Race.Flow.Room.BattleRoom>>? postToRoom = null)
+    public static void Start(string? folder, Action<string> capture, bool quitAfterRace = false, int? driverNo = null, Action<Action<Slipstream.LocalServers.Battle.Rules.BattleRoom>>? postToRoom = null)
     {
         var holder = new GameObject(nameof(QuickRaceDriver));
         DontDestroyOnLoad(holder);
@@ -112,7 +112,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
             _drawsFixed = true;
             post(room =>
             {
-                room.ItemDraws = new Game.Race.Flow.Room.FixedItemDraws(Missile, Game.Data.Format.Tables.Rows<Game.Data.Rows.TrackItemDropPoolDataTable>());
+                room.ItemDraws = new Slipstream.LocalServers.Battle.Rules.FixedItemDraws(Missile, Game.Data.Format.Tables.Rows<Game.Data.Rows.TrackItemDropPoolDataTable>());
                 room.Plan.Stage.TrackItemPinataSpawnTime = 1f;
             });
             Console.WriteLine("quick-race: the room's item draws land on the chicken missile, and its boxes come back after a second");

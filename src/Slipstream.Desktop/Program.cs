@@ -285,7 +285,7 @@ using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.F
     if (quickRace)
     {
         // The scripted race runs its changes to the loopback battle room on the room's own loop.
-        Action<Action<Slipstream.Game.Race.Flow.Room.BattleRoom>>? postToRoom = servers?.BattleRooms is { } rooms
+        Action<Action<Slipstream.LocalServers.Battle.Rules.BattleRoom>>? postToRoom = servers?.BattleRooms is { } rooms
             ? change => rooms.Rooms.FirstOrDefault()?.Post((room, _) => change(room))
             : null;
         QuickRaceDriver.Start(options.AutoplayFolder, window.CaptureFrame, quitAfterRace: options.MeasureFrames, driverNo: options.Driver, postToRoom: postToRoom);

@@ -53,7 +53,7 @@ public sealed class LocalServerSet : IDisposable
     public Battle.BattleRooms? BattleRooms { get; private set; }
 
     /// <summary>The battle server in the game's process, when the options asked for one; the game links it as its battle link.</summary>
-    public Game.Race.Flow.Room.InProcessBattleServer? InProcessBattle { get; private set; }
+    public Slipstream.LocalServers.Battle.Rules.InProcessBattleServer? InProcessBattle { get; private set; }
 
     /// <summary>Starts every stand-in; the content network serves <paramref name="contentFolder"/> or the built sample content.</summary>
     public static LocalServerSet Start(string? contentFolder = null) => Start(new LocalServerSetOptions { ContentFolder = contentFolder });
@@ -168,7 +168,7 @@ public sealed class LocalServerSet : IDisposable
 
         if (options.InProcessBattle)
         {
-            var inProcess = new Game.Race.Flow.Room.InProcessBattleServer(options.Clock ?? TimeProvider.System, options.ServerTimeOffset, new Battle.AccountBook(Accounts!))
+            var inProcess = new Slipstream.LocalServers.Battle.Rules.InProcessBattleServer(options.Clock ?? TimeProvider.System, options.ServerTimeOffset, new Battle.AccountBook(Accounts!))
             {
                 Lobby = ("127.0.0.1", GameServers.Lobby.Port),
             };

@@ -6,7 +6,7 @@ using Slipstream.Game.Net;
 using Slipstream.Game.Protocol.Records.Lobby.Match;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
-using Slipstream.Game.Race.Flow.Room;
+using Slipstream.LocalServers.Battle.Rules;
 using Slipstream.Game.Race.Hud;
 using Slipstream.Game.Race.Items;
 using Slipstream.Game.Race.Track;

@@ -220,7 +220,7 @@ public sealed class QuickRaceScene : IDisposable
         }
     }
 
-    private static Game.Race.Flow.Room.BattleRoomFaults Faults(LoopbackWorld world, bool inProcess) =>
+    private static Slipstream.LocalServers.Battle.Rules.BattleRoomFaults Faults(LoopbackWorld world, bool inProcess) =>
         inProcess ? world.Servers.InProcessBattle!.Faults : world.Servers.BattleRooms!.Faults;
 
     private static UIPopupBattleResult? HudResult() =>

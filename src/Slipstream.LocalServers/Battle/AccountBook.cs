@@ -1,5 +1,5 @@
 using Slipstream.Game.Protocol.Records.Shared;
-using Slipstream.Game.Race.Flow.Room;
+using Slipstream.LocalServers.Battle.Rules;
 using Slipstream.LocalServers.Lobby;
 
 namespace Slipstream.LocalServers.Battle;

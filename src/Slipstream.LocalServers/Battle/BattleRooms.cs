@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 using Slipstream.Game.Protocol.Records;
-using Slipstream.Game.Race.Flow.Room;
+using Slipstream.LocalServers.Battle.Rules;
 
 namespace Slipstream.LocalServers.Battle;
 

@@ -1,4 +1,4 @@
-using Slipstream.Game.Race.Flow.Room;
+using Slipstream.LocalServers.Battle.Rules;
 
 namespace Slipstream.LocalServers.Battle;
 

@@ -3,7 +3,7 @@ using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
-using Slipstream.Game.Race.Flow.Room;
+using Slipstream.LocalServers.Battle.Rules;
 using Slipstream.LocalServers.Battle;
 
 namespace Slipstream.LocalServers.Lobby;

@@ -49,7 +49,7 @@ public sealed class SampleItemRowsTests
     {
         if (Damaging.Contains(kind))
         {
-            Assert.InRange(damage, -(Game.Race.Flow.Room.BattleRoomRules.RacerHitPoints - 1), -1);
+            Assert.InRange(damage, -(Slipstream.LocalServers.Battle.Rules.BattleRoomRules.RacerHitPoints - 1), -1);
         }
         else
         {

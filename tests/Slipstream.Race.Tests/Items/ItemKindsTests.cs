@@ -1,5 +1,5 @@
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Race.Flow.Room;
+using Slipstream.LocalServers.Battle.Rules;
 using Slipstream.Game.Race.Hud;
 using Slipstream.Game.Race.Items;
 using Slipstream.Game.Tests.Race.Skills;

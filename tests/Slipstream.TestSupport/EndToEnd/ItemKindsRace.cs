@@ -1,7 +1,7 @@
 using System.Globalization;
 using Slipstream.Desktop;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Race.Flow.Room;
+using Slipstream.LocalServers.Battle.Rules;
 using Slipstream.LocalServers.Battle;
 
 namespace Slipstream.Game.Tests.EndToEnd;

@@ -8,7 +8,7 @@ using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Common;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
-using Slipstream.Game.Race.Flow.Room;
+using Slipstream.LocalServers.Battle.Rules;
 using Slipstream.Game.Tests.Net;
 using Slipstream.Game.Tests.Race.Flow.Room;
 using Slipstream.LocalServers.Battle;

@@ -2,7 +2,7 @@ using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Race.Flow.Room;
+using Slipstream.LocalServers.Battle.Rules;
 using Slipstream.Game.Tests.Data;
 using static Slipstream.Game.Tests.Race.Flow.Room.RoomFixture;
 using WireVector = Slipstream.Game.Protocol.Records.Shared.Vector3;

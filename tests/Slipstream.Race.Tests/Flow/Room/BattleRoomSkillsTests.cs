@@ -4,7 +4,7 @@ using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using WireVector = Slipstream.Game.Protocol.Records.Shared.Vector3;
-using Slipstream.Game.Race.Flow.Room;
+using Slipstream.LocalServers.Battle.Rules;
 using Slipstream.Game.Tests.Data;
 using static Slipstream.Game.Tests.Race.Flow.Room.RoomFixture;
 

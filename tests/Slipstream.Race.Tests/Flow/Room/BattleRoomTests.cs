@@ -2,7 +2,7 @@ using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Race.Flow.Room;
+using Slipstream.LocalServers.Battle.Rules;
 using static Slipstream.Game.Tests.Race.Flow.Room.RoomFixture;
 
 namespace Slipstream.Game.Tests.Race.Flow.Room;

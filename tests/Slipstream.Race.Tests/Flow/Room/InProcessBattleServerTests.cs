@@ -5,7 +5,7 @@ using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
-using Slipstream.Game.Race.Flow.Room;
+using Slipstream.LocalServers.Battle.Rules;
 using MatchType = Slipstream.Game.Protocol.Records.Enums.MatchType;
 
 namespace Slipstream.Game.Tests.Race.Flow.Room;

@@ -1,7 +1,7 @@
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
-using Slipstream.Game.Race.Flow.Room;
+using Slipstream.LocalServers.Battle.Rules;
 using Slipstream.Game.Tests.Data;
 using MatchType = Slipstream.Game.Protocol.Records.Enums.MatchType;
 

@@ -3,7 +3,7 @@ using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Race.Driving.Sync;
 using Wire = Slipstream.Game.Protocol.Records.Shared.Vector3;
 
-namespace Slipstream.Game.Race.Flow.Room;
+namespace Slipstream.LocalServers.Battle.Rules;
 
 /// <summary>
 /// The values a peer notice may carry before the room passes it on, by the bounds every client keeps too

@@ -1,6 +1,6 @@
 using Slipstream.Game.Protocol.Records.Shared;
 
-namespace Slipstream.Game.Race.Flow.Room;
+namespace Slipstream.LocalServers.Battle.Rules;
 
 /// <summary>How one racer ended a race: its place, whether it won, its race time and what it earned.</summary>
 /// <param name="Racer">The racer.</param>

@@ -1,7 +1,7 @@
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Enums;
 
-namespace Slipstream.Game.Race.Flow.Room;
+namespace Slipstream.LocalServers.Battle.Rules;
 
 /// <summary>Hits on karts, with the hit points the server keeps for each racer (see <see cref="BattleHitRules"/>).</summary>
 public sealed partial class BattleRoom

@@ -3,7 +3,7 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 using MatchType = Slipstream.Game.Protocol.Records.Enums.MatchType;
 
-namespace Slipstream.Game.Race.Flow.Room;
+namespace Slipstream.LocalServers.Battle.Rules;
 
 /// <summary>A room as matchmaking made it: the race, its stage, who races (players first, then computer racers,
 /// each with its user index), the race rewards drawn for it and the starting grid: the racers' user indexes from

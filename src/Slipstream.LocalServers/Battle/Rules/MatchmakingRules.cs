@@ -4,7 +4,7 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 using MatchType = Slipstream.Game.Protocol.Records.Enums.MatchType;
 
-namespace Slipstream.Game.Race.Flow.Room;
+namespace Slipstream.LocalServers.Battle.Rules;
 
 /// <summary>
 /// How matchmaking fills a room (ours): the stage is drawn from the race row's <c>ModeStagePool</c>

@@ -4,7 +4,7 @@ using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Enums;
 
-namespace Slipstream.Game.Race.Flow.Room;
+namespace Slipstream.LocalServers.Battle.Rules;
 
 /// <summary>The racers' skills: starts, activations with their confirmed targets, sub-actions, ends, skill hits and the
 /// items skills place, by <see cref="BattleSkillRules"/>.</summary>

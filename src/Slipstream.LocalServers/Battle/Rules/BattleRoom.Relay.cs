@@ -2,7 +2,7 @@ using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Codes;
 
-namespace Slipstream.Game.Race.Flow.Room;
+namespace Slipstream.LocalServers.Battle.Rules;
 
 /// <summary>Peer notices passed on to the rest of the room, and every packet the room sends, through its faults.</summary>
 public sealed partial class BattleRoom

@@ -1,7 +1,7 @@
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 
-namespace Slipstream.Game.Race.Flow.Room;
+namespace Slipstream.LocalServers.Battle.Rules;
 
 /// <summary>One racer of a battle room as the room sees it: the record the clients got, its start, laps and
 /// finish. Changed only by the room, on the room's own loop.</summary>

@@ -6,7 +6,7 @@ using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 
-namespace Slipstream.Game.Race.Flow.Room;
+namespace Slipstream.LocalServers.Battle.Rules;
 
 /// <summary>Item boxes, held items, uses, hits and the item relays, by <see cref="BattleItemRules"/>.</summary>
 public sealed partial class BattleRoom

@@ -1,4 +1,4 @@
-namespace Slipstream.Game.Race.Flow.Room;
+namespace Slipstream.LocalServers.Battle.Rules;
 
 /// <summary>
 /// The battle server's skill rules, which the clients only see the results of (ours, like <see cref="BattleRoomRules"/>):

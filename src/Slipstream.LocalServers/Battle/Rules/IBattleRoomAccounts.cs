@@ -1,4 +1,4 @@
-namespace Slipstream.Game.Race.Flow.Room;
+namespace Slipstream.LocalServers.Battle.Rules;
 
 /// <summary>Where a battle room books what its players earned (the loopback lobby's account store, or the
 /// tutorial's own player data).</summary>

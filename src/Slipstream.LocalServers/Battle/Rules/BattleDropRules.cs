@@ -1,7 +1,7 @@
 using Slipstream.Game.Data.Rows;
 using Vector3 = System.Numerics.Vector3;
 
-namespace Slipstream.Game.Race.Flow.Room;
+namespace Slipstream.LocalServers.Battle.Rules;
 
 /// <summary>
 /// The battle server's rules for items that fall from a hit racer onto the road (ours; the client only places them):

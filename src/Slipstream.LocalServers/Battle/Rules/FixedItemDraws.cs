@@ -1,6 +1,6 @@
 using Slipstream.Game.Data.Rows;
 
-namespace Slipstream.Game.Race.Flow.Room;
+namespace Slipstream.LocalServers.Battle.Rules;
 
 /// <summary>
 /// Item draws for scripted runs and tests (<see cref="BattleRoom.ItemDraws"/>): every draw over a drop pool that holds

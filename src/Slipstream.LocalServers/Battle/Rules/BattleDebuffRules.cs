@@ -2,7 +2,7 @@ using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Enums;
 using MatchType = Slipstream.Game.Protocol.Records.Enums.MatchType;
 
-namespace Slipstream.Game.Race.Flow.Room;
+namespace Slipstream.LocalServers.Battle.Rules;
 
 /// <summary>
 /// The battle server's rules for the debuffs it ends itself (ours; the client never reads how long they last):
@@ -26,7 +26,7 @@ namespace Slipstream.Game.Race.Flow.Room;
 public static class BattleDebuffRules
 {
     /// <summary>The kinds whose hit lasts until the server ends it.</summary>
-    public static bool IsServerTimed(TrackItemType type) => Items.ItemKinds.Of(type)?.ServerTimed == true;
+    public static bool IsServerTimed(TrackItemType type) => Game.Race.Items.ItemKinds.Of(type)?.ServerTimed == true;
 
     /// <summary>Whether the item is a debuff for the hit racer: its level toward an enemy or toward the user's own side.</summary>
     public static bool IsDebuff(TrackItemDataTable row, bool enemies) =>

@@ -4,7 +4,7 @@ using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Enums;
 
-namespace Slipstream.Game.Race.Flow.Room;
+namespace Slipstream.LocalServers.Battle.Rules;
 
 /// <summary>
 /// A battle server inside the client's process, for one local player: each battle request and peer notice the
@@ -14,7 +14,7 @@ namespace Slipstream.Game.Race.Flow.Room;
 /// The room's time limits and end countdown run when <see cref="Update"/> is called, on the server clock
 /// (the given clock plus its offset). As the game's local battle link it stands in for the battle socket.
 /// </summary>
-public sealed class InProcessBattleServer : IBattleRoomOutput, Net.ILocalBattleLink
+public sealed class InProcessBattleServer : IBattleRoomOutput, Game.Net.ILocalBattleLink
 {
     /// <summary>The peer id of the one local link.</summary>
     public const int LocalPeerId = 1;

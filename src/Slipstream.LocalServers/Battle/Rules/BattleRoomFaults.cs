@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Enums;
 
-namespace Slipstream.Game.Race.Flow.Room;
+namespace Slipstream.LocalServers.Battle.Rules;
 
 /// <summary>The faults a test (or a run) sets per packet id of what a battle room sends ("7001 refused",
 /// "7016 silent"); every room asks here before it sends. Safe from any thread.</summary>

@@ -4,7 +4,7 @@ using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
-namespace Slipstream.Game.Race.Flow.Room;
+namespace Slipstream.LocalServers.Battle.Rules;
 
 /// <summary>The debuffs the room ends itself, and the escape taps that bring their end nearer, by <see cref="BattleDebuffRules"/>.</summary>
 public sealed partial class BattleRoom

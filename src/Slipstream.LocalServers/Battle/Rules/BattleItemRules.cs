@@ -2,7 +2,7 @@ using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
 using MatchType = Slipstream.Game.Protocol.Records.Enums.MatchType;
 
-namespace Slipstream.Game.Race.Flow.Room;
+namespace Slipstream.LocalServers.Battle.Rules;
 
 /// <summary>
 /// The battle server's item rules, which the client only sees the results of. These are ours (a real server decides

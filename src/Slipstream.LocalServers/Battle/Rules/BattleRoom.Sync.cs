@@ -4,7 +4,7 @@ using Slipstream.Game.Protocol.Records.Common;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 
-namespace Slipstream.Game.Race.Flow.Room;
+namespace Slipstream.LocalServers.Battle.Rules;
 
 /// <summary>The karts' confirmed events: respawns, the room's state after a reconnect and the career counts after the result (see <see cref="BattleHitRules"/>).</summary>
 public sealed partial class BattleRoom

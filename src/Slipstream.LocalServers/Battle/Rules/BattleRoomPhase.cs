@@ -1,4 +1,4 @@
-namespace Slipstream.Game.Race.Flow.Room;
+namespace Slipstream.LocalServers.Battle.Rules;
 
 /// <summary>Where a battle room is in its life.</summary>
 public enum BattleRoomPhase

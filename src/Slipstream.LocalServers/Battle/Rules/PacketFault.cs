@@ -1,6 +1,6 @@
 using Slipstream.Game.Protocol.Records.Enums;
 
-namespace Slipstream.Game.Race.Flow.Room;
+namespace Slipstream.LocalServers.Battle.Rules;
 
 /// <summary>How a battle room misbehaves for one packet it would send: an answer refused with a result, or silence.</summary>
 public abstract record PacketFault

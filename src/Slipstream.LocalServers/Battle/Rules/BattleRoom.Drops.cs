@@ -6,7 +6,7 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 using Vector3 = System.Numerics.Vector3;
 
-namespace Slipstream.Game.Race.Flow.Room;
+namespace Slipstream.LocalServers.Battle.Rules;
 
 /// <summary>Items that fall from a hit racer, their pick-up and their use, by <see cref="BattleDropRules"/>.</summary>
 public sealed partial class BattleRoom

@@ -1,4 +1,4 @@
-namespace Slipstream.Game.Race.Flow.Room;
+namespace Slipstream.LocalServers.Battle.Rules;
 
 /// <summary>
 /// The battle server's hit-point rules, which the clients only see the results of (ours, like
@@ -29,6 +29,6 @@ public static class BattleHitRules
     }
 
     /// <summary>Whether a client's vector can be passed on (every coordinate finite).</summary>
-    public static bool IsFinite(Protocol.Records.Shared.Vector3? v) =>
+    public static bool IsFinite(Game.Protocol.Records.Shared.Vector3? v) =>
         v is null || (float.IsFinite(v.x) && float.IsFinite(v.y) && float.IsFinite(v.z));
 }
