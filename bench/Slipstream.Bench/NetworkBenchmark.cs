@@ -51,7 +51,28 @@ public sealed class NetworkBenchmark : IBenchmark
             output.WriteLine($"{label}, {mode}: frame {frame.Length} bytes");
             Throughput.Measure(output, "  write", () => writer.AssemblePacket(packet, Key, isCompression: true));
             Throughput.Measure(output, "  read", () => reader.DisassemblePacket<PrivatePacket>(package, Key));
+            var written = AllocatedPerCall(() => writer.AssemblePacket(packet, Key, isCompression: true));
+            var read = AllocatedPerCall(() => reader.DisassemblePacket<PrivatePacket>(package, Key));
+            output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"  allocated: write {written} B, read {read} B per frame"));
         }
+    }
+
+    /// <summary>The bytes this thread allocates in one call, averaged over many after a warm-up.</summary>
+    private static long AllocatedPerCall(Action call)
+    {
+        const int Calls = 2000;
+        for (var i = 0; i < 100; i++)
+        {
+            call();
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < Calls; i++)
+        {
+            call();
+        }
+
+        return (GC.GetAllocatedBytesForCurrentThread() - before) / Calls;
     }
 
     /// <summary>

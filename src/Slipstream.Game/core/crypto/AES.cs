@@ -18,6 +18,11 @@ public static class AES
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string Key, int Size), (byte[] Key, byte[] IV)> Derived = new();
     private static byte[]? _salt;
 
+    // PERF: a link's send and receive threads cipher every frame under the same key; each thread keeps the cipher
+    // object of the last derived key it used (an object may not be shared between threads), instead of one a frame.
+    [ThreadStatic]
+    private static ThreadCipher? _cipher;
+
     // A renewed process has no salt until its settings give one.
     static AES() => GameProcess.OnRenew(static () => SaltText = null);
 
@@ -100,12 +105,28 @@ public static class AES
             Derived[(key, keySize)] = derived;
         }
 
-        using var aes = Aes.Create();
-        aes.Key = derived.Key;
+        var aes = CipherFor(derived.Key);
         return encrypt
             ? aes.EncryptCbc(input, derived.IV, PaddingMode.PKCS7)
             : aes.DecryptCbc(input, derived.IV, PaddingMode.PKCS7);
     }
+
+    /// <summary>This thread's cipher object for a derived key: made again only when the thread's key changes.</summary>
+    private static Aes CipherFor(byte[] key)
+    {
+        if (_cipher is { } cached && ReferenceEquals(cached.Key, key))
+        {
+            return cached.Aes;
+        }
+
+        _cipher?.Aes.Dispose();
+        var aes = Aes.Create();
+        aes.Key = key;
+        _cipher = new ThreadCipher(key, aes);
+        return aes;
+    }
+
+    private sealed record ThreadCipher(byte[] Key, Aes Aes);
 
     /// <summary>
     /// B0 = SHA-1(V); Bn = SHA-1(decimal digits of n, then V). A request that does not use up its last

@@ -99,4 +99,44 @@ public sealed class AESTests : IDisposable
         AES.SaltText = null;
         Assert.Throws<InvalidOperationException>(() => AES.AESEncrypt256("k", [1, 2, 3]));
     }
+
+    [Fact]
+    public void Frames_under_keys_that_alternate_on_one_thread_each_use_their_own_key_and_a_new_salt_applies_at_once()
+    {
+        var plain = new byte[40];
+        Assert.Equal(Expected("a", 16), AES.AESEncrypt128("a", plain));
+        Assert.Equal(Expected("b", 16), AES.AESEncrypt128("b", plain));
+        Assert.Equal(Expected("a", 32), AES.AESEncrypt256("a", plain));
+        Assert.Equal(Expected("a", 16), AES.AESEncrypt128("a", plain));
+
+        AES.SaltText = "FEDCBA9876543210";
+        Assert.Equal(Expected("a", 16, "FEDCBA9876543210"), AES.AESEncrypt128("a", plain));
+
+        static byte[] Expected(string text, int size, string salt = Salt)
+        {
+            var (key, iv) = AES.DeriveKeyAndIV(text, Encoding.UTF8.GetBytes(salt), size);
+            using var aes = Aes.Create();
+            aes.Key = key;
+            return aes.EncryptCbc(new byte[40], iv, PaddingMode.PKCS7);
+        }
+    }
+
+    [Fact]
+    public void Threads_ciphering_at_once_under_one_key_agree()
+    {
+        var plain = Enumerable.Range(0, 100).Select(i => (byte)i).ToArray();
+        var expected = AES.AESEncrypt256("shared", plain);
+
+        var results = new byte[8][];
+        Parallel.For(0, 8, i =>
+        {
+            for (var round = 0; round < 200; round++)
+            {
+                results[i] = AES.AESEncrypt256(round % 2 == 0 ? "shared" : "other", plain);
+                results[i] = AES.AESEncrypt256("shared", plain);
+            }
+        });
+
+        Assert.All(results, r => Assert.Equal(expected, r));
+    }
 }
