@@ -3,6 +3,7 @@ using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Chat;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.Account;
 
 namespace Slipstream.Game.Net.Handlers;
 
@@ -21,6 +22,8 @@ public sealed partial class ResponseWrapper
         HandlerDeclaration.Of<ResponseCreateUser>(w => w.DelResponseCreateUser),
         HandlerDeclaration.Of<ResponseEnterLobby>(w => w.DelResponseEnterLobby),
         HandlerDeclaration.Of<NotifyBuffInfo>(w => w.DelNotifyBuffInfo),
+        HandlerDeclaration.Of<ResponseChangeOption>(w => w.DelResponseChangeOption),
+        HandlerDeclaration.Of<ResponseApplyKey>(w => w.DelResponseApplyKey),
     ];
 
     /// <summary>
@@ -103,6 +106,20 @@ public sealed partial class ResponseWrapper
     }
 
     private void DelNotifyBuffInfo(NotifyBuffInfo packet) => UserData.Instance.AddBuffList(packet.BuffInfos);
+
+    /// <summary>The privacy-and-agreement word as the server stored it becomes the player's; a refusal keeps the old one.</summary>
+    private void DelResponseChangeOption(ResponseChangeOption packet) =>
+        StandardResponse(packet, nameof(DelResponseChangeOption), () =>
+        {
+            if (UserData.Instance.UserInfo is { } info)
+            {
+                info.SocialFlag = packet.UpdateFlag;
+            }
+        });
+
+    /// <summary>The gameplay map as the server stored it replaces the player's options and race keys; a refusal keeps them.</summary>
+    private void DelResponseApplyKey(ResponseApplyKey packet) =>
+        StandardResponse(packet, nameof(DelResponseApplyKey), () => Login.ReplaceGamePlayDatas(packet.Keys ?? []));
 
     /// <summary>The lobby entry: a refusal shows the server error whose OK returns to the login; success takes in what the race used up.</summary>
     public void DelResponseEnterLobbyImpl(ResponseEnterLobby packet, Action<bool>? onNext)
