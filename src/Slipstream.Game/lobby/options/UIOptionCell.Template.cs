@@ -15,9 +15,9 @@ public sealed partial class UIOptionCell
     private static UIOptionCell Row(RectTransform parent, string name, string descKey, float y, float width, float height)
     {
         var rect = DefaultControls.CreateRect(name, parent);
-        DefaultControls.Place(rect, new Vector2(0.5f, 1f), new Vector2(0, -y - (height / 2)), new Vector2(width, height));
+        DefaultControls.Place(rect, new Vector2(0.5f, 1f), new Vector2(0, -y), new Vector2(width, height));
         var cell = rect.GameObject.AddComponent<UIOptionCell>();
-        var desc = PopupTemplateKit.KeyLabel(rect, "Desc", descKey, 20, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(DescWidth / 2, 0), new Vector2(DescWidth, height));
+        var desc = PopupTemplateKit.KeyLabel(rect, "Desc", descKey, 20, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(DescWidth, height));
         foreach (var sub in new BaseOptionCell[] { cell._textCell, cell._toggleCell, cell._dropDownCell, cell._sliderCell, cell._keyInputFieldCell, cell._selectNButtonCell })
         {
             sub._descText = desc;
@@ -30,7 +30,7 @@ public sealed partial class UIOptionCell
     {
         var rect = DefaultControls.CreateRect(name, cell.Transform);
         var height = ((RectTransform)cell.Transform).SizeDelta.Y;
-        DefaultControls.Place(rect, new Vector2(1f, 0.5f), new Vector2(-width / 2, 0), new Vector2(width, height));
+        DefaultControls.Place(rect, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(width, height));
         return rect;
     }
 
@@ -44,10 +44,14 @@ public sealed partial class UIOptionCell
         {
             var toggle = DefaultControls.CreateToggle(root, "");
             toggle.GameObject.Name = "Toggle" + i;
-            DefaultControls.Place((RectTransform)toggle.Transform, new Vector2(0f, 0.5f), new Vector2((each * i) + (each / 2), 0), new Vector2(each - 8, height - 4));
+            DefaultControls.Place((RectTransform)toggle.Transform, new Vector2(0f, 0.5f), new Vector2((each * i) + 4, 0), new Vector2(each - 8, height - 4));
             toggle.IsOn = false;
+            // The whole toggle, caption included, takes the pointer.
+            var hit = DefaultControls.CreateImage(toggle.Transform, "Hit", new Color(0, 0, 0, 0));
+            DefaultControls.Stretch(hit.RectTransform!);
+            hit.Transform.SetAsFirstSibling();
             var blank = toggle.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
-            var label = PopupTemplateKit.KeyLabel((RectTransform)toggle.Transform, "Caption", labelKeys[i], 18, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(52 + ((each - 64) / 2), 0), new Vector2(each - 64, height - 4));
+            var label = PopupTemplateKit.KeyLabel((RectTransform)toggle.Transform, "Caption", labelKeys[i], 18, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(52, 0), new Vector2(each - 64, height - 4));
             blank.GameObject.SetActive(false);
             cell._toggleCell._toggleList.Add(toggle);
             cell._toggleCell._textList.Add(label);
@@ -63,7 +67,7 @@ public sealed partial class UIOptionCell
         var cell = Row(parent, name, descKey, y, width, height);
         var root = ControlRoot(cell, "DropDown", ControlWidth);
         var dropdown = CustomDropdown.Build(root, new Vector2(280, height - 4), visibleRows: 2);
-        DefaultControls.Place((RectTransform)dropdown.Transform, new Vector2(0f, 0.5f), new Vector2(140, 0), new Vector2(280, height - 4));
+        DefaultControls.Place((RectTransform)dropdown.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(280, height - 4));
         dropdown.GameObject.SetActive(true);
         cell._dropDownCell._dropdown = dropdown;
         cell._dropDownCell._root = root.GameObject;
@@ -76,13 +80,13 @@ public sealed partial class UIOptionCell
     {
         var cell = Row(parent, name, descKey, y, width, height);
         var root = ControlRoot(cell, "Slider", ControlWidth);
-        var minus = PopupTemplateKit.Button(root, "Minus", "", new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(36, 36));
+        var minus = PopupTemplateKit.Button(root, "Minus", "", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(36, 36));
         SetSign(minus, "-");
         var slider = DefaultControls.CreateSlider(root);
-        DefaultControls.Place((RectTransform)slider.Transform, new Vector2(0f, 0.5f), new Vector2(230, 0), new Vector2(360, 28));
-        var plus = PopupTemplateKit.Button(root, "Plus", "", new Vector2(0f, 0.5f), new Vector2(440, 0), new Vector2(36, 36));
+        DefaultControls.Place((RectTransform)slider.Transform, new Vector2(0f, 0.5f), new Vector2(50, 0), new Vector2(360, 28));
+        var plus = PopupTemplateKit.Button(root, "Plus", "", new Vector2(0f, 0.5f), new Vector2(424, 0), new Vector2(36, 36));
         SetSign(plus, "+");
-        var value = PopupTemplateKit.Label(root, "Value", 20, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-40, 0), new Vector2(76, height));
+        var value = PopupTemplateKit.Label(root, "Value", 20, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(86, height));
         cell._sliderCell._slider = slider;
         cell._sliderCell._minusBtn = minus;
         cell._sliderCell._plusBtn = plus;
@@ -97,8 +101,8 @@ public sealed partial class UIOptionCell
     {
         var cell = Row(parent, name, descKey, y, width, height);
         var root = ControlRoot(cell, "Text", ControlWidth);
-        cell._textCell._contentsText = PopupTemplateKit.Label(root, "Contents", 20, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(200, 0), new Vector2(400, height));
-        cell._textCell._copyBtn = PopupTemplateKit.Button(root, "Copy", "Option_Copy", new Vector2(1f, 0.5f), new Vector2(-70, 0), new Vector2(130, height - 6));
+        cell._textCell._contentsText = PopupTemplateKit.Label(root, "Contents", 20, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(400, height));
+        cell._textCell._copyBtn = PopupTemplateKit.Button(root, "Copy", "Option_Copy", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(130, height - 6));
         cell._textCell._root = root.GameObject;
         cell._cellType = CellType.Text;
         return cell;
@@ -110,12 +114,12 @@ public sealed partial class UIOptionCell
         var cell = Row(parent, name, descKey, y, width, height);
         var root = ControlRoot(cell, "Select", ControlWidth);
         cell._selectNButtonCell._selectObjects = markerKeys
-            .Select(key => (GameObject?)PopupTemplateKit.KeyLabel(root, key, key, 18, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(90, 0), new Vector2(170, height)).GameObject)
+            .Select(key => (GameObject?)PopupTemplateKit.KeyLabel(root, key, key, 18, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(170, height)).GameObject)
             .ToArray();
-        cell._selectNButtonCell._button = PopupTemplateKit.Button(root, "Button", buttonKey, new Vector2(1f, 0.5f), new Vector2(-70, 0), new Vector2(130, height - 6));
+        cell._selectNButtonCell._button = PopupTemplateKit.Button(root, "Button", buttonKey, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(130, height - 6));
         if (extraKey is not null)
         {
-            cell._selectNButtonCell._extraButton = PopupTemplateKit.Button(root, "Extra", extraKey, new Vector2(1f, 0.5f), new Vector2(-210, 0), new Vector2(130, height - 6), PopupTemplateKit.AccentColor);
+            cell._selectNButtonCell._extraButton = PopupTemplateKit.Button(root, "Extra", extraKey, new Vector2(1f, 0.5f), new Vector2(-140, 0), new Vector2(130, height - 6), PopupTemplateKit.AccentColor);
         }
 
         cell._selectNButtonCell._root = root.GameObject;
@@ -129,9 +133,9 @@ public sealed partial class UIOptionCell
         var rect = DefaultControls.CreateRect(name, parent);
         DefaultControls.Place(rect, new Vector2(0f, 1f), position, new Vector2(width, height));
         var cell = rect.GameObject.AddComponent<UIOptionCell>();
-        cell._keyInputFieldCell._descText = PopupTemplateKit.KeyLabel(rect, "Desc", descKey, 18, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2((width - 150) / 2, 0), new Vector2(width - 150, height));
+        cell._keyInputFieldCell._descText = PopupTemplateKit.KeyLabel(rect, "Desc", descKey, 18, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(width - 150, height));
         var root = DefaultControls.CreateRect("Key", rect);
-        DefaultControls.Place(root, new Vector2(1f, 0.5f), new Vector2(-70, 0), new Vector2(140, height - 4));
+        DefaultControls.Place(root, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(140, height - 4));
         var field = PopupTemplateKit.Button(root, "Field", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(140, height - 4));
         field.Transform.Find("Text")?.GameObject.SetActive(false);
         cell._keyInputFieldCell._keyboardField = field;

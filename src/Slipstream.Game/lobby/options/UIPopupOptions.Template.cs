@@ -14,7 +14,7 @@ public sealed partial class UIPopupOptions
 
     private const float RowWidth = 1000f;
 
-    private const float RowHeight = 46f;
+    private const float RowHeight = 40f;
 
     /// <summary>A dimmed screen and a panel: the four tab buttons at the top, the tab's rows, then reset, cancel and apply.</summary>
     [Template(Address)]
@@ -22,12 +22,14 @@ public sealed partial class UIPopupOptions
     {
         var rect = PopupTemplateKit.Root(root);
         PopupTemplateKit.Dim(rect);
-        var panel = PopupTemplateKit.Panel(rect, "Panel", new Vector2(PanelWidth, 680));
+        // Low on the screen, so that the toast at the top never covers a row.
+        var panel = PopupTemplateKit.Panel(rect, "Panel", new Vector2(PanelWidth, 590));
+        DefaultControls.Place(panel, new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(PanelWidth, 590));
         var view = root.AddComponent<View>();
         string[] tabs = ["Option_Tab_General", "Option_Tab_Graphic", "Option_Tab_Sound", "Option_Tab_GamePlay"];
         for (var i = 0; i < tabs.Length; i++)
         {
-            var tab = LobbyTemplateKit.ActivateButton(panel, "Tab" + i, tabs[i], new Vector2(0f, 1f), new Vector2(150 + (i * 230), -36), new Vector2(220, 52));
+            var tab = LobbyTemplateKit.ActivateButton(panel, "Tab" + i, tabs[i], new Vector2(0f, 1f), new Vector2(40 + (i * 240), -16), new Vector2(220, 52));
             tab.IsToggle = true;
             tab.ToggleGroupRoot = panel;
             var selected = LobbyTemplateKit.Image((RectTransform)tab.Transform, "Selected", PopupTemplateKit.AccentColor, new Vector2(0.5f, 0f), new Vector2(0, 3), new Vector2(220, 6));
@@ -40,10 +42,10 @@ public sealed partial class UIPopupOptions
         view._graphic = BuildGraphic(Content(panel, "Graphic"));
         view._sound = BuildSound(Content(panel, "Sound"));
         view._gamePlay = BuildGamePlay(Content(panel, "GamePlay"));
-        view._resetBtn = PopupTemplateKit.Button(panel, "Reset", "Option_Reset", new Vector2(0f, 0f), new Vector2(130, 40), new Vector2(200, 56));
-        view._cancelBtn = PopupTemplateKit.Button(panel, "Cancel", "Popup_Cancel_1", new Vector2(1f, 0f), new Vector2(-350, 40), new Vector2(200, 56));
-        view._confirmBtn = PopupTemplateKit.Button(panel, "Apply", "Option_Apply", new Vector2(1f, 0f), new Vector2(-130, 40), new Vector2(200, 56), PopupTemplateKit.AccentColor);
-        view._debugBtn = PopupTemplateKit.Button(panel, "Debug", "", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(60, 56));
+        view._resetBtn = PopupTemplateKit.Button(panel, "Reset", "Option_Reset", new Vector2(0f, 0f), new Vector2(40, 20), new Vector2(200, 56));
+        view._cancelBtn = PopupTemplateKit.Button(panel, "Cancel", "Popup_Cancel_1", new Vector2(1f, 0f), new Vector2(-260, 20), new Vector2(200, 56));
+        view._confirmBtn = PopupTemplateKit.Button(panel, "Apply", "Option_Apply", new Vector2(1f, 0f), new Vector2(-40, 20), new Vector2(200, 56), PopupTemplateKit.AccentColor);
+        view._debugBtn = PopupTemplateKit.Button(panel, "Debug", "", new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(60, 56));
         var popup = root.AddComponent<UIPopupOptions>();
         popup.view = view;
         popup.SetFlag(EPopupFlag.VisibleCommonBG);
@@ -52,7 +54,7 @@ public sealed partial class UIPopupOptions
     private static RectTransform Content(RectTransform panel, string name)
     {
         var content = DefaultControls.CreateRect(name, panel);
-        DefaultControls.Place(content, new Vector2(0.5f, 1f), new Vector2(0, -80 - 255), new Vector2(RowWidth, 510));
+        DefaultControls.Place(content, new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(RowWidth, 420));
         return content;
     }
 
@@ -103,7 +105,7 @@ public sealed partial class UIPopupOptions
     {
         var panel = new GamePlayPanel { _root = content.GameObject };
         var switches = DefaultControls.CreateRect("Switches", content);
-        DefaultControls.Place(switches, new Vector2(0f, 1f), new Vector2(230, -255), new Vector2(460, 510));
+        DefaultControls.Place(switches, new Vector2(0f, 1f), Vector2.Zero, new Vector2(460, 420));
         const float width = 460f;
         panel._cells =
         [
@@ -116,12 +118,12 @@ public sealed partial class UIPopupOptions
             UIOptionCell.ToggleRow(switches, "HudType_Mobile", "Option_HudType", Y(3), width, RowHeight, "Option_Hud_1", "Option_Hud_2"),
         ];
         var keys = DefaultControls.CreateRect("Keys", content);
-        DefaultControls.Place(keys, new Vector2(1f, 1f), new Vector2(-260, -255), new Vector2(520, 510));
+        DefaultControls.Place(keys, new Vector2(1f, 1f), Vector2.Zero, new Vector2(520, 420));
         var actions = RaceKeyManager.DefaultKeys;
         for (var i = 0; i < actions.Count; i++)
         {
             var (column, row) = (i / 7, i % 7);
-            panel._keyCells.Add(UIOptionCell.KeyRow(keys, "Key_" + actions[i].Type, "Option_Key_" + actions[i].Type, new Vector2(130 + (column * 260), -(row * 52) - 23), 250, 44));
+            panel._keyCells.Add(UIOptionCell.KeyRow(keys, "Key_" + actions[i].Type, "Option_Key_" + actions[i].Type, new Vector2(column * 265, -(row * 46)), 250, 40));
         }
 
         return panel;
