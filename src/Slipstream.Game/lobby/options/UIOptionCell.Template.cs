@@ -11,13 +11,16 @@ public sealed partial class UIOptionCell
 
     public const float ControlWidth = 560f;
 
+    /// <summary>The control's part of a row: the full width in a wide row, all but a narrow description in a column.</summary>
+    public static float ControlWidthOf(float rowWidth) => rowWidth >= DescWidth + ControlWidth + 10 ? ControlWidth : rowWidth - 210;
+
     /// <summary>A row under <paramref name="parent"/> at <paramref name="y"/> from its top: the description on the left, the control on the right.</summary>
     private static UIOptionCell Row(RectTransform parent, string name, string descKey, float y, float width, float height)
     {
         var rect = DefaultControls.CreateRect(name, parent);
         DefaultControls.Place(rect, new Vector2(0.5f, 1f), new Vector2(0, -y), new Vector2(width, height));
         var cell = rect.GameObject.AddComponent<UIOptionCell>();
-        var desc = PopupTemplateKit.KeyLabel(rect, "Desc", descKey, 20, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(DescWidth, height));
+        var desc = PopupTemplateKit.KeyLabel(rect, "Desc", descKey, 20, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(width - ControlWidthOf(width) - 10, height));
         foreach (var sub in new BaseOptionCell[] { cell._textCell, cell._toggleCell, cell._dropDownCell, cell._sliderCell, cell._keyInputFieldCell, cell._selectNButtonCell })
         {
             sub._descText = desc;
@@ -38,8 +41,9 @@ public sealed partial class UIOptionCell
     public static UIOptionCell ToggleRow(RectTransform parent, string name, string descKey, float y, float width, float height, params string[] labelKeys)
     {
         var cell = Row(parent, name, descKey, y, width, height);
-        var root = ControlRoot(cell, "Toggles", ControlWidth);
-        var each = ControlWidth / labelKeys.Length;
+        var control = ControlWidthOf(width);
+        var root = ControlRoot(cell, "Toggles", control);
+        var each = control / labelKeys.Length;
         for (var i = 0; i < labelKeys.Length; i++)
         {
             var toggle = DefaultControls.CreateToggle(root, "");
