@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Account;
@@ -7,7 +9,8 @@ namespace Slipstream.LocalServers.Lobby;
 /// <summary>
 /// The lobby's account options: 4069 → 5078 stores the privacy-and-agreement word as a whole in
 /// <c>UserInfo.SocialFlag</c>; 4019 → 5021 replaces the player's gameplay map (options and race keys) and answers the
-/// map as stored. What this stand-in checks, as a real lobby would:
+/// map as stored; 4036 → 5038 answers the latency check at once, and the 4037 report that follows is kept in
+/// <see cref="LatencyReports"/>. What this stand-in checks, as a real lobby would:
 /// <list type="bullet">
 /// <item>a connection that has not logged in is refused with <see cref="Result.InvalidRequest"/>;</item>
 /// <item>a word with a bit outside <see cref="KnownSocialBits"/> is refused with <see cref="Result.InvalidRequest"/> and
@@ -29,9 +32,18 @@ public static class OptionsFeature
 
     private const int LastPlayerAction = 17;
 
+    private static readonly ConditionalWeakTable<LobbyServices, ConcurrentQueue<RequestStoreRTT>> Reports = [];
+
+    /// <summary>The latency reports the lobby received, in order.</summary>
+    public static IReadOnlyList<RequestStoreRTT> LatencyReports(LobbyServices lobby) => [.. Reports.GetOrCreateValue(lobby)];
+
     public static void Attach(LobbyServices lobby)
     {
         ArgumentNullException.ThrowIfNull(lobby);
+        var reports = Reports.GetOrCreateValue(lobby);
+        lobby.Lobby.On<RequestCheckRTT>(LobbyC2S.ProtocolCode.RequestCheckRTT, (connection, _) =>
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestCheckRTT, () => new ResponseCheckRTT(), _ => new ResponseCheckRTT()));
+        lobby.Lobby.On<RequestStoreRTT>(LobbyC2S.ProtocolCode.RequestStoreRTT, (_, report) => reports.Enqueue(report));
         lobby.Lobby.On<RequestChangeOption>(LobbyC2S.ProtocolCode.RequestChangeOption, (connection, request) =>
             lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestChangeOption, () => ChangeOption(lobby, connection, request),
                 r => new ResponseChangeOption { Result = r }));

@@ -24,6 +24,7 @@ public sealed partial class ResponseWrapper
         HandlerDeclaration.Of<NotifyBuffInfo>(w => w.DelNotifyBuffInfo),
         HandlerDeclaration.Of<ResponseChangeOption>(w => w.DelResponseChangeOption),
         HandlerDeclaration.Of<ResponseApplyKey>(w => w.DelResponseApplyKey),
+        HandlerDeclaration.Of<ResponseCheckRTT>(w => w.DelResponseCheckRTT),
     ];
 
     /// <summary>
@@ -116,6 +117,13 @@ public sealed partial class ResponseWrapper
                 info.SocialFlag = packet.UpdateFlag;
             }
         });
+
+    /// <summary>The lobby answered the latency check: the check reports how long it took.</summary>
+    private void DelResponseCheckRTT(ResponseCheckRTT packet)
+    {
+        _ = packet;
+        RTTCheck.RequestRTTStore(Clock.UtcNow);
+    }
 
     /// <summary>The gameplay map as the server stored it replaces the player's options and race keys; a refusal keeps them.</summary>
     private void DelResponseApplyKey(ResponseApplyKey packet) =>
