@@ -16,7 +16,7 @@ public sealed partial class ResponseWrapper
     private bool _loginRetriedAfterDuplicate;
 
     // The ids without an entry here answer with a stub until their handler is written.
-    private static IEnumerable<HandlerDeclaration> AccountHandlers() =>
+    internal static IEnumerable<HandlerDeclaration> AccountHandlers() =>
     [
         HandlerDeclaration.Of<ResponseLogin>(w => w.DelResponseLogin),
         HandlerDeclaration.Of<ResponseCreateUser>(w => w.DelResponseCreateUser),
@@ -25,6 +25,9 @@ public sealed partial class ResponseWrapper
         HandlerDeclaration.Of<ResponseChangeOption>(w => w.DelResponseChangeOption),
         HandlerDeclaration.Of<ResponseApplyKey>(w => w.DelResponseApplyKey),
         HandlerDeclaration.Of<ResponseCheckRTT>(w => w.DelResponseCheckRTT),
+        HandlerDeclaration.Of<ResponseMembershipWithdraw>(w => w.DelResponseMembershipWithdraw),
+        HandlerDeclaration.Of<NotifyBadgeInfo>(w => w.DelNotifyBadgeInfo),
+        HandlerDeclaration.Of<NotifyChatBanState>(w => w.DelNotifyChatBanState),
     ];
 
     /// <summary>
@@ -117,6 +120,30 @@ public sealed partial class ResponseWrapper
                 info.SocialFlag = packet.UpdateFlag;
             }
         });
+
+    /// <summary>The withdrawal's answer: the wait closes and the screen hears of it either way (a refusal too, so its
+    /// popup unlocks).</summary>
+    private void DelResponseMembershipWithdraw(ResponseMembershipWithdraw packet)
+    {
+        Login.HideServerRequest();
+        StandardResponse(packet, nameof(DelResponseMembershipWithdraw), withRecord: true);
+    }
+
+    /// <summary>New badges: kept, then the current page refreshes its red dots.</summary>
+    private void DelNotifyBadgeInfo(NotifyBadgeInfo packet)
+    {
+        UserData.Instance.NotifyBadgeType = packet.Badge;
+        Core.Events.LobbyNotify.SendNotify(Core.Events.LobbyEvent.EventType.NotifyBadge);
+    }
+
+    /// <summary>The chat ban's end as the server says it; none lifts the ban.</summary>
+    private void DelNotifyChatBanState(NotifyChatBanState packet)
+    {
+        if (UserData.Instance.UserInfo is { } info)
+        {
+            info.ChatBanEndDT = packet.ChatBanEndDT;
+        }
+    }
 
     /// <summary>The lobby answered the latency check: the check reports how long it took.</summary>
     private void DelResponseCheckRTT(ResponseCheckRTT packet)
