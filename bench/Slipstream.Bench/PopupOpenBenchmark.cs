@@ -3,6 +3,7 @@ using System.Globalization;
 using Slipstream.Content;
 using Slipstream.Game.App;
 using Slipstream.Game.Assets.Resources;
+using Slipstream.Game.Lobby.Options;
 using Slipstream.Game.Ui;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.LocalServers;
@@ -13,7 +14,8 @@ namespace Slipstream.Bench;
 /// Opening a popup headless over the sample content on the loopback content network, with the toast (its template
 /// is listed in the popup bundle): the first open, which loads the bundle, instantiates the template and runs the
 /// frame after it, with the bundle to download, with it in the download cache, and with it already loaded (by the
-/// popup manager's shared background); then an open of the pooled copy after it was closed. Budget: 100 ms.
+/// popup manager's shared background); then an open of the pooled copy after it was closed. The same for the
+/// options popup, whose four tabs of rows make it the largest template of the lobby. Budget: 100 ms.
 /// </summary>
 public sealed class PopupOpenBenchmark : IBenchmark
 {
@@ -61,6 +63,21 @@ public sealed class PopupOpenBenchmark : IBenchmark
                 return 0;
             });
             output.WriteLine("open of the pooled toast: " + Figures.Summary(pooled, "ms", FirstOpenBudgetMs));
+            output.WriteLine("first open of the options, popup bundle loaded: " + Figures.Summary(Figures.Repeat(Runs, () => WithPopupManager(catalog, cache, bundleLoaded: true, OpenOptions)), "ms", FirstOpenBudgetMs));
+            var pooledOptions = new List<double>();
+            WithPopupManager(catalog, cache, bundleLoaded: true, host =>
+            {
+                OpenOptions(host);
+                for (var i = 0; i < PooledRuns; i++)
+                {
+                    UIPopupManager.Instance.Hide<UIPopupOptions>();
+                    host.StepUntil("the options went back to the pool", () => !UIPopupManager.Instance.IsPopupOpen<UIPopupOptions>(), TimeSpan.FromSeconds(10));
+                    pooledOptions.Add(OpenOptions(host));
+                }
+
+                return 0;
+            });
+            output.WriteLine("open of the pooled options: " + Figures.Summary(pooledOptions, "ms", FirstOpenBudgetMs));
         }
         finally
         {
@@ -75,6 +92,19 @@ public sealed class PopupOpenBenchmark : IBenchmark
         if (UIPopupManager.Instance.Show<UIPopupToastMessage>(new UIPopupToastMessage.UIPopupToastMessageParam { Message = "Benchmark" }) is null)
         {
             throw new InvalidOperationException("the toast could not be opened");
+        }
+
+        host.Step();
+        return watch.Elapsed.TotalMilliseconds;
+    }
+
+    /// <summary>Milliseconds of one open of the options popup (its settings read, its first tab drawn) and the frame after it.</summary>
+    private static double OpenOptions(HeadlessHost host)
+    {
+        var watch = Stopwatch.StartNew();
+        if (UIPopupManager.Instance.Show<UIPopupOptions>() is null)
+        {
+            throw new InvalidOperationException("the options popup could not be opened");
         }
 
         host.Step();

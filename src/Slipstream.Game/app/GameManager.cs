@@ -88,6 +88,8 @@ public sealed partial class GameManager : MonoDontDestroySingleton<GameManager>
         _vexaSystem = GameObject.GetComponent<PlmEngineClient>() ?? GameObject.AddComponent<PlmEngineClient>();
         _optimizerController = GameObject.GetComponent<OptimizerController>() ?? GameObject.AddComponent<OptimizerController>();
         _optimizerController.Initialize();
+        // Before the option settings: the graphics level they apply sets the screen's render size.
+        Ui.Widgets.MobileScreenInfo.OnAppInit(GameObject);
         _optionSettings = new OptionSettings(_optimizerController);
         DebugOptionSet.CallbackTestAction = OnDebugOption;
 

@@ -34,6 +34,7 @@ public sealed class LobbyScene : BaseScene
         Ui.Popups.UIPopupManager.Instance.InitializeOnScene();
         UnlockContentsManager.Instance.Initalize();
         UserData.Instance.RemoveInvisibleKart();
+        new GameObject(nameof(Net.Handlers.RTTCheck)).AddComponent<Net.Handlers.RTTCheck>();
         base.Initialize();
     }
 

@@ -36,6 +36,8 @@ public sealed class AppFlowLinks : INetworkGameFlow, IServiceAppRoot, ILoginHand
 
     public void SetGamePlayDatas(Dictionary<int, int> keys) => GameManager.Instance.OptionSettings?.SetGamePlayDatas(keys);
 
+    public void ReplaceGamePlayDatas(Dictionary<int, int> keys) => GameManager.Instance.OptionSettings?.ReplaceGamePlayDatas(keys);
+
     public void InitializeGamePlayDatas() => GameManager.Instance.OptionSettings?.InitializeGamePlayDatas();
 
     public void ShowServerError(string messageKey, int code, Action onOk) => AppPopups.Instance.ShowServerExceptionMessage(messageKey, code, onOk);

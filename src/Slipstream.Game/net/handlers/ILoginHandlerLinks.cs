@@ -10,6 +10,9 @@ public interface ILoginHandlerLinks
     /// <summary>The gameplay options of the account's map.</summary>
     void SetGamePlayDatas(Dictionary<int, int> keys);
 
+    /// <summary>The server's answer to a change of the gameplay map: the race keys are forgotten, then the map taken.</summary>
+    void ReplaceGamePlayDatas(Dictionary<int, int> keys) => SetGamePlayDatas(keys);
+
     /// <summary>Every gameplay option back to its default (a new account, or a map without entries).</summary>
     void InitializeGamePlayDatas();
 

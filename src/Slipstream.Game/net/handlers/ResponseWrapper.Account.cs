@@ -3,6 +3,7 @@ using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Chat;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.Account;
 
 namespace Slipstream.Game.Net.Handlers;
 
@@ -15,12 +16,18 @@ public sealed partial class ResponseWrapper
     private bool _loginRetriedAfterDuplicate;
 
     // The ids without an entry here answer with a stub until their handler is written.
-    private static IEnumerable<HandlerDeclaration> AccountHandlers() =>
+    internal static IEnumerable<HandlerDeclaration> AccountHandlers() =>
     [
         HandlerDeclaration.Of<ResponseLogin>(w => w.DelResponseLogin),
         HandlerDeclaration.Of<ResponseCreateUser>(w => w.DelResponseCreateUser),
         HandlerDeclaration.Of<ResponseEnterLobby>(w => w.DelResponseEnterLobby),
         HandlerDeclaration.Of<NotifyBuffInfo>(w => w.DelNotifyBuffInfo),
+        HandlerDeclaration.Of<ResponseChangeOption>(w => w.DelResponseChangeOption),
+        HandlerDeclaration.Of<ResponseApplyKey>(w => w.DelResponseApplyKey),
+        HandlerDeclaration.Of<ResponseCheckRTT>(w => w.DelResponseCheckRTT),
+        HandlerDeclaration.Of<ResponseMembershipWithdraw>(w => w.DelResponseMembershipWithdraw),
+        HandlerDeclaration.Of<NotifyBadgeInfo>(w => w.DelNotifyBadgeInfo),
+        HandlerDeclaration.Of<NotifyChatBanState>(w => w.DelNotifyChatBanState),
     ];
 
     /// <summary>
@@ -103,6 +110,51 @@ public sealed partial class ResponseWrapper
     }
 
     private void DelNotifyBuffInfo(NotifyBuffInfo packet) => UserData.Instance.AddBuffList(packet.BuffInfos);
+
+    /// <summary>The privacy-and-agreement word as the server stored it becomes the player's; a refusal keeps the old one.</summary>
+    private void DelResponseChangeOption(ResponseChangeOption packet) =>
+        StandardResponse(packet, nameof(DelResponseChangeOption), () =>
+        {
+            if (UserData.Instance.UserInfo is { } info)
+            {
+                info.SocialFlag = packet.UpdateFlag;
+            }
+        });
+
+    /// <summary>The withdrawal's answer: the wait closes and the screen hears of it either way (a refusal too, so its
+    /// popup unlocks).</summary>
+    private void DelResponseMembershipWithdraw(ResponseMembershipWithdraw packet)
+    {
+        Login.HideServerRequest();
+        StandardResponse(packet, nameof(DelResponseMembershipWithdraw), withRecord: true);
+    }
+
+    /// <summary>New badges: kept, then the current page refreshes its red dots.</summary>
+    private void DelNotifyBadgeInfo(NotifyBadgeInfo packet)
+    {
+        UserData.Instance.NotifyBadgeType = packet.Badge;
+        Core.Events.LobbyNotify.SendNotify(Core.Events.LobbyEvent.EventType.NotifyBadge);
+    }
+
+    /// <summary>The chat ban's end as the server says it; none lifts the ban.</summary>
+    private void DelNotifyChatBanState(NotifyChatBanState packet)
+    {
+        if (UserData.Instance.UserInfo is { } info)
+        {
+            info.ChatBanEndDT = packet.ChatBanEndDT;
+        }
+    }
+
+    /// <summary>The lobby answered the latency check: the check reports how long it took.</summary>
+    private void DelResponseCheckRTT(ResponseCheckRTT packet)
+    {
+        _ = packet;
+        RTTCheck.RequestRTTStore(Clock.UtcNow);
+    }
+
+    /// <summary>The gameplay map as the server stored it replaces the player's options and race keys; a refusal keeps them.</summary>
+    private void DelResponseApplyKey(ResponseApplyKey packet) =>
+        StandardResponse(packet, nameof(DelResponseApplyKey), () => Login.ReplaceGamePlayDatas(packet.Keys ?? []));
 
     /// <summary>The lobby entry: a refusal shows the server error whose OK returns to the login; success takes in what the race used up.</summary>
     public void DelResponseEnterLobbyImpl(ResponseEnterLobby packet, Action<bool>? onNext)

@@ -1,8 +1,40 @@
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.Ranking;
+using Slipstream.Game.Protocol.Records.Shared;
+
 namespace Slipstream.Game.Net.Handlers;
 
 /// <summary>The handlers of rankings and leagues.</summary>
 public sealed partial class ResponseWrapper
 {
     // The ids without an entry here answer with a stub until their handler is written.
-    private static IEnumerable<HandlerDeclaration> RankingHandlers() => [];
+    private static IEnumerable<HandlerDeclaration> RankingHandlers() =>
+    [
+        HandlerDeclaration.Of<ResponseLeagueRankInfo>(w => r => w.TakeRanking(r, RankType.League, r.RankUserInfos, r.NextUpdateRemainSec, null, null)),
+        HandlerDeclaration.Of<ResponseTotalRankInfo>(w => r => w.TakeRanking(r, RankType.Total, r.TotalRankInfos, r.NextUpdateRemainSec, r.MyRankInfo, null)),
+        HandlerDeclaration.Of<ResponseWorldRankInfo>(w => r => w.TakeRanking(r, RankType.World, r.TotalRankInfos, r.NextUpdateRemainSec, r.MyRankInfo, null)),
+        HandlerDeclaration.Of<ResponseFriendRankInfo>(w => r => w.TakeRanking(r, RankType.Friend, r.FriendRankInfos, 0, null, static (a, b) => b.Score.CompareTo(a.Score))),
+    ];
+
+    /// <summary>
+    /// A ranking answer: a list goes into the cache; an empty list, or a season being calculated (1070), empties the
+    /// rank type's copy. The waiting screen hears of every answer: success for a list (empty or not), failure with the
+    /// record for a refusal, so a screen that asked during the calculation can say so.
+    /// </summary>
+    private void TakeRanking(IResponse packet, RankType rankType, RankUserInfo[]? list, int nextUpdateRemainSec, RankUserInfo? mine, Comparison<RankUserInfo>? sort)
+    {
+        var cache = RankingCachedDataManager.Instance.MainRanking;
+        if (packet.Result == Result.LeagueCalculate || (packet.Result == Result.Success && list is not { Length: > 0 }))
+        {
+            cache.Clear(rankType);
+        }
+        else if (packet.Result == Result.Success)
+        {
+            cache.SetRankUserInfos(rankType, list, nextUpdateRemainSec, mine, sort);
+        }
+
+        StandardResponse(packet, nameof(TakeRanking), withRecord: true);
+    }
 }

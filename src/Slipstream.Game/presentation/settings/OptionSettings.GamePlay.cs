@@ -76,6 +76,13 @@ public sealed partial class OptionSettings
         }
     }
 
+    /// <summary>The server's answer to the options screen: the race keys the map lacks are unbound, then the map is taken.</summary>
+    public void ReplaceGamePlayDatas(Dictionary<int, int> keys)
+    {
+        _raceKeys.Clear();
+        SetGamePlayDatas(keys);
+    }
+
     /// <summary>Every gameplay option to its default; the race keys to theirs (none bound here).</summary>
     public void InitializeGamePlayDatas()
     {

@@ -111,10 +111,17 @@ public sealed partial class OptionSettings
         ApplyGrapicsLevel(level);
     }
 
+    /// <summary>The level's quality and switches; the screen recomputes its render size for it and announces the change.</summary>
     public void ApplyGrapicsLevel(int level)
     {
-        QualitySettings.SetQualityLevel(Math.Clamp(level, 0, MAX_GRAPHICS_LEVEL), applyExpensiveChanges: true);
+        level = Math.Clamp(level, 0, MAX_GRAPHICS_LEVEL);
+        QualitySettings.SetQualityLevel(level, applyExpensiveChanges: true);
         SetGraphicDetail();
+        if (Ui.Widgets.MobileScreenInfo.Instance is { } screen && screen)
+        {
+            screen.SetResolution(level);
+            screen.InitScreen();
+        }
     }
 
     /// <summary>The switches each level sets, vertical sync off.</summary>

@@ -106,7 +106,7 @@ public sealed partial class UILobbyPage
         }
     }
 
-    /// <summary>The top menu: garage, pub and shop.</summary>
+    /// <summary>The top menu: garage, pub, shop and the extra menu.</summary>
     [Serializable]
     public sealed class TopMenuPanel : LobbyPanelBase
     {
@@ -116,12 +116,22 @@ public sealed partial class UILobbyPage
 
         public Button? _shopBtn;
 
+        public Button? _extraMenuBtn;
+
         public override void Attach(UILobbyPage parent)
         {
             base.Attach(parent);
             _garageBtn?.OnClick.AddListener(OnClickGarage);
             _pubBtn?.OnClick.AddListener(OnClickPub);
             _shopBtn?.OnClick.AddListener(OnClickShop);
+            _extraMenuBtn?.OnClick.AddListener(OnClickMenu);
+        }
+
+        /// <summary>The extra menu (notices, mail, options, quit).</summary>
+        public void OnClickMenu()
+        {
+            LogManager.Instance.LogEvent(ELogAction.lobby_menu_clicked);
+            UIPopupManager.Instance.Show<Game.Lobby.Options.UIPopupExtraMenu>();
         }
 
         public void Refresh()

@@ -1,0 +1,7 @@
+namespace Slipstream.Game.Player;
+
+public sealed partial class UserData
+{
+    /// <summary>The badges the lobby last said are new, as the server numbers them; the pages read it for their red dots.</summary>
+    public int NotifyBadgeType { get; set; }
+}

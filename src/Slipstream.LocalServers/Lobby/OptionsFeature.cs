@@ -1,0 +1,92 @@
+using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.Account;
+
+namespace Slipstream.LocalServers.Lobby;
+
+/// <summary>
+/// The lobby's account options: 4069 → 5078 stores the privacy-and-agreement word as a whole in
+/// <c>UserInfo.SocialFlag</c>; 4019 → 5021 replaces the player's gameplay map (options and race keys) and answers the
+/// map as stored; 4036 → 5038 answers the latency check at once, and the 4037 report that follows is kept in
+/// <see cref="LatencyReports"/>. What this stand-in checks, as a real lobby would:
+/// <list type="bullet">
+/// <item>a connection that has not logged in is refused with <see cref="Result.InvalidRequest"/>;</item>
+/// <item>a word with a bit outside <see cref="KnownSocialBits"/> is refused with <see cref="Result.InvalidRequest"/> and
+/// nothing is stored;</item>
+/// <item>a map is refused whole (<see cref="Result.InvalidRequest"/>, nothing stored) when an id is neither a gameplay
+/// option (10001–10005, 10101, 10102) nor a player race action (5–17), or a race key is not a key code above 0.</item>
+/// </list>
+/// Lobby faults apply by request id.
+/// </summary>
+[LobbyFeature]
+public static class OptionsFeature
+{
+    /// <summary>Profile, friend and club refusals, the three agreements and the privacy policy.</summary>
+    public const PrivateSocialOptionFlag KnownSocialBits = (PrivateSocialOptionFlag)127;
+
+    private static readonly HashSet<int> OptionIds = [10001, 10002, 10003, 10004, 10005, 10101, 10102];
+
+    private const int FirstPlayerAction = 5;
+
+    private const int LastPlayerAction = 17;
+
+    private static readonly ConditionalWeakTable<LobbyServices, ConcurrentQueue<RequestStoreRTT>> Reports = [];
+
+    /// <summary>The latency reports the lobby received, in order.</summary>
+    public static IReadOnlyList<RequestStoreRTT> LatencyReports(LobbyServices lobby) => [.. Reports.GetOrCreateValue(lobby)];
+
+    public static void Attach(LobbyServices lobby)
+    {
+        ArgumentNullException.ThrowIfNull(lobby);
+        var reports = Reports.GetOrCreateValue(lobby);
+        lobby.Lobby.On<RequestCheckRTT>(LobbyC2S.ProtocolCode.RequestCheckRTT, (connection, _) =>
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestCheckRTT, () => new ResponseCheckRTT(), _ => new ResponseCheckRTT()));
+        lobby.Lobby.On<RequestStoreRTT>(LobbyC2S.ProtocolCode.RequestStoreRTT, (_, report) => reports.Enqueue(report));
+        lobby.Lobby.On<RequestChangeOption>(LobbyC2S.ProtocolCode.RequestChangeOption, (connection, request) =>
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestChangeOption, () => ChangeOption(lobby, connection, request),
+                r => new ResponseChangeOption { Result = r }));
+        lobby.Lobby.On<RequestApplyKey>(LobbyC2S.ProtocolCode.RequestApplyKey, (connection, request) =>
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestApplyKey, () => ApplyKey(lobby, connection, request),
+                r => new ResponseApplyKey { Result = r }));
+    }
+
+    private static ResponseChangeOption ChangeOption(LobbyServices lobby, GameServerConnection connection, RequestChangeOption request)
+    {
+        if (lobby.AccountOf(connection) is not { } account || (request.UpdateFlag & ~KnownSocialBits) != 0)
+        {
+            return new ResponseChangeOption { Result = Result.InvalidRequest };
+        }
+
+        var found = lobby.Store.UpdateUser(account, user => user.Info.SocialFlag = request.UpdateFlag);
+        return found
+            ? new ResponseChangeOption { Result = Result.Success, UpdateFlag = request.UpdateFlag }
+            : new ResponseChangeOption { Result = Result.InvalidRequest };
+    }
+
+    private static ResponseApplyKey ApplyKey(LobbyServices lobby, GameServerConnection connection, RequestApplyKey request)
+    {
+        var keys = request.Keys ?? [];
+        if (lobby.AccountOf(connection) is not { } account || !keys.All(IsValid))
+        {
+            return new ResponseApplyKey { Result = Result.InvalidRequest };
+        }
+
+        Dictionary<int, int>? stored = null;
+        var found = lobby.Store.UpdateUser(account, user =>
+        {
+            user.Keys.Clear();
+            foreach (var (id, value) in keys)
+            {
+                user.Keys[id] = value;
+            }
+
+            stored = new Dictionary<int, int>(user.Keys);
+        });
+        return found ? new ResponseApplyKey { Result = Result.Success, Keys = stored } : new ResponseApplyKey { Result = Result.InvalidRequest };
+    }
+
+    private static bool IsValid(KeyValuePair<int, int> entry) =>
+        OptionIds.Contains(entry.Key) || (entry.Key is >= FirstPlayerAction and <= LastPlayerAction && entry.Value > 0);
+}

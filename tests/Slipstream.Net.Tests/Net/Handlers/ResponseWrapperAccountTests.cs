@@ -1,0 +1,117 @@
+using Slipstream.Game.Core.Events;
+using Slipstream.Game.Net;
+using Slipstream.Game.Net.Handlers;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.Account;
+using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Tests.Data;
+
+namespace Slipstream.Game.Tests.Net.Handlers;
+
+/// <summary>The account handlers over a recording of what they reach: the player's record, the gameplay map the
+/// option settings are given, the lobby's page events and the waiting screen's callbacks.</summary>
+public sealed class ResponseWrapperAccountTests : IDisposable
+{
+    private static readonly DateTime BanEnd = new(2026, 5, 1, 0, 0, 0, DateTimeKind.Utc);
+
+    private readonly DataTestHost _data = new();
+    private readonly Login _login = new();
+    private readonly ResponseWrapper _wrapper = new();
+    private readonly Dictionary<int, Action<IPacket>> _handlers;
+    private readonly List<string> _seen = [];
+    private readonly GameObject _listener = new("listener");
+
+    public ResponseWrapperAccountTests()
+    {
+        _data.Game.Link<INetworkLinks>(new NetworkBindings { Login = _login });
+        _handlers = ResponseWrapper.AccountHandlers().ToDictionary(h => h.Id, h => h.Bind(_wrapper));
+        UserData.Instance.UserInfo = new UserInfo { No = 77, SocialFlag = PrivateSocialOptionFlag.TermsEssential, ChatBanEndDT = BanEnd };
+        LobbyNotify.AddObserver(_listener.AddComponent<Listener>(), n => _seen.Add("event " + ((LobbyNotify)n!).Event!.Type));
+    }
+
+    public void Dispose() => _data.Dispose();
+
+    public static TheoryData<string, IPacket, string> Cases => new()
+    {
+        { "a stored key map replaces the player's", new ResponseApplyKey { Keys = new() { [10001] = 1, [11] = 122 } }, "keys 10001=1 11=122; ok" },
+        { "a refused key map changes nothing", new ResponseApplyKey { Result = Result.Fail, Keys = new() { [10001] = 1 } }, "fail" },
+        { "a stored word becomes the player's", new ResponseChangeOption { UpdateFlag = PrivateSocialOptionFlag.Profile | PrivateSocialOptionFlag.TermsEssential }, "word Profile, TermsEssential; ok" },
+        { "a refused word keeps the old one", new ResponseChangeOption { Result = Result.Fail, UpdateFlag = PrivateSocialOptionFlag.None }, "fail" },
+        { "new badges are kept and the page told", new NotifyBadgeInfo { Badge = 5 }, "badge 5; event NotifyBadge" },
+        { "a ban without an end lifts the ban", new NotifyChatBanState { ChatBanEndDT = null }, "ban none" },
+        { "a ban with an end keeps it", new NotifyChatBanState { ChatBanEndDT = BanEnd.AddDays(1) }, "ban 2026-05-02" },
+        { "an accepted withdrawal closes the wait and answers", new ResponseMembershipWithdraw(), "wait closed; ok ResponseMembershipWithdraw" },
+        { "a refused withdrawal closes the wait and answers too", new ResponseMembershipWithdraw { Result = Result.Fail }, "wait closed; fail ResponseMembershipWithdraw" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Each_answer_reaches_what_it_changes_and_the_waiting_screen(string what, IPacket packet, string expected)
+    {
+        var word = UserData.Instance.UserInfo!.SocialFlag;
+        var (badge, ban) = (UserData.Instance.NotifyBadgeType, UserData.Instance.UserInfo.ChatBanEndDT);
+        _wrapper.RegisterResponseCallBack(packet.GetPacketID(), p => _seen.Add("ok" + Name(p)), p => _seen.Add("fail" + Name(p)));
+
+        _handlers[packet.GetPacketID()](packet);
+
+        var info = UserData.Instance.UserInfo!;
+        if (info.SocialFlag != word)
+        {
+            _seen.Insert(0, "word " + info.SocialFlag);
+        }
+
+        if (UserData.Instance.NotifyBadgeType != badge)
+        {
+            _seen.Insert(0, "badge " + UserData.Instance.NotifyBadgeType);
+        }
+
+        if (info.ChatBanEndDT != ban)
+        {
+            _seen.Insert(0, "ban " + (info.ChatBanEndDT?.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture) ?? "none"));
+        }
+
+        Assert.True(expected == string.Join("; ", _login.Seen.Concat(_seen)), $"{what}: {string.Join("; ", _login.Seen.Concat(_seen))}");
+    }
+
+    private static string Name(object? record) => record is null ? "" : " " + record.GetType().Name;
+
+    private sealed class Listener : MonoBehaviour;
+
+    private sealed class Login : ILoginHandlerLinks
+    {
+        public List<string> Seen { get; } = [];
+
+        public string AccountId => "acc";
+
+        public long AccountSerial => 77;
+
+        public bool CanSkipWebAuthSession => false;
+
+        public void HideServerRequest() => Seen.Add("wait closed");
+
+        public void SetGamePlayDatas(Dictionary<int, int> keys) => Seen.Add("added " + Keys(keys));
+
+        public void ReplaceGamePlayDatas(Dictionary<int, int> keys) => Seen.Add("keys " + Keys(keys));
+
+        public void InitializeGamePlayDatas() => Seen.Add("defaults");
+
+        public void ShowServerError(string messageKey, int code, Action onOk) => Seen.Add("error " + code);
+
+        public void ClearRaceStore()
+        {
+        }
+
+        public void OnEnteredLobby()
+        {
+        }
+
+        public void OnGameLogin(string? nickName)
+        {
+        }
+
+        private static string Keys(Dictionary<int, int> keys) => string.Join(" ", keys.OrderByDescending(p => p.Key).Select(p => $"{p.Key}={p.Value}"));
+    }
+}
