@@ -65,6 +65,12 @@ public sealed class LayerRuleTests
             return null;
         }
 
+        // The handlers live under net/ but rank above the services and the app (see FolderRankTests).
+        if (name.StartsWith(Root + "Net.Handlers", StringComparison.Ordinal))
+        {
+            return null;
+        }
+
         var layer = name[Root.Length..].Split('.')[0];
         var rank = Array.IndexOf(Layers, layer);
         return rank < 0 ? null : rank;
