@@ -137,6 +137,46 @@ public sealed class UIShopPageScene : IDisposable
     }
 
     [Fact]
+    public void A_store_product_bought_through_the_test_store_is_granted_once_and_kept_after_a_restart()
+    {
+        const int GoldPack = 4001;
+        long paidGold = 0;
+        using (var game = ToShop())
+        {
+            game.Step("the player opens the Goods tab", () => game.Click(Page<UIShopPage>()._categoryTabBtnList[(int)ShopCategoryType.Goods]));
+            UIShopCell Pack() => Page<UIShopPage>().CellOf(Assert.Single(Page<UIShopPage>().CellDatas, c => c.ProductNo == GoldPack))!;
+            game.Step("the gold pack shows the store's price and no money icon", () =>
+            {
+                Assert.False(string.IsNullOrEmpty(Pack()._priceText!.Value));
+                Assert.False(Pack()._moneyIcon!.GameObject.ActiveSelf);
+                paidGold = UserData.Instance.UserInfo!.Currency!.PayGold;
+            });
+            game.Step("the player presses the pack", () => game.Click(Pack()._cellClickBtn!));
+            game.Until("the purchase popup opens", () => game.IsOpen<UIPopupShopBuy>());
+            game.Step("a store product is bought one at a time", () => Assert.Equal(1, game.Popups.GetOpenPopup<UIPopupShopBuy>()!.view!._counter.BuyCountLimit));
+            game.Step("the player presses buy", () => game.Click(game.Popups.GetOpenPopup<UIPopupShopBuy>()!.view!._buyBtn!));
+            game.Until("a guest is warned that the purchase cannot be restored", () => game.IsOpen<UIPopupMessage>());
+            game.Step("the player goes on", () => game.Click(game.MessageOk()!));
+            game.Until("the store's purchase is confirmed and its rewards shown", () => game.IsOpen<UIPopupReceiveItem>() && !game.IsOpen<UIPopupShopBuy>());
+            game.Step("the gold is the player's, once", () =>
+            {
+                Assert.Equal(paidGold + _world!.Servers.Purchases!.GoldPerPurchase, UserData.Instance.UserInfo!.Currency!.PayGold);
+                Assert.Single(_world.Servers.Purchases.GrantedOrders);
+                Assert.Empty(_world.Servers.Store!.Pending);
+            });
+            CloseReceived(game);
+        }
+
+        using var again = LobbyPageScene.ToLobby(new GameLaunch(_world!));
+        again.Step("after a restart the account still holds the gold, granted once", () =>
+        {
+            Assert.Equal(paidGold + _world!.Servers.Purchases!.GoldPerPurchase, UserData.Instance.UserInfo!.Currency!.PayGold);
+            Assert.Single(_world.Servers.Purchases.GrantedOrders);
+            Assert.False(again.IsOpen<UIPopupReceiveItem>());
+        });
+    }
+
+    [Fact]
     public void A_refused_purchase_grants_nothing_gives_the_button_back_and_every_popup_can_be_left()
     {
         using var game = ToShop();
