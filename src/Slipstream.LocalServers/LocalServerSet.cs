@@ -180,6 +180,6 @@ public sealed class LocalServerSet : IDisposable
         _addresses["battle"] = GameServers.Battle.Address;
         _addresses["chat"] = GameServers.Chat.Address;
         Purchases = StorePurchaseLedger.FromLoadedTables();
-        StorePurchaseService.Attach(GameServers.Lobby, Purchases);
+        StorePurchaseService.Attach(GameServers.Lobby, Purchases, LobbyServices);
     }
 }

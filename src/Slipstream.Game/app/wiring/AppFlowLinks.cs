@@ -92,6 +92,7 @@ public sealed class AppFlowLinks : INetworkGameFlow, IServiceAppRoot, ILoginHand
         game.Services.Popups = popups;
         game.Services.AppRoot = Instance;
         game.Services.Player = Instance;
+        game.Services.PurchaseScreens = new Screens.Shop.ShopPurchaseScreens();
         game.Link<IDeliveryLinks>(new DeliveryLinks { DownloadQuestion = Ui.Popups.PopupDownloadQuestion.Instance, FastFollowProgress = Ui.Popups.ProgressPopupScreen.Instance });
         Lobby.Options.UIPopupDuplicateLogin.GotoLoginScene = static () => GameManager.Instance.GotoLoginScene();
     }

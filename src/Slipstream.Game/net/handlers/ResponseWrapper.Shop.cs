@@ -1,8 +1,69 @@
+using Slipstream.Game.Core;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.Shop;
+using Slipstream.Game.Screens.Shop;
+using Slipstream.Game.Ui.Popups;
+
 namespace Slipstream.Game.Net.Handlers;
 
 /// <summary>The handlers of the shop, store purchases and paid orders.</summary>
 public sealed partial class ResponseWrapper
 {
     // The ids without an entry here answer with a stub until their handler is written.
-    private static IEnumerable<HandlerDeclaration> ShopHandlers() => [];
+    private static IEnumerable<HandlerDeclaration> ShopHandlers() =>
+    [
+        HandlerDeclaration.Of<ResponseBuyProduct>(w => w.DelResponseBuyProduct),
+    ];
+
+    /// <summary>
+    /// A product purchase: on success the rewards go into the player model, the one-shot purchase hook runs, the shop
+    /// record, balance and premium points are stored, the player-changed event is raised, the rewards open the
+    /// received-items popup, and last the waiting screen's success callback runs. A refusal is logged, kept as the last
+    /// error and handed to the failure callback, changing nothing.
+    /// </summary>
+    private void DelResponseBuyProduct(ResponseBuyProduct packet)
+    {
+        if (packet.Result != Result.Success)
+        {
+            Debug.LogError($"BuyProduct {packet.Result}");
+            LastResponseErrorResult = packet.Result;
+            InvokeResponssFailureCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
+            return;
+        }
+
+        var user = UserData.Instance;
+        user.AddRewardData(packet.Rewards);
+        var hook = ResponseBuyProductMsg;
+        ResponseBuyProductMsg = null;
+        if (hook is not null && packet.Currency is { } granted)
+        {
+            hook(packet.Rewards ?? [], granted);
+        }
+
+        if (user.UserInfo is { } info)
+        {
+            if (packet.UserShopInfo is { } shop)
+            {
+                info.UserShopInfo = shop;
+            }
+
+            if (packet.Currency is { } currency)
+            {
+                (info.Currency ??= new()).Copy(currency);
+            }
+
+            info.PremiumPoint = packet.PremiumPoint;
+            user.UserGoodsInfo.SetStartData(info);
+        }
+
+        user.RaiseChangeUserInfo();
+        if (packet.Rewards is { Count: > 0 } rewards)
+        {
+            UIPopupReceiveItem.Param.rewardList.AddRange(rewards);
+            UIPopupManager.Instance.Show<UIPopupReceiveItem>(UIPopupReceiveItem.Param);
+        }
+
+        InvokeResponssSuccessCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
+    }
 }

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Lobby;
+using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Widgets;
+
+namespace Slipstream.Game.Screens.Shop;
+
+public sealed partial class UIPopupReceiveItem
+{
+    public const string Address = "ui/Popup/UIPopupReceiveItem.prefab";
+
+    /// <summary>
+    /// A dimmed screen with the reveal panel (the item's icon, name and count, Next) and the result panel (twelve cells in
+    /// three rows of four, OK), the skip button in the top corner and the club point line. Escape closes it.
+    /// </summary>
+    [Template(Address)]
+    internal static void BuildTemplate(GameObject root)
+    {
+        var rect = PopupTemplateKit.Root(root);
+        PopupTemplateKit.Dim(rect);
+        var view = root.AddComponent<View>();
+        var panel = PopupTemplateKit.Panel(rect, "Panel", new Vector2(1040, 620));
+        PopupTemplateKit.KeyLabel(panel, "Title", "ReceiveItem_Title", 32, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(600, 50));
+        view._btnSkip = LobbyTemplateKit.ActivateButton(panel, "Skip", "ReceiveItem_Skip", new Vector2(1f, 1f), new Vector2(-90, -40), new Vector2(150, 50), PopupTemplateKit.ButtonColor);
+
+        var open = LobbyTemplateKit.Group(panel, "OpenPanel", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(600, 400));
+        view._openPanel = open.GameObject;
+        view._openCell = Cell(open, "OpenItem", new Vector2(0, 40), new Vector2(320, 300), 30);
+
+        var btnRoot = LobbyTemplateKit.Group(panel, "Buttons", new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(300, 64));
+        view._btnRoot = btnRoot.GameObject;
+        view._btnNext = PopupTemplateKit.Button(btnRoot, "Next", "ReceiveItem_Next", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240, 60), PopupTemplateKit.AccentColor);
+
+        var result = LobbyTemplateKit.Group(panel, "ResultPanel", new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(980, 500));
+        view._resultPanel = result.GameObject;
+        var cells = new UIGetItemCell[ResultPageSize];
+        for (var i = 0; i < cells.Length; i++)
+        {
+            var (column, row) = (i % 4, i / 4);
+            cells[i] = Cell(result, $"Result{i}", new Vector2(-357 + (column * 238), 130 - (row * 120)), new Vector2(224, 108), 20);
+        }
+
+        view._resultCells = cells;
+        view._btnOk = PopupTemplateKit.Button(result, "OK", "Popup_OK_1", new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(220, 56), PopupTemplateKit.AccentColor);
+
+        var points = LobbyTemplateKit.Group(panel, "ActivePoint", new Vector2(0f, 1f), new Vector2(110, -40), new Vector2(180, 44));
+        view._activePointRoot = points.GameObject;
+        view._activePointText = PopupTemplateKit.Label(points, "Text", 24, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(170, 40));
+        points.GameObject.SetActive(false);
+        open.GameObject.SetActive(false);
+        result.GameObject.SetActive(false);
+
+        var popup = root.AddComponent<UIPopupReceiveItem>();
+        popup.view = view;
+        popup.SetFlag(EPopupFlag.VisibleCommonBG | EPopupFlag.EnableEscapeKey);
+    }
+
+    private static UIGetItemCell Cell(RectTransform parent, string name, Vector2 position, Vector2 size, float fontSize)
+    {
+        var back = LobbyTemplateKit.Image(parent, name, PopupTemplateKit.ButtonColor, new Vector2(0.5f, 0.5f), position, size);
+        var rect = back.RectTransform!;
+        var cell = back.GameObject.AddComponent<UIGetItemCell>();
+        var icon = Math.Min(Math.Min(size.X, size.Y) * 0.6f, size.Y - (fontSize * 2.1f) - 20);
+        cell._imageIcon = LobbyTemplateKit.Image(rect, "Icon", Color.White, new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(icon, icon));
+        cell._textName = PopupTemplateKit.Label(rect, "Name", fontSize * 0.9f, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 8 + (fontSize * 1.2f) + 2), new Vector2(size.X - 12, fontSize * 0.9f));
+        cell._textCount = PopupTemplateKit.Label(rect, "Count", fontSize, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(size.X - 12, fontSize * 1.2f));
+        return cell;
+    }
+
+    /// <summary>The popup's widgets, set by the template and carried into every copy.</summary>
+    public sealed class View : MonoBehaviour
+    {
+        public UIActivateControllButton? _btnSkip;
+
+        public GameObject? _btnRoot;
+
+        public Button? _btnNext;
+
+        public GameObject? _openPanel;
+
+        public UIGetItemCell? _openCell;
+
+        public GameObject? _resultPanel;
+
+        public UIGetItemCell[] _resultCells = [];
+
+        public Button? _btnOk;
+
+        public GameObject? _activePointRoot;
+
+        public Text? _activePointText;
+    }
+}

@@ -1,0 +1,290 @@
+using System.Globalization;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Core;
+using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Utility;
+
+namespace Slipstream.Game.Screens.Shop;
+
+/// <summary>
+/// Presents a batch of received rewards: each item in turn on the reveal panel (Next), then the result pages of twelve
+/// (OK turns the page, then closes); Skip jumps to the result pages, which list every item of a count above 0. The
+/// server's answer is already in the player model; this popup only shows it.
+/// </summary>
+/// <remarks>
+/// A popup taken again from the pool starts from nothing: every panel, button and page is set by <see cref="Show"/>.
+/// Groups handed over while it is open join the presentation instead of restarting it, and groups appended to the
+/// parameter without a new show are presented by a fresh opening after this one closes, so that none is lost and
+/// none shown twice.
+/// </remarks>
+public sealed partial class UIPopupReceiveItem : UIPopupBase
+{
+    public const int ResultPageSize = 12;
+
+    private static readonly GameLocal<UIPopupReceiveItemParameter> ParamSlot = new(() => new UIPopupReceiveItemParameter());
+
+    public View? view;
+
+    /// <summary>Runs once when the popup closes, then is dropped.</summary>
+    [NonSerialized]
+    public Action? closeCallback;
+
+    [NonSerialized]
+    private readonly List<RewardData> _revealed = [];
+
+    [NonSerialized]
+    private readonly Queue<RewardData> _queueReward = new();
+
+    [NonSerialized]
+    private readonly List<RewardData> _page = [];
+
+    [NonSerialized]
+    private int _revealIndex;
+
+    [NonSerialized]
+    private int _taken;
+
+    [NonSerialized]
+    private int _groupCount;
+
+    [NonSerialized]
+    private bool _presenting;
+
+    [NonSerialized]
+    private bool _skipPressed;
+
+    /// <summary>The one parameter of the current game's received-items popup.</summary>
+    public static UIPopupReceiveItemParameter Param => ParamSlot.Value;
+
+    /// <summary>Which view is up.</summary>
+    public enum EPanelType
+    {
+        Box = 0,
+        Open = 1,
+        Result = 2,
+        Max = 3,
+    }
+
+    public EPanelType CurrentPanel { get; private set; } = EPanelType.Max;
+
+    /// <summary>The item on the reveal panel, or null.</summary>
+    public RewardData? RevealedItem => CurrentPanel == EPanelType.Open && _revealIndex > 0 ? _revealed[_revealIndex - 1] : null;
+
+    /// <summary>The entries of the result page shown.</summary>
+    public IReadOnlyList<RewardData> ResultPage => _page;
+
+    /// <summary>Result entries not yet shown on a page.</summary>
+    public int QueuedResults => _queueReward.Count;
+
+    public bool SkipPressed => _skipPressed;
+
+    public override void Show(UIPopupParameterBase? parameter)
+    {
+        base.Show(parameter);
+        var param = parameter as UIPopupReceiveItemParameter ?? Param;
+        if (_presenting)
+        {
+            Take(param);
+            return;
+        }
+
+        _presenting = true;
+        _skipPressed = false;
+        _revealed.Clear();
+        _queueReward.Clear();
+        _page.Clear();
+        _revealIndex = 0;
+        _taken = 0;
+        _groupCount = 0;
+        closeCallback = null;
+        view?._btnSkip?.SetEnableObject(true);
+        Take(param);
+        if (view?._activePointRoot != null)
+        {
+            view._activePointRoot.SetActive(param.clubActivePoint >= 1);
+            if (view._activePointText != null)
+            {
+                view._activePointText.Value = string.Format(CultureInfo.InvariantCulture, "+{0}", param.clubActivePoint);
+            }
+        }
+
+        if (param.forceResult)
+        {
+            ShowResult();
+        }
+        else
+        {
+            ShowNextItem();
+        }
+    }
+
+    /// <summary>Reveals the next item; after the last one the result pages, or for a single item, the close.</summary>
+    public void ShowNextItem()
+    {
+        if (CurrentPanel == EPanelType.Result)
+        {
+            return;
+        }
+
+        if (_groupCount == 1 && _revealed.Count == 1 && _revealIndex == 1)
+        {
+            EscapeClose();
+            return;
+        }
+
+        if (_revealIndex >= _revealed.Count)
+        {
+            ShowResult();
+            return;
+        }
+
+        var item = _revealed[_revealIndex++];
+        SetPanel(EPanelType.Open);
+        if (view is null)
+        {
+            return;
+        }
+
+        view._openCell?.SetItem(item);
+    }
+
+    public void OnClickNext() => ShowNextItem();
+
+    public void OnClickSkip()
+    {
+        if (view?._btnSkip is { IsDisabled: true })
+        {
+            return;
+        }
+
+        _skipPressed = true;
+        ShowResult();
+    }
+
+    /// <summary>OK: the next page while entries wait, else the close.</summary>
+    public void OnClickResult()
+    {
+        if (_queueReward.Count > 0)
+        {
+            ShowResultPage();
+            return;
+        }
+
+        EscapeClose();
+    }
+
+    /// <summary>A click outside never closes: before the result pages it skips to them.</summary>
+    public override void OnClickOuterClose()
+    {
+        if (CurrentPanel != EPanelType.Result)
+        {
+            OnClickSkip();
+        }
+    }
+
+    public override void Hide(bool fromEscapeKey)
+    {
+        base.Hide(fromEscapeKey);
+        var param = Param;
+        var rest = param.rewardList.Skip(_taken).ToList();
+        var toast = param.showTradeStickerToast;
+        param.showTradeStickerToast = false;
+        param.Clear();
+        _presenting = false;
+        CurrentPanel = EPanelType.Max;
+        var callback = closeCallback;
+        closeCallback = null;
+        if (toast)
+        {
+            UIPopupWrapper.ShowToastPopup("Lobby_Sticker_Request_Accept_Toast_1".L10N());
+        }
+
+        callback?.Invoke();
+        if (rest.Count > 0)
+        {
+            // Groups appended while this opening ran never reached it: they get an opening of their own.
+            param.rewardList.AddRange(rest);
+            UIPopupManager.Instance.Show<UIPopupReceiveItem>(param);
+        }
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (view is null)
+        {
+            return;
+        }
+
+        view._btnNext?.OnClick.AddListener(OnClickNext);
+        view._btnSkip?.onClick.AddListener(OnClickSkip);
+        view._btnOk?.OnClick.AddListener(OnClickResult);
+    }
+
+    private void Take(UIPopupReceiveItemParameter param)
+    {
+        if (!ReferenceEquals(param, Param))
+        {
+            // A caller's own parameter object: its groups join the game's list, so the close sees them as taken.
+            Param.rewardList.AddRange(param.rewardList);
+            Param.forceResult |= param.forceResult;
+        }
+
+        var groups = Param.rewardList;
+        for (; _taken < groups.Count; _taken++)
+        {
+            _groupCount++;
+            foreach (var data in groups[_taken].RewardDatas ?? [])
+            {
+                _revealed.Add(data);
+                if (data.ItemCnt > 0)
+                {
+                    _queueReward.Enqueue(data);
+                }
+            }
+        }
+    }
+
+    private void ShowResult()
+    {
+        SetPanel(EPanelType.Result);
+        view?._btnSkip?.SetEnableObject(false);
+        ShowResultPage();
+    }
+
+    private void ShowResultPage()
+    {
+        _page.Clear();
+        while (_page.Count < ResultPageSize && _queueReward.TryDequeue(out var data))
+        {
+            _page.Add(data);
+        }
+
+        var cells = view?._resultCells ?? [];
+        for (var i = 0; i < cells.Length; i++)
+        {
+            if (i < _page.Count)
+            {
+                cells[i].SetItem(_page[i]);
+            }
+            else
+            {
+                cells[i].GameObject.SetActive(false);
+            }
+        }
+    }
+
+    private void SetPanel(EPanelType panel)
+    {
+        CurrentPanel = panel;
+        if (view is null)
+        {
+            return;
+        }
+
+        view._openPanel?.SetActive(panel == EPanelType.Open);
+        view._resultPanel?.SetActive(panel == EPanelType.Result);
+        view._btnRoot?.SetActive(panel == EPanelType.Open);
+    }
+}

@@ -1,0 +1,135 @@
+using System.Globalization;
+using Slipstream.Game.Core;
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Queries;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Services.Purchase;
+using Slipstream.Game.Ui.Utility;
+
+namespace Slipstream.Game.Screens.Shop;
+
+public sealed partial class UIPopupShopBuy
+{
+    /// <summary>What one opening sells: the product, how often it was bought (-1 never), its limit (-1 none), whether it
+    /// is free now, and when the limit's window ends (Unix seconds, 0 none).</summary>
+    public readonly record struct ProducData(int ProductNo, int CurPurchaseRestrictionCnt, int PurchaseRestrictionCnt, bool Free, long ExpireTimestamp)
+    {
+        /// <summary>1 when free, -1 without a limit, else what is left of it.</summary>
+        public int AvailRemainCount => Free ? 1 : PurchaseRestrictionCnt < 0 ? -1 : Math.Max(0, PurchaseRestrictionCnt - Math.Max(0, CurPurchaseRestrictionCnt));
+    }
+
+    /// <summary>The product a parameter names, by the shop it comes from; null for a shop this popup does not sell.</summary>
+    public static ProducData? FindProduct(ProductBuyType type, int serialNo)
+    {
+        var user = UserData.Instance;
+        switch (type)
+        {
+            case ProductBuyType.Shop when Tables.Row<ShopDataTable>(serialNo) is { } row:
+                var limit = row.ParseRestriction(out var days);
+                var history = user.ShopItemBought(ProductBuyType.Shop, row.ProductNo);
+                var bought = history?.BuyCnt ?? -1;
+                var expire = row.DailyReward != 1 && days > 0 && history?.BuyDate is { } date
+                    ? new DateTimeOffset(DateTime.SpecifyKind(date, DateTimeKind.Utc).AddDays(days)).ToUnixTimeSeconds()
+                    : 0;
+                return new ProducData(row.ProductNo, bought, limit, row.DailyReward == 1 && bought < 1, expire);
+            case ProductBuyType.DailyShop when Tables.Row<DailyShopDataTable>(user.UserInfo?.UserShopInfo?.DailyShopIdx ?? 0) is { } daily
+                                               && serialNo >= 0 && serialNo < daily.ProductID.Count && serialNo < daily.PurchaseRestriction.Count:
+                var product = daily.ProductID[serialNo];
+                return new ProducData(product, user.ShopItemBuyCnt(ProductBuyType.DailyShop, product), daily.PurchaseRestriction[serialNo], false, 0);
+            case ProductBuyType.PremiumPointShop when Tables.Row<PremiumPointShopDataTable>(serialNo) is { } premium:
+                var premiumBought = user.ShopItemBuyCnt(ProductBuyType.PremiumPointShop, premium.ProductNo);
+                return new ProducData(premium.ProductNo, premiumBought, premium.PurchaseRestriction, premiumBought < 1 && premium.DailyReward == 1, 0);
+            default:
+                return null;
+        }
+    }
+
+    private void SetUI(UIPopupShopBuyParam param)
+    {
+        _product = null;
+        _free = false;
+        var found = FindProduct(param.ProductBuyType, param.SerialNo);
+        var product = found is { } data ? Tables.Row<ProductDataTable>(data.ProductNo) : null;
+        if (view is null)
+        {
+            return;
+        }
+
+        view._counter.SetupUI(1);
+        view._buyBtn?.GameObject.SetActive(false);
+        foreach (var line in view._contentLines)
+        {
+            line.GameObject.SetActive(false);
+        }
+
+        if (product is null || found is not { } sold)
+        {
+            if (view._itemName != null)
+            {
+                view._itemName.Value = "";
+            }
+
+            return;
+        }
+
+        _product = product;
+        _free = sold.Free;
+        if (view._itemName != null)
+        {
+            view._itemName.Value = product.Name.L10N();
+        }
+
+        var rewards = product.GetRewardItemTable();
+        for (var i = 0; i < view._contentLines.Length; i++)
+        {
+            var line = view._contentLines[i];
+            if (rewards is null || i >= rewards.ItemCategory.Count)
+            {
+                continue;
+            }
+
+            var category = rewards.ItemCategory[i];
+            var serial = i < rewards.ItemSerialNo.Count ? rewards.ItemSerialNo[i] : 0;
+            var count = i < rewards.ItemCnt.Count ? rewards.ItemCnt[i] : 0;
+            line.GameObject.SetActive(true);
+            line.Value = string.Format(CultureInfo.InvariantCulture, "{0} {1}", UIUtility.GetNameByItemCategory(category, serial), UIUtility.GetItemCountStr(count, category, 0));
+        }
+
+        var store = product.MoneyType == (byte)MoneyType.IAP;
+        view._counter.SetupUI(_free || store ? 1 : sold.AvailRemainCount);
+        if (param.IsHidingButton || view._buyBtn is not { } button)
+        {
+            return;
+        }
+
+        button.GameObject.SetActive(true);
+        SetBuying(false);
+        if (view._moneyIcon != null)
+        {
+            view._moneyIcon.GameObject.SetActive(!_free && !store);
+            view._moneyIcon.Sprite = UIUtility.GetMoneyIcon((MoneyType)product.MoneyType);
+        }
+
+        if (view._priceText != null)
+        {
+            view._priceText.Value = _free ? FREE_TEXT.L10N()
+                : store ? (product.GetInAppProductTable() is { } row ? StorePrice(row) : "")
+                : ShopPrice.Unit(product).ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private static string StorePrice(InAppProductDataTable row)
+    {
+        try
+        {
+            return IAPManager.Instance.GetProductDisplayPrice(row);
+        }
+        catch (Exception e)
+        {
+            Debug.LogWarning($"[Shop] no store price for {row.SerialNo}: {e.Message}");
+            return "";
+        }
+    }
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Lobby;
+using Slipstream.Game.Ui.Popups;
+
+namespace Slipstream.Game.Screens.Shop;
+
+public sealed partial class UIPopupShopBuy
+{
+    public const string Address = "ui/Popup/UIPopupShopBuy.prefab";
+
+    /// <summary>Contents lines a product shows at most.</summary>
+    public const int ContentLines = 6;
+
+    /// <summary>
+    /// A dimmed screen and a panel: the product's name, up to six content lines, the buy counter (minus, count, plus),
+    /// the buy button with its money icon and price, and the close button. Escape closes it; Enter presses buy.
+    /// </summary>
+    [Template(Address)]
+    internal static void BuildTemplate(GameObject root)
+    {
+        var rect = PopupTemplateKit.Root(root);
+        PopupTemplateKit.Dim(rect);
+        var view = root.AddComponent<View>();
+        var panel = PopupTemplateKit.Panel(rect, "Panel", new Vector2(720, 560));
+        view._itemName = PopupTemplateKit.Label(panel, "Name", 32, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -44), new Vector2(600, 50));
+        var lines = new Text[ContentLines];
+        for (var i = 0; i < lines.Length; i++)
+        {
+            lines[i] = PopupTemplateKit.Label(panel, $"Content{i}", 24, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -100 - (i * 34)), new Vector2(600, 32));
+            lines[i].GameObject.SetActive(false);
+        }
+
+        view._contentLines = lines;
+        var counter = LobbyTemplateKit.Group(panel, "Counter", new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(320, 60));
+        view._counter = new UIBuyCounter
+        {
+            _counterArea = counter.GameObject,
+            _btnCountMinus = PopupTemplateKit.Button(counter, "Minus", "Shop_Count_Minus", new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(60, 56)),
+            _txtBuyCount = PopupTemplateKit.Label(counter, "Count", 30, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160, 56)),
+            _btnCountPlus = PopupTemplateKit.Button(counter, "Plus", "Shop_Count_Plus", new Vector2(1f, 0.5f), new Vector2(-30, 0), new Vector2(60, 56)),
+        };
+        counter.GameObject.SetActive(false);
+        var buy = PopupTemplateKit.Button(panel, "Buy", "", new Vector2(0.5f, 0f), new Vector2(110, 70), new Vector2(260, 70), PopupTemplateKit.AccentColor);
+        var buyRect = (RectTransform)buy.Transform;
+        foreach (var label in buy.GetComponentsInChildren<Text>())
+        {
+            label.GameObject.SetActive(false);
+        }
+
+        view._buyBtn = buy;
+        view._moneyIcon = LobbyTemplateKit.Image(buyRect, "MoneyIcon", Color.White, new Vector2(0f, 0.5f), new Vector2(36, 0), new Vector2(40, 40));
+        view._priceText = PopupTemplateKit.Label(buyRect, "Price", 28, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(20, 0), new Vector2(180, 60));
+        view._closeBtn = PopupTemplateKit.Button(panel, "Close", "Popup_Close_1", new Vector2(0.5f, 0f), new Vector2(-170, 70), new Vector2(200, 70));
+        var popup = root.AddComponent<UIPopupShopBuy>();
+        popup.view = view;
+        popup.SetFlag(EPopupFlag.VisibleCommonBG | EPopupFlag.EnableEscapeKey);
+    }
+
+    /// <summary>The popup's widgets, set by the template and carried into every copy.</summary>
+    public sealed class View : MonoBehaviour
+    {
+        public Text? _itemName;
+
+        public Text[] _contentLines = [];
+
+        public UIBuyCounter _counter = new();
+
+        public Button? _buyBtn;
+
+        public Image? _moneyIcon;
+
+        public Text? _priceText;
+
+        public Button? _closeBtn;
+    }
+}

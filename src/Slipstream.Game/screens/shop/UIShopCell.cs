@@ -1,0 +1,371 @@
+using System.Globalization;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Core;
+using Slipstream.Game.Core.Time;
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Queries;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Net;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.Shop;
+using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Utility;
+using Slipstream.Game.Ui.Widgets;
+
+namespace Slipstream.Game.Screens.Shop;
+
+/// <summary>
+/// One cell of the shop list: a product with its icon, name, amount, price, sale badge and purchase limit, or a
+/// roulette. A click opens the purchase popup and reports the purchase back to the page.
+/// </summary>
+public sealed class UIShopCell : MonoBehaviour
+{
+    public UIActivateControllButton? _cellClickBtn;
+
+    public Image? _iconImg;
+
+    public Text? _nameText;
+
+    public Text? _amountText;
+
+    public Text? _priceText;
+
+    public Image? _moneyIcon;
+
+    public GameObject? _saleBadge;
+
+    public Text? _discountText;
+
+    public GameObject? _availableBG;
+
+    public Text? _availableText;
+
+    public GameObject? _refreshPanel;
+
+    public Text? _remainTimeText;
+
+    public GameObject? _redDot;
+
+    public GameObject? _focusMark;
+
+    public int _salePercentTextSize = 20;
+
+    public int _saleTextSize = 20;
+
+    [NonSerialized]
+    private UIShopPage? _parentPage;
+
+    [NonSerialized]
+    private UIShopPage.ShopCellData? _cellData;
+
+    [NonSerialized]
+    private ProductState _productState;
+
+    /// <summary>Which template shows an entry.</summary>
+    public enum ShopCellType
+    {
+        Small = 0,
+        FreeSpin = 1,
+        GoldSpin = 2,
+        Banner = 3,
+    }
+
+    [Flags]
+    public enum ProductState : byte
+    {
+        None = 0,
+        DailyReward = 2,
+        PurchaseRestriction = 4,
+    }
+
+    public UIShopPage.ShopCellData? CellData => _cellData;
+
+    public ProductState State => _productState;
+
+    public bool IsClickable => _cellClickBtn is { IsDisabled: false };
+
+    public void SetData(UIShopPage page, UIShopPage.ShopCellData cellData)
+    {
+        _refreshPanel?.SetActive(false);
+        _parentPage = page;
+        _cellData = cellData;
+        SetItemUI();
+    }
+
+    public void SetFocus(bool focused) => _focusMark?.SetActive(focused);
+
+    /// <summary>The click: a product opens the purchase popup; a roulette is not sold from this page yet.</summary>
+    public void OnClickCellBtn()
+    {
+        if (!IsClickable || _cellData is not { } data)
+        {
+            return;
+        }
+
+        if (data.CellType is ShopCellType.FreeSpin or ShopCellType.GoldSpin || data.CellType == ShopCellType.Banner)
+        {
+            UIPopupWrapper.ShowDevelopingMessagePopup();
+            return;
+        }
+
+        if (data.RewardTable is { } reward && UserData.Instance.IsMaxGoods(reward))
+        {
+            return;
+        }
+
+        var param = UIPopupShopBuy.Param;
+        param.ProductBuyType = data.Type switch
+        {
+            ShopCategoryType.PremiumRace => ProductBuyType.PremiumPointShop,
+            ShopCategoryType.Daily => ProductBuyType.DailyShop,
+            _ => ProductBuyType.Shop,
+        };
+        param.SerialNo = data.SerialNo;
+        param.ProcudtBuyFunnel = GetProductFunnel();
+        param.ProductSerialNo = data.ProductNo;
+        param.NotEnoughMoneyCallback = UIPopupWrapper.ShowNotEnoughMoney;
+        param.SuccessBuyCallback = CallbackSuccessBuyProduct;
+        param.CallbackOfRecvItemPopup = CallbackCloseBuyProduct;
+        param.IsHidingButton = false;
+        UIPopupManager.Instance.Show<UIPopupShopBuy>(param);
+    }
+
+    public void CallbackSuccessBuyProduct(ResponseBuyProduct? response) => _parentPage?.CallbackFromBuyProduct(response);
+
+    public void CallbackCloseBuyProduct() => _parentPage?.CallbackCloseBuyProduct();
+
+    public ProductBuyFunnel GetProductFunnel() => _cellData?.Type switch
+    {
+        ShopCategoryType.Special => ProductBuyFunnel.Shop_Special,
+        ShopCategoryType.Daily => ProductBuyFunnel.Shop_Daily,
+        ShopCategoryType.Items => ProductBuyFunnel.Shop_General,
+        ShopCategoryType.Goods => ProductBuyFunnel.Shop_Currency,
+        _ => ProductBuyFunnel.None,
+    };
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _cellClickBtn?.onClick.AddListener(OnClickCellBtn);
+        _refreshPanel?.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (_cellData is not { } data)
+        {
+            return;
+        }
+
+        if (data.CellType == ShopCellType.FreeSpin)
+        {
+            SetFreeSpinCell();
+        }
+        else if (data.CellType != ShopCellType.Banner && _productState.HasFlag(ProductState.PurchaseRestriction))
+        {
+            SetRestrictionTime(data, History(data));
+        }
+    }
+
+    private static DateTime UtcNow => NetworkManager.Instance.GetServerUtcTime(ServerType.Lobby);
+
+    private static ShopPurchaseHistory? History(UIShopPage.ShopCellData data) =>
+        UserData.Instance.UserInfo?.UserShopInfo?.FindShopPurchaseHistories(data.BuyType, data.SerialNo, data.ProductNo);
+
+    private void SetItemUI()
+    {
+        _productState = ProductState.None;
+        _redDot?.SetActive(false);
+        if (_cellData is not { } data)
+        {
+            return;
+        }
+
+        SetName(data.ProductTable?.Name.L10N() ?? "");
+        if (data.CellType == ShopCellType.FreeSpin)
+        {
+            SetFreeSpinCell();
+            return;
+        }
+
+        var history = History(data);
+        if (history is not null && data.WasRestrictedPuchasable(history, UtcNow))
+        {
+            _productState |= ProductState.PurchaseRestriction;
+        }
+
+        if (data.DailyReward == 1 && (history is null || history.BuyCnt == 0))
+        {
+            _redDot?.SetActive(true);
+            _productState |= ProductState.DailyReward;
+        }
+
+        SetPriceUI(data);
+        SetAvailableUI(data, history);
+        if (_iconImg != null)
+        {
+            _iconImg.Sprite = data.RewardTable is { ItemCategory.Count: > 0 } reward
+                ? UIUtility.GetIconByItemCategory(reward.ItemCategory[0], reward.ItemSerialNo.Count > 0 ? reward.ItemSerialNo[0] : 0)
+                : null;
+        }
+
+        SetAmount(data);
+    }
+
+    private void SetName(string name)
+    {
+        if (_nameText != null)
+        {
+            _nameText.Value = name;
+        }
+    }
+
+    private void SetAmount(UIShopPage.ShopCellData data)
+    {
+        if (_amountText is null)
+        {
+            return;
+        }
+
+        var reward = data.RewardTable;
+        var shown = reward is { ItemCategory.Count: 1 } && (ItemCategory)reward.ItemCategory[0] != ItemCategory.Roulette
+            && data.ProductTable?.NeedHideAmount() != true && (ItemCategory)reward.ItemCategory[0] != ItemCategory.Kart_Unlimited;
+        _amountText.GameObject.SetActive(shown);
+        if (shown)
+        {
+            _amountText.Value = UIUtility.GetItemCountStr(reward!.ItemCnt.Count > 0 ? reward.ItemCnt[0] : 1, reward.ItemCategory[0], 0);
+        }
+    }
+
+    private void SetPriceUI(UIShopPage.ShopCellData data)
+    {
+        _saleBadge?.SetActive(false);
+        if (_productState.HasFlag(ProductState.DailyReward))
+        {
+            SetPrice(UIPopupShopBuy.FREE_TEXT.L10N(), showIcon: false);
+            return;
+        }
+
+        if (data.ProductTable is not { } product)
+        {
+            SetPrice("", showIcon: false);
+            return;
+        }
+
+        var store = product.MoneyType == (byte)MoneyType.IAP;
+        SetPrice(store ? data.PriceString : product.MoneyCount.ToString(CultureInfo.InvariantCulture), showIcon: !store);
+        if (_moneyIcon != null && !store)
+        {
+            _moneyIcon.Sprite = UIUtility.GetMoneyIcon((MoneyType)product.MoneyType);
+        }
+
+        if (product.SaleRatio == 0)
+        {
+            return;
+        }
+
+        if (_discountText != null)
+        {
+            _discountText.Value = string.Format(CultureInfo.InvariantCulture, "{0}<size={1}>%</size>\n<size={2}>Sale</size>", product.SaleRatio, _salePercentTextSize, _saleTextSize);
+        }
+
+        _saleBadge?.SetActive(true);
+        if (_priceText != null)
+        {
+            _priceText.Value = product.SaleValue.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private void SetPrice(string text, bool showIcon)
+    {
+        if (_priceText != null)
+        {
+            _priceText.Value = text;
+        }
+
+        _moneyIcon?.GameObject.SetActive(showIcon);
+    }
+
+    /// <summary>
+    /// The purchase limit: no limit (-1) shows nothing; otherwise "left / limit", or the time until the window ends once
+    /// the limit is reached. The button takes a click exactly while the limit is not reached.
+    /// </summary>
+    private void SetAvailableUI(UIShopPage.ShopCellData data, ShopPurchaseHistory? history)
+    {
+        if (data.PurchaseRestriction < 0)
+        {
+            _availableBG?.SetActive(false);
+            _refreshPanel?.SetActive(false);
+            _cellClickBtn?.SetEnableObject(true);
+            return;
+        }
+
+        _availableBG?.SetActive(true);
+        var bought = history?.BuyCnt ?? 0;
+        if (_availableText != null)
+        {
+            _availableText.Value = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", Math.Max(0, data.PurchaseRestriction - bought), data.PurchaseRestriction);
+        }
+
+        var restricted = _productState.HasFlag(ProductState.PurchaseRestriction);
+        _refreshPanel?.SetActive(restricted);
+        if (restricted)
+        {
+            SetRestrictionTime(data, history);
+        }
+
+        _cellClickBtn?.SetEnableObject(!restricted);
+    }
+
+    private void SetRestrictionTime(UIShopPage.ShopCellData data, ShopPurchaseHistory? history)
+    {
+        if (_remainTimeText is null || history is null || history.BuyCnt < data.PurchaseRestriction)
+        {
+            return;
+        }
+
+        if (data.RestrictionDays >= 1 && history.BuyDate is { } date)
+        {
+            _remainTimeText.Value = UIUtility.GetRemainTimeStr(DateTime.SpecifyKind(date, DateTimeKind.Utc).AddDays(data.RestrictionDays) - UtcNow, true);
+        }
+        else if (data.DailyReward == 1)
+        {
+            _remainTimeText.Value = UIUtility.GetRemainTimeStr(TimeManager.Instance.RemainDailyRefreshTimeSpan, true);
+        }
+    }
+
+    /// <summary>A free spin: free until its cool-down since the last free spin has passed, then clickable with the red dot.</summary>
+    private void SetFreeSpinCell()
+    {
+        if (_cellData is not { } data)
+        {
+            return;
+        }
+
+        SetPrice(UIPopupShopBuy.FREE_TEXT.L10N(), showIcon: false);
+        _saleBadge?.SetActive(false);
+        _availableBG?.SetActive(false);
+        _amountText?.GameObject.SetActive(false);
+        var last = UserData.Instance.UserInfo?.FreeRouletteLastStamp ?? default;
+        var ready = DateTime.SpecifyKind(last, DateTimeKind.Utc).AddHours(data.PurchaseRestriction);
+        var now = UtcNow;
+        if (data.DailyReward == 1 && ready > now)
+        {
+            _refreshPanel?.SetActive(true);
+            _cellClickBtn?.SetEnableObject(false);
+            if (_remainTimeText != null)
+            {
+                _remainTimeText.Value = TimeManager.GetRemainTimeStr(ready - now);
+            }
+        }
+        else
+        {
+            _refreshPanel?.SetActive(false);
+            _cellClickBtn?.SetEnableObject(true);
+            _redDot?.SetActive(true);
+        }
+    }
+}

@@ -1,0 +1,117 @@
+using Slipstream.Game.Core;
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Queries;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Enums;
+
+namespace Slipstream.Game.Screens.Shop;
+
+public sealed partial class UIShopPage
+{
+    /// <summary>Builds the entries of a tab from the tables, the player's level and the daily-shop row.</summary>
+    public void SetShopData(ShopCategoryType shopType)
+    {
+        _cellDatas.Clear();
+        _curShopType = shopType;
+        _resetGroup?.SetActive(shopType == ShopCategoryType.Daily);
+        var info = UserData.Instance.UserInfo;
+        var level = info?.Level ?? 0;
+        switch (shopType)
+        {
+            case ShopCategoryType.Daily:
+                if (Tables.Row<DailyShopDataTable>(info?.UserShopInfo?.DailyShopIdx ?? 0) is { } daily)
+                {
+                    for (var i = 0; i < daily.ProductID.Count; i++)
+                    {
+                        if (At(daily.OffConditionDown, i) <= level && level <= At(daily.OffConditionUp, i))
+                        {
+                            _cellDatas.Add(CreateShopCellData(i, shopType, At(daily.PurchaseRestriction, i), 0, ProductBuyType.DailyShop, daily.ProductID[i], i, UIShopCell.ShopCellType.Small, 0));
+                        }
+                    }
+                }
+
+                return;
+            case ShopCategoryType.PremiumRace:
+                foreach (var row in Tables.Row<RacePremiumScheduleDataTable>(info?.PremiumRaceSeasonSN ?? 0).GetPremiumPointShopDataTableList() ?? [])
+                {
+                    if (row.OffConditionDown <= level && level <= row.OffConditionUp)
+                    {
+                        _cellDatas.Add(CreateShopCellData(row.SerialNo, shopType, row.PurchaseRestriction, 0, ProductBuyType.PremiumPointShop, row.ProductNo, row.DisplayOrder, UIShopCell.ShopCellType.Small, row.DailyReward));
+                    }
+                }
+
+                return;
+        }
+
+        if (shopType == ShopCategoryType.Special)
+        {
+            var k = 0;
+            foreach (var row in Tables.Rows<RouletteDataTable>().Where(r => r.OffConditionDown <= level && level <= r.OffConditionUp).OrderBy(r => r.DisplayOrder))
+            {
+                k++;
+                _cellDatas.Add(CreateShopCellData(row.SerialNo, shopType, row.IsFree ? row.CoolTime : -1, 0, ProductBuyType.Roulette, row.ProductNo, k,
+                    row.IsFree ? UIShopCell.ShopCellType.FreeSpin : UIShopCell.ShopCellType.GoldSpin, (byte)(row.IsFree ? 1 : 0)));
+            }
+        }
+
+        if (!ExtensionFunctions.TryGetTableDataListByCategory(Tables.List<ShopDataTable_List>(), shopType, out var rows) || rows is null)
+        {
+            Debug.LogError($"Can Not Found Data in ShopDataTable... (ShopCategoryType:{shopType}[{(int)shopType}])");
+            return;
+        }
+
+        foreach (var row in rows.OrderBy(r => r.DisplayOrder))
+        {
+            if (row.ShopVisible == 0 || row.OffConditionDown > level || level > row.OffConditionUp)
+            {
+                continue;
+            }
+
+            var limit = row.ParseRestriction(out var days);
+            _cellDatas.Add(CreateShopCellData(row.SerialNo, shopType, limit, days, ProductBuyType.Shop, row.ProductNo, row.DisplayOrder, UIShopCell.ShopCellType.Small, row.DailyReward));
+        }
+    }
+
+    /// <summary>An entry; the product and reward rows are looked up, and a store product gets the store's display price.</summary>
+    public static ShopCellData CreateShopCellData(int shopSN, ShopCategoryType shopType, int purchaseRestriction, int restrictionDays, ProductBuyType productBuyType,
+        int productNo, int displayOrder, UIShopCell.ShopCellType cellType, byte dailyReward)
+    {
+        var product = Tables.Row<ProductDataTable>(productNo);
+        var data = new ShopCellData
+        {
+            Type = shopType,
+            BuyType = productBuyType,
+            SerialNo = shopSN,
+            ProductTable = product,
+            RewardTable = product.GetRewardItemTable(),
+            ProductNo = productNo,
+            PurchaseRestriction = purchaseRestriction,
+            RestrictionDays = restrictionDays,
+            DisplayOrder = displayOrder,
+            CellType = cellType,
+            DailyReward = dailyReward,
+        };
+        if (product?.GetInAppProductTable() is { } store)
+        {
+            data.PriceString = StorePrice(store);
+        }
+
+        return data;
+    }
+
+    private static string StorePrice(InAppProductDataTable row)
+    {
+        try
+        {
+            return Services.Purchase.IAPManager.Instance.GetProductDisplayPrice(row);
+        }
+        catch (Exception e)
+        {
+            Debug.LogError($"Invalid IAP Data : SerialNo = {row.SerialNo}, exception={e.Message}");
+            return "";
+        }
+    }
+
+    private static int At(List<int> list, int index) => index < list.Count ? list[index] : 0;
+}

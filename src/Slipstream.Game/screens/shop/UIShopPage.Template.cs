@@ -1,0 +1,94 @@
+using System.Numerics;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Data.Queries;
+using Slipstream.Game.Lobby;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Widgets;
+
+namespace Slipstream.Game.Screens.Shop;
+
+public sealed partial class UIShopPage
+{
+    public const string Address = "ui/Lobby/UIShopPage.prefab";
+
+    /// <summary>Cells the list shows side by side.</summary>
+    public const int VisibleCells = 5;
+
+    private static readonly Vector2 CellSize = new(220, 330);
+
+    /// <summary>The back button, the title, a tab button per shop category, the daily reset time and five product cells.</summary>
+    [Template(Address)]
+    [LobbyPage(LobbyPageType.Shop)]
+    internal static void BuildTemplate(GameObject root)
+    {
+        var rect = LobbyTemplateKit.Page(root);
+        LobbyTemplateKit.Image(rect, "Backdrop", new Color(0.05f, 0.07f, 0.12f, 0.6f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1280, 720));
+        var page = root.AddComponent<UIShopPage>();
+        page._camInfo = new CameraInfo();
+        page._backBtn = LobbyTemplateKit.BackButton(rect);
+        LobbyTemplateKit.Title(rect, "Shop_Title");
+        var tabs = LobbyTemplateKit.Group(rect, "Tabs", new Vector2(0.5f, 1f), new Vector2(0, -130), new Vector2(1180, 56));
+        var categories = Enum.GetValues<ShopCategoryType>();
+        foreach (var category in categories)
+        {
+            var x = -560 + (((int)category - 1) * 190) + 85;
+            var tab = LobbyTemplateKit.ActivateButton(tabs, "Tab_" + category, "Shop_Tab_" + category, new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(180, 52), PopupTemplateKit.ButtonColor);
+            tab.IsToggle = true;
+            tab.GameObject.SetActive(category != ShopCategoryType.None);
+            page._categoryTabBtnList.Add(tab);
+        }
+
+        var reset = LobbyTemplateKit.Group(rect, "ResetGroup", new Vector2(1f, 1f), new Vector2(-200, -190), new Vector2(360, 44));
+        PopupTemplateKit.KeyLabel(reset, "Label", "Shop_Daily_Reset", 20, TextAnchor.MiddleRight, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(180, 40));
+        page._resetTimeText = PopupTemplateKit.Label(reset, "Time", 22, TextAnchor.MiddleLeft, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(170, 40));
+        page._resetGroup = reset.GameObject;
+        reset.GameObject.SetActive(false);
+
+        var list = LobbyTemplateKit.Group(rect, "List", new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(1180, 360));
+        var cells = new UIShopCell[VisibleCells];
+        for (var i = 0; i < cells.Length; i++)
+        {
+            cells[i] = Cell(list, i);
+        }
+
+        page._cells = cells;
+    }
+
+    private static UIShopCell Cell(RectTransform list, int index)
+    {
+        var x = (index - ((VisibleCells - 1) / 2f)) * (CellSize.X + 16);
+        var button = LobbyTemplateKit.ActivateButton(list, $"Cell{index}", "", new Vector2(0.5f, 0.5f), new Vector2(x, 0), CellSize, PopupTemplateKit.PanelColor);
+        var rect = (RectTransform)button.Transform;
+        foreach (var label in button.GetComponentsInChildren<Text>())
+        {
+            label.GameObject.SetActive(false);
+        }
+
+        var cell = button.GameObject.AddComponent<UIShopCell>();
+        cell._cellClickBtn = button;
+        cell._focusMark = LobbyTemplateKit.Image(rect, "Focus", PopupTemplateKit.AccentColor * 0.5f, new Vector2(0.5f, 0f), new Vector2(0, 3), new Vector2(CellSize.X, 6)).GameObject;
+        cell._focusMark.SetActive(false);
+        cell._nameText = PopupTemplateKit.Label(rect, "Name", 20, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(CellSize.X - 44, 36));
+        cell._iconImg = LobbyTemplateKit.Image(rect, "Icon", Color.White, new Vector2(0.5f, 1f), new Vector2(0, -52), new Vector2(100, 100));
+        cell._amountText = PopupTemplateKit.Label(rect, "Amount", 22, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -158), new Vector2(CellSize.X - 16, 30));
+        var available = LobbyTemplateKit.Group(rect, "Available", new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(CellSize.X - 16, 30));
+        cell._availableBG = available.GameObject;
+        cell._availableText = PopupTemplateKit.Label(available, "Text", 20, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CellSize.X - 20, 28));
+        var refresh = LobbyTemplateKit.Group(rect, "Refresh", new Vector2(0.5f, 0f), new Vector2(0, 58), new Vector2(CellSize.X - 16, 28));
+        cell._refreshPanel = refresh.GameObject;
+        cell._remainTimeText = PopupTemplateKit.Label(refresh, "RemainTime", 18, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CellSize.X - 20, 26));
+        refresh.GameObject.SetActive(false);
+        var price = LobbyTemplateKit.Group(rect, "Price", new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(CellSize.X - 16, 40));
+        cell._moneyIcon = LobbyTemplateKit.Image(price, "MoneyIcon", Color.White, new Vector2(0f, 0.5f), new Vector2(16, 0), new Vector2(32, 32));
+        cell._priceText = PopupTemplateKit.Label(price, "Text", 24, TextAnchor.MiddleCenter, new Vector2(0f, 0.5f), new Vector2(54, 0), new Vector2(CellSize.X - 76, 36));
+        var sale = LobbyTemplateKit.Image(rect, "Sale", new Color(0.85f, 0.2f, 0.2f), new Vector2(1f, 1f), new Vector2(-4, -52), new Vector2(52, 52));
+        cell._saleBadge = sale.GameObject;
+        cell._discountText = PopupTemplateKit.Label(sale.RectTransform!, "Text", 14, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(50, 50));
+        sale.GameObject.SetActive(false);
+        var dot = LobbyTemplateKit.Image(rect, "RedDot", LobbyTemplateKit.BadgeColor, new Vector2(1f, 1f), new Vector2(-4, -4), new Vector2(16, 16));
+        cell._redDot = dot.GameObject;
+        dot.GameObject.SetActive(false);
+        return cell;
+    }
+}

@@ -1,0 +1,81 @@
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Shared;
+
+namespace Slipstream.LocalServers.Lobby;
+
+/// <summary>
+/// Puts granted rewards into a stored player, as the client's model adds them, so that the next login shows them:
+/// money, premium points, drivers, karts (unlimited ones with a full tank), kits, skins, costumes and the stacked items
+/// (trophies, tickets, oil barrels). Categories the loopback lobby keeps nothing of (looks parts, stickers, boxes) are
+/// left out of the stored player; the answer still names them.
+/// </summary>
+public static class AccountGrants
+{
+    public static void Apply(UserInfo info, IEnumerable<RewardInfo> rewards)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        var currency = info.Currency ??= new UserCurrency();
+        foreach (var data in rewards.SelectMany(r => r.RewardDatas ?? []))
+        {
+            if (data.ItemCnt <= 0)
+            {
+                continue;
+            }
+
+            var (serial, count) = (data.ItemSerialNo, data.ItemCnt);
+            switch (data.CategoryNo)
+            {
+                case ItemCategory.Silver:
+                    currency.Silver += count;
+                    break;
+                case ItemCategory.FreeGold:
+                    currency.FreeGold += count;
+                    break;
+                case ItemCategory.PayGold:
+                    currency.PayGold += count;
+                    break;
+                case ItemCategory.FreeRaceTicket:
+                    currency.FreeRaceTicket += count;
+                    break;
+                case ItemCategory.PayRaceTicket:
+                    currency.PayRaceTicket += count;
+                    break;
+                case ItemCategory.PremiumPoint:
+                    info.PremiumPoint += count;
+                    break;
+                case ItemCategory.Driver:
+                    var drivers = info.DriverInfoList ??= [];
+                    drivers[serial] = new DriverInfo { Count = Math.Max(1, (drivers.GetValueOrDefault(serial)?.Count ?? 0) + count) };
+                    break;
+                case ItemCategory.Kart or ItemCategory.Kart_Unlimited:
+                    var karts = info.KartInfoList ??= [];
+                    if (!karts.ContainsKey((serial, data.NftCode)))
+                    {
+                        karts[(serial, data.NftCode)] = new KartInfo
+                        {
+                            KartPeriodType = data.CategoryNo == ItemCategory.Kart_Unlimited ? KartPeriodType.Unlimited : KartPeriodType.Limited,
+                            Fuel = LobbyRules.StartFuel,
+                            KartLooksInfo = new KartLooksInfo(),
+                            KartkitInfo = new KartKitInfo(),
+                        };
+                    }
+
+                    break;
+                case ItemCategory.Performance_Kit:
+                    var kits = info.KitInfoList ??= [];
+                    kits[serial] = new KitInfo { Count = (kits.GetValueOrDefault(serial)?.Count ?? 0) + count };
+                    break;
+                case ItemCategory.Skin when !(info.SkinList ??= []).Contains(serial):
+                    info.SkinList.Add(serial);
+                    break;
+                case ItemCategory.Costume when !(info.Costumes ??= []).Contains(serial):
+                    info.Costumes.Add(serial);
+                    break;
+                case ItemCategory.Trophy or ItemCategory.Ticket or ItemCategory.OilBarrel:
+                    var stack = info.StackItems ??= [];
+                    stack[((byte)data.CategoryNo, serial)] = stack.GetValueOrDefault(((byte)data.CategoryNo, serial)) + count;
+                    break;
+            }
+        }
+    }
+}

@@ -1,0 +1,134 @@
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.Shop;
+using Slipstream.Game.Protocol.Records.Shared;
+
+namespace Slipstream.LocalServers.Lobby;
+
+/// <summary>
+/// The lobby's shop: 4010 → 5012, a product bought with in-game money by the rules of <see cref="ShopRules"/>, on the
+/// stored player: the price leaves the balance, the rewards and the purchase history go in, and the answer carries the
+/// new balance, history and premium points. A connection that has not logged in is refused with
+/// <see cref="Result.InvalidRequest"/>; a refusal changes nothing. Lobby faults apply by request id.
+/// </summary>
+[LobbyFeature]
+public static class ShopFeature
+{
+    public static void Attach(LobbyServices lobby)
+    {
+        ArgumentNullException.ThrowIfNull(lobby);
+        lobby.Lobby.On<RequestBuyProduct>(LobbyC2S.ProtocolCode.RequestBuyProduct, (connection, request) =>
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestBuyProduct, () => Buy(lobby, connection, request),
+                r => new ResponseBuyProduct { Result = r, ProductSN = request.ProductSN, ProductBuy = request.ProductBuy }));
+    }
+
+    private static ResponseBuyProduct Buy(LobbyServices lobby, GameServerConnection connection, RequestBuyProduct request)
+    {
+        var answer = new ResponseBuyProduct { Result = Result.InvalidRequest, ProductSN = request.ProductSN, ProductBuy = request.ProductBuy };
+        if (lobby.AccountOf(connection) is not { } account)
+        {
+            return answer;
+        }
+
+        var now = lobby.Clock.GetUtcNow().UtcDateTime;
+        var found = lobby.Store.UpdateUser(account, user =>
+        {
+            // Every check comes before the first change, so a refusal stores the player as it was.
+            answer.Result = Check(user.Info, request, now, out var product, out var windowEnd);
+            if (answer.Result != Result.Success)
+            {
+                return;
+            }
+
+            ShopRules.TrySpend(user.Info, (MoneyType)product!.MoneyType, ShopRules.UnitPrice(product) * request.BuyCount, out _);
+            var rewards = ShopRules.Rewards(product.RewardNo, request.BuyCount) is { } group ? new List<RewardInfo> { group } : [];
+            AccountGrants.Apply(user.Info, rewards);
+            Record(user.Info.UserShopInfo ??= new UserShopInfo(), request, windowEnd, now);
+            answer.Rewards = rewards;
+            answer.Currency = user.Info.Currency;
+            answer.UserShopInfo = user.Info.UserShopInfo;
+            answer.PremiumPoint = user.Info.PremiumPoint;
+        });
+        if (!found)
+        {
+            answer.Result = Result.InvalidRequest;
+        }
+
+        return answer;
+    }
+
+    private static Result Check(UserInfo info, RequestBuyProduct request, DateTime now, out ProductDataTable? product, out Func<DateTime, DateTime>? windowEnd)
+    {
+        product = null;
+        windowEnd = null;
+        int limit;
+        switch (request.ProductBuy)
+        {
+            case ProductBuyType.Shop:
+                if (Tables.Rows<ShopDataTable>().FirstOrDefault(r => r.ProductNo == request.ProductSN && r.ShopVisible != 0
+                        && r.OffConditionDown <= info.Level && info.Level <= r.OffConditionUp) is not { } row)
+                {
+                    return Result.NotFoundTableData;
+                }
+
+                (limit, windowEnd) = ShopRules.Limit(row);
+                break;
+            case ProductBuyType.DailyShop:
+                var daily = Tables.Row<DailyShopDataTable>(info.UserShopInfo?.DailyShopIdx ?? 0);
+                var at = daily?.ProductID.IndexOf(request.ProductSN) ?? -1;
+                if (daily is null || at < 0 || at >= daily.PurchaseRestriction.Count)
+                {
+                    return Result.NotFoundTableData;
+                }
+
+                (limit, windowEnd) = (daily.PurchaseRestriction[at], static from => from.Date.AddDays(1));
+                break;
+            default:
+                return Result.InvalidRequest;
+        }
+
+        product = Tables.Row<ProductDataTable>(request.ProductSN);
+        if (product is null)
+        {
+            return Result.NotFoundTableData;
+        }
+
+        if (request.BuyCount < 1 || request.BuyCount > ShopRules.MultipleBuyLimit)
+        {
+            return Result.InvalidRequest;
+        }
+
+        var history = info.UserShopInfo?.FindShopPurchaseHistories(request.ProductBuy, 0, request.ProductSN);
+        if (limit >= 0 && ShopRules.CountingPurchases(history, windowEnd, now) + request.BuyCount > limit)
+        {
+            return Result.NotPurchase;
+        }
+
+        // Spending is tried on a copy: the stored balance moves only with the rest of the purchase.
+        var trial = new UserInfo { Currency = new UserCurrency(), PremiumPoint = info.PremiumPoint };
+        trial.Currency.Copy(info.Currency ?? new UserCurrency());
+        return ShopRules.TrySpend(trial, (MoneyType)product.MoneyType, ShopRules.UnitPrice(product) * request.BuyCount, out var refusal) ? Result.Success : refusal;
+    }
+
+    private static void Record(UserShopInfo shop, RequestBuyProduct request, Func<DateTime, DateTime>? windowEnd, DateTime now)
+    {
+        var histories = shop.ShopPurchaseHistories ??= [];
+        if (shop.FindShopPurchaseHistories(request.ProductBuy, 0, request.ProductSN) is not { } history)
+        {
+            history = new ShopPurchaseHistory { ProductBuyType = request.ProductBuy, ProductID = request.ProductSN };
+            histories.Add(history);
+        }
+
+        if (windowEnd is not null && history.BuyDate is { } from && windowEnd(from) <= now)
+        {
+            history.BuyCnt = 0;
+            history.BuyDate = now;
+        }
+
+        history.BuyDate ??= now;
+
+        history.BuyCnt += request.BuyCount;
+    }
+}

@@ -1,0 +1,147 @@
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Screens.Shop;
+using Slipstream.Game.Tests.Ui;
+using Slipstream.Game.Ui.Popups;
+
+namespace Slipstream.Game.Tests.Screens.Shop;
+
+/// <summary>
+/// The received-items popup from the popup bundle: items one by one, the result pages of twelve, skip, and every
+/// reward shown once however it arrives: in a batch of thirty, handed over while the popup is open, or appended to the
+/// parameter without a new opening; a pooled popup starts each opening afresh.
+/// </summary>
+public sealed class UIPopupReceiveItemScene : PopupSceneTest
+{
+    [Fact]
+    public void Thirty_rewards_skipped_at_the_first_fill_pages_of_twelve_twelve_and_six_and_ok_on_the_last_closes()
+    {
+        var popup = Step("thirty silver rewards in three groups open the popup", () => Show(Groups(10, 10, 10)));
+        Step("the first one is revealed", () => Assert.Equal(1, popup.RevealedItem!.ItemCnt));
+        Step("the player skips", () => Click(popup.view!._btnSkip!));
+        var pages = new List<int[]>();
+        for (var i = 0; i < 3; i++)
+        {
+            Step($"page {i + 1} is read and OK pressed", () =>
+            {
+                Assert.Equal(UIPopupReceiveItem.EPanelType.Result, popup.CurrentPanel);
+                pages.Add([.. popup.ResultPage.Select(r => r.ItemCnt)]);
+                Assert.All(popup.view!._resultCells.Take(popup.ResultPage.Count), c => Assert.True(c.GameObject.ActiveSelf));
+                Assert.All(popup.view._resultCells.Skip(popup.ResultPage.Count), c => Assert.False(c.GameObject.ActiveSelf));
+                Click(popup.view._btnOk!);
+            });
+        }
+
+        Step("the pages held 12, 12 and 6 rewards, each once and in order, and the last OK closed the popup", () =>
+        {
+            Assert.Equal([12, 12, 6], pages.Select(p => p.Length));
+            Assert.Equal(Enumerable.Range(1, 30), pages.SelectMany(p => p));
+            Assert.False(Manager.IsPopupOpen<UIPopupReceiveItem>());
+            Assert.Empty(UIPopupReceiveItem.Param.rewardList);
+        });
+    }
+
+    [Fact]
+    public void Rewards_handed_over_while_open_join_the_presentation_and_rewards_only_appended_get_an_opening_of_their_own()
+    {
+        var popup = Step("two rewards open the popup", () => Show(Groups(2)));
+        Step("a purchase answer hands over two more while it is open", () =>
+        {
+            UIPopupReceiveItem.Param.rewardList.AddRange(Groups(2, from: 3));
+            UIPopupManager.Instance.Show<UIPopupReceiveItem>(UIPopupReceiveItem.Param);
+        });
+        var revealed = new List<int>();
+        Step("the player presses Next through every item", () =>
+        {
+            for (var i = 0; i < 10 && popup.CurrentPanel == UIPopupReceiveItem.EPanelType.Open; i++)
+            {
+                revealed.Add(popup.RevealedItem!.ItemCnt);
+                Click(popup.view!._btnNext!);
+            }
+        });
+        Step("all four were revealed once, in order, and the result page lists them", () =>
+        {
+            Assert.Equal([1, 2, 3, 4], revealed);
+            Assert.Equal([1, 2, 3, 4], popup.ResultPage.Select(r => r.ItemCnt));
+        });
+        Step("a mail's rewards are appended without a new opening", () => UIPopupReceiveItem.Param.rewardList.AddRange(Groups(1, from: 5)));
+        Step("the player presses OK", () => Click(popup.view!._btnOk!));
+        var again = Step("the appended reward gets an opening of its own", () => Assert.Single(OpenPopups()));
+        Step("it shows only the new reward", () =>
+        {
+            Assert.Equal(5, again.RevealedItem!.ItemCnt);
+            Click(again.view!._btnNext!);
+        });
+        Step("a single reward closes on Next, and nothing is left to show", () =>
+        {
+            Assert.False(Manager.IsPopupOpen<UIPopupReceiveItem>());
+            Assert.Empty(UIPopupReceiveItem.Param.rewardList);
+        });
+    }
+
+    [Fact]
+    public void A_popup_opened_again_starts_on_its_first_item_with_skip_enabled_and_escape_closes_it()
+    {
+        var first = Step("two rewards open the popup", () => Show(Groups(2)));
+        Step("the player skips to the result page", () => Click(first.view!._btnSkip!));
+        Step("and closes it with Escape", () => Press(KeyCode.Escape));
+        Step("closed", () => Assert.False(Manager.IsPopupOpen<UIPopupReceiveItem>()));
+        var second = Step("three new rewards open it again", () => Show(Groups(3, from: 7)));
+        Step("it starts on the first new item, skip enabled, no old result left", () =>
+        {
+            Assert.Equal(UIPopupReceiveItem.EPanelType.Open, second.CurrentPanel);
+            Assert.Equal(7, second.RevealedItem!.ItemCnt);
+            Assert.False(second.view!._btnSkip!.IsDisabled);
+            Assert.False(second.SkipPressed);
+            Assert.False(second.view._resultPanel!.ActiveSelf);
+            Assert.Equal(3, second.QueuedResults);
+        });
+    }
+
+    [Fact]
+    public void Rewards_of_no_count_are_revealed_but_never_listed_and_force_result_opens_on_the_pages_with_the_club_points()
+    {
+        var popup = Step("a group with a zero-count item opens straight on the result, with 5 club points", () =>
+        {
+            UIPopupReceiveItem.Param.forceResult = true;
+            UIPopupReceiveItem.Param.clubActivePoint = 5;
+            var group = new RewardInfo { RewardDatas = [Silver(4), Silver(0), Silver(6)] };
+            return Show([group]);
+        });
+        Step("the result page lists the two counted items and the points", () =>
+        {
+            Assert.Equal(UIPopupReceiveItem.EPanelType.Result, popup.CurrentPanel);
+            Assert.Equal([4, 6], popup.ResultPage.Select(r => r.ItemCnt));
+            Assert.Equal("+5", popup.view!._activePointText!.Value);
+            Assert.True(popup.view._btnSkip!.IsDisabled);
+        });
+    }
+
+    private UIPopupReceiveItem Show(List<RewardInfo> groups)
+    {
+        UIPopupReceiveItem.Param.rewardList.AddRange(groups);
+        return UIPopupManager.Instance.Show<UIPopupReceiveItem>(UIPopupReceiveItem.Param)!;
+    }
+
+    private List<UIPopupReceiveItem> OpenPopups() =>
+        [.. Manager.GetComponentsInChildren<UIPopupReceiveItem>().Where(p => p.GameObject.ActiveSelf && p.WasInitialized)];
+
+    /// <summary>Groups of silver rewards whose counts number them from <paramref name="from"/> on.</summary>
+    private static List<RewardInfo> Groups(params int[] sizes) => Groups(sizes, 1);
+
+    private static List<RewardInfo> Groups(int size, int from) => Groups([size], from);
+
+    private static List<RewardInfo> Groups(int[] sizes, int from)
+    {
+        var groups = new List<RewardInfo>();
+        foreach (var size in sizes)
+        {
+            groups.Add(new RewardInfo { RewardDatas = [.. Enumerable.Range(from, size).Select(Silver)] });
+            from += size;
+        }
+
+        return groups;
+    }
+
+    private static RewardData Silver(int count) => new() { CategoryNo = ItemCategory.Silver, ItemCnt = count };
+}

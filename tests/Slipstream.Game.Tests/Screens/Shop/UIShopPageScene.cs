@@ -1,0 +1,264 @@
+using Slipstream.Game.Core;
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Queries;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Lobby.Frame;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Screens.Lobby.Home;
+using Slipstream.Game.Screens.Shop;
+using Slipstream.Game.Tests.EndToEnd;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
+using Slipstream.LocalServers.Lobby;
+using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
+
+namespace Slipstream.Game.Tests.Screens.Shop;
+
+/// <summary>
+/// The shop as a player meets it: from the home page's shop button, the tabs the rows give, a product limited to three
+/// bought twice and then once more on a second visit through the purchase popup and the received-items popup, and a
+/// refused or unanswered purchase that grants nothing and leaves every popup closable.
+/// </summary>
+public sealed class UIShopPageScene : IDisposable
+{
+    /// <summary>The fuel barrels of the Items tab: 100 silver, three per seven days.</summary>
+    private const int Barrels = 6110;
+
+    private LoopbackWorld? _world;
+
+    public void Dispose() => _world?.Dispose();
+
+    [Fact]
+    public void The_shop_opens_on_special_with_the_tabs_the_rows_give_and_each_tab_lists_its_visible_rows_in_order()
+    {
+        using var game = ToShop();
+        game.Step("the player starts with 10,000 silver", () => Assert.Equal(LobbyRules.StartSilver, UserData.Instance.UserInfo!.Currency!.Silver));
+        game.Step("Special, Items and Goods are offered; the daily deals wait for their level and the premium shop for its season", () =>
+        {
+            var page = Page<UIShopPage>();
+            Assert.Equal(ShopCategoryType.Special, page.CurShopType);
+            Assert.Equal([ShopCategoryType.Special, ShopCategoryType.Daily, ShopCategoryType.Items, ShopCategoryType.Goods], page.ValidCategories);
+            var shown = page._categoryTabBtnList.Select((b, i) => (b, i)).Where(t => t.b.GameObject.ActiveSelf).Select(t => (ShopCategoryType)t.i);
+            var daily = UnlockContentsManager.Instance.IsUnlockContents(OpenContentsType.ShopDaily);
+            Assert.Equal(daily ? [ShopCategoryType.Special, ShopCategoryType.Daily, ShopCategoryType.Items, ShopCategoryType.Goods] : [ShopCategoryType.Special, ShopCategoryType.Items, ShopCategoryType.Goods], shown);
+        });
+        foreach (var tab in new[] { ShopCategoryType.Goods, ShopCategoryType.Items, ShopCategoryType.Special })
+        {
+            game.Step($"the player opens the {tab} tab", () => game.Click(Page<UIShopPage>()._categoryTabBtnList[(int)tab]));
+            game.Step($"{tab} lists the visible rows of its level, roulettes first on Special, in display order", () =>
+            {
+                var page = Page<UIShopPage>();
+                var level = UserData.Instance.UserInfo!.Level;
+                var rows = Slipstream.Game.Data.Format.Tables.Rows<ShopDataTable>().Where(r => r.DisplayCategory == (byte)tab && r.ShopVisible != 0 && r.OffConditionDown <= level && level <= r.OffConditionUp)
+                    .OrderBy(r => r.DisplayOrder).Select(r => (ProductBuyType.Shop, r.SerialNo));
+                var roulettes = tab == ShopCategoryType.Special
+                    ? Slipstream.Game.Data.Format.Tables.Rows<RouletteDataTable>().Where(r => r.OffConditionDown <= level && level <= r.OffConditionUp).OrderBy(r => r.DisplayOrder).Select(r => (ProductBuyType.Roulette, r.SerialNo))
+                    : [];
+                Assert.Equal(tab, page.CurShopType);
+                Assert.Equal(roulettes.Concat(rows), page.CellDatas.Select(c => (c.BuyType, c.SerialNo)));
+                Assert.All(page.CellDatas.Take(UIShopPage.VisibleCells), c => Assert.Equal(ProductName(c), page.CellOf(c)!._nameText!.Value));
+            });
+        }
+    }
+
+    [Fact]
+    public void Two_of_three_barrels_cost_twice_their_price_land_in_the_player_and_a_second_visit_buys_the_last()
+    {
+        using var game = ToShop();
+        OpenItems(game);
+        var price = Slipstream.Game.Data.Format.Tables.Row<ProductDataTable>(Barrels)!.MoneyCount;
+        game.Step("the barrels show all three purchases left", () => Assert.Equal("3 / 3", BarrelCell()._availableText!.Value));
+        game.Step("the player presses the barrels", () => game.Click(BarrelCell()._cellClickBtn!));
+        game.Until("the purchase popup opens", () => game.IsOpen<UIPopupShopBuy>());
+        var buy = game.Popups.GetOpenPopup<UIPopupShopBuy>()!;
+        game.Step("it names the barrels, with the counter up to three and the unit price", () =>
+        {
+            Assert.Equal("Product_Name_6110".L10N(), buy.view!._itemName!.Value);
+            Assert.Equal((3, 1), (buy.view._counter.BuyCountLimit, buy.view._counter.BuyCountValue));
+            Assert.Equal(price.ToString(System.Globalization.CultureInfo.InvariantCulture), buy.view._priceText!.Value);
+        });
+        game.Step("the player presses plus", () => game.Click(buy.view!._counter._btnCountPlus!));
+        game.Step("two, at twice the price", () =>
+        {
+            Assert.Equal("2", buy.view!._counter._txtBuyCount!.Value);
+            Assert.Equal((2 * price).ToString(System.Globalization.CultureInfo.InvariantCulture), buy.view._priceText!.Value);
+        });
+        game.Step("the player presses buy", () => game.Click(buy.view!._buyBtn!));
+        game.Until("the received-items popup opens", () => game.IsOpen<UIPopupReceiveItem>());
+        game.Step("the purchase popup closed; silver fell by twice the price; six barrels are the player's", () =>
+        {
+            Assert.False(game.IsOpen<UIPopupShopBuy>());
+            Assert.Equal(LobbyRules.StartSilver - (2 * price), UserData.Instance.UserInfo!.Currency!.Silver);
+            Assert.Equal(6, UserData.Instance.UserInfo.GetStackItem(ItemCategory.OilBarrel, 1));
+            var shown = game.Popups.GetOpenPopup<UIPopupReceiveItem>()!.RevealedItem!;
+            Assert.Equal((ItemCategory.OilBarrel, 6), (shown.CategoryNo, shown.ItemCnt));
+        });
+        CloseReceived(game);
+        game.Step("the cell shows one purchase left and still takes a click", () =>
+        {
+            Assert.Equal("1 / 3", BarrelCell()._availableText!.Value);
+            Assert.True(BarrelCell().IsClickable);
+        });
+
+        game.Step("the player goes back home", () => game.Click(Page<UIShopPage>()._backBtn!));
+        ReachPage(game, LobbyPageType.Lobby);
+        game.Step("and opens the shop again", () => game.Click(Page<UILobbyPage>()._topMenuPanel._shopBtn!));
+        ReachPage(game, LobbyPageType.Shop);
+        OpenItems(game);
+        game.Step("the second visit still shows one left", () => Assert.Equal("1 / 3", BarrelCell()._availableText!.Value));
+        game.Step("the player presses the barrels again", () => game.Click(BarrelCell()._cellClickBtn!));
+        game.Until("the purchase popup opens", () => game.IsOpen<UIPopupShopBuy>());
+        game.Step("this time the counter stops at the one left, and the player buys it", () =>
+        {
+            var again = game.Popups.GetOpenPopup<UIPopupShopBuy>()!;
+            Assert.Equal((1, 1), (again.view!._counter.BuyCountLimit, again.view._counter.BuyCountValue));
+            Assert.False(again.view._counter._counterArea!.ActiveSelf);
+            game.Click(again.view._buyBtn!);
+        });
+        game.Until("the received-items popup opens", () => game.IsOpen<UIPopupReceiveItem>());
+        CloseReceived(game);
+        game.Step("the limit is reached: no purchase left, the button takes no click, the window's end shows", () =>
+        {
+            Assert.Equal(LobbyRules.StartSilver - (3 * price), UserData.Instance.UserInfo!.Currency!.Silver);
+            Assert.Equal("0 / 3", BarrelCell()._availableText!.Value);
+            Assert.False(BarrelCell().IsClickable);
+            Assert.True(BarrelCell()._refreshPanel!.ActiveSelf);
+            Assert.False(string.IsNullOrEmpty(BarrelCell()._remainTimeText!.Value));
+        });
+        game.Step("the stand-in holds what the player sees", () =>
+        {
+            var stored = _world!.Lobby.Store.FindUser(UserData.Instance.UserInfo!.ID!)!.Info;
+            Assert.Equal(UserData.Instance.UserInfo.Currency!.Silver, stored.Currency!.Silver);
+            Assert.Equal(9, stored.StackItems![((byte)ItemCategory.OilBarrel, 1)]);
+            Assert.Equal(3, stored.UserShopInfo!.FindShopPurchaseHistories(ProductBuyType.Shop, 0, Barrels)!.BuyCnt);
+        });
+    }
+
+    [Fact]
+    public void A_store_product_bought_through_the_test_store_is_granted_once_and_kept_after_a_restart()
+    {
+        const int GoldPack = 4001;
+        long paidGold = 0;
+        using (var game = ToShop())
+        {
+            game.Step("the player opens the Goods tab", () => game.Click(Page<UIShopPage>()._categoryTabBtnList[(int)ShopCategoryType.Goods]));
+            UIShopCell Pack() => Page<UIShopPage>().CellOf(Assert.Single(Page<UIShopPage>().CellDatas, c => c.ProductNo == GoldPack))!;
+            game.Step("the gold pack shows the store's price and no money icon", () =>
+            {
+                Assert.False(string.IsNullOrEmpty(Pack()._priceText!.Value));
+                Assert.False(Pack()._moneyIcon!.GameObject.ActiveSelf);
+                paidGold = UserData.Instance.UserInfo!.Currency!.PayGold;
+            });
+            game.Step("the player presses the pack", () => game.Click(Pack()._cellClickBtn!));
+            game.Until("the purchase popup opens", () => game.IsOpen<UIPopupShopBuy>());
+            game.Step("a store product is bought one at a time", () => Assert.Equal(1, game.Popups.GetOpenPopup<UIPopupShopBuy>()!.view!._counter.BuyCountLimit));
+            game.Step("the player presses buy", () => game.Click(game.Popups.GetOpenPopup<UIPopupShopBuy>()!.view!._buyBtn!));
+            game.Until("a guest is warned that the purchase cannot be restored", () => game.IsOpen<UIPopupMessage>());
+            game.Step("the player goes on", () => game.Click(game.MessageOk()!));
+            game.Until("the store's purchase is confirmed and its rewards shown", () => game.IsOpen<UIPopupReceiveItem>() && !game.IsOpen<UIPopupShopBuy>());
+            game.Step("the gold is the player's, once", () =>
+            {
+                Assert.Equal(paidGold + _world!.Servers.Purchases!.GoldPerPurchase, UserData.Instance.UserInfo!.Currency!.PayGold);
+                Assert.Single(_world.Servers.Purchases.GrantedOrders);
+                Assert.Empty(_world.Servers.Store!.Pending);
+            });
+            CloseReceived(game);
+        }
+
+        using var again = LobbyPageScene.ToLobby(new GameLaunch(_world!));
+        again.Step("after a restart the account still holds the gold, granted once", () =>
+        {
+            Assert.Equal(paidGold + _world!.Servers.Purchases!.GoldPerPurchase, UserData.Instance.UserInfo!.Currency!.PayGold);
+            Assert.Single(_world.Servers.Purchases.GrantedOrders);
+            Assert.False(again.IsOpen<UIPopupReceiveItem>());
+        });
+    }
+
+    [Fact]
+    public void A_refused_purchase_grants_nothing_gives_the_button_back_and_every_popup_can_be_left()
+    {
+        using var game = ToShop();
+        OpenItems(game);
+        game.Step("the lobby is set to refuse purchases", () => _world!.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestBuyProduct, Result.LackCurrency));
+        var buy = PressBuyOnBarrels(game);
+        game.Until("the refusal is said", () => game.IsOpen<UIPopupMessage>());
+        game.Step("the player acknowledges it", () => game.Click(game.MessageOk()!));
+        game.Until("the message closed", () => !game.IsOpen<UIPopupMessage>());
+        game.Step("the buy button takes a press again", () => Assert.True(buy.CanBuy));
+        game.Step("the player leaves the purchase popup with Escape", () => game.PressKey(KeyCode.Escape));
+        game.Until("it closed and nothing blocks the page", () => !game.IsOpen<UIPopupShopBuy>() && !game.IsOpen<UIPopupTouchBlock>() && !Hud().UIController!.IsBlocked);
+        NothingGranted(game);
+        game.Step("the player presses the barrels once more", () => game.Click(BarrelCell()._cellClickBtn!));
+        game.Until("the purchase popup opens again, fresh", () => game.IsOpen<UIPopupShopBuy>() && game.Popups.GetOpenPopup<UIPopupShopBuy>()!.CanBuy);
+        game.Step("its close button leaves it", () => game.Click(game.Popups.GetOpenPopup<UIPopupShopBuy>()!.view!._closeBtn!));
+        game.Until("closed", () => !game.IsOpen<UIPopupShopBuy>());
+    }
+
+    [Fact]
+    public void An_unanswered_purchase_grants_nothing_and_the_wait_ends_with_the_lobby_s_lost_answer_message()
+    {
+        using var game = ToShop();
+        OpenItems(game);
+        game.Step("the lobby is set to be silent on purchases", () => _world!.Lobby.Faults.Silence(LobbyC2S.ProtocolCode.RequestBuyProduct));
+        PressBuyOnBarrels(game);
+        game.Step("the purchase waits behind the touch block", () => Assert.True(game.IsOpen<UIPopupTouchBlock>()));
+        game.Seconds("the lobby stays silent past its answer time", 31f, 0.25f);
+        game.Until("the game says the server cannot be reached", () => game.IsOpen<UIPopupMessage>() && !game.IsOpen<UIPopupTouchBlock>());
+        game.Step("nothing was granted or spent", () =>
+        {
+            Assert.False(game.IsOpen<UIPopupReceiveItem>());
+            Assert.Equal(LobbyRules.StartSilver, UserData.Instance.UserInfo!.Currency!.Silver);
+            var stored = _world!.Lobby.Store.FindUser(UserData.Instance.UserInfo.ID!)!.Info;
+            Assert.Equal(LobbyRules.StartSilver, stored.Currency!.Silver);
+        });
+    }
+
+    private static UIPopupShopBuy PressBuyOnBarrels(GameLaunch game)
+    {
+        game.Step("the player presses the barrels", () => game.Click(BarrelCell()._cellClickBtn!));
+        game.Until("the purchase popup opens", () => game.IsOpen<UIPopupShopBuy>());
+        var buy = game.Popups.GetOpenPopup<UIPopupShopBuy>()!;
+        game.Step("the player presses buy", () => game.Click(buy.view!._buyBtn!));
+        return buy;
+    }
+
+    private static void NothingGranted(GameLaunch game) => game.Step("nothing was granted or spent, and no received-items popup came", () =>
+    {
+        Assert.False(game.IsOpen<UIPopupReceiveItem>());
+        Assert.Equal(LobbyRules.StartSilver, UserData.Instance.UserInfo!.Currency!.Silver);
+        Assert.Equal(0, UserData.Instance.UserInfo.GetStackItem(ItemCategory.OilBarrel, 1));
+        Assert.Equal("3 / 3", BarrelCell()._availableText!.Value);
+    });
+
+    private static string ProductName(UIShopPage.ShopCellData cell) => cell.ProductTable?.Name.L10N() ?? "";
+
+    private static UIShopCell BarrelCell()
+    {
+        var page = Page<UIShopPage>();
+        return page.CellOf(Assert.Single(page.CellDatas, c => c.ProductNo == Barrels))!;
+    }
+
+    private static void OpenItems(GameLaunch game)
+    {
+        game.Step("the player opens the Items tab", () => game.Click(Page<UIShopPage>()._categoryTabBtnList[(int)ShopCategoryType.Items]));
+        game.Step("the Items tab is shown", () => Assert.Equal(ShopCategoryType.Items, Page<UIShopPage>().CurShopType));
+    }
+
+    private static void CloseReceived(GameLaunch game)
+    {
+        game.Step("the player presses Next on the single reward", () => game.Click(game.Popups.GetOpenPopup<UIPopupReceiveItem>()!.view!._btnNext!));
+        game.Until("the received-items popup closed", () => !game.IsOpen<UIPopupReceiveItem>());
+    }
+
+    private GameLaunch ToShop()
+    {
+        _world = LobbyPageScene.World();
+        return LobbyPageScene.Open(_world, game =>
+        {
+            game.Step("the player presses Shop on the home page", () => game.Click(Page<UILobbyPage>()._topMenuPanel._shopBtn!));
+            ReachPage(game, LobbyPageType.Shop);
+        });
+    }
+}
