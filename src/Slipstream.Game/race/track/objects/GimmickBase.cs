@@ -1,5 +1,9 @@
-using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Skills;
 
 namespace Slipstream.Game.Race.Track.Objects;
 
@@ -26,6 +30,17 @@ public abstract class GimmickBase : MonoBehaviour
 
     [NonSerialized]
     private readonly List<GimmickTarget> _removeTarget = [];
+
+    /// <summary>Set by the moving kinds when they start.</summary>
+    public GIMMICK_TYPE GimmickType;
+
+    public enum GIMMICK_TYPE
+    {
+        WreckingBall = 0,
+        Spring = 1,
+        Spin = 2,
+        SidePush = 3,
+    }
 
     /// <summary>The karts under the gimmick's reaction.</summary>
     public IReadOnlyList<GimmickTarget> Targets => _targetList;
@@ -94,6 +109,32 @@ public abstract class GimmickBase : MonoBehaviour
 
     protected virtual void OnUpdate()
     {
+    }
+
+    /// <summary>Reports a hit on a kart this client simulates (6039): its skills hear of it first; the server confirms it to all (7068).</summary>
+    protected void SendHit(ActorUser target, System.Numerics.Vector3 direction, float force, float distance, short subHP)
+    {
+        target.SkillController?.CheckEndType(SkillBase.eEndType.HitGimmick);
+        target.SkillController?.CheckEndType(SkillBase.eEndType.SkippedHitGimmick);
+        RaceContext.Current.Sender.Send(new RequestCollisionGimmick
+        {
+            UserIndex = target.UserIndex,
+            Tick = RaceStorage.ServerSyncTime,
+            Position = WireVectors.ToServerVector(target.Transform.Position),
+            Direction = WireVectors.ToServerVector(direction),
+            Force = force,
+            Distance = distance,
+            SubHP = subHP,
+            GimmickIndex = GimmickID,
+            CurHP = (short)target.Driving.CurHP,
+        });
+    }
+
+    /// <summary>The push of a hit: the kart moves along <paramref name="direction"/> at <paramref name="force"/> over <paramref name="distance"/>.</summary>
+    protected static void Push(ActorUser target, System.Numerics.Vector3 direction, float force, float distance)
+    {
+        var unit = direction.LengthSquared() > 1e-10f ? System.Numerics.Vector3.Normalize(direction) : System.Numerics.Vector3.Zero;
+        target.Driving.MoveWithImpulse = new MoveWithImpulse(unit, force, distance);
     }
 
     /// <summary>The base reaction (see the class summary); kinds that push call it from their own hit.</summary>
