@@ -78,6 +78,8 @@ public class AppLinks : IAppLinks
         public void Send(Protocol.Records.Battle.NotifyLoadingProgress notify)
         {
         }
+
+        public Task<Action<float>?> ShowPlayerListAsync(Engine.Ui.RectTransform parent) => Task.FromResult<Action<float>?>(null);
     }
 
     /// <summary>No intro video: the splash takes its road without one.</summary>

@@ -67,4 +67,8 @@ public interface ILoadingRace
 
     /// <summary>Tells the other racers how far this client has loaded.</summary>
     void Send(Protocol.Records.Battle.NotifyLoadingProgress notify);
+
+    /// <summary>Builds the list of racers coming under <paramref name="parent"/>; completes with what moves the
+    /// player's own loading bar (0 to 1), or none when the player has no tag.</summary>
+    Task<Action<float>?> ShowPlayerListAsync(Engine.Ui.RectTransform parent);
 }

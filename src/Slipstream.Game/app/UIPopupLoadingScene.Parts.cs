@@ -104,6 +104,7 @@ public sealed partial class UIPopupLoadingScene
             if (race.IsBattle && !race.IsTournament)
             {
                 SendRequestLoadingProgressForBattle(race, pct);
+                _parent._myLoadingBar?.Invoke(p);
             }
 
             CurDisplayProgress = p;
@@ -299,10 +300,25 @@ public sealed partial class UIPopupLoadingScene
         }
     }
 
-    /// <summary>The racer list of a race being entered (the race HUD's list is not built yet: nothing to show).</summary>
+    /// <summary>The racer list of a race being entered; one that cannot be built leaves the popup without a list.</summary>
     public sealed class PlayerUpdate(UIPopupLoadingScene parent) : LoadingUpdate(parent)
     {
-        public override Task InitAsync() => Task.CompletedTask;
+        public override async Task InitAsync()
+        {
+            if (!_parent._playerListRoot.IsAlive())
+            {
+                return;
+            }
+
+            try
+            {
+                _parent._myLoadingBar = await AppLinks.Current.Race.ShowPlayerListAsync(_parent._playerListRoot!);
+            }
+            catch (Exception e)
+            {
+                Debug.LogWarning($"[UIPopupLoadingScene] no racer list: {e.Message}");
+            }
+        }
     }
 
     /// <summary>The first atlas listing <paramref name="name"/>, and its sprite of that name.</summary>

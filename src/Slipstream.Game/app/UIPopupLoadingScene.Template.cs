@@ -54,6 +54,9 @@ public sealed partial class UIPopupLoadingScene
         var percent = DefaultControls.CreateText(slide, "LoadingText", "0%", 26, TextAnchor.MiddleRight);
         DefaultControls.Place(percent.RectTransform!, new Vector2(1, 0.5f), new Vector2(0, 36), new Vector2(160, 36));
 
+        // The racers coming to a race are listed above the tip.
+        var players = DefaultControls.Stretch(DefaultControls.CreateRect("PlayerListRoot", rect));
+
         var popup = root.AddComponent<UIPopupLoadingScene>();
         popup._baseBg = baseBg;
         popup._canvasGroup = group;
@@ -66,6 +69,7 @@ public sealed partial class UIPopupLoadingScene
         popup._slideArea = slide.GameObject;
         popup._loadingSlider = slider;
         popup._loadingText = percent;
+        popup._playerListRoot = players;
         popup._iconAtlasRefer = [new CAtlasEntry { Atlas = TipAtlas(), NameList = [.. TipIconNames] }];
         popup.OpenSoundType = OPEN_SOUND_TYPE.None;
         popup.CloseSoundType = CLOSE_SOUND_TYPE.None;

@@ -28,6 +28,7 @@ public sealed partial class UIPopupLoadingScene : UIPopupBase
     public Slider? _loadingSlider;
     public Text? _loadingText;
     public CAtlasEntry[] _iconAtlasRefer = [];
+    public RectTransform? _playerListRoot;
 
     [NonSerialized]
     private readonly List<LoadingUpdate> _updateList = [];
@@ -40,6 +41,10 @@ public sealed partial class UIPopupLoadingScene : UIPopupBase
 
     [NonSerialized]
     private ProgUpdate? _progressUpdater;
+
+    /// <summary>Moves the player's own tag in the racer list, when the list has one.</summary>
+    [NonSerialized]
+    private Action<float>? _myLoadingBar;
 
     /// <summary>Counts the shows: a closing fade that finds the popup shown again since it began leaves it open.</summary>
     [NonSerialized]
@@ -107,6 +112,7 @@ public sealed partial class UIPopupLoadingScene : UIPopupBase
         }
 
         SetAlpha(0);
+        ClearPlayerList();
         _updateList.Clear();
         _progressUpdater = new ProgUpdate(this);
         _updateList.Add(_progressUpdater);
@@ -236,6 +242,20 @@ public sealed partial class UIPopupLoadingScene : UIPopupBase
         if (show == _showCount && this.IsAlive())
         {
             UIPopupManager.Instance.Hide(this);
+        }
+    }
+
+    /// <summary>Removes the racer list of an earlier show: a later change (back to the lobby, the next race) shows its own or none.</summary>
+    private void ClearPlayerList()
+    {
+        _myLoadingBar = null;
+        if (_playerListRoot.IsAlive())
+        {
+            foreach (var child in _playerListRoot!.ToArray())
+            {
+                child.GameObject.SetActive(false);
+                Destroy(child.GameObject);
+            }
         }
     }
 

@@ -78,7 +78,7 @@ public static class BattleFeature
         battle.On<RequestLobbyInfo>(BattleC2S.ProtocolCode.RequestLobbyInfo, (connection, _) =>
             Send(rooms, connection, new ResponseLobbyInfo { Result = Result.Success, IP = lobby.Address.ToString(), Port = lobby.Port }));
 
-        foreach (var (id, record) in RoomRequests.Concat(BattleSyncFeature.RoomRequests).Concat(BattleHitsFeature.RoomRequests).Concat(BattleRespawnFeature.RoomRequests).Concat(BattleItemsFeature.RoomRequests).Concat(BattleItemDebuffsFeature.RoomRequests).Concat(BattleSkillsFeature.RoomRequests))
+        foreach (var (id, record) in RoomRequests.Concat(BattleSyncFeature.RoomRequests).Concat(BattleHitsFeature.RoomRequests).Concat(BattleGimmicksFeature.RoomRequests).Concat(BattleRespawnFeature.RoomRequests).Concat(BattleItemsFeature.RoomRequests).Concat(BattleItemDebuffsFeature.RoomRequests).Concat(BattleSkillsFeature.RoomRequests))
         {
             battle.On(id, record, (connection, packet) =>
             {

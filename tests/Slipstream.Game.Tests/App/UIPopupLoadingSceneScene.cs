@@ -189,5 +189,7 @@ public sealed class UIPopupLoadingSceneScene : PopupSceneTest
         public List<NotifyLoadingProgress> Sent { get; } = [];
 
         public void Send(NotifyLoadingProgress notify) => Sent.Add(notify);
+
+        public Task<Action<float>?> ShowPlayerListAsync(Engine.Ui.RectTransform parent) => Task.FromResult<Action<float>?>(null);
     }
 }

@@ -44,6 +44,7 @@ public sealed class RaceFlowLinks : IRaceLinks, IRaceHandlerLinks
     public static void Link(GameContext game)
     {
         game.Link<IRaceLinks>(Instance);
+        game.Link<IAppLinks>(new AppLinks { Race = RaceLoadingLinks.Instance });
         game.Network = game.Network with { RaceHandlers = Instance };
         HUDRace.ControllerType = static () => GameManager.IsNull ? 0 : GameManager.Instance.OptionSettings?.UseControllerTypePC ?? 0;
     }

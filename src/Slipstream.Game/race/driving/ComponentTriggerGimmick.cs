@@ -1,19 +1,145 @@
+using Slipstream.Game.Data.Text;
 using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Track.Objects;
 
 namespace Slipstream.Game.Race.Driving;
 
-/// <summary>What the track's gimmick and trigger zones do to the kart (boost pads, jumps, slow zones); it reacts to none yet.</summary>
+/// <summary>
+/// What the track's trigger zones do to the kart: a boost pad boosts a kart this client simulates (each pad at most
+/// once every <see cref="IntervalTime"/>), mud slows it while it stays in it and for <see cref="TriggerTime.TRIGGET_OFF_TIME"/>
+/// after, and a gimmick's triggers set the gimmick off. Zones off the road-trigger layer are ignored.
+/// </summary>
 public sealed class ComponentTriggerGimmick : ComponentBase, IUpdate, ITriggerEnter, ITriggerStay
 {
+    public const string TRIGGER_BOOST_TYPE1 = "TRIGGER_BOOST_TYPE1";
+    public const string TRIGGER_BOOST_TYPE2 = "TRIGGER_BOOST_TYPE2";
+    public const string TRIGGER_SLOW = "TRIGGER_SLOW";
+    public const string TRIGGER_TUTORIAL = "TRIGGER_TUTORIAL";
+    public const string GIMMICK_TRIGGER = "GIMMICK_TRIGGER";
+    public const string GIMMICK_TRIGGER_2 = "GIMMICK_TRIGGER_2";
+
+    /// <summary>The least time in seconds between two boosts from one pad.</summary>
+    public const float IntervalTime = 0.1f;
+
+    private readonly Dictionary<int, float> _triggerDic = [];
+    private readonly Dictionary<string, TriggerTime> _triggerTimeDic = new(StringComparer.Ordinal);
+    private float _speedDecreaseRatioByMud;
+
+    public override void Init()
+    {
+        base.Init();
+        _speedDecreaseRatioByMud = RaceStorage.StageTable?.SpeedDecreaseRatioByObstacle ?? 0f;
+    }
+
     public void Update()
     {
+        // PERF: a handful of tags per kart; values only.
+        foreach (var time in _triggerTimeDic.Values)
+        {
+            time.SetOff();
+        }
     }
 
     public void OnTriggerEnter(Collider other)
     {
+        if (other is null || other.GameObject.Layer != Global.LAYER_ROAD_TRIGGER || User is not { } user)
+        {
+            return;
+        }
+
+        switch (other.GameObject.Tag)
+        {
+            case TRIGGER_BOOST_TYPE1 or TRIGGER_BOOST_TYPE2 when IsEnable(other.GameObject.GetHashCode()):
+                if (user.IsLocalSimulation)
+                {
+                    var type = other.GameObject.Tag == TRIGGER_BOOST_TYPE1 ? BoostType.TRIGGER_BOOST_TYPE1 : BoostType.TRIGGER_BOOST_TYPE2;
+                    user.EnterState(ActorUser.eState.Boost, type, other.Transform.Forward);
+                }
+
+                break;
+            case TRIGGER_SLOW:
+                user.SetDecelerationArea(true, _speedDecreaseRatioByMud);
+                break;
+            case GIMMICK_TRIGGER:
+                other.GameObject.GetComponent<GimmickObjectTrigger>()?.GetGimmick<GimmickBase>()?.Execute(user);
+                break;
+            case GIMMICK_TRIGGER_2:
+                other.GameObject.GetComponent<GimmickObjectTrigger>()?.GetGimmick<GimmickBase>()?.ExecuteSe(user);
+                break;
+        }
     }
 
     public void OnTriggerStay(Collider other)
     {
+        if (other is null || other.GameObject.Layer != Global.LAYER_ROAD_TRIGGER)
+        {
+            return;
+        }
+
+        var tag = other.GameObject.Tag ?? "";
+        if (!_triggerTimeDic.TryGetValue(tag, out var time))
+        {
+            time = new TriggerTime(this, tag);
+            _triggerTimeDic[tag] = time;
+        }
+
+        time.SetOn();
+    }
+
+    /// <summary>Whether the pad with <paramref name="hash"/> may boost now; if so it is held for <see cref="IntervalTime"/>.</summary>
+    public bool IsEnable(int hash)
+    {
+        var now = RaceContext.Current.RealTime();
+        if (_triggerDic.TryGetValue(hash, out var from) && from > now)
+        {
+            return false;
+        }
+
+        _triggerDic[hash] = now + IntervalTime;
+        return true;
+    }
+
+    /// <summary>A trigger tag the kart stays in: on while stay events come, off <see cref="TRIGGET_OFF_TIME"/> after the last.</summary>
+    public sealed class TriggerTime(ComponentTriggerGimmick parent, string name)
+    {
+        public const float TRIGGET_OFF_TIME = 0.3f;
+
+        private readonly ComponentTriggerGimmick _parent = parent;
+
+        public string Name { get; } = name;
+
+        public bool IsOn { get; private set; }
+
+        public float Time { get; private set; }
+
+        public void SetOn()
+        {
+            Time = RaceContext.Current.RealTime();
+            if (IsOn)
+            {
+                return;
+            }
+
+            IsOn = true;
+            if (Name == TRIGGER_SLOW)
+            {
+                _parent.User?.SetDecelerationArea(true, _parent._speedDecreaseRatioByMud);
+            }
+        }
+
+        public void SetOff()
+        {
+            if (!IsOn || RaceContext.Current.RealTime() - Time < TRIGGET_OFF_TIME)
+            {
+                return;
+            }
+
+            IsOn = false;
+            if (Name == TRIGGER_SLOW)
+            {
+                _parent.User?.SetDecelerationArea(false, 0f);
+            }
+        }
     }
 }

@@ -6,4 +6,7 @@ public interface IRaceReplay
     void Pause();
 
     void Reset();
+
+    /// <summary>Plays what is due by <paramref name="passedTick"/>: 100-ns ticks since the local battle entry.</summary>
+    void TryPumpPacket(long passedTick);
 }

@@ -147,6 +147,12 @@ public sealed partial class RaceManager : MonoSingleton<RaceManager>, IRaceManag
 
         var now = RaceStorage.IsReplayMode ? Clock.UtcNow : RaceContext.Current.BattleServerUtcNow();
         RaceStorage.ServerSyncTime = (float)(now - enter).TotalSeconds;
+
+        // A recorded race (or a ghost) plays its packets as the race clock passes them.
+        if (RaceStorage.IsReplayMode || RaceStorage.IsGhostMode)
+        {
+            RaceStorage.ReplayData?.TryPumpPacket((now - enter).Ticks);
+        }
     }
 
     protected override void OnDestroy()

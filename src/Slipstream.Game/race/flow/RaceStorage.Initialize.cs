@@ -87,7 +87,7 @@ public static partial class RaceStorage
                 var count = indexes.Count;
                 for (var k = 0; k < count; k++)
                 {
-                    indexes[k] = (indexes[k] + (count * ghost.UserIndex)) % 256;
+                    indexes[k] = Replay.GhostIndexes.Item(indexes[k], count, ghost.UserIndex);
                 }
             }
 

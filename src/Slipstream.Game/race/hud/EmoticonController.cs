@@ -1,16 +1,40 @@
+using Slipstream.Game.Assets.Resources;
+using Slipstream.Game.Core;
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Race.Hud;
 
-/// <summary>The emoticons shown over a kart; until the race HUD draws them it shows no bubble, but keeps the last one it
-/// was asked to show (and whether as the focused kart's own).</summary>
+/// <summary>
+/// Sends and shows the emoticons over one racer's kart. A request goes to every client through the battle server
+/// (8008) and blocks further ones until the shown emoticon hides, <see cref="ShowSeconds"/> later; a request whose
+/// relay never comes back unblocks after the same time. A computer racer's emoticon is sent only by the client
+/// that drives it, so it arrives once. The bubbles link themselves to the callbacks.
+/// </summary>
 public sealed class EmoticonController : MonoBehaviour
 {
+    /// <summary>How long an emoticon shows, and how long a request waits for its relay before it gives up.</summary>
+    public const float ShowSeconds = 2f;
+
+    public const string EmoticonFolder = "UI/Texture/Emoticon/";
+
     /// <summary>An emoticon starts showing (its picture); the bubbles and rank rows show it.</summary>
     public Action<Sprite?>? ShowEmoticonCallback;
 
     /// <summary>The emoticon shown ends.</summary>
     public Action? HideEmoticonCallback;
+
+    [NonSerialized]
+    private readonly Dictionary<int, Sprite> _cachedSprites = [];
+
+    [NonSerialized]
+    private bool _showEmoticon;
+
+    [NonSerialized]
+    private float _hideIn;
 
     public ActorUser? Owner { get; private set; }
 
@@ -20,24 +44,138 @@ public sealed class EmoticonController : MonoBehaviour
     /// <summary>The last emoticon was shown as the focused kart's own (bigger, near the screen's edge).</summary>
     public bool ShownAsMine { get; private set; }
 
-    public void Initialize(ActorUser owner) => Owner = owner;
+    /// <summary>An emoticon is showing or on its way: no other may be sent.</summary>
+    public bool IsShowing => _showEmoticon;
 
-    public void RequestEmoticon(int emoticonNum) => _ = emoticonNum;
+    public void Initialize(ActorUser owner)
+    {
+        Owner = owner;
+        if (owner.IsMe)
+        {
+            _cachedSprites.Clear();
+            if (Slots() is { } slots)
+            {
+                foreach (var serial in slots)
+                {
+                    TryCacheEmoSprite(serial);
+                }
+            }
+        }
+    }
 
-    public void RequestAiEmoticon(int emoticonSN) => _ = emoticonSN;
+    /// <summary>The player's emoticon in slot <paramref name="emoticonNum"/> (0 to 3), unless one is showing.</summary>
+    public void RequestEmoticon(int emoticonNum)
+    {
+        if (_showEmoticon || Slots() is not { } slots || emoticonNum < 0 || emoticonNum >= slots.Length)
+        {
+            return;
+        }
+
+        Send(slots[emoticonNum]);
+    }
+
+    /// <summary>An automatic emoticon, unless one is showing; another client's computer racer is left to its driver.</summary>
+    public void RequestAiEmoticon(int emoticonSN)
+    {
+        if (_showEmoticon || Owner is not { } owner || (owner.Type == ActorLawnMower.eActorType.AI && !owner.IsLocalSimulation))
+        {
+            return;
+        }
+
+        Send(emoticonSN);
+    }
 
     /// <summary>An emoticon of the kart the camera shows.</summary>
     public void MeShowEmoticon(int emoticonSN) => Show(emoticonSN, mine: true);
 
     /// <summary>An emoticon of any other kart.</summary>
-    public void OtherShowEmoticon(int emoticonSN) => Show(emoticonSN, mine: false);
+    public void OtherShowEmoticon(int emoticonSN)
+    {
+        TryCacheEmoSprite(emoticonSN);
+        Show(emoticonSN, mine: false);
+    }
 
-    /// <summary>The emoticon's sound; none plays until the bubbles are drawn.</summary>
-    public void PlaySound(int emoticonSN) => _ = emoticonSN;
+    /// <summary>The emoticon's sound at the racer's kart.</summary>
+    public void PlaySound(int emoticonSN)
+    {
+        if (Tables.Row<EmoticonDataTable>(emoticonSN) is { EmoticonSound.Length: > 0 } row && Owner.IsAlive())
+        {
+            Presentation.Sound.SoundManager.Instance.PlaySound(row.EmoticonSound, ResourceConfig.OGG_EXTENSION);
+        }
+    }
+
+    public void HideEmoticon()
+    {
+        if (_showEmoticon)
+        {
+            _showEmoticon = false;
+            HideEmoticonCallback?.Invoke();
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!_showEmoticon)
+        {
+            return;
+        }
+
+        _hideIn -= Time.DeltaTime;
+        if (_hideIn <= 0f)
+        {
+            HideEmoticon();
+        }
+    }
+
+    protected override void OnDisable() => HideEmoticon();
+
+    private static int[]? Slots() =>
+        RaceStorage.TestInfo.IsTest ? [1, 2, 3, 4]
+        : Player.UserData.Instance.UserInfo?.EmoticonSlotInfo is { } slots ? [slots.Slot1, slots.Slot2, slots.Slot3, slots.Slot4] : null;
+
+    private void Send(int emoticonSN)
+    {
+        if (Owner is not { } owner)
+        {
+            return;
+        }
+
+        RaceContext.Current.Sender.Send(new NotifyEmoticon { UserIndex = owner.UserIndex, EmoticonSN = emoticonSN });
+        _showEmoticon = true;
+        _hideIn = ShowSeconds;
+    }
 
     private void Show(int emoticonSN, bool mine)
     {
         ShownEmoticonSN = emoticonSN;
         ShownAsMine = mine;
+        _showEmoticon = true;
+        _hideIn = ShowSeconds;
+        ShowEmoticonCallback?.Invoke(_cachedSprites.GetValueOrDefault(emoticonSN));
+    }
+
+    private void TryCacheEmoSprite(int emoticonSN)
+    {
+        if (_cachedSprites.ContainsKey(emoticonSN) || Tables.Row<EmoticonDataTable>(emoticonSN) is not { Icon.Length: > 0 } row || AppResourceManager.GetInstance is not { } resources)
+        {
+            return;
+        }
+
+        Cache(resources, emoticonSN, row.Icon).Forget();
+    }
+
+    private async Task Cache(AppResourceManager resources, int emoticonSN, string icon)
+    {
+        try
+        {
+            if (await resources.LoadSpriteAsync(EmoticonFolder + icon, icon, true) is { } sprite && this.IsAlive())
+            {
+                _cachedSprites[emoticonSN] = sprite;
+            }
+        }
+        catch (Exception e)
+        {
+            Debug.LogWarning($"[EmoticonController] no picture for emoticon {emoticonSN}: {e.Message}");
+        }
     }
 }

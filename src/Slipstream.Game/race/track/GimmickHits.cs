@@ -6,7 +6,8 @@ namespace Slipstream.Game.Race.Track;
 
 /// <summary>
 /// The standard gimmick hit: the damage with attacker 255 and the attacked emoticon; then, for any kart but the local
-/// player's, the push (the local player's kart moves by its own physics).
+/// player's, the push (the local player's kart moves by its own physics) and the gimmick's own reaction to it, when the
+/// track has a gimmick of that index.
 /// </summary>
 public sealed class GimmickHits : IGimmickHits
 {
@@ -24,7 +25,6 @@ public sealed class GimmickHits : IGimmickHits
 
     public void Hit(ActorUser actor, System.Numerics.Vector3 direction, float force, float distance, short subHP, int gimmickIndex, ushort curServerHP)
     {
-        _ = gimmickIndex;
         if (subHP > 0)
         {
             actor.HPController?.SetDamage(NoAttacker, DamageType.Gimmick, AttackResultType.Success, subHP, curServerHP);
@@ -34,6 +34,7 @@ public sealed class GimmickHits : IGimmickHits
         if (!actor.IsMe)
         {
             actor.Driving.MoveWithImpulse = new MoveWithImpulse(direction, force, distance);
+            TrackManager.GetInstance?.FindGimmickByIndex(gimmickIndex)?.ApplyImpulse(actor, direction, force, distance);
         }
     }
 }

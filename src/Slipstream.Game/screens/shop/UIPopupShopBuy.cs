@@ -132,7 +132,7 @@ public sealed partial class UIPopupShopBuy : UIPopupBase
     private void RequestBuyItem(int productNo, int count)
     {
         var request = new RequestBuyProduct { ProductSN = productNo, ProductBuy = _curProductBuyType, BuyCount = count };
-        var sent = NetworkManager.Instance.Request<RequestBuyProduct, ResponseBuyProduct>(request, SuccessRequest, Refused);
+        var sent = NetworkManager.Instance.Request(request, SuccessRequest, Refused);
         if (!sent)
         {
             SetBuying(false);

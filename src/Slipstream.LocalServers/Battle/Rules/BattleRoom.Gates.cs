@@ -43,7 +43,7 @@ public sealed partial class BattleRoom
             {
                 ChiefID = ChiefPeerId,
                 StageSN = Plan.Stage.SerialNo,
-                Index = BattleRoomRules.GimmickIndex,
+                Index = Plan.GimmickIndex,
                 BattleUers = [.. OnTheGrid(Racers).Select(r => Copy(r.Info))],
             });
         }

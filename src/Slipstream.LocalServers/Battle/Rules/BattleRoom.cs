@@ -137,6 +137,9 @@ public sealed partial class BattleRoom
             case RequestCollisionUser hit:
                 CollisionUser(member, hit);
                 break;
+            case RequestCollisionGimmick gimmick:
+                CollisionGimmick(member, gimmick);
+                break;
             case RequestEnterInvincibility invincibility:
                 _ = OwnedRacer(member, invincibility.UserIndex, invincibility);
                 break;

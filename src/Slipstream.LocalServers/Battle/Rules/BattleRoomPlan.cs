@@ -20,6 +20,12 @@ public sealed record BattleRoomPlan(
     IReadOnlyList<RaceRewardDataTable> RaceRewards,
     IReadOnlyList<byte>? Grid = null)
 {
+    /// <summary>The gimmick set drawn for the room: its index into the stage's <c>GimmickList</c> (see <see cref="BattleGimmickRules"/>).</summary>
+    public int GimmickIndex { get; init; }
+
+    /// <summary>How many gimmicks the stage's track carries in that set, or null when the room does not know its track.</summary>
+    public int? GimmickCount { get; init; }
+
     /// <summary>The players' records (not the computer racers').</summary>
     public IEnumerable<BattleUserInfo> Players => Racers.Where(r => r.PlayerType == PlayerType.Player);
 }

@@ -35,9 +35,6 @@ namespace Slipstream.LocalServers.Battle.Rules;
 /// </summary>
 public static class BattleRoomRules
 {
-    /// <summary>The gimmick set index every room uses (the stages list one set).</summary>
-    public const int GimmickIndex = 0;
-
     /// <summary>The hit points a racer enters with.</summary>
     public const ushort RacerHitPoints = 10;
 

@@ -13,7 +13,8 @@ namespace Slipstream.LocalServers.Battle.Rules;
 /// stage's <c>AIPoolNo</c> (else its <c>BaseAIPool</c>, else the first "AIPool" row): each a different "AI"
 /// row of the pool's <c>AIIDPool</c>, a driver, kart and level drawn from its driver, kart and level pools,
 /// all weighted by <c>Rate</c>. The race rewards are <c>AppearCount</c> different rows of the race's
-/// <c>RaceRewardPool</c>. The starting grid is the racers in a random order, players and computer racers alike.
+/// <c>RaceRewardPool</c>. The starting grid is the racers in a random order, players and computer racers alike. The
+/// gimmick set is drawn last (<see cref="BattleGimmickRules"/>).
 /// Every draw comes from the one random source, so a seed gives one room.
 /// A room is made once the match time has passed since the first request for the race, or at once when the
 /// room is full; a server told to wait for a number of players (two test clients racing each other) makes it
@@ -41,7 +42,13 @@ public static class MatchmakingRules
         }
 
         var rewards = RaceRewardsOf(race, random);
-        return new BattleRoomPlan(roomId, race, stage, raceThemeSN, matchType, createdUtc, racers, rewards, GridOf(racers, random));
+        var grid = GridOf(racers, random);
+
+        // Drawn last, so that the draws before it give the same room as before the sets were drawn.
+        return new BattleRoomPlan(roomId, race, stage, raceThemeSN, matchType, createdUtc, racers, rewards, grid)
+        {
+            GimmickIndex = BattleGimmickRules.DrawSet(stage.GimmickList.Count, random),
+        };
     }
 
     /// <summary>The racers' user indexes in a random order: the starting grid.</summary>

@@ -18,7 +18,8 @@ internal sealed class RoomFixture : IBattleRoomOutput, IBattleRoomAccounts
     public static readonly DateTime Created = new(2026, 5, 1, 12, 0, 0, DateTimeKind.Utc);
 
     /// <param name="drivers">The racers' drivers by user index (driver 0 for every racer by default).</param>
-    public RoomFixture(int players = 2, int ai = 2, int[]? drivers = null)
+    /// <param name="gimmicks">How many gimmicks the room knows the track to carry (unknown by default).</param>
+    public RoomFixture(int players = 2, int ai = 2, int[]? drivers = null, int? gimmicks = null)
     {
         var racers = new List<BattleUserInfo>();
         for (var i = 0; i < players; i++)
@@ -38,7 +39,7 @@ internal sealed class RoomFixture : IBattleRoomOutput, IBattleRoomAccounts
 
         Race = new RaceDataTable { SerialNo = 1, RewardMoneyType = (byte)MoneyType.Silver, RewardMoneyValue = [300, 200, 150], RewardVictoryPoint = [10, 8, 6], RetireMoneyValue = 10 };
         Stage = new StageDataTable { SerialNo = 1, EndCountDownTime = 10, WinOrder = 2, LapCount = 3 };
-        Room = new BattleRoom(new BattleRoomPlan("room-1", Race, Stage, 0, MatchType.Match_FreeForAll_4, Created, racers, []), this, this, Faults);
+        Room = new BattleRoom(new BattleRoomPlan("room-1", Race, Stage, 0, MatchType.Match_FreeForAll_4, Created, racers, []) { GimmickCount = gimmicks }, this, this, Faults);
     }
 
     public RaceDataTable Race { get; }

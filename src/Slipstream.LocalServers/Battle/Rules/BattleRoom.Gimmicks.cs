@@ -1,0 +1,52 @@
+using Slipstream.Game.Protocol.Records.Battle;
+using Slipstream.Game.Protocol.Records.Enums;
+
+namespace Slipstream.LocalServers.Battle.Rules;
+
+/// <summary>Gimmick hits on karts (see <see cref="BattleGimmickRules"/>).</summary>
+public sealed partial class BattleRoom
+{
+    /// <summary>A gimmick hit a racer its sender simulates (6039): answered (7067); when it counts every player hears it
+    /// with the points the server keeps (7068).</summary>
+    private void CollisionGimmick(RoomMember member, RequestCollisionGimmick request)
+    {
+        var racer = OwnedRacer(member, request.UserIndex, request);
+        var valid = racer is not null && IsRacing
+            && BattleGimmickRules.IsKnownGimmick(request.GimmickIndex, Plan.GimmickCount)
+            && BattleGimmickRules.IsPlausible(request.Force, request.Distance, request.SubHP)
+            && BattleHitRules.IsFinite(request.Position) && BattleHitRules.IsFinite(request.Direction);
+        if (racer is not null && !valid)
+        {
+            Log($"refuses the gimmick hit of user {request.UserIndex} on gimmick {request.GimmickIndex} (force {request.Force}, distance {request.Distance}, damage {request.SubHP})");
+        }
+
+        if (!Answer(member, new ResponseCollisionGimmick { Result = valid ? Result.Success : Result.InvalidRequest }) || !valid)
+        {
+            return;
+        }
+
+        var (taken, reported) = BattleHitRules.Hit(racer!.HitPoints, racer.MaxHitPoints, request.SubHP);
+        var destroyed = taken > 0 && taken >= racer.HitPoints;
+        racer.HitPoints = reported;
+        if (destroyed)
+        {
+            Destroyed(request.UserIndex);
+        }
+
+        foreach (var peer in Present)
+        {
+            Send(peer.PeerId, new NotifyCollisionGimmick
+            {
+                UserIndex = request.UserIndex,
+                Tick = request.Tick,
+                Position = request.Position,
+                Direction = request.Direction,
+                Force = request.Force,
+                Distance = request.Distance,
+                SubHP = taken,
+                GimmickIndex = request.GimmickIndex,
+                CurServerHP = reported,
+            });
+        }
+    }
+}

@@ -1,0 +1,138 @@
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Data.Text;
+using Slipstream.Game.Protocol.Records.Battle;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Driving;
+using Slipstream.Game.Race.Track.Objects;
+using Slipstream.Game.Tests.Race.Items;
+using Vector3 = System.Numerics.Vector3;
+
+namespace Slipstream.Game.Tests.Race.Driving;
+
+/// <summary>A kart in the track's trigger zones: boost pads, mud and gimmick triggers, by the race's real-time clock.</summary>
+public sealed class ComponentTriggerGimmickTests : IDisposable
+{
+    private const int PadBoost = 41;
+    private readonly ItemRaceFixture _f = new();
+
+    public ComponentTriggerGimmickTests()
+    {
+        _f.Manager.RaceBoost.Initialize([new RaceBoostDataTable { SerialNo = PadBoost, BoostType = (byte)BoostType.TRIGGER_BOOST_TYPE1, BoostLevel = -1, Order = 1, UsingTime = 1 }]);
+    }
+
+    public void Dispose() => _f.Dispose();
+
+    [Fact]
+    public void A_pad_boosts_a_kart_at_most_once_a_tenth_of_a_second_and_two_pads_each_once()
+    {
+        var me = Kart(me: true);
+        var (pad, other) = (Zone(ComponentTriggerGimmick.TRIGGER_BOOST_TYPE1), Zone(ComponentTriggerGimmick.TRIGGER_BOOST_TYPE1));
+
+        Enter(me, pad);
+        _f.RealTime += 0.05f;
+        Enter(me, pad);
+        Enter(me, other);
+        Assert.Equal(2, Boosts());
+
+        _f.RealTime += 0.06f;
+        Enter(me, pad);
+        Assert.Equal(3, Boosts());
+    }
+
+    [Fact]
+    public void A_pad_under_a_kart_another_client_simulates_only_arms_its_timer()
+    {
+        var other = Kart(me: false);
+        var pad = Zone(ComponentTriggerGimmick.TRIGGER_BOOST_TYPE1);
+
+        Enter(other, pad);
+
+        Assert.Equal(0, Boosts());
+        Assert.False(Triggers(other).IsEnable(pad.GameObject.GetHashCode()));
+    }
+
+    [Fact]
+    public void Mud_slows_at_once_and_until_three_tenths_of_a_second_after_the_last_contact()
+    {
+        var me = Kart(me: true);
+        var mud = Zone(ComponentTriggerGimmick.TRIGGER_SLOW);
+
+        Triggers(me).OnTriggerStay(mud);
+        Assert.True(me.GetActorState(eActorState.SLOW_ON));
+        _f.RealTime += 0.2f;
+        Triggers(me).OnTriggerStay(mud);
+        _f.RealTime += 0.29f;
+        Triggers(me).Update();
+        Assert.True(me.GetActorState(eActorState.SLOW_ON));
+        _f.RealTime += 0.02f;
+        Triggers(me).Update();
+        Assert.False(me.GetActorState(eActorState.SLOW_ON));
+    }
+
+    [Fact]
+    public void A_gimmick_trigger_sets_its_gimmick_off_and_a_zone_off_the_trigger_layer_does_nothing()
+    {
+        var me = Kart(me: true);
+        var gimmick = new GameObject("gimmick").AddComponent<RecordingGimmick>();
+        var first = Zone(ComponentTriggerGimmick.GIMMICK_TRIGGER, gimmick);
+        var second = Zone(ComponentTriggerGimmick.GIMMICK_TRIGGER_2, gimmick);
+        var elsewhere = Zone(ComponentTriggerGimmick.GIMMICK_TRIGGER, gimmick);
+        elsewhere.GameObject.Layer = Global.LAYER_ROAD;
+
+        Enter(me, first);
+        Enter(me, second);
+        Enter(me, elsewhere);
+
+        Assert.Equal(["Execute", "ExecuteSe"], gimmick.Calls);
+    }
+
+    [Fact]
+    public void A_trigger_linking_a_gimmick_of_another_class_is_a_logged_miss()
+    {
+        var gimmick = new GameObject("gimmick").AddComponent<RecordingGimmick>();
+        var link = new GameObject("link").AddComponent<GimmickObjectTrigger>();
+        link.gimmick = gimmick;
+
+        Assert.Null(link.GetGimmick<OtherGimmick>());
+        Assert.Same(gimmick, link.GetGimmick<GimmickBase>());
+        Assert.True(_f.Log.Contains(LogType.Warning, "links a RecordingGimmick, not a OtherGimmick"));
+    }
+
+    private int Boosts() => _f.SentOf<NotifyUseBoost>().Count(b => b.BoostSN == PadBoost);
+
+    private ActorUser Kart(bool me)
+    {
+        var kart = _f.Kart(me ? (byte)0 : (byte)1, me);
+        kart.AddComponent<ComponentTriggerGimmick>(-1, -1);
+        return kart;
+    }
+
+    private static ComponentTriggerGimmick Triggers(ActorUser kart) => kart.FindComponent<ComponentTriggerGimmick>()!;
+
+    private static void Enter(ActorUser kart, Collider zone) => Triggers(kart).OnTriggerEnter(zone);
+
+    private static BoxCollider Zone(string tag, GimmickBase? gimmick = null)
+    {
+        var zone = new GameObject(tag) { Layer = Global.LAYER_ROAD_TRIGGER, Tag = tag };
+        zone.Transform.Forward = Vector3.UnitX;
+        var box = zone.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        if (gimmick is not null)
+        {
+            zone.AddComponent<GimmickObjectTrigger>().gimmick = gimmick;
+        }
+
+        return box;
+    }
+
+    private sealed class RecordingGimmick : GimmickBase
+    {
+        public List<string> Calls { get; } = [];
+
+        public override void Execute(ActorUser target) => Calls.Add("Execute");
+
+        public override void ExecuteSe(ActorUser target) => Calls.Add("ExecuteSe");
+    }
+
+    private sealed class OtherGimmick : GimmickBase;
+}
