@@ -38,6 +38,7 @@ public static class SampleContent
         AddAnimations(pack);
         AddTracks(pack);
         LobbyContent.Add(pack);
+        SocialContent.Add(pack);
         MiscellaneousContent.Add(pack);
         AddRaceModels(pack);
         ItemHudContent.Add(pack);
