@@ -5,10 +5,12 @@ namespace Slipstream.Game.Screens.Social.Club;
 public sealed partial class UIClubPage
 {
     /// <summary>A panel of the club page: the object it shows and hides, and the page that owns it.</summary>
+    [Serializable]
     public abstract class BasePanel
     {
         public GameObject? _root;
 
+        [NonSerialized]
         protected UIClubPage? _parent;
 
         public virtual void Initialize(UIClubPage parent) => _parent = parent;

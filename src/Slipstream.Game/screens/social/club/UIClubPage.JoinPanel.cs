@@ -14,6 +14,7 @@ namespace Slipstream.Game.Screens.Social.Club;
 public sealed partial class UIClubPage
 {
     /// <summary>Finds a club (the recommended ones, or a search by name or tag) and signs up to the selected one.</summary>
+    [Serializable]
     public sealed class JoinPanel : BasePanel
     {
         /// <summary>How long a sign-up waits for its answer before its button comes back.</summary>
@@ -32,8 +33,11 @@ public sealed partial class UIClubPage
 
         public UIActivateControllButton? _btnSignUp;
 
+        [NonSerialized]
         private readonly List<ClubListViewItem> _list = [];
+        [NonSerialized]
         private ClubListViewItem? _selected;
+        [NonSerialized]
         private DateTime? _signUpSince;
 
         /// <summary>The clubs listed now.</summary>

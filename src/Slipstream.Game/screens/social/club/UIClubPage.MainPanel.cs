@@ -18,6 +18,7 @@ namespace Slipstream.Game.Screens.Social.Club;
 public sealed partial class UIClubPage
 {
     /// <summary>The player's club: its data, members, latest news, board and chat, and leaving it.</summary>
+    [Serializable]
     public sealed class MainPanel : BasePanel
     {
         /// <summary>How many characters of a post the board shows.</summary>

@@ -10,6 +10,7 @@ namespace Slipstream.Game.Screens.Social.Club;
 public sealed partial class UIClubPage
 {
     /// <summary>Shown without a club: join one, or found one from level <see cref="CreateLevel"/> on.</summary>
+    [Serializable]
     public sealed class MakePanel : BasePanel
     {
         public UIActivateControllButton? _joinBtn;

@@ -15,7 +15,7 @@ public sealed partial class UIPopupClubMake
     {
         var rect = PopupTemplateKit.Root(root);
         var dim = PopupTemplateKit.Dim(rect);
-        var panel = PopupTemplateKit.Panel(rect, "Panel", new Vector2(680, 560));
+        var panel = PopupTemplateKit.Panel(rect, "Panel", new Vector2(680, 600));
         var center = new Vector2(0.5f, 0.5f);
         PopupTemplateKit.KeyLabel(panel, "Title", "Club_Make_Title", 30, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -34), new Vector2(600, 48));
         var popup = root.AddComponent<UIPopupClubMake>();
@@ -28,9 +28,9 @@ public sealed partial class UIPopupClubMake
         PopupTemplateKit.KeyLabel(panel, "DescLabel", "Club_Make_Desc", 22, TextAnchor.MiddleLeft, center, new Vector2(-210, 30), new Vector2(180, 40));
         popup._inputDesc = Field(panel, "Description", new Vector2(0, -40), new Vector2(600, 90));
         popup._textCounter = PopupTemplateKit.Label(panel, "Counter", 18, TextAnchor.MiddleRight, center, new Vector2(220, -105), new Vector2(150, 30));
-        PopupTemplateKit.KeyLabel(panel, "CostLabel", "Club_Make_Cost", 22, TextAnchor.MiddleRight, center, new Vector2(-120, -160), new Vector2(220, 40));
-        popup._textCreateCost = [PopupTemplateKit.Label(panel, "Cost", 24, TextAnchor.MiddleLeft, center, new Vector2(80, -160), new Vector2(160, 40))];
-        popup._btnCreate = LobbyTemplateKit.ActivateButton(panel, "Create", "Club_Make_Create", new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(240, 64), PopupTemplateKit.AccentColor);
+        PopupTemplateKit.KeyLabel(panel, "CostLabel", "Club_Make_Cost", 22, TextAnchor.MiddleRight, center, new Vector2(-120, -150), new Vector2(220, 40));
+        popup._textCreateCost = [PopupTemplateKit.Label(panel, "Cost", 24, TextAnchor.MiddleLeft, center, new Vector2(80, -150), new Vector2(160, 40))];
+        popup._btnCreate = LobbyTemplateKit.ActivateButton(panel, "Create", "Club_Make_Create", new Vector2(0.5f, 0f), new Vector2(0, 45), new Vector2(240, 64), PopupTemplateKit.AccentColor);
         var close = PopupTemplateKit.Button(panel, "Close", "", new Vector2(1f, 1f), new Vector2(-10, -10), new Vector2(44, 44));
         PopupTemplateKit.Label((RectTransform)close.Transform, "X", 26, TextAnchor.MiddleCenter, center, Vector2.Zero, new Vector2(44, 44)).Value = "X";
         popup._btnOuterList = [dim];

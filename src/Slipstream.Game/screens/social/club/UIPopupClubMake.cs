@@ -32,7 +32,9 @@ public sealed partial class UIPopupClubMake : UIPopupBase
     public UIActivateControllButton? _btnCreate;
     public Text?[] _textCreateCost = [];
 
+    [NonSerialized]
     private string _lastName = "";
+    [NonSerialized]
     private string _lastTag = "";
 
     /// <summary>The founding price (the constant, as a whole number).</summary>

@@ -25,6 +25,7 @@ public sealed partial class UIPopupClubMakeConfirm : UIPopupBase
     public Text?[] _textCost = [];
     public UIActivateControllButton? _btnCreate;
 
+    [NonSerialized]
     private bool _isCreated;
 
     public bool IsCreated => _isCreated;
