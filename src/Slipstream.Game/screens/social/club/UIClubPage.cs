@@ -147,6 +147,7 @@ public sealed partial class UIClubPage : BasePage, IClubNotified
     protected override void Update()
     {
         base.Update();
+        _joinPanel.Update();
         _mainPanel.Update();
     }
 }

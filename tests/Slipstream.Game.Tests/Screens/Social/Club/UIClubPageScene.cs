@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
 using Slipstream.Game.Player;
@@ -126,6 +127,61 @@ public sealed class UIClubPageScene : IDisposable
         {
             var lines = Page<UIClubPage>()._mainPanel._textChat!.Value.Split('\n');
             Assert.Single(lines, l => l.EndsWith(" : see you", StringComparison.Ordinal));
+        });
+        ToastsGone(game);
+    }
+
+    [Fact]
+    public void A_sign_up_the_server_never_answers_gives_its_button_back_and_a_second_one_joins_the_recommended_club()
+    {
+        var clock = new FakeTimeProvider(DateTimeOffset.UtcNow);
+        _world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.FromSeconds(30), MatchSeed = 11, Clock = clock });
+        using var game = GameLaunch.ToLobby(_world, clock, inProcessBattle: false);
+        ReachPage(game, LobbyPageType.Lobby);
+        using var founder = Peer(game, "GUEST_club_founder");
+        game.Step("the other player founds a club", () =>
+        {
+            _world.Lobby.Store.UpdateUser(founder.User!.ID!, u => (u.Info.Level, u.Info.Currency!.FreeGold) = (10, 1000));
+            Assert.Equal(Result.Success, founder.Ask<ResponseClubCreate>(new RequestClubCreate { Name = "Comets", Tag = "CMT", Description = "" }).Result);
+        });
+        game.Step("the player presses the chat button", () => game.Click(Page<UILobbyPage>()._moreInfoPanel!._chatBtn!));
+        ReachPage(game, LobbyPageType.Club);
+        game.Step("and join on the make panel", () => game.Click(Page<UIClubPage>()._makePanel._joinBtn!));
+        var join = game.Read(() => Page<UIClubPage>()._joinPanel);
+        game.Until("the recommended club is listed", () => join._rows[0].GameObject.ActiveInHierarchy && join._rowTexts[0]!.Value.Contains("Comets", StringComparison.Ordinal));
+        game.Step("sign-up waits for a choice", () => Assert.True(join._btnSignUp!.IsDisabled));
+        game.Step("the player picks it", () => game.Click(join._rows[0]));
+        game.Step("its detail shows and sign-up is offered", () =>
+        {
+            Assert.Contains("[CMT] Comets", join._textDetail!.Value, StringComparison.Ordinal);
+            Assert.False(join._btnSignUp!.IsDisabled);
+        });
+
+        _world.Lobby.Faults.Silence(LobbyC2S.ProtocolCode.RequestClubSignUp);
+        game.Step("the player signs up, and the server says nothing", () => game.Click(join._btnSignUp!));
+        game.Step("the button waits, without a touch block over the screen", () =>
+        {
+            Assert.True(join.IsSigningUp);
+            Assert.True(join._btnSignUp!.IsDisabled);
+            Assert.False(game.IsOpen<UIPopupTouchBlock>());
+        });
+        game.Seconds("a while passes", (float)UIClubPage.JoinPanel.SignUpTimeout.TotalSeconds + 1f);
+        game.Step("the button is back and the player is still without a club", () =>
+        {
+            Assert.False(join.IsSigningUp);
+            Assert.False(join._btnSignUp!.IsDisabled);
+            Assert.Equal(0, UserData.Instance.UserInfo!.ClubSN);
+            Assert.True(join.IsActive());
+        });
+
+        _world.Lobby.Faults.ClearAll();
+        game.Step("the player signs up again", () => game.Click(join._btnSignUp!));
+        game.Until("the club's main panel shows, with both members", () =>
+            Page<UIClubPage>()._mainPanel is { } main && main.IsActive() && main._textName!.Value == "Comets" && main._textMembers!.Value.Contains(founder.User!.NickName!, StringComparison.Ordinal));
+        game.Step("the player is in the club and its chat room", () =>
+        {
+            Assert.NotEqual(0, UserData.Instance.UserInfo!.ClubSN);
+            Assert.Contains(ChatC2S.ProtocolCode.RequestClubJoinChatRoom, _world.Lobby.Requests.Skip(_world.Lobby.Requests.ToList().LastIndexOf(LobbyC2S.ProtocolCode.RequestClubSignUp)));
         });
         ToastsGone(game);
     }
