@@ -12,8 +12,8 @@ namespace Slipstream.Game.App;
 
 /// <summary>
 /// The common handlers' links as far as the game has their other side: requests through the network manager, the
-/// popups, analytics, the mailbox reset, what the model holds of friends, and the club cache. The lobby caches of
-/// mail, stickers, friends, point ranks and invitations are not built yet: their
+/// popups, analytics, the mailbox reset, the friend and club caches. The lobby caches of
+/// mail, stickers, point ranks and invitations are not built yet: their
 /// operations only log what they were asked.
 /// </summary>
 public sealed class AppCommonHandlerLinks : ICommonHandlerLinks
@@ -40,9 +40,19 @@ public sealed class AppCommonHandlerLinks : ICommonHandlerLinks
 
     public void AddDuplicateStickers(IReadOnlyList<Tuple<long, int>> stickers) => Later($"{stickers.Count} duplicate stickers");
 
-    public void PushFriend(FriendInfo friend) => Later($"friend {friend.FriendAccountIdx} ({friend.FriendType})");
+    /// <summary>A request that became a friend asks for the friend's sticker trades.</summary>
+    public void PushFriend(FriendInfo friend)
+    {
+        var player = UserData.Instance;
+        if (friend.FriendType == FriendType.Friend && player.GetFriendInfo(friend.FriendAccountIdx) is { FriendType: not FriendType.Friend })
+        {
+            NetworkManager.Instance.Request(new Protocol.Records.Lobby.Sticker.RequestStickerTrader { TargetAccountIdx = friend.FriendAccountIdx });
+        }
 
-    public void RemoveFriend(long accountIdx) => Later($"friend {accountIdx} removed");
+        player.PushFriend(friend);
+    }
+
+    public void RemoveFriend(long accountIdx) => UserData.Instance.RemoveFriend(accountIdx);
 
     public int GetFriendsCount(FriendType type) => UserData.Instance.FriendsList.Count(f => f.FriendType == type);
 

@@ -16,11 +16,13 @@ namespace Slipstream.LocalServers.Lobby;
 /// 4307 → 5307 and 3402 (the feed), 4316 → 5316 (sign up; joining tells the members 3407 and 3402), 4318 → 5318 and
 /// 5319 (search), 4321 → 5323 (recommended clubs), 4319 → 5321 (leave; 3407 to the others), 4328 → 5330 (donate);
 /// the chat server's 9201 → 10201 and 10205 to the room, 9202 → 10202 and 10206, 9203 → 10203 and 10204 to the room.
+/// Friends (SocialFeature.Friends.cs): 4070 → 5079, 4071 → 5080, 4072 → 5081, 4073 → 5082, 4074 → 5083, each change
+/// told to both sides as 3201; the chat server's 9002 → 10002 and 10003 to the friend.
 /// A connection that has not logged in (or joined the chat server) is refused with <see cref="Result.InvalidRequest"/>;
 /// a chat sender is the connection's account, whatever the record says. Lobby faults apply by request id.
 /// </summary>
 [LobbyFeature]
-public static class SocialFeature
+public static partial class SocialFeature
 {
     public static void Attach(LobbyServices lobby)
     {
@@ -40,6 +42,7 @@ public static class SocialFeature
         OnChat<RequestClubLeaveChatRoom, ResponseClubLeaveChatRoom>(lobby, ChatC2S.ProtocolCode.RequestClubLeaveChatRoom, clubs.LeaveRoom, r => new() { Result = r });
         OnChat<RequestClubChat, ResponseClubChat>(lobby, ChatC2S.ProtocolCode.RequestClubChat, clubs.Chat, r => new() { Result = r });
         lobby.Chat.ConnectionClosed += clubs.ChatClosed;
+        AttachFriends(lobby);
     }
 
     /// <summary>A lobby request: the account's answer, then whatever the answer tells others (sent after it).</summary>

@@ -24,6 +24,9 @@ namespace Slipstream.LocalServers.Lobby;
 /// <item>The board keeps <see cref="MaxBoardPosts"/> posts (the oldest go first) of at most <see cref="MaxPostLength"/>
 /// characters.</item>
 /// <item>The last member leaving disbands the club; the owner may not leave a club others are still in (1083).</item>
+/// <item>A friend request waits for the other side; two players who asked each other are friends at once. A
+/// player who refuses friend requests, or hides the profile from searches, is refused with 79; at most
+/// <see cref="MaxFriends"/> friends and <see cref="MaxFriendRequests"/> waiting requests.</item>
 /// <item>Chat lines are cut to <see cref="MaxChatLength"/> characters and forbidden words masked with '*' before the
 /// server passes them on; a chat ban refuses the line.</item>
 /// </list>
@@ -54,6 +57,12 @@ public static partial class SocialRules
     public const int MaxPostLength = 200;
 
     public const int MaxChatLength = 100;
+
+    /// <summary>The most friends a player has; the same as the "Constant" table's MaxFriendCount row.</summary>
+    public const int MaxFriends = 100;
+
+    /// <summary>The most friend requests that wait for one player.</summary>
+    public const int MaxFriendRequests = 30;
 
     /// <summary>Whether the text is a club name or tag of 2 to <paramref name="max"/> ASCII letters and digits.</summary>
     public static bool IsNameOrTag(string? text, int max) => text is { Length: >= 2 } && text.Length <= max && NameOrTag().IsMatch(text);

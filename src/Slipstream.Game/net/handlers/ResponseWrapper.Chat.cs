@@ -15,6 +15,8 @@ public sealed partial class ResponseWrapper
     private static IEnumerable<HandlerDeclaration> ChatHandlers() =>
     [
         HandlerDeclaration.Of<ResponseChatConnection>(w => w.DelResponseChatConnection),
+        HandlerDeclaration.Of<ResponseFriendChat>(w => w.DelResponseFriendChat),
+        HandlerDeclaration.Of<NotifyFriendChat>(w => w.DelNotifyFriendChat),
         HandlerDeclaration.Of<ResponseClubJoinChatRoom>(w => w.DelResponseClubJoinChatRoom),
         HandlerDeclaration.Of<ResponseClubLeaveChatRoom>(w => w.DelResponseClubLeaveChatRoom),
         HandlerDeclaration.Of<ResponseClubChat>(w => w.DelResponseClubChat),
@@ -30,6 +32,22 @@ public sealed partial class ResponseWrapper
         LogOnlyResponse(packet, nameof(DelResponseChatConnection));
         InvokeResponssAnyCallBack(packet.Result, packet, unRegisterCallback: true);
     }
+
+    /// <summary>A refused friend line (the friend is offline, say) reaches the chat waiting for it; success is silent.</summary>
+    private void DelResponseFriendChat(ResponseFriendChat packet)
+    {
+        if (packet.Result != Result.Success)
+        {
+            InvokeResponssFailureCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
+            return;
+        }
+
+        UnRegisterResponseCallBack(packet.GetPacketID());
+    }
+
+    /// <summary>A friend's line goes into that friend's history, stamped with the server's time.</summary>
+    private void DelNotifyFriendChat(NotifyFriendChat packet) =>
+        UserData.Instance.PushFriendChat(packet.SenderAccountIdx, packet.Chat ?? "", isMyChat: false, Common.LobbyServerUtcNow);
 
     private void DelResponseClubJoinChatRoom(ResponseClubJoinChatRoom packet) =>
         Debug.Log($"{nameof(DelResponseClubJoinChatRoom)} : {packet.Result}");

@@ -7,6 +7,7 @@ using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Common;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Club;
+using Slipstream.Game.Protocol.Records.Lobby.Friend;
 using Slipstream.Game.Tests.Net;
 using Slipstream.LocalServers;
 using Slipstream.LocalServers.Lobby;
@@ -239,6 +240,64 @@ public sealed class SocialFeatureTests : IDisposable
         Assert.Equal(Result.Success, _b.Ask<ResponseClubRecommend>(new RequestClubRecommend()).Result);
         Assert.DoesNotContain(_b.Received.Skip(before), p => p is ResponseClubSignUp);
         Assert.Equal(0, _store.FindUser(_accountB.Id)!.Info.ClubSN);
+    }
+
+    [Fact]
+    public void A_found_player_is_asked_accepts_and_both_sides_hear_they_are_friends()
+    {
+        var nameB = _store.FindUser(_accountB.Id)!.Info.NickName;
+        var found = _a.Ask<ResponseFriendSearch>(new RequestFriendSearch { NickName = nameB });
+        Assert.Equal((Result.Success, _accountB.Serial, nameB), (found.Result, found.AccountIdx, found.NickName));
+        var heardA = _a.Received.Count;
+        var heardB = _b.Received.Count;
+
+        Assert.Equal(Result.Success, _a.Ask<ResponseFriendInvite>(new RequestFriendInvite { FriendAccountIdx = found.AccountIdx }).Result);
+
+        Assert.Equal(FriendType.Sent, _a.WaitFor<MergeFriends>(after: heardA).InsertUpdateFriends![_accountB.Serial].FriendType);
+        Assert.Equal(FriendType.Received, _b.WaitFor<MergeFriends>(after: heardB).InsertUpdateFriends![_accountA.Serial].FriendType);
+        heardA = _a.Received.Count;
+        heardB = _b.Received.Count;
+        Assert.Equal(Result.Success, _b.Ask<ResponseFriendInviteAccept>(new RequestFriendInviteAccept { FriendAccountIdx = _accountA.Serial }).Result);
+        Assert.Equal(FriendType.Friend, _a.WaitFor<MergeFriends>(after: heardA).InsertUpdateFriends![_accountB.Serial].FriendType);
+        Assert.Equal(FriendType.Friend, _b.WaitFor<MergeFriends>(m => m.InsertUpdateFriends?.ContainsKey(_accountA.Serial) == true, after: heardB).InsertUpdateFriends![_accountA.Serial].FriendType);
+        Assert.Equal(Result.AlReadyFriend, _a.Ask<ResponseFriendInvite>(new RequestFriendInvite { FriendAccountIdx = _accountB.Serial }).Result);
+    }
+
+    public static TheoryData<string, PrivateSocialOptionFlag, bool, Result> FriendRefusals => new()
+    {
+        { "an unknown nickname", PrivateSocialOptionFlag.None, true, Result.NotFoundSearchUser },
+        { "a hidden profile", PrivateSocialOptionFlag.Profile, true, Result.DisallowLookUp },
+        { "a player who takes no requests", PrivateSocialOptionFlag.FriendRequest, false, Result.DisallowLookUp },
+    };
+
+    [Theory]
+    [MemberData(nameof(FriendRefusals))]
+    public void Searches_and_requests_follow_the_other_player_s_settings(string why, PrivateSocialOptionFlag flags, bool search, Result expected)
+    {
+        _store.UpdateUser(_accountB.Id, u => u.Info.SocialFlag = flags);
+        var name = why == "an unknown nickname" ? "Nobody" : _store.FindUser(_accountB.Id)!.Info.NickName;
+
+        var result = search
+            ? _a.Ask<ResponseFriendSearch>(new RequestFriendSearch { NickName = name }).Result
+            : _a.Ask<ResponseFriendInvite>(new RequestFriendInvite { FriendAccountIdx = _accountB.Serial }).Result;
+
+        Assert.True(expected == result, $"{why}: {result}");
+    }
+
+    [Fact]
+    public void A_friend_line_reaches_the_friend_masked_and_once_the_friend_has_left_the_next_line_is_refused()
+    {
+        _a.Ask<ResponseFriendInvite>(new RequestFriendInvite { FriendAccountIdx = _accountB.Serial });
+        _b.Ask<ResponseFriendInviteAccept>(new RequestFriendInviteAccept { FriendAccountIdx = _accountA.Serial });
+        Assert.Equal(Result.NotFriends, _a.Ask<ResponseFriendChat>(new RequestFriendChat { ReceiverAccountIdx = 99, Chat = "hi" }).Result);
+
+        Assert.Equal(Result.Success, _a.Ask<ResponseFriendChat>(new RequestFriendChat { ReceiverAccountIdx = _accountB.Serial, Chat = "no cheat" }).Result);
+        var line = _b.WaitFor<NotifyFriendChat>();
+        Assert.Equal((_accountA.Serial, "no *****"), (line.SenderAccountIdx, line.Chat));
+
+        _b.Dispose();
+        Assert.True(_a.Pump(() => _server.Connections.Count(c => c.IsOpen) == 1), "the second player's link stayed open");
+        Assert.Equal(Result.DisconnectFriend, _a.Ask<ResponseFriendChat>(new RequestFriendChat { ReceiverAccountIdx = _accountB.Serial, Chat = "still there?" }).Result);
     }
 
     private static RequestClubCreate Club(string name) => new() { Name = name, Tag = "RKT", Description = "" };
