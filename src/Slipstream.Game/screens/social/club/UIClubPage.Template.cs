@@ -43,14 +43,14 @@ public sealed partial class UIClubPage
         var root = LobbyTemplateKit.Group(page, "JoinPanel", Center, new Vector2(0, -30), new Vector2(1200, 580));
         panel._root = root.GameObject;
         var search = DefaultControls.CreateInputField(root, "", new Vector2(380, 56));
-        DefaultControls.Place((RectTransform)search.Transform, Center, new Vector2(-390, 240), new Vector2(380, 56));
+        DefaultControls.Place((RectTransform)search.Transform, Center, new Vector2(-390, 200), new Vector2(380, 56));
         panel._inputSearch = search;
-        panel._btnSearch = LobbyTemplateKit.ActivateButton(root, "Search", "Club_Search", Center, new Vector2(-110, 240), new Vector2(150, 56), PopupTemplateKit.ButtonColor);
+        panel._btnSearch = LobbyTemplateKit.ActivateButton(root, "Search", "Club_Search", Center, new Vector2(-110, 200), new Vector2(150, 56), PopupTemplateKit.ButtonColor);
         var rows = new List<Button>();
         var texts = new List<Text?>();
         for (var i = 0; i < 5; i++)
         {
-            var row = PopupTemplateKit.Button(root, "Club" + i, "", Center, new Vector2(-300, 150 - (i * 76)), new Vector2(560, 64), PopupTemplateKit.ButtonColor);
+            var row = PopupTemplateKit.Button(root, "Club" + i, "", Center, new Vector2(-300, 120 - (i * 76)), new Vector2(560, 64), PopupTemplateKit.ButtonColor);
             var label = PopupTemplateKit.Label((RectTransform)row.Transform, "Label", 22, TextAnchor.MiddleLeft, Center, Vector2.Zero, new Vector2(530, 56));
             label.SupportRichText = false;
             row.GameObject.SetActive(false);
@@ -79,9 +79,10 @@ public sealed partial class UIClubPage
         panel._textNews = Plain(root, "News", 18, new Vector2(-420, -110), new Vector2(380, 96));
         panel._btnLeave = LobbyTemplateKit.ActivateButton(root, "Leave", "Club_Leave", Center, new Vector2(-420, -250), new Vector2(220, 60), PopupTemplateKit.ButtonColor);
 
-        LobbyTemplateKit.Image(root, "MembersBack", LobbyTemplateKit.BarColor, Center, new Vector2(-10, 0), new Vector2(380, 590));
-        PopupTemplateKit.KeyLabel(root, "MembersTitle", "Club_Members", 22, TextAnchor.MiddleLeft, Center, new Vector2(-10, 270), new Vector2(350, 36));
-        panel._textMembers = Plain(root, "Members", 18, new Vector2(-10, 0), new Vector2(350, 490));
+        // The middle column stays below the toasts' strip at the top of the screen.
+        LobbyTemplateKit.Image(root, "MembersBack", LobbyTemplateKit.BarColor, Center, new Vector2(-10, -55), new Vector2(380, 480));
+        PopupTemplateKit.KeyLabel(root, "MembersTitle", "Club_Members", 22, TextAnchor.MiddleLeft, Center, new Vector2(-10, 160), new Vector2(350, 36));
+        panel._textMembers = Plain(root, "Members", 18, new Vector2(-10, -80), new Vector2(350, 400));
 
         LobbyTemplateKit.Image(root, "BoardBack", LobbyTemplateKit.BarColor, Center, new Vector2(410, 150), new Vector2(420, 290));
         PopupTemplateKit.KeyLabel(root, "BoardTitle", "Club_Board", 22, TextAnchor.MiddleLeft, Center, new Vector2(410, 270), new Vector2(390, 36));

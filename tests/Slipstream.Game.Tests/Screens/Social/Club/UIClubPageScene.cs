@@ -128,6 +128,15 @@ public sealed class UIClubPageScene : IDisposable
             var lines = Page<UIClubPage>()._mainPanel._textChat!.Value.Split('\n');
             Assert.Single(lines, l => l.EndsWith(" : see you", StringComparison.Ordinal));
         });
+
+        var heard = peer.Received.Count;
+        Type(game, Page<UIClubPage>()._mainPanel._inputPost!, "Race at nine");
+        game.Step("the player posts it on the board", () => game.Click(Page<UIClubPage>()._mainPanel._btnPost!));
+        game.Step("the second player gets the post as a board merge", () =>
+            Assert.Equal("Race at nine", peer.WaitFor<Slipstream.Game.Protocol.Records.Common.MergeClubBoard>(after: heard).UpsertItem!.Message));
+        game.Until("the board shows it under the player's name, and the field is empty again", () =>
+            Page<UIClubPage>()._mainPanel._textBoard!.Value.Contains(UserData.Instance.UserInfo!.NickName + " : Race at nine", StringComparison.Ordinal)
+            && Page<UIClubPage>()._mainPanel._inputPost!.Text.Length == 0);
         ToastsGone(game);
     }
 
