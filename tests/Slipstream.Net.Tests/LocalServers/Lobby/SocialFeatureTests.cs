@@ -243,6 +243,23 @@ public sealed class SocialFeatureTests : IDisposable
     }
 
     [Fact]
+    public void A_player_who_logs_in_again_finds_the_club_its_members_and_its_board_as_left()
+    {
+        var sn = Found();
+        Join(_b, sn);
+        _a.Ask<ResponseClubBoardInsert>(new RequestClubBoardInsert { Message = "kept" });
+        _a.Dispose();
+
+        using var again = new LobbyPeer(_host, _server);
+        again.Connect();
+        Assert.Equal(sn, again.LogIn(_accountA.Id, _accountA.Serial).ClubSN);
+
+        var club = again.Ask<ResponseClubMainInfo>(new RequestClubMainInfo { IsEnter = true });
+        Assert.Equal((sn, 2), (club.SN, club.Members!.Count));
+        Assert.Equal("kept", Assert.Single(again.Ask<ResponseClubBoardSelect>(new RequestClubBoardSelect()).Items!).Message);
+    }
+
+    [Fact]
     public void A_found_player_is_asked_accepts_and_both_sides_hear_they_are_friends()
     {
         var nameB = _store.FindUser(_accountB.Id)!.Info.NickName;
