@@ -39,6 +39,7 @@ public static class SampleContent
         AddTracks(pack);
         LobbyContent.Add(pack);
         ShopContent.Add(pack);
+        SocialContent.Add(pack);
         MiscellaneousContent.Add(pack);
         AddRaceModels(pack);
         ItemHudContent.Add(pack);

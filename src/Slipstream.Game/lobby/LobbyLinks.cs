@@ -1,4 +1,5 @@
 using Slipstream.Game.Core;
+using Slipstream.Game.Core.Events;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Tutorial;
@@ -50,9 +51,17 @@ public sealed class LobbyLinks : ILobbyLinks
 
     public void OfferInvitation() => Calls.Add("invitation");
 
-    public bool HasSocialRedDot { get; set; }
+    /// <summary>Set by a test; otherwise an unread club chat line lights the dot.</summary>
+    public bool? SocialRedDot { get; set; }
 
-    public void OpenClubAndFriends() => Calls.Add("club and friends");
+    public bool HasSocialRedDot => SocialRedDot ?? UserData.Instance.ClubChatLines.Any(l => l.isRed);
+
+    /// <summary>Moves to the club page (the club-and-friends popup is not built: the club page is its club tab).</summary>
+    public void OpenClubAndFriends()
+    {
+        Calls.Add("club and friends");
+        LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, Ui.Pages.LobbyPageType.Club);
+    }
 
     public bool HasEventRaces { get; set; }
 

@@ -32,7 +32,12 @@ public sealed partial class UserData
 
     public void ClearFriends() => _friendsList.Clear();
 
-    public void ClearClubInfo() => ClubInfo = null;
+    /// <summary>Empties the whole club cache: the club, its board, feed, chat lines and chat-room presence (the return to the login).</summary>
+    public void ClearClubInfo()
+    {
+        ClubInfo = null;
+        ClearClubCache();
+    }
 
     public void ClearStickerInfo() => _dictTradeInfo.Clear();
 }

@@ -169,6 +169,36 @@ public sealed class AccountStore : IDisposable
         }
     }
 
+    /// <summary>The account id of the game user numbered <paramref name="accountSerial"/>, or null.</summary>
+    public string? AccountIdNumbered(long accountSerial)
+    {
+        lock (_gate)
+        {
+            using var query = Command("SELECT account_id FROM users JOIN web_accounts USING (account_id) WHERE account_sn = @sn");
+            query.Parameters.AddWithValue("@sn", accountSerial);
+            return query.ExecuteScalar() as string;
+        }
+    }
+
+    /// <summary>The account id of the first game user of exactly that nickname, or null (every user is read: a stand-in's few).</summary>
+    public string? AccountIdOfNickname(string nickname)
+    {
+        lock (_gate)
+        {
+            using var query = Command("SELECT account_id, user_info FROM users ORDER BY account_id");
+            using var reader = query.ExecuteReader();
+            while (reader.Read())
+            {
+                if (string.Equals(ProtocolSerializer.Deserialize<UserInfo>((byte[])reader.GetValue(1)).NickName, nickname, StringComparison.Ordinal))
+                {
+                    return reader.GetString(0);
+                }
+            }
+
+            return null;
+        }
+    }
+
     /// <summary>Stores a user, replacing the one of the same account id.</summary>
     public void SaveUser(StoredUser user)
     {

@@ -12,6 +12,7 @@ namespace Slipstream.LocalServers.Lobby;
 public sealed class LobbyServices
 {
     private readonly ConcurrentDictionary<int, string> _accountsByPeer = new();
+    private readonly ConcurrentDictionary<int, long> _chatAccountsByPeer = new();
     private readonly ConcurrentQueue<int> _requests = new();
 
     public LobbyServices(GameServerStandIn lobby, GameServerStandIn chat, AccountStore store, TimeProvider? clock = null)
@@ -53,6 +54,24 @@ public sealed class LobbyServices
             _accountsByPeer[peer.Id] = accountId;
         }
     }
+
+    /// <summary>The account number a chat connection's peer joined the chat server as, or null before it joined.</summary>
+    public long? ChatAccountOf(GameServerConnection connection) =>
+        connection.Peer is { } peer && _chatAccountsByPeer.TryGetValue(peer.Id, out var account) ? account : null;
+
+    /// <summary>Remembers that the chat connection's peer joined as the account numbered <paramref name="accountSerial"/>
+    /// (the chat server's peers are counted apart from the lobby's).</summary>
+    public void BindChatAccount(GameServerConnection connection, long accountSerial)
+    {
+        if (connection.Peer is { } peer)
+        {
+            _chatAccountsByPeer[peer.Id] = accountSerial;
+        }
+    }
+
+    /// <summary>The open lobby connections logged in as <paramref name="accountId"/>.</summary>
+    public IEnumerable<GameServerConnection> LobbyConnectionsOf(string accountId) =>
+        Lobby.Connections.Where(c => c.IsOpen && string.Equals(AccountOf(c), accountId, StringComparison.Ordinal));
 
     /// <summary>Sends the answer of a request, unless a fault is set for its id: then the refusal that
     /// <paramref name="refused"/> builds from the fault's result, or nothing at all.</summary>

@@ -26,7 +26,7 @@ public static class LoginFeature
         lobby.Lobby.On<RequestEnterLobby>(LobbyC2S.ProtocolCode.RequestEnterLobby, (connection, request) =>
             lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestEnterLobby, () => EnterLobby(lobby, connection, request), r => new ResponseEnterLobby { Result = r }));
         lobby.Chat.On<RequestChatConnection>(ChatC2S.ProtocolCode.RequestChatConnection, (connection, request) =>
-            lobby.Answer(connection, ChatC2S.ProtocolCode.RequestChatConnection, () => ChatConnection(lobby, request), r => new ResponseChatConnection { Result = r }));
+            lobby.Answer(connection, ChatC2S.ProtocolCode.RequestChatConnection, () => ChatConnection(lobby, connection, request), r => new ResponseChatConnection { Result = r }));
     }
 
     private static ResponseLogin Login(LobbyServices lobby, GameServerConnection connection, RequestLogin request)
@@ -89,8 +89,16 @@ public static class LoginFeature
         };
     }
 
-    private static ResponseChatConnection ChatConnection(LobbyServices lobby, RequestChatConnection request) =>
-        new() { Result = lobby.Store.HasUserNumbered(request.AccountIdx) ? Result.Success : Result.NotFoundUser };
+    private static ResponseChatConnection ChatConnection(LobbyServices lobby, GameServerConnection connection, RequestChatConnection request)
+    {
+        if (!lobby.Store.HasUserNumbered(request.AccountIdx))
+        {
+            return new() { Result = Result.NotFoundUser };
+        }
+
+        lobby.BindChatAccount(connection, request.AccountIdx);
+        return new() { Result = Result.Success };
+    }
 
     /// <summary>Whether the login server handed out this account id with this number.</summary>
     private static bool IsHandedOut(LobbyServices lobby, string? accountId, long accountSerial) =>

@@ -12,8 +12,8 @@ namespace Slipstream.Game.App.Wiring;
 
 /// <summary>
 /// The common handlers' links as far as the game has their other side: requests through the network manager, the
-/// popups, analytics, the mailbox reset and what the model already holds of friends and the club. The lobby caches of
-/// mail, stickers, friends, point ranks, invitations and the club board and members are not built yet: their
+/// popups, analytics, the mailbox reset, the friend and club caches. The lobby caches of
+/// mail, stickers, point ranks and invitations are not built yet: their
 /// operations only log what they were asked.
 /// </summary>
 public sealed class AppCommonHandlerLinks : ICommonHandlerLinks
@@ -40,9 +40,19 @@ public sealed class AppCommonHandlerLinks : ICommonHandlerLinks
 
     public void AddDuplicateStickers(IReadOnlyList<Tuple<long, int>> stickers) => Later($"{stickers.Count} duplicate stickers");
 
-    public void PushFriend(FriendInfo friend) => Later($"friend {friend.FriendAccountIdx} ({friend.FriendType})");
+    /// <summary>A request that became a friend asks for the friend's sticker trades.</summary>
+    public void PushFriend(FriendInfo friend)
+    {
+        var player = UserData.Instance;
+        if (friend.FriendType == FriendType.Friend && player.GetFriendInfo(friend.FriendAccountIdx) is { FriendType: not FriendType.Friend })
+        {
+            NetworkManager.Instance.Request(new Protocol.Records.Lobby.Sticker.RequestStickerTrader { TargetAccountIdx = friend.FriendAccountIdx });
+        }
 
-    public void RemoveFriend(long accountIdx) => Later($"friend {accountIdx} removed");
+        player.PushFriend(friend);
+    }
+
+    public void RemoveFriend(long accountIdx) => UserData.Instance.RemoveFriend(accountIdx);
 
     public int GetFriendsCount(FriendType type) => UserData.Instance.FriendsList.Count(f => f.FriendType == type);
 
@@ -64,23 +74,23 @@ public sealed class AppCommonHandlerLinks : ICommonHandlerLinks
 
     public UserData.ClubMainInfo? GetClubInfo() => UserData.Instance.ClubInfo;
 
-    public IReadOnlyList<ClubBoardListViewItem> GetClubBoardList() => [];
+    public IReadOnlyList<ClubBoardListViewItem> GetClubBoardList() => UserData.Instance.ClubBoardList ?? [];
 
-    public void RemoveClubBoardItem(ClubBoardListViewItem item) => Later($"board item {item.SN} removed");
+    public void RemoveClubBoardItem(ClubBoardListViewItem item) => UserData.Instance.RemoveClubBoardItem(item);
 
-    public void AddClubBoardItem(ClubBoardListViewItem item) => Later($"board item {item.SN}");
+    public void AddClubBoardItem(ClubBoardListViewItem item) => UserData.Instance.AddClubBoardItem(item);
 
-    public void PushClubNewsfeeds(IReadOnlyList<ClubFeedListViewItem> feeds) => Later($"{feeds.Count} club feeds");
+    public void PushClubNewsfeeds(IReadOnlyList<ClubFeedListViewItem> feeds) => UserData.Instance.PushClubNewsfeeds(feeds);
 
-    public ClubMemberInfo? GetClubMemberInfo(long accountSn) => GetClubInfo()?.Members.FirstOrDefault(m => m.AccountSN == accountSn);
+    public ClubMemberInfo? GetClubMemberInfo(long accountSn) => UserData.Instance.GetClubMemberInfo(accountSn);
 
-    public void RemoveClubInfo() => UserData.Instance.ClearClubInfo();
+    public void RemoveClubInfo() => UserData.Instance.RemoveClubInfo();
 
-    public void AddClubMembers(ClubMemberInfo member) => Later($"club member {member.AccountSN}");
+    public void AddClubMembers(ClubMemberInfo member) => UserData.Instance.AddClubMembers(member);
 
-    public void KickClubMembers(long accountSn) => Later($"club member {accountSn} left");
+    public void KickClubMembers(long accountSn) => UserData.Instance.KickClubMembers(accountSn);
 
-    public void ChangeClubMemberGrade(long accountSn, ClubMemberGrade grade) => Later($"club member {accountSn} is now {grade}");
+    public void ChangeClubMemberGrade(long accountSn, ClubMemberGrade grade) => UserData.Instance.ChangeClubMemberGrade(accountSn, grade);
 
     public void HideServerRequest() => UIPopupServerRequest.StaticHide();
 

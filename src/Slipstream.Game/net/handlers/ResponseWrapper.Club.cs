@@ -1,8 +1,200 @@
+using Slipstream.Game.Core;
+using Slipstream.Game.Core.Events;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records;
+using Slipstream.Game.Protocol.Records.Chat;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.Club;
+using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Screens.Social.Club;
+using Slipstream.Game.Ui.Pages;
+
 namespace Slipstream.Game.Net.Handlers;
 
-/// <summary>The handlers of clubs.</summary>
+/// <summary>The handlers of clubs: founding, the main data and board, joining and leaving, lists for the club page and donations.</summary>
 public sealed partial class ResponseWrapper
 {
+    public const string CLUB_CREATE_DUP = "Club_Create_Not_Condition_Dup";
+    public const string CLUB_CREATE_WORD = "Club_Create_Not_Condition_Word";
+    public const string CLUB_CREATE_ALREADY = "Club_Create_Not_Condition_Already";
+    public const string CLUB_CREATE_24H = "Club_Create_Not_Condition_24h";
+
     // The ids without an entry here answer with a stub until their handler is written.
-    private static IEnumerable<HandlerDeclaration> ClubHandlers() => [];
+    private static IEnumerable<HandlerDeclaration> ClubHandlers() =>
+    [
+        HandlerDeclaration.Of<ResponseClubCreate>(w => w.DelResponseClubCreate),
+        HandlerDeclaration.Of<ResponseClubMainInfo>(w => w.DelResponseClubMainInfo),
+        HandlerDeclaration.Of<ResponseClubBoardSelect>(w => w.DelResponseClubBoardSelect),
+        HandlerDeclaration.Of<ResponseClubBoardInsert>(w => w.DelResponseClubBoardInsert),
+        HandlerDeclaration.Of<ResponseClubBoardUpdate>(w => w.DelResponseClubBoardUpdate),
+        HandlerDeclaration.Of<ResponseClubBoardDelete>(w => w.DelResponseClubBoardDelete),
+        HandlerDeclaration.Of<ResponseClubFeedSelect>(w => w.DelResponseClubFeedSelect),
+        HandlerDeclaration.Of<ResponseClubDestroy>(w => w.DelResponseClubDestroy),
+        HandlerDeclaration.Of<ResponseClubLeave>(w => w.DelResponseClubLeave),
+        HandlerDeclaration.Of<ResponseClubSignUp>(w => w.DelResponseClubSignUp),
+        HandlerDeclaration.Of<ResponseClubSearch>(w => w.DelResponseClubSearch),
+        HandlerDeclaration.Of<NotifyClubSearchPage>(w => w.DelNotifyClubSearchPage),
+        HandlerDeclaration.Of<ResponseClubRecommend>(w => w.DelResponseClubRecommend),
+        HandlerDeclaration.Of<ResponseClubDonation>(w => w.DelResponseClubDonation),
+    ];
+
+    /// <summary>The message of a refused founding.</summary>
+    public static string ClubCreateRefusalKey(Result result) => result switch
+    {
+        Result.DuplicateClubName => CLUB_CREATE_DUP,
+        Result.IncludeProhibitWord => CLUB_CREATE_WORD,
+        Result.AlreadyJoinClub => CLUB_CREATE_ALREADY,
+        _ => CLUB_CREATE_24H,
+    };
+
+    /// <summary>A founded club: its number and the money left are the player's; a refusal says why in a message.</summary>
+    private void DelResponseClubCreate(ResponseClubCreate packet)
+    {
+        if (packet.Result != Result.Success)
+        {
+            Common.ShowMessage(ClubCreateRefusalKey(packet.Result).L10N(), static () => { });
+        }
+
+        StandardResponse(packet, nameof(DelResponseClubCreate), () =>
+        {
+            var player = UserData.Instance;
+            if (player.UserInfo is not { } info)
+            {
+                return;
+            }
+
+            info.ClubSN = packet.ClubSN;
+            if (packet.Currency is { } currency)
+            {
+                info.Currency = currency;
+            }
+
+            player.UserGoodsInfo.SetStartData(info);
+            player.RaiseChangeUserInfo();
+        });
+    }
+
+    private void DelResponseClubMainInfo(ResponseClubMainInfo packet) =>
+        StandardResponse(packet, nameof(DelResponseClubMainInfo), () => UserData.Instance.SetClubInfo(packet), withRecord: true);
+
+    private void DelResponseClubBoardSelect(ResponseClubBoardSelect packet) =>
+        StandardResponse(packet, nameof(DelResponseClubBoardSelect), () => UserData.Instance.SetClubBoardList(packet.Items));
+
+    private void DelResponseClubBoardInsert(ResponseClubBoardInsert packet) => BoardWritten(packet, nameof(DelResponseClubBoardInsert));
+
+    private void DelResponseClubBoardUpdate(ResponseClubBoardUpdate packet) => BoardWritten(packet, nameof(DelResponseClubBoardUpdate));
+
+    private void BoardWritten(IResponse packet, string name)
+    {
+        if (packet.Result != Result.Success)
+        {
+            Common.ShowToast("Club_Board_Write_Failed_Toast".L10N());
+        }
+
+        StandardResponse(packet, name);
+    }
+
+    private void DelResponseClubBoardDelete(ResponseClubBoardDelete packet)
+    {
+        Common.ShowToast((packet.Result == Result.Success ? "Club_Board_Delete_Success_Toast" : "Club_Board_Delete_Failed_Toast").L10N());
+        StandardResponse(packet, nameof(DelResponseClubBoardDelete));
+    }
+
+    /// <summary>The feed itself arrives as its own notice.</summary>
+    private void DelResponseClubFeedSelect(ResponseClubFeedSelect packet) => _ = packet;
+
+    private void DelResponseClubDestroy(ResponseClubDestroy packet) =>
+        StandardResponse(packet, nameof(DelResponseClubDestroy), () => LeaveClub(Common));
+
+    private void DelResponseClubLeave(ResponseClubLeave packet) =>
+        StandardResponse(packet, nameof(DelResponseClubLeave), () => LeaveClub(Common));
+
+    /// <summary>A sign-up that joined at once (an open club) makes the club the player's and enters its chat room; one
+    /// that waits for the club leaves the player without one.</summary>
+    private void DelResponseClubSignUp(ResponseClubSignUp packet)
+    {
+        var links = Common;
+        if (packet.Result == Result.Success)
+        {
+            if (UserData.Instance.UserInfo is { } info)
+            {
+                info.ClubSN = packet.ClubSN;
+            }
+
+            if (packet.ClubSN != 0)
+            {
+                links.ShowToast("Club_Join_Req_Success_Toast".L10N());
+                links.Send(new RequestClubJoinChatRoom { ClubSN = packet.ClubSN });
+            }
+            else
+            {
+                links.ShowToast("Club_Join_Req_Check_Toast".L10N());
+            }
+        }
+        else
+        {
+            switch (packet.Result)
+            {
+                case Result.InvalidRequest or Result.AlreadyJoinClub:
+                    break;
+                case Result.MaxClubMember:
+                    links.ShowToast("Club_Join_Req_Max_Toast".L10N());
+                    break;
+                case Result.ClubSanction:
+                    links.ShowMessage(CLUB_CREATE_24H.L10N(), static () => { });
+                    break;
+                default:
+                    links.ShowMessage("Club_Load_Info_Failed_Toast".L10N(), static () => { });
+                    break;
+            }
+        }
+
+        StandardResponse(packet, nameof(DelResponseClubSignUp));
+    }
+
+    private void DelResponseClubSearch(ResponseClubSearch packet) => StandardResponse(packet, nameof(DelResponseClubSearch));
+
+    private void DelNotifyClubSearchPage(NotifyClubSearchPage packet) =>
+        LobbyNotify.SendNotify(LobbyEvent.EventType.ClubNotify, UIClubPage.NotifyType.AddSearchClub, packet.Items ?? []);
+
+    private void DelResponseClubRecommend(ResponseClubRecommend packet) =>
+        StandardResponse(packet, nameof(DelResponseClubRecommend), () =>
+            LobbyNotify.SendNotify(LobbyEvent.EventType.ClubNotify, UIClubPage.NotifyType.AddRecommand, packet.Items ?? []));
+
+    /// <summary>A donation: the money left, one more donation for the club, the club's money, and the points on the
+    /// player's own entry (added, whatever the amount).</summary>
+    private void DelResponseClubDonation(ResponseClubDonation packet)
+    {
+        var links = Common;
+        if (packet.Result != Result.Success)
+        {
+            LogFailure(nameof(DelResponseClubDonation), packet.Result);
+            links.ShowToast("Club_Donation_Toast_Fail".L10N());
+            InvokeResponssFailureCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
+            return;
+        }
+
+        var player = UserData.Instance;
+        if (player.UserInfo is { } info && packet.Currency is { } currency)
+        {
+            info.Currency = currency;
+            player.UserGoodsInfo.SetStartData(info);
+            player.RaiseChangeUserInfo();
+        }
+
+        if (player.ClubInfo is { } club)
+        {
+            club.DonationCount++;
+            club.ClubMoney = packet.TotalClubMoney;
+        }
+
+        if (player.GetClubMemberInfo() is ClubMemberInfo me)
+        {
+            me.DonationPoint = packet.ResultDonation;
+            me.ClubActivityPoint += packet.RewardClubActivePoint;
+        }
+
+        links.ShowToast("Club_Donation_Toast_Success".L10N());
+        InvokeResponssSuccessCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
+    }
 }

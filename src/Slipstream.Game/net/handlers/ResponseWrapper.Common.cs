@@ -348,7 +348,7 @@ public sealed partial class ResponseWrapper
         SendClubNotify(UIClubPage.NotifyType.Kick);
     }
 
-    /// <summary>Members: the upserts in order, then the kicked ones from the last to the first, each told to the page.</summary>
+    /// <summary>Members: the upserts in order (the page redraws its list once), then the kicked ones from the last to the first, each told to the page.</summary>
     private void DelMergeClubMember(MergeClubMember packet)
     {
         var links = Common;
@@ -358,6 +358,12 @@ public sealed partial class ResponseWrapper
             {
                 links.AddClubMembers(member);
             }
+        }
+
+        // A member who joined shows at once: the chat room's notice of the newcomer may come before this merge.
+        if (packet.Upserts is { Count: > 0 })
+        {
+            SendClubNotify(UIClubPage.NotifyType.RemoveMember);
         }
 
         if (packet.KickAccountSNs is not { } kicked)

@@ -310,12 +310,12 @@ public sealed class ResponseWrapperCommonTests : IDisposable
     }
 
     [Fact]
-    public void A_member_merge_upserts_in_order_and_kicks_from_the_last_with_one_event_each()
+    public void A_member_merge_upserts_in_order_with_one_event_for_them_and_kicks_from_the_last_with_one_event_each()
     {
         Handle(new MergeClubMember { Upserts = [Member(20, ClubMemberGrade.General, "x"), Member(21, ClubMemberGrade.General, "y")], KickAccountSNs = [5, 9, 30] });
 
         Assert.Equal(["member 20", "member 21", "kick 30", "kick 9", "kick 5"], _links.Calls);
-        Assert.Equal(Enumerable.Repeat($"ClubNotify {UIClubPage.NotifyType.RemoveMember}", 3), _lobbyEvents);
+        Assert.Equal(Enumerable.Repeat($"ClubNotify {UIClubPage.NotifyType.RemoveMember}", 4), _lobbyEvents);
     }
 
     [Fact]

@@ -1,0 +1,247 @@
+using System.Globalization;
+using System.Text;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Core;
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Net;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Chat;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.Club;
+using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Widgets;
+
+namespace Slipstream.Game.Screens.Social.Club;
+
+public sealed partial class UIClubPage
+{
+    /// <summary>The player's club: its data, members, latest news, board and chat, and leaving it.</summary>
+    [Serializable]
+    public sealed class MainPanel : BasePanel
+    {
+        /// <summary>How many characters of a post the board shows.</summary>
+        public const int BoardCut = 50;
+
+        /// <summary>How many posts and chat lines the panel shows.</summary>
+        public const int ShownPosts = 3;
+
+        public const int ShownChatLines = 6;
+
+        /// <summary>How long a chat line may be, in characters.</summary>
+        public const int MaxChatLength = 100;
+
+        public Text? _textName;
+        public Text? _textTag;
+        public Text? _textDesc;
+        public Text? _textMaster;
+        public Text? _textInfo;
+        public Text? _textMembers;
+        public Text? _textNews;
+        public Text? _textBoard;
+        public Text? _textChat;
+        public InputField? _inputPost;
+        public UIActivateControllButton? _btnPost;
+        public InputField? _inputChat;
+        public UIActivateControllButton? _btnChat;
+        public UIActivateControllButton? _btnLeave;
+
+        public override void Initialize(UIClubPage parent)
+        {
+            base.Initialize(parent);
+            _btnPost?.onClick.AddListener(OnClickPost);
+            _btnChat?.onClick.AddListener(OnClickChat);
+            _inputChat?.OnSubmitted.AddListener(_ => OnClickChat());
+            _btnLeave?.onClick.AddListener(OnClickLeave);
+        }
+
+        public override void Enter()
+        {
+            Clear();
+            RequestClubInfo();
+        }
+
+        /// <summary>Asks for the club again; a refusal goes back to the page before.</summary>
+        public void RequestClubInfo() =>
+            NetworkManager.Instance.Request<RequestClubMainInfo, ResponseClubMainInfo>(new RequestClubMainInfo { IsEnter = true }, _ =>
+            {
+                SetLeftInfo();
+                SetMembers();
+                SetNewsLine();
+                SetChat();
+                AnnounceGrade();
+                NetworkManager.Instance.Request<RequestClubBoardSelect, ResponseClubBoardSelect>(new RequestClubBoardSelect(), _ => SetBoard(), _ => { });
+            }, _ => _parent?.GotoPrevPage());
+
+        public void SetLeftInfo()
+        {
+            if (UserData.Instance.ClubInfo is not { } club)
+            {
+                return;
+            }
+
+            Set(_textName, club.Name);
+            Set(_textTag, "[" + club.Tag + "]");
+            Set(_textDesc, club.Description);
+            Set(_textMaster, club.MasterNickname);
+            var max = Tables.Row<ClubDataTable>(club.Grade)?.MiximumMember ?? 0;
+            Set(_textInfo, string.Format(CultureInfo.InvariantCulture, "Club_Main_Info".L10N(), club.Grade, club.Members.Count, max, club.ClubMoney, club.ClubActivePoint));
+        }
+
+        /// <summary>The members by grade, then by nickname: a sorted copy, the club's own list stays in its order.</summary>
+        public void SetMembers()
+        {
+            if (UserData.Instance.ClubInfo is not { } club)
+            {
+                return;
+            }
+
+            var player = UserData.Instance;
+            var lines = club.Members
+                .OrderByDescending(m => m.Grade)
+                .ThenBy(m => m.Profile?.UserName, StringComparer.Ordinal)
+                .Select(m => string.Format(CultureInfo.InvariantCulture, "{0} {1}{2}", $"Club_Grade_{(int)m.Grade}".L10N(), m.Profile?.UserName, player.IsActiveClubPageMember(m.AccountSN) || m.AccountSN == player.UserInfo?.No ? " *" : ""));
+            Set(_textMembers, string.Join("\n", lines));
+        }
+
+        /// <summary>The newest news line; one whose tokens do not read keeps what was shown.</summary>
+        public void SetNewsLine()
+        {
+            if (UserData.Instance.GetLastClubNewsfeed() is { } feed && ClubNewsLine.Format(feed) is { } line)
+            {
+                Set(_textNews, line);
+            }
+        }
+
+        /// <summary>The latest posts, each cut to <see cref="BoardCut"/> characters on one line; the board itself is left as it is.</summary>
+        public void SetBoard()
+        {
+            var board = UserData.Instance.ClubBoardList ?? [];
+            var text = new StringBuilder();
+            foreach (var post in board.Take(ShownPosts))
+            {
+                var message = (post.Message ?? "").Replace('\n', ' ');
+                text.Append(post.Notice ? "[!] " : "").Append(post.Name).Append(" : ").Append(TextElements.Cut(message, BoardCut)).Append('\n');
+            }
+
+            Set(_textBoard, text.ToString().TrimEnd('\n'));
+        }
+
+        /// <summary>The last chat lines: a member's line with the member's name (a non-member's with a placeholder), the
+        /// room's comings and goings as system lines.</summary>
+        public void SetChat()
+        {
+            var player = UserData.Instance;
+            var lines = player.ClubChatLines.Skip(Math.Max(0, player.ClubChatLines.Count - ShownChatLines)).Select(line => line.Chat.packet switch
+            {
+                NotifyClubChat chat => string.Format(CultureInfo.InvariantCulture, "{0} : {1}", player.GetClubMemberName(chat.SenderAccountSN), chat.Message),
+                NotifyClubJoinChatRoom joined => string.Format(CultureInfo.InvariantCulture, "Club_Chat_Enter".L10N(), string.Join(", ", (joined.JoinMamberAccounts ?? []).Select(player.GetClubMemberName))),
+                NotifyClubLeaveChatRoom left => string.Format(CultureInfo.InvariantCulture, "Club_Chat_Leave".L10N(), player.GetClubMemberName(left.LeaveMemberAccountSN)),
+                ResponseClubChat => "Club_Chat_Send_Failed".L10N(),
+                _ => "",
+            });
+            Set(_textChat, string.Join("\n", lines));
+        }
+
+        private void Clear()
+        {
+            foreach (var label in new[] { _textName, _textTag, _textDesc, _textMaster, _textInfo, _textMembers, _textNews, _textBoard })
+            {
+                Set(label, "");
+            }
+
+            SetChat();
+        }
+
+        /// <summary>A grade changed since the player last looked says so once.</summary>
+        private static void AnnounceGrade()
+        {
+            var player = UserData.Instance;
+            if (player.GetClubMemberInfo() is not { } me)
+            {
+                return;
+            }
+
+            var last = player.GetLastClubMemberGrade();
+            if (last != me.Grade)
+            {
+                UIPopupWrapper.ShowToastPopup(string.Format(CultureInfo.InvariantCulture, "Club_Grade_Changed_Toast".L10N(), $"Club_Grade_{(int)last}".L10N(), $"Club_Grade_{(int)me.Grade}".L10N()));
+            }
+
+            player.SaveLastClubMemberGrade(me.Grade);
+        }
+
+        private void OnClickPost()
+        {
+            var text = _inputPost?.Text.Trim() ?? "";
+            if (text.Length == 0 || _btnPost is { IsDisabled: true })
+            {
+                return;
+            }
+
+            NetworkManager.Instance.Request<RequestClubBoardInsert, ResponseClubBoardInsert>(new RequestClubBoardInsert { Message = text, Notice = false }, _ =>
+            {
+                if (_inputPost != null)
+                {
+                    _inputPost.Text = "";
+                }
+            }, _ => { });
+        }
+
+        /// <summary>Sends a line to the club's room: it shows at once (the room's echo is dropped); a refusal adds a
+        /// failure line. Forbidden words go out masked, a banned player's line not at all.</summary>
+        private void OnClickChat()
+        {
+            var player = UserData.Instance;
+            var text = TextElements.Cut(_inputChat?.Text.Trim(), MaxChatLength);
+            if (text.Length == 0 || player.UserInfo is not { } me || player.ClubInfo is not { } club)
+            {
+                return;
+            }
+
+            if (player.IsChatBan(NetworkManager.Instance.GetServerUtcTime(ServerType.Chat)))
+            {
+                UIPopupWrapper.ShowToastPopup("Chat_Ban_Toast".L10N());
+                return;
+            }
+
+            text = AhoCorasickTree.Instance.ReplaceAll(text, '*');
+            var request = new RequestClubChat { ClubSN = club.SN, SenderAccountSN = me.No, Message = text };
+            if (!NetworkManager.Instance.Request<RequestClubChat, ResponseClubChat>(request, _ => { }, refused =>
+                {
+                    player.AddClubChat(new UserData.ClubChatData(new ClubChat(ClubChat.Line, refused), false, UserData.ClubChatCase.Chat));
+                    SetChat();
+                }, withoutUI: true))
+            {
+                return;
+            }
+
+            player.AddClubChat(new UserData.ClubChatData(new ClubChat(ClubChat.Line, new NotifyClubChat { SenderAccountSN = me.No, Message = text }), false, UserData.ClubChatCase.Chat));
+            if (_inputChat != null)
+            {
+                _inputChat.Text = "";
+            }
+
+            SetChat();
+        }
+
+        private void OnClickLeave()
+        {
+            var clubSn = UserData.Instance.ClubInfo?.SN ?? 0;
+            NetworkManager.Instance.Request<RequestClubLeave, ResponseClubLeave>(new RequestClubLeave(), _ =>
+            {
+                NetworkManager.Instance.Request(new RequestClubLeaveChatRoom { ClubSN = clubSn });
+                _parent?.GotoLobbyPage();
+            }, _ => { });
+        }
+
+        private static void Set(Text? label, string? text)
+        {
+            if (label != null)
+            {
+                label.Value = text ?? "";
+            }
+        }
+    }
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Lobby;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
+
+namespace Slipstream.Game.Screens.Social.Club;
+
+public sealed partial class UIClubPage
+{
+    public const string Address = "ui/Lobby/UIClubPage.prefab";
+
+    private static readonly Vector2 Center = new(0.5f, 0.5f);
+
+    /// <summary>The back button and title over three panels: make (join or found), join (search, list, detail,
+    /// sign-up) and main (the club on the left, members in the middle, board and chat on the right).</summary>
+    [Template(Address)]
+    [LobbyPage(LobbyPageType.Club)]
+    internal static void BuildTemplate(GameObject root)
+    {
+        var rect = LobbyTemplateKit.Page(root);
+        LobbyTemplateKit.Image(rect, "Backdrop", new Color(0.05f, 0.07f, 0.12f, 0.7f), Center, Vector2.Zero, new Vector2(1280, 720));
+        var page = root.AddComponent<UIClubPage>();
+        page._camInfo = new CameraInfo();
+        page._backBtn = LobbyTemplateKit.BackButton(rect);
+        LobbyTemplateKit.Title(rect, "Club_Title");
+        BuildMake(rect, page._makePanel);
+        BuildJoin(rect, page._joinPanel);
+        BuildMain(rect, page._mainPanel);
+    }
+
+    private static void BuildMake(RectTransform page, MakePanel panel)
+    {
+        var root = LobbyTemplateKit.Group(page, "MakePanel", Center, new Vector2(0, -20), new Vector2(900, 400));
+        panel._root = root.GameObject;
+        panel._joinBtn = LobbyTemplateKit.ActivateButton(root, "Join", "Club_Make_Join", Center, new Vector2(-200, 0), new Vector2(320, 200), PopupTemplateKit.ButtonColor);
+        panel._makeBtn = LobbyTemplateKit.ActivateButton(root, "Make", "Club_Make_Create", Center, new Vector2(200, 0), new Vector2(320, 200), PopupTemplateKit.AccentColor);
+        root.GameObject.SetActive(false);
+    }
+
+    private static void BuildJoin(RectTransform page, JoinPanel panel)
+    {
+        var root = LobbyTemplateKit.Group(page, "JoinPanel", Center, new Vector2(0, -30), new Vector2(1200, 580));
+        panel._root = root.GameObject;
+        var search = DefaultControls.CreateInputField(root, "", new Vector2(380, 56));
+        DefaultControls.Place((RectTransform)search.Transform, Center, new Vector2(-390, 200), new Vector2(380, 56));
+        panel._inputSearch = search;
+        panel._btnSearch = LobbyTemplateKit.ActivateButton(root, "Search", "Club_Search", Center, new Vector2(-110, 200), new Vector2(150, 56), PopupTemplateKit.ButtonColor);
+        var rows = new List<Button>();
+        var texts = new List<Text?>();
+        for (var i = 0; i < 5; i++)
+        {
+            var row = PopupTemplateKit.Button(root, "Club" + i, "", Center, new Vector2(-300, 120 - (i * 76)), new Vector2(560, 64), PopupTemplateKit.ButtonColor);
+            var label = PopupTemplateKit.Label((RectTransform)row.Transform, "Label", 22, TextAnchor.MiddleLeft, Center, Vector2.Zero, new Vector2(530, 56));
+            label.SupportRichText = false;
+            row.GameObject.SetActive(false);
+            rows.Add(row);
+            texts.Add(label);
+        }
+
+        panel._rows = [.. rows];
+        panel._rowTexts = [.. texts];
+        panel._textDetail = PopupTemplateKit.Label(root, "Detail", 22, TextAnchor.UpperLeft, Center, new Vector2(300, 110), new Vector2(500, 200));
+        panel._textDetail.SupportRichText = false;
+        panel._btnSignUp = LobbyTemplateKit.ActivateButton(root, "SignUp", "Club_Join_Request", Center, new Vector2(300, -80), new Vector2(260, 70), PopupTemplateKit.AccentColor);
+        root.GameObject.SetActive(false);
+    }
+
+    private static void BuildMain(RectTransform page, MainPanel panel)
+    {
+        var root = LobbyTemplateKit.Group(page, "MainPanel", Center, new Vector2(0, -30), new Vector2(1240, 600));
+        panel._root = root.GameObject;
+        LobbyTemplateKit.Image(root, "InfoBack", LobbyTemplateKit.BarColor, Center, new Vector2(-420, 0), new Vector2(400, 590));
+        panel._textName = Plain(root, "Name", 30, new Vector2(-420, 260), new Vector2(380, 44));
+        panel._textTag = Plain(root, "Tag", 24, new Vector2(-420, 218), new Vector2(380, 36));
+        panel._textMaster = Plain(root, "Master", 20, new Vector2(-420, 182), new Vector2(380, 32));
+        panel._textDesc = Plain(root, "Description", 18, new Vector2(-420, 116), new Vector2(380, 96));
+        panel._textInfo = PopupTemplateKit.Label(root, "Info", 18, TextAnchor.UpperLeft, Center, new Vector2(-420, 4), new Vector2(380, 120));
+        panel._textNews = Plain(root, "News", 18, new Vector2(-420, -110), new Vector2(380, 96));
+        panel._btnLeave = LobbyTemplateKit.ActivateButton(root, "Leave", "Club_Leave", Center, new Vector2(-420, -250), new Vector2(220, 60), PopupTemplateKit.ButtonColor);
+
+        // The middle column stays below the toasts' strip at the top of the screen.
+        LobbyTemplateKit.Image(root, "MembersBack", LobbyTemplateKit.BarColor, Center, new Vector2(-10, -55), new Vector2(380, 480));
+        PopupTemplateKit.KeyLabel(root, "MembersTitle", "Club_Members", 22, TextAnchor.MiddleLeft, Center, new Vector2(-10, 160), new Vector2(350, 36));
+        panel._textMembers = Plain(root, "Members", 18, new Vector2(-10, -80), new Vector2(350, 400));
+
+        LobbyTemplateKit.Image(root, "BoardBack", LobbyTemplateKit.BarColor, Center, new Vector2(410, 150), new Vector2(420, 290));
+        PopupTemplateKit.KeyLabel(root, "BoardTitle", "Club_Board", 22, TextAnchor.MiddleLeft, Center, new Vector2(410, 270), new Vector2(390, 36));
+        panel._textBoard = Plain(root, "Board", 16, new Vector2(410, 170), new Vector2(400, 150));
+        panel._inputPost = Field(root, "PostInput", new Vector2(350, 50), new Vector2(280, 50));
+        panel._btnPost = LobbyTemplateKit.ActivateButton(root, "Post", "Club_Board_Write", Center, new Vector2(560, 50), new Vector2(110, 50), PopupTemplateKit.AccentColor);
+
+        LobbyTemplateKit.Image(root, "ChatBack", LobbyTemplateKit.BarColor, Center, new Vector2(410, -150), new Vector2(420, 290));
+        panel._textChat = Plain(root, "Chat", 16, new Vector2(410, -130), new Vector2(400, 200));
+        panel._inputChat = Field(root, "ChatInput", new Vector2(350, -260), new Vector2(280, 50));
+        panel._btnChat = LobbyTemplateKit.ActivateButton(root, "Send", "Club_Chat_Send", Center, new Vector2(560, -260), new Vector2(110, 50), PopupTemplateKit.AccentColor);
+        root.GameObject.SetActive(false);
+    }
+
+    /// <summary>A label of texts other players wrote: shown as written, never as markup.</summary>
+    private static Text Plain(RectTransform parent, string name, float size, Vector2 position, Vector2 box)
+    {
+        var label = PopupTemplateKit.Label(parent, name, size, TextAnchor.UpperLeft, Center, position, box);
+        label.SupportRichText = false;
+        return label;
+    }
+
+    private static InputField Field(RectTransform parent, string name, Vector2 position, Vector2 size)
+    {
+        var field = DefaultControls.CreateInputField(parent, "", size);
+        field.GameObject.Name = name;
+        DefaultControls.Place((RectTransform)field.Transform, Center, position, size);
+        return field;
+    }
+}

@@ -1,0 +1,106 @@
+using System.Text.RegularExpressions;
+using Slipstream.Game.Core;
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Protocol.Records.Enums;
+
+namespace Slipstream.LocalServers.Lobby;
+
+/// <summary>
+/// The loopback lobby's club and chat rules, which a real server would decide. The client checks some of them too
+/// (to show its messages early); the server never takes the client's word:
+/// <list type="bullet">
+/// <item>Founding a club needs level <see cref="CreateLevel"/>, no club yet, gold of <see cref="ClubPrice"/> (free gold is
+/// spent first), a name and a tag of ASCII letters and digits (2 to <see cref="MaxNameLength"/> and 2 to
+/// <see cref="MaxTagLength"/> long), a name no other club has (letter case aside: 1047) and no forbidden word (61).
+/// The founder is the club's <see cref="ClubMemberGrade.Owner"/>.</item>
+/// <item>A sign-up to an <see cref="ClubState.Open"/> club joins at once; a <see cref="ClubState.Check"/> club files the
+/// request (answered with club 0); a <see cref="ClubState.Closed"/> club refuses (1063). A full club refuses (1051):
+/// the cap is the "Club" row of its grade, else <see cref="DefaultMaxMembers"/>.</item>
+/// <item>What a member may do is the "ClubGradeAuthority" rows of the member's grade (rights counted from 1).</item>
+/// <item>A member donates at most <see cref="DailyDonations"/> times a server day (1088); each gives
+/// <see cref="DonationSilver"/> silver to the club's money and <see cref="DonationPoints"/> activity points to the
+/// donor and the club.</item>
+/// <item>The board keeps <see cref="MaxBoardPosts"/> posts (the oldest go first) of at most <see cref="MaxPostLength"/>
+/// characters.</item>
+/// <item>The last member leaving disbands the club; the owner may not leave a club others are still in (1083).</item>
+/// <item>A friend request waits for the other side; two players who asked each other are friends at once. A
+/// player who refuses friend requests, or hides the profile from searches, is refused with 79; at most
+/// <see cref="MaxFriends"/> friends and <see cref="MaxFriendRequests"/> waiting requests.</item>
+/// <item>Chat lines are cut to <see cref="MaxChatLength"/> characters and forbidden words masked with '*' before the
+/// server passes them on; a chat ban refuses the line.</item>
+/// </list>
+/// </summary>
+public static partial class SocialRules
+{
+    public const int CreateLevel = 10;
+
+    /// <summary>The founding price; the same as the "Constant" table's ClubPrice row of the sample content.</summary>
+    public const long ClubPrice = 1000;
+
+    public const int MaxNameLength = 16;
+
+    public const int MaxTagLength = 4;
+
+    public const int MaxDescriptionLength = 200;
+
+    public const int DefaultMaxMembers = 15;
+
+    public const int DailyDonations = 3;
+
+    public const long DonationSilver = 1000;
+
+    public const int DonationPoints = 10;
+
+    public const int MaxBoardPosts = 50;
+
+    public const int MaxPostLength = 200;
+
+    public const int MaxChatLength = 100;
+
+    /// <summary>The most friends a player has; the same as the "Constant" table's MaxFriendCount row.</summary>
+    public const int MaxFriends = 100;
+
+    /// <summary>The most friend requests that wait for one player.</summary>
+    public const int MaxFriendRequests = 30;
+
+    /// <summary>Whether the text is a club name or tag of 2 to <paramref name="max"/> ASCII letters and digits.</summary>
+    public static bool IsNameOrTag(string? text, int max) => text is { Length: >= 2 } && text.Length <= max && NameOrTag().IsMatch(text);
+
+    /// <summary>The forbidden-word filter of the loaded "ForbiddenWord" table (empty when it is not loaded).</summary>
+    public static AhoCorasickTree Words()
+    {
+        var tree = new AhoCorasickTree();
+        tree.InitWords(Tables.Rows<ForbiddenWordDataTable>().ToList());
+        return tree;
+    }
+
+    /// <summary>Whether a name, tag or description holds a forbidden word (either list, letter case aside).</summary>
+    public static bool HasForbiddenWord(AhoCorasickTree words, string? text)
+    {
+        var lower = (text ?? "").ToLowerInvariant();
+        return words.Contains(lower, true) || words.Contains(lower, false);
+    }
+
+    /// <summary>A chat line as the server passes it on: cut, forbidden words masked.</summary>
+    public static string ChatLine(AhoCorasickTree words, string? text) => words.ReplaceAll(TextElements.Cut(text, MaxChatLength), '*');
+
+    /// <summary>How many members a club of the grade may have.</summary>
+    public static int MaxMembers(byte grade) => Tables.Row<ClubDataTable>(grade)?.MiximumMember is > 0 and var max ? max : DefaultMaxMembers;
+
+    /// <summary>Whether a member of the grade holds the right.</summary>
+    public static bool Allows(ClubMemberGrade grade, ClubAuthorityType right)
+    {
+        var rows = Tables.Rows<ClubGradeAuthorityDataTable>().ToList();
+        if (rows.Count == 0)
+        {
+            // Without the table the owner may do everything and the others only what every member may.
+            return grade == ClubMemberGrade.Owner || right is ClubAuthorityType.BoardInsert or ClubAuthorityType.ClubLeave;
+        }
+
+        return rows.Exists(r => r.GradeType == (byte)grade && r.AuthoritySN == (int)right + 1);
+    }
+
+    [GeneratedRegex("^[a-zA-Z0-9]+$", RegexOptions.CultureInvariant)]
+    private static partial Regex NameOrTag();
+}

@@ -1,0 +1,281 @@
+using Microsoft.Extensions.Time.Testing;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Core;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Chat;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.Club;
+using Slipstream.Game.Screens.Lobby.Home;
+using Slipstream.Game.Screens.Social.Club;
+using Slipstream.Game.Tests.EndToEnd;
+using Slipstream.Game.Tests.Net;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
+using Slipstream.LocalServers.Lobby;
+using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
+
+namespace Slipstream.Game.Tests.Screens.Social.Club;
+
+/// <summary>The club page reached from the home page's chat button: the level gate, founding a club through both popups,
+/// a second visit, a refused founding, and a second player who signs up and chats while the game's page shows it.</summary>
+public sealed class UIClubPageScene : IDisposable
+{
+    private LoopbackWorld? _world;
+
+    public void Dispose() => _world?.Dispose();
+
+    [Fact]
+    public void Below_level_ten_the_make_button_says_so_and_at_ten_a_club_is_founded_for_its_price_and_shown_again_on_the_next_visit()
+    {
+        using var game = ToClubPage();
+        game.Step("the make panel shows, since the player has no club", () => Assert.True(Page<UIClubPage>()._makePanel.IsActive()));
+        game.Step("the level-1 player presses make", () => game.Click(Page<UIClubPage>()._makePanel._makeBtn!));
+        game.Until("a message shows", () => game.IsOpen<UIPopupMessage>());
+        game.Step("it names the level, and no form opened", () =>
+        {
+            Assert.Equal(UIClubPage.CLUB_CREATE_NOT_CONDITION_LV.L10N(), game.MessageText());
+            Assert.False(game.IsOpen<UIPopupClubMake>());
+        });
+        game.Step("the player presses OK", () => game.Click(game.MessageOk()!));
+        game.Until("the message closed", () => !game.IsOpen<UIPopupMessage>());
+        var gold = ReadyToFound(game);
+
+        Found(game, "Rockets", "rkt");
+        game.Step("gold fell by the price, the club's chat room was asked for, and the main panel shows the club", () =>
+        {
+            Assert.Equal(gold - UIPopupClubMake.ClubPrice, UserData.Instance.UserInfo!.Currency!.Gold);
+            Assert.Contains(ChatC2S.ProtocolCode.RequestClubJoinChatRoom, _world!.Lobby.Requests);
+            var main = Page<UIClubPage>()._mainPanel;
+            Assert.Equal(("Rockets", "[RKT]"), (main._textName!.Value, main._textTag!.Value));
+            Assert.Contains(UserData.Instance.UserInfo!.NickName!, main._textMembers!.Value, StringComparison.Ordinal);
+        });
+
+        game.Step("the player goes back to the home page", () => game.Click(Page<UIClubPage>()._backBtn!));
+        ReachPage(game, LobbyPageType.Lobby);
+        game.Step("and presses the chat button again", () => game.Click(Page<UILobbyPage>()._moreInfoPanel!._chatBtn!));
+        ReachPage(game, LobbyPageType.Club);
+        game.Until("the second visit opens on the club itself", () => Page<UIClubPage>()._mainPanel._textName!.Value == "Rockets");
+        game.Step("and the make panel stays hidden", () => Assert.False(Page<UIClubPage>()._makePanel.IsActive()));
+        ToastsGone(game);
+    }
+
+    [Fact]
+    public void A_founding_refused_as_a_duplicate_says_so_spends_no_gold_and_leaves_nothing_blocking()
+    {
+        using var game = ToClubPage();
+        var gold = ReadyToFound(game);
+        _world!.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestClubCreate, Result.DuplicateClubName);
+        OpenConfirm(game, "Rockets", "RKT");
+        game.Step("the player presses create on the confirmation", () => game.Click(game.Popups.GetOpenPopup<UIPopupClubMakeConfirm>()!._btnCreate!));
+        game.Until("the refusal's message shows", () => game.IsOpen<UIPopupMessage>());
+        game.Step("it says the name is taken; the gold is all there and the confirmation stays", () =>
+        {
+            Assert.Equal(ResponseWrapperKeys.Duplicate.L10N(), game.MessageText());
+            Assert.Equal(gold, UserData.Instance.UserInfo!.Currency!.Gold);
+            Assert.Equal(0, UserData.Instance.UserInfo!.ClubSN);
+            Assert.True(game.IsOpen<UIPopupClubMakeConfirm>());
+            Assert.False(game.IsOpen<UIPopupTouchBlock>());
+        });
+        ToastsGone(game);
+        game.Step("the player presses OK and closes the confirmation", () => game.Click(game.MessageOk()!));
+        game.Until("the message closed", () => !game.IsOpen<UIPopupMessage>());
+        game.Step("closes the confirmation", () => game.PressKey(Engine.KeyCode.Escape));
+        game.Until("the confirmation closed", () => !game.IsOpen<UIPopupClubMakeConfirm>());
+        game.Step("the make panel is still there, and it still answers", () => Assert.True(Page<UIClubPage>()._makePanel.IsActive()));
+
+        _world.Lobby.Faults.ClearAll();
+        Found(game, "Rockets", "RKT");
+        game.Step("a second try founds the club", () => Assert.NotEqual(0, UserData.Instance.UserInfo!.ClubSN));
+        ToastsGone(game);
+    }
+
+    [Fact]
+    public void A_second_player_who_signs_up_shows_among_the_members_and_their_chat_line_shows_in_the_club_chat()
+    {
+        using var game = ToClubPage();
+        ReadyToFound(game);
+        Found(game, "Rockets", "RKT");
+        var sn = game.Read(() => UserData.Instance.UserInfo!.ClubSN);
+        using var peer = Peer(game, "GUEST_club_peer");
+
+        game.Step("the second player signs up and enters the chat room", () =>
+        {
+            Assert.Equal(sn, peer.Ask<ResponseClubSignUp>(new RequestClubSignUp { ClubSN = sn }).ClubSN);
+            Assert.Equal(Result.Success, peer.Ask<ResponseClubJoinChatRoom>(new RequestClubJoinChatRoom { ClubSN = sn }).Result);
+        });
+        game.Until("the members list names the second player", () => Page<UIClubPage>()._mainPanel._textMembers!.Value.Contains(peer.User!.NickName!, StringComparison.Ordinal));
+        game.Step("the second player writes a line with markup in it", () => peer.Send(new RequestClubChat { ClubSN = sn, Message = "<color=red>hi</color> badword" }));
+        game.Until("it shows in the club chat, masked, under the sender's name", () =>
+            Page<UIClubPage>()._mainPanel._textChat!.Value.Contains(peer.User!.NickName + " : <color=red>hi</color> *******", StringComparison.Ordinal));
+        game.Step("the chat shows it as written, not as markup", () => Assert.False(Page<UIClubPage>()._mainPanel._textChat!.SupportRichText));
+
+        game.Step("the player types a line into the chat field and sends it", () =>
+        {
+            var main = Page<UIClubPage>()._mainPanel;
+            game.Click(main._inputChat!);
+            foreach (var c in "see you")
+            {
+                game.Input.QueueCharacter(c);
+            }
+        });
+        game.Seconds("the characters are taken", 0.2f);
+        game.Step("presses send", () => game.Click(Page<UIClubPage>()._mainPanel._btnChat!));
+        game.Step("the second player hears it", () => Assert.Equal("see you", peer.WaitFor<NotifyClubChat>(p => p.Message == "see you").Message));
+        game.Seconds("the room's echo comes back", 0.5f);
+        game.Step("the player's own line shows once: the echo was dropped", () =>
+        {
+            var lines = Page<UIClubPage>()._mainPanel._textChat!.Value.Split('\n');
+            Assert.Single(lines, l => l.EndsWith(" : see you", StringComparison.Ordinal));
+        });
+
+        var heard = peer.Received.Count;
+        Type(game, Page<UIClubPage>()._mainPanel._inputPost!, "Race at nine");
+        game.Step("the player posts it on the board", () => game.Click(Page<UIClubPage>()._mainPanel._btnPost!));
+        game.Step("the second player gets the post as a board merge", () =>
+            Assert.Equal("Race at nine", peer.WaitFor<Slipstream.Game.Protocol.Records.Common.MergeClubBoard>(after: heard).UpsertItem!.Message));
+        game.Until("the board shows it under the player's name, and the field is empty again", () =>
+            Page<UIClubPage>()._mainPanel._textBoard!.Value.Contains(UserData.Instance.UserInfo!.NickName + " : Race at nine", StringComparison.Ordinal)
+            && Page<UIClubPage>()._mainPanel._inputPost!.Text.Length == 0);
+        ToastsGone(game);
+    }
+
+    [Fact]
+    public void A_sign_up_the_server_never_answers_gives_its_button_back_and_a_second_one_joins_the_recommended_club()
+    {
+        var clock = new FakeTimeProvider(DateTimeOffset.UtcNow);
+        _world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.FromSeconds(30), MatchSeed = 11, Clock = clock });
+        using var game = GameLaunch.ToLobby(_world, clock, inProcessBattle: false);
+        ReachPage(game, LobbyPageType.Lobby);
+        using var founder = Peer(game, "GUEST_club_founder");
+        game.Step("the other player founds a club", () =>
+        {
+            _world.Lobby.Store.UpdateUser(founder.User!.ID!, u => (u.Info.Level, u.Info.Currency!.FreeGold) = (10, 1000));
+            Assert.Equal(Result.Success, founder.Ask<ResponseClubCreate>(new RequestClubCreate { Name = "Comets", Tag = "CMT", Description = "" }).Result);
+        });
+        game.Step("the player presses the chat button", () => game.Click(Page<UILobbyPage>()._moreInfoPanel!._chatBtn!));
+        ReachPage(game, LobbyPageType.Club);
+        game.Step("and join on the make panel", () => game.Click(Page<UIClubPage>()._makePanel._joinBtn!));
+        var join = game.Read(() => Page<UIClubPage>()._joinPanel);
+        game.Until("the recommended club is listed", () => join._rows[0].GameObject.ActiveInHierarchy && join._rowTexts[0]!.Value.Contains("Comets", StringComparison.Ordinal));
+        game.Step("sign-up waits for a choice", () => Assert.True(join._btnSignUp!.IsDisabled));
+        game.Step("the player picks it", () => game.Click(join._rows[0]));
+        game.Step("its detail shows and sign-up is offered", () =>
+        {
+            Assert.Contains("[CMT] Comets", join._textDetail!.Value, StringComparison.Ordinal);
+            Assert.False(join._btnSignUp!.IsDisabled);
+        });
+
+        _world.Lobby.Faults.Silence(LobbyC2S.ProtocolCode.RequestClubSignUp);
+        game.Step("the player signs up, and the server says nothing", () => game.Click(join._btnSignUp!));
+        game.Step("the button waits, without a touch block over the screen", () =>
+        {
+            Assert.True(join.IsSigningUp);
+            Assert.True(join._btnSignUp!.IsDisabled);
+            Assert.False(game.IsOpen<UIPopupTouchBlock>());
+        });
+        game.Seconds("a while passes", (float)UIClubPage.JoinPanel.SignUpTimeout.TotalSeconds + 1f);
+        game.Step("the button is back and the player is still without a club", () =>
+        {
+            Assert.False(join.IsSigningUp);
+            Assert.False(join._btnSignUp!.IsDisabled);
+            Assert.Equal(0, UserData.Instance.UserInfo!.ClubSN);
+            Assert.True(join.IsActive());
+        });
+
+        _world.Lobby.Faults.ClearAll();
+        game.Step("the player signs up again", () => game.Click(join._btnSignUp!));
+        game.Until("the club's main panel shows, with both members", () =>
+            Page<UIClubPage>()._mainPanel is { } main && main.IsActive() && main._textName!.Value == "Comets" && main._textMembers!.Value.Contains(founder.User!.NickName!, StringComparison.Ordinal));
+        game.Step("the player is in the club and its chat room", () =>
+        {
+            Assert.NotEqual(0, UserData.Instance.UserInfo!.ClubSN);
+            Assert.Contains(ChatC2S.ProtocolCode.RequestClubJoinChatRoom, _world.Lobby.Requests.Skip(_world.Lobby.Requests.ToList().LastIndexOf(LobbyC2S.ProtocolCode.RequestClubSignUp)));
+        });
+        ToastsGone(game);
+    }
+
+    /// <summary>Toasts pass over the page by design; a test's last screen is read once they are gone.</summary>
+    private static void ToastsGone(GameLaunch game) =>
+        game.Until("the toasts are gone", () => UIPopupWrapper.CurrentToast is null && UIPopupWrapper.QueuedToasts == 0 && !game.IsOpen<UIPopupToastMessage>());
+
+    private GameLaunch ToClubPage()
+    {
+        _world = World();
+        return Open(_world, game =>
+        {
+            game.Step("the player presses the chat button on the home page", () => game.Click(Page<UILobbyPage>()._moreInfoPanel!._chatBtn!));
+            ReachPage(game, LobbyPageType.Club);
+        });
+    }
+
+    /// <summary>The player reaches level 10 with 1500 gold, on the server and in the game alike; the gold before founding.</summary>
+    private long ReadyToFound(GameLaunch game)
+    {
+        var id = game.Read(() => UserData.Instance.UserInfo!.ID!);
+        _world!.Lobby.Store.UpdateUser(id, u => (u.Info.Level, u.Info.Currency!.FreeGold, u.Info.Currency.PayGold) = (10, 1500, 0));
+        return game.Read(() =>
+        {
+            var info = UserData.Instance.UserInfo!;
+            (info.Level, info.Currency!.FreeGold, info.Currency.PayGold) = (10, 1500, 0);
+            return info.Currency.Gold;
+        });
+    }
+
+    private static void OpenConfirm(GameLaunch game, string name, string tag)
+    {
+        game.Step("the player presses make", () => game.Click(Page<UIClubPage>()._makePanel._makeBtn!));
+        game.Until("the form opens", () => game.IsOpen<UIPopupClubMake>());
+        var form = game.Read(() => game.Popups.GetOpenPopup<UIPopupClubMake>()!);
+        Type(game, form._inputName!, name);
+        Type(game, form._inputTag!, tag);
+        game.Step("the tag shows in capitals in the preview, and create is enabled", () =>
+        {
+            Assert.Equal("[" + tag.ToUpperInvariant() + "]", form._textTagPreview!.Value);
+            Assert.False(form._btnCreate!.IsDisabled);
+        });
+        game.Step("the player presses create on the form", () => game.Click(form._btnCreate!));
+        game.Until("the confirmation reads the club back", () => game.Popups.GetOpenPopup<UIPopupClubMakeConfirm>() is { _textName.Value: var n } && n == name);
+    }
+
+    private static void Found(GameLaunch game, string name, string tag)
+    {
+        OpenConfirm(game, name, tag);
+        game.Step("the player presses create on the confirmation", () => game.Click(game.Popups.GetOpenPopup<UIPopupClubMakeConfirm>()!._btnCreate!));
+        game.Until("the club is founded and its page shows it", () =>
+            !game.IsOpen<UIPopupClubMakeConfirm>() && Page<UIClubPage>()._mainPanel.IsActive() && Page<UIClubPage>()._mainPanel._textName!.Value == name);
+    }
+
+    private static void Type(GameLaunch game, InputField field, string text)
+    {
+        game.Step($"the player clicks the field, clears it and types {text}", () =>
+        {
+            game.Click(field);
+            field.SelectAll();
+            game.Input.QueueKey(Engine.KeyCode.Backspace, true);
+            game.Input.QueueKey(Engine.KeyCode.Backspace, false);
+            foreach (var c in text)
+            {
+                game.Input.QueueCharacter(c);
+            }
+        });
+        game.Until($"the field holds {text}", () => field.Text.Equals(text, StringComparison.OrdinalIgnoreCase));
+    }
+
+    private LobbyPeer Peer(GameLaunch game, string key)
+    {
+        var account = _world!.Lobby.Store.GetOrCreateWebAccount(key, DateTime.UtcNow);
+        var peer = new LobbyPeer(game.EngineHost, _world.Servers.GameServers!.Lobby, _world.Servers.GameServers.Chat);
+        game.Step("a second player connects and logs in", () =>
+        {
+            peer.Connect();
+            peer.LogIn(account.AccountId, account.AccountSerial);
+        });
+        return peer;
+    }
+
+    private static class ResponseWrapperKeys
+    {
+        public const string Duplicate = Slipstream.Game.Net.Handlers.ResponseWrapper.CLUB_CREATE_DUP;
+    }
+}
