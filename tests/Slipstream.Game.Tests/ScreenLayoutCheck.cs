@@ -22,9 +22,6 @@ public static partial class ScreenLayoutCheck
 
         // The name tags over the other karts go where their karts go.
         FollowsScene = static t => t.GetComponentInParent<HudUserTopUI>(includeInactive: true) != null,
-
-        // A rank row gliding to its new place crosses its neighbour for those 0.2 s.
-        Moving = static t => t.GetComponentInParent<HUDRaceRankItem>(includeInactive: true) is { IsMoving: true },
     };
 
     [GeneratedRegex("^[A-Za-z][A-Za-z0-9]*(_[A-Za-z0-9]+)+$")]

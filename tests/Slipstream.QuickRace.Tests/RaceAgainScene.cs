@@ -49,6 +49,8 @@ public sealed class RaceAgainScene : IDisposable
 
             game.Until($"race {race} has started", () => RaceManager.GetInstance is { StateType: RaceState.START } && game.Scene == SceneType.Game, seconds: 90);
             game.Step($"no result screen shows while race {race} runs", () => Assert.False(Result() is { } open && open.GameObject.ActiveInHierarchy, "a result popup is up during the race"));
+            game.Step($"race {race}'s HUD has set the optimiser's race blur passes", () =>
+                Assert.NotNull((GameManager.Instance.SceneManager.CurScene?.Hud as HUDRace)?.GetComponent<RaceHudOptimizerLink>()));
             game.Until($"the player's kart reached the goal in race {race}", () => RaceStorage.Me is { IsFinish: true }, seconds: 240);
             game.Until($"race {race}'s finish banner shows", () => Result() is { view._finishLabel.ActiveInHierarchy: true }, seconds: 60);
             game.Step("the banner shows alone, with no screen of an earlier race", () =>
@@ -64,6 +66,7 @@ public sealed class RaceAgainScene : IDisposable
             game.Step("the player presses Next on the point panel", () => game.Click(Screen(v => v._pointPanel)!._nextButton!));
             game.Until($"the lobby is up again after race {race}", () => game.Scene == SceneType.Lobby && UIPopupLoadingScene.Open is null, seconds: 60);
             LobbyPageScene.ReachPage(game, LobbyPageType.Lobby);
+            game.Step($"the race HUD's end gave the lobby its dual blur back after race {race}", () => Assert.True(GameManager.Instance.OptionSettings!.DualBlurEnable));
             game.Step($"after race {race} the lobby shows the account's coins and level, and the point panel showed the gain", () =>
             {
                 var stored = Stored(id);

@@ -78,7 +78,7 @@ public sealed class WindowHost : IDisposable
             var wait = _pacer.WaitAfterFrame(Raylib.GetTime(), period);
             if (wait > 0)
             {
-                Raylib.WaitTime(wait);
+                PollingWait.Run(wait, Raylib.GetTime, Raylib.WaitTime, PollWindow);
             }
         }
     }
@@ -198,13 +198,20 @@ public sealed class WindowHost : IDisposable
         }
     }
 
+    /// <summary>Reads the window's events now, between frames; what changed reaches the next frame's input.</summary>
+    private void PollWindow()
+    {
+        Raylib.PollInputEvents();
+        PollInput();
+    }
+
     private void PollInput()
     {
         var input = Context.Input;
 
         // The window queues each key press as it comes; a key tapped within one frame is up again by now, and only
-        // the queue still knows of it. (Mouse buttons have no such queue in the drawing library: a click shorter
-        // than a frame is still lost.)
+        // the queue still knows of it. Mouse buttons have no such queue in the drawing library: the wait between
+        // frames reads the window every few milliseconds, so a click shorter than a frame is seen while it is down.
         _pressedSinceLastRead.Clear();
         int pressed;
         while ((pressed = Raylib.GetKeyPressed()) != 0)

@@ -31,10 +31,13 @@ public sealed partial class UIPopupLoadingScene
         DefaultControls.Place(tip, new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(1100, 140));
         var icon = DefaultControls.CreateImage(tip, "TipIcon", Color.White, new Vector2(96, 96));
         DefaultControls.Place(icon.RectTransform!, new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(96, 96));
+        // The title and the message start right of the icon and end inside the area: a long tip wraps there.
+        var textLeft = 60 + 96 + 24;
+        var textWidth = 1100 - textLeft - 40;
         var title = DefaultControls.CreateText(tip, "TipTitle", "", 30, TextAnchor.MiddleLeft);
-        DefaultControls.Place(title.RectTransform!, new Vector2(0, 1), new Vector2(600, -30), new Vector2(900, 44));
-        var message = DefaultControls.CreateText(tip, "TipMessage", "", 24, TextAnchor.MiddleLeft);
-        DefaultControls.Place(message.RectTransform!, new Vector2(0, 1), new Vector2(600, -80), new Vector2(900, 60));
+        DefaultControls.Place(title.RectTransform!, new Vector2(0, 1), new Vector2(textLeft, -8), new Vector2(textWidth, 44));
+        var message = DefaultControls.CreateText(tip, "TipMessage", "", 24, TextAnchor.UpperLeft);
+        DefaultControls.Place(message.RectTransform!, new Vector2(0, 1), new Vector2(textLeft, -58), new Vector2(textWidth, 76));
 
         var slide = DefaultControls.CreateRect("SlideArea", rect);
         DefaultControls.Place(slide, new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(1100, 40));

@@ -14,10 +14,14 @@ namespace Slipstream.LocalServers.Lobby;
 /// <item>The career lists driver 101 and kart 101 as gained.</item>
 /// <item>A run may give every new player more drivers (one race count each, gained in the career too); 101 stays selected.</item>
 /// <item>No NFT codes, no club, level 1, nickname "Racer" and the account number.</item>
+/// <item>An account has one lobby session: a newer sign-in closes the older one with <see cref="DuplicateLoginCode"/>.</item>
 /// </list>
 /// </summary>
 public static class LobbyRules
 {
+    /// <summary>The refusal that closes an account's older lobby session when the account signs in again.</summary>
+    public const int DuplicateLoginCode = Game.Net.Common.ErrorCode.ERROR_REJECT_DUPLICATE_CONNECTION;
+
     public const int StartDriver = 101;
 
     public const int StartKart = 101;

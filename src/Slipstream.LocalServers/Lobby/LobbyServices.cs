@@ -46,12 +46,28 @@ public sealed class LobbyServices
     public string? AccountOf(GameServerConnection connection) =>
         connection.Peer is { } peer && _accountsByPeer.TryGetValue(peer.Id, out var account) ? account : null;
 
-    /// <summary>Remembers that the connection's peer is logged in as <paramref name="accountId"/> (kept across a resumed session).</summary>
+    /// <summary>
+    /// Remembers that the connection's peer is logged in as <paramref name="accountId"/> (kept across a resumed session).
+    /// One account has one lobby session: the newer sign-in wins, and an older session of the same account, on another
+    /// peer, is refused with <see cref="LobbyRules.DuplicateLoginCode"/> and closed, so its game tells its player and
+    /// no answer meant for the account goes to a game no one plays any more.
+    /// </summary>
     public void BindAccount(GameServerConnection connection, string accountId)
     {
-        if (connection.Peer is { } peer)
+        if (connection.Peer is not { } peer)
         {
-            _accountsByPeer[peer.Id] = accountId;
+            return;
+        }
+
+        _accountsByPeer[peer.Id] = accountId;
+        foreach (var older in Lobby.Connections)
+        {
+            if (older != connection && older.IsOpen && older.Peer is { } other && other.Id != peer.Id
+                && _accountsByPeer.TryGetValue(other.Id, out var account) && account == accountId)
+            {
+                _accountsByPeer.TryRemove(other.Id, out _);
+                older.Reject(LobbyRules.DuplicateLoginCode, "the account signed in elsewhere");
+            }
         }
     }
 

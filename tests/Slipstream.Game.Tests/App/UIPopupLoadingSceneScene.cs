@@ -53,6 +53,37 @@ public sealed class UIPopupLoadingSceneScene : PopupSceneTest
         });
     }
 
+    [Fact]
+    public void A_long_tip_wraps_inside_its_area_right_of_its_icon()
+    {
+        Step("a tip of two lines shows", () =>
+        {
+            _popup._tipArea!.SetActive(true);
+            _popup._tipTitle!.Value = "Drifting";
+            _popup._tipMessage!.Value = "Drift through corners to charge your boost, then let go on the straight to fire it and pass the karts ahead of you.";
+        });
+        Step("title and message lie inside the area, right of the icon, every line shown", () =>
+        {
+            var area = Screen(_popup._tipArea!.Transform);
+            var icon = Screen(_popup._tipIcon!.Transform);
+            foreach (var text in new[] { _popup._tipTitle!, _popup._tipMessage! })
+            {
+                var box = Screen(text.Transform);
+                Assert.True(box.XMin >= icon.XMax && box.XMax <= area.XMax && box.YMin >= area.YMin && box.YMax <= area.YMax, $"{text.GameObject.Name} at {box} in {area}, icon {icon}");
+                Assert.Equal(text.Layout.TotalLineCount, text.Layout.Lines.Count);
+            }
+
+            Assert.True(_popup._tipMessage!.Layout.Lines.Count > 1, "the message wraps");
+        });
+    }
+
+    private static Engine.Rect Screen(Engine.Transform transform)
+    {
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        ((Engine.Ui.RectTransform)transform).GetWorldCorners(corners);
+        return Engine.Rect.MinMaxRect(corners[0].X, corners[0].Y, corners[2].X, corners[2].Y);
+    }
+
     private static float Brightness(Engine.Color c) => c.R + c.G + c.B;
 
     [Fact]

@@ -121,6 +121,45 @@ public sealed class HUDRaceActionUIScene : IDisposable
         Assert.False(_feed.IsShow);
     }
 
+    [Fact]
+    public void A_hit_on_me_shows_its_line_for_the_banners_show_time_and_then_is_no_longer_seen()
+    {
+        Attack(_one, Hit(_me, DamageType.Item, AttackResultType.Success, TrackItemType.Banana));
+        Step(30);
+        var banner = _feed.Failure!.MessageList.Single();
+        var line = banner._messages[0].GetComponent<Engine.Ui.Text>()!;
+        Assert.Equal(HUDRaceActionUI.KeyHit, line.Value);
+        Assert.True(DrawnAlpha(line) > 0.9f, $"the line is read while the banner shows ({DrawnAlpha(line)})");
+
+        // In, show and out: a quarter, a half and a quarter of a second.
+        Step(45);
+        Assert.False(banner.IsActive);
+        Assert.True(DrawnAlpha(line) <= 0.02f, $"the line is gone after the banner went out ({DrawnAlpha(line)})");
+        Step(60);
+        Assert.True(DrawnAlpha(line) <= 0.02f, "and stays gone");
+
+        // The next hit brings the same banner back in.
+        _now += 1f;
+        Attack(_two, Hit(_me, DamageType.Item, AttackResultType.Success, TrackItemType.Banana));
+        Step(30);
+        Assert.Same(banner, _feed.Failure!.MessageList.Single());
+        Assert.True(DrawnAlpha(line) > 0.9f, "the second hit is read");
+    }
+
+    private static float DrawnAlpha(Engine.Ui.Graphic graphic)
+    {
+        var alpha = graphic.Color.A;
+        for (var t = graphic.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Engine.Ui.CanvasGroup>() is { } group)
+            {
+                alpha *= group.Alpha;
+            }
+        }
+
+        return graphic.GameObject.ActiveInHierarchy ? alpha : 0f;
+    }
+
     private static HitResultInfo Hit(ActorUser target, DamageType type, AttackResultType result, TrackItemType item) => new()
     {
         Target = target,

@@ -148,6 +148,39 @@ public sealed class HUDRaceLockOnScene : IDisposable
         Assert.True(_group.Team._warningMarkObj.ActiveSelf, "a warning for another racer goes on the team mark");
     }
 
+    [Fact]
+    public void The_sign_and_the_warning_over_my_kart_stay_under_the_top_band_where_the_finish_countdown_stands()
+    {
+        // A camera low under the kart: its top shows near the window's top edge, the marks above it would leave the window.
+        var camera = new GameObject("RaceCamera").AddComponent<Camera>();
+        camera.GameObject.Tag = Camera.MainCameraTag;
+        camera.Transform.Position = new Vector3(0f, -2.5f, -5f);
+        RaceStorage.RoomInfo.RoomModeType = Slipstream.Game.Data.Queries.ModeType.Normal;
+        Assert.True(_group.Initialize());
+        ReadoutsFixture.Race(_group, RaceEvent.EventType.START);
+        _group.SetActiveLockOnMySelf(true, 1);
+        _group.SetActiveWarningMark(RaceStorage.UserDic[0], 40);
+        _race.Host.Step(3, 1f / 60f);
+        Assert.Same(camera, HudProjection.RaceCamera());
+        Assert.True(HudProjection.ToLocal((Engine.Ui.RectTransform)_group.Transform, Vector3.Zero, Vector2.Zero, out var probe), "projected");
+        Assert.True(probe.Y > 200f, $"the kart shows high on the screen ({probe.Y})");
+
+        var area = (Engine.Ui.RectTransform)_group.Transform;
+        foreach (var mark in new[] { _group._lockOnMySelfPivot!, _group.Mine._warningMarkObj! })
+        {
+            Assert.True(mark.ActiveSelf, mark.Name);
+            var rect = (Engine.Ui.RectTransform)mark.Transform;
+            var top = rect.LocalPosition.Y + rect.Rect.YMax;
+            Assert.True(top <= area.Rect.YMax - HudLayout.TopBand + 0.01f, $"{mark.Name} reaches {area.Rect.YMax - top:0.#} px from the top");
+        }
+
+        var hud = new GameObject("Hud");
+        HUDRace.BuildTemplate(hud);
+        var countdown = (Engine.Ui.RectTransform)hud.GetComponentInChildren<HUDRaceRemainCountdown>(includeInactive: true)!.Transform;
+        Assert.Equal(new Vector2(0.5f, 1f), countdown.AnchorMax);
+        Assert.True(-countdown.AnchoredPosition.Y - ((1f - countdown.Pivot.Y) * countdown.SizeDelta.Y) >= 0f && -countdown.AnchoredPosition.Y + (countdown.Pivot.Y * countdown.SizeDelta.Y) <= HudLayout.TopBand, "the countdown lies in the top band");
+    }
+
     private static TrackItemDataTable Warned(int serial, byte warning = 1) => new()
     {
         SerialNo = serial, ItemData = "Bowling_Ball", Icon = "Icon_Item_Bowling_Ball", ItemType = (byte)TrackItemType.Bowling_Ball, ItemWarningType = warning, ItemCount = 1,

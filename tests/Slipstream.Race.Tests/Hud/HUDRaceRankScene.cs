@@ -1,4 +1,5 @@
 using System.Numerics;
+using Slipstream.Engine.Ui;
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
@@ -100,6 +101,42 @@ public sealed class HUDRaceRankScene : IDisposable
         Assert.Equal(0, row.LastMoveIndex);
         Assert.Empty(row.PendingMoves);
         Assert.Same(rank.NameTagPosition[0], row.Transform.Parent);
+    }
+
+    public static TheoryData<string, int[]> Overtakes => new()
+    {
+        { "the player's row and the next swap", [1, 0, 2, 3] },
+        { "the last passes the three ahead at once", [3, 0, 1, 2] },
+        { "the field turns round", [3, 2, 1, 0] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Overtakes))]
+    public void Rows_passing_each_other_never_draw_their_texts_over_one_another_and_stand_at_full_height_again(string what, int[] order)
+    {
+        var field = _w.Field(4, me: 0);
+        var rank = Open();
+        ReadoutsFixture.Race(rank, RaceEvent.EventType.START);
+        _w.Seconds(3.2f);
+        Assert.True(rank.IsShow);
+        var heights = rank.Rows.Where(r => r.IsInitialized).ToDictionary(r => r, r => r.Transform.LocalScale.Y);
+
+        ReadoutsFixture.Rank([.. order.Select(i => field[i])]);
+        var passed = false;
+        for (var frame = 0; frame < 30; frame++)
+        {
+            _w.Host.Step(1, 1f / 60f);
+            passed |= rank.Rows.Any(r => r.IsMoving);
+            var faults = LayoutCheck.Find().Where(f => f.Widget.Contains("/RankList/", StringComparison.Ordinal)).ToList();
+            Assert.True(faults.Count == 0, $"{what}, frame {frame}: {string.Join("; ", faults.Select(f => f.Detail))}");
+        }
+
+        Assert.True(passed, $"{what}: the rows glided");
+        Assert.All(heights, h => Assert.Equal(h.Value, h.Key.Transform.LocalScale.Y));
+        for (var place = 0; place < order.Length; place++)
+        {
+            Assert.Same(rank.NameTagPosition[place], rank.RowOf((byte)order[place])!.Transform.Parent);
+        }
     }
 
     [Fact]

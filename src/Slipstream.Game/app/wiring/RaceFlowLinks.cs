@@ -81,6 +81,11 @@ public sealed class RaceFlowLinks : IRaceLinks, IRaceHandlerLinks
         }
 
         Scenes?.CurScene?.SetHud(hud);
+        if (!GameManager.IsNull)
+        {
+            RaceHudOptimizerLink.Attach(hud.GameObject, GameManager.Instance.Optimizer, GameManager.Instance.OptionSettings);
+        }
+
         return hud;
     }
 

@@ -24,7 +24,18 @@ public sealed partial class ResponseWrapper
         Race?.StartEndGameCountdown();
     }
 
-    private void DelResponseEndGame(ResponseEndGame packet) => LogOnlyResponse(packet, nameof(DelResponseEndGame));
+    /// <summary>
+    /// The goal's answer. A refused goal puts the player out of the race on the server: the kart stays at the goal it
+    /// reached here, and the room's ranking still comes (the player among those who did not finish) once no racer is
+    /// left on the track or the end countdown is over, so the race ends as any other.
+    /// </summary>
+    private void DelResponseEndGame(ResponseEndGame packet)
+    {
+        if (packet.Result is not (Result.Success or Result.AlReadyGameEnd))
+        {
+            Debug.LogWarning($"{nameof(DelResponseEndGame)} : {packet.Result}: the battle server did not count the goal; the race's ranking will place the player among those who did not finish");
+        }
+    }
 
     /// <summary>The server ended the game: before the start (with more than one user) the race breaks off.</summary>
     private void DelNotifyEndGame(NotifyEndGame packet)

@@ -131,7 +131,8 @@ public sealed partial class HUDRace
 
     private static HUDRaceRemainCountdown BuildRemain(RectTransform parent)
     {
-        var group = Group<HUDRaceRemainCountdown>(parent, "RemainCountdown", new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(480, 80));
+        // In the top band, between the coin counter and the lap counter: the marks over the player's kart stay under it.
+        var group = Group<HUDRaceRemainCountdown>(parent, "RemainCountdown", new Vector2(0.5f, 1f), new Vector2(0, -12), new Vector2(480, 80));
         group._countdownUIText = PopupTemplateKit.Label((RectTransform)group.Transform, "Text", 54, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(480, 80));
         return group;
     }

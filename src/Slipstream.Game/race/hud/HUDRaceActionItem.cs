@@ -81,6 +81,12 @@ public sealed class HUDRaceActionItem : MonoBehaviour
         _curState?.Exit();
         _curState = null;
         _isActive = false;
+
+        // Cut short, the banner is gone: it must not stand on screen when its group shows again.
+        if (GetComponent<Engine.Ui.CanvasGroup>() is { } group)
+        {
+            group.Alpha = 0f;
+        }
     }
 
     private static string NameOf(Race.Actors.ActorUser? racer) => racer?.UserInfo.NickName ?? "";

@@ -68,8 +68,11 @@ public sealed partial class HUDRaceActionUI
         var banner = bar.GameObject.AddComponent<HUDRaceActionItem>();
         var clips = bar.GameObject.AddComponent<Animation>();
         clips.PlayAutomatically = false;
-        clips.AddClip(new AnimationClip(banner._inClipName) { Length = InOutTime });
-        clips.AddClip(new AnimationClip(banner._outClipName) { Length = InOutTime });
+
+        // The banner fades in and out: once its out clip has played it is no longer seen, though it stays in the tree for the next one.
+        bar.GameObject.AddComponent<CanvasGroup>().Alpha = 0f;
+        clips.AddClip(Fade(banner._inClipName, 0f, 1f));
+        clips.AddClip(Fade(banner._outClipName, 1f, 0f));
         banner._anim = clips;
         banner._soundName = "UI_Action_" + name;
 
@@ -101,6 +104,13 @@ public sealed partial class HUDRaceActionUI
         }
 
         return banner;
+    }
+
+    private static AnimationClip Fade(string name, float from, float to)
+    {
+        var clip = new AnimationClip(name) { Length = InOutTime };
+        clip.SetCurve("", typeof(CanvasGroup), "alpha", AnimationCurve.Linear(0f, from, InOutTime, to));
+        return clip;
     }
 
     private static Image Marker(RectTransform parent, string name, Color color)

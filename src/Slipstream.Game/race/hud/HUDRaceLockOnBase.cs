@@ -269,6 +269,7 @@ public abstract partial class HUDRaceLockOnBase : HudGroupBase, IReceiveRaceEven
                 return;
             }
 
+            local = HudLayout.UnderTopBand(rect, pivot.Transform as Engine.Ui.RectTransform, local);
             pivot.Transform.LocalPosition = new Vector3(local.X, local.Y, 0f);
             _lockOnSound.PlayLockOnSound();
         }

@@ -185,7 +185,8 @@ public sealed partial class HUDRaceLockOnItem : HUDRaceLockOnBase, IReceiveKartE
 
             if (HudProjection.ToLocal(rect, PointOf(me, group._warningMarkPos), Vector2.Zero, out var local))
             {
-                mark.Transform.LocalPosition = new Vector3(local.X + group._warningMarkPosOffset.X, local.Y + group._warningMarkPosOffset.Y, 0f);
+                var at = HudLayout.UnderTopBand(rect, mark.Transform as Engine.Ui.RectTransform, new Vector2(local.X + group._warningMarkPosOffset.X, local.Y + group._warningMarkPosOffset.Y));
+                mark.Transform.LocalPosition = new Vector3(at.X, at.Y, 0f);
             }
         }
     }

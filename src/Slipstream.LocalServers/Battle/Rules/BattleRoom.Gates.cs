@@ -161,7 +161,7 @@ public sealed partial class BattleRoom
         OpenWhenAllJoined(now);
         EnterWhenAllEntered(now);
         StartWhenAllStarted(now);
-        EndWhenAllFinished();
+        EndWhenNoneRaces();
     }
 
     private void HandAiTo(int chiefPeerId)

@@ -49,6 +49,8 @@ public sealed partial class BattleRoom
         {
             Log($"refuses the goal of user {racer.UserIndex} after {racer.Laps} laps at {(now - _startedAt).TotalSeconds:0.##} s: the race is not driven yet");
             Send(member.PeerId, new ResponseEndGame { Result = Result.InvalidRequest });
+            racer.Out = true;
+            EndWhenNoneRaces();
             return;
         }
 
@@ -71,12 +73,12 @@ public sealed partial class BattleRoom
             }
         }
 
-        EndWhenAllFinished();
+        EndWhenNoneRaces();
     }
 
-    private void EndWhenAllFinished()
+    private void EndWhenNoneRaces()
     {
-        if (Phase == BattleRoomPhase.Finishing && Racers.All(r => r.Finished))
+        if (Phase is BattleRoomPhase.Racing or BattleRoomPhase.Finishing && !Racers.Any(r => r.Racing))
         {
             End();
         }

@@ -19,9 +19,11 @@ namespace Slipstream.LocalServers.Battle.Rules;
 /// <c>MinLapTime</c> (seconds; none when 0) less <see cref="LapTimeSlack"/> has passed since the racer's last counted
 /// lap (the green light for the first). A goal report (6027) counts once the racer has <c>LapCount</c> − 1 counted
 /// laps (the client reports the last lap with or just after its goal) and, when its last lap is not yet counted,
-/// once that last lap too could have been driven. A refused report is answered <c>InvalidRequest</c> and changes nothing.</item>
+/// once that last lap too could have been driven. A refused report is answered <c>InvalidRequest</c>; a refused lap
+/// changes nothing, a refused goal puts the racer out of the race (its client stops driving at the goal it claimed):
+/// it ranks among those who did not finish and no longer holds the end back.</item>
 /// <item>Finish: the first goal report starts the end countdown (7046); the race ends when the stage's
-/// <c>EndCountDownTime</c> has passed since, or at once when every racer has reached the goal.</item>
+/// <c>EndCountDownTime</c> has passed since, or at once when no racer is still racing (every one at the goal or out).</item>
 /// <item>Ranking: racers at the goal first, in the order they reached it; then by laps, more first, equal
 /// laps in the order they completed their last lap; then by user index.</item>
 /// <item>Win: a place at or above the stage's <c>WinOrder</c>.</item>

@@ -47,6 +47,12 @@ public sealed class RacerStanding
 
     public bool Finished => FinishedAt.HasValue;
 
+    /// <summary>Its goal report was refused: its client stopped at the goal it claimed, so it races no more.</summary>
+    public bool Out { get; internal set; }
+
+    /// <summary>Still on the track: neither at the goal nor out.</summary>
+    public bool Racing => !Finished && !Out;
+
     /// <summary>What its owner reported at the goal.</summary>
     public EndGameData? Report { get; internal set; }
 

@@ -1,3 +1,4 @@
+using Slipstream.Game.Net.Client;
 using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Chat;
 using Slipstream.Game.Protocol.Records.Codes;
@@ -16,6 +17,7 @@ public sealed class LoginFeatureTests : IDisposable
     private readonly LobbyServices _lobby;
     private readonly List<IPacket> _answers = [];
     private readonly WebAccount _account;
+    private readonly List<TvsClient> _others = [];
 
     public LoginFeatureTests()
     {
@@ -33,6 +35,7 @@ public sealed class LoginFeatureTests : IDisposable
 
     public void Dispose()
     {
+        _others.ForEach(static c => c.Refresh());
         _link.Dispose();
         _store.Dispose();
     }
@@ -126,6 +129,61 @@ public sealed class LoginFeatureTests : IDisposable
 
         _lobby.Faults.Clear(LobbyC2S.ProtocolCode.RequestLogin);
         Assert.Equal(Result.Success, Ask<ResponseLogin>(Login()).Result);
+    }
+
+    [Fact]
+    public void A_sign_in_of_the_same_account_on_another_link_wins_and_the_older_link_is_refused_as_a_duplicate()
+    {
+        Ask<ResponseCreateUser>(new RequestCreateUser { AccountID = _account.AccountId });
+        Assert.Equal(Result.Success, Ask<ResponseLogin>(Login()).Result);
+        var other = _store.GetOrCreateWebAccount("GUEST_other", new DateTime(2025, 1, 5, 0, 0, 0, DateTimeKind.Utc));
+        var third = SecondLink();
+        var thirdAnswers = new List<IPacket>();
+        third.On<ResponseCreateUser>(LobbyS2C.ProtocolCode.ResponseCreateUser, thirdAnswers.Add);
+        Assert.True(third.Send(new RequestCreateUser { AccountID = other.AccountId }));
+        _link.PumpUntil(() => { third.UpdateJob(); return thirdAnswers.Count > 0; });
+
+        // Another account signing in, and this link signing in again, leave this link alone.
+        Assert.Equal(Result.Success, Ask<ResponseLogin>(Login()).Result);
+        Assert.DoesNotContain(_link.Events, e => e.StartsWith("GotoLogout", StringComparison.Ordinal));
+
+        var second = SecondLink();
+        var answers = new List<IPacket>();
+        second.On<ResponseLogin>(LobbyS2C.ProtocolCode.ResponseLogin, answers.Add);
+        Assert.True(second.Send(Login()));
+        _link.PumpUntil(() => { second.UpdateJob(); return answers.Count > 0 && _link.Events.Contains($"GotoLogout({LobbyRules.DuplicateLoginCode})"); });
+
+        Assert.Equal(Result.Success, Assert.IsType<ResponseLogin>(Assert.Single(answers)).Result);
+        Assert.Equal(TvsState.PeerCreated, second.EngineState);
+        Assert.Equal(TvsState.PeerCreated, third.EngineState);
+        Assert.Equal(_account.AccountId, _lobby.AccountOf(_link.Server.Connections.Single(c => c.IsOpen && c.Peer?.Id == second.PeerID)));
+    }
+
+    /// <summary>Another game's link to the same lobby, its peer made.</summary>
+    private TvsClient SecondLink()
+    {
+        var client = new TvsClient { Name = "Second", PrivateCryptoKey = LoopbackLink.PrivateKey, NoDelay = true };
+        client.Initialize(new Slipstream.Game.Net.Client.DefaultClientReceiveFilter(), Slipstream.Game.Net.Common.Crypto.CryptoMode.AES128, isCompression: true);
+        _others.Add(client);
+        var errors = new List<string>();
+        client.Error += (_, e) => errors.Add(e.Message);
+        client.PeerCreated += (_, _) => { };
+        client.GotoLogout += (_, e) => errors.Add($"logout {e.RejectCode}");
+        var connect = client.ConnectAsync(_link.Server.EndPoint);
+        try
+        {
+            _link.PumpUntil(() =>
+            {
+                client.UpdateJob();
+                return connect.IsCompleted && client.EngineState == TvsState.PeerCreated;
+            });
+        }
+        catch (TimeoutException)
+        {
+            Assert.Fail($"{connect.Status} {connect.Exception} {client.EngineState} {string.Join("; ", errors)}");
+        }
+
+        return client;
     }
 
     private RequestLogin Login() => new() { AccountID = _account.AccountId, AccountSN = _account.AccountSerial };

@@ -67,6 +67,32 @@ public sealed class BattleRoomLapCheckTests
         Assert.False(room.Booked.Single(o => o.Racer.UserIndex == 1).Racer.Finished);
     }
 
+    [Fact]
+    public void A_refused_goal_puts_the_racer_out_so_the_race_ends_as_soon_as_no_one_else_is_on_the_track()
+    {
+        // Two players and no computer racers: no one else holds the end back.
+        var room = new RoomFixture(ai: 0);
+        room.Stage.MinLapTime = 30;
+        room.Racing();
+        var start = room.Now;
+        room.From(Bob, new RequestEndGame { UserIndex = 1, GameData = new EndGameData { RacedDistance = 1800 } });
+        Assert.Empty(room.To<NotifyGameRankInfo>(Alice));
+
+        foreach (var at in (double[])[30, 60, 90])
+        {
+            room.Now = start.AddSeconds(at);
+            room.From(Alice, new RequestLapCountAdd { UserIndex = 0 });
+        }
+
+        room.From(Alice, new RequestEndGame { UserIndex = 0, GameData = new EndGameData { RacedDistance = 1800 } });
+
+        // No end countdown to wait out: Bob is out and Alice at the goal.
+        var ranks = Assert.Single(room.To<NotifyGameRankInfo>(Bob)).GameEndDatas!.ToDictionary(d => (int)d.UserIndex, d => (int)d.Rank);
+        Assert.Equal((1, 2), (ranks[0], ranks[1]));
+        Assert.Single(room.To<NotifyEndGame>(Bob));
+        Assert.Single(room.To<NotifyGameRankInfo>(Alice));
+    }
+
     private static RoomFixture Racing()
     {
         var room = new RoomFixture();

@@ -84,6 +84,27 @@ public sealed class UIPopupBattleResultTournamentPodiumScene : IDisposable
         Assert.Equal(promoted ? UIPopupBattleResult.eStateType.Promotion : UIPopupBattleResult.eStateType.Demotion, popup.CurrentState);
     }
 
+    [Theory]
+    [InlineData(3, 1)]
+    [InlineData(1, 0)]
+    public void Each_screen_after_the_point_panel_stands_alone_with_no_earlier_screen_left_under_it(int rounds, int round)
+    {
+        Tournament(rounds, round);
+        var popup = ResultPopup();
+        _world.Host.StepUntil("the point panel is up", () => popup.CurrentState == UIPopupBattleResult.eStateType.GameResult, 2000, Frame);
+        _world.Host.StepUntil("the race is left", () => popup.IsLeaving, 2000, Frame);
+
+        var view = popup.view!;
+        var shown = new UIPopupBattleResultBase?[] { view._leaderboard, view._teamMatch, view._pointPanel, view._promotion, view._demotion, view._podium }
+            .Where(s => s?.Root is { ActiveSelf: true }).Select(s => s!.GameObject.Name).ToList();
+        Assert.Equal([popup.CurrentState switch
+        {
+            UIPopupBattleResult.eStateType.Promotion => view._promotion!.GameObject.Name,
+            UIPopupBattleResult.eStateType.Demotion => view._demotion!.GameObject.Name,
+            _ => view._podium!.GameObject.Name,
+        }], shown);
+    }
+
     [Fact]
     public void The_podium_screen_waits_for_the_camera_flight_before_it_names_the_drivers()
     {

@@ -174,6 +174,9 @@ public sealed partial class UIPopupBattleResult
             Parent.StartCoroutine(Run());
         }
 
+        // The tournament's screens come after it: it must not stand under them.
+        public override void Exit() => Show(Parts?._pointPanel?.Root, false);
+
         private static bool IsTournamentRace => RaceStorage.IsTournament && !RaceStorage.IsFriendlyMatch;
 
         /// <summary>After the tournament's last round the podium, else promotion or demotion.</summary>
