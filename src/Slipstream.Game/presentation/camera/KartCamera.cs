@@ -22,8 +22,9 @@ namespace Slipstream.Game.Presentation.Camera;
 /// after the first two. The race's end plays the kart's race-end clips on its camera path (a kart without them keeps
 /// the chase camera) and, in a race of two laps or more, turns to the finish view after a wait: the observer view,
 /// which draws its modes by itself. Spectators watch through the same view in observer mode, its modes and followed
-/// kart chosen by spectator notifications. The other effects are only marked as playing, and the points they would
-/// switch to (waiting, skill) are empty slots: switching to one leaves the camera where it is.
+/// kart chosen by spectator notifications. A shake moves the chase camera's anchor on a spring, the reverse view rolls
+/// the picture upside down, the skill view rides the driver's skill camera and the waiting views the track's. Shakes
+/// and rolls step with the physics step, as the points do.
 /// </summary>
 public sealed class KartCamera : MonoBehaviour, IRaceCamera
 {
@@ -121,6 +122,8 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
     private object?[] _restorePointParams = [];
     private Dictionary<CameraModeType, ObserverCameraEnviromentDataTable> _observerRows = [];
     private TrackCameraConfig? _trackCamConfig;
+    private CameraShake _shake = new(new KartCameraEnvironment());
+    private readonly CameraRoll _roll = new();
 
     // Counts the camera's initialisations: a finish-view timer of an earlier race must not turn this race's view.
     private int _raceGeneration;
@@ -182,6 +185,7 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
     {
         RaceNotify.AddObserver(this, ReceiveRaceEvent);
         SpectatorNotify.AddObserver(this, ReceiveSpectatorEvent);
+        TournamentNotify.AddObserver(this, ReceiveTournamentEvent);
         RaceStorage.MainCamera = this;
         if (GetComponent<AudioListener>() is { } listener)
         {
@@ -199,6 +203,7 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
     {
         RaceNotify.RemoveObserver(this);
         SpectatorNotify.RemoveObserver(this);
+        TournamentNotify.RemoveObserver(this);
         if (ReferenceEquals(RaceStorage.MainCamera, this))
         {
             RaceStorage.MainCamera = null;
@@ -215,6 +220,8 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
         _cameraPoints[(int)PointType.Restart] = new ResetPoint(this);
         _cameraPoints[(int)PointType.Podium] = new PodiumPoint(this);
         _cameraPoints[(int)PointType.ObserverCamera] = new ObserverCameraPoint(this);
+        _cameraPoints[(int)PointType.Skill] = new SkillCameraPoint(this);
+        _cameraPoints[(int)PointType.Waiting] = new WaitingCameraPoint(this);
         _restorePointType = PointType.Default;
         _restorePointParams = [];
         Array.Clear(_effectPlaying);
@@ -236,6 +243,9 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
         }
 
         CamEnv = FileUtility.LoadFile<KartCameraEnvironment>(CAMERA_ENV_FOLDER, CAMERA_ENV_FILE) ?? new KartCameraEnvironment();
+        _shake = new CameraShake(CamEnv);
+        _roll.Start(0f, 0f);
+        TargetAddPos = Vector3.Zero;
         if (_camera is { } camera)
         {
             camera.FarClipPlane = CAMERA_FAR_MAX;
@@ -351,24 +361,58 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
 
     public void ExecuteCameraEffect(EffectType type, params object?[] objects) => Run(type, objects);
 
-    /// <summary>Stops an effect that is marked playing (the chase camera comes back after the skill view).</summary>
+    /// <summary>An effect stopped by its name (a name that is none does nothing).</summary>
+    public void StopCameraEffect(string effect)
+    {
+        if (Enum.TryParse<EffectType>(effect, ignoreCase: false, out var type) && Enum.IsDefined(type))
+        {
+            StopCameraEffect(type);
+        }
+    }
+
+    /// <summary>
+    /// Stops an effect that is playing: the chase camera comes back after the skill view, a running shake ends at
+    /// once and the reverse view rolls back upright.
+    /// </summary>
     public void StopCameraEffect(EffectType type)
     {
-        if (type is < 0 or >= EffectType.End || !_effectPlaying[(int)type])
+        if (!IsPlayCameraEffect(type))
         {
             return;
         }
 
         _effectPlaying[(int)type] = false;
         TargetAddPos = Vector3.Zero;
-        if (type == EffectType.Skill)
+        switch (type)
         {
-            Run(EffectType.DefaultCamera, []);
+            case EffectType.Skill:
+                Run(EffectType.DefaultCamera, []);
+                break;
+            case EffectType.Shake:
+                _shake.Cancel();
+                break;
+            case EffectType.Reverse:
+                _roll.Start(_roll.Angle, 0f);
+                break;
         }
     }
 
-    /// <summary>Executed and not stopped since (an effect stays marked after its point was left).</summary>
-    public bool IsPlayCameraEffect(EffectType type) => type is >= 0 and < EffectType.End && _effectPlaying[(int)type];
+    /// <summary>
+    /// Executed and not stopped since (an effect stays marked after its point was left); a shake plays exactly while
+    /// its spring runs.
+    /// </summary>
+    public bool IsPlayCameraEffect(EffectType type) => type switch
+    {
+        < 0 or >= EffectType.End => false,
+        EffectType.Shake => _shake.IsRunning,
+        _ => _effectPlaying[(int)type],
+    };
+
+    /// <summary>The shake's state: its spring, its time and its offset.</summary>
+    public CameraShake Shake => _shake;
+
+    /// <summary>The reverse view's roll of the picture.</summary>
+    public CameraRoll Roll => _roll;
 
     private void Run(EffectType type, object?[] objects)
     {
@@ -422,6 +466,46 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
             case EffectType.DefaultCamera:
                 _effectPlaying[(int)type] = true;
                 SetCameraPoint(PointType.Default, true);
+                break;
+            case EffectType.StartCamera:
+                _effectPlaying[(int)type] = true;
+                if (_targetKart)
+                {
+                    SetCameraPoint(PointType.Default, false);
+                }
+
+                break;
+            case EffectType.Shake:
+                if (GameObject.ActiveInHierarchy)
+                {
+                    _shake.TryStart(Arg(objects, 0) is float strength ? strength : null, Arg(objects, 1) is float time ? time : null, RaceContext.Current.RealTime(), RaceContext.Current.Random);
+                }
+
+                break;
+            case EffectType.Skill:
+                // A driver without the skill view's camera keeps the chase camera rather than a view that never moves.
+                if (_cameraPoints[(int)PointType.Skill] is SkillCameraPoint skill && skill.HasAnchor())
+                {
+                    _effectPlaying[(int)type] = true;
+                    SetCameraPoint(PointType.Skill);
+                }
+
+                break;
+            case EffectType.KartBody:
+                if (_cameraPoints[(int)PointType.Body] is BodyCameraPoint kartBody && Arg(objects, 0) is string bodyClip && kartBody.HasClip(bodyClip))
+                {
+                    _effectPlaying[(int)type] = true;
+                    SetCameraPoint(PointType.Body, CamEnv.BaseFOV, bodyClip);
+                }
+
+                break;
+            case EffectType.WaitStaticCamera or EffectType.WaitAnimCamera:
+                _effectPlaying[(int)type] = true;
+                SetCameraPoint(PointType.Waiting, type == EffectType.WaitAnimCamera);
+                break;
+            case EffectType.Reverse:
+                _effectPlaying[(int)type] = true;
+                _roll.Start(_roll.Angle, 180f);
                 break;
             default:
                 _effectPlaying[(int)type] = true;
@@ -486,6 +570,34 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
 
         mode = showing ? observer.ShowingCameraMode : observer.SelectedCameraMode;
         return true;
+    }
+
+    /// <summary>
+    /// Following a tournament player's test drive (or no more): observer mode on or off, and the random choice of
+    /// player and mode with it. Heard only while this client spectates or is in observer mode.
+    /// </summary>
+    public void ReceiveTournamentEvent(object? obj)
+    {
+        if (obj is not TournamentNotify { Event: { Type: TournamentEvent.eType.FOLLOW_TEST_DIVING } tournamentEvent } || !(RaceStorage.IsSpectator || IsObserverCameraMode))
+        {
+            return;
+        }
+
+        var follow = tournamentEvent.GetBoolValue(0);
+        if (follow)
+        {
+            PlayObserverCameraMode();
+        }
+        else
+        {
+            StopObserverCameraMode();
+        }
+
+        if (RandomCameraManager.GetInstance is { } random && random)
+        {
+            random.ActiveRandom(RandomCameraManager.RandomType.Player, follow);
+            random.ActiveRandom(RandomCameraManager.RandomType.CameraMode, follow);
+        }
     }
 
     /// <summary>Mode changes and a new followed kart, heard only while this client spectates or is in observer mode.</summary>
@@ -570,12 +682,32 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
             return;
         }
 
+        var dt = Time.DeltaTime;
+        if (_shake.IsRunning)
+        {
+            _shake.Step(dt);
+            TargetAddPos = _shake.Offset;
+        }
+
         if (point.Initialized)
         {
             point.Update();
         }
 
+        ApplyRoll(dt);
         PublishDissolve();
+    }
+
+    /// <summary>The reverse view's roll, held while it plays: a point that hangs the camera anew turns it upright.</summary>
+    private void ApplyRoll(float dt)
+    {
+        if (!_roll.IsRunning && _roll.Angle == 0f)
+        {
+            return;
+        }
+
+        _roll.Step(dt);
+        Transform.LocalEulerAngles = new Vector3(0f, 0f, _roll.Angle);
     }
 
     private void PublishDissolve()
