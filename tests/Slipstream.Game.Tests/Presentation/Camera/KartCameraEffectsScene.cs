@@ -305,29 +305,11 @@ public sealed class KartCameraEffectsScene : IDisposable
         return z > 180.5f ? z - 360f : z;
     }
 
-    /// <summary>The player and one computer kart on the grid, the race camera following the player, the green light given.</summary>
+    /// <summary>The camera race, once the respawn markers are built.</summary>
     private ActorUser Race()
     {
-        var host = _world.Prepare(1, 1, withPlayer: true);
-        RaceWorld.DrivingOnly();
-        _world.Host.StepUntil("the respawn objects are built", () => Misc.Respawns!.IdleCount == InGameMiscellaneousManager.RESPAWN_POOL_SIZE, 120, Frame);
-        _world.Host.Run(() =>
-        {
-            _camera = KartCamera.Create();
-            return Task.CompletedTask;
-        });
-        _world.Host.Step(1, Frame);
-        var me = RaceStorage.Me!;
-        _world.Host.Run(() =>
-        {
-            _camera.Initialize();
-            _camera.SetTargetKart(me);
-            LocalRace.Go(host);
-            return Task.CompletedTask;
-        });
-        _world.Host.Step(2, Frame);
-        Assert.Same(_camera, RaceStorage.MainCamera);
-        Assert.Equal(PointType.Default, _camera.CurrentPointType);
+        var (camera, me) = CameraRace.Start(_world, ready: () => Misc.Respawns!.IdleCount == InGameMiscellaneousManager.RESPAWN_POOL_SIZE);
+        _camera = camera;
         return me;
     }
 }

@@ -306,34 +306,18 @@ public sealed class ObserverCameraScene : IDisposable
         return Task.CompletedTask;
     });
 
-    /// <summary>The player and one computer kart on the grid, the race camera following the player, the green light given.</summary>
+    /// <summary>The camera race, the race's chances from the scripted draw, the spectator notices recorded.</summary>
     private ActorUser Race()
     {
-        var host = _world.Prepare(1, 1, withPlayer: true, context => context with { Random = _draws });
-        RaceWorld.DrivingOnly();
-        _world.Host.Run(() =>
+        var (camera, me) = CameraRace.Start(_world, context => context with { Random = _draws });
+        _camera = camera;
+        Step("record the spectator notices", () => SpectatorNotify.AddObserver(new GameObject("Listener").Transform, notify =>
         {
-            _camera = KartCamera.Create();
-            return Task.CompletedTask;
-        });
-        _world.Host.Step(1, Frame);
-        var me = RaceStorage.Me!;
-        _world.Host.Run(() =>
-        {
-            SpectatorNotify.AddObserver(new GameObject("Listener").Transform, notify =>
+            if (notify is SpectatorNotify { Event: { } e } n)
             {
-                if (notify is SpectatorNotify { Event: { } e } n)
-                {
-                    _notices.Add((e.Type, n.Kart, e.Type == SpectatorEvent.eType.FORCING_SPECTATOR_MODE && e.GetBoolValue(0)));
-                }
-            });
-            _camera.Initialize();
-            _camera.SetTargetKart(me);
-            LocalRace.Go(host);
-            return Task.CompletedTask;
-        });
-        _world.Host.Step(2, Frame);
-        Assert.Equal(PointType.Default, _camera.CurrentPointType);
+                _notices.Add((e.Type, n.Kart, e.Type == SpectatorEvent.eType.FORCING_SPECTATOR_MODE && e.GetBoolValue(0)));
+            }
+        }));
         return me;
     }
 

@@ -23,84 +23,30 @@ public sealed class KDTree
     /// The points within <paramref name="radius"/> of the target on the ground plane (height plays no part), not
     /// deleted. A split on height never prunes: a blade on a slope is found whatever its height.
     /// </summary>
-    public List<KDTreePosition> FindInRange(Vector4 target, float radius)
-    {
-        var found = Begin();
-        var result = new List<KDTreePosition>();
-        var stack = new Stack<(Node Node, int Depth)>();
-        if (root is not null)
+    public List<KDTreePosition> FindInRange(Vector4 target, float radius) => Walk(
+        node =>
         {
-            stack.Push((root, 0));
-        }
-
-        while (stack.Count > 0)
-        {
-            var (node, depth) = stack.Pop();
             var p = node.point.Position;
             var dx = p.X - target.X;
             var dz = p.Z - target.Z;
-            if (!node.isDelete && MathF.Sqrt((dx * dx) + (dz * dz)) <= radius)
-            {
-                result.Add(node.point);
-                found.Add(node);
-            }
-
-            var axis = depth % m_axis;
-            var t = Axis(target, axis);
-            var s = Axis(p, axis);
+            return MathF.Sqrt((dx * dx) + (dz * dz)) <= radius;
+        },
+        (node, axis) =>
+        {
+            var t = target[axis];
+            var s = node.point.Position[axis];
             var (near, far) = t < s ? (node.left, node.right) : (node.right, node.left);
-            var farToo = axis == 1 || Math.Abs(t - s) <= radius;
-
-            // Pushed far first so the near side is walked first.
-            if (farToo && far is not null)
-            {
-                stack.Push((far, depth + 1));
-            }
-
-            if (near is not null)
-            {
-                stack.Push((near, depth + 1));
-            }
-        }
-
-        return result;
-    }
+            return (near, axis == 1 || Math.Abs(t - s) <= radius ? far : null);
+        });
 
     /// <summary>The points inside the inclusive four-component box, not deleted.</summary>
-    public List<KDTreePosition> SearchRange(Vector4 min, Vector4 max)
-    {
-        var found = Begin();
-        var result = new List<KDTreePosition>();
-        var stack = new Stack<(Node Node, int Depth)>();
-        if (root is not null)
+    public List<KDTreePosition> SearchRange(Vector4 min, Vector4 max) => Walk(
+        node => Vector4.Clamp(node.point.Position, min, max) == node.point.Position,
+        (node, axis) =>
         {
-            stack.Push((root, 0));
-        }
-
-        while (stack.Count > 0)
-        {
-            var (node, depth) = stack.Pop();
-            var p = node.point.Position;
-            if (!node.isDelete && Vector4.Min(Vector4.Max(p, min), max) == p)
-            {
-                result.Add(node.point);
-                found.Add(node);
-            }
-
-            var axis = depth % m_axis;
-            if (max[axis] >= p[axis] && node.right is not null)
-            {
-                stack.Push((node.right, depth + 1));
-            }
-
-            if (min[axis] <= p[axis] && node.left is not null)
-            {
-                stack.Push((node.left, depth + 1));
-            }
-        }
-
-        return result;
-    }
+            var p = node.point.Position[axis];
+            return (min[axis] <= p ? node.left : null, max[axis] >= p ? node.right : null);
+        });
 
     public List<KDTreePosition> SearchRange(Vector4 centre, float rangeX, float rangeY, float rangeZ, float rangeW)
     {
@@ -122,11 +68,43 @@ public sealed class KDTree
         return node;
     }
 
-    private List<Node> Begin()
+    /// <summary>
+    /// A walk from the root, in pre-order: the nodes not deleted that <paramref name="take"/> accepts are found, and
+    /// <paramref name="next"/> names the children to go on to (the first walked first) for the node's split axis.
+    /// </summary>
+    private List<KDTreePosition> Walk(Func<Node, bool> take, Func<Node, int, (Node? First, Node? Then)> next)
     {
         _findNodes ??= [];
         _findNodes.Clear();
-        return _findNodes;
+        var result = new List<KDTreePosition>();
+        var stack = new Stack<(Node Node, int Depth)>();
+        if (root is not null)
+        {
+            stack.Push((root, 0));
+        }
+
+        while (stack.Count > 0)
+        {
+            var (node, depth) = stack.Pop();
+            if (!node.isDelete && take(node))
+            {
+                result.Add(node.point);
+                _findNodes.Add(node);
+            }
+
+            var (first, then) = next(node, depth % m_axis);
+            if (then is not null)
+            {
+                stack.Push((then, depth + 1));
+            }
+
+            if (first is not null)
+            {
+                stack.Push((first, depth + 1));
+            }
+        }
+
+        return result;
     }
 
     private Node? BuildNode(List<KDTreePosition> points, int depth)
@@ -146,5 +124,4 @@ public sealed class KDTree
         };
     }
 
-    private static float Axis(Vector4 v, int axis) => v[axis];
 }
