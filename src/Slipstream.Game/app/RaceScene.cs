@@ -54,6 +54,11 @@ public sealed class RaceScene : BaseScene
             KartCamera.Create();
         }
 
+        if (RaceStorage.PreviewCamera is null)
+        {
+            PreviewCamera.Create();
+        }
+
         _ = SetupAsync();
     }
 

@@ -9,7 +9,7 @@ namespace Slipstream.Game.Presentation.Camera;
 /// speeds. The hard and soft offsets are vectors from the followed point to the camera; the anchor "RealCamera" is
 /// where the camera hangs. A wall between the kart and the anchor pulls the camera in. Steps with the physics step.
 /// </summary>
-public sealed class DefaultCameraPoint(KartCamera parent) : BaseCameraPoint(parent, needTargetKart: true)
+public class DefaultCameraPoint(KartCamera parent) : BaseCameraPoint(parent, needTargetKart: true)
 {
     public const string RealCameraName = "RealCamera";
 
@@ -105,6 +105,12 @@ public sealed class DefaultCameraPoint(KartCamera parent) : BaseCameraPoint(pare
         _curFOV = MoveTowards(_curFOV, ChaseCameraMath.TargetFov(Env, limits, r), dt * Env.FOVSpeed);
         Parent.SetFieldOfView(_curFOV + BoostFovOffset(user));
         Parent.PullInFromWalls(target.Position, TargetPoint);
+        AnchorPlaced(TargetPoint);
+    }
+
+    /// <summary>Runs after each step that placed the anchor (an observer's zoom moves it on from there).</summary>
+    protected virtual void AnchorPlaced(Transform anchor)
+    {
     }
 
     /// <summary>

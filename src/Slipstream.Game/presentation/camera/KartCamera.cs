@@ -2,6 +2,8 @@ using System.Numerics;
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Time;
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
@@ -18,9 +20,11 @@ namespace Slipstream.Game.Presentation.Camera;
 /// race. Effects are asked for by name (<see cref="EffectType"/>); the explosion, the respawn and the podium play
 /// their camera paths (the kart's "ItemCamera", the respawn marker's, the podium's) and the chase camera glides back
 /// after the first two. The race's end plays the kart's race-end clips on its camera path (a kart without them keeps
-/// the chase camera) and, in a race of two laps or more, turns to the finish view after a wait. The other effects are
-/// only marked as playing, and the points they would switch to (waiting, skill, observer) are empty slots: switching
-/// to one leaves the camera where it is.
+/// the chase camera) and, in a race of two laps or more, turns to the finish view after a wait: the observer view,
+/// which draws its modes by itself. Spectators watch through the same view in observer mode, its modes and followed
+/// kart chosen by spectator notifications. A shake moves the chase camera's anchor on a spring, the reverse view rolls
+/// the picture upside down, the skill view rides the driver's skill camera and the waiting views the track's. Shakes
+/// and rolls step with the physics step, as the points do.
 /// </summary>
 public sealed class KartCamera : MonoBehaviour, IRaceCamera
 {
@@ -77,6 +81,15 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
         ObserverMode = 1,
     }
 
+    /// <summary>How a spectator's mode change picks the next mode.</summary>
+    public enum ChangeCameraTargetType
+    {
+        Me = 0,
+        Prev = 1,
+        Next = 2,
+        SetTarget = 3,
+    }
+
     /// <summary>The observer view's modes.</summary>
     public enum CameraModeType
     {
@@ -105,7 +118,12 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
     private ActorUser? _targetKart;
     private BaseCameraPoint? _curCameraPoint;
     private object?[] _curCameraPointParams = [];
-    private bool _observerMode;
+    private PointType _restorePointType = PointType.Default;
+    private object?[] _restorePointParams = [];
+    private Dictionary<CameraModeType, ObserverCameraEnviromentDataTable> _observerRows = [];
+    private TrackCameraConfig? _trackCamConfig;
+    private CameraShake _shake = new(new KartCameraEnvironment());
+    private readonly CameraRoll _roll = new();
 
     // Counts the camera's initialisations: a finish-view timer of an earlier race must not turn this race's view.
     private int _raceGeneration;
@@ -137,7 +155,19 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
 
     public bool IsObserverCameraPoint => CurrentPointType == PointType.ObserverCamera;
 
-    public bool IsObserverCameraMode => _observerMode;
+    /// <summary>The observer view is on screen with its modes chosen by notifications.</summary>
+    public bool IsObserverCameraMode => _curCameraPoint is ObserverCameraPoint { Mode: ObserverMode.ObserverMode } && IsObserverCameraPoint;
+
+    /// <summary>The observer view is on screen as the finish view, drawing its own modes.</summary>
+    public bool IsFinishCameraMode => _curCameraPoint is ObserverCameraPoint { Mode: ObserverMode.Finish } && IsObserverCameraPoint;
+
+    /// <summary>The observer views' rows by mode (one per mode, the first of a repeated name).</summary>
+    public IReadOnlyDictionary<CameraModeType, ObserverCameraEnviromentDataTable> ObserverCameraEnviromentDatas => _observerRows;
+
+    /// <summary>The track's camera configuration (an empty one on a track without).</summary>
+    public TrackCameraConfig? TrackCamConfig => _trackCamConfig && _trackCamConfig!.GameObject ? _trackCamConfig : null;
+
+    public ObserverCameraEnviromentDataTable? ObserverRow(CameraModeType mode) => _observerRows.GetValueOrDefault(mode);
 
     /// <summary>Makes the race camera: a rendering camera, its (silent until initialised) listener and the draw-time interpolation.</summary>
     public static KartCamera Create()
@@ -154,6 +184,8 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
     protected override void Start()
     {
         RaceNotify.AddObserver(this, ReceiveRaceEvent);
+        SpectatorNotify.AddObserver(this, ReceiveSpectatorEvent);
+        TournamentNotify.AddObserver(this, ReceiveTournamentEvent);
         RaceStorage.MainCamera = this;
         if (GetComponent<AudioListener>() is { } listener)
         {
@@ -170,6 +202,8 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
     protected override void OnDestroy()
     {
         RaceNotify.RemoveObserver(this);
+        SpectatorNotify.RemoveObserver(this);
+        TournamentNotify.RemoveObserver(this);
         if (ReferenceEquals(RaceStorage.MainCamera, this))
         {
             RaceStorage.MainCamera = null;
@@ -185,6 +219,11 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
         _cameraPoints[(int)PointType.Body] = new BodyCameraPoint(this);
         _cameraPoints[(int)PointType.Restart] = new ResetPoint(this);
         _cameraPoints[(int)PointType.Podium] = new PodiumPoint(this);
+        _cameraPoints[(int)PointType.ObserverCamera] = new ObserverCameraPoint(this);
+        _cameraPoints[(int)PointType.Skill] = new SkillCameraPoint(this);
+        _cameraPoints[(int)PointType.Waiting] = new WaitingCameraPoint(this);
+        _restorePointType = PointType.Default;
+        _restorePointParams = [];
         Array.Clear(_effectPlaying);
         _raceGeneration++;
         if (startPoint is not null)
@@ -194,10 +233,9 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
 
         CurrentPointType = PointType.None;
         _curCameraPoint = null;
-        if (GameObject.Find(TRACK_CAMERA_CONFIG) is null)
-        {
-            _ = new GameObject(TRACK_CAMERA_CONFIG);
-        }
+        var config = GameObject.Find(TRACK_CAMERA_CONFIG) ?? new GameObject(TRACK_CAMERA_CONFIG);
+        _trackCamConfig = config.GetComponent<TrackCameraConfig>() ?? config.AddComponent<TrackCameraConfig>();
+        _observerRows = ObserverCameraRows.Load(Tables.Rows<ObserverCameraEnviromentDataTable>());
 
         if (_camera?.GetComponent<AudioListener>() is { } listener)
         {
@@ -205,6 +243,9 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
         }
 
         CamEnv = FileUtility.LoadFile<KartCameraEnvironment>(CAMERA_ENV_FOLDER, CAMERA_ENV_FILE) ?? new KartCameraEnvironment();
+        _shake = new CameraShake(CamEnv);
+        _roll.Start(0f, 0f);
+        TargetAddPos = Vector3.Zero;
         if (_camera is { } camera)
         {
             camera.FarClipPlane = CAMERA_FAR_MAX;
@@ -260,7 +301,7 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
 
         if (RaceStorage.IsSpectator)
         {
-            RaceManager.Instance.SetObserverMode(true);
+            PlayObserverCameraMode();
         }
         else
         {
@@ -320,24 +361,58 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
 
     public void ExecuteCameraEffect(EffectType type, params object?[] objects) => Run(type, objects);
 
-    /// <summary>Stops an effect that is marked playing (the chase camera comes back after the skill view).</summary>
+    /// <summary>An effect stopped by its name (a name that is none does nothing).</summary>
+    public void StopCameraEffect(string effect)
+    {
+        if (Enum.TryParse<EffectType>(effect, ignoreCase: false, out var type) && Enum.IsDefined(type))
+        {
+            StopCameraEffect(type);
+        }
+    }
+
+    /// <summary>
+    /// Stops an effect that is playing: the chase camera comes back after the skill view, a running shake ends at
+    /// once and the reverse view rolls back upright.
+    /// </summary>
     public void StopCameraEffect(EffectType type)
     {
-        if (type is < 0 or >= EffectType.End || !_effectPlaying[(int)type])
+        if (!IsPlayCameraEffect(type))
         {
             return;
         }
 
         _effectPlaying[(int)type] = false;
         TargetAddPos = Vector3.Zero;
-        if (type == EffectType.Skill)
+        switch (type)
         {
-            Run(EffectType.DefaultCamera, []);
+            case EffectType.Skill:
+                Run(EffectType.DefaultCamera, []);
+                break;
+            case EffectType.Shake:
+                _shake.Cancel();
+                break;
+            case EffectType.Reverse:
+                _roll.Start(_roll.Angle, 0f);
+                break;
         }
     }
 
-    /// <summary>Executed and not stopped since (an effect stays marked after its point was left).</summary>
-    public bool IsPlayCameraEffect(EffectType type) => type is >= 0 and < EffectType.End && _effectPlaying[(int)type];
+    /// <summary>
+    /// Executed and not stopped since (an effect stays marked after its point was left); a shake plays exactly while
+    /// its spring runs.
+    /// </summary>
+    public bool IsPlayCameraEffect(EffectType type) => type switch
+    {
+        < 0 or >= EffectType.End => false,
+        EffectType.Shake => _shake.IsRunning,
+        _ => _effectPlaying[(int)type],
+    };
+
+    /// <summary>The shake's state: its spring, its time and its offset.</summary>
+    public CameraShake Shake => _shake;
+
+    /// <summary>The reverse view's roll of the picture.</summary>
+    public CameraRoll Roll => _roll;
 
     private void Run(EffectType type, object?[] objects)
     {
@@ -392,6 +467,46 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
                 _effectPlaying[(int)type] = true;
                 SetCameraPoint(PointType.Default, true);
                 break;
+            case EffectType.StartCamera:
+                _effectPlaying[(int)type] = true;
+                if (_targetKart)
+                {
+                    SetCameraPoint(PointType.Default, false);
+                }
+
+                break;
+            case EffectType.Shake:
+                if (GameObject.ActiveInHierarchy)
+                {
+                    _shake.TryStart(Arg(objects, 0) is float strength ? strength : null, Arg(objects, 1) is float time ? time : null, RaceContext.Current.RealTime(), RaceContext.Current.Random);
+                }
+
+                break;
+            case EffectType.Skill:
+                // A driver without the skill view's camera keeps the chase camera rather than a view that never moves.
+                if (_cameraPoints[(int)PointType.Skill] is SkillCameraPoint skill && skill.HasAnchor())
+                {
+                    _effectPlaying[(int)type] = true;
+                    SetCameraPoint(PointType.Skill);
+                }
+
+                break;
+            case EffectType.KartBody:
+                if (_cameraPoints[(int)PointType.Body] is BodyCameraPoint kartBody && Arg(objects, 0) is string bodyClip && kartBody.HasClip(bodyClip))
+                {
+                    _effectPlaying[(int)type] = true;
+                    SetCameraPoint(PointType.Body, CamEnv.BaseFOV, bodyClip);
+                }
+
+                break;
+            case EffectType.WaitStaticCamera or EffectType.WaitAnimCamera:
+                _effectPlaying[(int)type] = true;
+                SetCameraPoint(PointType.Waiting, type == EffectType.WaitAnimCamera);
+                break;
+            case EffectType.Reverse:
+                _effectPlaying[(int)type] = true;
+                _roll.Start(_roll.Angle, 180f);
+                break;
             default:
                 _effectPlaying[(int)type] = true;
                 break;
@@ -400,9 +515,119 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
 
     private static object? Arg(object?[] objects, int index) => index < objects.Length ? objects[index] : null;
 
-    public void PlayObserverCameraMode() => _observerMode = true;
+    void IRaceCamera.PlayObserverCameraMode() => PlayObserverCameraMode();
 
-    public void StopObserverCameraMode() => _observerMode = false;
+    void IRaceCamera.StopObserverCameraMode() => StopObserverCameraMode();
+
+    /// <summary>
+    /// Enters observer mode: the point on screen is kept to come back to, the observer view shows the chase view, and
+    /// the views are told (observer mode on, then the mode); false when already in it.
+    /// </summary>
+    public bool PlayObserverCameraMode()
+    {
+        if (IsObserverCameraMode)
+        {
+            return false;
+        }
+
+        _restorePointType = CurrentPointType;
+        _restorePointParams = _curCameraPointParams;
+        SetCameraPoint(PointType.ObserverCamera, ObserverMode.ObserverMode, CameraModeType.USER);
+        SpectatorNotify.SendNotify_ForcingSpectatorMode(true, _targetKart);
+        SpectatorNotify.SendNotify(SpectatorEvent.eType.CHANGE_CAMERA_MODE, _targetKart, (int)ChangeCameraTargetType.SetTarget, (int)CameraModeType.USER);
+        return true;
+    }
+
+    /// <summary>Leaves observer mode for the point it was entered from (the chase view when there was none); false when not in it.</summary>
+    public bool StopObserverCameraMode()
+    {
+        if (!IsObserverCameraMode)
+        {
+            return false;
+        }
+
+        var type = _restorePointType is PointType.None ? PointType.Default : _restorePointType;
+        var objects = _restorePointType is PointType.None ? [] : _restorePointParams;
+        _restorePointType = PointType.Default;
+        _restorePointParams = [];
+        SetCameraPoint(type, objects);
+        SpectatorNotify.SendNotify_ForcingSpectatorMode(false, _targetKart);
+        return true;
+    }
+
+    /// <summary>Changes the observer view's mode (<see cref="CameraModeType.Max"/> when it is not on screen).</summary>
+    public CameraModeType ChangeObserverCameraMode(ChangeCameraTargetType change, CameraModeType mode) =>
+        _curCameraPoint is ObserverCameraPoint observer && IsObserverCameraPoint ? observer.ChangeCameraMode(change, mode) : CameraModeType.Max;
+
+    /// <summary>The observer view's selected mode, or with <paramref name="showing"/> the one on screen; false when it is not on screen.</summary>
+    public bool TryGetObserverModeType(out CameraModeType mode, bool showing = false)
+    {
+        if (_curCameraPoint is not ObserverCameraPoint observer || !IsObserverCameraPoint)
+        {
+            mode = CameraModeType.Max;
+            return false;
+        }
+
+        mode = showing ? observer.ShowingCameraMode : observer.SelectedCameraMode;
+        return true;
+    }
+
+    /// <summary>
+    /// Following a tournament player's test drive (or no more): observer mode on or off, and the random choice of
+    /// player and mode with it. Heard only while this client spectates or is in observer mode.
+    /// </summary>
+    public void ReceiveTournamentEvent(object? obj)
+    {
+        if (obj is not TournamentNotify { Event: { Type: TournamentEvent.eType.FOLLOW_TEST_DIVING } tournamentEvent } || !(RaceStorage.IsSpectator || IsObserverCameraMode))
+        {
+            return;
+        }
+
+        var follow = tournamentEvent.GetBoolValue(0);
+        if (follow)
+        {
+            PlayObserverCameraMode();
+        }
+        else
+        {
+            StopObserverCameraMode();
+        }
+
+        if (RandomCameraManager.GetInstance is { } random && random)
+        {
+            random.ActiveRandom(RandomCameraManager.RandomType.Player, follow);
+            random.ActiveRandom(RandomCameraManager.RandomType.CameraMode, follow);
+        }
+    }
+
+    /// <summary>Mode changes and a new followed kart, heard only while this client spectates or is in observer mode.</summary>
+    public void ReceiveSpectatorEvent(object? obj)
+    {
+        if (obj is not SpectatorNotify { Event: { } spectatorEvent } notify || !(RaceStorage.IsSpectator || IsObserverCameraMode))
+        {
+            return;
+        }
+
+        switch (spectatorEvent.Type)
+        {
+            case SpectatorEvent.eType.CHANGE_CAMERA_MODE:
+                var change = spectatorEvent.GetIntValue(0);
+                var mode = spectatorEvent.GetIntValue(1);
+                if (Enum.IsDefined((ChangeCameraTargetType)change))
+                {
+                    ChangeObserverCameraMode((ChangeCameraTargetType)change, (CameraModeType)mode);
+                }
+
+                break;
+            case SpectatorEvent.eType.CHANGE_OBSERVER_TARGET_PLAYER:
+                if (notify.Kart is ActorUser kart && kart)
+                {
+                    SetCameraTarget(kart);
+                }
+
+                break;
+        }
+    }
 
     /// <summary>Solid black, no layer drawn.</summary>
     public void Blackout()
@@ -457,12 +682,32 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
             return;
         }
 
+        var dt = Time.DeltaTime;
+        if (_shake.IsRunning)
+        {
+            _shake.Step(dt);
+            TargetAddPos = _shake.Offset;
+        }
+
         if (point.Initialized)
         {
             point.Update();
         }
 
+        ApplyRoll(dt);
         PublishDissolve();
+    }
+
+    /// <summary>The reverse view's roll, held while it plays: a point that hangs the camera anew turns it upright.</summary>
+    private void ApplyRoll(float dt)
+    {
+        if (!_roll.IsRunning && _roll.Angle == 0f)
+        {
+            return;
+        }
+
+        _roll.Step(dt);
+        Transform.LocalEulerAngles = new Vector3(0f, 0f, _roll.Angle);
     }
 
     private void PublishDissolve()
@@ -511,7 +756,8 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
     /// </summary>
     private void EnterRaceEnd()
     {
-        RaceManager.Instance.SetObserverMode(false);
+        // Straight to the camera (what the race manager's switch does): asking for the manager would make one where none runs.
+        StopObserverCameraMode();
         ExecuteCameraEffect(EffectType.RaceEnd, KART_CAM_RACE_END, KART_CAM_RACE_END_LOOP);
         if (RaceStorage.RoomInfo.TotalLaps < 2)
         {

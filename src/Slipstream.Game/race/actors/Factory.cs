@@ -208,6 +208,13 @@ public static partial class Factory
         where T : ActorUser, new()
     {
         var actor = info.Root!.AddComponent<T>();
+
+        // The kart moves on the physics step: drawn between its last two step poses it glides instead of jumping.
+        if (info.Root.GetComponent<FixedStepInterpolator>() is null)
+        {
+            info.Root.AddComponent<FixedStepInterpolator>();
+        }
+
         actor.Initialize(info, userInfo, waiter);
         actor.AddComponent<ComponentInput>(0, -1)
             .AddComponent<ComponentMaxSpeed>(1, -1)

@@ -26,6 +26,11 @@ public interface IRaceCamera
     /// <summary>Plays an effect with its objects (the respawn marker and its wait, the podium).</summary>
     void ExecuteCameraEffect(string effect, params object?[] objects) => ExecuteCameraEffect(effect);
 
+    /// <summary>Stops one of the camera's effects by name (the reverse view rolls back upright).</summary>
+    void StopCameraEffect(string effect)
+    {
+    }
+
     /// <summary>Takes the item view of an item kind at one of its moments (the followed kart's use, hit, apply).</summary>
     void SetItemCamera(Protocol.Records.Enums.TrackItemType type, Items.ItemCameraSubType sub)
     {

@@ -91,9 +91,7 @@ public class SkillLinks : ISkillLinks
     {
     }
 
-    public virtual void StopCameraEffect(string effect)
-    {
-    }
+    public virtual void StopCameraEffect(string effect) => RaceStorage.MainCamera?.StopCameraEffect(effect);
 
     /// <summary>A kart as the sound manager sees it.</summary>
     private sealed class KartSound(ActorUser kart) : ISoundActor

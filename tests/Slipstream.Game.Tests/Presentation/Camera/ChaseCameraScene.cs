@@ -191,27 +191,10 @@ public sealed class ChaseCameraScene : IDisposable
         Assert.False(_camera.IsPlayCameraEffect(EffectType.RaceEnd));
     }
 
-    /// <summary>The player and one computer kart on the grid, the race camera following the player, the green light given.</summary>
     private ActorUser Race()
     {
-        var host = _world.Prepare(1, 1, withPlayer: true);
-        RaceWorld.DrivingOnly();
-        _world.Host.Run(() =>
-        {
-            _camera = KartCamera.Create();
-            return Task.CompletedTask;
-        });
-        _world.Host.Step(1, Frame);
-        var me = RaceStorage.Me!;
-        _world.Host.Run(() =>
-        {
-            _camera.Initialize();
-            _camera.SetTargetKart(me);
-            LocalRace.Go(host);
-            return Task.CompletedTask;
-        });
-        _world.Host.Step(2, Frame);
-        Assert.Equal(PointType.Default, _camera.CurrentPointType);
+        var (camera, me) = CameraRace.Start(_world);
+        _camera = camera;
         return me;
     }
 }

@@ -2,8 +2,11 @@ using Slipstream.Game.Presentation.Camera;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Skills;
+using Slipstream.Game.Race.Skills.Effects;
 using Slipstream.Game.Race.Track.Objects;
 using Slipstream.Game.Tests.Race;
+using EffectType = Slipstream.Game.Presentation.Camera.KartCamera.EffectType;
 using PointType = Slipstream.Game.Presentation.Camera.KartCamera.PointType;
 using Vector3 = System.Numerics.Vector3;
 
@@ -145,29 +148,168 @@ public sealed class KartCameraEffectsScene : IDisposable
         Assert.Equal(after, _camera.CurrentPointType);
     }
 
-    /// <summary>The player and one computer kart on the grid, the race camera following the player, the green light given.</summary>
+    [Theory]
+    [InlineData(EffectType.StartCamera, PointType.Default, true)]
+    [InlineData(EffectType.Shake, PointType.Default, true)]
+    [InlineData(EffectType.RaceEnd, PointType.Default, true)]
+    [InlineData(EffectType.Skill, PointType.Default, false)]
+    [InlineData(EffectType.KartBody, PointType.Body, true)]
+    [InlineData(EffectType.Explosion, PointType.Body, true)]
+    [InlineData(EffectType.Restart, PointType.Restart, true)]
+    [InlineData(EffectType.WaitStaticCamera, PointType.Waiting, true)]
+    [InlineData(EffectType.WaitAnimCamera, PointType.Waiting, true)]
+    [InlineData(EffectType.DefaultCamera, PointType.Default, true)]
+    [InlineData(EffectType.Reverse, PointType.Default, true)]
+    [InlineData(EffectType.Stay, PointType.Default, true)]
+    [InlineData(EffectType.End, PointType.Default, false)]
+    public void Every_effect_takes_its_point_and_plays_until_stopped_and_the_camera_never_stands_at_the_world_s_origin(EffectType type, PointType point, bool playing)
+    {
+        Race();
+        _world.Host.Run(() =>
+        {
+            object?[] objects = type switch
+            {
+                EffectType.RaceEnd => [KartCamera.KART_CAM_RACE_END, KartCamera.KART_CAM_RACE_END_LOOP],
+                EffectType.KartBody => [KartCamera.KART_CAM_EXPLOSION],
+                EffectType.Restart => [Misc.Respawns!.Playing.FirstOrDefault(), 1f],
+                _ => [],
+            };
+            _camera.ExecuteCameraEffect(type, objects);
+            return Task.CompletedTask;
+        });
+        _world.Host.Step(3, Frame);
+
+        Assert.Equal(point, _camera.CurrentPointType);
+        Assert.Equal(playing, _camera.IsPlayCameraEffect(type));
+        Assert.True(_camera.Transform.Position.Length() > 1f, $"the camera stands at {_camera.Transform.Position}");
+
+        _world.Host.Run(() =>
+        {
+            _camera.StopCameraEffect(type);
+            return Task.CompletedTask;
+        });
+        Assert.False(_camera.IsPlayCameraEffect(type));
+    }
+
+    [Fact]
+    public void A_collision_of_the_followed_kart_shakes_the_camera_once_in_its_interval_and_the_shake_plays_exactly_while_it_runs()
+    {
+        var me = Race();
+        var offsets = new List<Vector3>();
+        for (var round = 0; round < 2; round++)
+        {
+            _world.Host.Run(() =>
+            {
+                me.EnterState(ActorUser.eState.Collision, DirectionType.LEFT, me.Transform.Position);
+                return Task.CompletedTask;
+            });
+            Assert.True(_camera.IsPlayCameraEffect(EffectType.Shake), $"round {round}: the collision shakes the camera");
+            offsets.Clear();
+            for (var frame = 0; frame < 300 && _camera.Shake.IsRunning; frame++)
+            {
+                _world.Host.Step(1, Frame);
+                offsets.Add(_camera.TargetAddPos);
+            }
+
+            Assert.Contains(offsets, o => o.Length() > 0.02f);
+            Assert.False(_camera.IsPlayCameraEffect(EffectType.Shake), "over");
+            Assert.Equal(Vector3.Zero, _camera.TargetAddPos);
+
+            _world.Host.Run(() =>
+            {
+                me.EnterState(ActorUser.eState.Collision, DirectionType.LEFT, me.Transform.Position);
+                return Task.CompletedTask;
+            });
+            Assert.False(_camera.IsPlayCameraEffect(EffectType.Shake), $"round {round}: a second collision within the interval is not a shake");
+            _world.Host.StepSeconds(_camera.CamEnv.ShakeInterval, Frame);
+        }
+    }
+
+    [Fact]
+    public void The_reverse_view_turns_the_picture_upside_down_and_its_release_turns_it_back_from_where_it_was()
+    {
+        Race();
+        _world.Host.Run(() =>
+        {
+            _camera.ExecuteCameraEffect("Reverse");
+            return Task.CompletedTask;
+        });
+        _world.Host.StepSeconds(CameraRoll.REVERSE_ACTION_TIME + 0.1f, Frame);
+        Assert.Equal(180f, _camera.Roll.Angle);
+        Assert.Equal(180f, Math.Abs(NormalisedRoll()), 1);
+
+        _world.Host.Run(() =>
+        {
+            new SkillLinks().StopCameraEffect(SkillEffectProcessor.ProcessReverse.CameraEffect);
+            return Task.CompletedTask;
+        });
+        _world.Host.StepSeconds(CameraRoll.REVERSE_ACTION_TIME * 0.5f, Frame);
+        Assert.InRange(_camera.Roll.Angle, 30f, 150f);
+        _world.Host.StepSeconds(CameraRoll.REVERSE_ACTION_TIME, Frame);
+        Assert.Equal(0f, NormalisedRoll(), 1);
+        Assert.False(_camera.IsPlayCameraEffect(EffectType.Reverse));
+    }
+
+    [Fact]
+    public void The_skill_view_rides_the_driver_s_skill_camera_holds_off_other_views_and_hands_back_to_the_chase_camera()
+    {
+        var me = Race();
+        GameObject node = null!;
+        _world.Host.Run(() =>
+        {
+            node = new GameObject(SkillCameraPoint.ANCHOR_NAME);
+            node.Transform.SetParent(me.DriverRoot!, worldPositionStays: false);
+            node.Transform.LocalPosition = new Vector3(0f, 2f, 4f);
+            _camera.ExecuteCameraEffect(EffectType.Skill);
+            me.EnterState(ActorUser.eState.Explosion);
+            return Task.CompletedTask;
+        });
+
+        Assert.Equal(PointType.Skill, _camera.CurrentPointType);
+        Assert.Same(node.Transform, _camera.Transform.Parent);
+        Assert.True(node.ActiveSelf, "the skill camera shows while the view plays");
+        Assert.Equal(_camera.CamEnv.MaxFOV, _camera.Cam!.FieldOfView);
+
+        _world.Host.Run(() =>
+        {
+            _camera.StopCameraEffect(EffectType.Skill);
+            return Task.CompletedTask;
+        });
+        Assert.Equal(PointType.Default, _camera.CurrentPointType);
+        Assert.False(node.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_waiting_view_hangs_on_the_track_s_waiting_root()
+    {
+        Race();
+        Transform root = null!;
+        _world.Host.Run(() =>
+        {
+            root = new GameObject(WaitingCameraPoint.ROOT_NAME).Transform;
+            root.SetParent(Slipstream.Game.Race.Track.TrackManager.Instance.Transform, worldPositionStays: false);
+            root.LocalPosition = new Vector3(5f, 20f, 5f);
+            _camera.Initialize();
+            _camera.ExecuteCameraEffect(EffectType.WaitStaticCamera);
+            return Task.CompletedTask;
+        });
+
+        Assert.Equal(PointType.Waiting, _camera.CurrentPointType);
+        Assert.Same(root, _camera.Transform.Parent);
+        Assert.True(_camera.IsWaitingCameraPoint);
+    }
+
+    private float NormalisedRoll()
+    {
+        var z = _camera.Transform.LocalEulerAngles.Z % 360f;
+        return z > 180.5f ? z - 360f : z;
+    }
+
+    /// <summary>The camera race, once the respawn markers are built.</summary>
     private ActorUser Race()
     {
-        var host = _world.Prepare(1, 1, withPlayer: true);
-        RaceWorld.DrivingOnly();
-        _world.Host.StepUntil("the respawn objects are built", () => Misc.Respawns!.IdleCount == InGameMiscellaneousManager.RESPAWN_POOL_SIZE, 120, Frame);
-        _world.Host.Run(() =>
-        {
-            _camera = KartCamera.Create();
-            return Task.CompletedTask;
-        });
-        _world.Host.Step(1, Frame);
-        var me = RaceStorage.Me!;
-        _world.Host.Run(() =>
-        {
-            _camera.Initialize();
-            _camera.SetTargetKart(me);
-            LocalRace.Go(host);
-            return Task.CompletedTask;
-        });
-        _world.Host.Step(2, Frame);
-        Assert.Same(_camera, RaceStorage.MainCamera);
-        Assert.Equal(PointType.Default, _camera.CurrentPointType);
+        var (camera, me) = CameraRace.Start(_world, ready: () => Misc.Respawns!.IdleCount == InGameMiscellaneousManager.RESPAWN_POOL_SIZE);
+        _camera = camera;
         return me;
     }
 }

@@ -111,6 +111,7 @@ public static class KartTemplates
         Child(Child(body, "@Flag_Point", new Vector3(0f, 0.9f, -0.9f)), "Flag", Vector3.Zero);
         Child(root, "@CameraTarget", new Vector3(0f, 0.8f, 0f));
         AddItemCamera(root);
+        AddObserverMounts(root);
         var wheel = LoadMesh(wheelMesh);
         var paint = Paint();
         for (var i = 0; i < WheelGroups.Length; i++)
@@ -162,6 +163,26 @@ public static class KartTemplates
         animation.PlayAutomatically = false;
         animation.AddClip(clip);
     }
+
+    /// <summary>The observer's kart-mounted views: a node per view, placed and turned toward the driver's seat.</summary>
+    private static void AddObserverMounts(GameObject root)
+    {
+        var seat = new Vector3(0f, 0.8f, 0f);
+        foreach (var (name, place) in ObserverMounts)
+        {
+            var mount = Child(root, name, place);
+            mount.Transform.LocalRotation = QuaternionMath.LookRotation(Vector3.Normalize(seat - place), Vector3.UnitY);
+        }
+    }
+
+    /// <summary>Where the observer's kart-mounted views sit on a kart ("{mode}CamPos").</summary>
+    public static readonly (string Name, Vector3 Place)[] ObserverMounts =
+    [
+        ("FrontCamPos", new Vector3(0f, 1.4f, 3.2f)),
+        ("NearCamPos", new Vector3(0.6f, 1.6f, -1.8f)),
+        ("SideCamPos", new Vector3(3f, 1.2f, 0.2f)),
+        ("FacadeCamPos", new Vector3(-1.2f, 0.5f, 2.4f)),
+    ];
 
     /// <summary>A flat square, dark and half see-through, that the kart scales to its footprint.</summary>
     private static void BuildShadow(GameObject root)

@@ -25,7 +25,7 @@ public partial class ActorUser
 
             if (user.IsFocused)
             {
-                RaceContext.Current.Camera?.ExecuteCameraEffect("Shake");
+                (RaceContext.Current.Camera ?? RaceStorage.MainCamera)?.ExecuteCameraEffect("Shake");
             }
         }
     }

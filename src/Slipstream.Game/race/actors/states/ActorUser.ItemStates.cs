@@ -93,6 +93,18 @@ public partial class ActorUser
             {
                 _user.RemoveFX(KartFXController.FXType.Skill_Use);
             }
+
+            if (_user.IsFocused && RaceStorage.MainCamera is { } camera)
+            {
+                if (Presentation.Camera.SkillCameraCue.Shows(_user.SkillController?.Skill, state))
+                {
+                    camera.ExecuteCameraEffect("Skill");
+                }
+                else
+                {
+                    camera.StopCameraEffect("Skill");
+                }
+            }
         }
     }
 

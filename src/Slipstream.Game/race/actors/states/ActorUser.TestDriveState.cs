@@ -48,7 +48,7 @@ public partial class ActorUser
             {
                 RaceContext.Current.Camera?.SetTargetKart(user);
                 RaceStorage.SetFollowCameraTargetActor(user);
-                RaceContext.Current.Camera?.ExecuteCameraEffect("StartCamera");
+                (RaceContext.Current.Camera ?? RaceStorage.MainCamera)?.ExecuteCameraEffect("StartCamera");
             }
 
             user.Notify(KartEvent.eType.TEST_DRIVE, true);
