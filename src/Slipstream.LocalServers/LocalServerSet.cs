@@ -150,6 +150,7 @@ public sealed class LocalServerSet : IDisposable
         {
             NewPlayersClearedTutorials = options.NewPlayersClearedTutorials,
             NewPlayerDrivers = options.NewPlayerDrivers,
+            NewPlayerKarts = options.NewPlayerKarts,
         };
         Lobby.LobbyFeatures.AttachAll(LobbyServices);
         BattleRooms = new Battle.BattleRooms(GameServers.Battle);

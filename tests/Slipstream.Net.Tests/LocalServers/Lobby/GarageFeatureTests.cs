@@ -1,0 +1,118 @@
+using Slipstream.Game.Protocol.Records;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby;
+using Slipstream.Game.Protocol.Records.Lobby.Garage;
+using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Tests.Net;
+using Slipstream.LocalServers.Lobby;
+
+namespace Slipstream.Game.Tests.LocalServers.Lobby;
+
+/// <summary>The loopback lobby's garage over a real link: only a kart the player owns and may drive becomes the kart in
+/// use, and it is stored, so the next login carries it; anything else is refused and changes nothing.</summary>
+public sealed class GarageFeatureTests : IDisposable
+{
+    private static readonly DateTime Now = new(2025, 1, 5, 0, 0, 0, DateTimeKind.Utc);
+
+    private readonly LoopbackLink _link = new();
+    private readonly AccountStore _store = new();
+    private readonly LobbyServices _lobby;
+    private readonly List<IPacket> _answers = [];
+    private readonly WebAccount _account;
+
+    public GarageFeatureTests()
+    {
+        _lobby = new LobbyServices(_link.Server, _link.Server, _store, new Microsoft.Extensions.Time.Testing.FakeTimeProvider(Now)) { NewPlayerKarts = [1002] };
+        LoginFeature.Attach(_lobby);
+        GarageFeature.Attach(_lobby);
+        _account = _store.GetOrCreateWebAccount("GUEST_garage", Now);
+        _link.Client.On<ResponseCreateUser>(LobbyS2C.ProtocolCode.ResponseCreateUser, _answers.Add);
+        _link.Client.On<ResponseLogin>(LobbyS2C.ProtocolCode.ResponseLogin, _answers.Add);
+        _link.Client.On<ResponseChangeKart>(LobbyS2C.ProtocolCode.ResponseChangeKart, _answers.Add);
+        _link.ConnectAndHandshake();
+    }
+
+    public void Dispose()
+    {
+        _link.Dispose();
+        _store.Dispose();
+    }
+
+    [Fact]
+    public void A_new_player_owns_the_start_kart_and_the_run_s_karts_unlimited_and_full_with_the_start_kart_in_use()
+    {
+        var created = Ask<ResponseCreateUser>(new RequestCreateUser { AccountID = _account.AccountId }).UserInfo!;
+
+        Assert.Equal((101, -1), created.UseKartInfo);
+        Assert.Equal([(101, -1), (1002, -1)], created.KartInfoList!.Keys.Order());
+        Assert.All(created.KartInfoList.Values, k => Assert.Equal((KartPeriodType.Unlimited, LobbyRules.StartFuel), (k.KartPeriodType, k.Fuel)));
+        Assert.Equal([101, 1002], created.CareerStatInfos!.Where(c => c.Type == CareerStatType.GainKart).Select(c => c.SubType).Order());
+    }
+
+    public static TheoryData<string, int, int, Action<UserInfo>?, Result, (int, int)> Changes => new()
+    {
+        { "an owned kart", 1002, -1, null, Result.Success, (1002, -1) },
+        { "the kart already in use", 101, -1, null, Result.Success, (101, -1) },
+        { "an owned kart with an empty tank", 1002, -1, u => u.KartInfoList![(1002, -1)].Fuel = 0, Result.Success, (1002, -1) },
+        { "a kart never owned", 1003, -1, null, Result.NotFoundKart, (101, -1) },
+        { "an owned kart under an NFT code it does not have", 1002, 7, null, Result.NotFoundKart, (101, -1) },
+        { "a rental still running", 1004, -1, u => u.KartInfoList![(1004, -1)] = Rental(Now.AddHours(1)), Result.Success, (1004, -1) },
+        { "a rental that ran out", 1004, -1, u => u.KartInfoList![(1004, -1)] = Rental(Now.AddSeconds(-1)), Result.NotFoundKart, (101, -1) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void Only_a_kart_the_player_may_drive_becomes_the_kart_in_use_and_is_stored(string what, int kart, int nftCode, Action<UserInfo>? given, Result expected, (int, int) inUse)
+    {
+        Ask<ResponseCreateUser>(new RequestCreateUser { AccountID = _account.AccountId });
+        if (given is not null)
+        {
+            _store.UpdateUser(_account.AccountId, u => given(u.Info));
+        }
+
+        var answer = Ask<ResponseChangeKart>(new RequestChangeKart { KartSN = kart, NftCode = nftCode });
+
+        Assert.True(expected == answer.Result, what);
+        Assert.Equal(inUse, _store.FindUser(_account.AccountId)!.Info.UseKartInfo);
+    }
+
+    [Fact]
+    public void The_next_login_carries_the_kart_in_use()
+    {
+        Ask<ResponseCreateUser>(new RequestCreateUser { AccountID = _account.AccountId });
+        Assert.Equal(Result.Success, Ask<ResponseChangeKart>(new RequestChangeKart { KartSN = 1002, NftCode = -1 }).Result);
+
+        var login = Ask<ResponseLogin>(new RequestLogin { AccountID = _account.AccountId, AccountSN = _account.AccountSerial });
+
+        Assert.Equal((1002, -1), login.UserInfo!.UseKartInfo);
+    }
+
+    [Fact]
+    public void A_change_before_any_login_is_refused()
+    {
+        Assert.Equal(Result.InvalidRequest, Ask<ResponseChangeKart>(new RequestChangeKart { KartSN = 1002, NftCode = -1 }).Result);
+    }
+
+    [Fact]
+    public void A_refusal_fault_answers_its_result_and_keeps_the_kart_in_use()
+    {
+        Ask<ResponseCreateUser>(new RequestCreateUser { AccountID = _account.AccountId });
+        _lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestChangeKart, Result.Fail);
+
+        Assert.Equal(Result.Fail, Ask<ResponseChangeKart>(new RequestChangeKart { KartSN = 1002, NftCode = -1 }).Result);
+        Assert.Equal((101, -1), _store.FindUser(_account.AccountId)!.Info.UseKartInfo);
+    }
+
+    private static KartInfo Rental(DateTime until) =>
+        new() { KartPeriodType = KartPeriodType.Limited, ExpiredDate = until, KartLooksInfo = new KartLooksInfo(), KartkitInfo = new KartKitInfo() };
+
+    private T Ask<T>(IPacket request)
+        where T : IPacket
+    {
+        var before = _answers.Count;
+        Assert.True(_link.Client.Send(request));
+        _link.PumpUntil(() => _answers.Count > before);
+        return Assert.IsType<T>(_answers[^1]);
+    }
+}
