@@ -26,7 +26,8 @@ public sealed class UIEmptyPageScene : IDisposable
     }
 
     [Theory]
-    [InlineData(LobbyPageType.Garage, false, true)]
+    // The garage is built: UIGaragePageScene checks that leaving it ends a change-only visit.
+    [InlineData(LobbyPageType.Kits, false, true)]
     [InlineData(LobbyPageType.Kits, true, true)]
     [InlineData(LobbyPageType.Pub, false, true)]
     [InlineData(LobbyPageType.Profile, true, false)]
