@@ -1,3 +1,5 @@
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Garage;
@@ -6,12 +8,18 @@ using Slipstream.Game.Protocol.Records.Shared;
 namespace Slipstream.LocalServers.Lobby;
 
 /// <summary>
-/// The lobby's garage: the kart in use, 4006 → 5008. The rules it checks, which the client never decides:
+/// The lobby's garage: the kart in use, 4006 → 5008, and the kits mounted on a kart, 4044 → 5047. The rules it
+/// checks, which the client never decides:
 /// <list type="bullet">
 /// <item>Only a kart the player owns and may drive becomes the kart in use: an unlimited kart (whatever its fuel; an
 /// empty tank only keeps it from racing) or a rental before its expiry. Anything else is refused with
 /// <see cref="Result.NotFoundKart"/> and the kart in use stays.</item>
 /// <item>The kart in use is stored with the player, so the next login and the next match carry it.</item>
+/// <item>A kit goes only into a slot the kart's "Kart" row has (1 to its <c>KitSlot</c>), of a kart the player owns
+/// (else <see cref="Result.NotFoundKart"/>), when the player holds at least one of it (else <see cref="Result.NotFoundKit"/>)
+/// and has reached its <c>LevelLimit</c> (else <see cref="Result.LackLevel"/>); a slot the kart does not have, or a kit
+/// or kart without a row, is <see cref="Result.NotFoundTableData"/>. Kit 0 empties the slot. Mounting keeps the count:
+/// a race uses the kit up. The same kit may sit in both slots.</item>
 /// <item>A connection that has not logged in is refused with <see cref="Result.InvalidRequest"/>.</item>
 /// </list>
 /// Lobby faults apply by request id.
@@ -25,6 +33,9 @@ public static class GarageFeature
         lobby.Lobby.On<RequestChangeKart>(LobbyC2S.ProtocolCode.RequestChangeKart, (connection, request) =>
             lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestChangeKart, () => ChangeKart(lobby, connection, request),
                 r => new ResponseChangeKart { Result = r }));
+        lobby.Lobby.On<RequestMountKit>(LobbyC2S.ProtocolCode.RequestMountKit, (connection, request) =>
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestMountKit, () => MountKit(lobby, connection, request),
+                r => new ResponseMountKit { Result = r, KartSN = request.KartSN, NftCode = request.NftCode }));
     }
 
     /// <summary>Whether the player may drive the kart of this record at <paramref name="now"/>.</summary>
@@ -50,5 +61,71 @@ public static class GarageFeature
             }
         });
         return new ResponseChangeKart { Result = found ? result : Result.InvalidRequest };
+    }
+
+    private static ResponseMountKit MountKit(LobbyServices lobby, GameServerConnection connection, RequestMountKit request)
+    {
+        var answer = new ResponseMountKit { Result = Result.InvalidRequest, KartSN = request.KartSN, NftCode = request.NftCode };
+        if (lobby.AccountOf(connection) is not { } account)
+        {
+            return answer;
+        }
+
+        var found = lobby.Store.UpdateUser(account, user =>
+        {
+            answer.Result = KitRefusal(user.Info, request);
+            if (answer.Result != Result.Success)
+            {
+                return;
+            }
+
+            var kits = user.Info.KartInfoList![(request.KartSN, request.NftCode)].GetKartkitInfo();
+            if (request.Slot == 1)
+            {
+                kits.Slot1 = request.KitSN;
+            }
+            else
+            {
+                kits.Slot2 = request.KitSN;
+            }
+
+            (answer.Slot1, answer.Slot2) = (kits.Slot1, kits.Slot2);
+        });
+        if (!found)
+        {
+            answer.Result = Result.InvalidRequest;
+        }
+
+        return answer;
+    }
+
+    private static Result KitRefusal(UserInfo player, RequestMountKit request)
+    {
+        if (player.KartInfoList?.GetValueOrDefault((request.KartSN, request.NftCode)) is null)
+        {
+            return Result.NotFoundKart;
+        }
+
+        if (Tables.Row<KartDataTable>(request.KartSN) is not { } kart || request.Slot < 1 || request.Slot > kart.KitSlot)
+        {
+            return Result.NotFoundTableData;
+        }
+
+        if (request.KitSN == 0)
+        {
+            return Result.Success;
+        }
+
+        if (Tables.Row<KitDataTable>(request.KitSN) is not { } kit)
+        {
+            return Result.NotFoundTableData;
+        }
+
+        if (player.KitInfoList?.GetValueOrDefault(request.KitSN) is not { Count: > 0 })
+        {
+            return Result.NotFoundKit;
+        }
+
+        return player.Level < kit.LevelLimit ? Result.LackLevel : Result.Success;
     }
 }

@@ -10,6 +10,7 @@ public sealed partial class ResponseWrapper
     private static IEnumerable<HandlerDeclaration> GarageHandlers() =>
     [
         HandlerDeclaration.Of<ResponseChangeKart>(w => w.DelResponseChangeKart),
+        HandlerDeclaration.Of<ResponseMountKit>(w => w.DelResponseMountKit),
     ];
 
     /// <summary>The kart in use changed when it was asked for; a refusal puts the previous kart back before the
@@ -19,4 +20,9 @@ public sealed partial class ResponseWrapper
         UserData.Instance.TakeLawnMowerAnswer(packet.Result == Protocol.Records.Enums.Result.Success);
         StandardResponse(packet, nameof(DelResponseChangeKart));
     }
+
+    /// <summary>The kart's two kit slots as the lobby stored them; a refusal changes nothing and goes to the waiting
+    /// screen's failure callback (the page shows the stored slots again).</summary>
+    private void DelResponseMountKit(ResponseMountKit packet) =>
+        StandardResponse(packet, nameof(DelResponseMountKit), () => UserData.Instance.ChangeKit(packet.KartSN, packet.NftCode, packet.Slot1, packet.Slot2), withRecord: true);
 }

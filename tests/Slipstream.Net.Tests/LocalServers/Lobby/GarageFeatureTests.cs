@@ -1,3 +1,5 @@
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
@@ -15,6 +17,7 @@ public sealed class GarageFeatureTests : IDisposable
 {
     private static readonly DateTime Now = new(2025, 1, 5, 0, 0, 0, DateTimeKind.Utc);
 
+    private readonly Slipstream.Game.App.GameContext _game = Slipstream.Game.App.GameContext.ForTest();
     private readonly LoopbackLink _link = new();
     private readonly AccountStore _store = new();
     private readonly LobbyServices _lobby;
@@ -23,13 +26,20 @@ public sealed class GarageFeatureTests : IDisposable
 
     public GarageFeatureTests()
     {
-        _lobby = new LobbyServices(_link.Server, _link.Server, _store, new Microsoft.Extensions.Time.Testing.FakeTimeProvider(Now)) { NewPlayerKarts = [1002] };
+        AddRows<KartDataTable_List>(new KartDataTable { SerialNo = 101, KitSlot = 1 }, new KartDataTable { SerialNo = 1002, KitSlot = 2 });
+        AddRows<KitDataTable_List>(new KitDataTable { SerialNo = 901 }, new KitDataTable { SerialNo = 902 }, new KitDataTable { SerialNo = 905, LevelLimit = 5 });
+        _lobby = new LobbyServices(_link.Server, _link.Server, _store, new Microsoft.Extensions.Time.Testing.FakeTimeProvider(Now))
+        {
+            NewPlayerKarts = [1002],
+            NewPlayerKits = new Dictionary<int, int> { [901] = 2, [905] = 1 },
+        };
         LoginFeature.Attach(_lobby);
         GarageFeature.Attach(_lobby);
         _account = _store.GetOrCreateWebAccount("GUEST_garage", Now);
         _link.Client.On<ResponseCreateUser>(LobbyS2C.ProtocolCode.ResponseCreateUser, _answers.Add);
         _link.Client.On<ResponseLogin>(LobbyS2C.ProtocolCode.ResponseLogin, _answers.Add);
         _link.Client.On<ResponseChangeKart>(LobbyS2C.ProtocolCode.ResponseChangeKart, _answers.Add);
+        _link.Client.On<ResponseMountKit>(LobbyS2C.ProtocolCode.ResponseMountKit, _answers.Add);
         _link.ConnectAndHandshake();
     }
 
@@ -37,6 +47,7 @@ public sealed class GarageFeatureTests : IDisposable
     {
         _link.Dispose();
         _store.Dispose();
+        _game.Dispose();
     }
 
     [Fact]
@@ -102,6 +113,74 @@ public sealed class GarageFeatureTests : IDisposable
 
         Assert.Equal(Result.Fail, Ask<ResponseChangeKart>(new RequestChangeKart { KartSN = 1002, NftCode = -1 }).Result);
         Assert.Equal((101, -1), _store.FindUser(_account.AccountId)!.Info.UseKartInfo);
+    }
+
+    public static TheoryData<string, int, int, byte, Result, (int, int)> Mounts => new()
+    {
+        { "a held kit into the only slot", 101, 901, 1, Result.Success, (901, 0) },
+        { "a held kit into the second slot of a two-slot kart", 1002, 901, 2, Result.Success, (0, 901) },
+        { "into a second slot the kart does not have", 101, 901, 2, Result.NotFoundTableData, (0, 0) },
+        { "into slot 0", 101, 901, 0, Result.NotFoundTableData, (0, 0) },
+        { "a kit the player does not hold", 101, 902, 1, Result.NotFoundKit, (0, 0) },
+        { "a kit above the player's level", 101, 905, 1, Result.LackLevel, (0, 0) },
+        { "a kit without a row", 101, 999, 1, Result.NotFoundTableData, (0, 0) },
+        { "onto a kart the player does not own", 1003, 901, 1, Result.NotFoundKart, (0, 0) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Mounts))]
+    public void A_kit_goes_only_into_a_slot_the_kart_has_when_the_player_holds_it_at_its_level(string what, int kart, int kit, byte slot, Result expected, (int, int) slots)
+    {
+        Ask<ResponseCreateUser>(new RequestCreateUser { AccountID = _account.AccountId });
+
+        var answer = Ask<ResponseMountKit>(new RequestMountKit { KartSN = kart, NftCode = -1, KitSN = kit, Slot = slot });
+
+        Assert.True(expected == answer.Result, $"{what}: {answer.Result}");
+        var stored = _store.FindUser(_account.AccountId)!.Info;
+        var kits = stored.KartInfoList!.GetValueOrDefault((kart, -1))?.KartkitInfo;
+        Assert.Equal(slots, (kits?.Slot1 ?? 0, kits?.Slot2 ?? 0));
+        if (expected == Result.Success)
+        {
+            Assert.Equal(slots, (answer.Slot1, answer.Slot2));
+        }
+
+        Assert.Equal(2, stored.KitInfoList![901].Count);
+    }
+
+    [Fact]
+    public void Kit_0_empties_a_slot_and_the_next_login_carries_the_kits()
+    {
+        Ask<ResponseCreateUser>(new RequestCreateUser { AccountID = _account.AccountId });
+        Ask<ResponseMountKit>(new RequestMountKit { KartSN = 1002, NftCode = -1, KitSN = 901, Slot = 1 });
+        Ask<ResponseMountKit>(new RequestMountKit { KartSN = 1002, NftCode = -1, KitSN = 901, Slot = 2 });
+
+        var emptied = Ask<ResponseMountKit>(new RequestMountKit { KartSN = 1002, NftCode = -1, KitSN = 0, Slot = 1 });
+        var login = Ask<ResponseLogin>(new RequestLogin { AccountID = _account.AccountId, AccountSN = _account.AccountSerial });
+
+        Assert.Equal((Result.Success, 0, 901), (emptied.Result, emptied.Slot1, emptied.Slot2));
+        Assert.Equal((0, 901), (login.UserInfo!.KartInfoList![(1002, -1)].KartkitInfo!.Slot1, login.UserInfo.KartInfoList[(1002, -1)].KartkitInfo!.Slot2));
+    }
+
+    [Fact]
+    public void A_mount_refusal_fault_answers_its_result_and_keeps_the_slots()
+    {
+        Ask<ResponseCreateUser>(new RequestCreateUser { AccountID = _account.AccountId });
+        _lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestMountKit, Result.Fail);
+
+        Assert.Equal(Result.Fail, Ask<ResponseMountKit>(new RequestMountKit { KartSN = 101, NftCode = -1, KitSN = 901, Slot = 1 }).Result);
+        Assert.Equal(0, _store.FindUser(_account.AccountId)!.Info.KartInfoList![(101, -1)].KartkitInfo!.Slot1);
+    }
+
+    private static void AddRows<TList>(params DataTableBase[] rows)
+        where TList : DataTableListBase, IDataTableList, new()
+    {
+        var table = new TList();
+        foreach (var row in rows)
+        {
+            table.DataList.Add(Slipstream.Tables.RowEncoder.KeyOf(row), row);
+        }
+
+        DataTableManager.Instance.AddDataTable(TList.NAME, table);
     }
 
     private static KartInfo Rental(DateTime until) =>
