@@ -37,7 +37,7 @@ public sealed partial class UIGaragePage
 
     private static void BuildInfo(RectTransform page, LawnMowerInfoPanel panel)
     {
-        var info = LobbyTemplateKit.Group(page, "InfoPanel", TopLeft, new Vector2(40, -110), new Vector2(380, 170));
+        var info = LobbyTemplateKit.Group(page, "InfoPanel", TopLeft, new Vector2(40, -180), new Vector2(380, 170));
         LobbyTemplateKit.Image(info, "Back", LobbyTemplateKit.BarColor, Centre, Vector2.Zero, new Vector2(380, 170));
         panel._lawnMowerGrade = new Text?[5];
         for (var grade = 0; grade < 5; grade++)
@@ -121,7 +121,7 @@ public sealed partial class UIGaragePage
         panel._rightArrow = PopupTemplateKit.Button(page, "Right", "", new Vector2(1f, 0f), new Vector2(-44, 35), new Vector2(48, 90), LobbyTemplateKit.BarColor);
         panel._sortBtn = PopupTemplateKit.Button(page, "Sort", "", bottomLeft, new Vector2(40, 170), new Vector2(200, 44), LobbyTemplateKit.BarColor);
         panel._sortTexts = [panel._sortBtn.GetComponentInChildren<Text>(includeInactive: true)];
-        var choices = LobbyTemplateKit.Group(page, "SortChoices", bottomLeft, new Vector2(40, 220), new Vector2(200, 196));
+        var choices = LobbyTemplateKit.Group(page, "SortChoices", bottomLeft, new Vector2(250, 170), new Vector2(200, 196));
         LobbyTemplateKit.Image(choices, "Back", LobbyTemplateKit.BarColor, Centre, Vector2.Zero, new Vector2(200, 196));
         panel._toggleArray = new UIActivateControllButton?[LawnMowerListPanel.SORT_TYPE_NAME_ARRAY.Length];
         for (var i = 0; i < panel._toggleArray.Length; i++)
