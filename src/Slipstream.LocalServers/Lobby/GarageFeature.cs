@@ -20,6 +20,11 @@ namespace Slipstream.LocalServers.Lobby;
 /// and has reached its <c>LevelLimit</c> (else <see cref="Result.LackLevel"/>); a slot the kart does not have, or a kit
 /// or kart without a row, is <see cref="Result.NotFoundTableData"/>. Kit 0 empties the slot. Mounting keeps the count:
 /// a race uses the kit up. The same kit may sit in both slots.</item>
+/// <item>A horn (4056 → 5062) goes onto an owned kart when its "Horn" row exists (else <see cref="Result.NotFoundTableData"/>)
+/// and the player may use it: unlock type Always, or listed in the player's horns (else <see cref="Result.NotCondition"/>).
+/// It costs the row's <c>ApplyCoin</c> in silver (short of it: <see cref="Result.LackCurrency"/>); putting on the horn the
+/// kart already wears again is free. Taking the horn off (4057 → 5063) costs the worn horn's <c>DeleteCoin</c>; a kart
+/// without a horn is refused with <see cref="Result.NotCondition"/>. Both answer the balance after the charge.</item>
 /// <item>A connection that has not logged in is refused with <see cref="Result.InvalidRequest"/>.</item>
 /// </list>
 /// Lobby faults apply by request id.
@@ -36,6 +41,12 @@ public static class GarageFeature
         lobby.Lobby.On<RequestMountKit>(LobbyC2S.ProtocolCode.RequestMountKit, (connection, request) =>
             lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestMountKit, () => MountKit(lobby, connection, request),
                 r => new ResponseMountKit { Result = r, KartSN = request.KartSN, NftCode = request.NftCode }));
+        lobby.Lobby.On<RequestApplyHorn>(LobbyC2S.ProtocolCode.RequestApplyHorn, (connection, request) =>
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestApplyHorn, () => ApplyHorn(lobby, connection, request),
+                r => new ResponseApplyHorn { Result = r, KartSN = request.KartSN, HornSN = request.HornSN, NftCode = request.NftCode }));
+        lobby.Lobby.On<RequestResetHorn>(LobbyC2S.ProtocolCode.RequestResetHorn, (connection, request) =>
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestResetHorn, () => ResetHorn(lobby, connection, request),
+                r => new ResponseResetHorn { Result = r, KartSN = request.KartSN, NftCode = request.NftCode }));
     }
 
     /// <summary>Whether the player may drive the kart of this record at <paramref name="now"/>.</summary>
@@ -127,5 +138,99 @@ public static class GarageFeature
         }
 
         return player.Level < kit.LevelLimit ? Result.LackLevel : Result.Success;
+    }
+
+    private static ResponseApplyHorn ApplyHorn(LobbyServices lobby, GameServerConnection connection, RequestApplyHorn request)
+    {
+        var answer = new ResponseApplyHorn { Result = Result.InvalidRequest, KartSN = request.KartSN, HornSN = request.HornSN, NftCode = request.NftCode };
+        if (lobby.AccountOf(connection) is not { } account)
+        {
+            return answer;
+        }
+
+        lobby.Store.UpdateUser(account, user =>
+        {
+            var info = user.Info;
+            if (info.KartInfoList?.GetValueOrDefault((request.KartSN, request.NftCode)) is not { } kart)
+            {
+                answer.Result = Result.NotFoundKart;
+                return;
+            }
+
+            if (Tables.Row<HornDataTable>(request.HornSN) is not { } horn)
+            {
+                answer.Result = Result.NotFoundTableData;
+                return;
+            }
+
+            if ((UnlockType)horn.UnlockType != UnlockType.Always && info.LooksInfo?.Horns?.Contains(request.HornSN) != true)
+            {
+                answer.Result = Result.NotCondition;
+                return;
+            }
+
+            var looks = kart.GetKartLooksInfo();
+            var price = looks.Horn == request.HornSN ? 0 : horn.ApplyCoin;
+            if (!Charge(info, price))
+            {
+                answer.Result = Result.LackCurrency;
+                return;
+            }
+
+            looks.Horn = request.HornSN;
+            answer.Result = Result.Success;
+            answer.Currency = info.Currency;
+        });
+        return answer;
+    }
+
+    private static ResponseResetHorn ResetHorn(LobbyServices lobby, GameServerConnection connection, RequestResetHorn request)
+    {
+        var answer = new ResponseResetHorn { Result = Result.InvalidRequest, KartSN = request.KartSN, NftCode = request.NftCode };
+        if (lobby.AccountOf(connection) is not { } account)
+        {
+            return answer;
+        }
+
+        lobby.Store.UpdateUser(account, user =>
+        {
+            var info = user.Info;
+            if (info.KartInfoList?.GetValueOrDefault((request.KartSN, request.NftCode)) is not { } kart)
+            {
+                answer.Result = Result.NotFoundKart;
+                return;
+            }
+
+            var looks = kart.GetKartLooksInfo();
+            if (looks.Horn == 0)
+            {
+                answer.Result = Result.NotCondition;
+                return;
+            }
+
+            if (!Charge(info, Tables.Row<HornDataTable>(looks.Horn)?.DeleteCoin ?? 0))
+            {
+                answer.Result = Result.LackCurrency;
+                return;
+            }
+
+            looks.Horn = 0;
+            answer.Result = Result.Success;
+            answer.Currency = info.Currency;
+        });
+        return answer;
+    }
+
+    /// <summary>Takes <paramref name="silver"/> from the player's balance; false (taking nothing) when it is short.</summary>
+    private static bool Charge(UserInfo player, long silver)
+    {
+        var currency = player.Currency ??= new UserCurrency();
+        if (currency.Silver < silver)
+        {
+            return false;
+        }
+
+        currency.Silver -= silver;
+        return true;
     }
 }

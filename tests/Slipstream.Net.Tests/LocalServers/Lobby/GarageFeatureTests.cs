@@ -27,6 +27,10 @@ public sealed class GarageFeatureTests : IDisposable
     public GarageFeatureTests()
     {
         AddRows<KartDataTable_List>(new KartDataTable { SerialNo = 101, KitSlot = 1 }, new KartDataTable { SerialNo = 1002, KitSlot = 2 });
+        AddRows<HornDataTable_List>(
+            new HornDataTable { SerialNo = 7801, ApplyCoin = 50, DeleteCoin = 10 },
+            new HornDataTable { SerialNo = 7802, ApplyCoin = 50, DeleteCoin = 10, UnlockType = (byte)UnlockType.Message },
+            new HornDataTable { SerialNo = 7803, ApplyCoin = 20_000, DeleteCoin = 10 });
         AddRows<KitDataTable_List>(new KitDataTable { SerialNo = 901 }, new KitDataTable { SerialNo = 902 }, new KitDataTable { SerialNo = 905, LevelLimit = 5 });
         _lobby = new LobbyServices(_link.Server, _link.Server, _store, new Microsoft.Extensions.Time.Testing.FakeTimeProvider(Now))
         {
@@ -40,6 +44,8 @@ public sealed class GarageFeatureTests : IDisposable
         _link.Client.On<ResponseLogin>(LobbyS2C.ProtocolCode.ResponseLogin, _answers.Add);
         _link.Client.On<ResponseChangeKart>(LobbyS2C.ProtocolCode.ResponseChangeKart, _answers.Add);
         _link.Client.On<ResponseMountKit>(LobbyS2C.ProtocolCode.ResponseMountKit, _answers.Add);
+        _link.Client.On<ResponseApplyHorn>(LobbyS2C.ProtocolCode.ResponseApplyHorn, _answers.Add);
+        _link.Client.On<ResponseResetHorn>(LobbyS2C.ProtocolCode.ResponseResetHorn, _answers.Add);
         _link.ConnectAndHandshake();
     }
 
@@ -169,6 +175,71 @@ public sealed class GarageFeatureTests : IDisposable
 
         Assert.Equal(Result.Fail, Ask<ResponseMountKit>(new RequestMountKit { KartSN = 101, NftCode = -1, KitSN = 901, Slot = 1 }).Result);
         Assert.Equal(0, _store.FindUser(_account.AccountId)!.Info.KartInfoList![(101, -1)].KartkitInfo!.Slot1);
+    }
+
+    public static TheoryData<string, int, int, Action<UserInfo>?, Result, int, long> Horns => new()
+    {
+        { "a horn every player may use, for its price", 101, 7801, null, Result.Success, 7801, LobbyRules.StartSilver - 50 },
+        { "the horn the kart already wears, again: free", 101, 7801, u => u.KartInfoList![(101, -1)].GetKartLooksInfo().Horn = 7801, Result.Success, 7801, LobbyRules.StartSilver },
+        { "a horn unlocked by a message, not listed", 101, 7802, null, Result.NotCondition, 0, LobbyRules.StartSilver },
+        { "a horn unlocked by a message, listed", 101, 7802, u => u.LooksInfo!.Horns!.Add(7802), Result.Success, 7802, LobbyRules.StartSilver - 50 },
+        { "a horn dearer than the balance", 101, 7803, null, Result.LackCurrency, 0, LobbyRules.StartSilver },
+        { "a horn without a row", 101, 7999, null, Result.NotFoundTableData, 0, LobbyRules.StartSilver },
+        { "onto a kart the player does not own", 1003, 7801, null, Result.NotFoundKart, 0, LobbyRules.StartSilver },
+    };
+
+    [Theory]
+    [MemberData(nameof(Horns))]
+    public void A_horn_goes_on_an_owned_kart_the_player_may_use_and_costs_its_price_once(string what, int kart, int horn, Action<UserInfo>? given, Result expected, int worn, long silver)
+    {
+        Ask<ResponseCreateUser>(new RequestCreateUser { AccountID = _account.AccountId });
+        if (given is not null)
+        {
+            _store.UpdateUser(_account.AccountId, u => given(u.Info));
+        }
+
+        var answer = Ask<ResponseApplyHorn>(new RequestApplyHorn { KartSN = kart, HornSN = horn, NftCode = -1 });
+
+        var stored = _store.FindUser(_account.AccountId)!.Info;
+        Assert.True(expected == answer.Result, $"{what}: {answer.Result}");
+        Assert.Equal(worn, stored.KartInfoList![(101, -1)].GetKartLooksInfo().Horn);
+        Assert.Equal(silver, stored.Currency!.Silver);
+        if (expected == Result.Success)
+        {
+            Assert.Equal(silver, answer.Currency!.Silver);
+        }
+    }
+
+    [Fact]
+    public void Taking_the_horn_off_costs_the_worn_horn_s_fee_and_a_kart_without_one_is_refused()
+    {
+        Ask<ResponseCreateUser>(new RequestCreateUser { AccountID = _account.AccountId });
+        Assert.Equal(Result.NotCondition, Ask<ResponseResetHorn>(new RequestResetHorn { KartSN = 101, NftCode = -1 }).Result);
+        Ask<ResponseApplyHorn>(new RequestApplyHorn { KartSN = 101, HornSN = 7801, NftCode = -1 });
+
+        var reset = Ask<ResponseResetHorn>(new RequestResetHorn { KartSN = 101, NftCode = -1 });
+
+        var stored = _store.FindUser(_account.AccountId)!.Info;
+        Assert.Equal((Result.Success, LobbyRules.StartSilver - 60), (reset.Result, reset.Currency!.Silver));
+        Assert.Equal((0, LobbyRules.StartSilver - 60), (stored.KartInfoList![(101, -1)].GetKartLooksInfo().Horn, stored.Currency!.Silver));
+    }
+
+    [Theory]
+    [InlineData(LobbyC2S.ProtocolCode.RequestApplyHorn)]
+    [InlineData(LobbyC2S.ProtocolCode.RequestResetHorn)]
+    public void A_horn_refusal_fault_keeps_the_horn_and_the_balance(int requestId)
+    {
+        Ask<ResponseCreateUser>(new RequestCreateUser { AccountID = _account.AccountId });
+        _store.UpdateUser(_account.AccountId, u => u.Info.KartInfoList![(101, -1)].GetKartLooksInfo().Horn = 7801);
+        _lobby.Faults.Refuse(requestId, Result.Fail);
+
+        var result = requestId == LobbyC2S.ProtocolCode.RequestApplyHorn
+            ? Ask<ResponseApplyHorn>(new RequestApplyHorn { KartSN = 101, HornSN = 7801, NftCode = -1 }).Result
+            : Ask<ResponseResetHorn>(new RequestResetHorn { KartSN = 101, NftCode = -1 }).Result;
+
+        var stored = _store.FindUser(_account.AccountId)!.Info;
+        Assert.Equal(Result.Fail, result);
+        Assert.Equal((7801, LobbyRules.StartSilver), (stored.KartInfoList![(101, -1)].GetKartLooksInfo().Horn, stored.Currency!.Silver));
     }
 
     private static void AddRows<TList>(params DataTableBase[] rows)
