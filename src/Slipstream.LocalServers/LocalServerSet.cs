@@ -150,6 +150,8 @@ public sealed class LocalServerSet : IDisposable
         {
             NewPlayersClearedTutorials = options.NewPlayersClearedTutorials,
             NewPlayerDrivers = options.NewPlayerDrivers,
+            NewPlayerKarts = options.NewPlayerKarts,
+            NewPlayerKits = options.NewPlayerKits,
         };
         Lobby.LobbyFeatures.AttachAll(LobbyServices);
         BattleRooms = new Battle.BattleRooms(GameServers.Battle);

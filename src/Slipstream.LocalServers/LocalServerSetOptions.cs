@@ -47,4 +47,10 @@ public sealed record LocalServerSetOptions
 
     /// <summary>Drivers every new player owns besides the start driver (tests racing with chosen drivers); none when empty.</summary>
     public IReadOnlyList<int> NewPlayerDrivers { get; init; } = [];
+
+    /// <summary>Karts every new player owns besides the start kart (unlimited, full tank); none when empty.</summary>
+    public IReadOnlyList<int> NewPlayerKarts { get; init; } = [];
+
+    /// <summary>Performance kits every new player holds (kit → count); none when empty.</summary>
+    public IReadOnlyDictionary<int, int> NewPlayerKits { get; init; } = new Dictionary<int, int>();
 }

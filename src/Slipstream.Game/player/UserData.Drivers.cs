@@ -58,7 +58,8 @@ public sealed partial class UserData
         PlayerLinks.Current.Send(new RequestDriverSelection { DriverSN = driverNo });
     }
 
-    /// <summary>Selects a kart and tells the lobby (4006); nothing when it is already selected.</summary>
+    /// <summary>Selects a kart and tells the lobby (4006); nothing when it is already selected. The change shows at
+    /// once and is taken back when the lobby refuses it (<see cref="TakeLawnMowerAnswer"/>).</summary>
     public void ChangeLawnMower((int, int) lawnMowerKey)
     {
         if (UserInfo is not { } info || info.UseKartInfo == lawnMowerKey)
@@ -66,8 +67,37 @@ public sealed partial class UserData
             return;
         }
 
+        _kartChanges.Enqueue(lawnMowerKey);
         info.UseKartInfo = lawnMowerKey;
         PlayerLinks.Current.Send(new RequestChangeKart { KartSN = lawnMowerKey.Item1, NftCode = lawnMowerKey.Item2 });
+    }
+
+    /// <summary>
+    /// The lobby's answer to the oldest kart change still waiting (answers come in the order of the requests). An
+    /// acceptance makes its kart the lobby's; a refusal of the last change waiting puts back the lobby's kart (a later
+    /// change still waiting will answer for itself). True when the kart in use went back.
+    /// </summary>
+    public bool TakeLawnMowerAnswer(bool accepted)
+    {
+        if (!_kartChanges.TryDequeue(out var asked))
+        {
+            return false;
+        }
+
+        if (accepted)
+        {
+            _lobbyKart = asked;
+            return false;
+        }
+
+        if (_kartChanges.Count > 0 || UserInfo is not { } info || info.UseKartInfo != asked)
+        {
+            return false;
+        }
+
+        info.UseKartInfo = _lobbyKart;
+        RaiseChangeUserInfo();
+        return true;
     }
 
     /// <summary>Gains <paramref name="cnt"/> races of a driver (-1: listed through a skin, not yet owned).</summary>

@@ -24,6 +24,10 @@ public sealed partial class UserData
     private readonly Dictionary<(int, int), LawnMowerData> _LawnMowerClientDataList = [];
     private readonly List<RankEventRankingInfo> _instanceEventRankingList = [];
     private readonly List<BuffAttr> _buffList = [];
+    private readonly Queue<(int, int)> _kartChanges = new();
+
+    // The kart in use as the lobby last confirmed it (the record's, or the last change it accepted).
+    private (int, int) _lobbyKart = FallbackKart;
     private UserInfo? _userInfo = new();
     private int _notifyBadgeType;
 
@@ -43,6 +47,10 @@ public sealed partial class UserData
         set
         {
             _userInfo = value;
+
+            // A new record (a login) answers for itself: no earlier kart change waits on it.
+            _kartChanges.Clear();
+            _lobbyKart = value?.UseKartInfo ?? FallbackKart;
             if (value is not null)
             {
                 RebuildDrivers(value);

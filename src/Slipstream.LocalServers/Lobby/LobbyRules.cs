@@ -13,6 +13,7 @@ namespace Slipstream.LocalServers.Lobby;
 /// a player who still has to play them.</item>
 /// <item>The career lists driver 101 and kart 101 as gained.</item>
 /// <item>A run may give every new player more drivers (one race count each, gained in the career too); 101 stays selected.</item>
+/// <item>A run may give every new player more karts (unlimited, full tank, gained in the career too); 101 stays selected.</item>
 /// <item>No NFT codes, no club, level 1, nickname "Racer" and the account number.</item>
 /// <item>An account has one lobby session: a newer sign-in closes the older one with <see cref="DuplicateLoginCode"/>.</item>
 /// </list>
@@ -36,10 +37,11 @@ public static class LobbyRules
     public const long ClearedTutorials = 0b111_1110;
 
     /// <summary>The record of a player the lobby has just created for a web account.</summary>
-    public static UserInfo NewUser(WebAccount account, DateTime now, bool tutorialsCleared, IEnumerable<int>? moreDrivers = null)
+    public static UserInfo NewUser(WebAccount account, DateTime now, bool tutorialsCleared, IEnumerable<int>? moreDrivers = null, IEnumerable<int>? moreKarts = null)
     {
         var kart = (StartKart, -1);
         var drivers = new[] { StartDriver }.Concat(moreDrivers ?? []).Distinct().ToList();
+        var karts = new[] { StartKart }.Concat(moreKarts ?? []).Distinct().ToList();
         return new UserInfo
         {
             No = account.AccountSerial,
@@ -50,23 +52,20 @@ public static class LobbyRules
             Currency = new UserCurrency { Silver = StartSilver, FreeGold = StartGold },
             UseDriverSerialNo = StartDriver,
             DriverInfoList = drivers.ToDictionary(d => d, _ => new DriverInfo { Count = 1 }),
-            KartInfoList = new()
+            KartInfoList = karts.ToDictionary(k => (k, -1), _ => new KartInfo
             {
-                [kart] = new KartInfo
-                {
-                    KartPeriodType = KartPeriodType.Unlimited,
-                    Fuel = StartFuel,
-                    KartLooksInfo = new KartLooksInfo(),
-                    KartkitInfo = new KartKitInfo(),
-                },
-            },
+                KartPeriodType = KartPeriodType.Unlimited,
+                Fuel = StartFuel,
+                KartLooksInfo = new KartLooksInfo(),
+                KartkitInfo = new KartKitInfo(),
+            }),
             UseKartInfo = kart,
 
             // The career lists what the player has gained: the lobby reads it to know the driver and kart are the player's.
             CareerStatInfos =
             [
                 .. drivers.Select(d => new CareerStatInfo(CareerStatType.GainDriver, d, 1, -1)),
-                new CareerStatInfo(CareerStatType.GainKart, StartKart, 1, -1),
+                .. karts.Select(k => new CareerStatInfo(CareerStatType.GainKart, k, 1, -1)),
             ],
             TutorialFlag = tutorialsCleared ? ClearedTutorials : 0,
             NftCodes = [],

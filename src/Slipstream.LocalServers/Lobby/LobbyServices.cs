@@ -39,6 +39,12 @@ public sealed class LobbyServices
     /// <summary>Drivers every new player owns besides the start driver (<see cref="LobbyRules.NewUser"/>).</summary>
     public IReadOnlyList<int> NewPlayerDrivers { get; set; } = [];
 
+    /// <summary>Karts every new player owns besides the start kart (<see cref="LobbyRules.NewUser"/>).</summary>
+    public IReadOnlyList<int> NewPlayerKarts { get; set; } = [];
+
+    /// <summary>Performance kits every new player holds (kit → count), given after <see cref="LobbyRules.NewUser"/>.</summary>
+    public IReadOnlyDictionary<int, int> NewPlayerKits { get; set; } = new Dictionary<int, int>();
+
     /// <summary>The ids of the requests the features were asked to answer, in order of arrival.</summary>
     public IReadOnlyList<int> Requests => [.. _requests];
 

@@ -58,7 +58,12 @@ public static class LoginFeature
             return new ResponseCreateUser { Result = Result.DuplicateUser };
         }
 
-        var user = new StoredUser(LobbyRules.NewUser(account, lobby.Clock.GetUtcNow().UtcDateTime, lobby.NewPlayersClearedTutorials, lobby.NewPlayerDrivers), []);
+        var user = new StoredUser(LobbyRules.NewUser(account, lobby.Clock.GetUtcNow().UtcDateTime, lobby.NewPlayersClearedTutorials, lobby.NewPlayerDrivers, lobby.NewPlayerKarts), []);
+        foreach (var (kit, count) in lobby.NewPlayerKits)
+        {
+            (user.Info.KitInfoList ??= [])[kit] = new Game.Protocol.Records.Shared.KitInfo { Count = count };
+        }
+
         lobby.Store.SaveUser(user);
         lobby.BindAccount(connection, account.AccountId);
         return new ResponseCreateUser { Result = Result.Success, UserInfo = user.Info, ActivePointEvents = [] };

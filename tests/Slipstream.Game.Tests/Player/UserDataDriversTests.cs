@@ -121,4 +121,43 @@ public sealed class UserDataDriversTests : PlayerFixture
         Assert.Equal((0, TimeSpan.FromSeconds(600).Ticks, Start.AddMinutes(3)), (driver.DriverInfo.Count, driver.DriverInfo.RemainTick, driver.RecieveTime));
         Assert.Equal(0, Model.UserInfo!.KartInfoList![(101, -1)].Fuel);
     }
+
+    public static TheoryData<string, bool[], (int, int)> KartAnswers => new()
+    {
+        { "the change accepted", [true], (1001, -1) },
+        { "the change refused: the kart before it is back", [false], (1002, -1) },
+        { "two changes, the first refused after the second replaced it: the second stays", [false, true], (101, -1) },
+        { "two changes, the second refused: the first is back", [true, false], (1001, -1) },
+        { "two changes, both refused: the kart before both is back", [false, false], (1002, -1) },
+    };
+
+    [Theory]
+    [MemberData(nameof(KartAnswers))]
+    public void A_refused_kart_change_puts_back_the_kart_it_replaced_unless_a_later_change_replaced_it(string what, bool[] answers, (int, int) inUse)
+    {
+        Model.ChangeLawnMower((1001, -1));
+        if (answers.Length > 1)
+        {
+            Model.ChangeLawnMower((101, -1));
+        }
+
+        foreach (var accepted in answers)
+        {
+            Model.TakeLawnMowerAnswer(accepted);
+        }
+
+        Assert.True(inUse == Model.UserInfo!.UseKartInfo, what);
+        Assert.False(Model.TakeLawnMowerAnswer(accepted: false), "an answer nobody waits for changes nothing");
+        Assert.True(inUse == Model.UserInfo.UseKartInfo, what);
+    }
+
+    [Fact]
+    public void A_new_record_drops_the_changes_still_waiting()
+    {
+        Model.ChangeLawnMower((1001, -1));
+        Model.UserInfo = new UserInfo { UseKartInfo = (1001, -1), KartInfoList = new() { [(1001, -1)] = new KartInfo() } };
+
+        Assert.False(Model.TakeLawnMowerAnswer(accepted: false));
+        Assert.Equal((1001, -1), Model.UserInfo.UseKartInfo);
+    }
 }

@@ -1,8 +1,59 @@
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Lobby.Garage;
+
 namespace Slipstream.Game.Net.Handlers;
 
 /// <summary>The handlers of karts, fuel, looks, drivers, skins, decals, plates, horns, flags, kits and emoticons.</summary>
 public sealed partial class ResponseWrapper
 {
     // The ids without an entry here answer with a stub until their handler is written.
-    private static IEnumerable<HandlerDeclaration> GarageHandlers() => [];
+    private static IEnumerable<HandlerDeclaration> GarageHandlers() =>
+    [
+        HandlerDeclaration.Of<ResponseChangeKart>(w => w.DelResponseChangeKart),
+        HandlerDeclaration.Of<ResponseMountKit>(w => w.DelResponseMountKit),
+        HandlerDeclaration.Of<ResponseApplyHorn>(w => w.DelResponseApplyHorn),
+        HandlerDeclaration.Of<ResponseResetHorn>(w => w.DelResponseResetHorn),
+    ];
+
+    /// <summary>The kart in use changed when it was asked for; a refusal puts the previous kart back before the
+    /// waiting screen's failure callback runs.</summary>
+    private void DelResponseChangeKart(ResponseChangeKart packet)
+    {
+        UserData.Instance.TakeLawnMowerAnswer(packet.Result == Protocol.Records.Enums.Result.Success);
+        StandardResponse(packet, nameof(DelResponseChangeKart));
+    }
+
+    /// <summary>The kart's two kit slots as the lobby stored them; a refusal changes nothing and goes to the waiting
+    /// screen's failure callback (the page shows the stored slots again).</summary>
+    private void DelResponseMountKit(ResponseMountKit packet) =>
+        StandardResponse(packet, nameof(DelResponseMountKit), () => UserData.Instance.ChangeKit(packet.KartSN, packet.NftCode, packet.Slot1, packet.Slot2), withRecord: true);
+
+    /// <summary>The kart's horn and the balance after its price; a refusal changes nothing.</summary>
+    private void DelResponseApplyHorn(ResponseApplyHorn packet) =>
+        StandardResponse(packet, nameof(DelResponseApplyHorn), () => TakeLooks(packet.KartSN, packet.NftCode, packet.Currency, kart => kart.ApplyHorn(packet.HornSN)), withRecord: true);
+
+    /// <summary>The kart without its horn and the balance after the fee; a refusal changes nothing.</summary>
+    private void DelResponseResetHorn(ResponseResetHorn packet) =>
+        StandardResponse(packet, nameof(DelResponseResetHorn), () => TakeLooks(packet.KartSN, packet.NftCode, packet.Currency, kart => kart.ResetHorn()), withRecord: true);
+
+    /// <summary>Stores a looks change of a kart the model knows and the lobby's balance, and tells the listeners.</summary>
+    private static void TakeLooks(int kartSN, int nftCode, Protocol.Records.Shared.UserCurrency? currency, Action<UserData.LawnMowerData> change)
+    {
+        var player = UserData.Instance;
+        if (player.LawnMowerClientDataList.GetValueOrDefault((kartSN, nftCode)) is { } kart)
+        {
+            change(kart);
+        }
+        else
+        {
+            Core.Debug.LogWarning($"[ResponseWrapper] looks of an unknown kart ({kartSN}, {nftCode})");
+        }
+
+        if (currency is not null && player.UserInfo is { } info)
+        {
+            info.Currency = currency;
+        }
+
+        player.RaiseChangeUserInfo();
+    }
 }

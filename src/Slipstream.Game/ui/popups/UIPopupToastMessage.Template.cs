@@ -44,7 +44,8 @@ public partial class UIPopupToastMessage
     {
         var appear = new AnimationClip("UIPopupToastMessageAppear");
         appear.SetCurve("Strip", null, "alpha", AnimationCurve.Linear(0f, 0f, 0.2f, 1f));
-        appear.SetCurve("Strip", null, "anchoredPosition.y", AnimationCurve.Linear(0f, -56f, 0.2f, -96f));
+        // The slide starts below the goods bar (which ends 90 from the top): a half-faded text under it reads as neither.
+        appear.SetCurve("Strip", null, "anchoredPosition.y", AnimationCurve.Linear(0f, -80f, 0.2f, -96f));
         var show = new AnimationClip("UIPopupToastMessageShow");
         show.SetCurve("Strip", null, "alpha", AnimationCurve.Constant(0f, DisplaySeconds, 1f));
         var hide = new AnimationClip(HIDE_ANIM_NAME);

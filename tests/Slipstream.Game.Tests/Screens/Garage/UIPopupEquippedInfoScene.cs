@@ -81,8 +81,12 @@ public sealed class UIPopupEquippedInfoScene : IDisposable
         LobbyPageScene.ReachPage(game, target);
         game.Step("the page is the one asked for, visited only to change equipment", () =>
         {
-            var page = Assert.IsType<UIEmptyPage>(Hud().CurPage);
-            Assert.Equal(target.ToString(), page._title!.Value);
+            Assert.Equal(target, Hud().CurPageType);
+            if (Hud().CurPage is UIEmptyPage placeholder)
+            {
+                Assert.Equal(target.ToString(), placeholder._title!.Value);
+            }
+
             Assert.True(BasePage.OnlyEnableChange);
         });
     }

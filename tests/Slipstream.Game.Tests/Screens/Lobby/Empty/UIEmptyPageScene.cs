@@ -26,8 +26,8 @@ public sealed class UIEmptyPageScene : IDisposable
     }
 
     [Theory]
-    [InlineData(LobbyPageType.Garage, false, true)]
-    [InlineData(LobbyPageType.Kits, true, true)]
+    // The garage and kits pages are built: their scenes check that leaving them ends a change-only visit.
+    [InlineData(LobbyPageType.Pub, true, true)]
     [InlineData(LobbyPageType.Pub, false, true)]
     [InlineData(LobbyPageType.Profile, true, false)]
     public void The_placeholder_names_its_page_and_leaving_it_goes_back_home_ending_a_change_only_visit_for_equipment_pages(

@@ -1,0 +1,46 @@
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Protocol.Records.Enums;
+
+namespace Slipstream.Game.Screens.Garage;
+
+/// <summary>One item a looks page offers: its row, how it is unlocked and whether the player may use it, and how many the player holds.</summary>
+public sealed class LooksData
+{
+    public bool IsUnlock { get; set; }
+
+    public int SerialNo { get; set; }
+
+    public int DisplayOrder { get; set; }
+
+    public byte Grade { get; set; }
+
+    public UnlockType UnlockType { get; set; }
+
+    /// <summary>Unlock price (Silver, Gold) or the level needed (Level).</summary>
+    public int UnlockValue { get; set; }
+
+    public long ApplyCoin { get; set; }
+
+    public long DeleteCoin { get; set; }
+
+    public ItemCategory Category { get; set; }
+
+    public DataTableBase? DataTable { get; set; }
+
+    /// <summary>Number held (kits).</summary>
+    public int Count { get; set; }
+
+    public NFTType nftType { get; set; }
+
+    /// <summary>The row as <typeparamref name="T"/>, or null when it is another table's.</summary>
+    public T? GetTable<T>()
+        where T : DataTableBase => DataTable as T;
+
+    /// <summary>The money an unlock costs: silver or gold; <see cref="MoneyType.Max"/> for every other way.</summary>
+    public MoneyType GetUnlockMoneyType() => UnlockType switch
+    {
+        UnlockType.Silver => MoneyType.Silver,
+        UnlockType.Gold => MoneyType.Gold,
+        _ => MoneyType.Max,
+    };
+}

@@ -1,0 +1,191 @@
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Core;
+using Slipstream.Game.Data.Text;
+using Slipstream.Game.Lobby.Frame;
+using Slipstream.Game.Player;
+using Slipstream.Game.Ui.Lists;
+using Slipstream.Game.Ui.Widgets;
+
+namespace Slipstream.Game.Screens.Garage;
+
+public sealed partial class UIGaragePage
+{
+    /// <summary>
+    /// The horizontal kart list: every kart of the player's list, or those of one grade (Normal, Rare and Legend are
+    /// grades 0 to 2; higher grades show only under All), unlocked first, then by grade and display order; a rebuild
+    /// keeps the scroll position. The arrows show while there is more to scroll that way.
+    /// </summary>
+    [Serializable]
+    public sealed class LawnMowerListPanel : BasePanel, IRecyclingScrollerDelegate
+    {
+        public static readonly string[] SORT_TYPE_NAME_ARRAY = ["All", "Etc_ItemGrade_1", "Etc_ItemGrade_2", "Etc_ItemGrade_3"];
+
+        public RectTransform? _toggleGroupObject;
+
+        public UIActivateControllButton?[] _toggleArray = [];
+
+        public Button? _sortBtn;
+
+        public Text?[] _sortTexts = [];
+
+        public RecyclingScroller? _lawnMowerScroller;
+
+        public UILawnMowerCell? _lawnMowerCell;
+
+        public Button? _rightArrow;
+
+        public Button? _leftArrow;
+
+        [NonSerialized]
+        private readonly List<UserData.LawnMowerData> _lawnMowerDataList = [];
+
+        [NonSerialized]
+        private bool _isVisibleToggle;
+
+        [NonSerialized]
+        private float _cellWidth;
+
+        [NonSerialized]
+        private SortType _sortType = SortType.Max;
+
+        [NonSerialized]
+        private bool _rebuilding;
+
+        [NonSerialized]
+        private bool _refreshAfterRebuild;
+
+        public IReadOnlyList<UserData.LawnMowerData> LawnMowerDataList => _lawnMowerDataList;
+
+        /// <summary>Whether the list is being rebuilt (its cells are being handed their karts).</summary>
+        public bool IsRebuilding => _rebuilding;
+
+        /// <summary>Asks for the page's refresh once the rebuild under way is over.</summary>
+        public void RefreshAfterRebuild() => _refreshAfterRebuild = true;
+
+        public SortType CurrentSort => _sortType;
+
+        public bool IsVisibleToggle => _isVisibleToggle;
+
+        public override void Initialize(UIGaragePage parent)
+        {
+            base.Initialize(parent);
+            _cellWidth = _lawnMowerCell?.Transform is RectTransform rect ? rect.SizeDelta.X : 0f;
+            _sortBtn?.OnClick.AddListener(() => SetVisibleToggleList(!_isVisibleToggle));
+            for (var i = 0; i < _toggleArray.Length; i++)
+            {
+                var type = (SortType)i;
+                _toggleArray[i]?.onClick.AddListener(() => OnChangeToggle(type));
+            }
+
+            _leftArrow?.OnClick.AddListener(() => _lawnMowerScroller?.SimpleJumpToPrev(0.2f));
+            _rightArrow?.OnClick.AddListener(() => _lawnMowerScroller?.SimpleJumpToNext(0.2f));
+            if (_lawnMowerScroller != null)
+            {
+                _lawnMowerScroller.Delegate = this;
+            }
+        }
+
+        /// <summary>Every entry starts on All (from Max, so that it always rebuilds) with the choice list closed.</summary>
+        public override void Enter()
+        {
+            _sortType = SortType.Max;
+            OnChangeToggle(SortType.All);
+            SetVisibleToggleList(false);
+        }
+
+        public override void Refresh() => _lawnMowerScroller?.RefreshActiveCellViews();
+
+        /// <summary>Lists the karts of the filter in display order and reloads the list where it stood. A cell that asks
+        /// the page to refresh while the list is being rebuilt is answered once the rebuild is over.</summary>
+        public void RefreshDataList()
+        {
+            _lawnMowerDataList.Clear();
+            foreach (var kart in UserData.Instance.LawnMowerClientDataList.Values)
+            {
+                if (_sortType is SortType.All or SortType.Max || (kart.LawnMowerDataTable?.Grade ?? -1) + 1 == (int)_sortType)
+                {
+                    _lawnMowerDataList.Add(kart);
+                }
+            }
+
+            LobbyUIController.SortLawnMowerOrder(_lawnMowerDataList);
+            _rebuilding = true;
+            try
+            {
+                _lawnMowerScroller?.ReloadKeepingPosition(false);
+            }
+            finally
+            {
+                _rebuilding = false;
+            }
+
+            if (_refreshAfterRebuild)
+            {
+                _refreshAfterRebuild = false;
+                _parent?.Refresh();
+            }
+        }
+
+        /// <summary>Switches the filter (nothing when it is the current one), relabels the filter button and closes the choices.</summary>
+        public void OnChangeToggle(SortType type)
+        {
+            if (type == _sortType)
+            {
+                return;
+            }
+
+            _sortType = type;
+            RefreshDataList();
+            var label = SORT_TYPE_NAME_ARRAY[(int)type].L10N().ToUpperInvariant();
+            foreach (var text in _sortTexts)
+            {
+                if (text != null)
+                {
+                    text.Value = label;
+                }
+            }
+
+            SetVisibleToggleList(false);
+        }
+
+        public void SetVisibleToggleList(bool visible)
+        {
+            _isVisibleToggle = visible;
+            Show(_toggleGroupObject, visible);
+            if (visible && (int)_sortType < _toggleArray.Length && _toggleArray[(int)_sortType] is { } toggle)
+            {
+                toggle.SetToggle();
+            }
+        }
+
+        public UserData.LawnMowerData? GetLawnMowerData(int index) => index >= 0 && index < _lawnMowerDataList.Count ? _lawnMowerDataList[index] : null;
+
+        /// <summary>The arrows show while the list can scroll further their way.</summary>
+        public override void Update()
+        {
+            if (_lawnMowerScroller == null)
+            {
+                return;
+            }
+
+            var position = _lawnMowerScroller.ScrollPosition;
+            Show(_leftArrow, position > 0.1f);
+            Show(_rightArrow, _lawnMowerScroller.TotalSize - (position + _lawnMowerScroller.ScrollRectSize) > 0.4f);
+        }
+
+        public int GetNumberOfCells(RecyclingScroller scroller) => _lawnMowerDataList.Count;
+
+        public float GetCellViewSize(RecyclingScroller scroller, int dataIndex) => _cellWidth;
+
+        public RecyclingScrollerCellView GetCellView(RecyclingScroller scroller, int dataIndex, int cellIndex)
+        {
+            var view = scroller.GetCellView(_lawnMowerCell!);
+            if (view is UILawnMowerCell cell && _parent is { } page && dataIndex < _lawnMowerDataList.Count)
+            {
+                cell.SetData(page, _lawnMowerDataList[dataIndex], page.SelectKart);
+            }
+
+            return view;
+        }
+    }
+}

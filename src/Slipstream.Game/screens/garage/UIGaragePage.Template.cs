@@ -1,0 +1,136 @@
+using System.Numerics;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Lobby;
+using Slipstream.Game.Lobby.Widgets;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Widgets;
+
+namespace Slipstream.Game.Screens.Garage;
+
+public sealed partial class UIGaragePage
+{
+    public const string Address = "ui/Lobby/UIGaragePage.prefab";
+
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 TopRight = new(1f, 1f);
+
+    /// <summary>
+    /// The back button, the title and the goods bar; the kart's summary at the top left, its gauges and looks sub-menu
+    /// on the right, the grade filter and the kart list along the bottom. The stage's kart shows through the middle.
+    /// </summary>
+    [Template(Address)]
+    [LobbyPage(LobbyPageType.Garage)]
+    internal static void BuildTemplate(GameObject root)
+    {
+        var rect = LobbyTemplateKit.Page(root);
+        var page = root.AddComponent<UIGaragePage>();
+        page._camInfo = new CameraInfo();
+        page._buttonPanel._backBtn = LobbyTemplateKit.BackButton(rect);
+        LobbyTemplateKit.Title(rect, "Lobby_Menu_Garage");
+        page._moreInfoPanel = UIMoreInfoPanel.Build(rect);
+        BuildInfo(rect, page._infoPanel);
+        BuildDetail(rect, page._detailPanel);
+        BuildList(rect, page._listPanel);
+    }
+
+    private static void BuildInfo(RectTransform page, LawnMowerInfoPanel panel)
+    {
+        var info = LobbyTemplateKit.Group(page, "InfoPanel", TopLeft, new Vector2(40, -180), new Vector2(380, 170));
+        LobbyTemplateKit.Image(info, "Back", LobbyTemplateKit.BarColor, Centre, Vector2.Zero, new Vector2(380, 170));
+        panel._lawnMowerGrade = new Text?[5];
+        for (var grade = 0; grade < 5; grade++)
+        {
+            var label = PopupTemplateKit.KeyLabel(info, "Grade" + grade, "Etc_ItemGrade_" + (grade + 1), 20, TextAnchor.MiddleLeft, TopLeft, new Vector2(16, -10), new Vector2(200, 28));
+            label.GameObject.SetActive(false);
+            panel._lawnMowerGrade[grade] = label;
+        }
+
+        panel._lawnMowerName = PopupTemplateKit.Label(info, "Name", 30, TextAnchor.MiddleLeft, TopLeft, new Vector2(16, -42), new Vector2(290, 44));
+        panel._lawnMowerType = LobbyTemplateKit.Image(info, "Type", Color.White, TopRight, new Vector2(-16, -42), new Vector2(44, 44));
+        panel._fuelEfficiencyIcon = LobbyTemplateKit.Image(info, "OilBarrelIcon", Color.White, TopLeft, new Vector2(16, -100), new Vector2(36, 36));
+        panel._fuelEfficiencyCount = PopupTemplateKit.Label(info, "OilBarrelCount", 22, TextAnchor.MiddleLeft, TopLeft, new Vector2(60, -100), new Vector2(90, 36));
+        var kits = LobbyTemplateKit.Group(info, "Kits", TopRight, new Vector2(-16, -96), new Vector2(140, 60));
+        panel._kitRoot = kits;
+        panel._kits = [KitCell(kits, "Kit1", 0), KitCell(kits, "Kit2", 1)];
+    }
+
+    private static UIKitCell KitCell(RectTransform parent, string name, int index)
+    {
+        var slot = LobbyTemplateKit.Group(parent, name, TopLeft, new Vector2(index * 76, 0), new Vector2(60, 60));
+        LobbyTemplateKit.Image(slot, "Empty", LobbyTemplateKit.LockColor, Centre, Vector2.Zero, new Vector2(60, 60));
+        var cell = slot.GameObject.AddComponent<UIKitCell>();
+        var filled = LobbyTemplateKit.Group(slot, "Kit", Centre, Vector2.Zero, new Vector2(60, 60));
+        cell._kitRoot = filled.GameObject;
+        cell._kitBG = LobbyTemplateKit.Image(filled, "Bg", Color.White, Centre, Vector2.Zero, new Vector2(58, 58));
+        cell._kitIcon = LobbyTemplateKit.Image(filled, "Icon", Color.White, Centre, Vector2.Zero, new Vector2(50, 50));
+        cell._useKitCount = false;
+        filled.GameObject.SetActive(false);
+        return cell;
+    }
+
+    private static void BuildDetail(RectTransform page, LawnMowerDetailPanel panel)
+    {
+        var detail = LobbyTemplateKit.Group(page, "DetailPanel", TopRight, new Vector2(-40, -170), new Vector2(340, 390));
+        LobbyTemplateKit.Image(detail, "Back", LobbyTemplateKit.BarColor, Centre, Vector2.Zero, new Vector2(340, 390));
+        panel._accelFill = Gauge(detail, "Accel", "Garage_Stat_Accel", 0);
+        panel._speedFill = Gauge(detail, "Speed", "Garage_Stat_Speed", 1);
+        panel._handleFill = Gauge(detail, "Handle", "Garage_Stat_Handling", 2);
+        panel._powerFill = Gauge(detail, "Power", "Garage_Stat_Power", 3);
+        panel._weightFill = Gauge(detail, "Weight", "Garage_Stat_Weight", 4);
+        panel._durabilityFill = Gauge(detail, "Durability", "Garage_Stat_Durability", 5);
+        panel._btnMenu = LobbyTemplateKit.ActivateButton(detail, "Menu", "Garage_Looks", TopLeft, new Vector2(16, -212), new Vector2(308, 48), PopupTemplateKit.ButtonColor);
+        var menu = LobbyTemplateKit.Group(detail, "LooksMenu", TopLeft, new Vector2(16, -272), new Vector2(308, 108));
+        panel._buttonRoot = menu;
+        panel._licensePlate = Looks(menu, "LicensePlate", "Garage_Looks_LicensePlate", 0, 0);
+        panel._kits = Looks(menu, "Kits", "Garage_Looks_Kits", 1, 0);
+        panel._decal = Looks(menu, "Decal", "Garage_Looks_Decal", 2, 0);
+        panel._flag = Looks(menu, "Flag", "Garage_Looks_Flag", 0, 1);
+        panel._paint = Looks(menu, "Paint", "Garage_Looks_Paint", 1, 1);
+        panel._horn = Looks(menu, "Horn", "Garage_Looks_Horn", 2, 1);
+        menu.GameObject.SetActive(false);
+    }
+
+    private static Image Gauge(RectTransform panel, string name, string key, int row)
+    {
+        var y = -14 - (row * 32);
+        PopupTemplateKit.KeyLabel(panel, name + "Label", key, 18, TextAnchor.MiddleLeft, TopLeft, new Vector2(16, y), new Vector2(120, 26));
+        LobbyTemplateKit.Image(panel, name + "Gauge", new Color(0f, 0f, 0f, 0.5f), TopLeft, new Vector2(144, y - 5), new Vector2(180, 16));
+        var fill = LobbyTemplateKit.Image(panel, name + "Fill", PopupTemplateKit.AccentColor, TopLeft, new Vector2(144, y - 5), new Vector2(180, 16));
+        fill.Type = Image.ImageType.Filled;
+        fill.Method = Image.FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        return fill;
+    }
+
+    private static ButtonInfo Looks(RectTransform menu, string name, string key, int column, int row)
+    {
+        var button = PopupTemplateKit.Button(menu, name, key, TopLeft, new Vector2(column * 104, -(row * 56)), new Vector2(100, 50), LobbyTemplateKit.BarColor);
+        var badge = LobbyTemplateKit.Image((RectTransform)button.Transform, "New", LobbyTemplateKit.BadgeColor, TopRight, new Vector2(-4, -4), new Vector2(12, 12));
+        badge.GameObject.SetActive(false);
+        return new ButtonInfo { Button = button, New = badge };
+    }
+
+    private static void BuildList(RectTransform page, LawnMowerListPanel panel)
+    {
+        var bottomLeft = new Vector2(0f, 0f);
+        panel._lawnMowerScroller = LobbyTemplateKit.RecyclingList(page, "Karts", new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(1060, UILawnMowerCell.CellSize.Y), horizontal: true, spacing: 12);
+        panel._lawnMowerCell = UILawnMowerCell.Build(page);
+        panel._leftArrow = PopupTemplateKit.Button(page, "Left", "", bottomLeft, new Vector2(44, 35), new Vector2(48, 90), LobbyTemplateKit.BarColor);
+        panel._rightArrow = PopupTemplateKit.Button(page, "Right", "", new Vector2(1f, 0f), new Vector2(-44, 35), new Vector2(48, 90), LobbyTemplateKit.BarColor);
+        panel._sortBtn = PopupTemplateKit.Button(page, "Sort", "", bottomLeft, new Vector2(40, 170), new Vector2(200, 44), LobbyTemplateKit.BarColor);
+        panel._sortTexts = [panel._sortBtn.GetComponentInChildren<Text>(includeInactive: true)];
+        var choices = LobbyTemplateKit.Group(page, "SortChoices", bottomLeft, new Vector2(250, 170), new Vector2(200, 196));
+        LobbyTemplateKit.Image(choices, "Back", LobbyTemplateKit.BarColor, Centre, Vector2.Zero, new Vector2(200, 196));
+        panel._toggleArray = new UIActivateControllButton?[LawnMowerListPanel.SORT_TYPE_NAME_ARRAY.Length];
+        for (var i = 0; i < panel._toggleArray.Length; i++)
+        {
+            var toggle = LobbyTemplateKit.ActivateButton(choices, "Sort" + i, LawnMowerListPanel.SORT_TYPE_NAME_ARRAY[i], TopLeft, new Vector2(4, -4 - (i * 48)), new Vector2(192, 44), PopupTemplateKit.ButtonColor);
+            panel._toggleArray[i] = toggle;
+        }
+
+        panel._toggleGroupObject = choices;
+        choices.GameObject.SetActive(false);
+    }
+}

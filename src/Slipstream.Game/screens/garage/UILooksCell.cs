@@ -1,0 +1,99 @@
+using System.Globalization;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Core;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Ui.Lists;
+using Slipstream.Game.Ui.Utility;
+using static Slipstream.Game.Assets.Resources.AppResourceManager;
+
+namespace Slipstream.Game.Screens.Garage;
+
+/// <summary>
+/// One item of a looks page's list: its icon on its grade's background, its name, how many the player holds, the
+/// level it needs while locked, and the marks of the selected item and of an item the kart wears. A click hands the
+/// item to the page.
+/// </summary>
+public sealed partial class UILooksCell : RecyclingScrollerCellView
+{
+    public const string LevelFormat = "Lv.{0}";
+
+    public Button? _root;
+
+    public Image? _bgImage;
+
+    public Image? _iconImage;
+
+    public Text? _name;
+
+    public Text? _count;
+
+    public RectTransform? _lockRoot;
+
+    public Text? _lockText;
+
+    public Image? _selected;
+
+    public Image? _equipTag;
+
+    [NonSerialized]
+    private BaseLawnMowerLooksPage? _page;
+
+    [NonSerialized]
+    private LooksData? _data;
+
+    public LooksData? Data => _data;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _root?.OnClick.AddListener(OnClickCell);
+    }
+
+    public void SetData(BaseLawnMowerLooksPage page, LooksData data)
+    {
+        _page = page;
+        _data = data;
+        RefreshCellView();
+    }
+
+    public override void RefreshCellView()
+    {
+        base.RefreshCellView();
+        if (_data is not { } data || _page == null)
+        {
+            return;
+        }
+
+        var kit = data.GetTable<KitDataTable>();
+        if (_iconImage != null)
+        {
+            _iconImage.Sprite = kit is null ? null : UIUtility.GetIcon(eAtlasType.IconSquare, kit.Icon);
+        }
+
+        if (_bgImage != null)
+        {
+            _bgImage.Sprite = UIUtility.GetItemGradeBG(data.Category, data.Grade);
+        }
+
+        if (_name != null)
+        {
+            _name.Value = kit?.Name.L10N() ?? "";
+        }
+
+        if (_count != null)
+        {
+            _count.Value = string.Format(CultureInfo.InvariantCulture, "x{0}", data.Count);
+        }
+
+        EngineUtility.SetActive(!data.IsUnlock, _lockRoot);
+        if (_lockText != null)
+        {
+            _lockText.Value = string.Format(CultureInfo.InvariantCulture, LevelFormat, data.UnlockValue);
+        }
+
+        EngineUtility.SetActive(_page.SelectNo == data.SerialNo, _selected);
+        EngineUtility.SetActive(_page is UIKitsPage kits && kits.IsMounted(data.SerialNo), _equipTag);
+    }
+
+    public void OnClickCell() => _page?.OnClickCell(_data);
+}

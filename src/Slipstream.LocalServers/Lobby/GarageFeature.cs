@@ -1,0 +1,236 @@
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.Garage;
+using Slipstream.Game.Protocol.Records.Shared;
+
+namespace Slipstream.LocalServers.Lobby;
+
+/// <summary>
+/// The lobby's garage: the kart in use, 4006 → 5008, and the kits mounted on a kart, 4044 → 5047. The rules it
+/// checks, which the client never decides:
+/// <list type="bullet">
+/// <item>Only a kart the player owns and may drive becomes the kart in use: an unlimited kart (whatever its fuel; an
+/// empty tank only keeps it from racing) or a rental before its expiry. Anything else is refused with
+/// <see cref="Result.NotFoundKart"/> and the kart in use stays.</item>
+/// <item>The kart in use is stored with the player, so the next login and the next match carry it.</item>
+/// <item>A kit goes only into a slot the kart's "Kart" row has (1 to its <c>KitSlot</c>), of a kart the player owns
+/// (else <see cref="Result.NotFoundKart"/>), when the player holds at least one of it (else <see cref="Result.NotFoundKit"/>)
+/// and has reached its <c>LevelLimit</c> (else <see cref="Result.LackLevel"/>); a slot the kart does not have, or a kit
+/// or kart without a row, is <see cref="Result.NotFoundTableData"/>. Kit 0 empties the slot. Mounting keeps the count:
+/// a race uses the kit up. The same kit may sit in both slots.</item>
+/// <item>A horn (4056 → 5062) goes onto an owned kart when its "Horn" row exists (else <see cref="Result.NotFoundTableData"/>)
+/// and the player may use it: unlock type Always, or listed in the player's horns (else <see cref="Result.NotCondition"/>).
+/// It costs the row's <c>ApplyCoin</c> in silver (short of it: <see cref="Result.LackCurrency"/>); putting on the horn the
+/// kart already wears again is free. Taking the horn off (4057 → 5063) costs the worn horn's <c>DeleteCoin</c>; a kart
+/// without a horn is refused with <see cref="Result.NotCondition"/>. Both answer the balance after the charge.</item>
+/// <item>A connection that has not logged in is refused with <see cref="Result.InvalidRequest"/>.</item>
+/// </list>
+/// Lobby faults apply by request id.
+/// </summary>
+[LobbyFeature]
+public static class GarageFeature
+{
+    public static void Attach(LobbyServices lobby)
+    {
+        ArgumentNullException.ThrowIfNull(lobby);
+        lobby.Lobby.On<RequestChangeKart>(LobbyC2S.ProtocolCode.RequestChangeKart, (connection, request) =>
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestChangeKart, () => ChangeKart(lobby, connection, request),
+                r => new ResponseChangeKart { Result = r }));
+        lobby.Lobby.On<RequestMountKit>(LobbyC2S.ProtocolCode.RequestMountKit, (connection, request) =>
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestMountKit, () => MountKit(lobby, connection, request),
+                r => new ResponseMountKit { Result = r, KartSN = request.KartSN, NftCode = request.NftCode }));
+        lobby.Lobby.On<RequestApplyHorn>(LobbyC2S.ProtocolCode.RequestApplyHorn, (connection, request) =>
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestApplyHorn, () => ApplyHorn(lobby, connection, request),
+                r => new ResponseApplyHorn { Result = r, KartSN = request.KartSN, HornSN = request.HornSN, NftCode = request.NftCode }));
+        lobby.Lobby.On<RequestResetHorn>(LobbyC2S.ProtocolCode.RequestResetHorn, (connection, request) =>
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestResetHorn, () => ResetHorn(lobby, connection, request),
+                r => new ResponseResetHorn { Result = r, KartSN = request.KartSN, NftCode = request.NftCode }));
+    }
+
+    /// <summary>Whether the player may drive the kart of this record at <paramref name="now"/>.</summary>
+    public static bool IsDrivable(KartInfo? kart, DateTime now) =>
+        kart is not null && (kart.KartPeriodType == KartPeriodType.Unlimited || kart.ExpiredDate > now);
+
+    private static ResponseChangeKart ChangeKart(LobbyServices lobby, GameServerConnection connection, RequestChangeKart request)
+    {
+        if (lobby.AccountOf(connection) is not { } account)
+        {
+            return new ResponseChangeKart { Result = Result.InvalidRequest };
+        }
+
+        var now = lobby.Clock.GetUtcNow().UtcDateTime;
+        var key = (request.KartSN, request.NftCode);
+        var result = Result.NotFoundKart;
+        var found = lobby.Store.UpdateUser(account, user =>
+        {
+            if (IsDrivable(user.Info.KartInfoList?.GetValueOrDefault(key), now))
+            {
+                user.Info.UseKartInfo = key;
+                result = Result.Success;
+            }
+        });
+        return new ResponseChangeKart { Result = found ? result : Result.InvalidRequest };
+    }
+
+    private static ResponseMountKit MountKit(LobbyServices lobby, GameServerConnection connection, RequestMountKit request)
+    {
+        var answer = new ResponseMountKit { Result = Result.InvalidRequest, KartSN = request.KartSN, NftCode = request.NftCode };
+        if (lobby.AccountOf(connection) is not { } account)
+        {
+            return answer;
+        }
+
+        var found = lobby.Store.UpdateUser(account, user =>
+        {
+            answer.Result = KitRefusal(user.Info, request);
+            if (answer.Result != Result.Success)
+            {
+                return;
+            }
+
+            var kits = user.Info.KartInfoList![(request.KartSN, request.NftCode)].GetKartkitInfo();
+            if (request.Slot == 1)
+            {
+                kits.Slot1 = request.KitSN;
+            }
+            else
+            {
+                kits.Slot2 = request.KitSN;
+            }
+
+            (answer.Slot1, answer.Slot2) = (kits.Slot1, kits.Slot2);
+        });
+        if (!found)
+        {
+            answer.Result = Result.InvalidRequest;
+        }
+
+        return answer;
+    }
+
+    private static Result KitRefusal(UserInfo player, RequestMountKit request)
+    {
+        if (player.KartInfoList?.GetValueOrDefault((request.KartSN, request.NftCode)) is null)
+        {
+            return Result.NotFoundKart;
+        }
+
+        if (Tables.Row<KartDataTable>(request.KartSN) is not { } kart || request.Slot < 1 || request.Slot > kart.KitSlot)
+        {
+            return Result.NotFoundTableData;
+        }
+
+        if (request.KitSN == 0)
+        {
+            return Result.Success;
+        }
+
+        if (Tables.Row<KitDataTable>(request.KitSN) is not { } kit)
+        {
+            return Result.NotFoundTableData;
+        }
+
+        if (player.KitInfoList?.GetValueOrDefault(request.KitSN) is not { Count: > 0 })
+        {
+            return Result.NotFoundKit;
+        }
+
+        return player.Level < kit.LevelLimit ? Result.LackLevel : Result.Success;
+    }
+
+    private static ResponseApplyHorn ApplyHorn(LobbyServices lobby, GameServerConnection connection, RequestApplyHorn request)
+    {
+        var answer = new ResponseApplyHorn { Result = Result.InvalidRequest, KartSN = request.KartSN, HornSN = request.HornSN, NftCode = request.NftCode };
+        if (lobby.AccountOf(connection) is not { } account)
+        {
+            return answer;
+        }
+
+        lobby.Store.UpdateUser(account, user =>
+        {
+            var info = user.Info;
+            if (info.KartInfoList?.GetValueOrDefault((request.KartSN, request.NftCode)) is not { } kart)
+            {
+                answer.Result = Result.NotFoundKart;
+                return;
+            }
+
+            if (Tables.Row<HornDataTable>(request.HornSN) is not { } horn)
+            {
+                answer.Result = Result.NotFoundTableData;
+                return;
+            }
+
+            if ((UnlockType)horn.UnlockType != UnlockType.Always && info.LooksInfo?.Horns?.Contains(request.HornSN) != true)
+            {
+                answer.Result = Result.NotCondition;
+                return;
+            }
+
+            var looks = kart.GetKartLooksInfo();
+            var price = looks.Horn == request.HornSN ? 0 : horn.ApplyCoin;
+            if (!Charge(info, price))
+            {
+                answer.Result = Result.LackCurrency;
+                return;
+            }
+
+            looks.Horn = request.HornSN;
+            answer.Result = Result.Success;
+            answer.Currency = info.Currency;
+        });
+        return answer;
+    }
+
+    private static ResponseResetHorn ResetHorn(LobbyServices lobby, GameServerConnection connection, RequestResetHorn request)
+    {
+        var answer = new ResponseResetHorn { Result = Result.InvalidRequest, KartSN = request.KartSN, NftCode = request.NftCode };
+        if (lobby.AccountOf(connection) is not { } account)
+        {
+            return answer;
+        }
+
+        lobby.Store.UpdateUser(account, user =>
+        {
+            var info = user.Info;
+            if (info.KartInfoList?.GetValueOrDefault((request.KartSN, request.NftCode)) is not { } kart)
+            {
+                answer.Result = Result.NotFoundKart;
+                return;
+            }
+
+            var looks = kart.GetKartLooksInfo();
+            if (looks.Horn == 0)
+            {
+                answer.Result = Result.NotCondition;
+                return;
+            }
+
+            if (!Charge(info, Tables.Row<HornDataTable>(looks.Horn)?.DeleteCoin ?? 0))
+            {
+                answer.Result = Result.LackCurrency;
+                return;
+            }
+
+            looks.Horn = 0;
+            answer.Result = Result.Success;
+            answer.Currency = info.Currency;
+        });
+        return answer;
+    }
+
+    /// <summary>Takes <paramref name="silver"/> from the player's balance; false (taking nothing) when it is short.</summary>
+    private static bool Charge(UserInfo player, long silver)
+    {
+        var currency = player.Currency ??= new UserCurrency();
+        if (currency.Silver < silver)
+        {
+            return false;
+        }
+
+        currency.Silver -= silver;
+        return true;
+    }
+}

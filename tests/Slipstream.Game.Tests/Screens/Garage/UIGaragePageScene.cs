@@ -1,0 +1,249 @@
+using Slipstream.Game.Core;
+using Slipstream.Game.Core.Events;
+using Slipstream.Game.Lobby.Frame;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Screens.Garage;
+using Slipstream.Game.Screens.Lobby.Home;
+using Slipstream.Game.Tests.EndToEnd;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
+using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
+
+namespace Slipstream.Game.Tests.Screens.Garage;
+
+/// <summary>
+/// The garage reached from the home page's garage button: the kart list and the shown kart, selecting a kart the
+/// player has (the lobby keeps it, a second visit and the next login show it), a kart the player does not have, the
+/// grade filter, and a refusing or silent lobby that leaves the kart in use as the lobby has it and no block behind.
+/// </summary>
+public sealed class UIGaragePageScene : IDisposable
+{
+    /// <summary>The second kart every player of these scenes owns (a Normal kart listed after the start kart).</summary>
+    private const int SecondKart = 1002;
+
+    private LoopbackWorld? _world;
+
+    public void Dispose()
+    {
+        BasePage.OnlyEnableChange = false;
+        _world?.Dispose();
+    }
+
+    [Fact]
+    public void Selecting_a_kart_the_player_has_makes_it_the_kart_in_use_which_a_second_visit_and_the_next_login_show()
+    {
+        string account;
+        using (var game = ToGarage())
+        {
+            game.Step("the start kart is shown and in use; the player's karts come first, then the others by grade", () =>
+            {
+                var page = Page<UIGaragePage>();
+                Assert.Equal((101, -1), page.SelectMowerInfo);
+                Assert.Equal([101, SecondKart, 1001, 1003, 1004, 1005, 1006], page._listPanel.LawnMowerDataList.Select(k => k.LawnMowerNo));
+                Assert.Equal("Kart_Name_101".L10N(), page._infoPanel._lawnMowerName!.Value);
+                Assert.Equal([101], InUseTags());
+            });
+            Pick(game, "the player picks the second kart", SecondKart);
+            game.Until("the lobby's answer shows as a toast", () => game.IsOpen<UIPopupToastMessage>());
+            game.Step("the second kart is shown, in use, and the lobby stored it", () =>
+            {
+                var page = Page<UIGaragePage>();
+                Assert.Equal("LawnMowerSelected_1".L10N(), game.Popups.GetOpenPopup<UIPopupToastMessage>()!.MessageText);
+                Assert.Equal((SecondKart, -1), page.SelectMowerInfo);
+                Assert.Equal("Kart_Name_2".L10N(), page._infoPanel._lawnMowerName!.Value);
+                Assert.Equal((SecondKart, -1), UserData.Instance.UserInfo!.UseKartInfo);
+                Assert.Equal([SecondKart], InUseTags());
+                Assert.Equal((SecondKart, -1), StoredKart());
+            });
+            account = game.Read(() => UserData.Instance.UserInfo!.ID!);
+            ToastGone(game);
+            game.Step("the player goes back home", () => game.Click(Page<UIGaragePage>()._buttonPanel._backBtn!));
+            ReachPage(game, LobbyPageType.Lobby);
+            OpenGarage(game);
+            game.Step("the second visit shows the second kart, in use", () =>
+            {
+                Assert.Equal((SecondKart, -1), Page<UIGaragePage>().SelectMowerInfo);
+                Assert.Equal([SecondKart], InUseTags());
+            });
+        }
+
+        using var again = LobbyPageScene.Open(_world!);
+        again.Step("the next login is the same player, with the lobby's kart in use", () =>
+        {
+            var info = UserData.Instance.UserInfo!;
+            Assert.Equal(account, info.ID);
+            Assert.Equal((SecondKart, -1), info.UseKartInfo);
+            Assert.Equal(StoredKart(), info.UseKartInfo);
+        });
+        OpenGarage(again);
+        again.Step("and the garage opens on it", () => Assert.Equal([SecondKart], InUseTags()));
+    }
+
+    [Fact]
+    public void A_kart_the_player_does_not_have_is_shown_with_its_lock_but_never_becomes_the_kart_in_use()
+    {
+        using var game = ToGarage();
+        Pick(game, "the player picks a Silver kart not had", 1003);
+        game.Seconds("a moment passes", 0.5f);
+        game.Step("it is shown with its coin lock and no looks menu, and nothing was asked of the lobby", () =>
+        {
+            var page = Page<UIGaragePage>();
+            Assert.Equal((1003, -1), page.SelectMowerInfo);
+            Assert.True(CellOf(1003).CurrentRoot!._lockCoin!.GameObject.ActiveSelf);
+            Assert.False(page._detailPanel._buttonRoot!.GameObject.ActiveSelf);
+            Assert.True(page._detailPanel._btnMenu!.IsDisabled);
+            Assert.Equal((101, -1), UserData.Instance.UserInfo!.UseKartInfo);
+            Assert.Equal([101], InUseTags());
+            Assert.DoesNotContain(LobbyC2S.ProtocolCode.RequestChangeKart, _world!.Lobby.Requests);
+        });
+    }
+
+    [Theory]
+    [InlineData(new[] { 1 }, new[] { 101, SecondKart, 1001 })]
+    [InlineData(new[] { 2 }, new[] { 1003, 1004 })]
+    [InlineData(new[] { 3 }, new[] { 1005 })]
+    [InlineData(new[] { 3, 0 }, new[] { 101, SecondKart, 1001, 1003, 1004, 1005, 1006 })]
+    public void The_grade_filter_lists_one_grade_and_all_lists_every_grade(int[] choices, int[] listed)
+    {
+        using var game = ToGarage();
+        foreach (var choice in choices)
+        {
+            game.Step("the player opens the filter with S", () => game.PressKey(KeyCode.S));
+            game.Until("the choices show", () => Page<UIGaragePage>()._listPanel._toggleGroupObject!.GameObject.ActiveInHierarchy);
+            game.Step($"the player picks choice {choice}", () => game.Click(Page<UIGaragePage>()._listPanel._toggleArray[choice]!));
+        }
+
+        game.Step("the list holds that grade's karts, the filter is labelled by it and the choices closed", () =>
+        {
+            var panel = Page<UIGaragePage>()._listPanel;
+            Assert.Equal(listed, panel.LawnMowerDataList.Select(k => k.LawnMowerNo));
+            Assert.Equal(UIGaragePage.LawnMowerListPanel.SORT_TYPE_NAME_ARRAY[choices[^1]].L10N().ToUpperInvariant(), panel._sortTexts[0]!.Value);
+            Assert.False(panel._toggleGroupObject!.GameObject.ActiveInHierarchy);
+        });
+    }
+
+    [Fact]
+    public void A_refused_change_shows_the_kart_in_use_as_before_twice_and_leaves_no_block()
+    {
+        using var game = ToGarage();
+        game.Step("the lobby refuses kart changes", () => _world!.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestChangeKart, Result.NotFoundKart));
+        for (var attempt = 1; attempt <= 2; attempt++)
+        {
+            Pick(game, $"the player picks the second kart (attempt {attempt})", SecondKart);
+            game.Until("the refusal shows as a toast", () => game.Popups.GetOpenPopup<UIPopupToastMessage>()?.MessageText == "LawnMowerSelected_Refused".L10N());
+            game.Step("the start kart is still the kart in use, on screen, in the model and in the lobby; nothing blocks", () =>
+            {
+                Assert.Equal((101, -1), UserData.Instance.UserInfo!.UseKartInfo);
+                Assert.Equal([101], InUseTags());
+                Assert.Equal((101, -1), StoredKart());
+                Assert.False(game.IsOpen<UIPopupTouchBlock>());
+            });
+            ToastGone(game);
+            Pick(game, "the player picks the start kart again", 101);
+        }
+
+        game.Step("the lobby answers again", () => _world!.Lobby.Faults.ClearAll());
+        Pick(game, "the player picks the second kart", SecondKart);
+        game.Until("the change is taken", () => game.Popups.GetOpenPopup<UIPopupToastMessage>()?.MessageText == "LawnMowerSelected_1".L10N());
+        game.Step("the second kart is in use", () => Assert.Equal([SecondKart], InUseTags()));
+    }
+
+    [Fact]
+    public void A_silent_lobby_lifts_the_block_after_its_wait_and_the_next_login_shows_the_lobby_s_kart()
+    {
+        using (var game = ToGarage())
+        {
+            game.Step("the lobby stays silent on kart changes", () => _world!.Lobby.Faults.Silence(LobbyC2S.ProtocolCode.RequestChangeKart));
+            Pick(game, "the player picks the second kart", SecondKart);
+            game.Until("the wait blocks the screen", () => game.IsOpen<UIPopupTouchBlock>());
+            game.Seconds("the lobby's answer time passes", (float)Game.Net.NetworkManager.LobbyAnswerTimeout.TotalSeconds + 1f);
+            game.Until("the block is lifted and the server error says so", () => !game.IsOpen<UIPopupTouchBlock>() && game.IsOpen<UIPopupMessage>());
+            game.Step("the lobby kept the start kart", () => Assert.Equal((101, -1), StoredKart()));
+        }
+
+        _world!.Lobby.Faults.ClearAll();
+        using var again = LobbyPageScene.Open(_world);
+        again.Step("the next login has the lobby's kart in use", () => Assert.Equal((101, -1), UserData.Instance.UserInfo!.UseKartInfo));
+    }
+
+    [Fact]
+    public void A_looks_button_hands_the_shown_kart_to_the_kits_page_and_leaving_it_ends_a_change_only_visit()
+    {
+        using var game = ToGarage();
+        Pick(game, "the player picks the second kart", SecondKart);
+        game.Until("it is in use", () => game.IsOpen<UIPopupToastMessage>());
+        ToastGone(game);
+        game.Step("the looks menu is open; the player presses Kits", () =>
+        {
+            var detail = Page<UIGaragePage>()._detailPanel;
+            if (!detail.IsOpened)
+            {
+                game.Click(detail._btnMenu!);
+            }
+
+            game.Click(detail._kits.Button!);
+        });
+        ReachPage(game, LobbyPageType.Kits);
+        game.Step("the kits page was handed the second kart", () => Assert.Equal((SecondKart, -1), (BaseLawnMowerPage.InitLawnMowerNo, BaseLawnMowerPage.InitLawnMowerNftCode)));
+        game.Step("the player presses Escape", () => game.PressKey(KeyCode.Escape));
+        ReachPage(game, LobbyPageType.Garage);
+        game.Step("back in the garage on the same kart", () => Assert.Equal((SecondKart, -1), Page<UIGaragePage>().SelectMowerInfo));
+
+        game.Step("the player presses Escape", () => game.PressKey(KeyCode.Escape));
+        ReachPage(game, LobbyPageType.Lobby);
+        game.Step("the player is sent to the garage only to change equipment", () =>
+        {
+            BasePage.OnlyEnableChange = true;
+            LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, LobbyPageType.Garage);
+        });
+        ReachPage(game, LobbyPageType.Garage);
+        game.Step("the visit shows no looks menu", () =>
+        {
+            Assert.False(Page<UIGaragePage>()._detailPanel._buttonRoot!.GameObject.ActiveSelf);
+            Assert.True(Page<UIGaragePage>()._detailPanel._btnMenu!.IsDisabled);
+        });
+        game.Step("the player presses Escape", () => game.PressKey(KeyCode.Escape));
+        ReachPage(game, LobbyPageType.Lobby);
+        game.Step("leaving the garage ended the change-only visit: the goods bar offers the shop", () =>
+        {
+            Assert.False(BasePage.OnlyEnableChange);
+            Assert.True(Page<UILobbyPage>()._moreInfoPanel!.EnableGoToShopPage);
+        });
+    }
+
+    /// <summary>Clicks a kart's cell once the lobby takes input again (a kart's model swap blocks it while it runs).</summary>
+    private static void Pick(GameLaunch game, string what, int kart)
+    {
+        game.Until("the lobby takes input", () => !Hud().UIController!.IsBlocked);
+        game.Step(what, () => game.Click(CellOf(kart).CurrentRoot!.Root!));
+    }
+
+    /// <summary>A toast takes the pointer while it shows: the player waits for it to go.</summary>
+    private static void ToastGone(GameLaunch game) => game.Until("the toast went", () => !game.IsOpen<UIPopupToastMessage>());
+
+    private static UILawnMowerCell CellOf(int kart) =>
+        Page<UIGaragePage>().GetComponentsInChildren<UILawnMowerCell>().Single(c => c.GameObject.ActiveInHierarchy && c.KartNo == kart);
+
+    /// <summary>The karts whose cells show the in-use tag.</summary>
+    private static List<int> InUseTags() =>
+        [.. Page<UIGaragePage>().GetComponentsInChildren<UILawnMowerCell>()
+            .Where(c => c.GameObject.ActiveInHierarchy && c.CurrentRoot?._usedTag is { } tag && tag.GameObject.ActiveSelf)
+            .Select(c => c.KartNo)];
+
+    private (int, int) StoredKart() => _world!.Lobby.Store.FindUser(UserData.Instance.UserInfo!.ID!)!.Info.UseKartInfo;
+
+    private static void OpenGarage(GameLaunch game)
+    {
+        game.Step("the player presses Garage", () => game.Click(Page<UILobbyPage>()._topMenuPanel._garageBtn!));
+        ReachPage(game, LobbyPageType.Garage);
+        game.Until("the kart list is filled", () => Page<UIGaragePage>().GetComponentsInChildren<UILawnMowerCell>().Any(c => c.GameObject.ActiveInHierarchy && c.KartNo != 0));
+    }
+
+    private GameLaunch ToGarage()
+    {
+        _world = new LoopbackWorld(o => o with { NewPlayerKarts = [SecondKart] });
+        return LobbyPageScene.Open(_world, OpenGarage);
+    }
+}
