@@ -153,6 +153,9 @@ public sealed class EngineContext : IDisposable
         var flowing = Flow.Value;
         _disposed = true;
         _entered = this;
+
+        // An ended context is never the flowing one: the one entered (this) is current meanwhile.
+        Flow.Value = this;
         _live--;
         try
         {

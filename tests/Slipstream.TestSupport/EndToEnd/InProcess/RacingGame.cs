@@ -18,9 +18,12 @@ public sealed class RacingGame
     private bool _inLobby;
     private string _lastSeen = "";
 
-    internal RacingGame(string name, GameLaunch game, string folder)
+    private readonly int _seed;
+
+    internal RacingGame(string name, GameLaunch game, string folder, int seed)
     {
         Name = name;
+        _seed = seed;
         _game = game;
         Folder = folder;
         Directory.CreateDirectory(folder);
@@ -53,6 +56,8 @@ public sealed class RacingGame
         Assert.True(options is not null, $"game {Name}: {error}");
         using (_game.Enter())
         {
+            // The game's own draws (the computer racers it drives, the effects) repeat from the race's seed.
+            Slipstream.Engine.Random.InitState(_seed);
             _report = RaceReport.Start(ReportPath, options!.MeasureReadouts);
             HeadlessRaceTools.Install(options);
             HUDSplash.StartupFailed += failure => _failure ??= failure;
