@@ -191,35 +191,7 @@ if (options.Headless)
         report?.AddFrameCost(clock.Elapsed - now);
     }
 
-    if (options.QuickRace)
-    {
-        QuickRaceDriver.Start(null, static _ => { }, quitAfterRace: true, driverNo: options.Driver);
-    }
-
-    if (options.SkillGaugeFull)
-    {
-        SkillGaugeFiller.Install();
-    }
-
-    if (options.StartLate is { } late)
-    {
-        LateStarter.Install(late);
-    }
-
-    if (options.SeekBoxes)
-    {
-        BoxSeeker.Install();
-    }
-
-    if (options.Presses.Count > 0)
-    {
-        RaceKeyPresser.Start(options.Presses);
-    }
-
-    if (options.ForeignPositionAt is { } foreignAt)
-    {
-        ForeignPositionSender.Start(foreignAt);
-    }
+    HeadlessRaceTools.Install(options);
 
     // Against the local servers a headless run plays the game's own start-up to the lobby as a first-time guest,
     // printing each step; a start-up failure ends the run. The frames are counted from there.

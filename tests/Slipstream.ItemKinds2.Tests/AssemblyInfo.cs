@@ -1,2 +1,3 @@
-// The engine keeps one running context per process, so tests that host it run one at a time.
+// The engine's wall clock is the process's, and each race's two games and servers share one stepped clock, so the
+// races run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -1,41 +1,42 @@
 using Slipstream.Desktop;
+using Slipstream.Game.Tests.EndToEnd.InProcess;
 
 namespace Slipstream.Game.Tests.EndToEnd;
 
 /// <summary>
-/// Two headless game processes race in one room; a few seconds into the race the process that holds the room (and
-/// drives the computer racers) is killed. Once the server's grace for a reconnection has passed, the other takes the room
-/// over: the server names it chief, and from then on it
-/// sends the position of its own kart and of each computer racer once per tenth of a second, and races on to the end.
+/// Two complete games race in one room; a few seconds into the race the game that holds the room (and drives the
+/// computer racers) ends at once, its links with it, as a killed process would. Once the server's grace for a
+/// reconnection has passed, the other takes the room over: the server names it chief, and from then on it sends the
+/// position of its own kart and of each computer racer once per tenth of a second, and races on to the end.
 /// </summary>
 public sealed class TwoClientsChiefScene : IDisposable
 {
-    /// <summary>How far into the race (seconds of race clock after the green light) the chief's process is killed.</summary>
+    /// <summary>How far into the race (seconds of race clock after the green light) the chief's game is killed.</summary>
     private const float KillAfter = 4f;
 
     private const int ComputerRacers = 6;
 
-    private readonly TwoClients _clients = new(laps: 2, matchSeed: 7);
+    private readonly TwoGamesRace _clients = new(laps: 2, matchSeed: 7);
 
     public void Dispose() => _clients.Dispose();
 
     [Fact]
-    public async Task When_the_chief_s_process_dies_the_other_becomes_chief_and_sends_each_computer_racer_s_position_once_a_tick()
+    public void When_the_chief_s_process_dies_the_other_becomes_chief_and_sends_each_computer_racer_s_position_once_a_tick()
     {
         _clients.Launch();
-        var chief = await _clients.WaitForReportAsync($"{KillAfter} s of race on the chief's process", report =>
+        var chief = _clients.RunUntilReport($"{KillAfter} s of race on the chief's game", report =>
             report.Racing.FirstOrDefault() is { } start && report.MyPeer == start.Chief && report.Racing.Last().Time - start.Time >= KillAfter);
         chief.Kill();
         var killedAt = chief.Report().Ticks[^1].Tick;
         var other = _clients.Clients.Single(c => c != chief);
-        Assert.True(await other.WaitForExitAsync(TwoClients.RunLimit), $"the remaining process did not end\n{_clients.Describe()}");
-        Assert.True(other.ExitCode == 0, $"the remaining process ended with {other.ExitCode}\n{_clients.Describe()}");
+        _clients.RunUntil("the remaining game ended", () => other.HasExited, endsMeanwhile: true);
+        Assert.True(other.ExitCode == 0, $"the remaining game ended with {other.ExitCode}\n{_clients.Describe()}");
         var report = other.Report();
         var racing = report.Racing.ToList();
 
         var before = racing.Where(t => t.Tick < killedAt).ToList();
         var handOver = racing.FirstOrDefault(t => t.Tick >= killedAt && t.Chief == report.MyPeer);
-        Assert.True(handOver is not null, $"the remaining process never became chief; chiefs seen: {string.Join(", ", racing.Select(t => t.Chief).Distinct())}\n{_clients.Describe()}");
+        Assert.True(handOver is not null, $"the remaining game never became chief; chiefs seen: {string.Join(", ", racing.Select(t => t.Chief).Distinct())}\n{_clients.Describe()}");
         Assert.All(before, t => Assert.NotEqual(report.MyPeer, t.Chief));
         // The server keeps a dead link's racer for its reconnection grace before it hands the room over.
         var grace = (int)((Slipstream.LocalServers.Battle.BattleFeature.ReconnectGrace.TotalSeconds + 2) * RaceReport.TicksPerSecond);

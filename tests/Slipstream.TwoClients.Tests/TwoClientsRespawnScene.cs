@@ -1,9 +1,9 @@
 namespace Slipstream.Game.Tests.EndToEnd;
 
 /// <summary>
-/// Two headless game processes race in one room; just after the green light the first presses the respawn key. The
-/// server confirms the respawn to both (6045 → 7083 to the asker, 7084 to all), and both processes show that kart being
-/// put back on the road at about one race time. Both checks read one race (<see cref="TwoClientsRespawnRace"/>).
+/// Two complete games race in one room; just after the green light the first presses the respawn key. The server
+/// confirms the respawn to both (6045 → 7083 to the asker, 7084 to all), and both games show that kart being put back
+/// on the road at about one race time. Both checks read one race (<see cref="TwoClientsRespawnRace"/>).
 /// </summary>
 public sealed class TwoClientsRespawnScene(TwoClientsRespawnRace race) : IClassFixture<TwoClientsRespawnRace>
 {

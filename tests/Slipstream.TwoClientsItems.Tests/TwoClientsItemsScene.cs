@@ -2,10 +2,12 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using Slipstream.Desktop;
 
+using Slipstream.Game.Tests.EndToEnd.InProcess;
+
 namespace Slipstream.Game.Tests.EndToEnd;
 
 /// <summary>
-/// Two headless game processes race in one room where every item box gives the homing missile and the computer racers
+/// Two complete games in the test's process race in one room (<see cref="TwoGamesRace"/>) where every item box gives the homing missile and the computer racers
 /// use no items; the first steers toward the boxes while its slot is empty and presses the item key every second of
 /// the race. Its kart breaks a box (6017 → 7022, 7023 to both), its roulette spins and stops and the missile becomes
 /// usable, it uses the missile (6020 → 7029, 7030 to both), the missile leaves the hand on the throw clip's release
@@ -42,18 +44,18 @@ public sealed class TwoClientsItemsScene : IDisposable
     /// <summary>The notices other than an item hit that set a kart's hit points: a kart's ram, a gimmick's blow, a respawn.</summary>
     private static readonly string[] PointNews = ["7026", "7068", "7084"];
 
-    private readonly TwoClients _clients = new(laps: Laps, matchSeed: 11, editTables: MissileBoxes);
+    private readonly TwoGamesRace _clients = new(laps: Laps, matchSeed: 11, editTables: MissileBoxes);
 
     public void Dispose() => _clients.Dispose();
 
     [Fact]
-    public async Task A_box_gives_a_missile_that_one_process_fires_and_both_see_hit_and_the_box_come_back()
+    public void A_box_gives_a_missile_that_one_process_fires_and_both_see_hit_and_the_box_come_back()
     {
         var presses = Enumerable.Range(2, LastPress - 1).SelectMany(s => new[] { "--press", $"LeftControl@{s}" });
         _clients.Launch(firstArgs: presses.Append("--seek-boxes"));
-        await _clients.WaitForBothAsync();
-        var shooter = _clients.First!.Report();
-        var other = _clients.Second!.Report();
+        _clients.RunToTheEnd();
+        var shooter = _clients.First.Report();
+        var other = _clients.Second.Report();
         var me = shooter.Me;
         Assert.True(me >= 0, $"the shooter's report names no kart of its own\n{_clients.Describe()}");
 
@@ -190,7 +192,7 @@ public sealed class TwoClientsItemsScene : IDisposable
         File.WriteAllText(path, rows.ToJsonString());
         var stagePath = Path.Combine(sources, "Stage.json");
         var stages = JsonNode.Parse(File.ReadAllText(stagePath))!.AsArray();
-        stages.Single(s => (int)s!["SerialNo"]! == TwoClients.OvalStage)!["TrackItemPinataSpawnTime"] = 1f;
+        stages.Single(s => (int)s!["SerialNo"]! == TwoGamesRace.OvalStage)!["TrackItemPinataSpawnTime"] = 1f;
         File.WriteAllText(stagePath, stages.ToJsonString());
     }
 }

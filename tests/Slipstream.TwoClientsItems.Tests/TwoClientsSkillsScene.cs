@@ -5,10 +5,12 @@ using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
+using Slipstream.Game.Tests.EndToEnd.InProcess;
+
 namespace Slipstream.Game.Tests.EndToEnd;
 
 /// <summary>
-/// Two headless game processes race in one room, each with a sample driver of its own and its skill gauge filled once;
+/// Two complete games in the test's process race in one room (<see cref="TwoGamesRace"/>), each with a sample driver of its own and its skill gauge filled once;
 /// each uses its skill a second after the green light (the karts still close together) or, when its skill needs a kart
 /// ahead, after its kart started late: at once behind the whole field, or six seconds in, caught up with the field's
 /// tail. For each skill: the gauge fills, the start (6023 → 7034, 7035 to both) and the activation (6024 → 7036, 7037
@@ -51,7 +53,7 @@ public sealed class TwoClientsSkillsScene : IDisposable
     /// <summary>The second process races with the start driver and uses no skill.</summary>
     private const int NoDriver = 0;
 
-    private TwoClients? _clients;
+    private TwoGamesRace? _clients;
 
     /// <summary>When a process presses its skill key.</summary>
     public enum Press
@@ -105,14 +107,14 @@ public sealed class TwoClientsSkillsScene : IDisposable
 
     [Theory]
     [MemberData(nameof(Races))]
-    public async Task Each_process_s_sample_skill_goes_through_the_stand_in_and_both_show_its_hits_until_its_timer_ends_them(
+    public void Each_process_s_sample_skill_goes_through_the_stand_in_and_both_show_its_hits_until_its_timer_ends_them(
         int firstDriver, Targeting firstTargeting, Press firstPress, int secondDriver, Targeting secondTargeting, Press secondPress)
     {
-        _clients = new TwoClients(matchSeed: 5, editTables: SkillRace, configure: o => o with { NewPlayerDrivers = [102, 103, 104, 105, 106] });
+        _clients = new TwoGamesRace(matchSeed: 5, editTables: SkillRace, configure: o => o with { NewPlayerDrivers = [102, 103, 104, 105, 106] });
         _clients.Launch(firstArgs: SkillArgs(firstDriver, firstPress, 0f), secondArgs: secondDriver == NoDriver ? [] : SkillArgs(secondDriver, secondPress, 0.5f));
-        await _clients.WaitForBothAsync();
-        var first = _clients.First!.Report();
-        var second = _clients.Second!.Report();
+        _clients.RunToTheEnd();
+        var first = _clients.First.Report();
+        var second = _clients.Second.Report();
         var chief = first.MyPeer == first.Racing.Select(t => t.Chief).FirstOrDefault() ? first : second;
         var racers = Assert.Single(_clients.World.Servers.BattleRooms!.Rooms).Room.Racers;
         Assert.Equal(firstDriver, (int)racers.Single(r => r.UserIndex == first.Me).Info.DirverSerialNo);

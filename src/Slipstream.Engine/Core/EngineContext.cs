@@ -15,6 +15,8 @@ public sealed class EngineContext : IDisposable
     // The engine made, stepped or entered last, for work that began outside every engine (servers' threads, fixtures).
     // Process-wide by nature: it is the slot that says which of the process's engines is current.
     private static EngineContext? _entered;
+    // How many contexts are alive: the process-wide clock is put back only when the last one ends.
+    private static int _live;
     private readonly Dictionary<Type, object> _systems = [];
     private readonly EngineContext? _previous;
     private bool _disposed;
@@ -40,7 +42,11 @@ public sealed class EngineContext : IDisposable
         Application.Reset();
         QualitySettings.Reset();
         TaskScheduler.UnobservedTaskException += OnUnobservedTaskException;
+        _live++;
     }
+
+    /// <summary>True while some engine context of the process has not ended.</summary>
+    public static bool AnyAlive => _live > 0;
 
     /// <summary>The running engine; throws when no host is running.</summary>
     public static EngineContext Current => _current ?? throw new InvalidOperationException("No engine host is running: create a HeadlessHost or a WindowHost first");
@@ -142,7 +148,15 @@ public sealed class EngineContext : IDisposable
             return;
         }
 
+        // The facades below (scenes, input …) act on the current context: this one, while it ends, whichever was current.
+        var before = _current;
+        var flowing = Flow.Value;
         _disposed = true;
+        _entered = this;
+
+        // An ended context is never the flowing one: the one entered (this) is current meanwhile.
+        Flow.Value = this;
+        _live--;
         try
         {
             Application.RunQuit();
@@ -166,7 +180,12 @@ public sealed class EngineContext : IDisposable
             Input.Reset();
             SceneManager.Reset();
             TaskScheduler.UnobservedTaskException -= OnUnobservedTaskException;
-            if (ReferenceEquals(_current, this))
+            Flow.Value = ReferenceEquals(flowing, this) ? null : flowing;
+            if (!ReferenceEquals(before, this))
+            {
+                _entered = before;
+            }
+            else
             {
                 // One made before and ended since is skipped: an ended context is never current again.
                 var below = _previous;

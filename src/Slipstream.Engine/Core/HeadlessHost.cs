@@ -196,7 +196,12 @@ public sealed class HeadlessHost : IDisposable
         var platform = Context.Platform;
         Context.Dispose();
         PlayerPrefs.Save(platform);
-        Clock.Reset();
+
+        // The wall clock is the process's: an engine that ends beside others (games side by side) leaves it to them.
+        if (!EngineContext.AnyAlive)
+        {
+            Clock.Reset();
+        }
         if (_ownedDataPath is not null)
         {
             try

@@ -86,7 +86,8 @@ public static class Application
 
     public static bool IsPaused { get; private set; }
 
-    public static bool IsQuitRequested { get; private set; }
+    /// <summary>Whether the running engine's host was asked to stop (each engine context keeps its own).</summary>
+    public static bool IsQuitRequested => P.QuitRequested;
 
     /// <summary>Opens an address with the desktop's handler; tests and hosts may replace it.</summary>
     public static Action<string> UrlOpener { get; set; } = DesktopUrlOpener.Open;
@@ -96,7 +97,7 @@ public static class Application
     /// <summary>Asks the host to stop after the current frame.</summary>
     public static void Quit()
     {
-        IsQuitRequested = true;
+        P.QuitRequested = true;
         QuitRequestedEvent?.Invoke();
     }
 
@@ -131,7 +132,7 @@ public static class Application
 
     internal static void Reset()
     {
-        IsQuitRequested = false;
+        P.QuitRequested = false;
         IsPaused = false;
         IsFocused = true;
         Quitting = null;

@@ -23,9 +23,6 @@ public static class LoadingSceneController
     public const string kLoadingScene = "GameReloader";
     public const string kLobbyScene = "LobbyMobile";
 
-    // The pause outlives the scenes (only a race's set-up lifts it), not the process.
-    static LoadingSceneController() => GameProcess.OnRenew(static () => ServerTimeCommand.ServerTimeSyncPaused = false);
-
     /// <summary>Loads a scene from the bundles (the lobby, a track); <paramref name="immediate"/> is the popup's reload mode.</summary>
     public static Task LoadSceneAsync(string sceneName, bool immediate) => LoadAsync(sceneName, immediate, isEmbed: false, popup: null);
 

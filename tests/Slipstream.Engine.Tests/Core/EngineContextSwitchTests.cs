@@ -182,4 +182,50 @@ public sealed class EngineContextSwitchTests : IDisposable
 
         protected override void Update() => Seen.Add(Engine.Input.GetKey(KeyCode.Space));
     }
+
+    [Fact]
+    public void An_engine_that_ends_beside_another_tears_down_its_own_objects_and_leaves_the_other_its_objects_and_clock()
+    {
+        var clock = new Microsoft.Extensions.Time.Testing.FakeTimeProvider(new DateTimeOffset(2026, 3, 14, 9, 0, 0, TimeSpan.Zero));
+        using var first = new HeadlessHost(new HeadlessHostOptions { Clock = new SteppedClock(clock, static _ => { }) });
+        using var second = new HeadlessHost(new HeadlessHostOptions { Clock = new SteppedClock(clock, static _ => { }) });
+        GameObject Kart(HeadlessHost host, string name)
+        {
+            using var entered = host.Context.Enter();
+            return new GameObject(name);
+        }
+
+        var mine = Kart(first, "kart of the first");
+        var theirs = Kart(second, "kart of the second");
+
+        // The first ends while the second is current (it was made last).
+        first.Dispose();
+
+        Assert.False(mine, "the ended engine destroyed its own objects");
+        Assert.True(theirs, "the other engine keeps its objects");
+        using (second.Context.Enter())
+        {
+            Assert.NotNull(GameObject.Find("kart of the second"));
+            Assert.Equal(clock.GetUtcNow(), Clock.UtcNowOffset);
+        }
+
+        second.Step();
+        Assert.Equal(clock.GetUtcNow(), Clock.UtcNowOffset);
+    }
+
+    [Fact]
+    public void A_quit_asked_in_one_engine_stops_only_that_engine_s_host()
+    {
+        using (_a.Context.Enter())
+        {
+            Application.Quit();
+            Assert.True(Application.IsQuitRequested);
+        }
+
+        Assert.False(Application.IsQuitRequested, "the other engine was not asked to quit");
+        using (_a.Context.Enter())
+        {
+            Assert.True(Application.IsQuitRequested);
+        }
+    }
 }

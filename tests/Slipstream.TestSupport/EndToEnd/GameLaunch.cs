@@ -244,16 +244,26 @@ public sealed class GameLaunch : SceneTest
     {
         HUDSplash.StateEntered -= States.Add;
         _log.Dispose();
+        if (_besideOthers)
+        {
+            // Beside other games its objects end (its links closed, its report written) with this game current, as
+            // they would in its own process; then the game's state goes.
+            using (Enter())
+            {
+                Host.Dispose();
+            }
+
+            _game.Dispose();
+            return;
+        }
+
         using (Enter())
         {
             _game.Dispose();
         }
 
-        if (!_besideOthers)
-        {
-            Game.Core.GameProcess.Renew();
-            NewProcess();
-        }
+        Game.Core.GameProcess.Renew();
+        NewProcess();
     }
 
     private static string Describe(UIPopupBase popup) =>

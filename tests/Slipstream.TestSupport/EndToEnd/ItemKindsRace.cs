@@ -1,19 +1,20 @@
 using System.Globalization;
 using Slipstream.Desktop;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Tests.EndToEnd.InProcess;
 using Slipstream.LocalServers.Battle.Rules;
 using Slipstream.LocalServers.Battle;
 
 namespace Slipstream.Game.Tests.EndToEnd;
 
 /// <summary>
-/// Two headless game processes race in one room on an oval without item boxes, one race per group of kinds (a subclass
+/// Two complete games in the test's process (<see cref="TwoGamesRace"/>) race in one room on an oval without item boxes, one race per group of kinds (a subclass
 /// each); the battle room hands one item of each kind of the group in turn to the player further back, the one that
 /// started late (as a box would: 7023 to both), and both processes press the item key twice a second. The next item
 /// comes once the effect is over; a use that reached no kart, or only a shielded one, is handed out again. Each item's
-/// effect (a debuff on the kart it reached, a buff on the user) starts and ends on both processes at about one race
+/// effect (a debuff on the kart it reached, a buff on the user) starts and ends on both games at about one race
 /// time, on the same kart, with the flag of the table; every kart the room confirmed a hit on shows it once on both;
-/// and the kart keeps the same hit points on both. Both processes stop a little after the last effect is over.
+/// and the kart keeps the same hit points on both. Both games stop a little after the last effect is over.
 /// </summary>
 public abstract class ItemKindsRace : IDisposable
 {
@@ -34,7 +35,7 @@ public abstract class ItemKindsRace : IDisposable
 
     protected const int EventSlack = 5;
 
-    /// <summary>Race seconds both processes run past the last kind before they are stopped.</summary>
+    /// <summary>Race seconds both games run past the last kind before they are stopped.</summary>
     private const float Settle = 3f;
 
     /// <summary>Race seconds a hand-out waits at most for <see cref="IsTimeToHand"/>.</summary>
@@ -43,7 +44,7 @@ public abstract class ItemKindsRace : IDisposable
     /// <summary>Race seconds the second player stands on the grid after the green light.</summary>
     private const float LateStart = 3f;
 
-    private readonly TwoClients _clients;
+    private readonly TwoGamesRace _clients;
 
     protected ItemKindsRace() => _clients = new(laps: 20, matchSeed: 13, editTables: sources =>
     {
@@ -91,7 +92,7 @@ public abstract class ItemKindsRace : IDisposable
     protected virtual IEnumerable<string> MoreFailures(RaceReportFile first, RaceReportFile second) => [];
 
     [Fact]
-    public async Task Each_kind_handed_out_and_used_starts_and_ends_alike_on_both_processes()
+    public void Each_kind_handed_out_and_used_starts_and_ends_alike_on_both_processes()
     {
         var kinds = Kinds;
         var presses = Enumerable.Range(0, kinds.Length * Attempts * (int)(MomentLimit + Spacing + EffectLimit) * 2)
@@ -99,10 +100,9 @@ public abstract class ItemKindsRace : IDisposable
             .ToList();
         // The second player starts late and stays behind the first, so the kinds that fly at a kart ahead find one.
         _clients.Launch(firstArgs: presses, secondArgs: presses.Concat(["--start-late", LateStart.ToString(CultureInfo.InvariantCulture)]));
-        var deadline = DateTime.UtcNow + TwoClients.RunLimit;
         var handedAt = new int[kinds.Length];
         var users = new int[kinds.Length];
-        var green = (await RaceTimeAsync(_clients.First!, 0f, deadline)).Racing.First().Time;
+        var green = RaceTime(_clients.First, 0f).Racing.First().Time;
         var at = green + FirstAt;
         var tries = new List<string>();
         for (var i = 0; i < kinds.Length; i++)
@@ -110,8 +110,8 @@ public abstract class ItemKindsRace : IDisposable
             var (kind, serial, on, _) = kinds[i];
             for (var attempt = 1; ; attempt++)
             {
-                await RaceTimeAsync(_clients.First!, at, deadline);
-                var (user, report) = await UserAsync(kind, deadline);
+                RaceTime(_clients.First, at);
+                var (user, report) = User(kind);
                 for (var waitUntil = report.Racing.Last().Time + MomentLimit; !IsTimeToHand(report, Live(Other(user))) && report.Racing.Last().Time < waitUntil;)
                 {
                     var otherReport = Live(Other(user));
@@ -121,27 +121,27 @@ public abstract class ItemKindsRace : IDisposable
                         break;
                     }
 
-                    await Task.Delay(100);
-                    (user, report) = await UserAsync(kind, deadline);
+                    Wait(0.1f);
+                    (user, report) = User(kind);
                 }
 
                 var me = (byte)report.Me;
                 users[i] = me;
                 var room = Assert.Single(_clients.World.Servers.BattleRooms!.Rooms);
-                report = await GrantAsync(user, room, me, kind, serial, deadline);
+                report = Grant(user, room, me, kind, serial);
                 handedAt[i] = report.Racing.Last().Tick;
 
                 // The item's use (the room's use notice), then the room's confirmation of a hit, each within a while.
                 var uses = Uses(report);
                 var giveUpAt = report.Racing.Last().Time + Spacing;
-                while (Uses(report = await RaceTimeAsync(user, report.Racing.Last().Time + 0.1f, deadline)) == uses && report.Racing.Last().Time < giveUpAt)
+                while (Uses(report = RaceTime(user, report.Racing.Last().Time + 0.1f)) == uses && report.Racing.Last().Time < giveUpAt)
                 {
                 }
 
                 giveUpAt = report.Racing.Last().Time + HitLimit;
                 while (!Counts(kind, me, Live(Other(user)).Me, Hits(report, serial, handedAt[i])) && report.Racing.Last().Time < giveUpAt)
                 {
-                    report = await RaceTimeAsync(user, report.Racing.Last().Time + 0.1f, deadline);
+                    report = RaceTime(user, report.Racing.Last().Time + 0.1f);
                 }
 
                 // Then the next item once this one's effect is over on its user's process (no kart showing it), or
@@ -149,7 +149,7 @@ public abstract class ItemKindsRace : IDisposable
                 giveUpAt = report.Racing.Last().Time + EffectLimit;
                 while (on != On.Once && Span(report, kind, on, me, handedAt[i], int.MaxValue) is not { End: < int.MaxValue } && report.Racing.Last().Time < giveUpAt)
                 {
-                    report = await RaceTimeAsync(user, report.Racing.Last().Time + 0.1f, deadline);
+                    report = RaceTime(user, report.Racing.Last().Time + 0.1f);
                 }
 
                 at = report.Racing.Last().Time + 0.5f;
@@ -169,15 +169,15 @@ public abstract class ItemKindsRace : IDisposable
 
         // The rest of the race adds nothing: once both processes are a while past the last effect (the other process
         // shows it a little later, and the points settle), both are stopped and their reports read as written.
-        var last = Live(_clients.First!).Racing.Last().Time + Settle;
+        var last = Live(_clients.First).Racing.Last().Time + Settle;
         foreach (var client in _clients.Clients)
         {
-            await RaceTimeAsync(client, last, deadline);
+            RaceTime(client, last);
         }
 
         _clients.Kill();
-        var first = Live(_clients.First!);
-        var second = Live(_clients.Second!);
+        var first = Live(_clients.First);
+        var second = Live(_clients.Second);
         var failures = new List<string>();
         for (var i = 0; i < kinds.Length; i++)
         {
@@ -315,23 +315,23 @@ public abstract class ItemKindsRace : IDisposable
             .FirstOrDefault();
 
     /// <summary>The process whose player gets the kind now (see <see cref="Choose"/>), with its report.</summary>
-    private async Task<(ClientProcess Process, RaceReportFile Report)> UserAsync(TrackItemType kind, DateTime deadline)
+    private (RacingGame Game, RaceReportFile Report) User(TrackItemType kind)
     {
         while (true)
         {
-            var now = _clients.Clients.Select(c => (Process: c, Report: Live(c))).ToList();
+            var now = _clients.Clients.Select(c => (Game: c, Report: Live(c))).ToList();
             var players = now.Select(n => n.Report.Racing.LastOrDefault()?.Karts.FirstOrDefault(k => k.Index == n.Report.Me)).ToList();
             if (players is [{ Rank: >= 0 } a, { Rank: >= 0 } b])
             {
                 return now[Choose(kind, a, b)];
             }
 
-            Assert.True(DateTime.UtcNow < deadline && !_clients.Clients.Any(c => c.HasExited), $"the players' ranks never showed\n{_clients.Describe()}");
-            await Task.Delay(50);
+            Assert.True(!_clients.Clients.Any(c => c.HasExited), $"the players' ranks never showed\n{_clients.Describe()}");
+            Wait(0.05f);
         }
     }
 
-    private ClientProcess Other(ClientProcess client) => client == _clients.First ? _clients.Second! : _clients.First!;
+    private RacingGame Other(RacingGame client) => client == _clients.First ? _clients.Second : _clients.First;
 
     /// <summary>The kart that shows the kind's effect first within the ticks (of <paramref name="only"/> when given), and
     /// the ticks its effect starts and ends.</summary>
@@ -368,13 +368,13 @@ public abstract class ItemKindsRace : IDisposable
     }
 
     /// <summary>Waits until the client's race clock reaches <paramref name="time"/>; its report then.</summary>
-    private async Task<RaceReportFile> RaceTimeAsync(ClientProcess client, float time, DateTime deadline)
+    private RaceReportFile RaceTime(RacingGame client, float time)
     {
         RaceReportFile report;
         while (!(report = Live(client)).Racing.Any(t => t.Time >= time))
         {
-            Assert.True(!client.HasExited && DateTime.UtcNow < deadline, $"the race of client {client.Name} never reached {time} s\n{_clients.Describe()}");
-            await Task.Delay(50);
+            Assert.True(!client.HasExited, $"the race of game {client.Name} never reached {time} s\n{_clients.Describe()}");
+            Wait(0.05f);
         }
 
         return report;
@@ -382,24 +382,25 @@ public abstract class ItemKindsRace : IDisposable
 
     /// <summary>
     /// Hands the racer an item through the room, again while the room refuses it: the user's race may be under way
-    /// before the room starts it (the room waits for every racer's start, and a loaded machine's other process is late).
+    /// before the room starts it (the room waits for every racer's start, and the other game's may come a little later).
     /// Its user's report once the room took it.
     /// </summary>
-    private async Task<RaceReportFile> GrantAsync(ClientProcess user, RoomLoop room, byte me, TrackItemType kind, int serial, DateTime deadline)
+    private RaceReportFile Grant(RacingGame user, RoomLoop room, byte me, TrackItemType kind, int serial)
     {
         var report = Live(user);
         while (true)
         {
             var answer = new TaskCompletionSource<(bool Granted, BattleRoomPhase Phase)>(TaskCreationOptions.RunContinuationsAsynchronously);
             room.Post((r, _) => answer.SetResult((r.GrantItem(me, serial), r.Phase)));
-            var (granted, phase) = await answer.Task.WaitAsync(TimeSpan.FromSeconds(30));
+            _clients.RunUntil("the room answered a hand-out", () => answer.Task.IsCompleted);
+            var (granted, phase) = answer.Task.Result;
             if (granted)
             {
                 return report;
             }
 
-            Assert.True(phase < BattleRoomPhase.Racing && DateTime.UtcNow < deadline, $"the room refused to hand out the {kind} (in its phase {phase}, its user's slots {string.Join(",", report.Racing.Last().Karts.Single(k => k.Index == me).Items)})\n{_clients.Describe()}");
-            report = await RaceTimeAsync(user, report.Racing.Last().Time + 0.1f, deadline);
+            Assert.True(phase < BattleRoomPhase.Racing, $"the room refused to hand out the {kind} (in its phase {phase}, its user's slots {string.Join(",", report.Racing.Last().Karts.Single(k => k.Index == me).Items)})\n{_clients.Describe()}");
+            report = RaceTime(user, report.Racing.Last().Time + 0.1f);
         }
     }
 
@@ -438,19 +439,15 @@ public abstract class ItemKindsRace : IDisposable
         File.WriteAllText(path, rows.ToJsonString());
     }
 
-    /// <summary>The report of a running process as far as it is written (a line being written as it is read is read next time).</summary>
-    private static RaceReportFile Live(ClientProcess client)
+    /// <summary>The report of a game as far as it is written (each line is written whole within a frame).</summary>
+    private static RaceReportFile Live(RacingGame client) => client.Report();
+
+    /// <summary>Runs the games on for about <paramref name="seconds"/> of game time.</summary>
+    private void Wait(float seconds)
     {
-        for (var attempt = 0; ; attempt++)
+        for (var round = 0; round < Math.Max(1, (int)(seconds / HeadlessHost.DefaultFrameTime)); round++)
         {
-            try
-            {
-                return client.Report();
-            }
-            catch (System.Text.Json.JsonException) when (attempt < 20)
-            {
-                Thread.Sleep(10);
-            }
+            _clients.Round();
         }
     }
 

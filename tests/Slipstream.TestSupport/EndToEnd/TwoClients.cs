@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Slipstream.Engine;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Tests.Data;
@@ -55,7 +54,7 @@ public sealed class TwoClients : IDisposable
                 return configure?.Invoke(options) ?? options;
             }, sources =>
             {
-                ShortOval(sources, laps);
+                InProcess.TwoGamesRace.ShortOval(sources, laps);
                 editTables?.Invoke(sources);
             });
             _tables = new DataTestHost(options: new HeadlessHostOptions { Clock = new SteppedClock(Clock, static _ => { }) });
@@ -169,15 +168,5 @@ public sealed class TwoClients : IDisposable
         _tables.Dispose();
         World.Dispose();
         _slot.Dispose();
-    }
-
-    /// <summary>Gives the oval <paramref name="laps"/> laps in the table sources.</summary>
-    private static void ShortOval(string sources, int laps)
-    {
-        var path = Path.Combine(sources, "Stage.json");
-        var stages = JsonNode.Parse(File.ReadAllText(path))!.AsArray();
-        var oval = stages.Single(s => (int)s!["SerialNo"]! == OvalStage)!;
-        oval["LapCount"] = laps;
-        File.WriteAllText(path, stages.ToJsonString());
     }
 }

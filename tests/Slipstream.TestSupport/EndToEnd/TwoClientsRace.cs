@@ -1,25 +1,26 @@
 using Slipstream.Desktop;
+using Slipstream.Game.Tests.EndToEnd.InProcess;
 
 namespace Slipstream.Game.Tests.EndToEnd;
 
 /// <summary>
-/// One whole <see cref="TwoClients"/> race, run once for the checks of a test class: both processes launched, raced to
-/// the end and back to the lobby, and their reports read. <see cref="Chief"/> is the report of the process that held the
-/// room at the start, <see cref="Other"/> the other's. Early in the race the second process sends one kart position
-/// naming the first's kart, which the server must drop.
+/// One whole <see cref="TwoGamesRace"/> (two complete games in the test's process on one stepped clock), run once for the
+/// checks of a test class: both games launched, raced to the end and back to the lobby, and their reports read.
+/// <see cref="Chief"/> is the report of the game that held the room at the start, <see cref="Other"/> the other's. Early
+/// in the race the second game sends one kart position naming the first's kart, which the server must drop.
 /// </summary>
 public sealed class TwoClientsRace : IAsyncLifetime
 {
-    /// <summary>When (seconds of race) the second process sends one position naming the first's kart.</summary>
+    /// <summary>When (seconds of race) the second game sends one position naming the first's kart.</summary>
     public const float ForeignPositionAt = 3f;
 
-    private TwoClients? _clients;
+    private TwoGamesRace? _clients;
 
     public RaceReportFile Chief { get; private set; } = null!;
 
     public RaceReportFile Other { get; private set; } = null!;
 
-    /// <summary>The report of the process that sent a position naming the other's kart, and the other's.</summary>
+    /// <summary>The report of the game that sent a position naming the other's kart, and the other's.</summary>
     public (RaceReportFile Forger, RaceReportFile Victim) Forgery { get; private set; }
 
     /// <summary>The hit points the battle server kept for each racer at the end, by user index.</summary>
@@ -28,16 +29,16 @@ public sealed class TwoClientsRace : IAsyncLifetime
     /// <summary>The most hit points the battle server gives each racer (what it refills a destroyed kart to), by user index.</summary>
     public IReadOnlyDictionary<int, int> ServerMaxHitPoints { get; private set; } = new Dictionary<int, int>();
 
-    /// <summary>What both processes printed.</summary>
+    /// <summary>What both games saw.</summary>
     public string Printed { get; private set; } = "";
 
-    public async Task InitializeAsync()
+    public Task InitializeAsync()
     {
-        _clients = new TwoClients();
+        _clients = new TwoGamesRace();
         _clients.Launch(secondArgs: ["--send-foreign-position", ForeignPositionAt.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
-        await _clients.WaitForBothAsync();
-        var first = _clients.First!.Report();
-        var second = _clients.Second!.Report();
+        _clients.RunToTheEnd();
+        var first = _clients.First.Report();
+        var second = _clients.Second.Report();
         Printed = _clients.Describe();
         var room = Assert.Single(_clients.World.Servers.BattleRooms!.Rooms).Room;
         ServerHitPoints = room.Racers.ToDictionary(r => (int)r.UserIndex, r => (int)r.HitPoints);
@@ -45,6 +46,7 @@ public sealed class TwoClientsRace : IAsyncLifetime
         var chiefPeer = first.Racing.Select(t => t.Chief).FirstOrDefault();
         (Chief, Other) = first.MyPeer == chiefPeer ? (first, second) : (second, first);
         Forgery = (second, first);
+        return Task.CompletedTask;
     }
 
     public Task DisposeAsync()

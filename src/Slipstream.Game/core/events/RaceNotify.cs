@@ -8,11 +8,10 @@ public sealed class RaceNotify
 {
     public const string NOTIFICATION_NAME = "RACE_NOTIFICATION";
 
-    private static DOnRaceNotify? _raceNotifyHandler;
+    // Each game's own subscribers: two games in one process hear only their own race's phases.
+    private static readonly GameLocal<Subscribers> Handler = new(static () => new());
 
     public RaceEvent? Event;
-
-    static RaceNotify() => GameProcess.OnRenew(ResetNotifyHandler);
 
     public delegate void DOnRaceNotify(RaceEvent.EventType type);
 
@@ -24,7 +23,7 @@ public sealed class RaceNotify
     }
 
     /// <summary>Drops every subscriber of the handler (the race scene does this when it starts and ends).</summary>
-    public static void ResetNotifyHandler() => Interlocked.Exchange(ref _raceNotifyHandler, null);
+    public static void ResetNotifyHandler() => Interlocked.Exchange(ref Handler.Value.Handler, null);
 
     public static void AddObserver(Component observerScript, NotificationCenter.NTCFunction function) =>
         NotificationCenter.Instance.AddObserver(observerScript, function, NOTIFICATION_NAME);
@@ -48,7 +47,7 @@ public sealed class RaceNotify
 
     private static void CallHandler(RaceEvent.EventType type)
     {
-        var handler = Volatile.Read(ref _raceNotifyHandler);
+        var handler = Volatile.Read(ref Handler.Value.Handler);
         if (handler is null)
         {
             return;
@@ -71,11 +70,19 @@ public sealed class RaceNotify
 
     private static void Update(Func<DOnRaceNotify?, DOnRaceNotify?> change)
     {
+        var subscribers = Handler.Value;
         DOnRaceNotify? current;
         do
         {
-            current = Volatile.Read(ref _raceNotifyHandler);
+            current = Volatile.Read(ref subscribers.Handler);
         }
-        while (Interlocked.CompareExchange(ref _raceNotifyHandler, change(current), current) != current);
+        while (Interlocked.CompareExchange(ref subscribers.Handler, change(current), current) != current);
+    }
+
+    private sealed class Subscribers
+    {
+#pragma warning disable SA1401 // Read and changed atomically by reference.
+        public DOnRaceNotify? Handler;
+#pragma warning restore SA1401
     }
 }

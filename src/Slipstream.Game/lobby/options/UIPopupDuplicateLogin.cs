@@ -12,10 +12,15 @@ public sealed partial class UIPopupDuplicateLogin : UIPopupBase
     [NonSerialized]
     private PlatformType _platformType;
 
-    static UIPopupDuplicateLogin() => Core.GameProcess.OnRenew(static () => GotoLoginScene = static () => { });
+    // Each game's own way back to its login.
+    private static readonly Core.GameLocal<Action> ToLogin = new(static () => static () => { });
 
     /// <summary>Where the buttons return to (the application root's return to the login, linked by the game's wiring).</summary>
-    public static Action GotoLoginScene { get; set; } = static () => { };
+    public static Action GotoLoginScene
+    {
+        get => ToLogin.Value;
+        set => ToLogin.Value = value;
+    }
 
     public PlatformType Platform => _platformType;
 

@@ -45,7 +45,8 @@ public sealed partial class ResponseWrapper
     private readonly HashSet<int> _loggedStubs = [];
     private IPacket? _current;
 
-    static ResponseWrapper() => GameProcess.OnRenew(static () => LastResponseErrorResult = Result.Success);
+    // Each game's own last failure.
+    private static readonly GameLocal<System.Runtime.CompilerServices.StrongBox<Result>> LastError = new(static () => new(Result.Success));
 
     /// <summary>The game's handlers: every feature's declarations, then a stub for each other incoming id.</summary>
     public ResponseWrapper()
@@ -66,7 +67,11 @@ public sealed partial class ResponseWrapper
     public delegate void OnResponseRewardEvent();
 
     /// <summary>The result of the last lobby response that failed through the standard failure path.</summary>
-    public static Result LastResponseErrorResult { get; set; } = Result.Success;
+    public static Result LastResponseErrorResult
+    {
+        get => LastError.Value.Value;
+        set => LastError.Value.Value = value;
+    }
 
     /// <summary>Called by the purchase handler after the next successful product purchase, then emptied.</summary>
     public OnResponseBuyProduct? ResponseBuyProductMsg { get; set; }

@@ -75,9 +75,17 @@ public sealed partial class RaceManager : MonoSingleton<RaceManager>, IRaceManag
 
     public void SetTimeScale(float ratio) => _curTimeScale = ratio;
 
+    // Who listens to the race's states, in each game of its own: two games in one process hear only their own race.
+    private static readonly GameLocal<StateListeners> Listeners = new(static () => new());
+
+    /// <summary>Raised with every race state a race manager of the current game enters, before the state's own entry runs.</summary>
+    public static event Action<RaceState>? StateEntered
+    {
+        add => Listeners.Value.StateEntered += value;
+        remove => Listeners.Value.StateEntered -= value;
+    }
+
     /// <summary>Moves the race to <paramref name="state"/>; a state not after the current one is ignored.</summary>
-    /// <summary>Raised with every race state a race manager enters, before the state's own entry runs.</summary>
-    public static event Action<RaceState>? StateEntered;
 
     public void SetRaceState(RaceState state)
     {
@@ -99,7 +107,7 @@ public sealed partial class RaceManager : MonoSingleton<RaceManager>, IRaceManag
         }
 
         _curState = RaceStateBase.Create(this, state);
-        StateEntered?.Invoke(state);
+        Listeners.Value.StateEntered?.Invoke(state);
 
         // A state's entry may ask for a further state; that request runs inside this one, after it is current.
         _curState?.Into();
@@ -236,5 +244,10 @@ public sealed partial class RaceManager : MonoSingleton<RaceManager>, IRaceManag
             _elapsedSendTime -= SEND_TRANSFORM_INTERVAL;
             OnUpdateSendTransformCallback?.Invoke();
         }
+    }
+
+    private sealed class StateListeners
+    {
+        public Action<RaceState>? StateEntered { get; set; }
     }
 }

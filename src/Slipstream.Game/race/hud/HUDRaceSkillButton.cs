@@ -56,10 +56,15 @@ public sealed partial class HUDRaceSkillButton : MonoBehaviour
     private bool _isVisible;
     private bool _initialized;
 
-    static HUDRaceSkillButton() => Core.GameProcess.OnRenew(static () => Active = null);
+    // Each game's own button: two games in one process press their own skill.
+    private static readonly Core.GameLocal<HUDRaceSkillButton> ActiveButton = new();
 
     /// <summary>The button of the running race's local player, which the skill key presses; none without one.</summary>
-    public static HUDRaceSkillButton? Active { get; private set; }
+    public static HUDRaceSkillButton? Active
+    {
+        get => ActiveButton.Stored;
+        private set => ActiveButton.Stored = value;
+    }
 
     public Button? SkillButton => _skillButton;
 

@@ -11,9 +11,10 @@ namespace Slipstream.Game.Race.Skills;
 /// </summary>
 public static class SkillRequests
 {
-    private static readonly List<ActorUser> Pending = [];
+    // Each game's own requests.
+    private static readonly GameLocal<List<ActorUser>> Requests = new(static () => []);
 
-    static SkillRequests() => GameProcess.OnRenew(Pending.Clear);
+    private static List<ActorUser> Pending => Requests.Value;
 
     public static int PendingCount => Pending.Count;
 

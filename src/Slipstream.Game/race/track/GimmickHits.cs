@@ -17,11 +17,16 @@ public sealed class GimmickHits : IGimmickHits
     /// <summary>The automatic emoticon of a kart that was hit.</summary>
     public const int AttackedEmoticon = 4;
 
-    static GimmickHits() => GameProcess.OnRenew(static () => Current = Standard);
-
     public static IGimmickHits Standard { get; } = new GimmickHits();
 
-    public static IGimmickHits Current { get; set; } = Standard;
+    // Each game's own (a test may replace one game's).
+    private static readonly GameLocal<IGimmickHits> Hits = new(static () => Standard);
+
+    public static IGimmickHits Current
+    {
+        get => Hits.Value;
+        set => Hits.Value = value;
+    }
 
     public void Hit(ActorUser actor, System.Numerics.Vector3 direction, float force, float distance, short subHP, int gimmickIndex, ushort curServerHP)
     {

@@ -31,12 +31,21 @@ public abstract class BaseDriverPage : BasePage
     private UserData.DriverData? _selectSkillData;
 
 
-    static BaseDriverPage() => GameProcess.OnRenew(static () => (InitDriverNo, InitPFPCode) = (0, -1));
+    // What each game's next driver page opens with.
+    private static readonly GameLocal<NextPage> Next = new(static () => new());
 
     /// <summary>The driver the next driver page shows on entry.</summary>
-    public static int InitDriverNo { get; set; }
+    public static int InitDriverNo
+    {
+        get => Next.Value.DriverNo;
+        set => Next.Value.DriverNo = value;
+    }
 
-    public static int InitPFPCode { get; set; } = -1;
+    public static int InitPFPCode
+    {
+        get => Next.Value.PfpCode;
+        set => Next.Value.PfpCode = value;
+    }
 
     public int SelectDriverNo => _selectDriverNo;
 
@@ -103,5 +112,12 @@ public abstract class BaseDriverPage : BasePage
         LogManager.Instance.LogEvent(ELogAction.lobby_pub_buy_clicked,
             (ELogProperty.driver_id, driverNo), (ELogProperty.currency_type, ((MoneyType)product.MoneyType).ToString()), (ELogProperty.purchase_value, product.MoneyCount));
         LobbyLinks.Current.OpenProductPurchase(ProductBuyType.Driver, driverNo, Refresh);
+    }
+
+    private sealed class NextPage
+    {
+        public int DriverNo { get; set; }
+
+        public int PfpCode { get; set; } = -1;
     }
 }

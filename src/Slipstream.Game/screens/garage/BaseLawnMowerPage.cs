@@ -26,15 +26,28 @@ public abstract partial class BaseLawnMowerPage : BasePage
     [NonSerialized]
     protected UserData.LawnMowerData? _selectMowerData;
 
-    static BaseLawnMowerPage() => GameProcess.OnRenew(static () => (InitLawnMowerNo, InitLawnMowerNftCode, IsFuelCharging) = (0, -1, false));
+    // What each game's next kart page opens with.
+    private static readonly GameLocal<NextPage> Next = new(static () => new());
 
     /// <summary>The kart the next kart page prepares (written by its opener just before the page change).</summary>
-    public static int InitLawnMowerNo { get; set; }
+    public static int InitLawnMowerNo
+    {
+        get => Next.Value.LawnMowerNo;
+        set => Next.Value.LawnMowerNo = value;
+    }
 
-    public static int InitLawnMowerNftCode { get; set; } = -1;
+    public static int InitLawnMowerNftCode
+    {
+        get => Next.Value.NftCode;
+        set => Next.Value.NftCode = value;
+    }
 
     /// <summary>Asks the next kart page that can refuel its kart to open the fuel popup; cleared when the popup opens.</summary>
-    public static bool IsFuelCharging { get; set; }
+    public static bool IsFuelCharging
+    {
+        get => Next.Value.FuelCharging;
+        set => Next.Value.FuelCharging = value;
+    }
 
     public (int, int) SelectMowerInfo => (_selectMowerNo, _selectMowerNftCode);
 
@@ -100,5 +113,14 @@ public abstract partial class BaseLawnMowerPage : BasePage
         {
             LobbyLinks.Current.ShowFirstGetItems(ItemCategory.Kart, karts);
         }
+    }
+
+    private sealed class NextPage
+    {
+        public int LawnMowerNo { get; set; }
+
+        public int NftCode { get; set; } = -1;
+
+        public bool FuelCharging { get; set; }
     }
 }

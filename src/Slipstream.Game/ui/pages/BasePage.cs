@@ -69,10 +69,15 @@ public abstract partial class BasePage : MonoBehaviour
     [NonSerialized]
     private bool _isEntered;
 
-    static BasePage() => GameProcess.OnRenew(static () => OnlyEnableChange = false);
+    // Each game's own.
+    private static readonly GameLocal<System.Runtime.CompilerServices.StrongBox<bool>> EnableChangeOnly = new(static () => new(false));
 
     /// <summary>Set while the player visits a page only to change equipment: the goods bar then offers no jump to the shop.</summary>
-    public static bool OnlyEnableChange { get; set; }
+    public static bool OnlyEnableChange
+    {
+        get => EnableChangeOnly.Value.Value;
+        set => EnableChangeOnly.Value.Value = value;
+    }
 
     public CameraInfo CamInfo => _camInfo;
 

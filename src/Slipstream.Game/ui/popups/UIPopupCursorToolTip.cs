@@ -20,9 +20,14 @@ public sealed partial class UIPopupCursorToolTip : UIPopupBase
         LB = 3,
     }
 
-    static UIPopupCursorToolTip() => Core.GameProcess.OnRenew(static () => Popup = null);
+    // Each game's own tooltip.
+    private static readonly Core.GameLocal<UIPopupCursorToolTip> Shown = new();
 
-    public static UIPopupCursorToolTip? Popup { get; private set; }
+    public static UIPopupCursorToolTip? Popup
+    {
+        get => Shown.Stored;
+        private set => Shown.Stored = value;
+    }
 
     public override void Show(UIPopupParameterBase? parameter)
     {

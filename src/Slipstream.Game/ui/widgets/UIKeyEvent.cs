@@ -16,7 +16,8 @@ public sealed class UIKeyEvent
     private float _doNotInputTime;
     private KeyCode _preKeyCode;
 
-    static UIKeyEvent() => Core.GameProcess.OnRenew(static () => GlobalBlocked = false);
+    // Each game blocks its own keys: a popup of one game in a process leaves another's keys alone.
+    private static readonly Core.GameLocal<System.Runtime.CompilerServices.StrongBox<bool>> Blocked = new(static () => new(false));
 
     public delegate void DoNotInputEvent();
 
@@ -28,7 +29,11 @@ public sealed class UIKeyEvent
     }
 
     /// <summary>While set, no key binding anywhere dispatches anything. Scene roots clear it when a scene starts.</summary>
-    public static bool GlobalBlocked { get; set; }
+    public static bool GlobalBlocked
+    {
+        get => Blocked.Value.Value;
+        set => Blocked.Value.Value = value;
+    }
 
     /// <summary>The idle callback.</summary>
     public DoNotInputEvent? DelDoNotInputEvent { get; set; }

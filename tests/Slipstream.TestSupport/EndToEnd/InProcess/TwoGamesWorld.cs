@@ -4,6 +4,9 @@ using Slipstream.Game.Lobby.Match;
 using Slipstream.Game.Net;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Lobby.Match;
+using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Tests.Data;
+using Slipstream.LocalServers;
 
 namespace Slipstream.Game.Tests.EndToEnd.InProcess;
 
@@ -11,6 +14,8 @@ namespace Slipstream.Game.Tests.EndToEnd.InProcess;
 /// The loopback servers and two complete games in the test's process, each with its own engine, user folder and game
 /// state, talking to the servers over their real sockets. One stepped clock, which the servers read too, moves by a
 /// frame's length per round; each round steps the first game, then the second. Matchmaking waits for both players.
+/// The servers read the race's tables from a state of their own (the built tables the games download), never from
+/// whichever game happens to be stepped while a server thread reads.
 /// </summary>
 public sealed class TwoGamesWorld : IDisposable
 {
@@ -19,17 +24,28 @@ public sealed class TwoGamesWorld : IDisposable
 
     private readonly FakeTimeProvider _clock = new(new DateTimeOffset(2026, 3, 14, 9, 0, 0, TimeSpan.Zero));
 
+    private readonly DataTestHost _servers;
+
     /// <param name="matchSeed">Seeds the room's draws (the computer racers, the stage).</param>
-    public TwoGamesWorld(int matchSeed = 11)
+    /// <param name="configure">More changes to the servers' options (the drivers new players own…).</param>
+    /// <param name="editTables">Changes to the table sources before they are built (the oval's laps, the items the boxes give…).</param>
+    public TwoGamesWorld(int matchSeed = 11, Func<LocalServerSetOptions, LocalServerSetOptions>? configure = null, Action<string>? editTables = null)
     {
-        World = new LoopbackWorld(o => o with
+        // Made current before the servers start, so that their threads (and the work those begin) keep reading it.
+        _servers = new DataTestHost(options: new HeadlessHostOptions { Clock = new SteppedClock(_clock, static _ => { }) });
+        World = new LoopbackWorld(o =>
         {
-            ServerTimeOffset = TimeSpan.FromMinutes(37),
-            MatchTime = TimeSpan.Zero,
-            MatchPlayers = 2,
-            MatchSeed = matchSeed,
-            Clock = _clock,
-        });
+            var options = o with
+            {
+                ServerTimeOffset = TimeSpan.FromMinutes(37),
+                MatchTime = TimeSpan.Zero,
+                MatchPlayers = 2,
+                MatchSeed = matchSeed,
+                Clock = _clock,
+            };
+            return configure?.Invoke(options) ?? options;
+        }, editTables);
+        Assert.True(LocalRaceContent.LoadTables(World.BaseTables), "the world's tables load in the servers' state");
 
         // Neither game moves the clock itself: the world moves it once a round, so both games see one time.
         First = new GameLaunch(World, new SteppedClock(_clock, static _ => { }), besideOthers: true, dataFolder: Path.Combine(World.Root, "player-1"));
@@ -48,13 +64,19 @@ public sealed class TwoGamesWorld : IDisposable
     public int Rounds { get; private set; }
 
     /// <summary>One round: the clock moves a frame on, then each game runs its frame.</summary>
-    public void Round()
+    public void Round() => Round(static game => game.EngineHost.Step());
+
+    /// <summary>One round with each game's frame run by <paramref name="frame"/>, then real time for the servers' threads.</summary>
+    public void Round(Action<GameLaunch> frame)
     {
         _clock.Advance(TimeSpan.FromSeconds(HeadlessHost.DefaultFrameTime));
-        First.EngineHost.Step();
-        Second.EngineHost.Step();
+        frame(First);
+        frame(Second);
         Rounds++;
     }
+
+    /// <summary>The servers' threads answer what a round sent in real time: a moment of it after the round.</summary>
+    public static void GiveServersTime() => WaitBriefly();
 
     /// <summary>Steps rounds until <paramref name="condition"/> holds (it reads each game through <see cref="GameLaunch.Read"/>),
     /// giving the servers' threads real time between rounds; fails naming <paramref name="what"/> after
@@ -114,6 +136,7 @@ public sealed class TwoGamesWorld : IDisposable
         Second.Dispose();
         First.Dispose();
         World.Dispose();
+        _servers.Dispose();
     }
 
 #pragma warning disable RS0030 // The loopback servers answer on their own threads: the world gives them real time.

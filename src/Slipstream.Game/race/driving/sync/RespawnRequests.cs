@@ -17,9 +17,10 @@ public static class RespawnRequests
     /// <summary>Real seconds after which an unanswered respawn is no longer waited for.</summary>
     public const float AnswerTimeout = 10f;
 
-    private static readonly List<(ActorUser Kart, float SentAt)> Pending = [];
+    // Each game's own requests.
+    private static readonly GameLocal<List<(ActorUser Kart, float SentAt)>> Requests = new(static () => []);
 
-    static RespawnRequests() => GameProcess.OnRenew(Pending.Clear);
+    private static List<(ActorUser Kart, float SentAt)> Pending => Requests.Value;
 
     public static int PendingCount => Pending.Count;
 

@@ -125,7 +125,7 @@ public sealed partial class UIClubPage
             }
 
             // Quiet: the button waits for the answer (and comes back without one) instead of a touch block.
-            if (!NetworkManager.Instance.Request<RequestClubSignUp, ResponseClubSignUp>(new RequestClubSignUp { ClubSN = club.ClubSN }, SignedUp, _ => EndSignUp(), withoutUI: true))
+            if (!NetworkManager.Instance.Request(new RequestClubSignUp { ClubSN = club.ClubSN }, SignedUp, _ => EndSignUp(), withoutUI: true))
             {
                 return;
             }

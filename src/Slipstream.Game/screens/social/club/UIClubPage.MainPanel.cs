@@ -64,14 +64,14 @@ public sealed partial class UIClubPage
 
         /// <summary>Asks for the club again; a refusal goes back to the page before.</summary>
         public void RequestClubInfo() =>
-            NetworkManager.Instance.Request<RequestClubMainInfo, ResponseClubMainInfo>(new RequestClubMainInfo { IsEnter = true }, _ =>
+            NetworkManager.Instance.Request(new RequestClubMainInfo { IsEnter = true }, _ =>
             {
                 SetLeftInfo();
                 SetMembers();
                 SetNewsLine();
                 SetChat();
                 AnnounceGrade();
-                NetworkManager.Instance.Request<RequestClubBoardSelect, ResponseClubBoardSelect>(new RequestClubBoardSelect(), _ => SetBoard(), _ => { });
+                NetworkManager.Instance.Request(new RequestClubBoardSelect(), _ => SetBoard(), _ => { });
             }, _ => _parent?.GotoPrevPage());
 
         public void SetLeftInfo()
@@ -180,7 +180,7 @@ public sealed partial class UIClubPage
                 return;
             }
 
-            NetworkManager.Instance.Request<RequestClubBoardInsert, ResponseClubBoardInsert>(new RequestClubBoardInsert { Message = text, Notice = false }, _ =>
+            NetworkManager.Instance.Request(new RequestClubBoardInsert { Message = text, Notice = false }, _ =>
             {
                 if (_inputPost != null)
                 {
@@ -208,7 +208,7 @@ public sealed partial class UIClubPage
 
             text = AhoCorasickTree.Instance.ReplaceAll(text, '*');
             var request = new RequestClubChat { ClubSN = club.SN, SenderAccountSN = me.No, Message = text };
-            if (!NetworkManager.Instance.Request<RequestClubChat, ResponseClubChat>(request, _ => { }, refused =>
+            if (!NetworkManager.Instance.Request(request, _ => { }, refused =>
                 {
                     player.AddClubChat(new UserData.ClubChatData(new ClubChat(ClubChat.Line, refused), false, UserData.ClubChatCase.Chat));
                     SetChat();
@@ -229,7 +229,7 @@ public sealed partial class UIClubPage
         private void OnClickLeave()
         {
             var clubSn = UserData.Instance.ClubInfo?.SN ?? 0;
-            NetworkManager.Instance.Request<RequestClubLeave, ResponseClubLeave>(new RequestClubLeave(), _ =>
+            NetworkManager.Instance.Request(new RequestClubLeave(), _ =>
             {
                 NetworkManager.Instance.Request(new RequestClubLeaveChatRoom { ClubSN = clubSn });
                 _parent?.GotoLobbyPage();

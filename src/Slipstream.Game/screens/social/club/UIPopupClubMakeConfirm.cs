@@ -58,7 +58,7 @@ public sealed partial class UIPopupClubMakeConfirm : UIPopupBase
         }
 
         var request = new RequestClubCreate { Name = Param.name, Tag = Param.tag, Description = Param.description };
-        NetworkManager.Instance.Request<RequestClubCreate, ResponseClubCreate>(request, _ => CreateSuccess(), _ => CreateFailed());
+        NetworkManager.Instance.Request(request, _ => CreateSuccess(), _ => CreateFailed());
     }
 
     private void CreateSuccess()

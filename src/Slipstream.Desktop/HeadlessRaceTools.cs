@@ -1,0 +1,42 @@
+namespace Slipstream.Desktop;
+
+/// <summary>
+/// The helpers a headless run's command line asks for (the quick race and its driver, a full skill gauge, a late start,
+/// the box seeker, timed key presses, a forged position), made in the running game: the program makes them before its
+/// first frame, and a test that runs games side by side in its process makes them the same way in each.
+/// </summary>
+public static class HeadlessRaceTools
+{
+    public static void Install(DesktopOptions options)
+    {
+        if (options.QuickRace)
+        {
+            QuickRaceDriver.Start(null, static _ => { }, quitAfterRace: true, driverNo: options.Driver);
+        }
+
+        if (options.SkillGaugeFull)
+        {
+            SkillGaugeFiller.Install();
+        }
+
+        if (options.StartLate is { } late)
+        {
+            LateStarter.Install(late);
+        }
+
+        if (options.SeekBoxes)
+        {
+            BoxSeeker.Install();
+        }
+
+        if (options.Presses.Count > 0)
+        {
+            RaceKeyPresser.Start(options.Presses);
+        }
+
+        if (options.ForeignPositionAt is { } foreignAt)
+        {
+            ForeignPositionSender.Start(foreignAt);
+        }
+    }
+}
