@@ -9,6 +9,7 @@ using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using SceneType = Slipstream.Game.App.SceneManager.eSceneType;
+using Slipstream.Game.App.Wiring;
 
 namespace Slipstream.Game.Tests.EndToEnd;
 

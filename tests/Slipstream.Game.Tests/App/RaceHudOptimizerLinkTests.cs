@@ -1,5 +1,6 @@
 using Slipstream.Game.App;
 using Slipstream.Game.Presentation.Settings;
+using Slipstream.Game.App.Wiring;
 
 namespace Slipstream.Game.Tests.App;
 

@@ -7,6 +7,7 @@ using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Hud.Loading;
 using Slipstream.Game.Tests.Ui;
 using MatchType = Slipstream.Game.Protocol.Records.Enums.MatchType;
+using Slipstream.Game.App.Wiring;
 
 namespace Slipstream.Game.Tests.Race.Hud.Loading;
 

@@ -1,6 +1,6 @@
 using Slipstream.Game.Presentation.Settings;
 
-namespace Slipstream.Game.App;
+namespace Slipstream.Game.App.Wiring;
 
 /// <summary>
 /// Sits on the race HUD's object: the optimiser sets the race's blur passes once the HUD is set up, and puts them

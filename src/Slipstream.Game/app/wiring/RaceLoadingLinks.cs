@@ -3,7 +3,7 @@ using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Hud.Loading;
 
-namespace Slipstream.Game.App;
+namespace Slipstream.Game.App.Wiring;
 
 /// <summary>The race being entered as the loading popup sees it: the race store's facts, its loading table and the
 /// racer list of the race HUD; progress goes to the battle server.</summary>
