@@ -20,6 +20,7 @@ public sealed class LayoutCheckTests
         { "a label past the right edge", root => Label(root, "Track", "Cherry Meadow", 1200, 300, overflow: true), "TextOffWindow: Canvas/Track" },
         { "a label past a mask", root => { var mask = Panel(root, "Viewport", 100, 100, 60, 60); mask.GameObject.AddComponent<RectMask2D>(); Label(mask, "Row", "Conditions", 0, 20, overflow: true); }, "TextCut: Canvas/Viewport/Row" },
         { "a hidden label", root => { Label(root, "Title", "Quick race", 100, 600); Label(root, "Ghost", "10000", 140, 604).GameObject.AddComponent<CanvasGroup>().Alpha = 0; }, "" },
+        { "a toast of a later canvas over a popup's panel edge", root => { var popup = Layer(root, "Popup", 10); Panel(popup, "Panel", 80, 100, 1120, 590); var toast = Layer(root, "Toast", 90); Label(toast, "Message", "Settings changed", 526, 90, width: 300); }, "" },
         { "a title under the bar", root => { Panel(root, "Bar", 600, 640, 600, 60); Label(root, "Title", "Quick race", 700, 650); }, "UnderBar: Canvas/Title and Canvas/Bar" },
     };
 
@@ -100,6 +101,16 @@ public sealed class LayoutCheckTests
         }
 
         return text;
+    }
+
+    /// <summary>A canvas drawn in its own turn (a popup's, a toast's) over the whole window.</summary>
+    private static RectTransform Layer(RectTransform parent, string name, int order)
+    {
+        var rect = DefaultControls.CreateRect(name, parent);
+        var canvas = rect.GameObject.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortingOrder = order;
+        return Corner(rect, 0, 0, 1280, 720);
     }
 
     private static RectTransform Panel(RectTransform parent, string name, float x, float y, float width, float height, float alpha = 1f)

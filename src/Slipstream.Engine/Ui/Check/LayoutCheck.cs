@@ -252,8 +252,9 @@ public static class LayoutCheck
                 return;
             }
 
-            // A picture of a canvas drawn later in its own turn (a popup's, a wait sign's) is laid over the page on purpose.
-            if (b.Order > a.Order && !ReferenceEquals(a.Root, b.Root))
+            // Canvases drawn in their own turns are laid over each other on purpose: a popup's picture over the page's
+            // text, and a later canvas's text (a toast's, a popup's) over an earlier one's picture.
+            if (!ReferenceEquals(a.Root, b.Root))
             {
                 return;
             }
