@@ -22,6 +22,10 @@ public static partial class ScreenLayoutCheck
 
         // The name tags over the other karts go where their karts go.
         FollowsScene = static t => t.GetComponentInParent<HudUserTopUI>(includeInactive: true) != null,
+
+        // A toast fading and sliding in or out is in motion: it settles at its own place in a fifth of a second.
+        Moving = static t => t.GetComponentInParent<Slipstream.Game.Ui.Popups.UIPopupToastMessage>(includeInactive: true) != null
+            && t.GetComponentInParent<CanvasGroup>(includeInactive: true) is { Alpha: < 1f },
     };
 
     [GeneratedRegex("^[A-Za-z][A-Za-z0-9]*(_[A-Za-z0-9]+)+$")]
