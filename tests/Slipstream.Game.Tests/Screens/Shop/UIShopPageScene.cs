@@ -155,8 +155,9 @@ public sealed class UIShopPageScene : IDisposable
             game.Until("the purchase popup opens", () => game.IsOpen<UIPopupShopBuy>());
             game.Step("a store product is bought one at a time", () => Assert.Equal(1, game.Popups.GetOpenPopup<UIPopupShopBuy>()!.view!._counter.BuyCountLimit));
             game.Step("the player presses buy", () => game.Click(game.Popups.GetOpenPopup<UIPopupShopBuy>()!.view!._buyBtn!));
-            game.Until("a guest is warned that the purchase cannot be restored", () => game.IsOpen<UIPopupMessage>());
+            game.Until("a guest is warned that the purchase cannot be restored", () => game.IsOpen<UIPopupMessage>() && !game.IsOpen<UIPopupTouchBlock>());
             game.Step("the player goes on", () => game.Click(game.MessageOk()!));
+            game.Until("the warning closed", () => !game.IsOpen<UIPopupMessage>());
             game.Until("the store's purchase is confirmed and its rewards shown", () => game.IsOpen<UIPopupReceiveItem>() && !game.IsOpen<UIPopupShopBuy>());
             game.Step("the gold is the player's, once", () =>
             {
