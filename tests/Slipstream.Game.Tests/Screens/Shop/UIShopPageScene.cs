@@ -137,6 +137,60 @@ public sealed class UIShopPageScene : IDisposable
     }
 
     [Fact]
+    public void The_key_steps_move_the_focus_along_the_list_and_enter_opens_the_focused_product()
+    {
+        const int SilverPouch = 6101;
+        using var game = ToShop();
+        game.Step("the player opens the Goods tab, three products", () =>
+        {
+            game.Click(Page<UIShopPage>()._categoryTabBtnList[(int)ShopCategoryType.Goods]);
+            Assert.Equal(3, Page<UIShopPage>().CellDatas.Count);
+        });
+        // The lobby's input module hands the arrow and Enter keys to the page as these steps.
+        game.Step("the player presses Right with nothing focused", () => Page<UIShopPage>().OnInputKeyRight());
+        game.Step("the first entry is focused and marked", () =>
+        {
+            var page = Page<UIShopPage>();
+            Assert.True(page.FocusedCellData!.IsEquals(page.CellDatas[0]));
+            Assert.True(page.CellOf(page.CellDatas[0])!._focusMark!.ActiveSelf);
+        });
+        game.Step("Right again, then Left, then Right", () =>
+        {
+            Page<UIShopPage>().OnInputKeyRight();
+            Page<UIShopPage>().OnInputKeyLeft();
+            Page<UIShopPage>().OnInputKeyRight();
+        });
+        game.Step("the second entry is focused, only its cell marked", () =>
+        {
+            var page = Page<UIShopPage>();
+            Assert.True(page.FocusedCellData!.IsEquals(page.CellDatas[1]));
+            Assert.Equal([false, true], page.CellDatas.Take(2).Select(c => page.CellOf(c)!._focusMark!.ActiveSelf));
+        });
+        game.Step("Right past the last entry keeps it", () =>
+        {
+            for (var i = 0; i < 5; i++)
+            {
+                Page<UIShopPage>().OnInputKeyRight();
+            }
+
+            Assert.True(Page<UIShopPage>().FocusedCellData!.IsEquals(Page<UIShopPage>().CellDatas[^1]));
+        });
+        game.Step("Left back to the silver pouch, and Enter", () =>
+        {
+            var page = Page<UIShopPage>();
+            while (page.FocusedCellData!.ProductNo != SilverPouch)
+            {
+                Page<UIShopPage>().OnInputKeyLeft();
+            }
+
+            page.OnInputKeyEnter();
+        });
+        game.Until("the pouch's purchase popup opens", () => game.Popups.GetOpenPopup<UIPopupShopBuy>()?.Product?.SerialNo == SilverPouch);
+        game.Step("Escape closes it", () => game.PressKey(KeyCode.Escape));
+        game.Until("closed", () => !game.IsOpen<UIPopupShopBuy>());
+    }
+
+    [Fact]
     public void A_store_product_bought_through_the_test_store_is_granted_once_and_kept_after_a_restart()
     {
         const int GoldPack = 4001;
