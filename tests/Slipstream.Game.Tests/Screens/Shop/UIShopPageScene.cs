@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Queries;
@@ -254,13 +255,19 @@ public sealed class UIShopPageScene : IDisposable
     [Fact]
     public void An_unanswered_purchase_grants_nothing_and_the_wait_ends_with_the_lobby_s_lost_answer_message()
     {
-        using var game = ToShop();
+        // On a stepped clock: the lobby's answer time passes with the frames, not the wall clock.
+        var clock = new FakeTimeProvider(new DateTimeOffset(2026, 3, 10, 9, 0, 0, TimeSpan.Zero));
+        _world = new LoopbackWorld(o => o with { Clock = clock });
+        using var game = GameLaunch.ToLobby(_world, clock, inProcessBattle: false);
+        ReachPage(game, LobbyPageType.Lobby);
+        game.Step("the player presses Shop on the home page", () => game.Click(Page<UILobbyPage>()._topMenuPanel._shopBtn!));
+        ReachPage(game, LobbyPageType.Shop);
         OpenItems(game);
         game.Step("the lobby is set to be silent on purchases", () => _world!.Lobby.Faults.Silence(LobbyC2S.ProtocolCode.RequestBuyProduct));
         PressBuyOnBarrels(game);
         game.Step("the purchase waits behind the touch block", () => Assert.True(game.IsOpen<UIPopupTouchBlock>()));
         game.Seconds("the lobby stays silent past its answer time", 31f, 0.25f);
-        game.Until("the game says the server cannot be reached", () => game.IsOpen<UIPopupMessage>() && !game.IsOpen<UIPopupTouchBlock>());
+        game.Until("the game says the server cannot be reached", () => game.IsOpen<UIPopupMessage>() && !game.IsOpen<UIPopupTouchBlock>(), seconds: 5);
         game.Step("nothing was granted or spent", () =>
         {
             Assert.False(game.IsOpen<UIPopupReceiveItem>());
