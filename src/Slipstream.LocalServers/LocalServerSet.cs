@@ -139,7 +139,7 @@ public sealed class LocalServerSet : IDisposable
         _addresses["chat-reports"] = services.ChatReports.BaseUrl;
 
         // Local play buys from the test store; what it has sold and not seen confirmed survives restarts.
-        Store = new TestStore(Path.Combine(Application.PersistentDataPath, "test-store.json"));
+        Store = new TestStore(options.TestStorePath ?? Path.Combine(Application.PersistentDataPath, "test-store.json"));
     }
 
     private void StartGameServers(LocalServerSetOptions options)

@@ -9,6 +9,9 @@ public sealed record LocalServerSetOptions
     /// <summary>The account store's file (local play keeps one in the user's data folder); in memory when null.</summary>
     public string? AccountStorePath { get; init; }
 
+    /// <summary>The test store's file of unconfirmed purchases; the application's data folder when null.</summary>
+    public string? TestStorePath { get; init; }
+
     /// <summary>How long the account store waits for another process's write; its own default when null.</summary>
     public TimeSpan? AccountStoreBusyTimeout { get; init; }
 

@@ -49,6 +49,9 @@ public sealed class LoopbackWorld : IDisposable
             // machine's region is (a list naming KR asked every run on a Korean machine).
             TermsNeedCountry = ["XA"],
             ServerTimeOffset = TimeSpan.FromSeconds(30),
+
+            // The world's own store file: the application's data folder may still be an earlier world's, since removed.
+            TestStorePath = Path.Combine(DataFolder, "test-store.json"),
         };
         Servers = LocalServerSet.Start(configure?.Invoke(options) ?? options);
     }

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Queries;
@@ -137,6 +138,60 @@ public sealed class UIShopPageScene : IDisposable
     }
 
     [Fact]
+    public void The_key_steps_move_the_focus_along_the_list_and_enter_opens_the_focused_product()
+    {
+        const int SilverPouch = 6101;
+        using var game = ToShop();
+        game.Step("the player opens the Goods tab, three products", () =>
+        {
+            game.Click(Page<UIShopPage>()._categoryTabBtnList[(int)ShopCategoryType.Goods]);
+            Assert.Equal(3, Page<UIShopPage>().CellDatas.Count);
+        });
+        // The lobby's input module hands the arrow and Enter keys to the page as these steps.
+        game.Step("the player presses Right with nothing focused", () => Page<UIShopPage>().OnInputKeyRight());
+        game.Step("the first entry is focused and marked", () =>
+        {
+            var page = Page<UIShopPage>();
+            Assert.True(page.FocusedCellData!.IsEquals(page.CellDatas[0]));
+            Assert.True(page.CellOf(page.CellDatas[0])!._focusMark!.ActiveSelf);
+        });
+        game.Step("Right again, then Left, then Right", () =>
+        {
+            Page<UIShopPage>().OnInputKeyRight();
+            Page<UIShopPage>().OnInputKeyLeft();
+            Page<UIShopPage>().OnInputKeyRight();
+        });
+        game.Step("the second entry is focused, only its cell marked", () =>
+        {
+            var page = Page<UIShopPage>();
+            Assert.True(page.FocusedCellData!.IsEquals(page.CellDatas[1]));
+            Assert.Equal([false, true], page.CellDatas.Take(2).Select(c => page.CellOf(c)!._focusMark!.ActiveSelf));
+        });
+        game.Step("Right past the last entry keeps it", () =>
+        {
+            for (var i = 0; i < 5; i++)
+            {
+                Page<UIShopPage>().OnInputKeyRight();
+            }
+
+            Assert.True(Page<UIShopPage>().FocusedCellData!.IsEquals(Page<UIShopPage>().CellDatas[^1]));
+        });
+        game.Step("Left back to the silver pouch, and Enter", () =>
+        {
+            var page = Page<UIShopPage>();
+            while (page.FocusedCellData!.ProductNo != SilverPouch)
+            {
+                Page<UIShopPage>().OnInputKeyLeft();
+            }
+
+            page.OnInputKeyEnter();
+        });
+        game.Until("the pouch's purchase popup opens", () => game.Popups.GetOpenPopup<UIPopupShopBuy>()?.Product?.SerialNo == SilverPouch);
+        game.Step("Escape closes it", () => game.PressKey(KeyCode.Escape));
+        game.Until("closed", () => !game.IsOpen<UIPopupShopBuy>());
+    }
+
+    [Fact]
     public void A_store_product_bought_through_the_test_store_is_granted_once_and_kept_after_a_restart()
     {
         const int GoldPack = 4001;
@@ -155,8 +210,9 @@ public sealed class UIShopPageScene : IDisposable
             game.Until("the purchase popup opens", () => game.IsOpen<UIPopupShopBuy>());
             game.Step("a store product is bought one at a time", () => Assert.Equal(1, game.Popups.GetOpenPopup<UIPopupShopBuy>()!.view!._counter.BuyCountLimit));
             game.Step("the player presses buy", () => game.Click(game.Popups.GetOpenPopup<UIPopupShopBuy>()!.view!._buyBtn!));
-            game.Until("a guest is warned that the purchase cannot be restored", () => game.IsOpen<UIPopupMessage>());
+            game.Until("a guest is warned that the purchase cannot be restored", () => game.IsOpen<UIPopupMessage>() && !game.IsOpen<UIPopupTouchBlock>());
             game.Step("the player goes on", () => game.Click(game.MessageOk()!));
+            game.Until("the warning closed", () => !game.IsOpen<UIPopupMessage>());
             game.Until("the store's purchase is confirmed and its rewards shown", () => game.IsOpen<UIPopupReceiveItem>() && !game.IsOpen<UIPopupShopBuy>());
             game.Step("the gold is the player's, once", () =>
             {
@@ -199,13 +255,19 @@ public sealed class UIShopPageScene : IDisposable
     [Fact]
     public void An_unanswered_purchase_grants_nothing_and_the_wait_ends_with_the_lobby_s_lost_answer_message()
     {
-        using var game = ToShop();
+        // On a stepped clock: the lobby's answer time passes with the frames, not the wall clock.
+        var clock = new FakeTimeProvider(new DateTimeOffset(2026, 3, 10, 9, 0, 0, TimeSpan.Zero));
+        _world = new LoopbackWorld(o => o with { Clock = clock });
+        using var game = GameLaunch.ToLobby(_world, clock, inProcessBattle: false);
+        ReachPage(game, LobbyPageType.Lobby);
+        game.Step("the player presses Shop on the home page", () => game.Click(Page<UILobbyPage>()._topMenuPanel._shopBtn!));
+        ReachPage(game, LobbyPageType.Shop);
         OpenItems(game);
         game.Step("the lobby is set to be silent on purchases", () => _world!.Lobby.Faults.Silence(LobbyC2S.ProtocolCode.RequestBuyProduct));
         PressBuyOnBarrels(game);
         game.Step("the purchase waits behind the touch block", () => Assert.True(game.IsOpen<UIPopupTouchBlock>()));
         game.Seconds("the lobby stays silent past its answer time", 31f, 0.25f);
-        game.Until("the game says the server cannot be reached", () => game.IsOpen<UIPopupMessage>() && !game.IsOpen<UIPopupTouchBlock>());
+        game.Until("the game says the server cannot be reached", () => game.IsOpen<UIPopupMessage>() && !game.IsOpen<UIPopupTouchBlock>(), seconds: 5);
         game.Step("nothing was granted or spent", () =>
         {
             Assert.False(game.IsOpen<UIPopupReceiveItem>());
