@@ -151,7 +151,11 @@ public sealed partial class UIPopupOptions
 
             NetworkManager.Instance.Request<RequestApplyKey, ResponseApplyKey>(
                 new RequestApplyKey { Keys = map },
-                _ => SetAnalytics(settings),
+                _ =>
+                {
+                    SetAnalytics(settings);
+                    ShowChanged();
+                },
                 answer =>
                 {
                     GetSettingData();

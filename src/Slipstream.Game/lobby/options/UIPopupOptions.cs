@@ -103,8 +103,9 @@ public sealed partial class UIPopupOptions : UIPopupBase
         _panelList[tab].Enter();
     }
 
-    /// <summary>Applies every tab (all four, in order); a change shows the toast and saves the device's preferences;
-    /// a language change then reloads the lobby.</summary>
+    /// <summary>Applies every tab (all four, in order); a change the device keeps shows the toast and saves the
+    /// device's preferences at once, one the server keeps when the server has stored it; a language change then
+    /// reloads the lobby.</summary>
     public void OnClickApply()
     {
         var changed = false;
@@ -114,9 +115,10 @@ public sealed partial class UIPopupOptions : UIPopupBase
         }
 
         _isChanged = changed;
-        if (changed)
+        // What the device keeps is changed now; what the server keeps says so when the server has stored it.
+        if (Graphic.Applied || Sound.Applied || General.LanguageChanged)
         {
-            UIPopupWrapper.ShowToastPopup(ChangeCompleteKey.L10N());
+            ShowChanged();
             PlayerPrefs.Save();
         }
 
@@ -131,6 +133,9 @@ public sealed partial class UIPopupOptions : UIPopupBase
             panel.ResetSettings();
         }
     }
+
+    /// <summary>Tells the player the settings changed.</summary>
+    internal static void ShowChanged() => UIPopupWrapper.ShowToastPopup(ChangeCompleteKey.L10N());
 
     /// <summary>Tells the player that the server kept the earlier settings.</summary>
     internal static void ShowRefused(Protocol.Records.Enums.Result result) =>

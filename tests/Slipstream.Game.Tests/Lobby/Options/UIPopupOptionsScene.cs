@@ -132,6 +132,7 @@ public sealed class UIPopupOptionsScene : IDisposable
         }
 
         var popup = Open(game);
+        var toasts = game.Shown.Count(p => p == nameof(UIPopupToastMessage));
         game.Step("the player hides the profile and presses Apply", () =>
         {
             game.Click(Row(popup.General, 1).Toggle._toggleList[1]);
@@ -154,10 +155,11 @@ public sealed class UIPopupOptionsScene : IDisposable
         }
 
         game.Until("no touch block is left", () => !game.IsOpen<UIPopupTouchBlock>());
-        game.Step("the word is the earlier one, on the server and in the game", () =>
+        game.Step("the word is the earlier one, on the server and in the game, and no toast said it changed", () =>
         {
             Assert.Equal(Agreed, Stored().Info.SocialFlag);
             Assert.Equal(Agreed, UserData.Instance.UserInfo!.SocialFlag);
+            Assert.Equal(toasts, game.Shown.Count(p => p == nameof(UIPopupToastMessage)));
         });
         game.Step("the player presses Cancel", () => game.Click(popup.view!._cancelBtn!));
         game.Until("the popup closed", () => !game.IsOpen<UIPopupOptions>());
