@@ -154,7 +154,7 @@ public sealed partial class UIPopupOptions
                 _ =>
                 {
                     SetAnalytics(settings);
-                    ShowChanged();
+                    _parent?.ShowChanged();
                 },
                 answer =>
                 {

@@ -113,7 +113,7 @@ public sealed partial class UIPopupOptions
                     answer =>
                     {
                         SetAnalytics(answer.UpdateFlag);
-                        ShowChanged();
+                        _parent?.ShowChanged();
                     },
                     answer =>
                     {

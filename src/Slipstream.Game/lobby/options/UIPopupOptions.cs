@@ -34,6 +34,9 @@ public sealed partial class UIPopupOptions : UIPopupBase
     [NonSerialized]
     private bool _changeKeySetting;
 
+    [NonSerialized]
+    private bool _changedToastShown;
+
     public static UIPopupOptionsParameter Param { get; } = new();
 
     public OptionTabType CurrentTab => _optionTabType;
@@ -109,6 +112,7 @@ public sealed partial class UIPopupOptions : UIPopupBase
     public void OnClickApply()
     {
         var changed = false;
+        _changedToastShown = false;
         foreach (var panel in _panelList)
         {
             changed |= panel.Apply();
@@ -134,8 +138,15 @@ public sealed partial class UIPopupOptions : UIPopupBase
         }
     }
 
-    /// <summary>Tells the player the settings changed.</summary>
-    internal static void ShowChanged() => UIPopupWrapper.ShowToastPopup(ChangeCompleteKey.L10N());
+    /// <summary>Tells the player the settings changed, once per Apply (the device's and the server's changes alike).</summary>
+    internal void ShowChanged()
+    {
+        if (!_changedToastShown)
+        {
+            _changedToastShown = true;
+            UIPopupWrapper.ShowToastPopup(ChangeCompleteKey.L10N());
+        }
+    }
 
     /// <summary>Tells the player that the server kept the earlier settings.</summary>
     internal static void ShowRefused(Protocol.Records.Enums.Result result) =>
