@@ -158,6 +158,25 @@ public sealed class AccountStore : IDisposable
         }
     }
 
+    /// <summary>Every game user the lobby knows, as fresh copies (the rankings are made from them).</summary>
+    public IReadOnlyList<StoredUser> AllUsers()
+    {
+        lock (_gate)
+        {
+            using var query = Command("SELECT user_info, option_keys FROM users");
+            using var reader = query.ExecuteReader();
+            var users = new List<StoredUser>();
+            while (reader.Read())
+            {
+                var info = ProtocolSerializer.Deserialize<UserInfo>((byte[])reader.GetValue(0));
+                var keys = JsonSerializer.Deserialize<Dictionary<int, int>>(reader.GetString(1)) ?? [];
+                users.Add(new StoredUser(info, keys));
+            }
+
+            return users;
+        }
+    }
+
     /// <summary>Whether a game user has the account number <paramref name="accountSerial"/>.</summary>
     public bool HasUserNumbered(long accountSerial)
     {

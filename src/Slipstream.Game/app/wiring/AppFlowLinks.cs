@@ -52,6 +52,8 @@ public sealed class AppFlowLinks : INetworkGameFlow, IServiceAppRoot, ILoginHand
 
     public void OnGameLogin(string? nickName) => AuthData.I.OnGameLogin(nickName);
 
+    public string CountryCode => ServiceManager.CountryCode ?? "";
+
     /// <summary>Outside the lobby the lobby loads behind the loading popup; in the lobby its first page would show (not built yet).</summary>
     public void OnEnteredLobby()
     {

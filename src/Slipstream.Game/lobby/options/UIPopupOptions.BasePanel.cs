@@ -38,6 +38,9 @@ public sealed partial class UIPopupOptions
             Draw();
         }
 
+        /// <summary>Whether the last Apply changed what the device keeps.</summary>
+        public bool Applied { get; protected set; }
+
         /// <summary>Writes the edits that differ from the settings; whether any did.</summary>
         public abstract bool Apply();
 

@@ -151,7 +151,11 @@ public sealed partial class UIPopupOptions
 
             NetworkManager.Instance.Request(
                 new RequestApplyKey { Keys = map },
-                _ => SetAnalytics(settings),
+                _ =>
+                {
+                    SetAnalytics(settings);
+                    _parent?.ShowChanged();
+                },
                 answer =>
                 {
                     GetSettingData();

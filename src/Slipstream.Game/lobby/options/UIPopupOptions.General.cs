@@ -55,6 +55,9 @@ public sealed partial class UIPopupOptions
 
         public PrivateSocialOptionFlag SocialFlag => _socialFlag;
 
+        /// <summary>Whether the last Apply changed the language.</summary>
+        public bool LanguageChanged => _changeLanguage;
+
         private static readonly (OptionType Row, PrivateSocialOptionFlag Bit)[] Switches =
         [
             (OptionType.ProfileOpen, PrivateSocialOptionFlag.Profile),
@@ -107,7 +110,11 @@ public sealed partial class UIPopupOptions
             {
                 NetworkManager.Instance.Request(
                     new RequestChangeOption { UpdateFlag = word },
-                    answer => SetAnalytics(answer.UpdateFlag),
+                    answer =>
+                    {
+                        SetAnalytics(answer.UpdateFlag);
+                        _parent?.ShowChanged();
+                    },
                     answer =>
                     {
                         _socialFlag = UserData.Instance.UserInfo?.SocialFlag ?? PrivateSocialOptionFlag.None;

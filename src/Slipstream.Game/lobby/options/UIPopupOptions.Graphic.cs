@@ -92,6 +92,7 @@ public sealed partial class UIPopupOptions
                 changed = true;
             }
 
+            Applied = changed;
             return changed;
         }
 

@@ -85,6 +85,7 @@ public sealed partial class UIPopupOptions
                 set(value);
             }
 
+            Applied = changed;
             return changed;
         }
 

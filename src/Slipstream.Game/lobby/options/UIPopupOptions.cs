@@ -34,6 +34,9 @@ public sealed partial class UIPopupOptions : UIPopupBase
     [NonSerialized]
     private bool _changeKeySetting;
 
+    [NonSerialized]
+    private bool _changedToastShown;
+
     public static UIPopupOptionsParameter Param { get; } = new();
 
     public OptionTabType CurrentTab => _optionTabType;
@@ -103,20 +106,23 @@ public sealed partial class UIPopupOptions : UIPopupBase
         _panelList[tab].Enter();
     }
 
-    /// <summary>Applies every tab (all four, in order); a change shows the toast and saves the device's preferences;
-    /// a language change then reloads the lobby.</summary>
+    /// <summary>Applies every tab (all four, in order); a change the device keeps shows the toast and saves the
+    /// device's preferences at once, one the server keeps when the server has stored it; a language change then
+    /// reloads the lobby.</summary>
     public void OnClickApply()
     {
         var changed = false;
+        _changedToastShown = false;
         foreach (var panel in _panelList)
         {
             changed |= panel.Apply();
         }
 
         _isChanged = changed;
-        if (changed)
+        // What the device keeps is changed now; what the server keeps says so when the server has stored it.
+        if (Graphic.Applied || Sound.Applied || General.LanguageChanged)
         {
-            UIPopupWrapper.ShowToastPopup(ChangeCompleteKey.L10N());
+            ShowChanged();
             PlayerPrefs.Save();
         }
 
@@ -129,6 +135,16 @@ public sealed partial class UIPopupOptions : UIPopupBase
         foreach (var panel in _panelList)
         {
             panel.ResetSettings();
+        }
+    }
+
+    /// <summary>Tells the player the settings changed, once per Apply (the device's and the server's changes alike).</summary>
+    internal void ShowChanged()
+    {
+        if (!_changedToastShown)
+        {
+            _changedToastShown = true;
+            UIPopupWrapper.ShowToastPopup(ChangeCompleteKey.L10N());
         }
     }
 

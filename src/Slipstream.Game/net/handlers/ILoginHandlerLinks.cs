@@ -34,6 +34,9 @@ public interface ILoginHandlerLinks
 
     /// <summary>The game login succeeded under <paramref name="nickName"/>.</summary>
     void OnGameLogin(string? nickName);
+
+    /// <summary>The device's country code (empty when unknown), which the daily latency report carries.</summary>
+    string CountryCode => "";
 }
 
 /// <summary>Until the game links its own: the waits and options are left alone and errors go to the log.</summary>

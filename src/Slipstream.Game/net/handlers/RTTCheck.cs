@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using Slipstream.Game.Core;
 using Slipstream.Game.Protocol.Records.Lobby.Account;
-using Slipstream.Game.Services.Hub;
 
 namespace Slipstream.Game.Net.Handlers;
 
@@ -51,7 +50,7 @@ public sealed class RTTCheck : MonoBehaviour
             return;
         }
 
-        _countryCode = ServiceManager.CountryCode ?? "";
+        _countryCode = NetworkBindings.Current.Login.CountryCode;
         RTTRequest();
         SaveCurrentTimeOverride();
     }

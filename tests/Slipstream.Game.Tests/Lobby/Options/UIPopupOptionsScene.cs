@@ -54,6 +54,7 @@ public sealed class UIPopupOptionsScene : IDisposable
         game.Step("and then Z", () => game.PressKey(KeyCode.Z));
         game.Step("the field shows Z", () => Assert.Equal(nameof(KeyCode.Z), drift.KeyInputField._keyboardText!.Value));
         var requests = _world!.Lobby.Requests.Count;
+        var shownBefore = game.Shown.Count;
         game.Step("the player presses Apply", () => game.Click(popup.view!._confirmBtn!));
         game.Until("the settings-changed toast shows", () => game.Popups.GetOpenPopup<UIPopupToastMessage>()?.MessageText == UIPopupOptions.ChangeCompleteKey.L10N());
         game.Until("the server answered both requests", () => Stored().Info.SocialFlag != Agreed && Stored().Keys.Count > 0);
@@ -66,6 +67,8 @@ public sealed class UIPopupOptionsScene : IDisposable
             Assert.Equal((int)KeyCode.Z, keys[(int)ActionType.Drift]);
             Assert.Equal((int)KeyCode.LeftArrow, keys[(int)ActionType.Left]);
         });
+        game.Seconds("both answers are handled", 1f);
+        game.Step("one toast said so", () => Assert.Equal(1, game.Shown.Skip(shownBefore).Count(p => p == nameof(UIPopupToastMessage))));
         game.Until("the client took both answers in", () => UserData.Instance.UserInfo!.SocialFlag == (Agreed | PrivateSocialOptionFlag.Profile) && GameManager.Instance.OptionSettings!.RaceKeys.Count > 0);
         game.Step("the device keeps its sound and graphics, and the screen renders at the new level", () =>
         {
@@ -132,6 +135,7 @@ public sealed class UIPopupOptionsScene : IDisposable
         }
 
         var popup = Open(game);
+        var toasts = game.Shown.Count(p => p == nameof(UIPopupToastMessage));
         game.Step("the player hides the profile and presses Apply", () =>
         {
             game.Click(Row(popup.General, 1).Toggle._toggleList[1]);
@@ -154,10 +158,11 @@ public sealed class UIPopupOptionsScene : IDisposable
         }
 
         game.Until("no touch block is left", () => !game.IsOpen<UIPopupTouchBlock>());
-        game.Step("the word is the earlier one, on the server and in the game", () =>
+        game.Step("the word is the earlier one, on the server and in the game, and no toast said it changed", () =>
         {
             Assert.Equal(Agreed, Stored().Info.SocialFlag);
             Assert.Equal(Agreed, UserData.Instance.UserInfo!.SocialFlag);
+            Assert.Equal(toasts, game.Shown.Count(p => p == nameof(UIPopupToastMessage)));
         });
         game.Step("the player presses Cancel", () => game.Click(popup.view!._cancelBtn!));
         game.Until("the popup closed", () => !game.IsOpen<UIPopupOptions>());

@@ -1,0 +1,87 @@
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Protocol.Records;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.Ranking;
+using Slipstream.Game.Protocol.Records.Shared;
+
+namespace Slipstream.LocalServers.Lobby;
+
+/// <summary>
+/// The lobby's rankings: 4049 → 5052 (league), 5053 (total), 5054 (world) or 5064 (friends), by the asked rank type,
+/// made from the players the lobby stores. Rules of this stand-in, where a real lobby has its own:
+/// <list type="bullet">
+/// <item>the score is the player's stars; the list is sorted highest first and ranked from 1 in that order;</item>
+/// <item>the league ranking lists the players of the asker's league, the total and world rankings every player;</item>
+/// <item>the friend ranking lists the asker alone (the loopback lobby keeps no friends);</item>
+/// <item>a copy is fresh for <see cref="NextUpdateSeconds"/> seconds;</item>
+/// <item>between the end of the asker's league season and the end of its calculation (by the lobby's clock) every rank
+/// type but the total one answers <see cref="Result.LeagueCalculate"/> with no list.</item>
+/// </list>
+/// A connection that has not logged in, or an unknown rank type, is refused with <see cref="Result.InvalidRequest"/>.
+/// Lobby faults apply by request id.
+/// </summary>
+[LobbyFeature]
+public static class RankingFeature
+{
+    public const int NextUpdateSeconds = 300;
+
+    public static void Attach(LobbyServices lobby)
+    {
+        ArgumentNullException.ThrowIfNull(lobby);
+        lobby.Lobby.On<RequestRankInfo>(LobbyC2S.ProtocolCode.RequestRankInfo, (connection, request) =>
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestRankInfo, () => Rank(lobby, connection, request.RankType), r => Refused(request.RankType, r)));
+    }
+
+    private static IPacket Rank(LobbyServices lobby, GameServerConnection connection, RankType type)
+    {
+        if (lobby.AccountOf(connection) is not { } account || lobby.Store.FindUser(account) is not { } asker || type is not (RankType.League or RankType.Total or RankType.World or RankType.Friend))
+        {
+            return Refused(type, Result.InvalidRequest);
+        }
+
+        if (type != RankType.Total && IsCalculating(lobby, asker.Info.LeagueSeasonNo))
+        {
+            return Refused(type, Result.LeagueCalculate);
+        }
+
+        var players = type switch
+        {
+            RankType.League => lobby.Store.AllUsers().Where(u => u.Info.LeagueNo == asker.Info.LeagueNo),
+            RankType.Friend => [asker],
+            _ => lobby.Store.AllUsers(),
+        };
+        var list = players.OrderByDescending(u => u.Info.Star).Select((u, i) => Line(u.Info, i + 1)).ToArray();
+        var mine = list.FirstOrDefault(l => l.AccountIdx == asker.Info.No);
+        return type switch
+        {
+            RankType.League => new ResponseLeagueRankInfo { RankType = type, RankUserInfos = list, NextUpdateRemainSec = NextUpdateSeconds },
+            RankType.Total => new ResponseTotalRankInfo { RankType = type, TotalRankInfos = list, MyRankInfo = mine, NextUpdateRemainSec = NextUpdateSeconds },
+            RankType.World => new ResponseWorldRankInfo { RankType = type, TotalRankInfos = list, MyRankInfo = mine, NextUpdateRemainSec = NextUpdateSeconds },
+            _ => new ResponseFriendRankInfo { RankType = type, FriendRankInfos = list },
+        };
+    }
+
+    private static bool IsCalculating(LobbyServices lobby, int season)
+    {
+        var now = lobby.Clock.GetUtcNow().UtcDateTime;
+        return Tables.Row<LeagueScheduleDataTable>(season) is { } row && now >= row.EndDate && now < row.CalculateEndDate;
+    }
+
+    private static RankUserInfo Line(UserInfo info, long rank) => new()
+    {
+        Rank = rank,
+        Score = info.Star,
+        AccountIdx = info.No,
+        Profile = new UserProfile { UserName = info.NickName, Level = info.Level, LeagueNo = info.LeagueNo },
+    };
+
+    private static IPacket Refused(RankType type, Result result) => type switch
+    {
+        RankType.Total => new ResponseTotalRankInfo { Result = result, RankType = type },
+        RankType.World => new ResponseWorldRankInfo { Result = result, RankType = type },
+        RankType.Friend => new ResponseFriendRankInfo { Result = result, RankType = type },
+        _ => new ResponseLeagueRankInfo { Result = result, RankType = type },
+    };
+}
