@@ -196,6 +196,41 @@ public sealed class WindowSmokeTests
     }
 
     [Fact]
+    public async Task The_club_road_is_clicked_from_the_home_page_to_the_club_page_s_make_and_join_panels()
+    {
+        var root = Path.Combine(Path.GetTempPath(), $"slipstream-smoke-club-{Guid.NewGuid():N}");
+        var pictures = Path.Combine(root, "pictures");
+        try
+        {
+            SampleContent.Build(Path.Combine(root, SampleContent.DefaultFolder));
+            Slipstream.Tables.TableSetBuilder.Build(Path.Combine(AppContext.BaseDirectory, "SampleTables"), Path.Combine(root, Slipstream.LocalServers.StatusServiceStandIn.TableFolder), Data.DataTestHost.Settings);
+
+            var (_, output) = await RunAsync(["--autoplay", pictures, "--road", "club"], new() { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 300);
+
+            Assert.Contains("club-road: click the chat button", output);
+            Assert.Contains("club-road: click make", output);
+            Assert.Contains("club-road: click join", output);
+            Assert.Contains("club-road: done", output);
+
+            // Each panel is drawn over the page's backdrop: the make panel and the level message with the orange found
+            // button, the join panel with its search row and the sign-up button, dimmed until a club is picked.
+            foreach (var shot in new[] { "club-make.png", "club-level.png", "club-join.png" })
+            {
+                var picture = Picture.Load(Path.Combine(pictures, shot));
+                Assert.True(picture.Colours.Count > 10, $"{shot} is nearly blank");
+                Assert.True(shot == "club-join.png" || picture.Share(c => Near(c, (242, 158, 38), 40)) > 0.005, $"{shot} shows no orange button");
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(root))
+            {
+                Directory.Delete(root, true);
+            }
+        }
+    }
+
+    [Fact]
     public async Task The_popups_scene_shows_a_dialog_a_toast_and_the_rolling_message_over_a_scene()
     {
         var root = Path.Combine(Path.GetTempPath(), $"slipstream-smoke-popups-{Guid.NewGuid():N}");
