@@ -35,7 +35,7 @@ public sealed class HeadlessProgramTests
         var (exit, output, errors) = await DesktopProgram.RunAsync(["--autoplay", Path.GetTempPath(), "--road", "nosuch"]);
 
         Assert.Equal(2, exit);
-        Assert.Contains("there is no road 'nosuch'; the roads are: lobby, quick-race, start-up", errors, StringComparison.Ordinal);
+        Assert.Contains("there is no road 'nosuch'; the roads are: garage, lobby, quick-race, start-up", errors, StringComparison.Ordinal);
         Assert.DoesNotContain("local ", output, StringComparison.Ordinal);
     }
 
