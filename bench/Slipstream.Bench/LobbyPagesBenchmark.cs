@@ -13,9 +13,9 @@ namespace Slipstream.Bench;
 
 /// <summary>
 /// The lobby's road pages: a saved guest launched to the home page against the loopback servers, then the changes
-/// home → mode → quick race → home, each timed headless from the request to the new page entered. Frames advance a
-/// fixed 1/60 s, so a fade costs frames rather than seconds; a change's figure is the work of its frames less what as
-/// many idle frames cost (the fades excluded). Under a display it also times the home page's frames in a window.
+/// home → mode → quick race → home → garage → kits → garage → horn → home, each timed headless from the request to the
+/// new page entered. Frames advance a fixed 1/60 s, so a fade costs frames rather than seconds; a change's figure is
+/// the work of its frames less what as many idle frames cost (the fades excluded). Under a display it also times the home page's frames in a window.
 /// </summary>
 public sealed class LobbyPagesBenchmark : IBenchmark
 {
@@ -27,7 +27,12 @@ public sealed class LobbyPagesBenchmark : IBenchmark
     private const int WindowWarmUpFrames = 60;
     private const int WindowFrames = 600;
 
-    private static readonly LobbyPageType[] Road = [LobbyPageType.Mode, LobbyPageType.Race, LobbyPageType.Lobby];
+    // The main road, then the garage and its looks pages (each entered from the garage, as the looks menu does).
+    private static readonly LobbyPageType[] Road =
+    [
+        LobbyPageType.Mode, LobbyPageType.Race, LobbyPageType.Lobby,
+        LobbyPageType.Garage, LobbyPageType.Kits, LobbyPageType.Garage, LobbyPageType.Horn, LobbyPageType.Lobby,
+    ];
 
     public string Name => "lobby-pages";
 
@@ -69,12 +74,13 @@ public sealed class LobbyPagesBenchmark : IBenchmark
         var idleFrameMs = idle.Elapsed.TotalMilliseconds / IdleFrames;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"idle home frame: {idleFrameMs:F3} ms"));
 
-        var figures = Road.ToDictionary(p => p, _ => new List<double>());
-        var frameCounts = Road.ToDictionary(p => p, _ => 0);
+        var figures = Road.Select(_ => new List<double>()).ToArray();
+        var frameCounts = new int[Road.Length];
         for (var round = 0; round < Rounds; round++)
         {
-            foreach (var page in Road)
+            for (var step = 0; step < Road.Length; step++)
             {
+                var page = Road[step];
                 var hud = Home()!;
                 var clock = Stopwatch.StartNew();
                 hud.ChangePage(page);
@@ -93,15 +99,16 @@ public sealed class LobbyPagesBenchmark : IBenchmark
                     DismissPopups();
                 }
 
-                figures[page].Add(Math.Max(0, clock.Elapsed.TotalMilliseconds - (frames * idleFrameMs)));
-                frameCounts[page] = frames;
+                figures[step].Add(Math.Max(0, clock.Elapsed.TotalMilliseconds - (frames * idleFrameMs)));
+                frameCounts[step] = frames;
             }
         }
 
         var previous = LobbyPageType.Lobby;
-        foreach (var page in Road)
+        for (var step = 0; step < Road.Length; step++)
         {
-            output.WriteLine($"{previous} -> {page} ({frameCounts[page]} frames), work less idle frames: " + Figures.Summary(figures[page], "ms", ChangeBudgetMs));
+            var page = Road[step];
+            output.WriteLine($"{previous} -> {page} ({frameCounts[step]} frames), work less idle frames: " + Figures.Summary(figures[step], "ms", ChangeBudgetMs));
             previous = page;
         }
     }

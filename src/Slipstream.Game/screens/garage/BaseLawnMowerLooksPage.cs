@@ -41,6 +41,9 @@ public abstract class BaseLawnMowerLooksPage : BaseLawnMowerPage
         _selectLawnMowerInfo = UserData.Instance.UserInfo?.KartInfoList?.GetValueOrDefault(SelectMowerInfo);
     }
 
+    /// <summary>Whether the shown kart wears the item (its cell shows the in-use mark).</summary>
+    public virtual bool IsEquipped(int serialNo) => serialNo > 0 && serialNo == _equipNo;
+
     /// <summary>A list cell of the page was clicked with its item.</summary>
     public virtual void OnClickCell(LooksData? data)
     {

@@ -26,7 +26,7 @@ public sealed partial class UIKitsPage : BaseLawnMowerLooksPage
 
     public SlotPanel _slot = new();
 
-    public ListPanel _list = new();
+    public LooksListPanel _list = new();
 
     public string _msgNotEnoughStar = "Kits_NotEnoughLevel";
 
@@ -141,6 +141,8 @@ public sealed partial class UIKitsPage : BaseLawnMowerLooksPage
     public LooksData? GetKitData(int kitNo) => _allItemDic.GetValueOrDefault((NFTType.None, kitNo));
 
     /// <summary>Whether a slot of the shown kart holds the kit, as the lobby stored it.</summary>
+    public override bool IsEquipped(int serialNo) => IsMounted(serialNo);
+
     public bool IsMounted(int kitNo) => kitNo > 0 && _selectMowerData?.LawnMowerInfo.KartkitInfo is { } kits && (kits.Slot1 == kitNo || kits.Slot2 == kitNo);
 
     /// <summary>Sends the mount (or, for kit 0, the release) of slot <paramref name="slot"/> (1 or 2); the slots show the

@@ -24,7 +24,7 @@ public sealed partial class UILooksCell
         cell._count = PopupTemplateKit.Label(root, "Count", 18, TextAnchor.MiddleRight, new Vector2(1f, 1f), new Vector2(-6, -6), new Vector2(46, 24));
         cell._name = PopupTemplateKit.Label(root, "Name", 18, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(170, 26));
         cell._equipTag = LobbyTemplateKit.Image(root, "EquipTag", PopupTemplateKit.AccentColor, new Vector2(0.5f, 0f), new Vector2(0, 6), new Vector2(120, 26));
-        PopupTemplateKit.KeyLabel(cell._equipTag.RectTransform!, "Text", "Kits_Tag_Mounted", 16, TextAnchor.MiddleCenter, centre, Vector2.Zero, new Vector2(118, 24));
+        PopupTemplateKit.KeyLabel(cell._equipTag.RectTransform!, "Text", "Garage_Tag_InUse", 16, TextAnchor.MiddleCenter, centre, Vector2.Zero, new Vector2(118, 24));
         var lockRoot = LobbyTemplateKit.Group(root, "Lock", new Vector2(0f, 1f), new Vector2(6, -6), new Vector2(56, 24));
         LobbyTemplateKit.Image(lockRoot, "Back", LobbyTemplateKit.LockColor, centre, Vector2.Zero, new Vector2(56, 24));
         cell._lockText = PopupTemplateKit.Label(lockRoot, "Level", 16, TextAnchor.MiddleCenter, centre, Vector2.Zero, new Vector2(54, 22));

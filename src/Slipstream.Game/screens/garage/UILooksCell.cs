@@ -64,10 +64,15 @@ public sealed partial class UILooksCell : RecyclingScrollerCellView
             return;
         }
 
-        var kit = data.GetTable<KitDataTable>();
+        var (name, icon) = data.DataTable switch
+        {
+            KitDataTable kit => (kit.Name, kit.Icon),
+            LookDataTable looks => (looks.Name, looks.Icon),
+            _ => ("", ""),
+        };
         if (_iconImage != null)
         {
-            _iconImage.Sprite = kit is null ? null : UIUtility.GetIcon(eAtlasType.IconSquare, kit.Icon);
+            _iconImage.Sprite = icon.Length == 0 ? null : UIUtility.GetIcon(eAtlasType.IconSquare, icon);
         }
 
         if (_bgImage != null)
@@ -77,10 +82,12 @@ public sealed partial class UILooksCell : RecyclingScrollerCellView
 
         if (_name != null)
         {
-            _name.Value = kit?.Name.L10N() ?? "";
+            _name.Value = name.Length == 0 ? "" : name.L10N();
         }
 
-        if (_count != null)
+        var counted = data.Category == Protocol.Records.Enums.ItemCategory.Performance_Kit;
+        EngineUtility.SetActive(counted, _count);
+        if (_count != null && counted)
         {
             _count.Value = string.Format(CultureInfo.InvariantCulture, "x{0}", data.Count);
         }
@@ -88,11 +95,11 @@ public sealed partial class UILooksCell : RecyclingScrollerCellView
         EngineUtility.SetActive(!data.IsUnlock, _lockRoot);
         if (_lockText != null)
         {
-            _lockText.Value = string.Format(CultureInfo.InvariantCulture, LevelFormat, data.UnlockValue);
+            _lockText.Value = data.UnlockType == Protocol.Records.Enums.UnlockType.Level ? string.Format(CultureInfo.InvariantCulture, LevelFormat, data.UnlockValue) : "";
         }
 
         EngineUtility.SetActive(_page.SelectNo == data.SerialNo, _selected);
-        EngineUtility.SetActive(_page is UIKitsPage kits && kits.IsMounted(data.SerialNo), _equipTag);
+        EngineUtility.SetActive(_page.IsEquipped(data.SerialNo), _equipTag);
     }
 
     public void OnClickCell() => _page?.OnClickCell(_data);

@@ -1,0 +1,78 @@
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Ui.Lists;
+
+namespace Slipstream.Game.Screens.Garage;
+
+/// <summary>A looks page's item list: every item the page offers but hidden ones not unlocked, unlocked first, then by grade and display order.</summary>
+[Serializable]
+public sealed class LooksListPanel : IRecyclingScrollerDelegate
+{
+    public RecyclingScroller? _recyclingScroller;
+
+    public UILooksCell? _cellView;
+
+    public Button? _leftArrow;
+
+    public Button? _rightArrow;
+
+    [NonSerialized]
+    private BaseLawnMowerLooksPage? _parent;
+
+    [NonSerialized]
+    private float _cellWidth;
+
+    [NonSerialized]
+    private readonly List<LooksData> _selectedItemList = [];
+
+    public IReadOnlyList<LooksData> Items => _selectedItemList;
+
+    public void Initialize(BaseLawnMowerLooksPage parent)
+    {
+        _parent = parent;
+        _cellWidth = _cellView?.Transform is RectTransform rect ? rect.SizeDelta.X : 0f;
+        _leftArrow?.OnClick.AddListener(() => _recyclingScroller?.SimpleJumpToPrev(0.2f));
+        _rightArrow?.OnClick.AddListener(() => _recyclingScroller?.SimpleJumpToNext(0.2f));
+        if (_recyclingScroller != null)
+        {
+            _recyclingScroller.Delegate = this;
+        }
+    }
+
+    public void Enter()
+    {
+        _selectedItemList.Clear();
+        _selectedItemList.AddRange((_parent?.AllItems.Values ?? []).Where(k => k.IsUnlock || k.UnlockType != Protocol.Records.Enums.UnlockType.Hidden));
+        _selectedItemList.Sort(static (a, b) =>
+        {
+            var unlocked = b.IsUnlock.CompareTo(a.IsUnlock);
+            var grade = a.Grade.CompareTo(b.Grade);
+            return unlocked != 0 ? unlocked : grade != 0 ? grade : a.DisplayOrder.CompareTo(b.DisplayOrder);
+        });
+        _recyclingScroller?.ReloadData();
+    }
+
+    public void Refresh()
+    {
+        foreach (var item in _selectedItemList)
+        {
+            item.Count = _parent is UIKitsPage kits ? kits.GetKitCount(item.SerialNo) : item.Count;
+        }
+
+        _recyclingScroller?.RefreshActiveCellViews();
+    }
+
+    public int GetNumberOfCells(RecyclingScroller scroller) => _selectedItemList.Count;
+
+    public float GetCellViewSize(RecyclingScroller scroller, int dataIndex) => _cellWidth;
+
+    public RecyclingScrollerCellView GetCellView(RecyclingScroller scroller, int dataIndex, int cellIndex)
+    {
+        var view = scroller.GetCellView(_cellView!);
+        if (view is UILooksCell cell && _parent is { } page && dataIndex < _selectedItemList.Count)
+        {
+            cell.SetData(page, _selectedItemList[dataIndex]);
+        }
+
+        return view;
+    }
+}

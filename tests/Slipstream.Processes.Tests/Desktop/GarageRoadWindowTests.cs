@@ -1,0 +1,74 @@
+using Raylib_cs;
+using Slipstream.Content;
+
+namespace Slipstream.Game.Tests.Desktop;
+
+/// <summary>The garage road in the window: home, the garage with its kart and gauges, the kits page, the horn page
+/// with a horn put on, and home again, clicked with the mouse.</summary>
+[SharesNoProcessState]
+public sealed class GarageRoadWindowTests
+{
+    /// <summary>The gauges' and tags' accent colour.</summary>
+    private static readonly (int R, int G, int B) Accent = (242, 158, 38);
+
+    [Fact]
+    public async Task The_garage_road_shows_the_kart_with_its_gauges_the_kits_and_horn_pages_and_comes_home()
+    {
+        var root = Path.Combine(Path.GetTempPath(), $"slipstream-garage-road-{Guid.NewGuid():N}");
+        var pictures = Path.Combine(root, "pictures");
+        try
+        {
+            SampleContent.Build(Path.Combine(root, SampleContent.DefaultFolder));
+            Slipstream.Tables.TableSetBuilder.Build(Path.Combine(AppContext.BaseDirectory, "SampleTables"), Path.Combine(root, Slipstream.LocalServers.StatusServiceStandIn.TableFolder), Data.DataTestHost.Settings);
+
+            // The limit only bounds a hang: a machine busy with other builds can take minutes over the start-up.
+            var (_, output) = await DesktopProgram.RunInWindowAsync(["--autoplay", pictures, "--road", "garage"], new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 300);
+
+            foreach (var line in new[] { "autoplay: lobby reached", "garage-road: garage shows kart (101, -1)", "garage-road: picture kits.png", "garage-road: the kart wears horn 7801", "garage-road: home again" })
+            {
+                Assert.True(output.Contains(line, StringComparison.Ordinal), $"no '{line}' in:\n{output}");
+            }
+
+            // The stage's kart fills the middle with many colours; the six gauges are filled in the accent colour.
+            var garage = Samples(Path.Combine(pictures, "garage.png"));
+            Assert.True(garage.Where(s => s.X > 420 && s.X < 880 && s.Y > 180 && s.Y < 340).Select(s => s.Colour).Distinct().Count() > 20, "no kart on the garage stage");
+            Assert.True(garage.Count(s => s.X > 1040 && s.X < 1230 && s.Y > 180 && s.Y < 370 && Near(s.Colour, Accent, 20)) > 30, "no stat gauges");
+            Assert.True(File.Exists(Path.Combine(pictures, "horn.png")), "no picture of the horn page");
+        }
+        finally
+        {
+            if (Directory.Exists(root))
+            {
+                Directory.Delete(root, true);
+            }
+        }
+    }
+
+    private static bool Near((int R, int G, int B) a, (int R, int G, int B) b, int tolerance) =>
+        Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
+
+    /// <summary>Every fourth pixel of a picture in both directions.</summary>
+    private static List<(int X, int Y, (int R, int G, int B) Colour)> Samples(string path)
+    {
+        var image = Raylib.LoadImageFromMemory(".png", File.ReadAllBytes(path));
+        try
+        {
+            Assert.Equal(1280, image.Width);
+            var samples = new List<(int, int, (int, int, int))>();
+            for (var y = 0; y < image.Height; y += 4)
+            {
+                for (var x = 0; x < image.Width; x += 4)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    samples.Add((x, y, (c.R, c.G, c.B)));
+                }
+            }
+
+            return samples;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}
