@@ -8,8 +8,9 @@ namespace Slipstream.Game.Presentation.Camera;
 /// <summary>
 /// The track preview before the countdown: the race camera flies the camera paths under "@PreviewPointRoot" one after
 /// the other (a track without that root gets one path per "PreviewCam_" camera marker, a short glide toward what the
-/// marker looks at), and a colour fade starts once the remaining length is below the fade's start. The race flow plays
-/// it, waits until it is over, and stops it when it leaves early.
+/// marker looks at), and a colour fade starts once the remaining length is below the fade's start. The preview runs on
+/// real time and is over once its length has passed. The race flow plays it, waits until it is over, and stops it when
+/// it leaves early.
 /// </summary>
 public sealed class PreviewCamera : MonoBehaviour, IPreviewCamera
 {
@@ -37,6 +38,8 @@ public sealed class PreviewCamera : MonoBehaviour, IPreviewCamera
     private float _remainLength;
     private bool _isPreviewOver = true;
     private bool _playing;
+    private float _startedAt;
+    private float _totalLength;
 
     public PreviewCameraType CurPreviewCameraType => PreviewCameraType.NodeBase;
 
@@ -76,7 +79,8 @@ public sealed class PreviewCamera : MonoBehaviour, IPreviewCamera
         _endFadeOut.Initialize();
         _target = camera;
         _currentPointIdx = 0;
-        _remainLength = _previewPoints.Sum(p => p.NodeMoveTime);
+        _remainLength = _totalLength = _previewPoints.Sum(p => p.NodeMoveTime);
+        _startedAt = RaceContext.Current.RealTime();
         _isPreviewOver = false;
         _playing = true;
         if (_previewPoints.Count == 0)
@@ -115,8 +119,16 @@ public sealed class PreviewCamera : MonoBehaviour, IPreviewCamera
             Attach(_previewPoints[_currentPointIdx].Play());
         }
 
-        var dt = Time.DeltaTime;
-        _remainLength -= dt;
+        // The remaining length counts in real time, never slowed by a capped frame: every game in the race ends its
+        // preview after the same time, as it would wait without a preview.
+        var dt = Time.UnscaledDeltaTime;
+        _remainLength = _totalLength - (RaceContext.Current.RealTime() - _startedAt);
+        if (_remainLength <= 0f)
+        {
+            Finish();
+            return;
+        }
+
         if (_remainLength < _fadeoutStartRemainTime)
         {
             _endFadeOut.StartFade(null);

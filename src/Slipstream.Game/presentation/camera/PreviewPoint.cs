@@ -77,7 +77,7 @@ public sealed class PreviewPoint : MonoBehaviour
 
         if (_currentNodeIdx < _previewPointNodes.Count - 1)
         {
-            var dt = Time.DeltaTime;
+            var dt = Time.UnscaledDeltaTime;
             _moveAccTime += dt * _nodeMoveSpeed;
             _rotateAccTime += dt * _nodeRotationSpeed;
             var from = _previewPointNodes[_currentNodeIdx];
