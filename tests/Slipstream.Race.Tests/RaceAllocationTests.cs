@@ -73,6 +73,17 @@ public sealed class RaceAllocationTests
         var host = world.Prepare(1, computers: 7, withPlayer: true, c => c with { Options = new RaceOptions { IsDrivingAssistance = true }, Sender = sender });
         RaceStorage.RoomInfo.TotalLaps = 99;
         RaceWorld.DrivingOnly();
+
+        // The oval's boost pad boosts every kart that crosses it (its notice, sound and effects), which is the track's
+        // doing, not the bumps': the karts here do not react to the track's zones, so the windows hold the bumps alone.
+        foreach (var kart in RaceStorage.UserDic.Values)
+        {
+            if (kart.FindComponent<Slipstream.Game.Race.Driving.ComponentTriggerGimmick>() is { } zones)
+            {
+                kart.RemoveComponent(zones);
+            }
+        }
+
         LocalRace.Go(host);
         world.Host.Step(8000, RaceHost.PhysicsStep);
 

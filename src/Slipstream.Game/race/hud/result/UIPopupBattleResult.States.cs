@@ -20,21 +20,26 @@ public sealed partial class UIPopupBattleResult
 
         protected View? Parts => Parent.view;
 
-        public static BaseState? Create(UIPopupBattleResult parent, eStateType type) => type switch
+        /// <summary>
+        /// The popup's screens, one row each: the screen type and how its state is made on the popup. A screen of its
+        /// own (a tournament's, a time attack's) is one more row here; a type without a row has no screen (End).
+        /// </summary>
+        public static IReadOnlyDictionary<eStateType, Func<UIPopupBattleResult, BaseState>> Screens { get; } = new Dictionary<eStateType, Func<UIPopupBattleResult, BaseState>>
         {
-            eStateType.Finish => new FinishState(parent),
-            eStateType.Retire => new BannerState(parent, type, p => p._defeatBGM, v => v._retireLabel),
-            eStateType.RaceOver => new BannerState(parent, type, p => p._defeatBGM, v => v._raceOverLabel),
-            eStateType.LeaderBoard => new LeaderBoardState(parent),
-            eStateType.TeamResult => new PanelState(parent, type, v => v._teamMatch, () => RaceStorage.IsFriendlyMatch || (RaceStorage.IsTournament && RaceStorage.NextInfo.HasNextRound) ? null : eStateType.GameResult),
-            eStateType.GameResult => new GameResultState(parent),
-            eStateType.Promotion => new PanelState(parent, type, v => v._promotion, () => null, PromotionToast),
-            eStateType.Demotion => new PanelState(parent, type, v => v._demotion, () => null),
-            eStateType.Podium => new PodiumState(parent),
-            eStateType.TimeAttackRecordBoard => new PanelState(parent, type, v => v._timeAttackRecordBoard, () => eStateType.TimeAttackLeaderBoard),
-            eStateType.TimeAttackLeaderBoard => new PanelState(parent, type, v => v._timeAttackLeaderBoard, () => null),
-            _ => null,
+            [eStateType.Finish] = static p => new FinishState(p),
+            [eStateType.Retire] = static p => new BannerState(p, eStateType.Retire, r => r._defeatBGM, v => v._retireLabel),
+            [eStateType.RaceOver] = static p => new BannerState(p, eStateType.RaceOver, r => r._defeatBGM, v => v._raceOverLabel),
+            [eStateType.LeaderBoard] = static p => new LeaderBoardState(p),
+            [eStateType.TeamResult] = static p => new PanelState(p, eStateType.TeamResult, v => v._teamMatch, () => RaceStorage.IsFriendlyMatch || (RaceStorage.IsTournament && RaceStorage.NextInfo.HasNextRound) ? null : eStateType.GameResult),
+            [eStateType.GameResult] = static p => new GameResultState(p),
+            [eStateType.Promotion] = static p => new PanelState(p, eStateType.Promotion, v => v._promotion, () => null, PromotionToast),
+            [eStateType.Demotion] = static p => new PanelState(p, eStateType.Demotion, v => v._demotion, () => null),
+            [eStateType.Podium] = static p => new PodiumState(p),
+            [eStateType.TimeAttackRecordBoard] = static p => new PanelState(p, eStateType.TimeAttackRecordBoard, v => v._timeAttackRecordBoard, () => eStateType.TimeAttackLeaderBoard),
+            [eStateType.TimeAttackLeaderBoard] = static p => new PanelState(p, eStateType.TimeAttackLeaderBoard, v => v._timeAttackLeaderBoard, () => null),
         };
+
+        public static BaseState? Create(UIPopupBattleResult parent, eStateType type) => Screens.TryGetValue(type, out var make) ? make(parent) : null;
 
         public abstract void Enter(object[] parameter);
 
