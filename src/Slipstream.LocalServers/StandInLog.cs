@@ -13,18 +13,23 @@ public sealed class StandInLog : IDisposable
     /// <summary>How many lines wait at most.</summary>
     public const int DefaultCapacity = 1024;
 
-    private readonly Channel<string> _lines;
+    private readonly Channel<(bool Info, string Line)> _lines;
     private readonly Action<string> _write;
+    private readonly Action<string> _writeInfo;
     private readonly Task _writer;
     private long _dropped;
     private long _reported;
 
-    /// <summary>A log that hands each line to <paramref name="write"/> (the engine's log as a warning when null).</summary>
+    /// <summary>
+    /// A log that hands each line to <paramref name="write"/> (the engine's log as a warning when null; its progress
+    /// lines as information, which a player's machine leaves out by default).
+    /// </summary>
     public StandInLog(Action<string>? write = null, int capacity = DefaultCapacity)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(capacity, 1);
         _write = write ?? (static line => Slipstream.Engine.Log.Warning(line));
-        _lines = Channel.CreateBounded<string>(new BoundedChannelOptions(capacity)
+        _writeInfo = write ?? (static line => Slipstream.Engine.Log.Info(line));
+        _lines = Channel.CreateBounded<(bool Info, string Line)>(new BoundedChannelOptions(capacity)
         {
             // Full, a write is refused (and counted) at once: the writer never waits.
             FullMode = BoundedChannelFullMode.Wait,
@@ -37,9 +42,14 @@ public sealed class StandInLog : IDisposable
     public long Dropped => Interlocked.Read(ref _dropped);
 
     /// <summary>Queues a line; never waits.</summary>
-    public void Warning(string line)
+    public void Warning(string line) => Queue(false, line);
+
+    /// <summary>Queues a progress line (what a room did and why); never waits.</summary>
+    public void Info(string line) => Queue(true, line);
+
+    private void Queue(bool info, string line)
     {
-        if (!_lines.Writer.TryWrite(line))
+        if (!_lines.Writer.TryWrite((info, line)))
         {
             Interlocked.Increment(ref _dropped);
         }
@@ -53,23 +63,23 @@ public sealed class StandInLog : IDisposable
 
     private async Task WriteAllAsync()
     {
-        await foreach (var line in _lines.Reader.ReadAllAsync())
+        await foreach (var (info, line) in _lines.Reader.ReadAllAsync())
         {
-            Write(line);
+            Write(info ? _writeInfo : _write, line);
             var dropped = Dropped;
             if (dropped != _reported && _lines.Reader.Count == 0)
             {
-                Write($"[stand-ins] {dropped - _reported} log lines dropped while the output was slow ({dropped} in all)");
+                Write(_write, $"[stand-ins] {dropped - _reported} log lines dropped while the output was slow ({dropped} in all)");
                 _reported = dropped;
             }
         }
     }
 
-    private void Write(string line)
+    private static void Write(Action<string> write, string line)
     {
         try
         {
-            _write(line);
+            write(line);
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException or InvalidOperationException)
         {

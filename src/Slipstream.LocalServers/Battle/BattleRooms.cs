@@ -54,6 +54,9 @@ public sealed class BattleRooms : IDisposable, IBattleRoomOutput
         }
     }
 
+    /// <summary>The rooms' lines join the battle stand-in's queued log, as progress lines.</summary>
+    public void Log(string line) => Battle.Log.Info(line);
+
     public void Send(int peerId, IPacket packet)
     {
         if (_links.TryGetValue(peerId, out var link))

@@ -237,7 +237,7 @@ public sealed partial class BattleRoom
 
     private IEnumerable<RoomMember> Present => _members.Where(m => !m.Gone && m.PeerId != 0);
 
-    private static void Log(string text) => Debug.Log("[BattleRoom] " + text);
+    private void Log(string text) => _output.Log("[BattleRoom] " + text);
 
     /// <summary>A player's seat: its racer and the link it came on.</summary>
     private sealed class RoomMember(RacerStanding racer)

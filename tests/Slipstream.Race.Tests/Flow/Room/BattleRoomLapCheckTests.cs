@@ -93,6 +93,20 @@ public sealed class BattleRoomLapCheckTests
         Assert.Single(room.To<NotifyGameRankInfo>(Alice));
     }
 
+    [Fact]
+    public void The_room_tells_its_refusals_through_its_output_and_not_on_the_console()
+    {
+        var room = Racing();
+        var start = room.Now;
+        room.Now = start.AddSeconds(10);
+        room.From(Bob, new RequestLapCountAdd { UserIndex = 1 });
+        room.From(Bob, new RequestEndGame { UserIndex = 1, GameData = new EndGameData() });
+
+        Assert.Equal(
+            ["[BattleRoom] refuses lap 1 of user 1 at 10 s: the track allows no such lap", "[BattleRoom] refuses the goal of user 1 after 0 laps at 10 s: the race is not driven yet"],
+            room.Logged.Where(l => l.Contains("refuses", StringComparison.Ordinal)));
+    }
+
     private static RoomFixture Racing()
     {
         var room = new RoomFixture();

@@ -60,6 +60,11 @@ internal sealed class RoomFixture : IBattleRoomOutput, IBattleRoomAccounts
 
     public void Send(int peerId, IPacket packet) => Sent.Add((peerId, packet));
 
+    /// <summary>The room's log lines, in order.</summary>
+    public List<string> Logged { get; } = [];
+
+    public void Log(string line) => Logged.Add(line);
+
     public RaceSettlement? Settle(RacerOutcome outcome)
     {
         Booked.Add(outcome);
