@@ -4,8 +4,9 @@ using Slipstream.Desktop;
 namespace Slipstream.Game.Tests.EndToEnd;
 
 /// <summary>
-/// Two headless game processes race one lap of the oval in one room over the TCP loopback servers (two players, six
-/// computer racers, the servers' clock 42 s ahead of the machine's); their race reports are compared: the room, the race
+/// Two complete games in the test's process race one lap of the oval in one room over the TCP loopback servers, on one
+/// stepped clock (two players, six computer racers, the servers' clock 42 s ahead of the games'); their race reports
+/// are compared: the room, the race
 /// clock, laps, ranks and hit points (against the server's too), each one's view of the other's kart, a position sent
 /// for the other's kart, and the career after the race.
 /// </summary>

@@ -21,6 +21,7 @@ public sealed class GameStateTests
 {
     private static readonly Dictionary<int, NotificationCenter> Hubs = [];
     private static readonly Dictionary<int, TvsClient> Sockets = [];
+    private static readonly List<int> Heard = [];
 
     /// <summary>What a game holds: how a game writes its mark (1, 2) into it, and how the mark is read back (0 for none).</summary>
     public static TheoryData<string, Action<int>, Func<int>> Holders => new()
@@ -33,7 +34,20 @@ public sealed class GameStateTests
         { "the event hub", mark => Hubs[mark] = NotificationCenter.Instance, () => Hubs.FirstOrDefault(h => ReferenceEquals(h.Value, NotificationCenter.Instance)).Key },
         { "the sockets records are routed over", mark => TvsProxy.Attach(Sockets[mark] = new TvsClient(), new(1, 2), [], null), () => Sockets.FirstOrDefault(s => TvsProxy.Clients.Count == 1 && ReferenceEquals(s.Value, TvsProxy.Clients[0])).Key },
         { "a subsystem's links", mark => GameContext.Current!.Link<IMarkLinks>(new MarkLinks(mark)), () => ContextSlot<IMarkLinks>.Value?.Mark ?? 0 },
+        { "the race phase's subscribers", mark => RaceNotify.RaceNotifyHandler += _ => Heard.Add(mark), () => HeardOf(() => RaceNotify.SendNotify(RaceEvent.EventType.LOADING)) },
+        { "the gimmick hits", mark => Slipstream.Game.Race.Track.GimmickHits.Current = new MarkGimmickHits(mark), () => (Slipstream.Game.Race.Track.GimmickHits.Current as MarkGimmickHits)?.Mark ?? 0 },
+        { "the skill requests waiting", mark => Enumerable.Range(0, mark).ToList().ForEach(_ => Slipstream.Game.Race.Skills.SkillRequests.Sent(null!)), () => Slipstream.Game.Race.Skills.SkillRequests.PendingCount },
+        { "the last refused answer", mark => Slipstream.Game.Net.Handlers.ResponseWrapper.LastResponseErrorResult = (Result)mark, () => (int)Slipstream.Game.Net.Handlers.ResponseWrapper.LastResponseErrorResult },
+        { "the next driver page", mark => Slipstream.Game.Screens.Garage.BaseDriverPage.InitDriverNo = mark, () => Slipstream.Game.Screens.Garage.BaseDriverPage.InitDriverNo },
     };
+
+    /// <summary>The marks the subscribers heard while <paramref name="raise"/> ran, summed.</summary>
+    private static int HeardOf(Action raise)
+    {
+        Heard.Clear();
+        raise();
+        return Heard.Sum();
+    }
 
     [Theory]
     [MemberData(nameof(Holders))]
@@ -129,4 +143,11 @@ public sealed class GameStateTests
     private static int Number(string? text) => int.TryParse(text, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : 0;
 
     private sealed record MarkLinks(int Mark) : IMarkLinks;
+
+    private sealed record MarkGimmickHits(int Mark) : Slipstream.Game.Race.Track.IGimmickHits
+    {
+        public void Hit(Slipstream.Game.Race.Actors.ActorUser actor, System.Numerics.Vector3 direction, float force, float distance, short subHP, int gimmickIndex, ushort curServerHP)
+        {
+        }
+    }
 }

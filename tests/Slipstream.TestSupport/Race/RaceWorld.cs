@@ -9,10 +9,11 @@ using Slipstream.Tables;
 namespace Slipstream.Game.Tests.Race;
 
 /// <summary>
-/// A race world from the content stand-in: the sample content and tables built once per test run, a fresh game
-/// context and headless host, the tables loaded, a track scene loaded from its bundle, and a local race on it.
+/// A race world from the content stand-in: the sample content and tables built once per test run, the headless host and
+/// fresh game context every race world starts from (<see cref="RaceTestWorld"/>), the tables loaded, a track scene loaded
+/// from its bundle, and a local race on it.
 /// </summary>
-public sealed class RaceWorld : IDisposable
+public sealed class RaceWorld : RaceTestWorld
 {
     /// <summary>Computer karts of the sample tables: a kart, a driver and its skin each.</summary>
     public static readonly (int Kart, int Driver, int Skin)[] Line =
@@ -23,24 +24,18 @@ public sealed class RaceWorld : IDisposable
 
     private static readonly Lazy<string> Built = new(Build);
 
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "race-world-" + Guid.NewGuid().ToString("N"));
-
     public RaceWorld(string track)
     {
-        Game = GameContext.ForTest();
-        Host = new HeadlessHost(new HeadlessHostOptions { DataPath = _data });
         GameLayers.Register();
         DataTableLoader.CipherSettings = TableCipherSettings.Default;
         Assert.True(LocalRaceContent.LoadTables(Path.Combine(Built.Value, "tables")), "the sample tables load");
-        LocalRaceContent.UseCatalog(Path.Combine(Built.Value, "content", ContentPack.CatalogFile), Path.Combine(_data, "cache"));
+        LocalRaceContent.UseCatalog(Path.Combine(Built.Value, "content", ContentPack.CatalogFile), Path.Combine(Application.PersistentDataPath, "cache"));
         var loaded = false;
         Host.Run(async () => loaded = await LocalRaceContent.LoadTrackAsync(track));
         Assert.True(loaded, $"the track {track} loads");
     }
 
-    public GameContext Game { get; }
-
-    public HeadlessHost Host { get; }
+    public GameContext Game => Data.Game;
 
     public RaceHost? Race { get; private set; }
 
@@ -76,19 +71,6 @@ public sealed class RaceWorld : IDisposable
         Host.Run(async () => host = await LocalRace.PrepareAsync(new GameObject("Race"), stageNo, Racers, me, configure));
         Race = host!;
         return Race;
-    }
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        Game.Dispose();
-        try
-        {
-            Directory.Delete(_data, true);
-        }
-        catch (IOException)
-        {
-        }
     }
 
     private static string Build()

@@ -12,9 +12,10 @@ namespace Slipstream.Game.Race.Skills;
 /// </summary>
 public static class SkillAssets
 {
-    private static readonly Dictionary<string, GameObject?> Preloaded = new(StringComparer.Ordinal);
+    // Each game's own: the templates are objects of the game's engine, which another game's karts must not be built from.
+    private static readonly GameLocal<Dictionary<string, GameObject?>> Loaded = new(static () => new(StringComparer.Ordinal));
 
-    static SkillAssets() => GameProcess.OnRenew(Preloaded.Clear);
+    private static Dictionary<string, GameObject?> Preloaded => Loaded.Value;
 
     /// <summary>Loads the templates of these drivers' skills and of their skill objects and models.</summary>
     public static async Task PreloadAsync(IEnumerable<int> driverSerials)

@@ -21,15 +21,13 @@ public static class UIPopupWrapper
 {
     public const string DownloadQuestionFallback = "Do you want to proceed with the resource download?\nResource Download: {0}";
 
-    private static readonly Queue<UIPopupToastMessage.UIPopupToastMessageParam> _toastMessageQ = new();
-    private static UIPopupToastMessage? _curToastMessage;
-
-    static UIPopupWrapper() => GameProcess.OnRenew(ResetForNewProcess);
+    // Each game's own toasts: the popup shown is an object of the game's engine.
+    private static readonly GameLocal<Toasts> GameToasts = new(static () => new());
 
     /// <summary>The toasts waiting (at most two after every enqueue).</summary>
-    public static int QueuedToasts => _toastMessageQ.Count;
+    public static int QueuedToasts => GameToasts.Value.Queue.Count;
 
-    public static UIPopupToastMessage? CurrentToast => _curToastMessage;
+    public static UIPopupToastMessage? CurrentToast => GameToasts.Value.Shown;
 
     /// <summary>A message: OK and cancel when an OK callback is given, else OK alone.</summary>
     public static UIPopupMessage? ShowMessagePopup(string message, Action? okButtonCallback = null, Action? cancelButtonCallback = null, string title = "", bool preventOuterClick = false) =>
@@ -130,40 +128,40 @@ public static class UIPopupWrapper
     {
         if (isImmediately)
         {
-            _toastMessageQ.Clear();
+            GameToasts.Value.Queue.Clear();
         }
 
-        while (_toastMessageQ.Count > 1)
+        while (GameToasts.Value.Queue.Count > 1)
         {
-            var dropped = _toastMessageQ.Dequeue();
+            var dropped = GameToasts.Value.Queue.Dequeue();
             Debug.Log($"[Popup] a toast was dropped to keep the queue short: {dropped.Message}");
         }
 
-        _toastMessageQ.Enqueue(param);
-        if (_curToastMessage == null)
+        GameToasts.Value.Queue.Enqueue(param);
+        if (GameToasts.Value.Shown == null)
         {
             ShowQToastPopup();
         }
         else if (isImmediately)
         {
-            UIPopupManager.Instance.Hide(_curToastMessage);
+            UIPopupManager.Instance.Hide(GameToasts.Value.Shown);
         }
     }
 
     /// <summary>Shows the next queued toast; its closing shows the one after.</summary>
     public static void ShowQToastPopup()
     {
-        if (_toastMessageQ.Count == 0)
+        if (GameToasts.Value.Queue.Count == 0)
         {
-            _curToastMessage = null;
+            GameToasts.Value.Shown = null;
             return;
         }
 
-        var param = _toastMessageQ.Dequeue();
-        _curToastMessage = UIPopupManager.Instance.Show<UIPopupToastMessage>(param);
-        if (_curToastMessage != null)
+        var param = GameToasts.Value.Queue.Dequeue();
+        GameToasts.Value.Shown = UIPopupManager.Instance.Show<UIPopupToastMessage>(param);
+        if (GameToasts.Value.Shown != null)
         {
-            _curToastMessage.HideCallBack = ShowQToastPopup;
+            GameToasts.Value.Shown.HideCallBack = ShowQToastPopup;
         }
         else
         {
@@ -174,10 +172,10 @@ public static class UIPopupWrapper
 
     public static void ClearToastPopup()
     {
-        _toastMessageQ.Clear();
-        if (_curToastMessage != null)
+        GameToasts.Value.Queue.Clear();
+        if (GameToasts.Value.Shown != null)
         {
-            UIPopupManager.Instance.Hide(_curToastMessage);
+            UIPopupManager.Instance.Hide(GameToasts.Value.Shown);
         }
     }
 
@@ -285,13 +283,6 @@ public static class UIPopupWrapper
         }
     }
 
-    /// <summary>Forgets the toast queue, as in a new process.</summary>
-    internal static void ResetForNewProcess()
-    {
-        _toastMessageQ.Clear();
-        _curToastMessage = null;
-    }
-
     /// <summary>The web page's notice mode.</summary>
     private const int NoticeWebMode = 1;
 
@@ -301,4 +292,11 @@ public static class UIPopupWrapper
         appendCode ? message + string.Format(CultureInfo.InvariantCulture, "\n({0})", code) : message;
 
     private static string L10N(string key) => LocalizationManager.Instance.Localization(key);
+
+    private sealed class Toasts
+    {
+        public Queue<UIPopupToastMessage.UIPopupToastMessageParam> Queue { get; } = new();
+
+        public UIPopupToastMessage? Shown { get; set; }
+    }
 }
