@@ -20,6 +20,7 @@ public sealed partial class DataLintTests
         ("Driver_", new[] { DriverGradeType.Rookie, DriverGradeType.Junior, DriverGradeType.Senior, DriverGradeType.Pro, DriverGradeType.Master }.Select(g => "Driver_" + g)),
         ("LawnMower_", Enum.GetValues<LawnMowerType>().Where(t => t != LawnMowerType.None).Select(t => "LawnMower_" + t)),
         ("BattleResult_Ranking_", Enumerable.Range(1, 3).Select(r => "BattleResult_Ranking_" + r)),
+        ("Club_Grade_", Enum.GetValues<ClubMemberGrade>().Select(g => "Club_Grade_" + (int)g)),
 
         // The error texts are checked by their own table of cases (ErrorKeys).
         ("E_", []),

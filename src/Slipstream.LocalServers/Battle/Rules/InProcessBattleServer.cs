@@ -89,10 +89,10 @@ public sealed class InProcessBattleServer : IBattleRoomOutput, Game.Net.ILocalBa
         Room?.Leave(LocalPeerId, ServerNow);
     }
 
-    /// <summary>A packet of the room (already through its faults) to the local client.</summary>
     /// <summary>The room runs in the game's loop here: its lines are the game's own.</summary>
-    public void Log(string line) => Core.Debug.Log(line);
+    public void Log(string line) => Game.Core.Debug.Log(line);
 
+    /// <summary>A packet of the room (already through its faults) to the local client.</summary>
     public void Send(int peerId, IPacket packet)
     {
         // The same bytes a socket would carry: the client gets records of its own.
