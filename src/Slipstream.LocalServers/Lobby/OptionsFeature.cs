@@ -32,6 +32,7 @@ public static class OptionsFeature
 
     private const int LastPlayerAction = 17;
 
+    // Each loopback lobby's own reports, keyed by the lobby and gone with it.
     private static readonly ConditionalWeakTable<LobbyServices, ConcurrentQueue<RequestStoreRTT>> Reports = [];
 
     /// <summary>The latency reports the lobby received, in order.</summary>

@@ -9,6 +9,7 @@ namespace Slipstream.Game.App.Wiring;
 /// racer list of the race HUD; progress goes to the battle server.</summary>
 public sealed class RaceLoadingLinks : ILoadingRace
 {
+    // Holds nothing: it reads the current game's race, so one serves every game.
     public static readonly RaceLoadingLinks Instance = new();
 
     public bool IsBattle => RaceStorage.IsBattle;

@@ -46,8 +46,7 @@ public sealed partial class UIClubPage
                 return;
             }
 
-            UIPopupClubMake.Param.clubPage = _parent;
-            UIPopupManager.Instance.Show<UIPopupClubMake>(UIPopupClubMake.Param);
+            UIPopupManager.Instance.Show<UIPopupClubMake>(new UIPopupClubMake.UIPopupClubMakeParam { clubPage = _parent });
             LogManager.Instance.LogEvent(ELogAction.club_make_club_clicked);
         }
     }

@@ -22,7 +22,8 @@ public sealed partial class UIPopupClubMake : UIPopupBase
     /// <summary>The message of a forbidden word in the name, tag or description.</summary>
     public const string FORBIDDEN_WORD_MESSAGE = "NicknameChange_Noti_1";
 
-    public static readonly UIPopupClubMakeParam Param = new();
+    // The page that opened this form, from its parameter: kept on the popup, never in a static shared by every game.
+    private UIClubPage? _clubPage;
 
     public InputField? _inputName;
     public InputField? _inputTag;
@@ -42,7 +43,11 @@ public sealed partial class UIPopupClubMake : UIPopupBase
 
     public static bool IsNameOrTag(string text) => NameOrTag().IsMatch(text);
 
-    public override void Show(UIPopupParameterBase? parameter) => base.Show(parameter);
+    public override void Show(UIPopupParameterBase? parameter)
+    {
+        _clubPage = (parameter as UIPopupClubMakeParam)?.clubPage;
+        base.Show(parameter);
+    }
 
     /// <summary>A name keeps only ASCII letters and digits: any other text is refused whole (a paste with one bad
     /// character too); a long one is cut to the limit.</summary>
@@ -97,7 +102,7 @@ public sealed partial class UIPopupClubMake : UIPopupBase
 
         if ((UserData.Instance.UserInfo?.Currency?.Gold ?? 0) < ClubPrice)
         {
-            var page = Param.clubPage;
+            var page = _clubPage;
             EscapeClose();
             if (page != null)
             {
@@ -124,11 +129,11 @@ public sealed partial class UIPopupClubMake : UIPopupBase
         HideCallBack = () =>
         {
             HideCallBack = null;
-            var confirm = UIPopupClubMakeConfirm.Param;
+            var confirm = new UIPopupClubMakeConfirm.UIPopupClubMakeConfirmParam();
             confirm.name = name;
             confirm.tag = tag;
             confirm.description = description.Length == 0 ? " " : description;
-            confirm.clubPage = Param.clubPage;
+            confirm.clubPage = _clubPage;
             UIPopupManager.Instance.Show<UIPopupClubMakeConfirm>(confirm);
         };
         EscapeClose();

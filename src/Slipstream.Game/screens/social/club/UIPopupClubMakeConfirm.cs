@@ -17,8 +17,6 @@ public sealed partial class UIPopupClubMakeConfirm : UIPopupBase
     public const string CREATE_SUCCESS_TOAST = "Club_Create_Success_Toast";
     public const string CREATE_FAILED_TOAST = "Club_Create_Failed_Toast";
 
-    public static readonly UIPopupClubMakeConfirmParam Param = new();
-
     public Text? _textName;
     public Text? _textTag;
     public Text? _textDesc;
@@ -28,10 +26,14 @@ public sealed partial class UIPopupClubMakeConfirm : UIPopupBase
     [NonSerialized]
     private bool _isCreated;
 
+    // The club asked for, from this opening's parameter.
+    private UIPopupClubMakeConfirmParam Param { get; set; } = new();
+
     public bool IsCreated => _isCreated;
 
     public override void Show(UIPopupParameterBase? parameter)
     {
+        Param = parameter as UIPopupClubMakeConfirmParam ?? new UIPopupClubMakeConfirmParam();
         base.Show(parameter);
         _isCreated = false;
         Set(_textName, Param.name);

@@ -91,7 +91,7 @@ public sealed class UIPopupClubMakeScene : PopupSceneTest
     private UIPopupClubMake Open()
     {
         UIPopupClubMake? form = null;
-        Step("the founding form opens", () => form = Manager.Show<UIPopupClubMake>(UIPopupClubMake.Param));
+        Step("the founding form opens", () => form = Manager.Show<UIPopupClubMake>(new UIPopupClubMake.UIPopupClubMakeParam()));
         Step("it is up", () => Assert.NotNull(form));
         Step("its fields start empty", () =>
         {
