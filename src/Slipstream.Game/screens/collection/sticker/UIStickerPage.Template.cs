@@ -29,12 +29,13 @@ public sealed partial class UIStickerPage
         page._albumSlotList = [.. Enumerable.Range(0, SlotCount).Select(i => BuildSlot(albums, i))];
         page._emptyNote = PopupTemplateKit.KeyLabel(rect, "NoAlbum", "Sticker_No_Album", 26, TextAnchor.MiddleCenter, center, new Vector2(0, 60), new Vector2(900, 60)).GameObject;
 
-        var dup = LobbyTemplateKit.Group(rect, "Duplicate", new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(560, 100));
-        LobbyTemplateKit.Image(dup, "Back", LobbyTemplateKit.BarColor, center, Vector2.Zero, new Vector2(560, 100));
+        var dup = LobbyTemplateKit.Group(rect, "Duplicate", new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(760, 100));
+        LobbyTemplateKit.Image(dup, "Back", LobbyTemplateKit.BarColor, center, Vector2.Zero, new Vector2(760, 100));
         PopupTemplateKit.KeyLabel(dup, "Title", "Sticker_Duplicate_Title", 22, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(16, -8), new Vector2(360, 36));
-        page._textDupCount = PopupTemplateKit.Label(dup, "Count", 22, TextAnchor.MiddleRight, new Vector2(1f, 1f), new Vector2(-16, -8), new Vector2(160, 36));
-        LobbyTemplateKit.Image(dup, "GaugeBack", LobbyTemplateKit.LockColor, new Vector2(0.5f, 0f), new Vector2(0, 16), new Vector2(520, 22));
-        page._imageDupCountGauge = Gauge(dup, new Vector2(0.5f, 0f), new Vector2(0, 16), new Vector2(520, 22));
+        page._textDupCount = PopupTemplateKit.Label(dup, "Count", 22, TextAnchor.MiddleRight, new Vector2(1f, 1f), new Vector2(-190, -8), new Vector2(160, 36));
+        LobbyTemplateKit.Image(dup, "GaugeBack", LobbyTemplateKit.LockColor, Vector2.Zero, new Vector2(16, 16), new Vector2(540, 22));
+        page._imageDupCountGauge = Gauge(dup, Vector2.Zero, new Vector2(16, 16), new Vector2(540, 22));
+        page._btnDupReward = PopupTemplateKit.Button(dup, "Claim", "Sticker_Duplicate_Claim", new Vector2(1f, 0.5f), new Vector2(-12, 0), new Vector2(160, 56), PopupTemplateKit.AccentColor);
         page._dupRoot = dup.GameObject;
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Slipstream.Engine.Ui;
+using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Lobby.Frame;
@@ -31,6 +32,12 @@ public sealed partial class UIStickerPage : BasePage
     public Text? _textDupCount;
 
     public Image? _imageDupCountGauge;
+
+    public Button? _btnDupReward;
+
+    public string _msgDupNotReached = "Sticker_Duplicate_NotReached";
+
+    public string _msgDupRefused = "Sticker_Duplicate_Refused";
 
     public override void Initialize(LobbyUIController controller, LobbyPageType type)
     {
@@ -92,7 +99,40 @@ public sealed partial class UIStickerPage : BasePage
         _imageDupCountGauge?.FillAmount = (float)remain / row.NeedPoint;
     }
 
-    protected override void Start() => _backBtn?.OnClick.AddListener(GotoPrevPage);
+    /// <summary>With the level's points reached the lobby is asked for the reward (the answer opens the received
+    /// items and the panel shows the next level); short of them the player is told so.</summary>
+    public void OnClickDuplicateReward()
+    {
+        var collection = UserData.Instance.UserInfo?.CollectionInfo;
+        if (Tables.Row<CollectionRewardDataTable>(collection?.DuplicateLevel ?? 1) is not { NeedPoint: > 0 } row || (collection?.DuplicatePoint ?? 0) < row.NeedPoint)
+        {
+            Ui.Popups.UIPopupWrapper.ShowToastPopup(_msgDupNotReached.L10N());
+            return;
+        }
+
+        NetworkManager.Instance.Request(new RequestCollectionDuplicateReward(), _ => OnDuplicateReward(refused: false), _ => OnDuplicateReward(refused: true));
+    }
+
+    protected override void Start()
+    {
+        _backBtn?.OnClick.AddListener(GotoPrevPage);
+        _btnDupReward?.OnClick.AddListener(OnClickDuplicateReward);
+    }
+
+    private void OnDuplicateReward(bool refused)
+    {
+        if (this == null)
+        {
+            return;
+        }
+
+        if (refused)
+        {
+            Ui.Popups.UIPopupWrapper.ShowToastPopup(_msgDupRefused.L10N());
+        }
+
+        UpdateDuplicateRewardInfo();
+    }
 
     private void OnCollectionInfo(ResponseCollectionInfo answer)
     {

@@ -6,6 +6,7 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Screens.Collection.Sticker;
 using Slipstream.Game.Screens.Lobby.Home;
+using Slipstream.Game.Screens.Shop;
 using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
@@ -156,6 +157,81 @@ public sealed class UIStickerPageScene : IDisposable
             Back(game);
         }
     }
+
+    [Fact]
+    public void The_claim_pays_the_reached_level_once_and_short_of_the_next_level_it_only_says_so()
+    {
+        _world = LobbyPageScene.World();
+        using var game = LobbyPageScene.Open(_world);
+        long silver = 0;
+        game.Step("the lobby holds 45 duplicate points at level 1", () =>
+        {
+            silver = UserData.Instance.UserInfo!.Currency!.Silver;
+            _world.Lobby.Store.UpdateUser(UserData.Instance.UserInfo!.ID!, u => u.Info.CollectionInfo = new CollectionInfo { DuplicatePoint = 45 });
+        });
+        ToStickers(game);
+        game.Until("the visit shows the lobby's points, bounded to the need", () => Page<UIStickerPage>()._textDupCount!.Value == "20 / 20");
+        game.Step("the player presses Claim", () => game.Click(Page<UIStickerPage>()._btnDupReward!));
+        game.Until("the received-items popup opens", () => game.IsOpen<UIPopupReceiveItem>());
+        game.Step("the player presses Next on the reward", () => game.Click(game.Popups.GetOpenPopup<UIPopupReceiveItem>()!.view!._btnNext!));
+        game.Until("the popup closed", () => !game.IsOpen<UIPopupReceiveItem>());
+        game.Step("level 2: 25 of 40 points; the 300 silver in the game and in the lobby", () =>
+        {
+            Assert.Equal("25 / 40", Page<UIStickerPage>()._textDupCount!.Value);
+            Assert.Equal(silver + 300, UserData.Instance.UserInfo!.Currency!.Silver);
+            var stored = _world.Lobby.Store.FindUser(UserData.Instance.UserInfo!.ID!)!.Info;
+            Assert.Equal((25, (byte)2, silver + 300), (stored.CollectionInfo!.DuplicatePoint, stored.CollectionInfo.DuplicateLevel, stored.Currency!.Silver));
+        });
+
+        var claims = Claims();
+        game.Until("the lobby takes input", () => !Hud().UIController!.IsBlocked);
+        game.Step("the player presses Claim again", () => game.Click(Page<UIStickerPage>()._btnDupReward!));
+        game.Until("the toast says the points are short", () => UIPopupWrapper.CurrentToast?.MessageText == "Sticker_Duplicate_NotReached".L10N());
+        game.Step("nothing was asked and nothing paid", () =>
+        {
+            Assert.Equal(claims, Claims());
+            Assert.Equal(silver + 300, UserData.Instance.UserInfo!.Currency!.Silver);
+        });
+        game.Until("the toast went", () => !game.IsOpen<UIPopupToastMessage>());
+        Back(game);
+        ToStickers(game);
+        game.Until("the second visit shows the lobby's level 2 points", () => Page<UIStickerPage>()._textDupCount!.Value == "25 / 40");
+    }
+
+    [Fact]
+    public void A_refused_claim_says_so_and_keeps_points_and_silver_twice_with_no_block()
+    {
+        _world = LobbyPageScene.World();
+        using var game = LobbyPageScene.Open(_world);
+        long silver = 0;
+        game.Step("the lobby holds 30 points and refuses the duplicate reward", () =>
+        {
+            silver = UserData.Instance.UserInfo!.Currency!.Silver;
+            _world.Lobby.Store.UpdateUser(UserData.Instance.UserInfo!.ID!, u => u.Info.CollectionInfo = new CollectionInfo { DuplicatePoint = 30 });
+            _world.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestCollectionDuplicateReward, Result.Fail);
+        });
+        ToStickers(game);
+        game.Until("the visit shows the lobby's points", () => Page<UIStickerPage>()._textDupCount!.Value == "20 / 20");
+        for (var attempt = 1; attempt <= 2; attempt++)
+        {
+            game.Until("the lobby takes input", () => !Hud().UIController!.IsBlocked && !game.IsOpen<UIPopupToastMessage>());
+            game.Step("the player presses Claim", () => game.Click(Page<UIStickerPage>()._btnDupReward!));
+            game.Until("the toast says the claim was refused", () => UIPopupWrapper.CurrentToast?.MessageText == "Sticker_Duplicate_Refused".L10N());
+            game.Step($"attempt {attempt}: the points and silver as they were, no popup, no block", () =>
+            {
+                Assert.Equal("20 / 20", Page<UIStickerPage>()._textDupCount!.Value);
+                Assert.Equal(silver, UserData.Instance.UserInfo!.Currency!.Silver);
+                Assert.Equal((30, silver), (UserData.Instance.UserInfo.CollectionInfo!.DuplicatePoint, _world.Lobby.Store.FindUser(UserData.Instance.UserInfo.ID!)!.Info.Currency!.Silver));
+                Assert.False(game.IsOpen<UIPopupReceiveItem>());
+                Assert.False(game.IsOpen<UIPopupTouchBlock>());
+            });
+        }
+
+        game.Until("the toast went", () => !game.IsOpen<UIPopupToastMessage>());
+        Back(game);
+    }
+
+    private int Claims() => _world!.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestCollectionDuplicateReward);
 
     private int Answers() => _world!.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestCollectionInfo);
 
