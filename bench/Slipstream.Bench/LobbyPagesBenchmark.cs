@@ -27,11 +27,13 @@ public sealed class LobbyPagesBenchmark : IBenchmark
     private const int WindowWarmUpFrames = 60;
     private const int WindowFrames = 600;
 
-    // The main road, then the garage and its looks pages (each entered from the garage, as the looks menu does).
+    // The main road, then the garage and its looks pages (each entered from the garage, as the looks menu does), then
+    // the sticker page.
     private static readonly LobbyPageType[] Road =
     [
         LobbyPageType.Mode, LobbyPageType.Race, LobbyPageType.Lobby,
         LobbyPageType.Garage, LobbyPageType.Kits, LobbyPageType.Garage, LobbyPageType.Horn, LobbyPageType.Lobby,
+        LobbyPageType.Sticker, LobbyPageType.Lobby,
     ];
 
     public string Name => "lobby-pages";

@@ -118,6 +118,8 @@ public sealed partial class UILobbyPage
 
         public Button? _extraMenuBtn;
 
+        public Button? _stickerBtn;
+
         public override void Attach(UILobbyPage parent)
         {
             base.Attach(parent);
@@ -125,6 +127,7 @@ public sealed partial class UILobbyPage
             _pubBtn?.OnClick.AddListener(OnClickPub);
             _shopBtn?.OnClick.AddListener(OnClickShop);
             _extraMenuBtn?.OnClick.AddListener(OnClickMenu);
+            _stickerBtn?.OnClick.AddListener(OnClickSticker);
         }
 
         /// <summary>The extra menu (notices, mail, options, quit).</summary>
@@ -152,6 +155,8 @@ public sealed partial class UILobbyPage
             (BaseDriverPage.InitDriverNo, BaseDriverPage.InitPFPCode) = (driver?.DriverNo ?? UserData.FallbackDriver, driver?.PFPCode ?? -1);
             LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, LobbyPageType.Pub);
         }
+
+        public void OnClickSticker() => LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, LobbyPageType.Sticker);
 
         public void OnClickShop()
         {

@@ -57,6 +57,7 @@ public sealed partial class UILobbyPage
         page._topMenuPanel._pubBtn = PopupTemplateKit.Button(menu, "Pub", "Lobby_Menu_Pub", new Vector2(0f, 0.5f), new Vector2(186, 0), new Vector2(116, 52), LobbyTemplateKit.BarColor);
         page._topMenuPanel._shopBtn = PopupTemplateKit.Button(menu, "Shop", "Lobby_Menu_Shop", new Vector2(0f, 0.5f), new Vector2(312, 0), new Vector2(116, 52), LobbyTemplateKit.BarColor);
         page._topMenuPanel._extraMenuBtn = PopupTemplateKit.Button(menu, "ExtraMenu", "Lobby_Menu_Extra", new Vector2(0f, 0.5f), new Vector2(60, -60), new Vector2(116, 52), LobbyTemplateKit.BarColor);
+        page._topMenuPanel._stickerBtn = PopupTemplateKit.Button(menu, "Sticker", "Lobby_Menu_Sticker", new Vector2(0f, 0.5f), new Vector2(186, -60), new Vector2(116, 52), LobbyTemplateKit.BarColor);
 
         page._moreInfoPanel = UIMoreInfoPanel.Build(rect);
         page._eventPanel = UIEventBanner.Build(rect, new Vector2(0f, 0.5f), new Vector2(190, 40), new Vector2(340, 200), UIEventBanner.DisplayCategory.LobbyBanner);
