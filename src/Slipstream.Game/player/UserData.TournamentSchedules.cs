@@ -44,6 +44,24 @@ public sealed partial class UserData
         return record;
     }
 
+    /// <summary>The sign-up figures of one schedule. Their prize travels in 32 bits: a saturated one only says the
+    /// pool is at least that, so the 64-bit pool already held is kept.</summary>
+    public TournamentData? SetScheduleApplicationInfo(int scheduleSN, int applicants, int totalPrize)
+    {
+        if (FindTournament(scheduleSN) is not { } record)
+        {
+            return null;
+        }
+
+        record.ScheduleInfo.ApplicantsCount = applicants;
+        if (totalPrize < int.MaxValue || record.ScheduleInfo.TotalPrize < int.MaxValue)
+        {
+            record.ScheduleInfo.TotalPrize = totalPrize;
+        }
+
+        return record;
+    }
+
     public TournamentData? FindTournament(int scheduleSN) => TournamentList.Find(t => t.ScheduleInfo.SN == scheduleSN);
 
     public sealed partial class TournamentData

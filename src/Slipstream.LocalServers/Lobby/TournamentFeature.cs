@@ -6,7 +6,8 @@ namespace Slipstream.LocalServers.Lobby;
 
 /// <summary>
 /// The lobby's tournaments, from <see cref="TournamentCalendar"/> on the stand-in's clock: the whole calendar
-/// (4093 → 5105) and one schedule (4099 → 5113). A connection that has not logged in is refused with
+/// (4093 → 5105), one schedule (4099 → 5113) and its sign-up figures (4100 → 5115, whose 32-bit prize is saturated at
+/// <see cref="int.MaxValue"/>). A connection that has not logged in is refused with
 /// <see cref="Result.InvalidRequest"/>; a schedule that is not today's with <see cref="Result.NotFoundTournament"/>.
 /// Lobby faults apply by request id.
 /// </summary>
@@ -24,6 +25,22 @@ public static class TournamentFeature
         lobby.Lobby.On<RequestTournamentScheduleSingleInfo>(LobbyC2S.ProtocolCode.RequestTournamentScheduleSingleInfo, (connection, request) =>
             lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestTournamentScheduleSingleInfo, () => Single(lobby, connection, request),
                 r => new ResponseTournamentScheduleSingleInfo { Result = r, TournamentScheduleSN = request.TournamentScheduleSN }));
+        lobby.Lobby.On<RequestTournamentScheduleSimpleInfo>(LobbyC2S.ProtocolCode.RequestTournamentScheduleSimpleInfo, (connection, request) =>
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestTournamentScheduleSimpleInfo, () => Simple(lobby, connection, request),
+                r => new ResponseTournamentScheduleSimpleInfo { Result = r, TournamentScheduleSN = request.TournamentScheduleSN }));
+    }
+
+    private static ResponseTournamentScheduleSimpleInfo Simple(LobbyServices lobby, GameServerConnection connection, RequestTournamentScheduleSimpleInfo request)
+    {
+        var sn = request.TournamentScheduleSN;
+        if (lobby.AccountOf(connection) is null)
+        {
+            return new ResponseTournamentScheduleSimpleInfo { Result = Result.InvalidRequest, TournamentScheduleSN = sn };
+        }
+
+        return TournamentCalendar.Find(sn, Now(lobby)) is { } schedule
+            ? new ResponseTournamentScheduleSimpleInfo { TournamentScheduleSN = sn, CurApplicantCnt = schedule.ApplicantsCount, TotalPrize = (int)Math.Min(schedule.TotalPrize, int.MaxValue) }
+            : new ResponseTournamentScheduleSimpleInfo { Result = Result.NotFoundTournament, TournamentScheduleSN = sn };
     }
 
     private static ResponseTournamentScheduleSingleInfo Single(LobbyServices lobby, GameServerConnection connection, RequestTournamentScheduleSingleInfo request)

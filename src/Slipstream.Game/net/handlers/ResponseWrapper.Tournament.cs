@@ -12,6 +12,7 @@ public sealed partial class ResponseWrapper
     [
         HandlerDeclaration.Of<ResponseTournamentScheduleInfo>(w => w.DelResponseTournamentScheduleInfo),
         HandlerDeclaration.Of<ResponseTournamentScheduleSingleInfo>(w => w.DelResponseTournamentScheduleSingleInfo),
+        HandlerDeclaration.Of<ResponseTournamentScheduleSimpleInfo>(w => w.DelResponseTournamentScheduleSimpleInfo),
     ];
 
     /// <summary>The whole calendar replaces the player's tournaments. A refusal is logged and also ends the wait of
@@ -34,4 +35,9 @@ public sealed partial class ResponseWrapper
         StandardResponse(packet, "ResponseTournamentScheduleSingleInfo", () =>
             UserData.Instance.SetScheduleInfo(packet.ScheduleInfo, packet.GroupInfo));
     }
+
+    /// <summary>The sign-up figures of one schedule.</summary>
+    private void DelResponseTournamentScheduleSimpleInfo(ResponseTournamentScheduleSimpleInfo packet) =>
+        StandardResponse(packet, "ResponseTournamentScheduleSimpleInfo", () =>
+            UserData.Instance.SetScheduleApplicationInfo(packet.TournamentScheduleSN, packet.CurApplicantCnt, packet.TotalPrize));
 }

@@ -27,6 +27,7 @@ public sealed class TournamentFeatureTests : IDisposable
         TournamentFeature.Attach(_lobby);
         _link.Client.On<ResponseCreateUser>(LobbyS2C.ProtocolCode.ResponseCreateUser, _answers.Add);
         _link.Client.On<ResponseTournamentScheduleInfo>(LobbyS2C.ProtocolCode.ResponseTournamentScheduleInfo, _answers.Add);
+        _link.Client.On<ResponseTournamentScheduleSimpleInfo>(LobbyS2C.ProtocolCode.ResponseTournamentScheduleSimpleInfo, _answers.Add);
         _link.Client.On<ResponseTournamentScheduleSingleInfo>(LobbyS2C.ProtocolCode.ResponseTournamentScheduleSingleInfo, _answers.Add);
         _link.ConnectAndHandshake();
     }
@@ -65,6 +66,18 @@ public sealed class TournamentFeatureTests : IDisposable
         var gone = Ask<ResponseTournamentScheduleSingleInfo>(new RequestTournamentScheduleSingleInfo { TournamentScheduleSN = sn });
         Assert.Equal((Result.NotFoundTournament, sn), (gone.Result, gone.TournamentScheduleSN));
         Assert.Null(gone.ScheduleInfo);
+    }
+
+    [Theory]
+    [InlineData(0, 5_000)]
+    [InlineData(1, int.MaxValue)]
+    public void The_sign_up_figures_carry_the_prize_in_32_bits_saturated(int index, int prize)
+    {
+        LogIn();
+        var sn = Ask<ResponseTournamentScheduleInfo>(new RequestTournamentScheduleInfo()).ScheduleInfos![index].SN;
+
+        var figures = Ask<ResponseTournamentScheduleSimpleInfo>(new RequestTournamentScheduleSimpleInfo { TournamentScheduleSN = sn });
+        Assert.Equal((Result.Success, sn, 0, prize), (figures.Result, figures.TournamentScheduleSN, figures.CurApplicantCnt, figures.TotalPrize));
     }
 
     [Fact]

@@ -25,7 +25,19 @@ public sealed partial class UITournamentDetailInfoPage : BasePage
 
     public Text? _infoText;
 
+    /// <summary>Seconds between two polls of the sign-up figures.</summary>
+    public const float UPDATE_INTERVAL = 5f;
+
+    /// <summary>Seconds after which an unanswered poll is given up, so that a silent lobby does not stop polling.</summary>
+    public const float POLL_TIMEOUT = 10f;
+
     private bool _waitingResponseNow;
+
+    private bool _isRequestedNewData;
+
+    private float _updateNewDataTime = float.MaxValue;
+
+    private float _pollSentAt;
 
     public int ScheduleSN { get; private set; }
 
@@ -52,8 +64,45 @@ public sealed partial class UITournamentDetailInfoPage : BasePage
             ScheduleSN = sn;
         }
 
+        _updateNewDataTime = float.MaxValue;
         Draw();
         RequestSchedule();
+    }
+
+    /// <summary>Polls the sign-up figures every <see cref="UPDATE_INTERVAL"/> once the schedule's answer came, one
+    /// poll at a time; a poll answered either way, or given up, waits one interval before the next.</summary>
+    protected override void Update()
+    {
+        base.Update();
+        if (!IsEntered || _waitingResponseNow || ScheduleSN == 0)
+        {
+            return;
+        }
+
+        var now = Time.RealtimeSinceStartup;
+        if (_isRequestedNewData)
+        {
+            if (now - _pollSentAt >= POLL_TIMEOUT)
+            {
+                NetworkManager.Instance.ResponseMsgWrapper?.UnRegisterResponseCallBack(LobbyS2C.ProtocolCode.ResponseTournamentScheduleSimpleInfo);
+                PollEnded();
+            }
+
+            return;
+        }
+
+        if (now < _updateNewDataTime)
+        {
+            return;
+        }
+
+        _pollSentAt = now;
+        _isRequestedNewData = NetworkManager.Instance.Request(new RequestTournamentScheduleSimpleInfo { TournamentScheduleSN = ScheduleSN },
+            _ => { PollEnded(); Draw(); }, _ => PollEnded(), withoutUI: true);
+        if (!_isRequestedNewData)
+        {
+            PollEnded();
+        }
     }
 
     public override void Exit(bool isBack)
@@ -64,6 +113,18 @@ public sealed partial class UITournamentDetailInfoPage : BasePage
             NetworkManager.Instance.ResponseMsgWrapper?.UnRegisterResponseCallBack(LobbyS2C.ProtocolCode.ResponseTournamentScheduleSingleInfo);
             _waitingResponseNow = false;
         }
+
+        if (_isRequestedNewData)
+        {
+            NetworkManager.Instance.ResponseMsgWrapper?.UnRegisterResponseCallBack(LobbyS2C.ProtocolCode.ResponseTournamentScheduleSimpleInfo);
+            _isRequestedNewData = false;
+        }
+    }
+
+    private void PollEnded()
+    {
+        _isRequestedNewData = false;
+        _updateNewDataTime = Time.RealtimeSinceStartup + UPDATE_INTERVAL;
     }
 
     /// <summary>The information lines of a record at the lobby's time <paramref name="nowUtc"/>.</summary>
@@ -88,7 +149,13 @@ public sealed partial class UITournamentDetailInfoPage : BasePage
         }
 
         _waitingResponseNow = NetworkManager.Instance.Request(new RequestTournamentScheduleSingleInfo { TournamentScheduleSN = ScheduleSN },
-            _ => { _waitingResponseNow = false; Draw(); }, _ => _waitingResponseNow = false, withoutUI: true);
+            _ => { ScheduleEnded(); Draw(); }, _ => ScheduleEnded(), withoutUI: true);
+    }
+
+    private void ScheduleEnded()
+    {
+        _waitingResponseNow = false;
+        _updateNewDataTime = Time.RealtimeSinceStartup + UPDATE_INTERVAL;
     }
 
     private void Draw()

@@ -140,6 +140,43 @@ public sealed class UITournamentPageScene : IDisposable
         ReachPage(game, LobbyPageType.Tournament);
     }
 
+    [Fact]
+    public void The_detail_polls_the_sign_up_figures_one_at_a_time_resumes_after_a_silent_poll_and_stops_when_left()
+    {
+        using var game = Launch();
+        ToTournamentPage(game);
+        game.Until("the calendar arrived", () => Page<UITournamentPage>().Bundles.Count > 0);
+        game.Step("the player opens the daily tournament", () => game.Click(Page<UITournamentPage>()._cells[0]));
+        ReachPage(game, LobbyPageType.TournamentDetailInfo);
+        int Polls() => _world!.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestTournamentScheduleSimpleInfo);
+        game.Until("a first poll went after the schedule's answer", () => Polls() >= 1);
+        var start = Slipstream.Engine.Time.RealtimeSinceStartup;
+        game.Until("a second poll followed", () => Polls() >= 2);
+        game.Step("the polls are spaced by the interval, and nothing blocks the player", () =>
+        {
+            Assert.True(Slipstream.Engine.Time.RealtimeSinceStartup - start >= UITournamentDetailInfoPage.UPDATE_INTERVAL - 0.1f);
+            Assert.False(game.IsOpen<UIPopupTouchBlock>());
+        });
+        var silentFrom = 0;
+        game.Step("the lobby goes silent about the figures", () =>
+        {
+            _world!.Lobby.Faults.Silence(LobbyC2S.ProtocolCode.RequestTournamentScheduleSimpleInfo);
+            silentFrom = Polls();
+        });
+        game.Until("an unanswered poll is given up and polling goes on", () => Polls() >= silentFrom + 2, seconds: 60);
+        game.Step("still no popup or touch block", () =>
+        {
+            Assert.False(game.IsOpen<UIPopupTouchBlock>());
+            Assert.False(game.IsOpen<UIPopupMessage>());
+        });
+        game.Step("the player leaves the detail", () => game.Click(Page<UITournamentDetailInfoPage>()._backBtn!));
+        ReachPage(game, LobbyPageType.Tournament);
+        var left = Polls();
+        var leftAt = Slipstream.Engine.Time.RealtimeSinceStartup;
+        game.Until("twelve seconds pass on the list", () => Slipstream.Engine.Time.RealtimeSinceStartup - leftAt > 12f);
+        game.Step("no poll went from the list", () => Assert.Equal(left, Polls()));
+    }
+
     private static void ToTournamentPage(GameLaunch game)
     {
         game.Step("the player presses Play", () => game.Click(Page<UILobbyPage>()._playButtonPanel._playBtn!));
