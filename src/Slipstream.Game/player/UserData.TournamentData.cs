@@ -15,7 +15,7 @@ public sealed partial class UserData
     /// The client record of one tournament schedule as the lobby's panels and the match popup read it: the schedule,
     /// the mode record, whether the player joined and retired, and its rounds with their rooms' start times.
     /// </summary>
-    public sealed class TournamentData
+    public sealed partial class TournamentData
     {
         public const int TerminatedState = 5;
 

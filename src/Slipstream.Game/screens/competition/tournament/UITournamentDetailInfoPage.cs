@@ -1,0 +1,179 @@
+using System.Globalization;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Core;
+using Slipstream.Game.Lobby.Frame;
+using Slipstream.Game.Net;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Lobby.Tournament;
+using Slipstream.Game.Ui.Pages;
+
+namespace Slipstream.Game.Screens.Competition.Tournament;
+
+/// <summary>
+/// One tournament: its title, description, the application period's time left by the lobby's clock, the applicants
+/// and the prize pool. Entered with the schedule's number; entering asks the lobby for that schedule (one request at a
+/// time, quietly): the page shows the record it has meanwhile, and a refusal or a silence leaves it shown.
+/// </summary>
+public sealed partial class UITournamentDetailInfoPage : BasePage
+{
+    public Button? _backBtn;
+
+    public Text? _titleText;
+
+    public Text? _descText;
+
+    public Text? _infoText;
+
+    /// <summary>Seconds between two polls of the sign-up figures.</summary>
+    public const float UPDATE_INTERVAL = 5f;
+
+    /// <summary>Seconds after which an unanswered poll is given up, so that a silent lobby does not stop polling.</summary>
+    public const float POLL_TIMEOUT = 10f;
+
+    private bool _waitingResponseNow;
+
+    private bool _isRequestedNewData;
+
+    private float _updateNewDataTime = float.MaxValue;
+
+    private float _pollSentAt;
+
+    public int ScheduleSN { get; private set; }
+
+    public UserData.TournamentData? CurrentTournamentData => UserData.Instance.FindTournament(ScheduleSN);
+
+    public bool IsWaitingResponseNow => _waitingResponseNow;
+
+    public override void Initialize(LobbyUIController controller, LobbyPageType type)
+    {
+        if (_initialized)
+        {
+            return;
+        }
+
+        _initialized = true;
+        initImpl(controller, type);
+    }
+
+    public override void Enter(object?[] parameters)
+    {
+        base.Enter(parameters);
+        if (parameters is { Length: > 0 } && parameters[0] is int sn)
+        {
+            ScheduleSN = sn;
+        }
+
+        _updateNewDataTime = float.MaxValue;
+        Draw();
+        RequestSchedule();
+    }
+
+    /// <summary>Polls the sign-up figures every <see cref="UPDATE_INTERVAL"/> once the schedule's answer came, one
+    /// poll at a time; a poll answered either way, or given up, waits one interval before the next.</summary>
+    protected override void Update()
+    {
+        base.Update();
+        if (!IsEntered || _waitingResponseNow || ScheduleSN == 0)
+        {
+            return;
+        }
+
+        var now = Time.RealtimeSinceStartup;
+        if (_isRequestedNewData)
+        {
+            if (now - _pollSentAt >= POLL_TIMEOUT)
+            {
+                NetworkManager.Instance.ResponseMsgWrapper?.UnRegisterResponseCallBack(LobbyS2C.ProtocolCode.ResponseTournamentScheduleSimpleInfo);
+                PollEnded();
+            }
+
+            return;
+        }
+
+        if (now < _updateNewDataTime)
+        {
+            return;
+        }
+
+        _pollSentAt = now;
+        _isRequestedNewData = NetworkManager.Instance.Request(new RequestTournamentScheduleSimpleInfo { TournamentScheduleSN = ScheduleSN },
+            _ => { PollEnded(); Draw(); }, _ => PollEnded(), withoutUI: true);
+        if (!_isRequestedNewData)
+        {
+            PollEnded();
+        }
+    }
+
+    public override void Exit(bool isBack)
+    {
+        base.Exit(isBack);
+        if (_waitingResponseNow)
+        {
+            NetworkManager.Instance.ResponseMsgWrapper?.UnRegisterResponseCallBack(LobbyS2C.ProtocolCode.ResponseTournamentScheduleSingleInfo);
+            _waitingResponseNow = false;
+        }
+
+        if (_isRequestedNewData)
+        {
+            NetworkManager.Instance.ResponseMsgWrapper?.UnRegisterResponseCallBack(LobbyS2C.ProtocolCode.ResponseTournamentScheduleSimpleInfo);
+            _isRequestedNewData = false;
+        }
+    }
+
+    private void PollEnded()
+    {
+        _isRequestedNewData = false;
+        _updateNewDataTime = Time.RealtimeSinceStartup + UPDATE_INTERVAL;
+    }
+
+    /// <summary>The information lines of a record at the lobby's time <paramref name="nowUtc"/>.</summary>
+    public static string InfoText(UserData.TournamentData record, DateTime nowUtc)
+    {
+        var schedule = record.ScheduleInfo;
+        var left = schedule.ApplicationEndDate - nowUtc;
+        var period = nowUtc >= schedule.ApplicationBeginDate && left > TimeSpan.Zero
+            ? string.Format(CultureInfo.CurrentCulture, "Tournament_Detail_Application_Left".L10N(), (int)left.TotalHours, left.Minutes)
+            : "Tournament_Detail_Application_Closed".L10N();
+        var numbers = string.Format(CultureInfo.CurrentCulture, "Tournament_Cell_Summary".L10N(), schedule.ApplicantsCount, schedule.TotalPrize);
+        return string.Format(CultureInfo.CurrentCulture, "{0}\n{1}", period, numbers);
+    }
+
+    protected override void Start() => _backBtn?.OnClick.AddListener(GotoPrevPage);
+
+    private void RequestSchedule()
+    {
+        if (_waitingResponseNow || ScheduleSN == 0)
+        {
+            return;
+        }
+
+        _waitingResponseNow = NetworkManager.Instance.Request(new RequestTournamentScheduleSingleInfo { TournamentScheduleSN = ScheduleSN },
+            _ => { ScheduleEnded(); Draw(); }, _ => ScheduleEnded(), withoutUI: true);
+    }
+
+    private void ScheduleEnded()
+    {
+        _waitingResponseNow = false;
+        _updateNewDataTime = Time.RealtimeSinceStartup + UPDATE_INTERVAL;
+    }
+
+    private void Draw()
+    {
+        var record = CurrentTournamentData;
+        if (_titleText != null)
+        {
+            _titleText.Value = record?.Table is { } table ? table.Title.L10N() : "";
+        }
+
+        if (_descText != null)
+        {
+            _descText.Value = record?.Table is { } row ? row.Description.L10N() : "Tournament_Detail_Missing".L10N();
+        }
+
+        if (_infoText != null)
+        {
+            _infoText.Value = record is null ? "" : InfoText(record, NetworkManager.Instance.GetServerUtcTime(ServerType.Lobby));
+        }
+    }
+}

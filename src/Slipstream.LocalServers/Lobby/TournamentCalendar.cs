@@ -1,0 +1,47 @@
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Shared;
+
+namespace Slipstream.LocalServers.Lobby;
+
+/// <summary>
+/// The stand-in's tournament calendar, read from its own clock. Our rules, since the lobby decides them:
+/// <list type="bullet">
+/// <item>every tournament of <see cref="Tournaments"/> runs once a day (UTC): applications are open the whole day,
+/// its rounds race the next day at 00:30 and 01:00, and it closes at 02:00 (so one is always taking sign-ups);</item>
+/// <item>a schedule's number is the tournament's number times 100000 plus the day (days since 2000-01-01), so that
+/// the same day always gives the same number;</item>
+/// <item>the prize pool starts at the tournament's base prize, in 64 bits.</item>
+/// </list>
+/// </summary>
+public static class TournamentCalendar
+{
+    /// <summary>The tournaments run (their rows in the tournament table) and their base prizes.</summary>
+    public static readonly IReadOnlyList<(int ExcelSN, long BasePrize)> Tournaments = [(1, 5_000), (2, 3_000_000_000)];
+
+    private static readonly DateTime Epoch = new(2000, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+
+    public static List<TournamentScheduleInfo> Today(DateTime nowUtc) =>
+        [.. Tournaments.Select(t => ScheduleOf(t.ExcelSN, t.BasePrize, nowUtc.Date))];
+
+    /// <summary>The schedule of that number, or none when it is not one of today's.</summary>
+    public static TournamentScheduleInfo? Find(int scheduleSN, DateTime nowUtc) =>
+        Today(nowUtc).Find(s => s.SN == scheduleSN);
+
+    private static TournamentScheduleInfo ScheduleOf(int excelSN, long basePrize, DateTime day)
+    {
+        var next = day.AddDays(1);
+        return new TournamentScheduleInfo
+        {
+            SN = (excelSN * 100_000) + (int)(day - Epoch).TotalDays,
+            ExcelSN = excelSN,
+            TournamentType = TournamentType.SingleTournament,
+            ApplicationBeginDate = day,
+            ApplicationEndDate = next,
+            ExpiredDate = next.AddHours(2),
+            CurrentState = TournamentState.ApplicationPeriod,
+            TotalPrize = basePrize,
+            ApplicantsCount = 0,
+            RoundSchedules = [Tuple.Create(next.AddMinutes(30), (byte)0), Tuple.Create(next.AddHours(1), (byte)1)],
+        };
+    }
+}

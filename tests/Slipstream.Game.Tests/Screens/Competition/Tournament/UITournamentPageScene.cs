@@ -1,0 +1,200 @@
+using Slipstream.Game.Core;
+using Slipstream.Game.Net;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Screens.Competition.Tournament;
+using Slipstream.Game.Screens.Lobby.Home;
+using Slipstream.Game.Screens.Lobby.Mode;
+using Slipstream.Game.Tests.EndToEnd;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
+using Slipstream.LocalServers.Lobby;
+using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
+
+namespace Slipstream.Game.Tests.Screens.Competition.Tournament;
+
+/// <summary>
+/// The tournament list reached through Play and the mode page: it lists the stand-in's calendar by tab, a cell opens
+/// that tournament's detail, back returns to the same tab; a refused or silent lobby leaves no popup or touch block.
+/// </summary>
+public sealed class UITournamentPageScene : IDisposable
+{
+    private LoopbackWorld? _world;
+
+    public void Dispose() => _world?.Dispose();
+
+    [Fact]
+    public void The_list_shows_the_calendar_by_tab_and_a_cell_opens_its_detail_twice_over()
+    {
+        using var game = Launch();
+        var today = TournamentCalendar.Today(_world!.Lobby.Clock.GetUtcNow().UtcDateTime);
+        var daily = today.Single(s => s.ExcelSN == 1);
+        var weekly = today.Single(s => s.ExcelSN == 2);
+        for (var visit = 1; visit <= 2; visit++)
+        {
+            ToTournamentPage(game);
+            game.Until("the calendar arrived", () => !Page<UITournamentPage>().IsRequested && Page<UITournamentPage>().Bundles.Count > 0);
+            game.Step($"visit {visit}: the daily tab opens with the daily tournament alone", () =>
+            {
+                var page = Page<UITournamentPage>();
+                Assert.Equal(UITournamentPage.TabType.Daily, page.CurTabType);
+                var cell = Assert.Single(page._cells, c => c.GameObject.ActiveInHierarchy);
+                Assert.StartsWith("Tournament_Title_1".L10N(), page._cellTexts[0].Value, StringComparison.Ordinal);
+                Assert.Contains(string.Format(System.Globalization.CultureInfo.CurrentCulture, "{0:N0}", daily.TotalPrize), page._cellTexts[0].Value, StringComparison.Ordinal);
+                Assert.False(page._emptyMsg!.GameObject.ActiveInHierarchy);
+            });
+            game.Step("the regular tab lists the weekly tournament, its 3 000 000 000 prize in full", () =>
+            {
+                game.Click(Page<UITournamentPage>()._tabs[(int)UITournamentPage.TabType.Regular]);
+                var page = Page<UITournamentPage>();
+                Assert.Equal(UITournamentPage.TabType.Regular, page.CurTabType);
+                Assert.Contains(string.Format(System.Globalization.CultureInfo.CurrentCulture, "{0:N0}", weekly.TotalPrize), page._cellTexts[0].Value, StringComparison.Ordinal);
+            });
+            game.Step("the event tab is empty and says so", () =>
+            {
+                game.Click(Page<UITournamentPage>()._tabs[(int)UITournamentPage.TabType.Event]);
+                var page = Page<UITournamentPage>();
+                Assert.DoesNotContain(page._cells, c => c.GameObject.ActiveInHierarchy);
+                Assert.True(page._emptyMsg!.GameObject.ActiveInHierarchy);
+            });
+            game.Step("the player goes back to the daily tab and presses its cell", () =>
+            {
+                game.Click(Page<UITournamentPage>()._tabs[(int)UITournamentPage.TabType.Daily]);
+                game.Click(Page<UITournamentPage>()._cells[0]);
+            });
+            ReachPage(game, LobbyPageType.TournamentDetailInfo);
+            game.Until("the schedule's answer came", () => !Page<UITournamentDetailInfoPage>().IsWaitingResponseNow);
+            game.Step("the detail names the daily tournament with its sign-up time left by the lobby's clock", () =>
+            {
+                var page = Page<UITournamentDetailInfoPage>();
+                Assert.Equal(daily.SN, page.ScheduleSN);
+                Assert.Equal("Tournament_Title_1".L10N(), page._titleText!.Value);
+                Assert.Equal("Tournament_Desc_1".L10N(), page._descText!.Value);
+                Assert.Equal(UITournamentDetailInfoPage.InfoText(page.CurrentTournamentData!, NetworkManager.Instance.GetServerUtcTime(ServerType.Lobby)), page._infoText!.Value);
+                Assert.DoesNotContain("Tournament_Detail_Application_Closed".L10N(), page._infoText.Value, StringComparison.Ordinal);
+            });
+            game.Step("back returns to the list on the same tab", () => game.Click(Page<UITournamentDetailInfoPage>()._backBtn!));
+            ReachPage(game, LobbyPageType.Tournament);
+            game.Step("the daily tab is still the one shown", () => Assert.Equal(UITournamentPage.TabType.Daily, Page<UITournamentPage>().CurTabType));
+            game.Step("back leaves the list for the mode page", () => game.Click(Page<UITournamentPage>()._backBtn!));
+            ReachPage(game, LobbyPageType.Mode);
+            game.Step("and back again to the home page", () => game.Click(Page<UIModePage>()._backBtn!));
+            ReachPage(game, LobbyPageType.Lobby);
+        }
+
+        Assert.Equal(2, _world.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestTournamentScheduleSingleInfo));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_refused_or_silent_lobby_leaves_the_pages_usable_with_no_popup_or_touch_block(bool silent)
+    {
+        using var game = Launch();
+        game.Step(silent ? "the lobby stays silent about the calendar" : "the lobby refuses the calendar", () =>
+        {
+            if (silent)
+            {
+                _world!.Lobby.Faults.Silence(LobbyC2S.ProtocolCode.RequestTournamentScheduleInfo);
+            }
+            else
+            {
+                _world!.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestTournamentScheduleInfo, Result.InvalidRequest);
+            }
+        });
+        ToTournamentPage(game);
+        game.Until("the lobby had the request", () => _world!.Lobby.Requests.Contains(LobbyC2S.ProtocolCode.RequestTournamentScheduleInfo));
+        game.Step("the list says it is empty, and nothing blocks the player", () =>
+        {
+            var page = Page<UITournamentPage>();
+            Assert.Equal(silent, page.IsRequested);
+            Assert.True(page._emptyMsg!.GameObject.ActiveInHierarchy);
+            Assert.False(game.IsOpen<UIPopupTouchBlock>());
+            Assert.False(game.IsOpen<UIPopupMessage>());
+        });
+        game.Step("the player leaves and comes back once the lobby answers again", () =>
+        {
+            _world!.Lobby.Faults.Clear(LobbyC2S.ProtocolCode.RequestTournamentScheduleInfo);
+            game.Click(Page<UITournamentPage>()._backBtn!);
+        });
+        ReachPage(game, LobbyPageType.Mode);
+        game.Step("the player presses the tournament entry again", () => game.Click(Page<UIModePage>()._tournamentBtn!));
+        ReachPage(game, LobbyPageType.Tournament);
+        game.Until("the calendar arrived this time", () => Page<UITournamentPage>().Bundles.Count > 0);
+        game.Step("a schedule the lobby refuses keeps the detail of what the list had, with no popup", () =>
+        {
+            _world!.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestTournamentScheduleSingleInfo, Result.NotFoundTournament);
+            game.Click(Page<UITournamentPage>()._cells[0]);
+        });
+        ReachPage(game, LobbyPageType.TournamentDetailInfo);
+        game.Until("the refusal came", () => !Page<UITournamentDetailInfoPage>().IsWaitingResponseNow);
+        game.Step("the detail still shows the tournament, and nothing blocks the player", () =>
+        {
+            var page = Page<UITournamentDetailInfoPage>();
+            Assert.Equal("Tournament_Title_1".L10N(), page._titleText!.Value);
+            Assert.False(game.IsOpen<UIPopupTouchBlock>());
+            Assert.False(game.IsOpen<UIPopupMessage>());
+        });
+        game.Step("back still works", () => game.Click(Page<UITournamentDetailInfoPage>()._backBtn!));
+        ReachPage(game, LobbyPageType.Tournament);
+    }
+
+    [Fact]
+    public void The_detail_polls_the_sign_up_figures_one_at_a_time_resumes_after_a_silent_poll_and_stops_when_left()
+    {
+        using var game = Launch();
+        ToTournamentPage(game);
+        game.Until("the calendar arrived", () => Page<UITournamentPage>().Bundles.Count > 0);
+        game.Step("the player opens the daily tournament", () => game.Click(Page<UITournamentPage>()._cells[0]));
+        ReachPage(game, LobbyPageType.TournamentDetailInfo);
+        int Polls() => _world!.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestTournamentScheduleSimpleInfo);
+        game.Until("a first poll went after the schedule's answer", () => Polls() >= 1);
+        var start = Slipstream.Engine.Time.RealtimeSinceStartup;
+        game.Until("a second poll followed", () => Polls() >= 2);
+        game.Step("the polls are spaced by the interval, and nothing blocks the player", () =>
+        {
+            Assert.True(Slipstream.Engine.Time.RealtimeSinceStartup - start >= UITournamentDetailInfoPage.UPDATE_INTERVAL - 0.1f);
+            Assert.False(game.IsOpen<UIPopupTouchBlock>());
+        });
+        var silentFrom = 0;
+        game.Step("the lobby goes silent about the figures", () =>
+        {
+            _world!.Lobby.Faults.Silence(LobbyC2S.ProtocolCode.RequestTournamentScheduleSimpleInfo);
+            silentFrom = Polls();
+        });
+        game.Until("an unanswered poll is given up and polling goes on", () => Polls() >= silentFrom + 2, seconds: 60);
+        game.Step("still no popup or touch block", () =>
+        {
+            Assert.False(game.IsOpen<UIPopupTouchBlock>());
+            Assert.False(game.IsOpen<UIPopupMessage>());
+        });
+        game.Step("the player leaves the detail", () => game.Click(Page<UITournamentDetailInfoPage>()._backBtn!));
+        ReachPage(game, LobbyPageType.Tournament);
+        var left = Polls();
+        var leftAt = Slipstream.Engine.Time.RealtimeSinceStartup;
+        game.Until("twelve seconds pass on the list", () => Slipstream.Engine.Time.RealtimeSinceStartup - leftAt > 12f);
+        game.Step("no poll went from the list", () => Assert.Equal(left, Polls()));
+    }
+
+    private static void ToTournamentPage(GameLaunch game)
+    {
+        game.Step("the player presses Play", () => game.Click(Page<UILobbyPage>()._playButtonPanel._playBtn!));
+        ReachPage(game, LobbyPageType.Mode);
+        game.Step("the player presses the tournament entry", () => game.Click(Page<UIModePage>()._tournamentBtn!));
+        ReachPage(game, LobbyPageType.Tournament);
+    }
+
+    private GameLaunch Launch()
+    {
+        // The tournament entry opens at level 1 here, so that a new player can press it.
+        _world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.FromSeconds(30), MatchSeed = 11 }, sources =>
+        {
+            var unlocks = Path.Combine(sources, "UnlockContents.json");
+            var text = File.ReadAllText(unlocks);
+            Assert.Contains("\"Code\": 4, \"Level\": 5", text, StringComparison.Ordinal);
+            File.WriteAllText(unlocks, text.Replace("\"Code\": 4, \"Level\": 5", "\"Code\": 4, \"Level\": 1", StringComparison.Ordinal));
+        });
+        return LobbyPageScene.Open(_world);
+    }
+}
