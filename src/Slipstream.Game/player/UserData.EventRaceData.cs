@@ -35,15 +35,27 @@ public sealed partial class UserData
         public string EventWebViewURL => EventRaceDataInfo.EventWebViewURL ?? "";
 
         /// <summary>The lobby server's time lies in [StartDate, EndDate).</summary>
-        public bool IsInPeriod => IsInPeriodAt(NetworkManager.Instance.GetServerUtcTime(ServerType.Lobby));
+        public bool IsInPeriod => IsInPeriodAt(LobbyNow);
 
-        public bool IsProgressRaceEvent => IsInPeriod && CurMatchCnt < EventRaceDataInfo.MaxRaceCnt;
+        public bool IsProgressRaceEvent => IsProgressRaceEventAt(LobbyNow);
 
         /// <summary>In progress and below the player's entry limit (a negative limit is none).</summary>
-        public bool Joinable => IsProgressRaceEvent && (EventRaceDataInfo.LimitCnt < 0 || JoinCnt < EventRaceDataInfo.LimitCnt);
+        public bool Joinable => JoinableAt(LobbyNow);
 
-        /// <summary>The event's races left, never below 0.</summary>
-        public int LeftMatchCount => Math.Max(0, EventRaceDataInfo.MaxRaceCnt - CurMatchCnt);
+        /// <summary>Whether the event has a race count at all: a negative <c>MaxRaceCnt</c> is none.</summary>
+        public bool HasMatchLimit => EventRaceDataInfo.MaxRaceCnt >= 0;
+
+        /// <summary>The event's races left, never below 0; null for an event without a race count.</summary>
+        public int? LeftMatchCount => HasMatchLimit ? Math.Max(0, EventRaceDataInfo.MaxRaceCnt - CurMatchCnt) : null;
+
+        /// <summary>The player's entries left, never below 0; null for an event without an entry limit.</summary>
+        public int? LeftJoinCount => EventRaceDataInfo.LimitCnt >= 0 ? Math.Max(0, EventRaceDataInfo.LimitCnt - JoinCnt) : null;
+
+        public bool IsProgressRaceEventAt(DateTime utcNow) => IsInPeriodAt(utcNow) && (!HasMatchLimit || CurMatchCnt < EventRaceDataInfo.MaxRaceCnt);
+
+        public bool JoinableAt(DateTime utcNow) => IsProgressRaceEventAt(utcNow) && LeftJoinCount is null or > 0;
+
+        private static DateTime LobbyNow => NetworkManager.Instance.GetServerUtcTime(ServerType.Lobby);
 
         public bool IsInPeriodAt(DateTime utcNow) => utcNow >= EventRaceDataInfo.StartDate && utcNow < EventRaceDataInfo.EndDate;
     }

@@ -83,16 +83,16 @@ public sealed partial class UIEventRaceSelectCell : RecyclingScrollerCellView
         }
 
         _isEnterRace = data.IsEnterRace;
-        var info = data.RaceEventData.EventRaceDataInfo;
         if (_titleText != null)
         {
-            _titleText.Value = (info.Title ?? "").L10N();
+            _titleText.Value = (data.RaceEventData.EventRaceDataInfo.Title ?? "").L10N();
         }
 
         if (_leftCountText != null)
         {
-            _leftCountText.GameObject.SetActive(info.LimitCnt >= 0);
-            _leftCountText.Value = string.Format(CultureInfo.InvariantCulture, "{0} {1}", "EventRace_Entries_Left".L10N(), Math.Max(0, info.LimitCnt - data.RaceEventData.JoinCnt));
+            var left = data.RaceEventData.LeftJoinCount;
+            _leftCountText.GameObject.SetActive(left is not null);
+            _leftCountText.Value = left is { } count ? string.Format(CultureInfo.InvariantCulture, "{0} {1}", "EventRace_Entries_Left".L10N(), count) : "";
         }
 
         _btnEnter?.SetEnableObject(_isEnterRace && BaseRaceSelectPageUtil.IsEnoughDriver() && BaseRaceSelectPageUtil.IsEnoughFuel());

@@ -32,6 +32,8 @@ public sealed partial class UIEventRaceSelectPage : ARaceSelectPageBase
 
     public const string EndedRemainTime = "00:00";
 
+    public const string UnlimitedKey = "EventRace_Unlimited";
+
     public Image? _raceIconImg;
 
     public Text? _raceTitleText;
@@ -253,7 +255,7 @@ public sealed partial class UIEventRaceSelectPage : ARaceSelectPageBase
             _trackText.Value = stage.TrackConceptDesc.L10N();
         }
 
-        SetText(_eventLeftEnterCountText, race.RaceEventData.LeftMatchCount.ToString(CultureInfo.InvariantCulture));
+        SetText(_eventLeftEnterCountText, race.RaceEventData.LeftMatchCount is { } left ? left.ToString(CultureInfo.InvariantCulture) : UnlimitedKey.L10N());
         UpdateRemainTime();
     }
 
