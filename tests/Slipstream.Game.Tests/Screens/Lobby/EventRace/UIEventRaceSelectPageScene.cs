@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using Slipstream.Game.Core;
 using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Lobby.Match;
@@ -58,6 +59,21 @@ public sealed class UIEventRaceSelectPageScene : IDisposable
             AssertShows(WeekendRace, "10");
         });
         EnterEvent(game, WeekendRace, "10");
+    }
+
+    [Fact]
+    public void An_event_that_ends_while_the_page_is_up_shows_no_time_left()
+    {
+        // The weekend event ends at midnight of 2035-01-06; the player looks at it a little before.
+        var clock = new FakeTimeProvider(new DateTimeOffset(2035, 1, 5, 23, 58, 0, TimeSpan.Zero));
+        using var game = ToModePage(clock);
+        PressEventRace(game);
+        ReachPage(game, LobbyPageType.EventRace);
+        AcknowledgeAnnouncements(game);
+        CloseEquippedInfo(game);
+        game.Step("the weekend event is selected with time left", () => AssertShows(WeekendRace, "10"));
+        game.Until("its end passes on the lobby's clock", () => clock.GetUtcNow() > new DateTimeOffset(2035, 1, 6, 0, 0, 5, TimeSpan.Zero), seconds: 300);
+        game.Step("its time left shows 00:00", () => Assert.Equal(UIEventRaceSelectPage.EndedRemainTime, Page<UIEventRaceSelectPage>()._eventRemainTime!.Value));
     }
 
     [Fact]
@@ -170,10 +186,11 @@ public sealed class UIEventRaceSelectPageScene : IDisposable
         game.Until("no message is left", () => !game.IsOpen<UIPopupMessage>());
     }
 
-    /// <summary>A level-2 player (the event race opens at level 2) on the mode page.</summary>
-    private GameLaunch ToModePage()
+    /// <summary>A level-2 player (the event race opens at level 2) on the mode page; with a clock, the game and the
+    /// servers share it and every frame moves it on.</summary>
+    private GameLaunch ToModePage(FakeTimeProvider? clock = null)
     {
-        _world = LobbyPageScene.World();
+        _world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.FromSeconds(30), MatchSeed = 11, Clock = clock ?? o.Clock });
         string id;
         using (var first = LobbyPageScene.Open(_world))
         {
@@ -181,7 +198,7 @@ public sealed class UIEventRaceSelectPageScene : IDisposable
         }
 
         Assert.True(_world.Lobby.Store.UpdateUser(id, u => u.Info.Level = 2));
-        return LobbyPageScene.Open(_world, ToModePage);
+        return LobbyPageScene.ToLobby(new GameLaunch(_world, clock is null ? null : new Engine.SteppedClock(clock, clock.Advance)), ToModePage);
     }
 
     private static void ToModePage(GameLaunch game)
