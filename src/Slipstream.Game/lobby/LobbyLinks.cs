@@ -63,7 +63,14 @@ public sealed class LobbyLinks : ILobbyLinks
         LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, Ui.Pages.LobbyPageType.Club);
     }
 
-    public bool HasEventRaces { get; set; }
+    private bool? _hasEventRaces;
+
+    /// <summary>Set by a test; otherwise whether the player's race-event history holds an event.</summary>
+    public bool HasEventRaces
+    {
+        get => _hasEventRaces ?? UserData.Instance.EventRaceHistory.Count > 0;
+        set => _hasEventRaces = value;
+    }
 
     public int TimeAttackRankingReference { get; set; }
 

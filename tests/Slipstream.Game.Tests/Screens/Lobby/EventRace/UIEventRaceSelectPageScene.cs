@@ -1,0 +1,209 @@
+using Microsoft.Extensions.Time.Testing;
+using Slipstream.Game.Core;
+using Slipstream.Game.Lobby.Frame;
+using Slipstream.Game.Lobby.Match;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Screens.Garage;
+using Slipstream.Game.Screens.Lobby.EventRace;
+using Slipstream.Game.Screens.Lobby.Home;
+using Slipstream.Game.Screens.Lobby.Mode;
+using Slipstream.Game.Tests.EndToEnd;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
+using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
+
+namespace Slipstream.Game.Tests.Screens.Lobby.EventRace;
+
+/// <summary>The event-race page reached from the mode page: the running events, the selected event's races left and
+/// time left, entering an event, a second visit, and a lobby that refuses or stays silent.</summary>
+public sealed class UIEventRaceSelectPageScene : IDisposable
+{
+    // The events of the loopback schedule: two run, the third has ended.
+    private const int WeekendRace = 1;
+    private const int NightRace = 2;
+
+    private LoopbackWorld? _world;
+
+    public void Dispose() => _world?.Dispose();
+
+    [Fact]
+    public void The_running_events_are_announced_once_and_the_selected_one_is_entered_on_each_visit()
+    {
+        using var game = ToModePage();
+        PressEventRace(game);
+        ReachPage(game, LobbyPageType.EventRace);
+        game.Until("the events that opened are announced", () => game.IsOpen<UIPopupRaceOpenEvent>());
+        game.Step("the two running events are announced, in list order", () => Assert.Equal([WeekendRace, NightRace], AcknowledgeAnnouncements(game)));
+        CloseEquippedInfo(game);
+        game.Step("the running events are listed without arrows; the ended one is not", () =>
+        {
+            var page = Page<UIEventRaceSelectPage>();
+            Assert.Equal([1, 2], page.Races.Select(r => r.RaceEventData.EventRaceSN));
+            Assert.False(page._leftArrow!.GameObject.ActiveSelf);
+            Assert.False(page._rightArrow!.GameObject.ActiveSelf);
+        });
+        game.Step("the first event is selected with its ten races left and its time", () => AssertShows(WeekendRace, "10"));
+
+        EnterEvent(game, NightRace, "3");
+
+        game.Step("the player goes back", () => game.Click(Page<UIEventRaceSelectPage>()._backBtn!));
+        ReachPage(game, LobbyPageType.Mode);
+        PressEventRace(game);
+        ReachPage(game, LobbyPageType.EventRace);
+        CloseEquippedInfo(game);
+        game.Step("the second visit announces nothing and selects the first event again", () =>
+        {
+            Assert.False(game.IsOpen<UIPopupRaceOpenEvent>());
+            AssertShows(WeekendRace, "10");
+        });
+        EnterEvent(game, WeekendRace, "10");
+    }
+
+    [Fact]
+    public void An_event_that_ends_while_the_page_is_up_shows_no_time_left()
+    {
+        // The weekend event ends at midnight of 2035-01-06; the player looks at it a little before.
+        var clock = new FakeTimeProvider(new DateTimeOffset(2035, 1, 5, 23, 58, 0, TimeSpan.Zero));
+        using var game = ToModePage(clock);
+        PressEventRace(game);
+        ReachPage(game, LobbyPageType.EventRace);
+        AcknowledgeAnnouncements(game);
+        CloseEquippedInfo(game);
+        game.Step("the weekend event is selected with time left", () => AssertShows(WeekendRace, "10"));
+        game.Until("its end passes on the lobby's clock", () => clock.GetUtcNow() > new DateTimeOffset(2035, 1, 6, 0, 0, 5, TimeSpan.Zero), seconds: 300);
+        game.Step("its time left shows 00:00", () => Assert.Equal(UIEventRaceSelectPage.EndedRemainTime, Page<UIEventRaceSelectPage>()._eventRemainTime!.Value));
+    }
+
+    [Fact]
+    public void A_refused_event_list_says_no_event_runs_and_the_mode_page_stays_usable()
+    {
+        using var game = ToModePage();
+        game.Step("the lobby refuses the event list", () => _world!.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestEventRaceInfo, Result.NotFoundEventRace));
+        PressEventRace(game);
+        game.Until("a message shows and no block is left", () => game.IsOpen<UIPopupMessage>() && !game.IsOpen<UIPopupTouchBlock>());
+        game.Step("the mode page stays, and no event is kept", () =>
+        {
+            Assert.Equal(LobbyPageType.Mode, Hud().CurPageType);
+            Assert.Empty(UserData.Instance.EventRaceHistory);
+        });
+        CloseMessages(game);
+        game.Step("the lobby answers again", () => _world!.Lobby.Faults.ClearAll());
+        PressEventRace(game);
+        ReachPage(game, LobbyPageType.EventRace);
+        game.Step("the event page is up with the running events", () => Assert.Equal(2, Page<UIEventRaceSelectPage>().Races.Count));
+    }
+
+    [Fact]
+    public void A_silent_event_list_lifts_the_block_after_its_wait_and_the_next_login_reaches_the_events()
+    {
+        using (var game = ToModePage())
+        {
+            game.Step("the lobby stays silent on the event list", () => _world!.Lobby.Faults.Silence(LobbyC2S.ProtocolCode.RequestEventRaceInfo));
+            PressEventRace(game);
+            game.Until("the wait blocks the screen", () => game.IsOpen<UIPopupTouchBlock>());
+            game.Seconds("the lobby's answer time passes", (float)Game.Net.NetworkManager.LobbyAnswerTimeout.TotalSeconds + 1f);
+            game.Until("the block is lifted and a message says so", () => !game.IsOpen<UIPopupTouchBlock>() && game.IsOpen<UIPopupMessage>());
+            game.Step("no event page opened and no event is kept", () =>
+            {
+                Assert.NotEqual(LobbyPageType.EventRace, Hud().CurPageType);
+                Assert.Empty(UserData.Instance.EventRaceHistory);
+            });
+        }
+
+        _world!.Lobby.Faults.ClearAll();
+        using var again = LobbyPageScene.Open(_world, ToModePage);
+        PressEventRace(again);
+        ReachPage(again, LobbyPageType.EventRace);
+        again.Step("the event page is up with the running events", () => Assert.Equal(2, Page<UIEventRaceSelectPage>().Races.Count));
+    }
+
+    private static void EnterEvent(GameLaunch game, int race, string racesLeft)
+    {
+        var cell = Page<UIEventRaceSelectPage>().Cells.First(c => c.RaceData?.SerialNo == race && c.GameObject.ActiveInHierarchy);
+        game.Step($"the player picks the event of race {race}", () => game.Click(cell.OpenBtn!));
+        game.Until("it is selected and shown", () => Page<UIEventRaceSelectPage>().SelectedRaceId == race && !Page<UIEventRaceSelectPage>().IsAnimPlaying);
+        game.Step("its title and races left show", () => AssertShows(race, racesLeft));
+        game.Step("the player presses its enter button", () => game.Click(cell._btnEnter!));
+        game.Until("the match popup is open", () => UIPopupMatchRequest.Open is not null);
+        game.Step("it is for that race in the event mode", () =>
+            Assert.Equal((race, UIModePage.ModeType.EventRace), (UIPopupMatchRequest.Open!.RaceNo, UIPopupMatchRequest.Open.PageMode)));
+        game.Until("the lobby's answer lifted the touch block", () => !game.IsOpen<UIPopupTouchBlock>() && UIPopupMatchRequest.Open?.view?._cancelBtn is { Interactable: true } c && c.GameObject.ActiveInHierarchy);
+        game.Step("the player cancels", () => game.Click(UIPopupMatchRequest.Open!.view!._cancelBtn!));
+        game.Until("the match popup closed and nothing blocks the page", () => UIPopupMatchRequest.Open is null && !game.IsOpen<UIPopupTouchBlock>() && !Hud().UIController!.IsBlocked);
+    }
+
+    private static void AssertShows(int race, string racesLeft)
+    {
+        var page = Page<UIEventRaceSelectPage>();
+        var selected = page.SelectedRace!;
+        Assert.Equal(race, selected.SerialNo);
+        Assert.Equal(selected.Name.L10N(), page._raceTitleText!.Value);
+        Assert.Equal(racesLeft, page._eventLeftEnterCountText!.Value);
+        Assert.NotEqual(UIEventRaceSelectPage.EndedRemainTime, page._eventRemainTime!.Value);
+        Assert.False(string.IsNullOrEmpty(page._eventRemainTime.Value));
+    }
+
+    private static void PressEventRace(GameLaunch game) =>
+        game.Step("the player presses the event race", () => game.Click(Page<UIModePage>()._eventRaceBtn!));
+
+    private static List<int> AcknowledgeAnnouncements(GameLaunch game)
+    {
+        var shown = new List<int>();
+        for (var i = 0; i < 10 && game.IsOpen<UIPopupRaceOpenEvent>(); i++)
+        {
+            game.Until("the announcement waits for OK", () => game.Popups.GetOpenPopup<UIPopupRaceOpenEvent>() is not { } popup || popup.State == UIPopupRaceOpenEvent.eState.Show);
+            if (game.Popups.GetOpenPopup<UIPopupRaceOpenEvent>() is { Current: { } race } open)
+            {
+                shown.Add(race.SerialNo);
+                game.Click(open.view!._okBtn!);
+                game.Until("the announcement moved on", () => game.Popups.GetOpenPopup<UIPopupRaceOpenEvent>() is not { } popup || popup.State != UIPopupRaceOpenEvent.eState.Show || popup.Current != race);
+            }
+        }
+
+        return shown;
+    }
+
+    private static void CloseEquippedInfo(GameLaunch game)
+    {
+        game.Seconds("the page settles", 1.5f);
+        if (game.IsOpen<UIPopupEquippedInfo>())
+        {
+            game.Step("the player closes the equipped-items summary", () => game.PressKey(Engine.KeyCode.Escape));
+            game.Until("the summary closed", () => !game.IsOpen<UIPopupEquippedInfo>());
+        }
+    }
+
+    private static void CloseMessages(GameLaunch game)
+    {
+        for (var i = 0; i < 3 && game.IsOpen<UIPopupMessage>(); i++)
+        {
+            game.Step("the player presses OK", () => game.Click(game.MessageOk()!));
+            game.Until("the message closed", () => !game.IsOpen<UIPopupMessage>() || game.MessageOk() is not null);
+        }
+
+        game.Until("no message is left", () => !game.IsOpen<UIPopupMessage>());
+    }
+
+    /// <summary>A level-2 player (the event race opens at level 2) on the mode page; with a clock, the game and the
+    /// servers share it and every frame moves it on.</summary>
+    private GameLaunch ToModePage(FakeTimeProvider? clock = null)
+    {
+        _world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.FromSeconds(30), MatchSeed = 11, Clock = clock ?? o.Clock });
+        string id;
+        using (var first = LobbyPageScene.Open(_world))
+        {
+            id = first.Read(() => UserData.Instance.UserInfo!.ID!);
+        }
+
+        Assert.True(_world.Lobby.Store.UpdateUser(id, u => u.Info.Level = 2));
+        return LobbyPageScene.ToLobby(new GameLaunch(_world, clock is null ? null : new Engine.SteppedClock(clock, clock.Advance)), ToModePage);
+    }
+
+    private static void ToModePage(GameLaunch game)
+    {
+        game.Step("the player presses Play", () => game.Click(Page<UILobbyPage>()._playButtonPanel._playBtn!));
+        ReachPage(game, LobbyPageType.Mode);
+    }
+}
