@@ -11,7 +11,7 @@ public sealed partial class ResponseWrapper
     /// <summary>The highest tutorial serial the 64-bit tutorial flags hold (bit 0 is never a tutorial).</summary>
     internal const int MaxTutorialSN = 63;
 
-    private static IEnumerable<HandlerDeclaration> TutorialHandlers() =>
+    internal static IEnumerable<HandlerDeclaration> TutorialHandlers() =>
     [
         HandlerDeclaration.Of<ResponseClearTutorial>(w => w.DelResponseClearTutorial),
     ];
