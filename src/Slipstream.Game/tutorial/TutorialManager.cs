@@ -61,9 +61,18 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial
 
     public void SetDriftLock(bool on) => IsDriftLock = on;
 
-    /// <summary>Rebuilds the clear table from the account's flags; the running tutorial is left alone.</summary>
+    /// <summary>Rebuilds the clear table from the account's flags. The running tutorial is left alone, unless its clear
+    /// never got an answer (a silent lobby sends the player back to the login): that one ends, so the login can start it
+    /// again.</summary>
     public void Initialize(long tutorialFlag)
     {
+        if (_clearPending)
+        {
+            _clearPending = false;
+            _sucClearTutorial = null;
+            EndRunning();
+        }
+
         IsAllClear = true;
         for (var type = 0; type < TypeCount; type++)
         {

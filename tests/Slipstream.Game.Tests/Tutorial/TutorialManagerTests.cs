@@ -114,6 +114,32 @@ public sealed class TutorialManagerTests
     }
 
     [Fact]
+    public void A_clear_never_answered_ends_its_tutorial_at_the_next_login_which_starts_it_again()
+    {
+        _manager.Initialize(0);
+        _manager.StartForceTutorial();
+        _manager.RequestClearTutorial(1);
+        Assert.True(_manager.IsOn);
+
+        _manager.Initialize(0);
+        Assert.False(_manager.IsOn);
+        _manager.StartForceTutorial();
+
+        Assert.True(_manager.IsPlayingTutorial(TutorialType.FirstPlay));
+    }
+
+    [Fact]
+    public void A_running_tutorial_without_a_pending_clear_survives_a_new_table()
+    {
+        _manager.Initialize(0);
+        _manager.StartForceTutorial();
+
+        _manager.Initialize(0);
+
+        Assert.True(_manager.IsPlayingTutorial(TutorialType.FirstPlay));
+    }
+
+    [Fact]
     public void A_clear_whose_bit_is_already_set_completes_at_once_without_a_request()
     {
         _lobby.TutorialFlag = 0b10;
