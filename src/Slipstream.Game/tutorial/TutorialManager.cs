@@ -25,7 +25,11 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial
     private readonly ITutorialLobby _lobby;
     private readonly bool[] _cleared = new bool[TypeCount];
     private readonly List<(float Left, TutorialEvent Event)> _delayedEvents = [];
+    /// <summary>How long a clear waits for the lobby (in real time) before it counts as refused.</summary>
+    public static readonly TimeSpan ClearAnswerTimeout = NetworkManager.LobbyAnswerTimeout;
+
     private TutorialScript? _curTutorial;
+    private double _clearWaited;
     private Action? _sucClearTutorial;
     private bool _clearPending;
 
@@ -144,12 +148,23 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial
         ClearWhenDone();
     }
 
-    /// <summary>One frame: delayed events on scaled time, step delays on real time.</summary>
+    /// <summary>One frame: delayed events on scaled time, step delays and the clear's wait on real time.</summary>
     public void Update(float deltaTime, float unscaledDeltaTime)
     {
         if (_curTutorial is not { } script)
         {
             return;
+        }
+
+        if (_clearPending)
+        {
+            _clearWaited += unscaledDeltaTime;
+            if (_clearWaited > ClearAnswerTimeout.TotalSeconds)
+            {
+                Debug.LogWarning($"[Tutorial] the lobby did not answer the clear of {script.TutorialNo} within {ClearAnswerTimeout.TotalSeconds:0} s");
+                RefusedClear(Result.Unknown);
+                return;
+            }
         }
 
         for (var i = 0; i < _delayedEvents.Count; i++)
@@ -189,6 +204,7 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial
         }
 
         _clearPending = true;
+        _clearWaited = 0;
         _lobby.RequestClear(
             new RequestClearTutorial { TutorialSN = tutorialNo, SubParam = subParam1, SecondParam = subParam2 },
             answer => ResponseClearTutorial(answer.TutorialSN),

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using Slipstream.Game.App;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Player;
@@ -68,7 +69,37 @@ public sealed class FirstPlayClearScene : IDisposable
         });
     }
 
-    private GameLaunch Launch(out TutorialManager manager, bool refuseClear = false)
+    [Fact]
+    public void A_silent_clear_ends_after_its_time_like_a_refusal_and_is_due_again_at_the_next_login()
+    {
+        using var game = Launch(out var manager, silentClear: true);
+
+        PassLessons(game, manager);
+        game.Seconds("the lobby stays silent past its answer time", (float)TutorialManager.ClearAnswerTimeout.TotalSeconds + 1f);
+        game.Step("the tutorial's wait gives up on the same time", () =>
+        {
+            Assert.True(manager.IsOn);
+            manager.Update(deltaTime: 0, unscaledDeltaTime: (float)TutorialManager.ClearAnswerTimeout.TotalSeconds + 1f);
+        });
+        game.Until("the message shows", () => game.IsOpen<UIPopupMessage>());
+        game.Step("it says the tutorial was not saved, and the tutorial is off", () =>
+        {
+            Assert.Equal(LocalizationManager.Instance.Localization(NetworkTutorialLobby.ClearRefusedKey), game.MessageText());
+            Assert.False(manager.IsOn);
+        });
+        game.Step("the player presses OK", () => game.Click(game.MessageOk()!));
+        game.Until("the message closed", () => !game.IsOpen<UIPopupMessage>());
+        game.Step("the lobby kept nothing, nothing is left up, and the next login starts the first race again", () =>
+        {
+            AssertNothingUp(game);
+            Assert.Equal(0L, StoredFlags());
+            manager.Initialize(StoredFlags());
+            manager.StartForceTutorial();
+            Assert.True(manager.IsPlayingTutorial(TutorialType.FirstPlay));
+        });
+    }
+
+    private GameLaunch Launch(out TutorialManager manager, bool refuseClear = false, bool silentClear = false)
     {
         _world = new LoopbackWorld(o => o with { NewPlayersClearedTutorials = false });
         if (refuseClear)
@@ -76,7 +107,13 @@ public sealed class FirstPlayClearScene : IDisposable
             _world.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestClearTutorial, Result.Fail);
         }
 
-        var game = new GameLaunch(_world);
+        if (silentClear)
+        {
+            _world.Lobby.Faults.Silence(LobbyC2S.ProtocolCode.RequestClearTutorial);
+        }
+
+        var clock = new FakeTimeProvider(DateTimeOffset.UtcNow);
+        var game = new GameLaunch(_world, new Engine.SteppedClock(clock, clock.Advance));
         var tutorials = new TutorialManager(new NetworkTutorialLobby(ReadData));
         game.Context.Link<IAppLinks>(new AppLinks { Tutorials = tutorials });
         manager = tutorials;

@@ -129,6 +129,23 @@ public sealed class TutorialManagerTests
     }
 
     [Fact]
+    public void A_clear_unanswered_past_its_time_counts_as_refused_and_a_late_answer_only_marks_it()
+    {
+        _manager.Initialize(0);
+        _manager.StartForceTutorial();
+        _manager.RequestClearTutorial(1);
+        var timeout = (float)TutorialManager.ClearAnswerTimeout.TotalSeconds;
+
+        _manager.Update(deltaTime: 0, unscaledDeltaTime: timeout - 1);
+        Assert.True(_manager.IsOn);
+        _manager.Update(deltaTime: 0, unscaledDeltaTime: 2);
+
+        Assert.Equal((false, Result.Unknown), (_manager.IsOn, Assert.Single(_lobby.Refusals)));
+        _lobby.Answer(Result.Success);
+        Assert.Equal((false, true), (_manager.IsOn, _manager.IsClear(TutorialType.FirstPlay)));
+    }
+
+    [Fact]
     public void A_running_tutorial_without_a_pending_clear_survives_a_new_table()
     {
         _manager.Initialize(0);
