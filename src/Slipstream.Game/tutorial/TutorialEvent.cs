@@ -4,6 +4,13 @@ namespace Slipstream.Game.Tutorial;
 public enum TutorialEvent
 {
     None = 0,
+    RaceCountDown = 1,
+    RaceAnteringCorner = 2,
+    RaceItemConfirmation = 3,
+    RaceSkillConfirmation = 4,
+    RaceDriftStart = 5,
+    RaceDriftConfirmation = 6,
+    RaceGoalFront = 7,
     IntoLobby = 8,
     IntoPub = 10,
     IntoMode = 11,

@@ -27,5 +27,6 @@ public sealed partial class ResponseWrapper
         .. ClubHandlers(),
         .. NftHandlers(),
         .. SkillHandlers(),
+        .. TutorialHandlers(),
     ];
 }

@@ -1,0 +1,89 @@
+namespace Slipstream.Game.Tutorial;
+
+/// <summary>
+/// One tutorial's data, read from "TutorialDatas/{Data}.json" (the <c>Data</c> of its "Tutorial" row): its cutscenes in
+/// order, each waiting for one <see cref="TutorialEvent"/> value and then showing its steps one by one. The file is
+/// plain JSON with these property names; missing numbers are 0, missing texts empty. See
+/// <c>content/tutorials/README.md</c> for the layout.
+/// </summary>
+public sealed class TutorialData
+{
+    /// <summary>Fake player values a forced tutorial shows while it runs.</summary>
+    public TutorialStartInfo StartInfo { get; init; } = new();
+
+    /// <summary>The cutscenes, in the order they run.</summary>
+    public IReadOnlyList<TutorialCutscene> CutsceneList { get; init; } = [];
+
+    /// <summary>The driver that replaces the start driver; 0 for none.</summary>
+    public int NewDriverNo { get; init; }
+
+    /// <summary>The lawn mower that replaces the start lawn mower; 0 for none.</summary>
+    public int NewLawnMowerNo { get; init; }
+
+    public int DriverNo => NewDriverNo != 0 ? NewDriverNo : StartInfo.DriverNo;
+
+    public int LawnMowerNo => NewLawnMowerNo != 0 ? NewLawnMowerNo : StartInfo.LawnMowerNo;
+
+    /// <summary>A cutscene: the event value that starts it and the steps it shows.</summary>
+    public sealed class TutorialCutscene
+    {
+        /// <summary>The event that starts this cutscene, by its number.</summary>
+        public TutorialEvent Condition { get; init; }
+
+        public IReadOnlyList<TutorialStep> StepList { get; init; } = [];
+    }
+
+    /// <summary>One step on the overlay: what it dims and points at, its texts, and how it advances.</summary>
+    public sealed class TutorialStep
+    {
+        public bool IsBlackout { get; init; }
+
+        /// <summary>The step advances only by queued taps or by the script, never by the screen button.</summary>
+        public bool IsWait { get; init; }
+
+        public bool NotUsePopupButton { get; init; }
+
+        /// <summary>Seconds of real time before the next step; 0 advances at once.</summary>
+        public float NextStepDelay { get; init; }
+
+        /// <summary>Above 0: advancing needs two taps at most this many seconds apart.</summary>
+        public float DoubleTabTime { get; init; }
+
+        /// <summary>The name of the target object to point at; empty for none.</summary>
+        public string TargetIndicate { get; init; } = string.Empty;
+
+        public IReadOnlyList<string> TargetKeyCode { get; init; } = [];
+
+        public string TargetDataName { get; init; } = string.Empty;
+
+        /// <summary>The overlay object of the step, by name; empty for none.</summary>
+        public string UIType { get; init; } = string.Empty;
+
+        /// <summary>Localisation keys of the object's three texts; empty for none.</summary>
+        public string Message1 { get; init; } = string.Empty;
+
+        public string Message2 { get; init; } = string.Empty;
+
+        public string Message3 { get; init; } = string.Empty;
+    }
+
+    /// <summary>The player values a forced tutorial shows instead of the real ones.</summary>
+    public sealed class TutorialStartInfo
+    {
+        public int Level { get; init; }
+
+        public int Star { get; init; }
+
+        public long Coin { get; init; }
+
+        public long Gold { get; init; }
+
+        public int LeagueNo { get; init; }
+
+        public int WinCount { get; init; }
+
+        public int DriverNo { get; init; }
+
+        public int LawnMowerNo { get; init; }
+    }
+}

@@ -1,0 +1,48 @@
+using System.Text.Json;
+
+namespace Slipstream.Game.Tutorial;
+
+/// <summary>
+/// Reads a <see cref="TutorialData"/> file. Property names are matched exactly; unknown properties, a missing cutscene
+/// list, a cutscene without steps, or a negative delay are refused with <see cref="InvalidDataException"/>, so a damaged
+/// file stops its tutorial at the start instead of leaving the player on a step that can never advance.
+/// </summary>
+public static class TutorialDataReader
+{
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        PropertyNameCaseInsensitive = false,
+        UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = false,
+    };
+
+    public static TutorialData Read(ReadOnlySpan<byte> utf8Json, string name)
+    {
+        TutorialData? data;
+        try
+        {
+            data = JsonSerializer.Deserialize<TutorialData>(utf8Json, Options);
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException($"The tutorial data \"{name}\" is not readable: {e.Message}", e);
+        }
+
+        if (data is null || data.CutsceneList.Count == 0)
+        {
+            throw new InvalidDataException($"The tutorial data \"{name}\" has no cutscenes");
+        }
+
+        for (var i = 0; i < data.CutsceneList.Count; i++)
+        {
+            var cutscene = data.CutsceneList[i] ?? throw new InvalidDataException($"The tutorial data \"{name}\" has an empty cutscene {i}");
+            if (cutscene.StepList.Count == 0 || cutscene.StepList.Any(s => s is null || s.NextStepDelay < 0 || s.DoubleTabTime < 0))
+            {
+                throw new InvalidDataException($"The tutorial data \"{name}\" has a cutscene {i} without steps or with a negative delay");
+            }
+        }
+
+        return data;
+    }
+}

@@ -1,0 +1,38 @@
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.Account;
+
+namespace Slipstream.LocalServers.Lobby;
+
+/// <summary>
+/// The lobby's tutorial clears: 4034 → 5036 sets bit <c>TutorialSN</c> of the player's stored tutorial flags, so a
+/// relogin skips what was cleared. The flags are 64 bits and bit 0 is never a tutorial: a serial below 1 or at 64 and
+/// above is refused with <see cref="Result.InvalidRequest"/> and changes nothing, as is a connection that has not
+/// logged in. Clearing a bit already set answers success again. Lobby faults apply by request id.
+/// </summary>
+[LobbyFeature]
+public static class TutorialFeature
+{
+    /// <summary>The highest tutorial serial the 64-bit flags hold.</summary>
+    public const int MaxTutorialSN = 63;
+
+    public static void Attach(LobbyServices lobby)
+    {
+        ArgumentNullException.ThrowIfNull(lobby);
+        lobby.Lobby.On<RequestClearTutorial>(LobbyC2S.ProtocolCode.RequestClearTutorial, (connection, request) =>
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestClearTutorial, () => Clear(lobby, connection, request),
+                r => new ResponseClearTutorial { Result = r, TutorialSN = request.TutorialSN }));
+    }
+
+    private static ResponseClearTutorial Clear(LobbyServices lobby, GameServerConnection connection, RequestClearTutorial request)
+    {
+        var refused = new ResponseClearTutorial { Result = Result.InvalidRequest, TutorialSN = request.TutorialSN };
+        if (lobby.AccountOf(connection) is not { } account || request.TutorialSN is < 1 or > MaxTutorialSN)
+        {
+            return refused;
+        }
+
+        var found = lobby.Store.UpdateUser(account, user => user.Info.TutorialFlag |= 1L << request.TutorialSN);
+        return found ? new ResponseClearTutorial { Result = Result.Success, TutorialSN = request.TutorialSN } : refused;
+    }
+}

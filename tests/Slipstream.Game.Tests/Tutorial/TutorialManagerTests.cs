@@ -1,0 +1,242 @@
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.Account;
+using Slipstream.Game.Tutorial;
+
+namespace Slipstream.Game.Tests.Tutorial;
+
+/// <summary>The tutorial manager over a recording lobby: which tutorial is due from the account's flags, a script
+/// walked by its events and taps, the clear with its answer, refusal and stray answers, and the input locks.</summary>
+public sealed class TutorialManagerTests
+{
+    private const long ForcedCleared = 0b111_1110;
+
+    private readonly Lobby _lobby = new();
+    private readonly TutorialManager _manager;
+
+    public TutorialManagerTests() => _manager = new TutorialManager(_lobby);
+
+    [Theory]
+    [InlineData(0L, false, false, TutorialType.None, TutorialType.FirstPlay)]
+    [InlineData(0b10L, false, false, TutorialType.FirstPlay, TutorialType.Level2)]
+    [InlineData(0b1_1110L, false, false, TutorialType.GainDriver, TutorialType.SecondPlay)]
+    [InlineData(ForcedCleared, false, true, TutorialType.Level3, TutorialType.None)]
+    [InlineData(0b11_1111_1111_1111_1111_1111_1110L, true, true, TutorialType.Level3, TutorialType.None)]
+    public void The_account_flags_say_which_forced_tutorial_is_due(long flags, bool allClear, bool forcedClear, TutorialType lastCleared, TutorialType started)
+    {
+        _manager.Initialize(flags);
+
+        _manager.StartForceTutorial();
+
+        Assert.Equal((allClear, forcedClear, lastCleared), (_manager.IsAllClear, _manager.IsClearForceTutorial, _manager.ClearLastForceTutorial()));
+        Assert.Equal(((int)started, started != TutorialType.None), (_manager.CurTutorialType, _manager.IsOn));
+    }
+
+    [Fact]
+    public void A_second_start_while_one_runs_and_a_start_without_data_are_refused()
+    {
+        _manager.Initialize(0);
+        _lobby.Missing.Add(TutorialType.Level2);
+
+        Assert.False(_manager.StartTutorial(TutorialType.Level2));
+        Assert.True(_manager.StartTutorial(TutorialType.FirstPlay));
+        Assert.False(_manager.StartTutorial(TutorialType.SecondPlay));
+
+        Assert.True(_manager.IsPlayingTutorial(TutorialType.FirstPlay));
+    }
+
+    [Fact]
+    public void Lessons_start_on_their_own_event_advance_by_taps_and_real_time_and_end_in_one_clear()
+    {
+        _manager.Initialize(0);
+        _manager.StartForceTutorial();
+
+        _manager.SendEvent(TutorialEvent.RaceAnteringCorner);
+        Assert.Null(_manager.CurTutorial!.ShownStep);
+        _manager.SendEvent(TutorialEvent.RaceCountDown);
+        Assert.Equal("Tutorial_FirstPlay_1", _manager.CurTutorial.ShownStep!.Message1);
+        _manager.SendEvent(TutorialEvent.RaceCountDown);
+        _manager.Advance();
+        Assert.Equal((1, null), (_manager.CurTutorial.CutsceneIndex, _manager.CurTutorial.ShownStep));
+
+        _manager.SendEvent(TutorialEvent.RaceAnteringCorner);
+        _manager.Advance();
+        Assert.NotNull(_manager.CurTutorial.ShownStep);
+
+        // The delayed step runs on real time while the race is frozen.
+        _manager.Update(deltaTime: 0, unscaledDeltaTime: 1.0f);
+        Assert.NotNull(_manager.CurTutorial.ShownStep);
+        _manager.Advance();
+        _manager.Update(deltaTime: 0, unscaledDeltaTime: 0.6f);
+        Assert.Empty(_lobby.Sent);
+        _manager.Advance();
+
+        Assert.Equal([1], _lobby.Sent.Select(r => r.TutorialSN));
+        _lobby.Answer(Result.Success);
+        Assert.Equal((false, -1, true), (_manager.IsOn, _manager.CurTutorialType, _manager.IsClear(TutorialType.FirstPlay)));
+        Assert.Empty(_lobby.Refusals);
+    }
+
+    [Theory]
+    [InlineData(Result.Fail)]
+    [InlineData(Result.InvalidRequest)]
+    public void A_refused_clear_tells_the_player_ends_the_tutorial_and_leaves_it_due_for_the_next_login(Result refusal)
+    {
+        _manager.Initialize(0);
+        _manager.StartForceTutorial();
+        _manager.SetItemLock(true);
+        _manager.SetDriftLock(true);
+        var succeeded = false;
+
+        _manager.RequestClearTutorial(1, () => succeeded = true);
+        _lobby.Answer(refusal);
+
+        Assert.Equal([refusal], _lobby.Refusals);
+        Assert.Equal((false, false, false, false), (_manager.IsOn, _manager.IsItemLock, _manager.IsDriftLock, succeeded));
+        Assert.False(_manager.IsClear(TutorialType.FirstPlay));
+        _manager.Initialize(0);
+        _manager.StartForceTutorial();
+        Assert.True(_manager.IsPlayingTutorial(TutorialType.FirstPlay));
+    }
+
+    [Fact]
+    public void A_clear_for_another_number_only_marks_it_and_the_running_tutorial_goes_on()
+    {
+        _manager.Initialize(0);
+        _manager.StartForceTutorial();
+        var succeeded = false;
+        _manager.RequestClearTutorial(1, () => succeeded = true);
+
+        _manager.ResponseClearTutorial(9);
+
+        Assert.Equal((true, false, true), (_manager.IsPlayingTutorial(TutorialType.FirstPlay), succeeded, _manager.IsClear(TutorialType.Roulette)));
+        _lobby.Answer(Result.Success);
+        Assert.Equal((false, true), (_manager.IsOn, succeeded));
+    }
+
+    [Fact]
+    public void A_clear_never_answered_ends_its_tutorial_at_the_next_login_which_starts_it_again()
+    {
+        _manager.Initialize(0);
+        _manager.StartForceTutorial();
+        _manager.RequestClearTutorial(1);
+        Assert.True(_manager.IsOn);
+
+        _manager.Initialize(0);
+        Assert.False(_manager.IsOn);
+        _manager.StartForceTutorial();
+
+        Assert.True(_manager.IsPlayingTutorial(TutorialType.FirstPlay));
+    }
+
+    [Fact]
+    public void A_clear_unanswered_past_its_time_counts_as_refused_and_a_late_answer_only_marks_it()
+    {
+        _manager.Initialize(0);
+        _manager.StartForceTutorial();
+        _manager.RequestClearTutorial(1);
+        var timeout = (float)TutorialManager.ClearAnswerTimeout.TotalSeconds;
+
+        _manager.Update(deltaTime: 0, unscaledDeltaTime: timeout - 1);
+        Assert.True(_manager.IsOn);
+        _manager.Update(deltaTime: 0, unscaledDeltaTime: 2);
+
+        Assert.Equal((false, Result.Unknown), (_manager.IsOn, Assert.Single(_lobby.Refusals)));
+        _lobby.Answer(Result.Success);
+        Assert.Equal((false, true), (_manager.IsOn, _manager.IsClear(TutorialType.FirstPlay)));
+    }
+
+    [Fact]
+    public void A_running_tutorial_without_a_pending_clear_survives_a_new_table()
+    {
+        _manager.Initialize(0);
+        _manager.StartForceTutorial();
+
+        _manager.Initialize(0);
+
+        Assert.True(_manager.IsPlayingTutorial(TutorialType.FirstPlay));
+    }
+
+    [Fact]
+    public void A_clear_whose_bit_is_already_set_completes_at_once_without_a_request()
+    {
+        _lobby.TutorialFlag = 0b10;
+        _manager.Initialize(0);
+        _manager.StartForceTutorial();
+        var succeeded = false;
+
+        _manager.RequestClearTutorial(1, () => succeeded = true);
+
+        Assert.Equal((false, true), (_manager.IsOn, succeeded));
+        Assert.Empty(_lobby.Sent);
+    }
+
+    [Fact]
+    public void A_delayed_event_waits_on_game_time_and_is_dropped_when_its_tutorial_ends()
+    {
+        _manager.Initialize(0);
+        _manager.StartForceTutorial();
+
+        _manager.SendEvent(TutorialEvent.RaceCountDown, 0.5f);
+        _manager.Update(deltaTime: 0.3f, unscaledDeltaTime: 5);
+        Assert.Null(_manager.CurTutorial!.ShownStep);
+        _manager.Update(deltaTime: 0.3f, unscaledDeltaTime: 0);
+        Assert.NotNull(_manager.CurTutorial.ShownStep);
+
+        _manager.CancelTutorial(TutorialType.Level2);
+        Assert.True(_manager.IsOn);
+        _manager.SendEvent(TutorialEvent.RaceAnteringCorner, 0.5f);
+        _manager.CancelTutorial(TutorialType.FirstPlay);
+        _manager.StartForceTutorial();
+        _manager.Update(deltaTime: 1, unscaledDeltaTime: 1);
+        Assert.Null(_manager.CurTutorial!.ShownStep);
+    }
+
+    /// <summary>A lobby that records the clears and answers them when told; its data is a short first race: a
+    /// one-step count-down lesson, then a corner lesson whose second step waits 1.5 s.</summary>
+    private sealed class Lobby : ITutorialLobby
+    {
+        private readonly Queue<(RequestClearTutorial Request, Action<ResponseClearTutorial> Ok, Action<Result> Refused)> _pending = new();
+
+        public long TutorialFlag { get; set; }
+
+        public List<RequestClearTutorial> Sent { get; } = [];
+
+        public List<Result> Refusals { get; } = [];
+
+        public HashSet<TutorialType> Missing { get; } = [];
+
+        public TutorialData? LoadData(TutorialType type) => Missing.Contains(type) ? null : new TutorialData
+        {
+            CutsceneList =
+            [
+                new TutorialData.TutorialCutscene { Condition = TutorialEvent.RaceCountDown, StepList = [new() { Message1 = "Tutorial_FirstPlay_1" }] },
+                new TutorialData.TutorialCutscene
+                {
+                    Condition = TutorialEvent.RaceAnteringCorner,
+                    StepList = [new() { Message1 = "Tutorial_FirstPlay_2", NextStepDelay = 1.5f }, new() { Message1 = "Tutorial_FirstPlay_3" }],
+                },
+            ],
+        };
+
+        public void RequestClear(RequestClearTutorial request, Action<ResponseClearTutorial> onCleared, Action<Result> onRefused)
+        {
+            Sent.Add(request);
+            _pending.Enqueue((request, onCleared, onRefused));
+        }
+
+        public void ShowClearRefused(Result result) => Refusals.Add(result);
+
+        public void Answer(Result result)
+        {
+            var (request, ok, refused) = _pending.Dequeue();
+            if (result == Result.Success)
+            {
+                ok(new ResponseClearTutorial { TutorialSN = request.TutorialSN });
+            }
+            else
+            {
+                refused(result);
+            }
+        }
+    }
+}
