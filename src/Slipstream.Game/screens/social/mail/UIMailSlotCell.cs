@@ -72,7 +72,7 @@ public sealed class UIMailSlotCell : MonoBehaviour
             return;
         }
 
-        var (title, sender) = Texts(mail, _mailData);
+        var (title, sender) = Texts(mail, _mailData, LangHelper.GameLangToIsoCode(ServiceBindings.Locale.UserLanguage));
         Set(textTitle, title);
         Set(textFrom, sender);
         Set(textDeadline, TimeManager.GetRemainTimeStr(TimeSpan.FromSeconds(GetRemainTime()), "") + " " + "Time_Left".L10N());
@@ -89,16 +89,16 @@ public sealed class UIMailSlotCell : MonoBehaviour
 
     /// <summary>
     /// The title and sender: from the mail's "Mail" row, else its own texts (the game language's, else English), else
-    /// its message group. A text that is not a two- or three-part message gives empty labels, never the last mail's.
+    /// its message group, in the game language's code ("ko" or "en"). A text that is not a two- or three-part message gives empty labels, never the last mail's.
     /// </summary>
-    public static (string Title, string Sender) Texts(MailRecord mail, MailDataTable? row)
+    public static (string Title, string Sender) Texts(MailRecord mail, MailDataTable? row, string language)
     {
+        ArgumentNullException.ThrowIfNull(mail);
         if (row != null)
         {
             return (row.Title.L10N(), "FROM " + row.Sender);
         }
 
-        var language = LangHelper.GameLangToIsoCode(ServiceBindings.Locale.UserLanguage);
         var text = mail.GetMessage(language);
         if (text is null && mail.ClientMsgGroupID != 0)
         {
