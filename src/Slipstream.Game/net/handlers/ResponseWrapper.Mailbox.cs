@@ -11,7 +11,7 @@ namespace Slipstream.Game.Net.Handlers;
 public sealed partial class ResponseWrapper
 {
     // The ids without an entry here answer with a stub until their handler is written.
-    private static IEnumerable<HandlerDeclaration> MailboxHandlers() =>
+    internal static IEnumerable<HandlerDeclaration> MailboxHandlers() =>
     [
         HandlerDeclaration.Of<ResponseMailRead>(w => w.DelResponseMailRead),
         HandlerDeclaration.Of<ResponseMailRewardReceipt>(w => w.DelResponseMailRewardReceipt),
