@@ -8,7 +8,7 @@ namespace Slipstream.LocalServers.Lobby;
 /// <summary>
 /// The lobby's answers from the socket's login to the lobby: 4001 → 5001 (the stored player and its option
 /// map, or <see cref="Result.NotFoundUser"/> for an account without one), 4002 → 5002 (a new player by
-/// <see cref="LobbyRules"/>), 4050 → an empty 5056 (there is no mail yet), 4003 → 5003 from the stored player,
+/// <see cref="LobbyRules"/>), 4003 → 5003 from the stored player,
 /// and the chat server's 9001 → 10001. A request names an account the login server handed out; any other
 /// is refused with <see cref="Result.InvalidRequest"/>. No session token is expected: the records carry none.
 /// </summary>
@@ -21,8 +21,6 @@ public static class LoginFeature
             lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestLogin, () => Login(lobby, connection, request), r => new ResponseLogin { Result = r }));
         lobby.Lobby.On<RequestCreateUser>(LobbyC2S.ProtocolCode.RequestCreateUser, (connection, request) =>
             lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestCreateUser, () => CreateUser(lobby, connection, request), r => new ResponseCreateUser { Result = r }));
-        lobby.Lobby.On<RequestMails>(LobbyC2S.ProtocolCode.RequestMails, (connection, _) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestMails, () => Mails(lobby, connection), r => new ResponseMails { Result = r }));
         lobby.Lobby.On<RequestEnterLobby>(LobbyC2S.ProtocolCode.RequestEnterLobby, (connection, request) =>
             lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestEnterLobby, () => EnterLobby(lobby, connection, request), r => new ResponseEnterLobby { Result = r }));
         lobby.Chat.On<RequestChatConnection>(ChatC2S.ProtocolCode.RequestChatConnection, (connection, request) =>
@@ -68,9 +66,6 @@ public static class LoginFeature
         lobby.BindAccount(connection, account.AccountId);
         return new ResponseCreateUser { Result = Result.Success, UserInfo = user.Info, ActivePointEvents = [] };
     }
-
-    private static ResponseMails Mails(LobbyServices lobby, GameServerConnection connection) =>
-        new() { Result = lobby.AccountOf(connection) is null ? Result.InvalidRequest : Result.Success, MailCount = 0 };
 
     private static ResponseEnterLobby EnterLobby(LobbyServices lobby, GameServerConnection connection, RequestEnterLobby request)
     {

@@ -30,7 +30,7 @@ public sealed class AppCommonHandlerLinks : ICommonHandlerLinks
 
     public void MailRemoveFetchIDs(IReadOnlyList<long> mailIds) => Later($"drop {mailIds.Count} mail ids to fetch");
 
-    public void PushMail(Mail mail) => Later($"mail {mail.SN}");
+    public void PushMail(Mail mail) => UserData.Instance.PushMail(mail);
 
     public void PushMailIDs(IReadOnlyList<(long MailId, bool IsRead)> mailIds) => Later($"{mailIds.Count} mail ids to fetch");
 

@@ -1,8 +1,61 @@
+using System.Globalization;
+using Slipstream.Game.Core;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.Mailbox;
+using Slipstream.Game.Screens.Shop;
+
 namespace Slipstream.Game.Net.Handlers;
 
-/// <summary>The handlers of mail.</summary>
+/// <summary>The handlers of mail: each applies its answer to the player's mail list before the waiting screen's callback runs.</summary>
 public sealed partial class ResponseWrapper
 {
     // The ids without an entry here answer with a stub until their handler is written.
-    private static IEnumerable<HandlerDeclaration> MailboxHandlers() => [];
+    internal static IEnumerable<HandlerDeclaration> MailboxHandlers() =>
+    [
+        HandlerDeclaration.Of<ResponseMailRead>(w => w.DelResponseMailRead),
+        HandlerDeclaration.Of<ResponseMailRewardReceipt>(w => w.DelResponseMailRewardReceipt),
+    ];
+
+    /// <summary>A read mark: the mail turns read; a refusal is logged and kept as the last error, and the mail stays unread.</summary>
+    private void DelResponseMailRead(ResponseMailRead packet)
+    {
+        if (packet.Result != Result.Success)
+        {
+            Debug.LogError(string.Format(CultureInfo.InvariantCulture, "DelResponseMailRead : {0}", packet.Result));
+            LastResponseErrorResult = packet.Result;
+            InvokeResponssFailureCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
+            return;
+        }
+
+        UserData.Instance.ReadMail(packet.MailSN);
+        InvokeResponssSuccessCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
+    }
+
+    /// <summary>
+    /// One mail's attachment: the rewards and the new balance go into the player model, the mail turns taken and read,
+    /// and the rewards wait in the received-items list for the mailbox to show. A refusal changes nothing and goes to
+    /// the failure callback, which shows the limit message.
+    /// </summary>
+    private void DelResponseMailRewardReceipt(ResponseMailRewardReceipt packet)
+    {
+        if (packet.Result != Result.Success)
+        {
+            LastResponseErrorResult = packet.Result;
+            InvokeResponssFailureCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
+            return;
+        }
+
+        var user = UserData.Instance;
+        user.AddRewardData(packet.Rewards);
+        if (user.UserInfo is { } info && packet.Currency is { } currency)
+        {
+            (info.Currency ??= new()).Copy(currency);
+        }
+
+        user.RaiseChangeUserInfo();
+        user.SetMailReceiptAll(packet.MailSN);
+        UIPopupReceiveItem.Param.rewardList.AddRange(packet.Rewards ?? []);
+        InvokeResponssSuccessCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
+    }
 }

@@ -24,6 +24,7 @@ public sealed class LoginFeatureTests : IDisposable
         // One stand-in serves the lobby and the chat packets here: their ids do not overlap.
         _lobby = new LobbyServices(_link.Server, _link.Server, _store);
         LoginFeature.Attach(_lobby);
+        MailboxFeature.Attach(_lobby);
         _account = _store.GetOrCreateWebAccount("GUEST_test", new DateTime(2025, 1, 5, 0, 0, 0, DateTimeKind.Utc));
         Listen<ResponseLogin>(LobbyS2C.ProtocolCode.ResponseLogin);
         Listen<ResponseCreateUser>(LobbyS2C.ProtocolCode.ResponseCreateUser);
@@ -83,7 +84,7 @@ public sealed class LoginFeatureTests : IDisposable
     }
 
     [Fact]
-    public void After_the_login_mail_answers_empty_the_chat_join_succeeds_and_the_lobby_re_entry_reports_the_stored_player()
+    public void After_the_login_mail_answers_with_the_seeded_box_the_chat_join_succeeds_and_the_lobby_re_entry_reports_the_stored_player()
     {
         Ask<ResponseCreateUser>(new RequestCreateUser { AccountID = _account.AccountId });
         _store.UpdateUser(_account.AccountId, u =>
@@ -96,7 +97,7 @@ public sealed class LoginFeatureTests : IDisposable
         var chat = Ask<ResponseChatConnection>(new RequestChatConnection { AccountIdx = _account.AccountSerial });
         var enter = Ask<ResponseEnterLobby>(new RequestEnterLobby { AccountID = _account.AccountId, AccountSN = _account.AccountSerial });
 
-        Assert.Equal((Result.Success, 0), (mails.Result, mails.MailCount));
+        Assert.Equal((Result.Success, MailRules.Seed(default).Count), (mails.Result, mails.MailCount));
         Assert.Equal(Result.Success, chat.Result);
         Assert.Equal(Result.Success, enter.Result);
         Assert.Equal(Tuple.Create(101, -1, 40), enter.RemainFunel);

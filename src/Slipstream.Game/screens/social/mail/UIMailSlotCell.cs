@@ -1,0 +1,169 @@
+using System.Globalization;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Core;
+using Slipstream.Game.Core.Time;
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Queries;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Data.Text;
+using Slipstream.Game.Net;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.Mailbox;
+using Slipstream.Game.Screens.Shop;
+using Slipstream.Game.Services.Hub;
+using Slipstream.Game.Services.Status;
+using Slipstream.Game.Ui.Popups;
+using MailRecord = Slipstream.Game.Protocol.Records.Shared.Mail;
+
+namespace Slipstream.Game.Screens.Social.Mail;
+
+/// <summary>One mailbox row: the mail's title, sender, time left, read state and attachment, and its receive button.</summary>
+public sealed class UIMailSlotCell : MonoBehaviour
+{
+    public Text? textTitle;
+
+    public Text? textFrom;
+
+    public Text? textDeadline;
+
+    public Text? textAttach;
+
+    public GameObject? objNewMark;
+
+    public GameObject? objReceived;
+
+    public Button? btnReceive;
+
+    private MailRecord? _mail;
+
+    private MailDataTable? _mailData;
+
+    private UIMailboxPage? _page;
+
+    private bool _bound;
+
+    public MailRecord? Mail => _mail;
+
+    public void SetMail(MailRecord mail, UIMailboxPage page)
+    {
+        if (!_bound)
+        {
+            _bound = true;
+            btnReceive?.OnClick.AddListener(OnClickReveiceAll);
+        }
+
+        _mail = mail;
+        _page = page;
+        _mailData = mail.MailIndex != 0 ? Tables.Row<MailDataTable>(mail.MailIndex) : null;
+        ResetUI();
+    }
+
+    /// <summary>Whole seconds from the lobby server's now to the mail's expiry; negative once passed.</summary>
+    public int GetRemainTime() => _mail is null ? -1
+        : (int)Math.Truncate((_mail.ExpiredDate - NetworkManager.Instance.GetServerUtcTime(ServerType.Lobby)).TotalSeconds);
+
+    public bool HasAttachItem() => _mail is { RewardCategory: not ItemCategory.None };
+
+    public void ResetUI()
+    {
+        if (_mail is not { } mail)
+        {
+            return;
+        }
+
+        var (title, sender) = Texts(mail, _mailData, LangHelper.GameLangToIsoCode(ServiceBindings.Locale.UserLanguage));
+        Set(textTitle, title);
+        Set(textFrom, sender);
+        Set(textDeadline, TimeManager.GetRemainTimeStr(TimeSpan.FromSeconds(GetRemainTime()), "") + " " + "Time_Left".L10N());
+        objNewMark?.SetActive(!mail.IsRead);
+        var untaken = HasAttachItem() && !mail.TakeFlag;
+        btnReceive?.GameObject.SetActive(untaken);
+        objReceived?.SetActive(HasAttachItem() && mail.TakeFlag);
+        if (textAttach != null)
+        {
+            textAttach.GameObject.SetActive(HasAttachItem());
+            textAttach.Value = HasAttachItem() ? string.Format(CultureInfo.InvariantCulture, "{0} x{1}", mail.RewardCategory, mail.RewardValue) : "";
+        }
+    }
+
+    /// <summary>
+    /// The title and sender: from the mail's "Mail" row, else its own texts (the game language's, else English), else
+    /// its message group, in the game language's code ("ko" or "en"). A text that is not a two- or three-part message gives empty labels, never the last mail's.
+    /// </summary>
+    public static (string Title, string Sender) Texts(MailRecord mail, MailDataTable? row, string language)
+    {
+        ArgumentNullException.ThrowIfNull(mail);
+        if (row != null)
+        {
+            return (row.Title.L10N(), "FROM " + row.Sender);
+        }
+
+        var text = mail.GetMessage(language);
+        if (text is null && mail.ClientMsgGroupID != 0)
+        {
+            text = Tables.Row<MailGroupMsgDataTable>(mail.ClientMsgGroupID) is { } group ? MailGroupMessage.TextFor(group, language) : "";
+        }
+
+        if (string.IsNullOrEmpty(text))
+        {
+            return ("", "");
+        }
+
+        var parsed = MailGroupMessage.Parse(text);
+        return (parsed.Title, parsed.Sender);
+    }
+
+    /// <summary>Takes this mail's attachment; the received-items popup shows it, then the page re-sorts and redraws.</summary>
+    public void OnClickReveiceAll()
+    {
+        if (_mail is not { } mail || _page is not { } page || !HasAttachItem() || mail.TakeFlag)
+        {
+            return;
+        }
+
+        if (GetRemainTime() < 0)
+        {
+            UIPopupWrapper.ShowToastPopup("Mail_TimeExpired".L10N());
+            page.ResetUI();
+            return;
+        }
+
+        if (mail.RewardCategory != ItemCategory.Package && UserData.Instance.IsMaxGoods(mail.RewardCategory, mail.RewardSN, mail.RewardValue, true))
+        {
+            return;
+        }
+
+        var sent = NetworkManager.Instance.Request(new RequestMailRewardReceipt { MailSN = mail.SN }, _ =>
+        {
+            page.SetRewardItem();
+            var shown = UIPopupManager.Instance.Show<UIPopupReceiveItem>(UIPopupReceiveItem.Param);
+            void Redraw()
+            {
+                page.SortMails();
+                page.ResetUI();
+            }
+
+            if (shown is null)
+            {
+                Redraw();
+            }
+            else
+            {
+                shown.HideCallBack += Redraw;
+            }
+        }, UIPopupWrapper.ShowMailReceiveError);
+        if (!sent)
+        {
+            UIPopupWrapper.ShowToastPopup("ServerMessage_Error_3".L10N());
+        }
+    }
+
+    private static void Set(Text? label, string value)
+    {
+        if (label != null)
+        {
+            label.Value = value;
+        }
+    }
+}

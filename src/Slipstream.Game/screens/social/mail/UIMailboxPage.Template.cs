@@ -1,0 +1,56 @@
+using System.Numerics;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Lobby;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
+
+namespace Slipstream.Game.Screens.Social.Mail;
+
+public sealed partial class UIMailboxPage
+{
+    public const string Address = "ui/Lobby/UIMailboxPage.prefab";
+
+    private const float GridWidth = 1100;
+    private const float GridHeight = 460;
+    private const float RowGap = 4;
+
+    /// <summary>The back button, the title, five mail rows filling the grid with gaps of 4, and the page stepper below.</summary>
+    [Template(Address)]
+    [LobbyPage(LobbyPageType.Mailbox)]
+    internal static void BuildTemplate(GameObject root)
+    {
+        var rect = LobbyTemplateKit.Page(root);
+        LobbyTemplateKit.Image(rect, "Backdrop", new Color(0.05f, 0.07f, 0.12f, 0.6f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1280, 720));
+        var page = root.AddComponent<UIMailboxPage>();
+        page._camInfo = new CameraInfo();
+        page._backBtn = LobbyTemplateKit.BackButton(rect);
+        LobbyTemplateKit.Title(rect, "Mail_Title");
+        var grid = LobbyTemplateKit.Group(rect, "Grid", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(GridWidth, GridHeight));
+        var rows = page._gridRowsMobile;
+        var height = (GridHeight - (RowGap * (rows - 1))) / rows;
+        page._slots = [.. Enumerable.Range(0, rows).Select(i => Slot(grid, i, height))];
+        var stepper = LobbyTemplateKit.Group(rect, "Pages", new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(420, 60));
+        page._prevPageBtn = LobbyTemplateKit.ActivateButton(stepper, "PrevPage", "Mail_Page_Prev", new Vector2(0.5f, 0.5f), new Vector2(-150, 0), new Vector2(110, 52));
+        page._currentPageText = PopupTemplateKit.Label(stepper, "CurrentPage", 26, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(-40, 0), new Vector2(70, 44));
+        PopupTemplateKit.Label(stepper, "Slash", 26, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(20, 44)).Value = "/";
+        page._totalPageText = PopupTemplateKit.Label(stepper, "TotalPage", 26, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(40, 0), new Vector2(70, 44));
+        page._nextPageBtn = LobbyTemplateKit.ActivateButton(stepper, "NextPage", "Mail_Page_Next", new Vector2(0.5f, 0.5f), new Vector2(150, 0), new Vector2(110, 52));
+    }
+
+    private static UIMailSlotCell Slot(RectTransform grid, int index, float height)
+    {
+        var top = (GridHeight / 2) - (height / 2) - (index * (height + RowGap));
+        var back = LobbyTemplateKit.Image(grid, "Slot" + index, PopupTemplateKit.PanelColor, new Vector2(0.5f, 0.5f), new Vector2(0, top), new Vector2(GridWidth, height));
+        var row = back.RectTransform!;
+        var cell = back.GameObject.AddComponent<UIMailSlotCell>();
+        var left = new Vector2(0f, 0.5f);
+        cell.objNewMark = LobbyTemplateKit.Image(row, "NewMark", LobbyTemplateKit.BadgeColor, left, new Vector2(20, 0), new Vector2(16, 16)).GameObject;
+        cell.textTitle = PopupTemplateKit.Label(row, "Title", 26, TextAnchor.MiddleLeft, left, new Vector2(60, 16), new Vector2(420, 36));
+        cell.textFrom = PopupTemplateKit.Label(row, "From", 20, TextAnchor.MiddleLeft, left, new Vector2(60, -20), new Vector2(420, 30));
+        cell.textDeadline = PopupTemplateKit.Label(row, "Deadline", 20, TextAnchor.MiddleLeft, left, new Vector2(500, 0), new Vector2(200, 30));
+        cell.textAttach = PopupTemplateKit.Label(row, "Attach", 20, TextAnchor.MiddleLeft, left, new Vector2(710, 0), new Vector2(200, 30));
+        cell.objReceived = PopupTemplateKit.KeyLabel(row, "Received", "Mail_Received", 20, TextAnchor.MiddleCenter, new Vector2(1f, 0.5f), new Vector2(-20, 0), new Vector2(140, 30)).GameObject;
+        cell.btnReceive = PopupTemplateKit.Button(row, "Receive", "Mail_Receive", new Vector2(1f, 0.5f), new Vector2(-20, 0), new Vector2(140, Math.Min(52, height - 10)), PopupTemplateKit.AccentColor);
+        return cell;
+    }
+}

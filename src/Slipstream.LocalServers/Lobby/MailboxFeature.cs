@@ -1,0 +1,127 @@
+using System.Collections.Concurrent;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Common;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.Mailbox;
+using Slipstream.Game.Protocol.Records.Shared;
+
+namespace Slipstream.LocalServers.Lobby;
+
+/// <summary>
+/// The lobby's mailbox. Every player starts with the mails of <see cref="MailRules.Seed"/>; 4050 delivers the box
+/// (3001 <see cref="NotifyMails"/> with every mail, then 5056 with the count), 4051 marks one read (5057) and 4054 takes
+/// one mail's attachment (5060): the server, not the client, checks the mail exists, is the caller's, has not
+/// expired, still holds its reward and that the reward keeps the balance within <see cref="MailRules.SilverMax"/>.
+/// A connection that has not logged in is refused with <see cref="Result.InvalidRequest"/>. Lobby faults apply by
+/// request id.
+/// </summary>
+[LobbyFeature]
+public static class MailboxFeature
+{
+    public static void Attach(LobbyServices lobby)
+    {
+        ArgumentNullException.ThrowIfNull(lobby);
+        var boxes = new ConcurrentDictionary<string, List<Mail>>(StringComparer.Ordinal);
+        List<Mail> BoxOf(string account) => boxes.GetOrAdd(account, _ => MailRules.Seed(lobby.Clock.GetUtcNow().UtcDateTime));
+
+        lobby.Lobby.On<RequestMails>(LobbyC2S.ProtocolCode.RequestMails, (connection, _) =>
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestMails, () => Deliver(lobby, connection, BoxOf), r => new ResponseMails { Result = r }));
+        lobby.Lobby.On<RequestMailRead>(LobbyC2S.ProtocolCode.RequestMailRead, (connection, request) =>
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestMailRead, () => Read(lobby, connection, BoxOf, request),
+                r => new ResponseMailRead { Result = r, MailSN = request.MailSN }));
+        lobby.Lobby.On<RequestMailRewardReceipt>(LobbyC2S.ProtocolCode.RequestMailRewardReceipt, (connection, request) =>
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestMailRewardReceipt, () => Receive(lobby, connection, BoxOf, request),
+                r => new ResponseMailRewardReceipt { Result = r, MailSN = request.MailSN }));
+    }
+
+    private static ResponseMails Deliver(LobbyServices lobby, GameServerConnection connection, Func<string, List<Mail>> boxOf)
+    {
+        if (lobby.AccountOf(connection) is not { } account)
+        {
+            return new ResponseMails { Result = Result.InvalidRequest };
+        }
+
+        var box = boxOf(account);
+        List<Mail> mails;
+        lock (box)
+        {
+            mails = [.. box.Select(MailRules.Copy)];
+        }
+
+        connection.Send(new NotifyMails { Mails = mails, AllAssign = true });
+        return new ResponseMails { Result = Result.Success, MailCount = mails.Count };
+    }
+
+    private static ResponseMailRead Read(LobbyServices lobby, GameServerConnection connection, Func<string, List<Mail>> boxOf, RequestMailRead request)
+    {
+        if (lobby.AccountOf(connection) is not { } account)
+        {
+            return new ResponseMailRead { Result = Result.InvalidRequest, MailSN = request.MailSN };
+        }
+
+        var box = boxOf(account);
+        lock (box)
+        {
+            if (box.Find(m => m.SN == request.MailSN) is not { } mail)
+            {
+                return new ResponseMailRead { Result = Result.NotFoundMail, MailSN = request.MailSN };
+            }
+
+            mail.IsRead = true;
+        }
+
+        return new ResponseMailRead { Result = Result.Success, MailSN = request.MailSN };
+    }
+
+    private static ResponseMailRewardReceipt Receive(LobbyServices lobby, GameServerConnection connection, Func<string, List<Mail>> boxOf, RequestMailRewardReceipt request)
+    {
+        ResponseMailRewardReceipt Refuse(Result result) => new() { Result = result, MailSN = request.MailSN };
+        if (lobby.AccountOf(connection) is not { } account)
+        {
+            return Refuse(Result.InvalidRequest);
+        }
+
+        var now = lobby.Clock.GetUtcNow().UtcDateTime;
+        var box = boxOf(account);
+        lock (box)
+        {
+            if (box.Find(m => m.SN == request.MailSN) is not { } mail || mail.ExpiredDate < now)
+            {
+                return Refuse(Result.NotFoundMail);
+            }
+
+            if (mail.RewardCategory == ItemCategory.None || mail.TakeFlag)
+            {
+                return Refuse(Result.AlReadyReward);
+            }
+
+            var refusal = Result.Success;
+            UserCurrency? balance = null;
+            var found = lobby.Store.UpdateUser(account, user =>
+            {
+                var currency = user.Info.Currency ??= new UserCurrency();
+                refusal = MailRules.Grant(currency, mail);
+                balance = currency;
+            });
+            if (!found)
+            {
+                return Refuse(Result.InvalidRequest);
+            }
+
+            if (refusal != Result.Success)
+            {
+                return Refuse(refusal);
+            }
+
+            mail.TakeFlag = true;
+            mail.IsRead = true;
+            return new ResponseMailRewardReceipt
+            {
+                Result = Result.Success,
+                MailSN = mail.SN,
+                Currency = balance,
+                Rewards = [new RewardInfo { RewardDatas = [new RewardData { CategoryNo = mail.RewardCategory, ItemSerialNo = mail.RewardSN, ItemCnt = mail.RewardValue }] }],
+            };
+        }
+    }
+}

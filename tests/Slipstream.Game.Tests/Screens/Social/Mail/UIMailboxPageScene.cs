@@ -1,0 +1,138 @@
+using Slipstream.Game.Core;
+using Slipstream.Game.Lobby.Options;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Screens.Lobby.Home;
+using Slipstream.Game.Screens.Shop;
+using Slipstream.Game.Screens.Social.Mail;
+using Slipstream.Game.Tests.EndToEnd;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
+using Slipstream.LocalServers.Lobby;
+using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
+
+namespace Slipstream.Game.Tests.Screens.Social.Mail;
+
+/// <summary>
+/// The mailbox reached from the home page's menu: the seeded box in its order, taking one attachment and then another
+/// on a second visit, and a receipt the server refuses at the silver limit, which pays nothing and leaves nothing up.
+/// </summary>
+public sealed class UIMailboxPageScene : IDisposable
+{
+    private LoopbackWorld? _world;
+
+    public void Dispose() => _world?.Dispose();
+
+    [Fact]
+    public void The_seeded_box_is_listed_in_order_and_each_visit_takes_one_attachment_paid_on_the_server_and_shown_as_received()
+    {
+        using var game = ToMailbox();
+        game.Step("unread mails come first, newest first, then the read one without a reward, then the taken one", () =>
+        {
+            Assert.Equal([3L, 2L, 1L, 4L], ShownMails());
+            Assert.False(Page<UIMailboxPage>()._slots[4].GameObject.ActiveSelf);
+            Assert.Equal(("1", "1"), (Page<UIMailboxPage>()._currentPageText!.Value, Page<UIMailboxPage>()._totalPageText!.Value));
+        });
+        game.Step("each row shows its own texts: table row, message group, and the taken one's received mark", () =>
+        {
+            var slots = Page<UIMailboxPage>()._slots;
+            Assert.Equal(("Maintenance reward", "FROM [MOX]"), (slots[0].textTitle!.Value, slots[0].textFrom!.Value));
+            Assert.Equal(("Mail_Title_League".L10N(), "FROM League Office"), (slots[1].textTitle!.Value, slots[1].textFrom!.Value));
+            Assert.True(slots[0].objNewMark!.ActiveSelf);
+            Assert.False(slots[2].btnReceive!.GameObject.ActiveSelf);
+            Assert.True(slots[3].objReceived!.ActiveSelf);
+            Assert.False(slots[3].btnReceive!.GameObject.ActiveSelf);
+        });
+
+        var silver = game.Read(() => UserData.Instance.UserInfo!.Currency!.Silver);
+        Receive(game, mailSn: 2);
+        game.Step("the silver is paid in the game and on the server, and the mail sinks below the unread one as received", () =>
+        {
+            Assert.Equal(silver + 500, UserData.Instance.UserInfo!.Currency!.Silver);
+            Assert.Equal(silver + 500, StoredCurrency().Silver);
+            Assert.Equal([3L, 1L, 4L, 2L], ShownMails());
+            var row = Slot(2);
+            Assert.True(row.objReceived!.ActiveSelf);
+            Assert.False(row.btnReceive!.GameObject.ActiveSelf);
+            Assert.False(row.objNewMark!.ActiveSelf);
+        });
+
+        game.Step("the player goes back home", () => game.Click(Page<UIMailboxPage>()._backBtn!));
+        ReachPage(game, LobbyPageType.Lobby);
+        OpenFromMenu(game);
+        game.Step("the second visit keeps the taken mail received", () => Assert.Equal([3L, 1L, 4L, 2L], ShownMails()));
+        var gold = game.Read(() => UserData.Instance.UserInfo!.Currency!.FreeGold);
+        Receive(game, mailSn: 3);
+        game.Step("the gold is paid, and only the mail without a reward is left above the taken ones", () =>
+        {
+            Assert.Equal(gold + 20, UserData.Instance.UserInfo!.Currency!.FreeGold);
+            Assert.Equal(gold + 20, StoredCurrency().FreeGold);
+            Assert.Equal([1L, 4L, 3L, 2L], ShownMails());
+            Assert.All(Page<UIMailboxPage>()._slots.Take(4), s => Assert.False(s.btnReceive!.GameObject.ActiveSelf));
+            Assert.True(Page<UIMailboxPage>().IsRewarded);
+        });
+    }
+
+    [Fact]
+    public void A_receipt_refused_at_the_silver_limit_shows_the_limit_message_pays_nothing_and_a_second_try_takes_it()
+    {
+        using var game = ToMailbox();
+        var silver = game.Read(() => UserData.Instance.UserInfo!.Currency!.Silver);
+        game.Step("the lobby refuses receipts at the silver limit", () => _world!.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestMailRewardReceipt, Result.SilverMax));
+        game.Step("the player presses receive on the silver mail", () => game.Click(Slot(2).btnReceive!));
+        game.Until("the silver limit message shows", () => game.IsOpen<UIPopupMessage>());
+        game.Step("it names the limit; nothing is paid, the mail still offers its reward, and nothing blocks the screen", () =>
+        {
+            Assert.Equal("PopupMsg_Coin_Max_1".L10N(), game.MessageText());
+            Assert.Equal(silver, UserData.Instance.UserInfo!.Currency!.Silver);
+            Assert.Equal(silver, StoredCurrency().Silver);
+            Assert.True(Slot(2).btnReceive!.GameObject.ActiveSelf);
+            Assert.False(game.IsOpen<UIPopupReceiveItem>());
+            Assert.False(game.IsOpen<UIPopupTouchBlock>());
+            Assert.False(game.IsOpen<UIPopupServerRequest>());
+        });
+        game.Step("the player presses OK", () => game.Click(game.MessageOk()!));
+        game.Until("the message closed", () => !game.IsOpen<UIPopupMessage>());
+
+        game.Step("the lobby answers again", () => _world!.Lobby.Faults.ClearAll());
+        Receive(game, mailSn: 2);
+        game.Step("the second try pays the silver once", () =>
+        {
+            Assert.Equal(silver + 500, UserData.Instance.UserInfo!.Currency!.Silver);
+            Assert.Equal(silver + 500, StoredCurrency().Silver);
+        });
+    }
+
+    private static void Receive(GameLaunch game, long mailSn)
+    {
+        game.Step($"the player presses receive on mail {mailSn}", () => game.Click(Slot(mailSn).btnReceive!));
+        game.Until("the received-items popup opens", () => game.IsOpen<UIPopupReceiveItem>());
+        game.Step("the player presses Next on the single reward", () => game.Click(game.Popups.GetOpenPopup<UIPopupReceiveItem>()!.view!._btnNext!));
+        game.Until("the received-items popup closed and nothing blocks the screen", () => !game.IsOpen<UIPopupReceiveItem>() && !game.IsOpen<UIPopupTouchBlock>());
+    }
+
+    private static UIMailSlotCell Slot(long mailSn) =>
+        Assert.Single(Page<UIMailboxPage>()._slots, s => s.GameObject.ActiveSelf && s.Mail?.SN == mailSn);
+
+    private static List<long> ShownMails() =>
+        [.. Page<UIMailboxPage>()._slots.Where(s => s.GameObject.ActiveSelf).Select(s => s.Mail!.SN)];
+
+    private Game.Protocol.Records.Shared.UserCurrency StoredCurrency() =>
+        _world!.Lobby.Store.FindUser(UserData.Instance.UserInfo!.ID!)!.Info.Currency!;
+
+    private static void OpenFromMenu(GameLaunch game)
+    {
+        game.Step("the player presses the home page's menu button", () => game.Click(Page<UILobbyPage>()._topMenuPanel._extraMenuBtn!));
+        game.Until("the extra menu is open", () => game.IsOpen<UIPopupExtraMenu>());
+        game.Step("the player presses Mail", () => game.Click(game.Popups.GetOpenPopup<UIPopupExtraMenu>()!.view!._mail.btn!));
+        ReachPage(game, LobbyPageType.Mailbox);
+        game.Until("the mails are listed", () => ShownMails().Count == 4);
+    }
+
+    private GameLaunch ToMailbox()
+    {
+        _world = World();
+        return Open(_world, OpenFromMenu);
+    }
+}

@@ -1,0 +1,135 @@
+using Microsoft.Extensions.Time.Testing;
+using Slipstream.Game.Protocol.Records;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Common;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby;
+using Slipstream.Game.Protocol.Records.Lobby.Mailbox;
+using Slipstream.Game.Tests.Net;
+using Slipstream.LocalServers.Lobby;
+
+namespace Slipstream.Game.Tests.LocalServers.Lobby;
+
+/// <summary>The loopback lobby's mailbox over a real link: the seeded box is delivered, and an attachment is paid once,
+/// only for a live mail of the caller's own box, and never past a balance ceiling, whatever the client asks.</summary>
+public sealed class MailboxFeatureTests : IDisposable
+{
+    private static readonly DateTimeOffset Start = new(2025, 1, 5, 12, 0, 0, TimeSpan.Zero);
+    private readonly FakeTimeProvider _clock = new(Start);
+    private readonly LoopbackLink _link = new();
+    private readonly AccountStore _store = new();
+    private readonly LobbyServices _lobby;
+    private readonly List<IPacket> _answers = [];
+    private readonly WebAccount _account;
+
+    public MailboxFeatureTests()
+    {
+        _lobby = new LobbyServices(_link.Server, _link.Server, _store, _clock);
+        LoginFeature.Attach(_lobby);
+        MailboxFeature.Attach(_lobby);
+        _account = _store.GetOrCreateWebAccount("GUEST_mail", Start.UtcDateTime);
+        _link.Client.On<ResponseCreateUser>(LobbyS2C.ProtocolCode.ResponseCreateUser, _answers.Add);
+        _link.Client.On<NotifyMails>(CommonS2C.ProtocolCode.NotifyMails, _answers.Add);
+        _link.Client.On<ResponseMails>(LobbyS2C.ProtocolCode.ResponseMails, _answers.Add);
+        _link.Client.On<ResponseMailRead>(LobbyS2C.ProtocolCode.ResponseMailRead, _answers.Add);
+        _link.Client.On<ResponseMailRewardReceipt>(LobbyS2C.ProtocolCode.ResponseMailRewardReceipt, _answers.Add);
+        _link.ConnectAndHandshake();
+    }
+
+    public void Dispose()
+    {
+        _link.Dispose();
+        _store.Dispose();
+    }
+
+    [Fact]
+    public void A_mail_request_delivers_the_whole_seeded_box_before_its_count_and_a_read_mark_sticks()
+    {
+        Created();
+        var delivered = Ask<ResponseMails>(new RequestMails { JustIDs = true });
+        var box = Assert.Single(_answers.OfType<NotifyMails>());
+        Assert.True(box.AllAssign);
+        Assert.Equal([1L, 2L, 3L, 4L], box.Mails!.Select(m => m.SN));
+        Assert.Equal((Result.Success, 4), (delivered.Result, delivered.MailCount));
+
+        Assert.Equal(Result.Success, Ask<ResponseMailRead>(new RequestMailRead { MailSN = 3 }).Result);
+        _answers.Clear();
+        Ask<ResponseMails>(new RequestMails());
+        Assert.True(_answers.OfType<NotifyMails>().Single().Mails!.Single(m => m.SN == 3).IsRead);
+    }
+
+    [Theory]
+    [InlineData(2L, Result.Success, 500L)]
+    [InlineData(1L, Result.AlReadyReward, 0L)] // no attachment
+    [InlineData(4L, Result.AlReadyReward, 0L)] // taken before
+    [InlineData(99L, Result.NotFoundMail, 0L)] // not in this box
+    public void Only_a_live_untaken_attachment_of_the_caller_s_box_is_paid(long mailSn, Result expected, long paid)
+    {
+        Created();
+        var answer = Ask<ResponseMailRewardReceipt>(new RequestMailRewardReceipt { MailSN = mailSn });
+
+        Assert.Equal((expected, mailSn), (answer.Result, answer.MailSN));
+        Assert.Equal(LobbyRules.StartSilver + paid, Silver());
+        if (expected == Result.Success)
+        {
+            Assert.Equal(Silver(), answer.Currency!.Silver);
+            var reward = Assert.Single(Assert.Single(answer.Rewards!).RewardDatas!);
+            Assert.Equal((ItemCategory.Silver, 500), (reward.CategoryNo, reward.ItemCnt));
+        }
+    }
+
+    [Fact]
+    public void A_receipt_sent_twice_pays_once()
+    {
+        Created();
+        Assert.Equal(Result.Success, Ask<ResponseMailRewardReceipt>(new RequestMailRewardReceipt { MailSN = 2 }).Result);
+        Assert.Equal(Result.AlReadyReward, Ask<ResponseMailRewardReceipt>(new RequestMailRewardReceipt { MailSN = 2 }).Result);
+        Assert.Equal(LobbyRules.StartSilver + 500, Silver());
+    }
+
+    [Fact]
+    public void An_expired_mail_pays_nothing_though_it_expires_exactly_at_the_edge_alive()
+    {
+        Created();
+        Ask<ResponseMails>(new RequestMails()); // the box is made on its first request, a week to live
+        _clock.Advance(TimeSpan.FromDays(7));
+        Assert.Equal(Result.Success, Ask<ResponseMailRewardReceipt>(new RequestMailRewardReceipt { MailSN = 2 }).Result);
+        _clock.Advance(TimeSpan.FromTicks(1));
+        Assert.Equal(Result.NotFoundMail, Ask<ResponseMailRewardReceipt>(new RequestMailRewardReceipt { MailSN = 3 }).Result);
+        Assert.Equal(LobbyRules.StartGold, _store.FindUser(_account.AccountId)!.Info.Currency!.FreeGold);
+    }
+
+    [Fact]
+    public void A_receipt_that_would_pass_the_silver_ceiling_is_refused_and_pays_nothing()
+    {
+        Created();
+        _store.UpdateUser(_account.AccountId, u => u.Info.Currency!.Silver = MailRules.SilverMax - 499);
+
+        Assert.Equal(Result.SilverMax, Ask<ResponseMailRewardReceipt>(new RequestMailRewardReceipt { MailSN = 2 }).Result);
+        Assert.Equal(MailRules.SilverMax - 499, Silver());
+        _store.UpdateUser(_account.AccountId, u => u.Info.Currency!.Silver = MailRules.SilverMax - 500);
+        Assert.Equal(Result.Success, Ask<ResponseMailRewardReceipt>(new RequestMailRewardReceipt { MailSN = 2 }).Result);
+        Assert.Equal(MailRules.SilverMax, Silver());
+    }
+
+    [Fact]
+    public void Mail_requests_before_any_login_are_refused()
+    {
+        Assert.Equal(Result.InvalidRequest, Ask<ResponseMails>(new RequestMails()).Result);
+        Assert.Equal(Result.InvalidRequest, Ask<ResponseMailRead>(new RequestMailRead { MailSN = 2 }).Result);
+        Assert.Equal(Result.InvalidRequest, Ask<ResponseMailRewardReceipt>(new RequestMailRewardReceipt { MailSN = 2 }).Result);
+    }
+
+    private void Created() => Ask<ResponseCreateUser>(new RequestCreateUser { AccountID = _account.AccountId });
+
+    private long Silver() => _store.FindUser(_account.AccountId)!.Info.Currency!.Silver;
+
+    private T Ask<T>(IPacket request)
+        where T : IPacket
+    {
+        var before = _answers.Count;
+        Assert.True(_link.Client.Send(request));
+        _link.PumpUntil(() => _answers.Skip(before).OfType<T>().Any());
+        return _answers.Skip(before).OfType<T>().Last();
+    }
+}
