@@ -35,7 +35,7 @@ public sealed class UITournamentPageScene : IDisposable
         {
             ToTournamentPage(game);
             game.Until("the calendar arrived", () => !Page<UITournamentPage>().IsRequested && Page<UITournamentPage>().Bundles.Count > 0);
-            game.Step($"visit {visit}: the daily tab opens with the daily tournament alone", () =>
+            game.Step($"visit {visit}: the daily tab opens with the daily tournament alone (leaving backwards forgot the last tab)", () =>
             {
                 var page = Page<UITournamentPage>();
                 Assert.Equal(UITournamentPage.TabType.Daily, page.CurTabType);
@@ -58,25 +58,29 @@ public sealed class UITournamentPageScene : IDisposable
                 Assert.DoesNotContain(page._cells, c => c.GameObject.ActiveInHierarchy);
                 Assert.True(page._emptyMsg!.GameObject.ActiveInHierarchy);
             });
-            game.Step("the player goes back to the daily tab and presses its cell", () =>
+            // The first visit opens the weekly tournament from the regular tab, the second the daily one.
+            var (tab, opened, title, desc) = visit == 1
+                ? (UITournamentPage.TabType.Regular, weekly, "Tournament_Title_2", "Tournament_Desc_2")
+                : (UITournamentPage.TabType.Daily, daily, "Tournament_Title_1", "Tournament_Desc_1");
+            game.Step($"the player goes to the {tab} tab and presses its cell", () =>
             {
-                game.Click(Page<UITournamentPage>()._tabs[(int)UITournamentPage.TabType.Daily]);
+                game.Click(Page<UITournamentPage>()._tabs[(int)tab]);
                 game.Click(Page<UITournamentPage>()._cells[0]);
             });
             ReachPage(game, LobbyPageType.TournamentDetailInfo);
             game.Until("the schedule's answer came", () => !Page<UITournamentDetailInfoPage>().IsWaitingResponseNow);
-            game.Step("the detail names the daily tournament with its sign-up time left by the lobby's clock", () =>
+            game.Step("the detail names that tournament with its sign-up time left by the lobby's clock", () =>
             {
                 var page = Page<UITournamentDetailInfoPage>();
-                Assert.Equal(daily.SN, page.ScheduleSN);
-                Assert.Equal("Tournament_Title_1".L10N(), page._titleText!.Value);
-                Assert.Equal("Tournament_Desc_1".L10N(), page._descText!.Value);
+                Assert.Equal(opened.SN, page.ScheduleSN);
+                Assert.Equal(title.L10N(), page._titleText!.Value);
+                Assert.Equal(desc.L10N(), page._descText!.Value);
                 Assert.Equal(UITournamentDetailInfoPage.InfoText(page.CurrentTournamentData!, NetworkManager.Instance.GetServerUtcTime(ServerType.Lobby)), page._infoText!.Value);
                 Assert.DoesNotContain("Tournament_Detail_Application_Closed".L10N(), page._infoText.Value, StringComparison.Ordinal);
             });
             game.Step("back returns to the list on the same tab", () => game.Click(Page<UITournamentDetailInfoPage>()._backBtn!));
             ReachPage(game, LobbyPageType.Tournament);
-            game.Step("the daily tab is still the one shown", () => Assert.Equal(UITournamentPage.TabType.Daily, Page<UITournamentPage>().CurTabType));
+            game.Step("the tab left is the one shown again", () => Assert.Equal(tab, Page<UITournamentPage>().CurTabType));
             game.Step("back leaves the list for the mode page", () => game.Click(Page<UITournamentPage>()._backBtn!));
             ReachPage(game, LobbyPageType.Mode);
             game.Step("and back again to the home page", () => game.Click(Page<UIModePage>()._backBtn!));
