@@ -5,6 +5,7 @@ using Slipstream.Game.Lobby.Match;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Screens.Garage;
 using Slipstream.Game.Screens.Lobby.EventRace;
 using Slipstream.Game.Screens.Lobby.Home;
@@ -59,6 +60,41 @@ public sealed class UIEventRaceSelectPageScene : IDisposable
             AssertShows(WeekendRace, "10");
         });
         EnterEvent(game, WeekendRace, "10");
+    }
+
+    [Fact]
+    public void An_event_whose_entries_are_used_up_says_so_and_opens_no_match()
+    {
+        using var game = ToModePage();
+        PressEventRace(game);
+        ReachPage(game, LobbyPageType.EventRace);
+        AcknowledgeAnnouncements(game);
+        CloseEquippedInfo(game);
+        game.Step("the lobby's next list says the player has made all five entries of the weekend event", () =>
+        {
+            var used = UserData.Instance.EventRaceHistory.Select(e => new EventRaceInfo
+            {
+                EventRaceSN = e.EventRaceSN,
+                CurMatchCnt = e.CurMatchCnt,
+                JoinCnt = e.EventRaceSN == 1 ? 5 : e.JoinCnt,
+                EventRaceDataInfo = e.EventRaceDataInfo,
+            }).ToList();
+            UserData.Instance.SetEventRaceHistory(used);
+            Page<UIEventRaceSelectPage>().Refresh();
+        });
+        var cell = Page<UIEventRaceSelectPage>().Cells.First(c => c.RaceData?.SerialNo == WeekendRace && c.GameObject.ActiveInHierarchy);
+        game.Step("the weekend event is selected and may not be entered", () =>
+        {
+            Assert.Equal(WeekendRace, Page<UIEventRaceSelectPage>().SelectedRaceId);
+            Assert.False(cell.IsEnterRace);
+        });
+        game.Step("the player asks to enter it anyway", () => Page<UIEventRaceSelectPage>().OnClickJoinRace());
+        game.Until("a toast says the event is over for the player", () => game.IsOpen<UIPopupToastMessage>());
+        game.Step("no match popup opened and the page stays", () =>
+        {
+            Assert.Null(UIPopupMatchRequest.Open);
+            Assert.Equal(LobbyPageType.EventRace, Hud().CurPageType);
+        });
     }
 
     [Fact]
