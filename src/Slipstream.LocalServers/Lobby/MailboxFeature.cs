@@ -10,7 +10,7 @@ namespace Slipstream.LocalServers.Lobby;
 /// <summary>
 /// The lobby's mailbox. Every player starts with the mails of <see cref="MailRules.Seed"/>; 4050 delivers the box
 /// (3001 <see cref="NotifyMails"/> with every mail, then 5056 with the count), 4051 marks one read (5057) and 4054 takes
-/// one mail's attachment (5060): the server, not the client, checks the mail exists, is the caller's, has not
+/// one mail's attachment (5060) and 4055 every one that fits (5061): the server, not the client, checks the mail exists, is the caller's, has not
 /// expired, still holds its reward and that the reward keeps the balance within <see cref="MailRules.SilverMax"/>.
 /// A connection that has not logged in is refused with <see cref="Result.InvalidRequest"/>. Lobby faults apply by
 /// request id.
@@ -32,7 +32,63 @@ public static class MailboxFeature
         lobby.Lobby.On<RequestMailRewardReceipt>(LobbyC2S.ProtocolCode.RequestMailRewardReceipt, (connection, request) =>
             lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestMailRewardReceipt, () => Receive(lobby, connection, BoxOf, request),
                 r => new ResponseMailRewardReceipt { Result = r, MailSN = request.MailSN }));
+        lobby.Lobby.On<RequestMailRewardReceiptAll>(LobbyC2S.ProtocolCode.RequestMailRewardReceiptAll, (connection, _) =>
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestMailRewardReceiptAll, () => ReceiveAll(lobby, connection, BoxOf),
+                r => new ResponseMailRewardReceiptAll { Result = r }));
     }
+
+    /// <summary>Pays every live, untaken attachment that fits under its ceiling; with none paid, the first ceiling met or <see cref="Result.AlReadyReward"/>.</summary>
+    private static ResponseMailRewardReceiptAll ReceiveAll(LobbyServices lobby, GameServerConnection connection, Func<string, List<Mail>> boxOf)
+    {
+        if (lobby.AccountOf(connection) is not { } account)
+        {
+            return new ResponseMailRewardReceiptAll { Result = Result.InvalidRequest };
+        }
+
+        var now = lobby.Clock.GetUtcNow().UtcDateTime;
+        var box = boxOf(account);
+        lock (box)
+        {
+            var paid = new List<Mail>();
+            var firstRefusal = Result.AlReadyReward;
+            var found = lobby.Store.UpdateUser(account, user =>
+            {
+                var currency = user.Info.Currency ??= new UserCurrency();
+                foreach (var mail in box.Where(m => m.RewardCategory != ItemCategory.None && !m.TakeFlag && m.ExpiredDate >= now))
+                {
+                    var result = MailRules.Grant(currency, mail);
+                    if (result == Result.Success)
+                    {
+                        paid.Add(mail);
+                    }
+                    else if (firstRefusal == Result.AlReadyReward)
+                    {
+                        firstRefusal = result;
+                    }
+                }
+            });
+            if (!found)
+            {
+                return new ResponseMailRewardReceiptAll { Result = Result.InvalidRequest };
+            }
+
+            if (paid.Count == 0)
+            {
+                return new ResponseMailRewardReceiptAll { Result = firstRefusal };
+            }
+
+            paid.ForEach(m => (m.TakeFlag, m.IsRead) = (true, true));
+            return new ResponseMailRewardReceiptAll
+            {
+                Result = Result.Success,
+                Mails = [.. paid.Select(m => m.SN)],
+                Rewards = [.. paid.Select(RewardOf)],
+            };
+        }
+    }
+
+    private static RewardInfo RewardOf(Mail mail) =>
+        new() { RewardDatas = [new RewardData { CategoryNo = mail.RewardCategory, ItemSerialNo = mail.RewardSN, ItemCnt = mail.RewardValue }] };
 
     private static ResponseMails Deliver(LobbyServices lobby, GameServerConnection connection, Func<string, List<Mail>> boxOf)
     {
@@ -120,7 +176,7 @@ public static class MailboxFeature
                 Result = Result.Success,
                 MailSN = mail.SN,
                 Currency = balance,
-                Rewards = [new RewardInfo { RewardDatas = [new RewardData { CategoryNo = mail.RewardCategory, ItemSerialNo = mail.RewardSN, ItemCnt = mail.RewardValue }] }],
+                Rewards = [RewardOf(mail)],
             };
         }
     }

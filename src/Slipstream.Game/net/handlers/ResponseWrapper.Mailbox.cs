@@ -15,6 +15,7 @@ public sealed partial class ResponseWrapper
     [
         HandlerDeclaration.Of<ResponseMailRead>(w => w.DelResponseMailRead),
         HandlerDeclaration.Of<ResponseMailRewardReceipt>(w => w.DelResponseMailRewardReceipt),
+        HandlerDeclaration.Of<ResponseMailRewardReceiptAll>(w => w.DelResponseMailRewardReceiptAll),
     ];
 
     /// <summary>A read mark: the mail turns read; a refusal is logged and kept as the last error, and the mail stays unread.</summary>
@@ -55,6 +56,32 @@ public sealed partial class ResponseWrapper
 
         user.RaiseChangeUserInfo();
         user.SetMailReceiptAll(packet.MailSN);
+        UIPopupReceiveItem.Param.rewardList.AddRange(packet.Rewards ?? []);
+        InvokeResponssSuccessCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
+    }
+
+    /// <summary>
+    /// Every attachment the server settled: each listed mail turns taken and read and the rewards (which carry the
+    /// money) go into the player model and the received-items list. A refusal changes nothing and goes to the failure
+    /// callback, which shows the limit message.
+    /// </summary>
+    private void DelResponseMailRewardReceiptAll(ResponseMailRewardReceiptAll packet)
+    {
+        if (packet.Result != Result.Success)
+        {
+            LastResponseErrorResult = packet.Result;
+            InvokeResponssFailureCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
+            return;
+        }
+
+        var user = UserData.Instance;
+        foreach (var sn in packet.Mails ?? [])
+        {
+            user.SetMailReceiptAll(sn);
+        }
+
+        user.AddRewardData(packet.Rewards);
+        user.RaiseChangeUserInfo();
         UIPopupReceiveItem.Param.rewardList.AddRange(packet.Rewards ?? []);
         InvokeResponssSuccessCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
     }

@@ -33,6 +33,7 @@ public sealed class MailboxFeatureTests : IDisposable
         _link.Client.On<ResponseMails>(LobbyS2C.ProtocolCode.ResponseMails, _answers.Add);
         _link.Client.On<ResponseMailRead>(LobbyS2C.ProtocolCode.ResponseMailRead, _answers.Add);
         _link.Client.On<ResponseMailRewardReceipt>(LobbyS2C.ProtocolCode.ResponseMailRewardReceipt, _answers.Add);
+        _link.Client.On<ResponseMailRewardReceiptAll>(LobbyS2C.ProtocolCode.ResponseMailRewardReceiptAll, _answers.Add);
         _link.ConnectAndHandshake();
     }
 
@@ -113,11 +114,37 @@ public sealed class MailboxFeatureTests : IDisposable
     }
 
     [Fact]
+    public void Receive_all_pays_each_open_attachment_once_and_then_has_nothing_left()
+    {
+        Created();
+        var all = Ask<ResponseMailRewardReceiptAll>(new RequestMailRewardReceiptAll());
+
+        Assert.Equal(Result.Success, all.Result);
+        Assert.Equal([2L, 3L], all.Mails!);
+        Assert.Equal(2, all.Rewards!.Count);
+        Assert.Equal((LobbyRules.StartSilver + 500, LobbyRules.StartGold + 20), (Silver(), _store.FindUser(_account.AccountId)!.Info.Currency!.FreeGold));
+        Assert.Equal(Result.AlReadyReward, Ask<ResponseMailRewardReceiptAll>(new RequestMailRewardReceiptAll()).Result);
+        Assert.Equal(LobbyRules.StartSilver + 500, Silver());
+    }
+
+    [Fact]
+    public void Receive_all_skips_an_attachment_past_its_ceiling_and_names_the_ceiling_when_nothing_fits()
+    {
+        Created();
+        _store.UpdateUser(_account.AccountId, u => u.Info.Currency!.Silver = MailRules.SilverMax);
+
+        Assert.Equal([3L], Ask<ResponseMailRewardReceiptAll>(new RequestMailRewardReceiptAll()).Mails!);
+        Assert.Equal(Result.SilverMax, Ask<ResponseMailRewardReceiptAll>(new RequestMailRewardReceiptAll()).Result);
+        Assert.Equal(MailRules.SilverMax, Silver());
+    }
+
+    [Fact]
     public void Mail_requests_before_any_login_are_refused()
     {
         Assert.Equal(Result.InvalidRequest, Ask<ResponseMails>(new RequestMails()).Result);
         Assert.Equal(Result.InvalidRequest, Ask<ResponseMailRead>(new RequestMailRead { MailSN = 2 }).Result);
         Assert.Equal(Result.InvalidRequest, Ask<ResponseMailRewardReceipt>(new RequestMailRewardReceipt { MailSN = 2 }).Result);
+        Assert.Equal(Result.InvalidRequest, Ask<ResponseMailRewardReceiptAll>(new RequestMailRewardReceiptAll()).Result);
     }
 
     private void Created() => Ask<ResponseCreateUser>(new RequestCreateUser { AccountID = _account.AccountId });

@@ -34,6 +34,8 @@ public sealed class ResponseWrapperMailboxTests : IDisposable
         { "a read of another mail changes nothing here", new ResponseMailRead { MailSN = 8 }, "unread; silver 100; rewards 0; ok" },
         { "a receipt pays, marks the mail taken and read, and keeps the rewards for the popup", Receipt(Result.Success), "read taken; silver 150; rewards 1; ok" },
         { "a refused receipt pays nothing and keeps the reward", Receipt(Result.SilverMax), "unread; silver 100; rewards 0; fail ResponseMailRewardReceipt" },
+        { "receive-all settles the listed mails and pays through the rewards", All(Result.Success), "read taken; silver 150; rewards 1; ok" },
+        { "a refused receive-all settles nothing", All(Result.GoldMax), "unread; silver 100; rewards 0; fail ResponseMailRewardReceiptAll" },
     };
 
     [Theory]
@@ -52,6 +54,13 @@ public sealed class ResponseWrapperMailboxTests : IDisposable
 
         Assert.True(_seen.Count == 1 && _seen[0].StartsWith(expected, StringComparison.Ordinal), $"{what}: {string.Join(" | ", _seen)}");
     }
+
+    private static ResponseMailRewardReceiptAll All(Result result) => new()
+    {
+        Result = result,
+        Mails = [7],
+        Rewards = [new RewardInfo { RewardDatas = [new RewardData { CategoryNo = ItemCategory.Silver, ItemCnt = 50 }] }],
+    };
 
     private static ResponseMailRewardReceipt Receipt(Result result) => new()
     {

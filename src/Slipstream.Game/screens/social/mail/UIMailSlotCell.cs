@@ -138,19 +138,13 @@ public sealed class UIMailSlotCell : MonoBehaviour
         {
             page.SetRewardItem();
             var shown = UIPopupManager.Instance.Show<UIPopupReceiveItem>(UIPopupReceiveItem.Param);
-            void Redraw()
-            {
-                page.SortMails();
-                page.ResetUI();
-            }
-
             if (shown is null)
             {
-                Redraw();
+                page.Redraw();
             }
             else
             {
-                shown.HideCallBack += Redraw;
+                shown.HideCallBack += page.Redraw;
             }
         }, UIPopupWrapper.ShowMailReceiveError);
         if (!sent)

@@ -14,7 +14,7 @@ public sealed partial class UIMailboxPage
     private const float GridHeight = 460;
     private const float RowGap = 4;
 
-    /// <summary>The back button, the title, five mail rows filling the grid with gaps of 4, and the page stepper below.</summary>
+    /// <summary>The back button, the title, five mail rows filling the grid with gaps of 4, the page stepper below and receive-all beside it.</summary>
     [Template(Address)]
     [LobbyPage(LobbyPageType.Mailbox)]
     internal static void BuildTemplate(GameObject root)
@@ -34,6 +34,7 @@ public sealed partial class UIMailboxPage
         page._currentPageText = PopupTemplateKit.Label(stepper, "CurrentPage", 26, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(-40, 0), new Vector2(70, 44));
         PopupTemplateKit.Label(stepper, "Slash", 26, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(20, 44)).Value = "/";
         page._totalPageText = PopupTemplateKit.Label(stepper, "TotalPage", 26, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(40, 0), new Vector2(70, 44));
+        page._receiveAllBtn = LobbyTemplateKit.ActivateButton(rect, "ReceiveAll", "Mail_ReceiveAll", new Vector2(1f, 0f), new Vector2(-110, 50), new Vector2(180, 56), PopupTemplateKit.AccentColor);
         page._nextPageBtn = LobbyTemplateKit.ActivateButton(stepper, "NextPage", "Mail_Page_Next", new Vector2(0.5f, 0.5f), new Vector2(150, 0), new Vector2(110, 52));
     }
 

@@ -1,10 +1,14 @@
 using Slipstream.Engine.Ui;
+using Slipstream.Game.Core;
 using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Net;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.Mailbox;
+using Slipstream.Game.Screens.Shop;
 using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Widgets;
 using MailRecord = Slipstream.Game.Protocol.Records.Shared.Mail;
 
@@ -27,6 +31,8 @@ public sealed partial class UIMailboxPage : BasePage
     public Text? _currentPageText;
 
     public Text? _totalPageText;
+
+    public UIActivateControllButton? _receiveAllBtn;
 
     public int _gridRowsMobile = 5;
 
@@ -60,6 +66,7 @@ public sealed partial class UIMailboxPage : BasePage
         _backBtn?.OnClick.AddListener(OnClickBackButton);
         _prevPageBtn?.onClick.AddListener(OnClickPrevPage);
         _nextPageBtn?.onClick.AddListener(OnClickNextPage);
+        _receiveAllBtn?.onClick.AddListener(OnClickReceiveAll);
     }
 
     public override void Enter(object?[] parameters)
@@ -101,6 +108,7 @@ public sealed partial class UIMailboxPage : BasePage
     public void ResetUI()
     {
         CheckMailRemains();
+        CheckReceiveReward();
         var rows = Math.Max(1, GridRowCount);
         _totalPage = _mailList.Count == 0 ? 1 : ((_mailList.Count - 1) / rows) + 1;
         // A deletion may leave the page past the end: show the last page instead of empty rows.
@@ -134,6 +142,43 @@ public sealed partial class UIMailboxPage : BasePage
 
         _prevPageBtn?.SetEnableObject(_currentPage > 1);
         _nextPageBtn?.SetEnableObject(_currentPage < _totalPage);
+    }
+
+    /// <summary>Receive-all is offered while any mail's reward is untaken; the server decides which it pays.</summary>
+    public void CheckReceiveReward() => _receiveAllBtn?.SetEnableObject(_mailList.Exists(m => !m.TakeFlag && m.RewardCategory != ItemCategory.None));
+
+    /// <summary>Takes every attachment the server settles; the received-items popup shows them, then the page re-sorts and redraws.</summary>
+    public void OnClickReceiveAll()
+    {
+        if (_receiveAllBtn is { IsDisabled: true })
+        {
+            return;
+        }
+
+        var sent = NetworkManager.Instance.Request(new RequestMailRewardReceiptAll(), _ =>
+        {
+            _isRewarded = true;
+            var shown = UIPopupManager.Instance.Show<UIPopupReceiveItem>(UIPopupReceiveItem.Param);
+            if (shown is null)
+            {
+                Redraw();
+            }
+            else
+            {
+                shown.HideCallBack += Redraw;
+            }
+        }, UIPopupWrapper.ShowMailReceiveError);
+        if (!sent)
+        {
+            UIPopupWrapper.ShowToastPopup("ServerMessage_Error_3".L10N());
+        }
+    }
+
+    /// <summary>Re-sorts and redraws, after an attachment was shown.</summary>
+    public void Redraw()
+    {
+        SortMails();
+        ResetUI();
     }
 
     public void OnClickBackButton() => GotoPrevPage();

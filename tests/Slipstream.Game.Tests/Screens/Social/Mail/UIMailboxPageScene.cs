@@ -16,7 +16,7 @@ namespace Slipstream.Game.Tests.Screens.Social.Mail;
 
 /// <summary>
 /// The mailbox reached from the home page's menu: the seeded box in its order, taking one attachment and then another
-/// on a second visit, and a receipt the server refuses at the silver limit, which pays nothing and leaves nothing up.
+/// on a second visit, receive-all, and a receipt the server refuses at the silver limit, which pays nothing and leaves nothing up.
 /// </summary>
 public sealed class UIMailboxPageScene : IDisposable
 {
@@ -101,6 +101,34 @@ public sealed class UIMailboxPageScene : IDisposable
         {
             Assert.Equal(silver + 500, UserData.Instance.UserInfo!.Currency!.Silver);
             Assert.Equal(silver + 500, StoredCurrency().Silver);
+        });
+    }
+
+    [Fact]
+    public void Receive_all_pays_every_open_attachment_once_and_is_then_offered_no_more()
+    {
+        using var game = ToMailbox();
+        var (silver, gold) = game.Read(() => (UserData.Instance.UserInfo!.Currency!.Silver, UserData.Instance.UserInfo.Currency.FreeGold));
+        game.Step("receive-all is offered while rewards wait", () => Assert.False(Page<UIMailboxPage>()._receiveAllBtn!.IsDisabled));
+        game.Step("the player presses receive all", () => game.Click(Page<UIMailboxPage>()._receiveAllBtn!));
+        game.Until("the received-items popup opens", () => game.IsOpen<UIPopupReceiveItem>());
+        game.Step("the player skips through the rewards", () => game.Click(game.Popups.GetOpenPopup<UIPopupReceiveItem>()!.view!._btnSkip!));
+        game.Until("the result shows its OK", () => game.Popups.GetOpenPopup<UIPopupReceiveItem>()?.view?._btnOk is { } ok && ok.GameObject.ActiveInHierarchy);
+        game.Step("the player presses OK", () => game.Click(game.Popups.GetOpenPopup<UIPopupReceiveItem>()!.view!._btnOk!));
+        game.Until("the popup closed and nothing blocks the screen", () => !game.IsOpen<UIPopupReceiveItem>() && !game.IsOpen<UIPopupTouchBlock>());
+        game.Step("both gifts are paid in the game and on the server; every row is settled and receive-all is off", () =>
+        {
+            Assert.Equal((silver + 500, gold + 20), (UserData.Instance.UserInfo!.Currency!.Silver, UserData.Instance.UserInfo.Currency.FreeGold));
+            Assert.Equal((silver + 500, gold + 20), (StoredCurrency().Silver, StoredCurrency().FreeGold));
+            Assert.Equal([1L, 4L, 3L, 2L], ShownMails());
+            Assert.All(Page<UIMailboxPage>()._slots.Take(4), s => Assert.False(s.btnReceive!.GameObject.ActiveSelf));
+            Assert.True(Page<UIMailboxPage>()._receiveAllBtn!.IsDisabled);
+        });
+        game.Step("a second press sends nothing", () =>
+        {
+            var asked = _world!.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestMailRewardReceiptAll);
+            game.Click(Page<UIMailboxPage>()._receiveAllBtn!);
+            Assert.Equal(asked, _world.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestMailRewardReceiptAll));
         });
     }
 
