@@ -15,6 +15,9 @@ public sealed class TwoClientsRollingKindsScene : ItemKindsRace
     /// <summary>Metres the kart right ahead may be when the ball is handed out: within the ball's reach by its use.</summary>
     private const float Near = 35f;
 
+    /// <summary>Metres the kart right ahead must be at least: a ball that reaches it at once is gone before it can be compared.</summary>
+    private const float Far = 20f;
+
     /// <summary>
     /// Race seconds of a ball's life on the other process before its place is compared: its first position comes half a
     /// second after the launch and is eased in over another half.
@@ -52,7 +55,7 @@ public sealed class TwoClientsRollingKindsScene : ItemKindsRace
         (TrackItemType.Bowling_Ball, 4, On.Target, "GIMMICK_IMMUNE"),
     ];
 
-    /// <summary>When the kart ranked right ahead of the user's is less than <see cref="Near"/> metres away, as the user sees it.</summary>
+    /// <summary>When the kart ranked right ahead of the user's is between <see cref="Far"/> and <see cref="Near"/> metres away, as the user sees it.</summary>
     protected override bool IsTimeToHand(RaceReportFile user, RaceReportFile other)
     {
         if (user.Racing.LastOrDefault() is not { } now || now.Karts.FirstOrDefault(k => k.Index == user.Me) is not { Rank: > 0 } me
@@ -61,7 +64,9 @@ public sealed class TwoClientsRollingKindsScene : ItemKindsRace
             return false;
         }
 
-        return MathF.Sqrt(Square(ahead.X - me.X) + Square(ahead.Z - me.Z)) < Near;
+        // Not too near either: the ball must roll long enough after its first relayed positions for the two places to be compared.
+        var distance = MathF.Sqrt(Square(ahead.X - me.X) + Square(ahead.Z - me.Z));
+        return distance is > Far and < Near;
     }
 
     /// <summary>
