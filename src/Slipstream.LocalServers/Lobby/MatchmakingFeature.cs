@@ -100,17 +100,20 @@ public sealed class MatchmakingFeature : IDisposable
     private void Match(GameServerConnection connection, RequestGameMatch request)
     {
         var refusal = Refusal(connection, request, out var race, out var account);
-        _lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestGameMatch, () => new ResponseGameMatch { Result = refusal }, r => new ResponseGameMatch { Result = r });
+        void Answer() => _lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestGameMatch, () => new ResponseGameMatch { Result = refusal }, r => new ResponseGameMatch { Result = r });
         if (refusal != Result.Success || _lobby.Faults.Of(LobbyC2S.ProtocolCode.RequestGameMatch) is not null)
         {
+            Answer();
             return;
         }
 
+        // The seat is taken and the room's wait armed before the answer goes: a player who has the answer is waiting.
         PendingRoom? full = null;
         lock (_gate)
         {
             if (_disposed)
             {
+                Answer();
                 return;
             }
 
@@ -131,6 +134,7 @@ public sealed class MatchmakingFeature : IDisposable
             }
         }
 
+        Answer();
         if (full is not null)
         {
             Open(full);
