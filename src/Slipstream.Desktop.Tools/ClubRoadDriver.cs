@@ -99,25 +99,11 @@ public sealed class ClubRoadDriver : MonoBehaviour
 
     private void Click(Component? widget, Step next, string what)
     {
-        if (widget == null || widget.Transform is not RectTransform rect || Canvas.FindFor(rect) is not { } canvas)
+        if (!_input.EnqueueClick(widget))
         {
             return;
         }
 
-        var corners = rect.WorldCorners();
-        var at = (canvas.WorldToScreen(corners[0]) + canvas.WorldToScreen(corners[2])) / 2f;
-        _input.Enqueue(input => input.QueueMouseMove(at));
-        _input.Enqueue(input =>
-        {
-            input.QueueMouseMove(at);
-            input.QueueMouseButton(0, down: true);
-        });
-        _input.Enqueue(input =>
-        {
-            input.QueueMouseMove(at);
-            input.QueueMouseButton(0, down: false);
-        });
-        _input.Enqueue(static _ => { });
         Console.WriteLine($"club-road: click {what}");
         _step = next;
         _frames = 0;

@@ -233,27 +233,11 @@ public sealed class LobbyRoadDriver : MonoBehaviour
     /// <summary>Moves the mouse over the widget and clicks it over the next frames, then goes on to the step.</summary>
     private void Click(Component? widget, Step next, string what)
     {
-        if (widget == null || widget.Transform is not RectTransform rect || Canvas.FindFor(rect) is not { } canvas)
+        if (!_input.EnqueueClick(widget))
         {
             return;
         }
 
-        var corners = rect.WorldCorners();
-        var at = (canvas.WorldToScreen(corners[0]) + canvas.WorldToScreen(corners[2])) / 2f;
-        _input.Enqueue(input => input.QueueMouseMove(at));
-        _input.Enqueue(input =>
-        {
-            input.QueueMouseMove(at);
-            input.QueueMouseButton(0, down: true);
-        });
-        _input.Enqueue(input =>
-        {
-            input.QueueMouseMove(at);
-            input.QueueMouseButton(0, down: false);
-        });
-
-        // A frame for the click to be handled before the driver looks again.
-        _input.Enqueue(static _ => { });
         Next(next, "click " + what);
     }
 
