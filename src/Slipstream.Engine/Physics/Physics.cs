@@ -47,6 +47,12 @@ public static class Physics
         set => PhysicsWorld.Current.Settings.ReuseCollisionCallbacks = value;
     }
 
+    /// <summary>
+    /// Bytes the physics library has allocated on the stepping thread inside its own solver steps of this world (its
+    /// contact records, made when two bodies first meet). A measure of the game's own allocations leaves these out.
+    /// </summary>
+    public static long LibraryAllocatedBytes => PhysicsWorld.Current.LibraryAllocatedBytes;
+
     /// <summary>Makes the layers stop (or start again) touching each other; triggers between them stay silent too.</summary>
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) =>
         PhysicsWorld.Current.Settings.Ignore(layer1, layer2, ignore);

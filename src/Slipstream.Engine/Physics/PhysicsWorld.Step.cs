@@ -24,6 +24,12 @@ internal sealed partial class PhysicsWorld
 
     private readonly List<Rigidbody> _movingKinematics = [];
 
+    /// <summary>
+    /// Bytes the physics library allocated inside its own solver steps, on the stepping thread: it makes its contact
+    /// records the first time two bodies meet and keeps them, which is its bookkeeping, not the game's.
+    /// </summary>
+    public long LibraryAllocatedBytes { get; private set; }
+
     /// <summary>True when both colliders are solid, registered, on layers that collide and not on one body.</summary>
     public bool MayTouch(Collider a, Collider b) =>
         !a.IsTrigger && !b.IsTrigger && a.World != null && b.World != null
@@ -71,7 +77,9 @@ internal sealed partial class PhysicsWorld
         StartKinematicMoves(dt);
 
         _world.SubstepCount = Math.Max(1, (int)MathF.Ceiling((dt / LongestSubstep) - 1e-3f));
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         _world.Step(dt, multiThread: false);
+        LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
 
         WriteBack();
         RaiseEvents();
