@@ -35,7 +35,12 @@ public sealed class HeadlessProgramTests
         var (exit, output, errors) = await DesktopProgram.RunAsync(["--autoplay", Path.GetTempPath(), "--road", "nosuch"]);
 
         Assert.Equal(2, exit);
-        Assert.Contains("there is no road 'nosuch'; the roads are: club, garage, lobby, options, quick-race, start-up", errors, StringComparison.Ordinal);
+        // Every road the tools hold is named, in name order; the lobby and the quick race are always among them.
+        var roads = DevelopmentTools<WindowRoad>.All.Select(r => r.Name).ToArray();
+        Assert.Contains("lobby", roads);
+        Assert.Contains("quick-race", roads);
+        Assert.Equal(roads.Order(StringComparer.Ordinal), roads);
+        Assert.Contains($"there is no road 'nosuch'; the roads are: {string.Join(", ", roads)}", errors, StringComparison.Ordinal);
         Assert.DoesNotContain("local ", output, StringComparison.Ordinal);
     }
 
