@@ -154,7 +154,7 @@ public sealed class UIPopupOptionsScene : IDisposable
 
         if (!refused)
         {
-            game.Seconds("the lobby stays silent past its answer time", (float)Slipstream.Game.Net.NetworkManager.LobbyAnswerTimeout.TotalSeconds + 1f);
+            game.Seconds("the lobby stays silent past its answer time", (float)Slipstream.Game.Net.NetworkManager.LobbyAnswerTimeout.TotalSeconds + 1f, deltaTime: 0.2f);
         }
 
         game.Until("no touch block is left", () => !game.IsOpen<UIPopupTouchBlock>());

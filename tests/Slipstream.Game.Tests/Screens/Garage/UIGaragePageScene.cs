@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Lobby.Frame;
@@ -153,12 +154,13 @@ public sealed class UIGaragePageScene : IDisposable
     [Fact]
     public void A_silent_lobby_lifts_the_block_after_its_wait_and_the_next_login_shows_the_lobby_s_kart()
     {
-        using (var game = ToGarage())
+        // On a stepped clock: the answer time passes in frames, not in the test's own time.
+        using (var game = ToGarage(new FakeTimeProvider(DateTimeOffset.UtcNow)))
         {
             game.Step("the lobby stays silent on kart changes", () => _world!.Lobby.Faults.Silence(LobbyC2S.ProtocolCode.RequestChangeKart));
             Pick(game, "the player picks the second kart", SecondKart);
             game.Until("the wait blocks the screen", () => game.IsOpen<UIPopupTouchBlock>());
-            game.Seconds("the lobby's answer time passes", (float)Game.Net.NetworkManager.LobbyAnswerTimeout.TotalSeconds + 1f);
+            game.Seconds("the lobby's answer time passes", (float)Game.Net.NetworkManager.LobbyAnswerTimeout.TotalSeconds + 1f, deltaTime: 0.2f);
             game.Until("the block is lifted and the server error says so", () => !game.IsOpen<UIPopupTouchBlock>() && game.IsOpen<UIPopupMessage>());
             game.Step("the lobby kept the start kart", () => Assert.Equal((101, -1), StoredKart()));
         }
@@ -241,9 +243,10 @@ public sealed class UIGaragePageScene : IDisposable
         game.Until("the kart list is filled", () => Page<UIGaragePage>().GetComponentsInChildren<UILawnMowerCell>().Any(c => c.GameObject.ActiveInHierarchy && c.KartNo != 0));
     }
 
-    private GameLaunch ToGarage()
+    /// <summary>The garage page of a new player; with a clock, the game and the servers share it and every frame moves it on.</summary>
+    private GameLaunch ToGarage(FakeTimeProvider? clock = null)
     {
-        _world = new LoopbackWorld(o => o with { NewPlayerKarts = [SecondKart] });
-        return LobbyPageScene.Open(_world, OpenGarage);
+        _world = new LoopbackWorld(o => o with { NewPlayerKarts = [SecondKart], Clock = clock ?? o.Clock });
+        return LobbyPageScene.ToLobby(new GameLaunch(_world, clock is null ? null : new Engine.SteppedClock(clock, clock.Advance)), OpenGarage);
     }
 }

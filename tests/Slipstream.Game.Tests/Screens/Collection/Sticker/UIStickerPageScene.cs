@@ -146,7 +146,7 @@ public sealed class UIStickerPageScene : IDisposable
         {
             ToStickers(game);
             game.Until("the lobby got the request", () => Answers() == visit);
-            game.Seconds("the lobby's answer time passes", (float)Game.Net.NetworkManager.LobbyAnswerTimeout.TotalSeconds + 1f);
+            game.Seconds("the lobby's answer time passes", (float)Game.Net.NetworkManager.LobbyAnswerTimeout.TotalSeconds + 1f, deltaTime: 0.2f);
             game.Step($"visit {visit}: the points the game knew, no block, no popup", () =>
             {
                 Assert.Equal("0 / 20", Page<UIStickerPage>()._textDupCount!.Value);

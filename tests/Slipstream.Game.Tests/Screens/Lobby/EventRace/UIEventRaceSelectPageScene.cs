@@ -108,7 +108,9 @@ public sealed class UIEventRaceSelectPageScene : IDisposable
         AcknowledgeAnnouncements(game);
         CloseEquippedInfo(game);
         game.Step("the weekend event is selected with time left", () => AssertShows(WeekendRace, "10"));
-        game.Until("its end passes on the lobby's clock", () => clock.GetUtcNow() > new DateTimeOffset(2035, 1, 6, 0, 0, 5, TimeSpan.Zero), seconds: 300);
+        // The two minutes pass in large frames: the page reads the lobby's clock, not the frame count.
+        game.Seconds("its end passes on the lobby's clock", 125f, deltaTime: 0.2f);
+        game.Step("the lobby's clock is past the end", () => Assert.True(clock.GetUtcNow() > new DateTimeOffset(2035, 1, 6, 0, 0, 5, TimeSpan.Zero)));
         game.Step("its time left shows 00:00", () => Assert.Equal(UIEventRaceSelectPage.EndedRemainTime, Page<UIEventRaceSelectPage>()._eventRemainTime!.Value));
     }
 
@@ -134,12 +136,13 @@ public sealed class UIEventRaceSelectPageScene : IDisposable
     [Fact]
     public void A_silent_event_list_lifts_the_block_after_its_wait_and_the_next_login_reaches_the_events()
     {
-        using (var game = ToModePage())
+        // On a stepped clock: the answer time passes in frames, not in the test's own time.
+        using (var game = ToModePage(new FakeTimeProvider(DateTimeOffset.UtcNow)))
         {
             game.Step("the lobby stays silent on the event list", () => _world!.Lobby.Faults.Silence(LobbyC2S.ProtocolCode.RequestEventRaceInfo));
             PressEventRace(game);
             game.Until("the wait blocks the screen", () => game.IsOpen<UIPopupTouchBlock>());
-            game.Seconds("the lobby's answer time passes", (float)Game.Net.NetworkManager.LobbyAnswerTimeout.TotalSeconds + 1f);
+            game.Seconds("the lobby's answer time passes", (float)Game.Net.NetworkManager.LobbyAnswerTimeout.TotalSeconds + 1f, deltaTime: 0.2f);
             game.Until("the block is lifted and a message says so", () => !game.IsOpen<UIPopupTouchBlock>() && game.IsOpen<UIPopupMessage>());
             game.Step("no event page opened and no event is kept", () =>
             {
