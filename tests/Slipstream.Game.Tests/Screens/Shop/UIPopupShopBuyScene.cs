@@ -1,0 +1,118 @@
+using Slipstream.Game.Core;
+using Slipstream.Game.Data.Queries;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Lobby.Frame;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Player;
+using Slipstream.Game.Screens.Lobby.Home;
+using Slipstream.Game.Screens.Shop;
+using Slipstream.Game.Tests.EndToEnd;
+using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Utility;
+using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
+
+namespace Slipstream.Game.Tests.Screens.Shop;
+
+/// <summary>
+/// The purchase popup on its own: a player short of the price is told so before anything is sent and can go to the
+/// goods tab; every opening starts from one, whatever the last one was left at.
+/// </summary>
+public sealed class UIPopupShopBuyScene : IDisposable
+{
+    /// <summary>The fuel barrels of the Items tab: three per seven days, paid in silver.</summary>
+    private const int Barrels = 6110;
+
+    private LoopbackWorld? _world;
+
+    public void Dispose() => _world?.Dispose();
+
+    [Fact]
+    public void A_player_short_of_the_price_is_told_so_spends_and_gets_nothing_and_OK_leads_to_the_goods_tab()
+    {
+        using var game = ToItems(shortOfThePrice: true);
+        var price = Price(game);
+        var buy = OpenBarrels(game);
+        game.Step("the player presses buy with one silver too few", () => game.Click(buy.view!._buyBtn!));
+        game.Until("the popup closed and the game says the money is short", () =>
+            !game.IsOpen<UIPopupShopBuy>() && game.Popups.GetOpenPopup<UIPopupMessage>()?.view?._message?.Value == UIUtility.NOT_ENOUGH_MONEY1.L10N());
+        game.Step("nothing was sent, spent or granted", () =>
+        {
+            Assert.False(game.IsOpen<UIPopupTouchBlock>());
+            Assert.False(game.IsOpen<UIPopupReceiveItem>());
+            Assert.Equal(price - 1, UserData.Instance.UserInfo!.Currency!.Silver);
+            Assert.Equal(price - 1, _world!.Lobby.Store.FindUser(UserData.Instance.UserInfo.ID!)!.Info.Currency!.Silver);
+            Assert.Equal("3 / 3", BarrelCell()._availableText!.Value);
+        });
+        game.Step("the player presses OK", () => game.Click(game.Popups.GetOpenPopup<UIPopupMessage>()!.view!._okBtn!));
+        game.Until("the shop shows its goods tab with nothing left open", () =>
+            Page<UIShopPage>().CurShopType == ShopCategoryType.Goods && !game.IsOpen<UIPopupMessage>() && !game.IsOpen<UIPopupShopBuy>());
+    }
+
+    [Fact]
+    public void Escape_closes_the_popup_and_the_next_opening_starts_from_one_at_the_unit_price()
+    {
+        using var game = ToItems(shortOfThePrice: false);
+        var price = Price(game);
+        var buy = OpenBarrels(game);
+        game.Step("the player counts up to three", () =>
+        {
+            game.Click(buy.view!._counter._btnCountPlus!);
+            game.Click(buy.view._counter._btnCountPlus!);
+        });
+        game.Step("a fourth press stays at the three left", () =>
+        {
+            game.Click(buy.view!._counter._btnCountPlus!);
+            Assert.Equal(3, buy.view._counter.BuyCountValue);
+            Assert.Equal((3 * price).ToString(System.Globalization.CultureInfo.InvariantCulture), buy.view._priceText!.Value);
+        });
+        game.Step("the player presses Escape", () => game.PressKey(Engine.KeyCode.Escape));
+        game.Until("the popup closed, nothing bought", () => !game.IsOpen<UIPopupShopBuy>() && !game.IsOpen<UIPopupReceiveItem>());
+        var again = OpenBarrels(game);
+        game.Step("the second opening shows one at the unit price", () =>
+        {
+            Assert.Equal((3, 1), (again.view!._counter.BuyCountLimit, again.view._counter.BuyCountValue));
+            Assert.Equal(price.ToString(System.Globalization.CultureInfo.InvariantCulture), again.view._priceText!.Value);
+            Assert.True(again.CanBuy);
+        });
+    }
+
+    private static UIPopupShopBuy OpenBarrels(GameLaunch game)
+    {
+        game.Step("the player presses the barrels", () => game.Click(BarrelCell()._cellClickBtn!));
+        game.Until("the purchase popup opens", () => game.Popups.GetOpenPopup<UIPopupShopBuy>() is { CanBuy: true });
+        return game.Popups.GetOpenPopup<UIPopupShopBuy>()!;
+    }
+
+    private static UIShopCell BarrelCell()
+    {
+        var page = Page<UIShopPage>();
+        return page.CellOf(Assert.Single(page.CellDatas, c => c.ProductNo == Barrels))!;
+    }
+
+    private static long Price(GameLaunch game) => game.Read(() => Slipstream.Game.Data.Format.Tables.Row<ProductDataTable>(Barrels)!.MoneyCount);
+
+    /// <summary>A player on the shop's Items tab; when short of the price, the account holds one silver less than the
+    /// barrels cost at sign-in.</summary>
+    private GameLaunch ToItems(bool shortOfThePrice)
+    {
+        _world = World();
+        if (shortOfThePrice)
+        {
+            (string Id, long Price) first;
+            using (var game = Open(_world))
+            {
+                first = (game.Read(() => UserData.Instance.UserInfo!.ID!), Price(game));
+            }
+
+            Assert.True(_world.Lobby.Store.UpdateUser(first.Id, u => u.Info.Currency!.Silver = first.Price - 1));
+        }
+
+        return ToLobby(new GameLaunch(_world), game =>
+        {
+            game.Step("the player presses Shop on the home page", () => game.Click(Page<UILobbyPage>()._topMenuPanel._shopBtn!));
+            ReachPage(game, LobbyPageType.Shop);
+            game.Step("the player opens the Items tab", () => game.Click(Page<UIShopPage>()._categoryTabBtnList[(int)ShopCategoryType.Items]));
+            game.Step("the Items tab is shown", () => Assert.Equal(ShopCategoryType.Items, Page<UIShopPage>().CurShopType));
+        });
+    }
+}
