@@ -28,6 +28,7 @@ public sealed class RaceStepBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
+        var runtime = RuntimeSettings.AsTheGames();
         var root = SampleOval.BuildFolder("bench-race");
         try
         {
@@ -37,6 +38,7 @@ public sealed class RaceStepBenchmark : IBenchmark
                 $"{Computers + 1} karts racing the oval, 1/120 s steps: {race:F1} us per step ({race / BudgetMicroseconds:P0} of the {BudgetMicroseconds:F0} us budget), "
                 + $"{race / physics:F2} x the bare physics step ({physics:F1} us), {bytes:F1} B allocated per step"));
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"laps driven by the field while measured: {laps}; skills started {skills.Starts}, activated {skills.Activations}"));
+            output.WriteLine(runtime + "; " + MachineLoad.Text());
             if (allocating.Count > 0)
             {
                 // Where to look: the steps that allocated, with the field's laps at that moment.
