@@ -1,8 +1,8 @@
 namespace Slipstream.Game.Data.Queries;
 
 /// <summary>
-/// A draw among table rows, each with a chance proportional to its weight: item boxes and the items they give, and
-/// the loopback matchmaking's stages and computer racers all draw this one way, so one seed gives one result.
+/// A draw among table rows, each with a chance proportional to its weight: item boxes and the items they give, the
+/// observer camera's groups, and the loopback matchmaking's stages and computer racers all draw this one way.
 /// </summary>
 public static class WeightedDraw
 {
