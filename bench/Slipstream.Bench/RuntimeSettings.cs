@@ -17,7 +17,7 @@ public static class RuntimeSettings
         ("System.GC.Server", "false"),
     ];
 
-    /// <summary>"runtime as the game's: System.Runtime.TieredPGO=false, …"; throws when this process runs under other settings.</summary>
+    /// <summary>"runtime as the game's: Runtime.TieredPGO=false, …"; throws when this process runs under other settings.</summary>
     public static string AsTheGames()
     {
         var game = GameSettings();
@@ -28,7 +28,7 @@ public static class RuntimeSettings
                 + string.Join(", ", differing.Select(s => $"{s.Name} is {Own(s)} here, {game.GetValueOrDefault(s.Name, s.Default)} in the game")));
         }
 
-        return "runtime as the game's: " + string.Join(", ", Settings.Select(s => $"{s.Name[(s.Name.LastIndexOf('.') + 1)..]}={Own(s)}"));
+        return "runtime as the game's: " + string.Join(", ", Settings.Select(s => $"{s.Name["System.".Length..]}={Own(s)}"));
     }
 
     private static string Own((string Name, string Default) setting) => AppContext.GetData(setting.Name)?.ToString() ?? setting.Default;
