@@ -7,7 +7,7 @@ namespace Slipstream.Bench;
 
 /// <summary>
 /// A 10,000-row recycling list of mixed row heights scrolled every frame through its whole length: prints what the
-/// list's own work, the layout pass and the canvas drawing cost per frame against the 2 ms budget, and what a frame
+/// list's own work, the layout pass and the canvas drawing (to the buffer swap) cost per frame against the 2 ms budget, and what a frame
 /// allocates (garbage collections over 1,000 frames; the budget is none). In a window when there is a display
 /// (drawing included), headless otherwise.
 /// </summary>
@@ -95,8 +95,8 @@ public sealed class ListScrollBenchmark : IBenchmark
         output.WriteLine($"mode: {(windowed ? "window" : "headless (no drawing)")}, {Rows} rows, {Frames} frames scrolled at {pixels:F0} px a frame");
         output.WriteLine($"list: {list.Elapsed.TotalMicroseconds / Frames:F0} us, {list.Bytes / Frames} bytes per frame");
         output.WriteLine($"layout: {layout.Elapsed.TotalMicroseconds / Frames:F0} us, {layout.Bytes / Frames} bytes per frame");
-        output.WriteLine($"canvas draw: {draw.Elapsed.TotalMicroseconds / Frames:F0} us, {draw.Bytes / Frames} bytes per frame");
-        output.WriteLine($"list + layout + draw: {perFrame:F3} ms per frame (budget {BudgetMs} ms, {perFrame / BudgetMs:P0} of it)");
+        output.WriteLine($"canvas draw{(windowed ? " + buffer swap" : "")}: {draw.Elapsed.TotalMicroseconds / Frames:F0} us, {draw.Bytes / Frames} bytes per frame");
+        output.WriteLine($"list + layout + draw{(windowed ? " + buffer swap" : "")}: {perFrame:F3} ms per frame (budget {BudgetMs} ms, {perFrame / BudgetMs:P0} of it); {MachineLoad.Text()}");
         output.WriteLine($"allocated: {bytes / (double)Frames:F0} bytes per frame; gen-0 collections over {Frames} frames: {collections} (budget 0)");
     }
 

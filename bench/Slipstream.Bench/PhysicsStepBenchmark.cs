@@ -29,10 +29,12 @@ public sealed class PhysicsStepBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
+        _ = RuntimeSettings.AsTheGames();
         var figures = Measure(2400);
         output.WriteLine($"{Karts} karts x 4 wheels on a {100 * 100 * 2}-triangle mesh, 1/120 s steps: {figures.MicrosecondsPerStep:F1} us per step "
             + $"({figures.MicrosecondsPerStep / BudgetMicroseconds:P0} of the {BudgetMicroseconds:F0} us budget), {figures.BytesPerStep:F1} B allocated per step");
         output.WriteLine($"karts on the track at the end: {figures.KartsOnTrack} of {Karts}; warmed {WarmUpBlocks * SettleBlockSteps} steps until the figure settled; {MachineLoad.Text()}");
+        output.WriteLine(RuntimeSettings.AsTheGames());
         if (figures.KartsOnTrack != Karts)
         {
             throw new InvalidOperationException("karts fell off the track; the figures do not describe a race");

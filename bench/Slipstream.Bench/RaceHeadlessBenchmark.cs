@@ -30,6 +30,7 @@ public sealed class RaceHeadlessBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
+        output.WriteLine(RuntimeSettings.AsTheGames());
         var root = Directory.CreateTempSubdirectory("slipstream-bench-race-").FullName;
         try
         {

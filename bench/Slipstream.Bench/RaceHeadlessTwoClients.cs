@@ -29,6 +29,9 @@ public sealed class RaceHeadlessTwoClients : IBenchmark
     /// <summary>How much faster than real time the slower client must be able to race.</summary>
     public const double BudgetSpeedUp = 20;
 
+    /// <summary>The frames a second of race each client must draw at real time: the game's own frame rate.</summary>
+    public const double FrameRate = 60;
+
     /// <summary>Races run one after the other, each with fresh processes: one race's figure wanders with the machine.</summary>
     public const int Races = 3;
 
@@ -131,11 +134,13 @@ public sealed class RaceHeadlessTwoClients : IBenchmark
 
             var speedUps = new List<double>();
             var readouts = new List<double>();
+            var framesPerRaceSecond = new List<double>();
             foreach (var client in clients)
             {
                 var summary = Summary(client.Report);
                 var speedUp = summary.RaceSeconds / summary.RaceBusySeconds;
                 speedUps.Add(speedUp);
+                framesPerRaceSecond.Add(summary.RaceFrames / summary.RaceSeconds);
                 if (summary.ReadoutFrames == 0)
                 {
                     throw new InvalidOperationException($"client {client.Name} measured its HUD readouts in no frame of the race");
@@ -147,6 +152,15 @@ public sealed class RaceHeadlessTwoClients : IBenchmark
                     $"two clients, client {client.Name}: {summary.RaceSeconds:F1} s of race in {summary.RaceFrames} frames ({summary.RaceFrames / summary.RaceSeconds:F0} frames a second of race at {scale:F0}x), "
                     + $"{summary.RaceBusySeconds:F2} s busy ({summary.RaceBusySeconds * 1000 / summary.RaceFrames:F2} ms a frame): {speedUp:F1}x real time; "
                     + $"HUD readouts over {summary.ReadoutFrames} frames: {readoutBytes:F1} B a frame ({summary.ReadoutBytes} B in all, in {summary.ReadoutAllocatingFrames} frames)"));
+            }
+
+            if (scale == 1)
+            {
+                // At the game's own pace each client must draw the game's frame rate over the race, not just keep up on average.
+                foreach (var (client, framesPerSecond) in clients.Zip(framesPerRaceSecond))
+                {
+                    output.WriteLine(MachineLoad.Against($"two clients at real time, client {client.Name}: frames a second of race", framesPerSecond, FrameRate, "fps", moreIsBetter: true));
+                }
             }
 
             var slower = speedUps.Min();

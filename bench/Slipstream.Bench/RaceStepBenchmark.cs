@@ -10,8 +10,9 @@ namespace Slipstream.Bench;
 
 /// <summary>
 /// Cost of one 1/120 s race step on the sample oval: 8 karts (7 computer karts and the player's on auto-drive) with every
-/// driving component, the steering trees, the track progress and the race host, from the sample content and tables;
-/// one frame per step, so the frame's own work is in the figure too. Printed against the race's 1 ms step budget and
+/// driving component, the steering trees, the track progress and the race host, from the sample content and tables,
+/// racing with their drivers' skills (each skill request granted as the battle server grants it); one frame per step,
+/// so the frame's own work is in the figure too. Printed against the race's 1 ms step budget and
 /// against the bare physics step of "physics-step", with the bytes a step allocates once the field has settled in.
 /// </summary>
 public sealed class RaceStepBenchmark : IBenchmark
@@ -21,29 +22,39 @@ public sealed class RaceStepBenchmark : IBenchmark
     private const int Computers = 7;
     private const int WarmUpSteps = 12000;
     private const int MeasuredSteps = 2400;
+    private const int ListedSteps = 40;
 
     public string Name => "race-step";
 
     public void Run(TextWriter output)
     {
+        var runtime = RuntimeSettings.AsTheGames();
         var root = SampleOval.BuildFolder("bench-race");
         try
         {
-            var (race, bytes, laps, allocating) = Measure(root);
+            var (race, bytes, laps, skills, allocating) = Measure(root);
             var physics = PhysicsStepBenchmark.Measure(MeasuredSteps).MicrosecondsPerStep;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{Computers + 1} karts racing the oval, 1/120 s steps: {race:F1} us per step ({race / BudgetMicroseconds:P0} of the {BudgetMicroseconds:F0} us budget), "
                 + $"{race / physics:F2} x the bare physics step ({physics:F1} us), {bytes:F1} B allocated per step"));
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"laps driven by the field while measured: {laps}"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"laps driven by the field while measured: {laps}; skills started {skills.Starts}, activated {skills.Activations} while measured ({skills.AllStarts} started over the whole run)"));
+            output.WriteLine(runtime + "; " + MachineLoad.Text());
             if (allocating.Count > 0)
             {
                 // Where to look: the steps that allocated, with the field's laps at that moment.
-                output.WriteLine("allocating steps: " + string.Join(", ", allocating.Select(a => string.Create(CultureInfo.InvariantCulture, $"{a.Step}: {a.Bytes} B (laps {a.Laps})"))));
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocating steps ({allocating.Count} of {MeasuredSteps}, the first {Math.Min(ListedSteps, allocating.Count)}): ")
+                    + string.Join(", ", allocating.Take(ListedSteps).Select(a => string.Create(CultureInfo.InvariantCulture, $"{a.Step}: {a.Bytes} B (laps {a.Laps})"))));
             }
 
             if (laps == 0)
             {
                 throw new InvalidOperationException("no kart completed a lap while measured; the figures do not describe a race");
+            }
+
+            if (skills.AllStarts == 0)
+            {
+                throw new InvalidOperationException("no kart started a skill; the figures describe a race without skills");
             }
         }
         finally
@@ -52,7 +63,7 @@ public sealed class RaceStepBenchmark : IBenchmark
         }
     }
 
-    private static (double MicrosecondsPerStep, double BytesPerStep, int Laps, List<(int Step, long Bytes, int Laps)> Allocating) Measure(string root)
+    private static (double MicrosecondsPerStep, double BytesPerStep, int Laps, (int Starts, int Activations, int AllStarts) Skills, List<(int Step, long Bytes, int Laps)> Allocating) Measure(string root)
     {
         // The game's own wiring, as the program has it: the templates are registered, so the karts' skills load.
         GameProcess.Renew();
@@ -64,13 +75,16 @@ public sealed class RaceStepBenchmark : IBenchmark
             .Select(i => LocalRace.Racer((byte)i, 1001 + (i % 6), 101 + (i % 6), 2001 + (i % 6), i < Computers ? PlayerType.AI : PlayerType.Player))
             .ToList();
         RaceHost? race = null;
+        var sender = new SkillAnsweringSender();
+        using var answers = host.Context.Loop.AddSystem(PlayerLoopPhase.EarlyUpdate, 0, sender.Answer);
         host.Run(async () => race = await LocalRace.PrepareAsync(new GameObject("Race"), 1, racers, racers[^1],
-            c => c with { Options = new RaceOptions { IsDrivingAssistance = true }, Sender = new SampleOval.DiscardingSender() }));
+            c => c with { Options = new RaceOptions { IsDrivingAssistance = true }, Sender = sender }));
         RaceStorage.RoomInfo.TotalLaps = 99;
         LocalRace.Go(race!);
         host.Step(WarmUpSteps, RaceHost.PhysicsStep);
 
         var lapsBefore = RaceStorage.UserRankList.Sum(k => k.Driving.CurLaps);
+        var (startsBefore, activationsBefore) = (sender.Starts, sender.Activations);
         var watch = new Stopwatch();
         long bytes = 0;
         var allocating = new List<(int Step, long Bytes, int Laps)>();
@@ -90,6 +104,6 @@ public sealed class RaceStepBenchmark : IBenchmark
         }
 
         var laps = RaceStorage.UserRankList.Sum(k => k.Driving.CurLaps) - lapsBefore;
-        return (watch.Elapsed.TotalMicroseconds / MeasuredSteps, (double)bytes / MeasuredSteps, laps, allocating);
+        return (watch.Elapsed.TotalMicroseconds / MeasuredSteps, (double)bytes / MeasuredSteps, laps, (sender.Starts - startsBefore, sender.Activations - activationsBefore, sender.Starts), allocating);
     }
 }

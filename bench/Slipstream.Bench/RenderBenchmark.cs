@@ -40,7 +40,7 @@ public sealed class RenderBenchmark : IBenchmark
         }
 
         var seconds = clock.Frames.Sum() / 1000;
-        output.WriteLine($"8 karts x 5,000 + track 20,000 triangles at 1280x720: {clock.Frames.Count / seconds:F1} frames per second; frame " + Figures.Percentiles(clock.Frames, "ms", Figures.SlowFrameBudgetMs));
+        output.WriteLine($"8 karts x 5,000 + track 20,000 triangles at 1280x720: {clock.Frames.Count / seconds:F1} frames per second; frame " + Figures.Percentiles(clock.Frames, "ms", Figures.SlowFrameBudgetMs) + "; " + MachineLoad.Text());
     }
 
     private static void BuildScene()

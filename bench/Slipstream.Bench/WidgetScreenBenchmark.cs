@@ -5,7 +5,8 @@ namespace Slipstream.Bench;
 
 /// <summary>
 /// The widget gallery (200 list cells with images and texts, a dropdown, an input field) in a real window, scrolled
-/// every frame: prints the layout and canvas-drawing cost per frame and the frame rate. Needs a display (xvfb-run).
+/// every frame: prints the layout and canvas-drawing cost per frame (to the buffer swap, where the software renderer
+/// does most of its work) and the frame rate. Needs a display (xvfb-run).
 /// </summary>
 public sealed class WidgetScreenBenchmark : IBenchmark
 {
@@ -65,7 +66,7 @@ public sealed class WidgetScreenBenchmark : IBenchmark
 
         host.Run();
         output.WriteLine($"frames: {intervals.Count}, {intervals.Count / (intervals.Sum() / 1000):F1} fps (target {Application.TargetFrameRate}); frame interval " + Figures.Percentiles(intervals, "ms", Figures.FrameBudgetMs));
-        output.WriteLine("layout + canvas draw + buffer swap: " + Figures.Percentiles(work, "ms", Figures.FrameBudgetMs));
+        output.WriteLine("layout + canvas draw + buffer swap: " + Figures.Percentiles(work, "ms", Figures.FrameBudgetMs) + "; " + MachineLoad.Text());
     }
 
     private static void Start(Stopwatch watch) => watch.Start();

@@ -68,7 +68,7 @@ public sealed class ItemQuickRaceScene : IDisposable
             }
         });
         var me = RaceStorage.Me!;
-        var button = Assert.IsType<HUDRace>(GameManager.Instance.SceneManager.CurScene!.Hud).ItemButton!;
+        var button = Assert.IsType<HUDRace>(GameLaunch.RaceHud()).ItemButton!;
         var seen = new HashSet<RoulleteState>();
         var lockedWhileSpinning = false;
 

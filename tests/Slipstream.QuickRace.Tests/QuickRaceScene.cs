@@ -223,8 +223,7 @@ public sealed class QuickRaceScene : IDisposable
     private static Slipstream.LocalServers.Battle.Rules.BattleRoomFaults Faults(LoopbackWorld world, bool inProcess) =>
         inProcess ? world.Servers.InProcessBattle!.Faults : world.Servers.BattleRooms!.Faults;
 
-    private static UIPopupBattleResult? HudResult() =>
-        GameManager.IsNull ? null : (GameManager.Instance.SceneManager.CurScene?.Hud as HUDRace)?.ResultPopup;
+    private static UIPopupBattleResult? HudResult() => GameLaunch.RaceHud()?.ResultPopup;
 
     private static long Career(CareerStatType type) => UserData.Instance.Career.GetCareer(type, 0, -1).Value;
 

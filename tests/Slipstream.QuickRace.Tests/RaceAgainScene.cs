@@ -51,7 +51,7 @@ public sealed class RaceAgainScene : IDisposable
             game.Until($"race {race} has started", () => RaceManager.GetInstance is { StateType: RaceState.START } && game.Scene == SceneType.Game, seconds: 90);
             game.Step($"no result screen shows while race {race} runs", () => Assert.False(Result() is { } open && open.GameObject.ActiveInHierarchy, "a result popup is up during the race"));
             game.Step($"race {race}'s HUD has set the optimiser's race blur passes", () =>
-                Assert.NotNull((GameManager.Instance.SceneManager.CurScene?.Hud as HUDRace)?.GetComponent<RaceHudOptimizerLink>()));
+                Assert.NotNull(GameLaunch.RaceHud()?.GetComponent<RaceHudOptimizerLink>()));
             game.Until($"the player's kart reached the goal in race {race}", () => RaceStorage.Me is { IsFinish: true }, seconds: 240);
             game.Until($"race {race}'s finish banner shows", () => Result() is { view._finishLabel.ActiveInHierarchy: true }, seconds: 60);
             game.Step("the banner shows alone, with no screen of an earlier race", () =>
@@ -85,8 +85,7 @@ public sealed class RaceAgainScene : IDisposable
 
     private Game.Protocol.Records.Shared.UserInfo Stored(string id) => _world!.Lobby.Store.FindUser(id)!.Info;
 
-    private static UIPopupBattleResult? Result() =>
-        GameManager.IsNull ? null : (GameManager.Instance.SceneManager.CurScene?.Hud as HUDRace)?.ResultPopup;
+    private static UIPopupBattleResult? Result() => GameLaunch.RaceHud()?.ResultPopup;
 
     /// <summary>The result popup's screen, when it is the one up.</summary>
     private static UIPopupBattleResultBase? Screen(Func<UIPopupBattleResult.View, UIPopupBattleResultBase?> pick) =>

@@ -75,6 +75,9 @@ public sealed class GameLaunch : SceneTest
 
     public HUDSplash? Splash => GameManager.IsNull ? null : GameManager.Instance.SceneManager.CurScene?.Hud as HUDSplash;
 
+    /// <summary>The race scene's HUD while the current game is in a race, else null.</summary>
+    public static Game.Race.Hud.HUDRace? RaceHud() => GameManager.IsNull ? null : GameManager.Instance.SceneManager.CurScene?.Hud as Game.Race.Hud.HUDRace;
+
     public Game.App.SceneManager.eSceneType Scene => GameManager.IsNull ? Game.App.SceneManager.eSceneType.None : GameManager.Instance.SceneManager.CurSceneType;
 
     /// <summary>The game's own context, current while the game is stepped or entered.</summary>

@@ -149,30 +149,20 @@ public static partial class ExtensionFunctions
         new(tableList.TargetPosOffsetX, tableList.TargetPosOffsetY, tableList.TargetPosOffsetZ);
 
     /// <summary>The next observer camera group, each drawn with a chance proportional to its Rate; null for an empty table.</summary>
-    public static ObserverCameraPoolDataTable? GetCameraRandomPool(ObserverCameraPoolDataTable_List? tableList)
-    {
-        var total = (tableList?.Rows ?? []).Sum(row => Math.Max(0, row.Rate));
-        return GetCameraRandomPool(tableList, total > 0 ? Random.Range(0, total) : 0);
-    }
+    public static ObserverCameraPoolDataTable? GetCameraRandomPool(ObserverCameraPoolDataTable_List? tableList) =>
+        DrawCameraPool(tableList, static total => Random.Range(0, total));
 
     /// <summary>
-    /// The camera group of a draw in [0, total of the rates): the first whose running total exceeds the draw,
-    /// so each group wins exactly as many draws as its Rate; the first group when no group has a rate.
+    /// The camera group of a draw in [0, total of the rates): each group wins exactly as many draws as its Rate;
+    /// the first group when no group has a rate.
     /// </summary>
-    internal static ObserverCameraPoolDataTable? GetCameraRandomPool(ObserverCameraPoolDataTable_List? tableList, int draw)
+    internal static ObserverCameraPoolDataTable? GetCameraRandomPool(ObserverCameraPoolDataTable_List? tableList, int draw) =>
+        DrawCameraPool(tableList, _ => draw);
+
+    private static ObserverCameraPoolDataTable? DrawCameraPool(ObserverCameraPoolDataTable_List? tableList, Func<int, int> range)
     {
         var rows = tableList?.Rows.ToList() ?? [];
-        var total = 0;
-        foreach (var row in rows)
-        {
-            total += Math.Max(0, row.Rate);
-            if (total > draw)
-            {
-                return row;
-            }
-        }
-
-        return rows.FirstOrDefault();
+        return WeightedDraw.Pick(rows, static row => row.Rate, range) ?? rows.FirstOrDefault();
     }
 
     /// <summary>The first fuel barrel of a grade, or null.</summary>

@@ -1,4 +1,5 @@
 using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
@@ -105,7 +106,7 @@ public static class MatchmakingRules
         var pool = Tables.Row<StagePoolDataTable>(race.ModeStagePool)
             ?? throw new InvalidOperationException($"race {race.SerialNo}: no StagePool row {race.ModeStagePool}");
         var rates = pool.StageNoList.Select((_, i) => i < pool.StageRateList.Count ? (int)pool.StageRateList[i] : 0).ToList();
-        var pick = PickIndex(rates, random);
+        var pick = WeightedDraw.PickIndex(rates, random.Next);
         var stageNo = pick >= 0 ? pool.StageNoList[pick] : throw new InvalidOperationException($"StagePool {pool.SerialNo} lists no stage");
         return Tables.Row<StageDataTable>(stageNo)
             ?? throw new InvalidOperationException($"StagePool {pool.SerialNo}: no Stage row {stageNo}");
@@ -133,7 +134,7 @@ public static class MatchmakingRules
         }
 
         // Each computer racer is a different person of the pool; a pool smaller than the room leaves seats empty.
-        for (var i = 0; i < count && Pick(people, p => p.Rate, random) is { } person; i++)
+        for (var i = 0; i < count && WeightedDraw.Pick(people, p => p.Rate, random.Next) is { } person; i++)
         {
             people.Remove(person);
             racers.Add(new BattleUserInfo
@@ -141,9 +142,9 @@ public static class MatchmakingRules
                 No = person.SerialNo,
                 ID = "AI_" + person.SerialNo,
                 NickName = person.NickName,
-                Level = Pick(levels, l => l.Rate, random)?.Level ?? 1,
-                UseKartSerialNo = Pick(karts, k => k.Rate, random)!.KartNo,
-                DirverSerialNo = Pick(drivers, d => d.Rate, random)!.DriverNo,
+                Level = WeightedDraw.Pick(levels, l => l.Rate, random.Next)?.Level ?? 1,
+                UseKartSerialNo = WeightedDraw.Pick(karts, k => k.Rate, random.Next)!.KartNo,
+                DirverSerialNo = WeightedDraw.Pick(drivers, d => d.Rate, random.Next)!.DriverNo,
                 UserIndex = (byte)(firstIndex + racers.Count),
                 TeamType = TeamType.None,
                 PlayerType = PlayerType.AI,
@@ -173,34 +174,5 @@ public static class MatchmakingRules
         }
 
         return picked;
-    }
-
-    /// <summary>A weighted draw; weights of 0 or less are never drawn; null when nothing can be.</summary>
-    private static T? Pick<T>(IReadOnlyList<T> items, Func<T, int> weight, System.Random random)
-        where T : class
-    {
-        var index = PickIndex(items.Select(weight).ToList(), random);
-        return index < 0 ? null : items[index];
-    }
-
-    private static int PickIndex(List<int> weights, System.Random random)
-    {
-        var total = weights.Sum(w => Math.Max(0, w));
-        if (total <= 0)
-        {
-            return -1;
-        }
-
-        var roll = random.Next(total);
-        for (var i = 0; i < weights.Count; i++)
-        {
-            roll -= Math.Max(0, weights[i]);
-            if (roll < 0)
-            {
-                return i;
-            }
-        }
-
-        return -1;
     }
 }

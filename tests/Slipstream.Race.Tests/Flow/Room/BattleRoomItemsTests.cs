@@ -202,6 +202,29 @@ public sealed class BattleRoomItemsTests : IDisposable
         Assert.Equal([(1, 1, 1)], room.Room.HeldItemsOf(0));
     }
 
+    // Group 1: kinds 11 (weight 1), 12 (weight 0) and 13 (weight 3); group 2: kind 21 alone; group 3: kind 31 of no weight.
+    [Theory]
+    [InlineData(1, 0, 4, 11)]
+    [InlineData(1, 1, 4, 13)]
+    [InlineData(1, 3, 4, 13)]
+    [InlineData(2, 1, 2, 21)]
+    [InlineData(3, 0, 0, null)]
+    [InlineData(9, 0, 0, null)]
+    public void A_box_kind_is_drawn_from_the_stage_s_spawn_group_by_weight(int group, int draw, int total, int? kind)
+    {
+        PinataSpawnDataTable[] spawns =
+        [
+            new() { SerialNo = 1, GroupKey = 1, PinataSN = 11, Weight = 1 },
+            new() { SerialNo = 2, GroupKey = 2, PinataSN = 21, Weight = 2 },
+            new() { SerialNo = 3, GroupKey = 1, PinataSN = 12, Weight = 0 },
+            new() { SerialNo = 4, GroupKey = 3, PinataSN = 31, Weight = 0 },
+            new() { SerialNo = 5, GroupKey = 1, PinataSN = 13, Weight = 3 },
+        ];
+        var asked = 0;
+        Assert.Equal(kind, BattleItemRules.DrawBox(spawns, group, t => { asked = t; return draw; }));
+        Assert.Equal(total, asked);
+    }
+
     public static TheoryData<string, ushort, short, int, ushort> Hits => new()
     {
         { "a hit takes the row's damage", 10, -3, -3, 7 },
