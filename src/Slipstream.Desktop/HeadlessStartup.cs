@@ -10,15 +10,23 @@ namespace Slipstream.Desktop;
 /// Each step of the start-up road is printed as it begins ("start-up: Lobby"), each login state as it is entered
 /// ("state: NetworkConnect") and each press ("press: platform"). The run ends in the lobby ("start-up: done"), at
 /// the first start-up failure, or when the start-up stands still for <see cref="StallLimit"/>.
+/// When another game signs in to the same account during the start-up (two games sharing one data folder share its
+/// guest), the lobby closes this game's session and the game says so: the run presses its OK, as the player would,
+/// and the start-up runs again from the login ("press: signed in elsewhere"). Two such games take the session from
+/// each other until one of them is in the lobby; after <see cref="MaxSignInsAgain"/> takeovers the run ends.
 /// </summary>
 internal sealed class HeadlessStartup : IDisposable
 {
     /// <summary>How long the start-up may go without entering a state before the run gives up on it.</summary>
     public static readonly TimeSpan StallLimit = TimeSpan.FromSeconds(60);
 
+    /// <summary>How many times a takeover of the session during the start-up is answered by signing in again.</summary>
+    public const int MaxSignInsAgain = 3;
+
     private readonly Stopwatch _sinceProgress = Stopwatch.StartNew();
     private readonly StartupTrace? _trace;
     private HUDSplash.SplashState? _state;
+    private int _signedInAgain;
 
     private HeadlessStartup(StartupTrace? trace)
     {
@@ -50,6 +58,25 @@ internal sealed class HeadlessStartup : IDisposable
     {
         if (Ended)
         {
+            return;
+        }
+
+        if (!GameManager.IsNull && GameManager.Instance.DuplicateConnectionNotice is { WasInitialized: true } notice)
+        {
+            if (_signedInAgain >= MaxSignInsAgain)
+            {
+                Failure = new StartupFailure(_state?.ToString() ?? "the splash", (int)GlobalErrorCode.UnknownError, new InvalidOperationException($"the account was signed in elsewhere {_signedInAgain + 1} times"));
+                return;
+            }
+
+            if (StartupPresses.IsPressable(notice.view?._okBtn))
+            {
+                _signedInAgain++;
+                _sinceProgress.Restart();
+                Console.WriteLine("press: signed in elsewhere");
+                notice.view!._okBtn!.OnClick.Invoke();
+            }
+
             return;
         }
 

@@ -3,7 +3,8 @@ namespace Slipstream.Game.Tests.EndToEnd;
 /// <summary>
 /// Two game processes started at once on one fresh user-data folder: both download the bundles into the same folder at
 /// the same time and must both reach the lobby, with every installed bundle whole. They share the folder's one guest,
-/// so they stop there: one account racing from two games at once is not what this checks.
+/// so they stop there: one account racing from two games at once is not what this checks. The lobby keeps one session
+/// per account, so a game whose lobby login the other's takes over is told so and, pressing its OK, signs in again.
 /// </summary>
 public sealed class TwoFirstStartsScene
 {

@@ -54,12 +54,16 @@ public sealed partial class GameManager
     public void DuplicateConnection()
     {
         IsRelogin = true;
-        UIPopupWrapper.ShowMessageOneButtonPopup(LocalizationManager.Instance.Localization("Duplicate_Connection_Message"), () =>
+        DuplicateConnectionNotice = UIPopupWrapper.ShowMessageOneButtonPopup(LocalizationManager.Instance.Localization("Duplicate_Connection_Message"), () =>
         {
+            DuplicateConnectionNotice = null;
             GotoLoginScene();
             IsRelogin = false;
         });
     }
+
+    /// <summary>The message that the session was taken over elsewhere, while it waits for its OK; null otherwise.</summary>
+    public UIPopupMessage? DuplicateConnectionNotice { get; private set; }
 
     private static async Task ReloadSplashAsync()
     {

@@ -1,3 +1,5 @@
+using Slipstream.Game.Race.Driving.Sync;
+
 namespace Slipstream.LocalServers.Battle.Rules;
 
 /// <summary>
@@ -11,7 +13,9 @@ namespace Slipstream.LocalServers.Battle.Rules;
 /// clients read as the destroying hit. A failed or immune hit changes nothing but is still announced.</item>
 /// <item>A respawn (6045) refills the racer; so does the explosion, as said.</item>
 /// <item>Values from a client are bounded: a damage below 0 is refused, so are a hit of a kind other than a kart's
-/// (<c>Collision</c>) or a skill's (<c>Skill</c>) and a position that is not finite.</item>
+/// (<c>Collision</c>) or a skill's (<c>Skill</c>), a position that is not finite or lies far outside any track, a
+/// direction that is not finite and a time stamp that is not a number or negative. Such a request is answered as
+/// refused and goes on to nobody, as the clients drop such a peer notice.</item>
 /// </list>
 /// </summary>
 public static class BattleHitRules
@@ -31,4 +35,11 @@ public static class BattleHitRules
     /// <summary>Whether a client's vector can be passed on (every coordinate finite).</summary>
     public static bool IsFinite(Game.Protocol.Records.Shared.Vector3? v) =>
         v is null || (float.IsFinite(v.x) && float.IsFinite(v.y) && float.IsFinite(v.z));
+
+    /// <summary>Whether a client's position can be passed on: finite and within the bounds of any track.</summary>
+    public static bool IsPlace(Game.Protocol.Records.Shared.Vector3? v) =>
+        v is null || PeerNoticeBounds.IsPosition(new System.Numerics.Vector3(v.x, v.y, v.z));
+
+    /// <summary>Whether a client's time stamp of the race clock can be passed on: a number, not before the start.</summary>
+    public static bool IsTime(float tick) => float.IsFinite(tick) && tick >= 0f;
 }

@@ -14,7 +14,7 @@ public sealed partial class BattleRoom
         var valid = racer is not null && IsRacing
             && BattleGimmickRules.IsKnownGimmick(request.GimmickIndex, Plan.GimmickCount)
             && BattleGimmickRules.IsPlausible(request.Force, request.Distance, request.SubHP)
-            && BattleHitRules.IsFinite(request.Position) && BattleHitRules.IsFinite(request.Direction);
+            && BattleHitRules.IsPlace(request.Position) && BattleHitRules.IsFinite(request.Direction) && BattleHitRules.IsTime(request.Tick);
         if (racer is not null && !valid)
         {
             Log($"refuses the gimmick hit of user {request.UserIndex} on gimmick {request.GimmickIndex} (force {request.Force}, distance {request.Distance}, damage {request.SubHP})");

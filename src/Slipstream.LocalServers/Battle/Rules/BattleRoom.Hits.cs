@@ -13,7 +13,7 @@ public sealed partial class BattleRoom
         var racer = OwnedRacer(member, request.UserIndex, request);
         var valid = racer is not null && IsRacing && request.SubHP >= 0 && request.DamageType is DamageType.Collision or DamageType.Skill
             && request.AttackIndex != request.UserIndex
-            && _racers.Any(r => r.UserIndex == request.AttackIndex) && BattleHitRules.IsFinite(request.Position);
+            && _racers.Any(r => r.UserIndex == request.AttackIndex) && BattleHitRules.IsPlace(request.Position);
         if (!Answer(member, new ResponseCollisionUser { Result = valid ? Result.Success : Result.InvalidRequest }) || !valid)
         {
             return;

@@ -201,6 +201,7 @@ public sealed partial class BattleRoom
         var items = ItemsOf(request.UserIndex);
         var first = items.Held.FirstOrDefault();
         var result = racer is null || racer.Finished ? Result.InvalidRequest
+            : !BattleHitRules.IsPlace(request.Position) || !BattleHitRules.IsFinite(request.Angle) || !BattleHitRules.IsTime(request.Tick) ? Result.InvalidRequest
             : first is null || first.Index != request.ItemIndex ? Result.NotFoundItem
             : Result.Success;
         var answer = new ResponseUseItem { Result = result, UserIndex = request.UserIndex, ServerItems = [.. items.Held.Select(h => Tuple.Create(h.Index, h.SerialNo))] };
@@ -244,7 +245,7 @@ public sealed partial class BattleRoom
         var racer = OwnedRacer(member, request.UserIndex, request);
         // A used drop has no item index: its hits name its user and serial.
         var use = request.ItemIndex == 0 ? _usedDrops.GetValueOrDefault((request.AttackerUserIndex, request.ItemSN)) : _usedItems.GetValueOrDefault(request.ItemIndex);
-        var result = racer is null ? Result.InvalidRequest
+        var result = racer is null || !BattleHitRules.IsPlace(request.Position) || !BattleHitRules.IsTime(request.Tick) ? Result.InvalidRequest
             : use is null || use.SerialNo != request.ItemSN || use.UserIndex != request.AttackerUserIndex
                 || !use.Targets.TryGetValue(request.SubIndex, out var targets) || !targets.Contains(request.UserIndex) ? Result.NotCollisionItem
             : use.Hits.Contains((request.SubIndex, request.UserIndex)) ? Result.AlReadyAttached

@@ -19,7 +19,7 @@ public sealed partial class BattleRoom
     {
         var racer = OwnedRacer(member, request.UserIndex, request);
         var valid = racer is not null && Phase >= BattleRoomPhase.Starting && Phase < BattleRoomPhase.Ended
-            && BattleHitRules.IsFinite(request.Position) && BattleHitRules.IsFinite(request.Forword);
+            && BattleHitRules.IsPlace(request.Position) && BattleHitRules.IsFinite(request.Forword);
         if (!Answer(member, new ResponseResetPosition { Result = valid ? Result.Success : Result.InvalidRequest }) || !valid)
         {
             return;

@@ -24,6 +24,18 @@ public sealed class BattleRoomGimmicksTests
         CurHP = 10,
     };
 
+    private static RequestCollisionGimmick WithPosition(RequestCollisionGimmick hit, float z)
+    {
+        hit.Position = new() { z = z };
+        return hit;
+    }
+
+    private static RequestCollisionGimmick WithTick(RequestCollisionGimmick hit, float tick)
+    {
+        hit.Tick = tick;
+        return hit;
+    }
+
     [Fact]
     public void A_hit_is_answered_and_every_player_hears_it_with_the_points_the_server_keeps()
     {
@@ -56,6 +68,9 @@ public sealed class BattleRoomGimmicksTests
         { "a push backwards", Bob, Hit(user: 1, gimmick: 0, damage: 0, force: -5) },
         { "a push longer than any gimmick's", Bob, Hit(user: 1, gimmick: 0, damage: 0, distance: float.PositiveInfinity) },
         { "a direction that is not a number", Bob, new RequestCollisionGimmick { UserIndex = 1, Position = new(), Direction = new() { y = float.NaN } } },
+        { "a place far outside any track", Bob, WithPosition(Hit(user: 1, gimmick: 0, damage: 3), 3e38f) },
+        { "a negative tick", Bob, WithTick(Hit(user: 1, gimmick: 0, damage: 3), -1f) },
+        { "a tick that is not a number", Bob, WithTick(Hit(user: 1, gimmick: 0, damage: 3), float.NaN) },
     };
 
     [Theory]

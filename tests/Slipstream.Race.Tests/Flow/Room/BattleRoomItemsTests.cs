@@ -188,6 +188,31 @@ public sealed class BattleRoomItemsTests : IDisposable
         }
     }
 
+    public static TheoryData<string, RequestUseItem> HostileUses => new()
+    {
+        { "a launch place that is not a number", new RequestUseItem { UserIndex = 0, ItemIndex = 1, Position = new WireVector { x = float.NaN } } },
+        { "a launch place far outside any track", new RequestUseItem { UserIndex = 0, ItemIndex = 1, Position = new WireVector { z = 3e38f } } },
+        { "an infinite launch angle", new RequestUseItem { UserIndex = 0, ItemIndex = 1, Angle = new WireVector { y = float.PositiveInfinity } } },
+        { "a negative tick", new RequestUseItem { UserIndex = 0, ItemIndex = 1, Tick = -3 } },
+        { "a tick that is not a number", new RequestUseItem { UserIndex = 0, ItemIndex = 1, Tick = float.NaN } },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileUses))]
+    public void A_use_with_a_value_no_kart_produces_is_refused_keeps_the_charge_and_tells_nobody(string what, RequestUseItem use)
+    {
+        _ = what;
+        var room = Room(boxes: 1).Racing();
+        Award(room);
+
+        room.From(Alice, use);
+
+        Assert.Equal(Result.InvalidRequest, Assert.Single(room.To<ResponseUseItem>(Alice)).Result);
+        Assert.Empty(room.To<NotifyUseItem>(Alice));
+        Assert.Empty(room.To<NotifyUseItem>(Bob));
+        Assert.Equal([(1, 1, 1)], room.Room.HeldItemsOf(0));
+    }
+
     [Fact]
     public void A_refused_use_keeps_the_charge_and_tells_nobody()
     {
@@ -383,6 +408,9 @@ public sealed class BattleRoomItemsTests : IDisposable
         { "an item that was never used", Bob, new RequestCollisionItem { UserIndex = 1, AttackerUserIndex = 0, ItemSN = 1, ItemIndex = 5 }, Result.NotCollisionItem },
         { "another attacker", Bob, new RequestCollisionItem { UserIndex = 1, AttackerUserIndex = 2, ItemSN = 1, ItemIndex = 1 }, Result.NotCollisionItem },
         { "a hit reported by a client that does not simulate the hit racer", Alice, new RequestCollisionItem { UserIndex = 1, AttackerUserIndex = 0, ItemSN = 1, ItemIndex = 1 }, Result.InvalidRequest },
+        { "a hit at a place that is not a number", Bob, new RequestCollisionItem { UserIndex = 1, AttackerUserIndex = 0, ItemSN = 1, ItemIndex = 1, Position = new WireVector { x = float.NaN } }, Result.InvalidRequest },
+        { "a hit far outside any track", Bob, new RequestCollisionItem { UserIndex = 1, AttackerUserIndex = 0, ItemSN = 1, ItemIndex = 1, Position = new WireVector { y = 3e38f } }, Result.InvalidRequest },
+        { "a hit with a negative tick", Bob, new RequestCollisionItem { UserIndex = 1, AttackerUserIndex = 0, ItemSN = 1, ItemIndex = 1, Tick = -1 }, Result.InvalidRequest },
     };
 
     [Theory]

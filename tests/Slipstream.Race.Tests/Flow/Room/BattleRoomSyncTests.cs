@@ -15,6 +15,12 @@ public sealed class BattleRoomSyncTests
     private static RequestCollisionUser Hit(byte victim, byte attacker, short damage, byte result = 0) =>
         new() { UserIndex = victim, AttackIndex = attacker, SubHP = damage, DamageType = DamageType.Collision, ResultType = result, IsImmuned = result != 0, Position = new() };
 
+    private static RequestCollisionUser Far(RequestCollisionUser hit)
+    {
+        hit.Position = new() { z = 3e38f };
+        return hit;
+    }
+
     [Theory]
     [InlineData(10, 10, 3, 3, 7)]
     [InlineData(7, 10, 4, 4, 3)]
@@ -80,6 +86,8 @@ public sealed class BattleRoomSyncTests
         { "a hit at a position that is not a number", Bob, new RequestCollisionUser { UserIndex = 1, SubHP = 3, Position = new() { x = float.NaN } } },
         { "a respawn of another player's kart", Bob, new RequestResetPosition { UserIndex = 0, Position = new(), Forword = new() } },
         { "a respawn towards an infinite direction", Bob, new RequestResetPosition { UserIndex = 1, Position = new(), Forword = new() { z = float.PositiveInfinity } } },
+        { "a hit far outside any track", Bob, Far(Hit(victim: 1, attacker: 0, damage: 3)) },
+        { "a respawn far outside any track", Bob, new RequestResetPosition { UserIndex = 1, Position = new() { x = -3e38f }, Forword = new() } },
     };
 
     [Theory]
