@@ -10,7 +10,9 @@ namespace Slipstream.LocalServers.Lobby;
 /// The lobby's account options: 4069 → 5078 stores the privacy-and-agreement word as a whole in
 /// <c>UserInfo.SocialFlag</c>; 4019 → 5021 replaces the player's gameplay map (options and race keys) and answers the
 /// map as stored; 4013 → 5015 renames the player by <see cref="NicknameRules"/> and answers the name and the balance;
-/// 4036 → 5038 answers the latency check at once, and the 4037 report that follows is kept in
+/// 4088 → 5088 accepts the withdrawal of a logged-in account and tells <see cref="OnWithdrawn"/>'s listener, which
+/// in a local set marks the web account withdrawn-but-cancellable, so that its next login is refused with block 19
+/// until the player cancels the withdrawal (a run's memory only: a restarted set forgets it); 4036 → 5038 answers the latency check at once, and the 4037 report that follows is kept in
 /// <see cref="LatencyReports"/>. What this stand-in checks, as a real lobby would:
 /// <list type="bullet">
 /// <item>a connection that has not logged in is refused with <see cref="Result.InvalidRequest"/>;</item>
@@ -36,6 +38,11 @@ public static class OptionsFeature
     // Each loopback lobby's own reports, keyed by the lobby and gone with it.
     private static readonly ConditionalWeakTable<LobbyServices, ConcurrentQueue<RequestStoreRTT>> Reports = [];
 
+    private static readonly ConditionalWeakTable<LobbyServices, Action<string>> Withdrawals = [];
+
+    /// <summary>Sets what a lobby does with an account whose withdrawal it accepted (the account id).</summary>
+    public static void OnWithdrawn(LobbyServices lobby, Action<string> withdrawn) => Withdrawals.AddOrUpdate(lobby, withdrawn);
+
     /// <summary>The latency reports the lobby received, in order.</summary>
     public static IReadOnlyList<RequestStoreRTT> LatencyReports(LobbyServices lobby) => [.. Reports.GetOrCreateValue(lobby)];
 
@@ -52,6 +59,9 @@ public static class OptionsFeature
         lobby.Lobby.On<RequestChangeNickName>(LobbyC2S.ProtocolCode.RequestChangeNickName, (connection, request) =>
             lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestChangeNickName, () => ChangeNickName(lobby, connection, request),
                 r => new ResponseChangeNickName { Result = r }));
+        lobby.Lobby.On<RequestMembershipWithdraw>(LobbyC2S.ProtocolCode.RequestMembershipWithdraw, (connection, _) =>
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestMembershipWithdraw, () => Withdraw(lobby, connection),
+                r => new ResponseMembershipWithdraw { Result = r }));
         lobby.Lobby.On<RequestApplyKey>(LobbyC2S.ProtocolCode.RequestApplyKey, (connection, request) =>
             lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestApplyKey, () => ApplyKey(lobby, connection, request),
                 r => new ResponseApplyKey { Result = r }));
@@ -98,6 +108,21 @@ public static class OptionsFeature
                 : new ResponseChangeNickName { Result = lack };
         });
         return answer ?? new ResponseChangeNickName { Result = Result.InvalidRequest };
+    }
+
+    private static ResponseMembershipWithdraw Withdraw(LobbyServices lobby, GameServerConnection connection)
+    {
+        if (lobby.AccountOf(connection) is not { } account || lobby.Store.FindUser(account) is null)
+        {
+            return new ResponseMembershipWithdraw { Result = Result.InvalidRequest };
+        }
+
+        if (Withdrawals.TryGetValue(lobby, out var withdrawn))
+        {
+            withdrawn(account);
+        }
+
+        return new ResponseMembershipWithdraw { Result = Result.Success };
     }
 
     private static ResponseApplyKey ApplyKey(LobbyServices lobby, GameServerConnection connection, RequestApplyKey request)

@@ -31,6 +31,7 @@ public sealed class OptionsFeatureTests : IDisposable
         _link.Client.On<ResponseLogin>(LobbyS2C.ProtocolCode.ResponseLogin, _answers.Add);
         _link.Client.On<ResponseChangeOption>(LobbyS2C.ProtocolCode.ResponseChangeOption, _answers.Add);
         _link.Client.On<ResponseApplyKey>(LobbyS2C.ProtocolCode.ResponseApplyKey, _answers.Add);
+        _link.Client.On<ResponseMembershipWithdraw>(LobbyS2C.ProtocolCode.ResponseMembershipWithdraw, _answers.Add);
         _link.Client.On<ResponseChangeNickName>(LobbyS2C.ProtocolCode.ResponseChangeNickName, _answers.Add);
         _link.ConnectAndHandshake();
     }
@@ -127,6 +128,19 @@ public sealed class OptionsFeatureTests : IDisposable
         {
             Assert.Equal((name, left), (answer.Nickname, answer.Currency!.Gold));
         }
+    }
+
+    [Fact]
+    public void A_withdrawal_is_accepted_only_for_a_logged_in_player_and_names_that_account_once()
+    {
+        var withdrawn = new List<string>();
+        OptionsFeature.OnWithdrawn(_lobby, withdrawn.Add);
+
+        Assert.Equal(Result.InvalidRequest, Ask<ResponseMembershipWithdraw>(new RequestMembershipWithdraw()).Result);
+        Assert.Empty(withdrawn);
+        Create();
+        Assert.Equal(Result.Success, Ask<ResponseMembershipWithdraw>(new RequestMembershipWithdraw()).Result);
+        Assert.Equal([_account.AccountId], withdrawn);
     }
 
     [Fact]
