@@ -137,6 +137,17 @@ public sealed class LocalServerSet : IDisposable
         _addresses["status"] = services.Status.BaseUrl;
         _addresses["web-api"] = services.WebApi.BaseUrl;
         _addresses["chat-reports"] = services.ChatReports.BaseUrl;
+        if (LobbyServices is { } lobby && Accounts is { } accounts)
+        {
+            // A withdrawn account's next login is refused until the player cancels the withdrawal.
+            Lobby.OptionsFeature.OnWithdrawn(lobby, id =>
+            {
+                if (accounts.FindWebAccountById(id) is { } account)
+                {
+                    services.WebApi.BlockAccount(account.PublicKey, Game.Services.Web.ExceptionCode.BLOCK_ACCOUNT_U_CAN_CANCEL);
+                }
+            });
+        }
 
         // Local play buys from the test store; what it has sold and not seen confirmed survives restarts.
         Store = new TestStore(options.TestStorePath ?? Path.Combine(Application.PersistentDataPath, "test-store.json"));

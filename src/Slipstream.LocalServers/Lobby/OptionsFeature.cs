@@ -9,7 +9,10 @@ namespace Slipstream.LocalServers.Lobby;
 /// <summary>
 /// The lobby's account options: 4069 → 5078 stores the privacy-and-agreement word as a whole in
 /// <c>UserInfo.SocialFlag</c>; 4019 → 5021 replaces the player's gameplay map (options and race keys) and answers the
-/// map as stored; 4036 → 5038 answers the latency check at once, and the 4037 report that follows is kept in
+/// map as stored; 4013 → 5015 renames the player by <see cref="NicknameRules"/> and answers the name and the balance;
+/// 4088 → 5088 accepts the withdrawal of a logged-in account and tells <see cref="OnWithdrawn"/>'s listener, which
+/// in a local set marks the web account withdrawn-but-cancellable, so that its next login is refused with block 19
+/// until the player cancels the withdrawal (a run's memory only: a restarted set forgets it); 4036 → 5038 answers the latency check at once, and the 4037 report that follows is kept in
 /// <see cref="LatencyReports"/>. What this stand-in checks, as a real lobby would:
 /// <list type="bullet">
 /// <item>a connection that has not logged in is refused with <see cref="Result.InvalidRequest"/>;</item>
@@ -35,6 +38,11 @@ public static class OptionsFeature
     // Each loopback lobby's own reports, keyed by the lobby and gone with it.
     private static readonly ConditionalWeakTable<LobbyServices, ConcurrentQueue<RequestStoreRTT>> Reports = [];
 
+    private static readonly ConditionalWeakTable<LobbyServices, Action<string>> Withdrawals = [];
+
+    /// <summary>Sets what a lobby does with an account whose withdrawal it accepted (the account id).</summary>
+    public static void OnWithdrawn(LobbyServices lobby, Action<string> withdrawn) => Withdrawals.AddOrUpdate(lobby, withdrawn);
+
     /// <summary>The latency reports the lobby received, in order.</summary>
     public static IReadOnlyList<RequestStoreRTT> LatencyReports(LobbyServices lobby) => [.. Reports.GetOrCreateValue(lobby)];
 
@@ -48,6 +56,12 @@ public static class OptionsFeature
         lobby.Lobby.On<RequestChangeOption>(LobbyC2S.ProtocolCode.RequestChangeOption, (connection, request) =>
             lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestChangeOption, () => ChangeOption(lobby, connection, request),
                 r => new ResponseChangeOption { Result = r }));
+        lobby.Lobby.On<RequestChangeNickName>(LobbyC2S.ProtocolCode.RequestChangeNickName, (connection, request) =>
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestChangeNickName, () => ChangeNickName(lobby, connection, request),
+                r => new ResponseChangeNickName { Result = r }));
+        lobby.Lobby.On<RequestMembershipWithdraw>(LobbyC2S.ProtocolCode.RequestMembershipWithdraw, (connection, _) =>
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestMembershipWithdraw, () => Withdraw(lobby, connection),
+                r => new ResponseMembershipWithdraw { Result = r }));
         lobby.Lobby.On<RequestApplyKey>(LobbyC2S.ProtocolCode.RequestApplyKey, (connection, request) =>
             lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestApplyKey, () => ApplyKey(lobby, connection, request),
                 r => new ResponseApplyKey { Result = r }));
@@ -64,6 +78,51 @@ public static class OptionsFeature
         return found
             ? new ResponseChangeOption { Result = Result.Success, UpdateFlag = request.UpdateFlag }
             : new ResponseChangeOption { Result = Result.InvalidRequest };
+    }
+
+    private static ResponseChangeNickName ChangeNickName(LobbyServices lobby, GameServerConnection connection, RequestChangeNickName request)
+    {
+        if (lobby.AccountOf(connection) is not { } account)
+        {
+            return new ResponseChangeNickName { Result = Result.InvalidRequest };
+        }
+
+        var name = request.Nickname;
+        var refusal = NicknameRules.CheckName(SocialRules.Words(), name);
+        if (refusal == Result.Success && lobby.Store.AccountIdOfNickname(name!) is { } holder && holder != account)
+        {
+            refusal = Result.DuplicateNickName;
+        }
+
+        if (refusal != Result.Success)
+        {
+            return new ResponseChangeNickName { Result = refusal };
+        }
+
+        ResponseChangeNickName? answer = null;
+        lobby.Store.UpdateUser(account, user =>
+        {
+            // A refused charge leaves the record as it was; the store writes it back unchanged.
+            answer = NicknameRules.TryCharge(user.Info, out var lack)
+                ? new ResponseChangeNickName { Result = Result.Success, Nickname = user.Info.NickName = name, Currency = user.Info.Currency }
+                : new ResponseChangeNickName { Result = lack };
+        });
+        return answer ?? new ResponseChangeNickName { Result = Result.InvalidRequest };
+    }
+
+    private static ResponseMembershipWithdraw Withdraw(LobbyServices lobby, GameServerConnection connection)
+    {
+        if (lobby.AccountOf(connection) is not { } account || lobby.Store.FindUser(account) is null)
+        {
+            return new ResponseMembershipWithdraw { Result = Result.InvalidRequest };
+        }
+
+        if (Withdrawals.TryGetValue(lobby, out var withdrawn))
+        {
+            withdrawn(account);
+        }
+
+        return new ResponseMembershipWithdraw { Result = Result.Success };
     }
 
     private static ResponseApplyKey ApplyKey(LobbyServices lobby, GameServerConnection connection, RequestApplyKey request)

@@ -73,8 +73,8 @@ public sealed partial class UIPopupOptions
                 Cell((int)row)?.Toggle.AddToggleListener(index => _socialFlag = index == 1 ? _socialFlag | bit : _socialFlag & ~bit);
             }
 
-            Cell((int)OptionType.SignOut)?.SelectNButton.AddButtonListener(() => UIPopupWrapper.ShowDevelopingMessagePopup());
-            Cell((int)OptionType.Withdrawal)?.SelectNButton.AddButtonListener(() => UIPopupWrapper.ShowDevelopingMessagePopup());
+            Cell((int)OptionType.SignOut)?.SelectNButton.AddButtonListener(() => UIPopupManager.Instance.Show<UIPopupOptionLogOut>());
+            Cell((int)OptionType.Withdrawal)?.SelectNButton.AddButtonListener(() => UIPopupManager.Instance.Show<UIPopupOptionAccountDelete>());
             Cell((int)OptionType.Policy)?.SelectNButton.AddButtonListener(() => UIPopupManager.Instance.Show<UIPopupPolicy>(new UIPopupPolicy.UIPopupPolicyParam
             {
                 UseGameServer = true,

@@ -24,6 +24,7 @@ public sealed partial class ResponseWrapper
         HandlerDeclaration.Of<NotifyBuffInfo>(w => w.DelNotifyBuffInfo),
         HandlerDeclaration.Of<ResponseChangeOption>(w => w.DelResponseChangeOption),
         HandlerDeclaration.Of<ResponseApplyKey>(w => w.DelResponseApplyKey),
+        HandlerDeclaration.Of<ResponseChangeNickName>(w => w.DelResponseChangeNickName),
         HandlerDeclaration.Of<ResponseCheckRTT>(w => w.DelResponseCheckRTT),
         HandlerDeclaration.Of<ResponseMembershipWithdraw>(w => w.DelResponseMembershipWithdraw),
         HandlerDeclaration.Of<NotifyBadgeInfo>(w => w.DelNotifyBadgeInfo),
@@ -120,6 +121,42 @@ public sealed partial class ResponseWrapper
                 info.SocialFlag = packet.UpdateFlag;
             }
         });
+
+    /// <summary>The message of a refused nickname, by the server's reason; none for other refusals.</summary>
+    public static string? NicknameRefusalKey(Result result) => result switch
+    {
+        Result.DuplicateNickName => "NicknameChange_Noti_3",
+        Result.IncludeProhibitWord => "NicknameChange_Noti_1",
+        Result.OverLengthNickName => "NicknameChange_Noti_2",
+        _ => null,
+    };
+
+    /// <summary>A new nickname: the balance after its price is the player's before the screen hears; a refusal of the
+    /// name says why first, and every refusal goes to the screen. The screen stores the name itself.</summary>
+    private void DelResponseChangeNickName(ResponseChangeNickName packet)
+    {
+        if (NicknameRefusalKey(packet.Result) is { } key)
+        {
+            Common.ShowMessage(key.L10N(), static () => { });
+        }
+
+        StandardResponse(packet, nameof(DelResponseChangeNickName), () =>
+        {
+            var player = UserData.Instance;
+            if (player.UserInfo is not { } info)
+            {
+                return;
+            }
+
+            if (packet.Currency is { } currency)
+            {
+                info.Currency = currency;
+            }
+
+            player.UserGoodsInfo.SetStartData(info);
+            player.RaiseChangeUserInfo();
+        }, withRecord: true);
+    }
 
     /// <summary>The withdrawal's answer: the wait closes and the screen hears of it either way (a refusal too, so its
     /// popup unlocks).</summary>

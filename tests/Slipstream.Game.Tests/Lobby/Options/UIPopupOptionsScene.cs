@@ -181,7 +181,7 @@ public sealed class UIPopupOptionsScene : IDisposable
         return game;
     }
 
-    private static UIPopupOptions Open(GameLaunch game)
+    internal static UIPopupOptions Open(GameLaunch game)
     {
         game.Step("the player presses the home page's menu button", () => game.Click(Page<UILobbyPage>()._topMenuPanel._extraMenuBtn!));
         game.Until("the extra menu is open", () => game.IsOpen<UIPopupExtraMenu>());

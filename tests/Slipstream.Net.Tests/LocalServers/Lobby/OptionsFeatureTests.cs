@@ -1,3 +1,5 @@
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
@@ -5,6 +7,7 @@ using Slipstream.Game.Protocol.Records.Lobby;
 using Slipstream.Game.Protocol.Records.Lobby.Account;
 using Slipstream.Game.Tests.Net;
 using Slipstream.LocalServers.Lobby;
+using Slipstream.Tables;
 
 namespace Slipstream.Game.Tests.LocalServers.Lobby;
 
@@ -28,6 +31,8 @@ public sealed class OptionsFeatureTests : IDisposable
         _link.Client.On<ResponseLogin>(LobbyS2C.ProtocolCode.ResponseLogin, _answers.Add);
         _link.Client.On<ResponseChangeOption>(LobbyS2C.ProtocolCode.ResponseChangeOption, _answers.Add);
         _link.Client.On<ResponseApplyKey>(LobbyS2C.ProtocolCode.ResponseApplyKey, _answers.Add);
+        _link.Client.On<ResponseMembershipWithdraw>(LobbyS2C.ProtocolCode.ResponseMembershipWithdraw, _answers.Add);
+        _link.Client.On<ResponseChangeNickName>(LobbyS2C.ProtocolCode.ResponseChangeNickName, _answers.Add);
         _link.ConnectAndHandshake();
     }
 
@@ -86,6 +91,58 @@ public sealed class OptionsFeatureTests : IDisposable
         }
     }
 
+    public static TheoryData<string, string, bool, long, Result> Nicknames => new()
+    {
+        { "a first change of letters, digits and a blank is free", "Zoom Racer 7", false, 0, Result.Success },
+        { "Hangul and kana pass", "레이서ゆき", false, 0, Result.Success },
+        { "a later change costs its price in gold", "Zoom", true, NicknameRules.DefaultPrice, Result.Success },
+        { "a later change short of the price", "Zoom", true, NicknameRules.DefaultPrice - 1, Result.LackCurrency },
+        { "one character", "Z", false, 0, Result.OverLengthNickName },
+        { "one character over the limit", new string('z', NicknameRules.DefaultMaxLength + 1), false, 0, Result.OverLengthNickName },
+        { "a punctuation mark", "zoom_racer", false, 0, Result.OverLengthNickName },
+        { "a blank at the end", "zoom ", false, 0, Result.OverLengthNickName },
+        { "a forbidden word in any case", "MyBadWord", false, 0, Result.IncludeProhibitWord },
+        { "another player's nickname", "Taken", false, 0, Result.DuplicateNickName },
+    };
+
+    [Theory]
+    [MemberData(nameof(Nicknames))]
+    public void A_nickname_is_kept_only_when_its_form_words_owner_and_price_allow_and_a_refusal_changes_nothing(string what, string name, bool freeUsed, long gold, Result expected)
+    {
+        RegisterForbiddenWords();
+        var other = _store.GetOrCreateWebAccount("GUEST_options_other", new DateTime(2025, 1, 5, 0, 0, 0, DateTimeKind.Utc));
+        _store.SaveUser(new StoredUser(LobbyRules.NewUser(other, DateTime.UtcNow, true), []));
+        _store.UpdateUser(other.AccountId, u => u.Info.NickName = "Taken");
+        Create();
+        _store.UpdateUser(_account.AccountId, u => (u.Info.OpFreeNickChange, u.Info.Currency!.FreeGold, u.Info.Currency.PayGold) = (freeUsed, gold, 0));
+        var before = _store.FindUser(_account.AccountId)!.Info.NickName;
+
+        var answer = Ask<ResponseChangeNickName>(new RequestChangeNickName { Nickname = name });
+
+        Assert.True(expected == answer.Result, $"{what}: {answer.Result}");
+        var stored = _store.FindUser(_account.AccountId)!.Info;
+        var taken = expected == Result.Success;
+        var left = taken && freeUsed ? gold - NicknameRules.DefaultPrice : gold;
+        Assert.Equal((taken ? name : before, taken || freeUsed, left), (stored.NickName, stored.OpFreeNickChange, stored.Currency!.Gold));
+        if (taken)
+        {
+            Assert.Equal((name, left), (answer.Nickname, answer.Currency!.Gold));
+        }
+    }
+
+    [Fact]
+    public void A_withdrawal_is_accepted_only_for_a_logged_in_player_and_names_that_account_once()
+    {
+        var withdrawn = new List<string>();
+        OptionsFeature.OnWithdrawn(_lobby, withdrawn.Add);
+
+        Assert.Equal(Result.InvalidRequest, Ask<ResponseMembershipWithdraw>(new RequestMembershipWithdraw()).Result);
+        Assert.Empty(withdrawn);
+        Create();
+        Assert.Equal(Result.Success, Ask<ResponseMembershipWithdraw>(new RequestMembershipWithdraw()).Result);
+        Assert.Equal([_account.AccountId], withdrawn);
+    }
+
     [Fact]
     public void The_next_login_answers_the_stored_word_and_map()
     {
@@ -117,6 +174,22 @@ public sealed class OptionsFeatureTests : IDisposable
         Assert.Equal(Result.Fail, Ask<ResponseApplyKey>(new RequestApplyKey { Keys = new() { [10001] = 1 } }).Result);
         var user = _store.FindUser(_account.AccountId)!;
         Assert.Equal((PrivateSocialOptionFlag.None, 0), (user.Info.SocialFlag, user.Keys.Count));
+    }
+
+    /// <summary>The same rows as the social stand-in's tests, so that the tests agree whichever runs first.</summary>
+    private static void RegisterForbiddenWords()
+    {
+        var table = new ForbiddenWordDataTable_List();
+        foreach (var row in new[]
+                 {
+                     new ForbiddenWordDataTable { SerialNo = 1, Key = "badword", FilterChat = true, FilterName = true },
+                     new ForbiddenWordDataTable { SerialNo = 2, Key = "cheat", FilterChat = true, FilterName = false },
+                 })
+        {
+            table.DataList.Add(RowEncoder.KeyOf(row), row);
+        }
+
+        DataTableManager.Instance.AddDataTable(ForbiddenWordDataTable_List.NAME, table);
     }
 
     private void Create() => Ask<ResponseCreateUser>(new RequestCreateUser { AccountID = _account.AccountId });

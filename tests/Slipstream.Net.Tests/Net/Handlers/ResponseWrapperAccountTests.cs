@@ -1,3 +1,4 @@
+using Slipstream.Game.Core;
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Net;
 using Slipstream.Game.Net.Handlers;
@@ -23,10 +24,12 @@ public sealed class ResponseWrapperAccountTests : IDisposable
     private readonly Dictionary<int, Action<IPacket>> _handlers;
     private readonly List<string> _seen = [];
     private readonly GameObject _listener = new("listener");
+    private readonly RecordingCommonHandlerLinks _common = new();
 
     public ResponseWrapperAccountTests()
     {
         _data.Game.Link<INetworkLinks>(new NetworkBindings { Login = _login });
+        _data.Game.Link<ICommonHandlerLinks>(_common);
         _handlers = ResponseWrapper.AccountHandlers().ToDictionary(h => h.Id, h => h.Bind(_wrapper));
         UserData.Instance.UserInfo = new UserInfo { No = 77, SocialFlag = PrivateSocialOptionFlag.TermsEssential, ChatBanEndDT = BanEnd };
         LobbyNotify.AddObserver(_listener.AddComponent<Listener>(), n => _seen.Add("event " + ((LobbyNotify)n!).Event!.Type));
@@ -74,6 +77,50 @@ public sealed class ResponseWrapperAccountTests : IDisposable
         }
 
         Assert.True(expected == string.Join("; ", _login.Seen.Concat(_seen)), $"{what}: {string.Join("; ", _login.Seen.Concat(_seen))}");
+    }
+
+    public static TheoryData<Result, string?> NicknameRefusals => new()
+    {
+        { Result.DuplicateNickName, "NicknameChange_Noti_3" },
+        { Result.IncludeProhibitWord, "NicknameChange_Noti_1" },
+        { Result.OverLengthNickName, "NicknameChange_Noti_2" },
+        { Result.LackCurrency, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(NicknameRefusals))]
+    public void A_refused_nickname_says_why_when_the_reason_is_the_name_and_always_tells_the_screen(Result result, string? key)
+    {
+        var info = UserData.Instance.UserInfo!;
+        info.NickName = "Before";
+        info.Currency = new UserCurrency { FreeGold = 100 };
+        _wrapper.RegisterResponseCallBack(LobbyS2C.ProtocolCode.ResponseChangeNickName, p => _seen.Add("ok" + Name(p)), p => _seen.Add("fail" + Name(p)));
+
+        _handlers[LobbyS2C.ProtocolCode.ResponseChangeNickName](new ResponseChangeNickName { Result = result, Nickname = "After", Currency = new UserCurrency() });
+
+        Assert.Equal(key is null ? [] : [$"message {key.L10N()}"], _common.Calls);
+        Assert.Equal(["fail ResponseChangeNickName"], _seen);
+        Assert.Equal(("Before", 100L), (info.NickName, info.Currency!.Gold));
+    }
+
+    [Fact]
+    public void A_kept_nickname_gives_the_player_the_balance_after_its_price_before_the_screen_hears()
+    {
+        var info = UserData.Instance.UserInfo!;
+        info.NickName = "Before";
+        info.Currency = new UserCurrency { FreeGold = 100 };
+        var changes = 0;
+        UserData.Instance.OnChangeUserInfo += () => changes++;
+        _wrapper.RegisterResponseCallBack(
+            LobbyS2C.ProtocolCode.ResponseChangeNickName,
+            p => _seen.Add($"ok{Name(p)} with gold {UserData.Instance.UserInfo!.Currency!.Gold}, {changes} change"),
+            p => _seen.Add("fail" + Name(p)));
+
+        _handlers[LobbyS2C.ProtocolCode.ResponseChangeNickName](new ResponseChangeNickName { Nickname = "After", Currency = new UserCurrency { FreeGold = 40 } });
+
+        Assert.Equal(["ok ResponseChangeNickName with gold 40, 1 change"], _seen);
+        Assert.Empty(_common.Calls);
+        Assert.Equal("Before", info.NickName);
     }
 
     private static string Name(object? record) => record is null ? "" : " " + record.GetType().Name;

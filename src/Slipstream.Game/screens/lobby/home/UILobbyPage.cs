@@ -144,6 +144,7 @@ public sealed partial class UILobbyPage : BasePage
         base.OnDisable();
         UserData.Instance.OnChangeUserInfo -= SetUserData;
         StopAllCoroutines();
+        StopCheckList();
     }
 
     public override void Initialize(LobbyUIController controller, LobbyPageType type)
@@ -207,6 +208,7 @@ public sealed partial class UILobbyPage : BasePage
         _tournamentNotiPanel?.Exit();
         _quickPlayRacePanel?.Exit();
         _fxGetCoin?.SetActive(false);
+        StopCheckList();
     }
 
     protected override void Update()
@@ -224,10 +226,13 @@ public sealed partial class UILobbyPage : BasePage
     /// <summary>Starts the entry check list once per visit (and again when the tutorials ask).</summary>
     private void CheckListStartTest()
     {
-        if (!_checkListStart)
+        if (_checkListStart || !GameObject.ActiveInHierarchy)
         {
-            _checkListStart = true;
+            return;
         }
+
+        _checkListStart = true;
+        StartCheckList();
     }
 
     /// <summary>The tutorials' lobby refresh: the check list runs again from its first step.</summary>

@@ -1,0 +1,316 @@
+using System.Collections;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Core;
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Queries;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Net;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.Garage;
+using Slipstream.Game.Services.Analytics;
+using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Utility;
+
+namespace Slipstream.Game.Screens.Lobby.Home;
+
+public sealed partial class UILobbyPage
+{
+    public const string FuelFailedKey = "Fuel_Failed_1";
+
+    public const string AutoRefuelSuccessKey = "AutoRefuel_Success_Toast";
+
+    public const string AutoRefuelBarrelKey = "AutoRefuel_Success_Toast_Barrel";
+
+    [NonSerialized]
+    private CheckListBase[]? _checkList;
+
+    [NonSerialized]
+    private GameObject? _checkListBlock;
+
+    [NonSerialized]
+    private CheckListType? _runningCheck;
+
+    /// <summary>The step of the entry check list now running; none before the first and after the last.</summary>
+    public CheckListType? RunningCheck => _runningCheck;
+
+    /// <summary>Whether the check list's own block over the page is up. It is the list's, not the shared touch block, so
+    /// the close of that block on a lobby answer leaves it up; it goes after the last step, or when the page leaves.</summary>
+    public bool CheckListBlocking => _checkListBlock is { ActiveSelf: true };
+
+    private CheckListBase[] CheckList => _checkList ??=
+    [
+        new GameResultGoodsCheck(this, CheckListType.GameResultGoods),
+        new StarLevelCheck(this, CheckListType.StarLevel),
+        new CheckListBase(this, CheckListType.WinCount),
+        new CheckListBase(this, CheckListType.LeagueRank),
+        new CheckListBase(this, CheckListType.LeagueState),
+        new CheckListBase(this, CheckListType.NoticeBoard),
+        new CheckListBase(this, CheckListType.EventOpenPopup),
+        new CheckListBase(this, CheckListType.Tournament),
+        new CheckListBase(this, CheckListType.StickerTrade),
+        new CheckListBase(this, CheckListType.NftLawnMower),
+        new CheckListBase(this, CheckListType.Tutorial),
+        new CheckListBase(this, CheckListType.InstanceEvent),
+        new AutoRefuelCheck(this, CheckListType.AutoRefuel),
+    ];
+
+    /// <summary>Starts the list for this visit: not during a tutorial. (The tutorial hears that the player reached the
+    /// lobby from the lobby scene's own change to this page; a second word from here would count twice.)</summary>
+    private void StartCheckList()
+    {
+        if (Game.Lobby.LobbyLinks.Current.TutorialIsOn)
+        {
+            return;
+        }
+
+        SetCheckListBlock(true);
+        CheckList[0].StartCheck();
+    }
+
+    /// <summary>The page left (or was turned off) while a step ran: the routines stopped with it, and so does the block.</summary>
+    private void StopCheckList()
+    {
+        _runningCheck = null;
+        SetCheckListBlock(false);
+    }
+
+    private void SetCheckListBlock(bool on)
+    {
+        if (on && _checkListBlock == null)
+        {
+            // Clear, but it takes the pointer: the page's own buttons wait; popups the steps open sit above it.
+            var image = DefaultControls.CreateImage(Transform, "CheckListBlock", new Color(0f, 0f, 0f, 0f));
+            DefaultControls.Stretch(image.RectTransform!);
+            image.RaycastTarget = true;
+            _checkListBlock = image.GameObject;
+        }
+
+        if (_checkListBlock != null)
+        {
+            _checkListBlock.Transform.SetAsLastSibling();
+            _checkListBlock.SetActive(on);
+        }
+    }
+
+    /// <summary>One step of the entry check list: it does its work, then the list waits, a frame at a time, until it says it
+    /// has ended, and goes on with the next. A step that fails is logged and the list goes on.</summary>
+    public class CheckListBase(UILobbyPage lobbyPage, CheckListType checkListType)
+    {
+        protected readonly UILobbyPage _parent = lobbyPage;
+
+        protected readonly CheckListType _checkListType = checkListType;
+
+        public CheckListType Type => _checkListType;
+
+        public virtual void Check()
+        {
+        }
+
+        public virtual bool CheckEnd() => true;
+
+        public void StartCheck()
+        {
+            _parent._runningCheck = _checkListType;
+            _parent.StartCoroutine(WaitCheck());
+        }
+
+        public void Next()
+        {
+            if (_checkListType == CheckListType.AutoRefuel)
+            {
+                _parent.StopCheckList();
+                return;
+            }
+
+            _parent.CheckList[(int)_checkListType + 1].StartCheck();
+        }
+
+        private IEnumerator WaitCheck()
+        {
+            var ran = true;
+            try
+            {
+                Check();
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+                ran = false;
+            }
+
+            while (ran && !CheckEnd())
+            {
+                yield return null;
+                if (_parent._runningCheck != _checkListType)
+                {
+                    // The page left while this step waited: the list ends here.
+                    yield break;
+                }
+            }
+
+            if (_parent._runningCheck == _checkListType)
+            {
+                Next();
+            }
+        }
+    }
+
+    /// <summary>The coin effect of the silver a race brought: it runs beside the later steps, for a time that grows with the
+    /// amount; the goods counters start again from the player's balance either way.</summary>
+    private sealed class GameResultGoodsCheck(UILobbyPage page, CheckListType type) : CheckListBase(page, type)
+    {
+        public override void Check() => _parent.StartCoroutine(CheckAddGoods());
+
+        private IEnumerator CheckAddGoods()
+        {
+            var player = UserData.Instance;
+            var silver = player.UserGoodsInfo.AddSilver;
+            ResetGoods(player);
+            if (silver <= 0 || _parent._fxGetCoin == null)
+            {
+                yield break;
+            }
+
+            _parent._fxGetCoin.SetActive(true);
+            yield return new WaitForSeconds(CoinSeconds(silver));
+            _parent._fxGetCoin.SetActive(false);
+        }
+
+        private static void ResetGoods(UserData player)
+        {
+            player.UserGoodsInfo.Init();
+            if (player.UserInfo is { } info)
+            {
+                player.UserGoodsInfo.SetStartData(info);
+            }
+
+            player.RaiseChangeUserInfo();
+        }
+    }
+
+    /// <summary>How long the coin effect of <paramref name="silver"/> plays: the least time, more per hundred coins, at most
+    /// the longest.</summary>
+    public static float CoinSeconds(long silver)
+    {
+        var constants = ConstantManager.Instance;
+        var seconds = (float)constants.GetConstant(ConstantType.CoinFxMinDuration) + ((float)constants.GetConstant(ConstantType.CoinFxTimePer100Coins) * (silver / 100));
+        return Math.Min(seconds, (float)constants.GetConstant(ConstantType.CoinFxMaxDuration));
+    }
+
+    /// <summary>A level gained since the last visit is taken as shown once, so a later visit never shows it again. (The
+    /// level-up popup belongs to the race result; until it exists nothing opens here.)</summary>
+    private sealed class StarLevelCheck(UILobbyPage page, CheckListType type) : CheckListBase(page, type)
+    {
+        public override void Check()
+        {
+            var player = UserData.Instance;
+            if (player.PrevUserInfo is { } previous && player.UserInfo is { } info && previous.Level < info.Level)
+            {
+                Debug.Log($"[Lobby] level {previous.Level} -> {info.Level}");
+                player.PrevUserInfo = new UserData.PrevUserInfoData(info);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Refuels the selected kart when automatic refuelling is on and its tank is at or below the configured share: with a
+    /// fuel barrel of its grade when the player has one, else for money. The money price is the missing fuel times the
+    /// kart row's <c>FuelPrice</c> (money per unit of fuel), times <c>GasUpZeroToMaxPriceRatio</c> for an empty tank; the
+    /// player needs at least that much (exactly enough refuels). The step does not wait for the answer.
+    /// </summary>
+    private sealed class AutoRefuelCheck(UILobbyPage page, CheckListType type) : CheckListBase(page, type)
+    {
+        private int _price;
+
+        private FuelPriceCategoryType _priceCategory;
+
+        private string _successMsg = "";
+
+        private bool _useBarrelItem;
+
+        public override void Check()
+        {
+            var player = UserData.Instance;
+            if (player.UserInfo is not { } info || Game.Lobby.Options.UIPopupOptions.OptionSettings is not { } settings || !settings.IsAutoRefuel(info.No))
+            {
+                return;
+            }
+
+            if (player.GetCurrentLawnMowerData() is not { LawnMowerDataTable: { } row } kart)
+            {
+                return;
+            }
+
+            var threshold = (float)ConstantManager.Instance.GetConstant(ConstantType.GasAutoRefuelRatio) / 100f;
+            if (threshold < 0f)
+            {
+                threshold = 0.5f;
+            }
+
+            if (kart.GetFuelRatio() > threshold)
+            {
+                return;
+            }
+
+            if (ExtensionFunctions.GetOilBarrelDataTable(Tables.List<OilBarrelDataTable_List>(), row.Grade) is { } barrel
+                && info.GetStackItem(ItemCategory.OilBarrel, barrel.SerialNo) > 0)
+            {
+                _useBarrelItem = true;
+                _successMsg = string.Format(System.Globalization.CultureInfo.CurrentCulture, AutoRefuelBarrelKey.L10N(), UIUtility.GetNameByItemCategory(ItemCategory.OilBarrel, barrel.SerialNo));
+                ReqChargeFuel(kart);
+                return;
+            }
+
+            _useBarrelItem = false;
+            _price = (row.FuelAmount - kart.LawnMowerInfo.Fuel) * row.FuelPrice;
+            if (kart.LawnMowerInfo.Fuel == 0)
+            {
+                _price = (int)(ConstantManager.Instance.GetConstant(ConstantType.GasUpZeroToMaxPriceRatio) * _price);
+            }
+
+            _priceCategory = (FuelPriceCategoryType)row.FuelPriceCategory;
+            var (held, category) = _priceCategory switch
+            {
+                FuelPriceCategoryType.Gold => (info.Currency?.Gold ?? 0, ItemCategory.PayGold),
+                FuelPriceCategoryType.Silver => (info.Currency?.Silver ?? 0, ItemCategory.Silver),
+                _ => (-1L, ItemCategory.None),
+            };
+            if (category == ItemCategory.None)
+            {
+                return;
+            }
+
+            if (held < _price)
+            {
+                UIPopupWrapper.ShowToastPopup(FuelFailedKey.L10N());
+                return;
+            }
+
+            var name = UIUtility.GetNameByItemCategory(category, 0);
+            _successMsg = string.IsNullOrEmpty(name) ? "" : string.Format(System.Globalization.CultureInfo.CurrentCulture, AutoRefuelSuccessKey.L10N(), _price, name);
+            ReqChargeFuel(kart);
+        }
+
+        private void ReqChargeFuel(UserData.LawnMowerData kart)
+        {
+            var grade = kart.LawnMowerDataTable?.Grade ?? 0;
+            NetworkManager.Instance.Request(
+                new RequestChargeFuel { KartSN = kart.LawnMowerNo, NftCode = kart.NftCode },
+                _ =>
+                {
+                    LogManager.Instance.LogEvent(
+                        ELogAction.kart_refuel_completed,
+                        (ELogProperty.kart_id, _parent._selectLawnMower),
+                        (ELogProperty.fuel_price, _useBarrelItem ? 1 : _price),
+                        (ELogProperty.currency_type, _useBarrelItem ? $"{(GradeType)grade} Barrel" : _priceCategory.ToString()));
+                    if (_successMsg.Length > 0)
+                    {
+                        UIPopupWrapper.ShowToastPopup(_successMsg);
+                    }
+                },
+                _ => UIPopupWrapper.ShowToastPopup(FuelFailedKey.L10N()),
+                withoutUI: true);
+        }
+    }
+}

@@ -1,0 +1,138 @@
+using Microsoft.Extensions.Time.Testing;
+using Slipstream.Game.Core;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Net;
+using Slipstream.Game.Player;
+using Slipstream.Game.Presentation.Settings;
+using Slipstream.Game.Protocol.Records;
+using Slipstream.Game.Protocol.Records.Lobby.Garage;
+using Slipstream.Game.Screens.Lobby.Home;
+using Slipstream.Game.Screens.Lobby.Mode;
+using Slipstream.Game.Tests.EndToEnd;
+using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
+
+namespace Slipstream.Game.Tests.Screens.Lobby.Home;
+
+/// <summary>
+/// The home page's entry check list as a player meets it coming back from another page: the list's own block holds
+/// the page until its last step; the silver a race brought plays the coin effect for its time and the counters start
+/// again; a level gained counts once; automatic refuelling charges the selected kart when the money reaches the
+/// price; the next visit shows nothing.
+/// </summary>
+public sealed class UILobbyPageCheckListScene : IDisposable
+{
+    private const int FuelPrice = 3;
+
+    private readonly List<IPacket> _sent = [];
+
+    private LoopbackWorld? _world;
+
+    public void Dispose() => _world?.Dispose();
+
+    [Fact]
+    public void A_visit_after_a_race_plays_the_coin_effect_counts_the_level_once_and_refuels_then_the_next_shows_nothing()
+    {
+        using var game = ToHome();
+        var price = Arrange(game, silverOverPrice: 0, addSilver: 250, levelUp: true);
+        Visit(game);
+        game.Until("the list ran to its end and lifted its block", () => ListDone());
+        var coin = UILobbyPage.CoinSeconds(250);
+        game.Step("the coin effect plays, the counters started again, the level counted, and one charge went out", () =>
+        {
+            Assert.True(Page<UILobbyPage>()._fxGetCoin!.ActiveSelf);
+            Assert.Equal(0, UserData.Instance.UserGoodsInfo.AddSilver);
+            Assert.Equal(UserData.Instance.UserInfo!.Level, UserData.Instance.PrevUserInfo!.Level);
+            var charge = Assert.Single(_sent.OfType<RequestChargeFuel>());
+            Assert.Equal(UserData.Instance.UserInfo.UseKartInfo.Item1, charge.KartSN);
+            Assert.True(price > 0);
+        });
+        game.Seconds("the coin effect's time passes", coin + 0.2f);
+        game.Step("the coin effect is over", () => Assert.False(Page<UILobbyPage>()._fxGetCoin!.ActiveSelf));
+
+        game.Step("the tank is full again (as the charge's answer would make it)", () =>
+        {
+            UserData.Instance.GetCurrentLawnMowerData()!.LawnMowerInfo.Fuel = 100;
+            UserData.Instance.RaiseChangeUserInfo();
+        });
+        _sent.Clear();
+        Visit(game);
+        game.Until("the list ran to its end", () => ListDone());
+        game.Step("nothing shows and nothing is sent", () =>
+        {
+            Assert.False(Page<UILobbyPage>()._fxGetCoin!.ActiveSelf);
+            Assert.Empty(_sent.OfType<RequestChargeFuel>());
+        });
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(-1, false)]
+    public void Exactly_enough_money_refuels_and_less_says_the_tank_was_not_filled(int silverOverPrice, bool charged)
+    {
+        using var game = ToHome();
+        Arrange(game, silverOverPrice, addSilver: 0, levelUp: false);
+        Visit(game);
+        game.Until("the list ran to its end", () => ListDone());
+        game.Step(charged ? "the charge went out" : "no charge went out and a toast says so", () =>
+        {
+            Assert.Equal(charged ? 1 : 0, _sent.OfType<RequestChargeFuel>().Count());
+            if (!charged)
+            {
+                Assert.Equal(UILobbyPage.FuelFailedKey.L10N(), game.Popups.GetOpenPopup<Slipstream.Game.Ui.Popups.UIPopupToastMessage>()?.MessageText);
+            }
+        });
+    }
+
+    private static bool ListDone() => Page<UILobbyPage>() is { CheckListStarted: true, RunningCheck: null, CheckListBlocking: false };
+
+    private GameLaunch ToHome()
+    {
+        _world = World();
+        var clock = new FakeTimeProvider(DateTimeOffset.UtcNow);
+        var game = ToLobby(new GameLaunch(_world, new Engine.SteppedClock(clock, clock.Advance)));
+        NetworkManager.Instance.PacketSent += _sent.Add;
+        return game;
+    }
+
+    /// <summary>Automatic refuelling on, the selected kart's tank empty and paid in silver, the player's silver the price plus
+    /// <paramref name="silverOverPrice"/>; the silver the last race brought and a level gained as given.</summary>
+    private static int Arrange(GameLaunch game, int silverOverPrice, long addSilver, bool levelUp)
+    {
+        var price = 0;
+        game.Step("the player comes back from a race: refuelling on, the tank low", () =>
+        {
+            var player = UserData.Instance;
+            var info = player.UserInfo!;
+            GameManagerOptions().SetAutoRefuel(info.No, true);
+            var kart = player.GetCurrentLawnMowerData()!;
+            var row = kart.LawnMowerDataTable!;
+            kart.LawnMowerDataTable = new KartDataTable
+            {
+                SerialNo = row.SerialNo, Grade = row.Grade, FuelAmount = 100, FuelPrice = FuelPrice, FuelPriceCategory = 1,
+            };
+            // An empty tank: the price of a full one, times the empty-tank ratio.
+            kart.LawnMowerInfo.Fuel = 0;
+            price = (int)(Slipstream.Game.Data.Queries.ConstantManager.Instance.GetConstant(Slipstream.Game.Protocol.Records.Enums.ConstantType.GasUpZeroToMaxPriceRatio) * 100 * FuelPrice);
+            info.Currency!.Silver = price + silverOverPrice;
+            player.UserGoodsInfo.AddSilver = addSilver;
+            if (levelUp)
+            {
+                player.PrevUserInfo = new UserData.PrevUserInfoData(info);
+                info.Level += 1;
+            }
+        });
+        return price;
+    }
+
+    private static OptionSettings GameManagerOptions() => Game.Lobby.Options.UIPopupOptions.OptionSettings!;
+
+    /// <summary>Leaves home for the mode page and comes back, through the real buttons.</summary>
+    private static void Visit(GameLaunch game)
+    {
+        game.Step("the player presses Play", () => game.Click(Page<UILobbyPage>()._playButtonPanel._playBtn!));
+        ReachPage(game, LobbyPageType.Mode);
+        game.Step("the player presses back", () => game.Click(Page<UIModePage>()._backBtn!));
+        ReachPage(game, LobbyPageType.Lobby);
+    }
+}
