@@ -2,11 +2,10 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Net;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Lobby.Account;
-using Slipstream.Game.Screens.Social.Profile;
 using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Ui.Popups;
 
-namespace Slipstream.Game.Lobby.Options;
+namespace Slipstream.Game.Screens.Social.Profile;
 
 /// <summary>
 /// Asks the player to confirm a new nickname and sends it. The lobby's answer decides: a kept name becomes the

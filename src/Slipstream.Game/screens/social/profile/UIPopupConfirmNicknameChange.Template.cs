@@ -2,7 +2,7 @@ using System.Numerics;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Ui.Popups;
 
-namespace Slipstream.Game.Lobby.Options;
+namespace Slipstream.Game.Screens.Social.Profile;
 
 public sealed partial class UIPopupConfirmNicknameChange
 {
