@@ -124,6 +124,23 @@ public static partial class PlayerPrefs
             {
                 Log.Error($"Could not save preferences to {path}: {e.Message}");
             }
+            finally
+            {
+                // A write that failed half-way leaves no staging file behind (the next save writes it anew).
+                TryDelete(temp);
+            }
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not remove the staging file {path}: {e.Message}");
         }
     }
 
