@@ -72,7 +72,14 @@ public sealed class LobbyLinks : ILobbyLinks
         set => _hasEventRaces = value;
     }
 
-    public int TimeAttackRankingReference { get; set; }
+    private int? _timeAttackRankingReference;
+
+    /// <summary>Set by a test; otherwise how the ranking cache holds the time-attack records.</summary>
+    public int TimeAttackRankingReference
+    {
+        get => _timeAttackRankingReference ?? (int)RankingCachedDataManager.Instance.TimeAttack.GetRankingDataReferenceType();
+        set => _timeAttackRankingReference = value;
+    }
 
     public void OpenFriendlyMatchEntrance() => Calls.Add("friendly entrance");
 
