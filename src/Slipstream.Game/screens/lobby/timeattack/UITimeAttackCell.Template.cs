@@ -20,10 +20,13 @@ public sealed partial class UITimeAttackCell
         var slotRect = (RectTransform)slot.Transform;
         cell._cellSlotButton = slot;
         cell._trackNameText = PopupTemplateKit.Label(slotRect, "TrackName", 24, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(16, -10), new Vector2(364, 44));
-        var sponsor = LobbyTemplateKit.Group(slotRect, "SponsorRoot", new Vector2(1f, 1f), new Vector2(-12, -60), new Vector2(110, 32));
+        var sponsor = LobbyTemplateKit.Group(slotRect, "SponsorRoot", new Vector2(0f, 1f), new Vector2(16, -60), new Vector2(110, 32));
         PopupTemplateKit.KeyLabel(sponsor, "Sponsor", "TimeAttack_Sponsor", 18, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110, 32));
         sponsor.GameObject.SetActive(false);
         cell._sponsorRoot = sponsor.GameObject;
+        cell._conditionBtns[0] = LobbyTemplateKit.ActivateButton(slotRect, "ConditionMet", "RaceSelect_Limit", new Vector2(1f, 1f), new Vector2(-12, -60), new Vector2(130, 32), PopupTemplateKit.ButtonColor);
+        cell._conditionBtns[1] = LobbyTemplateKit.ActivateButton(slotRect, "ConditionNotMet", "RaceSelect_Limit", new Vector2(1f, 1f), new Vector2(-12, -60), new Vector2(130, 32), LobbyTemplateKit.BadgeColor);
+        cell._conditionBtns[1]!.GameObject.SetActive(false);
         cell._rankingText = PopupTemplateKit.Label(slotRect, "Rank", 40, TextAnchor.MiddleRight, new Vector2(0f, 0f), new Vector2(16, 16), new Vector2(90, 60));
         cell._ordinalNumberText = PopupTemplateKit.Label(slotRect, "Ordinal", 20, TextAnchor.MiddleLeft, new Vector2(0f, 0f), new Vector2(110, 16), new Vector2(50, 60));
         cell._recordText = PopupTemplateKit.Label(slotRect, "Record", 28, TextAnchor.MiddleRight, new Vector2(1f, 0f), new Vector2(-16, 16), new Vector2(200, 60));

@@ -3,7 +3,9 @@ using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Time;
 using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Lobby.Match;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
@@ -38,6 +40,9 @@ public sealed partial class UITimeAttackCell : MonoBehaviour
     public GameObject? _sponsorRoot;
 
     public UIActivateControllButton? _challengeButton;
+
+    /// <summary>The entry-limit mark: the first when the player meets the track's limits, the second when not.</summary>
+    public UIActivateControllButton?[] _conditionBtns = new UIActivateControllButton?[2];
 
     public Text? _challengeText;
 
@@ -83,6 +88,10 @@ public sealed partial class UITimeAttackCell : MonoBehaviour
     {
         _cellSlotButton?.onClick.AddListener(OnClickEvent);
         _challengeButton?.onClick.AddListener(OnClickChallengeEvent);
+        foreach (var button in _conditionBtns)
+        {
+            button?.onClick.AddListener(OnClickOpenLimitPopup);
+        }
     }
 
     public void Initialize(UITimeAttackPage page, UITimeAttackPage.TimeAttackData data, Action<UITimeAttackPage.TimeAttackData, bool> onClick, Action<UITimeAttackPage.TimeAttackData> onChallenge)
@@ -151,6 +160,9 @@ public sealed partial class UITimeAttackCell : MonoBehaviour
         SetText(_trackNameText, TimeAttackTrackData?.TrackDataTable?.TrackName.L10N() ?? "");
         _sponsorRoot?.SetActive(_timeAttackData?.SponsorModeTable is not null);
         _cellSlotButton?.SetDeSelectCallback(UpdateSelectedCell);
+        var met = IsLimitMet();
+        _conditionBtns[0]?.GameObject.SetActive(met);
+        _conditionBtns[1]?.GameObject.SetActive(!met);
         SetTrackPrice();
     }
 
@@ -231,8 +243,31 @@ public sealed partial class UITimeAttackCell : MonoBehaviour
             return;
         }
 
+        if (!IsLimitMet())
+        {
+            OnClickOpenLimitPopup();
+            return;
+        }
+
         _parent._selectEntryFeeData = _currentEntryFeeData;
         _onClickChallenge?.Invoke(_timeAttackData);
+    }
+
+    /// <summary>Whether the player meets the track's entry limits; a track without a row has none to meet.</summary>
+    public bool IsLimitMet() =>
+        TimeAttackTrackData?.TrackDataTable is not { } track || UserData.Instance.UserInfo is not { } user
+        || ExtensionFunctions.CheckRaceEventLimitSuitability(track, user);
+
+    /// <summary>The track's entry limits, as the player stands against them.</summary>
+    public void OnClickOpenLimitPopup()
+    {
+        if (TimeAttackTrackData?.TrackDataTable is not { } track)
+        {
+            return;
+        }
+
+        UIPopupRaceLimit.Param.InitLimit(UIPopupRaceLimit.PopupType.Race, track.LimitGroupKey, (BitwiseOperation)track.BitwiseOperationType, false);
+        UIPopupManager.Instance.Show<UIPopupRaceLimit>(UIPopupRaceLimit.Param);
     }
 
     private static void SetText(Text? text, string value)

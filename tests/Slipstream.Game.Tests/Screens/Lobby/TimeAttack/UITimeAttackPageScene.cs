@@ -1,5 +1,7 @@
 using Microsoft.Extensions.Time.Testing;
 using Slipstream.Game.Core;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Lobby.Match;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
@@ -8,6 +10,7 @@ using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Screens.Lobby.Mode;
 using Slipstream.Game.Screens.Lobby.TimeAttack;
 using Slipstream.Game.Tests.EndToEnd;
+using Slipstream.Game.Tests.Ui;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.LocalServers.Lobby;
@@ -79,6 +82,19 @@ public sealed class UITimeAttackPageScene : IDisposable
             Assert.False(game.IsOpen<UIPopupTouchBlock>());
         });
 
+        game.Step("the player presses the first track's challenge", () => game.Click(Cell(1)._challengeButton!));
+        game.Until("the limit popup opens instead of a run", () => game.Popups.GetOpenPopup<UIPopupRaceLimit>() is not null);
+        game.Step("the first track asks for a ticket the player lacks, so its mark reads not met", () =>
+        {
+            Assert.False(Cell(1).IsLimitMet());
+            Assert.False(Cell(1)._conditionBtns[0]!.GameObject.ActiveSelf);
+            Assert.True(Cell(1)._conditionBtns[1]!.GameObject.ActiveSelf);
+            Assert.True(Cell(2)._conditionBtns[0]!.GameObject.ActiveSelf);
+            Assert.False(game.IsOpen<UIPopupMessage>());
+        });
+        game.Step("the player closes the limit popup", () => game.Click(game.Popups.GetOpenPopup<UIPopupRaceLimit>()!.view!._okBtn!));
+        game.Until("it closed and nothing blocks the page", () => game.Popups.GetOpenPopup<UIPopupRaceLimit>() is null && !game.IsOpen<UIPopupTouchBlock>());
+
         game.Step("meanwhile the player's run on track 2 is recorded", () => book.Submit(1, 2, _me, TimeSpan.FromSeconds(70).Ticks));
         LeaveToMode(game);
         var asked = Asked();
@@ -97,6 +113,25 @@ public sealed class UITimeAttackPageScene : IDisposable
         {
             Assert.Equal(asked + 1, Asked());
             Assert.Equal(("1", "st", "01:10.000"), (Cell(2)._rankingText!.Value, Cell(2)._ordinalNumberText!.Value, Cell(2)._recordText!.Value));
+        });
+    }
+
+    [Fact]
+    public void A_missing_fee_row_is_left_out_of_the_ladder_and_a_fee_past_the_32_bit_range_stops_at_its_top()
+    {
+        using var game = ToModePage(new FakeTimeProvider(InSeason));
+        OpenTimeAttack(game);
+        game.Step("the fee table loses row 2 and row 1 climbs by a billion from two billion", () =>
+        {
+            SampleTableRows.Register<TimeAttackEntryFeeDataTable, TimeAttackEntryFeeDataTable_List>(
+                new TimeAttackEntryFeeDataTable { SerialNo = 1, MoneyType = (byte)MoneyType.Gold, DefaultValue = 2_000_000_000, IncreaseValue = 1_000_000_000, IncreaseCount = 2 });
+            Page<UITimeAttackPage>().Refresh();
+        });
+        game.Step("the first track's ladder is row 1's three steps, none wrapped below zero, and its first run costs gold", () =>
+        {
+            Assert.Equal([2_000_000_000, int.MaxValue, int.MaxValue], Cell(1).EntryFees.Select(f => f.Price));
+            Assert.All(Cell(1).EntryFees, f => Assert.Equal(MoneyType.Gold, f.MoneyType));
+            Assert.Equal(("2000000000", true, false), (Cell(1)._challengeText!.Value, Cell(1)._goldIcon!.ActiveSelf, Cell(1)._coinIcon!.ActiveSelf));
         });
     }
 
