@@ -47,7 +47,11 @@ public sealed class LobbyLinks : ILobbyLinks
 
     public void SendTutorialEvent(TutorialEvent tutorialEvent, float delay) => Calls.Add("event " + tutorialEvent);
 
-    public void RefreshEvents() => Calls.Add("refresh events");
+    public void RefreshEvents()
+    {
+        Calls.Add("refresh events");
+        Player.Events.EventManager.Instance.Refresh();
+    }
 
     public void OfferInvitation() => Calls.Add("invitation");
 
