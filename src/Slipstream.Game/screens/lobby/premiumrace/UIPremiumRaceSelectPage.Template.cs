@@ -26,11 +26,11 @@ public sealed partial class UIPremiumRaceSelectPage
         page._moreInfoPanel = UIMoreInfoPanel.Build(rect);
 
         page._racePicImg = LobbyTemplateKit.RawImage(rect, "RacePic", new Vector2(0f, 1f), new Vector2(40, -100), new Vector2(360, 200));
-        AddFade(page._racePicImg.GameObject.AddComponent<Engine.Animation>(), page._racePicImg.GameObject);
+        EventRace.UIEventRaceSelectPage.AddFade(page._racePicImg.GameObject.AddComponent<Engine.Animation>(), page._racePicImg.GameObject);
         var info = LobbyTemplateKit.Group(rect, "RaceInfo", new Vector2(0f, 1f), new Vector2(420, -100), new Vector2(600, 220));
         LobbyTemplateKit.Image(info, "Back", LobbyTemplateKit.BarColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 220));
         page._raceInfoAnim = info.GameObject.AddComponent<Engine.Animation>();
-        AddFade(page._raceInfoAnim, info.GameObject);
+        EventRace.UIEventRaceSelectPage.AddFade(page._raceInfoAnim, info.GameObject);
         page._raceInfoRoot = info.GameObject;
         page._raceTitleText = PopupTemplateKit.Label(info, "Title", 30, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(24, -14), new Vector2(552, 48));
         page._prizeIcon = LobbyTemplateKit.Image(info, "PrizeIcon", Color.White, new Vector2(0f, 1f), new Vector2(24, -70), new Vector2(40, 40));
@@ -48,21 +48,5 @@ public sealed partial class UIPremiumRaceSelectPage
         page._leftArrow = LobbyTemplateKit.ActivateButton(rect, "Left", "", new Vector2(0f, 0f), new Vector2(40, 150), new Vector2(48, 90));
         page._rightArrow = LobbyTemplateKit.ActivateButton(rect, "Right", "", new Vector2(1f, 0f), new Vector2(-40, 150), new Vector2(48, 90));
         page._btnEquippedInfo = PopupTemplateKit.Button(rect, "EquippedInfo", "EquippedInfo_Title", new Vector2(1f, 1f), new Vector2(-40, -164), new Vector2(200, 52), LobbyTemplateKit.BarColor);
-    }
-
-    private static void AddFade(Engine.Animation animation, GameObject target)
-    {
-        animation.PlayAutomatically = false;
-        if (target.GetComponent<CanvasGroup>() is null)
-        {
-            target.AddComponent<CanvasGroup>();
-        }
-
-        var appear = new AnimationClip("RaceSelect_Appear");
-        appear.SetCurve("", typeof(CanvasGroup), "alpha", AnimationCurve.Linear(0f, 0f, 0.15f, 1f));
-        var disappear = new AnimationClip("RaceSelect_DisAppear");
-        disappear.SetCurve("", typeof(CanvasGroup), "alpha", AnimationCurve.Linear(0f, 1f, 0.15f, 0f));
-        animation.AddClip(appear);
-        animation.AddClip(disappear);
     }
 }

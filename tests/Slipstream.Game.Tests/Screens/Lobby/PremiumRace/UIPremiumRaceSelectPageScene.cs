@@ -124,6 +124,31 @@ public sealed class UIPremiumRaceSelectPageScene : IDisposable
         }
     }
 
+    [Fact]
+    public void A_silent_season_request_lifts_the_block_after_its_wait_and_the_next_login_reaches_the_page()
+    {
+        var clock = new FakeTimeProvider(InSeason);
+        using (var game = ToModePage(clock))
+        {
+            game.Step("the lobby stays silent on the season", () => _world!.Lobby.Faults.Silence(LobbyC2S.ProtocolCode.RequestPremiumRaceInfoUpdate));
+            PressPremium(game);
+            game.Until("the wait blocks the screen", () => game.IsOpen<UIPopupTouchBlock>());
+            game.Seconds("the lobby's answer time passes", (float)Game.Net.NetworkManager.LobbyAnswerTimeout.TotalSeconds + 1f);
+            game.Until("the block is lifted and a message says so", () => !game.IsOpen<UIPopupTouchBlock>() && game.IsOpen<UIPopupMessage>());
+            game.Step("no premium page opened and no season is kept", () =>
+            {
+                Assert.NotEqual(LobbyPageType.PremiumRace, Hud().CurPageType);
+                Assert.Equal(0, UserData.Instance.UserInfo!.PremiumRaceSeasonSN);
+            });
+        }
+
+        _world!.Lobby.Faults.ClearAll();
+        using var again = LobbyPageScene.ToLobby(new GameLaunch(_world, new Engine.SteppedClock(clock, clock.Advance)), ToModePage);
+        PressPremium(again);
+        ReachPage(again, LobbyPageType.PremiumRace);
+        again.Step("the page is up with the premium race", () => Assert.Equal([PremiumRace], Page<UIPremiumRaceSelectPage>().Races.Select(r => r.SerialNo)));
+    }
+
     private static void EnterRace(GameLaunch game)
     {
         var cell = Page<UIPremiumRaceSelectPage>().Cells.First(c => c.RaceData?.SerialNo == PremiumRace && c.GameObject.ActiveInHierarchy);
