@@ -4,7 +4,6 @@ using Slipstream.Game.Lobby.Match;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Screens.Garage;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Screens.Lobby.Mode;
 using Slipstream.Game.Screens.Lobby.PremiumRace;
@@ -12,6 +11,7 @@ using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
+using static Slipstream.Game.Tests.EndToEnd.RaceSelectSteps;
 
 namespace Slipstream.Game.Tests.Screens.Lobby.PremiumRace;
 
@@ -174,33 +174,6 @@ public sealed class UIPremiumRaceSelectPageScene : IDisposable
 
     private static void PressPremium(GameLaunch game) =>
         game.Step("the player presses the premium race", () => game.Click(Page<UIModePage>()._premiumRaceBtn!));
-
-    private static List<int> AcknowledgeAnnouncements(GameLaunch game)
-    {
-        var shown = new List<int>();
-        for (var i = 0; i < 10 && game.IsOpen<UIPopupRaceOpenEvent>(); i++)
-        {
-            game.Until("the announcement waits for OK", () => game.Popups.GetOpenPopup<UIPopupRaceOpenEvent>() is not { } popup || popup.State == UIPopupRaceOpenEvent.eState.Show);
-            if (game.Popups.GetOpenPopup<UIPopupRaceOpenEvent>() is { Current: { } race } open)
-            {
-                shown.Add(race.SerialNo);
-                game.Click(open.view!._okBtn!);
-                game.Until("the announcement moved on", () => game.Popups.GetOpenPopup<UIPopupRaceOpenEvent>() is not { } popup || popup.State != UIPopupRaceOpenEvent.eState.Show || popup.Current != race);
-            }
-        }
-
-        return shown;
-    }
-
-    private static void CloseEquippedInfo(GameLaunch game)
-    {
-        game.Seconds("the page settles", 1.5f);
-        if (game.IsOpen<UIPopupEquippedInfo>())
-        {
-            game.Step("the player closes the equipped-items summary", () => game.PressKey(Engine.KeyCode.Escape));
-            game.Until("the summary closed", () => !game.IsOpen<UIPopupEquippedInfo>());
-        }
-    }
 
     /// <summary>A level-30 player (every mode is open) with race tickets (the premium race's fee) on the mode page; the game and the servers share the clock and
     /// every frame moves it on.</summary>

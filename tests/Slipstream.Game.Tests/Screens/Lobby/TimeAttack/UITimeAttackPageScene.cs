@@ -5,7 +5,6 @@ using Slipstream.Game.Lobby.Match;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Screens.Garage;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Screens.Lobby.Mode;
 using Slipstream.Game.Screens.Lobby.TimeAttack;
@@ -15,6 +14,7 @@ using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.LocalServers.Lobby;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
+using static Slipstream.Game.Tests.EndToEnd.RaceSelectSteps;
 
 namespace Slipstream.Game.Tests.Screens.Lobby.TimeAttack;
 
@@ -216,29 +216,13 @@ public sealed class UITimeAttackPageScene : IDisposable
     {
         PressTimeAttack(game);
         ReachPage(game, LobbyPageType.TimeAttack);
-        game.Seconds("the page settles", 1.5f);
-        if (game.IsOpen<UIPopupEquippedInfo>())
-        {
-            game.Step("the player closes the equipped-items summary", () => game.PressKey(Engine.KeyCode.Escape));
-            game.Until("the summary closed", () => !game.IsOpen<UIPopupEquippedInfo>());
-        }
+        CloseEquippedInfo(game);
     }
 
     private static void LeaveToMode(GameLaunch game)
     {
         game.Step("the player goes back", () => game.Click(Page<UITimeAttackPage>()._backBtn!));
         ReachPage(game, LobbyPageType.Mode);
-    }
-
-    private static void CloseMessages(GameLaunch game)
-    {
-        for (var i = 0; i < 3 && game.IsOpen<UIPopupMessage>(); i++)
-        {
-            game.Step("the player presses OK", () => game.Click(game.MessageOk()!));
-            game.Until("the message closed", () => !game.IsOpen<UIPopupMessage>() || game.MessageOk() is not null);
-        }
-
-        game.Until("no message is left", () => !game.IsOpen<UIPopupMessage>());
     }
 
     /// <summary>A level-30 player (every mode is open) on the mode page, with a rival "Swift" stored in the lobby; with a
