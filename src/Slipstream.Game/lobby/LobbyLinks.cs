@@ -47,7 +47,11 @@ public sealed class LobbyLinks : ILobbyLinks
 
     public void SendTutorialEvent(TutorialEvent tutorialEvent, float delay) => Calls.Add("event " + tutorialEvent);
 
-    public void RefreshEvents() => Calls.Add("refresh events");
+    public void RefreshEvents()
+    {
+        Calls.Add("refresh events");
+        Player.Events.EventManager.Instance.Refresh();
+    }
 
     public void OfferInvitation() => Calls.Add("invitation");
 
@@ -72,7 +76,14 @@ public sealed class LobbyLinks : ILobbyLinks
         set => _hasEventRaces = value;
     }
 
-    public int TimeAttackRankingReference { get; set; }
+    private int? _timeAttackRankingReference;
+
+    /// <summary>Set by a test; otherwise how the ranking cache holds the time-attack records.</summary>
+    public int TimeAttackRankingReference
+    {
+        get => _timeAttackRankingReference ?? (int)RankingCachedDataManager.Instance.TimeAttack.GetRankingDataReferenceType();
+        set => _timeAttackRankingReference = value;
+    }
 
     public void OpenFriendlyMatchEntrance() => Calls.Add("friendly entrance");
 

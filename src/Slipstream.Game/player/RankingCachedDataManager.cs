@@ -16,4 +16,7 @@ public sealed class RankingCachedDataManager : MonoDontDestroySingleton<RankingC
     }
 
     public LeagueRanking MainRanking { get; } = new();
+
+    /// <summary>The time-attack records per track, with the ghosts and the last season's results.</summary>
+    public TimeAttackRecordAndRanking TimeAttack { get; } = new();
 }

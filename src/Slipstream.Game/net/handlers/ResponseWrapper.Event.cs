@@ -10,6 +10,7 @@ public sealed partial class ResponseWrapper
     private static IEnumerable<HandlerDeclaration> EventHandlers() =>
     [
         HandlerDeclaration.Of<ResponseEventRaceInfo>(w => w.DelResponseEventRaceInfo),
+        HandlerDeclaration.Of<ResponsePremiumRaceInfoUpdate>(w => w.DelResponsePremiumRaceInfoUpdate),
     ];
 
     /// <summary>Event races (5160): a list becomes the player's race events; the waiting screen gets the record either way.</summary>
@@ -19,6 +20,17 @@ public sealed partial class ResponseWrapper
             if (packet.Infos is not null)
             {
                 UserData.Instance.SetEventRaceHistory(packet.Infos);
+            }
+        }, withRecord: true);
+
+    /// <summary>The premium season (5253): its number and the player's premium points go to the player's info; a refusal changes nothing.</summary>
+    private void DelResponsePremiumRaceInfoUpdate(ResponsePremiumRaceInfoUpdate packet) =>
+        StandardResponse(packet, nameof(DelResponsePremiumRaceInfoUpdate), () =>
+        {
+            if (UserData.Instance.UserInfo is { } info)
+            {
+                info.PremiumRaceSeasonSN = packet.SeansonNo;
+                info.PremiumPoint = packet.PremiumPoint;
             }
         }, withRecord: true);
 }

@@ -48,7 +48,8 @@ public sealed partial class UIEventRaceSelectPage
         page._btnEquippedInfo = PopupTemplateKit.Button(rect, "EquippedInfo", "EquippedInfo_Title", new Vector2(1f, 1f), new Vector2(-40, -164), new Vector2(200, 52), LobbyTemplateKit.BarColor);
     }
 
-    private static void AddFade(Engine.Animation animation, GameObject target)
+    /// <summary>The race-select fade clips (appear, then disappear) on an object's widget group.</summary>
+    internal static void AddFade(Engine.Animation animation, GameObject target)
     {
         animation.PlayAutomatically = false;
         if (target.GetComponent<CanvasGroup>() is null)

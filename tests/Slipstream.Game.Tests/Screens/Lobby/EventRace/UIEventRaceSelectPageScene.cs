@@ -6,7 +6,6 @@ using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
-using Slipstream.Game.Screens.Garage;
 using Slipstream.Game.Screens.Lobby.EventRace;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Screens.Lobby.Mode;
@@ -14,6 +13,7 @@ using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
+using static Slipstream.Game.Tests.EndToEnd.RaceSelectSteps;
 
 namespace Slipstream.Game.Tests.Screens.Lobby.EventRace;
 
@@ -186,44 +186,6 @@ public sealed class UIEventRaceSelectPageScene : IDisposable
 
     private static void PressEventRace(GameLaunch game) =>
         game.Step("the player presses the event race", () => game.Click(Page<UIModePage>()._eventRaceBtn!));
-
-    private static List<int> AcknowledgeAnnouncements(GameLaunch game)
-    {
-        var shown = new List<int>();
-        for (var i = 0; i < 10 && game.IsOpen<UIPopupRaceOpenEvent>(); i++)
-        {
-            game.Until("the announcement waits for OK", () => game.Popups.GetOpenPopup<UIPopupRaceOpenEvent>() is not { } popup || popup.State == UIPopupRaceOpenEvent.eState.Show);
-            if (game.Popups.GetOpenPopup<UIPopupRaceOpenEvent>() is { Current: { } race } open)
-            {
-                shown.Add(race.SerialNo);
-                game.Click(open.view!._okBtn!);
-                game.Until("the announcement moved on", () => game.Popups.GetOpenPopup<UIPopupRaceOpenEvent>() is not { } popup || popup.State != UIPopupRaceOpenEvent.eState.Show || popup.Current != race);
-            }
-        }
-
-        return shown;
-    }
-
-    private static void CloseEquippedInfo(GameLaunch game)
-    {
-        game.Seconds("the page settles", 1.5f);
-        if (game.IsOpen<UIPopupEquippedInfo>())
-        {
-            game.Step("the player closes the equipped-items summary", () => game.PressKey(Engine.KeyCode.Escape));
-            game.Until("the summary closed", () => !game.IsOpen<UIPopupEquippedInfo>());
-        }
-    }
-
-    private static void CloseMessages(GameLaunch game)
-    {
-        for (var i = 0; i < 3 && game.IsOpen<UIPopupMessage>(); i++)
-        {
-            game.Step("the player presses OK", () => game.Click(game.MessageOk()!));
-            game.Until("the message closed", () => !game.IsOpen<UIPopupMessage>() || game.MessageOk() is not null);
-        }
-
-        game.Until("no message is left", () => !game.IsOpen<UIPopupMessage>());
-    }
 
     /// <summary>A level-2 player (the event race opens at level 2) on the mode page; with a clock, the game and the
     /// servers share it and every frame moves it on.</summary>

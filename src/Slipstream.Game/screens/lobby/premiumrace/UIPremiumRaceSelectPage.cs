@@ -1,0 +1,410 @@
+using System.Globalization;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Core;
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Lobby.Frame;
+using Slipstream.Game.Lobby.Match;
+using Slipstream.Game.Lobby.Widgets;
+using Slipstream.Game.Net;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Screens.Lobby.Mode;
+using Slipstream.Game.Screens.Lobby.RaceSelect;
+using Slipstream.Game.Ui.Lists;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Utility;
+using Slipstream.Game.Ui.Widgets;
+using static Slipstream.Game.Screens.Lobby.RaceSelect.BaseRaceSelectPageUtil;
+
+namespace Slipstream.Game.Screens.Lobby.PremiumRace;
+
+/// <summary>
+/// The premium-race page: the premium races of the player's season as cells, the selected race's picture, title,
+/// prize and track, and the time left in the race period. After the race period the shop-only notice replaces the
+/// races; when the season ends while the page is up, a message says so and returns to the previous page.
+/// </summary>
+public sealed partial class UIPremiumRaceSelectPage : ARaceSelectPageBase
+{
+    public const int MAX_SHOW_CELL_COUNT = 2;
+
+    public const string EndedRemainTime = "00:00";
+
+    public const string SeasonEndKey = "PremiumRace_Season_End";
+
+    /// <summary>Where the premium season stands: racing, the shop alone, or over.</summary>
+    public enum ScheduleState
+    {
+        EnterRace = 0,
+        ShopOnly = 1,
+        End = 2,
+    }
+
+    public GameObject? _raceInfoRoot;
+
+    public Text? _raceTitleText;
+
+    public Image? _prizeIcon;
+
+    public Text? _prizeText;
+
+    public Text? _trackText;
+
+    public GameObject? _useableShopOnlyText;
+
+    public GameObject? _cellScrollArea;
+
+    public UIActivateControllButton? _leftArrow;
+
+    public UIActivateControllButton? _rightArrow;
+
+    public Text? _raceSeasonRemainTime;
+
+    [NonSerialized]
+    private readonly List<UIPremiumRaceSelectCell> _cellList = [];
+
+    [NonSerialized]
+    private readonly List<RaceData> _raceDataList = [];
+
+    [NonSerialized]
+    private readonly RaceData _emptyRaceData = new(null, -1);
+
+    [NonSerialized]
+    private List<SaveOpenData> _raceOpenList = [];
+
+    [NonSerialized]
+    private readonly List<RaceData> _newRaceOpenQueue = [];
+
+    [NonSerialized]
+    private RaceData? _selectedRaceData;
+
+    [NonSerialized]
+    private RacePremiumScheduleDataTable? _premiumRaceScheduleTable;
+
+    [NonSerialized]
+    private ScheduleState _scheduleState = ScheduleState.End;
+
+    [NonSerialized]
+    private bool _isInRaceEnterPeriod;
+
+    public IReadOnlyList<RaceData> Races => _raceDataList;
+
+    public RaceData? SelectedRace => _selectedRaceData;
+
+    public IReadOnlyList<UIPremiumRaceSelectCell> Cells => _cellList;
+
+    public ScheduleState State => _scheduleState;
+
+    public bool IsInRaceEnterPeriod => _isInRaceEnterPeriod;
+
+    public RacePremiumScheduleDataTable? RacePremiumScheduleDataTable => _premiumRaceScheduleTable;
+
+    public override int SelectedRaceId => _selectedRaceData?.SerialNo ?? 0;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _leftArrow?.onClick.AddListener(OnPrevCellHandler);
+        _rightArrow?.onClick.AddListener(OnNextCellHandler);
+    }
+
+    public override void Initialize(LobbyUIController controller, LobbyPageType type)
+    {
+        if (_initialized)
+        {
+            return;
+        }
+
+        _initialized = true;
+        initImpl(controller, type);
+        SetEquippedInfoButtonVisible(false);
+    }
+
+    public override void SetEquippedInfoButtonVisible(bool visible) => _btnEquippedInfo?.GameObject.SetActive(visible);
+
+    /// <summary>The season row is read before the frame builds the list; a season whose row is missing lists nothing.</summary>
+    public override void Enter(object?[] parameters)
+    {
+        _scheduleState = ScheduleState.End;
+        var seasonNo = UserData.Instance.UserInfo?.PremiumRaceSeasonSN ?? 0;
+        _premiumRaceScheduleTable = Tables.Row<RacePremiumScheduleDataTable>(seasonNo);
+        if (_premiumRaceScheduleTable is null)
+        {
+            Debug.LogError(string.Format(CultureInfo.InvariantCulture, "Can not Find SerialNo[{0}] In RacePremiumScheduleDataTable", seasonNo));
+        }
+
+        _isInRaceEnterPeriod = _premiumRaceScheduleTable is { } season && Now < season.EndDate;
+        _selectedRaceData = null;
+        base.Enter(parameters);
+    }
+
+    protected override void LoadRemembered() => TryLoadRaceOpenList(PageType, out _raceOpenList);
+
+    /// <summary>Rebuilds the list from the "Race" rows of the premium type, in table order.</summary>
+    public override void UpdateView()
+    {
+        _newRaceOpenQueue.Clear();
+        _raceDataList.Clear();
+        var level = UserData.Instance.UserInfo?.Level ?? 0;
+        var history = UserData.Instance.UserInfo?.VictoryPointHistory ?? [];
+        if (_premiumRaceScheduleTable is not null)
+        {
+            foreach (var row in Tables.List<RaceDataTable_List>()?.Rows.Where(r => r.RaceType == 1) ?? [])
+            {
+                var data = new RaceData(row, _raceDataList.Count)
+                {
+                    PrevVictoryPointCount = history.Find(v => v.RaceSN == row.SerialNo)?.VictoryPoint ?? 0,
+                };
+                if (data.IsOpenRace(level) && !_raceOpenList.Exists(e => e.serialNo == row.SerialNo))
+                {
+                    _raceOpenList.Add(data.SaveOpenData);
+                    _newRaceOpenQueue.Add(data);
+                }
+
+                _raceDataList.Add(data);
+            }
+        }
+
+        _selectIndex = -1;
+        _selectedRaceData = null;
+        OnClickItem(_newRaceOpenQueue.FirstOrDefault() ?? _raceDataList.FirstOrDefault() ?? _emptyRaceData, true);
+        var arrows = _raceDataList.Count > MAX_SHOW_CELL_COUNT;
+        _leftArrow?.GameObject.SetActive(arrows);
+        _rightArrow?.GameObject.SetActive(arrows);
+        _recyclingScroller?.ReloadDataCustom();
+    }
+
+    /// <summary>Saves the remembered races and announces every race that just opened, one after another.</summary>
+    public override void ShowRaceOpenEvent()
+    {
+        SaveRaceOpenList(PageType, _raceOpenList);
+        if (_newRaceOpenQueue.Count == 0)
+        {
+            return;
+        }
+
+        var param = UIPopupRaceOpenEvent.Param;
+        param.Clear();
+        foreach (var race in _newRaceOpenQueue)
+        {
+            param.raceOpenQueue.Enqueue(race);
+        }
+
+        if (UIPopupManager.Instance.Show<UIPopupRaceOpenEvent>(param) is { } popup)
+        {
+            popup.HideCallBack += _newRaceOpenQueue.Clear;
+        }
+        else
+        {
+            _newRaceOpenQueue.Clear();
+        }
+    }
+
+    public void Refresh()
+    {
+        UpdateView();
+        ShowRaceOpenEvent();
+    }
+
+    /// <summary>Selects a race; the selected one again, or a choice while the selection animates, does nothing.</summary>
+    public void OnClickItem(RaceData race, bool isInitSelect)
+    {
+        if (IsAnimPlaying || (_selectedRaceData is { } current && current.SerialNo == race.SerialNo))
+        {
+            return;
+        }
+
+        _selectedRaceData = race;
+        _selectIndex = race.Index;
+        if (isInitSelect)
+        {
+            UpdateViewBySelectedCell();
+        }
+        else
+        {
+            EnterState(PageStateType.DisAppear);
+        }
+    }
+
+    /// <summary>Opens the match popup for the selected race.</summary>
+    public void WaitRequestMatch()
+    {
+        if (_selectedRaceData is not { IsEmptyData: false } race)
+        {
+            return;
+        }
+
+        UIPopupManager.Instance.Show<UIPopupMatchRequest>(new UIPopupMatchRequestParam
+        {
+            DriverNo = UserData.Instance.UserInfo?.UseDriverSerialNo ?? 0,
+            RaceNo = race.SerialNo,
+            EventRaceNo = 0,
+            RaceThemeNo = 0,
+            HideMsg = null,
+            ModeType = UIModePage.ModeType.PremiumRace,
+        });
+    }
+
+    public override void UpdateViewBySelectedCell()
+    {
+        var race = _selectedRaceData ?? _emptyRaceData;
+        _racePicImg?.GameObject.SetActive(!race.IsEmptyData);
+        if (race.RaceTable is not { } row)
+        {
+            if (_prizeIcon != null)
+            {
+                _prizeIcon.Sprite = UIUtility.GetMoneyIcon(MoneyType.Silver);
+            }
+
+            SetText(_prizeText, "0");
+            SetText(_raceTitleText, "-");
+            return;
+        }
+
+        refreshRacePic(row.Icon);
+        if (_prizeIcon != null)
+        {
+            _prizeIcon.Sprite = UIUtility.GetMoneyIcon((MoneyType)row.RewardMoneyType);
+        }
+
+        SetText(_prizeText, row.RewardMoneyValue.FirstOrDefault().ToString(CultureInfo.InvariantCulture));
+        SetText(_raceTitleText, row.Name.L10N());
+        if (_trackText != null && Tables.Row<StagePoolDataTable>(row.ModeStagePool) is { StageNoList.Count: > 0 } pool
+            && Tables.Row<StageDataTable>(pool.StageNoList[0]) is { } stage)
+        {
+            _trackText.Value = stage.TrackConceptDesc.L10N();
+        }
+    }
+
+    /// <summary>The season moves forward only: racing, the shop alone, over. The end while the page is up is announced once.</summary>
+    protected override void OnUpdate()
+    {
+        if (_premiumRaceScheduleTable is not { } season)
+        {
+            return;
+        }
+
+        var now = Now;
+        var state = now < season.EndDate ? ScheduleState.EnterRace : now < season.ShopEndDate ? ScheduleState.ShopOnly : ScheduleState.End;
+        SetScheduleState(state);
+        if (_scheduleState == ScheduleState.EnterRace)
+        {
+            SetText(_raceSeasonRemainTime, UIUtility.GetRemainTimeFormatStr(season.EndDate - now, true));
+            return;
+        }
+
+        SetText(_raceSeasonRemainTime, EndedRemainTime);
+        if (_isInRaceEnterPeriod)
+        {
+            _isInRaceEnterPeriod = false;
+            RefreshActiveCellViews();
+        }
+    }
+
+    public void SetScheduleState(ScheduleState state)
+    {
+        if (_scheduleState == state)
+        {
+            return;
+        }
+
+        var wasShown = IsEntered && _scheduleState != ScheduleState.End;
+        _scheduleState = state;
+        switch (state)
+        {
+            case ScheduleState.EnterRace:
+                _raceInfoRoot?.SetActive(true);
+                _cellScrollArea?.SetActive(true);
+                _useableShopOnlyText?.SetActive(false);
+                break;
+            case ScheduleState.ShopOnly:
+                _raceInfoRoot?.SetActive(false);
+                _cellScrollArea?.SetActive(false);
+                _useableShopOnlyText?.SetActive(true);
+                break;
+            case ScheduleState.End when wasShown:
+                UIPopupWrapper.ShowMessageOneButtonPopup(SeasonEndKey.L10N(), GotoPrevPage);
+                break;
+        }
+    }
+
+    public override void SetEnableCell(bool enable)
+    {
+        var level = UserData.Instance.UserInfo?.Level ?? 0;
+        foreach (var cell in _cellList)
+        {
+            var on = cell.RaceData is { } data && data.IsOpenRace(level) && (enable || data.Index == _selectIndex);
+            cell.OpenBtn?.SetEnableObject(on);
+        }
+    }
+
+    public override int GetNumberOfCells(RecyclingScroller scroller) => _raceDataList.Count;
+
+    public override RecyclingScrollerCellView GetCellView(RecyclingScroller scroller, int dataIndex, int cellIndex)
+    {
+        var view = scroller.GetCellView(_itemellView!);
+        if (view is UIPremiumRaceSelectCell cell && dataIndex < _raceDataList.Count)
+        {
+            cell.SetData(this, _raceDataList[dataIndex], OnClickItem);
+        }
+
+        return view;
+    }
+
+    protected override void OnInstantiateCell(RecyclingScrollerCellView view)
+    {
+        if (view is not UIPremiumRaceSelectCell cell)
+        {
+            return;
+        }
+
+        if (!_cellList.Contains(cell))
+        {
+            _cellList.Add(cell);
+        }
+
+        if (cell.OpenBtn is { } toggle && _recyclingScroller != null)
+        {
+            toggle.ToggleGroupRoot = _recyclingScroller.Transform;
+            toggle.InitToggleGroup();
+        }
+    }
+
+    public override void OnNextCellHandler()
+    {
+        if (_selectIndex + 1 < _raceDataList.Count)
+        {
+            OnClickItem(_raceDataList[_selectIndex + 1], false);
+        }
+    }
+
+    public override void OnPrevCellHandler()
+    {
+        if (_selectIndex - 1 >= 0 && _selectIndex - 1 < _raceDataList.Count)
+        {
+            OnClickItem(_raceDataList[_selectIndex - 1], false);
+        }
+    }
+
+    public override void OnSelectCellHandler() => OnClickJoinRace();
+
+    /// <summary>The selected race's cell runs its entry checks.</summary>
+    public void OnClickJoinRace()
+    {
+        if (_selectedRaceData is { IsEmptyData: false } race)
+        {
+            _cellList.Find(c => c.RaceData?.Index == race.Index)?.OnClickEnterRace();
+        }
+    }
+
+    private static DateTime Now => NetworkManager.Instance.GetServerUtcTime(ServerType.Lobby);
+
+    private static void SetText(Text? text, string value)
+    {
+        if (text != null)
+        {
+            text.Value = value;
+        }
+    }
+}

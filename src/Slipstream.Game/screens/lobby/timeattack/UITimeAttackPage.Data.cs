@@ -1,0 +1,58 @@
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Player;
+
+namespace Slipstream.Game.Screens.Lobby.TimeAttack;
+
+public sealed partial class UITimeAttackPage
+{
+    /// <summary>One listed track: its place in the season row, its sponsor, its rows and the records the cache held.</summary>
+    public sealed class TimeAttackData
+    {
+        public int Index { get; init; }
+
+        public SponsorModeEventDataTable? SponsorModeTable { get; init; }
+
+        public TimeAttackTrackData TrackData { get; init; } = new();
+
+        public TimeAttackRecordData RecordData { get; set; } = new();
+
+        public int SerialNo => TrackData.TrackDataTable?.SerialNo ?? 0;
+    }
+
+    /// <summary>A track's "TimeAttackTrack" row and the "Stage" row it races on.</summary>
+    public sealed class TimeAttackTrackData
+    {
+        public TimeAttackTrackDataTable? TrackDataTable { get; init; }
+
+        public StageDataTable? StageDataTable { get; init; }
+    }
+
+    /// <summary>One row of the top records: the player's name and time.</summary>
+    public sealed class RecordCell
+    {
+        public GameObject? Root;
+
+        public Text? PlayerNameText;
+
+        public Text? RecordTimeText;
+
+        public void SetPlayerName(string name)
+        {
+            if (PlayerNameText != null)
+            {
+                PlayerNameText.Value = name;
+            }
+        }
+
+        public void SetRecordTime(string time)
+        {
+            if (RecordTimeText != null)
+            {
+                RecordTimeText.Value = time;
+            }
+        }
+
+        public void SetActive(bool active) => Root?.SetActive(active);
+    }
+}

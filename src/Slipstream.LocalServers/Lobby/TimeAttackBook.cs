@@ -1,0 +1,95 @@
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Rows;
+
+namespace Slipstream.LocalServers.Lobby;
+
+/// <summary>
+/// The loopback lobby's time-attack records: per season, track and account the best run (lap-time ticks), the name of
+/// that run's ghost and the number of runs made. A run faster than the track allows (the stage's <c>MinLapTime</c>
+/// seconds a lap, times its <c>LapCount</c>, less one second a lap of slack) is not taken: the server checks what it
+/// can instead of taking the client's word. Thread-safe: lobby requests arrive on the connections' threads.
+/// </summary>
+public sealed class TimeAttackBook
+{
+    /// <summary>The slack a lap is allowed below the stage's least lap time, as the battle room allows it.</summary>
+    public static readonly TimeSpan LapTimeSlack = TimeSpan.FromSeconds(1);
+
+    private readonly Lock _gate = new();
+
+    private readonly Dictionary<(int Season, int Track, long Account), Entry> _entries = [];
+
+    /// <summary>One account's best run on a track: its time in ticks, its ghost's replay name, the runs made.</summary>
+    public sealed record Entry(long Account, long BestTicks, string Ghost, int Runs);
+
+    /// <summary>The least run time a track allows, in ticks; 0 when its stage sets no least lap time.</summary>
+    public static long LeastRunTicks(int trackSerialNo)
+    {
+        if (Tables.Row<TimeAttackTrackDataTable>(trackSerialNo) is not { } track || Tables.Row<StageDataTable>(track.StageNo) is not { MinLapTime: > 0 } stage)
+        {
+            return 0;
+        }
+
+        var lap = TimeSpan.FromSeconds(stage.MinLapTime) - LapTimeSlack;
+        return Math.Max(0, lap.Ticks) * Math.Max((byte)1, stage.LapCount);
+    }
+
+    /// <summary>The ghost name of an account's best run on a track: letters, digits and dashes only.</summary>
+    public static string GhostName(int season, int track, long account) => $"ta-{season}-{track}-{account}";
+
+    /// <summary>
+    /// Counts a finished run. A time at or below 0 or faster than the track allows is refused (false) and changes
+    /// nothing; otherwise the run is counted, and kept as the best (with its ghost) when it beats the stored one.
+    /// </summary>
+    public bool Submit(int season, int track, long account, long ticks)
+    {
+        if (ticks <= 0 || ticks < LeastRunTicks(track))
+        {
+            return false;
+        }
+
+        lock (_gate)
+        {
+            var key = (season, track, account);
+            _entries[key] = _entries.TryGetValue(key, out var known)
+                ? known with
+                {
+                    Runs = known.Runs + 1,
+                    BestTicks = known.BestTicks > 0 ? Math.Min(known.BestTicks, ticks) : ticks,
+                    Ghost = GhostName(season, track, account),
+                }
+                : new Entry(account, ticks, GhostName(season, track, account), 1);
+            return true;
+        }
+    }
+
+    /// <summary>Counts a run that did not finish: it costs an entry and sets no time.</summary>
+    public void CountUnfinished(int season, int track, long account)
+    {
+        lock (_gate)
+        {
+            var key = (season, track, account);
+            _entries[key] = _entries.TryGetValue(key, out var known)
+                ? known with { Runs = known.Runs + 1 }
+                : new Entry(account, 0, "", 1);
+        }
+    }
+
+    /// <summary>The track's finished runs of a season, fastest first (equal times by account number).</summary>
+    public IReadOnlyList<Entry> Ranking(int season, int track)
+    {
+        lock (_gate)
+        {
+            return [.. _entries.Where(e => e.Key.Season == season && e.Key.Track == track && e.Value.BestTicks > 0)
+                .Select(e => e.Value).OrderBy(e => e.BestTicks).ThenBy(e => e.Account)];
+        }
+    }
+
+    /// <summary>An account's entry on a track, or none.</summary>
+    public Entry? Of(int season, int track, long account)
+    {
+        lock (_gate)
+        {
+            return _entries.GetValueOrDefault((season, track, account));
+        }
+    }
+}

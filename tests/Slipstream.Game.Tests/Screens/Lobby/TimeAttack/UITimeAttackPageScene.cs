@@ -1,0 +1,252 @@
+using Microsoft.Extensions.Time.Testing;
+using Slipstream.Game.Core;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Lobby.Match;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Screens.Lobby.Home;
+using Slipstream.Game.Screens.Lobby.Mode;
+using Slipstream.Game.Screens.Lobby.TimeAttack;
+using Slipstream.Game.Tests.EndToEnd;
+using Slipstream.Game.Tests.Ui;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
+using Slipstream.LocalServers.Lobby;
+using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
+using static Slipstream.Game.Tests.EndToEnd.RaceSelectSteps;
+
+namespace Slipstream.Game.Tests.Screens.Lobby.TimeAttack;
+
+/// <summary>The time-attack page reached from the mode page: the season's tracks with the records the lobby keeps, the
+/// next run's fee, a second visit served from the cache and a later one asking again, the season ending while the page
+/// is up, and a lobby that refuses or stays silent.</summary>
+public sealed class UITimeAttackPageScene : IDisposable
+{
+    // The loopback season runs tracks 1 and 2 until 2034-12-25 and is calculated until 2035-01-01.
+    private static readonly DateTimeOffset InSeason = new(2030, 6, 1, 12, 0, 0, TimeSpan.Zero);
+    private static readonly DateTimeOffset SeasonEnd = new(2034, 12, 25, 0, 0, 0, TimeSpan.Zero);
+    private const long Swift = 9001;
+
+    private LoopbackWorld? _world;
+    private long _me;
+
+    public void Dispose() => _world?.Dispose();
+
+    [Fact]
+    public void The_season_s_tracks_show_the_lobby_s_records_and_a_fresh_copy_serves_the_second_visit()
+    {
+        var clock = new FakeTimeProvider(InSeason);
+        using var game = ToModePage(clock);
+        var book = TimeAttackFeature.Book(_world!.Lobby);
+        book.Submit(1, 1, Swift, TimeSpan.FromSeconds(62).Ticks);
+        book.Submit(1, 1, _me, TimeSpan.FromSeconds(65.25).Ticks);
+        var nickname = game.Read(() => UserData.Instance.UserInfo!.NickName);
+
+        OpenTimeAttack(game);
+        game.Step("both tracks are listed, the first selected, without arrows", () =>
+        {
+            var page = Page<UITimeAttackPage>();
+            Assert.Equal([1, 2], page.Tracks.Select(t => t.SerialNo));
+            Assert.Equal(1, page.Selected!.SerialNo);
+            Assert.Equal("TimeAttack_Track_1".L10N(), page._raceNameText!.Value);
+            Assert.False(page._leftArrow!.GameObject.ActiveSelf);
+            Assert.EndsWith("Time_Left".L10N(), page._remainTimeText!.Value);
+        });
+        game.Step("the top records list both runs fastest first, then a dashed row", () =>
+            Assert.Equal(["Swift 01:02.000", nickname + " 01:05.250", "-------- --:--:---"], Rows()));
+        game.Step("the first cell shows the player second, and the second run's fee; the other track has no record and its first fee", () =>
+        {
+            var (first, second) = (Cell(1), Cell(2));
+            Assert.Equal(("2", "nd", "01:05.250"), (first._rankingText!.Value, first._ordinalNumberText!.Value, first._recordText!.Value));
+            Assert.Equal(("150", true), (first._challengeText!.Value, first._coinIcon!.ActiveSelf));
+            Assert.Equal((UITimeAttackCell.NoRank, UITimeAttackCell.NoRecordTime), (second._rankingText!.Value, second._recordText!.Value));
+            Assert.Equal("100", second._challengeText!.Value);
+            Assert.True(first._sponsorRoot!.ActiveSelf == (Page<UITimeAttackPage>().Tracks[0].SponsorModeTable is not null));
+        });
+        game.Step("the player picks the second track", () => game.Click(Cell(2)._cellSlotButton!));
+        game.Until("it is selected", () => Page<UITimeAttackPage>().Selected?.SerialNo == 2);
+        game.Step("its name shows and no record is listed", () =>
+        {
+            Assert.Equal("TimeAttack_Track_2".L10N(), Page<UITimeAttackPage>()._raceNameText!.Value);
+            Assert.All(Rows(), r => Assert.Equal("-------- --:--:---", r));
+            Assert.True(Cell(2)._cellSlotButton!.IsSelected);
+            Assert.False(Cell(1)._cellSlotButton!.IsSelected);
+        });
+        game.Step("the player presses its challenge", () => game.Click(Cell(2)._challengeButton!));
+        game.Until("a message says the run is not open yet", () => game.IsOpen<UIPopupMessage>());
+        CloseMessages(game);
+        game.Step("the page stays and nothing blocks it", () =>
+        {
+            Assert.Equal(LobbyPageType.TimeAttack, Hud().CurPageType);
+            Assert.False(game.IsOpen<UIPopupTouchBlock>());
+        });
+
+        game.Step("the player presses the first track's challenge", () => game.Click(Cell(1)._challengeButton!));
+        game.Until("the limit popup opens instead of a run", () => game.Popups.GetOpenPopup<UIPopupRaceLimit>() is not null);
+        game.Step("the first track asks for a ticket the player lacks, so its mark reads not met", () =>
+        {
+            Assert.False(Cell(1).IsLimitMet());
+            Assert.False(Cell(1)._conditionBtns[0]!.GameObject.ActiveSelf);
+            Assert.True(Cell(1)._conditionBtns[1]!.GameObject.ActiveSelf);
+            Assert.True(Cell(2)._conditionBtns[0]!.GameObject.ActiveSelf);
+            Assert.False(game.IsOpen<UIPopupMessage>());
+        });
+        game.Step("the player closes the limit popup", () => game.Click(game.Popups.GetOpenPopup<UIPopupRaceLimit>()!.view!._okBtn!));
+        game.Until("it closed and nothing blocks the page", () => game.Popups.GetOpenPopup<UIPopupRaceLimit>() is null && !game.IsOpen<UIPopupTouchBlock>());
+
+        game.Step("meanwhile the player's run on track 2 is recorded", () => book.Submit(1, 2, _me, TimeSpan.FromSeconds(70).Ticks));
+        LeaveToMode(game);
+        var asked = Asked();
+        OpenTimeAttack(game);
+        game.Step("the second visit is served from the cache: nothing is asked, the first track is selected again", () =>
+        {
+            Assert.Equal(asked, Asked());
+            Assert.Equal(1, Page<UITimeAttackPage>().Selected!.SerialNo);
+            Assert.Equal(UITimeAttackCell.NoRecordTime, Cell(2)._recordText!.Value);
+        });
+
+        LeaveToMode(game);
+        game.Seconds("the copy's five minutes pass on the lobby's clock, in half-second frames", TimeAttackFeature.NextUpdateSeconds + 30, deltaTime: 0.5f);
+        OpenTimeAttack(game);
+        game.Step("the third visit asked again, and the second track shows the new record", () =>
+        {
+            Assert.Equal(asked + 1, Asked());
+            Assert.Equal(("1", "st", "01:10.000"), (Cell(2)._rankingText!.Value, Cell(2)._ordinalNumberText!.Value, Cell(2)._recordText!.Value));
+        });
+    }
+
+    [Fact]
+    public void A_missing_fee_row_is_left_out_of_the_ladder_and_a_fee_past_the_32_bit_range_stops_at_its_top()
+    {
+        using var game = ToModePage(new FakeTimeProvider(InSeason));
+        OpenTimeAttack(game);
+        game.Step("the fee table loses row 2 and row 1 climbs by a billion from two billion", () =>
+        {
+            SampleTableRows.Register<TimeAttackEntryFeeDataTable, TimeAttackEntryFeeDataTable_List>(
+                new TimeAttackEntryFeeDataTable { SerialNo = 1, MoneyType = (byte)MoneyType.Gold, DefaultValue = 2_000_000_000, IncreaseValue = 1_000_000_000, IncreaseCount = 2 });
+            Page<UITimeAttackPage>().Refresh();
+        });
+        game.Step("the first track's ladder is row 1's three steps, none wrapped below zero, and its first run costs gold", () =>
+        {
+            Assert.Equal([2_000_000_000, int.MaxValue, int.MaxValue], Cell(1).EntryFees.Select(f => f.Price));
+            Assert.All(Cell(1).EntryFees, f => Assert.Equal(MoneyType.Gold, f.MoneyType));
+            Assert.Equal(("2000000000", true, false), (Cell(1)._challengeText!.Value, Cell(1)._goldIcon!.ActiveSelf, Cell(1)._coinIcon!.ActiveSelf));
+        });
+    }
+
+    [Fact]
+    public void A_season_that_ends_while_the_page_is_up_shows_no_time_left_then_says_it_is_being_counted()
+    {
+        var clock = new FakeTimeProvider(SeasonEnd.AddMinutes(-2));
+        using var game = ToModePage(clock);
+        OpenTimeAttack(game);
+        game.Step("the season has time left", () =>
+        {
+            var text = Page<UITimeAttackPage>()._remainTimeText!.Value;
+            Assert.EndsWith(" " + "Time_Left".L10N(), text);
+            Assert.False(text.StartsWith(UITimeAttackPage.EndedRemainTime, StringComparison.Ordinal), text);
+        });
+        game.Until("the season's end passes and a message shows", () => game.IsOpen<UIPopupMessage>(), seconds: 300);
+        game.Step("the time left reads 00:00 and the message says the results are being counted", () =>
+        {
+            Assert.Equal(UITimeAttackPage.EndedRemainTime + " " + "Time_Left".L10N(), Page<UITimeAttackPage>()._remainTimeText!.Value);
+            Assert.Equal(UITimeAttackPage.CalculateKey.L10N(), game.MessageText());
+        });
+        game.Step("the player presses OK", () => game.Click(game.MessageOk()!));
+        ReachPage(game, LobbyPageType.Mode);
+        game.Step("the mode page is back and nothing blocks it", () => Assert.False(game.IsOpen<UIPopupTouchBlock>() || game.IsOpen<UIPopupMessage>()));
+    }
+
+    [Fact]
+    public void A_refused_record_request_says_so_and_the_mode_page_stays_usable()
+    {
+        using var game = ToModePage(new FakeTimeProvider(InSeason));
+        game.Step("the lobby refuses the records", () => _world!.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestTimeAttackEnter, Result.InvalidRequest));
+        PressTimeAttack(game);
+        game.Until("a message shows and no block is left", () => game.IsOpen<UIPopupMessage>() && !game.IsOpen<UIPopupTouchBlock>());
+        game.Step("it says time attack is not open, the mode page stays and nothing is cached", () =>
+        {
+            Assert.Equal("TimeAttack_InValidate".L10N(), game.MessageText());
+            Assert.Equal(LobbyPageType.Mode, Hud().CurPageType);
+            Assert.False(RankingCachedDataManager.Instance.TimeAttack.IsVaildData(1));
+        });
+        CloseMessages(game);
+        game.Step("the lobby answers again", () => _world!.Lobby.Faults.ClearAll());
+        OpenTimeAttack(game);
+        game.Step("the page is up with both tracks", () => Assert.Equal(2, Page<UITimeAttackPage>().Tracks.Count));
+    }
+
+    [Fact]
+    public void A_silent_record_request_lifts_the_block_after_its_wait_and_the_next_login_reaches_the_page()
+    {
+        var clock = new FakeTimeProvider(InSeason);
+        using (var game = ToModePage(clock))
+        {
+            game.Step("the lobby stays silent on the records", () => _world!.Lobby.Faults.Silence(LobbyC2S.ProtocolCode.RequestTimeAttackEnter));
+            PressTimeAttack(game);
+            game.Until("the wait blocks the screen", () => game.IsOpen<UIPopupTouchBlock>());
+            game.Seconds("the lobby's answer time passes", (float)Game.Net.NetworkManager.LobbyAnswerTimeout.TotalSeconds + 1f);
+            game.Until("the block is lifted and a message says so", () => !game.IsOpen<UIPopupTouchBlock>() && game.IsOpen<UIPopupMessage>());
+            game.Step("no time-attack page opened and nothing is cached", () =>
+            {
+                Assert.NotEqual(LobbyPageType.TimeAttack, Hud().CurPageType);
+                Assert.False(RankingCachedDataManager.Instance.TimeAttack.IsVaildData(1));
+            });
+        }
+
+        _world!.Lobby.Faults.ClearAll();
+        using var again = LobbyPageScene.ToLobby(new GameLaunch(_world, new Engine.SteppedClock(clock, clock.Advance)), ToModePage);
+        OpenTimeAttack(again);
+        again.Step("the page is up with both tracks", () => Assert.Equal(2, Page<UITimeAttackPage>().Tracks.Count));
+    }
+
+    private static UITimeAttackCell Cell(int track) =>
+        Page<UITimeAttackPage>().Cells.First(c => c.Data?.SerialNo == track && c.GameObject.ActiveSelf);
+
+    private static List<string> Rows() =>
+        [.. Page<UITimeAttackPage>()._recordCellList.Select(r => r.PlayerNameText!.Value + " " + r.RecordTimeText!.Value)];
+
+    private int Asked() => _world!.Lobby.Requests.Count(id => id == LobbyC2S.ProtocolCode.RequestTimeAttackEnter);
+
+    private static void PressTimeAttack(GameLaunch game) =>
+        game.Step("the player presses time attack", () => game.Click(Page<UIModePage>()._timeAttackBtn!));
+
+    private static void OpenTimeAttack(GameLaunch game)
+    {
+        PressTimeAttack(game);
+        ReachPage(game, LobbyPageType.TimeAttack);
+        CloseEquippedInfo(game);
+    }
+
+    private static void LeaveToMode(GameLaunch game)
+    {
+        game.Step("the player goes back", () => game.Click(Page<UITimeAttackPage>()._backBtn!));
+        ReachPage(game, LobbyPageType.Mode);
+    }
+
+    /// <summary>A level-30 player (every mode is open) on the mode page, with a rival "Swift" stored in the lobby; with a
+    /// clock, the game and the servers share it and every frame moves it on.</summary>
+    private GameLaunch ToModePage(FakeTimeProvider? clock = null)
+    {
+        _world = new LoopbackWorld(o => o with { Clock = clock ?? o.Clock });
+        string id;
+        using (var first = LobbyPageScene.Open(_world))
+        {
+            id = first.Read(() => UserData.Instance.UserInfo!.ID!);
+        }
+
+        Assert.True(_world.Lobby.Store.UpdateUser(id, u => u.Info.Level = 30));
+        _me = _world.Lobby.Store.FindUser(id)!.Info.No;
+        var rival = LobbyRules.NewUser(new WebAccount("key-swift", "acc-swift", Swift, DateTime.UnixEpoch, 1), DateTime.UnixEpoch, tutorialsCleared: true);
+        rival.NickName = "Swift";
+        _world.Lobby.Store.SaveUser(new StoredUser(rival, []));
+        return LobbyPageScene.ToLobby(new GameLaunch(_world, clock is null ? null : new Engine.SteppedClock(clock, clock.Advance)), ToModePage);
+    }
+
+    private static void ToModePage(GameLaunch game)
+    {
+        game.Step("the player presses Play", () => game.Click(Page<UILobbyPage>()._playButtonPanel._playBtn!));
+        ReachPage(game, LobbyPageType.Mode);
+    }
+}

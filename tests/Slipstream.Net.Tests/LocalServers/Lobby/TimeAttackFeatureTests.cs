@@ -1,0 +1,168 @@
+using Microsoft.Extensions.Time.Testing;
+using Slipstream.Game.App;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Protocol.Records;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby;
+using Slipstream.Game.Protocol.Records.Lobby.TimeAttack;
+using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Tests.Net;
+using Slipstream.Game.Tests.Ui;
+using Slipstream.LocalServers.Lobby;
+
+namespace Slipstream.Game.Tests.LocalServers.Lobby;
+
+/// <summary>The loopback lobby's time attack over a real link: the running season's tracks with their records kept per
+/// account and track, fastest first; a run faster than the track allows is not taken; the calculation and the closed
+/// season answer their results; nothing before a login.</summary>
+public sealed class TimeAttackFeatureTests : IDisposable
+{
+    private const int Season = 4;
+
+    /// <summary>Season 4 races until noon and is calculated until two; its tracks are 1 and 2.</summary>
+    private static readonly DateTime SeasonEnd = new(2026, 3, 14, 12, 0, 0, DateTimeKind.Utc);
+
+    // Stage 1: three laps of at least 20 s, so a run takes at least 3 × (20 − 1) = 57 s.
+    private static readonly long Least = TimeSpan.FromSeconds(57).Ticks;
+
+    private readonly FakeTimeProvider _clock = new(new DateTimeOffset(SeasonEnd.AddHours(-1)));
+    private readonly GameContext _game = GameContext.ForTest();
+    private readonly LoopbackLink _link = new();
+    private readonly AccountStore _store = new();
+    private readonly LobbyServices _lobby;
+    private readonly List<IPacket> _answers = [];
+    private readonly WebAccount _account;
+    private long _me;
+
+    public TimeAttackFeatureTests()
+    {
+        SampleTableRows.Register<TimeAttackScheduleDataTable, TimeAttackScheduleDataTable_List>(
+            new TimeAttackScheduleDataTable { SerialNo = Season, StartDate = SeasonEnd.AddDays(-7), EndDate = SeasonEnd, CalculateEndDate = SeasonEnd.AddHours(2), TimeAttackTrackSN = [1, 2] });
+        SampleTableRows.Register<TimeAttackTrackDataTable, TimeAttackTrackDataTable_List>(
+            new TimeAttackTrackDataTable { SerialNo = 1, StageNo = 1 }, new TimeAttackTrackDataTable { SerialNo = 2, StageNo = 2 });
+        SampleTableRows.Register<StageDataTable, StageDataTable_List>(
+            new StageDataTable { SerialNo = 1, LapCount = 3, MinLapTime = 20 }, new StageDataTable { SerialNo = 2, LapCount = 2, MinLapTime = 0 });
+        _lobby = new LobbyServices(_link.Server, _link.Server, _store, _clock);
+        LoginFeature.Attach(_lobby);
+        TimeAttackFeature.Attach(_lobby);
+        _account = _store.GetOrCreateWebAccount("GUEST_timeattack", new DateTime(2025, 1, 5, 0, 0, 0, DateTimeKind.Utc));
+        _link.Client.On<ResponseCreateUser>(LobbyS2C.ProtocolCode.ResponseCreateUser, _answers.Add);
+        _link.Client.On<ResponseTimeAttackEnter>(LobbyS2C.ProtocolCode.ResponseTimeAttackEnter, _answers.Add);
+        _link.ConnectAndHandshake();
+    }
+
+    private TimeAttackBook Book => TimeAttackFeature.Book(_lobby);
+
+    public void Dispose()
+    {
+        _link.Dispose();
+        _store.Dispose();
+        _game.Dispose();
+    }
+
+    [Fact]
+    public void The_season_s_tracks_carry_the_records_fastest_first_with_the_player_s_own_entry_and_ghosts()
+    {
+        LogIn();
+        Other("acc-other-1", 101, "Swift");
+        Other("acc-other-2", 102, "Slow");
+        Book.Submit(Season, 1, 102, Least + 9_000_000);
+        Book.Submit(Season, 1, _me, Least + 5_000_000);
+        Book.Submit(Season, 1, 101, Least + 1_000_000);
+        Book.Submit(Season, 1, _me, Least + 7_000_000);
+
+        var answer = Enter();
+
+        Assert.Equal((Result.Success, Season, TimeAttackFeature.NextUpdateSeconds), (answer.Result, answer.SeasonNo, answer.NextUpdateRemainSec));
+        Assert.Equal([1, 2], answer.TrackInfos!.Select(t => t.SerialNo));
+        var track = answer.TrackInfos![0];
+        Assert.Equal(["Swift", "Me", "Slow"], track.RankUserInfos!.Select(r => r.Profile!.UserName));
+        Assert.Equal([1L, 2L, 3L], track.RankUserInfos!.Select(r => r.Rank));
+        Assert.Equal((2L, Least + 5_000_000), (track.MyRankUserInfo!.Rank, track.MyRankUserInfo.Score));
+        Assert.Equal(2, track.Count);
+        Assert.Equal(TimeAttackBook.GhostName(Season, 1, 101), track.TopRankerGhost);
+        Assert.Equal(TimeAttackBook.GhostName(Season, 1, _me), track.MyGhost);
+        var empty = answer.TrackInfos![1];
+        Assert.Equal((0, "", "", 0), (empty.RankUserInfos!.Length, empty.TopRankerGhost, empty.MyGhost, empty.Count));
+        Assert.Null(empty.MyRankUserInfo);
+    }
+
+    public static TheoryData<string, int, long, bool> Runs => new()
+    {
+        { "a run at the least time the track allows", 1, Least, true },
+        { "a run a tick faster than that", 1, Least - 1, false },
+        { "a run of no time", 2, 0, false },
+        { "a negative time", 2, -5, false },
+        { "any time on a track with no least lap", 2, 1, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Runs))]
+    public void A_run_faster_than_the_track_allows_is_not_taken(string what, int track, long ticks, bool taken)
+    {
+        Assert.True(taken == Book.Submit(Season, track, 7, ticks), what);
+        Assert.Equal(taken ? [ticks] : Array.Empty<long>(), Book.Ranking(Season, track).Select(e => e.BestTicks));
+    }
+
+    [Fact]
+    public void An_unfinished_run_counts_an_entry_and_a_later_finish_sets_the_record()
+    {
+        Book.CountUnfinished(Season, 1, 7);
+        Assert.Empty(Book.Ranking(Season, 1));
+
+        Assert.True(Book.Submit(Season, 1, 7, Least + 10));
+        var entry = Book.Of(Season, 1, 7)!;
+        Assert.Equal((Least + 10, 2, TimeAttackBook.GhostName(Season, 1, 7)), (entry.BestTicks, entry.Runs, entry.Ghost));
+    }
+
+    [Theory]
+    [InlineData(1.5, Result.TimeAttackCalculate)]
+    [InlineData(3, Result.NotOpenSeason)]
+    public void Outside_the_racing_period_the_answer_says_why_and_carries_no_tracks(double hoursAfterEnd, Result expected)
+    {
+        LogIn();
+        _clock.SetUtcNow(new DateTimeOffset(SeasonEnd.AddHours(hoursAfterEnd)));
+
+        var answer = Enter();
+
+        Assert.Equal(expected, answer.Result);
+        Assert.Null(answer.TrackInfos);
+    }
+
+    [Fact]
+    public void A_request_before_any_login_is_refused_and_a_refusal_fault_answers_its_result()
+    {
+        Assert.Equal(Result.InvalidRequest, Enter().Result);
+
+        LogIn();
+        _lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestTimeAttackEnter, Result.TimeAttackCalculate);
+        var refused = Enter();
+        Assert.Equal(Result.TimeAttackCalculate, refused.Result);
+        Assert.Null(refused.TrackInfos);
+    }
+
+    private void LogIn()
+    {
+        Ask(new RequestCreateUser { AccountID = _account.AccountId });
+        _store.UpdateUser(_account.AccountId, u => u.Info.NickName = "Me");
+        _me = _store.FindUser(_account.AccountId)!.Info.No;
+    }
+
+    private void Other(string id, long no, string nickname)
+    {
+        var info = LobbyRules.NewUser(new WebAccount("key-" + id, id, no, DateTime.UnixEpoch, 1), DateTime.UnixEpoch, tutorialsCleared: true);
+        info.NickName = nickname;
+        _store.SaveUser(new StoredUser(info, []));
+    }
+
+    private ResponseTimeAttackEnter Enter() => Assert.IsType<ResponseTimeAttackEnter>(Ask(new RequestTimeAttackEnter()));
+
+    private IPacket Ask(IPacket request)
+    {
+        var before = _answers.Count;
+        Assert.True(_link.Client.Send(request));
+        _link.PumpUntil(() => _answers.Count > before);
+        return _answers[^1];
+    }
+}

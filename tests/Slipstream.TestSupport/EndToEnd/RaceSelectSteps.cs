@@ -1,0 +1,51 @@
+using Slipstream.Game.Lobby.Match;
+using Slipstream.Game.Screens.Garage;
+using Slipstream.Game.Ui.Popups;
+
+namespace Slipstream.Game.Tests.EndToEnd;
+
+/// <summary>The player's steps past the popups a race-select page brings up: the race-open announcements, the
+/// equipped-items summary once the page has settled, and one-button messages.</summary>
+internal static class RaceSelectSteps
+{
+    /// <summary>Presses OK on every announcement in turn; the serial numbers of the races announced, in order.</summary>
+    public static List<int> AcknowledgeAnnouncements(GameLaunch game)
+    {
+        var shown = new List<int>();
+        for (var i = 0; i < 10 && game.IsOpen<UIPopupRaceOpenEvent>(); i++)
+        {
+            game.Until("the announcement waits for OK", () => game.Popups.GetOpenPopup<UIPopupRaceOpenEvent>() is not { } popup || popup.State == UIPopupRaceOpenEvent.eState.Show);
+            if (game.Popups.GetOpenPopup<UIPopupRaceOpenEvent>() is { Current: { } race } open)
+            {
+                shown.Add(race.SerialNo);
+                game.Click(open.view!._okBtn!);
+                game.Until("the announcement moved on", () => game.Popups.GetOpenPopup<UIPopupRaceOpenEvent>() is not { } popup || popup.State != UIPopupRaceOpenEvent.eState.Show || popup.Current != race);
+            }
+        }
+
+        return shown;
+    }
+
+    /// <summary>Lets the page settle and closes the equipped-items summary it opens.</summary>
+    public static void CloseEquippedInfo(GameLaunch game)
+    {
+        game.Seconds("the page settles", 1.5f);
+        if (game.IsOpen<UIPopupEquippedInfo>())
+        {
+            game.Step("the player closes the equipped-items summary", () => game.PressKey(Engine.KeyCode.Escape));
+            game.Until("the summary closed", () => !game.IsOpen<UIPopupEquippedInfo>());
+        }
+    }
+
+    /// <summary>Presses OK on the messages that are up, at most three.</summary>
+    public static void CloseMessages(GameLaunch game)
+    {
+        for (var i = 0; i < 3 && game.IsOpen<UIPopupMessage>(); i++)
+        {
+            game.Step("the player presses OK", () => game.Click(game.MessageOk()!));
+            game.Until("the message closed", () => !game.IsOpen<UIPopupMessage>() || game.MessageOk() is not null);
+        }
+
+        game.Until("no message is left", () => !game.IsOpen<UIPopupMessage>());
+    }
+}
