@@ -35,19 +35,19 @@ public sealed partial class UIProfilePage
         LobbyTemplateKit.Title(rect, "Profile_Title");
 
         var left = LobbyTemplateKit.Group(rect, "Player", center, new Vector2(-400, -10), new Vector2(400, 560));
-        var portrait = LobbyTemplateKit.Image(left, "Portrait", PopupTemplateKit.PanelColor, new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(160, 160));
+        var portrait = LobbyTemplateKit.Image(left, "Portrait", PopupTemplateKit.PanelColor, new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(160, 160));
         var cell = portrait.GameObject.AddComponent<UIProfileCell>();
         cell._image = LobbyTemplateKit.Image(portrait.RectTransform!, "Icon", Color.White, center, Vector2.Zero, new Vector2(150, 150));
         cell._raw = LobbyTemplateKit.RawImage(portrait.RectTransform!, "Picture", center, Vector2.Zero, new Vector2(150, 150));
         page._profileImage = cell;
-        page._nicknameText = PopupTemplateKit.Label(left, "Nickname", 28, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -200), new Vector2(380, 44));
-        PopupTemplateKit.KeyLabel(left, "LevelLabel", "Profile_Star_Level", 20, TextAnchor.MiddleLeft, new Vector2(0.5f, 1f), new Vector2(-130, -250), new Vector2(100, 32));
-        page._starLevelText = PopupTemplateKit.Label(left, "Level", 22, TextAnchor.MiddleLeft, new Vector2(0.5f, 1f), new Vector2(-40, -250), new Vector2(70, 32));
-        page._curStarText = PopupTemplateKit.Label(left, "Stars", 22, TextAnchor.MiddleRight, new Vector2(0.5f, 1f), new Vector2(60, -250), new Vector2(80, 32));
-        page._totalStarText = PopupTemplateKit.Label(left, "StarsTotal", 22, TextAnchor.MiddleLeft, new Vector2(0.5f, 1f), new Vector2(145, -250), new Vector2(90, 32));
+        page._nicknameText = PopupTemplateKit.Label(left, "Nickname", 28, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -180), new Vector2(380, 44));
+        PopupTemplateKit.KeyLabel(left, "LevelLabel", "Profile_Star_Level", 20, TextAnchor.MiddleLeft, new Vector2(0.5f, 1f), new Vector2(-130, -235), new Vector2(100, 32));
+        page._starLevelText = PopupTemplateKit.Label(left, "Level", 22, TextAnchor.MiddleLeft, new Vector2(0.5f, 1f), new Vector2(-40, -235), new Vector2(70, 32));
+        page._curStarText = PopupTemplateKit.Label(left, "Stars", 22, TextAnchor.MiddleRight, new Vector2(0.5f, 1f), new Vector2(60, -235), new Vector2(80, 32));
+        page._totalStarText = PopupTemplateKit.Label(left, "StarsTotal", 22, TextAnchor.MiddleLeft, new Vector2(0.5f, 1f), new Vector2(145, -235), new Vector2(90, 32));
         var slider = DefaultControls.CreateSlider(left);
         slider.Interactable = false;
-        DefaultControls.Place((RectTransform)slider.Transform, new Vector2(0.5f, 1f), new Vector2(0, -290), new Vector2(340, 24));
+        DefaultControls.Place((RectTransform)slider.Transform, new Vector2(0.5f, 1f), new Vector2(0, -280), new Vector2(340, 24));
         page._starSlider = slider;
         page._kitIcons = [.. Enumerable.Range(0, 3).Select(i => Kit(left, i))];
         var toggle = DefaultControls.CreateToggle(left, "");
@@ -55,24 +55,24 @@ public sealed partial class UIProfilePage
         DefaultControls.Place((RectTransform)toggle.Transform, new Vector2(0.5f, 0f), new Vector2(-130, 50), new Vector2(48, 48));
         page._profileShowAllowBtn = toggle;
         PopupTemplateKit.KeyLabel(left, "PublicLabel", "Profile_Public", 22, TextAnchor.MiddleLeft, new Vector2(0.5f, 0f), new Vector2(40, 50), new Vector2(260, 40));
-        page._accusationBtn = LobbyTemplateKit.ActivateButton(left, "Report", "Profile_Report", new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(220, 56), PopupTemplateKit.AccentColor);
+        page._accusationBtn = LobbyTemplateKit.ActivateButton(left, "Report", "Profile_Report", new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(220, 56), PopupTemplateKit.AccentColor);
 
         var league = LobbyTemplateKit.Image(rect, "League", PopupTemplateKit.PanelColor, center, new Vector2(200, 215), new Vector2(700, 90));
         var leagueRect = league.RectTransform!;
         page._leagueInfoRoot = league.GameObject;
-        page._leagueNameText = PopupTemplateKit.Label(leagueRect, "LeagueName", 24, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(200, 0), new Vector2(360, 40));
-        var ranking = LobbyTemplateKit.Group(leagueRect, "Ranking", new Vector2(1f, 0.5f), new Vector2(-120, 0), new Vector2(200, 60));
+        page._leagueNameText = PopupTemplateKit.Label(leagueRect, "LeagueName", 24, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(360, 40));
+        var ranking = LobbyTemplateKit.Group(leagueRect, "Ranking", new Vector2(1f, 0.5f), new Vector2(-20, 0), new Vector2(200, 60));
         page._rankingRoot = ranking.GameObject;
         page._rankingText = PopupTemplateKit.Label(ranking, "Rank", 30, TextAnchor.MiddleRight, center, new Vector2(-25, 0), new Vector2(130, 50));
         page._rankingUnitText = PopupTemplateKit.Label(ranking, "Unit", 20, TextAnchor.MiddleLeft, center, new Vector2(70, 0), new Vector2(50, 40));
-        page._unRankingRoot = PopupTemplateKit.KeyLabel(leagueRect, "Unranked", "Profile_Unranked", 22, TextAnchor.MiddleCenter, new Vector2(1f, 0.5f), new Vector2(-120, 0), new Vector2(200, 40)).GameObject;
+        page._unRankingRoot = PopupTemplateKit.KeyLabel(leagueRect, "Unranked", "Profile_Unranked", 22, TextAnchor.MiddleCenter, new Vector2(1f, 0.5f), new Vector2(-20, 0), new Vector2(200, 40)).GameObject;
 
         var stats = LobbyTemplateKit.Image(rect, "Stats", PopupTemplateKit.PanelColor, center, new Vector2(200, -80), new Vector2(700, 420));
         var history = stats.GameObject.AddComponent<UIProfileHistoryInfoScrollWidget>();
         var statsRect = stats.RectTransform!;
-        PopupTemplateKit.KeyLabel(statsRect, "TodayTitle", "Profile_Today", 22, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(120, -30), new Vector2(200, 34));
+        PopupTemplateKit.KeyLabel(statsRect, "TodayTitle", "Profile_Today", 22, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(20, -30), new Vector2(200, 34));
         history._todayStatsText = [.. TodayKeys.Select((key, i) => Stat(statsRect, "Today" + i, key, 0, i + 1))];
-        PopupTemplateKit.KeyLabel(statsRect, "CareerTitle", "Profile_Career", 22, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(470, -30), new Vector2(200, 34));
+        PopupTemplateKit.KeyLabel(statsRect, "CareerTitle", "Profile_Career", 22, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(370, -30), new Vector2(200, 34));
         history._careerStatsText = [.. CareerKeys.Select((key, i) => Stat(statsRect, "Career" + i, key, 1, i + 1))];
         page._profileHistoryInfoScrollWidget = history;
 
@@ -81,17 +81,17 @@ public sealed partial class UIProfilePage
 
     private static KitIcon Kit(RectTransform parent, int index)
     {
-        var back = LobbyTemplateKit.Image(parent, "Kit" + index, PopupTemplateKit.ButtonColor, new Vector2(0.5f, 1f), new Vector2(-100 + (index * 100), -360), new Vector2(80, 80));
+        var back = LobbyTemplateKit.Image(parent, "Kit" + index, PopupTemplateKit.ButtonColor, new Vector2(0.5f, 1f), new Vector2(-100 + (index * 100), -320), new Vector2(80, 80));
         var icon = LobbyTemplateKit.Image(back.RectTransform!, "Icon", Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70, 70));
         return new KitIcon { root = back.GameObject, bg = back, icon = icon };
     }
 
-    // One statistic: its name on the left of its column, the figure on the right; 34 high rows.
+    // One statistic: its name on the left of its column, the figure on the right; rows 36 apart.
     private static Text Stat(RectTransform parent, string name, string key, int column, int row)
     {
         var x = column == 0 ? 20f : 370f;
         var y = -30 - (row * 36);
-        PopupTemplateKit.KeyLabel(parent, name + "Label", key, 18, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(x + 100, y), new Vector2(200, 32));
-        return PopupTemplateKit.Label(parent, name, 20, TextAnchor.MiddleRight, new Vector2(0f, 1f), new Vector2(x + 260, y), new Vector2(110, 32));
+        PopupTemplateKit.KeyLabel(parent, name + "Label", key, 18, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(x, y), new Vector2(200, 32));
+        return PopupTemplateKit.Label(parent, name, 20, TextAnchor.MiddleRight, new Vector2(0f, 1f), new Vector2(x + 220, y), new Vector2(100, 32));
     }
 }

@@ -30,10 +30,10 @@ public sealed partial class UIPopupAccusationLastGameList
             var row = PopupTemplateKit.Button(panel, "Race" + i, "", new Vector2(0.5f, 1f), new Vector2(0, -84 - (i * (RowHeight + 6))), new Vector2(700, RowHeight));
             var rowRect = (RectTransform)row.Transform;
             rows[i] = row;
-            popup._dateTexts[i] = PopupTemplateKit.Label(rowRect, "Date", 18, TextAnchor.MiddleLeft, left, new Vector2(80, 0), new Vector2(140, 36));
-            popup._raceNames[i] = PopupTemplateKit.Label(rowRect, "RaceName", 18, TextAnchor.MiddleLeft, left, new Vector2(320, 0), new Vector2(240, 36));
-            popup._rankings[i] = PopupTemplateKit.Label(rowRect, "Ranking", 18, TextAnchor.MiddleCenter, left, new Vector2(500, 0), new Vector2(100, 36));
-            popup._results[i] = PopupTemplateKit.Label(rowRect, "Result", 18, TextAnchor.MiddleCenter, left, new Vector2(620, 0), new Vector2(120, 36));
+            popup._dateTexts[i] = PopupTemplateKit.Label(rowRect, "Date", 18, TextAnchor.MiddleLeft, left, new Vector2(20, 0), new Vector2(140, 36));
+            popup._raceNames[i] = PopupTemplateKit.Label(rowRect, "RaceName", 18, TextAnchor.MiddleLeft, left, new Vector2(170, 0), new Vector2(260, 36));
+            popup._rankings[i] = PopupTemplateKit.Label(rowRect, "Ranking", 18, TextAnchor.MiddleCenter, left, new Vector2(440, 0), new Vector2(100, 36));
+            popup._results[i] = PopupTemplateKit.Label(rowRect, "Result", 18, TextAnchor.MiddleCenter, left, new Vector2(560, 0), new Vector2(120, 36));
         }
 
         popup._rows = rows;

@@ -43,6 +43,9 @@ public sealed partial class UIPopupAccusationLastGameList : UIPopupBase
         }
     }
 
+    /// <summary>The day a race was recorded (local ticks, as recorded), written the same in every culture.</summary>
+    public static string DateText(long ticks) => new DateTime(ticks).ToString("yyyy/MM/dd", CultureInfo.InvariantCulture);
+
     /// <summary>"-" for a race not placed, then 1st, 2nd, 3rd and "{0}th".</summary>
     public static string PlaceText(byte rank) => rank switch
     {
@@ -75,7 +78,7 @@ public sealed partial class UIPopupAccusationLastGameList : UIPopupBase
 
     private void SetData(int i, GameResultRecordInfo info)
     {
-        Set(_dateTexts, i, new DateTime(info.GameResultTime).ToString("yyyy/MM/dd", CultureInfo.InvariantCulture));
+        Set(_dateTexts, i, DateText(info.GameResultTime));
         var name = info.IsTournament
             ? info.TournamentTitle
             : DataTableManager.Instance.GetDataTable(RaceDataTable_List.NAME, info.RaceSerialNo) is RaceDataTable race ? race.Name.L10N() : "";

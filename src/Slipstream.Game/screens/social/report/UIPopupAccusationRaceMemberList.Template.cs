@@ -30,10 +30,10 @@ public sealed partial class UIPopupAccusationRaceMemberList
             var back = LobbyTemplateKit.Image(panel, "Member" + i, PopupTemplateKit.ButtonColor, new Vector2(0.5f, 1f), new Vector2(0, -90 - (i * (RowHeight + 6))), new Vector2(700, RowHeight));
             var row = back.RectTransform!;
             popup._rowRoots[i] = back.GameObject;
-            popup._rankings[i] = PopupTemplateKit.Label(row, "Ranking", 20, TextAnchor.MiddleCenter, left, new Vector2(40, 0), new Vector2(60, 40));
-            popup._nickNames[i] = PopupTemplateKit.Label(row, "NickName", 20, TextAnchor.MiddleLeft, left, new Vector2(230, 0), new Vector2(300, 40));
-            popup._lapTimes[i] = PopupTemplateKit.Label(row, "LapTime", 20, TextAnchor.MiddleCenter, left, new Vector2(470, 0), new Vector2(150, 40));
-            popup._profileBtns[i] = PopupTemplateKit.Button(row, "Profile", "Accusation_Profile", new Vector2(1f, 0.5f), new Vector2(-70, 0), new Vector2(120, 42), PopupTemplateKit.AccentColor);
+            popup._rankings[i] = PopupTemplateKit.Label(row, "Ranking", 20, TextAnchor.MiddleCenter, left, new Vector2(20, 0), new Vector2(60, 40));
+            popup._nickNames[i] = PopupTemplateKit.Label(row, "NickName", 20, TextAnchor.MiddleLeft, left, new Vector2(100, 0), new Vector2(300, 40));
+            popup._lapTimes[i] = PopupTemplateKit.Label(row, "LapTime", 20, TextAnchor.MiddleCenter, left, new Vector2(410, 0), new Vector2(140, 40));
+            popup._profileBtns[i] = PopupTemplateKit.Button(row, "Profile", "Accusation_Profile", new Vector2(1f, 0.5f), new Vector2(-10, 0), new Vector2(120, 42), PopupTemplateKit.AccentColor);
         }
 
         var close = PopupTemplateKit.Button(panel, "Close", "", new Vector2(1f, 1f), new Vector2(-10, -10), new Vector2(44, 44));
