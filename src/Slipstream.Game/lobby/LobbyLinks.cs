@@ -74,7 +74,12 @@ public sealed class LobbyLinks : ILobbyLinks
 
     public int TimeAttackRankingReference { get; set; }
 
-    public void OpenFriendlyMatchEntrance() => Calls.Add("friendly entrance");
+    /// <summary>The private-room choice: make a room or join one.</summary>
+    public void OpenFriendlyMatchEntrance()
+    {
+        Calls.Add("friendly entrance");
+        Ui.Popups.UIPopupManager.Instance.Show<Screens.Social.Friendly.UIPopupFriendlyMatchEnterance>();
+    }
 
     /// <summary>The first-get items per category.</summary>
     public Dictionary<ItemCategory, List<int>> FirstGet { get; } = [];
