@@ -141,6 +141,22 @@ public sealed partial class FriendlyRoomBook
         }
     }
 
+    /// <summary>Sets a member's ready state; the room changed, or null when the account is in no room.</summary>
+    public string? SetReady(long accountSn, bool ready)
+    {
+        lock (_gate)
+        {
+            var room = _rooms.Values.FirstOrDefault(r => r.Members.Exists(m => m.Member.AccountSN == accountSn));
+            if (room?.Members.Find(m => m.Member.AccountSN == accountSn).Member is not { } member)
+            {
+                return null;
+            }
+
+            member.UserLobbyState = ready ? FriendlyMatchUserLobbyState.Ready : FriendlyMatchUserLobbyState.Normal;
+            return room.Id;
+        }
+    }
+
     private bool InAnyRoom(long accountSn) => _rooms.Values.Any(r => r.Members.Exists(m => m.Member.AccountSN == accountSn));
 
     [GeneratedRegex("^[A-Za-z0-9]{1,12}$")]

@@ -8,7 +8,8 @@ namespace Slipstream.LocalServers.Lobby;
 
 /// <summary>
 /// The lobby's private rooms (the mail lives in <see cref="MailboxFeature"/>). 4201 → 5201 opens a room with its
-/// creator in it, 4204 → 5204 joins one, 4205 → 5205 leaves it; each change then sends 5206 with the room's state to
+/// creator in it, 4204 → 5204 joins one, 4205 → 5205 leaves it, 4206 → 5207 and 4214 → 5217 set the caller's ready
+/// state; each change then sends 5206 with the room's state to
 /// every member. The rules, kept in <see cref="FriendlyRoomBook"/>:
 /// <list type="bullet">
 /// <item>a connection that has not logged in is refused with <see cref="Result.InvalidRequest"/>;</item>
@@ -18,7 +19,7 @@ namespace Slipstream.LocalServers.Lobby;
 /// <see cref="Result.InvalidPassword"/>, a full room (<see cref="FriendlyRoomBook.MaxMembers"/>)
 /// <see cref="Result.JoinRoomFail"/>; a player in another room can neither create nor join
 /// (<see cref="Result.AlreadyJoinAnotherRoom"/>); a member joining again is answered as a success;</item>
-/// <item>leaving: outside any room is <see cref="Result.NotFriendlyMatchMember"/>; a leaving host hands the room to the
+/// <item>leaving or changing the ready state outside any room is <see cref="Result.NotFriendlyMatchMember"/>; a leaving host hands the room to the
 /// member who came next; the last one out closes it;</item>
 /// <item>a member is shown as the lobby stores the player (name, portrait, driver, kart, league), whatever the client
 /// says.</item>
@@ -78,7 +79,30 @@ public static class RoomsAndMailFeature
             }, r => new ResponseFriendlyMatchLeaveRoom { Result = r });
             Tell(lobby, book, changed);
         });
+        AttachReady(lobby, book);
     }
+
+    /// <summary>4206 and 4214: the caller's own ready state, told to the room.</summary>
+    private static void AttachReady(LobbyServices lobby, FriendlyRoomBook book)
+    {
+        foreach (var (id, ready) in new[] { (LobbyC2S.ProtocolCode.RequestFriendlyMatchReady, true), (LobbyC2S.ProtocolCode.RequestFriendlyMatchReadyCancel, false) })
+        {
+            lobby.Lobby.On(id, ready ? typeof(RequestFriendlyMatchReady) : typeof(RequestFriendlyMatchReadyCancel), (connection, _) =>
+            {
+                string? changed = null;
+                lobby.Answer(connection, id, () =>
+                {
+                    var result = Me(lobby, connection) is not { } me ? Result.InvalidRequest
+                        : (changed = book.SetReady(me.Member.AccountSN, ready)) is null ? Result.NotFriendlyMatchMember : Result.Success;
+                    return Ready(ready, result);
+                }, r => Ready(ready, r));
+                Tell(lobby, book, changed);
+            });
+        }
+    }
+
+    private static Game.Protocol.Records.IPacket Ready(bool ready, Result result) =>
+        ready ? new ResponseFriendlyMatchReady { Result = result } : new ResponseFriendlyMatchReadyCancel { Result = result };
 
     /// <summary>The caller as a room member, from the stored player.</summary>
     private static (string AccountId, FriendlyMatchMember Member)? Me(LobbyServices lobby, GameServerConnection connection)

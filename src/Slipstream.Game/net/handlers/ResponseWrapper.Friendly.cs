@@ -28,7 +28,20 @@ public sealed partial class ResponseWrapper
         HandlerDeclaration.Of<ResponseFriendlyMatchJoinRoom>(w => w.DelResponseFriendlyMatchJoinRoom),
         HandlerDeclaration.Of<ResponseFriendlyMatchLeaveRoom>(w => w.DelResponseFriendlyMatchLeaveRoom),
         HandlerDeclaration.Of<NotifyFriendlyMatchRoomInfo>(w => w.DelNotifyFriendlyMatchRoomInfo),
+        HandlerDeclaration.Of<ResponseFriendlyMatchReady>(w => w.DelResponseFriendlyMatchReady),
+        HandlerDeclaration.Of<ResponseFriendlyMatchReadyCancel>(w => w.DelResponseFriendlyMatchReadyCancel),
     ];
+
+    /// <summary>Ready: the wait closes; the room's state shows the change. A refusal is logged and changes nothing.</summary>
+    private void DelResponseFriendlyMatchReady(ResponseFriendlyMatchReady packet) => RoomAnswer(packet, nameof(DelResponseFriendlyMatchReady));
+
+    private void DelResponseFriendlyMatchReadyCancel(ResponseFriendlyMatchReadyCancel packet) => RoomAnswer(packet, nameof(DelResponseFriendlyMatchReadyCancel));
+
+    private void RoomAnswer(Protocol.Records.IResponse packet, string handlerName)
+    {
+        UIPopupManager.HideSafe<UIPopupServerRequest>();
+        StandardResponse(packet, handlerName, withRecord: true);
+    }
 
     /// <summary>
     /// A room made: the player hosts it, the room name (never its password) goes to the clipboard, and the player joins

@@ -56,7 +56,8 @@ public sealed class RoomsAndMailFeatureTests : IDisposable
         var joined = _b.Ask<ResponseFriendlyMatchJoinRoom>(new RequestFriendlyMatchJoinRoom { RoomID = "Rockets", Password = "1234" });
 
         Assert.Equal(Result.Success, joined.Result);
-        foreach (var room in new[] { _b.WaitFor<NotifyFriendlyMatchRoomInfo>().RoomInfo!, _a.WaitFor<NotifyFriendlyMatchRoomInfo>(after: after).RoomInfo! })
+        static bool Both(NotifyFriendlyMatchRoomInfo r) => r.RoomInfo!.PlayerOrderInfo!.Count == 2;
+        foreach (var room in new[] { _b.WaitFor<NotifyFriendlyMatchRoomInfo>(Both).RoomInfo!, _a.WaitFor<NotifyFriendlyMatchRoomInfo>(Both, after: after).RoomInfo! })
         {
             Assert.Equal(_serialA, room.HostAccountSN);
             Assert.Equal([_serialA, _serialB], room.PlayerOrderInfo!);
@@ -127,7 +128,7 @@ public sealed class RoomsAndMailFeatureTests : IDisposable
 
         Assert.Equal(Result.Success, _a.Ask<ResponseFriendlyMatchLeaveRoom>(new RequestFriendlyMatchLeaveRoom()).Result);
 
-        var left = _b.WaitFor<NotifyFriendlyMatchRoomInfo>(after: before).RoomInfo!;
+        var left = _b.WaitFor<NotifyFriendlyMatchRoomInfo>(r => r.RoomInfo!.PlayerOrderInfo!.Count == 1, after: before).RoomInfo!;
         Assert.Equal(_serialB, left.HostAccountSN);
         Assert.Equal([_serialB], left.PlayerOrderInfo!);
         Assert.Null(Rooms.RoomOf(_serialA));
@@ -136,6 +137,24 @@ public sealed class RoomsAndMailFeatureTests : IDisposable
         Assert.Null(Rooms.Info("Rockets"));
         Assert.Equal(Result.NotFriendlyMatchMember, _b.Ask<ResponseFriendlyMatchLeaveRoom>(new RequestFriendlyMatchLeaveRoom()).Result);
         Assert.Equal(Result.NotFoundRoom, _a.Ask<ResponseFriendlyMatchJoinRoom>(new RequestFriendlyMatchJoinRoom { RoomID = "Rockets", Password = "1234" }).Result);
+    }
+
+    [Fact]
+    public void Ready_and_its_cancel_change_only_the_caller_s_own_state_and_every_member_hears_it()
+    {
+        _a.Ask<ResponseFriendlyMatchCreateRoom>(new RequestFriendlyMatchCreateRoom { RoomID = "Rockets", Password = "1234" });
+        _b.Ask<ResponseFriendlyMatchJoinRoom>(new RequestFriendlyMatchJoinRoom { RoomID = "Rockets", Password = "1234" });
+        var before = _a.Received.Count;
+
+        Assert.Equal(Result.Success, _b.Ask<ResponseFriendlyMatchReady>(new RequestFriendlyMatchReady()).Result);
+
+        var told = _a.WaitFor<NotifyFriendlyMatchRoomInfo>(r => r.RoomInfo!.Member![_serialB].UserLobbyState == FriendlyMatchUserLobbyState.Ready, after: before).RoomInfo!;
+        Assert.Equal(FriendlyMatchUserLobbyState.Normal, told.Member![_serialA].UserLobbyState);
+        Assert.Equal(Result.Success, _b.Ask<ResponseFriendlyMatchReadyCancel>(new RequestFriendlyMatchReadyCancel()).Result);
+        Assert.Equal(FriendlyMatchUserLobbyState.Normal, Rooms.Info("Rockets")!.Member![_serialB].UserLobbyState);
+
+        _b.Ask<ResponseFriendlyMatchLeaveRoom>(new RequestFriendlyMatchLeaveRoom());
+        Assert.Equal(Result.NotFriendlyMatchMember, _b.Ask<ResponseFriendlyMatchReady>(new RequestFriendlyMatchReady()).Result);
     }
 
     [Fact]

@@ -12,7 +12,7 @@ public sealed partial class UIFriendlyMatchPage
 
     private const int Slots = 8;
 
-    /// <summary>The leave button in the back button's place, the room name, and eight member slots in two rows of four.</summary>
+    /// <summary>The leave button in the back button's place, the room name, eight member slots in two rows of four, and ready or cancel at the bottom right.</summary>
     [Template(Address)]
     [LobbyPage(LobbyPageType.FriendlyMatch)]
     internal static void BuildTemplate(GameObject root)
@@ -26,6 +26,8 @@ public sealed partial class UIFriendlyMatchPage
         LobbyTemplateKit.Title(rect, "FriendlyMatch_Title");
         page._roomNameText = PopupTemplateKit.Label(rect, "RoomName", 30, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(600, 50));
         page._slots = [.. Enumerable.Range(0, Slots).Select(i => Slot(rect, i))];
+        page._readyBtn = PopupTemplateKit.Button(rect, "Ready", "FriendlyMatch_Ready", new Vector2(1f, 0f), new Vector2(-40, 40), new Vector2(220, 64), PopupTemplateKit.AccentColor);
+        page._cancelBtn = PopupTemplateKit.Button(rect, "Cancel", "FriendlyMatch_ReadyCancel", new Vector2(1f, 0f), new Vector2(-40, 40), new Vector2(220, 64));
     }
 
     private static MemberSlot Slot(RectTransform page, int index)
@@ -40,6 +42,7 @@ public sealed partial class UIFriendlyMatchPage
             nickName = PopupTemplateKit.Label(row, "NickName", 24, TextAnchor.MiddleCenter, center, new Vector2(0, -10), new Vector2(240, 40)),
             hostMark = PopupTemplateKit.KeyLabel(row, "Host", "FriendlyMatch_Host", 20, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(160, 32)).GameObject,
             emptyMark = PopupTemplateKit.KeyLabel(row, "Empty", "FriendlyMatch_EmptySlot", 20, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(200, 32)).GameObject,
+            readyMark = PopupTemplateKit.KeyLabel(row, "ReadyMark", "FriendlyMatch_ReadyMark", 20, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(200, 32)).GameObject,
         };
     }
 }

@@ -3,6 +3,7 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Net;
 using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Friendly;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Ui.Pages;
@@ -12,7 +13,7 @@ namespace Slipstream.Game.Screens.Social.Friendly;
 
 /// <summary>
 /// A private room: its name and the member slots in the order the members came, the host marked. Each room state the
-/// server sends redraws it; leaving asks the server and the answer goes home.
+/// server sends redraws it; a guest gets ready and cancels it; leaving asks the server and the answer goes home.
 /// </summary>
 public sealed partial class UIFriendlyMatchPage : BasePage
 {
@@ -21,6 +22,11 @@ public sealed partial class UIFriendlyMatchPage : BasePage
     public Text? _roomNameText;
 
     public MemberSlot[] _slots = [];
+
+    /// <summary>A guest's ready button, and its cancel once ready.</summary>
+    public Button? _readyBtn;
+
+    public Button? _cancelBtn;
 
     public override void Initialize(LobbyUIController controller, LobbyPageType type)
     {
@@ -32,6 +38,8 @@ public sealed partial class UIFriendlyMatchPage : BasePage
         _initialized = true;
         initImpl(controller, type);
         _leaveBtn?.OnClick.AddListener(OnClickLeave);
+        _readyBtn?.OnClick.AddListener(OnClickReady);
+        _cancelBtn?.OnClick.AddListener(OnClickCancel);
     }
 
     public override void Enter(object?[] parameters)
@@ -61,15 +69,44 @@ public sealed partial class UIFriendlyMatchPage : BasePage
 
             _slots[i].Set(member, member is not null && member.AccountSN == room?.HostAccountSN);
         }
+
+        var user = UserData.Instance;
+        var me = room?.Member is { } all && user.UserInfo is { } info && all.TryGetValue(info.No, out var own) ? own : null;
+        user.IsFriendlyMatchMyReady = me?.UserLobbyState == FriendlyMatchUserLobbyState.Ready;
+        var guest = me is not null && !user.IsFriendlyMatchMyRoom;
+        _readyBtn?.GameObject.SetActive(guest && !user.IsFriendlyMatchMyReady);
+        _cancelBtn?.GameObject.SetActive(guest && user.IsFriendlyMatchMyReady);
+    }
+
+    /// <summary>A guest gets ready; the room's state shows it.</summary>
+    public void OnClickReady()
+    {
+        if (!UserData.Instance.IsFriendlyMatchMyReady)
+        {
+            Send(new RequestFriendlyMatchReady());
+        }
+    }
+
+    public void OnClickCancel()
+    {
+        if (UserData.Instance.IsFriendlyMatchMyReady)
+        {
+            Send(new RequestFriendlyMatchReadyCancel());
+        }
+    }
+
+    private static void Send(Protocol.Records.IPacket request)
+    {
+        if (!NetworkManager.Instance.Request(request))
+        {
+            UIPopupWrapper.ShowToastPopup("ServerMessage_Error_3".L10N());
+        }
     }
 
     /// <summary>Leaves the room; the answer clears the room and goes home. Not sent, nothing changes.</summary>
     public void OnClickLeave()
     {
-        if (!NetworkManager.Instance.Request(new RequestFriendlyMatchLeaveRoom()))
-        {
-            UIPopupWrapper.ShowToastPopup("ServerMessage_Error_3".L10N());
-        }
+        Send(new RequestFriendlyMatchLeaveRoom());
     }
 
     /// <summary>One member slot: the name and the host mark, or empty.</summary>
@@ -81,6 +118,8 @@ public sealed partial class UIFriendlyMatchPage : BasePage
         public GameObject? hostMark;
 
         public GameObject? emptyMark;
+
+        public GameObject? readyMark;
 
         public FriendlyMatchMember? Member { get; private set; }
 
@@ -94,6 +133,7 @@ public sealed partial class UIFriendlyMatchPage : BasePage
 
             hostMark?.SetActive(isHost);
             emptyMark?.SetActive(member is null);
+            readyMark?.SetActive(member?.UserLobbyState == FriendlyMatchUserLobbyState.Ready);
         }
     }
 }

@@ -2,6 +2,8 @@ using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
 using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Friendly;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Screens.Lobby.Mode;
@@ -105,6 +107,52 @@ public sealed class UIFriendlyMatchPageScene : IDisposable
             Assert.True(page._slots[0].hostMark!.ActiveSelf);
             Assert.Equal(UserData.Instance.UserInfo!.NickName, page._slots[1].nickName!.Value);
             Assert.False(game.IsOpen<UIPopupFriendlyMatchJoinRoom>());
+        });
+    }
+
+    [Fact]
+    public void A_guest_gets_ready_and_cancels_it_both_shown_to_the_host_and_a_refused_ready_changes_nothing()
+    {
+        using var game = Launch();
+        using var peer = Peer(game, "GUEST_room_ready");
+        game.Step("the second player makes a room", () => peer.Send(new RequestFriendlyMatchCreateRoom { RoomID = "Rockets", Password = "1234" }));
+        game.Until("the room is open", () => Rooms().Info("Rockets") is not null);
+        Fill(game, OpenForm<UIPopupFriendlyMatchJoinRoom>(game, e => e._joinRoom!), "Rockets", "1234");
+        ReachRoom(game, members: 2);
+        game.Step("the guest is offered ready, not cancel", () =>
+        {
+            Assert.True(Page<UIFriendlyMatchPage>()._readyBtn!.GameObject.ActiveSelf);
+            Assert.False(Page<UIFriendlyMatchPage>()._cancelBtn!.GameObject.ActiveSelf);
+        });
+
+        game.Step("the lobby refuses ready", () => _world!.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestFriendlyMatchReady, Result.Fail));
+        game.Step("the player presses ready", () => game.Click(Page<UIFriendlyMatchPage>()._readyBtn!));
+        game.Until("nothing blocks the screen", () => !game.IsOpen<UIPopupTouchBlock>() && _world!.Lobby.Requests.Contains(LobbyC2S.ProtocolCode.RequestFriendlyMatchReady));
+        game.Step("the refusal leaves the guest not ready, on the server and on the page", () =>
+        {
+            Assert.Equal(FriendlyMatchUserLobbyState.Normal, Rooms().Info("Rockets")!.Member![UserData.Instance.UserInfo!.No].UserLobbyState);
+            Assert.True(Page<UIFriendlyMatchPage>()._readyBtn!.GameObject.ActiveSelf);
+            Assert.False(Page<UIFriendlyMatchPage>()._slots[1].readyMark!.ActiveSelf);
+        });
+
+        game.Step("the lobby answers again", () => _world!.Lobby.Faults.ClearAll());
+        var heard = game.Read(() => peer.Received.Count);
+        game.Step("the player presses ready", () => game.Click(Page<UIFriendlyMatchPage>()._readyBtn!));
+        game.Until("the page shows the guest ready", () => Page<UIFriendlyMatchPage>()._slots[1].readyMark!.ActiveSelf);
+        game.Step("the host heard it, and the guest is offered cancel instead of ready", () =>
+        {
+            var told = peer.WaitFor<NotifyFriendlyMatchRoomInfo>(r => r.RoomInfo!.Member!.TryGetValue(UserData.Instance.UserInfo!.No, out var me) && me.UserLobbyState == FriendlyMatchUserLobbyState.Ready, after: heard);
+            Assert.NotNull(told);
+            Assert.False(Page<UIFriendlyMatchPage>()._readyBtn!.GameObject.ActiveSelf);
+            Assert.True(Page<UIFriendlyMatchPage>()._cancelBtn!.GameObject.ActiveSelf);
+            Assert.True(UserData.Instance.IsFriendlyMatchMyReady);
+        });
+        game.Step("the player presses cancel", () => game.Click(Page<UIFriendlyMatchPage>()._cancelBtn!));
+        game.Until("the page shows the guest not ready", () => !Page<UIFriendlyMatchPage>()._slots[1].readyMark!.ActiveSelf);
+        game.Step("the server holds it and ready is offered again", () =>
+        {
+            Assert.Equal(FriendlyMatchUserLobbyState.Normal, Rooms().Info("Rockets")!.Member![UserData.Instance.UserInfo!.No].UserLobbyState);
+            Assert.True(Page<UIFriendlyMatchPage>()._readyBtn!.GameObject.ActiveSelf);
         });
     }
 
