@@ -85,7 +85,12 @@ public sealed class LobbyLinks : ILobbyLinks
         set => _timeAttackRankingReference = value;
     }
 
-    public void OpenFriendlyMatchEntrance() => Calls.Add("friendly entrance");
+    /// <summary>The private-room choice: make a room or join one.</summary>
+    public void OpenFriendlyMatchEntrance()
+    {
+        Calls.Add("friendly entrance");
+        Ui.Popups.UIPopupManager.Instance.Show<Screens.Social.Friendly.UIPopupFriendlyMatchEnterance>();
+    }
 
     /// <summary>The first-get items per category.</summary>
     public Dictionary<ItemCategory, List<int>> FirstGet { get; } = [];

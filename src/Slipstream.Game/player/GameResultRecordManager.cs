@@ -82,8 +82,15 @@ public sealed class GameResultRecordManager : NormalSingleton<GameResultRecordMa
             }
         }
 
-        _gameResultRecordInfoList.Add(record);
+        Add(record);
         BattleAccusationStatu.Clear();
+    }
+
+    /// <summary>Keeps a recorded race; beyond <see cref="MaxRecords"/> the oldest is dropped.</summary>
+    public void Add(GameResultRecordInfo record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        _gameResultRecordInfoList.Add(record);
         if (_gameResultRecordInfoList.Count > MaxRecords)
         {
             _gameResultRecordInfoList.RemoveAt(0);

@@ -2,6 +2,7 @@ using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Player;
+using Slipstream.Game.Screens.Social.Report;
 using Slipstream.Game.Services.Status;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
@@ -11,7 +12,7 @@ namespace Slipstream.Game.Lobby.Options;
 
 /// <summary>
 /// The lobby's menu: the notice board, the mailbox, the options and the quit question, with badges for news and
-/// unread mail. The entries whose screens are not built yet (friends, support, reports, credits) stay disabled.
+/// unread mail. The entries whose screens are not built yet (friends, support, credits) stay disabled.
 /// Presses while the popup animates are ignored.
 /// </summary>
 public sealed partial class UIPopupExtraMenu : UIPopupBase
@@ -26,7 +27,7 @@ public sealed partial class UIPopupExtraMenu : UIPopupBase
             return;
         }
 
-        foreach (var pending in new[] { v._friends, v._support, v._report })
+        foreach (var pending in new[] { v._friends, v._support })
         {
             pending.btn?.SetEnableObject(false);
             pending.mark?.SetActive(false);
@@ -49,6 +50,13 @@ public sealed partial class UIPopupExtraMenu : UIPopupBase
     {
         UIPopupManager.Instance.HideAll();
         LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, LobbyPageType.Mailbox);
+    });
+
+    /// <summary>Reports start from the last recorded races: the menu closes and their list opens.</summary>
+    public void OnClickReport() => Guarded(view?._report, () =>
+    {
+        EscapeClose();
+        UIPopupManager.Instance.Show<UIPopupAccusationLastGameList>();
     });
 
     public void OnClickOptions() => Guarded(view?._options, () =>
@@ -79,6 +87,7 @@ public sealed partial class UIPopupExtraMenu : UIPopupBase
         v._guide.btn?.onClick.AddListener(OnClickGuide);
         v._mail.btn?.onClick.AddListener(OnClickMail);
         v._options.btn?.onClick.AddListener(OnClickOptions);
+        v._report.btn?.onClick.AddListener(OnClickReport);
         v._exitBtn?.OnClick.AddListener(OnClickExit);
     }
 

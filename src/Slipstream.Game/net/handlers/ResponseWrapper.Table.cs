@@ -18,6 +18,7 @@ public sealed partial class ResponseWrapper
         .. AchievementHandlers(),
         .. StickerHandlers(),
         .. MailboxHandlers(),
+        .. ProfileHandlers(),
         .. RankingHandlers(),
         .. FriendHandlers(),
         .. FriendlyHandlers(),

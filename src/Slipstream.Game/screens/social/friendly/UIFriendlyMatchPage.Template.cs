@@ -1,0 +1,48 @@
+using System.Numerics;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Lobby;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
+
+namespace Slipstream.Game.Screens.Social.Friendly;
+
+public sealed partial class UIFriendlyMatchPage
+{
+    public const string Address = "ui/Lobby/UIFriendlyMatchPage.prefab";
+
+    private const int Slots = 8;
+
+    /// <summary>The leave button in the back button's place, the room name, eight member slots in two rows of four, and ready or cancel at the bottom right.</summary>
+    [Template(Address)]
+    [LobbyPage(LobbyPageType.FriendlyMatch)]
+    internal static void BuildTemplate(GameObject root)
+    {
+        var rect = LobbyTemplateKit.Page(root);
+        var center = new Vector2(0.5f, 0.5f);
+        LobbyTemplateKit.Image(rect, "Backdrop", new Color(0.05f, 0.07f, 0.12f, 0.6f), center, Vector2.Zero, new Vector2(1280, 720));
+        var page = root.AddComponent<UIFriendlyMatchPage>();
+        page._camInfo = new CameraInfo();
+        page._leaveBtn = PopupTemplateKit.Button(rect, "Leave", "FriendlyMatch_Leave", new Vector2(0f, 1f), new Vector2(10, -10), new Vector2(140, 52), LobbyTemplateKit.BarColor);
+        LobbyTemplateKit.Title(rect, "FriendlyMatch_Title");
+        page._roomNameText = PopupTemplateKit.Label(rect, "RoomName", 30, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(600, 50));
+        page._slots = [.. Enumerable.Range(0, Slots).Select(i => Slot(rect, i))];
+        page._readyBtn = PopupTemplateKit.Button(rect, "Ready", "FriendlyMatch_Ready", new Vector2(1f, 0f), new Vector2(-40, 40), new Vector2(220, 64), PopupTemplateKit.AccentColor);
+        page._cancelBtn = PopupTemplateKit.Button(rect, "Cancel", "FriendlyMatch_ReadyCancel", new Vector2(1f, 0f), new Vector2(-40, 40), new Vector2(220, 64));
+    }
+
+    private static MemberSlot Slot(RectTransform page, int index)
+    {
+        var x = -450 + ((index % 4) * 300);
+        var y = 60 - ((index / 4) * 220);
+        var back = LobbyTemplateKit.Image(page, "Slot" + index, PopupTemplateKit.PanelColor, new Vector2(0.5f, 0.5f), new Vector2(x, y), new Vector2(260, 180));
+        var row = back.RectTransform!;
+        var center = new Vector2(0.5f, 0.5f);
+        return new MemberSlot
+        {
+            nickName = PopupTemplateKit.Label(row, "NickName", 24, TextAnchor.MiddleCenter, center, new Vector2(0, -10), new Vector2(240, 40)),
+            hostMark = PopupTemplateKit.KeyLabel(row, "Host", "FriendlyMatch_Host", 20, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(160, 32)).GameObject,
+            emptyMark = PopupTemplateKit.KeyLabel(row, "Empty", "FriendlyMatch_EmptySlot", 20, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(200, 32)).GameObject,
+            readyMark = PopupTemplateKit.KeyLabel(row, "ReadyMark", "FriendlyMatch_ReadyMark", 20, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(200, 32)).GameObject,
+        };
+    }
+}

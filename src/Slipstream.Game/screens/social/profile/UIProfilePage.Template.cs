@@ -1,0 +1,97 @@
+using System.Numerics;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Lobby;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
+
+namespace Slipstream.Game.Screens.Social.Profile;
+
+public sealed partial class UIProfilePage
+{
+    public const string Address = "ui/Lobby/UIProfilePage.prefab";
+
+    private static readonly string[] TodayKeys = ["Profile_Today_Play", "Profile_Today_Win", "Profile_Today_Silver"];
+
+    private static readonly string[] CareerKeys =
+    [
+        "Profile_Career_Races", "Profile_Career_Wins", "Profile_Career_Silver", "Profile_Career_LongestStreak", "Profile_Career_Streak",
+        "Profile_Career_Mowers", "Profile_Career_First", "Profile_Career_Distance", "Profile_Career_Drift",
+    ];
+
+    /// <summary>
+    /// The back button and title; on the left the portrait, the name, the stars, the three kits and the public toggle
+    /// or the report button; on the right the league panel above the statistics, or the hidden notice.
+    /// </summary>
+    [Template(Address)]
+    [LobbyPage(LobbyPageType.Profile)]
+    internal static void BuildTemplate(GameObject root)
+    {
+        var rect = LobbyTemplateKit.Page(root);
+        var center = new Vector2(0.5f, 0.5f);
+        LobbyTemplateKit.Image(rect, "Backdrop", new Color(0.05f, 0.07f, 0.12f, 0.6f), center, Vector2.Zero, new Vector2(1280, 720));
+        var page = root.AddComponent<UIProfilePage>();
+        page._camInfo = new CameraInfo();
+        page._backBtn = LobbyTemplateKit.BackButton(rect);
+        LobbyTemplateKit.Title(rect, "Profile_Title");
+
+        var left = LobbyTemplateKit.Group(rect, "Player", center, new Vector2(-400, -10), new Vector2(400, 560));
+        var portrait = LobbyTemplateKit.Image(left, "Portrait", PopupTemplateKit.PanelColor, new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(160, 160));
+        var cell = portrait.GameObject.AddComponent<UIProfileCell>();
+        cell._image = LobbyTemplateKit.Image(portrait.RectTransform!, "Icon", Color.White, center, Vector2.Zero, new Vector2(150, 150));
+        cell._raw = LobbyTemplateKit.RawImage(portrait.RectTransform!, "Picture", center, Vector2.Zero, new Vector2(150, 150));
+        page._profileImage = cell;
+        page._nicknameText = PopupTemplateKit.Label(left, "Nickname", 28, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -180), new Vector2(380, 44));
+        PopupTemplateKit.KeyLabel(left, "LevelLabel", "Profile_Star_Level", 20, TextAnchor.MiddleLeft, new Vector2(0.5f, 1f), new Vector2(-130, -235), new Vector2(100, 32));
+        page._starLevelText = PopupTemplateKit.Label(left, "Level", 22, TextAnchor.MiddleLeft, new Vector2(0.5f, 1f), new Vector2(-40, -235), new Vector2(70, 32));
+        page._curStarText = PopupTemplateKit.Label(left, "Stars", 22, TextAnchor.MiddleRight, new Vector2(0.5f, 1f), new Vector2(60, -235), new Vector2(80, 32));
+        page._totalStarText = PopupTemplateKit.Label(left, "StarsTotal", 22, TextAnchor.MiddleLeft, new Vector2(0.5f, 1f), new Vector2(145, -235), new Vector2(90, 32));
+        var slider = DefaultControls.CreateSlider(left);
+        slider.Interactable = false;
+        DefaultControls.Place((RectTransform)slider.Transform, new Vector2(0.5f, 1f), new Vector2(0, -280), new Vector2(340, 24));
+        page._starSlider = slider;
+        page._kitIcons = [.. Enumerable.Range(0, 3).Select(i => Kit(left, i))];
+        var toggle = DefaultControls.CreateToggle(left, "");
+        toggle.GameObject.Name = "Public";
+        DefaultControls.Place((RectTransform)toggle.Transform, new Vector2(0.5f, 0f), new Vector2(-130, 50), new Vector2(48, 48));
+        page._profileShowAllowBtn = toggle;
+        PopupTemplateKit.KeyLabel(left, "PublicLabel", "Profile_Public", 22, TextAnchor.MiddleLeft, new Vector2(0.5f, 0f), new Vector2(40, 50), new Vector2(260, 40));
+        page._accusationBtn = LobbyTemplateKit.ActivateButton(left, "Report", "Profile_Report", new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(220, 56), PopupTemplateKit.AccentColor);
+
+        var league = LobbyTemplateKit.Image(rect, "League", PopupTemplateKit.PanelColor, center, new Vector2(200, 215), new Vector2(700, 90));
+        var leagueRect = league.RectTransform!;
+        page._leagueInfoRoot = league.GameObject;
+        page._leagueNameText = PopupTemplateKit.Label(leagueRect, "LeagueName", 24, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(360, 40));
+        var ranking = LobbyTemplateKit.Group(leagueRect, "Ranking", new Vector2(1f, 0.5f), new Vector2(-20, 0), new Vector2(200, 60));
+        page._rankingRoot = ranking.GameObject;
+        page._rankingText = PopupTemplateKit.Label(ranking, "Rank", 30, TextAnchor.MiddleRight, center, new Vector2(-25, 0), new Vector2(130, 50));
+        page._rankingUnitText = PopupTemplateKit.Label(ranking, "Unit", 20, TextAnchor.MiddleLeft, center, new Vector2(70, 0), new Vector2(50, 40));
+        page._unRankingRoot = PopupTemplateKit.KeyLabel(leagueRect, "Unranked", "Profile_Unranked", 22, TextAnchor.MiddleCenter, new Vector2(1f, 0.5f), new Vector2(-20, 0), new Vector2(200, 40)).GameObject;
+
+        var stats = LobbyTemplateKit.Image(rect, "Stats", PopupTemplateKit.PanelColor, center, new Vector2(200, -80), new Vector2(700, 420));
+        var history = stats.GameObject.AddComponent<UIProfileHistoryInfoScrollWidget>();
+        var statsRect = stats.RectTransform!;
+        PopupTemplateKit.KeyLabel(statsRect, "TodayTitle", "Profile_Today", 22, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(20, -30), new Vector2(200, 34));
+        history._todayStatsText = [.. TodayKeys.Select((key, i) => Stat(statsRect, "Today" + i, key, 0, i + 1))];
+        PopupTemplateKit.KeyLabel(statsRect, "CareerTitle", "Profile_Career", 22, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(370, -30), new Vector2(200, 34));
+        history._careerStatsText = [.. CareerKeys.Select((key, i) => Stat(statsRect, "Career" + i, key, 1, i + 1))];
+        page._profileHistoryInfoScrollWidget = history;
+
+        page._hideRoot = PopupTemplateKit.KeyLabel(rect, "Hidden", "Profile_Hidden", 26, TextAnchor.MiddleCenter, center, new Vector2(200, 0), new Vector2(700, 60)).GameObject;
+    }
+
+    private static KitIcon Kit(RectTransform parent, int index)
+    {
+        var back = LobbyTemplateKit.Image(parent, "Kit" + index, PopupTemplateKit.ButtonColor, new Vector2(0.5f, 1f), new Vector2(-100 + (index * 100), -320), new Vector2(80, 80));
+        var icon = LobbyTemplateKit.Image(back.RectTransform!, "Icon", Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70, 70));
+        return new KitIcon { root = back.GameObject, bg = back, icon = icon };
+    }
+
+    // One statistic: its name on the left of its column, the figure on the right; rows 36 apart.
+    private static Text Stat(RectTransform parent, string name, string key, int column, int row)
+    {
+        var x = column == 0 ? 20f : 370f;
+        var y = -30 - (row * 36);
+        PopupTemplateKit.KeyLabel(parent, name + "Label", key, 18, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(x, y), new Vector2(200, 32));
+        return PopupTemplateKit.Label(parent, name, 20, TextAnchor.MiddleRight, new Vector2(0f, 1f), new Vector2(x + 220, y), new Vector2(100, 32));
+    }
+}

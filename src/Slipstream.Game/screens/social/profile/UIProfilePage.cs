@@ -1,0 +1,322 @@
+using System.Globalization;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Core;
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Lobby.Frame;
+using Slipstream.Game.Net;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.Account;
+using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Screens.Social.Report;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Utility;
+using Slipstream.Game.Ui.Widgets;
+using static Slipstream.Game.Assets.Resources.AppResourceManager;
+
+namespace Slipstream.Game.Screens.Social.Profile;
+
+/// <summary>
+/// One player's profile: portrait, club tag and nickname, stars, league rank, kits and statistics. Without parameters
+/// it shows the player's own profile, always in full; another player's hidden profile shows only the portrait, the
+/// name and the stars. The own profile switches between public and hidden; another player's can be reported.
+/// </summary>
+public sealed partial class UIProfilePage : BasePage
+{
+    public Button? _backBtn;
+
+    /// <summary>Shown in place of the league and statistics for a hidden profile.</summary>
+    public GameObject? _hideRoot;
+
+    public UIProfileCell? _profileImage;
+
+    public Text? _nicknameText;
+
+    public Text? _curStarText;
+
+    public Text? _totalStarText;
+
+    public Text? _starLevelText;
+
+    public Slider? _starSlider;
+
+    public GameObject? _leagueInfoRoot;
+
+    public Text? _leagueNameText;
+
+    public GameObject? _rankingRoot;
+
+    public GameObject? _unRankingRoot;
+
+    public Text? _rankingText;
+
+    public Text? _rankingUnitText;
+
+    /// <summary>Kart kit slot 1, kart kit slot 2, the driver skin's kit.</summary>
+    public KitIcon[] _kitIcons = [];
+
+    public UIProfileHistoryInfoScrollWidget? _profileHistoryInfoScrollWidget;
+
+    /// <summary>On: the profile is public.</summary>
+    public Toggle? _profileShowAllowBtn;
+
+    public UIActivateControllButton? _accusationBtn;
+
+    private readonly HashSet<WaitResponseType> _waitResponsePool = [];
+
+    private UserDetailedProfile _targetUserInfo = new();
+
+    private bool _isMe;
+
+    private bool _isHideProfile;
+
+    private long _rank;
+
+    public enum WaitResponseType
+    {
+        ProfileAllow = 0,
+    }
+
+    public UserDetailedProfile TargetUserInfo => _targetUserInfo;
+
+    public bool IsMe => _isMe;
+
+    public bool IsHideProfile => _isHideProfile;
+
+    public long Rank => _rank;
+
+    public bool IsWaiting(WaitResponseType type) => _waitResponsePool.Contains(type);
+
+    public override void Initialize(LobbyUIController controller, LobbyPageType type)
+    {
+        if (_initialized)
+        {
+            return;
+        }
+
+        _initialized = true;
+        initImpl(controller, type);
+        _backBtn?.OnClick.AddListener(GotoPrevPage);
+        _profileShowAllowBtn?.OnValueChanged.AddListener(AllowValueChanged);
+        _accusationBtn?.onClick.AddListener(OnClickAccusation);
+    }
+
+    public override void Enter(object?[] parameters)
+    {
+        base.Enter(parameters);
+        UIPopupManager.Instance.HideAll();
+        // A request a silent server never answered blocks nothing on the next visit.
+        _waitResponsePool.Clear();
+        var profile = parameters is { Length: > 0 } && parameters[0] is UserDetailedProfile shown ? shown : UserData.Instance.GetMyUserDetailedProfile();
+        _rank = parameters is { Length: > 1 } && parameters[1] is long rank ? rank : 0;
+        SetTargetUserInfo(profile);
+        UpdateView(true);
+    }
+
+    public void SetTargetUserInfo(UserDetailedProfile profile)
+    {
+        ArgumentNullException.ThrowIfNull(profile);
+        _targetUserInfo = profile;
+        _isMe = UserData.Instance.UserInfo?.No == profile.AccountIdx;
+        _isHideProfile = profile.SocialFlag.HasFlag(PrivateSocialOptionFlag.Profile);
+        if (_isMe && _isHideProfile)
+        {
+            // The player always sees the own profile in full.
+            _isHideProfile = false;
+            _targetUserInfo = UserData.Instance.GetMyUserDetailedProfile();
+        }
+
+        _profileHistoryInfoScrollWidget?.Initialize(_targetUserInfo);
+    }
+
+    /// <summary>The own profile from the model again, without a redraw.</summary>
+    public void RefreshMyUserInfo() => SetTargetUserInfo(UserData.Instance.GetMyUserDetailedProfile());
+
+    public void UpdateView(bool initialized)
+    {
+        _profileShowAllowBtn?.GameObject.SetActive(_isMe);
+        _accusationBtn?.GameObject.SetActive(!_isMe);
+        _leagueInfoRoot?.SetActive(!_isHideProfile);
+        _profileHistoryInfoScrollWidget?.GameObject.SetActive(!_isHideProfile);
+        _hideRoot?.SetActive(_isHideProfile);
+        _profileImage?.SetProfile((NFTType)_targetUserInfo.ProfileType, _targetUserInfo.ProfileImageNo);
+        RefreshNickName();
+        RefreshStar();
+        UpdateButtonGroupView();
+        UpdateKitIcon();
+        if (!_isHideProfile)
+        {
+            UpdateUserLeaguePanel();
+            _profileHistoryInfoScrollWidget?.UpdateView(initialized);
+        }
+    }
+
+    /// <summary>The club tag in its bracketed colour, then the name. Only draws: a redraw changes no account state.</summary>
+    public void RefreshNickName()
+    {
+        if (_nicknameText != null)
+        {
+            _nicknameText.Value = UIUtility.GetClubTagFormat(_targetUserInfo.ClubTag, true) + RichText.Escape(_targetUserInfo.Name);
+        }
+    }
+
+    public void RefreshStar()
+    {
+        var level = _targetUserInfo.Level;
+        var star = _targetUserInfo.Star;
+        Set(_starLevelText, level.ToString(CultureInfo.InvariantCulture));
+        var need = (DataTableManager.Instance.GetDataTable(StarLevelDataTable_List.NAME, level) as StarLevelDataTable)?.NeedStar ?? 0;
+        if (DataTableManager.Instance.GetDataTable(StarLevelDataTable_List.NAME, level + 1) is StarLevelDataTable next)
+        {
+            Set(_curStarText, (star - need).ToString(CultureInfo.InvariantCulture));
+            _totalStarText?.GameObject.SetActive(true);
+            Set(_totalStarText, string.Format(CultureInfo.InvariantCulture, "/{0}", next.NeedStar - need));
+            SetSlider(need, Math.Max(need + 1, next.NeedStar), star);
+        }
+        else
+        {
+            Set(_curStarText, "MAX");
+            _totalStarText?.GameObject.SetActive(false);
+            SetSlider(0, 1, 1);
+        }
+    }
+
+    /// <summary>The public toggle shows the shown profile's flag.</summary>
+    public void UpdateButtonGroupView() =>
+        _profileShowAllowBtn?.SetIsOnWithoutNotify(!_targetUserInfo.SocialFlag.HasFlag(PrivateSocialOptionFlag.Profile));
+
+    /// <summary>Kart kit 1 and 2 and the skin's kit; nothing of a hidden profile, and a kit 0 hides its view.</summary>
+    public void UpdateKitIcon()
+    {
+        var kits = _targetUserInfo.KartProfileInfo?.KartKitInfo;
+        var skin = _targetUserInfo.DriverProfileInfo is { } driver ? DataTableManager.Instance.GetDataTable(SkinDataTable_List.NAME, driver.SkinSN) as SkinDataTable : null;
+        int[] numbers = _isHideProfile ? [0, 0, 0] : [kits?.Slot1 ?? 0, kits?.Slot2 ?? 0, skin?.KitSN ?? 0];
+        for (var i = 0; i < _kitIcons.Length; i++)
+        {
+            _kitIcons[i].SetData(i < numbers.Length ? numbers[i] : 0);
+        }
+    }
+
+    /// <summary>The league's name and the rank: another player's comes with the page; the own is not known here, so "-".</summary>
+    public void UpdateUserLeaguePanel()
+    {
+        var league = DataTableManager.Instance.GetDataTable(LeagueDataTable_List.NAME, _targetUserInfo.LeagueNo) as LeagueDataTable;
+        Set(_leagueNameText, league is null ? "-" : league.Name.L10N());
+        var ranked = _isMe || _rank != 0;
+        _rankingRoot?.SetActive(ranked);
+        _unRankingRoot?.SetActive(!ranked);
+        if (_isMe)
+        {
+            Set(_rankingText, "-");
+            Set(_rankingUnitText, "");
+        }
+        else if (_rank != 0)
+        {
+            Set(_rankingText, _rank.ToString(CultureInfo.InvariantCulture));
+            Set(_rankingUnitText, EngineUtility.GetOrdinalNumberUnit((int)Math.Min(_rank, int.MaxValue)));
+        }
+    }
+
+    /// <summary>Flips the hidden bit on the server, one request at a time; the answer's flags become the shown ones.</summary>
+    public void AllowValueChanged(bool isOn)
+    {
+        if (!_isMe || _waitResponsePool.Contains(WaitResponseType.ProfileAllow))
+        {
+            UpdateButtonGroupView();
+            return;
+        }
+
+        _waitResponsePool.Add(WaitResponseType.ProfileAllow);
+        var flag = _targetUserInfo.SocialFlag ^ PrivateSocialOptionFlag.Profile;
+        var sent = NetworkManager.Instance.Request(new RequestChangeOption { UpdateFlag = flag }, _ =>
+        {
+            _waitResponsePool.Remove(WaitResponseType.ProfileAllow);
+            _targetUserInfo.SocialFlag = UserData.Instance.UserInfo?.SocialFlag ?? _targetUserInfo.SocialFlag;
+            UpdateButtonGroupView();
+            UIPopupWrapper.ShowToastPopup((_targetUserInfo.SocialFlag.HasFlag(PrivateSocialOptionFlag.Profile) ? "Lobby_Profile_Allow_Off_1" : "Lobby_Profile_Allow_On_1").L10N());
+        }, _ =>
+        {
+            _waitResponsePool.Remove(WaitResponseType.ProfileAllow);
+            UpdateButtonGroupView();
+        });
+        if (!sent)
+        {
+            _waitResponsePool.Remove(WaitResponseType.ProfileAllow);
+        }
+
+        // The toggle shows the setting the server holds: it moves with the answer, and a silent server leaves it as it was.
+        UpdateButtonGroupView();
+    }
+
+    /// <summary>The report form for the lobby server, about the shown player and the race chosen last.</summary>
+    public void OnClickAccusation()
+    {
+        if (_isMe)
+        {
+            return;
+        }
+
+        var param = new UIPopupAccusation.UIPopupAccusationParam
+        {
+            _nickName = _targetUserInfo.Name ?? "",
+            AccountIdx = _targetUserInfo.AccountIdx,
+            RoomID = GameResultRecordManager.Instance.CurrentAccusationRoomID,
+            LobbyOrBattle = true,
+            IsAi = false,
+        };
+        UIPopupManager.Instance.Show<UIPopupAccusation>(param);
+    }
+
+    private void SetSlider(float min, float max, float value)
+    {
+        if (_starSlider != null)
+        {
+            _starSlider.MinValue = min;
+            _starSlider.MaxValue = max;
+            _starSlider.SetValueWithoutNotify(value);
+        }
+    }
+
+    private static void Set(Text? text, string value)
+    {
+        if (text != null)
+        {
+            text.Value = value;
+        }
+    }
+
+    /// <summary>One kit's view: shown for a kit, with its icon and grade background.</summary>
+    [Serializable]
+    public sealed class KitIcon
+    {
+        public GameObject? root;
+
+        public Image? icon;
+
+        public Image? bg;
+
+        public int Shown { get; private set; }
+
+        public void SetData(int kitSn)
+        {
+            Shown = kitSn;
+            root?.SetActive(kitSn != 0);
+            if (kitSn <= 0 || DataTableManager.Instance.GetDataTable(KitDataTable_List.NAME, kitSn) is not KitDataTable row)
+            {
+                return;
+            }
+
+            if (icon != null)
+            {
+                icon.Sprite = UIUtility.GetIcon(eAtlasType.IconSquare, row.Icon);
+            }
+
+            if (bg != null)
+            {
+                bg.Sprite = UIUtility.GetItemGradeBG(eAtlasType.IconSquare, ItemCategory.Performance_Kit, row.Grade);
+            }
+        }
+    }
+}

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Lobby;
+using Slipstream.Game.Ui.Popups;
+
+namespace Slipstream.Game.Screens.Social.Report;
+
+public sealed partial class UIPopupAccusationLastGameList
+{
+    public const string Address = "ui/Popup/UIPopupAccusationLastGameList.prefab";
+
+    private const int Rows = 10;
+
+    private const float RowHeight = 44;
+
+    /// <summary>A panel with the title, ten race rows (date, race, place, result) and the empty notice.</summary>
+    [Template(Address)]
+    internal static void BuildTemplate(GameObject root)
+    {
+        var rect = PopupTemplateKit.Root(root);
+        var dim = PopupTemplateKit.Dim(rect);
+        var panel = PopupTemplateKit.Panel(rect, "Panel", new Vector2(760, 620));
+        var popup = root.AddComponent<UIPopupAccusationLastGameList>();
+        PopupTemplateKit.KeyLabel(panel, "Title", "Accusation_LastGames", 28, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -32), new Vector2(600, 44));
+        var left = new Vector2(0f, 0.5f);
+        var rows = new Button?[Rows];
+        (popup._dateTexts, popup._raceNames, popup._rankings, popup._results) = (new Text?[Rows], new Text?[Rows], new Text?[Rows], new Text?[Rows]);
+        for (var i = 0; i < Rows; i++)
+        {
+            var row = PopupTemplateKit.Button(panel, "Race" + i, "", new Vector2(0.5f, 1f), new Vector2(0, -84 - (i * (RowHeight + 6))), new Vector2(700, RowHeight));
+            var rowRect = (RectTransform)row.Transform;
+            rows[i] = row;
+            popup._dateTexts[i] = PopupTemplateKit.Label(rowRect, "Date", 18, TextAnchor.MiddleLeft, left, new Vector2(20, 0), new Vector2(140, 36));
+            popup._raceNames[i] = PopupTemplateKit.Label(rowRect, "RaceName", 18, TextAnchor.MiddleLeft, left, new Vector2(170, 0), new Vector2(260, 36));
+            popup._rankings[i] = PopupTemplateKit.Label(rowRect, "Ranking", 18, TextAnchor.MiddleCenter, left, new Vector2(440, 0), new Vector2(100, 36));
+            popup._results[i] = PopupTemplateKit.Label(rowRect, "Result", 18, TextAnchor.MiddleCenter, left, new Vector2(560, 0), new Vector2(120, 36));
+        }
+
+        popup._rows = rows;
+        popup._emptyObject = PopupTemplateKit.KeyLabel(panel, "Empty", "Accusation_NoGames", 22, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 40)).GameObject;
+        var close = PopupTemplateKit.Button(panel, "Close", "", new Vector2(1f, 1f), new Vector2(-10, -10), new Vector2(44, 44));
+        PopupTemplateKit.Label((RectTransform)close.Transform, "X", 26, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44, 44)).Value = "X";
+        popup._btnOuterList = [dim];
+        popup._btnBaseClose = close;
+        popup.SetFlag(EPopupFlag.VisibleCommonBG | EPopupFlag.EnableEscapeKey);
+    }
+}

@@ -1,0 +1,190 @@
+using System.Text.RegularExpressions;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Shared;
+
+namespace Slipstream.LocalServers.Lobby;
+
+/// <summary>
+/// The loopback lobby's private rooms: by room name, each with its password, host and members in the order they came.
+/// Every change goes through one lock and answers the room's new state (a copy) for the members to be told.
+/// </summary>
+public sealed partial class FriendlyRoomBook
+{
+    /// <summary>Members a room holds, host included.</summary>
+    public const int MaxMembers = 8;
+
+    private readonly Lock _gate = new();
+    private readonly Dictionary<string, Room> _rooms = new(StringComparer.Ordinal);
+
+    /// <summary>A name of 1 to 12 ASCII letters or digits and a password of exactly 4 digits.</summary>
+    public static bool IsValid(string? roomId, string? password) =>
+        roomId is not null && password is not null && RoomName().IsMatch(roomId) && Password().IsMatch(password);
+
+    /// <summary>The room the account is in, or null.</summary>
+    public string? RoomOf(long accountSn)
+    {
+        lock (_gate)
+        {
+            return _rooms.Values.FirstOrDefault(r => r.Members.Exists(m => m.Member.AccountSN == accountSn))?.Id;
+        }
+    }
+
+    /// <summary>The state of a room as its members see it, or null when it is not open.</summary>
+    public FriendlyMatchRoomInfo? Info(string roomId)
+    {
+        lock (_gate)
+        {
+            return _rooms.TryGetValue(roomId, out var room) ? room.Info() : null;
+        }
+    }
+
+    /// <summary>The account ids of a room's members, to tell them of a change.</summary>
+    public IReadOnlyList<string> MemberAccounts(string roomId)
+    {
+        lock (_gate)
+        {
+            return _rooms.TryGetValue(roomId, out var room) ? [.. room.Members.Select(m => m.AccountId)] : [];
+        }
+    }
+
+    /// <summary>Opens a room with its creator as host and first member.</summary>
+    public Result Create(string roomId, string password, string accountId, FriendlyMatchMember creator)
+    {
+        ArgumentNullException.ThrowIfNull(creator);
+        if (!IsValid(roomId, password))
+        {
+            return Result.InvalidRoomInfo;
+        }
+
+        lock (_gate)
+        {
+            if (InAnyRoom(creator.AccountSN))
+            {
+                return Result.AlreadyJoinAnotherRoom;
+            }
+
+            if (_rooms.ContainsKey(roomId))
+            {
+                return Result.DuplicateRoomKey;
+            }
+
+            var room = new Room(roomId, password) { Host = creator.AccountSN };
+            room.Members.Add((accountId, creator));
+            _rooms[roomId] = room;
+            return Result.Success;
+        }
+    }
+
+    /// <summary>Joins a room by name and password; a member joining again changes nothing.</summary>
+    public Result Join(string? roomId, string? password, string accountId, FriendlyMatchMember member)
+    {
+        ArgumentNullException.ThrowIfNull(member);
+        lock (_gate)
+        {
+            if (roomId is null || !_rooms.TryGetValue(roomId, out var room))
+            {
+                return Result.NotFoundRoom;
+            }
+
+            if (!string.Equals(room.Password, password, StringComparison.Ordinal))
+            {
+                return Result.InvalidPassword;
+            }
+
+            if (room.Members.Exists(m => m.Member.AccountSN == member.AccountSN))
+            {
+                return Result.Success;
+            }
+
+            if (InAnyRoom(member.AccountSN))
+            {
+                return Result.AlreadyJoinAnotherRoom;
+            }
+
+            if (room.Members.Count >= MaxMembers)
+            {
+                return Result.JoinRoomFail;
+            }
+
+            room.Members.Add((accountId, member));
+            return Result.Success;
+        }
+    }
+
+    /// <summary>
+    /// Leaves the account's room: a leaving host hands the room to the member who came next; the last one out closes
+    /// it. The room left (null when the account was in none) and whether it is still open.
+    /// </summary>
+    public (string? RoomId, bool StillOpen) Leave(long accountSn)
+    {
+        lock (_gate)
+        {
+            var room = _rooms.Values.FirstOrDefault(r => r.Members.Exists(m => m.Member.AccountSN == accountSn));
+            if (room is null)
+            {
+                return (null, false);
+            }
+
+            room.Members.RemoveAll(m => m.Member.AccountSN == accountSn);
+            if (room.Members.Count == 0)
+            {
+                _rooms.Remove(room.Id);
+                return (room.Id, false);
+            }
+
+            if (room.Host == accountSn)
+            {
+                room.Host = room.Members[0].Member.AccountSN;
+            }
+
+            return (room.Id, true);
+        }
+    }
+
+    /// <summary>Sets a member's ready state; the room changed, or null when the account is in no room.</summary>
+    public string? SetReady(long accountSn, bool ready)
+    {
+        lock (_gate)
+        {
+            var room = _rooms.Values.FirstOrDefault(r => r.Members.Exists(m => m.Member.AccountSN == accountSn));
+            if (room?.Members.Find(m => m.Member.AccountSN == accountSn).Member is not { } member)
+            {
+                return null;
+            }
+
+            member.UserLobbyState = ready ? FriendlyMatchUserLobbyState.Ready : FriendlyMatchUserLobbyState.Normal;
+            return room.Id;
+        }
+    }
+
+    private bool InAnyRoom(long accountSn) => _rooms.Values.Any(r => r.Members.Exists(m => m.Member.AccountSN == accountSn));
+
+    [GeneratedRegex("^[A-Za-z0-9]{1,12}$")]
+    private static partial Regex RoomName();
+
+    [GeneratedRegex("^[0-9]{4}$")]
+    private static partial Regex Password();
+
+    private sealed class Room(string id, string password)
+    {
+        public string Id { get; } = id;
+
+        public string Password { get; } = password;
+
+        public long Host { get; set; }
+
+        public List<(string AccountId, FriendlyMatchMember Member)> Members { get; } = [];
+
+        public FriendlyMatchRoomInfo Info() => new()
+        {
+            RoomID = Id,
+            Password = Password,
+            HostAccountSN = Host,
+            PlayerOrderInfo = [.. Members.Select(m => m.Member.AccountSN)],
+            Member = Members.ToDictionary(m => m.Member.AccountSN, m => Copy(m.Member)),
+        };
+
+        private static FriendlyMatchMember Copy(FriendlyMatchMember m) =>
+            new(m.AccountSN, m.ProfileType, m.ProfileImageNo, m.DriverSN, m.LawnMowerSN, m.LawnMowerNftCode, m.UserLobbyState, m.LeagueSN, m.Nickname, m.ClubTag);
+    }
+}

@@ -1,0 +1,135 @@
+using System.Runtime.CompilerServices;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.Friendly;
+using Slipstream.Game.Protocol.Records.Shared;
+
+namespace Slipstream.LocalServers.Lobby;
+
+/// <summary>
+/// The lobby's private rooms (the mail lives in <see cref="MailboxFeature"/>). 4201 → 5201 opens a room with its
+/// creator in it, 4204 → 5204 joins one, 4205 → 5205 leaves it, 4206 → 5207 and 4214 → 5217 set the caller's ready
+/// state; each change then sends 5206 with the room's state to
+/// every member. The rules, kept in <see cref="FriendlyRoomBook"/>:
+/// <list type="bullet">
+/// <item>a connection that has not logged in is refused with <see cref="Result.InvalidRequest"/>;</item>
+/// <item>a room name is 1 to 12 ASCII letters or digits and its password exactly 4 digits, else
+/// <see cref="Result.InvalidRoomInfo"/>; a name already open is <see cref="Result.DuplicateRoomKey"/>;</item>
+/// <item>joining: an unknown room is <see cref="Result.NotFoundRoom"/>, a wrong password
+/// <see cref="Result.InvalidPassword"/>, a full room (<see cref="FriendlyRoomBook.MaxMembers"/>)
+/// <see cref="Result.JoinRoomFail"/>; a player in another room can neither create nor join
+/// (<see cref="Result.AlreadyJoinAnotherRoom"/>); a member joining again is answered as a success;</item>
+/// <item>leaving or changing the ready state outside any room is <see cref="Result.NotFriendlyMatchMember"/>; a leaving host hands the room to the
+/// member who came next; the last one out closes it;</item>
+/// <item>a member is shown as the lobby stores the player (name, portrait, driver, kart, league), whatever the client
+/// says.</item>
+/// </list>
+/// Lobby faults apply by request id; a refused or silenced request changes no room.
+/// </summary>
+[LobbyFeature]
+public static class RoomsAndMailFeature
+{
+    // Each loopback lobby's own rooms, keyed by the lobby and gone with it.
+    private static readonly ConditionalWeakTable<LobbyServices, FriendlyRoomBook> Books = [];
+
+    /// <summary>The private rooms of a loopback lobby.</summary>
+    public static FriendlyRoomBook RoomsOf(LobbyServices lobby) => Books.GetOrCreateValue(lobby);
+
+    public static void Attach(LobbyServices lobby)
+    {
+        ArgumentNullException.ThrowIfNull(lobby);
+        var book = RoomsOf(lobby);
+        lobby.Lobby.On<RequestFriendlyMatchCreateRoom>(LobbyC2S.ProtocolCode.RequestFriendlyMatchCreateRoom, (connection, request) =>
+        {
+            string? changed = null;
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestFriendlyMatchCreateRoom, () =>
+            {
+                var result = Me(lobby, connection) is { } me
+                    ? book.Create(request.RoomID ?? "", request.Password ?? "", me.AccountId, me.Member)
+                    : Result.InvalidRequest;
+                changed = result == Result.Success ? request.RoomID : null;
+                return new ResponseFriendlyMatchCreateRoom { Result = result, RoomID = request.RoomID, Password = request.Password };
+            }, r => new ResponseFriendlyMatchCreateRoom { Result = r, RoomID = request.RoomID, Password = request.Password });
+            Tell(lobby, book, changed);
+        });
+        lobby.Lobby.On<RequestFriendlyMatchJoinRoom>(LobbyC2S.ProtocolCode.RequestFriendlyMatchJoinRoom, (connection, request) =>
+        {
+            string? changed = null;
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestFriendlyMatchJoinRoom, () =>
+            {
+                var result = Me(lobby, connection) is { } me ? book.Join(request.RoomID, request.Password, me.AccountId, me.Member) : Result.InvalidRequest;
+                changed = result == Result.Success ? request.RoomID : null;
+                return new ResponseFriendlyMatchJoinRoom { Result = result, RoomID = request.RoomID, Password = request.Password };
+            }, r => new ResponseFriendlyMatchJoinRoom { Result = r, RoomID = request.RoomID, Password = request.Password });
+            Tell(lobby, book, changed);
+        });
+        lobby.Lobby.On<RequestFriendlyMatchLeaveRoom>(LobbyC2S.ProtocolCode.RequestFriendlyMatchLeaveRoom, (connection, _) =>
+        {
+            string? changed = null;
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestFriendlyMatchLeaveRoom, () =>
+            {
+                if (Me(lobby, connection) is not { } me)
+                {
+                    return new ResponseFriendlyMatchLeaveRoom { Result = Result.InvalidRequest };
+                }
+
+                var (room, open) = book.Leave(me.Member.AccountSN);
+                changed = open ? room : null;
+                return new ResponseFriendlyMatchLeaveRoom { Result = room is null ? Result.NotFriendlyMatchMember : Result.Success };
+            }, r => new ResponseFriendlyMatchLeaveRoom { Result = r });
+            Tell(lobby, book, changed);
+        });
+        AttachReady(lobby, book);
+    }
+
+    /// <summary>4206 and 4214: the caller's own ready state, told to the room.</summary>
+    private static void AttachReady(LobbyServices lobby, FriendlyRoomBook book)
+    {
+        foreach (var (id, ready) in new[] { (LobbyC2S.ProtocolCode.RequestFriendlyMatchReady, true), (LobbyC2S.ProtocolCode.RequestFriendlyMatchReadyCancel, false) })
+        {
+            lobby.Lobby.On(id, ready ? typeof(RequestFriendlyMatchReady) : typeof(RequestFriendlyMatchReadyCancel), (connection, _) =>
+            {
+                string? changed = null;
+                lobby.Answer(connection, id, () =>
+                {
+                    var result = Me(lobby, connection) is not { } me ? Result.InvalidRequest
+                        : (changed = book.SetReady(me.Member.AccountSN, ready)) is null ? Result.NotFriendlyMatchMember : Result.Success;
+                    return Ready(ready, result);
+                }, r => Ready(ready, r));
+                Tell(lobby, book, changed);
+            });
+        }
+    }
+
+    private static Game.Protocol.Records.IPacket Ready(bool ready, Result result) =>
+        ready ? new ResponseFriendlyMatchReady { Result = result } : new ResponseFriendlyMatchReadyCancel { Result = result };
+
+    /// <summary>The caller as a room member, from the stored player.</summary>
+    private static (string AccountId, FriendlyMatchMember Member)? Me(LobbyServices lobby, GameServerConnection connection)
+    {
+        if (lobby.AccountOf(connection) is not { } account || lobby.Store.FindUser(account)?.Info is not { } info)
+        {
+            return null;
+        }
+
+        return (account, new FriendlyMatchMember(info.No, info.ProfileImageType, info.ProfileImageNo, info.UseDriverSerialNo, info.UseKartInfo.Item1,
+            info.UseKartInfo.Item2, FriendlyMatchUserLobbyState.Normal, info.LeagueNo, info.NickName, ""));
+    }
+
+    /// <summary>Sends the room's new state to every member's lobby connection.</summary>
+    private static void Tell(LobbyServices lobby, FriendlyRoomBook book, string? roomId)
+    {
+        if (roomId is null || book.Info(roomId) is null)
+        {
+            return;
+        }
+
+        foreach (var account in book.MemberAccounts(roomId))
+        {
+            foreach (var connection in lobby.LobbyConnectionsOf(account))
+            {
+                connection.Send(new NotifyFriendlyMatchRoomInfo { RoomInfo = book.Info(roomId) });
+            }
+        }
+    }
+}

@@ -1,0 +1,232 @@
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Core;
+using Slipstream.Game.Net.Handlers;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.Friendly;
+using Slipstream.Game.Screens.Lobby.Home;
+using Slipstream.Game.Screens.Lobby.Mode;
+using Slipstream.Game.Screens.Social.Friendly;
+using Slipstream.Game.Tests.EndToEnd;
+using Slipstream.Game.Tests.Net;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
+using Slipstream.LocalServers.Lobby;
+using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
+
+namespace Slipstream.Game.Tests.Screens.Social.Friendly;
+
+/// <summary>
+/// Private rooms from the play-mode page: a room made under a name and password opens the room page with the player
+/// as host (only the name copied), a second player joining shows on it, leaving goes home and hands the room on; a
+/// taken name or a wrong password says so, keeps its popup and leaves nothing blocking, and a second try gets in.
+/// </summary>
+public sealed class UIFriendlyMatchPageScene : IDisposable
+{
+    private LoopbackWorld? _world;
+
+    public void Dispose() => _world?.Dispose();
+
+    [Fact]
+    public void A_made_room_shows_its_host_and_a_joining_player_and_leaving_hands_it_on_so_a_second_visit_needs_another_name()
+    {
+        using var game = Launch();
+        using var peer = Peer(game, "GUEST_room_peer");
+        Make(game, "Rockets", "1234");
+        ReachRoom(game, members: 1);
+        game.Step("the room page names the room and shows the player as host in the first slot, the rest empty; only the name was copied", () =>
+        {
+            var page = Page<UIFriendlyMatchPage>();
+            Assert.Equal("Rockets", page._roomNameText!.Value);
+            Assert.Equal(UserData.Instance.UserInfo!.NickName, page._slots[0].nickName!.Value);
+            Assert.True(page._slots[0].hostMark!.ActiveSelf);
+            Assert.All(page._slots.Skip(1), s => Assert.True(s.emptyMark!.ActiveSelf));
+            Assert.Equal("Rockets", Slipstream.Engine.Clipboard.Text);
+            Assert.Equal("Rockets", Rooms().RoomOf(UserData.Instance.UserInfo.No));
+        });
+
+        game.Step("the second player joins the room", () => peer.Send(new RequestFriendlyMatchJoinRoom { RoomID = "Rockets", Password = "1234" }));
+        ReachRoom(game, members: 2);
+        game.Step("the second player shows in the second slot, not as host", () =>
+        {
+            var slot = Page<UIFriendlyMatchPage>()._slots[1];
+            Assert.Equal(peer.User!.NickName, slot.nickName!.Value);
+            Assert.False(slot.hostMark!.ActiveSelf);
+        });
+
+        game.Step("the player presses leave", () => game.Click(Page<UIFriendlyMatchPage>()._leaveBtn!));
+        ReachPage(game, LobbyPageType.Lobby);
+        game.Step("the player is in no room, the second player hosts it, and nothing blocks the screen", () =>
+        {
+            Assert.Null(Rooms().RoomOf(UserData.Instance.UserInfo!.No));
+            Assert.Equal(peer.User!.No, Rooms().Info("Rockets")!.HostAccountSN);
+            Assert.Null(UserData.Instance.FriendlyMatchRoomInfo);
+            Assert.False(game.IsOpen<UIPopupTouchBlock>());
+        });
+
+        Make(game, "Rockets", "1234");
+        game.Until("the taken name is named", () => game.Popups.GetOpenPopup<UIPopupToastMessage>()?.MessageText == ResponseWrapper.RoomDuplicateKey.L10N());
+        game.Until("nothing blocks the screen", () => !game.IsOpen<UIPopupTouchBlock>());
+        game.Step("the make popup stays over the play-mode page", () =>
+        {
+            Assert.True(game.IsOpen<UIPopupFriendlyMatchMakeRoom>());
+            Assert.Equal(LobbyPageType.Mode, Hud().CurPageType);
+        });
+        Fill(game, game.Popups.GetOpenPopup<UIPopupFriendlyMatchMakeRoom>()!, "Comets", "4321");
+        ReachRoom(game, members: 1);
+        game.Step("the second visit hosts the new room", () => Assert.Equal("Comets", Page<UIFriendlyMatchPage>()._roomNameText!.Value));
+    }
+
+    [Fact]
+    public void A_wrong_password_keeps_the_join_popup_with_its_message_and_the_right_one_joins_the_room()
+    {
+        using var game = Launch();
+        using var peer = Peer(game, "GUEST_room_host");
+        game.Step("the second player makes a room", () => peer.Send(new RequestFriendlyMatchCreateRoom { RoomID = "Rockets", Password = "1234" }));
+        game.Until("the room is open", () => Rooms().Info("Rockets") is not null);
+        var join = OpenForm<UIPopupFriendlyMatchJoinRoom>(game, e => e._joinRoom!);
+        Fill(game, join, "Rockets", "9999");
+        game.Until("the refusal message shows", () => game.IsOpen<UIPopupMessage>());
+        game.Step("it says the room cannot be joined; the join popup stays, nothing blocks, no room is the player's", () =>
+        {
+            Assert.Equal(ResponseWrapper.JoinFailedKey.L10N(), game.MessageText());
+            Assert.True(game.IsOpen<UIPopupFriendlyMatchJoinRoom>());
+            Assert.False(game.IsOpen<UIPopupTouchBlock>());
+            Assert.Null(Rooms().RoomOf(UserData.Instance.UserInfo!.No));
+            Assert.Equal("", UserData.Instance.FriendlyMatchRoomID ?? "");
+        });
+        game.Step("the player presses OK", () => game.Click(game.MessageOk()!));
+        game.Until("the message closed", () => !game.IsOpen<UIPopupMessage>());
+        Fill(game, join, "Rockets", "1234");
+        ReachRoom(game, members: 2);
+        game.Step("the room shows its host first and the player second", () =>
+        {
+            var page = Page<UIFriendlyMatchPage>();
+            Assert.Equal(peer.User!.NickName, page._slots[0].nickName!.Value);
+            Assert.True(page._slots[0].hostMark!.ActiveSelf);
+            Assert.Equal(UserData.Instance.UserInfo!.NickName, page._slots[1].nickName!.Value);
+            Assert.False(game.IsOpen<UIPopupFriendlyMatchJoinRoom>());
+        });
+    }
+
+    [Fact]
+    public void A_guest_gets_ready_and_cancels_it_both_shown_to_the_host_and_a_refused_ready_changes_nothing()
+    {
+        using var game = Launch();
+        using var peer = Peer(game, "GUEST_room_ready");
+        game.Step("the second player makes a room", () => peer.Send(new RequestFriendlyMatchCreateRoom { RoomID = "Rockets", Password = "1234" }));
+        game.Until("the room is open", () => Rooms().Info("Rockets") is not null);
+        Fill(game, OpenForm<UIPopupFriendlyMatchJoinRoom>(game, e => e._joinRoom!), "Rockets", "1234");
+        ReachRoom(game, members: 2);
+        game.Step("the guest is offered ready, not cancel", () =>
+        {
+            Assert.True(Page<UIFriendlyMatchPage>()._readyBtn!.GameObject.ActiveSelf);
+            Assert.False(Page<UIFriendlyMatchPage>()._cancelBtn!.GameObject.ActiveSelf);
+        });
+
+        game.Step("the lobby refuses ready", () => _world!.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestFriendlyMatchReady, Result.Fail));
+        game.Step("the player presses ready", () => game.Click(Page<UIFriendlyMatchPage>()._readyBtn!));
+        game.Until("nothing blocks the screen", () => !game.IsOpen<UIPopupTouchBlock>() && _world!.Lobby.Requests.Contains(LobbyC2S.ProtocolCode.RequestFriendlyMatchReady));
+        game.Step("the refusal leaves the guest not ready, on the server and on the page", () =>
+        {
+            Assert.Equal(FriendlyMatchUserLobbyState.Normal, Rooms().Info("Rockets")!.Member![UserData.Instance.UserInfo!.No].UserLobbyState);
+            Assert.True(Page<UIFriendlyMatchPage>()._readyBtn!.GameObject.ActiveSelf);
+            Assert.False(Page<UIFriendlyMatchPage>()._slots[1].readyMark!.ActiveSelf);
+        });
+
+        game.Step("the lobby answers again", () => _world!.Lobby.Faults.ClearAll());
+        var heard = game.Read(() => peer.Received.Count);
+        game.Step("the player presses ready", () => game.Click(Page<UIFriendlyMatchPage>()._readyBtn!));
+        game.Until("the page shows the guest ready", () => Page<UIFriendlyMatchPage>()._slots[1].readyMark!.ActiveSelf);
+        game.Step("the host heard it, and the guest is offered cancel instead of ready", () =>
+        {
+            var told = peer.WaitFor<NotifyFriendlyMatchRoomInfo>(r => r.RoomInfo!.Member!.TryGetValue(UserData.Instance.UserInfo!.No, out var me) && me.UserLobbyState == FriendlyMatchUserLobbyState.Ready, after: heard);
+            Assert.NotNull(told);
+            Assert.False(Page<UIFriendlyMatchPage>()._readyBtn!.GameObject.ActiveSelf);
+            Assert.True(Page<UIFriendlyMatchPage>()._cancelBtn!.GameObject.ActiveSelf);
+            Assert.True(UserData.Instance.IsFriendlyMatchMyReady);
+        });
+        game.Step("the player presses cancel", () => game.Click(Page<UIFriendlyMatchPage>()._cancelBtn!));
+        game.Until("the page shows the guest not ready", () => !Page<UIFriendlyMatchPage>()._slots[1].readyMark!.ActiveSelf);
+        game.Step("the server holds it and ready is offered again", () =>
+        {
+            Assert.Equal(FriendlyMatchUserLobbyState.Normal, Rooms().Info("Rockets")!.Member![UserData.Instance.UserInfo!.No].UserLobbyState);
+            Assert.True(Page<UIFriendlyMatchPage>()._readyBtn!.GameObject.ActiveSelf);
+        });
+    }
+
+    [Theory]
+    [InlineData("Rock ets", "1234")]
+    [InlineData("Rockets", "12a4")]
+    public void A_bad_name_or_password_is_refused_before_anything_is_sent(string name, string password)
+    {
+        using var game = Launch();
+        var make = OpenForm<UIPopupFriendlyMatchMakeRoom>(game, e => e._makeRoom!);
+        var asked = game.Read(() => _world!.Lobby.Requests.Count);
+        Fill(game, make, name, password);
+        game.Until("the rule message shows", () => game.IsOpen<UIPopupMessage>());
+        game.Step("it states the rule and nothing was sent", () =>
+        {
+            Assert.Equal(UIPopupFriendlyMatchRoomForm.InvalidKey.L10N(), game.MessageText());
+            Assert.Equal(asked, _world!.Lobby.Requests.Count);
+        });
+    }
+
+    private FriendlyRoomBook Rooms() => RoomsAndMailFeature.RoomsOf(_world!.Lobby);
+
+    private static void ReachRoom(GameLaunch game, int members)
+    {
+        ReachPage(game, LobbyPageType.FriendlyMatch);
+        game.Until($"the room shows {members} member(s)", () => Page<UIFriendlyMatchPage>()._slots.Count(s => s.Member is not null) == members);
+    }
+
+    private static void Make(GameLaunch game, string name, string password) =>
+        Fill(game, OpenForm<UIPopupFriendlyMatchMakeRoom>(game, e => e._makeRoom!), name, password);
+
+    private static T OpenForm<T>(GameLaunch game, Func<UIPopupFriendlyMatchEnterance, Button> choice)
+        where T : UIPopupBase
+    {
+        game.Step("the player presses Play", () => game.Click(Page<UILobbyPage>()._playButtonPanel._playBtn!));
+        ReachPage(game, LobbyPageType.Mode);
+        game.Step("the player picks the private room", () => game.Click(Page<UIModePage>()._friendlyMatch!));
+        game.Until("the private-room choice opens", () => game.IsOpen<UIPopupFriendlyMatchEnterance>());
+        game.Step("the player chooses", () => game.Click(choice(game.Popups.GetOpenPopup<UIPopupFriendlyMatchEnterance>()!)));
+        game.Until("the form opens", () => game.IsOpen<T>());
+        return game.Popups.GetOpenPopup<T>()!;
+    }
+
+    private static void Fill(GameLaunch game, UIPopupBase form, string name, string password)
+    {
+        var (nameField, passwordField, action) = form switch
+        {
+            UIPopupFriendlyMatchMakeRoom make => (make.inputRoomNameField!, make.inputPWField!, make._actionBtn!),
+            UIPopupFriendlyMatchJoinRoom join => (join.inputRoomNameField!, join.inputPWField!, join._actionBtn!),
+            _ => throw new ArgumentException("not a room form", nameof(form)),
+        };
+        game.Step($"the player types {name} and {password} and presses the button", () =>
+        {
+            nameField.Text = name;
+            passwordField.Text = password;
+            game.Click(action);
+        });
+    }
+
+    private GameLaunch Launch()
+    {
+        _world = World();
+        return Open(_world);
+    }
+
+    private LobbyPeer Peer(GameLaunch game, string key)
+    {
+        var account = _world!.Lobby.Store.GetOrCreateWebAccount(key, DateTime.UtcNow);
+        var peer = new LobbyPeer(game.EngineHost, _world.Servers.GameServers!.Lobby, _world.Servers.GameServers.Chat);
+        game.Step("a second player connects and logs in", () =>
+        {
+            peer.Connect();
+            peer.LogIn(account.AccountId, account.AccountSerial);
+        });
+        return peer;
+    }
+}

@@ -1,0 +1,155 @@
+using Slipstream.Game.Core;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Screens.Lobby.Home;
+using Slipstream.Game.Screens.Social.Profile;
+using Slipstream.Game.Tests.EndToEnd;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
+using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
+
+namespace Slipstream.Game.Tests.Screens.Social.Profile;
+
+/// <summary>
+/// The player's own profile reached from the home page's portrait: shown in full with the player's figures on every
+/// visit, hidden and shown again through the public toggle (stored on the server, one request per answer), and a
+/// refused or silent toggle that keeps the earlier setting and leaves nothing up.
+/// </summary>
+public sealed class UIProfilePageScene : IDisposable
+{
+    private LoopbackWorld? _world;
+
+    public void Dispose() => _world?.Dispose();
+
+    [Fact]
+    public void The_own_profile_opens_from_the_home_page_in_full_and_shows_the_same_on_a_second_visit()
+    {
+        using var game = ToProfile();
+        for (var visit = 1; visit <= 2; visit++)
+        {
+            game.Step($"visit {visit}: the player's own profile in full: name, level, figures, the public toggle and no report button", () =>
+            {
+                var page = Page<UIProfilePage>();
+                var info = UserData.Instance.UserInfo!;
+                Assert.True(page.IsMe);
+                Assert.False(page.IsHideProfile);
+                Assert.Equal(info.NickName, page._nicknameText!.Value);
+                Assert.Equal(info.Level.ToString(System.Globalization.CultureInfo.InvariantCulture), page._starLevelText!.Value);
+                Assert.True(page._profileShowAllowBtn!.GameObject.ActiveSelf);
+                Assert.True(page._profileShowAllowBtn.IsOn);
+                Assert.False(page._accusationBtn!.GameObject.ActiveSelf);
+                Assert.False(page._hideRoot!.ActiveSelf);
+                Assert.True(page._leagueInfoRoot!.ActiveSelf);
+                Assert.Equal("-", page._rankingText!.Value);
+                var history = page._profileHistoryInfoScrollWidget!;
+                Assert.True(history.GameObject.ActiveSelf);
+                Assert.All(history._careerStatsText.Concat(history._todayStatsText), t => Assert.Matches("^[0-9]+$", t!.Value));
+                Assert.Equal(page.TargetUserInfo.AccountIdx, info.No);
+            });
+            game.Step("the player goes back home", () => game.Click(Page<UIProfilePage>()._backBtn!));
+            ReachPage(game, LobbyPageType.Lobby);
+            if (visit == 1)
+            {
+                OpenFromHome(game);
+            }
+        }
+    }
+
+    [Fact]
+    public void Hiding_the_own_profile_is_stored_on_the_server_one_request_per_answer_and_the_owner_still_sees_it_in_full()
+    {
+        using var game = ToProfile();
+        var asked = game.Read(() => _world!.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestChangeOption));
+        game.Step("the player presses the public toggle twice before the answer", () =>
+        {
+            game.Click(Page<UIProfilePage>()._profileShowAllowBtn!);
+            game.Click(Page<UIProfilePage>()._profileShowAllowBtn!);
+        });
+        game.Until("the private toast shows", () => game.Popups.GetOpenPopup<UIPopupToastMessage>()?.MessageText == "Lobby_Profile_Allow_Off_1".L10N());
+        game.Until("nothing blocks the screen", () => !game.IsOpen<UIPopupTouchBlock>());
+        game.Step("one request went; the server and the game hold the hidden bit; the owner still sees the profile in full, the toggle off", () =>
+        {
+            Assert.Equal(asked + 1, _world!.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestChangeOption));
+            Assert.True(Stored().SocialFlag.HasFlag(PrivateSocialOptionFlag.Profile));
+            Assert.True(UserData.Instance.UserInfo!.SocialFlag.HasFlag(PrivateSocialOptionFlag.Profile));
+            var page = Page<UIProfilePage>();
+            Assert.False(page._profileShowAllowBtn!.IsOn);
+            Assert.False(page.IsHideProfile);
+            Assert.False(page._hideRoot!.ActiveSelf);
+            Assert.True(page._profileHistoryInfoScrollWidget!.GameObject.ActiveSelf);
+        });
+        game.Step("the player goes back home", () => game.Click(Page<UIProfilePage>()._backBtn!));
+        ReachPage(game, LobbyPageType.Lobby);
+        OpenFromHome(game);
+        game.Step("the second visit shows the toggle off and the profile in full", () =>
+        {
+            Assert.False(Page<UIProfilePage>()._profileShowAllowBtn!.IsOn);
+            Assert.False(Page<UIProfilePage>()._hideRoot!.ActiveSelf);
+        });
+        game.Step("the player presses the toggle again", () => game.Click(Page<UIProfilePage>()._profileShowAllowBtn!));
+        game.Until("the public toast shows", () => game.Popups.GetOpenPopup<UIPopupToastMessage>()?.MessageText == "Lobby_Profile_Allow_On_1".L10N());
+        game.Step("the profile is public again on the server and the toggle is on", () =>
+        {
+            Assert.False(Stored().SocialFlag.HasFlag(PrivateSocialOptionFlag.Profile));
+            Assert.True(Page<UIProfilePage>()._profileShowAllowBtn!.IsOn);
+        });
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_refused_or_unanswered_toggle_keeps_the_profile_public_and_a_later_visit_can_change_it(bool refused)
+    {
+        using var game = ToProfile();
+        game.Step("the lobby refuses or ignores option changes", () =>
+        {
+            if (refused)
+            {
+                _world!.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestChangeOption, Result.Fail);
+            }
+            else
+            {
+                _world!.Lobby.Faults.Silence(LobbyC2S.ProtocolCode.RequestChangeOption);
+            }
+        });
+        game.Step("the player presses the public toggle", () => game.Click(Page<UIProfilePage>()._profileShowAllowBtn!));
+        if (!refused)
+        {
+            game.Seconds("the lobby stays silent past its answer time", (float)Slipstream.Game.Net.NetworkManager.LobbyAnswerTimeout.TotalSeconds + 1f);
+        }
+
+        game.Until("no touch block is left", () => !game.IsOpen<UIPopupTouchBlock>());
+        game.Step("the profile stays public on the server, in the game and on the toggle", () =>
+        {
+            Assert.False(Stored().SocialFlag.HasFlag(PrivateSocialOptionFlag.Profile));
+            Assert.False(UserData.Instance.UserInfo!.SocialFlag.HasFlag(PrivateSocialOptionFlag.Profile));
+            Assert.True(Page<UIProfilePage>()._profileShowAllowBtn!.IsOn);
+        });
+        game.Step("the player closes any message and goes back home", () =>
+        {
+            UIPopupManager.Instance.HideAll();
+            game.Click(Page<UIProfilePage>()._backBtn!);
+        });
+        ReachPage(game, LobbyPageType.Lobby);
+        game.Step("the lobby answers again", () => _world!.Lobby.Faults.ClearAll());
+        OpenFromHome(game);
+        game.Step("the player presses the public toggle", () => game.Click(Page<UIProfilePage>()._profileShowAllowBtn!));
+        game.Until("the private toast shows", () => game.Popups.GetOpenPopup<UIPopupToastMessage>()?.MessageText == "Lobby_Profile_Allow_Off_1".L10N());
+        game.Step("this time the server holds the hidden bit", () => Assert.True(Stored().SocialFlag.HasFlag(PrivateSocialOptionFlag.Profile)));
+    }
+
+    private Game.Protocol.Records.Shared.UserInfo Stored() => _world!.Lobby.Store.FindUser(UserData.Instance.UserInfo!.ID!)!.Info;
+
+    private static void OpenFromHome(GameLaunch game)
+    {
+        game.Step("the player presses the portrait on the home page", () => game.Click(Page<UILobbyPage>()._playerInfoPanel._profileBtn!));
+        ReachPage(game, LobbyPageType.Profile);
+    }
+
+    private GameLaunch ToProfile()
+    {
+        _world = World();
+        return Open(_world, OpenFromHome);
+    }
+}

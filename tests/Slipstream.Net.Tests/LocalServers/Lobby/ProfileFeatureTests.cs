@@ -1,0 +1,146 @@
+using Microsoft.Extensions.Time.Testing;
+using Slipstream.Game.Protocol.Records;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby;
+using Slipstream.Game.Protocol.Records.Lobby.Account;
+using Slipstream.Game.Protocol.Records.Lobby.Friend;
+using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Tests.Net;
+using Slipstream.LocalServers.Lobby;
+
+namespace Slipstream.Game.Tests.LocalServers.Lobby;
+
+/// <summary>
+/// The loopback lobby's profiles and reports over a real link: a hidden profile gives others only its hidden view, and
+/// a report is recorded under the caller's own login, only about a real other player, once per race.
+/// </summary>
+public sealed class ProfileFeatureTests : IDisposable
+{
+    private static readonly DateTimeOffset Start = new(2025, 1, 5, 12, 0, 0, TimeSpan.Zero);
+    private readonly FakeTimeProvider _clock = new(Start);
+    private readonly LoopbackLink _link = new();
+    private readonly AccountStore _store = new();
+    private readonly LobbyServices _lobby;
+    private readonly List<IPacket> _answers = [];
+    private readonly WebAccount _account;
+    private readonly long _hidden;
+    private readonly long _public;
+
+    public ProfileFeatureTests()
+    {
+        _lobby = new LobbyServices(_link.Server, _link.Server, _store, _clock);
+        LoginFeature.Attach(_lobby);
+        ProfileFeature.Attach(_lobby);
+        _account = _store.GetOrCreateWebAccount("GUEST_profile", Start.UtcDateTime);
+        _hidden = Seed("Shadow", PrivateSocialOptionFlag.Profile);
+        _public = Seed("Sunny", PrivateSocialOptionFlag.None);
+        _link.Client.On<ResponseCreateUser>(LobbyS2C.ProtocolCode.ResponseCreateUser, _answers.Add);
+        _link.Client.On<ResponseDetailedProfile>(LobbyS2C.ProtocolCode.ResponseDetailedProfile, _answers.Add);
+        _link.Client.On<ResponseReportAbuserLobby>(LobbyS2C.ProtocolCode.ResponseReportAbuserLobby, _answers.Add);
+        _link.ConnectAndHandshake();
+    }
+
+    public void Dispose()
+    {
+        _link.Dispose();
+        _store.Dispose();
+    }
+
+    [Fact]
+    public void A_hidden_profile_gives_others_only_the_hidden_view_a_public_one_everything_and_an_unknown_account_nothing()
+    {
+        var me = Created();
+        var hidden = Ask<ResponseDetailedProfile>(new RequestDetailedProfile { TargetAccountIdx = _hidden });
+        Assert.Equal((Result.DisallowLookUp, "Shadow", _hidden), (hidden.Result, hidden.Profile!.Name, hidden.Profile.AccountIdx));
+        Assert.Empty(hidden.Profile.CareerStatInfos!);
+        Assert.Null(hidden.Profile.KartProfileInfo);
+        Assert.Equal(0, hidden.Profile.LeagueNo);
+
+        var shown = Ask<ResponseDetailedProfile>(new RequestDetailedProfile { TargetAccountIdx = _public });
+        Assert.Equal((Result.Success, "Sunny", 0L), (shown.Result, shown.Profile!.Name, shown.LeagueRank));
+        Assert.Equal(12, Assert.Single(shown.Profile.CareerStatInfos!).Value);
+
+        Assert.Equal(Result.NotFoundSearchUser, Ask<ResponseDetailedProfile>(new RequestDetailedProfile { TargetAccountIdx = 987654 }).Result);
+
+        _store.UpdateUser(_account.AccountId, u => u.Info.SocialFlag = PrivateSocialOptionFlag.Profile);
+        var own = Ask<ResponseDetailedProfile>(new RequestDetailedProfile { TargetAccountIdx = me });
+        Assert.Equal((Result.Success, me), (own.Result, own.Profile!.AccountIdx));
+    }
+
+    public static TheoryData<string, AbuserReport?, Result> Refusals => new()
+    {
+        { "no report", null, Result.InvalidRequest },
+        { "a cause above five", new AbuserReport { AbuserAccountSN = -2, RoomID = "r", Cause = 6 }, Result.InvalidRequest },
+        { "about the reporter", new AbuserReport { AbuserAccountSN = -1, RoomID = "r", Cause = 1 }, Result.InvalidRequest },
+        { "about an unknown account", new AbuserReport { AbuserAccountSN = 987654, RoomID = "r", Cause = 1 }, Result.NotFoundSearchUser },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void A_report_that_is_not_about_a_real_other_player_is_refused_and_recorded_nowhere(string what, AbuserReport? report, Result expected)
+    {
+        var me = Created();
+        if (report is { AbuserAccountSN: < 0 } named)
+        {
+            // -1 stands for the reporter, -2 for a real other player: their numbers are known only now.
+            named.AbuserAccountSN = named.AbuserAccountSN == -1 ? me : _public;
+        }
+
+        var answer = Ask<ResponseReportAbuserLobby>(new RequestReportAbuserLobby { Report = report });
+
+        Assert.True(answer.Result == expected, what);
+        Assert.Empty(ProfileFeature.ReportsOf(_lobby));
+    }
+
+    [Fact]
+    public void A_report_is_recorded_once_per_race_under_the_reporter_s_login_with_its_memo_cut_to_the_limit()
+    {
+        var me = Created();
+        var report = new AbuserReport { AbuserAccountSN = _hidden, RoomID = "room-1", Cause = 2, Memo = new string('m', 230) };
+
+        var answer = Ask<ResponseReportAbuserLobby>(new RequestReportAbuserLobby { Report = report });
+        Ask<ResponseReportAbuserLobby>(new RequestReportAbuserLobby { Report = report });
+        Ask<ResponseReportAbuserLobby>(new RequestReportAbuserLobby { Report = new AbuserReport { AbuserAccountSN = _hidden, RoomID = "room-2" } });
+
+        Assert.Equal((Result.Success, _hidden, "room-1"), (answer.Result, answer.AbuserAccountSN, answer.RoomID));
+        var reports = ProfileFeature.ReportsOf(_lobby);
+        Assert.Equal(2, reports.Count);
+        Assert.Equal((me, _hidden, "room-1", (byte)2, ProfileFeature.MemoLimit), (reports[0].ReporterAccountSN, reports[0].AbuserAccountSN, reports[0].RoomID, reports[0].Cause, reports[0].Memo.Length));
+        Assert.Equal(("room-2", (byte)0), (reports[1].RoomID, reports[1].Cause));
+    }
+
+    [Fact]
+    public void A_connection_that_has_not_logged_in_is_refused_both()
+    {
+        Assert.Equal(Result.InvalidRequest, Ask<ResponseDetailedProfile>(new RequestDetailedProfile { TargetAccountIdx = _public }).Result);
+        Assert.Equal(Result.InvalidRequest, Ask<ResponseReportAbuserLobby>(new RequestReportAbuserLobby { Report = new AbuserReport { AbuserAccountSN = _public } }).Result);
+        Assert.Empty(ProfileFeature.ReportsOf(_lobby));
+    }
+
+    private long Seed(string name, PrivateSocialOptionFlag flag)
+    {
+        var account = _store.GetOrCreateWebAccount("GUEST_" + name, Start.UtcDateTime);
+        var user = LobbyRules.NewUser(account, Start.UtcDateTime, tutorialsCleared: true);
+        user.NickName = name;
+        user.SocialFlag = flag;
+        user.CareerStatInfos = [new CareerStatInfo(CareerStatType.RacesPlayed, 0, 12, -1)];
+        _store.SaveUser(new StoredUser(user, []));
+        return user.No;
+    }
+
+    private long Created()
+    {
+        Ask<ResponseCreateUser>(new RequestCreateUser { AccountID = _account.AccountId });
+        return _store.FindUser(_account.AccountId)!.Info.No;
+    }
+
+    private T Ask<T>(IPacket request)
+        where T : IPacket
+    {
+        var before = _answers.Count;
+        Assert.True(_link.Client.Send(request));
+        _link.PumpUntil(() => _answers.Skip(before).OfType<T>().Any());
+        return _answers.Skip(before).OfType<T>().Last();
+    }
+}
