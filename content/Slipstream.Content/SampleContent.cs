@@ -35,6 +35,7 @@ public static class SampleContent
         AddPopups(pack);
         AddHud(pack);
         AddSounds(pack);
+        PresentationContent.Add(pack);
         AddAnimations(pack);
         AddTracks(pack);
         LobbyContent.Add(pack);

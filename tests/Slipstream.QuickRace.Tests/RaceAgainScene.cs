@@ -1,7 +1,9 @@
 using System.Globalization;
 using Microsoft.Extensions.Time.Testing;
 using Slipstream.Game.App;
+using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Player;
+using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Hud;
 using Slipstream.Game.Race.Hud.Result;
@@ -49,10 +51,18 @@ public sealed class RaceAgainScene : IDisposable
             }
 
             game.Until($"race {race} has started", () => RaceManager.GetInstance is { StateType: RaceState.START } && game.Scene == SceneType.Game, seconds: 90);
+            game.Step($"race {race} loaded its effect table before its karts", () =>
+                Assert.NotNull(RaceManager.GetInstance!.RaceFX?.GetData(Game.Presentation.Effects.RaceFXContainer.RaceFxType.KartDriftWheel_0)));
             game.Step($"no result screen shows while race {race} runs", () => Assert.False(Result() is { } open && open.GameObject.ActiveInHierarchy, "a result popup is up during the race"));
             game.Step($"race {race}'s HUD has set the optimiser's race blur passes", () =>
                 Assert.NotNull(GameLaunch.RaceHud()?.GetComponent<RaceHudOptimizerLink>()));
             game.Until($"the player's kart reached the goal in race {race}", () => RaceStorage.Me is { IsFinish: true }, seconds: 240);
+            game.Step($"race {race}'s announcer spoke the count, the start, the start's follow-up and the goal, in order", () =>
+            {
+                var heard = NarrationManager.GetInstance!.Heard.Select(h => h.Type).Where(t => t != NarrationType.ThemePreview).ToList();
+                Assert.Equal([NarrationType.StartCount3, NarrationType.StartCount2, NarrationType.StartCount1, NarrationType.Start, NarrationType.StartDelay], heard.Take(5));
+                Assert.Equal(NarrationType.GoalIn, heard[^1]);
+            });
             game.Until($"race {race}'s finish banner shows", () => Result() is { view._finishLabel.ActiveInHierarchy: true }, seconds: 60);
             game.Step("the banner shows alone, with no screen of an earlier race", () =>
             {

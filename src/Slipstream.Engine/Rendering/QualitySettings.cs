@@ -4,7 +4,8 @@ namespace Slipstream.Engine;
 /// The engine's quality levels. Choosing a level applies its vertical sync and render scale; both can be set
 /// apart afterwards. The window host follows <see cref="VSyncCount"/> from the next frame; the headless host
 /// has no display to wait for. <see cref="RenderScale"/> is the dynamic-resolution factor the game reads and
-/// sets; the desktop renderer draws at the window's size whatever it holds. A host starts at level 1 of the
+/// sets; below 1 the window's cameras draw into a picture of that fraction of the window's size, stretched over
+/// the window (the canvases keep the window's own pixels). A host starts at level 1 of the
 /// default three (all without vertical sync, at full scale).
 /// </summary>
 public static class QualitySettings
@@ -38,6 +39,9 @@ public static class QualitySettings
     }
 
     public static int GetQualityLevel() => _level;
+
+    /// <summary>The render pipeline of the current level, or null.</summary>
+    public static RenderPipelineAsset? RenderPipeline => _levels[_level].Pipeline;
 
     /// <summary>Makes <paramref name="index"/> (clamped to the levels there are) the current level and applies its
     /// vertical sync and render scale. <paramref name="applyExpensiveChanges"/> is accepted for callers written

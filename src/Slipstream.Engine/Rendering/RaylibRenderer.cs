@@ -31,6 +31,10 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
     private Vector3 _eye;
     private bool _frameOpen;
 
+    // The screen's cameras draw here, at the quality's render scale, and the picture is stretched over the window.
+    private RenderTexture? _scaledScreen;
+    private float _screenScale = 1f;
+
     public RaylibRenderer(RenderWorld world)
     {
         _world = world;
@@ -61,6 +65,7 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         }
 
         _frameOpen = true;
+        BeginScaledScreen();
         try
         {
             // A copy: a hook of the pass may change the cameras.
@@ -77,6 +82,7 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         }
         finally
         {
+            EndScaledScreen();
             _frameOpen = false;
             _passes.Clear();
         }
@@ -113,6 +119,7 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
     public void Dispose()
     {
         RenderTexture.ReleaseAll();
+        _scaledScreen = null;
         _meshes.Dispose();
         _sky.Dispose();
         Raylib.UnloadShader(_shader);
@@ -135,7 +142,7 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         try
         {
             var frame = stackBase ?? camera;
-            var target = frame.TargetTexture;
+            var target = frame.TargetTexture ?? ScreenTarget;
             if (target is not null && target.Surface.Id == 0)
             {
                 return;
@@ -174,11 +181,13 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
 
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedView = Rlgl.GetMatrixModelview();
+        // A screen camera drawing into the scaled picture keeps its place on the screen, in fewer pixels.
+        var scale = frame.TargetTexture is null && target is not null ? _screenScale : 1f;
         var pixels = frame.PixelRect;
-        var x = (int)MathF.Round(pixels.X);
-        var y = (int)MathF.Round(pixels.Y);
-        var width = Math.Max(1, frame.PixelWidth);
-        var height = Math.Max(1, frame.PixelHeight);
+        var x = (int)MathF.Round(pixels.X * scale);
+        var y = (int)MathF.Round(pixels.Y * scale);
+        var width = Math.Max(1, (int)MathF.Round(frame.PixelWidth * scale));
+        var height = Math.Max(1, (int)MathF.Round(frame.PixelHeight * scale));
         try
         {
             Rlgl.Viewport(x, y, width, height);
@@ -222,6 +231,63 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
                 Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             }
         }
+    }
+
+    /// <summary>The scaled picture while a frame draws at a reduced render scale, else null (the screen itself).</summary>
+    private RenderTexture? ScreenTarget => _frameOpen && _screenScale < 1f ? _scaledScreen : null;
+
+    /// <summary>The scaled size of the screen at a render scale: never below one pixel.</summary>
+    internal static (int Width, int Height) ScaledSize(int width, int height, float scale) =>
+        (Math.Max(1, (int)MathF.Round(width * scale)), Math.Max(1, (int)MathF.Round(height * scale)));
+
+    /// <summary>At a render scale below 1 the frame's screen cameras draw into a smaller picture, cleared to opaque black.</summary>
+    private void BeginScaledScreen()
+    {
+        var scale = QualitySettings.RenderScale;
+        _screenScale = scale >= 0.999f ? 1f : scale;
+        if (_screenScale >= 1f)
+        {
+            return;
+        }
+
+        var (width, height) = ScaledSize(Screen.Width, Screen.Height, _screenScale);
+        if (_scaledScreen is null || _scaledScreen.Width != width || _scaledScreen.Height != height || !_scaledScreen.IsCreated())
+        {
+            _scaledScreen?.Release();
+            _scaledScreen = new RenderTexture(width, height, 24, "ScaledScreen") { FilterMode = FilterMode.Bilinear };
+        }
+
+        if (_scaledScreen.Surface.Id == 0)
+        {
+            _screenScale = 1f;
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(_scaledScreen.Surface);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        Raylib.EndTextureMode();
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    /// <summary>Stretches the scaled picture over the whole screen, replacing what was under it.</summary>
+    private void EndScaledScreen()
+    {
+        if (_screenScale >= 1f || _scaledScreen is null || !_scaledScreen.IsCreated())
+        {
+            _screenScale = 1f;
+            return;
+        }
+
+        var surface = _scaledScreen.Surface;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        var source = new Raylib_cs.Rectangle(0, 0, surface.Texture.Width, -surface.Texture.Height);
+        var screen = new Raylib_cs.Rectangle(0, 0, Screen.Width, Screen.Height);
+        Raylib.DrawTexturePro(surface.Texture, source, screen, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        _screenScale = 1f;
     }
 
     private static void Clear(CameraClearFlags flags, Color background)

@@ -4,6 +4,7 @@ using Slipstream.Game.Core.Time;
 using Slipstream.Game.Net;
 using Slipstream.Game.Net.Client.Commands;
 using Slipstream.Game.Presentation.Camera;
+using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Flow.Keys;
@@ -130,6 +131,7 @@ public sealed class RaceScene : BaseScene
         manager.InitializeDefault();
         manager.InitializeTrackEnvObjects();
         InGameMiscellaneousManager.Instance.Initialize();
+        InitializeNarration();
         InitProgressValue = 0.98f;
         var keys = RaceKeyManager.Instance;
         keys.ApplyPlayerKeys(GameManager.Instance.OptionSettings?.RaceKeys ?? new Dictionary<int, int>());
@@ -140,6 +142,16 @@ public sealed class RaceScene : BaseScene
         }
 
         await waiter.WaitAndDispose();
+    }
+
+    /// <summary>The race's announcer: it reads its lines only outside tutorials and with the narration option on.</summary>
+    private static void InitializeNarration()
+    {
+        var narration = NarrationManager.Instance;
+        if (!RaceContext.Current.Tutorial.IsOn && GameManager.Instance.OptionSettings?.IsNarrationApply != false)
+        {
+            narration.Initialize();
+        }
     }
 
     private void SetupRaceScene()

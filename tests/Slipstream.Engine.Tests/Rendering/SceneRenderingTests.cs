@@ -208,6 +208,38 @@ public sealed class SceneRenderingTests
         Assert.True(value is 0 or 255, $"the middle of the picture was blended to {value}");
     }
 
+    [Theory]
+    [InlineData(1f, 1)]
+    [InlineData(0.1f, 6)]
+    public void The_render_scale_draws_the_screens_cameras_in_fewer_pixels_stretched_over_the_same_place(float scale, int softestEdge)
+    {
+        Camera? camera = null;
+        var picture = DrawSmallFrame("scale", () =>
+        {
+            QualitySettings.RenderScale = scale;
+            camera = new GameObject("Camera").AddComponent<Camera>();
+            camera.ClearFlags = CameraClearFlags.SolidColor;
+            camera.BackgroundColor = Color.Black;
+            camera.Transform.Position = new Vector3(0, 0, -5);
+            Quad("Panel", new Vector3(0.4f, 0, 0), Color.White);
+        });
+
+        // The panel stays where the camera puts it, whatever the scale.
+        Assert.Equal(((byte)255, (byte)255, (byte)255), At(picture, camera!, new Vector3(0.4f, 0, 0)));
+        Assert.Equal(((byte)0, (byte)0, (byte)0), At(picture, camera!, new Vector3(-1.5f, 0, 0)));
+
+        // Across the panel's left edge a full-size picture turns at once; a stretched tenth fades over many pixels.
+        var row = (int)camera!.WorldToScreenPoint(Vector3.Zero).Y;
+        var grey = 0;
+        for (var x = 0; x < picture.Width; x++)
+        {
+            var r = picture.GetPixel32(x, row).R;
+            grey += r is > 20 and < 235 ? 1 : 0;
+        }
+
+        Assert.True(scale < 1f ? grey >= softestEdge : grey <= softestEdge, $"{grey} grey pixels across the edges at scale {scale}");
+    }
+
     /// <summary>Builds a scene in a 200 x 200 window, draws three frames and gives back the last one.</summary>
     private static Texture2D DrawSmallFrame(string name, Action build)
     {

@@ -1,17 +1,37 @@
 using Slipstream.Game.Core;
+using Slipstream.Game.Presentation.Effects.Kart;
 using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Presentation.Effects;
 
 /// <summary>
-/// A kart's and its driver's effects by kind. The per-kind handlers are not built yet: the controller keeps which
-/// kinds are showing and how often each was asked for, so the race's requests can be followed. The arguments are not
-/// kept: a racing kart allocates nothing for its effects.
+/// A kart's and its driver's effects by kind. Callers name a kind and pass its few arguments; the kind's handler knows
+/// what to show at which of the kart's points, which sound to play and what to take down again. The focused kart's
+/// effects start at once, the others' wait for the effect manager's few starts a frame. Kinds whose handlers are not
+/// built yet are only recorded. The controller also keeps which kinds are showing and how often each was asked for,
+/// so the race's requests can be followed; it keeps no arguments.
 /// </summary>
 public sealed class KartFXController : MonoBehaviour
 {
+    /// <summary>The folder of a kart effect of a fixed name.</summary>
+    public const string KART_FX_FOLDER_FORMAT = "Effects/Karts/{0}/";
+
+    public const string FX_HORN_NAME = "FX_Kart_Horn";
+
+    public const string FX_PINATA_HIT_NAME = "FX_Kart_Pinata_Hit";
+
     private readonly HashSet<FXType> _showing = [];
     private readonly int[] _shownCounts = new int[(int)FXType.End + 1];
+    private readonly Dictionary<FXType, FX_Base> _dicFxType = [];
+
+    /// <summary>Which model a handler's shown effects belong to, for their visibility.</summary>
+    public enum FXPositionType
+    {
+        None = 0,
+        Driver = 1,
+        Kart = 2,
+        All = 3,
+    }
 
     public enum FXType
     {
@@ -52,20 +72,46 @@ public sealed class KartFXController : MonoBehaviour
     /// <summary>How often an effect of the kind was asked for.</summary>
     public int ShownCount(FXType type) => _shownCounts[(int)type];
 
-    public void Initialize(ActorUser owner) => Owner = owner;
+    /// <summary>The handler of a kind, or none while that kind is only recorded.</summary>
+    public FX_Base? HandlerOf(FXType type) => _dicFxType.GetValueOrDefault(type);
+
+    /// <summary>Binds the kart and makes one handler per built kind, in the order they are set up.</summary>
+    public void Initialize(ActorUser owner)
+    {
+        Owner = owner;
+        _dicFxType.Clear();
+        _dicFxType[FXType.StartButton] = new FX_StartButton(this);
+        _dicFxType[FXType.Muzzle] = new FX_Muzzle(this);
+        _dicFxType[FXType.Explosion] = new FX_ExplosionUser(this);
+        _dicFxType[FXType.Drift] = new FX_Drift(this);
+        _dicFxType[FXType.Drift_Charging] = new FX_DriftCharging(this);
+        _dicFxType[FXType.Collision] = new FX_Collision(this);
+        _dicFxType[FXType.Landing] = new FX_Landing(this);
+        _dicFxType[FXType.JumpTrigger] = new FX_JumpTrigger(this);
+        _dicFxType[FXType.Horn] = new FX_KartFixed(this, FX_HORN_NAME, hornSound: true);
+        _dicFxType[FXType.Pinata_Hit] = new FX_KartFixed(this, FX_PINATA_HIT_NAME, hornSound: false);
+        _dicFxType[FXType.Skill_Ready_Shield] = new FX_SkillReadyShield(this);
+    }
 
     /// <summary>Shows an effect; the arguments say which variant (a level, a wheel side, a contact point).</summary>
     public void ShowEffect(FXType type, params object?[] args)
     {
-        _ = args;
         _shownCounts[(int)type]++;
         _showing.Add(type);
+        if (_dicFxType.TryGetValue(type, out var handler))
+        {
+            handler.ExecuteFX(args);
+            handler.ExecuteSound(args);
+        }
     }
 
     public void RemoveEffect(FXType type, params object?[] args)
     {
-        _ = args;
         _showing.Remove(type);
+        if (_dicFxType.TryGetValue(type, out var handler))
+        {
+            handler.Exit(args);
+        }
     }
 
     public bool IsShowing(FXType type) => _showing.Contains(type);
@@ -76,8 +122,12 @@ public sealed class KartFXController : MonoBehaviour
         IsDriverVisible = isDriverVisible;
     }
 
-    /// <summary>Makes the kart's effects ahead of use.</summary>
+    /// <summary>Makes the kart's effects ahead of use, kind by kind.</summary>
     public void Reservation()
     {
+        foreach (var handler in _dicFxType.Values)
+        {
+            handler.Reservation();
+        }
     }
 }

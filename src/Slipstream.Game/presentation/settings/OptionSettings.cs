@@ -48,12 +48,17 @@ public sealed partial class OptionSettings
 
     private readonly OptimizerController? _optimizer;
 
+    // The current level's pipeline and its optional passes, read again when a level brings another pipeline.
+    private RenderPipelineAsset? _renderPipeline;
+    private IReadOnlyList<ScriptableRendererFeature> _rendererFeatures = [];
+
     static OptionSettings() => GameProcess.OnRenew(ResetForNewProcess);
 
     /// <summary>Applies the stored brightness, frame rate and graphics level (none of them stored again).</summary>
     public OptionSettings(OptimizerController? optimizer = null)
     {
         _optimizer = optimizer;
+        GameRenderPipeline.Install();
         InitializeGamePlayDatas();
         SetDisplayBrightness(GetDisplayBrightness(), initializing: true);
         SetFrame(GetFrame(), initializing: true);
@@ -111,28 +116,49 @@ public sealed partial class OptionSettings
         ApplyGrapicsLevel(level);
     }
 
-    /// <summary>The level's quality and switches; the screen recomputes its render size for it and announces the change.</summary>
+    /// <summary>Raised with the preference key after a render switch that the camera stack reads was stored.</summary>
+    public event Action<string>? RenderSwitchChanged;
+
+    /// <summary>The level's quality and switches; the screen recomputes its render size for it, which becomes the
+    /// render scale the cameras draw at, and announces the change.</summary>
     public void ApplyGrapicsLevel(int level)
     {
         level = Math.Clamp(level, 0, MAX_GRAPHICS_LEVEL);
         QualitySettings.SetQualityLevel(level, applyExpensiveChanges: true);
+        CacheRendererFeatures();
         SetGraphicDetail();
         if (Ui.Widgets.MobileScreenInfo.Instance is { } screen && screen)
         {
             screen.SetResolution(level);
+            QualitySettings.RenderScale = Ui.Widgets.MobileScreenInfo.RenderScale;
             screen.InitScreen();
         }
+    }
+
+    /// <summary>The first optional pass of the current pipeline with that name, or null.</summary>
+    public ScriptableRendererFeature? GetRendererFeature(string name)
+    {
+        CacheRendererFeatures();
+        foreach (var feature in _rendererFeatures)
+        {
+            if (feature.Name == name)
+            {
+                return feature;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>The switches each level sets, vertical sync off.</summary>
     public void SetGraphicDetail()
     {
         var level = QualitySettings.GetQualityLevel();
-        PlayerPrefs.SetInt(PREFS_EFFECT_ENABLE_KEY, level == 0 ? 0 : 1);
-        PlayerPrefs.SetInt(PREFS_BLOOM_ENABLED_KEY, level == 2 ? 1 : 0);
-        PlayerPrefs.SetInt(PREFS_POSTPROCESSING_ENABLE_KEY, 1);
-        PlayerPrefs.SetInt(PREFS_LENSFLARE_ENABLED_KEY, level == 2 ? 1 : 0);
-        PlayerPrefs.SetInt(PREFS_REFLECTIONPROBE_KEY, level == 2 ? 1 : 0);
+        EffectEnable = level != 0;
+        SetBloomEnabled(level == 2);
+        SetPostProcessingEnable(true);
+        SetLensFlareEnabled(level == 2);
+        SetReflectionProbeEnabled(level == 2);
         SetCircleShadow(level <= 1);
         DualBlurEnable = true;
         MotionBlurEnable = level == 2;
@@ -165,17 +191,35 @@ public sealed partial class OptionSettings
         set => PlayerPrefs.SetInt(PREFS_EFFECT_ENABLE_KEY, value ? 1 : 0);
     }
 
+    /// <summary>The dual-blur pass: setting it switches the pass (when the pipeline has one) and stores it.</summary>
     public bool DualBlurEnable
     {
         get => Switch(PREFS_DUALBLUR_ENABLE_KEY);
-        set => PlayerPrefs.SetInt(PREFS_DUALBLUR_ENABLE_KEY, value ? 1 : 0);
+        set => SetPass(GameRenderPipeline.DUAL_BLUR_PASS, PREFS_DUALBLUR_ENABLE_KEY, value);
     }
 
+    /// <summary>The radial (motion) blur pass, switched and stored the same way.</summary>
     public bool MotionBlurEnable
     {
         get => Switch(PREFS_MOTIONBLUR_ENABLE_KEY);
-        set => PlayerPrefs.SetInt(PREFS_MOTIONBLUR_ENABLE_KEY, value ? 1 : 0);
+        set => SetPass(GameRenderPipeline.RADIAL_BLUR_FEATURE, PREFS_MOTIONBLUR_ENABLE_KEY, value);
     }
+
+    public bool BloomEnabled => PlayerPrefs.GetInt(PREFS_BLOOM_ENABLED_KEY, 0) != 0;
+
+    public bool PostProcessingEnable => PlayerPrefs.GetInt(PREFS_POSTPROCESSING_ENABLE_KEY, 0) != 0;
+
+    public bool LensFlareEnabled => PlayerPrefs.GetInt(PREFS_LENSFLARE_ENABLED_KEY, 0) != 0;
+
+    public bool ReflectionProbeEnabled => PlayerPrefs.GetInt(PREFS_REFLECTIONPROBE_KEY, 0) != 0;
+
+    public void SetBloomEnabled(bool on) => StoreRenderSwitch(PREFS_BLOOM_ENABLED_KEY, on);
+
+    public void SetPostProcessingEnable(bool on) => StoreRenderSwitch(PREFS_POSTPROCESSING_ENABLE_KEY, on);
+
+    public void SetLensFlareEnabled(bool on) => StoreRenderSwitch(PREFS_LENSFLARE_ENABLED_KEY, on);
+
+    public void SetReflectionProbeEnabled(bool on) => StoreRenderSwitch(PREFS_REFLECTIONPROBE_KEY, on);
 
     /// <summary>The graphics level above 0 paints grass.</summary>
     public bool UseGrassPainter => QualitySettings.GetQualityLevel() > 0;
@@ -234,6 +278,36 @@ public sealed partial class OptionSettings
 
     /// <summary>Forgets the one request of this process (a new process in tests).</summary>
     public static void ResetForNewProcess() => _graphicQualQueryDone = false;
+
+    private void SetPass(string pass, string key, bool on)
+    {
+        GetRendererFeature(pass)?.SetActive(on);
+        PlayerPrefs.SetInt(key, on ? 1 : 0);
+    }
+
+    private void StoreRenderSwitch(string key, bool on)
+    {
+        PlayerPrefs.SetInt(key, on ? 1 : 0);
+        RenderSwitchChanged?.Invoke(key);
+    }
+
+    /// <summary>Reads the passes again when the current level's pipeline is not the one read last; without a
+    /// pipeline there are none, and the blur switches only store their preference.</summary>
+    private void CacheRendererFeatures()
+    {
+        var pipeline = QualitySettings.RenderPipeline;
+        if (ReferenceEquals(pipeline, _renderPipeline) && (pipeline is not null || _rendererFeatures.Count == 0))
+        {
+            return;
+        }
+
+        _renderPipeline = pipeline;
+        _rendererFeatures = pipeline?.RendererFeatures ?? [];
+        if (pipeline is null)
+        {
+            Debug.LogError("[OptionSettings] the quality level has no render pipeline: its optional passes cannot be switched");
+        }
+    }
 
     private static bool Switch(string key)
     {

@@ -20,8 +20,16 @@ public sealed partial class RaceManager
         RaceBoost.Initialize();
     }
 
-    /// <summary>The race effects are not built yet: nothing is loaded.</summary>
-    public Task InitializeRaceFX() => Task.CompletedTask;
+    /// <summary>The race's effect table, loaded before any kart is made (their effect kinds read it).</summary>
+    public Presentation.Effects.RaceFXContainer? RaceFX { get; private set; }
+
+    /// <summary>Reads the race effect table and loads its effects' templates and sounds; a failed load leaves the race without it.</summary>
+    public async Task InitializeRaceFX()
+    {
+        var table = new Presentation.Effects.RaceFXContainer();
+        await table.InitializeAsync();
+        RaceFX = table;
+    }
 
     /// <summary>Makes the actor of every participant, one after another, then pre-warms their effects.</summary>
     public async Task InitializeActor(WorkWaiter initWaiter)

@@ -68,6 +68,9 @@ public sealed class MobileScreenInfo : MonoBehaviour
 
     public static int Quality { get; private set; }
 
+    /// <summary>The render size's share of the native height (at most 1): the scale the cameras draw at.</summary>
+    public static float RenderScale => OrgScreenSizeH <= 0 || targetScreenHeight <= 0 ? 1f : Math.Min(1f, (float)targetScreenHeight / OrgScreenSizeH);
+
     public static bool isInit { get; private set; }
 
     public static Rect DebugTouchArea { get; private set; }

@@ -57,6 +57,63 @@ public sealed class OptionSettingsTests : IDisposable
         Assert.Equal(level, PlayerPrefs.GetInt(OptionSettings.PREFS_GRAPICS_LEVEL_KEY, -1));
     }
 
+    [Theory]
+    [InlineData(0, false, false, false, false, 0.5f)]
+    [InlineData(1, true, false, false, false, 640f / 720f)]
+    [InlineData(2, true, true, true, true, 1f)]
+    public void Each_graphics_level_stores_its_render_switches_moves_the_blur_passes_and_draws_at_its_render_size(
+        int level, bool effects, bool bloomFlareProbes, bool radialPass, bool motionStored, float renderScale)
+    {
+        var root = new GameObject("Root");
+        var optimizer = root.AddComponent<OptimizerController>();
+        Slipstream.Game.Ui.Widgets.MobileScreenInfo.OnAppInit(root);
+        var options = new OptionSettings(optimizer);
+        var heard = new List<string>();
+        options.RenderSwitchChanged += heard.Add;
+
+        options.SetGrapicsLevel(level);
+
+        Assert.Equal((effects, bloomFlareProbes, true, bloomFlareProbes, bloomFlareProbes), (options.EffectEnable, options.BloomEnabled, options.PostProcessingEnable, options.LensFlareEnabled, options.ReflectionProbeEnabled));
+        var dual = options.GetRendererFeature(GameRenderPipeline.DUAL_BLUR_PASS)!;
+        var radial = options.GetRendererFeature(GameRenderPipeline.RADIAL_BLUR_FEATURE)!;
+        Assert.Equal((true, radialPass, true, motionStored), (dual.IsActive, radial.IsActive, options.DualBlurEnable, options.MotionBlurEnable));
+        Assert.Equal(renderScale, QualitySettings.RenderScale, 3);
+        Assert.Equal(renderScale, optimizer.ScreenScale, 3);
+        Assert.Equal([OptionSettings.PREFS_BLOOM_ENABLED_KEY, OptionSettings.PREFS_POSTPROCESSING_ENABLE_KEY, OptionSettings.PREFS_LENSFLARE_ENABLED_KEY, OptionSettings.PREFS_REFLECTIONPROBE_KEY], heard);
+        Assert.Null(options.GetRendererFeature("NoSuchPass"));
+    }
+
+    [Fact]
+    public void A_race_at_level_one_swaps_the_blur_passes_themselves_and_leaving_it_swaps_them_back()
+    {
+        var optimizer = new GameObject("Root").AddComponent<OptimizerController>();
+        var options = new OptionSettings(optimizer);
+        options.SetGrapicsLevel(1);
+        var dual = options.GetRendererFeature(GameRenderPipeline.DUAL_BLUR_PASS)!;
+        var radial = options.GetRendererFeature(GameRenderPipeline.RADIAL_BLUR_FEATURE)!;
+
+        optimizer.EnterRace(options);
+        Assert.Equal((false, true), (dual.IsActive, radial.IsActive));
+
+        optimizer.ExitRace(options);
+        Assert.Equal((true, false), (dual.IsActive, radial.IsActive));
+    }
+
+    [Fact]
+    public void A_level_without_a_pipeline_says_so_once_and_its_blur_switches_only_store()
+    {
+        var options = new OptionSettings();
+        QualitySettings.SetLevels([new("Plain"), new("Plain"), new("Plain")]);
+        using var log = CaptureLogSink.Attach();
+
+        options.SetGrapicsLevel(2);
+        options.MotionBlurEnable = false;
+
+        Assert.Null(options.GetRendererFeature(GameRenderPipeline.RADIAL_BLUR_FEATURE));
+        Assert.False(options.MotionBlurEnable);
+        Assert.Single(log.OfType(LogType.Error));
+    }
+
     [Fact]
     public void A_stored_frame_index_above_the_list_is_read_as_the_last_and_applied_without_storing()
     {

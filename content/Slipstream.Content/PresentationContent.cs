@@ -1,0 +1,24 @@
+namespace Slipstream.Content;
+
+/// <summary>
+/// The race presentation's sample assets: the announcer's voice clips (under their channels' folders, as the sound
+/// manager asks for them), for the "Narrator" rows that name them.
+/// </summary>
+public static class PresentationContent
+{
+    public const string SoundBundle = "sounds";
+
+    public static void Add(ContentPack pack)
+    {
+        (string Channel, string Name, byte[] Wav)[] voices =
+        [
+            ("Narrator", "Narrator_Start", Sounds.Tone(300, 520, 0.8f)),
+            ("Narrator", "Narrator_Go", Sounds.Tone(420, 620, 0.7f)),
+            ("Ambient", "Goal_In", Sounds.Tone(520, 1040, 0.9f)),
+        ];
+        foreach (var (channel, name, wav) in voices)
+        {
+            pack.Add(SoundBundle, $"sounds/{channel}/{name}.ogg", AssetTypes.AudioClip, wav);
+        }
+    }
+}

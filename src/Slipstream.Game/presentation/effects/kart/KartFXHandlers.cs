@@ -1,0 +1,258 @@
+using System.Globalization;
+using Slipstream.Game.Core;
+using Slipstream.Game.Data.Queries;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Race.Flow;
+using PositionType = Slipstream.Game.Presentation.Effects.FXTransformContainer.PositionType;
+using RaceFxType = Slipstream.Game.Presentation.Effects.RaceFXContainer.RaceFxType;
+
+namespace Slipstream.Game.Presentation.Effects.Kart;
+
+/// <summary>The start-button effect at every point of its row, with its sound.</summary>
+internal sealed class FX_StartButton(KartFXController parent) : FX_Base(parent)
+{
+    public override void ExecuteFX(object?[] param)
+    {
+        Exit(param);
+        if (Row(RaceFxType.KartStartButton) is not { } row || string.IsNullOrEmpty(row.FXName))
+        {
+            return;
+        }
+
+        foreach (var anchor in Anchors(row.FXPosition))
+        {
+            Attach(row, anchor);
+        }
+    }
+
+    public override void ExecuteSound(object?[] param)
+    {
+        if (Row(RaceFxType.KartStartButton) is { SoundName.Length: > 0 } row)
+        {
+            Sound.SoundManager.Instance.PlayActorSound(row.SoundName, SoundExtension, _parent.Owner, _parent.Owner?.Transform);
+        }
+    }
+}
+
+/// <summary>The engine's idle flame at every point of its row; a second show while it shows adds nothing.</summary>
+internal sealed class FX_Muzzle(KartFXController parent) : FX_Base(parent)
+{
+    public override void ExecuteFX(object?[] param)
+    {
+        if (HeldCount > 0 || Row(RaceFxType.KartMuzzleIdle) is not { } row)
+        {
+            return;
+        }
+
+        foreach (var anchor in Anchors(row.FXPosition))
+        {
+            Attach(row, anchor);
+        }
+
+        _fxPos = KartFXController.FXPositionType.Kart;
+    }
+}
+
+/// <summary>The kart's explosion where its row's point is (and the coins flying when the kart holds some), with sounds.</summary>
+internal sealed class FX_ExplosionUser(KartFXController parent) : FX_Base(parent)
+{
+    public override void ExecuteFX(object?[] param)
+    {
+        if (Row(RaceFxType.ExplosionKart) is { } kart)
+        {
+            Place(kart, Anchor(kart.FXPosition), withRotation: true);
+        }
+
+        if (HasCoins && Row(RaceFxType.ExplosionCoin) is { } coin)
+        {
+            Place(coin, Anchor(coin.FXPosition), withRotation: false);
+        }
+    }
+
+    public override void ExecuteSound(object?[] param)
+    {
+        if (_parent.Owner is not { } owner || !owner)
+        {
+            return;
+        }
+
+        if (Row(RaceFxType.ExplosionKart) is { } kart)
+        {
+            Sound.SoundManager.Instance.PlayActorSound(kart.SoundName, SoundExtension, owner, owner.Transform);
+        }
+
+        if (HasCoins && Row(RaceFxType.ExplosionCoin) is { SoundName.Length: > 0 } coin)
+        {
+            Sound.SoundManager.Instance.PlayActorSound(coin.SoundName, SoundExtension, owner, owner.Transform);
+        }
+    }
+
+    private bool HasCoins => _parent.Owner?.ItemInventoryController is { } items && items && items.GetCurCoinCount() != 0;
+}
+
+/// <summary>A bump's effect at the contact point; its sound plays where the last one was placed.</summary>
+internal sealed class FX_Collision(KartFXController parent) : FX_Base(parent)
+{
+    private EffectBase? _fx;
+
+    public override void ExecuteFX(object?[] param)
+    {
+        if (param is not [System.Numerics.Vector3 point, ..] || point.LengthSquared() < 1e-10f || Row(RaceFxType.KartCollision) is not { } row)
+        {
+            return;
+        }
+
+        _fx = EffectManager.Instance.Load(RaceFXContainer.FolderOf(row), row.FXName, null, IsFocused);
+        if (_fx != null)
+        {
+            _fx.Transform.Position = point;
+        }
+    }
+
+    public override void ExecuteSound(object?[] param)
+    {
+        if (_fx is { } fx && fx && Row(RaceFxType.KartCollision) is { } row)
+        {
+            Sound.SoundManager.Instance.PlayActorSound(row.SoundName, SoundExtension, _parent.Owner, fx.Transform);
+        }
+    }
+}
+
+/// <summary>The landing puff, while karts may drive.</summary>
+internal sealed class FX_Landing(KartFXController parent) : FX_Base(parent)
+{
+    public override void ExecuteFX(object?[] param)
+    {
+        if (RaceContext.Current.Manager.IsDriving && Row(RaceFxType.KartLanding) is { } row)
+        {
+            Place(row, Anchor(row.FXPosition), withRotation: true);
+        }
+    }
+
+    public override void ExecuteSound(object?[] param)
+    {
+        if (RaceContext.Current.Manager.IsDriving && Row(RaceFxType.KartLanding) is { } row)
+        {
+            Sound.SoundManager.Instance.PlayActorSound(row.SoundName, SoundExtension, _parent.Owner, Anchor(PositionType.KART_BODY));
+        }
+    }
+}
+
+/// <summary>The jump ramp's effect on the kart (not held: it ends by itself).</summary>
+internal sealed class FX_JumpTrigger(KartFXController parent) : FX_Base(parent)
+{
+    public override void ExecuteFX(object?[] param)
+    {
+        if (Row(RaceFxType.KartJumpTrigger) is { } row)
+        {
+            Attach(row, Anchor(row.FXPosition), hold: false);
+        }
+    }
+
+    public override void ExecuteSound(object?[] param)
+    {
+        if (Row(RaceFxType.KartJumpTrigger) is { } row)
+        {
+            Sound.SoundManager.Instance.PlayActorSound(row.SoundName, SoundExtension, _parent.Owner, Anchor(PositionType.KART_BODY));
+        }
+    }
+}
+
+/// <summary>
+/// The drift's wheel sparks of its level (0 to 3) on both rear wheels; a level change replaces them. One drift plays
+/// one sound, however often its level changes, until the drift's removal stops it.
+/// </summary>
+internal sealed class FX_Drift(KartFXController parent) : FX_Base(parent)
+{
+    private RaceFXContainer.RaceFxData? _row;
+
+    public override void ExecuteFX(object?[] param)
+    {
+        HideShown();
+        _row = param is [int level, ..] && level is >= 0 and <= 3 ? Row(RaceFxType.KartDriftWheel_0 + level) : null;
+        if (_row is not { } row)
+        {
+            return;
+        }
+
+        Attach(row, Anchor(PositionType.KART_WHEEL_RR));
+        Attach(row, Anchor(PositionType.KART_WHEEL_RL));
+    }
+
+    public override void ExecuteSound(object?[] param)
+    {
+        if (_audio == null && _row is { } row)
+        {
+            PlaySound(row.SoundName, Anchor(PositionType.KART_BODY), (float)ConstantManager.Instance.GetConstant(ConstantType.DriftTimeToTargetAngle));
+        }
+    }
+}
+
+/// <summary>The drift's charge glow of its level (1 to 3) at every point of its row; each level replaces the last.</summary>
+internal sealed class FX_DriftCharging(KartFXController parent) : FX_Base(parent)
+{
+    public override void ExecuteFX(object?[] param)
+    {
+        Exit(param);
+        if (Level(param) is not { } row)
+        {
+            return;
+        }
+
+        foreach (var anchor in Anchors(row.FXPosition))
+        {
+            Attach(row, anchor);
+        }
+    }
+
+    public override void ExecuteSound(object?[] param)
+    {
+        if (Level(param) is { } row)
+        {
+            Sound.SoundManager.Instance.PlayActorSound(row.SoundName, SoundExtension, _parent.Owner, Anchor(PositionType.KART_BODY));
+        }
+    }
+
+    private static RaceFXContainer.RaceFxData? Level(object?[] param) =>
+        param is [int level, ..] && level is >= 1 and <= 3 ? Row(RaceFxType.KartDrift_1 + (level - 1)) : null;
+}
+
+/// <summary>The shield a skill about to start puts up against an attack.</summary>
+internal sealed class FX_SkillReadyShield(KartFXController parent) : FX_Base(parent)
+{
+    public override void ExecuteFX(object?[] param)
+    {
+        Exit(param);
+        if (Row(RaceFxType.SkillReadyShield) is { } row)
+        {
+            Attach(row, Anchor(row.FXPosition));
+            _fxPos = KartFXController.FXPositionType.All;
+        }
+    }
+}
+
+/// <summary>
+/// A fixed effect of the kart's folder "Effects/Karts/{name}/" at the kart body, always started at once with its local
+/// variant: the horn's (heard at the camera) and the item box hit's, each its own.
+/// </summary>
+internal sealed class FX_KartFixed(KartFXController parent, string name, bool hornSound) : FX_Base(parent)
+{
+    private readonly string _path = string.Format(CultureInfo.InvariantCulture, KartFXController.KART_FX_FOLDER_FORMAT, name);
+
+    public string EffectName => name;
+
+    public override void ExecuteFX(object?[] param)
+    {
+        Exit(param);
+        Attach(_path, name, Anchor(PositionType.KART_BODY), isMe: true);
+    }
+
+    public override void ExecuteSound(object?[] param)
+    {
+        if (hornSound && param is [string sound, ..] && sound.Length > 0)
+        {
+            var listener = RaceStorage.MainCamera is Component camera && camera ? camera.Transform : null;
+            Sound.SoundManager.Instance.PlaySound(sound, SoundExtension, listener);
+        }
+    }
+}

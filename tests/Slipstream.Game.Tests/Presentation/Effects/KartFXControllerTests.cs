@@ -1,0 +1,208 @@
+using Slipstream.Game.Assets.Resources;
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Presentation.Effects;
+using Slipstream.Game.Presentation.Sound;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Tests.Race.Items;
+using FXType = Slipstream.Game.Presentation.Effects.KartFXController.FXType;
+using RaceFxType = Slipstream.Game.Presentation.Effects.RaceFXContainer.RaceFxType;
+using Vector3 = System.Numerics.Vector3;
+
+namespace Slipstream.Game.Tests.Presentation.Effects;
+
+/// <summary>
+/// The kinds of a kart's effects over a race effect table of their own: the effects each kind holds at the kart's
+/// points, what it takes down again, the one drift sound, and the pooled instances a kind must not take down twice.
+/// Effects are counting templates; frames run on the race's stepped clock.
+/// </summary>
+public sealed class KartFXControllerTests : IDisposable
+{
+    private const string DriftSound = "Drift_Skid";
+
+    private readonly ItemRaceFixture _race = new();
+    private readonly List<string> _registered = [];
+    private readonly List<RaceFXDataTable> _rows = [];
+
+    public KartFXControllerTests()
+    {
+        Templates.RegisterAll(typeof(SoundManager).Assembly);
+        _ = AppResourceManager.Instance;
+        for (var level = 0; level <= 3; level++)
+        {
+            Row(RaceFxType.KartDriftWheel_0 + level, $"FX_Drift_Wheel_{level}", "KART_WHEEL_RL", DriftSound);
+        }
+
+        for (var level = 1; level <= 3; level++)
+        {
+            Row(RaceFxType.KartDrift_1 + (level - 1), $"FX_Drift_Charge_{level}", "KART_ENGINE");
+        }
+
+        Row(RaceFxType.KartMuzzleIdle, "FX_Muzzle", "KART_ENGINE");
+        Row(RaceFxType.KartCollision, "FX_Collision", "KART_BODY");
+        Template(KartFXController.KART_FX_FOLDER_FORMAT.Replace("{0}", KartFXController.FX_HORN_NAME, StringComparison.Ordinal), KartFXController.FX_HORN_NAME);
+        Template(KartFXController.KART_FX_FOLDER_FORMAT.Replace("{0}", KartFXController.FX_PINATA_HIT_NAME, StringComparison.Ordinal), KartFXController.FX_PINATA_HIT_NAME);
+        var table = new RaceFXContainer { LoadSound = static _ => { }, LoadTemplate = static (_, _) => Task.CompletedTask };
+        _race.Host.Run(() => table.InitializeAsync(_rows));
+        _race.Manager.RaceFX = table;
+
+        _race.Data.AddTable<SoundOptionDataTable_List>(new SoundOptionDataTable { SerialNo = 1, Name = DriftSound, SoundType = (byte)SOUND_TYPE.Effect, Volume = 1f, Priority = 5, SoundEndCallbackActionType = 1 });
+        var clip = SoundManager.FolderOf(SOUND_TYPE.Effect) + DriftSound;
+        Engine.Resources.Register(clip, AudioClip.Create(DriftSound, 8000 * 20, 1, 8000));
+        _registered.Add(clip);
+        _race.Constants([.. ItemRaceFixture.ItemConstants, (ConstantType.DriftTimeToTargetAngle, 0)]);
+    }
+
+    public void Dispose()
+    {
+        foreach (var path in _registered)
+        {
+            Resources.Unregister(path);
+        }
+
+        _race.Dispose();
+    }
+
+    [Fact]
+    public void A_drift_level_up_replaces_the_wheel_sparks_with_one_sound_for_the_whole_drift_and_its_end_takes_both_down()
+    {
+        var me = Kart(1, me: true);
+        var drift = me.FxController!.HandlerOf(FXType.Drift)!;
+
+        me.FxController.ShowEffect(FXType.Drift, 0);
+        me.FxController.ShowEffect(FXType.Drift, 2);
+
+        Assert.Equal(["FX_Drift_Wheel_2", "FX_Drift_Wheel_2"], Shown(me).Order());
+        Assert.Equal(1, SoundsPlaying(DriftSound));
+        Assert.True(drift.IsSoundPlaying);
+
+        me.FxController.RemoveEffect(FXType.Drift);
+        Assert.Empty(Shown(me));
+        Assert.Equal(0, SoundsPlaying(DriftSound));
+        Assert.Equal(2, _race.Manager.RaceFX!.GetData(RaceFxType.KartDriftWheel_2) is { } row ? EffectManager.Instance.IdleCount(RaceFXContainer.FolderOf(row), row.FXName) : -1);
+    }
+
+    [Theory]
+    [InlineData(FXType.Drift_Charging, new[] { 1, 2, 3 }, new[] { "FX_Drift_Charge_3", "FX_Drift_Charge_3" })]
+    [InlineData(FXType.Muzzle, new[] { 0, 0 }, new[] { "FX_Muzzle", "FX_Muzzle" })]
+    public void Showing_a_kind_again_leaves_one_set_of_its_effects_at_every_point_of_its_row(FXType type, int[] levels, string[] shown)
+    {
+        var me = Kart(1, me: true);
+
+        foreach (var level in levels)
+        {
+            me.FxController!.ShowEffect(type, level);
+        }
+
+        Assert.Equal(shown, Shown(me).Order());
+        Assert.Equal(shown.Length, me.FxController!.HandlerOf(type)!.HeldCount);
+    }
+
+    [Fact]
+    public void A_bump_at_the_origin_shows_nothing_and_one_elsewhere_shows_its_effect_at_the_contact()
+    {
+        var me = Kart(1, me: true);
+
+        me.FxController!.ShowEffect(FXType.Collision, Vector3.Zero);
+        Assert.Empty(Active("FX_Collision"));
+
+        var contact = new Vector3(3f, 1f, -2f);
+        me.FxController.ShowEffect(FXType.Collision, contact);
+        var fx = Assert.Single(Active("FX_Collision"));
+        Assert.Equal(contact, fx.Transform.Position);
+    }
+
+    [Fact]
+    public void A_held_spark_that_ended_by_itself_and_went_to_another_kart_is_not_taken_down_by_the_first_karts_drift_end()
+    {
+        var me = Kart(1, me: true);
+        var other = Kart(2, me: true);
+        me.FxController!.ShowEffect(FXType.Drift, 0);
+        var ended = Shown(me, out var instances)[0];
+        instances[0].Hide();
+
+        other.FxController!.ShowEffect(FXType.Drift, 0);
+        Assert.Contains(instances[0], Held(other));
+        me.FxController.RemoveEffect(FXType.Drift);
+
+        Assert.Equal(2, other.FxController.HandlerOf(FXType.Drift)!.HeldCount);
+        Assert.All(Held(other), fx => Assert.True(fx.GameObject.ActiveSelf, $"{ended} of the other kart was taken down"));
+        Assert.Equal(0, me.FxController.HandlerOf(FXType.Drift)!.HeldCount);
+    }
+
+    [Theory]
+    [InlineData(FXType.Horn, true)]
+    [InlineData(FXType.Pinata_Hit, true)]
+    [InlineData(FXType.Drift, false)]
+    public void Another_karts_effects_wait_for_the_managers_next_starts_but_its_horn_and_box_hit_start_at_once(FXType type, bool atOnce)
+    {
+        var other = Kart(2);
+
+        other.FxController!.ShowEffect(type, type == FXType.Horn ? "Horn_01" : 0);
+        var played = Held(other).Cast<EffectFixture.CountingEffect>().ToList();
+        Assert.NotEmpty(played);
+        Assert.All(played, fx => Assert.Equal(atOnce ? 1 : 0, fx.Plays));
+
+        _race.Host.Step();
+        Assert.All(played, fx => Assert.Equal(1, fx.Plays));
+        Assert.All(played, fx => Assert.Equal(type != FXType.Drift, fx.LastIsMe));
+    }
+
+    [Fact]
+    public void The_horn_and_the_box_hit_show_effects_of_their_own()
+    {
+        var me = Kart(1, me: true);
+
+        me.FxController!.ShowEffect(FXType.Horn, "Horn_01");
+        me.FxController.ShowEffect(FXType.Pinata_Hit);
+
+        Assert.Equal([KartFXController.FX_HORN_NAME, KartFXController.FX_PINATA_HIT_NAME], Shown(me).Order());
+    }
+
+    /// <summary>A race kart with both rear wheels' points and two engine points.</summary>
+    private ActorUser Kart(byte index, bool me = false)
+    {
+        var kart = _race.Kart(index, me);
+        var body = kart.Transform.Find("@KartBodyRoot")!;
+        foreach (var name in new[] { FXTransformContainer.NAME_FX_WHEEL_RL, FXTransformContainer.NAME_FX_WHEEL_RR, FXTransformContainer.NAME_FX_ENGINE, FXTransformContainer.NAME_FX_ENGINE })
+        {
+            new GameObject(name).Transform.SetParent(body, false);
+        }
+
+        kart.FxTransformContainer!.Initialize(kart);
+        return kart;
+    }
+
+    private static List<EffectBase> Held(ActorUser kart) =>
+        [.. kart.GetComponentsInChildren<EffectBase>(true).Where(fx => fx.GameObject.ActiveSelf || fx.IsReservation)];
+
+    private static List<string> Shown(ActorUser kart) => Shown(kart, out _);
+
+    private static List<string> Shown(ActorUser kart, out List<EffectBase> instances)
+    {
+        instances = Held(kart);
+        return [.. instances.Select(fx => fx.GameObject.Name.Replace("(Clone)", "", StringComparison.Ordinal))];
+    }
+
+    private static List<EffectBase> Active(string name) =>
+        [.. EffectManager.Instance.GetComponentsInChildren<EffectBase>(true).Where(fx => fx.GameObject.ActiveSelf && fx.GameObject.Name.StartsWith(name, StringComparison.Ordinal))];
+
+    private static int SoundsPlaying(string clip) =>
+        SoundManager.Instance.SoundList.Count(r => r.Audio != null && r.Audio.IsPlaying && r.Audio.Clip?.Name == clip);
+
+    private void Row(RaceFxType type, string name, string position, string sound = "")
+    {
+        _rows.Add(new RaceFXDataTable { SerialNo = (int)type, FXType = type.ToString(), FXName = name, FXPath = "Karts", FXPosition = position, SoundName = sound });
+        Template("Effects/Karts/", name);
+    }
+
+    private void Template(string folder, string name)
+    {
+        var template = new GameObject(name);
+        template.SetActive(false);
+        template.AddComponent<EffectFixture.CountingEffect>();
+        Resources.Register(folder + name, template);
+        _registered.Add(folder + name);
+    }
+}
