@@ -59,8 +59,7 @@ public sealed class HeadlessHost : IDisposable
         using var entered = Context.Enter();
         for (var i = 0; i < frames; i++)
         {
-            _realtime += deltaTime;
-            AdvanceClock();
+            AdvanceClock(deltaTime);
             Context.Loop.RunFrame(deltaTime);
         }
     }
@@ -152,20 +151,21 @@ public sealed class HeadlessHost : IDisposable
         task.GetAwaiter().GetResult();
     }
 
-    // The clock follows the summed real time, so float frame lengths never add up a drift.
-    private void AdvanceClock()
+    // A frame moves real time (and the clock) on by its length in whole ticks, the same whatever time the frame
+    // starts at: the clock's steps between two frames then depend only on the frames between them, so a run that
+    // reaches a moment a few frames later (a slower load) still counts the same times from there. Real time is the
+    // clock's, so the two never drift apart.
+    private void AdvanceClock(float deltaTime)
     {
-        if (_clock is null)
+        var ticks = (long)Math.Round(deltaTime * (double)TimeSpan.TicksPerSecond);
+        if (ticks <= 0)
         {
             return;
         }
 
-        var target = (long)Math.Round(_realtime * TimeSpan.TicksPerSecond);
-        if (target > _clockTicks)
-        {
-            _clock.Advance(TimeSpan.FromTicks(target - _clockTicks));
-            _clockTicks = target;
-        }
+        _clockTicks += ticks;
+        _realtime = _clockTicks / (double)TimeSpan.TicksPerSecond;
+        _clock?.Advance(TimeSpan.FromTicks(ticks));
     }
 
 #pragma warning disable RS0030 // The headless host is a test driver: it may pause its own thread.

@@ -145,6 +145,10 @@ public sealed class PlayerLoop
         _lateUpdate.Remove(behaviour);
     }
 
+    /// <summary>Drops the part of a physics step the frames so far have built up: the next step comes a whole step
+    /// length after this frame, wherever the earlier frames left the steps.</summary>
+    public void RestartFixedSteps() => _fixedAccumulator = 0;
+
     internal void Clear()
     {
         _update.Clear();

@@ -100,6 +100,13 @@ public static class Time
         private set => S.FixedStepFraction = value;
     }
 
+    /// <summary>
+    /// Starts the physics steps afresh from this frame (the running engine's): the part of a step the frames so far
+    /// built up is dropped, so the steps from here fall at the same frames whatever came before. For a moment after a
+    /// load of unknown length, when what follows must step the same on every run.
+    /// </summary>
+    public static void RestartFixedSteps() => EngineContext.CurrentOrNull?.Loop.RestartFixedSteps();
+
     internal static float DeltaTimeOfFrame
     {
         get => S.DeltaTimeOfFrame;

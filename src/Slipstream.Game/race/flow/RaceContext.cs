@@ -33,8 +33,37 @@ public sealed record RaceContext
     /// <summary>Every chance of the race draws from here, so a race seeded the same runs the same.</summary>
     public System.Random Random { get; init; } = new(0);
 
+    /// <summary>How far apart the moments are that <see cref="WithSetupDone"/> moves the check clock on to.</summary>
+    public const double CheckClockStride = 1024;
+
+    private static readonly Func<float> EngineRealTime = static () => Time.RealtimeSinceStartup;
+
     /// <summary>Unscaled seconds since start-up: the clock of the driving code's check and decision intervals.</summary>
-    public Func<float> RealTime { get; init; } = static () => Time.RealtimeSinceStartup;
+    public Func<float> RealTime { get; init; } = EngineRealTime;
+
+    /// <summary>
+    /// The race's services once its set-up is done, however many frames the loads took: its draws start again from
+    /// <paramref name="seed"/>, and the check clock (<see cref="RealTime"/>) moves on to the next whole
+    /// <see cref="CheckClockStride"/> of seconds, never back, so what the race checks from here reads the same clock
+    /// values on every run that reached its set-up within the same stride. The engine's real time is read in double
+    /// precision, so the clock's values depend only on the frames since; a clock of a test's own is shifted as it is.
+    /// </summary>
+    public RaceContext WithSetupDone(int seed)
+    {
+        if (ReferenceEquals(RealTime, EngineRealTime))
+        {
+            var now = Time.RealtimeSinceStartupAsDouble;
+            var shift = NextStride(now) - now;
+            return this with { Random = new System.Random(seed), RealTime = () => (float)(Time.RealtimeSinceStartupAsDouble + shift) };
+        }
+
+        var clock = RealTime;
+        var at = clock();
+        var by = (float)(NextStride(at) - at);
+        return this with { Random = new System.Random(seed), RealTime = () => clock() + by };
+    }
+
+    private static double NextStride(double now) => Math.Max(1, Math.Ceiling(now / CheckClockStride)) * CheckClockStride;
 
     /// <summary>The battle server's clock (UTC): the race clock counts from the battle entry by it.</summary>
     public Func<DateTime> BattleServerUtcNow { get; init; } = static () => Clock.UtcNow;

@@ -236,6 +236,18 @@ public sealed partial class RaceManager : MonoSingleton<RaceManager>, IRaceManag
         return (b.TrackData?.AccDistance ?? 0f).CompareTo(a.TrackData?.AccDistance ?? 0f);
     }
 
+    /// <summary>
+    /// The set-up is done, after as many frames as the loads took: the physics steps, the transform sends, the race's
+    /// draws (from <paramref name="seed"/>) and its check clock all count from here, so the entry, the preview and the
+    /// countdown run the same steps to the green light, and the race the same draws, on every run of a race.
+    /// </summary>
+    public void RestartAfterSetup(int seed)
+    {
+        Time.RestartFixedSteps();
+        _elapsedSendTime = 0f;
+        RaceContext.Current = RaceContext.Current.WithSetupDone(seed);
+    }
+
     private void UpdateSendTick()
     {
         _elapsedSendTime += Time.DeltaTime;

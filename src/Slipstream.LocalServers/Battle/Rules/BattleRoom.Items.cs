@@ -20,10 +20,11 @@ public sealed partial class BattleRoom
     private int _lastBoxIndex;
     private int _lastItemIndex;
 
-    /// <summary>Where the room's box and item draws come from; seeded by the room's creation time unless set.</summary>
+    /// <summary>Where the room's box and item draws come from: seeded by the plan's item seed (by the room's creation
+    /// time for a plan without one) unless set.</summary>
     public System.Random ItemDraws
     {
-        get => _itemDraws ??= new System.Random(unchecked((int)Plan.CreatedUtc.Ticks));
+        get => _itemDraws ??= new System.Random(Plan.ItemSeed ?? unchecked((int)Plan.CreatedUtc.Ticks));
         set => _itemDraws = value;
     }
 

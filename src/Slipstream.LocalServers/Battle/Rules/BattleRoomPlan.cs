@@ -26,6 +26,10 @@ public sealed record BattleRoomPlan(
     /// <summary>How many gimmicks the stage's track carries in that set, or null when the room does not know its track.</summary>
     public int? GimmickCount { get; init; }
 
+    /// <summary>The seed of the room's box and item draws, drawn by matchmaking from its own source (so a matchmaking
+    /// seed gives the same draws however long the lobby took); null for the room's creation time.</summary>
+    public int? ItemSeed { get; init; }
+
     /// <summary>The players' records (not the computer racers').</summary>
     public IEnumerable<BattleUserInfo> Players => Racers.Where(r => r.PlayerType == PlayerType.Player);
 }

@@ -15,7 +15,7 @@ namespace Slipstream.LocalServers.Battle.Rules;
 /// row of the pool's <c>AIIDPool</c>, a driver, kart and level drawn from its driver, kart and level pools,
 /// all weighted by <c>Rate</c>. The race rewards are <c>AppearCount</c> different rows of the race's
 /// <c>RaceRewardPool</c>. The starting grid is the racers in a random order, players and computer racers alike. The
-/// gimmick set is drawn last (<see cref="BattleGimmickRules"/>).
+/// gimmick set is drawn last (<see cref="BattleGimmickRules"/>), then the seed of the room's box and item draws.
 /// Every draw comes from the one random source, so a seed gives one room.
 /// A room is made once the match time has passed since the first request for the race, or at once when the
 /// room is full; a server told to wait for a number of players (two test clients racing each other) makes it
@@ -49,6 +49,7 @@ public static class MatchmakingRules
         return new BattleRoomPlan(roomId, race, stage, raceThemeSN, matchType, createdUtc, racers, rewards, grid)
         {
             GimmickIndex = BattleGimmickRules.DrawSet(stage.GimmickList.Count, random),
+            ItemSeed = random.Next(),
         };
     }
 

@@ -5,7 +5,7 @@ using Slipstream.Game.Tests.Race;
 
 namespace Slipstream.Game.Tests.Presentation.Karts;
 
-/// <summary>The sample karts' own clips, on karts a race builds from their templates on the oval.</summary>
+/// <summary>The sample karts' and drivers' own clips, on karts a race builds from their templates on the oval.</summary>
 public sealed class SampleKartClipsScene : IDisposable
 {
     private const float Frame = 1f / 60f;
@@ -39,4 +39,43 @@ public sealed class SampleKartClipsScene : IDisposable
         Assert.Equal(0f, MathF.Abs(MathF.IEEERemainder(model.LocalEulerAngles.Y, 360f)), 1);
         Assert.Equal(System.Numerics.Vector3.Zero, me.KartBody.LocalPosition);
     }
+
+    /// <summary>A driver clip, a moment of it, and the figure's lean (left positive), turn and rise there.</summary>
+    public static TheoryData<string, float, float, float, float> DriverPoses => new()
+    {
+        { DriverAnimation.N_ROTATION_0_L, 0.5f, DriverClips.SteerLean, 0f, 0f },
+        { DriverAnimation.N_ROTATION_1_R, 0.5f, -DriverClips.HardSteerLean, 0f, 0f },
+        { DriverAnimation.N_DRIFT_0_L, 0.5f, DriverClips.DriftLean, -DriverClips.DriftTurn, 0f },
+        { DriverAnimation.N_DRIFT_0_R, 0.5f, -DriverClips.DriftLean, DriverClips.DriftTurn, 0f },
+        { ItemTemplates.ThrowClip, DriverClips.ThrowReleaseFrame / DriverClips.FrameRate, 0f, DriverClips.ThrowTwist, 0f },
+        { ItemTemplates.ThrowClip, DriverClips.ThrowLength, 0f, 0f, 0f },
+        { DriverAnimation.N_LANDING, 0.4f / 3f, 0f, 0f, -DriverClips.LandingSink },
+        { DriverAnimation.N_IDLE, 0.5f, 0f, 0f, DriverClips.IdleBob },
+        { DriverAnimation.FINAL_GOAL, 0.5f, 0f, 0f, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(DriverPoses))]
+    public void A_driver_clip_moves_the_figure_on_its_seat_and_a_clip_without_a_move_sets_it_upright(string clip, float at, float lean, float turn, float rise)
+    {
+        _world.Prepare(1, 1, withPlayer: true);
+        RaceWorld.DrivingOnly();
+        _world.Host.Step(1, Frame);
+        var me = RaceStorage.Me!;
+        var clips = me.DriverRoot!.GameObject.GetComponentInChildren<Animation>(true)!;
+        var model = clips.GameObject;
+        var figure = model.Transform.Find(DriverClips.FigureName)!;
+        var seat = me.DriverRoot.Position;
+
+        // The hard left turn's lean first: a clip that holds the figure upright must set it back.
+        clips.GetClip(DriverAnimation.N_ROTATION_1_L)!.SampleAnimation(model, 0.5f);
+        clips.GetClip(clip)!.SampleAnimation(model, at);
+
+        Assert.Equal(lean, Signed(figure.LocalEulerAngles.Z), 1);
+        Assert.Equal(turn, Signed(figure.LocalEulerAngles.Y), 1);
+        Assert.Equal(rise, figure.LocalPosition.Y, 3);
+        Assert.Equal(seat, me.DriverRoot.Position);
+    }
+
+    private static float Signed(float degrees) => MathF.IEEERemainder(degrees, 360f);
 }

@@ -25,6 +25,7 @@ public sealed class RaceLoadingState(RaceManager manager) : RaceStateBase(manage
         }
 
         _isSent = true;
+        Manager.RestartAfterSetup(RaceSeed.Of(RaceStorage.RoomKey));
         Manager.OnLoadingCompletedCallback -= OnLoadingCompleted;
         Manager.OnLoadingCompletedCallback += OnLoadingCompleted;
         if (!RaceStorage.IsReplayMode)
