@@ -124,9 +124,11 @@ if (remote?.BaseTables is { } remoteTables)
 trace?.Mark("game wiring");
 
 // The subsystems' links to each other, before anything of the game runs; local play points them at the loopback servers.
-using var game = GameWiring.Install(remote is not null
+// Without a window there is nobody to watch the intro video: the headless splash goes to the login at once.
+var gameOptions = remote is not null
     ? new GameOptions { Local = remote.Endpoints, Store = new TestStore(Path.Combine(Application.PersistentDataPath, "test-store.json")) }
-    : servers?.GameOptions);
+    : servers?.GameOptions ?? new GameOptions();
+using var game = GameWiring.Install(gameOptions with { IntroVideo = !options.Headless });
 
 string? catalog = null;
 if (scene is { ReadsContent: true } && (servers?.Content is not { } content || (catalog = ContentFolders.FindCatalog(content.RootFolder)) is null))
