@@ -20,6 +20,10 @@ if (options is null)
     return 2;
 }
 
+// The start-up's one-time preparations (settings readers, the login's packet encoders, the lobby's page list) run on a
+// worker thread from here, while the servers start and the splash runs; the start-up then finds them made.
+_ = StartupWarmup.Begin();
+
 // A player's machine logs what a maintainer would act on: warnings and errors. SLIPSTREAM_LOG=info adds the
 // game's progress lines (the start-up's states, the content checks, the analytics events).
 Log.InfoEnabled = string.Equals(Environment.GetEnvironmentVariable("SLIPSTREAM_LOG"), "info", StringComparison.OrdinalIgnoreCase);
