@@ -12,8 +12,9 @@ namespace Slipstream.Game.App;
 
 /// <summary>
 /// The one-time preparations the road to the lobby meets on the main thread, done beforehand on a worker thread:
-/// the readers of the settings assets, the encoders of the login's packets (the lobby login's answer carries the
-/// whole player record) and the list of lobby pages. Each is a process-wide cache that is safe to fill from any
+/// the readers of the settings assets and of the drivers' animation events, the encoders of the login's packets (the
+/// lobby login's answer carries the whole player record), the network manager's fixed tables and the list of lobby
+/// pages. Each is a process-wide cache that is safe to fill from any
 /// thread and is filled once whoever asks first, so the start-up does the same work and sees the same results; it
 /// only finds them ready. The program starts it before its servers and its first scene.
 /// </summary>
@@ -28,6 +29,9 @@ public static class StartupWarmup
 
     /// <summary>The settings assets read as the splash starts and the lobby opens.</summary>
     public static readonly IReadOnlyList<Type> SettingsAssets = [typeof(ServiceConfigLive), typeof(LogActionConfig), typeof(RewardColorData)];
+
+    /// <summary>The network manager's fixed tables: the packet types by id and the handlers' frequency and range sets.</summary>
+    public static readonly IReadOnlyList<Type> StaticTables = [typeof(Protocol.Records.Codes.PacketRecords), typeof(Net.Handlers.ResponseWrapper)];
 
     /// <summary>Starts the preparations on a worker thread; the task ends with what could not be prepared (the
     /// start-up meets the same fault in its own time and reports it there).</summary>
@@ -51,7 +55,29 @@ public static class StartupWarmup
             }
         }
 
+        try
+        {
+            // The lobby stage's drivers read their animation events as the lobby opens.
+            Race.Actors.AnimEventController.ParseEvents("""{"keys":[],"values":[]}""");
+        }
+        catch (System.Text.Json.JsonException e)
+        {
+            failures.Add($"animation events: {e.Message}");
+        }
+
         failures.AddRange(ProtocolWarmup.Warm(LoginPackets).Failures);
+        foreach (var type in StaticTables)
+        {
+            try
+            {
+                System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(type.TypeHandle);
+            }
+            catch (TypeInitializationException e)
+            {
+                failures.Add($"{type.Name}: {e.InnerException?.Message ?? e.Message}");
+            }
+        }
+
         try
         {
             _ = LobbyPages.Templates.Count;
