@@ -41,52 +41,38 @@ public static class StartupWarmup
     public static IReadOnlyList<string> Run()
     {
         var failures = new List<string>();
+
+        // As the first read of the settings would: the options take the reflection reader for what they lack.
         foreach (var type in SettingsAssets)
         {
-            try
+            Prepare(failures, type.Name, () =>
             {
-                // As the first read of the settings would: the options take the reflection reader for what they lack.
                 ServiceJson.Settings.MakeReadOnly(populateMissingResolver: true);
                 ServiceJson.Settings.GetTypeInfo(type);
-            }
-            catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException)
-            {
-                failures.Add($"{type.Name}: {e.Message}");
-            }
+            });
         }
 
-        try
-        {
-            // The lobby stage's drivers read their animation events as the lobby opens.
-            Race.Actors.AnimEventController.ParseEvents("""{"keys":[],"values":[]}""");
-        }
-        catch (System.Text.Json.JsonException e)
-        {
-            failures.Add($"animation events: {e.Message}");
-        }
-
+        // The lobby stage's drivers read their animation events as the lobby opens.
+        Prepare(failures, "animation events", static () => Race.Actors.AnimEventController.ParseEvents("""{"keys":[],"values":[]}"""));
         failures.AddRange(ProtocolWarmup.Warm(LoginPackets).Failures);
         foreach (var type in StaticTables)
         {
-            try
-            {
-                System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(type.TypeHandle);
-            }
-            catch (TypeInitializationException e)
-            {
-                failures.Add($"{type.Name}: {e.InnerException?.Message ?? e.Message}");
-            }
+            Prepare(failures, type.Name, () => System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(type.TypeHandle));
         }
 
+        Prepare(failures, "lobby pages", static () => _ = LobbyPages.Templates.Count);
+        return failures;
+    }
+
+    private static void Prepare(List<string> failures, string what, Action prepare)
+    {
         try
         {
-            _ = LobbyPages.Templates.Count;
+            prepare();
         }
-        catch (InvalidOperationException e)
+        catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException or System.Text.Json.JsonException or TypeInitializationException)
         {
-            failures.Add($"lobby pages: {e.Message}");
+            failures.Add($"{what}: {(e as TypeInitializationException)?.InnerException?.Message ?? e.Message}");
         }
-
-        return failures;
     }
 }
