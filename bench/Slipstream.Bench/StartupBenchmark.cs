@@ -14,6 +14,7 @@ public sealed class StartupBenchmark : IBenchmark
     public const double WarmBudgetSeconds = 1.5;
     private const int Runs = 5;
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
+    private const string CompiledLine = "trace: compiled at run time:";
     private static readonly string[] Args = ["--headless", "--local", "--frames", "1", "--trace-startup"];
 
     public string Name => "startup";
@@ -43,9 +44,14 @@ public sealed class StartupBenchmark : IBenchmark
         var sorted = runs.OrderBy(r => r.Seconds).ToList();
         var median = sorted[sorted.Count / 2];
         output.WriteLine(MachineLoad.Against(what, median.Seconds, budget, "s") + string.Create(CultureInfo.InvariantCulture, $" (median of {runs.Count}, min {sorted[0].Seconds:F2}, max {sorted[^1].Seconds:F2})"));
-        foreach (var step in median.Trace.Where(l => !l.EndsWith(" done", StringComparison.Ordinal)).OrderByDescending(Length).Take(5))
+        foreach (var step in median.Trace.Where(l => !l.EndsWith(" done", StringComparison.Ordinal) && !l.StartsWith(CompiledLine, StringComparison.Ordinal)).OrderByDescending(Length).Take(5))
         {
             output.WriteLine("  longest steps: " + step["trace: ".Length..]);
+        }
+
+        foreach (var compiled in median.Trace.Where(l => l.StartsWith(CompiledLine, StringComparison.Ordinal)))
+        {
+            output.WriteLine("  " + compiled["trace: ".Length..]);
         }
     }
 

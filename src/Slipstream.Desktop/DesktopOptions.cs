@@ -86,7 +86,7 @@ public sealed record DesktopOptions
                            a failure ends the run with exit code 3, its coded error and the text
                            the player reads; the run ends in the lobby unless --stay, --frames or
                            --quick-race asks for more
-          --headless       run without a window
+          --headless       run without a window (nor the intro video)
           --stay           with --headless: go on in the lobby until asked to end (Ctrl+C)
           --frames N       stop after N frames (counted after that start-up)
           --screenshot F   save the last frame to F (PNG; needs a window)

@@ -89,6 +89,13 @@ internal sealed class HeadlessStartup : IDisposable
             {
                 Console.WriteLine(line);
             }
+
+            if (_trace is not null)
+            {
+                // What the runtime still compiled on the way (the published program carries most code compiled ahead).
+                Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"trace: compiled at run time: {System.Runtime.JitInfo.GetCompiledMethodCount()} methods, {System.Runtime.JitInfo.GetCompilationTime().TotalSeconds:0.000} s of compiling"));
+            }
         }
         else if (_sinceProgress.Elapsed > StallLimit)
         {

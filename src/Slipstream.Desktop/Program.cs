@@ -20,6 +20,10 @@ if (options is null)
     return 2;
 }
 
+// The start-up's one-time preparations (settings readers, the login's packet encoders, the lobby's page list) run on a
+// worker thread from here, while the servers start and the splash runs; the start-up then finds them made.
+_ = StartupWarmup.Begin();
+
 // A player's machine logs what a maintainer would act on: warnings and errors. SLIPSTREAM_LOG=info adds the
 // game's progress lines (the start-up's states, the content checks, the analytics events).
 Log.InfoEnabled = string.Equals(Environment.GetEnvironmentVariable("SLIPSTREAM_LOG"), "info", StringComparison.OrdinalIgnoreCase);
@@ -124,9 +128,11 @@ if (remote?.BaseTables is { } remoteTables)
 trace?.Mark("game wiring");
 
 // The subsystems' links to each other, before anything of the game runs; local play points them at the loopback servers.
-using var game = GameWiring.Install(remote is not null
+// Without a window there is nobody to watch the intro video: the headless splash goes to the login at once.
+var gameOptions = remote is not null
     ? new GameOptions { Local = remote.Endpoints, Store = new TestStore(Path.Combine(Application.PersistentDataPath, "test-store.json")) }
-    : servers?.GameOptions);
+    : servers?.GameOptions ?? new GameOptions();
+using var game = GameWiring.Install(gameOptions with { IntroVideo = !options.Headless });
 
 string? catalog = null;
 if (scene is { ReadsContent: true } && (servers?.Content is not { } content || (catalog = ContentFolders.FindCatalog(content.RootFolder)) is null))

@@ -62,11 +62,23 @@ public sealed class LocalServerSet : IDisposable
     public static LocalServerSet Start(LocalServerSetOptions options)
     {
         var set = new LocalServerSet();
+
+        // The web server takes as long to build and start as the account store to open; the two go side by side.
+        var http = Task.Run(() => new LoopbackHttpServer());
         try
         {
-            set.Accounts = OpenAccounts(options);
+            try
+            {
+                set.Accounts = OpenAccounts(options);
+            }
+            catch
+            {
+                StopBeside(http);
+                throw;
+            }
+
             set._servers.Add(set.Accounts);
-            set.Http = new LoopbackHttpServer();
+            set.Http = http.GetAwaiter().GetResult();
             set._servers.Add(set.Http);
             var folder = options.ContentFolder ?? ContentFolders.Find();
             if (folder is not null)
@@ -107,6 +119,23 @@ public sealed class LocalServerSet : IDisposable
 
         _servers.Clear();
         _addresses.Clear();
+    }
+
+    /// <summary>The caller never gets the set when the store cannot open: the web server started beside it stops again
+    /// (one that failed to start as well has nothing to stop; the store's failure is the one told).</summary>
+    private static void StopBeside(Task<LoopbackHttpServer> http)
+    {
+        LoopbackHttpServer? started = null;
+        try
+        {
+            started = http.GetAwaiter().GetResult();
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or System.Net.Sockets.SocketException or AggregateException)
+        {
+            Console.Error.WriteLine($"local web server: {e.Message}");
+        }
+
+        started?.Dispose();
     }
 
     /// <summary>Opens the account store; a damaged file is moved aside and a new one made once the player has been told,

@@ -10,6 +10,10 @@ public sealed record GameOptions
 
     /// <summary>The store purchases go through; the desktop build's own when null.</summary>
     public IStorePurchasing? Store { get; init; }
+
+    /// <summary>Whether the splash plays the intro video shipped in the streaming folder. A program without a screen
+    /// (the headless one) has nobody to show it to, and goes to the login at once, as with no video shipped.</summary>
+    public bool IntroVideo { get; init; } = true;
 }
 
 /// <summary>The addresses of the loopback servers that the service settings point at in local play.</summary>

@@ -188,6 +188,22 @@ public sealed class GameWiringTests : ServiceFixture
         Assert.Same(Slipstream.Game.Race.Flow.RaceNetworkState.Instance, NetworkManager.Bindings.Race);
     }
 
+    [Theory]
+    [InlineData(true, typeof(AppLinks.StreamingIntroVideo))]
+    [InlineData(false, typeof(AppLinks.NoIntroVideo))]
+    public async Task The_splash_plays_the_shipped_intro_only_where_the_program_asks_for_it(bool introVideo, Type played)
+    {
+        _game.Dispose();
+        using var game = GameWiring.Install(new GameOptions { IntroVideo = introVideo });
+
+        Assert.IsType(played, AppLinks.Current.IntroVideo);
+        Assert.Same(Slipstream.Game.App.Wiring.RaceLoadingLinks.Instance, AppLinks.Current.Race);
+        if (!introVideo)
+        {
+            Assert.Equal("", await AppLinks.Current.IntroVideo.GetPathAsync());
+        }
+    }
+
     [Fact]
     public void Ending_the_game_context_puts_the_test_context_back()
     {

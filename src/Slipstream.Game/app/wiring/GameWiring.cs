@@ -84,7 +84,7 @@ public static class GameWiring
         AppFlowLinks.Link(game);
 
         // The race reaches the scene flow, the HUD and the popups; the battle handlers load its scene.
-        RaceFlowLinks.Link(game);
+        RaceFlowLinks.Link(game, options.IntroVideo ? new AppLinks.StreamingIntroVideo() : new AppLinks.NoIntroVideo());
 
         if (options.Local is { } local)
         {

@@ -40,11 +40,12 @@ public sealed class RaceFlowLinks : IRaceLinks, IRaceHandlerLinks
             _ => "NONE",
         });
 
-    /// <summary>Links the race and the race handlers to the application for as long as <paramref name="game"/> is current.</summary>
-    public static void Link(GameContext game)
+    /// <summary>Links the race and the race handlers to the application for as long as <paramref name="game"/> is current;
+    /// the splash plays <paramref name="introVideo"/>.</summary>
+    public static void Link(GameContext game, IIntroVideo introVideo)
     {
         game.Link<IRaceLinks>(Instance);
-        game.Link<IAppLinks>(new AppLinks { Race = RaceLoadingLinks.Instance });
+        game.Link<IAppLinks>(new AppLinks { Race = RaceLoadingLinks.Instance, IntroVideo = introVideo });
         game.Network = game.Network with { RaceHandlers = Instance };
         HUDRace.ControllerType = static () => GameManager.IsNull ? 0 : GameManager.Instance.OptionSettings?.UseControllerTypePC ?? 0;
     }

@@ -64,6 +64,32 @@ public static class GeneratedResolverGetFormatterHelper
         return IsKeyedRecord(type) ? KeyedRecord(type, standard) : standard;
     }
 
+    /// <summary>The protocol types that encoding <paramref name="roots"/> reaches: the roots themselves and, transitively,
+    /// the enum, record, container and tuple types of their wire members, each once, the roots first; types the
+    /// built-in resolver serves are left out.</summary>
+    public static IReadOnlyList<Type> Reached(IEnumerable<Type> roots)
+    {
+        var found = new List<Type>();
+        var seen = new HashSet<Type>();
+        var pending = new Queue<Type>(roots);
+        while (pending.Count > 0)
+        {
+            var type = pending.Dequeue();
+            if (!lookup.ContainsKey(type) || !seen.Add(type))
+            {
+                continue;
+            }
+
+            found.Add(type);
+            foreach (var inner in InnerTypes(type))
+            {
+                pending.Enqueue(inner);
+            }
+        }
+
+        return found;
+    }
+
     /// <summary>Whether <paramref name="type"/> is a record written as an integer-keyed array.</summary>
     public static bool IsKeyedRecord(Type type) =>
         type.IsClass && !type.IsArray && !type.IsGenericType && type.GetCustomAttribute<MessagePackObjectAttribute>() is { KeyAsPropertyName: false };

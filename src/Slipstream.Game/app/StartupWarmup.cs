@@ -1,0 +1,78 @@
+using Slipstream.Game.Assets.Resources;
+using Slipstream.Game.Lobby.Frame;
+using Slipstream.Game.Protocol.Encoding;
+using Slipstream.Game.Protocol.Records.Chat;
+using Slipstream.Game.Protocol.Records.Common;
+using Slipstream.Game.Protocol.Records.Lobby.Account;
+using Slipstream.Game.Protocol.Records.Lobby.Mailbox;
+using Slipstream.Game.Services.Analytics;
+using Slipstream.Game.Services.Hub;
+
+namespace Slipstream.Game.App;
+
+/// <summary>
+/// The one-time preparations the road to the lobby meets on the main thread, done beforehand on a worker thread:
+/// the readers of the settings assets and of the drivers' animation events, the encoders of the login's packets (the
+/// lobby login's answer carries the whole player record), the network manager's fixed tables and the list of lobby
+/// pages. Each is a process-wide cache that is safe to fill from any
+/// thread and is filled once whoever asks first, so the start-up does the same work and sees the same results; it
+/// only finds them ready. The program starts it before its servers and its first scene.
+/// </summary>
+public static class StartupWarmup
+{
+    /// <summary>The packets of the road from the lobby login to the lobby.</summary>
+    public static readonly IReadOnlyList<Type> LoginPackets =
+    [
+        typeof(Protocol.Records.PrivatePacket), typeof(RequestLogin), typeof(ResponseLogin), typeof(RequestMails), typeof(ResponseMails),
+        typeof(NotifyMails), typeof(RequestChatConnection), typeof(ResponseChatConnection),
+    ];
+
+    /// <summary>The settings assets read as the splash starts and the lobby opens.</summary>
+    public static readonly IReadOnlyList<Type> SettingsAssets = [typeof(ServiceConfigLive), typeof(LogActionConfig), typeof(RewardColorData)];
+
+    /// <summary>The network manager's fixed tables: the packet types by id and the handlers' frequency and range sets.</summary>
+    public static readonly IReadOnlyList<Type> StaticTables = [typeof(Protocol.Records.Codes.PacketRecords), typeof(Net.Handlers.ResponseWrapper)];
+
+    /// <summary>Starts the preparations on a worker thread; the task ends with what could not be prepared (the
+    /// start-up meets the same fault in its own time and reports it there).</summary>
+    public static Task<IReadOnlyList<string>> Begin() => Task.Run(Run);
+
+    /// <summary>The preparations, on the calling thread.</summary>
+    public static IReadOnlyList<string> Run()
+    {
+        var failures = new List<string>();
+
+        // As the first read of the settings would: the options take the reflection reader for what they lack.
+        foreach (var type in SettingsAssets)
+        {
+            Prepare(failures, type.Name, () =>
+            {
+                ServiceJson.Settings.MakeReadOnly(populateMissingResolver: true);
+                ServiceJson.Settings.GetTypeInfo(type);
+            });
+        }
+
+        // The lobby stage's drivers read their animation events as the lobby opens.
+        Prepare(failures, "animation events", static () => Race.Actors.AnimEventController.ParseEvents("""{"keys":[],"values":[]}"""));
+        failures.AddRange(ProtocolWarmup.Warm(LoginPackets).Failures);
+        foreach (var type in StaticTables)
+        {
+            Prepare(failures, type.Name, () => System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(type.TypeHandle));
+        }
+
+        Prepare(failures, "lobby pages", static () => _ = LobbyPages.Templates.Count);
+        return failures;
+    }
+
+    private static void Prepare(List<string> failures, string what, Action prepare)
+    {
+        try
+        {
+            prepare();
+        }
+        catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException or System.Text.Json.JsonException or TypeInitializationException)
+        {
+            failures.Add($"{what}: {(e as TypeInitializationException)?.InnerException?.Message ?? e.Message}");
+        }
+    }
+}
