@@ -1,4 +1,5 @@
 using Slipstream.Game.App;
+using Slipstream.Game.App.Wiring;
 using Slipstream.Game.Lobby.Frame;
 
 namespace Slipstream.Game.Tests.App;

@@ -25,6 +25,8 @@ public sealed partial class UIEmptyPage
     [LobbyPage(LobbyPageType.TimeAttack, placeholder: true)]
     [LobbyPage(LobbyPageType.EventRace, placeholder: true)]
     [LobbyPage(LobbyPageType.PremiumRace, placeholder: true)]
+    [LobbyPage(LobbyPageType.TrophyRoom, placeholder: true)]
+    [LobbyPage(LobbyPageType.Achievement, placeholder: true)]
     internal static void BuildTemplate(GameObject root)
     {
         var rect = LobbyTemplateKit.Page(root);

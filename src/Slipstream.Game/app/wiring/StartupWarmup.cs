@@ -8,7 +8,7 @@ using Slipstream.Game.Protocol.Records.Lobby.Mailbox;
 using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Services.Hub;
 
-namespace Slipstream.Game.App;
+namespace Slipstream.Game.App.Wiring;
 
 /// <summary>
 /// The one-time preparations the road to the lobby meets on the main thread, done beforehand on a worker thread:
