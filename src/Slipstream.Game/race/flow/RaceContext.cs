@@ -31,7 +31,16 @@ public sealed record RaceContext
     public IRaceCamera? Camera { get; init; }
 
     /// <summary>Every chance of the race draws from here, so a race seeded the same runs the same.</summary>
-    public System.Random Random { get; init; } = new(0);
+    public System.Random Random
+    {
+        get => Draws;
+        init => (Draws, DrawsChosen) = (value, true);
+    }
+
+    private System.Random Draws { get; init; } = new(0);
+
+    // Set when whoever built this context chose its draws (a test's scripted draws): the set-up's reseed keeps them.
+    private bool DrawsChosen { get; init; }
 
     /// <summary>How far apart the moments are that <see cref="WithSetupDone"/> moves the check clock on to.</summary>
     public const double CheckClockStride = 1024;
@@ -46,7 +55,8 @@ public sealed record RaceContext
     /// <paramref name="seed"/>, and the check clock (<see cref="RealTime"/>) moves on to the next whole
     /// <see cref="CheckClockStride"/> of seconds, never back, so what the race checks from here reads the same clock
     /// values on every run that reached its set-up within the same stride. The engine's real time is read in double
-    /// precision, so the clock's values depend only on the frames since; a clock of a test's own is shifted as it is.
+    /// precision, so the clock's values depend only on the frames since; a clock of a test's own is shifted as it is,
+    /// and draws of a test's own are kept as they are.
     /// </summary>
     public RaceContext WithSetupDone(int seed)
     {
@@ -54,14 +64,16 @@ public sealed record RaceContext
         {
             var now = Time.RealtimeSinceStartupAsDouble;
             var shift = NextStride(now) - now;
-            return this with { Random = new System.Random(seed), RealTime = () => (float)(Time.RealtimeSinceStartupAsDouble + shift) };
+            return (this with { RealTime = () => (float)(Time.RealtimeSinceStartupAsDouble + shift) }).Reseeded(seed);
         }
 
         var clock = RealTime;
         var at = clock();
         var by = (float)(NextStride(at) - at);
-        return this with { Random = new System.Random(seed), RealTime = () => clock() + by };
+        return (this with { RealTime = () => clock() + by }).Reseeded(seed);
     }
+
+    private RaceContext Reseeded(int seed) => DrawsChosen ? this : this with { Draws = new System.Random(seed) };
 
     private static double NextStride(double now) => Math.Max(1, Math.Ceiling(now / CheckClockStride)) * CheckClockStride;
 

@@ -321,11 +321,15 @@ public sealed class ObserverCameraScene : IDisposable
         return me;
     }
 
-    /// <summary>Draws the queued numbers in turn, then the lowest one asked for.</summary>
+    /// <summary>
+    /// Draws the queued numbers in turn for the observer's mode draws (over every camera mode), then the lowest one
+    /// asked for; every other draw of the race (a driver's glance at a rival alongside, say) gets the lowest.
+    /// </summary>
     private sealed class ScriptedRandom : System.Random
     {
         public Queue<int> Draws { get; } = new();
 
-        public override int Next(int minValue, int maxValue) => Draws.TryDequeue(out var value) ? value : minValue;
+        public override int Next(int minValue, int maxValue) =>
+            maxValue == (int)CameraModeType.Max && Draws.TryDequeue(out var value) ? value : minValue;
     }
 }
