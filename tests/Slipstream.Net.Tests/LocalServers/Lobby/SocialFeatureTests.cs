@@ -183,6 +183,28 @@ public sealed class SocialFeatureTests : IDisposable
         Assert.Equal(Result.Success, _b.Ask<ResponseClubDonation>(new RequestClubDonation { MoneyType = MoneyType.Silver }).Result);
     }
 
+    [Theory]
+    [InlineData("Pacific/Kiritimati", "tr-TR")]
+    [InlineData("America/Los_Angeles", "ko-KR")]
+    public void The_daily_donations_start_again_at_the_server_s_midnight_whatever_the_machine_s_zone(string zone, string culture)
+    {
+        using var place = new ProcessZoneAndCulture(zone, culture);
+        var sn = Found();
+        Join(_b, sn);
+        _clock.SetUtcNow(new DateTimeOffset(_clock.GetUtcNow().UtcDateTime.Date.AddDays(1).AddHours(23).AddMinutes(30), TimeSpan.Zero));
+        for (var i = 0; i < SocialRules.DailyDonations; i++)
+        {
+            Assert.Equal(Result.Success, _b.Ask<ResponseClubDonation>(new RequestClubDonation { MoneyType = MoneyType.Silver }).Result);
+        }
+
+        _clock.Advance(TimeSpan.FromMinutes(20));
+        Assert.Equal(Result.ClubDonationDailyCountOver, _b.Ask<ResponseClubDonation>(new RequestClubDonation { MoneyType = MoneyType.Silver }).Result);
+
+        _clock.Advance(TimeSpan.FromMinutes(20));
+        Assert.Equal(0, _b.Ask<ResponseClubMainInfo>(new RequestClubMainInfo()).DonationCount);
+        Assert.Equal(Result.Success, _b.Ask<ResponseClubDonation>(new RequestClubDonation { MoneyType = MoneyType.Silver }).Result);
+    }
+
     public static TheoryData<string, MoneyType, long, Result> DonationRefusals => new()
     {
         { "silver one short of the row's price", MoneyType.Silver, 999, Result.LackCurrency },
