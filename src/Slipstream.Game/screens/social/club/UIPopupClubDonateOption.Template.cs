@@ -21,7 +21,8 @@ public sealed partial class UIPopupClubDonateOption
         var panel = PopupTemplateKit.Panel(rect, "Panel", new Vector2(720, 540));
         PopupTemplateKit.KeyLabel(panel, "Title", "Club_Donation_Title", 30, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -34), new Vector2(560, 48));
         var popup = root.AddComponent<UIPopupClubDonateOption>();
-        PopupTemplateKit.KeyLabel(panel, "LeftLabel", "Club_Donation_Left", 22, TextAnchor.MiddleRight, Center, new Vector2(-90, 160), new Vector2(300, 36));
+        PopupTemplateKit.KeyLabel(panel, "LeftLabel", "Club_Donation_Left", 22, TextAnchor.MiddleRight, Center, new Vector2(-40, 160), new Vector2(200, 36));
+        popup._btnDonationList = PopupTemplateKit.Button(panel, "DonationList", "Club_Donation_List", Center, new Vector2(-260, 160), new Vector2(160, 48));
         popup._textCurrentCount = PopupTemplateKit.Label(panel, "CurrentCount", 24, TextAnchor.MiddleRight, Center, new Vector2(100, 160), new Vector2(60, 36));
         PopupTemplateKit.Label(panel, "Slash", 24, TextAnchor.MiddleCenter, Center, new Vector2(145, 160), new Vector2(30, 36)).Value = "/";
         popup._textTotalCount = PopupTemplateKit.Label(panel, "TotalCount", 24, TextAnchor.MiddleLeft, Center, new Vector2(190, 160), new Vector2(60, 36));

@@ -23,11 +23,21 @@ public sealed partial class UIPopupClubDonateOption : UIPopupBase
 
     public const int GoldPointsMission = 21;
 
+    public Button? _btnDonationList;
     public Text? _textTotalCount;
     public Text? _textCurrentCount;
 
     /// <summary>Index 0 the silver offer, index 1 the gold one.</summary>
     public DonationInfo[] _donations = [new(), new()];
+
+    /// <summary>Opens the members' donation ranking.</summary>
+    public void OnClickDonationList() => UIPopupManager.Instance.Show<UIPopupClubDonationList>();
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _btnDonationList?.OnClick.AddListener(OnClickDonationList);
+    }
 
     public override void Show(UIPopupParameterBase? parameter)
     {

@@ -56,6 +56,20 @@ public sealed class UIPopupClubDonateOptionScene : IDisposable
             Assert.Equal(10, UserData.Instance.GetClubMemberInfo()!.DonationPoint);
         });
         Donate(game, popup, left: "1", silver: 500);
+        game.Step("the player opens the ranking", () => game.Click(popup._btnDonationList!));
+        game.Until("it opens", () => game.IsOpen<UIPopupClubDonationList>());
+        game.Step("the player is first with 20 points, the founder second with none", () =>
+        {
+            var me = UserData.Instance.UserInfo!.No;
+            var list = game.Popups.GetOpenPopup<UIPopupClubDonationList>()!;
+            Assert.Equal([(me, 1), (founder.User!.No, 2)], list._memberList.Select(m => m.AccountSN).Zip(list._rankList).ToList());
+            var rows = list._scroller!.Container!.GetComponentsInChildren<ClubDonationListCell>().Where(c => c.GameObject.ActiveInHierarchy && c.Member is not null).OrderBy(c => c.dataIndex).ToList();
+            Assert.Equal(
+                [(UserData.Instance.UserInfo!.NickName!, "20", true), (founder.User.NickName!, "0", false)],
+                rows.Select(c => (c._textName!.Value, c._textDonation!.Value, c._topRank[0]!.ActiveSelf)).ToList());
+        });
+        game.Step("the player presses OK", () => game.Click(game.Popups.GetOpenPopup<UIPopupClubDonationList>()!._btnOK!));
+        game.Until("the ranking closed, the donations still open", () => !game.IsOpen<UIPopupClubDonationList>() && game.IsOpen<UIPopupClubDonateOption>());
         game.Step("with 500 silver left the silver offer is off, and pressing it sends nothing", () =>
         {
             Assert.True(popup._donations[0].btnDonation!.IsDisabled);
