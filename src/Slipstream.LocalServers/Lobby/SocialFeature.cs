@@ -161,7 +161,7 @@ public static partial class SocialFeature
                     State = club.State,
                     Members = [.. club.Members.Select(InfoOf)],
                     RegDate = club.RegDate,
-                    DonationCount = club.DonationCount,
+                    DonationCount = club.Members.Find(m => m.AccountId == account) is { } me ? DonationsToday(me) : 0,
                     ClubMoney = club.Money,
                     ClubPoint = club.Points,
                 }, null);
@@ -375,15 +375,12 @@ public static partial class SocialFeature
             }
         }
 
-        /// <summary>A donation by the "ClubDonation" row of its money: the price leaves the player, the club gains it as
-        /// money and the row's points go to the donor and the club; a few a day.</summary>
+        /// <summary>A donation in a money by the server's own amounts (<see cref="SocialRules.DonationOf"/>): the
+        /// price leaves the player, the club gains the row's money, and the points go to the donor and the club; a
+        /// few a day, counted per member.</summary>
         public (ResponseClubDonation, Action?) Donate(string account, RequestClubDonation request)
         {
-            var row = Tables.Rows<ClubDonationDataTable>().FirstOrDefault(r => r.MoneyType == (int)request.MoneyType);
-            var (price, points) = row is not null ? ((long)row.MoneyCount, row.DonationCount)
-                : request.MoneyType == MoneyType.Silver ? (SocialRules.DonationSilver, SocialRules.DonationPoints)
-                : (0L, 0);
-            if (price <= 0 || request.MoneyType is not (MoneyType.Silver or MoneyType.Gold))
+            if (SocialRules.DonationOf(request.MoneyType) is not var (price, clubMoney, points))
             {
                 return (new() { Result = Result.InvalidRequest }, null);
             }
@@ -395,8 +392,7 @@ public static partial class SocialFeature
                     return (new() { Result = Result.NotClubMember }, null);
                 }
 
-                var today = DateOnly.FromDateTime(Now);
-                if (me.DonationDay == today && me.DonationsThatDay >= SocialRules.DailyDonations)
+                if (DonationsToday(me) >= SocialRules.DailyDonationsOf(club.Grade))
                 {
                     return (new() { Result = Result.ClubDonationDailyCountOver }, null);
                 }
@@ -426,11 +422,11 @@ public static partial class SocialFeature
                     return (new() { Result = Result.LackCurrency }, null);
                 }
 
-                me.DonationsThatDay = me.DonationDay == today ? me.DonationsThatDay + 1 : 1;
-                me.DonationDay = today;
+                me.DonationsThatDay = DonationsToday(me) + 1;
+                me.DonationDay = DateOnly.FromDateTime(Now);
                 me.DonationPoint += points;
                 me.ActivityPoint += points;
-                club.Money += price;
+                club.Money += clubMoney;
                 club.Points += points;
                 club.DonationCount++;
                 return (new()
@@ -443,6 +439,9 @@ public static partial class SocialFeature
                 }, null);
             }
         }
+
+        /// <summary>The member's donations of this server day; a new day starts at none.</summary>
+        private int DonationsToday(ClubBook.Member member) => member.DonationDay == DateOnly.FromDateTime(Now) ? member.DonationsThatDay : 0;
 
         /// <summary>Enters the club's room: the joiner hears who is there (itself last), the others hear of the joiner.</summary>
         public (ResponseClubJoinChatRoom, Action?) JoinRoom(GameServerConnection connection, long account, RequestClubJoinChatRoom request)

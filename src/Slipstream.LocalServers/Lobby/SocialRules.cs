@@ -18,9 +18,12 @@ namespace Slipstream.LocalServers.Lobby;
 /// request (answered with club 0); a <see cref="ClubState.Closed"/> club refuses (1063). A full club refuses (1051):
 /// the cap is the "Club" row of its grade, else <see cref="DefaultMaxMembers"/>.</item>
 /// <item>What a member may do is the "ClubGradeAuthority" rows of the member's grade (rights counted from 1).</item>
-/// <item>A member donates at most <see cref="DailyDonations"/> times a server day (1088); each gives
-/// <see cref="DonationSilver"/> silver to the club's money and <see cref="DonationPoints"/> activity points to the
-/// donor and the club.</item>
+/// <item>A member donates silver or gold at most the "Club" row's DailyDonationCount times a server day (else
+/// <see cref="DailyDonations"/>; 1088). The server alone sets the amounts, from the "ClubDonation" row of the money:
+/// its MoneyCount leaves the donor (free gold first), its DonationCount goes to the club's money, and the
+/// "ClubActiveMission" row 20 (silver) or 21 (gold) gives its points to the donor and the club (else
+/// <see cref="DonationPoints"/>). A money without a row, or with a row of no price, is refused (67); too little of
+/// it refuses with 4 and spends nothing.</item>
 /// <item>The board keeps <see cref="MaxBoardPosts"/> posts (the oldest go first) of at most <see cref="MaxPostLength"/>
 /// characters.</item>
 /// <item>The last member leaving disbands the club; the owner may not leave a club others are still in (1083).</item>
@@ -48,9 +51,13 @@ public static partial class SocialRules
 
     public const int DailyDonations = 3;
 
-    public const long DonationSilver = 1000;
-
+    /// <summary>The donor's points when the "ClubActiveMission" table lacks the donation's row.</summary>
     public const int DonationPoints = 10;
+
+    /// <summary>The "ClubActiveMission" rows of the points a silver and a gold donation earn.</summary>
+    public const int SilverDonationMission = 20;
+
+    public const int GoldDonationMission = 21;
 
     public const int MaxBoardPosts = 50;
 
@@ -87,6 +94,23 @@ public static partial class SocialRules
 
     /// <summary>How many members a club of the grade may have.</summary>
     public static int MaxMembers(byte grade) => Tables.Row<ClubDataTable>(grade)?.MiximumMember is > 0 and var max ? max : DefaultMaxMembers;
+
+    /// <summary>How many times a day a member of a club of the grade may donate.</summary>
+    public static int DailyDonationsOf(byte grade) => Tables.Row<ClubDataTable>(grade)?.DailyDonationCount is > 0 and var count ? count : DailyDonations;
+
+    /// <summary>What a donation in the money costs, gives the club and earns in points; null when that money is not
+    /// offered.</summary>
+    public static (long Price, long ClubMoney, int Points)? DonationOf(MoneyType money)
+    {
+        if (money is not (MoneyType.Silver or MoneyType.Gold)
+            || Tables.Rows<ClubDonationDataTable>().FirstOrDefault(r => r.MoneyType == (int)money) is not { MoneyCount: > 0 } row)
+        {
+            return null;
+        }
+
+        var mission = Tables.Row<ClubActiveMissionDataTable>(money == MoneyType.Silver ? SilverDonationMission : GoldDonationMission);
+        return (row.MoneyCount, Math.Max(0, row.DonationCount), mission?.RewardPoint ?? DonationPoints);
+    }
 
     /// <summary>Whether a member of the grade holds the right.</summary>
     public static bool Allows(ClubMemberGrade grade, ClubAuthorityType right)

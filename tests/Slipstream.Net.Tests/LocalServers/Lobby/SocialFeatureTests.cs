@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using Slipstream.Engine;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
@@ -22,6 +23,7 @@ public sealed class SocialFeatureTests : IDisposable
     private readonly HeadlessHost _host = new();
     private readonly GameServerStandIn _server = new(new GameServerStandInOptions { Name = "social" });
     private readonly AccountStore _store = new();
+    private readonly FakeTimeProvider _clock = new(DateTimeOffset.UtcNow);
     private readonly LobbyServices _lobby;
     private readonly LobbyPeer _a;
     private readonly LobbyPeer _b;
@@ -31,7 +33,7 @@ public sealed class SocialFeatureTests : IDisposable
     public SocialFeatureTests()
     {
         RegisterTables();
-        _lobby = new LobbyServices(_server, _server, _store);
+        _lobby = new LobbyServices(_server, _server, _store, _clock);
         LoginFeature.Attach(_lobby);
         SocialFeature.Attach(_lobby);
         _accountA = Web("GUEST_club_a");
@@ -153,7 +155,7 @@ public sealed class SocialFeatureTests : IDisposable
     }
 
     [Fact]
-    public void A_donation_counts_once_lands_its_points_on_the_donor_and_stops_at_the_daily_limit()
+    public void A_donation_counts_once_for_its_donor_lands_its_points_on_the_donor_and_stops_at_the_daily_limit_until_the_next_day()
     {
         var sn = Found();
         Join(_b, sn);
@@ -161,17 +163,80 @@ public sealed class SocialFeatureTests : IDisposable
 
         var first = _b.Ask<ResponseClubDonation>(new RequestClubDonation { MoneyType = MoneyType.Silver });
 
-        Assert.Equal((Result.Success, 10, 1000L, 10), (first.Result, first.ResultDonation, first.TotalClubMoney, first.RewardClubActivePoint));
+        // The row's price leaves the donor, the row's club money reaches the club, the points go to donor and club.
+        Assert.Equal((Result.Success, 10, 10L, 10), (first.Result, first.ResultDonation, first.TotalClubMoney, first.RewardClubActivePoint));
         Assert.Equal(silver - 1000, first.Currency!.Silver);
-        var club = _a.Ask<ResponseClubMainInfo>(new RequestClubMainInfo());
-        Assert.Equal((1, 1000L), (club.DonationCount, club.ClubMoney));
-        Assert.Equal((10, 10), club.Members!.Single(m => m.AccountSN == _accountB.Serial) is var b ? (b.DonationPoint, b.ClubActivityPoint) : default);
-        Assert.Equal(0, club.Members!.Single(m => m.AccountSN == _accountA.Serial).DonationPoint);
+        var seenByB = _b.Ask<ResponseClubMainInfo>(new RequestClubMainInfo());
+        var seenByA = _a.Ask<ResponseClubMainInfo>(new RequestClubMainInfo());
+        Assert.Equal((1, 0, 10L), (seenByB.DonationCount, seenByA.DonationCount, seenByA.ClubMoney));
+        Assert.Equal((10, 10), seenByA.Members!.Single(m => m.AccountSN == _accountB.Serial) is var b ? (b.DonationPoint, b.ClubActivityPoint) : default);
+        Assert.Equal(0, seenByA.Members!.Single(m => m.AccountSN == _accountA.Serial).DonationPoint);
 
         _b.Ask<ResponseClubDonation>(new RequestClubDonation { MoneyType = MoneyType.Silver });
         _b.Ask<ResponseClubDonation>(new RequestClubDonation { MoneyType = MoneyType.Silver });
         Assert.Equal(Result.ClubDonationDailyCountOver, _b.Ask<ResponseClubDonation>(new RequestClubDonation { MoneyType = MoneyType.Silver }).Result);
         Assert.Equal(silver - 3000, _store.FindUser(_accountB.Id)!.Info.Currency!.Silver);
+        Assert.Equal(Result.Success, _a.Ask<ResponseClubDonation>(new RequestClubDonation { MoneyType = MoneyType.Silver }).Result);
+
+        _clock.Advance(TimeSpan.FromDays(1));
+        Assert.Equal(0, _b.Ask<ResponseClubMainInfo>(new RequestClubMainInfo()).DonationCount);
+        Assert.Equal(Result.Success, _b.Ask<ResponseClubDonation>(new RequestClubDonation { MoneyType = MoneyType.Silver }).Result);
+    }
+
+    [Theory]
+    [InlineData("Pacific/Kiritimati", "tr-TR")]
+    [InlineData("America/Los_Angeles", "ko-KR")]
+    public void The_daily_donations_start_again_at_the_server_s_midnight_whatever_the_machine_s_zone(string zone, string culture)
+    {
+        using var place = new ProcessZoneAndCulture(zone, culture);
+        var sn = Found();
+        Join(_b, sn);
+        _clock.SetUtcNow(new DateTimeOffset(_clock.GetUtcNow().UtcDateTime.Date.AddDays(1).AddHours(23).AddMinutes(30), TimeSpan.Zero));
+        for (var i = 0; i < SocialRules.DailyDonations; i++)
+        {
+            Assert.Equal(Result.Success, _b.Ask<ResponseClubDonation>(new RequestClubDonation { MoneyType = MoneyType.Silver }).Result);
+        }
+
+        _clock.Advance(TimeSpan.FromMinutes(20));
+        Assert.Equal(Result.ClubDonationDailyCountOver, _b.Ask<ResponseClubDonation>(new RequestClubDonation { MoneyType = MoneyType.Silver }).Result);
+
+        _clock.Advance(TimeSpan.FromMinutes(20));
+        Assert.Equal(0, _b.Ask<ResponseClubMainInfo>(new RequestClubMainInfo()).DonationCount);
+        Assert.Equal(Result.Success, _b.Ask<ResponseClubDonation>(new RequestClubDonation { MoneyType = MoneyType.Silver }).Result);
+    }
+
+    public static TheoryData<string, MoneyType, long, Result> DonationRefusals => new()
+    {
+        { "silver one short of the row's price", MoneyType.Silver, 999, Result.LackCurrency },
+        { "a money the table offers no row for", MoneyType.Gold, 1_000_000, Result.InvalidRequest },
+        { "a money no donation is made in", MoneyType.IAP, 1_000_000, Result.InvalidRequest },
+        { "a money outside the known kinds", (MoneyType)77, 1_000_000, Result.InvalidRequest },
+    };
+
+    [Theory]
+    [MemberData(nameof(DonationRefusals))]
+    public void A_donation_the_server_cannot_take_is_refused_and_spends_and_counts_nothing(string why, MoneyType money, long held, Result expected)
+    {
+        _ = why;
+        var sn = Found();
+        Join(_b, sn);
+        _store.UpdateUser(_accountB.Id, u => (u.Info.Currency!.Silver, u.Info.Currency.FreeGold, u.Info.Currency.PayGold) = (held, held, 0));
+
+        Assert.Equal(expected, _b.Ask<ResponseClubDonation>(new RequestClubDonation { MoneyType = money }).Result);
+
+        var currency = _store.FindUser(_accountB.Id)!.Info.Currency!;
+        Assert.Equal((held, held), (currency.Silver, currency.FreeGold));
+        var club = _b.Ask<ResponseClubMainInfo>(new RequestClubMainInfo());
+        Assert.Equal((0, 0L, 0), (club.DonationCount, club.ClubMoney, club.Members!.Single(m => m.AccountSN == _accountB.Serial).DonationPoint));
+    }
+
+    [Fact]
+    public void A_donation_by_a_player_without_a_club_is_refused_and_spends_nothing()
+    {
+        var silver = _store.FindUser(_accountB.Id)!.Info.Currency!.Silver;
+
+        Assert.Equal(Result.NotClubMember, _b.Ask<ResponseClubDonation>(new RequestClubDonation { MoneyType = MoneyType.Silver }).Result);
+        Assert.Equal(silver, _store.FindUser(_accountB.Id)!.Info.Currency!.Silver);
     }
 
     [Fact]

@@ -46,6 +46,7 @@ public sealed partial class UIClubPage
         public InputField? _inputChat;
         public UIActivateControllButton? _btnChat;
         public UIActivateControllButton? _btnLeave;
+        public UIActivateControllButton? _btnDonation;
 
         public override void Initialize(UIClubPage parent)
         {
@@ -54,6 +55,7 @@ public sealed partial class UIClubPage
             _btnChat?.onClick.AddListener(OnClickChat);
             _inputChat?.OnSubmitted.AddListener(_ => OnClickChat());
             _btnLeave?.onClick.AddListener(OnClickLeave);
+            _btnDonation?.onClick.AddListener(OnClickDonation);
         }
 
         public override void Enter()
@@ -67,6 +69,7 @@ public sealed partial class UIClubPage
             NetworkManager.Instance.Request(new RequestClubMainInfo { IsEnter = true }, _ =>
             {
                 SetLeftInfo();
+                CheckDonationCount();
                 SetMembers();
                 SetNewsLine();
                 SetChat();
@@ -87,6 +90,14 @@ public sealed partial class UIClubPage
             Set(_textMaster, club.MasterNickname);
             var max = Tables.Row<ClubDataTable>(club.Grade)?.MiximumMember ?? 0;
             Set(_textInfo, string.Format(CultureInfo.InvariantCulture, "Club_Main_Info".L10N(), club.Grade, club.Members.Count, max, club.ClubMoney, club.ClubActivePoint));
+        }
+
+        /// <summary>Donating is offered while the player has donations left today by the "Club" row of the club's grade.</summary>
+        public void CheckDonationCount()
+        {
+            var club = UserData.Instance.ClubInfo;
+            var daily = club is null ? 0 : Tables.Row<ClubDataTable>(club.Grade)?.DailyDonationCount ?? 0;
+            _btnDonation?.SetEnableObject(club is not null && club.DonationCount < daily);
         }
 
         /// <summary>The members by grade, then by nickname: a sorted copy, the club's own list stays in its order.</summary>
@@ -224,6 +235,20 @@ public sealed partial class UIClubPage
             }
 
             SetChat();
+        }
+
+        /// <summary>Opens the donations; closing them checks the count again.</summary>
+        private void OnClickDonation()
+        {
+            if (_btnDonation is { IsDisabled: true })
+            {
+                return;
+            }
+
+            if (UIPopupManager.Instance.Show<UIPopupClubDonateOption>() is { } popup)
+            {
+                popup.HideCallBack = CheckDonationCount;
+            }
         }
 
         private void OnClickLeave()

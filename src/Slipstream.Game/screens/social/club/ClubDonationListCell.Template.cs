@@ -1,0 +1,36 @@
+using System.Numerics;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Lobby;
+using Slipstream.Game.Ui.Popups;
+
+namespace Slipstream.Game.Screens.Social.Club;
+
+public sealed partial class ClubDonationListCell
+{
+    public static readonly Vector2 CellSize = new(560, 56);
+
+    private static readonly Color[] MedalColors = [new(0.95f, 0.78f, 0.2f), new(0.75f, 0.77f, 0.8f), new(0.8f, 0.5f, 0.25f)];
+
+    /// <summary>A ranking row. The template stays hidden; the list clones it.</summary>
+    public static ClubDonationListCell Build(RectTransform parent)
+    {
+        var left = new Vector2(0f, 0.5f);
+        var rect = LobbyTemplateKit.Group(parent, "DonationCell", new Vector2(0.5f, 1f), Vector2.Zero, CellSize);
+        var cell = rect.GameObject.AddComponent<ClubDonationListCell>();
+        cell.cellIdentifier = "donation";
+        LobbyTemplateKit.Image(rect, "Back", LobbyTemplateKit.BarColor, new Vector2(0.5f, 0.5f), Vector2.Zero, CellSize);
+        cell._topRank = [.. MedalColors.Select((color, i) =>
+        {
+            var medal = LobbyTemplateKit.Image(rect, "Medal" + (i + 1), color, left, new Vector2(36, 0), new Vector2(36, 36));
+            PopupTemplateKit.Label(medal.RectTransform!, "Place", 20, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(36, 36)).Value = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            medal.GameObject.SetActive(false);
+            return (GameObject?)medal.GameObject;
+        })];
+        cell._textRank = PopupTemplateKit.Label(rect, "Rank", 22, TextAnchor.MiddleCenter, left, new Vector2(36, 0), new Vector2(56, 44));
+        cell._textName = PopupTemplateKit.Label(rect, "Name", 22, TextAnchor.MiddleLeft, left, new Vector2(250, 0), new Vector2(300, 44));
+        cell._textName.SupportRichText = false;
+        cell._textDonation = PopupTemplateKit.Label(rect, "Donation", 22, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-80, 0), new Vector2(140, 44));
+        rect.GameObject.SetActive(false);
+        return cell;
+    }
+}
