@@ -1,6 +1,7 @@
 using System.Numerics;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
+using Slipstream.Game.Data.Text;
 using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.App;
@@ -111,6 +112,13 @@ public sealed partial class HUDSplash
             PopupTemplateKit.KeyLabel(rect, "Title", "Dev_Panel_Title", 28, TextAnchor.MiddleCenter, new Vector2(0.5f, 1), new Vector2(0, -35), new Vector2(340, 44));
             var delete = PopupTemplateKit.Button(rect, "DeletePrefs", "Dev_DeletePrefs", new Vector2(0.5f, 0.5f), new Vector2(0, 5), new Vector2(340, 60));
             var close = PopupTemplateKit.Button(rect, "Close", "Dev_Panel_Close", new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(200, 56));
+
+            // The labels were made before they had their keys: they take their texts now.
+            foreach (var label in open.GetComponentsInChildren<QuLocalizeText>().Concat(panel.GetComponentsInChildren<QuLocalizeText>(includeInactive: true)))
+            {
+                label.SetLocalizeInfo(label.localizeInfo!);
+            }
+
             return new DevComp(open, panel.GameObject, delete, close);
         }
     }

@@ -1,5 +1,6 @@
 using Slipstream.Engine.Ui;
 using Slipstream.Game.App;
+using Slipstream.Game.Data.Text;
 using Slipstream.Game.Tests.Ui;
 using Slipstream.Game.Ui.Popups;
 
@@ -15,6 +16,7 @@ public sealed class HUDSplashDeveloperPanelScene : PopupSceneTest
         : base(serveContent: false)
     {
         // The panel's own texts, so that the layout check measures what a developer reads.
+        Context.Core.Texts = LocalizationTextSource.Instance;
         Texts(
             ("Dev_Panel_Open", "Developer"),
             ("Dev_Panel_Title", "Developer tools"),
@@ -45,15 +47,17 @@ public sealed class HUDSplashDeveloperPanelScene : PopupSceneTest
     public void Delete_asks_first_and_only_OK_deletes_the_saved_preferences()
     {
         var panel = Login(development: true).DeveloperPanel!;
-        Step("a preference is saved", () =>
+        Step("the corner button says what it opens; a preference is saved", () =>
         {
+            Assert.Equal("Developer", panel.OpenButton.GetComponentInChildren<Text>()!.Value);
             PlayerPrefs.SetInt(SavedKey, 7);
             PlayerPrefs.Save();
         });
         Step("the developer opens the panel", () => Click(panel.OpenButton));
-        Step("it shows, in place of its corner button", () =>
+        Step("it shows, in place of its corner button, in words", () =>
         {
             Assert.True(panel.IsOpen);
+            Assert.Equal("Delete saved settings", panel.DeleteButton.GetComponentInChildren<Text>()!.Value);
             Assert.False(panel.OpenButton.GameObject.ActiveSelf);
         });
 
