@@ -59,6 +59,10 @@ public sealed record DesktopOptions
     /// <summary>In a race the player's kart steers toward the boxes ahead while its first item slot is empty (<see cref="BoxSeeker"/>).</summary>
     public bool SeekBoxes { get; init; }
 
+    /// <summary>Run as a release build: without the developer tools (the login screen's developer panel). Every other
+    /// run is a development build, as every program built from this source plays against loopback or test servers.</summary>
+    public bool ReleaseBuild { get; init; }
+
     /// <summary>How long (seconds of race) the player's kart stands on the grid after the green light (<see cref="LateStarter"/>).</summary>
     public float? StartLate { get; init; }
 
@@ -80,7 +84,7 @@ public sealed record DesktopOptions
         usage: Slipstream [--local] [--headless] [--stay] [--frames N] [--screenshot FILE] [--quick-race] [--autoplay DIR [--road NAME] [--races N]] [--scene NAME]
                           [--servers FILE] [--race-report FILE] [--time-scale K] [--press KEY@SECONDS]... [--send-foreign-position SECONDS]
                           [--driver N] [--skill-gauge-full] [--seek-boxes] [--start-late SECONDS] [--measure-readouts]
-                          [--trace-startup] [--measure-frames]
+                          [--trace-startup] [--measure-frames] [--release-build]
           --local          start the loopback servers and play against them; with --headless the
                            start-up plays to the lobby as a first-time guest, each step printed, and
                            a failure ends the run with exit code 3, its coded error and the text
@@ -133,6 +137,8 @@ public sealed record DesktopOptions
           --measure-frames with --quick-race in the window: run the frames uncapped, print the race's frame
                            times (median, p99), what it allocated, its gen-2 collections and the peak
                            memory once it is over, and quit back in the lobby
+          --release-build  run as a release build, without the developer panel of the login screen (every
+                           other run is a development build)
         """;
 
     /// <summary>Reads the arguments; returns an error text for anything it does not understand.</summary>
@@ -284,6 +290,9 @@ public sealed record DesktopOptions
                     break;
                 case "--measure-frames":
                     options = options with { MeasureFrames = true };
+                    break;
+                case "--release-build":
+                    options = options with { ReleaseBuild = true };
                     break;
                 case "-h" or "--help":
                     return (null, "");

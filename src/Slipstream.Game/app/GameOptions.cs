@@ -14,6 +14,10 @@ public sealed record GameOptions
     /// <summary>Whether the splash plays the intro video shipped in the streaming folder. A program without a screen
     /// (the headless one) has nobody to show it to, and goes to the login at once, as with no video shipped.</summary>
     public bool IntroVideo { get; init; } = true;
+
+    /// <summary>Whether the game is a development build, with the developer panel on the login screen. Every program
+    /// built from this source plays against loopback or test servers, so it is one unless a program says otherwise.</summary>
+    public bool DevelopmentBuild { get; init; } = true;
 }
 
 /// <summary>The addresses of the loopback servers that the service settings point at in local play.</summary>

@@ -47,7 +47,7 @@ public sealed partial class HUDSplash
         _serverSelector is { ActiveSelf: true } selector ? selector.GetComponentsInChildren<Button>() : [];
 
     /// <summary>The login scene: its root and the HUD's tree (backdrop, title, version, server choice, progress bar,
-    /// the full-screen start button and the sign-out button), the HUD set up by the root.</summary>
+    /// the full-screen start button, the sign-out button and, in a development build, the developer panel), the HUD set up by the root.</summary>
     public static void Build(Scene scene)
     {
         _ = scene;
@@ -89,6 +89,8 @@ public sealed partial class HUDSplash
         signOut.GameObject.Name = SignOutButtonName;
         DefaultControls.Place(signOut.RectTransform!, new Vector2(1, 1), new Vector2(-130, -50), new Vector2(200, 56));
 
+        var developer = DevelopmentBuild.Current.IsOn ? DevComp.Build((RectTransform)root) : null;
+
         var holder = new GameObject("Login");
         holder.SetActive(false);
         var hud = holder.AddComponent<HUDSplash>();
@@ -101,6 +103,7 @@ public sealed partial class HUDSplash
         hud._pressAnyBtn = pressAny;
         hud._signOutBtn = signOut;
         hud._3dRoot = backdrop.GameObject;
+        hud._devComp = developer;
         var scene2 = holder.AddComponent<LoginScene>();
         scene2.SetHudField(hud);
         holder.SetActive(true);

@@ -86,6 +86,7 @@ public sealed partial class HUDSplash
 
         private void OnStatusOk()
         {
+            _splash._devComp?.OnCIAfter();
             _splash.TryServerSelect(SplashState.SelectPlatform);
             GameManager.Instance.OptionSettings?.TrySetupDefaultGraphicLevel();
         }

@@ -99,6 +99,7 @@ public sealed partial class HUDSplash : HUDBase
         Add(SplashState.IAPInitialize, new IAPInitializeState(this, isBlock: true));
         Add(SplashState.WaitToLobby, new WaitToLobbyState(this));
         Add(SplashState.NFTDetected, new NFTDetectedState(this));
+        _devComp?.Initialize(this);
         ReadyLoginProcess();
         BeginLoginProcess(forcelyReloginWork: false);
     }
@@ -137,6 +138,7 @@ public sealed partial class HUDSplash : HUDBase
         _progressRoot?.SetActive(false);
         _pressAnyBtn?.GameObject.SetActive(false);
         _signOutBtn?.GameObject.SetActive(false);
+        _devComp?.Refresh();
     }
 
     public void BeginLoginProcess(bool forcelyReloginWork)
@@ -247,7 +249,11 @@ public sealed partial class HUDSplash : HUDBase
         }
     }
 
-    protected override void Update() => _curState?.Update();
+    protected override void Update()
+    {
+        _devComp?.Update();
+        _curState?.Update();
+    }
 
     private void Restart()
     {

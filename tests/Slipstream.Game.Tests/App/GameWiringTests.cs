@@ -49,6 +49,7 @@ public sealed class GameWiringTests : ServiceFixture
         { "service error texts", () => GlobalErrorCode.LoginFail.ToLocalization(), () => "The login failed." },
         { "error names of core texts", () => ClassMethodExtensions.ToLocalization(3000), () => LocalizedText.Get("E_LoginFail") },
         { "store prices of shop rows", () => TableQueryServices.GetProductDisplayPrice(new InAppProductDataTable()), () => Slipstream.Game.Services.Purchase.IAPManager.Instance.GetProductDisplayPrice(new InAppProductDataTable()) },
+        { "the build kind, a development one by default", () => DevelopmentBuild.Current.IsOn, () => true },
         { "tuning constants", () => ServiceBindings.Constants.TryGetValue(ConstantManager.kShopMultipleLimit, out var v) ? v : null, () => 25.0 },
         {
             "saving the service language", () =>

@@ -54,6 +54,13 @@ public sealed class DesktopOptionsTests
         Assert.False(DesktopOptions.Parse(["--quick-race"]).Options!.MeasureFrames);
     }
 
+    [Fact]
+    public void A_run_is_a_development_build_unless_told_it_is_a_release_one()
+    {
+        Assert.False(DesktopOptions.Parse(["--local"]).Options!.ReleaseBuild);
+        Assert.True(DesktopOptions.Parse(["--local", "--release-build"]).Options!.ReleaseBuild);
+    }
+
     [Theory]
     [InlineData("--road", "lobby")]
     [InlineData("--lobby-road", null)]

@@ -86,6 +86,9 @@ public static class GameWiring
         // The race reaches the scene flow, the HUD and the popups; the battle handlers load its scene.
         RaceFlowLinks.Link(game, options.IntroVideo ? new AppLinks.StreamingIntroVideo() : new AppLinks.NoIntroVideo());
 
+        // A development build carries the developer tools.
+        game.Link(new DevelopmentBuild(options.DevelopmentBuild));
+
         if (options.Local is { } local)
         {
             LocalPlaySettings.Apply(game, local);
