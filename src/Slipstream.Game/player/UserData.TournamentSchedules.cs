@@ -62,6 +62,25 @@ public sealed partial class UserData
         return record;
     }
 
+    /// <summary>The figures of a sign-up's answer, whose prize travels in 64 bits; <paramref name="joined"/> sets the
+    /// joined mark, or leaves it as it was when none (a refusal never takes a sign-up back).</summary>
+    public TournamentData? UpdateTournamentScheduleInfo(int scheduleSN, int applicants, long totalPrize, bool? joined)
+    {
+        if (FindTournament(scheduleSN) is not { } record)
+        {
+            return null;
+        }
+
+        record.ScheduleInfo.ApplicantsCount = applicants;
+        record.ScheduleInfo.TotalPrize = totalPrize;
+        if (joined is { } mark)
+        {
+            record.IsJoining = mark;
+        }
+
+        return record;
+    }
+
     public TournamentData? FindTournament(int scheduleSN) => TournamentList.Find(t => t.ScheduleInfo.SN == scheduleSN);
 
     public sealed partial class TournamentData

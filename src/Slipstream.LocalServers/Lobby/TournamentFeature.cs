@@ -6,8 +6,9 @@ namespace Slipstream.LocalServers.Lobby;
 
 /// <summary>
 /// The lobby's tournaments, from <see cref="TournamentCalendar"/> on the stand-in's clock: the whole calendar
-/// (4093 → 5105), one schedule (4099 → 5113) and its sign-up figures (4100 → 5115, whose 32-bit prize is saturated at
-/// <see cref="int.MaxValue"/>). A connection that has not logged in is refused with
+/// (4093 → 5105), one schedule (4099 → 5113), its sign-up figures (4100 → 5115, whose 32-bit prize is saturated at
+/// <see cref="int.MaxValue"/>) and signing up (4092 → 5104) by the rules of <see cref="TournamentEntries"/>, whose
+/// applicants, prize pools and the player's groups every answer carries. A connection that has not logged in is refused with
 /// <see cref="Result.InvalidRequest"/>; a schedule that is not today's with <see cref="Result.NotFoundTournament"/>.
 /// Lobby faults apply by request id.
 /// </summary>
@@ -17,20 +18,44 @@ public static class TournamentFeature
     public static void Attach(LobbyServices lobby)
     {
         ArgumentNullException.ThrowIfNull(lobby);
+        var entries = new TournamentEntries();
         lobby.Lobby.On<RequestTournamentScheduleInfo>(LobbyC2S.ProtocolCode.RequestTournamentScheduleInfo, (connection, _) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestTournamentScheduleInfo, () => lobby.AccountOf(connection) is null
-                    ? new ResponseTournamentScheduleInfo { Result = Result.InvalidRequest }
-                    : new ResponseTournamentScheduleInfo { ScheduleInfos = TournamentCalendar.Today(Now(lobby)), GroupInfos = [] },
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestTournamentScheduleInfo, () => Calendar(lobby, entries, connection),
                 r => new ResponseTournamentScheduleInfo { Result = r }));
         lobby.Lobby.On<RequestTournamentScheduleSingleInfo>(LobbyC2S.ProtocolCode.RequestTournamentScheduleSingleInfo, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestTournamentScheduleSingleInfo, () => Single(lobby, connection, request),
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestTournamentScheduleSingleInfo, () => Single(lobby, entries, connection, request),
                 r => new ResponseTournamentScheduleSingleInfo { Result = r, TournamentScheduleSN = request.TournamentScheduleSN }));
         lobby.Lobby.On<RequestTournamentScheduleSimpleInfo>(LobbyC2S.ProtocolCode.RequestTournamentScheduleSimpleInfo, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestTournamentScheduleSimpleInfo, () => Simple(lobby, connection, request),
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestTournamentScheduleSimpleInfo, () => Simple(lobby, entries, connection, request),
                 r => new ResponseTournamentScheduleSimpleInfo { Result = r, TournamentScheduleSN = request.TournamentScheduleSN }));
+        lobby.Lobby.On<RequestTournamentJoin>(LobbyC2S.ProtocolCode.RequestTournamentJoin, (connection, request) =>
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestTournamentJoin, () => lobby.AccountOf(connection) is { } account
+                    ? entries.Join(lobby.Store, account, request, Now(lobby))
+                    : new ResponseTournamentJoin { Result = Result.InvalidRequest, TournamentScheduleSN = request.TournamentScheduleSN },
+                r => new ResponseTournamentJoin { Result = r, TournamentScheduleSN = request.TournamentScheduleSN }));
     }
 
-    private static ResponseTournamentScheduleSimpleInfo Simple(LobbyServices lobby, GameServerConnection connection, RequestTournamentScheduleSimpleInfo request)
+    private static ResponseTournamentScheduleInfo Calendar(LobbyServices lobby, TournamentEntries entries, GameServerConnection connection)
+    {
+        if (lobby.AccountOf(connection) is not { } account)
+        {
+            return new ResponseTournamentScheduleInfo { Result = Result.InvalidRequest };
+        }
+
+        var schedules = TournamentCalendar.Today(Now(lobby)).ConvertAll(entries.Counted);
+        var groups = new Dictionary<int, List<int>>();
+        foreach (var schedule in schedules)
+        {
+            if (entries.GroupsOf(schedule.SN, account) is { Count: > 0 } joined)
+            {
+                groups[schedule.SN] = joined;
+            }
+        }
+
+        return new ResponseTournamentScheduleInfo { ScheduleInfos = schedules, GroupInfos = groups };
+    }
+
+    private static ResponseTournamentScheduleSimpleInfo Simple(LobbyServices lobby, TournamentEntries entries, GameServerConnection connection, RequestTournamentScheduleSimpleInfo request)
     {
         var sn = request.TournamentScheduleSN;
         if (lobby.AccountOf(connection) is null)
@@ -38,20 +63,20 @@ public static class TournamentFeature
             return new ResponseTournamentScheduleSimpleInfo { Result = Result.InvalidRequest, TournamentScheduleSN = sn };
         }
 
-        return TournamentCalendar.Find(sn, Now(lobby)) is { } schedule
+        return TournamentCalendar.Find(sn, Now(lobby)) is { } found && entries.Counted(found) is var schedule
             ? new ResponseTournamentScheduleSimpleInfo { TournamentScheduleSN = sn, CurApplicantCnt = schedule.ApplicantsCount, TotalPrize = (int)Math.Min(schedule.TotalPrize, int.MaxValue) }
             : new ResponseTournamentScheduleSimpleInfo { Result = Result.NotFoundTournament, TournamentScheduleSN = sn };
     }
 
-    private static ResponseTournamentScheduleSingleInfo Single(LobbyServices lobby, GameServerConnection connection, RequestTournamentScheduleSingleInfo request)
+    private static ResponseTournamentScheduleSingleInfo Single(LobbyServices lobby, TournamentEntries entries, GameServerConnection connection, RequestTournamentScheduleSingleInfo request)
     {
-        if (lobby.AccountOf(connection) is null)
+        if (lobby.AccountOf(connection) is not { } account)
         {
             return new ResponseTournamentScheduleSingleInfo { Result = Result.InvalidRequest, TournamentScheduleSN = request.TournamentScheduleSN };
         }
 
         return TournamentCalendar.Find(request.TournamentScheduleSN, Now(lobby)) is { } schedule
-            ? new ResponseTournamentScheduleSingleInfo { TournamentScheduleSN = schedule.SN, ScheduleInfo = schedule, GroupInfo = [] }
+            ? new ResponseTournamentScheduleSingleInfo { TournamentScheduleSN = schedule.SN, ScheduleInfo = entries.Counted(schedule), GroupInfo = entries.GroupsOf(schedule.SN, account) }
             : new ResponseTournamentScheduleSingleInfo { Result = Result.NotFoundTournament, TournamentScheduleSN = request.TournamentScheduleSN };
     }
 

@@ -13,6 +13,7 @@ public sealed partial class ResponseWrapper
         HandlerDeclaration.Of<ResponseTournamentScheduleInfo>(w => w.DelResponseTournamentScheduleInfo),
         HandlerDeclaration.Of<ResponseTournamentScheduleSingleInfo>(w => w.DelResponseTournamentScheduleSingleInfo),
         HandlerDeclaration.Of<ResponseTournamentScheduleSimpleInfo>(w => w.DelResponseTournamentScheduleSimpleInfo),
+        HandlerDeclaration.Of<ResponseTournamentJoin>(w => w.DelResponseTournamentJoin),
     ];
 
     /// <summary>The whole calendar replaces the player's tournaments. A refusal is logged and also ends the wait of
@@ -40,4 +41,33 @@ public sealed partial class ResponseWrapper
     private void DelResponseTournamentScheduleSimpleInfo(ResponseTournamentScheduleSimpleInfo packet) =>
         StandardResponse(packet, "ResponseTournamentScheduleSimpleInfo", () =>
             UserData.Instance.SetScheduleApplicationInfo(packet.TournamentScheduleSN, packet.CurApplicantCnt, packet.TotalPrize));
+
+    /// <summary>A sign-up: on success the fee leaves the balance and the schedule is joined with the lobby's figures.
+    /// The refusals that carry figures (full, already signed up, closed) store them too before the waiting screen
+    /// hears of it; an "already signed up" marks the schedule joined. The failure callback gets the answer.</summary>
+    private void DelResponseTournamentJoin(ResponseTournamentJoin packet)
+    {
+        var user = UserData.Instance;
+        switch (packet.Result)
+        {
+            case Result.Success:
+                if (packet.Currency is { } currency && user.UserInfo is { } info)
+                {
+                    (info.Currency ??= new()).Copy(currency);
+                    user.UserGoodsInfo.SetStartData(info);
+                    user.RaiseChangeUserInfo();
+                }
+
+                user.UpdateTournamentScheduleInfo(packet.TournamentScheduleSN, packet.CurApplicantCnt, packet.TotalPrize, joined: true);
+                break;
+            case Result.AlReadyJoinTournament:
+                user.UpdateTournamentScheduleInfo(packet.TournamentScheduleSN, packet.CurApplicantCnt, packet.TotalPrize, joined: true);
+                break;
+            case Result.TournamentApplicantCntOver or Result.TournamentTimeOut:
+                user.UpdateTournamentScheduleInfo(packet.TournamentScheduleSN, packet.CurApplicantCnt, packet.TotalPrize, joined: null);
+                break;
+        }
+
+        StandardResponse(packet, nameof(DelResponseTournamentJoin), withRecord: true);
+    }
 }

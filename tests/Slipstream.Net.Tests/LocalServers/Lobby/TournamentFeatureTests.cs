@@ -1,16 +1,19 @@
 using Microsoft.Extensions.Time.Testing;
+using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby;
 using Slipstream.Game.Protocol.Records.Lobby.Tournament;
 using Slipstream.Game.Tests.Net;
+using Slipstream.Game.Tests.Ui;
 using Slipstream.LocalServers.Lobby;
 
 namespace Slipstream.Game.Tests.LocalServers.Lobby;
 
 /// <summary>The loopback lobby's tournament calendar over a real link, on a stepped clock: today's schedules with
-/// their 64-bit prizes, one schedule by number, and the refusals (not logged in, not today's).</summary>
+/// their 64-bit prizes, one schedule by number, signing up by the stand-in's rules, and the refusals (not logged in,
+/// not today's).</summary>
 public sealed class TournamentFeatureTests : IDisposable
 {
     private static readonly DateTime Start = new(2026, 3, 14, 18, 30, 0, DateTimeKind.Utc);
@@ -22,6 +25,8 @@ public sealed class TournamentFeatureTests : IDisposable
 
     public TournamentFeatureTests()
     {
+        SampleTableRows.Load<TournamentSingleDataTable, TournamentSingleDataTable_List>();
+        SampleTableRows.Load<TournamentRoundInfoDataTable, TournamentRoundInfoDataTable_List>();
         _lobby = new LobbyServices(_link.Server, _link.Server, _store, _clock);
         LoginFeature.Attach(_lobby);
         TournamentFeature.Attach(_lobby);
@@ -29,6 +34,7 @@ public sealed class TournamentFeatureTests : IDisposable
         _link.Client.On<ResponseTournamentScheduleInfo>(LobbyS2C.ProtocolCode.ResponseTournamentScheduleInfo, _answers.Add);
         _link.Client.On<ResponseTournamentScheduleSimpleInfo>(LobbyS2C.ProtocolCode.ResponseTournamentScheduleSimpleInfo, _answers.Add);
         _link.Client.On<ResponseTournamentScheduleSingleInfo>(LobbyS2C.ProtocolCode.ResponseTournamentScheduleSingleInfo, _answers.Add);
+        _link.Client.On<ResponseTournamentJoin>(LobbyS2C.ProtocolCode.ResponseTournamentJoin, _answers.Add);
         _link.ConnectAndHandshake();
     }
 
@@ -85,12 +91,118 @@ public sealed class TournamentFeatureTests : IDisposable
     {
         Assert.Equal(Result.InvalidRequest, Ask<ResponseTournamentScheduleInfo>(new RequestTournamentScheduleInfo()).Result);
         Assert.Equal(Result.InvalidRequest, Ask<ResponseTournamentScheduleSingleInfo>(new RequestTournamentScheduleSingleInfo { TournamentScheduleSN = 100_001 }).Result);
+        Assert.Equal(Result.InvalidRequest, Ask<ResponseTournamentJoin>(new RequestTournamentJoin { TournamentScheduleSN = 100_001, TournamentType = TournamentType.SingleTournament, TournamentSN = 1 }).Result);
     }
 
-    private void LogIn()
+    [Theory]
+    [InlineData(0, 1, LobbyRules.StartSilver - 500, LobbyRules.StartGold, 5_500L)]
+    [InlineData(1, 2, LobbyRules.StartSilver, LobbyRules.StartGold - 20, 3_000_000_020L)]
+    public void Signing_up_takes_the_fee_and_every_answer_then_counts_the_player_with_their_seed(int index, int tournamentSN, long silver, long gold, long prize)
     {
-        var account = _store.GetOrCreateWebAccount("GUEST_tournaments", Start);
+        var account = LogIn();
+        var sn = Ask<ResponseTournamentScheduleInfo>(new RequestTournamentScheduleInfo()).ScheduleInfos![index].SN;
+
+        var joined = Join(sn, tournamentSN);
+        Assert.Equal((Result.Success, sn, 1, prize), (joined.Result, joined.TournamentScheduleSN, joined.CurApplicantCnt, joined.TotalPrize));
+        Assert.Equal((silver, gold), (joined.Currency!.Silver, joined.Currency.Gold));
+        Assert.Equal((silver, gold), (_store.FindUser(account)!.Info.Currency!.Silver, _store.FindUser(account)!.Info.Currency!.Gold));
+
+        var calendar = Ask<ResponseTournamentScheduleInfo>(new RequestTournamentScheduleInfo());
+        Assert.Equal([sn], calendar.GroupInfos!.Keys);
+        Assert.Equal([1], calendar.GroupInfos[sn]);
+        Assert.Equal((1, prize), (calendar.ScheduleInfos![index].ApplicantsCount, calendar.ScheduleInfos[index].TotalPrize));
+        var single = Ask<ResponseTournamentScheduleSingleInfo>(new RequestTournamentScheduleSingleInfo { TournamentScheduleSN = sn });
+        Assert.Equal([1], single.GroupInfo!);
+        Assert.Equal(1, single.ScheduleInfo!.ApplicantsCount);
+        Assert.Equal(1, Ask<ResponseTournamentScheduleSimpleInfo>(new RequestTournamentScheduleSimpleInfo { TournamentScheduleSN = sn }).CurApplicantCnt);
+
+        var again = Join(sn, tournamentSN);
+        Assert.Equal((Result.AlReadyJoinTournament, 1, prize), (again.Result, again.CurApplicantCnt, again.TotalPrize));
+        Assert.Null(again.Currency);
+        Assert.Equal(silver, _store.FindUser(account)!.Info.Currency!.Silver);
+    }
+
+    public enum BadJoin
+    {
+        UnknownSchedule,
+        OtherTournament,
+        OtherKind,
+        Ticket,
+        YesterdaysSchedule,
+        ShortOfFee,
+    }
+
+    [Theory]
+    [InlineData(BadJoin.UnknownSchedule, Result.NotFoundTournament)]
+    [InlineData(BadJoin.OtherTournament, Result.InvalidRequest)]
+    [InlineData(BadJoin.OtherKind, Result.InvalidRequest)]
+    [InlineData(BadJoin.Ticket, Result.InvalidRequest)]
+    [InlineData(BadJoin.YesterdaysSchedule, Result.TournamentTimeOut)]
+    [InlineData(BadJoin.ShortOfFee, Result.LackCurrency)]
+    public void A_refused_sign_up_takes_nothing_and_counts_no_one(BadJoin bad, Result expected)
+    {
+        var account = LogIn();
+        var sn = Ask<ResponseTournamentScheduleInfo>(new RequestTournamentScheduleInfo()).ScheduleInfos![0].SN;
+        var request = new RequestTournamentJoin { TournamentScheduleSN = sn, TournamentType = TournamentType.SingleTournament, TournamentSN = 1 };
+        switch (bad)
+        {
+            case BadJoin.UnknownSchedule:
+                request.TournamentScheduleSN = sn + 1;
+                break;
+            case BadJoin.OtherTournament:
+                request.TournamentSN = 2;
+                break;
+            case BadJoin.OtherKind:
+                request.TournamentType = TournamentType.TeamTournament;
+                break;
+            case BadJoin.Ticket:
+                request.UseTicket = true;
+                break;
+            case BadJoin.YesterdaysSchedule:
+                _clock.Advance(TimeSpan.FromDays(1));
+                break;
+            case BadJoin.ShortOfFee:
+                _store.UpdateUser(account, u => u.Info.Currency!.Silver = 499);
+                break;
+        }
+
+        var before = _store.FindUser(account)!.Info.Currency!.Silver;
+        var answer = Ask<ResponseTournamentJoin>(request);
+
+        Assert.Equal((expected, 0), (answer.Result, answer.CurApplicantCnt));
+        Assert.Null(answer.Currency);
+        Assert.Equal(before, _store.FindUser(account)!.Info.Currency!.Silver);
+        Assert.Empty(Ask<ResponseTournamentScheduleInfo>(new RequestTournamentScheduleInfo()).GroupInfos!);
+    }
+
+    [Fact]
+    public void A_schedule_takes_as_many_players_as_its_first_round_holds_seeded_in_sign_up_order()
+    {
+        var sn = 0;
+        for (var player = 1; player <= 8; player++)
+        {
+            LogIn($"GUEST_entrant_{player}");
+            sn = Ask<ResponseTournamentScheduleInfo>(new RequestTournamentScheduleInfo()).ScheduleInfos![0].SN;
+            var joined = Join(sn, 1);
+            Assert.Equal((Result.Success, player), (joined.Result, joined.CurApplicantCnt));
+            Assert.Equal([player], Ask<ResponseTournamentScheduleSingleInfo>(new RequestTournamentScheduleSingleInfo { TournamentScheduleSN = sn }).GroupInfo!);
+        }
+
+        var late = LogIn("GUEST_entrant_9");
+        var full = Join(sn, 1);
+        Assert.Equal((Result.TournamentApplicantCntOver, 8, 5_000L + (8 * 500)), (full.Result, full.CurApplicantCnt, full.TotalPrize));
+        Assert.Equal(LobbyRules.StartSilver, _store.FindUser(late)!.Info.Currency!.Silver);
+        Assert.Empty(Ask<ResponseTournamentScheduleSingleInfo>(new RequestTournamentScheduleSingleInfo { TournamentScheduleSN = sn }).GroupInfo!);
+    }
+
+    private ResponseTournamentJoin Join(int sn, int tournamentSN) =>
+        Ask<ResponseTournamentJoin>(new RequestTournamentJoin { TournamentScheduleSN = sn, TournamentType = TournamentType.SingleTournament, TournamentSN = tournamentSN });
+
+    private string LogIn(string name = "GUEST_tournaments")
+    {
+        var account = _store.GetOrCreateWebAccount(name, Start);
         Ask<ResponseCreateUser>(new RequestCreateUser { AccountID = account.AccountId });
+        return account.AccountId;
     }
 
     private T Ask<T>(IPacket request)

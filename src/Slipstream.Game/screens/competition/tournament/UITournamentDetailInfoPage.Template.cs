@@ -10,7 +10,7 @@ public sealed partial class UITournamentDetailInfoPage
 {
     public const string Address = "ui/Lobby/UITournamentDetailInfoPage.prefab";
 
-    /// <summary>The back button, the tournament's title, its description and its information lines.</summary>
+    /// <summary>The back button, the tournament's title, its description, its information lines and the sign-up button.</summary>
     [Template(Address)]
     [LobbyPage(LobbyPageType.TournamentDetailInfo)]
     internal static void BuildTemplate(GameObject root)
@@ -22,5 +22,7 @@ public sealed partial class UITournamentDetailInfoPage
         page._titleText = PopupTemplateKit.Label(rect, "TournamentTitle", 34, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(900, 56));
         page._descText = PopupTemplateKit.Label(rect, "Description", 24, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(900, 80));
         page._infoText = PopupTemplateKit.Label(rect, "Info", 24, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(900, 120));
+        page._signUpBtn = PopupTemplateKit.Button(rect, "SignUp", SIGN_UP_BUTTON, new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(360, 72), PopupTemplateKit.AccentColor);
+        page._signUpText = page._signUpBtn.GetComponentInChildren<Text>(includeInactive: true);
     }
 }

@@ -13,7 +13,8 @@ namespace Slipstream.Game.Screens.Competition.Tournament;
 /// <summary>
 /// One tournament: its title, description, the application period's time left by the lobby's clock, the applicants
 /// and the prize pool. Entered with the schedule's number; entering asks the lobby for that schedule (one request at a
-/// time, quietly): the page shows the record it has meanwhile, and a refusal or a silence leaves it shown.
+/// time, quietly): the page shows the record it has meanwhile, and a refusal or a silence leaves it shown. Its button
+/// signs the player up.
 /// </summary>
 public sealed partial class UITournamentDetailInfoPage : BasePage
 {
@@ -74,7 +75,7 @@ public sealed partial class UITournamentDetailInfoPage : BasePage
     protected override void Update()
     {
         base.Update();
-        if (!IsEntered || _waitingResponseNow || ScheduleSN == 0)
+        if (!IsEntered || UpdateSignUp() || _waitingResponseNow || ScheduleSN == 0)
         {
             return;
         }
@@ -108,6 +109,7 @@ public sealed partial class UITournamentDetailInfoPage : BasePage
     public override void Exit(bool isBack)
     {
         base.Exit(isBack);
+        CancelJoin();
         if (_waitingResponseNow)
         {
             NetworkManager.Instance.ResponseMsgWrapper?.UnRegisterResponseCallBack(LobbyS2C.ProtocolCode.ResponseTournamentScheduleSingleInfo);
@@ -139,7 +141,11 @@ public sealed partial class UITournamentDetailInfoPage : BasePage
         return string.Format(CultureInfo.CurrentCulture, "{0}\n{1}", period, numbers);
     }
 
-    protected override void Start() => _backBtn?.OnClick.AddListener(GotoPrevPage);
+    protected override void Start()
+    {
+        _backBtn?.OnClick.AddListener(GotoPrevPage);
+        _signUpBtn?.OnClick.AddListener(OnClickSignUp);
+    }
 
     private void RequestSchedule()
     {
@@ -175,5 +181,7 @@ public sealed partial class UITournamentDetailInfoPage : BasePage
         {
             _infoText.Value = record is null ? "" : InfoText(record, NetworkManager.Instance.GetServerUtcTime(ServerType.Lobby));
         }
+
+        DrawSignUp(record?.IsJoining == true);
     }
 }

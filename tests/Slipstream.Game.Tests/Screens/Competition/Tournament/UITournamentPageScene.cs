@@ -18,7 +18,7 @@ namespace Slipstream.Game.Tests.Screens.Competition.Tournament;
 /// The tournament list reached through Play and the mode page: it lists the stand-in's calendar by tab, a cell opens
 /// that tournament's detail, back returns to the same tab; a refused or silent lobby leaves no popup or touch block.
 /// </summary>
-public sealed class UITournamentPageScene : IDisposable
+public sealed partial class UITournamentPageScene : IDisposable
 {
     private LoopbackWorld? _world;
 

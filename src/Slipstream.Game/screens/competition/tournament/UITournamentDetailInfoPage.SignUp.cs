@@ -1,0 +1,174 @@
+using System.Globalization;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Core;
+using Slipstream.Game.Data.Queries;
+using Slipstream.Game.Net;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.Tournament;
+using Slipstream.Game.Ui.Popups;
+
+namespace Slipstream.Game.Screens.Competition.Tournament;
+
+/// <summary>
+/// Signing up from the detail: the player's own checks first (already signed up, full), then the fee dialog, the
+/// period by the lobby's clock, and the request. Polling pauses while the dialog is up or the answer is awaited; an
+/// answer the lobby never gives is given up after <see cref="JOIN_TIMEOUT"/> and the whole schedule asked again, so
+/// the joined mark follows what the lobby did.
+/// </summary>
+public sealed partial class UITournamentDetailInfoPage
+{
+    public const string SIGN_UP_BUTTON = "Tournament_Detail_Sign_Up";
+
+    public const string SIGNED_UP_BUTTON = "Tournament_Detail_Signed_Up";
+
+    public const string TOURNAMENT_APPLICATION_POPUP_CONTENTS = "Tournament_Application_Popup_Contents";
+
+    public const string TOURNAMENT_APPLICATION_SUCCESS_TOAST_POPUP = "Tournament_Application_Success_Toast_Popup";
+
+    public const string TOURNAMENT_APPLICATION_FAILURE_TOAST_POPUP = "Tournament_Application_Failure_Toast_Popup_{0}";
+
+    /// <summary>Seconds after which an unanswered sign-up is given up.</summary>
+    public const float JOIN_TIMEOUT = 10f;
+
+    /// <summary>The refusals the player is told of; any other leaves the page as it was.</summary>
+    private static readonly Result[] ToldRefusals =
+        [Result.TournamentApplicantCntOver, Result.AlReadyJoinTournament, Result.TournamentTimeOut, Result.LackCurrency];
+
+    public Button? _signUpBtn;
+
+    public Text? _signUpText;
+
+    private bool _joinPending;
+
+    private float _joinSentAt;
+
+    private bool _feeDialogOpen;
+
+    /// <summary>A sign-up's answer is awaited.</summary>
+    public bool IsJoinPending => _joinPending;
+
+    /// <summary>The key of a refusal's toast: the pattern filled with the result's name.</summary>
+    public static string FailureToastKey(Result result) =>
+        string.Format(CultureInfo.InvariantCulture, TOURNAMENT_APPLICATION_FAILURE_TOAST_POPUP, result);
+
+    /// <summary>The sign-up button: the tournament's fee from its row.</summary>
+    public void OnClickSignUp()
+    {
+        if (CurrentTournamentData?.Table is { } table)
+        {
+            SignUpTournament((MoneyType)table.PlayerMoneyType, table.PlayerMoneyCnt);
+        }
+    }
+
+    /// <summary>Signs up for the tournament shown, for the fee given (the caller's, shown in the dialog).</summary>
+    public void SignUpTournament(MoneyType moneyType, long moneyCount)
+    {
+        if (_waitingResponseNow || _isRequestedNewData || _joinPending || _feeDialogOpen || CurrentTournamentData is not { } record)
+        {
+            return;
+        }
+
+        if (record.IsJoining)
+        {
+            UIPopupWrapper.ShowToastPopup(FailureToastKey(Result.AlReadyJoinTournament).L10N());
+            return;
+        }
+
+        var firstRound = record.Table?.GetRoundInfoDatas().FirstOrDefault();
+        if (firstRound is not null && record.ScheduleInfo.ApplicantsCount >= firstRound.TotalPlayerCnt)
+        {
+            UIPopupWrapper.ShowToastPopup(FailureToastKey(Result.TournamentApplicantCntOver).L10N());
+            return;
+        }
+
+        _feeDialogOpen = UIPopupWrapper.ShowMoneyMessagePopup(TOURNAMENT_APPLICATION_POPUP_CONTENTS.L10N(), moneyType, moneyCount,
+            FeeConfirmed, () => _feeDialogOpen = false) is not null;
+    }
+
+    private void FeeConfirmed()
+    {
+        _feeDialogOpen = false;
+        if (!IsEntered || CurrentTournamentData is not { } record)
+        {
+            return;
+        }
+
+        var schedule = record.ScheduleInfo;
+        var now = NetworkManager.Instance.GetServerUtcTime(ServerType.Lobby);
+        if (now < schedule.ApplicationBeginDate || now >= schedule.ApplicationEndDate)
+        {
+            UIPopupWrapper.ShowToastPopup(FailureToastKey(Result.TournamentTimeOut).L10N());
+            Draw();
+            return;
+        }
+
+        var request = new RequestTournamentJoin
+        {
+            TournamentScheduleSN = schedule.SN,
+            UseTicket = false,
+            TournamentType = record.Type,
+            TournamentSN = record.Table?.SerialNo ?? schedule.ExcelSN,
+        };
+        _joinSentAt = Time.RealtimeSinceStartup;
+        _joinPending = NetworkManager.Instance.Request(request, _ =>
+        {
+            JoinEnded();
+            UIPopupWrapper.ShowToastPopup(TOURNAMENT_APPLICATION_SUCCESS_TOAST_POPUP.L10N());
+            Draw();
+        }, refused =>
+        {
+            JoinEnded();
+            if (Array.IndexOf(ToldRefusals, refused.Result) >= 0)
+            {
+                UIPopupWrapper.ShowToastPopup(FailureToastKey(refused.Result).L10N());
+            }
+
+            Draw();
+        }, withoutUI: true);
+    }
+
+    /// <summary>Per frame while entered: true while the sign-up holds polling (its dialog is up or its answer is
+    /// awaited); gives up an unanswered sign-up.</summary>
+    private bool UpdateSignUp()
+    {
+        if (_feeDialogOpen && !UIPopupManager.Instance.IsPopupOpen<UIPopupMessage>())
+        {
+            // The dialog went without an answer (closed from outside): the sign-up simply ends.
+            _feeDialogOpen = false;
+        }
+
+        if (_joinPending && Time.RealtimeSinceStartup - _joinSentAt >= JOIN_TIMEOUT)
+        {
+            CancelJoin();
+            RequestSchedule();
+        }
+
+        return _feeDialogOpen || _joinPending;
+    }
+
+    private void CancelJoin()
+    {
+        if (_joinPending)
+        {
+            NetworkManager.Instance.ResponseMsgWrapper?.UnRegisterResponseCallBack(LobbyS2C.ProtocolCode.ResponseTournamentJoin);
+            _joinPending = false;
+        }
+
+        _feeDialogOpen = false;
+    }
+
+    private void JoinEnded()
+    {
+        _joinPending = false;
+        _updateNewDataTime = Time.RealtimeSinceStartup + UPDATE_INTERVAL;
+    }
+
+    private void DrawSignUp(bool joined)
+    {
+        if (_signUpText != null)
+        {
+            _signUpText.Value = (joined ? SIGNED_UP_BUTTON : SIGN_UP_BUTTON).L10N();
+        }
+    }
+}

@@ -1,0 +1,58 @@
+using Slipstream.Game.Net.Handlers;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.Tournament;
+using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Tests.Data;
+
+namespace Slipstream.Game.Tests.Net.Handlers;
+
+/// <summary>
+/// The sign-up answer's handler: a success takes the new balance and joins with the lobby's figures, its 64-bit prize
+/// whole; the refusals that carry figures store them, an "already signed up" joins, the others never take a sign-up
+/// back; any other refusal, or an answer about a schedule the player does not have, changes nothing.
+/// </summary>
+public sealed class ResponseWrapperTournamentTests : IDisposable
+{
+    private const int Sn = 100_001;
+    private readonly DataTestHost _data = new();
+    private readonly ResponseWrapper _wrapper = new();
+    private readonly Dictionary<int, Action<IPacket>> _handlers;
+
+    public ResponseWrapperTournamentTests()
+    {
+        _handlers = ResponseWrapper.Declared().ToDictionary(h => h.Id, h => h.Bind(_wrapper));
+        UserData.Instance.UserInfo = new UserInfo { No = 7, Currency = new UserCurrency { Silver = 1_000 } };
+    }
+
+    public void Dispose() => _data.Dispose();
+
+    [Theory]
+    [InlineData(Result.Success, false, Sn, "joined True; 3 signed up; prize 3000000500; silver 500")]
+    [InlineData(Result.AlReadyJoinTournament, false, Sn, "joined True; 3 signed up; prize 3000000500; silver 1000")]
+    [InlineData(Result.TournamentApplicantCntOver, false, Sn, "joined False; 3 signed up; prize 3000000500; silver 1000")]
+    [InlineData(Result.TournamentTimeOut, true, Sn, "joined True; 3 signed up; prize 3000000500; silver 1000")]
+    [InlineData(Result.InvalidRequest, false, Sn, "joined False; 0 signed up; prize 100; silver 1000")]
+    [InlineData(Result.Success, false, Sn + 1, "joined False; 0 signed up; prize 100; silver 500")]
+    public void The_sign_up_answer_sets_the_figures_and_the_joined_mark_by_its_result(Result result, bool joinedBefore, int answeredSn, string expected)
+    {
+        var user = UserData.Instance;
+        user.SetScheduleInfoList([new TournamentScheduleInfo { SN = Sn, TotalPrize = 100, CurrentState = TournamentState.ApplicationPeriod }], null);
+        user.FindTournament(Sn)!.IsJoining = joinedBefore;
+
+        _handlers[ResponseTournamentJoinId](new ResponseTournamentJoin
+        {
+            Result = result,
+            TournamentScheduleSN = answeredSn,
+            CurApplicantCnt = 3,
+            TotalPrize = 3_000_000_500,
+            Currency = new UserCurrency { Silver = 500 },
+        });
+
+        var record = user.FindTournament(Sn)!;
+        Assert.Equal(expected, $"joined {record.IsJoining}; {record.ScheduleInfo.ApplicantsCount} signed up; prize {record.ScheduleInfo.TotalPrize}; silver {user.UserInfo!.Currency!.Silver}");
+    }
+
+    private static int ResponseTournamentJoinId => new ResponseTournamentJoin().GetPacketID();
+}
