@@ -1,0 +1,90 @@
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Data.Text;
+using Slipstream.Game.Ui.Popups;
+
+namespace Slipstream.Game.Tutorial;
+
+/// <summary>
+/// The tutorial overlay: open for as long as a tutorial runs, it runs the tutorial's frames (delayed events, step
+/// delays, the clear's wait) and shows the step on show with its first text and a next button. Between steps it shows
+/// nothing and catches no touch, so the screens under it play on; when the tutorial ends (cleared, refused or
+/// cancelled) it closes itself, so no dim or block outlives the tutorial.
+/// </summary>
+public sealed partial class UIPopupTutorial : UIPopupBase
+{
+    public GameObject? _stepRoot;
+    public Engine.Ui.Text? _message;
+    public Button? _nextBtn;
+
+    [NonSerialized]
+    private TutorialManager? _manager;
+
+    [NonSerialized]
+    private TutorialData.TutorialStep? _shown;
+
+    /// <summary>Opens the overlay for <paramref name="manager"/>'s running tutorial; none when its template is missing.</summary>
+    public static UIPopupTutorial? StaticShow(TutorialManager manager)
+    {
+        ArgumentNullException.ThrowIfNull(manager);
+        var popup = UIPopupManager.Instance.Show<UIPopupTutorial>();
+        if (popup != null)
+        {
+            popup._manager = manager;
+            popup._shown = null;
+            popup.Refresh();
+        }
+
+        return popup;
+    }
+
+    /// <summary>The text of the step on show; empty between steps.</summary>
+    public string MessageText => _stepRoot is { ActiveSelf: true } ? _message?.Value ?? "" : "";
+
+    public Button? NextButton => _nextBtn;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _nextBtn?.OnClick.AddListener(OnClickNext);
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (_manager is not { } manager)
+        {
+            return;
+        }
+
+        manager.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
+        Refresh();
+    }
+
+    public void OnClickNext()
+    {
+        _manager?.Advance();
+        Refresh();
+    }
+
+    private void Refresh()
+    {
+        if (_manager is not { IsOn: true } manager)
+        {
+            _manager = null;
+            _shown = null;
+            _stepRoot?.SetActive(false);
+            UIPopupManager.HideSafe<UIPopupTutorial>();
+            return;
+        }
+
+        var step = manager.CurTutorial?.ShownStep;
+        _stepRoot?.SetActive(step != null);
+        if (step != null && !ReferenceEquals(step, _shown) && _message != null)
+        {
+            _message.Value = LocalizationManager.Instance.Localization(step.Message1);
+        }
+
+        _shown = step;
+        _nextBtn?.GameObject.SetActive(step is { IsWait: false, NotUsePopupButton: false });
+    }
+}
