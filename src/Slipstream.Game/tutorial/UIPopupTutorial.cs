@@ -6,7 +6,8 @@ namespace Slipstream.Game.Tutorial;
 
 /// <summary>
 /// The tutorial overlay: open for as long as a tutorial runs, it runs the tutorial's frames (delayed events, step
-/// delays, the clear's wait) and shows the step on show with its first text and a next button. Between steps it shows
+/// delays, the clear's wait) and shows the step on show with its first text and a next button, or, for a step with
+/// keys, passes it on its key (twice within its double-tap time when it has one). Between steps it shows
 /// nothing and catches no touch, so the screens under it play on; when the tutorial ends (cleared, refused or
 /// cancelled) it closes itself, so no dim or block outlives the tutorial.
 /// </summary>
@@ -21,6 +22,9 @@ public sealed partial class UIPopupTutorial : UIPopupBase
 
     [NonSerialized]
     private TutorialData.TutorialStep? _shown;
+
+    [NonSerialized]
+    private double _lastKeyTap = double.NegativeInfinity;
 
     /// <summary>Opens the overlay for <paramref name="manager"/>'s running tutorial; none when its template is missing.</summary>
     public static UIPopupTutorial? StaticShow(TutorialManager manager)
@@ -58,6 +62,25 @@ public sealed partial class UIPopupTutorial : UIPopupBase
 
         manager.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
         Refresh();
+        if (_shown is { TargetKeyCode.Count: > 0 } step && step.TargetKeyCode.Any(k => Enum.TryParse<KeyCode>(k, out var key) && Input.GetKeyDown(key)))
+        {
+            OnKeyTap(step);
+        }
+    }
+
+    /// <summary>A press of the step's key passes it; a step with a double-tap time needs a second press within that
+    /// many seconds of real time (a lone press, or one too late, starts the count again).</summary>
+    private void OnKeyTap(TutorialData.TutorialStep step)
+    {
+        var now = Time.RealtimeSinceStartupAsDouble;
+        if (step.DoubleTabTime > 0 && now - _lastKeyTap > step.DoubleTabTime)
+        {
+            _lastKeyTap = now;
+            return;
+        }
+
+        _lastKeyTap = double.NegativeInfinity;
+        OnClickNext();
     }
 
     public void OnClickNext()
@@ -79,12 +102,18 @@ public sealed partial class UIPopupTutorial : UIPopupBase
 
         var step = manager.CurTutorial?.ShownStep;
         _stepRoot?.SetActive(step != null);
-        if (step != null && !ReferenceEquals(step, _shown) && _message != null)
+        if (!ReferenceEquals(step, _shown))
         {
-            _message.Value = LocalizationManager.Instance.Localization(step.Message1);
+            _lastKeyTap = double.NegativeInfinity;
+            if (step != null && _message != null)
+            {
+                _message.Value = LocalizationManager.Instance.Localization(step.Message1);
+            }
         }
 
         _shown = step;
-        _nextBtn?.GameObject.SetActive(step is { IsWait: false, NotUsePopupButton: false });
+
+        // A step with keys is passed with them, as in the race; the button serves the others.
+        _nextBtn?.GameObject.SetActive(step is { IsWait: false, NotUsePopupButton: false, TargetKeyCode.Count: 0 });
     }
 }

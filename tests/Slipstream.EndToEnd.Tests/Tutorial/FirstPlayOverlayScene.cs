@@ -121,9 +121,37 @@ public sealed class FirstPlayOverlayScene : IDisposable
             var number = lesson;
             game.Step($"the race reaches lesson {number}", () => Tutorials().SendEvent((TutorialEvent)number));
             game.Until($"lesson {number}'s text shows", () => Overlay().MessageText == LocalizationManager.Instance.Localization($"Tutorial_FirstPlay_{number}"));
-            game.Step($"the player clicks next on lesson {number}", () => game.Click(Overlay().NextButton!));
+            if (number == DoubleTapLesson)
+            {
+                PassByDoubleTap(game, number);
+            }
+            else
+            {
+                game.Step($"the player clicks next on lesson {number}", () => game.Click(Overlay().NextButton!));
+            }
+
             game.Until($"lesson {number} is passed", () => Tutorials().CurTutorial?.CutsceneIndex != number - 1 || !Tutorials().IsOn);
         }
+    }
+
+    /// <summary>The drift-gauge lesson, passed with a double tap of its key.</summary>
+    private const int DoubleTapLesson = 6;
+
+    private static void PassByDoubleTap(GameLaunch game, int number)
+    {
+        game.Step($"lesson {number} has no next button; one press of its key does not pass it", () =>
+        {
+            Assert.False(Overlay().NextButton!.GameObject.ActiveSelf);
+            game.PressKey(KeyCode.Space);
+        });
+        game.Seconds("the player waits past the double-tap time", 1f);
+        game.Step("a second press that late starts the count again", () =>
+        {
+            game.PressKey(KeyCode.Space);
+            Assert.Equal(number - 1, Tutorials().CurTutorial!.CutsceneIndex);
+            Assert.Equal(LocalizationManager.Instance.Localization($"Tutorial_FirstPlay_{number}"), Overlay().MessageText);
+        });
+        game.Step("a quick second press passes it", () => game.PressKey(KeyCode.Space));
     }
 
     private static TutorialManager Tutorials() => Assert.IsType<TutorialManager>(AppLinks.Current.Tutorials);
