@@ -73,6 +73,10 @@ public sealed record DesktopOptions
     /// <summary>Print each start-up step's start (seconds since the process began) and length as the lobby is reached.</summary>
     public bool TraceStartup { get; init; }
 
+    /// <summary>Local play whose lobby makes new players with none of their tutorials cleared, so a first login plays
+    /// the forced first tutorials (a player already in the account file keeps what they cleared).</summary>
+    public bool FreshAccount { get; init; }
+
     /// <summary>The fastest clock a headless run takes: beyond it a frame covers too much race to drive well.</summary>
     public const double MaxTimeScale = 50;
 
@@ -80,7 +84,7 @@ public sealed record DesktopOptions
         usage: Slipstream [--local] [--headless] [--stay] [--frames N] [--screenshot FILE] [--quick-race] [--autoplay DIR [--road NAME] [--races N]] [--scene NAME]
                           [--servers FILE] [--race-report FILE] [--time-scale K] [--press KEY@SECONDS]... [--send-foreign-position SECONDS]
                           [--driver N] [--skill-gauge-full] [--seek-boxes] [--start-late SECONDS] [--measure-readouts]
-                          [--trace-startup] [--measure-frames]
+                          [--trace-startup] [--measure-frames] [--fresh-account]
           --local          start the loopback servers and play against them; with --headless the
                            start-up plays to the lobby as a first-time guest, each step printed, and
                            a failure ends the run with exit code 3, its coded error and the text
@@ -133,6 +137,9 @@ public sealed record DesktopOptions
           --measure-frames with --quick-race in the window: run the frames uncapped, print the race's frame
                            times (median, p99), what it allocated, its gen-2 collections and the peak
                            memory once it is over, and quit back in the lobby
+          --fresh-account  local play (implies --local) whose lobby makes new players with none of their
+                           tutorials cleared: a new guest's first login starts the first race's tutorial
+                           (whose race is still to come: until then the start-up waits at the splash)
         """;
 
     /// <summary>Reads the arguments; returns an error text for anything it does not understand.</summary>
@@ -284,6 +291,9 @@ public sealed record DesktopOptions
                     break;
                 case "--measure-frames":
                     options = options with { MeasureFrames = true };
+                    break;
+                case "--fresh-account":
+                    options = options with { FreshAccount = true, Local = true };
                     break;
                 case "-h" or "--help":
                     return (null, "");
