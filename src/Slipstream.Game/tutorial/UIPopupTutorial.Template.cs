@@ -8,7 +8,7 @@ public sealed partial class UIPopupTutorial
 {
     public const string Address = "ui/Popup/UIPopupTutorial.prefab";
 
-    /// <summary>The overlay: a step layer (a dim that takes the touches under it, a panel with the step's text and its
+    /// <summary>The overlay: a step layer (a dim that takes the touches under it, on for a blackout step; a panel with the step's text and its
     /// next button), shown only while a step is on show.</summary>
     [Template(Address)]
     internal static void BuildTemplate(GameObject root)
@@ -27,6 +27,7 @@ public sealed partial class UIPopupTutorial
 
         var popup = root.AddComponent<UIPopupTutorial>();
         popup._stepRoot = step.GameObject;
+        popup._dim = dim.GameObject;
         popup._message = message;
         popup._nextBtn = next;
         popup.LayerType = LAYER_TYPE.Last;

@@ -14,6 +14,7 @@ namespace Slipstream.Game.Tutorial;
 public sealed partial class UIPopupTutorial : UIPopupBase
 {
     public GameObject? _stepRoot;
+    public GameObject? _dim;
     public Engine.Ui.Text? _message;
     public Button? _nextBtn;
 
@@ -45,6 +46,9 @@ public sealed partial class UIPopupTutorial : UIPopupBase
     public string MessageText => _stepRoot is { ActiveSelf: true } ? _message?.Value ?? "" : "";
 
     public Button? NextButton => _nextBtn;
+
+    /// <summary>The screen under the step is dimmed (a step that asks for a blackout).</summary>
+    public bool IsDimmed => _stepRoot is { ActiveSelf: true } && _dim is { ActiveSelf: true };
 
     protected override void Awake()
     {
@@ -112,6 +116,7 @@ public sealed partial class UIPopupTutorial : UIPopupBase
         }
 
         _shown = step;
+        _dim?.SetActive(step is { IsBlackout: true });
 
         // A step with keys is passed with them, as in the race; the button serves the others.
         _nextBtn?.GameObject.SetActive(step is { IsWait: false, NotUsePopupButton: false, TargetKeyCode.Count: 0 });

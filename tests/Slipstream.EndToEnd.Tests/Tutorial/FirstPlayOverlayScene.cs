@@ -121,6 +121,8 @@ public sealed class FirstPlayOverlayScene : IDisposable
             var number = lesson;
             game.Step($"the race reaches lesson {number}", () => Tutorials().SendEvent((TutorialEvent)number));
             game.Until($"lesson {number}'s text shows", () => Overlay().MessageText == LocalizationManager.Instance.Localization($"Tutorial_FirstPlay_{number}"));
+            game.Step($"lesson {number} dims the screen as its step asks", () =>
+                Assert.Equal(Tutorials().CurTutorial!.ShownStep!.IsBlackout, Overlay().IsDimmed));
             if (number == DoubleTapLesson)
             {
                 PassByDoubleTap(game, number);
