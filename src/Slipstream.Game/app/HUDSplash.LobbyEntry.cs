@@ -189,24 +189,35 @@ public sealed partial class HUDSplash
         }
     }
 
-    /// <summary>Gives the store back end at most 5 s, then the forced first tutorial or the NFT notice.</summary>
+    /// <summary>Gives the store back end at most 5 s, then the forced first tutorial or the NFT notice. A tutorial that
+    /// does not start, or ends (cleared or refused) while the splash is still up, hands back to the NFT notice and the
+    /// lobby, so the player never waits on a splash with nothing to do.</summary>
     public sealed class IAPInitializeState(HUDSplash splash, bool isBlock) : StateBase(splash, isBlock)
     {
         public const float MaxWaitSeconds = 5f;
 
         private bool _isDone;
+        private bool _inTutorial;
         private float _initTimeStamp;
 
         public override void Enter()
         {
             ShowBlock();
             _isDone = false;
+            _inTutorial = false;
             _initTimeStamp = Time.RealtimeSinceStartup;
             IAPManager.Instance.Initialize();
         }
 
         public override void Update()
         {
+            if (_inTutorial && !AppLinks.Current.Tutorials.IsOn)
+            {
+                _inTutorial = false;
+                _splash.ChangeState(SplashState.NFTDetected);
+                return;
+            }
+
             if (_isDone || (!IAPManager.Instance.IsDone && Time.RealtimeSinceStartup - _initTimeStamp <= MaxWaitSeconds))
             {
                 return;
@@ -228,6 +239,7 @@ public sealed partial class HUDSplash
 
             UIPopupServerRequest.StaticHide();
             tutorials.StartForceTutorial();
+            _inTutorial = true;
         }
     }
 

@@ -4,7 +4,7 @@ namespace Slipstream.Game.Tutorial;
 
 /// <summary>
 /// Reads a <see cref="TutorialData"/> file. Property names are matched exactly; unknown properties, a missing cutscene
-/// list, a cutscene without steps, or a negative delay are refused with <see cref="InvalidDataException"/>, so a damaged
+/// list, a cutscene without steps, a negative delay, or a key name the keyboard does not have are refused with <see cref="InvalidDataException"/>, so a damaged
 /// file stops its tutorial at the start instead of leaving the player on a step that can never advance.
 /// </summary>
 public static class TutorialDataReader
@@ -40,6 +40,11 @@ public static class TutorialDataReader
             if (cutscene.StepList.Count == 0 || cutscene.StepList.Any(s => s is null || s.NextStepDelay < 0 || s.DoubleTabTime < 0))
             {
                 throw new InvalidDataException($"The tutorial data \"{name}\" has a cutscene {i} without steps or with a negative delay");
+            }
+
+            if (cutscene.StepList.SelectMany(st => st.TargetKeyCode).FirstOrDefault(k => !Enum.GetNames<KeyCode>().Contains(k, StringComparer.Ordinal)) is { } unknown)
+            {
+                throw new InvalidDataException($"The tutorial data \"{name}\" has a cutscene {i} with an unknown key \"{unknown}\"");
             }
         }
 

@@ -33,10 +33,16 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial
     private Action? _sucClearTutorial;
     private bool _clearPending;
 
-    public TutorialManager(ITutorialLobby lobby)
+    private readonly Action<TutorialManager>? _showOverlay;
+
+    /// <param name="lobby">The player's flags, the tutorials' data and the clear.</param>
+    /// <param name="showOverlay">Puts up the overlay that shows the steps and runs the tutorial's frames; it is called
+    /// as each tutorial starts.</param>
+    public TutorialManager(ITutorialLobby lobby, Action<TutorialManager>? showOverlay = null)
     {
         ArgumentNullException.ThrowIfNull(lobby);
         _lobby = lobby;
+        _showOverlay = showOverlay;
     }
 
     public bool IsOn => _curTutorial != null;
@@ -119,6 +125,7 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial
 
         _delayedEvents.Clear();
         _curTutorial = new TutorialScript(type, data);
+        _showOverlay?.Invoke(this);
         return true;
     }
 

@@ -179,13 +179,14 @@ public sealed class GameWiringTests : ServiceFixture
     }
 
     [Fact]
-    public void Installing_links_the_application_root_and_the_race_and_keeps_the_stand_ins_the_network_has_no_real_side_for()
+    public void Installing_links_the_application_root_the_race_and_the_one_tutorial_manager_and_keeps_the_stand_ins_the_network_has_no_real_side_for()
     {
         var standIns = new NetworkBindings();
         Assert.NotSame(standIns.Popups, NetworkManager.Bindings.Popups);
         Assert.Same(AppFlowLinks.Instance, NetworkManager.Bindings.GameFlow);
         Assert.Same(AppFlowLinks.Instance, NetworkManager.Bindings.Login);
-        Assert.Same(standIns.Tutorial, NetworkManager.Bindings.Tutorial);
+        var tutorials = Assert.IsType<Slipstream.Game.Tutorial.TutorialManager>(NetworkManager.Bindings.Tutorial);
+        Assert.Same(tutorials, AppLinks.Current.Tutorials);
         Assert.Same(Slipstream.Game.Race.Flow.RaceNetworkState.Instance, NetworkManager.Bindings.Race);
     }
 

@@ -60,6 +60,8 @@ public sealed class TutorialDataReaderTests
     [InlineData("""{ "CutsceneList": [ { "Condition": 1, "StepList": [ { "NextStepDelay": -1 } ] } ] }""", "negative delay")]
     [InlineData("""{ "CutsceneList": [ { "Condition": 1, "StepList": [ { "NextStepDelai": 1 } ] } ] }""", "")]
     [InlineData("""{ "CutsceneList": [ null ] }""", "empty cutscene")]
+    [InlineData("""{ "CutsceneList": [ { "Condition": 1, "StepList": [ { "TargetKeyCode": ["Spacebar"] } ] } ] }""", "unknown key \"Spacebar\"")]
+    [InlineData("""{ "CutsceneList": [ { "Condition": 1, "StepList": [ { "TargetKeyCode": ["32"] } ] } ] }""", "unknown key \"32\"")]
     public void A_damaged_file_is_refused_with_its_name(string json, string reason)
     {
         var error = Assert.Throws<InvalidDataException>(() => TutorialDataReader.Read(Encoding.UTF8.GetBytes(json), "Broken"));

@@ -16,8 +16,8 @@ namespace Slipstream.Game.App.Wiring;
 /// <summary>
 /// Builds the game's context: every subsystem's links to the real implementations. The desktop program calls
 /// it once at start-up, before the first scene; end-to-end tests call it too and dispose what it returns. Links
-/// whose other side the game does not have yet (popups, web views, the application root, the tutorial, the
-/// race store, analytics and start hooks) keep their stand-ins.
+/// whose other side the game does not have yet (popups, web views, the application root, the race store,
+/// analytics and start hooks) keep their stand-ins.
 /// </summary>
 public static class GameWiring
 {
@@ -83,8 +83,15 @@ public static class GameWiring
         // The application root, its scene flow and popups take the network manager's and the services' calls.
         AppFlowLinks.Link(game);
 
+        // The tutorials of this game: their data is packaged, their clear goes to the lobby, their steps show on the
+        // overlay, and while one runs the network manager hands it the requests it answers itself.
+        var tutorials = new Tutorial.TutorialManager(
+            new Tutorial.NetworkTutorialLobby(static name => Engine.Resources.Load<TextAsset>(Core.ConstPath.TUTORIAL_DATA_PATH + name)?.Bytes),
+            static manager => Tutorial.UIPopupTutorial.StaticShow(manager));
+        game.Network = game.Network with { Tutorial = tutorials };
+
         // The race reaches the scene flow, the HUD and the popups; the battle handlers load its scene.
-        RaceFlowLinks.Link(game, options.IntroVideo ? new AppLinks.StreamingIntroVideo() : new AppLinks.NoIntroVideo());
+        RaceFlowLinks.Link(game, options.IntroVideo ? new AppLinks.StreamingIntroVideo() : new AppLinks.NoIntroVideo(), tutorials);
 
         // A development build carries the developer tools.
         game.Link(new DevelopmentBuild(options.DevelopmentBuild));

@@ -41,11 +41,11 @@ public sealed class RaceFlowLinks : IRaceLinks, IRaceHandlerLinks
         });
 
     /// <summary>Links the race and the race handlers to the application for as long as <paramref name="game"/> is current;
-    /// the splash plays <paramref name="introVideo"/>.</summary>
-    public static void Link(GameContext game, IIntroVideo introVideo)
+    /// the splash plays <paramref name="introVideo"/> and starts the forced first <paramref name="tutorials"/>.</summary>
+    public static void Link(GameContext game, IIntroVideo introVideo, IStartupTutorials tutorials)
     {
         game.Link<IRaceLinks>(Instance);
-        game.Link<IAppLinks>(new AppLinks { Race = RaceLoadingLinks.Instance, IntroVideo = introVideo });
+        game.Link<IAppLinks>(new AppLinks { Race = RaceLoadingLinks.Instance, IntroVideo = introVideo, Tutorials = tutorials });
         game.Network = game.Network with { RaceHandlers = Instance };
         HUDRace.ControllerType = static () => GameManager.IsNull ? 0 : GameManager.Instance.OptionSettings?.UseControllerTypePC ?? 0;
     }

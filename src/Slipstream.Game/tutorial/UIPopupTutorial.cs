@@ -1,0 +1,124 @@
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Data.Text;
+using Slipstream.Game.Ui.Popups;
+
+namespace Slipstream.Game.Tutorial;
+
+/// <summary>
+/// The tutorial overlay: open for as long as a tutorial runs, it runs the tutorial's frames (delayed events, step
+/// delays, the clear's wait) and shows the step on show with its first text and a next button, or, for a step with
+/// keys, passes it on its key (twice within its double-tap time when it has one). Between steps it shows
+/// nothing and catches no touch, so the screens under it play on; when the tutorial ends (cleared, refused or
+/// cancelled) it closes itself, so no dim or block outlives the tutorial.
+/// </summary>
+public sealed partial class UIPopupTutorial : UIPopupBase
+{
+    public GameObject? _stepRoot;
+    public GameObject? _dim;
+    public Engine.Ui.Text? _message;
+    public Button? _nextBtn;
+
+    [NonSerialized]
+    private TutorialManager? _manager;
+
+    [NonSerialized]
+    private TutorialData.TutorialStep? _shown;
+
+    [NonSerialized]
+    private double _lastKeyTap = double.NegativeInfinity;
+
+    /// <summary>Opens the overlay for <paramref name="manager"/>'s running tutorial; none when its template is missing.</summary>
+    public static UIPopupTutorial? StaticShow(TutorialManager manager)
+    {
+        ArgumentNullException.ThrowIfNull(manager);
+        var popup = UIPopupManager.Instance.Show<UIPopupTutorial>();
+        if (popup != null)
+        {
+            popup._manager = manager;
+            popup._shown = null;
+            popup.Refresh();
+        }
+
+        return popup;
+    }
+
+    /// <summary>The text of the step on show; empty between steps.</summary>
+    public string MessageText => _stepRoot is { ActiveSelf: true } ? _message?.Value ?? "" : "";
+
+    public Button? NextButton => _nextBtn;
+
+    /// <summary>The screen under the step is dimmed (a step that asks for a blackout).</summary>
+    public bool IsDimmed => _stepRoot is { ActiveSelf: true } && _dim is { ActiveSelf: true };
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _nextBtn?.OnClick.AddListener(OnClickNext);
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (_manager is not { } manager)
+        {
+            return;
+        }
+
+        manager.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
+        Refresh();
+        if (_shown is { TargetKeyCode.Count: > 0 } step && step.TargetKeyCode.Any(k => Enum.TryParse<KeyCode>(k, out var key) && Input.GetKeyDown(key)))
+        {
+            OnKeyTap(step);
+        }
+    }
+
+    /// <summary>A press of the step's key passes it; a step with a double-tap time needs a second press within that
+    /// many seconds of real time (a lone press, or one too late, starts the count again).</summary>
+    private void OnKeyTap(TutorialData.TutorialStep step)
+    {
+        var now = Time.RealtimeSinceStartupAsDouble;
+        if (step.DoubleTabTime > 0 && now - _lastKeyTap > step.DoubleTabTime)
+        {
+            _lastKeyTap = now;
+            return;
+        }
+
+        _lastKeyTap = double.NegativeInfinity;
+        OnClickNext();
+    }
+
+    public void OnClickNext()
+    {
+        _manager?.Advance();
+        Refresh();
+    }
+
+    private void Refresh()
+    {
+        if (_manager is not { IsOn: true } manager)
+        {
+            _manager = null;
+            _shown = null;
+            _stepRoot?.SetActive(false);
+            UIPopupManager.HideSafe<UIPopupTutorial>();
+            return;
+        }
+
+        var step = manager.CurTutorial?.ShownStep;
+        _stepRoot?.SetActive(step != null);
+        if (!ReferenceEquals(step, _shown))
+        {
+            _lastKeyTap = double.NegativeInfinity;
+            if (step != null && _message != null)
+            {
+                _message.Value = LocalizationManager.Instance.Localization(step.Message1);
+            }
+        }
+
+        _shown = step;
+        _dim?.SetActive(step is { IsBlackout: true });
+
+        // A step with keys is passed with them, as in the race; the button serves the others.
+        _nextBtn?.GameObject.SetActive(step is { IsWait: false, NotUsePopupButton: false, TargetKeyCode.Count: 0 });
+    }
+}
