@@ -75,12 +75,19 @@ public sealed class RaceAllocationTests
         RaceWorld.DrivingOnly();
 
         // The oval's boost pad boosts every kart that crosses it (its notice, sound and effects), which is the track's
-        // doing, not the bumps': the karts here do not react to the track's zones, so the windows hold the bumps alone.
+        // doing, not the bumps': the karts here do not react to the track's zones. Nor does the player's driver glance
+        // at the rival a bump puts alongside (the driver's animation, a look every 1.5 s), so the windows hold the
+        // bumps alone.
         foreach (var kart in RaceStorage.UserDic.Values)
         {
             if (kart.FindComponent<Slipstream.Game.Race.Driving.ComponentTriggerGimmick>() is { } zones)
             {
                 kart.RemoveComponent(zones);
+            }
+
+            if (kart.FindComponent<Slipstream.Game.Presentation.Kart.ComponentDetectEnemy>() is { } glance)
+            {
+                kart.RemoveComponent(glance);
             }
         }
 

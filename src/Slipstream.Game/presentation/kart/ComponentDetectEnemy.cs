@@ -69,6 +69,7 @@ public sealed class ComponentDetectEnemy : ComponentBase, IUpdate
             Sightings++;
             LastSide = local.X > 0f ? DirectionType.RIGHT : DirectionType.LEFT;
             me.EnterState(ActorUser.eState.AccessEnemy, local.X > 0f ? RightSide : LeftSide);
+            return;
         }
     }
 }
