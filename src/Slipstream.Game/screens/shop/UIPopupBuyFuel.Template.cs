@@ -42,8 +42,15 @@ public sealed partial class UIPopupBuyFuel
         var prices = new Text[PayButtons];
         for (var i = 0; i < PayButtons; i++)
         {
-            pay[i] = PopupTemplateKit.Button(panel, $"Pay{i}", PayKeys[i], bottom, new Vector2(110, 120), new Vector2(260, 70), PopupTemplateKit.AccentColor);
-            prices[i] = PopupTemplateKit.Label((RectTransform)pay[i].Transform, "PriceText", 20, TextAnchor.MiddleCenter, bottom, new Vector2(0, 14), new Vector2(240, 26));
+            pay[i] = PopupTemplateKit.Button(panel, $"Pay{i}", "", bottom, new Vector2(110, 120), new Vector2(260, 90), PopupTemplateKit.AccentColor);
+            var payRect = (RectTransform)pay[i].Transform;
+            foreach (var label in pay[i].GetComponentsInChildren<Text>())
+            {
+                label.GameObject.SetActive(false);
+            }
+
+            PopupTemplateKit.KeyLabel(payRect, "Name", PayKeys[i], 22, TextAnchor.MiddleCenter, top, new Vector2(0, -8), new Vector2(240, 34));
+            prices[i] = PopupTemplateKit.Label(payRect, "PriceText", 20, TextAnchor.MiddleCenter, bottom, new Vector2(0, 8), new Vector2(240, 30));
             pay[i].GameObject.SetActive(false);
         }
 
