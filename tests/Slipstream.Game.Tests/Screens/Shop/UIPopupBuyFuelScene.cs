@@ -99,6 +99,48 @@ public sealed class UIPopupBuyFuelScene : IDisposable
         });
     }
 
+    [Fact]
+    public void A_tank_filled_at_once_rises_frame_by_frame_holds_the_popup_meanwhile_and_leaves_OK()
+    {
+        using var game = ToGarageWithAnEmptyKart();
+        game.Step("the shown kart is one the game refuels for free", () =>
+        {
+            var kart = UserData.Instance.GetCurrentLawnMowerData()!;
+            var row = kart.LawnMowerDataTable!;
+            kart.LawnMowerDataTable = new Game.Data.Rows.KartDataTable
+            {
+                SerialNo = row.SerialNo, Grade = row.Grade, FuelAmount = 100, FuelPrice = 3, FuelPriceCategory = (byte)FuelPriceCategoryType.Free,
+            };
+        });
+        var popup = OpenRefuel(game);
+        game.Step("the free button shows no price", () =>
+        {
+            Assert.Equal([(int)FuelPriceCategoryType.Free], ShownPayButtons(popup));
+            Assert.Equal("", popup.view!._priceTexts[(int)FuelPriceCategoryType.Free].Value);
+        });
+        game.Step("the player presses it", () => game.Click(popup.CurButton!));
+        game.Seconds("half the fill passes", popup.view!._immediatelyActionTime / 2f);
+        game.Step("the gauge is on its way and Escape does nothing", () =>
+        {
+            Assert.InRange(popup.view._gauge!.Value, 0.3f, 0.7f);
+            Assert.False(popup.CurButton!.Interactable);
+            Assert.False(popup.view._closeBtn!.Interactable);
+            game.PressKey(Engine.KeyCode.Escape);
+        });
+        game.Until("the tank is full and OK is offered", () => popup.view._okBtn!.GameObject.ActiveSelf);
+        game.Step("the gauge reads full, the fill is told, nothing was sent", () =>
+        {
+            Assert.True(game.IsOpen<UIPopupBuyFuel>());
+            Assert.Equal("100%", popup.view._fillText!.Value);
+            Assert.Empty(ShownPayButtons(popup));
+            Assert.True(popup.IsFueled);
+            Assert.Equal(UIPopupBuyFuel.SuccessKey.L10N(), game.Popups.GetOpenPopup<UIPopupToastMessage>()?.MessageText);
+            Assert.DoesNotContain(LobbyC2S.ProtocolCode.RequestChargeFuel, _world!.Lobby.Requests);
+        });
+        game.Step("the player presses OK", () => game.Click(popup.view._okBtn!));
+        game.Until("the popup closed", () => !game.IsOpen<UIPopupBuyFuel>());
+    }
+
     private static UIPopupBuyFuel OpenRefuel(GameLaunch game)
     {
         game.Until("the lobby takes input", () => !Hud().UIController!.IsBlocked);
