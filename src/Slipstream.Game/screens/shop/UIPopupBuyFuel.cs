@@ -316,6 +316,8 @@ public sealed partial class UIPopupBuyFuel : UIPopupBase
             _waited += Time.DeltaTime;
             if (_waited > NetworkManager.LobbyAnswerTimeout.TotalSeconds)
             {
+                // A late answer must not fill a popup that has gone.
+                NetworkManager.Instance.ResponseMsgWrapper?.UnRegisterResponseCallBack(Protocol.Records.Codes.LobbyS2C.ProtocolCode.ResponseChargeFuel);
                 ResponseFailure(null);
             }
 

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Time;
 using Slipstream.Game.Ui.Pages;
@@ -141,6 +142,40 @@ public sealed class UIPopupBuyFuelScene : IDisposable
         game.Until("the popup closed", () => !game.IsOpen<UIPopupBuyFuel>());
     }
 
+    [Fact]
+    public void A_silent_lobby_closes_a_silver_refuel_after_the_answer_time_with_the_failure_told()
+    {
+        // On a stepped clock: the answer time passes in frames, not in the test's own time.
+        using var game = ToGarageWithAnEmptyKart(new FakeTimeProvider(DateTimeOffset.UtcNow));
+        game.Step("the shown kart is paid in silver and the lobby stays silent on refuels", () =>
+        {
+            var kart = UserData.Instance.GetCurrentLawnMowerData()!;
+            var row = kart.LawnMowerDataTable!;
+            kart.LawnMowerDataTable = new Game.Data.Rows.KartDataTable
+            {
+                SerialNo = row.SerialNo, Grade = 9, FuelAmount = 100, FuelPrice = 1, FuelPriceCategory = (byte)FuelPriceCategoryType.Silver,
+            };
+            _world!.Lobby.Faults.Silence(LobbyC2S.ProtocolCode.RequestChargeFuel);
+        });
+        var popup = OpenRefuel(game);
+        game.Step("an empty tank costs half as much again", () => Assert.Equal("150", popup.view!._priceTexts[(int)FuelPriceCategoryType.Silver].Value));
+        game.Step("the player presses the silver button", () => game.Click(popup.CurButton!));
+        game.Step("the popup holds while it waits", () =>
+        {
+            Assert.True(popup.IsBusy);
+            game.PressKey(Engine.KeyCode.Escape);
+            Assert.True(game.IsOpen<UIPopupBuyFuel>());
+        });
+        game.Seconds("the lobby's answer time passes", (float)Game.Net.NetworkManager.LobbyAnswerTimeout.TotalSeconds + 1f, deltaTime: 0.2f);
+        game.Until("the popup closed, the block lifted and the server error shown", () =>
+            !game.IsOpen<UIPopupBuyFuel>() && !game.IsOpen<UIPopupTouchBlock>() && game.IsOpen<UIPopupMessage>());
+        game.Step("the lobby kept the empty tank and the silver", () =>
+        {
+            Assert.Equal((0, false), (StoredKart().Fuel, StoredKart().FuelCharge));
+            Assert.Equal(1000, _world!.Lobby.Store.FindUser(UserData.Instance.UserInfo!.ID!)!.Info.Currency!.Silver);
+        });
+    }
+
     private static UIPopupBuyFuel OpenRefuel(GameLaunch game)
     {
         game.Until("the lobby takes input", () => !Hud().UIController!.IsBlocked);
@@ -158,18 +193,19 @@ public sealed class UIPopupBuyFuelScene : IDisposable
     private Game.Protocol.Records.Shared.KartInfo StoredKart() =>
         _world!.Lobby.Store.FindUser(UserData.Instance.UserInfo!.ID!)!.Info.KartInfoList![(StartKart, -1)];
 
-    /// <summary>A player whose start kart was emptied before this login, in the garage.</summary>
-    private GameLaunch ToGarageWithAnEmptyKart()
+    /// <summary>A player with 1,000 silver whose start kart was emptied before this login, in the garage; with a clock,
+    /// the game and the servers share it and every frame moves it on.</summary>
+    private GameLaunch ToGarageWithAnEmptyKart(FakeTimeProvider? clock = null)
     {
-        _world = World();
+        _world = clock is null ? World() : new LoopbackWorld(o => o with { Clock = clock });
         string id;
         using (var first = Open(_world))
         {
             id = first.Read(() => UserData.Instance.UserInfo!.ID!);
         }
 
-        Assert.True(_world.Lobby.Store.UpdateUser(id, u => u.Info.KartInfoList![(StartKart, -1)].Fuel = 0));
-        return ToLobby(new GameLaunch(_world), game =>
+        Assert.True(_world.Lobby.Store.UpdateUser(id, u => (u.Info.KartInfoList![(StartKart, -1)].Fuel, u.Info.Currency!.Silver) = (0, 1000)));
+        return ToLobby(new GameLaunch(_world, clock is null ? null : new Engine.SteppedClock(clock, clock.Advance)), game =>
         {
             game.Step("the player presses Garage", () => game.Click(Page<UILobbyPage>()._topMenuPanel._garageBtn!));
             ReachPage(game, LobbyPageType.Garage);
