@@ -1,6 +1,7 @@
 using Slipstream.Game.Core;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.Garage;
 using Slipstream.Game.Protocol.Records.Lobby.Shop;
 using Slipstream.Game.Screens.Shop;
 using Slipstream.Game.Ui.Popups;
@@ -14,7 +15,35 @@ public sealed partial class ResponseWrapper
     private static IEnumerable<HandlerDeclaration> ShopHandlers() =>
     [
         HandlerDeclaration.Of<ResponseBuyProduct>(w => w.DelResponseBuyProduct),
+        HandlerDeclaration.Of<ResponseChargeFuel>(w => w.DelResponseChargeFuel),
     ];
+
+    /// <summary>
+    /// A refuel: on success the balance, the kart's record (arming its timer when it refuels on waiting time) and the
+    /// barrel count are stored and the listeners told before the waiting screen's success callback runs. A refusal is
+    /// logged and handed to the failure callback, changing nothing.
+    /// </summary>
+    private void DelResponseChargeFuel(ResponseChargeFuel packet) =>
+        StandardResponse(packet, nameof(DelResponseChargeFuel), () =>
+        {
+            var user = UserData.Instance;
+            if (user.UserInfo is { } info)
+            {
+                if (packet.Currency is { } currency)
+                {
+                    info.Currency = currency;
+                }
+
+                info.SyncStackItem(packet.StackItems);
+            }
+
+            if (packet.KartInfo is { } kart && !user.TakeRefuelledKart(packet.KartSN, packet.NftCode, kart))
+            {
+                Debug.LogWarning($"[ResponseWrapper] refuel of an unknown kart ({packet.KartSN}, {packet.NftCode})");
+            }
+
+            user.RaiseChangeUserInfo();
+        }, withRecord: true);
 
     /// <summary>
     /// A product purchase: on success the rewards go into the player model, the one-shot purchase hook runs, the shop

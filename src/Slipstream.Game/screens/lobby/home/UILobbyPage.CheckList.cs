@@ -263,11 +263,7 @@ public sealed partial class UILobbyPage
             }
 
             _useBarrelItem = false;
-            _price = (row.FuelAmount - kart.LawnMowerInfo.Fuel) * row.FuelPrice;
-            if (kart.LawnMowerInfo.Fuel == 0)
-            {
-                _price = (int)(ConstantManager.Instance.GetConstant(ConstantType.GasUpZeroToMaxPriceRatio) * _price);
-            }
+            _price = Shop.FuelPrice.Of(row, kart.LawnMowerInfo.Fuel, ConstantManager.Instance.GetConstant(ConstantType.GasUpZeroToMaxPriceRatio));
 
             _priceCategory = (FuelPriceCategoryType)row.FuelPriceCategory;
             var (held, category) = _priceCategory switch
