@@ -148,7 +148,8 @@ public sealed class RoomsAndMailFeatureTests : IDisposable
 
         Assert.Equal(Result.Success, _b.Ask<ResponseFriendlyMatchReady>(new RequestFriendlyMatchReady()).Result);
 
-        var told = _a.WaitFor<NotifyFriendlyMatchRoomInfo>(r => r.RoomInfo!.Member![_serialB].UserLobbyState == FriendlyMatchUserLobbyState.Ready, after: before).RoomInfo!;
+        // The room's earlier notices (its making, the join) may still be arriving: only one naming the second member ready counts.
+        var told = _a.WaitFor<NotifyFriendlyMatchRoomInfo>(r => r.RoomInfo!.Member!.TryGetValue(_serialB, out var b) && b.UserLobbyState == FriendlyMatchUserLobbyState.Ready, after: before).RoomInfo!;
         Assert.Equal(FriendlyMatchUserLobbyState.Normal, told.Member![_serialA].UserLobbyState);
         Assert.Equal(Result.Success, _b.Ask<ResponseFriendlyMatchReadyCancel>(new RequestFriendlyMatchReadyCancel()).Result);
         Assert.Equal(FriendlyMatchUserLobbyState.Normal, Rooms.Info("Rockets")!.Member![_serialB].UserLobbyState);
