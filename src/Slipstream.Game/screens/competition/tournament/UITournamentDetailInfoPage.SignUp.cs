@@ -64,7 +64,9 @@ public sealed partial class UITournamentDetailInfoPage
     /// <summary>Signs up for the tournament shown, for the fee given (the caller's, shown in the dialog).</summary>
     public void SignUpTournament(MoneyType moneyType, long moneyCount)
     {
-        if (_waitingResponseNow || _isRequestedNewData || _joinPending || _feeDialogOpen || CurrentTournamentData is not { } record)
+        // A figures poll in flight does not hold the press back (its answer comes before the sign-up's on the one
+        // link); a schedule still being asked again does, since whether the player is signed up is not known yet.
+        if (_waitingResponseNow || _joinPending || _feeDialogOpen || CurrentTournamentData is not { } record)
         {
             return;
         }

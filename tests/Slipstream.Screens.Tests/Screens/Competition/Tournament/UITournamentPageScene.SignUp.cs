@@ -114,6 +114,7 @@ public sealed partial class UITournamentPageScene
             Assert.False(game.IsOpen<UIPopupTouchBlock>());
             Assert.Equal(LobbyRules.StartSilver, UserData.Instance.UserInfo!.Currency!.Silver);
         });
+        game.Until("the schedule asked again has come", () => !Page<UITournamentDetailInfoPage>().IsWaitingResponseNow);
         game.Step("the lobby takes sign-ups again and the player presses the button once more", () =>
         {
             _world!.Lobby.Faults.Clear(LobbyC2S.ProtocolCode.RequestTournamentJoin);
