@@ -13,7 +13,7 @@ namespace Slipstream.Desktop;
 /// would (Garage, the looks menu's Kits, Escape, Horn, the first horn), saves a picture of each page, prints each step,
 /// and quits once Escape has taken it home again.
 /// </summary>
-public sealed class GarageRoadDriver : MonoBehaviour
+public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
 {
     public const string GarageShot = "garage.png";
     public const string KitsShot = "kits.png";
@@ -22,14 +22,7 @@ public sealed class GarageRoadDriver : MonoBehaviour
     /// <summary>Frames a page is left to settle (models shown, swap flash over) before its picture.</summary>
     private const int SettleFrames = 30;
 
-    private string _folder = "";
-    private Action<string> _capture = static _ => { };
-    private Step _step;
-    private int _frames;
-    private int _quitIn = -1;
-    private readonly Queue<Action<InputState>> _input = new();
-
-    private enum Step
+    public enum Step
     {
         Home,
         Garage,
@@ -42,65 +35,48 @@ public sealed class GarageRoadDriver : MonoBehaviour
         Done,
     }
 
-    public static void Start(string folder, Action<string> capture)
+    protected override string Road => "garage-road";
+
+    public static void Start(string folder, Action<string> capture) => Begin<GarageRoadDriver>(folder, capture);
+
+    protected override void Drive()
     {
-        var holder = new GameObject(nameof(GarageRoadDriver));
-        DontDestroyOnLoad(holder);
-        var driver = holder.AddComponent<GarageRoadDriver>();
-        driver._folder = folder;
-        driver._capture = capture;
-        Directory.CreateDirectory(folder);
-    }
-
-    protected override void Update()
-    {
-        if (_quitIn >= 0 && _quitIn-- == 0)
+        // Frames count from the lobby's start: the home page's models settle after it.
+        if (Lobby is not { } hud)
         {
-            Application.Quit();
+            Frames = 0;
             return;
         }
 
-        if (_input.Count > 0)
-        {
-            _input.Dequeue()(EngineContext.Current.Input);
-            return;
-        }
-
-        if (GameManager.IsNull || GameManager.Instance.SceneManager.CurScene is not LobbyScene { Lobby: { } hud })
-        {
-            return;
-        }
-
-        _frames++;
         if (UIPopupManager.IsPopupOpenSafe<UIPopupEquippedInfo>())
         {
             return;
         }
 
-        switch (_step)
+        switch (Current)
         {
-            case Step.Home when Settled(hud, LobbyPageType.Lobby) && _frames >= SettleFrames:
+            case Step.Home when Settled(hud, LobbyPageType.Lobby) && Frames >= SettleFrames:
                 Click(Page<UILobbyPage>(hud)?._topMenuPanel._garageBtn, Step.Garage, "garage");
                 break;
-            case Step.Garage when Settled(hud, LobbyPageType.Garage) && _frames >= SettleFrames:
+            case Step.Garage when Settled(hud, LobbyPageType.Garage) && Frames >= SettleFrames:
                 Shoot(GarageShot);
-                Console.WriteLine($"garage-road: garage shows kart {Page<UIGaragePage>(hud)?.SelectMowerInfo}");
+                Say($"garage shows kart {Page<UIGaragePage>(hud)?.SelectMowerInfo}");
                 Looks(hud, static detail => detail._kits.Button, Step.Kits, "kits");
                 break;
-            case Step.Kits when Settled(hud, LobbyPageType.Kits) && _frames >= SettleFrames:
+            case Step.Kits when Settled(hud, LobbyPageType.Kits) && Frames >= SettleFrames:
                 Shoot(KitsShot);
                 Escape(Step.BackToGarage);
                 break;
-            case Step.BackToGarage when Settled(hud, LobbyPageType.Garage) && _frames >= SettleFrames:
+            case Step.BackToGarage when Settled(hud, LobbyPageType.Garage) && Frames >= SettleFrames:
                 Looks(hud, static detail => detail._horn.Button, Step.Horn, "horn");
                 break;
-            case Step.Horn when Settled(hud, LobbyPageType.Horn) && _frames >= SettleFrames && !UIPopupManager.IsPopupOpenSafe<UIPopupToastMessage>():
+            case Step.Horn when Settled(hud, LobbyPageType.Horn) && Frames >= SettleFrames && !UIPopupManager.IsPopupOpenSafe<UIPopupToastMessage>():
                 var cell = Page<UIHornPage>(hud)?.GetComponentsInChildren<UILooksCell>().FirstOrDefault(c => c.GameObject.ActiveInHierarchy && c.Data is not null);
                 Click(cell?._root, Step.HornApplied, "horn " + cell?.Data?.SerialNo);
                 break;
-            case Step.HornApplied when UIPopupManager.IsPopupOpenSafe<UIPopupToastMessage>() && _frames >= 10:
+            case Step.HornApplied when UIPopupManager.IsPopupOpenSafe<UIPopupToastMessage>() && Frames >= 10:
                 Shoot(HornShot);
-                Console.WriteLine($"garage-road: the kart wears horn {Page<UIHornPage>(hud)?.EquipNo}");
+                Say($"the kart wears horn {Page<UIHornPage>(hud)?.EquipNo}");
                 Next(Step.Leaving, "horn applied");
                 break;
             case Step.Leaving when Settled(hud, LobbyPageType.Horn) && !UIPopupManager.IsPopupOpenSafe<UIPopupToastMessage>():
@@ -110,9 +86,7 @@ public sealed class GarageRoadDriver : MonoBehaviour
                 Escape(Step.Home2);
                 break;
             case Step.Home2 when Settled(hud, LobbyPageType.Lobby):
-                Console.WriteLine("garage-road: home again");
-                _step = Step.Done;
-                _quitIn = 2;
+                Finish(Step.Done, "home again");
                 break;
         }
     }
@@ -127,48 +101,10 @@ public sealed class GarageRoadDriver : MonoBehaviour
 
         if (!detail.IsOpened)
         {
-            Click(detail._btnMenu, _step, "the looks menu");
+            Click(detail._btnMenu, Current, "the looks menu");
             return;
         }
 
         Click(button(detail), next, what);
     }
-
-    private void Escape(Step next)
-    {
-        _input.Enqueue(static input => input.QueueKey(KeyCode.Escape, down: true));
-        _input.Enqueue(static input => input.QueueKey(KeyCode.Escape, down: false));
-        _input.Enqueue(static _ => { });
-        Next(next, "escape");
-    }
-
-    /// <summary>Moves the mouse over the widget and clicks it over the next frames, then goes on to the step.</summary>
-    private void Click(Component? widget, Step next, string what)
-    {
-        if (!_input.EnqueueClick(widget))
-        {
-            return;
-        }
-
-        Next(next, "click " + what);
-    }
-
-    private void Next(Step next, string what)
-    {
-        Console.WriteLine($"garage-road: {what}");
-        _step = next;
-        _frames = 0;
-    }
-
-    private void Shoot(string name)
-    {
-        Console.WriteLine($"garage-road: picture {name}");
-        _capture(Path.Combine(_folder, name));
-    }
-
-    private static T? Page<T>(HUDLobby hud)
-        where T : BasePage => hud.CurPage as T;
-
-    private static bool Settled(HUDLobby hud, LobbyPageType page) =>
-        hud is { IsPageChanging: false, CurPage.IsEntered: true } && hud.CurPageType == page && hud.UIController is { IsBlocked: false } && UIPopupLoadingScene.Open is null;
 }

@@ -25,7 +25,7 @@ namespace Slipstream.Desktop;
 /// race's result screens pressed through with Next, the lobby's coins and level printed beside the account's as the
 /// lobby's store holds them and the reward the point panel showed, then quick play on the home page for the next race.
 /// </summary>
-public sealed class LobbyRoadDriver : MonoBehaviour
+public sealed class LobbyRoadDriver : WindowRoadDriver<LobbyRoadDriver.Step>
 {
     public const string HomeShot = "home.png";
     public const string CountDownShot = "count-down.png";
@@ -33,18 +33,12 @@ public sealed class LobbyRoadDriver : MonoBehaviour
     /// <summary>Frames the home stage is left to settle (models shown, swap flash over) before its picture.</summary>
     private const int HomeSettleFrames = 30;
 
-    private string _folder = "";
-    private Action<string> _capture = static _ => { };
-    private Step _step;
-    private int _frames;
-    private int _quitIn = -1;
-    private readonly Queue<Action<InputState>> _input = new();
     private int _races;
     private int _race;
     private string _reward = "";
     private Func<string, (long Coins, int Level)?> _account = static _ => null;
 
-    private enum Step
+    public enum Step
     {
         Home,
         Mode,
@@ -61,53 +55,32 @@ public sealed class LobbyRoadDriver : MonoBehaviour
     /// <summary>Starts the driver, saving its pictures in <paramref name="folder"/> through <paramref name="capture"/>.</summary>
     /// <param name="races">Races to play through to the lobby (0 quits at the first hand-over).</param>
     /// <param name="account">The coins and level the lobby's account store holds for an account id.</param>
+    protected override string Road => "lobby-road";
+
     public static void Start(string folder, Action<string> capture, int races = 0, Func<string, (long Coins, int Level)?>? account = null)
     {
-        var holder = new GameObject(nameof(LobbyRoadDriver));
-        DontDestroyOnLoad(holder);
-        var driver = holder.AddComponent<LobbyRoadDriver>();
-        driver._folder = folder;
-        driver._capture = capture;
+        var driver = Begin<LobbyRoadDriver>(folder, capture);
         driver._races = races;
         driver._account = account ?? driver._account;
-        Directory.CreateDirectory(folder);
     }
 
-    protected override void Update()
+    protected override void Drive()
     {
-        if (_quitIn >= 0 && _quitIn-- == 0)
-        {
-            Application.Quit();
-            return;
-        }
-
-        if (_input.Count > 0)
-        {
-            _input.Dequeue()(EngineContext.Current.Input);
-            return;
-        }
-
-        if (GameManager.IsNull)
-        {
-            return;
-        }
-
-        _frames++;
-        var hud = GameManager.Instance.SceneManager.CurScene is LobbyScene { Lobby: { } lobby } ? lobby : null;
-        switch (_step)
+        var hud = Lobby;
+        switch (Current)
         {
             case Step.Home when hud is not null && Settled(hud, LobbyPageType.Lobby) && StageReady(hud):
-                if (_frames < HomeSettleFrames)
+                if (Frames < HomeSettleFrames)
                 {
                     break;
                 }
 
                 Shoot(HomeShot);
-                Console.WriteLine($"lobby-road: home coins {Page<UILobbyPage>(hud)?._moreInfoPanel?._silver.Shown}");
+                Say($"home coins {Page<UILobbyPage>(hud)?._moreInfoPanel?._silver.Shown}");
                 Click(Page<UILobbyPage>(hud)?._playButtonPanel._playBtn, Step.Mode, "play");
                 break;
             case Step.Home:
-                _frames = 0;
+                Frames = 0;
                 break;
             case Step.Mode when hud is not null && Settled(hud, LobbyPageType.Mode):
                 Click(Page<UIModePage>(hud)?._raceBtn, Step.Race, "race mode");
@@ -121,22 +94,20 @@ public sealed class LobbyRoadDriver : MonoBehaviour
             case Step.Matching when UIPopupMatchRequest.Open is { IsCountingDown: true }:
                 Next(Step.CountDown, "match found, the entrance coins count down");
                 break;
-            case Step.CountDown when _frames >= 20:
+            case Step.CountDown when Frames >= 20:
                 Shoot(CountDownShot);
                 Next(Step.HandOver, "waiting for the hand-over");
                 break;
             case Step.HandOver when GameManager.Instance.SceneManager.CurSceneType != Game.App.SceneManager.eSceneType.Lobby || UIPopupLoadingScene.Open is not null:
-                Console.WriteLine("lobby-road: handed over to the race");
                 _race++;
                 _reward = "";
                 if (_races == 0)
                 {
-                    _step = Step.Done;
-                    _quitIn = 2;
+                    Finish(Step.Done, "handed over to the race");
                 }
                 else
                 {
-                    _step = Step.Racing;
+                    Next(Step.Racing, "handed over to the race");
                 }
 
                 break;
@@ -146,12 +117,11 @@ public sealed class LobbyRoadDriver : MonoBehaviour
             case Step.Racing:
                 PressThroughResults();
                 break;
-            case Step.Lobby when hud is not null && Page<UILobbyPage>(hud) is { } home && home._moreInfoPanel is { _silver.IsUpdating: false } goods && _frames >= 30:
+            case Step.Lobby when hud is not null && Page<UILobbyPage>(hud) is { } home && home._moreInfoPanel is { _silver.IsUpdating: false } goods && Frames >= 30:
                 Tell(home, goods);
                 if (_race >= _races)
                 {
-                    Next(Step.Done, "all races played");
-                    _quitIn = 2;
+                    Finish(Step.Done, "all races played");
                 }
                 else if (home._quickPlayRacePanel is { MayShow: true, _root.ActiveInHierarchy: true } quick)
                 {
@@ -182,14 +152,13 @@ public sealed class LobbyRoadDriver : MonoBehaviour
 
         if (popups.GetOpenPopup<UIPopupEquippedInfo>() is not null)
         {
-            Console.WriteLine("lobby-road: press escape");
-            _input.Enqueue(static input => input.QueueKey(KeyCode.Escape, down: true));
-            _input.Enqueue(static input => input.QueueKey(KeyCode.Escape, down: false));
+            Say("press escape");
+            PressEscape();
             return;
         }
 
         // The summary opens by itself a little after the page: give it time before entering.
-        if (_frames < 60 || Page<UIRaceSelectPage>(hud) is not { } page)
+        if (Frames < 60 || Page<UIRaceSelectPage>(hud) is not { } page)
         {
             return;
         }
@@ -201,7 +170,7 @@ public sealed class LobbyRoadDriver : MonoBehaviour
     /// <summary>Clicks Next on the result screen that is up, once the kart has crossed the goal; notes the point panel's reward.</summary>
     private void PressThroughResults()
     {
-        if (GameManager.Instance.SceneManager.CurScene?.Hud is not HUDRace { ResultPopup: { view: { } view } popup } || !popup.GameObject.ActiveInHierarchy || _frames < 20)
+        if (GameManager.Instance.SceneManager.CurScene?.Hud is not HUDRace { ResultPopup: { view: { } view } popup } || !popup.GameObject.ActiveInHierarchy || Frames < 20)
         {
             return;
         }
@@ -226,39 +195,9 @@ public sealed class LobbyRoadDriver : MonoBehaviour
     {
         var info = UserData.Instance.UserInfo;
         var stored = info?.ID is { } id ? _account(id) : null;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"lobby-road: race {_race} lobby coins {goods._silver.Shown} level {home._playerInfoPanel._level?.Value} reward {_reward}; account coins {stored?.Coins} level Lv.{stored?.Level}"));
+        Say(string.Create(CultureInfo.InvariantCulture,
+            $"race {_race} lobby coins {goods._silver.Shown} level {home._playerInfoPanel._level?.Value} reward {_reward}; account coins {stored?.Coins} level Lv.{stored?.Level}"));
     }
-
-    /// <summary>Moves the mouse over the widget and clicks it over the next frames, then goes on to the step.</summary>
-    private void Click(Component? widget, Step next, string what)
-    {
-        if (!_input.EnqueueClick(widget))
-        {
-            return;
-        }
-
-        Next(next, "click " + what);
-    }
-
-    private void Next(Step next, string what)
-    {
-        Console.WriteLine($"lobby-road: {what}");
-        _step = next;
-        _frames = 0;
-    }
-
-    private void Shoot(string name)
-    {
-        Console.WriteLine($"lobby-road: picture {name}");
-        _capture(Path.Combine(_folder, name));
-    }
-
-    private static T? Page<T>(HUDLobby hud)
-        where T : BasePage => hud.CurPage as T;
-
-    private static bool Settled(HUDLobby hud, LobbyPageType page) =>
-        hud is { IsPageChanging: false, CurPage.IsEntered: true } && hud.CurPageType == page && hud.UIController is { IsBlocked: false } && UIPopupLoadingScene.Open is null;
 
     /// <summary>The player's driver and kart stand on the home stage.</summary>
     private static bool StageReady(HUDLobby hud) =>

@@ -13,20 +13,14 @@ namespace Slipstream.Desktop;
 /// player would (the menu button, Options, then each tab's button), saves a picture of each tab, prints each step and
 /// quits.
 /// </summary>
-public sealed class OptionsRoadDriver : MonoBehaviour
+public sealed class OptionsRoadDriver : WindowRoadDriver<OptionsRoadDriver.Step>
 {
     /// <summary>Frames a tab is left to draw before its picture.</summary>
     private const int SettleFrames = 10;
 
-    private readonly Queue<Action<InputState>> _input = new();
-    private string _folder = "";
-    private Action<string> _capture = static _ => { };
-    private Step _step;
     private int _tab;
-    private int _frames;
-    private int _quitIn = -1;
 
-    private enum Step
+    public enum Step
     {
         Home,
         Menu,
@@ -38,42 +32,18 @@ public sealed class OptionsRoadDriver : MonoBehaviour
     public static string ShotOf(OptionTabType tab) => $"options-{tab}.png";
 
     /// <summary>Starts the driver, saving its pictures in <paramref name="folder"/> through <paramref name="capture"/>.</summary>
-    public static void Start(string folder, Action<string> capture)
+    protected override string Road => "options-road";
+
+    public static void Start(string folder, Action<string> capture) => Begin<OptionsRoadDriver>(folder, capture);
+
+    protected override void Drive()
     {
-        var holder = new GameObject(nameof(OptionsRoadDriver));
-        DontDestroyOnLoad(holder);
-        var driver = holder.AddComponent<OptionsRoadDriver>();
-        driver._folder = folder;
-        driver._capture = capture;
-        Directory.CreateDirectory(folder);
-    }
-
-    protected override void Update()
-    {
-        if (_quitIn >= 0 && _quitIn-- == 0)
-        {
-            Application.Quit();
-            return;
-        }
-
-        if (_input.Count > 0)
-        {
-            _input.Dequeue()(EngineContext.Current.Input);
-            return;
-        }
-
-        if (GameManager.IsNull)
-        {
-            return;
-        }
-
-        _frames++;
-        var hud = GameManager.Instance.SceneManager.CurScene is LobbyScene { Lobby: { } lobby } ? lobby : null;
+        var hud = Lobby;
         var popups = UIPopupManager.Instance;
-        switch (_step)
+        switch (Current)
         {
             case Step.Home when hud is { IsPageChanging: false, CurPage: UILobbyPage { IsEntered: true } home, UIController.IsBlocked: false }
-                                && UIPopupLoadingScene.Open is null && _frames > SettleFrames:
+                                && UIPopupLoadingScene.Open is null && Frames > SettleFrames:
                 Click(home._topMenuPanel._extraMenuBtn, Step.Menu, "menu");
                 break;
             case Step.Menu when popups.GetOpenPopup<UIPopupExtraMenu>() is { view: { } menu }:
@@ -90,7 +60,7 @@ public sealed class OptionsRoadDriver : MonoBehaviour
                     break;
                 }
 
-                if (_frames < SettleFrames)
+                if (Frames < SettleFrames)
                 {
                     break;
                 }
@@ -98,36 +68,11 @@ public sealed class OptionsRoadDriver : MonoBehaviour
                 Shoot(ShotOf(tab));
                 if (++_tab > (int)OptionTabType.GamePlay)
                 {
-                    Next(Step.Done, "every tab seen");
-                    _quitIn = 2;
+                    Finish(Step.Done, "every tab seen");
                 }
 
-                _frames = 0;
+                Frames = 0;
                 break;
         }
-    }
-
-    /// <summary>Moves the mouse over the widget and clicks it over the next frames, then goes on to the step.</summary>
-    private void Click(Component? widget, Step next, string what)
-    {
-        if (!_input.EnqueueClick(widget))
-        {
-            return;
-        }
-
-        Next(next, "click " + what);
-    }
-
-    private void Next(Step next, string what)
-    {
-        Console.WriteLine($"options-road: {what}");
-        _step = next;
-        _frames = 0;
-    }
-
-    private void Shoot(string name)
-    {
-        Console.WriteLine($"options-road: picture {name}");
-        _capture(Path.Combine(_folder, name));
     }
 }

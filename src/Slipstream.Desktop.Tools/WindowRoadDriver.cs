@@ -1,0 +1,130 @@
+using Slipstream.Engine.Ui;
+using Slipstream.Game.App;
+using Slipstream.Game.Lobby.Frame;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
+
+namespace Slipstream.Desktop;
+
+/// <summary>
+/// What every window road's driver shares: a step machine over <typeparamref name="TStep"/> driven once a frame while
+/// a game runs, mouse clicks and keys queued for the next frames (one input a frame, nothing else looked at meanwhile),
+/// pictures saved into the road's folder, each step printed with the road's name, and a quit two frames after the end.
+/// </summary>
+public abstract class WindowRoadDriver<TStep> : MonoBehaviour
+    where TStep : struct, Enum
+{
+    private readonly Queue<Action<InputState>> _input = new();
+    private string _folder = "";
+    private Action<string> _capture = static _ => { };
+    private int _quitIn = -1;
+
+    /// <summary>The step the driver is at.</summary>
+    protected TStep Current { get; private set; }
+
+    /// <summary>Frames since the last step began (counted only while a game runs).</summary>
+    protected int Frames { get; set; }
+
+    /// <summary>The name the driver's lines start with, as "garage-road".</summary>
+    protected abstract string Road { get; }
+
+    /// <summary>The lobby's frame when the lobby scene is up, else null.</summary>
+    protected static HUDLobby? Lobby => GameManager.Instance.SceneManager.CurScene is LobbyScene { Lobby: { } lobby } ? lobby : null;
+
+    /// <summary>Makes a driver of the kind on an object that outlives scene loads, saving its pictures in <paramref name="folder"/>.</summary>
+    protected static TDriver Begin<TDriver>(string folder, Action<string> capture)
+        where TDriver : WindowRoadDriver<TStep>, new()
+    {
+        var holder = new GameObject(typeof(TDriver).Name);
+        DontDestroyOnLoad(holder);
+        var driver = holder.AddComponent<TDriver>();
+        driver._folder = folder;
+        driver._capture = capture;
+        Directory.CreateDirectory(folder);
+        return driver;
+    }
+
+    protected sealed override void Update()
+    {
+        if (_quitIn >= 0 && _quitIn-- == 0)
+        {
+            Application.Quit();
+            return;
+        }
+
+        if (_input.Count > 0)
+        {
+            _input.Dequeue()(EngineContext.Current.Input);
+            return;
+        }
+
+        if (GameManager.IsNull)
+        {
+            return;
+        }
+
+        Frames++;
+        Drive();
+    }
+
+    /// <summary>One frame of the road, once no queued input is left.</summary>
+    protected abstract void Drive();
+
+    /// <summary>Moves the mouse over the widget and clicks it over the next frames, then goes on to the step; nothing when the widget is not on a canvas.</summary>
+    protected void Click(Component? widget, TStep next, string what)
+    {
+        if (!_input.EnqueueClick(widget))
+        {
+            return;
+        }
+
+        Next(next, "click " + what);
+    }
+
+    /// <summary>Presses and releases Escape over the next frames.</summary>
+    protected void PressEscape()
+    {
+        _input.Enqueue(static input => input.QueueKey(KeyCode.Escape, down: true));
+        _input.Enqueue(static input => input.QueueKey(KeyCode.Escape, down: false));
+        _input.Enqueue(static _ => { });
+    }
+
+    /// <summary>Presses Escape, then goes on to the step.</summary>
+    protected void Escape(TStep next)
+    {
+        PressEscape();
+        Next(next, "escape");
+    }
+
+    /// <summary>Goes on to the step, counting its frames from nought.</summary>
+    protected void Next(TStep next, string what)
+    {
+        Say(what);
+        Current = next;
+        Frames = 0;
+    }
+
+    /// <summary>Ends the road: the program quits two frames later.</summary>
+    protected void Finish(TStep last, string what)
+    {
+        Next(last, what);
+        _quitIn = 2;
+    }
+
+    protected bool Finishing => _quitIn >= 0;
+
+    protected void Say(string what) => Console.WriteLine($"{Road}: {what}");
+
+    protected void Shoot(string name)
+    {
+        Say("picture " + name);
+        _capture(Path.Combine(_folder, name));
+    }
+
+    protected static T? Page<T>(HUDLobby hud)
+        where T : BasePage => hud.CurPage as T;
+
+    /// <summary>The page is up and entered, nothing blocks the touch and no loading popup stands over it.</summary>
+    protected static bool Settled(HUDLobby hud, LobbyPageType page) =>
+        hud is { IsPageChanging: false, CurPage.IsEntered: true } && hud.CurPageType == page && hud.UIController is { IsBlocked: false } && UIPopupLoadingScene.Open is null;
+}
