@@ -18,6 +18,9 @@ public sealed record GameOptions
     /// <summary>Whether the game is a development build, with the developer panel on the login screen. Every program
     /// built from this source plays against loopback or test servers, so it is one unless a program says otherwise.</summary>
     public bool DevelopmentBuild { get; init; } = true;
+
+    /// <summary>Whether the loading popup fades in and out over a scene change; a program without a screen does not.</summary>
+    public bool ScreenFades { get; init; } = true;
 }
 
 /// <summary>The addresses of the loopback servers that the service settings point at in local play.</summary>

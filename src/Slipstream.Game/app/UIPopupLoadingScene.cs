@@ -207,6 +207,7 @@ public sealed partial class UIPopupLoadingScene : UIPopupBase
     /// <summary>The opening fade: the popup's opacity to 1 over <paramref name="duration"/>.</summary>
     private async Task DoFadeOut(float duration)
     {
+        duration = ScreenFades.Length(duration);
         for (var t = 0f; t < duration && this.IsAlive(); t += Time.DeltaTime)
         {
             SetAlpha(t / duration);
@@ -219,6 +220,7 @@ public sealed partial class UIPopupLoadingScene : UIPopupBase
     /// <summary>The closing fade, then the popup closes through the manager whatever happened (unless it was shown again meanwhile).</summary>
     private async Task DoFadeIn(float duration)
     {
+        duration = ScreenFades.Length(duration);
         IsClosing = true;
         var show = _showCount;
         try

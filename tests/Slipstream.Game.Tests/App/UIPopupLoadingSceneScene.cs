@@ -190,6 +190,37 @@ public sealed class UIPopupLoadingSceneScene : PopupSceneTest
         });
     }
 
+    [Fact]
+    public void A_game_without_fades_covers_the_screen_as_soon_as_the_parts_are_in_and_closes_at_once()
+    {
+        Step("the first change is done", () => OnEngine(() =>
+        {
+            UIPopupLoadingScene.SafeClose();
+            return 0;
+        }));
+        Seconds("its closing fade", 0.5f);
+        Step("this game plays no fades", () => Context.Link(new ScreenFades(false)));
+        var again = Step("the next change opens it", () => OnEngine(() => UIPopupLoadingScene.ShowBegin(0.4f, new UIPopupLoadingScene.UIPopupLoadingSceneParam())));
+        Frames("the parts load", 3);
+        Step("it covers the screen without a fade-in", () =>
+        {
+            Assert.True(again.IsCompleted);
+            Assert.Same(_popup, UIPopupLoadingScene.Open);
+            Assert.Equal(1f, _popup._canvasGroup!.Alpha);
+        });
+        Step("the change is done", () => OnEngine(() =>
+        {
+            UIPopupLoadingScene.SafeClose();
+            return 0;
+        }));
+        Frames("a frame", 2);
+        Step("closed into the pool without a fade-out", () =>
+        {
+            Assert.Null(UIPopupLoadingScene.Open);
+            Assert.Same(_popup, Manager.Pool[nameof(UIPopupLoadingScene)]);
+        });
+    }
+
     /// <summary>Starts work as the game starts it, on the engine's own context, so its waits resume on the frame loop.</summary>
     private static T OnEngine<T>(Func<T> start)
     {

@@ -95,6 +95,7 @@ public static class GameWiring
 
         // A development build carries the developer tools.
         game.Link(new DevelopmentBuild(options.DevelopmentBuild));
+        game.Link(new ScreenFades(options.ScreenFades));
 
         if (options.Local is { } local)
         {
