@@ -35,8 +35,31 @@ public static class Templates
     /// </summary>
     public static IReadOnlyList<string> RegisterAll(System.Reflection.Assembly assembly)
     {
+        var marked = Marked(assembly);
+        foreach (var (address, build) in marked)
+        {
+            Register(address, build);
+        }
+
+        return marked.Select(static m => m.Address).ToList();
+    }
+
+    /// <summary>
+    /// The builders of the assembly marked with <see cref="TemplateAttribute"/>, found once per process (the scan of
+    /// every type is the costly part, and a start-up may do it early on a worker thread); a marked method of another
+    /// shape is refused with the reason, each time it is asked.
+    /// </summary>
+    public static IReadOnlyList<(string Address, Action<GameObject> Build)> Marked(System.Reflection.Assembly assembly)
+    {
         ArgumentNullException.ThrowIfNull(assembly);
-        var registered = new List<string>();
+        return Scans.GetOrAdd(assembly, static a => new Lazy<IReadOnlyList<(string, Action<GameObject>)>>(() => Scan(a))).Value;
+    }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<System.Reflection.Assembly, Lazy<IReadOnlyList<(string, Action<GameObject>)>>> Scans = new();
+
+    private static IReadOnlyList<(string, Action<GameObject>)> Scan(System.Reflection.Assembly assembly)
+    {
+        var found = new List<(string, Action<GameObject>)>();
         const System.Reflection.BindingFlags Statics = System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly;
         foreach (var type in assembly.GetTypes())
         {
@@ -50,13 +73,12 @@ public static class Templates
                         throw new InvalidOperationException($"{type.Name}.{method.Name} builds '{mark.Address}' but is not a static void method taking the root GameObject");
                     }
 
-                    Register(mark.Address, method.CreateDelegate<Action<GameObject>>());
-                    registered.Add(mark.Address);
+                    found.Add((mark.Address, method.CreateDelegate<Action<GameObject>>()));
                 }
             }
         }
 
-        return registered;
+        return found;
     }
 
     /// <summary>The template's root (built on first use), or null when none is registered or its builder failed.</summary>

@@ -108,7 +108,6 @@ public static partial class PlayerPrefs
                 using (var stream = OpenPrivate(temp))
                 {
                     stream.Write(bytes);
-                    stream.Flush(flushToDisk: true);
                 }
 
                 if (File.Exists(path))
@@ -119,6 +118,11 @@ public static partial class PlayerPrefs
                 // rename(2) replaces the file in one step: readers see the old or the new content, never half.
                 File.Move(temp, path, overwrite: true);
                 state.PrefsDirty = false;
+
+                // The disk flush (tens to hundreds of milliseconds on a busy disk) runs off the caller's thread: the
+                // written file is the system's already, so a crash of the game loses nothing, and should the machine
+                // lose power before the flush, the load falls back to the previous copy kept beside it.
+                ThreadPool.UnsafeQueueUserWorkItem(static file => FlushToDisk(file), path, preferLocal: false);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -129,6 +133,20 @@ public static partial class PlayerPrefs
                 // A write that failed half-way leaves no staging file behind (the next save writes it anew).
                 TryDelete(temp);
             }
+        }
+    }
+
+    private static void FlushToDisk(string path)
+    {
+        try
+        {
+            using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            RandomAccess.FlushToDisk(handle);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Replaced or removed meanwhile (the next save flushes its own file), or the disk refuses: the save
+            // itself succeeded and said so, and a warning from a worker thread would land in another's log.
         }
     }
 

@@ -13,8 +13,8 @@ namespace Slipstream.Game.App.Wiring;
 /// <summary>
 /// The one-time preparations the road to the lobby meets on the main thread, done beforehand on a worker thread:
 /// the readers of the settings assets and of the drivers' animation events, the encoders of the login's packets (the
-/// lobby login's answer carries the whole player record), the network manager's fixed tables and the list of lobby
-/// pages. Each is a process-wide cache that is safe to fill from any
+/// lobby login's answer carries the whole player record), the network manager's fixed tables, the list of lobby
+/// pages, and the templates' builders. Each is a process-wide cache that is safe to fill from any
 /// thread and is filled once whoever asks first, so the start-up does the same work and sees the same results; it
 /// only finds them ready. The program starts it before its servers and its first scene.
 /// </summary>
@@ -61,6 +61,7 @@ public static class StartupWarmup
         }
 
         Prepare(failures, "lobby pages", static () => _ = LobbyPages.Templates.Count);
+        Prepare(failures, "templates", static () => _ = Templates.Marked(typeof(StartupWarmup).Assembly));
         return failures;
     }
 
