@@ -11,7 +11,7 @@ using Slipstream.Game.Services.Hub;
 namespace Slipstream.Game.App.Wiring;
 
 /// <summary>
-/// The one-time preparations the road to the lobby meets on the main thread, done beforehand on a worker thread:
+/// The one-time preparations the road to the lobby meets on the main thread, done beforehand on worker threads:
 /// the readers of the settings assets and of the drivers' animation events, the encoders of the login's packets (the
 /// lobby login's answer carries the whole player record), the network manager's fixed tables, the list of lobby
 /// pages, and the templates' builders. Each is a process-wide cache that is safe to fill from any
@@ -33,35 +33,51 @@ public static class StartupWarmup
     /// <summary>The network manager's fixed tables: the packet types by id and the handlers' frequency and range sets.</summary>
     public static readonly IReadOnlyList<Type> StaticTables = [typeof(Protocol.Records.Codes.PacketRecords), typeof(Net.Handlers.ResponseWrapper)];
 
-    /// <summary>Starts the preparations on a worker thread; the task ends with what could not be prepared (the
+    /// <summary>Starts the preparations on worker threads, each group on its own so that the start-up, which soon
+    /// asks for the first of them, finds as many ready as can be; the task ends with what could not be prepared (the
     /// start-up meets the same fault in its own time and reports it there).</summary>
-    public static Task<IReadOnlyList<string>> Begin() => Task.Run(Run);
+    public static Task<IReadOnlyList<string>> Begin() => Gather(Groups().Select(static group => Task.Run(group)));
 
     /// <summary>The preparations, on the calling thread.</summary>
-    public static IReadOnlyList<string> Run()
-    {
-        var failures = new List<string>();
+    public static IReadOnlyList<string> Run() => Groups().SelectMany(static group => group()).ToList();
 
-        // As the first read of the settings would: the options take the reflection reader for what they lack.
-        foreach (var type in SettingsAssets)
+    private static async Task<IReadOnlyList<string>> Gather(IEnumerable<Task<List<string>>> groups) =>
+        (await Task.WhenAll(groups)).SelectMany(static failures => failures).ToList();
+
+    /// <summary>The groups of preparations, each on one thread; a group may run beside any other.</summary>
+    private static IEnumerable<Func<List<string>>> Groups()
+    {
+        // Asked for first, by the game's wiring.
+        yield return static () => Prepared("templates", static () => _ = Templates.Marked(typeof(StartupWarmup).Assembly));
+        yield return static () => Prepared(StaticTables[0].Name, static () => System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(StaticTables[0].TypeHandle));
+        yield return static () => Prepared(StaticTables[1].Name, static () => System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(StaticTables[1].TypeHandle));
+        yield return static () =>
         {
-            Prepare(failures, type.Name, () =>
+            var failures = new List<string>();
+
+            // As the first read of the settings would: the options take the reflection reader for what they lack.
+            foreach (var type in SettingsAssets)
             {
-                ServiceJson.Settings.MakeReadOnly(populateMissingResolver: true);
-                ServiceJson.Settings.GetTypeInfo(type);
-            });
-        }
+                Prepare(failures, type.Name, () =>
+                {
+                    ServiceJson.Settings.MakeReadOnly(populateMissingResolver: true);
+                    ServiceJson.Settings.GetTypeInfo(type);
+                });
+            }
+
+            return failures;
+        };
+        yield return static () => ProtocolWarmup.Warm(LoginPackets).Failures.ToList();
 
         // The lobby stage's drivers read their animation events as the lobby opens.
-        Prepare(failures, "animation events", static () => Race.Actors.AnimEventController.ParseEvents("""{"keys":[],"values":[]}"""));
-        failures.AddRange(ProtocolWarmup.Warm(LoginPackets).Failures);
-        foreach (var type in StaticTables)
-        {
-            Prepare(failures, type.Name, () => System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(type.TypeHandle));
-        }
+        yield return static () => Prepared("animation events", static () => Race.Actors.AnimEventController.ParseEvents("""{"keys":[],"values":[]}"""));
+        yield return static () => Prepared("lobby pages", static () => _ = LobbyPages.Templates.Count);
+    }
 
-        Prepare(failures, "lobby pages", static () => _ = LobbyPages.Templates.Count);
-        Prepare(failures, "templates", static () => _ = Templates.Marked(typeof(StartupWarmup).Assembly));
+    private static List<string> Prepared(string what, Action prepare)
+    {
+        var failures = new List<string>();
+        Prepare(failures, what, prepare);
         return failures;
     }
 
