@@ -50,7 +50,14 @@ public static class StartupWarmup
         // Asked for first, by the game's wiring.
         yield return static () => Prepared("templates", static () => _ = Templates.Marked(typeof(StartupWarmup).Assembly));
         yield return static () => Prepared(StaticTables[0].Name, static () => System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(StaticTables[0].TypeHandle));
-        yield return static () => Prepared(StaticTables[1].Name, static () => System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(StaticTables[1].TypeHandle));
+        yield return static () => Prepared(StaticTables[1].Name, static () =>
+        {
+            System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(StaticTables[1].TypeHandle);
+
+            // The handlers' declarations, checked as the network manager's start checks them (a wrapper holds no
+            // more than its table; this one is dropped).
+            _ = new Net.Handlers.ResponseWrapper();
+        });
         yield return static () =>
         {
             var failures = new List<string>();
