@@ -39,6 +39,8 @@ public sealed class GameStateTests
         { "the skill requests waiting", mark => Enumerable.Range(0, mark).ToList().ForEach(_ => Slipstream.Game.Race.Skills.SkillRequests.Sent(null!)), () => Slipstream.Game.Race.Skills.SkillRequests.PendingCount },
         { "the last refused answer", mark => Slipstream.Game.Net.Handlers.ResponseWrapper.LastResponseErrorResult = (Result)mark, () => (int)Slipstream.Game.Net.Handlers.ResponseWrapper.LastResponseErrorResult },
         { "the next driver page", mark => Slipstream.Game.Screens.Garage.BaseDriverPage.InitDriverNo = mark, () => Slipstream.Game.Screens.Garage.BaseDriverPage.InitDriverNo },
+        { "the web view's allowed hosts", mark => Slipstream.Game.Ui.Widgets.WebPagePolicy.AllowedHostsOverride = [$"{mark}.test"], () => Number(Slipstream.Game.Ui.Widgets.WebPagePolicy.AllowedHostsOverride?.Single().Split('.')[0]) },
+        { "the word filter", mark => AhoCorasickTree.Instance.InitWords([new Word($"word{mark}")]), () => AhoCorasickTree.Instance.Contains("word1", true) ? 1 : AhoCorasickTree.Instance.Contains("word2", true) ? 2 : 0 },
     };
 
     /// <summary>The marks the subscribers heard while <paramref name="raise"/> ran, summed.</summary>
@@ -138,6 +140,13 @@ public sealed class GameStateTests
     public interface IMarkLinks
     {
         int Mark { get; }
+    }
+
+    private sealed record Word(string Key) : IForbiddenWordRow
+    {
+        public bool FilterChat => true;
+
+        public bool FilterName => false;
     }
 
     private static int Number(string? text) => int.TryParse(text, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : 0;

@@ -14,9 +14,8 @@ public sealed class ResourceSettingAsset
     public const string ResourcePath = "ResourceSetting";
 
     // The process's: read from the settings packaged with the program, the same for every game it runs.
-    private static ResourceSettingAsset? _instance;
-
-    static ResourceSettingAsset() => GameProcess.OnRenew(static () => _instance = null);
+    // Each game's loaded asset (none until one loads).
+    private static readonly GameLocal<ResourceSettingAsset> Loaded = new();
 
     /// <summary>Lower-case full paths the packaged resources may be asked for; null: every path.</summary>
     public string[]? MainResourcesFolder;
@@ -29,9 +28,9 @@ public sealed class ResourceSettingAsset
     {
         get
         {
-            if (_instance is not null)
+            if (Loaded.Stored is { } loaded)
             {
-                return _instance;
+                return loaded;
             }
 
             if (Engine.Resources.Load<TextAsset>(ResourcePath) is not { } asset)
@@ -41,14 +40,14 @@ public sealed class ResourceSettingAsset
 
             try
             {
-                _instance = JsonSerializer.Deserialize<ResourceSettingAsset>(asset.Text, ServiceJson.Settings);
+                Loaded.Stored = JsonSerializer.Deserialize<ResourceSettingAsset>(asset.Text, ServiceJson.Settings);
             }
             catch (JsonException e)
             {
                 Debug.LogError($"The packaged {ResourcePath} is unreadable: {e.Message}");
             }
 
-            return _instance;
+            return Loaded.Stored;
         }
     }
 
@@ -70,5 +69,5 @@ public sealed class ResourceSettingAsset
     public bool NeedCheckResourceFolder(tPathDef pdef) => SingleUtil.ResourcePathMatch(MainResourcesFolder, pdef);
 
     /// <summary>Replaces (or with null forgets) the loaded asset; tests and local play.</summary>
-    internal static void SetInstance(ResourceSettingAsset? value) => _instance = value;
+    internal static void SetInstance(ResourceSettingAsset? value) => Loaded.Stored = value;
 }

@@ -17,15 +17,13 @@ public interface IForbiddenWordRow
 /// </summary>
 public sealed class AhoCorasickTree
 {
-    private static AhoCorasickTree? _instance;
+    // Each game's own filter; words are only ever added, so a new game starts from an empty one.
+    private static readonly GameLocal<AhoCorasickTree> Current = new(static () => new AhoCorasickTree());
 
     public readonly AhoCorasickTreeNode Root = new();
     public readonly AhoCorasickTreeNode Root_Nickname = new();
 
-    // Words are only ever added, so a renewed process starts from an empty filter rather than the old process's words.
-    static AhoCorasickTree() => GameProcess.OnRenew(static () => _instance = null);
-
-    public static AhoCorasickTree Instance => _instance ??= new AhoCorasickTree();
+    public static AhoCorasickTree Instance => Current.Value;
 
     /// <summary>Adds every row's word to the tries it is marked for, then links them again. Nothing is ever removed.</summary>
     public void InitWords(IEnumerable<IForbiddenWordRow>? table)

@@ -16,13 +16,8 @@ public sealed class UIFormSetting
 
     public static readonly tPathDef AssetPath = new("ui/Cells/", "UIFormSetting", ".asset");
 
-    // The process's: read from the settings packaged with the program, the same for every game it runs.
-    private static UIFormSetting? _instance;
-
-    // The catalog's own settings, or a catalog that was open and had none: nothing more to load.
-    private static bool _settled;
-
-    static UIFormSetting() => GameProcess.OnRenew(static () => (_instance, _settled) = (null, false));
+    // Each game's: read from its content catalog, or until that is open from the settings packaged with the program.
+    private static readonly GameLocal<Held> Current = new(static () => new Held());
 
     public KeyColorPair[]? _keyColors;
 
@@ -36,23 +31,23 @@ public sealed class UIFormSetting
     {
         get
         {
-            if (_instance is not null && _settled)
+            var held = Current.Value;
+            if (held.Settings is { } settings && held.Settled)
             {
-                return _instance;
+                return settings;
             }
 
             if (AppResourceManager.Sources.CatalogReady)
             {
-                _settled = true;
+                held.Settled = true;
                 if (Parse(AppResourceManager.Instance.LoadStringFromTextAsset(AssetPath, skipResourceFolder: true), AssetPath.AaAddress) is { } fromCatalog)
                 {
-                    _instance = fromCatalog;
+                    held.Settings = fromCatalog;
                     return fromCatalog;
                 }
             }
 
-            _instance ??= Parse(AppResourceManager.Sources.LoadPackaged<Engine.TextAsset>(DummyResourcePath)?.Text, DummyResourcePath) ?? new UIFormSetting();
-            return _instance;
+            return held.Settings ??= Parse(AppResourceManager.Sources.LoadPackaged<Engine.TextAsset>(DummyResourcePath)?.Text, DummyResourcePath) ?? new UIFormSetting();
         }
     }
 
@@ -94,7 +89,7 @@ public sealed class UIFormSetting
     }
 
     /// <summary>Replaces (or with null forgets) the loaded settings; tests.</summary>
-    internal static void SetInstance(UIFormSetting? value) => (_instance, _settled) = (value, value is not null);
+    internal static void SetInstance(UIFormSetting? value) => Current.Value = new Held { Settings = value, Settled = value is not null };
 
     private KeyColorPair? Find(string key)
     {
@@ -185,5 +180,13 @@ public sealed class UIFormSetting
 
         /// <summary>The background of a row: the player's own, a rank above 3, or the top three (0 and below included).</summary>
         public Color GetBg(bool isMe, long rank) => isMe ? bgMe : rank > 3 ? bgRest : bgTop;
+    }
+
+    /// <summary>A game's settings and whether they are final (the catalog's own, or a catalog that was open and had none).</summary>
+    private sealed class Held
+    {
+        public UIFormSetting? Settings { get; set; }
+
+        public bool Settled { get; set; }
     }
 }

@@ -9,10 +9,14 @@ namespace Slipstream.Game.Ui.Widgets;
 /// </summary>
 public static class WebPagePolicy
 {
-    static WebPagePolicy() => Core.GameProcess.OnRenew(static () => AllowedHostsOverride = null);
+    private static readonly Core.GameLocal<IReadOnlyCollection<string>> Override = new();
 
-    /// <summary>The hosts allowed besides this machine; the common configuration's list unless a test sets one.</summary>
-    public static IReadOnlyCollection<string>? AllowedHostsOverride { get; set; }
+    /// <summary>The current game's hosts allowed besides this machine; the common configuration's list unless a test sets one.</summary>
+    public static IReadOnlyCollection<string>? AllowedHostsOverride
+    {
+        get => Override.Stored;
+        set => Override.Stored = value;
+    }
 
     public static bool IsAllowed(string? url)
     {
