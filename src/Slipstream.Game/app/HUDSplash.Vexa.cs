@@ -26,9 +26,8 @@ public sealed partial class HUDSplash
     /// </summary>
     public sealed class VEXAState(HUDSplash splash) : StateBase(splash)
     {
-        private static ExternalVexaReceiver? _externalReceiver;
-
-        static VEXAState() => Core.GameProcess.OnRenew(static () => _externalReceiver = null);
+        // The game's receiver waiting for the login scene, if any.
+        private static readonly Core.GameLocal<ExternalVexaReceiver> Waiting = new();
 
         private bool _vexaCheckDone;
         private bool _stateDone;
@@ -36,7 +35,7 @@ public sealed partial class HUDSplash
         private Exception? _vexaException;
 
         /// <summary>A receiver for a check that starts before the login scene exists; at most one waits.</summary>
-        public static ExternalVexaReceiver CreateExternalReceiver() => _externalReceiver = new ExternalVexaReceiver();
+        public static ExternalVexaReceiver CreateExternalReceiver() => Waiting.Stored = new ExternalVexaReceiver();
 
         public override void Enter()
         {
@@ -47,9 +46,9 @@ public sealed partial class HUDSplash
             _splash.RefreshVersionText();
             _vexaCheckDone = false;
             LogManager.Instance.LogEvent(ELogAction.app_version_check);
-            if (_externalReceiver is { } pending)
+            if (Waiting.Stored is { } pending)
             {
-                _externalReceiver = null;
+                Waiting.Stored = null;
                 _splash._chain.AskStatus(OnVexaResult, pending.SetResultHandler);
             }
             else
@@ -75,7 +74,7 @@ public sealed partial class HUDSplash
             _stateDone = false;
             _vexaResult = null;
             _vexaException = null;
-            _externalReceiver = null;
+            Waiting.Stored = null;
         }
 
         private void OnVexaResult(GET_VexaStatusResult answer, Exception? error)

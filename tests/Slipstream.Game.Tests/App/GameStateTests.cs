@@ -40,6 +40,7 @@ public sealed class GameStateTests
         { "the last refused answer", mark => Slipstream.Game.Net.Handlers.ResponseWrapper.LastResponseErrorResult = (Result)mark, () => (int)Slipstream.Game.Net.Handlers.ResponseWrapper.LastResponseErrorResult },
         { "the next driver page", mark => Slipstream.Game.Screens.Garage.BaseDriverPage.InitDriverNo = mark, () => Slipstream.Game.Screens.Garage.BaseDriverPage.InitDriverNo },
         { "the web view's allowed hosts", mark => Slipstream.Game.Ui.Widgets.WebPagePolicy.AllowedHostsOverride = [$"{mark}.test"], () => Number(Slipstream.Game.Ui.Widgets.WebPagePolicy.AllowedHostsOverride?.Single().Split('.')[0]) },
+        { "the track surface listener", mark => Slipstream.Game.Race.Track.Format.TrackSceneBuilder.SurfaceCreated = _ => Heard.Add(mark), () => HeardOf(() => Slipstream.Game.Race.Track.Format.TrackSceneBuilder.SurfaceCreated?.Invoke(default!)) },
         { "the word filter", mark => AhoCorasickTree.Instance.InitWords([new Word($"word{mark}")]), () => AhoCorasickTree.Instance.Contains("word1", true) ? 1 : AhoCorasickTree.Instance.Contains("word2", true) ? 2 : 0 },
     };
 

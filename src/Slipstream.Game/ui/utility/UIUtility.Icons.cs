@@ -20,9 +20,7 @@ public static partial class UIUtility
 
     public static readonly string[] WEATHERTYPE_TO_NAME = ["icon_weather_day", "icon_weather_sunset", "icon_weather_night", "icon_weather_rain"];
 
-    private static Dictionary<int, Dictionary<string, string>>? _splitAtlasMapper;
-
-    static UIUtility() => GameProcess.OnRenew(static () => _splitAtlasMapper = null);
+    private static readonly GameLocal<Dictionary<int, Dictionary<string, string>>> SplitAtlas = new();
 
     public enum UIIconType
     {
@@ -33,7 +31,7 @@ public static partial class UIUtility
 
     /// <summary>Atlas type → (sprite name → address of the atlas part holding it); shared with the settings, filled on first use.</summary>
     public static Dictionary<int, Dictionary<string, string>> SplitAtlasMapper =>
-        _splitAtlasMapper ??= ServiceManager.CommonConfigOrNull?.SplitAtlasSpriteMapper ?? [];
+        SplitAtlas.Stored ??= ServiceManager.CommonConfigOrNull?.SplitAtlasSpriteMapper ?? [];
 
     public static UIIconType GetIconTextureTypeByItemCategory(ItemCategory category) =>
         category == ItemCategory.LicensePlate ? UIIconType.Texture : UIIconType.Image;

@@ -39,10 +39,14 @@ public static class TrackSceneBuilder
     /// <summary>Metres of side strip at each edge of a road or shortcut that gives no widths.</summary>
     public const float DefaultSideWidth = 1f;
 
-    static TrackSceneBuilder() => GameProcess.OnRenew(static () => SurfaceCreated = null);
+    private static readonly GameLocal<Action<TrackSurface>> SurfaceHook = new();
 
-    /// <summary>Called for every generated surface once it has its renderer and collider.</summary>
-    public static Action<TrackSurface>? SurfaceCreated { get; set; }
+    /// <summary>Called for every surface the current game generates, once it has its renderer and collider.</summary>
+    public static Action<TrackSurface>? SurfaceCreated
+    {
+        get => SurfaceHook.Stored;
+        set => SurfaceHook.Stored = value;
+    }
 
     public static IEnumerable<float> Build(TrackDescription track, Scene scene)
     {
