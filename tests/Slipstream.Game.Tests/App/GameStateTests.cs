@@ -41,6 +41,8 @@ public sealed class GameStateTests
         { "the next driver page", mark => Slipstream.Game.Screens.Garage.BaseDriverPage.InitDriverNo = mark, () => Slipstream.Game.Screens.Garage.BaseDriverPage.InitDriverNo },
         { "the web view's allowed hosts", mark => Slipstream.Game.Ui.Widgets.WebPagePolicy.AllowedHostsOverride = [$"{mark}.test"], () => Number(Slipstream.Game.Ui.Widgets.WebPagePolicy.AllowedHostsOverride?.Single().Split('.')[0]) },
         { "the track surface listener", mark => Slipstream.Game.Race.Track.Format.TrackSceneBuilder.SurfaceCreated = _ => Heard.Add(mark), () => HeardOf(() => Slipstream.Game.Race.Track.Format.TrackSceneBuilder.SurfaceCreated?.Invoke(default!)) },
+        { "the focused control", mark => Slipstream.Game.Ui.Widgets.UILinkedBase.UpdateFocusHandler += () => Heard.Add(mark), () => HeardOf(Slipstream.Game.Ui.Widgets.UILinkedBase.OutFocusingAll) },
+        { "the platform sign-in's listeners", mark => Slipstream.Game.Services.SignIn.GoogleSignInRelay.OnGoogleSignInHandler += (_, _) => Heard.Add(mark), () => HeardOf(() => Slipstream.Game.Services.SignIn.GoogleSignInRelay.Receive("""{"result":0}""")) },
         { "the word filter", mark => AhoCorasickTree.Instance.InitWords([new Word($"word{mark}")]), () => AhoCorasickTree.Instance.Contains("word1", true) ? 1 : AhoCorasickTree.Instance.Contains("word2", true) ? 2 : 0 },
     };
 

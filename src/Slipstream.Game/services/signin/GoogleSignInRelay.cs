@@ -9,9 +9,14 @@ namespace Slipstream.Game.Services.SignIn;
 /// </summary>
 public static class GoogleSignInRelay
 {
-    static GoogleSignInRelay() => GameProcess.OnRenew(Clear);
+    private static readonly GameLocal<Listeners> Current = new(static () => new Listeners());
 
-    public static event Action<int, string>? OnGoogleSignInHandler;
+    /// <summary>The current game's listeners to the result.</summary>
+    public static event Action<int, string>? OnGoogleSignInHandler
+    {
+        add => Current.Value.Heard += value;
+        remove => Current.Value.Heard -= value;
+    }
 
     /// <summary>Raises the event with the message's code and text; unreadable text gives code 3 and the parse error.</summary>
     public static void Receive(string? json)
@@ -31,8 +36,13 @@ public static class GoogleSignInRelay
             message = e.Message;
         }
 
-        OnGoogleSignInHandler?.Invoke(code, message);
+        Current.Value.Heard?.Invoke(code, message);
     }
 
-    internal static void Clear() => OnGoogleSignInHandler = null;
+    internal static void Clear() => Current.Value.Heard = null;
+
+    private sealed class Listeners
+    {
+        public Action<int, string>? Heard { get; set; }
+    }
 }

@@ -3,8 +3,8 @@ using Slipstream.Game.Core;
 namespace Slipstream.Game.Ui.Widgets;
 
 /// <summary>
-/// A control of a keyboard or pad focus graph: its neighbours in four directions and within a group. One control in
-/// the whole program holds the focus (<see cref="Target"/>) and shows its marker. Walks keep the controls they have
+/// A control of a keyboard or pad focus graph: its neighbours in four directions and within a group. One control of
+/// a game holds the focus (<see cref="Target"/>) and shows its marker. Walks keep the controls they have
 /// visited, so links that loop through disabled controls end instead of spinning for ever.
 /// </summary>
 public class UILinkedBase : MonoBehaviour
@@ -18,17 +18,21 @@ public class UILinkedBase : MonoBehaviour
     public UILinkedBase? _pre;
     public UILinkedBase? _next;
 
-    static UILinkedBase() => GameProcess.OnRenew(static () =>
+    private static readonly GameLocal<Focus> Current = new(static () => new Focus());
+
+    /// <summary>The focused control of the current game, or none.</summary>
+    public static UILinkedBase? Target
     {
-        Target = null;
-        UpdateFocusHandler = null;
-    });
+        get => Current.Value.Target;
+        private set => Current.Value.Target = value;
+    }
 
-    /// <summary>The focused control of the whole program, or none.</summary>
-    public static UILinkedBase? Target { get; private set; }
-
-    /// <summary>Holds the focus redraw of every enabled linked control.</summary>
-    public static event Action? UpdateFocusHandler;
+    /// <summary>Holds the focus redraw of every enabled linked control of the current game.</summary>
+    public static event Action? UpdateFocusHandler
+    {
+        add => Current.Value.Redraw += value;
+        remove => Current.Value.Redraw -= value;
+    }
 
     public virtual bool IsEnable => false;
 
@@ -39,7 +43,7 @@ public class UILinkedBase : MonoBehaviour
     public static void OutFocusingAll()
     {
         Target = null;
-        UpdateFocusHandler?.Invoke();
+        Current.Value.Redraw?.Invoke();
     }
 
     public UILinkedBase? GetUp() => Nearest(static l => l._up);
@@ -65,7 +69,7 @@ public class UILinkedBase : MonoBehaviour
     public virtual void InFocusing()
     {
         Target = this;
-        UpdateFocusHandler?.Invoke();
+        Current.Value.Redraw?.Invoke();
     }
 
     public void SetVisibleFocus(bool isVisible) => EngineUtility.SetActive(isVisible, _focusUI);
@@ -158,5 +162,13 @@ public class UILinkedBase : MonoBehaviour
         }
 
         return null;
+    }
+
+    /// <summary>A game's focused control and the redraws of its enabled controls.</summary>
+    private sealed class Focus
+    {
+        public UILinkedBase? Target { get; set; }
+
+        public Action? Redraw { get; set; }
     }
 }
