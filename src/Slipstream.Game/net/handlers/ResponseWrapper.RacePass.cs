@@ -64,7 +64,7 @@ public sealed partial class ResponseWrapper
             var tier = packet.RewardTier;
             ShowRacePassRewards(packet.Rewards, () =>
             {
-                if (UIPopupManager.Instance.GetOpenPopup<UIPopupRacePass>() is { } open)
+                if (UIPopupManager.Instance.GetOpenPopupOf<IRacePassPopup>() is { } open)
                 {
                     open.ApplySyncUIRaceInfoData();
                     open.UpdateCell(tier);
@@ -85,7 +85,7 @@ public sealed partial class ResponseWrapper
 
             ShowRacePassRewards(packet.Rewards, () =>
             {
-                if (UIPopupManager.Instance.GetOpenPopup<UIPopupRacePass>() is { } open)
+                if (UIPopupManager.Instance.GetOpenPopupOf<IRacePassPopup>() is { } open)
                 {
                     open.ApplySyncUIRaceInfoData();
                     open.UpdateAllCells();
@@ -163,7 +163,7 @@ public sealed partial class ResponseWrapper
 
     private static void ReloadOpenRacePass()
     {
-        if (UIPopupManager.Instance.GetOpenPopup<UIPopupRacePass>() is { } open)
+        if (UIPopupManager.Instance.GetOpenPopupOf<IRacePassPopup>() is { } open)
         {
             open.ApplySyncUIRaceInfoData();
             open.ReloadData();

@@ -6,6 +6,7 @@ using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Net;
+using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Enums;
@@ -29,7 +30,7 @@ namespace Slipstream.Game.Screens.Shop;
 /// A pass is sold until the season's sale end (not its end); a price in the store is bought in the shop's store
 /// flow, not here. A request that could not be sent says so at once, and every press is allowed again after an answer.
 /// </remarks>
-public sealed partial class UIPopupRacePass : UIPopupBase
+public sealed partial class UIPopupRacePass : UIPopupBase, IRacePassPopup
 {
     public const string InvalidKey = "RacePass_InValidate";
     public const string BuyMessageKey = "RacePass_Purchase_ChackBuyMessage";
