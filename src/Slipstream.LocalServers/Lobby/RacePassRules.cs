@@ -27,6 +27,9 @@ namespace Slipstream.LocalServers.Lobby;
 /// (<see cref="Result.NotFoundTableData"/> otherwise; a store price is bought through the store, <see cref="Result.InvalidRequest"/>).
 /// Pass tickets are paid from the player's ticket stack, other money as the shop takes it; a short balance is
 /// <see cref="Result.LackCurrency"/>.</item>
+/// <item>A pass in store money is bought through the store: a "RacePassPrice" row in store money names its "Product" row.
+/// The store's purchase of it is opened only while the pass is on sale and not held; once the store confirms it the pass
+/// and its ticket bonus are granted (instead of the store's gold) and the lobby tells the player with 5156.</item>
 /// </list>
 /// Every check comes before the first change, so a refusal leaves the player as it was.
 /// </summary>
@@ -214,6 +217,35 @@ public static class RacePassRules
 
     /// <summary>The highest tier a take flag can mark.</summary>
     public const int MaxFlagTier = 95;
+
+    /// <summary>The pass a store product buys in the season running at <paramref name="now"/>: a "RacePassPrice" row of
+    /// that season in store money naming the product; none for any other product.</summary>
+    public static RacePassType? StorePassOf(int productSN, DateTime now) =>
+        SeasonAt(now) is { } season
+        && Tables.Rows<RacePassPriceDataTable>().FirstOrDefault(p => p.RacePassSerialNo == season.SerialNo && p.PriceMoneyType == MoneyType.IAP && p.Price == productSN) is { } price
+            ? price.RacePassType
+            : null;
+
+    /// <summary>Whether the player may start a store purchase of the pass: on sale and not held yet.</summary>
+    public static bool CanBuyInStore(UserInfo info, RacePassType type, DateTime now) =>
+        Current(info, now) is { } pass && SeasonAt(now) is { } season && now < season.PurchaseEndDate
+        && type is RacePassType.GoldenPass or RacePassType.PlatinumPass && !IsHeld(pass, type);
+
+    /// <summary>Grants a pass the store confirmed: its bit and its ticket bonus. False, changing nothing, when no season
+    /// runs or the pass is held already (the store's order is then granted as nothing).</summary>
+    public static bool GrantStorePass(UserInfo info, RacePassType type, DateTime now)
+    {
+        if (Current(info, now) is not { } pass || SeasonAt(now) is not { } season || type is not (RacePassType.GoldenPass or RacePassType.PlatinumPass) || IsHeld(pass, type))
+        {
+            return false;
+        }
+
+        pass.PassPurchaseFlag |= (byte)(1 << (int)type);
+        var bonus = type == RacePassType.GoldenPass ? season.GoldenPassTicketReward : season.PlatinumPassTicketReward;
+        pass.Ticket = Math.Min(pass.Ticket + bonus, MaxTicket(season));
+        info.RacePassInfo = pass;
+        return true;
+    }
 
     private static readonly RacePassType[] Tracks = [RacePassType.FreePass, RacePassType.GoldenPass, RacePassType.PlatinumPass];
 

@@ -13,6 +13,7 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.RacePass;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Services.Analytics;
+using Slipstream.Game.Services.Purchase;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
 
@@ -27,8 +28,7 @@ namespace Slipstream.Game.Screens.Shop;
 /// </summary>
 /// <remarks>
 /// A claim names the season's "RacePassReward" row and its tier, so the lobby checks the row, not an item number.
-/// A pass is sold until the season's sale end (not its end); a price in the store is bought in the shop's store
-/// flow, not here. A request that could not be sent says so at once, and every press is allowed again after an answer.
+/// A pass is sold until the season's sale end (not its end); a store price goes through the store as the shop's do. A request that could not be sent says so at once, and every press is allowed again after an answer.
 /// </remarks>
 public sealed partial class UIPopupRacePass : UIPopupBase, IRacePassPopup
 {
@@ -289,10 +289,15 @@ public sealed partial class UIPopupRacePass : UIPopupBase, IRacePassPopup
             return;
         }
 
-        if (!ExtensionFunctions.TryGetShowMoneyType(season.GetPassPriceDatas()?.GetValueOrDefault(type), out var money, out var price)
-            || money == MoneyType.IAP)
+        if (!ExtensionFunctions.TryGetShowMoneyType(season.GetPassPriceDatas()?.GetValueOrDefault(type), out var money, out var price))
         {
             Debug.LogError($"{type} Price Data is Invalid (RacePass Sn: {season.SerialNo})");
+            return;
+        }
+
+        if (money == MoneyType.IAP)
+        {
+            BuyInStore(price);
             return;
         }
 
@@ -342,6 +347,32 @@ public sealed partial class UIPopupRacePass : UIPopupBase, IRacePassPopup
         {
             text.Value = value;
         }
+    }
+
+    /// <summary>A store price: the store's purchase of the product; the lobby grants the pass once the store confirms it
+    /// and tells it with its pass notice, which redraws this popup.</summary>
+    private static void BuyInStore(int productSN)
+    {
+        if (Tables.Row<ProductDataTable>(productSN)?.GetInAppProductTable() is not { } row)
+        {
+            Debug.LogError($"Can Not Find InAppProductDataTable (ProductDataTable SN: {productSN})");
+            return;
+        }
+
+        IAPManager.Instance.BuyIAP(ProductBuyType.RacePass, row, 0, error =>
+        {
+            switch (error)
+            {
+                case null or IAPGuestCancelException:
+                    return;
+                case IAPException iap:
+                    UIPopupWrapper.ShowMessageOneButtonPopup(iap.DisplayMessage);
+                    return;
+                default:
+                    UIPopupWrapper.ShowMessageOneButtonPopup("IAP_Unknown".L10N());
+                    return;
+            }
+        });
     }
 
     private void PurchasePass(RacePassDataTable season, RacePassType type, MoneyType money)
@@ -455,10 +486,13 @@ public sealed partial class UIPopupRacePass : UIPopupBase, IRacePassPopup
             button?.GameObject.SetActive(onSale && state == RacePassInfo.PurchaseState.None && list is { Count: > 0 });
             if (ExtensionFunctions.TryGetShowMoneyType(list, out var money, out var price))
             {
-                SetText(priceText, money == MoneyType.IAP ? "" : price.ToString(CultureInfo.InvariantCulture));
+                SetText(priceText, money == MoneyType.IAP ? StorePrice(price) : price.ToString(CultureInfo.InvariantCulture));
             }
         }
     }
+
+    private static string StorePrice(int productSN) =>
+        Tables.Row<ProductDataTable>(productSN)?.GetInAppProductTable() is { } row ? IAPManager.Instance.GetProductDisplayPrice(row) : "";
 
     private void UpdateSelectCellRewardView()
     {

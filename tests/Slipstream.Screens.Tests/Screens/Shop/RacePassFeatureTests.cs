@@ -237,6 +237,31 @@ public sealed class RacePassFeatureTests : IDisposable
         Assert.Equal(1, Stored.StackItems![((byte)ItemCategory.Ticket, (int)TicketType.GoldenPass)]);
     }
 
+    [Theory]
+    [InlineData(RacePassType.GoldenPass, RacePassRules.FreePassOnly, 0.0, true)]
+    [InlineData(RacePassType.GoldenPass, (byte)3, 0.0, false)] // held already
+    [InlineData(RacePassType.GoldenPass, RacePassRules.FreePassOnly, 15.0, false)] // past the sale's end, the season still running
+    [InlineData(RacePassType.FreePass, RacePassRules.FreePassOnly, 0.0, false)]
+    public void A_store_purchase_of_a_pass_is_opened_only_while_it_is_on_sale_and_not_held(RacePassType type, byte held, double daysLater, bool opened)
+    {
+        var info = new UserInfo { RacePassInfo = new RacePassInfo { SN = Season, PassPurchaseFlag = held } };
+
+        Assert.Equal(opened, RacePassRules.CanBuyInStore(info, type, _clock.GetUtcNow().UtcDateTime.AddDays(daysLater)));
+    }
+
+    [Fact]
+    public void A_store_pass_grants_its_bit_and_bonus_once_and_only_for_the_season_s_own_store_product()
+    {
+        var now = _clock.GetUtcNow().UtcDateTime;
+        var info = new UserInfo();
+
+        Assert.Equal(RacePassType.GoldenPass, RacePassRules.StorePassOf(4001, now));
+        Assert.Null(RacePassRules.StorePassOf(4002, now));
+        Assert.True(RacePassRules.GrantStorePass(info, RacePassType.GoldenPass, now));
+        Assert.False(RacePassRules.GrantStorePass(info, RacePassType.GoldenPass, now));
+        Assert.Equal(((byte)3, 5), (info.RacePassInfo!.PassPurchaseFlag, info.RacePassInfo.Ticket));
+    }
+
     [Fact]
     public void A_claim_before_any_login_is_refused()
     {

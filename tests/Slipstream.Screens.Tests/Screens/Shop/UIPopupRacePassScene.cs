@@ -118,7 +118,7 @@ public sealed class UIPopupRacePassScene : IDisposable
         OpenRacePass(game);
         var pass = game.Popups.GetOpenPopup<UIPopupRacePass>()!;
         game.Step("the player presses the golden pass", () => game.Click(pass.view!._buyGoldPassButton!));
-        game.Until("the price is asked", () => game.IsOpen<UIPopupMessage>());
+        game.Until("the price in gold is asked", () => game.IsOpen<UIPopupMessage>());
         game.Step("the player confirms", () => game.Click(game.MessageOk()!));
         game.Until("the pass is granted", () => game.IsOpen<UIPopupMessage>() && UserData.Instance.UserInfo!.RacePassInfo!.GoldenPassPurchaseState == RacePassInfo.PurchaseState.PurchaseDone);
         game.Step("its message is acknowledged", () => game.Click(game.MessageOk()!));
@@ -140,6 +140,48 @@ public sealed class UIPopupRacePassScene : IDisposable
         game.Until("the received-items popup closed and tier 1 shows both taken", () =>
             !game.IsOpen<UIPopupReceiveItem>() && Reward(pass, 1, RacePassType.FreePass).IsTaken && Reward(pass, 1, RacePassType.GoldenPass).IsTaken);
         game.Step("the balance grew by both, once", () => Assert.Equal(silver + FreeSilver + 1000, UserData.Instance.UserInfo!.Currency!.Silver));
+    }
+
+    [Fact]
+    public void The_golden_pass_bought_through_the_test_store_opens_its_track_once_and_is_kept_after_a_restart()
+    {
+        using (var game = ToShop())
+        {
+            OpenRacePass(game);
+            var pass = game.Popups.GetOpenPopup<UIPopupRacePass>()!;
+            var gold = 0L;
+            game.Step("short of the pass's 300 gold, the golden pass offers the store's price", () =>
+            {
+                gold = UserData.Instance.UserInfo!.Currency!.Gold;
+                Assert.True(gold < 300);
+                Assert.False(string.IsNullOrEmpty(pass.view!._goldPassPriceText!.Value));
+                Assert.NotEqual("300", pass.view._goldPassPriceText.Value);
+            });
+            game.Step("the player presses the golden pass", () => game.Click(pass.view!._buyGoldPassButton!));
+            game.Until("a guest is warned that the purchase cannot be restored", () => game.IsOpen<UIPopupMessage>() && !game.IsOpen<UIPopupTouchBlock>());
+            game.Step("the player goes on", () => game.Click(game.MessageOk()!));
+            game.Until("the lobby tells the pass is the player's", () =>
+                game.MessageText() == "RacePass_GoldenPass_Apply".L10N());
+            game.Step("the player acknowledges it", () => game.Click(game.MessageOk()!));
+            game.Until("the golden track opened with its five bonus tickets", () =>
+                !game.IsOpen<UIPopupMessage>() && pass.view!._isActivatedGoldPassInfo!.ActiveSelf && Reward(pass, 1, RacePassType.GoldenPass).IsClaimable);
+            game.Step("the store granted the pass once and no gold; the stand-in holds it", () =>
+            {
+                Assert.Equal("5", pass.view!._curPassPointText!.Value);
+                Assert.False(game.IsOpen<UIPopupReceiveItem>());
+                Assert.Equal(gold, UserData.Instance.UserInfo!.Currency!.Gold);
+                Assert.Single(_world!.Servers.Purchases!.GrantedOrders);
+                var stored = _world.Lobby.Store.FindUser(UserData.Instance.UserInfo.ID!)!.Info.RacePassInfo!;
+                Assert.Equal(((byte)3, 5), (stored.PassPurchaseFlag, stored.Ticket));
+            });
+        }
+
+        using var again = LobbyPageScene.ToLobby(new GameLaunch(_world!));
+        again.Step("after a restart the player still holds the golden pass, granted once", () =>
+        {
+            Assert.Equal(RacePassInfo.PurchaseState.PurchaseDone, UserData.Instance.UserInfo!.RacePassInfo!.GoldenPassPurchaseState);
+            Assert.Single(_world!.Servers.Purchases!.GrantedOrders);
+        });
     }
 
     [Fact]
