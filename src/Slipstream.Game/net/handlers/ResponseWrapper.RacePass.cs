@@ -25,7 +25,7 @@ public sealed partial class ResponseWrapper
     ];
 
     /// <summary>The player's pass as the lobby holds it replaces the model's; a refusal is logged and handed to the
-    /// failure callback, changing nothing.</summary>
+    /// failure callback, changing nothing. Each answer here hands its record to the waiting screen's callbacks.</summary>
     private void DelResponseRacePassRefresh(ResponseRacePassRefresh packet) =>
         StandardResponse(packet, nameof(DelResponseRacePassRefresh), () =>
         {
@@ -33,7 +33,7 @@ public sealed partial class ResponseWrapper
             {
                 info.RacePassInfo = pass;
             }
-        });
+        }, withRecord: true);
 
     /// <summary>
     /// One tier's reward: on success the rewards go into the player model, the balance is stored and the listeners
@@ -70,7 +70,7 @@ public sealed partial class ResponseWrapper
                     open.UpdateCell(tier);
                 }
             });
-        });
+        }, withRecord: true);
 
     /// <summary>Every reward that could be taken: as one tier's, with all three take flags replaced and every cell of an
     /// open race pass popup redrawn when the received-items popup closes.</summary>
@@ -91,7 +91,7 @@ public sealed partial class ResponseWrapper
                     open.UpdateAllCells();
                 }
             });
-        });
+        }, withRecord: true);
 
     /// <summary>A pass bought in the lobby: the balance, the pass bits, the tickets and the stack items that paid are
     /// stored and the listeners told; the pass's message follows. A refusal is logged and handed to the failure callback.</summary>
@@ -116,7 +116,7 @@ public sealed partial class ResponseWrapper
             info.SyncStackItem(packet.StackItems);
             user.RaiseChangeUserInfo();
             ShowPassApplied(NewlyHeld(before, packet.RacePassPurchaseFlag), null);
-        });
+        }, withRecord: true);
 
     /// <summary>
     /// A pass the lobby granted outside a request (a store purchase): the pass bits and tickets are stored. A notice

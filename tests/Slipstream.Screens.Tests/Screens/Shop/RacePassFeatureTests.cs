@@ -223,6 +223,25 @@ public sealed class RacePassFeatureTests : IDisposable
         Assert.Equal(before, MessagePack.MessagePackSerializer.Serialize(Stored));
     }
 
+    [Theory]
+    [InlineData("Pacific/Auckland", "de-DE")]
+    [InlineData("America/Los_Angeles", "ko-KR")]
+    public void The_sale_ends_at_its_utc_instant_whatever_the_zone_or_culture(string zone, string culture)
+    {
+        using var place = new ProcessZoneAndCulture(zone, culture);
+        LogIn();
+        _store.UpdateUser(_account.AccountId, u => u.Info.Currency!.FreeGold = 1000);
+        var saleEnd = Start.AddDays(20);
+        _clock.Advance(saleEnd - _clock.GetUtcNow().UtcDateTime - TimeSpan.FromSeconds(1));
+
+        var bought = Ask<ResponseRacePassUpgrade>(new RequestRacePassUpgrade { RacePassSN = Season, RacePassType = RacePassType.GoldenPass, CostMoneyType = MoneyType.Gold });
+
+        Assert.Equal(Result.Success, bought.Result);
+        var fresh = new UserInfo();
+        Assert.True(RacePassRules.CanBuyInStore(fresh, RacePassType.GoldenPass, saleEnd.AddTicks(-1)));
+        Assert.False(RacePassRules.CanBuyInStore(fresh, RacePassType.GoldenPass, saleEnd));
+    }
+
     [Fact]
     public void A_golden_pass_ticket_pays_for_the_pass_and_leaves_the_stack_one_less()
     {
