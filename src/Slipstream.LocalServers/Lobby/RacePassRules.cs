@@ -208,10 +208,7 @@ public static class RacePassRules
                 break;
         }
 
-        pass.PassPurchaseFlag |= (byte)(1 << (int)type);
-        var bonus = type == RacePassType.GoldenPass ? season.GoldenPassTicketReward : season.PlatinumPassTicketReward;
-        pass.Ticket = Math.Min(pass.Ticket + bonus, MaxTicket(season));
-        info.RacePassInfo = pass;
+        Hold(info, pass, season, type);
         return Result.Success;
     }
 
@@ -240,16 +237,22 @@ public static class RacePassRules
             return false;
         }
 
-        pass.PassPurchaseFlag |= (byte)(1 << (int)type);
-        var bonus = type == RacePassType.GoldenPass ? season.GoldenPassTicketReward : season.PlatinumPassTicketReward;
-        pass.Ticket = Math.Min(pass.Ticket + bonus, MaxTicket(season));
-        info.RacePassInfo = pass;
+        Hold(info, pass, season, type);
         return true;
     }
 
     private static readonly RacePassType[] Tracks = [RacePassType.FreePass, RacePassType.GoldenPass, RacePassType.PlatinumPass];
 
     private static int MaxTicket(RacePassDataTable season) => Math.Max(0, (TiersOf(season.SerialNo).Count - 1) * season.TierUpgradeTicket);
+
+    /// <summary>The pass becomes held, with its season's ticket bonus.</summary>
+    private static void Hold(UserInfo info, RacePassInfo pass, RacePassDataTable season, RacePassType type)
+    {
+        pass.PassPurchaseFlag |= (byte)(1 << (int)type);
+        var bonus = type == RacePassType.GoldenPass ? season.GoldenPassTicketReward : season.PlatinumPassTicketReward;
+        pass.Ticket = Math.Min(pass.Ticket + bonus, MaxTicket(season));
+        info.RacePassInfo = pass;
+    }
 
     private static bool IsHeld(RacePassInfo pass, RacePassType type) => ((pass.PassPurchaseFlag >> (int)type) & 1) != 0;
 

@@ -334,7 +334,8 @@ public sealed partial class UIPopupRacePass : UIPopupBase, IRacePassPopup
 
     private int VisibleCells => Math.Max(1, view?._cells.Length ?? 1);
 
-    private static bool Taken(RacePassInfo pass, RacePassType track, int tier) => track switch
+    /// <summary>Whether the pass's take flag of the track holds the tier.</summary>
+    internal static bool Taken(RacePassInfo pass, RacePassType track, int tier) => track switch
     {
         RacePassType.FreePass => pass.IsReceivedBasicReward(tier),
         RacePassType.GoldenPass => pass.IsReceivedGoldenReward(tier),

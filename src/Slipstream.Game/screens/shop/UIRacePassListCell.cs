@@ -156,12 +156,7 @@ public sealed class UIRacePassListCell : MonoBehaviour
                 return;
             }
 
-            IsTaken = _rewardPassType switch
-            {
-                RacePassType.FreePass => pass.IsReceivedBasicReward(data.Tier),
-                RacePassType.GoldenPass => pass.IsReceivedGoldenReward(data.Tier),
-                _ => pass.IsReceivedPlatinumReward(data.Tier),
-            };
+            IsTaken = UIPopupRacePass.Taken(pass, _rewardPassType, data.Tier);
             IsLocked = _rewardPassType != RacePassType.FreePass && ((pass.PassPurchaseFlag >> (int)_rewardPassType) & 1) == 0;
             IsLacking = !IsLocked && tier < data.Tier;
             _boarderEffectRoot?.SetActive(data.GetRewardGrade(_rewardPassType) != 0);
