@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using Slipstream.Game.Core;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
@@ -18,8 +19,8 @@ namespace Slipstream.Game.Tests.Screens.Shop;
 /// <summary>
 /// The race pass as a player meets it, from the shop's race pass button: the tier the races the battle stand-in booked
 /// reached, a reached free reward taken into the received-items popup and the lobby's balance, the paid tracks locked,
-/// a second visit showing the reward taken, a golden pass bought with gold opening its track, and a refused claim that
-/// grants nothing and leaves every popup closable.
+/// a second visit showing the reward taken, a golden pass bought with gold or through the test store opening its track,
+/// and a refused or unanswered claim that grants nothing and leaves every popup closable.
 /// </summary>
 public sealed class UIPopupRacePassScene : IDisposable
 {
@@ -213,6 +214,38 @@ public sealed class UIPopupRacePassScene : IDisposable
             game.Click(pass.view!._closeBtn!);
         });
         game.Until("closed, and nothing blocks the page", () => !game.IsOpen<UIPopupRacePass>() && !game.IsOpen<UIPopupTouchBlock>() && !Hud().UIController!.IsBlocked);
+    }
+
+    [Fact]
+    public void An_unanswered_claim_grants_nothing_and_the_wait_ends_with_the_lobby_s_lost_answer_message()
+    {
+        // On a stepped clock: the lobby's answer time passes with the frames, not the wall clock.
+        var clock = new FakeTimeProvider(new DateTimeOffset(2026, 3, 10, 9, 0, 0, TimeSpan.Zero));
+        _world = new LoopbackWorld(o => o with { Clock = clock });
+        using var game = GameLaunch.ToLobby(_world, clock, inProcessBattle: false);
+        ReachPage(game, LobbyPageType.Lobby);
+        game.Step("the player presses Shop on the home page", () => game.Click(Page<UILobbyPage>()._topMenuPanel._shopBtn!));
+        ReachPage(game, LobbyPageType.Shop);
+        OpenRacePass(game);
+        var pass = game.Popups.GetOpenPopup<UIPopupRacePass>()!;
+        game.Step("the lobby is set to be silent on reward claims", () => _world.Lobby.Faults.Silence(LobbyC2S.ProtocolCode.RequestRacePassReward));
+        var silver = 0L;
+        game.Step("the player presses tier 1's free reward", () =>
+        {
+            silver = UserData.Instance.UserInfo!.Currency!.Silver;
+            game.Click(Reward(pass, 1, RacePassType.FreePass)._button!);
+        });
+        game.Step("the claim waits behind the touch block", () => Assert.True(game.IsOpen<UIPopupTouchBlock>()));
+        game.Seconds("the lobby stays silent past its answer time", 31f, 0.25f);
+        game.Until("the game says the server cannot be reached", () => game.IsOpen<UIPopupMessage>() && !game.IsOpen<UIPopupTouchBlock>(), seconds: 5);
+        game.Step("nothing was granted or stored, and the tier's reward is still open", () =>
+        {
+            Assert.False(game.IsOpen<UIPopupReceiveItem>());
+            Assert.Equal(silver, UserData.Instance.UserInfo!.Currency!.Silver);
+            Assert.Equal(0m, UserData.Instance.UserInfo.RacePassInfo!.FreeTakeFlag);
+            Assert.Equal(0m, _world.Lobby.Store.FindUser(UserData.Instance.UserInfo.ID!)!.Info.RacePassInfo!.FreeTakeFlag);
+            Assert.True(Reward(pass, 1, RacePassType.FreePass).IsClaimable);
+        });
     }
 
     private static UIRacePassListCell.RewardCell Reward(UIPopupRacePass pass, int tier, RacePassType track)
