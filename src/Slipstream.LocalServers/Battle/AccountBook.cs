@@ -4,8 +4,9 @@ using Slipstream.LocalServers.Lobby;
 
 namespace Slipstream.LocalServers.Battle;
 
-/// <summary>Books race outcomes in the loopback lobby's account store, which the lobby's next answers read.</summary>
-public sealed class AccountBook(AccountStore store) : IBattleRoomAccounts
+/// <summary>Books race outcomes in the loopback lobby's account store, which the lobby's next answers read; each
+/// booked race also counts on the player's race pass (<see cref="RacePassRules.CountRace"/>) by the lobby's clock.</summary>
+public sealed class AccountBook(AccountStore store, TimeProvider? clock = null) : IBattleRoomAccounts
 {
     public RaceSettlement? Settle(RacerOutcome outcome)
     {
@@ -24,6 +25,7 @@ public sealed class AccountBook(AccountStore store) : IBattleRoomAccounts
             BattleRoomRules.Pay(info.Currency, outcome.Reward.MoneyType, outcome.TotalMoney);
             info.CareerStatInfos ??= [];
             var changed = BattleRoomRules.AddCareer(info.CareerStatInfos, outcome);
+            RacePassRules.CountRace(info, (clock ?? TimeProvider.System).GetUtcNow().UtcDateTime);
             settled = new RaceSettlement(info.Level, info.Star, Copy(info.Currency), changed);
         });
         return settled;

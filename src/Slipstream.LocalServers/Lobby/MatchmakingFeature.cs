@@ -257,7 +257,7 @@ public sealed class MatchmakingFeature : IDisposable
             }
             else
             {
-                _rooms.Open(plan, new AccountBook(_lobby.Store));
+                _rooms.Open(plan, new AccountBook(_lobby.Store, _lobby.Clock));
             }
         }
         catch (InvalidOperationException e)

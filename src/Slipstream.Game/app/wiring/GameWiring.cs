@@ -58,6 +58,9 @@ public static class GameWiring
         // Shop rows show the store's own price text.
         game.Tables.GetProductDisplayPrice = static row => IAPManager.Instance.GetProductDisplayPrice(row);
 
+        // The price to offer among several is the first the player can pay, from the player's own balance.
+        game.Tables.IsEnoughMoney = static (type, amount) => Player.UserData.Instance.IsEnoughMoney(type, amount);
+
         var services = game.Services;
         services.GameServers = NetworkGameServerLink.Instance;
         services.Text = LocalizedServiceText.Instance;

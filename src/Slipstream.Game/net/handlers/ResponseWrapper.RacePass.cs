@@ -1,8 +1,256 @@
+using Slipstream.Game.Core;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.RacePass;
+using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Screens.Shop;
+using Slipstream.Game.Ui.Popups;
+
 namespace Slipstream.Game.Net.Handlers;
 
 /// <summary>The handlers of the race pass.</summary>
 public sealed partial class ResponseWrapper
 {
+    public const string GoldenPassApplyKey = "RacePass_GoldenPass_Apply";
+    public const string PlatinumPassApplyKey = "RacePass_PlatinumPass_Apply";
+
     // The ids without an entry here answer with a stub until their handler is written.
-    private static IEnumerable<HandlerDeclaration> RacePassHandlers() => [];
+    private static IEnumerable<HandlerDeclaration> RacePassHandlers() =>
+    [
+        HandlerDeclaration.Of<ResponseRacePassRefresh>(w => w.DelResponseRacePassRefresh),
+        HandlerDeclaration.Of<ResponseRacePassReward>(w => w.DelResponseRacePassReward),
+        HandlerDeclaration.Of<ResponseRacePassRewardAll>(w => w.DelResponseRacePassRewardAll),
+        HandlerDeclaration.Of<ResponseRacePassUpgrade>(w => w.DelResponseRacePassUpgrade),
+        HandlerDeclaration.Of<NotifyRacePassUpgrade>(w => w.DelNotifyRacePassUpgrade),
+    ];
+
+    /// <summary>The player's pass as the lobby holds it replaces the model's; a refusal is logged and handed to the
+    /// failure callback, changing nothing. Each answer here hands its record to the waiting screen's callbacks.</summary>
+    private void DelResponseRacePassRefresh(ResponseRacePassRefresh packet) =>
+        StandardResponse(packet, nameof(DelResponseRacePassRefresh), () =>
+        {
+            if (UserData.Instance.UserInfo is { } info && packet.RacePassInfo is { } pass)
+            {
+                info.RacePassInfo = pass;
+            }
+        }, withRecord: true);
+
+    /// <summary>
+    /// One tier's reward: on success the rewards go into the player model, the balance is stored and the listeners
+    /// told, the track's take flag replaced (none for a track that is no track), and the rewards open the received-items
+    /// popup; when it closes an open race pass popup redraws that tier. The success callback runs at once. A refusal is
+    /// logged, kept as the last error and handed to the failure callback, changing nothing.
+    /// </summary>
+    private void DelResponseRacePassReward(ResponseRacePassReward packet) =>
+        StandardResponse(packet, nameof(DelResponseRacePassReward), () =>
+        {
+            ApplyGranted(packet.Rewards, packet.Currency);
+            if (UserData.Instance.UserInfo?.RacePassInfo is { } pass)
+            {
+                switch (packet.PassType)
+                {
+                    case RacePassType.FreePass:
+                        pass.FreeTakeFlag = packet.RewardTakeFlag;
+                        break;
+                    case RacePassType.GoldenPass:
+                        pass.GoldenTakeFlag = packet.RewardTakeFlag;
+                        break;
+                    case RacePassType.PlatinumPass:
+                        pass.PlatinumTakeFlag = packet.RewardTakeFlag;
+                        break;
+                }
+            }
+
+            var tier = packet.RewardTier;
+            ShowRacePassRewards(packet.Rewards, () =>
+            {
+                if (UIPopupManager.Instance.GetOpenPopupOf<IRacePassPopup>() is { } open)
+                {
+                    open.ApplySyncUIRaceInfoData();
+                    open.UpdateCell(tier);
+                }
+            });
+        }, withRecord: true);
+
+    /// <summary>Every reward that could be taken: as one tier's, with all three take flags replaced and every cell of an
+    /// open race pass popup redrawn when the received-items popup closes.</summary>
+    private void DelResponseRacePassRewardAll(ResponseRacePassRewardAll packet) =>
+        StandardResponse(packet, nameof(DelResponseRacePassRewardAll), () =>
+        {
+            ApplyGranted(packet.Rewards, packet.Currency);
+            if (UserData.Instance.UserInfo?.RacePassInfo is { } pass)
+            {
+                (pass.FreeTakeFlag, pass.GoldenTakeFlag, pass.PlatinumTakeFlag) = (packet.FreeTakeFlag, packet.GoldenTakeFlag, packet.PlatinumTakeFlag);
+            }
+
+            ShowRacePassRewards(packet.Rewards, () =>
+            {
+                if (UIPopupManager.Instance.GetOpenPopupOf<IRacePassPopup>() is { } open)
+                {
+                    open.ApplySyncUIRaceInfoData();
+                    open.UpdateAllCells();
+                }
+            });
+        }, withRecord: true);
+
+    /// <summary>A pass bought in the lobby: the balance, the pass bits, the tickets and the stack items that paid are
+    /// stored and the listeners told; the pass's message follows. A refusal is logged and handed to the failure callback.</summary>
+    private void DelResponseRacePassUpgrade(ResponseRacePassUpgrade packet) =>
+        StandardResponse(packet, nameof(DelResponseRacePassUpgrade), () =>
+        {
+            var user = UserData.Instance;
+            if (user.UserInfo is not { } info)
+            {
+                return;
+            }
+
+            var before = info.RacePassInfo?.PassPurchaseFlag ?? 0;
+            if (packet.Currency is { } currency)
+            {
+                (info.Currency ??= new()).Copy(currency);
+            }
+
+            user.UserGoodsInfo.SetStartData(info);
+            var pass = info.RacePassInfo ??= new RacePassInfo();
+            (pass.PassPurchaseFlag, pass.Ticket) = (packet.RacePassPurchaseFlag, packet.RacePassTicket);
+            info.SyncStackItem(packet.StackItems);
+            user.RaiseChangeUserInfo();
+            ShowPassApplied(NewlyHeld(before, packet.RacePassPurchaseFlag), null);
+        }, withRecord: true);
+
+    /// <summary>
+    /// A pass the lobby granted outside a request (a store purchase): the pass bits and tickets are stored. A notice
+    /// that brings no newly held pass only redraws an open race pass popup; otherwise each new pass's message is shown
+    /// in turn (golden first), and the last one's OK redraws an open race pass popup.
+    /// </summary>
+    private void DelNotifyRacePassUpgrade(NotifyRacePassUpgrade packet)
+    {
+        if (UserData.Instance.UserInfo is not { } info)
+        {
+            Debug.LogWarning($"{nameof(DelNotifyRacePassUpgrade)} : no player to take the pass");
+            return;
+        }
+
+        var pass = info.RacePassInfo ??= new RacePassInfo();
+        var before = pass.PassPurchaseFlag;
+        (pass.PassPurchaseFlag, pass.Ticket) = (packet.RacePassPurchaseFlag, packet.RacePassTicket);
+        UserData.Instance.RaiseChangeUserInfo();
+        var opened = NewlyHeld(before, packet.RacePassPurchaseFlag);
+        if (opened == 0)
+        {
+            ReloadOpenRacePass();
+            return;
+        }
+
+        ShowPassApplied(opened, ReloadOpenRacePass);
+    }
+
+    /// <summary>The open-pass bits a change of the purchase flag brings: 2 the golden pass, 4 the platinum pass.</summary>
+    internal static int NewlyHeld(byte before, byte after)
+    {
+        var opened = 0;
+        foreach (var pass in new[] { RacePassType.GoldenPass, RacePassType.PlatinumPass })
+        {
+            var bit = 1 << (int)pass;
+            if ((before & bit) == 0 && (after & bit) != 0)
+            {
+                opened |= bit;
+            }
+        }
+
+        return opened;
+    }
+
+    private static void ReloadOpenRacePass()
+    {
+        if (UIPopupManager.Instance.GetOpenPopupOf<IRacePassPopup>() is { } open)
+        {
+            open.ApplySyncUIRaceInfoData();
+            open.ReloadData();
+        }
+    }
+
+    /// <summary>One message per newly held pass, golden first; the last one's OK runs <paramref name="then"/>.</summary>
+    private static void ShowPassApplied(int opened, Action? then)
+    {
+        var keys = new List<string>();
+        if ((opened & (1 << (int)RacePassType.GoldenPass)) != 0)
+        {
+            keys.Add(GoldenPassApplyKey);
+        }
+
+        if ((opened & (1 << (int)RacePassType.PlatinumPass)) != 0)
+        {
+            keys.Add(PlatinumPassApplyKey);
+        }
+
+        void ShowFrom(int index)
+        {
+            if (index >= keys.Count)
+            {
+                then?.Invoke();
+                return;
+            }
+
+            UIPopupWrapper.ShowMessageOneButtonPopup(keys[index].L10N(), () => ShowFrom(index + 1));
+        }
+
+        if (keys.Count == 0)
+        {
+            then?.Invoke();
+            return;
+        }
+
+        ShowFrom(0);
+    }
+
+    private static void ApplyGranted(List<RewardInfo>? rewards, UserCurrency? currency)
+    {
+        var user = UserData.Instance;
+        user.AddRewardData(rewards);
+        if (user.UserInfo is { } info)
+        {
+            if (currency is { } granted)
+            {
+                (info.Currency ??= new()).Copy(granted);
+            }
+
+            user.UserGoodsInfo.SetStartData(info);
+        }
+
+        user.RaiseChangeUserInfo();
+    }
+
+    /// <summary>Hands the rewards to the received-items popup and runs <paramref name="onClosed"/> when it closes (after
+    /// any close action it already had); at once when there is nothing to show.</summary>
+    private static void ShowRacePassRewards(List<RewardInfo>? rewards, Action onClosed)
+    {
+        if (rewards is not { Count: > 0 })
+        {
+            onClosed();
+            return;
+        }
+
+        UIPopupReceiveItem.Param.forceResult = false;
+        UIPopupReceiveItem.Param.rewardList.AddRange(rewards.Select(Copy));
+        if (UIPopupManager.Instance.Show<UIPopupReceiveItem>(UIPopupReceiveItem.Param) is not { } popup)
+        {
+            onClosed();
+            return;
+        }
+
+        var earlier = popup.HideCallBack;
+        popup.HideCallBack = () =>
+        {
+            earlier?.Invoke();
+            onClosed();
+        };
+    }
+
+    private static RewardInfo Copy(RewardInfo source)
+    {
+        var copy = new RewardInfo();
+        copy.Copy(source);
+        return copy;
+    }
 }

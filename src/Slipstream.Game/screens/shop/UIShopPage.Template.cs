@@ -17,7 +17,8 @@ public sealed partial class UIShopPage
 
     private static readonly Vector2 CellSize = new(220, 330);
 
-    /// <summary>The back button, the title, a tab button per shop category, the daily reset time and five product cells.</summary>
+    /// <summary>The back button, the title, a tab button per shop category, the daily reset time, five product cells and the
+    /// race pass button.</summary>
     [Template(Address)]
     [LobbyPage(LobbyPageType.Shop)]
     internal static void BuildTemplate(GameObject root)
@@ -53,6 +54,7 @@ public sealed partial class UIShopPage
         }
 
         page._cells = cells;
+        page._racePassBtn = PopupTemplateKit.Button(rect, "RacePass", "RacePass_Open", new Vector2(1f, 0f), new Vector2(-150, 50), new Vector2(240, 60), PopupTemplateKit.AccentColor);
     }
 
     private static UIShopCell Cell(RectTransform list, int index)

@@ -91,6 +91,7 @@ public sealed partial class UIShopPage : BasePage, IShopPage
         }
 
         _backBtn?.OnClick.AddListener(GotoPrevPage);
+        _racePassBtn?.OnClick.AddListener(OpenRacePass);
         foreach (var cell in _cells)
         {
             cell.GameObject.SetActive(false);

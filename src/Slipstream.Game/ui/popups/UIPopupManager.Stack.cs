@@ -245,6 +245,10 @@ public sealed partial class UIPopupManager
     public T? GetOpenPopup<T>()
         where T : UIPopupBase => _openedPopupList.Find(p => p != null && p.GetType() == typeof(T)) as T;
 
+    /// <summary>The first open popup that is a <typeparamref name="T"/> (a class or an interface it implements), or none.</summary>
+    public T? GetOpenPopupOf<T>()
+        where T : class => _openedPopupList.Find(p => p is T) as T;
+
     public UIPopupBase? GetOpenPopupByName(string popupName) => _openedPopupList.Find(p => p != null && p.GameObject.Name == popupName);
 
     private static void PlayUiSound(string name) => UiLinks.Current.PlayUiSound(name);

@@ -1,0 +1,209 @@
+using System.Numerics;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Lobby;
+using Slipstream.Game.Ui.Popups;
+
+namespace Slipstream.Game.Screens.Shop;
+
+public sealed partial class UIPopupRacePass
+{
+    public const string Address = "ui/Popup/UIPopupRacePass.prefab";
+
+    /// <summary>Tiers shown side by side.</summary>
+    public const int TierCells = 5;
+
+    private static readonly Vector2 CellSize = new(170, 340);
+
+    private static readonly Vector2 RewardSize = new(150, 96);
+
+    /// <summary>The tops of the three reward rows inside a tier cell.</summary>
+    private static readonly float[] RewardRows = [-40, -140, -240];
+
+    private static readonly Vector2 PassButtonSize = new(280, 72);
+
+    /// <summary>Where the list sits, between the tier header and the bottom row.</summary>
+    private const float ListCenterY = -26;
+
+    private static readonly string[] TrackKeys = ["RacePass_Track_Free", "RacePass_Track_Golden", "RacePass_Track_Platinum"];
+
+    /// <summary>
+    /// A dimmed screen and a panel: the season's name and time left, the tier header (reached tier, the tickets inside
+    /// it on a bar, the next tier) with the selected reward, the track names beside five tier cells of three rewards,
+    /// and a bottom row of the two pass buttons, the page buttons and take-all. Escape closes it.
+    /// </summary>
+    [Template(Address)]
+    internal static void BuildTemplate(GameObject root)
+    {
+        var rect = PopupTemplateKit.Root(root);
+        PopupTemplateKit.Dim(rect);
+        var view = root.AddComponent<View>();
+        var top = new Vector2(0.5f, 1f);
+        var bottom = new Vector2(0.5f, 0f);
+        var center = new Vector2(0.5f, 0.5f);
+        var panel = PopupTemplateKit.Panel(rect, "Panel", new Vector2(1200, 660));
+        view._racePassName = PopupTemplateKit.Label(panel, "Name", 30, TextAnchor.MiddleCenter, top, new Vector2(0, -36), new Vector2(640, 46));
+        view._closeBtn = PopupTemplateKit.Button(panel, "Close", "Popup_Close_1", new Vector2(1f, 1f), new Vector2(-90, -36), new Vector2(150, 52));
+        var remain = LobbyTemplateKit.Group(panel, "Remain", top, new Vector2(0, -88), new Vector2(760, 32));
+        view._passRemainTimeText = PopupTemplateKit.Label(remain, "Season", 20, TextAnchor.MiddleCenter, new Vector2(0.25f, 0.5f), Vector2.Zero, new Vector2(360, 30));
+        view._passPurchaseRemainTimeText = PopupTemplateKit.Label(remain, "Sale", 20, TextAnchor.MiddleCenter, new Vector2(0.75f, 0.5f), Vector2.Zero, new Vector2(360, 30));
+
+        var header = LobbyTemplateKit.Group(panel, "Header", top, new Vector2(0, -130), new Vector2(1160, 44));
+        PopupTemplateKit.KeyLabel(header, "TierLabel", "RacePass_Tier", 22, TextAnchor.MiddleRight, center, new Vector2(-480, 0), new Vector2(150, 40));
+        view._currentTierText = PopupTemplateKit.Label(header, "CurrentTier", 30, TextAnchor.MiddleCenter, center, new Vector2(-370, 0), new Vector2(60, 42));
+        var slider = DefaultControls.CreateSlider(header);
+        slider.Interactable = false;
+        DefaultControls.Place((RectTransform)slider.Transform, center, new Vector2(-170, 0), new Vector2(320, 24));
+        view._tierSlider = slider;
+        view._curPassPointText = PopupTemplateKit.Label(header, "Tickets", 22, TextAnchor.MiddleRight, center, new Vector2(30, 0), new Vector2(60, 36));
+        PopupTemplateKit.Label(header, "Slash", 22, TextAnchor.MiddleCenter, center, new Vector2(70, 0), new Vector2(16, 36)).Value = "/";
+        view._maxPointText = PopupTemplateKit.Label(header, "PerTier", 22, TextAnchor.MiddleLeft, center, new Vector2(110, 0), new Vector2(60, 36));
+        view._nextTierText = PopupTemplateKit.Label(header, "NextTier", 24, TextAnchor.MiddleCenter, center, new Vector2(180, 0), new Vector2(60, 40));
+        view._selectedRewardIcon = LobbyTemplateKit.Image(header, "SelectedIcon", Color.White, center, new Vector2(260, 0), new Vector2(40, 40));
+        view._rewardName = PopupTemplateKit.Label(header, "SelectedName", 20, TextAnchor.MiddleLeft, center, new Vector2(395, 0), new Vector2(210, 36));
+        view._rewardCountText = PopupTemplateKit.Label(header, "SelectedCount", 20, TextAnchor.MiddleRight, center, new Vector2(540, 0), new Vector2(70, 36));
+
+        var list = LobbyTemplateKit.Group(panel, "List", center, new Vector2(50, ListCenterY), new Vector2(910, CellSize.Y));
+        for (var track = 0; track < TrackKeys.Length; track++)
+        {
+            PopupTemplateKit.KeyLabel(panel, "Track" + track, TrackKeys[track], 22, TextAnchor.MiddleCenter, center, new Vector2(-500, ListCenterY + (CellSize.Y / 2) + RewardRows[track] - (RewardSize.Y / 2)), new Vector2(150, 40));
+        }
+
+        view._cells = new UIRacePassListCell[TierCells];
+        for (var i = 0; i < TierCells; i++)
+        {
+            view._cells[i] = Cell(list, i);
+        }
+
+        view._buyGoldPassButton = PassButton(panel, "BuyGolden", "RacePass_Buy_Golden", new Vector2(-430, 50), out view._goldPassPriceText);
+        view._isActivatedGoldPassInfo = HeldMark(panel, "GoldenHeld", "RacePass_Held_Golden", new Vector2(-430, 50));
+        view._buyPlatinumPassButton = PassButton(panel, "BuyPlatinum", "RacePass_Buy_Platinum", new Vector2(-140, 50), out view._platinumPassPriceText);
+        view._isActivatedPlatinumPassInfo = HeldMark(panel, "PlatinumHeld", "RacePass_Held_Platinum", new Vector2(-140, 50));
+        view._prevBtn = PopupTemplateKit.Button(panel, "Prev", "RacePass_Prev", bottom, new Vector2(65, 50), new Vector2(110, 72));
+        view._nextBtn = PopupTemplateKit.Button(panel, "Next", "RacePass_Next", bottom, new Vector2(185, 50), new Vector2(110, 72));
+        view._btnReceiveAll = PopupTemplateKit.Button(panel, "ReceiveAll", "RacePass_Receive_All", bottom, new Vector2(420, 50), new Vector2(240, 72), PopupTemplateKit.AccentColor);
+
+        var popup = root.AddComponent<UIPopupRacePass>();
+        popup.view = view;
+        popup.SetFlag(EPopupFlag.VisibleCommonBG | EPopupFlag.EnableEscapeKey);
+    }
+
+    private static Button PassButton(RectTransform panel, string name, string key, Vector2 position, out Text price)
+    {
+        var bottom = new Vector2(0.5f, 0f);
+        var button = PopupTemplateKit.Button(panel, name, "", bottom, position, PassButtonSize, PopupTemplateKit.AccentColor);
+        var rect = (RectTransform)button.Transform;
+        foreach (var label in button.GetComponentsInChildren<Text>())
+        {
+            label.GameObject.SetActive(false);
+        }
+
+        PopupTemplateKit.KeyLabel(rect, "Name", key, 20, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(180, 32));
+        price = PopupTemplateKit.Label(rect, "Price", 20, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-12, 0), new Vector2(70, 32));
+        return button;
+    }
+
+    private static GameObject HeldMark(RectTransform panel, string name, string key, Vector2 position)
+    {
+        var mark = LobbyTemplateKit.Group(panel, name, new Vector2(0.5f, 0f), position, PassButtonSize);
+        PopupTemplateKit.KeyLabel(mark, "Text", key, 20, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(230, 40));
+        mark.GameObject.SetActive(false);
+        return mark.GameObject;
+    }
+
+    private static UIRacePassListCell Cell(RectTransform list, int index)
+    {
+        var x = (index - ((TierCells - 1) / 2f)) * (CellSize.X + 15);
+        var rect = LobbyTemplateKit.Group(list, $"Tier{index}", new Vector2(0.5f, 0.5f), new Vector2(x, 0), CellSize);
+        var cell = rect.GameObject.AddComponent<UIRacePassListCell>();
+        var past = LobbyTemplateKit.Image(rect, "Past", new Color(0.2f, 0.22f, 0.28f, 0.9f), new Vector2(0.5f, 0.5f), Vector2.Zero, CellSize);
+        var current = LobbyTemplateKit.Image(rect, "Current", new Color(0.35f, 0.28f, 0.12f, 0.95f), new Vector2(0.5f, 0.5f), Vector2.Zero, CellSize);
+        var future = LobbyTemplateKit.Image(rect, "Future", new Color(0.12f, 0.14f, 0.2f, 0.9f), new Vector2(0.5f, 0.5f), Vector2.Zero, CellSize);
+        cell._tierBgs = [past.GameObject, current.GameObject, future.GameObject];
+        cell._currentRoot = LobbyTemplateKit.Image(rect, "CurrentMark", PopupTemplateKit.AccentColor, new Vector2(0.5f, 0f), new Vector2(0, 0), new Vector2(CellSize.X, 4)).GameObject;
+        cell._tierText = PopupTemplateKit.Label(rect, "Tier", 24, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -4), new Vector2(120, 32));
+        cell._rewardCellList = new UIRacePassListCell.RewardCell[3];
+        for (var track = 0; track < 3; track++)
+        {
+            cell._rewardCellList[track] = Reward(rect, track);
+        }
+
+        return cell;
+    }
+
+    private static UIRacePassListCell.RewardCell Reward(RectTransform cell, int track)
+    {
+        var button = PopupTemplateKit.Button(cell, "Reward" + track, "", new Vector2(0.5f, 1f), new Vector2(0, RewardRows[track]), RewardSize, PopupTemplateKit.PanelColor);
+        var rect = (RectTransform)button.Transform;
+        foreach (var label in button.GetComponentsInChildren<Text>())
+        {
+            label.GameObject.SetActive(false);
+        }
+
+        var reward = new UIRacePassListCell.RewardCell { _rewardPassType = (Protocol.Records.Enums.RacePassType)track, _button = button };
+        var item = LobbyTemplateKit.Group(rect, "Item", new Vector2(0.5f, 0.5f), Vector2.Zero, RewardSize);
+        reward._rewardItemRoot = item.GameObject;
+        reward._boarderEffectRoot = LobbyTemplateKit.Image(item, "Highlight", PopupTemplateKit.AccentColor * 0.6f, new Vector2(0.5f, 1f), new Vector2(0, -2), new Vector2(RewardSize.X, 4)).GameObject;
+        reward._rewardItemIcon = LobbyTemplateKit.Image(item, "Icon", Color.White, new Vector2(0f, 1f), new Vector2(10, -12), new Vector2(44, 44));
+        reward._rewardItemCountText = PopupTemplateKit.Label(item, "Count", 20, TextAnchor.MiddleRight, new Vector2(1f, 1f), new Vector2(-8, -20), new Vector2(80, 28));
+        reward._rewardItemLine = LobbyTemplateKit.Image(item, "Line", PopupTemplateKit.ButtonColor, new Vector2(1f, 1f), new Vector2(15, -2), new Vector2(15, 4)).GameObject;
+        reward._receivedRewardItemRect = Mark(item, "Taken", "RacePass_Taken");
+        reward._lockedRewardItemRect = Mark(item, "Locked", "RacePass_Locked");
+        reward._lackRewardItemRect = Mark(item, "Lack", "RacePass_Lack");
+        return reward;
+    }
+
+    private static GameObject Mark(RectTransform item, string name, string key)
+    {
+        var mark = PopupTemplateKit.KeyLabel(item, name, key, 16, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 6), new Vector2(RewardSize.X - 10, 24));
+        mark.GameObject.SetActive(false);
+        return mark.GameObject;
+    }
+
+    /// <summary>The popup's widgets, set by the template and carried into every copy.</summary>
+    public sealed class View : MonoBehaviour
+    {
+        public Text? _racePassName;
+
+        public Text? _passRemainTimeText;
+
+        public Text? _passPurchaseRemainTimeText;
+
+        public Text? _currentTierText;
+
+        public Text? _nextTierText;
+
+        public Slider? _tierSlider;
+
+        public Text? _curPassPointText;
+
+        public Text? _maxPointText;
+
+        public Image? _selectedRewardIcon;
+
+        public Text? _rewardName;
+
+        public Text? _rewardCountText;
+
+        public UIRacePassListCell[] _cells = [];
+
+        public Button? _buyGoldPassButton;
+
+        public Text? _goldPassPriceText;
+
+        public GameObject? _isActivatedGoldPassInfo;
+
+        public Button? _buyPlatinumPassButton;
+
+        public Text? _platinumPassPriceText;
+
+        public GameObject? _isActivatedPlatinumPassInfo;
+
+        public Button? _prevBtn;
+
+        public Button? _nextBtn;
+
+        public Button? _btnReceiveAll;
+
+        public Button? _closeBtn;
+    }
+}

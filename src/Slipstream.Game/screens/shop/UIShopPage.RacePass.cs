@@ -1,0 +1,26 @@
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Core;
+using Slipstream.Game.Net;
+using Slipstream.Game.Protocol.Records.Lobby.RacePass;
+using Slipstream.Game.Ui.Popups;
+
+namespace Slipstream.Game.Screens.Shop;
+
+public sealed partial class UIShopPage
+{
+    public Button? _racePassBtn;
+
+    /// <summary>The race pass button: asks the lobby for the player's pass on the running season, then opens the race
+    /// pass on it. A refusal or a request that could not be sent says so and opens nothing.</summary>
+    public void OpenRacePass()
+    {
+        var sent = NetworkManager.Instance.Request(
+            new RequestRacePassRefresh(),
+            _ => UIPopupManager.Instance.Show<UIPopupRacePass>(),
+            refused => UIPopupWrapper.ShowServerExceptionMessagePopup(UIPopupRacePass.InvalidKey.L10N(), refused.Result));
+        if (!sent)
+        {
+            UIPopupWrapper.ShowMessageOneButtonPopup(UIPopupRacePass.NotSentKey.L10N());
+        }
+    }
+}
