@@ -10,6 +10,7 @@ public sealed partial class ResponseWrapper
     private static IEnumerable<HandlerDeclaration> GarageHandlers() =>
     [
         HandlerDeclaration.Of<ResponseChangeKart>(w => w.DelResponseChangeKart),
+        HandlerDeclaration.Of<ResponseDriverSelection>(w => w.DelResponseDriverSelection),
         HandlerDeclaration.Of<ResponseMountKit>(w => w.DelResponseMountKit),
         HandlerDeclaration.Of<ResponseApplyHorn>(w => w.DelResponseApplyHorn),
         HandlerDeclaration.Of<ResponseResetHorn>(w => w.DelResponseResetHorn),
@@ -21,6 +22,14 @@ public sealed partial class ResponseWrapper
     {
         UserData.Instance.TakeLawnMowerAnswer(packet.Result == Protocol.Records.Enums.Result.Success);
         StandardResponse(packet, nameof(DelResponseChangeKart));
+    }
+
+    /// <summary>The driver in use changed when it was asked for; a refusal puts the lobby's driver back before the
+    /// waiting screen's failure callback runs.</summary>
+    private void DelResponseDriverSelection(ResponseDriverSelection packet)
+    {
+        UserData.Instance.TakeDriverAnswer(packet.Result == Protocol.Records.Enums.Result.Success);
+        StandardResponse(packet, nameof(DelResponseDriverSelection));
     }
 
     /// <summary>The kart's two kit slots as the lobby stored them; a refusal changes nothing and goes to the waiting
