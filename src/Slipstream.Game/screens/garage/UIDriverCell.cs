@@ -15,7 +15,7 @@ namespace Slipstream.Game.Screens.Garage;
 /// races left, the new badge, and a cool-down while a charge driver waits. It has two looks, one for the shown driver
 /// and one for the others; a click hands the driver to the page (a locked one after its unlock message).
 /// </summary>
-public sealed partial class UIDriverCell : RecyclingScrollerCellView
+public sealed partial class UIDriverCell : RecyclingScrollerCellView, IDriverListCell
 {
     /// <summary>[0] the look of a driver the page does not show, [1] the look of the driver it shows.</summary>
     public List<DriverCellItem> _subRootObject = [];

@@ -32,7 +32,7 @@ public sealed partial class UIPubPage
         page._moreInfoPanel = UIMoreInfoPanel.Build(rect);
         BuildInfo(rect, page._infoPanel);
         BuildButtons(rect, page._buttonPanel);
-        BuildList(rect, page._listPanel);
+        DriverListPanel.BuildTemplate(rect, page._listPanel, UIDriverCell.Build(rect), UIDriverCell.CellSize.Y);
     }
 
     private static void BuildInfo(RectTransform page, DriverInfoPanel panel)
@@ -65,27 +65,5 @@ public sealed partial class UIPubPage
         var root = LobbyTemplateKit.Group(parent, name + "Root", TopLeft, new Vector2(0, -(row * 60)), new Vector2(240, 52));
         var button = LobbyTemplateKit.ActivateButton(root, name, key, TopLeft, Vector2.Zero, new Vector2(240, 52), PopupTemplateKit.ButtonColor);
         return (root.GameObject, button);
-    }
-
-    private static void BuildList(RectTransform page, DriverListPanel panel)
-    {
-        var bottomLeft = new Vector2(0f, 0f);
-        panel._driverScroller = LobbyTemplateKit.RecyclingList(page, "Drivers", new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(1060, UIDriverCell.CellSize.Y), horizontal: true, spacing: 12);
-        panel._driverCell = UIDriverCell.Build(page);
-        panel._leftArrow = PopupTemplateKit.Button(page, "Left", "", bottomLeft, new Vector2(44, 35), new Vector2(48, 90), LobbyTemplateKit.BarColor);
-        panel._rightArrow = PopupTemplateKit.Button(page, "Right", "", new Vector2(1f, 0f), new Vector2(-44, 35), new Vector2(48, 90), LobbyTemplateKit.BarColor);
-        panel._sortBtn = PopupTemplateKit.Button(page, "Sort", "", bottomLeft, new Vector2(40, 170), new Vector2(200, 44), LobbyTemplateKit.BarColor);
-        panel._sortTexts = [panel._sortBtn.GetComponentInChildren<Text>(includeInactive: true)];
-        var count = DriverListPanel.SORT_TYPE_NAME_ARRAY.Length;
-        var choices = LobbyTemplateKit.Group(page, "SortChoices", bottomLeft, new Vector2(250, 170), new Vector2(200, (count * 48) + 4));
-        LobbyTemplateKit.Image(choices, "Back", LobbyTemplateKit.BarColor, Centre, Vector2.Zero, new Vector2(200, (count * 48) + 4));
-        panel._toggleArray = new UIActivateControllButton?[count];
-        for (var i = 0; i < count; i++)
-        {
-            panel._toggleArray[i] = LobbyTemplateKit.ActivateButton(choices, "Sort" + i, DriverListPanel.SORT_TYPE_NAME_ARRAY[i], TopLeft, new Vector2(4, -4 - (i * 48)), new Vector2(192, 44), PopupTemplateKit.ButtonColor);
-        }
-
-        panel._toggleGroupObject = choices;
-        choices.GameObject.SetActive(false);
     }
 }

@@ -45,7 +45,7 @@ public sealed partial class UIPubPage : BaseDriverPage
         initImpl(controller, type);
         _buttonPanel.Initialize(this);
         _infoPanel.Initialize(this);
-        _listPanel.Initialize(this);
+        _listPanel.Initialize(this, static _ => true, SelectDriver);
         _keyEvent.Add(KeyCode.I, UIKeyEvent.KeyState.Press, OnInputKeyI);
         _keyEvent.Add(KeyCode.S, UIKeyEvent.KeyState.Press, OnInputKeyS);
         _keyEvent.Add(KeyCode.C, UIKeyEvent.KeyState.Press, OnInputKeyC);

@@ -113,7 +113,7 @@ public sealed class UIPubPageScene : IDisposable
         {
             var panel = Page<UIPubPage>()._listPanel;
             Assert.Equal(listed, panel.DriverDataList.Select(d => d.DriverNo));
-            Assert.Equal(UIPubPage.DriverListPanel.SORT_TYPE_NAME_ARRAY[choices[^1]].L10N().ToUpperInvariant(), panel._sortTexts[0]!.Value);
+            Assert.Equal(DriverListPanel.SORT_TYPE_NAME_ARRAY[choices[^1]].L10N().ToUpperInvariant(), panel._sortTexts[0]!.Value);
             Assert.False(panel._toggleGroupObject!.GameObject.ActiveInHierarchy);
         });
     }
