@@ -10,14 +10,16 @@ namespace Slipstream.Desktop;
 
 /// <summary>
 /// A development driver of the garage road for window tests: from the home page it clicks with the mouse as a player
-/// would (Garage, the looks menu's Kits, Escape, Horn, the first horn), saves a picture of each page, prints each step,
-/// and quits once Escape has taken it home again.
+/// would (Garage, the looks menu's Kits, Escape, Horn, the first horn, home, Pub), saves a picture of each page, prints
+/// each step, and quits once Escape has taken it home again.
 /// </summary>
 public sealed class GarageRoadDriver : MonoBehaviour
 {
     public const string GarageShot = "garage.png";
     public const string KitsShot = "kits.png";
     public const string HornShot = "horn.png";
+
+    public const string PubShot = "pub.png";
 
     /// <summary>Frames a page is left to settle (models shown, swap flash over) before its picture.</summary>
     private const int SettleFrames = 30;
@@ -39,6 +41,8 @@ public sealed class GarageRoadDriver : MonoBehaviour
         HornApplied,
         Leaving,
         Home2,
+        Pub,
+        Home3,
         Done,
     }
 
@@ -109,7 +113,15 @@ public sealed class GarageRoadDriver : MonoBehaviour
             case Step.Home2 when Settled(hud, LobbyPageType.Garage):
                 Escape(Step.Home2);
                 break;
-            case Step.Home2 when Settled(hud, LobbyPageType.Lobby):
+            case Step.Home2 when Settled(hud, LobbyPageType.Lobby) && _frames >= SettleFrames:
+                Click(Page<UILobbyPage>(hud)?._topMenuPanel._pubBtn, Step.Pub, "pub");
+                break;
+            case Step.Pub when Settled(hud, LobbyPageType.Pub) && _frames >= SettleFrames:
+                Shoot(PubShot);
+                Console.WriteLine($"garage-road: pub shows driver {Page<UIPubPage>(hud)?.SelectDriverNo}");
+                Escape(Step.Home3);
+                break;
+            case Step.Home3 when Settled(hud, LobbyPageType.Lobby):
                 Console.WriteLine("garage-road: home again");
                 _step = Step.Done;
                 _quitIn = 2;
