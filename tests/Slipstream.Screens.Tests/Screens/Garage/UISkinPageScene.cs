@@ -143,6 +143,37 @@ public sealed class UISkinPageScene : IDisposable
         }
     }
 
+    [Fact]
+    public void A_refusal_on_leaving_puts_back_the_skin_the_lobby_has()
+    {
+        using var game = ToSkins();
+        Pick(game, "the player tries the silver skin on", SilverSkin);
+        game.Until("the lobby takes input", () => !Hud().UIController!.IsBlocked);
+        game.Step("the player presses buy", () => game.Click(Page<UISkinPage>()._btnBuy!));
+        game.Until("the price is asked", () => game.IsOpen<UIPopupMessage>());
+        game.Step("the player confirms", () => game.Click(game.MessageOk()!));
+        game.Until("the skin is bought", () => Toast() == "Skin_Unlock_Success_Toast".L10N());
+        ToastGone(game);
+        Leave(game);
+        game.Until("the lobby dressed the driver in it", () => StoredSkin() == SilverSkin);
+
+        game.Step("the lobby refuses to take skins off", () => _world!.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestClearSkin, Result.Fail));
+        OpenSkins(game);
+        Pick(game, "the player chooses the free skin", FreeSkin);
+        game.Until("the change is said", () => Toast() == "Skin_Change_Success".L10N());
+        ToastGone(game);
+        Leave(game);
+        game.Until("the refusal shows", () => Toast() == "Skin_Refused".L10N());
+        game.Step("the driver wears the lobby's skin again, in the model and in the lobby; nothing blocks", () =>
+        {
+            Assert.Equal((SilverSkin, SilverSkin), (UserData.Instance.GetCurrentDriverData()!.DriverInfo.SkinSerialNo, StoredSkin()));
+            Assert.False(game.IsOpen<UIPopupTouchBlock>());
+        });
+        ToastGone(game);
+        OpenSkins(game);
+        game.Step("the next visit starts on the lobby's skin", () => Assert.Equal([SilverSkin], Checked()));
+    }
+
     private static string? Toast() => UIPopupWrapper.CurrentToast?.MessageText;
 
     private static void ToastGone(GameLaunch game) => game.Until("the toast went", () => !game.IsOpen<UIPopupToastMessage>());
