@@ -55,8 +55,8 @@ public sealed partial class UIPubPage
     {
         var buttons = LobbyTemplateKit.Group(page, "Buttons", TopRight, new Vector2(-40, -180), new Vector2(240, 180));
         (panel._skinBtnRoot, panel._skinBtn) = Root(buttons, "Skin", "Pub_Skin", 0);
-        (panel._costumeBtnRoot, panel._costumeBtn) = Root(buttons, "Costume", "Pub_Costume", 1);
-        (panel._buyBtnRoot, panel._buyBtn) = Root(buttons, "Buy", "Pub_Buy", 2);
+        (panel._buyBtnRoot, panel._buyBtn) = Root(buttons, "Buy", "Pub_Buy", 1);
+        (panel._costumeBtnRoot, panel._costumeBtn) = Root(buttons, "Costume", "Pub_Costume", 2);
         panel._costumeBtnRoot.SetActive(false);
     }
 

@@ -174,6 +174,59 @@ public sealed class UISkinPageScene : IDisposable
         game.Step("the next visit starts on the lobby's skin", () => Assert.Equal([SilverSkin], Checked()));
     }
 
+    [Theory]
+    [InlineData(new[] { 1 }, new[] { FreeSkin }, false)]
+    [InlineData(new[] { 2 }, new[] { SilverSkin }, false)]
+    [InlineData(new[] { 3 }, new int[0], false)]
+    [InlineData(new[] { 2, 0 }, new[] { FreeSkin, SilverSkin }, false)]
+    [InlineData(new[] { 0 }, new[] { FreeSkin, SilverSkin }, true)]
+    public void The_grade_filter_lists_the_skins_of_one_grade_and_the_filter_in_use_changes_nothing(int[] choices, int[] listed, bool stillOpen)
+    {
+        using var game = ToSkins();
+        foreach (var choice in choices)
+        {
+            game.Step("the player opens the filter with S", () => game.PressKey(KeyCode.S));
+            game.Until("the choices show", () => Page<UISkinPage>()._listPanel._toggleGroup!.GameObject.ActiveInHierarchy);
+            game.Step($"the player picks choice {choice}", () => game.Click(Page<UISkinPage>()._listPanel._toggleArray[choice]!));
+        }
+
+        game.Step("the list holds that grade's skins and the filter is labelled by it", () =>
+        {
+            var panel = Page<UISkinPage>()._listPanel;
+            Assert.Equal(listed, panel.SkinDataList.Select(s => s.SerialNo));
+            Assert.Equal(UISkinPage.SkinListPanel.SORT_TYPE_NAME_ARRAY[choices[^1]].L10N().ToUpperInvariant(), panel._sortTexts[0]!.Value);
+            Assert.Equal(stillOpen, panel._toggleGroup!.GameObject.ActiveInHierarchy);
+        });
+    }
+
+    [Fact]
+    public void A_skin_given_elsewhere_says_how_it_is_had_and_offers_no_purchase()
+    {
+        _world = new LoopbackWorld(o => o with { NewPlayerDrivers = [103] });
+        using var game = LobbyPageScene.Open(_world, g =>
+        {
+            g.Step("the player presses Pub", () => g.Click(Page<UILobbyPage>()._topMenuPanel._pubBtn!));
+            ReachPage(g, LobbyPageType.Pub);
+            g.Until("the lobby takes input", () => !Hud().UIController!.IsBlocked);
+            g.Step("the player picks driver 103", () => g.Click(Page<UIPubPage>().GetComponentsInChildren<UIDriverCell>().Single(c => c.GameObject.ActiveInHierarchy && c.DriverNo == 103).CurrentRoot!.Root!));
+            g.Until("it is the driver in use", () => Toast() == "DriverSelected_1".L10N());
+            ToastGone(g);
+            OpenSkins(g);
+        });
+        game.Step("driver 103's skins are listed, the event skin marked as given elsewhere", () =>
+        {
+            Assert.Equal([2003, 2103], Page<UISkinPage>()._listPanel.SkinDataList.Select(s => s.SerialNo));
+            Assert.True(CellOf(2103)._normal.lockMsg!.GameObject.ActiveSelf);
+        });
+        Pick(game, "the player tries the event skin on", 2103);
+        game.Until("how it is had shows", () => Toast() == "Skin_Unlock_Event".L10N());
+        game.Step("no purchase is offered, and the free skin is still the one kept", () =>
+        {
+            Assert.False(Page<UISkinPage>()._btnBuy!.GameObject.ActiveSelf);
+            Assert.Equal(2003, Page<UISkinPage>().LastSkinSN);
+        });
+    }
+
     private static string? Toast() => UIPopupWrapper.CurrentToast?.MessageText;
 
     private static void ToastGone(GameLaunch game) => game.Until("the toast went", () => !game.IsOpen<UIPopupToastMessage>());
