@@ -32,8 +32,6 @@ public sealed partial class UIPubPage
         public virtual void Update()
         {
         }
-
-        protected static void Show(Component? component, bool visible) => EngineUtility.SetActive(visible, component);
     }
 
     /// <summary>The back, buy and skin buttons; the costume button stays hidden (NFT costumes are not offered here).</summary>
