@@ -10,14 +10,16 @@ namespace Slipstream.Desktop;
 
 /// <summary>
 /// A development driver of the garage road for window tests: from the home page it clicks with the mouse as a player
-/// would (Garage, the looks menu's Kits, Escape, Horn, the first horn), saves a picture of each page, prints each step,
-/// and quits once Escape has taken it home again.
+/// would (Garage, the looks menu's Kits, Escape, Horn, the first horn, home, Pub), saves a picture of each page, prints
+/// each step, and quits once Escape has taken it home again.
 /// </summary>
 public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
 {
     public const string GarageShot = "garage.png";
     public const string KitsShot = "kits.png";
     public const string HornShot = "horn.png";
+
+    public const string PubShot = "pub.png";
 
     /// <summary>Frames a page is left to settle (models shown, swap flash over) before its picture.</summary>
     private const int SettleFrames = 30;
@@ -32,6 +34,8 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
         HornApplied,
         Leaving,
         Home2,
+        Pub,
+        Home3,
         Done,
     }
 
@@ -85,7 +89,15 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
             case Step.Home2 when Settled(hud, LobbyPageType.Garage):
                 Escape(Step.Home2);
                 break;
-            case Step.Home2 when Settled(hud, LobbyPageType.Lobby):
+            case Step.Home2 when Settled(hud, LobbyPageType.Lobby) && Frames >= SettleFrames:
+                Click(Page<UILobbyPage>(hud)?._topMenuPanel._pubBtn, Step.Pub, "pub");
+                break;
+            case Step.Pub when Settled(hud, LobbyPageType.Pub) && Frames >= SettleFrames:
+                Shoot(PubShot);
+                Say($"pub shows driver {Page<UIPubPage>(hud)?.SelectDriverNo}");
+                Escape(Step.Home3);
+                break;
+            case Step.Home3 when Settled(hud, LobbyPageType.Lobby):
                 Finish(Step.Done, "home again");
                 break;
         }

@@ -46,7 +46,8 @@ public sealed partial class UserData
     public LawnMowerData? GetCurrentLawnMowerData() =>
         UserInfo is { } info && _LawnMowerClientDataList.TryGetValue(info.UseKartInfo, out var kart) ? kart : null;
 
-    /// <summary>Selects a driver and tells the lobby (4066); nothing when it is already selected.</summary>
+    /// <summary>Selects a driver and tells the lobby (4066); nothing when it is already selected. The change shows at
+    /// once and is taken back when the lobby refuses it (<see cref="TakeDriverAnswer"/>).</summary>
     public void ChangeDriver(int driverNo)
     {
         if (UserInfo is not { } info || info.UseDriverSerialNo == driverNo)
@@ -54,8 +55,37 @@ public sealed partial class UserData
             return;
         }
 
+        _driverChanges.Enqueue(driverNo);
         info.UseDriverSerialNo = driverNo;
         PlayerLinks.Current.Send(new RequestDriverSelection { DriverSN = driverNo });
+    }
+
+    /// <summary>
+    /// The lobby's answer to the oldest driver change still waiting (answers come in the order of the requests). An
+    /// acceptance makes its driver the lobby's; a refusal of the last change waiting puts back the lobby's driver (a
+    /// later change still waiting will answer for itself). True when the driver in use went back.
+    /// </summary>
+    public bool TakeDriverAnswer(bool accepted)
+    {
+        if (!_driverChanges.TryDequeue(out var asked))
+        {
+            return false;
+        }
+
+        if (accepted)
+        {
+            _lobbyDriver = asked;
+            return false;
+        }
+
+        if (_driverChanges.Count > 0 || UserInfo is not { } info || info.UseDriverSerialNo != asked)
+        {
+            return false;
+        }
+
+        info.UseDriverSerialNo = _lobbyDriver;
+        RaiseChangeUserInfo();
+        return true;
     }
 
     /// <summary>Selects a kart and tells the lobby (4006); nothing when it is already selected. The change shows at

@@ -25,9 +25,13 @@ public sealed partial class UserData
     private readonly List<RankEventRankingInfo> _instanceEventRankingList = [];
     private readonly List<BuffAttr> _buffList = [];
     private readonly Queue<(int, int)> _kartChanges = new();
+    private readonly Queue<int> _driverChanges = new();
 
     // The kart in use as the lobby last confirmed it (the record's, or the last change it accepted).
     private (int, int) _lobbyKart = FallbackKart;
+
+    // The driver in use as the lobby last confirmed it.
+    private int _lobbyDriver = FallbackDriver;
     private UserInfo? _userInfo = new();
     private int _notifyBadgeType;
 
@@ -51,6 +55,8 @@ public sealed partial class UserData
             // A new record (a login) answers for itself: no earlier kart change waits on it.
             _kartChanges.Clear();
             _lobbyKart = value?.UseKartInfo ?? FallbackKart;
+            _driverChanges.Clear();
+            _lobbyDriver = value?.UseDriverSerialNo ?? FallbackDriver;
             if (value is not null)
             {
                 RebuildDrivers(value);

@@ -151,13 +151,44 @@ public sealed class UserDataDriversTests : PlayerFixture
         Assert.True(inUse == Model.UserInfo.UseKartInfo, what);
     }
 
+    public static TheoryData<string, bool[], int> DriverAnswers => new()
+    {
+        { "the change accepted", [true], 7 },
+        { "the change refused: the driver before it is back", [false], 101 },
+        { "two changes, the first refused after the second replaced it: the second stays", [false, true], 9 },
+        { "two changes, the second refused: the first is back", [true, false], 7 },
+        { "two changes, both refused: the driver before both is back", [false, false], 101 },
+    };
+
+    [Theory]
+    [MemberData(nameof(DriverAnswers))]
+    public void A_refused_driver_change_puts_back_the_driver_it_replaced_unless_a_later_change_replaced_it(string what, bool[] answers, int inUse)
+    {
+        Model.ChangeDriver(7);
+        if (answers.Length > 1)
+        {
+            Model.ChangeDriver(9);
+        }
+
+        foreach (var accepted in answers)
+        {
+            Model.TakeDriverAnswer(accepted);
+        }
+
+        Assert.True(inUse == Model.UserInfo!.UseDriverSerialNo, what);
+        Assert.False(Model.TakeDriverAnswer(accepted: false), "an answer nobody waits for changes nothing");
+        Assert.True(inUse == Model.UserInfo.UseDriverSerialNo, what);
+    }
+
     [Fact]
     public void A_new_record_drops_the_changes_still_waiting()
     {
         Model.ChangeLawnMower((1001, -1));
-        Model.UserInfo = new UserInfo { UseKartInfo = (1001, -1), KartInfoList = new() { [(1001, -1)] = new KartInfo() } };
+        Model.ChangeDriver(7);
+        Model.UserInfo = new UserInfo { UseKartInfo = (1001, -1), KartInfoList = new() { [(1001, -1)] = new KartInfo() }, UseDriverSerialNo = 7 };
 
         Assert.False(Model.TakeLawnMowerAnswer(accepted: false));
-        Assert.Equal((1001, -1), Model.UserInfo.UseKartInfo);
+        Assert.False(Model.TakeDriverAnswer(accepted: false));
+        Assert.Equal(((1001, -1), 7), (Model.UserInfo.UseKartInfo, Model.UserInfo.UseDriverSerialNo));
     }
 }

@@ -10,6 +10,10 @@ public sealed partial class ResponseWrapper
     private static IEnumerable<HandlerDeclaration> GarageHandlers() =>
     [
         HandlerDeclaration.Of<ResponseChangeKart>(w => w.DelResponseChangeKart),
+        HandlerDeclaration.Of<ResponseDriverSelection>(w => w.DelResponseDriverSelection),
+        HandlerDeclaration.Of<ResponseApplySkin>(w => w.DelResponseApplySkin),
+        HandlerDeclaration.Of<ResponseClearSkin>(w => w.DelResponseClearSkin),
+        HandlerDeclaration.Of<ResponseUnlockSkin>(w => w.DelResponseUnlockSkin),
         HandlerDeclaration.Of<ResponseMountKit>(w => w.DelResponseMountKit),
         HandlerDeclaration.Of<ResponseApplyHorn>(w => w.DelResponseApplyHorn),
         HandlerDeclaration.Of<ResponseResetHorn>(w => w.DelResponseResetHorn),
@@ -21,6 +25,48 @@ public sealed partial class ResponseWrapper
     {
         UserData.Instance.TakeLawnMowerAnswer(packet.Result == Protocol.Records.Enums.Result.Success);
         StandardResponse(packet, nameof(DelResponseChangeKart));
+    }
+
+    /// <summary>The driver in use changed when it was asked for; a refusal puts the lobby's driver back before the
+    /// waiting screen's failure callback runs.</summary>
+    private void DelResponseDriverSelection(ResponseDriverSelection packet)
+    {
+        UserData.Instance.TakeDriverAnswer(packet.Result == Protocol.Records.Enums.Result.Success);
+        StandardResponse(packet, nameof(DelResponseDriverSelection));
+    }
+
+    /// <summary>The driver wears the skin the lobby stored; a refusal changes nothing.</summary>
+    private void DelResponseApplySkin(ResponseApplySkin packet) =>
+        StandardResponse(packet, nameof(DelResponseApplySkin), () => TakeSkin(packet.DriverSN, packet.SkinSN), withRecord: true);
+
+    /// <summary>The driver wears no skin; a refusal changes nothing.</summary>
+    private void DelResponseClearSkin(ResponseClearSkin packet) =>
+        StandardResponse(packet, nameof(DelResponseClearSkin), () => TakeSkin(packet.DriverSN, 0), withRecord: true);
+
+    /// <summary>A skin bought: the balance after its price and the skin are stored and the listeners told; a refusal changes nothing.</summary>
+    private void DelResponseUnlockSkin(ResponseUnlockSkin packet) =>
+        StandardResponse(packet, nameof(DelResponseUnlockSkin), () =>
+        {
+            var player = UserData.Instance;
+            if (packet.Currency is { } currency && player.UserInfo is { } info)
+            {
+                info.Currency = currency;
+            }
+
+            player.AddSkin(packet.SkinSN);
+            player.RaiseChangeUserInfo();
+        }, withRecord: true);
+
+    private static void TakeSkin(int driverSN, int skinSN)
+    {
+        if (UserData.Instance.DriverClientDataList.GetValueOrDefault(driverSN) is { } driver)
+        {
+            driver.DriverInfo.SkinSerialNo = skinSN;
+        }
+        else
+        {
+            Core.Debug.LogWarning($"[ResponseWrapper] skin of an unknown driver {driverSN}");
+        }
     }
 
     /// <summary>The kart's two kit slots as the lobby stored them; a refusal changes nothing and goes to the waiting

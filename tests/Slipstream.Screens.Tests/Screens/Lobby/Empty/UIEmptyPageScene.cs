@@ -26,10 +26,9 @@ public sealed class UIEmptyPageScene : IDisposable
     }
 
     [Theory]
-    // The garage and kits pages are built: their scenes check that leaving them ends a change-only visit.
-    [InlineData(LobbyPageType.Pub, true, true)]
-    [InlineData(LobbyPageType.Pub, false, true)]
+    // The garage, kits and pub pages are built: their scenes check that leaving them ends a change-only visit.
     [InlineData(LobbyPageType.TrophyRoom, true, false)]
+    [InlineData(LobbyPageType.Achievement, false, false)]
     public void The_placeholder_names_its_page_and_leaving_it_goes_back_home_ending_a_change_only_visit_for_equipment_pages(
         LobbyPageType type, bool byBackButton, bool endsChangeOnly)
     {

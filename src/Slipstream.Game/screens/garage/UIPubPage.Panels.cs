@@ -1,0 +1,152 @@
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Core;
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Data.Text;
+using Slipstream.Game.Lobby.Frame;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Widgets;
+
+namespace Slipstream.Game.Screens.Garage;
+
+/// <summary>The pub's panels: plain records of widgets that hold the page and wire their buttons once.</summary>
+public sealed partial class UIPubPage
+{
+    /// <summary>Base of a pub panel: it keeps the page it was attached to.</summary>
+    [Serializable]
+    public abstract class BasePanel
+    {
+        [NonSerialized]
+        protected UIPubPage? _parent;
+
+        public virtual void Initialize(UIPubPage parent) => _parent = parent;
+
+        public virtual void Enter() => Refresh();
+
+        public virtual void Refresh()
+        {
+        }
+
+        public virtual void Update()
+        {
+        }
+    }
+
+    /// <summary>The back, buy and skin buttons; the costume button stays hidden (NFT costumes are not offered here).</summary>
+    [Serializable]
+    public sealed class ButtonPanel : BasePanel
+    {
+        public Button? _backBtn;
+
+        public GameObject? _costumeBtnRoot;
+
+        public UIActivateControllButton? _costumeBtn;
+
+        public GameObject? _buyBtnRoot;
+
+        public UIActivateControllButton? _buyBtn;
+
+        public GameObject? _skinBtnRoot;
+
+        public UIActivateControllButton? _skinBtn;
+
+        public override void Initialize(UIPubPage parent)
+        {
+            base.Initialize(parent);
+            _backBtn?.OnClick.AddListener(parent.GotoPrevPage);
+            _buyBtn?.onClick.AddListener(OnClickBuy);
+            _skinBtn?.onClick.AddListener(OnClickSkin);
+        }
+
+        public override void Enter()
+        {
+            Refresh();
+            if (OnlyEnableChange)
+            {
+                _costumeBtnRoot?.SetActive(false);
+            }
+        }
+
+        /// <summary>
+        /// Buy is enabled for a driver the player has (an unexposed one only while it still shows). Skins are offered for
+        /// a driver the player has whose skins exist, unless the visit is a change of equipment only or came from a
+        /// friendly room.
+        /// </summary>
+        public override void Refresh()
+        {
+            if (_parent is not { } page)
+            {
+                return;
+            }
+
+            var driver = page.SelectDriverData;
+            var unlocked = driver?.IsUnlocked() == true;
+            if (_buyBtnRoot is { ActiveSelf: true })
+            {
+                var buyable = unlocked && (driver!.GetVisibleType() != DriverVisibleType.UnExposed || driver.GetVisibleRemainRate() > 0f || !driver.IsRemove());
+                _buyBtn?.SetEnableObject(buyable);
+            }
+
+            var maintenance = UserData.Instance.IsUnderMaintenance;
+            _costumeBtnRoot?.SetActive(false);
+            var skins = unlocked && !maintenance && HasSkins(page.SelectDriverNo) && page.Hud?.PrePageType != LobbyPageType.FriendlyMatch;
+            _skinBtnRoot?.SetActive(skins);
+        }
+
+        /// <summary>Ignored while disabled; otherwise the shown driver's purchase.</summary>
+        public void OnClickBuy()
+        {
+            if (_parent is not { } page || _buyBtn is { IsDisabled: true } || _buyBtnRoot is { ActiveSelf: false })
+            {
+                return;
+            }
+
+            page.ShowBuyPopup(page.SelectDriverNo);
+        }
+
+        public void OnClickSkin() => _parent?.OpenDriverPage(LobbyPageType.Skin);
+
+        private static bool HasSkins(int driverNo) => Tables.Rows<SkinDataTable>().Any(s => s.DriverNO == driverNo);
+    }
+
+    /// <summary>The shown driver's grade and name, and the button to its skill.</summary>
+    [Serializable]
+    public sealed class DriverInfoPanel : BasePanel
+    {
+        public GameObject?[] _driverGrade = [];
+
+        public Text? _driverName;
+
+        public UIActivateControllButton? _skillBtn;
+
+        public override void Initialize(UIPubPage parent)
+        {
+            base.Initialize(parent);
+            _skillBtn?.onClick.AddListener(OnClickSkill);
+        }
+
+        public override void Refresh()
+        {
+            if (_parent is not { } page)
+            {
+                return;
+            }
+
+            var row = page.SelectDriverData?.DriverDataTable ?? Tables.Row<DriverDataTable>(page.SelectDriverNo);
+            for (var i = 0; i < _driverGrade.Length; i++)
+            {
+                _driverGrade[i]?.SetActive(row is not null && row.Grade == i);
+            }
+
+            if (_driverName != null)
+            {
+                _driverName.Value = row is null ? "" : row.Name.L10N();
+            }
+        }
+
+        /// <summary>The skill page on the shown driver.</summary>
+        public void OnClickSkill() => _parent?.OpenDriverPage(LobbyPageType.Skill);
+    }
+}

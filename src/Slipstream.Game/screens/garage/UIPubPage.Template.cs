@@ -1,0 +1,69 @@
+using System.Numerics;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Lobby;
+using Slipstream.Game.Lobby.Widgets;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Widgets;
+
+namespace Slipstream.Game.Screens.Garage;
+
+public sealed partial class UIPubPage
+{
+    public const string Address = "ui/Lobby/UIPubPage.prefab";
+
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 TopRight = new(1f, 1f);
+
+    /// <summary>
+    /// The back button, the title and the goods bar; the driver's grade and name at the top left, its buttons on the
+    /// right, the grade filter and the driver list along the bottom. The stage's driver shows through the middle.
+    /// </summary>
+    [Template(Address)]
+    [LobbyPage(LobbyPageType.Pub)]
+    internal static void BuildTemplate(GameObject root)
+    {
+        var rect = LobbyTemplateKit.Page(root);
+        var page = root.AddComponent<UIPubPage>();
+        page._camInfo = new CameraInfo();
+        page._buttonPanel._backBtn = LobbyTemplateKit.BackButton(rect);
+        LobbyTemplateKit.Title(rect, "Lobby_Menu_Pub");
+        page._moreInfoPanel = UIMoreInfoPanel.Build(rect);
+        BuildInfo(rect, page._infoPanel);
+        BuildButtons(rect, page._buttonPanel);
+        DriverListPanel.BuildTemplate(rect, page._listPanel, UIDriverCell.Build(rect), UIDriverCell.CellSize.Y);
+    }
+
+    private static void BuildInfo(RectTransform page, DriverInfoPanel panel)
+    {
+        var info = LobbyTemplateKit.Group(page, "InfoPanel", TopLeft, new Vector2(40, -180), new Vector2(380, 150));
+        LobbyTemplateKit.Image(info, "Back", LobbyTemplateKit.BarColor, Centre, Vector2.Zero, new Vector2(380, 150));
+        panel._driverGrade = new GameObject?[DriverListPanel.SORT_TYPE_NAME_ARRAY.Length - 1];
+        for (var grade = 0; grade < panel._driverGrade.Length; grade++)
+        {
+            var label = PopupTemplateKit.KeyLabel(info, "Grade" + grade, DriverListPanel.SORT_TYPE_NAME_ARRAY[grade + 1], 20, TextAnchor.MiddleLeft, TopLeft, new Vector2(16, -10), new Vector2(200, 28));
+            label.GameObject.SetActive(false);
+            panel._driverGrade[grade] = label.GameObject;
+        }
+
+        panel._driverName = PopupTemplateKit.Label(info, "Name", 30, TextAnchor.MiddleLeft, TopLeft, new Vector2(16, -42), new Vector2(348, 44));
+        panel._skillBtn = LobbyTemplateKit.ActivateButton(info, "Skill", "Pub_Skill", TopLeft, new Vector2(16, -94), new Vector2(160, 44), PopupTemplateKit.ButtonColor);
+    }
+
+    private static void BuildButtons(RectTransform page, ButtonPanel panel)
+    {
+        var buttons = LobbyTemplateKit.Group(page, "Buttons", TopRight, new Vector2(-40, -180), new Vector2(240, 180));
+        (panel._skinBtnRoot, panel._skinBtn) = Root(buttons, "Skin", "Pub_Skin", 0);
+        (panel._buyBtnRoot, panel._buyBtn) = Root(buttons, "Buy", "Pub_Buy", 1);
+        (panel._costumeBtnRoot, panel._costumeBtn) = Root(buttons, "Costume", "Pub_Costume", 2);
+        panel._costumeBtnRoot.SetActive(false);
+    }
+
+    private static (GameObject, UIActivateControllButton) Root(RectTransform parent, string name, string key, int row)
+    {
+        var root = LobbyTemplateKit.Group(parent, name + "Root", TopLeft, new Vector2(0, -(row * 60)), new Vector2(240, 52));
+        var button = LobbyTemplateKit.ActivateButton(root, name, key, TopLeft, Vector2.Zero, new Vector2(240, 52), PopupTemplateKit.ButtonColor);
+        return (root.GameObject, button);
+    }
+}

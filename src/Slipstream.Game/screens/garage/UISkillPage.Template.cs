@@ -1,0 +1,40 @@
+using System.Numerics;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Lobby;
+using Slipstream.Game.Lobby.Widgets;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
+
+namespace Slipstream.Game.Screens.Garage;
+
+public sealed partial class UISkillPage
+{
+    public const string Address = "ui/Lobby/UISkillPage.prefab";
+
+    /// <summary>
+    /// The back button, the title and the goods bar; the skill, its description and the driver it comes from at the
+    /// top left with the select button, the grade filter and the skill driver list along the bottom.
+    /// </summary>
+    [Template(Address)]
+    [LobbyPage(LobbyPageType.Skill)]
+    internal static void BuildTemplate(GameObject root)
+    {
+        var topLeft = new Vector2(0f, 1f);
+        var rect = LobbyTemplateKit.Page(root);
+        var page = root.AddComponent<UISkillPage>();
+        page._camInfo = new CameraInfo();
+        page._backBtn = LobbyTemplateKit.BackButton(rect);
+        LobbyTemplateKit.Title(rect, "Pub_Skill");
+        page._moreInfoPanel = UIMoreInfoPanel.Build(rect);
+        var info = LobbyTemplateKit.Group(rect, "InfoPanel", topLeft, new Vector2(40, -180), new Vector2(420, 230));
+        LobbyTemplateKit.Image(info, "Back", LobbyTemplateKit.BarColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420, 230));
+        var panel = page._infoPanel;
+        panel._skillIcon = LobbyTemplateKit.Image(info, "SkillIcon", Color.White, topLeft, new Vector2(16, -12), new Vector2(64, 64));
+        panel._skillName = PopupTemplateKit.Label(info, "SkillName", 26, TextAnchor.MiddleLeft, topLeft, new Vector2(92, -12), new Vector2(312, 36));
+        panel._skillDesc = PopupTemplateKit.Label(info, "SkillDesc", 18, TextAnchor.UpperLeft, topLeft, new Vector2(92, -52), new Vector2(312, 56));
+        panel._skillDriverIcon = LobbyTemplateKit.Image(info, "DriverIcon", Color.White, topLeft, new Vector2(16, -120), new Vector2(88, 56));
+        panel._skillDriverName = PopupTemplateKit.Label(info, "DriverName", 22, TextAnchor.MiddleLeft, topLeft, new Vector2(116, -120), new Vector2(288, 36));
+        panel._selectBtn = LobbyTemplateKit.ActivateButton(info, "Select", "Pub_Skill_Select", topLeft, new Vector2(16, -176), new Vector2(180, 44), PopupTemplateKit.ButtonColor);
+        DriverListPanel.BuildTemplate(rect, page._listPanel, UISkillCell.Build(rect), UISkillCell.CellSize.Y);
+    }
+}
