@@ -22,7 +22,7 @@ namespace Slipstream.Game.Lobby.Widgets;
 /// whether the player meets the entry limits. It selects its race in the page, opens the limit and detail popups, and
 /// runs the entry checks before the page opens the match request.
 /// </summary>
-public sealed partial class UIRaceSelectCell : RecyclingScrollerCellView
+public sealed partial class UIRaceSelectCell : RecyclingScrollerCellView, IRaceSelectCell<UIRaceSelectPage.RaceData>
 {
     public const string LevelLabelFormat = "{0}{1:D2}";
 

@@ -16,7 +16,7 @@ namespace Slipstream.Game.Screens.Lobby.EventRace;
 /// One race event in the event-race list: its toggle with the event's title and the player's entries left, and the
 /// enter button that runs the entry checks before the page opens the match popup.
 /// </summary>
-public sealed partial class UIEventRaceSelectCell : RecyclingScrollerCellView
+public sealed partial class UIEventRaceSelectCell : RecyclingScrollerCellView, RaceSelect.IRaceSelectCell<UIEventRaceSelectPage.RaceData>
 {
     public UIActivateControllButton? _openBtn;
 

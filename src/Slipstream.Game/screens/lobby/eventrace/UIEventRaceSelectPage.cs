@@ -26,7 +26,7 @@ namespace Slipstream.Game.Screens.Lobby.EventRace;
 /// races left and its remaining time; the player enters the event through the cell's checks and the match popup. An
 /// event is announced once per device while it runs.
 /// </summary>
-public sealed partial class UIEventRaceSelectPage : ARaceSelectPageBase
+public sealed partial class UIEventRaceSelectPage : RaceSelectPage<UIEventRaceSelectCell, UIEventRaceSelectPage.RaceData>
 {
     public const int MAX_SHOW_CELL_COUNT = 2;
 
@@ -52,57 +52,12 @@ public sealed partial class UIEventRaceSelectPage : ARaceSelectPageBase
 
     public UIActivateControllButton? _rightArrow;
 
-    [NonSerialized]
-    private readonly List<UIEventRaceSelectCell> _cellList = [];
-
-    [NonSerialized]
-    private readonly List<RaceData> _raceDataList = [];
-
-    [NonSerialized]
-    private List<SaveOpenData> _raceOpenList = [];
-
-    [NonSerialized]
-    private readonly List<RaceData> _newRaceOpenQueue = [];
-
-    [NonSerialized]
-    private RaceData? _selectedRaceData;
-
-    public IReadOnlyList<RaceData> Races => _raceDataList;
-
-    public RaceData? SelectedRace => _selectedRaceData;
-
-    public IReadOnlyList<UIEventRaceSelectCell> Cells => _cellList;
-
-    public override int SelectedRaceId => _selectedRaceData?.SerialNo ?? 0;
-
     protected override void Awake()
     {
         base.Awake();
         _leftArrow?.onClick.AddListener(OnClickLeftArrow);
         _rightArrow?.onClick.AddListener(OnClickRightArrow);
     }
-
-    public override void Initialize(LobbyUIController controller, LobbyPageType type)
-    {
-        if (_initialized)
-        {
-            return;
-        }
-
-        _initialized = true;
-        initImpl(controller, type);
-        SetEquippedInfoButtonVisible(false);
-    }
-
-    public override void SetEquippedInfoButtonVisible(bool visible)
-    {
-        if (_btnEquippedInfo != null)
-        {
-            _btnEquippedInfo.GameObject.SetActive(visible);
-        }
-    }
-
-    protected override void LoadRemembered() => TryLoadRaceOpenList(PageType, out _raceOpenList);
 
     /// <summary>Rebuilds the list from the player's race events; an event whose race row is missing is left out.</summary>
     public override void UpdateView()
@@ -151,40 +106,8 @@ public sealed partial class UIEventRaceSelectPage : ARaceSelectPageBase
         _recyclingScroller?.ReloadDataCustom();
     }
 
-    /// <summary>Saves the remembered events and announces every event that just opened, one after another.</summary>
-    public override void ShowRaceOpenEvent()
-    {
-        SaveRaceOpenList(PageType, _raceOpenList);
-        if (_newRaceOpenQueue.Count == 0)
-        {
-            return;
-        }
-
-        var param = UIPopupRaceOpenEvent.Param;
-        param.Clear();
-        foreach (var race in _newRaceOpenQueue)
-        {
-            param.raceOpenQueue.Enqueue(race);
-        }
-
-        if (UIPopupManager.Instance.Show<UIPopupRaceOpenEvent>(param) is { } popup)
-        {
-            popup.HideCallBack += _newRaceOpenQueue.Clear;
-        }
-        else
-        {
-            _newRaceOpenQueue.Clear();
-        }
-    }
-
-    public void Refresh()
-    {
-        UpdateView();
-        ShowRaceOpenEvent();
-    }
-
     /// <summary>Selects an event; re-selecting the selected one runs the selection again.</summary>
-    public void OnClickItem(RaceData race, bool isInit)
+    public override void OnClickItem(RaceData race, bool isInit)
     {
         if (IsAnimPlaying)
         {
@@ -283,64 +206,7 @@ public sealed partial class UIEventRaceSelectPage : ARaceSelectPageBase
 
     protected override void OnUpdate() => UpdateRemainTime();
 
-    public override int GetNumberOfCells(RecyclingScroller scroller) => _raceDataList.Count;
-
-    public override RecyclingScrollerCellView GetCellView(RecyclingScroller scroller, int dataIndex, int cellIndex)
-    {
-        var view = scroller.GetCellView(_itemellView!);
-        if (view is UIEventRaceSelectCell cell && dataIndex < _raceDataList.Count)
-        {
-            cell.SetData(this, _raceDataList[dataIndex], OnClickItem);
-        }
-
-        return view;
-    }
-
-    protected override void OnInstantiateCell(RecyclingScrollerCellView view)
-    {
-        if (view is not UIEventRaceSelectCell cell)
-        {
-            return;
-        }
-
-        if (!_cellList.Contains(cell))
-        {
-            _cellList.Add(cell);
-        }
-
-        if (cell.OpenBtn is { } toggle && _recyclingScroller != null)
-        {
-            toggle.ToggleGroupRoot = _recyclingScroller.Transform;
-            toggle.InitToggleGroup();
-        }
-    }
-
-    public override void OnNextCellHandler()
-    {
-        if (_selectIndex + 1 < _raceDataList.Count)
-        {
-            OnClickItem(_raceDataList[_selectIndex + 1], false);
-        }
-    }
-
-    public override void OnPrevCellHandler()
-    {
-        if (_selectIndex - 1 >= 0 && _selectIndex - 1 < _raceDataList.Count)
-        {
-            OnClickItem(_raceDataList[_selectIndex - 1], false);
-        }
-    }
-
-    public override void OnSelectCellHandler() => OnClickJoinRace();
-
-    /// <summary>The selected event's cell runs its entry checks.</summary>
-    public void OnClickJoinRace()
-    {
-        if (_selectedRaceData is { } race)
-        {
-            _cellList.Find(c => c.RaceData?.Index == race.Index)?.OnClickEnterRace();
-        }
-    }
+    protected override void FillCell(UIEventRaceSelectCell cell, RaceData race) => cell.SetData(this, race, OnClickItem);
 
     private static void SetText(Text? text, string value)
     {

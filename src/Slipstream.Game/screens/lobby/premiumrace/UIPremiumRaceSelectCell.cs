@@ -13,7 +13,7 @@ namespace Slipstream.Game.Screens.Lobby.PremiumRace;
 /// One premium race in the premium list: its toggle with the race's title, and the enter button that runs the entry
 /// checks (a driver, fuel, the fee, and a race period still running) before the page opens the match popup.
 /// </summary>
-public sealed partial class UIPremiumRaceSelectCell : RecyclingScrollerCellView
+public sealed partial class UIPremiumRaceSelectCell : RecyclingScrollerCellView, RaceSelect.IRaceSelectCell<UIPremiumRaceSelectPage.RaceData>
 {
     public const string SeasonEndedKey = "PremiumRace_Season_End";
 

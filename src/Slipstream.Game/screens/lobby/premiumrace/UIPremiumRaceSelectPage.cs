@@ -25,7 +25,7 @@ namespace Slipstream.Game.Screens.Lobby.PremiumRace;
 /// prize and track, and the time left in the race period. After the race period the shop-only notice replaces the
 /// races; when the season ends while the page is up, a message says so and returns to the previous page.
 /// </summary>
-public sealed partial class UIPremiumRaceSelectPage : ARaceSelectPageBase
+public sealed partial class UIPremiumRaceSelectPage : RaceSelectPage<UIPremiumRaceSelectCell, UIPremiumRaceSelectPage.RaceData>
 {
     public const int MAX_SHOW_CELL_COUNT = 2;
 
@@ -62,22 +62,7 @@ public sealed partial class UIPremiumRaceSelectPage : ARaceSelectPageBase
     public Text? _raceSeasonRemainTime;
 
     [NonSerialized]
-    private readonly List<UIPremiumRaceSelectCell> _cellList = [];
-
-    [NonSerialized]
-    private readonly List<RaceData> _raceDataList = [];
-
-    [NonSerialized]
     private readonly RaceData _emptyRaceData = new(null, -1);
-
-    [NonSerialized]
-    private List<SaveOpenData> _raceOpenList = [];
-
-    [NonSerialized]
-    private readonly List<RaceData> _newRaceOpenQueue = [];
-
-    [NonSerialized]
-    private RaceData? _selectedRaceData;
 
     [NonSerialized]
     private RacePremiumScheduleDataTable? _premiumRaceScheduleTable;
@@ -88,19 +73,11 @@ public sealed partial class UIPremiumRaceSelectPage : ARaceSelectPageBase
     [NonSerialized]
     private bool _isInRaceEnterPeriod;
 
-    public IReadOnlyList<RaceData> Races => _raceDataList;
-
-    public RaceData? SelectedRace => _selectedRaceData;
-
-    public IReadOnlyList<UIPremiumRaceSelectCell> Cells => _cellList;
-
     public ScheduleState State => _scheduleState;
 
     public bool IsInRaceEnterPeriod => _isInRaceEnterPeriod;
 
     public RacePremiumScheduleDataTable? RacePremiumScheduleDataTable => _premiumRaceScheduleTable;
-
-    public override int SelectedRaceId => _selectedRaceData?.SerialNo ?? 0;
 
     protected override void Awake()
     {
@@ -108,20 +85,6 @@ public sealed partial class UIPremiumRaceSelectPage : ARaceSelectPageBase
         _leftArrow?.onClick.AddListener(OnPrevCellHandler);
         _rightArrow?.onClick.AddListener(OnNextCellHandler);
     }
-
-    public override void Initialize(LobbyUIController controller, LobbyPageType type)
-    {
-        if (_initialized)
-        {
-            return;
-        }
-
-        _initialized = true;
-        initImpl(controller, type);
-        SetEquippedInfoButtonVisible(false);
-    }
-
-    public override void SetEquippedInfoButtonVisible(bool visible) => _btnEquippedInfo?.GameObject.SetActive(visible);
 
     /// <summary>The season row is read before the frame builds the list; a season whose row is missing lists nothing.</summary>
     public override void Enter(object?[] parameters)
@@ -138,8 +101,6 @@ public sealed partial class UIPremiumRaceSelectPage : ARaceSelectPageBase
         _selectedRaceData = null;
         base.Enter(parameters);
     }
-
-    protected override void LoadRemembered() => TryLoadRaceOpenList(PageType, out _raceOpenList);
 
     /// <summary>Rebuilds the list from the "Race" rows of the premium type, in table order.</summary>
     public override void UpdateView()
@@ -175,40 +136,8 @@ public sealed partial class UIPremiumRaceSelectPage : ARaceSelectPageBase
         _recyclingScroller?.ReloadDataCustom();
     }
 
-    /// <summary>Saves the remembered races and announces every race that just opened, one after another.</summary>
-    public override void ShowRaceOpenEvent()
-    {
-        SaveRaceOpenList(PageType, _raceOpenList);
-        if (_newRaceOpenQueue.Count == 0)
-        {
-            return;
-        }
-
-        var param = UIPopupRaceOpenEvent.Param;
-        param.Clear();
-        foreach (var race in _newRaceOpenQueue)
-        {
-            param.raceOpenQueue.Enqueue(race);
-        }
-
-        if (UIPopupManager.Instance.Show<UIPopupRaceOpenEvent>(param) is { } popup)
-        {
-            popup.HideCallBack += _newRaceOpenQueue.Clear;
-        }
-        else
-        {
-            _newRaceOpenQueue.Clear();
-        }
-    }
-
-    public void Refresh()
-    {
-        UpdateView();
-        ShowRaceOpenEvent();
-    }
-
     /// <summary>Selects a race; the selected one again, or a choice while the selection animates, does nothing.</summary>
-    public void OnClickItem(RaceData race, bool isInitSelect)
+    public override void OnClickItem(RaceData race, bool isInitSelect)
     {
         if (IsAnimPlaying || (_selectedRaceData is { } current && current.SerialNo == race.SerialNo))
         {
@@ -339,64 +268,9 @@ public sealed partial class UIPremiumRaceSelectPage : ARaceSelectPageBase
         }
     }
 
-    public override int GetNumberOfCells(RecyclingScroller scroller) => _raceDataList.Count;
+    protected override void FillCell(UIPremiumRaceSelectCell cell, RaceData race) => cell.SetData(this, race, OnClickItem);
 
-    public override RecyclingScrollerCellView GetCellView(RecyclingScroller scroller, int dataIndex, int cellIndex)
-    {
-        var view = scroller.GetCellView(_itemellView!);
-        if (view is UIPremiumRaceSelectCell cell && dataIndex < _raceDataList.Count)
-        {
-            cell.SetData(this, _raceDataList[dataIndex], OnClickItem);
-        }
-
-        return view;
-    }
-
-    protected override void OnInstantiateCell(RecyclingScrollerCellView view)
-    {
-        if (view is not UIPremiumRaceSelectCell cell)
-        {
-            return;
-        }
-
-        if (!_cellList.Contains(cell))
-        {
-            _cellList.Add(cell);
-        }
-
-        if (cell.OpenBtn is { } toggle && _recyclingScroller != null)
-        {
-            toggle.ToggleGroupRoot = _recyclingScroller.Transform;
-            toggle.InitToggleGroup();
-        }
-    }
-
-    public override void OnNextCellHandler()
-    {
-        if (_selectIndex + 1 < _raceDataList.Count)
-        {
-            OnClickItem(_raceDataList[_selectIndex + 1], false);
-        }
-    }
-
-    public override void OnPrevCellHandler()
-    {
-        if (_selectIndex - 1 >= 0 && _selectIndex - 1 < _raceDataList.Count)
-        {
-            OnClickItem(_raceDataList[_selectIndex - 1], false);
-        }
-    }
-
-    public override void OnSelectCellHandler() => OnClickJoinRace();
-
-    /// <summary>The selected race's cell runs its entry checks.</summary>
-    public void OnClickJoinRace()
-    {
-        if (_selectedRaceData is { IsEmptyData: false } race)
-        {
-            _cellList.Find(c => c.RaceData?.Index == race.Index)?.OnClickEnterRace();
-        }
-    }
+    protected override bool MayJoin(RaceData race) => !race.IsEmptyData;
 
     private static DateTime Now => NetworkManager.Instance.GetServerUtcTime(ServerType.Lobby);
 

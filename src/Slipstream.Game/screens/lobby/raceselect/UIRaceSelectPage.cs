@@ -26,7 +26,7 @@ namespace Slipstream.Game.Screens.Lobby.RaceSelect;
 /// one and enters it through the cell's checks and the match popup; a race that has just opened at the player's level
 /// is announced once.
 /// </summary>
-public sealed partial class UIRaceSelectPage : ARaceSelectPageBase
+public sealed partial class UIRaceSelectPage : RaceSelectPage<UIRaceSelectCell, UIRaceSelectPage.RaceData>
 {
     public const int MAX_SHOW_CELL_COUNT = 4;
 
@@ -47,32 +47,9 @@ public sealed partial class UIRaceSelectPage : ARaceSelectPageBase
     public Text? _buffReward;
 
     [NonSerialized]
-    private readonly List<UIRaceSelectCell> _cellList = [];
-
-    [NonSerialized]
-    private readonly List<RaceData> _raceDataList = [];
-
-    [NonSerialized]
     private readonly RaceData _emptyRaceData = new(null, null, -1);
 
-    [NonSerialized]
-    private List<SaveOpenData> _raceOpenList = [];
-
-    [NonSerialized]
-    private readonly List<RaceData> _newRaceOpenQueue = [];
-
-    [NonSerialized]
-    private RaceData? _selectedRaceData;
-
-    public IReadOnlyList<RaceData> Races => _raceDataList;
-
-    public RaceData? SelectedRace => _selectedRaceData;
-
     public IReadOnlyList<SaveOpenData> Remembered => _raceOpenList;
-
-    public IReadOnlyList<UIRaceSelectCell> Cells => _cellList;
-
-    public override int SelectedRaceId => _selectedRaceData?.SerialNo ?? 0;
 
     protected override void Awake()
     {
@@ -80,28 +57,6 @@ public sealed partial class UIRaceSelectPage : ARaceSelectPageBase
         _leftArrow?.onClick.AddListener(OnPrevCellHandler);
         _rightArrow?.onClick.AddListener(OnNextCellHandler);
     }
-
-    public override void Initialize(LobbyUIController controller, LobbyPageType type)
-    {
-        if (_initialized)
-        {
-            return;
-        }
-
-        _initialized = true;
-        initImpl(controller, type);
-        SetEquippedInfoButtonVisible(false);
-    }
-
-    public override void SetEquippedInfoButtonVisible(bool visible)
-    {
-        if (_btnEquippedInfo != null)
-        {
-            _btnEquippedInfo.GameObject.SetActive(visible);
-        }
-    }
-
-    protected override void LoadRemembered() => TryLoadRaceOpenList(PageType, out _raceOpenList);
 
     /// <summary>Rebuilds the list: every common race with the theme running for it, and the selection.</summary>
     public override void UpdateView()
@@ -190,32 +145,6 @@ public sealed partial class UIRaceSelectPage : ARaceSelectPageBase
         return true;
     }
 
-    /// <summary>Saves the remembered races and announces every race that just opened, one after another.</summary>
-    public override void ShowRaceOpenEvent()
-    {
-        SaveRaceOpenList(PageType, _raceOpenList);
-        if (_newRaceOpenQueue.Count == 0)
-        {
-            return;
-        }
-
-        var param = UIPopupRaceOpenEvent.Param;
-        param.Clear();
-        foreach (var race in _newRaceOpenQueue)
-        {
-            param.raceOpenQueue.Enqueue(race);
-        }
-
-        if (UIPopupManager.Instance.Show<UIPopupRaceOpenEvent>(param) is { } popup)
-        {
-            popup.HideCallBack += _newRaceOpenQueue.Clear;
-        }
-        else
-        {
-            _newRaceOpenQueue.Clear();
-        }
-    }
-
     /// <summary>Drops every remembered entry whose period has run out.</summary>
     public void UpdateDatas()
     {
@@ -228,14 +157,8 @@ public sealed partial class UIRaceSelectPage : ARaceSelectPageBase
         }
     }
 
-    public void Refresh()
-    {
-        UpdateView();
-        ShowRaceOpenEvent();
-    }
-
     /// <summary>Selects a race (nothing while the selection animates, nor for the race already selected).</summary>
-    public void OnClickItem(RaceData race, bool isInit)
+    public override void OnClickItem(RaceData race, bool isInit)
     {
         if (IsAnimPlaying)
         {
@@ -378,67 +301,9 @@ public sealed partial class UIRaceSelectPage : ARaceSelectPageBase
         }
     }
 
-    public override int GetNumberOfCells(RecyclingScroller scroller) => _raceDataList.Count;
+    protected override void FillCell(UIRaceSelectCell cell, RaceData race) => cell.SetData(this, race, OnClickItem);
 
-    public override RecyclingScrollerCellView GetCellView(RecyclingScroller scroller, int dataIndex, int cellIndex)
-    {
-        var view = scroller.GetCellView(_itemellView!);
-        if (view is UIRaceSelectCell cell && dataIndex < _raceDataList.Count)
-        {
-            cell.SetData(this, _raceDataList[dataIndex], OnClickItem);
-        }
-
-        return view;
-    }
-
-    protected override void OnInstantiateCell(RecyclingScrollerCellView view)
-    {
-        if (view is not UIRaceSelectCell cell)
-        {
-            return;
-        }
-
-        if (!_cellList.Contains(cell))
-        {
-            _cellList.Add(cell);
-        }
-
-        foreach (var toggle in new[] { cell.OpenBtn, cell.CloseBtn })
-        {
-            if (toggle != null && _recyclingScroller != null)
-            {
-                toggle.ToggleGroupRoot = _recyclingScroller.Transform;
-                toggle.InitToggleGroup();
-            }
-        }
-    }
-
-    public override void OnNextCellHandler()
-    {
-        if (_selectIndex + 1 < _raceDataList.Count)
-        {
-            OnClickItem(_raceDataList[_selectIndex + 1], false);
-        }
-    }
-
-    public override void OnPrevCellHandler()
-    {
-        if (_selectIndex - 1 >= 0 && _selectIndex - 1 < _raceDataList.Count)
-        {
-            OnClickItem(_raceDataList[_selectIndex - 1], false);
-        }
-    }
-
-    public override void OnSelectCellHandler() => OnClickJoinRace();
-
-    /// <summary>The selected race's cell runs its entry checks.</summary>
-    public void OnClickJoinRace()
-    {
-        if (_selectedRaceData is { } race)
-        {
-            _cellList.Find(c => c.RaceData?.Index == race.Index)?.OnClickEnterRace();
-        }
-    }
+    protected override IEnumerable<UIActivateControllButton?> GroupedToggles(UIRaceSelectCell cell) => [cell.OpenBtn, cell.CloseBtn];
 
     private static void SetText(Text? text, string value)
     {
