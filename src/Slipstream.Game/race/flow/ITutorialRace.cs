@@ -11,6 +11,12 @@ public interface ITutorialRace
     /// <summary>The tutorial forbids using items for now.</summary>
     bool IsItemLock => false;
 
+    /// <summary>The tutorial forbids the driver's skill for now.</summary>
+    bool IsSkillLock => false;
+
+    /// <summary>The tutorial forbids the start boost for now.</summary>
+    bool IsStartLock => false;
+
     /// <summary>The computer karts' top speed in a tutorial race, km/h.</summary>
     float EnemyMaxSpeed { get; }
 

@@ -88,7 +88,8 @@ public sealed class RaceCountState(RaceManager manager) : RaceStateBase(manager)
     /// <summary>The local player's start-boost press: true when it falls in the window (both ends in) and is the first.</summary>
     public bool RequestStartingBoost()
     {
-        if (_isStartingBoostOn || RaceStorage.Me is not { } me)
+        var tutorial = RaceContext.Current.Tutorial;
+        if (_isStartingBoostOn || RaceStorage.Me is not { } me || (tutorial.IsOn && tutorial.IsStartLock))
         {
             return false;
         }
