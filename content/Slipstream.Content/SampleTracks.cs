@@ -78,7 +78,7 @@ public static class SampleTracks
 
     /// <summary>
     /// The first race's stage: the oval, one lap, with its lessons' spots across the road in the order they are taught
-    /// (the first bend, the drift's start on the far straight, the shift drift before the last bend) and the oval's
+    /// (the first bend, the drift's start in the last bend, the shift drift on the last straight) and the oval's
     /// item boxes at both ends, so an item and the skill come between the bend and the drift.
     /// </summary>
     public static TrackDescription TutorialTrack()
@@ -90,8 +90,8 @@ public static class SampleTracks
             Triggers =
             [
                 new TrackTriggerRecord("RaceAnteringCorner_0", [45f, 0f, -45f], [3f, 4f, 24f], 0f, TutorialTriggerTag),
-                new TrackTriggerRecord("RaceDriftStart_0", [0f, 0f, 50f], [3f, 4f, 24f], 0f, TutorialTriggerTag),
-                new TrackTriggerRecord("RaceShiftDrift_0", [-60f, 0f, -40f], [3f, 4f, 24f], 0f, TutorialTriggerTag),
+                new TrackTriggerRecord("RaceDriftStart_0", [-97f, 0f, -12f], [24f, 4f, 3f], 0f, TutorialTriggerTag),
+                new TrackTriggerRecord("RaceShiftDrift_0", [-30f, 0f, -48f], [3f, 4f, 24f], 0f, TutorialTriggerTag),
             ],
         };
     }

@@ -151,7 +151,8 @@ public sealed class FirstPlayOverlayScene : IDisposable
         });
     }
 
-    /// <summary>Every later lesson is passed as it comes (its key when it has one, else next), and the result is left.</summary>
+    /// <summary>Every later lesson comes from the race (the track's lesson spots, the item box, the skill, the drift) and is
+    /// passed as it comes: with its key when it has one (twice, for its double tap), else with next.</summary>
     private static void FinishTheRace(GameLaunch game)
     {
         game.Until("the race ends with its result", () =>
@@ -171,8 +172,11 @@ public sealed class FirstPlayOverlayScene : IDisposable
 
             return RaceManager.GetInstance is { StateType: RaceState.ENDING };
         }, seconds: 300);
-        game.Step("the network sent nothing to a battle server, and no match was asked for", () =>
+        game.Step("every lesson ran in the race, the tutorial waits for the result to be left, and no battle server or match was asked for", () =>
         {
+            Assert.True(Tutorials().CurTutorial!.IsDone);
+            Assert.True(Tutorials().IsPlayingTutorial(TutorialType.FirstPlay));
+            Assert.DoesNotContain(game.World.Lobby.Requests, r => r == LobbyC2S.ProtocolCode.RequestClearTutorial);
             Assert.False(NetworkManager.Instance.IsConnected(ServerType.Battle));
             Assert.DoesNotContain(LobbyC2S.ProtocolCode.RequestGameMatch, game.World.Lobby.Requests);
         });
