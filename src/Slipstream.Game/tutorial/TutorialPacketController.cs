@@ -8,7 +8,6 @@ using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Flow;
-using Slipstream.Game.Race.Items;
 
 namespace Slipstream.Game.Tutorial;
 
@@ -164,7 +163,7 @@ public sealed class TutorialPacketController
 
         var spawnIdx = slot.SpawnIdx;
         var regrow = RaceStorage.StageTable?.TrackItemPinataSpawnTime ?? 0;
-        _timers.Add((regrow, () => ItemAISpawnManager.Instance.SetNotifyAISpawn(NewPinata(spawnIdx))));
+        _timers.Add((regrow, () => _handle(new NotifyPinataSpawn { PinataData = NewPinata(spawnIdx) })));
     }
 
     private void UseItem(RequestUseItem use)
@@ -244,28 +243,22 @@ public sealed class TutorialPacketController
     /// player's own level, stars and money are shown as they are: a tutorial race pays nothing on the server.</summary>
     private void EndRace()
     {
-        if (_ended || RaceManager.GetInstance is not { } race)
+        if (_ended)
         {
             return;
         }
 
         _ended = true;
         _timers.Clear();
+        if (RaceManager.GetInstance is not { } race)
+        {
+            return;
+        }
+
         var reward = _manager.CurTutorial?.Data.RaceInfo;
-        var winOrder = RaceStorage.StageTable?.WinOrder ?? 0;
         var me = RaceStorage.Me;
-        var results = new List<GameEndData>();
-        if (me is not null)
-        {
-            results.Add(EndData(me.UserIndex, 1, reward, win: true));
-        }
-
-        foreach (var other in RaceStorage.UserRankList.Where(a => a != null && !ReferenceEquals(a, me)))
-        {
-            var rank = results.Count + 1;
-            results.Add(EndData(other.UserIndex, rank, reward, win: rank + 1 < winOrder));
-        }
-
+        var others = RaceStorage.UserRankList.Where(a => a != null && !ReferenceEquals(a, me)).Select(a => a.UserIndex);
+        var results = EndList(me?.UserIndex, others, RaceStorage.StageTable, reward?.RewardStar ?? 0, RaceStorage.RoomInfo.RoomID);
         if (me is Race.Actors.ActorPlayer player && Player.UserData.Instance.UserInfo is { } info)
         {
             var shown = new GameEndRewardData { RaceSN = 1, VictoryPoint = reward?.RewardVictoryPoint ?? 0, MoneyType = MoneyType.Silver, MoneyValue = reward?.RewardCoin ?? 0 };
@@ -277,18 +270,42 @@ public sealed class TutorialPacketController
         race.SetRaceState(RaceState.ENDING);
     }
 
-    private static GameEndData EndData(byte userIndex, int rank, TutorialData.TutorialRaceInfo? reward, bool win) => new()
+    /// <summary>
+    /// The end list of a tutorial race: the player first, then the others in <paramref name="others"/>' order, ranked
+    /// from 1. The player wins; another racer wins when its rank + 1 is below the stage's <c>WinOrder</c> (a win order
+    /// of 4 makes ranks 1 and 2 wins). Every entry carries the tutorial's stars and the player's peer id.
+    /// </summary>
+    public static List<GameEndData> EndList(byte? me, IEnumerable<byte> others, StageDataTable? stage, int star, string? roomId)
     {
-        PeerID = HostPeerId,
-        UserIndex = userIndex,
-        Team = TeamType.None,
-        Rank = (byte)rank,
-        Star = (byte)Math.Clamp(reward?.RewardStar ?? 0, 0, byte.MaxValue),
-        TeamPoint = 0,
-        Win = win,
-        StageNo = RaceStorage.StageTable?.SerialNo ?? 0,
-        RoomID = RaceStorage.RoomInfo.RoomID,
-    };
+        ArgumentNullException.ThrowIfNull(others);
+        var winOrder = stage?.WinOrder ?? 0;
+        var results = new List<GameEndData>();
+        if (me is { } mine)
+        {
+            results.Add(EndData(mine, 1, win: true));
+        }
+
+        foreach (var other in others)
+        {
+            var rank = results.Count + 1;
+            results.Add(EndData(other, rank, win: rank + 1 < winOrder));
+        }
+
+        return results;
+
+        GameEndData EndData(byte userIndex, int rank, bool win) => new()
+        {
+            PeerID = HostPeerId,
+            UserIndex = userIndex,
+            Team = TeamType.None,
+            Rank = (byte)rank,
+            Star = (byte)Math.Clamp(star, 0, byte.MaxValue),
+            TeamPoint = 0,
+            Win = win,
+            StageNo = stage?.SerialNo ?? 0,
+            RoomID = roomId ?? "",
+        };
+    }
 
     private PinataData NewPinata(byte spawnIdx)
     {

@@ -95,6 +95,12 @@ public sealed class FirstPlayOverlayScene : IDisposable
         _world.Lobby.Faults.ClearAll();
         using var again = Relaunch();
         again.Until("the next launch starts the first race's tutorial again", () => Tutorials().IsPlayingTutorial(TutorialType.FirstPlay) && again.IsOpen<UIPopupTutorial>());
+        RaceThroughTheCountDown(again);
+        again.Step("the second race started from its own first box, with nothing left of the first race", () =>
+        {
+            Assert.Equal(0, Tutorials().PacketController.FinishCount);
+            Assert.False(Tutorials().PacketController.IsEnded);
+        });
     }
 
     private GameLaunch Launch()
