@@ -158,26 +158,12 @@ public sealed class FirstPlayOverlayScene : IDisposable
     }
 
     /// <summary>Every later lesson comes from the race (the track's lesson spots, the item box, the skill, the drift) and is
-    /// passed as it comes: with its key when it has one (twice, for its double tap), else with next.</summary>
+    /// passed as it comes with next; the drift-gauge lesson only with a double tap of its key, while the race waits.</summary>
     private static void FinishTheRace(GameLaunch game)
     {
-        game.Until("the race ends with its result", () =>
-        {
-            if (Tutorials().CurTutorial?.ShownStep is { } step && UIPopupManager.Instance.GetOpenPopup<UIPopupTutorial>() is { } overlay)
-            {
-                if (step.TargetKeyCode.Count > 0)
-                {
-                    game.PressKey(KeyCode.Space);
-                    game.PressKey(KeyCode.Space);
-                }
-                else if (overlay.NextButton is { GameObject.ActiveSelf: true } next)
-                {
-                    game.Click(next);
-                }
-            }
-
-            return RaceManager.GetInstance is { StateType: RaceState.ENDING };
-        }, seconds: 300);
+        PassLessonsUntil(game, "the drift-gauge lesson shows", () => Tutorials().CurTutorial?.ShownStep is { TargetKeyCode.Count: > 0 });
+        PassByDoubleTap(game, DoubleTapLesson);
+        PassLessonsUntil(game, "the race ends with its result", () => RaceManager.GetInstance is { StateType: RaceState.ENDING });
         game.Step("every lesson ran in the race, the tutorial waits for the result to be left, and no battle server or match was asked for", () =>
         {
             Assert.True(Tutorials().CurTutorial!.IsDone);
@@ -186,6 +172,46 @@ public sealed class FirstPlayOverlayScene : IDisposable
             Assert.False(NetworkManager.Instance.IsConnected(ServerType.Battle));
             Assert.DoesNotContain(LobbyC2S.ProtocolCode.RequestGameMatch, game.World.Lobby.Requests);
         });
+    }
+
+    private static void PassLessonsUntil(GameLaunch game, string what, Func<bool> reached) =>
+        game.Until(what, () =>
+        {
+            if (reached())
+            {
+                return true;
+            }
+
+            if (Tutorials().CurTutorial?.ShownStep is { TargetKeyCode.Count: 0 } && Overlay().NextButton is { GameObject.ActiveSelf: true } next)
+            {
+                game.Click(next);
+            }
+
+            return false;
+        }, seconds: 300);
+
+    /// <summary>The drift-gauge lesson, passed with a double tap of its key; the race stays frozen until then.</summary>
+    private const int DoubleTapLesson = 6;
+
+    private static void PassByDoubleTap(GameLaunch game, int number)
+    {
+        game.Until($"lesson {number}'s text shows", () => Overlay().MessageText == LocalizationManager.Instance.Localization($"Tutorial_FirstPlay_{number}"));
+        game.Step($"lesson {number} has no next button and freezes the race; one press of its key does not pass it", () =>
+        {
+            Assert.False(Overlay().NextButton!.GameObject.ActiveSelf);
+            Assert.Equal(0f, Time.TimeScale);
+            game.PressKey(KeyCode.Space);
+        });
+        game.Seconds("the player waits past the double-tap time", 1f);
+        game.Step("a second press that late starts the count again, and the race still waits", () =>
+        {
+            game.PressKey(KeyCode.Space);
+            Assert.Equal(number - 1, Tutorials().CurTutorial!.CutsceneIndex);
+            Assert.Equal(0f, Time.TimeScale);
+        });
+        game.Step("a quick second press passes it", () => game.PressKey(KeyCode.Space));
+        game.Until("the race runs again with the drift open", () => Time.TimeScale == 1f && Tutorials().CurTutorial?.CutsceneIndex == number);
+        game.Step("the drift is no longer locked", () => Assert.False(Tutorials().IsDriftLock));
     }
 
     private static Game.Race.Flow.States.RaceCountState CountDown() => Assert.IsType<Game.Race.Flow.States.RaceCountState>(RaceManager.GetInstance!.State);
