@@ -22,11 +22,21 @@ public static class TutorialRaceSetup
     /// <summary>The peer ids of the computer karts start here.</summary>
     public const int ComputerPeerIds = 100;
 
-    /// <summary>Sets up and loads the running tutorial's race; a tutorial without one, or whose stage has no row, loads
-    /// nothing (logged) and the tutorial ends, so the start-up goes on to the lobby.</summary>
-    public static void Start(TutorialManager manager)
+    /// <summary>Sets up and loads the running tutorial's race behind the loading screen.</summary>
+    public static void Start(TutorialManager manager) =>
+        Start(manager, static scene => LoadingSceneController.LoadSceneAsync(scene, immediate: true), BackToLobby).Forget();
+
+    /// <summary>
+    /// Sets up the running tutorial's race and loads its stage with <paramref name="loadStage"/>. A race that cannot
+    /// run (its stage has no row, or its scene does not load) is logged and ends the tutorial without clearing it, so
+    /// the start-up goes on to the lobby (or <paramref name="backToLobby"/> takes the player there from a half-loaded
+    /// scene) and the next login starts the tutorial again.
+    /// </summary>
+    public static async Task Start(TutorialManager manager, Func<string, Task> loadStage, Action backToLobby)
     {
         ArgumentNullException.ThrowIfNull(manager);
+        ArgumentNullException.ThrowIfNull(loadStage);
+        ArgumentNullException.ThrowIfNull(backToLobby);
         if (manager.CurTutorial is not { Data.RaceInfo: { } race } script)
         {
             return;
@@ -46,7 +56,23 @@ public static class TutorialRaceSetup
             return;
         }
 
-        LoadingSceneController.LoadSceneAsync(stage.PrefabName, immediate: true).Forget();
+        try
+        {
+            await loadStage(stage.PrefabName);
+        }
+        catch (Exception e)
+        {
+            Core.Debug.LogError($"[Tutorial] the stage '{stage.PrefabName}' of {script.Type} could not be loaded: {e.Message}");
+            RaceStorage.Clear();
+            manager.CancelTutorial(script.Type);
+            backToLobby();
+        }
+    }
+
+    private static void BackToLobby()
+    {
+        LoadingSceneController.DestroySceneUI();
+        LoadingSceneController.LoadSceneAsync(LoadingSceneController.kLobbyScene, immediate: true).Forget();
     }
 
     /// <summary>The race's entries: the player first (user index 0), then the computer karts in their data's order.</summary>
