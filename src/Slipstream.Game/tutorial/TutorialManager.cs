@@ -64,6 +64,17 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
     /// <summary>The race of the running tutorial is frozen for a lesson.</summary>
     public bool IsRaceFrozen => _raceFrozen;
 
+    /// <summary>The first race's count-down starts this many seconds later, leaving time for its lesson.</summary>
+    public const float FirstPlayCountdownAddTime = 1.5f;
+
+    /// <summary>The count-down of the first race starts later.</summary>
+    public float CountdownAddTime => IsFirstPlayRace ? FirstPlayCountdownAddTime : 0f;
+
+    /// <summary>In the first race a start boost the lesson lets through is always the perfect one.</summary>
+    public bool IsPerfectStart => IsFirstPlayRace;
+
+    private bool IsFirstPlayRace => _curTutorial is { Type: TutorialType.FirstPlay, Data.RaceInfo: not null };
+
     /// <summary>The computer karts' top speed near the player in the running tutorial's race, km/h.</summary>
     public float EnemyMaxSpeed => _curTutorial?.Data.RaceInfo?.EnemyMaxSpeed ?? 0f;
 

@@ -79,15 +79,17 @@ public sealed class FirstPlayLessonsTests : IDisposable
     }
 
     [Fact]
-    public void A_refused_clear_leaves_no_lock_and_no_frozen_race()
+    public void A_refused_clear_leaves_no_lock_no_frozen_race_and_no_later_count_down()
     {
         _manager.StartTutorial(TutorialType.FirstPlay);
         _manager.SendEvent(TutorialEvent.RaceCountDown);
+        Assert.Equal((TutorialManager.FirstPlayCountdownAddTime, true), (_manager.CountdownAddTime, _manager.IsPerfectStart));
 
         _manager.ClearRaceAndReturn();
         _lobby.Refuse(Result.Fail);
 
         Assert.Equal((false, "----", false), (_manager.IsOn, LockMarks(), _manager.IsRaceFrozen));
+        Assert.Equal((0f, false), (_manager.CountdownAddTime, _manager.IsPerfectStart));
     }
 
     private void Pass(int lesson)

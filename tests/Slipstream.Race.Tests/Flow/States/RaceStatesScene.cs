@@ -104,13 +104,17 @@ public sealed class RaceStatesScene : RaceFixture
     }
 
     /// <summary>A tutorial's start lock refuses the press until the count-down's lesson opens it (its event comes at the
-    /// perfect window's start), so a good-window press is lost and a perfect-window one counts.</summary>
+    /// perfect window's start), so a good-window press is lost and a perfect-window one counts; a tutorial that adds
+    /// time to the count-down moves the window with it, and one that asks for perfect starts makes any press perfect.</summary>
     [Theory]
-    [InlineData(2.8f, false, RaceCountState.StartNormal)]
-    [InlineData(2.95f, true, RaceCountState.StartPerfect)]
-    public void A_tutorial_s_start_lock_refuses_the_start_boost_until_its_count_down_lesson(float pressAt, bool accepted, byte startType)
+    [InlineData(0f, false, true, 2.8f, false, RaceCountState.StartNormal)]
+    [InlineData(0f, false, true, 2.95f, true, RaceCountState.StartPerfect)]
+    [InlineData(1.5f, false, false, 2.8f, false, RaceCountState.StartNormal)]
+    [InlineData(1.5f, false, false, 4.25f, true, RaceCountState.StartGood)]
+    [InlineData(1.5f, true, false, 4.25f, true, RaceCountState.StartPerfect)]
+    public void A_tutorial_s_start_lock_refuses_the_start_boost_until_its_count_down_lesson(float addTime, bool perfect, bool locked, float pressAt, bool accepted, byte startType)
     {
-        var tutorial = new StartLockTutorial();
+        var tutorial = new StartLockTutorial(addTime, perfect, locked);
         RaceContext.Current = RaceContext.Current with { Tutorial = tutorial };
         var me = Racer(0, ActorKind.Me);
         Begin();
@@ -172,8 +176,8 @@ public sealed class RaceStatesScene : RaceFixture
         Assert.DoesNotContain(RaceEvent.EventType.ENDING, Events);
     }
 
-    /// <summary>A tutorial whose start lock opens on the count-down's lesson.</summary>
-    private sealed class StartLockTutorial : ITutorialRace
+    /// <summary>A tutorial whose start lock (when it has one) opens on the count-down's lesson.</summary>
+    private sealed class StartLockTutorial(float addTime, bool perfect, bool locked) : ITutorialRace
     {
         public List<string> Events { get; } = [];
 
@@ -181,7 +185,11 @@ public sealed class RaceStatesScene : RaceFixture
 
         public bool IsDriftLock => false;
 
-        public bool IsStartLock { get; private set; } = true;
+        public bool IsStartLock { get; private set; } = locked;
+
+        public float CountdownAddTime => addTime;
+
+        public bool IsPerfectStart => perfect;
 
         public float EnemyMaxSpeed => 0f;
 
