@@ -150,11 +150,15 @@ public sealed class FirstPlayOverlayScene : IDisposable
         });
         game.Step("the player clicks next", () => game.Click(Overlay().NextButton!));
         game.Until("the race runs again", () => Time.TimeScale == 1f && RaceManager.GetInstance is { StateType: >= RaceState.START });
-        game.Step("the lesson is passed and the race's clock runs", () =>
+        var raceClock = 0f;
+        game.Step("the lesson is passed", () =>
         {
             Assert.Equal(1, Tutorials().CurTutorial!.CutsceneIndex);
             Assert.False(Tutorials().IsStartLock);
+            raceClock = RaceStorage.ServerSyncTime;
         });
+        game.Seconds("the race goes on", 0.5f);
+        game.Step("the race's clock runs", () => Assert.True(RaceStorage.ServerSyncTime > raceClock && raceClock > 0, $"{raceClock} -> {RaceStorage.ServerSyncTime}"));
     }
 
     /// <summary>Every later lesson comes from the race (the track's lesson spots, the item box, the skill, the drift) and is
