@@ -19,7 +19,7 @@ public static class MinimapContent
     public static readonly string[] DriverIcons = ["Driver_01", "Driver_02", "Driver_03", "Driver_04", "Driver_05", "Driver_06"];
 
     /// <summary>The sample tracks with a minimap, in atlas order.</summary>
-    public static IReadOnlyList<TrackDescription> Tracks => [SampleTracks.OvalTrack(), SampleTracks.CanyonTrack()];
+    public static IReadOnlyList<TrackDescription> Tracks => [SampleTracks.OvalTrack(), SampleTracks.CanyonTrack(), SampleTracks.TutorialTrack()];
 
     /// <summary>The name of a track's picture in the atlas.</summary>
     public static string TrackPicture(string trackName) => Minimap.TrackPictureName(trackName);

@@ -338,7 +338,7 @@ public static class SampleContent
 
     private static void AddTracks(ContentPack pack)
     {
-        foreach (var track in new[] { SampleTracks.OvalTrack(), SampleTracks.CanyonTrack() })
+        foreach (var track in new[] { SampleTracks.OvalTrack(), SampleTracks.CanyonTrack(), SampleTracks.TutorialTrack() })
         {
             pack.Add("scene_" + track.Name.ToLowerInvariant(), "scene/" + track.Name, AssetTypes.Scene, TrackFile.Write(track), track.Name);
         }

@@ -11,6 +11,10 @@ public static class SampleTracks
 {
     public const string Oval = "Track_Oval";
     public const string Canyon = "Track_Canyon_01";
+    public const string Tutorial = "Track_Tutorial";
+
+    /// <summary>The tag of a lesson's spot on the tutorial stage; the spot's name is its lesson's event.</summary>
+    public const string TutorialTriggerTag = "TRIGGER_TUTORIAL";
 
     /// <summary>The road effect of the grass verges (a dust trail).</summary>
     public const int VergeFx = 1;
@@ -68,6 +72,26 @@ public static class SampleTracks
             [
                 new TrackCameraRecord("PreviewCam_0", [0f, 40f, -120f], [0f, 0f, 0f], 50f),
                 new TrackCameraRecord("PreviewCam_1", [140f, 25f, 0f], [60f, 0f, 0f], 55f),
+            ],
+        };
+    }
+
+    /// <summary>
+    /// The first race's stage: the oval, one lap, with its lessons' spots across the road in the order they are taught
+    /// (the first bend, the drift's start in the last bend, the shift drift on the last straight) and the oval's
+    /// item boxes at both ends, so an item and the skill come between the bend and the drift.
+    /// </summary>
+    public static TrackDescription TutorialTrack()
+    {
+        var oval = OvalTrack();
+        return oval with
+        {
+            Name = Tutorial,
+            Triggers =
+            [
+                new TrackTriggerRecord("RaceAnteringCorner_0", [45f, 0f, -45f], [3f, 4f, 24f], 0f, TutorialTriggerTag),
+                new TrackTriggerRecord("RaceDriftStart_0", [-97f, 0f, -12f], [24f, 4f, 3f], 0f, TutorialTriggerTag),
+                new TrackTriggerRecord("RaceShiftDrift_0", [-30f, 0f, -48f], [3f, 4f, 24f], 0f, TutorialTriggerTag),
             ],
         };
     }

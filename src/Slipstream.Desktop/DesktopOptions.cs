@@ -77,6 +77,10 @@ public sealed record DesktopOptions
     /// <summary>Print each start-up step's start (seconds since the process began) and length as the lobby is reached.</summary>
     public bool TraceStartup { get; init; }
 
+    /// <summary>Local play whose lobby makes new players with none of their tutorials cleared, so a first login plays
+    /// the forced first tutorials (a player already in the account file keeps what they cleared).</summary>
+    public bool FreshAccount { get; init; }
+
     /// <summary>The fastest clock a headless run takes: beyond it a frame covers too much race to drive well.</summary>
     public const double MaxTimeScale = 50;
 
@@ -84,7 +88,7 @@ public sealed record DesktopOptions
         usage: Slipstream [--local] [--headless] [--stay] [--frames N] [--screenshot FILE] [--quick-race] [--autoplay DIR [--road NAME] [--races N]] [--scene NAME]
                           [--servers FILE] [--race-report FILE] [--time-scale K] [--press KEY@SECONDS]... [--send-foreign-position SECONDS]
                           [--driver N] [--skill-gauge-full] [--seek-boxes] [--start-late SECONDS] [--measure-readouts]
-                          [--trace-startup] [--measure-frames] [--release-build]
+                          [--trace-startup] [--measure-frames] [--release-build] [--fresh-account]
           --local          start the loopback servers and play against them; with --headless the
                            start-up plays to the lobby as a first-time guest, each step printed, and
                            a failure ends the run with exit code 3, its coded error and the text
@@ -139,6 +143,9 @@ public sealed record DesktopOptions
                            memory once it is over, and quit back in the lobby
           --release-build  run as a release build, without the developer panel of the login screen (every
                            other run is a development build)
+          --fresh-account  local play (implies --local) whose lobby makes new players with none of their
+                           tutorials cleared: a new guest's first login plays the first race's tutorial,
+                           whose race runs with no battle server
         """;
 
     /// <summary>Reads the arguments; returns an error text for anything it does not understand.</summary>
@@ -293,6 +300,9 @@ public sealed record DesktopOptions
                     break;
                 case "--release-build":
                     options = options with { ReleaseBuild = true };
+                    break;
+                case "--fresh-account":
+                    options = options with { FreshAccount = true, Local = true };
                     break;
                 case "-h" or "--help":
                     return (null, "");

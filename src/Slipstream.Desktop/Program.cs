@@ -91,6 +91,7 @@ if ((options.Local && remote is null) || scene is not null)
             TellDamagedAccounts = static message => Console.Error.WriteLine($"Slipstream: {message}"),
             ServerTimeOffset = TimeSpan.FromSeconds(42),
             Clock = scaledClock,
+            NewPlayersClearedTutorials = !options.FreshAccount,
         });
     }
     catch (Slipstream.LocalServers.Lobby.AccountStoreException e)

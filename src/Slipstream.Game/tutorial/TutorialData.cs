@@ -24,6 +24,9 @@ public sealed class TutorialData
 
     public int LawnMowerNo => NewLawnMowerNo != 0 ? NewLawnMowerNo : StartInfo.LawnMowerNo;
 
+    /// <summary>The race a race tutorial runs, with its computer karts and rewards; none for a lobby tutorial.</summary>
+    public TutorialRaceInfo? RaceInfo { get; init; }
+
     /// <summary>A cutscene: the event value that starts it and the steps it shows.</summary>
     public sealed class TutorialCutscene
     {
@@ -85,5 +88,52 @@ public sealed class TutorialData
         public int DriverNo { get; init; }
 
         public int LawnMowerNo { get; init; }
+    }
+
+    /// <summary>A tutorial race: its stage, the player's kart and driver, the computer karts, their speed cap near the
+    /// player, and what the race's end pays.</summary>
+    public sealed class TutorialRaceInfo
+    {
+        /// <summary>The "Stage" row of the race.</summary>
+        public int StateID { get; init; }
+
+        public int ModeID { get; init; }
+
+        public TutorialActorInfo MyActorInfo { get; init; } = new();
+
+        public IReadOnlyList<TutorialEnemyInfo> EnemyActorInfoList { get; init; } = [];
+
+        /// <summary>The computer karts' top speed near the player, km/h.</summary>
+        public float EnemyMaxSpeed { get; init; }
+
+        public int RewardCoin { get; init; }
+
+        public int RewardStar { get; init; }
+
+        public int RewardLevel { get; init; }
+
+        public int RewardVictoryPoint { get; init; }
+    }
+
+    /// <summary>The player's kart and driver in a tutorial race.</summary>
+    public sealed class TutorialActorInfo
+    {
+        public int KartNo { get; init; }
+
+        public int DriverNo { get; init; }
+    }
+
+    /// <summary>A computer kart of a tutorial race.</summary>
+    public sealed class TutorialEnemyInfo
+    {
+        public string Name { get; init; } = string.Empty;
+
+        public int AILevel { get; init; }
+
+        public int KartNo { get; init; }
+
+        public int DriverNo { get; init; }
+
+        public string Country { get; init; } = string.Empty;
     }
 }

@@ -4,6 +4,7 @@ using Slipstream.Game.Net;
 using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Account;
+using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Tutorial;
 
@@ -12,8 +13,10 @@ namespace Slipstream.Game.Tutorial;
 /// events the rest of the game passes it, the four input locks of tutorial races, and the clear on the lobby.
 /// A clear the lobby refuses (or never answers) shows the server's message and ends the running tutorial without
 /// marking it, so nothing stays blocked and the chain resumes at the next login.
+/// A race tutorial runs its race without a battle server: its <see cref="TutorialPacketController"/> answers the
+/// race's requests, and the race reads the locks and sends its lesson events here (<see cref="ITutorialRace"/>).
 /// </summary>
-public sealed class TutorialManager : IStartupTutorials, INetworkTutorial
+public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITutorialRace
 {
     /// <summary>The forced first tutorials, in the order they run.</summary>
     public static readonly IReadOnlyList<TutorialType> ForceTutorials =
@@ -34,16 +37,46 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial
     private bool _clearPending;
 
     private readonly Action<TutorialManager>? _showOverlay;
+    private readonly Action<TutorialManager>? _startRace;
+    private bool _raceFrozen;
+    private bool _returnAfterRefusal;
 
     /// <param name="lobby">The player's flags, the tutorials' data and the clear.</param>
     /// <param name="showOverlay">Puts up the overlay that shows the steps and runs the tutorial's frames; it is called
     /// as each tutorial starts.</param>
-    public TutorialManager(ITutorialLobby lobby, Action<TutorialManager>? showOverlay = null)
+    /// <param name="startRace">Prepares and loads the race of a race tutorial (its data's <c>RaceInfo</c>); without it
+    /// a race tutorial runs on the events it is sent.</param>
+    /// <param name="handlePacket">Runs the handler of a notice the tutorial's race answers with, as if a battle server
+    /// had sent it; by default the network manager's handlers.</param>
+    public TutorialManager(ITutorialLobby lobby, Action<TutorialManager>? showOverlay = null, Action<TutorialManager>? startRace = null,
+        Func<IPacket, bool>? handlePacket = null)
     {
         ArgumentNullException.ThrowIfNull(lobby);
         _lobby = lobby;
         _showOverlay = showOverlay;
+        _startRace = startRace;
+        PacketController = new TutorialPacketController(this, handlePacket ?? (static packet => NetworkManager.Instance.ResponseMsgWrapper?.Handle(packet) == true));
     }
+
+    /// <summary>The battle server of the tutorial races.</summary>
+    public TutorialPacketController PacketController { get; }
+
+    /// <summary>The race of the running tutorial is frozen for a lesson.</summary>
+    public bool IsRaceFrozen => _raceFrozen;
+
+    /// <summary>The first race's count-down starts this many seconds later, leaving time for its lesson.</summary>
+    public const float FirstPlayCountdownAddTime = 1.5f;
+
+    /// <summary>The count-down of the first race starts later.</summary>
+    public float CountdownAddTime => IsFirstPlayRace ? FirstPlayCountdownAddTime : 0f;
+
+    /// <summary>In the first race a start boost the lesson lets through is always the perfect one.</summary>
+    public bool IsPerfectStart => IsFirstPlayRace;
+
+    private bool IsFirstPlayRace => _curTutorial is { Type: TutorialType.FirstPlay, Data.RaceInfo: not null };
+
+    /// <summary>The computer karts' top speed near the player in the running tutorial's race, km/h.</summary>
+    public float EnemyMaxSpeed => _curTutorial?.Data.RaceInfo?.EnemyMaxSpeed ?? 0f;
 
     public bool IsOn => _curTutorial != null;
 
@@ -126,6 +159,17 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial
         _delayedEvents.Clear();
         _curTutorial = new TutorialScript(type, data);
         _showOverlay?.Invoke(this);
+        if (data.RaceInfo is not null && _startRace is not null)
+        {
+            PacketController.Initialize();
+            if (type == TutorialType.FirstPlay)
+            {
+                FirstPlayLessons.Begin(this);
+            }
+
+            _startRace(this);
+        }
+
         return true;
     }
 
@@ -144,15 +188,54 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial
             return;
         }
 
-        script.SetEvent(tutorialEvent);
+        StartCutscene(script, tutorialEvent);
         ClearWhenDone();
+    }
+
+    /// <summary>A race event by its name ("RaceCountDown"); a name that is no event is dropped.</summary>
+    void ITutorialRace.SendEvent(string name)
+    {
+        if (Enum.TryParse<TutorialEvent>(name, ignoreCase: false, out var tutorialEvent) && Enum.IsDefined(tutorialEvent) && !int.TryParse(name, out _))
+        {
+            SendEvent(tutorialEvent);
+        }
     }
 
     /// <summary>The player passed the shown step.</summary>
     public void Advance()
     {
-        _curTutorial?.Advance();
+        if (_curTutorial is not { } script)
+        {
+            return;
+        }
+
+        var cutscene = script.CutsceneIndex;
+        script.Advance();
+        EndedCutscene(script, cutscene);
         ClearWhenDone();
+    }
+
+    /// <summary>While a race runs, sets its time scale: 0 freezes it for a lesson, 1 lets it run again.</summary>
+    public void SetRaceTimeScale(float ratio)
+    {
+        _raceFrozen = ratio == 0f;
+        if (RaceStorage.IsBattle && RaceManager.GetInstance is { } race)
+        {
+            race.SetTimeScale(ratio);
+        }
+    }
+
+    /// <summary>The race's result screen asks for the way back: the tutorial is cleared on the lobby, and the lobby
+    /// scene loads once it is; a refused clear shows its message and returns to the lobby all the same.</summary>
+    public void ClearRaceAndReturn()
+    {
+        if (_curTutorial is not { } script || _clearPending)
+        {
+            return;
+        }
+
+        _returnAfterRefusal = true;
+        RequestClearTutorial(script.TutorialNo, GotoLobby, 0, -1);
     }
 
     /// <summary>One frame: delayed events on scaled time, step delays and the clear's wait on real time.</summary>
@@ -184,10 +267,18 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial
         _delayedEvents.RemoveAll(e => e.Left <= 0);
         foreach (var tutorialEvent in due)
         {
-            script.SetEvent(tutorialEvent);
+            StartCutscene(script, tutorialEvent);
         }
 
+        PacketController.Update(deltaTime);
+        if (_curTutorial is null)
+        {
+            return;
+        }
+
+        var cutscene = script.CutsceneIndex;
         script.Update(unscaledDeltaTime);
+        EndedCutscene(script, cutscene);
         ClearWhenDone();
     }
 
@@ -234,6 +325,7 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial
         }
 
         _clearPending = false;
+        _returnAfterRefusal = false;
         EndRunning();
         var callback = _sucClearTutorial;
         _sucClearTutorial = null;
@@ -244,13 +336,33 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial
     {
     }
 
-    /// <summary>Answers a request during a tutorial race; the local battle server is not built yet, so it is dropped.</summary>
-    public void RequestFake(IPacket packet) =>
-        Debug.LogWarning($"[Tutorial] no local answer for packet {packet?.GetPacketID()} yet");
+    /// <summary>Answers a request of the tutorial's race with its local battle server.</summary>
+    public void RequestFake(IPacket packet)
+    {
+        ArgumentNullException.ThrowIfNull(packet);
+        PacketController.RequestFake(packet);
+    }
 
+    private void StartCutscene(TutorialScript script, TutorialEvent tutorialEvent)
+    {
+        if (script.SetEvent(tutorialEvent) && script.Type == TutorialType.FirstPlay && script.Data.RaceInfo is not null)
+        {
+            FirstPlayLessons.Started(this, script.CutsceneIndex);
+        }
+    }
+
+    private void EndedCutscene(TutorialScript script, int before)
+    {
+        if (script.CutsceneIndex != before && ReferenceEquals(script, _curTutorial) && script.Type == TutorialType.FirstPlay && script.Data.RaceInfo is not null)
+        {
+            FirstPlayLessons.Ended(this, before);
+        }
+    }
+
+    /// <summary>A lobby tutorial is cleared once its last step has run; a race tutorial when its race is left.</summary>
     private void ClearWhenDone()
     {
-        if (_curTutorial is { IsDone: true } script && !_clearPending)
+        if (_curTutorial is { IsDone: true } script && !_clearPending && (script.Data.RaceInfo is null || _startRace is null))
         {
             RequestClearTutorial(script.TutorialNo);
         }
@@ -260,8 +372,14 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial
     {
         _clearPending = false;
         _sucClearTutorial = null;
+        var back = _returnAfterRefusal;
+        _returnAfterRefusal = false;
         EndRunning();
         _lobby.ShowClearRefused(result);
+        if (back)
+        {
+            GotoLobby();
+        }
     }
 
     private void EndRunning()
@@ -269,5 +387,16 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial
         _curTutorial = null;
         _delayedEvents.Clear();
         IsStartLock = IsItemLock = IsSkillLock = IsDriftLock = false;
+        if (_raceFrozen)
+        {
+            SetRaceTimeScale(1f);
+        }
+    }
+
+    /// <summary>Leaves the tutorial's race for the lobby scene (the lobby link stayed open through it).</summary>
+    private static void GotoLobby()
+    {
+        RaceStorage.Clear();
+        LoadingSceneController.LoadSceneAsync(LoadingSceneController.kLobbyScene, immediate: false).Forget();
     }
 }

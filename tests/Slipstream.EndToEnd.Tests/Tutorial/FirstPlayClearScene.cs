@@ -132,7 +132,7 @@ public sealed class FirstPlayClearScene : IDisposable
             var number = lesson;
             game.Step($"lesson {number} shows on its event and the player passes it", () =>
             {
-                manager.SendEvent((TutorialEvent)number);
+                manager.SendEvent(manager.CurTutorial!.Data.CutsceneList[number - 1].Condition);
                 Assert.Equal($"Tutorial_FirstPlay_{number}", manager.CurTutorial!.ShownStep!.Message1);
                 manager.Advance();
                 manager.Update(deltaTime: 0, unscaledDeltaTime: 2);

@@ -1,19 +1,22 @@
 using Microsoft.Extensions.Time.Testing;
 using Slipstream.Game.App;
 using Slipstream.Game.Data.Text;
+using Slipstream.Game.Net;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Tutorial;
 using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.Tests.EndToEnd;
 
 /// <summary>
-/// The game as wired for the player: a fresh account's login starts the first race's tutorial on its overlay; each
-/// lesson shows its text there when its race event comes and is passed with the overlay's next button; the clear is
-/// sent once, and the start-up goes on to the lobby. The next launch on the same account skips it. A refused or
-/// unanswered clear shows its message and leaves no overlay, dim or block behind; the next launch starts it again.
+/// The game as wired for the player: a fresh account's login starts the first race's tutorial, whose race runs on the
+/// tutorial stage with no battle server. The count-down's lesson freezes the race (frames go on, the race does not)
+/// until the player passes it on the overlay; the race then runs to its goal and result, and leaving the result
+/// clears the tutorial once on the lobby and opens the lobby. The next launch skips it. A refused or unanswered clear
+/// shows its message, leaves no overlay, lock, frozen race or block behind, and the next launch starts it again.
 /// </summary>
 public sealed class FirstPlayOverlayScene : IDisposable
 {
@@ -23,18 +26,20 @@ public sealed class FirstPlayOverlayScene : IDisposable
     public void Dispose() => _world.Dispose();
 
     [Fact]
-    public void A_new_player_passes_the_lessons_on_the_overlay_reaches_the_lobby_and_the_next_launch_skips_them()
+    public void A_new_player_races_the_first_lessons_reaches_the_lobby_and_the_next_launch_skips_them()
     {
         using (var game = Launch())
         {
-            PassLessons(game);
-            game.Until("the start-up goes on to the lobby", () => game.Scene == Game.App.SceneManager.eSceneType.Lobby);
+            RaceThroughTheCountDown(game);
+            FinishTheRace(game);
+            game.Until("the lobby opens", () => game.Scene == Game.App.SceneManager.eSceneType.Lobby && UIPopupLoadingScene.Open is null, seconds: 60);
             game.Step("the clear was sent once, bit 1 is stored and shown, and nothing is left up", () =>
             {
                 Assert.Single(_world.Lobby.Requests, r => r == LobbyC2S.ProtocolCode.RequestClearTutorial);
                 Assert.Equal(0b10L, StoredFlags());
                 Assert.Equal(0b10L, UserData.Instance.UserInfo!.TutorialFlag);
                 Assert.False(Tutorials().IsOn);
+                Assert.Equal(1f, Time.TimeScale);
                 AssertNothingUp(game);
             });
         }
@@ -66,20 +71,23 @@ public sealed class FirstPlayOverlayScene : IDisposable
 
         using (var game = Launch())
         {
-            PassLessons(game);
+            RaceThroughTheCountDown(game);
+            FinishTheRace(game);
             game.Until("the message that the tutorial was not saved shows", () => game.IsOpen<UIPopupMessage>(), seconds: 60);
-            game.Step("the message says so; the tutorial, its overlay and its locks are gone", () =>
+            game.Step("the message says so; the tutorial, its overlay, its locks and the freeze are gone", () =>
             {
                 Assert.StartsWith(LocalizationManager.Instance.Localization(NetworkTutorialLobby.ClearRefusedKey), game.MessageText());
                 Assert.False(Tutorials().IsOn);
-                Assert.False(Tutorials().IsItemLock);
+                Assert.False(Tutorials().IsItemLock || Tutorials().IsDriftLock || Tutorials().IsSkillLock || Tutorials().IsStartLock);
+                Assert.False(Tutorials().IsRaceFrozen);
                 Assert.False(game.IsOpen<UIPopupTutorial>());
             });
             game.Step("the player presses OK", () => game.Click(game.MessageOk()!));
-            game.Until("the start-up goes on to the lobby", () => game.Scene == Game.App.SceneManager.eSceneType.Lobby && !game.IsOpen<UIPopupMessage>(), seconds: 60);
+            game.Until("the lobby opens", () => game.Scene == Game.App.SceneManager.eSceneType.Lobby && !game.IsOpen<UIPopupMessage>() && UIPopupLoadingScene.Open is null, seconds: 60);
             game.Step("the lobby kept nothing and nothing is left up", () =>
             {
                 Assert.Equal(0L, StoredFlags());
+                Assert.Equal(1f, Time.TimeScale);
                 AssertNothingUp(game);
             });
         }
@@ -87,6 +95,12 @@ public sealed class FirstPlayOverlayScene : IDisposable
         _world.Lobby.Faults.ClearAll();
         using var again = Relaunch();
         again.Until("the next launch starts the first race's tutorial again", () => Tutorials().IsPlayingTutorial(TutorialType.FirstPlay) && again.IsOpen<UIPopupTutorial>());
+        RaceThroughTheCountDown(again);
+        again.Step("the second race started from its own first box, with nothing left of the first race", () =>
+        {
+            Assert.Equal(0, Tutorials().PacketController.FinishCount);
+            Assert.False(Tutorials().PacketController.IsEnded);
+        });
     }
 
     private GameLaunch Launch()
@@ -113,48 +127,98 @@ public sealed class FirstPlayOverlayScene : IDisposable
         return game;
     }
 
-    /// <summary>Each lesson's race event (as the race sends it), its text on the overlay, and the player's click on next.</summary>
-    private static void PassLessons(GameLaunch game)
+    /// <summary>The race's count-down reaches the start-boost lesson: the race is frozen while frames run, and goes on
+    /// once the player passes the lesson on the overlay.</summary>
+    private static void RaceThroughTheCountDown(GameLaunch game)
     {
-        for (var lesson = 1; lesson <= 7; lesson++)
+        game.Until("the tutorial's race loaded, with no battle server", () => game.Scene == Game.App.SceneManager.eSceneType.Game && RaceManager.GetInstance is { StateType: >= RaceState.START_COUNT }, seconds: 60);
+        game.Until("the count-down's lesson shows", () => Overlay().MessageText == LocalizationManager.Instance.Localization("Tutorial_FirstPlay_1"), seconds: 60);
+        var elapsed = 0f;
+        game.Step("the race is frozen for it", () =>
         {
-            var number = lesson;
-            game.Step($"the race reaches lesson {number}", () => Tutorials().SendEvent((TutorialEvent)number));
-            game.Until($"lesson {number}'s text shows", () => Overlay().MessageText == LocalizationManager.Instance.Localization($"Tutorial_FirstPlay_{number}"));
-            game.Step($"lesson {number} dims the screen as its step asks", () =>
-                Assert.Equal(Tutorials().CurTutorial!.ShownStep!.IsBlackout, Overlay().IsDimmed));
-            if (number == DoubleTapLesson)
-            {
-                PassByDoubleTap(game, number);
-            }
-            else
-            {
-                game.Step($"the player clicks next on lesson {number}", () => game.Click(Overlay().NextButton!));
-            }
-
-            game.Until($"lesson {number} is passed", () => Tutorials().CurTutorial?.CutsceneIndex != number - 1 || !Tutorials().IsOn);
-        }
+            Assert.Equal(0f, Time.TimeScale);
+            Assert.True(Tutorials().IsRaceFrozen);
+            elapsed = CountDown().Elapsed;
+            Assert.True(RaceStorage.RoomInfo.RoomEnterBattle != default, "the race clock started");
+        });
+        game.Seconds("frames run while the player reads", 3f);
+        game.Step("the count-down stood still and the lesson still shows", () =>
+        {
+            Assert.Equal(elapsed, CountDown().Elapsed);
+            Assert.Equal(0, Tutorials().CurTutorial!.CutsceneIndex);
+            Assert.Equal(LocalizationManager.Instance.Localization("Tutorial_FirstPlay_1"), Overlay().MessageText);
+        });
+        game.Step("the player clicks next", () => game.Click(Overlay().NextButton!));
+        game.Until("the race runs again", () => Time.TimeScale == 1f && RaceManager.GetInstance is { StateType: >= RaceState.START });
+        var raceClock = 0f;
+        game.Step("the lesson is passed", () =>
+        {
+            Assert.Equal(1, Tutorials().CurTutorial!.CutsceneIndex);
+            Assert.False(Tutorials().IsStartLock);
+            raceClock = RaceStorage.ServerSyncTime;
+        });
+        game.Seconds("the race goes on", 0.5f);
+        game.Step("the race's clock runs", () => Assert.True(RaceStorage.ServerSyncTime > raceClock && raceClock > 0, $"{raceClock} -> {RaceStorage.ServerSyncTime}"));
     }
 
-    /// <summary>The drift-gauge lesson, passed with a double tap of its key.</summary>
+    /// <summary>Every later lesson comes from the race (the track's lesson spots, the item box, the skill, the drift) and is
+    /// passed as it comes with next; the drift-gauge lesson only with a double tap of its key, while the race waits.</summary>
+    private static void FinishTheRace(GameLaunch game)
+    {
+        PassLessonsUntil(game, "the drift-gauge lesson shows", () => Tutorials().CurTutorial?.ShownStep is { TargetKeyCode.Count: > 0 });
+        PassByDoubleTap(game, DoubleTapLesson);
+        PassLessonsUntil(game, "the race ends with its result", () => RaceManager.GetInstance is { StateType: RaceState.ENDING });
+        game.Step("every lesson ran in the race, the tutorial waits for the result to be left, and no battle server or match was asked for", () =>
+        {
+            Assert.True(Tutorials().CurTutorial!.IsDone);
+            Assert.True(Tutorials().IsPlayingTutorial(TutorialType.FirstPlay));
+            Assert.DoesNotContain(game.World.Lobby.Requests, r => r == LobbyC2S.ProtocolCode.RequestClearTutorial);
+            Assert.False(NetworkManager.Instance.IsConnected(ServerType.Battle));
+            Assert.DoesNotContain(LobbyC2S.ProtocolCode.RequestGameMatch, game.World.Lobby.Requests);
+        });
+    }
+
+    private static void PassLessonsUntil(GameLaunch game, string what, Func<bool> reached) =>
+        game.Until(what, () =>
+        {
+            if (reached())
+            {
+                return true;
+            }
+
+            if (Tutorials().CurTutorial?.ShownStep is { TargetKeyCode.Count: 0 } && Overlay().NextButton is { GameObject.ActiveSelf: true } next)
+            {
+                game.Click(next);
+            }
+
+            return false;
+        }, seconds: 300);
+
+    /// <summary>The drift-gauge lesson, passed with a double tap of its key; the race stays frozen until then.</summary>
     private const int DoubleTapLesson = 6;
 
     private static void PassByDoubleTap(GameLaunch game, int number)
     {
-        game.Step($"lesson {number} has no next button; one press of its key does not pass it", () =>
+        game.Until($"lesson {number}'s text shows", () => Overlay().MessageText == LocalizationManager.Instance.Localization($"Tutorial_FirstPlay_{number}"));
+        game.Step($"lesson {number} has no next button and freezes the race; one press of its key does not pass it", () =>
         {
             Assert.False(Overlay().NextButton!.GameObject.ActiveSelf);
+            Assert.Equal(0f, Time.TimeScale);
             game.PressKey(KeyCode.Space);
         });
         game.Seconds("the player waits past the double-tap time", 1f);
-        game.Step("a second press that late starts the count again", () =>
+        game.Step("a second press that late starts the count again, and the race still waits", () =>
         {
             game.PressKey(KeyCode.Space);
             Assert.Equal(number - 1, Tutorials().CurTutorial!.CutsceneIndex);
-            Assert.Equal(LocalizationManager.Instance.Localization($"Tutorial_FirstPlay_{number}"), Overlay().MessageText);
+            Assert.Equal(0f, Time.TimeScale);
         });
         game.Step("a quick second press passes it", () => game.PressKey(KeyCode.Space));
+        game.Until("the race runs again with the drift open", () => Time.TimeScale == 1f && Tutorials().CurTutorial?.CutsceneIndex == number);
+        game.Step("the drift is no longer locked", () => Assert.False(Tutorials().IsDriftLock));
     }
+
+    private static Game.Race.Flow.States.RaceCountState CountDown() => Assert.IsType<Game.Race.Flow.States.RaceCountState>(RaceManager.GetInstance!.State);
 
     private static TutorialManager Tutorials() => Assert.IsType<TutorialManager>(AppLinks.Current.Tutorials);
 

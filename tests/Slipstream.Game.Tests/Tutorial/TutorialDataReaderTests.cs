@@ -47,9 +47,13 @@ public sealed class TutorialDataReaderTests
 
         var data = TutorialDataReader.Read(File.ReadAllBytes(path), "FirstPlay");
 
-        Assert.Equal(Enumerable.Range(1, 7).Select(i => (TutorialEvent)i), data.CutsceneList.Select(c => c.Condition));
+        Assert.Equal(
+            [TutorialEvent.RaceCountDown, TutorialEvent.RaceAnteringCorner, TutorialEvent.RaceItemConfirmation, TutorialEvent.RaceSkillConfirmation,
+                TutorialEvent.RaceDriftStart, TutorialEvent.RaceDriftConfirmation, TutorialEvent.RaceShiftDrift],
+            data.CutsceneList.Select(c => c.Condition));
         Assert.All(data.CutsceneList.SelectMany(c => c.StepList), s => Assert.StartsWith("Tutorial_FirstPlay_", s.Message1, StringComparison.Ordinal));
         Assert.Equal(101, data.DriverNo);
+        Assert.Equal((50, 3), (data.RaceInfo!.StateID, data.RaceInfo.EnemyActorInfoList.Count));
     }
 
     [Theory]

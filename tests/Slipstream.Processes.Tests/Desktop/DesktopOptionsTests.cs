@@ -61,6 +61,15 @@ public sealed class DesktopOptionsTests
         Assert.True(DesktopOptions.Parse(["--local", "--release-build"]).Options!.ReleaseBuild);
     }
 
+    [Fact]
+    public void A_fresh_account_is_local_play_and_is_off_unless_asked_for()
+    {
+        var (options, error) = DesktopOptions.Parse(["--fresh-account"]);
+        Assert.Null(error);
+        Assert.Equal(new DesktopOptions { Local = true, FreshAccount = true }, options);
+        Assert.False(DesktopOptions.Parse(["--local"]).Options!.FreshAccount);
+    }
+
     [Theory]
     [InlineData("--road", "lobby")]
     [InlineData("--lobby-road", null)]

@@ -87,10 +87,12 @@ public static class GameWiring
         AppFlowLinks.Link(game);
 
         // The tutorials of this game: their data is packaged, their clear goes to the lobby, their steps show on the
-        // overlay, and while one runs the network manager hands it the requests it answers itself.
+        // overlay, and while one runs the network manager hands it the requests it answers itself; a race tutorial loads
+        // its race, which reads its locks and sends it its lessons' events.
         var tutorials = new Tutorial.TutorialManager(
             new Tutorial.NetworkTutorialLobby(static name => Engine.Resources.Load<TextAsset>(Core.ConstPath.TUTORIAL_DATA_PATH + name)?.Bytes),
-            static manager => Tutorial.UIPopupTutorial.StaticShow(manager));
+            static manager => Tutorial.UIPopupTutorial.StaticShow(manager),
+            static manager => Tutorial.TutorialRaceSetup.Start(manager));
         game.Network = game.Network with { Tutorial = tutorials };
 
         // The race reaches the scene flow, the HUD and the popups; the battle handlers load its scene.

@@ -50,13 +50,15 @@ public sealed class RaceFlowLinks : IRaceLinks, IRaceHandlerLinks
         HUDRace.ControllerType = static () => GameManager.IsNull ? 0 : GameManager.Instance.OptionSettings?.UseControllerTypePC ?? 0;
     }
 
-    /// <summary>The services of the race about to be set up: the network manager's battle link and clock, the player's options.</summary>
+    /// <summary>The services of the race about to be set up: the network manager's battle link and clock, the player's
+    /// options, and the game's tutorials (which run a race of theirs and lock parts of any race while one is on).</summary>
     public static void InstallRaceContext()
     {
         var options = GameManager.IsNull ? null : GameManager.Instance.OptionSettings;
         RaceContext.Current = RaceContext.Current with
         {
             Sender = NetworkBattleSender.Instance,
+            Tutorial = AppLinks.Current.Tutorials as ITutorialRace ?? NoTutorial.Instance,
             BattleServerUtcNow = static () => NetworkManager.Instance.GetServerUtcTime(ServerType.Battle),
             BattlePingMs = static () => NetworkManager.Instance.GetPingMs(ServerType.Battle),
             Options = RaceContext.Current.Options with { IsDrivingAssistance = options?.IsDrivingAssistance ?? RaceContext.Current.Options.IsDrivingAssistance },

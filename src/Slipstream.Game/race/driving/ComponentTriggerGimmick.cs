@@ -61,6 +61,10 @@ public sealed class ComponentTriggerGimmick : ComponentBase, IUpdate, ITriggerEn
             case TRIGGER_SLOW:
                 user.SetDecelerationArea(true, _speedDecreaseRatioByMud);
                 break;
+            case TRIGGER_TUTORIAL when user.IsMe:
+                // A lesson's spot on a tutorial stage: the trigger's name is the lesson's event ("RaceDriftStart_0").
+                RaceContext.Current.Tutorial.SendEvent(other.GameObject.Name.Split('_')[0]);
+                break;
             case GIMMICK_TRIGGER:
                 other.GameObject.GetComponent<GimmickObjectTrigger>()?.GetGimmick<GimmickBase>()?.Execute(user);
                 break;

@@ -11,6 +11,18 @@ public interface ITutorialRace
     /// <summary>The tutorial forbids using items for now.</summary>
     bool IsItemLock => false;
 
+    /// <summary>The tutorial forbids the driver's skill for now.</summary>
+    bool IsSkillLock => false;
+
+    /// <summary>The tutorial forbids the start boost for now.</summary>
+    bool IsStartLock => false;
+
+    /// <summary>Seconds the count-down of a tutorial race starts later (its texts, buttons and start with it).</summary>
+    float CountdownAddTime => 0f;
+
+    /// <summary>A start boost the tutorial lets through always counts as the perfect start.</summary>
+    bool IsPerfectStart => false;
+
     /// <summary>The computer karts' top speed in a tutorial race, km/h.</summary>
     float EnemyMaxSpeed { get; }
 

@@ -25,7 +25,7 @@ public class SkillLinks : ISkillLinks
 
     public static ISkillLinks Current => ContextSlot<ISkillLinks>.Value ?? StandIns;
 
-    public virtual bool IsTutorialSkillLock => false;
+    public virtual bool IsTutorialSkillLock => RaceContext.Current.Tutorial.IsSkillLock;
 
     /// <summary>The race HUD's skill lock-on markers, once the HUD has registered itself.</summary>
     private static Hud.HUDRaceLockOnSkill? SkillLockOn => ((object?)Items.RaceItemHud.Current as Hud.HUDRace)?.LockOnSkillUI;

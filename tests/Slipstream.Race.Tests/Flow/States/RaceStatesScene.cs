@@ -103,6 +103,38 @@ public sealed class RaceStatesScene : RaceFixture
         Assert.Equal(pressAt is null ? [] : startType == RaceCountState.StartNormal ? [false, false] : [true, false], presses);
     }
 
+    /// <summary>A tutorial's start lock refuses the press until the count-down's lesson opens it (its event comes at the
+    /// perfect window's start), so a good-window press is lost and a perfect-window one counts; a tutorial that adds
+    /// time to the count-down moves the window with it, and one that asks for perfect starts makes any press perfect.</summary>
+    [Theory]
+    [InlineData(0f, false, true, 2.8f, false, RaceCountState.StartNormal)]
+    [InlineData(0f, false, true, 2.95f, true, RaceCountState.StartPerfect)]
+    [InlineData(1.5f, false, false, 2.8f, false, RaceCountState.StartNormal)]
+    [InlineData(1.5f, false, false, 4.25f, true, RaceCountState.StartGood)]
+    [InlineData(1.5f, true, false, 4.25f, true, RaceCountState.StartPerfect)]
+    public void A_tutorial_s_start_lock_refuses_the_start_boost_until_its_count_down_lesson(float addTime, bool perfect, bool locked, float pressAt, bool accepted, byte startType)
+    {
+        var tutorial = new StartLockTutorial(addTime, perfect, locked);
+        RaceContext.Current = RaceContext.Current with { Tutorial = tutorial };
+        var me = Racer(0, ActorKind.Me);
+        Begin();
+        Manager.SetRaceState(RaceState.START_COUNT);
+        var count = Assert.IsType<RaceCountState>(Manager.State);
+        bool? pressed = null;
+
+        while (Manager.StateType == RaceState.START_COUNT)
+        {
+            Host.Step(1, Frame);
+            if (pressed is null && count.Elapsed >= pressAt)
+            {
+                pressed = count.RequestStartingBoost();
+            }
+        }
+
+        Assert.Equal((accepted, startType), (pressed, me.Driving.StartType));
+        Assert.Equal(["RaceCountDown"], tutorial.Events);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -142,5 +174,29 @@ public sealed class RaceStatesScene : RaceFixture
         Assert.Contains($"error {message} {(int)Result.Unknown}", Links.Calls);
         Assert.Single(SentOf<RequestLobbyInfo>());
         Assert.DoesNotContain(RaceEvent.EventType.ENDING, Events);
+    }
+
+    /// <summary>A tutorial whose start lock (when it has one) opens on the count-down's lesson.</summary>
+    private sealed class StartLockTutorial(float addTime, bool perfect, bool locked) : ITutorialRace
+    {
+        public List<string> Events { get; } = [];
+
+        public bool IsOn => true;
+
+        public bool IsDriftLock => false;
+
+        public bool IsStartLock { get; private set; } = locked;
+
+        public float CountdownAddTime => addTime;
+
+        public bool IsPerfectStart => perfect;
+
+        public float EnemyMaxSpeed => 0f;
+
+        public void SendEvent(string name)
+        {
+            Events.Add(name);
+            IsStartLock &= name != "RaceCountDown";
+        }
     }
 }

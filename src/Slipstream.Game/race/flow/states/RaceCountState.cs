@@ -52,7 +52,7 @@ public sealed class RaceCountState(RaceManager manager) : RaceStateBase(manager)
         _countdownGood = RaceConstants.Get(ConstantType.CountdownGood);
         _countdownPerfect = RaceConstants.Get(ConstantType.CountdownPerfect);
         _totalTime = _countdownInterval * _countDownCount;
-        _countdownAddTime = 0f;
+        _countdownAddTime = RaceContext.Current.Tutorial is { IsOn: true } tutorial ? Math.Max(0f, tutorial.CountdownAddTime) : 0f;
         _timerList.Add(new TimerEvent(_countdownAddTime, ShowHudCountdown));
         _timerList.Add(new TimerEvent(_countdownAddTime, StartButtonOn));
         _timerList.Add(new TimerEvent(_totalTime + _countdownAddTime, RaceStart));
@@ -88,7 +88,8 @@ public sealed class RaceCountState(RaceManager manager) : RaceStateBase(manager)
     /// <summary>The local player's start-boost press: true when it falls in the window (both ends in) and is the first.</summary>
     public bool RequestStartingBoost()
     {
-        if (_isStartingBoostOn || RaceStorage.Me is not { } me)
+        var tutorial = RaceContext.Current.Tutorial;
+        if (_isStartingBoostOn || RaceStorage.Me is not { } me || (tutorial.IsOn && tutorial.IsStartLock))
         {
             return false;
         }
@@ -101,7 +102,7 @@ public sealed class RaceCountState(RaceManager manager) : RaceStateBase(manager)
         }
 
         _isStartingBoostOn = true;
-        RequestGameStart(me, _elapsedCountDownTime <= begin + _countdownGood ? StartGood : StartPerfect);
+        RequestGameStart(me, (tutorial.IsOn && tutorial.IsPerfectStart) || _elapsedCountDownTime > begin + _countdownGood ? StartPerfect : StartGood);
         return true;
     }
 

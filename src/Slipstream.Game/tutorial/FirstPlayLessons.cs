@@ -1,0 +1,91 @@
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Hud;
+
+namespace Slipstream.Game.Tutorial;
+
+/// <summary>
+/// What the first race's seven lessons do to the race: each freezes it (time scale 0) while its steps show and lets
+/// it run again when the player has passed them, and each opens or closes the race's locks. The start boost opens
+/// once its lesson shows; the item and skill lessons open their button and press it for the player at their end; the
+/// two drift lessons put the kart into its drift, the second one opening the drift for good.
+/// </summary>
+public static class FirstPlayLessons
+{
+    public const int StartBoost = 0;
+    public const int TurnLeft = 1;
+    public const int UseItem = 2;
+    public const int UseSkill = 3;
+    public const int StartDrift = 4;
+    public const int DriftBoost = 5;
+    public const int ShiftDrift = 6;
+
+    /// <summary>The first race starts with every lock on.</summary>
+    public static void Begin(TutorialManager manager)
+    {
+        ArgumentNullException.ThrowIfNull(manager);
+        SetLocks(manager, true);
+    }
+
+    /// <summary>Lesson <paramref name="lesson"/> shows its first step.</summary>
+    public static void Started(TutorialManager manager, int lesson)
+    {
+        ArgumentNullException.ThrowIfNull(manager);
+        switch (lesson)
+        {
+            case StartBoost:
+                manager.SetStartLock(false);
+                break;
+            case UseItem:
+                manager.SetItemLock(false);
+                break;
+            case UseSkill:
+                manager.SetSkillLock(false);
+                break;
+            case StartDrift or DriftBoost or ShiftDrift:
+                manager.SetItemLock(true);
+                manager.SetSkillLock(true);
+                break;
+        }
+
+        manager.SetRaceTimeScale(0f);
+    }
+
+    /// <summary>The player passed lesson <paramref name="lesson"/>'s last step.</summary>
+    public static void Ended(TutorialManager manager, int lesson)
+    {
+        ArgumentNullException.ThrowIfNull(manager);
+        if (lesson is StartDrift or DriftBoost or ShiftDrift)
+        {
+            manager.SetItemLock(false);
+            manager.SetSkillLock(false);
+        }
+
+        manager.SetRaceTimeScale(1f);
+        var hud = RaceManager.Links.Hud as HUDRace;
+        switch (lesson)
+        {
+            case UseItem:
+                hud?.ItemButton?.OnClickItemUse();
+                break;
+            case UseSkill:
+                hud?.ControlPad?._skillButtonController?.OnClickActionSkill();
+                break;
+            case StartDrift:
+                RaceStorage.Me?.EnterState(ActorUser.eState.Drift);
+                break;
+            case DriftBoost:
+                RaceStorage.Me?.EnterState(ActorUser.eState.Drift);
+                manager.SetDriftLock(false);
+                break;
+        }
+    }
+
+    private static void SetLocks(TutorialManager manager, bool on)
+    {
+        manager.SetStartLock(on);
+        manager.SetItemLock(on);
+        manager.SetSkillLock(on);
+        manager.SetDriftLock(on);
+    }
+}

@@ -1,0 +1,386 @@
+using Slipstream.Game.App;
+using Slipstream.Game.Core;
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Net;
+using Slipstream.Game.Protocol.Records;
+using Slipstream.Game.Protocol.Records.Battle;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Race.Flow;
+
+namespace Slipstream.Game.Tutorial;
+
+/// <summary>
+/// The battle server of a tutorial race, inside the game: each battle request and peer notice the race sends is answered
+/// at once, on the caller's thread, by running the handler of the notice a battle server would send (so the race takes
+/// it as it takes any other), or by acting on the race directly. It hands out the item boxes and what they give,
+/// counts the starts and the goals, runs the end countdown after the first goal and writes the race's result; the
+/// result screen's way back (6016) clears the tutorial on the lobby and returns to it.
+/// </summary>
+/// <remarks>
+/// Its timers (box regrowth, end countdown) belong to the race it was prepared for: <see cref="Initialize"/> drops
+/// them, so none outlives its race. A request that names a slot or a racer the race does not have is ignored.
+/// </remarks>
+public sealed class TutorialPacketController
+{
+    /// <summary>The peer id of the player, who holds the tutorial's room.</summary>
+    public const int HostPeerId = 1;
+
+    private readonly TutorialManager _manager;
+    private readonly Func<IPacket, bool> _handle;
+    private readonly List<PinataSlot> _slots = [];
+    private readonly List<(double Left, Action Run)> _timers = [];
+    private readonly System.Random _random;
+    private int _startCount;
+    private int _finishCount;
+    private bool _ended;
+    private bool _endCountdown;
+
+    /// <param name="manager">The tutorials, for the clear and the events.</param>
+    /// <param name="handle">Runs the handler of a notice as if the battle server had sent it.</param>
+    /// <param name="seed">The draws of the boxes' items.</param>
+    public TutorialPacketController(TutorialManager manager, Func<IPacket, bool> handle, int seed = 0)
+    {
+        _manager = manager ?? throw new ArgumentNullException(nameof(manager));
+        _handle = handle ?? throw new ArgumentNullException(nameof(handle));
+        _random = new System.Random(seed);
+    }
+
+    /// <summary>The race's goals so far.</summary>
+    public int FinishCount => _finishCount;
+
+    /// <summary>The race's result is written.</summary>
+    public bool IsEnded => _ended;
+
+    /// <summary>Item slots handed out, the boxes' and the items'; slot i has index i + 1.</summary>
+    public int SlotCount => _slots.Count;
+
+    /// <summary>A new race: counts, slots and timers start again.</summary>
+    public void Initialize()
+    {
+        _startCount = 0;
+        _finishCount = 0;
+        _ended = false;
+        _endCountdown = false;
+        _slots.Clear();
+        _timers.Clear();
+    }
+
+    /// <summary>Runs the timers on the race's (scaled) time: a frozen race holds them.</summary>
+    public void Update(float deltaTime)
+    {
+        if (_timers.Count == 0 || deltaTime <= 0)
+        {
+            return;
+        }
+
+        for (var i = 0; i < _timers.Count; i++)
+        {
+            _timers[i] = (_timers[i].Left - deltaTime, _timers[i].Run);
+        }
+
+        var due = _timers.Where(t => t.Left <= 0).Select(t => t.Run).ToList();
+        _timers.RemoveAll(t => t.Left <= 0);
+        foreach (var run in due)
+        {
+            run();
+        }
+    }
+
+    /// <summary>Answers one request of the race; other ids are dropped.</summary>
+    public void RequestFake(IPacket packet)
+    {
+        switch (packet)
+        {
+            case Protocol.Records.Lobby.Match.RequestGameMatch:
+                _manager.SendEvent(TutorialEvent.IntoRaceMatch, 0.5f);
+                break;
+            case RequestEnterBattle:
+                EnterBattle();
+                break;
+            case RequestGameStart start:
+                Start(start);
+                break;
+            case RequestLobbyInfo:
+                _manager.ClearRaceAndReturn();
+                break;
+            case RequestCollisionPinata hit:
+                BreakPinata(hit);
+                break;
+            case RequestUseItem use:
+                UseItem(use);
+                break;
+            case RequestCollisionItem hit:
+                HitItem(hit);
+                break;
+            case RequestSwapItemSlot swap when Racer(swap.UserIndex) is { } swapper:
+                swapper.ItemInventoryController?.SetNotifySwapItemSlot();
+                break;
+            case RequestEndGame end:
+                Goal(end);
+                break;
+            default:
+                break;
+        }
+    }
+
+    /// <summary>Everyone is in: the race clock starts now, and the boxes stand on their spots.</summary>
+    private void EnterBattle()
+    {
+        var boxes = new List<PinataData>();
+        var count = RaceStorage.StageTable?.ItemPinataMaxCount ?? 0;
+        for (var spawn = 0; spawn < count; spawn++)
+        {
+            boxes.Add(NewPinata((byte)spawn));
+        }
+
+        _handle(new NotifyEnterBattle { EnterBattleTime = RaceContext.Current.BattleServerUtcNow(), PinataDatas = boxes });
+    }
+
+    private void Start(RequestGameStart start)
+    {
+        _handle(new NotifyUserGameStart { UserIndex = start.UserIndex, StartType = start.StartType, Lataecy = 0 });
+        _startCount++;
+    }
+
+    private void BreakPinata(RequestCollisionPinata hit)
+    {
+        if (Slot(hit.PinataIndex) is not { ItemNo: 0 } slot)
+        {
+            Debug.LogWarning($"[Tutorial] a box {hit.PinataIndex} the race does not have was hit");
+            return;
+        }
+
+        slot.SetItem(DrawItem(hit.Rank, RacerCount(), hit.Length));
+        _handle(new NotifyCollisionPinata
+        {
+            CollisionIndex = hit.UserIndex,
+            PinataIndex = slot.Index,
+            ItemIndexs = slot.ItemNo > 0 ? [slot.Index] : [],
+            ItemSNs = slot.ItemNo > 0 ? [slot.ItemNo] : [],
+        });
+
+        var spawnIdx = slot.SpawnIdx;
+        var regrow = RaceStorage.StageTable?.TrackItemPinataSpawnTime ?? 0;
+        _timers.Add((regrow, () => _handle(new NotifyPinataSpawn { PinataData = NewPinata(spawnIdx) })));
+    }
+
+    private void UseItem(RequestUseItem use)
+    {
+        if (Slot(use.ItemIndex) is not { ItemNo: > 0, Count: > 0 } slot)
+        {
+            Debug.LogWarning($"[Tutorial] an item {use.ItemIndex} that is not held was used");
+            return;
+        }
+
+        slot.Use();
+        _handle(new NotifyUseItem
+        {
+            UserIndex = use.UserIndex,
+            Targets = use.Targets ?? [],
+            ItemSN = slot.ItemNo,
+            ItemIndex = slot.Index,
+            SubIndex = (byte)slot.SubIdx,
+            Position = use.Position,
+            Tick = use.Tick,
+            Angle = use.Angle,
+        });
+    }
+
+    private void HitItem(RequestCollisionItem hit)
+    {
+        if (Slot(hit.ItemIndex) is not { Table: { } item } || Racer(hit.UserIndex) is not { } racer)
+        {
+            return;
+        }
+
+        var maxHp = racer.Stat.HP;
+        var hp = Math.Clamp(racer.Driving.CurHP + item.DamageValue, 0, Math.Max(0, maxHp));
+        _handle(new NotifyCollisionItem
+        {
+            DamagerIndex = hit.UserIndex,
+            Position = hit.Position,
+            Tick = hit.Tick,
+            ItemSN = hit.ItemSN,
+            ItemIndex = hit.ItemIndex,
+            SubIndex = hit.SubIndex,
+            ApplyHP = item.DamageValue,
+            // The hit racer's hit points as this server keeps them.
+            IsImmuned = hit.IsImmuned,
+            ResultType = hit.ResultType,
+            CurServerHP = (ushort)hp,
+        });
+    }
+
+    /// <summary>A goal: the first starts the end countdown, the last (or the countdown's end) ends the race.</summary>
+    private void Goal(RequestEndGame end)
+    {
+        _handle(new ResponseEndGame { Result = _ended ? Result.AlReadyGameEnd : Result.Success });
+        if (_ended)
+        {
+            return;
+        }
+
+        _finishCount++;
+        if (_finishCount >= RacerCount())
+        {
+            EndRace();
+            return;
+        }
+
+        if (!_endCountdown)
+        {
+            _endCountdown = true;
+            _handle(new NotifyEndGameCountDown());
+            _timers.Add((RaceStorage.StageTable?.EndCountDownTime ?? 0, EndRace));
+        }
+
+        _ = end;
+    }
+
+    /// <summary>The race's result from the tutorial's data: the player first, the others in their race order. The
+    /// player's own level, stars and money are shown as they are: a tutorial race pays nothing on the server.</summary>
+    private void EndRace()
+    {
+        if (_ended)
+        {
+            return;
+        }
+
+        _ended = true;
+        _timers.Clear();
+        if (RaceManager.GetInstance is not { } race)
+        {
+            return;
+        }
+
+        var reward = _manager.CurTutorial?.Data.RaceInfo;
+        var me = RaceStorage.Me;
+        var others = RaceStorage.UserRankList.Where(a => a != null && !ReferenceEquals(a, me)).Select(a => a.UserIndex);
+        var results = EndList(me?.UserIndex, others, RaceStorage.StageTable, reward?.RewardStar ?? 0, RaceStorage.RoomInfo.RoomID);
+        if (me is Race.Actors.ActorPlayer player && Player.UserData.Instance.UserInfo is { } info)
+        {
+            var shown = new GameEndRewardData { RaceSN = 1, VictoryPoint = reward?.RewardVictoryPoint ?? 0, MoneyType = MoneyType.Silver, MoneyValue = reward?.RewardCoin ?? 0 };
+            player.SetResultInfo(shown, info.Level, info.Star, info.Currency ?? new UserCurrency(), [], [], 0, 0);
+        }
+
+        RaceStorage.RoomInfo.WinTeam = TeamType.None;
+        race.SetResultRank(results, isSubKit: true);
+        race.SetRaceState(RaceState.ENDING);
+    }
+
+    /// <summary>
+    /// The end list of a tutorial race: the player first, then the others in <paramref name="others"/>' order, ranked
+    /// from 1. The player wins; another racer wins when its rank + 1 is below the stage's <c>WinOrder</c> (a win order
+    /// of 4 makes ranks 1 and 2 wins). Every entry carries the tutorial's stars and the player's peer id.
+    /// </summary>
+    public static List<GameEndData> EndList(byte? me, IEnumerable<byte> others, StageDataTable? stage, int star, string? roomId)
+    {
+        ArgumentNullException.ThrowIfNull(others);
+        var winOrder = stage?.WinOrder ?? 0;
+        var results = new List<GameEndData>();
+        if (me is { } mine)
+        {
+            results.Add(EndData(mine, 1, win: true));
+        }
+
+        foreach (var other in others)
+        {
+            var rank = results.Count + 1;
+            results.Add(EndData(other, rank, win: rank + 1 < winOrder));
+        }
+
+        return results;
+
+        GameEndData EndData(byte userIndex, int rank, bool win) => new()
+        {
+            PeerID = HostPeerId,
+            UserIndex = userIndex,
+            Team = TeamType.None,
+            Rank = (byte)rank,
+            Star = (byte)Math.Clamp(star, 0, byte.MaxValue),
+            TeamPoint = 0,
+            Win = win,
+            StageNo = stage?.SerialNo ?? 0,
+            RoomID = roomId ?? "",
+        };
+    }
+
+    private PinataData NewPinata(byte spawnIdx)
+    {
+        var slot = new PinataSlot(_slots.Count + 1, spawnIdx);
+        _slots.Add(slot);
+        return new PinataData { Index = slot.Index, SpawnIdx = spawnIdx, PinataSN = _random.Next(1, 4) };
+    }
+
+    private PinataSlot? Slot(int index) => index >= 1 && index <= _slots.Count ? _slots[index - 1] : null;
+
+    private static Race.Actors.ActorUser? Racer(byte userIndex) => RaceStorage.UserDic.GetValueOrDefault(userIndex);
+
+    private static int RacerCount() => Math.Max(1, RaceStorage.BattleUserCount);
+
+    /// <summary>The item a box gives at <paramref name="rank"/> of <paramref name="racers"/> and <paramref name="distance"/>
+    /// from the leader: the stage's range row for the rank's share, its near or far pool, a weighted draw; 0 for none.</summary>
+    private int DrawItem(int rank, int racers, int distance)
+    {
+        var groupKey = RaceStorage.StageTable?.PinataDropPoolGroupKey ?? 0;
+        var percent = (int)Math.Min(100f, rank / (float)racers * 100f);
+        var range = Tables.Rows<TrackItemPinataRangePoolDataTable>().Where(r => r.GroupKey == groupKey).FirstOrDefault(r => r.Rate >= percent);
+        if (range is null)
+        {
+            return 0;
+        }
+
+        var pool = distance < range.BaseDistance ? range.LessThanDropPoolGroupKey : range.MoreThanDropPoolGroupKey;
+        var entries = Tables.Rows<TrackItemDropPoolDataTable>().Where(r => r.GroupKey == pool && r.Weight > 0)
+            .OrderByDescending(r => r.Weight).ToList();
+        var sum = entries.Sum(r => r.Weight);
+        if (sum <= 0)
+        {
+            return 0;
+        }
+
+        var draw = _random.Next(sum) + 1;
+        foreach (var entry in entries)
+        {
+            if (draw <= entry.Weight)
+            {
+                return entry.TrackItemSN;
+            }
+
+            draw -= entry.Weight;
+        }
+
+        return 0;
+    }
+
+    /// <summary>A box on the track, then the item it gave with its uses left.</summary>
+    private sealed class PinataSlot(int index, byte spawnIdx)
+    {
+        public int Index { get; } = index;
+
+        public byte SpawnIdx { get; } = spawnIdx;
+
+        public int ItemNo { get; private set; }
+
+        public int Count { get; private set; }
+
+        public int SubIdx { get; private set; }
+
+        public TrackItemDataTable? Table { get; private set; }
+
+        public void SetItem(int itemNo)
+        {
+            ItemNo = itemNo;
+            Table = itemNo > 0 ? Tables.Row<TrackItemDataTable>(itemNo) : null;
+            Count = SubIdx = Table?.ItemCount ?? 0;
+        }
+
+        public void Use()
+        {
+            Count--;
+            SubIdx = (Table?.ItemCount ?? 0) - Count;
+        }
+    }
+}
