@@ -43,6 +43,7 @@ public sealed class GameStateTests
         { "the track surface listener", mark => Slipstream.Game.Race.Track.Format.TrackSceneBuilder.SurfaceCreated = _ => Heard.Add(mark), () => HeardOf(() => Slipstream.Game.Race.Track.Format.TrackSceneBuilder.SurfaceCreated?.Invoke(default!)) },
         { "the focused control", mark => Slipstream.Game.Ui.Widgets.UILinkedBase.UpdateFocusHandler += () => Heard.Add(mark), () => HeardOf(Slipstream.Game.Ui.Widgets.UILinkedBase.OutFocusingAll) },
         { "the platform sign-in's listeners", mark => Slipstream.Game.Services.SignIn.GoogleSignInRelay.OnGoogleSignInHandler += (_, _) => Heard.Add(mark), () => HeardOf(() => Slipstream.Game.Services.SignIn.GoogleSignInRelay.Receive("""{"result":0}""")) },
+        { "the status answer's build number", mark => DebugOptionSet.BuildNumber = mark, () => DebugOptionSet.BuildNumber },
         { "the word filter", mark => AhoCorasickTree.Instance.InitWords([new Word($"word{mark}")]), () => AhoCorasickTree.Instance.Contains("word1", true) ? 1 : AhoCorasickTree.Instance.Contains("word2", true) ? 2 : 0 },
     };
 

@@ -19,12 +19,8 @@ public sealed class DebugOptionSet : INotifyPropertyChanged
 
     private static readonly DebugOptionSet _current = new();
 
-    // A renewed process has no test callback and no build number until the status answer gives one.
-    static DebugOptionSet() => GameProcess.OnRenew(static () =>
-    {
-        CallbackTestAction = null;
-        BuildNumber = 0;
-    });
+    // Each game's test callback and build number: a new game has neither until its root or status answer gives one.
+    private static readonly GameLocal<GameValues> Game = new(static () => new GameValues());
 
     private PropertyChangedEventHandler? _interfacePropertyChangedEventHandler;
     private Action<object, string>? _propertyChanged;
@@ -34,10 +30,18 @@ public sealed class DebugOptionSet : INotifyPropertyChanged
     }
 
     /// <summary>The application root's test handler; "ReplayTest" is sent to it.</summary>
-    public static Action<string>? CallbackTestAction { get; set; }
+    public static Action<string>? CallbackTestAction
+    {
+        get => Game.Value.CallbackTestAction;
+        set => Game.Value.CallbackTestAction = value;
+    }
 
     /// <summary>The content build number of the last valid status answer.</summary>
-    public static int BuildNumber { get; set; }
+    public static int BuildNumber
+    {
+        get => Game.Value.BuildNumber;
+        set => Game.Value.BuildNumber = value;
+    }
 
     public static DebugOptionSet Current => _current;
 
@@ -143,5 +147,12 @@ public sealed class DebugOptionSet : INotifyPropertyChanged
         PlayerPrefs.SetInt(key, value ? 1 : 0);
         PlayerPrefs.Save();
         OnPropertyChanged(propertyName);
+    }
+
+    private sealed class GameValues
+    {
+        public Action<string>? CallbackTestAction { get; set; }
+
+        public int BuildNumber { get; set; }
     }
 }

@@ -16,18 +16,18 @@ public sealed class ClientErrorReport : NormalSingleton<ClientErrorReport>
 
     public const string PostMessagePath = "/api/chat.postMessage";
 
-    private static readonly StringBuilder _sb = new();
-    private static string nickName = "";
-    private static string deviceInfo = "";
-    private static string versionInfo = "";
+    private string nickName = "";
+    private string deviceInfo = "";
+    private string versionInfo = "";
 
     private bool _initialized;
 
-    public static string NickName => nickName;
+    /// <summary>The current game's signed-in nickname, as its report names it.</summary>
+    public static string NickName => Instance.nickName;
 
-    public static string DeviceInfo => deviceInfo;
+    public static string DeviceInfo => Instance.deviceInfo;
 
-    public static string VersionInfo => versionInfo;
+    public static string VersionInfo => Instance.versionInfo;
 
     /// <summary>Once per process: the device summary, the unhandled-exception hook and the version text.</summary>
     public void Initialize()
@@ -72,24 +72,25 @@ public sealed class ClientErrorReport : NormalSingleton<ClientErrorReport>
     /// <summary>The report text: nickname, version and device summary lines when known, then the dated report.</summary>
     public static string BuildReport(string report)
     {
-        _sb.Clear();
-        if (!string.IsNullOrEmpty(nickName))
+        var me = Instance;
+        var sb = new StringBuilder();
+        if (!string.IsNullOrEmpty(me.nickName))
         {
-            _sb.Append("NickName : ").Append(nickName).Append('\n');
+            sb.Append("NickName : ").Append(me.nickName).Append('\n');
         }
 
-        if (!string.IsNullOrEmpty(versionInfo))
+        if (!string.IsNullOrEmpty(me.versionInfo))
         {
-            _sb.Append("Version : ").Append(versionInfo).Append('\n');
+            sb.Append("Version : ").Append(me.versionInfo).Append('\n');
         }
 
-        if (!string.IsNullOrEmpty(deviceInfo))
+        if (!string.IsNullOrEmpty(me.deviceInfo))
         {
-            _sb.Append(deviceInfo).Append('\n');
+            sb.Append(me.deviceInfo).Append('\n');
         }
 
-        _sb.Append(GetCurrentDate()).Append(" : ").Append(report);
-        return _sb.ToString();
+        sb.Append(GetCurrentDate()).Append(" : ").Append(report);
+        return sb.ToString();
     }
 
     /// <summary>Local date and time as "yyyy-MM-dd HH:mm:ss tt" in the current culture.</summary>
@@ -155,7 +156,6 @@ public sealed class ClientErrorReport : NormalSingleton<ClientErrorReport>
     internal static void ResetForNewProcess()
     {
         AppDomain.CurrentDomain.UnhandledException -= CurrentDomain_UnhandledException;
-        nickName = deviceInfo = versionInfo = "";
         Destroy();
     }
 }
