@@ -32,14 +32,14 @@ public sealed partial class UIDriverCell
         {
             _selectBtn = button,
             _driverBG = LobbyTemplateKit.Image(rect, "Bg", new Color(1f, 1f, 1f, 0.15f), centre, Vector2.Zero, CellSize - new Vector2(8, 8)),
-            _driverIcon = LobbyTemplateKit.Image(rect, "Icon", Color.White, centre, new Vector2(0, 6), new Vector2(150, 95)),
+            _driverIcon = LobbyTemplateKit.Image(rect, "Icon", Color.White, centre, new Vector2(0, 14), new Vector2(150, 76)),
             _lockObject = LobbyTemplateKit.Image(rect, "Lock", LobbyTemplateKit.LockColor, new Vector2(0f, 1f), new Vector2(8, -8), new Vector2(28, 28)),
         };
         var level = LobbyTemplateKit.Image(rect, "LockLevel", LobbyTemplateKit.LockColor, new Vector2(0f, 1f), new Vector2(8, -8), new Vector2(72, 26));
         item._lockLevelObject = level;
         item._lockLevelText = PopupTemplateKit.Label(level.RectTransform!, "Text", 16, TextAnchor.MiddleCenter, centre, Vector2.Zero, new Vector2(70, 24));
         item._available = PopupTemplateKit.Label(rect, "Available", 18, TextAnchor.MiddleRight, new Vector2(1f, 0f), new Vector2(-64, 18), new Vector2(50, 24));
-        item._timeText = PopupTemplateKit.Label(rect, "Time", 16, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 44), new Vector2(180, 24));
+        item._timeText = PopupTemplateKit.Label(rect, "Time", 16, TextAnchor.MiddleLeft, new Vector2(0f, 0f), new Vector2(60, 18), new Vector2(100, 24));
         item._plusBtn = PopupTemplateKit.Button(rect, "Plus", "", new Vector2(1f, 0f), new Vector2(-20, 18), new Vector2(24, 24), PopupTemplateKit.AccentColor);
         item._newIconObj = LobbyTemplateKit.Image(rect, "New", LobbyTemplateKit.BadgeColor, new Vector2(1f, 1f), new Vector2(-6, -6), new Vector2(64, 26));
         PopupTemplateKit.KeyLabel(item._newIconObj.RectTransform!, "Text", "Garage_Tag_New", 16, TextAnchor.MiddleCenter, centre, Vector2.Zero, new Vector2(62, 24));
