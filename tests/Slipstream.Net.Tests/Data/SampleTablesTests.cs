@@ -161,7 +161,7 @@ public sealed class SampleTablesTests : IDisposable
         }
 
         var stages = Table<StageDataTable_List>("Stage").Rows.ToList();
-        Assert.Equal(2, stages.Select(s => s.PrefabName).Distinct().Count());
+        Assert.Equal(3, stages.Select(s => s.PrefabName).Distinct().Count());
         foreach (var stage in stages)
         {
             Assert.NotNull(tables.GetDataTable("TrackEnvMap", stage.TrackEnvMap));
@@ -189,7 +189,7 @@ public sealed class SampleTablesTests : IDisposable
         Assert.True(StartUp());
         var stages = _host.Tables.GetDataTableList<StageDataTable_List>("Stage")!.Rows.ToList();
         Assert.NotEmpty(stages);
-        Assert.All(stages, stage => Assert.Contains(stage.PrefabName, new[] { Slipstream.Content.SampleTracks.Oval, Slipstream.Content.SampleTracks.Canyon }));
+        Assert.All(stages, stage => Assert.Contains(stage.PrefabName, new[] { Slipstream.Content.SampleTracks.Oval, Slipstream.Content.SampleTracks.Canyon, Slipstream.Content.SampleTracks.Tutorial }));
     }
 
     [Fact]
@@ -349,7 +349,8 @@ public sealed class SampleTablesTests : IDisposable
         var pass = Table<RacePassDataTable_List>("RacePass").Get(1)!;
         Assert.True(pass.GetRacePassRewardDataTableList(out var tiers));
         Assert.Equal(5, tiers!.Count);
-        Assert.Equal(2, pass.GetPassPriceDatas()![RacePassType.GoldenPass].Count);
+        // Gold, a pass ticket and the store's price.
+        Assert.Equal(3, pass.GetPassPriceDatas()![RacePassType.GoldenPass].Count);
         Assert.True(ExtensionFunctions.TryGetCurrentRaceScheduleDate(Table<RacePremiumScheduleDataTable_List>("RacePremiumSchedule"), out var state, out _, out _, out var sponsor));
         Assert.Equal((TimeManager.PeriodState.InPeriod, 1), (state, sponsor));
         Assert.Equal(2, Table<RacePremiumScheduleDataTable_List>("RacePremiumSchedule").Get(1).GetPremiumPointShopDataTableList()!.Count);
