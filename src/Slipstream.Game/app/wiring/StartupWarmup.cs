@@ -14,7 +14,8 @@ namespace Slipstream.Game.App.Wiring;
 /// The one-time preparations the road to the lobby meets on the main thread, done beforehand on a worker thread:
 /// the readers of the settings assets and of the drivers' animation events, the encoders of the login's packets (the
 /// lobby login's answer carries the whole player record), the network manager's fixed tables and the list of lobby
-/// pages. Each is a process-wide cache that is safe to fill from any
+/// pages; then, with the lobby's needs met, the encoders of the race's packets, which a race would otherwise make
+/// on its first frames (a third of a second of a headless race's time). Each is a process-wide cache that is safe to fill from any
 /// thread and is filled once whoever asks first, so the start-up does the same work and sees the same results; it
 /// only finds them ready. The program starts it before its servers and its first scene.
 /// </summary>
@@ -26,6 +27,10 @@ public static class StartupWarmup
         typeof(Protocol.Records.PrivatePacket), typeof(RequestLogin), typeof(ResponseLogin), typeof(RequestMails), typeof(ResponseMails),
         typeof(NotifyMails), typeof(RequestChatConnection), typeof(ResponseChatConnection),
     ];
+
+    /// <summary>The packets of the battle server, sent and read from the room's entry to the race's end.</summary>
+    public static IEnumerable<Type> RacePackets =>
+        Protocol.Records.Codes.PacketRecords.All.Values.Where(static t => t.Namespace == typeof(Protocol.Records.Battle.NotifyEnterBattle).Namespace).Distinct();
 
     /// <summary>The settings assets read as the splash starts and the lobby opens.</summary>
     public static readonly IReadOnlyList<Type> SettingsAssets = [typeof(ServiceConfigLive), typeof(LogActionConfig), typeof(RewardColorData)];
@@ -61,6 +66,9 @@ public static class StartupWarmup
         }
 
         Prepare(failures, "lobby pages", static () => _ = LobbyPages.Templates.Count);
+
+        // Last: the first race is seconds of lobby away.
+        failures.AddRange(ProtocolWarmup.Warm(RacePackets).Failures);
         return failures;
     }
 
