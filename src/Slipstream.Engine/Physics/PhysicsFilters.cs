@@ -6,14 +6,15 @@ using Jitter2.LinearMath;
 namespace Slipstream.Engine;
 
 /// <summary>
-/// Keeps triggers, ignored layer pairs and colliders of one body out of the contact solver; in the swept contact
-/// search it also passes over pairs that provably stay apart this step.
+/// Keeps triggers, ignored layer pairs and colliders of one body out of the contact solver, and spares the library its
+/// contact tests for pairs that provably stay apart: in pair detection those that do not touch now (its overlap test
+/// would find no contact), in the swept contact search those that cannot meet within the step (its sweep would find
+/// no hit). Either way the pair ends as it would have, without the cost.
 /// </summary>
 internal sealed class LayerBroadPhaseFilter(PhysicsWorld world, World library) : IBroadPhaseFilter
 {
-    /// <summary>Whether the library is in its swept contact search, the one caller whose refusal only spares a sweep
-    /// (in pair detection a refusal drops the contact). Null if the library no longer has the flag: then no pair is
-    /// passed over.</summary>
+    /// <summary>Whether the library is in its swept contact search (otherwise it is detecting the contacts of the pairs
+    /// whose boxes overlap). Null if the library no longer has the flag: then no pair is passed over.</summary>
     private static readonly Func<World, bool>? Sweeping =
         typeof(World).GetProperty("IsDiscoveringCcdContacts", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)
             ?.GetMethod?.CreateDelegate<Func<World, bool>>();
@@ -28,11 +29,12 @@ internal sealed class LayerBroadPhaseFilter(PhysicsWorld world, World library) :
             return false;
         }
 
-        // PERF: the swept search runs a distance search for every mesh triangle whose box meets a moving body's swept
-        // box, every step: a third of a headless race's time. Most lie metres away, or under a kart across a gap it
-        // cannot close in one step; a point-to-triangle distance or one support point shows that at a fraction of it.
-        return Sweeping is null || !Sweeping(library) || proxyA is not RigidBodyShape shapeA || proxyB is not RigidBodyShape shapeB
-            || !SweepMissProof.CannotMeet(shapeA, shapeB, Step);
+        // PERF: the library tests every pair whose boxes overlap each step, and sweeps every moving body against each
+        // mesh triangle its swept box meets: with the boxes grown by the bodies' speed that is dozens of road and fence
+        // triangles a kart, over a third of a headless race's time. Most lie metres away, or under a kart across a gap
+        // it cannot close in one step; a point-to-triangle distance or one support point shows that at a fraction of it.
+        return Sweeping is null || proxyA is not RigidBodyShape shapeA || proxyB is not RigidBodyShape shapeB
+            || !SweepMissProof.CannotMeet(shapeA, shapeB, Sweeping(library) ? Step : 0f);
     }
 }
 

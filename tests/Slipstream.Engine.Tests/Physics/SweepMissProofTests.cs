@@ -8,8 +8,9 @@ using Jitter2.LinearMath;
 namespace Slipstream.Engine.Tests.Physics;
 
 /// <summary>
-/// The swept contact search skips a pair only where it would have found nothing: held against the physics library's
-/// own sweep over many poses, speeds and turns of a kart-sized box near a road triangle and near another box.
+/// The contact tests skip a pair only where they would have found nothing: held against the physics library's own
+/// sweep (over the step) and overlap test (at the pose) over many poses, speeds and turns of a kart-sized box near a
+/// road triangle and near another box.
 /// </summary>
 public sealed class SweepMissProofTests : PhysicsFixture
 {
@@ -52,7 +53,7 @@ public sealed class SweepMissProofTests : PhysicsFixture
         var road = RoadTriangle(world);
         var other = Box(world, new Vector3(0f, 0.45f, 0f), new Vector3(10f, 0f, 0f), Vector3.Zero);
         var random = new System.Random(7);
-        var (skipped, hits) = (0, 0);
+        var (skipped, hits, apart, touches) = (0, 0, 0, 0);
         for (var i = 0; i < 4000; i++)
         {
             var box = Box(world, Around(random, 3f), Around(random, 45f), Around(random, 12f), Around(random, 1f));
@@ -65,12 +66,22 @@ public sealed class SweepMissProofTests : PhysicsFixture
                 Assert.False(hit, $"case {i}: passed over a pair the sweep hits ({(otherHit ? "box" : "triangle")}) at {box.RigidBody.Position} moving {box.RigidBody.Velocity}");
             }
 
+            var touching = LibraryFindsOverlap(box, target);
+            touches += touching ? 1 : 0;
+            if (SweepMissProof.CannotMeet(box, target, 0f))
+            {
+                apart++;
+                Assert.False(touching, $"case {i}: passed over a pair that overlaps ({(otherHit ? "box" : "triangle")}) at {box.RigidBody.Position}");
+            }
+
             world.Remove(box.RigidBody);
         }
 
         // The cases hold both kinds, so the rule above was tried where it matters.
         Assert.InRange(skipped, 1000, 3999);
         Assert.InRange(hits, 50, 3999);
+        Assert.InRange(apart, skipped, 3999);
+        Assert.InRange(touches, 50, 3999);
     }
 
     [Fact]
@@ -128,6 +139,13 @@ public sealed class SweepMissProofTests : PhysicsFixture
         var status = NarrowPhase.Sweep(a, b, da.Orientation, db.Orientation, da.Position, db.Position, da.Velocity, db.Velocity,
             da.AngularVelocity, db.AngularVelocity, extentA, extentB, StepLength, out _, out _, out _, out var lambda);
         return status == NarrowPhase.SweepStatus.Hit && lambda != 0f;
+    }
+
+    /// <summary>The library's overlap test for the pair, as its pair detection runs it.</summary>
+    private static bool LibraryFindsOverlap(RigidBodyShape a, RigidBodyShape b)
+    {
+        var (da, db) = (a.RigidBody.Data, b.RigidBody.Data);
+        return NarrowPhase.MprEpa(a, b, da.Orientation, db.Orientation, da.Position, db.Position, out _, out _, out _, out _);
     }
 
     private static float Extent(RigidBodyShape shape)
