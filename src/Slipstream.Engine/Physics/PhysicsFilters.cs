@@ -22,6 +22,9 @@ internal sealed class LayerBroadPhaseFilter(PhysicsWorld world, World library) :
     /// <summary>The length of the step being solved: no sub-step is longer.</summary>
     public float Step { get; set; }
 
+    /// <summary>False when the library's flag was not found, so that no pair is ever passed over.</summary>
+    internal static bool TellsSearchFromDetection => Sweeping is not null;
+
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is IColliderShape a && proxyB is IColliderShape b && !world.MayTouch(a.Owner, b.Owner))

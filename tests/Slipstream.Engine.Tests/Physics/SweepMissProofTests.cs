@@ -85,6 +85,13 @@ public sealed class SweepMissProofTests : PhysicsFixture
     }
 
     [Fact]
+    public void The_filter_finds_the_librarys_flag_for_its_swept_search()
+    {
+        // Without it every pair is tested in full again: still right, only slower.
+        Assert.True(LayerBroadPhaseFilter.TellsSearchFromDetection);
+    }
+
+    [Fact]
     public void A_fast_box_still_stops_at_a_thin_wall()
     {
         var wall = new Mesh { Vertices = [new(5f, -5f, -5f), new(5f, -5f, 5f), new(5f, 5f, -5f), new(5f, 5f, 5f)] };
