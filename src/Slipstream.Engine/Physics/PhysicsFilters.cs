@@ -1,14 +1,44 @@
+using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace Slipstream.Engine;
 
-/// <summary>Keeps triggers, ignored layer pairs and colliders of one body out of the contact solver.</summary>
-internal sealed class LayerBroadPhaseFilter(PhysicsWorld world) : IBroadPhaseFilter
+/// <summary>
+/// Keeps triggers, ignored layer pairs and colliders of one body out of the contact solver, and spares the library its
+/// contact tests for pairs that provably stay apart: in pair detection those that do not touch now (its overlap test
+/// would find no contact), in the swept contact search those that cannot meet within the step (its sweep would find
+/// no hit). Either way the pair ends as it would have, without the cost.
+/// </summary>
+internal sealed class LayerBroadPhaseFilter(PhysicsWorld world, World library) : IBroadPhaseFilter
 {
-    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-        proxyA is not IColliderShape a || proxyB is not IColliderShape b || world.MayTouch(a.Owner, b.Owner);
+    /// <summary>Whether the library is in its swept contact search (otherwise it is detecting the contacts of the pairs
+    /// whose boxes overlap). Null if the library no longer has the flag: then no pair is passed over.</summary>
+    private static readonly Func<World, bool>? Sweeping =
+        typeof(World).GetProperty("IsDiscoveringCcdContacts", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)
+            ?.GetMethod?.CreateDelegate<Func<World, bool>>();
+
+    /// <summary>The length of the step being solved: no sub-step is longer.</summary>
+    public float Step { get; set; }
+
+    /// <summary>False when the library's flag was not found, so that no pair is ever passed over.</summary>
+    internal static bool TellsSearchFromDetection => Sweeping is not null;
+
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is IColliderShape a && proxyB is IColliderShape b && !world.MayTouch(a.Owner, b.Owner))
+        {
+            return false;
+        }
+
+        // PERF: the library tests every pair whose boxes overlap each step, and sweeps every moving body against each
+        // mesh triangle its swept box meets: with the boxes grown by the bodies' speed that is dozens of road and fence
+        // triangles a kart, over a third of a headless race's time. Most lie metres away, or under a kart across a gap
+        // it cannot close in one step; a point-to-triangle distance or one support point shows that at a fraction of it.
+        return Sweeping is null || proxyA is not RigidBodyShape shapeA || proxyB is not RigidBodyShape shapeB
+            || !SweepMissProof.CannotMeet(shapeA, shapeB, Sweeping(library) ? Step : 0f);
+    }
 }
 
 /// <summary>

@@ -21,6 +21,10 @@ internal readonly struct QueryFilter(PhysicsWorld world, int layerMask, QueryTri
 
 internal sealed partial class PhysicsWorld
 {
+    // A ray longer than this searches along its whole line; the span's box grows by the margin on every side.
+    private const float MaxSpanDistance = 10_000f;
+    private const float SpanMargin = 0.01f;
+
     private readonly List<IDynamicTreeProxy> _candidates = [];
 
     // PERF: every wheel casts a ray each step; the candidates of a query are gathered into one kept list.
@@ -262,7 +266,19 @@ internal sealed partial class PhysicsWorld
         var sink = new CollectionSink<IDynamicTreeProxy>(_candidates);
         var from = origin.ToJ();
         var towards = direction.ToJ();
-        _world.DynamicTree.Query(ref sink, from, towards);
+
+        // PERF: a ray of bounded length asks the tree for the boxes its span meets, not for every box along the endless
+        // line (a fence feeler across the track met the fences on the far side). The tree walks both the same way, so
+        // the candidates kept below come in the same order either way.
+        if (SpanBox(origin, direction, maxDistance) is { } span)
+        {
+            _world.DynamicTree.Query(ref sink, span);
+        }
+        else
+        {
+            _world.DynamicTree.Query(ref sink, from, towards);
+        }
+
         var result = _rayShapes;
         result.Clear();
         foreach (var proxy in _candidates)
@@ -272,14 +288,29 @@ internal sealed partial class PhysicsWorld
                 continue;
             }
 
+            // The line's own test first, as the line's search makes it of every box it returns.
             var box = proxy.WorldBoundingBox;
-            if (box.Contains(from) || (box.RayIntersect(from, towards, out var enter) && enter <= maxDistance))
+            if (box.RayIntersect(from, towards, out var enter) && (box.Contains(from) || enter <= maxDistance))
             {
                 result.Add(shape);
             }
         }
 
         return result;
+    }
+
+    /// <summary>The box around a ray's span from <paramref name="origin"/> to <paramref name="maxDistance"/>, a little
+    /// larger for rounding; null for a ray without a useful bound.</summary>
+    private static JBoundingBox? SpanBox(Vector3 origin, Vector3 direction, float maxDistance)
+    {
+        if (!(maxDistance < MaxSpanDistance) || !float.IsFinite(direction.X + direction.Y + direction.Z + origin.X + origin.Y + origin.Z))
+        {
+            return null;
+        }
+
+        var end = origin + (direction * maxDistance);
+        var margin = new Vector3(SpanMargin);
+        return new JBoundingBox((Vector3.Min(origin, end) - margin).ToJ(), (Vector3.Max(origin, end) + margin).ToJ());
     }
 
     private static bool TestRay(IColliderShape shape, Vector3 origin, Vector3 direction, in QueryFilter filter, out float distance, out Vector3 normal)

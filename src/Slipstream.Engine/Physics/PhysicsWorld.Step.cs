@@ -77,6 +77,7 @@ internal sealed partial class PhysicsWorld
         StartKinematicMoves(dt);
 
         _world.SubstepCount = Math.Max(1, (int)MathF.Ceiling((dt / LongestSubstep) - 1e-3f));
+        _broadPhaseFilter.Step = dt;
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         _world.Step(dt, multiThread: false);
         LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;

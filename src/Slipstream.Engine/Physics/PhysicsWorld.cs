@@ -24,6 +24,7 @@ internal sealed partial class PhysicsWorld : IDisposable
     private readonly List<ConstantForce> _constantForces = [];
     private readonly Dictionary<GameObject, Rigidbody> _bodyByObject = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<ulong, IColliderShape> _shapeOwners = [];
+    private readonly LayerBroadPhaseFilter _broadPhaseFilter;
     private float _dampingStep = -1f;
 
     /// <summary>
@@ -52,7 +53,7 @@ internal sealed partial class PhysicsWorld : IDisposable
             CcdRelaxationFactor = 1f,
             Gravity = new JVector(0f, -9.81f, 0f),
         };
-        _world.BroadPhaseFilter = new LayerBroadPhaseFilter(this);
+        _world.BroadPhaseFilter = _broadPhaseFilter = new LayerBroadPhaseFilter(this, _world);
         _world.NarrowPhaseFilter = new LayerNarrowPhaseFilter(this, _world.NarrowPhaseFilter);
         _stepRegistration = context.Loop.AddSystem(PlayerLoopPhase.FixedStep, 0, Step);
     }

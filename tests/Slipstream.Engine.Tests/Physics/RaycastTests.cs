@@ -36,6 +36,34 @@ public sealed class RaycastTests : PhysicsFixture
     }
 
     [Theory]
+    [InlineData(1f, 0f, 0f, 7.5f)]
+    [InlineData(0.6f, -0.3f, 0.74f, 11f)]
+    [InlineData(-0.2f, 0.1f, -1f, 17.25f)]
+    [InlineData(0.7f, 0.7f, 0.14f, 3f)]
+    public void A_ray_of_some_length_sees_what_an_endless_one_sees_up_to_that_length(float x, float y, float z, float maxDistance)
+    {
+        // A field of boxes about the origin, some past the ray's end.
+        for (var i = -6; i <= 6; i++)
+        {
+            for (var j = -6; j <= 6; j++)
+            {
+                StaticBox(new Vector3(i * 3f, ((i + j) % 2) * 0.5f, j * 3f), new Vector3(2f, 2f, 2f), $"box {i} {j}");
+            }
+        }
+
+        var origin = new Vector3(1.5f, 0.2f, 0.3f);
+        var direction = Vector3.Normalize(new Vector3(x, y, z));
+
+        var bounded = Engine.Physics.RaycastAll(origin, direction, maxDistance);
+        var endless = Engine.Physics.RaycastAll(origin, direction).Where(h => h.Distance <= maxDistance).ToArray();
+        Engine.Physics.Raycast(origin, direction, out var nearest, maxDistance);
+
+        Assert.NotEmpty(endless);
+        Assert.Equal(endless.Select(h => (h.Collider!.Name, h.Distance, h.Normal)), bounded.Select(h => (h.Collider!.Name, h.Distance, h.Normal)));
+        Assert.Equal(endless[0].Collider, nearest.Collider);
+    }
+
+    [Theory]
     [InlineData(4.9f, false)]
     [InlineData(5f, true)]
     [InlineData(float.PositiveInfinity, true)]

@@ -16,4 +16,17 @@ public sealed class StartupWarmupTests
         Assert.Empty(failures);
         Assert.Contains(LobbyPages.Templates, page => page.Type == Slipstream.Game.Ui.Pages.LobbyPageType.Lobby);
     }
+
+    [Fact]
+    public void The_race_packets_are_the_battle_servers_both_ways_and_none_of_the_lobbys()
+    {
+        var packets = StartupWarmup.RacePackets.ToList();
+
+        // Sent ten times a second by every racing kart, and the room's first notice.
+        Assert.Contains(typeof(Slipstream.Game.Protocol.Records.Battle.NotifyPosition), packets);
+        Assert.Contains(typeof(Slipstream.Game.Protocol.Records.Battle.NotifyEnterBattle), packets);
+        Assert.Contains(typeof(Slipstream.Game.Protocol.Records.Battle.RequestJoinRoom), packets);
+        Assert.DoesNotContain(typeof(Slipstream.Game.Protocol.Records.Lobby.Account.RequestLogin), packets);
+        Assert.Equal(packets.Count, packets.Distinct().Count());
+    }
 }

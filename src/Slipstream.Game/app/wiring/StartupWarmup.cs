@@ -14,7 +14,9 @@ namespace Slipstream.Game.App.Wiring;
 /// The one-time preparations the road to the lobby meets on the main thread, done beforehand on worker threads:
 /// the readers of the settings assets and of the drivers' animation events, the encoders of the login's packets (the
 /// lobby login's answer carries the whole player record), the network manager's fixed tables, the list of lobby
-/// pages, and the templates' builders. Each is a process-wide cache that is safe to fill from any
+/// pages, and the templates' builders; then, with the lobby's packets made, the encoders of the race's packets, which
+/// a race would otherwise make on its first frames (a third of a second of a headless race's time). Each is a
+/// process-wide cache that is safe to fill from any
 /// thread and is filled once whoever asks first, so the start-up does the same work and sees the same results; it
 /// only finds them ready. The program starts it before its servers and its first scene.
 /// </summary>
@@ -26,6 +28,10 @@ public static class StartupWarmup
         typeof(Protocol.Records.PrivatePacket), typeof(RequestLogin), typeof(ResponseLogin), typeof(RequestMails), typeof(ResponseMails),
         typeof(NotifyMails), typeof(RequestChatConnection), typeof(ResponseChatConnection),
     ];
+
+    /// <summary>The packets of the battle server, sent and read from the room's entry to the race's end.</summary>
+    public static IEnumerable<Type> RacePackets =>
+        Protocol.Records.Codes.PacketRecords.All.Values.Where(static t => t.Namespace == typeof(Protocol.Records.Battle.NotifyEnterBattle).Namespace).Distinct();
 
     /// <summary>The settings assets read as the splash starts and the lobby opens.</summary>
     public static readonly IReadOnlyList<Type> SettingsAssets = [typeof(ServiceConfigLive), typeof(LogActionConfig), typeof(RewardColorData)];
@@ -74,7 +80,14 @@ public static class StartupWarmup
 
             return failures;
         };
-        yield return static () => ProtocolWarmup.Warm(LoginPackets).Failures.ToList();
+        yield return static () =>
+        {
+            var failures = ProtocolWarmup.Warm(LoginPackets).Failures.ToList();
+
+            // Last: the first race is seconds of lobby away.
+            failures.AddRange(ProtocolWarmup.Warm(RacePackets).Failures);
+            return failures;
+        };
 
         // The lobby stage's drivers read their animation events as the lobby opens.
         yield return static () => Prepared("animation events", static () => Race.Actors.AnimEventController.ParseEvents("""{"keys":[],"values":[]}"""));

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Slipstream.Engine;
+
+/// <summary>
+/// A cheap proof that two shapes cannot meet within one step, so that the swept contact search may skip the pair.
+/// A shape stays within its reach of its body's position however the body turns, and a point of it moves at most its
+/// reach times the angle turned; a triangle on a body that does not turn stays the triangle, moved with its body. Two
+/// such bounds show a pair apart: the room between the reach's ball and the other shape beyond their travel, or a
+/// shape lying wholly on one side of a triangle's plane further than it moves towards that plane. Where either holds
+/// by a clear margin the search would report no hit, and skipping it changes nothing.
+/// </summary>
+internal static class SweepMissProof
+{
+    /// <summary>Room kept beyond the travel: far above the search's own contact tolerance (0.1 mm) and the rounding
+    /// of single-precision positions hundreds of metres from the origin.</summary>
+    public const float Clearance = 0.05f;
+
+    /// <summary>True when <paramref name="a"/> and <paramref name="b"/>, moving at their bodies' velocities for at most
+    /// <paramref name="step"/> seconds, certainly stay apart; false when they might meet or it cannot be told.</summary>
+    public static bool CannotMeet(RigidBodyShape a, RigidBodyShape b, float step)
+    {
+        if (a.RigidBody is null || b.RigidBody is null)
+        {
+            return false;
+        }
+
+        var triangleA = a is TriangleShape ta && a.RigidBody.Data.AngularVelocity == JVector.Zero ? ta : null;
+        var triangleB = b is TriangleShape tb && b.RigidBody.Data.AngularVelocity == JVector.Zero ? tb : null;
+        if (triangleA is not null && triangleB is not null)
+        {
+            return false;
+        }
+
+        if (triangleB is not null)
+        {
+            return ApartFromTriangle(a, triangleB, step);
+        }
+
+        if (triangleA is not null)
+        {
+            return ApartFromTriangle(b, triangleA, step);
+        }
+
+        ref var dataA = ref a.RigidBody.Data;
+        ref var dataB = ref b.RigidBody.Data;
+        var room = (dataB.Position - dataA.Position).Length() - Reach(a) - Reach(b);
+        var travel = (dataB.Velocity - dataA.Velocity).Length() * step;
+
+        // Written so that a NaN anywhere answers false.
+        return room - travel > Clearance;
+    }
+
+    /// <summary>How far any point of the shape lies from its body's position, in any orientation: the far corner of its
+    /// box in the body's own frame (turning keeps every point's distance).</summary>
+    public static float Reach(RigidBodyShape shape)
+    {
+        shape.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
+        return JVector.Max(JVector.Abs(box.Min), JVector.Abs(box.Max)).Length();
+    }
+
+    private static bool ApartFromTriangle(RigidBodyShape shape, TriangleShape triangle, float step)
+    {
+        ref var data = ref shape.RigidBody!.Data;
+        var position = data.Position.ToNumerics();
+        var velocity = (data.Velocity - triangle.RigidBody!.Data.Velocity).ToNumerics();
+        var reach = Reach(shape);
+        triangle.GetWorldVertices(out var ja, out var jb, out var jc);
+        var (a, b, c) = (ja.ToNumerics(), jb.ToNumerics(), jc.ToNumerics());
+
+        // The reach's ball about the body, against the triangle itself.
+        var room = Vector3.Distance(position, TriangleMath.ClosestPoint(position, a, b, c)) - reach;
+        if (room - (velocity.Length() * step) > Clearance)
+        {
+            return true;
+        }
+
+        // The shape itself, on the body's side of the triangle's plane: only the travel towards the plane counts.
+        var normal = Vector3.Cross(b - a, c - a);
+        var length = normal.Length();
+        if (!(length > 1e-12f))
+        {
+            return false;
+        }
+
+        normal /= length;
+        if (Vector3.Dot(position - a, normal) < 0f)
+        {
+            normal = -normal;
+        }
+
+        var orientation = data.Orientation;
+        shape.SupportMap(JVector.ConjugatedTransform((-normal).ToJ(), orientation), out var local);
+        var nearest = position + JVector.Transform(local, orientation).ToNumerics();
+        var gap = Vector3.Dot(nearest - a, normal);
+        var towards = MathF.Max(0f, -Vector3.Dot(velocity, normal)) * step;
+        var turn = data.AngularVelocity.Length() * step * reach;
+        return gap - (towards + turn) > Clearance;
+    }
+}

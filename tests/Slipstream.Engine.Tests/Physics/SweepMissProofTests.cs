@@ -1,0 +1,164 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Slipstream.Engine.Tests.Physics;
+
+/// <summary>
+/// The contact tests skip a pair only where they would have found nothing: held against the physics library's own
+/// sweep (over the step) and overlap test (at the pose) over many poses, speeds and turns of a kart-sized box near a
+/// road triangle and near another box.
+/// </summary>
+public sealed class SweepMissProofTests : PhysicsFixture
+{
+    private const float StepLength = 1f / 120f;
+
+    public static TheoryData<string, Vector3, Vector3, Vector3, bool> Cases => new()
+    {
+        // A box resting 20 cm over the road, driving along it fast: apart.
+        { "driving over the road", new(0f, 0.45f, 0f), new(30f, 0f, 0f), new(0f, 0.5f, 0f), true },
+        // The same box falling at the road faster than its gap per step: might meet.
+        { "falling onto the road", new(0f, 0.45f, 0f), new(0f, -40f, 0f), Vector3.Zero, false },
+        // Spinning hard enough that a corner could reach down to the road within the step.
+        { "tumbling over the road", new(0f, 0.45f, 0f), Vector3.Zero, new(0f, 0f, 60f), false },
+        // Far beside the triangle, whatever its plane: apart.
+        { "far to the side", new(30f, -3f, 0f), new(-20f, 5f, 0f), new(3f, 1f, 0f), true },
+        // Under the road, rising at it: might meet.
+        { "rising from below", new(0f, -0.3f, 0f), new(0f, 20f, 0f), Vector3.Zero, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_box_and_a_road_triangle_are_told_apart_only_when_they_are(string what, Vector3 position, Vector3 velocity, Vector3 spin, bool apart)
+    {
+        using var world = new World();
+        var road = RoadTriangle(world);
+        var box = Box(world, position, velocity, spin);
+
+        Assert.True(apart == SweepMissProof.CannotMeet(box, road, StepLength), what);
+        Assert.True(apart == SweepMissProof.CannotMeet(road, box, StepLength), what + ", the pair given the other way round");
+        if (apart)
+        {
+            Assert.False(LibraryFindsHit(box, road), what);
+        }
+    }
+
+    [Fact]
+    public void No_pair_the_proof_passes_over_is_one_the_library_sweep_would_hit()
+    {
+        using var world = new World();
+        var road = RoadTriangle(world);
+        var other = Box(world, new Vector3(0f, 0.45f, 0f), new Vector3(10f, 0f, 0f), Vector3.Zero);
+        var random = new System.Random(7);
+        var (skipped, hits, apart, touches) = (0, 0, 0, 0);
+        for (var i = 0; i < 4000; i++)
+        {
+            var box = Box(world, Around(random, 3f), Around(random, 45f), Around(random, 12f), Around(random, 1f));
+            var (target, otherHit) = i % 2 == 0 ? ((RigidBodyShape)road, false) : (other, true);
+            var hit = LibraryFindsHit(box, target);
+            hits += hit ? 1 : 0;
+            if (SweepMissProof.CannotMeet(box, target, StepLength))
+            {
+                skipped++;
+                Assert.False(hit, $"case {i}: passed over a pair the sweep hits ({(otherHit ? "box" : "triangle")}) at {box.RigidBody.Position} moving {box.RigidBody.Velocity}");
+            }
+
+            var touching = LibraryFindsOverlap(box, target);
+            touches += touching ? 1 : 0;
+            if (SweepMissProof.CannotMeet(box, target, 0f))
+            {
+                apart++;
+                Assert.False(touching, $"case {i}: passed over a pair that overlaps ({(otherHit ? "box" : "triangle")}) at {box.RigidBody.Position}");
+            }
+
+            world.Remove(box.RigidBody);
+        }
+
+        // The cases hold both kinds, so the rule above was tried where it matters.
+        Assert.InRange(skipped, 1000, 3999);
+        Assert.InRange(hits, 50, 3999);
+        Assert.InRange(apart, skipped, 3999);
+        Assert.InRange(touches, 50, 3999);
+    }
+
+    [Fact]
+    public void The_filter_finds_the_librarys_flag_for_its_swept_search()
+    {
+        // Without it every pair is tested in full again: still right, only slower.
+        Assert.True(LayerBroadPhaseFilter.TellsSearchFromDetection);
+    }
+
+    [Fact]
+    public void A_fast_box_still_stops_at_a_thin_wall()
+    {
+        var wall = new Mesh { Vertices = [new(5f, -5f, -5f), new(5f, -5f, 5f), new(5f, 5f, -5f), new(5f, 5f, 5f)] };
+        wall.Triangles = [0, 1, 2, 2, 1, 3];
+        Ground(wall);
+        Ground(Floor(20f, -10f));
+        var box = DynamicBox(Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f));
+        box.UseGravity = false;
+        Steps(1);
+
+        // 80 m/s: two-thirds of a metre a step, more than the box is wide.
+        box.Velocity = new Vector3(80f, 0f, 0f);
+        Steps(30);
+
+        Assert.True(box.Transform.Position.X < 5f, $"passed through the wall to {box.Transform.Position}");
+    }
+
+    private static Vector3 Around(System.Random random, float size) =>
+        new((float)((random.NextDouble() * 2) - 1) * size, (float)((random.NextDouble() * 2) - 1) * size, (float)((random.NextDouble() * 2) - 1) * size);
+
+    /// <summary>One big road triangle at height 0 on a static body placed away from the origin, as a track's are.</summary>
+    private static TriangleShape RoadTriangle(World world)
+    {
+        var mesh = new TriangleMesh([new JTriangle(new JVector(-20f, 0f, -20f), new JVector(-20f, 0f, 20f), new JVector(20f, 0f, 0f))]);
+        var body = world.CreateRigidBody();
+        var shape = new TriangleShape(mesh, 0);
+        body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        body.MotionType = MotionType.Static;
+        body.Position = new JVector(0f, 0f, 0f);
+        return shape;
+    }
+
+    /// <summary>A kart-sized box (1.4 × 0.5 × 2 m), its centre off the body's position as a centre of mass puts it.</summary>
+    private static RigidBodyShape Box(World world, Vector3 position, Vector3 velocity, Vector3 spin, Vector3? tilt = null)
+    {
+        var body = world.CreateRigidBody();
+        var shape = new TransformedShape(new BoxShape(1.4f, 0.5f, 2f), new JVector(0f, 0.05f, 0.1f));
+        body.AddShape(shape);
+        body.Position = position.ToJ();
+        body.Orientation = Quaternion.Normalize(Quaternion.CreateFromYawPitchRoll(tilt?.X ?? 0f, tilt?.Y ?? 0f, tilt?.Z ?? 0f)).ToJ();
+        body.Velocity = velocity.ToJ();
+        body.AngularVelocity = spin.ToJ();
+        return shape;
+    }
+
+    /// <summary>The library's own swept search for the pair, as it runs it in a step: a hit later than the step's start.</summary>
+    private static bool LibraryFindsHit(RigidBodyShape a, RigidBodyShape b)
+    {
+        var (da, db) = (a.RigidBody.Data, b.RigidBody.Data);
+        var extentA = Extent(a);
+        var extentB = Extent(b);
+        var status = NarrowPhase.Sweep(a, b, da.Orientation, db.Orientation, da.Position, db.Position, da.Velocity, db.Velocity,
+            da.AngularVelocity, db.AngularVelocity, extentA, extentB, StepLength, out _, out _, out _, out var lambda);
+        return status == NarrowPhase.SweepStatus.Hit && lambda != 0f;
+    }
+
+    /// <summary>The library's overlap test for the pair, as its pair detection runs it.</summary>
+    private static bool LibraryFindsOverlap(RigidBodyShape a, RigidBodyShape b)
+    {
+        var (da, db) = (a.RigidBody.Data, b.RigidBody.Data);
+        return NarrowPhase.MprEpa(a, b, da.Orientation, db.Orientation, da.Position, db.Position, out _, out _, out _, out _);
+    }
+
+    private static float Extent(RigidBodyShape shape)
+    {
+        ref var data = ref shape.RigidBody.Data;
+        shape.CalculateBoundingBox(data.Orientation, data.Position, out var box);
+        return JVector.Max(JVector.Abs(box.Min - data.Position), JVector.Abs(box.Max - data.Position)).Length();
+    }
+}
