@@ -142,6 +142,16 @@ public sealed partial class GameServerStandIn : IDisposable
         return (peer, false);
     }
 
+    /// <summary>A stepped server (<see cref="GameServerStandInOptions.Stepped"/>) handles, on the caller's thread, the frames
+    /// its connections hold: connection by connection in order of arrival, each one's frames in the order they came.</summary>
+    public void Step()
+    {
+        foreach (var connection in Connections)
+        {
+            connection.HandleHeld();
+        }
+    }
+
     /// <summary>Forgets every peer, as a restarted server would: the next hellos make new peers.</summary>
     public void ForgetPeers() => _peers.Clear();
 

@@ -1,0 +1,119 @@
+using System.Diagnostics;
+using Slipstream.Game.Net.Client.Session;
+using Slipstream.LocalServers;
+
+namespace Slipstream.Game.Tests.EndToEnd.InProcess;
+
+/// <summary>
+/// The links between the games of a test world and its stepped game servers (<see cref="LocalServerSetOptions.SteppedServers"/>),
+/// and the world's point of rest between them: <see cref="Settle"/> waits until every byte a game queued has reached its
+/// server as whole frames, and every byte a server wrote has been taken into its game's link, with no connect half made.
+/// <see cref="Step"/> lets the servers handle what they hold between two such points, so each round's events (what each
+/// server hears, in which order, and what each game finds queued at its next frame) are the same on every run.
+/// </summary>
+public sealed class SteppedLinks
+{
+    /// <summary>The real time past which a link that does not settle is taken to hang.</summary>
+    public static readonly TimeSpan SettleLimit = TimeSpan.FromSeconds(30);
+
+    private readonly LocalServerSet _servers;
+    private readonly List<CountedSession> _sessions = [];
+
+    public SteppedLinks(LocalServerSet servers)
+    {
+        _servers = servers;
+        Assert.True(servers.GameServers is { } set && set.All.All(s => s.Options.Stepped), "the links settle only against stepped servers");
+    }
+
+    /// <summary>The session factory the games' links connect through.</summary>
+    public ITcpSession Open(TcpSessionOptions options)
+    {
+        var session = new CountedSession(options);
+        lock (_sessions)
+        {
+            _sessions.Add(session);
+        }
+
+        return session;
+    }
+
+    /// <summary>Settles, lets the servers handle what they hold, and settles again, so their answers wait in the games' queues.</summary>
+    public void Step()
+    {
+        Settle();
+        _servers.Step();
+        Settle();
+    }
+
+    /// <summary>Waits until nothing is on its way between the games and the servers; fails naming the links that did not
+    /// settle within <see cref="SettleLimit"/> of real time.</summary>
+    public void Settle()
+    {
+        var watch = Stopwatch.StartNew();
+        var spin = new SpinWait();
+        while (Unsettled() is { } link)
+        {
+            if (watch.Elapsed > SettleLimit)
+            {
+                Assert.Fail($"a link did not settle within {SettleLimit.TotalSeconds:0} s: {link}");
+            }
+
+            spin.SpinOnce();
+        }
+    }
+
+    /// <summary>A link with something on its way, described; null when every link is at rest.</summary>
+    private string? Unsettled()
+    {
+        CountedSession[] sessions;
+        lock (_sessions)
+        {
+            _sessions.RemoveAll(s => s.HasEnded);
+            sessions = [.. _sessions];
+        }
+
+        if (sessions.Length == 0)
+        {
+            return null;
+        }
+
+        var connections = _servers.GameServers!.All.SelectMany(s => s.Connections.Select(c => (Server: s.Options.Name, Connection: c))).ToList();
+        foreach (var session in sessions)
+        {
+            if (!session.IsConnected && !session.IsConnecting)
+            {
+                continue;
+            }
+
+            if (session.IsConnecting)
+            {
+                return "a game's connect is under way";
+            }
+
+            var port = session.LocalPort;
+            var (server, connection) = connections.LastOrDefault(c => c.Connection.RemotePort == port);
+            if (connection is null)
+            {
+                return $"no server has taken the connection from port {port} yet";
+            }
+
+            if (!connection.IsOpen || !session.IsConnected)
+            {
+                // Ended on one side: what the other still had on its way is lost, as on a real network.
+                continue;
+            }
+
+            if (session.QueuedBytes != connection.FramedBytes)
+            {
+                return $"the {server} server has {connection.FramedBytes} of the {session.QueuedBytes} bytes the game sent on port {port}";
+            }
+
+            if (session.HandledBytes != connection.SentBytes)
+            {
+                return $"the game on port {port} has taken in {session.HandledBytes} of the {connection.SentBytes} bytes the {server} server sent";
+            }
+        }
+
+        return null;
+    }
+}
