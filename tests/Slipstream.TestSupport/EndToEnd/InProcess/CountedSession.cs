@@ -6,7 +6,8 @@ namespace Slipstream.Game.Tests.EndToEnd.InProcess;
 /// <summary>
 /// A game's TCP session that counts what passed through it: the bytes the game queued for sending, and the bytes
 /// received and already handed to the game's link (decoded into its queue of jobs). With the stepped servers'
-/// counts, <see cref="SteppedLinks"/> knows when nothing is on its way in either direction.
+/// counts, <see cref="SteppedLinks"/> knows when nothing is on its way in either direction. A connect returns once its
+/// outcome is known.
 /// </summary>
 public sealed class CountedSession : ITcpSession
 {
@@ -15,6 +16,7 @@ public sealed class CountedSession : ITcpSession
     private long _handled;
     private int _connecting;
     private int _started;
+    private int _closing;
 
     public CountedSession(TcpSessionOptions options)
     {
@@ -56,6 +58,9 @@ public sealed class CountedSession : ITcpSession
     /// <summary>A connect was started and its outcome is not yet known to the link.</summary>
     public bool IsConnecting => Volatile.Read(ref _connecting) != 0;
 
+    /// <summary>The game closed the session and its connection has not ended yet.</summary>
+    public bool IsClosing => Volatile.Read(ref _closing) != 0 && IsConnected;
+
     /// <summary>A connect was started, and its attempt failed or its connection ended since.</summary>
     public bool HasEnded => Volatile.Read(ref _started) != 0 && !IsConnecting && !IsConnected;
 
@@ -78,6 +83,15 @@ public sealed class CountedSession : ITcpSession
             Volatile.Write(ref _connecting, 0);
             throw;
         }
+
+        // The outcome is known before the call returns, so the link goes on in the frame that connected, never in
+        // whichever frame the connect happened to finish by.
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var spin = new SpinWait();
+        while (IsConnecting && watch.Elapsed < SteppedLinks.SettleLimit)
+        {
+            spin.SpinOnce();
+        }
     }
 
     public void Send(ArraySegment<byte> segment)
@@ -95,5 +109,9 @@ public sealed class CountedSession : ITcpSession
         }
     }
 
-    public void Close() => _inner.Close();
+    public void Close()
+    {
+        Volatile.Write(ref _closing, 1);
+        _inner.Close();
+    }
 }

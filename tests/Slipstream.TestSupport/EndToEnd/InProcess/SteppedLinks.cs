@@ -37,6 +37,11 @@ public sealed class SteppedLinks
         return session;
     }
 
+    /// <summary>Looks a server's host up before the connect goes on, so the connect starts in the frame that asked for it
+    /// (the system's lookup answers on a pool thread, in whichever later frame it is done by).</summary>
+    public static Task<System.Net.IPAddress[]> ResolveAtOnce(string host) =>
+        Task.FromResult(System.Net.IPAddress.TryParse(host, out var address) ? [address] : System.Net.Dns.GetHostAddresses(host));
+
     /// <summary>Settles, lets the servers handle what they hold, and settles again, so their answers wait in the games' queues.</summary>
     public void Step()
     {
@@ -62,13 +67,13 @@ public sealed class SteppedLinks
         }
     }
 
-    /// <summary>A link with something on its way, described; null when every link is at rest.</summary>
+    /// <summary>A link with something on its way, described; null when every link is at rest. A link that ended on one
+    /// side is at rest once the other side has seen the end too.</summary>
     private string? Unsettled()
     {
         CountedSession[] sessions;
         lock (_sessions)
         {
-            _sessions.RemoveAll(s => s.HasEnded);
             sessions = [.. _sessions];
         }
 
@@ -80,27 +85,41 @@ public sealed class SteppedLinks
         var connections = _servers.GameServers!.All.SelectMany(s => s.Connections.Select(c => (Server: s.Options.Name, Connection: c))).ToList();
         foreach (var session in sessions)
         {
-            if (!session.IsConnected && !session.IsConnecting)
-            {
-                continue;
-            }
-
             if (session.IsConnecting)
             {
                 return "a game's connect is under way";
             }
 
             var port = session.LocalPort;
-            var (server, connection) = connections.LastOrDefault(c => c.Connection.RemotePort == port);
+            var (server, connection) = port == 0 ? default : connections.LastOrDefault(c => c.Connection.RemotePort == port);
+            if (session.HasEnded || !session.IsConnected)
+            {
+                if (connection is { IsOpen: true })
+                {
+                    return $"the {server} server has not yet seen the end of the game's connection from port {port}";
+                }
+
+                lock (_sessions)
+                {
+                    _sessions.Remove(session);
+                }
+
+                continue;
+            }
+
             if (connection is null)
             {
                 return $"no server has taken the connection from port {port} yet";
             }
 
-            if (!connection.IsOpen || !session.IsConnected)
+            if (!connection.IsOpen)
             {
-                // Ended on one side: what the other still had on its way is lost, as on a real network.
-                continue;
+                return $"the game on port {port} has not yet seen the {server} server end its connection";
+            }
+
+            if (session.IsClosing)
+            {
+                return $"the game's connection from port {port} is closing";
             }
 
             if (session.QueuedBytes != connection.FramedBytes)

@@ -60,7 +60,8 @@ public sealed class TwoGamesWorld : IDisposable
             foreach (var game in Games)
             {
                 var context = game.Context;
-                context.Network = context.Network with { OpenSession = links.Open };
+                context.Network = context.Network with { OpenSession = links.Open, ResolveHost = SteppedLinks.ResolveAtOnce };
+                game.EngineHost.Context.WaitsForBackgroundWork = true;
             }
         }
     }
