@@ -235,11 +235,17 @@ public sealed class GameServerConnection
         }
     }
 
-    /// <summary>Handles the frames a stepped server holds for this connection, in the order they came, then its end if it
-    /// came; a frame that fails ends the connection and the frames after it are not handled.</summary>
-    internal void HandleHeld()
+    /// <summary>What a stepped server holds for this connection now: its frames, and its end when it came.</summary>
+    internal int HeldCount => _held.Count;
+
+    /// <summary>Handles the first <paramref name="count"/> things a stepped server holds for this connection (what it
+    /// held when the step began), in the order they came,
+    /// its end among them; a frame that fails ends the connection and the frames after it are not handled. What
+    /// arrives meanwhile (a client answering on its own thread) waits for the next step, so one step's work is the same on
+    /// every run.</summary>
+    internal void HandleHeld(int count)
     {
-        while (_held.TryDequeue(out var next))
+        for (var held = count; held > 0 && _held.TryDequeue(out var next); held--)
         {
             if (next is null)
             {

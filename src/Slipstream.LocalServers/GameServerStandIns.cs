@@ -24,14 +24,9 @@ public sealed class GameServerStandIns : IDisposable
     /// <summary>The three servers in the order a step handles them.</summary>
     public IReadOnlyList<GameServerStandIn> All => [Lobby, Battle, Chat];
 
-    /// <summary>Stepped servers handle the frames they hold: the lobby's, then the battle server's, then the chat's.</summary>
-    public void Step()
-    {
-        foreach (var server in All)
-        {
-            server.Step();
-        }
-    }
+    /// <summary>Stepped servers handle the frames they held when the step began: the lobby's, then the battle server's,
+    /// then the chat's.</summary>
+    public void Step() => GameServerStandIn.Step(All);
 
     public void Dispose()
     {

@@ -61,6 +61,33 @@ public sealed class GameServerStandInSteppedTests : IDisposable
     }
 
     [Fact]
+    public void A_frame_that_arrives_while_the_server_steps_waits_for_the_next_step()
+    {
+        var client = Connect();
+        var connection = _server.Connections[0];
+        var late = 0L;
+        _server.On<PrivatePacket>(Numbered, (c, packet) =>
+        {
+            var n = packet.GetInt32("n");
+            _handled.Add($"{c.Id}:{n}");
+            if (n == 1)
+            {
+                // The client answers at once, and its frame is in before this step ends.
+                late = connection.FramedBytes + Send(client, 2);
+                WaitUntil(() => connection.FramedBytes == late);
+            }
+        });
+        var first = Send(client, 1);
+        WaitUntil(() => connection.FramedBytes == first);
+
+        _server.Step();
+        Assert.Equal(["1:1"], _handled);
+
+        _server.Step();
+        Assert.Equal(["1:1", "1:2"], _handled);
+    }
+
+    [Fact]
     public void A_connection_s_end_is_heard_in_the_step_after_the_frames_it_sent_before_it()
     {
         var client = Connect();
