@@ -68,9 +68,11 @@ public sealed class TwoGamesSeededReportScene
     /// <summary>
     /// A report's lines without what still differs from run to run before the green light, and the machine's figure:
     /// - the loading screen's progress notices, sent and received, which it sends every 0.2 s as its bar moves;
-    /// - the race clock's reading on the lines before the green light: the battle link's first round trips (its latency
-    ///   window) still fall in different rounds from run to run, so the battle clock it estimates may stand half a frame
-    ///   apart until the clock sync settles it during the preview (the frames, the positions and the packets are the same);
+    /// - the race clock's reading on the lines before the green light: the battle link's packets are handled at the
+    ///   physics steps, which until the race's set-up fall at frames that follow how many frames the start-up took (its
+    ///   downloads and file reads run in real time); so the link's first round trips (its latency window) may fall a
+    ///   round apart, and the battle clock they estimate half a frame apart, until the clock sync settles it during the
+    ///   preview (the frames, the positions and the packets are the same);
     /// - the summary's busy seconds (the real time the frames took).
     /// </summary>
     private static List<string> Comparable(string[] lines)
