@@ -1,4 +1,6 @@
 using System.Buffers.Binary;
+using System.Collections.Concurrent;
+using System.Net;
 using System.Net.Sockets;
 using MessagePack;
 using Slipstream.Game.Net.Common;
@@ -21,10 +23,16 @@ public sealed class GameServerConnection
     private readonly NetworkStream _stream;
     private readonly Lock _writeGate = new();
     private readonly List<PrivatePacket> _controls = [];
+
+    // A stepped server's frames wait here in arrival order for its step; a null marks the end of the connection.
+    private readonly ConcurrentQueue<Action?> _held = new();
     private int _open = 1;
     private int _userPackets;
     private int _bodyBufferSize;
     private long _receivedBytes;
+    private long _framedBytes;
+    private long _sentBytes;
+    private bool _stopped;
 
     internal GameServerConnection(GameServerStandIn server, Socket socket, int id)
     {
@@ -32,9 +40,13 @@ public sealed class GameServerConnection
         _socket = socket;
         _stream = new NetworkStream(socket, ownsSocket: true);
         Id = id;
+        RemotePort = (socket.RemoteEndPoint as IPEndPoint)?.Port ?? 0;
     }
 
     public int Id { get; }
+
+    /// <summary>The client's port: the local port of the client's socket.</summary>
+    public int RemotePort { get; }
 
     public bool IsOpen => Volatile.Read(ref _open) != 0;
 
@@ -54,6 +66,15 @@ public sealed class GameServerConnection
 
     /// <summary>Bytes read from the client so far.</summary>
     public long ReceivedBytes => Interlocked.Read(ref _receivedBytes);
+
+    /// <summary>Bytes of the whole frames received so far (header and body), counted once each frame is read, before it is handled.</summary>
+    public long FramedBytes => Interlocked.Read(ref _framedBytes);
+
+    /// <summary>Bytes written to the client so far.</summary>
+    public long SentBytes => Interlocked.Read(ref _sentBytes);
+
+    /// <summary>Whether frames (or the connection's end) wait for a step of a stepped server.</summary>
+    public bool HasHeldFrames => !_held.IsEmpty;
 
     /// <summary>Bytes held for the body of the frame being received; 0 between frames.</summary>
     public int BodyBufferSize => Volatile.Read(ref _bodyBufferSize);
@@ -105,6 +126,7 @@ public sealed class GameServerConnection
             lock (_writeGate)
             {
                 _stream.Write(bytes);
+                Interlocked.Add(ref _sentBytes, bytes.Length);
             }
 
             return true;
@@ -179,7 +201,17 @@ public sealed class GameServerConnection
                     return;
                 }
 
-                if (!Handle(BinaryPrimitives.ReadInt32LittleEndian(header), body, header[PacketHeaderInfo.CompressionBlockOffset] != 0))
+                var id = BinaryPrimitives.ReadInt32LittleEndian(header);
+                var compressed = header[PacketHeaderInfo.CompressionBlockOffset] != 0;
+                if (Options.Stepped)
+                {
+                    _held.Enqueue(() => HandleHeld(id, body, compressed));
+                    Interlocked.Add(ref _framedBytes, HeaderSize + body.Length);
+                    continue;
+                }
+
+                Interlocked.Add(ref _framedBytes, HeaderSize + body.Length);
+                if (!Handle(id, body, compressed))
                 {
                     return;
                 }
@@ -191,7 +223,46 @@ public sealed class GameServerConnection
         finally
         {
             Drop();
-            _server.OnClosed(this);
+            if (Options.Stepped)
+            {
+                // The server hears of the end after the frames that came before it, in its step.
+                _held.Enqueue(null);
+            }
+            else
+            {
+                _server.OnClosed(this);
+            }
+        }
+    }
+
+    /// <summary>What a stepped server holds for this connection now: its frames, and its end when it came.</summary>
+    internal int HeldCount => _held.Count;
+
+    /// <summary>Handles the first <paramref name="count"/> things a stepped server holds for this connection (what it
+    /// held when the step began), in the order they came,
+    /// its end among them; a frame that fails ends the connection and the frames after it are not handled. What
+    /// arrives meanwhile (a client answering on its own thread) waits for the next step, so one step's work is the same on
+    /// every run.</summary>
+    internal void HandleHeld(int count)
+    {
+        for (var held = count; held > 0 && _held.TryDequeue(out var next); held--)
+        {
+            if (next is null)
+            {
+                _server.OnClosed(this);
+                return;
+            }
+
+            next();
+        }
+    }
+
+    private void HandleHeld(int id, byte[] body, bool compressed)
+    {
+        if (!_stopped && !Handle(id, body, compressed))
+        {
+            _stopped = true;
+            Drop();
         }
     }
 

@@ -142,6 +142,23 @@ public sealed partial class GameServerStandIn : IDisposable
         return (peer, false);
     }
 
+    /// <summary>A stepped server (<see cref="GameServerStandInOptions.Stepped"/>) handles, on the caller's thread, the frames
+    /// its connections held when the step began: connection by connection in order of arrival, each one's frames in the
+    /// order they came. Frames that arrive during the step wait for the next.</summary>
+    public void Step() => Step([this]);
+
+    /// <summary>Steps <paramref name="servers"/> as one: what each connection of each holds is counted first, then handled
+    /// server by server in the order given, so a frame a client sends while an earlier server steps waits for the next step.</summary>
+    public static void Step(IReadOnlyList<GameServerStandIn> servers)
+    {
+        ArgumentNullException.ThrowIfNull(servers);
+        var held = servers.SelectMany(s => s.Connections).Select(c => (Connection: c, Count: c.HeldCount)).ToList();
+        foreach (var (connection, count) in held)
+        {
+            connection.HandleHeld(count);
+        }
+    }
+
     /// <summary>Forgets every peer, as a restarted server would: the next hellos make new peers.</summary>
     public void ForgetPeers() => _peers.Clear();
 

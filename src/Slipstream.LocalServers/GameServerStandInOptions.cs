@@ -41,4 +41,8 @@ public sealed class GameServerStandInOptions
     /// <summary>How long a connection may send nothing inside a frame before it is dropped; every read that
     /// brings bytes starts the limit again.</summary>
     public TimeSpan FrameStallTimeout { get; init; } = TimeSpan.FromSeconds(30);
+
+    /// <summary>Frames wait, once received, until <see cref="GameServerStandIn.Step"/> handles them on the caller's thread
+    /// (a test world that fixes the order of every round's events); off, each connection handles its frames as they come.</summary>
+    public bool Stepped { get; init; }
 }

@@ -6,12 +6,13 @@ namespace Slipstream.LocalServers;
 public sealed class GameServerStandIns : IDisposable
 {
     /// <param name="clock">The servers' clock (their time, time limits and timers); the machine's when null.</param>
-    public GameServerStandIns(string privateKey = GameServerStandInOptions.DefaultPrivateKey, string salt = GameServerStandInOptions.DefaultSalt, TimeSpan serverTimeOffset = default, TimeProvider? clock = null)
+    /// <param name="stepped">Each server handles its frames only when stepped (<see cref="Step"/>).</param>
+    public GameServerStandIns(string privateKey = GameServerStandInOptions.DefaultPrivateKey, string salt = GameServerStandInOptions.DefaultSalt, TimeSpan serverTimeOffset = default, TimeProvider? clock = null, bool stepped = false)
     {
         clock ??= TimeProvider.System;
-        Lobby = new(new() { Name = "lobby", CryptoMode = CryptoMode.AES128, PrivateKey = privateKey, Salt = salt, ServerTimeOffset = serverTimeOffset, Clock = clock });
-        Battle = new(new() { Name = "battle", CryptoMode = CryptoMode.AES128, PrivateKey = privateKey, Salt = salt, ServerTimeOffset = serverTimeOffset, Clock = clock });
-        Chat = new(new() { Name = "chat", CryptoMode = CryptoMode.None, PrivateKey = privateKey, Salt = salt, ServerTimeOffset = serverTimeOffset, Clock = clock });
+        Lobby = new(new() { Name = "lobby", CryptoMode = CryptoMode.AES128, PrivateKey = privateKey, Salt = salt, ServerTimeOffset = serverTimeOffset, Clock = clock, Stepped = stepped });
+        Battle = new(new() { Name = "battle", CryptoMode = CryptoMode.AES128, PrivateKey = privateKey, Salt = salt, ServerTimeOffset = serverTimeOffset, Clock = clock, Stepped = stepped });
+        Chat = new(new() { Name = "chat", CryptoMode = CryptoMode.None, PrivateKey = privateKey, Salt = salt, ServerTimeOffset = serverTimeOffset, Clock = clock, Stepped = stepped });
     }
 
     public GameServerStandIn Lobby { get; }
@@ -19,6 +20,13 @@ public sealed class GameServerStandIns : IDisposable
     public GameServerStandIn Battle { get; }
 
     public GameServerStandIn Chat { get; }
+
+    /// <summary>The three servers in the order a step handles them.</summary>
+    public IReadOnlyList<GameServerStandIn> All => [Lobby, Battle, Chat];
+
+    /// <summary>Stepped servers handle the frames they held when the step began: the lobby's, then the battle server's,
+    /// then the chat's.</summary>
+    public void Step() => GameServerStandIn.Step(All);
 
     public void Dispose()
     {

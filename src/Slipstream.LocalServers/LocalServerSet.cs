@@ -55,6 +55,10 @@ public sealed class LocalServerSet : IDisposable
     /// <summary>The battle server in the game's process, when the options asked for one; the game links it as its battle link.</summary>
     public Slipstream.LocalServers.Battle.Rules.InProcessBattleServer? InProcessBattle { get; private set; }
 
+    /// <summary>Stepped game servers (<see cref="LocalServerSetOptions.SteppedServers"/>) handle what they hold, on the caller's
+    /// thread: the lobby, then the battle server with its rooms, then the chat.</summary>
+    public void Step() => GameServers?.Step();
+
     /// <summary>Starts every stand-in; the content network serves <paramref name="contentFolder"/> or the built sample content.</summary>
     public static LocalServerSet Start(string? contentFolder = null) => Start(new LocalServerSetOptions { ContentFolder = contentFolder });
 
@@ -184,7 +188,7 @@ public sealed class LocalServerSet : IDisposable
 
     private void StartGameServers(LocalServerSetOptions options)
     {
-        GameServers = new GameServerStandIns(serverTimeOffset: options.ServerTimeOffset, clock: options.Clock);
+        GameServers = new GameServerStandIns(serverTimeOffset: options.ServerTimeOffset, clock: options.Clock, stepped: options.SteppedServers);
         _servers.Add(GameServers);
         LobbyServices = new Lobby.LobbyServices(GameServers.Lobby, GameServers.Chat, Accounts!, options.Clock)
         {

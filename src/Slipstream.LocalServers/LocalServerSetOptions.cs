@@ -45,6 +45,10 @@ public sealed record LocalServerSetOptions
     /// which the game links as its battle link) instead of the battle stand-in.</summary>
     public bool InProcessBattle { get; init; }
 
+    /// <summary>The lobby, battle and chat servers handle what they received only when stepped (<see cref="LocalServerSet.Step"/>),
+    /// on the stepping thread, so a test world fixes the order of every round's events; local play answers as frames come.</summary>
+    public bool SteppedServers { get; init; }
+
     /// <summary>New players start with the forced tutorials cleared.</summary>
     public bool NewPlayersClearedTutorials { get; init; } = true;
 

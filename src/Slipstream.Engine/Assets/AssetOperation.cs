@@ -99,6 +99,12 @@ internal abstract class AssetOperation
 
                 if (_background is { } background)
                 {
+                    if (!background.IsCompleted && EngineContext.Current.WaitsForBackgroundWork)
+                    {
+                        // PERF: only a test world's frames stall here, so that a load ends in the same frame on every run.
+                        ((IAsyncResult)background).AsyncWaitHandle.WaitOne();
+                    }
+
                     if (!background.IsCompleted)
                     {
                         var context = EngineContext.Current.SyncContext;

@@ -93,6 +93,13 @@ public sealed class EngineContext : IDisposable
     /// <summary>True when a window is open and drawing systems should register (false on the headless host).</summary>
     public bool HasGraphics { get; internal set; }
 
+    /// <summary>
+    /// A load's work off the main thread, and a web request, is waited for in the frame that asks for it, instead of being
+    /// picked up in whichever later frame it happens to be done by: a test world that must take the same frames on every
+    /// run turns it on; a running game never waits.
+    /// </summary>
+    public bool WaitsForBackgroundWork { get; set; }
+
     internal CoroutineScheduler Coroutines { get; }
 
     internal MainThreadTasks Tasks { get; }

@@ -101,11 +101,18 @@ public sealed class WebRequest : IDisposable
         var context = EngineContext.Current.SyncContext;
         _operation = new WebRequestOperation(this);
         var operation = _operation;
-        _ = Task.Run(async () =>
+        var running = Task.Run(async () =>
         {
             var outcome = await RunAsync().ConfigureAwait(false);
             context.Post(_ => Complete(outcome, operation), null);
         });
+        if (EngineContext.Current.WaitsForBackgroundWork)
+        {
+            // PERF: only a test world's frames stall here: the answer is queued before the call returns, so the request
+            // ends in the same frame on every run.
+            ((IAsyncResult)running).AsyncWaitHandle.WaitOne();
+        }
+
         return operation;
     }
 

@@ -84,6 +84,9 @@ public interface INetworkLinks
 
     /// <summary>A battle server in the process that replaces the battle socket; none to race over the network.</summary>
     ILocalBattleLink? LocalBattle { get; }
+
+    /// <summary>Makes the connection of each connect of the lobby, battle and chat links (a TCP session).</summary>
+    Func<Client.Session.TcpSessionOptions, Client.Session.ITcpSession> OpenSession { get; }
 }
 
 /// <summary>Where the network manager reaches the rest of the game, as the game context links it. Every part
@@ -112,6 +115,8 @@ public sealed record NetworkBindings : INetworkLinks
     public IRaceHandlerLinks RaceHandlers { get; init; } = new NoRaceHandlerLinks();
 
     public ILocalBattleLink? LocalBattle { get; init; }
+
+    public Func<Client.Session.TcpSessionOptions, Client.Session.ITcpSession> OpenSession { get; init; } = static options => new Client.Session.TcpSession(options);
 
     private sealed class Unwired : INetworkPopups, INetworkGameFlow, INetworkTutorial, INetworkRaceState
     {

@@ -327,6 +327,7 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
             IsCompression = true,
             IsAutoReconnection = true,
             IsSyncServerTime = type != ServerType.Chat,
+            SessionFactory = Bindings.OpenSession,
         };
         var mode = type == ServerType.Chat ? CryptoMode.None : CryptoMode.AES128;
         switch (type)

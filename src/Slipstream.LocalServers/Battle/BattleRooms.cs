@@ -33,7 +33,7 @@ public sealed class BattleRooms : IDisposable, IBattleRoomOutput
     /// <summary>Opens a room of <paramref name="plan"/> whose outcomes are booked in <paramref name="accounts"/>.</summary>
     public RoomLoop Open(BattleRoomPlan plan, IBattleRoomAccounts accounts)
     {
-        var loop = new RoomLoop(new BattleRoom(plan, this, accounts, Faults), () => ServerNow, Battle.Options.Clock, Battle.Log);
+        var loop = new RoomLoop(new BattleRoom(plan, this, accounts, Faults), () => ServerNow, Battle.Options.Clock, Battle.Log, onPoster: Battle.Options.Stepped);
         if (!_rooms.TryAdd(plan.RoomId, loop))
         {
             loop.Dispose();

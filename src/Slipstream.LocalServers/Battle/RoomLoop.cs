@@ -5,7 +5,8 @@ namespace Slipstream.LocalServers.Battle;
 /// <summary>
 /// One room's own loop: every call into the room runs one after the other on the thread pool, in the order it
 /// was posted, with the battle server's time of the moment it runs; a timer on the server's clock wakes the
-/// room at its next time limit or end countdown.
+/// room at its next time limit or end countdown. A loop of a stepped server runs its calls on the thread that posts them
+/// instead (a call posted meanwhile waits for the running one), so a test world's round fixes their order.
 /// </summary>
 public sealed class RoomLoop : IDisposable
 {
@@ -14,14 +15,17 @@ public sealed class RoomLoop : IDisposable
     private readonly Func<DateTime> _now;
     private readonly ITimer _timer;
     private readonly StandInLog? _log;
+    private readonly bool _onPoster;
     private DateTime? _armedFor;
     private bool _running;
     private bool _disposed;
 
     /// <param name="log">Where a failed call is reported; the engine's log when null.</param>
-    public RoomLoop(BattleRoom room, Func<DateTime> now, TimeProvider clock, StandInLog? log = null)
+    /// <param name="onPoster">Calls run on the posting thread, not the thread pool.</param>
+    public RoomLoop(BattleRoom room, Func<DateTime> now, TimeProvider clock, StandInLog? log = null, bool onPoster = false)
     {
         _log = log;
+        _onPoster = onPoster;
         Room = room ?? throw new ArgumentNullException(nameof(room));
         _now = now ?? throw new ArgumentNullException(nameof(now));
         ArgumentNullException.ThrowIfNull(clock);
@@ -49,6 +53,12 @@ public sealed class RoomLoop : IDisposable
             }
 
             _running = true;
+        }
+
+        if (_onPoster)
+        {
+            Drain();
+            return;
         }
 
         ThreadPool.UnsafeQueueUserWorkItem(_ => Drain(), null);

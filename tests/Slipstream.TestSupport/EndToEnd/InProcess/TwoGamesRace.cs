@@ -33,7 +33,8 @@ public sealed class TwoGamesRace : IDisposable
     /// <param name="matchSeed">Seeds the room's draws (the computer racers).</param>
     /// <param name="editTables">More changes to the table sources (the items the boxes give…).</param>
     /// <param name="configure">More changes to the servers' options (the drivers new players own…).</param>
-    public TwoGamesRace(int laps = 1, int matchSeed = 5, Action<string>? editTables = null, Func<LocalServerSetOptions, LocalServerSetOptions>? configure = null)
+    /// <param name="steppedServers">The game servers handle what the games sent once a round (<see cref="TwoGamesWorld"/>).</param>
+    public TwoGamesRace(int laps = 1, int matchSeed = 5, Action<string>? editTables = null, Func<LocalServerSetOptions, LocalServerSetOptions>? configure = null, bool steppedServers = false)
     {
         Games = new TwoGamesWorld(matchSeed, options =>
         {
@@ -43,7 +44,7 @@ public sealed class TwoGamesRace : IDisposable
         {
             ShortOval(sources, laps);
             editTables?.Invoke(sources);
-        });
+        }, steppedServers);
         First = new RacingGame("1", Games.First, Path.Combine(World.Root, "client-1"), seed: (matchSeed * 2) + 1);
         Second = new RacingGame("2", Games.Second, Path.Combine(World.Root, "client-2"), seed: (matchSeed * 2) + 2);
     }
@@ -70,7 +71,8 @@ public sealed class TwoGamesRace : IDisposable
         _secondArgs = [.. secondArgs ?? []];
     }
 
-    /// <summary>One round: each running game's frame, then a moment of real time for the servers' threads.</summary>
+    /// <summary>One round: each running game's frame, then the servers' answers (a moment of real time for their threads,
+    /// unless they are stepped).</summary>
     public void Round()
     {
         if (_secondArgs is { } args && (First.HasExited || MatchRequests() > 0))
@@ -80,7 +82,7 @@ public sealed class TwoGamesRace : IDisposable
         }
 
         Games.Round(game => (game == Games.First ? First : Second).Frame());
-        TwoGamesWorld.GiveServersTime();
+        Games.GiveServersTime();
         if (_real.Elapsed > RealLimit || Elapsed > RunLimit)
         {
             var what = Describe();

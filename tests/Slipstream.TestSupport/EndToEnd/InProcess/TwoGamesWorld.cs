@@ -15,7 +15,9 @@ namespace Slipstream.Game.Tests.EndToEnd.InProcess;
 /// state, talking to the servers over their real sockets. One stepped clock, which the servers read too, moves by a
 /// frame's length per round; each round steps the first game, then the second. Matchmaking waits for both players.
 /// The servers read the race's tables from a state of their own (the built tables the games download), never from
-/// whichever game happens to be stepped while a server thread reads.
+/// whichever game happens to be stepped while a server thread reads. With stepped servers the game servers handle what
+/// the games sent only in the world's round, between points at which every link is at rest (<see cref="SteppedLinks"/>),
+/// so a round's events come in one order on every run; otherwise they answer on their own threads in real time.
 /// </summary>
 public sealed class TwoGamesWorld : IDisposable
 {
@@ -29,7 +31,8 @@ public sealed class TwoGamesWorld : IDisposable
     /// <param name="matchSeed">Seeds the room's draws (the computer racers, the stage).</param>
     /// <param name="configure">More changes to the servers' options (the drivers new players own…).</param>
     /// <param name="editTables">Changes to the table sources before they are built (the oval's laps, the items the boxes give…).</param>
-    public TwoGamesWorld(int matchSeed = 11, Func<LocalServerSetOptions, LocalServerSetOptions>? configure = null, Action<string>? editTables = null)
+    /// <param name="steppedServers">The game servers handle what they hold once a round, between points of rest of the links.</param>
+    public TwoGamesWorld(int matchSeed = 11, Func<LocalServerSetOptions, LocalServerSetOptions>? configure = null, Action<string>? editTables = null, bool steppedServers = false)
     {
         // Made current before the servers start, so that their threads (and the work those begin) keep reading it.
         _servers = new DataTestHost(options: new HeadlessHostOptions { Clock = new SteppedClock(_clock, static _ => { }) });
@@ -42,15 +45,29 @@ public sealed class TwoGamesWorld : IDisposable
                 MatchPlayers = 2,
                 MatchSeed = matchSeed,
                 Clock = _clock,
+                SteppedServers = steppedServers,
             };
             return configure?.Invoke(options) ?? options;
         }, editTables);
+        Links = steppedServers ? new SteppedLinks(World.Servers) : null;
         Assert.True(LocalRaceContent.LoadTables(World.BaseTables), "the world's tables load in the servers' state");
 
         // Neither game moves the clock itself: the world moves it once a round, so both games see one time.
         First = new GameLaunch(World, new SteppedClock(_clock, static _ => { }), besideOthers: true, dataFolder: Path.Combine(World.Root, "player-1"));
         Second = new GameLaunch(World, new SteppedClock(_clock, static _ => { }), besideOthers: true, dataFolder: Path.Combine(World.Root, "player-2"));
+        if (Links is { } links)
+        {
+            foreach (var game in Games)
+            {
+                var context = game.Context;
+                context.Network = context.Network with { OpenSession = links.Open, ResolveHost = SteppedLinks.ResolveAtOnce };
+                game.EngineHost.Context.WaitsForBackgroundWork = true;
+            }
+        }
     }
+
+    /// <summary>The links to the stepped servers, when the servers are stepped.</summary>
+    public SteppedLinks? Links { get; }
 
     public LoopbackWorld World { get; }
 
@@ -66,17 +83,35 @@ public sealed class TwoGamesWorld : IDisposable
     /// <summary>One round: the clock moves a frame on, then each game runs its frame.</summary>
     public void Round() => Round(static game => game.EngineHost.Step());
 
-    /// <summary>One round with each game's frame run by <paramref name="frame"/>, then real time for the servers' threads.</summary>
+    /// <summary>One round with each game's frame run by <paramref name="frame"/>. Stepped servers then handle what the
+    /// frames sent, and their answers wait in the games' queues before the next round; the timers the clock's move fires
+    /// (the servers' time limits, the games' pings) have their sends taken in before the frames.</summary>
     public void Round(Action<GameLaunch> frame)
     {
         _clock.Advance(TimeSpan.FromSeconds(HeadlessHost.DefaultFrameTime));
+        Links?.Settle();
         frame(First);
         frame(Second);
+        if (Links is { } links)
+        {
+            // The servers' handlers read the servers' own state, as their threads do.
+            using var engine = _servers.Host.Context.Enter();
+            using var servers = _servers.Game.Enter();
+            links.Step();
+        }
+
         Rounds++;
     }
 
-    /// <summary>The servers' threads answer what a round sent in real time: a moment of it after the round.</summary>
-    public static void GiveServersTime() => WaitBriefly();
+    /// <summary>Servers on their own threads answer what a round sent in real time: a moment of it after the round.
+    /// Stepped servers have answered in the round.</summary>
+    public void GiveServersTime()
+    {
+        if (Links is null)
+        {
+            WaitBriefly();
+        }
+    }
 
     /// <summary>Steps rounds until <paramref name="condition"/> holds (it reads each game through <see cref="GameLaunch.Read"/>),
     /// giving the servers' threads real time between rounds; fails naming <paramref name="what"/> after
@@ -94,7 +129,7 @@ public sealed class TwoGamesWorld : IDisposable
             Round();
 
             // Let the servers' threads answer what the round sent.
-            WaitBriefly();
+            GiveServersTime();
         }
     }
 

@@ -1,0 +1,116 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Slipstream.Desktop;
+
+namespace Slipstream.Game.Tests.EndToEnd.InProcess;
+
+/// <summary>
+/// Two complete games in one process race a lap of the oval against each other over stepped loopback servers, twice
+/// from one seed: each game's race report is the same line for line in both runs, and each shows its own player's kart
+/// and the other player's.
+/// </summary>
+public sealed class TwoGamesSeededReportScene
+{
+    private const int MatchSeed = 7;
+
+    private const string GreenLight = "\"Race\":\"START\"";
+
+    private static readonly string LoadingProgress = Game.Protocol.Records.Codes.BattleC2C.ProtocolCode.NotifyLoadingProgress.ToString(CultureInfo.InvariantCulture);
+
+    [Fact]
+    public void Two_runs_of_one_seed_write_the_same_race_report_in_each_game()
+    {
+        var first = RaceOnce();
+        var second = RaceOnce();
+
+        foreach (var game in new[] { 0, 1 })
+        {
+            var (one, two) = (first[game], second[game]);
+            Assert.Contains(one, l => l.Contains(GreenLight, StringComparison.Ordinal));
+            for (var i = 0; i < Math.Min(one.Count, two.Count); i++)
+            {
+                Assert.True(one[i] == two[i], $"game {game + 1}: line {i + 1} of {one.Count} differs:\n{Around(one[i], two[i])}\n{Around(two[i], one[i])}");
+            }
+
+            Assert.Equal(one.Count, two.Count);
+        }
+    }
+
+    /// <summary>One run from a fresh world: both games' report lines, each checked to show its own player's kart and the
+    /// other's, without what the machine decides (see <see cref="Comparable"/>).</summary>
+    private static List<string>[] RaceOnce()
+    {
+        using var race = new TwoGamesRace(laps: 1, matchSeed: MatchSeed, editTables: PlayersOnly, steppedServers: true);
+        race.Launch();
+        race.RunToTheEnd();
+        var reports = race.Clients.Select(c => c.Report()).ToArray();
+        foreach (var (report, at) in reports.Select((r, i) => (r, i)))
+        {
+            var players = report.Racing.First().Karts.Where(k => k.Kind == "Player").Select(k => k.Index).ToList();
+            Assert.Equal(2, players.Count);
+            Assert.Contains(report.Me, players);
+            Assert.Contains(reports[1 - at].Me, players);
+        }
+
+        Assert.NotEqual(reports[0].Me, reports[1].Me);
+        return [.. race.Clients.Select(c => Comparable(File.ReadAllLines(c.ReportPath)))];
+    }
+
+    /// <summary>The quick race without computer racers: the two players' karts only.</summary>
+    private static void PlayersOnly(string sources)
+    {
+        var path = Path.Combine(sources, "Race.json");
+        var races = JsonNode.Parse(File.ReadAllText(path))!.AsArray();
+        races.Single(r => (int)r!["SerialNo"]! == TwoGamesWorld.QuickRace)!["DisallowAI"] = 1;
+        File.WriteAllText(path, races.ToJsonString());
+    }
+
+    /// <summary>
+    /// A report's lines without what still differs from run to run before the green light, and the machine's figure:
+    /// - the loading screen's progress notices, sent and received, which it sends every 0.2 s as its bar moves;
+    /// - the race clock's reading on the lines before the green light: the battle link's packets are handled at the
+    ///   physics steps, which until the race's set-up fall at frames that follow how many frames the start-up took (its
+    ///   downloads and file reads run in real time); so the link's first round trips (its latency window) may fall a
+    ///   round apart, and the battle clock they estimate half a frame apart, until the clock sync settles it during the
+    ///   preview (the frames, the positions and the packets are the same);
+    /// - the summary's busy seconds (the real time the frames took).
+    /// </summary>
+    private static List<string> Comparable(string[] lines)
+    {
+        var kept = lines.ToList();
+        for (var i = 0; i < kept.Count && !kept[i].Contains(GreenLight, StringComparison.Ordinal); i++)
+        {
+            var tick = JsonNode.Parse(kept[i])!.AsObject();
+            if (tick["kind"]?.GetValue<string>() != "tick")
+            {
+                continue;
+            }
+
+            (tick["Sent"] as JsonObject)?.Remove(LoadingProgress);
+            (tick["Received"] as JsonObject)?.Remove(LoadingProgress);
+            tick.Remove(nameof(RaceReportTick.Time));
+            kept[i] = tick.ToJsonString();
+        }
+
+        var summary = JsonNode.Parse(kept[^1])!.AsObject();
+        Assert.Equal("summary", (string?)summary["kind"]);
+        summary.Remove(nameof(RaceReportSummary.RaceBusySeconds));
+        ((JsonObject)summary[nameof(RaceReportSummary.Sent)]!).Remove(LoadingProgress);
+        ((JsonObject)summary[nameof(RaceReportSummary.Received)]!).Remove(LoadingProgress);
+        kept[^1] = summary.ToJsonString();
+        return kept;
+    }
+
+    /// <summary>Where <paramref name="line"/> stops agreeing with <paramref name="other"/>, with a little before and after.</summary>
+    private static string Around(string line, string other)
+    {
+        var at = 0;
+        while (at < line.Length && at < other.Length && line[at] == other[at])
+        {
+            at++;
+        }
+
+        var from = Math.Max(0, at - 160);
+        return "…" + line[from..Math.Min(line.Length, at + 240)] + "…";
+    }
+}

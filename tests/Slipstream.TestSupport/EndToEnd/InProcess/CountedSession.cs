@@ -1,0 +1,117 @@
+using System.Net;
+using Slipstream.Game.Net.Client.Session;
+
+namespace Slipstream.Game.Tests.EndToEnd.InProcess;
+
+/// <summary>
+/// A game's TCP session that counts what passed through it: the bytes the game queued for sending, and the bytes
+/// received and already handed to the game's link (decoded into its queue of jobs). With the stepped servers'
+/// counts, <see cref="SteppedLinks"/> knows when nothing is on its way in either direction. A connect returns once its
+/// outcome is known.
+/// </summary>
+public sealed class CountedSession : ITcpSession
+{
+    private readonly TcpSession _inner;
+    private long _queued;
+    private long _handled;
+    private int _connecting;
+    private int _started;
+    private int _closing;
+
+    public CountedSession(TcpSessionOptions options)
+    {
+        _inner = new TcpSession(options);
+        _inner.Connected += (_, e) => Connected?.Invoke(this, e);
+        _inner.ConnectCompleted += (_, ok) =>
+        {
+            ConnectCompleted?.Invoke(this, ok);
+
+            // Counted as settled only once the link has heard the outcome (and queued its hello).
+            Volatile.Write(ref _connecting, 0);
+        };
+        _inner.Error += (_, e) => Error?.Invoke(this, e);
+        _inner.Closed += (_, e) => Closed?.Invoke(this, e);
+        _inner.DataReceived += (_, data) =>
+        {
+            DataReceived?.Invoke(this, data);
+            Interlocked.Add(ref _handled, data.Length);
+        };
+    }
+
+    public event EventHandler? Connected;
+
+    public event EventHandler<bool>? ConnectCompleted;
+
+    public event EventHandler<Exception>? Error;
+
+    public event EventHandler? Closed;
+
+    public event SessionDataHandler? DataReceived;
+
+    public bool IsConnected => _inner.IsConnected;
+
+    public EndPoint? LocalEndPoint => _inner.LocalEndPoint;
+
+    /// <summary>The session's own port, once connected; 0 before.</summary>
+    public int LocalPort => (LocalEndPoint as IPEndPoint)?.Port ?? 0;
+
+    /// <summary>A connect was started and its outcome is not yet known to the link.</summary>
+    public bool IsConnecting => Volatile.Read(ref _connecting) != 0;
+
+    /// <summary>The game closed the session and its connection has not ended yet.</summary>
+    public bool IsClosing => Volatile.Read(ref _closing) != 0 && IsConnected;
+
+    /// <summary>A connect was started, and its attempt failed or its connection ended since.</summary>
+    public bool HasEnded => Volatile.Read(ref _started) != 0 && !IsConnecting && !IsConnected;
+
+    /// <summary>Bytes the game queued for sending.</summary>
+    public long QueuedBytes => Interlocked.Read(ref _queued);
+
+    /// <summary>Bytes received and handed to the game's link.</summary>
+    public long HandledBytes => Interlocked.Read(ref _handled);
+
+    public void Connect(EndPoint remoteEndPoint)
+    {
+        Volatile.Write(ref _connecting, 1);
+        Volatile.Write(ref _started, 1);
+        try
+        {
+            _inner.Connect(remoteEndPoint);
+        }
+        catch
+        {
+            Volatile.Write(ref _connecting, 0);
+            throw;
+        }
+
+        // The outcome is known before the call returns, so the link goes on in the frame that connected, never in
+        // whichever frame the connect happened to finish by.
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var spin = new SpinWait();
+        while (IsConnecting && watch.Elapsed < SteppedLinks.SettleLimit)
+        {
+            spin.SpinOnce();
+        }
+    }
+
+    public void Send(ArraySegment<byte> segment)
+    {
+        _inner.Send(segment);
+        Interlocked.Add(ref _queued, segment.Count);
+    }
+
+    public void Send(IList<ArraySegment<byte>> segments)
+    {
+        ArgumentNullException.ThrowIfNull(segments);
+        foreach (var segment in segments)
+        {
+            Send(segment);
+        }
+    }
+
+    public void Close()
+    {
+        Volatile.Write(ref _closing, 1);
+        _inner.Close();
+    }
+}
