@@ -34,7 +34,7 @@ public sealed partial class UIPopupBattleResult
         var fx = DefaultControls.CreateRect("RankingFX", frame);
         view._rankingFx = fx.GameObject;
 
-        view._leaderboard = UIPopupBattleResultBase.BuildScreen<UIPopupBattleResultLeaderBoard>(frame, "LeaderBoard", "Result_LeaderBoard_1");
+        view._leaderboard = UIPopupBattleResultLeaderBoard.Build(frame);
         view._teamMatch = UIPopupBattleResultBase.BuildScreen<UIPopupBattleResultScreen>(frame, "TeamMatch", "Result_Team_1");
         view._pointPanel = UIPopupBattleResultBase.BuildScreen<UIPopupBattleResultPointPanel>(frame, "PointPanel", "Result_Point_1");
         view._promotion = UIPopupBattleResultBase.BuildScreen<UIPopupBattleResultScreen>(frame, "TournamentPromotion", "Result_Promotion_1");
