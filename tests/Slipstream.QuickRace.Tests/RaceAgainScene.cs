@@ -84,8 +84,17 @@ public sealed class RaceAgainScene : IDisposable
             });
             game.Step("the player presses Next on the leaderboard", () => game.Click(Board()!._nextButton!));
             game.Until($"race {race}'s point panel shows", () => Screen(v => v._pointPanel) is not null, seconds: 30);
-            var shown = Screen(v => v._pointPanel)!._body!.Value;
-            game.Step("the player presses Next on the point panel", () => game.Click(Screen(v => v._pointPanel)!._nextButton!));
+            var points = (UIPopupBattleResultPointPanel)Screen(v => v._pointPanel)!;
+
+            // The second race's counts are watched to their end; the others are skipped.
+            if (points.IsPlaying && race != 2)
+            {
+                game.Step($"the player skips race {race}'s counting", () => game.Click(points.panel!._skipBtn!));
+            }
+
+            game.Until($"race {race}'s point panel offers Next", () => points._nextButton!.GameObject.ActiveInHierarchy, seconds: 30);
+            var shown = points.panel!._coin[0].CountLabel!.Value;
+            game.Step("the player presses Next on the point panel", () => game.Click(points._nextButton!));
             game.Until($"the lobby is up again after race {race}", () => game.Scene == SceneType.Lobby && UIPopupLoadingScene.Open is null, seconds: 60);
             LobbyPageScene.ReachPage(game, LobbyPageType.Lobby);
             game.Step($"the race HUD's end gave the lobby its dual blur back after race {race}", () => Assert.True(GameManager.Instance.OptionSettings!.DualBlurEnable));
@@ -94,7 +103,7 @@ public sealed class RaceAgainScene : IDisposable
                 var stored = Stored(id);
                 var page = Page<UILobbyPage>();
                 Assert.True(stored.Currency!.Silver > before, "the race paid nothing");
-                Assert.Equal($"+{stored.Currency.Silver - before}", shown.Split("  ")[0]);
+                Assert.Equal($"+{stored.Currency.Silver - before}", shown);
                 Assert.Equal("Lv." + stored.Level.ToString(CultureInfo.InvariantCulture), page._playerInfoPanel._level!.Value);
                 Assert.Equal(stored.Currency.Silver, page._moreInfoPanel!._silver.TargetValue);
             });

@@ -36,7 +36,7 @@ public sealed partial class UIPopupBattleResult
 
         view._leaderboard = UIPopupBattleResultLeaderBoard.Build(frame);
         view._teamMatch = UIPopupBattleResultBase.BuildScreen<UIPopupBattleResultScreen>(frame, "TeamMatch", "Result_Team_1");
-        view._pointPanel = UIPopupBattleResultBase.BuildScreen<UIPopupBattleResultPointPanel>(frame, "PointPanel", "Result_Point_1");
+        view._pointPanel = UIPopupBattleResultPointPanel.Build(frame);
         view._promotion = UIPopupBattleResultBase.BuildScreen<UIPopupBattleResultScreen>(frame, "TournamentPromotion", "Result_Promotion_1");
         view._demotion = UIPopupBattleResultBase.BuildScreen<UIPopupBattleResultScreen>(frame, "TournamentDemotion", "Result_Demotion_1");
         view._podium = UIPopupBattleResultTournamentPodium.Build(frame);
