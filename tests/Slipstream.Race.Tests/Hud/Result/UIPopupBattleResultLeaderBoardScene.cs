@@ -42,8 +42,10 @@ public sealed partial class UIPopupBattleResultLeaderBoardScene : IDisposable
         karts[2].UserInfo.NickName = "<color=red>Ace</color>";
         karts[2].UserInfo.ClubTag = "";
 
-        // Finish: kart 2, the player (4), kart 0, kart 3; kart 1 did not finish.
+        // Finish: kart 2, the player (4), kart 0, kart 3; kart 1 did not finish. The winner took two race rewards.
         Results((2, 1, 61_234), (4, 2, 62_500), (0, 3, 65_001), (3, 4, 70_010), (1, 0, 0));
+        karts[2].ResultInfo!.RaceRewardSNs = [1, 2];
+        karts[0].ResultInfo!.RaceRewardSNs = [999, 3];
         var popup = ResultPopup();
         var board = (UIPopupBattleResultLeaderBoard)popup.view!._leaderboard!;
 
@@ -52,6 +54,8 @@ public sealed partial class UIPopupBattleResultLeaderBoardScene : IDisposable
         Assert.True(board.Items[0].view!._content!.ActiveSelf, "the first row is in");
         Assert.False(board.Items[4].view!._content!.ActiveSelf, "the last racer's row comes in after the first");
         Assert.False(board._nextButton!.GameObject.ActiveSelf, "Next shows before the rows are in");
+        _world.Host.StepSeconds(0.4f, Frame);
+        Assert.Equal("10", Rewards(board.Items[0]));
 
         _world.Host.StepUntil("the next button shows", () => board.CurrentStep == Step.ShowNextButton, 600, Frame);
         Assert.Equal(
@@ -60,6 +64,7 @@ public sealed partial class UIPopupBattleResultLeaderBoardScene : IDisposable
         Assert.Equal([false, true, false, false, false], board.Items.Take(5).Select(i => i.IsFocused));
         Assert.Equal([true, true, true, true, true, false, false, false], board.view()._posList.Select(p => p.ActiveSelf));
         Assert.Equal("3 s", board.view()._countdownText!.Value);
+        Assert.Equal(["11", "00", "01", "00", "00"], board.Items.Take(5).Select(Rewards));
         LayoutCheck.Assert(null, Layout);
 
         switch (how)
@@ -140,6 +145,10 @@ public sealed partial class UIPopupBattleResultLeaderBoardScene : IDisposable
         _world.Host.StepUntil("another match follows: the race is left without the point panel", () => popup.IsLeaving, 300, Frame);
         Assert.NotEqual(UIPopupBattleResult.eStateType.GameResult, popup.CurrentState);
     }
+
+    /// <summary>Which of a row's race-reward cells show their picture, left to right ("1" shown): the second reward
+    /// comes 0.25 s after the first, each behind a 0.3 s flash, and a reward the tables do not know is left out.</summary>
+    private static string Rewards(Item item) => string.Concat(item.view!._unexpectedEventItems.Take(2).Select(c => c.IsShown ? "1" : "0"));
 
     private static int Parse(string value) => int.Parse(value.TrimStart('+'), System.Globalization.CultureInfo.InvariantCulture);
 

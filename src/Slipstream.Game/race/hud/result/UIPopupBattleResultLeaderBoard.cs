@@ -152,6 +152,25 @@ public sealed partial class UIPopupBattleResultLeaderBoard : UIPopupBattleResult
 
         _currentState = State.None;
         Finish();
+        foreach (var item in Items)
+        {
+            if (item.IsInitialized)
+            {
+                item.ShowAllUnexpectedEvent();
+            }
+        }
+    }
+
+    /// <summary>Tells every row that is revealing its race rewards to go on to the next one at once.</summary>
+    public void NextShowUnexpectedEvent()
+    {
+        foreach (var item in Items)
+        {
+            if (item.IsPlayingUnexpectedEvent)
+            {
+                item.ShowNextUnexpectedEvent();
+            }
+        }
     }
 
     /// <summary>Fills the rows with <paramref name="users"/> in order; positions beyond the last racer are hidden.</summary>
@@ -200,6 +219,11 @@ public sealed partial class UIPopupBattleResultLeaderBoard : UIPopupBattleResult
             if (ReferenceEquals(items[index], _myItem))
             {
                 ShowFocusMe();
+            }
+
+            if (items[index].IsInitialized && items[index].GameObject.ActiveInHierarchy)
+            {
+                items[index].PlayUnexpectedEvent();
             }
         }
     }
@@ -276,11 +300,5 @@ public sealed partial class UIPopupBattleResultLeaderBoard : UIPopupBattleResult
         Show(_nextButton?.GameObject, false);
     }
 
-    private static void Show(GameObject? part, bool shown)
-    {
-        if (part)
-        {
-            part!.SetActive(shown);
-        }
-    }
+    private static void Show(GameObject? part, bool shown) => ResultParts.Show(part, shown);
 }

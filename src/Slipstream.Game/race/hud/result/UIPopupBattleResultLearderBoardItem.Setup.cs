@@ -1,6 +1,8 @@
 using System.Globalization;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Ui.Utility;
+using AtlasType = Slipstream.Game.Assets.Resources.AppResourceManager.eAtlasType;
 using CalculateState = Slipstream.Game.Race.Hud.Result.UIPopupBattleResultLeaderBoard.CalculateState;
 
 namespace Slipstream.Game.Race.Hud.Result;
@@ -38,6 +40,11 @@ public sealed partial class UIPopupBattleResultLearderBoardItem
         Show(v._myLine, false);
         Show(v._changeRankingGroup, false);
         Show(v._content, true);
+
+        if (v._driverIcon && actor.DriverTable is { } driver)
+        {
+            v._driverIcon!.Sprite = UIUtility.GetIcon(AtlasType.IconRect_220x140, driver.Icon);
+        }
 
         SetText(v._rankText, actor.ResultInfo is { Rank: > 0 } ranked ? ranked.Rank.ToString(CultureInfo.InvariantCulture) : "-");
         SetSize(v._rankText, isMe ? _myRankFontSize : _otherRankFontSize);

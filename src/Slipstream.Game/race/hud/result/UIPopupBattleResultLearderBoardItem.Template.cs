@@ -49,6 +49,24 @@ public sealed partial class UIPopupBattleResultLearderBoardItem
         v._changeRankingDown = Fill(change, "Down", new Color(0.9f, 0.3f, 0.3f));
         v._changeRankingKeep = Fill(change, "Keep", new Color(0.6f, 0.62f, 0.68f));
 
+        var rewards = DefaultControls.CreateRect("RaceRewards", content);
+        DefaultControls.Place(rewards, Left, new Vector2(730, 0), new Vector2(72, 24));
+        v._unexpectedEventItemsLayoutGroup = rewards.GameObject;
+        for (var i = 0; i < 3; i++)
+        {
+            var cell = DefaultControls.CreateRect($"Reward_{i + 1}", rewards);
+            DefaultControls.Place(cell, Left, new Vector2(i * 24, 0), new Vector2(22, 22));
+            var reward = cell.GameObject.AddComponent<UnexpectedRewardCell>();
+            var fx = DefaultControls.CreateImage(cell, "FX", new Color(1f, 0.95f, 0.6f));
+            DefaultControls.Stretch(fx.RectTransform!);
+            reward._fx = fx.GameObject;
+            var icon = DefaultControls.CreateImage(cell, "Icon", Color.White);
+            DefaultControls.Stretch(icon.RectTransform!);
+            reward._root = icon.GameObject;
+            reward._icon = icon;
+            v._unexpectedEventItems.Add(reward);
+        }
+
         v._rankText = PopupTemplateKit.Label(content, "Rank", 24, TextAnchor.MiddleCenter, Left, new Vector2(14, 0), new Vector2(50, 40));
         v._driverName = PopupTemplateKit.Label(content, "Name", 22, TextAnchor.MiddleLeft, Left, new Vector2(128, 0), new Vector2(342, 40));
         v._lapTime = Group(content, "LapTime", 480, 160);
@@ -104,5 +122,7 @@ public sealed partial class UIPopupBattleResultLearderBoardItem
         public GameObject? _changeRankingUp;
         public GameObject? _changeRankingDown;
         public GameObject? _changeRankingKeep;
+        public GameObject? _unexpectedEventItemsLayoutGroup;
+        public List<UnexpectedRewardCell> _unexpectedEventItems = [];
     }
 }

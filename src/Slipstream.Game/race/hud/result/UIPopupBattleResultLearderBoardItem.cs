@@ -58,6 +58,9 @@ public sealed partial class UIPopupBattleResultLearderBoardItem : MonoBehaviour
         _isCalculating = false;
         _calculateState = CalculateState.Initialize;
         Setup();
+        HideRewards();
+        IsPlayingUnexpectedEvent = false;
+        StopAllCoroutines();
     }
 
     /// <summary>Forgets the racer; what the row shows stays until it is bound again or its position is hidden.</summary>
@@ -170,19 +173,7 @@ public sealed partial class UIPopupBattleResultLearderBoardItem : MonoBehaviour
         SetText(v._totalPointText, total.ToString(CultureInfo.InvariantCulture));
     }
 
-    private static void Show(GameObject? part, bool shown)
-    {
-        if (part)
-        {
-            part!.SetActive(shown);
-        }
-    }
+    private static void Show(GameObject? part, bool shown) => ResultParts.Show(part, shown);
 
-    private static void SetText(Engine.Ui.Text? label, string value)
-    {
-        if (label)
-        {
-            label!.Value = value;
-        }
-    }
+    private static void SetText(Engine.Ui.Text? label, string value) => ResultParts.SetText(label, value);
 }

@@ -287,11 +287,5 @@ public sealed partial class UIPopupBattleResultPointPanel : UIPopupBattleResultB
         }
     }
 
-    internal static void Show(GameObject? part, bool shown)
-    {
-        if (part)
-        {
-            part!.SetActive(shown);
-        }
-    }
+    internal static void Show(GameObject? part, bool shown) => ResultParts.Show(part, shown);
 }
