@@ -1,3 +1,5 @@
+using System.Globalization;
+using Microsoft.Extensions.Time.Testing;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
@@ -7,6 +9,7 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Hud.Result;
+using Slipstream.Game.Ui.Popups;
 using Action = Slipstream.Game.Race.Hud.Result.UIPopupBattleResultPointPanel.ActionType;
 
 namespace Slipstream.Game.Tests.Race.Hud.Result;
@@ -108,6 +111,29 @@ public sealed class UIPopupBattleResultPointPanelScene : IDisposable
         _world.Host.StepSeconds(1f, Frame);
         Slipstream.Game.Tests.EndToEnd.GameLaunch.Press(panel._nextButton);
         Assert.True(panel.IsFinish, "Next ends the panel");
+    }
+
+    [Theory]
+    [InlineData("2025-01-12T22:59:00Z", 0)]
+    [InlineData("2025-01-12T23:00:00Z", 1)]
+    [InlineData("2025-03-01T00:00:00Z", 1)]
+    public void A_league_season_ended_by_the_device_s_utc_time_shows_its_warning_once_when_the_money_counts(string now, int toasts)
+    {
+        Race(won: true, rewards: [1]);
+        using var place = new ProcessZoneAndCulture("Asia/Seoul", "ko-KR");
+        var device = new FakeTimeProvider(DateTimeOffset.Parse(now, CultureInfo.InvariantCulture));
+        device.SetLocalTimeZone(TimeZoneInfo.FindSystemTimeZoneById("Asia/Seoul"));
+        Clock.Provider = device;
+        UserData.Instance.UserInfo!.LeagueSeasonNo = 1;
+        using var log = CaptureLogSink.Attach();
+        var panel = Panel();
+
+        // This race world loads no toast template: a toast the panel asks for shows as the popup manager's miss.
+        int Asked() => log.Entries.Count(e => e.ToString().Contains("not found Popup Name : UIPopupToastMessage", StringComparison.Ordinal));
+        _world.Host.StepUntil("the money has counted", () => panel.Step(Action.Coin)!.IsFinish, 600, Frame);
+        Assert.Equal(toasts, Asked());
+        Slipstream.Game.Tests.EndToEnd.GameLaunch.Press(panel.panel!._skipBtn);
+        Assert.Equal(toasts, Asked());
     }
 
     /// <summary>The player's results: second place, two stars, 250 coins and 30 victory points on race 2 (prize 100,

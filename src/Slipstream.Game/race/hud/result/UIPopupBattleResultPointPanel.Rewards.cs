@@ -7,6 +7,7 @@ using Slipstream.Game.Data.Text;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.Race.Hud.Result;
 
@@ -137,10 +138,13 @@ public sealed partial class UIPopupBattleResultPointPanel
     /// <summary>The race's money in the slot of its type, with its bonus part beside it.</summary>
     public sealed class CoinAction : BaseAction
     {
+        public const string LeagueResultWarning = "League_ResultWarning";
+
         private readonly VarGoods? _slot;
         private readonly int _amount;
         private readonly int _buff;
         private bool _added;
+        private bool _warned;
 
         public CoinAction(UIPopupBattleResultPointPanel parent)
             : base(parent)
@@ -167,6 +171,7 @@ public sealed partial class UIPopupBattleResultPointPanel
         public override void Action()
         {
             _parent.ShowClubActivePoint();
+            ShowLeagueResultWarning();
             if (_amount < 1 || _slot is null)
             {
                 IsFinish = true;
@@ -179,6 +184,7 @@ public sealed partial class UIPopupBattleResultPointPanel
         public override void Immediately()
         {
             Stop();
+            ShowLeagueResultWarning();
             if (_amount == 0 || _slot is null)
             {
                 IsFinish = true;
@@ -210,6 +216,23 @@ public sealed partial class UIPopupBattleResultPointPanel
             yield return CoroutineCounting(slot.CountLabel, slot.Count, slot.Count + _amount, slot.ActionTime, true);
             Add(slot);
             IsFinish = true;
+        }
+
+        /// <summary>Once per showing: when the player's league season has ended (by the device's UTC time), a toast
+        /// says the league's result is still being settled.</summary>
+        private void ShowLeagueResultWarning()
+        {
+            if (_warned)
+            {
+                return;
+            }
+
+            _warned = true;
+            var season = UserData.Instance.UserInfo?.LeagueSeasonNo ?? 0;
+            if (DataTableManager.Instance.GetLeagueScheduleDataTable(season) is { } schedule && Clock.UtcNow >= schedule.EndDate)
+            {
+                UIPopupWrapper.ShowToastPopup(LocalizationManager.Instance.Localization(LeagueResultWarning));
+            }
         }
 
         /// <summary>Adds the race's money to its slot once, whichever of the two forms gets there first.</summary>
