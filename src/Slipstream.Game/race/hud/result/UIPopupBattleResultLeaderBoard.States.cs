@@ -155,24 +155,12 @@ public sealed partial class UIPopupBattleResultLeaderBoard
         }
     }
 
-    /// <summary>A title comes in: this match's before its rows, the totals' before theirs (which hides the win condition).</summary>
-    public sealed class TitleAppear(UIPopupBattleResultLeaderBoard parent) : BaseState(parent, State.TitleAppear)
+    /// <summary>A step that lasts a clip's length on the unscaled clock and then goes on.</summary>
+    public abstract class TimedStep(UIPopupBattleResultLeaderBoard parent, State state) : BaseState(parent, state)
     {
         private bool _isEnter;
         private float _endTime;
         private float _elapsedTime;
-        private TitleAnim _titleAnim;
-
-        public override void EnterSatate()
-        {
-            _isEnter = true;
-            _elapsedTime = 0f;
-            _titleAnim = _parent._prevState == State.SetRoundScore ? TitleAnim.MatchAppear : TitleAnim.TotalAppear;
-            _endTime = _parent.TitleTime(_titleAnim);
-            var match = _titleAnim == TitleAnim.MatchAppear;
-            Show(match ? Board?._matchCountTitleGroup : Board?._totalRankTitleGroup, true);
-            Show(Board?._winConditionRoot, match && !RaceStorage.IsFriendlyMatch);
-        }
 
         public override void ExitSatate() => _isEnter = false;
 
@@ -186,42 +174,49 @@ public sealed partial class UIPopupBattleResultLeaderBoard
             _elapsedTime += Time.UnscaledDeltaTime;
             if (_elapsedTime >= _endTime)
             {
-                _parent.MoveNextState();
+                TimeUp();
             }
+        }
+
+        protected void Start(float length)
+        {
+            _isEnter = true;
+            _elapsedTime = 0f;
+            _endTime = length;
+        }
+
+        /// <summary>The step's length has passed.</summary>
+        protected virtual void TimeUp() => _parent.MoveNextState();
+    }
+
+    /// <summary>A title comes in: this match's before its rows, the totals' before theirs (which hides the win condition).</summary>
+    public sealed class TitleAppear(UIPopupBattleResultLeaderBoard parent) : TimedStep(parent, State.TitleAppear)
+    {
+        public override void EnterSatate()
+        {
+            var title = _parent._prevState == State.SetRoundScore ? TitleAnim.MatchAppear : TitleAnim.TotalAppear;
+            Start(_parent.TitleTime(title));
+            var match = title == TitleAnim.MatchAppear;
+            Show(match ? Board?._matchCountTitleGroup : Board?._totalRankTitleGroup, true);
+            Show(Board?._winConditionRoot, match && !RaceStorage.IsFriendlyMatch);
         }
     }
 
     /// <summary>A title goes out and is hidden at the end of its clip.</summary>
-    public sealed class TitleDisAppear(UIPopupBattleResultLeaderBoard parent) : BaseState(parent, State.TitleDisAppear)
+    public sealed class TitleDisAppear(UIPopupBattleResultLeaderBoard parent) : TimedStep(parent, State.TitleDisAppear)
     {
-        private bool _isEnter;
-        private float _endTime;
-        private float _elapsedTime;
         private TitleAnim _titleAnim;
 
         public override void EnterSatate()
         {
-            _isEnter = true;
-            _elapsedTime = 0f;
             _titleAnim = _parent._prevState == State.CalculatePoint ? TitleAnim.MatchDisAppear : TitleAnim.TotalDisAppear;
-            _endTime = _parent.TitleTime(_titleAnim);
+            Start(_parent.TitleTime(_titleAnim));
         }
 
-        public override void ExitSatate() => _isEnter = false;
-
-        public override void Update()
+        protected override void TimeUp()
         {
-            if (!_isEnter)
-            {
-                return;
-            }
-
-            _elapsedTime += Time.UnscaledDeltaTime;
-            if (_elapsedTime >= _endTime)
-            {
-                Show(_titleAnim == TitleAnim.MatchDisAppear ? Board?._matchCountTitleGroup : Board?._totalRankTitleGroup, false);
-                _parent.MoveNextState();
-            }
+            Show(_titleAnim == TitleAnim.MatchDisAppear ? Board?._matchCountTitleGroup : Board?._totalRankTitleGroup, false);
+            _parent.MoveNextState();
         }
     }
 
