@@ -91,6 +91,46 @@ public sealed partial class UIPopupBattleResultLeaderBoardScene : IDisposable
         Assert.False(board.Root!.ActiveSelf, "the board left the screen");
     }
 
+    [Theory]
+    [InlineData(false, false, "win lap|defeat lap")]
+    [InlineData(true, false, "blue lap point 10|red lap point 8")]
+    [InlineData(false, true, "win|win")]
+    [InlineData(true, true, "blue point 10|red point 8")]
+    public void A_row_shows_the_marks_of_its_kind_of_race_with_team_colours_in_a_team_race(bool team, bool friendly, string shown)
+    {
+        _world.Prepare(1, 3, withPlayer: true);
+        RaceWorld.DrivingOnly();
+        if (team)
+        {
+            RaceStorage.RoomInfo.RoomMatchType = Game.Protocol.Records.Enums.MatchType.Match_Team_4;
+            RaceStorage.RoomInfo.WinTeam = TeamType.Blue;
+        }
+
+        RaceStorage.IsFriendlyMatch = friendly;
+        var teams = new[] { TeamType.Blue, TeamType.Red, TeamType.Blue, TeamType.Red };
+        foreach (var kart in RaceStorage.UserRankList)
+        {
+            kart.UserInfo.TeamType = team ? teams[kart.UserIndex] : TeamType.None;
+        }
+
+        // Kart 0 first (Blue, 10 points), kart 1 second (Red, 8), then 2 and 3.
+        Results((0, 1, 61_000), (1, 2, 62_000), (2, 3, 63_000), (3, 4, 64_000));
+        foreach (var kart in RaceStorage.UserRankList)
+        {
+            kart.ResultInfo!.Team = kart.UserInfo.TeamType;
+            kart.ResultInfo.TeamPoint = (byte)(10 - (2 * kart.UserIndex));
+            kart.ResultInfo.Win = kart.UserIndex == 0;
+        }
+
+        var popup = ResultPopup();
+        var board = (UIPopupBattleResultLeaderBoard)popup.view!._leaderboard!;
+        _world.Host.StepUntil("the next button shows", () => board.CurrentStep == Step.ShowNextButton, 600, Frame);
+
+        Assert.Equal(shown, string.Join('|', board.Items.Take(2).Select(Marks)));
+        Assert.Equal(!friendly, board.view()._winConditionRoot!.ActiveSelf);
+        LayoutCheck.Assert(null, Layout);
+    }
+
     public static TheoryData<int[], int[], int[], int[], string> Matches => new()
     {
         // Totals after the first match, after this one, this match's places, the rows by total, their changes of place.
@@ -149,6 +189,33 @@ public sealed partial class UIPopupBattleResultLeaderBoardScene : IDisposable
     /// <summary>Which of a row's race-reward cells show their picture, left to right ("1" shown): the second reward
     /// comes 0.25 s after the first, each behind a 0.3 s flash, and a reward the tables do not know is left out.</summary>
     private static string Rewards(Item item) => string.Concat(item.view!._unexpectedEventItems.Take(2).Select(c => c.IsShown ? "1" : "0"));
+
+    /// <summary>The marks and groups a row shows, in a fixed order, with the points when they show.</summary>
+    private static string Marks(Item item)
+    {
+        var v = item.view!;
+        var marks = new List<string>();
+        void Add(GameObject? part, string name)
+        {
+            if (part is { ActiveSelf: true })
+            {
+                marks.Add(name);
+            }
+        }
+
+        Add(v._winRank, "win");
+        Add(v._defeatRank, "defeat");
+        Add(v._blueRank, "blue");
+        Add(v._redRank, "red");
+        Add(v._lapTime, "lap");
+        if (v._point is { ActiveSelf: true } && v._pointText is { GameObject.ActiveSelf: true } points)
+        {
+            marks.Add("point " + points.Value);
+        }
+
+        Add(v._totalPoint, "total");
+        return string.Join(' ', marks);
+    }
 
     private static int Parse(string value) => int.Parse(value.TrimStart('+'), System.Globalization.CultureInfo.InvariantCulture);
 
