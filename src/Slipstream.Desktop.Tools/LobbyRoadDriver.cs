@@ -177,11 +177,11 @@ public sealed class LobbyRoadDriver : WindowRoadDriver<LobbyRoadDriver.Step>
 
         foreach (var screen in new UIPopupBattleResultBase?[] { view._leaderboard, view._pointPanel })
         {
-            if (screen is { Root.ActiveInHierarchy: true, IsFinish: false, _nextButton: { } next })
+            if (screen is { Root.ActiveInHierarchy: true, IsFinish: false, _nextButton: { GameObject.ActiveInHierarchy: true } next })
             {
-                if (ReferenceEquals(screen, view._pointPanel))
+                if (screen is UIPopupBattleResultPointPanel { panel._coin: [var money, ..] })
                 {
-                    _reward = screen._body?.Value.Split("  ")[0] ?? "";
+                    _reward = money.CountLabel?.Value ?? "";
                 }
 
                 Click(next, Step.Racing, $"next on the {screen.GameObject.Name}");

@@ -70,11 +70,31 @@ public sealed class RaceAgainScene : IDisposable
                 Assert.False(view._pointPanel!.Root!.ActiveInHierarchy, "a point panel shows under the finish banner");
                 Assert.False(view._leaderboard!.Root!.ActiveInHierarchy, "a leaderboard shows under the finish banner");
             });
-            game.Until($"race {race}'s leaderboard shows", () => Screen(v => v._leaderboard) is not null, seconds: 60);
-            game.Step("the player presses Next on the leaderboard", () => game.Click(Screen(v => v._leaderboard)!._nextButton!));
+            game.Until($"race {race}'s leaderboard has its rows in and offers Next", () => Board() is { _nextButton.GameObject.ActiveInHierarchy: true }, seconds: 60);
+            game.Step($"race {race}'s leaderboard lists the racers by their finish with their names and times, the player's row marked", () =>
+            {
+                var racers = RaceStorage.UserRankList;
+                var rows = Board()!.Items.Take(racers.Count).ToList();
+                var ranks = racers.Select(a => a.ResultInfo?.Rank ?? 0).ToList();
+                Assert.Equal(ranks.Where(r => r > 0).Order(), ranks.TakeWhile(r => r > 0));
+                Assert.Equal(ranks.Select(r => r > 0 ? r.ToString(CultureInfo.InvariantCulture) : "-"), rows.Select(r => r.view!._rankText!.Value));
+                Assert.Equal(racers.Select(a => RacerNames.TagAndNickname(a.UserInfo.ClubTag, a.UserInfo.NickName)), rows.Select(r => r.view!._driverName!.Value));
+                Assert.Equal(racers.Select(a => ResultCount.LapTime(a.ResultInfo?.LapTime ?? 0)), rows.Select(r => r.view!._lapTimeText!.Value));
+                Assert.Equal(racers.Select(a => a.IsMe), rows.Select(r => r.IsFocused));
+            });
+            game.Step("the player presses Next on the leaderboard", () => game.Click(Board()!._nextButton!));
             game.Until($"race {race}'s point panel shows", () => Screen(v => v._pointPanel) is not null, seconds: 30);
-            var shown = Screen(v => v._pointPanel)!._body!.Value;
-            game.Step("the player presses Next on the point panel", () => game.Click(Screen(v => v._pointPanel)!._nextButton!));
+            var points = (UIPopupBattleResultPointPanel)Screen(v => v._pointPanel)!;
+
+            // The second race's counts are watched to their end; the others are skipped.
+            if (points.IsPlaying && race != 2)
+            {
+                game.Step($"the player skips race {race}'s counting", () => game.Click(points.panel!._skipBtn!));
+            }
+
+            game.Until($"race {race}'s point panel offers Next", () => points._nextButton!.GameObject.ActiveInHierarchy, seconds: 30);
+            var shown = points.panel!._coin[0].CountLabel!.Value;
+            game.Step("the player presses Next on the point panel", () => game.Click(points._nextButton!));
             game.Until($"the lobby is up again after race {race}", () => game.Scene == SceneType.Lobby && UIPopupLoadingScene.Open is null, seconds: 60);
             LobbyPageScene.ReachPage(game, LobbyPageType.Lobby);
             game.Step($"the race HUD's end gave the lobby its dual blur back after race {race}", () => Assert.True(GameManager.Instance.OptionSettings!.DualBlurEnable));
@@ -83,7 +103,7 @@ public sealed class RaceAgainScene : IDisposable
                 var stored = Stored(id);
                 var page = Page<UILobbyPage>();
                 Assert.True(stored.Currency!.Silver > before, "the race paid nothing");
-                Assert.Equal($"+{stored.Currency.Silver - before}", shown.Split("  ")[0]);
+                Assert.Equal($"+{stored.Currency.Silver - before}", shown);
                 Assert.Equal("Lv." + stored.Level.ToString(CultureInfo.InvariantCulture), page._playerInfoPanel._level!.Value);
                 Assert.Equal(stored.Currency.Silver, page._moreInfoPanel!._silver.TargetValue);
             });
@@ -101,6 +121,8 @@ public sealed class RaceAgainScene : IDisposable
     private static UIPopupBattleResultBase? Screen(Func<UIPopupBattleResult.View, UIPopupBattleResultBase?> pick) =>
         Result() is { view: { } view } popup && popup.GameObject.ActiveInHierarchy && pick(view) is { } screen
         && screen.Root is { ActiveInHierarchy: true } && !screen.IsFinish ? screen : null;
+
+    private static UIPopupBattleResultLeaderBoard? Board() => Screen(v => v._leaderboard) as UIPopupBattleResultLeaderBoard;
 
     private static T Page<T>()
         where T : BasePage => Assert.IsType<T>(((LobbyScene)GameManager.Instance.SceneManager.CurScene!).Lobby!.CurPage);

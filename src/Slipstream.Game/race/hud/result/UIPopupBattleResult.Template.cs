@@ -34,9 +34,9 @@ public sealed partial class UIPopupBattleResult
         var fx = DefaultControls.CreateRect("RankingFX", frame);
         view._rankingFx = fx.GameObject;
 
-        view._leaderboard = UIPopupBattleResultBase.BuildScreen<UIPopupBattleResultLeaderBoard>(frame, "LeaderBoard", "Result_LeaderBoard_1");
+        view._leaderboard = UIPopupBattleResultLeaderBoard.Build(frame);
         view._teamMatch = UIPopupBattleResultBase.BuildScreen<UIPopupBattleResultScreen>(frame, "TeamMatch", "Result_Team_1");
-        view._pointPanel = UIPopupBattleResultBase.BuildScreen<UIPopupBattleResultPointPanel>(frame, "PointPanel", "Result_Point_1");
+        view._pointPanel = UIPopupBattleResultPointPanel.Build(frame);
         view._promotion = UIPopupBattleResultBase.BuildScreen<UIPopupBattleResultScreen>(frame, "TournamentPromotion", "Result_Promotion_1");
         view._demotion = UIPopupBattleResultBase.BuildScreen<UIPopupBattleResultScreen>(frame, "TournamentDemotion", "Result_Demotion_1");
         view._podium = UIPopupBattleResultTournamentPodium.Build(frame);

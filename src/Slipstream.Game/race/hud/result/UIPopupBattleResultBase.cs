@@ -3,9 +3,9 @@ namespace Slipstream.Game.Race.Hud.Result;
 /// <summary>
 /// A screen of the race-result popup (the leaderboard, the team result, the point panel, the tournament screens,
 /// the time-attack boards). The popup shows its root, calls <see cref="Initialize"/> and waits for
-/// <see cref="IsFinish"/>. The screens' own contents are not built: each shows its title, what the race store
-/// holds for it, and a Next button; it finishes when told (<see cref="Finish"/>: the button, the Return key, or
-/// its own time).
+/// <see cref="IsFinish"/>. The leaderboard and the point panel run their own steps and buttons; the others show
+/// their title, what the race store holds for them, and a Next button, and finish when told (<see cref="Finish"/>:
+/// the button, the Return key, or their own time).
 /// </summary>
 public partial class UIPopupBattleResultBase : MonoBehaviour
 {
