@@ -1,0 +1,22 @@
+using System.Globalization;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Protocol.Records.Shared;
+
+namespace Slipstream.Game.Screens.Collection.Trophy;
+
+/// <summary>One win of a trophy: the date and the tournament's organiser (the house name when the lobby gives none).</summary>
+public sealed class UITrophyInfoCell : MonoBehaviour
+{
+    public const string EMPTY_ORGANIZER = "KORVANE";
+
+    public Text? _dateText;
+
+    public Text? _organizerText;
+
+    public void SetData(TournamentTrophyDetailInfo info)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        _dateText?.Value = info.GainDate.ToString("MM/dd yyyy", CultureInfo.InvariantCulture);
+        _organizerText?.Value = string.IsNullOrEmpty(info.HolderName) ? EMPTY_ORGANIZER : info.HolderName;
+    }
+}
