@@ -41,7 +41,7 @@ public sealed class UIAchievementPageScene : IDisposable
         using (var first = LobbyPageScene.Open(_world))
         {
             var id = first.Read(() => UserData.Instance.UserInfo!.ID!);
-            _world.Lobby.Store.UpdateUser(id, u => u.Info.CareerStatInfos = [new CareerStatInfo(CareerStatType.WinCount, 0, 1, -1)]);
+            _world.Lobby.Store.UpdateUser(id, u => (u.Info.CareerStatInfos ??= []).Add(new CareerStatInfo(CareerStatType.WinCount, 0, 1, -1)));
         }
 
         using var game = LobbyPageScene.Open(_world);
@@ -128,7 +128,7 @@ public sealed class UIAchievementPageScene : IDisposable
         using (var first = LobbyPageScene.Open(_world))
         {
             var id = first.Read(() => UserData.Instance.UserInfo!.ID!);
-            _world.Lobby.Store.UpdateUser(id, u => u.Info.CareerStatInfos = [new CareerStatInfo(CareerStatType.WinCount, 0, 10, -1)]);
+            _world.Lobby.Store.UpdateUser(id, u => (u.Info.CareerStatInfos ??= []).Add(new CareerStatInfo(CareerStatType.WinCount, 0, 10, -1)));
         }
 
         using var game = LobbyPageScene.Open(_world);

@@ -26,10 +26,10 @@ public sealed class UIEmptyPageScene : IDisposable
     }
 
     [Theory]
-    // The garage and kits pages are built: their scenes check that leaving them ends a change-only visit.
+    // The garage and kits pages are built: their scenes check that leaving them ends a change-only visit. The pub is
+    // the last page the placeholder serves.
     [InlineData(LobbyPageType.Pub, true, true)]
     [InlineData(LobbyPageType.Pub, false, true)]
-    [InlineData(LobbyPageType.TrophyRoom, true, false)]
     public void The_placeholder_names_its_page_and_leaving_it_goes_back_home_ending_a_change_only_visit_for_equipment_pages(
         LobbyPageType type, bool byBackButton, bool endsChangeOnly)
     {
