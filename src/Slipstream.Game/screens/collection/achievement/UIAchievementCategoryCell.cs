@@ -36,7 +36,7 @@ public sealed partial class UIAchievementCategoryCell : MonoBehaviour
     {
         (_data, _onClickAction) = (data, onClick);
         _selectedObj?.SetActive(selected);
-        var fraction = data.TotalPoints > 0 ? (float)data.GainPoints / data.TotalPoints : 0f;
+        var (points, percent, fraction) = Texts(data.GainPoints, data.TotalPoints);
         var title = data.DataTable is { } row ? row.AchievementCategoryName.L10N() : null;
         for (var i = 0; i < _titles.Length; i++)
         {
@@ -45,12 +45,19 @@ public sealed partial class UIAchievementCategoryCell : MonoBehaviour
                 text.Value = title;
             }
 
-            _points.ElementAtOrDefault(i)?.Value = data.GainPoints.ToString("#,0", CultureInfo.InvariantCulture);
+            _points.ElementAtOrDefault(i)?.Value = points;
             _fills.ElementAtOrDefault(i)?.FillAmount = fraction;
-            _percents.ElementAtOrDefault(i)?.Value = string.Create(CultureInfo.InvariantCulture, $"{(int)Math.Floor(fraction * 100)}%");
+            _percents.ElementAtOrDefault(i)?.Value = percent;
         }
 
         _redDot?.SetActive(UserData.Instance.Career.Achievement.HasCompletedInCategory(data.Category));
+    }
+
+    /// <summary>The points gained with thousands marks, the whole percentage of the total below it, and the bar's fill.</summary>
+    public static (string Points, string Percent, float Fill) Texts(int gainPoints, int totalPoints)
+    {
+        var fraction = totalPoints > 0 ? Math.Clamp((float)gainPoints / totalPoints, 0f, 1f) : 0f;
+        return (gainPoints.ToString("#,0", CultureInfo.InvariantCulture), string.Create(CultureInfo.InvariantCulture, $"{(int)Math.Floor(fraction * 100)}%"), fraction);
     }
 
     protected override void Awake() => _button?.OnClick.AddListener(() =>

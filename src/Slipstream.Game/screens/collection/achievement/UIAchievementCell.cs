@@ -55,9 +55,16 @@ public sealed partial class UIAchievementCell : MonoBehaviour
         _curBtn = data.IsSBT ? _sbtBtn : _defaultBtn;
         _curBtn.Set(data, Tables.Row<RewardItemDataTable>(row.Reward));
 
-        var shown = (float)Math.Min(data.Value, row.Value);
-        _percentFill?.FillAmount = row.Value > 0 ? shown / row.Value : 1f;
-        _progressText?.Value = string.Create(CultureInfo.InvariantCulture, $"{shown}/{row.Value}");
+        var (progress, fill) = Progress(data.Value, row.Value);
+        _percentFill?.FillAmount = fill;
+        _progressText?.Value = progress;
+    }
+
+    /// <summary>The value bounded to the goal over the goal, and the bar's fill (full for a goal of 0).</summary>
+    public static (string Text, float Fill) Progress(long value, int goal)
+    {
+        var shown = (float)Math.Min(value, goal);
+        return (string.Create(CultureInfo.InvariantCulture, $"{shown}/{goal}"), goal > 0 ? Math.Clamp(shown / goal, 0f, 1f) : 1f);
     }
 
     protected override void Awake()

@@ -15,8 +15,15 @@ public sealed class UITrophyInfoCell : MonoBehaviour
 
     public void SetData(TournamentTrophyDetailInfo info)
     {
+        var (date, organizer) = Texts(info);
+        _dateText?.Value = date;
+        _organizerText?.Value = organizer;
+    }
+
+    /// <summary>The win's date as the lobby gives it, month first, and its organiser.</summary>
+    public static (string Date, string Organizer) Texts(TournamentTrophyDetailInfo info)
+    {
         ArgumentNullException.ThrowIfNull(info);
-        _dateText?.Value = info.GainDate.ToString("MM/dd yyyy", CultureInfo.InvariantCulture);
-        _organizerText?.Value = string.IsNullOrEmpty(info.HolderName) ? EMPTY_ORGANIZER : info.HolderName;
+        return (info.GainDate.ToString("MM/dd yyyy", CultureInfo.InvariantCulture), string.IsNullOrEmpty(info.HolderName) ? EMPTY_ORGANIZER : info.HolderName);
     }
 }
