@@ -172,6 +172,62 @@ public sealed class UIAchievementPageScene : IDisposable
         Back(game);
     }
 
+    [Theory]
+    [InlineData(Result.Fail)]
+    [InlineData(Result.SilverMax)]
+    public void A_refused_claim_says_why_pays_nothing_and_leaves_the_button_to_press_again(Result refusal)
+    {
+        _world = LobbyPageScene.World();
+        using (var first = LobbyPageScene.Open(_world))
+        {
+            var id = first.Read(() => UserData.Instance.UserInfo!.ID!);
+            _world.Lobby.Store.UpdateUser(id, u => (u.Info.CareerStatInfos ??= []).Add(new CareerStatInfo(CareerStatType.WinCount, 0, 1, -1)));
+        }
+
+        using var game = LobbyPageScene.Open(_world);
+        long silver = 0;
+        game.Step($"the lobby refuses claims with {refusal}", () =>
+        {
+            silver = UserData.Instance.UserInfo!.Currency!.Silver;
+            _world.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestAchievementReward, refusal);
+        });
+        ToAchievements(game);
+        game.Step("the player picks the races", () => game.Click(Page<UIAchievementPage>().Panel.CategoryCells[3]._button!));
+        for (var attempt = 1; attempt <= 2; attempt++)
+        {
+            game.Until("the lobby takes input", () => !Hud().UIController!.IsBlocked && !game.IsOpen<UIPopupToastMessage>());
+            game.Step("the player presses Claim on the first win", () => game.Click(Page<UIAchievementPage>().Panel.AchievementCells[0].CurrentButton._rewardBtn!));
+            if (refusal == Result.SilverMax)
+            {
+                game.Until("the coin limit message shows", () => game.MessageText() == "PopupMsg_Coin_Max_1".L10N());
+                game.Step("the player presses OK", () => game.Click(game.MessageOk()!));
+                game.Until("the message closed", () => !game.IsOpen<UIPopupMessage>());
+            }
+            else
+            {
+                game.Until("the toast says the claim was refused", () => UIPopupWrapper.CurrentToast?.MessageText == "Achievement_Claim_Refused".L10N());
+            }
+
+            game.Until("the lobby takes input", () => !Hud().UIController!.IsBlocked);
+            game.Step($"attempt {attempt}: nothing paid, the first win still claimable, no reward popup", () =>
+            {
+                var row = Page<UIAchievementPage>().Panel.AchievementCells[0];
+                Assert.Equal(FirstWin, row.Data!.SerialNo);
+                Assert.True(row.CurrentButton._rewardBtn!.Interactable);
+                Assert.Equal(silver, UserData.Instance.UserInfo!.Currency!.Silver);
+                Assert.Equal(silver, _world.Lobby.Store.FindUser(UserData.Instance.UserInfo.ID!)!.Info.Currency!.Silver);
+                Assert.False(game.IsOpen<UIPopupReceiveItem>());
+                if (refusal == Result.SilverMax)
+                {
+                    Assert.NotEqual("Achievement_Claim_Refused".L10N(), UIPopupWrapper.CurrentToast?.MessageText);
+                }
+            });
+        }
+
+        game.Until("the toast went", () => !game.IsOpen<UIPopupToastMessage>());
+        Back(game);
+    }
+
     private int Claims() => _world!.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestAchievementReward);
 
     internal static void ToAchievements(GameLaunch game)
