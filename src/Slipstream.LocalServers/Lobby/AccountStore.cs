@@ -17,7 +17,7 @@ namespace Slipstream.LocalServers.Lobby;
 /// A file that cannot be used (damaged, held by another program, read-only) is refused at open with an
 /// <see cref="AccountStoreException"/> naming it; nothing is deleted.
 /// </summary>
-public sealed class AccountStore : IDisposable
+public sealed partial class AccountStore : IDisposable
 {
     /// <summary>The file local play keeps its accounts in, under the user's data folder.</summary>
     public const string FileName = "local-accounts.db";

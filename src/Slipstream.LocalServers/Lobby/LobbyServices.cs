@@ -45,6 +45,10 @@ public sealed class LobbyServices
     /// <summary>Performance kits every new player holds (kit → count), given after <see cref="LobbyRules.NewUser"/>.</summary>
     public IReadOnlyDictionary<int, int> NewPlayerKits { get; set; } = new Dictionary<int, int>();
 
+    /// <summary>Raised after a request's answer went out (not after a refusal or silence set by a fault), with the
+    /// request's id: a feature that pushes its state after another feature's answer (the login's …) listens here.</summary>
+    public event Action<GameServerConnection, int>? Answered;
+
     /// <summary>The ids of the requests the features were asked to answer, in order of arrival.</summary>
     public IReadOnlyList<int> Requests => [.. _requests];
 
@@ -110,6 +114,7 @@ public sealed class LobbyServices
                 return;
             default:
                 connection.Send(answer());
+                Answered?.Invoke(connection, requestId);
                 return;
         }
     }

@@ -54,7 +54,10 @@ public static class LobbyStageBuilder
         pub._shelfInfo = Area(pub, "PubShelf", new Vector3(20f, 0f, 0f), new Color(0.4f, 0.28f, 0.2f), withDriver: false, withKart: false);
         for (var i = 0; i < Lobby3DPub.TrophyShelf.SHELF_POS_MAX; i++)
         {
-            pub._trophyShelf._positions[i] = Node(pub._shelfInfo.Root!.Transform, "Slot" + (i + 1), new Vector3(-1.25f + (i * 0.5f), 1.2f, 2f)).Transform;
+            var slot = Node(pub._shelfInfo.Root!.Transform, "Slot" + (i + 1), new Vector3(-1.25f + (i * 0.5f), 1.2f, 2f));
+            // The slot's own collider is what the pointer finds: the shelf page names the slot by its object.
+            slot.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.5f, 0.4f);
+            pub._trophyShelf._positions[i] = slot.Transform;
         }
 
         var looks = Model<Lobby3DLooks>(holder.Transform, "Lobby3DLooks", new Vector3(0f, 0f, -40f));

@@ -120,6 +120,8 @@ public sealed partial class UILobbyPage
 
         public Button? _stickerBtn;
 
+        public Button? _achievementBtn;
+
         public override void Attach(UILobbyPage parent)
         {
             base.Attach(parent);
@@ -128,6 +130,7 @@ public sealed partial class UILobbyPage
             _shopBtn?.OnClick.AddListener(OnClickShop);
             _extraMenuBtn?.OnClick.AddListener(OnClickMenu);
             _stickerBtn?.OnClick.AddListener(OnClickSticker);
+            _achievementBtn?.OnClick.AddListener(OnClickAchievement);
         }
 
         /// <summary>The extra menu (notices, mail, options, quit).</summary>
@@ -157,6 +160,8 @@ public sealed partial class UILobbyPage
         }
 
         public void OnClickSticker() => LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, LobbyPageType.Sticker);
+
+        public void OnClickAchievement() => LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, LobbyPageType.Achievement);
 
         public void OnClickShop()
         {

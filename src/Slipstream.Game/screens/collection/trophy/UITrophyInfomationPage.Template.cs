@@ -1,0 +1,50 @@
+using System.Numerics;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Lobby;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
+
+namespace Slipstream.Game.Screens.Collection.Trophy;
+
+public sealed partial class UITrophyInfomationPage
+{
+    public const string Address = "ui/Lobby/UITrophyInfomationPage.prefab";
+
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+
+    /// <summary>The back button and title; on the right the name, count and description over the list of wins, and OK.</summary>
+    [Template(Address)]
+    [LobbyPage(LobbyPageType.TrophyInfomation)]
+    internal static void BuildTemplate(GameObject root)
+    {
+        var rect = LobbyTemplateKit.Page(root);
+        var page = root.AddComponent<UITrophyInfomationPage>();
+        page._camInfo = new CameraInfo();
+        page._backBtn = LobbyTemplateKit.BackButton(rect);
+        LobbyTemplateKit.Title(rect, "TrophyInfo_Title");
+
+        var info = LobbyTemplateKit.Group(rect, "Info", new Vector2(1f, 1f), new Vector2(-40, -110), new Vector2(520, 560));
+        LobbyTemplateKit.Image(info, "Back", LobbyTemplateKit.BarColor, TopLeft, Vector2.Zero, new Vector2(520, 560));
+        page._nameText = PopupTemplateKit.Label(info, "Name", 28, TextAnchor.MiddleLeft, TopLeft, new Vector2(20, -14), new Vector2(380, 40));
+        page._countText = PopupTemplateKit.Label(info, "Count", 24, TextAnchor.MiddleRight, new Vector2(1f, 1f), new Vector2(-20, -14), new Vector2(90, 40));
+        page._descText = PopupTemplateKit.Label(info, "Desc", 20, TextAnchor.UpperLeft, TopLeft, new Vector2(20, -64), new Vector2(480, 60));
+        page._scroll = LobbyTemplateKit.Group(info, "Wins", TopLeft, new Vector2(20, -136), new Vector2(480, 320));
+        var column = page._scroll.GameObject.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = 6;
+        column.ChildAlignment = TextAnchor.UpperLeft;
+        (column.ChildControlWidth, column.ChildControlHeight, column.ChildForceExpandWidth, column.ChildForceExpandHeight) = (false, false, false, false);
+        page._cell = BuildCell(rect);
+        page._okBtn = PopupTemplateKit.Button(info, "OK", "Popup_OK_1", new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(220, 60), PopupTemplateKit.AccentColor);
+    }
+
+    private static UITrophyInfoCell BuildCell(RectTransform parent)
+    {
+        var rect = LobbyTemplateKit.Group(parent, "WinCell", TopLeft, Vector2.Zero, new Vector2(480, 40));
+        LobbyTemplateKit.Image(rect, "Back", LobbyTemplateKit.LockColor, TopLeft, Vector2.Zero, new Vector2(480, 40));
+        var cell = rect.GameObject.AddComponent<UITrophyInfoCell>();
+        cell._dateText = PopupTemplateKit.Label(rect, "Date", 20, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(12, 0), new Vector2(180, 32));
+        cell._organizerText = PopupTemplateKit.Label(rect, "Organizer", 20, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-12, 0), new Vector2(270, 32));
+        rect.GameObject.SetActive(false);
+        return cell;
+    }
+}

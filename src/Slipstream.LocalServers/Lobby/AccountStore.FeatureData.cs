@@ -1,0 +1,75 @@
+using System.Text.Json;
+
+namespace Slipstream.LocalServers.Lobby;
+
+public sealed partial class AccountStore
+{
+    private const string FeatureSchema = """
+        CREATE TABLE IF NOT EXISTS feature_data (
+            account_id TEXT NOT NULL,
+            feature TEXT NOT NULL,
+            document TEXT NOT NULL,
+            PRIMARY KEY (account_id, feature));
+        """;
+
+    /// <summary>
+    /// A stand-in feature's own state of an account that the account record has no field for (which achievement
+    /// rewards were taken …), kept as a JSON document beside the user: a fresh copy, or a new
+    /// <typeparamref name="T"/> when the feature never stored one.
+    /// </summary>
+    public T FindFeatureData<T>(string accountId, string feature)
+        where T : class, new()
+    {
+        lock (_gate)
+        {
+            return Write(() => ReadFeatureData<T>(accountId, feature));
+        }
+    }
+
+    /// <summary>Changes a user and the feature's document of it in one transaction: <paramref name="change"/> edits
+    /// copies of both, and both are stored again when it returns true; nothing is stored when it returns false or
+    /// the account has no user (then false).</summary>
+    public bool UpdateUser<T>(string accountId, string feature, Func<StoredUser, T, bool> change)
+        where T : class, new()
+    {
+        ArgumentNullException.ThrowIfNull(change);
+        lock (_gate)
+        {
+            return Write(() =>
+            {
+                if (FindUser(accountId) is not { } user)
+                {
+                    return false;
+                }
+
+                var document = ReadFeatureData<T>(accountId, feature);
+                if (!change(user, document))
+                {
+                    return false;
+                }
+
+                Store(user);
+                using var upsert = Command("""
+                    INSERT INTO feature_data VALUES (@id, @feature, @document)
+                    ON CONFLICT (account_id, feature) DO UPDATE SET document = excluded.document
+                    """);
+                upsert.Parameters.AddWithValue("@id", accountId);
+                upsert.Parameters.AddWithValue("@feature", feature);
+                upsert.Parameters.AddWithValue("@document", JsonSerializer.Serialize(document));
+                upsert.ExecuteNonQuery();
+                return true;
+            });
+        }
+    }
+
+    // The table is made on first use, so a file from before it still opens and keeps its users.
+    private T ReadFeatureData<T>(string accountId, string feature)
+        where T : class, new()
+    {
+        Execute(FeatureSchema);
+        using var query = Command("SELECT document FROM feature_data WHERE account_id = @id AND feature = @feature");
+        query.Parameters.AddWithValue("@id", accountId);
+        query.Parameters.AddWithValue("@feature", feature);
+        return query.ExecuteScalar() is string json ? JsonSerializer.Deserialize<T>(json) ?? new T() : new T();
+    }
+}

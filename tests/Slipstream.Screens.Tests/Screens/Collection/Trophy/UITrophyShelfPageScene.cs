@@ -1,0 +1,136 @@
+using Slipstream.Game.Core;
+using Slipstream.Game.Core.Events;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Screens.Collection.Trophy;
+using Slipstream.Game.Tests.EndToEnd;
+using Slipstream.Game.Ui.Pages;
+using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
+
+namespace Slipstream.Game.Tests.Screens.Collection.Trophy;
+
+/// <summary>
+/// The pub's trophy shelf with the bronze trophy in slot 1 and the gold in slot 3: entering asks the lobby for each
+/// displayed trophy's win, one after the other; the pointer resting on a trophy shows its tooltip (name, count, then
+/// the win's texts), on an empty slot none; a refused answer lets the fetch go on, a silent one holds it at the first
+/// trophy with its tooltip loading, and a second visit asks again from the first.
+/// </summary>
+public sealed class UITrophyShelfPageScene : IDisposable
+{
+    private const int Bronze = 1;
+    private const int Gold = 3;
+
+    private LoopbackWorld? _world;
+
+    public void Dispose()
+    {
+        BasePage.OnlyEnableChange = false;
+        _world?.Dispose();
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(Result.Fail)]
+    public void The_pointer_on_a_displayed_trophy_shows_its_tooltip_and_each_trophy_is_asked_once_per_visit(Result? refusal)
+    {
+        _world = Displaying();
+        using var game = LobbyPageScene.Open(_world);
+        if (refusal is { } result)
+        {
+            game.Step("the lobby refuses the wins", () => _world.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestTournamentTrophyDetailInfo, result));
+        }
+
+        for (var visit = 1; visit <= 2; visit++)
+        {
+            ToShelf(game);
+            var asked = 2 * visit;
+            game.Until("both displayed trophies were asked for", () => Asked() == asked);
+            Point(game, 2);
+            game.Until("the gold tooltip shows its name and count, and empty win texts once answered", () =>
+                Page<UITrophyShelfPage>().Tooltips[2] is { IsLoadingInfo: false } tip && tip._name!.Value == "Gold trophy");
+            game.Step("x2; no date, no organiser (the lobby keeps no wins); slot 3 is current", () =>
+            {
+                var tip = Page<UITrophyShelfPage>().Tooltips[2]!;
+                Assert.Equal(("x2", "", ""), (tip._count!.Value, tip._rewardedDate!.Value, tip._hostName!.Value));
+                Assert.Equal(2, Page<UITrophyShelfPage>().CurrentIndex);
+            });
+            Point(game, 1);
+            game.Step("an empty slot shows no tooltip", () =>
+            {
+                Assert.Equal(1, Page<UITrophyShelfPage>().CurrentIndex);
+                Assert.Null(Page<UITrophyShelfPage>().Tooltips[1]);
+            });
+            Point(game, 0);
+            game.Until("the bronze tooltip shows", () => Page<UITrophyShelfPage>().Tooltips[0] is { IsLoadingInfo: false } tip && tip._name!.Value == "Bronze trophy");
+            game.Step("x1", () => Assert.Equal("x1", Page<UITrophyShelfPage>().Tooltips[0]!._count!.Value));
+            Back(game);
+        }
+    }
+
+    [Fact]
+    public void A_silent_lobby_holds_the_fetch_at_the_first_trophy_and_a_second_visit_asks_again()
+    {
+        _world = Displaying();
+        using var game = LobbyPageScene.Open(_world);
+        game.Step("the lobby is silent on wins", () => _world.Lobby.Faults.Silence(LobbyC2S.ProtocolCode.RequestTournamentTrophyDetailInfo));
+        ToShelf(game);
+        game.Until("the first trophy was asked for", () => Asked() == 1);
+        Point(game, 0);
+        game.Seconds("time passes", 3f, deltaTime: 0.1f);
+        game.Step("only the first was asked; its tooltip still says it is loading", () =>
+        {
+            Assert.Equal(1, Asked());
+            Assert.Equal("Loading_NowLoading_1".L10N(), Page<UITrophyShelfPage>().Tooltips[0]!._hostName!.Value);
+        });
+        Back(game);
+        ToShelf(game);
+        game.Until("the second visit asked from the first trophy again", () => Asked() == 2);
+        Back(game);
+    }
+
+    private static LoopbackWorld Displaying()
+    {
+        var world = LobbyPageScene.World();
+        using (var first = LobbyPageScene.Open(world))
+        {
+            var id = first.Read(() => UserData.Instance.UserInfo!.ID!);
+            world.Lobby.Store.UpdateUser(id, u =>
+            {
+                u.Info.StackItems = new() { [((byte)ItemCategory.Trophy, Gold)] = 2, [((byte)ItemCategory.Trophy, Bronze)] = 1 };
+                u.Info.DisplayTrophies = [.. new[] { Bronze, 0, Gold, 0, 0, 0 }.SelectMany(BitConverter.GetBytes)];
+            });
+        }
+
+        return world;
+    }
+
+    private int Asked() => _world!.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestTournamentTrophyDetailInfo);
+
+    // The pointer rests on a shelf slot as the pub's camera sees it; the tooltip fades in over the next frames.
+    private static void Point(GameLaunch game, int slot)
+    {
+        game.Step($"the pointer rests on shelf slot {slot + 1}", () =>
+        {
+            var pub = Page<UITrophyShelfPage>().Pub3D!;
+            var screen = pub.Cam!.WorldToScreenPoint(pub._trophyShelf._positions[slot]!.Position);
+            game.Input.QueueMouseMove(new System.Numerics.Vector2(screen.X, screen.Y));
+        });
+        game.Seconds("the tooltip settles", 0.4f, deltaTime: 0.05f);
+    }
+
+    private static void ToShelf(GameLaunch game)
+    {
+        game.Until("the lobby takes input", () => !Hud().UIController!.IsBlocked);
+        game.Step("the player goes to the trophy shelf", () => LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, LobbyPageType.TrophyShelf));
+        ReachPage(game, LobbyPageType.TrophyShelf);
+        game.Until("the pub is known", () => Page<UITrophyShelfPage>().Pub3D is not null);
+    }
+
+    private static void Back(GameLaunch game)
+    {
+        game.Until("the lobby takes input", () => !Hud().UIController!.IsBlocked);
+        game.Step("the player presses the back button", () => game.Click(Page<UITrophyShelfPage>()._backButton!));
+        ReachPage(game, LobbyPageType.Lobby);
+    }
+}
