@@ -188,6 +188,12 @@ public static class SampleContent
             ("Profile_Default", new Color(0.6f, 0.6f, 0.65f), 3),
             ("Profile_Champion", new Color(1f, 0.75f, 0.1f), 1),
         ]);
+        AddSheet(pack, "AchievementIcon",
+        [
+            ("Icon_Achievement_1", new Color(0.95f, 0.75f, 0.2f), 1),
+            ("Icon_Achievement_2", new Color(0.7f, 0.75f, 0.8f), 2),
+            ("Icon_Achievement_3", new Color(0.8f, 0.5f, 0.25f), 3),
+        ]);
         AddSheet(pack, "ItemCategory",
         [
             ("Icon_Category_Kart", new Color(0.9f, 0.2f, 0.2f), 2),
