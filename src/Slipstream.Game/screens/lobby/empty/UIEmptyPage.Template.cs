@@ -27,6 +27,15 @@ public sealed partial class UIEmptyPage
     [LobbyPage(LobbyPageType.PremiumRace, placeholder: true)]
     [LobbyPage(LobbyPageType.TrophyRoom, placeholder: true)]
     [LobbyPage(LobbyPageType.Achievement, placeholder: true)]
+    [LobbyPage(LobbyPageType.Decal, placeholder: true)]
+    [LobbyPage(LobbyPageType.Flag, placeholder: true)]
+    [LobbyPage(LobbyPageType.Paint, placeholder: true)]
+    [LobbyPage(LobbyPageType.Wheel, placeholder: true)]
+    [LobbyPage(LobbyPageType.CustomizeTops, placeholder: true)]
+    [LobbyPage(LobbyPageType.CustomizeBottoms, placeholder: true)]
+    [LobbyPage(LobbyPageType.CustomizeHands, placeholder: true)]
+    [LobbyPage(LobbyPageType.CustomizeShoes, placeholder: true)]
+    [LobbyPage(LobbyPageType.LicensePlate, placeholder: true)]
     internal static void BuildTemplate(GameObject root)
     {
         var rect = LobbyTemplateKit.Page(root);
