@@ -157,6 +157,56 @@ public sealed partial class FriendlyRoomBook
         }
     }
 
+    /// <summary>
+    /// The host's start: only the room's host starts it, with at least two members, every one of them ready. On success
+    /// every member is made not ready again (nobody is ready after a race) and the room's state as it started, with its
+    /// members' account ids, comes back for the race to be opened; a refusal changes nothing.
+    /// </summary>
+    public (Result Result, FriendlyMatchRoomInfo? Started, IReadOnlyList<string> Accounts) Start(long accountSn)
+    {
+        lock (_gate)
+        {
+            var room = _rooms.Values.FirstOrDefault(r => r.Members.Exists(m => m.Member.AccountSN == accountSn));
+            var result = room is null ? Result.NotFriendlyMatchMember
+                : room.Host != accountSn ? Result.NotFoundHostID
+                : room.Members.Count < 2 || room.Members.Exists(m => m.Member.UserLobbyState != FriendlyMatchUserLobbyState.Ready) ? Result.NotReadyFriendlyMatch
+                : Result.Success;
+            if (result != Result.Success)
+            {
+                return (result, null, []);
+            }
+
+            var started = room!.Info();
+            foreach (var (_, member) in room.Members)
+            {
+                member.UserLobbyState = FriendlyMatchUserLobbyState.Normal;
+            }
+
+            return (result, started, [.. room.Members.Select(m => m.AccountId)]);
+        }
+    }
+
+    /// <summary>A start whose race could not be made: the members are ready again as they were when it started.</summary>
+    public void Unstart(FriendlyMatchRoomInfo started)
+    {
+        ArgumentNullException.ThrowIfNull(started);
+        lock (_gate)
+        {
+            if (started.RoomID is null || !_rooms.TryGetValue(started.RoomID, out var room))
+            {
+                return;
+            }
+
+            foreach (var (_, member) in room.Members)
+            {
+                if (started.Member?.TryGetValue(member.AccountSN, out var was) == true)
+                {
+                    member.UserLobbyState = was.UserLobbyState;
+                }
+            }
+        }
+    }
+
     private bool InAnyRoom(long accountSn) => _rooms.Values.Any(r => r.Members.Exists(m => m.Member.AccountSN == accountSn));
 
     [GeneratedRegex("^[A-Za-z0-9]{1,12}$")]
