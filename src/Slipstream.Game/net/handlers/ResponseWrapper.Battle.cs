@@ -55,8 +55,16 @@ public sealed partial class ResponseWrapper
                 var sent = NetworkManager.Instance.Request(new RequestJoinRoom { AccountID = user?.ID, AccountSN = user?.No ?? 0, RoomID = packet.RoomID });
                 GameResultRecordManager.Instance.CurrentAccusationRoomID = sent ? packet.RoomID ?? "" : "";
                 break;
+            case RoomType.FriendlyMatch:
+                NetworkManager.Instance.Request(new RequestFriendlyMatchJoinBattleRoom
+                {
+                    AccountID = user?.ID,
+                    AccountSN = user?.No ?? 0,
+                    RoomKey = UserData.Instance.FriendlyMatchRoomInfo?.RoomKey ?? "",
+                });
+                break;
             default:
-                // Tournament, private-room and time-attack rooms are joined through their own screens, not built yet.
+                // Tournament and time-attack rooms are joined through their own screens, not built yet.
                 Debug.LogError($"{nameof(DelResponseBattleAuthentication)}: room type {packet.RoomType} is not joined here");
                 RefuseBattleEntry(Result.JoinRoomFail);
                 break;
