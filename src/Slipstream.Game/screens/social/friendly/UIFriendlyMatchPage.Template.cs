@@ -13,7 +13,7 @@ public sealed partial class UIFriendlyMatchPage
     private const int Slots = 8;
 
     /// <summary>The leave button in the back button's place, the room name, eight member slots in two rows of four, ready,
-    /// cancel or the host's start at the bottom right, and the start's countdown below the slots.</summary>
+    /// cancel or the host's start at the bottom right, and the start's countdown below the slots (its number left of its line).</summary>
     [Template(Address)]
     [LobbyPage(LobbyPageType.FriendlyMatch)]
     internal static void BuildTemplate(GameObject root)
@@ -30,10 +30,10 @@ public sealed partial class UIFriendlyMatchPage
         page._readyBtn = PopupTemplateKit.Button(rect, "Ready", "FriendlyMatch_Ready", new Vector2(1f, 0f), new Vector2(-40, 40), new Vector2(220, 64), PopupTemplateKit.AccentColor);
         page._cancelBtn = PopupTemplateKit.Button(rect, "Cancel", "FriendlyMatch_ReadyCancel", new Vector2(1f, 0f), new Vector2(-40, 40), new Vector2(220, 64));
         page._startBtn = PopupTemplateKit.Button(rect, "Start", "FriendlyMatch_Start", new Vector2(1f, 0f), new Vector2(-40, 40), new Vector2(220, 64), PopupTemplateKit.AccentColor);
-        var countDown = LobbyTemplateKit.Image(rect, "CountDown", new Color(0f, 0f, 0f, 0.7f), center, new Vector2(0, -250), new Vector2(640, 150));
+        var countDown = LobbyTemplateKit.Image(rect, "CountDown", new Color(0f, 0f, 0f, 0.7f), center, new Vector2(0, -305), new Vector2(640, 100));
         page._countDownImg = countDown.GameObject;
-        page._countDownNumber = PopupTemplateKit.Label(countDown.RectTransform!, "Number", 56, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -45), new Vector2(200, 70));
-        page._countDownLine = PopupTemplateKit.Label(countDown.RectTransform!, "Line", 26, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(600, 40));
+        page._countDownNumber = PopupTemplateKit.Label(countDown.RectTransform!, "Number", 56, TextAnchor.MiddleCenter, new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(100, 70));
+        page._countDownLine = PopupTemplateKit.Label(countDown.RectTransform!, "Line", 26, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(60, 0), new Vector2(480, 40));
         page._countDownImg.SetActive(false);
     }
 
