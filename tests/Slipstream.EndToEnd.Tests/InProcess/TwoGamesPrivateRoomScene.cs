@@ -112,6 +112,47 @@ public sealed class TwoGamesPrivateRoomScene
         Assert.Equal(2, world.World.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestFriendlyMatchStart));
     }
 
+    [Fact]
+    public void A_refused_join_of_the_room_s_race_tells_both_players_and_both_are_back_in_the_room_not_ready()
+    {
+        using var world = new TwoGamesWorld();
+        var (host, guest) = (world.First, world.Second);
+        world.ToTheLobby(host);
+        world.ToTheLobby(guest);
+        Fill(world, host, Form<UIPopupFriendlyMatchMakeRoom>(world, host, e => e._makeRoom!));
+        ReachRoom(world, host, members: 1);
+        Fill(world, guest, Form<UIPopupFriendlyMatchJoinRoom>(world, guest, e => e._joinRoom!));
+        ReachRoom(world, host, members: 2);
+        var faults = world.World.Servers.BattleRooms!.Faults;
+        faults.Refuse(BattleS2C.ProtocolCode.ResponseFriendlyMatchJoinBattleRoom, Result.Fail);
+        faults.Silence(BattleS2C.ProtocolCode.NotifyAllJoinUser);
+
+        ReadyAndStart(world, host, guest);
+        world.Until("both games are told the race could not be joined", () => world.Games.All(g => g.Read(() => g.IsOpen<UIPopupMessage>())), seconds: 60);
+        foreach (var game in world.Games)
+        {
+            game.Step("the player reads the refusal and presses OK", () =>
+            {
+                Assert.Contains($"({(int)Result.Fail})", game.MessageText());
+                Assert.Equal(Name, UserData.Instance.FriendlyMatchRoomID);
+                game.Click(game.MessageOk()!);
+            });
+        }
+
+        world.Until("both games are back on the room page with both members", () => world.Games.All(g => g.Read(() =>
+            g.Scene == SceneType.Lobby && Hud() is { IsPageChanging: false, CurPage: UIFriendlyMatchPage { IsEntered: true, IsCountingDown: false } page } && page._slots.Count(s => s.Member is not null) == 2)), seconds: 90);
+        foreach (var game in world.Games)
+        {
+            game.Step("nobody is ready, nothing blocks, and the room is the lobby's still", () =>
+            {
+                Assert.False(UserData.Instance.IsFriendlyMatchMyReady);
+                Assert.False(game.IsOpen<UIPopupTouchBlock>());
+                Assert.False(game.IsOpen<UIPopupMessage>());
+                Assert.Equal(Name, RoomsAndMailFeature.RoomsOf(world.World.Lobby).RoomOf(UserData.Instance.UserInfo!.No));
+            });
+        }
+    }
+
     /// <summary>The guest presses ready; once the host sees it, the host presses start.</summary>
     private static void ReadyAndStart(TwoGamesWorld world, GameLaunch host, GameLaunch guest)
     {

@@ -237,12 +237,15 @@ public sealed partial class ResponseWrapper
         ReturnToLobby(packet.IP, packet.Port);
     }
 
-    /// <summary>Connects the lobby (a private room's own lobby when the player has one) and enters it again.</summary>
+    /// <summary>Connects the lobby (a private room's own lobby when the player has one and its race named it) and enters it
+    /// again.</summary>
     public void ReturnToLobby(string ip, int port)
     {
         var player = UserData.Instance;
         var network = NetworkManager.Instance;
-        var friendly = player.FriendlyMatchRoomInfo is not null;
+
+        // A race refused before its ranking named the room's lobby goes back by the battle server's answer.
+        var friendly = player.FriendlyMatchRoomInfo is not null && !string.IsNullOrEmpty(player.FriendlyMatchLobbyIP);
         network.DelServerJoinComplete = _ =>
         {
             network.DelServerJoinComplete = null;

@@ -43,9 +43,8 @@ public sealed partial class ResponseWrapper
     private void DelResponseFriendlyMatchStart(ResponseFriendlyMatchStart packet) => RoomAnswer(packet, nameof(DelResponseFriendlyMatchStart));
 
     /// <summary>
-    /// The room starts: the room page counts down and then takes the player to the battle server. A start for another
-    /// room, or with the player on no room page (choosing a driver or kart), is logged: the race goes on without the player,
-    /// who stays in the room.
+    /// The room starts: the room page counts down and then takes the player to the battle server; a member on another
+    /// lobby page (choosing a driver or kart) is taken back to the room page first. A start for another room is logged.
     /// </summary>
     private void DelNotifyFriendlyMatchStart(NotifyFriendlyMatchStart packet)
     {
@@ -56,25 +55,33 @@ public sealed partial class ResponseWrapper
             return;
         }
 
-        if (!GameManager.IsNull && GameManager.Instance.SceneManager.CurScene?.Hud is HUDLobby { CurPage: UIFriendlyMatchPage page })
+        if (GameManager.IsNull || GameManager.Instance.SceneManager.CurScene?.Hud is not HUDLobby hud)
         {
-            page.CountDown(packet);
+            Debug.LogWarning($"{nameof(DelNotifyFriendlyMatchStart)}: the room started outside the lobby");
             return;
         }
 
-        Debug.LogWarning($"{nameof(DelNotifyFriendlyMatchStart)}: the room started away from the room page");
+        if (hud.CurPage is UIFriendlyMatchPage page && hud.CurPageType == LobbyPageType.FriendlyMatch)
+        {
+            page.CountDown(packet);
+        }
+        else
+        {
+            // A member choosing a driver or kart goes back to the room, which counts down as it opens.
+            hud.ChangePage(LobbyPageType.FriendlyMatch, null, packet);
+        }
     }
 
     /// <summary>
     /// In the room's race: a private-room race under the room's race row, its creation time from the server. A refusal
-    /// forgets the room and ends in the popup whose OK returns to the lobby.
+    /// ends in the popup whose OK returns to the lobby; the room is kept (the lobby keeps its members), so the player is
+    /// back in it there, not ready.
     /// </summary>
     private void DelResponseFriendlyMatchJoinBattleRoom(ResponseFriendlyMatchJoinBattleRoom packet)
     {
         if (packet.Result != Result.Success)
         {
             Debug.LogError($"{nameof(DelResponseFriendlyMatchJoinBattleRoom)} : {packet.Result}");
-            UserData.Instance.ResetFriendlyMatchData();
             RefuseBattleEntry(packet.Result);
             return;
         }

@@ -73,6 +73,10 @@ public sealed partial class UIFriendlyMatchPage : BasePage
         StopCountDown();
         _startAskedFor = null;
         RefreshRoom();
+        if (parameters.OfType<NotifyFriendlyMatchStart>().FirstOrDefault() is { } start)
+        {
+            CountDown(start);
+        }
     }
 
     public override void Exit(bool isBack)
@@ -84,6 +88,12 @@ public sealed partial class UIFriendlyMatchPage : BasePage
     /// <summary>Draws the room the player model holds: a slot per member in order; a listed member the state lacks shows an empty slot.</summary>
     public void RefreshRoom()
     {
+        // A room state after the countdown ended comes from the lobby again: the race was not joined, and the room goes on.
+        if (IsCountingDown && _countDown is null)
+        {
+            IsCountingDown = false;
+        }
+
         var room = UserData.Instance.FriendlyMatchRoomInfo;
         if (_roomNameText != null)
         {
@@ -162,8 +172,16 @@ public sealed partial class UIFriendlyMatchPage : BasePage
 
         StopCountDown();
         IsCountingDown = true;
-        RefreshRoom();
         _countDown = StartCoroutine(CountDownSteps(start));
+        if (_countDown is null)
+        {
+            // A page that cannot count (not shown) does not keep the player from the race.
+            IsCountingDown = false;
+            JoinRace(start);
+            return;
+        }
+
+        RefreshRoom();
     }
 
     private System.Collections.IEnumerator CountDownSteps(NotifyFriendlyMatchStart start)
