@@ -186,6 +186,38 @@ public sealed partial class FriendlyRoomBook
         }
     }
 
+    /// <summary>
+    /// The host sends a member out of the room: only the host (else <see cref="Result.NotFoundHostID"/>; outside any room
+    /// <see cref="Result.NotFriendlyMatchMember"/>), only another member of the host's room (the host itself or a player
+    /// not in it: <see cref="Result.FailedFriendlyMatchKickUser"/>). The room and the account id of the member sent out, on success.
+    /// </summary>
+    public (Result Result, string? RoomId, string? KickedAccount) Kick(long hostSn, long guestSn)
+    {
+        lock (_gate)
+        {
+            var room = _rooms.Values.FirstOrDefault(r => r.Members.Exists(m => m.Member.AccountSN == hostSn));
+            if (room is null)
+            {
+                return (Result.NotFriendlyMatchMember, null, null);
+            }
+
+            if (room.Host != hostSn)
+            {
+                return (Result.NotFoundHostID, null, null);
+            }
+
+            var guest = room.Members.FindIndex(m => m.Member.AccountSN == guestSn);
+            if (guestSn == hostSn || guest < 0)
+            {
+                return (Result.FailedFriendlyMatchKickUser, null, null);
+            }
+
+            var account = room.Members[guest].AccountId;
+            room.Members.RemoveAt(guest);
+            return (Result.Success, room.Id, account);
+        }
+    }
+
     /// <summary>A start whose race could not be made: the members are ready again as they were when it started.</summary>
     public void Unstart(FriendlyMatchRoomInfo started)
     {

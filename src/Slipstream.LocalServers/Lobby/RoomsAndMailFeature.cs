@@ -10,7 +10,7 @@ namespace Slipstream.LocalServers.Lobby;
 /// The lobby's private rooms (the mail lives in <see cref="MailboxFeature"/>). 4201 → 5201 opens a room with its
 /// creator in it, 4204 → 5204 joins one, 4205 → 5205 leaves it, 4206 → 5207 and 4214 → 5217 set the caller's ready
 /// state; each change then sends 5206 with the room's state to
-/// every member. 4212 → 5214 starts the race, with 5215 to every member. The rules, kept in <see cref="FriendlyRoomBook"/>:
+/// every member. 4208 → 5209 sends a member out; 4212 → 5214 starts the race, with 5215 to every member. The rules, kept in <see cref="FriendlyRoomBook"/>:
 /// <list type="bullet">
 /// <item>a connection that has not logged in is refused with <see cref="Result.InvalidRequest"/>;</item>
 /// <item>a room name is 1 to 12 ASCII letters or digits and its password exactly 4 digits, else
@@ -25,6 +25,7 @@ namespace Slipstream.LocalServers.Lobby;
 /// <see cref="Result.NotFriendlyMatchMember"/>), with at least two members, every one ready (else
 /// <see cref="Result.NotReadyFriendlyMatch"/>); the race is the members' alone (<see cref="Battle.Rules.FriendlyMatchRules"/>),
 /// and nobody is ready after it: the start makes every member not ready, told to them when they are back in the room;</item>
+/// <item>sending a member out (4208 → 5209, 5210 to that member): only the host, only another member of the room;</item>
 /// <item>a member is shown as the lobby stores the player (name, portrait, driver, kart, league), whatever the client
 /// says.</item>
 /// </list>
@@ -85,6 +86,37 @@ public static class RoomsAndMailFeature
         });
         AttachReady(lobby, book);
         AttachStart(lobby, book);
+        AttachKick(lobby, book);
+    }
+
+    /// <summary>4208: the host sends a member out (<see cref="FriendlyRoomBook.Kick"/>); the member sent out hears 5210, the
+    /// rest the room's new state. A refusal changes nothing and tells only the host.</summary>
+    private static void AttachKick(LobbyServices lobby, FriendlyRoomBook book)
+    {
+        lobby.Lobby.On<RequestFriendlyMatchKickUser>(LobbyC2S.ProtocolCode.RequestFriendlyMatchKickUser, (connection, request) =>
+        {
+            (string? Room, string? Kicked) done = (null, null);
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestFriendlyMatchKickUser, () =>
+            {
+                if (Me(lobby, connection) is not { } me)
+                {
+                    return new ResponseFriendlyMatchKickUser { Result = Result.InvalidRequest };
+                }
+
+                var (result, room, kicked) = book.Kick(me.Member.AccountSN, request.GuestAccountSN);
+                done = (room, kicked);
+                return new ResponseFriendlyMatchKickUser { Result = result };
+            }, r => new ResponseFriendlyMatchKickUser { Result = r });
+            if (done.Kicked is { } account)
+            {
+                foreach (var link in lobby.LobbyConnectionsOf(account))
+                {
+                    link.Send(new NotifyFriendlyMatchKickUser());
+                }
+            }
+
+            Tell(lobby, book, done.Room);
+        });
     }
 
     /// <summary>
