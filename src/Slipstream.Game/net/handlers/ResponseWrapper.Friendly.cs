@@ -33,6 +33,8 @@ public sealed partial class ResponseWrapper
         HandlerDeclaration.Of<ResponseFriendlyMatchReady>(w => w.DelResponseFriendlyMatchReady),
         HandlerDeclaration.Of<ResponseFriendlyMatchReadyCancel>(w => w.DelResponseFriendlyMatchReadyCancel),
         HandlerDeclaration.Of<ResponseFriendlyMatchStart>(w => w.DelResponseFriendlyMatchStart),
+        HandlerDeclaration.Of<ResponseFriendlyMatchKickUser>(w => w.DelResponseFriendlyMatchKickUser),
+        HandlerDeclaration.Of<NotifyFriendlyMatchKickUser>(w => w.DelNotifyFriendlyMatchKickUser),
         HandlerDeclaration.Of<NotifyFriendlyMatchStart>(w => w.DelNotifyFriendlyMatchStart),
         HandlerDeclaration.Of<ResponseFriendlyMatchJoinBattleRoom>(w => w.DelResponseFriendlyMatchJoinBattleRoom),
         HandlerDeclaration.Of<NotifyFriendlyMatchRankInfo>(w => w.DelNotifyFriendlyMatchRankInfo),
@@ -41,6 +43,24 @@ public sealed partial class ResponseWrapper
 
     /// <summary>The host's start: the wait closes; a refusal is logged and the room stays as it is (its next state may ask again).</summary>
     private void DelResponseFriendlyMatchStart(ResponseFriendlyMatchStart packet) => RoomAnswer(packet, nameof(DelResponseFriendlyMatchStart));
+
+    /// <summary>The host's kick: the wait closes; the room's state shows the member gone. A refusal is logged.</summary>
+    private void DelResponseFriendlyMatchKickUser(ResponseFriendlyMatchKickUser packet) => RoomAnswer(packet, nameof(DelResponseFriendlyMatchKickUser));
+
+    public const string KickedKey = "KICK_USER";
+
+    /// <summary>The player was sent out of the room: the room is forgotten, the lobby's home page shows and a toast names the
+    /// host who did it (taken before the room is forgotten; empty without one).</summary>
+    private void DelNotifyFriendlyMatchKickUser(NotifyFriendlyMatchKickUser packet)
+    {
+        _ = packet;
+        var user = UserData.Instance;
+        var host = user.FriendlyMatchRoomInfo is { } room && room.Member?.TryGetValue(room.HostAccountSN, out var member) == true ? member.Nickname ?? "" : "";
+        user.ResetFriendlyMatchData();
+        UIPopupManager.HideSafe<UIPopupServerRequest>();
+        LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, LobbyPageType.Lobby);
+        UIPopupWrapper.ShowToastPopup(KickedKey.L10N(Slipstream.Engine.Ui.RichText.Escape(host)));
+    }
 
     /// <summary>
     /// The room starts: the room page counts down and then takes the player to the battle server; a member on another

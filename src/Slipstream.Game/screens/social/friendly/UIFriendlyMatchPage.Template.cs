@@ -50,6 +50,13 @@ public sealed partial class UIFriendlyMatchPage
             hostMark = PopupTemplateKit.KeyLabel(row, "Host", "FriendlyMatch_Host", 20, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(160, 32)).GameObject,
             emptyMark = PopupTemplateKit.KeyLabel(row, "Empty", "FriendlyMatch_EmptySlot", 20, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(200, 32)).GameObject,
             readyMark = PopupTemplateKit.KeyLabel(row, "ReadyMark", "FriendlyMatch_ReadyMark", 20, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(200, 32)).GameObject,
+            kickBtn = Hidden(PopupTemplateKit.Button(row, "Kick", "FriendlyMatch_Kick", new Vector2(1f, 1f), new Vector2(-6, -6), new Vector2(90, 34))),
         };
+    }
+
+    private static Button Hidden(Button button)
+    {
+        button.GameObject.SetActive(false);
+        return button;
     }
 }

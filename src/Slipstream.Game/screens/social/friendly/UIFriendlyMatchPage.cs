@@ -65,6 +65,10 @@ public sealed partial class UIFriendlyMatchPage : BasePage
         _readyBtn?.OnClick.AddListener(OnClickReady);
         _cancelBtn?.OnClick.AddListener(OnClickCancel);
         _startBtn?.OnClick.AddListener(OnClickStart);
+        foreach (var slot in _slots)
+        {
+            slot.kickBtn?.OnClick.AddListener(() => OnClickKick(slot));
+        }
     }
 
     public override void Enter(object?[] parameters)
@@ -111,6 +115,13 @@ public sealed partial class UIFriendlyMatchPage : BasePage
             }
 
             _slots[i].Set(member, member is not null && member.AccountSN == room?.HostAccountSN);
+        }
+
+        var mayKick = UserData.Instance.IsFriendlyMatchMyRoom && !IsCountingDown && !(room?.Member is { } held && UserData.Instance.UserInfo is { } self
+            && held.TryGetValue(self.No, out var mine) && mine.UserLobbyState == FriendlyMatchUserLobbyState.Ready);
+        foreach (var slot in _slots)
+        {
+            slot.kickBtn?.GameObject.SetActive(mayKick && slot.Member is { } other && other.AccountSN != room?.HostAccountSN);
         }
 
         var user = UserData.Instance;
@@ -257,6 +268,16 @@ public sealed partial class UIFriendlyMatchPage : BasePage
         }
     }
 
+    /// <summary>The host sends the slot's member out; the room's state shows it gone.</summary>
+    public void OnClickKick(MemberSlot slot)
+    {
+        ArgumentNullException.ThrowIfNull(slot);
+        if (UserData.Instance.IsFriendlyMatchMyRoom && !UserData.Instance.IsFriendlyMatchMyReady && !IsCountingDown && slot.Member is { } member)
+        {
+            Send(new RequestFriendlyMatchKickUser { GuestAccountSN = member.AccountSN });
+        }
+    }
+
     /// <summary>Leaves the room; the answer clears the room and goes home. Not sent, nothing changes.</summary>
     public void OnClickLeave()
     {
@@ -268,7 +289,7 @@ public sealed partial class UIFriendlyMatchPage : BasePage
         Send(new RequestFriendlyMatchLeaveRoom());
     }
 
-    /// <summary>One member slot: the name and the host mark, or empty.</summary>
+    /// <summary>One member slot: the name and the host mark, or empty; for the host, a kick on the others' slots.</summary>
     [Serializable]
     public sealed class MemberSlot
     {
@@ -279,6 +300,9 @@ public sealed partial class UIFriendlyMatchPage : BasePage
         public GameObject? emptyMark;
 
         public GameObject? readyMark;
+
+        /// <summary>The host's button that sends this slot's member out.</summary>
+        public Button? kickBtn;
 
         public FriendlyMatchMember? Member { get; private set; }
 
