@@ -218,6 +218,32 @@ public sealed partial class FriendlyRoomBook
         }
     }
 
+    /// <summary>
+    /// The host picks the room's track: only the host (else <see cref="Result.NotFoundHostID"/>; outside any room
+    /// <see cref="Result.NotFriendlyMatchMember"/>), not while ready, and only a known track or 0 for a random one (else
+    /// <see cref="Result.FailedFriendlyMatchChangeTrack"/>). The room changed, on success.
+    /// </summary>
+    public (Result Result, string? RoomId) ChangeTrack(long hostSn, int trackSN, Func<int, bool> isTrack)
+    {
+        ArgumentNullException.ThrowIfNull(isTrack);
+        lock (_gate)
+        {
+            var room = _rooms.Values.FirstOrDefault(r => r.Members.Exists(m => m.Member.AccountSN == hostSn));
+            var result = room is null ? Result.NotFriendlyMatchMember
+                : room.Host != hostSn ? Result.NotFoundHostID
+                : room.Members.Exists(m => m.Member.AccountSN == hostSn && m.Member.UserLobbyState == FriendlyMatchUserLobbyState.Ready) ? Result.FailedFriendlyMatchChangeTrack
+                : trackSN != 0 && !isTrack(trackSN) ? Result.FailedFriendlyMatchChangeTrack
+                : Result.Success;
+            if (result != Result.Success)
+            {
+                return (result, null);
+            }
+
+            room!.TrackSN = trackSN;
+            return (result, room.Id);
+        }
+    }
+
     /// <summary>A start whose race could not be made: the members are ready again as they were when it started.</summary>
     public void Unstart(FriendlyMatchRoomInfo started)
     {
@@ -255,6 +281,9 @@ public sealed partial class FriendlyRoomBook
 
         public long Host { get; set; }
 
+        /// <summary>The room's track: a "Stage" row, or 0 for one drawn at the start.</summary>
+        public int TrackSN { get; set; }
+
         public List<(string AccountId, FriendlyMatchMember Member)> Members { get; } = [];
 
         public FriendlyMatchRoomInfo Info() => new()
@@ -262,6 +291,7 @@ public sealed partial class FriendlyRoomBook
             RoomID = Id,
             Password = Password,
             HostAccountSN = Host,
+            TrackSN = TrackSN,
             PlayerOrderInfo = [.. Members.Select(m => m.Member.AccountSN)],
             Member = Members.ToDictionary(m => m.Member.AccountSN, m => Copy(m.Member)),
         };

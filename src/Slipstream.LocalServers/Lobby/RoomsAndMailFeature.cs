@@ -26,6 +26,7 @@ namespace Slipstream.LocalServers.Lobby;
 /// <see cref="Result.NotReadyFriendlyMatch"/>); the race is the members' alone (<see cref="Battle.Rules.FriendlyMatchRules"/>),
 /// and nobody is ready after it: the start makes every member not ready, told to them when they are back in the room;</item>
 /// <item>sending a member out (4208 → 5209, 5210 to that member): only the host, only another member of the room;</item>
+/// <item>the track (4211 → 5213): only the host, not while ready, a "Stage" row or 0 for one drawn at the start;</item>
 /// <item>a member is shown as the lobby stores the player (name, portrait, driver, kart, league), whatever the client
 /// says.</item>
 /// </list>
@@ -87,6 +88,29 @@ public static class RoomsAndMailFeature
         AttachReady(lobby, book);
         AttachStart(lobby, book);
         AttachKick(lobby, book);
+        AttachTrack(lobby, book);
+    }
+
+    /// <summary>4211: the host picks the room's track (<see cref="FriendlyRoomBook.ChangeTrack"/>, a "Stage" row or 0 for a
+    /// random one); the room's new state goes to every member. A refusal changes nothing.</summary>
+    private static void AttachTrack(LobbyServices lobby, FriendlyRoomBook book)
+    {
+        lobby.Lobby.On<RequestFriendlyMatchChangeTrack>(LobbyC2S.ProtocolCode.RequestFriendlyMatchChangeTrack, (connection, request) =>
+        {
+            string? changed = null;
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestFriendlyMatchChangeTrack, () =>
+            {
+                if (Me(lobby, connection) is not { } me)
+                {
+                    return new ResponseFriendlyMatchChangeTrack { Result = Result.InvalidRequest };
+                }
+
+                var (result, room) = book.ChangeTrack(me.Member.AccountSN, request.TrackSN, static sn => Game.Data.Format.Tables.Row<Game.Data.Rows.StageDataTable>(sn) is not null);
+                changed = room;
+                return new ResponseFriendlyMatchChangeTrack { Result = result };
+            }, r => new ResponseFriendlyMatchChangeTrack { Result = r });
+            Tell(lobby, book, changed);
+        });
     }
 
     /// <summary>4208: the host sends a member out (<see cref="FriendlyRoomBook.Kick"/>); the member sent out hears 5210, the

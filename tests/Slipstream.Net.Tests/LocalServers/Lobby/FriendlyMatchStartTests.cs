@@ -149,9 +149,54 @@ public sealed class FriendlyMatchStartTests : IDisposable
         Assert.Single(_rooms.Rooms);
     }
 
-    private void ReadyRoom()
+    /// <summary>Who asks (1 the host, 2 the guest, 3 a player in no room), the track asked for, whether the host is ready.</summary>
+    public static TheoryData<string, long, int, bool, Result> Tracks => new()
+    {
+        { "the host picks a known track", 1, 2, false, Result.Success },
+        { "the host picks a random track", 1, 0, false, Result.Success },
+        { "the host picks a track that does not exist", 1, 7, false, Result.FailedFriendlyMatchChangeTrack },
+        { "the host, ready, picks a track", 1, 2, true, Result.FailedFriendlyMatchChangeTrack },
+        { "the guest picks a track", 2, 2, false, Result.NotFoundHostID },
+        { "a player in no room picks a track", 3, 2, false, Result.NotFriendlyMatchMember },
+    };
+
+    [Theory]
+    [MemberData(nameof(Tracks))]
+    public void Only_the_host_not_ready_picks_a_known_track_or_a_random_one(string what, long caller, int track, bool hostReady, Result expected)
+    {
+        var book = new FriendlyRoomBook();
+        book.Create("Rockets", "1234", "a1", new FriendlyMatchMember { AccountSN = 1, Nickname = "P1" });
+        book.Join("Rockets", "1234", "a2", new FriendlyMatchMember { AccountSN = 2, Nickname = "P2" });
+        book.ChangeTrack(1, 1, _ => true);
+        book.SetReady(1, hostReady);
+
+        var (result, room) = book.ChangeTrack(caller, track, sn => sn is 1 or 2);
+
+        Assert.True(result == expected, $"{what}: {result}");
+        Assert.Equal(expected == Result.Success ? (track, "Rockets") : (1, null), (book.Info("Rockets")!.TrackSN, room));
+    }
+
+    [Fact]
+    public void The_race_runs_on_the_track_the_host_picked_and_a_track_the_lobby_lacks_is_refused()
     {
         _a.Ask<ResponseFriendlyMatchCreateRoom>(new RequestFriendlyMatchCreateRoom { RoomID = "Rockets", Password = "1234" });
+        Assert.Equal(Result.FailedFriendlyMatchChangeTrack, _a.Ask<ResponseFriendlyMatchChangeTrack>(new RequestFriendlyMatchChangeTrack { TrackSN = 7 }).Result);
+        Assert.Equal(Result.Success, _a.Ask<ResponseFriendlyMatchChangeTrack>(new RequestFriendlyMatchChangeTrack { TrackSN = 1 }).Result);
+        ReadyRoom();
+
+        Assert.Equal(Result.Success, _a.Ask<ResponseFriendlyMatchStart>(new RequestFriendlyMatchStart()).Result);
+
+        Assert.Equal(1, Rooms.Info("Rockets")!.TrackSN);
+        Assert.Equal(1, Assert.Single(_rooms.Rooms).Room.Plan.Stage.SerialNo);
+    }
+
+    private void ReadyRoom()
+    {
+        if (Rooms.Info("Rockets") is null)
+        {
+            _a.Ask<ResponseFriendlyMatchCreateRoom>(new RequestFriendlyMatchCreateRoom { RoomID = "Rockets", Password = "1234" });
+        }
+
         _b.Ask<ResponseFriendlyMatchJoinRoom>(new RequestFriendlyMatchJoinRoom { RoomID = "Rockets", Password = "1234" });
         Assert.Equal(Result.Success, _b.Ask<ResponseFriendlyMatchReady>(new RequestFriendlyMatchReady()).Result);
         Assert.Equal(Result.Success, _a.Ask<ResponseFriendlyMatchReady>(new RequestFriendlyMatchReady()).Result);
