@@ -34,6 +34,7 @@ public sealed partial class ResponseWrapper
         HandlerDeclaration.Of<ResponseFriendlyMatchReadyCancel>(w => w.DelResponseFriendlyMatchReadyCancel),
         HandlerDeclaration.Of<ResponseFriendlyMatchStart>(w => w.DelResponseFriendlyMatchStart),
         HandlerDeclaration.Of<ResponseFriendlyMatchKickUser>(w => w.DelResponseFriendlyMatchKickUser),
+        HandlerDeclaration.Of<ResponseFriendlyMatchChangeTrack>(w => w.DelResponseFriendlyMatchChangeTrack),
         HandlerDeclaration.Of<NotifyFriendlyMatchKickUser>(w => w.DelNotifyFriendlyMatchKickUser),
         HandlerDeclaration.Of<NotifyFriendlyMatchStart>(w => w.DelNotifyFriendlyMatchStart),
         HandlerDeclaration.Of<ResponseFriendlyMatchJoinBattleRoom>(w => w.DelResponseFriendlyMatchJoinBattleRoom),
@@ -48,6 +49,9 @@ public sealed partial class ResponseWrapper
     private void DelResponseFriendlyMatchKickUser(ResponseFriendlyMatchKickUser packet) => RoomAnswer(packet, nameof(DelResponseFriendlyMatchKickUser));
 
     public const string KickedKey = "KICK_USER";
+
+    /// <summary>The host's track: the wait closes; the room's state shows the track. A refusal is logged.</summary>
+    private void DelResponseFriendlyMatchChangeTrack(ResponseFriendlyMatchChangeTrack packet) => RoomAnswer(packet, nameof(DelResponseFriendlyMatchChangeTrack));
 
     /// <summary>The player was sent out of the room: the room is forgotten, the lobby's home page shows and a toast names the
     /// host who did it (taken before the room is forgotten; empty without one).</summary>

@@ -12,7 +12,7 @@ public sealed partial class UIFriendlyMatchPage
 
     private const int Slots = 8;
 
-    /// <summary>The leave button in the back button's place, the room name, eight member slots in two rows of four, ready,
+    /// <summary>The leave button in the back button's place, the room name, its track (and the host's track button), eight member slots in two rows of four, ready,
     /// cancel or the host's start at the bottom right, and the start's countdown below the slots (its number left of its line).</summary>
     [Template(Address)]
     [LobbyPage(LobbyPageType.FriendlyMatch)]
@@ -26,6 +26,8 @@ public sealed partial class UIFriendlyMatchPage
         page._leaveBtn = PopupTemplateKit.Button(rect, "Leave", "FriendlyMatch_Leave", new Vector2(0f, 1f), new Vector2(10, -10), new Vector2(140, 52), LobbyTemplateKit.BarColor);
         LobbyTemplateKit.Title(rect, "FriendlyMatch_Title");
         page._roomNameText = PopupTemplateKit.Label(rect, "RoomName", 30, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(600, 50));
+        page._trackName = PopupTemplateKit.Label(rect, "TrackName", 24, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(440, 40));
+        page._trackBtn = Hidden(PopupTemplateKit.Button(rect, "Track", "FriendlyMatch_Track", new Vector2(0.5f, 1f), new Vector2(320, -148), new Vector2(160, 44)));
         page._slots = [.. Enumerable.Range(0, Slots).Select(i => Slot(rect, i))];
         page._readyBtn = PopupTemplateKit.Button(rect, "Ready", "FriendlyMatch_Ready", new Vector2(1f, 0f), new Vector2(-40, 40), new Vector2(220, 64), PopupTemplateKit.AccentColor);
         page._cancelBtn = PopupTemplateKit.Button(rect, "Cancel", "FriendlyMatch_ReadyCancel", new Vector2(1f, 0f), new Vector2(-40, 40), new Vector2(220, 64));

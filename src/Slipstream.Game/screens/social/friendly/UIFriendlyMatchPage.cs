@@ -1,5 +1,7 @@
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Net;
 using Slipstream.Game.Player;
@@ -30,6 +32,12 @@ public sealed partial class UIFriendlyMatchPage : BasePage
     public Button? _readyBtn;
 
     public Button? _cancelBtn;
+
+    /// <summary>The room's track by name ("FriendlyMatch_RandomTrack" for one drawn at the start), and the host's button
+    /// that moves it on to the next track.</summary>
+    public Text? _trackName;
+
+    public Button? _trackBtn;
 
     /// <summary>The host's start: enabled once every guest is ready and the host is not yet.</summary>
     public Button? _startBtn;
@@ -65,6 +73,7 @@ public sealed partial class UIFriendlyMatchPage : BasePage
         _readyBtn?.OnClick.AddListener(OnClickReady);
         _cancelBtn?.OnClick.AddListener(OnClickCancel);
         _startBtn?.OnClick.AddListener(OnClickStart);
+        _trackBtn?.OnClick.AddListener(OnClickTrack);
         foreach (var slot in _slots)
         {
             slot.kickBtn?.OnClick.AddListener(() => OnClickKick(slot));
@@ -117,11 +126,17 @@ public sealed partial class UIFriendlyMatchPage : BasePage
             _slots[i].Set(member, member is not null && member.AccountSN == room?.HostAccountSN);
         }
 
-        var mayKick = UserData.Instance.IsFriendlyMatchMyRoom && !IsCountingDown && !(room?.Member is { } held && UserData.Instance.UserInfo is { } self
+        if (_trackName != null)
+        {
+            _trackName.Value = room is { TrackSN: not 0 } && Tables.Row<StageDataTable>(room.TrackSN) is { } stage ? stage.Name.L10N() : RandomTrackKey.L10N();
+        }
+
+        var hostMayChange = UserData.Instance.IsFriendlyMatchMyRoom && !IsCountingDown && !(room?.Member is { } held && UserData.Instance.UserInfo is { } self
             && held.TryGetValue(self.No, out var mine) && mine.UserLobbyState == FriendlyMatchUserLobbyState.Ready);
+        _trackBtn?.GameObject.SetActive(hostMayChange);
         foreach (var slot in _slots)
         {
-            slot.kickBtn?.GameObject.SetActive(mayKick && slot.Member is { } other && other.AccountSN != room?.HostAccountSN);
+            slot.kickBtn?.GameObject.SetActive(hostMayChange && slot.Member is { } other && other.AccountSN != room?.HostAccountSN);
         }
 
         var user = UserData.Instance;
@@ -266,6 +281,22 @@ public sealed partial class UIFriendlyMatchPage : BasePage
         {
             UIPopupWrapper.ShowToastPopup("ServerMessage_Error_3".L10N());
         }
+    }
+
+    public const string RandomTrackKey = "FriendlyMatch_RandomTrack";
+
+    /// <summary>The host moves the room on to the next track: a random one, then each track in order, then random again.</summary>
+    public void OnClickTrack()
+    {
+        var user = UserData.Instance;
+        if (user.FriendlyMatchRoomInfo is not { } room || !user.IsFriendlyMatchMyRoom || user.IsFriendlyMatchMyReady || IsCountingDown)
+        {
+            return;
+        }
+
+        var tracks = Tables.Rows<StageDataTable>().Select(s => s.SerialNo).Order().ToList();
+        var next = tracks.FirstOrDefault(sn => sn > room.TrackSN);
+        Send(new RequestFriendlyMatchChangeTrack { TrackSN = next });
     }
 
     /// <summary>The host sends the slot's member out; the room's state shows it gone.</summary>
