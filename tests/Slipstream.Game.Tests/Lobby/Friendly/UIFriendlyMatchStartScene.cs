@@ -9,6 +9,7 @@ using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Tests.Net;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.LocalServers.Lobby;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 
 namespace Slipstream.Game.Tests.Lobby.Friendly;
@@ -94,6 +95,42 @@ public sealed class UIFriendlyMatchStartScene : IDisposable
         });
         game.Seconds("three seconds and more pass", 3.4f);
         game.Step("the last step says the race starts", () => Assert.Equal("FriendlyMatch_Game_Start".L10N(), Page<UIFriendlyMatchPage>()._countDownLine!.Value));
+    }
+
+    [Fact]
+    public void A_start_that_finds_a_guest_in_the_garage_takes_it_back_to_the_room_page_which_counts_down()
+    {
+        _world = World();
+        using var game = Open(_world);
+        var account = _world.Lobby.Store.GetOrCreateWebAccount("GUEST_start_host", DateTime.UtcNow);
+        using var host = new LobbyPeer(game.EngineHost, _world.Servers.GameServers!.Lobby, _world.Servers.GameServers.Chat);
+        game.Step("a second player connects, logs in and makes a room", () =>
+        {
+            host.Connect();
+            host.LogIn(account.AccountId, account.AccountSerial);
+            host.Send(new RequestFriendlyMatchCreateRoom { RoomID = "Rockets", Password = "1234" });
+        });
+        game.Until("the room is open", () => RoomsAndMailFeature.RoomsOf(_world.Lobby).Info("Rockets") is not null);
+        game.Step("the player joins", () => NetworkManager.Instance.Request(new RequestFriendlyMatchJoinRoom { RoomID = "Rockets", Password = "1234" }));
+        ReachPage(game, LobbyPageType.FriendlyMatch);
+        game.Until("the room shows two members", () => Page<UIFriendlyMatchPage>()._slots.Count(s => s.Member is not null) == 2);
+        game.Step("the player presses ready", () => game.Click(Page<UIFriendlyMatchPage>()._readyBtn!));
+        game.Until("the page shows the player ready", () => Page<UIFriendlyMatchPage>()._cancelBtn!.GameObject.ActiveSelf && !game.IsOpen<UIPopupTouchBlock>());
+        game.Step("the player goes to the garage", () => Hud().ChangePage(LobbyPageType.Garage));
+        ReachPage(game, LobbyPageType.Garage);
+
+        game.Step("the host gets ready and starts", () =>
+        {
+            Assert.Equal(Result.Success, host.Ask<ResponseFriendlyMatchReady>(new RequestFriendlyMatchReady()).Result);
+            Assert.Equal(Result.Success, host.Ask<ResponseFriendlyMatchStart>(new RequestFriendlyMatchStart()).Result);
+        });
+        ReachPage(game, LobbyPageType.FriendlyMatch);
+        game.Step("the room page counts down from its first step", () =>
+        {
+            Assert.True(Page<UIFriendlyMatchPage>().IsCountingDown);
+            Assert.Equal("4", Page<UIFriendlyMatchPage>()._countDownNumber!.Value);
+            Assert.False(Page<UIFriendlyMatchPage>()._cancelBtn!.GameObject.ActiveSelf);
+        });
     }
 
     private int Readies() => _world!.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestFriendlyMatchReady);
