@@ -5,7 +5,7 @@ using Slipstream.Game.Protocol.Records.Shared;
 namespace Slipstream.Game.Screens.Social.Friendly;
 
 /// <summary>When the room page lets the host start: every guest ready (at least one), and in a team room both teams
-/// seated (slots 0 to 4 and 5 to 9); the lobby checks the same before it starts a room.</summary>
+/// seated (slots 0 to 4 and 5 to 9). The lobby checks again (host, two members or more, all ready) before it starts a room.</summary>
 public static class FriendlyMatchStartRule
 {
     /// <summary>Slots of the first team; the rest are the second's.</summary>
