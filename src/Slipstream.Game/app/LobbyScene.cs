@@ -77,6 +77,11 @@ public sealed class LobbyScene : BaseScene
         {
             Lobby?.ChangePage(LobbyPageType.Lobby, static () => LobbyLinks.Current.SendTutorialEvent(TutorialEvent.IntoLobby, 0f));
         }
+        else
+        {
+            // Back from a private room's race: into the room again; its next state opens the room page.
+            Net.NetworkManager.Instance.Request(new Protocol.Records.Lobby.Friendly.RequestFriendlyMatchJoinRoom { RoomID = player.FriendlyMatchRoomID, Password = player.FriendlyMatchPassword });
+        }
 
         if (Lobby is null)
         {

@@ -15,7 +15,7 @@ namespace Slipstream.LocalServers.Battle;
 /// link of its peer within <see cref="ReconnectGrace"/>. Faults of
 /// <see cref="BattleRooms.Faults"/> refuse or silence any packet the server sends, by its id.
 /// </summary>
-public static class BattleFeature
+public static partial class BattleFeature
 {
     /// <summary>How long a room keeps the place of a racer whose link closed: a client that reconnects and resumes its
     /// peer within it races on. Room packets reach the new link from its first record on (<see cref="BattleRooms.Bind"/>),
@@ -78,7 +78,7 @@ public static class BattleFeature
         battle.On<RequestLobbyInfo>(BattleC2S.ProtocolCode.RequestLobbyInfo, (connection, _) =>
             Send(rooms, connection, new ResponseLobbyInfo { Result = Result.Success, IP = lobby.Address.ToString(), Port = lobby.Port }));
 
-        foreach (var (id, record) in RoomRequests.Concat(BattleSyncFeature.RoomRequests).Concat(BattleHitsFeature.RoomRequests).Concat(BattleGimmicksFeature.RoomRequests).Concat(BattleRespawnFeature.RoomRequests).Concat(BattleItemsFeature.RoomRequests).Concat(BattleItemDebuffsFeature.RoomRequests).Concat(BattleSkillsFeature.RoomRequests))
+        foreach (var (id, record) in RoomRequests.Concat(BattleSyncFeature.RoomRequests).Concat(BattleHitsFeature.RoomRequests).Concat(BattleGimmicksFeature.RoomRequests).Concat(BattleRespawnFeature.RoomRequests).Concat(BattleItemsFeature.RoomRequests).Concat(BattleItemDebuffsFeature.RoomRequests).Concat(BattleSkillsFeature.RoomRequests).Concat(FriendlyMatchRequests))
         {
             battle.On(id, record, (connection, packet) =>
             {

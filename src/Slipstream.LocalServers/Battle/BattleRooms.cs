@@ -27,20 +27,28 @@ public sealed class BattleRooms : IDisposable, IBattleRoomOutput
     /// <summary>The battle server's time now: its clock plus its offset.</summary>
     public DateTime ServerNow => new(Battle.ServerTicks, DateTimeKind.Utc);
 
-    /// <summary>The rooms opened so far (ended ones included).</summary>
+    /// <summary>The rooms opened so far (ended ones included, until a room of the same id replaces one).</summary>
     public IReadOnlyCollection<RoomLoop> Rooms => [.. _rooms.Values];
 
     /// <summary>Opens a room of <paramref name="plan"/> whose outcomes are booked in <paramref name="accounts"/>.</summary>
     public RoomLoop Open(BattleRoomPlan plan, IBattleRoomAccounts accounts)
     {
         var loop = new RoomLoop(new BattleRoom(plan, this, accounts, Faults), () => ServerNow, Battle.Options.Clock, Battle.Log, onPoster: Battle.Options.Stepped);
-        if (!_rooms.TryAdd(plan.RoomId, loop))
+
+        // A room id comes back when a private room races again: an ended room of that id gives way to the new one.
+        if (_rooms.TryAdd(plan.RoomId, loop))
         {
-            loop.Dispose();
-            throw new InvalidOperationException($"room {plan.RoomId} exists already");
+            return loop;
         }
 
-        return loop;
+        if (_rooms.TryGetValue(plan.RoomId, out var old) && old.Room.Phase is BattleRoomPhase.Ended or BattleRoomPhase.Closed && _rooms.TryUpdate(plan.RoomId, loop, old))
+        {
+            old.Dispose();
+            return loop;
+        }
+
+        loop.Dispose();
+        throw new InvalidOperationException($"room {plan.RoomId} exists already");
     }
 
     public RoomLoop? Find(string? roomId) => roomId is not null && _rooms.TryGetValue(roomId, out var loop) ? loop : null;

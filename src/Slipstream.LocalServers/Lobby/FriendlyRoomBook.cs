@@ -157,6 +157,114 @@ public sealed partial class FriendlyRoomBook
         }
     }
 
+    /// <summary>
+    /// The host's start: only the room's host starts it, with at least two members, every one of them ready. On success
+    /// every member is made not ready again (nobody is ready after a race) and the room's state as it started, with its
+    /// members' account ids, comes back for the race to be opened; a refusal changes nothing.
+    /// </summary>
+    public (Result Result, FriendlyMatchRoomInfo? Started, IReadOnlyList<string> Accounts) Start(long accountSn)
+    {
+        lock (_gate)
+        {
+            var room = _rooms.Values.FirstOrDefault(r => r.Members.Exists(m => m.Member.AccountSN == accountSn));
+            var result = room is null ? Result.NotFriendlyMatchMember
+                : room.Host != accountSn ? Result.NotFoundHostID
+                : room.Members.Count < 2 || room.Members.Exists(m => m.Member.UserLobbyState != FriendlyMatchUserLobbyState.Ready) ? Result.NotReadyFriendlyMatch
+                : Result.Success;
+            if (result != Result.Success)
+            {
+                return (result, null, []);
+            }
+
+            var started = room!.Info();
+            foreach (var (_, member) in room.Members)
+            {
+                member.UserLobbyState = FriendlyMatchUserLobbyState.Normal;
+            }
+
+            return (result, started, [.. room.Members.Select(m => m.AccountId)]);
+        }
+    }
+
+    /// <summary>
+    /// The host sends a member out of the room: only the host (else <see cref="Result.NotFoundHostID"/>; outside any room
+    /// <see cref="Result.NotFriendlyMatchMember"/>), only another member of the host's room (the host itself or a player
+    /// not in it: <see cref="Result.FailedFriendlyMatchKickUser"/>). The room and the account id of the member sent out, on success.
+    /// </summary>
+    public (Result Result, string? RoomId, string? KickedAccount) Kick(long hostSn, long guestSn)
+    {
+        lock (_gate)
+        {
+            var room = _rooms.Values.FirstOrDefault(r => r.Members.Exists(m => m.Member.AccountSN == hostSn));
+            if (room is null)
+            {
+                return (Result.NotFriendlyMatchMember, null, null);
+            }
+
+            if (room.Host != hostSn)
+            {
+                return (Result.NotFoundHostID, null, null);
+            }
+
+            var guest = room.Members.FindIndex(m => m.Member.AccountSN == guestSn);
+            if (guestSn == hostSn || guest < 0)
+            {
+                return (Result.FailedFriendlyMatchKickUser, null, null);
+            }
+
+            var account = room.Members[guest].AccountId;
+            room.Members.RemoveAt(guest);
+            return (Result.Success, room.Id, account);
+        }
+    }
+
+    /// <summary>
+    /// The host picks the room's track: only the host (else <see cref="Result.NotFoundHostID"/>; outside any room
+    /// <see cref="Result.NotFriendlyMatchMember"/>), not while ready, and only a known track or 0 for a random one (else
+    /// <see cref="Result.FailedFriendlyMatchChangeTrack"/>). The room changed, on success.
+    /// </summary>
+    public (Result Result, string? RoomId) ChangeTrack(long hostSn, int trackSN, Func<int, bool> isTrack)
+    {
+        ArgumentNullException.ThrowIfNull(isTrack);
+        lock (_gate)
+        {
+            var room = _rooms.Values.FirstOrDefault(r => r.Members.Exists(m => m.Member.AccountSN == hostSn));
+            var result = room is null ? Result.NotFriendlyMatchMember
+                : room.Host != hostSn ? Result.NotFoundHostID
+                : room.Members.Exists(m => m.Member.AccountSN == hostSn && m.Member.UserLobbyState == FriendlyMatchUserLobbyState.Ready) ? Result.FailedFriendlyMatchChangeTrack
+                : trackSN != 0 && !isTrack(trackSN) ? Result.FailedFriendlyMatchChangeTrack
+                : Result.Success;
+            if (result != Result.Success)
+            {
+                return (result, null);
+            }
+
+            room!.TrackSN = trackSN;
+            return (result, room.Id);
+        }
+    }
+
+    /// <summary>A start whose race could not be made: the members are ready again as they were when it started.</summary>
+    public void Unstart(FriendlyMatchRoomInfo started)
+    {
+        ArgumentNullException.ThrowIfNull(started);
+        lock (_gate)
+        {
+            if (started.RoomID is null || !_rooms.TryGetValue(started.RoomID, out var room))
+            {
+                return;
+            }
+
+            foreach (var (_, member) in room.Members)
+            {
+                if (started.Member?.TryGetValue(member.AccountSN, out var was) == true)
+                {
+                    member.UserLobbyState = was.UserLobbyState;
+                }
+            }
+        }
+    }
+
     private bool InAnyRoom(long accountSn) => _rooms.Values.Any(r => r.Members.Exists(m => m.Member.AccountSN == accountSn));
 
     [GeneratedRegex("^[A-Za-z0-9]{1,12}$")]
@@ -173,6 +281,9 @@ public sealed partial class FriendlyRoomBook
 
         public long Host { get; set; }
 
+        /// <summary>The room's track: a "Stage" row, or 0 for one drawn at the start.</summary>
+        public int TrackSN { get; set; }
+
         public List<(string AccountId, FriendlyMatchMember Member)> Members { get; } = [];
 
         public FriendlyMatchRoomInfo Info() => new()
@@ -180,6 +291,7 @@ public sealed partial class FriendlyRoomBook
             RoomID = Id,
             Password = Password,
             HostAccountSN = Host,
+            TrackSN = TrackSN,
             PlayerOrderInfo = [.. Members.Select(m => m.Member.AccountSN)],
             Member = Members.ToDictionary(m => m.Member.AccountSN, m => Copy(m.Member)),
         };

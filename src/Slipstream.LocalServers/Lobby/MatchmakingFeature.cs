@@ -28,6 +28,9 @@ public sealed class MatchmakingFeature : IDisposable
     private int _nextRoom;
     private bool _disposed;
 
+    // The matchmaking of each loopback lobby, for the lobby's other ways into a race (a private room's start).
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<LobbyServices, MatchmakingFeature> Features = [];
+
     private MatchmakingFeature(LobbyServices lobby, BattleRooms rooms, int? seed)
     {
         _lobby = lobby;
@@ -54,6 +57,7 @@ public sealed class MatchmakingFeature : IDisposable
         ArgumentNullException.ThrowIfNull(lobby);
         ArgumentNullException.ThrowIfNull(rooms);
         var feature = new MatchmakingFeature(lobby, rooms, seed);
+        Features.AddOrUpdate(lobby, feature);
         lobby.Lobby.On<RequestGameMatch>(LobbyC2S.ProtocolCode.RequestGameMatch, feature.Match);
         lobby.Lobby.On<RequestGameCancelMatch>(LobbyC2S.ProtocolCode.RequestGameCancelMatch, feature.Cancel);
         lobby.Lobby.ConnectionClosed += feature.Forget;
@@ -251,14 +255,7 @@ public sealed class MatchmakingFeature : IDisposable
                 plan = MatchmakingRules.Plan($"room-{roomNumber}", pending.Race, pending.RaceThemeSN, players, _rooms.ServerNow, _random);
             }
 
-            if (OpenRoom is { } open)
-            {
-                open(plan);
-            }
-            else
-            {
-                _rooms.Open(plan, new AccountBook(_lobby.Store, _lobby.Clock));
-            }
+            OpenOnBattle(plan);
         }
         catch (InvalidOperationException e)
         {
@@ -282,6 +279,39 @@ public sealed class MatchmakingFeature : IDisposable
                 Match = plan.MatchType,
             });
         }
+    }
+
+    /// <summary>Opens the battle room of a started private room for <paramref name="players"/> (in the room's order) and
+    /// answers the battle server's address; <see cref="InvalidOperationException"/> when no room can be made.</summary>
+    public (string Host, int Port) OpenFriendly(FriendlyMatchRoomInfo room, IReadOnlyList<UserInfo> players)
+    {
+        BattleRoomPlan plan;
+        lock (_gate)
+        {
+            plan = FriendlyMatchRules.Plan(room, players, _rooms.ServerNow, _random, _lobby.Lobby.EndPoint.Address.ToString(), _lobby.Lobby.Port);
+        }
+
+        return OpenOnBattle(plan);
+    }
+
+    /// <summary>The matchmaking attached to <paramref name="lobby"/>, or null when it has none.</summary>
+    public static MatchmakingFeature? Of(LobbyServices lobby) => Features.TryGetValue(lobby, out var feature) ? feature : null;
+
+    /// <summary>Opens a room where matchmaking opens its own (the battle stand-in, or <see cref="OpenRoom"/>); the battle
+    /// server's address for the players. Throws <see cref="InvalidOperationException"/> when the room exists already.</summary>
+    public (string Host, int Port) OpenOnBattle(BattleRoomPlan plan)
+    {
+        ArgumentNullException.ThrowIfNull(plan);
+        if (OpenRoom is { } open)
+        {
+            open(plan);
+        }
+        else
+        {
+            _rooms.Open(plan, new AccountBook(_lobby.Store, _lobby.Clock));
+        }
+
+        return (BattleHost, _rooms.Battle.Port);
     }
 
     private void Notify(GameServerConnection connection, Game.Protocol.Records.IPacket notice)

@@ -10,7 +10,7 @@ namespace Slipstream.LocalServers.Lobby;
 /// The lobby's private rooms (the mail lives in <see cref="MailboxFeature"/>). 4201 → 5201 opens a room with its
 /// creator in it, 4204 → 5204 joins one, 4205 → 5205 leaves it, 4206 → 5207 and 4214 → 5217 set the caller's ready
 /// state; each change then sends 5206 with the room's state to
-/// every member. The rules, kept in <see cref="FriendlyRoomBook"/>:
+/// every member. 4208 → 5209 sends a member out; 4212 → 5214 starts the race, with 5215 to every member. The rules, kept in <see cref="FriendlyRoomBook"/>:
 /// <list type="bullet">
 /// <item>a connection that has not logged in is refused with <see cref="Result.InvalidRequest"/>;</item>
 /// <item>a room name is 1 to 12 ASCII letters or digits and its password exactly 4 digits, else
@@ -21,6 +21,12 @@ namespace Slipstream.LocalServers.Lobby;
 /// (<see cref="Result.AlreadyJoinAnotherRoom"/>); a member joining again is answered as a success;</item>
 /// <item>leaving or changing the ready state outside any room is <see cref="Result.NotFriendlyMatchMember"/>; a leaving host hands the room to the
 /// member who came next; the last one out closes it;</item>
+/// <item>starting: only the host starts (else <see cref="Result.NotFoundHostID"/>; outside any room
+/// <see cref="Result.NotFriendlyMatchMember"/>), with at least two members, every one ready (else
+/// <see cref="Result.NotReadyFriendlyMatch"/>); the race is the members' alone (<see cref="Battle.Rules.FriendlyMatchRules"/>),
+/// and nobody is ready after it: the start makes every member not ready, told to them when they are back in the room;</item>
+/// <item>sending a member out (4208 → 5209, 5210 to that member): only the host, only another member of the room;</item>
+/// <item>the track (4211 → 5213): only the host, not while ready, a "Stage" row or 0 for one drawn at the start;</item>
 /// <item>a member is shown as the lobby stores the player (name, portrait, driver, kart, league), whatever the client
 /// says.</item>
 /// </list>
@@ -80,6 +86,126 @@ public static class RoomsAndMailFeature
             Tell(lobby, book, changed);
         });
         AttachReady(lobby, book);
+        AttachStart(lobby, book);
+        AttachKick(lobby, book);
+        AttachTrack(lobby, book);
+    }
+
+    /// <summary>4211: the host picks the room's track (<see cref="FriendlyRoomBook.ChangeTrack"/>, a "Stage" row or 0 for a
+    /// random one); the room's new state goes to every member. A refusal changes nothing.</summary>
+    private static void AttachTrack(LobbyServices lobby, FriendlyRoomBook book)
+    {
+        lobby.Lobby.On<RequestFriendlyMatchChangeTrack>(LobbyC2S.ProtocolCode.RequestFriendlyMatchChangeTrack, (connection, request) =>
+        {
+            string? changed = null;
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestFriendlyMatchChangeTrack, () =>
+            {
+                if (Me(lobby, connection) is not { } me)
+                {
+                    return new ResponseFriendlyMatchChangeTrack { Result = Result.InvalidRequest };
+                }
+
+                var (result, room) = book.ChangeTrack(me.Member.AccountSN, request.TrackSN, static sn => Game.Data.Format.Tables.Row<Game.Data.Rows.StageDataTable>(sn) is not null);
+                changed = room;
+                return new ResponseFriendlyMatchChangeTrack { Result = result };
+            }, r => new ResponseFriendlyMatchChangeTrack { Result = r });
+            Tell(lobby, book, changed);
+        });
+    }
+
+    /// <summary>4208: the host sends a member out (<see cref="FriendlyRoomBook.Kick"/>); the member sent out hears 5210, the
+    /// rest the room's new state. A refusal changes nothing and tells only the host.</summary>
+    private static void AttachKick(LobbyServices lobby, FriendlyRoomBook book)
+    {
+        lobby.Lobby.On<RequestFriendlyMatchKickUser>(LobbyC2S.ProtocolCode.RequestFriendlyMatchKickUser, (connection, request) =>
+        {
+            (string? Room, string? Kicked) done = (null, null);
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestFriendlyMatchKickUser, () =>
+            {
+                if (Me(lobby, connection) is not { } me)
+                {
+                    return new ResponseFriendlyMatchKickUser { Result = Result.InvalidRequest };
+                }
+
+                var (result, room, kicked) = book.Kick(me.Member.AccountSN, request.GuestAccountSN);
+                done = (room, kicked);
+                return new ResponseFriendlyMatchKickUser { Result = result };
+            }, r => new ResponseFriendlyMatchKickUser { Result = r });
+            if (done.Kicked is { } account)
+            {
+                foreach (var link in lobby.LobbyConnectionsOf(account))
+                {
+                    link.Send(new NotifyFriendlyMatchKickUser());
+                }
+            }
+
+            Tell(lobby, book, done.Room);
+        });
+    }
+
+    /// <summary>
+    /// 4212: the host starts the room once everyone is ready (<see cref="FriendlyRoomBook.Start"/>); the battle room of
+    /// the members opens where matchmaking opens its rooms, the host hears 5214 and every member 5215 with the battle
+    /// server's address. A start refused (or a battle room that cannot be made: <see cref="Result.FailedCreateFriendlyMatchRoom"/>)
+    /// tells only the host and changes no room.
+    /// </summary>
+    private static void AttachStart(LobbyServices lobby, FriendlyRoomBook book)
+    {
+        lobby.Lobby.On<RequestFriendlyMatchStart>(LobbyC2S.ProtocolCode.RequestFriendlyMatchStart, (connection, _) =>
+        {
+            NotifyFriendlyMatchStart? start = null;
+            IReadOnlyList<string> members = [];
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestFriendlyMatchStart, () =>
+            {
+                if (Me(lobby, connection) is not { } me)
+                {
+                    return new ResponseFriendlyMatchStart { Result = Result.InvalidRequest };
+                }
+
+                var (result, room, accounts) = book.Start(me.Member.AccountSN);
+                if (result != Result.Success)
+                {
+                    return new ResponseFriendlyMatchStart { Result = result };
+                }
+
+                if (OpenBattle(lobby, room!, accounts) is not { } battle)
+                {
+                    book.Unstart(room!);
+                    return new ResponseFriendlyMatchStart { Result = Result.FailedCreateFriendlyMatchRoom };
+                }
+
+                (start, members) = (new NotifyFriendlyMatchStart { RoomID = room!.RoomID, Password = room.Password, IP = battle.Host, Port = battle.Port }, accounts);
+                return new ResponseFriendlyMatchStart { Result = Result.Success };
+            }, r => new ResponseFriendlyMatchStart { Result = r });
+            foreach (var account in start is null ? [] : members)
+            {
+                foreach (var link in lobby.LobbyConnectionsOf(account))
+                {
+                    link.Send(new NotifyFriendlyMatchStart { RoomID = start!.RoomID, Password = start.Password, IP = start.IP, Port = start.Port });
+                }
+            }
+        });
+    }
+
+    /// <summary>The members' battle room, or null (logged) when the lobby has no battle server or no room can be made.</summary>
+    private static (string Host, int Port)? OpenBattle(LobbyServices lobby, FriendlyMatchRoomInfo room, IReadOnlyList<string> accounts)
+    {
+        if (MatchmakingFeature.Of(lobby) is not { } battle)
+        {
+            lobby.Lobby.Log.Warning("[lobby] a private room started without a battle server");
+            return null;
+        }
+
+        try
+        {
+            var players = accounts.Select(a => lobby.Store.FindUser(a)?.Info).OfType<UserInfo>().ToList();
+            return battle.OpenFriendly(room, players);
+        }
+        catch (InvalidOperationException e)
+        {
+            lobby.Lobby.Log.Warning($"[lobby] no battle room for private room {room.RoomID}: {e.Message}");
+            return null;
+        }
     }
 
     /// <summary>4206 and 4214: the caller's own ready state, told to the room.</summary>

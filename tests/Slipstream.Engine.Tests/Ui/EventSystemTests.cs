@@ -57,6 +57,39 @@ public sealed class EventSystemTests
     }
 
     [Fact]
+    public void Two_engines_in_one_process_each_send_their_own_pointer_to_their_own_widgets()
+    {
+        using var first = new UiFixture(800, 600);
+        Recorder firstTarget;
+        using (first.Host.Context.Enter())
+        {
+            firstTarget = Target(first, first.Root, "first", new(400, 300), new(200, 200));
+        }
+
+        // The second engine's event system is enabled last; the first engine still takes its own input.
+        using var second = new UiFixture(800, 600);
+        Recorder secondTarget;
+        using (second.Host.Context.Enter())
+        {
+            secondTarget = Target(second, second.Root, "second", new(400, 300), new(200, 200));
+        }
+
+        first.Step();
+        second.Step();
+
+        first.Click(new Vector2(400, 300));
+        Assert.Equal(["enter", "down", "up", "click1"], firstTarget.Events);
+        Assert.Empty(secondTarget.Events);
+
+        second.Click(new Vector2(400, 300));
+        Assert.Equal(["enter", "down", "up", "click1"], secondTarget.Events);
+        using (first.Host.Context.Enter())
+        {
+            Assert.Same(first.Events, EventSystem.Current);
+        }
+    }
+
+    [Fact]
     public void An_event_trigger_runs_the_entries_of_each_event_in_order_and_nothing_for_others()
     {
         using var ui = new UiFixture(800, 600);

@@ -2,11 +2,14 @@ namespace Slipstream.Engine.Ui;
 
 /// <summary>
 /// Turns input into widget events each frame through its input module, keeps the selected object, and finds the
-/// widgets under a screen point. The most recently enabled event system is <see cref="Current"/>.
+/// widgets under a screen point. The most recently enabled event system of the running engine is <see cref="Current"/>:
+/// each engine keeps its own, so two engines in one process (two games in a test) each take their own input.
 /// </summary>
 public class EventSystem : UiBehaviour
 {
-    private static readonly List<EventSystem> Systems = [];
+    // The list this system was enabled into: its engine's, left on disable whichever engine runs then.
+    [NonSerialized]
+    private List<EventSystem>? _enabledIn;
 
     [NonSerialized]
     private GameObject? _selected;
@@ -21,11 +24,16 @@ public class EventSystem : UiBehaviour
     {
         get
         {
-            for (var i = Systems.Count - 1; i >= 0; i--)
+            if (EngineContext.CurrentOrNull?.FindSystem<Registry>()?.Systems is not { } systems)
             {
-                if (Systems[i] != null && Systems[i].IsActiveAndEnabled)
+                return null;
+            }
+
+            for (var i = systems.Count - 1; i >= 0; i--)
+            {
+                if (systems[i] != null && systems[i].IsActiveAndEnabled)
                 {
-                    return Systems[i];
+                    return systems[i];
                 }
             }
 
@@ -107,13 +115,15 @@ public class EventSystem : UiBehaviour
     protected override void OnEnable()
     {
         base.OnEnable();
-        Systems.Remove(this);
-        Systems.Add(this);
+        _enabledIn?.Remove(this);
+        _enabledIn = EngineContext.Current.GetSystem(static _ => new Registry()).Systems;
+        _enabledIn.Add(this);
     }
 
     protected override void OnDisable()
     {
-        Systems.Remove(this);
+        _enabledIn?.Remove(this);
+        _enabledIn = null;
         _module?.ReleaseAll();
         base.OnDisable();
     }
@@ -151,5 +161,11 @@ public class EventSystem : UiBehaviour
         }
 
         _module.Process();
+    }
+
+    /// <summary>The event systems enabled in one engine, in the order they were enabled.</summary>
+    private sealed class Registry
+    {
+        public List<EventSystem> Systems { get; } = [];
     }
 }

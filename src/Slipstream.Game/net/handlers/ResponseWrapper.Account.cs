@@ -106,8 +106,20 @@ public sealed partial class ResponseWrapper
             if (success)
             {
                 Login.OnEnteredLobby();
+                RejoinFriendlyRoomInLobby();
             }
         });
+    }
+
+    /// <summary>Back in the lobby without leaving its scene (a private room's race refused before it loaded): into the
+    /// room again, whose next state shows its page. A lobby scene that loads does the same as it starts.</summary>
+    private static void RejoinFriendlyRoomInLobby()
+    {
+        var player = UserData.Instance;
+        if (!string.IsNullOrEmpty(player.FriendlyMatchRoomID) && !App.GameManager.IsNull && App.GameManager.Instance.SceneManager.IsCurrentScene(App.SceneManager.eSceneType.Lobby))
+        {
+            NetworkManager.Instance.Request(new Protocol.Records.Lobby.Friendly.RequestFriendlyMatchJoinRoom { RoomID = player.FriendlyMatchRoomID, Password = player.FriendlyMatchPassword });
+        }
     }
 
     private void DelNotifyBuffInfo(NotifyBuffInfo packet) => UserData.Instance.AddBuffList(packet.BuffInfos);

@@ -55,8 +55,16 @@ public sealed partial class ResponseWrapper
                 var sent = NetworkManager.Instance.Request(new RequestJoinRoom { AccountID = user?.ID, AccountSN = user?.No ?? 0, RoomID = packet.RoomID });
                 GameResultRecordManager.Instance.CurrentAccusationRoomID = sent ? packet.RoomID ?? "" : "";
                 break;
+            case RoomType.FriendlyMatch:
+                NetworkManager.Instance.Request(new RequestFriendlyMatchJoinBattleRoom
+                {
+                    AccountID = user?.ID,
+                    AccountSN = user?.No ?? 0,
+                    RoomKey = UserData.Instance.FriendlyMatchRoomInfo?.RoomKey ?? "",
+                });
+                break;
             default:
-                // Tournament, private-room and time-attack rooms are joined through their own screens, not built yet.
+                // Tournament and time-attack rooms are joined through their own screens, not built yet.
                 Debug.LogError($"{nameof(DelResponseBattleAuthentication)}: room type {packet.RoomType} is not joined here");
                 RefuseBattleEntry(Result.JoinRoomFail);
                 break;
@@ -229,12 +237,15 @@ public sealed partial class ResponseWrapper
         ReturnToLobby(packet.IP, packet.Port);
     }
 
-    /// <summary>Connects the lobby (a private room's own lobby when the player has one) and enters it again.</summary>
+    /// <summary>Connects the lobby (a private room's own lobby when the player has one and its race named it) and enters it
+    /// again.</summary>
     public void ReturnToLobby(string ip, int port)
     {
         var player = UserData.Instance;
         var network = NetworkManager.Instance;
-        var friendly = player.FriendlyMatchRoomInfo is not null;
+
+        // A race refused before its ranking named the room's lobby goes back by the battle server's answer.
+        var friendly = player.FriendlyMatchRoomInfo is not null && !string.IsNullOrEmpty(player.FriendlyMatchLobbyIP);
         network.DelServerJoinComplete = _ =>
         {
             network.DelServerJoinComplete = null;

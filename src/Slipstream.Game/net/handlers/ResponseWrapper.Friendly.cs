@@ -4,7 +4,9 @@ using Slipstream.Game.Core.Events;
 using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Lobby.Friendly;
+using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Screens.Social.Friendly;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
@@ -30,7 +32,140 @@ public sealed partial class ResponseWrapper
         HandlerDeclaration.Of<NotifyFriendlyMatchRoomInfo>(w => w.DelNotifyFriendlyMatchRoomInfo),
         HandlerDeclaration.Of<ResponseFriendlyMatchReady>(w => w.DelResponseFriendlyMatchReady),
         HandlerDeclaration.Of<ResponseFriendlyMatchReadyCancel>(w => w.DelResponseFriendlyMatchReadyCancel),
+        HandlerDeclaration.Of<ResponseFriendlyMatchStart>(w => w.DelResponseFriendlyMatchStart),
+        HandlerDeclaration.Of<ResponseFriendlyMatchKickUser>(w => w.DelResponseFriendlyMatchKickUser),
+        HandlerDeclaration.Of<ResponseFriendlyMatchChangeTrack>(w => w.DelResponseFriendlyMatchChangeTrack),
+        HandlerDeclaration.Of<NotifyFriendlyMatchKickUser>(w => w.DelNotifyFriendlyMatchKickUser),
+        HandlerDeclaration.Of<NotifyFriendlyMatchStart>(w => w.DelNotifyFriendlyMatchStart),
+        HandlerDeclaration.Of<ResponseFriendlyMatchJoinBattleRoom>(w => w.DelResponseFriendlyMatchJoinBattleRoom),
+        HandlerDeclaration.Of<NotifyFriendlyMatchRankInfo>(w => w.DelNotifyFriendlyMatchRankInfo),
+        HandlerDeclaration.Of<NotifyFriendlyMatchRankInfoForObserver>(w => w.DelNotifyFriendlyMatchRankInfoForObserver),
     ];
+
+    /// <summary>The host's start: the wait closes; a refusal is logged and the room stays as it is (its next state may ask again).</summary>
+    private void DelResponseFriendlyMatchStart(ResponseFriendlyMatchStart packet) => RoomAnswer(packet, nameof(DelResponseFriendlyMatchStart));
+
+    /// <summary>The host's kick: the wait closes; the room's state shows the member gone. A refusal is logged.</summary>
+    private void DelResponseFriendlyMatchKickUser(ResponseFriendlyMatchKickUser packet) => RoomAnswer(packet, nameof(DelResponseFriendlyMatchKickUser));
+
+    public const string KickedKey = "KICK_USER";
+
+    /// <summary>The host's track: the wait closes; the room's state shows the track. A refusal is logged.</summary>
+    private void DelResponseFriendlyMatchChangeTrack(ResponseFriendlyMatchChangeTrack packet) => RoomAnswer(packet, nameof(DelResponseFriendlyMatchChangeTrack));
+
+    /// <summary>The player was sent out of the room: the room is forgotten, the lobby's home page shows and a toast names the
+    /// host who did it (taken before the room is forgotten; empty without one).</summary>
+    private void DelNotifyFriendlyMatchKickUser(NotifyFriendlyMatchKickUser packet)
+    {
+        _ = packet;
+        var user = UserData.Instance;
+        var host = user.FriendlyMatchRoomInfo is { } room && room.Member?.TryGetValue(room.HostAccountSN, out var member) == true ? member.Nickname ?? "" : "";
+        user.ResetFriendlyMatchData();
+        UIPopupManager.HideSafe<UIPopupServerRequest>();
+        LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, LobbyPageType.Lobby);
+        UIPopupWrapper.ShowToastPopup(KickedKey.L10N(Slipstream.Engine.Ui.RichText.Escape(host)));
+    }
+
+    /// <summary>
+    /// The room starts: the room page counts down and then takes the player to the battle server; a member on another
+    /// lobby page (choosing a driver or kart) is taken back to the room page first. A start for another room is logged.
+    /// </summary>
+    private void DelNotifyFriendlyMatchStart(NotifyFriendlyMatchStart packet)
+    {
+        var user = UserData.Instance;
+        if (string.IsNullOrEmpty(user.FriendlyMatchRoomID) || packet.RoomID != user.FriendlyMatchRoomID)
+        {
+            Debug.LogWarning($"{nameof(DelNotifyFriendlyMatchStart)}: a start of room {packet.RoomID}, not the player's ({user.FriendlyMatchRoomID})");
+            return;
+        }
+
+        if (GameManager.IsNull || GameManager.Instance.SceneManager.CurScene?.Hud is not HUDLobby hud)
+        {
+            Debug.LogWarning($"{nameof(DelNotifyFriendlyMatchStart)}: the room started outside the lobby");
+            return;
+        }
+
+        if (hud.CurPage is UIFriendlyMatchPage page && hud.CurPageType == LobbyPageType.FriendlyMatch)
+        {
+            page.CountDown(packet);
+        }
+        else
+        {
+            // A member choosing a driver or kart goes back to the room, which counts down as it opens.
+            hud.ChangePage(LobbyPageType.FriendlyMatch, null, packet);
+        }
+    }
+
+    /// <summary>
+    /// In the room's race: a private-room race under the room's race row, its creation time from the server. A refusal
+    /// ends in the popup whose OK returns to the lobby; the room is kept (the lobby keeps its members), so the player is
+    /// back in it there, not ready.
+    /// </summary>
+    private void DelResponseFriendlyMatchJoinBattleRoom(ResponseFriendlyMatchJoinBattleRoom packet)
+    {
+        if (packet.Result != Result.Success)
+        {
+            Debug.LogError($"{nameof(DelResponseFriendlyMatchJoinBattleRoom)} : {packet.Result}");
+            RefuseBattleEntry(packet.Result);
+            return;
+        }
+
+        RaceStorage.IsFriendlyMatch = true;
+        RaceStorage.RoomInfo.RoomCreatedTime = new DateTime(Math.Clamp(packet.RoomCreationTicks, DateTime.MinValue.Ticks, DateTime.MaxValue.Ticks), DateTimeKind.Utc);
+        RaceStorage.InitializeTableData(packet.StageSN, FriendlyMatchRaceSN, Data.Queries.ModeType.Normal, null, 0);
+    }
+
+    /// <summary>The race row a private room's race runs under.</summary>
+    public const int FriendlyMatchRaceSN = 9999;
+
+    private void DelNotifyFriendlyMatchRankInfo(NotifyFriendlyMatchRankInfo packet) =>
+        FriendlyRanking(packet.GameEndDatas, packet.RoomID, packet.Password, packet.IP, packet.Port, packet.WinTeam, packet.PointRankingDetail);
+
+    private void DelNotifyFriendlyMatchRankInfoForObserver(NotifyFriendlyMatchRankInfoForObserver packet) =>
+        FriendlyRanking(packet.GameEndDatas, packet.RoomID, packet.Password, packet.IP, packet.Port, packet.WinTeam, pointEvent: null);
+
+    /// <summary>
+    /// The private room's ranking: the room's lobby becomes the way back (a ranking without its room forgets the room, so
+    /// the way back is the battle server's lobby), then the results and ENDING. Empty results break the race off; a ranking
+    /// after ENDING changes nothing. Private rooms give no rewards and keep no race history.
+    /// </summary>
+    private static void FriendlyRanking(List<Protocol.Records.Shared.GameEndData>? results, string? roomId, string? password, string? ip, int port, TeamType winTeam, Protocol.Records.Shared.PointRankEventResult? pointEvent)
+    {
+        if (RaceManager.GetInstance is not { } race)
+        {
+            return;
+        }
+
+        if (results is not { Count: > 0 })
+        {
+            race.SetRaceState(RaceState.EXCEPTION);
+            return;
+        }
+
+        if (race.StateType == RaceState.ENDING)
+        {
+            return;
+        }
+
+        var user = UserData.Instance;
+        (user.FriendlyMatchLobbyIP, user.FriendlyMatchLobbyPort) = (ip ?? "", port);
+        if (string.IsNullOrEmpty(roomId) || string.IsNullOrEmpty(password) || string.IsNullOrEmpty(ip))
+        {
+            user.ResetFriendlyMatchData();
+        }
+
+        var room = RaceStorage.RoomInfo;
+        if (results.Count == 1)
+        {
+            room.CurrentMatch = room.TotalMatch;
+        }
+
+        room.WinTeam = winTeam;
+        race.SetPointEventResult(pointEvent);
+
+        race.SetResultRank(results, isSubKit: true);
+        race.SetRaceState(RaceState.ENDING);
+    }
 
     /// <summary>Ready: the wait closes; the room's state shows the change. A refusal is logged and changes nothing.</summary>
     private void DelResponseFriendlyMatchReady(ResponseFriendlyMatchReady packet) => RoomAnswer(packet, nameof(DelResponseFriendlyMatchReady));

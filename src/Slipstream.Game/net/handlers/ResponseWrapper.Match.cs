@@ -85,8 +85,9 @@ public sealed partial class ResponseWrapper
     }
 
     /// <summary>Connects the battle server and, once its peer is made, resets the race store for the room and
-    /// authenticates there (the lobby link closes with the move).</summary>
-    private static void JoinBattle(string? host, int port, string roomId, Protocol.Records.Enums.MatchType match, RoomType roomType, ModeType mode, UserType userType, bool isSpectator)
+    /// authenticates there (the lobby link closes with the move); the authentication names <paramref name="authRoomId"/>
+    /// when given (a private room's key), else the room.</summary>
+    public static void JoinBattle(string? host, int port, string roomId, Protocol.Records.Enums.MatchType match, RoomType roomType, ModeType mode, UserType userType, bool isSpectator, string? authRoomId = null)
     {
         var network = NetworkManager.Instance;
         network.DelServerJoinComplete = _ =>
@@ -100,7 +101,7 @@ public sealed partial class ResponseWrapper
                 AccountID = user?.ID,
                 AccountSN = user?.No ?? 0,
                 RoomType = RaceStorage.RoomInfo.RoomType,
-                RoomID = roomId,
+                RoomID = authRoomId ?? roomId,
                 IsSpectator = isSpectator,
             });
             if (!sent && roomType == RoomType.League)

@@ -90,6 +90,12 @@ public sealed partial class BattleRoom
         Phase = BattleRoomPhase.Ended;
         Outcomes = OutcomesOf(BattleRoomRules.Rank(Racers));
         var endData = Outcomes.Select(EndDataOf).ToList();
+        if (Plan.Friendly is { } friendly)
+        {
+            EndFriendly(friendly, endData);
+            return;
+        }
+
         foreach (var outcome in Outcomes.Where(o => !o.Racer.IsAi))
         {
             var member = _members.First(m => m.Racer == outcome.Racer);

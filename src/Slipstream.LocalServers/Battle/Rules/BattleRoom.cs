@@ -20,7 +20,7 @@ public sealed partial class BattleRoom
     private readonly BattleRoomFaults _faults;
     private readonly List<RoomMember> _members = [];
     private readonly List<RacerStanding> _racers = [];
-    private readonly Dictionary<int, NotifyGameRankInfo> _results = [];
+    private readonly Dictionary<int, IPacket> _results = [];
     private DateTime _phaseSince;
     private DateTime _endAt;
     private DateTime _startedAt;
@@ -98,7 +98,7 @@ public sealed partial class BattleRoom
             member!.PeerId = peerId;
         }
 
-        Send(peerId, new ResponseBattleAuthentication { Result = result, RoomType = RoomType.League, RoomID = RoomId, IsSpectator = false });
+        Send(peerId, new ResponseBattleAuthentication { Result = result, RoomType = Plan.RoomType, RoomID = RoomId, IsSpectator = false });
     }
 
     /// <summary>A battle request or peer notice from the link with <paramref name="peerId"/>.</summary>
@@ -113,8 +113,11 @@ public sealed partial class BattleRoom
 
         switch (packet)
         {
-            case RequestJoinRoom:
+            case RequestJoinRoom when Plan.Friendly is null:
                 Join(member, now);
+                break;
+            case RequestFriendlyMatchJoinBattleRoom join when Plan.Friendly is not null:
+                JoinFriendly(member, join, now);
                 break;
             case RequestEnterBattle:
                 Enter(member, now);

@@ -30,6 +30,12 @@ public sealed record BattleRoomPlan(
     /// seed gives the same draws however long the lobby took); null for the room's creation time.</summary>
     public int? ItemSeed { get; init; }
 
+    /// <summary>The kind of room the battle authentication names (a quick race's unless said otherwise).</summary>
+    public RoomType RoomType { get; init; } = RoomType.League;
+
+    /// <summary>The private room a friendly match came from, with the lobby its members go back to; null for any other room.</summary>
+    public FriendlyRoomOrigin? Friendly { get; init; }
+
     /// <summary>The players' records (not the computer racers').</summary>
     public IEnumerable<BattleUserInfo> Players => Racers.Where(r => r.PlayerType == PlayerType.Player);
 }

@@ -102,7 +102,7 @@ public static class MatchmakingRules
         };
     }
 
-    private static StageDataTable StageOf(RaceDataTable race, System.Random random)
+    internal static StageDataTable StageOf(RaceDataTable race, System.Random random)
     {
         var pool = Tables.Row<StagePoolDataTable>(race.ModeStagePool)
             ?? throw new InvalidOperationException($"race {race.SerialNo}: no StagePool row {race.ModeStagePool}");

@@ -12,7 +12,8 @@ public sealed partial class UIFriendlyMatchPage
 
     private const int Slots = 8;
 
-    /// <summary>The leave button in the back button's place, the room name, eight member slots in two rows of four, and ready or cancel at the bottom right.</summary>
+    /// <summary>The leave button in the back button's place, the room name, its track (and the host's track button), eight member slots in two rows of four, ready,
+    /// cancel or the host's start at the bottom right, and the start's countdown below the slots (its number left of its line).</summary>
     [Template(Address)]
     [LobbyPage(LobbyPageType.FriendlyMatch)]
     internal static void BuildTemplate(GameObject root)
@@ -25,9 +26,17 @@ public sealed partial class UIFriendlyMatchPage
         page._leaveBtn = PopupTemplateKit.Button(rect, "Leave", "FriendlyMatch_Leave", new Vector2(0f, 1f), new Vector2(10, -10), new Vector2(140, 52), LobbyTemplateKit.BarColor);
         LobbyTemplateKit.Title(rect, "FriendlyMatch_Title");
         page._roomNameText = PopupTemplateKit.Label(rect, "RoomName", 30, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(600, 50));
+        page._trackName = PopupTemplateKit.Label(rect, "TrackName", 24, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(440, 40));
+        page._trackBtn = Hidden(PopupTemplateKit.Button(rect, "Track", "FriendlyMatch_Track", new Vector2(0.5f, 1f), new Vector2(320, -148), new Vector2(160, 44)));
         page._slots = [.. Enumerable.Range(0, Slots).Select(i => Slot(rect, i))];
         page._readyBtn = PopupTemplateKit.Button(rect, "Ready", "FriendlyMatch_Ready", new Vector2(1f, 0f), new Vector2(-40, 40), new Vector2(220, 64), PopupTemplateKit.AccentColor);
         page._cancelBtn = PopupTemplateKit.Button(rect, "Cancel", "FriendlyMatch_ReadyCancel", new Vector2(1f, 0f), new Vector2(-40, 40), new Vector2(220, 64));
+        page._startBtn = PopupTemplateKit.Button(rect, "Start", "FriendlyMatch_Start", new Vector2(1f, 0f), new Vector2(-40, 40), new Vector2(220, 64), PopupTemplateKit.AccentColor);
+        var countDown = LobbyTemplateKit.Image(rect, "CountDown", new Color(0f, 0f, 0f, 0.7f), center, new Vector2(0, -305), new Vector2(640, 100));
+        page._countDownImg = countDown.GameObject;
+        page._countDownNumber = PopupTemplateKit.Label(countDown.RectTransform!, "Number", 56, TextAnchor.MiddleCenter, new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(100, 70));
+        page._countDownLine = PopupTemplateKit.Label(countDown.RectTransform!, "Line", 26, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(60, 0), new Vector2(480, 40));
+        page._countDownImg.SetActive(false);
     }
 
     private static MemberSlot Slot(RectTransform page, int index)
@@ -43,6 +52,13 @@ public sealed partial class UIFriendlyMatchPage
             hostMark = PopupTemplateKit.KeyLabel(row, "Host", "FriendlyMatch_Host", 20, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(160, 32)).GameObject,
             emptyMark = PopupTemplateKit.KeyLabel(row, "Empty", "FriendlyMatch_EmptySlot", 20, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(200, 32)).GameObject,
             readyMark = PopupTemplateKit.KeyLabel(row, "ReadyMark", "FriendlyMatch_ReadyMark", 20, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(200, 32)).GameObject,
+            kickBtn = Hidden(PopupTemplateKit.Button(row, "Kick", "FriendlyMatch_Kick", new Vector2(1f, 1f), new Vector2(-6, -6), new Vector2(90, 34))),
         };
+    }
+
+    private static Button Hidden(Button button)
+    {
+        button.GameObject.SetActive(false);
+        return button;
     }
 }

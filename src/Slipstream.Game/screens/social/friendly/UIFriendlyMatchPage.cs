@@ -1,5 +1,7 @@
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Net;
 using Slipstream.Game.Player;
@@ -13,7 +15,10 @@ namespace Slipstream.Game.Screens.Social.Friendly;
 
 /// <summary>
 /// A private room: its name and the member slots in the order the members came, the host marked. Each room state the
-/// server sends redraws it; a guest gets ready and cancels it; leaving asks the server and the answer goes home.
+/// server sends redraws it; a guest gets ready and cancels it; the host's start gets the host ready, and a room state
+/// with every member ready asks the lobby to start it, once for that state. The start counts down a step a second and
+/// then takes the player to the room's race. Leaving asks the server and the answer goes home; nobody leaves while ready
+/// or counting down.
 /// </summary>
 public sealed partial class UIFriendlyMatchPage : BasePage
 {
@@ -28,6 +33,33 @@ public sealed partial class UIFriendlyMatchPage : BasePage
 
     public Button? _cancelBtn;
 
+    /// <summary>The room's track by name ("FriendlyMatch_RandomTrack" for one drawn at the start), and the host's button
+    /// that moves it on to the next track.</summary>
+    public Text? _trackName;
+
+    public Button? _trackBtn;
+
+    /// <summary>The host's start: enabled once every guest is ready and the host is not yet.</summary>
+    public Button? _startBtn;
+
+    /// <summary>The countdown: shown while counting, its number the seconds left, its line what the room is told.</summary>
+    public GameObject? _countDownImg;
+
+    public Text? _countDownNumber;
+
+    public Text? _countDownLine;
+
+    /// <summary>Steps of the countdown, a second each: the seconds left down to 1, then the start.</summary>
+    public int _countDownSteps = 5;
+
+    private Coroutine? _countDown;
+
+    // The room state (its members and their readiness) the start was asked for; another state may ask again.
+    private string? _startAskedFor;
+
+    /// <summary>Whether the start's countdown runs (or ended and the race is being joined).</summary>
+    public bool IsCountingDown { get; private set; }
+
     public override void Initialize(LobbyUIController controller, LobbyPageType type)
     {
         if (_initialized)
@@ -40,17 +72,41 @@ public sealed partial class UIFriendlyMatchPage : BasePage
         _leaveBtn?.OnClick.AddListener(OnClickLeave);
         _readyBtn?.OnClick.AddListener(OnClickReady);
         _cancelBtn?.OnClick.AddListener(OnClickCancel);
+        _startBtn?.OnClick.AddListener(OnClickStart);
+        _trackBtn?.OnClick.AddListener(OnClickTrack);
+        foreach (var slot in _slots)
+        {
+            slot.kickBtn?.OnClick.AddListener(() => OnClickKick(slot));
+        }
     }
 
     public override void Enter(object?[] parameters)
     {
         base.Enter(parameters);
+        StopCountDown();
+        _startAskedFor = null;
         RefreshRoom();
+        if (parameters.OfType<NotifyFriendlyMatchStart>().FirstOrDefault() is { } start)
+        {
+            CountDown(start);
+        }
+    }
+
+    public override void Exit(bool isBack)
+    {
+        StopCountDown();
+        base.Exit(isBack);
     }
 
     /// <summary>Draws the room the player model holds: a slot per member in order; a listed member the state lacks shows an empty slot.</summary>
     public void RefreshRoom()
     {
+        // A room state after the countdown ended comes from the lobby again: the race was not joined, and the room goes on.
+        if (IsCountingDown && _countDown is null)
+        {
+            IsCountingDown = false;
+        }
+
         var room = UserData.Instance.FriendlyMatchRoomInfo;
         if (_roomNameText != null)
         {
@@ -70,18 +126,142 @@ public sealed partial class UIFriendlyMatchPage : BasePage
             _slots[i].Set(member, member is not null && member.AccountSN == room?.HostAccountSN);
         }
 
+        if (_trackName != null)
+        {
+            _trackName.Value = room is { TrackSN: not 0 } && Tables.Row<StageDataTable>(room.TrackSN) is { } stage ? stage.Name.L10N() : RandomTrackKey.L10N();
+        }
+
+        var hostMayChange = UserData.Instance.IsFriendlyMatchMyRoom && !IsCountingDown && !(room?.Member is { } held && UserData.Instance.UserInfo is { } self
+            && held.TryGetValue(self.No, out var mine) && mine.UserLobbyState == FriendlyMatchUserLobbyState.Ready);
+        _trackBtn?.GameObject.SetActive(hostMayChange);
+        foreach (var slot in _slots)
+        {
+            slot.kickBtn?.GameObject.SetActive(hostMayChange && slot.Member is { } other && other.AccountSN != room?.HostAccountSN);
+        }
+
         var user = UserData.Instance;
         var me = room?.Member is { } all && user.UserInfo is { } info && all.TryGetValue(info.No, out var own) ? own : null;
         user.IsFriendlyMatchMyReady = me?.UserLobbyState == FriendlyMatchUserLobbyState.Ready;
         var guest = me is not null && !user.IsFriendlyMatchMyRoom;
-        _readyBtn?.GameObject.SetActive(guest && !user.IsFriendlyMatchMyReady);
-        _cancelBtn?.GameObject.SetActive(guest && user.IsFriendlyMatchMyReady);
+        var host = me is not null && user.IsFriendlyMatchMyRoom;
+        _readyBtn?.GameObject.SetActive(guest && !user.IsFriendlyMatchMyReady && !IsCountingDown);
+        _cancelBtn?.GameObject.SetActive(guest && user.IsFriendlyMatchMyReady && !IsCountingDown);
+        _startBtn?.GameObject.SetActive(host);
+        if (_startBtn != null)
+        {
+            _startBtn.Interactable = host && !user.IsFriendlyMatchMyReady && !IsCountingDown && room is not null && FriendlyMatchStartRule.GuestsReady(room, user.UserInfo!.No);
+        }
+
+        if (host && room is not null)
+        {
+            AskStartWhenAllReady(room);
+        }
+    }
+
+    /// <summary>The host asks the lobby to start once every member (the host too) is ready: once per room state, not on
+    /// every redraw of it.</summary>
+    private void AskStartWhenAllReady(FriendlyMatchRoomInfo room)
+    {
+        if (IsCountingDown || !FriendlyMatchStartRule.AllReady(room))
+        {
+            _startAskedFor = null;
+            return;
+        }
+
+        var state = FriendlyMatchStartRule.ReadyState(room);
+        if (state == _startAskedFor)
+        {
+            return;
+        }
+
+        _startAskedFor = state;
+        Send(new RequestFriendlyMatchStart());
+    }
+
+    /// <summary>The host's start: the host gets ready like a guest; the room state that shows everyone ready asks for the start.</summary>
+    public void OnClickStart()
+    {
+        if (_startBtn is { Interactable: true } && !UserData.Instance.IsFriendlyMatchMyReady)
+        {
+            Send(new RequestFriendlyMatchReady());
+        }
+    }
+
+    /// <summary>The room starts: the countdown runs on the page, then the player joins the race at the notice's battle server.</summary>
+    public void CountDown(NotifyFriendlyMatchStart start)
+    {
+        ArgumentNullException.ThrowIfNull(start);
+        if (!this.IsAlive())
+        {
+            return;
+        }
+
+        StopCountDown();
+        IsCountingDown = true;
+        _countDown = StartCoroutine(CountDownSteps(start));
+        if (_countDown is null)
+        {
+            // A page that cannot count (not shown) does not keep the player from the race.
+            IsCountingDown = false;
+            JoinRace(start);
+            return;
+        }
+
+        RefreshRoom();
+    }
+
+    private System.Collections.IEnumerator CountDownSteps(NotifyFriendlyMatchStart start)
+    {
+        _countDownImg?.SetActive(true);
+        var steps = Math.Max(1, _countDownSteps);
+        for (var i = 0; i < steps; i++)
+        {
+            var left = steps - 1 - i;
+            if (_countDownNumber != null)
+            {
+                _countDownNumber.Value = left > 0 ? left.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+            }
+
+            if (_countDownLine != null)
+            {
+                _countDownLine.Value = left > 0 ? "FriendlyMatch_Game_Start_Count".L10N(left) : "FriendlyMatch_Game_Start".L10N();
+            }
+
+            yield return new WaitForSeconds(1f);
+        }
+
+        _countDownImg?.SetActive(false);
+        _countDown = null;
+        JoinRace(start);
+    }
+
+    /// <summary>To the battle server the start names, into the room's race by its key.</summary>
+    private static void JoinRace(NotifyFriendlyMatchStart start)
+    {
+        var user = UserData.Instance;
+        var room = user.FriendlyMatchRoomInfo;
+        var match = room?.IsTeamBattle == true ? Protocol.Records.Enums.MatchType.Match_Team_10 : Protocol.Records.Enums.MatchType.Match_FreeForAll_10;
+        var observer = room?.IsEnableObserver == true && user.IsFriendlyMatchMyRoom;
+        Net.Handlers.ResponseWrapper.JoinBattle(start.IP, start.Port, room?.RoomID ?? user.FriendlyMatchRoomID ?? "", match, RoomType.FriendlyMatch,
+            Data.Queries.ModeType.Friendly, observer ? Race.Flow.UserType.Spectator : Race.Flow.UserType.Player, isSpectator: observer, authRoomId: room?.RoomKey);
+    }
+
+    private void StopCountDown()
+    {
+        if (_countDown is not null)
+        {
+            StopCoroutine(_countDown);
+            _countDown = null;
+        }
+
+        IsCountingDown = false;
+        _countDownImg?.SetActive(false);
     }
 
     /// <summary>A guest gets ready; the room's state shows it.</summary>
     public void OnClickReady()
     {
-        if (!UserData.Instance.IsFriendlyMatchMyReady)
+        if (!UserData.Instance.IsFriendlyMatchMyReady && !IsCountingDown)
         {
             Send(new RequestFriendlyMatchReady());
         }
@@ -89,7 +269,7 @@ public sealed partial class UIFriendlyMatchPage : BasePage
 
     public void OnClickCancel()
     {
-        if (UserData.Instance.IsFriendlyMatchMyReady)
+        if (UserData.Instance.IsFriendlyMatchMyReady && !IsCountingDown)
         {
             Send(new RequestFriendlyMatchReadyCancel());
         }
@@ -103,13 +283,44 @@ public sealed partial class UIFriendlyMatchPage : BasePage
         }
     }
 
+    public const string RandomTrackKey = "FriendlyMatch_RandomTrack";
+
+    /// <summary>The host moves the room on to the next track: a random one, then each track in order, then random again.</summary>
+    public void OnClickTrack()
+    {
+        var user = UserData.Instance;
+        if (user.FriendlyMatchRoomInfo is not { } room || !user.IsFriendlyMatchMyRoom || user.IsFriendlyMatchMyReady || IsCountingDown)
+        {
+            return;
+        }
+
+        var tracks = Tables.Rows<StageDataTable>().Select(s => s.SerialNo).Order().ToList();
+        var next = tracks.FirstOrDefault(sn => sn > room.TrackSN);
+        Send(new RequestFriendlyMatchChangeTrack { TrackSN = next });
+    }
+
+    /// <summary>The host sends the slot's member out; the room's state shows it gone.</summary>
+    public void OnClickKick(MemberSlot slot)
+    {
+        ArgumentNullException.ThrowIfNull(slot);
+        if (UserData.Instance.IsFriendlyMatchMyRoom && !UserData.Instance.IsFriendlyMatchMyReady && !IsCountingDown && slot.Member is { } member)
+        {
+            Send(new RequestFriendlyMatchKickUser { GuestAccountSN = member.AccountSN });
+        }
+    }
+
     /// <summary>Leaves the room; the answer clears the room and goes home. Not sent, nothing changes.</summary>
     public void OnClickLeave()
     {
+        if (IsCountingDown || UserData.Instance.IsFriendlyMatchMyReady)
+        {
+            return;
+        }
+
         Send(new RequestFriendlyMatchLeaveRoom());
     }
 
-    /// <summary>One member slot: the name and the host mark, or empty.</summary>
+    /// <summary>One member slot: the name and the host mark, or empty; for the host, a kick on the others' slots.</summary>
     [Serializable]
     public sealed class MemberSlot
     {
@@ -120,6 +331,9 @@ public sealed partial class UIFriendlyMatchPage : BasePage
         public GameObject? emptyMark;
 
         public GameObject? readyMark;
+
+        /// <summary>The host's button that sends this slot's member out.</summary>
+        public Button? kickBtn;
 
         public FriendlyMatchMember? Member { get; private set; }
 
