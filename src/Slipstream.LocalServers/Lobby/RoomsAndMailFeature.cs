@@ -91,7 +91,7 @@ public static class RoomsAndMailFeature
         AttachTrack(lobby, book);
     }
 
-    /// <summary>4211: the host picks the room's track (<see cref="FriendlyRoomBook.ChangeTrack"/>, a "Stage" row or 0 for a
+    /// <summary>4211: the host picks the room's track (<see cref="FriendlyRoomBook.ChangeTrack"/>, a track races run on or 0 for a
     /// random one); the room's new state goes to every member. A refusal changes nothing.</summary>
     private static void AttachTrack(LobbyServices lobby, FriendlyRoomBook book)
     {
@@ -105,7 +105,7 @@ public static class RoomsAndMailFeature
                     return new ResponseFriendlyMatchChangeTrack { Result = Result.InvalidRequest };
                 }
 
-                var (result, room) = book.ChangeTrack(me.Member.AccountSN, request.TrackSN, static sn => Game.Data.Format.Tables.Row<Game.Data.Rows.StageDataTable>(sn) is not null);
+                var (result, room) = book.ChangeTrack(me.Member.AccountSN, request.TrackSN, Game.Data.Queries.RaceTracks.Contains);
                 changed = room;
                 return new ResponseFriendlyMatchChangeTrack { Result = result };
             }, r => new ResponseFriendlyMatchChangeTrack { Result = r });

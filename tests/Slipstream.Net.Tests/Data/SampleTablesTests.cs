@@ -193,6 +193,14 @@ public sealed class SampleTablesTests : IDisposable
     }
 
     [Fact]
+    public void The_tracks_a_room_may_choose_are_the_stages_races_run_on_and_not_the_tutorials()
+    {
+        Assert.True(StartUp());
+        Assert.Equal([1, 2], Slipstream.Game.Data.Queries.RaceTracks.All());
+        Assert.False(Slipstream.Game.Data.Queries.RaceTracks.Contains(50));
+    }
+
+    [Fact]
     public void Every_text_key_of_the_sample_rows_has_a_korean_and_an_english_text()
     {
         Assert.True(StartUp());

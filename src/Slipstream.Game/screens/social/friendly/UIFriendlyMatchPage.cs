@@ -294,8 +294,7 @@ public sealed partial class UIFriendlyMatchPage : BasePage
             return;
         }
 
-        var tracks = Tables.Rows<StageDataTable>().Select(s => s.SerialNo).Order().ToList();
-        var next = tracks.FirstOrDefault(sn => sn > room.TrackSN);
+        var next = Data.Queries.RaceTracks.All().FirstOrDefault(sn => sn > room.TrackSN);
         Send(new RequestFriendlyMatchChangeTrack { TrackSN = next });
     }
 
