@@ -12,7 +12,7 @@ namespace Slipstream.Game.Net.Handlers;
 public sealed partial class ResponseWrapper
 {
     // The ids without an entry here answer with a stub until their handler is written.
-    private static IEnumerable<HandlerDeclaration> EventHandlers() =>
+    internal static IEnumerable<HandlerDeclaration> EventHandlers() =>
     [
         HandlerDeclaration.Of<ResponseEventRaceInfo>(w => w.DelResponseEventRaceInfo),
         HandlerDeclaration.Of<ResponsePremiumRaceInfoUpdate>(w => w.DelResponsePremiumRaceInfoUpdate),
@@ -49,7 +49,8 @@ public sealed partial class ResponseWrapper
         user.RaiseChangeUserInfo();
         UIPopupReceiveItem.Param.forceResult = false;
         UIPopupReceiveItem.Param.rewardList.AddRange(packet.Rewards ?? []);
-        UIPopupManager.Instance.Show<UIPopupReceiveItem>(UIPopupReceiveItem.Param);
+        // Without a popup layer (a game shutting down) the rewards wait in the list for the next received-items popup.
+        UIPopupManager.GetInstance?.Show<UIPopupReceiveItem>(UIPopupReceiveItem.Param);
         InvokeResponssSuccessCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
     }
 
