@@ -1,5 +1,10 @@
+using System.Globalization;
+using Slipstream.Game.Core;
 using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Event;
+using Slipstream.Game.Screens.Shop;
+using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.Net.Handlers;
 
@@ -7,11 +12,47 @@ namespace Slipstream.Game.Net.Handlers;
 public sealed partial class ResponseWrapper
 {
     // The ids without an entry here answer with a stub until their handler is written.
-    private static IEnumerable<HandlerDeclaration> EventHandlers() =>
+    internal static IEnumerable<HandlerDeclaration> EventHandlers() =>
     [
         HandlerDeclaration.Of<ResponseEventRaceInfo>(w => w.DelResponseEventRaceInfo),
         HandlerDeclaration.Of<ResponsePremiumRaceInfoUpdate>(w => w.DelResponsePremiumRaceInfoUpdate),
+        HandlerDeclaration.Of<ResponseVictoryPointReward>(w => w.DelResponseTrophyReward),
     ];
+
+    /// <summary>
+    /// A race's victory-point prize (5069): the race's points start again from 0 and count one more prize, the rewards
+    /// go into the player model and are shown in the received-items popup. A refusal changes nothing; it is logged and
+    /// goes to the failure callback, so the page that asked is not left waiting. A race missing from the history
+    /// (which the server holds) is logged, and the rewards are still taken.
+    /// </summary>
+    private void DelResponseTrophyReward(ResponseVictoryPointReward packet)
+    {
+        if (packet.Result != Result.Success)
+        {
+            Debug.LogWarning(string.Format(CultureInfo.InvariantCulture, "{0} : {1}", nameof(DelResponseTrophyReward), packet.Result));
+            InvokeResponssFailureCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
+            return;
+        }
+
+        var user = UserData.Instance;
+        if (user.UserInfo?.VictoryPointHistory?.Find(v => v.RaceSN == packet.RaceSN) is { } entry)
+        {
+            entry.VictoryPoint = 0;
+            entry.ReceiveCount++;
+        }
+        else
+        {
+            Debug.LogWarning(string.Format(CultureInfo.InvariantCulture, "{0} : race {1} has no victory points", nameof(DelResponseTrophyReward), packet.RaceSN));
+        }
+
+        user.AddRewardData(packet.Rewards);
+        user.RaiseChangeUserInfo();
+        UIPopupReceiveItem.Param.forceResult = false;
+        UIPopupReceiveItem.Param.rewardList.AddRange(packet.Rewards ?? []);
+        // Without a popup layer (a game shutting down) the rewards wait in the list for the next received-items popup.
+        UIPopupManager.GetInstance?.Show<UIPopupReceiveItem>(UIPopupReceiveItem.Param);
+        InvokeResponssSuccessCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
+    }
 
     /// <summary>Event races (5160): a list becomes the player's race events; the waiting screen gets the record either way.</summary>
     private void DelResponseEventRaceInfo(ResponseEventRaceInfo packet) =>
