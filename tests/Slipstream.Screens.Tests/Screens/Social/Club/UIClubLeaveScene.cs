@@ -52,6 +52,21 @@ public sealed class UIClubLeaveScene : IDisposable
                     Assert.Equal(sn, UserData.Instance.UserInfo!.ClubSN);
                     Assert.True(Page<UIClubPage>()._mainPanel.IsActive());
                 });
+
+                _world.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestClubLeave, Result.NotClubMember);
+                game.Step("the player presses leave again", () => game.Click(Page<UIClubPage>()._mainPanel._btnLeave!));
+                game.Until("the confirmation asks", () => game.IsOpen<UIPopupMessage>());
+                game.Step("and confirms, but the server refuses", () => game.Click(game.MessageOk()!));
+                game.Until("the refusal is in", () => _world.Lobby.Requests.Contains(LobbyC2S.ProtocolCode.RequestClubLeave) && !game.IsOpen<UIPopupTouchBlock>());
+                game.Seconds("a moment passes", 0.5f);
+                game.Step("the player is still in the club, on its page, with nothing left over the screen", () =>
+                {
+                    Assert.Equal(sn, UserData.Instance.UserInfo!.ClubSN);
+                    Assert.NotNull(UserData.Instance.ClubInfo);
+                    Assert.True(Page<UIClubPage>()._mainPanel.IsActive());
+                    Assert.False(game.IsOpen<UIPopupMessage>());
+                });
+                _world.Lobby.Faults.ClearAll();
             }
 
             var heard = founder.Received.Count;
@@ -124,6 +139,17 @@ public sealed class UIClubLeaveScene : IDisposable
         });
         Type(game, popup._inputDisband!, word);
         game.Step("the exact word enables break-up", () => Assert.False(popup._btnOk!.IsDisabled));
+        _world.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestClubDestroy, Result.NotEnoughClubMemberGrade);
+        game.Step("the owner presses break-up, and the server refuses", () => game.Click(popup._btnOk!));
+        game.Until("the refusal is in", () => _world.Lobby.Requests.Contains(LobbyC2S.ProtocolCode.RequestClubDestroy) && !game.IsOpen<UIPopupTouchBlock>());
+        game.Seconds("a moment passes", 0.5f);
+        game.Step("the popup stays open over the club, which is still the owner's", () =>
+        {
+            Assert.True(game.IsOpen<UIPopupClubBreakup>());
+            Assert.Equal(sn, UserData.Instance.UserInfo!.ClubSN);
+            Assert.Equal(LobbyPageType.Club, Hud().CurPageType);
+        });
+        _world.Lobby.Faults.ClearAll();
         game.Step("the owner presses break-up", () => game.Click(popup._btnOk!));
         ReachPage(game, LobbyPageType.Lobby);
         game.Until("the popup closed", () => !game.IsOpen<UIPopupClubBreakup>());
