@@ -14,7 +14,7 @@ namespace Slipstream.LocalServers.Lobby;
 /// The loopback lobby's clubs and the chat server's club rooms, by <see cref="SocialRules"/>:
 /// 4301 → 5301 (found), 4302 → 5302 (the player's club), 4303 → 5303 (board), 4304 → 5304 and 3401 to the members,
 /// 4307 → 5307 and 3402 (the feed), 4316 → 5316 (sign up; joining tells the members 3407 and 3402), 4318 → 5318 and
-/// 5319 (search), 4321 → 5323 (recommended clubs), 4319 → 5321 (leave; 3407 to the others), 4328 → 5330 (donate);
+/// 5319 (search), 4321 → 5323 (recommended clubs), 4319 → 5321 (leave; 3407 to the others and 10206 to the room), 4308 → 5308 (dissolve; 3411 to the others), 4328 → 5330 (donate);
 /// the chat server's 9201 → 10201 and 10205 to the room, 9202 → 10202 and 10206, 9203 → 10203 and 10204 to the room.
 /// Friends (SocialFeature.Friends.cs): 4070 → 5079, 4071 → 5080, 4072 → 5081, 4073 → 5082, 4074 → 5083, each change
 /// told to both sides as 3201; the chat server's 9002 → 10002 and 10003 to the friend.
@@ -37,6 +37,7 @@ public static partial class SocialFeature
         On<RequestClubSearch, ResponseClubSearch>(lobby, LobbyC2S.ProtocolCode.RequestClubSearch, clubs.Search, r => new() { Result = r });
         On<RequestClubRecommend, ResponseClubRecommend>(lobby, LobbyC2S.ProtocolCode.RequestClubRecommend, clubs.Recommend, r => new() { Result = r });
         On<RequestClubLeave, ResponseClubLeave>(lobby, LobbyC2S.ProtocolCode.RequestClubLeave, clubs.Leave, r => new() { Result = r });
+        On<RequestClubDestroy, ResponseClubDestroy>(lobby, LobbyC2S.ProtocolCode.RequestClubDestroy, clubs.Destroy, r => new() { Result = r });
         On<RequestClubDonation, ResponseClubDonation>(lobby, LobbyC2S.ProtocolCode.RequestClubDonation, clubs.Donate, r => new() { Result = r });
         OnChat<RequestClubJoinChatRoom, ResponseClubJoinChatRoom>(lobby, ChatC2S.ProtocolCode.RequestClubJoinChatRoom, clubs.JoinRoom, r => new() { Result = r });
         OnChat<RequestClubLeaveChatRoom, ResponseClubLeaveChatRoom>(lobby, ChatC2S.ProtocolCode.RequestClubLeaveChatRoom, clubs.LeaveRoom, r => new() { Result = r });
@@ -348,7 +349,7 @@ public static partial class SocialFeature
                     return (new() { Result = Result.NotClubMember }, null);
                 }
 
-                if (me.Grade == ClubMemberGrade.Owner && club.Members.Count > 1)
+                if (!SocialRules.MayLeave(me.Grade, club.Members.Count))
                 {
                     return (new() { Result = Result.NotEnoughClubMemberGrade }, null);
                 }
@@ -362,6 +363,10 @@ public static partial class SocialFeature
                     return (new() { Result = Result.Success }, null);
                 }
 
+                // The leaver's chat links leave the room here, whether or not the client asks to.
+                var room = RoomOf(club.SN);
+                room.RemoveAll(e => e.Account == me.AccountSN);
+                var listeners = room.Where(e => e.Connection.IsOpen).Select(e => e.Connection).ToList();
                 var feed = AddFeed(club, ClubNewsFeedType.Leave, NicknameOf(account));
                 var others = club.Members.Select(m => m.AccountId).ToList();
                 return (new() { Result = Result.Success }, () =>
@@ -370,6 +375,53 @@ public static partial class SocialFeature
                     {
                         SendLobby(other, new MergeClubMember { KickAccountSNs = [me.AccountSN] });
                         SendLobby(other, new NotifyClubFeed { Items = [feed] });
+                    }
+
+                    foreach (var listener in listeners)
+                    {
+                        listener.Send(new NotifyClubLeaveChatRoom { LeaveMemberAccountSN = me.AccountSN });
+                    }
+                });
+            }
+        }
+
+        /// <summary>Dissolves the club (<see cref="SocialRules.MayDissolve"/>): every member is left without a club, the
+        /// others hear 3411, and the chat room closes.</summary>
+        public (ResponseClubDestroy, Action?) Destroy(string account, RequestClubDestroy request)
+        {
+            lock (book.Gate)
+            {
+                if (ClubOf(account) is not { } club || club.Members.Find(m => m.AccountId == account) is not { } me)
+                {
+                    return (new() { Result = Result.NotClubMember }, null);
+                }
+
+                if (!SocialRules.MayDissolve(me.Grade))
+                {
+                    return (new() { Result = Result.NotEnoughClubMemberGrade }, null);
+                }
+
+                var members = club.Members.Select(m => m.AccountId).ToList();
+                foreach (var member in members)
+                {
+                    lobby.Store.UpdateUser(member, u =>
+                    {
+                        if (u.Info.ClubSN == club.SN)
+                        {
+                            u.Info.ClubSN = 0;
+                        }
+                    });
+                }
+
+                club.Members.Clear();
+                book.Disband(club);
+                _rooms.Remove(club.SN);
+                var others = members.Where(m => m != account).ToList();
+                return (new() { Result = Result.Success }, () =>
+                {
+                    foreach (var other in others)
+                    {
+                        SendLobby(other, new NotifyClubDestroy());
                     }
                 });
             }

@@ -26,7 +26,10 @@ namespace Slipstream.LocalServers.Lobby;
 /// it refuses with 4 and spends nothing.</item>
 /// <item>The board keeps <see cref="MaxBoardPosts"/> posts (the oldest go first) of at most <see cref="MaxPostLength"/>
 /// characters.</item>
-/// <item>The last member leaving disbands the club; the owner may not leave a club others are still in (1083).</item>
+/// <item>Any member may leave, but the owner may not leave a club others are still in (1083); the last member leaving
+/// disbands the club. A member whose grade holds <see cref="ClubAuthorityType.ClubDestroy"/> (the owner) may dissolve
+/// the club, whoever else is in it: it is gone for every member, and the others hear so. A member without that right
+/// is refused (1083), a player without a club too (1052); a refusal changes nothing.</item>
 /// <item>A friend request waits for the other side; two players who asked each other are friends at once. A
 /// player who refuses friend requests, or hides the profile from searches, is refused with 79; at most
 /// <see cref="MaxFriends"/> friends and <see cref="MaxFriendRequests"/> waiting requests.</item>
@@ -124,6 +127,12 @@ public static partial class SocialRules
 
         return rows.Exists(r => r.GradeType == (byte)grade && r.AuthoritySN == (int)right + 1);
     }
+
+    /// <summary>Whether a member of the grade may leave a club of so many members (the member counted).</summary>
+    public static bool MayLeave(ClubMemberGrade grade, int members) => grade != ClubMemberGrade.Owner || members <= 1;
+
+    /// <summary>Whether a member of the grade may dissolve the club.</summary>
+    public static bool MayDissolve(ClubMemberGrade grade) => Allows(grade, ClubAuthorityType.ClubDestroy);
 
     [GeneratedRegex("^[a-zA-Z0-9]+$", RegexOptions.CultureInvariant)]
     private static partial Regex NameOrTag();

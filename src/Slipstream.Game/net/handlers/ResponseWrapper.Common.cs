@@ -403,11 +403,13 @@ public sealed partial class ResponseWrapper
         LobbyNotify.SendNotify(LobbyEvent.EventType.NotifyBadge);
     }
 
-    /// <summary>The club was disbanded: it is forgotten without a toast or an event.</summary>
+    /// <summary>The club was disbanded: it is forgotten without a toast, and a club page showing it goes back to the
+    /// home page (its buttons would only be refused now).</summary>
     private void DelNotifyClubDestroy(NotifyClubDestroy packet)
     {
         _ = packet;
         LeaveClub(Common);
+        SendClubNotify(UIClubPage.NotifyType.Kick);
     }
 
     private void DelNotifyClubMemberGradeChange(NotifyClubMemberGradeChange packet)

@@ -299,14 +299,14 @@ public sealed class ResponseWrapperCommonTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_kick_and_a_disbanded_club_leave_the_club_and_only_the_kick_is_told(bool kicked)
+    public void A_kick_and_a_disbanded_club_leave_the_club_only_the_kick_shows_a_toast_and_both_send_the_club_page_home(bool kicked)
     {
         Handle(kicked ? new NotifyClubKick() : new NotifyClubDestroy());
 
         Assert.Equal(0, UserData.Instance.UserInfo!.ClubSN);
         Assert.Null(_links.Club);
         Assert.Equal(kicked ? ["club removed", "toast You left the club."] : ["club removed"], _links.Calls);
-        Assert.Equal(kicked ? [$"ClubNotify {UIClubPage.NotifyType.Kick}"] : [], _lobbyEvents);
+        Assert.Equal([$"ClubNotify {UIClubPage.NotifyType.Kick}"], _lobbyEvents);
     }
 
     [Fact]

@@ -10,6 +10,7 @@ using Slipstream.Game.Protocol.Records.Chat;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Club;
+using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Widgets;
 
@@ -32,6 +33,12 @@ public sealed partial class UIClubPage
         /// <summary>How long a chat line may be, in characters.</summary>
         public const int MaxChatLength = 100;
 
+        public const string LEAVE_TITLE = "Club_Leave_Title";
+        public const string LEAVE_DESC = "Club_Leave_Desc";
+        public const string LEAVE_SUCCESS_TOAST = "Club_Leave_Success_Toast";
+        public const string BREAKUP_TITLE = "Club_Breakup_Title";
+        public const string BREAKUP_NOT_CONDITION_DESC = "Club_Breakup_Not_Condition_Desc";
+
         public Text? _textName;
         public Text? _textTag;
         public Text? _textDesc;
@@ -46,6 +53,7 @@ public sealed partial class UIClubPage
         public InputField? _inputChat;
         public UIActivateControllButton? _btnChat;
         public UIActivateControllButton? _btnLeave;
+        public UIActivateControllButton? _btnBreakup;
         public UIActivateControllButton? _btnDonation;
 
         public override void Initialize(UIClubPage parent)
@@ -55,6 +63,7 @@ public sealed partial class UIClubPage
             _btnChat?.onClick.AddListener(OnClickChat);
             _inputChat?.OnSubmitted.AddListener(_ => OnClickChat());
             _btnLeave?.onClick.AddListener(OnClickLeave);
+            _btnBreakup?.onClick.AddListener(OnClickBreakup);
             _btnDonation?.onClick.AddListener(OnClickDonation);
         }
 
@@ -69,6 +78,7 @@ public sealed partial class UIClubPage
             NetworkManager.Instance.Request(new RequestClubMainInfo { IsEnter = true }, _ =>
             {
                 SetLeftInfo();
+                SetLeaveButtons();
                 CheckDonationCount();
                 SetMembers();
                 SetNewsLine();
@@ -251,14 +261,47 @@ public sealed partial class UIClubPage
             }
         }
 
-        private void OnClickLeave()
+        /// <summary>The owner (who may dissolve the club) sees break-up; everyone else sees leave.</summary>
+        public void SetLeaveButtons()
         {
-            var clubSn = UserData.Instance.ClubInfo?.SN ?? 0;
-            NetworkManager.Instance.Request(new RequestClubLeave(), _ =>
+            var mayDissolve = UserData.Instance.CheckClubAuthority(ClubAuthorityType.ClubDestroy);
+            _btnLeave?.GameObject.SetActive(!mayDissolve);
+            _btnBreakup?.GameObject.SetActive(mayDissolve);
+        }
+
+        /// <summary>Asks first; leaving goes back to the home page, where the club page opens on the make panel next time.
+        /// A refusal keeps the page as it is (the handler logs it).</summary>
+        private void OnClickLeave() =>
+            UIPopupWrapper.ShowMessagePopup(LEAVE_DESC.L10N(), () =>
             {
-                NetworkManager.Instance.Request(new RequestClubLeaveChatRoom { ClubSN = clubSn });
-                _parent?.GotoLobbyPage();
-            }, _ => { });
+                var clubSn = UserData.Instance.ClubInfo?.SN ?? 0;
+                NetworkManager.Instance.Request(new RequestClubLeave(), _ => LeaveSuccess(clubSn), _ => { });
+            }, title: LEAVE_TITLE.L10N());
+
+        private void LeaveSuccess(int clubSn)
+        {
+            UIPopupWrapper.ShowToastPopup(LEAVE_SUCCESS_TOAST.L10N());
+            NetworkManager.Instance.Request(new RequestClubLeaveChatRoom { ClubSN = clubSn });
+            _parent?.GotoLobbyPage();
+        }
+
+        /// <summary>A club with other members cannot be broken up (they would lose it unasked); a lone owner confirms
+        /// in the break-up popup.</summary>
+        private void OnClickBreakup()
+        {
+            if (UserData.Instance.ClubInfo is not { } club)
+            {
+                return;
+            }
+
+            if (club.Members.Count > 1)
+            {
+                UIPopupWrapper.ShowMessageOneButtonPopup(BREAKUP_NOT_CONDITION_DESC.L10N(), title: BREAKUP_TITLE.L10N());
+                return;
+            }
+
+            UIPopupManager.Instance.Show<UIPopupClubBreakup>(new UIPopupClubBreakup.UIPopupClubBreaupParam { clubPage = _parent });
+            LogManager.Instance.LogEvent(ELogAction.club_disband_clicked);
         }
 
         private static void Set(Text? label, string? text)

@@ -78,6 +78,8 @@ public sealed partial class UIClubPage
         panel._textInfo = PopupTemplateKit.Label(root, "Info", 18, TextAnchor.UpperLeft, Center, new Vector2(-420, 4), new Vector2(380, 120));
         panel._textNews = Plain(root, "News", 18, new Vector2(-420, -110), new Vector2(380, 96));
         panel._btnLeave = LobbyTemplateKit.ActivateButton(root, "Leave", "Club_Leave", Center, new Vector2(-525, -250), new Vector2(180, 60), PopupTemplateKit.ButtonColor);
+        panel._btnBreakup = LobbyTemplateKit.ActivateButton(root, "Breakup", "Club_Breakup", Center, new Vector2(-525, -250), new Vector2(180, 60), PopupTemplateKit.ButtonColor);
+        panel._btnBreakup.GameObject.SetActive(false);
         panel._btnDonation = LobbyTemplateKit.ActivateButton(root, "Donation", "Club_Donation", Center, new Vector2(-315, -250), new Vector2(180, 60), PopupTemplateKit.AccentColor);
 
         // The middle column stays below the toasts' strip at the top of the screen.
