@@ -63,7 +63,7 @@ public sealed partial class UserData
     }
 
     /// <summary>The figures of a sign-up's answer, whose prize travels in 64 bits; <paramref name="joined"/> sets the
-    /// joined mark, or leaves it as it was when none (a refusal never takes a sign-up back).</summary>
+    /// joined mark, or leaves it as it was when none (a refused sign-up or cancel keeps what the player had).</summary>
     public TournamentData? UpdateTournamentScheduleInfo(int scheduleSN, int applicants, long totalPrize, bool? joined)
     {
         if (FindTournament(scheduleSN) is not { } record)

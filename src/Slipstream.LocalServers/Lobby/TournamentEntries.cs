@@ -22,8 +22,19 @@ namespace Slipstream.LocalServers.Lobby;
 /// <item>the fee of the tournament's row (PlayerMoneyType, PlayerMoneyCnt) leaves the stored balance:
 /// a player short of it is <see cref="Result.LackCurrency"/>.</item>
 /// </list>
+/// A player takes their own sign-up back (<see cref="Cancel"/>) by these rules, in this order, and a refusal changes
+/// nothing:
+/// <list type="number">
+/// <item>the schedule is today's, or yesterday's: any other number is <see cref="Result.NotFoundTournament"/>;</item>
+/// <item>the player is signed up for it: otherwise <see cref="Result.NotFoundTournamentUser"/> (so a second cancel
+/// refunds nothing);</item>
+/// <item>only while sign-ups are taken, in [ApplicationBeginDate, ApplicationEndDate):
+/// later is <see cref="Result.TournamentTimeOut"/>, the player stays in;</item>
+/// <item>the very amounts the sign-up took go back to the balance they left (the fee as it was paid, whatever the
+/// row says now), and the prize pool gives up that fee.</item>
+/// </list>
 /// A player's seed is their place in the sign-up order (from 1), and is the one group they are in until rooms are
-/// drawn. The prize pool is the tournament's base prize plus every fee taken, in 64 bits.
+/// drawn; a cancel moves those after them one place up, rooms not being drawn before sign-ups close. The prize pool is the tournament's base prize plus every fee taken, in 64 bits.
 /// </summary>
 public sealed class TournamentEntries
 {
@@ -32,6 +43,8 @@ public sealed class TournamentEntries
     private readonly Dictionary<int, List<string>> _entries = [];
 
     private readonly Dictionary<int, long> _fees = [];
+
+    private readonly Dictionary<(int ScheduleSN, string Account), Paid> _paid = [];
 
     /// <summary>The schedule with its applicant count and prize pool as they stand.</summary>
     public TournamentScheduleInfo Counted(TournamentScheduleInfo schedule)
@@ -76,9 +89,12 @@ public sealed class TournamentEntries
             {
                 var fee = table!.PlayerMoneyCnt;
                 var charged = false;
+                var paid = default(Paid);
                 var found = store.UpdateUser(account, user =>
                 {
+                    var before = Paid.Of(user.Info, 0);
                     charged = ShopRules.TrySpend(user.Info, (MoneyType)table.PlayerMoneyType, fee, out var refusal);
+                    paid = before.Less(Paid.Of(user.Info, fee));
                     answer.Result = charged ? Result.Success : refusal;
                     answer.Currency = user.Info.Currency;
                 });
@@ -91,10 +107,58 @@ public sealed class TournamentEntries
                 {
                     Entrants(sn).Add(account);
                     _fees[sn] = checked(_fees.GetValueOrDefault(sn) + fee);
+                    _paid[(sn, account)] = paid;
                 }
                 else
                 {
                     answer.Currency = null;
+                }
+            }
+
+            var counted = Counted(schedule);
+            answer.CurApplicantCnt = counted.ApplicantsCount;
+            answer.TotalPrize = counted.TotalPrize;
+        }
+
+        return answer;
+    }
+
+    /// <summary>Takes <paramref name="account"/>'s sign-up back by the rules above on the stand-in's time
+    /// <paramref name="nowUtc"/>, refunding what it took; the answer carries the figures as they stand, on a refusal too.</summary>
+    public ResponseTournamentJoinCancel Cancel(AccountStore store, string account, RequestTournamentJoinCancel request, DateTime nowUtc)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        ArgumentNullException.ThrowIfNull(request);
+        var sn = request.TournamentScheduleSN;
+        var answer = new ResponseTournamentJoinCancel { Result = Result.NotFoundTournament, TournamentScheduleSN = sn };
+        if ((TournamentCalendar.Find(sn, nowUtc) ?? TournamentCalendar.Find(sn, nowUtc.AddDays(-1))) is not { } schedule)
+        {
+            return answer;
+        }
+
+        lock (_gate)
+        {
+            var players = Entrants(sn);
+            answer.Result = !players.Contains(account) ? Result.NotFoundTournamentUser
+                : nowUtc < schedule.ApplicationBeginDate || nowUtc >= schedule.ApplicationEndDate ? Result.TournamentTimeOut
+                : Result.Success;
+            if (answer.Result == Result.Success)
+            {
+                var paid = _paid.GetValueOrDefault((sn, account));
+                var found = store.UpdateUser(account, user =>
+                {
+                    paid.RefundTo(user.Info);
+                    answer.Currency = user.Info.Currency;
+                });
+                if (found)
+                {
+                    players.Remove(account);
+                    _paid.Remove((sn, account));
+                    _fees[sn] = _fees.GetValueOrDefault(sn) - paid.Fee;
+                }
+                else
+                {
+                    answer.Result = Result.InvalidRequest;
                 }
             }
 
@@ -138,5 +202,28 @@ public sealed class TournamentEntries
         }
 
         return players;
+    }
+
+    /// <summary>What a sign-up took from each part of the balance, and the fee it put in the prize pool.</summary>
+    private readonly record struct Paid(long Silver, long FreeGold, long PayGold, long FreeRaceTicket, long PayRaceTicket, long PremiumPoint, long Fee)
+    {
+        public static Paid Of(UserInfo info, long fee) => info.Currency is { } c
+            ? new(c.Silver, c.FreeGold, c.PayGold, c.FreeRaceTicket, c.PayRaceTicket, info.PremiumPoint, fee)
+            : new(0, 0, 0, 0, 0, info.PremiumPoint, fee);
+
+        /// <summary>This balance less <paramref name="after"/>: what left it, with the fee of <paramref name="after"/>.</summary>
+        public Paid Less(Paid after) => new(Silver - after.Silver, FreeGold - after.FreeGold, PayGold - after.PayGold,
+            FreeRaceTicket - after.FreeRaceTicket, PayRaceTicket - after.PayRaceTicket, PremiumPoint - after.PremiumPoint, after.Fee);
+
+        public void RefundTo(UserInfo info)
+        {
+            var c = info.Currency ??= new UserCurrency();
+            c.Silver = checked(c.Silver + Silver);
+            c.FreeGold = checked(c.FreeGold + FreeGold);
+            c.PayGold = checked(c.PayGold + PayGold);
+            c.FreeRaceTicket = checked(c.FreeRaceTicket + FreeRaceTicket);
+            c.PayRaceTicket = checked(c.PayRaceTicket + PayRaceTicket);
+            info.PremiumPoint = checked(info.PremiumPoint + PremiumPoint);
+        }
     }
 }

@@ -7,7 +7,7 @@ namespace Slipstream.LocalServers.Lobby;
 /// <summary>
 /// The lobby's tournaments, from <see cref="TournamentCalendar"/> on the stand-in's clock: the whole calendar
 /// (4093 → 5105), one schedule (4099 → 5113), its sign-up figures (4100 → 5115, whose 32-bit prize is saturated at
-/// <see cref="int.MaxValue"/>) and signing up (4092 → 5104) by the rules of <see cref="TournamentEntries"/>, whose
+/// <see cref="int.MaxValue"/>) and signing up (4092 → 5104) and taking a sign-up back (4094 → 5108) by the rules of <see cref="TournamentEntries"/>, whose
 /// applicants, prize pools and the player's groups every answer carries. A connection that has not logged in is refused with
 /// <see cref="Result.InvalidRequest"/>; a schedule that is not today's with <see cref="Result.NotFoundTournament"/>.
 /// Lobby faults apply by request id.
@@ -33,6 +33,11 @@ public static class TournamentFeature
                     ? entries.Join(lobby.Store, account, request, Now(lobby))
                     : new ResponseTournamentJoin { Result = Result.InvalidRequest, TournamentScheduleSN = request.TournamentScheduleSN },
                 r => new ResponseTournamentJoin { Result = r, TournamentScheduleSN = request.TournamentScheduleSN }));
+        lobby.Lobby.On<RequestTournamentJoinCancel>(LobbyC2S.ProtocolCode.RequestTournamentJoinCancel, (connection, request) =>
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestTournamentJoinCancel, () => lobby.AccountOf(connection) is { } account
+                    ? entries.Cancel(lobby.Store, account, request, Now(lobby))
+                    : new ResponseTournamentJoinCancel { Result = Result.InvalidRequest, TournamentScheduleSN = request.TournamentScheduleSN },
+                r => new ResponseTournamentJoinCancel { Result = r, TournamentScheduleSN = request.TournamentScheduleSN }));
     }
 
     private static ResponseTournamentScheduleInfo Calendar(LobbyServices lobby, TournamentEntries entries, GameServerConnection connection)

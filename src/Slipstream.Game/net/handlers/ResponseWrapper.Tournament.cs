@@ -14,6 +14,7 @@ public sealed partial class ResponseWrapper
         HandlerDeclaration.Of<ResponseTournamentScheduleSingleInfo>(w => w.DelResponseTournamentScheduleSingleInfo),
         HandlerDeclaration.Of<ResponseTournamentScheduleSimpleInfo>(w => w.DelResponseTournamentScheduleSimpleInfo),
         HandlerDeclaration.Of<ResponseTournamentJoin>(w => w.DelResponseTournamentJoin),
+        HandlerDeclaration.Of<ResponseTournamentJoinCancel>(w => w.DelResponseTournamentJoinCancel),
     ];
 
     /// <summary>The whole calendar replaces the player's tournaments. A refusal is logged and also ends the wait of
@@ -69,5 +70,34 @@ public sealed partial class ResponseWrapper
         }
 
         StandardResponse(packet, nameof(DelResponseTournamentJoin), withRecord: true);
+    }
+
+    /// <summary>A sign-up taken back: on success the fee is back in the balance and the schedule is no longer joined.
+    /// A lobby that finds no sign-up of the player unmarks the schedule too; a closed period only brings the figures.
+    /// The failure callback gets the answer.</summary>
+    private void DelResponseTournamentJoinCancel(ResponseTournamentJoinCancel packet)
+    {
+        var user = UserData.Instance;
+        switch (packet.Result)
+        {
+            case Result.Success:
+                if (packet.Currency is { } currency && user.UserInfo is { } info)
+                {
+                    (info.Currency ??= new()).Copy(currency);
+                    user.UserGoodsInfo.SetStartData(info);
+                    user.RaiseChangeUserInfo();
+                }
+
+                user.UpdateTournamentScheduleInfo(packet.TournamentScheduleSN, packet.CurApplicantCnt, packet.TotalPrize, joined: false);
+                break;
+            case Result.NotFoundTournamentUser:
+                user.UpdateTournamentScheduleInfo(packet.TournamentScheduleSN, packet.CurApplicantCnt, packet.TotalPrize, joined: false);
+                break;
+            case Result.TournamentTimeOut:
+                user.UpdateTournamentScheduleInfo(packet.TournamentScheduleSN, packet.CurApplicantCnt, packet.TotalPrize, joined: null);
+                break;
+        }
+
+        StandardResponse(packet, nameof(DelResponseTournamentJoinCancel), withRecord: true);
     }
 }

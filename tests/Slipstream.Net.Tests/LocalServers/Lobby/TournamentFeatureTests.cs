@@ -14,7 +14,7 @@ namespace Slipstream.Game.Tests.LocalServers.Lobby;
 /// <summary>The loopback lobby's tournament calendar over a real link, on a stepped clock: today's schedules with
 /// their 64-bit prizes, one schedule by number, signing up by the stand-in's rules, and the refusals (not logged in,
 /// not today's).</summary>
-public sealed class TournamentFeatureTests : IDisposable
+public sealed partial class TournamentFeatureTests : IDisposable
 {
     private static readonly DateTime Start = new(2026, 3, 14, 18, 30, 0, DateTimeKind.Utc);
     private readonly LoopbackLink _link = new();
@@ -35,6 +35,8 @@ public sealed class TournamentFeatureTests : IDisposable
         _link.Client.On<ResponseTournamentScheduleSimpleInfo>(LobbyS2C.ProtocolCode.ResponseTournamentScheduleSimpleInfo, _answers.Add);
         _link.Client.On<ResponseTournamentScheduleSingleInfo>(LobbyS2C.ProtocolCode.ResponseTournamentScheduleSingleInfo, _answers.Add);
         _link.Client.On<ResponseTournamentJoin>(LobbyS2C.ProtocolCode.ResponseTournamentJoin, _answers.Add);
+        _link.Client.On<ResponseLogin>(LobbyS2C.ProtocolCode.ResponseLogin, _answers.Add);
+        _link.Client.On<ResponseTournamentJoinCancel>(LobbyS2C.ProtocolCode.ResponseTournamentJoinCancel, _answers.Add);
         _link.ConnectAndHandshake();
     }
 

@@ -11,7 +11,8 @@ namespace Slipstream.Game.Tests.Net.Handlers;
 /// <summary>
 /// The sign-up answer's handler: a success takes the new balance and joins with the lobby's figures, its 64-bit prize
 /// whole; the refusals that carry figures store them, an "already signed up" joins, the others never take a sign-up
-/// back; any other refusal, or an answer about a schedule the player does not have, changes nothing.
+/// back; any other refusal, or an answer about a schedule the player does not have, changes nothing. The cancel's
+/// answer gives the fee back and unmarks the schedule, as does a lobby that finds no sign-up; a closed period keeps it.
 /// </summary>
 public sealed class ResponseWrapperTournamentTests : IDisposable
 {
@@ -48,6 +49,31 @@ public sealed class ResponseWrapperTournamentTests : IDisposable
             CurApplicantCnt = 3,
             TotalPrize = 3_000_000_500,
             Currency = new UserCurrency { Silver = 500 },
+        });
+
+        var record = user.FindTournament(Sn)!;
+        Assert.Equal(expected, $"joined {record.IsJoining}; {record.ScheduleInfo.ApplicantsCount} signed up; prize {record.ScheduleInfo.TotalPrize}; silver {user.UserInfo!.Currency!.Silver}");
+    }
+
+    [Theory]
+    [InlineData(Result.Success, Sn, "joined False; 2 signed up; prize 3000000000; silver 1500")]
+    [InlineData(Result.NotFoundTournamentUser, Sn, "joined False; 2 signed up; prize 3000000000; silver 1000")]
+    [InlineData(Result.TournamentTimeOut, Sn, "joined True; 2 signed up; prize 3000000000; silver 1000")]
+    [InlineData(Result.InvalidRequest, Sn, "joined True; 3 signed up; prize 100; silver 1000")]
+    [InlineData(Result.Success, Sn + 1, "joined True; 3 signed up; prize 100; silver 1500")]
+    public void The_cancel_answer_refunds_and_unmarks_by_its_result_and_a_closed_period_keeps_the_sign_up(Result result, int answeredSn, string expected)
+    {
+        var user = UserData.Instance;
+        user.SetScheduleInfoList([new TournamentScheduleInfo { SN = Sn, ApplicantsCount = 3, TotalPrize = 100, CurrentState = TournamentState.ApplicationPeriod }], null);
+        user.FindTournament(Sn)!.IsJoining = true;
+
+        _handlers[new ResponseTournamentJoinCancel().GetPacketID()](new ResponseTournamentJoinCancel
+        {
+            Result = result,
+            TournamentScheduleSN = answeredSn,
+            CurApplicantCnt = 2,
+            TotalPrize = 3_000_000_000,
+            Currency = new UserCurrency { Silver = 1_500 },
         });
 
         var record = user.FindTournament(Sn)!;

@@ -101,6 +101,7 @@ public static class LobbyC2S
         public const int RequestTournamentWatch = 4091;
         public const int RequestTournamentJoin = 4092;
         public const int RequestTournamentScheduleInfo = 4093;
+        public const int RequestTournamentJoinCancel = 4094;
         public const int RequestTournamentMatchInfo = 4095;
         public const int RequestTournamentPodium = 4096;
         public const int RequestTournamentTrophyDetailInfo = 4097;

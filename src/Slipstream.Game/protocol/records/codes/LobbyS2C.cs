@@ -112,6 +112,7 @@ public static class LobbyS2C
         public const int ResponseTournamentScheduleInfo = 5105;
         public const int NotifyTournamentMatchUserJoin = 5106;
         public const int NotifyTournamentMatchUserLeave = 5107;
+        public const int ResponseTournamentJoinCancel = 5108;
         public const int ResponseTournamentPodium = 5110;
         public const int ResponseTournamentTrophyDetailInfo = 5111;
         public const int ResponseTournamentTrophyDisplay = 5112;

@@ -66,7 +66,7 @@ public sealed partial class UITournamentDetailInfoPage
     {
         // A figures poll in flight does not hold the press back (its answer comes before the sign-up's on the one
         // link); a schedule still being asked again does, since whether the player is signed up is not known yet.
-        if (_waitingResponseNow || _joinPending || _feeDialogOpen || CurrentTournamentData is not { } record)
+        if (_waitingResponseNow || _joinPending || _feeDialogOpen || _cancelPending || _cancelDialogOpen || CurrentTournamentData is not { } record)
         {
             return;
         }

@@ -10,7 +10,7 @@ public sealed partial class UITournamentDetailInfoPage
 {
     public const string Address = "ui/Lobby/UITournamentDetailInfoPage.prefab";
 
-    /// <summary>The back button, the tournament's title, its description, its information lines and the sign-up button.</summary>
+    /// <summary>The back button, the tournament's title, its description, its information lines, the sign-up button and above it the cancel button, shown once signed up.</summary>
     [Template(Address)]
     [LobbyPage(LobbyPageType.TournamentDetailInfo)]
     internal static void BuildTemplate(GameObject root)
@@ -24,5 +24,7 @@ public sealed partial class UITournamentDetailInfoPage
         page._infoText = PopupTemplateKit.Label(rect, "Info", 24, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(900, 120));
         page._signUpBtn = PopupTemplateKit.Button(rect, "SignUp", SIGN_UP_BUTTON, new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(360, 72), PopupTemplateKit.AccentColor);
         page._signUpText = page._signUpBtn.GetComponentInChildren<Text>(includeInactive: true);
+        page._cancelSignUpBtn = PopupTemplateKit.Button(rect, "CancelSignUp", CANCEL_SIGN_UP_BUTTON, new Vector2(0.5f, 0f), new Vector2(0, 200), new Vector2(360, 60), PopupTemplateKit.ButtonColor);
+        page._cancelSignUpBtn.GameObject.SetActive(false);
     }
 }

@@ -14,7 +14,7 @@ namespace Slipstream.Game.Screens.Competition.Tournament;
 /// One tournament: its title, description, the application period's time left by the lobby's clock, the applicants
 /// and the prize pool. Entered with the schedule's number; entering asks the lobby for that schedule (one request at a
 /// time, quietly): the page shows the record it has meanwhile, and a refusal or a silence leaves it shown. Its button
-/// signs the player up.
+/// signs the player up; a second one, shown once signed up, takes the sign-up back.
 /// </summary>
 public sealed partial class UITournamentDetailInfoPage : BasePage
 {
@@ -75,7 +75,14 @@ public sealed partial class UITournamentDetailInfoPage : BasePage
     protected override void Update()
     {
         base.Update();
-        if (!IsEntered || UpdateSignUp() || _waitingResponseNow || ScheduleSN == 0)
+        if (!IsEntered)
+        {
+            return;
+        }
+
+        // Both run every frame, so that each gives up its own unanswered request.
+        var held = UpdateSignUp() | UpdateCancelSignUp();
+        if (held || _waitingResponseNow || ScheduleSN == 0)
         {
             return;
         }
@@ -110,6 +117,7 @@ public sealed partial class UITournamentDetailInfoPage : BasePage
     {
         base.Exit(isBack);
         CancelJoin();
+        DropCancelSignUp();
         if (_waitingResponseNow)
         {
             NetworkManager.Instance.ResponseMsgWrapper?.UnRegisterResponseCallBack(LobbyS2C.ProtocolCode.ResponseTournamentScheduleSingleInfo);
@@ -145,6 +153,7 @@ public sealed partial class UITournamentDetailInfoPage : BasePage
     {
         _backBtn?.OnClick.AddListener(GotoPrevPage);
         _signUpBtn?.OnClick.AddListener(OnClickSignUp);
+        _cancelSignUpBtn?.OnClick.AddListener(OnClickCancelSignUp);
     }
 
     private void RequestSchedule()
@@ -183,5 +192,6 @@ public sealed partial class UITournamentDetailInfoPage : BasePage
         }
 
         DrawSignUp(record?.IsJoining == true);
+        DrawCancelSignUp(record?.ScheduleInfo, record?.IsJoining == true);
     }
 }
