@@ -131,7 +131,11 @@ public sealed class LoopbackHttpServerTests : IDisposable
     [Fact]
     public async Task A_body_over_the_limit_is_refused_before_the_handler_sees_it()
     {
-        using var response = await Client.PostAsync(_server.BaseUrl + "/a", new ByteArrayContent(new byte[(1 << 20) + 1]));
+        // The client waits for the server's go-ahead before the body, as a large upload does: the refusal comes first,
+        // and no body is written into a connection the server has closed.
+        using var request = new HttpRequestMessage(HttpMethod.Post, _server.BaseUrl + "/a") { Content = new ByteArrayContent(new byte[(1 << 20) + 1]) };
+        request.Headers.ExpectContinue = true;
+        using var response = await Client.SendAsync(request);
         Assert.Equal(HttpStatusCode.RequestEntityTooLarge, response.StatusCode);
         Assert.Equal(0, _server.Endpoint!.RequestCount("a"));
     }
