@@ -18,10 +18,10 @@ using Answer = Slipstream.Game.Protocol.Records.Enums.Result;
 namespace Slipstream.Game.Tests.Race.Hud;
 
 /// <summary>
-/// The tap-escape prompt over a race joined to the loopback battle room, on the race's stepped clock: the other racer
-/// (user 1) uses a snail on me (user 0, the local player), the room confirms the hit and later ends the hold itself.
-/// The prompt hears the kart events as the HUD root forwards them, and my taps go in as the race's left and right keys
-/// send them: the direction to my racer, then the flash to the prompt.
+/// The tap-escape prompt in the whole race HUD, over a race joined to the loopback battle room, on the race's stepped
+/// clock: the other racer (user 1) uses a snail on me (user 0, the local player), the room confirms the hit and later
+/// ends the hold itself. My taps go in as the race's left and right keys send them: the direction to my racer, then
+/// the flash to the HUD.
 /// </summary>
 public sealed class HUDRaceTapEscapeScene : IDisposable
 {
@@ -30,6 +30,7 @@ public sealed class HUDRaceTapEscapeScene : IDisposable
     // Left and right taps at most 0.3 s apart count as a pair, as in the sample content.
     private readonly ItemKindWorld _w = new((ConstantType.ArrowDriftInterval, 0.3));
     private readonly ItemRoomLink _link;
+    private readonly HUDRace _hud;
     private readonly HUDRaceTapEscape _prompt;
 
     public HUDRaceTapEscapeScene()
@@ -37,19 +38,25 @@ public sealed class HUDRaceTapEscapeScene : IDisposable
         _w.F.Data.AddTexts((HUDRaceTapEscape.TEXT_KEY, "Tap left and right to escape!"));
         _link = new ItemRoomLink(_w.F, RoomFixture.Alice);
         _link.Room.Stage.ItemPinataMaxCount = 1;
-        // A league race of mine, as a racer.
-        RaceStorage.RoomInfo.RoomModeType = ModeType.Normal;
-        RaceStorage.MyInfo.MyType = UserType.Player;
-        var canvas = DefaultControls.CreateCanvas("Hud", new System.Numerics.Vector2(1280, 720)).RectTransform!;
-        _prompt = HUDRaceTapEscape.Build(canvas, ReadoutsFixture.Modes);
-        _prompt.TournamentUser = HudActivate.TournamentUserType.Player;
-        Assert.True(_prompt.Initialize());
-        var forward = new GameObject("HudRoot").AddComponent<KartEventsToHud>();
-        KartNotify.AddObserver(forward, o => ((IReceiveKartEventInHud)_prompt).ReceiveKartEvent((KartNotify)o!));
+        // A test race: every HUD part applies, whatever the room's mode.
+        RaceStorage.TestInfo.IsTest = true;
+        Templates.RegisterAll(typeof(HUDRace).Assembly);
+        _hud = Templates.Instantiate(HUDRace.Address, null)!.GetComponent<HUDRace>()!;
+        _w.F.Host.Run(() =>
+        {
+            _hud.Initialize();
+            return Task.CompletedTask;
+        });
+        _prompt = Assert.Single(_hud.HudActivateList.OfType<HUDRaceTapEscape>());
+        RaceNotify.SendNotify(RaceEvent.EventType.START);
         _w.F.Host.Step();
     }
 
-    public void Dispose() => _w.Dispose();
+    public void Dispose()
+    {
+        _hud.Close();
+        _w.Dispose();
+    }
 
     public enum RoomAnswer
     {
@@ -79,8 +86,8 @@ public sealed class HUDRaceTapEscapeScene : IDisposable
         Assert.Same(_w.Me, _prompt.TargetUser);
         Assert.True(_prompt.RootObj!.GetComponent<Animator>()!.IsTriggerSet(Animator.StringToHash(HUDRaceTapEscape.ANIM_START)));
         Assert.Equal(["Left", "Right"], Captions());
-        var faults = LayoutCheck.Find().Where(f => f.Widget.Contains("/HUDRaceTapEscape/", StringComparison.Ordinal)).ToList();
-        Assert.True(faults.Count == 0, string.Join("; ", faults.Select(f => f.Detail)));
+        var faults = LayoutCheck.Find().Where(f => $"{f.Widget} {f.Other}".Contains("/HUDRaceTapEscape/", StringComparison.Ordinal)).ToList();
+        Assert.True(faults.Count == 0, string.Join("; ", faults));
 
         var effects = _w.Me.ItemEffectController!;
         var left = true;
@@ -162,7 +169,7 @@ public sealed class HUDRaceTapEscapeScene : IDisposable
             me.OnPressedRight(true);
         }
 
-        _prompt.OnClickTapEscape(isLeft);
+        _hud.OnClickTapEscape(isLeft);
         me.OnPressedLeft(false);
         me.OnPressedRight(false);
     }
@@ -196,6 +203,4 @@ public sealed class HUDRaceTapEscapeScene : IDisposable
             _link.Pump();
         }
     }
-
-    private sealed class KartEventsToHud : MonoBehaviour;
 }

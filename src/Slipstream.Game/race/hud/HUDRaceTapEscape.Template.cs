@@ -10,12 +10,12 @@ public sealed partial class HUDRaceTapEscape
 {
     public const string TEXT_KEY = "HUD_TapEscape_1";
 
-    public static readonly Vector2 PromptSize = new(640, 110);
+    public static readonly Vector2 PromptSize = new(540, 110);
 
-    private static readonly Vector2 SideSize = new(90, 90);
+    private static readonly Vector2 SideSize = new(80, 80);
 
     /// <summary>
-    /// The prompt in the lower middle, above the hit-point gauge and under the lap announcement: the request to tap
+    /// The prompt in the lower middle, between the touch pads, above the hit-point gauge and under the lap announcement: the request to tap
     /// between a left and a right side, each naming its desktop key, and a flash behind each side.
     /// </summary>
     public static HUDRaceTapEscape Build(RectTransform parent, RaceModeFlag modes)
@@ -31,7 +31,7 @@ public sealed partial class HUDRaceTapEscape
         prompt.GameObject.AddComponent<Animator>();
         group._mobileRoot = prompt.GameObject;
         var area = prompt.RectTransform!;
-        PopupTemplateKit.KeyLabel(area, "Text", TEXT_KEY, 26, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(PromptSize.X - (2 * (SideSize.X + 20)), PromptSize.Y));
+        PopupTemplateKit.KeyLabel(area, "Text", TEXT_KEY, 24, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(PromptSize.X - (2 * (SideSize.X + 20)), PromptSize.Y));
         group._fxLeftTouch = Side(area, "Left", "<", ActionType.Left, new Vector2(0f, 0.5f), new Vector2(10, 0));
         group._fxRightTouch = Side(area, "Right", ">", ActionType.Right, new Vector2(1f, 0.5f), new Vector2(-10, 0));
         return group;
@@ -50,7 +50,7 @@ public sealed partial class HUDRaceTapEscape
         fx.Main.StartLifetime = 0.3f;
         fx.Main.PlayOnAwake = false;
         flash.GameObject.SetActive(false);
-        var sign = PopupTemplateKit.Label(side, "Arrow", 44, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -4), new Vector2(SideSize.X, 56));
+        var sign = PopupTemplateKit.Label(side, "Arrow", 44, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -4), new Vector2(SideSize.X, 50));
         sign.Value = arrow;
         sign.RaycastTarget = false;
         RaceKeyCaption.Add(side, action, SideSize);
