@@ -35,7 +35,7 @@ public sealed class HUDRaceTapEscapeScene : IDisposable
 
     public HUDRaceTapEscapeScene()
     {
-        _w.F.Data.AddTexts((HUDRaceTapEscape.TEXT_KEY, "Tap left and right to escape!"));
+        _w.F.Data.AddTexts((HUDRaceTapEscape.PromptTextKey, "Tap left and right to escape!"));
         _link = new ItemRoomLink(_w.F, RoomFixture.Alice);
         _link.Room.Stage.ItemPinataMaxCount = 1;
         // A test race: every HUD part applies, whatever the room's mode.

@@ -8,7 +8,7 @@ namespace Slipstream.Game.Race.Hud;
 
 public sealed partial class HUDRaceTapEscape
 {
-    public const string TEXT_KEY = "HUD_TapEscape_1";
+    public const string PromptTextKey = "HUD_TapEscape_1";
 
     public static readonly Vector2 PromptSize = new(540, 110);
 
@@ -31,7 +31,7 @@ public sealed partial class HUDRaceTapEscape
         prompt.GameObject.AddComponent<Animator>();
         group._mobileRoot = prompt.GameObject;
         var area = prompt.RectTransform!;
-        PopupTemplateKit.KeyLabel(area, "Text", TEXT_KEY, 24, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(PromptSize.X - (2 * (SideSize.X + 20)), PromptSize.Y));
+        PopupTemplateKit.KeyLabel(area, "Text", PromptTextKey, 24, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(PromptSize.X - (2 * (SideSize.X + 20)), PromptSize.Y));
         group._fxLeftTouch = Side(area, "Left", "<", ActionType.Left, new Vector2(0f, 0.5f), new Vector2(10, 0));
         group._fxRightTouch = Side(area, "Right", ">", ActionType.Right, new Vector2(1f, 0.5f), new Vector2(-10, 0));
         return group;
