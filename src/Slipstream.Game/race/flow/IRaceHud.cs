@@ -10,4 +10,9 @@ public interface IRaceHud
 
     /// <summary>Closes every HUD group (the race broke off).</summary>
     void CloseAllHud();
+
+    /// <summary>The local racer pressed left (<paramref name="isLeft"/>) or right: the tap-escape prompt flashes that side while it shows.</summary>
+    void OnClickTapEscape(bool isLeft)
+    {
+    }
 }

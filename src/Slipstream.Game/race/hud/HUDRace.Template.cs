@@ -69,7 +69,7 @@ public sealed partial class HUDRace
 
     /// <summary>
     /// The race's readouts: the markers over the karts (under everything else), the lap counter and timer, the lap
-    /// announcement, the skill banner, the rank list, the minimap and the player's hit-point gauge.
+    /// announcement, the skill banner, the rank list, the minimap, the player's hit-point gauge and the tap-escape prompt.
     /// </summary>
     private static void BuildReadouts(HUDRace hud, RectTransform rect)
     {
@@ -80,6 +80,7 @@ public sealed partial class HUDRace
         HUDRaceRank.Build(rect, AllModes);
         Minimap.Build(rect, AllModes);
         var hp = HUDRaceUserHP.Build(rect, AllModes);
+        HUDRaceTapEscape.Build(rect, AllModes).TournamentUser = HudActivate.TournamentUserType.Player;
 
         // The gauge is the player's own: spectators have none.
         hp.TournamentUser = HudActivate.TournamentUserType.Player;

@@ -135,6 +135,22 @@ public sealed class RaceKeyManagerTests : RaceFixture
         Assert.False(Keys.IsKeyDown(KeyCode.LeftArrow));
     }
 
+    [Theory]
+    [InlineData(KeyCode.LeftArrow, "left while Left")]
+    [InlineData(KeyCode.RightArrow, "right while Right")]
+    [InlineData(KeyCode.DownArrow, "")]
+    public void A_left_or_right_press_reaches_the_tap_escape_prompt_after_the_racer_has_its_direction(KeyCode key, string expected)
+    {
+        var hud = new TapRecordingHud(_me);
+        Links.RaceHud = hud;
+        Manager.SetRaceState(RaceState.START);
+
+        Press(key);
+        Release(key);
+
+        Assert.Equal(expected, string.Join(", ", hud.Taps));
+    }
+
     private void Press(KeyCode key)
     {
         _keys.Down.Add(key);
@@ -147,6 +163,22 @@ public sealed class RaceKeyManagerTests : RaceFixture
         _keys.Up.Add(key);
         Host.Step(1, 1f / 60f);
         _keys.Up.Clear();
+    }
+
+    /// <summary>A race HUD that notes each tap-escape flash with the racer's steering at that moment.</summary>
+    private sealed class TapRecordingHud(ActorPlayer me) : IRaceHud
+    {
+        public List<string> Taps { get; } = [];
+
+        public void InitCountdownUI(Slipstream.Game.Race.Flow.States.RaceCountState countState)
+        {
+        }
+
+        public void CloseAllHud()
+        {
+        }
+
+        public void OnClickTapEscape(bool isLeft) => Taps.Add($"{(isLeft ? "left" : "right")} while {me.Driving.InputState}");
     }
 
     /// <summary>Keys that go down or up in the next frame, as the test says.</summary>

@@ -88,6 +88,11 @@ public sealed class RecordingRaceLinks : RaceLinks
 
     public bool Loaded { get; set; } = true;
 
+    /// <summary>The race HUD the race reaches (none unless the test sets one).</summary>
+    public IRaceHud? RaceHud { get; set; }
+
+    public override IRaceHud? Hud => RaceHud;
+
     public override bool LoadingCompleted => Loaded && RaceManager.GetInstance is { WasInitialized: true };
 
     public override void StartRemainCountdown() => Calls.Add("remain countdown");

@@ -32,13 +32,24 @@ internal sealed class SteerAction(RaceKeyManager manager, ActionType type) : Bas
         {
             case ActionType.Left:
                 me.OnPressedLeft(pressed);
+                TapEscape(pressed, isLeft: true);
                 break;
             case ActionType.Right:
                 me.OnPressedRight(pressed);
+                TapEscape(pressed, isLeft: false);
                 break;
             case ActionType.Down:
                 me.OnPressedDown(pressed);
                 break;
+        }
+    }
+
+    // The direction goes in first: the prompt only mirrors the tap the racer has already counted.
+    private static void TapEscape(bool pressed, bool isLeft)
+    {
+        if (pressed)
+        {
+            RaceManager.Links.Hud?.OnClickTapEscape(isLeft);
         }
     }
 }

@@ -15,9 +15,15 @@ public sealed class ItemKindWorld : IDisposable
 {
     private int _nextIndex = 50;
 
-    public ItemKindWorld()
+    /// <param name="constants">Constants of the race besides the item constants, read by the karts as they are made.</param>
+    public ItemKindWorld(params (ConstantType Key, double Value)[] constants)
     {
         F = new ItemRaceFixture();
+        if (constants.Length > 0)
+        {
+            F.Constants([.. ItemRaceFixture.ItemConstants, .. constants]);
+        }
+
         F.Data.AddTable<TrackItemDataTable_List>([.. ItemRaceFixture.Rows(), .. Rows()]);
         F.Manager.RaceBoost.Initialize([new RaceBoostDataTable { SerialNo = 7, BoostType = (byte)BoostType.ITEM_BOOST, BoostLevel = -1, Order = 5, UsingTime = 1 }]);
         Me = F.Kart(0, me: true);

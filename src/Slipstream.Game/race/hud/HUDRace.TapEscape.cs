@@ -1,0 +1,16 @@
+namespace Slipstream.Game.Race.Hud;
+
+public sealed partial class HUDRace
+{
+    /// <summary>The race's left and right keys flash their side of the tap-escape prompt (the group ignores them while no prompt shows).</summary>
+    public void OnClickTapEscape(bool isLeft)
+    {
+        foreach (var group in _hudActivateList)
+        {
+            if (group is HUDRaceTapEscape tap && tap.IsActive)
+            {
+                tap.OnClickTapEscape(isLeft);
+            }
+        }
+    }
+}
