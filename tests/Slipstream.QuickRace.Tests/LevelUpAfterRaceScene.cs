@@ -15,7 +15,7 @@ namespace Slipstream.Game.Tests.EndToEnd;
 /// <summary>
 /// A quick race whose final ranking brings the player a new level: back on the home page the level-up popup opens over
 /// the entry check list, counts the stars from level 1 to level 2, and OK closes it and lets the list end; leaving home
-/// and coming back does not open it again.
+/// and coming back, or signing in again, does not open it again.
 /// </summary>
 public sealed class LevelUpAfterRaceScene : IDisposable
 {
@@ -73,6 +73,18 @@ public sealed class LevelUpAfterRaceScene : IDisposable
         LobbyPageScene.ReachPage(game, LobbyPageType.Lobby);
         game.Until("the second visit's list ran to its end", () => Page<UILobbyPage>() is { CheckListStarted: true, RunningCheck: null, CheckListBlocking: false });
         game.Step("no level-up popup opened on the second visit", () => Assert.False(game.Popups.IsPopupOpen<UIPopupStarLevelUp>()));
+
+        game.Step("the game returns to the login", () => GameManager.Instance.GotoLoginScene());
+        game.Until("the touch-to-start button shows again", () => game.ScenesLoaded.Count(s => s == "Login") == 2 && game.PressAnyShown, seconds: 60);
+        game.Step("the player touches the screen again", () => GameLaunch.Press(game.Splash!.PressAnyButton));
+        game.Until("the lobby is up again", () => game.Scene == SceneType.Lobby && UIPopupLoadingScene.Open is null, seconds: 60);
+        LobbyPageScene.ReachPage(game, LobbyPageType.Lobby);
+        game.Until("the home list after the relogin ran to its end", () => Page<UILobbyPage>() is { CheckListStarted: true, RunningCheck: null, CheckListBlocking: false });
+        game.Step("level 2 still counts as shown: no level-up popup", () =>
+        {
+            Assert.Equal(2, UserData.Instance.UserInfo!.Level);
+            Assert.False(game.Popups.IsPopupOpen<UIPopupStarLevelUp>());
+        });
     }
 
     private static UIPopupStarLevelUp? Popup(GameLaunch game) => game.Popups.GetOpenPopup<UIPopupStarLevelUp>();
