@@ -36,7 +36,11 @@ public sealed class LevelUpAfterRaceScene : IDisposable
         game.Until("the race has started", () => RaceManager.GetInstance is { StateType: RaceState.START } && game.Scene == SceneType.Game, seconds: 90);
 
         // The account reaches level 2 with this race: the lobby's store books it, the final ranking carries it.
-        game.Step("the account's stars reach level 2", () => _world.Lobby.Store.UpdateUser(id, user => user.Info.Level = 2));
+        game.Step("the account's stars reach level 2; an earlier ranking's level-up reward is still held", () =>
+        {
+            _world.Lobby.Store.UpdateUser(id, user => user.Info.Level = 2);
+            UIPopupStarLevelUp.Param.rewardList.Add(new() { RewardDatas = [new() { CategoryNo = Slipstream.Game.Protocol.Records.Enums.ItemCategory.Decal, ItemSerialNo = 42, ItemCnt = 1 }] });
+        });
         game.Until("the player's kart reached the goal", () => RaceStorage.Me is { IsFinish: true }, seconds: 240);
         game.Until("the leaderboard offers Next", () => Result()?.view?._leaderboard is UIPopupBattleResultLeaderBoard { _nextButton.GameObject.ActiveInHierarchy: true }, seconds: 60);
         game.Step("the player presses Next on the leaderboard", () => game.Click(((UIPopupBattleResultLeaderBoard)Result()!.view!._leaderboard!)._nextButton!));
@@ -54,6 +58,7 @@ public sealed class LevelUpAfterRaceScene : IDisposable
             Assert.InRange(int.Parse(popup.view._starCountText!.Value, System.Globalization.CultureInfo.InvariantCulture), 0, 10);
             Assert.Equal(CheckListType.StarLevel, Page<UILobbyPage>().RunningCheck);
             Assert.True(Page<UILobbyPage>().CheckListBlocking);
+            Assert.Empty(UIPopupStarLevelUp.Param.rewardList);
         });
         game.Seconds("the stars count down", 2f);
         game.Step("level 2 and its reward show", () =>
@@ -65,7 +70,11 @@ public sealed class LevelUpAfterRaceScene : IDisposable
         });
         game.Step("the player presses OK", () => game.Click(Popup(game)!._btnBaseClose!));
         game.Until("the popup closed and the list ran to its end", () => Popup(game) is null && Page<UILobbyPage>() is { RunningCheck: null, CheckListBlocking: false });
-        game.Step("the level counts as shown", () => Assert.Equal(2, UserData.Instance.PrevUserInfo!.Level));
+        game.Step("the level counts as shown; with no reward of its own no received-items popup opened", () =>
+        {
+            Assert.Equal(2, UserData.Instance.PrevUserInfo!.Level);
+            Assert.False(game.Popups.IsPopupOpen<UIPopupReceiveItem>());
+        });
 
         game.Step("the player presses Play", () => game.Click(Page<UILobbyPage>()._playButtonPanel._playBtn!));
         LobbyPageScene.ReachPage(game, LobbyPageType.Mode);
