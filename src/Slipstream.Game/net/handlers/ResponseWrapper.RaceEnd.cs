@@ -96,6 +96,16 @@ public sealed partial class ResponseWrapper
             race.SetPointEventResult(packet.PointRankingDetail);
             race.SetResultRank(results, isSubKit: true);
             race.SetRaceState(RaceState.ENDING);
+
+            // The level-up rewards wait for the lobby's level-up popup; an earlier race's never show again.
+            var levelUp = Screens.Shop.UIPopupStarLevelUp.Param;
+            levelUp.Clear();
+            foreach (var reward in packet.LevelUpRewards ?? [])
+            {
+                var copy = new Protocol.Records.Shared.RewardInfo();
+                copy.Copy(reward);
+                levelUp.rewardList.Add(copy);
+            }
         }
         finally
         {

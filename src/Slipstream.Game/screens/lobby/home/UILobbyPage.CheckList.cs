@@ -198,8 +198,8 @@ public sealed partial class UILobbyPage
         return Math.Min(seconds, (float)constants.GetConstant(ConstantType.CoinFxMaxDuration));
     }
 
-    /// <summary>A level gained since the last visit is taken as shown once, so a later visit never shows it again. (The
-    /// level-up popup belongs to the race result; until it exists nothing opens here.)</summary>
+    /// <summary>A level gained since the level-up popup last closed opens it; the list waits until it and the
+    /// received-items popup it leads to are closed. The popup's close takes the level as shown, so it opens once per level.</summary>
     private sealed class StarLevelCheck(UILobbyPage page, CheckListType type) : CheckListBase(page, type)
     {
         public override void Check()
@@ -207,9 +207,14 @@ public sealed partial class UILobbyPage
             var player = UserData.Instance;
             if (player.PrevUserInfo is { } previous && player.UserInfo is { } info && previous.Level < info.Level)
             {
-                Debug.Log($"[Lobby] level {previous.Level} -> {info.Level}");
-                player.PrevUserInfo = new UserData.PrevUserInfoData(info);
+                UIPopupManager.Instance.Show<Shop.UIPopupStarLevelUp>();
             }
+        }
+
+        public override bool CheckEnd()
+        {
+            var popups = UIPopupManager.Instance;
+            return !popups.IsPopupOpen<Shop.UIPopupStarLevelUp>() && !popups.IsPopupOpen<Shop.UIPopupReceiveItem>();
         }
     }
 

@@ -9,6 +9,7 @@ using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Lobby.Garage;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Screens.Lobby.Mode;
+using Slipstream.Game.Screens.Shop;
 using Slipstream.Game.Tests.EndToEnd;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 
@@ -17,7 +18,7 @@ namespace Slipstream.Game.Tests.Screens.Lobby.Home;
 /// <summary>
 /// The home page's entry check list as a player meets it coming back from another page: the list's own block holds
 /// the page until its last step; the silver a race brought plays the coin effect for its time and the counters start
-/// again; a level gained counts once; automatic refuelling charges the selected kart when the money reaches the
+/// again; a level gained opens the level-up popup once, and the list waits until OK closes it; automatic refuelling charges the selected kart when the money reaches the
 /// price; the next visit shows nothing.
 /// </summary>
 public sealed class UILobbyPageCheckListScene : IDisposable
@@ -36,6 +37,13 @@ public sealed class UILobbyPageCheckListScene : IDisposable
         using var game = ToHome();
         var price = Arrange(game, silverOverPrice: 0, addSilver: 250, levelUp: true);
         Visit(game);
+        game.Until("the level-up popup opens over the list", () => game.Popups.GetOpenPopup<UIPopupStarLevelUp>() is not null);
+        game.Step("the list waits on it behind its block", () =>
+        {
+            Assert.Equal(CheckListType.StarLevel, Page<UILobbyPage>().RunningCheck);
+            Assert.True(Page<UILobbyPage>().CheckListBlocking);
+        });
+        game.Step("the player presses OK", () => game.Click(game.Popups.GetOpenPopup<UIPopupStarLevelUp>()!._btnBaseClose!));
         game.Until("the list ran to its end and lifted its block", () => ListDone());
         var coin = UILobbyPage.CoinSeconds(250);
         game.Step("the coin effect plays, the counters started again, the level counted, and one charge went out", () =>
@@ -61,6 +69,7 @@ public sealed class UILobbyPageCheckListScene : IDisposable
         game.Step("nothing shows and nothing is sent", () =>
         {
             Assert.False(Page<UILobbyPage>()._fxGetCoin!.ActiveSelf);
+            Assert.False(game.Popups.IsPopupOpen<UIPopupStarLevelUp>());
             Assert.Empty(_sent.OfType<RequestChargeFuel>());
         });
     }
