@@ -78,6 +78,8 @@ public sealed partial class UIFriendlyMatchPage : BasePage
         {
             slot.kickBtn?.OnClick.AddListener(() => OnClickKick(slot));
         }
+
+        InitializeChat();
     }
 
     public override void Enter(object?[] parameters)
@@ -85,6 +87,7 @@ public sealed partial class UIFriendlyMatchPage : BasePage
         base.Enter(parameters);
         StopCountDown();
         _startAskedFor = null;
+        ClearChat();
         RefreshRoom();
         if (parameters.OfType<NotifyFriendlyMatchStart>().FirstOrDefault() is { } start)
         {
@@ -95,6 +98,7 @@ public sealed partial class UIFriendlyMatchPage : BasePage
     public override void Exit(bool isBack)
     {
         StopCountDown();
+        ClearChat();
         base.Exit(isBack);
     }
 
