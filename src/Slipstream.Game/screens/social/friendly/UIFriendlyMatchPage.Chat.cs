@@ -24,6 +24,10 @@ public sealed partial class UIFriendlyMatchPage
 
     public const string ChatNotSentKey = "FriendlyMatch_Chat_NotSent";
 
+    public const string ChatTooFastKey = "FriendlyMatch_Chat_TooFast";
+
+    private readonly RoomChatFlood _flood = new();
+
     /// <summary>The lines (never markup), the player's input and its send button.</summary>
     public Text? _chatText;
 
@@ -46,7 +50,8 @@ public sealed partial class UIFriendlyMatchPage
         }
     }
 
-    /// <summary>Sends the typed line: a banned player is told and nothing goes; forbidden words go out masked. The line
+    /// <summary>Sends the typed line: a banned player is told and nothing goes, a line too soon after five others in five
+    /// seconds shows a warning instead; forbidden words go out masked. The line
     /// shows when the server passes it back; one that could not go out shows a warning.</summary>
     public void OnClickChatSend()
     {
@@ -66,6 +71,13 @@ public sealed partial class UIFriendlyMatchPage
         if (player.IsChatBan(NetworkManager.Instance.GetServerUtcTime(ServerType.Chat)))
         {
             UIPopupWrapper.ShowToastPopup("Chat_Ban_Toast".L10N());
+            return;
+        }
+
+        if (!_flood.TryTake(Time.UnscaledTime, out var wait))
+        {
+            var seconds = Math.Max(1, (int)Math.Ceiling(wait));
+            AddChat(new RoomChatLine(RoomChatLine.Kind.Warning, "", ChatTooFastKey.L10N(seconds)));
             return;
         }
 
@@ -123,6 +135,7 @@ public sealed partial class UIFriendlyMatchPage
     private void ClearChat()
     {
         _chatLines.Clear();
+        _flood.Clear();
         if (_chatInput != null)
         {
             _chatInput.Text = "";

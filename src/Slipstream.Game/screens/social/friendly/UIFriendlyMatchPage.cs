@@ -18,7 +18,7 @@ namespace Slipstream.Game.Screens.Social.Friendly;
 /// server sends redraws it; a guest gets ready and cancels it; the host's start gets the host ready, and a room state
 /// with every member ready asks the lobby to start it, once for that state. The start counts down a step a second and
 /// then takes the player to the room's race. Leaving asks the server and the answer goes home; nobody leaves while ready
-/// or counting down.
+/// or counting down. Beside the slots the members chat (UIFriendlyMatchPage.Chat.cs).
 /// </summary>
 public sealed partial class UIFriendlyMatchPage : BasePage
 {

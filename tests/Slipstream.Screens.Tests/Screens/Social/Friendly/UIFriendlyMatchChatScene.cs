@@ -23,7 +23,8 @@ namespace Slipstream.Game.Tests.Screens.Social.Friendly;
 /// The room's chat as the player meets it, with a second player who lies: the player's line comes back under the
 /// player's own name, as plain text; a line whose packet names someone else shows under its true sender; a long line is
 /// cut by the server and the box shows the newest lines that fit; a stranger's line reaches nobody; members coming and
-/// going show as lines; a second room starts with an empty chat that works again.
+/// going show as lines; a second room starts with an empty chat that works again, and holds back a sixth line within
+/// five seconds until the five seconds are up.
 /// </summary>
 public sealed class UIFriendlyMatchChatScene : IDisposable
 {
@@ -106,6 +107,20 @@ public sealed class UIFriendlyMatchChatScene : IDisposable
         game.Until("the line is back", () => Page<UIFriendlyMatchPage>().ChatLines.Count == 1);
         game.Step("it is the player's own, under the player's name", () =>
             Assert.Equal($"{me.NickName} : anyone?", Page<UIFriendlyMatchPage>()._chatText!.Value));
+
+        foreach (var i in Enumerable.Range(2, 5))
+        {
+            Say(game, $"line {i}");
+        }
+
+        game.Step("the sixth line in a moment is held back with a warning, and stays typed", () =>
+        {
+            Assert.Equal(RoomChatLine.Kind.Warning, Page<UIFriendlyMatchPage>().ChatLines[^1].Type);
+            Assert.Equal("line 6", Page<UIFriendlyMatchPage>()._chatInput!.Text);
+        });
+        game.Seconds("five seconds pass", 5f);
+        Say(game, "line 6");
+        game.Until("the late line goes and is back", () => Page<UIFriendlyMatchPage>().ChatLines[^1] is { Type: RoomChatLine.Kind.Own, Text: "line 6" });
     }
 
     private static void Say(GameLaunch game, string text) => game.Step($"the player types \"{text}\" and presses send", () =>
