@@ -164,7 +164,7 @@ public sealed class TwoGamesPrivateRoomScene
             && world.Games.All(g => g.Read(() => Hud()?.CurPage is UIFriendlyMatchPage { IsCountingDown: true })), seconds: 20);
     }
 
-    private static T Form<T>(TwoGamesWorld world, GameLaunch game, Func<UIPopupFriendlyMatchEnterance, Button> choice)
+    internal static T Form<T>(TwoGamesWorld world, GameLaunch game, Func<UIPopupFriendlyMatchEnterance, Button> choice)
         where T : UIPopupBase
     {
         world.Until("the home page is up", () => game.Read(() => Hud() is { IsPageChanging: false, CurPageType: LobbyPageType.Lobby } hud && hud.CurPage!.IsEntered && !hud.UIController!.IsBlocked));
@@ -177,7 +177,7 @@ public sealed class TwoGamesPrivateRoomScene
         return game.Read(() => game.Popups.GetOpenPopup<T>()!);
     }
 
-    private static void Fill(TwoGamesWorld world, GameLaunch game, UIPopupBase form)
+    internal static void Fill(TwoGamesWorld world, GameLaunch game, UIPopupBase form)
     {
         var (nameField, passwordField, action) = form switch
         {
@@ -194,7 +194,7 @@ public sealed class TwoGamesPrivateRoomScene
         world.Until("the form is answered", () => game.Read(() => !game.IsOpen<UIPopupTouchBlock>()));
     }
 
-    private static void ReachRoom(TwoGamesWorld world, GameLaunch game, int members) =>
+    internal static void ReachRoom(TwoGamesWorld world, GameLaunch game, int members) =>
         world.Until($"the room page of game {(game == world.First ? 1 : 2)} shows {members} member(s)", () => game.Read(() =>
             Hud() is { IsPageChanging: false, CurPage: UIFriendlyMatchPage { IsEntered: true } page } && page._slots.Count(s => s.Member is not null) == members));
 
@@ -202,7 +202,7 @@ public sealed class TwoGamesPrivateRoomScene
 
     private static HUDLobby? Hud() => GameManager.IsNull ? null : GameManager.Instance.SceneManager.CurScene?.Hud as HUDLobby;
 
-    private static UIFriendlyMatchPage Page() => Page<UIFriendlyMatchPage>();
+    internal static UIFriendlyMatchPage Page() => Page<UIFriendlyMatchPage>();
 
     private static T Page<T>()
         where T : BasePage => Assert.IsType<T>(Hud()?.CurPage);

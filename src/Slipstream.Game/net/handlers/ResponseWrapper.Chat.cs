@@ -23,6 +23,11 @@ public sealed partial class ResponseWrapper
         HandlerDeclaration.Of<NotifyClubChat>(w => w.DelNotifyClubChat),
         HandlerDeclaration.Of<NotifyClubJoinChatRoom>(w => w.DelNotifyClubJoinChatRoom),
         HandlerDeclaration.Of<NotifyClubLeaveChatRoom>(w => w.DelNotifyClubLeaveChatRoom),
+        HandlerDeclaration.Of<ResponseFriendlyMatchCreateChatRoom>(w => w.DelResponseFriendlyMatchCreateChatRoom),
+        HandlerDeclaration.Of<ResponseFriendlyMatchJoinChatRoom>(w => w.DelResponseFriendlyMatchJoinChatRoom),
+        HandlerDeclaration.Of<ResponseFriendlyMatchLeaveChatRoom>(w => w.DelResponseFriendlyMatchLeaveChatRoom),
+        HandlerDeclaration.Of<ResponseFriendlyMatchChat>(w => w.DelResponseFriendlyMatchChat),
+        HandlerDeclaration.Of<NotifyFriendlyMatchChat>(w => w.DelNotifyFriendlyMatchChat),
     ];
 
     /// <summary>The player joined the chat server (the club's room follows on its own); a refusal is logged and the

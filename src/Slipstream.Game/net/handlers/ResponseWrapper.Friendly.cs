@@ -3,6 +3,7 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Chat;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Lobby.Friendly;
@@ -60,6 +61,7 @@ public sealed partial class ResponseWrapper
         _ = packet;
         var user = UserData.Instance;
         var host = user.FriendlyMatchRoomInfo is { } room && room.Member?.TryGetValue(room.HostAccountSN, out var member) == true ? member.Nickname ?? "" : "";
+        NetworkManager.Instance.Request(new RequestFriendlyMatchLeaveChatRoom(), withoutUI: true);
         user.ResetFriendlyMatchData();
         UIPopupManager.HideSafe<UIPopupServerRequest>();
         LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, LobbyPageType.Lobby);
@@ -203,6 +205,7 @@ public sealed partial class ResponseWrapper
         UIPopupWrapper.ShowToastPopup("FriendlyMatch_RoomID_Copied".L10N());
         InvokeResponssSuccessCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
         NetworkManager.Instance.Request(new RequestFriendlyMatchJoinRoom { RoomID = packet.RoomID, Password = packet.Password });
+        NetworkManager.Instance.Request(new RequestFriendlyMatchCreateChatRoom { RoomID = packet.RoomID, Password = packet.Password }, withoutUI: true);
     }
 
     /// <summary>A room joined: kept as the player's room. A refusal tells the player; the join popup stays for another try.</summary>
@@ -223,6 +226,7 @@ public sealed partial class ResponseWrapper
         (user.FriendlyMatchInviteRoomID, user.FriendlyMatchInvitePassword) = ("", "");
         (user.FriendlyMatchRoomID, user.FriendlyMatchPassword) = (packet.RoomID ?? "", packet.Password ?? "");
         InvokeResponssSuccessCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
+        NetworkManager.Instance.Request(new RequestFriendlyMatchJoinChatRoom { RoomID = packet.RoomID, Password = packet.Password }, withoutUI: true);
     }
 
     /// <summary>The room left: the private-room state is cleared and the lobby's home page shows. A refusal keeps the room.</summary>
@@ -237,6 +241,7 @@ public sealed partial class ResponseWrapper
             return;
         }
 
+        NetworkManager.Instance.Request(new RequestFriendlyMatchLeaveChatRoom(), withoutUI: true);
         UserData.Instance.ResetFriendlyMatchData();
         InvokeResponssSuccessCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
         LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, LobbyPageType.Lobby);
@@ -255,6 +260,7 @@ public sealed partial class ResponseWrapper
             return;
         }
 
+        var before = user.FriendlyMatchRoomInfo?.Member;
         user.FriendlyMatchRoomInfo = room;
         user.IsFriendlyMatchMyRoom = room.HostAccountSN == user.UserInfo?.No;
         if (!GameManager.IsNull && GameManager.Instance.SceneManager.CurScene?.Hud is HUDLobby hud)
@@ -262,11 +268,36 @@ public sealed partial class ResponseWrapper
             if (hud.CurPage is UIFriendlyMatchPage page)
             {
                 page.RefreshRoom();
+                TellComingsAndGoings(page, before, room.Member);
             }
             else if (hud.CurPageType is not (LobbyPageType.Pub or LobbyPageType.Garage))
             {
                 LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, LobbyPageType.FriendlyMatch);
             }
+        }
+    }
+
+    public const string MemberEnteredKey = "FriendlyMatch_Lobby_User_Entered";
+
+    public const string MemberLeftKey = "FriendlyMatch_Lobby_User_Exit";
+
+    /// <summary>A line in the room's chat for each member who left and each who came since the room's last state.</summary>
+    private static void TellComingsAndGoings(UIFriendlyMatchPage page, IDictionary<long, Protocol.Records.Shared.FriendlyMatchMember>? before, IDictionary<long, Protocol.Records.Shared.FriendlyMatchMember>? after)
+    {
+        if (before is null)
+        {
+            return;
+        }
+
+        after ??= new Dictionary<long, Protocol.Records.Shared.FriendlyMatchMember>();
+        foreach (var (account, member) in before.Where(m => !after.ContainsKey(m.Key)))
+        {
+            page.AddSystemChat(MemberLeftKey.L10N(member.Nickname ?? account.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        }
+
+        foreach (var (account, member) in after.Where(m => !before.ContainsKey(m.Key)))
+        {
+            page.AddSystemChat(MemberEnteredKey.L10N(member.Nickname ?? account.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         }
     }
 }

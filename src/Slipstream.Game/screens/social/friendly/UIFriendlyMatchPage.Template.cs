@@ -12,8 +12,9 @@ public sealed partial class UIFriendlyMatchPage
 
     private const int Slots = 8;
 
-    /// <summary>The leave button in the back button's place, the room name, its track (and the host's track button), eight member slots in two rows of four, ready,
-    /// cancel or the host's start at the bottom right, and the start's countdown below the slots (its number left of its line).</summary>
+    /// <summary>The leave button in the back button's place, the room name, its track (and the host's track button), eight member slots in two rows of four, the
+    /// room's chat right of them (its lines above its input and send button), ready, cancel or the host's start at the bottom right, and the start's countdown
+    /// below the slots (its number left of its line).</summary>
     [Template(Address)]
     [LobbyPage(LobbyPageType.FriendlyMatch)]
     internal static void BuildTemplate(GameObject root)
@@ -29,6 +30,7 @@ public sealed partial class UIFriendlyMatchPage
         page._trackName = PopupTemplateKit.Label(rect, "TrackName", 24, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(440, 40));
         page._trackBtn = Hidden(PopupTemplateKit.Button(rect, "Track", "FriendlyMatch_Track", new Vector2(0.5f, 1f), new Vector2(320, -148), new Vector2(160, 44)));
         page._slots = [.. Enumerable.Range(0, Slots).Select(i => Slot(rect, i))];
+        Chat(page, rect);
         page._readyBtn = PopupTemplateKit.Button(rect, "Ready", "FriendlyMatch_Ready", new Vector2(1f, 0f), new Vector2(-40, 40), new Vector2(220, 64), PopupTemplateKit.AccentColor);
         page._cancelBtn = PopupTemplateKit.Button(rect, "Cancel", "FriendlyMatch_ReadyCancel", new Vector2(1f, 0f), new Vector2(-40, 40), new Vector2(220, 64));
         page._startBtn = PopupTemplateKit.Button(rect, "Start", "FriendlyMatch_Start", new Vector2(1f, 0f), new Vector2(-40, 40), new Vector2(220, 64), PopupTemplateKit.AccentColor);
@@ -41,19 +43,33 @@ public sealed partial class UIFriendlyMatchPage
 
     private static MemberSlot Slot(RectTransform page, int index)
     {
-        var x = -450 + ((index % 4) * 300);
+        var x = -525 + ((index % 4) * 210);
         var y = 60 - ((index / 4) * 220);
-        var back = LobbyTemplateKit.Image(page, "Slot" + index, PopupTemplateKit.PanelColor, new Vector2(0.5f, 0.5f), new Vector2(x, y), new Vector2(260, 180));
+        var back = LobbyTemplateKit.Image(page, "Slot" + index, PopupTemplateKit.PanelColor, new Vector2(0.5f, 0.5f), new Vector2(x, y), new Vector2(195, 180));
         var row = back.RectTransform!;
         var center = new Vector2(0.5f, 0.5f);
         return new MemberSlot
         {
-            nickName = PopupTemplateKit.Label(row, "NickName", 24, TextAnchor.MiddleCenter, center, new Vector2(0, -10), new Vector2(240, 40)),
+            nickName = PopupTemplateKit.Label(row, "NickName", 22, TextAnchor.MiddleCenter, center, new Vector2(0, -10), new Vector2(180, 40)),
             hostMark = PopupTemplateKit.KeyLabel(row, "Host", "FriendlyMatch_Host", 20, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(160, 32)).GameObject,
-            emptyMark = PopupTemplateKit.KeyLabel(row, "Empty", "FriendlyMatch_EmptySlot", 20, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(200, 32)).GameObject,
-            readyMark = PopupTemplateKit.KeyLabel(row, "ReadyMark", "FriendlyMatch_ReadyMark", 20, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(200, 32)).GameObject,
+            emptyMark = PopupTemplateKit.KeyLabel(row, "Empty", "FriendlyMatch_EmptySlot", 20, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(180, 32)).GameObject,
+            readyMark = PopupTemplateKit.KeyLabel(row, "ReadyMark", "FriendlyMatch_ReadyMark", 20, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(180, 32)).GameObject,
             kickBtn = Hidden(PopupTemplateKit.Button(row, "Kick", "FriendlyMatch_Kick", new Vector2(1f, 1f), new Vector2(-6, -6), new Vector2(90, 34))),
         };
+    }
+
+    /// <summary>The chat's box right of the slots: the lines (plain text, the newest at the bottom), the input and send.</summary>
+    private static void Chat(UIFriendlyMatchPage page, RectTransform rect)
+    {
+        var center = new Vector2(0.5f, 0.5f);
+        LobbyTemplateKit.Image(rect, "ChatBack", LobbyTemplateKit.BarColor, center, new Vector2(430, -35), new Vector2(390, 410));
+        page._chatText = PopupTemplateKit.Label(rect, "Chat", 18, TextAnchor.LowerLeft, center, new Vector2(430, 5), new Vector2(370, 310));
+        page._chatText.SupportRichText = false;
+        var input = DefaultControls.CreateInputField(rect, "", new Vector2(280, 50));
+        input.GameObject.Name = "ChatInput";
+        DefaultControls.Place((RectTransform)input.Transform, center, new Vector2(385, -205), new Vector2(280, 50));
+        page._chatInput = input;
+        page._chatSendBtn = PopupTemplateKit.Button(rect, "ChatSend", "FriendlyMatch_Chat_Send", center, new Vector2(580, -205), new Vector2(90, 50), PopupTemplateKit.AccentColor);
     }
 
     private static Button Hidden(Button button)

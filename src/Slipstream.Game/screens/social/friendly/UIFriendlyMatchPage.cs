@@ -18,7 +18,7 @@ namespace Slipstream.Game.Screens.Social.Friendly;
 /// server sends redraws it; a guest gets ready and cancels it; the host's start gets the host ready, and a room state
 /// with every member ready asks the lobby to start it, once for that state. The start counts down a step a second and
 /// then takes the player to the room's race. Leaving asks the server and the answer goes home; nobody leaves while ready
-/// or counting down.
+/// or counting down. Beside the slots the members chat (UIFriendlyMatchPage.Chat.cs).
 /// </summary>
 public sealed partial class UIFriendlyMatchPage : BasePage
 {
@@ -78,6 +78,8 @@ public sealed partial class UIFriendlyMatchPage : BasePage
         {
             slot.kickBtn?.OnClick.AddListener(() => OnClickKick(slot));
         }
+
+        InitializeChat();
     }
 
     public override void Enter(object?[] parameters)
@@ -85,6 +87,7 @@ public sealed partial class UIFriendlyMatchPage : BasePage
         base.Enter(parameters);
         StopCountDown();
         _startAskedFor = null;
+        ClearChat();
         RefreshRoom();
         if (parameters.OfType<NotifyFriendlyMatchStart>().FirstOrDefault() is { } start)
         {
@@ -95,6 +98,7 @@ public sealed partial class UIFriendlyMatchPage : BasePage
     public override void Exit(bool isBack)
     {
         StopCountDown();
+        ClearChat();
         base.Exit(isBack);
     }
 

@@ -1,0 +1,55 @@
+using Slipstream.Game.Core;
+using Slipstream.Game.Player;
+using Slipstream.Game.Screens.Social.Friendly;
+using static Slipstream.Game.Tests.EndToEnd.InProcess.TwoGamesPrivateRoomScene;
+
+namespace Slipstream.Game.Tests.EndToEnd.InProcess;
+
+/// <summary>
+/// Two complete games in one private room chat through its page: the guest's line shows on both pages under the guest's
+/// name (the guest's own, the host's a member's), the host's answer the same way round, and the host's page told the
+/// guest came in.
+/// </summary>
+public sealed class TwoGamesRoomChatScene
+{
+    [Fact]
+    public void A_member_s_line_shows_on_both_pages_under_its_sender_s_name_and_the_answer_too()
+    {
+        using var world = new TwoGamesWorld();
+        var (host, guest) = (world.First, world.Second);
+        world.ToTheLobby(host);
+        world.ToTheLobby(guest);
+        var names = world.Games.Select(g => g.Read(() => UserData.Instance.UserInfo!.NickName!)).ToArray();
+        Fill(world, host, Form<UIPopupFriendlyMatchMakeRoom>(world, host, e => e._makeRoom!));
+        ReachRoom(world, host, members: 1);
+        Fill(world, guest, Form<UIPopupFriendlyMatchJoinRoom>(world, guest, e => e._joinRoom!));
+        ReachRoom(world, guest, members: 2);
+        ReachRoom(world, host, members: 2);
+        world.Until("both sit in the room's chat", () => world.Games.All(g => g.Read(() => UserData.Instance.IsFriendlyMatchChatRoom)));
+
+        Say(guest, "hello from the guest");
+        world.Until("the guest's line shows on both pages", () => world.Games.All(g => g.Read(() => Page().ChatLines.Any(l => l.Text == "hello from the guest"))), seconds: 10);
+        host.Step("the host's page told the guest came in, then shows the guest's line under the guest's name", () => Assert.Equal(
+            [new RoomChatLine(RoomChatLine.Kind.System, "", Slipstream.Game.Net.Handlers.ResponseWrapper.MemberEnteredKey.L10N(names[1])), new RoomChatLine(RoomChatLine.Kind.Member, names[1], "hello from the guest")],
+            Page().ChatLines));
+        guest.Step("the guest's page shows it as the guest's own", () =>
+            Assert.Equal([new RoomChatLine(RoomChatLine.Kind.Own, names[1], "hello from the guest")], Page().ChatLines));
+
+        Say(host, "welcome");
+        world.Until("the host's answer shows on both pages", () => world.Games.All(g => g.Read(() => Page().ChatLines[^1].Text == "welcome")), seconds: 10);
+        foreach (var (game, kind) in new[] { (host, RoomChatLine.Kind.Own), (guest, RoomChatLine.Kind.Member) })
+        {
+            game.Step("the answer is under the host's name, below the guest's line", () =>
+            {
+                Assert.Equal(new RoomChatLine(kind, names[0], "welcome"), Page().ChatLines[^1]);
+                Assert.EndsWith($"{names[1]} : hello from the guest\n{names[0]} : welcome", Page()._chatText!.Value, StringComparison.Ordinal);
+            });
+        }
+    }
+
+    private static void Say(GameLaunch game, string text) => game.Step($"the player types \"{text}\" and presses send", () =>
+    {
+        Page()._chatInput!.Text = text;
+        game.Click(Page()._chatSendBtn!);
+    });
+}

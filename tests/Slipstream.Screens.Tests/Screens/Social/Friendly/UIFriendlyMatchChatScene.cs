@@ -1,0 +1,186 @@
+using MessagePack;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Core;
+using Slipstream.Game.Net.Handlers;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Chat;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.Friendly;
+using Slipstream.Game.Screens.Lobby.Home;
+using Slipstream.Game.Screens.Lobby.Mode;
+using Slipstream.Game.Screens.Social.Friendly;
+using Slipstream.Game.Tests.EndToEnd;
+using Slipstream.Game.Tests.Net;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
+using Slipstream.LocalServers.Lobby;
+using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
+
+namespace Slipstream.Game.Tests.Screens.Social.Friendly;
+
+/// <summary>
+/// The room's chat as the player meets it, with a second player who lies: the player's line comes back under the
+/// player's own name, as plain text; a line whose packet names someone else shows under its true sender; a long line is
+/// cut by the server and the box shows the newest lines that fit; a stranger's line reaches nobody; members coming and
+/// going show as lines; a second room starts with an empty chat that works again, and holds back a sixth line within
+/// five seconds until the five seconds are up.
+/// </summary>
+public sealed class UIFriendlyMatchChatScene : IDisposable
+{
+    private LoopbackWorld? _world;
+
+    public void Dispose() => _world?.Dispose();
+
+    [Fact]
+    public void Members_chat_under_their_true_names_as_plain_text_and_a_second_room_chats_again()
+    {
+        _world = World();
+        using var game = Open(_world);
+        using var peer = Peer(game, "GUEST_chat_host");
+        using var stranger = Peer(game, "GUEST_chat_stranger");
+        game.Step("the second player makes a room and sits in its chat", () =>
+        {
+            Assert.Equal(Result.Success, peer.Ask<ResponseFriendlyMatchCreateRoom>(new RequestFriendlyMatchCreateRoom { RoomID = "Rockets", Password = "1234" }).Result);
+            Assert.Equal(Result.Success, peer.Ask<ResponseFriendlyMatchCreateChatRoom>(new RequestFriendlyMatchCreateChatRoom { RoomID = "Rockets", Password = "1234" }).Result);
+        });
+        Join(game, "Rockets", "1234", members: 2);
+        game.Until("the player sits in the room's chat", () => UserData.Instance.IsFriendlyMatchChatRoom);
+        var me = game.Read(() => UserData.Instance.UserInfo!);
+
+        var heard = game.Read(() => peer.Received.Count);
+        Say(game, "hi <color=red>all</color>\tthere");
+        game.Until("the player's line is back", () => Page<UIFriendlyMatchPage>().ChatLines.Count == 1);
+        game.Step("it shows under the player's name, as typed, never as markup; the other member heard it from the player", () =>
+        {
+            var page = Page<UIFriendlyMatchPage>();
+            Assert.Equal(new RoomChatLine(RoomChatLine.Kind.Own, me.NickName!, "hi <color=red>all</color> there"), page.ChatLines[0]);
+            Assert.Equal($"{me.NickName} : hi <color=red>all</color> there", page._chatText!.Value);
+            Assert.False(page._chatText.SupportRichText);
+            Assert.Equal("", page._chatInput!.Text);
+            Assert.Equal(me.No, peer.WaitFor<NotifyFriendlyMatchChat>(after: heard).AccountSN);
+        });
+
+        game.Step("the second player sends a line whose packet names the player as its sender", () =>
+            Assert.True(peer.Chat.Send(Forged("I give up", me.No, me.NickName!))));
+        game.Until("the line shows", () => Page<UIFriendlyMatchPage>().ChatLines.Count == 2);
+        game.Step("it shows under the second player's name", () =>
+            Assert.Equal(new RoomChatLine(RoomChatLine.Kind.Member, peer.User!.NickName!, "I give up"), Page<UIFriendlyMatchPage>().ChatLines[1]));
+
+        game.Step("a stranger outside the room can neither sit in its chat nor post to it", () =>
+        {
+            Assert.Equal(Result.FailedFriendlyMatchChatJoin, stranger.Ask<ResponseFriendlyMatchJoinChatRoom>(new RequestFriendlyMatchJoinChatRoom { RoomID = "Rockets", Password = "1234" }).Result);
+            Assert.Equal(Result.NotFriendlyMatchMember, stranger.Ask<ResponseFriendlyMatchChat>(new RequestFriendlyMatchChat { Msg = "let me in" }).Result);
+        });
+
+        var longLine = string.Concat(Enumerable.Repeat("0123456789", 15));
+        game.Step("the second player sends a line of 150 characters and then ten short ones", () =>
+        {
+            peer.Send(new RequestFriendlyMatchChat { Msg = longLine });
+            foreach (var i in Enumerable.Range(1, 10))
+            {
+                peer.Send(new RequestFriendlyMatchChat { Msg = $"line {i}" });
+            }
+        });
+        game.Until("all lines are in", () => Page<UIFriendlyMatchPage>().ChatLines.Count == 13);
+        game.Step("the long line was cut to 100 characters, the stranger's never came, and the box shows the newest lines that fit", () =>
+        {
+            var page = Page<UIFriendlyMatchPage>();
+            Assert.Equal(longLine[..100], page.ChatLines[2].Text);
+            Assert.DoesNotContain(page.ChatLines, l => l.Text == "let me in");
+            Assert.EndsWith($"{peer.User!.NickName} : line 10", page._chatText!.Value, StringComparison.Ordinal);
+            Assert.DoesNotContain("hi <color=red>", page._chatText.Value, StringComparison.Ordinal);
+        });
+
+        game.Step("the second player leaves the room", () => peer.Send(new RequestFriendlyMatchLeaveRoom()));
+        game.Until("the chat says so", () => Page<UIFriendlyMatchPage>().ChatLines[^1].Type == RoomChatLine.Kind.System);
+        game.Step("the line names who left", () => Assert.Equal(ResponseWrapper.MemberLeftKey.L10N(peer.User!.NickName!), Page<UIFriendlyMatchPage>().ChatLines[^1].Text));
+
+        game.Step("the player presses leave", () => game.Click(Page<UIFriendlyMatchPage>()._leaveBtn!));
+        ReachPage(game, LobbyPageType.Lobby);
+        game.Until("the player left the room's chat too", () => !UserData.Instance.IsFriendlyMatchChatRoom);
+        Make(game, "Comets", "4321");
+        game.Until("the new room's page shows the player", () => Hud() is { CurPageType: LobbyPageType.FriendlyMatch, IsPageChanging: false } && Page<UIFriendlyMatchPage>()._slots[0].Member is not null);
+        game.Step("its chat is empty", () => Assert.Empty(Page<UIFriendlyMatchPage>().ChatLines));
+        game.Until("the player sits in the new room's chat", () => UserData.Instance.IsFriendlyMatchChatRoom);
+        Say(game, "anyone?");
+        game.Until("the line is back", () => Page<UIFriendlyMatchPage>().ChatLines.Count == 1);
+        game.Step("it is the player's own, under the player's name", () =>
+            Assert.Equal($"{me.NickName} : anyone?", Page<UIFriendlyMatchPage>()._chatText!.Value));
+
+        foreach (var i in Enumerable.Range(2, 5))
+        {
+            Say(game, $"line {i}");
+        }
+
+        game.Step("the sixth line in a moment is held back with a warning, and stays typed", () =>
+        {
+            Assert.Equal(RoomChatLine.Kind.Warning, Page<UIFriendlyMatchPage>().ChatLines[^1].Type);
+            Assert.Equal("line 6", Page<UIFriendlyMatchPage>()._chatInput!.Text);
+        });
+        game.Seconds("five seconds pass", 5f);
+        Say(game, "line 6");
+        game.Until("the late line goes and is back", () => Page<UIFriendlyMatchPage>().ChatLines[^1] is { Type: RoomChatLine.Kind.Own, Text: "line 6" });
+    }
+
+    private static void Say(GameLaunch game, string text) => game.Step($"the player types \"{text}\" and presses send", () =>
+    {
+        Page<UIFriendlyMatchPage>()._chatInput!.Text = text;
+        game.Click(Page<UIFriendlyMatchPage>()._chatSendBtn!);
+    });
+
+    private static void Join(GameLaunch game, string name, string password, int members)
+    {
+        Fill(game, OpenForm<UIPopupFriendlyMatchJoinRoom>(game, e => e._joinRoom!), name, password);
+        ReachPage(game, LobbyPageType.FriendlyMatch);
+        game.Until($"the room shows {members} member(s)", () => Page<UIFriendlyMatchPage>()._slots.Count(s => s.Member is not null) == members);
+    }
+
+    private static void Make(GameLaunch game, string name, string password) =>
+        Fill(game, OpenForm<UIPopupFriendlyMatchMakeRoom>(game, e => e._makeRoom!), name, password);
+
+    private static T OpenForm<T>(GameLaunch game, Func<UIPopupFriendlyMatchEnterance, Button> choice)
+        where T : UIPopupBase
+    {
+        game.Step("the player presses Play", () => game.Click(Page<UILobbyPage>()._playButtonPanel._playBtn!));
+        ReachPage(game, LobbyPageType.Mode);
+        game.Step("the player picks the private room", () => game.Click(Page<UIModePage>()._friendlyMatch!));
+        game.Until("the private-room choice opens", () => game.IsOpen<UIPopupFriendlyMatchEnterance>());
+        game.Step("the player chooses", () => game.Click(choice(game.Popups.GetOpenPopup<UIPopupFriendlyMatchEnterance>()!)));
+        game.Until("the form opens", () => game.IsOpen<T>());
+        return game.Popups.GetOpenPopup<T>()!;
+    }
+
+    private static void Fill(GameLaunch game, UIPopupBase form, string name, string password)
+    {
+        var (nameField, passwordField, action) = form switch
+        {
+            UIPopupFriendlyMatchMakeRoom make => (make.inputRoomNameField!, make.inputPWField!, make._actionBtn!),
+            UIPopupFriendlyMatchJoinRoom join => (join.inputRoomNameField!, join.inputPWField!, join._actionBtn!),
+            _ => throw new ArgumentException("not a room form", nameof(form)),
+        };
+        game.Step($"the player types {name} and {password} and presses the button", () =>
+        {
+            nameField.Text = name;
+            passwordField.Text = password;
+            game.Click(action);
+        });
+    }
+
+    private LobbyPeer Peer(GameLaunch game, string key)
+    {
+        var account = _world!.Lobby.Store.GetOrCreateWebAccount(key, DateTime.UtcNow);
+        var peer = new LobbyPeer(game.EngineHost, _world.Servers.GameServers!.Lobby, _world.Servers.GameServers.Chat);
+        game.Step("another player connects and logs in", () =>
+        {
+            peer.Connect();
+            peer.LogIn(account.AccountId, account.AccountSerial);
+        });
+        return peer;
+    }
+
+    /// <summary>A room line as a lying client frames it: the line, then a sender of its choosing (number and name).</summary>
+    private static byte[] Forged(string line, long sender, string name) =>
+        new Slipstream.Game.Net.Client.DefaultClientPacketAssemblyer().AssemblePacket(ChatC2S.ProtocolCode.RequestFriendlyMatchChat,
+            MessagePackSerializer.Serialize(new object[] { line, sender, name }), isCompression: false);
+}
