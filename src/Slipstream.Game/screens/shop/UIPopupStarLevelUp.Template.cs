@@ -36,8 +36,8 @@ public sealed partial class UIPopupStarLevelUp
         var reward = LobbyTemplateKit.Group(panel, "Reward", top, new Vector2(0, -330), new Vector2(420, 90));
         view._rewardRoot = reward.GameObject;
         PopupTemplateKit.KeyLabel(reward, "RewardWord", "StarLevelUp_Reward_1", 22, TextAnchor.MiddleCenter, top, new Vector2(0, -14), new Vector2(400, 28));
-        view._rewardIconImg = LobbyTemplateKit.Image(reward, "RewardIcon", Color.White, new Vector2(0.5f, 0f), new Vector2(-50, 30), new Vector2(56, 56));
-        view._rewardAmountText = PopupTemplateKit.Label(reward, "RewardAmountText", 26, TextAnchor.MiddleLeft, new Vector2(0.5f, 0f), new Vector2(60, 30), new Vector2(140, 44));
+        view._rewardIconImg = LobbyTemplateKit.Image(reward, "RewardIcon", Color.White, new Vector2(0.5f, 0f), new Vector2(-50, -18), new Vector2(56, 56));
+        view._rewardAmountText = PopupTemplateKit.Label(reward, "RewardAmountText", 26, TextAnchor.MiddleLeft, new Vector2(0.5f, 0f), new Vector2(60, -18), new Vector2(140, 44));
 
         view._fxLevelUp.SetActive(false);
         view._fxLevelUpGauge.SetActive(false);

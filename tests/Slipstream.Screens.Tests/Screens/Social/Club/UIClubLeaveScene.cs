@@ -226,6 +226,12 @@ public sealed class UIClubLeaveScene : IDisposable
         {
             var info = UserData.Instance.UserInfo!;
             (info.Level, info.Currency!.FreeGold) = (10, 1500);
+
+            // Level 10 all along, as the lobby says: not a level reached now, which the home page would celebrate.
+            if (UserData.Instance.PrevUserInfo is { } previous)
+            {
+                previous.Level = 10;
+            }
         });
         game.Step("the player presses the chat button", () => game.Click(Page<UILobbyPage>()._moreInfoPanel!._chatBtn!));
         ReachPage(game, LobbyPageType.Club);

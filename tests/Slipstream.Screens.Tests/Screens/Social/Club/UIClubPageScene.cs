@@ -218,6 +218,12 @@ public sealed class UIClubPageScene : IDisposable
         {
             var info = UserData.Instance.UserInfo!;
             (info.Level, info.Currency!.FreeGold, info.Currency.PayGold) = (10, 1500, 0);
+
+            // Level 10 all along, as the lobby says: not a level reached now, which the home page would celebrate.
+            if (UserData.Instance.PrevUserInfo is { } previous)
+            {
+                previous.Level = 10;
+            }
             return info.Currency.Gold;
         });
     }
