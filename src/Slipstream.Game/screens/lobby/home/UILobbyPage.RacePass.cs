@@ -89,6 +89,9 @@ public sealed partial class UILobbyPage
         /// <summary>When the next refresh is asked while a purchase waits; the minimum date when none is planned.</summary>
         public DateTime NextPurchaseWaitCheck => _racePassPurchaseWaitCheckTime;
 
+        /// <summary>The delay before the first ask and between asks, from the constants (the defaults when they are 0).</summary>
+        public (double First, double Repeat) PurchaseWaitDelays => (_racePassPurchaseWaitCheckFirstTime, _racePassPurchaseWaitCheckRepeatTime);
+
         public override void Attach(UILobbyPage parent)
         {
             base.Attach(parent);

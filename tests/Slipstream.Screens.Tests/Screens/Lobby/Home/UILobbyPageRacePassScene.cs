@@ -1,9 +1,13 @@
+using Microsoft.Extensions.Time.Testing;
+using Slipstream.Game.Net;
 using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Lobby.RacePass;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Screens.Shop;
 using Slipstream.Game.Tests.EndToEnd;
+using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.LocalServers.Battle;
 using Slipstream.LocalServers.Battle.Rules;
@@ -100,6 +104,56 @@ public sealed class UILobbyPageRacePassScene : IDisposable
             last.IsOpen<UIPopupRacePass>() && last.Popups.GetOpenPopup<UIPopupRacePass>()!.view!._currentTierText!.Value == "2");
         last.Step("Escape leaves it", () => last.PressKey(KeyCode.Escape));
         last.Until("the race pass closed and the panel still shows tier 2", () => !last.IsOpen<UIPopupRacePass>() && Panel().Tier!.Value == "2");
+    }
+
+    [Fact]
+    public void A_waiting_pass_purchase_is_asked_for_after_the_first_delay_then_at_each_repeat_until_the_pass_is_held()
+    {
+        // On a stepped clock: the lobby's clock and the panel's waits pass with the frames.
+        var clock = new FakeTimeProvider(new DateTimeOffset(2026, 3, 10, 9, 0, 0, TimeSpan.Zero));
+        _world = new LoopbackWorld(o => o with { Clock = clock });
+        using (var first = GameLaunch.ToLobby(_world, clock, inProcessBattle: false))
+        {
+            ReachPage(first, LobbyPageType.Lobby);
+            first.Step("the stand-in holds a golden pass bought in the store and not yet granted", () =>
+                _world.Lobby.Store.UpdateUser(UserData.Instance.UserInfo!.ID!, u =>
+                {
+                    u.Info.Level = UnlockContentsManager.Instance.GetUnlockLevel(OpenContentsType.RacePass);
+                    u.Info.RacePassInfo = new RacePassInfo { SN = 1, PassPurchaseFlag = 1 | (1 << ((int)RacePassType.GoldenPass + (int)RacePassType.PurchaseOffset)) };
+                }));
+        }
+
+        var refreshes = 0;
+        using var game = GameLaunch.ToLobby(_world, clock, inProcessBattle: false);
+        ReachPage(game, LobbyPageType.Lobby);
+        NetworkManager.Instance.PacketSent += packet => refreshes += packet is RequestRacePassRefresh ? 1 : 0;
+        var (left, repeat) = (0f, 0f);
+        game.Step("the panel shows the free pass only, and plans its first ask the first delay after it was first shown", () =>
+        {
+            var panel = Panel();
+            Assert.True(panel.RootPanel!.ActiveInHierarchy);
+            Assert.False(panel.GoldPassPanel!.ActiveSelf);
+            Assert.Equal(0, refreshes);
+            left = (float)(panel.NextPurchaseWaitCheck - NetworkManager.Instance.GetServerUtcTime(ServerType.Lobby)).TotalSeconds;
+            repeat = (float)panel.PurchaseWaitDelays.Repeat;
+            Assert.InRange(left, 0.3f, (float)panel.PurchaseWaitDelays.First);
+            Assert.True(repeat >= 1f);
+        });
+        game.Seconds("the first wait almost ends", left - 0.2f, 0.05f);
+        game.Step("nothing was asked yet", () => Assert.Equal(0, refreshes));
+        game.Seconds("the first wait ends", 0.3f, 0.05f);
+        game.Step("the pass was asked for once", () => Assert.Equal(1, refreshes));
+        game.Seconds("most of the repeat delay passes", repeat - 0.3f, 0.05f);
+        game.Step("nothing more was asked, and the stand-in grants the golden pass", () =>
+        {
+            Assert.Equal(1, refreshes);
+            Assert.False(Panel().GoldPassPanel!.ActiveSelf);
+            _world.Lobby.Store.UpdateUser(UserData.Instance.UserInfo!.ID!, u => u.Info.RacePassInfo!.PassPurchaseFlag = 1 | (1 << (int)RacePassType.GoldenPass));
+        });
+        game.Seconds("the repeat delay ends", 0.4f, 0.05f);
+        game.Until("the second answer shows the golden pass held", () => refreshes == 2 && Panel().GoldPassPanel!.ActiveSelf);
+        game.Seconds("several repeat delays pass", repeat * 5, 0.1f);
+        game.Step("with no purchase waiting, nothing more is asked", () => Assert.Equal(2, refreshes));
     }
 
     private static UILobbyPage.RacePassPanel Panel() => Page<UILobbyPage>()._racePassPanel;
