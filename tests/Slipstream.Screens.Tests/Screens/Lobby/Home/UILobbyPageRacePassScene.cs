@@ -2,6 +2,7 @@ using Microsoft.Extensions.Time.Testing;
 using Slipstream.Game.Net;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Lobby.RacePass;
+using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Screens.Lobby.Home;
@@ -107,26 +108,24 @@ public sealed class UILobbyPageRacePassScene : IDisposable
     }
 
     [Fact]
-    public void A_waiting_pass_purchase_is_asked_for_after_the_first_delay_then_at_each_repeat_until_the_pass_is_held()
+    public void A_waiting_pass_purchase_is_asked_for_after_the_first_delay_then_at_each_repeat_until_nothing_waits()
     {
-        // On a stepped clock: the lobby's clock and the panel's waits pass with the frames.
+        // On a stepped clock: the lobby's clock and the panel's waits pass with the frames. The lobby stays silent on
+        // the asks, so that only the panel's own timing is seen.
         var clock = new FakeTimeProvider(new DateTimeOffset(2026, 3, 10, 9, 0, 0, TimeSpan.Zero));
         _world = new LoopbackWorld(o => o with { Clock = clock });
-        using (var first = GameLaunch.ToLobby(_world, clock, inProcessBattle: false))
-        {
-            ReachPage(first, LobbyPageType.Lobby);
-            first.Step("the stand-in holds a golden pass bought in the store and not yet granted", () =>
-                _world.Lobby.Store.UpdateUser(UserData.Instance.UserInfo!.ID!, u =>
-                {
-                    u.Info.Level = UnlockContentsManager.Instance.GetUnlockLevel(OpenContentsType.RacePass);
-                    u.Info.RacePassInfo = new RacePassInfo { SN = 1, PassPurchaseFlag = 1 | (1 << ((int)RacePassType.GoldenPass + (int)RacePassType.PurchaseOffset)) };
-                }));
-        }
-
         var refreshes = 0;
         using var game = GameLaunch.ToLobby(_world, clock, inProcessBattle: false);
         ReachPage(game, LobbyPageType.Lobby);
-        NetworkManager.Instance.PacketSent += packet => refreshes += packet is RequestRacePassRefresh ? 1 : 0;
+        game.Step("the player is at the race pass's level with a golden pass bought in the store and not yet granted", () =>
+        {
+            _world.Lobby.Faults.Silence(LobbyC2S.ProtocolCode.RequestRacePassRefresh);
+            UserData.Instance.UserInfo!.Level = UnlockContentsManager.Instance.GetUnlockLevel(OpenContentsType.RacePass);
+            UserData.Instance.UserInfo.RacePassInfo = new RacePassInfo { SN = 1, PassPurchaseFlag = 1 | (1 << ((int)RacePassType.GoldenPass + (int)RacePassType.PurchaseOffset)) };
+            NetworkManager.Instance.PacketSent += packet => refreshes += packet is RequestRacePassRefresh ? 1 : 0;
+            UserData.Instance.RaiseChangeUserInfo();
+        });
+        game.Seconds("a few frames pass", 0.1f, 0.05f);
         var (left, repeat) = (0f, 0f);
         game.Step("the panel shows the free pass only, and plans its first ask the first delay after it was first shown", () =>
         {
@@ -144,16 +143,21 @@ public sealed class UILobbyPageRacePassScene : IDisposable
         game.Seconds("the first wait ends", 0.3f, 0.05f);
         game.Step("the pass was asked for once", () => Assert.Equal(1, refreshes));
         game.Seconds("most of the repeat delay passes", repeat - 0.3f, 0.05f);
-        game.Step("nothing more was asked, and the stand-in grants the golden pass", () =>
-        {
-            Assert.Equal(1, refreshes);
-            Assert.False(Panel().GoldPassPanel!.ActiveSelf);
-            _world.Lobby.Store.UpdateUser(UserData.Instance.UserInfo!.ID!, u => u.Info.RacePassInfo!.PassPurchaseFlag = 1 | (1 << (int)RacePassType.GoldenPass));
-        });
+        game.Step("nothing more was asked yet", () => Assert.Equal(1, refreshes));
         game.Seconds("the repeat delay ends", 0.4f, 0.05f);
-        game.Until("the second answer shows the golden pass held", () => refreshes == 2 && Panel().GoldPassPanel!.ActiveSelf);
-        game.Seconds("several repeat delays pass", repeat * 5, 0.1f);
-        game.Step("with no purchase waiting, nothing more is asked", () => Assert.Equal(2, refreshes));
+        game.Step("the second ask went out; then the store's grant arrives and nothing waits any more", () =>
+        {
+            Assert.Equal(2, refreshes);
+            UserData.Instance.UserInfo!.RacePassInfo!.PassPurchaseFlag = 1 | (1 << (int)RacePassType.GoldenPass);
+            UserData.Instance.RaiseChangeUserInfo();
+        });
+        game.Seconds("several repeat delays pass", repeat * 4, 0.1f);
+        game.Step("the golden pass shows and nothing more was asked", () =>
+        {
+            Assert.True(Panel().GoldPassPanel!.ActiveSelf);
+            Assert.Equal(2, refreshes);
+            Assert.Equal(DateTime.MinValue, Panel().NextPurchaseWaitCheck);
+        });
     }
 
     private static UILobbyPage.RacePassPanel Panel() => Page<UILobbyPage>()._racePassPanel;
