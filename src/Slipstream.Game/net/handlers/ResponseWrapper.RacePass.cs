@@ -44,7 +44,7 @@ public sealed partial class ResponseWrapper
     private void DelResponseRacePassReward(ResponseRacePassReward packet) =>
         StandardResponse(packet, nameof(DelResponseRacePassReward), () =>
         {
-            ApplyGranted(packet.Rewards, packet.Currency);
+            // The take flag is stored before the listeners are told, so that what they redraw shows the reward taken.
             if (UserData.Instance.UserInfo?.RacePassInfo is { } pass)
             {
                 switch (packet.PassType)
@@ -60,6 +60,8 @@ public sealed partial class ResponseWrapper
                         break;
                 }
             }
+
+            ApplyGranted(packet.Rewards, packet.Currency);
 
             var tier = packet.RewardTier;
             ShowRacePassRewards(packet.Rewards, () =>
@@ -77,11 +79,12 @@ public sealed partial class ResponseWrapper
     private void DelResponseRacePassRewardAll(ResponseRacePassRewardAll packet) =>
         StandardResponse(packet, nameof(DelResponseRacePassRewardAll), () =>
         {
-            ApplyGranted(packet.Rewards, packet.Currency);
             if (UserData.Instance.UserInfo?.RacePassInfo is { } pass)
             {
                 (pass.FreeTakeFlag, pass.GoldenTakeFlag, pass.PlatinumTakeFlag) = (packet.FreeTakeFlag, packet.GoldenTakeFlag, packet.PlatinumTakeFlag);
             }
+
+            ApplyGranted(packet.Rewards, packet.Currency);
 
             ShowRacePassRewards(packet.Rewards, () =>
             {

@@ -23,6 +23,7 @@ public sealed partial class UILobbyPage
         _topMenuPanel.Refresh();
         _playerInfoPanel.Refresh();
         _warningPanel.Refresh();
+        _racePassPanel.SetData();
     }
 
     /// <summary>

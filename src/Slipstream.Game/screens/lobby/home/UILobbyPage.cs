@@ -113,6 +113,7 @@ public sealed partial class UILobbyPage : BasePage
         _playButtonPanel.Attach(this);
         _playerInfoPanel.Attach(this);
         _topMenuPanel.Attach(this);
+        _racePassPanel.Attach(this);
         _warningPanel.Attach(this);
         _latencyWarningPanel?.SetActive(false);
         _fxGetCoin?.SetActive(false);
@@ -191,6 +192,7 @@ public sealed partial class UILobbyPage : BasePage
         base.Enter(parameters);
         LobbyLinks.Current.RefreshEvents();
         SetUserData();
+        _racePassPanel.Enter();
         _checkListStart = false;
         _tournamentNotiPanel?.Enter();
         _tournamentNotiPanel?.RefreshData();
@@ -220,6 +222,7 @@ public sealed partial class UILobbyPage : BasePage
 
         base.Update();
         CheckListStartTest();
+        _racePassPanel.UpdateCheck();
         _tournamentNotiPanel?.Step();
     }
 
@@ -259,6 +262,7 @@ public sealed partial class UILobbyPage : BasePage
 
     public void OnInputKeyR()
     {
+        _racePassPanel.ShowSeasonpassPopup();
         OutFocusingLinked();
     }
 
@@ -284,6 +288,7 @@ public sealed partial class UILobbyPage : BasePage
     {
         GoodsType.Coin => _moreInfoPanel?.GetImgTransform(),
         GoodsType.Star => _playerInfoPanel._starIcon?.Transform,
+        GoodsType.Ticket => _racePassPanel.TicketIconImg?.Transform,
         GoodsType.StartPanel => _playButtonPanel.transform,
         _ => null,
     };
