@@ -149,8 +149,7 @@ public static class ItemTemplates
         root.AddComponent<Pinata>();
     }
 
-    /// <summary>A short one-shot particle burst of <paramref name="color"/>: the sample effects' look.</summary>
-    internal static void BuildEffect(GameObject root, Color color)
+    private static void BuildEffect(GameObject root, Color color)
     {
         var system = root.AddComponent<ParticleSystem>();
         system.Main.Loop = false;
