@@ -81,6 +81,10 @@ public sealed record DesktopOptions
     /// the forced first tutorials (a player already in the account file keeps what they cleared).</summary>
     public bool FreshAccount { get; init; }
 
+    /// <summary>The run ends when its standard input closes: a test or tool that starts the program keeps the pipe
+    /// open, and when it dies the pipe closes with it, so the program never outlives the process that started it.</summary>
+    public bool EndWithInput { get; init; }
+
     /// <summary>The fastest clock a headless run takes: beyond it a frame covers too much race to drive well.</summary>
     public const double MaxTimeScale = 50;
 
@@ -88,7 +92,7 @@ public sealed record DesktopOptions
         usage: Slipstream [--local] [--headless] [--stay] [--frames N] [--screenshot FILE] [--quick-race] [--autoplay DIR [--road NAME] [--races N]] [--scene NAME]
                           [--servers FILE] [--race-report FILE] [--time-scale K] [--press KEY@SECONDS]... [--send-foreign-position SECONDS]
                           [--driver N] [--skill-gauge-full] [--seek-boxes] [--start-late SECONDS] [--measure-readouts]
-                          [--trace-startup] [--measure-frames] [--release-build] [--fresh-account]
+                          [--trace-startup] [--measure-frames] [--release-build] [--fresh-account] [--end-with-input]
           --local          start the loopback servers and play against them; with --headless the
                            start-up plays to the lobby as a first-time guest, each step printed, and
                            a failure ends the run with exit code 3, its coded error and the text
@@ -146,6 +150,8 @@ public sealed record DesktopOptions
           --fresh-account  local play (implies --local) whose lobby makes new players with none of their
                            tutorials cleared: a new guest's first login plays the first race's tutorial,
                            whose race runs with no battle server
+          --end-with-input quit as soon as standard input closes (when the process that started the game
+                           and holds its input is gone); a test or tool starting the game passes it
         """;
 
     /// <summary>Reads the arguments; returns an error text for anything it does not understand.</summary>
@@ -303,6 +309,9 @@ public sealed record DesktopOptions
                     break;
                 case "--fresh-account":
                     options = options with { FreshAccount = true, Local = true };
+                    break;
+                case "--end-with-input":
+                    options = options with { EndWithInput = true };
                     break;
                 case "-h" or "--help":
                     return (null, "");

@@ -41,6 +41,12 @@ if (options.Scene is { } sceneName && (scene = DevelopmentScenes.Find(sceneName)
 using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, QuitOnSignal);
 using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, QuitOnSignal);
 
+// A program started by a test or tool ends with it: its input closes when that process is gone.
+if (options.EndWithInput)
+{
+    InputLifeline.Watch(Console.In);
+}
+
 // A window road too is one of the registered ones; --autoplay with --quick-race is the quick race's.
 WindowRoad? road = null;
 if (options.AutoplayFolder is not null)

@@ -67,4 +67,48 @@ public sealed class HeadlessProgramTests
             }
         }
     }
+
+    [Fact]
+    public async Task A_game_told_to_end_with_its_input_quits_once_the_input_closes_as_when_the_process_that_started_it_dies()
+    {
+        var data = Path.Combine(Path.GetTempPath(), $"slipstream-lifeline-{Guid.NewGuid():N}");
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Slipstream.dll"), "--headless", "--local", "--stay", "--end-with-input" })
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        start.Environment["SLIPSTREAM_DATA_DIR"] = data;
+        using var process = System.Diagnostics.Process.Start(start)!;
+        try
+        {
+            var errors = process.StandardError.ReadToEndAsync();
+            using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+            var printed = new System.Text.StringBuilder();
+            while (await process.StandardOutput.ReadLineAsync(limit.Token) is { } line && line != "start-up: done")
+            {
+                printed.AppendLine(line);
+            }
+
+            // --stay keeps the lobby up; only the closed input ends the run.
+            Assert.False(process.HasExited, $"the game ended before its input closed: {printed}");
+            process.StandardInput.Close();
+            await process.WaitForExitAsync(limit.Token);
+
+            Assert.Equal(0, process.ExitCode);
+            Assert.Contains("standard input closed", await errors, StringComparison.Ordinal);
+        }
+        finally
+        {
+            if (!process.HasExited)
+            {
+                process.Kill(entireProcessTree: true);
+            }
+
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, recursive: true);
+            }
+        }
+    }
 }

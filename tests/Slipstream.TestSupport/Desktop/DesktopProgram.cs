@@ -18,8 +18,9 @@ internal static class DesktopProgram
     private static async Task<(int Exit, string Output, string Errors)> RunAsync(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment, int seconds, (string Line, int Signal)? signalAfter)
     {
         var data = Path.Combine(Path.GetTempPath(), $"slipstream-program-data-{Guid.NewGuid():N}");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-        var program = args.Prepend(Path.Combine(AppContext.BaseDirectory, "Slipstream.dll"));
+        // The test holds the program's input: should the test host die, the input closes and the program quits.
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, RedirectStandardInput = true };
+        var program = args.Prepend(Path.Combine(AppContext.BaseDirectory, "Slipstream.dll")).Append("--end-with-input");
         if (signalAfter is not null)
         {
             // A shell starts a background job with Ctrl+C ignored, and a child keeps that: a suite run from one would

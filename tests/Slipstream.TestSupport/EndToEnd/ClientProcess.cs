@@ -62,10 +62,12 @@ public sealed class ClientProcess : IDisposable
     public static ClientProcess Start(string name, string folder, string serversFile, double timeScale, IEnumerable<string>? moreArgs = null, string? dataFolder = null, bool race = true)
     {
         Directory.CreateDirectory(folder);
+        // The test holds the program's input: should the test host die, the input closes and the program quits.
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
+            RedirectStandardInput = true,
             UseShellExecute = false,
         };
         string[] args = race
@@ -77,7 +79,7 @@ public sealed class ClientProcess : IDisposable
                 "--time-scale", timeScale.ToString(System.Globalization.CultureInfo.InvariantCulture),
             ]
             : [Path.Combine(AppContext.BaseDirectory, "Slipstream.dll"), "--headless", "--servers", serversFile];
-        foreach (var arg in args.Concat(moreArgs ?? []))
+        foreach (var arg in args.Concat(moreArgs ?? []).Append("--end-with-input"))
         {
             start.ArgumentList.Add(arg);
         }
