@@ -8,6 +8,7 @@ using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.Web;
 using Slipstream.Game.Tests.EndToEnd.InProcess;
 
@@ -40,10 +41,11 @@ public sealed class GameStateTests
         { "the last refused answer", mark => Slipstream.Game.Net.Handlers.ResponseWrapper.LastResponseErrorResult = (Result)mark, () => (int)Slipstream.Game.Net.Handlers.ResponseWrapper.LastResponseErrorResult },
         { "the next driver page", mark => Slipstream.Game.Screens.Garage.BaseDriverPage.InitDriverNo = mark, () => Slipstream.Game.Screens.Garage.BaseDriverPage.InitDriverNo },
         { "the web view's allowed hosts", mark => Slipstream.Game.Ui.Widgets.WebPagePolicy.AllowedHostsOverride = [$"{mark}.test"], () => Number(Slipstream.Game.Ui.Widgets.WebPagePolicy.AllowedHostsOverride?.Single().Split('.')[0]) },
-        { "the track surface listener", mark => Slipstream.Game.Race.Track.Format.TrackSceneBuilder.SurfaceCreated = _ => Heard.Add(mark), () => HeardOf(() => Slipstream.Game.Race.Track.Format.TrackSceneBuilder.SurfaceCreated?.Invoke(default!)) },
+        { "the track surface listener", mark => RaceContext.Current = RaceContext.Current with { SurfaceCreated = _ => Heard.Add(mark) }, () => HeardOf(() => RaceContext.Current.SurfaceCreated?.Invoke(default!)) },
         { "the focused control", mark => Slipstream.Game.Ui.Widgets.UILinkedBase.UpdateFocusHandler += () => Heard.Add(mark), () => HeardOf(Slipstream.Game.Ui.Widgets.UILinkedBase.OutFocusingAll) },
-        { "the platform sign-in's listeners", mark => Slipstream.Game.Services.SignIn.GoogleSignInRelay.OnGoogleSignInHandler += (_, _) => Heard.Add(mark), () => HeardOf(() => Slipstream.Game.Services.SignIn.GoogleSignInRelay.Receive("""{"result":0}""")) },
+        { "the platform sign-in's listeners", mark => ServiceBindings.AppRoot.OnGoogleSignInHandler += (_, _) => Heard.Add(mark), () => HeardOf(() => ((DefaultServiceAppRoot)ServiceBindings.AppRoot).OnGoogleSignIn("""{"result":0}""")) },
         { "the status answer's build number", mark => DebugOptionSet.BuildNumber = mark, () => DebugOptionSet.BuildNumber },
+        { "the root's replay-test handler", mark => DebugOptionSet.CallbackTestAction = _ => Heard.Add(mark), () => HeardOf(DebugOptionSet.Current.ReplayTest) },
         { "the word filter", mark => AhoCorasickTree.Instance.InitWords([new Word($"word{mark}")]), () => AhoCorasickTree.Instance.Contains("word1", true) ? 1 : AhoCorasickTree.Instance.Contains("word2", true) ? 2 : 0 },
     };
 
