@@ -44,6 +44,8 @@ public sealed class GameContext : IDisposable
         Link<ITableLinks>(Tables);
         Link<INetworkLinks>(_network);
         Link<IServiceLinks>(Services);
+        Link(Debug);
+        Link(Focus);
     }
 
     /// <summary>The context in effect, or null before the game is wired.</summary>
@@ -75,6 +77,12 @@ public sealed class GameContext : IDisposable
 
     /// <summary>The online services' links to the game and the platform.</summary>
     public ServiceLinks Services { get; } = new();
+
+    /// <summary>This game's debug values: the application root's test handler and the status answer's build number.</summary>
+    public DebugHooks Debug { get; } = new();
+
+    /// <summary>This game's keyboard and pad focus.</summary>
+    public Ui.Widgets.FocusState Focus { get; } = new();
 
     /// <summary>
     /// A context of stand-ins for a test, made current at once, in a fresh process state (new plain singletons,

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Time;
@@ -116,29 +115,10 @@ public sealed partial class GameManager : MonoDontDestroySingleton<GameManager>
         }
     }
 
-    /// <summary>Parses the native sign-in result {"result":int,"msg":text}; anything unreadable is code 3 with the reason.</summary>
+    /// <summary>Reads the native sign-in result {"result":int,"msg":text}; anything unreadable is code 3 with the reason.</summary>
     public void OnGoogleSignIn(string jsonResult)
     {
-        int code;
-        string message;
-        try
-        {
-            using var document = JsonDocument.Parse(jsonResult);
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("result", out var result))
-            {
-                throw new FormatException("empty result");
-            }
-
-            code = result.GetInt32();
-            message = root.TryGetProperty("msg", out var msg) && msg.ValueKind == JsonValueKind.String ? msg.GetString() ?? "" : "";
-        }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
-        {
-            Debug.LogException(e);
-            (code, message) = (3, e.Message);
-        }
-
+        var (code, message) = GoogleSignInResult.Read(jsonResult);
         OnGoogleSignInHandler?.Invoke(code, message);
     }
 

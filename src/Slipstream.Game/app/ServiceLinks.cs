@@ -61,21 +61,15 @@ public sealed class GameServiceVersion : IServiceVersion
     public void SetCatalogVersion(string? version) => GameVersion.I.SetCatalogVersion(version);
 }
 
-/// <summary>The debug console's options.</summary>
-public sealed class DebugServiceOptions : IServiceDebugOptions
+/// <summary>The debug console's options, and the build number kept in one game's debug values.</summary>
+public sealed class DebugServiceOptions(DebugHooks hooks) : IServiceDebugOptions
 {
-    public static readonly DebugServiceOptions Instance = new();
-
-    private DebugServiceOptions()
-    {
-    }
-
     public bool EnableConsoleLogging => DebugOptionSet.Current.EnableConsoleLogging;
 
     public int BuildNumber
     {
-        get => DebugOptionSet.BuildNumber;
-        set => DebugOptionSet.BuildNumber = value;
+        get => hooks.BuildNumber;
+        set => hooks.BuildNumber = value;
     }
 
     public void OnAppStart() => DebugOptionSet.OnAppStart();

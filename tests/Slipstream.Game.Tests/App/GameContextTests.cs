@@ -6,7 +6,7 @@ using Slipstream.Game.Core.Events;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Lobby.Options;
 using Slipstream.Game.Net.Client.Commands;
-using Slipstream.Game.Race.Track.Format;
+using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Ui.Widgets;
 
 namespace Slipstream.Game.Tests.App;
@@ -19,7 +19,7 @@ public sealed class GameContextTests
 
     public static TheoryData<string, Action, Func<bool>> ProcessStatics => new()
     {
-        { "the track surface listener", () => TrackSceneBuilder.SurfaceCreated = _ => { }, () => TrackSceneBuilder.SurfaceCreated is null },
+        { "the track surface listener", () => RaceContext.Current = RaceContext.Current with { SurfaceCreated = _ => { } }, () => RaceContext.Current.SurfaceCreated is null },
         { "the web view's allowed hosts", () => WebPagePolicy.AllowedHostsOverride = ["pages.test"], () => WebPagePolicy.AllowedHostsOverride is null },
         { "the duplicate-login notice's return", () => UIPopupDuplicateLogin.GotoLoginScene = TestsReturn, () => UIPopupDuplicateLogin.GotoLoginScene != TestsReturn },
         { "the built-in font", () => AddressableFont.BuiltinFont = () => Font.Boxes, () => AddressableFont.BuiltinFont() == Font.Default },

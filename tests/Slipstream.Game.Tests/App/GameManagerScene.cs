@@ -1,5 +1,9 @@
 using System.Numerics;
 using Slipstream.Game.App;
+using Slipstream.Game.App.Wiring;
+using Slipstream.Game.Services.Hub;
+using Slipstream.Game.Services.SignIn;
+using Slipstream.Game.Tests.Services.Native;
 
 namespace Slipstream.Game.Tests.App;
 
@@ -65,6 +69,34 @@ public sealed class GameManagerScene : SceneTest
                 Assert.Equal(message, seen.Value.Message);
             }
         });
+    }
+
+    [Fact]
+    public void The_google_sign_in_hears_the_roots_native_result_on_each_attempt()
+    {
+        var google = new GoogleWeb();
+        var outcomes = new List<(bool Success, Exception? Error)>();
+        Step("the services reach the application root, and the native layer waits", () =>
+        {
+            _game.Services.AppRoot = AppFlowLinks.Instance;
+            _game.Services.Native = new FakeNativeBridge();
+        });
+
+        Step("a first attempt is refused by the player", () => google.Authenticate((ok, e) => outcomes.Add((ok, e))));
+        Step("the native layer answers the root", () => _root.OnGoogleSignIn("""{"result":4,"msg":"user canceled"}"""));
+        Step("the attempt failed as cancelled", () => Assert.Equal(GlobalErrorCode.LoginCancel, Assert.IsType<AuthException>(Assert.Single(outcomes).Error).ErrorCode));
+
+        Step("a second attempt gets a token", () => google.Authenticate((ok, e) => outcomes.Add((ok, e))));
+        Step("the native layer answers the root", () => _root.OnGoogleSignIn("""{"result":0,"msg":"id-token"}"""));
+        Step("the second attempt signed in, heard once", () =>
+        {
+            Assert.Equal(2, outcomes.Count);
+            Assert.True(outcomes[1].Success);
+            Assert.Equal("id-token", google.AuthResult.PlatformToken);
+        });
+
+        Step("a late repeat of the answer reaches no attempt", () => _root.OnGoogleSignIn("""{"result":0,"msg":"id-token"}"""));
+        Step("nothing more was heard", () => Assert.Equal(2, outcomes.Count));
     }
 
     private void CountPanel() => _panels++;

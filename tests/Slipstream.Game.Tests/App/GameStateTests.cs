@@ -1,15 +1,21 @@
 using Slipstream.Game.App;
+using Slipstream.Game.Assets.Delivery;
+using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Core.Time;
 using Slipstream.Game.Data.Queries;
+using Slipstream.Game.Data.Text;
 using Slipstream.Game.Net.Client;
 using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Chat;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.Web;
 using Slipstream.Game.Tests.EndToEnd.InProcess;
+using Slipstream.Game.Ui.Popups;
 
 using MatchType = Slipstream.Game.Protocol.Records.Enums.MatchType;
 
@@ -40,10 +46,17 @@ public sealed class GameStateTests
         { "the last refused answer", mark => Slipstream.Game.Net.Handlers.ResponseWrapper.LastResponseErrorResult = (Result)mark, () => (int)Slipstream.Game.Net.Handlers.ResponseWrapper.LastResponseErrorResult },
         { "the next driver page", mark => Slipstream.Game.Screens.Garage.BaseDriverPage.InitDriverNo = mark, () => Slipstream.Game.Screens.Garage.BaseDriverPage.InitDriverNo },
         { "the web view's allowed hosts", mark => Slipstream.Game.Ui.Widgets.WebPagePolicy.AllowedHostsOverride = [$"{mark}.test"], () => Number(Slipstream.Game.Ui.Widgets.WebPagePolicy.AllowedHostsOverride?.Single().Split('.')[0]) },
-        { "the track surface listener", mark => Slipstream.Game.Race.Track.Format.TrackSceneBuilder.SurfaceCreated = _ => Heard.Add(mark), () => HeardOf(() => Slipstream.Game.Race.Track.Format.TrackSceneBuilder.SurfaceCreated?.Invoke(default!)) },
+        { "the track surface listener", mark => RaceContext.Current = RaceContext.Current with { SurfaceCreated = _ => Heard.Add(mark) }, () => HeardOf(() => RaceContext.Current.SurfaceCreated?.Invoke(default!)) },
         { "the focused control", mark => Slipstream.Game.Ui.Widgets.UILinkedBase.UpdateFocusHandler += () => Heard.Add(mark), () => HeardOf(Slipstream.Game.Ui.Widgets.UILinkedBase.OutFocusingAll) },
-        { "the platform sign-in's listeners", mark => Slipstream.Game.Services.SignIn.GoogleSignInRelay.OnGoogleSignInHandler += (_, _) => Heard.Add(mark), () => HeardOf(() => Slipstream.Game.Services.SignIn.GoogleSignInRelay.Receive("""{"result":0}""")) },
+        { "the platform sign-in's listeners", mark => ServiceBindings.AppRoot.OnGoogleSignInHandler += (_, _) => Heard.Add(mark), () => HeardOf(() => ((DefaultServiceAppRoot)ServiceBindings.AppRoot).OnGoogleSignIn("""{"result":0}""")) },
         { "the status answer's build number", mark => DebugOptionSet.BuildNumber = mark, () => DebugOptionSet.BuildNumber },
+        { "the root's replay-test handler", mark => DebugOptionSet.CallbackTestAction = _ => Heard.Add(mark), () => HeardOf(DebugOptionSet.Current.ReplayTest) },
+        { "the announcements", mark => Enumerable.Range(0, mark).ToList().ForEach(_ => UIPopupRollingMessage.ServerDataList.Add(UIPopupRollingMessage.RollingServerData.Create(new NotifyRollingMessage()))), () => UIPopupRollingMessage.ServerDataList.Count == UIPopupRollingMessage.RollingServerData.CurSerialNo ? UIPopupRollingMessage.ServerDataList.Count : -1 },
+        { "the language listeners", mark => ServiceLocale.OnLanguageChanged += _ => Heard.Add(mark), () => HeardOf(ServiceLocale.BroadcastOnLanguageChanged) },
+        { "the base tables' source", mark => ResourceAddressables.BaseTableSourceFolder = $"/{mark}", () => Number(ResourceAddressables.BaseTableSourceFolder?.TrimStart('/')) },
+        { "the NFT pictures' source", mark => AppResourceManager.NftPictures = new MarkPictures(mark), () => (AppResourceManager.NftPictures as MarkPictures)?.Mark ?? 0 },
+        { "the application's exit listeners", mark => ServiceManager.AppExitHandler += () => Heard.Add(mark), () => HeardOf(ServiceManager.OnApplicationExit) },
+        { "the content addresses", mark => CDNService.CdnPath = $"{mark}", () => Number(CDNService.CdnPath) },
         { "the word filter", mark => AhoCorasickTree.Instance.InitWords([new Word($"word{mark}")]), () => AhoCorasickTree.Instance.Contains("word1", true) ? 1 : AhoCorasickTree.Instance.Contains("word2", true) ? 2 : 0 },
     };
 
@@ -79,6 +92,42 @@ public sealed class GameStateTests
         {
             Assert.Equal(2, read());
         }
+    }
+
+    /// <summary>The holders a test context made inside a running game must leave as that game had them.</summary>
+    public static TheoryData<string, Action<int>, Func<int>> HoldersKeptByTheOuterGame => Pick(
+        "the race session", "the player's data", "the status answer's build number", "the root's replay-test handler", "the focused control",
+        "the announcements", "the language listeners", "the base tables' source", "the application's exit listeners", "the content addresses");
+
+    [Theory]
+    [MemberData(nameof(HoldersKeptByTheOuterGame))]
+    public void A_test_context_made_inside_a_game_leaves_the_game_what_it_held(string what, Action<int> write, Func<int> read)
+    {
+        Hubs.Clear();
+        Sockets.Clear();
+        using var game = GameContext.ForGame();
+        write(1);
+        using (GameContext.ForTest())
+        {
+            Assert.True(read() == 0, $"the test context starts without the game's {what}");
+            write(2);
+        }
+
+        Assert.Equal(1, read());
+    }
+
+    private static TheoryData<string, Action<int>, Func<int>> Pick(params string[] names)
+    {
+        var rows = new TheoryData<string, Action<int>, Func<int>>();
+        foreach (var row in Holders)
+        {
+            if (names.Contains((string)row[0]))
+            {
+                rows.Add((string)row[0], (Action<int>)row[1], (Func<int>)row[2]);
+            }
+        }
+
+        return rows;
     }
 
     [Fact]
@@ -156,6 +205,17 @@ public sealed class GameStateTests
     private static int Number(string? text) => int.TryParse(text, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : 0;
 
     private sealed record MarkLinks(int Mark) : IMarkLinks;
+
+    private sealed record MarkPictures(int Mark) : INftPictureSource
+    {
+        public bool IsAvailable => true;
+
+        public string IpfsGateway => "http://pictures.test/ipfs/";
+
+        public Task<string> GetMetadataAsync(string url, CancellationToken cancellation) => Task.FromResult("{}");
+
+        public Task<byte[]> GetPictureAsync(string url, CancellationToken cancellation) => Task.FromResult(Array.Empty<byte>());
+    }
 
     private sealed record MarkGimmickHits(int Mark) : Slipstream.Game.Race.Track.IGimmickHits
     {

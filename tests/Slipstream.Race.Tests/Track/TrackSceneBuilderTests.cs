@@ -5,6 +5,7 @@ using GameLayers = Slipstream.Game.App.GameLayers;
 using Slipstream.Engine.Tests.Assets;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Track;
 using Slipstream.Game.Race.Track.Format;
 
@@ -64,7 +65,7 @@ public sealed class TrackSceneBuilderTests : IDisposable
     public void A_track_loads_into_a_scene_whose_road_a_ray_cast_hits()
     {
         var surfaces = new List<TrackSurface>();
-        TrackSceneBuilder.SurfaceCreated = surfaces.Add;
+        RaceContext.Current = RaceContext.Current with { SurfaceCreated = surfaces.Add };
         SceneManager.Register("Track_Test", scene => TrackSceneBuilder.Build(Loop(), scene));
         SceneManager.LoadScene("Track_Test");
 

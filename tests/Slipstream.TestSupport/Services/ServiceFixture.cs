@@ -137,6 +137,15 @@ public sealed class RecordingAppRoot : IServiceAppRoot
     public void GotoLoginScene() => LoginReturns++;
 
     public void Quit() => Quits++;
+
+    public event Action<int, string>? OnGoogleSignInHandler
+    {
+        add => _inner.OnGoogleSignInHandler += value;
+        remove => _inner.OnGoogleSignInHandler -= value;
+    }
+
+    /// <summary>The native layer's sign-in message to the root.</summary>
+    public void OnGoogleSignIn(string json) => _inner.OnGoogleSignIn(json);
 }
 
 /// <summary>A web page that stays open until the test posts its message or closes it.</summary>

@@ -32,6 +32,12 @@ public sealed class AppFlowLinks : INetworkGameFlow, IServiceAppRoot, ILoginHand
 
     public void Quit() => Application.Quit();
 
+    public event Action<int, string>? OnGoogleSignInHandler
+    {
+        add => GameManager.Instance.OnGoogleSignInHandler += value;
+        remove => GameManager.Instance.OnGoogleSignInHandler -= value;
+    }
+
     public void HideServerRequest() => AppPopups.Instance.HideServerRequest();
 
     public void SetGamePlayDatas(Dictionary<int, int> keys) => GameManager.Instance.OptionSettings?.SetGamePlayDatas(keys);

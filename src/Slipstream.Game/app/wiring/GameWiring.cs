@@ -67,7 +67,7 @@ public static class GameWiring
         services.Constants = TableServiceConstants.Instance;
         services.Locale = SavedServiceLocale.Instance;
         services.Version = GameServiceVersion.Instance;
-        services.DebugOptions = DebugServiceOptions.Instance;
+        services.DebugOptions = new DebugServiceOptions(game.Debug);
         services.Content = CDNServiceContentNetwork.Instance;
         if (options.Store is { } store)
         {

@@ -5,7 +5,7 @@ namespace Slipstream.Game.Assets.Delivery;
 
 /// <summary>
 /// Where the game's downloadable content lives and where each bundle is read from, and the start-up
-/// installation that brings the bundles up to date. Process-wide state, used on the main thread only.
+/// installation that brings the bundles up to date. Each game's own state, used on the main thread only.
 /// </summary>
 public static partial class CDNService
 {
@@ -33,8 +33,6 @@ public static partial class CDNService
         get => Own.Value._assetPackBundleToLocation;
         set => Own.Value._assetPackBundleToLocation = value;
     }
-
-    static CDNService() => GameProcess.OnRenew(ResetForNewProcess);
 
     /// <summary>
     /// Set once, at the end of the first installation run that finished without an error; never cleared.
@@ -132,17 +130,6 @@ public static partial class CDNService
 
     public static void logInfo(string tag, string message)
     {
-    }
-
-    /// <summary>Forgets every process-wide value, as in a new process.</summary>
-    private static void ResetForNewProcess()
-    {
-        WasInitialized = false;
-        CdnPath = CatalogExtraPath = CatalogPath = CatalogName = CdnDistTag = CdnReplayAddr = "";
-        CatalogExtraData = null;
-        AndroidAlreadyAssetPackCheckDone = false;
-        _assetPackBasicMappingDone = _assetPackMappingDone = beenDirtyAddressableInitOperation = false;
-        _assetPackBundleToLocation = new Dictionary<string, BundleLocInfoOfAssetPack>(StringComparer.Ordinal);
     }
 
     /// <summary>Where one bundle of an asset pack is read from.</summary>

@@ -24,7 +24,11 @@ public sealed partial class AppResourceManager
     private readonly Queue<ReservationPFP> _qReservationPFP = new();
 
     /// <summary>Where NFT metadata and pictures come from; not available on the desktop unless a test gives a source.</summary>
-    public static INftPictureSource NftPictures { get; set; } = new UnavailableNftPictureSource();
+    public static INftPictureSource NftPictures
+    {
+        get => GameSources.Value.NftPictures;
+        set => GameSources.Value.NftPictures = value;
+    }
 
     /// <summary>The NFT picture requests waiting, the one being served first.</summary>
     public int PendingPictureRequests => _qReservationPFP.Count;

@@ -14,11 +14,8 @@ public sealed partial class AppResourceManager : MonoDontDestroySingleton<AppRes
 {
     public const string COLOR_DATA = "UIRewardColorData";
 
-    static AppResourceManager() => GameProcess.OnRenew(static () =>
-    {
-        Sources = EngineResourceSources.Instance;
-        NftPictures = new UnavailableNftPictureSource();
-    });
+    // Each game's sources of assets and NFT pictures: the engine's and none unless its test gives others.
+    private static readonly GameLocal<AssetSources> GameSources = new(static () => new());
 
     [NonSerialized]
     private readonly List<ACachedAsset> _missingReferObjects = [];
@@ -43,7 +40,11 @@ public sealed partial class AppResourceManager : MonoDontDestroySingleton<AppRes
     private HashSet<string>? _aaBlackListKeys;
 
     /// <summary>Where assets come from; the engine's packaged resources and catalog unless a test gives others.</summary>
-    public static IResourceSources Sources { get; set; } = EngineResourceSources.Instance;
+    public static IResourceSources Sources
+    {
+        get => GameSources.Value.Resources;
+        set => GameSources.Value.Resources = value;
+    }
 
     /// <summary>The item-grade background colours, loaded from the packaged "Common/UIRewardColorData" when the manager starts.</summary>
     public RewardColorData? ItemGradeBGData { get; set; }
@@ -155,5 +156,13 @@ public sealed partial class AppResourceManager : MonoDontDestroySingleton<AppRes
         }
 
         cache.Clear();
+    }
+
+    /// <summary>Where one game's assets and NFT pictures come from.</summary>
+    private sealed class AssetSources
+    {
+        public IResourceSources Resources { get; set; } = EngineResourceSources.Instance;
+
+        public INftPictureSource NftPictures { get; set; } = new UnavailableNftPictureSource();
     }
 }

@@ -5,6 +5,7 @@ public sealed class EngineResourceSources : IResourceSources
 {
     public static readonly EngineResourceSources Instance = new();
 
+    // The process's: a tool's or test's override of the gate; the gate itself asks the current game's installation.
     static EngineResourceSources() => Core.GameProcess.OnRenew(static () => CatalogGate = OpenOnceInstalled);
 
     /// <summary>

@@ -10,16 +10,29 @@ public static partial class ResourceAddressables
     /// <summary>The tables shipped with the application, in the order they are copied: the texts, then the sound options.</summary>
     public static readonly IReadOnlyList<string> BaseDataTableFiles = [LocalizationDataTable_List.DATAFILENAME, SoundOptionDataTable_List.DATAFILENAME];
 
-    static ResourceAddressables() => GameProcess.OnRenew(static () => (BaseDataTableInitialized, BaseDataTableFinished, BaseTableSourceFolder) = (false, false, null));
+    // Each game loads its own base tables (into its own table manager), so each has its own step.
+    private static readonly GameLocal<BaseTablesStep> BaseTables = new(static () => new());
 
     /// <summary>True once both base tables loaded; a failed copy or load leaves it false (the texts then show their keys).</summary>
-    public static bool BaseDataTableInitialized { get; private set; }
+    public static bool BaseDataTableInitialized
+    {
+        get => BaseTables.Value.Initialized;
+        private set => BaseTables.Value.Initialized = value;
+    }
 
     /// <summary>True once the base-table step has run to its end, whether or not it succeeded; the splash screen waits on this.</summary>
-    public static bool BaseDataTableFinished { get; private set; }
+    public static bool BaseDataTableFinished
+    {
+        get => BaseTables.Value.Finished;
+        private set => BaseTables.Value.Finished = value;
+    }
 
     /// <summary>Where the base tables ship: the packaged streaming table folder unless set (a folder or a web address).</summary>
-    public static string? BaseTableSourceFolder { get; set; }
+    public static string? BaseTableSourceFolder
+    {
+        get => BaseTables.Value.SourceFolder;
+        set => BaseTables.Value.SourceFolder = value;
+    }
 
     /// <summary>
     /// Copies each shipped table that the data-table folder lacks (from disk, or fetched when the source is
@@ -74,5 +87,15 @@ public static partial class ResourceAddressables
                 await File.WriteAllBytesAsync(destination, bytes);
             }
         }
+    }
+
+    /// <summary>One game's base-table step: where its tables come from and how far it got.</summary>
+    private sealed class BaseTablesStep
+    {
+        public bool Initialized { get; set; }
+
+        public bool Finished { get; set; }
+
+        public string? SourceFolder { get; set; }
     }
 }

@@ -28,6 +28,7 @@ public static partial class ResourceConfig
     /// <summary>The listing of each packaged folder, asked once per folder for the life of the process.</summary>
     private static readonly Dictionary<string, IReadOnlyList<string>> AosAssetListings = new(StringComparer.Ordinal);
 
+    // The process's: a cache of the listings packaged with the program, the same for every game.
     static ResourceConfig() => GameProcess.OnRenew(ForgetListings);
 
     /// <summary>The user's data folder.</summary>

@@ -23,7 +23,7 @@ public static class AES
     [ThreadStatic]
     private static ThreadCipher? _cipher;
 
-    // A renewed process has no salt until its settings give one.
+    // The process's: the salt shared with the servers comes with the program's settings; a renewed one has none until they give it.
     static AES() => GameProcess.OnRenew(static () => SaltText = null);
 
     /// <summary>

@@ -13,7 +13,7 @@ public static class DebugConsole
     private static readonly Queue<string> Lines = new();
     private static LineSink? _sink;
 
-    // A renewed process logs to no console and shows no option containers until its options say so.
+    // The process's: one console and one debug panel per program; a renewed one logs to no console and shows no options until told.
     static DebugConsole() => GameProcess.OnRenew(static () =>
     {
         ConsoleLogging = false;

@@ -19,9 +19,6 @@ public sealed class DebugOptionSet : INotifyPropertyChanged
 
     private static readonly DebugOptionSet _current = new();
 
-    // Each game's test callback and build number: a new game has neither until its root or status answer gives one.
-    private static readonly GameLocal<GameValues> Game = new(static () => new GameValues());
-
     private PropertyChangedEventHandler? _interfacePropertyChangedEventHandler;
     private Action<object, string>? _propertyChanged;
 
@@ -29,18 +26,18 @@ public sealed class DebugOptionSet : INotifyPropertyChanged
     {
     }
 
-    /// <summary>The application root's test handler; "ReplayTest" is sent to it.</summary>
+    /// <summary>The application root's test handler; "ReplayTest" is sent to it. The current game's (<see cref="DebugHooks"/>).</summary>
     public static Action<string>? CallbackTestAction
     {
-        get => Game.Value.CallbackTestAction;
-        set => Game.Value.CallbackTestAction = value;
+        get => DebugHooks.Current.TestAction;
+        set => DebugHooks.Current.TestAction = value;
     }
 
-    /// <summary>The content build number of the last valid status answer.</summary>
+    /// <summary>The content build number of the last valid status answer. The current game's (<see cref="DebugHooks"/>).</summary>
     public static int BuildNumber
     {
-        get => Game.Value.BuildNumber;
-        set => Game.Value.BuildNumber = value;
+        get => DebugHooks.Current.BuildNumber;
+        set => DebugHooks.Current.BuildNumber = value;
     }
 
     public static DebugOptionSet Current => _current;
@@ -147,12 +144,5 @@ public sealed class DebugOptionSet : INotifyPropertyChanged
         PlayerPrefs.SetInt(key, value ? 1 : 0);
         PlayerPrefs.Save();
         OnPropertyChanged(propertyName);
-    }
-
-    private sealed class GameValues
-    {
-        public Action<string>? CallbackTestAction { get; set; }
-
-        public int BuildNumber { get; set; }
     }
 }

@@ -12,6 +12,7 @@ public delegate void FileErrorHandler(string dataFileName);
 /// </summary>
 public sealed class DataTableLoader
 {
+    // The process's: the table cipher comes from the program's environment, the same for every game.
     static DataTableLoader() => GameProcess.OnRenew(static () => CipherSettings = TableCipherSettings.FromEnvironment());
 
     private readonly Dictionary<string, DataTableListBase> _datatableList = new(StringComparer.Ordinal);

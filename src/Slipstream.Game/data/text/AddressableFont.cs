@@ -18,6 +18,7 @@ public sealed class AddressableFont
     /// <summary>Non-zero, replaces the widget's line spacing.</summary>
     public float overrideLine;
 
+    // The process's: the widget toolkit's font, the same for every game; a test's override ends with the renewal.
     static AddressableFont() => Core.GameProcess.OnRenew(static () => BuiltinFont = ToolkitFont);
 
     /// <summary>Gives the built-in font: the toolkit's default font unless set.</summary>

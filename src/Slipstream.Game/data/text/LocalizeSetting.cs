@@ -19,6 +19,7 @@ public enum ELangServiceOpt
 /// </summary>
 public sealed class LocalizeSetting
 {
+    // The process's: the language settings packaged with the program (see below); a renewal reads them again.
     static LocalizeSetting() => GameProcess.OnRenew(static () => Use(null));
 
     public const string cnstAssetName = "LocalizeSetting";

@@ -8,7 +8,8 @@ namespace Slipstream.Game.Data.Text;
 /// </summary>
 public static class ServiceLocale
 {
-    static ServiceLocale() => GameProcess.OnRenew(Reset);
+    // Each game's player's language as read or chosen, and its listeners: a new game reads the preferences again.
+    private static readonly GameLocal<Held> Game = new(static () => new());
 
     public const string LanguageKey = "service.language";
 
@@ -16,10 +17,18 @@ public static class ServiceLocale
 
     public const LanguageType DefaultLanguage = LanguageType.EN;
 
-    private static LanguageType _currentLanguage = LanguageType.NONE;
+    private static LanguageType _currentLanguage
+    {
+        get => Game.Value.Language;
+        set => Game.Value.Language = value;
+    }
 
-    /// <summary>Raised by <see cref="BroadcastOnLanguageChanged"/> with the user's language.</summary>
-    public static event Action<LanguageType>? OnLanguageChanged;
+    /// <summary>Raised by <see cref="BroadcastOnLanguageChanged"/> with the user's language (the current game's listeners).</summary>
+    public static event Action<LanguageType>? OnLanguageChanged
+    {
+        add => Game.Value.Changed += value;
+        remove => Game.Value.Changed -= value;
+    }
 
     /// <summary>The user's language: the saved one, else the default (marked as such); read from the preferences once.</summary>
     public static LanguageType userLanguage
@@ -85,8 +94,12 @@ public static class ServiceLocale
     /// <summary>Saves the user's language, so that the preference holds one from the first start on.</summary>
     public static void SetupLanguage() => SaveLanguage(userLanguage);
 
-    public static void BroadcastOnLanguageChanged() => OnLanguageChanged?.Invoke(userLanguage);
+    public static void BroadcastOnLanguageChanged() => Game.Value.Changed?.Invoke(userLanguage);
 
-    /// <summary>Forgets the kept language, so the next read goes to the preferences again (a restart).</summary>
-    internal static void Reset() => _currentLanguage = LanguageType.NONE;
+    private sealed class Held
+    {
+        public LanguageType Language { get; set; } = LanguageType.NONE;
+
+        public Action<LanguageType>? Changed { get; set; }
+    }
 }

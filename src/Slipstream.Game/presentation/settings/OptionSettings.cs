@@ -52,6 +52,7 @@ public sealed partial class OptionSettings
     private RenderPipelineAsset? _renderPipeline;
     private IReadOnlyList<ScriptableRendererFeature> _rendererFeatures = [];
 
+    // The process's: the default graphics level is asked of the device once per run, and stored in its preferences.
     static OptionSettings() => GameProcess.OnRenew(ResetForNewProcess);
 
     /// <summary>Applies the stored brightness, frame rate and graphics level (none of them stored again).</summary>

@@ -39,6 +39,7 @@ public sealed partial class SoundManager : MonoDontDestroySingleton<SoundManager
     [NonSerialized]
     private readonly Dictionary<SOUND_TYPE, AudioSource> _soundOption = [];
 
+    // The process's: the cap and dampers come packaged with the program, the same for every game; a renewal reads them again.
     static SoundManager() => GameProcess.OnRenew(static () => Settings = LoadSettings());
     [NonSerialized]
     private readonly Dictionary<string, SoundOptionDataTable> _dicSoundOption = new(StringComparer.Ordinal);

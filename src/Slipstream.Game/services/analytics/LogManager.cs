@@ -9,6 +9,7 @@ namespace Slipstream.Game.Services.Analytics;
 /// </summary>
 public sealed partial class LogManager : TSingleton<LogManager>
 {
+    // The process's: its loggers hang on the engine's log and scene events, which a renewal must unhook.
     static LogManager() => GameProcess.OnRenew(ResetForNewProcess);
 
     public const string REPLACE_KEY = "REPLACE";

@@ -14,6 +14,9 @@ public interface IServiceAppRoot
     void GotoLoginScene();
 
     void Quit();
+
+    /// <summary>The root's Google sign-in event, raised with (result code, message) when the native sign-in reports.</summary>
+    event Action<int, string>? OnGoogleSignInHandler;
 }
 
 /// <summary>Until the scene flow exists: no scene type, a root object of its own, and the engine's quit.</summary>
@@ -38,7 +41,16 @@ public sealed class DefaultServiceAppRoot : IServiceAppRoot
         }
     }
 
+    public event Action<int, string>? OnGoogleSignInHandler;
+
     public void GotoLoginScene() => Debug.LogWarning("[Service] return to the login requested");
+
+    /// <summary>The native sign-in's message, read as the application root reads it.</summary>
+    public void OnGoogleSignIn(string? jsonResult)
+    {
+        var (code, message) = SignIn.GoogleSignInResult.Read(jsonResult);
+        OnGoogleSignInHandler?.Invoke(code, message);
+    }
 
     public void Quit() => Application.Quit();
 }

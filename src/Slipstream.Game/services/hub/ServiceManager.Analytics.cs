@@ -148,17 +148,6 @@ public static partial class ServiceManager
         ServiceBindings.StartHooks.StartNotifications();
     }
 
-    private static void ResetFirebase()
-    {
-        lock (FirebaseGate)
-        {
-            fbDependencyStatus = AnalyticsDependencyStatus.UnavailableOther;
-            fbAvailChecking = false;
-            fbNotAvailable = false;
-            onCheckAndFixDependenciesSuccess = null;
-        }
-    }
-
     private sealed class OwnAnalyticsState
     {
         public Action<bool>? onCheckAndFixDependenciesSuccess { get; set; }

@@ -141,13 +141,6 @@ public static partial class ServiceManager
         return version.StartsWith('/') ? cdnBase + version : cdnBase + "/" + version;
     }
 
-    private static void ResetStatus()
-    {
-        _vexaExtraData = null;
-        VexaVersionStatus = VEXAVersionState.Live;
-        LastVexaStatus = VEXAStatus.Check;
-    }
-
     private sealed class OwnStatusState
     {
         public VexaExtra? _vexaExtraData { get; set; }

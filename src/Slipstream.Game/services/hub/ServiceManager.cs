@@ -16,8 +16,6 @@ public static partial class ServiceManager
     // What each game holds of its own; the static names read the current game's.
     private static readonly GameLocal<OwnState> Own = new(static () => new());
 
-    // A renewed process starts the services anew.
-    static ServiceManager() => GameProcess.OnRenew(ResetForNewProcess);
 
     public const bool IsLive = true;
     public const bool UseVEXA = true;
@@ -36,8 +34,12 @@ public static partial class ServiceManager
         set => Own.Value._countryCode = value;
     }
 
-    /// <summary>Raised when the application quits; the content installer listens while a download runs.</summary>
-    public static event Action? AppExitHandler;
+    /// <summary>Raised when the current game's application quits; the content installer listens while a download runs.</summary>
+    public static event Action? AppExitHandler
+    {
+        add => Own.Value.AppExit += value;
+        remove => Own.Value.AppExit -= value;
+    }
 
     public static bool AppStarted
     {
@@ -261,7 +263,7 @@ public static partial class ServiceManager
     {
         try
         {
-            AppExitHandler?.Invoke();
+            Own.Value.AppExit?.Invoke();
         }
         catch (Exception e)
         {
@@ -276,25 +278,6 @@ public static partial class ServiceManager
     }
 
     private static void TryCacheCommandLineArgs() => CommandLineArgs ??= [];
-
-    /// <summary>Forgets every process-wide value, as in a new process (tests).</summary>
-    internal static void ResetForNewProcess()
-    {
-        _serviceConfig = null;
-        _countryCode = null;
-        _timeZone = null;
-        AppExitHandler = null;
-        AppStarted = false;
-        Initialized = false;
-        ResourceBasicInstalled = false;
-        ResourceStartupInstalled = false;
-        InitializedShaderSetting = false;
-        appStartTimestamp = playTimestamp = pausedTimestamp = null;
-        CommandLineArgs = null;
-        SuspendedTime = TimeSpan.Zero;
-        ResetFirebase();
-        ResetStatus();
-    }
 
     private sealed class OwnState
     {
@@ -321,5 +304,7 @@ public static partial class ServiceManager
         public string[]? CommandLineArgs { get; set; }
 
         public TimeSpan SuspendedTime { get; set; }
+
+        public Action? AppExit { get; set; }
     }
 }

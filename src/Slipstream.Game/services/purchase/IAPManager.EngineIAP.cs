@@ -16,6 +16,7 @@ public sealed partial class IAPManager
     /// </summary>
     public sealed partial class EngineIAP(IAPManager parent) : IAPBase(parent), IStoreListener
     {
+        // The process's: the platform's store is connected once per application, whichever game asks.
         static EngineIAP() => GameProcess.OnRenew(ResetForNewProcess);
 
         private const string GooglePlayStore = "GooglePlay";

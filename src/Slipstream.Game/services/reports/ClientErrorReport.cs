@@ -12,6 +12,7 @@ namespace Slipstream.Game.Services.Reports;
 /// </summary>
 public sealed class ClientErrorReport : NormalSingleton<ClientErrorReport>
 {
+    // The process's: its handler of unhandled exceptions hangs on the application domain, which a renewal must unhook.
     static ClientErrorReport() => GameProcess.OnRenew(ResetForNewProcess);
 
     public const string PostMessagePath = "/api/chat.postMessage";

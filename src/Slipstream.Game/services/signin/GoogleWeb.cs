@@ -70,16 +70,16 @@ public sealed class GoogleWeb : SocialPlatformBase
     {
         if (_subscribed)
         {
-            GoogleSignInRelay.OnGoogleSignInHandler -= OnSignInResult;
+            ServiceBindings.AppRoot.OnGoogleSignInHandler -= OnSignInResult;
         }
 
-        GoogleSignInRelay.OnGoogleSignInHandler += OnSignInResult;
+        ServiceBindings.AppRoot.OnGoogleSignInHandler += OnSignInResult;
         _subscribed = true;
     }
 
     private void OnSignInResult(int code, string message)
     {
-        GoogleSignInRelay.OnGoogleSignInHandler -= OnSignInResult;
+        ServiceBindings.AppRoot.OnGoogleSignInHandler -= OnSignInResult;
         _subscribed = false;
         var callback = _callback;
         _callback = null;

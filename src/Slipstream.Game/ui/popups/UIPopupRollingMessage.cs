@@ -26,7 +26,8 @@ public sealed partial class UIPopupRollingMessage : UIPopupBase
     [NonSerialized]
     private RollingMessageInfo? _curInfo;
 
-    static UIPopupRollingMessage() => GameProcess.OnRenew(ResetForNewProcess);
+    // Each game's announcements and schedule: a new game starts with none.
+    private static readonly GameLocal<Announcements> Held = new(static () => new());
 
     [NonSerialized]
     private readonly Queue<RollingMessageInfo> _qRolling = new();
@@ -47,13 +48,21 @@ public sealed partial class UIPopupRollingMessage : UIPopupBase
     }
 
     /// <summary>The live ticker, or none.</summary>
-    public static UIPopupRollingMessage? Popup { get; private set; }
+    public static UIPopupRollingMessage? Popup
+    {
+        get => Held.Value.Popup;
+        private set => Held.Value.Popup = value;
+    }
 
     /// <summary>Every announcement received and not yet expired.</summary>
-    public static List<RollingServerData> ServerDataList { get; } = [];
+    public static List<RollingServerData> ServerDataList => Held.Value.ServerDataList;
 
     /// <summary>The schedule: one entry per announcement.</summary>
-    public static List<RollingMessageInfo> RollingList { get; private set; } = [];
+    public static List<RollingMessageInfo> RollingList
+    {
+        get => Held.Value.RollingList;
+        private set => Held.Value.RollingList = value;
+    }
 
     public override bool LinkCamWithDynamic => true;
 
@@ -79,15 +88,6 @@ public sealed partial class UIPopupRollingMessage : UIPopupBase
         }
 
         Popup.GameObject.SetActive(true);
-    }
-
-    /// <summary>Forgets the announcements and the schedule, as in a new process.</summary>
-    internal static void ResetForNewProcess()
-    {
-        Popup = null;
-        ServerDataList.Clear();
-        RollingList = [];
-        RollingServerData.CurSerialNo = 0;
     }
 
     /// <summary>Drops expired announcements and rebuilds the schedule, keeping what is known of the others.</summary>
@@ -195,7 +195,12 @@ public sealed partial class UIPopupRollingMessage : UIPopupBase
             Packet = packet;
         }
 
-        public static int CurSerialNo { get; set; }
+        /// <summary>The number the current game gives its next announcement.</summary>
+        public static int CurSerialNo
+        {
+            get => Held.Value.NextSerialNo;
+            set => Held.Value.NextSerialNo = value;
+        }
 
         public int SerialNo { get; }
 
@@ -340,5 +345,17 @@ public sealed partial class UIPopupRollingMessage : UIPopupBase
 
             Owner.SetRootActive(false);
         }
+    }
+
+    /// <summary>One game's ticker, announcements, schedule and announcement numbering.</summary>
+    private sealed class Announcements
+    {
+        public UIPopupRollingMessage? Popup { get; set; }
+
+        public List<RollingServerData> ServerDataList { get; } = [];
+
+        public List<RollingMessageInfo> RollingList { get; set; } = [];
+
+        public int NextSerialNo { get; set; }
     }
 }

@@ -23,6 +23,7 @@ public sealed class MobileScreenInfo : MonoBehaviour
     [NonSerialized]
     private float t;
 
+    // The process's: one window, whose size, safe area and letterbox every game in it shares.
     static MobileScreenInfo() => GameProcess.OnRenew(ResetForNewProcess);
 
     public enum LetterBoxType

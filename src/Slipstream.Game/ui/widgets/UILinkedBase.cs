@@ -18,20 +18,14 @@ public class UILinkedBase : MonoBehaviour
     public UILinkedBase? _pre;
     public UILinkedBase? _next;
 
-    private static readonly GameLocal<Focus> Current = new(static () => new Focus());
+    /// <summary>The focused control of the current game (<see cref="FocusState"/>), or none.</summary>
+    public static UILinkedBase? Target => FocusState.Current.Target;
 
-    /// <summary>The focused control of the current game, or none.</summary>
-    public static UILinkedBase? Target
-    {
-        get => Current.Value.Target;
-        private set => Current.Value.Target = value;
-    }
-
-    /// <summary>Holds the focus redraw of every enabled linked control of the current game.</summary>
+    /// <summary>Holds the focus redraw of every enabled linked control of the current game (<see cref="FocusState"/>).</summary>
     public static event Action? UpdateFocusHandler
     {
-        add => Current.Value.Redraw += value;
-        remove => Current.Value.Redraw -= value;
+        add => FocusState.Current.Redraw += value;
+        remove => FocusState.Current.Redraw -= value;
     }
 
     public virtual bool IsEnable => false;
@@ -40,11 +34,7 @@ public class UILinkedBase : MonoBehaviour
 
     public int GroupID => _groupID;
 
-    public static void OutFocusingAll()
-    {
-        Target = null;
-        Current.Value.Redraw?.Invoke();
-    }
+    public static void OutFocusingAll() => FocusState.Current.Focus(null);
 
     public UILinkedBase? GetUp() => Nearest(static l => l._up);
 
@@ -66,11 +56,7 @@ public class UILinkedBase : MonoBehaviour
 
     public UILinkedBase? GetNext(int groupID) => GroupWalk(groupID, static l => l._next);
 
-    public virtual void InFocusing()
-    {
-        Target = this;
-        Current.Value.Redraw?.Invoke();
-    }
+    public virtual void InFocusing() => FocusState.Current.Focus(this);
 
     public void SetVisibleFocus(bool isVisible) => EngineUtility.SetActive(isVisible, _focusUI);
 
@@ -162,13 +148,5 @@ public class UILinkedBase : MonoBehaviour
         }
 
         return null;
-    }
-
-    /// <summary>A game's focused control and the redraws of its enabled controls.</summary>
-    private sealed class Focus
-    {
-        public UILinkedBase? Target { get; set; }
-
-        public Action? Redraw { get; set; }
     }
 }

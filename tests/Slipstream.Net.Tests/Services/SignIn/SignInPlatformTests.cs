@@ -32,7 +32,7 @@ public sealed class SignInPlatformTests : ServiceFixture
     {
         Game.Services.Native = new Native.FakeNativeBridge();
         var google = new GoogleWeb();
-        var (ok, failure) = SignIn(google, () => GoogleSignInRelay.Receive($"{{\"result\":{code},\"msg\":\"{message}\"}}"));
+        var (ok, failure) = SignIn(google, () => AppRoot.OnGoogleSignIn($"{{\"result\":{code},\"msg\":\"{message}\"}}"));
 
         Assert.Equal(success, ok);
         if (success)
@@ -51,7 +51,7 @@ public sealed class SignInPlatformTests : ServiceFixture
     public void An_unreadable_native_message_is_a_failed_sign_in()
     {
         Game.Services.Native = new Native.FakeNativeBridge();
-        var (ok, failure) = SignIn(new GoogleWeb(), () => GoogleSignInRelay.Receive("not json"));
+        var (ok, failure) = SignIn(new GoogleWeb(), () => AppRoot.OnGoogleSignIn("not json"));
         Assert.False(ok);
         Assert.Equal(GlobalErrorCode.PlatformLoginFailed, Assert.IsType<AuthException>(failure).ErrorCode);
     }

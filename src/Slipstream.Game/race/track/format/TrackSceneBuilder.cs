@@ -39,15 +39,6 @@ public static class TrackSceneBuilder
     /// <summary>Metres of side strip at each edge of a road or shortcut that gives no widths.</summary>
     public const float DefaultSideWidth = 1f;
 
-    private static readonly GameLocal<Action<TrackSurface>> SurfaceHook = new();
-
-    /// <summary>Called for every surface the current game generates, once it has its renderer and collider.</summary>
-    public static Action<TrackSurface>? SurfaceCreated
-    {
-        get => SurfaceHook.Stored;
-        set => SurfaceHook.Stored = value;
-    }
-
     public static IEnumerable<float> Build(TrackDescription track, Scene scene)
     {
         _ = scene;
@@ -377,7 +368,7 @@ public static class TrackSceneBuilder
         target.AddComponent<MeshFilter>().SharedMesh = mesh;
         target.AddComponent<MeshRenderer>().SharedMaterial = materials.For(kind);
         target.AddComponent<MeshCollider>().SharedMesh = mesh;
-        if (SurfaceCreated is { } hook)
+        if (Flow.RaceContext.Current.SurfaceCreated is { } hook)
         {
             try
             {

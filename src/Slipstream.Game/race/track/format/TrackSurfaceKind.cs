@@ -1,6 +1,6 @@
 namespace Slipstream.Game.Race.Track.Format;
 
-/// <summary>The kinds of generated track surfaces handed to <see cref="TrackSceneBuilder.SurfaceCreated"/>.</summary>
+/// <summary>The kinds of generated track surfaces handed to <see cref="Flow.RaceContext.SurfaceCreated"/>.</summary>
 public enum TrackSurfaceKind
 {
     Road = 0,
