@@ -5,6 +5,7 @@ using Slipstream.Game.Lobby.Options;
 namespace Slipstream.Game.Tests.Desktop;
 
 /// <summary>The real program in a window, clicked by the mouse from the home page through the menu to each options tab.</summary>
+[SharesNoProcessState]
 public sealed class OptionsWindowTests
 {
     /// <summary>The options panel's own colour.</summary>

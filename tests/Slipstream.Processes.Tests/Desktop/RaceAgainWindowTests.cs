@@ -6,6 +6,7 @@ using Slipstream.Content;
 namespace Slipstream.Game.Tests.Desktop;
 
 /// <summary>The real program in a window, played by the mouse from the lobby through race after race.</summary>
+[SharesNoProcessState]
 public sealed partial class RaceAgainWindowTests
 {
     [Fact]
