@@ -63,6 +63,9 @@ public sealed class KartFXController : MonoBehaviour
 
     public ActorUser? Owner { get; private set; }
 
+    /// <summary>The kart's own effect instances and objects, made once and reused for the whole race.</summary>
+    public CacheController Cache { get; private set; } = new();
+
     public bool IsKartVisible { get; private set; } = true;
 
     public bool IsDriverVisible { get; private set; } = true;
@@ -79,12 +82,14 @@ public sealed class KartFXController : MonoBehaviour
     public void Initialize(ActorUser owner)
     {
         Owner = owner;
+        Cache = new CacheController();
         _dicFxType.Clear();
         _dicFxType[FXType.StartButton] = new FX_StartButton(this);
         _dicFxType[FXType.Muzzle] = new FX_Muzzle(this);
         _dicFxType[FXType.Explosion] = new FX_ExplosionUser(this);
         _dicFxType[FXType.Drift] = new FX_Drift(this);
         _dicFxType[FXType.Drift_Charging] = new FX_DriftCharging(this);
+        _dicFxType[FXType.Boost] = new FX_Boost(this);
         _dicFxType[FXType.Collision] = new FX_Collision(this);
         _dicFxType[FXType.Landing] = new FX_Landing(this);
         _dicFxType[FXType.JumpTrigger] = new FX_JumpTrigger(this);
