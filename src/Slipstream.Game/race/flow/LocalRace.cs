@@ -75,6 +75,12 @@ public static class LocalRace
             await Task.Yield();
         }
 
+        // As in the race scene: once every kart exists, each pre-warms the effects it keeps for the race.
+        foreach (var actor in RaceStorage.UserDic.Values)
+        {
+            actor?.Reservation();
+        }
+
         InGameMiscellaneousManager.Instance.Initialize();
         host.SetRaceState(RaceState.LOADING);
         RaceHost.InitializePosition(track);

@@ -1,0 +1,109 @@
+using Slipstream.Game.Presentation.Effects;
+using Slipstream.Game.Presentation.Effects.Kart;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Skills;
+using Slipstream.Game.Tests.Race.Skills;
+using FXInfo = Slipstream.Game.Race.Skills.Effects.SkillEffectBase.FXInfo;
+using FXType = Slipstream.Game.Presentation.Effects.KartFXController.FXType;
+using PositionType = Slipstream.Game.Presentation.Effects.FXTransformContainer.PositionType;
+
+namespace Slipstream.Game.Tests.Presentation.Effects;
+
+/// <summary>
+/// A skill hit's effects on the karts of a race on the oval: the attacker's skill names them, the hit kart's own cache
+/// holds them (made by the race's pre-warm), every hit starts them again and the end of a hit hides them. Effects are
+/// counting templates; frames run on the race's stepped clock.
+/// </summary>
+public sealed class KartSkillHitEffectsTests : IDisposable
+{
+    private const int Driver = 900;
+    private const string HitOn = "FX_Hit_On";
+    private const string HitOff = "FX_Hit_Off";
+
+    private readonly SkillWorld _world = new();
+    private readonly List<string> _registered = [];
+
+    public KartSkillHitEffectsTests()
+    {
+        _world.AddDriver(Driver, SkillBase.eSkillType.Max, static _ => { }, static skill =>
+        {
+            var hit = skill._effectToTarget;
+            hit._isVisibleMyHitEffect = false;
+            hit._hitOnFXList.Add(new FXInfo { FXName = HitOn, FXPosition = PositionType.KART_BODY });
+            hit._hitOffFXList.Add(new FXInfo { FXName = HitOff, FXPosition = PositionType.KART_BODY });
+        });
+        foreach (var name in new[] { HitOn, HitOff })
+        {
+            var template = new GameObject(name);
+            template.SetActive(false);
+            template.AddComponent<EffectFixture.CountingEffect>();
+            var path = SkillBase.SkillObjectFolder + SkillWorld.TestFolder + Driver + "/" + name;
+            Resources.Register(path, template);
+            _registered.Add(path);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var path in _registered)
+        {
+            Resources.Unregister(path);
+        }
+
+        _world.Dispose();
+    }
+
+    [Fact]
+    public void Every_hit_starts_the_hit_kind_once_from_the_cache_the_race_prewarmed_and_its_end_shows_the_end_kind()
+    {
+        var karts = _world.Start([Driver, Driver], me: 0);
+        _world.Go();
+        var (attacker, target) = (karts[0], karts[1]);
+        var fx = target.FxController!;
+        var cached = fx.Cache.FX.Count;
+        Assert.NotEqual(0, cached);
+        var hitOn = (FX_Skill)fx.HandlerOf(FXType.Skill_Hit_On)!;
+
+        var plays = new List<int>();
+        for (var hit = 0; hit < 3; hit++)
+        {
+            fx.ShowEffect(FXType.Skill_Hit_On, attacker.UserIndex);
+            _world.Step(1);
+            var on = Assert.Single(Active(target, HitOn));
+            plays.Add(on.Plays);
+            Assert.Equal(1, hitOn.ShownCount);
+
+            fx.RemoveEffect(FXType.Skill_Hit_On, attacker.UserIndex);
+            Assert.Equal(0, hitOn.ShownCount);
+            fx.ShowEffect(FXType.Skill_Hit_Off, attacker.UserIndex);
+            _world.Step(1);
+            Assert.Empty(Active(target, HitOn));
+            Assert.Single(Active(target, HitOff));
+            fx.RemoveEffect(FXType.Skill_Hit_Off, attacker.UserIndex);
+        }
+
+        Assert.Equal([1, 2, 3], plays);
+        Assert.Equal(cached, fx.Cache.FX.Count);
+    }
+
+    [Fact]
+    public void The_local_players_kart_shows_no_hit_its_skill_keeps_from_its_own_view_and_a_forged_attacker_shows_nothing()
+    {
+        var karts = _world.Start([Driver, Driver], me: 0);
+        _world.Go();
+        var (me, other) = (karts[0], karts[1]);
+        var cached = me.FxController!.Cache.FX.Count;
+
+        me.FxController.ShowEffect(FXType.Skill_Hit_On, other.UserIndex);
+        me.FxController.ShowEffect(FXType.Skill_Hit_On, (byte)77);
+        other.FxController!.ShowEffect(FXType.Skill_Hit_Off, (byte)77);
+        _world.Step(1);
+
+        Assert.Empty(Active(me, HitOn));
+        Assert.Empty(Active(other, HitOff));
+        Assert.Equal(cached, me.FxController.Cache.FX.Count);
+    }
+
+    private static List<EffectFixture.CountingEffect> Active(ActorUser kart, string name) =>
+        [.. kart.GetComponentsInChildren<EffectFixture.CountingEffect>(true).Where(e => e.GameObject.ActiveSelf && e.GameObject.Name.StartsWith(name, StringComparison.Ordinal))];
+}
