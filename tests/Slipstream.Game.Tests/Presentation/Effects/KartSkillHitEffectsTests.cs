@@ -17,6 +17,7 @@ namespace Slipstream.Game.Tests.Presentation.Effects;
 public sealed class KartSkillHitEffectsTests : IDisposable
 {
     private const int Driver = 900;
+    private const int ForcedDriver = 901;
     private const string HitOn = "FX_Hit_On";
     private const string HitOff = "FX_Hit_Off";
 
@@ -25,22 +26,8 @@ public sealed class KartSkillHitEffectsTests : IDisposable
 
     public KartSkillHitEffectsTests()
     {
-        _world.AddDriver(Driver, SkillBase.eSkillType.Max, static _ => { }, static skill =>
-        {
-            var hit = skill._effectToTarget;
-            hit._isVisibleMyHitEffect = false;
-            hit._hitOnFXList.Add(new FXInfo { FXName = HitOn, FXPosition = PositionType.KART_BODY });
-            hit._hitOffFXList.Add(new FXInfo { FXName = HitOff, FXPosition = PositionType.KART_BODY });
-        });
-        foreach (var name in new[] { HitOn, HitOff })
-        {
-            var template = new GameObject(name);
-            template.SetActive(false);
-            template.AddComponent<EffectFixture.CountingEffect>();
-            var path = SkillBase.SkillObjectFolder + SkillWorld.TestFolder + Driver + "/" + name;
-            Resources.Register(path, template);
-            _registered.Add(path);
-        }
+        AddDriver(Driver, forced: false);
+        AddDriver(ForcedDriver, forced: true);
     }
 
     public void Dispose()
@@ -102,6 +89,48 @@ public sealed class KartSkillHitEffectsTests : IDisposable
         Assert.Empty(Active(me, HitOn));
         Assert.Empty(Active(other, HitOff));
         Assert.Equal(cached, me.FxController.Cache.FX.Count);
+    }
+
+    [Theory]
+    [InlineData(Driver, false)]
+    [InlineData(ForcedDriver, true)]
+    public void Hiding_a_hit_kart_hides_its_hit_effect_unless_the_attackers_skill_forces_it_visible(int attackerDriver, bool staysVisible)
+    {
+        var karts = _world.Start([attackerDriver, Driver], me: 0);
+        _world.Go();
+        var fx = karts[1].FxController!;
+
+        fx.ShowEffect(FXType.Skill_Hit_On, karts[0].UserIndex);
+        _world.Step(1);
+        var renderer = Assert.Single(Active(karts[1], HitOn)).GetComponentInChildren<MeshRenderer>(true)!;
+        fx.SetVisibleEffect(false, false);
+        Assert.Equal(staysVisible, renderer.Enabled);
+
+        fx.SetVisibleEffect(true, true);
+        Assert.True(renderer.Enabled);
+    }
+
+    /// <summary>A test driver whose skill's hit shows <see cref="HitOn"/> and then <see cref="HitOff"/> at the hit kart's body.</summary>
+    private void AddDriver(int serial, bool forced)
+    {
+        _world.AddDriver(serial, SkillBase.eSkillType.Max, static _ => { }, skill =>
+        {
+            var hit = skill._effectToTarget;
+            hit._isVisibleMyHitEffect = false;
+            hit._isForceVisible = forced;
+            hit._hitOnFXList.Add(new FXInfo { FXName = HitOn, FXPosition = PositionType.KART_BODY });
+            hit._hitOffFXList.Add(new FXInfo { FXName = HitOff, FXPosition = PositionType.KART_BODY });
+        });
+        foreach (var name in new[] { HitOn, HitOff })
+        {
+            var template = new GameObject(name);
+            template.SetActive(false);
+            template.AddComponent<EffectFixture.CountingEffect>();
+            template.AddComponent<MeshRenderer>();
+            var path = SkillBase.SkillObjectFolder + SkillWorld.TestFolder + serial + "/" + name;
+            Resources.Register(path, template);
+            _registered.Add(path);
+        }
     }
 
     private static List<EffectFixture.CountingEffect> Active(ActorUser kart, string name) =>
