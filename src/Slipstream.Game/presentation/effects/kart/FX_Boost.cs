@@ -14,9 +14,6 @@ internal sealed class FX_Boost(KartFXController parent) : FX_Base(parent)
     private readonly Dictionary<RaceBoostData, List<Entry>> _cacheInfoDic = [];
     private RaceBoostData? _curBoost;
 
-    /// <summary>The boost now shown, or none.</summary>
-    public RaceBoostData? Current => _curBoost;
-
     /// <summary>Makes every boost's effects of the race at this kart, hidden.</summary>
     public override void Reservation()
     {
