@@ -18,14 +18,15 @@ public sealed class SkillEffectAssetsTests : IDisposable
         using var log = CaptureLogSink.Attach();
         var folder = SkillBase.SkillObjectFolder + "Skill_01/";
 
-        var effect = AddressableRaceAssets.Instance.LoadAsync<GameObject>(folder, "FX_Skill_01_Hit", AddressableRaceAssets.TemplateExtension);
+        var effect = AddressableRaceAssets.Instance.LoadAsync<GameObject>(folder, "FX_Skill_01_NotShipped", AddressableRaceAssets.TemplateExtension);
         for (var frame = 0; frame < 10 && !effect.IsCompleted; frame++)
         {
             _world.Host.Step(1, SkillWorld.Frame);
         }
 
         Assert.Null(await effect);
-        Assert.False(AddressableRaceAssets.Holds(folder, "FX_Skill_01_Hit", AddressableRaceAssets.TemplateExtension));
+        Assert.False(AddressableRaceAssets.Holds(folder, "FX_Skill_01_NotShipped", AddressableRaceAssets.TemplateExtension));
+        Assert.True(AddressableRaceAssets.Holds(folder, "FX_Skill_01_Hit", AddressableRaceAssets.TemplateExtension));
         Assert.True(AddressableRaceAssets.Holds(folder, SkillTemplates.VikingShip, AddressableRaceAssets.TemplateExtension));
         Assert.DoesNotContain(log.Entries, e => e.Type == LogType.Exception);
     }
