@@ -76,10 +76,7 @@ public static class LocalRace
         }
 
         // As in the race scene: once every kart exists, each pre-warms the effects it keeps for the race.
-        foreach (var actor in RaceStorage.UserDic.Values)
-        {
-            actor?.Reservation();
-        }
+        await RaceManager.ReserveKartEffects();
 
         InGameMiscellaneousManager.Instance.Initialize();
         host.SetRaceState(RaceState.LOADING);

@@ -142,6 +142,57 @@ public sealed class KartFXCacheTests : IDisposable
     }
 
     [Fact]
+    public void A_prewarm_run_again_while_a_boost_shows_leaves_it_showing_makes_nothing_and_the_boosts_end_still_hides_it()
+    {
+        // A kart that joins a waiting room late has every kart pre-warm again.
+        var me = Kart(1, me: true);
+        var fx = me.FxController!;
+        fx.Reservation();
+        fx.ShowEffect(FXType.Boost, _drift);
+        _race.Host.Step();
+        var shown = Shown(me, out var before);
+
+        fx.Reservation();
+        _race.Host.Step();
+
+        Assert.Equal(shown, Shown(me, out var after));
+        Assert.True(after.ToHashSet().SetEquals(before), "the pre-warm replaced what the kart shows");
+        Assert.Equal(4, fx.Cache.FX.Count);
+        fx.RemoveEffect(FXType.Boost);
+        Assert.Empty(Shown(me));
+    }
+
+    [Fact]
+    public void A_boost_effect_no_content_ships_is_logged_once_for_the_whole_field_and_its_boosts_show_nothing()
+    {
+        using var log = CaptureLogSink.Attach();
+        const string missing = "FX_Boost_Nowhere";
+        var table = new RaceFXContainer { LoadSound = static _ => { }, LoadTemplate = static (_, _) => Task.CompletedTask };
+        _race.Host.Run(() => table.InitializeAsync(
+            [.. _rows, new RaceFXDataTable { SerialNo = (int)RaceFxType.StartBoost0_2, FXType = nameof(RaceFxType.StartBoost0_2), FXName = missing, FXPath = "Karts", FXPosition = "KART_ENGINE" }]));
+        _race.Manager.RaceFX = table;
+        _race.Manager.RaceBoost.Initialize([Boost(103, BoostType.START_BOOST, OneShotSound, (int)RaceFxType.StartBoost0_2)]);
+        var boost = _race.Manager.RaceBoost.GetData(103)!;
+        var field = Enumerable.Range(1, 3).Select(i => Kart((byte)i, me: i == 1)).ToList();
+        field.ForEach(k => k.FxController!.Reservation());
+
+        for (var round = 0; round < 3; round++)
+        {
+            foreach (var kart in field)
+            {
+                kart.FxController!.ShowEffect(FXType.Boost, boost);
+            }
+
+            _race.Host.Step(2);
+            Assert.All(field, k => Assert.Empty(Shown(k)));
+            field.ForEach(k => k.FxController!.RemoveEffect(FXType.Boost));
+        }
+
+        Assert.Single(log.Entries, e => e.Message.Contains(missing, StringComparison.Ordinal));
+        Assert.All(field, k => Assert.Equal(2, k.FxController!.Cache.FX.Count));
+    }
+
+    [Fact]
     public void A_boost_without_data_shows_nothing_and_its_removal_takes_down_nothing_else()
     {
         var me = Kart(1, me: true);

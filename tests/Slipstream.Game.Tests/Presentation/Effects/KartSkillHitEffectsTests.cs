@@ -1,6 +1,7 @@
 using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Presentation.Effects.Kart;
 using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Skills;
 using Slipstream.Game.Tests.Race.Skills;
 using FXInfo = Slipstream.Game.Race.Skills.Effects.SkillEffectBase.FXInfo;
@@ -18,8 +19,11 @@ public sealed class KartSkillHitEffectsTests : IDisposable
 {
     private const int Driver = 900;
     private const int ForcedDriver = 901;
+    private const int OtherDriver = 902;
     private const string HitOn = "FX_Hit_On";
     private const string HitOff = "FX_Hit_Off";
+    private const string OtherOn = "FX_Other_On";
+    private const string OtherOff = "FX_Other_Off";
 
     private readonly SkillWorld _world = new();
     private readonly List<string> _registered = [];
@@ -28,6 +32,7 @@ public sealed class KartSkillHitEffectsTests : IDisposable
     {
         AddDriver(Driver, forced: false);
         AddDriver(ForcedDriver, forced: true);
+        AddDriver(OtherDriver, forced: false, OtherOn, OtherOff);
     }
 
     public void Dispose()
@@ -110,18 +115,75 @@ public sealed class KartSkillHitEffectsTests : IDisposable
         Assert.True(renderer.Enabled);
     }
 
-    /// <summary>A test driver whose skill's hit shows <see cref="HitOn"/> and then <see cref="HitOff"/> at the hit kart's body.</summary>
-    private void AddDriver(int serial, bool forced)
+    [Fact]
+    public void The_set_up_gives_every_kart_its_copies_of_every_skills_hits_in_the_room_and_the_race_makes_none()
+    {
+        var karts = _world.Start([Driver, OtherDriver, Driver], me: 0);
+
+        // Before the green light every kart holds, hidden, what any kart's skill would show on it.
+        foreach (var kart in karts)
+        {
+            Assert.Equal([HitOff, HitOn, OtherOff, OtherOn], Copies(kart).Select(static c => c.GameObject.Name.Replace("(Clone)", "", StringComparison.Ordinal)).Order(StringComparer.Ordinal));
+            Assert.DoesNotContain(Copies(kart), static c => c.GameObject.ActiveSelf);
+        }
+
+        _world.Go();
+        var made = karts.Select(static k => Copies(k).Length).ToList();
+        for (var round = 0; round < 2; round++)
+        {
+            foreach (var attacker in karts)
+            {
+                foreach (var target in karts.Where(k => k != attacker))
+                {
+                    var fx = target.FxController!;
+                    fx.ShowEffect(FXType.Skill_Hit_On, attacker.UserIndex);
+                    _world.Step(1);
+                    fx.RemoveEffect(FXType.Skill_Hit_On, attacker.UserIndex);
+                    fx.ShowEffect(FXType.Skill_Hit_Off, attacker.UserIndex);
+                    _world.Step(1);
+                    fx.RemoveEffect(FXType.Skill_Hit_Off, attacker.UserIndex);
+                }
+            }
+        }
+
+        Assert.Equal(made, karts.Select(static k => Copies(k).Length));
+        // The second kart was hit by both other karts twice, all four times through the one copy it holds.
+        Assert.Equal(4, Assert.Single(Copies(karts[1]), static c => c.GameObject.Name.StartsWith(HitOff, StringComparison.Ordinal)).Plays);
+    }
+
+    [Fact]
+    public void A_prewarm_run_again_while_a_hit_shows_leaves_it_showing_and_the_hits_end_still_hides_it()
+    {
+        // A kart that joins a waiting room late has every kart pre-warm again.
+        var karts = _world.Start([Driver, Driver], me: 0);
+        _world.Go();
+        var fx = karts[1].FxController!;
+        fx.ShowEffect(FXType.Skill_Hit_On, karts[0].UserIndex);
+        _world.Step(1);
+        var on = Assert.Single(Active(karts[1], HitOn));
+
+        _world.Host.Run(RaceManager.ReserveKartEffects);
+        _world.Step(1);
+
+        Assert.Same(on, Assert.Single(Active(karts[1], HitOn)));
+        fx.SetVisibleEffect(false, false);
+        Assert.False(on.GetComponentInChildren<MeshRenderer>(true)!.Enabled);
+        fx.RemoveEffect(FXType.Skill_Hit_On, karts[0].UserIndex);
+        Assert.Empty(Active(karts[1], HitOn));
+    }
+
+    /// <summary>A test driver whose skill's hit shows <paramref name="on"/> and then <paramref name="off"/> at the hit kart's body.</summary>
+    private void AddDriver(int serial, bool forced, string on = HitOn, string off = HitOff)
     {
         _world.AddDriver(serial, SkillBase.eSkillType.Max, static _ => { }, skill =>
         {
             var hit = skill._effectToTarget;
             hit._isVisibleMyHitEffect = false;
             hit._isForceVisible = forced;
-            hit._hitOnFXList.Add(new FXInfo { FXName = HitOn, FXPosition = PositionType.KART_BODY });
-            hit._hitOffFXList.Add(new FXInfo { FXName = HitOff, FXPosition = PositionType.KART_BODY });
+            hit._hitOnFXList.Add(new FXInfo { FXName = on, FXPosition = PositionType.KART_BODY });
+            hit._hitOffFXList.Add(new FXInfo { FXName = off, FXPosition = PositionType.KART_BODY });
         });
-        foreach (var name in new[] { HitOn, HitOff })
+        foreach (var name in new[] { on, off })
         {
             var template = new GameObject(name);
             template.SetActive(false);
@@ -132,6 +194,8 @@ public sealed class KartSkillHitEffectsTests : IDisposable
             _registered.Add(path);
         }
     }
+
+    private static EffectFixture.CountingEffect[] Copies(ActorUser kart) => kart.GetComponentsInChildren<EffectFixture.CountingEffect>(true);
 
     private static List<EffectFixture.CountingEffect> Active(ActorUser kart, string name) =>
         [.. kart.GetComponentsInChildren<EffectFixture.CountingEffect>(true).Where(e => e.GameObject.ActiveSelf && e.GameObject.Name.StartsWith(name, StringComparison.Ordinal))];

@@ -44,6 +44,31 @@ public abstract class CacheBase<T>
         return item;
     }
 
+    /// <summary>
+    /// The pre-warm's step: makes the instance of an anchor and name, hidden, when the cache lacks it. One already made is
+    /// left as it is, shown or not, so a pre-warm run again (a kart that joined late) never cuts what a kart shows.
+    /// </summary>
+    public T? Warm(Transform? anchor, string path, string name, bool isMe)
+    {
+        if (anchor == null || string.IsNullOrEmpty(name))
+        {
+            return null;
+        }
+
+        if (_dicCache.TryGetValue(new Key(anchor, name), out var item) && item.IsAlive())
+        {
+            return item;
+        }
+
+        item = AddCache(anchor, path, name, isMe);
+        if (item != null)
+        {
+            Hide(item);
+        }
+
+        return item;
+    }
+
     /// <summary>Makes and records the instance of an anchor and name, at the anchor's local origin; none when it cannot be made.</summary>
     public T? AddCache(Transform anchor, string path, string name, bool isMe)
     {

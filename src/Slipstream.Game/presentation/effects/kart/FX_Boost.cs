@@ -14,15 +14,23 @@ internal sealed class FX_Boost(KartFXController parent) : FX_Base(parent)
     private readonly Dictionary<RaceBoostData, List<Entry>> _cacheInfoDic = [];
     private RaceBoostData? _curBoost;
 
-    /// <summary>Makes every boost's effects of the race at this kart, hidden.</summary>
+    /// <summary>Makes every boost's effects of the race at this kart, hidden; what is made already, and the boost on screen, stay as they are.</summary>
     public override void Reservation()
     {
+        var cache = _parent.Cache.FX;
+        var isMe = IsFocused;
         foreach (var data in RaceContext.Current.Manager.RaceBoost.DicBoostBySerial.Values)
         {
-            LoadFX(data, true);
-        }
+            if (EntriesOf(data) is not { } entries)
+            {
+                continue;
+            }
 
-        _curBoost = null;
+            for (var i = 0; i < entries.Count; i++)
+            {
+                cache.Warm(entries[i].Anchor, entries[i].Folder, entries[i].Name, isMe);
+            }
+        }
     }
 
     public override void ExecuteFX(object?[] param)
@@ -67,14 +75,9 @@ internal sealed class FX_Boost(KartFXController parent) : FX_Base(parent)
     private void LoadFX(RaceBoostData data, bool isOnlyCache)
     {
         _curBoost = data;
-        if (!_cacheInfoDic.TryGetValue(data, out var entries))
+        if (EntriesOf(data) is not { } entries)
         {
-            if (Entries(data) is not { } made)
-            {
-                return;
-            }
-
-            _cacheInfoDic[data] = entries = made;
+            return;
         }
 
         var cache = _parent.Cache.FX;
@@ -84,6 +87,17 @@ internal sealed class FX_Boost(KartFXController parent) : FX_Base(parent)
             var entry = entries[i];
             cache.TryCache(entry.Anchor, entry.Folder, entry.Name, isMe, isOnlyCache);
         }
+    }
+
+    /// <summary>The points and effects of a boost, worked out once.</summary>
+    private List<Entry>? EntriesOf(RaceBoostData data)
+    {
+        if (!_cacheInfoDic.TryGetValue(data, out var entries) && Entries(data) is { } made)
+        {
+            _cacheInfoDic[data] = entries = made;
+        }
+
+        return entries;
     }
 
     /// <summary>The points and effects of a boost; none while the race's effect table or the kart's points are missing, so a later show tries again.</summary>

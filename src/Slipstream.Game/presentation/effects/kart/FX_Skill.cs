@@ -35,7 +35,7 @@ internal abstract class FX_Skill(KartFXController parent) : FX_Base(parent)
             {
                 _dicEffectData.TryAdd(kart.UserIndex, description);
                 var data = _dicEffectData[kart.UserIndex];
-                LoadFX(ListOf(data), data.ResourcePath, true, IsLoop);
+                Warm(ListOf(data), data.ResourcePath, objects: false);
                 Reserve(data);
             }
         }
@@ -133,6 +133,27 @@ internal abstract class FX_Skill(KartFXController parent) : FX_Base(parent)
                 if (cache.TryCache(anchors[a], path, list[i].FXName, focused, onlyCache) is { } obj && !onlyCache)
                 {
                     Add(obj);
+                }
+            }
+        }
+    }
+
+    /// <summary>The pre-warm's step: makes the list's effects (or objects) missing at every point of each entry, hidden; leaves what shows alone.</summary>
+    protected void Warm(IReadOnlyList<FXInfo> list, string path, bool objects)
+    {
+        var focused = IsFocused;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var anchors = Anchors(list[i].FXPosition);
+            for (var a = 0; a < anchors.Count; a++)
+            {
+                if (objects)
+                {
+                    _parent.Cache.Obj.Warm(anchors[a], path, list[i].FXName, focused);
+                }
+                else
+                {
+                    _parent.Cache.FX.Warm(anchors[a], path, list[i].FXName, focused);
                 }
             }
         }
@@ -255,7 +276,7 @@ internal sealed class FX_SkillHitOn(KartFXController parent) : FX_Skill(parent)
 
     protected override IReadOnlyList<FXInfo> ListOf(SkillEffectToTarget data) => data.HitOnFXList;
 
-    protected override void Reserve(SkillEffectToTarget data) => LoadObject(data.HitOnObjList, data.ResourcePath, true);
+    protected override void Reserve(SkillEffectToTarget data) => Warm(data.HitOnObjList, data.ResourcePath, objects: true);
 
     protected override void Show(SkillEffectToTarget data)
     {
