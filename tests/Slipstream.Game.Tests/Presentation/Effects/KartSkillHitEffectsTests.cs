@@ -172,6 +172,31 @@ public sealed class KartSkillHitEffectsTests : IDisposable
         Assert.Empty(Active(karts[1], HitOn));
     }
 
+    [Fact]
+    public void A_kart_that_joins_late_has_every_kart_make_its_skills_hit_copies_once_its_skill_has_loaded()
+    {
+        var karts = _world.Start([Driver, Driver], me: 0);
+        _world.Go();
+
+        // The newcomer's skill is no preloaded one: it loads over a few frames, as from the content network.
+        RaceContext.Current = RaceContext.Current with { Assets = new FramesLateAssets(RaceContext.Current.Assets, 3) };
+        var racer = LocalRace.Racer(2, 1001, OtherDriver, 2001, Slipstream.Game.Protocol.Records.Enums.PlayerType.AI);
+        var loadingAtReservation = false;
+        _world.Host.Run(async () =>
+        {
+            var late = await Factory.CreateRaceAIUser(racer, Slipstream.Game.Core.WorkWaiter.Create());
+            late!.GameObject.SetActive(true);
+            loadingAtReservation = !late.WasInitialized;
+            await RaceManager.ReserveKartEffects();
+        });
+
+        Assert.True(loadingAtReservation, "the newcomer's skill had loaded before the pre-warm began");
+        foreach (var kart in RaceStorage.UserDic.Values)
+        {
+            Assert.Equal([HitOff, HitOn, OtherOff, OtherOn], Copies(kart).Select(static c => c.GameObject.Name.Replace("(Clone)", "", StringComparison.Ordinal)).Order(StringComparer.Ordinal));
+        }
+    }
+
     /// <summary>A test driver whose skill's hit shows <paramref name="on"/> and then <paramref name="off"/> at the hit kart's body.</summary>
     private void AddDriver(int serial, bool forced, string on = HitOn, string off = HitOff)
     {
@@ -193,6 +218,23 @@ public sealed class KartSkillHitEffectsTests : IDisposable
             Resources.Register(path, template);
             _registered.Add(path);
         }
+    }
+
+    /// <summary>Race assets whose object loads end some frames late.</summary>
+    private sealed class FramesLateAssets(IRaceAssets inner, int frames) : IRaceAssets
+    {
+        public async Task<GameObject?> LoadObjectAsync(string folder, string name, Transform? parent)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                await MainThread.NextFrame();
+            }
+
+            return await inner.LoadObjectAsync(folder, name, parent);
+        }
+
+        public Task<T?> LoadAsync<T>(string folder, string name, string extension)
+            where T : Object => inner.LoadAsync<T>(folder, name, extension);
     }
 
     private static EffectFixture.CountingEffect[] Copies(ActorUser kart) => kart.GetComponentsInChildren<EffectFixture.CountingEffect>(true);
