@@ -54,6 +54,7 @@ public static class GameWiring
         TrackAsset.RegisterLoader();
         KartTemplates.Register();
         Race.Items.ItemTemplates.Register();
+        Race.Skills.Templates.SkillTemplates.RegisterHitEffects();
 
         // Shop rows show the store's own price text.
         game.Tables.GetProductDisplayPrice = static row => IAPManager.Instance.GetProductDisplayPrice(row);

@@ -20,6 +20,7 @@ public sealed class EffectManager : MonoSingleton<EffectManager>
 
     private readonly Dictionary<string, Queue<EffectBase>> _pool = new(StringComparer.Ordinal);
     private readonly Queue<EffectBase> _fxQ = new();
+    private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
     private int _queueIndex;
 
     /// <summary>Whether effects are shown at all; the player's option unless a test sets it.</summary>
@@ -125,23 +126,37 @@ public sealed class EffectManager : MonoSingleton<EffectManager>
     public async Task<EffectBase> CreateFXAsync(string path, string name) =>
         createEmptyIf(path, name) ?? createFxPostProcess(await AppResourceManager.Instance.LoadObjectAsync(path, name, Transform), path, name);
 
-    /// <summary>The empty stand-in while effects are off (the drift-wheel and boost-on-body families excepted); none otherwise.</summary>
+    /// <summary>Whether the template of the effect was found missing; it is not looked for again while the manager lives.</summary>
+    public bool IsMissing(string path, string name) => _missing.Contains(Key(path, name));
+
+    /// <summary>
+    /// The empty stand-in while effects are off (the drift-wheel and boost-on-body families excepted) or once the
+    /// template was found missing; none otherwise.
+    /// </summary>
     public EffectBase? createEmptyIf(string path, string name)
     {
-        if (EffectsEnabled() || AlwaysShown.Any(family => name.Contains(family, StringComparison.Ordinal)))
+        if (IsMissing(path, name)
+            || !(EffectsEnabled() || AlwaysShown.Any(family => name.Contains(family, StringComparison.Ordinal))))
         {
-            return null;
+            return Empty(path, name);
         }
 
-        return Empty(path, name);
+        return null;
     }
 
-    /// <summary>Turns a fresh copy of a template (or none) into an initialised effect named after its pool.</summary>
+    /// <summary>
+    /// Turns a fresh copy of a template (or none) into an initialised effect named after its pool. A missing template is
+    /// logged the first time only: it shows nothing however often it is asked for.
+    /// </summary>
     public EffectBase createFxPostProcess(GameObject? obj, string path, string name)
     {
         if (obj is null)
         {
-            Debug.LogError(name + " is not found effect!");
+            if (_missing.Add(Key(path, name)))
+            {
+                Debug.LogError(name + " is not found effect!");
+            }
+
             return Empty(path, name);
         }
 

@@ -23,6 +23,7 @@ public sealed class KartFXController : MonoBehaviour
     private readonly HashSet<FXType> _showing = [];
     private readonly int[] _shownCounts = new int[(int)FXType.End + 1];
     private readonly Dictionary<FXType, FX_Base> _dicFxType = [];
+    private FX_SkillHitOn? _hitOn;
 
     /// <summary>Which model a handler's shown effects belong to, for their visibility.</summary>
     public enum FXPositionType
@@ -63,6 +64,9 @@ public sealed class KartFXController : MonoBehaviour
 
     public ActorUser? Owner { get; private set; }
 
+    /// <summary>The kart's own effect instances and objects, made once and reused for the whole race.</summary>
+    public CacheController Cache { get; private set; } = new();
+
     public bool IsKartVisible { get; private set; } = true;
 
     public bool IsDriverVisible { get; private set; } = true;
@@ -79,18 +83,25 @@ public sealed class KartFXController : MonoBehaviour
     public void Initialize(ActorUser owner)
     {
         Owner = owner;
+        Cache = new CacheController();
         _dicFxType.Clear();
         _dicFxType[FXType.StartButton] = new FX_StartButton(this);
         _dicFxType[FXType.Muzzle] = new FX_Muzzle(this);
         _dicFxType[FXType.Explosion] = new FX_ExplosionUser(this);
         _dicFxType[FXType.Drift] = new FX_Drift(this);
         _dicFxType[FXType.Drift_Charging] = new FX_DriftCharging(this);
+        _dicFxType[FXType.Boost] = new FX_Boost(this);
         _dicFxType[FXType.Collision] = new FX_Collision(this);
         _dicFxType[FXType.Landing] = new FX_Landing(this);
         _dicFxType[FXType.JumpTrigger] = new FX_JumpTrigger(this);
         _dicFxType[FXType.Horn] = new FX_KartFixed(this, FX_HORN_NAME, hornSound: true);
         _dicFxType[FXType.Pinata_Hit] = new FX_KartFixed(this, FX_PINATA_HIT_NAME, hornSound: false);
         _dicFxType[FXType.Skill_Ready_Shield] = new FX_SkillReadyShield(this);
+        _dicFxType[FXType.Skill_Hit_Ready] = new FX_SkillHitReady(this);
+        _dicFxType[FXType.Skill_Hit_On] = _hitOn = new FX_SkillHitOn(this);
+        _dicFxType[FXType.Skill_Hit_Off] = new FX_SkillHitOff(this);
+        _dicFxType[FXType.Skill_Hit_Last] = new FX_SkillHitLast(this);
+        _dicFxType[FXType.Skill_Hit_Miss] = new FX_SkillHitMiss(this);
     }
 
     /// <summary>Shows an effect; the arguments say which variant (a level, a wheel side, a contact point).</summary>
@@ -120,6 +131,13 @@ public sealed class KartFXController : MonoBehaviour
     {
         IsKartVisible = isKartVisible;
         IsDriverVisible = isDriverVisible;
+
+        // Only the skill hit's effects follow the models; a skill that forces them keeps them visible.
+        if (_hitOn is { } hitOn)
+        {
+            var forced = hitOn.IsForceVisible;
+            hitOn.SetVisible(forced || isKartVisible, forced || isDriverVisible);
+        }
     }
 
     /// <summary>Makes the kart's effects ahead of use, kind by kind.</summary>

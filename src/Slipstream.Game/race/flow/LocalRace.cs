@@ -75,6 +75,9 @@ public static class LocalRace
             await Task.Yield();
         }
 
+        // As in the race scene: once every kart exists, each pre-warms the effects it keeps for the race.
+        await RaceManager.ReserveKartEffects();
+
         InGameMiscellaneousManager.Instance.Initialize();
         host.SetRaceState(RaceState.LOADING);
         RaceHost.InitializePosition(track);

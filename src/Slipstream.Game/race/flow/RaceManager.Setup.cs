@@ -31,17 +31,37 @@ public sealed partial class RaceManager
         RaceFX = table;
     }
 
-    /// <summary>Makes the actor of every participant, one after another, then pre-warms their effects.</summary>
+    /// <summary>How many frames the karts' pre-warm waits for karts still loading their skills before it goes on without them.</summary>
+    public const int ReservationWaitFrames = 600;
+
+    /// <summary>Makes the actor of every participant, one after another; <see cref="ReserveKartEffects"/> pre-warms their effects once all are ready.</summary>
     public async Task InitializeActor(WorkWaiter initWaiter)
     {
         foreach (var user in RaceStorage.BattleUserList.ToList())
         {
             await CreateActorAsync(user, initWaiter);
         }
+    }
+
+    /// <summary>
+    /// Once every kart of the race exists and has loaded its skill, each kart makes the effects it keeps for the race
+    /// (its boosts' and every skill's hits in the room), so that the race itself only shows and hides them. A kart whose
+    /// skill is still loading after <see cref="ReservationWaitFrames"/> frames is left out; its effects are made when
+    /// first shown. Run again after a kart joins late: what a kart has made and shows stays as it is.
+    /// </summary>
+    public static async Task ReserveKartEffects()
+    {
+        for (var frame = 0; frame < ReservationWaitFrames && RaceStorage.UserDic.Values.Any(static a => a && !a.WasInitialized); frame++)
+        {
+            await MainThread.NextFrame();
+        }
 
         foreach (var actor in RaceStorage.UserDic.Values.ToList())
         {
-            actor.Reservation();
+            if (actor)
+            {
+                actor.Reservation();
+            }
         }
     }
 

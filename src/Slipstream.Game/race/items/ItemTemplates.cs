@@ -149,7 +149,8 @@ public static class ItemTemplates
         root.AddComponent<Pinata>();
     }
 
-    private static void BuildEffect(GameObject root, Color color)
+    /// <summary>A short one-shot particle burst of <paramref name="color"/>: the sample effects' look.</summary>
+    internal static void BuildEffect(GameObject root, Color color)
     {
         var system = root.AddComponent<ParticleSystem>();
         system.Main.Loop = false;

@@ -88,7 +88,7 @@ public sealed class EffectManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_template_logs_once_per_creation_and_gives_an_empty_effect()
+    public void A_missing_template_gives_an_empty_effect_and_is_logged_once_however_often_it_is_asked_for()
     {
         var hidden = 0;
         var fx = _fx.Manager.Load("Effects/Race/", "FX_Nowhere", null, isMe: false)!;
@@ -96,9 +96,19 @@ public sealed class EffectManagerTests : IDisposable
 
         Assert.IsType<EffectEmpty>(fx);
         Assert.Equal(EffectManager.EMPTY_EFFECT_NAME, fx.GameObject.Name);
-        Assert.Single(_fx.Log.OfType(LogType.Error), e => e.Message == "FX_Nowhere is not found effect!");
         fx.Play(true, () => hidden++);
         Assert.Equal(1, hidden);
+
+        // Instances the caller keeps (a kart's own copies) are made anew each time, pooled ones come back.
+        var kept = Enumerable.Range(0, 3).Select(_ => _fx.Manager.CreateFX("Effects/Race/", "FX_Nowhere")).ToList();
+        _fx.Manager.Load("Effects/Race/", "FX_Nowhere", null, isMe: true);
+        Assert.All(kept, k => Assert.IsType<EffectEmpty>(k));
+        Assert.Single(_fx.Log.OfType(LogType.Error), e => e.Message.Contains("FX_Nowhere", StringComparison.Ordinal));
+        Assert.True(_fx.Manager.IsMissing("Effects/Race/", "FX_Nowhere"));
+
+        // Another folder's effect of that name is looked for on its own.
+        _fx.Manager.CreateFX("Effects/Karts/", "FX_Nowhere");
+        Assert.Equal(2, _fx.Log.OfType(LogType.Error).Count(e => e.Message.Contains("FX_Nowhere", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -67,9 +67,10 @@ public sealed class RaceTournamentWaitingState(RaceManager manager) : RaceStateB
     {
         try
         {
-            if (await Manager.CreateActorAsync(user, waiter) is { } actor)
+            if (await Manager.CreateActorAsync(user, waiter) is { } actor && actor)
             {
-                actor.Reservation();
+                // Every kart, the newcomer and those already waiting, makes what the newcomer's skill and boosts need.
+                await RaceManager.ReserveKartEffects();
             }
         }
         finally

@@ -31,8 +31,27 @@ public static class SkillTemplates
     public static string ObjectAddress(string skill, string name) =>
         AddressableRaceAssets.Address(SkillBase.SkillObjectFolder + skill + "/", name, AddressableRaceAssets.TemplateExtension);
 
-    /// <summary>Every template address: the skills, then their objects.</summary>
-    public static IEnumerable<string> Addresses => Skills.Select(SkillAddress).Concat(Objects.Select(o => ObjectAddress(o.Skill, o.Name)));
+    /// <summary>The hit effects the skills show on the karts they reach, with the skill folder each lives in: a skill's hit,
+    /// its end and (the turret's) miss.</summary>
+    public static readonly IReadOnlyList<(string Skill, string Name)> HitEffects =
+    [
+        .. Enumerable.Range(1, 6).SelectMany(static i => new[] { ($"Skill_0{i}", $"FX_Skill_0{i}_Hit"), ($"Skill_0{i}", $"FX_Skill_0{i}_Hit_End") }),
+        ("Skill_04", "FX_Skill_04_Miss"),
+    ];
+
+    /// <summary>Every template address: the skills, then their objects and hit effects.</summary>
+    public static IEnumerable<string> Addresses =>
+        Skills.Select(SkillAddress).Concat(Objects.Concat(HitEffects).Select(o => ObjectAddress(o.Skill, o.Name)));
+
+    /// <summary>Registers the hit effects' builders: each a short burst of its skill's colour.</summary>
+    public static void RegisterHitEffects()
+    {
+        foreach (var (skill, name) in HitEffects)
+        {
+            var hue = new Color(0.4f + (0.1f * (skill[^1] - '0')), 0.8f - (0.1f * (skill[^1] - '0')), 0.9f);
+            Engine.Templates.Register(ObjectAddress(skill, name), root => Items.ItemTemplates.BuildEffect(root, hue));
+        }
+    }
 
     /// <summary>A transforming boost: the kart turns into a ship and speeds up; its helping effect lands on itself.</summary>
     [Template("skilldatas/Skill_01.prefab")]
