@@ -1,7 +1,12 @@
+using System.Text;
+
 namespace Slipstream.Content;
 
-/// <summary>What the race's emoticons need: a picture per "Emoticon" row under "UI/Texture/Emoticon/", named by the
-/// row's <c>Icon</c>.</summary>
+/// <summary>
+/// What the race's emoticons and kart arrows need: a picture per "Emoticon" row under "UI/Texture/Emoticon/" (named by
+/// the row's <c>Icon</c>), and the kart arrows' template entry "UI/HUD/3D/KartArrow/UIKartArrow" in the HUD's bundle (the
+/// game builds the template under the same address).
+/// </summary>
 public static class RaceEmoticonContent
 {
     public static readonly (string Icon, Color Face)[] Emoticons =
@@ -12,8 +17,11 @@ public static class RaceEmoticonContent
         ("Emoticon_3004", new Color(0.6f, 0.9f, 0.45f)),
     ];
 
+    public const string KartArrowAddress = "ui/HUD/3D/KartArrow/UIKartArrow.prefab";
+
     public static void Add(ContentPack pack)
     {
+        pack.Add("ui_hud", KartArrowAddress, AssetTypes.Template, Encoding.UTF8.GetBytes("{\"template\":\"UIKartArrow\"}\n"));
         foreach (var (icon, face) in Emoticons)
         {
             var picture = new Texture2D(64, 64);
