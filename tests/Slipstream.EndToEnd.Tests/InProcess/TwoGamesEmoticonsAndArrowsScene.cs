@@ -14,9 +14,9 @@ namespace Slipstream.Game.Tests.EndToEnd.InProcess;
 /// Two complete games race each other over stepped servers and send emoticons: a player's emoticon key shows its bubble
 /// over that player's kart in both games, for two seconds, and again for the next key; an emoticon one game forges in
 /// the other player's name shows nowhere; a computer racer's automatic emoticon is sent by the room's chief alone and
-/// arrives once in each game.
+/// arrives once in each game. Each player's kart carries its arrows to the other racers.
 /// </summary>
-public sealed class TwoGamesEmoticonScene
+public sealed class TwoGamesEmoticonsAndArrowsScene
 {
     private const int Frames2s = (int)(EmoticonController.ShowSeconds / HeadlessHost.DefaultFrameTime);
 
@@ -67,6 +67,24 @@ public sealed class TwoGamesEmoticonScene
         var sent = traffic[chief].Sent.Where(e => IsComputer(world, e)).ToList();
         Assert.DoesNotContain(traffic[1 - chief].Sent, e => IsComputer(world, e));
         Assert.All(traffic, t => Assert.Equal(sent, t.Received.Where(e => IsComputer(world, e))));
+    }
+
+    [Fact]
+    public void Each_game_s_kart_carries_an_arrow_for_every_other_racer_from_the_green_light()
+    {
+        using var world = new TwoGamesWorld(steppedServers: true);
+        ToTheRace(world);
+        foreach (var game in world.Games)
+        {
+            game.Step("the player's kart carries the arrow set, shown, with one arrow per other racer", () =>
+            {
+                var me = (ActorPlayer)RaceStorage.Me!;
+                Assert.True(me.KartArrow is { } arrows && arrows.GameObject.ActiveInHierarchy, "the arrows show from the green light");
+                Assert.Same(me.Transform, me.KartArrow!.Transform.Parent);
+                Assert.Equal(RaceStorage.OtherUserList.Select(r => r.UserIndex).Order(), me.KartArrow.Arrows.Select(a => a.UserIndex).Order());
+                Assert.All(me.KartArrow.Arrows, a => Assert.True(a.IsActive));
+            });
+        }
     }
 
     /// <summary>Both games from the start-up to the race's green light, each game's emoticon traffic recorded from there.</summary>
