@@ -61,6 +61,23 @@ public sealed class AutoEmoticonControllerTests : IDisposable
         Assert.False(field[1].AutoEmoticonController!.IsAiEmoticon);
     }
 
+    [Theory]
+    [InlineData(AiEmoticonStatus.eAttacked, new[] { 72 })]
+    [InlineData(AiEmoticonStatus.eDefense, new[] { 72 })]
+    [InlineData((AiEmoticonStatus)0, new int[0])]
+    [InlineData(AiEmoticonStatus.eMax, new int[0])]
+    [InlineData((AiEmoticonStatus)(-3), new int[0])]
+    public void A_hit_or_a_fended_off_hit_draws_a_feedback_emoticon_and_a_status_without_a_row_draws_none(AiEmoticonStatus status, int[] sent)
+    {
+        var field = Field(100);
+        _w.Seconds(0.1f);
+
+        field[1].AutoEmoticonShow((int)status);
+        _w.Seconds(Delay + 0.1f);
+
+        Assert.Equal([.. sent.Select(s => (1, s))], Sent());
+    }
+
     [Fact]
     public void A_failed_draw_blocks_every_reaction_for_the_unused_time()
     {
