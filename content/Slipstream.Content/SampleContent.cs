@@ -44,6 +44,7 @@ public static class SampleContent
         MiscellaneousContent.Add(pack);
         AddRaceModels(pack);
         ItemHudContent.Add(pack);
+        RaceEmoticonContent.Add(pack);
         pack.WriteLooseFiles(networkRoot ?? folder);
         return pack.Write(folder);
     }

@@ -14,6 +14,7 @@ namespace Slipstream.LocalServers.Lobby;
 /// <item>The career lists driver 101 and kart 101 as gained.</item>
 /// <item>A run may give every new player more drivers (one race count each, gained in the career too); 101 stays selected.</item>
 /// <item>A run may give every new player more karts (unlimited, full tank, gained in the career too); 101 stays selected.</item>
+/// <item>The emoticon slots hold <see cref="StartEmoticons"/>, automatic use off.</item>
 /// <item>No NFT codes, no club, level 1, nickname "Racer" and the account number.</item>
 /// <item>An account has one lobby session: a newer sign-in closes the older one with <see cref="DuplicateLoginCode"/>.</item>
 /// </list>
@@ -32,6 +33,9 @@ public static class LobbyRules
     public const long StartSilver = 10_000;
 
     public const long StartGold = 100;
+
+    /// <summary>The four emoticons a new player has in its slots, in slot order (the "Emoticon" rows).</summary>
+    public static readonly int[] StartEmoticons = [3001, 3002, 3003, 3004];
 
     /// <summary>Bits 1 to 6: every forced tutorial cleared.</summary>
     public const long ClearedTutorials = 0b111_1110;
@@ -67,6 +71,7 @@ public static class LobbyRules
                 .. drivers.Select(d => new CareerStatInfo(CareerStatType.GainDriver, d, 1, -1)),
                 .. karts.Select(k => new CareerStatInfo(CareerStatType.GainKart, k, 1, -1)),
             ],
+            EmoticonSlotInfo = new EmoticonSlotInfo { Slot1 = StartEmoticons[0], Slot2 = StartEmoticons[1], Slot3 = StartEmoticons[2], Slot4 = StartEmoticons[3] },
             TutorialFlag = tutorialsCleared ? ClearedTutorials : 0,
             NftCodes = [],
             JoinDate = now,

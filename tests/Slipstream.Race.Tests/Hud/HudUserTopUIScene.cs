@@ -168,6 +168,39 @@ public sealed class HudUserTopUIScene : IDisposable
         Assert.True(float.IsFinite(tag.Gauges.Front));
     }
 
+    [Fact]
+    public void An_emoticon_shows_in_its_racer_s_bubble_for_two_seconds_then_shrinks_away_and_the_next_shows_again()
+    {
+        var field = _w.Field(2, me: 0);
+        foreach (var racer in field)
+        {
+            racer.EmoticonController = racer.GameObject.AddComponent<EmoticonController>();
+            racer.EmoticonController.Initialize(racer);
+        }
+
+        var top = Open();
+        field[1].Transform.Position = new Vector3(0f, 0f, 10f);
+        _w.Host.Step(2);
+        var bubble = top.Bubbles.Single(b => b.Target == field[1]);
+        var mine = top.Bubbles.Single(b => b.Target == field[0]);
+        foreach (var serial in new[] { 3001, 3002 })
+        {
+            field[1].EmoticonController!.OtherShowEmoticon(serial);
+            _w.Host.Step(1, 1f / 60f);
+            Assert.True(bubble.ShowsEmoticon, $"emoticon {serial} shows");
+            Assert.False(mine.ShowsEmoticon);
+
+            _w.Seconds(EmoticonController.ShowSeconds - 0.05f);
+            Assert.True(bubble.ShowsEmoticon);
+            Assert.Equal(1f, bubble._bubble!.Transform.LocalScale.X, 3);
+            _w.Seconds(0.1f);
+            Assert.True(bubble.ShowsEmoticon, "the bubble shrinks away rather than vanish");
+            Assert.InRange(bubble._bubble.Transform.LocalScale.X, 0.01f, 0.99f);
+            _w.Seconds(HUDRaceEmoticon.ClipSeconds);
+            Assert.False(bubble.ShowsEmoticon);
+        }
+    }
+
     private HudUserTopUI Open()
     {
         var top = HudUserTopUI.Build(_w.Canvas, ReadoutsFixture.Modes);

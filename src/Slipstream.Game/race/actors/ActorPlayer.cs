@@ -6,6 +6,7 @@ using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Hud;
 using Slipstream.Game.Race.Items;
 using FlowState = Slipstream.Game.Race.Flow.RaceState;
 
@@ -35,6 +36,8 @@ public sealed class ActorPlayer : ActorUser
     private bool _isFadeOut;
     private CancellationTokenSource? _fadeInCancelToken;
     private CancellationTokenSource? _fadeOutCancelToken;
+    private UIKartArrow? _kartArrow;
+    private bool _kartArrowLoading;
 
     public BattleResultInfo ResultPointInfo { get; private set; }
 
@@ -51,6 +54,9 @@ public sealed class ActorPlayer : ActorUser
     public bool IsFadeIn => _isFadeIn;
 
     public bool IsFadeOut => _isFadeOut;
+
+    /// <summary>The arrows to the racers close behind, once loaded.</summary>
+    public UIKartArrow? KartArrow => _kartArrow;
 
     public override void Initialize(BattleLawnMowerInfo objectInfo, BattleUserInfo info, WorkWaiter? waiter)
     {
@@ -77,14 +83,33 @@ public sealed class ActorPlayer : ActorUser
         ItemInventoryController = inventory;
     }
 
-    /// <summary>The arrows to the other karts belong to the race HUD, which is not built yet.</summary>
+    /// <summary>Loads the arrows to the racers close behind under this kart, once: made for the racers there and hidden
+    /// until the race starts. Without them the race goes on without arrows.</summary>
     public void CreateResource()
     {
+        if (_kartArrow || _kartArrowLoading)
+        {
+            return;
+        }
+
+        _kartArrowLoading = true;
+        LoadKartArrow().Forget();
     }
 
     public void SetupLoadingState() => CreateResource();
 
-    public void SetupStartState() => CreateResource();
+    /// <summary>The green light shows the arrows (or loads them, when the loading state came before this kart).</summary>
+    public void SetupStartState()
+    {
+        if (_kartArrow)
+        {
+            _kartArrow!.GameObject.SetActive(true);
+        }
+        else
+        {
+            CreateResource();
+        }
+    }
 
     public void OnPressedLeft(bool isPressed) => Press(isPressed, left: true);
 
@@ -217,6 +242,33 @@ public sealed class ActorPlayer : ActorUser
         {
             (left ? _rightDriftCondition : _leftDriftCondition)?.Reset();
             (left ? _leftDriftCondition : _rightDriftCondition)?.Input();
+        }
+    }
+
+    private async Task LoadKartArrow()
+    {
+        try
+        {
+            var loaded = await RaceContext.Current.Assets.LoadObjectAsync(UIKartArrow.Folder, UI_KART_ARROW_NAME, Transform);
+            if (loaded == null)
+            {
+                Debug.LogWarning($"[ActorPlayer] no {UI_KART_ARROW_NAME}: the race shows no kart arrows");
+                return;
+            }
+
+            if (!this || loaded.GetComponent<UIKartArrow>() is not { } arrows)
+            {
+                Destroy(loaded);
+                return;
+            }
+
+            arrows.Initialize();
+            arrows.GameObject.SetActive(RaceContext.Current.Manager.StateType == FlowState.START);
+            _kartArrow = arrows;
+        }
+        finally
+        {
+            _kartArrowLoading = false;
         }
     }
 

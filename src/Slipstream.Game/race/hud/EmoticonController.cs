@@ -85,7 +85,8 @@ public sealed class EmoticonController : MonoBehaviour
         Send(emoticonSN);
     }
 
-    /// <summary>An emoticon of the kart the camera shows.</summary>
+    /// <summary>An emoticon of the kart the camera shows: its picture shows when this kart has it loaded (its own
+    /// slots'); another is heard and times out unseen.</summary>
     public void MeShowEmoticon(int emoticonSN) => Show(emoticonSN, mine: true);
 
     /// <summary>An emoticon of any other kart.</summary>
@@ -129,7 +130,8 @@ public sealed class EmoticonController : MonoBehaviour
 
     protected override void OnDisable() => HideEmoticon();
 
-    private static int[]? Slots() =>
+    /// <summary>The player's four equipped emoticons (1 to 4 in a test race), or none without a slot record.</summary>
+    internal static int[]? Slots() =>
         RaceStorage.TestInfo.IsTest ? [1, 2, 3, 4]
         : Player.UserData.Instance.UserInfo?.EmoticonSlotInfo is { } slots ? [slots.Slot1, slots.Slot2, slots.Slot3, slots.Slot4] : null;
 
@@ -151,7 +153,10 @@ public sealed class EmoticonController : MonoBehaviour
         ShownAsMine = mine;
         _showEmoticon = true;
         _hideIn = ShowSeconds;
-        ShowEmoticonCallback?.Invoke(_cachedSprites.GetValueOrDefault(emoticonSN));
+        if (_cachedSprites.TryGetValue(emoticonSN, out var picture) || !mine)
+        {
+            ShowEmoticonCallback?.Invoke(picture);
+        }
     }
 
     private void TryCacheEmoSprite(int emoticonSN)
@@ -168,9 +173,15 @@ public sealed class EmoticonController : MonoBehaviour
     {
         try
         {
-            if (await resources.LoadSpriteAsync(EmoticonFolder + icon, icon, true) is { } sprite && this.IsAlive())
+            if (await resources.LoadSpriteAsync(EmoticonFolder, icon, true) is { } sprite && this.IsAlive())
             {
                 _cachedSprites[emoticonSN] = sprite;
+
+                // Another kart's emoticon shows while its picture loads: the picture comes in when it is there.
+                if (_showEmoticon && !ShownAsMine && ShownEmoticonSN == emoticonSN)
+                {
+                    ShowEmoticonCallback?.Invoke(sprite);
+                }
             }
         }
         catch (Exception e)

@@ -14,6 +14,13 @@ public sealed class HUDRaceEmoticon : MonoBehaviour, IRecyclingObjectInHud
 {
     public const int BubbleType = 2;
 
+    /// <summary>The bubble's clips, in this order: it pops up, and it shrinks away.</summary>
+    public const string AppearClip = "Emoticon_Appear";
+
+    public const string DisappearClip = "Emoticon_DisAppear";
+
+    public const float ClipSeconds = 0.15f;
+
     public RectTransform? _parentTransform;
     public GameObject? _root;
     public Image? _emoticon;
@@ -33,6 +40,7 @@ public sealed class HUDRaceEmoticon : MonoBehaviour, IRecyclingObjectInHud
     private Animation? _baseAnim;
     private int _type;
     private bool _used;
+    private bool _hiding;
 
     public HUDRaceEmoticon()
     {
@@ -49,6 +57,12 @@ public sealed class HUDRaceEmoticon : MonoBehaviour, IRecyclingObjectInHud
     public byte UserIndex => _target is { } target && target ? target.UserIndex : byte.MaxValue;
 
     public bool IsShown => _root && _root!.ActiveSelf;
+
+    /// <summary>The bubble holds an emoticon (up, or on its way away).</summary>
+    public bool ShowsEmoticon => _bubble && _bubble!.ActiveSelf;
+
+    /// <summary>The picture in the bubble.</summary>
+    public Sprite? Picture => _emoticon ? _emoticon!.Sprite : null;
 
     public void Initialize()
     {
@@ -81,13 +95,10 @@ public sealed class HUDRaceEmoticon : MonoBehaviour, IRecyclingObjectInHud
         Initialize();
     }
 
+    /// <summary>The bubble and its picture show or go (a bubble made without clips shows all the same).</summary>
     public void ShowEmoticon(bool show)
     {
-        if (_animList.Count == 0)
-        {
-            return;
-        }
-
+        _hiding = false;
         SetActive(_bubble, show);
         SetActive(_emoticon ? _emoticon!.GameObject : null, show);
     }
@@ -122,6 +133,7 @@ public sealed class HUDRaceEmoticon : MonoBehaviour, IRecyclingObjectInHud
 
     public void Close()
     {
+        ShowEmoticon(false);
         _isHide = true;
         SetActive(_root, false);
         SetLinkUpdateActorCallBackEvent(false);
@@ -134,6 +146,11 @@ public sealed class HUDRaceEmoticon : MonoBehaviour, IRecyclingObjectInHud
         if (!_used)
         {
             return;
+        }
+
+        if (_hiding && !(_baseAnim && _baseAnim!.IsPlaying))
+        {
+            EmoticonHideAnimEnd();
         }
 
         if (_target is not { } racer || !racer)
@@ -193,18 +210,29 @@ public sealed class HUDRaceEmoticon : MonoBehaviour, IRecyclingObjectInHud
         }
 
         ShowEmoticon(true);
-        if (_baseAnim && _animList.Count > 0)
+        if (_baseAnim && _animList.Count > 0 && _bubble!.ActiveInHierarchy)
         {
             _baseAnim!.Play(_animList[0].Name);
         }
+        else if (_bubble)
+        {
+            // Off screen the clip would not play: the bubble stands at its full size for when the kart comes into view.
+            _bubble!.Transform.LocalScale = Vector3.One;
+        }
     }
 
+    /// <summary>The bubble shrinks away and, once its clip has played (see <see cref="UpdateObject"/>), goes; without
+    /// the clip it goes at once.</summary>
     private void HideEmoticonCallback()
     {
-        if (_baseAnim && _animList.Count > 1)
+        if (_baseAnim && _animList.Count > 1 && _bubble && _bubble!.ActiveInHierarchy)
         {
             _baseAnim!.Play(_animList[1].Name);
+            _hiding = true;
+            return;
         }
+
+        ShowEmoticon(false);
     }
 
     private static void SetActive(GameObject? target, bool active)

@@ -79,11 +79,32 @@ public sealed partial class HudUserTopUI
         speech.RaycastTarget = false;
         speech.GameObject.SetActive(false);
         bubble._bubble = speech.GameObject;
-        var picture = DefaultControls.CreateImage(root, "EmoticonImg", Color.White, new Vector2(52, 52));
+        var picture = DefaultControls.CreateImage(speech.RectTransform!, "EmoticonImg", Color.White, new Vector2(52, 52));
         picture.RaycastTarget = false;
         picture.GameObject.SetActive(false);
         bubble._emoticon = picture;
+        BubbleClips(speech.GameObject);
         return bubble;
+    }
+
+    /// <summary>The bubble pops up (its first clip) and shrinks away (its second), the picture with it.</summary>
+    private static void BubbleClips(GameObject speech)
+    {
+        var anim = speech.AddComponent<Animation>();
+        anim.PlayAutomatically = false;
+        anim.AddClip(Scale(HUDRaceEmoticon.AppearClip, 0f, 1f));
+        anim.AddClip(Scale(HUDRaceEmoticon.DisappearClip, 1f, 0f));
+    }
+
+    private static AnimationClip Scale(string name, float from, float to)
+    {
+        var clip = new AnimationClip(name) { WrapMode = WrapMode.Once };
+        foreach (var axis in new[] { "localScale.x", "localScale.y" })
+        {
+            clip.SetCurve("", null, axis, AnimationCurve.EaseInOut(0f, from, HUDRaceEmoticon.ClipSeconds, to));
+        }
+
+        return clip;
     }
 
     private static Image Bar(RectTransform parent, string name, Color color)

@@ -9,7 +9,8 @@ public sealed partial class BattleRoom
 {
     /// <summary>Passes a peer notice (8001 to 9000) to every other player of the room, when its sender
     /// simulates the racer it names (the chief for computer racers and the item boxes) and its values are within
-    /// bounds; others are dropped. A chat line goes on under its sender's own name.</summary>
+    /// bounds; others are dropped. A chat line goes on under its sender's own name. An emoticon goes back to its sender
+    /// too: every game, the sender's included, shows it when the room passes it on.</summary>
     private void Relay(RoomMember member, IPacket packet, DateTime now)
     {
         if (!BattleC2C.ProtocolCode.Exists(packet.GetPacketID()))
@@ -50,7 +51,8 @@ public sealed partial class BattleRoom
             chat.IsDriver = true;
         }
 
-        foreach (var other in Present.Where(m => m != member && m.Joined))
+        var toSender = packet is NotifyEmoticon;
+        foreach (var other in Present.Where(m => (toSender || m != member) && m.Joined))
         {
             Send(other.PeerId, packet);
         }
