@@ -1,3 +1,4 @@
+using Slipstream.Engine.Ui;
 using Slipstream.Game.Lobby.Match;
 using Slipstream.Game.Screens.Lobby.RaceSelect;
 using Slipstream.Game.Tests.Ui;
@@ -60,16 +61,26 @@ public sealed class UIPopupRaceOpenEventScene : PopupSceneTest
     [Fact]
     public void Escape_skips_the_animation_first_then_acts_as_OK()
     {
+        using var log = CaptureLogSink.Attach();
         var popup = Step("one new race is announced", () => Open(Race(7)));
+        var panel = popup.view!._raceName!.Transform.Parent!.GameObject.GetComponent<CanvasGroup>()!;
         Step("the player presses Escape", () => Press(KeyCode.Escape));
-        Step("it skipped: the skip is gone, the race still waits", () =>
+        Step("it skipped: the skip is gone, the race still waits, the panel wholly shown", () =>
         {
             Assert.False(popup.view!._skipBtn!.GameObject.ActiveSelf);
             Assert.Equal(UIPopupRaceOpenEvent.eState.Show, popup.State);
+            Assert.Equal(1f, panel.Alpha);
         });
         Step("the player presses Escape again", () => Press(KeyCode.Escape));
         Step("now as OK: the hide animation plays", () => Assert.Equal(UIPopupRaceOpenEvent.eState.HideAnim, popup.State));
+        Seconds("half the hide animation's wait", 0.5f);
+        Step("the panel has faded out before the popup closes", () =>
+        {
+            Assert.True(Manager.IsPopupOpen<UIPopupRaceOpenEvent>());
+            Assert.Equal(0f, panel.Alpha);
+        });
         Until("the popup closes after the last race", () => !Manager.IsPopupOpen<UIPopupRaceOpenEvent>());
+        Assert.Empty(log.OfType(LogType.Warning));
     }
 
     [Theory]
