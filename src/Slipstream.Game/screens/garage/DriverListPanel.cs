@@ -4,6 +4,7 @@ using Slipstream.Game.Lobby;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Core;
 using Slipstream.Game.Lobby.Frame;
+using Slipstream.Game.Lobby.Widgets;
 using Slipstream.Game.Player;
 using Slipstream.Game.Ui.Lists;
 using Slipstream.Game.Ui.Widgets;
@@ -33,9 +34,7 @@ public sealed class DriverListPanel : IRecyclingScrollerDelegate
     /// <summary>The cell template: a driver cell of the page's kind.</summary>
     public RecyclingScrollerCellView? _driverCell;
 
-    public Button? _rightArrow;
-
-    public Button? _leftArrow;
+    public ListPageArrows _arrows = new();
 
     [NonSerialized]
     private BaseDriverPage? _parent;
@@ -90,8 +89,7 @@ public sealed class DriverListPanel : IRecyclingScrollerDelegate
             _toggleArray[i]?.onClick.AddListener(() => OnChangeToggle(type));
         }
 
-        _leftArrow?.OnClick.AddListener(() => _driverScroller?.SimpleJumpToPrev(0.2f));
-        _rightArrow?.OnClick.AddListener(() => _driverScroller?.SimpleJumpToNext(0.2f));
+        _arrows.Initialize(_driverScroller);
         if (_driverScroller != null)
         {
             _driverScroller.Delegate = this;
@@ -167,17 +165,7 @@ public sealed class DriverListPanel : IRecyclingScrollerDelegate
     public UserData.DriverData? GetDriverData(int index) => index >= 0 && index < _driverDataList.Count ? _driverDataList[index] : null;
 
     /// <summary>The arrows show while the list can scroll further their way.</summary>
-    public void Update()
-    {
-        if (_driverScroller == null)
-        {
-            return;
-        }
-
-        var position = _driverScroller.ScrollPosition;
-        EngineUtility.SetActive(position > 0.1f, _leftArrow);
-        EngineUtility.SetActive(_driverScroller.TotalSize - (position + _driverScroller.ScrollRectSize) > 0.4f, _rightArrow);
-    }
+    public void Update() => _arrows.Update(_driverScroller);
 
     public int GetNumberOfCells(RecyclingScroller scroller) => _driverDataList.Count;
 
@@ -200,8 +188,7 @@ public sealed class DriverListPanel : IRecyclingScrollerDelegate
         var bottomLeft = new Vector2(0f, 0f);
         panel._driverScroller = LobbyTemplateKit.RecyclingList(page, "Drivers", new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(1060, cellHeight), horizontal: true, spacing: 12);
         panel._driverCell = cell;
-        panel._leftArrow = PopupTemplateKit.Button(page, "Left", "", bottomLeft, new Vector2(44, 35), new Vector2(48, 90), LobbyTemplateKit.BarColor);
-        panel._rightArrow = PopupTemplateKit.Button(page, "Right", "", new Vector2(1f, 0f), new Vector2(-44, 35), new Vector2(48, 90), LobbyTemplateKit.BarColor);
+        ListPageArrows.Build(page, panel._arrows, 35);
         panel._sortBtn = PopupTemplateKit.Button(page, "Sort", "", bottomLeft, new Vector2(40, 170), new Vector2(200, 44), LobbyTemplateKit.BarColor);
         panel._sortTexts = [panel._sortBtn.GetComponentInChildren<Text>(includeInactive: true)];
         var count = SORT_TYPE_NAME_ARRAY.Length;

@@ -2,6 +2,7 @@ using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Lobby.Frame;
+using Slipstream.Game.Lobby.Widgets;
 using Slipstream.Game.Player;
 using Slipstream.Game.Ui.Lists;
 using Slipstream.Game.Ui.Widgets;
@@ -32,9 +33,7 @@ public sealed partial class UIGaragePage
 
         public UILawnMowerCell? _lawnMowerCell;
 
-        public Button? _rightArrow;
-
-        public Button? _leftArrow;
+        public ListPageArrows _arrows = new();
 
         [NonSerialized]
         private readonly List<UserData.LawnMowerData> _lawnMowerDataList = [];
@@ -77,8 +76,7 @@ public sealed partial class UIGaragePage
                 _toggleArray[i]?.onClick.AddListener(() => OnChangeToggle(type));
             }
 
-            _leftArrow?.OnClick.AddListener(() => _lawnMowerScroller?.SimpleJumpToPrev(0.2f));
-            _rightArrow?.OnClick.AddListener(() => _lawnMowerScroller?.SimpleJumpToNext(0.2f));
+            _arrows.Initialize(_lawnMowerScroller);
             if (_lawnMowerScroller != null)
             {
                 _lawnMowerScroller.Delegate = this;
@@ -161,17 +159,7 @@ public sealed partial class UIGaragePage
         public UserData.LawnMowerData? GetLawnMowerData(int index) => index >= 0 && index < _lawnMowerDataList.Count ? _lawnMowerDataList[index] : null;
 
         /// <summary>The arrows show while the list can scroll further their way.</summary>
-        public override void Update()
-        {
-            if (_lawnMowerScroller == null)
-            {
-                return;
-            }
-
-            var position = _lawnMowerScroller.ScrollPosition;
-            Show(_leftArrow, position > 0.1f);
-            Show(_rightArrow, _lawnMowerScroller.TotalSize - (position + _lawnMowerScroller.ScrollRectSize) > 0.4f);
-        }
+        public override void Update() => _arrows.Update(_lawnMowerScroller);
 
         public int GetNumberOfCells(RecyclingScroller scroller) => _lawnMowerDataList.Count;
 

@@ -3,6 +3,7 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Data.Text;
+using Slipstream.Game.Lobby.Widgets;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Ui.Lists;
@@ -33,9 +34,7 @@ public sealed partial class UISkinPage
 
         public UISkinCell? _skinCell;
 
-        public Button? _rightArrow;
-
-        public Button? _leftArrow;
+        public ListPageArrows _arrows = new();
 
         [NonSerialized]
         private UISkinPage? _parent;
@@ -76,8 +75,7 @@ public sealed partial class UISkinPage
                 _toggleArray[i]?.onClick.AddListener(() => OnChangeToggle(type));
             }
 
-            _leftArrow?.OnClick.AddListener(() => _skinScroller?.SimpleJumpToPrev(0.2f));
-            _rightArrow?.OnClick.AddListener(() => _skinScroller?.SimpleJumpToNext(0.2f));
+            _arrows.Initialize(_skinScroller);
             if (_skinScroller != null)
             {
                 _skinScroller.Delegate = this;
@@ -140,17 +138,7 @@ public sealed partial class UISkinPage
             }
         }
 
-        public void Update()
-        {
-            if (_skinScroller == null)
-            {
-                return;
-            }
-
-            var position = _skinScroller.ScrollPosition;
-            EngineUtility.SetActive(position > 0.1f, _leftArrow);
-            EngineUtility.SetActive(_skinScroller.TotalSize - (position + _skinScroller.ScrollRectSize) > 0.4f, _rightArrow);
-        }
+        public void Update() => _arrows.Update(_skinScroller);
 
         public int GetNumberOfCells(RecyclingScroller scroller) => _skinDataList.Count;
 
