@@ -21,13 +21,7 @@ public sealed partial class UIGaragePage
     {
         public static readonly string[] SORT_TYPE_NAME_ARRAY = ["All", "Etc_ItemGrade_1", "Etc_ItemGrade_2", "Etc_ItemGrade_3"];
 
-        public RectTransform? _toggleGroupObject;
-
-        public UIActivateControllButton?[] _toggleArray = [];
-
-        public Button? _sortBtn;
-
-        public Text?[] _sortTexts = [];
+        public ListSortFilter _filter = new();
 
         public RecyclingScroller? _lawnMowerScroller;
 
@@ -37,9 +31,6 @@ public sealed partial class UIGaragePage
 
         [NonSerialized]
         private readonly List<UserData.LawnMowerData> _lawnMowerDataList = [];
-
-        [NonSerialized]
-        private bool _isVisibleToggle;
 
         [NonSerialized]
         private float _cellWidth;
@@ -63,19 +54,13 @@ public sealed partial class UIGaragePage
 
         public SortType CurrentSort => _sortType;
 
-        public bool IsVisibleToggle => _isVisibleToggle;
+        public bool IsVisibleToggle => _filter.IsVisible;
 
         public override void Initialize(UIGaragePage parent)
         {
             base.Initialize(parent);
             _cellWidth = _lawnMowerCell?.Transform is RectTransform rect ? rect.SizeDelta.X : 0f;
-            _sortBtn?.OnClick.AddListener(() => SetVisibleToggleList(!_isVisibleToggle));
-            for (var i = 0; i < _toggleArray.Length; i++)
-            {
-                var type = (SortType)i;
-                _toggleArray[i]?.onClick.AddListener(() => OnChangeToggle(type));
-            }
-
+            _filter.Initialize(() => (int)_sortType, choice => OnChangeToggle((SortType)choice));
             _arrows.Initialize(_lawnMowerScroller);
             if (_lawnMowerScroller != null)
             {
@@ -134,27 +119,10 @@ public sealed partial class UIGaragePage
 
             _sortType = type;
             RefreshDataList();
-            var label = SORT_TYPE_NAME_ARRAY[(int)type].L10N().ToUpperInvariant();
-            foreach (var text in _sortTexts)
-            {
-                if (text != null)
-                {
-                    text.Value = label;
-                }
-            }
-
-            SetVisibleToggleList(false);
+            _filter.Chosen(SORT_TYPE_NAME_ARRAY[(int)type], (int)type);
         }
 
-        public void SetVisibleToggleList(bool visible)
-        {
-            _isVisibleToggle = visible;
-            Show(_toggleGroupObject, visible);
-            if (visible && (int)_sortType < _toggleArray.Length && _toggleArray[(int)_sortType] is { } toggle)
-            {
-                toggle.SetToggle();
-            }
-        }
+        public void SetVisibleToggleList(bool visible) => _filter.SetVisible(visible, (int)_sortType);
 
         public UserData.LawnMowerData? GetLawnMowerData(int index) => index >= 0 && index < _lawnMowerDataList.Count ? _lawnMowerDataList[index] : null;
 

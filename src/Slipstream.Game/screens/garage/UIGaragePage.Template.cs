@@ -110,22 +110,9 @@ public sealed partial class UIGaragePage
 
     private static void BuildList(RectTransform page, LawnMowerListPanel panel)
     {
-        var bottomLeft = new Vector2(0f, 0f);
         panel._lawnMowerScroller = LobbyTemplateKit.RecyclingList(page, "Karts", new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(1060, UILawnMowerCell.CellSize.Y), horizontal: true, spacing: 12);
         panel._lawnMowerCell = UILawnMowerCell.Build(page);
         ListPageArrows.Build(page, panel._arrows, 35);
-        panel._sortBtn = PopupTemplateKit.Button(page, "Sort", "", bottomLeft, new Vector2(40, 170), new Vector2(200, 44), LobbyTemplateKit.BarColor);
-        panel._sortTexts = [panel._sortBtn.GetComponentInChildren<Text>(includeInactive: true)];
-        var choices = LobbyTemplateKit.Group(page, "SortChoices", bottomLeft, new Vector2(250, 170), new Vector2(200, 196));
-        LobbyTemplateKit.Image(choices, "Back", LobbyTemplateKit.BarColor, Centre, Vector2.Zero, new Vector2(200, 196));
-        panel._toggleArray = new UIActivateControllButton?[LawnMowerListPanel.SORT_TYPE_NAME_ARRAY.Length];
-        for (var i = 0; i < panel._toggleArray.Length; i++)
-        {
-            var toggle = LobbyTemplateKit.ActivateButton(choices, "Sort" + i, LawnMowerListPanel.SORT_TYPE_NAME_ARRAY[i], TopLeft, new Vector2(4, -4 - (i * 48)), new Vector2(192, 44), PopupTemplateKit.ButtonColor);
-            panel._toggleArray[i] = toggle;
-        }
-
-        panel._toggleGroupObject = choices;
-        choices.GameObject.SetActive(false);
+        ListSortFilter.Build(page, panel._filter, LawnMowerListPanel.SORT_TYPE_NAME_ARRAY, 170);
     }
 }
