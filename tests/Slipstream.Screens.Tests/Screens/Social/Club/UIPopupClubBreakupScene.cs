@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using Slipstream.Engine;
 using Slipstream.Game.Core;
 using Slipstream.Game.Player;
@@ -134,6 +135,31 @@ public sealed class UIPopupClubBreakupScene : IDisposable
             Assert.Equal(0, _world.Lobby.Store.FindUser(UserData.Instance.UserInfo.ID!)!.Info.ClubSN);
         });
         ToastsGone(game);
+    }
+
+    [Fact]
+    public void A_silent_lobby_lifts_the_wait_after_its_time_and_the_next_login_finds_the_club_still_the_owner_s()
+    {
+        // On a stepped clock: the answer time passes in frames, not in the test's own time.
+        var clock = new FakeTimeProvider(DateTimeOffset.UtcNow);
+        using var world = new LoopbackWorld(o => o with { Clock = clock });
+        int sn;
+        using (var game = LobbyPageScene.ToLobby(new GameLaunch(world, new SteppedClock(clock, clock.Advance))))
+        {
+            sn = ClubFounding.FoundThroughThePage(game, world, "Rockets");
+            var popup = OpenBreakup(game);
+            Type(game, popup._inputDisband!, game.Read(() => UIPopupClubBreakup.CONFIRM_TEXT.L10N()));
+            game.Step("the lobby stays silent on break-ups", () => world.Lobby.Faults.Silence(LobbyC2S.ProtocolCode.RequestClubDestroy));
+            game.Step("the owner presses break-up", () => game.Click(popup._btnOk!));
+            game.Until("the wait blocks the screen", () => game.IsOpen<UIPopupTouchBlock>());
+            game.Seconds("the lobby's answer time passes", (float)Game.Net.NetworkManager.LobbyAnswerTimeout.TotalSeconds + 1f, deltaTime: 0.2f);
+            game.Until("the block is lifted and the server error says so", () => !game.IsOpen<UIPopupTouchBlock>() && game.IsOpen<UIPopupMessage>());
+            game.Step("the lobby kept the club", () => Assert.Equal(sn, world.Lobby.Store.FindUser(UserData.Instance.UserInfo!.ID!)!.Info.ClubSN));
+        }
+
+        world.Lobby.Faults.ClearAll();
+        using var again = LobbyPageScene.ToLobby(new GameLaunch(world, new SteppedClock(clock, clock.Advance)));
+        again.Step("the next login is in the club still", () => Assert.Equal(sn, UserData.Instance.UserInfo!.ClubSN));
     }
 
     private static UIPopupClubBreakup OpenBreakup(GameLaunch game)
