@@ -9,7 +9,6 @@ using Slipstream.Game.Protocol.Records.Lobby.Club;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Screens.Social.Club;
 using Slipstream.Game.Tests.EndToEnd;
-using Slipstream.Game.Tests.Net;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.LocalServers.Lobby;
