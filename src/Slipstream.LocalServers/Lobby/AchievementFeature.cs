@@ -12,8 +12,9 @@ namespace Slipstream.LocalServers.Lobby;
 /// <list type="bullet">
 /// <item>After each login answer (5001, 5002, 5003) the taken rewards go to the game as 5066.</item>
 /// <item>4059 → 5067 claims one reward, 4089 → 5089 all that are claimable; each answer is followed by 5066.</item>
-/// <item>4097 → 5111 names a trophy's wins; the loopback lobby keeps no tournament history, so the list is empty for
-/// a trophy the account holds and the request is refused with <see cref="Result.InvalidRequest"/> otherwise.</item>
+/// <item>4097 → 5111 names the wins of a trophy the account holds, newest first, as kept in its
+/// <see cref="TrophyWinsRecord"/> (none until a win is recorded); a trophy it does not hold is refused with
+/// <see cref="Result.InvalidRequest"/>.</item>
 /// <item>4098 → 5112 stores a display the rules allow and answers it.</item>
 /// </list>
 /// A connection that has not logged in is refused with <see cref="Result.InvalidRequest"/>; lobby faults apply by request id.
@@ -106,7 +107,8 @@ public static class AchievementFeature
             return refused;
         }
 
-        return new ResponseTournamentTrophyDetailInfo { Result = Result.Success, TargetAccountIdx = request.TargetAccountIdx, TrophySN = request.TrophySN, TournamentTrophyDetailInfos = [] };
+        var wins = lobby.Store.FindFeatureData<TrophyWinsRecord>(target, TrophyWinsRecord.Feature).Of(request.TrophySN);
+        return new ResponseTournamentTrophyDetailInfo { Result = Result.Success, TargetAccountIdx = request.TargetAccountIdx, TrophySN = request.TrophySN, TournamentTrophyDetailInfos = wins };
     }
 
     private static void SendFlags(LobbyServices lobby, GameServerConnection connection)

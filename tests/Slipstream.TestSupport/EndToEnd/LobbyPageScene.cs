@@ -18,6 +18,7 @@ using Slipstream.Game.Screens.Lobby.RaceSelect;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Screens.Garage;
+using Slipstream.Game.Tests.Net;
 using AreaType = Slipstream.Game.Lobby.Frame.Lobby3DController.AreaType;
 
 namespace Slipstream.Game.Tests.EndToEnd;
@@ -111,5 +112,41 @@ internal static class LobbyPageScene
     {
         var page = Page<UIRaceSelectPage>();
         return page.Cells.First(c => c.RaceData?.SerialNo == page.SelectedRaceId && c.GameObject.ActiveInHierarchy);
+    }
+
+    /// <summary>Another player of <paramref name="world"/>, under the web account <paramref name="key"/>, connected to its
+    /// lobby and chat and logged in; it is stepped with the game's host and disposed by the caller.</summary>
+    public static LobbyPeer Peer(GameLaunch game, LoopbackWorld world, string key)
+    {
+        var account = world.Lobby.Store.GetOrCreateWebAccount(key, DateTime.UtcNow);
+        var peer = new LobbyPeer(game.EngineHost, world.Servers.GameServers!.Lobby, world.Servers.GameServers.Chat);
+        game.Step("another player connects and logs in", () =>
+        {
+            peer.Connect();
+            peer.LogIn(account.AccountId, account.AccountSerial);
+        });
+        return peer;
+    }
+
+    /// <summary>Toasts pass over the page by design; a test's last screen is read once they are gone.</summary>
+    public static void ToastsGone(GameLaunch game) =>
+        game.Until("the toasts are gone", () => UIPopupWrapper.CurrentToast is null && UIPopupWrapper.QueuedToasts == 0 && !game.IsOpen<UIPopupToastMessage>());
+
+    /// <summary>The player clicks the field, clears it and types <paramref name="text"/>, until the field holds it (as
+    /// <paramref name="comparison"/> compares: a field that changes the case of what is typed is read without case).</summary>
+    public static void Type(GameLaunch game, InputField field, string text, StringComparison comparison = StringComparison.Ordinal)
+    {
+        game.Step($"the player clicks the field, clears it and types {text}", () =>
+        {
+            game.Click(field);
+            field.SelectAll();
+            game.Input.QueueKey(KeyCode.Backspace, true);
+            game.Input.QueueKey(KeyCode.Backspace, false);
+            foreach (var c in text)
+            {
+                game.Input.QueueCharacter(c);
+            }
+        });
+        game.Until($"the field holds {text}", () => field.Text.Equals(text, comparison));
     }
 }

@@ -4,6 +4,7 @@ using Slipstream.Game.Lobby;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Core;
 using Slipstream.Game.Lobby.Frame;
+using Slipstream.Game.Lobby.Widgets;
 using Slipstream.Game.Player;
 using Slipstream.Game.Ui.Lists;
 using Slipstream.Game.Ui.Widgets;
@@ -20,22 +21,14 @@ public sealed class DriverListPanel : IRecyclingScrollerDelegate
 {
     public static readonly string[] SORT_TYPE_NAME_ARRAY = ["All", "Driver_Rookie", "Driver_Junior", "Driver_Senior", "Driver_Pro", "Driver_Master"];
 
-    public RectTransform? _toggleGroupObject;
-
-    public UIActivateControllButton?[] _toggleArray = [];
-
-    public Button? _sortBtn;
-
-    public Text?[] _sortTexts = [];
+    public ListSortFilter _filter = new();
 
     public RecyclingScroller? _driverScroller;
 
     /// <summary>The cell template: a driver cell of the page's kind.</summary>
     public RecyclingScrollerCellView? _driverCell;
 
-    public Button? _rightArrow;
-
-    public Button? _leftArrow;
+    public ListPageArrows _arrows = new();
 
     [NonSerialized]
     private BaseDriverPage? _parent;
@@ -48,9 +41,6 @@ public sealed class DriverListPanel : IRecyclingScrollerDelegate
 
     [NonSerialized]
     private readonly List<UserData.DriverData> _driverDataList = [];
-
-    [NonSerialized]
-    private bool _isVisibleToggle;
 
     [NonSerialized]
     private float _cellWidth;
@@ -74,7 +64,7 @@ public sealed class DriverListPanel : IRecyclingScrollerDelegate
 
     public SortType CurrentSort => _sortType;
 
-    public bool IsVisibleToggle => _isVisibleToggle;
+    public bool IsVisibleToggle => _filter.IsVisible;
 
     /// <summary>Binds the list to its page, which drivers it lists and what a cell's click does.</summary>
     public void Initialize(BaseDriverPage parent, Func<UserData.DriverData, bool> lists, Action<UserData.DriverData> select)
@@ -83,15 +73,8 @@ public sealed class DriverListPanel : IRecyclingScrollerDelegate
         _lists = lists;
         _select = select;
         _cellWidth = _driverCell?.Transform is RectTransform rect ? rect.SizeDelta.X : 0f;
-        _sortBtn?.OnClick.AddListener(() => SetVisibleToggleList(!_isVisibleToggle));
-        for (var i = 0; i < _toggleArray.Length; i++)
-        {
-            var type = (SortType)i;
-            _toggleArray[i]?.onClick.AddListener(() => OnChangeToggle(type));
-        }
-
-        _leftArrow?.OnClick.AddListener(() => _driverScroller?.SimpleJumpToPrev(0.2f));
-        _rightArrow?.OnClick.AddListener(() => _driverScroller?.SimpleJumpToNext(0.2f));
+        _filter.Initialize(() => (int)_sortType, choice => OnChangeToggle((SortType)choice));
+        _arrows.Initialize(_driverScroller);
         if (_driverScroller != null)
         {
             _driverScroller.Delegate = this;
@@ -142,42 +125,15 @@ public sealed class DriverListPanel : IRecyclingScrollerDelegate
 
         _sortType = type;
         RefreshDataList(keepPosition: false);
-        var label = SORT_TYPE_NAME_ARRAY[(int)type].L10N().ToUpperInvariant();
-        foreach (var text in _sortTexts)
-        {
-            if (text != null)
-            {
-                text.Value = label;
-            }
-        }
-
-        SetVisibleToggleList(false);
+        _filter.Chosen(SORT_TYPE_NAME_ARRAY[(int)type], (int)type);
     }
 
-    public void SetVisibleToggleList(bool visible)
-    {
-        _isVisibleToggle = visible;
-        EngineUtility.SetActive(visible, _toggleGroupObject);
-        if (visible && (int)_sortType < _toggleArray.Length && _toggleArray[(int)_sortType] is { } toggle)
-        {
-            toggle.SetToggle();
-        }
-    }
+    public void SetVisibleToggleList(bool visible) => _filter.SetVisible(visible, (int)_sortType);
 
     public UserData.DriverData? GetDriverData(int index) => index >= 0 && index < _driverDataList.Count ? _driverDataList[index] : null;
 
     /// <summary>The arrows show while the list can scroll further their way.</summary>
-    public void Update()
-    {
-        if (_driverScroller == null)
-        {
-            return;
-        }
-
-        var position = _driverScroller.ScrollPosition;
-        EngineUtility.SetActive(position > 0.1f, _leftArrow);
-        EngineUtility.SetActive(_driverScroller.TotalSize - (position + _driverScroller.ScrollRectSize) > 0.4f, _rightArrow);
-    }
+    public void Update() => _arrows.Update(_driverScroller);
 
     public int GetNumberOfCells(RecyclingScroller scroller) => _driverDataList.Count;
 
@@ -197,23 +153,9 @@ public sealed class DriverListPanel : IRecyclingScrollerDelegate
     /// <summary>The grade filter and the list along the bottom of a driver page, with its arrows; the cell template is the page's.</summary>
     public static void BuildTemplate(RectTransform page, DriverListPanel panel, RecyclingScrollerCellView cell, float cellHeight)
     {
-        var bottomLeft = new Vector2(0f, 0f);
         panel._driverScroller = LobbyTemplateKit.RecyclingList(page, "Drivers", new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(1060, cellHeight), horizontal: true, spacing: 12);
         panel._driverCell = cell;
-        panel._leftArrow = PopupTemplateKit.Button(page, "Left", "", bottomLeft, new Vector2(44, 35), new Vector2(48, 90), LobbyTemplateKit.BarColor);
-        panel._rightArrow = PopupTemplateKit.Button(page, "Right", "", new Vector2(1f, 0f), new Vector2(-44, 35), new Vector2(48, 90), LobbyTemplateKit.BarColor);
-        panel._sortBtn = PopupTemplateKit.Button(page, "Sort", "", bottomLeft, new Vector2(40, 170), new Vector2(200, 44), LobbyTemplateKit.BarColor);
-        panel._sortTexts = [panel._sortBtn.GetComponentInChildren<Text>(includeInactive: true)];
-        var count = SORT_TYPE_NAME_ARRAY.Length;
-        var choices = LobbyTemplateKit.Group(page, "SortChoices", bottomLeft, new Vector2(250, 170), new Vector2(200, (count * 48) + 4));
-        LobbyTemplateKit.Image(choices, "Back", LobbyTemplateKit.BarColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, (count * 48) + 4));
-        panel._toggleArray = new UIActivateControllButton?[count];
-        for (var i = 0; i < count; i++)
-        {
-            panel._toggleArray[i] = LobbyTemplateKit.ActivateButton(choices, "Sort" + i, SORT_TYPE_NAME_ARRAY[i], new Vector2(0f, 1f), new Vector2(4, -4 - (i * 48)), new Vector2(192, 44), PopupTemplateKit.ButtonColor);
-        }
-
-        panel._toggleGroupObject = choices;
-        choices.GameObject.SetActive(false);
+        ListPageArrows.Build(page, panel._arrows, 35);
+        ListSortFilter.Build(page, panel._filter, SORT_TYPE_NAME_ARRAY, 170);
     }
 }

@@ -1,4 +1,5 @@
 using Slipstream.Engine.Ui;
+using Slipstream.Game.Lobby.Widgets;
 using Slipstream.Game.Ui.Lists;
 
 namespace Slipstream.Game.Screens.Garage;
@@ -11,9 +12,7 @@ public sealed class LooksListPanel : IRecyclingScrollerDelegate
 
     public UILooksCell? _cellView;
 
-    public Button? _leftArrow;
-
-    public Button? _rightArrow;
+    public ListPageArrows _arrows = new();
 
     [NonSerialized]
     private BaseLawnMowerLooksPage? _parent;
@@ -30,8 +29,7 @@ public sealed class LooksListPanel : IRecyclingScrollerDelegate
     {
         _parent = parent;
         _cellWidth = _cellView?.Transform is RectTransform rect ? rect.SizeDelta.X : 0f;
-        _leftArrow?.OnClick.AddListener(() => _recyclingScroller?.SimpleJumpToPrev(0.2f));
-        _rightArrow?.OnClick.AddListener(() => _recyclingScroller?.SimpleJumpToNext(0.2f));
+        _arrows.Initialize(_recyclingScroller);
         if (_recyclingScroller != null)
         {
             _recyclingScroller.Delegate = this;

@@ -9,15 +9,11 @@ public sealed partial class UIDriverCell
 {
     public static readonly Vector2 CellSize = new(200, 140);
 
-    private static readonly Color SelectedColor = new(0.32f, 0.42f, 0.6f, 0.95f);
-
     /// <summary>A driver cell with its two looks (the others', the shown driver's, which is framed). The template stays hidden; the list clones it.</summary>
     public static UIDriverCell Build(RectTransform parent)
     {
-        var rect = LobbyTemplateKit.Group(parent, "DriverCell", new Vector2(0f, 0.5f), Vector2.Zero, CellSize);
-        var cell = rect.GameObject.AddComponent<UIDriverCell>();
-        cell.cellIdentifier = "driver";
-        cell._subRootObject = [Item(rect, "Normal", LobbyTemplateKit.BarColor), Item(rect, "Selected", SelectedColor)];
+        var (rect, cell) = GarageCellKit.Root<UIDriverCell>(parent, "DriverCell", "driver", CellSize);
+        cell._subRootObject = [Item(rect, "Normal", LobbyTemplateKit.BarColor), Item(rect, "Selected", GarageCellKit.SelectedColor)];
         cell._subRootObject[1]._selectBtn!.GameObject.SetActive(false);
         rect.GameObject.SetActive(false);
         return cell;
@@ -26,12 +22,11 @@ public sealed partial class UIDriverCell
     private static DriverCellItem Item(RectTransform cell, string name, Color color)
     {
         var centre = new Vector2(0.5f, 0.5f);
-        var button = PopupTemplateKit.Button(cell, name, "", centre, Vector2.Zero, CellSize, color);
-        var rect = (RectTransform)button.Transform;
+        var (button, rect, bg) = GarageCellKit.Look(cell, name, color, CellSize);
         var item = new DriverCellItem
         {
             _selectBtn = button,
-            _driverBG = LobbyTemplateKit.Image(rect, "Bg", new Color(1f, 1f, 1f, 0.15f), centre, Vector2.Zero, CellSize - new Vector2(8, 8)),
+            _driverBG = bg,
             _driverIcon = LobbyTemplateKit.Image(rect, "Icon", Color.White, centre, new Vector2(0, 14), new Vector2(150, 76)),
             _lockObject = LobbyTemplateKit.Image(rect, "Lock", LobbyTemplateKit.LockColor, new Vector2(0f, 1f), new Vector2(8, -8), new Vector2(28, 28)),
         };
@@ -41,13 +36,8 @@ public sealed partial class UIDriverCell
         item._available = PopupTemplateKit.Label(rect, "Available", 18, TextAnchor.MiddleRight, new Vector2(1f, 0f), new Vector2(-64, 18), new Vector2(50, 24));
         item._timeText = PopupTemplateKit.Label(rect, "Time", 16, TextAnchor.MiddleLeft, new Vector2(0f, 0f), new Vector2(60, 18), new Vector2(100, 24));
         item._plusBtn = PopupTemplateKit.Button(rect, "Plus", "", new Vector2(1f, 0f), new Vector2(-20, 18), new Vector2(24, 24), PopupTemplateKit.AccentColor);
-        item._newIconObj = LobbyTemplateKit.Image(rect, "New", LobbyTemplateKit.BadgeColor, new Vector2(1f, 1f), new Vector2(-6, -6), new Vector2(64, 26));
-        PopupTemplateKit.KeyLabel(item._newIconObj.RectTransform!, "Text", "Garage_Tag_New", 16, TextAnchor.MiddleCenter, centre, Vector2.Zero, new Vector2(62, 24));
-        foreach (var hidden in new Component?[] { item._lockObject, level, item._timeText, item._plusBtn, item._newIconObj })
-        {
-            hidden!.GameObject.SetActive(false);
-        }
-
+        item._newIconObj = GarageCellKit.Tag(rect, "New", "Garage_Tag_New", LobbyTemplateKit.BadgeColor, new Vector2(1f, 1f), new Vector2(-6, -6), 64);
+        GarageCellKit.Hide(item._lockObject, level, item._timeText, item._plusBtn, item._newIconObj);
         return item;
     }
 }

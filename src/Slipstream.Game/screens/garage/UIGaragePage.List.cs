@@ -2,6 +2,7 @@ using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Lobby.Frame;
+using Slipstream.Game.Lobby.Widgets;
 using Slipstream.Game.Player;
 using Slipstream.Game.Ui.Lists;
 using Slipstream.Game.Ui.Widgets;
@@ -20,27 +21,16 @@ public sealed partial class UIGaragePage
     {
         public static readonly string[] SORT_TYPE_NAME_ARRAY = ["All", "Etc_ItemGrade_1", "Etc_ItemGrade_2", "Etc_ItemGrade_3"];
 
-        public RectTransform? _toggleGroupObject;
-
-        public UIActivateControllButton?[] _toggleArray = [];
-
-        public Button? _sortBtn;
-
-        public Text?[] _sortTexts = [];
+        public ListSortFilter _filter = new();
 
         public RecyclingScroller? _lawnMowerScroller;
 
         public UILawnMowerCell? _lawnMowerCell;
 
-        public Button? _rightArrow;
-
-        public Button? _leftArrow;
+        public ListPageArrows _arrows = new();
 
         [NonSerialized]
         private readonly List<UserData.LawnMowerData> _lawnMowerDataList = [];
-
-        [NonSerialized]
-        private bool _isVisibleToggle;
 
         [NonSerialized]
         private float _cellWidth;
@@ -64,21 +54,14 @@ public sealed partial class UIGaragePage
 
         public SortType CurrentSort => _sortType;
 
-        public bool IsVisibleToggle => _isVisibleToggle;
+        public bool IsVisibleToggle => _filter.IsVisible;
 
         public override void Initialize(UIGaragePage parent)
         {
             base.Initialize(parent);
             _cellWidth = _lawnMowerCell?.Transform is RectTransform rect ? rect.SizeDelta.X : 0f;
-            _sortBtn?.OnClick.AddListener(() => SetVisibleToggleList(!_isVisibleToggle));
-            for (var i = 0; i < _toggleArray.Length; i++)
-            {
-                var type = (SortType)i;
-                _toggleArray[i]?.onClick.AddListener(() => OnChangeToggle(type));
-            }
-
-            _leftArrow?.OnClick.AddListener(() => _lawnMowerScroller?.SimpleJumpToPrev(0.2f));
-            _rightArrow?.OnClick.AddListener(() => _lawnMowerScroller?.SimpleJumpToNext(0.2f));
+            _filter.Initialize(() => (int)_sortType, choice => OnChangeToggle((SortType)choice));
+            _arrows.Initialize(_lawnMowerScroller);
             if (_lawnMowerScroller != null)
             {
                 _lawnMowerScroller.Delegate = this;
@@ -136,42 +119,15 @@ public sealed partial class UIGaragePage
 
             _sortType = type;
             RefreshDataList();
-            var label = SORT_TYPE_NAME_ARRAY[(int)type].L10N().ToUpperInvariant();
-            foreach (var text in _sortTexts)
-            {
-                if (text != null)
-                {
-                    text.Value = label;
-                }
-            }
-
-            SetVisibleToggleList(false);
+            _filter.Chosen(SORT_TYPE_NAME_ARRAY[(int)type], (int)type);
         }
 
-        public void SetVisibleToggleList(bool visible)
-        {
-            _isVisibleToggle = visible;
-            Show(_toggleGroupObject, visible);
-            if (visible && (int)_sortType < _toggleArray.Length && _toggleArray[(int)_sortType] is { } toggle)
-            {
-                toggle.SetToggle();
-            }
-        }
+        public void SetVisibleToggleList(bool visible) => _filter.SetVisible(visible, (int)_sortType);
 
         public UserData.LawnMowerData? GetLawnMowerData(int index) => index >= 0 && index < _lawnMowerDataList.Count ? _lawnMowerDataList[index] : null;
 
         /// <summary>The arrows show while the list can scroll further their way.</summary>
-        public override void Update()
-        {
-            if (_lawnMowerScroller == null)
-            {
-                return;
-            }
-
-            var position = _lawnMowerScroller.ScrollPosition;
-            Show(_leftArrow, position > 0.1f);
-            Show(_rightArrow, _lawnMowerScroller.TotalSize - (position + _lawnMowerScroller.ScrollRectSize) > 0.4f);
-        }
+        public override void Update() => _arrows.Update(_lawnMowerScroller);
 
         public int GetNumberOfCells(RecyclingScroller scroller) => _lawnMowerDataList.Count;
 

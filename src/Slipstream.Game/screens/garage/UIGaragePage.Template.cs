@@ -24,12 +24,8 @@ public sealed partial class UIGaragePage
     [LobbyPage(LobbyPageType.Garage)]
     internal static void BuildTemplate(GameObject root)
     {
-        var rect = LobbyTemplateKit.Page(root);
-        var page = root.AddComponent<UIGaragePage>();
-        page._camInfo = new CameraInfo();
-        page._buttonPanel._backBtn = LobbyTemplateKit.BackButton(rect);
-        LobbyTemplateKit.Title(rect, "Lobby_Menu_Garage");
-        page._moreInfoPanel = UIMoreInfoPanel.Build(rect);
+        var (rect, page, back) = LobbyPageTop.Build<UIGaragePage>(root, "Lobby_Menu_Garage");
+        page._buttonPanel._backBtn = back;
         BuildInfo(rect, page._infoPanel);
         BuildDetail(rect, page._detailPanel);
         BuildList(rect, page._listPanel);
@@ -114,23 +110,9 @@ public sealed partial class UIGaragePage
 
     private static void BuildList(RectTransform page, LawnMowerListPanel panel)
     {
-        var bottomLeft = new Vector2(0f, 0f);
         panel._lawnMowerScroller = LobbyTemplateKit.RecyclingList(page, "Karts", new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(1060, UILawnMowerCell.CellSize.Y), horizontal: true, spacing: 12);
         panel._lawnMowerCell = UILawnMowerCell.Build(page);
-        panel._leftArrow = PopupTemplateKit.Button(page, "Left", "", bottomLeft, new Vector2(44, 35), new Vector2(48, 90), LobbyTemplateKit.BarColor);
-        panel._rightArrow = PopupTemplateKit.Button(page, "Right", "", new Vector2(1f, 0f), new Vector2(-44, 35), new Vector2(48, 90), LobbyTemplateKit.BarColor);
-        panel._sortBtn = PopupTemplateKit.Button(page, "Sort", "", bottomLeft, new Vector2(40, 170), new Vector2(200, 44), LobbyTemplateKit.BarColor);
-        panel._sortTexts = [panel._sortBtn.GetComponentInChildren<Text>(includeInactive: true)];
-        var choices = LobbyTemplateKit.Group(page, "SortChoices", bottomLeft, new Vector2(250, 170), new Vector2(200, 196));
-        LobbyTemplateKit.Image(choices, "Back", LobbyTemplateKit.BarColor, Centre, Vector2.Zero, new Vector2(200, 196));
-        panel._toggleArray = new UIActivateControllButton?[LawnMowerListPanel.SORT_TYPE_NAME_ARRAY.Length];
-        for (var i = 0; i < panel._toggleArray.Length; i++)
-        {
-            var toggle = LobbyTemplateKit.ActivateButton(choices, "Sort" + i, LawnMowerListPanel.SORT_TYPE_NAME_ARRAY[i], TopLeft, new Vector2(4, -4 - (i * 48)), new Vector2(192, 44), PopupTemplateKit.ButtonColor);
-            panel._toggleArray[i] = toggle;
-        }
-
-        panel._toggleGroupObject = choices;
-        choices.GameObject.SetActive(false);
+        ListPageArrows.Build(page, panel._arrows, 35);
+        ListSortFilter.Build(page, panel._filter, LawnMowerListPanel.SORT_TYPE_NAME_ARRAY, 170);
     }
 }

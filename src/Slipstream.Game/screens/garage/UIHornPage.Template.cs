@@ -16,16 +16,11 @@ public sealed partial class UIHornPage
     [LobbyPage(LobbyPageType.Horn)]
     internal static void BuildTemplate(GameObject root)
     {
-        var rect = LobbyTemplateKit.Page(root);
-        var page = root.AddComponent<UIHornPage>();
-        page._camInfo = new CameraInfo();
-        page._button._backBtn = LobbyTemplateKit.BackButton(rect);
-        LobbyTemplateKit.Title(rect, "Garage_Looks_Horn");
-        page._moreInfoPanel = UIMoreInfoPanel.Build(rect);
+        var (rect, page, back) = LobbyPageTop.Build<UIHornPage>(root, "Garage_Looks_Horn");
+        page._button._backBtn = back;
         page._button._resetBtn = LobbyTemplateKit.ActivateButton(rect, "Reset", "Horn_Remove", new Vector2(0f, 1f), new Vector2(40, -190), new Vector2(220, 52), PopupTemplateKit.ButtonColor);
         page._list._recyclingScroller = LobbyTemplateKit.RecyclingList(rect, "Horns", new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(1060, UILooksCell.CellSize.Y), horizontal: true, spacing: 12);
         page._list._cellView = UILooksCell.Build(rect);
-        page._list._leftArrow = PopupTemplateKit.Button(rect, "Left", "", new Vector2(0f, 0f), new Vector2(44, 40), new Vector2(48, 90), LobbyTemplateKit.BarColor);
-        page._list._rightArrow = PopupTemplateKit.Button(rect, "Right", "", new Vector2(1f, 0f), new Vector2(-44, 40), new Vector2(48, 90), LobbyTemplateKit.BarColor);
+        ListPageArrows.Build(rect, page._list._arrows, 40);
     }
 }

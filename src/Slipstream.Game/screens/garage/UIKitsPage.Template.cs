@@ -18,18 +18,13 @@ public sealed partial class UIKitsPage
     [LobbyPage(LobbyPageType.Kits)]
     internal static void BuildTemplate(GameObject root)
     {
-        var rect = LobbyTemplateKit.Page(root);
-        var page = root.AddComponent<UIKitsPage>();
-        page._camInfo = new CameraInfo();
-        page._button._backBtn = LobbyTemplateKit.BackButton(rect);
-        LobbyTemplateKit.Title(rect, "Garage_Looks_Kits");
-        page._moreInfoPanel = UIMoreInfoPanel.Build(rect);
+        var (rect, page, back) = LobbyPageTop.Build<UIKitsPage>(root, "Garage_Looks_Kits");
+        page._button._backBtn = back;
         page._slot._slot0 = BuildSlot(rect, "Slot1", 0);
         page._slot._slot1 = BuildSlot(rect, "Slot2", 1);
         page._list._recyclingScroller = LobbyTemplateKit.RecyclingList(rect, "Kits", new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(1060, UILooksCell.CellSize.Y), horizontal: true, spacing: 12);
         page._list._cellView = UILooksCell.Build(rect);
-        page._list._leftArrow = PopupTemplateKit.Button(rect, "Left", "", new Vector2(0f, 0f), new Vector2(44, 40), new Vector2(48, 90), LobbyTemplateKit.BarColor);
-        page._list._rightArrow = PopupTemplateKit.Button(rect, "Right", "", new Vector2(1f, 0f), new Vector2(-44, 40), new Vector2(48, 90), LobbyTemplateKit.BarColor);
+        ListPageArrows.Build(rect, page._list._arrows, 40);
     }
 
     private static UIKitSlot BuildSlot(RectTransform page, string name, int index)

@@ -9,15 +9,11 @@ public sealed partial class UILawnMowerCell
 {
     public static readonly Vector2 CellSize = new(200, 140);
 
-    private static readonly Color SelectedColor = new(0.32f, 0.42f, 0.6f, 0.95f);
-
     /// <summary>A kart cell with its two looks (the others', the shown kart's, which is framed). The template stays hidden; the list clones it.</summary>
     public static UILawnMowerCell Build(RectTransform parent)
     {
-        var rect = LobbyTemplateKit.Group(parent, "LawnMowerCell", new Vector2(0f, 0.5f), Vector2.Zero, CellSize);
-        var cell = rect.GameObject.AddComponent<UILawnMowerCell>();
-        cell.cellIdentifier = "lawnmower";
-        cell._subRootObject = [Item(rect, "Normal", LobbyTemplateKit.BarColor), Item(rect, "Selected", SelectedColor)];
+        var (rect, cell) = GarageCellKit.Root<UILawnMowerCell>(parent, "LawnMowerCell", "lawnmower", CellSize);
+        cell._subRootObject = [Item(rect, "Normal", LobbyTemplateKit.BarColor), Item(rect, "Selected", GarageCellKit.SelectedColor)];
         cell._subRootObject[1]._root!.GameObject.SetActive(false);
         rect.GameObject.SetActive(false);
         return cell;
@@ -26,12 +22,11 @@ public sealed partial class UILawnMowerCell
     private static LawnMowerCellItem Item(RectTransform cell, string name, Color color)
     {
         var centre = new Vector2(0.5f, 0.5f);
-        var button = PopupTemplateKit.Button(cell, name, "", centre, Vector2.Zero, CellSize, color);
-        var rect = (RectTransform)button.Transform;
+        var (button, rect, bg) = GarageCellKit.Look(cell, name, color, CellSize);
         var item = new LawnMowerCellItem
         {
             _root = button,
-            _bgImage = LobbyTemplateKit.Image(rect, "Bg", new Color(1f, 1f, 1f, 0.15f), centre, Vector2.Zero, CellSize - new Vector2(8, 8)),
+            _bgImage = bg,
             _iconImage = LobbyTemplateKit.Image(rect, "Icon", Color.White, centre, new Vector2(0, 6), new Vector2(150, 95)),
             _lockCondition = LobbyTemplateKit.Image(rect, "LockCondition", LobbyTemplateKit.LockColor, new Vector2(0f, 1f), new Vector2(8, -8), new Vector2(28, 28)),
             _lockCoin = LobbyTemplateKit.Image(rect, "LockCoin", new Color(0.75f, 0.75f, 0.8f), new Vector2(0f, 1f), new Vector2(8, -8), new Vector2(28, 28)),
@@ -44,15 +39,9 @@ public sealed partial class UILawnMowerCell
         item._remainTimeText = PopupTemplateKit.Label(remain, "Text", 18, TextAnchor.MiddleCenter, centre, Vector2.Zero, new Vector2(176, 24));
         item._remainTime = remain;
         item._fuelBtn = PopupTemplateKit.Button(rect, "FuelButton", "", new Vector2(0f, 0f), new Vector2(8, 8), new Vector2(32, 32), PopupTemplateKit.AccentColor);
-        item._newTag = LobbyTemplateKit.Image(rect, "NewTag", LobbyTemplateKit.BadgeColor, new Vector2(1f, 1f), new Vector2(-6, -6), new Vector2(64, 26));
-        PopupTemplateKit.KeyLabel(item._newTag.RectTransform!, "Text", "Garage_Tag_New", 16, TextAnchor.MiddleCenter, centre, Vector2.Zero, new Vector2(62, 24));
-        item._usedTag = LobbyTemplateKit.Image(rect, "UsedTag", PopupTemplateKit.AccentColor, new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(110, 26));
-        PopupTemplateKit.KeyLabel(item._usedTag.RectTransform!, "Text", "Garage_Tag_InUse", 16, TextAnchor.MiddleCenter, centre, Vector2.Zero, new Vector2(108, 24));
-        foreach (var hidden in new Component?[] { item._lockCondition, item._lockCoin, item._lockGold, item._noFuel, item._fuelling, item._remainTime, item._fuelBtn, item._newTag, item._usedTag })
-        {
-            hidden!.GameObject.SetActive(false);
-        }
-
+        item._newTag = GarageCellKit.Tag(rect, "NewTag", "Garage_Tag_New", LobbyTemplateKit.BadgeColor, new Vector2(1f, 1f), new Vector2(-6, -6), 64);
+        item._usedTag = GarageCellKit.Tag(rect, "UsedTag", "Garage_Tag_InUse", PopupTemplateKit.AccentColor, new Vector2(0.5f, 0f), new Vector2(0, 8), 110);
+        GarageCellKit.Hide(item._lockCondition, item._lockCoin, item._lockGold, item._noFuel, item._fuelling, item._remainTime, item._fuelBtn, item._newTag, item._usedTag);
         return item;
     }
 }

@@ -24,12 +24,8 @@ public sealed partial class UIPubPage
     [LobbyPage(LobbyPageType.Pub)]
     internal static void BuildTemplate(GameObject root)
     {
-        var rect = LobbyTemplateKit.Page(root);
-        var page = root.AddComponent<UIPubPage>();
-        page._camInfo = new CameraInfo();
-        page._buttonPanel._backBtn = LobbyTemplateKit.BackButton(rect);
-        LobbyTemplateKit.Title(rect, "Lobby_Menu_Pub");
-        page._moreInfoPanel = UIMoreInfoPanel.Build(rect);
+        var (rect, page, back) = LobbyPageTop.Build<UIPubPage>(root, "Lobby_Menu_Pub");
+        page._buttonPanel._backBtn = back;
         BuildInfo(rect, page._infoPanel);
         BuildButtons(rect, page._buttonPanel);
         DriverListPanel.BuildTemplate(rect, page._listPanel, UIDriverCell.Build(rect), UIDriverCell.CellSize.Y);

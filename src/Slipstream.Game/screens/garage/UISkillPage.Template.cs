@@ -20,12 +20,8 @@ public sealed partial class UISkillPage
     internal static void BuildTemplate(GameObject root)
     {
         var topLeft = new Vector2(0f, 1f);
-        var rect = LobbyTemplateKit.Page(root);
-        var page = root.AddComponent<UISkillPage>();
-        page._camInfo = new CameraInfo();
-        page._backBtn = LobbyTemplateKit.BackButton(rect);
-        LobbyTemplateKit.Title(rect, "Pub_Skill");
-        page._moreInfoPanel = UIMoreInfoPanel.Build(rect);
+        var (rect, page, back) = LobbyPageTop.Build<UISkillPage>(root, "Pub_Skill");
+        page._backBtn = back;
         var info = LobbyTemplateKit.Group(rect, "InfoPanel", topLeft, new Vector2(40, -180), new Vector2(420, 230));
         LobbyTemplateKit.Image(info, "Back", LobbyTemplateKit.BarColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420, 230));
         var panel = page._infoPanel;

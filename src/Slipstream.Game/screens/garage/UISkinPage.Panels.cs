@@ -3,6 +3,7 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Data.Text;
+using Slipstream.Game.Lobby.Widgets;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Ui.Lists;
@@ -21,30 +22,19 @@ public sealed partial class UISkinPage
     {
         public static readonly string[] SORT_TYPE_NAME_ARRAY = ["All", "Etc_ItemGrade_1", "Etc_ItemGrade_2", "Etc_ItemGrade_3"];
 
-        public RectTransform? _toggleGroup;
-
-        public UIActivateControllButton?[] _toggleArray = [];
-
-        public Button? _sortBtn;
-
-        public Text?[] _sortTexts = [];
+        public ListSortFilter _filter = new();
 
         public RecyclingScroller? _skinScroller;
 
         public UISkinCell? _skinCell;
 
-        public Button? _rightArrow;
-
-        public Button? _leftArrow;
+        public ListPageArrows _arrows = new();
 
         [NonSerialized]
         private UISkinPage? _parent;
 
         [NonSerialized]
         private readonly List<SkinDataTable> _skinDataList = [];
-
-        [NonSerialized]
-        private bool _isVisibleToggle;
 
         [NonSerialized]
         private float _cellWidth;
@@ -63,21 +53,14 @@ public sealed partial class UISkinPage
 
         public IReadOnlyList<SkinDataTable> SkinDataList => _skinDataList;
 
-        public bool IsVisibleToggle => _isVisibleToggle;
+        public bool IsVisibleToggle => _filter.IsVisible;
 
         public void Initialize(UISkinPage parent)
         {
             _parent = parent;
             _cellWidth = _skinCell?.Transform is RectTransform rect ? rect.SizeDelta.X : 0f;
-            _sortBtn?.OnClick.AddListener(() => SetVisibleToggleList(!_isVisibleToggle));
-            for (var i = 0; i < _toggleArray.Length; i++)
-            {
-                var type = (SortType)i;
-                _toggleArray[i]?.onClick.AddListener(() => OnChangeToggle(type));
-            }
-
-            _leftArrow?.OnClick.AddListener(() => _skinScroller?.SimpleJumpToPrev(0.2f));
-            _rightArrow?.OnClick.AddListener(() => _skinScroller?.SimpleJumpToNext(0.2f));
+            _filter.Initialize(() => (int)_sortType, choice => OnChangeToggle((SortType)choice));
+            _arrows.Initialize(_skinScroller);
             if (_skinScroller != null)
             {
                 _skinScroller.Delegate = this;
@@ -118,39 +101,12 @@ public sealed partial class UISkinPage
             }
 
             _skinScroller?.ReloadData();
-            var label = SORT_TYPE_NAME_ARRAY[(int)type].L10N().ToUpperInvariant();
-            foreach (var text in _sortTexts)
-            {
-                if (text != null)
-                {
-                    text.Value = label;
-                }
-            }
-
-            SetVisibleToggleList(false);
+            _filter.Chosen(SORT_TYPE_NAME_ARRAY[(int)type], (int)type);
         }
 
-        public void SetVisibleToggleList(bool visible)
-        {
-            _isVisibleToggle = visible;
-            EngineUtility.SetActive(visible, _toggleGroup);
-            if (visible && (int)_sortType < _toggleArray.Length && _toggleArray[(int)_sortType] is { } toggle)
-            {
-                toggle.SetToggle();
-            }
-        }
+        public void SetVisibleToggleList(bool visible) => _filter.SetVisible(visible, (int)_sortType);
 
-        public void Update()
-        {
-            if (_skinScroller == null)
-            {
-                return;
-            }
-
-            var position = _skinScroller.ScrollPosition;
-            EngineUtility.SetActive(position > 0.1f, _leftArrow);
-            EngineUtility.SetActive(_skinScroller.TotalSize - (position + _skinScroller.ScrollRectSize) > 0.4f, _rightArrow);
-        }
+        public void Update() => _arrows.Update(_skinScroller);
 
         public int GetNumberOfCells(RecyclingScroller scroller) => _skinDataList.Count;
 

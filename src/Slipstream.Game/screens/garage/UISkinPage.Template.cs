@@ -24,12 +24,8 @@ public sealed partial class UISkinPage
     [LobbyPage(LobbyPageType.Skin)]
     internal static void BuildTemplate(GameObject root)
     {
-        var rect = LobbyTemplateKit.Page(root);
-        var page = root.AddComponent<UISkinPage>();
-        page._camInfo = new CameraInfo();
-        page._btnBack = LobbyTemplateKit.BackButton(rect);
-        LobbyTemplateKit.Title(rect, "Pub_Skin");
-        page._moreInfoPanel = UIMoreInfoPanel.Build(rect);
+        var (rect, page, back) = LobbyPageTop.Build<UISkinPage>(root, "Pub_Skin");
+        page._btnBack = back;
         BuildKit(rect, page._kitPanel);
         var buy = LobbyTemplateKit.ActivateButton(rect, "Buy", "", TopRight, new Vector2(-40, -180), new Vector2(220, 52), PopupTemplateKit.AccentColor);
         var buyRect = (RectTransform)buy.Transform;
@@ -58,23 +54,9 @@ public sealed partial class UISkinPage
 
     private static void BuildList(RectTransform page, SkinListPanel panel)
     {
-        var bottomLeft = new Vector2(0f, 0f);
         panel._skinScroller = LobbyTemplateKit.RecyclingList(page, "Skins", new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(1060, UISkinCell.CellSize.Y), horizontal: true, spacing: 12);
         panel._skinCell = UISkinCell.Build(page);
-        panel._leftArrow = PopupTemplateKit.Button(page, "Left", "", bottomLeft, new Vector2(44, 40), new Vector2(48, 90), LobbyTemplateKit.BarColor);
-        panel._rightArrow = PopupTemplateKit.Button(page, "Right", "", new Vector2(1f, 0f), new Vector2(-44, 40), new Vector2(48, 90), LobbyTemplateKit.BarColor);
-        panel._sortBtn = PopupTemplateKit.Button(page, "Sort", "", bottomLeft, new Vector2(40, 180), new Vector2(200, 44), LobbyTemplateKit.BarColor);
-        panel._sortTexts = [panel._sortBtn.GetComponentInChildren<Text>(includeInactive: true)];
-        var count = SkinListPanel.SORT_TYPE_NAME_ARRAY.Length;
-        var choices = LobbyTemplateKit.Group(page, "SortChoices", bottomLeft, new Vector2(250, 180), new Vector2(200, (count * 48) + 4));
-        LobbyTemplateKit.Image(choices, "Back", LobbyTemplateKit.BarColor, Centre, Vector2.Zero, new Vector2(200, (count * 48) + 4));
-        panel._toggleArray = new UIActivateControllButton?[count];
-        for (var i = 0; i < count; i++)
-        {
-            panel._toggleArray[i] = LobbyTemplateKit.ActivateButton(choices, "Sort" + i, SkinListPanel.SORT_TYPE_NAME_ARRAY[i], TopLeft, new Vector2(4, -4 - (i * 48)), new Vector2(192, 44), PopupTemplateKit.ButtonColor);
-        }
-
-        panel._toggleGroup = choices;
-        choices.GameObject.SetActive(false);
+        ListPageArrows.Build(page, panel._arrows, 40);
+        ListSortFilter.Build(page, panel._filter, SkinListPanel.SORT_TYPE_NAME_ARRAY, 180);
     }
 }

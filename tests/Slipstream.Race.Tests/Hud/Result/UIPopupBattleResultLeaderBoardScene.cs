@@ -22,9 +22,9 @@ namespace Slipstream.Game.Tests.Race.Hud.Result;
 /// </summary>
 public sealed partial class UIPopupBattleResultLeaderBoardScene : IDisposable
 {
-    private const float Frame = 1f / 30f;
+    internal const float Frame = 1f / 30f;
 
-    private static readonly LayoutCheckOptions Layout = new() { Unmeasured = static t => TextKey().IsMatch(t.Value) };
+    internal static readonly LayoutCheckOptions Layout = new() { Unmeasured = static t => TextKey().IsMatch(t.Value) };
 
     private readonly RaceWorld _world = new("Track_Oval");
 
@@ -46,7 +46,7 @@ public sealed partial class UIPopupBattleResultLeaderBoardScene : IDisposable
         Results((2, 1, 61_234), (4, 2, 62_500), (0, 3, 65_001), (3, 4, 70_010), (1, 0, 0));
         karts[2].ResultInfo!.RaceRewardSNs = [1, 2];
         karts[0].ResultInfo!.RaceRewardSNs = [999, 3];
-        var popup = ResultPopup();
+        var popup = ResultPopup(_world);
         var board = (UIPopupBattleResultLeaderBoard)popup.view!._leaderboard!;
 
         _world.Host.StepUntil("the board's rows come in", () => board.Root!.ActiveInHierarchy && board.CurrentStep == Step.ShowItemSlot, 600, Frame);
@@ -122,7 +122,7 @@ public sealed partial class UIPopupBattleResultLeaderBoardScene : IDisposable
             kart.ResultInfo.Win = kart.UserIndex == 0;
         }
 
-        var popup = ResultPopup();
+        var popup = ResultPopup(_world);
         var board = (UIPopupBattleResultLeaderBoard)popup.view!._leaderboard!;
         _world.Host.StepUntil("the next button shows", () => board.CurrentStep == Step.ShowNextButton, 600, Frame);
 
@@ -153,7 +153,7 @@ public sealed partial class UIPopupBattleResultLeaderBoardScene : IDisposable
         Round(before, [1, 2, 3, 4]);
         Round(after, places);
         var karts = RaceStorage.UserRankList.ToList();
-        var popup = ResultPopup();
+        var popup = ResultPopup(_world);
         var board = (UIPopupBattleResultLeaderBoard)popup.view!._leaderboard!;
 
         _world.Host.StepUntil("the match's rows are in", () => board.CurrentStep == Step.CalculatePoint, 600, Frame);
@@ -223,11 +223,11 @@ public sealed partial class UIPopupBattleResultLeaderBoardScene : IDisposable
         item.view!._changeRankingUp!.ActiveSelf ? "up" : item.view._changeRankingDown!.ActiveSelf ? "down" : item.view._changeRankingKeep!.ActiveSelf ? "keep" : "none";
 
     /// <summary>What a row reads: its place, its name (markup shown as written) and its time.</summary>
-    private static string Shown(Item item) => $"{item.view!._rankText!.Value} {item.view._driverName!.Value} {item.view._lapTimeText!.Value}";
+    internal static string Shown(Item item) => $"{item.view!._rankText!.Value} {item.view._driverName!.Value} {item.view._lapTimeText!.Value}";
 
     /// <summary>The race's final results as the battle server sends them, (user index, rank, time in ms), taken as the
     /// race takes them: each kart its record, the rank list in result order with no rank last.</summary>
-    private static void Results(params (int User, int Rank, int Ms)[] results)
+    internal static void Results(params (int User, int Rank, int Ms)[] results)
     {
         foreach (var (user, rank, ms) in results)
         {
@@ -256,7 +256,8 @@ public sealed partial class UIPopupBattleResultLeaderBoardScene : IDisposable
         }
     }
 
-    private UIPopupBattleResult ResultPopup()
+    /// <summary>The result popup over the race, showing its results from the leaderboard on.</summary>
+    internal static UIPopupBattleResult ResultPopup(RaceWorld world)
     {
         if (!Templates.IsRegistered(UIPopupBattleResult.Address))
         {
@@ -265,7 +266,7 @@ public sealed partial class UIPopupBattleResultLeaderBoardScene : IDisposable
 
         LocalizationManager.Instance.Initialize();
         UIPopupBattleResult? popup = null;
-        _world.Host.Run(() =>
+        world.Host.Run(() =>
         {
             popup = Templates.Instantiate(UIPopupBattleResult.Address)!.GetComponent<UIPopupBattleResult>()!;
             popup.ShowResultUI();

@@ -112,17 +112,46 @@ public sealed class UIGaragePageScene : IDisposable
         foreach (var choice in choices)
         {
             game.Step("the player opens the filter with S", () => game.PressKey(KeyCode.S));
-            game.Until("the choices show", () => Page<UIGaragePage>()._listPanel._toggleGroupObject!.GameObject.ActiveInHierarchy);
-            game.Step($"the player picks choice {choice}", () => game.Click(Page<UIGaragePage>()._listPanel._toggleArray[choice]!));
+            game.Until("the choices show", () => Page<UIGaragePage>()._listPanel._filter._toggleGroupObject!.GameObject.ActiveInHierarchy);
+            game.Step($"the player picks choice {choice}", () => game.Click(Page<UIGaragePage>()._listPanel._filter._toggleArray[choice]!));
         }
 
         game.Step("the list holds that grade's karts, the filter is labelled by it and the choices closed", () =>
         {
             var panel = Page<UIGaragePage>()._listPanel;
             Assert.Equal(listed, panel.LawnMowerDataList.Select(k => k.LawnMowerNo));
-            Assert.Equal(UIGaragePage.LawnMowerListPanel.SORT_TYPE_NAME_ARRAY[choices[^1]].L10N().ToUpperInvariant(), panel._sortTexts[0]!.Value);
-            Assert.False(panel._toggleGroupObject!.GameObject.ActiveInHierarchy);
+            Assert.Equal(UIGaragePage.LawnMowerListPanel.SORT_TYPE_NAME_ARRAY[choices[^1]].L10N().ToUpperInvariant(), panel._filter._sortTexts[0]!.Value);
+            Assert.False(panel._filter._toggleGroupObject!.GameObject.ActiveInHierarchy);
         });
+    }
+
+    [Fact]
+    public void The_arrows_page_through_the_kart_list_and_each_shows_only_while_there_is_more_that_way()
+    {
+        using var game = ToGarage();
+        var panel = game.Read(() => Page<UIGaragePage>()._listPanel);
+        var arrows = panel._arrows;
+        var list = panel._lawnMowerScroller!;
+        var last = panel.LawnMowerDataList.Count - 1;
+        game.Until("at the list's start only the right arrow shows", () => !arrows._leftArrow!.GameObject.ActiveSelf && arrows._rightArrow!.GameObject.ActiveSelf);
+        for (var press = 1; !game.Read(() => list.IsShowingCell(last)); press++)
+        {
+            Assert.True(press <= last, "the right arrow never reached the list's end");
+            var before = game.Read(() => list.ScrollPosition);
+            game.Step($"the player presses the right arrow ({press})", () => game.Click(arrows._rightArrow!));
+            game.Until("the list moved on to the right, stopped, and the left arrow shows", () => !list.IsTweening && list.ScrollPosition > before && arrows._leftArrow!.GameObject.ActiveSelf);
+        }
+
+        game.Until("at the end, with the last kart shown whole, only the left arrow shows", () => arrows._leftArrow!.GameObject.ActiveSelf && !arrows._rightArrow!.GameObject.ActiveSelf);
+        for (var press = 1; !game.Read(() => list.IsShowingCell(0)); press++)
+        {
+            Assert.True(press <= last, "the left arrow never reached the list's start");
+            var before = game.Read(() => list.ScrollPosition);
+            game.Step($"the player presses the left arrow ({press})", () => game.Click(arrows._leftArrow!));
+            game.Until("the list moved back to the left, stopped, and the right arrow shows", () => !list.IsTweening && list.ScrollPosition < before && arrows._rightArrow!.GameObject.ActiveSelf);
+        }
+
+        game.Until("back at the start only the right arrow shows", () => !arrows._leftArrow!.GameObject.ActiveSelf && arrows._rightArrow!.GameObject.ActiveSelf);
     }
 
     [Fact]

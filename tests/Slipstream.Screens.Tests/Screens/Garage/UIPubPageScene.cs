@@ -124,16 +124,16 @@ public sealed class UIPubPageScene : IDisposable
         foreach (var choice in choices)
         {
             game.Step("the player opens the filter with S", () => game.PressKey(KeyCode.S));
-            game.Until("the choices show", () => Page<UIPubPage>()._listPanel._toggleGroupObject!.GameObject.ActiveInHierarchy);
-            game.Step($"the player picks choice {choice}", () => game.Click(Page<UIPubPage>()._listPanel._toggleArray[choice]!));
+            game.Until("the choices show", () => Page<UIPubPage>()._listPanel._filter._toggleGroupObject!.GameObject.ActiveInHierarchy);
+            game.Step($"the player picks choice {choice}", () => game.Click(Page<UIPubPage>()._listPanel._filter._toggleArray[choice]!));
         }
 
         game.Step("the list holds that grade's drivers, the filter is labelled by it and the choices closed", () =>
         {
             var panel = Page<UIPubPage>()._listPanel;
             Assert.Equal(listed, panel.DriverDataList.Select(d => d.DriverNo));
-            Assert.Equal(DriverListPanel.SORT_TYPE_NAME_ARRAY[choices[^1]].L10N().ToUpperInvariant(), panel._sortTexts[0]!.Value);
-            Assert.False(panel._toggleGroupObject!.GameObject.ActiveInHierarchy);
+            Assert.Equal(DriverListPanel.SORT_TYPE_NAME_ARRAY[choices[^1]].L10N().ToUpperInvariant(), panel._filter._sortTexts[0]!.Value);
+            Assert.False(panel._filter._toggleGroupObject!.GameObject.ActiveInHierarchy);
         });
     }
 

@@ -186,16 +186,16 @@ public sealed class UISkinPageScene : IDisposable
         foreach (var choice in choices)
         {
             game.Step("the player opens the filter with S", () => game.PressKey(KeyCode.S));
-            game.Until("the choices show", () => Page<UISkinPage>()._listPanel._toggleGroup!.GameObject.ActiveInHierarchy);
-            game.Step($"the player picks choice {choice}", () => game.Click(Page<UISkinPage>()._listPanel._toggleArray[choice]!));
+            game.Until("the choices show", () => Page<UISkinPage>()._listPanel._filter._toggleGroupObject!.GameObject.ActiveInHierarchy);
+            game.Step($"the player picks choice {choice}", () => game.Click(Page<UISkinPage>()._listPanel._filter._toggleArray[choice]!));
         }
 
         game.Step("the list holds that grade's skins and the filter is labelled by it", () =>
         {
             var panel = Page<UISkinPage>()._listPanel;
             Assert.Equal(listed, panel.SkinDataList.Select(s => s.SerialNo));
-            Assert.Equal(UISkinPage.SkinListPanel.SORT_TYPE_NAME_ARRAY[choices[^1]].L10N().ToUpperInvariant(), panel._sortTexts[0]!.Value);
-            Assert.Equal(stillOpen, panel._toggleGroup!.GameObject.ActiveInHierarchy);
+            Assert.Equal(UISkinPage.SkinListPanel.SORT_TYPE_NAME_ARRAY[choices[^1]].L10N().ToUpperInvariant(), panel._filter._sortTexts[0]!.Value);
+            Assert.Equal(stillOpen, panel._filter._toggleGroupObject!.GameObject.ActiveInHierarchy);
         });
     }
 

@@ -17,22 +17,15 @@ public sealed partial class UITrophyInfomationPage
     [LobbyPage(LobbyPageType.TrophyInfomation)]
     internal static void BuildTemplate(GameObject root)
     {
-        var rect = LobbyTemplateKit.Page(root);
-        var page = root.AddComponent<UITrophyInfomationPage>();
-        page._camInfo = new CameraInfo();
-        page._backBtn = LobbyTemplateKit.BackButton(rect);
-        LobbyTemplateKit.Title(rect, "TrophyInfo_Title");
+        var (rect, page, back) = LobbyPageTop.Build<UITrophyInfomationPage>(root, "TrophyInfo_Title", goodsBar: false);
+        page._backBtn = back;
 
         var info = LobbyTemplateKit.Group(rect, "Info", new Vector2(1f, 1f), new Vector2(-40, -110), new Vector2(520, 560));
         LobbyTemplateKit.Image(info, "Back", LobbyTemplateKit.BarColor, TopLeft, Vector2.Zero, new Vector2(520, 560));
         page._nameText = PopupTemplateKit.Label(info, "Name", 28, TextAnchor.MiddleLeft, TopLeft, new Vector2(20, -14), new Vector2(380, 40));
         page._countText = PopupTemplateKit.Label(info, "Count", 24, TextAnchor.MiddleRight, new Vector2(1f, 1f), new Vector2(-20, -14), new Vector2(90, 40));
         page._descText = PopupTemplateKit.Label(info, "Desc", 20, TextAnchor.UpperLeft, TopLeft, new Vector2(20, -64), new Vector2(480, 60));
-        page._scroll = LobbyTemplateKit.Group(info, "Wins", TopLeft, new Vector2(20, -136), new Vector2(480, 320));
-        var column = page._scroll.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 6;
-        column.ChildAlignment = TextAnchor.UpperLeft;
-        (column.ChildControlWidth, column.ChildControlHeight, column.ChildForceExpandWidth, column.ChildForceExpandHeight) = (false, false, false, false);
+        page._scroll = TrophyColumn.Build(info, "Wins", TopLeft, new Vector2(20, -136), new Vector2(480, 320), 6, TextAnchor.UpperLeft);
         page._cell = BuildCell(rect);
         page._okBtn = PopupTemplateKit.Button(info, "OK", "Popup_OK_1", new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(220, 60), PopupTemplateKit.AccentColor);
     }

@@ -35,7 +35,7 @@ public sealed partial class UITrophyInfomationPage : BasePage
     public UITrophyInfoCell? _cell;
 
     [NonSerialized]
-    private readonly List<UITrophyInfoCell> _cells = [];
+    private readonly TrophyColumnCells<UITrophyInfoCell> _cells = new();
 
     [NonSerialized]
     private List<TournamentTrophyDetailInfo> _trophyDetailInfos = [];
@@ -60,7 +60,7 @@ public sealed partial class UITrophyInfomationPage : BasePage
     public int TrophySN => _trophySN;
 
     /// <summary>The detail rows shown, in the answer's order.</summary>
-    public IReadOnlyList<UITrophyInfoCell> Cells => [.. _cells.Where(c => c.GameObject.ActiveSelf)];
+    public IReadOnlyList<UITrophyInfoCell> Cells => _cells.Shown;
 
     public override void Initialize(LobbyUIController controller, LobbyPageType type)
     {
@@ -124,27 +124,5 @@ public sealed partial class UITrophyInfomationPage : BasePage
 
     public override void GotoPrevPage() => LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePageToPrev, _profile);
 
-    private void ReloadData()
-    {
-        if (_cell is null || _scroll is null)
-        {
-            return;
-        }
-
-        for (var i = 0; i < _trophyDetailInfos.Count; i++)
-        {
-            while (_cells.Count <= i)
-            {
-                _cells.Add(Instantiate(_cell, _scroll, false));
-            }
-
-            _cells[i].GameObject.SetActive(true);
-            _cells[i].SetData(_trophyDetailInfos[i]);
-        }
-
-        for (var i = _trophyDetailInfos.Count; i < _cells.Count; i++)
-        {
-            _cells[i].GameObject.SetActive(false);
-        }
-    }
+    private void ReloadData() => _cells.Fill(_cell, _scroll, _trophyDetailInfos, static (cell, info) => cell.SetData(info));
 }

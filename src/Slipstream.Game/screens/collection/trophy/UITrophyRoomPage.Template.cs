@@ -19,17 +19,12 @@ public sealed partial class UITrophyRoomPage
     [LobbyPage(LobbyPageType.TrophyRoom)]
     internal static void BuildTemplate(GameObject root)
     {
-        var rect = LobbyTemplateKit.Page(root);
-        LobbyTemplateKit.Image(rect, "Backdrop", new Color(0.05f, 0.07f, 0.12f, 0.75f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1280, 720));
-        var page = root.AddComponent<UITrophyRoomPage>();
-        page._camInfo = new CameraInfo();
-        page._backBtn = LobbyTemplateKit.BackButton(rect);
-        LobbyTemplateKit.Title(rect, "TrophyRoom_Title");
-        page._scroll = LobbyTemplateKit.Group(rect, "Rows", new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(1080, 540));
-        var column = page._scroll.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 20;
-        column.ChildAlignment = TextAnchor.UpperCenter;
-        (column.ChildControlWidth, column.ChildControlHeight, column.ChildForceExpandWidth, column.ChildForceExpandHeight) = (false, false, false, false);
+        var (rect, page, back) = LobbyPageTop.Build<UITrophyRoomPage>(root, "TrophyRoom_Title", goodsBar: false);
+        page._backBtn = back;
+        // Behind everything else on the page, the top included.
+        var backdrop = LobbyTemplateKit.Image(rect, "Backdrop", new Color(0.05f, 0.07f, 0.12f, 0.75f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1280, 720));
+        backdrop.Transform.SetAsFirstSibling();
+        page._scroll = TrophyColumn.Build(rect, "Rows", new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(1080, 540), 20, TextAnchor.UpperCenter);
         page._scrollCell = BuildRow(rect);
     }
 

@@ -27,7 +27,7 @@ public sealed partial class UITrophyRoomPage : BasePage
     public UITrophyVerticalCell? _scrollCell;
 
     [NonSerialized]
-    private readonly List<UITrophyVerticalCell> _rows = [];
+    private readonly TrophyColumnCells<UITrophyVerticalCell> _rows = new();
 
     [NonSerialized]
     private readonly List<TrophyBundleInfo> _trophyBundleList = [];
@@ -58,7 +58,7 @@ public sealed partial class UITrophyRoomPage : BasePage
     public IReadOnlyList<TrophyBundleInfo> Bundles => _trophyBundleList;
 
     /// <summary>The rows shown, in order.</summary>
-    public IReadOnlyList<UITrophyVerticalCell> Rows => [.. _rows.Where(r => r.GameObject.ActiveSelf)];
+    public IReadOnlyList<UITrophyVerticalCell> Rows => _rows.Shown;
 
     public override void Initialize(LobbyUIController controller, LobbyPageType type)
     {
@@ -179,27 +179,5 @@ public sealed partial class UITrophyRoomPage : BasePage
         _displayEmptyIndex = Array.IndexOf(_displayTrophys, 0);
     }
 
-    private void ReloadRows()
-    {
-        for (var i = 0; i < _trophyBundleList.Count; i++)
-        {
-            if (_scrollCell is null || _scroll is null)
-            {
-                return;
-            }
-
-            while (_rows.Count <= i)
-            {
-                _rows.Add(Instantiate(_scrollCell, _scroll, false));
-            }
-
-            _rows[i].GameObject.SetActive(true);
-            _rows[i].SetData(this, _trophyBundleList[i]);
-        }
-
-        for (var i = _trophyBundleList.Count; i < _rows.Count; i++)
-        {
-            _rows[i].GameObject.SetActive(false);
-        }
-    }
+    private void ReloadRows() => _rows.Fill(_scrollCell, _scroll, _trophyBundleList, (row, bundle) => row.SetData(this, bundle));
 }

@@ -19,11 +19,8 @@ public sealed partial class UITrophyShelfPage
     [LobbyPage(LobbyPageType.TrophyShelf)]
     internal static void BuildTemplate(GameObject root)
     {
-        var rect = LobbyTemplateKit.Page(root);
-        var page = root.AddComponent<UITrophyShelfPage>();
-        page._camInfo = new CameraInfo();
-        page._backButton = LobbyTemplateKit.BackButton(rect);
-        LobbyTemplateKit.Title(rect, "TrophyShelf_Title");
+        var (rect, page, back) = LobbyPageTop.Build<UITrophyShelfPage>(root, "TrophyShelf_Title", goodsBar: false);
+        page._backButton = back;
         // Below the top bar: a tooltip is kept inside it, clear of the back button, the title and the currency bar.
         page._tooltipRoot = LobbyTemplateKit.Group(rect, "ToolTips", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1280, 610));
         page._tooltipTemplate = BuildToolTip(rect);

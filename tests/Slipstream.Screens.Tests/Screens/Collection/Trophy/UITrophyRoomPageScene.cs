@@ -19,8 +19,8 @@ namespace Slipstream.Game.Tests.Screens.Collection.Trophy;
 /// </summary>
 public sealed class UITrophyRoomPageScene : IDisposable
 {
-    private const int Bronze = 1;
-    private const int Gold = 3;
+    internal const int Bronze = 1;
+    internal const int Gold = 3;
 
     private LoopbackWorld? _world;
 
@@ -102,7 +102,8 @@ public sealed class UITrophyRoomPageScene : IDisposable
         }
     }
 
-    private static LoopbackWorld Holding()
+    /// <summary>A world whose player holds two gold trophies and one bronze.</summary>
+    internal static LoopbackWorld Holding()
     {
         var world = LobbyPageScene.World();
         using (var first = LobbyPageScene.Open(world))
@@ -120,7 +121,8 @@ public sealed class UITrophyRoomPageScene : IDisposable
 
     private static int[] Slots(byte[] buffer) => [.. Enumerable.Range(0, buffer.Length / 4).Select(i => BinaryPrimitives.ReadInt32LittleEndian(buffer.AsSpan(i * 4)))];
 
-    private static void ToRoom(GameLaunch game)
+    /// <summary>From the home page through the achievement page to the player's own trophy room.</summary>
+    internal static void ToRoom(GameLaunch game)
     {
         UIAchievementPageScene.ToAchievements(game);
         ToRoomFromAchievements(game);

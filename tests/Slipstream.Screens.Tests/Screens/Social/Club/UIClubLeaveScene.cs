@@ -27,7 +27,7 @@ public sealed class UIClubLeaveScene : IDisposable
     public void A_member_who_confirms_leaving_is_back_on_the_make_panel_next_visit_and_a_second_join_and_leave_does_the_same()
     {
         using var game = Open(_world);
-        using var founder = Peer(game, "GUEST_leave_founder");
+        using var founder = Peer(game, _world, "GUEST_leave_founder");
         var sn = FoundByPeer(game, founder, "Comets");
 
         for (var visit = 1; visit <= 2; visit++)
@@ -101,8 +101,8 @@ public sealed class UIClubLeaveScene : IDisposable
     public void The_owner_breaks_up_the_club_only_once_alone_in_it_and_only_with_the_exact_word_and_then_finds_the_make_panel()
     {
         using var game = Open(_world);
-        using var member = Peer(game, "GUEST_breakup_member");
-        var sn = FoundThroughThePage(game, "Rockets");
+        using var member = Peer(game, _world, "GUEST_breakup_member");
+        var sn = ClubFounding.FoundThroughThePage(game, _world, "Rockets");
         game.Step("the owner sees break-up and no leave", () =>
         {
             var main = Page<UIClubPage>()._mainPanel;
@@ -170,7 +170,7 @@ public sealed class UIClubLeaveScene : IDisposable
     public void A_member_on_the_club_page_when_the_owner_breaks_the_club_up_is_sent_home_and_finds_the_make_panel()
     {
         using var game = Open(_world);
-        using var founder = Peer(game, "GUEST_breakup_founder");
+        using var founder = Peer(game, _world, "GUEST_breakup_founder");
         FoundByPeer(game, founder, "Comets");
         JoinThroughThePage(game, founder, "Comets");
 
@@ -182,10 +182,6 @@ public sealed class UIClubLeaveScene : IDisposable
         game.Until("the club page offers to join or found a club", () => Page<UIClubPage>()._makePanel.IsActive());
         ToastsGone(game);
     }
-
-    /// <summary>Toasts pass over the page by design; a test's last screen is read once they are gone.</summary>
-    private static void ToastsGone(GameLaunch game) =>
-        game.Until("the toasts are gone", () => UIPopupWrapper.CurrentToast is null && UIPopupWrapper.QueuedToasts == 0 && !game.IsOpen<UIPopupToastMessage>());
 
     private int FoundByPeer(GameLaunch game, LobbyPeer founder, string name)
     {
@@ -215,64 +211,5 @@ public sealed class UIClubLeaveScene : IDisposable
         game.Until("the club's main panel shows both members", () =>
             Page<UIClubPage>()._mainPanel is { } main && main.IsActive() && main._textName!.Value == name
             && main._textMembers!.Value.Contains(founder.User!.NickName!, StringComparison.Ordinal));
-    }
-
-    /// <summary>From the home page, the player founds a club through the club page's make form and its confirmation.</summary>
-    private int FoundThroughThePage(GameLaunch game, string name)
-    {
-        var id = game.Read(() => UserData.Instance.UserInfo!.ID!);
-        _world.Lobby.Store.UpdateUser(id, u => (u.Info.Level, u.Info.Currency!.FreeGold) = (10, 1500));
-        game.Step("the player is level 10 with the gold in the game too", () =>
-        {
-            var info = UserData.Instance.UserInfo!;
-            (info.Level, info.Currency!.FreeGold) = (10, 1500);
-
-            // Level 10 all along, as the lobby says: not a level reached now, which the home page would celebrate.
-            if (UserData.Instance.PrevUserInfo is { } previous)
-            {
-                previous.Level = 10;
-            }
-        });
-        game.Step("the player presses the chat button", () => game.Click(Page<UILobbyPage>()._moreInfoPanel!._chatBtn!));
-        ReachPage(game, LobbyPageType.Club);
-        game.Step("the player presses make", () => game.Click(Page<UIClubPage>()._makePanel._makeBtn!));
-        game.Until("the form opens", () => game.IsOpen<UIPopupClubMake>());
-        var form = game.Read(() => game.Popups.GetOpenPopup<UIPopupClubMake>()!);
-        Type(game, form._inputName!, name);
-        Type(game, form._inputTag!, "RKT");
-        game.Step("the player presses create on the form", () => game.Click(form._btnCreate!));
-        game.Until("the confirmation opens", () => game.IsOpen<UIPopupClubMakeConfirm>());
-        game.Step("the player presses create on the confirmation", () => game.Click(game.Popups.GetOpenPopup<UIPopupClubMakeConfirm>()!._btnCreate!));
-        game.Until("the club's main panel shows it", () => Page<UIClubPage>()._mainPanel is { } main && main.IsActive() && main._textName!.Value == name);
-        game.Until("the owner's buttons are set", () => Page<UIClubPage>()._mainPanel._btnBreakup!.GameObject.ActiveInHierarchy);
-        return game.Read(() => UserData.Instance.UserInfo!.ClubSN);
-    }
-
-    private static void Type(GameLaunch game, InputField field, string text)
-    {
-        game.Step($"the player clicks the field, clears it and types {text}", () =>
-        {
-            game.Click(field);
-            field.SelectAll();
-            game.Input.QueueKey(Engine.KeyCode.Backspace, true);
-            game.Input.QueueKey(Engine.KeyCode.Backspace, false);
-            foreach (var c in text)
-            {
-                game.Input.QueueCharacter(c);
-            }
-        });
-        game.Until($"the field holds {text}", () => field.Text == text);
-    }
-
-    private LobbyPeer Peer(GameLaunch game, string key)
-    {
-        var account = _world.Lobby.Store.GetOrCreateWebAccount(key, DateTime.UtcNow);
-        var peer = new LobbyPeer(game.EngineHost, _world.Servers.GameServers!.Lobby, _world.Servers.GameServers.Chat);
-        game.Step("a second player connects and logs in", () =>
-        {
-            peer.Connect();
-            peer.LogIn(account.AccountId, account.AccountSerial);
-        });
-        return peer;
     }
 }

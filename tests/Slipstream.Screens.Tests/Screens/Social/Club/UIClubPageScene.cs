@@ -9,7 +9,6 @@ using Slipstream.Game.Protocol.Records.Lobby.Club;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Screens.Social.Club;
 using Slipstream.Game.Tests.EndToEnd;
-using Slipstream.Game.Tests.Net;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.LocalServers.Lobby;
@@ -97,7 +96,7 @@ public sealed class UIClubPageScene : IDisposable
         ReadyToFound(game);
         Found(game, "Rockets", "RKT");
         var sn = game.Read(() => UserData.Instance.UserInfo!.ClubSN);
-        using var peer = Peer(game, "GUEST_club_peer");
+        using var peer = Peer(game, _world!, "GUEST_club_peer");
 
         game.Step("the second player signs up and enters the chat room", () =>
         {
@@ -130,7 +129,7 @@ public sealed class UIClubPageScene : IDisposable
         });
 
         var heard = peer.Received.Count;
-        Type(game, Page<UIClubPage>()._mainPanel._inputPost!, "Race at nine");
+        Type(game, Page<UIClubPage>()._mainPanel._inputPost!, "Race at nine", StringComparison.OrdinalIgnoreCase);
         game.Step("the player posts it on the board", () => game.Click(Page<UIClubPage>()._mainPanel._btnPost!));
         game.Step("the second player gets the post as a board merge", () =>
             Assert.Equal("Race at nine", peer.WaitFor<Slipstream.Game.Protocol.Records.Common.MergeClubBoard>(after: heard).UpsertItem!.Message));
@@ -147,7 +146,7 @@ public sealed class UIClubPageScene : IDisposable
         _world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.FromSeconds(30), MatchSeed = 11, Clock = clock });
         using var game = GameLaunch.ToLobby(_world, clock, inProcessBattle: false);
         ReachPage(game, LobbyPageType.Lobby);
-        using var founder = Peer(game, "GUEST_club_founder");
+        using var founder = Peer(game, _world!, "GUEST_club_founder");
         game.Step("the other player founds a club", () =>
         {
             _world.Lobby.Store.UpdateUser(founder.User!.ID!, u => (u.Info.Level, u.Info.Currency!.FreeGold) = (10, 1000));
@@ -195,10 +194,6 @@ public sealed class UIClubPageScene : IDisposable
         ToastsGone(game);
     }
 
-    /// <summary>Toasts pass over the page by design; a test's last screen is read once they are gone.</summary>
-    private static void ToastsGone(GameLaunch game) =>
-        game.Until("the toasts are gone", () => UIPopupWrapper.CurrentToast is null && UIPopupWrapper.QueuedToasts == 0 && !game.IsOpen<UIPopupToastMessage>());
-
     private GameLaunch ToClubPage()
     {
         _world = World();
@@ -233,8 +228,8 @@ public sealed class UIClubPageScene : IDisposable
         game.Step("the player presses make", () => game.Click(Page<UIClubPage>()._makePanel._makeBtn!));
         game.Until("the form opens", () => game.IsOpen<UIPopupClubMake>());
         var form = game.Read(() => game.Popups.GetOpenPopup<UIPopupClubMake>()!);
-        Type(game, form._inputName!, name);
-        Type(game, form._inputTag!, tag);
+        Type(game, form._inputName!, name, StringComparison.OrdinalIgnoreCase);
+        Type(game, form._inputTag!, tag, StringComparison.OrdinalIgnoreCase);
         game.Step("the tag shows in capitals in the preview, and create is enabled", () =>
         {
             Assert.Equal("[" + tag.ToUpperInvariant() + "]", form._textTagPreview!.Value);
@@ -250,34 +245,6 @@ public sealed class UIClubPageScene : IDisposable
         game.Step("the player presses create on the confirmation", () => game.Click(game.Popups.GetOpenPopup<UIPopupClubMakeConfirm>()!._btnCreate!));
         game.Until("the club is founded and its page shows it", () =>
             !game.IsOpen<UIPopupClubMakeConfirm>() && Page<UIClubPage>()._mainPanel.IsActive() && Page<UIClubPage>()._mainPanel._textName!.Value == name);
-    }
-
-    private static void Type(GameLaunch game, InputField field, string text)
-    {
-        game.Step($"the player clicks the field, clears it and types {text}", () =>
-        {
-            game.Click(field);
-            field.SelectAll();
-            game.Input.QueueKey(Engine.KeyCode.Backspace, true);
-            game.Input.QueueKey(Engine.KeyCode.Backspace, false);
-            foreach (var c in text)
-            {
-                game.Input.QueueCharacter(c);
-            }
-        });
-        game.Until($"the field holds {text}", () => field.Text.Equals(text, StringComparison.OrdinalIgnoreCase));
-    }
-
-    private LobbyPeer Peer(GameLaunch game, string key)
-    {
-        var account = _world!.Lobby.Store.GetOrCreateWebAccount(key, DateTime.UtcNow);
-        var peer = new LobbyPeer(game.EngineHost, _world.Servers.GameServers!.Lobby, _world.Servers.GameServers.Chat);
-        game.Step("a second player connects and logs in", () =>
-        {
-            peer.Connect();
-            peer.LogIn(account.AccountId, account.AccountSerial);
-        });
-        return peer;
     }
 
     private static class ResponseWrapperKeys

@@ -26,7 +26,7 @@ public sealed class UIPopupClubDonateOptionScene : IDisposable
     public void Donations_spend_the_offer_s_silver_raise_the_club_s_money_and_stop_at_the_day_s_limit_through_a_refusal_and_a_second_visit()
     {
         using var game = Open(_world);
-        using var founder = Peer(game, "GUEST_donate_founder");
+        using var founder = Peer(game, _world, "GUEST_donate_founder");
         var sn = JoinFoundersClub(game, founder);
         SetMoney(game, silver: 2500, gold: 0);
         game.Step("the player presses the chat button", () => game.Click(Page<UILobbyPage>()._moreInfoPanel!._chatBtn!));
@@ -167,20 +167,4 @@ public sealed class UIPopupClubDonateOptionScene : IDisposable
             (currency.Silver, currency.FreeGold, currency.PayGold) = (silver, gold, 0);
         });
     }
-
-    private LobbyPeer Peer(GameLaunch game, string key)
-    {
-        var account = _world.Lobby.Store.GetOrCreateWebAccount(key, DateTime.UtcNow);
-        var peer = new LobbyPeer(game.EngineHost, _world.Servers.GameServers!.Lobby, _world.Servers.GameServers.Chat);
-        game.Step("a second player connects and logs in", () =>
-        {
-            peer.Connect();
-            peer.LogIn(account.AccountId, account.AccountSerial);
-        });
-        return peer;
-    }
-
-    /// <summary>Toasts pass over the page by design; a test's last screen is read once they are gone.</summary>
-    private static void ToastsGone(GameLaunch game) =>
-        game.Until("the toasts are gone", () => UIPopupWrapper.CurrentToast is null && UIPopupWrapper.QueuedToasts == 0 && !game.IsOpen<UIPopupToastMessage>());
 }

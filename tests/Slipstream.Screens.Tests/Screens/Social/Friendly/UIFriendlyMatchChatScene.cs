@@ -7,15 +7,13 @@ using Slipstream.Game.Protocol.Records.Chat;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Friendly;
-using Slipstream.Game.Screens.Lobby.Home;
-using Slipstream.Game.Screens.Lobby.Mode;
 using Slipstream.Game.Screens.Social.Friendly;
 using Slipstream.Game.Tests.EndToEnd;
-using Slipstream.Game.Tests.Net;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.LocalServers.Lobby;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
+using static Slipstream.Game.Tests.Screens.Social.Friendly.FriendlyRoomForms;
 
 namespace Slipstream.Game.Tests.Screens.Social.Friendly;
 
@@ -37,8 +35,8 @@ public sealed class UIFriendlyMatchChatScene : IDisposable
     {
         _world = World();
         using var game = Open(_world);
-        using var peer = Peer(game, "GUEST_chat_host");
-        using var stranger = Peer(game, "GUEST_chat_stranger");
+        using var peer = Peer(game, _world!, "GUEST_chat_host");
+        using var stranger = Peer(game, _world!, "GUEST_chat_stranger");
         game.Step("the second player makes a room and sits in its chat", () =>
         {
             Assert.Equal(Result.Success, peer.Ask<ResponseFriendlyMatchCreateRoom>(new RequestFriendlyMatchCreateRoom { RoomID = "Rockets", Password = "1234" }).Result);
@@ -134,49 +132,6 @@ public sealed class UIFriendlyMatchChatScene : IDisposable
         Fill(game, OpenForm<UIPopupFriendlyMatchJoinRoom>(game, e => e._joinRoom!), name, password);
         ReachPage(game, LobbyPageType.FriendlyMatch);
         game.Until($"the room shows {members} member(s)", () => Page<UIFriendlyMatchPage>()._slots.Count(s => s.Member is not null) == members);
-    }
-
-    private static void Make(GameLaunch game, string name, string password) =>
-        Fill(game, OpenForm<UIPopupFriendlyMatchMakeRoom>(game, e => e._makeRoom!), name, password);
-
-    private static T OpenForm<T>(GameLaunch game, Func<UIPopupFriendlyMatchEnterance, Button> choice)
-        where T : UIPopupBase
-    {
-        game.Step("the player presses Play", () => game.Click(Page<UILobbyPage>()._playButtonPanel._playBtn!));
-        ReachPage(game, LobbyPageType.Mode);
-        game.Step("the player picks the private room", () => game.Click(Page<UIModePage>()._friendlyMatch!));
-        game.Until("the private-room choice opens", () => game.IsOpen<UIPopupFriendlyMatchEnterance>());
-        game.Step("the player chooses", () => game.Click(choice(game.Popups.GetOpenPopup<UIPopupFriendlyMatchEnterance>()!)));
-        game.Until("the form opens", () => game.IsOpen<T>());
-        return game.Popups.GetOpenPopup<T>()!;
-    }
-
-    private static void Fill(GameLaunch game, UIPopupBase form, string name, string password)
-    {
-        var (nameField, passwordField, action) = form switch
-        {
-            UIPopupFriendlyMatchMakeRoom make => (make.inputRoomNameField!, make.inputPWField!, make._actionBtn!),
-            UIPopupFriendlyMatchJoinRoom join => (join.inputRoomNameField!, join.inputPWField!, join._actionBtn!),
-            _ => throw new ArgumentException("not a room form", nameof(form)),
-        };
-        game.Step($"the player types {name} and {password} and presses the button", () =>
-        {
-            nameField.Text = name;
-            passwordField.Text = password;
-            game.Click(action);
-        });
-    }
-
-    private LobbyPeer Peer(GameLaunch game, string key)
-    {
-        var account = _world!.Lobby.Store.GetOrCreateWebAccount(key, DateTime.UtcNow);
-        var peer = new LobbyPeer(game.EngineHost, _world.Servers.GameServers!.Lobby, _world.Servers.GameServers.Chat);
-        game.Step("another player connects and logs in", () =>
-        {
-            peer.Connect();
-            peer.LogIn(account.AccountId, account.AccountSerial);
-        });
-        return peer;
     }
 
     /// <summary>A room line as a lying client frames it: the line, then a sender of its choosing (number and name).</summary>

@@ -5,15 +5,13 @@ using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Friendly;
-using Slipstream.Game.Screens.Lobby.Home;
-using Slipstream.Game.Screens.Lobby.Mode;
 using Slipstream.Game.Screens.Social.Friendly;
 using Slipstream.Game.Tests.EndToEnd;
-using Slipstream.Game.Tests.Net;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.LocalServers.Lobby;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
+using static Slipstream.Game.Tests.Screens.Social.Friendly.FriendlyRoomForms;
 
 namespace Slipstream.Game.Tests.Screens.Social.Friendly;
 
@@ -32,7 +30,7 @@ public sealed class UIFriendlyMatchPageScene : IDisposable
     public void A_made_room_shows_its_host_and_a_joining_player_and_leaving_hands_it_on_so_a_second_visit_needs_another_name()
     {
         using var game = Launch();
-        using var peer = Peer(game, "GUEST_room_peer");
+        using var peer = Peer(game, _world!, "GUEST_room_peer");
         Make(game, "Rockets", "1234");
         ReachRoom(game, members: 1);
         game.Step("the room page names the room and shows the player as host in the first slot, the rest empty; only the name was copied", () =>
@@ -82,7 +80,7 @@ public sealed class UIFriendlyMatchPageScene : IDisposable
     public void A_wrong_password_keeps_the_join_popup_with_its_message_and_the_right_one_joins_the_room()
     {
         using var game = Launch();
-        using var peer = Peer(game, "GUEST_room_host");
+        using var peer = Peer(game, _world!, "GUEST_room_host");
         game.Step("the second player makes a room", () => peer.Send(new RequestFriendlyMatchCreateRoom { RoomID = "Rockets", Password = "1234" }));
         game.Until("the room is open", () => Rooms().Info("Rockets") is not null);
         var join = OpenForm<UIPopupFriendlyMatchJoinRoom>(game, e => e._joinRoom!);
@@ -114,7 +112,7 @@ public sealed class UIFriendlyMatchPageScene : IDisposable
     public void A_guest_gets_ready_and_cancels_it_both_shown_to_the_host_and_a_refused_ready_changes_nothing()
     {
         using var game = Launch();
-        using var peer = Peer(game, "GUEST_room_ready");
+        using var peer = Peer(game, _world!, "GUEST_room_ready");
         game.Step("the second player makes a room", () => peer.Send(new RequestFriendlyMatchCreateRoom { RoomID = "Rockets", Password = "1234" }));
         game.Until("the room is open", () => Rooms().Info("Rockets") is not null);
         Fill(game, OpenForm<UIPopupFriendlyMatchJoinRoom>(game, e => e._joinRoom!), "Rockets", "1234");
@@ -181,52 +179,9 @@ public sealed class UIFriendlyMatchPageScene : IDisposable
         game.Until($"the room shows {members} member(s)", () => Page<UIFriendlyMatchPage>()._slots.Count(s => s.Member is not null) == members);
     }
 
-    private static void Make(GameLaunch game, string name, string password) =>
-        Fill(game, OpenForm<UIPopupFriendlyMatchMakeRoom>(game, e => e._makeRoom!), name, password);
-
-    private static T OpenForm<T>(GameLaunch game, Func<UIPopupFriendlyMatchEnterance, Button> choice)
-        where T : UIPopupBase
-    {
-        game.Step("the player presses Play", () => game.Click(Page<UILobbyPage>()._playButtonPanel._playBtn!));
-        ReachPage(game, LobbyPageType.Mode);
-        game.Step("the player picks the private room", () => game.Click(Page<UIModePage>()._friendlyMatch!));
-        game.Until("the private-room choice opens", () => game.IsOpen<UIPopupFriendlyMatchEnterance>());
-        game.Step("the player chooses", () => game.Click(choice(game.Popups.GetOpenPopup<UIPopupFriendlyMatchEnterance>()!)));
-        game.Until("the form opens", () => game.IsOpen<T>());
-        return game.Popups.GetOpenPopup<T>()!;
-    }
-
-    private static void Fill(GameLaunch game, UIPopupBase form, string name, string password)
-    {
-        var (nameField, passwordField, action) = form switch
-        {
-            UIPopupFriendlyMatchMakeRoom make => (make.inputRoomNameField!, make.inputPWField!, make._actionBtn!),
-            UIPopupFriendlyMatchJoinRoom join => (join.inputRoomNameField!, join.inputPWField!, join._actionBtn!),
-            _ => throw new ArgumentException("not a room form", nameof(form)),
-        };
-        game.Step($"the player types {name} and {password} and presses the button", () =>
-        {
-            nameField.Text = name;
-            passwordField.Text = password;
-            game.Click(action);
-        });
-    }
-
     private GameLaunch Launch()
     {
         _world = World();
         return Open(_world);
-    }
-
-    private LobbyPeer Peer(GameLaunch game, string key)
-    {
-        var account = _world!.Lobby.Store.GetOrCreateWebAccount(key, DateTime.UtcNow);
-        var peer = new LobbyPeer(game.EngineHost, _world.Servers.GameServers!.Lobby, _world.Servers.GameServers.Chat);
-        game.Step("a second player connects and logs in", () =>
-        {
-            peer.Connect();
-            peer.LogIn(account.AccountId, account.AccountSerial);
-        });
-        return peer;
     }
 }
