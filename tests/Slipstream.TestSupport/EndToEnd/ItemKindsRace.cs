@@ -50,7 +50,7 @@ public abstract class ItemKindsRace : IDisposable
     {
         NoBoxes(sources);
         EditTables(sources);
-    });
+    }, steppedServers: true);
 
     public void Dispose()
     {
