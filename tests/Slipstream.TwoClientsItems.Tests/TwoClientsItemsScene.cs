@@ -44,7 +44,7 @@ public sealed class TwoClientsItemsScene : IDisposable
     /// <summary>The notices other than an item hit that set a kart's hit points: a kart's ram, a gimmick's blow, a respawn.</summary>
     private static readonly string[] PointNews = ["7026", "7068", "7084"];
 
-    private readonly TwoGamesRace _clients = new(laps: Laps, matchSeed: 11, editTables: MissileBoxes);
+    private readonly TwoGamesRace _clients = new(laps: Laps, matchSeed: 11, editTables: MissileBoxes, steppedServers: true);
 
     public void Dispose() => _clients.Dispose();
 

@@ -110,7 +110,7 @@ public sealed class TwoClientsSkillsScene : IDisposable
     public void Each_process_s_sample_skill_goes_through_the_stand_in_and_both_show_its_hits_until_its_timer_ends_them(
         int firstDriver, Targeting firstTargeting, Press firstPress, int secondDriver, Targeting secondTargeting, Press secondPress)
     {
-        _clients = new TwoGamesRace(matchSeed: 5, editTables: SkillRace, configure: o => o with { NewPlayerDrivers = [102, 103, 104, 105, 106] });
+        _clients = new TwoGamesRace(matchSeed: 5, editTables: SkillRace, configure: o => o with { NewPlayerDrivers = [102, 103, 104, 105, 106] }, steppedServers: true);
         _clients.Launch(firstArgs: SkillArgs(firstDriver, firstPress, 0f), secondArgs: secondDriver == NoDriver ? [] : SkillArgs(secondDriver, secondPress, 0.5f));
         _clients.RunToTheEnd();
         var first = _clients.First.Report();

@@ -8,7 +8,7 @@ using Slipstream.LocalServers.Battle;
 namespace Slipstream.Game.Tests.EndToEnd;
 
 /// <summary>
-/// Two complete games in the test's process (<see cref="TwoGamesRace"/>) race in one room on an oval without item boxes, one race per group of kinds (a subclass
+/// Two complete games in the test's process (<see cref="TwoGamesRace"/>, on stepped servers that answer in the world's rounds) race in one room on an oval without item boxes, one race per group of kinds (a subclass
 /// each); the battle room hands one item of each kind of the group in turn to the player further back, the one that
 /// started late (as a box would: 7023 to both), and both processes press the item key twice a second. The next item
 /// comes once the effect is over; a use that reached no kart, or only a shielded one, is handed out again. Each item's
@@ -50,7 +50,7 @@ public abstract class ItemKindsRace : IDisposable
     {
         NoBoxes(sources);
         EditTables(sources);
-    });
+    }, steppedServers: true);
 
     public void Dispose()
     {

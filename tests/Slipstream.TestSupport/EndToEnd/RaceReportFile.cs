@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Slipstream.Desktop;
 
 namespace Slipstream.Game.Tests.EndToEnd;
@@ -37,44 +36,8 @@ public sealed class RaceReportFile
     }
 
     /// <summary>Reads the file as far as it is written; a line cut off at the end (still being written) is left out.</summary>
-    public static RaceReportFile Read(string path)
-    {
-        var ticks = new List<RaceReportTick>();
-        RaceReportSummary? summary = null;
-        if (!File.Exists(path))
-        {
-            return new RaceReportFile(ticks, summary);
-        }
+    public static RaceReportFile Read(string path) => new RaceReportTail(path).Read();
 
-        // One read of what is there now; only whole lines count. Reading line by line while the process writes lets a
-        // line's first half and its rest arrive as two lines.
-        string text;
-        using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
-        using (var reader = new StreamReader(stream))
-        {
-            text = reader.ReadToEnd();
-        }
-
-        var end = text.LastIndexOf('\n');
-        foreach (var line in end < 0 ? [] : text[..end].Split('\n'))
-        {
-            if (string.IsNullOrWhiteSpace(line))
-            {
-                continue;
-            }
-
-            var parsed = JsonSerializer.Deserialize<RaceReportLine>(line);
-            switch (parsed)
-            {
-                case RaceReportTick tick:
-                    ticks.Add(tick);
-                    break;
-                case RaceReportSummary last:
-                    summary = last;
-                    break;
-            }
-        }
-
-        return new RaceReportFile(ticks, summary);
-    }
+    /// <summary>A report of the lines read so far (copied: the reader reads on).</summary>
+    internal static RaceReportFile Of(IEnumerable<RaceReportTick> ticks, RaceReportSummary? summary) => new([.. ticks], summary);
 }

@@ -14,6 +14,7 @@ public sealed class RacingGame
 {
     private readonly GameLaunch _game;
     private RaceReport? _report;
+    private RaceReportTail? _tail;
     private StartupFailure? _failure;
     private bool _inLobby;
     private string _lastSeen = "";
@@ -97,8 +98,8 @@ public sealed class RacingGame
         End(_failure is null ? 0 : 3);
     }
 
-    /// <summary>The report as far as it is written.</summary>
-    public RaceReportFile Report() => RaceReportFile.Read(ReportPath);
+    /// <summary>The report as far as it is written (read on from where the last look stopped).</summary>
+    public RaceReportFile Report() => (_tail ??= new RaceReportTail(ReportPath)).Read();
 
     /// <summary>Ends the game at once, its links with it, as a crash or a pulled cable would.</summary>
     public void Kill()
