@@ -16,7 +16,7 @@ public sealed class TwoClientsChiefScene : IDisposable
 
     private const int ComputerRacers = 6;
 
-    private readonly TwoGamesRace _clients = new(laps: 2, matchSeed: 7);
+    private readonly TwoGamesRace _clients = new(laps: 2, matchSeed: 7, steppedServers: true);
 
     public void Dispose() => _clients.Dispose();
 

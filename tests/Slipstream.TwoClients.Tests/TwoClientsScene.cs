@@ -103,7 +103,8 @@ public sealed class TwoClientsScene(TwoClientsRace race) : IClassFixture<TwoClie
         var chief = race.Chief.Ticks.Last(t => t.Race == "ENDING").Karts.ToDictionary(k => k.Index, k => k.Lap);
         var other = race.Other.Ticks.Last(t => t.Race == "ENDING").Karts.ToDictionary(k => k.Index, k => k.Lap);
 
-        Assert.Equal(chief, other);
+        Assert.True(chief.OrderBy(l => l.Key).SequenceEqual(other.OrderBy(l => l.Key)),
+            $"laps at the end on the chief's: {Laps(chief)}; on the other's: {Laps(other)}\n{Story(race.Chief)}\n{Story(race.Other)}");
 
         // A kart that crossed the line on its own process shows the race's lap on the other too.
         foreach (var report in new[] { race.Chief, race.Other })
@@ -298,6 +299,13 @@ public sealed class TwoClientsScene(TwoClientsRace race) : IClassFixture<TwoClie
             Assert.Equal(ended.Career["RacesPlayed"], report.Summary!.Career["RacesPlayed"]);
         }
     }
+
+    private static string Laps(Dictionary<int, int> laps) => string.Join(", ", laps.OrderBy(l => l.Key).Select(l => $"{l.Key}: {l.Value}"));
+
+    /// <summary>Each kart's lap, whether it finished and its rank, on every line from the first goal on.</summary>
+    private static string Story(RaceReportFile report) =>
+        $"on the process of kart {report.Me}:\n" + string.Join('\n', report.Ticks.Where(t => t.Race is "GOAL_IN" or "ENDING")
+            .Select(t => $"{t.Tick} {t.Race} " + string.Join(' ', t.Karts.Select(k => $"{k.Index}:{k.Lap}{(k.Finished ? "F" : "")}r{k.Rank}"))));
 
     /// <summary>Each change of a kart's points on one process: the value, the tick, whether the kart had finished there,
     /// and the hit-point notices of that tick and the one before.</summary>
