@@ -72,8 +72,8 @@ public sealed class TwoClientsScene(TwoClientsRace race) : IClassFixture<TwoClie
 
     /// <summary>
     /// Whether a change a report first shows at <paramref name="shown"/> happened about <paramref name="at"/>: shown
-    /// within the slack, or shown later on the first line after a stretch with no lines (the process stalled on a
-    /// loaded machine, and its line before the stall came before the slack was out).
+    /// within the slack, or shown later on the first line after a stretch with no lines (a game that stalled, whose
+    /// line before the stall came before the slack was out).
     /// </summary>
     private static bool SeenAbout(RaceReportFile report, int shown, int at)
     {
@@ -240,9 +240,8 @@ public sealed class TwoClientsScene(TwoClientsRace race) : IClassFixture<TwoClie
             .Order()
             .ToList();
 
-        // The processes run on the machine's real clock: when the machine is loaded, one of them can stall for longer
-        // than a sample lives, and the other then shows the kart where it was last seen. A stall is rare and short; a
-        // view that keeps the wrong place is not.
+        // Both games run on one stepped clock, so neither stalls: a run keeps nearly all its gaps near a metre. The
+        // bounds are those a view that keeps the wrong place breaks.
         Assert.NotEmpty(gaps);
         var median = gaps[gaps.Count / 2];
         var nearlyAll = gaps[(int)(gaps.Count * 0.98)];
@@ -283,7 +282,7 @@ public sealed class TwoClientsScene(TwoClientsRace race) : IClassFixture<TwoClie
             .Order()
             .ToList();
 
-        // As with the karts' own places: a loaded process can stall past a sample's life now and then.
+        // As with the karts' own places.
         Assert.NotEmpty(gaps);
         Assert.True(gaps[gaps.Count / 2] < 2f, $"the median gap between the two minimaps' icons is {gaps[gaps.Count / 2]:F1} m");
         Assert.True(gaps[(int)(gaps.Count * 0.98)] < 15f, $"2 % of the minimap gaps are above {gaps[(int)(gaps.Count * 0.98)]:F1} m");
