@@ -16,7 +16,7 @@ public sealed class TwoClientsChiefScene : IDisposable
 
     private const int ComputerRacers = 6;
 
-    private readonly TwoGamesRace _clients = new(laps: 2, matchSeed: 7);
+    private readonly TwoGamesRace _clients = new(laps: 2, matchSeed: 7, steppedServers: true);
 
     public void Dispose() => _clients.Dispose();
 
@@ -44,9 +44,8 @@ public sealed class TwoClientsChiefScene : IDisposable
 
         // Counted while every computer racer still races (none at the goal), from a second after the hand-over: each of
         // the karts it now simulates (its own and the six computer racers), as often as the others, about once a tenth
-        // of race time. Under a heavy load a frame can span more than a tenth, and then one send covers it. The send
-        // timer counts the frames' time and the report's ticks the race clock, which follows the server's and is
-        // corrected by the clock sync; on a loaded machine the two part by a few per cent over the window.
+        // of race time. The send timer counts the frames' time and the report's ticks the race clock, which follows the
+        // server's and is corrected by the clock sync, so the two may part a little over the window.
         var firstGoal = racing.FirstOrDefault(t => t.Karts.Any(k => k.Finished))?.Tick ?? racing[^1].Tick;
         var window = racing.Where(t => t.Tick >= handOver.Tick + 10 && t.Tick < firstGoal).ToList();
         Assert.True(window.Count >= 20, $"only {window.Count} ticks between the hand-over and the first goal");

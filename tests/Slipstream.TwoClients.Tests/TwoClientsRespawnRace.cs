@@ -12,7 +12,7 @@ public sealed class TwoClientsRespawnRace : IAsyncLifetime
     /// <summary>When the respawn key is pressed: the kart still on the line.</summary>
     private const string PressAt = "R@0.05";
 
-    private readonly TwoGamesRace _clients = new(matchSeed: 9, editTables: AnySpeedRespawn);
+    private readonly TwoGamesRace _clients = new(matchSeed: 9, editTables: AnySpeedRespawn, steppedServers: true);
 
     /// <summary>The report of the game that pressed the key.</summary>
     public RaceReportFile Asker { get; private set; } = null!;

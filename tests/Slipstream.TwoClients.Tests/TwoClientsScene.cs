@@ -72,8 +72,8 @@ public sealed class TwoClientsScene(TwoClientsRace race) : IClassFixture<TwoClie
 
     /// <summary>
     /// Whether a change a report first shows at <paramref name="shown"/> happened about <paramref name="at"/>: shown
-    /// within the slack, or shown later on the first line after a stretch with no lines (the process stalled on a
-    /// loaded machine, and its line before the stall came before the slack was out).
+    /// within the slack, or shown later on the first line after a stretch with no lines (a game that stalled, whose
+    /// line before the stall came before the slack was out).
     /// </summary>
     private static bool SeenAbout(RaceReportFile report, int shown, int at)
     {
@@ -103,7 +103,8 @@ public sealed class TwoClientsScene(TwoClientsRace race) : IClassFixture<TwoClie
         var chief = race.Chief.Ticks.Last(t => t.Race == "ENDING").Karts.ToDictionary(k => k.Index, k => k.Lap);
         var other = race.Other.Ticks.Last(t => t.Race == "ENDING").Karts.ToDictionary(k => k.Index, k => k.Lap);
 
-        Assert.Equal(chief, other);
+        Assert.True(chief.OrderBy(l => l.Key).SequenceEqual(other.OrderBy(l => l.Key)),
+            $"laps at the end on the chief's: {Laps(chief)}; on the other's: {Laps(other)}\n{Story(race.Chief)}\n{Story(race.Other)}");
 
         // A kart that crossed the line on its own process shows the race's lap on the other too.
         foreach (var report in new[] { race.Chief, race.Other })
@@ -239,9 +240,8 @@ public sealed class TwoClientsScene(TwoClientsRace race) : IClassFixture<TwoClie
             .Order()
             .ToList();
 
-        // The processes run on the machine's real clock: when the machine is loaded, one of them can stall for longer
-        // than a sample lives, and the other then shows the kart where it was last seen. A stall is rare and short; a
-        // view that keeps the wrong place is not.
+        // Both games run on one stepped clock, so neither stalls: a run keeps nearly all its gaps near a metre. The
+        // bounds are those a view that keeps the wrong place breaks.
         Assert.NotEmpty(gaps);
         var median = gaps[gaps.Count / 2];
         var nearlyAll = gaps[(int)(gaps.Count * 0.98)];
@@ -282,7 +282,7 @@ public sealed class TwoClientsScene(TwoClientsRace race) : IClassFixture<TwoClie
             .Order()
             .ToList();
 
-        // As with the karts' own places: a loaded process can stall past a sample's life now and then.
+        // As with the karts' own places.
         Assert.NotEmpty(gaps);
         Assert.True(gaps[gaps.Count / 2] < 2f, $"the median gap between the two minimaps' icons is {gaps[gaps.Count / 2]:F1} m");
         Assert.True(gaps[(int)(gaps.Count * 0.98)] < 15f, $"2 % of the minimap gaps are above {gaps[(int)(gaps.Count * 0.98)]:F1} m");
@@ -298,6 +298,13 @@ public sealed class TwoClientsScene(TwoClientsRace race) : IClassFixture<TwoClie
             Assert.Equal(ended.Career["RacesPlayed"], report.Summary!.Career["RacesPlayed"]);
         }
     }
+
+    private static string Laps(Dictionary<int, int> laps) => string.Join(", ", laps.OrderBy(l => l.Key).Select(l => $"{l.Key}: {l.Value}"));
+
+    /// <summary>Each kart's lap, whether it finished and its rank, on every line from the first goal on.</summary>
+    private static string Story(RaceReportFile report) =>
+        $"on the process of kart {report.Me}:\n" + string.Join('\n', report.Ticks.Where(t => t.Race is "GOAL_IN" or "ENDING")
+            .Select(t => $"{t.Tick} {t.Race} " + string.Join(' ', t.Karts.Select(k => $"{k.Index}:{k.Lap}{(k.Finished ? "F" : "")}r{k.Rank}"))));
 
     /// <summary>Each change of a kart's points on one process: the value, the tick, whether the kart had finished there,
     /// and the hit-point notices of that tick and the one before.</summary>

@@ -120,6 +120,26 @@ public sealed class RaceManagerTests : RaceFixture
         Assert.False(RaceStorage.UserDic.ContainsKey(3));
     }
 
+    [Theory]
+    [InlineData(true, true, 0, 2)]
+    [InlineData(true, false, 1, 1)]
+    [InlineData(false, true, 0, 1)]
+    [InlineData(true, true, 2, 2)]
+    public void A_kart_the_final_results_show_at_the_goal_shows_the_race_s_laps(bool loop, bool atGoal, int lapsSeen, int lapsShown)
+    {
+        // The race ends as its last racer crosses the line; on the other games that crossing, relayed, comes later.
+        RaceStorage.RoomInfo.TotalLaps = 2;
+        var last = Racer(0, ActorKind.Other);
+        var track = last.GameObject.AddComponent<Slipstream.Game.Race.Track.NavmeshMovingTarget>();
+        track.IsLoopTrack = loop;
+        last.TrackData = track;
+        last.Driving.CurLaps = lapsSeen;
+
+        Manager.SetResultRank([new GameEndData { UserIndex = 0, Rank = 8, LapTime = atGoal ? TimeSpan.FromSeconds(95).Ticks : 0 }], true);
+
+        Assert.Equal(lapsShown, last.Driving.CurLaps);
+    }
+
     [Fact]
     public void Round_results_sort_by_team_points_then_lap_time_and_give_the_aggregate_ranks()
     {

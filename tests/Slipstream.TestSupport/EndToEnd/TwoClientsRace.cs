@@ -34,7 +34,7 @@ public sealed class TwoClientsRace : IAsyncLifetime
 
     public Task InitializeAsync()
     {
-        _clients = new TwoGamesRace();
+        _clients = new TwoGamesRace(steppedServers: true);
         _clients.Launch(secondArgs: ["--send-foreign-position", ForeignPositionAt.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
         _clients.RunToTheEnd();
         var first = _clients.First.Report();

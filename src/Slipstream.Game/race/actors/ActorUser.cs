@@ -329,10 +329,19 @@ public partial class ActorUser : ActorLawnMower
         }
     }
 
+    /// <summary>
+    /// Takes the kart's final result. A kart the result shows at the goal (a goal time) shows the race's laps: the race
+    /// ends as its last racer crosses the line, and that crossing, driven on another game, reaches this one only after
+    /// the end.
+    /// </summary>
     public void SetResultInfo(GameEndData data)
     {
         ResultInfo = data;
         Driving.CurRank = data.Rank;
+        if (data.LapTime > 0 && TrackData is { } track)
+        {
+            Driving.CurLaps = Math.Max(Driving.CurLaps, track.IsLoopTrack ? RaceStorage.RoomInfo.TotalLaps : 1);
+        }
     }
 
     /// <summary>Makes the kart's effects ahead of use, unless the low-end optimiser is on.</summary>
