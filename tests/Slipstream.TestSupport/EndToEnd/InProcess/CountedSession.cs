@@ -23,15 +23,7 @@ public sealed class CountedSession : ITcpSession
         // The game's options, with Nagle's delay off: a stepped world waits at every round until each byte sent has
         // arrived, so a small write held back for the peer's delayed acknowledgement (tens of milliseconds on the
         // loopback) is only waiting; what arrives in which round is the same either way.
-        _inner = new TcpSession(new TcpSessionOptions
-        {
-            LocalEndPoint = options.LocalEndPoint,
-            NoDelay = true,
-            ReceiveBufferSize = options.ReceiveBufferSize,
-            SendTimeOut = options.SendTimeOut,
-            SendQueueSize = options.SendQueueSize,
-            Security = options.Security,
-        });
+        _inner = new TcpSession(options with { NoDelay = true });
         _inner.Connected += (_, e) => Connected?.Invoke(this, e);
         _inner.ConnectCompleted += (_, ok) =>
         {

@@ -28,7 +28,8 @@ public sealed class SteppedLinks
     /// <summary>The session factory the games' links connect through.</summary>
     public ITcpSession Open(TcpSessionOptions options)
     {
-        var session = new CountedSession(SendAtOnce(options));
+        // The session sends the game's small writes at once (see CountedSession).
+        var session = new CountedSession(options);
         lock (_sessions)
         {
             _sessions.Add(session);
@@ -36,20 +37,6 @@ public sealed class SteppedLinks
 
         return session;
     }
-
-    /// <summary>
-    /// The game's session options, its small writes sent at once: the world waits for every byte to arrive before it
-    /// goes on, so what a write holds back for the peer's acknowledgement costs real time only, never a different round.
-    /// </summary>
-    private static TcpSessionOptions SendAtOnce(TcpSessionOptions options) => new()
-    {
-        LocalEndPoint = options.LocalEndPoint,
-        NoDelay = true,
-        ReceiveBufferSize = options.ReceiveBufferSize,
-        SendTimeOut = options.SendTimeOut,
-        SendQueueSize = options.SendQueueSize,
-        Security = options.Security,
-    };
 
     /// <summary>Looks a server's host up before the connect goes on, so the connect starts in the frame that asked for it
     /// (the system's lookup answers on a pool thread, in whichever later frame it is done by).</summary>

@@ -4,7 +4,7 @@ using System.Net.Security;
 namespace Slipstream.Game.Net.Client.Session;
 
 /// <summary>The settings a client hands to each new session.</summary>
-public sealed class TcpSessionOptions
+public sealed record TcpSessionOptions
 {
     public const int DefaultSendQueueSize = 1024;
 
