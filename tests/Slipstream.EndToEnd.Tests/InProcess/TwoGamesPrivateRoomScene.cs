@@ -153,12 +153,13 @@ public sealed class TwoGamesPrivateRoomScene
         }
     }
 
-    /// <summary>The guest presses ready; once the host sees it, the host presses start.</summary>
+    /// <summary>The guest presses ready; once the host sees it, the host presses start. Each presses once nothing covers
+    /// its page: back from a race the room page shows while the rejoin's wait still blocks touches for a moment.</summary>
     private static void ReadyAndStart(TwoGamesWorld world, GameLaunch host, GameLaunch guest)
     {
-        world.Until("the guest is offered ready", () => guest.Read(() => Hud() is { CurPage: UIFriendlyMatchPage page, UIController.IsBlocked: false } && page._readyBtn!.GameObject.ActiveSelf));
+        world.Until("the guest is offered ready", () => guest.Read(() => Hud() is { CurPage: UIFriendlyMatchPage page, UIController.IsBlocked: false } && page._readyBtn!.GameObject.ActiveSelf && !guest.IsOpen<UIPopupTouchBlock>()));
         guest.Step("the guest presses ready", () => guest.Click(Page()._readyBtn!));
-        world.Until("the host may start", () => host.Read(() => Hud() is { CurPage: UIFriendlyMatchPage page, UIController.IsBlocked: false } && page._startBtn!.Interactable), seconds: 20);
+        world.Until("the host may start", () => host.Read(() => Hud() is { CurPage: UIFriendlyMatchPage page, UIController.IsBlocked: false } && page._startBtn!.Interactable && !host.IsOpen<UIPopupTouchBlock>()), seconds: 20);
         host.Step("the host presses start", () => host.Click(Page()._startBtn!));
         world.Until("the lobby has the start", () => world.World.Lobby.Requests.Contains(LobbyC2S.ProtocolCode.RequestFriendlyMatchStart)
             && world.Games.All(g => g.Read(() => Hud()?.CurPage is UIFriendlyMatchPage { IsCountingDown: true })), seconds: 20);
