@@ -56,7 +56,61 @@ internal sealed partial class PhysicsWorld
             Wake(body, value);
         }
 
-        if (changed && !rigidbody.BoundsStale)
+        if (changed)
+        {
+            MarkBoundsStale(rigidbody);
+        }
+    }
+
+    /// <summary>
+    /// Puts a dynamic body where the game moved its transform, as <see cref="PlaceBody"/> does, but with one refit of
+    /// its bounds before the next step or query instead of one reinsertion into the tree for each of position and
+    /// rotation. What the library does on a pose write is kept: the turned inertia, the dropped contact cache, the wake.
+    /// </summary>
+    // PERF: the karts' balance turns every kart every step; each pose write reinserted its shapes without a margin,
+    // so the library's end-of-step update reinserted them once more.
+    private void MoveBody(Rigidbody rigidbody)
+    {
+        var body = rigidbody.Body!;
+        if (body.MotionType != MotionType.Dynamic || body.AllowedMotion != MotionAxes.All)
+        {
+            PlaceBody(rigidbody);
+            return;
+        }
+
+        var transform = rigidbody.Transform;
+        var rotation = transform.Rotation;
+        var position = transform.Position + Vector3.Transform(rigidbody.BuiltCenterOfMass, rotation);
+        ref var data = ref body.Data;
+        var moved = false;
+        if (data.Position.ToNumerics() != position)
+        {
+            data.Position = position.ToJ();
+            moved = true;
+        }
+
+        if (data.Orientation.ToNumerics() != rotation)
+        {
+            data.Orientation = rotation.ToJ();
+            var turn = JMatrix.CreateFromQuaternion(data.Orientation);
+            var inverseInertia = body.InverseInertia;
+            JSymmetricMatrix.Transform(in inverseInertia, in turn, out data.InverseInertiaWorld);
+            moved = true;
+        }
+
+        if (moved)
+        {
+            body.ClearContactCache();
+            body.SetActivationState(true);
+            MarkBoundsStale(rigidbody);
+        }
+
+        rigidbody.SeenPoseVersion = Observe(transform);
+    }
+
+    private void MarkBoundsStale(Rigidbody rigidbody)
+    {
+        if (!rigidbody.BoundsStale)
         {
             rigidbody.BoundsStale = true;
             _staleBounds.Add(rigidbody);
@@ -64,7 +118,7 @@ internal sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Brings the swept bounds of every body whose velocities changed up to date, as the library does at the end of its
+    /// Brings the swept bounds of every body whose velocities or pose changed up to date, as the library does at the end of its
     /// own step: a shape whose new bounds still lie within its tree entry's margin keeps its entry (its pairs still hold),
     /// and only one that left it is reinserted.
     /// </summary>

@@ -240,7 +240,7 @@ internal sealed partial class PhysicsWorld : IDisposable
                 continue;
             }
 
-            PlaceBody(rigidbody);
+            MoveBody(rigidbody);
         }
 
         // Iterate by index: a re-attachment can rebuild bodies but never adds or removes colliders.
@@ -250,6 +250,9 @@ internal sealed partial class PhysicsWorld : IDisposable
         }
 
         RebuildDirtyBodies();
+
+        // Queries follow: a moved body must be found where it now stands.
+        RefreshStaleBounds();
     }
 
     private static int Observe(Transform transform)
