@@ -7,6 +7,9 @@ namespace Slipstream.Engine;
 internal interface IColliderShape
 {
     Collider Owner { get; }
+
+    /// <summary>Whether the collider was a trigger when the shape was made: a change of the flag makes the shapes anew.</summary>
+    bool IsTrigger { get; }
 }
 
 /// <summary>A primitive placed in its body's frame (collider centre, pose relative to the body, minus the centre of mass).</summary>
@@ -14,10 +17,14 @@ internal sealed class ColliderShape(Collider owner, RigidBodyShape primitive, JV
     : TransformedShape(primitive, translation, rotation), IColliderShape
 {
     public Collider Owner { get; } = owner;
+
+    public bool IsTrigger { get; } = owner.IsTrigger;
 }
 
 /// <summary>One triangle of a mesh collider.</summary>
 internal sealed class ColliderTriangle(Collider owner, TriangleMesh mesh, int index) : TriangleShape(mesh, index), IColliderShape
 {
     public Collider Owner { get; } = owner;
+
+    public bool IsTrigger { get; } = owner.IsTrigger;
 }

@@ -42,6 +42,20 @@ internal sealed class LayerBroadPhaseFilter(PhysicsWorld world, World library) :
 }
 
 /// <summary>
+/// The physics tree's pairing rule: the library's own (no two shapes of one body), and no pair with a trigger shape.
+/// Triggers never reach the contact solver (<see cref="LayerBroadPhaseFilter"/> turns them away on every detection and
+/// in every swept search) and their overlaps are found by the world's own query, so the tree keeps no such pair.
+/// </summary>
+internal static class TreePairFilter
+{
+    // PERF: a kart's body is a trigger box around a solid one of its size; their pairs with the road and fence triangles
+    // under them were enumerated, and turned away, twice over on every step, and the trigger's swept search looked each
+    // candidate up before turning it away.
+    public static bool MayPair(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+        World.DefaultDynamicTreeFilter(a, b) && a is not IColliderShape { IsTrigger: true } && b is not IColliderShape { IsTrigger: true };
+}
+
+/// <summary>
 /// Re-checks the pair on every detection (layers and trigger flags can change while two shapes overlap),
 /// then smooths contacts on shared mesh edges.
 /// </summary>

@@ -78,9 +78,11 @@ internal sealed partial class PhysicsWorld
 
         _world.SubstepCount = Math.Max(1, (int)MathF.Ceiling((dt / LongestSubstep) - 1e-3f));
         _broadPhaseFilter.Step = dt;
+        RefreshStaleBounds();
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         _world.Step(dt, multiThread: false);
         LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        _boundsStep = dt;
 
         WriteBack();
         RaiseEvents();
@@ -106,15 +108,13 @@ internal sealed partial class PhysicsWorld
             if (!rigidbody.IsKinematic)
             {
                 var linear = rigidbody.PendingVelocityChange + (rigidbody.PendingAcceleration * dt);
-                if (linear != Vector3.Zero)
-                {
-                    body.Velocity = (body.Velocity.ToNumerics() + linear).ToJ();
-                }
-
                 var angularImpulse = rigidbody.PendingAngularImpulse + (rigidbody.PendingTorque * dt);
-                if (angularImpulse != Vector3.Zero)
+                if (linear != Vector3.Zero || angularImpulse != Vector3.Zero)
                 {
-                    body.AngularVelocity = (body.AngularVelocity.ToNumerics() + InverseInertiaTimes(rigidbody, angularImpulse)).ToJ();
+                    WriteVelocities(
+                        rigidbody,
+                        linear != Vector3.Zero ? body.Velocity.ToNumerics() + linear : null,
+                        angularImpulse != Vector3.Zero ? body.AngularVelocity.ToNumerics() + InverseInertiaTimes(rigidbody, angularImpulse) : null);
                 }
             }
 

@@ -53,6 +53,7 @@ internal sealed partial class PhysicsWorld : IDisposable
             CcdRelaxationFactor = 1f,
             Gravity = new JVector(0f, -9.81f, 0f),
         };
+        _world.DynamicTree.Filter = TreePairFilter.MayPair;
         _world.BroadPhaseFilter = _broadPhaseFilter = new LayerBroadPhaseFilter(this, _world);
         _world.NarrowPhaseFilter = new LayerNarrowPhaseFilter(this, _world.NarrowPhaseFilter);
         _stepRegistration = context.Loop.AddSystem(PlayerLoopPhase.FixedStep, 0, Step);
@@ -240,7 +241,7 @@ internal sealed partial class PhysicsWorld : IDisposable
                 continue;
             }
 
-            PlaceBody(rigidbody);
+            MoveBody(rigidbody);
         }
 
         // Iterate by index: a re-attachment can rebuild bodies but never adds or removes colliders.
@@ -250,6 +251,9 @@ internal sealed partial class PhysicsWorld : IDisposable
         }
 
         RebuildDirtyBodies();
+
+        // Queries follow: a moved body must be found where it now stands.
+        RefreshStaleBounds();
     }
 
     private static int Observe(Transform transform)

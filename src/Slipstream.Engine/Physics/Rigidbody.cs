@@ -56,6 +56,10 @@ public sealed class Rigidbody : Component
     [NonSerialized]
     internal Vector3 PreStepVelocity;
 
+    /// <summary>Set while the body's velocities changed and its swept bounds wait for the next step.</summary>
+    [NonSerialized]
+    internal bool BoundsStale;
+
     /// <summary>How many of this body's wheels touched ground in the current step.</summary>
     [NonSerialized]
     internal int GroundedWheels;
@@ -82,7 +86,7 @@ public sealed class Rigidbody : Component
             _velocity = value;
             if (Body != null && !_isKinematic)
             {
-                Body.Velocity = value.ToJ();
+                World!.WriteVelocities(this, value, null);
             }
         }
     }
@@ -102,7 +106,7 @@ public sealed class Rigidbody : Component
             _angularVelocity = value;
             if (Body != null && !_isKinematic)
             {
-                Body.AngularVelocity = value.ToJ();
+                World!.WriteVelocities(this, null, value);
             }
         }
     }

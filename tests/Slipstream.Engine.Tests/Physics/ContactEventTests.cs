@@ -108,6 +108,53 @@ public sealed class ContactEventTests : PhysicsFixture
     }
 
     /// <summary>
+    /// A ball standing still is sent off at a speed that carries it past a thin fence within one step, by its velocity
+    /// or by a push gathered for the step, and several times over before the step (as a kart's throttle, steering and
+    /// pushes each write it): the step sweeps it from its last velocity and stops it at the fence.
+    /// </summary>
+    [Theory]
+    [InlineData("velocity", "box")]
+    [InlineData("velocity", "mesh")]
+    [InlineData("push", "box")]
+    [InlineData("velocity then push", "mesh")]
+    public void A_ball_sent_off_from_rest_past_a_fence_within_one_step_stops_at_it(string how, string fence)
+    {
+        Engine.Physics.Gravity = Vector3.Zero;
+        if (fence == "box")
+        {
+            StaticBox(new Vector3(2f, 0f, 0f), new Vector3(0.1f, 3f, 10f), "fence");
+        }
+        else
+        {
+            var wall = Ground(Grid(4, 2f), "fence");
+            wall.Transform.Rotation = QuaternionMath.Euler(0f, 0f, 90f);
+            wall.Transform.Position = new Vector3(2f, 0f, 0f);
+        }
+
+        var ball = DynamicSphere(Vector3.Zero, 0.05f);
+        Steps(10);
+        Assert.Equal(Vector3.Zero, ball.Transform.Position);
+
+        // 3 m a step: from rest, only the new velocity says the ball can reach the fence 2 m away.
+        var fast = new Vector3(360f, 0f, 0f);
+        if (how.StartsWith("velocity", StringComparison.Ordinal))
+        {
+            ball.Velocity = fast * 0.5f;
+            ball.Velocity = new Vector3(0f, 0f, 1f);
+            ball.Velocity = how == "velocity" ? fast : Vector3.Zero;
+        }
+
+        if (how.EndsWith("push", StringComparison.Ordinal))
+        {
+            ball.AddForce(fast, ForceMode.VelocityChange);
+        }
+
+        Steps(1);
+
+        Assert.InRange(ball.Transform.Position.X, 1.5f, 2f);
+    }
+
+    /// <summary>
     /// A ball kept at its speed on every frame (as a rolling item keeps its own) that strikes a wall at an angle and
     /// glances off: the solver's contact breaks within the step it was used in, and the strike is still a touch.
     /// </summary>

@@ -151,4 +151,34 @@ public sealed class TriggerEventTests : PhysicsFixture
         Steps(10);
         Assert.Equal(Vector3.Zero, prop.Velocity);
     }
+
+    /// <summary>A ball over the ground falls through it as a trigger and lands on it as a solid, whichever it started as:
+    /// the pairs the physics keeps follow the collider's flag when it changes.</summary>
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_collider_switched_between_trigger_and_solid_passes_through_the_ground_or_lands_as_it_now_is(bool startsAsTrigger, bool endsAsTrigger)
+    {
+        Engine.Physics.Gravity = new Vector3(0f, -9.81f, 0f);
+        StaticBox(new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f), "ground");
+        var gameObject = new GameObject("ball");
+        gameObject.Transform.Position = new Vector3(0f, 0.6f, 0f);
+        var collider = gameObject.AddComponent<SphereCollider>();
+        collider.Radius = 0.5f;
+        collider.IsTrigger = startsAsTrigger;
+        var ball = gameObject.AddComponent<Rigidbody>();
+        Steps(2);
+
+        collider.IsTrigger = endsAsTrigger;
+        Seconds(1f);
+
+        if (endsAsTrigger)
+        {
+            Assert.True(ball.Transform.Position.Y < -2f, $"the trigger fell through the ground: {ball.Transform.Position}");
+        }
+        else
+        {
+            Assert.InRange(ball.Transform.Position.Y, 0.4f, 0.6f);
+        }
+    }
 }

@@ -1,4 +1,5 @@
 using Slipstream.Game.Protocol.Records.Battle;
+using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Skills;
 
 namespace Slipstream.Game.Tests.Race.Skills;
@@ -41,6 +42,33 @@ public sealed class SkillLockOnTests : IDisposable
         _world.Step(30);
 
         Assert.True(locked.SkillController.IsHitSkill(owner.UserIndex));
+        Assert.Empty(_world.Sent<RequestCollisionSkill>());
+    }
+
+    /// <summary>A lock asks on every frame while its target cannot take the hit (here: exploding); each ask checks the
+    /// hit again, sends nothing and allocates nothing.</summary>
+    [Fact]
+    public void A_kart_that_cannot_take_the_hit_refuses_every_frames_ask_without_sending_or_allocating()
+    {
+        var karts = _world.Start([104, 101], me: 0);
+        _world.Go();
+        var (owner, target) = (karts[0], karts[1]);
+        _world.Step(2);
+        _world.Sender.Clear();
+        target.SetActorState(Slipstream.Game.Race.Actors.eActorState.FX_EXPLOSION, true, 0);
+        var effect = owner.SkillController!.TargetEffect!;
+        Assert.Equal(AttackResultType.Fail_AlreadyExplosion, target.SkillController!.CheckHitEffect(effect).ResultType);
+
+        var refused = 0;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            refused += target.SkillController.RequestConfirmedHit(effect, askRefused: false) ? 0 : 1;
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(100, refused);
+        Assert.Equal(0, bytes);
         Assert.Empty(_world.Sent<RequestCollisionSkill>());
     }
 }

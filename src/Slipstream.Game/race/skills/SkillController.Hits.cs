@@ -11,6 +11,8 @@ namespace Slipstream.Game.Race.Skills;
 // Gauge events, sub-action requests, hits on this kart and by it, and the end conditions.
 public sealed partial class SkillController
 {
+    private readonly HitResultInfo _hitCheck = new();
+
     /// <summary>An activation event for the gauge that counts as 1.</summary>
     public void SetActiveCondition(SkillActiveType type) => SetActiveCondition(type, 1);
 
@@ -46,18 +48,22 @@ public sealed partial class SkillController
         RaceContext.Current.Manager.IsGameStarting && !IsUnavailable && _owner is { IsFinish: false } && _skill is { } skill && skill.IsActiveCondition(type)
             ? skill : null;
 
-    /// <summary>The outcome of another kart's effect on targets reaching this kart.</summary>
+    /// <summary>
+    /// The outcome of another kart's effect on targets reaching this kart. The answer is used again by the next check:
+    /// hand on a copy to whoever keeps it.
+    /// </summary>
+    // PERF: a lock-on asks every frame while its target dodges; the check fills one kept answer instead of a new one.
     public HitResultInfo CheckHitEffect(SkillEffectToTarget effect)
     {
         var attacker = effect.Owner;
-        var result = new HitResultInfo
-        {
-            Target = _owner,
-            ResultIcon = attacker?.ActionIconName ?? "",
-            ResultType = AttackResultType.Success,
-            AttackType = DamageType.Skill,
-            AttackSkillType = effect.SkillType,
-        };
+        var result = _hitCheck;
+        result.Target = _owner;
+        result.ResultIcon = attacker?.ActionIconName ?? "";
+        result.ResultType = AttackResultType.Success;
+        result.AttackType = DamageType.Skill;
+        result.AttackItemType = TrackItemType.Max;
+        result.AttackSkillType = effect.SkillType;
+        result.IsSkillDamage = false;
         if (effect.IsEmpty)
         {
             result.ResultType = AttackResultType.Cancel;
@@ -109,7 +115,7 @@ public sealed partial class SkillController
 
         if (!effect.IsBuff)
         {
-            effect.Owner?.EnterState(ActorUser.eState.Attack, result);
+            effect.Owner?.EnterState(ActorUser.eState.Attack, result.Copy());
         }
 
         effect.Owner?.SkillController?.CheckAttackEffect();
@@ -139,7 +145,7 @@ public sealed partial class SkillController
         owner.SyncController?.SendRequestCollisionSkill(effect.Owner!.UserIndex, effect.Owner.HostID, triggerID, (byte)result.ResultType);
         if (!effect.IsBuff)
         {
-            effect.Owner.EnterState(ActorUser.eState.Attack, result);
+            effect.Owner.EnterState(ActorUser.eState.Attack, result.Copy());
         }
     }
 
