@@ -1,4 +1,5 @@
 using Slipstream.Game.Protocol.Records.Battle;
+using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Items;
 
 namespace Slipstream.Game.Tests.Race.Items;
@@ -67,5 +68,32 @@ public sealed class ItemInventorySlotsTests : IDisposable
 
         inventory.OnClickUseItemBtn();
         Assert.Equal(11, _race.SentOf<RequestUseItem>().Last().ItemIndex);
+    }
+
+    [Fact]
+    public void An_item_robbed_while_its_use_is_being_asked_for_gives_the_item_and_skill_locks_back()
+    {
+        var victim = _race.Kart(0);
+        var thief = _race.Kart(2);
+        _race.Kart(1, me: true);
+        var inventory = victim.ItemInventoryController!;
+        var missile = _race.Give(victim, ItemRaceFixture.Missile, 10);
+        inventory.OnClickUseItemBtn();
+        Assert.True(victim.GetActorState(eActorState.ITEM_LOCK) && victim.GetActorState(eActorState.SKILL_LOCK));
+
+        // The room robbed the kart before it heard of the use; its theft notice comes first, its refusal after.
+        ItemManager.Instance.SetNotifyStealItem(thief.UserIndex, victim.UserIndex, missile.ItemAIIdx, 0);
+
+        Assert.Same(missile, thief.ItemInventoryController!.GetItemData(0));
+        Assert.True(inventory.IsInventoryEmpty);
+        Assert.Equal(InventoryStateType.None, inventory.CurState);
+        Assert.False(victim.GetActorState(eActorState.ITEM_LOCK), "the item lock stays on after the theft");
+        Assert.False(victim.GetActorState(eActorState.SKILL_LOCK), "the skill lock stays on after the theft");
+
+        // The next box's item is usable at once.
+        var next = _race.Give(victim, ItemRaceFixture.Missile, 11);
+        Assert.Equal(InventoryStateType.Ready, inventory.CurState);
+        inventory.OnClickUseItemBtn();
+        Assert.Equal(next.ItemAIIdx, _race.SentOf<RequestUseItem>().Last().ItemIndex);
     }
 }

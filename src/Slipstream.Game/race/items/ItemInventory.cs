@@ -159,11 +159,19 @@ public class ItemInventory : MonoBehaviour
         ActionAddItem(slot, item);
     }
 
-    /// <summary>The victim's side of a theft.</summary>
+    /// <summary>
+    /// The victim's side of a theft. A theft ends a use request in flight: the room answers it, if at all, for slots
+    /// that are no longer these (a refusal then finds nothing waiting), so the locks the request put on come back here.
+    /// </summary>
     public void StolenItem(TrackItem item)
     {
         _stolenItem = item;
+        var requesting = _curState == InventoryStateType.UseRequesting;
         ChangeState(InventoryStateType.Stolen);
+        if (requesting)
+        {
+            SetItemNSkillLock(false);
+        }
     }
 
     public void AddCoinCount() => Coins.AddCoinCount();
