@@ -45,7 +45,7 @@ public sealed partial class RaceAgainWindowTests
             Assert.Contains("lobby-road: all races played", output);
             var errors = output.Split('\n')
                 .Where(l => l.StartsWith("[error]", StringComparison.Ordinal) || l.StartsWith("[exception]", StringComparison.Ordinal) || l.StartsWith("[assert]", StringComparison.Ordinal))
-                .Where(l => !MendedElsewhere.Any(known => l.Contains(known, StringComparison.Ordinal))).ToArray();
+                .ToArray();
             Assert.True(errors.Length == 0, $"{errors.Length} error lines in the run's log:\n{string.Join('\n', errors.Distinct().Take(30))}");
         }
         finally
@@ -79,20 +79,6 @@ public sealed partial class RaceAgainWindowTests
         File.WriteAllText(stages, rows.ToJsonString());
         return folder;
     }
-
-    /// <summary>
-    /// Error lines of the main road that are being mended in their own areas (the skill hit effects' addresses, the
-    /// sound table's missing rows; now and then since the oval's boost pad fires, a used-up item left in the first slot
-    /// while the inventory waits after a use, and an item use the battle server refuses as not held); each is struck off
-    /// here when its mend lands, and any other error fails the run.
-    /// </summary>
-    private static readonly string[] MendedElsewhere =
-    [
-        "InvalidKeyException: No location of 'skills/",
-        "Not found sound data table : ",
-        "Item data error : ",
-        "DelResponseUseItemFail : NotFoundItem",
-    ];
 
     [GeneratedRegex(@"lobby-road: home coins (\d+)")]
     private static partial Regex HomeLine();

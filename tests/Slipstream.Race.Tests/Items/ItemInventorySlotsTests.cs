@@ -1,3 +1,7 @@
+using Slipstream.Game.Protocol.Records.Battle;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Items;
+
 namespace Slipstream.Game.Tests.Race.Items;
 
 /// <summary>The two item slots as uses empty them: the second item moves up and its slot is free for the next box.</summary>
@@ -26,5 +30,70 @@ public sealed class ItemInventorySlotsTests : IDisposable
         var third = _race.Give(kart, ItemRaceFixture.Banana, 12);
         Assert.Same(third, inventory.Inventory[1]);
         Assert.Same(second, inventory.Inventory[0]);
+    }
+
+    [Fact]
+    public void A_box_won_while_the_last_use_is_still_being_thrown_waits_its_turn_and_is_usable_after_the_throw()
+    {
+        var kart = _race.Kart(0);
+        _race.Kart(1, me: true);
+        var inventory = kart.ItemInventoryController!;
+        var missile = _race.Give(kart, ItemRaceFixture.Missile, 10);
+        Assert.Equal(InventoryStateType.Ready, inventory.CurState);
+
+        // The computer driver presses the item button; the server's notice starts the throw clip and frees slot 0.
+        inventory.OnClickUseItemBtn();
+        _race.Use(kart, 0, 0f);
+        Assert.Null(inventory.Inventory[0]);
+
+        // A box broken during the throw fills the free slot before the clip lets the missile go.
+        var second = _race.Give(kart, ItemRaceFixture.Missile, 11);
+        Assert.NotSame(missile, second);
+        Assert.Equal(InventoryStateType.UseRequesting, inventory.CurState);
+        for (var frame = 0; frame < 60 && missile.TrackItemState != TrackItem.TrackItemStateType.Start; frame++)
+        {
+            _race.Host.Step();
+        }
+
+        Assert.Equal(TrackItem.TrackItemStateType.Start, missile.TrackItemState);
+        for (var frame = 0; frame < 5; frame++)
+        {
+            _race.Host.Step();
+        }
+
+        Assert.False(_race.Log.Contains(LogType.Error, "Item data error"), "a spent item was seen in slot 0 while the inventory waited");
+        Assert.Same(second, inventory.Inventory[0]);
+        Assert.Equal(InventoryStateType.Ready, inventory.CurState);
+        Assert.Equal(TrackItem.TrackItemStateType.Hand, second.TrackItemState);
+
+        inventory.OnClickUseItemBtn();
+        Assert.Equal(11, _race.SentOf<RequestUseItem>().Last().ItemIndex);
+    }
+
+    [Fact]
+    public void An_item_robbed_while_its_use_is_being_asked_for_gives_the_item_and_skill_locks_back()
+    {
+        var victim = _race.Kart(0);
+        var thief = _race.Kart(2);
+        _race.Kart(1, me: true);
+        var inventory = victim.ItemInventoryController!;
+        var missile = _race.Give(victim, ItemRaceFixture.Missile, 10);
+        inventory.OnClickUseItemBtn();
+        Assert.True(victim.GetActorState(eActorState.ITEM_LOCK) && victim.GetActorState(eActorState.SKILL_LOCK));
+
+        // The room robbed the kart before it heard of the use; its theft notice comes first, its refusal after.
+        ItemManager.Instance.SetNotifyStealItem(thief.UserIndex, victim.UserIndex, missile.ItemAIIdx, 0);
+
+        Assert.Same(missile, thief.ItemInventoryController!.GetItemData(0));
+        Assert.True(inventory.IsInventoryEmpty);
+        Assert.Equal(InventoryStateType.None, inventory.CurState);
+        Assert.False(victim.GetActorState(eActorState.ITEM_LOCK), "the item lock stays on after the theft");
+        Assert.False(victim.GetActorState(eActorState.SKILL_LOCK), "the skill lock stays on after the theft");
+
+        // The next box's item is usable at once.
+        var next = _race.Give(victim, ItemRaceFixture.Missile, 11);
+        Assert.Equal(InventoryStateType.Ready, inventory.CurState);
+        inventory.OnClickUseItemBtn();
+        Assert.Equal(next.ItemAIIdx, _race.SentOf<RequestUseItem>().Last().ItemIndex);
     }
 }

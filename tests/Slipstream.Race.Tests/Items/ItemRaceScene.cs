@@ -1,6 +1,7 @@
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Hud;
@@ -198,6 +199,40 @@ public sealed class ItemRaceScene : IDisposable
         link.Pump();
         Assert.Single(link.Received.OfType<NotifyUseItem>());
         Assert.Equal(ActorUser.eState.ItemUse, alice.CurStateType);
+    }
+
+    [Fact]
+    public void A_use_asked_for_just_after_reporting_a_destroying_hit_is_refused_by_the_room_and_taken_as_overtaken_by_the_explosion()
+    {
+        var link = new ItemRoomLink(_race, RoomFixture.Alice);
+        var (alice, bob, hud) = Karts(link, meIndex: 0);
+        link.Room.Racing();
+        link.Pump();
+        ItemAISpawnManager.Instance.SpawnAIList(link.Received.OfType<NotifyEnterBattle>().Single().PinataDatas);
+        ItemAISpawnManager.Instance.SendCollisionAI(1, rank: 2, length: 10f, userIdx: 0, spawnIdx: 0);
+        link.Pump();
+        var inventory = alice.ItemInventoryController!;
+        link.Until("the roulette stopped", () => inventory.CurState == InventoryStateType.Ready);
+
+        // Bob rams Alice for all her points: her client reports the hit, and presses the item key before the verdict is back.
+        RaceContext.Current.Sender.Send(new RequestCollisionUser
+        {
+            UserIndex = alice.UserIndex, AttackIndex = bob.UserIndex, SubHP = 10, DamageType = DamageType.Collision, CurHP = 10,
+            Position = WireVectors.ToServerVector(alice.Transform.Position),
+        });
+        hud.ItemButton!.OnClickItemUse();
+        Assert.Equal(InventoryStateType.UseRequesting, inventory.CurState);
+        link.Pump();
+
+        // The room destroyed the kart first and took its items with it, so the use that followed names an item it no longer holds.
+        Assert.Equal(Result.NotFoundItem, link.Received.OfType<ResponseUseItem>().Single().Result);
+        Assert.Empty(link.Received.OfType<NotifyUseItem>());
+        Assert.True(alice.IsActiveState(ActorUser.eState.Explosion));
+        Assert.True(inventory.IsInventoryEmpty);
+        Assert.Equal(InventoryStateType.None, inventory.CurState);
+        Assert.Empty(link.Room.Room.HeldItemsOf(alice.UserIndex));
+        Assert.False(_race.Log.Contains(LogType.Error, "DelResponseUseItemFail"), "a refusal the explosion explains is logged as an error");
+        Assert.True(_race.Log.Contains(LogType.Warning, "DelResponseUseItemFail : NotFoundItem, User : P0, local (-1), server () (the use was overtaken here)"));
     }
 
     [Fact]

@@ -110,8 +110,19 @@ public sealed partial class ResponseWrapper
             server.Append(CultureInfo.InvariantCulture, $"[{pair?.Item1}, {pair?.Item2}] ");
         }
 
-        Debug.LogError(string.Format(CultureInfo.InvariantCulture, "DelResponseUseItemFail : {0}, User : {1}, local ({2}), server ({3})",
-            response.Result, actor?.UserInfo.NickName ?? "", actor?.ItemInventoryController?.CurrentItemIndex ?? -1, server));
+        var line = string.Format(CultureInfo.InvariantCulture, "DelResponseUseItemFail : {0}, User : {1}, local ({2}), server ({3})",
+            response.Result, actor?.UserInfo.NickName ?? "", actor?.ItemInventoryController?.CurrentItemIndex ?? -1, server);
+
+        // The room takes a kart's items when it destroys the kart or a skill robs it: a use asked for just before the
+        // kart heard of that arrives after it and is refused. Nothing waits for that answer any more; only a refusal of
+        // a use this client still waits for means the two disagree about what the kart holds.
+        if (actor?.ItemInventoryController is { IsUsingItem: false })
+        {
+            Debug.LogWarning(line + " (the use was overtaken here)");
+            return;
+        }
+
+        Debug.LogError(line);
         actor?.ItemInventoryController?.SetRequestRefused();
     }
 

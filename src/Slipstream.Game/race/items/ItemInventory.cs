@@ -62,6 +62,9 @@ public class ItemInventory : MonoBehaviour
 
     public bool IsUsingItem => _curState == InventoryStateType.UseRequesting;
 
+    /// <summary>From the use request to the end of the wait after the throw.</summary>
+    public bool IsUseUnderWay => _curState is InventoryStateType.UseRequesting or InventoryStateType.Use or InventoryStateType.UseWaiting;
+
     public bool ContainsLockonType => _inventory[0]?.DataTable?.ItemPrepareType == (byte)ItemPrepareType.LockOn;
 
     public TrackItem? CurUseItem => _curUseItem;
@@ -156,11 +159,19 @@ public class ItemInventory : MonoBehaviour
         ActionAddItem(slot, item);
     }
 
-    /// <summary>The victim's side of a theft.</summary>
+    /// <summary>
+    /// The victim's side of a theft. A theft ends a use request in flight: the room answers it, if at all, for slots
+    /// that are no longer these (a refusal then finds nothing waiting), so the locks the request put on come back here.
+    /// </summary>
     public void StolenItem(TrackItem item)
     {
         _stolenItem = item;
+        var requesting = _curState == InventoryStateType.UseRequesting;
         ChangeState(InventoryStateType.Stolen);
+        if (requesting)
+        {
+            SetItemNSkillLock(false);
+        }
     }
 
     public void AddCoinCount() => Coins.AddCoinCount();
@@ -246,10 +257,14 @@ public class ItemInventory : MonoBehaviour
         States[(int)state].Enter();
     }
 
+    /// <summary>
+    /// A new item in slot 0 makes it Ready, unless a use is under way: the use's throw has yet to let the previous item
+    /// go, and the wait after it makes the new item Ready (a Ready now would put it in the hand before that item leaves).
+    /// </summary>
     public virtual void ActionAddItem(int idx, TrackItem item)
     {
         _ = item;
-        if (idx == 0)
+        if (idx == 0 && !IsUseUnderWay)
         {
             ChangeState(InventoryStateType.Ready);
         }

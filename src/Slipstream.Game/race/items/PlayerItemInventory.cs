@@ -54,7 +54,7 @@ public sealed class PlayerItemInventory : ItemInventory
             return;
         }
 
-        if (CurInventoryState is not (InventoryStateType.UseRequesting or InventoryStateType.Use or InventoryStateType.UseWaiting))
+        if (!IsUseUnderWay)
         {
             ChangeState(InventoryStateType.Ready);
             ShowToolTip();

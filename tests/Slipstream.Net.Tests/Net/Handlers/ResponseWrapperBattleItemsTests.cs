@@ -89,6 +89,21 @@ public sealed class ResponseWrapperBattleItemsTests : IDisposable
     }
 
     [Fact]
+    public void A_refusal_no_use_waits_for_any_more_is_a_warning_and_leaves_the_inventory_as_it_is()
+    {
+        var item = _race.Give(_me, ItemRaceFixture.Missile, 14);
+        var inventory = _me.ItemInventoryController!;
+        inventory.ChangeState(InventoryStateType.Ready);
+
+        Handle(new ResponseUseItem { Result = Result.NotFoundItem, UserIndex = 0 });
+
+        Assert.False(_race.Log.Contains(LogType.Error, "DelResponseUseItemFail"));
+        Assert.True(_race.Log.Contains(LogType.Warning, "DelResponseUseItemFail : NotFoundItem, User : P0, local (14), server () (the use was overtaken here)"));
+        Assert.Equal(InventoryStateType.Ready, inventory.CurState);
+        Assert.Same(item, inventory.GetItemData(0));
+    }
+
+    [Fact]
     public void A_refused_use_for_a_racer_the_race_lacks_is_logged_with_empty_parts()
     {
         Handle(new ResponseUseItem { Result = Result.NotFoundItem, UserIndex = 9 });
