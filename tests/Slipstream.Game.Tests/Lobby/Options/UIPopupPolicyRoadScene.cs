@@ -18,7 +18,7 @@ namespace Slipstream.Game.Tests.Lobby.Options;
 /// <summary>
 /// The policy popup from the options' general tab: it saves through the lobby server, the account's word changes only
 /// once the server stored it, the next visit shows what was stored, and a refusal says so, keeps the earlier word and
-/// leaves the popup open and closable. Each agreement's text opens for the game's language over the popup.
+/// leaves the popup open and closable; a silent lobby returns the player to the login. Each agreement's text opens for the game's language over the popup.
 /// </summary>
 public sealed class UIPopupPolicyRoadScene : IDisposable
 {
@@ -94,6 +94,30 @@ public sealed class UIPopupPolicyRoadScene : IDisposable
         });
         game.Step("the player closes it", () => game.Click(policy._closeBtn!));
         game.Until("it closed", () => !game.IsOpen<UIPopupPolicy>());
+    }
+
+    [Fact]
+    public void A_silent_save_returns_to_the_login_leaving_nothing_up_and_the_earlier_word_kept()
+    {
+        using var game = ToOptions();
+        _world!.Lobby.Faults.Silence(LobbyC2S.ProtocolCode.RequestChangeOption);
+        var sign = AuthData.I.tempSocialFlag;
+        var policy = OpenPolicy(game, UIPopupOptionsScene.Open(game));
+        game.Step("the player unticks advertising and saves", () =>
+        {
+            game.Click(policy.view!._ad._agreeToggle!);
+            game.Click(policy.view._startBtn!);
+        });
+        game.Seconds("the lobby stays silent past its answer time", (float)Slipstream.Game.Net.NetworkManager.LobbyAnswerTimeout.TotalSeconds + 1f, deltaTime: 0.2f);
+        game.Until("a message shows and no touch block is left", () => game.IsOpen<UIPopupMessage>() && !game.IsOpen<UIPopupTouchBlock>());
+        game.Step("the player presses OK", () => game.Click(game.MessageOk()!));
+        game.Until("the game is back at the login with no popup of the lobby and no block left", () =>
+            game.Scene == Slipstream.Game.App.SceneManager.eSceneType.Login && !game.IsOpen<UIPopupPolicy>() && !game.IsOpen<UIPopupOptions>() && !game.IsOpen<UIPopupMessage>() && !game.IsOpen<UIPopupTouchBlock>());
+        game.Step("the word is the earlier one on the server and for the sign-in", () =>
+        {
+            Assert.Equal(Before, Stored().Info.SocialFlag);
+            Assert.Equal(sign, AuthData.I.tempSocialFlag);
+        });
     }
 
     [Theory]
