@@ -90,13 +90,13 @@ public sealed class UIPopupOptionLogOutScene : IDisposable
                 game.PressKey(KeyCode.Escape);
                 break;
             default:
-                ClickCorner(game);
+                ClickOutside(game);
                 break;
         }
     }
 
     /// <summary>A click near the bottom left corner of the window, on the dimmed screen outside the panel.</summary>
-    private static void ClickCorner(GameLaunch game)
+    internal static void ClickOutside(GameLaunch game)
     {
         var at = new System.Numerics.Vector2(10, 10);
         game.EngineHost.Step();
