@@ -16,7 +16,7 @@ namespace Slipstream.Game.Tests.Lobby.Options;
 /// The account's withdrawal and the sign-out from the options' general tab, as a player meets them: delete works only
 /// while ticked and locks the popup until the lobby answers; an accepted withdrawal leads back to the login, whose
 /// next sign-in offers to cancel it, and cancelling brings the same player back to the lobby; a refusal unlocks the
-/// popup and says so; sign-out returns to the login.
+/// popup and says so, and a silent lobby leads back to the login with the account kept; sign-out returns to the login.
 /// </summary>
 public sealed class UIPopupOptionAccountDeleteScene : IDisposable
 {
@@ -24,14 +24,23 @@ public sealed class UIPopupOptionAccountDeleteScene : IDisposable
 
     public void Dispose() => _world?.Dispose();
 
-    [Fact]
-    public void A_withdrawal_returns_to_the_login_which_offers_to_cancel_it_and_cancelling_brings_the_player_back()
+    [Theory]
+    [InlineData("OK")]
+    [InlineData("Escape")]
+    [InlineData("a click outside")]
+    public void A_withdrawal_returns_to_the_login_which_offers_to_cancel_it_and_cancelling_brings_the_player_back(string how)
     {
         using var game = ToOptions();
         var player = UserData.Instance.UserInfo!.ID;
         var popup = OpenDelete(game, UIPopupOptionsScene.Open(game));
         var requests = _world!.Lobby.Requests.Count;
-        game.Step("delete cannot be pressed before the box is ticked", () => Assert.False(popup.view!._deleteBtn!.Interactable));
+        game.Step("every warning shows on its own line; delete cannot be pressed before the box is ticked", () =>
+        {
+            Assert.Equal(string.Concat(popup.view!._warningKeys.Select(key => key.L10N() + "\n")), popup.view._warningText!.Value);
+            Assert.Equal(3, popup.view._warningKeys.Count);
+            Assert.DoesNotContain(popup.view._warningKeys, key => key.L10N() == key);
+            Assert.False(popup.view._deleteBtn!.Interactable);
+        });
         game.Step("the player ticks the box twice", () =>
         {
             game.Click(popup.view!._checkBtn!);
@@ -56,7 +65,21 @@ public sealed class UIPopupOptionAccountDeleteScene : IDisposable
             popup.EscapeClose();
             Assert.True(game.IsOpen<UIPopupOptionAccountDelete>());
         });
-        game.Step("the player presses OK", () => game.Click(game.Popups.GetOpenPopup<UIPopupOptionAccountDeleteConfirm>()!.view!._closeBtn!));
+        game.Step($"the player closes the confirmation by {how}", () =>
+        {
+            switch (how)
+            {
+                case "OK":
+                    game.Click(game.Popups.GetOpenPopup<UIPopupOptionAccountDeleteConfirm>()!.view!._closeBtn!);
+                    break;
+                case "Escape":
+                    game.PressKey(KeyCode.Escape);
+                    break;
+                default:
+                    UIPopupOptionLogOutScene.ClickOutside(game);
+                    break;
+            }
+        });
         game.Until("the game is back at the login", () => game.Scene == SceneType.Login);
         game.Step("the sign-in meets the withdrawal and offers to cancel it", () => Assert.True(game.Answer(game.IsOpen<UIPopupAccountRecovery>, "the recovery popup shows"), game.Diagnosis()));
         game.Step("the recovery popup can cancel", () => Assert.True(game.Popups.GetOpenPopup<UIPopupAccountRecovery>()!.view!._withdrawCancelBtn!.GameObject.ActiveSelf));
@@ -104,6 +127,37 @@ public sealed class UIPopupOptionAccountDeleteScene : IDisposable
 
         game.Step("the player presses Escape", () => game.PressKey(KeyCode.Escape));
         game.Until("the popup closed and the options are still up", () => !game.IsOpen<UIPopupOptionAccountDelete>() && game.IsOpen<UIPopupOptions>());
+    }
+
+    [Fact]
+    public void A_withdrawal_the_lobby_never_answers_keeps_the_popup_locked_then_returns_to_the_login_with_the_account_kept()
+    {
+        using var game = ToOptions();
+        _world!.Lobby.Faults.Silence(LobbyC2S.ProtocolCode.RequestMembershipWithdraw);
+        var player = UserData.Instance.UserInfo!.ID;
+        var popup = OpenDelete(game, UIPopupOptionsScene.Open(game));
+        game.Step("the player ticks the box and presses delete", () =>
+        {
+            game.Click(popup.view!._checkBtn!);
+            game.Click(popup.view._deleteBtn!);
+        });
+        game.Step("while the lobby is silent the waiting block and the lock keep Escape and the close button from closing it", () =>
+        {
+            game.PressKey(KeyCode.Escape);
+            game.Click(popup._closeBtn!);
+            Assert.True(game.IsOpen<UIPopupOptionAccountDelete>());
+            Assert.True(popup.IsLocked);
+        });
+        game.Seconds("the lobby stays silent past its answer time", (float)Slipstream.Game.Net.NetworkManager.LobbyAnswerTimeout.TotalSeconds + 1f, deltaTime: 0.2f);
+        game.Until("a message shows and no touch block is left", () => game.IsOpen<UIPopupMessage>() && !game.IsOpen<UIPopupTouchBlock>());
+        game.Step("the player presses OK", () => game.Click(game.MessageOk()!));
+        game.Until("the game is back at the login with no popup of the lobby left", () =>
+            game.Scene == SceneType.Login && !game.IsOpen<UIPopupOptionAccountDelete>() && !game.IsOpen<UIPopupOptions>());
+        game.ReachPressAny();
+        game.Step("the sign-in offered no recovery: the account was never withdrawn", () => Assert.False(game.IsOpen<UIPopupAccountRecovery>()));
+        game.Step("the player touches the screen", () => GameLaunch.Press(game.Splash!.PressAnyButton));
+        game.Until("the lobby is up again", () => game.Scene == SceneType.Lobby && UIPopupLoadingScene.Open is null);
+        game.Step("it is the same player", () => Assert.Equal(player, UserData.Instance.UserInfo!.ID));
     }
 
     [Fact]

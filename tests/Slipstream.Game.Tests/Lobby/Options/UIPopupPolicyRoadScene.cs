@@ -1,12 +1,16 @@
 using Microsoft.Extensions.Time.Testing;
 using Slipstream.Game.Core;
+using Slipstream.Game.Data.Text;
 using Slipstream.Game.Lobby.Options;
+using Slipstream.Game.Lobby.Web;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.Web;
 using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Widgets;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 
 namespace Slipstream.Game.Tests.Lobby.Options;
@@ -14,7 +18,7 @@ namespace Slipstream.Game.Tests.Lobby.Options;
 /// <summary>
 /// The policy popup from the options' general tab: it saves through the lobby server, the account's word changes only
 /// once the server stored it, the next visit shows what was stored, and a refusal says so, keeps the earlier word and
-/// leaves the popup open and closable.
+/// leaves the popup open and closable; a silent lobby returns the player to the login. Each agreement's text opens for the game's language over the popup.
 /// </summary>
 public sealed class UIPopupPolicyRoadScene : IDisposable
 {
@@ -90,6 +94,83 @@ public sealed class UIPopupPolicyRoadScene : IDisposable
         });
         game.Step("the player closes it", () => game.Click(policy._closeBtn!));
         game.Until("it closed", () => !game.IsOpen<UIPopupPolicy>());
+    }
+
+    [Fact]
+    public void A_silent_save_returns_to_the_login_leaving_nothing_up_and_the_earlier_word_kept()
+    {
+        using var game = ToOptions();
+        _world!.Lobby.Faults.Silence(LobbyC2S.ProtocolCode.RequestChangeOption);
+        var sign = AuthData.I.tempSocialFlag;
+        var policy = OpenPolicy(game, UIPopupOptionsScene.Open(game));
+        game.Step("the player unticks advertising and saves", () =>
+        {
+            game.Click(policy.view!._ad._agreeToggle!);
+            game.Click(policy.view._startBtn!);
+        });
+        game.Seconds("the lobby stays silent past its answer time", (float)Slipstream.Game.Net.NetworkManager.LobbyAnswerTimeout.TotalSeconds + 1f, deltaTime: 0.2f);
+        game.Until("a message shows and no touch block is left", () => game.IsOpen<UIPopupMessage>() && !game.IsOpen<UIPopupTouchBlock>());
+        game.Step("the player presses OK", () => game.Click(game.MessageOk()!));
+        game.Until("the game is back at the login with no popup of the lobby and no block left", () =>
+            game.Scene == Slipstream.Game.App.SceneManager.eSceneType.Login && !game.IsOpen<UIPopupPolicy>() && !game.IsOpen<UIPopupOptions>() && !game.IsOpen<UIPopupMessage>() && !game.IsOpen<UIPopupTouchBlock>());
+        game.Step("the word is the earlier one on the server and for the sign-in", () =>
+        {
+            Assert.Equal(Before, Stored().Info.SocialFlag);
+            Assert.Equal(sign, AuthData.I.tempSocialFlag);
+        });
+    }
+
+    [Theory]
+    [InlineData(LanguageType.EN, "en")]
+    [InlineData(LanguageType.KO, "ko")]
+    public void Each_agreement_opens_its_own_text_for_the_game_language_and_one_without_a_link_opens_nothing(LanguageType language, string folder)
+    {
+        using var game = ToOptions();
+        var opened = new List<string>();
+        game.Step($"pages open in a browser that is watched; the game speaks {language}", () =>
+        {
+            game.Context.Link<IWebViewSource>(new WatchedBrowser(opened));
+            ServiceManager.CurrentLanguage = language;
+        });
+        var options = UIPopupOptionsScene.Open(game);
+        var policy = OpenPolicy(game, options);
+        var requests = _world!.Lobby.Requests.Count;
+        foreach (var (row, titleKey, page) in new[]
+        {
+            (policy.view!._terms, "UIPopupPolicy_Title_2", "policy"),
+            (policy.view._privacy, "UIPopupPolicy_Title_3", "privacy"),
+        })
+        {
+            var link = $"https://terms.slipstream.invalid/{folder}/{page}";
+            game.Step($"the player reads the {page} agreement", () => game.Click(row._detailBtn!));
+            game.Until($"the {page} page is up over the policy popup and went to the browser", () =>
+                game.IsOpen<UIPopupWebview>() && game.IsOpen<UIPopupPolicy>() && opened.Count > 0 && opened[^1] == link);
+            game.Step($"it is titled for the {page} and went to the browser once, in the game's language", () =>
+            {
+                Assert.Equal(titleKey.L10N(), game.Popups.GetOpenPopup<UIPopupWebview>()!.webData!._txtTitle!.Value);
+                Assert.Single(opened, link);
+            });
+            game.Step($"the player closes the {page} page", () => game.PressKey(KeyCode.Escape));
+            game.Until($"the {page} page closed and the policy popup is still up", () => !game.IsOpen<UIPopupWebview>() && game.IsOpen<UIPopupPolicy>());
+        }
+
+        var before = opened.Count;
+        game.Step("the player presses the privacy policy's button, which this service gives no page", () => game.Click(policy.view._privacyPolicy._detailBtn!));
+        game.Seconds("a moment passes", 0.5f);
+        game.Step("no page opened, and reading sent nothing to the server and ticked nothing off", () =>
+        {
+            Assert.False(game.IsOpen<UIPopupWebview>());
+            Assert.Equal(before, opened.Count);
+            Assert.Equal(requests, _world.Lobby.Requests.Count);
+            Assert.True(policy.CanSave);
+            Assert.True(policy.view._ad._agreeToggle!.isOn);
+        });
+    }
+
+    /// <summary>The desktop's web view over a browser that only records the addresses it was asked to open.</summary>
+    private sealed class WatchedBrowser(List<string> opened) : IWebViewSource
+    {
+        public IWebView Create(UIMobileWebView owner) => new DesktopWebView { OpenExternal = opened.Add };
     }
 
     private GameLaunch ToOptions()

@@ -5,6 +5,8 @@ using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Screens.Social.Profile;
+using Slipstream.Game.Services.Analytics;
+using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.LocalServers.Lobby;
@@ -15,7 +17,7 @@ namespace Slipstream.Game.Tests.Screens.Social.Profile;
 /// <summary>
 /// The nickname change as a player meets it in the lobby (opened as the profile page opens it): the text, the
 /// confirmation, the lobby's answer. A kept name shows on the home page and closes both popups; the first change is
-/// free and the next costs its price; a name the game or the lobby refuses says why, empties the input and keeps the
+/// free and the next costs its price (the analytics hear which); a name the game or the lobby refuses says why, empties the input and keeps the
 /// old name; a silent lobby leaves the confirmation closable and no block up.
 /// </summary>
 public sealed class UIPopupNicknameChangeScene : IDisposable
@@ -29,6 +31,8 @@ public sealed class UIPopupNicknameChangeScene : IDisposable
     public void The_first_change_is_free_shows_on_home_and_the_second_visit_costs_the_price()
     {
         using var game = ToHome();
+        var analytics = new RecordingLogger();
+        game.Step("the analytics are watched", () => LogManager.I.AddLazyLoggers(analytics));
         var popup = Open(game);
         game.Step("the price says free", () =>
         {
@@ -45,6 +49,7 @@ public sealed class UIPopupNicknameChangeScene : IDisposable
             Assert.Equal(("Zoom Racer", true, LobbyRules.StartGold), (Stored().Info.NickName, Stored().Info.OpFreeNickChange, Stored().Info.Currency!.Gold));
             Assert.Equal("Zoom Racer", UserData.Instance.UserInfo!.NickName);
             Assert.Equal("Zoom Racer", Page<UILobbyPage>()._playerInfoPanel._nickName!.Value);
+            Assert.Equal(["lobby_profile_nickname_changed is_free=true"], analytics.Events);
         });
 
         var again = Open(game);
@@ -62,6 +67,7 @@ public sealed class UIPopupNicknameChangeScene : IDisposable
             Assert.Equal(LobbyRules.StartGold - NicknameRules.DefaultPrice, Stored().Info.Currency!.Gold);
             Assert.Equal(LobbyRules.StartGold - NicknameRules.DefaultPrice, UserData.Instance.UserInfo!.Currency!.Gold);
             Assert.Equal("Zoom", Page<UILobbyPage>()._playerInfoPanel._nickName!.Value);
+            Assert.Equal(["lobby_profile_nickname_changed is_free=true", "lobby_profile_nickname_changed is_free=false"], analytics.Events);
         });
     }
 
@@ -174,4 +180,21 @@ public sealed class UIPopupNicknameChangeScene : IDisposable
     }
 
     private StoredUser Stored() => _world!.Lobby.Store.FindUser(UserData.Instance.UserInfo!.ID!)!;
+
+    /// <summary>An analytics service that keeps the nickname events it hears, with their free flag.</summary>
+    private sealed class RecordingLogger : LogBase
+    {
+        public List<string> Events { get; } = [];
+
+        public override string TAG => "recording";
+
+        public override bool IsTargetTable(ELoggerBits bits) => true;
+
+        public override bool IsTargetTable(ELogAction action) => action == ELogAction.lobby_profile_nickname_changed;
+
+        public override bool IsTargetTable(string actionName) => actionName == nameof(ELogAction.lobby_profile_nickname_changed);
+
+        public override void LogEvent(ELogAction action, string finalName, params (ELogProperty Property, MixpanelValue Value)[] properties) =>
+            Events.Add(finalName + string.Concat(properties.Select(p => $" {p.Property}={p.Value.ToJson()}")));
+    }
 }
