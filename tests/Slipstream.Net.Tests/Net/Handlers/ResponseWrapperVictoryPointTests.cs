@@ -4,6 +4,7 @@ using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Event;
 using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Screens.Lobby.RaceSelect;
 using Slipstream.Game.Screens.Shop;
 using Slipstream.Game.Tests.Data;
 
@@ -11,7 +12,7 @@ namespace Slipstream.Game.Tests.Net.Handlers;
 
 /// <summary>The victory-point prize's answer: a paid prize restarts the race's points, counts one more prize and pays
 /// the balance before the page hears of it; a refusal changes nothing and still reaches the page; a race the history
-/// lacks is paid without a crash.</summary>
+/// lacks is paid without a crash. Without a popup layer the rewards wait in the prize popup's list.</summary>
 public sealed class ResponseWrapperVictoryPointTests : IDisposable
 {
     private const int Race = 2;
@@ -30,11 +31,13 @@ public sealed class ResponseWrapperVictoryPointTests : IDisposable
             VictoryPointHistory = [new VictoryPointInfo { RaceSN = Race, VictoryPoint = 120, ReceiveCount = 2 }, new VictoryPointInfo { RaceSN = 5, VictoryPoint = 40 }],
         };
         UIPopupReceiveItem.Param.rewardList.Clear();
+        UIPopupVPRewardGet.Param.Clear();
     }
 
     public void Dispose()
     {
         UIPopupReceiveItem.Param.rewardList.Clear();
+        UIPopupVPRewardGet.Param.Clear();
         _data.Dispose();
     }
 
@@ -55,7 +58,7 @@ public sealed class ResponseWrapperVictoryPointTests : IDisposable
         {
             var info = UserData.Instance.UserInfo!;
             var (mine, other) = (info.VictoryPointHistory![0], info.VictoryPointHistory[1]);
-            return $"race {mine.RaceSN}: {mine.VictoryPoint} points, {mine.ReceiveCount} prizes; race {other.RaceSN}: {other.VictoryPoint}; silver {info.Currency!.Silver}; shown {UIPopupReceiveItem.Param.rewardList.Count}";
+            return $"race {mine.RaceSN}: {mine.VictoryPoint} points, {mine.ReceiveCount} prizes; race {other.RaceSN}: {other.VictoryPoint}; silver {info.Currency!.Silver}; shown {UIPopupVPRewardGet.Param.Rewards.Count}";
         }
 
         var packet = new ResponseVictoryPointReward
