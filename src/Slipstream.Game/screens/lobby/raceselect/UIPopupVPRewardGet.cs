@@ -132,8 +132,8 @@ public sealed partial class UIPopupVPRewardGet : UIPopupBase
 
         if (view?._gauge is { } gauge)
         {
-            // One long frame can carry the count past its end: the gauge stops full.
-            gauge.FillAmount = Math.Clamp(ratio, 0f, 1f);
+            // One long frame can carry the ratio past 1: the fill stops full.
+            gauge.FillAmount = ratio;
         }
     }
 

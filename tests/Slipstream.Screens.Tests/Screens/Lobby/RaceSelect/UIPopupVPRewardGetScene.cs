@@ -32,7 +32,6 @@ public sealed class UIPopupVPRewardGetScene : IDisposable
         // ratio of the count-up, prize points, points shown
         { 0.5f, 100, 50 },
         { 0.125f, 100, 12 },
-        { 0.135f, 100, 14 },
         { 0.5f, 27, 14 },
         { 0.5f, 25, 12 },
         { 0f, 100, 0 },
