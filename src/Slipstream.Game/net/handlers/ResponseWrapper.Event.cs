@@ -3,7 +3,6 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Event;
-using Slipstream.Game.Screens.Lobby.RaceSelect;
 using Slipstream.Game.Screens.Shop;
 using Slipstream.Game.Ui.Popups;
 
@@ -50,10 +49,16 @@ public sealed partial class ResponseWrapper
         user.AddRewardData(packet.Rewards);
         user.RaiseChangeUserInfo();
         UIPopupReceiveItem.Param.forceResult = false;
-        UIPopupVPRewardGet.Param.RaceSN = packet.RaceSN;
-        UIPopupVPRewardGet.Param.Rewards.AddRange(packet.Rewards ?? []);
-        // Without a popup layer (a game shutting down) the rewards wait in the list for the next prize popup.
-        UIPopupManager.GetInstance?.Show<UIPopupVPRewardGet>(UIPopupVPRewardGet.Param);
+        if (VictoryPointPrizeLinks.ShowPrize is { } showPrize)
+        {
+            showPrize(packet.RaceSN, packet.Rewards ?? []);
+        }
+        else
+        {
+            // No prize popup in this game: the rewards wait in the list for the next received-items popup.
+            UIPopupReceiveItem.Param.rewardList.AddRange(packet.Rewards ?? []);
+        }
+
         InvokeResponssSuccessCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
     }
 

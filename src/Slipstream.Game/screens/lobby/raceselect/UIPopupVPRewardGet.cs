@@ -4,6 +4,7 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Data.Text;
+using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Screens.Shop;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
@@ -44,6 +45,15 @@ public sealed partial class UIPopupVPRewardGet : UIPopupBase
 
     /// <summary>The points the gauge counts to: the race's prize points, 0 without its row.</summary>
     public int PrizePoint => _raceDataTable?.PrizeVictoryPoint ?? 0;
+
+    /// <summary>A paid prize: its race and rewards join the shared parameter and the popup opens; without a popup layer
+    /// (a game shutting down) they wait there for the next showing.</summary>
+    public static void ShowPrize(int raceSN, IReadOnlyList<RewardInfo> rewards)
+    {
+        Param.RaceSN = raceSN;
+        Param.Rewards.AddRange(rewards);
+        UIPopupManager.GetInstance?.Show<UIPopupVPRewardGet>(Param);
+    }
 
     protected override void Awake()
     {
