@@ -37,6 +37,11 @@ public sealed partial class UIPopupVPRewardGet : UIPopupBase
     [NonSerialized]
     private bool _handedOver;
 
+    /// <summary>How many of the parameter's rewards the received-items popup already has: a second prize shown while
+    /// this popup is up hands over only its own.</summary>
+    [NonSerialized]
+    private int _rewardsGiven;
+
     /// <summary>The one parameter of the current game's victory-point reward popup.</summary>
     public static UIPopupVPRewardGetParam Param => ParamSlot.Value;
 
@@ -107,13 +112,15 @@ public sealed partial class UIPopupVPRewardGet : UIPopupBase
             Param.Rewards.AddRange(param.Rewards);
         }
 
-        UIPopupReceiveItem.Param.rewardList.AddRange(Param.Rewards);
+        UIPopupReceiveItem.Param.rewardList.AddRange(Param.Rewards.Skip(_rewardsGiven));
+        _rewardsGiven = Param.Rewards.Count;
     }
 
     public override void Hide(bool fromEscapeKey)
     {
         base.Hide(fromEscapeKey);
         Param.Clear();
+        _rewardsGiven = 0;
     }
 
     protected override void Update()

@@ -9,7 +9,8 @@ using Slipstream.Game.Tests.Ui;
 namespace Slipstream.Game.Tests.Screens.Lobby.RaceSelect;
 
 /// <summary>The victory-point prize popup over tables that lack the race or its prize: it logs, counts what it knows,
-/// and still hands the rewards over, so a prize the server paid is never stuck behind it.</summary>
+/// and still hands the rewards over, so a prize the server paid is never stuck behind it; a second prize while it is up
+/// adds only its own rewards.</summary>
 public sealed class UIPopupVPRewardGetRowsScene : PopupSceneTest
 {
     private const int Race = 7;
@@ -71,4 +72,25 @@ public sealed class UIPopupVPRewardGetRowsScene : PopupSceneTest
             Assert.Empty(UIPopupVPRewardGet.Param.Rewards);
         });
     }
+
+    [Fact]
+    public void A_second_prize_while_the_popup_is_up_hands_over_each_reward_once()
+    {
+        var races = new RaceDataTable_List();
+        races.DataList.Add(Race, new RaceDataTable { SerialNo = Race, PrizeVictoryPoint = 40, PrizeVictoryPointRewardSN = Prize });
+        DataTableManager.Instance.AddDataTable(RaceDataTable_List.NAME, races);
+        DataTableManager.Instance.AddDataTable(RewardItemDataTable_List.NAME, new RewardItemDataTable_List());
+        Texts(("VictoryPoint_Reward_Title", "Victory-point prize!"), ("Popup_OK_1", "OK"));
+        UIPopupReceiveItem.Param.Clear();
+
+        Step("a first prize of 500 arrives", () => UIPopupVPRewardGet.ShowPrize(Race, [Silver(500)]));
+        Seconds("a moment passes", 0.3f);
+        Step("a second prize of 700 arrives while it is up", () => UIPopupVPRewardGet.ShowPrize(Race, [Silver(700)]));
+        Seconds("the count-up runs", UIPopupVPRewardGet.DefaultActionTime + 0.1f);
+        Step("the player presses OK", () => Click(Manager.GetOpenPopup<UIPopupVPRewardGet>()!.view!._okBtn!));
+        Step("the received-items popup holds each prize once", () =>
+            Assert.Equal([500, 700], UIPopupReceiveItem.Param.rewardList.Select(r => r.RewardDatas![0].ItemCnt)));
+    }
+
+    private static RewardInfo Silver(int count) => new() { RewardDatas = [new RewardData { CategoryNo = ItemCategory.Silver, ItemCnt = count }] };
 }
