@@ -21,7 +21,8 @@ public sealed partial class ResponseWrapper
 
     /// <summary>
     /// A race's victory-point prize (5069): the race's points start again from 0 and count one more prize, the rewards
-    /// go into the player model and are shown in the received-items popup. A refusal changes nothing; it is logged and
+    /// go into the player model; the prize popup counts the race's points up to its prize and hands them to the
+    /// received-items popup. A refusal changes nothing; it is logged and
     /// goes to the failure callback, so the page that asked is not left waiting. A race missing from the history
     /// (which the server holds) is logged, and the rewards are still taken.
     /// </summary>
@@ -48,9 +49,16 @@ public sealed partial class ResponseWrapper
         user.AddRewardData(packet.Rewards);
         user.RaiseChangeUserInfo();
         UIPopupReceiveItem.Param.forceResult = false;
-        UIPopupReceiveItem.Param.rewardList.AddRange(packet.Rewards ?? []);
-        // Without a popup layer (a game shutting down) the rewards wait in the list for the next received-items popup.
-        UIPopupManager.GetInstance?.Show<UIPopupReceiveItem>(UIPopupReceiveItem.Param);
+        if (VictoryPointPrizeLinks.ShowPrize is { } showPrize)
+        {
+            showPrize(packet.RaceSN, packet.Rewards ?? []);
+        }
+        else
+        {
+            // No prize popup in this game: the rewards wait in the list for the next received-items popup.
+            UIPopupReceiveItem.Param.rewardList.AddRange(packet.Rewards ?? []);
+        }
+
         InvokeResponssSuccessCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
     }
 

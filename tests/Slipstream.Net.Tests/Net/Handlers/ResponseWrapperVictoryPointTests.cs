@@ -11,7 +11,7 @@ namespace Slipstream.Game.Tests.Net.Handlers;
 
 /// <summary>The victory-point prize's answer: a paid prize restarts the race's points, counts one more prize and pays
 /// the balance before the page hears of it; a refusal changes nothing and still reaches the page; a race the history
-/// lacks is paid without a crash.</summary>
+/// lacks is paid without a crash. Without a prize popup the rewards wait in the received-items list.</summary>
 public sealed class ResponseWrapperVictoryPointTests : IDisposable
 {
     private const int Race = 2;
@@ -34,6 +34,7 @@ public sealed class ResponseWrapperVictoryPointTests : IDisposable
 
     public void Dispose()
     {
+        VictoryPointPrizeLinks.ShowPrize = null;
         UIPopupReceiveItem.Param.rewardList.Clear();
         _data.Dispose();
     }
@@ -69,5 +70,22 @@ public sealed class ResponseWrapperVictoryPointTests : IDisposable
         _handler(packet);
 
         Assert.True(_seen.Count == 1 && _seen[0] == expected, $"{what}: {string.Join(" | ", _seen)}");
+    }
+
+    [Fact]
+    public void A_paid_prize_goes_to_the_prize_popup_of_the_game_with_its_race_and_rewards_and_not_straight_to_the_received_items()
+    {
+        var shown = new List<(int Race, long Silver)>();
+        VictoryPointPrizeLinks.ShowPrize = (race, rewards) => shown.Add((race, rewards.Sum(r => r.RewardDatas!.Sum(d => (long)d.ItemCnt))));
+
+        _handler(new ResponseVictoryPointReward
+        {
+            Result = Result.Success,
+            RaceSN = Race,
+            Rewards = [new RewardInfo { RewardDatas = [new RewardData { CategoryNo = ItemCategory.Silver, ItemCnt = 1000 }] }],
+        });
+
+        Assert.Equal([(Race, 1000L)], shown);
+        Assert.Empty(UIPopupReceiveItem.Param.rewardList);
     }
 }

@@ -11,6 +11,7 @@ using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Net;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Screens.Lobby.PremiumRace;
 using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Tutorial;
 using Slipstream.Game.Ui.Pages;
@@ -197,7 +198,8 @@ public sealed partial class UIModePage : BasePage
     {
         if (Disabled(_premiumRaceBtn))
         {
-            UIPopupWrapper.ShowMessagePopup("PremiumRace_Lock".L10N());
+            UIPopupNoticePremiumRace.Param.State = UIPopupNoticePremiumRace.STATE.Lock;
+            UIPopupManager.Instance.Show<UIPopupNoticePremiumRace>(null);
             return;
         }
 

@@ -100,6 +100,19 @@ public sealed partial class UIPremiumRaceSelectPage : RaceSelectPage<UIPremiumRa
         _isInRaceEnterPeriod = _premiumRaceScheduleTable is { } season && Now < season.EndDate;
         _selectedRaceData = null;
         base.Enter(parameters);
+        CheckUnlockPremiumRaceNotice();
+    }
+
+    /// <summary>The unlock notice, unless the signed-in account has seen it on this device.</summary>
+    public static void CheckUnlockPremiumRaceNotice()
+    {
+        if (UIPopupNoticePremiumRace.IsAleadySeenUnlockNotice)
+        {
+            return;
+        }
+
+        UIPopupNoticePremiumRace.Param.State = UIPopupNoticePremiumRace.STATE.Unlock;
+        UIPopupManager.Instance.Show<UIPopupNoticePremiumRace>(null);
     }
 
     /// <summary>Rebuilds the list from the "Race" rows of the premium type, in table order.</summary>

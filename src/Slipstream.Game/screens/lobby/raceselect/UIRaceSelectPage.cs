@@ -8,6 +8,7 @@ using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Lobby.Match;
 using Slipstream.Game.Lobby.Widgets;
 using Slipstream.Game.Net;
+using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Flow;
@@ -54,6 +55,8 @@ public sealed partial class UIRaceSelectPage : RaceSelectPage<UIRaceSelectCell, 
     protected override void Awake()
     {
         base.Awake();
+        // The prizes this page claims are answered with the prize popup.
+        VictoryPointPrizeLinks.ShowPrize = UIPopupVPRewardGet.ShowPrize;
         _leftArrow?.onClick.AddListener(OnPrevCellHandler);
         _rightArrow?.onClick.AddListener(OnNextCellHandler);
     }

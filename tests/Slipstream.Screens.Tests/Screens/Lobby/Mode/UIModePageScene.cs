@@ -5,6 +5,7 @@ using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Screens.Lobby.Mode;
+using Slipstream.Game.Screens.Lobby.PremiumRace;
 using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
@@ -47,10 +48,10 @@ public sealed class UIModePageScene : IDisposable
             Assert.True(premium.IsDisabled);
         });
         game.Step("the player presses the locked premium race", () => game.Click(premium));
-        game.Until("a message shows", () => game.IsOpen<UIPopupMessage>());
+        game.Until("the premium-race notice shows", () => game.IsOpen<UIPopupNoticePremiumRace>());
         game.Step("it says the premium race is locked, and the mode page stays", () =>
         {
-            Assert.Equal("PremiumRace_Lock".L10N(), game.MessageText());
+            Assert.Equal(UIPopupNoticePremiumRace.STATE.Lock, game.Popups.GetOpenPopup<UIPopupNoticePremiumRace>()!.Shown);
             Assert.Equal(LobbyPageType.Mode, Hud().CurPageType);
         });
     }

@@ -36,6 +36,7 @@ public sealed class UIPremiumRaceSelectPageScene : IDisposable
         PressPremium(game);
         ReachPage(game, LobbyPageType.PremiumRace);
         game.Until("the race that opened is announced", () => game.IsOpen<UIPopupRaceOpenEvent>());
+        UIPopupNoticePremiumRaceScene.CloseUnlockNotice(game);
         game.Step("the premium race is announced", () => Assert.Equal([PremiumRace], AcknowledgeAnnouncements(game)));
         CloseEquippedInfo(game);
         game.Step("the season came from the lobby, and its premium race is listed, selected, without arrows", () =>
@@ -70,6 +71,7 @@ public sealed class UIPremiumRaceSelectPageScene : IDisposable
         using var game = ToModePage(clock);
         PressPremium(game);
         ReachPage(game, LobbyPageType.PremiumRace);
+        UIPopupNoticePremiumRaceScene.CloseUnlockNotice(game);
         AcknowledgeAnnouncements(game);
         CloseEquippedInfo(game);
         game.Step("the race shows with time left", () => AssertShows(Page<UIPremiumRaceSelectPage>()));

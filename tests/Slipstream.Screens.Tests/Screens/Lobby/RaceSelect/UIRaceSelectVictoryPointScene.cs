@@ -14,7 +14,7 @@ using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 namespace Slipstream.Game.Tests.Screens.Lobby.RaceSelect;
 
 /// <summary>A race's victory-point prize on the quick-race page: selecting a race whose points reached its prize pays
-/// the prize once (received-items popup, balance, the race's gauge back at 0); a later visit does not ask again.</summary>
+/// the prize once (prize popup, received-items popup, balance, the race's gauge back at 0); a later visit does not ask again.</summary>
 public sealed class UIRaceSelectVictoryPointScene : IDisposable
 {
     // The second quick race: a prize at 100 points, reward 5001 (1000 silver).
@@ -38,8 +38,8 @@ public sealed class UIRaceSelectVictoryPointScene : IDisposable
             Assert.Equal(0, Asked());
         });
 
-        SelectPrizedRace(game);
-        game.Until("the received-items popup opens", () => game.IsOpen<UIPopupReceiveItem>());
+        UIPopupVPRewardGetScene.ClaimPrize(game);
+        UIPopupVPRewardGetScene.CountUpAndPressOk(game);
         game.Step("it shows the prize's 1000 silver", () =>
         {
             var shown = game.Popups.GetOpenPopup<UIPopupReceiveItem>()!.RevealedItem!;
@@ -70,7 +70,7 @@ public sealed class UIRaceSelectVictoryPointScene : IDisposable
         game.Step("nothing was asked or paid again", () =>
         {
             Assert.Equal(1, Asked());
-            Assert.False(game.IsOpen<UIPopupReceiveItem>());
+            Assert.False(game.IsOpen<UIPopupVPRewardGet>() || game.IsOpen<UIPopupReceiveItem>());
             Assert.Equal(silver + PrizeSilver, UserData.Instance.UserInfo!.Currency!.Silver);
             Assert.Equal(0, CellOf(PrizedRace).CurVictoryPoint);
         });
@@ -96,7 +96,7 @@ public sealed class UIRaceSelectVictoryPointScene : IDisposable
         game.Seconds("a moment passes", 1f);
         game.Step("the refusal paid nothing and opened nothing", () =>
         {
-            Assert.False(game.IsOpen<UIPopupReceiveItem>());
+            Assert.False(game.IsOpen<UIPopupVPRewardGet>() || game.IsOpen<UIPopupReceiveItem>());
             Assert.Equal(silver, UserData.Instance.UserInfo!.Currency!.Silver);
             var stored = _world!.Lobby.Store.FindUser(UserData.Instance.UserInfo.ID!)!.Info;
             var entry = stored.VictoryPointHistory!.Single(v => v.RaceSN == PrizedRace);
