@@ -115,9 +115,10 @@ public sealed class HeadlessHost : IDisposable
                 throw new TimeoutException($"'{description}' did not hold within {timeout.TotalSeconds.ToString("F1", System.Globalization.CultureInfo.InvariantCulture)} s ({frames} frames)");
             }
 
+            var began = System.Diagnostics.Stopwatch.GetTimestamp();
             Step(1, deltaTime);
             frames++;
-            if (Context.SyncContext.Pending == 0 && !condition())
+            if (Context.SyncContext.Pending == 0 && !condition() && NeedsPause(System.Diagnostics.Stopwatch.GetElapsedTime(began)))
             {
                 // Nothing queued for the main thread: let background work catch up.
                 WaitBriefly();
@@ -126,6 +127,16 @@ public sealed class HeadlessHost : IDisposable
 
         return frames;
     }
+
+    /// <summary>
+    /// The least real time a frame of <see cref="StepUntil(string, Func{bool}, TimeSpan, float)"/> takes, its pause for the
+    /// other threads included: the pause comes only after a frame that took less, so the frames' clock runs at most about
+    /// fifteen times as fast as real time, and a frame that already took that long (a race's) goes on at once.
+    /// </summary>
+    public static readonly TimeSpan LeastFrameTime = TimeSpan.FromMilliseconds(1);
+
+    /// <summary>Whether a frame that took <paramref name="took"/> (with its condition read) is followed by a pause.</summary>
+    internal static bool NeedsPause(TimeSpan took) => took < LeastFrameTime;
 
     /// <summary>Throws a <see cref="LayoutCheckException"/> when the screen, laid out as the next frame would draw it, has layout faults (when the host checks layout).</summary>
     public void CheckLayout()

@@ -32,7 +32,11 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
 
     private readonly Dictionary<ServerType, ServerBase> _servers = [];
     private Action? _lobbyReceivedAction;
-    private long _blockedSince;
+
+    /// <summary>The engine's real time (seconds) at which the last blocking request went out; null while none waits.</summary>
+    /// <remarks>A wait is measured on the engine's steady time, not on the wall clock: a wall clock set forward would end
+    /// the wait at once (a false server error that returns to the login), one set back would leave the block up.</remarks>
+    private double? _blockedSince;
     private bool _quitting;
 
     /// <summary>The callback type of <see cref="DelServerJoinComplete"/>: 0 on success, else the socket error.</summary>
@@ -100,7 +104,7 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
         if (sent && blockInput)
         {
             Bindings.Popups.ShowTouchBlock();
-            _blockedSince = Now;
+            _blockedSince = Time.RealtimeSinceStartupAsDouble;
         }
 
         return sent;
@@ -239,7 +243,7 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
     /// </summary>
     private void CheckLobbyAnswerTime()
     {
-        if (_blockedSince == 0)
+        if (_blockedSince is not { } since)
         {
             return;
         }
@@ -247,11 +251,11 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
         // A link that went away has its own message (or its reconnect lifts the block).
         if (!IsConnected(ServerType.Lobby))
         {
-            _blockedSince = 0;
+            _blockedSince = null;
             return;
         }
 
-        if (Now - _blockedSince <= LobbyAnswerTimeout.Ticks)
+        if (Time.RealtimeSinceStartupAsDouble - since <= LobbyAnswerTimeout.TotalSeconds)
         {
             return;
         }
@@ -264,7 +268,7 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
     /// <summary>Closes the touch block; a request waiting for its answer no longer counts as blocking.</summary>
     private void LiftTouchBlock()
     {
-        _blockedSince = 0;
+        _blockedSince = null;
         Bindings.Popups.HideTouchBlock();
     }
 

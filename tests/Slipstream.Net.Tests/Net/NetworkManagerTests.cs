@@ -143,16 +143,16 @@ public sealed class NetworkManagerTests : IDisposable
         Connect(ServerType.Lobby);
         _game.Clear();
 
+        // The wait counts the game's own time: a wall clock set forward meanwhile neither ends it nor stretches it.
         Assert.True(Manager.Request(PrivatePacketValues.Create(4001).With("n", 1)));
-        _clock.Advance(TimeSpan.FromSeconds(29));
+        _clock.Advance(TimeSpan.FromMinutes(10));
+        _host.StepSeconds(29f, 0.5f);
         _host.Step(10);
         Assert.Equal(["touch block"], _game.Calls);
         Assert.Empty(_game.Messages);
 
-        _clock.Advance(TimeSpan.FromSeconds(2));
-        _host.Step(2);
-        _clock.Advance(TimeSpan.FromSeconds(60));
-        _host.Step(10);
+        _host.StepSeconds(2f, 0.5f);
+        _host.StepSeconds(60f, 0.5f);
 
         Assert.Equal(["touch block", "hide touch block"], _game.Calls.Where(c => c.Contains("touch block", StringComparison.Ordinal)));
         Assert.Equal(["message ServerMessage_Error_1 (1061)"], _game.Messages);
@@ -168,11 +168,10 @@ public sealed class NetworkManagerTests : IDisposable
         _game.Clear();
 
         Assert.True(Manager.Request(PrivatePacketValues.Create(4001).With("n", 1)));
-        _clock.Advance(TimeSpan.FromSeconds(20));
+        _host.StepSeconds(20f, 0.5f);
         Assert.Equal(1, lobby.SendUnasked(new ResponseLogin { Result = Result.Success }));
         StepUntil(() => _game.Calls.Contains("hide touch block"));
-        _clock.Advance(TimeSpan.FromSeconds(60));
-        _host.Step(10);
+        _host.StepSeconds(60f, 0.5f);
 
         Assert.Empty(_game.Messages);
     }

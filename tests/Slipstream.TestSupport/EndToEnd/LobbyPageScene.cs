@@ -88,7 +88,7 @@ internal static class LobbyPageScene
         var shown = new List<int>();
         for (var i = 0; i < 20 && game.IsOpen<UIPopupRaceOpenEvent>(); i++)
         {
-            game.Until("the announcement waits for OK", () => game.Popups.GetOpenPopup<UIPopupRaceOpenEvent>() is not { } popup || popup.State == UIPopupRaceOpenEvent.eState.Show);
+            RaceSelectSteps.AwaitAnnouncementOk(game);
             if (game.Popups.GetOpenPopup<UIPopupRaceOpenEvent>() is { Current: { } race } open)
             {
                 shown.Add(race.SerialNo);

@@ -16,6 +16,9 @@ public sealed class LoopbackWorld : IDisposable
     /// <summary>The country a desktop without a known region reports: a terms list naming it asks every player.</summary>
     public const string DesktopCountry = "ZZ";
 
+    /// <summary>How far the game servers' clock runs ahead of the device's, unless a test's options say otherwise.</summary>
+    public static readonly TimeSpan ServerTimeOffset = TimeSpan.FromSeconds(30);
+
     private static readonly string Sources = Path.Combine(AppContext.BaseDirectory, "SampleTables");
 
     /// <param name="configure">Changes to the servers' options.</param>
@@ -48,7 +51,7 @@ public sealed class LoopbackWorld : IDisposable
             // A country no device reports ("XA" is a reserved code), so the terms popup stays away whatever the
             // machine's region is (a list naming KR asked every run on a Korean machine).
             TermsNeedCountry = ["XA"],
-            ServerTimeOffset = TimeSpan.FromSeconds(30),
+            ServerTimeOffset = ServerTimeOffset,
 
             // The world's own store file: the application's data folder may still be an earlier world's, since removed.
             TestStorePath = Path.Combine(DataFolder, "test-store.json"),

@@ -14,7 +14,7 @@ internal static class RaceSelectSteps
         var shown = new List<int>();
         for (var i = 0; i < 10 && game.IsOpen<UIPopupRaceOpenEvent>(); i++)
         {
-            game.Until("the announcement waits for OK", () => game.Popups.GetOpenPopup<UIPopupRaceOpenEvent>() is not { } popup || popup.State == UIPopupRaceOpenEvent.eState.Show);
+            AwaitAnnouncementOk(game);
             if (game.Popups.GetOpenPopup<UIPopupRaceOpenEvent>() is { Current: { } race } open)
             {
                 shown.Add(race.SerialNo);
@@ -24,6 +24,23 @@ internal static class RaceSelectSteps
         }
 
         return shown;
+    }
+
+    /// <summary>
+    /// Waits until the announcement that is up offers OK, or has closed. The next race's announcement plays in for a fixed
+    /// time in which the game asks the servers nothing, so most of those frames run without the pause for the servers'
+    /// threads that a wait takes between frames.
+    /// </summary>
+    public static void AwaitAnnouncementOk(GameLaunch game)
+    {
+        game.Until("the announcement plays in or waits for OK", () => game.Popups.GetOpenPopup<UIPopupRaceOpenEvent>() is not { } popup
+            || popup.State is UIPopupRaceOpenEvent.eState.Show or UIPopupRaceOpenEvent.eState.ShowAnim);
+        if (game.Popups.GetOpenPopup<UIPopupRaceOpenEvent>() is { State: UIPopupRaceOpenEvent.eState.ShowAnim })
+        {
+            game.Seconds("the next race's announcement plays in", UIPopupRaceOpenEvent.SHOW_ANIM_WAIT_TIME - 0.25f);
+        }
+
+        game.Until("the announcement waits for OK", () => game.Popups.GetOpenPopup<UIPopupRaceOpenEvent>() is not { } popup || popup.State == UIPopupRaceOpenEvent.eState.Show);
     }
 
     /// <summary>Lets the page settle and closes the equipped-items summary it opens.</summary>

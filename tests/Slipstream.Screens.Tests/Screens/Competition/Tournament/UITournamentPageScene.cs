@@ -167,6 +167,10 @@ public sealed partial class UITournamentPageScene : IDisposable
             _world!.Lobby.Faults.Silence(LobbyC2S.ProtocolCode.RequestTournamentScheduleSimpleInfo);
             silentFrom = Polls();
         });
+        game.Until("a poll goes unanswered", () => Polls() >= silentFrom + 1, seconds: 60);
+
+        // Nothing but the unanswered poll is awaited meanwhile, so the frames need no pause for the lobby's threads.
+        game.Seconds("most of the poll's wait passes", UITournamentDetailInfoPage.POLL_TIMEOUT - 1f);
         game.Until("an unanswered poll is given up and polling goes on", () => Polls() >= silentFrom + 2, seconds: 60);
         game.Step("still no popup or touch block", () =>
         {
@@ -177,6 +181,7 @@ public sealed partial class UITournamentPageScene : IDisposable
         ReachPage(game, LobbyPageType.Tournament);
         var left = Polls();
         var leftAt = Slipstream.Engine.Time.RealtimeSinceStartup;
+        game.Seconds("most of twelve seconds pass on the list", 11.5f);
         game.Until("twelve seconds pass on the list", () => Slipstream.Engine.Time.RealtimeSinceStartup - leftAt > 12f);
         game.Step("no poll went from the list", () => Assert.Equal(left, Polls()));
     }

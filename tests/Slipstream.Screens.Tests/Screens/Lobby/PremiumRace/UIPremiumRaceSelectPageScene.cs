@@ -75,6 +75,9 @@ public sealed class UIPremiumRaceSelectPageScene : IDisposable
         AcknowledgeAnnouncements(game);
         CloseEquippedInfo(game);
         game.Step("the race shows with time left", () => AssertShows(Page<UIPremiumRaceSelectPage>()));
+        // The servers' clock, which ends the race period, runs ahead of the device's.
+        game.RunClockTo("the race period runs down to its last ten seconds", RaceEnd - LoopbackWorld.ServerTimeOffset - TimeSpan.FromSeconds(10));
+        game.Step("the race still shows with time left", () => AssertShows(Page<UIPremiumRaceSelectPage>()));
         game.Until("the race period's end passes", () => Page<UIPremiumRaceSelectPage>().State == UIPremiumRaceSelectPage.ScheduleState.ShopOnly, seconds: 300);
         game.Step("the races give way to the shop notice, the time reads 00:00, and no message is up", () =>
         {

@@ -147,6 +147,9 @@ public sealed class UITimeAttackPageScene : IDisposable
             Assert.EndsWith(" " + "Time_Left".L10N(), text);
             Assert.False(text.StartsWith(UITimeAttackPage.EndedRemainTime, StringComparison.Ordinal), text);
         });
+        // The servers' clock, which ends the season, runs ahead of the device's.
+        game.RunClockTo("the season runs down to its last ten seconds", SeasonEnd - LoopbackWorld.ServerTimeOffset - TimeSpan.FromSeconds(10));
+        game.Step("the season still has time left", () => Assert.False(game.IsOpen<UIPopupMessage>()));
         game.Until("the season's end passes and a message shows", () => game.IsOpen<UIPopupMessage>(), seconds: 300);
         game.Step("the time left reads 00:00 and the message says the results are being counted", () =>
         {

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using Slipstream.Game.Core;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
@@ -137,6 +138,27 @@ public sealed class UIProfilePageScene : IDisposable
         game.Step("the player presses the public toggle", () => game.Click(Page<UIProfilePage>()._profileShowAllowBtn!));
         game.Until("the private toast shows", () => game.Popups.GetOpenPopup<UIPopupToastMessage>()?.MessageText == "Lobby_Profile_Allow_Off_1".L10N());
         game.Step("this time the server holds the hidden bit", () => Assert.True(Stored().SocialFlag.HasFlag(PrivateSocialOptionFlag.Profile)));
+    }
+
+    [Fact]
+    public void A_wall_clock_set_forward_during_the_wait_neither_ends_it_early_nor_leaves_the_block_up()
+    {
+        var clock = new FakeTimeProvider(DateTimeOffset.UtcNow);
+        _world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.FromSeconds(30), MatchSeed = 11, Clock = clock });
+        using var game = ToLobby(new GameLaunch(_world, new Engine.SteppedClock(clock, clock.Advance)), OpenFromHome);
+        game.Step("the lobby ignores option changes", () => _world.Lobby.Faults.Silence(LobbyC2S.ProtocolCode.RequestChangeOption));
+        game.Step("the player presses the public toggle", () => game.Click(Page<UIProfilePage>()._profileShowAllowBtn!));
+        game.Until("the wait blocks the screen", () => game.IsOpen<UIPopupTouchBlock>());
+        game.Step("the device's clock is set two minutes forward", () => clock.Advance(TimeSpan.FromMinutes(2)));
+        game.Seconds("a few frames pass", 0.2f);
+        game.Step("the wait goes on: the block is up and no server error shows", () =>
+        {
+            Assert.True(game.IsOpen<UIPopupTouchBlock>());
+            Assert.False(game.IsOpen<UIPopupMessage>());
+        });
+        game.Seconds("the lobby stays silent past its answer time", (float)Slipstream.Game.Net.NetworkManager.LobbyAnswerTimeout.TotalSeconds + 1f);
+        game.Until("the block is lifted and the server error says so", () => !game.IsOpen<UIPopupTouchBlock>() && game.IsOpen<UIPopupMessage>());
+        game.Step("the profile stays public on the toggle", () => Assert.True(Page<UIProfilePage>()._profileShowAllowBtn!.IsOn));
     }
 
     private Game.Protocol.Records.Shared.UserInfo Stored() => _world!.Lobby.Store.FindUser(UserData.Instance.UserInfo!.ID!)!.Info;
