@@ -31,7 +31,7 @@ public sealed class TwoGamesPrivateRoomScene
     [Fact]
     public void Two_games_make_and_join_a_room_start_it_race_each_other_alone_and_come_back_to_the_room()
     {
-        using var world = new TwoGamesWorld(editTables: sources => TwoGamesRace.ShortOval(sources, 1));
+        using var world = new TwoGamesWorld(editTables: sources => TwoGamesRace.ShortOval(sources, 1), steppedServers: true);
         var (host, guest) = (world.First, world.Second);
         world.ToTheLobby(host);
         world.ToTheLobby(guest);
@@ -154,16 +154,19 @@ public sealed class TwoGamesPrivateRoomScene
     }
 
     /// <summary>The guest presses ready; once the host sees it, the host presses start. Each presses once nothing covers
-    /// its page: back from a race the room page shows while the rejoin's wait still blocks touches for a moment.</summary>
+    /// its page: back from a race the room page is set up under the loading screen, and the rejoin's wait blocks touches
+    /// for a moment.</summary>
     private static void ReadyAndStart(TwoGamesWorld world, GameLaunch host, GameLaunch guest)
     {
-        world.Until("the guest is offered ready", () => guest.Read(() => Hud() is { CurPage: UIFriendlyMatchPage page, UIController.IsBlocked: false } && page._readyBtn!.GameObject.ActiveSelf && !guest.IsOpen<UIPopupTouchBlock>()));
+        world.Until("the guest is offered ready", () => guest.Read(() => Hud() is { CurPage: UIFriendlyMatchPage page, UIController.IsBlocked: false } && page._readyBtn!.GameObject.ActiveSelf && Uncovered(guest)));
         guest.Step("the guest presses ready", () => guest.Click(Page()._readyBtn!));
-        world.Until("the host may start", () => host.Read(() => Hud() is { CurPage: UIFriendlyMatchPage page, UIController.IsBlocked: false } && page._startBtn!.Interactable && !host.IsOpen<UIPopupTouchBlock>()), seconds: 20);
+        world.Until("the host may start", () => host.Read(() => Hud() is { CurPage: UIFriendlyMatchPage page, UIController.IsBlocked: false } && page._startBtn!.Interactable && Uncovered(host)), seconds: 20);
         host.Step("the host presses start", () => host.Click(Page()._startBtn!));
         world.Until("the lobby has the start", () => world.World.Lobby.Requests.Contains(LobbyC2S.ProtocolCode.RequestFriendlyMatchStart)
             && world.Games.All(g => g.Read(() => Hud()?.CurPage is UIFriendlyMatchPage { IsCountingDown: true })), seconds: 20);
     }
+
+    private static bool Uncovered(GameLaunch game) => !game.IsOpen<UIPopupTouchBlock>() && !game.IsOpen<UIPopupLoadingScene>();
 
     internal static T Form<T>(TwoGamesWorld world, GameLaunch game, Func<UIPopupFriendlyMatchEnterance, Button> choice)
         where T : UIPopupBase
