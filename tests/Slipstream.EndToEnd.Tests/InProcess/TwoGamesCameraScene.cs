@@ -15,7 +15,7 @@ public sealed class TwoGamesCameraScene
     [Fact]
     public void One_game_s_goal_turns_its_own_camera_to_the_finish_view_and_the_other_game_s_camera_keeps_chasing()
     {
-        using var world = new TwoGamesWorld();
+        using var world = new TwoGamesWorld(steppedServers: true);
         world.ToTheLobby(world.First);
         world.ToTheLobby(world.Second);
         world.BothAskForTheQuickRace();

@@ -13,7 +13,7 @@ public sealed class TwoGamesLobbyScene
     [Fact]
     public void Two_games_in_one_process_each_reach_their_lobby_as_their_own_guest_one_after_the_other()
     {
-        using var world = new TwoGamesWorld();
+        using var world = new TwoGamesWorld(steppedServers: true);
         var first = world.First;
         var second = world.Second;
         second.Launch();

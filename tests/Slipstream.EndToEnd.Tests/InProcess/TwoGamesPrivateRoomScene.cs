@@ -115,7 +115,7 @@ public sealed class TwoGamesPrivateRoomScene
     [Fact]
     public void A_refused_join_of_the_room_s_race_tells_both_players_and_both_are_back_in_the_room_not_ready()
     {
-        using var world = new TwoGamesWorld();
+        using var world = new TwoGamesWorld(steppedServers: true);
         var (host, guest) = (world.First, world.Second);
         world.ToTheLobby(host);
         world.ToTheLobby(guest);

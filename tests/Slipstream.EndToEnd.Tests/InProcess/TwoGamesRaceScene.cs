@@ -17,7 +17,7 @@ public sealed class TwoGamesRaceScene
     [Fact]
     public void Two_games_in_one_process_race_each_other_in_one_room_each_with_its_own_player_session_and_karts()
     {
-        using var world = new TwoGamesWorld();
+        using var world = new TwoGamesWorld(steppedServers: true);
         var first = world.First;
         var second = world.Second;
         world.ToTheLobby(first);

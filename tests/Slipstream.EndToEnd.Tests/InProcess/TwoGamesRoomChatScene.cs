@@ -15,7 +15,7 @@ public sealed class TwoGamesRoomChatScene
     [Fact]
     public void A_member_s_line_shows_on_both_pages_under_its_sender_s_name_and_the_answer_too()
     {
-        using var world = new TwoGamesWorld();
+        using var world = new TwoGamesWorld(steppedServers: true);
         var (host, guest) = (world.First, world.Second);
         world.ToTheLobby(host);
         world.ToTheLobby(guest);
