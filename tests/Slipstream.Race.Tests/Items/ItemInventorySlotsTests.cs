@@ -1,6 +1,7 @@
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Items;
+using UseRequestingState = Slipstream.Game.Race.Items.ItemInventory.UseRequestingState;
 
 namespace Slipstream.Game.Tests.Race.Items;
 
@@ -95,5 +96,60 @@ public sealed class ItemInventorySlotsTests : IDisposable
         Assert.Equal(InventoryStateType.Ready, inventory.CurState);
         inventory.OnClickUseItemBtn();
         Assert.Equal(next.ItemAIIdx, _race.SentOf<RequestUseItem>().Last().ItemIndex);
+    }
+
+    public static TheoryData<string> HeldItemDetours => new() { "swap answer lost", "second item robbed" };
+
+    /// <summary>
+    /// A one-use item in the hand has its one use reserved, so its count already reads zero: a detour that ends in the
+    /// idle check must still see it as usable, and must not close the slots up over it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(HeldItemDetours))]
+    public void A_held_one_use_item_is_still_usable_after_a_detour_that_returns_to_idle(string detour)
+    {
+        var me = _race.Kart(1, me: true);
+        var thief = _race.Kart(2);
+        var inventory = (PlayerItemInventory)me.ItemInventoryController!;
+        inventory.Initialize(null);
+        var missile = _race.Give(me, ItemRaceFixture.Missile, 10);
+        var booster = _race.Give(me, ItemRaceFixture.Triple, 11);
+
+        // The slot's roulette stops, as the HUD reports it: the missile goes into the hand.
+        inventory.EndRoulette();
+        Assert.Equal(InventoryStateType.Ready, inventory.CurState);
+        Assert.Equal(TrackItem.TrackItemStateType.Hand, missile.TrackItemState);
+
+        if (detour == "swap answer lost")
+        {
+            // The swap request goes out and the battle server never answers it.
+            inventory.OnClickSwapItemSlot();
+            Assert.Single(_race.SentOf<RequestSwapItemSlot>());
+            for (var frame = 0; frame * HeadlessHost.DefaultFrameTime < UseRequestingState.RequestTimer + 0.5f; frame++)
+            {
+                _race.Host.Step();
+            }
+
+            Assert.Same(booster, inventory.Inventory[1]);
+        }
+        else
+        {
+            ItemManager.Instance.SetNotifyStealItem(thief.UserIndex, me.UserIndex, booster.ItemAIIdx, 0);
+            Assert.Same(booster, thief.ItemInventoryController!.GetItemData(0));
+            Assert.Null(inventory.Inventory[1]);
+        }
+
+        Assert.Same(missile, inventory.Inventory[0]);
+        Assert.Equal(InventoryStateType.Ready, inventory.CurState);
+        Assert.Equal(TrackItem.TrackItemStateType.Hand, missile.TrackItemState);
+
+        inventory.OnClickUseItemBtn();
+        Assert.Equal(InventoryStateType.UseRequesting, inventory.CurState);
+        Assert.Equal(missile.ItemAIIdx, _race.SentOf<RequestUseItem>().Last().ItemIndex);
+
+        // The server's notice spends the held use: the missile leaves slot 0 for whatever is behind it.
+        _race.Use(me, 0, 0f);
+        Assert.NotSame(missile, inventory.Inventory[0]);
+        Assert.Null(inventory.Inventory[1]);
     }
 }

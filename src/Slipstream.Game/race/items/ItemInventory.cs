@@ -276,9 +276,10 @@ public class ItemInventory : MonoBehaviour
 
     public virtual bool IsRoulletEnd(int index) => true;
 
+    /// <summary>Closes the slots up when slot 0 is empty or spent; a held item whose use is not under way stays.</summary>
     public virtual void SortInventory()
     {
-        if (_inventory[0] is { RemainCount: > 0 })
+        if (HasUseLeft(_inventory[0]))
         {
             return;
         }
@@ -338,7 +339,14 @@ public class ItemInventory : MonoBehaviour
         }
     }
 
-    protected void PlayIdleAnim() => ChangeState(_inventory[0] is { RemainCount: > 0 } && IsRoulletEnd(0) ? InventoryStateType.Ready : InventoryStateType.None);
+    protected void PlayIdleAnim() => ChangeState(HasUseLeft(_inventory[0]) && IsRoulletEnd(0) ? InventoryStateType.Ready : InventoryStateType.None);
+
+    /// <summary>
+    /// Whether the item can still be used: uses left in its count, or the one use the hand reserved (the hand takes it off
+    /// the count, so a held one-use item reads zero) unless that use is the one under way.
+    /// </summary>
+    private bool HasUseLeft(TrackItem? item) =>
+        item is not null && (item.RemainCount > 0 || (item.TrackItemState == TrackItem.TrackItemStateType.Hand && item.ItemAIIdx != _usedItemAIIdx));
 
     private static Vector3 Engine(WireVector? vector) => vector is null ? Vector3.Zero : WireVectors.ToEngineVector(vector);
 
