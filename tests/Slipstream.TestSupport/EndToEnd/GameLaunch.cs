@@ -127,6 +127,19 @@ public sealed class GameLaunch : SceneTest
         base.Seconds(name, seconds, deltaTime);
     }
 
+    /// <summary>
+    /// Runs frames until the game's stepped clock reads <paramref name="moment"/>, without the pause for the servers' threads
+    /// that <see cref="Until"/> takes between frames: for a stretch in which the game waits on its clock alone (a countdown
+    /// to a season's end), stopped short of whatever the test then waits for, so that the game's own requests and the clock
+    /// sync are answered in step again by the time it comes.
+    /// </summary>
+    public void RunClockTo(string name, DateTimeOffset moment)
+    {
+        var left = Read(() => moment - Engine.Clock.UtcNowOffset);
+        Assert.True(left > TimeSpan.Zero, $"the clock is already past {moment:O} ({name})");
+        Seconds(name, (float)left.TotalSeconds);
+    }
+
     /// <summary>Starts the game at its first scene.</summary>
     public void Launch() => Step("the game starts at the splash", () => Engine.SceneManager.LoadScene(GameScenes.Splash));
 
