@@ -115,12 +115,7 @@ public sealed class ItemRaceScene : IDisposable
     public void On_the_throwers_client_a_hit_confirmed_after_the_missile_vanished_still_lands_with_the_servers_hit_points()
     {
         var link = new ItemRoomLink(_race, RoomFixture.Alice);
-        var (alice, bob, hud) = Karts(link, meIndex: 0);
-        link.Room.Racing();
-        link.Pump();
-        ItemAISpawnManager.Instance.SpawnAIList(link.Received.OfType<NotifyEnterBattle>().Single().PinataDatas);
-        ItemAISpawnManager.Instance.SendCollisionAI(1, rank: 2, length: 10f, userIdx: 0, spawnIdx: 0);
-        link.Pump();
+        var (alice, bob, hud) = AliceBreaksTheFirstBox(link);
         var missile = Assert.IsType<TrackItem>(alice.ItemInventoryController!.GetItemData(0));
         link.Until("the roulette stopped and the missile is ready", () => alice.ItemInventoryController.CurState == InventoryStateType.Ready);
         hud.ItemButton!.OnClickItemUse();
@@ -156,12 +151,7 @@ public sealed class ItemRaceScene : IDisposable
     {
         _ = what;
         var link = new ItemRoomLink(_race, RoomFixture.Alice);
-        var (alice, _, hud) = Karts(link, meIndex: 0);
-        link.Room.Racing();
-        link.Pump();
-        ItemAISpawnManager.Instance.SpawnAIList(link.Received.OfType<NotifyEnterBattle>().Single().PinataDatas);
-        ItemAISpawnManager.Instance.SendCollisionAI(1, rank: 2, length: 10f, userIdx: 0, spawnIdx: 0);
-        link.Pump();
+        var (alice, _, hud) = AliceBreaksTheFirstBox(link);
         var inventory = alice.ItemInventoryController!;
         var missile = inventory.GetItemData(0)!;
         link.Until("the roulette stopped", () => inventory.CurState == InventoryStateType.Ready);
@@ -205,12 +195,7 @@ public sealed class ItemRaceScene : IDisposable
     public void A_use_asked_for_just_after_reporting_a_destroying_hit_is_refused_by_the_room_and_taken_as_overtaken_by_the_explosion()
     {
         var link = new ItemRoomLink(_race, RoomFixture.Alice);
-        var (alice, bob, hud) = Karts(link, meIndex: 0);
-        link.Room.Racing();
-        link.Pump();
-        ItemAISpawnManager.Instance.SpawnAIList(link.Received.OfType<NotifyEnterBattle>().Single().PinataDatas);
-        ItemAISpawnManager.Instance.SendCollisionAI(1, rank: 2, length: 10f, userIdx: 0, spawnIdx: 0);
-        link.Pump();
+        var (alice, bob, hud) = AliceBreaksTheFirstBox(link);
         var inventory = alice.ItemInventoryController!;
         link.Until("the roulette stopped", () => inventory.CurState == InventoryStateType.Ready);
 
@@ -259,6 +244,18 @@ public sealed class ItemRaceScene : IDisposable
         Assert.Equal(6, again.ItemAIIdx);
         Assert.True(_race.Log.Contains(LogType.Log, "Track item is null"));
 
+    }
+
+    /// <summary>Alice (the player) and Bob on the oval of a racing room; Alice breaks the room's first box, which gives her a missile.</summary>
+    private (ActorUser Alice, ActorUser Bob, TestHud Hud) AliceBreaksTheFirstBox(ItemRoomLink link)
+    {
+        var karts = Karts(link, meIndex: 0);
+        link.Room.Racing();
+        link.Pump();
+        ItemAISpawnManager.Instance.SpawnAIList(link.Received.OfType<NotifyEnterBattle>().Single().PinataDatas);
+        ItemAISpawnManager.Instance.SendCollisionAI(1, rank: 2, length: 10f, userIdx: 0, spawnIdx: 0);
+        link.Pump();
+        return karts;
     }
 
     private (ActorUser Alice, ActorUser Bob, TestHud Hud) Karts(ItemRoomLink link, int meIndex)
