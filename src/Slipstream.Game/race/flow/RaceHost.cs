@@ -141,36 +141,8 @@ public sealed class RaceHost : MonoBehaviour, IRaceManager
         if (IsRankUpdating)
         {
             _elapsedRankUpdateTime = 0f;
-            SortRanks();
+            RaceRanks.Sort();
         }
-    }
-
-    /// <summary>Finished karts first, by their rank; then the others by the distance they have covered.</summary>
-    public static void SortRanks()
-    {
-        var ranks = RaceStorage.UserRankList;
-        ranks.Sort(CompareRank);
-        for (var i = 0; i < ranks.Count; i++)
-        {
-            ranks[i].SetRank(i);
-        }
-    }
-
-    public static int CompareRank(ActorUser a, ActorUser b)
-    {
-        var aFinished = a.GetActorState(eActorState.FINISH);
-        var bFinished = b.GetActorState(eActorState.FINISH);
-        if (aFinished != bFinished)
-        {
-            return aFinished ? -1 : 1;
-        }
-
-        if (aFinished)
-        {
-            return a.Driving.CurRank.CompareTo(b.Driving.CurRank);
-        }
-
-        return (b.TrackData?.AccDistance ?? 0f).CompareTo(a.TrackData?.AccDistance ?? 0f);
     }
 
     protected override void Update() => Tick(Time.DeltaTime);

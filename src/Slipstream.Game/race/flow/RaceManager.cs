@@ -210,30 +210,7 @@ public sealed partial class RaceManager : MonoSingleton<RaceManager>, IRaceManag
         }
 
         _elapsedRankUpdateTime = 0f;
-        var list = RaceStorage.UserRankList;
-        list.Sort(CompareRank);
-        for (var i = 0; i < list.Count; i++)
-        {
-            list[i].SetRank(i);
-        }
-    }
-
-    /// <summary>Finished karts first, by the rank they had; the others by the distance they have covered.</summary>
-    internal static int CompareRank(ActorUser a, ActorUser b)
-    {
-        var aDone = a.GetActorState(eActorState.FINISH);
-        var bDone = b.GetActorState(eActorState.FINISH);
-        if (aDone != bDone)
-        {
-            return aDone ? -1 : 1;
-        }
-
-        if (aDone)
-        {
-            return a.Driving.CurRank.CompareTo(b.Driving.CurRank);
-        }
-
-        return (b.TrackData?.AccDistance ?? 0f).CompareTo(a.TrackData?.AccDistance ?? 0f);
+        RaceRanks.Sort();
     }
 
     /// <summary>

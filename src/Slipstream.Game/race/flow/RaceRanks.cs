@@ -1,0 +1,38 @@
+using Slipstream.Game.Race.Actors;
+
+namespace Slipstream.Game.Race.Flow;
+
+/// <summary>
+/// The running order while the race runs, one rule for the race manager and a local race: finished karts first, by
+/// the rank they finished with; the others by the distance they have covered.
+/// </summary>
+public static class RaceRanks
+{
+    /// <summary>Sorts the race's rank list and gives each kart its place.</summary>
+    public static void Sort()
+    {
+        var ranks = RaceStorage.UserRankList;
+        ranks.Sort(Compare);
+        for (var i = 0; i < ranks.Count; i++)
+        {
+            ranks[i].SetRank(i);
+        }
+    }
+
+    public static int Compare(ActorUser a, ActorUser b)
+    {
+        var aFinished = a.GetActorState(eActorState.FINISH);
+        var bFinished = b.GetActorState(eActorState.FINISH);
+        if (aFinished != bFinished)
+        {
+            return aFinished ? -1 : 1;
+        }
+
+        if (aFinished)
+        {
+            return a.Driving.CurRank.CompareTo(b.Driving.CurRank);
+        }
+
+        return (b.TrackData?.AccDistance ?? 0f).CompareTo(a.TrackData?.AccDistance ?? 0f);
+    }
+}
