@@ -152,4 +152,52 @@ public sealed class ItemInventorySlotsTests : IDisposable
         Assert.NotSame(missile, inventory.Inventory[0]);
         Assert.Null(inventory.Inventory[1]);
     }
+
+    public static TheoryData<bool> SwapAnsweredWithRouletteStopped => new() { false, true };
+
+    /// <summary>
+    /// Only an item in the hand has a use reserved, so only that one gets a use back when a swap puts it away: a swap
+    /// answered while slot 0's roulette still spins must leave that item's count as it was.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(SwapAnsweredWithRouletteStopped))]
+    public void A_swapped_away_item_keeps_exactly_its_own_uses(bool rouletteStopped)
+    {
+        var me = _race.Kart(1, me: true);
+        var inventory = (PlayerItemInventory)me.ItemInventoryController!;
+        inventory.Initialize(null);
+        var missile = _race.Give(me, ItemRaceFixture.Missile, 10);
+        var booster = _race.Give(me, ItemRaceFixture.Triple, 11);
+        if (rouletteStopped)
+        {
+            inventory.EndRoulette();
+            Assert.Equal(TrackItem.TrackItemStateType.Hand, missile.TrackItemState);
+        }
+        else
+        {
+            Assert.NotEqual(TrackItem.TrackItemStateType.Hand, missile.TrackItemState);
+        }
+
+        // The battle server's swap notice: the booster moves up and goes into the hand, the missile waits in slot 1.
+        inventory.SetNotifySwapItemSlot();
+
+        Assert.Same(booster, inventory.Inventory[0]);
+        Assert.Same(missile, inventory.Inventory[1]);
+        Assert.Equal(InventoryStateType.Ready, inventory.CurState);
+        Assert.NotEqual(TrackItem.TrackItemStateType.Hand, missile.TrackItemState);
+        Assert.Equal(1, missile.RemainCount);
+        Assert.Equal(2, booster.RemainCount);
+
+        // Swapped back, the missile is thrown once and is gone: its one use was its only one.
+        inventory.SetNotifySwapItemSlot();
+        Assert.Same(missile, inventory.Inventory[0]);
+        Assert.Equal(3, booster.RemainCount);
+        inventory.OnClickUseItemBtn();
+        Assert.Equal(missile.ItemAIIdx, _race.SentOf<RequestUseItem>().Last().ItemIndex);
+        _race.Use(me, 0, 0f);
+
+        Assert.Same(booster, inventory.Inventory[0]);
+        Assert.Null(inventory.Inventory[1]);
+        Assert.False(inventory.Holds(missile), "the missile was thrown once and is still held for another throw");
+    }
 }
