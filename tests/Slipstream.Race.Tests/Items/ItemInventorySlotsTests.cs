@@ -200,4 +200,32 @@ public sealed class ItemInventorySlotsTests : IDisposable
         Assert.Null(inventory.Inventory[1]);
         Assert.False(inventory.Holds(missile), "the missile was thrown once and is still held for another throw");
     }
+
+    [Fact]
+    public void A_swap_notice_that_comes_while_a_use_is_being_thrown_gives_no_use_back()
+    {
+        var kart = _race.Kart(0);
+        _race.Kart(1, me: true);
+        var inventory = kart.ItemInventoryController!;
+        var booster = _race.Give(kart, ItemRaceFixture.Triple, 10);
+        var missile = _race.Give(kart, ItemRaceFixture.Missile, 11);
+
+        // The first of the booster's three uses leaves the hand.
+        inventory.OnClickUseItemBtn();
+        _race.Use(kart, 0, 0f);
+        for (var frame = 0; frame < 60 && booster.TrackItemState != TrackItem.TrackItemStateType.Start; frame++)
+        {
+            _race.Host.Step();
+        }
+
+        Assert.Equal(TrackItem.TrackItemStateType.Start, booster.TrackItemState);
+        Assert.Equal(2, booster.RemainCount);
+
+        // A swap notice arrives during the wait after the throw: the spent use is not handed back.
+        inventory.SetNotifySwapItemSlot();
+
+        Assert.Same(missile, inventory.Inventory[0]);
+        Assert.Same(booster, inventory.Inventory[1]);
+        Assert.Equal(2, booster.RemainCount);
+    }
 }
