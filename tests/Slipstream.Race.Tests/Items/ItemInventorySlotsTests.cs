@@ -152,4 +152,80 @@ public sealed class ItemInventorySlotsTests : IDisposable
         Assert.NotSame(missile, inventory.Inventory[0]);
         Assert.Null(inventory.Inventory[1]);
     }
+
+    public static TheoryData<bool> SwapAnsweredWithRouletteStopped => new() { false, true };
+
+    /// <summary>
+    /// Only an item in the hand has a use reserved, so only that one gets a use back when a swap puts it away: a swap
+    /// answered while slot 0's roulette still spins must leave that item's count as it was.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(SwapAnsweredWithRouletteStopped))]
+    public void A_swapped_away_item_keeps_exactly_its_own_uses(bool rouletteStopped)
+    {
+        var me = _race.Kart(1, me: true);
+        var inventory = (PlayerItemInventory)me.ItemInventoryController!;
+        inventory.Initialize(null);
+        var missile = _race.Give(me, ItemRaceFixture.Missile, 10);
+        var booster = _race.Give(me, ItemRaceFixture.Triple, 11);
+        if (rouletteStopped)
+        {
+            inventory.EndRoulette();
+            Assert.Equal(TrackItem.TrackItemStateType.Hand, missile.TrackItemState);
+        }
+        else
+        {
+            Assert.NotEqual(TrackItem.TrackItemStateType.Hand, missile.TrackItemState);
+        }
+
+        // The battle server's swap notice: the booster moves up and goes into the hand, the missile waits in slot 1.
+        inventory.SetNotifySwapItemSlot();
+
+        Assert.Same(booster, inventory.Inventory[0]);
+        Assert.Same(missile, inventory.Inventory[1]);
+        Assert.Equal(InventoryStateType.Ready, inventory.CurState);
+        Assert.NotEqual(TrackItem.TrackItemStateType.Hand, missile.TrackItemState);
+        Assert.Equal(1, missile.RemainCount);
+        Assert.Equal(2, booster.RemainCount);
+
+        // Swapped back, the missile is thrown once and is gone: its one use was its only one.
+        inventory.SetNotifySwapItemSlot();
+        Assert.Same(missile, inventory.Inventory[0]);
+        Assert.Equal(3, booster.RemainCount);
+        inventory.OnClickUseItemBtn();
+        Assert.Equal(missile.ItemAIIdx, _race.SentOf<RequestUseItem>().Last().ItemIndex);
+        _race.Use(me, 0, 0f);
+
+        Assert.Same(booster, inventory.Inventory[0]);
+        Assert.Null(inventory.Inventory[1]);
+        Assert.False(inventory.Holds(missile), "the missile was thrown once and is still held for another throw");
+    }
+
+    [Fact]
+    public void A_swap_notice_that_comes_while_a_use_is_being_thrown_gives_no_use_back()
+    {
+        var kart = _race.Kart(0);
+        _race.Kart(1, me: true);
+        var inventory = kart.ItemInventoryController!;
+        var booster = _race.Give(kart, ItemRaceFixture.Triple, 10);
+        var missile = _race.Give(kart, ItemRaceFixture.Missile, 11);
+
+        // The first of the booster's three uses leaves the hand.
+        inventory.OnClickUseItemBtn();
+        _race.Use(kart, 0, 0f);
+        for (var frame = 0; frame < 60 && booster.TrackItemState != TrackItem.TrackItemStateType.Start; frame++)
+        {
+            _race.Host.Step();
+        }
+
+        Assert.Equal(TrackItem.TrackItemStateType.Start, booster.TrackItemState);
+        Assert.Equal(2, booster.RemainCount);
+
+        // A swap notice arrives during the wait after the throw: the spent use is not handed back.
+        inventory.SetNotifySwapItemSlot();
+
+        Assert.Same(missile, inventory.Inventory[0]);
+        Assert.Same(booster, inventory.Inventory[1]);
+        Assert.Equal(2, booster.RemainCount);
+    }
 }

@@ -623,13 +623,21 @@ public class ItemInventory : MonoBehaviour
         }
     }
 
+    /// <summary>
+    /// The server's swap: slot 0's item is put away, giving back the use its hand reserved (an item whose roulette had
+    /// not stopped was never in the hand and keeps its count), and the slots change places.
+    /// </summary>
     public sealed class SwapState(ItemInventory inventory) : InventoryStateBase(inventory)
     {
         public override void Enter()
         {
             base.Enter();
             var inv = _itemInventory;
-            inv._inventory[0]?.ChangeItemState(TrackItem.TrackItemStateType.Store);
+            if (inv._inventory[0] is { TrackItemState: TrackItem.TrackItemStateType.Hand } held)
+            {
+                held.ChangeItemState(TrackItem.TrackItemStateType.Store);
+            }
+
             inv._owner?.EnterState(ActorUser.eState.Race);
             inv.SwapInventory();
             if (!inv.IsRoulletEndAfterSwapPending())
