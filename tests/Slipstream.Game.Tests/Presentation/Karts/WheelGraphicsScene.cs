@@ -1,3 +1,4 @@
+using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Presentation.Kart;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
@@ -90,8 +91,17 @@ public sealed class WheelGraphicsScene : IDisposable
         var wheels = kart.WheelFList.Concat(kart.WheelRList).ToList();
         Assert.All(wheels, w => Assert.NotEqual(ComponentWheelGraphics.AirSuspention, w.CurSuspention, 2));
 
+        var calls = new Dictionary<WheelData, int>();
+        foreach (var w in wheels)
+        {
+            w.OnChangeHitCallback = (who, _) => calls[(WheelData)who] = calls.GetValueOrDefault((WheelData)who) + 1;
+        }
+
         kart.Transform.Position += new Vector3(0f, 30f, 0f);
         _world.Host.Step(24, frame);
+
+        // Leaving the ground is one change per wheel, told once.
+        Assert.All(wheels, w => Assert.Equal(1, calls.GetValueOrDefault(w)));
         Assert.All(wheels, w =>
         {
             Assert.Equal(ComponentWheelGraphics.AirSuspention, w.CurSuspention, 4);
@@ -105,6 +115,45 @@ public sealed class WheelGraphicsScene : IDisposable
         _world.Host.Step(20, frame);
         Assert.NotEqual(at, kart.Transform.Position);
         Assert.Equal(poses, wheels.Select(w => (w.Graphic!.LocalRotation, w.Parent!.LocalRotation, w.CurSuspention)).ToList());
+        Assert.All(wheels, w => Assert.Equal(1, calls.GetValueOrDefault(w)));
+    }
+
+    [Fact]
+    public void The_track_colour_changing_under_the_kart_is_told_by_the_rear_wheels_only()
+    {
+        const float frame = 1f / 144f;
+        var kart = Drive(frame);
+        var envMaps = TrackEnvMapManager.Instance;
+        var map = envMaps.GetEnvMap(TrackEnvMapType.Effect);
+        if (map is null)
+        {
+            map = new GameObject("EnvMap_Effect").AddComponent<TrackEnvMap>();
+            envMaps.SetEnvMap(map, TrackEnvMapType.Effect);
+        }
+
+        var red = new Color(1f, 0f, 0f, 1f);
+        var green = new Color(0f, 1f, 0f, 1f);
+        var texture = new Texture2D(1, 1);
+        texture.SetPixel(0, 0, red);
+        map.texture = texture;
+        _world.Host.Step(3, frame);
+        Assert.All(kart.WheelRList, w => Assert.Equal(red, w.TrackEnvCurrentColor));
+
+        var calls = new Dictionary<WheelData, int>();
+        var wheels = kart.WheelFList.Concat(kart.WheelRList).ToList();
+        foreach (var w in wheels)
+        {
+            w.OnChangeHitCallback = (who, _) => calls[(WheelData)who] = calls.GetValueOrDefault((WheelData)who) + 1;
+        }
+
+        texture.SetPixel(0, 0, green);
+        _world.Host.Step(1, frame);
+        Assert.All(kart.WheelRList, w => Assert.Equal(1, calls.GetValueOrDefault(w)));
+        Assert.All(kart.WheelFList, w => Assert.Equal(0, calls.GetValueOrDefault(w)));
+
+        // The same colour the next frame is no change.
+        _world.Host.Step(1, frame);
+        Assert.All(kart.WheelRList, w => Assert.Equal(1, calls.GetValueOrDefault(w)));
     }
 
     private ActorUser Drive(float frame)
