@@ -28,7 +28,7 @@ public sealed class WheelGraphicsScene : IDisposable
     [InlineData(20f, -1f, true, DirectionType.LEFT, 10f)]
     [InlineData(20f, 1f, true, DirectionType.RIGHT, -10f)]
     public void The_front_wheels_head_for_the_steering_shown_larger_and_lean_into_a_drift(float max, float steer, bool drifting, DirectionType side, float expected) =>
-        Assert.Equal(expected, ComponentWheelGraphics.SteerTarget(max, steer, drifting, side), 3);
+        Assert.Equal(expected, ComponentWheelGraphics.SteerTarget(max, steer, drifting, side), 1e-4f);
 
     [Theory]
     [InlineData(0f, 30f, 0.02f, 30f)]
@@ -37,7 +37,7 @@ public sealed class WheelGraphicsScene : IDisposable
     [InlineData(10f, -10f, 0.005f, 5f)]
     [InlineData(10f, -10f, 0f, 10f)]
     public void The_shown_angle_reaches_its_target_in_one_frame_at_fifty_a_second_or_slower(float previous, float target, float dt, float expected) =>
-        Assert.Equal(expected, ComponentWheelGraphics.SmoothSteer(previous, target, dt), 3);
+        Assert.Equal(expected, ComponentWheelGraphics.SmoothSteer(previous, target, dt), 1e-4f);
 
     [Fact]
     public void A_driven_kart_turns_its_front_wheels_by_its_steering_every_frame()
@@ -52,7 +52,7 @@ public sealed class WheelGraphicsScene : IDisposable
             var expected = ComponentWheelGraphics.SteerTarget(max, kart.Driving.CurSteer, kart.GetActorState(eActorState.DRIFT_ON), kart.Driving.DriftDirection);
             foreach (var wheel in kart.WheelFList)
             {
-                Assert.Equal(expected, SignedYaw(wheel.Parent!.LocalRotation), 1);
+                Assert.Equal(expected, SignedYaw(wheel.Parent!.LocalRotation), 0.05f);
             }
 
             steered += Math.Abs(expected) > 1f ? 1 : 0;
@@ -60,6 +60,19 @@ public sealed class WheelGraphicsScene : IDisposable
 
         Assert.True(steered > 10, $"the kart steered in {steered} of 150 frames");
         Assert.All(kart.WheelRList, w => Assert.Equal(0f, SignedYaw(w.Parent!.LocalRotation), 3));
+
+        // Placed at a start again, the kart shows straight wheels until it steers.
+        var shown = kart.FindComponent<ComponentWheelGraphics>()!;
+        for (var i = 0; i < 500 && Math.Abs(shown.PreSteerAngle) < 1f; i++)
+        {
+            _world.Host.Step(1, frame);
+        }
+
+        Assert.True(Math.Abs(shown.PreSteerAngle) >= 1f, "the wheels show a turn");
+
+        kart.ReadyStateCallback!.Invoke();
+        Assert.Equal(0f, shown.PreSteerAngle);
+        Assert.All(kart.WheelFList, w => Assert.Equal(Quaternion.Identity, w.Parent!.LocalRotation));
     }
 
     [Fact]
