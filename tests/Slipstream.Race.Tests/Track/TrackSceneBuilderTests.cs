@@ -279,6 +279,17 @@ public sealed class TrackSceneBuilderTests : IDisposable
     }
 
     [Fact]
+    public void A_reset_zones_refusal_names_its_waypoint_with_a_plain_minus_in_a_culture_that_writes_another()
+    {
+        using var place = new ProcessZoneAndCulture("Europe/Stockholm", "sv-SE");
+        var json = """{"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"points":[{"position":[0,0,0]},{"position":[30,0,0]}]}],"triggers":[{"name":"Z","position":[0,0,0],"size":[1,1,1],"reset":{"waypoint":-1}}]}""";
+
+        var error = Assert.Throws<ContentFormatException>(() => TrackFile.Read(Encoding.UTF8.GetBytes(json)));
+
+        Assert.Contains("names waypoint -1,", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_track_file_with_its_lists_stored_as_null_still_builds()
     {
         var track = TrackFile.Read(Encoding.UTF8.GetBytes("""

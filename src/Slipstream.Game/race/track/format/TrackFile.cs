@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Slipstream.Game.Race.Track.Format;
 
 /// <summary>Reads and writes track descriptions, rejecting anything that would build a broken or huge scene.</summary>
@@ -108,8 +110,8 @@ public static class TrackFile
             {
                 // A reset zone's waypoint must exist, or the kart it puts back would have nowhere to go.
                 var onShortcut = reset.Shortcut >= 0;
-                Require(reset.Shortcut >= -1 && reset.Shortcut < (track.Shortcuts?.Count ?? 0), $"The reset zone '{trigger.Name}' names shortcut {reset.Shortcut}, which the track does not have");
-                Require(reset.Waypoint >= 0 && reset.Waypoint <= (onShortcut ? MaxWaypoints : waypoints), $"The reset zone '{trigger.Name}' names waypoint {reset.Waypoint}, which the road does not have");
+                Require(reset.Shortcut >= -1 && reset.Shortcut < (track.Shortcuts?.Count ?? 0), string.Create(CultureInfo.InvariantCulture, $"The reset zone '{trigger.Name}' names shortcut {reset.Shortcut}, which the track does not have"));
+                Require(reset.Waypoint >= 0 && reset.Waypoint <= (onShortcut ? MaxWaypoints : waypoints), string.Create(CultureInfo.InvariantCulture, $"The reset zone '{trigger.Name}' names waypoint {reset.Waypoint}, which the road does not have"));
             }
         }
 
