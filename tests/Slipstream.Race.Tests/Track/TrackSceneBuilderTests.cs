@@ -8,6 +8,7 @@ using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Track;
 using Slipstream.Game.Race.Track.Format;
+using Slipstream.Game.Race.Track.Objects;
 
 namespace Slipstream.Game.Tests.Race.Track;
 
@@ -192,6 +193,52 @@ public sealed class TrackSceneBuilderTests : IDisposable
     }
 
     [Fact]
+    public void Reset_zones_read_from_the_file_get_a_reset_trigger_with_their_waypoint_and_the_other_zones_none()
+    {
+        var track = Loop() with
+        {
+            Triggers =
+            [
+                .. Loop().Triggers,
+                new TrackTriggerRecord("ResetZone_0", [20, -3, 20], [10, 2, 10]) { Reset = new TrackResetRecord(4) },
+                new TrackTriggerRecord("ResetZone_1", [20, -3, 30], [10, 2, 10]) { Reset = new TrackResetRecord(3, Shortcut: 0) },
+            ],
+        };
+        var read = TrackFile.Read(TrackFile.Write(track));
+        SceneManager.Register("Track_Test", scene => TrackSceneBuilder.Build(read, scene));
+        SceneManager.LoadScene("Track_Test");
+
+        var main = GameObject.Find("ResetZone_0")!.GetComponent<ResetTrigger>()!;
+        var shortcut = GameObject.Find("ResetZone_1")!.GetComponent<ResetTrigger>()!;
+        Assert.Equal((4, false, -1), (main._resetWayPoint, main._isShortcutWayPoint, main._shortcutIndex));
+        Assert.Equal((3, true, 0), (shortcut._resetWayPoint, shortcut._isShortcutWayPoint, shortcut._shortcutIndex));
+        Assert.Equal(Trigger, main.GameObject.Layer);
+        Assert.True(main.GetComponent<BoxCollider>()!.IsTrigger);
+        Assert.Null(GameObject.Find("SlowZone_0")!.GetComponent<ResetTrigger>());
+    }
+
+    [Fact]
+    public void The_ovals_reset_zone_lies_off_the_road_and_its_podium_and_puts_karts_back_at_the_east_end()
+    {
+        var oval = TrackFile.Read(TrackFile.Write(Slipstream.Content.SampleTracks.OvalTrack()));
+        SceneManager.Register(oval.Name, scene => TrackSceneBuilder.Build(oval, scene));
+        SceneManager.LoadScene(oval.Name);
+
+        var zone = GameObject.Find(Slipstream.Content.SampleTracks.OvalResetZone)!;
+        var trigger = zone.GetComponent<ResetTrigger>()!;
+        Assert.Equal((Slipstream.Content.SampleTracks.OvalResetWaypoint, false), (trigger._resetWayPoint, trigger._isShortcutWayPoint));
+        var box = zone.GetComponent<BoxCollider>()!.Bounds;
+        var waypoints = GameObject.Find("RoadCreatorRoot")!.Transform.Find("Main")!.Find("WaypointHolderRoot")!;
+        var road = Enumerable.Range(0, waypoints.ChildCount).Select(i => waypoints.GetChild(i).Position).ToList();
+
+        // Every waypoint with the road's half width around it stays clear of the zone, and so do the podium stands.
+        Assert.All(road, p => Assert.False(box.Intersects(new Bounds(p, new Vector3(14f, 4f, 14f))), $"the zone reaches the road at {p}"));
+        Assert.All(oval.Podium, p => Assert.False(box.Intersects(new Bounds(new Vector3(p.Position[0], p.Position[1], p.Position[2]), new Vector3(3f, 4f, 3f)))));
+        var back = road[trigger._resetWayPoint];
+        Assert.True(back.X > 90f && MathF.Abs(back.Z) < 15f, $"waypoint {trigger._resetWayPoint} is at {back}");
+    }
+
+    [Fact]
     public void A_track_round_trips_through_its_file()
     {
         var copy = TrackFile.Read(TrackFile.Write(Loop()));
@@ -220,12 +267,26 @@ public sealed class TrackSceneBuilderTests : IDisposable
     [InlineData("""{"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"widthRanges":[{"startPoint":0,"endPoint":3,"curveRange":1,"mainL":[[0]],"mainR":[[0,1]],"sideL":[[0,1]],"sideR":[[0,1]]}],"points":[{"position":[0,0,0]},{"position":[1,0,0]}]}]}""", "keys of [time, value]")]
     [InlineData("""{"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"textures":[{"districts":[[5,2]],"fxSerialNo":1}],"points":[{"position":[0,0,0]},{"position":[1,0,0]}]}]}""", "bad district")]
     [InlineData("""{"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"points":[{"position":[0,0,0]},{"position":[1,0,0]}]}],"flightPaths":{"closed":false,"main":[{"position":[0,0,0]},{"position":[1,0,0]}],"shortcuts":[[{"position":[0,0,0]},{"position":[1,0,0]}]]}}""", "more shortcut flight paths")]
+    [InlineData("""{"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"points":[{"position":[0,0,0]},{"position":[30,0,0]}]}],"triggers":[{"name":"Z","position":[0,0,0],"size":[1,1,1],"reset":{"waypoint":5}}]}""", "names waypoint 5")]
+    [InlineData("""{"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"points":[{"position":[0,0,0]},{"position":[30,0,0]}]}],"triggers":[{"name":"Z","position":[0,0,0],"size":[1,1,1],"reset":{"waypoint":-1}}]}""", "names waypoint -1")]
+    [InlineData("""{"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"points":[{"position":[0,0,0]},{"position":[30,0,0]}]}],"triggers":[{"name":"Z","position":[0,0,0],"size":[1,1,1],"reset":{"waypoint":1,"shortcut":0}}]}""", "names shortcut 0")]
     [InlineData("""{"format":9}""", "format 9")]
     [InlineData("""[1,2""", "not valid JSON")]
     public void Malformed_track_files_fail_with_the_reason(string json, string reason)
     {
         var error = Assert.Throws<ContentFormatException>(() => TrackFile.Read(Encoding.UTF8.GetBytes(json)));
         Assert.Contains(reason, error.Message);
+    }
+
+    [Fact]
+    public void A_reset_zones_refusal_names_its_waypoint_with_a_plain_minus_in_a_culture_that_writes_another()
+    {
+        using var place = new ProcessZoneAndCulture("Europe/Stockholm", "sv-SE");
+        var json = """{"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"points":[{"position":[0,0,0]},{"position":[30,0,0]}]}],"triggers":[{"name":"Z","position":[0,0,0],"size":[1,1,1],"reset":{"waypoint":-1}}]}""";
+
+        var error = Assert.Throws<ContentFormatException>(() => TrackFile.Read(Encoding.UTF8.GetBytes(json)));
+
+        Assert.Contains("names waypoint -1,", error.Message, StringComparison.Ordinal);
     }
 
     [Fact]

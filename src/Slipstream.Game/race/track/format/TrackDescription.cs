@@ -122,8 +122,15 @@ public sealed record TrackPointRecord(float[] Position, float Yaw = 0f, int Team
 /// </summary>
 public sealed record TrackGimmickRecord(string Type, float[] Position, float Yaw = 0f, float[]? Size = null, string? Tag = null, string? Set = null);
 
-/// <summary>A box trigger zone: its name, centre, size, yaw and the tag the game reacts to.</summary>
-public sealed record TrackTriggerRecord(string Name, float[] Position, float[] Size, float Yaw = 0f, string? Tag = null);
+/// <summary>
+/// A box trigger zone: its name, centre, size, yaw and the tag the game reacts to; with <see cref="Reset"/> it is a
+/// reset zone that puts a kart entering it back on the road.
+/// </summary>
+public sealed record TrackTriggerRecord(string Name, float[] Position, float[] Size, float Yaw = 0f, string? Tag = null)
+{
+    /// <summary>Where a kart entering the zone respawns; none for the other zones.</summary>
+    public TrackResetRecord? Reset { get; init; }
+}
 
 /// <summary>Material addresses per surface kind; a shortcut without its own takes the road's.</summary>
 public sealed record TrackMaterialsRecord(string? Road = null, string? Shortcut = null, string? Fence = null, string? Ground = null);

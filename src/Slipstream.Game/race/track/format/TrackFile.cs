@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Slipstream.Game.Race.Track.Format;
 
 /// <summary>Reads and writes track descriptions, rejecting anything that would build a broken or huge scene.</summary>
@@ -104,6 +106,13 @@ public static class TrackFile
             Require(trigger is not null && !string.IsNullOrWhiteSpace(trigger.Name) && IsVector(trigger.Position) && float.IsFinite(trigger.Yaw), "Every trigger needs a name, a position and a finite yaw");
             Require(IsSize(trigger!.Size), $"The trigger '{trigger.Name}' needs a size [x, y, z] above 0");
             Require(IsTag(trigger.Tag), $"The trigger '{trigger.Name}' has a bad tag");
+            if (trigger.Reset is { } reset)
+            {
+                // A reset zone's waypoint must exist, or the kart it puts back would have nowhere to go.
+                var onShortcut = reset.Shortcut >= 0;
+                Require(reset.Shortcut >= -1 && reset.Shortcut < (track.Shortcuts?.Count ?? 0), string.Create(CultureInfo.InvariantCulture, $"The reset zone '{trigger.Name}' names shortcut {reset.Shortcut}, which the track does not have"));
+                Require(reset.Waypoint >= 0 && reset.Waypoint <= (onShortcut ? MaxWaypoints : waypoints), string.Create(CultureInfo.InvariantCulture, $"The reset zone '{trigger.Name}' names waypoint {reset.Waypoint}, which the road does not have"));
+            }
         }
 
         if (track.Materials is { } materials)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Track.Objects;
 
 namespace Slipstream.Game.Race.Track.Format;
 
@@ -11,7 +12,8 @@ namespace Slipstream.Game.Race.Track.Format;
 /// (one <see cref="ShortcutCreator"/> each), "FlightPathRoot" ("FlightPathMain" and "FlightPathShortcut_k"),
 /// "FenceRoot", the "TrackManager" with its start grids ("@StartPointRoot": "StartPoint", "TeamStartPoint"/"Team1",
 /// "Team2") and item-box spawn points ("@AIStartPointRoot"/"StartPoint"), "@PodiumPointRoot" (single and team podiums with their "n/CharPos" and the camera point),
-/// "TrackGimmickRoot" (one child per gimmick set, "DefaultType" always), "TrackTriggerRoot", "CameraPointRoot" and the
+/// "TrackGimmickRoot" (one child per gimmick set, "DefaultType" always), "TrackTriggerRoot" (reset zones carry their
+/// <see cref="ResetTrigger"/>), "CameraPointRoot" and the
 /// "Ground". Surfaces get their mesh, a renderer, a static mesh collider and the game's layer for their kind; gimmicks
 /// with a size and trigger zones get trigger boxes standing on their position.
 /// </summary>
@@ -126,6 +128,13 @@ public static class TrackSceneBuilder
             marker.Type = record.Tag ?? "";
             marker.Size = TrackPaths.ToVector(record.Size);
             AddTrigger(marker.GameObject, marker.Size, record.Tag);
+            if (record.Reset is { } reset)
+            {
+                var zone = marker.GameObject.AddComponent<ResetTrigger>();
+                zone._resetWayPoint = reset.Waypoint;
+                zone._isShortcutWayPoint = reset.Shortcut >= 0;
+                zone._shortcutIndex = reset.Shortcut;
+            }
         }
 
         var cameraRoot = new GameObject(CameraPointRoot);
