@@ -16,12 +16,6 @@ public static class SampleTracks
     /// <summary>The tag of a lesson's spot on the tutorial stage; the spot's name is its lesson's event.</summary>
     public const string TutorialTriggerTag = "TRIGGER_TUTORIAL";
 
-    /// <summary>The oval's reset zone, a box over the east half of the infield.</summary>
-    public const string OvalResetZone = "ResetZone_0";
-
-    /// <summary>The main-road waypoint the oval's reset zone puts a kart back at: a quarter lap on, the east end.</summary>
-    public const int OvalResetWaypoint = 15;
-
     /// <summary>The road effect of the grass verges (a dust trail).</summary>
     public const int VergeFx = 1;
 
@@ -70,12 +64,7 @@ public static class SampleTracks
             // Two rows of item boxes across the road, one at each end of the oval.
             ItemBoxes = [.. Row(new Vector3(a, 0f, 0f), Vector3.UnitX, 4, 3f), .. Row(new Vector3(-a, 0f, 0f), Vector3.UnitX, 4, 3f)],
             Gimmicks = [new TrackGimmickRecord("GimmickBooster", [0f, 0.1f, b], -90f, [6f, 1f, 4f], "GIMMICK_TRIGGER")],
-            Triggers =
-            [
-                new TrackTriggerRecord("BoostPad_0", [a, 0f, -20f], [6f, 1f, 3f], 0f, "TRIGGER_BOOST_TYPE1"),
-                // A kart thrown over the fence into the infield goes back to the road at the oval's east end.
-                new TrackTriggerRecord(OvalResetZone, [60f, 0f, 0f], [30f, 2f, 30f]) { Reset = new TrackResetRecord(OvalResetWaypoint) },
-            ],
+            Triggers = [new TrackTriggerRecord("BoostPad_0", [a, 0f, -20f], [6f, 1f, 3f], 0f, "TRIGGER_BOOST_TYPE1")],
             Materials = Materials,
             // The minimap covers the oval and its verges, a metre to a pixel.
             Minimap = new TrackMinimapRecord([0f, 0f], [240f, 130f], [240, 130]),

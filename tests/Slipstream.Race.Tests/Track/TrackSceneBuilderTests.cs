@@ -218,27 +218,6 @@ public sealed class TrackSceneBuilderTests : IDisposable
     }
 
     [Fact]
-    public void The_ovals_reset_zone_lies_off_the_road_and_its_podium_and_puts_karts_back_at_the_east_end()
-    {
-        var oval = TrackFile.Read(TrackFile.Write(Slipstream.Content.SampleTracks.OvalTrack()));
-        SceneManager.Register(oval.Name, scene => TrackSceneBuilder.Build(oval, scene));
-        SceneManager.LoadScene(oval.Name);
-
-        var zone = GameObject.Find(Slipstream.Content.SampleTracks.OvalResetZone)!;
-        var trigger = zone.GetComponent<ResetTrigger>()!;
-        Assert.Equal((Slipstream.Content.SampleTracks.OvalResetWaypoint, false), (trigger._resetWayPoint, trigger._isShortcutWayPoint));
-        var box = zone.GetComponent<BoxCollider>()!.Bounds;
-        var waypoints = GameObject.Find("RoadCreatorRoot")!.Transform.Find("Main")!.Find("WaypointHolderRoot")!;
-        var road = Enumerable.Range(0, waypoints.ChildCount).Select(i => waypoints.GetChild(i).Position).ToList();
-
-        // Every waypoint with the road's half width around it stays clear of the zone, and so do the podium stands.
-        Assert.All(road, p => Assert.False(box.Intersects(new Bounds(p, new Vector3(14f, 4f, 14f))), $"the zone reaches the road at {p}"));
-        Assert.All(oval.Podium, p => Assert.False(box.Intersects(new Bounds(new Vector3(p.Position[0], p.Position[1], p.Position[2]), new Vector3(3f, 4f, 3f)))));
-        var back = road[trigger._resetWayPoint];
-        Assert.True(back.X > 90f && MathF.Abs(back.Z) < 15f, $"waypoint {trigger._resetWayPoint} is at {back}");
-    }
-
-    [Fact]
     public void A_track_round_trips_through_its_file()
     {
         var copy = TrackFile.Read(TrackFile.Write(Loop()));
