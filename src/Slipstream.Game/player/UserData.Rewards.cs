@@ -134,6 +134,19 @@ public sealed partial class UserData
         UserGoodsInfo.SetStartData(info);
     }
 
+    /// <summary>The balance a lobby answer carries becomes the player's, and every view of the money redraws.</summary>
+    public void TakeBalance(UserCurrency currency)
+    {
+        if (UserInfo is not { } info)
+        {
+            return;
+        }
+
+        (info.Currency ??= new()).Copy(currency);
+        UserGoodsInfo.SetStartData(info);
+        RaiseChangeUserInfo();
+    }
+
     /// <summary>Gives back the stickers of a withdrawn trade, without duplicate points.</summary>
     public void ReturnSticker(List<RewardInfo>? rewardInfoList)
     {

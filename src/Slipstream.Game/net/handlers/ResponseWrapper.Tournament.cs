@@ -52,11 +52,9 @@ public sealed partial class ResponseWrapper
         switch (packet.Result)
         {
             case Result.Success:
-                if (packet.Currency is { } currency && user.UserInfo is { } info)
+                if (packet.Currency is { } currency)
                 {
-                    (info.Currency ??= new()).Copy(currency);
-                    user.UserGoodsInfo.SetStartData(info);
-                    user.RaiseChangeUserInfo();
+                    user.TakeBalance(currency);
                 }
 
                 user.UpdateTournamentScheduleInfo(packet.TournamentScheduleSN, packet.CurApplicantCnt, packet.TotalPrize, joined: true);
@@ -81,11 +79,9 @@ public sealed partial class ResponseWrapper
         switch (packet.Result)
         {
             case Result.Success:
-                if (packet.Currency is { } currency && user.UserInfo is { } info)
+                if (packet.Currency is { } currency)
                 {
-                    (info.Currency ??= new()).Copy(currency);
-                    user.UserGoodsInfo.SetStartData(info);
-                    user.RaiseChangeUserInfo();
+                    user.TakeBalance(currency);
                 }
 
                 user.UpdateTournamentScheduleInfo(packet.TournamentScheduleSN, packet.CurApplicantCnt, packet.TotalPrize, joined: false);
