@@ -18,6 +18,9 @@ public sealed class TwoClientsPlacedKindsScene : ItemKindsRace
         (TrackItemType.Bubble_Wave, 25, On.Target, "ITEM_LOCK"),
     ];
 
+    /// <summary>The meteor's cookies catch only the karts that drive into them, which the racers behind miss now and then.</summary>
+    protected override int Attempts => 5;
+
     /// <summary>The cookies lie ahead of their user for the karts behind: the player ahead gets them.</summary>
     protected override int Choose(TrackItemType kind, RaceReportKart first, RaceReportKart second) =>
         kind is TrackItemType.Cookie_Meteor or TrackItemType.Cookie_Trap ? (first.Rank >= second.Rank ? 1 : 0) : base.Choose(kind, first, second);

@@ -50,6 +50,12 @@ public sealed class TwoClientsRollingKindsScene : ItemKindsRace
     /// </summary>
     private const float KartReach = 3.5f;
 
+    /// <summary>
+    /// The ball picks its kart only at the launch and at a fence strike, and on the oval's narrow road each strike turns
+    /// it back across the road line: about every other ball rolls past the kart ahead or dies before it reaches it.
+    /// </summary>
+    protected override int Attempts => 6;
+
     protected override (TrackItemType Kind, int Serial, On On, string? Flag)[] Kinds =>
     [
         (TrackItemType.Bowling_Ball, 4, On.Target, "GIMMICK_IMMUNE"),
