@@ -1,12 +1,15 @@
+using Slipstream.Game.Presentation.Effects;
+
 namespace Slipstream.Content;
 
 /// <summary>
 /// The race presentation's sample assets: the announcer's voice clips (under their channels' folders, as the sound
-/// manager asks for them), for the "Narrator" rows that name them.
+/// manager asks for them), for the "Narrator" rows that name them; the skid marks' object.
 /// </summary>
 public static class PresentationContent
 {
     public const string SoundBundle = "sounds";
+    public const string EffectsBundle = "effects";
 
     public static void Add(ContentPack pack)
     {
@@ -20,5 +23,7 @@ public static class PresentationContent
         {
             pack.Add(SoundBundle, $"sounds/{channel}/{name}.ogg", AssetTypes.AudioClip, wav);
         }
+
+        pack.Add(EffectsBundle, KartSkidMark.Address, AssetTypes.Template, SampleContent.TemplateEntry(KartSkidMark.Address));
     }
 }

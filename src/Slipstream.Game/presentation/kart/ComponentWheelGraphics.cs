@@ -13,9 +13,10 @@ namespace Slipstream.Game.Presentation.Kart;
 /// them here. Front wheels steer (smoothed, with the drift's lean towards its side), every wheel rolls with its ground
 /// speed and sits at its suspension offset; a wheel in the air relaxes towards the hanging offset. On the same pass
 /// each wheel tells its ground effects (through <see cref="WheelData.OnChangeHitCallback"/>) when what it touches
-/// changes: grounding, the road's effect section, and for a rear wheel the track's colour under it.
+/// changes: grounding, the road's effect section, and for a rear wheel the track's colour under it. The focused kart's
+/// rear wheels also leave skid marks while it drifts (<see cref="SkidGraphic"/>).
 /// </summary>
-public sealed class ComponentWheelGraphics : ComponentBase, IUpdate
+public sealed partial class ComponentWheelGraphics : ComponentBase, IUpdate
 {
     public const float SkidMarkXSpeed = 1.0f;
     public const float SkidMarkIntencityMax = 15.0f;
@@ -41,6 +42,7 @@ public sealed class ComponentWheelGraphics : ComponentBase, IUpdate
         _maxRotationAngle = RaceConstants.Get(ConstantType.MaxRotationAngle);
         if (User is { } user)
         {
+            _skidGraphic = new SkidGraphic(user);
             user.ReadyStateCallback -= ResetWheel;
             user.ReadyStateCallback += ResetWheel;
         }
@@ -122,7 +124,15 @@ public sealed class ComponentWheelGraphics : ComponentBase, IUpdate
         var onShortcut = user.TrackData?.IsOnShortcut ?? false;
         foreach (var wheel in user.WheelRList)
         {
-            Sample(wheel, bodyVelocity, envMaps);
+            if (Sample(wheel, bodyVelocity, envMaps) is { } hit)
+            {
+                _skidGraphic?.Update(wheel.PositionType, hit);
+            }
+            else
+            {
+                _skidGraphic?.Stop(wheel.PositionType);
+            }
+
             var fxNo = onShortcut ? 0 : track?.GetRoadFxSerialNo(waypoint, RoadType(wheel.CurGroundTag)) ?? -1;
             Detect(wheel, fxNo, skillShown, colourCounts: true);
             Pose(wheel, suspensionHeld);
@@ -130,8 +140,9 @@ public sealed class ComponentWheelGraphics : ComponentBase, IUpdate
         }
     }
 
-    /// <summary>What is under the wheel: the suspension closes half its gap to the contact (or to the hanging offset).</summary>
-    private static void Sample(WheelData wheel, Vector3 groundSpeed, TrackEnvMapManager? envMaps)
+    /// <summary>What is under the wheel: the suspension closes half its gap to the contact (or to the hanging offset); the
+    /// contact, none in the air.</summary>
+    private static WheelHit? Sample(WheelData wheel, Vector3 groundSpeed, TrackEnvMapManager? envMaps)
     {
         wheel.TrackEnvPreColor = wheel.TrackEnvCurrentColor;
         if (wheel.Collider.Collider is { } collider && collider.GetGroundHit(out var hit))
@@ -142,13 +153,13 @@ public sealed class ComponentWheelGraphics : ComponentBase, IUpdate
             wheel.CurGroundTag = hit.Collider?.Tag ?? "";
             var at = wheel.Parent?.Position ?? collider.Transform.Position;
             wheel.TrackEnvCurrentColor = envMaps?.GetEnvColor(TrackEnvMapType.Effect, at) ?? default;
+            return hit;
         }
-        else
-        {
-            wheel.CurGroundTag = "";
-            wheel.CurSuspention += (AirSuspention - wheel.CurSuspention) * SuspentionLerpRatio;
-            wheel.TrackEnvCurrentColor = default;
-        }
+
+        wheel.CurGroundTag = "";
+        wheel.CurSuspention += (AirSuspention - wheel.CurSuspention) * SuspentionLerpRatio;
+        wheel.TrackEnvCurrentColor = default;
+        return null;
     }
 
     /// <summary>The road part a ground tag names: 0 the main road, 1 and 2 its left and right sides, -1 anything else.</summary>

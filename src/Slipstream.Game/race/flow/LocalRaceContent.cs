@@ -45,6 +45,7 @@ public static class LocalRaceContent
         TrackAsset.RegisterLoader();
         KartTemplates.Register();
         InGameMiscellaneousManager.RegisterTemplates();
+        Templates.Register(Presentation.Effects.KartSkidMark.Address, Presentation.Effects.KartSkidMark.BuildTemplate);
     }
 
     /// <summary>Loads a track as the active scene; false (with the reason logged) when it cannot be.</summary>

@@ -1,3 +1,4 @@
+using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Presentation.Kart;
 using Slipstream.Game.Protocol.Records.Enums;
@@ -169,6 +170,62 @@ public sealed class WheelGraphicsScene : IDisposable
         Assert.All(kart.WheelRList, w => Assert.Equal(1, calls.GetValueOrDefault(w)));
     }
 
+    [Fact]
+    public void Only_the_focused_kart_leaves_skid_marks_while_it_drifts_and_its_trails_break_when_the_drift_ends()
+    {
+        const float frame = 1f / 60f;
+
+        // The skid-mark object comes from the content catalog, as in the game once its content is installed.
+        var gate = EngineResourceSources.CatalogGate;
+        EngineResourceSources.CatalogGate = static () => true;
+        using var _ = new Restore(() => EngineResourceSources.CatalogGate = gate);
+        var host = _world.Prepare(1, 2, withPlayer: false);
+        var followed = RaceStorage.UserRankList[0];
+        var other = RaceStorage.UserRankList[1];
+
+        // A spectator's camera follows the first computer kart when the karts' wheels are set up.
+        RaceStorage.MyInfo.MyType = UserType.Spectator;
+        RaceStorage.Session.FollowCameraTargetActor = followed;
+        foreach (var kart in new[] { followed, other })
+        {
+            kart.FindComponent<ComponentWheelGraphics>()!.Init();
+        }
+
+        Assert.Null(other.FindComponent<ComponentWheelGraphics>()!.Skid!.Marks);
+        var marks = followed.FindComponent<ComponentWheelGraphics>()!.Skid!.Marks;
+        Assert.NotNull(marks);
+        _world.Host.Run(() =>
+        {
+            LocalRace.Go(host);
+            return Task.CompletedTask;
+        });
+
+        // Frames of a drift add one section per grounded rear wheel; the others add none and break the trails.
+        int drifting = 0, steady = 0;
+        for (var i = 0; i < 60 * 60 && (drifting < 30 || steady < 30); i++)
+        {
+            var before = marks.NumMarks;
+            _world.Host.Step(1, frame);
+            var added = marks.NumMarks - before;
+            var grounded = followed.WheelRList.Count(w => w.Collider.isGrounded);
+            if (followed.GetActorState(eActorState.DRIFT_ON) && !followed.GetActorState(eActorState.DRIFT_ACTION_ON))
+            {
+                drifting++;
+                Assert.Equal(grounded, added);
+            }
+            else
+            {
+                steady++;
+                Assert.Equal(0, added);
+                Assert.All(followed.WheelRList, w => Assert.Equal(-1, w.LastSkidmark));
+            }
+        }
+
+        Assert.True(drifting >= 30, $"the followed kart drifted in {drifting} frames");
+        Assert.True(marks.QuadCount > 0, "the drift left marks on the road");
+        Assert.All(other.WheelRList, w => Assert.Equal(-1, w.LastSkidmark));
+    }
+
     private ActorUser Drive(float frame)
     {
         var host = _world.Prepare(1, 1, withPlayer: false);
@@ -183,6 +240,11 @@ public sealed class WheelGraphicsScene : IDisposable
         Assert.NotEmpty(kart.WheelFList);
         Assert.NotEmpty(kart.WheelRList);
         return kart;
+    }
+
+    private sealed class Restore(Action undo) : IDisposable
+    {
+        public void Dispose() => undo();
     }
 
     /// <summary>The yaw of a steering node in degrees, -180..180.</summary>

@@ -1,0 +1,217 @@
+using System.Numerics;
+using Slipstream.Game.Core;
+
+namespace Slipstream.Game.Presentation.Effects;
+
+/// <summary>
+/// The skid marks a drifting kart's rear wheels leave on the road: a ring of mark sections, each joined to the previous
+/// section of its wheel's trail, drawn as one mesh of quads that darken with each section's intensity. The ring never
+/// grows: after <see cref="MaxMarks"/> sections the oldest are overwritten and their quads vanish. The mesh is built
+/// again after the frame's updates, only in a frame that added a section, into arrays made once for the ring's largest mesh.
+/// </summary>
+public sealed class KartSkidMark : MonoBehaviour
+{
+    public const string Folder = ConstPath.SKID_MARK;
+    public const string PrefabName = "SkidMark";
+    /// <summary>The template's address: the folder's first part in lower case, as every address.</summary>
+    public const string Address = "effects/SkidMark/" + PrefabName + ".prefab";
+
+    /// <summary>Sections the ring holds.</summary>
+    public const int MaxMarks = 256;
+
+    /// <summary>Width of a trail, in metres.</summary>
+    public const float MarkWidth = 0.2f;
+
+    /// <summary>Metres a section is lifted along the ground's normal, so that it does not flicker into the road.</summary>
+    public const float GroundOffset = 0.07f;
+
+    /// <summary>Metres a section must be from its predecessor to set a new direction.</summary>
+    private const float CrawlDistance = 0.02f;
+
+    private readonly markSection[] _skidMarks = new markSection[MaxMarks];
+
+    // The mesh's arrays, made once for every quad the ring can draw; a build fills the front with the drawn quads.
+    private readonly Vector3[] _vertices = new Vector3[MaxMarks * 4];
+    private readonly Vector3[] _normals = new Vector3[MaxMarks * 4];
+    private readonly Vector4[] _tangents = new Vector4[MaxMarks * 4];
+    private readonly Color[] _colors = new Color[MaxMarks * 4];
+    private readonly Vector2[] _uvs = new Vector2[MaxMarks * 4];
+    private readonly int[] _triangles = new int[MaxMarks * 6];
+
+    private MeshFilter? _meshFilter;
+    private int _numMarks;
+    private bool _skidUpdated;
+
+    /// <summary>Sections added so far: the next section's index.</summary>
+    public int NumMarks => _numMarks;
+
+    /// <summary>Quads the mesh drew at its last build.</summary>
+    public int QuadCount { get; private set; }
+
+    /// <summary>The mesh the marks are drawn with.</summary>
+    public Mesh? Mesh => _meshFilter?.SharedMesh;
+
+    /// <summary>The section in the ring slot of <paramref name="index"/>.</summary>
+    public markSection Section(int index) => _skidMarks[index % MaxMarks];
+
+    /// <summary>The skid-mark object: the mesh holder and a see-through material that reads the vertex colours' alpha.</summary>
+    [Template(Address)]
+    internal static void BuildTemplate(GameObject root)
+    {
+        root.AddComponent<MeshFilter>();
+        var renderer = root.AddComponent<MeshRenderer>();
+        if (Shader.Find(Shader.TransparentName) is { } shader)
+        {
+            renderer.SharedMaterial = new Material(shader) { Color = Color.White };
+        }
+
+        root.AddComponent<KartSkidMark>();
+    }
+
+    /// <summary>
+    /// Adds a section at a wheel's ground contact, joined to the section <paramref name="lastIndex"/> (−1 starts a new
+    /// trail); returns the new section's index for the wheel's next call, or −1 with nothing added when the intensity is
+    /// below 0. An intensity above 1 counts as 1.
+    /// </summary>
+    public int AddSkidMark(Vector3 pos, Vector3 normal, float intensity, int lastIndex)
+    {
+        intensity = MathF.Min(intensity, 1f);
+        if (intensity < 0f)
+        {
+            return -1;
+        }
+
+        var index = _numMarks;
+        ref var s = ref _skidMarks[index % MaxMarks];
+        s.normal = normal;
+        s.intensity = intensity;
+        s.pos = pos + (normal * GroundOffset);
+        s.lastIndex = lastIndex;
+        if (lastIndex != -1)
+        {
+            ref var l = ref _skidMarks[lastIndex % MaxMarks];
+            var d = s.pos - l.pos;
+
+            // A trail neither crawls nor turns back: a section too near its predecessor, or behind it, repeats it.
+            if (l.lastIndex != -1 && (d.Length() <= CrawlDistance || Angle(d, l.dir) >= 90f))
+            {
+                s.pos = l.pos;
+                s.dir = l.dir;
+            }
+            else
+            {
+                s.dir = d.Length() > 1e-5f ? Vector3.Normalize(d) : Vector3.Zero;
+            }
+
+            var cross = Vector3.Cross(s.dir, normal);
+            var side = cross.Length() > 1e-5f ? Vector3.Normalize(cross) : Vector3.Zero;
+            var half = side * (MarkWidth / 2f);
+            s.posl = s.pos + half;
+            s.posr = s.pos - half;
+            s.tangent = new Vector4(side, 1f);
+
+            // A trail's first section takes its edges from the second: the first quad has no length.
+            if (l.lastIndex == -1)
+            {
+                l.tangent = s.tangent;
+                l.posl = s.pos + half;
+                l.posr = s.pos - half;
+            }
+        }
+
+        _skidUpdated = true;
+        _numMarks++;
+        return index;
+    }
+
+    /// <summary>Builds the mesh now when a section was added since the last build (the frame's end does it by itself).</summary>
+    public void BuildMesh()
+    {
+        if (!_skidUpdated)
+        {
+            return;
+        }
+
+        _skidUpdated = false;
+        var mesh = _meshFilter?.SharedMesh;
+        var quads = 0;
+        var slots = Math.Min(_numMarks, MaxMarks);
+        for (var i = 0; i < slots; i++)
+        {
+            ref readonly var s = ref _skidMarks[i];
+
+            // Its predecessor still lives in the ring: it was not overwritten by a later section.
+            if (s.lastIndex == -1 || s.lastIndex <= _numMarks - MaxMarks)
+            {
+                continue;
+            }
+
+            ref readonly var l = ref _skidMarks[s.lastIndex % MaxMarks];
+            var b = quads * 4;
+            (_vertices[b], _vertices[b + 1], _vertices[b + 2], _vertices[b + 3]) = (l.posl, l.posr, s.posl, s.posr);
+            (_normals[b], _normals[b + 1], _normals[b + 2], _normals[b + 3]) = (l.normal, l.normal, s.normal, s.normal);
+            (_tangents[b], _tangents[b + 1], _tangents[b + 2], _tangents[b + 3]) = (l.tangent, l.tangent, s.tangent, s.tangent);
+            var from = new Color(0f, 0f, 0f, l.intensity);
+            var to = new Color(0f, 0f, 0f, s.intensity);
+            (_colors[b], _colors[b + 1], _colors[b + 2], _colors[b + 3]) = (from, from, to, to);
+            (_uvs[b], _uvs[b + 1], _uvs[b + 2], _uvs[b + 3]) = (new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 1f), new Vector2(1f, 1f));
+            var t = quads * 6;
+            (_triangles[t], _triangles[t + 1], _triangles[t + 2]) = (b, b + 2, b + 1);
+            (_triangles[t + 3], _triangles[t + 4], _triangles[t + 5]) = (b + 2, b + 3, b + 1);
+            quads++;
+        }
+
+        QuadCount = quads;
+        if (mesh is null)
+        {
+            return;
+        }
+
+        // The quads not drawn collapse onto the first vertex, so the mesh keeps its arrays from build to build and the
+        // bounds cover only the marks.
+        var rest = quads == 0 ? Vector3.Zero : _vertices[0];
+        _vertices.AsSpan(quads * 4).Fill(rest);
+        _colors.AsSpan(quads * 4).Clear();
+        _triangles.AsSpan(quads * 6).Clear();
+        mesh.Vertices = _vertices;
+        mesh.Normals = _normals;
+        mesh.Tangents = _tangents;
+        mesh.SetTriangles(_triangles, 0);
+        mesh.Colors = _colors;
+        mesh.Uv = _uvs;
+    }
+
+    protected override void Awake()
+    {
+        _meshFilter = GetComponent<MeshFilter>();
+        if (_meshFilter is { SharedMesh: null } filter)
+        {
+            filter.SharedMesh = new Mesh { Name = PrefabName };
+        }
+    }
+
+    protected override void LateUpdate() => BuildMesh();
+
+    /// <summary>The angle between two directions in degrees; 0 when either has no length.</summary>
+    private static float Angle(Vector3 a, Vector3 b)
+    {
+        var lengths = a.Length() * b.Length();
+        return lengths < 1e-15f ? 0f : MathF.Acos(Math.Clamp(Vector3.Dot(a, b) / lengths, -1f, 1f)) * (180f / MathF.PI);
+    }
+
+    /// <summary>One section of a trail: where it lies, its edges and darkness, and the section before it.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The mark section keeps the name the skid-mark renderer has always used.")]
+    public struct markSection
+    {
+        public Vector3 pos;
+        public Vector3 dir;
+        public Vector3 normal;
+        public Vector4 tangent;
+        public Vector3 posl;
+        public Vector3 posr;
+        public float intensity;
+
+        /// <summary>Index of the previous section of the same trail, −1 for a trail's first section.</summary>
+        public int lastIndex;
+    }
+}
