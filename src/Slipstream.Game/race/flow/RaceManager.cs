@@ -133,9 +133,10 @@ public sealed partial class RaceManager : MonoSingleton<RaceManager>, IRaceManag
         leaving?.Leave();
     }
 
+    /// <summary>The newest manager of a game runs its race: the game's race manager and its race context's alike.</summary>
     protected override void Awake()
     {
-        _instance ??= this;
+        _instance = this;
         RaceContext.Current = RaceContext.Current with { Manager = this };
     }
 
