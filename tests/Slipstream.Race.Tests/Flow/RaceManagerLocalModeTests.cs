@@ -6,7 +6,8 @@ namespace Slipstream.Game.Tests.Race.Flow;
 
 /// <summary>
 /// The race manager installed for a race run on this client alone: its states show nothing and ask no server, the
-/// race moves on only when its driver moves it, the green light's plain start, and the clock, timer and ranks it runs.
+/// race moves on only when its driver moves it, the green light's plain start, and the clock, timer and ranks it runs
+/// (its forward-only rule is among <see cref="RaceManagerTests"/>).
 /// </summary>
 public sealed class RaceManagerLocalModeTests : RaceFixture
 {
@@ -36,19 +37,6 @@ public sealed class RaceManagerLocalModeTests : RaceFixture
         Assert.IsType<RecordingBattleSender>(RaceContext.Current.Sender);
         Assert.NotSame(Sent, RaceContext.Current.Sender);
         Assert.Equal(RaceManager.RaceFixedDeltaTime, Time.FixedDeltaTime);
-    }
-
-    [Theory]
-    [MemberData(nameof(RaceManagerTests.Transitions), MemberType = typeof(RaceManagerTests))]
-    public void A_local_race_only_moves_forward_too(RaceState from, RaceState requested, RaceState expected)
-    {
-        Manager.SetRaceState(from);
-        var before = Manager.State;
-
-        Manager.SetRaceState(requested);
-
-        Assert.Equal(expected, Manager.StateType);
-        Assert.Equal(expected == from, ReferenceEquals(before, Manager.State));
     }
 
     [Fact]
