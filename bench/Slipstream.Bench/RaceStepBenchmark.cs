@@ -10,7 +10,7 @@ namespace Slipstream.Bench;
 
 /// <summary>
 /// Cost of one 1/120 s race step on the sample oval: 8 karts (7 computer karts and the player's on auto-drive) with every
-/// driving component, the steering trees, the track progress and the race host, from the sample content and tables,
+/// driving component, the steering trees, the track progress and the race manager in its local mode, from the sample content and tables,
 /// racing with their drivers' skills (each skill request granted as the battle server grants it); one frame per step,
 /// so the frame's own work is in the figure too. Printed against the race's 1 ms step budget and
 /// against the bare physics step of "physics-step", with the bytes a step allocates once the field has settled in.
@@ -74,14 +74,14 @@ public sealed class RaceStepBenchmark : IBenchmark
         var racers = Enumerable.Range(0, Computers + 1)
             .Select(i => LocalRace.Racer((byte)i, 1001 + (i % 6), 101 + (i % 6), 2001 + (i % 6), i < Computers ? PlayerType.AI : PlayerType.Player))
             .ToList();
-        RaceHost? race = null;
+        RaceManager? race = null;
         var sender = new SkillAnsweringSender();
         using var answers = host.Context.Loop.AddSystem(PlayerLoopPhase.EarlyUpdate, 0, sender.Answer);
         host.Run(async () => race = await LocalRace.PrepareAsync(new GameObject("Race"), 1, racers, racers[^1],
             c => c with { Options = new RaceOptions { IsDrivingAssistance = true }, Sender = sender }));
         RaceStorage.RoomInfo.TotalLaps = 99;
         LocalRace.Go(race!);
-        host.Step(WarmUpSteps, RaceHost.PhysicsStep);
+        host.Step(WarmUpSteps, RaceManager.RaceFixedDeltaTime);
 
         var lapsBefore = RaceStorage.UserRankList.Sum(k => k.Driving.CurLaps);
         var (startsBefore, activationsBefore) = (sender.Starts, sender.Activations);
@@ -92,7 +92,7 @@ public sealed class RaceStepBenchmark : IBenchmark
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             watch.Start();
-            host.Step(1, RaceHost.PhysicsStep);
+            host.Step(1, RaceManager.RaceFixedDeltaTime);
             watch.Stop();
             var step = GC.GetAllocatedBytesForCurrentThread() - before;
             if (step > 0)

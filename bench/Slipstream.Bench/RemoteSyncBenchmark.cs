@@ -57,7 +57,7 @@ public sealed class RemoteSyncBenchmark : IBenchmark
             .Select(i => LocalRace.Racer((byte)i, 1001 + (i % 6), 101 + (i % 6), 2001 + (i % 6), PlayerType.Player))
             .ToList();
         var clock = 100f;
-        RaceHost? race = null;
+        RaceManager? race = null;
         host.Run(async () => race = await LocalRace.PrepareAsync(new GameObject("Race"), 1, racers, racers[0],
             c => c with { RealTime = () => clock, Sender = new SampleOval.DiscardingSender() }));
         LocalRace.Go(race!);

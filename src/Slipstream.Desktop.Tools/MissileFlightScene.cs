@@ -65,7 +65,7 @@ public sealed class MissileFlightScene : DevelopmentScene
         /// <summary>Real seconds the throw and the flight may take before the scene gives up.</summary>
         private const float GiveUpSeconds = 30f;
 
-        private readonly StrongBox<RaceHost?> _prepared = new();
+        private readonly StrongBox<RaceManager?> _prepared = new();
         private Task? _preparing;
         private Camera? _camera;
         private ActorUser? _target;
@@ -163,7 +163,7 @@ public sealed class MissileFlightScene : DevelopmentScene
             Finish(null, failed: false);
         }
 
-        private static async Task PrepareAsync(GameObject holder, List<BattleUserInfo> racers, StrongBox<RaceHost?> race) =>
+        private static async Task PrepareAsync(GameObject holder, List<BattleUserInfo> racers, StrongBox<RaceManager?> race) =>
             race.Value = await LocalRace.PrepareAsync(holder, 1, racers, racers[0]);
 
         private void Begin(Task prepared)

@@ -43,9 +43,9 @@ public sealed class RaceDriveScene : DevelopmentScene
     {
         private const float Interval = 5f;
 
-        private readonly StrongBox<RaceHost?> _prepared = new();
+        private readonly StrongBox<RaceManager?> _prepared = new();
         private Task? _preparing;
-        private RaceHost? _race;
+        private RaceManager? _race;
         private float _next = Interval;
 
         protected override void Start()
@@ -76,7 +76,7 @@ public sealed class RaceDriveScene : DevelopmentScene
             }
         }
 
-        private static async Task PrepareAsync(GameObject holder, List<BattleUserInfo> racers, StrongBox<RaceHost?> race) =>
+        private static async Task PrepareAsync(GameObject holder, List<BattleUserInfo> racers, StrongBox<RaceManager?> race) =>
             race.Value = await LocalRace.PrepareAsync(holder, 1, racers, racers[^1], c => c with { Options = new RaceOptions { IsDrivingAssistance = true } });
 
         private void Begin(Task prepared)
@@ -98,7 +98,7 @@ public sealed class RaceDriveScene : DevelopmentScene
             Console.WriteLine($"{SceneName}: {Track} ready, {RaceStorage.UserRankList.Count} karts on the grid");
         }
 
-        private static void Report(RaceHost race)
+        private static void Report(RaceManager race)
         {
             var karts = RaceStorage.UserRankList;
             // A kart the field presses against a fence may stand with its middle past the road's edge: still on the road.

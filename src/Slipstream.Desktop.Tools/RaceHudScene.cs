@@ -55,7 +55,7 @@ public sealed class RaceHudScene : DevelopmentScene
         /// <summary>Frames after the readouts were set for the rows' glides (0.2 s each) and the gauge's trail (0.8 s) to end.</summary>
         private const float SettleSeconds = 1.5f;
 
-        private readonly StrongBox<RaceHost?> _prepared = new();
+        private readonly StrongBox<RaceManager?> _prepared = new();
         private Task? _preparing;
         private HUDRace? _hud;
         private float _setAt = -1f;
@@ -113,7 +113,7 @@ public sealed class RaceHudScene : DevelopmentScene
             }
         }
 
-        private static async Task PrepareAsync(GameObject holder, List<BattleUserInfo> racers, StrongBox<RaceHost?> race) =>
+        private static async Task PrepareAsync(GameObject holder, List<BattleUserInfo> racers, StrongBox<RaceManager?> race) =>
             race.Value = await LocalRace.PrepareAsync(holder, 1, racers, racers[^1]);
 
         private void Begin(Task prepared)

@@ -37,7 +37,7 @@ public sealed class RaceAllocationTests
 
         // A lap and more first: the start's one-off work is done, and the contact tables have grown to the field's
         // bunching (the karts against the road, the fences and each other).
-        world.Host.Step(8000, RaceHost.PhysicsStep);
+        world.Host.Step(8000, RaceManager.RaceFixedDeltaTime);
         Assert.All(RaceStorage.UserDic.Values, k => Assert.NotNull(k.SkillController?.SkillEffect));
 
         // Driving itself must cost nothing. With eight karts on the oval, lap crossings, sends and contacts fall into
@@ -50,7 +50,7 @@ public sealed class RaceAllocationTests
         {
             var sentBefore = sender.Count;
             var (before, library) = (GC.GetAllocatedBytesForCurrentThread(), Physics.LibraryAllocatedBytes);
-            world.Host.Step(1000, RaceHost.PhysicsStep);
+            world.Host.Step(1000, RaceManager.RaceFixedDeltaTime);
             windows.Add(GC.GetAllocatedBytesForCurrentThread() - before - (Physics.LibraryAllocatedBytes - library));
             sentInCleanWindow = sender.Count > sentBefore;
         }
@@ -92,7 +92,7 @@ public sealed class RaceAllocationTests
         }
 
         LocalRace.Go(host);
-        world.Host.Step(8000, RaceHost.PhysicsStep);
+        world.Host.Step(8000, RaceManager.RaceFixedDeltaTime);
 
         // Every 40 steps one kart runs into the one ahead of it in the list, as a contact between the two reports it:
         // (bumped karts meet bodies in ever new ways, and the physics library's contact records for each new pair are
@@ -121,7 +121,7 @@ public sealed class RaceAllocationTests
                 var (before, library) = (GC.GetAllocatedBytesForCurrentThread(), Physics.LibraryAllocatedBytes);
                 a.FindComponent<ComponentCollisionPlayerToPlayer>()!.CalculatorCollisionDamage(b, contact);
                 bounces += a.Driving.RotateWithImpulse is not null ? 1 : 0;
-                world.Host.Step(40, RaceHost.PhysicsStep);
+                world.Host.Step(40, RaceManager.RaceFixedDeltaTime);
                 bytes += GC.GetAllocatedBytesForCurrentThread() - before - (Physics.LibraryAllocatedBytes - library);
             }
 

@@ -14,7 +14,7 @@ public sealed class ComponentResetTests : IDisposable
 
     private readonly RaceWorld _world = new("Track_Oval");
 
-    private RaceHost Start()
+    private RaceManager Start()
     {
         var host = _world.Prepare(1, computers: 1, withPlayer: true, c => c with { Options = new RaceOptions { IsDrivingAssistance = false } });
         RaceStorage.RoomInfo.TotalLaps = 99;

@@ -37,19 +37,40 @@ public sealed class RaceManagerTests : RaceFixture
         Assert.Equal([4, 8, 12], sorts);
     }
 
-    public static TheoryData<RaceState, RaceState, RaceState> Transitions => new()
+    private static readonly (RaceState From, RaceState Requested, RaceState Expected)[] Transitions =
+    [
+        (RaceState.START_COUNT, RaceState.PREVIEW, RaceState.START_COUNT),
+        (RaceState.START_COUNT, RaceState.START_COUNT, RaceState.START_COUNT),
+        (RaceState.PREVIEW, RaceState.EXCEPTION, RaceState.EXCEPTION),
+        (RaceState.EXCEPTION, RaceState.ENDING, RaceState.EXCEPTION),
+        (RaceState.GOAL_IN, RaceState.FINISH, RaceState.FINISH),
+    ];
+
+    /// <summary>Every transition in the race scene's manager and in a local race's.</summary>
+    public static TheoryData<RaceManagerMode, RaceState, RaceState, RaceState> TransitionsInEveryMode()
     {
-        { RaceState.START_COUNT, RaceState.PREVIEW, RaceState.START_COUNT },
-        { RaceState.START_COUNT, RaceState.START_COUNT, RaceState.START_COUNT },
-        { RaceState.PREVIEW, RaceState.EXCEPTION, RaceState.EXCEPTION },
-        { RaceState.EXCEPTION, RaceState.ENDING, RaceState.EXCEPTION },
-        { RaceState.GOAL_IN, RaceState.FINISH, RaceState.FINISH },
-    };
+        var data = new TheoryData<RaceManagerMode, RaceState, RaceState, RaceState>();
+        foreach (var mode in Enum.GetValues<RaceManagerMode>())
+        {
+            foreach (var (from, requested, expected) in Transitions)
+            {
+                data.Add(mode, from, requested, expected);
+            }
+        }
+
+        return data;
+    }
 
     [Theory]
-    [MemberData(nameof(Transitions))]
-    public void The_race_only_moves_forward(RaceState from, RaceState requested, RaceState expected)
+    [MemberData(nameof(TransitionsInEveryMode))]
+    public void The_race_only_moves_forward(RaceManagerMode mode, RaceState from, RaceState requested, RaceState expected)
     {
+        if (mode == RaceManagerMode.Local)
+        {
+            RaceManager.InstallLocal(Manager.GameObject, c => c with { Sender = Sent });
+        }
+
+        Assert.Equal(mode, Manager.Mode);
         Manager.SetRaceState(from);
         var before = Manager.State;
 

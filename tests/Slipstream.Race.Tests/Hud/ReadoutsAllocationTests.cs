@@ -32,7 +32,7 @@ public sealed class ReadoutsAllocationTests
         var me = RaceStorage.Me!;
 
         // Half a lap first: the field spreads, ranks change, rows glide, the map sorts, the pools have grown.
-        world.Host.Step(3000, RaceHost.PhysicsStep);
+        world.Host.Step(3000, RaceManager.RaceFixedDeltaTime);
         var rankChanges = 0;
         foreach (var kart in RaceStorage.UserRankList)
         {
@@ -69,12 +69,12 @@ public sealed class ReadoutsAllocationTests
                 ranks[1].SetRank(0);
             }
 
-            world.Host.Step(1, RaceHost.PhysicsStep);
+            world.Host.Step(1, RaceManager.RaceFixedDeltaTime);
             changed += rankChanges() > before ? 1 : 0;
             camera.Transform.Position = me.Transform.Position - (me.Transform.Forward * 8f) + new Vector3(0f, 3f, 0f);
             camera.Transform.LookAt(me.Transform.Position + (me.Transform.Forward * 10f));
             var start = GC.GetAllocatedBytesForCurrentThread();
-            hud.UpdateReadouts(RaceHost.PhysicsStep);
+            hud.UpdateReadouts(RaceManager.RaceFixedDeltaTime);
             bytes += GC.GetAllocatedBytesForCurrentThread() - start;
         }
 

@@ -37,7 +37,7 @@ public sealed class RaceWorld : RaceTestWorld
 
     public GameContext Game => Data.Game;
 
-    public RaceHost? Race { get; private set; }
+    public RaceManager? Race { get; private set; }
 
     public List<BattleUserInfo> Racers { get; } = [];
 
@@ -57,7 +57,7 @@ public sealed class RaceWorld : RaceTestWorld
     }
 
     /// <summary>Sets up a race of <paramref name="computers"/> computer karts and, when asked, the player's kart last; counts down.</summary>
-    public RaceHost Prepare(int stageNo, int computers, bool withPlayer, Func<RaceContext, RaceContext>? configure = null)
+    public RaceManager Prepare(int stageNo, int computers, bool withPlayer, Func<RaceContext, RaceContext>? configure = null)
     {
         for (var i = 0; i < computers + (withPlayer ? 1 : 0); i++)
         {
@@ -67,7 +67,7 @@ public sealed class RaceWorld : RaceTestWorld
         }
 
         var me = withPlayer ? Racers[^1] : null;
-        RaceHost? host = null;
+        RaceManager? host = null;
         Host.Run(async () => host = await LocalRace.PrepareAsync(new GameObject("Race"), stageNo, Racers, me, configure));
         Race = host!;
         return Race;

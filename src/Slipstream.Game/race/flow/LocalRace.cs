@@ -12,8 +12,9 @@ namespace Slipstream.Game.Race.Flow;
 
 /// <summary>
 /// A race on the loaded track run by this client alone: the race data store set up for the stage and its racers (the
-/// local player, when there is one, holds the room, so every computer kart is simulated here), a <see cref="RaceHost"/>,
-/// the actors built one after another, each on its start spot, and the count-down. <see cref="Go"/> gives the green light.
+/// local player, when there is one, holds the room, so every computer kart is simulated here), a race manager in its
+/// local mode (<see cref="RaceManager.InstallLocal"/>), the actors built one after another, each on its start spot, and
+/// the count-down. <see cref="Go"/> gives the green light.
 /// </summary>
 public static class LocalRace
 {
@@ -39,18 +40,18 @@ public static class LocalRace
     };
 
     /// <summary>
-    /// Sets the race up on the loaded track and counts down: the store, the host on <paramref name="holder"/>, the track
+    /// Sets the race up on the loaded track and counts down: the store, the race manager on <paramref name="holder"/>, the track
     /// manager, the actors (a racer whose kart cannot be made is left out) on their start spots. <paramref name="me"/> is
     /// the local player's racer, or none for a race of computer karts.
     /// </summary>
-    public static async Task<RaceHost> PrepareAsync(GameObject holder, int stageNo, List<BattleUserInfo> racers, BattleUserInfo? me, Func<RaceContext, RaceContext>? configure = null)
+    public static async Task<RaceManager> PrepareAsync(GameObject holder, int stageNo, List<BattleUserInfo> racers, BattleUserInfo? me, Func<RaceContext, RaceContext>? configure = null)
     {
         RaceStorage.Clear();
         RaceStorage.InitializeDefaultInformation(RoomId, RoomType.League, MatchType.Match_FreeForAll_8, ModeType.Normal, UserType.Player);
         RaceStorage.Initialize(stageNo, me?.PeerID ?? HostPeerId, racers, 0);
         RaceStorage.MyInfo.MyHostID = me?.PeerID ?? HostPeerId;
         RaceStorage.MyInfo.MyTeam = me?.TeamType ?? TeamType.None;
-        var host = RaceHost.Install(holder, configure);
+        var race = RaceManager.InstallLocal(holder, configure);
         var track = TrackManager.Instance;
         track.Initialize();
 
@@ -79,12 +80,12 @@ public static class LocalRace
         await RaceManager.ReserveKartEffects();
 
         InGameMiscellaneousManager.Instance.Initialize();
-        host.SetRaceState(RaceState.LOADING);
-        RaceHost.InitializePosition(track);
-        host.SetRaceState(RaceState.START_COUNT);
-        return host;
+        race.SetRaceState(RaceState.LOADING);
+        race.InitializePosition();
+        race.SetRaceState(RaceState.START_COUNT);
+        return race;
     }
 
     /// <summary>The green light.</summary>
-    public static void Go(RaceHost host) => host.SetRaceState(RaceState.START);
+    public static void Go(RaceManager race) => race.SetRaceState(RaceState.START);
 }

@@ -6,11 +6,18 @@ using Slipstream.Game.Race.Flow.States;
 namespace Slipstream.Game.Race.Flow;
 
 /// <summary>
-/// Runs a race on the client: it holds the current race state and is the only way to change it (forward only);
-/// every frame it advances the state, applies the race's time scale, re-sorts the ranks and fires the send tick
-/// every 0.1 s and runs the race keys; every physics step it sets the race clock from the battle server's time.
+/// Runs a race on the client: it holds the current race state and is the only way to change it (forward only).
+/// It runs in one of two modes (<see cref="RaceManagerMode"/>):
+/// <list type="bullet">
+/// <item><see cref="RaceManagerMode.Scene"/> (the race scene's, through <see cref="MonoSingleton{T}.Instance"/>): every
+/// frame it advances the state, applies the race's time scale, re-sorts the ranks and fires the send tick every 0.1 s
+/// and runs the race keys; every physics step it sets the race clock from the battle server's time.</item>
+/// <item><see cref="RaceManagerMode.Local"/> (<see cref="InstallLocal"/>, for a race run on this client alone): the
+/// states only tell the actors, every frame runs the race timer and the rank sort, and every physics step advances
+/// the race clock by the step.</item>
+/// </list>
 /// It also carries the race scene's set-up steps, the start positions, the departures, chief changes and
-/// results, and the ways out of a race. Bound to the race scene; gone with it.
+/// results, and the ways out of a race. Bound to its scene; gone with it.
 /// </summary>
 public sealed partial class RaceManager : MonoSingleton<RaceManager>, IRaceManager
 {
@@ -35,6 +42,9 @@ public sealed partial class RaceManager : MonoSingleton<RaceManager>, IRaceManag
     public static IRaceLinks Links => ContextSlot<IRaceLinks>.Value ?? RaceLinks.StandIns;
 
     public RaceBoostContainer RaceBoost { get; private set; } = new();
+
+    /// <summary>Which race this manager runs: the race scene's unless it was installed for a local one.</summary>
+    public RaceManagerMode Mode { get; private set; } = RaceManagerMode.Scene;
 
     /// <summary>Run once (and cleared) when the battle is entered.</summary>
     public Action? OnLoadingCompletedCallback { get; set; }
@@ -95,7 +105,9 @@ public sealed partial class RaceManager : MonoSingleton<RaceManager>, IRaceManag
         }
 
         LeaveRaceState();
-        switch (state)
+
+        // The clock-sync statistic of the battle connection (a local race has none) runs from the green light to the finish.
+        switch (Mode == RaceManagerMode.Scene ? state : RaceState.MAX)
         {
             case RaceState.START:
                 RaceStorage.CurPointRankEventResult = null;
@@ -121,14 +133,22 @@ public sealed partial class RaceManager : MonoSingleton<RaceManager>, IRaceManag
         leaving?.Leave();
     }
 
+    /// <summary>The newest manager of a game runs its race: the game's race manager and its race context's alike.</summary>
     protected override void Awake()
     {
-        _instance ??= this;
+        _instance = this;
         RaceContext.Current = RaceContext.Current with { Manager = this };
     }
 
     protected override void Update()
     {
+        if (Mode == RaceManagerMode.Local)
+        {
+            // No scene set-up to wait for, no time scale of its own, no sends and no race keys.
+            UpdateRank();
+            return;
+        }
+
         if (!WasInitialized || !Links.InRaceScene)
         {
             return;
@@ -144,9 +164,18 @@ public sealed partial class RaceManager : MonoSingleton<RaceManager>, IRaceManag
         }
     }
 
-    /// <summary>The race clock: seconds from the room's battle entry by the battle server's clock (the local one in a replay).</summary>
+    /// <summary>
+    /// The race clock: seconds from the room's battle entry by the battle server's clock (the local one in a replay);
+    /// a local race has no server, so its clock moves on by the physics step.
+    /// </summary>
     protected override void FixedUpdate()
     {
+        if (Mode == RaceManagerMode.Local)
+        {
+            RaceStorage.ServerSyncTime += Time.DeltaTime;
+            return;
+        }
+
         var enter = RaceStorage.RoomInfo.RoomEnterBattle;
         if (enter == default)
         {

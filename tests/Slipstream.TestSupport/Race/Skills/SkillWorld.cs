@@ -58,7 +58,7 @@ public sealed class SkillWorld : IDisposable
 
     public RecordingSkillLinks Links { get; }
 
-    public RaceHost? Race { get; private set; }
+    public RaceManager? Race { get; private set; }
 
     public RecordingBattleSender Sender => (RecordingBattleSender)RaceContext.Current.Sender;
 
@@ -131,7 +131,7 @@ public sealed class SkillWorld : IDisposable
         }
 
         var mine = me >= 0 ? racers[me] : null;
-        RaceHost? host = null;
+        RaceManager? host = null;
         Host.Run(async () => host = await LocalRace.PrepareAsync(new GameObject("Race"), 1, racers, mine, c => c with
         {
             Assets = new TemplateFirstAssets(c.Assets),

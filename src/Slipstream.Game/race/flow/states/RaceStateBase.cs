@@ -17,21 +17,29 @@ public abstract class RaceStateBase
 
     protected RaceManager Manager { get; }
 
-    /// <summary>The state object of a state value; none for MAX.</summary>
-    public static RaceStateBase? Create(RaceManager manager, RaceState state) => state switch
+    /// <summary>The state object of a state value for the manager's mode; none for MAX.</summary>
+    public static RaceStateBase? Create(RaceManager manager, RaceState state)
     {
-        RaceState.LOADING => new RaceLoadingState(manager),
-        RaceState.TOURNAMENT_PREVIEW => new RaceTournamentPreviewState(manager),
-        RaceState.TOURNAMENT_WAITING => new RaceTournamentWaitingState(manager),
-        RaceState.PREVIEW => new RacePreviewState(manager),
-        RaceState.START_COUNT => new RaceCountState(manager),
-        RaceState.START => new RaceStartState(manager),
-        RaceState.GOAL_IN => new RaceGoalInState(manager),
-        RaceState.FINISH => new RaceFinishState(manager),
-        RaceState.ENDING => new RaceEndingState(manager),
-        RaceState.EXCEPTION => new RaceExceptionState(manager),
-        _ => null,
-    };
+        if (manager.Mode == RaceManagerMode.Local)
+        {
+            return state is >= RaceState.LOADING and < RaceState.MAX ? new RaceLocalState(manager, state) : null;
+        }
+
+        return state switch
+        {
+            RaceState.LOADING => new RaceLoadingState(manager),
+            RaceState.TOURNAMENT_PREVIEW => new RaceTournamentPreviewState(manager),
+            RaceState.TOURNAMENT_WAITING => new RaceTournamentWaitingState(manager),
+            RaceState.PREVIEW => new RacePreviewState(manager),
+            RaceState.START_COUNT => new RaceCountState(manager),
+            RaceState.START => new RaceStartState(manager),
+            RaceState.GOAL_IN => new RaceGoalInState(manager),
+            RaceState.FINISH => new RaceFinishState(manager),
+            RaceState.ENDING => new RaceEndingState(manager),
+            RaceState.EXCEPTION => new RaceExceptionState(manager),
+            _ => null,
+        };
+    }
 
     public abstract void Into();
 
@@ -51,12 +59,15 @@ public abstract class RaceStateBase
     {
     }
 
-    /// <summary>Tells every actor the race is in this state.</summary>
+    /// <summary>Tells every actor the race is in this state (one destroyed but still listed hears nothing).</summary>
     protected void SendRaceStateNotify()
     {
         foreach (var actor in RaceStorage.UserDic.Values.ToList())
         {
-            actor.ReceiveRaceState(State);
+            if (actor)
+            {
+                actor.ReceiveRaceState(State);
+            }
         }
     }
 
