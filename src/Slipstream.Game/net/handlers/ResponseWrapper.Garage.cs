@@ -17,6 +17,8 @@ public sealed partial class ResponseWrapper
         HandlerDeclaration.Of<ResponseMountKit>(w => w.DelResponseMountKit),
         HandlerDeclaration.Of<ResponseApplyHorn>(w => w.DelResponseApplyHorn),
         HandlerDeclaration.Of<ResponseResetHorn>(w => w.DelResponseResetHorn),
+        HandlerDeclaration.Of<ResponseApplyFlag>(w => w.DelResponseApplyFlag),
+        HandlerDeclaration.Of<ResponseUnlockLooks>(w => w.DelResponseUnlockLooks),
     ];
 
     /// <summary>The kart in use changed when it was asked for; a refusal puts the previous kart back before the
@@ -81,6 +83,30 @@ public sealed partial class ResponseWrapper
     /// <summary>The kart without its horn and the balance after the fee; a refusal changes nothing.</summary>
     private void DelResponseResetHorn(ResponseResetHorn packet) =>
         StandardResponse(packet, nameof(DelResponseResetHorn), () => TakeLooks(packet.KartSN, packet.NftCode, packet.Currency, kart => kart.ResetHorn()), withRecord: true);
+
+    /// <summary>The kart's flag (none after a reset) and the balance after its price; a refusal changes nothing.</summary>
+    private void DelResponseApplyFlag(ResponseApplyFlag packet) =>
+        StandardResponse(packet, nameof(DelResponseApplyFlag), () => TakeLooks(packet.KartSN, packet.NftCode, packet.Currency, kart => kart.ApplyFlag(packet.Flag)), withRecord: true);
+
+    /// <summary>A look bought: it joins the player's looks, then the balance after its price is stored; a refusal changes nothing.</summary>
+    private void DelResponseUnlockLooks(ResponseUnlockLooks packet) =>
+        StandardResponse(packet, nameof(DelResponseUnlockLooks), () =>
+        {
+            var player = UserData.Instance;
+            if (packet.Reward is { } reward)
+            {
+                player.AddRewardData([reward]);
+            }
+
+            if (packet.Currency is { } currency)
+            {
+                player.TakeBalance(currency);
+            }
+            else
+            {
+                player.RaiseChangeUserInfo();
+            }
+        }, withRecord: true);
 
     /// <summary>Stores a looks change of a kart the model knows and the lobby's balance, and tells the listeners.</summary>
     private static void TakeLooks(int kartSN, int nftCode, Protocol.Records.Shared.UserCurrency? currency, Action<UserData.LawnMowerData> change)

@@ -98,8 +98,8 @@ public sealed partial class UILooksCell : RecyclingScrollerCellView
             _lockText.Value = data.UnlockType == Protocol.Records.Enums.UnlockType.Level ? string.Format(CultureInfo.InvariantCulture, LevelFormat, data.UnlockValue) : "";
         }
 
-        EngineUtility.SetActive(_page.SelectNo == data.SerialNo, _selected);
-        EngineUtility.SetActive(_page.IsEquipped(data.SerialNo), _equipTag);
+        EngineUtility.SetActive(_page.IsSelected(data), _selected);
+        EngineUtility.SetActive(_page.IsEquipped(data), _equipTag);
     }
 
     public void OnClickCell() => _page?.OnClickCell(_data);
