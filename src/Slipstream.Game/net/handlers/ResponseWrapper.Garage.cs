@@ -7,7 +7,7 @@ namespace Slipstream.Game.Net.Handlers;
 public sealed partial class ResponseWrapper
 {
     // The ids without an entry here answer with a stub until their handler is written.
-    private static IEnumerable<HandlerDeclaration> GarageHandlers() =>
+    internal static IEnumerable<HandlerDeclaration> GarageHandlers() =>
     [
         HandlerDeclaration.Of<ResponseChangeKart>(w => w.DelResponseChangeKart),
         HandlerDeclaration.Of<ResponseDriverSelection>(w => w.DelResponseDriverSelection),
