@@ -1,10 +1,12 @@
 using Slipstream.Engine.Ui;
+using Slipstream.Game.App;
 using Slipstream.Game.Core;
 using Slipstream.Game.Lobby.Stage;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Screens.Collection;
 using Slipstream.Game.Screens.Garage;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Tests.EndToEnd;
@@ -158,6 +160,49 @@ public sealed class UIFlagPageScene : IDisposable
         }
     }
 
+    [Fact]
+    public void The_player_s_pictures_fly_as_flags_listed_first_for_the_picture_price_and_a_plate_badge_is_none()
+    {
+        _world = LobbyPageScene.World();
+        string account;
+        using (var first = LobbyPageScene.Open(_world))
+        {
+            account = first.Read(() => UserData.Instance.UserInfo!.ID!);
+        }
+
+        // A picture collection's NFT, a plate badge's, and the picture listed twice.
+        _world.Lobby.Store.UpdateUser(account, u => u.Info.NftCodes = [(1, 7), (4, 9), (1, 7)]);
+        using var game = new GameLaunch(_world);
+        game.Launch();
+        game.ReachPressAny();
+        game.Step("the player touches the screen", () => GameLaunch.Press(game.Splash!.PressAnyButton));
+        game.Until("the NFT notice shows", () => game.Popups.GetOpenPopup<UIPopupNFTDetected>()?.view?._okBtn is { } ok && ok.GameObject.ActiveInHierarchy);
+        game.Seconds("the notice settles", 1f);
+        game.Step("the player presses OK", () => game.Click(game.Popups.GetOpenPopup<UIPopupNFTDetected>()!.view!._okBtn!));
+        game.Until("the lobby is up", () => game.Scene == Slipstream.Game.App.SceneManager.eSceneType.Lobby && UIPopupLoadingScene.Open is null);
+        ReachPage(game, LobbyPageType.Lobby);
+        ToFlags(game);
+        var start = game.Read(() => UserData.Instance.UserInfo!.Currency!.Silver);
+        game.Step("the picture comes first, once, and the plate badge is not listed", () =>
+        {
+            var listed = Page<UIFlagPage>()._list.Items.Select(i => (i.nftType, i.SerialNo)).ToList();
+            Assert.Equal((NFTType.BAYC, 7), listed[0]);
+            Assert.Single(listed, f => f == (NFTType.BAYC, 7));
+            Assert.DoesNotContain(listed, f => f.nftType == NFTType.LicensePlate);
+            Assert.Contains((NFTType.None, FreeFlag), listed);
+        });
+        game.Until("the lobby takes input", () => !Hud().UIController!.IsBlocked);
+        game.Step("the player selects the picture", () => game.Click(Page<UIFlagPage>().GetComponentsInChildren<UILooksCell>().Single(c => c.GameObject.ActiveInHierarchy && c.Data is { nftType: NFTType.BAYC })._root!));
+        game.Until("the picture is put on", () => Toast() == "Flag_Applied".L10N());
+        game.Until("the kart flies the picture flag", () => KartFlag() == Factory.PFP_FLAG);
+        game.Step("the picture price was charged and the lobby keeps the picture flag", () =>
+        {
+            Assert.Equal(((NFTType.BAYC, 7), start - 100), (ModelFlag(), UserData.Instance.UserInfo!.Currency!.Silver));
+            Assert.Equal(((NFTType.BAYC, 7), start - 100), Stored());
+            Assert.False(CellOf(FreeFlag)._equipTag!.GameObject.ActiveSelf);
+        });
+    }
+
     private static string? Toast() => UIPopupWrapper.CurrentToast?.MessageText;
 
     private static void ToastGone(GameLaunch game) => game.Until("the toast went", () => !game.IsOpen<UIPopupToastMessage>());
@@ -189,8 +234,13 @@ public sealed class UIFlagPageScene : IDisposable
             return NoFlag;
         }
 
-        var cloth = EngineUtility.FindSceneNodeByNameRecursive(flags[^1].GameObject, "@Flag")?.GetComponent<Renderer>();
-        return flags.Count == 1 ? cloth?.Material?.GetTexture(Factory.FLAG_TEXTURE_PROPERTY)?.Name : "several flags";
+        if (flags.Count > 1 || flags[0].GameObject.Name == Factory.PFP_FLAG)
+        {
+            return flags.Count > 1 ? "several flags" : Factory.PFP_FLAG;
+        }
+
+        var cloth = EngineUtility.FindSceneNodeByNameRecursive(flags[0].GameObject, "@Flag")?.GetComponent<Renderer>();
+        return cloth?.Material?.GetTexture(Factory.FLAG_TEXTURE_PROPERTY)?.Name;
     }
 
     private static string Cloth(int flag) => "Flag_Material_" + flag;
