@@ -1,4 +1,5 @@
 using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Garage;
 
 namespace Slipstream.Game.Net.Handlers;
@@ -19,7 +20,12 @@ public sealed partial class ResponseWrapper
         HandlerDeclaration.Of<ResponseResetHorn>(w => w.DelResponseResetHorn),
         HandlerDeclaration.Of<ResponseApplyFlag>(w => w.DelResponseApplyFlag),
         HandlerDeclaration.Of<ResponseUnlockLooks>(w => w.DelResponseUnlockLooks),
+        HandlerDeclaration.Of<ResponseApplyLicensePlate>(w => w.DelResponseApplyLicensePlate),
+        HandlerDeclaration.Of<ResponseModifyCustomLicensePlate>(w => w.DelResponseModifyCustomLicensePlate),
     ];
+
+    /// <summary>The plate a kart wears once the custom plate it wore is deleted.</summary>
+    public static readonly (LicensePlateType, int) StandardLicensePlate = (LicensePlateType.Common, 1);
 
     /// <summary>The kart in use changed when it was asked for; a refusal puts the previous kart back before the
     /// waiting screen's failure callback runs.</summary>
@@ -96,6 +102,61 @@ public sealed partial class ResponseWrapper
             if (packet.Reward is { } reward)
             {
                 player.AddRewardData([reward]);
+            }
+
+            if (packet.Currency is { } currency)
+            {
+                player.TakeBalance(currency);
+            }
+            else
+            {
+                player.RaiseChangeUserInfo();
+            }
+        }, withRecord: true);
+
+    /// <summary>The kart's plate as the lobby stored it; a refusal changes nothing.</summary>
+    private void DelResponseApplyLicensePlate(ResponseApplyLicensePlate packet) =>
+        StandardResponse(packet, nameof(DelResponseApplyLicensePlate), () => TakeLooks(packet.MowerSN, packet.NftCode, null, kart => kart.ApplyLicensePlate(packet.LicensePlate)), withRecord: true);
+
+    /// <summary>
+    /// A custom plate created or changed replaces the player's plate of its slot (or joins the list); a deleted one
+    /// leaves the list and every kart that wore it takes the standard plate. The balance follows the answer; a refusal
+    /// changes nothing.
+    /// </summary>
+    private void DelResponseModifyCustomLicensePlate(ResponseModifyCustomLicensePlate packet) =>
+        StandardResponse(packet, nameof(DelResponseModifyCustomLicensePlate), () =>
+        {
+            var player = UserData.Instance;
+            if (player.UserInfo is not { } info || packet.CustomLicencePlate is not { No: > 0 } plate)
+            {
+                Core.Debug.LogWarning("[ResponseWrapper] a custom plate answer without a plate");
+                return;
+            }
+
+            var plates = info.CustomLicensePlates ??= [];
+            var index = plates.FindIndex(p => p.No == plate.No);
+            if (packet.Type == RequestModifyCustomLicensePlate.ModifyType.Delete)
+            {
+                if (index >= 0)
+                {
+                    plates.RemoveAt(index);
+                }
+
+                foreach (var kart in player.LawnMowerClientDataList.Values)
+                {
+                    if (kart.LawnMowerInfo.KartLooksInfo?.LicensePlate == (LicensePlateType.Custom, plate.No))
+                    {
+                        kart.ApplyLicensePlate(StandardLicensePlate);
+                    }
+                }
+            }
+            else if (index >= 0)
+            {
+                plates[index] = plate;
+            }
+            else
+            {
+                plates.Add(plate);
             }
 
             if (packet.Currency is { } currency)
