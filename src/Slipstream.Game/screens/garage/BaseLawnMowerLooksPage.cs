@@ -54,6 +54,12 @@ public abstract class BaseLawnMowerLooksPage : BaseLawnMowerPage
     /// <summary>Whether the item is the selected one (its cell is drawn selected).</summary>
     public virtual bool IsSelected(LooksData data) => _selectNo == data.SerialNo;
 
+    /// <summary>The name a list cell shows for an item without a row of its own (an NFT picture, a custom plate).</summary>
+    public virtual string ItemName(LooksData data) => "";
+
+    /// <summary>The items the page's list offers: every item of the page's table.</summary>
+    public virtual IEnumerable<LooksData> ListedItems => _allItemDic.Values;
+
     /// <summary>The list's order: unlocked first, then by grade, then by display order.</summary>
     public virtual int CompareItems(LooksData a, LooksData b)
     {

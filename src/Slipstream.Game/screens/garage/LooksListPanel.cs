@@ -39,7 +39,7 @@ public sealed class LooksListPanel : IRecyclingScrollerDelegate
     public void Enter()
     {
         _selectedItemList.Clear();
-        _selectedItemList.AddRange((_parent?.AllItems.Values ?? []).Where(k => k.IsUnlock || k.UnlockType != Protocol.Records.Enums.UnlockType.Hidden));
+        _selectedItemList.AddRange((_parent?.ListedItems ?? []).Where(k => k.IsUnlock || k.UnlockType != Protocol.Records.Enums.UnlockType.Hidden));
         if (_parent is { } page)
         {
             _selectedItemList.Sort(page.CompareItems);

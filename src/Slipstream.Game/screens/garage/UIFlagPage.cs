@@ -139,6 +139,10 @@ public sealed partial class UIFlagPage : BaseLawnMowerLooksPage
 
     public override bool IsSelected(LooksData data) => _selectData is { } selected && selected.nftType == data.nftType && selected.SerialNo == data.SerialNo;
 
+    /// <summary>A picture flag is named by its collection and code.</summary>
+    public override string ItemName(LooksData data) =>
+        data.nftType == NFTType.None ? "" : string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{data.nftType} #{data.SerialNo}");
+
     /// <summary>Picture flags first, by collection; then the player's flags before locked ones; table flags by grade and display order.</summary>
     public override int CompareItems(LooksData a, LooksData b)
     {
