@@ -21,13 +21,7 @@ public sealed partial class UIFlagPage
         var (rect, page, back) = LobbyPageTop.Build<UIFlagPage>(root, "Garage_Looks_Flag");
         page._button._backBtn = back;
         page._button._resetBtn = LobbyTemplateKit.ActivateButton(rect, "Reset", "Flag_Remove", topLeft, new Vector2(40, -190), new Vector2(220, 52), PopupTemplateKit.ButtonColor);
-        page._button._unlockBtn = LobbyTemplateKit.ActivateButton(rect, "Unlock", "Flag_Unlock", topLeft, new Vector2(40, -260), new Vector2(220, 52), PopupTemplateKit.AccentColor);
-        var cost = LobbyTemplateKit.Group(rect, "UnlockCost", topLeft, new Vector2(272, -260), new Vector2(160, 52));
-        page._button._unlockCost = cost;
-        page._button._costIcon = LobbyTemplateKit.Image(cost, "CostIcon", Color.White, new Vector2(0f, 0.5f), new Vector2(0, 0), new Vector2(40, 40));
-        page._button._costText = PopupTemplateKit.Label(cost, "CostText", 24, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(48, 0), new Vector2(108, 40));
-        page._button._unlockBtn.GameObject.SetActive(false);
-        cost.GameObject.SetActive(false);
+        page._button._unlock.Build(rect, "Flag_Unlock", new Vector2(40, -260));
         page._list._recyclingScroller = LobbyTemplateKit.RecyclingList(rect, "Flags", new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(1060, UILooksCell.CellSize.Y), horizontal: true, spacing: 12);
         page._list._cellView = UILooksCell.Build(rect);
         ListPageArrows.Build(rect, page._list._arrows, 40);

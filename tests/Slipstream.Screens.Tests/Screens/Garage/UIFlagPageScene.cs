@@ -124,18 +124,18 @@ public sealed class UIFlagPageScene : IDisposable
             Assert.Equal(asked, Applies());
             Assert.True(CellOf(SilverFlag)._lockRoot!.GameObject.ActiveSelf);
             var buttons = Page<UIFlagPage>()._button;
-            Assert.True(buttons._unlockBtn!.GameObject.ActiveSelf);
-            Assert.Equal("300", buttons._costText!.Value);
+            Assert.True(buttons._unlock._unlockBtn!.GameObject.ActiveSelf);
+            Assert.Equal("300", buttons._unlock._costText!.Value);
             Assert.Equal((NFTType.None, FreeFlag), ModelFlag());
         });
-        game.Step("the player presses unlock", () => game.Click(Page<UIFlagPage>()._button._unlockBtn!));
+        game.Step("the player presses unlock", () => game.Click(Page<UIFlagPage>()._button._unlock._unlockBtn!));
         game.Until("the price is asked", () => game.IsOpen<UIPopupMessage>());
         game.Step("the player confirms", () => game.Click(game.MessageOk()!));
         game.Until("the flag is bought", () => Toast() == "Flag_Unlocked".L10N());
         game.Step("the flag is the player's, the silver fell by its price, the unlock button went", () =>
         {
             Assert.False(CellOf(SilverFlag)._lockRoot!.GameObject.ActiveSelf);
-            Assert.False(Page<UIFlagPage>()._button._unlockBtn!.GameObject.ActiveSelf);
+            Assert.False(Page<UIFlagPage>()._button._unlock._unlockBtn!.GameObject.ActiveSelf);
             Assert.Contains(SilverFlag, UserData.Instance.UserInfo!.LooksInfo!.FlagSerialNoList!);
             Assert.Equal(start - 300, UserData.Instance.UserInfo.Currency!.Silver);
             Assert.Contains(SilverFlag, _world!.Lobby.Store.FindUser(UserData.Instance.UserInfo.ID!)!.Info.LooksInfo!.FlagSerialNoList!);

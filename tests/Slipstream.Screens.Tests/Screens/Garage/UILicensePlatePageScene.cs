@@ -58,18 +58,18 @@ public sealed class UILicensePlatePageScene : IDisposable
             game.Step("neither the worn plate nor a locked one asked the lobby; the locked one offers its unlock at its price", () =>
             {
                 Assert.Equal(asked, Applies());
-                Assert.True(Page<UILicensePlatePage>()._button._unlockBtn!.GameObject.ActiveSelf);
-                Assert.Equal("25", Page<UILicensePlatePage>()._button._costText!.Value);
+                Assert.True(Page<UILicensePlatePage>()._button._unlock._unlockBtn!.GameObject.ActiveSelf);
+                Assert.Equal("25", Page<UILicensePlatePage>()._button._unlock._costText!.Value);
                 Assert.Equal((LicensePlateType.Common, FreePlate), Stored());
             });
-            game.Step("the player presses unlock", () => game.Click(Page<UILicensePlatePage>()._button._unlockBtn!));
+            game.Step("the player presses unlock", () => game.Click(Page<UILicensePlatePage>()._button._unlock._unlockBtn!));
             game.Until("the price is asked", () => game.IsOpen<UIPopupMessage>());
             game.Step("the player confirms", () => game.Click(game.MessageOk()!));
             game.Until("the plate is bought", () => Toast() == "LicensePlate_Unlocked".L10N());
             game.Step("the plate is the player's and the gold fell by its price", () =>
             {
                 Assert.False(CellOf(Standard(GoldPlate))._lockRoot!.GameObject.ActiveSelf);
-                Assert.False(Page<UILicensePlatePage>()._button._unlockBtn!.GameObject.ActiveSelf);
+                Assert.False(Page<UILicensePlatePage>()._button._unlock._unlockBtn!.GameObject.ActiveSelf);
                 Assert.Equal(gold - 25, UserData.Instance.UserInfo!.Currency!.Gold);
             });
             ToastGone(game);
