@@ -161,7 +161,7 @@ public sealed class UIFlagPageScene : IDisposable
     }
 
     [Fact]
-    public void The_player_s_pictures_fly_as_flags_listed_first_for_the_picture_price_and_a_plate_badge_is_none()
+    public void The_player_s_pictures_fly_as_flags_listed_first_by_collection_for_the_picture_price_and_a_plate_badge_is_none()
     {
         _world = LobbyPageScene.World();
         string account;
@@ -170,8 +170,8 @@ public sealed class UIFlagPageScene : IDisposable
             account = first.Read(() => UserData.Instance.UserInfo!.ID!);
         }
 
-        // A picture collection's NFT, a plate badge's, and the picture listed twice.
-        _world.Lobby.Store.UpdateUser(account, u => u.Info.NftCodes = [(1, 7), (4, 9), (1, 7)]);
+        // Pictures of two collections (the later one first), a plate badge's NFT, and a picture listed twice.
+        _world.Lobby.Store.UpdateUser(account, u => u.Info.NftCodes = [(5, 3), (1, 7), (4, 9), (1, 7)]);
         using var game = new GameLaunch(_world);
         game.Launch();
         game.ReachPressAny();
@@ -183,10 +183,10 @@ public sealed class UIFlagPageScene : IDisposable
         ReachPage(game, LobbyPageType.Lobby);
         ToFlags(game);
         var start = game.Read(() => UserData.Instance.UserInfo!.Currency!.Silver);
-        game.Step("the picture comes first, once, and the plate badge is not listed", () =>
+        game.Step("the pictures come first by collection, each once, and the plate badge is not listed", () =>
         {
             var listed = Page<UIFlagPage>()._list.Items.Select(i => (i.nftType, i.SerialNo)).ToList();
-            Assert.Equal((NFTType.BAYC, 7), listed[0]);
+            Assert.Equal([(NFTType.BAYC, 7), (NFTType.PudgyPenguin, 3)], listed.Take(2));
             Assert.Single(listed, f => f == (NFTType.BAYC, 7));
             Assert.DoesNotContain(listed, f => f.nftType == NFTType.LicensePlate);
             Assert.Contains((NFTType.None, FreeFlag), listed);
