@@ -13,7 +13,7 @@ namespace Slipstream.Bench;
 
 /// <summary>
 /// The lobby's road pages: a saved guest launched to the home page against the loopback servers, then the changes
-/// home → mode → quick race → home → garage → kits → garage → horn → home, each timed headless from the request to the
+/// home → mode → quick race → home → garage → kits → garage → horn → garage → flag → garage → plate → home, each timed headless from the request to the
 /// new page entered. Frames advance a fixed 1/60 s, so a fade costs frames rather than seconds; a change's figure is
 /// the work of its frames less what as many idle frames cost (the fades excluded). Under a display it also times the home page's frames in a window.
 /// </summary>
@@ -32,7 +32,8 @@ public sealed class LobbyPagesBenchmark : IBenchmark
     private static readonly LobbyPageType[] Road =
     [
         LobbyPageType.Mode, LobbyPageType.Race, LobbyPageType.Lobby,
-        LobbyPageType.Garage, LobbyPageType.Kits, LobbyPageType.Garage, LobbyPageType.Horn, LobbyPageType.Lobby,
+        LobbyPageType.Garage, LobbyPageType.Kits, LobbyPageType.Garage, LobbyPageType.Horn, LobbyPageType.Garage, LobbyPageType.Flag,
+        LobbyPageType.Garage, LobbyPageType.LicensePlate, LobbyPageType.Lobby,
         LobbyPageType.Sticker, LobbyPageType.Lobby,
     ];
 

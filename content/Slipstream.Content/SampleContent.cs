@@ -45,6 +45,7 @@ public static class SampleContent
         AddRaceModels(pack);
         ItemHudContent.Add(pack);
         RaceEmoticonContent.Add(pack);
+        GarageContent.Add(pack);
         pack.WriteLooseFiles(networkRoot ?? folder);
         return pack.Write(folder);
     }

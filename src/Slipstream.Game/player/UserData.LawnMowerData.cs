@@ -160,6 +160,8 @@ public sealed partial class UserData
 
         public void ResetFlag() => Looks.Flag = (NFTType.None, 0);
 
+        public void ApplyLicensePlate((LicensePlateType, int) plate) => Looks.LicensePlate = plate;
+
         public void ApplyHorn(int hornNo) => Looks.Horn = hornNo;
 
         public void ResetHorn() => Looks.Horn = 0;

@@ -1,4 +1,5 @@
 using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Garage;
 
 namespace Slipstream.Game.Net.Handlers;
@@ -7,7 +8,7 @@ namespace Slipstream.Game.Net.Handlers;
 public sealed partial class ResponseWrapper
 {
     // The ids without an entry here answer with a stub until their handler is written.
-    private static IEnumerable<HandlerDeclaration> GarageHandlers() =>
+    internal static IEnumerable<HandlerDeclaration> GarageHandlers() =>
     [
         HandlerDeclaration.Of<ResponseChangeKart>(w => w.DelResponseChangeKart),
         HandlerDeclaration.Of<ResponseDriverSelection>(w => w.DelResponseDriverSelection),
@@ -17,7 +18,14 @@ public sealed partial class ResponseWrapper
         HandlerDeclaration.Of<ResponseMountKit>(w => w.DelResponseMountKit),
         HandlerDeclaration.Of<ResponseApplyHorn>(w => w.DelResponseApplyHorn),
         HandlerDeclaration.Of<ResponseResetHorn>(w => w.DelResponseResetHorn),
+        HandlerDeclaration.Of<ResponseApplyFlag>(w => w.DelResponseApplyFlag),
+        HandlerDeclaration.Of<ResponseUnlockLooks>(w => w.DelResponseUnlockLooks),
+        HandlerDeclaration.Of<ResponseApplyLicensePlate>(w => w.DelResponseApplyLicensePlate),
+        HandlerDeclaration.Of<ResponseModifyCustomLicensePlate>(w => w.DelResponseModifyCustomLicensePlate),
     ];
+
+    /// <summary>The plate a kart wears once the custom plate it wore is deleted.</summary>
+    public static readonly (LicensePlateType, int) StandardLicensePlate = (LicensePlateType.Common, 1);
 
     /// <summary>The kart in use changed when it was asked for; a refusal puts the previous kart back before the
     /// waiting screen's failure callback runs.</summary>
@@ -81,6 +89,85 @@ public sealed partial class ResponseWrapper
     /// <summary>The kart without its horn and the balance after the fee; a refusal changes nothing.</summary>
     private void DelResponseResetHorn(ResponseResetHorn packet) =>
         StandardResponse(packet, nameof(DelResponseResetHorn), () => TakeLooks(packet.KartSN, packet.NftCode, packet.Currency, kart => kart.ResetHorn()), withRecord: true);
+
+    /// <summary>The kart's flag (none after a reset) and the balance after its price; a refusal changes nothing.</summary>
+    private void DelResponseApplyFlag(ResponseApplyFlag packet) =>
+        StandardResponse(packet, nameof(DelResponseApplyFlag), () => TakeLooks(packet.KartSN, packet.NftCode, packet.Currency, kart => kart.ApplyFlag(packet.Flag)), withRecord: true);
+
+    /// <summary>A look bought: it joins the player's looks, then the balance after its price is stored; a refusal changes nothing.</summary>
+    private void DelResponseUnlockLooks(ResponseUnlockLooks packet) =>
+        StandardResponse(packet, nameof(DelResponseUnlockLooks), () =>
+        {
+            var player = UserData.Instance;
+            if (packet.Reward is { } reward)
+            {
+                player.AddRewardData([reward]);
+            }
+
+            if (packet.Currency is { } currency)
+            {
+                player.TakeBalance(currency);
+            }
+            else
+            {
+                player.RaiseChangeUserInfo();
+            }
+        }, withRecord: true);
+
+    /// <summary>The kart's plate as the lobby stored it; a refusal changes nothing.</summary>
+    private void DelResponseApplyLicensePlate(ResponseApplyLicensePlate packet) =>
+        StandardResponse(packet, nameof(DelResponseApplyLicensePlate), () => TakeLooks(packet.MowerSN, packet.NftCode, null, kart => kart.ApplyLicensePlate(packet.LicensePlate)), withRecord: true);
+
+    /// <summary>
+    /// A custom plate created or changed replaces the player's plate of its slot (or joins the list); a deleted one
+    /// leaves the list and every kart that wore it takes the standard plate. The balance follows the answer; a refusal
+    /// changes nothing.
+    /// </summary>
+    private void DelResponseModifyCustomLicensePlate(ResponseModifyCustomLicensePlate packet) =>
+        StandardResponse(packet, nameof(DelResponseModifyCustomLicensePlate), () =>
+        {
+            var player = UserData.Instance;
+            if (player.UserInfo is not { } info || packet.CustomLicencePlate is not { No: > 0 } plate)
+            {
+                Core.Debug.LogWarning("[ResponseWrapper] a custom plate answer without a plate");
+                return;
+            }
+
+            var plates = info.CustomLicensePlates ??= [];
+            var index = plates.FindIndex(p => p.No == plate.No);
+            if (packet.Type == RequestModifyCustomLicensePlate.ModifyType.Delete)
+            {
+                if (index >= 0)
+                {
+                    plates.RemoveAt(index);
+                }
+
+                foreach (var kart in player.LawnMowerClientDataList.Values)
+                {
+                    if (kart.LawnMowerInfo.KartLooksInfo?.LicensePlate == (LicensePlateType.Custom, plate.No))
+                    {
+                        kart.ApplyLicensePlate(StandardLicensePlate);
+                    }
+                }
+            }
+            else if (index >= 0)
+            {
+                plates[index] = plate;
+            }
+            else
+            {
+                plates.Add(plate);
+            }
+
+            if (packet.Currency is { } currency)
+            {
+                player.TakeBalance(currency);
+            }
+            else
+            {
+                player.RaiseChangeUserInfo();
+            }
+        }, withRecord: true);
 
     /// <summary>Stores a looks change of a kart the model knows and the lobby's balance, and tells the listeners.</summary>
     private static void TakeLooks(int kartSN, int nftCode, Protocol.Records.Shared.UserCurrency? currency, Action<UserData.LawnMowerData> change)

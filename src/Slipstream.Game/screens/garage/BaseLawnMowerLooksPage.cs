@@ -1,3 +1,4 @@
+using Slipstream.Game.Core.Events;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
@@ -10,6 +11,9 @@ namespace Slipstream.Game.Screens.Garage;
 /// </summary>
 public abstract class BaseLawnMowerLooksPage : BaseLawnMowerPage
 {
+    /// <summary>The kart's clip after a look is put on.</summary>
+    public const string EquipClip = "Kart_Equip";
+
     [NonSerialized]
     protected int _selectNo;
 
@@ -43,6 +47,29 @@ public abstract class BaseLawnMowerLooksPage : BaseLawnMowerPage
 
     /// <summary>Whether the shown kart wears the item (its cell shows the in-use mark).</summary>
     public virtual bool IsEquipped(int serialNo) => serialNo > 0 && serialNo == _equipNo;
+
+    /// <summary>Whether the shown kart wears the item; pages whose items share numbers across kinds compare more than the number.</summary>
+    public virtual bool IsEquipped(LooksData data) => IsEquipped(data.SerialNo);
+
+    /// <summary>Whether the item is the selected one (its cell is drawn selected).</summary>
+    public virtual bool IsSelected(LooksData data) => _selectNo == data.SerialNo;
+
+    /// <summary>The name a list cell shows for an item without a row of its own (an NFT picture, a custom plate).</summary>
+    public virtual string ItemName(LooksData data) => "";
+
+    /// <summary>The items the page's list offers: every item of the page's table.</summary>
+    public virtual IEnumerable<LooksData> ListedItems => _allItemDic.Values;
+
+    /// <summary>The list's order: unlocked first, then by grade, then by display order.</summary>
+    public virtual int CompareItems(LooksData a, LooksData b)
+    {
+        var unlocked = b.IsUnlock.CompareTo(a.IsUnlock);
+        var grade = a.Grade.CompareTo(b.Grade);
+        return unlocked != 0 ? unlocked : grade != 0 ? grade : a.DisplayOrder.CompareTo(b.DisplayOrder);
+    }
+
+    /// <summary>The stage's kart plays its clip of a look put on.</summary>
+    public void PlayEquipAnimation() => LobbyNotify.SendNotify(LobbyEvent.EventType.LawnMowerAnimation, PageType, EquipClip);
 
     /// <summary>A list cell of the page was clicked with its item.</summary>
     public virtual void OnClickCell(LooksData? data)

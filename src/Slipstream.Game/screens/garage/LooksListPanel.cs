@@ -4,7 +4,7 @@ using Slipstream.Game.Ui.Lists;
 
 namespace Slipstream.Game.Screens.Garage;
 
-/// <summary>A looks page's item list: every item the page offers but hidden ones not unlocked, unlocked first, then by grade and display order.</summary>
+/// <summary>A looks page's item list: every item the page offers but hidden ones not unlocked, in the page's order.</summary>
 [Serializable]
 public sealed class LooksListPanel : IRecyclingScrollerDelegate
 {
@@ -39,13 +39,12 @@ public sealed class LooksListPanel : IRecyclingScrollerDelegate
     public void Enter()
     {
         _selectedItemList.Clear();
-        _selectedItemList.AddRange((_parent?.AllItems.Values ?? []).Where(k => k.IsUnlock || k.UnlockType != Protocol.Records.Enums.UnlockType.Hidden));
-        _selectedItemList.Sort(static (a, b) =>
+        _selectedItemList.AddRange((_parent?.ListedItems ?? []).Where(k => k.IsUnlock || k.UnlockType != Protocol.Records.Enums.UnlockType.Hidden));
+        if (_parent is { } page)
         {
-            var unlocked = b.IsUnlock.CompareTo(a.IsUnlock);
-            var grade = a.Grade.CompareTo(b.Grade);
-            return unlocked != 0 ? unlocked : grade != 0 ? grade : a.DisplayOrder.CompareTo(b.DisplayOrder);
-        });
+            _selectedItemList.Sort(page.CompareItems);
+        }
+
         _recyclingScroller?.ReloadData();
     }
 

@@ -68,6 +68,8 @@ public sealed partial class UILooksCell : RecyclingScrollerCellView
         {
             KitDataTable kit => (kit.Name, kit.Icon),
             LookDataTable looks => (looks.Name, looks.Icon),
+            FlagDataTable flag => (flag.Name, flag.Icon),
+            LicensePlateDataTable plate => (plate.Name, plate.Icon),
             _ => ("", ""),
         };
         if (_iconImage != null)
@@ -82,7 +84,7 @@ public sealed partial class UILooksCell : RecyclingScrollerCellView
 
         if (_name != null)
         {
-            _name.Value = name.Length == 0 ? "" : name.L10N();
+            _name.Value = name.Length == 0 ? _page.ItemName(data) : name.L10N();
         }
 
         var counted = data.Category == Protocol.Records.Enums.ItemCategory.Performance_Kit;
@@ -98,8 +100,8 @@ public sealed partial class UILooksCell : RecyclingScrollerCellView
             _lockText.Value = data.UnlockType == Protocol.Records.Enums.UnlockType.Level ? string.Format(CultureInfo.InvariantCulture, LevelFormat, data.UnlockValue) : "";
         }
 
-        EngineUtility.SetActive(_page.SelectNo == data.SerialNo, _selected);
-        EngineUtility.SetActive(_page.IsEquipped(data.SerialNo), _equipTag);
+        EngineUtility.SetActive(_page.IsSelected(data), _selected);
+        EngineUtility.SetActive(_page.IsEquipped(data), _equipTag);
     }
 
     public void OnClickCell() => _page?.OnClickCell(_data);

@@ -1,0 +1,55 @@
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Core;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Widgets;
+
+namespace Slipstream.Game.Screens.Garage;
+
+public sealed partial class UILicensePlatePage
+{
+    /// <summary>The back, unlock and delete buttons: unlock shows for a selected standard plate the player may buy;
+    /// delete shows while a custom plate is selected.</summary>
+    [Serializable]
+    public sealed class ButtonPanel
+    {
+        public Button? _backBtn;
+
+        public LooksUnlockPanel _unlock = new();
+
+        public UIActivateControllButton? _deleteBtn;
+
+        [NonSerialized]
+        private UILicensePlatePage? _parent;
+
+        public void Initialize(UILicensePlatePage parent)
+        {
+            _parent = parent;
+            _backBtn?.OnClick.AddListener(parent.GotoPrevPage);
+            _unlock.Initialize(parent._msgRequestUnlock, parent.SendRequestUnlock);
+            _deleteBtn?.onClick.AddListener(OnClickDelete);
+        }
+
+        public void Refresh()
+        {
+            if (_parent is not { } page)
+            {
+                return;
+            }
+
+            _unlock.Refresh(page.SelectData is { Category: ItemCategory.LicensePlate } plate ? plate : null);
+            EngineUtility.SetActive(page.SelectCategory == ItemCategory.CustomLicenseFrame && page.SelectNo > 0, _deleteBtn);
+        }
+
+        /// <summary>Asks whether to delete the selected custom plate; OK asks the lobby.</summary>
+        public void OnClickDelete()
+        {
+            if (_parent is not { } page || _deleteBtn is { IsDisabled: true } || page.SelectCategory != ItemCategory.CustomLicenseFrame)
+            {
+                return;
+            }
+
+            UIPopupWrapper.ShowMessagePopup(DeleteNotice.L10N(), page.SendRequestDelete);
+        }
+    }
+}

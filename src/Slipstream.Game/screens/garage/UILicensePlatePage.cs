@@ -1,0 +1,292 @@
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Core;
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Lobby.Frame;
+using Slipstream.Game.Lobby.Stage;
+using Slipstream.Game.Net;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.Garage;
+using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Services.Analytics;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Widgets;
+
+namespace Slipstream.Game.Screens.Garage;
+
+/// <summary>
+/// The number plate page: the "LicensePlate" table's standard plates, then the player's custom plates, the worn one
+/// marked. Selecting a plate shows it on the stage's kart and, when the player may use it and the kart does not wear
+/// it, puts it on; a locked standard plate is only tried on, and the unlock button buys it. A selected custom plate can
+/// be deleted after a confirmation. The kart shows the lobby's answer: a refusal puts the worn plate back.
+/// </summary>
+public sealed partial class UILicensePlatePage : BaseLawnMowerLooksPage
+{
+    public const string DeleteNotice = "CustomPlate_EditNumber_Delete_Notice";
+
+    public const string DeletedToast = "CustomPlate_Delete_Completed_Toast";
+
+    public ButtonPanel _button = new();
+
+    public LooksListPanel _list = new();
+
+    public string _msgApply = "LicensePlate_Applied";
+
+    public string _msgUnlock = "LicensePlate_Unlocked";
+
+    public string _msgRequestUnlock = "LicensePlate_Unlock_Ask";
+
+    public string _msgRefused = "LicensePlate_Refused";
+
+    [NonSerialized]
+    private readonly List<LooksData> _customPlateList = [];
+
+    [NonSerialized]
+    private ItemCategory _selectCategory = ItemCategory.LicensePlate;
+
+    [NonSerialized]
+    private bool _isApplied;
+
+    /// <summary>What the selected item is: a standard plate (or nothing), or a custom plate.</summary>
+    public ItemCategory SelectCategory => _selectCategory;
+
+    /// <summary>The plate the shown kart wears, as the player's model keeps it.</summary>
+    public (LicensePlateType, int) WornPlate => _selectLawnMowerInfo?.KartLooksInfo?.LicensePlate ?? (LicensePlateType.Common, 0);
+
+    public override IEnumerable<LooksData> ListedItems => _allItemDic.Values.Concat(_customPlateList);
+
+    public override void Initialize(LobbyUIController controller, LobbyPageType type)
+    {
+        if (_initialized)
+        {
+            return;
+        }
+
+        _initialized = true;
+        initImpl(controller, type);
+        _button.Initialize(this);
+        _list.Initialize(this);
+    }
+
+    public override void Enter(object?[] parameters)
+    {
+        base.Enter(parameters);
+        UpdateLicensePlateList();
+        _isApplied = false;
+        var (type, number) = WornPlate;
+        _selectCategory = type == LicensePlateType.Custom ? ItemCategory.CustomLicenseFrame : ItemCategory.LicensePlate;
+        _selectNo = number;
+        _selectData = ItemOf(_selectCategory, number);
+        _button.Refresh();
+        _list.Enter();
+        LogManager.Instance.LogEvent(ELogAction.lobby_garage_plate_clicked, (ELogProperty.kart_id, _selectMowerNo));
+    }
+
+    public override void Exit(bool isBack)
+    {
+        base.Exit(isBack);
+        OnlyEnableChange = false;
+        LogManager.Instance.LogEvent(ELogAction.lobby_garage_plate_closed, (ELogProperty.kart_id, _selectMowerNo), (ELogProperty.is_applied, _isApplied), (ELogProperty.plate_id, _equipNo));
+    }
+
+    public override void OnPointerClick(RaycastHit hit, PointerEventData eventData)
+    {
+        base.OnPointerClick(hit, eventData);
+        ClearPlateSelection();
+        ShowPlate(-1, ItemCategory.LicensePlate);
+        RefreshPanels();
+    }
+
+    /// <summary>Rebuilds the standard plates from the table and the custom plates from the player's list.</summary>
+    public void UpdateLicensePlateList()
+    {
+        _allItemDic.Clear();
+        foreach (var row in Tables.List<LicensePlateDataTable_List>()?.Rows ?? [])
+        {
+            _allItemDic[(NFTType.None, row.SerialNo)] = new LooksData
+            {
+                DataTable = row,
+                SerialNo = row.SerialNo,
+                Category = ItemCategory.LicensePlate,
+                Grade = row.Grade,
+                DisplayOrder = row.DisplayOrder,
+                UnlockType = (UnlockType)row.UnlockType,
+                UnlockValue = row.UnlockValue,
+                IsUnlock = (UnlockType)row.UnlockType == UnlockType.Always || IsContains(row.SerialNo),
+            };
+        }
+
+        _customPlateList.Clear();
+        foreach (var plate in UserData.Instance.UserInfo?.CustomLicensePlates ?? [])
+        {
+            if (plate.No > 0)
+            {
+                _customPlateList.Add(new LooksData { SerialNo = plate.No, DisplayOrder = plate.No, Category = ItemCategory.CustomLicenseFrame, UnlockType = UnlockType.Always, IsUnlock = true });
+            }
+        }
+    }
+
+    public bool IsContains(int serialNo) => UserData.Instance.UserInfo?.LooksInfo?.LicensePlate?.Contains(serialNo) == true;
+
+    /// <summary>The player's custom plate of a slot.</summary>
+    public static CustomLicensePlate? CustomPlate(int slot) => UserData.Instance.UserInfo?.CustomLicensePlates?.Find(p => p.No == slot);
+
+    public override bool IsEquipped(LooksData data) => data.SerialNo > 0 && PlateOf(data) == WornPlate;
+
+    public override bool IsSelected(LooksData data) => data.Category == _selectCategory && data.SerialNo == _selectNo;
+
+    /// <summary>A custom plate is named by its text.</summary>
+    public override string ItemName(LooksData data) =>
+        data.Category == ItemCategory.CustomLicenseFrame ? CustomPlate(data.SerialNo)?.Text.TrimEnd('\0', ' ') ?? "" : "";
+
+    /// <summary>Unlocked first, standard plates before custom ones, then by display order (a custom plate's is its slot).</summary>
+    public override int CompareItems(LooksData a, LooksData b)
+    {
+        var unlocked = b.IsUnlock.CompareTo(a.IsUnlock);
+        var custom = (a.Category == ItemCategory.CustomLicenseFrame).CompareTo(b.Category == ItemCategory.CustomLicenseFrame);
+        var order = a.DisplayOrder.CompareTo(b.DisplayOrder);
+        return unlocked != 0 ? unlocked : custom != 0 ? custom : order != 0 ? order : a.SerialNo.CompareTo(b.SerialNo);
+    }
+
+    /// <summary>
+    /// Selects the plate and shows it on the kart. A plate the player may use that the kart does not wear is put on (plates
+    /// cost nothing); the worn plate asks the lobby nothing, and a locked plate waits for its unlock.
+    /// </summary>
+    public override void OnClickCell(LooksData? data)
+    {
+        if (data is null || data.SerialNo <= 0)
+        {
+            return;
+        }
+
+        _selectNo = data.SerialNo;
+        _selectData = data;
+        _selectCategory = data.Category;
+        ShowPlate(_selectNo, _selectCategory);
+        if (data.IsUnlock && PlateOf(data) != WornPlate)
+        {
+            SendRequestApply();
+        }
+
+        RefreshPanels();
+    }
+
+    /// <summary>The stage's kart shows the plate; -1 is the plate it wears.</summary>
+    public void ShowPlate(int selectNo, ItemCategory category) =>
+        UIController?.Lobby3D?.GetModelAsync(Lobby3DBase.EModelType.Looks, model => (model as Lobby3DLooks)?.RefreshLicensePlate(selectNo, category));
+
+    public void SendRequestApply()
+    {
+        NetworkManager.Instance.ResponseMsgWrapper?.RegisterResponseCallBack(LobbyS2C.ProtocolCode.ResponseApplyLicensePlate, CallbackApply, CallbackRefused);
+        var (type, number) = _selectData is { } data ? PlateOf(data) : (LicensePlateType.Common, _selectNo);
+        NetworkManager.Instance.Request(new RequestApplyLicensePlate { MowerSN = _selectMowerNo, LicensePlateType = type, LicensePlateNo = number, NftCode = _selectMowerNftCode });
+    }
+
+    public void SendRequestUnlock()
+    {
+        if (_selectData is not { Category: ItemCategory.LicensePlate } data)
+        {
+            return;
+        }
+
+        NetworkManager.Instance.ResponseMsgWrapper?.RegisterResponseCallBack(LobbyS2C.ProtocolCode.ResponseUnlockLooks, CallbackUnlock, CallbackRefused);
+        NetworkManager.Instance.Request(new RequestUnlockLooks { SN = data.SerialNo, LooksType = LooksType.LicensePlate });
+    }
+
+    /// <summary>Deletes the selected custom plate: a fresh record that names only its slot.</summary>
+    public void SendRequestDelete()
+    {
+        if (_selectCategory != ItemCategory.CustomLicenseFrame || _selectNo <= 0 || _selectNo > byte.MaxValue)
+        {
+            return;
+        }
+
+        NetworkManager.Instance.ResponseMsgWrapper?.RegisterResponseCallBack(LobbyS2C.ProtocolCode.ResponseModifyCustomLicensePlate, CallbackDelete, CallbackRefused);
+        NetworkManager.Instance.Request(new RequestModifyCustomLicensePlate
+        {
+            Type = RequestModifyCustomLicensePlate.ModifyType.Delete,
+            CustomLicencePlate = new CustomLicensePlate { No = (byte)_selectNo },
+        });
+    }
+
+    public void CallbackApply(object? answer)
+    {
+        if (this == null)
+        {
+            return;
+        }
+
+        UIPopupWrapper.ShowToastPopup(_msgApply.L10N());
+        _isApplied = true;
+        _equipNo = _selectNo;
+        ShowPlate(-1, ItemCategory.LicensePlate);
+        RefreshPanels();
+        PlayEquipAnimation();
+    }
+
+    public void CallbackUnlock(object? answer)
+    {
+        if (this == null)
+        {
+            return;
+        }
+
+        UIPopupWrapper.ShowToastPopup(_msgUnlock.L10N());
+        foreach (var item in _allItemDic.Values)
+        {
+            item.IsUnlock = item.UnlockType == UnlockType.Always || IsContains(item.SerialNo);
+        }
+
+        RefreshPanels();
+    }
+
+    public void CallbackDelete(object? answer)
+    {
+        if (this == null)
+        {
+            return;
+        }
+
+        ClearPlateSelection();
+        UpdateLicensePlateList();
+        _list.Enter();
+        ShowPlate(-1, ItemCategory.LicensePlate);
+        _button.Refresh();
+        UIPopupWrapper.ShowToastPopup(DeletedToast.L10N());
+    }
+
+    /// <summary>The lobby refused: the kart shows the plate it wears again, and nothing stays selected.</summary>
+    private void CallbackRefused(object? answer)
+    {
+        if (this == null)
+        {
+            return;
+        }
+
+        UIPopupWrapper.ShowToastPopup(_msgRefused.L10N());
+        ClearPlateSelection();
+        ShowPlate(-1, ItemCategory.LicensePlate);
+        RefreshPanels();
+    }
+
+    private static (LicensePlateType, int) PlateOf(LooksData data) =>
+        (data.Category == ItemCategory.CustomLicenseFrame ? LicensePlateType.Custom : LicensePlateType.Common, data.SerialNo);
+
+    private LooksData? ItemOf(ItemCategory category, int number) =>
+        category == ItemCategory.CustomLicenseFrame ? _customPlateList.Find(p => p.SerialNo == number) : _allItemDic.GetValueOrDefault((NFTType.None, number));
+
+    private void ClearPlateSelection()
+    {
+        ClearSelection();
+        _selectCategory = ItemCategory.LicensePlate;
+    }
+
+    private void RefreshPanels()
+    {
+        _button.Refresh();
+        _list.Refresh();
+    }
+}

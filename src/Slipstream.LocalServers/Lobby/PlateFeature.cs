@@ -1,0 +1,140 @@
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.Garage;
+using Slipstream.Game.Protocol.Records.Shared;
+using ModifyType = Slipstream.Game.Protocol.Records.Lobby.Garage.RequestModifyCustomLicensePlate.ModifyType;
+
+namespace Slipstream.LocalServers.Lobby;
+
+/// <summary>
+/// The lobby's number plates: a plate put on a kart, 4080 → 5095, and a custom plate deleted, 4085 → 5091. The rules
+/// it checks, which the client never decides:
+/// <list type="bullet">
+/// <item>A plate goes onto a kart the player owns (else <see cref="Result.NotFoundKart"/>), free. A standard plate needs
+/// its "LicensePlate" row (else <see cref="Result.NotFoundTableData"/>) and must be usable: unlock type Always, or listed
+/// in the player's plates (else <see cref="Result.NotCondition"/>). A custom plate must be one of the player's, by its
+/// slot number (else <see cref="Result.NotFoundCustomLicensePlate"/>).</item>
+/// <item>Deleting a custom plate needs it to be the player's (else <see cref="Result.NotFoundCustomLicensePlate"/>);
+/// every kart that wore it goes back to the standard plate (Common, 1), and the answer carries the deleted slot.</item>
+/// <item>Creating or changing a custom plate is not served yet: <see cref="Result.NotCondition"/>.</item>
+/// <item>A connection that has not logged in is refused with <see cref="Result.InvalidRequest"/>.</item>
+/// </list>
+/// Lobby faults apply by request id.
+/// </summary>
+[LobbyFeature]
+public static class PlateFeature
+{
+    /// <summary>The plate a kart wears when it has no other.</summary>
+    public static readonly (LicensePlateType, int) StandardPlate = (LicensePlateType.Common, 1);
+
+    public static void Attach(LobbyServices lobby)
+    {
+        ArgumentNullException.ThrowIfNull(lobby);
+        lobby.Lobby.On<RequestApplyLicensePlate>(LobbyC2S.ProtocolCode.RequestApplyLicensePlate, (connection, request) =>
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestApplyLicensePlate, () => Apply(lobby, connection, request),
+                r => new ResponseApplyLicensePlate { Result = r, MowerSN = request.MowerSN, NftCode = request.NftCode }));
+        lobby.Lobby.On<RequestModifyCustomLicensePlate>(LobbyC2S.ProtocolCode.RequestModifyCustomLicensePlate, (connection, request) =>
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestModifyCustomLicensePlate, () => Modify(lobby, connection, request),
+                r => new ResponseModifyCustomLicensePlate { Result = r, Type = request.Type }));
+    }
+
+    private static ResponseApplyLicensePlate Apply(LobbyServices lobby, GameServerConnection connection, RequestApplyLicensePlate request)
+    {
+        var answer = new ResponseApplyLicensePlate { Result = Result.InvalidRequest, MowerSN = request.MowerSN, NftCode = request.NftCode };
+        if (lobby.AccountOf(connection) is not { } account)
+        {
+            return answer;
+        }
+
+        var found = lobby.Store.UpdateUser(account, user =>
+        {
+            var info = user.Info;
+            answer.Result = Refusal(info, request);
+            if (answer.Result == Result.Success)
+            {
+                var plate = (request.LicensePlateType, request.LicensePlateNo);
+                info.KartInfoList![(request.MowerSN, request.NftCode)].GetKartLooksInfo().LicensePlate = plate;
+                answer.LicensePlate = plate;
+            }
+        });
+        if (!found)
+        {
+            answer.Result = Result.InvalidRequest;
+        }
+
+        return answer;
+    }
+
+    private static Result Refusal(UserInfo info, RequestApplyLicensePlate request)
+    {
+        if (info.KartInfoList?.ContainsKey((request.MowerSN, request.NftCode)) != true)
+        {
+            return Result.NotFoundKart;
+        }
+
+        if (request.LicensePlateType == LicensePlateType.Custom)
+        {
+            return request.LicensePlateNo > 0 && (info.CustomLicensePlates ?? []).Any(p => p.No == request.LicensePlateNo)
+                ? Result.Success
+                : Result.NotFoundCustomLicensePlate;
+        }
+
+        if (request.LicensePlateType != LicensePlateType.Common || Tables.Row<LicensePlateDataTable>(request.LicensePlateNo) is not { } row)
+        {
+            return Result.NotFoundTableData;
+        }
+
+        return (UnlockType)row.UnlockType == UnlockType.Always || info.LooksInfo?.LicensePlate?.Contains(request.LicensePlateNo) == true
+            ? Result.Success
+            : Result.NotCondition;
+    }
+
+    private static ResponseModifyCustomLicensePlate Modify(LobbyServices lobby, GameServerConnection connection, RequestModifyCustomLicensePlate request)
+    {
+        var answer = new ResponseModifyCustomLicensePlate { Result = Result.InvalidRequest, Type = request.Type };
+        if (lobby.AccountOf(connection) is not { } account)
+        {
+            return answer;
+        }
+
+        var found = lobby.Store.UpdateUser(account, user =>
+        {
+            var info = user.Info;
+            if (request.Type != ModifyType.Delete)
+            {
+                answer.Result = Result.NotCondition;
+                return;
+            }
+
+            var slot = request.CustomLicencePlate?.No ?? 0;
+            var plates = info.CustomLicensePlates ??= [];
+            if (slot == 0 || plates.FindIndex(p => p.No == slot) is var index && index < 0)
+            {
+                answer.Result = Result.NotFoundCustomLicensePlate;
+                return;
+            }
+
+            plates.RemoveAt(index);
+            foreach (var kart in info.KartInfoList?.Values ?? Enumerable.Empty<KartInfo>())
+            {
+                var looks = kart.GetKartLooksInfo();
+                if (looks.LicensePlate == (LicensePlateType.Custom, slot))
+                {
+                    looks.LicensePlate = StandardPlate;
+                }
+            }
+
+            answer.Result = Result.Success;
+            answer.CustomLicencePlate = new CustomLicensePlate { No = slot };
+            answer.Currency = info.Currency;
+        });
+        if (!found)
+        {
+            answer.Result = Result.InvalidRequest;
+        }
+
+        return answer;
+    }
+}

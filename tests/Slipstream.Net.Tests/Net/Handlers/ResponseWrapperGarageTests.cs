@@ -1,0 +1,94 @@
+using Slipstream.Game.Net.Handlers;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.Garage;
+using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Tests.Data;
+using ModifyType = Slipstream.Game.Protocol.Records.Lobby.Garage.RequestModifyCustomLicensePlate.ModifyType;
+
+namespace Slipstream.Game.Tests.Net.Handlers;
+
+/// <summary>
+/// The flag, plate and bought-look handlers: an answer stores the kart's flag, the look bought and the lobby's balance before
+/// the waiting screen's success callback; a refusal changes nothing and goes to its failure callback.
+/// </summary>
+public sealed class ResponseWrapperGarageTests : IDisposable
+{
+    private readonly DataTestHost _data = new();
+    private readonly ResponseWrapper _wrapper = new();
+    private readonly Dictionary<int, Action<IPacket>> _handlers;
+    private readonly List<string> _seen = [];
+
+    public ResponseWrapperGarageTests()
+    {
+        _handlers = ResponseWrapper.GarageHandlers().ToDictionary(h => h.Id, h => h.Bind(_wrapper));
+        UserData.Instance.UserInfo = new UserInfo { No = 1, Currency = new UserCurrency { Silver = 1000 }, LooksInfo = new LooksInfo() };
+        UserData.Instance.AddKart(101, -1, 1, KartPeriodType.Unlimited);
+    }
+
+    public void Dispose() => _data.Dispose();
+
+    public static TheoryData<string, IPacket, string> Cases => new()
+    {
+        { "a flag put on", new ResponseApplyFlag { KartSN = 101, NftCode = -1, Flag = (NFTType.None, 7201), Currency = new UserCurrency { Silver = 950 } }, "ok; flag (None, 7201); flags []; silver 950" },
+        { "a picture flag put on", new ResponseApplyFlag { KartSN = 101, NftCode = -1, Flag = (NFTType.BAYC, 7), Currency = new UserCurrency { Silver = 900 } }, "ok; flag (BAYC, 7); flags []; silver 900" },
+        { "a refused flag", new ResponseApplyFlag { Result = Result.NotCondition, KartSN = 101, NftCode = -1, Flag = (NFTType.None, 7203), Currency = new UserCurrency() }, "fail NotCondition; flag (None, 0); flags []; silver 1000" },
+        { "a flag bought", new ResponseUnlockLooks { Reward = Bought(7203), Currency = new UserCurrency { Silver = 700 } }, "ok; flag (None, 0); flags [7203]; silver 700" },
+        { "a refused purchase", new ResponseUnlockLooks { Result = Result.LackCurrency, Reward = Bought(7203), Currency = new UserCurrency() }, "fail LackCurrency; flag (None, 0); flags []; silver 1000" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Each_answer_is_stored_before_its_success_callback_and_a_refusal_changes_nothing(string what, IPacket packet, string expected)
+    {
+        _wrapper.RegisterResponseCallBack(packet.GetPacketID(), _ => _seen.Add("ok; " + State()), _ => _seen.Add($"fail {ResponseWrapper.LastResponseErrorResult}; " + State()));
+
+        _handlers[packet.GetPacketID()](packet);
+
+        Assert.True(_seen.Count == 1 && _seen[0] == expected, $"{what}: {string.Join(" | ", _seen)}");
+    }
+
+    public static TheoryData<string, IPacket, string> PlateCases => new()
+    {
+        { "a standard plate put on", new ResponseApplyLicensePlate { MowerSN = 101, NftCode = -1, LicensePlate = (LicensePlateType.Common, 7401) }, "ok; kart (Common, 7401); plates [1 AB, 2 CD]" },
+        { "a custom plate put on", new ResponseApplyLicensePlate { MowerSN = 101, NftCode = -1, LicensePlate = (LicensePlateType.Custom, 1) }, "ok; kart (Custom, 1); plates [1 AB, 2 CD]" },
+        { "a refused plate", new ResponseApplyLicensePlate { Result = Result.NotCondition, MowerSN = 101, NftCode = -1, LicensePlate = (LicensePlateType.Common, 7402) }, "fail NotCondition; kart (Custom, 2); plates [1 AB, 2 CD]" },
+        { "the worn custom plate deleted", Modify(ModifyType.Delete, 2, ""), "ok; kart (Common, 1); plates [1 AB]" },
+        { "another custom plate deleted", Modify(ModifyType.Delete, 1, ""), "ok; kart (Custom, 2); plates [2 CD]" },
+        { "a custom plate changed in its slot", Modify(ModifyType.Fix, 1, "XY"), "ok; kart (Custom, 2); plates [1 XY, 2 CD]" },
+        { "a custom plate created", Modify(ModifyType.Create, 3, "EF"), "ok; kart (Custom, 2); plates [1 AB, 2 CD, 3 EF]" },
+        { "a refused delete", new ResponseModifyCustomLicensePlate { Result = Result.Fail, Type = ModifyType.Delete, CustomLicencePlate = new CustomLicensePlate { No = 2 } }, "fail Fail; kart (Custom, 2); plates [1 AB, 2 CD]" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PlateCases))]
+    public void Each_plate_answer_is_stored_before_its_success_callback_and_a_refusal_changes_nothing(string what, IPacket packet, string expected)
+    {
+        UserData.Instance.UserInfo!.CustomLicensePlates = [new CustomLicensePlate { No = 1, Text = "AB" }, new CustomLicensePlate { No = 2, Text = "CD" }];
+        UserData.Instance.LawnMowerClientDataList[(101, -1)].ApplyLicensePlate((LicensePlateType.Custom, 2));
+        string Plates()
+        {
+            var kart = UserData.Instance.LawnMowerClientDataList[(101, -1)].LawnMowerInfo.GetKartLooksInfo().LicensePlate;
+            return $"kart {kart}; plates [{string.Join(", ", UserData.Instance.UserInfo!.CustomLicensePlates!.Select(p => $"{p.No} {p.Text.TrimEnd((char)0)}"))}]";
+        }
+
+        _wrapper.RegisterResponseCallBack(packet.GetPacketID(), _ => _seen.Add("ok; " + Plates()), _ => _seen.Add($"fail {ResponseWrapper.LastResponseErrorResult}; " + Plates()));
+
+        _handlers[packet.GetPacketID()](packet);
+
+        Assert.True(_seen.Count == 1 && _seen[0] == expected, $"{what}: {string.Join(" | ", _seen)}");
+    }
+
+    private static ResponseModifyCustomLicensePlate Modify(ModifyType type, byte slot, string text) =>
+        new() { Type = type, CustomLicencePlate = new CustomLicensePlate { No = slot, Text = text }, Currency = new UserCurrency { Silver = 1000 } };
+
+    private static RewardInfo Bought(int flag) => new() { RewardDatas = [new RewardData { CategoryNo = ItemCategory.Flag, ItemSerialNo = flag, ItemCnt = 1 }] };
+
+    private static string State()
+    {
+        var info = UserData.Instance.UserInfo!;
+        var flag = UserData.Instance.LawnMowerClientDataList[(101, -1)].LawnMowerInfo.GetKartLooksInfo().Flag;
+        return $"flag {flag}; flags [{string.Join(", ", info.LooksInfo!.FlagSerialNoList!)}]; silver {info.Currency!.Silver}";
+    }
+}

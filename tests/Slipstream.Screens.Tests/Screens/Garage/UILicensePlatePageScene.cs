@@ -1,0 +1,201 @@
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Core;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Screens.Garage;
+using Slipstream.Game.Screens.Lobby.Home;
+using Slipstream.Game.Tests.EndToEnd;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
+using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
+
+namespace Slipstream.Game.Tests.Screens.Garage;
+
+/// <summary>
+/// The number plate page reached from the garage's looks menu: a standard plate put on, the worn plate selected again
+/// asks nothing, a locked plate bought for its gold and put on, a second visit and the next login show it worn; the
+/// player's custom plates put on and deleted (the kart that wore one takes the standard plate), and a refused change
+/// leaves the worn plate with no block behind.
+/// </summary>
+public sealed class UILicensePlatePageScene : IDisposable
+{
+    private const int FreePlate = 7401;
+    private const int GoldPlate = 7402;
+
+    private LoopbackWorld? _world;
+
+    public void Dispose()
+    {
+        BasePage.OnlyEnableChange = false;
+        _world?.Dispose();
+    }
+
+    [Fact]
+    public void A_plate_goes_on_once_a_locked_one_is_bought_for_its_gold_and_the_second_visit_and_next_login_show_it_worn()
+    {
+        _world = LobbyPageScene.World();
+        long gold = 0;
+        using (var game = LobbyPageScene.Open(_world))
+        {
+            ToPlates(game);
+            gold = game.Read(() => UserData.Instance.UserInfo!.Currency!.Gold);
+            Select(game, Standard(FreePlate));
+            game.Until("the plate is put on", () => Toast() == "LicensePlate_Applied".L10N());
+            game.Step("the kart wears it, here and in the lobby, and its cell is marked", () =>
+            {
+                Assert.True(CellOf(Standard(FreePlate))._equipTag!.GameObject.ActiveSelf);
+                Assert.Equal((LicensePlateType.Common, FreePlate), ModelPlate());
+                Assert.Equal((LicensePlateType.Common, FreePlate), Stored());
+            });
+            ToastGone(game);
+
+            var asked = Applies();
+            Select(game, Standard(FreePlate));
+            Select(game, Standard(GoldPlate));
+            game.Seconds("a moment passes", 1f);
+            game.Step("neither the worn plate nor a locked one asked the lobby; the locked one offers its unlock at its price", () =>
+            {
+                Assert.Equal(asked, Applies());
+                Assert.True(Page<UILicensePlatePage>()._button._unlock._unlockBtn!.GameObject.ActiveSelf);
+                Assert.Equal("25", Page<UILicensePlatePage>()._button._unlock._costText!.Value);
+                Assert.Equal((LicensePlateType.Common, FreePlate), Stored());
+            });
+            game.Step("the player presses unlock", () => game.Click(Page<UILicensePlatePage>()._button._unlock._unlockBtn!));
+            game.Until("the price is asked", () => game.IsOpen<UIPopupMessage>());
+            game.Step("the player confirms", () => game.Click(game.MessageOk()!));
+            game.Until("the plate is bought", () => Toast() == "LicensePlate_Unlocked".L10N());
+            game.Step("the plate is the player's and the gold fell by its price", () =>
+            {
+                Assert.False(CellOf(Standard(GoldPlate))._lockRoot!.GameObject.ActiveSelf);
+                Assert.False(Page<UILicensePlatePage>()._button._unlock._unlockBtn!.GameObject.ActiveSelf);
+                Assert.Equal(gold - 25, UserData.Instance.UserInfo!.Currency!.Gold);
+            });
+            ToastGone(game);
+            Select(game, Standard(GoldPlate));
+            game.Until("the bought plate is put on", () => Toast() == "LicensePlate_Applied".L10N());
+            ToastGone(game);
+
+            game.Step("the player presses Escape", () => game.PressKey(KeyCode.Escape));
+            ReachPage(game, LobbyPageType.Garage);
+            OpenPlates(game);
+            game.Step("the second visit marks and selects the worn plate", () =>
+            {
+                Assert.True(CellOf(Standard(GoldPlate))._equipTag!.GameObject.ActiveSelf);
+                Assert.True(CellOf(Standard(GoldPlate))._selected!.GameObject.ActiveSelf);
+                Assert.False(CellOf(Standard(FreePlate))._equipTag!.GameObject.ActiveSelf);
+            });
+        }
+
+        using var again = LobbyPageScene.Open(_world);
+        again.Step("the next login shows the plate and the gold the lobby kept", () =>
+            Assert.Equal(((LicensePlateType.Common, GoldPlate), gold - 25), (ModelPlate(), UserData.Instance.UserInfo!.Currency!.Gold)));
+    }
+
+    [Fact]
+    public void A_custom_plate_goes_on_is_deleted_back_to_the_standard_plate_and_a_refused_change_keeps_the_worn_plate_twice()
+    {
+        _world = LobbyPageScene.World();
+        string account;
+        using (var first = LobbyPageScene.Open(_world))
+        {
+            account = first.Read(() => UserData.Instance.UserInfo!.ID!);
+        }
+
+        _world.Lobby.Store.UpdateUser(account, u => u.Info.CustomLicensePlates = [new CustomLicensePlate { No = 1, Text = "AB12" }, new CustomLicensePlate { No = 2, Text = "CD34" }]);
+        using var game = LobbyPageScene.Open(_world);
+        ToPlates(game);
+        game.Step("the custom plates follow the standard ones, named by their text", () =>
+        {
+            var listed = Page<UILicensePlatePage>()._list.Items.Select(i => (i.Category, i.SerialNo)).ToList();
+            Assert.Equal([Custom(1), Custom(2)], listed.Where(i => i.Category == ItemCategory.CustomLicenseFrame));
+            Assert.True(listed.IndexOf(Standard(FreePlate)) < listed.IndexOf(Custom(1)));
+            Assert.Equal("CD34", CellOf(Custom(2))._name!.Value);
+        });
+        Select(game, Custom(2));
+        game.Until("the custom plate is put on", () => Toast() == "LicensePlate_Applied".L10N());
+        game.Step("the kart wears it and it may be deleted", () =>
+        {
+            Assert.Equal((LicensePlateType.Custom, 2), Stored());
+            Assert.True(Page<UILicensePlatePage>()._button._deleteBtn!.GameObject.ActiveSelf);
+        });
+        ToastGone(game);
+        game.Step("the player presses delete", () => game.Click(Page<UILicensePlatePage>()._button._deleteBtn!));
+        game.Until("the deletion is asked", () => game.IsOpen<UIPopupMessage>());
+        game.Step("the player confirms", () => game.Click(game.MessageOk()!));
+        game.Until("the plate is deleted", () => Toast() == "CustomPlate_Delete_Completed_Toast".L10N());
+        game.Step("the plate left the list and the lobby, and the kart took the standard plate", () =>
+        {
+            Assert.DoesNotContain(Custom(2), Page<UILicensePlatePage>()._list.Items.Select(i => (i.Category, i.SerialNo)));
+            Assert.False(Page<UILicensePlatePage>()._button._deleteBtn!.GameObject.ActiveSelf);
+            Assert.Equal((LicensePlateType.Common, 1), ModelPlate());
+            Assert.Equal((LicensePlateType.Common, 1), Stored());
+            Assert.Equal([(byte)1], UserData.Instance.UserInfo!.CustomLicensePlates!.Select(p => p.No));
+        });
+        ToastGone(game);
+
+        game.Step("the lobby refuses plates", () => _world.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestApplyLicensePlate, Result.Fail));
+        for (var attempt = 1; attempt <= 2; attempt++)
+        {
+            Select(game, Custom(1));
+            game.Until("the refusal shows", () => Toast() == "LicensePlate_Refused".L10N());
+            game.Step($"attempt {attempt}: the standard plate stays, nothing selected, nothing blocks", () =>
+            {
+                Assert.Equal((LicensePlateType.Common, 1), ModelPlate());
+                Assert.Equal((LicensePlateType.Common, 1), Stored());
+                Assert.False(CellOf(Custom(1))._selected!.GameObject.ActiveSelf);
+                Assert.False(game.IsOpen<UIPopupTouchBlock>());
+            });
+            ToastGone(game);
+        }
+    }
+
+    private static (ItemCategory, int) Standard(int serial) => (ItemCategory.LicensePlate, serial);
+
+    private static (ItemCategory, int) Custom(int slot) => (ItemCategory.CustomLicenseFrame, slot);
+
+    private static string? Toast() => UIPopupWrapper.CurrentToast?.MessageText;
+
+    private static void ToastGone(GameLaunch game) => game.Until("the toast went", () => !game.IsOpen<UIPopupToastMessage>());
+
+    private static void Select(GameLaunch game, (ItemCategory Category, int No) plate)
+    {
+        game.Until("the lobby takes input", () => !Hud().UIController!.IsBlocked && !game.IsOpen<UIPopupToastMessage>());
+        game.Step($"the player selects plate {plate}", () => game.Click(CellOf(plate)._root!));
+    }
+
+    private int Applies() => _world!.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestApplyLicensePlate);
+
+    private static UILooksCell CellOf((ItemCategory Category, int No) plate) =>
+        Page<UILicensePlatePage>().GetComponentsInChildren<UILooksCell>().Single(c => c.GameObject.ActiveInHierarchy && c.Data is { } data && (data.Category, data.SerialNo) == plate);
+
+    private static (LicensePlateType, int) ModelPlate() => UserData.Instance.LawnMowerClientDataList[(101, -1)].LawnMowerInfo.KartLooksInfo?.LicensePlate ?? default;
+
+    private (LicensePlateType, int) Stored() =>
+        _world!.Lobby.Store.FindUser(UserData.Instance.UserInfo!.ID!)!.Info.KartInfoList![(101, -1)].KartLooksInfo?.LicensePlate ?? default;
+
+    private static void ToPlates(GameLaunch game)
+    {
+        game.Step("the player presses Garage", () => game.Click(Page<UILobbyPage>()._topMenuPanel._garageBtn!));
+        ReachPage(game, LobbyPageType.Garage);
+        OpenPlates(game);
+    }
+
+    private static void OpenPlates(GameLaunch game)
+    {
+        game.Until("the lobby takes input", () => !Hud().UIController!.IsBlocked);
+        game.Step("the player opens the looks menu and presses Plate", () =>
+        {
+            var detail = Page<UIGaragePage>()._detailPanel;
+            if (!detail.IsOpened)
+            {
+                game.Click(detail._btnMenu!);
+            }
+
+            game.Click(detail._licensePlate.Button!);
+        });
+        ReachPage(game, LobbyPageType.LicensePlate);
+        game.Until("the plate list is filled", () => Page<UILicensePlatePage>().GetComponentsInChildren<UILooksCell>().Any(c => c.GameObject.ActiveInHierarchy && c.Data is not null));
+    }
+}
