@@ -550,9 +550,9 @@ public sealed class RaceReport : MonoBehaviour
             {
                 effects[type.ToString()] = controller.ValueOf(type).Sum() switch
                 {
-                    float f => Round(f),
-                    int n => n,
-                    _ => 0f,
+                    { IsWhole: true } sum => sum.Whole,
+                    { } sum => Round(sum.Fraction),
+                    null => 0f,
                 };
             }
         }
