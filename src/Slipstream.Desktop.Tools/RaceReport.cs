@@ -162,6 +162,21 @@ public sealed class RaceReport : MonoBehaviour
 
     protected override void Update()
     {
+        // The report's own sampling and writing (a line a tick, which at a high time scale is most frames) is the
+        // instrument's work, not the frame's: it is left out of the frames' cost like the readouts' measure.
+        var began = System.Diagnostics.Stopwatch.GetTimestamp();
+        try
+        {
+            NoteFrame();
+        }
+        finally
+        {
+            _measureTicks += System.Diagnostics.Stopwatch.GetTimestamp() - began;
+        }
+    }
+
+    private void NoteFrame()
+    {
         _racing = false;
         if (_closed)
         {
@@ -550,9 +565,9 @@ public sealed class RaceReport : MonoBehaviour
             {
                 effects[type.ToString()] = controller.ValueOf(type).Sum() switch
                 {
-                    float f => Round(f),
-                    int n => n,
-                    _ => 0f,
+                    { IsWhole: true } sum => sum.Whole,
+                    { } sum => Round(sum.Fraction),
+                    null => 0f,
                 };
             }
         }

@@ -1,8 +1,10 @@
 using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Battle;
+using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Driving.Contacts;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Skills;
+using Slipstream.Game.Race.Skills.Effects;
 
 namespace Slipstream.Game.Tests.Race;
 
@@ -59,6 +61,56 @@ public sealed class RaceAllocationTests
         Assert.True(windows[^1] == 0, $"every window of 1,000 steps allocated: {string.Join(", ", windows)} B");
         Assert.True(sentInCleanWindow, "the karts drove laps while measured");
         Assert.True(windows.Sum() < 16 * 1024, $"the growth is no one-off: {string.Join(", ", windows)} B");
+    }
+
+    [Fact]
+    public void Race_steps_of_karts_under_their_skills_speed_effects_allocate_nothing()
+    {
+        Templates.RegisterAll(typeof(SkillController).Assembly);
+        using var world = new RaceWorld("Track_Oval");
+        var sender = new CountingSender();
+        var host = world.Prepare(1, computers: 7, withPlayer: true, c => c with { Options = new RaceOptions { IsDrivingAssistance = true }, Sender = sender });
+        RaceStorage.RoomInfo.TotalLaps = 99;
+
+        // Driving alone, as in the first test; the faster karts also cross the oval's boost pad more often, and a boost
+        // is the track's doing (its notice, sound and effects), not the reading of the effects measured here.
+        RaceWorld.DrivingOnly();
+        foreach (var kart in RaceStorage.UserDic.Values)
+        {
+            if (kart.FindComponent<ComponentCollisionPlayerToPlayer>() is { } bumps)
+            {
+                kart.RemoveComponent(bumps);
+            }
+
+            if (kart.FindComponent<Slipstream.Game.Race.Driving.ComponentTriggerGimmick>() is { } zones)
+            {
+                kart.RemoveComponent(zones);
+            }
+        }
+
+        LocalRace.Go(host);
+        world.Host.Step(4000, RaceHost.PhysicsStep);
+
+        // Every kart drives as a skill in action leaves it: faster at the top and quicker off the mark. Its top speed
+        // and acceleration read those sums on every physics step.
+        var karts = RaceStorage.UserDic.Values.ToArray();
+        foreach (var kart in karts)
+        {
+            var effects = kart.SkillController!.SkillEffect!;
+            effects.ValueOf(SkillEffectType.MAX_SPEED).Add(SkillEffectController.MineIndex, 36);
+            effects.ValueOf(SkillEffectType.ACC_SPEED).Add(SkillEffectController.MineIndex, 9);
+        }
+
+        var windows = new List<long>();
+        while (windows.Count < 6 && (windows.Count == 0 || windows[^1] != 0))
+        {
+            var (before, library) = (GC.GetAllocatedBytesForCurrentThread(), Physics.LibraryAllocatedBytes);
+            world.Host.Step(1000, RaceHost.PhysicsStep);
+            windows.Add(GC.GetAllocatedBytesForCurrentThread() - before - (Physics.LibraryAllocatedBytes - library));
+        }
+
+        Assert.All(karts, k => Assert.Equal(10f, k.SkillController!.GetEffectValue(SkillEffectType.MAX_SPEED), 3));
+        Assert.True(windows[^1] == 0, $"every window of 1,000 steps under the effects allocated: {string.Join(", ", windows)} B");
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
@@ -85,18 +86,30 @@ public sealed class SkillEffectController
 
     public bool HasEffectFromMe(SkillEffectType type) => type < SkillEffectType.END && _effectValues[(int)type]?.IsActiveFromMine == true;
 
-    /// <summary>The summed value of an effect type (int or float by its value class); the default for a type without a sum.</summary>
+    /// <summary>The summed value of an effect type (int or float by its value class, converted to <typeparamref name="T"/>
+    /// as a cast would); the default for a type without a sum, or for a <typeparamref name="T"/> other than int and float.</summary>
     public T GetEffect<T>(SkillEffectType type)
         where T : struct
     {
-        var sum = _effectValues[(int)type].Sum();
-        return sum switch
+        // PERF: driving reads the top speed and acceleration effects on every physics step; the sum comes back unboxed.
+        if (type >= SkillEffectType.END || _effectValues[(int)type] is not { } value || value.Sum() is not { } sum)
         {
-            T value => value,
-            float f when typeof(T) == typeof(int) => (T)(object)(int)f,
-            int n when typeof(T) == typeof(float) => (T)(object)(float)n,
-            _ => default,
-        };
+            return default;
+        }
+
+        if (typeof(T) == typeof(float))
+        {
+            var asFloat = sum.IsWhole ? (float)sum.Whole : sum.Fraction;
+            return Unsafe.As<float, T>(ref asFloat);
+        }
+
+        if (typeof(T) == typeof(int))
+        {
+            var asInt = sum.IsWhole ? sum.Whole : (int)sum.Fraction;
+            return Unsafe.As<int, T>(ref asInt);
+        }
+
+        return default;
     }
 
     public bool IsMe(byte attackerIndex) => attackerIndex == Owner.UserIndex;

@@ -26,5 +26,5 @@ public sealed class SkillEffectValueAccSpeed(SkillEffectController controller, S
         }
     }
 
-    public override object? Sum() => _value;
+    public override SkillEffectSum? Sum() => SkillEffectSum.Of(_value);
 }

@@ -106,7 +106,7 @@ public abstract class SkillEffectValueBase
     }
 
     /// <summary>The combined value (int or float by class); none in the base.</summary>
-    public virtual object? Sum() => null;
+    public virtual SkillEffectSum? Sum() => null;
 
     public virtual void ExecuteFromMine(ActorUser owner)
     {

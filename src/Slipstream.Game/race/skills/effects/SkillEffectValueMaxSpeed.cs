@@ -29,5 +29,5 @@ public sealed class SkillEffectValueMaxSpeed(SkillEffectController controller, S
         }
     }
 
-    public override object? Sum() => _value;
+    public override SkillEffectSum? Sum() => SkillEffectSum.Of(_value);
 }
