@@ -89,7 +89,7 @@ public sealed class RaceAllocationTests
         }
 
         LocalRace.Go(host);
-        world.Host.Step(4000, RaceHost.PhysicsStep);
+        world.Host.Step(4000, RaceManager.RaceFixedDeltaTime);
 
         // Every kart drives as a skill in action leaves it: faster at the top and quicker off the mark. Its top speed
         // and acceleration read those sums on every physics step.
@@ -105,7 +105,7 @@ public sealed class RaceAllocationTests
         while (windows.Count < 6 && (windows.Count == 0 || windows[^1] != 0))
         {
             var (before, library) = (GC.GetAllocatedBytesForCurrentThread(), Physics.LibraryAllocatedBytes);
-            world.Host.Step(1000, RaceHost.PhysicsStep);
+            world.Host.Step(1000, RaceManager.RaceFixedDeltaTime);
             windows.Add(GC.GetAllocatedBytesForCurrentThread() - before - (Physics.LibraryAllocatedBytes - library));
         }
 
