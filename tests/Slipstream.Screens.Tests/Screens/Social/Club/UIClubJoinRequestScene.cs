@@ -15,7 +15,7 @@ using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 namespace Slipstream.Game.Tests.Screens.Social.Club;
 
 /// <summary>Sign-ups to a club that checks them, through the club page: the applicant files one from the join panel,
-/// finds it on the second tab and withdraws it, then is taken in; the owner sets the club's state and answers the
+/// finds it on the second tab and withdraws it, then is taken in and the page moves to the club; the owner sets the club's state and answers the
 /// waiting sign-ups in the management view, refusing one and accepting the next, while a peer that forges the
 /// owner's requests changes nothing.</summary>
 public sealed class UIClubJoinRequestScene : IDisposable
@@ -73,6 +73,8 @@ public sealed class UIClubJoinRequestScene : IDisposable
         game.Step("the owner accepts it", () => Assert.Equal(Result.Success, owner.Ask<ResponseClubRequestedAccept>(new RequestClubRequestedAccept { TargetAccountSN = me }).Result));
         game.Until("the player is in the club and in its chat room", () =>
             UserData.Instance.UserInfo!.ClubSN == sn && _world.Lobby.Requests.Skip(heard).Contains(ChatC2S.ProtocolCode.RequestClubJoinChatRoom));
+        game.Until("the page leaves the join panel for the club's own", () =>
+            !join.IsActive() && Page<UIClubPage>()._mainPanel is { } main && main.IsActive() && main._textName!.Value == "Comets");
 
         game.Step("the player goes back to the home page", () => game.Click(Page<UIClubPage>()._backBtn!));
         ReachPage(game, LobbyPageType.Lobby);
