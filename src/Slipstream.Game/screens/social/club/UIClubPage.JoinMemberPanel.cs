@@ -145,10 +145,9 @@ public sealed partial class UIClubPage
                     continue;
                 }
 
-                var profile = _list[i].Profile;
                 if (i < _rowTexts.Length && _rowTexts[i] is { } label)
                 {
-                    label.Value = string.Format(CultureInfo.InvariantCulture, "LV.{0}  {1}  {2}", profile?.Level ?? 0, profile?.UserName, LastLogin(profile));
+                    label.Value = RowText(_list[i].Profile);
                 }
 
                 if (i < _btnAccept.Length)
@@ -163,7 +162,11 @@ public sealed partial class UIClubPage
             }
         }
 
-        /// <summary>The applicant's last log-in as the server wrote it, the same in every culture.</summary>
+        /// <summary>A request's row: "LV.n  name  dd/MM/yyyy HH:mm" of the last log-in as the server wrote it, the same
+        /// in every culture and zone ("-" without one).</summary>
+        public static string RowText(UserProfile? profile) =>
+            string.Format(CultureInfo.InvariantCulture, "LV.{0}  {1}  {2}", profile?.Level ?? 0, profile?.UserName, LastLogin(profile));
+
         private static string LastLogin(UserProfile? profile) =>
             profile is null || profile.LoginTime == default ? "-" : profile.LoginTime.ToString("dd/MM/yyyy HH:mm", CultureInfo.InvariantCulture);
     }
