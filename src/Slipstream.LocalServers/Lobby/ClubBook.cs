@@ -53,10 +53,16 @@ public sealed class ClubBook
         public List<ClubBoardListViewItem> Board { get; } = [];
         public List<ClubFeedListViewItem> Feeds { get; } = [];
 
+        /// <summary>The sign-ups that wait for the club's answer, the oldest first.</summary>
+        public List<Applicant> Requests { get; } = [];
+
         public Member? Owner => Members.Find(m => m.Grade == ClubMemberGrade.Owner);
 
         public Member? MemberOf(long accountSn) => Members.Find(m => m.AccountSN == accountSn);
     }
+
+    /// <summary>A player who asked to join a club and waits for its answer.</summary>
+    internal sealed record Applicant(string AccountId, long AccountSN, DateTime RegDate);
 
     /// <summary>One member of a club.</summary>
     internal sealed class Member(string accountId, long accountSn, ClubMemberGrade grade, DateTime regDate)

@@ -14,7 +14,9 @@ namespace Slipstream.LocalServers.Lobby;
 /// The loopback lobby's clubs and the chat server's club rooms, by <see cref="SocialRules"/>:
 /// 4301 → 5301 (found), 4302 → 5302 (the player's club), 4303 → 5303 (board), 4304 → 5304 and 3401 to the members,
 /// 4307 → 5307 and 3402 (the feed), 4316 → 5316 (sign up; joining tells the members 3407 and 3402), 4318 → 5318 and
-/// 5319 (search), 4321 → 5323 (recommended clubs), 4319 → 5321 (leave; 3407 to the others and 10206 to the room), 4308 → 5308 (dissolve; 3411 to the others), 4328 → 5330 (donate);
+/// 5319 (search), 4321 → 5323 (recommended clubs); the waiting sign-ups (SocialFeature.ClubRequests.cs): 4317 → 5317,
+/// 4322 → 5324 and 3409, 4313 → 5313 and 5320, 4314 → 5314 and 3410, 4315 → 5315, and the club's state 4311 → 5311 and
+/// 3404; 4319 → 5321 (leave; 3407 to the others and 10206 to the room), 4308 → 5308 (dissolve; 3411 to the others), 4328 → 5330 (donate);
 /// the chat server's 9201 → 10201 and 10205 to the room, 9202 → 10202 and 10206, 9203 → 10203 and 10204 to the room.
 /// Friends (SocialFeature.Friends.cs): 4070 → 5079, 4071 → 5080, 4072 → 5081, 4073 → 5082, 4074 → 5083, each change
 /// told to both sides as 3201; the chat server's 9002 → 10002 and 10003 to the friend.
@@ -42,6 +44,7 @@ public static partial class SocialFeature
         OnChat<RequestClubJoinChatRoom, ResponseClubJoinChatRoom>(lobby, ChatC2S.ProtocolCode.RequestClubJoinChatRoom, clubs.JoinRoom, r => new() { Result = r });
         OnChat<RequestClubLeaveChatRoom, ResponseClubLeaveChatRoom>(lobby, ChatC2S.ProtocolCode.RequestClubLeaveChatRoom, clubs.LeaveRoom, r => new() { Result = r });
         OnChat<RequestClubChat, ResponseClubChat>(lobby, ChatC2S.ProtocolCode.RequestClubChat, clubs.Chat, r => new() { Result = r });
+        AttachClubRequests(lobby, clubs);
         lobby.Chat.ConnectionClosed += clubs.ChatClosed;
         AttachFriends(lobby);
     }
@@ -92,7 +95,7 @@ public static partial class SocialFeature
     }
 
     /// <summary>The club rules over the book, the account store and the chat rooms.</summary>
-    private sealed class Clubs(LobbyServices lobby, ClubBook book)
+    private sealed partial class Clubs(LobbyServices lobby, ClubBook book)
     {
         private readonly Dictionary<int, List<(GameServerConnection Connection, long Account)>> _rooms = [];
 
@@ -137,7 +140,7 @@ public static partial class SocialFeature
                     u.Info.ClubSN = club.SN;
                     left = currency;
                 });
-                return (new() { Result = Result.Success, ClubSN = club.SN, Currency = left }, null);
+                return (new() { Result = Result.Success, ClubSN = club.SN, Currency = left }, EndRequestsOf(info.No));
             }
         }
 
@@ -280,17 +283,19 @@ public static partial class SocialFeature
 
                 if (club.State == ClubState.Check)
                 {
-                    return (new() { Result = Result.Success, ClubSN = 0 }, null);
+                    return (new() { Result = File(club, account, user.Info.No) }, null);
                 }
 
                 var member = new ClubBook.Member(account, user.Info.No, ClubMemberGrade.General, Now);
                 club.Members.Add(member);
                 lobby.Store.UpdateUser(account, u => u.Info.ClubSN = club.SN);
+                var withdrawn = EndRequestsOf(user.Info.No);
                 var feed = AddFeed(club, ClubNewsFeedType.Join, user.Info.NickName ?? "");
                 var info = InfoOf(member);
                 var others = club.Members.Where(m => m.AccountId != account).Select(m => m.AccountId).ToList();
                 return (new() { Result = Result.Success, ClubSN = club.SN }, () =>
                 {
+                    withdrawn();
                     foreach (var other in others)
                     {
                         SendLobby(other, new MergeClubMember { Upserts = [info] });

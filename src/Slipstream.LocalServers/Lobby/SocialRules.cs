@@ -17,6 +17,16 @@ namespace Slipstream.LocalServers.Lobby;
 /// <item>A sign-up to an <see cref="ClubState.Open"/> club joins at once; a <see cref="ClubState.Check"/> club files the
 /// request (answered with club 0); a <see cref="ClubState.Closed"/> club refuses (1063). A full club refuses (1051):
 /// the cap is the "Club" row of its grade, else <see cref="DefaultMaxMembers"/>.</item>
+/// <item>A filed request waits until the player withdraws it, or a member whose grade holds
+/// <see cref="ClubAuthorityType.ApproveReject"/> accepts or refuses it; asking the same club again files nothing more.
+/// A player waits on at most <see cref="MaxWaitingSignUps"/> clubs and a club holds at most
+/// <see cref="MaxClubRequests"/> requests (more are refused with 67). Only those members see the waiting list (others:
+/// 1083) and hear a withdrawal (3409). Accepting needs the request (else 36, whatever account the record names), room in
+/// the club (1051, the request stays) and an applicant still without a club (1048, the request goes). The accepted
+/// player hears 3410, the members 3407 and 3402; joining any club ends the player's other requests, and their clubs
+/// hear so as a withdrawal. A disbanded club's requests end with it.</item>
+/// <item>A member whose grade holds <see cref="ClubAuthorityType.JoinTypeChange"/> sets the club's state (open, approval
+/// needed, closed); every member hears 3404. Requests already filed keep waiting whatever the new state.</item>
 /// <item>What a member may do is the "ClubGradeAuthority" rows of the member's grade (rights counted from 1).</item>
 /// <item>A member donates silver or gold at most the "Club" row's DailyDonationCount times a server day (else
 /// <see cref="DailyDonations"/>; 1088). The server alone sets the amounts, from the "ClubDonation" row of the money:
@@ -61,6 +71,12 @@ public static partial class SocialRules
     public const int SilverDonationMission = 20;
 
     public const int GoldDonationMission = 21;
+
+    /// <summary>The most clubs one player's sign-ups wait on at once.</summary>
+    public const int MaxWaitingSignUps = 5;
+
+    /// <summary>The most sign-ups that wait for one club.</summary>
+    public const int MaxClubRequests = 30;
 
     public const int MaxBoardPosts = 50;
 
@@ -127,6 +143,12 @@ public static partial class SocialRules
 
         return rows.Exists(r => r.GradeType == (byte)grade && r.AuthoritySN == (int)right + 1);
     }
+
+    /// <summary>Whether a member of the grade may see, accept and refuse the club's waiting sign-ups.</summary>
+    public static bool MayAnswerRequests(ClubMemberGrade grade) => Allows(grade, ClubAuthorityType.ApproveReject);
+
+    /// <summary>Whether a member of the grade may set the club's state.</summary>
+    public static bool MayChangeState(ClubMemberGrade grade) => Allows(grade, ClubAuthorityType.JoinTypeChange);
 
     /// <summary>Whether a member of the grade may leave a club of so many members (the member counted).</summary>
     public static bool MayLeave(ClubMemberGrade grade, int members) => grade != ClubMemberGrade.Owner || members <= 1;

@@ -18,6 +18,8 @@ public sealed partial class ResponseWrapper
     public const string CLUB_CREATE_WORD = "Club_Create_Not_Condition_Word";
     public const string CLUB_CREATE_ALREADY = "Club_Create_Not_Condition_Already";
     public const string CLUB_CREATE_24H = "Club_Create_Not_Condition_24h";
+    public const string CLUB_ACCEPT_FAIL_MAX = "Club_Man_Join_Accept_Fail_Max_Toast";
+    public const string CLUB_ACCEPT_FAIL_OTHER_CLUB = "Club_Man_Join_Accept_Fail_Otherclub_Toast";
 
     // The ids without an entry here answer with a stub until their handler is written.
     private static IEnumerable<HandlerDeclaration> ClubHandlers() =>
@@ -36,6 +38,13 @@ public sealed partial class ResponseWrapper
         HandlerDeclaration.Of<NotifyClubSearchPage>(w => w.DelNotifyClubSearchPage),
         HandlerDeclaration.Of<ResponseClubRecommend>(w => w.DelResponseClubRecommend),
         HandlerDeclaration.Of<ResponseClubDonation>(w => w.DelResponseClubDonation),
+        HandlerDeclaration.Of<ResponseClubSignUpList>(w => w.DelResponseClubSignUpList),
+        HandlerDeclaration.Of<ResponseClubSignUpCancel>(w => w.DelResponseClubSignUpCancel),
+        HandlerDeclaration.Of<ResponseClubRequestedSelect>(w => w.DelResponseClubRequestedSelect),
+        HandlerDeclaration.Of<NotifyClubRequested>(w => w.DelNotifyClubRequested),
+        HandlerDeclaration.Of<ResponseClubRequestedAccept>(w => w.DelResponseClubRequestedAccept),
+        HandlerDeclaration.Of<ResponseClubRequestedReject>(w => w.DelResponseClubRequestedReject),
+        HandlerDeclaration.Of<ResponseClubStateChange>(w => w.DelResponseClubStateChange),
     ];
 
     /// <summary>The message of a refused founding.</summary>
@@ -197,4 +206,64 @@ public sealed partial class ResponseWrapper
         links.ShowToast("Club_Donation_Toast_Success".L10N());
         InvokeResponssSuccessCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
     }
+
+    /// <summary>The clubs the player's sign-ups wait on, for the join panel; a refusal is only logged.</summary>
+    private void DelResponseClubSignUpList(ResponseClubSignUpList packet)
+    {
+        if (packet.Result != Result.Success)
+        {
+            LogFailure(nameof(DelResponseClubSignUpList), packet.Result);
+            LastResponseErrorResult = packet.Result;
+            UnRegisterResponseCallBack(packet.GetPacketID());
+            return;
+        }
+
+        LobbyNotify.SendNotify(LobbyEvent.EventType.ClubNotify, UIClubPage.NotifyType.AddClubSignupList, packet.Items ?? []);
+        UnRegisterResponseCallBack(packet.GetPacketID());
+    }
+
+    private void DelResponseClubSignUpCancel(ResponseClubSignUpCancel packet) => StandardResponse(packet, nameof(DelResponseClubSignUpCancel));
+
+    /// <summary>Only the count: the waiting sign-ups themselves arrive as their own notice.</summary>
+    private void DelResponseClubRequestedSelect(ResponseClubRequestedSelect packet)
+    {
+        if (packet.Result != Result.Success)
+        {
+            LogFailure(nameof(DelResponseClubRequestedSelect), packet.Result);
+            InvokeResponssFailureCallBack(packet.GetPacketID(), null, unRegisterCallback: true);
+            return;
+        }
+
+        InvokeResponssSuccessCallBack(packet.GetPacketID(), null, unRegisterCallback: true);
+    }
+
+    private void DelNotifyClubRequested(NotifyClubRequested packet) =>
+        LobbyNotify.SendNotify(LobbyEvent.EventType.ClubNotify, UIClubPage.NotifyType.AddRequestClub, packet.Items ?? []);
+
+    /// <summary>An accepted sign-up; a full club or an applicant who is in another club by now says so and tells the
+    /// screen, any other refusal is only logged (and what waited for the answer is dropped, so that nothing runs late).</summary>
+    private void DelResponseClubRequestedAccept(ResponseClubRequestedAccept packet)
+    {
+        var code = packet.GetPacketID();
+        if (packet.Result == Result.Success)
+        {
+            InvokeResponssSuccessCallBack(code, null, unRegisterCallback: true);
+            return;
+        }
+
+        LogFailure(nameof(DelResponseClubRequestedAccept), packet.Result);
+        if (packet.Result is Result.MaxClubMember or Result.AlreadyJoinClub)
+        {
+            Common.ShowToast((packet.Result == Result.MaxClubMember ? CLUB_ACCEPT_FAIL_MAX : CLUB_ACCEPT_FAIL_OTHER_CLUB).L10N());
+            LastResponseErrorResult = packet.Result;
+            InvokeResponssFailureCallBack(code, null, unRegisterCallback: true);
+            return;
+        }
+
+        UnRegisterResponseCallBack(code);
+    }
+
+    private void DelResponseClubRequestedReject(ResponseClubRequestedReject packet) => StandardResponse(packet, nameof(DelResponseClubRequestedReject));
+
+    private void DelResponseClubStateChange(ResponseClubStateChange packet) => StandardResponse(packet, nameof(DelResponseClubStateChange));
 }

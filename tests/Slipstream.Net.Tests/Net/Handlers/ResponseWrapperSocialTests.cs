@@ -33,7 +33,9 @@ public sealed class ResponseWrapperSocialTests : IDisposable
             (ResponseWrapper.CLUB_CREATE_24H, "later"),
             ("Club_Join_Req_Success_Toast", "joined"),
             ("Club_Join_Req_Check_Toast", "asked"),
-            ("Lobby_Friends_Already_Friend_1", "friends already"));
+            ("Lobby_Friends_Already_Friend_1", "friends already"),
+            (ResponseWrapper.CLUB_ACCEPT_FAIL_MAX, "full"),
+            (ResponseWrapper.CLUB_ACCEPT_FAIL_OTHER_CLUB, "elsewhere"));
         _handlers = _wrapper.Handlers.ToDictionary(h => h.Id, h => h.Bind(_wrapper));
         UserData.Instance.UserInfo = new UserInfo { No = Me, ID = "me", NickName = "me", Currency = new UserCurrency { FreeGold = 1500 } };
     }
@@ -146,6 +148,28 @@ public sealed class ResponseWrapperSocialTests : IDisposable
         Wait(ChatS2C.ProtocolCode.ResponseFriendChat);
         Handle(new ResponseFriendChat { Result = Result.DisconnectFriend });
         Assert.Equal(["failure"], _heard);
+    }
+
+    public static TheoryData<Result, string[], string[]> AcceptAnswers => new()
+    {
+        { Result.Success, [], ["success"] },
+        { Result.MaxClubMember, ["toast full"], ["failure"] },
+        { Result.AlreadyJoinClub, ["toast elsewhere"], ["failure"] },
+        { Result.NotFoundData, [], [] },
+    };
+
+    /// <summary>Whatever the answer, what waited for it is gone afterwards: a later answer to nobody runs nothing.</summary>
+    [Theory]
+    [MemberData(nameof(AcceptAnswers))]
+    public void An_accepted_sign_up_tells_the_request_row_and_only_a_full_club_or_another_club_says_why(Result result, string[] calls, string[] heard)
+    {
+        Wait(LobbyS2C.ProtocolCode.ResponseClubRequestedAccept);
+
+        Handle(new ResponseClubRequestedAccept { Result = result });
+        Handle(new ResponseClubRequestedAccept { Result = Result.Success });
+
+        Assert.Equal(calls, _links.Calls);
+        Assert.Equal(heard, _heard);
     }
 
     private void Wait(int code) => _wrapper.RegisterResponseCallBack(code, _ => _heard.Add("success"), _ => _heard.Add("failure"));

@@ -7,18 +7,22 @@ using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Lobby.Club;
 using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Widgets;
 
 namespace Slipstream.Game.Screens.Social.Club;
 
 public sealed partial class UIClubPage
 {
-    /// <summary>Finds a club (the recommended ones, or a search by name or tag) and signs up to the selected one.</summary>
+    /// <summary>Finds a club (the recommended ones, or a search by name or tag) and signs up to the selected one; a
+    /// second tab lists the clubs whose answer the player's sign-ups wait for, each of which may be withdrawn.</summary>
     [Serializable]
     public sealed class JoinPanel : BasePanel
     {
         /// <summary>How long a sign-up waits for its answer before its button comes back.</summary>
         public static readonly TimeSpan SignUpTimeout = TimeSpan.FromSeconds(10);
+
+        public const string CANCEL_REQ_TOAST = "Club_Join_Req_Cancel_Toast";
 
         public InputField? _inputSearch;
 
@@ -33,15 +37,33 @@ public sealed partial class UIClubPage
 
         public UIActivateControllButton? _btnSignUp;
 
+        /// <summary>Withdraws the sign-up to the selected club; shown instead of sign-up while one waits.</summary>
+        public UIActivateControllButton? _btnCancelReq;
+
+        /// <summary>The found clubs, and the clubs the player's sign-ups wait on.</summary>
+        public UIActivateControllButton? _tabSearch;
+
+        public UIActivateControllButton? _tabInvited;
+
+        /// <summary>Says that no sign-up waits, on the second tab.</summary>
+        public GameObject? _emptyMessage;
+
         [NonSerialized]
         private readonly List<ClubListViewItem> _list = [];
+        [NonSerialized]
+        private readonly List<ClubListViewItem> _signUps = [];
+        [NonSerialized]
+        private int _tab;
         [NonSerialized]
         private ClubListViewItem? _selected;
         [NonSerialized]
         private DateTime? _signUpSince;
 
-        /// <summary>The clubs listed now.</summary>
-        public IReadOnlyList<ClubListViewItem> Clubs => _list;
+        /// <summary>The clubs listed now: the found ones, or on the second tab those the player asked to join.</summary>
+        public IReadOnlyList<ClubListViewItem> Clubs => _tab == 0 ? _list : _signUps;
+
+        /// <summary>The clubs the player's sign-ups wait on, as the server last listed them.</summary>
+        public IReadOnlyList<ClubListViewItem> SignUps => _signUps;
 
         public ClubListViewItem? Selected => _selected;
 
@@ -53,6 +75,9 @@ public sealed partial class UIClubPage
             base.Initialize(parent);
             _btnSearch?.onClick.AddListener(OnClickSearch);
             _btnSignUp?.onClick.AddListener(OnClickSignUp);
+            _btnCancelReq?.onClick.AddListener(OnClickCancelReq);
+            _tabSearch?.onClick.AddListener(() => OnClickTab(0));
+            _tabInvited?.onClick.AddListener(() => OnClickTab(1));
             for (var i = 0; i < _rows.Length; i++)
             {
                 var index = i;
@@ -63,9 +88,38 @@ public sealed partial class UIClubPage
         public override void Enter()
         {
             _list.Clear();
+            _signUps.Clear();
+            _tab = 0;
             Select(-1);
             Draw();
+            RequestSignUpList();
             NetworkManager.Instance.Request(new RequestClubRecommend());
+        }
+
+        /// <summary>Asks which clubs the player's sign-ups wait on; the answer comes as <see cref="AddSignUps"/>.</summary>
+        public void RequestSignUpList() => NetworkManager.Instance.Request(new RequestClubSignUpList());
+
+        /// <summary>The clubs the player's sign-ups wait on replace those known; the selection's buttons follow.</summary>
+        public void AddSignUps(ClubListViewItem[]? clubs)
+        {
+            var selected = _selected?.ClubSN;
+            _signUps.Clear();
+            _signUps.AddRange((clubs ?? []).Where(c => c is not null).DistinctBy(c => c.ClubSN));
+            Draw();
+            if (_tab == 1)
+            {
+                Reselect(selected);
+            }
+
+            SetButtons();
+        }
+
+        /// <summary>The first tab lists the found clubs, the second the player's sign-ups; the selection is dropped.</summary>
+        public void OnClickTab(int tab)
+        {
+            _tab = tab == 1 ? 1 : 0;
+            Select(-1);
+            Draw();
         }
 
         /// <summary>Clubs from the server: the recommended ones replace the list, search pages add to it.</summary>
@@ -77,11 +131,21 @@ public sealed partial class UIClubPage
             }
 
             _list.AddRange((clubs ?? []).Where(c => c is not null && !_list.Exists(l => l.ClubSN == c.ClubSN)));
-            Draw();
+            if (_tab == 0)
+            {
+                Draw();
+            }
         }
 
         public override void Update()
         {
+            // A club that took the player's waiting sign-up shows its page once its data is in.
+            if (IsActive() && !IsSigningUp && UserData.Instance is { UserInfo.ClubSN: not 0 and var clubSn, ClubInfo.SN: var known } && known == clubSn)
+            {
+                _parent?.ActiveMainPanel();
+                return;
+            }
+
             // A sign-up the server never answers gives its button back.
             if (_signUpSince is { } since && Clock.UtcNow - since > SignUpTimeout)
             {
@@ -99,14 +163,17 @@ public sealed partial class UIClubPage
             }
 
             _list.Clear();
+            _tab = 0;
             Select(-1);
+            Draw();
             NetworkManager.Instance.Request(new RequestClubSearch { NameOrTag = text });
         }
 
         /// <summary>Selecting another club forgets what was shown of the last one.</summary>
         private void Select(int index)
         {
-            _selected = index >= 0 && index < _list.Count ? _list[index] : null;
+            var shown = Clubs;
+            _selected = index >= 0 && index < shown.Count ? shown[index] : null;
             if (_textDetail != null)
             {
                 _textDetail.Value = _selected is { } club
@@ -114,7 +181,41 @@ public sealed partial class UIClubPage
                     : "";
             }
 
+            SetButtons();
+        }
+
+        private void Reselect(int? clubSn)
+        {
+            var index = clubSn is { } sn ? Clubs.ToList().FindIndex(c => c.ClubSN == sn) : -1;
+            Select(index);
+        }
+
+        /// <summary>A club the player's sign-up waits on offers to withdraw it; any other offers sign-up.</summary>
+        private void SetButtons()
+        {
+            var waiting = _selected is { } club && _signUps.Exists(c => c.ClubSN == club.ClubSN);
+            _btnSignUp?.GameObject.SetActive(!waiting);
+            _btnCancelReq?.GameObject.SetActive(waiting);
             _btnSignUp?.SetEnableObject(_selected is not null && !IsSigningUp);
+            _btnCancelReq?.SetEnableObject(waiting);
+        }
+
+        /// <summary>Withdraws the sign-up to the selected club: it leaves the list and the selection is cleared. A
+        /// refusal keeps everything as it was (the handler logs it).</summary>
+        private void OnClickCancelReq()
+        {
+            if (_selected is not { } club || _btnCancelReq is { IsDisabled: true } || !_signUps.Exists(c => c.ClubSN == club.ClubSN))
+            {
+                return;
+            }
+
+            NetworkManager.Instance.Request(new RequestClubSignUpCancel { ClubSN = club.ClubSN }, _ =>
+            {
+                _signUps.RemoveAll(c => c.ClubSN == club.ClubSN);
+                Select(-1);
+                Draw();
+                UIPopupWrapper.ShowToastPopup(CANCEL_REQ_TOAST.L10N());
+            }, _ => { });
         }
 
         private void OnClickSignUp()
@@ -134,30 +235,38 @@ public sealed partial class UIClubPage
             _btnSignUp?.SetEnableObject(false);
         }
 
+        /// <summary>Joined at once: the club's page; filed: the sign-ups are listed again, the new one among them.</summary>
         private void SignedUp(ResponseClubSignUp answer)
         {
             EndSignUp();
             if (answer.ClubSN != 0 && UserData.Instance.UserInfo is { ClubSN: not 0 })
             {
                 _parent?.ActiveMainPanel();
+                return;
             }
+
+            RequestSignUpList();
         }
 
         private void EndSignUp()
         {
             _signUpSince = null;
-            _btnSignUp?.SetEnableObject(_selected is not null);
+            SetButtons();
         }
 
         private void Draw()
         {
+            var clubs = Clubs;
+            _tabSearch?.IsSelected = _tab == 0;
+            _tabInvited?.IsSelected = _tab == 1;
+            _emptyMessage?.SetActive(_tab == 1 && clubs.Count == 0);
             for (var i = 0; i < _rows.Length; i++)
             {
-                var shown = i < _list.Count;
+                var shown = i < clubs.Count;
                 _rows[i].GameObject.SetActive(shown);
                 if (shown && i < _rowTexts.Length && _rowTexts[i] is { } label)
                 {
-                    var club = _list[i];
+                    var club = clubs[i];
                     label.Value = string.Format(CultureInfo.InvariantCulture, "[{0}] {1}  ({2})", club.Tag, club.Name, club.MemberCount);
                 }
             }

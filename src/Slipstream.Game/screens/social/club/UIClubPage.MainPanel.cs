@@ -56,6 +56,18 @@ public sealed partial class UIClubPage
         public UIActivateControllButton? _btnBreakup;
         public UIActivateControllButton? _btnDonation;
 
+        /// <summary>The general view (members, board, chat) and the management view (state, waiting sign-ups), one
+        /// shown at a time; the buttons switch them for a member whose grade may manage.</summary>
+        public GameObject? _generalRoot;
+        public GameObject? _manageRoot;
+        public UIActivateControllButton? _btnManage;
+        public UIActivateControllButton? _btnGeneral;
+        public ClubSettingPanel _settingPanel = new();
+        public JoinMemberPanel _joinMemberPanel = new();
+
+        /// <summary>Whether the management view shows.</summary>
+        public bool IsManaging => _manageRoot is { ActiveSelf: true };
+
         public override void Initialize(UIClubPage parent)
         {
             base.Initialize(parent);
@@ -65,12 +77,58 @@ public sealed partial class UIClubPage
             _btnLeave?.onClick.AddListener(OnClickLeave);
             _btnBreakup?.onClick.AddListener(OnClickBreakup);
             _btnDonation?.onClick.AddListener(OnClickDonation);
+            _btnManage?.onClick.AddListener(OnClickManage);
+            _btnGeneral?.onClick.AddListener(ClosePanel);
+            _settingPanel.Initialize(parent);
+            _joinMemberPanel.Initialize(parent);
         }
 
         public override void Enter()
         {
             Clear();
+            ShowGeneral();
             RequestClubInfo();
+        }
+
+        /// <summary>Back to the general view (also when the page is left, so that the next visit starts there).</summary>
+        public void ClosePanel()
+        {
+            if (IsManaging)
+            {
+                ShowGeneral();
+                SetMembers();
+            }
+        }
+
+        /// <summary>The management view: the club's state and the waiting sign-ups, asked for again.</summary>
+        private void OnClickManage()
+        {
+            if (_btnManage is { IsDisabled: true } || !UserData.Instance.CheckClubAuthority(ClubAuthorityType.AuthorityAccess))
+            {
+                return;
+            }
+
+            _generalRoot?.SetActive(false);
+            _manageRoot?.SetActive(true);
+            _settingPanel.ActiveRoot(true);
+            _joinMemberPanel.ActiveRoot(true);
+            SetViewButtons();
+            LogManager.Instance.LogEvent(ELogAction.club_manage_clicked);
+        }
+
+        private void ShowGeneral()
+        {
+            _manageRoot?.SetActive(false);
+            _generalRoot?.SetActive(true);
+            SetViewButtons();
+        }
+
+        /// <summary>The switch to the management view is offered to a grade with the right; the way back while it shows.</summary>
+        public void SetViewButtons()
+        {
+            var may = UserData.Instance.ClubInfo is not null && UserData.Instance.CheckClubAuthority(ClubAuthorityType.AuthorityAccess);
+            _btnManage?.GameObject.SetActive(may && !IsManaging);
+            _btnGeneral?.GameObject.SetActive(IsManaging);
         }
 
         /// <summary>Asks for the club again; a refusal goes back to the page before.</summary>
@@ -79,6 +137,12 @@ public sealed partial class UIClubPage
             {
                 SetLeftInfo();
                 SetLeaveButtons();
+                SetViewButtons();
+                if (IsManaging)
+                {
+                    _settingPanel.SetClubState();
+                }
+
                 CheckDonationCount();
                 SetMembers();
                 SetNewsLine();

@@ -60,9 +60,15 @@ public sealed partial class UIClubPage
 
         panel._rows = [.. rows];
         panel._rowTexts = [.. texts];
-        panel._textDetail = PopupTemplateKit.Label(root, "Detail", 22, TextAnchor.UpperLeft, Center, new Vector2(300, 110), new Vector2(500, 200));
+        panel._emptyMessage = PopupTemplateKit.KeyLabel(root, "NoSignUps", "Club_Join_Req_Empty", 22, TextAnchor.MiddleCenter, Center, new Vector2(-300, 120), new Vector2(560, 64)).GameObject;
+        panel._emptyMessage.SetActive(false);
+        panel._tabSearch = Selectable(LobbyTemplateKit.ActivateButton(root, "TabSearch", "Club_Tab_Search", Center, new Vector2(190, 200), new Vector2(220, 56), PopupTemplateKit.ButtonColor), new Vector2(220, 56));
+        panel._tabInvited = Selectable(LobbyTemplateKit.ActivateButton(root, "TabSignUps", "Club_Tab_SignUps", Center, new Vector2(420, 200), new Vector2(220, 56), PopupTemplateKit.ButtonColor), new Vector2(220, 56));
+        panel._textDetail = PopupTemplateKit.Label(root, "Detail", 22, TextAnchor.UpperLeft, Center, new Vector2(300, 60), new Vector2(500, 160));
         panel._textDetail.SupportRichText = false;
         panel._btnSignUp = LobbyTemplateKit.ActivateButton(root, "SignUp", "Club_Join_Request", Center, new Vector2(300, -80), new Vector2(260, 70), PopupTemplateKit.AccentColor);
+        panel._btnCancelReq = LobbyTemplateKit.ActivateButton(root, "CancelRequest", "Club_Join_Req_Cancel", Center, new Vector2(300, -80), new Vector2(260, 70), PopupTemplateKit.ButtonColor);
+        panel._btnCancelReq.GameObject.SetActive(false);
         root.GameObject.SetActive(false);
     }
 
@@ -81,6 +87,16 @@ public sealed partial class UIClubPage
         panel._btnBreakup = LobbyTemplateKit.ActivateButton(root, "Breakup", "Club_Breakup", Center, new Vector2(-525, -250), new Vector2(180, 60), PopupTemplateKit.ButtonColor);
         panel._btnBreakup.GameObject.SetActive(false);
         panel._btnDonation = LobbyTemplateKit.ActivateButton(root, "Donation", "Club_Donation", Center, new Vector2(-315, -250), new Vector2(180, 60), PopupTemplateKit.AccentColor);
+        panel._btnManage = LobbyTemplateKit.ActivateButton(root, "Manage", "Club_Manage", Center, new Vector2(-420, -192), new Vector2(380, 44), PopupTemplateKit.ButtonColor);
+        panel._btnManage.GameObject.SetActive(false);
+        panel._btnGeneral = LobbyTemplateKit.ActivateButton(root, "General", "Club_Manage_Back", Center, new Vector2(-420, -192), new Vector2(380, 44), PopupTemplateKit.ButtonColor);
+        panel._btnGeneral.GameObject.SetActive(false);
+        BuildManage(root, panel);
+
+        // The general view's columns; the management view takes their place.
+        var general = LobbyTemplateKit.Group(root, "General", Center, Vector2.Zero, new Vector2(1240, 600));
+        panel._generalRoot = general.GameObject;
+        root = general;
 
         // The middle column stays below the toasts' strip at the top of the screen.
         LobbyTemplateKit.Image(root, "MembersBack", LobbyTemplateKit.BarColor, Center, new Vector2(-10, -55), new Vector2(380, 480));
@@ -97,7 +113,63 @@ public sealed partial class UIClubPage
         panel._textChat = Plain(root, "Chat", 16, new Vector2(410, -130), new Vector2(400, 200));
         panel._inputChat = Field(root, "ChatInput", new Vector2(350, -260), new Vector2(280, 50));
         panel._btnChat = LobbyTemplateKit.ActivateButton(root, "Send", "Club_Chat_Send", Center, new Vector2(560, -260), new Vector2(110, 50), PopupTemplateKit.AccentColor);
+        panel._root!.SetActive(false);
+    }
+
+    /// <summary>The management view over the middle and right columns: the club's state buttons, and the waiting
+    /// sign-ups with accept and refuse under each.</summary>
+    private static void BuildManage(RectTransform main, MainPanel panel)
+    {
+        var root = LobbyTemplateKit.Group(main, "Manage", Center, Vector2.Zero, new Vector2(1240, 600));
+        panel._manageRoot = root.GameObject;
+
+        var setting = LobbyTemplateKit.Group(root, "Setting", Center, Vector2.Zero, new Vector2(1240, 600));
+        panel._settingPanel._root = setting.GameObject;
+        LobbyTemplateKit.Image(setting, "StateBack", LobbyTemplateKit.BarColor, Center, new Vector2(-10, -55), new Vector2(380, 480));
+        PopupTemplateKit.KeyLabel(setting, "StateTitle", "Club_State_Title", 22, TextAnchor.MiddleLeft, Center, new Vector2(-10, 160), new Vector2(350, 36));
+        var states = new List<Ui.Widgets.UIActivateControllButton?>();
+        for (var i = 0; i < ClubSettingPanel.StateKeys.Length; i++)
+        {
+            var size = new Vector2(300, 56);
+            states.Add(Selectable(LobbyTemplateKit.ActivateButton(setting, "State" + i, ClubSettingPanel.StateKeys[i], Center, new Vector2(-10, 90 - (i * 80)), size, PopupTemplateKit.ButtonColor), size));
+        }
+
+        panel._settingPanel._clubState = [.. states];
+
+        var requests = LobbyTemplateKit.Group(root, "SignUps", Center, Vector2.Zero, new Vector2(1240, 600));
+        panel._joinMemberPanel._root = requests.GameObject;
+        LobbyTemplateKit.Image(requests, "SignUpsBack", LobbyTemplateKit.BarColor, Center, new Vector2(410, -10), new Vector2(420, 570));
+        PopupTemplateKit.KeyLabel(requests, "SignUpsTitle", "Club_Man_Requests", 22, TextAnchor.MiddleLeft, Center, new Vector2(410, 250), new Vector2(390, 36));
+        panel._joinMemberPanel._emptyMessage = PopupTemplateKit.KeyLabel(requests, "NoSignUps", "Club_Man_Requests_Empty", 20, TextAnchor.MiddleCenter, Center, new Vector2(410, 190), new Vector2(390, 40)).GameObject;
+        var rows = new List<GameObject?>();
+        var texts = new List<Text?>();
+        var accepts = new List<Ui.Widgets.UIActivateControllButton?>();
+        var refuses = new List<Ui.Widgets.UIActivateControllButton?>();
+        for (var i = 0; i < 5; i++)
+        {
+            var row = LobbyTemplateKit.Group(requests, "SignUp" + i, Center, new Vector2(410, 190 - (i * 95)), new Vector2(400, 90));
+            texts.Add(Plain(row, "Applicant", 18, new Vector2(0, 22), new Vector2(390, 34)));
+            accepts.Add(LobbyTemplateKit.ActivateButton(row, "Accept", "Club_Man_Accept", Center, new Vector2(-90, -22), new Vector2(170, 40), PopupTemplateKit.AccentColor));
+            refuses.Add(LobbyTemplateKit.ActivateButton(row, "Refuse", "Club_Man_Refuse", Center, new Vector2(90, -22), new Vector2(170, 40), PopupTemplateKit.ButtonColor));
+            row.GameObject.SetActive(false);
+            rows.Add(row.GameObject);
+        }
+
+        panel._joinMemberPanel._rows = [.. rows];
+        panel._joinMemberPanel._rowTexts = [.. texts];
+        panel._joinMemberPanel._btnAccept = [.. accepts];
+        panel._joinMemberPanel._btnRefuse = [.. refuses];
         root.GameObject.SetActive(false);
+    }
+
+    /// <summary>A button that shows a bar along its foot while selected (a tab, the club's state).</summary>
+    private static Ui.Widgets.UIActivateControllButton Selectable(Ui.Widgets.UIActivateControllButton button, Vector2 size)
+    {
+        var mark = LobbyTemplateKit.Image((RectTransform)button.Transform, "Selected", PopupTemplateKit.AccentColor, new Vector2(0.5f, 0f), new Vector2(0, 3), new Vector2(size.X, 6));
+        mark.GameObject.SetActive(false);
+        button.SelectedTrarget = mark.GameObject;
+        button.HasSingleState = false;
+        return button;
     }
 
     /// <summary>A label of texts other players wrote: shown as written, never as markup.</summary>

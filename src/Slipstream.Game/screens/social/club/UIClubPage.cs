@@ -5,6 +5,7 @@ using Slipstream.Game.Lobby;
 using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Chat;
+using Slipstream.Game.Protocol.Records.Common;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Club;
 using Slipstream.Game.Protocol.Records.Shared;
@@ -116,6 +117,16 @@ public sealed partial class UIClubPage : BasePage, IClubNotified
                 break;
             case NotifyType.RefreshClubSettings:
                 _mainPanel.SetLeftInfo();
+                _mainPanel._settingPanel.SetClubState();
+                break;
+            case NotifyType.AddRequestClub:
+                _mainPanel._joinMemberPanel.UpdateRequestList(payload as ClubRequestedListViewItem[]);
+                break;
+            case NotifyType.CancelRequestClub when payload is NotifyClubSignUpCancel withdrawn:
+                _mainPanel._joinMemberPanel.RemoveMember(withdrawn.AccountSN);
+                break;
+            case NotifyType.AddClubSignupList:
+                _joinPanel.AddSignUps(payload as ClubListViewItem[]);
                 break;
         }
     }

@@ -1,0 +1,82 @@
+using Slipstream.Game.Core;
+using Slipstream.Game.Net;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.Club;
+using Slipstream.Game.Services.Analytics;
+using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Widgets;
+
+namespace Slipstream.Game.Screens.Social.Club;
+
+public sealed partial class UIClubPage
+{
+    /// <summary>The management view's club state: open, approval needed or closed, one button each, the club's own
+    /// shown selected. Only a member with the right changes it; the server decides.</summary>
+    [Serializable]
+    public sealed class ClubSettingPanel : BasePanel
+    {
+        public const string STATE_CHANGE_TOAST = "Club_Message_StateChange";
+
+        /// <summary>The label of each state's button, by the state's value.</summary>
+        public static readonly string[] StateKeys = ["Club_State_Open", "Club_State_Check", "Club_State_Closed"];
+
+        /// <summary>One button per <see cref="ClubState"/>, by its value.</summary>
+        public UIActivateControllButton?[] _clubState = [];
+
+        public override void Initialize(UIClubPage parent)
+        {
+            base.Initialize(parent);
+            for (var i = 0; i < _clubState.Length; i++)
+            {
+                var state = (ClubState)i;
+                _clubState[i]?.onClick.AddListener(() => OnChangeState(state));
+            }
+        }
+
+        public override void Enter() => SetClubState();
+
+        /// <summary>The button of the club's state shows selected, the others not; without the right none acts.</summary>
+        public void SetClubState()
+        {
+            var club = UserData.Instance.ClubInfo;
+            var may = UserData.Instance.CheckClubAuthority(ClubAuthorityType.JoinTypeChange);
+            for (var i = 0; i < _clubState.Length; i++)
+            {
+                if (_clubState[i] is { } button)
+                {
+                    button.IsSelected = club is not null && (int)club.State == i;
+                    button.SetEnableObject(may);
+                }
+            }
+        }
+
+        /// <summary>Asks for another state. Its button shows selected while the answer is out; a refusal gives the
+        /// club's own state its look back, since the club did not change.</summary>
+        public void OnChangeState(ClubState state)
+        {
+            if (UserData.Instance.ClubInfo is not { } club || state == club.State || !UserData.Instance.CheckClubAuthority(ClubAuthorityType.JoinTypeChange))
+            {
+                return;
+            }
+
+            for (var i = 0; i < _clubState.Length; i++)
+            {
+                _clubState[i]?.IsSelected = i == (int)state;
+            }
+
+            NetworkManager.Instance.Request(new RequestClubStateChange { State = state }, _ =>
+            {
+                if (UserData.Instance.ClubInfo is { } now)
+                {
+                    now.State = state;
+                }
+
+                SetClubState();
+                _parent?._mainPanel.SetLeftInfo();
+                UIPopupWrapper.ShowToastPopup(STATE_CHANGE_TOAST.L10N());
+            }, _ => SetClubState());
+            LogManager.Instance.LogEvent(ELogAction.club_state_change_clicked, (ELogProperty.club_state, state.ToString()));
+        }
+    }
+}

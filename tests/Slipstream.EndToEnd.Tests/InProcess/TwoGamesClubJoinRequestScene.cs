@@ -1,0 +1,121 @@
+using Slipstream.Game.App;
+using Slipstream.Game.Lobby.Frame;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Screens.Lobby.Home;
+using Slipstream.Game.Screens.Social.Club;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
+
+namespace Slipstream.Game.Tests.EndToEnd.InProcess;
+
+/// <summary>
+/// Two complete games in one process meet over a club that checks its sign-ups, each through its own club page: the
+/// first founds the club and sets it to approval, the second finds it by name and signs up, the first sees the sign-up
+/// in its management view and accepts it, and on its next visit the second's page shows the club with both members.
+/// </summary>
+public sealed class TwoGamesClubJoinRequestScene
+{
+    private const string Club = "Rockets";
+
+    [Fact]
+    public void A_sign_up_filed_by_one_game_is_accepted_in_the_other_s_management_view_and_both_pages_show_both_members()
+    {
+        using var world = new TwoGamesWorld(steppedServers: true);
+        var (owner, applicant) = (world.First, world.Second);
+        world.ToTheLobby(owner);
+        world.ToTheLobby(applicant);
+        var names = world.Games.Select(g => g.Read(() => UserData.Instance.UserInfo!.NickName!)).ToArray();
+
+        Found(world, owner);
+        var main = owner.Read(() => Page<UIClubPage>()._mainPanel);
+        world.Until("the owner is offered the management view", () => owner.Read(() => main._btnManage!.GameObject.ActiveInHierarchy && Uncovered(owner)));
+        owner.Step("the owner opens it", () => owner.Click(main._btnManage!));
+        world.Until("it shows with the club open", () => owner.Read(() => main.IsManaging && main._settingPanel._clubState[(int)ClubState.Open]!.IsSelected && Uncovered(owner)));
+        owner.Step("the owner sets the club to approval", () => owner.Click(main._settingPanel._clubState[(int)ClubState.Check]!));
+        world.Until("the club checks its sign-ups", () => owner.Read(() => UserData.Instance.ClubInfo!.State == ClubState.Check && Uncovered(owner)));
+
+        ToClubPage(world, applicant);
+        applicant.Step("the second player presses join", () => applicant.Click(Page<UIClubPage>()._makePanel._joinBtn!));
+        var join = applicant.Read(() => Page<UIClubPage>()._joinPanel);
+        world.Until("the join panel has its lists", () => applicant.Read(() => join.IsActive() && Uncovered(applicant)));
+        applicant.Step($"the second player searches for {Club}", () =>
+        {
+            join._inputSearch!.Text = Club;
+            applicant.Click(join._btnSearch!);
+        });
+        world.Until("the club is found", () => applicant.Read(() => join._rows[0].GameObject.ActiveInHierarchy && join._rowTexts[0]!.Value.Contains(Club, StringComparison.Ordinal)));
+        applicant.Step("the second player picks it", () => applicant.Click(join._rows[0]));
+        world.Until("sign-up is offered", () => applicant.Read(() => join.Selected?.Name == Club && !join._btnSignUp!.IsDisabled));
+        applicant.Step("and signs up", () => applicant.Click(join._btnSignUp!));
+        world.Until("the sign-up waits, and withdrawing it is offered", () => applicant.Read(() => join.SignUps.Count == 1 && join._btnCancelReq!.GameObject.ActiveInHierarchy));
+        applicant.Step("the second player is still without a club", () => Assert.Equal(0, UserData.Instance.UserInfo!.ClubSN));
+
+        owner.Step("the owner goes back to the general view", () => owner.Click(main._btnGeneral!));
+        world.Until("the general view shows", () => owner.Read(() => !main.IsManaging && main._btnManage!.GameObject.ActiveInHierarchy));
+        owner.Step("and opens the management view again", () => owner.Click(main._btnManage!));
+        world.Until("the sign-up is listed under the second player's name", () => owner.Read(() =>
+            main._joinMemberPanel._rows[0]!.ActiveInHierarchy && main._joinMemberPanel._rowTexts[0]!.Value.Contains(names[1], StringComparison.Ordinal) && Uncovered(owner)));
+        owner.Step("the owner accepts it", () => owner.Click(main._joinMemberPanel._btnAccept[0]!));
+        world.Until("the second player is in the club", () => applicant.Read(() => UserData.Instance.UserInfo!.ClubSN != 0)
+            && owner.Read(() => !main._joinMemberPanel._rows[0]!.ActiveInHierarchy));
+        owner.Step("the owner goes back to the general view", () => owner.Click(main._btnGeneral!));
+        world.Until("the owner's members list names the second player", () => owner.Read(() => main._textMembers!.Value.Contains(names[1], StringComparison.Ordinal)));
+
+        applicant.Step("the second player goes back to the home page", () => applicant.Click(Page<UIClubPage>()._backBtn!));
+        OnPage(world, applicant, LobbyPageType.Lobby);
+        ToClubPage(world, applicant);
+        world.Until("the second player's page shows the club with both members", () => applicant.Read(() =>
+            Page<UIClubPage>()._mainPanel is { } mine && mine.IsActive() && mine._textName!.Value == Club
+            && mine._textMembers!.Value.Contains(names[0], StringComparison.Ordinal) && mine._textMembers.Value.Contains(names[1], StringComparison.Ordinal)));
+        world.Until("both games hold one club", () => owner.Read(() => UserData.Instance.UserInfo!.ClubSN) == applicant.Read(() => UserData.Instance.UserInfo!.ClubSN));
+    }
+
+    /// <summary>The first game founds the club through its page's make form and confirmation.</summary>
+    private static void Found(TwoGamesWorld world, GameLaunch game)
+    {
+        var id = game.Read(() => UserData.Instance.UserInfo!.ID!);
+        world.World.Lobby.Store.UpdateUser(id, u => (u.Info.Level, u.Info.Currency!.FreeGold) = (10, 1500));
+        game.Step("the player is level 10 with the gold in the game too", () =>
+        {
+            var info = UserData.Instance.UserInfo!;
+            (info.Level, info.Currency!.FreeGold) = (10, 1500);
+            if (UserData.Instance.PrevUserInfo is { } previous)
+            {
+                previous.Level = 10;
+            }
+        });
+        ToClubPage(world, game);
+        game.Step("the player presses make", () => game.Click(Page<UIClubPage>()._makePanel._makeBtn!));
+        world.Until("the form opens", () => game.Read(() => game.IsOpen<UIPopupClubMake>()));
+        game.Step($"the player types {Club} and its tag and presses create", () =>
+        {
+            var form = game.Popups.GetOpenPopup<UIPopupClubMake>()!;
+            form._inputName!.Text = Club;
+            form._inputTag!.Text = "RKT";
+        });
+        world.Until("create is enabled", () => game.Read(() => game.Popups.GetOpenPopup<UIPopupClubMake>()!._btnCreate!.IsDisabled is false));
+        game.Step("the player presses create on the form", () => game.Click(game.Popups.GetOpenPopup<UIPopupClubMake>()!._btnCreate!));
+        world.Until("the confirmation opens", () => game.Read(() => game.IsOpen<UIPopupClubMakeConfirm>()));
+        game.Step("the player presses create on the confirmation", () => game.Click(game.Popups.GetOpenPopup<UIPopupClubMakeConfirm>()!._btnCreate!));
+        world.Until("the club's main panel shows it", () => game.Read(() => Page<UIClubPage>()._mainPanel is { } main && main.IsActive() && main._textName!.Value == Club));
+    }
+
+    private static void ToClubPage(TwoGamesWorld world, GameLaunch game)
+    {
+        OnPage(world, game, LobbyPageType.Lobby);
+        game.Step("the player presses the chat button", () => game.Click(Page<UILobbyPage>()._moreInfoPanel!._chatBtn!));
+        OnPage(world, game, LobbyPageType.Club);
+    }
+
+    private static void OnPage(TwoGamesWorld world, GameLaunch game, LobbyPageType type) =>
+        world.Until($"the {type} page of game {(game == world.First ? 1 : 2)} is up", () => game.Read(() =>
+            Hud() is { IsPageChanging: false } hud && hud.CurPageType == type && hud.CurPage!.IsEntered && !hud.UIController!.IsBlocked && Uncovered(game)));
+
+    private static bool Uncovered(GameLaunch game) => !game.IsOpen<UIPopupTouchBlock>() && !game.IsOpen<UIPopupLoadingScene>();
+
+    private static HUDLobby? Hud() => GameManager.IsNull ? null : GameManager.Instance.SceneManager.CurScene?.Hud as HUDLobby;
+
+    private static T Page<T>()
+        where T : BasePage => Assert.IsType<T>(Hud()?.CurPage);
+}
