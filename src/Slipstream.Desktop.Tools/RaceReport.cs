@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Slipstream.Game.Net;
 using Slipstream.Game.Player;
+using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Enums;
@@ -271,6 +272,7 @@ public sealed class RaceReport : MonoBehaviour
                 Skill = kart.SkillController is { } skill && skill.CurState != SkillState.Max ? skill.CurState.ToString() : "",
                 SkillLevel = kart.SkillController?.SkillActive?.CurActiveLevel ?? 0,
                 SkillEffects = SkillEffectsOf(kart),
+                Effects = EffectsOf(kart),
                 SkillHitBy = RaceStorage.UserDic.Keys.Where(a => kart.SkillController?.IsHitSkill(a) == true).Select(a => (int)a).Order().ToList(),
                 SkillFlags = SkillFlags.Where(kart.GetActorState).Select(f => f.ToString()).ToList(),
                 ItemDebuff = debuffs.Take(index, kart.ItemEffectController?.HitItemEffect?.curItemType),
@@ -549,6 +551,26 @@ public sealed class RaceReport : MonoBehaviour
         }
 
         return balls;
+    }
+
+    /// <summary>The kart effects started on the kart so far, by kind, with how many times each started.</summary>
+    private static Dictionary<string, int> EffectsOf(ActorUser kart)
+    {
+        var effects = new Dictionary<string, int>();
+        if (kart.FxController is not { } fx || !fx)
+        {
+            return effects;
+        }
+
+        for (var type = (KartFXController.FXType)0; type < KartFXController.FXType.End; type++)
+        {
+            if (fx.ShownCount(type) is > 0 and var count)
+            {
+                effects[type.ToString()] = count;
+            }
+        }
+
+        return effects;
     }
 
     private static Dictionary<string, float> SkillEffectsOf(ActorUser kart)

@@ -49,6 +49,10 @@ public sealed record RaceReportKart
     /// <summary>The skill effects acting on the kart, by effect type, with their summed value (0 for an effect without one).</summary>
     public IReadOnlyDictionary<string, float> SkillEffects { get; init; } = new Dictionary<string, float>();
 
+    /// <summary>The kart effects started on the kart so far ("Drift", "Boost", "Collision"…), by kind, with how many times
+    /// each started; kinds never started are left out.</summary>
+    public IReadOnlyDictionary<string, int> Effects { get; init; } = new Dictionary<string, int>();
+
     /// <summary>The user indexes of the karts whose skill hit this kart and still acts on it.</summary>
     public IReadOnlyList<int> SkillHitBy { get; init; } = [];
 
