@@ -1,5 +1,6 @@
 using Slipstream.Game.Core;
 using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.RacePass;
 using Slipstream.Game.Protocol.Records.Shared;
@@ -22,7 +23,69 @@ public sealed partial class ResponseWrapper
         HandlerDeclaration.Of<ResponseRacePassRewardAll>(w => w.DelResponseRacePassRewardAll),
         HandlerDeclaration.Of<ResponseRacePassUpgrade>(w => w.DelResponseRacePassUpgrade),
         HandlerDeclaration.Of<NotifyRacePassUpgrade>(w => w.DelNotifyRacePassUpgrade),
+        HandlerDeclaration.Of<ResponseRacePassMissionTicket>(w => w.DelResponseRacePassMissionTicket),
+        HandlerDeclaration.Of<ResponseRacePassMissionTicketAll>(w => w.DelResponseRacePassMissionTicketAll),
     ];
+
+    /// <summary>The item number of the race pass ticket line in the received-items popup.</summary>
+    public const int RacePassTicketItemNo = 900001;
+
+    /// <summary>
+    /// One mission's tickets. On success the lobby's ticket total and take bits are stored at once (so a second claim
+    /// answered before the popup closes counts from the right total), the gained tickets open the received-items popup,
+    /// and the success callback runs when it closes. <see cref="Result.NeedRefreshRacePass"/> stores the lobby's ticket
+    /// state before the failure callback; every refusal is logged, kept as the last error and handed to the failure
+    /// callback with its record.
+    /// </summary>
+    private void DelResponseRacePassMissionTicket(ResponseRacePassMissionTicket packet) =>
+        MissionTickets(packet, nameof(DelResponseRacePassMissionTicket), packet.RasePassTicket, packet.RacePassTicketTakeFlag, packet.RewardClubActivePoint);
+
+    /// <summary>Every mission's tickets that could be taken: as one mission's.</summary>
+    private void DelResponseRacePassMissionTicketAll(ResponseRacePassMissionTicketAll packet) =>
+        MissionTickets(packet, nameof(DelResponseRacePassMissionTicketAll), packet.RacePassTicket, packet.RacePassTicketTakeFlag, packet.RewardClubActivePoint);
+
+    private void MissionTickets(IResponse packet, string handlerName, int ticket, int takeFlag, int clubActivePoint)
+    {
+        var code = packet.GetPacketID();
+        var pass = UserData.Instance.UserInfo?.RacePassInfo;
+        if (packet.Result != Result.Success)
+        {
+            if (packet.Result == Result.NeedRefreshRacePass && pass is not null)
+            {
+                (pass.Ticket, pass.MissionTicketTakeFlag) = (ticket, takeFlag);
+            }
+
+            LogFailure(handlerName, packet.Result);
+            LastResponseErrorResult = packet.Result;
+            InvokeResponssFailureCallBack(code, packet, unRegisterCallback: true);
+            return;
+        }
+
+        var before = pass?.Ticket ?? 0;
+        if (pass is not null)
+        {
+            (pass.Ticket, pass.MissionTicketTakeFlag) = (ticket, takeFlag);
+        }
+
+        UserData.Instance.RaiseChangeUserInfo();
+        var line = new RewardInfo { RewardDatas = [new RewardData { CategoryNo = ItemCategory.RacePassTicket, ItemSerialNo = RacePassTicketItemNo, ItemCnt = ticket - before }] };
+        var param = UIPopupReceiveItem.Param;
+        param.forceResult = true;
+        param.clubActivePoint = clubActivePoint;
+        param.rewardList.Add(line);
+        if (UIPopupManager.Instance.Show<UIPopupReceiveItem>(param) is not { } popup)
+        {
+            InvokeResponssSuccessCallBack(code, packet, unRegisterCallback: true);
+            return;
+        }
+
+        var earlier = popup.HideCallBack;
+        popup.HideCallBack = () =>
+        {
+            earlier?.Invoke();
+            InvokeResponssSuccessCallBack(code, packet, unRegisterCallback: true);
+        };
+    }
 
     /// <summary>The player's pass as the lobby holds it replaces the model's; a refusal is logged and handed to the
     /// failure callback, changing nothing. Each answer here hands its record to the waiting screen's callbacks.</summary>
