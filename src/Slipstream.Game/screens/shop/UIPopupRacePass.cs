@@ -194,6 +194,7 @@ public sealed partial class UIPopupRacePass : UIPopupBase, IRacePassPopup
 
         ResetScrollPosition(focus);
         UpdateSelectCellRewardView();
+        UpdateMissionMarks();
     }
 
     /// <summary>Shows the page of tiers that holds <paramref name="index"/>, a little before it; never before the first.</summary>
@@ -555,5 +556,6 @@ public sealed partial class UIPopupRacePass : UIPopupBase, IRacePassPopup
         view._buyGoldPassButton?.OnClick.AddListener(() => OnClickBuyPass(RacePassType.GoldenPass));
         view._buyPlatinumPassButton?.OnClick.AddListener(() => OnClickBuyPass(RacePassType.PlatinumPass));
         view._closeBtn?.OnClick.AddListener(EscapeClose);
+        WireMissions(view);
     }
 }
