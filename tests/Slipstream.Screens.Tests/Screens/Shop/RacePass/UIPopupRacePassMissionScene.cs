@@ -178,6 +178,40 @@ public sealed class UIPopupRacePassMissionScene : IDisposable
         });
     }
 
+    [Fact]
+    public void The_home_panel_marks_a_complete_mission_from_the_login_on_until_its_tickets_are_taken()
+    {
+        _world = World();
+        using (var first = LobbyPageScene.Open(_world))
+        {
+            first.Step("the stand-in raises the player to the race pass's level", () =>
+                _world.Lobby.Store.UpdateUser(UserData.Instance.UserInfo!.ID!, u => u.Info.Level = UnlockContentsManager.Instance.GetUnlockLevel(OpenContentsType.RacePass)));
+        }
+
+        using (var second = LobbyPageScene.Open(_world))
+        {
+            second.Until("the panel shows the running season", () => HomePanel().RootPanel!.ActiveInHierarchy);
+            second.Step("no mission is complete yet: no mission mark", () => Assert.False(HomePanel().ReceivableForMissionReward!.ActiveSelf));
+            BookRaces(second, 3);
+        }
+
+        using var game = LobbyPageScene.Open(_world);
+        game.Until("at the next login the lobby's missions notice marks the panel", () => HomePanel().ReceivableForMissionReward!.ActiveSelf);
+        game.Step("the player presses the race pass panel", () => game.Click(HomePanel().RacePassPopupBtn!));
+        game.Until("the race pass opens", () => game.IsOpen<UIPopupRacePass>() && !game.IsOpen<UIPopupTouchBlock>());
+        var missions = OpenMissions(game);
+        game.Step("the player presses the complete mission's claim", () => game.Click(missions.CellOf(PlayThree)!._receivedRewardItemButton!));
+        game.Until("the received-items popup shows the tickets", () => game.IsOpen<UIPopupReceiveItem>());
+        game.Step("the player presses OK", () => game.Click(game.Popups.GetOpenPopup<UIPopupReceiveItem>()!.view!._btnOk!));
+        game.Until("the received-items popup closed", () => !game.IsOpen<UIPopupReceiveItem>());
+        game.Step("Escape leaves the missions", () => game.PressKey(KeyCode.Escape));
+        game.Until("the missions closed", () => !game.IsOpen<UIPopupRacePassMission>());
+        game.Step("Escape leaves the race pass", () => game.PressKey(KeyCode.Escape));
+        game.Until("the race pass closed and the panel's mission mark went", () => !game.IsOpen<UIPopupRacePass>() && !HomePanel().ReceivableForMissionReward!.ActiveSelf);
+    }
+
+    private static UILobbyPage.RacePassPanel HomePanel() => Page<UILobbyPage>()._racePassPanel;
+
     private static UIPopupRacePassMission OpenMissions(GameLaunch game)
     {
         game.Step("the player presses the missions button", () => game.Click(game.Popups.GetOpenPopup<UIPopupRacePass>()!.view!._racePassMissionButton!));
