@@ -5,6 +5,7 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.RacePass;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Screens.Shop;
+using Slipstream.Game.Screens.Shop.RacePass;
 using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.Net.Handlers;
@@ -160,7 +161,7 @@ public sealed partial class ResponseWrapper
         }, withRecord: true);
 
     /// <summary>A pass bought in the lobby: the balance, the pass bits, the tickets and the stack items that paid are
-    /// stored and the listeners told; the pass's message follows. A refusal is logged and handed to the failure callback.</summary>
+    /// stored and the listeners told; the pass's confirmation follows. A refusal is logged and handed to the failure callback.</summary>
     private void DelResponseRacePassUpgrade(ResponseRacePassUpgrade packet) =>
         StandardResponse(packet, nameof(DelResponseRacePassUpgrade), () =>
         {
@@ -181,13 +182,14 @@ public sealed partial class ResponseWrapper
             (pass.PassPurchaseFlag, pass.Ticket) = (packet.RacePassPurchaseFlag, packet.RacePassTicket);
             info.SyncStackItem(packet.StackItems);
             user.RaiseChangeUserInfo();
-            ShowPassApplied(NewlyHeld(before, packet.RacePassPurchaseFlag), null);
+            ShowPassConfirm(NewlyHeld(before, packet.RacePassPurchaseFlag));
         }, withRecord: true);
 
     /// <summary>
     /// A pass the lobby granted outside a request (a store purchase): the pass bits and tickets are stored. A notice
     /// that brings no newly held pass only redraws an open race pass popup; otherwise each new pass's message is shown
-    /// in turn (golden first), and the last one's OK redraws an open race pass popup.
+    /// in turn (golden first), and the last one's OK shows the pass's confirmation over an open race pass, or keeps the
+    /// passes for the race pass's next opening.
     /// </summary>
     private void DelNotifyRacePassUpgrade(NotifyRacePassUpgrade packet)
     {
@@ -208,7 +210,42 @@ public sealed partial class ResponseWrapper
             return;
         }
 
-        ShowPassApplied(opened, ReloadOpenRacePass);
+        ShowPassApplied(opened, () =>
+        {
+            if (UIPopupManager.Instance.GetOpenPopupOf<IRacePassPopup>() is not null)
+            {
+                ShowPassConfirm(opened);
+                return;
+            }
+
+            // The race pass is closed: it shows the confirmation when it next opens.
+            RacePassDirectionHistory.Merge(info.No, pass.SN, opened);
+        });
+    }
+
+    /// <summary>The confirmation of a pass the player now holds. Its unlock callback is the one the purchase left in the
+    /// hand-over slot; a slot left empty (a pass granted without a purchase from this game) is filled with the newest pass
+    /// and a redraw of an open race pass, so the confirmation always names a pass and always redraws.</summary>
+    private static void ShowPassConfirm(int opened)
+    {
+        var confirm = UIPopupPurchaseRacePassConfirm.Param;
+        if (confirm.PurchaseRacePassType is not (RacePassType.GoldenPass or RacePassType.PlatinumPass))
+        {
+            if (opened == 0)
+            {
+                ReloadOpenRacePass();
+                return;
+            }
+
+            confirm.PurchaseRacePassType = (opened & RacePassDirectionHistory.BitOf(RacePassType.PlatinumPass)) != 0 ? RacePassType.PlatinumPass : RacePassType.GoldenPass;
+            confirm.RacePassUnLockAnimCallBack = _ => ReloadOpenRacePass();
+        }
+
+        if (UIPopupManager.Instance.Show<UIPopupPurchaseRacePassConfirm>(confirm) is null)
+        {
+            confirm.Clear();
+            ReloadOpenRacePass();
+        }
     }
 
     /// <summary>The open-pass bits a change of the purchase flag brings: 2 the golden pass, 4 the platinum pass.</summary>
