@@ -1,4 +1,6 @@
 using Slipstream.Game.Core;
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Enums;
@@ -218,9 +220,22 @@ public sealed partial class ResponseWrapper
                 return;
             }
 
-            // The race pass is closed: it shows the confirmation when it next opens.
-            RacePassDirectionHistory.Merge(info.No, pass.SN, opened);
+            // The race pass is closed: it shows the confirmation when it next opens, on the running season.
+            RacePassDirectionHistory.Merge(info.No, RunningSeason(pass), opened);
         });
+    }
+
+    /// <summary>The pass's season when it is running; else the season the tables run now (a player who never opened the
+    /// race pass holds no season yet); else the pass's own.</summary>
+    private static int RunningSeason(RacePassInfo pass)
+    {
+        if (pass.IsValidate)
+        {
+            return pass.SN;
+        }
+
+        var now = NetworkManager.Instance.GetServerUtcTime(ServerType.Lobby);
+        return Tables.Rows<RacePassDataTable>().FirstOrDefault(r => RacePassInfo.InPeriod(now, r.StartDate, r.EndDate))?.SerialNo ?? pass.SN;
     }
 
     /// <summary>The confirmation of a pass the player now holds. Its unlock callback is the one the purchase left in the

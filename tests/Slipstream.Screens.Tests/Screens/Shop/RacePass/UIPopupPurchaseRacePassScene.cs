@@ -1,8 +1,10 @@
 using Microsoft.Extensions.Time.Testing;
 using Slipstream.Game.Core;
+using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.RacePass;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Screens.Shop;
@@ -164,6 +166,46 @@ public sealed class UIPopupPurchaseRacePassScene : IDisposable
             Assert.Equal(RacePassInfo.PurchaseState.None, UserData.Instance.UserInfo.RacePassInfo!.GoldenPassPurchaseState);
             Assert.Equal(500L, _world.Lobby.Store.FindUser(UserData.Instance.UserInfo.ID!)!.Info.Currency!.Gold);
         });
+    }
+
+    [Fact]
+    public void Passes_granted_while_the_race_pass_is_closed_are_confirmed_golden_then_platinum_at_its_next_opening_only()
+    {
+        using var game = ToShopWithGold(0);
+        game.Step("the lobby grants both passes and tells the game while the race pass is closed", () =>
+        {
+            var id = UserData.Instance.UserInfo!.ID!;
+            _world!.Lobby.Store.UpdateUser(id, u => u.Info.RacePassInfo = new RacePassInfo { SN = 1, Ticket = 15, PassPurchaseFlag = 7 });
+            Assert.True(_world.Lobby.LobbyConnectionsOf(id).Single().Send(new NotifyRacePassUpgrade { RacePassPurchaseFlag = 7, RacePassTicket = 15 }));
+        });
+        game.Until("the golden pass's message shows", () => game.MessageText() == ResponseWrapperKeys.Golden);
+        game.Step("the player acknowledges it", () => game.Click(game.MessageOk()!));
+        game.Until("the platinum pass's message shows", () => game.MessageText() == ResponseWrapperKeys.Platinum);
+        game.Step("the player acknowledges it", () => game.Click(game.MessageOk()!));
+        game.Until("no message is left and no confirmation shows over the shop", () => !game.IsOpen<UIPopupMessage>());
+        game.Step("nothing is confirmed yet", () => Assert.False(game.IsOpen<UIPopupPurchaseRacePassConfirm>()));
+        OpenRacePass(game);
+        game.Until("the golden pass is confirmed first", () => game.Popups.GetOpenPopup<UIPopupPurchaseRacePassConfirm>()?.PurchaseRacePassType == RacePassType.GoldenPass);
+        game.Step("Escape closes it", () => game.PressKey(KeyCode.Escape));
+        game.Until("then the platinum pass is confirmed", () => game.Popups.GetOpenPopup<UIPopupPurchaseRacePassConfirm>()?.PurchaseRacePassType == RacePassType.PlatinumPass);
+        game.Step("its OK closes it", () => game.Click(game.Popups.GetOpenPopup<UIPopupPurchaseRacePassConfirm>()!.view!._okBtn!));
+        game.Until("the race pass shows both passes held", () =>
+        {
+            var pass = game.Popups.GetOpenPopup<UIPopupRacePass>();
+            return !game.IsOpen<UIPopupPurchaseRacePassConfirm>() && pass is not null && pass.view!._isActivatedGoldPassInfo!.ActiveSelf && pass.view._isActivatedPlatinumPassInfo!.ActiveSelf;
+        });
+        game.Step("the player closes the race pass", () => game.PressKey(KeyCode.Escape));
+        game.Until("it closed", () => !game.IsOpen<UIPopupRacePass>());
+        OpenRacePass(game);
+        game.Seconds("a moment passes", 0.5f);
+        game.Step("the second opening confirms nothing again", () => Assert.False(game.IsOpen<UIPopupPurchaseRacePassConfirm>()));
+    }
+
+    private static class ResponseWrapperKeys
+    {
+        public static string Golden => ResponseWrapper.GoldenPassApplyKey.L10N();
+
+        public static string Platinum => ResponseWrapper.PlatinumPassApplyKey.L10N();
     }
 
     private static UIPopupPurchaseRacePass OpenPurchase(GameLaunch game, Engine.Ui.Button passButton)
