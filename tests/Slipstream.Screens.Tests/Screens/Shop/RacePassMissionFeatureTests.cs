@@ -163,6 +163,26 @@ public sealed class RacePassMissionFeatureTests : IDisposable
         Assert.Equal(15 + 3 + 4, pass.Ticket);
     }
 
+    [Theory]
+    [InlineData("Pacific/Auckland", "de-DE")]
+    [InlineData("America/Los_Angeles", "ko-KR")]
+    public void Daily_missions_turn_over_at_the_lobby_s_utc_midnight_whatever_the_zone_or_culture(string zone, string culture)
+    {
+        using var place = new ProcessZoneAndCulture(zone, culture);
+        LogIn();
+        Book(win: false);
+        Book(win: false);
+        Assert.Equal(Result.Success, Claim(PlayTwo).Result);
+
+        // 09:00 to 23:30 UTC: a new local day in either zone, the same day on the lobby's calendar.
+        _clock.Advance(TimeSpan.FromHours(14.5));
+        Assert.Equal(Result.AlReadyReward, Claim(PlayTwo).Result);
+
+        _clock.Advance(TimeSpan.FromHours(1));
+        Book(win: false);
+        Assert.Equal((1, 0), (Stored.RacePassInfo!.MissionValues![0], Stored.RacePassInfo.MissionTicketTakeFlag & 1));
+    }
+
     [Fact]
     public void Taking_all_takes_every_open_mission_of_its_kind_only_and_then_none_is_left()
     {
