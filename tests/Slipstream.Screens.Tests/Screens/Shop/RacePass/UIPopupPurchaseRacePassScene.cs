@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Time.Testing;
 using Slipstream.Game.Core;
+using Slipstream.Game.Net;
 using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
@@ -166,6 +167,33 @@ public sealed class UIPopupPurchaseRacePassScene : IDisposable
             Assert.Equal(RacePassInfo.PurchaseState.None, UserData.Instance.UserInfo.RacePassInfo!.GoldenPassPurchaseState);
             Assert.Equal(500L, _world.Lobby.Store.FindUser(UserData.Instance.UserInfo.ID!)!.Info.Currency!.Gold);
         });
+    }
+
+    [Fact]
+    public void The_purchase_popup_closes_itself_when_the_sale_ends_while_it_is_open()
+    {
+        // On a stepped clock, a few minutes before the sample season's sale ends (the season itself runs on).
+        var saleEnd = new DateTime(2034, 12, 1, 0, 0, 0, DateTimeKind.Utc);
+        var clock = new FakeTimeProvider(new DateTimeOffset(saleEnd.AddMinutes(-5)));
+        _world = new LoopbackWorld(o => o with { Clock = clock });
+        using var game = GameLaunch.ToLobby(_world, clock, inProcessBattle: false);
+        ReachPage(game, LobbyPageType.Lobby);
+        game.Step("the player presses Shop on the home page", () => game.Click(Page<UILobbyPage>()._topMenuPanel._shopBtn!));
+        ReachPage(game, LobbyPageType.Shop);
+        OpenRacePass(game);
+        var pass = game.Popups.GetOpenPopup<UIPopupRacePass>()!;
+        OpenPurchase(game, pass.view!._buyGoldPassButton!);
+        var left = 0f;
+        game.Step("the sale has not ended yet on the lobby's clock", () =>
+        {
+            left = (float)(saleEnd - NetworkManager.Instance.GetServerUtcTime(ServerType.Lobby)).TotalSeconds;
+            Assert.True(left > 0);
+        });
+        game.Seconds("the frames run up to a moment before the sale's end", Math.Max(0f, left - 2f), 0.25f);
+        game.Step("the popup is still open", () => Assert.True(game.IsOpen<UIPopupPurchaseRacePass>()));
+        game.Seconds("the sale's end passes", 4f, 0.25f);
+        game.Until("it closed itself over the race pass, nothing blocking", () =>
+            !game.IsOpen<UIPopupPurchaseRacePass>() && game.IsOpen<UIPopupRacePass>() && !game.IsOpen<UIPopupTouchBlock>(), seconds: 2);
     }
 
     [Fact]
