@@ -153,6 +153,32 @@ public sealed class UIPopupRacePassMissionScene : IDisposable
     }
 
     [Fact]
+    public void At_the_season_s_last_tier_a_claim_is_not_sent_and_a_toast_says_why()
+    {
+        using var game = ToShop();
+        BookRaces(game, 3);
+        game.Step("the stand-in puts the player's tickets at the last tier's start", () =>
+            _world!.Lobby.Store.UpdateUser(UserData.Instance.UserInfo!.ID!, u => u.Info.RacePassInfo!.Ticket = 40));
+        OpenRacePass(game);
+        var missions = OpenMissions(game);
+        var asked = 0;
+        game.Step("the player presses the complete mission's claim", () =>
+        {
+            asked = _world!.Lobby.Requests.Count(id => id == LobbyC2S.ProtocolCode.RequestRacePassMissionTicket);
+            game.Click(missions.CellOf(PlayThree)!._receivedRewardItemButton!);
+        });
+        game.Until("the top-tier toast shows", () => game.Popups.GetOpenPopup<UIPopupToastMessage>()?.MessageText == UIPopupRacePassMission.RACEPASS_MAX_LEVEL_TOAST_POPUP.L10N());
+        game.Step("take-all says the same", () => game.Click(missions.view!._allReceivedButton!));
+        ToastsGone(game);
+        game.Step("nothing was asked of the lobby; the mission still shows complete", () =>
+        {
+            Assert.Equal(asked, _world!.Lobby.Requests.Count(id => id is LobbyC2S.ProtocolCode.RequestRacePassMissionTicket or LobbyC2S.ProtocolCode.RequestRacePassMissionTicketAll));
+            Assert.False(game.IsOpen<UIPopupReceiveItem>());
+            Assert.Equal(UIRacePassMissionCell.State.Complete, missions.CellOf(PlayThree)!.CurrentState);
+        });
+    }
+
+    [Fact]
     public void An_unanswered_take_all_grants_nothing_and_the_wait_ends_with_the_lobby_s_lost_answer_message()
     {
         // On a stepped clock: the lobby's answer time passes with the frames, not the wall clock.
