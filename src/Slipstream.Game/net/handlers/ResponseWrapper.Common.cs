@@ -117,7 +117,10 @@ public sealed partial class ResponseWrapper
 
         // The home page's mission mark and an open missions popup show the new progress.
         UserData.Instance.RaiseChangeUserInfo();
-        UIPopupManager.Instance.GetOpenPopupOf<IRacePassMissionPopup>()?.RefreshPopup();
+        if (!UIPopupManager.IsNull)
+        {
+            UIPopupManager.Instance.GetOpenPopupOf<IRacePassMissionPopup>()?.RefreshPopup();
+        }
     }
 
     /// <summary>The career: each statistic replaces the player's of its type, sub-type and code; then the achievements
