@@ -7,7 +7,6 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.RacePass;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Screens.Shop;
-using Slipstream.Game.Screens.Shop.RacePass;
 using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.Net.Handlers;
@@ -29,6 +28,8 @@ public sealed partial class ResponseWrapper
         HandlerDeclaration.Of<ResponseRacePassMissionTicket>(w => w.DelResponseRacePassMissionTicket),
         HandlerDeclaration.Of<ResponseRacePassMissionTicketAll>(w => w.DelResponseRacePassMissionTicketAll),
     ];
+
+    private static IRacePassScreens RacePassScreens => ContextSlot<IRacePassScreens>.Value ?? NoRacePassScreens.Instance;
 
     /// <summary>The item number of the race pass ticket line in the received-items popup.</summary>
     public const int RacePassTicketItemNo = 900001;
@@ -184,7 +185,7 @@ public sealed partial class ResponseWrapper
             (pass.PassPurchaseFlag, pass.Ticket) = (packet.RacePassPurchaseFlag, packet.RacePassTicket);
             info.SyncStackItem(packet.StackItems);
             user.RaiseChangeUserInfo();
-            ShowPassConfirm(NewlyHeld(before, packet.RacePassPurchaseFlag));
+            RacePassScreens.ShowPassConfirm(NewlyHeld(before, packet.RacePassPurchaseFlag));
         }, withRecord: true);
 
     /// <summary>
@@ -216,12 +217,12 @@ public sealed partial class ResponseWrapper
         {
             if (UIPopupManager.Instance.GetOpenPopupOf<IRacePassPopup>() is not null)
             {
-                ShowPassConfirm(opened);
+                RacePassScreens.ShowPassConfirm(opened);
                 return;
             }
 
             // The race pass is closed: it shows the confirmation when it next opens, on the running season.
-            RacePassDirectionHistory.Merge(info.No, RunningSeason(pass), opened);
+            RacePassScreens.KeepForNextOpening(info.No, RunningSeason(pass), opened);
         });
     }
 
@@ -236,31 +237,6 @@ public sealed partial class ResponseWrapper
 
         var now = NetworkManager.Instance.GetServerUtcTime(ServerType.Lobby);
         return Tables.Rows<RacePassDataTable>().FirstOrDefault(r => RacePassInfo.InPeriod(now, r.StartDate, r.EndDate))?.SerialNo ?? pass.SN;
-    }
-
-    /// <summary>The confirmation of a pass the player now holds. Its unlock callback is the one the purchase left in the
-    /// hand-over slot; a slot left empty (a pass granted without a purchase from this game) is filled with the newest pass
-    /// and a redraw of an open race pass, so the confirmation always names a pass and always redraws.</summary>
-    private static void ShowPassConfirm(int opened)
-    {
-        var confirm = UIPopupPurchaseRacePassConfirm.Param;
-        if (confirm.PurchaseRacePassType is not (RacePassType.GoldenPass or RacePassType.PlatinumPass))
-        {
-            if (opened == 0)
-            {
-                ReloadOpenRacePass();
-                return;
-            }
-
-            confirm.PurchaseRacePassType = (opened & RacePassDirectionHistory.BitOf(RacePassType.PlatinumPass)) != 0 ? RacePassType.PlatinumPass : RacePassType.GoldenPass;
-            confirm.RacePassUnLockAnimCallBack = _ => ReloadOpenRacePass();
-        }
-
-        if (UIPopupManager.Instance.Show<UIPopupPurchaseRacePassConfirm>(confirm) is null)
-        {
-            confirm.Clear();
-            ReloadOpenRacePass();
-        }
     }
 
     /// <summary>The open-pass bits a change of the purchase flag brings: 2 the golden pass, 4 the platinum pass.</summary>

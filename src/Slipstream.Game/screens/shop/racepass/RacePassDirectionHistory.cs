@@ -11,9 +11,9 @@ namespace Slipstream.Game.Screens.Shop.RacePass;
 /// </summary>
 public static class RacePassDirectionHistory
 {
-    public const string KeyFormat = "RacePassOpenDirectionHistory_{0}";
+    public const string PrefsFormat = "RacePassOpenDirectionHistory_{0}";
 
-    public static string Key(long playerNo) => string.Format(CultureInfo.InvariantCulture, KeyFormat, playerNo);
+    public static string Key(long playerNo) => string.Format(CultureInfo.InvariantCulture, PrefsFormat, playerNo);
 
     /// <summary>The bits of a pass type (0 for the free pass or none).</summary>
     public static int BitOf(RacePassType type) => type is RacePassType.GoldenPass or RacePassType.PlatinumPass ? 1 << (int)type : 0;
