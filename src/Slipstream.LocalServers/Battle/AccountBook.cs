@@ -5,7 +5,8 @@ using Slipstream.LocalServers.Lobby;
 namespace Slipstream.LocalServers.Battle;
 
 /// <summary>Books race outcomes in the loopback lobby's account store, which the lobby's next answers read; each
-/// booked race also counts on the player's race pass (<see cref="RacePassRules.CountRace"/>) by the lobby's clock.</summary>
+/// booked race also counts on the player's race pass (<see cref="RacePassRules.CountRace"/>) and its missions
+/// (<see cref="RacePassMissionRules.CountRace"/>) by the lobby's clock.</summary>
 public sealed class AccountBook(AccountStore store, TimeProvider? clock = null) : IBattleRoomAccounts
 {
     public RaceSettlement? Settle(RacerOutcome outcome)
@@ -25,7 +26,9 @@ public sealed class AccountBook(AccountStore store, TimeProvider? clock = null) 
             BattleRoomRules.Pay(info.Currency, outcome.Reward.MoneyType, outcome.TotalMoney);
             info.CareerStatInfos ??= [];
             var changed = BattleRoomRules.AddCareer(info.CareerStatInfos, outcome);
-            RacePassRules.CountRace(info, (clock ?? TimeProvider.System).GetUtcNow().UtcDateTime);
+            var now = (clock ?? TimeProvider.System).GetUtcNow().UtcDateTime;
+            RacePassRules.CountRace(info, now);
+            RacePassMissionRules.CountRace(info, outcome.Win, now);
             settled = new RaceSettlement(info.Level, info.Star, Copy(info.Currency), changed);
         });
         return settled;

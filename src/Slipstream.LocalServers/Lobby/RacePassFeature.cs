@@ -7,7 +7,7 @@ namespace Slipstream.LocalServers.Lobby;
 
 /// <summary>
 /// The lobby's race pass on the stored player, by the rules of <see cref="RacePassRules"/>: 4144 → 5154 the player's pass
-/// on the running season, 4143 → 5153 one tier's reward, 4146 → 5157 every reward that can be taken, 4145 → 5155 a pass
+/// on the running season (its missions refreshed), 4143 → 5153 one tier's reward, 4146 → 5157 every reward that can be taken, 4145 → 5155 a pass
 /// bought with pass tickets or in-game money. The answers carry the take flags, balance, rewards and pass bits after
 /// the change. A connection that has not logged in is refused with <see cref="Result.InvalidRequest"/>; a refusal
 /// changes nothing. Lobby faults apply by request id.
@@ -37,7 +37,8 @@ public static class RacePassFeature
         var answer = new ResponseRacePassRefresh { Result = Result.InvalidRequest };
         Change(lobby, connection, r => answer.Result = r, (info, now) =>
         {
-            if (RacePassRules.Current(info, now) is not { } pass)
+            // The pass goes out with its missions as the calendar has them now, one value per mission.
+            if (RacePassMissionRules.Refreshed(info, now) is not { } pass)
             {
                 return Result.NotFoundTableData;
             }

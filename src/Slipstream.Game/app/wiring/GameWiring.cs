@@ -84,6 +84,9 @@ public static class GameWiring
         // The notices both servers send reach the lobby caches, the popups and analytics.
         game.Link<Net.Handlers.ICommonHandlerLinks>(new AppCommonHandlerLinks());
 
+        // The race pass handlers show the pass confirmation and keep passes for the race pass's next opening.
+        game.Link<Net.Handlers.IRacePassScreens>(new Screens.Shop.RacePass.RacePassScreens());
+
         // The application root, its scene flow and popups take the network manager's and the services' calls.
         AppFlowLinks.Link(game);
 

@@ -13,6 +13,7 @@ using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Screens.Collection.Sticker;
 using Slipstream.Game.Screens.Social.Club;
 using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.Net.Handlers;
 
@@ -98,7 +99,8 @@ public sealed partial class ResponseWrapper
         }
     }
 
-    /// <summary>The race pass missions: the refresh time, the mission values, the ticket flags and the tickets.</summary>
+    /// <summary>The race pass missions: the refresh time, the mission values, the ticket flags and the tickets; the listeners
+    /// are told and an open missions popup redraws.</summary>
     private void DelNotifyRacePassMission(NotifyRacePassMission packet)
     {
         if (UserData.Instance.UserInfo is not { } info)
@@ -112,6 +114,13 @@ public sealed partial class ResponseWrapper
         pass.MissionValues = packet.MissionValues is { } values ? [.. values] : null;
         pass.MissionTicketTakeFlag = packet.TakeFlag;
         pass.Ticket = packet.Ticket;
+
+        // The home page's mission mark and an open missions popup show the new progress.
+        UserData.Instance.RaiseChangeUserInfo();
+        if (!UIPopupManager.IsNull)
+        {
+            UIPopupManager.Instance.GetOpenPopupOf<IRacePassMissionPopup>()?.RefreshPopup();
+        }
     }
 
     /// <summary>The career: each statistic replaces the player's of its type, sub-type and code; then the achievements

@@ -1,5 +1,8 @@
 using Slipstream.Game.Core;
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.RacePass;
 using Slipstream.Game.Protocol.Records.Shared;
@@ -22,7 +25,71 @@ public sealed partial class ResponseWrapper
         HandlerDeclaration.Of<ResponseRacePassRewardAll>(w => w.DelResponseRacePassRewardAll),
         HandlerDeclaration.Of<ResponseRacePassUpgrade>(w => w.DelResponseRacePassUpgrade),
         HandlerDeclaration.Of<NotifyRacePassUpgrade>(w => w.DelNotifyRacePassUpgrade),
+        HandlerDeclaration.Of<ResponseRacePassMissionTicket>(w => w.DelResponseRacePassMissionTicket),
+        HandlerDeclaration.Of<ResponseRacePassMissionTicketAll>(w => w.DelResponseRacePassMissionTicketAll),
     ];
+
+    private static IRacePassScreens RacePassScreens => ContextSlot<IRacePassScreens>.Value ?? NoRacePassScreens.Instance;
+
+    /// <summary>The item number of the race pass ticket line in the received-items popup.</summary>
+    public const int RacePassTicketItemNo = 900001;
+
+    /// <summary>
+    /// One mission's tickets. On success the lobby's ticket total and take bits are stored at once (so a second claim
+    /// answered before the popup closes counts from the right total), the gained tickets open the received-items popup,
+    /// and the success callback runs when it closes. <see cref="Result.NeedRefreshRacePass"/> stores the lobby's ticket
+    /// state before the failure callback; every refusal is logged, kept as the last error and handed to the failure
+    /// callback with its record.
+    /// </summary>
+    private void DelResponseRacePassMissionTicket(ResponseRacePassMissionTicket packet) =>
+        MissionTickets(packet, nameof(DelResponseRacePassMissionTicket), packet.RasePassTicket, packet.RacePassTicketTakeFlag, packet.RewardClubActivePoint);
+
+    /// <summary>Every mission's tickets that could be taken: as one mission's.</summary>
+    private void DelResponseRacePassMissionTicketAll(ResponseRacePassMissionTicketAll packet) =>
+        MissionTickets(packet, nameof(DelResponseRacePassMissionTicketAll), packet.RacePassTicket, packet.RacePassTicketTakeFlag, packet.RewardClubActivePoint);
+
+    private void MissionTickets(IResponse packet, string handlerName, int ticket, int takeFlag, int clubActivePoint)
+    {
+        var code = packet.GetPacketID();
+        var pass = UserData.Instance.UserInfo?.RacePassInfo;
+        if (packet.Result != Result.Success)
+        {
+            if (packet.Result == Result.NeedRefreshRacePass && pass is not null)
+            {
+                (pass.Ticket, pass.MissionTicketTakeFlag) = (ticket, takeFlag);
+            }
+
+            LogFailure(handlerName, packet.Result);
+            LastResponseErrorResult = packet.Result;
+            InvokeResponssFailureCallBack(code, packet, unRegisterCallback: true);
+            return;
+        }
+
+        var before = pass?.Ticket ?? 0;
+        if (pass is not null)
+        {
+            (pass.Ticket, pass.MissionTicketTakeFlag) = (ticket, takeFlag);
+        }
+
+        UserData.Instance.RaiseChangeUserInfo();
+        var line = new RewardInfo { RewardDatas = [new RewardData { CategoryNo = ItemCategory.RacePassTicket, ItemSerialNo = RacePassTicketItemNo, ItemCnt = ticket - before }] };
+        var param = UIPopupReceiveItem.Param;
+        param.forceResult = true;
+        param.clubActivePoint = clubActivePoint;
+        param.rewardList.Add(line);
+        if (UIPopupManager.Instance.Show<UIPopupReceiveItem>(param) is not { } popup)
+        {
+            InvokeResponssSuccessCallBack(code, packet, unRegisterCallback: true);
+            return;
+        }
+
+        var earlier = popup.HideCallBack;
+        popup.HideCallBack = () =>
+        {
+            earlier?.Invoke();
+            InvokeResponssSuccessCallBack(code, packet, unRegisterCallback: true);
+        };
+    }
 
     /// <summary>The player's pass as the lobby holds it replaces the model's; a refusal is logged and handed to the
     /// failure callback, changing nothing. Each answer here hands its record to the waiting screen's callbacks.</summary>
@@ -97,7 +164,7 @@ public sealed partial class ResponseWrapper
         }, withRecord: true);
 
     /// <summary>A pass bought in the lobby: the balance, the pass bits, the tickets and the stack items that paid are
-    /// stored and the listeners told; the pass's message follows. A refusal is logged and handed to the failure callback.</summary>
+    /// stored and the listeners told; the pass's confirmation follows. A refusal is logged and handed to the failure callback.</summary>
     private void DelResponseRacePassUpgrade(ResponseRacePassUpgrade packet) =>
         StandardResponse(packet, nameof(DelResponseRacePassUpgrade), () =>
         {
@@ -118,13 +185,14 @@ public sealed partial class ResponseWrapper
             (pass.PassPurchaseFlag, pass.Ticket) = (packet.RacePassPurchaseFlag, packet.RacePassTicket);
             info.SyncStackItem(packet.StackItems);
             user.RaiseChangeUserInfo();
-            ShowPassApplied(NewlyHeld(before, packet.RacePassPurchaseFlag), null);
+            RacePassScreens.ShowPassConfirm(NewlyHeld(before, packet.RacePassPurchaseFlag));
         }, withRecord: true);
 
     /// <summary>
     /// A pass the lobby granted outside a request (a store purchase): the pass bits and tickets are stored. A notice
     /// that brings no newly held pass only redraws an open race pass popup; otherwise each new pass's message is shown
-    /// in turn (golden first), and the last one's OK redraws an open race pass popup.
+    /// in turn (golden first), and the last one's OK shows the pass's confirmation over an open race pass, or keeps the
+    /// passes for the race pass's next opening.
     /// </summary>
     private void DelNotifyRacePassUpgrade(NotifyRacePassUpgrade packet)
     {
@@ -145,7 +213,30 @@ public sealed partial class ResponseWrapper
             return;
         }
 
-        ShowPassApplied(opened, ReloadOpenRacePass);
+        ShowPassApplied(opened, () =>
+        {
+            if (UIPopupManager.Instance.GetOpenPopupOf<IRacePassPopup>() is not null)
+            {
+                RacePassScreens.ShowPassConfirm(opened);
+                return;
+            }
+
+            // The race pass is closed: it shows the confirmation when it next opens, on the running season.
+            RacePassScreens.KeepForNextOpening(info.No, RunningSeason(pass), opened);
+        });
+    }
+
+    /// <summary>The pass's season when it is running; else the season the tables run now (a player who never opened the
+    /// race pass holds no season yet); else the pass's own.</summary>
+    private static int RunningSeason(RacePassInfo pass)
+    {
+        if (pass.IsValidate)
+        {
+            return pass.SN;
+        }
+
+        var now = NetworkManager.Instance.GetServerUtcTime(ServerType.Lobby);
+        return Tables.Rows<RacePassDataTable>().FirstOrDefault(r => RacePassInfo.InPeriod(now, r.StartDate, r.EndDate))?.SerialNo ?? pass.SN;
     }
 
     /// <summary>The open-pass bits a change of the purchase flag brings: 2 the golden pass, 4 the platinum pass.</summary>

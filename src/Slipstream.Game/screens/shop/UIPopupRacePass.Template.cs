@@ -41,7 +41,9 @@ public sealed partial class UIPopupRacePass
         var bottom = new Vector2(0.5f, 0f);
         var center = new Vector2(0.5f, 0.5f);
         var panel = PopupTemplateKit.Panel(rect, "Panel", new Vector2(1200, 660));
-        view._racePassName = PopupTemplateKit.Label(panel, "Name", 30, TextAnchor.MiddleCenter, top, new Vector2(0, -36), new Vector2(640, 46));
+        view._racePassName = PopupTemplateKit.Label(panel, "Name", 30, TextAnchor.MiddleCenter, top, new Vector2(0, -36), new Vector2(360, 46));
+        view._racePassMissionButton = MissionButton(panel, "Missions", "RacePass_Missions", new Vector2(16, -36), 180, out view._missionNew);
+        view._racePassSeasonMissionButton = MissionButton(panel, "SeasonMissions", "RacePass_Season_Missions", new Vector2(206, -36), 220, out view._seasonMissionNew);
         view._closeBtn = PopupTemplateKit.Button(panel, "Close", "Popup_Close_1", new Vector2(1f, 1f), new Vector2(-90, -36), new Vector2(150, 52));
         var remain = LobbyTemplateKit.Group(panel, "Remain", top, new Vector2(0, -88), new Vector2(760, 32));
         view._passRemainTimeText = PopupTemplateKit.Label(remain, "Season", 20, TextAnchor.MiddleCenter, new Vector2(0.25f, 0.5f), Vector2.Zero, new Vector2(360, 30));
@@ -85,6 +87,20 @@ public sealed partial class UIPopupRacePass
         var popup = root.AddComponent<UIPopupRacePass>();
         popup.view = view;
         popup.SetFlag(EPopupFlag.VisibleCommonBG | EPopupFlag.EnableEscapeKey);
+    }
+
+    /// <summary>A mission button at the panel's top left (<paramref name="position"/> is its top-left corner) with its new mark.</summary>
+    private static Button MissionButton(RectTransform panel, string name, string key, Vector2 position, float width, out GameObject newMark)
+    {
+        var button = PopupTemplateKit.Button(panel, name, key, new Vector2(0f, 1f), position, new Vector2(width, 52));
+        foreach (var label in button.GetComponentsInChildren<Text>())
+        {
+            label.FontSize = 20;
+        }
+
+        newMark = LobbyTemplateKit.Image((RectTransform)button.Transform, MISSION_NEW, LobbyTemplateKit.BadgeColor, new Vector2(1f, 1f), new Vector2(-6, -6), new Vector2(14, 14)).GameObject;
+        newMark.SetActive(false);
+        return button;
     }
 
     private static Button PassButton(RectTransform panel, string name, string key, Vector2 position, out Text price)
@@ -160,7 +176,7 @@ public sealed partial class UIPopupRacePass
     }
 
     /// <summary>The popup's widgets, set by the template and carried into every copy.</summary>
-    public sealed class View : MonoBehaviour
+    public sealed partial class View : MonoBehaviour
     {
         public Text? _racePassName;
 

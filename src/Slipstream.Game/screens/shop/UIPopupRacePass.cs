@@ -12,6 +12,7 @@ using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.RacePass;
 using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Screens.Shop.RacePass;
 using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Services.Purchase;
 using Slipstream.Game.Ui.Popups;
@@ -28,7 +29,8 @@ namespace Slipstream.Game.Screens.Shop;
 /// </summary>
 /// <remarks>
 /// A claim names the season's "RacePassReward" row and its tier, so the lobby checks the row, not an item number.
-/// A pass is sold until the season's sale end (not its end); a store price goes through the store as the shop's do. A request that could not be sent says so at once, and every press is allowed again after an answer.
+/// A pass is sold until the season's sale end (not its end), through its purchase popup. A request that could not be
+/// sent says so at once, and every press is allowed again after an answer.
 /// </remarks>
 public sealed partial class UIPopupRacePass : UIPopupBase, IRacePassPopup
 {
@@ -98,6 +100,30 @@ public sealed partial class UIPopupRacePass : UIPopupBase, IRacePassPopup
         }
 
         UpdateUI(true);
+        ReplayDirectionHistory(RacePassDirectionHistory.Take(UserData.Instance.UserInfo?.No ?? 0, _racePassInfo.SN));
+    }
+
+    /// <summary>Passes granted while the popup was closed are confirmed now, golden before platinum; the last
+    /// confirmation's close redraws the popup.</summary>
+    public void ReplayDirectionHistory(int bits)
+    {
+        var golden = (bits & RacePassDirectionHistory.BitOf(RacePassType.GoldenPass)) != 0;
+        var platinum = (bits & RacePassDirectionHistory.BitOf(RacePassType.PlatinumPass)) != 0;
+        void Confirm(RacePassType type, Action<RacePassType>? then)
+        {
+            var param = UIPopupPurchaseRacePassConfirm.Param;
+            (param.PurchaseRacePassType, param.RacePassUnLockAnimCallBack) = (type, then);
+            UIPopupManager.Instance.Show<UIPopupPurchaseRacePassConfirm>(param);
+        }
+
+        if (golden && platinum)
+        {
+            Confirm(RacePassType.GoldenPass, _ => Confirm(RacePassType.PlatinumPass, CallbackPassUnLockEffect));
+        }
+        else if (golden || platinum)
+        {
+            Confirm(golden ? RacePassType.GoldenPass : RacePassType.PlatinumPass, CallbackPassUnLockEffect);
+        }
     }
 
     /// <summary>The popup's copy takes the player's pass as it is now.</summary>
@@ -194,6 +220,7 @@ public sealed partial class UIPopupRacePass : UIPopupBase, IRacePassPopup
 
         ResetScrollPosition(focus);
         UpdateSelectCellRewardView();
+        UpdateMissionMarks();
     }
 
     /// <summary>Shows the page of tiers that holds <paramref name="index"/>, a little before it; never before the first.</summary>
@@ -279,7 +306,7 @@ public sealed partial class UIPopupRacePass : UIPopupBase, IRacePassPopup
     /// <summary>The take-all button: the lobby decides what can be taken.</summary>
     public void RequestReceiveAll() => Send(new RequestRacePassRewardAll());
 
-    /// <summary>A pass button: the price to show, confirmed in a money message, then the purchase.</summary>
+    /// <summary>A pass button: the pass's purchase popup while it is on sale; after the sale's end a redraw instead.</summary>
     public void OnClickBuyPass(RacePassType type)
     {
         var now = NetworkManager.Instance.GetServerUtcTime(ServerType.Lobby);
@@ -289,25 +316,28 @@ public sealed partial class UIPopupRacePass : UIPopupBase, IRacePassPopup
             return;
         }
 
-        if (!ExtensionFunctions.TryGetShowMoneyType(season.GetPassPriceDatas()?.GetValueOrDefault(type), out var money, out var price))
+        OpenBuyPopup(type, false);
+    }
+
+    /// <summary>The purchase popup of a pass, its confirmation redrawing this popup.</summary>
+    public void OpenBuyPopup(RacePassType type, bool isFirstOpen)
+    {
+        var param = UIPopupPurchaseRacePass.Param;
+        (param.RacePassType, param.IsFirstOpen, param.RacePassDataTable, param.RacePassUnLockAnimCallBack) = (type, isFirstOpen, _racePassDataTable, CallbackPassUnLockEffect);
+        UIPopupManager.Instance.Show<UIPopupPurchaseRacePass>(param);
+    }
+
+    /// <summary>A pass became the player's and its confirmation closed: the popup shows its track open and its bonus
+    /// tickets. Nothing once this popup has closed.</summary>
+    public void CallbackPassUnLockEffect(RacePassType racePassType)
+    {
+        if (this == null || UIPopupManager.Instance.GetOpenPopup<UIPopupRacePass>() != this)
         {
-            Debug.LogError($"{type} Price Data is Invalid (RacePass Sn: {season.SerialNo})");
             return;
         }
 
-        if (money == MoneyType.IAP)
-        {
-            BuyInStore(price);
-            return;
-        }
-
-        if (!UserData.Instance.IsEnoughMoney(money, price))
-        {
-            UIPopupWrapper.ShowNotEnoughMoney(money);
-            return;
-        }
-
-        UIPopupWrapper.ShowMoneyMessagePopup(BuyMessageKey.L10N(), money, price, () => PurchasePass(season, type, money));
+        ApplySyncUIRaceInfoData();
+        ReloadData();
     }
 
     public override void Hide(bool fromEscapeKey)
@@ -348,48 +378,6 @@ public sealed partial class UIPopupRacePass : UIPopupBase, IRacePassPopup
         {
             text.Value = value;
         }
-    }
-
-    /// <summary>A store price: the store's purchase of the product; the lobby grants the pass once the store confirms it
-    /// and tells it with its pass notice, which redraws this popup.</summary>
-    private static void BuyInStore(int productSN)
-    {
-        if (Tables.Row<ProductDataTable>(productSN)?.GetInAppProductTable() is not { } row)
-        {
-            Debug.LogError($"Can Not Find InAppProductDataTable (ProductDataTable SN: {productSN})");
-            return;
-        }
-
-        IAPManager.Instance.BuyIAP(ProductBuyType.RacePass, row, 0, error =>
-        {
-            switch (error)
-            {
-                case null or IAPGuestCancelException:
-                    return;
-                case IAPException iap:
-                    UIPopupWrapper.ShowMessageOneButtonPopup(iap.DisplayMessage);
-                    return;
-                default:
-                    UIPopupWrapper.ShowMessageOneButtonPopup("IAP_Unknown".L10N());
-                    return;
-            }
-        });
-    }
-
-    private void PurchasePass(RacePassDataTable season, RacePassType type, MoneyType money)
-    {
-        // The sale's end, not the season's: a pass is no longer sold between the two.
-        if (NetworkManager.Instance.GetServerUtcTime(ServerType.Lobby) >= season.PurchaseEndDate)
-        {
-            UIPopupWrapper.ShowMessageOneButtonPopup(NotSalesPeriodKey.L10N(), () => UpdateUI(true));
-            return;
-        }
-
-        LogManager.Instance.LogEvent(
-            ELogAction.lobby_pass01_gold_purchase_clicked,
-            (ELogProperty.racepass_season, _racePassInfo.SN),
-            (ELogProperty.racepass_level, _racePassInfo.GetTier()));
-        Send(new RequestRacePassUpgrade { RacePassSN = season.SerialNo, RacePassType = type, CostMoneyType = money });
     }
 
     /// <summary>Sends a pass request; its answer (or its refusal) redraws the popup from the player's pass. A request
@@ -555,5 +543,6 @@ public sealed partial class UIPopupRacePass : UIPopupBase, IRacePassPopup
         view._buyGoldPassButton?.OnClick.AddListener(() => OnClickBuyPass(RacePassType.GoldenPass));
         view._buyPlatinumPassButton?.OnClick.AddListener(() => OnClickBuyPass(RacePassType.PlatinumPass));
         view._closeBtn?.OnClick.AddListener(EscapeClose);
+        WireMissions(view);
     }
 }

@@ -6,6 +6,7 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Screens.Shop;
+using Slipstream.Game.Screens.Shop.RacePass;
 using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
@@ -119,12 +120,14 @@ public sealed class UIPopupRacePassScene : IDisposable
         OpenRacePass(game);
         var pass = game.Popups.GetOpenPopup<UIPopupRacePass>()!;
         game.Step("the player presses the golden pass", () => game.Click(pass.view!._buyGoldPassButton!));
+        game.Until("its purchase popup opens", () => game.IsOpen<UIPopupPurchaseRacePass>());
+        game.Step("the player presses its gold price", () => game.Click(game.Popups.GetOpenPopup<UIPopupPurchaseRacePass>()!.view!._purchaseBtn[UIPopupPurchaseRacePass.MoneyButton]!));
         game.Until("the price in gold is asked", () => game.IsOpen<UIPopupMessage>());
         game.Step("the player confirms", () => game.Click(game.MessageOk()!));
-        game.Until("the pass is granted", () => game.IsOpen<UIPopupMessage>() && UserData.Instance.UserInfo!.RacePassInfo!.GoldenPassPurchaseState == RacePassInfo.PurchaseState.PurchaseDone);
-        game.Step("its message is acknowledged", () => game.Click(game.MessageOk()!));
+        game.Until("the pass is granted", () => game.IsOpen<UIPopupPurchaseRacePassConfirm>() && UserData.Instance.UserInfo!.RacePassInfo!.GoldenPassPurchaseState == RacePassInfo.PurchaseState.PurchaseDone);
+        game.Step("its confirmation is acknowledged", () => game.Click(game.Popups.GetOpenPopup<UIPopupPurchaseRacePassConfirm>()!.view!._okBtn!));
         game.Until("the golden track opened: its bonus tickets, its held mark, its first reward open", () =>
-            !game.IsOpen<UIPopupMessage>() && pass.view!._isActivatedGoldPassInfo!.ActiveSelf && Reward(pass, 1, RacePassType.GoldenPass).IsClaimable);
+            !game.IsOpen<UIPopupPurchaseRacePassConfirm>() && pass.view!._isActivatedGoldPassInfo!.ActiveSelf && Reward(pass, 1, RacePassType.GoldenPass).IsClaimable);
         game.Step("300 gold paid; five bonus tickets", () =>
         {
             Assert.Equal(200L, UserData.Instance.UserInfo!.Currency!.Gold);
@@ -159,13 +162,17 @@ public sealed class UIPopupRacePassScene : IDisposable
                 Assert.NotEqual("300", pass.view._goldPassPriceText.Value);
             });
             game.Step("the player presses the golden pass", () => game.Click(pass.view!._buyGoldPassButton!));
+            game.Until("its purchase popup opens", () => game.IsOpen<UIPopupPurchaseRacePass>());
+            game.Step("the player presses its store price", () => game.Click(game.Popups.GetOpenPopup<UIPopupPurchaseRacePass>()!.view!._purchaseBtn[UIPopupPurchaseRacePass.StoreButton]!));
             game.Until("a guest is warned that the purchase cannot be restored", () => game.IsOpen<UIPopupMessage>() && !game.IsOpen<UIPopupTouchBlock>());
             game.Step("the player goes on", () => game.Click(game.MessageOk()!));
             game.Until("the lobby tells the pass is the player's", () =>
                 game.MessageText() == "RacePass_GoldenPass_Apply".L10N());
             game.Step("the player acknowledges it", () => game.Click(game.MessageOk()!));
+            game.Until("the pass's confirmation shows over the race pass", () => game.IsOpen<UIPopupPurchaseRacePassConfirm>() && !game.IsOpen<UIPopupPurchaseRacePass>());
+            game.Step("the player acknowledges it", () => game.Click(game.Popups.GetOpenPopup<UIPopupPurchaseRacePassConfirm>()!.view!._okBtn!));
             game.Until("the golden track opened with its five bonus tickets", () =>
-                !game.IsOpen<UIPopupMessage>() && pass.view!._isActivatedGoldPassInfo!.ActiveSelf && Reward(pass, 1, RacePassType.GoldenPass).IsClaimable);
+                !game.IsOpen<UIPopupMessage>() && !game.IsOpen<UIPopupPurchaseRacePassConfirm>() && pass.view!._isActivatedGoldPassInfo!.ActiveSelf && Reward(pass, 1, RacePassType.GoldenPass).IsClaimable);
             game.Step("the store granted the pass once and no gold; the stand-in holds it", () =>
             {
                 Assert.Equal("5", pass.view!._curPassPointText!.Value);
