@@ -62,10 +62,23 @@ public sealed partial class UserData
             return false;
         }
 
-        /// <summary>One round: its room size, when it may be entered and the rooms the player was put in.</summary>
+        /// <summary>One round: its room size, when it may be entered and its rooms, the player's marked.</summary>
         public sealed class RoundInfo
         {
+            /// <summary>The round's place from 0.</summary>
+            public int RoundIndex { get; set; }
+
+            /// <summary>The lobby skips the round.</summary>
+            public bool IsSkip { get; set; }
+
+            public bool IsLastRound { get; set; }
+
+            public int TotalPlayerCount { get; set; }
+
             public int RoomMaxPlayerCount { get; set; } = 8;
+
+            /// <summary>The round's rooms: its players over the room size.</summary>
+            public int RoomCount => RoomInfoList.Count;
 
             /// <summary>The players going on from each room of the round (the promotion screen's test).</summary>
             public int WinnersCount { get; set; }
@@ -77,9 +90,26 @@ public sealed partial class UserData
             public List<RoomInfo> RoomInfoList { get; } = [];
         }
 
+        /// <summary>One room of a round: when it opens and races, and whether the player is, was or last was in it.</summary>
         public sealed class RoomInfo
         {
+            /// <summary>The room's number from 1.</summary>
+            public int RoomNo { get; set; }
+
+            /// <summary>The room opens for entry (UTC).</summary>
+            public DateTime BeginDate { get; set; }
+
+            /// <summary>The room's race starts (UTC).</summary>
             public DateTime StartDate { get; set; }
+
+            /// <summary>The player's room in its round.</summary>
+            public bool IsJoining { get; set; }
+
+            /// <summary>The player's latest room in the whole tournament.</summary>
+            public bool IsJoinLast { get; set; }
+
+            /// <summary>The player has raced it.</summary>
+            public bool IsAlready { get; set; }
         }
     }
 }

@@ -33,8 +33,9 @@ namespace Slipstream.LocalServers.Lobby;
 /// <item>the very amounts the sign-up took go back to the balance they left (the fee as it was paid, whatever the
 /// row says now), and the prize pool gives up that fee.</item>
 /// </list>
-/// A player's seed is their place in the sign-up order (from 1), and is the one group they are in until rooms are
-/// drawn; a cancel moves those after them one place up, rooms not being drawn before sign-ups close. The prize pool is the tournament's base prize plus every fee taken, in 64 bits.
+/// A player's seed is their place in the sign-up order (from 1); the first round's rooms take the seeds in order, as
+/// many to a room as the round's GameMaxPlayerCnt, so that a player's group is the room of that seed; a cancel moves
+/// those after them one place up, rooms not being drawn before sign-ups close. The prize pool is the tournament's base prize plus every fee taken, in 64 bits.
 /// </summary>
 public sealed class TournamentEntries
 {
@@ -59,14 +60,23 @@ public sealed class TournamentEntries
         return schedule;
     }
 
-    /// <summary>The groups the player is in for that schedule: their seed once signed up, none before.</summary>
-    public List<int> GroupsOf(int scheduleSN, string account)
+    /// <summary>The groups the player is in for that schedule: their first round's room once signed up, none before.</summary>
+    public List<int> GroupsOf(TournamentScheduleInfo schedule, string account)
     {
+        ArgumentNullException.ThrowIfNull(schedule);
         lock (_gate)
         {
-            var seed = _entries.TryGetValue(scheduleSN, out var players) ? players.IndexOf(account) + 1 : 0;
-            return seed > 0 ? [seed] : [];
+            var seed = _entries.TryGetValue(schedule.SN, out var players) ? players.IndexOf(account) + 1 : 0;
+            return seed > 0 ? [RoomOfSeed(schedule, seed)] : [];
         }
+    }
+
+    /// <summary>The first round's room of <paramref name="seed"/> (from 1); room 1 when the round has no room size.</summary>
+    public static int RoomOfSeed(TournamentScheduleInfo schedule, int seed)
+    {
+        ArgumentNullException.ThrowIfNull(schedule);
+        var size = Tables.Row<TournamentSingleDataTable>(schedule.ExcelSN).GetRoundInfoDatas().FirstOrDefault()?.GameMaxPlayerCnt ?? 0;
+        return size > 0 ? ((seed - 1) / size) + 1 : 1;
     }
 
     /// <summary>Signs <paramref name="account"/> up by the rules above on the stand-in's time <paramref name="nowUtc"/>;

@@ -51,7 +51,7 @@ public static class TournamentFeature
         var groups = new Dictionary<int, List<int>>();
         foreach (var schedule in schedules)
         {
-            if (entries.GroupsOf(schedule.SN, account) is { Count: > 0 } joined)
+            if (entries.GroupsOf(schedule, account) is { Count: > 0 } joined)
             {
                 groups[schedule.SN] = joined;
             }
@@ -81,7 +81,7 @@ public static class TournamentFeature
         }
 
         return TournamentCalendar.Find(request.TournamentScheduleSN, Now(lobby)) is { } schedule
-            ? new ResponseTournamentScheduleSingleInfo { TournamentScheduleSN = schedule.SN, ScheduleInfo = entries.Counted(schedule), GroupInfo = entries.GroupsOf(schedule.SN, account) }
+            ? new ResponseTournamentScheduleSingleInfo { TournamentScheduleSN = schedule.SN, ScheduleInfo = entries.Counted(schedule), GroupInfo = entries.GroupsOf(schedule, account) }
             : new ResponseTournamentScheduleSingleInfo { Result = Result.NotFoundTournament, TournamentScheduleSN = request.TournamentScheduleSN };
     }
 
