@@ -35,7 +35,9 @@ namespace Slipstream.LocalServers.Lobby;
 /// </list>
 /// A player's seed is their place in the sign-up order (from 1); the first round's rooms take the seeds in order, as
 /// many to a room as the round's GameMaxPlayerCnt, so that a player's group is the room of that seed; a cancel moves
-/// those after them one place up, rooms not being drawn before sign-ups close. The prize pool is the tournament's base prize plus every fee taken, in 64 bits.
+/// those after them one place up, rooms not being drawn before sign-ups close. A room's line-up (<see cref="LineUp"/>)
+/// is known for the first round only, by those seeds, every player unranked until the room has raced; a later round's
+/// rooms are not decided (an empty line-up) until race results advance players, which the stand-in does not run yet. The prize pool is the tournament's base prize plus every fee taken, in 64 bits.
 /// </summary>
 public sealed class TournamentEntries
 {
@@ -77,6 +79,29 @@ public sealed class TournamentEntries
         ArgumentNullException.ThrowIfNull(schedule);
         var size = Tables.Row<TournamentSingleDataTable>(schedule.ExcelSN).GetRoundInfoDatas().FirstOrDefault()?.GameMaxPlayerCnt ?? 0;
         return size > 0 ? ((seed - 1) / size) + 1 : 1;
+    }
+
+    /// <summary>The players of room <paramref name="room"/> (from 1) of round <paramref name="round"/>: the first round's
+    /// seeds of that room in order, unranked; none for a later round or a room without seeds.</summary>
+    public TournamentUserProfile[] LineUp(AccountStore store, TournamentScheduleInfo schedule, int round, int room)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        ArgumentNullException.ThrowIfNull(schedule);
+        List<string> seeded;
+        lock (_gate)
+        {
+            seeded = round == 0 && room >= 1 && _entries.TryGetValue(schedule.SN, out var players)
+                ? [.. players.Where((_, i) => RoomOfSeed(schedule, i + 1) == room)]
+                : [];
+        }
+
+        return [.. seeded.Select(account => store.FindUser(account)?.Info is { } info
+            ? new TournamentUserProfile
+            {
+                AccountIdx = info.No,
+                UserSimpleProfile = new UserSimpleProfile(info.ProfileImageType, info.ProfileImageNo, info.LeagueNo, info.NickName, info.Level, null),
+            }
+            : null).OfType<TournamentUserProfile>()];
     }
 
     /// <summary>Signs <paramref name="account"/> up by the rules above on the stand-in's time <paramref name="nowUtc"/>;

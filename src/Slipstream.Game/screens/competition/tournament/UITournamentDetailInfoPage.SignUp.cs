@@ -149,6 +149,9 @@ public sealed partial class UITournamentDetailInfoPage
             JoinEnded();
             UIPopupWrapper.ShowToastPopup(TOURNAMENT_APPLICATION_SUCCESS_TOAST_POPUP.L10N());
             Draw();
+
+            // The sign-up's answer does not say which room the player was given: the schedule's does.
+            RefreshRooms();
         }, refused =>
         {
             JoinEnded();

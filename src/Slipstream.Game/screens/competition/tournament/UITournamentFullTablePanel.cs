@@ -1,0 +1,235 @@
+using System.Numerics;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Core;
+using Slipstream.Game.Player;
+
+namespace Slipstream.Game.Screens.Competition.Tournament;
+
+/// <summary>
+/// The bracket view of the tournament detail: a board scrolling both ways with a column per round under a header
+/// that follows it sideways, a cell per room and lines between the rooms, lit along the player's path. Only the cells
+/// inside the visible area are shown, taken from a pool and given back as the board moves; the lines are pooled too
+/// and the board is rebuilt whole from the record. A cell's press goes to the page.
+/// </summary>
+public sealed class UITournamentFullTablePanel : MonoBehaviour
+{
+    public const string TOURNAMENT_ROUND = "Tournament_Round";
+
+    public const string TOURNAMENT_FINAL_ROUND = "Tournament_FinalRound";
+
+    public static readonly Color LineColor = new(0.35f, 0.38f, 0.45f, 1f);
+
+    public static readonly Color LitLineColor = new(0.95f, 0.62f, 0.15f, 1f);
+
+    public ScrollRect? _scrollRect;
+
+    public RectTransform? _content;
+
+    /// <summary>The header row of round names; it follows the board sideways.</summary>
+    public RectTransform? _gradeRect;
+
+    public Text? _templateGradeColumn;
+
+    public UITournamentTableCell? _templateCell;
+
+    public Image? _templateLine;
+
+    private readonly List<UITournamentTableCell> _cellPool = [];
+
+    private readonly List<UITournamentTableCell> _shownCells = [];
+
+    private readonly List<Image> _linePool = [];
+
+    private readonly List<Text> _gradeColumns = [];
+
+    private Func<DateTime> _nowUtc = () => DateTime.MinValue;
+
+    private Action<TournamentCellTableData>? _onClickCell;
+
+    private Vector2 _contentPosition;
+
+    private bool _isEnter;
+
+    public TournamentBracketLayout? Layout { get; private set; }
+
+    /// <summary>The cells shown now, in board order.</summary>
+    public IReadOnlyList<UITournamentTableCell> ShownCells => _shownCells;
+
+    /// <summary>The line images in use, in the board's line order.</summary>
+    public IReadOnlyList<Image> LineImages => [.. _linePool.Take(Layout?.Lines.Count ?? 0)];
+
+    /// <summary>The header columns in use.</summary>
+    public IReadOnlyList<Text> GradeColumns => [.. _gradeColumns.Where(c => c.GameObject.ActiveSelf)];
+
+    /// <summary>Shows the board of <paramref name="record"/> from its start, cells judged by the lobby's time
+    /// <paramref name="nowUtc"/>, presses going to <paramref name="onClickCell"/>.</summary>
+    public void Enter(UserData.TournamentData? record, Func<DateTime> nowUtc, Action<TournamentCellTableData> onClickCell)
+    {
+        _nowUtc = nowUtc;
+        _onClickCell = onClickCell;
+        _isEnter = true;
+        GameObject.SetActive(true);
+        UpdateTable(record, resetScroll: true);
+    }
+
+    public void Exit()
+    {
+        _isEnter = false;
+        GameObject.SetActive(false);
+    }
+
+    /// <summary>Rebuilds the board from <paramref name="record"/>, back at its start when <paramref name="resetScroll"/>.</summary>
+    public void UpdateTable(UserData.TournamentData? record, bool resetScroll)
+    {
+        var rounds = record?.RoundInfoList.Count ?? 0;
+        var names = Enumerable.Range(0, rounds)
+            .Select(i => TournamentBracketLayout.RoundName(i, rounds, TOURNAMENT_FINAL_ROUND.L10N(), TOURNAMENT_ROUND.L10N())).ToList();
+        Layout = record is null ? null : TournamentBracketLayout.Build(record, names);
+        foreach (var error in Layout?.Errors ?? [])
+        {
+            Debug.LogError(error);
+        }
+
+        UpdateGradeColumns(names);
+        UpdateLines();
+        if (resetScroll && _content != null && Layout is { } layout)
+        {
+            _content.SizeDelta = layout.ContentSize;
+            _content.AnchoredPosition = Vector2.Zero;
+            if (_scrollRect?.Viewport is { } viewport)
+            {
+                _scrollRect.Horizontal = viewport.Rect.Width < layout.ContentSize.X;
+                _scrollRect.Vertical = viewport.Rect.Height < layout.ContentSize.Y;
+            }
+
+            _scrollRect?.StopMovement();
+        }
+
+        UpdateCellByScrollArea();
+    }
+
+    protected override void Update()
+    {
+        if (!_isEnter || _content == null)
+        {
+            return;
+        }
+
+        var position = _content.AnchoredPosition;
+        if (Vector2.DistanceSquared(position, _contentPosition) >= 1e-10f)
+        {
+            UpdateCellByScrollArea();
+        }
+
+        if (_gradeRect != null && _gradeRect.AnchoredPosition.X != position.X)
+        {
+            _gradeRect.AnchoredPosition = new Vector2(position.X, 0);
+        }
+    }
+
+    /// <summary>Gives every shown cell back to the pool and shows those inside the visible area.</summary>
+    private void UpdateCellByScrollArea()
+    {
+        foreach (var cell in _shownCells)
+        {
+            cell.Clear();
+        }
+
+        _shownCells.Clear();
+        if (_content == null || Layout is not { } layout)
+        {
+            return;
+        }
+
+        _contentPosition = _content.AnchoredPosition;
+        var viewport = _scrollRect?.Viewport?.Rect ?? default;
+        var (left, top) = (-_contentPosition.X, -_contentPosition.Y);
+        var now = _nowUtc();
+        foreach (var data in layout.Cells)
+        {
+            var (x, y) = (data.Position.X, data.Position.Y);
+            var visible = x + layout.Gap.X > left && x < left + viewport.Width && y > top - viewport.Height && y - layout.Gap.Y < top;
+            if (visible)
+            {
+                var cell = GetCell();
+                cell.Initialize(data, now, _onClickCell);
+                _shownCells.Add(cell);
+            }
+        }
+    }
+
+    private UITournamentTableCell GetCell()
+    {
+        var free = _cellPool.Find(c => !c.IsShow);
+        if (free != null || _templateCell == null || _content == null)
+        {
+            return free ?? throw new InvalidOperationException("the bracket has no cell template");
+        }
+
+        var made = Instantiate(_templateCell, _content);
+        _cellPool.Add(made);
+        return made;
+    }
+
+    private void UpdateLines()
+    {
+        var lines = Layout?.Lines ?? [];
+        for (var i = 0; i < lines.Count; i++)
+        {
+            if (i == _linePool.Count)
+            {
+                if (_templateLine == null || _content == null)
+                {
+                    break;
+                }
+
+                var made = Instantiate(_templateLine, _content);
+                made.Transform.SetAsFirstSibling();
+                _linePool.Add(made);
+            }
+
+            var image = _linePool[i];
+            image.GameObject.SetActive(true);
+            image.Color = lines[i].IsLit ? LitLineColor : LineColor;
+            if (image.RectTransform is { } rect)
+            {
+                rect.AnchoredPosition = lines[i].Position;
+                rect.SizeDelta = lines[i].Size;
+            }
+        }
+
+        for (var i = lines.Count; i < _linePool.Count; i++)
+        {
+            _linePool[i].GameObject.SetActive(false);
+        }
+    }
+
+    private void UpdateGradeColumns(IReadOnlyList<string> names)
+    {
+        for (var i = 0; i < names.Count; i++)
+        {
+            if (i == _gradeColumns.Count)
+            {
+                if (_templateGradeColumn == null || _gradeRect == null)
+                {
+                    break;
+                }
+
+                _gradeColumns.Add(Instantiate(_templateGradeColumn, _gradeRect));
+            }
+
+            var column = _gradeColumns[i];
+            column.GameObject.SetActive(true);
+            column.Value = names[i];
+            if (column.RectTransform is { } rect)
+            {
+                rect.AnchoredPosition = new Vector2((Layout?.Gap.X ?? 0) * i, 0);
+            }
+        }
+
+        for (var i = names.Count; i < _gradeColumns.Count; i++)
+        {
+            _gradeColumns[i].GameObject.SetActive(false);
+        }
+    }
+}

@@ -1,0 +1,150 @@
+using Slipstream.Engine;
+using Slipstream.Game.Core;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Screens.Competition.Tournament;
+using Slipstream.Game.Tests.EndToEnd;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
+using Slipstream.LocalServers.Lobby;
+using static Slipstream.Game.Screens.Competition.Tournament.UITournamentDetailInfoPage;
+using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
+
+namespace Slipstream.Game.Tests.Screens.Competition.Tournament;
+
+/// <summary>
+/// The detail's bracket reached through its toggle, on a device in Seoul: the daily tournament's three rounds with the
+/// player's first-round room marked, a room's line-up from the lobby and back to the bracket, a room not decided yet,
+/// a refused or silent line-up leaving nothing up, and the same board on a second visit.
+/// </summary>
+public sealed class UITournamentFullTablePanelScene : IDisposable
+{
+    private readonly ProcessZoneAndCulture _place = new("Asia/Seoul", "ko-KR");
+
+    private LoopbackWorld? _world;
+
+    public void Dispose()
+    {
+        _world?.Dispose();
+        _place.Dispose();
+    }
+
+    [Fact]
+    public void The_bracket_lays_out_every_round_marks_the_players_room_and_opens_a_rooms_line_up_twice_over()
+    {
+        using var game = TournamentSceneKit.Launch(out _world);
+        var daily = TournamentCalendar.Today(_world.Lobby.Clock.GetUtcNow().UtcDateTime).Single(s => s.ExcelSN == 1);
+        TournamentSceneKit.ToTournamentPage(game);
+        TournamentSceneKit.OpenDetail(game, UITournamentPage.TabType.Daily);
+        TournamentSceneKit.SignUp(game);
+        for (var visit = 1; visit <= 2; visit++)
+        {
+            game.Step($"visit {visit}: the player presses the bracket toggle", () => game.Click(Page<UITournamentDetailInfoPage>()._toggleListBtn[1]));
+            game.Step("the bracket shows the three rounds, the player's first-round room marked, nothing lit yet", () =>
+            {
+                var page = Page<UITournamentDetailInfoPage>();
+                Assert.Equal(TournamentDetailInfoPageType.FullTable, page.CurrentView);
+                Assert.False(page._infoPanel!.ActiveSelf);
+                var panel = page._tournamentFullTablePanel!;
+                Assert.Equal([$"1 {"Tournament_Round".L10N()}", $"2 {"Tournament_Round".L10N()}", "Tournament_FinalRound".L10N()], panel.GradeColumns.Select(c => c.Value));
+                Assert.Equal("0:1 0:2 1:1 2:1", string.Join(' ', panel.ShownCells.Select(c => $"{c.TournamentCellData!.RoundIndex}:{c.TournamentCellData.RoomNo}")));
+                Assert.Equal([true, false, false, false], panel.ShownCells.Select(c => c._myProfile!.ActiveSelf));
+                Assert.Equal([true, false, false, false], panel.ShownCells.Select(c => c._borderJoin!.ActiveSelf));
+                Assert.Equal([0, 0, 0, 3], panel.ShownCells.Select(c => c.State));
+                Assert.DoesNotContain(panel.Layout!.Lines, l => l.IsLit);
+
+                // The first room races five minutes after the round's 00:30 UTC, 09:35 in Seoul.
+                var first = panel.ShownCells[0];
+                var seoul = daily.RoundSchedules![0].Item1.AddMinutes(5).AddHours(9);
+                Assert.Equal(("1", "09:35", $"{seoul.Month:00}/{seoul.Day:00}"), (first._roomNameText!.Value, first._startTimeText!.Value, first._startDateText!.Value));
+                Assert.Equal("09:40", panel.ShownCells[1]._startTimeText!.Value);
+            });
+            game.Step("the player presses their room", () => game.Click(Page<UITournamentDetailInfoPage>()._tournamentFullTablePanel!.ShownCells[0]._button!));
+            game.Until("the room's line-up opens", () => Page<UITournamentDetailInfoPage>().CurrentView == TournamentDetailInfoPageType.DetailTable);
+            game.Step("it names the round and the room and lists the player, unranked; the toggles are hidden", () =>
+            {
+                var page = Page<UITournamentDetailInfoPage>();
+                var room = page._tournamentDetailTablePanel!;
+                Assert.Equal(($"1 {"Tournament_Round".L10N()}", $"#1 {"Tournament_Group".L10N()}", "09:35"), (room._roundName!.Value, room._roomName!.Value, room._startTimeText!.Value));
+                Assert.Equal($"-  {UserData.Instance.UserInfo!.NickName}", room._userRows[0].Value);
+                Assert.All(room._userRows.Skip(1), r => Assert.Equal("", r.Value));
+                Assert.All(page._toggleListBtn, t => Assert.False(t.GameObject.ActiveSelf));
+                Assert.False(page._tournamentFullTablePanel!.GameObject.ActiveSelf);
+            });
+            game.Step("Escape goes back to the bracket, not out of the page", () => game.PressKey(KeyCode.Escape));
+            game.Until("the bracket is back", () => Page<UITournamentDetailInfoPage>().CurrentView == TournamentDetailInfoPageType.FullTable);
+            game.Step("the player presses the second round's room", () => game.Click(Page<UITournamentDetailInfoPage>()._tournamentFullTablePanel!.ShownCells[2]._button!));
+            game.Until("it is not decided yet", () => TournamentSceneKit.ToastText(game) == NOT_YET_DECIDED_MATCHES.L10N());
+            game.Step("the bracket stays, and nothing blocks the player", () =>
+            {
+                Assert.Equal(TournamentDetailInfoPageType.FullTable, Page<UITournamentDetailInfoPage>().CurrentView);
+                Assert.False(Page<UITournamentDetailInfoPage>().IsMatchInfoPending);
+                Assert.False(game.IsOpen<UIPopupTouchBlock>());
+            });
+            game.Step("the information toggle shows the sign-up again", () => game.Click(Page<UITournamentDetailInfoPage>()._toggleListBtn[0]));
+            game.Step("with the player signed up", () =>
+            {
+                Assert.True(Page<UITournamentDetailInfoPage>()._infoPanel!.ActiveSelf);
+                Assert.Equal(SIGNED_UP_BUTTON.L10N(), Page<UITournamentDetailInfoPage>()._signUpText!.Value);
+            });
+            game.Step("the player leaves the detail", () => game.PressKey(KeyCode.Escape));
+            ReachPage(game, LobbyPageType.Tournament);
+            if (visit == 1)
+            {
+                TournamentSceneKit.OpenDetail(game, UITournamentPage.TabType.Daily);
+            }
+        }
+
+        Assert.Equal(4, _world.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestTournamentMatchInfo));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_refused_or_silent_line_up_says_the_room_is_not_decided_and_the_next_press_asks_again(bool silent)
+    {
+        using var game = TournamentSceneKit.Launch(out _world);
+        TournamentSceneKit.ToTournamentPage(game);
+        TournamentSceneKit.OpenDetail(game, UITournamentPage.TabType.Daily);
+        TournamentSceneKit.SignUp(game);
+        game.Step(silent ? "the lobby stays silent about line-ups" : "the lobby refuses line-ups", () =>
+        {
+            if (silent)
+            {
+                _world!.Lobby.Faults.Silence(LobbyC2S.ProtocolCode.RequestTournamentMatchInfo);
+            }
+            else
+            {
+                _world!.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestTournamentMatchInfo, Result.NotFoundTournament);
+            }
+
+            game.Click(Page<UITournamentDetailInfoPage>()._toggleListBtn[1]);
+        });
+        game.Step("the player presses their room, and again while it is asked", () =>
+        {
+            game.Click(Page<UITournamentDetailInfoPage>()._tournamentFullTablePanel!.ShownCells[0]._button!);
+            game.Click(Page<UITournamentDetailInfoPage>()._tournamentFullTablePanel!.ShownCells[0]._button!);
+        });
+        if (silent)
+        {
+            game.Seconds("most of the line-up's wait passes", MATCH_INFO_TIMEOUT - 1f);
+        }
+
+        game.Until("the room is said not decided", () => TournamentSceneKit.ToastText(game) == NOT_YET_DECIDED_MATCHES.L10N(), seconds: 30);
+        game.Step("one request went, the bracket stays and nothing blocks the player", () =>
+        {
+            Assert.Equal(1, _world!.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestTournamentMatchInfo));
+            Assert.Equal(TournamentDetailInfoPageType.FullTable, Page<UITournamentDetailInfoPage>().CurrentView);
+            Assert.False(Page<UITournamentDetailInfoPage>().IsMatchInfoPending);
+            Assert.False(game.IsOpen<UIPopupTouchBlock>());
+            Assert.False(game.IsOpen<UIPopupMessage>());
+        });
+        game.Step("the lobby answers again and the player presses the room once more", () =>
+        {
+            _world!.Lobby.Faults.Clear(LobbyC2S.ProtocolCode.RequestTournamentMatchInfo);
+            game.Click(Page<UITournamentDetailInfoPage>()._tournamentFullTablePanel!.ShownCells[0]._button!);
+        });
+        game.Until("this time the line-up opens", () => Page<UITournamentDetailInfoPage>().CurrentView == TournamentDetailInfoPageType.DetailTable, seconds: 30);
+    }
+}
