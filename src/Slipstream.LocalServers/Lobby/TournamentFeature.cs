@@ -16,10 +16,13 @@ namespace Slipstream.LocalServers.Lobby;
 [LobbyFeature]
 public static class TournamentFeature
 {
-    public static void Attach(LobbyServices lobby)
+    public static void Attach(LobbyServices lobby) => Attach(lobby, new TournamentEntries());
+
+    /// <summary>Attaches the tournaments over <paramref name="entries"/>, whose rooms the lobby's own race results rank.</summary>
+    public static void Attach(LobbyServices lobby, TournamentEntries entries)
     {
         ArgumentNullException.ThrowIfNull(lobby);
-        var entries = new TournamentEntries();
+        ArgumentNullException.ThrowIfNull(entries);
         lobby.Lobby.On<RequestTournamentScheduleInfo>(LobbyC2S.ProtocolCode.RequestTournamentScheduleInfo, (connection, _) =>
             lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestTournamentScheduleInfo, () => Calendar(lobby, entries, connection),
                 r => new ResponseTournamentScheduleInfo { Result = r }));

@@ -1,5 +1,6 @@
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Tournament;
+using Slipstream.LocalServers.Lobby;
 
 namespace Slipstream.Game.Tests.LocalServers.Lobby;
 
@@ -25,6 +26,35 @@ public sealed partial class TournamentFeatureTests
         Assert.Empty(LineUp(sn, 0, 3));
         Assert.Empty(LineUp(sn, 1, 1));
         Assert.Empty(LineUp(sn, 0, 0));
+    }
+
+    [Fact]
+    public void A_ranked_room_sends_its_top_on_into_the_next_rounds_line_up_and_groups()
+    {
+        var accounts = new List<string>();
+        var sn = 0;
+        for (var player = 1; player <= 8; player++)
+        {
+            accounts.Add(LogIn($"GUEST_racer_{player}"));
+            sn = Ask<ResponseTournamentScheduleInfo>(new RequestTournamentScheduleInfo()).ScheduleInfos![0].SN;
+            Assert.Equal(Result.Success, Join(sn, 1).Result);
+        }
+
+        // The lobby's own results rank the rooms; the last player to log in was seeded eighth.
+        var schedule = TournamentCalendar.Find(sn, Start)!;
+        var entries = _entries;
+        long No(int player) => _store.FindUser(accounts[player])!.Info.No;
+        Assert.False(entries.Settle(schedule, 0, 1, [accounts[0], accounts[1], accounts[2], accounts[4]]));
+        Assert.True(entries.Settle(schedule, 0, 1, [accounts[2], accounts[0], accounts[1], accounts[3]]));
+        Assert.False(entries.Settle(schedule, 0, 1, [accounts[0], accounts[1], accounts[2], accounts[3]]));
+        Assert.True(entries.Settle(schedule, 0, 2, [accounts[7], accounts[4], accounts[5], accounts[6]]));
+
+        Assert.Equal([(No(0), 2), (No(1), 3), (No(2), 1), (No(3), 4)], LineUp(sn, 0, 1).Select(p => (p.AccountIdx, (int)p.Rank)));
+        Assert.Equal([No(2), No(0), No(7), No(4)], LineUp(sn, 1, 1).Select(p => p.AccountIdx));
+        Assert.All(LineUp(sn, 1, 1), p => Assert.Equal(0, p.Rank));
+        Assert.Equal([2, 1], Ask<ResponseTournamentScheduleSingleInfo>(new RequestTournamentScheduleSingleInfo { TournamentScheduleSN = sn }).GroupInfo!);
+        SwitchTo("GUEST_racer_7");
+        Assert.Equal([2, 0], Ask<ResponseTournamentScheduleSingleInfo>(new RequestTournamentScheduleSingleInfo { TournamentScheduleSN = sn }).GroupInfo!);
     }
 
     [Fact]

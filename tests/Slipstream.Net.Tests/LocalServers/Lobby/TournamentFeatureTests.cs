@@ -22,6 +22,7 @@ public sealed partial class TournamentFeatureTests : IDisposable
     private readonly FakeTimeProvider _clock = new(Start);
     private readonly LobbyServices _lobby;
     private readonly List<IPacket> _answers = [];
+    private readonly TournamentEntries _entries = new();
 
     public TournamentFeatureTests()
     {
@@ -29,7 +30,7 @@ public sealed partial class TournamentFeatureTests : IDisposable
         SampleTableRows.Load<TournamentRoundInfoDataTable, TournamentRoundInfoDataTable_List>();
         _lobby = new LobbyServices(_link.Server, _link.Server, _store, _clock);
         LoginFeature.Attach(_lobby);
-        TournamentFeature.Attach(_lobby);
+        TournamentFeature.Attach(_lobby, _entries);
         _link.Client.On<ResponseCreateUser>(LobbyS2C.ProtocolCode.ResponseCreateUser, _answers.Add);
         _link.Client.On<ResponseTournamentScheduleInfo>(LobbyS2C.ProtocolCode.ResponseTournamentScheduleInfo, _answers.Add);
         _link.Client.On<ResponseTournamentScheduleSimpleInfo>(LobbyS2C.ProtocolCode.ResponseTournamentScheduleSimpleInfo, _answers.Add);
