@@ -8,7 +8,8 @@ namespace Slipstream.LocalServers.Lobby;
 /// <list type="number">
 /// <item>a round has TotalPlayerCnt / GameMaxPlayerCnt rooms (none for a room size of 0);</item>
 /// <item>the first round's rooms take the sign-up seeds in order, GameMaxPlayerCnt to a room;</item>
-/// <item>a room's result is the lobby's own ranking of exactly the players of that room, given once;</item>
+/// <item>a room's result is the lobby's own ranking of exactly the players of that room, given once; a room no one
+/// races in sends no one on;</item>
 /// <item>the top WinnersCount of a ranked room go on, WinnersCount being the next round's TotalPlayerCnt over this
 /// round's rooms, to the room of the next round at (room − 1) / (rooms / next rooms) + 1, in the order of the feeding
 /// rooms and then of their ranks; the others are out;</item>
@@ -69,13 +70,34 @@ public static class TournamentBracketRules
         }
 
         var feeders = Enumerable.Range(1, RoomCount(rounds[round - 1])).Where(r => NextRoom(rounds, round - 1, r) == room).ToList();
-        if (feeders.Count == 0 || !feeders.TrueForAll(r => rankings.ContainsKey((round - 1, r))))
+        if (feeders.Count == 0 || !feeders.TrueForAll(r => IsDecided(rounds, seeds, rankings, round - 1, r)))
         {
             return [];
         }
 
         var winners = Winners(rounds, round - 1);
-        return [.. feeders.SelectMany(r => rankings[(round - 1, r)].Take(winners))];
+        return [.. feeders.SelectMany(r => rankings.TryGetValue((round - 1, r), out var ranked) ? ranked.Take(winners) : [])];
+    }
+
+    /// <summary>A room has sent on whom it will: it is ranked, or no one races in it (an unfilled first-round room, or
+    /// one fed only by such rooms).</summary>
+    public static bool IsDecided(IReadOnlyList<TournamentRoundInfoDataTable> rounds, IReadOnlyList<string> seeds,
+        IReadOnlyDictionary<(int Round, int Room), List<string>> rankings, int round, int room)
+    {
+        ArgumentNullException.ThrowIfNull(rankings);
+        if (rankings.ContainsKey((round, room)))
+        {
+            return true;
+        }
+
+        if (Players(rounds, seeds, rankings, round, room).Count > 0)
+        {
+            return false;
+        }
+
+        return round == 0 || Enumerable.Range(1, RoomCount(rounds[round - 1]))
+            .Where(r => NextRoom(rounds, round - 1, r) == room)
+            .All(r => IsDecided(rounds, seeds, rankings, round - 1, r));
     }
 
     /// <summary>The player's groups, round by round: the rooms they race in, then 0 once ranked out.</summary>

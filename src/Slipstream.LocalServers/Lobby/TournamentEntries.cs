@@ -74,6 +74,17 @@ public sealed class TournamentEntries
         }
     }
 
+    /// <summary>The accounts racing in room <paramref name="room"/> of round <paramref name="round"/>, in seed or
+    /// going-on order; none while the room is not decided.</summary>
+    public List<string> PlayersOf(TournamentScheduleInfo schedule, int round, int room)
+    {
+        ArgumentNullException.ThrowIfNull(schedule);
+        lock (_gate)
+        {
+            return TournamentBracketRules.Players(Rounds(schedule), Entrants(schedule.SN), Rankings(schedule.SN), round, room);
+        }
+    }
+
     /// <summary>Takes the lobby's own ranking of a raced room (from the battle's results, never a client's): refused
     /// when the room is ranked already, or the ranking is not exactly the room's players.</summary>
     public bool Settle(TournamentScheduleInfo schedule, int round, int room, IReadOnlyList<string> ranking)

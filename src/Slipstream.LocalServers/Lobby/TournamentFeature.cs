@@ -16,13 +16,20 @@ namespace Slipstream.LocalServers.Lobby;
 [LobbyFeature]
 public static class TournamentFeature
 {
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<LobbyServices, TournamentEntries> Attached = [];
+
     public static void Attach(LobbyServices lobby) => Attach(lobby, new TournamentEntries());
+
+    /// <summary>The sign-ups and rankings of the tournaments attached to <paramref name="lobby"/>, for the stand-in's
+    /// own race results to rank; none before <see cref="Attach(LobbyServices)"/>.</summary>
+    public static TournamentEntries? EntriesOf(LobbyServices lobby) => Attached.TryGetValue(lobby, out var entries) ? entries : null;
 
     /// <summary>Attaches the tournaments over <paramref name="entries"/>, whose rooms the lobby's own race results rank.</summary>
     public static void Attach(LobbyServices lobby, TournamentEntries entries)
     {
         ArgumentNullException.ThrowIfNull(lobby);
         ArgumentNullException.ThrowIfNull(entries);
+        Attached.AddOrUpdate(lobby, entries);
         lobby.Lobby.On<RequestTournamentScheduleInfo>(LobbyC2S.ProtocolCode.RequestTournamentScheduleInfo, (connection, _) =>
             lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestTournamentScheduleInfo, () => Calendar(lobby, entries, connection),
                 r => new ResponseTournamentScheduleInfo { Result = r }));

@@ -31,6 +31,20 @@ public sealed class TournamentBracketRulesTests
         Assert.Equal(0, TournamentBracketRules.NextRoom(Rounds, 2, 1));
     }
 
+    [Fact]
+    public void An_unfilled_room_sends_no_one_and_holds_no_one_back()
+    {
+        List<string> three = ["s1", "s2", "s3"];
+        var rankings = new Dictionary<(int, int), List<string>>();
+        Assert.Empty(TournamentBracketRules.Players(Rounds, three, rankings, 0, 2));
+        Assert.Empty(TournamentBracketRules.Players(Rounds, three, rankings, 1, 1));
+
+        rankings[(0, 1)] = ["s2", "s3", "s1"];
+
+        Assert.Equal(["s2", "s3"], TournamentBracketRules.Players(Rounds, three, rankings, 1, 1));
+        Assert.Equal([1, 1], TournamentBracketRules.Groups(Rounds, three, rankings, "s3"));
+    }
+
     [Theory]
     [InlineData("s9", "")]
     [InlineData("s1", "1")]

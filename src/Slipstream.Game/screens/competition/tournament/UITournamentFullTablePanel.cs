@@ -9,7 +9,9 @@ namespace Slipstream.Game.Screens.Competition.Tournament;
 /// The bracket view of the tournament detail: a board scrolling both ways with a column per round under a header
 /// that follows it sideways, a cell per room and lines between the rooms, lit along the player's path. Only the cells
 /// inside the visible area are shown, taken from a pool and given back as the board moves; the lines are pooled too
-/// and the board is rebuilt whole from the record. A cell's press goes to the page.
+/// and the board is rebuilt whole from the record. A cell's press goes to the page. The player's newest promotion (the
+/// lines into the latest room) grows lit once per schedule and progress over <see cref="TournamentPromotionPath.Duration"/>
+/// seconds of unscaled time, the board not answering presses meanwhile, and this device remembers it was shown.
 /// </summary>
 public sealed class UITournamentFullTablePanel : MonoBehaviour
 {
@@ -50,6 +52,20 @@ public sealed class UITournamentFullTablePanel : MonoBehaviour
 
     private bool _isEnter;
 
+    private TournamentPromotionMemory? _memory;
+
+    private long _memoryAccount = -1;
+
+    private TournamentPromotionPath? _promotionPath;
+
+    private List<TournamentBracketLine> _promotionLines = [];
+
+    /// <summary>The promotion is being drawn.</summary>
+    public bool IsPromotionPlaying => _promotionPath is not null;
+
+    /// <summary>The lines of the promotion drawn last, in path order.</summary>
+    public IReadOnlyList<TournamentBracketLine> PromotionLines => _promotionLines;
+
     public TournamentBracketLayout? Layout { get; private set; }
 
     /// <summary>The cells shown now, in board order.</summary>
@@ -66,6 +82,14 @@ public sealed class UITournamentFullTablePanel : MonoBehaviour
     public void Enter(UserData.TournamentData? record, Func<DateTime> nowUtc, Action<TournamentCellTableData> onClickCell)
     {
         _nowUtc = nowUtc;
+        var account = UserData.Instance.UserInfo?.No ?? 0;
+        if (_memory is null || _memoryAccount != account)
+        {
+            _memory = new TournamentPromotionMemory(account);
+            _memoryAccount = account;
+            _memory.TryLoad(nowUtc());
+        }
+
         _onClickCell = onClickCell;
         _isEnter = true;
         GameObject.SetActive(true);
@@ -75,6 +99,7 @@ public sealed class UITournamentFullTablePanel : MonoBehaviour
     public void Exit()
     {
         _isEnter = false;
+        _promotionPath = null;
         GameObject.SetActive(false);
     }
 
@@ -92,6 +117,7 @@ public sealed class UITournamentFullTablePanel : MonoBehaviour
 
         UpdateGradeColumns(names);
         UpdateLines();
+        StartPromotion(record);
         if (resetScroll && _content != null && Layout is { } layout)
         {
             _content.SizeDelta = layout.ContentSize;
@@ -113,6 +139,17 @@ public sealed class UITournamentFullTablePanel : MonoBehaviour
         if (!_isEnter || _content == null)
         {
             return;
+        }
+
+        if (_promotionPath is { } path)
+        {
+            path.Advance(Time.UnscaledDeltaTime);
+            DrawPromotion();
+            if (path.IsDone)
+            {
+                _promotionPath = null;
+                UpdateCellByScrollArea();
+            }
         }
 
         var position = _content.AnchoredPosition;
@@ -152,10 +189,89 @@ public sealed class UITournamentFullTablePanel : MonoBehaviour
             if (visible)
             {
                 var cell = GetCell();
-                cell.Initialize(data, now, _onClickCell);
+                cell.Initialize(data, now, OnClickCell);
+                if (IsPromotionPlaying && data.RoomInfo.IsJoinLast)
+                {
+                    // The latest room is marked once the promotion has reached it.
+                    cell._myProfile?.SetActive(false);
+                    cell._borderJoin?.SetActive(false);
+                }
+
                 _shownCells.Add(cell);
             }
         }
+    }
+
+    private void OnClickCell(TournamentCellTableData data)
+    {
+        if (!IsPromotionPlaying)
+        {
+            _onClickCell?.Invoke(data);
+        }
+    }
+
+    /// <summary>Starts the promotion when the board has one this device has not shown (recorded at once, so that a
+    /// rebuild meanwhile draws it whole); else a running one ends.</summary>
+    private void StartPromotion(UserData.TournamentData? record)
+    {
+        _promotionPath = null;
+        _promotionLines = [.. Layout?.PromotionLines ?? []];
+        if (record is null || _promotionLines.Count == 0 || _memory is null)
+        {
+            return;
+        }
+
+        var progress = _promotionLines.Max(l => l.LineNo / 100);
+        var sn = record.ScheduleInfo.SN;
+        if (_memory.IsShown(sn, progress))
+        {
+            return;
+        }
+
+        _memory.Record(sn, record.ScheduleInfo.ExpiredDate.AddSeconds(2).Ticks, progress);
+        _promotionPath = new TournamentPromotionPath([.. _promotionLines.Select(LineLength)]);
+        DrawPromotion();
+    }
+
+    private static float LineLength(TournamentBracketLine line) =>
+        line.Type is TournamentCellTableData.LinkedBranchLineType.Prev or TournamentCellTableData.LinkedBranchLineType.Next ? line.Size.X : line.Size.Y;
+
+    /// <summary>Each promotion line lit as far as the head has come: stubs from their left end, a line down from its
+    /// top, a line up from its bottom.</summary>
+    private void DrawPromotion()
+    {
+        var lines = Layout?.Lines;
+        for (var i = 0; i < _promotionLines.Count && lines is not null; i++)
+        {
+            var index = IndexOf(lines, _promotionLines[i]);
+            if (index < 0 || index >= _linePool.Count || _linePool[index].RectTransform is not { } rect)
+            {
+                continue;
+            }
+
+            var line = _promotionLines[i];
+            var fill = _promotionPath?.Fills[i] ?? 1f;
+            (rect.AnchoredPosition, rect.SizeDelta) = line.Type switch
+            {
+                TournamentCellTableData.LinkedBranchLineType.Left =>
+                    (line.Position with { Y = line.Position.Y - (line.Size.Y * (1 - fill)) }, line.Size with { Y = line.Size.Y * fill }),
+                TournamentCellTableData.LinkedBranchLineType.Right => (line.Position, line.Size with { Y = line.Size.Y * fill }),
+                _ => (line.Position, line.Size with { X = line.Size.X * fill }),
+            };
+        }
+    }
+
+    private static int IndexOf(IReadOnlyList<TournamentBracketLine> lines, TournamentBracketLine line)
+    {
+        for (var i = 0; i < lines.Count; i++)
+        {
+            if (ReferenceEquals(lines[i], line))
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     private UITournamentTableCell GetCell()

@@ -99,6 +99,62 @@ public sealed class UITournamentFullTablePanelScene : IDisposable
         Assert.Equal(4, _world.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestTournamentMatchInfo));
     }
 
+    [Fact]
+    public void A_player_the_lobby_sent_on_sees_the_path_lit_and_the_newest_promotion_grows_once()
+    {
+        using var game = TournamentSceneKit.Launch(out _world);
+        var daily = TournamentCalendar.Today(_world.Lobby.Clock.GetUtcNow().UtcDateTime).Single(s => s.ExcelSN == 1);
+        TournamentSceneKit.ToTournamentPage(game);
+        TournamentSceneKit.OpenDetail(game, UITournamentPage.TabType.Daily);
+        TournamentSceneKit.SignUp(game);
+        game.Step("the lobby ranks the player's first-round room by its own results", () =>
+        {
+            var entries = TournamentFeature.EntriesOf(_world!.Lobby)!;
+            Assert.True(entries.Settle(daily, 0, 1, entries.PlayersOf(daily, 0, 1)));
+        });
+        game.Step("the player leaves the detail", () => game.Click(Page<UITournamentDetailInfoPage>()._backBtn!));
+        ReachPage(game, LobbyPageType.Tournament);
+        for (var visit = 1; visit <= 2; visit++)
+        {
+            TournamentSceneKit.OpenDetail(game, UITournamentPage.TabType.Daily);
+            game.Step($"visit {visit}: the player presses the bracket toggle", () => game.Click(Page<UITournamentDetailInfoPage>()._toggleListBtn[1]));
+            game.Step("the path from the first round's room into the second round's is lit", () =>
+            {
+                var panel = Page<UITournamentDetailInfoPage>()._tournamentFullTablePanel!;
+                Assert.Equal("0:1:Next 0:1:Right 1:1:Prev", string.Join(' ', panel.Layout!.Lines.Where(l => l.IsLit).OrderBy(l => l.LineNo).Select(l => $"{l.RoundNo}:{l.RoomNo}:{l.Type}")));
+                Assert.Equal("0:1:Next 0:1:Right 1:1:Prev", string.Join(' ', panel.PromotionLines.Select(l => $"{l.RoundNo}:{l.RoomNo}:{l.Type}")));
+                Assert.Equal(visit == 1, panel.IsPromotionPlaying);
+                var latest = panel.ShownCells.Single(c => c.TournamentCellData!.RoomInfo.IsJoinLast);
+                Assert.Equal((1, 1), (latest.TournamentCellData!.RoundIndex, latest.TournamentCellData.RoomNo));
+                Assert.Equal(visit == 2, latest._myProfile!.ActiveSelf);
+            });
+            if (visit == 1)
+            {
+                game.Step("while it grows, a press on a room asks nothing", () =>
+                    game.Click(Page<UITournamentDetailInfoPage>()._tournamentFullTablePanel!.ShownCells[0]._button!));
+                game.Seconds("the promotion's two seconds pass", TournamentPromotionPath.DefaultDuration + 0.1f);
+            }
+
+            game.Step("the promotion is drawn whole and the latest room carries the player's mark", () =>
+            {
+                var panel = Page<UITournamentDetailInfoPage>()._tournamentFullTablePanel!;
+                Assert.False(panel.IsPromotionPlaying);
+                var latest = panel.ShownCells.Single(c => c.TournamentCellData!.RoomInfo.IsJoinLast);
+                Assert.True(latest._myProfile!.ActiveSelf);
+                Assert.True(latest._borderJoin!.ActiveSelf);
+                var lines = panel.Layout!.Lines;
+                Assert.All(panel.PromotionLines, l => Assert.Equal(l.Size, panel.LineImages[IndexOf(lines, l)].RectTransform!.SizeDelta));
+                Assert.Equal(UITournamentFullTablePanel.LitLineColor, panel.LineImages[IndexOf(lines, panel.PromotionLines[0])].Color);
+                Assert.DoesNotContain(LobbyC2S.ProtocolCode.RequestTournamentMatchInfo, _world!.Lobby.Requests);
+            });
+            game.Step("the player leaves the detail", () => game.Click(Page<UITournamentDetailInfoPage>()._backBtn!));
+            ReachPage(game, LobbyPageType.Tournament);
+        }
+    }
+
+    private static int IndexOf(IReadOnlyList<TournamentBracketLine> lines, TournamentBracketLine line) =>
+        lines.Select((l, i) => (l, i)).Single(x => ReferenceEquals(x.l, line)).i;
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
