@@ -49,10 +49,17 @@ public sealed partial class UITournamentDetailInfoPage
     {
         var area = LobbyTemplateKit.Group(page, "BracketPanel", Top, new Vector2(0, -226), new Vector2(1180, 470));
         var panel = area.GameObject.AddComponent<UITournamentFullTablePanel>();
+        // The header scrolls with the board (the panel moves it), never by a drag of its own: nothing in it takes touches.
         var header = LobbyTemplateKit.Group(area, "GradeArea", Top, Vector2.Zero, new Vector2(1180, 40));
         header.GameObject.AddComponent<RectMask2D>();
         var grade = DefaultControls.CreateRect("Grade", header);
         DefaultControls.Place(grade, new Vector2(0, 1), Vector2.Zero, new Vector2(0, 40));
+        var follow = header.GameObject.AddComponent<ScrollRect>();
+        follow.Content = grade;
+        follow.Viewport = header;
+        follow.Vertical = false;
+        follow.MovementType = ScrollRect.MovementKind.Unrestricted;
+        follow.Inertia = false;
         panel._gradeRect = grade;
 
         var scroll = LobbyTemplateKit.Image(area, "Board", new Color(0.08f, 0.1f, 0.15f, 0.8f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1180, 420), raycast: true);

@@ -68,6 +68,9 @@ public sealed class UITournamentFullTablePanel : MonoBehaviour
 
     public TournamentBracketLayout? Layout { get; private set; }
 
+    /// <summary>How many cell widgets were ever made (the pool never gives one up).</summary>
+    public int CellPoolCount => _cellPool.Count;
+
     /// <summary>The cells shown now, in board order.</summary>
     public IReadOnlyList<UITournamentTableCell> ShownCells => _shownCells;
 

@@ -152,6 +152,47 @@ public sealed class UITournamentFullTablePanelScene : IDisposable
         }
     }
 
+    [Fact]
+    public void A_board_larger_than_the_view_shows_only_the_cells_in_view_and_the_header_follows_it_sideways()
+    {
+        using var game = TournamentSceneKit.Launch(out _world);
+        TournamentSceneKit.ToTournamentPage(game);
+        TournamentSceneKit.OpenDetail(game, UITournamentPage.TabType.Daily);
+        game.Step("the player presses the bracket toggle", () => game.Click(Page<UITournamentDetailInfoPage>()._toggleListBtn[1]));
+        string Shown() => string.Join(' ', Page<UITournamentDetailInfoPage>()._tournamentFullTablePanel!.ShownCells.Select(c => $"{c.TournamentCellData!.RoundIndex}:{c.TournamentCellData.RoomNo}"));
+        game.Step("the tournament grows to sixty-four players in eight rooms, four rounds", () =>
+        {
+            var page = Page<UITournamentDetailInfoPage>();
+            page.CurrentTournamentData!.BuildRounds(
+                [new() { TotalPlayerCnt = 64, GameMaxPlayerCnt = 8 }, new() { TotalPlayerCnt = 32, GameMaxPlayerCnt = 8 }, new() { TotalPlayerCnt = 16, GameMaxPlayerCnt = 8 }, new() { TotalPlayerCnt = 8, GameMaxPlayerCnt = 8 }],
+                [new() { RewardPercent = 100 }], null);
+            page._tournamentFullTablePanel!.UpdateTable(page.CurrentTournamentData, resetScroll: true);
+        });
+        game.Step("the view holds the top of the board: the final, further down, is not made", () =>
+        {
+            var panel = Page<UITournamentDetailInfoPage>()._tournamentFullTablePanel!;
+            Assert.Equal("0:1 0:2 0:3 0:4 1:1 1:2 2:1", Shown());
+            Assert.Equal(15, panel.Layout!.Cells.Count);
+            Assert.True(panel._scrollRect!.Horizontal && panel._scrollRect.Vertical);
+        });
+        game.Step("the player drags the board right and down", () => Page<UITournamentDetailInfoPage>()._tournamentFullTablePanel!._content!.AnchoredPosition = new System.Numerics.Vector2(-150, 500));
+        game.Seconds("a frame or so passes", 0.05f);
+        game.Step("the cells now in view show, from the same pool, and the header moved with the board", () =>
+        {
+            var panel = Page<UITournamentDetailInfoPage>()._tournamentFullTablePanel!;
+            Assert.Equal("0:4 0:5 0:6 0:7 0:8 1:3 1:4 2:2 3:1", Shown());
+            Assert.Equal(9, panel.CellPoolCount);
+            Assert.Equal(-150, panel._gradeRect!.AnchoredPosition.X);
+        });
+        game.Step("back to the top", () => Page<UITournamentDetailInfoPage>()._tournamentFullTablePanel!._content!.AnchoredPosition = System.Numerics.Vector2.Zero);
+        game.Seconds("a frame or so passes", 0.05f);
+        game.Step("the first cells show again and no cell was made anew", () =>
+        {
+            Assert.Equal("0:1 0:2 0:3 0:4 1:1 1:2 2:1", Shown());
+            Assert.Equal(9, Page<UITournamentDetailInfoPage>()._tournamentFullTablePanel!.CellPoolCount);
+        });
+    }
+
     private static int IndexOf(IReadOnlyList<TournamentBracketLine> lines, TournamentBracketLine line) =>
         lines.Select((l, i) => (l, i)).Single(x => ReferenceEquals(x.l, line)).i;
 
