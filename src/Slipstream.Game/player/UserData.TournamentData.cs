@@ -34,8 +34,10 @@ public sealed partial class UserData
 
         public List<RoundInfo> RoundInfoList { get; } = [];
 
-        /// <summary>For a joined, not retired tournament: the next round not skipped with its enter-from and start times
-        /// (the start unset, <see cref="DateTime.MinValue"/>, while the player has no room yet); nothing otherwise.</summary>
+        /// <summary>For a joined, not retired tournament, from the round the lobby is at: the first round not skipped
+        /// whose room the player has not raced, with that room's entry and start times, or, while the lobby has not
+        /// given the player a room in it, the round's begin and an unset start (<see cref="DateTime.MinValue"/>);
+        /// nothing otherwise.</summary>
         public bool GetNearestEnterTime(out RoundInfo? round, out DateTime enterFrom, out DateTime start)
         {
             round = null;
@@ -46,16 +48,17 @@ public sealed partial class UserData
             }
 
             var skipped = ScheduleInfo.SkipedRounds ?? [];
-            for (var i = 0; i < RoundInfoList.Count; i++)
+            for (var i = Math.Max(0, (int)ScheduleInfo.CurrentState); i < RoundInfoList.Count; i++)
             {
-                if (skipped.Contains((byte)i) || RoundInfoList[i].Played)
+                var candidate = RoundInfoList[i];
+                var joined = candidate.RoomInfoList.Find(r => r.IsJoining);
+                if (skipped.Contains((byte)i) || candidate.IsSkip || candidate.Played || joined is { IsAlready: true })
                 {
                     continue;
                 }
 
-                round = RoundInfoList[i];
-                enterFrom = round.EnterFrom;
-                start = round.RoomInfoList.FirstOrDefault()?.StartDate ?? DateTime.MinValue;
+                round = candidate;
+                (enterFrom, start) = joined is null ? (candidate.EnterFrom, DateTime.MinValue) : (joined.BeginDate, joined.StartDate);
                 return true;
             }
 

@@ -76,6 +76,26 @@ public sealed class UserDataTournamentRoundsTests : IDisposable
         Assert.Equal((2, 1), (record.GetNextRoomNo(0, 7), record.RoomLeadingTo(0, 7, 2)));
     }
 
+    [Theory]
+    [InlineData(new[] { 3 }, -1, "0 10 15")]
+    [InlineData(new[] { 3, 2 }, 0, "1 65 70")]
+    [InlineData(new[] { 3 }, 1, "1 60 -")]
+    [InlineData(new[] { 3, 2, 1 }, 2, "2 120 125")]
+    [InlineData(new[] { 3, 0 }, 1, "")]
+    [InlineData(new int[0], -1, "")]
+    public void The_nearest_entry_is_the_players_next_room_or_the_next_rounds_begin_while_it_has_none(int[] groups, int state, string expected)
+    {
+        var record = Build([(64, 8), (16, 8), (8, 8)], [50, 30, 20, 0], groups, interval: 5);
+        record.IsJoining = groups.Length > 0;
+        record.ScheduleInfo.CurrentState = (Slipstream.Game.Protocol.Records.Enums.TournamentState)state;
+
+        var found = record.GetNearestEnterTime(out var round, out var enterFrom, out var start);
+
+        Assert.Equal(expected, found
+            ? $"{round!.RoundIndex} {(enterFrom - Begin).TotalMinutes} {(start == DateTime.MinValue ? "-" : (start - Begin).TotalMinutes.ToString(System.Globalization.CultureInfo.InvariantCulture))}"
+            : "");
+    }
+
     private static UserData.TournamentData Build((int Total, int Max)[] rounds, int[] percents, int[]? groups, byte interval = 5, byte[]? skipped = null)
     {
         var schedule = new TournamentScheduleInfo
