@@ -23,6 +23,9 @@ public sealed class UITournamentFullTablePanel : MonoBehaviour
 
     public static readonly Color LitLineColor = new(0.95f, 0.62f, 0.15f, 1f);
 
+    /// <summary>The room kept between the promotion's head and the view's edges while the view follows it.</summary>
+    public static readonly Vector2 PromotionFocusOffset = new(200, 200);
+
     public ScrollRect? _scrollRect;
 
     public RectTransform? _content;
@@ -148,6 +151,7 @@ public sealed class UITournamentFullTablePanel : MonoBehaviour
         {
             path.Advance(Time.UnscaledDeltaTime);
             DrawPromotion();
+            FocusPromotion();
             if (path.IsDone)
             {
                 _promotionPath = null;
@@ -262,6 +266,50 @@ public sealed class UITournamentFullTablePanel : MonoBehaviour
                 _ => (line.Position, line.Size with { X = line.Size.X * fill }),
             };
         }
+    }
+
+    /// <summary>Moves the board so that the promotion's head stays <see cref="PromotionFocusOffset"/> inside the view,
+    /// within the board's scroll limits; only along the directions the board scrolls in.</summary>
+    private void FocusPromotion()
+    {
+        if (_promotionPath is not { } path || _content == null || _scrollRect?.Viewport is not { } viewport || Layout is not { } layout
+            || !(_scrollRect.Horizontal || _scrollRect.Vertical))
+        {
+            return;
+        }
+
+        var index = Array.FindIndex(path.Fills, f => f < 1f);
+        if (index < 0)
+        {
+            return;
+        }
+
+        var line = _promotionLines[index];
+        var q = LineLength(line) * path.Fills[index];
+        var head = line.Type switch
+        {
+            TournamentCellTableData.LinkedBranchLineType.Right => new Vector2(line.Position.X, line.Position.Y - q),
+            TournamentCellTableData.LinkedBranchLineType.Left => new Vector2(line.Position.X, line.Position.Y - line.Size.Y + q),
+            _ => new Vector2(line.Position.X + q, line.Position.Y - (line.Size.Y * 0.5f)),
+        };
+        var (w, h) = (viewport.Rect.Width, viewport.Rect.Height);
+        var max = Vector2.Max(Vector2.Zero, layout.ContentSize - new Vector2(w, h));
+        var (u, v) = (-_content.AnchoredPosition.X, _content.AnchoredPosition.Y);
+        if (_scrollRect.Horizontal)
+        {
+            u = Math.Clamp(Math.Max(u, head.X + PromotionFocusOffset.X - w), 0, max.X);
+        }
+
+        if (_scrollRect.Vertical)
+        {
+            var depth = -head.Y;
+            v = depth - v > h - PromotionFocusOffset.Y ? depth + PromotionFocusOffset.Y - h
+                : depth - v < PromotionFocusOffset.Y ? depth - PromotionFocusOffset.Y
+                : v;
+            v = Math.Clamp(v, 0, max.Y);
+        }
+
+        _content.AnchoredPosition = new Vector2(-u, v);
     }
 
     private static int IndexOf(IReadOnlyList<TournamentBracketLine> lines, TournamentBracketLine line)

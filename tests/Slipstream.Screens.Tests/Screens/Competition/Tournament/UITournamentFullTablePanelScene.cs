@@ -193,6 +193,44 @@ public sealed class UITournamentFullTablePanelScene : IDisposable
         });
     }
 
+    [Fact]
+    public void The_view_follows_a_promotion_into_a_final_beyond_its_edge()
+    {
+        using var game = TournamentSceneKit.Launch(out _world);
+        TournamentSceneKit.ToTournamentPage(game);
+        TournamentSceneKit.OpenDetail(game, UITournamentPage.TabType.Daily);
+        game.Step("the player presses the bracket toggle", () => game.Click(Page<UITournamentDetailInfoPage>()._toggleListBtn[1]));
+        game.Step("the player has gone on from the last first-round room to the final of a four-round tournament", () =>
+        {
+            // No figures answer redraws the board meanwhile (a redraw ends the promotion at once).
+            _world!.Lobby.Faults.Silence(LobbyC2S.ProtocolCode.RequestTournamentScheduleSimpleInfo);
+            var page = Page<UITournamentDetailInfoPage>();
+            page.CurrentTournamentData!.BuildRounds(
+                [new() { TotalPlayerCnt = 64, GameMaxPlayerCnt = 8 }, new() { TotalPlayerCnt = 32, GameMaxPlayerCnt = 8 }, new() { TotalPlayerCnt = 16, GameMaxPlayerCnt = 8 }, new() { TotalPlayerCnt = 8, GameMaxPlayerCnt = 8 }],
+                [new() { RewardPercent = 100 }], [8, 4, 2, 1]);
+            page._tournamentFullTablePanel!.UpdateTable(page.CurrentTournamentData, resetScroll: true);
+        });
+        game.Step("the promotion into the final starts with the board at its start", () =>
+        {
+            var panel = Page<UITournamentDetailInfoPage>()._tournamentFullTablePanel!;
+            Assert.True(panel.IsPromotionPlaying);
+            Assert.Equal("2:2:Next 2:2:Left 3:1:Prev", string.Join(' ', panel.PromotionLines.Select(l => $"{l.RoundNo}:{l.RoomNo}:{l.Type}")));
+            Assert.Equal(System.Numerics.Vector2.Zero, panel._content!.AnchoredPosition);
+        });
+        game.Seconds("the promotion's two seconds pass", TournamentPromotionPath.DefaultDuration + 0.1f);
+        game.Step("the board moved along with the head: the final stands in view, marked, the header with it", () =>
+        {
+            var panel = Page<UITournamentDetailInfoPage>()._tournamentFullTablePanel!;
+            Assert.False(panel.IsPromotionPlaying);
+            var position = panel._content!.AnchoredPosition;
+            Assert.True(position.X < 0, $"the board stayed at {position}");
+            Assert.True(position.X >= -(panel.Layout!.ContentSize.X - 1180) && position.Y >= 0 && position.Y <= panel.Layout.ContentSize.Y - 420, $"the board left its limits at {position}");
+            Assert.Equal(position.X, panel._gradeRect!.AnchoredPosition.X);
+            var final = Assert.Single(panel.ShownCells, c => c.TournamentCellData!.RoundIndex == 3);
+            Assert.True(final._myProfile!.ActiveSelf);
+        });
+    }
+
     private static int IndexOf(IReadOnlyList<TournamentBracketLine> lines, TournamentBracketLine line) =>
         lines.Select((l, i) => (l, i)).Single(x => ReferenceEquals(x.l, line)).i;
 
