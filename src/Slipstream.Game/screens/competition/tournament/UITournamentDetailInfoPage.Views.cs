@@ -58,6 +58,15 @@ public sealed partial class UITournamentDetailInfoPage
         DrawToggles();
     }
 
+    /// <summary>The wheel scrolls the bracket or the line-up, so it leaves the stage's camera alone there.</summary>
+    public override void OnMouseScroll(float delta)
+    {
+        if (CurrentView == TournamentDetailInfoPageType.DetailInfo)
+        {
+            base.OnMouseScroll(delta);
+        }
+    }
+
     /// <summary>The opening view named by the entry's parameters (the one after the schedule's number), else the information.</summary>
     private static TournamentDetailInfoPageType OpeningView(object?[] parameters) =>
         parameters is { Length: > 1 } && parameters[1] is TournamentDetailInfoPageType type && type < TournamentDetailInfoPageType.DetailTable

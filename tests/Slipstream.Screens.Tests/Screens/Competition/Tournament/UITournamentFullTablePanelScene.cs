@@ -191,6 +191,18 @@ public sealed class UITournamentFullTablePanelScene : IDisposable
             Assert.Equal("0:1 0:2 0:3 0:4 1:1 1:2 2:1", Shown());
             Assert.Equal(9, Page<UITournamentDetailInfoPage>()._tournamentFullTablePanel!.CellPoolCount);
         });
+        game.Step("the player turns the wheel down over the board", () =>
+        {
+            var board = Page<UITournamentDetailInfoPage>()._tournamentFullTablePanel!._scrollRect!;
+            game.Input.QueueMouseMove(Ui.PopupSceneTest.ScreenCentre(board));
+            game.Input.QueueScroll(new System.Numerics.Vector2(0, -10));
+        });
+        game.Seconds("a frame or so passes", 0.05f);
+        game.Step("the board moved down and shows the rooms further down", () =>
+        {
+            Assert.True(Page<UITournamentDetailInfoPage>()._tournamentFullTablePanel!._content!.AnchoredPosition.Y > 0);
+            Assert.Contains("0:5", Shown(), StringComparison.Ordinal);
+        });
     }
 
     [Fact]
