@@ -58,6 +58,24 @@ public sealed partial class UITournamentDetailInfoPage
         DrawToggles();
     }
 
+    /// <summary>Q: from the bracket back to the information.</summary>
+    public void OnPrevTab()
+    {
+        if (CurrentView == TournamentDetailInfoPageType.FullTable)
+        {
+            EnterPage(TournamentDetailInfoPageType.DetailInfo, forced: true);
+        }
+    }
+
+    /// <summary>E: from the information on to the bracket.</summary>
+    public void OnNextTab()
+    {
+        if (CurrentView == TournamentDetailInfoPageType.DetailInfo)
+        {
+            EnterPage(TournamentDetailInfoPageType.FullTable, forced: true);
+        }
+    }
+
     /// <summary>The wheel scrolls the bracket or the line-up, so it leaves the stage's camera alone there.</summary>
     public override void OnMouseScroll(float delta)
     {

@@ -7,6 +7,7 @@ using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Lobby.Tournament;
 using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Widgets;
 
 namespace Slipstream.Game.Screens.Competition.Tournament;
 
@@ -60,6 +61,8 @@ public sealed partial class UITournamentDetailInfoPage : BasePage
 
         _initialized = true;
         initImpl(controller, type);
+        _keyEvent.Add(KeyCode.Q, UIKeyEvent.KeyState.Press, OnPrevTab);
+        _keyEvent.Add(KeyCode.E, UIKeyEvent.KeyState.Press, OnNextTab);
     }
 
     public override void Enter(object?[] parameters)

@@ -40,7 +40,18 @@ public sealed class UITournamentFullTablePanelScene : IDisposable
         TournamentSceneKit.SignUp(game);
         for (var visit = 1; visit <= 2; visit++)
         {
-            game.Step($"visit {visit}: the player presses the bracket toggle", () => game.Click(Page<UITournamentDetailInfoPage>()._toggleListBtn[1]));
+            // The first visit goes by the toggles, the second by the keys.
+            game.Step($"visit {visit}: the player asks for the bracket", () =>
+            {
+                if (visit == 1)
+                {
+                    game.Click(Page<UITournamentDetailInfoPage>()._toggleListBtn[1]);
+                }
+                else
+                {
+                    game.PressKey(KeyCode.E);
+                }
+            });
             game.Step("the bracket shows the three rounds, the player's first-round room marked, nothing lit yet", () =>
             {
                 var page = Page<UITournamentDetailInfoPage>();
@@ -82,7 +93,17 @@ public sealed class UITournamentFullTablePanelScene : IDisposable
                 Assert.False(Page<UITournamentDetailInfoPage>().IsMatchInfoPending);
                 Assert.False(game.IsOpen<UIPopupTouchBlock>());
             });
-            game.Step("the information toggle shows the sign-up again", () => game.Click(Page<UITournamentDetailInfoPage>()._toggleListBtn[0]));
+            game.Step("the information shows the sign-up again", () =>
+            {
+                if (visit == 1)
+                {
+                    game.Click(Page<UITournamentDetailInfoPage>()._toggleListBtn[0]);
+                }
+                else
+                {
+                    game.PressKey(KeyCode.Q);
+                }
+            });
             game.Step("with the player signed up", () =>
             {
                 Assert.True(Page<UITournamentDetailInfoPage>()._infoPanel!.ActiveSelf);
