@@ -34,8 +34,10 @@ public sealed partial class UserData
 
         public List<RoundInfo> RoundInfoList { get; } = [];
 
-        /// <summary>For a joined, not retired tournament: the next round not skipped with its enter-from and start times
-        /// (the start unset, <see cref="DateTime.MinValue"/>, while the player has no room yet); nothing otherwise.</summary>
+        /// <summary>For a joined, not retired tournament, from the round the lobby is at: the first round not skipped
+        /// whose room the player has not raced, with that room's entry and start times, or, while the lobby has not
+        /// given the player a room in it, the round's begin and an unset start (<see cref="DateTime.MinValue"/>);
+        /// nothing otherwise.</summary>
         public bool GetNearestEnterTime(out RoundInfo? round, out DateTime enterFrom, out DateTime start)
         {
             round = null;
@@ -46,26 +48,40 @@ public sealed partial class UserData
             }
 
             var skipped = ScheduleInfo.SkipedRounds ?? [];
-            for (var i = 0; i < RoundInfoList.Count; i++)
+            for (var i = Math.Max(0, (int)ScheduleInfo.CurrentState); i < RoundInfoList.Count; i++)
             {
-                if (skipped.Contains((byte)i) || RoundInfoList[i].Played)
+                var candidate = RoundInfoList[i];
+                var joined = candidate.RoomInfoList.Find(r => r.IsJoining);
+                if (skipped.Contains((byte)i) || candidate.IsSkip || candidate.Played || joined is { IsAlready: true })
                 {
                     continue;
                 }
 
-                round = RoundInfoList[i];
-                enterFrom = round.EnterFrom;
-                start = round.RoomInfoList.FirstOrDefault()?.StartDate ?? DateTime.MinValue;
+                round = candidate;
+                (enterFrom, start) = joined is null ? (candidate.EnterFrom, DateTime.MinValue) : (joined.BeginDate, joined.StartDate);
                 return true;
             }
 
             return false;
         }
 
-        /// <summary>One round: its room size, when it may be entered and the rooms the player was put in.</summary>
+        /// <summary>One round: its room size, when it may be entered and its rooms, the player's marked.</summary>
         public sealed class RoundInfo
         {
+            /// <summary>The round's place from 0.</summary>
+            public int RoundIndex { get; set; }
+
+            /// <summary>The lobby skips the round.</summary>
+            public bool IsSkip { get; set; }
+
+            public bool IsLastRound { get; set; }
+
+            public int TotalPlayerCount { get; set; }
+
             public int RoomMaxPlayerCount { get; set; } = 8;
+
+            /// <summary>The round's rooms: its players over the room size.</summary>
+            public int RoomCount => RoomInfoList.Count;
 
             /// <summary>The players going on from each room of the round (the promotion screen's test).</summary>
             public int WinnersCount { get; set; }
@@ -77,9 +93,26 @@ public sealed partial class UserData
             public List<RoomInfo> RoomInfoList { get; } = [];
         }
 
+        /// <summary>One room of a round: when it opens and races, and whether the player is, was or last was in it.</summary>
         public sealed class RoomInfo
         {
+            /// <summary>The room's number from 1.</summary>
+            public int RoomNo { get; set; }
+
+            /// <summary>The room opens for entry (UTC).</summary>
+            public DateTime BeginDate { get; set; }
+
+            /// <summary>The room's race starts (UTC).</summary>
             public DateTime StartDate { get; set; }
+
+            /// <summary>The player's room in its round.</summary>
+            public bool IsJoining { get; set; }
+
+            /// <summary>The player's latest room in the whole tournament.</summary>
+            public bool IsJoinLast { get; set; }
+
+            /// <summary>The player has raced it.</summary>
+            public bool IsAlready { get; set; }
         }
     }
 }

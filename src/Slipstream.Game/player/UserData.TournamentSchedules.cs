@@ -16,20 +16,20 @@ public sealed partial class UserData
         {
             if (schedule is not null && TournamentList.TrueForAll(t => t.ScheduleInfo.SN != schedule.SN))
             {
-                TournamentList.Add(TournamentData.From(schedule, groups?.ContainsKey(schedule.SN) == true));
+                TournamentList.Add(TournamentData.From(schedule, groups?.ContainsKey(schedule.SN) == true, groups?.GetValueOrDefault(schedule.SN)));
             }
         }
     }
 
     /// <summary>One schedule from the lobby: it replaces the record of the same number, or joins the list.</summary>
-    public TournamentData? SetScheduleInfo(TournamentScheduleInfo? schedule, IReadOnlyCollection<int>? groups)
+    public TournamentData? SetScheduleInfo(TournamentScheduleInfo? schedule, IReadOnlyList<int>? groups)
     {
         if (schedule is null)
         {
             return null;
         }
 
-        var record = TournamentData.From(schedule, groups is { Count: > 0 });
+        var record = TournamentData.From(schedule, groups is { Count: > 0 }, groups);
         var index = TournamentList.FindIndex(t => t.ScheduleInfo.SN == schedule.SN);
         if (index >= 0)
         {
@@ -95,7 +95,7 @@ public sealed partial class UserData
 
         public int DisplayOrder => Table?.DisplayOrder ?? int.MaxValue;
 
-        internal static TournamentData From(TournamentScheduleInfo schedule, bool joined)
+        internal static TournamentData From(TournamentScheduleInfo schedule, bool joined, IReadOnlyList<int>? groups = null)
         {
             var data = new TournamentData
             {
@@ -105,6 +105,7 @@ public sealed partial class UserData
                 ModeTable = Tables.Row<TournamentSingleDataTable>(schedule.ExcelSN) is { } row ? row.GetTournamentSingleModeData() : null,
             };
             data.ExposureState = (int)ExposureOf(schedule.CurrentState);
+            data.BuildRounds(data.Table.GetRoundInfoDatas(), data.Table.GetRewardsDatas(), groups);
             return data;
         }
 

@@ -1,3 +1,6 @@
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Queries;
+using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 
@@ -7,7 +10,8 @@ namespace Slipstream.LocalServers.Lobby;
 /// The stand-in's tournament calendar, read from its own clock. Our rules, since the lobby decides them:
 /// <list type="bullet">
 /// <item>every tournament of <see cref="Tournaments"/> runs once a day (UTC): applications are open the whole day,
-/// its rounds race the next day at 00:30 and 01:00, and it closes at 02:00 (so one is always taking sign-ups);</item>
+/// its rounds (one per round row of the tournament) race the next day from 00:30, half an hour apart, the rooms of a
+/// round opening <see cref="RoomIntervalMinutes"/> apart, and it closes at 02:00 (so one is always taking sign-ups);</item>
 /// <item>a schedule's number is the tournament's number times 100000 plus the day (days since 2000-01-01), so that
 /// the same day always gives the same number;</item>
 /// <item>the prize pool starts at the tournament's base prize, in 64 bits.</item>
@@ -17,6 +21,9 @@ public static class TournamentCalendar
 {
     /// <summary>The tournaments run (their rows in the tournament table) and their base prizes.</summary>
     public static readonly IReadOnlyList<(int ExcelSN, long BasePrize)> Tournaments = [(1, 5_000), (2, 3_000_000_000)];
+
+    /// <summary>Minutes between the openings of two rooms of one round.</summary>
+    public const byte RoomIntervalMinutes = 5;
 
     private static readonly DateTime Epoch = new(2000, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
@@ -41,7 +48,8 @@ public static class TournamentCalendar
             CurrentState = TournamentState.ApplicationPeriod,
             TotalPrize = basePrize,
             ApplicantsCount = 0,
-            RoundSchedules = [Tuple.Create(next.AddMinutes(30), (byte)0), Tuple.Create(next.AddHours(1), (byte)1)],
+            RoundSchedules = [.. Tables.Row<TournamentSingleDataTable>(excelSN).GetRoundInfoDatas()
+                .Select((_, r) => Tuple.Create(next.AddMinutes(30 * (r + 1)), RoomIntervalMinutes))],
         };
     }
 }

@@ -33,8 +33,10 @@ namespace Slipstream.LocalServers.Lobby;
 /// <item>the very amounts the sign-up took go back to the balance they left (the fee as it was paid, whatever the
 /// row says now), and the prize pool gives up that fee.</item>
 /// </list>
-/// A player's seed is their place in the sign-up order (from 1), and is the one group they are in until rooms are
-/// drawn; a cancel moves those after them one place up, rooms not being drawn before sign-ups close. The prize pool is the tournament's base prize plus every fee taken, in 64 bits.
+/// A player's seed is their place in the sign-up order (from 1); the first round's rooms take the seeds in order, as
+/// many to a room as the round's GameMaxPlayerCnt, so that a player's group is the room of that seed; a cancel moves
+/// those after them one place up, rooms not being drawn before sign-ups close. Rooms, rankings and who goes on follow
+/// <see cref="TournamentBracketRules"/>; a room's ranking comes from the lobby's own results (<see cref="Settle"/>). The prize pool is the tournament's base prize plus every fee taken, in 64 bits.
 /// </summary>
 public sealed class TournamentEntries
 {
@@ -43,6 +45,8 @@ public sealed class TournamentEntries
     private readonly Dictionary<int, List<string>> _entries = [];
 
     private readonly Dictionary<int, long> _fees = [];
+
+    private readonly Dictionary<int, Dictionary<(int Round, int Room), List<string>>> _rankings = [];
 
     private readonly Dictionary<(int ScheduleSN, string Account), Paid> _paid = [];
 
@@ -59,14 +63,72 @@ public sealed class TournamentEntries
         return schedule;
     }
 
-    /// <summary>The groups the player is in for that schedule: their seed once signed up, none before.</summary>
-    public List<int> GroupsOf(int scheduleSN, string account)
+    /// <summary>The groups the player is in for that schedule by <see cref="TournamentBracketRules"/>: none before
+    /// signing up, the first round's room of their seed, then each room they went on to, and 0 once out.</summary>
+    public List<int> GroupsOf(TournamentScheduleInfo schedule, string account)
     {
+        ArgumentNullException.ThrowIfNull(schedule);
         lock (_gate)
         {
-            var seed = _entries.TryGetValue(scheduleSN, out var players) ? players.IndexOf(account) + 1 : 0;
-            return seed > 0 ? [seed] : [];
+            return TournamentBracketRules.Groups(Rounds(schedule), Entrants(schedule.SN), Rankings(schedule.SN), account);
         }
+    }
+
+    /// <summary>The accounts racing in room <paramref name="room"/> of round <paramref name="round"/>, in seed or
+    /// going-on order; none while the room is not decided.</summary>
+    public List<string> PlayersOf(TournamentScheduleInfo schedule, int round, int room)
+    {
+        ArgumentNullException.ThrowIfNull(schedule);
+        lock (_gate)
+        {
+            return TournamentBracketRules.Players(Rounds(schedule), Entrants(schedule.SN), Rankings(schedule.SN), round, room);
+        }
+    }
+
+    /// <summary>Takes the lobby's own ranking of a raced room (from the battle's results, never a client's): refused
+    /// when the room is ranked already, or the ranking is not exactly the room's players.</summary>
+    public bool Settle(TournamentScheduleInfo schedule, int round, int room, IReadOnlyList<string> ranking)
+    {
+        ArgumentNullException.ThrowIfNull(schedule);
+        ArgumentNullException.ThrowIfNull(ranking);
+        lock (_gate)
+        {
+            var rankings = Rankings(schedule.SN);
+            var players = TournamentBracketRules.Players(Rounds(schedule), Entrants(schedule.SN), rankings, round, room);
+            if (rankings.ContainsKey((round, room)) || !TournamentBracketRules.IsRankingOf(players, ranking))
+            {
+                return false;
+            }
+
+            rankings[(round, room)] = [.. ranking];
+            return true;
+        }
+    }
+
+    /// <summary>The players of room <paramref name="room"/> (from 1) of round <paramref name="round"/> by
+    /// <see cref="TournamentBracketRules"/>, with their ranks once the room is ranked (0 before); none while the room
+    /// is not decided.</summary>
+    public TournamentUserProfile[] LineUp(AccountStore store, TournamentScheduleInfo schedule, int round, int room)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        ArgumentNullException.ThrowIfNull(schedule);
+        List<string> players;
+        List<string>? ranking;
+        lock (_gate)
+        {
+            var rankings = Rankings(schedule.SN);
+            players = TournamentBracketRules.Players(Rounds(schedule), Entrants(schedule.SN), rankings, round, room);
+            ranking = rankings.GetValueOrDefault((round, room));
+        }
+
+        return [.. players.Select(account => store.FindUser(account)?.Info is { } info
+            ? new TournamentUserProfile
+            {
+                Rank = (byte)(ranking is null ? 0 : ranking.IndexOf(account) + 1),
+                AccountIdx = info.No,
+                UserSimpleProfile = new UserSimpleProfile(info.ProfileImageType, info.ProfileImageNo, info.LeagueNo, info.NickName, info.Level, null),
+            }
+            : null).OfType<TournamentUserProfile>()];
     }
 
     /// <summary>Signs <paramref name="account"/> up by the rules above on the stand-in's time <paramref name="nowUtc"/>;
@@ -191,6 +253,20 @@ public sealed class TournamentEntries
 
         var firstRound = table.GetRoundInfoDatas().FirstOrDefault();
         return firstRound is null || players.Count >= firstRound.TotalPlayerCnt ? Result.TournamentApplicantCntOver : Result.Success;
+    }
+
+    private static List<TournamentRoundInfoDataTable> Rounds(TournamentScheduleInfo schedule) =>
+        Tables.Row<TournamentSingleDataTable>(schedule.ExcelSN).GetRoundInfoDatas();
+
+    private Dictionary<(int Round, int Room), List<string>> Rankings(int scheduleSN)
+    {
+        if (!_rankings.TryGetValue(scheduleSN, out var rankings))
+        {
+            rankings = [];
+            _rankings[scheduleSN] = rankings;
+        }
+
+        return rankings;
     }
 
     private List<string> Entrants(int scheduleSN)

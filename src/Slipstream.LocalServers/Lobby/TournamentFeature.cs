@@ -8,17 +8,28 @@ namespace Slipstream.LocalServers.Lobby;
 /// The lobby's tournaments, from <see cref="TournamentCalendar"/> on the stand-in's clock: the whole calendar
 /// (4093 → 5105), one schedule (4099 → 5113), its sign-up figures (4100 → 5115, whose 32-bit prize is saturated at
 /// <see cref="int.MaxValue"/>) and signing up (4092 → 5104) and taking a sign-up back (4094 → 5108) by the rules of <see cref="TournamentEntries"/>, whose
-/// applicants, prize pools and the player's groups every answer carries. A connection that has not logged in is refused with
+/// applicants, prize pools and the player's groups every answer carries, and a room's line-up for the bracket
+/// (4095 → 5114). A connection that has not logged in is refused with
 /// <see cref="Result.InvalidRequest"/>; a schedule that is not today's with <see cref="Result.NotFoundTournament"/>.
 /// Lobby faults apply by request id.
 /// </summary>
 [LobbyFeature]
 public static class TournamentFeature
 {
-    public static void Attach(LobbyServices lobby)
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<LobbyServices, TournamentEntries> Attached = [];
+
+    public static void Attach(LobbyServices lobby) => Attach(lobby, new TournamentEntries());
+
+    /// <summary>The sign-ups and rankings of the tournaments attached to <paramref name="lobby"/>, for the stand-in's
+    /// own race results to rank; none before <see cref="Attach(LobbyServices)"/>.</summary>
+    public static TournamentEntries? EntriesOf(LobbyServices lobby) => Attached.TryGetValue(lobby, out var entries) ? entries : null;
+
+    /// <summary>Attaches the tournaments over <paramref name="entries"/>, whose rooms the lobby's own race results rank.</summary>
+    public static void Attach(LobbyServices lobby, TournamentEntries entries)
     {
         ArgumentNullException.ThrowIfNull(lobby);
-        var entries = new TournamentEntries();
+        ArgumentNullException.ThrowIfNull(entries);
+        Attached.AddOrUpdate(lobby, entries);
         lobby.Lobby.On<RequestTournamentScheduleInfo>(LobbyC2S.ProtocolCode.RequestTournamentScheduleInfo, (connection, _) =>
             lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestTournamentScheduleInfo, () => Calendar(lobby, entries, connection),
                 r => new ResponseTournamentScheduleInfo { Result = r }));
@@ -38,6 +49,36 @@ public static class TournamentFeature
                     ? entries.Cancel(lobby.Store, account, request, Now(lobby))
                     : new ResponseTournamentJoinCancel { Result = Result.InvalidRequest, TournamentScheduleSN = request.TournamentScheduleSN },
                 r => new ResponseTournamentJoinCancel { Result = r, TournamentScheduleSN = request.TournamentScheduleSN }));
+        lobby.Lobby.On<RequestTournamentMatchInfo>(LobbyC2S.ProtocolCode.RequestTournamentMatchInfo, (connection, request) =>
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestTournamentMatchInfo, () => MatchInfo(lobby, entries, connection, request),
+                r => new ResponseTournamentMatchInfo { Result = r, TournamentScheduleSN = request.TournamentScheduleSN, Round = request.Round, GroupNo = request.GroupNo }));
+    }
+
+    private static ResponseTournamentMatchInfo MatchInfo(LobbyServices lobby, TournamentEntries entries, GameServerConnection connection, RequestTournamentMatchInfo request)
+    {
+        var answer = new ResponseTournamentMatchInfo
+        {
+            Result = Result.InvalidRequest,
+            TournamentType = request.TournamentType,
+            TournamentScheduleSN = request.TournamentScheduleSN,
+            Round = request.Round,
+            GroupNo = request.GroupNo,
+        };
+        if (lobby.AccountOf(connection) is null)
+        {
+            return answer;
+        }
+
+        var now = Now(lobby);
+        if ((TournamentCalendar.Find(request.TournamentScheduleSN, now) ?? TournamentCalendar.Find(request.TournamentScheduleSN, now.AddDays(-1))) is not { } schedule)
+        {
+            answer.Result = Result.NotFoundTournament;
+            return answer;
+        }
+
+        answer.Result = Result.Success;
+        answer.TournamentUserProfiles = entries.LineUp(lobby.Store, schedule, request.Round, request.GroupNo);
+        return answer;
     }
 
     private static ResponseTournamentScheduleInfo Calendar(LobbyServices lobby, TournamentEntries entries, GameServerConnection connection)
@@ -51,7 +92,7 @@ public static class TournamentFeature
         var groups = new Dictionary<int, List<int>>();
         foreach (var schedule in schedules)
         {
-            if (entries.GroupsOf(schedule.SN, account) is { Count: > 0 } joined)
+            if (entries.GroupsOf(schedule, account) is { Count: > 0 } joined)
             {
                 groups[schedule.SN] = joined;
             }
@@ -81,7 +122,7 @@ public static class TournamentFeature
         }
 
         return TournamentCalendar.Find(request.TournamentScheduleSN, Now(lobby)) is { } schedule
-            ? new ResponseTournamentScheduleSingleInfo { TournamentScheduleSN = schedule.SN, ScheduleInfo = entries.Counted(schedule), GroupInfo = entries.GroupsOf(schedule.SN, account) }
+            ? new ResponseTournamentScheduleSingleInfo { TournamentScheduleSN = schedule.SN, ScheduleInfo = entries.Counted(schedule), GroupInfo = entries.GroupsOf(schedule, account) }
             : new ResponseTournamentScheduleSingleInfo { Result = Result.NotFoundTournament, TournamentScheduleSN = request.TournamentScheduleSN };
     }
 

@@ -302,7 +302,7 @@ public sealed partial class UIPopupMatchRequest : UIPopupBase
         var applicants = data?.ScheduleInfo.ApplicantsCount ?? 0;
         var roomSize = Math.Max(1, round?.RoomMaxPlayerCount ?? 1);
         SetText(panel?.MatchProgressText, SafeFormat(TOURNAMENT_PROGRESS_MATCH.L10N(), _groupNo, GroupCount(applicants, roomSize)));
-        _roundEndTime = round?.RoomInfoList.FirstOrDefault()?.StartDate ?? DateTime.MinValue;
+        _roundEndTime = (round?.RoomInfoList.Find(r => r.IsJoining) ?? round?.RoomInfoList.FirstOrDefault())?.StartDate ?? DateTime.MinValue;
         Show(panel?.RemainCount?.GameObject, true);
         RefreshRemainTime();
     }

@@ -15,7 +15,22 @@ public sealed partial class ResponseWrapper
         HandlerDeclaration.Of<ResponseTournamentScheduleSimpleInfo>(w => w.DelResponseTournamentScheduleSimpleInfo),
         HandlerDeclaration.Of<ResponseTournamentJoin>(w => w.DelResponseTournamentJoin),
         HandlerDeclaration.Of<ResponseTournamentJoinCancel>(w => w.DelResponseTournamentJoinCancel),
+        HandlerDeclaration.Of<ResponseTournamentMatchInfo>(w => w.DelResponseTournamentMatchInfo),
     ];
+
+    /// <summary>A room's line-up for the bracket; an answer without players is treated as a refusal, so that the
+    /// waiting screen says the room is not decided yet. Either callback gets the answer.</summary>
+    private void DelResponseTournamentMatchInfo(ResponseTournamentMatchInfo packet)
+    {
+        if (packet.Result == Result.Success && packet.TournamentUserProfiles is not { Length: > 0 })
+        {
+            LogFailure(nameof(DelResponseTournamentMatchInfo), Result.NotFoundTournament);
+            InvokeResponssFailureCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
+            return;
+        }
+
+        StandardResponse(packet, nameof(DelResponseTournamentMatchInfo), withRecord: true);
+    }
 
     /// <summary>The whole calendar replaces the player's tournaments. A refusal is logged and also ends the wait of
     /// whoever asked, so that a screen never keeps waiting for a list that will not come.</summary>

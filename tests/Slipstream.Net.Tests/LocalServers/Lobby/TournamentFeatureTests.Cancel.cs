@@ -91,18 +91,24 @@ public sealed partial class TournamentFeatureTests
     [Fact]
     public void A_player_who_took_their_sign_up_back_signs_up_again_for_one_fee_and_a_later_entrant_moves_up()
     {
+        // Four race to a room in the first round, so the fifth seed is room 2's first.
         var first = LogIn("GUEST_first");
         var sn = Ask<ResponseTournamentScheduleInfo>(new RequestTournamentScheduleInfo()).ScheduleInfos![0].SN;
         Assert.Equal(Result.Success, Join(sn, 1).Result);
-        LogIn("GUEST_second");
-        Assert.Equal(Result.Success, Join(sn, 1).Result);
+        for (var player = 2; player <= 5; player++)
+        {
+            LogIn($"GUEST_entrant_{player}");
+            Assert.Equal(Result.Success, Join(sn, 1).Result);
+        }
+
+        Assert.Equal([2], Ask<ResponseTournamentScheduleSingleInfo>(new RequestTournamentScheduleSingleInfo { TournamentScheduleSN = sn }).GroupInfo!);
         SwitchTo("GUEST_first");
-        Assert.Equal((Result.Success, 1, 5_500L), Figures(Cancel(sn)));
-        Assert.Equal((Result.Success, 2, 6_000L), Figures(Join(sn, 1)));
+        Assert.Equal((Result.Success, 4, 7_000L), Figures(Cancel(sn)));
+        Assert.Equal((Result.Success, 5, 7_500L), Figures(Join(sn, 1)));
 
         Assert.Equal([2], Ask<ResponseTournamentScheduleSingleInfo>(new RequestTournamentScheduleSingleInfo { TournamentScheduleSN = sn }).GroupInfo!);
         Assert.Equal(LobbyRules.StartSilver - 500, _store.FindUser(first)!.Info.Currency!.Silver);
-        SwitchTo("GUEST_second");
+        SwitchTo("GUEST_entrant_5");
         Assert.Equal([1], Ask<ResponseTournamentScheduleSingleInfo>(new RequestTournamentScheduleSingleInfo { TournamentScheduleSN = sn }).GroupInfo!);
     }
 

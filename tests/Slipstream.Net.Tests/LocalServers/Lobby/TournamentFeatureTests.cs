@@ -22,6 +22,7 @@ public sealed partial class TournamentFeatureTests : IDisposable
     private readonly FakeTimeProvider _clock = new(Start);
     private readonly LobbyServices _lobby;
     private readonly List<IPacket> _answers = [];
+    private readonly TournamentEntries _entries = new();
 
     public TournamentFeatureTests()
     {
@@ -29,7 +30,7 @@ public sealed partial class TournamentFeatureTests : IDisposable
         SampleTableRows.Load<TournamentRoundInfoDataTable, TournamentRoundInfoDataTable_List>();
         _lobby = new LobbyServices(_link.Server, _link.Server, _store, _clock);
         LoginFeature.Attach(_lobby);
-        TournamentFeature.Attach(_lobby);
+        TournamentFeature.Attach(_lobby, _entries);
         _link.Client.On<ResponseCreateUser>(LobbyS2C.ProtocolCode.ResponseCreateUser, _answers.Add);
         _link.Client.On<ResponseTournamentScheduleInfo>(LobbyS2C.ProtocolCode.ResponseTournamentScheduleInfo, _answers.Add);
         _link.Client.On<ResponseTournamentScheduleSimpleInfo>(LobbyS2C.ProtocolCode.ResponseTournamentScheduleSimpleInfo, _answers.Add);
@@ -37,6 +38,7 @@ public sealed partial class TournamentFeatureTests : IDisposable
         _link.Client.On<ResponseTournamentJoin>(LobbyS2C.ProtocolCode.ResponseTournamentJoin, _answers.Add);
         _link.Client.On<ResponseLogin>(LobbyS2C.ProtocolCode.ResponseLogin, _answers.Add);
         _link.Client.On<ResponseTournamentJoinCancel>(LobbyS2C.ProtocolCode.ResponseTournamentJoinCancel, _answers.Add);
+        _link.Client.On<ResponseTournamentMatchInfo>(LobbyS2C.ProtocolCode.ResponseTournamentMatchInfo, _answers.Add);
         _link.ConnectAndHandshake();
     }
 
@@ -58,7 +60,9 @@ public sealed partial class TournamentFeatureTests : IDisposable
         var daily = calendar.ScheduleInfos![0];
         Assert.Equal((Start.Date, Start.Date.AddDays(1)), (daily.ApplicationBeginDate, daily.ApplicationEndDate));
         Assert.Equal(TournamentState.ApplicationPeriod, daily.CurrentState);
-        Assert.Equal([Start.Date.AddDays(1).AddMinutes(30), Start.Date.AddDays(1).AddHours(1)], daily.RoundSchedules!.Select(r => r.Item1));
+        Assert.Equal([(Start.Date.AddDays(1).AddMinutes(30), 5), (Start.Date.AddDays(1).AddHours(1), 5), (Start.Date.AddDays(1).AddMinutes(90), 5)],
+            daily.RoundSchedules!.Select(r => (r.Item1, (int)r.Item2)));
+        Assert.Equal([Start.Date.AddDays(1).AddMinutes(30)], calendar.ScheduleInfos![1].RoundSchedules!.Select(r => r.Item1));
     }
 
     [Fact]
@@ -187,7 +191,8 @@ public sealed partial class TournamentFeatureTests : IDisposable
             sn = Ask<ResponseTournamentScheduleInfo>(new RequestTournamentScheduleInfo()).ScheduleInfos![0].SN;
             var joined = Join(sn, 1);
             Assert.Equal((Result.Success, player), (joined.Result, joined.CurApplicantCnt));
-            Assert.Equal([player], Ask<ResponseTournamentScheduleSingleInfo>(new RequestTournamentScheduleSingleInfo { TournamentScheduleSN = sn }).GroupInfo!);
+            // Four to a room in the first round: seeds 1 to 4 race in room 1, 5 to 8 in room 2.
+            Assert.Equal([((player - 1) / 4) + 1], Ask<ResponseTournamentScheduleSingleInfo>(new RequestTournamentScheduleSingleInfo { TournamentScheduleSN = sn }).GroupInfo!);
         }
 
         var late = LogIn("GUEST_entrant_9");

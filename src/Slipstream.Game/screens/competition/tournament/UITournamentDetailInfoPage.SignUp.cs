@@ -3,6 +3,7 @@ using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Net;
+using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Tournament;
@@ -28,6 +29,8 @@ public sealed partial class UITournamentDetailInfoPage
 
     public const string TOURNAMENT_APPLICATION_FAILURE_TOAST_POPUP = "Tournament_Application_Failure_Toast_Popup_{0}";
 
+    public const string TOURNAMENT_APPLICATION_OVERLAP_SCHEDULE = "Tournament_Application_Overlap_Schedule";
+
     /// <summary>Seconds after which an unanswered sign-up is given up.</summary>
     public const float JOIN_TIMEOUT = 10f;
 
@@ -45,8 +48,13 @@ public sealed partial class UITournamentDetailInfoPage
 
     private bool _feeDialogOpen;
 
+    private bool _overlapDialogOpen;
+
     /// <summary>A sign-up's answer is awaited.</summary>
     public bool IsJoinPending => _joinPending;
+
+    /// <summary>The dialog warning of another signed-up tournament racing at the same time is up.</summary>
+    public bool IsOverlapDialogOpen => _overlapDialogOpen;
 
     /// <summary>The key of a refusal's toast: the pattern filled with the result's name.</summary>
     public static string FailureToastKey(Result result) =>
@@ -66,7 +74,7 @@ public sealed partial class UITournamentDetailInfoPage
     {
         // A figures poll in flight does not hold the press back (its answer comes before the sign-up's on the one
         // link); a schedule still being asked again does, since whether the player is signed up is not known yet.
-        if (_waitingResponseNow || _joinPending || _feeDialogOpen || _cancelPending || _cancelDialogOpen || CurrentTournamentData is not { } record)
+        if (_waitingResponseNow || _joinPending || _feeDialogOpen || _overlapDialogOpen || _cancelPending || _cancelDialogOpen || CurrentTournamentData is not { } record)
         {
             return;
         }
@@ -105,6 +113,29 @@ public sealed partial class UITournamentDetailInfoPage
             return;
         }
 
+        // Polling goes on while the warning is up: only its answer decides whether the join goes.
+        if (UserData.Instance.IsThereAnOverlappingSchedule(record))
+        {
+            _overlapDialogOpen = UIPopupWrapper.ShowMessagePopup(TOURNAMENT_APPLICATION_OVERLAP_SCHEDULE.L10N(), OverlapConfirmed,
+                () => _overlapDialogOpen = false) is not null;
+            return;
+        }
+
+        SendJoin(record);
+    }
+
+    private void OverlapConfirmed()
+    {
+        _overlapDialogOpen = false;
+        if (IsEntered && !_waitingResponseNow && !_joinPending && CurrentTournamentData is { IsJoining: false } record)
+        {
+            SendJoin(record);
+        }
+    }
+
+    private void SendJoin(UserData.TournamentData record)
+    {
+        var schedule = record.ScheduleInfo;
         var request = new RequestTournamentJoin
         {
             TournamentScheduleSN = schedule.SN,
@@ -118,6 +149,9 @@ public sealed partial class UITournamentDetailInfoPage
             JoinEnded();
             UIPopupWrapper.ShowToastPopup(TOURNAMENT_APPLICATION_SUCCESS_TOAST_POPUP.L10N());
             Draw();
+
+            // The sign-up's answer does not say which room the player was given: the schedule's does.
+            RefreshRooms();
         }, refused =>
         {
             JoinEnded();
@@ -140,6 +174,11 @@ public sealed partial class UITournamentDetailInfoPage
             _feeDialogOpen = false;
         }
 
+        if (_overlapDialogOpen && !UIPopupManager.Instance.IsPopupOpen<UIPopupMessage>())
+        {
+            _overlapDialogOpen = false;
+        }
+
         if (_joinPending && Time.RealtimeSinceStartup - _joinSentAt >= JOIN_TIMEOUT)
         {
             CancelJoin();
@@ -158,6 +197,7 @@ public sealed partial class UITournamentDetailInfoPage
         }
 
         _feeDialogOpen = false;
+        _overlapDialogOpen = false;
     }
 
     private void JoinEnded()

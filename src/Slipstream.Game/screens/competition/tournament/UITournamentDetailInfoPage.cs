@@ -7,6 +7,7 @@ using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Lobby.Tournament;
 using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Widgets;
 
 namespace Slipstream.Game.Screens.Competition.Tournament;
 
@@ -40,11 +41,16 @@ public sealed partial class UITournamentDetailInfoPage : BasePage
 
     private float _pollSentAt;
 
+    private bool _refreshingRooms;
+
     public int ScheduleSN { get; private set; }
 
     public UserData.TournamentData? CurrentTournamentData => UserData.Instance.FindTournament(ScheduleSN);
 
     public bool IsWaitingResponseNow => _waitingResponseNow;
+
+    /// <summary>The schedule is asked again for the player's rooms after a sign-up.</summary>
+    public bool IsRefreshingRooms => _refreshingRooms;
 
     public override void Initialize(LobbyUIController controller, LobbyPageType type)
     {
@@ -55,6 +61,8 @@ public sealed partial class UITournamentDetailInfoPage : BasePage
 
         _initialized = true;
         initImpl(controller, type);
+        _keyEvent.Add(KeyCode.Q, UIKeyEvent.KeyState.Press, OnPrevTab);
+        _keyEvent.Add(KeyCode.E, UIKeyEvent.KeyState.Press, OnNextTab);
     }
 
     public override void Enter(object?[] parameters)
@@ -66,6 +74,7 @@ public sealed partial class UITournamentDetailInfoPage : BasePage
         }
 
         _updateNewDataTime = float.MaxValue;
+        EnterPage(OpeningView(parameters), forced: true);
         Draw();
         RequestSchedule();
     }
@@ -82,6 +91,7 @@ public sealed partial class UITournamentDetailInfoPage : BasePage
 
         // Both run every frame, so that each gives up its own unanswered request.
         var held = UpdateSignUp() | UpdateCancelSignUp();
+        UpdateMatchInfo();
         if (held || _waitingResponseNow || ScheduleSN == 0)
         {
             return;
@@ -118,10 +128,12 @@ public sealed partial class UITournamentDetailInfoPage : BasePage
         base.Exit(isBack);
         CancelJoin();
         DropCancelSignUp();
-        if (_waitingResponseNow)
+        DropMatchInfo();
+        if (_waitingResponseNow || _refreshingRooms)
         {
             NetworkManager.Instance.ResponseMsgWrapper?.UnRegisterResponseCallBack(LobbyS2C.ProtocolCode.ResponseTournamentScheduleSingleInfo);
             _waitingResponseNow = false;
+            _refreshingRooms = false;
         }
 
         if (_isRequestedNewData)
@@ -152,6 +164,12 @@ public sealed partial class UITournamentDetailInfoPage : BasePage
     protected override void Start()
     {
         _backBtn?.OnClick.AddListener(GotoPrevPage);
+        if (_toggleListBtn.Count > 1)
+        {
+            _toggleListBtn[0].OnClick.AddListener(() => EnterPage(TournamentDetailInfoPageType.DetailInfo, forced: false));
+            _toggleListBtn[1].OnClick.AddListener(() => EnterPage(TournamentDetailInfoPageType.FullTable, forced: false));
+        }
+
         _signUpBtn?.OnClick.AddListener(OnClickSignUp);
         _cancelSignUpBtn?.OnClick.AddListener(OnClickCancelSignUp);
     }
@@ -163,8 +181,24 @@ public sealed partial class UITournamentDetailInfoPage : BasePage
             return;
         }
 
+        // This request's answer serves a refresh in flight too.
+        _refreshingRooms = false;
+
         _waitingResponseNow = NetworkManager.Instance.Request(new RequestTournamentScheduleSingleInfo { TournamentScheduleSN = ScheduleSN },
             _ => { ScheduleEnded(); Draw(); }, _ => ScheduleEnded(), withoutUI: true);
+    }
+
+    /// <summary>Asks the schedule again for the player's rooms, holding no button back: the player's own standing is
+    /// known, only the bracket waits for it. A schedule request of the page takes its place.</summary>
+    private void RefreshRooms()
+    {
+        if (_waitingResponseNow || _refreshingRooms || ScheduleSN == 0)
+        {
+            return;
+        }
+
+        _refreshingRooms = NetworkManager.Instance.Request(new RequestTournamentScheduleSingleInfo { TournamentScheduleSN = ScheduleSN },
+            _ => { _refreshingRooms = false; Draw(); }, _ => _refreshingRooms = false, withoutUI: true);
     }
 
     private void ScheduleEnded()
@@ -193,5 +227,6 @@ public sealed partial class UITournamentDetailInfoPage : BasePage
 
         DrawSignUp(record?.IsJoining == true);
         DrawCancelSignUp(record?.ScheduleInfo, record?.IsJoining == true);
+        DrawViews();
     }
 }

@@ -194,16 +194,5 @@ public sealed partial class UITournamentPageScene : IDisposable
         ReachPage(game, LobbyPageType.Tournament);
     }
 
-    private GameLaunch Launch()
-    {
-        // The tournament entry opens at level 1 here, so that a new player can press it.
-        _world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.FromSeconds(30), MatchSeed = 11 }, sources =>
-        {
-            var unlocks = Path.Combine(sources, "UnlockContents.json");
-            var text = File.ReadAllText(unlocks);
-            Assert.Contains("\"Code\": 4, \"Level\": 5", text, StringComparison.Ordinal);
-            File.WriteAllText(unlocks, text.Replace("\"Code\": 4, \"Level\": 5", "\"Code\": 4, \"Level\": 1", StringComparison.Ordinal));
-        });
-        return LobbyPageScene.Open(_world);
-    }
+    private GameLaunch Launch() => TournamentSceneKit.Launch(out _world);
 }

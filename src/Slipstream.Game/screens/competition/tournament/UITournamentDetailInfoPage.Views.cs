@@ -1,0 +1,123 @@
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Net;
+using Slipstream.Game.Protocol.Records.Codes;
+
+namespace Slipstream.Game.Screens.Competition.Tournament;
+
+/// <summary>
+/// The detail's views: the information (title, description, figures and the sign-up buttons) and the bracket, one
+/// toggle each. The view to open first may follow the schedule's number in the entry's parameters; the bracket is
+/// redrawn from each new answer without moving the board.
+/// </summary>
+public sealed partial class UITournamentDetailInfoPage
+{
+    public enum TournamentDetailInfoPageType
+    {
+        DetailInfo = 0,
+        FullTable = 1,
+        DetailTable = 2,
+        Max = 3,
+    }
+
+    public const string TOGGLE_INFO = "Tournament_Detail_Tab_Info";
+
+    public const string TOGGLE_BRACKET = "Tournament_Detail_Tab_Bracket";
+
+    /// <summary>Index 0 the information, index 1 the bracket.</summary>
+    public List<Button> _toggleListBtn = [];
+
+    public GameObject? _infoPanel;
+
+    public UITournamentFullTablePanel? _tournamentFullTablePanel;
+
+    public TournamentDetailInfoPageType CurrentView { get; private set; } = TournamentDetailInfoPageType.Max;
+
+    /// <summary>Switches to <paramref name="type"/>; unforced, the view shown stays as it is.</summary>
+    public void EnterPage(TournamentDetailInfoPageType type, bool forced)
+    {
+        if (type >= TournamentDetailInfoPageType.Max || (!forced && type == CurrentView))
+        {
+            return;
+        }
+
+        ExitView();
+        CurrentView = type;
+        switch (type)
+        {
+            case TournamentDetailInfoPageType.DetailInfo:
+                _infoPanel?.SetActive(true);
+                break;
+            case TournamentDetailInfoPageType.FullTable:
+                _tournamentFullTablePanel?.Enter(CurrentTournamentData, LobbyNow, OnClickBracketCell);
+                break;
+            case TournamentDetailInfoPageType.DetailTable:
+                EnterRoomView();
+                break;
+        }
+
+        DrawToggles();
+    }
+
+    /// <summary>Q: from the bracket back to the information.</summary>
+    public void OnPrevTab()
+    {
+        if (CurrentView == TournamentDetailInfoPageType.FullTable)
+        {
+            EnterPage(TournamentDetailInfoPageType.DetailInfo, forced: true);
+        }
+    }
+
+    /// <summary>E: from the information on to the bracket.</summary>
+    public void OnNextTab()
+    {
+        if (CurrentView == TournamentDetailInfoPageType.DetailInfo)
+        {
+            EnterPage(TournamentDetailInfoPageType.FullTable, forced: true);
+        }
+    }
+
+    /// <summary>The wheel scrolls the bracket or the line-up, so it leaves the stage's camera alone there.</summary>
+    public override void OnMouseScroll(float delta)
+    {
+        if (CurrentView == TournamentDetailInfoPageType.DetailInfo)
+        {
+            base.OnMouseScroll(delta);
+        }
+    }
+
+    /// <summary>The opening view named by the entry's parameters (the one after the schedule's number), else the information.</summary>
+    private static TournamentDetailInfoPageType OpeningView(object?[] parameters) =>
+        parameters is { Length: > 1 } && parameters[1] is TournamentDetailInfoPageType type && type < TournamentDetailInfoPageType.DetailTable
+            ? type
+            : TournamentDetailInfoPageType.DetailInfo;
+
+    private void ExitView()
+    {
+        _infoPanel?.SetActive(false);
+        _tournamentFullTablePanel?.Exit();
+        ExitRoomView();
+    }
+
+    private void DrawToggles()
+    {
+        for (var i = 0; i < _toggleListBtn.Count; i++)
+        {
+            _toggleListBtn[i].GameObject.SetActive(CurrentView != TournamentDetailInfoPageType.DetailTable);
+            if (_toggleListBtn[i].TargetGraphic is { } graphic)
+            {
+                graphic.Color = (int)CurrentView == i ? Ui.Popups.PopupTemplateKit.AccentColor : Ui.Popups.PopupTemplateKit.ButtonColor;
+            }
+        }
+    }
+
+    /// <summary>The bracket follows every new answer, its board kept where the player left it.</summary>
+    private void DrawViews()
+    {
+        if (CurrentView == TournamentDetailInfoPageType.FullTable)
+        {
+            _tournamentFullTablePanel?.UpdateTable(CurrentTournamentData, resetScroll: false);
+        }
+    }
+
+    private static DateTime LobbyNow() => NetworkManager.Instance.GetServerUtcTime(ServerType.Lobby);
+}

@@ -1,0 +1,58 @@
+using Slipstream.Game.Screens.Competition.Tournament;
+using Slipstream.Game.Screens.Lobby.Home;
+using Slipstream.Game.Screens.Lobby.Mode;
+using Slipstream.Game.Tests.EndToEnd;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
+using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
+
+namespace Slipstream.Game.Tests.Screens.Competition.Tournament;
+
+/// <summary>The tournament screens' scenes: a game in the lobby whose tournament entry opens at level 1, and the
+/// player's way through Play to a tournament's detail and through its fee dialog.</summary>
+internal static class TournamentSceneKit
+{
+    public static GameLaunch Launch(out LoopbackWorld world)
+    {
+        world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.FromSeconds(30), MatchSeed = 11 }, sources =>
+        {
+            var unlocks = Path.Combine(sources, "UnlockContents.json");
+            var text = File.ReadAllText(unlocks);
+            Assert.Contains("\"Code\": 4, \"Level\": 5", text, StringComparison.Ordinal);
+            File.WriteAllText(unlocks, text.Replace("\"Code\": 4, \"Level\": 5", "\"Code\": 4, \"Level\": 1", StringComparison.Ordinal));
+        });
+        return LobbyPageScene.Open(world);
+    }
+
+    public static void ToTournamentPage(GameLaunch game)
+    {
+        game.Step("the player presses Play", () => game.Click(Page<UILobbyPage>()._playButtonPanel._playBtn!));
+        ReachPage(game, LobbyPageType.Mode);
+        game.Step("the player presses the tournament entry", () => game.Click(Page<UIModePage>()._tournamentBtn!));
+        ReachPage(game, LobbyPageType.Tournament);
+    }
+
+    /// <summary>From the list, the first cell of <paramref name="tab"/> to its detail, the schedule's answer come.</summary>
+    public static void OpenDetail(GameLaunch game, UITournamentPage.TabType tab)
+    {
+        game.Until("the calendar arrived", () => Page<UITournamentPage>().Bundles.Count > 0);
+        game.Step($"the player opens the {tab} tab's tournament", () =>
+        {
+            game.Click(Page<UITournamentPage>()._tabs[(int)tab]);
+            game.Click(Page<UITournamentPage>()._cells[0]);
+        });
+        ReachPage(game, LobbyPageType.TournamentDetailInfo);
+        game.Until("the schedule's answer came", () => !Page<UITournamentDetailInfoPage>().IsWaitingResponseNow);
+    }
+
+    public static void SignUp(GameLaunch game)
+    {
+        game.Step("the player presses the sign-up", () => game.Click(Page<UITournamentDetailInfoPage>()._signUpBtn!));
+        game.Until("the fee dialog shows", () => game.Popups.GetOpenPopup<UIPopupMessage>()?.view?._moneyBtn is { } b && b.GameObject.ActiveInHierarchy);
+        game.Step("the player pays the fee", () => game.Click(game.Popups.GetOpenPopup<UIPopupMessage>()!.view!._moneyBtn!));
+        game.Until("signed up, and the schedule asked again has come with the player's room", () =>
+            Page<UITournamentDetailInfoPage>() is { IsWaitingResponseNow: false, IsRefreshingRooms: false, CurrentTournamentData.IsJoining: true }, seconds: 30);
+    }
+
+    public static string? ToastText(GameLaunch game) => game.Popups.GetOpenPopup<UIPopupToastMessage>()?.MessageText;
+}
