@@ -72,6 +72,7 @@ public sealed partial class UIStickerPage : BasePage
                 continue;
             }
 
+            slot._stickerPage = this;
             slot.GameObject.SetActive(i < albums.Count);
             if (i < albums.Count)
             {

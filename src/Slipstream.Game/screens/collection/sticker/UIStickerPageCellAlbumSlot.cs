@@ -20,6 +20,9 @@ public sealed class UIStickerPageCellAlbumSlot : MonoBehaviour
 
     public Image? _coverImg;
 
+    /// <summary>Opens the album.</summary>
+    public Button? _albumBtn;
+
     public Text? _nameText;
 
     public GameObject? _redDotObj;
@@ -37,6 +40,9 @@ public sealed class UIStickerPageCellAlbumSlot : MonoBehaviour
 
     [NonSerialized]
     private CollectionAlbumDataTable? _album;
+
+    [NonSerialized]
+    public UIStickerPage? _stickerPage;
 
     public CollectionAlbumDataTable? AlbumData => _album;
 
@@ -61,6 +67,35 @@ public sealed class UIStickerPageCellAlbumSlot : MonoBehaviour
         var own = StickersOf(album);
         return stickers.Any(s => own.Contains(s.SerialNo) && (s.Attach || s.Count > 0));
     }
+
+    /// <summary>The spread the album opens at: the first page holding the first new sticker, else the first.</summary>
+    public byte PageNoOfFirstNew()
+    {
+        if (_album is null || FirstNewStickerSerialNo == NoNewSticker)
+        {
+            return 1;
+        }
+
+        var index = _album.PageID.FindIndex(p => Tables.Row<CollectionPageDataTable>(p)?.StickerID.Contains(FirstNewStickerSerialNo) == true);
+        return (byte)(index < 0 ? 1 : index + 1);
+    }
+
+    /// <summary>Opens the album popup on this album, at <see cref="PageNoOfFirstNew"/>.</summary>
+    public void ShowAlbumPopup()
+    {
+        if (_album is null)
+        {
+            return;
+        }
+
+        var param = UIPopupStickerAlbum.Param;
+        param.AlbumDataTable = _album;
+        param.PageNo = PageNoOfFirstNew();
+        param.StickerPage = _stickerPage;
+        Ui.Popups.UIPopupManager.Instance.Show<UIPopupStickerAlbum>(param);
+    }
+
+    protected override void Awake() => _albumBtn?.OnClick.AddListener(ShowAlbumPopup);
 
     /// <summary>Shows <paramref name="album"/> with the player's stickers.</summary>
     public void SetUI(CollectionAlbumDataTable album, IReadOnlyList<StickerInfo> stickers)
