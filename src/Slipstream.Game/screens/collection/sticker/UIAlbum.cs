@@ -42,6 +42,13 @@ public sealed class UIAlbum : MonoBehaviour
     [NonSerialized]
     private CollectionAlbumDataTable? _album;
 
+    /// <summary>The swipe distance, in screen pixels, that asks for another page.</summary>
+    public float _pageChangeDragThreshold = 300f;
+
+    /// <summary>A swipe's page request: true for the next page.</summary>
+    [NonSerialized]
+    public Action<bool>? OnPageDrag;
+
     public IReadOnlyList<GameObject> AlbumRightPages => _albumRightPages;
 
     public IReadOnlyList<GameObject> AlbumLeftPages => _albumLeftPages;
@@ -72,6 +79,12 @@ public sealed class UIAlbum : MonoBehaviour
         foreach (var page in _albumLeftPages.Concat(_albumRightPages))
         {
             page.SetActive(false);
+            if (page.Name.Contains(PAGE_PREFIX, StringComparison.Ordinal))
+            {
+                var drag = page.AddComponent<AlbumPageDrag>();
+                drag.Init(_pageChangeDragThreshold);
+                drag.OnPageDrag = right => OnPageDrag?.Invoke(right);
+            }
         }
     }
 
@@ -110,8 +123,9 @@ public sealed class UIAlbum : MonoBehaviour
         }
     }
 
+    // The pages catch the pointer, so a swipe over them is seen.
     private static RectTransform Page(RectTransform holder, string name, Color color) =>
-        LobbyTemplateKit.Image(holder, name, color, new Vector2(0.5f, 0.5f), Vector2.Zero, PageSize).RectTransform!;
+        LobbyTemplateKit.Image(holder, name, color, new Vector2(0.5f, 0.5f), Vector2.Zero, PageSize, raycast: true).RectTransform!;
 
     private RectTransform LeftPage(RectTransform holder, int index, CollectionAlbumDataTable album)
     {

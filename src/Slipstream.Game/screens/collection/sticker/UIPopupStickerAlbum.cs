@@ -305,6 +305,7 @@ public sealed partial class UIPopupStickerAlbum : UIPopupBase
         var rect = Game.Lobby.LobbyTemplateKit.Group(container, "Album", new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, container.SizeDelta);
         _album = rect.GameObject.AddComponent<UIAlbum>();
         _album.Init(_albumRow);
+        _album.OnPageDrag = OnPageDrag;
         book.SetAlbum(_album);
         ChangeState(AlbumStateType.AlbumPageFlipping);
         book.GoToPageAt(_targetPageNo);
@@ -448,6 +449,19 @@ public sealed partial class UIPopupStickerAlbum : UIPopupBase
         UIPopupWrapper.ShowToastPopup("Sticker_Reward_Refused".L10N());
         _curState = AlbumStateType.AlbumPageFlipping;
         ChangeState(AlbumStateType.AlbumPageIdle);
+    }
+
+    /// <summary>A swipe over a page turns it like the arrows, only while the album is idle with nothing on offer.</summary>
+    private void OnPageDrag(bool right)
+    {
+        if (right)
+        {
+            FlipRightPage();
+        }
+        else
+        {
+            FlipLeftPage();
+        }
     }
 
     private void Flip(int direction)

@@ -86,7 +86,10 @@ public sealed class UIPopupStickerAlbumScene : IDisposable
             Assert.Equal("Sticker_Page_Reward_Received".L10N(), PageText("PageReward"));
             Assert.Equal(0, Album()!.OfferedSticker);
         });
-        game.Step("the player presses the right arrow", () => game.Click(Album()!.view!._rightBtn!));
+        game.Step("the player swipes a little to the right over the page", () => Swipe(game, 100));
+        game.Seconds("a page turn's time passes", 1f, deltaTime: 0.05f);
+        game.Step("a short swipe turns nothing", () => Assert.Equal((AlbumStateType.AlbumPageIdle, 1), (Album()!.CurState, Album()!.Book!.CurPage)));
+        game.Step("the player swipes far to the left over the page", () => Swipe(game, -400));
         game.Until("spread 2, the last: its stickers empty and no right arrow", () => Album()!.CurState == AlbumStateType.AlbumPageIdle && Album()!.Book!.CurPage == 2);
         game.Step("nothing of page 2 is pasted", () =>
         {
@@ -184,6 +187,28 @@ public sealed class UIPopupStickerAlbumScene : IDisposable
         game.Step("the player presses Escape", () => game.PressKey(KeyCode.Escape));
         game.Until("the album closed", () => !game.IsOpen<UIPopupStickerAlbum>());
         NothingLeftUp(game);
+    }
+
+    /// <summary>Presses on the right-hand page on show, moves the pointer <paramref name="dx"/> pixels in ten steps and
+    /// lets go.</summary>
+    private static void Swipe(GameLaunch game, float dx)
+    {
+        var start = Ui.PopupSceneTest.ScreenCentre(Album()!.Book!.GetAlbumRightPage()!.Transform);
+        game.EngineHost.Step();
+        game.Input.QueueMouseMove(start);
+        game.EngineHost.Step();
+        game.Input.QueueMouseMove(start);
+        game.Input.QueueMouseButton(0, true);
+        game.EngineHost.Step();
+        for (var i = 1; i <= 10; i++)
+        {
+            game.Input.QueueMouseMove(start + new System.Numerics.Vector2(dx * i / 10f, 0));
+            game.EngineHost.Step();
+        }
+
+        game.Input.QueueMouseMove(start + new System.Numerics.Vector2(dx, 0));
+        game.Input.QueueMouseButton(0, false);
+        game.EngineHost.Step();
     }
 
     private static UIPopupStickerAlbum? Album() => UIPopupManager.Instance.GetOpenPopup<UIPopupStickerAlbum>();
