@@ -45,6 +45,14 @@ public sealed class UIAlbum : MonoBehaviour
     /// <summary>The swipe distance, in screen pixels, that asks for another page.</summary>
     public float _pageChangeDragThreshold = 300f;
 
+    /// <summary>A touch on a page's reward, with the page's serial.</summary>
+    [NonSerialized]
+    public Action<int>? OnPageRewardClick;
+
+    /// <summary>A touch on the album's reward.</summary>
+    [NonSerialized]
+    public Action? OnAlbumRewardClick;
+
     /// <summary>A swipe's page request: true for the next page.</summary>
     [NonSerialized]
     public Action<bool>? OnPageDrag;
@@ -134,8 +142,8 @@ public sealed class UIAlbum : MonoBehaviour
         title.Value = album.Name.L10N();
         title.Color = new Color(0.15f, 0.15f, 0.2f, 1f);
         PopupTemplateKit.KeyLabel(page, "RewardTitle", "Album_Complete_Reward", 22, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(420, 40)).Color = title.Color;
-        var progress = PopupTemplateKit.Label(page, "Progress", 24, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(420, 40));
-        progress.Color = title.Color;
+        var (button, progress) = RewardButton(page, "AlbumReward", new Vector2(0.5f, 0.5f), new Vector2(0, -20));
+        button.OnClick.AddListener(() => OnAlbumRewardClick?.Invoke());
         _albumProgressTexts.Add(progress);
         return page;
     }
@@ -155,10 +163,21 @@ public sealed class UIAlbum : MonoBehaviour
             _stickerBGDic[stickers[i]] = Slot(page, stickers[i], position);
         }
 
-        var reward = PopupTemplateKit.Label(page, "PageReward", 20, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(420, 36));
-        reward.Color = ink;
+        var (button, reward) = RewardButton(page, "PageReward", new Vector2(0.5f, 0f), new Vector2(0, 14));
+        button.OnClick.AddListener(() => OnPageRewardClick?.Invoke(pageSN));
         _pageRewardTexts[pageSN] = reward;
         return page;
+    }
+
+    /// <summary>A reward's button; its label (named as the button) tells the reward's state.</summary>
+    private static (Button Button, Text Label) RewardButton(RectTransform page, string name, Vector2 anchor, Vector2 position)
+    {
+        var size = new Vector2(320, 52);
+        var image = LobbyTemplateKit.Image(page, name + "Button", PopupTemplateKit.ButtonColor, anchor, position, size, raycast: true);
+        var button = image.GameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        var label = PopupTemplateKit.Label(image.RectTransform!, name, 20, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        return (button, label);
     }
 
     private static UIStickerBG Slot(RectTransform page, int stickerSN, Vector2 position)

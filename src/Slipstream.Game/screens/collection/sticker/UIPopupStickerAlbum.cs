@@ -306,6 +306,8 @@ public sealed partial class UIPopupStickerAlbum : UIPopupBase
         _album = rect.GameObject.AddComponent<UIAlbum>();
         _album.Init(_albumRow);
         _album.OnPageDrag = OnPageDrag;
+        _album.OnPageRewardClick = OnPageRewardClick;
+        _album.OnAlbumRewardClick = OnAlbumRewardClick;
         book.SetAlbum(_album);
         ChangeState(AlbumStateType.AlbumPageFlipping);
         book.GoToPageAt(_targetPageNo);
@@ -449,6 +451,31 @@ public sealed partial class UIPopupStickerAlbum : UIPopupBase
         UIPopupWrapper.ShowToastPopup("Sticker_Reward_Refused".L10N());
         _curState = AlbumStateType.AlbumPageFlipping;
         ChangeState(AlbumStateType.AlbumPageIdle);
+    }
+
+    /// <summary>A touch on a completed page's unpaid reward claims it at once (the way back to a reward the lobby
+    /// refused); otherwise, and while the album is busy, it does nothing.</summary>
+    private void OnPageRewardClick(int pageSN)
+    {
+        if (_curState != AlbumStateType.AlbumPageIdle || _reward != RewardStep.None || !IsPageComplete(UserData.Instance.UserInfo?.CollectionInfo, pageSN))
+        {
+            return;
+        }
+
+        _curState = AlbumStateType.GetAlbumReward;
+        _rewardPageSN = pageSN;
+        ClaimPageReward();
+    }
+
+    /// <summary>A touch on the album's reward claims it once every sticker is pasted and it is unpaid.</summary>
+    private void OnAlbumRewardClick()
+    {
+        if (_curState != AlbumStateType.AlbumPageIdle || _reward != RewardStep.None || !CheckBookCompleted())
+        {
+            return;
+        }
+
+        ClaimAlbumReward();
     }
 
     /// <summary>A swipe over a page turns it like the arrows, only while the album is idle with nothing on offer.</summary>

@@ -165,7 +165,7 @@ public sealed class UIPopupStickerAlbumScene : IDisposable
     }
 
     [Fact]
-    public void A_refused_page_reward_says_so_leaves_the_page_unpaid_and_the_album_free_to_close()
+    public void A_refused_page_reward_says_so_leaves_the_page_unpaid_and_its_reward_button_claims_it_later_once()
     {
         using var game = Open([.. Enumerable.Range(8101, 4).Select(n => new StickerInfo { SerialNo = n, Count = 1, Attach = n != 8104 })]);
         game.Step("the lobby refuses page rewards", () => _world!.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestPageCompleteReward, Result.Fail));
@@ -184,10 +184,33 @@ public sealed class UIPopupStickerAlbumScene : IDisposable
             Assert.False(game.IsOpen<UIPopupTouchBlock>());
         });
         game.Until("the toast went", () => !game.IsOpen<UIPopupToastMessage>());
+        game.Step("the lobby pays page rewards again; the player presses the page's reward", () =>
+        {
+            _world!.Lobby.Faults.Clear(LobbyC2S.ProtocolCode.RequestPageCompleteReward);
+            game.Click(RewardButton("PageRewardButton"));
+        });
+        game.Until("the page reward comes", () => game.IsOpen<UIPopupReceiveItem>());
+        game.Step("the player presses Next on the reward", () => game.Click(game.Popups.GetOpenPopup<UIPopupReceiveItem>()!.view!._btnNext!));
+        game.Until("the album is idle again", () => !game.IsOpen<UIPopupReceiveItem>() && Album()!.CurState == AlbumStateType.AlbumPageIdle);
+        game.Step("the page is paid and reads received; the player presses its reward again", () =>
+        {
+            Assert.Equal([1], _world!.Lobby.Store.FindUser(UserData.Instance.UserInfo!.ID!)!.Info.CollectionInfo!.CompletePageList!);
+            Assert.Equal("Sticker_Page_Reward_Received".L10N(), PageText("PageReward"));
+            game.Click(RewardButton("PageRewardButton"));
+        });
+        game.Seconds("a moment passes", 1f, deltaTime: 0.1f);
+        game.Step("a paid page asks nothing more: two claims in all, the refused one and the paid one", () =>
+        {
+            Assert.Equal(2, Count(LobbyC2S.ProtocolCode.RequestPageCompleteReward));
+            Assert.False(game.IsOpen<UIPopupReceiveItem>());
+        });
         game.Step("the player presses Escape", () => game.PressKey(KeyCode.Escape));
         game.Until("the album closed", () => !game.IsOpen<UIPopupStickerAlbum>());
         NothingLeftUp(game);
     }
+
+    private static Slipstream.Engine.Ui.Button RewardButton(string name) =>
+        Album()!.Book!.GetAlbumRightPage()!.GetComponentsInChildren<Slipstream.Engine.Ui.Button>().Single(b => b.GameObject.Name == name);
 
     /// <summary>Presses on the right-hand page on show, moves the pointer <paramref name="dx"/> pixels in ten steps and
     /// lets go.</summary>
