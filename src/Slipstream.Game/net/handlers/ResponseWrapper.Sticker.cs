@@ -15,7 +15,13 @@ public sealed partial class ResponseWrapper
         HandlerDeclaration.Of<ResponseAttachSticker>(w => w.DelResponseAttachSticker),
         HandlerDeclaration.Of<ResponsePageCompleteReward>(w => w.DelResponsePageCompleteReward),
         HandlerDeclaration.Of<ResponseAlbumCompleteReward>(w => w.DelResponseAlbumCompleteReward),
+        HandlerDeclaration.Of<ResponseStickerAcquisitionInfoDelete>(w => w.DelResponseStickerAcquisitionInfoDelete),
     ];
+
+    /// <summary>The lobby deleted acquisition rows: their duplicates leave the list still to show. A refusal is only
+    /// logged and keeps the list.</summary>
+    private void DelResponseStickerAcquisitionInfoDelete(ResponseStickerAcquisitionInfoDelete packet) =>
+        StandardResponse(packet, "[NetworkManager] DelResponseStickerAcquisitionInfoDelete", () => UserData.Instance.RemoveDuplicateStickers(packet.DeleteRows));
 
     /// <summary>A paste is final only here: on success the sticker's entry is marked pasted; a refusal leaves the
     /// player's stickers as they were, and the album takes back the paste it played. Either way the album's callback

@@ -82,6 +82,19 @@ public sealed class ResponseWrapperStickerTests : IDisposable
         Assert.True(_seen.Count == 1 && _seen[0] == expected, $"{what}: {string.Join(" | ", _seen)}");
     }
 
+    [Theory]
+    [InlineData(Result.Success, "12")]
+    [InlineData(Result.Fail, "10,11,12")]
+    public void Deleted_acquisition_rows_leave_the_duplicates_still_to_show_and_a_refusal_keeps_them(Result result, string left)
+    {
+        UserData.Instance.AddDuplicateStickers([Tuple.Create(10L, 8101), Tuple.Create(11L, 8102), Tuple.Create(12L, 8101)]);
+
+        ResponseWrapper.StickerHandlers().Single(h => h.Id == new ResponseStickerAcquisitionInfoDelete().GetPacketID()).Bind(_wrapper)(
+            new ResponseStickerAcquisitionInfoDelete { Result = result, DeleteRows = [10L, 11L, 99L] });
+
+        Assert.Equal(left, string.Join(",", UserData.Instance.DuplicateStickers.Select(d => d.Item1)));
+    }
+
     private static List<RewardInfo> Silver(int count) => [new RewardInfo { RewardDatas = [new RewardData { CategoryNo = ItemCategory.Silver, ItemCnt = count }] }];
 
     /// <summary>The stickers, then after a bar the completed lists and the balance.</summary>

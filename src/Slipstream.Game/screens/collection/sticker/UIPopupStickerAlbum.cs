@@ -337,7 +337,10 @@ public sealed partial class UIPopupStickerAlbum : UIPopupBase
     private void CheckNewSticker(int p)
     {
         _newStickerPage = 0;
-        var entry = (UserData.Instance.UserInfo?.CollectionInfo?.StickerInfo ?? []).FirstOrDefault(s => _allStickers.Contains(s.SerialNo) && !s.Attach && s.Count > 0);
+        // Only a sticker with a place on the album's pages is offered; one without (inconsistent rows) is passed over
+        // rather than offered with nowhere to go.
+        var entry = (UserData.Instance.UserInfo?.CollectionInfo?.StickerInfo ?? [])
+            .FirstOrDefault(s => _allStickers.Contains(s.SerialNo) && !s.Attach && s.Count > 0 && _album?.GetStickerBG(s.SerialNo) is not null);
         if (entry is null || _album is null || Book is not { } book)
         {
             return;
@@ -358,14 +361,6 @@ public sealed partial class UIPopupStickerAlbum : UIPopupBase
 
     private void EnterAttach()
     {
-        if (_album?.GetStickerBG(_newStickerSerial) is null)
-        {
-            // A sticker without a place in this album cannot be pasted here: it is not offered.
-            Debug.LogWarning($"[UIPopupStickerAlbum] sticker {_newStickerSerial} has no slot in the album");
-            _newStickerPage = 0;
-            return;
-        }
-
         view?._newStickerPanel?.SetActive(true);
         view?._newStickerName?.Value = (Tables.Row<CollectionStickerDataTable>(_newStickerSerial)?.Name ?? "").L10N();
     }

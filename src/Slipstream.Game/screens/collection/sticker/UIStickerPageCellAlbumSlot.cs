@@ -56,18 +56,6 @@ public sealed class UIStickerPageCellAlbumSlot : MonoBehaviour
     public static HashSet<int> StickersOf(CollectionAlbumDataTable album) =>
         [.. album.PageID.SelectMany(page => Tables.Row<CollectionPageDataTable>(page)?.StickerID ?? [])];
 
-    /// <summary>An album is open when it is always shown, or once the player owns or has attached one of its stickers.</summary>
-    public static bool IsOpen(CollectionAlbumDataTable album, IReadOnlyList<StickerInfo> stickers)
-    {
-        if (album.VisibleType == 0)
-        {
-            return true;
-        }
-
-        var own = StickersOf(album);
-        return stickers.Any(s => own.Contains(s.SerialNo) && (s.Attach || s.Count > 0));
-    }
-
     /// <summary>The spread the album opens at: the first page holding the first new sticker, else the first.</summary>
     public byte PageNoOfFirstNew()
     {
@@ -101,6 +89,13 @@ public sealed class UIStickerPageCellAlbumSlot : MonoBehaviour
     public void SetUI(CollectionAlbumDataTable album, IReadOnlyList<StickerInfo> stickers)
     {
         _album = album;
+        var cache = Player.AlbumStickerManager.Instance;
+        if (album.VisibleType != 0 && cache.IsOpenAlbume(album.SerialNo) && cache.HaveProduction(album.SerialNo))
+        {
+            // The album has no reveal of its own yet: being shown settles the one it owes.
+            cache.RemoveAlbumProduction(album.SerialNo);
+        }
+
         _stickerList.Clear();
         _stickerList.UnionWith(StickersOf(album));
         AttachedCount = 0;
