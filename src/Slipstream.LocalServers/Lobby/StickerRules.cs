@@ -16,6 +16,9 @@ namespace Slipstream.LocalServers.Lobby;
 /// pasted (else <see cref="Result.NotCondition"/>), and once: a second claim is <see cref="Result.AlReadyReward"/>.</item>
 /// <item>An album's reward ("CollectionAlbum" <c>CompleteRewardNo</c>) likewise needs every sticker of every page of
 /// the album pasted, and is paid once. The page rewards need not have been taken first.</item>
+/// <item>A granted sticker the account has never had joins its collection with a count of 1, unpasted; each further
+/// copy of a sticker it knows (pasted, held or once held) counts one more and adds the sticker row's
+/// <c>DuplicatePoint</c> to the duplicate points, as the game counts it. A serial that is no sticker row is left out.</item>
 /// <item>A refusal changes nothing in the stored player.</item>
 /// </list>
 /// </summary>
@@ -37,6 +40,29 @@ public static class StickerRules
 
         entry.Attach = true;
         return Result.Success;
+    }
+
+    /// <summary>Puts <paramref name="count"/> copies of sticker <paramref name="stickerSN"/> into the stored player.</summary>
+    public static void Grant(UserInfo info, int stickerSN, int count)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        if (Tables.Row<CollectionStickerDataTable>(stickerSN) is not { } row || count <= 0)
+        {
+            return;
+        }
+
+        var collection = info.CollectionInfo ??= new CollectionInfo();
+        var stickers = collection.StickerInfo ??= [];
+        if (stickers.FirstOrDefault(s => s.SerialNo == stickerSN) is not { } entry)
+        {
+            entry = new StickerInfo { SerialNo = stickerSN, Count = 1 };
+            stickers.Add(entry);
+            collection.StickerInfo = [.. stickers.OrderBy(s => s.SerialNo)];
+            count--;
+        }
+
+        entry.Count += count;
+        collection.DuplicatePoint += row.DuplicatePoint * count;
     }
 
     /// <summary>Pays the reward of page <paramref name="pageSN"/> into <paramref name="info"/> when the rules allow it;

@@ -41,7 +41,7 @@ public sealed class CollectionFeatureTests : IDisposable
             new CollectionPageDataTable { SerialNo = 1, AlbumID = 1, StickerID = [11, 12], CompleteRewardNo = 3 },
             new CollectionPageDataTable { SerialNo = 2, AlbumID = 1, StickerID = [21], CompleteRewardNo = 3 });
         SampleTableRows.Register<CollectionStickerDataTable, CollectionStickerDataTable_List>(
-            new CollectionStickerDataTable { SerialNo = 11, AlbumID = 1, PageID = 1 },
+            new CollectionStickerDataTable { SerialNo = 11, AlbumID = 1, PageID = 1, DuplicatePoint = 5 },
             new CollectionStickerDataTable { SerialNo = 12, AlbumID = 1, PageID = 1 },
             new CollectionStickerDataTable { SerialNo = 21, AlbumID = 1, PageID = 2 });
         _lobby = new LobbyServices(_link.Server, _link.Server, _store);
@@ -144,6 +144,28 @@ public sealed class CollectionFeatureTests : IDisposable
 
         var after = _store.FindUser(_account.AccountId)!.Info.CollectionInfo!.StickerInfo!.Select(s => $"{s.SerialNo} {(s.Attach ? "pasted" : "loose")} {s.Count}").DefaultIfEmpty("-");
         Assert.True((expected, sticker, stored) == (answer.Result, answer.StickerSN, string.Join(", ", after)), $"{what}: {answer.Result}, {string.Join(", ", after)}");
+    }
+
+    public static TheoryData<string, StickerInfo?, int, int, string> Grants => new()
+    {
+        // case, the account's entry before, sticker granted, copies, the stored entry and duplicate points after
+        { "a first copy", null, 11, 1, "11 loose 1; 0 points" },
+        { "three first copies", null, 11, 3, "11 loose 3; 10 points" },
+        { "a copy of a pasted sticker", new StickerInfo { SerialNo = 11, Count = 1, Attach = true }, 11, 1, "11 pasted 2; 5 points" },
+        { "a copy of a sticker once held", new StickerInfo { SerialNo = 11, Count = 0 }, 11, 2, "11 loose 2; 10 points" },
+        { "a serial that is no sticker", null, 99, 1, "-; 0 points" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Grants))]
+    public void A_granted_sticker_is_counted_and_its_further_copies_earn_duplicate_points(string what, StickerInfo? entry, int sticker, int copies, string expected)
+    {
+        var info = new UserInfo { CollectionInfo = new CollectionInfo { StickerInfo = entry is null ? [] : [entry] } };
+
+        AccountGrants.Apply(info, [new RewardInfo { RewardDatas = [new RewardData { CategoryNo = ItemCategory.Sticker, ItemSerialNo = sticker, ItemCnt = copies }] }]);
+
+        var stickers = info.CollectionInfo!.StickerInfo!.Select(s => $"{s.SerialNo} {(s.Attach ? "pasted" : "loose")} {s.Count}").DefaultIfEmpty("-");
+        Assert.True(expected == $"{string.Join(", ", stickers)}; {info.CollectionInfo.DuplicatePoint} points", $"{what}: {string.Join(", ", stickers)}; {info.CollectionInfo.DuplicatePoint}");
     }
 
     [Fact]
