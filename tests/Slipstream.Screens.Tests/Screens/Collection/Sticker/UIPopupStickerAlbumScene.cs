@@ -96,6 +96,9 @@ public sealed class UIPopupStickerAlbumScene : IDisposable
             Assert.False(Album()!.view!._rightBtn!.GameObject.ActiveSelf);
             Assert.All(new[] { 8105, 8106, 8107, 8108 }, s => Assert.False(Album()!.Album!.GetStickerBG(s)!.IsAttached));
         });
+        game.Step("the player swipes far to the left over the last page", () => Swipe(game, -400));
+        game.Seconds("a page turn's time passes", 1f, deltaTime: 0.05f);
+        game.Step("past the last page the book stays where it is, idle", () => Assert.Equal((AlbumStateType.AlbumPageIdle, 2), (Album()!.CurState, Album()!.Book!.CurPage)));
         foreach (var spread in new[] { 1, 0 })
         {
             game.Until("the album takes input", () => Album()?.CurState == AlbumStateType.AlbumPageIdle);
@@ -162,6 +165,31 @@ public sealed class UIPopupStickerAlbumScene : IDisposable
         game.Until("the album closed", () => !game.IsOpen<UIPopupStickerAlbum>());
         NothingLeftUp(game);
         game.Step("the sticker page still shows the sticker as new", () => Assert.True(Page<UIStickerPage>()._albumSlotList[0]!._redDotObj!.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_silent_lobby_on_a_paste_lifts_the_block_says_so_and_the_relogin_offers_the_sticker_again()
+    {
+        using var game = Open(new StickerInfo { SerialNo = 8106, Count = 1 });
+        game.Step("the lobby is silent on pastes", () => _world!.Lobby.Faults.Silence(LobbyC2S.ProtocolCode.RequestAttachSticker));
+        OpenAlbum(game);
+        Offered(game, 8106, spread: 2);
+        game.Step("the player presses Paste", () => game.Click(Album()!.view!._pasteBtn!));
+        game.Seconds("the lobby stays silent past its answer time", (float)Game.Net.NetworkManager.LobbyAnswerTimeout.TotalSeconds + 1f, deltaTime: 0.2f);
+        game.Until("a message shows and no touch block is left", () => game.IsOpen<UIPopupMessage>() && !game.IsOpen<UIPopupTouchBlock>());
+        game.Step("the player presses OK", () => game.Click(game.MessageOk()!));
+        game.Until("the game is back at the login with the album gone", () =>
+            game.Scene == Game.App.SceneManager.eSceneType.Login && !game.IsOpen<UIPopupStickerAlbum>());
+        game.ReachPressAny();
+        game.Step("the player touches the screen", () => GameLaunch.Press(game.Splash!.PressAnyButton));
+        game.Until("the lobby is up again", () => game.Scene == Game.App.SceneManager.eSceneType.Lobby);
+        ReachPage(game, LobbyPageType.Lobby);
+        game.Until("the lobby takes input", () => !Hud().UIController!.IsBlocked);
+        game.Step("the player presses Stickers", () => game.Click(Page<UILobbyPage>()._topMenuPanel._stickerBtn!));
+        ReachPage(game, LobbyPageType.Sticker);
+        OpenAlbum(game);
+        Offered(game, 8106, spread: 2);
+        game.Step("the lobby never pasted it", () => Assert.False(Stored(8106)!.Attach));
     }
 
     [Fact]
