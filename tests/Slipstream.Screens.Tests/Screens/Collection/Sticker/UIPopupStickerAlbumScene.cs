@@ -140,6 +140,47 @@ public sealed class UIPopupStickerAlbumScene : IDisposable
     }
 
     [Fact]
+    public void The_album_s_reward_button_claims_a_completed_album_whose_page_was_paid_and_a_refusal_leaves_it_to_press_again()
+    {
+        using var game = Open([.. Enumerable.Range(8101, 8).Select(n => new StickerInfo { SerialNo = n, Count = 1, Attach = n != 8101 })]);
+        game.Step("the lobby has paid page 1 already and refuses album rewards", () =>
+        {
+            _world!.Lobby.Store.UpdateUser(UserData.Instance.UserInfo!.ID!, u => u.Info.CollectionInfo!.CompletePageList = [1]);
+            UserData.Instance.UserInfo.CollectionInfo!.CompletePageList = [1];
+            _world.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestAlbumCompleteReward, Result.Fail);
+        });
+        OpenAlbum(game);
+        Offered(game, 8101, spread: 1);
+        game.Step("the player presses Paste", () => game.Click(Album()!.view!._pasteBtn!));
+        game.Until("the album is idle with 8101 pasted", () => Album()!.CurState == AlbumStateType.AlbumPageIdle && Album()!.Album!.GetStickerBG(8101)!.IsAttached);
+        game.Step("nothing was claimed (the page was paid); the left page reads complete", () =>
+        {
+            Assert.Equal((0, 0), (Count(LobbyC2S.ProtocolCode.RequestPageCompleteReward), Count(LobbyC2S.ProtocolCode.RequestAlbumCompleteReward)));
+            Assert.Equal("Sticker_Page_Complete".L10N(), LeftText("AlbumReward"));
+        });
+        game.Step("the player presses the album's reward", () => game.Click(AlbumRewardButton()));
+        game.Until("the toast says the reward was refused", () => UIPopupWrapper.CurrentToast?.MessageText == "Sticker_Reward_Refused".L10N());
+        game.Until("the album is idle again, the toast gone", () => Album()!.CurState == AlbumStateType.AlbumPageIdle && !game.IsOpen<UIPopupToastMessage>() && !game.IsOpen<UIPopupTouchBlock>());
+        game.Step("the lobby pays album rewards again; the player presses the album's reward", () =>
+        {
+            _world!.Lobby.Faults.Clear(LobbyC2S.ProtocolCode.RequestAlbumCompleteReward);
+            game.Click(AlbumRewardButton());
+        });
+        game.Until("the album reward comes", () => game.IsOpen<UIPopupReceiveItem>());
+        game.Step("the player presses Next on the reward", () => game.Click(game.Popups.GetOpenPopup<UIPopupReceiveItem>()!.view!._btnNext!));
+        game.Until("the album closed itself", () => !game.IsOpen<UIPopupStickerAlbum>());
+        game.Step("the album paid once, after one refusal", () =>
+        {
+            Assert.Equal(2, Count(LobbyC2S.ProtocolCode.RequestAlbumCompleteReward));
+            Assert.Equal([1], _world!.Lobby.Store.FindUser(UserData.Instance.UserInfo!.ID!)!.Info.CollectionInfo!.CompleteAlbumList!);
+        });
+        NothingLeftUp(game);
+    }
+
+    private static Slipstream.Engine.Ui.Button AlbumRewardButton() =>
+        Album()!.Book!.GetAlbumLeftPage()!.GetComponentsInChildren<Slipstream.Engine.Ui.Button>().Single(b => b.GameObject.Name == "AlbumRewardButton");
+
+    [Fact]
     public void A_refused_paste_takes_the_sticker_off_again_and_offers_it_anew_twice_and_the_close_button_leaves_nothing_up()
     {
         using var game = Open(new StickerInfo { SerialNo = 8105, Count = 1 });
@@ -266,6 +307,9 @@ public sealed class UIPopupStickerAlbumScene : IDisposable
 
     private static string? PageText(string name) =>
         Album()!.Book!.GetAlbumRightPage()!.GetComponentsInChildren<Slipstream.Engine.Ui.Text>().FirstOrDefault(t => t.GameObject.Name == name)?.Value;
+
+    private static string? LeftText(string name) =>
+        Album()!.Book!.GetAlbumLeftPage()!.GetComponentsInChildren<Slipstream.Engine.Ui.Text>().FirstOrDefault(t => t.GameObject.Name == name)?.Value;
 
     private static void Offered(GameLaunch game, int sticker, int spread) =>
         game.Until($"the album offers {sticker} at spread {spread}", () =>
