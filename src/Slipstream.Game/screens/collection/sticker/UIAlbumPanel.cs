@@ -17,10 +17,6 @@ public sealed class UIAlbumPanel : MonoBehaviour
     /// <summary>Seconds of one page turn.</summary>
     public float _pageFlipTime = 0.4f;
 
-    public RectTransform? _leftNext;
-
-    public RectTransform? _rightNext;
-
     [NonSerialized]
     private UIAlbum? _album;
 
