@@ -33,6 +33,7 @@ public sealed class LobbyScene : BaseScene
         ClientErrorReport.Instance.SetVersionInfo();
         Ui.Popups.UIPopupManager.Instance.InitializeOnScene();
         UnlockContentsManager.Instance.Initalize();
+        AlbumStickerManager.Instance.Initalize();
         UserData.Instance.RemoveInvisibleKart();
         new GameObject(nameof(Net.Handlers.RTTCheck)).AddComponent<Net.Handlers.RTTCheck>();
         base.Initialize();

@@ -1,6 +1,6 @@
 namespace Slipstream.Game.Player;
 
-/// <summary>The player model's links once the lobby's caches exist: the drivers and karts gained go to the content unlocks.</summary>
+/// <summary>The player model's links once the lobby's caches exist: the drivers and karts gained go to the content unlocks, the albums of new stickers to the album cache.</summary>
 public class LobbyPlayerLinks : PlayerLinks
 {
     public override void UnlockDriver(int serialNo) => UnlockContentsManager.Instance.AddUnlockDriver(serialNo);
@@ -8,4 +8,6 @@ public class LobbyPlayerLinks : PlayerLinks
     public override void UnlockKart(int serialNo) => UnlockContentsManager.Instance.AddUnlockMower(serialNo);
 
     public override bool IsUnlockedDriver(int serialNo) => UnlockContentsManager.Instance.IsUnlockedDriver(serialNo);
+
+    public override void AddAlbumProduction(int albumId) => AlbumStickerManager.Instance.AddAlbumProduction(albumId);
 }

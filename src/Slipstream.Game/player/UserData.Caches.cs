@@ -39,5 +39,10 @@ public sealed partial class UserData
         ClearClubCache();
     }
 
-    public void ClearStickerInfo() => _dictTradeInfo.Clear();
+    /// <summary>Empties the sticker trades and the duplicates still to show (the return to the login).</summary>
+    public void ClearStickerInfo()
+    {
+        _dictTradeInfo.Clear();
+        _duplicateStickers.Clear();
+    }
 }

@@ -5,9 +5,9 @@ namespace Slipstream.LocalServers.Lobby;
 
 /// <summary>
 /// Puts granted rewards into a stored player, as the client's model adds them, so that the next login shows them:
-/// money, premium points, drivers, karts (unlimited ones with a full tank), kits, skins, costumes and the stacked items
-/// (trophies, tickets, oil barrels). Categories the loopback lobby keeps nothing of (looks parts, stickers, boxes) are
-/// left out of the stored player; the answer still names them.
+/// money, premium points, drivers, karts (unlimited ones with a full tank), kits, skins, costumes, stickers (by
+/// <see cref="StickerRules.Grant"/>) and the stacked items (trophies, tickets, oil barrels). Categories the loopback
+/// lobby keeps nothing of (looks parts, boxes) are left out of the stored player; the answer still names them.
 /// </summary>
 public static class AccountGrants
 {
@@ -70,6 +70,9 @@ public static class AccountGrants
                     break;
                 case ItemCategory.Costume when !(info.Costumes ??= []).Contains(serial):
                     info.Costumes.Add(serial);
+                    break;
+                case ItemCategory.Sticker:
+                    StickerRules.Grant(info, serial, count);
                     break;
                 case ItemCategory.Trophy or ItemCategory.Ticket or ItemCategory.OilBarrel:
                     var stack = info.StackItems ??= [];

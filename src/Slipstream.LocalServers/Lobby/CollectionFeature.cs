@@ -17,6 +17,8 @@ namespace Slipstream.LocalServers.Lobby;
 /// <c>NeedPoint</c>: the points fall by the need, the level goes one up while a row for the next level exists (the
 /// last level's reward repeats), and the row's "RewardItem" goes into the stored player. Fewer points, or no row for
 /// the level, are refused with <see cref="Result.NotCondition"/> and change nothing.</item>
+/// <item>4023 → 5025 pastes a sticker, 4020 → 5022 pays a page's reward and 4021 → 5023 an album's, by
+/// <see cref="StickerRules"/>.</item>
 /// </list>
 /// </summary>
 [LobbyFeature]
@@ -31,6 +33,52 @@ public static class CollectionFeature
         lobby.Lobby.On<RequestCollectionDuplicateReward>(LobbyC2S.ProtocolCode.RequestCollectionDuplicateReward, (connection, _) =>
             lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestCollectionDuplicateReward, () => DuplicateReward(lobby, connection),
                 r => new ResponseCollectionDuplicateReward { Result = r }));
+        lobby.Lobby.On<RequestAttachSticker>(LobbyC2S.ProtocolCode.RequestAttachSticker, (connection, request) =>
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestAttachSticker, () => AttachSticker(lobby, connection, request.StickerSN),
+                r => new ResponseAttachSticker { Result = r, StickerSN = request.StickerSN }));
+        lobby.Lobby.On<RequestPageCompleteReward>(LobbyC2S.ProtocolCode.RequestPageCompleteReward, (connection, request) =>
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestPageCompleteReward, () => PageReward(lobby, connection, request.PageSN),
+                r => new ResponsePageCompleteReward { Result = r, PageSN = request.PageSN }));
+        lobby.Lobby.On<RequestAlbumCompleteReward>(LobbyC2S.ProtocolCode.RequestAlbumCompleteReward, (connection, request) =>
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestAlbumCompleteReward, () => AlbumReward(lobby, connection, request.AlbumSN),
+                r => new ResponseAlbumCompleteReward { Result = r, AlbumSN = request.AlbumSN }));
+    }
+
+    private static ResponseAttachSticker AttachSticker(LobbyServices lobby, GameServerConnection connection, int stickerSN)
+    {
+        var answer = new ResponseAttachSticker { Result = Result.InvalidRequest, StickerSN = stickerSN };
+        if (lobby.AccountOf(connection) is { } account)
+        {
+            lobby.Store.UpdateUser(account, user => answer.Result = StickerRules.Attach(user.Info.CollectionInfo ??= new CollectionInfo(), stickerSN));
+        }
+
+        return answer;
+    }
+
+    private static ResponsePageCompleteReward PageReward(LobbyServices lobby, GameServerConnection connection, int pageSN)
+    {
+        var answer = new ResponsePageCompleteReward { Result = Result.InvalidRequest, PageSN = pageSN };
+        if (lobby.AccountOf(connection) is { } account)
+        {
+            var rewards = new List<RewardInfo>();
+            lobby.Store.UpdateUser(account, user => answer.Result = StickerRules.PageReward(user.Info, pageSN, rewards));
+            answer.Rewards = answer.Result == Result.Success ? rewards : null;
+        }
+
+        return answer;
+    }
+
+    private static ResponseAlbumCompleteReward AlbumReward(LobbyServices lobby, GameServerConnection connection, int albumSN)
+    {
+        var answer = new ResponseAlbumCompleteReward { Result = Result.InvalidRequest, AlbumSN = albumSN };
+        if (lobby.AccountOf(connection) is { } account)
+        {
+            var rewards = new List<RewardInfo>();
+            lobby.Store.UpdateUser(account, user => answer.Result = StickerRules.AlbumReward(user.Info, albumSN, rewards));
+            answer.Rewards = answer.Result == Result.Success ? rewards : null;
+        }
+
+        return answer;
     }
 
     private static ResponseCollectionDuplicateReward DuplicateReward(LobbyServices lobby, GameServerConnection connection)

@@ -38,7 +38,7 @@ public sealed class AppCommonHandlerLinks : ICommonHandlerLinks
 
     public void DeleteTradeInfo(long accountSn) => Later($"sticker trade with {accountSn} ended");
 
-    public void AddDuplicateStickers(IReadOnlyList<Tuple<long, int>> stickers) => Later($"{stickers.Count} duplicate stickers");
+    public void AddDuplicateStickers(IReadOnlyList<Tuple<long, int>> stickers) => UserData.Instance.AddDuplicateStickers(stickers);
 
     /// <summary>A request that became a friend asks for the friend's sticker trades.</summary>
     public void PushFriend(FriendInfo friend)

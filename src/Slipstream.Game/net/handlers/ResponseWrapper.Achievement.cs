@@ -21,7 +21,19 @@ public sealed partial class ResponseWrapper
         HandlerDeclaration.Of<ResponseAchievementRewardAll>(w => w.DelResponseAchievementRewardAll),
         HandlerDeclaration.Of<ResponseTournamentTrophyDetailInfo>(w => w.DelResponseTournamentTrophyDetailInfo),
         HandlerDeclaration.Of<ResponseTournamentTrophyDisplay>(w => w.DelResponseTournamentTrophyDisplay),
+        HandlerDeclaration.Of<Protocol.Records.Lobby.Account.ResponseTestSetting>(w => w.DelResponseTestSetting),
     ];
+
+    /// <summary>The test settings' answer goes to the waiting screen either way, with the record; a refusal is logged.</summary>
+    private void DelResponseTestSetting(Protocol.Records.Lobby.Account.ResponseTestSetting packet)
+    {
+        if (packet.Result != Result.Success)
+        {
+            Debug.LogWarning(string.Format(CultureInfo.InvariantCulture, "{0} : {1}", nameof(DelResponseTestSetting), packet.Result));
+        }
+
+        PassThroughResponse(packet);
+    }
 
     /// <summary>The server's taken-reward flags join the container, which then builds the achievements still to reward
     /// (once per login).</summary>

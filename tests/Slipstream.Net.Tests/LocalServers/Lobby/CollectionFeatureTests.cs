@@ -31,7 +31,19 @@ public sealed class CollectionFeatureTests : IDisposable
             new CollectionRewardDataTable { SerialNo = 2, NeedPoint = 40, DuplicateRewardNo = 2 });
         SampleTableRows.Register<RewardItemDataTable, RewardItemDataTable_List>(
             new RewardItemDataTable { SerialNo = 1, ItemCategory = [(byte)ItemCategory.Silver], ItemSerialNo = [0], ItemCnt = [300] },
-            new RewardItemDataTable { SerialNo = 2, ItemCategory = [(byte)ItemCategory.Silver], ItemSerialNo = [0], ItemCnt = [500] });
+            new RewardItemDataTable { SerialNo = 2, ItemCategory = [(byte)ItemCategory.Silver], ItemSerialNo = [0], ItemCnt = [500] },
+            new RewardItemDataTable { SerialNo = 3, ItemCategory = [(byte)ItemCategory.Silver], ItemSerialNo = [0], ItemCnt = [1000] },
+            new RewardItemDataTable { SerialNo = 4, ItemCategory = [(byte)ItemCategory.Silver], ItemSerialNo = [0], ItemCnt = [5000] });
+        // One album of two pages: stickers 11 and 12 on page 1, 21 on page 2.
+        SampleTableRows.Register<CollectionAlbumDataTable, CollectionAlbumDataTable_List>(
+            new CollectionAlbumDataTable { SerialNo = 1, PageID = [1, 2], CompleteRewardNo = 4 });
+        SampleTableRows.Register<CollectionPageDataTable, CollectionPageDataTable_List>(
+            new CollectionPageDataTable { SerialNo = 1, AlbumID = 1, StickerID = [11, 12], CompleteRewardNo = 3 },
+            new CollectionPageDataTable { SerialNo = 2, AlbumID = 1, StickerID = [21], CompleteRewardNo = 3 });
+        SampleTableRows.Register<CollectionStickerDataTable, CollectionStickerDataTable_List>(
+            new CollectionStickerDataTable { SerialNo = 11, AlbumID = 1, PageID = 1, DuplicatePoint = 5 },
+            new CollectionStickerDataTable { SerialNo = 12, AlbumID = 1, PageID = 1 },
+            new CollectionStickerDataTable { SerialNo = 21, AlbumID = 1, PageID = 2 });
         _lobby = new LobbyServices(_link.Server, _link.Server, _store);
         LoginFeature.Attach(_lobby);
         CollectionFeature.Attach(_lobby);
@@ -39,6 +51,9 @@ public sealed class CollectionFeatureTests : IDisposable
         _link.Client.On<ResponseCreateUser>(LobbyS2C.ProtocolCode.ResponseCreateUser, _answers.Add);
         _link.Client.On<ResponseCollectionInfo>(LobbyS2C.ProtocolCode.ResponseCollectionInfo, _answers.Add);
         _link.Client.On<ResponseCollectionDuplicateReward>(LobbyS2C.ProtocolCode.ResponseCollectionDuplicateReward, _answers.Add);
+        _link.Client.On<ResponseAttachSticker>(LobbyS2C.ProtocolCode.ResponseAttachSticker, _answers.Add);
+        _link.Client.On<ResponsePageCompleteReward>(LobbyS2C.ProtocolCode.ResponsePageCompleteReward, _answers.Add);
+        _link.Client.On<ResponseAlbumCompleteReward>(LobbyS2C.ProtocolCode.ResponseAlbumCompleteReward, _answers.Add);
         _link.ConnectAndHandshake();
     }
 
@@ -106,6 +121,131 @@ public sealed class CollectionFeatureTests : IDisposable
         Assert.Equal(Result.Fail, Ask<ResponseCollectionDuplicateReward>(new RequestCollectionDuplicateReward()).Result);
         var stored = _store.FindUser(_account.AccountId)!.Info;
         Assert.Equal((30, (byte)1, silver), (stored.CollectionInfo!.DuplicatePoint, stored.CollectionInfo.DuplicateLevel, stored.Currency!.Silver));
+    }
+
+    public static TheoryData<string, StickerInfo?, int, Result, string> Pastes => new()
+    {
+        // case, the account's entry for the sticker, sticker asked, answer, the stored entry after
+        { "an owned loose sticker", new StickerInfo { SerialNo = 11, Count = 2 }, 11, Result.Success, "11 pasted 2" },
+        { "a sticker known but none left", new StickerInfo { SerialNo = 11, Count = 0 }, 11, Result.LackSticker, "11 loose 0" },
+        { "a sticker pasted already", new StickerInfo { SerialNo = 11, Count = 1, Attach = true }, 11, Result.LackSticker, "11 pasted 1" },
+        { "a sticker never owned", null, 11, Result.LackSticker, "-" },
+        { "a serial that is no sticker", new StickerInfo { SerialNo = 99, Count = 1 }, 99, Result.InvalidRequest, "99 loose 1" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pastes))]
+    public void A_sticker_is_pasted_only_when_owned_and_loose(string what, StickerInfo? entry, int sticker, Result expected, string stored)
+    {
+        Ask<ResponseCreateUser>(new RequestCreateUser { AccountID = _account.AccountId });
+        _store.UpdateUser(_account.AccountId, u => u.Info.CollectionInfo = new CollectionInfo { StickerInfo = entry is null ? [] : [entry] });
+
+        var answer = Ask<ResponseAttachSticker>(new RequestAttachSticker { StickerSN = sticker });
+
+        var after = _store.FindUser(_account.AccountId)!.Info.CollectionInfo!.StickerInfo!.Select(s => $"{s.SerialNo} {(s.Attach ? "pasted" : "loose")} {s.Count}").DefaultIfEmpty("-");
+        Assert.True((expected, sticker, stored) == (answer.Result, answer.StickerSN, string.Join(", ", after)), $"{what}: {answer.Result}, {string.Join(", ", after)}");
+    }
+
+    public static TheoryData<string, StickerInfo?, int, int, string> Grants => new()
+    {
+        // case, the account's entry before, sticker granted, copies, the stored entry and duplicate points after
+        { "a first copy", null, 11, 1, "11 loose 1; 0 points" },
+        { "three first copies", null, 11, 3, "11 loose 3; 10 points" },
+        { "a copy of a pasted sticker", new StickerInfo { SerialNo = 11, Count = 1, Attach = true }, 11, 1, "11 pasted 2; 5 points" },
+        { "a copy of a sticker once held", new StickerInfo { SerialNo = 11, Count = 0 }, 11, 2, "11 loose 2; 10 points" },
+        { "a serial that is no sticker", null, 99, 1, "-; 0 points" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Grants))]
+    public void A_granted_sticker_is_counted_and_its_further_copies_earn_duplicate_points(string what, StickerInfo? entry, int sticker, int copies, string expected)
+    {
+        var info = new UserInfo { CollectionInfo = new CollectionInfo { StickerInfo = entry is null ? [] : [entry] } };
+
+        AccountGrants.Apply(info, [new RewardInfo { RewardDatas = [new RewardData { CategoryNo = ItemCategory.Sticker, ItemSerialNo = sticker, ItemCnt = copies }] }]);
+
+        var stickers = info.CollectionInfo!.StickerInfo!.Select(s => $"{s.SerialNo} {(s.Attach ? "pasted" : "loose")} {s.Count}").DefaultIfEmpty("-");
+        Assert.True(expected == $"{string.Join(", ", stickers)}; {info.CollectionInfo.DuplicatePoint} points", $"{what}: {string.Join(", ", stickers)}; {info.CollectionInfo.DuplicatePoint}");
+    }
+
+    [Fact]
+    public void The_page_and_album_rewards_wait_for_their_last_sticker_and_are_paid_once()
+    {
+        Ask<ResponseCreateUser>(new RequestCreateUser { AccountID = _account.AccountId });
+        _store.UpdateUser(_account.AccountId, u => u.Info.CollectionInfo = new CollectionInfo
+        {
+            StickerInfo = [new StickerInfo { SerialNo = 11, Count = 1 }, new StickerInfo { SerialNo = 12, Count = 3 }, new StickerInfo { SerialNo = 21, Count = 1 }],
+        });
+        var silver = _store.FindUser(_account.AccountId)!.Info.Currency!.Silver;
+        string Step(IPacket request)
+        {
+            var answer = request switch
+            {
+                RequestAttachSticker a => $"paste {a.StickerSN} {Ask<ResponseAttachSticker>(a).Result}",
+                RequestPageCompleteReward p => $"page {p.PageSN} {Ask<ResponsePageCompleteReward>(p).Result}",
+                _ => $"album {Ask<ResponseAlbumCompleteReward>(request).Result}",
+            };
+            var info = _store.FindUser(_account.AccountId)!.Info;
+            return $"{answer}: +{info.Currency!.Silver - silver} pages [{string.Join(",", info.CollectionInfo!.CompletePageList!)}] albums [{string.Join(",", info.CollectionInfo.CompleteAlbumList!)}]";
+        }
+
+        var album = new RequestAlbumCompleteReward { AlbumSN = 1 };
+        Assert.Equal(
+            [
+                "paste 11 Success: +0 pages [] albums []",
+                "page 1 NotCondition: +0 pages [] albums []",
+                "paste 12 Success: +0 pages [] albums []",
+                "page 1 Success: +1000 pages [1] albums []",
+                "page 1 AlReadyReward: +1000 pages [1] albums []",
+                "album NotCondition: +1000 pages [1] albums []",
+                "paste 21 Success: +1000 pages [1] albums []",
+                "album Success: +6000 pages [1] albums [1]",
+                "album AlReadyReward: +6000 pages [1] albums [1]",
+                "page 2 Success: +7000 pages [1,2] albums [1]",
+                "page 9 InvalidRequest: +7000 pages [1,2] albums [1]",
+            ],
+            [
+                Step(new RequestAttachSticker { StickerSN = 11 }),
+                Step(new RequestPageCompleteReward { PageSN = 1 }),
+                Step(new RequestAttachSticker { StickerSN = 12 }),
+                Step(new RequestPageCompleteReward { PageSN = 1 }),
+                Step(new RequestPageCompleteReward { PageSN = 1 }),
+                Step(album),
+                Step(new RequestAttachSticker { StickerSN = 21 }),
+                Step(album),
+                Step(album),
+                Step(new RequestPageCompleteReward { PageSN = 2 }),
+                Step(new RequestPageCompleteReward { PageSN = 9 }),
+            ]);
+    }
+
+    [Fact]
+    public void A_paid_reward_names_what_it_paid_and_a_refused_one_pays_nothing()
+    {
+        Ask<ResponseCreateUser>(new RequestCreateUser { AccountID = _account.AccountId });
+        _store.UpdateUser(_account.AccountId, u => u.Info.CollectionInfo = new CollectionInfo
+        {
+            StickerInfo = [new StickerInfo { SerialNo = 11, Count = 1, Attach = true }, new StickerInfo { SerialNo = 12, Count = 1, Attach = true }],
+        });
+
+        var paid = Ask<ResponsePageCompleteReward>(new RequestPageCompleteReward { PageSN = 1 });
+        var again = Ask<ResponsePageCompleteReward>(new RequestPageCompleteReward { PageSN = 1 });
+
+        Assert.Equal((Result.Success, 1, 1000), (paid.Result, paid.PageSN, Assert.Single(Assert.Single(paid.Rewards!).RewardDatas!).ItemCnt));
+        Assert.Equal((Result.AlReadyReward, 1, true), (again.Result, again.PageSN, again.Rewards is null or { Count: 0 }));
+    }
+
+    [Fact]
+    public void A_refused_or_unasked_paste_changes_nothing()
+    {
+        Assert.Equal(Result.InvalidRequest, Ask<ResponseAttachSticker>(new RequestAttachSticker { StickerSN = 11 }).Result);
+
+        Ask<ResponseCreateUser>(new RequestCreateUser { AccountID = _account.AccountId });
+        _store.UpdateUser(_account.AccountId, u => u.Info.CollectionInfo = new CollectionInfo { StickerInfo = [new StickerInfo { SerialNo = 11, Count = 1 }] });
+        _lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestAttachSticker, Result.Fail);
+
+        Assert.Equal((Result.Fail, 11), (Ask<ResponseAttachSticker>(new RequestAttachSticker { StickerSN = 11 }) is var a ? (a.Result, a.StickerSN) : default));
+        Assert.False(_store.FindUser(_account.AccountId)!.Info.CollectionInfo!.StickerInfo![0].Attach);
     }
 
     private T Ask<T>(IPacket request)

@@ -45,6 +45,8 @@ public sealed partial class UIStickerPage
         var slot = rect.GameObject.AddComponent<UIStickerPageCellAlbumSlot>();
         var center = new Vector2(0.5f, 0.5f);
         slot._coverImg = LobbyTemplateKit.Image(rect, "Cover", PopupTemplateKit.ButtonColor, new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(180, 140), raycast: true);
+        slot._albumBtn = slot._coverImg.GameObject.AddComponent<Button>();
+        slot._albumBtn.TargetGraphic = slot._coverImg;
         slot._nameText = PopupTemplateKit.Label(rect, "Name", 20, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -152), new Vector2(190, 28));
         var gauge = LobbyTemplateKit.Group(rect, "Gauge", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(190, 50));
         slot._gaugeRoot = gauge.GameObject;

@@ -64,7 +64,7 @@ public sealed partial class UIStickerPage : BasePage
     public void ReloadStickerBookList()
     {
         var stickers = StickerInfoList();
-        var albums = Tables.Rows<CollectionAlbumDataTable>().Where(a => UIStickerPageCellAlbumSlot.IsOpen(a, stickers)).ToList();
+        var albums = Tables.Rows<CollectionAlbumDataTable>().Where(a => AlbumStickerManager.Instance.IsOpenAlbume(a.SerialNo)).ToList();
         for (var i = 0; i < _albumSlotList.Length; i++)
         {
             if (_albumSlotList[i] is not { } slot)
@@ -72,6 +72,7 @@ public sealed partial class UIStickerPage : BasePage
                 continue;
             }
 
+            slot._stickerPage = this;
             slot.GameObject.SetActive(i < albums.Count);
             if (i < albums.Count)
             {
@@ -82,7 +83,8 @@ public sealed partial class UIStickerPage : BasePage
         _emptyNote?.SetActive(albums.Count == 0);
     }
 
-    /// <summary>The points against the need of the current duplicate level, bounded to 0..need; without a reward row for
+    /// <summary>The points (less those of the duplicates not shown yet) against the need of the current duplicate level,
+    /// bounded to 0..need; without a reward row for
     /// the level (past the last one) the panel is hidden.</summary>
     public void UpdateDuplicateRewardInfo()
     {
@@ -94,7 +96,7 @@ public sealed partial class UIStickerPage : BasePage
             return;
         }
 
-        var remain = Math.Clamp(collection?.DuplicatePoint ?? 0, 0, row.NeedPoint);
+        var remain = Math.Clamp(AlbumStickerManager.GetRemainDuplicatePoint(), 0, row.NeedPoint);
         _textDupCount?.Value = string.Create(CultureInfo.InvariantCulture, $"{remain} / {row.NeedPoint}");
         _imageDupCountGauge?.FillAmount = (float)remain / row.NeedPoint;
     }

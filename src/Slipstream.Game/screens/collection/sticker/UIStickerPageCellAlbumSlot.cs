@@ -20,6 +20,9 @@ public sealed class UIStickerPageCellAlbumSlot : MonoBehaviour
 
     public Image? _coverImg;
 
+    /// <summary>Opens the album.</summary>
+    public Button? _albumBtn;
+
     public Text? _nameText;
 
     public GameObject? _redDotObj;
@@ -38,6 +41,9 @@ public sealed class UIStickerPageCellAlbumSlot : MonoBehaviour
     [NonSerialized]
     private CollectionAlbumDataTable? _album;
 
+    [NonSerialized]
+    public UIStickerPage? _stickerPage;
+
     public CollectionAlbumDataTable? AlbumData => _album;
 
     public int AttachedCount { get; private set; }
@@ -50,22 +56,46 @@ public sealed class UIStickerPageCellAlbumSlot : MonoBehaviour
     public static HashSet<int> StickersOf(CollectionAlbumDataTable album) =>
         [.. album.PageID.SelectMany(page => Tables.Row<CollectionPageDataTable>(page)?.StickerID ?? [])];
 
-    /// <summary>An album is open when it is always shown, or once the player owns or has attached one of its stickers.</summary>
-    public static bool IsOpen(CollectionAlbumDataTable album, IReadOnlyList<StickerInfo> stickers)
+    /// <summary>The spread the album opens at: the first page holding the first new sticker, else the first.</summary>
+    public byte PageNoOfFirstNew()
     {
-        if (album.VisibleType == 0)
+        if (_album is null || FirstNewStickerSerialNo == NoNewSticker)
         {
-            return true;
+            return 1;
         }
 
-        var own = StickersOf(album);
-        return stickers.Any(s => own.Contains(s.SerialNo) && (s.Attach || s.Count > 0));
+        var index = _album.PageID.FindIndex(p => Tables.Row<CollectionPageDataTable>(p)?.StickerID.Contains(FirstNewStickerSerialNo) == true);
+        return (byte)(index < 0 ? 1 : index + 1);
     }
+
+    /// <summary>Opens the album popup on this album, at <see cref="PageNoOfFirstNew"/>.</summary>
+    public void ShowAlbumPopup()
+    {
+        if (_album is null)
+        {
+            return;
+        }
+
+        var param = UIPopupStickerAlbum.Param;
+        param.AlbumDataTable = _album;
+        param.PageNo = PageNoOfFirstNew();
+        param.StickerPage = _stickerPage;
+        Ui.Popups.UIPopupManager.Instance.Show<UIPopupStickerAlbum>(param);
+    }
+
+    protected override void Awake() => _albumBtn?.OnClick.AddListener(ShowAlbumPopup);
 
     /// <summary>Shows <paramref name="album"/> with the player's stickers.</summary>
     public void SetUI(CollectionAlbumDataTable album, IReadOnlyList<StickerInfo> stickers)
     {
         _album = album;
+        var cache = Player.AlbumStickerManager.Instance;
+        if (album.VisibleType != 0 && cache.IsOpenAlbume(album.SerialNo) && cache.HaveProduction(album.SerialNo))
+        {
+            // The album has no reveal of its own yet: being shown settles the one it owes.
+            cache.RemoveAlbumProduction(album.SerialNo);
+        }
+
         _stickerList.Clear();
         _stickerList.UnionWith(StickersOf(album));
         AttachedCount = 0;

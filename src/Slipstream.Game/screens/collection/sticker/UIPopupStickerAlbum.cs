@@ -1,0 +1,505 @@
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Core;
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Net;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Lobby.Sticker;
+using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Screens.Shop;
+using Slipstream.Game.Ui.Popups;
+
+namespace Slipstream.Game.Screens.Collection.Sticker;
+
+/// <summary>
+/// The album popup: the player leafs through one album and pastes the stickers owned but not pasted yet. The popup
+/// turns to each such sticker's spread by itself and offers it; Paste asks the lobby, and the sticker stays on its
+/// page only once the lobby agrees (a refusal takes it off again and offers it anew). A paste that completes a page
+/// claims the page's reward a second later; once the whole album is pasted its reward is claimed after the page's
+/// received items close, and the album closes. Turning back to the cover, the close button and Escape close it at any
+/// time; a closed album ignores answers that come after it.
+/// </summary>
+public sealed partial class UIPopupStickerAlbum : UIPopupBase
+{
+    /// <summary>Seconds the paste plays before the album goes on.</summary>
+    public const float PasteTime = 0.5f;
+
+    /// <summary>Seconds between a page's completion and the claim of its reward.</summary>
+    public const float PageRewardDelay = 1f;
+
+    public const string STICKER_ATTACH_SOUND = "UI_Sticker_On";
+
+    private static readonly GameLocal<UIPopupStickerAlbumParam> ParamSlot = new(() => new UIPopupStickerAlbumParam());
+
+    public View? view;
+
+    [NonSerialized]
+    private readonly HashSet<int> _allStickers = [];
+
+    [NonSerialized]
+    private AlbumStateType _curState;
+
+    [NonSerialized]
+    private UIAlbum? _album;
+
+    [NonSerialized]
+    private CollectionAlbumDataTable? _albumRow;
+
+    [NonSerialized]
+    private UIStickerPage? _stickerPage;
+
+    [NonSerialized]
+    private int _targetPageNo;
+
+    [NonSerialized]
+    private int _newStickerPage;
+
+    [NonSerialized]
+    private int _newStickerSerial;
+
+    // Each opening has its own number: an answer that comes after its opening closed is ignored.
+    [NonSerialized]
+    private int _opening;
+
+    [NonSerialized]
+    private PasteStep _paste;
+
+    [NonSerialized]
+    private float _pasteElapsed;
+
+    [NonSerialized]
+    private RewardStep _reward;
+
+    [NonSerialized]
+    private float _rewardElapsed;
+
+    [NonSerialized]
+    private int _rewardPageSN;
+
+    private enum PasteStep
+    {
+        None,
+        Waiting,
+        Agreed,
+    }
+
+    private enum RewardStep
+    {
+        None,
+        PageDelay,
+        PageAnswer,
+        PageShown,
+        AlbumAnswer,
+        AlbumShown,
+    }
+
+    public static UIPopupStickerAlbumParam Param => ParamSlot.Value;
+
+    public AlbumStateType CurState => _curState;
+
+    public UIAlbum? Album => _album;
+
+    public UIAlbumPanel? Book => view?._albumPanel;
+
+    /// <summary>A sticker was pasted during this opening.</summary>
+    public bool IsAttached { get; private set; }
+
+    /// <summary>A reward was claimed during this opening.</summary>
+    public bool IsRewarded { get; private set; }
+
+    /// <summary>The sticker on offer, 0 when none.</summary>
+    public int OfferedSticker => _curState == AlbumStateType.AttachSticker ? _newStickerSerial : 0;
+
+    public override void Show(UIPopupParameterBase? parameter)
+    {
+        base.Show(parameter);
+        var param = parameter as UIPopupStickerAlbumParam ?? Param;
+        _opening++;
+        _curState = AlbumStateType.None;
+        (_paste, _reward) = (PasteStep.None, RewardStep.None);
+        _targetPageNo = param.PageNo;
+        _albumRow = param.AlbumDataTable;
+        _stickerPage = param.StickerPage;
+        IsAttached = false;
+        IsRewarded = false;
+        ChangeState(AlbumStateType.Init);
+    }
+
+    public override void Hide(bool fromEscapeKey)
+    {
+        base.Hide(fromEscapeKey);
+        _opening++;
+        (_paste, _reward) = (PasteStep.None, RewardStep.None);
+        Book?.StopTurning();
+        _curState = AlbumStateType.None;
+        Param.PageNo = 0;
+        if (_stickerPage != null)
+        {
+            _stickerPage.ReloadStickerBookList();
+            _stickerPage.UpdateDuplicateRewardInfo();
+        }
+    }
+
+    /// <summary>Whether the album's reward is due: not received yet and every sticker of the album pasted.</summary>
+    public bool CheckBookCompleted()
+    {
+        var collection = UserData.Instance.UserInfo?.CollectionInfo;
+        if (_albumRow is null || collection?.CompleteAlbumList?.Contains(_albumRow.SerialNo) == true)
+        {
+            return false;
+        }
+
+        var stickers = collection?.StickerInfo ?? [];
+        return _allStickers.Count > 0 && _allStickers.All(serial => stickers.FirstOrDefault(s => s.SerialNo == serial) is { Attach: true, Count: not 0 });
+    }
+
+    /// <summary>Pastes the sticker on offer: it shows on its slot while the lobby is asked.</summary>
+    public void OnClickPaste()
+    {
+        if (_curState != AlbumStateType.AttachSticker || _paste != PasteStep.None || _album?.GetStickerBG(_newStickerSerial) is not { } slot)
+        {
+            return;
+        }
+
+        view?._newStickerPanel?.SetActive(false);
+        slot._stickerObj?.SetActive(true);
+        slot._bgImg?.Enabled = false;
+        _paste = PasteStep.Waiting;
+        _pasteElapsed = 0f;
+        IsAttached = true;
+        Ui.UiLinks.Current.PlayUiSound(STICKER_ATTACH_SOUND);
+        var opening = _opening;
+        NetworkManager.Instance.Request(
+            new RequestAttachSticker { StickerSN = _newStickerSerial },
+            _ =>
+            {
+                if (opening == _opening && _paste == PasteStep.Waiting)
+                {
+                    _paste = PasteStep.Agreed;
+                }
+            },
+            _ =>
+            {
+                if (opening == _opening)
+                {
+                    PasteRefused();
+                }
+            });
+    }
+
+    public void FlipRightPage() => Flip(+1);
+
+    public void FlipLeftPage() => Flip(-1);
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (view is null)
+        {
+            return;
+        }
+
+        view._albumPanel?.ArriveAtTargetPage = () => ChangeState(AlbumStateType.AlbumPageIdle);
+        view._rightBtn?.OnClick.AddListener(FlipRightPage);
+        view._leftBtn?.OnClick.AddListener(FlipLeftPage);
+        view._closeBtn?.OnClick.AddListener(EscapeClose);
+        view._pasteBtn?.OnClick.AddListener(OnClickPaste);
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (_paste != PasteStep.None)
+        {
+            _pasteElapsed += Time.DeltaTime;
+            if (_paste == PasteStep.Agreed && _pasteElapsed >= PasteTime)
+            {
+                _paste = PasteStep.None;
+                AfterPaste();
+            }
+        }
+
+        switch (_reward)
+        {
+            case RewardStep.PageDelay:
+                _rewardElapsed += Time.DeltaTime;
+                if (_rewardElapsed >= PageRewardDelay)
+                {
+                    ClaimPageReward();
+                }
+
+                break;
+            case RewardStep.PageShown when !UIPopupManager.Instance.IsPopupOpen<UIPopupReceiveItem>():
+                _reward = RewardStep.None;
+                if (CheckBookCompleted())
+                {
+                    ClaimAlbumReward();
+                }
+                else
+                {
+                    ChangeState(AlbumStateType.AlbumPageIdle);
+                }
+
+                break;
+            case RewardStep.AlbumShown when !UIPopupManager.Instance.IsPopupOpen<UIPopupReceiveItem>():
+                _reward = RewardStep.None;
+                EscapeClose();
+                break;
+        }
+    }
+
+    private void ChangeState(AlbumStateType state)
+    {
+        if (state == _curState)
+        {
+            return;
+        }
+
+        _curState = state;
+        switch (state)
+        {
+            case AlbumStateType.Init:
+                EnterInit();
+                break;
+            case AlbumStateType.AlbumPageFlipping:
+                ShowArrows(false);
+                view?._newStickerPanel?.SetActive(false);
+                break;
+            case AlbumStateType.AlbumPageIdle:
+                EnterIdle();
+                break;
+            case AlbumStateType.AttachSticker:
+                EnterAttach();
+                break;
+            case AlbumStateType.MoveToClosePos:
+                UIPopupManager.Instance.Hide(this);
+                break;
+        }
+    }
+
+    private void EnterInit()
+    {
+        _allStickers.Clear();
+        foreach (var page in _albumRow?.PageID ?? [])
+        {
+            _allStickers.UnionWith(Tables.Row<CollectionPageDataTable>(page)?.StickerID ?? []);
+        }
+
+        ShowArrows(false);
+        view?._newStickerPanel?.SetActive(false);
+        if (_album != null)
+        {
+            // The album of an earlier opening goes: nothing of it may stay on the pages.
+            _album.GameObject.SetActive(false);
+            Destroy(_album.GameObject);
+            _album = null;
+        }
+
+        if (_albumRow is null || view?._albumContainer is not { } container || Book is not { } book)
+        {
+            Debug.LogWarning("[UIPopupStickerAlbum] opened without an album");
+            UIPopupManager.Instance.Hide(this);
+            return;
+        }
+
+        var rect = Game.Lobby.LobbyTemplateKit.Group(container, "Album", new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, container.SizeDelta);
+        _album = rect.GameObject.AddComponent<UIAlbum>();
+        _album.Init(_albumRow);
+        _album.OnPageDrag = OnPageDrag;
+        _album.OnPageRewardClick = OnPageRewardClick;
+        _album.OnAlbumRewardClick = OnAlbumRewardClick;
+        book.SetAlbum(_album);
+        ChangeState(AlbumStateType.AlbumPageFlipping);
+        book.GoToPageAt(_targetPageNo);
+    }
+
+    private void EnterIdle()
+    {
+        if (Book is not { } book || _album is null)
+        {
+            return;
+        }
+
+        var p = book.CurPage;
+        view?._newStickerPanel?.SetActive(false);
+        ShowArrows(p != 0);
+        view?._rightBtn?.GameObject.SetActive(p != 0 && p != book.MaxPage);
+        if (p == 0)
+        {
+            ChangeState(AlbumStateType.MoveToClosePos);
+            return;
+        }
+
+        _album.UpdateAlbum(UserData.Instance.UserInfo?.CollectionInfo);
+        CheckNewSticker(p);
+    }
+
+    private void CheckNewSticker(int p)
+    {
+        _newStickerPage = 0;
+        // Only a sticker with a place on the album's pages is offered; one without (inconsistent rows) is passed over
+        // rather than offered with nowhere to go.
+        var entry = (UserData.Instance.UserInfo?.CollectionInfo?.StickerInfo ?? [])
+            .FirstOrDefault(s => _allStickers.Contains(s.SerialNo) && !s.Attach && s.Count > 0 && _album?.GetStickerBG(s.SerialNo) is not null);
+        if (entry is null || _album is null || Book is not { } book)
+        {
+            return;
+        }
+
+        _newStickerSerial = entry.SerialNo;
+        _newStickerPage = _album.PageNoOf(entry.SerialNo);
+        if (p == _newStickerPage)
+        {
+            ChangeState(AlbumStateType.AttachSticker);
+            return;
+        }
+
+        _targetPageNo = _newStickerPage;
+        ChangeState(AlbumStateType.AlbumPageFlipping);
+        book.GoToPageAt(_targetPageNo);
+    }
+
+    private void EnterAttach()
+    {
+        view?._newStickerPanel?.SetActive(true);
+        view?._newStickerName?.Value = (Tables.Row<CollectionStickerDataTable>(_newStickerSerial)?.Name ?? "").L10N();
+    }
+
+    private void PasteRefused()
+    {
+        _paste = PasteStep.None;
+        UIPopupWrapper.ShowToastPopup("Sticker_Attach_Refused".L10N());
+        _album?.UpdateAlbum(UserData.Instance.UserInfo?.CollectionInfo);
+        _curState = AlbumStateType.AlbumPageFlipping;
+        ChangeState(AlbumStateType.AlbumPageIdle);
+    }
+
+    private void AfterPaste()
+    {
+        var collection = UserData.Instance.UserInfo?.CollectionInfo;
+        _album?.UpdateAlbum(collection);
+        var p = Book?.CurPage ?? 0;
+        var pages = _album?.PageSerials ?? [];
+        var pageSN = p >= 1 && p <= pages.Count ? pages[p - 1] : 0;
+        if (pageSN != 0 && IsPageComplete(collection, pageSN))
+        {
+            _curState = AlbumStateType.GetAlbumReward;
+            _rewardPageSN = pageSN;
+            _rewardElapsed = 0f;
+            _reward = RewardStep.PageDelay;
+            return;
+        }
+
+        _curState = AlbumStateType.AlbumPageFlipping;
+        ChangeState(AlbumStateType.AlbumPageIdle);
+    }
+
+    private static bool IsPageComplete(CollectionInfo? collection, int pageSN)
+    {
+        if (collection?.CompletePageList?.Contains(pageSN) == true || Tables.Row<CollectionPageDataTable>(pageSN) is not { } page)
+        {
+            return false;
+        }
+
+        var stickers = collection?.StickerInfo ?? [];
+        return page.StickerID.All(serial => stickers.FirstOrDefault(s => s.SerialNo == serial) is { Attach: true, Count: not 0 });
+    }
+
+    private void ClaimPageReward()
+    {
+        _reward = RewardStep.PageAnswer;
+        var opening = _opening;
+        NetworkManager.Instance.Request(
+            new RequestPageCompleteReward { PageSN = _rewardPageSN },
+            _ => RewardAnswered(opening, RewardStep.PageShown),
+            _ => RewardAnswered(opening, null));
+    }
+
+    private void ClaimAlbumReward()
+    {
+        _curState = AlbumStateType.GetAlbumReward;
+        _reward = RewardStep.AlbumAnswer;
+        var opening = _opening;
+        NetworkManager.Instance.Request(
+            new RequestAlbumCompleteReward { AlbumSN = _albumRow!.SerialNo },
+            _ => RewardAnswered(opening, RewardStep.AlbumShown),
+            _ => RewardAnswered(opening, null));
+    }
+
+    /// <summary>A paid reward waits for its received items to close; a refused one says so and lets the player go on.</summary>
+    private void RewardAnswered(int opening, RewardStep? next)
+    {
+        if (opening != _opening)
+        {
+            return;
+        }
+
+        _album?.UpdateAlbum(UserData.Instance.UserInfo?.CollectionInfo);
+        if (next is { } step)
+        {
+            IsRewarded = true;
+            _reward = step;
+            return;
+        }
+
+        _reward = RewardStep.None;
+        UIPopupWrapper.ShowToastPopup("Sticker_Reward_Refused".L10N());
+        _curState = AlbumStateType.AlbumPageFlipping;
+        ChangeState(AlbumStateType.AlbumPageIdle);
+    }
+
+    /// <summary>A touch on a completed page's unpaid reward claims it at once (the way back to a reward the lobby
+    /// refused); otherwise, and while the album is busy, it does nothing.</summary>
+    private void OnPageRewardClick(int pageSN)
+    {
+        if (_curState != AlbumStateType.AlbumPageIdle || _reward != RewardStep.None || !IsPageComplete(UserData.Instance.UserInfo?.CollectionInfo, pageSN))
+        {
+            return;
+        }
+
+        _curState = AlbumStateType.GetAlbumReward;
+        _rewardPageSN = pageSN;
+        ClaimPageReward();
+    }
+
+    /// <summary>A touch on the album's reward claims it once every sticker is pasted and it is unpaid.</summary>
+    private void OnAlbumRewardClick()
+    {
+        if (_curState != AlbumStateType.AlbumPageIdle || _reward != RewardStep.None || !CheckBookCompleted())
+        {
+            return;
+        }
+
+        ClaimAlbumReward();
+    }
+
+    /// <summary>A swipe over a page turns it like the arrows, only while the album is idle with nothing on offer.</summary>
+    private void OnPageDrag(bool right)
+    {
+        if (right)
+        {
+            FlipRightPage();
+        }
+        else
+        {
+            FlipLeftPage();
+        }
+    }
+
+    private void Flip(int direction)
+    {
+        if (_curState != AlbumStateType.AlbumPageIdle || _newStickerPage != 0 || Book is not { } book)
+        {
+            return;
+        }
+
+        ChangeState(AlbumStateType.AlbumPageFlipping);
+        book.GoToPageAt(book.CurPage + direction);
+    }
+
+    private void ShowArrows(bool shown)
+    {
+        view?._leftBtn?.GameObject.SetActive(shown);
+        view?._rightBtn?.GameObject.SetActive(shown);
+    }
+}

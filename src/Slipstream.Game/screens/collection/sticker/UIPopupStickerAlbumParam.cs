@@ -1,0 +1,15 @@
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Ui.Popups;
+
+namespace Slipstream.Game.Screens.Collection.Sticker;
+
+/// <summary>What the sticker page hands the album popup: the album, the spread to open at (1 is the first spread after
+/// the cover) and the page to refresh when the album closes.</summary>
+public sealed class UIPopupStickerAlbumParam : UIPopupParameterBase
+{
+    public CollectionAlbumDataTable? AlbumDataTable;
+
+    public byte PageNo;
+
+    public UIStickerPage? StickerPage;
+}
