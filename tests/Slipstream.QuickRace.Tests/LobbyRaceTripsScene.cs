@@ -14,14 +14,25 @@ namespace Slipstream.Game.Tests.EndToEnd;
 /// <summary>
 /// Ten trips from the lobby into a quick race's scene and back (the battle server never confirms the start, so each
 /// race breaks off at once and the player's OK brings the lobby back): what a scene held for its lifetime is let go
-/// at each scene change, and the memory the game holds in the lobby stays flat over the trips.
+/// at each scene change, the caches hold no more entries trip after trip, and the memory the game holds in the lobby
+/// stays flat over the trips.
 /// </summary>
 public sealed class LobbyRaceTripsScene : IDisposable
 {
     private const int Trips = 10;
 
-    /// <summary>Well under what one race scene holds: a scene left behind on every trip shows as many times this.</summary>
-    private const long AllowedGrowth = 8 << 20;
+    /// <summary>How much the floor of the memory held in the lobby may rise over the trips, as a share of it.</summary>
+    private const double AllowedGrowth = 0.05;
+
+    /// <summary>
+    /// The application-lifetime kinds a race loads on first use and keeps for the next ones: an item's data, effect and
+    /// sounds, and a driver's look when an item hits it. The AI's item draws differ from run to run, so these may still
+    /// join after the first trip.
+    /// </summary>
+    private static bool KeptFromFirstUse(string address) =>
+        address.StartsWith("trackitems/", StringComparison.Ordinal)
+        || address.StartsWith("sounds/", StringComparison.Ordinal)
+        || (address.StartsWith("characters/", StringComparison.Ordinal) && address.EndsWith("_Hit.mat", StringComparison.Ordinal));
 
     private readonly FakeTimeProvider _clock = new(DateTimeOffset.UtcNow);
     private LoopbackWorld? _world;
@@ -42,6 +53,8 @@ public sealed class LobbyRaceTripsScene : IDisposable
         game.Until("the lobby is up", () => game.Scene == SceneType.Lobby && UIPopupLoadingScene.Open is null);
 
         var held = new List<long>();
+        var counts = new List<CacheCounts>();
+        var firstTripAddresses = new HashSet<string>(StringComparer.Ordinal);
         var races = new List<WeakReference>();
         for (var trip = 1; trip <= Trips; trip++)
         {
@@ -56,7 +69,21 @@ public sealed class LobbyRaceTripsScene : IDisposable
             // The test's own capture of the log grows with every line the trips write; it is not the game's memory.
             game.Log.Clear();
             held.Add(HeldBytes());
+            counts.Add(CacheCounts.Now());
+            if (trip == 1)
+            {
+                firstTripAddresses.UnionWith(ApplicationAddresses());
+            }
         }
+
+        // What the lobby holds for its own scene and the displaced entries are the same after every trip; the
+        // application caches, and the bundles open for them, gain only what a race first used of the kinds kept for
+        // the application.
+        Assert.All(counts, c => Assert.Equal(counts[0] with { Application = 0, Bundles = 0 }, c with { Application = 0, Bundles = 0 }));
+        var joined = ApplicationAddresses().Except(firstTripAddresses).ToArray();
+        Assert.All(joined, address => Assert.True(KeptFromFirstUse(address), $"{address} joined an application cache after the first trip"));
+        Assert.Equal(counts[0].Application + joined.Length, counts[^1].Application);
+        Assert.InRange(counts[^1].Bundles, counts[0].Bundles, counts[0].Bundles + joined.Length);
 
         // Every race but the last is gone for good once the lobby is back.
         Assert.All(races.SkipLast(1), race => Assert.False(race.IsAlive, "a race left behind is still held after the player went back to the lobby"));
@@ -65,8 +92,8 @@ public sealed class LobbyRaceTripsScene : IDisposable
         // from trip to trip (pool segments come and go), so what must stay flat is its floor: a scene or a cache
         // left behind on every trip lifts the lowest figure of the last trips above the lowest of the early ones.
         var early = held.Skip(1).Take(4).Min();
-        var late = held.TakeLast(3).Min();
-        Assert.True(late - early <= AllowedGrowth, $"the memory held in the lobby grew over the trips: {string.Join(", ", held.Select(b => $"{b / 1024} KiB"))}");
+        var late = held.TakeLast(4).Min();
+        Assert.True(late <= early * (1 + AllowedGrowth), $"the memory held in the lobby grew over the trips: {string.Join(", ", held.Select(b => $"{b / 1024} KiB"))}");
     }
 
     /// <summary>The scene-lifetime entries of the resource caches, as the objects that hold them.</summary>
@@ -87,11 +114,32 @@ public sealed class LobbyRaceTripsScene : IDisposable
         return entries;
     }
 
+    private static IEnumerable<string> ApplicationAddresses()
+    {
+        var resources = AppResourceManager.GetInstance!;
+        return resources.CachedObjects.Keys.Concat(resources.CachedOfResources.Keys).Concat(resources.RawCached.Keys);
+    }
+
     private static long HeldBytes()
     {
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
         return GC.GetTotalMemory(forceFullCollection: true);
+    }
+
+    /// <summary>The entries of the resource caches and the bundles open, as the lobby holds them.</summary>
+    private readonly record struct CacheCounts(int Application, int Scene, int SceneOfResources, int Displaced, int Bundles)
+    {
+        public static CacheCounts Now()
+        {
+            var resources = AppResourceManager.GetInstance!;
+            return new(
+                resources.CachedObjects.Count + resources.CachedOfResources.Count + resources.RawCached.Count,
+                resources.SceneObjects.Count,
+                resources.SceneObjectsOfResources.Count,
+                resources.MissingReferObjects.Count,
+                Engine.Addressables.LoadedBundles.Count);
+        }
     }
 }

@@ -86,4 +86,14 @@ public class Collision
     }
 
     internal void SetContact(int index, ContactPoint contact) => _contacts[index] = contact;
+
+    /// <summary>Lets go of the colliders of a reused object whose pair is done with (its contact points name them too).</summary>
+    internal void Release()
+    {
+        ThisCollider = null!;
+        Collider = null!;
+        Rigidbody = null;
+        Array.Clear(_contacts, 0, _contactCount);
+        _contactCount = 0;
+    }
 }

@@ -57,7 +57,7 @@ internal sealed partial class PhysicsWorld
 
         // PERF: the pairs of two steps ago are done with (their events were delivered) and are reused.
         (_touchingBefore, _touching) = (_touching, _touchingBefore);
-        _touching.ForEachValue(_spare ??= _sparePairs.Push);
+        _touching.ForEachValue(_spare ??= Spare);
         _touching.Clear();
         FindContacts();
 
@@ -198,6 +198,18 @@ internal sealed partial class PhysicsWorld
     private static float InverseMass(Collider collider) =>
         collider.Body is { IsKinematic: false, Mass: > 0f } body ? 1f / body.Mass : 0f;
 
+    /// <summary>The colliders the pairs kept for reuse still name (none once released; tests).</summary>
+    internal IEnumerable<Collider> CollidersOfSparePairs() =>
+        _sparePairs.SelectMany(static p => new[] { p.First, p.Second, p.ForFirst.Collider, p.ForFirst.ThisCollider, p.ForSecond.Collider, p.ForSecond.ThisCollider })
+            .Where(static c => c is not null);
+
+    /// <summary>Keeps a pair for reuse, holding nothing of its colliders: the world outlives the scenes they were in.</summary>
+    private void Spare(ContactPair pair)
+    {
+        pair.Release();
+        _sparePairs.Push(pair);
+    }
+
     private void QueueTrigger(ContactPhase phase, TriggerPair pair)
     {
         _events.Add(PendingEvent.Trigger(phase, pair.A, pair.B));
@@ -279,6 +291,10 @@ internal sealed partial class PhysicsWorld
                 behaviour.InvokeTrigger(pending.Phase, pending.Other!);
             }
         }
+
+        // The lists are kept for the next delivery, not what they held.
+        _delivering.Clear();
+        _receivers.Clear();
     }
 
     private void CollectReceivers(GameObject gameObject)
@@ -320,6 +336,16 @@ internal sealed partial class PhysicsWorld
             Second = second;
             Points.Clear();
             ImpulseOnSecond = Vector3.Zero;
+        }
+
+        public void Release()
+        {
+            First = null!;
+            Second = null!;
+            Points.Clear();
+            ImpulseOnSecond = Vector3.Zero;
+            ForFirst.Release();
+            ForSecond.Release();
         }
     }
 

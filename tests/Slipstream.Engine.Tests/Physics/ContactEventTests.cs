@@ -39,6 +39,32 @@ public sealed class ContactEventTests : PhysicsFixture
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Pairs_kept_for_reuse_name_none_of_the_colliders_that_touched(bool reuseCallbacks)
+    {
+        Engine.Physics.ReuseCollisionCallbacks = reuseCallbacks;
+        StaticBox(new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f), "ground");
+        var balls = Enumerable.Range(0, 3).Select(i => DynamicSphere(new Vector3(i * 2f, 1f, 0f), 0.5f)).ToArray();
+        foreach (var ball in balls)
+        {
+            ball.GameObject.AddComponent<ContactRecorder>();
+        }
+
+        Seconds(1f);
+        Assert.NotEmpty(ContactRecorder.Collisions);
+        foreach (var ball in balls)
+        {
+            Object.Destroy(ball.GameObject);
+        }
+
+        // The destroyed balls' contacts end; two steps on, their pairs are back among the spare ones.
+        Steps(3);
+
+        Assert.Empty(PhysicsWorld.Current.CollidersOfSparePairs());
+    }
+
     [Fact]
     public void Events_reach_the_colliders_object_and_its_bodys_object()
     {

@@ -6,14 +6,14 @@ namespace Slipstream.Engine.Ui;
 internal readonly record struct AtlasGlyph(Texture2D Page, Rect Uv, float Left, float Top, int Width, int Height, float Scale);
 
 /// <summary>
-/// Glyph bitmaps for drawing, rasterised on first use into 1024-pixel pages per face and pixel size.
+/// Glyph bitmaps for drawing, rasterised on first use into 1024-pixel pages shared by every face and pixel size.
 /// The window host fills them as it draws, and <see cref="Font.Prerasterise"/> ahead of drawing (headless too);
 /// measuring never needs them. Main thread only.
 /// </summary>
 internal static class FontAtlas
 {
     private const int PageSize = 1024;
-    private static readonly Dictionary<(FontFace Face, int Size), Packer> Packers = [];
+    private static readonly GlyphPacker Packer = new(PageSize);
     private static readonly Dictionary<(FontFace Face, int Size, int Codepoint), AtlasGlyph?> Glyphs = [];
     private static readonly HashSet<Texture2D> Changed = [];
 
@@ -84,18 +84,13 @@ internal static class FontAtlas
             }
         }
 
-        if (width <= 0 || height <= 0)
+        // A glyph larger than a page (none at the sizes drawn) is left undrawn rather than overrun the page.
+        if (width <= 0 || height <= 0 || width + 2 > PageSize || height + 2 > PageSize)
         {
             return null;
         }
 
-        if (!Packers.TryGetValue((face, pixelSize), out var packer))
-        {
-            packer = new Packer();
-            Packers[(face, pixelSize)] = packer;
-        }
-
-        var (page, x0, y0) = packer.Place(width, height);
+        var (page, x0, y0) = Packer.Place(width, height);
         // Bitmaps come top row first; pages store the bottom row first.
         for (var y = 0; y < height; y++)
         {
@@ -156,41 +151,6 @@ internal static class FontAtlas
         finally
         {
             Raylib.UnloadFontData(glyphs, 1);
-        }
-    }
-
-    /// <summary>Shelf packing into pages: glyphs fill rows left to right; a new page starts when one is full.</summary>
-    private sealed class Packer
-    {
-        private readonly List<Texture2D> _pages = [];
-        private int _x;
-        private int _y;
-        private int _rowHeight;
-
-        public (Texture2D Page, int X, int Y) Place(int width, int height)
-        {
-            if (_pages.Count == 0 || _x + width + 1 > PageSize)
-            {
-                _x = 1;
-                _y += _rowHeight + 1;
-                _rowHeight = 0;
-            }
-
-            if (_pages.Count == 0 || _y + height + 1 > PageSize)
-            {
-                var page = new Texture2D(PageSize, PageSize) { Name = "glyph atlas", FilterMode = FilterMode.Bilinear };
-                // Transparent white, so filtered edges do not darken.
-                page.Fill(new Color(1, 1, 1, 0));
-                _pages.Add(page);
-                _x = 1;
-                _y = 1;
-                _rowHeight = 0;
-            }
-
-            var placed = (_pages[^1], _x, _y);
-            _x += width + 1;
-            _rowHeight = Math.Max(_rowHeight, height);
-            return placed;
         }
     }
 }

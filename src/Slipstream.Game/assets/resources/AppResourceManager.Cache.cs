@@ -193,7 +193,7 @@ public sealed partial class AppResourceManager
             finishPending();
         }
 
-        if (TryFindCatalogEntry(address, out var cached))
+        if (TryFindCatalogEntry(address, dict, out var cached))
         {
             return cached is { HasAsset: true } ? cached.AssetWithIncreasing<T>() : null;
         }
@@ -244,7 +244,7 @@ public sealed partial class AppResourceManager
         where T : Object
     {
         await WhilePending(address);
-        if (TryFindCatalogEntry(address, out var cached))
+        if (TryFindCatalogEntry(address, dict, out var cached))
         {
             return cached is { HasAsset: true } ? cached.Increasing() : null;
         }
@@ -372,8 +372,30 @@ public sealed partial class AppResourceManager
         }
     }
 
-    private bool TryFindCatalogEntry(string address, out ACachedAsset? entry) =>
-        _dicCachedObject.TryGetValue(address, out entry) || _dicSceneObject.TryGetValue(address, out entry);
+    /// <summary>
+    /// The catalog entry of an address in either lifetime. An application-lifetime load of an address the scene loaded
+    /// first moves the entry to the application cache, so that the scene's going does not release what it now shares.
+    /// </summary>
+    private bool TryFindCatalogEntry(string address, Dictionary<string, ACachedAsset?> dict, out ACachedAsset? entry)
+    {
+        if (_dicCachedObject.TryGetValue(address, out entry))
+        {
+            return true;
+        }
+
+        if (!_dicSceneObject.TryGetValue(address, out entry))
+        {
+            return false;
+        }
+
+        if (entry is not null && ReferenceEquals(dict, _dicCachedObject))
+        {
+            _dicSceneObject.Remove(address);
+            _dicCachedObject[address] = entry;
+        }
+
+        return true;
+    }
 
     private async Task WhilePending(string address)
     {

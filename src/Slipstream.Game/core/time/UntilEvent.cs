@@ -23,6 +23,7 @@ public sealed class UntilEvent
     /// <summary>Cancels the wait: the callback never runs.</summary>
     public void Stop()
     {
+        _del = null;
         _callback = null;
         _isActive = false;
         _lastUsedTime = Engine.Time.RealtimeSinceStartup;
@@ -35,7 +36,9 @@ public sealed class UntilEvent
             return;
         }
 
+        // A finished wait keeps nothing its condition captured (a race's karts): the pooled slot outlives the scene.
         _isActive = false;
+        _del = null;
         var callback = _callback;
         _callback = null;
         _lastUsedTime = Engine.Time.RealtimeSinceStartup;

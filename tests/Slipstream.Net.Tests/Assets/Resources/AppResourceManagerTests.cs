@@ -136,6 +136,49 @@ public sealed class AppResourceManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_scene_entry_used_again_after_its_scene_went_loads_afresh()
+    {
+        var first = _resources.Load<Texture2D>(PanelPath, isSceneLife_: true, skipResourceFolder: true);
+        _resources.UnloadWhenSceneUnload();
+
+        var again = _resources.Load<Texture2D>(PanelPath, isSceneLife_: true, skipResourceFolder: true);
+
+        Assert.NotNull(first);
+        Assert.NotNull(again);
+        Assert.Equal([Panel, Panel], _sources.CatalogLoads);
+        Assert.True(_resources.SceneObjects[Panel]!.HasAsset);
+        Assert.True(((AppResourceManager.CachedAsset<Texture2D>)_resources.SceneObjects[Panel]!).aoHandle.IsValid);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_address_the_scene_loaded_first_and_the_application_then_shares_stays_when_the_scene_goes(bool asynchronous)
+    {
+        var forScene = _resources.Load<Texture2D>(PanelPath, isSceneLife_: true, skipResourceFolder: true);
+        Texture2D? forApplication = null;
+        if (asynchronous)
+        {
+            Task<Texture2D?>? load = null;
+            _host.Run(async () => await (load = _resources.LoadAsync<Texture2D>(PanelPath, skipResourceFolder: true)));
+            forApplication = Done(load!);
+        }
+        else
+        {
+            forApplication = _resources.Load<Texture2D>(PanelPath, skipResourceFolder: true);
+        }
+
+        _resources.UnloadWhenSceneUnload();
+
+        var entry = Assert.IsType<AppResourceManager.CachedAsset<Texture2D>>(_resources.CachedObjects[Panel]);
+        Assert.Same(forScene, forApplication);
+        Assert.Same(forApplication, entry.objAsset);
+        Assert.True(entry.aoHandle.IsValid, "the scene's going released a load the application still holds");
+        Assert.Same(forApplication, _resources.Load<Texture2D>(PanelPath, skipResourceFolder: true));
+        Assert.Equal([Panel], _sources.CatalogLoads);
+    }
+
+    [Fact]
     public void Unload_all_keeps_the_packaged_cache_unless_told_to_destroy_and_only_then_unloads_unused_packaged_assets()
     {
         _resources.Load<Texture2D>(PackagedPath);

@@ -39,6 +39,23 @@ public sealed class UntilEventManagerTests : IDisposable
         Assert.Equal(1, manager.Count);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_wait_that_finished_or_was_stopped_lets_go_of_what_its_condition_and_callback_captured(bool stopped)
+    {
+        var manager = UntilEventManager.Instance;
+        var (condition, callback) = Captures(manager, stopped);
+        _host.Step(2);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.Equal(1, manager.Count);
+        Assert.False(condition.IsAlive, "the pooled wait still holds what its condition captured");
+        Assert.False(callback.IsAlive, "the pooled wait still holds what its callback captured");
+    }
+
     [Fact]
     public void A_stopped_wait_never_calls_back_and_stopping_all_empties_the_list()
     {
@@ -100,5 +117,20 @@ public sealed class UntilEventManagerTests : IDisposable
         ready = true;
         _host.Step();
         Assert.Equal(1, calls);
+    }
+
+    /// <summary>Adds a wait whose condition and callback each capture an object of their own, weakly referenced here.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static (WeakReference Condition, WeakReference Callback) Captures(UntilEventManager manager, bool stopped)
+    {
+        var inCondition = new object();
+        var inCallback = new object();
+        var wait = manager.AddUntilEvent(() => inCondition is not null, () => GC.KeepAlive(inCallback));
+        if (stopped)
+        {
+            wait.Stop();
+        }
+
+        return (new WeakReference(inCondition), new WeakReference(inCallback));
     }
 }

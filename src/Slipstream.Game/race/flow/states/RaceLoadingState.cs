@@ -25,6 +25,13 @@ public sealed class RaceLoadingState(RaceManager manager) : RaceStateBase(manage
         }
 
         _isSent = true;
+        if (Engine.EngineContext.CurrentOrNull?.HasGraphics == true)
+        {
+            // PERF: the set-up's garbage goes now, under the loading screen: left to the race, it promotes into a
+            // full collection that stops a frame in the window.
+            GC.Collect();
+        }
+
         Manager.RestartAfterSetup(RaceSeed.Of(RaceStorage.RoomKey));
         Manager.OnLoadingCompletedCallback -= OnLoadingCompleted;
         Manager.OnLoadingCompletedCallback += OnLoadingCompleted;
