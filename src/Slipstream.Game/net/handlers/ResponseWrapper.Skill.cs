@@ -1,4 +1,6 @@
+using Slipstream.Game.Core;
 using Slipstream.Game.Protocol.Records.Battle;
+using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Skills;
@@ -13,7 +15,7 @@ namespace Slipstream.Game.Net.Handlers;
 /// </summary>
 public sealed partial class ResponseWrapper
 {
-    private static IEnumerable<HandlerDeclaration> SkillHandlers() =>
+    internal static IEnumerable<HandlerDeclaration> SkillHandlers() =>
     [
         HandlerDeclaration.Of<ResponseSkillStartAction>(w => w.DelResponseSkillStartAction),
         HandlerDeclaration.Of<NotifySkillStartAction>(w => w.DelNotifySkillStartAction),
@@ -60,7 +62,18 @@ public sealed partial class ResponseWrapper
 
     private void DelNotifySkillEndAction(NotifySkillEndAction packet) => RacerOf(packet.UserIndex)?.SyncController?.SetNotifySkillEndAction();
 
-    private void DelResponseCollisionSkill(ResponseCollisionSkill packet) => LogOnlyResponse(packet, nameof(DelResponseCollisionSkill));
+    /// <summary>
+    /// The room takes a skill hit only while the attacker's skill still acts by its own clock: a hit this client saw just
+    /// as the skill ended arrives after that and is refused, and then no client applies it. Nothing waits for the answer,
+    /// so a refusal is a warning.
+    /// </summary>
+    private void DelResponseCollisionSkill(ResponseCollisionSkill packet)
+    {
+        if (packet.Result != Result.Success)
+        {
+            Debug.LogWarning($"{nameof(DelResponseCollisionSkill)} : {packet.Result} (the hit was not taken)");
+        }
+    }
 
     private void DelNotifyCollisionSkill(NotifyCollisionSkill packet) =>
         RacerOf(packet.AttackerUserIndex)?.SyncController?.SetNotifyCollisionSkill(packet.UserIndex, packet.TriggerID, packet.ResultType);
