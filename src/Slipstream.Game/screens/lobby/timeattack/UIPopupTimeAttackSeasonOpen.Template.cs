@@ -33,8 +33,8 @@ public sealed partial class UIPopupTimeAttackSeasonOpen
         {
             var row = LobbyTemplateKit.Group(panel, "Track" + i, top, new Vector2(0, -105 - (i * 52)), new Vector2(540, 46));
             var item = row.GameObject.AddComponent<UICachedObject>();
-            var order = PopupTemplateKit.Label(row, "Order", 24, TextAnchor.MiddleCenter, new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(50, 40));
-            var name = PopupTemplateKit.Label(row, "Name", 24, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(305, 0), new Vector2(460, 40));
+            var order = PopupTemplateKit.Label(row, "Order", 24, TextAnchor.MiddleCenter, new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(50, 40));
+            var name = PopupTemplateKit.Label(row, "Name", 24, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(90, 0), new Vector2(440, 40));
             LobbyTemplateKit.Group(item, CachedObjectKey.TrackOrderText, order);
             LobbyTemplateKit.Group(item, CachedObjectKey.TrackNameText, name);
             view._trackNameItems.Add(item);

@@ -157,6 +157,8 @@ public sealed partial class UITimeAttackPage : BasePage
         Select(_timeAttackDataList[0]);
         UpdateUI();
         _selectedCell?.SetToggle();
+        _isNewSeason = false;
+        CheckAndOpenCalculateResultPopup();
         if (GameObject.ActiveInHierarchy)
         {
             _equippedInfoRoutine = StartCoroutine(OpenEquippedInfoWhenSettled());

@@ -1,0 +1,104 @@
+using System.Globalization;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Core.Time;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Ui.Utility;
+
+namespace Slipstream.Game.Screens.Lobby.TimeAttack;
+
+/// <summary>
+/// One row of the ranking popup: an empty row, a ranked player, the player's own row or the gap before it. A ranked
+/// entry of the signed-in account is drawn as the player's own; a ranked or own row without a profile is drawn empty.
+/// </summary>
+public sealed class UITimeAttackRankingDetailListCell : MonoBehaviour
+{
+    /// <summary>The look of every state, by the state's number; only the current one is shown.</summary>
+    public List<GameObject?> _stateRoots = [];
+
+    /// <summary>The rank, name, club and time: shown for a ranked row and the player's own.</summary>
+    public GameObject? _infoRoot;
+
+    public Text? _rankText;
+
+    public Text? _nameText;
+
+    public Text? _clubNameText;
+
+    public Text? _recordText;
+
+    [NonSerialized]
+    private UIPopupTimeAttackRankingDetail? _parent;
+
+    [NonSerialized]
+    private RankUserInfo? _timeAttackRecordData;
+
+    [NonSerialized]
+    private int _index;
+
+    [NonSerialized]
+    private CellState _cellState;
+
+    public enum CellState
+    {
+        None = 0,
+        Normal = 1,
+        My = 2,
+        Dot = 3,
+    }
+
+    public CellState State => _cellState;
+
+    public int Index => _index;
+
+    public RankUserInfo? Record => _timeAttackRecordData;
+
+    public UIPopupTimeAttackRankingDetail? Parent => _parent;
+
+    public void SetData(UIPopupTimeAttackRankingDetail parent, int index, RankUserInfo? record, CellState state)
+    {
+        _parent = parent;
+        _index = index;
+        _timeAttackRecordData = record;
+        _cellState = state;
+        UpdateView();
+    }
+
+    private void UpdateView()
+    {
+        if (_timeAttackRecordData?.Profile is { } && _cellState == CellState.Normal
+            && UserData.Instance.UserInfo is { } me && _timeAttackRecordData.AccountIdx == me.No)
+        {
+            _cellState = CellState.My;
+        }
+        else if (_timeAttackRecordData?.Profile is null && _cellState is CellState.Normal or CellState.My)
+        {
+            _cellState = CellState.None;
+        }
+
+        for (var i = 0; i < _stateRoots.Count; i++)
+        {
+            _stateRoots[i]?.SetActive(i == (int)_cellState);
+        }
+
+        var shown = _cellState is CellState.Normal or CellState.My && _timeAttackRecordData?.Profile is not null;
+        _infoRoot?.SetActive(shown);
+        if (!shown || _timeAttackRecordData?.Profile is not { } profile)
+        {
+            return;
+        }
+
+        SetText(_rankText, _timeAttackRecordData.Rank.ToString(CultureInfo.InvariantCulture));
+        SetText(_nameText, profile.UserName ?? "");
+        SetText(_clubNameText, UIUtility.GetClubTagFormat(profile.ClubName, true));
+        SetText(_recordText, TimeManager.GetLapTimeStr(_timeAttackRecordData.Score));
+    }
+
+    private static void SetText(Text? text, string value)
+    {
+        if (text != null)
+        {
+            text.Value = value;
+        }
+    }
+}

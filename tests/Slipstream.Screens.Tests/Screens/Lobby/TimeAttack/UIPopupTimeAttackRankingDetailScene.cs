@@ -1,0 +1,161 @@
+using Microsoft.Extensions.Time.Testing;
+using Slipstream.Engine;
+using Slipstream.Game.Core;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Screens.Lobby.TimeAttack;
+using Slipstream.Game.Tests.EndToEnd;
+using Slipstream.Game.Tests.Ui;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
+using Slipstream.LocalServers.Lobby;
+using static Slipstream.Game.Screens.Lobby.TimeAttack.UITimeAttackRankingDetailListCell;
+using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
+using static Slipstream.Game.Tests.EndToEnd.RaceSelectSteps;
+using static Slipstream.Game.Tests.Screens.Lobby.TimeAttack.TimeAttackSteps;
+
+namespace Slipstream.Game.Tests.Screens.Lobby.TimeAttack;
+
+/// <summary>The closed season's results as the time-attack page opens: one ranking popup per track in the lobby's
+/// order, each opening the next as it closes, then the new season's notice; the lobby gives them once, so a later
+/// visit shows neither; a result whose track the tables lack is dropped and the notice still follows.</summary>
+public sealed class UIPopupTimeAttackRankingDetailScene : IDisposable
+{
+    // The loopback's closed season 2 raced tracks 2 and 1; season 1 runs tracks 1 and 2 until 2034-12-25.
+    private const int ClosedSeason = 2;
+    private static readonly DateTimeOffset InSeason = new(2030, 6, 1, 12, 0, 0, TimeSpan.Zero);
+
+    private LoopbackWorld? _world;
+    private long _me;
+
+    public void Dispose() => _world?.Dispose();
+
+    public static TheoryData<string> Closes => new() { "OK", "Escape" };
+
+    [Theory]
+    [MemberData(nameof(Closes))]
+    public void The_closed_season_s_results_show_track_by_track_then_the_new_season_and_a_later_visit_shows_neither(string close)
+    {
+        using var game = Arrive();
+        game.Until("the first result shows", () => game.IsOpen<UIPopupTimeAttackRankingDetail>());
+        game.Step("it is the result of track 2: the rival first, the player second and again in the own row", () =>
+        {
+            AssertResult(game, "TimeAttack_Track_2");
+            Assert.Equal(
+                ["Normal 1 Swift 03:20.000", "My 2 " + Nickname(game) + " 03:30.000", .. Enumerable.Repeat("None", 8), "Dot", "My 2 " + Nickname(game) + " 03:30.000"],
+                Rows(game));
+        });
+        Close(game, close, "the first result");
+        game.Until("the second result shows", () => game.IsOpen<UIPopupTimeAttackRankingDetail>());
+        game.Step("it is track 1's, where the player alone ran: nothing of track 2 is left", () =>
+        {
+            AssertResult(game, "TimeAttack_Track_1");
+            Assert.Equal(["My 1 " + Nickname(game) + " 01:40.000", .. Enumerable.Repeat("None", 9), "Dot", "My 1 " + Nickname(game) + " 01:40.000"], Rows(game));
+        });
+        Close(game, close, "the second result");
+        game.Until("the new season's notice shows", () => game.IsOpen<UIPopupTimeAttackSeasonOpen>());
+        game.Step("it announces season 1's tracks, and no result is left up", () =>
+        {
+            Assert.Equal([1, 2], game.Popups.GetOpenPopup<UIPopupTimeAttackSeasonOpen>()!.Tracks.Select(t => t.SerialNo));
+            Assert.False(game.IsOpen<UIPopupTimeAttackRankingDetail>());
+            Assert.Equal(UIPopupTimeAttackRankingDetail.PopupType.None, UIPopupTimeAttackRankingDetail.Param.PopupType);
+        });
+        game.Step("the player presses " + close, () =>
+        {
+            if (close == "OK")
+            {
+                game.Click(game.Popups.GetOpenPopup<UIPopupTimeAttackSeasonOpen>()!.view!._okBtn!);
+            }
+            else
+            {
+                game.PressKey(KeyCode.Escape);
+            }
+        });
+        CloseEquippedInfo(game);
+        game.Step("the page is usable and nothing is left up", () =>
+        {
+            Assert.Equal(LobbyPageType.TimeAttack, Hud().CurPageType);
+            Assert.False(game.IsOpen<UIPopupTimeAttackSeasonOpen>() || game.IsOpen<UIPopupTouchBlock>() || game.IsOpen<UIPopupTimeAttackRankingDetail>());
+        });
+
+        LeaveToMode(game);
+        game.Seconds("the records' copy goes stale on the lobby's clock, in half-second frames", TimeAttackFeature.NextUpdateSeconds + 30, deltaTime: 0.5f);
+        var asked = Asked();
+        OpenTimeAttack(game);
+        game.Step("the page asked again, and the lobby gave the results only once: no result, no notice", () =>
+        {
+            Assert.Equal(asked + 1, Asked());
+            Assert.False(game.IsOpen<UIPopupTimeAttackRankingDetail>() || game.IsOpen<UIPopupTimeAttackSeasonOpen>());
+        });
+    }
+
+    [Fact]
+    public void A_result_of_a_track_the_tables_lack_is_dropped_with_a_log_and_the_new_season_s_notice_still_follows()
+    {
+        using var game = Arrive(g => g.Step("the game's tables lose track 1", () =>
+            SampleTableRows.Register<TimeAttackTrackDataTable, TimeAttackTrackDataTable_List>(Game.Data.Format.Tables.Row<TimeAttackTrackDataTable>(2)!)));
+        game.Until("the result of track 2 shows", () => game.IsOpen<UIPopupTimeAttackRankingDetail>());
+        game.Step("it is track 2's", () => AssertResult(game, "TimeAttack_Track_2"));
+        Close(game, "OK", "the result");
+        game.Until("the notice follows at once", () => game.IsOpen<UIPopupTimeAttackSeasonOpen>());
+        game.Step("no second result showed, and the dropped one is logged", () =>
+        {
+            Assert.False(game.IsOpen<UIPopupTimeAttackRankingDetail>());
+            Assert.True(game.Log.Contains(LogType.Error, "season result of TimeAttackTrackDataTable SerialNo 1"), game.Diagnosis());
+        });
+        game.Step("the player presses Escape", () => game.PressKey(KeyCode.Escape));
+        CloseEquippedInfo(game);
+        game.Step("the page is usable and nothing is left up", () =>
+            Assert.False(game.IsOpen<UIPopupTimeAttackSeasonOpen>() || game.IsOpen<UIPopupTouchBlock>()));
+    }
+
+    /// <summary>The player and the rival raced the closed season; the player presses time attack.</summary>
+    private GameLaunch Arrive(Action<GameLaunch>? beforeEntering = null)
+    {
+        var game = ToModePage(new FakeTimeProvider(InSeason), out _world, out _me);
+        var book = TimeAttackFeature.Book(_world.Lobby);
+        Assert.True(book.Submit(ClosedSeason, 2, Swift, TimeSpan.FromSeconds(200).Ticks));
+        Assert.True(book.Submit(ClosedSeason, 2, _me, TimeSpan.FromSeconds(210).Ticks));
+        Assert.True(book.Submit(ClosedSeason, 1, _me, TimeSpan.FromSeconds(100).Ticks));
+        beforeEntering?.Invoke(game);
+        PressTimeAttack(game);
+        ReachPage(game, LobbyPageType.TimeAttack);
+        return game;
+    }
+
+    private static void AssertResult(GameLaunch game, string trackKey)
+    {
+        var view = game.Popups.GetOpenPopup<UIPopupTimeAttackRankingDetail>()!.view!;
+        Assert.Equal("Popup_TimeAttack_Ranking_Result_Title".L10N(), view._titleText!.Value);
+        Assert.Equal(trackKey.L10N(), view._trackNameText!.Value);
+        Assert.Equal((true, true, false), (view._resultEffect!.ActiveSelf, view._rewardText!.GameObject.ActiveSelf, view._remainTimeRoot!.ActiveSelf));
+    }
+
+    private static void Close(GameLaunch game, string how, string what)
+    {
+        var shown = game.Popups.GetOpenPopup<UIPopupTimeAttackRankingDetail>()!;
+        if (how == "OK")
+        {
+            game.Step($"the player presses OK on {what}", () => game.Click(shown.view!._okBtn!));
+        }
+        else
+        {
+            game.Step($"the player presses Escape on {what}", () => game.PressKey(KeyCode.Escape));
+        }
+
+        game.Until($"{what} closed", () => game.Popups.GetOpenPopup<UIPopupTimeAttackRankingDetail>() is not { } open || !ReferenceEquals(open, shown) || !open.WasInitialized);
+    }
+
+    /// <summary>Each row as the player reads it: its state, then rank, name and time when it shows them.</summary>
+    private static List<string> Rows(GameLaunch game) =>
+    [
+        .. game.Popups.GetOpenPopup<UIPopupTimeAttackRankingDetail>()!.view!._recordRecordCellList.Select(c =>
+            c!._infoRoot!.ActiveSelf
+                ? $"{c.State} {c._rankText!.Value} {c._nameText!.Value} {c._recordText!.Value}"
+                : c.State.ToString()),
+    ];
+
+    private static string Nickname(GameLaunch game) => game.Read(() => Game.Player.UserData.Instance.UserInfo!.NickName ?? "");
+
+    private int Asked() => _world!.Lobby.Requests.Count(id => id == LobbyC2S.ProtocolCode.RequestTimeAttackEnter);
+}
