@@ -109,6 +109,55 @@ public sealed class UIPopupTimeAttackRankingDetailScene : IDisposable
             Assert.False(game.IsOpen<UIPopupTimeAttackSeasonOpen>() || game.IsOpen<UIPopupTouchBlock>()));
     }
 
+    [Fact]
+    public void The_ranking_button_shows_the_selected_track_s_running_ranking_with_the_time_left_and_the_next_opening_starts_clean()
+    {
+        using var game = ToModePage(new FakeTimeProvider(InSeason), out _world, out _me);
+        var book = TimeAttackFeature.Book(_world.Lobby);
+        Assert.True(book.Submit(1, 1, Swift, TimeSpan.FromSeconds(62).Ticks));
+        Assert.True(book.Submit(1, 1, _me, TimeSpan.FromSeconds(65.25).Ticks));
+        Assert.True(book.Submit(1, 2, _me, TimeSpan.FromSeconds(70).Ticks));
+        OpenTimeAttack(game);
+        game.Step("no season result waits, so nothing is up", () => Assert.False(game.IsOpen<UIPopupTimeAttackRankingDetail>() || game.IsOpen<UIPopupTimeAttackSeasonOpen>()));
+
+        PressRanking(game);
+        game.Step("track 1's ranking shows with the season's time left, and no result", () =>
+        {
+            var view = game.Popups.GetOpenPopup<UIPopupTimeAttackRankingDetail>()!.view!;
+            Assert.Equal(("Popup_TimeAttack_Ranking_Title".L10N(), "TimeAttack_Track_1".L10N()), (view._titleText!.Value, view._trackNameText!.Value));
+            Assert.Equal((false, false, true), (view._resultEffect!.ActiveSelf, view._rewardText!.GameObject.ActiveSelf, view._remainTimeRoot!.ActiveSelf));
+            Assert.EndsWith(" " + "Time_Left".L10N(), view._remainTimeText!.Value);
+            Assert.False(view._remainTimeText.Value.StartsWith(UIPopupTimeAttackRankingDetail.DEFAULT_SEASON_REMAINTIME, StringComparison.Ordinal), view._remainTimeText.Value);
+            Assert.Equal(
+                ["Normal 1 Swift 01:02.000", "My 2 " + Nickname(game) + " 01:05.250", .. Enumerable.Repeat("None", 8), "Dot", "My 2 " + Nickname(game) + " 01:05.250"],
+                Rows(game));
+        });
+        Close(game, "Escape", "the ranking");
+        game.Step("it closed and its parameter is empty", () =>
+        {
+            Assert.False(game.IsOpen<UIPopupTimeAttackRankingDetail>());
+            Assert.Empty(UIPopupTimeAttackRankingDetail.Param.TimeAttackRecordDatas);
+        });
+
+        game.Step("the player picks track 2", () => game.Click(Page<UITimeAttackPage>().Cells.First(c => c.Data?.SerialNo == 2)._cellSlotButton!));
+        game.Until("it is selected", () => Page<UITimeAttackPage>().Selected?.SerialNo == 2);
+        PressRanking(game);
+        game.Step("track 2's ranking shows the player alone: nothing of track 1 is left", () =>
+        {
+            Assert.Equal("TimeAttack_Track_2".L10N(), game.Popups.GetOpenPopup<UIPopupTimeAttackRankingDetail>()!.view!._trackNameText!.Value);
+            Assert.Equal(["My 1 " + Nickname(game) + " 01:10.000", .. Enumerable.Repeat("None", 9), "Dot", "My 1 " + Nickname(game) + " 01:10.000"], Rows(game));
+        });
+        Close(game, "OK", "the ranking");
+        game.Step("the page is usable and nothing is left up", () =>
+            Assert.False(game.IsOpen<UIPopupTimeAttackRankingDetail>() || game.IsOpen<UIPopupTouchBlock>() || game.IsOpen<UIPopupMessage>()));
+    }
+
+    private static void PressRanking(GameLaunch game)
+    {
+        game.Step("the player presses the ranking button", () => game.Click(Page<UITimeAttackPage>()._recordDetailInfoBtn!));
+        game.Until("the ranking shows", () => game.IsOpen<UIPopupTimeAttackRankingDetail>());
+    }
+
     /// <summary>The player and the rival raced the closed season; the player presses time attack.</summary>
     private GameLaunch Arrive(Action<GameLaunch>? beforeEntering = null)
     {
