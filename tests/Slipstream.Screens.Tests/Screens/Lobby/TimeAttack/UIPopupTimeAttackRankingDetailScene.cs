@@ -36,6 +36,7 @@ public sealed class UIPopupTimeAttackRankingDetailScene : IDisposable
     [MemberData(nameof(Closes))]
     public void The_closed_season_s_results_show_track_by_track_then_the_new_season_and_a_later_visit_shows_neither(string close)
     {
+        using var place = new ProcessZoneAndCulture("Asia/Seoul", "ko-KR");
         using var game = Arrive();
         game.Until("the first result shows", () => game.IsOpen<UIPopupTimeAttackRankingDetail>());
         game.Step("it is the result of track 2: the rival first, the player second and again in the own row", () =>
@@ -112,6 +113,8 @@ public sealed class UIPopupTimeAttackRankingDetailScene : IDisposable
     [Fact]
     public void The_ranking_button_shows_the_selected_track_s_running_ranking_with_the_time_left_and_the_next_opening_starts_clean()
     {
+        // Times and ranks read the same on a device with a comma for decimals and a zone away from UTC.
+        using var place = new ProcessZoneAndCulture("Europe/Berlin", "de-DE");
         using var game = ToModePage(new FakeTimeProvider(InSeason), out _world, out _me);
         var book = TimeAttackFeature.Book(_world.Lobby);
         Assert.True(book.Submit(1, 1, Swift, TimeSpan.FromSeconds(62).Ticks));
