@@ -58,8 +58,9 @@ public sealed partial class UIPopupTimeAttackRankingDetail
         var left = new Vector2(0f, 0.5f);
         cell._rankText = PopupTemplateKit.Label(info, "Rank", 20, TextAnchor.MiddleCenter, left, new Vector2(10, 0), new Vector2(70, 32));
         cell._nameText = PopupTemplateKit.Label(info, "Name", 20, TextAnchor.MiddleLeft, left, new Vector2(90, 0), new Vector2(300, 32));
-        cell._clubNameText = PopupTemplateKit.Label(info, "Club", 18, TextAnchor.MiddleLeft, left, new Vector2(400, 0), new Vector2(140, 32));
-        cell._recordText = PopupTemplateKit.Label(info, "Record", 20, TextAnchor.MiddleRight, left, new Vector2(540, 0), new Vector2(150, 32));
+        cell._clubNameText = PopupTemplateKit.Label(info, "Club", 18, TextAnchor.MiddleLeft, left, new Vector2(400, 0), new Vector2(120, 32));
+        cell._recordText = PopupTemplateKit.Label(info, "Record", 20, TextAnchor.MiddleRight, left, new Vector2(520, 0), new Vector2(130, 32));
+        cell._rewardIconImg = LobbyTemplateKit.Image(info, "RewardIcon", Color.White, left, new Vector2(660, 0), new Vector2(32, 32));
         return cell;
     }
 

@@ -1,6 +1,9 @@
 using System.Globalization;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Core.Time;
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Queries;
+using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Ui.Utility;
@@ -26,6 +29,12 @@ public sealed class UITimeAttackRankingDetailListCell : MonoBehaviour
     public Text? _clubNameText;
 
     public Text? _recordText;
+
+    /// <summary>The icon of the reward the row's rank earns; hidden when it earns none.</summary>
+    public Image? _rewardIconImg;
+
+    [NonSerialized]
+    private RewardItemDataTable? _rewardItemDataTable;
 
     [NonSerialized]
     private UIPopupTimeAttackRankingDetail? _parent;
@@ -55,6 +64,25 @@ public sealed class UITimeAttackRankingDetailListCell : MonoBehaviour
 
     public UIPopupTimeAttackRankingDetail? Parent => _parent;
 
+    /// <summary>The reward the row's rank earns, or none.</summary>
+    public RewardItemDataTable? RewardItem => _rewardItemDataTable;
+
+    /// <summary>
+    /// The reward mail a rank earns on a track: the bracket is the first rank bound at or above the rank, and the
+    /// bracket's own entry of the track's mails names the mail; 0 without a rank, past the last bound, or when the
+    /// bracket has no mail. A row's position plays no part: the player's own row earns what its rank earns.
+    /// </summary>
+    public static int RewardMailSerialNo(TimeAttackTrackDataTable? track, long rank)
+    {
+        if (track is null || rank < 1)
+        {
+            return 0;
+        }
+
+        var bracket = track.RewardRankInfos.FindIndex(bound => bound >= rank);
+        return bracket >= 0 && bracket < track.MailInfos.Count ? track.MailInfos[bracket] : 0;
+    }
+
     public void SetData(UIPopupTimeAttackRankingDetail parent, int index, RankUserInfo? record, CellState state)
     {
         _parent = parent;
@@ -83,6 +111,7 @@ public sealed class UITimeAttackRankingDetailListCell : MonoBehaviour
 
         var shown = _cellState is CellState.Normal or CellState.My && _timeAttackRecordData?.Profile is not null;
         _infoRoot?.SetActive(shown);
+        UpdateReward(shown ? _timeAttackRecordData!.Rank : 0);
         if (!shown || _timeAttackRecordData?.Profile is not { } profile)
         {
             return;
@@ -92,6 +121,23 @@ public sealed class UITimeAttackRankingDetailListCell : MonoBehaviour
         SetText(_nameText, profile.UserName ?? "");
         SetText(_clubNameText, UIUtility.GetClubTagFormat(profile.ClubName, true));
         SetText(_recordText, TimeManager.GetLapTimeStr(_timeAttackRecordData.Score));
+    }
+
+    private void UpdateReward(long rank)
+    {
+        _rewardItemDataTable = null;
+        var mail = RewardMailSerialNo(_parent?.TrackData?.TrackDataTable, rank);
+        if (mail != 0 && ExtensionFunctions.FindTableByMailSerialNo(Tables.List<MailRewrdDataTable_List>(), mail) is { } row)
+        {
+            _rewardItemDataTable = Tables.Row<RewardItemDataTable>(row.RewardSerialNo);
+        }
+
+        var icon = UIUtility.GetIconByRewardDataTable(_rewardItemDataTable);
+        if (_rewardIconImg != null)
+        {
+            _rewardIconImg.Sprite = icon;
+            _rewardIconImg.GameObject.SetActive(icon != null);
+        }
     }
 
     private static void SetText(Text? text, string value)

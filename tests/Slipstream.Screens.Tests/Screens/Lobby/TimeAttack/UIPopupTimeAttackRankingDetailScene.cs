@@ -43,7 +43,7 @@ public sealed class UIPopupTimeAttackRankingDetailScene : IDisposable
         {
             AssertResult(game, "TimeAttack_Track_2");
             Assert.Equal(
-                ["Normal 1 Swift 03:20.000", "My 2 " + Nickname(game) + " 03:30.000", .. Enumerable.Repeat("None", 8), "Dot", "My 2 " + Nickname(game) + " 03:30.000"],
+                ["Normal 1 Swift 03:20.000 R5011", "My 2 " + Nickname(game) + " 03:30.000 R5010", .. Enumerable.Repeat("None", 8), "Dot", "My 2 " + Nickname(game) + " 03:30.000 R5010"],
                 Rows(game));
         });
         Close(game, close, "the first result");
@@ -51,7 +51,7 @@ public sealed class UIPopupTimeAttackRankingDetailScene : IDisposable
         game.Step("it is track 1's, where the player alone ran: nothing of track 2 is left", () =>
         {
             AssertResult(game, "TimeAttack_Track_1");
-            Assert.Equal(["My 1 " + Nickname(game) + " 01:40.000", .. Enumerable.Repeat("None", 9), "Dot", "My 1 " + Nickname(game) + " 01:40.000"], Rows(game));
+            Assert.Equal(["My 1 " + Nickname(game) + " 01:40.000 R5011", .. Enumerable.Repeat("None", 9), "Dot", "My 1 " + Nickname(game) + " 01:40.000 R5011"], Rows(game));
         });
         Close(game, close, "the second result");
         game.Until("the new season's notice shows", () => game.IsOpen<UIPopupTimeAttackSeasonOpen>());
@@ -132,7 +132,7 @@ public sealed class UIPopupTimeAttackRankingDetailScene : IDisposable
             Assert.EndsWith(" " + "Time_Left".L10N(), view._remainTimeText!.Value);
             Assert.False(view._remainTimeText.Value.StartsWith(UIPopupTimeAttackRankingDetail.DEFAULT_SEASON_REMAINTIME, StringComparison.Ordinal), view._remainTimeText.Value);
             Assert.Equal(
-                ["Normal 1 Swift 01:02.000", "My 2 " + Nickname(game) + " 01:05.250", .. Enumerable.Repeat("None", 8), "Dot", "My 2 " + Nickname(game) + " 01:05.250"],
+                ["Normal 1 Swift 01:02.000 R5011", "My 2 " + Nickname(game) + " 01:05.250 R5001", .. Enumerable.Repeat("None", 8), "Dot", "My 2 " + Nickname(game) + " 01:05.250 R5001"],
                 Rows(game));
         });
         Close(game, "Escape", "the ranking");
@@ -148,7 +148,7 @@ public sealed class UIPopupTimeAttackRankingDetailScene : IDisposable
         game.Step("track 2's ranking shows the player alone: nothing of track 1 is left", () =>
         {
             Assert.Equal("TimeAttack_Track_2".L10N(), game.Popups.GetOpenPopup<UIPopupTimeAttackRankingDetail>()!.view!._trackNameText!.Value);
-            Assert.Equal(["My 1 " + Nickname(game) + " 01:10.000", .. Enumerable.Repeat("None", 9), "Dot", "My 1 " + Nickname(game) + " 01:10.000"], Rows(game));
+            Assert.Equal(["My 1 " + Nickname(game) + " 01:10.000 R5011", .. Enumerable.Repeat("None", 9), "Dot", "My 1 " + Nickname(game) + " 01:10.000 R5011"], Rows(game));
         });
         Close(game, "OK", "the ranking");
         game.Step("the page is usable and nothing is left up", () =>
@@ -198,12 +198,13 @@ public sealed class UIPopupTimeAttackRankingDetailScene : IDisposable
         game.Until($"{what} closed", () => game.Popups.GetOpenPopup<UIPopupTimeAttackRankingDetail>() is not { } open || !ReferenceEquals(open, shown) || !open.WasInitialized);
     }
 
-    /// <summary>Each row as the player reads it: its state, then rank, name and time when it shows them.</summary>
+    /// <summary>Each row as the player reads it: its state, then rank, name and time when it shows them, and the reward
+    /// its rank earns (its icon shows when the art has one).</summary>
     private static List<string> Rows(GameLaunch game) =>
     [
         .. game.Popups.GetOpenPopup<UIPopupTimeAttackRankingDetail>()!.view!._recordRecordCellList.Select(c =>
             c!._infoRoot!.ActiveSelf
-                ? $"{c.State} {c._rankText!.Value} {c._nameText!.Value} {c._recordText!.Value}"
+                ? $"{c.State} {c._rankText!.Value} {c._nameText!.Value} {c._recordText!.Value}" + (c.RewardItem is { } reward ? $" R{reward.SerialNo}" : "")
                 : c.State.ToString()),
     ];
 
