@@ -46,6 +46,10 @@ public sealed partial class UIPopupTimeAttackRankingDetail
         var cell = row.GameObject.AddComponent<UITimeAttackRankingDetailListCell>();
         var centre = new Vector2(0.5f, 0.5f);
         var size = new Vector2(700, RowHeight - 4);
+        // The whole row is the button that opens the racer's profile: a touch on any part of it reaches the row.
+        var hit = LobbyTemplateKit.Image(row, "Hit", new Color(0f, 0f, 0f, 0f), centre, Vector2.Zero, size, raycast: true);
+        cell._cellButton = row.GameObject.AddComponent<Button>();
+        cell._cellButton.TargetGraphic = hit;
         cell._stateRoots.Add(LobbyTemplateKit.Image(row, "None", new Color(1f, 1f, 1f, 0.04f), centre, Vector2.Zero, size).GameObject);
         cell._stateRoots.Add(LobbyTemplateKit.Image(row, "Normal", new Color(1f, 1f, 1f, 0.1f), centre, Vector2.Zero, size).GameObject);
         cell._stateRoots.Add(LobbyTemplateKit.Image(row, "My", new Color(0.95f, 0.62f, 0.15f, 0.35f), centre, Vector2.Zero, size).GameObject);

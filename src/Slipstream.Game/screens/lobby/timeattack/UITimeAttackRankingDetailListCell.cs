@@ -4,7 +4,10 @@ using Slipstream.Game.Core.Time;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Net;
 using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Lobby.Friend;
+using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Ui.Utility;
 
@@ -16,6 +19,9 @@ namespace Slipstream.Game.Screens.Lobby.TimeAttack;
 /// </summary>
 public sealed class UITimeAttackRankingDetailListCell : MonoBehaviour
 {
+    /// <summary>The row's button: a ranked row opens that racer's profile.</summary>
+    public Button? _cellButton;
+
     /// <summary>The look of every state, by the state's number; only the current one is shown.</summary>
     public List<GameObject?> _stateRoots = [];
 
@@ -81,6 +87,29 @@ public sealed class UITimeAttackRankingDetailListCell : MonoBehaviour
 
         var bracket = track.RewardRankInfos.FindIndex(bound => bound >= rank);
         return bracket >= 0 && bracket < track.MailInfos.Count ? track.MailInfos[bracket] : 0;
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _cellButton?.OnClick.AddListener(OnClickEvent);
+    }
+
+    /// <summary>
+    /// Asks the lobby for the racer's profile; its answer opens the profile page and closes the ranking, a refusal
+    /// shows the lobby's error and leaves the ranking up. A row without a racer does nothing.
+    /// </summary>
+    public void OnClickEvent()
+    {
+        if (_cellState is not (CellState.Normal or CellState.My) || _timeAttackRecordData is not { Profile: not null } record)
+        {
+            return;
+        }
+
+        NetworkManager.Instance.Request(
+            new RequestDetailedProfile { TargetAccountIdx = record.AccountIdx },
+            _ => UIPopupManager.HideSafe<UIPopupTimeAttackRankingDetail>(),
+            _ => { });
     }
 
     public void SetData(UIPopupTimeAttackRankingDetail parent, int index, RankUserInfo? record, CellState state)

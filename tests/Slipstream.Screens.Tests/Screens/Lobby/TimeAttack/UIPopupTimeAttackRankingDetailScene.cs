@@ -155,6 +155,45 @@ public sealed class UIPopupTimeAttackRankingDetailScene : IDisposable
             Assert.False(game.IsOpen<UIPopupTimeAttackRankingDetail>() || game.IsOpen<UIPopupTouchBlock>() || game.IsOpen<UIPopupMessage>()));
     }
 
+    [Fact]
+    public void A_ranked_row_opens_the_racer_s_profile_and_a_refused_profile_leaves_the_ranking_up()
+    {
+        using var game = ToModePage(new FakeTimeProvider(InSeason), out _world, out _me);
+        // The rival has no web account in this stand-in, so the player's own row (second) is the one with a profile.
+        Assert.True(TimeAttackFeature.Book(_world.Lobby).Submit(1, 1, Swift, TimeSpan.FromSeconds(62).Ticks));
+        Assert.True(TimeAttackFeature.Book(_world.Lobby).Submit(1, 1, _me, TimeSpan.FromSeconds(65).Ticks));
+        OpenTimeAttack(game);
+        PressRanking(game);
+        game.Step("the player presses an empty row", () => game.Click(RowCell(game, 5)));
+        game.Step("nothing is asked and the ranking stays", () =>
+        {
+            Assert.DoesNotContain(LobbyC2S.ProtocolCode.RequestDetailedProfile, _world.Lobby.Requests);
+            Assert.True(game.IsOpen<UIPopupTimeAttackRankingDetail>());
+        });
+
+        game.Step("the lobby refuses profiles", () => _world.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestDetailedProfile, Game.Protocol.Records.Enums.Result.Fail));
+        game.Step("the player presses the own ranked row", () => game.Click(RowCell(game, 1)));
+        game.Until("the error toast shows", () => game.Popups.GetOpenPopup<UIPopupToastMessage>()?.MessageText == "ServerMessage_Error_3".L10N());
+        game.Step("the ranking stays up, the page too, and nothing blocks", () =>
+        {
+            Assert.True(game.IsOpen<UIPopupTimeAttackRankingDetail>());
+            Assert.Equal(LobbyPageType.TimeAttack, Hud().CurPageType);
+            Assert.False(game.IsOpen<UIPopupTouchBlock>());
+        });
+
+        game.Step("the lobby answers again", () => _world.Lobby.Faults.ClearAll());
+        game.Step("the player presses the row again", () => game.Click(RowCell(game, 1)));
+        ReachPage(game, LobbyPageType.Profile);
+        game.Step("the row's racer's profile shows and the ranking closed", () =>
+        {
+            Assert.Equal(Nickname(game), Page<Game.Screens.Social.Profile.UIProfilePage>()._nicknameText!.Value);
+            Assert.False(game.IsOpen<UIPopupTimeAttackRankingDetail>() || game.IsOpen<UIPopupTouchBlock>());
+        });
+    }
+
+    private static UITimeAttackRankingDetailListCell RowCell(GameLaunch game, int index) =>
+        game.Popups.GetOpenPopup<UIPopupTimeAttackRankingDetail>()!.view!._recordRecordCellList[index]!;
+
     private static void PressRanking(GameLaunch game)
     {
         game.Step("the player presses the ranking button", () => game.Click(Page<UITimeAttackPage>()._recordDetailInfoBtn!));
