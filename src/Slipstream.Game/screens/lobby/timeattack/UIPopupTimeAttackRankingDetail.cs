@@ -60,6 +60,9 @@ public sealed partial class UIPopupTimeAttackRankingDetail : UIPopupBase
 
     public PopupType Shown => _popupType;
 
+    /// <summary>Whether the last close was the player's (OK or Escape), not a close-all of a page or scene change.</summary>
+    public bool ClosedByPlayer { get; private set; }
+
     protected override void Awake()
     {
         base.Awake();
@@ -69,6 +72,7 @@ public sealed partial class UIPopupTimeAttackRankingDetail : UIPopupBase
     public override void Show(UIPopupParameterBase? parameter)
     {
         base.Show(parameter);
+        ClosedByPlayer = false;
         _popupType = Param.PopupType;
         _trackData = Param.TrackData;
         ExtensionFunctions.TryGetCurrentScheduleTable(Tables.List<TimeAttackScheduleDataTable_List>(), out _scheduleDataTable);
@@ -114,6 +118,13 @@ public sealed partial class UIPopupTimeAttackRankingDetail : UIPopupBase
                 cell.SetData(this, i, Param.MyTimeAttackRecordData, UITimeAttackRankingDetailListCell.CellState.My);
             }
         }
+    }
+
+    public override void EscapeClose()
+    {
+        ClosedByPlayer = true;
+        base.EscapeClose();
+        ClosedByPlayer = IsClosing;
     }
 
     public override void Hide(bool fromEscapeKey)

@@ -19,6 +19,11 @@ public sealed partial class UITimeAttackPage
     /// </summary>
     private void CheckAndOpenCalculateResultPopup()
     {
+        if (!IsEntered)
+        {
+            return;
+        }
+
         var cache = RankingCachedDataManager.Instance.TimeAttack;
         while (cache.IsCalculateResultData())
         {
@@ -42,18 +47,32 @@ public sealed partial class UITimeAttackPage
             param.MyTimeAttackRecordData = record.MyRankUserInfo;
             if (UIPopupManager.Instance.Show<UIPopupTimeAttackRankingDetail>() is { } popup)
             {
-                popup.HideCallBack = CheckAndOpenCalculateResultPopup;
+                popup.HideCallBack = () => OnCalculateResultClosed(popup);
             }
 
             _isNewSeason = true;
             return;
         }
 
-        if (_isNewSeason && IsEntered && _timeAttackScheduleDataTable is { } season)
+        if (_isNewSeason && _timeAttackScheduleDataTable is { } season)
         {
             _isNewSeason = false;
             UIPopupTimeAttackSeasonOpen.Param.ScheduleDataSerialNo = season.SerialNo;
             UIPopupManager.Instance.Show<UIPopupTimeAttackSeasonOpen>();
         }
+    }
+
+    /// <summary>The player's close opens the next result; a close-all (a page or scene change) drops the rest, so that
+    /// no result is opened while everything is being closed.</summary>
+    private void OnCalculateResultClosed(UIPopupTimeAttackRankingDetail popup)
+    {
+        if (popup.ClosedByPlayer)
+        {
+            CheckAndOpenCalculateResultPopup();
+            return;
+        }
+
+        RankingCachedDataManager.Instance.TimeAttack.ClearCalculateResultData();
+        _isNewSeason = false;
     }
 }

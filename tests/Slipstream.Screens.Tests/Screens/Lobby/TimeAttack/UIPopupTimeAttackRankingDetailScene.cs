@@ -91,6 +91,19 @@ public sealed class UIPopupTimeAttackRankingDetailScene : IDisposable
     }
 
     [Fact]
+    public void A_return_to_the_login_while_a_result_is_up_closes_it_and_opens_neither_the_next_nor_the_notice()
+    {
+        using var game = Arrive();
+        game.Until("the first result shows", () => game.IsOpen<UIPopupTimeAttackRankingDetail>());
+        game.Step("the game returns to the login, closing every popup", () => Game.App.GameManager.Instance.GotoLoginScene());
+        game.Step("no result and no notice is up, and no result is left waiting", () =>
+        {
+            Assert.False(game.IsOpen<UIPopupTimeAttackRankingDetail>() || game.IsOpen<UIPopupTimeAttackSeasonOpen>());
+            Assert.False(Game.Player.RankingCachedDataManager.Instance.TimeAttack.IsCalculateResultData());
+        });
+    }
+
+    [Fact]
     public void A_result_of_a_track_the_tables_lack_is_dropped_with_a_log_and_the_new_season_s_notice_still_follows()
     {
         using var game = Arrive(g => g.Step("the game's tables lose track 1", () =>
