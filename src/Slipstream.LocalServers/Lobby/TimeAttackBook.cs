@@ -18,6 +18,8 @@ public sealed class TimeAttackBook
 
     private readonly Dictionary<(int Season, int Track, long Account), Entry> _entries = [];
 
+    private readonly HashSet<(int Season, long Account)> _resultsGiven = [];
+
     /// <summary>One account's best run on a track: its time in ticks, its ghost's replay name, the runs made.</summary>
     public sealed record Entry(long Account, long BestTicks, string Ghost, int Runs);
 
@@ -90,6 +92,24 @@ public sealed class TimeAttackBook
         lock (_gate)
         {
             return _entries.GetValueOrDefault((season, track, account));
+        }
+    }
+
+    /// <summary>Whether an account finished a run on any track of a season.</summary>
+    public bool Raced(int season, long account)
+    {
+        lock (_gate)
+        {
+            return _entries.Any(e => e.Key.Season == season && e.Key.Account == account && e.Value.BestTicks > 0);
+        }
+    }
+
+    /// <summary>Marks a season's results as given to an account: true the first time only.</summary>
+    public bool GiveResults(int season, long account)
+    {
+        lock (_gate)
+        {
+            return _resultsGiven.Add((season, account));
         }
     }
 }

@@ -20,7 +20,10 @@ namespace Slipstream.LocalServers.Lobby;
 /// <item>records live in the lobby's <see cref="TimeAttackBook"/>, per season, track and account; each player's best run
 /// is kept as the ghost, named by <see cref="TimeAttackBook.GhostName"/>; a run faster than the track allows is not
 /// taken;</item>
-/// <item>ranks count from 1, fastest first; equal times rank by account number.</item>
+/// <item>ranks count from 1, fastest first; equal times rank by account number;</item>
+/// <item>the answer carries the results of the last season whose calculation has ended (<see cref="ClosedSeasonAt"/>),
+/// once per account: in its first answer after that end, and only to an account that finished a run in that season;
+/// a result lists every track of the season, with the account's own entry and the fastest runs.</item>
 /// </list>
 /// A connection that has not logged in is refused with <see cref="Result.InvalidRequest"/>. Lobby faults apply by
 /// request id.
@@ -70,7 +73,32 @@ public static class TimeAttackFeature
 
         var names = lobby.Store.AllUsers().ToDictionary(u => u.Info.No, u => u.Info);
         var tracks = season.TimeAttackTrackSN.Distinct().Select(track => TrackInfo(book, season.SerialNo, track, asker.Info.No, names)).ToList();
-        return new ResponseTimeAttackEnter { Result = Result.Success, SeasonNo = season.SerialNo, TrackInfos = tracks, NextUpdateRemainSec = NextUpdateSeconds };
+        return new ResponseTimeAttackEnter
+        {
+            Result = Result.Success,
+            SeasonNo = season.SerialNo,
+            TrackInfos = tracks,
+            NextUpdateRemainSec = NextUpdateSeconds,
+            CalculateInfo = Results(book, lobby.Clock.GetUtcNow().UtcDateTime, asker.Info.No, names),
+        };
+    }
+
+    /// <summary>The season whose calculation ended last at <paramref name="utcNow"/>, or none.</summary>
+    public static TimeAttackScheduleDataTable? ClosedSeasonAt(DateTime utcNow) =>
+        Tables.List<TimeAttackScheduleDataTable_List>()?.Rows.Where(r => r.CalculateEndDate <= utcNow).MaxBy(r => r.CalculateEndDate);
+
+    private static TimeAttackCalculateInfo? Results(TimeAttackBook book, DateTime utcNow, long asker, Dictionary<long, UserInfo> names)
+    {
+        if (ClosedSeasonAt(utcNow) is not { } closed || !book.Raced(closed.SerialNo, asker) || !book.GiveResults(closed.SerialNo, asker))
+        {
+            return null;
+        }
+
+        return new TimeAttackCalculateInfo
+        {
+            SeasonNo = closed.SerialNo,
+            TrackInfos = [.. closed.TimeAttackTrackSN.Distinct().Select(track => TrackInfo(book, closed.SerialNo, track, asker, names))],
+        };
     }
 
     private static TimeAttackTrackInfo TrackInfo(TimeAttackBook book, int season, int track, long asker, Dictionary<long, UserInfo> names)

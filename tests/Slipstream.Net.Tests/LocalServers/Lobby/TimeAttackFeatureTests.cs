@@ -131,6 +131,33 @@ public sealed class TimeAttackFeatureTests : IDisposable
     }
 
     [Fact]
+    public void The_closed_season_s_results_come_once_to_an_account_that_raced_in_it()
+    {
+        const int closed = 3;
+        SampleTableRows.Register<TimeAttackScheduleDataTable, TimeAttackScheduleDataTable_List>(
+            new TimeAttackScheduleDataTable { SerialNo = closed, StartDate = SeasonEnd.AddDays(-30), EndDate = SeasonEnd.AddDays(-8), CalculateEndDate = SeasonEnd.AddDays(-7), TimeAttackTrackSN = [2, 1] },
+            new TimeAttackScheduleDataTable { SerialNo = Season, StartDate = SeasonEnd.AddDays(-7), EndDate = SeasonEnd, CalculateEndDate = SeasonEnd.AddHours(2), TimeAttackTrackSN = [1, 2] });
+        LogIn();
+        Other("acc-other-1", 101, "Swift");
+        Other("acc-other-2", 102, "Idle");
+        Book.Submit(closed, 2, 101, 4_000_000);
+        Book.Submit(closed, 2, _me, 6_000_000);
+        Book.Submit(Season, 1, 102, Least);
+
+        var first = Enter();
+        Assert.Equal(closed, first.CalculateInfo!.SeasonNo);
+        Assert.Equal([2, 1], first.CalculateInfo.TrackInfos!.Select(t => t.SerialNo));
+        var result = first.CalculateInfo.TrackInfos![0];
+        Assert.Equal(["Swift", "Me"], result.RankUserInfos!.Select(r => r.Profile!.UserName));
+        Assert.Equal((2L, 6_000_000L), (result.MyRankUserInfo!.Rank, result.MyRankUserInfo.Score));
+        Assert.Empty(first.CalculateInfo.TrackInfos![1].RankUserInfos!);
+        Assert.Equal(Season, first.SeasonNo);
+
+        Assert.Null(Enter().CalculateInfo);
+        Assert.True(Book.GiveResults(closed, 102), "an account that did not race in the closed season was not marked as given its results");
+    }
+
+    [Fact]
     public void A_request_before_any_login_is_refused_and_a_refusal_fault_answers_its_result()
     {
         Assert.Equal(Result.InvalidRequest, Enter().Result);

@@ -157,6 +157,8 @@ public sealed partial class UITimeAttackPage : BasePage
         Select(_timeAttackDataList[0]);
         UpdateUI();
         _selectedCell?.SetToggle();
+        _isNewSeason = false;
+        CheckAndOpenCalculateResultPopup();
         if (GameObject.ActiveInHierarchy)
         {
             _equippedInfoRoutine = StartCoroutine(OpenEquippedInfoWhenSettled());
@@ -362,15 +364,22 @@ public sealed partial class UITimeAttackPage : BasePage
         UIPopupWrapper.ShowDevelopingMessagePopup();
     }
 
-    /// <summary>The ranking detail is not built yet: the selected track's records are shown on the page itself.</summary>
+    /// <summary>The selected track's ranking with the season's time left; nothing without a ranking to show.</summary>
     public void OnClickDetailRecord()
     {
-        if (_selectedCellData is not { RecordData.RankUserInfo.Count: > 0 })
+        if (_selectedCellData is not { RecordData.RankUserInfo.Count: > 0 } selected)
         {
             return;
         }
 
-        UIPopupWrapper.ShowDevelopingMessagePopup();
+        var param = UIPopupTimeAttackRankingDetail.Param;
+        param.Clear();
+        param.PopupType = UIPopupTimeAttackRankingDetail.PopupType.Inprogress;
+        param.TrackData = selected.TrackData;
+        param.TimeAttackSerialNo = selected.SerialNo;
+        param.TimeAttackRecordDatas.AddRange(selected.RecordData.RankUserInfo);
+        param.MyTimeAttackRecordData = selected.RecordData.MyRankUserInfo;
+        UIPopupManager.Instance.Show<UIPopupTimeAttackRankingDetail>();
     }
 
     public void Refresh() => UpdateUI();

@@ -15,6 +15,7 @@ using Slipstream.Game.Ui.Popups;
 using Slipstream.LocalServers.Lobby;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 using static Slipstream.Game.Tests.EndToEnd.RaceSelectSteps;
+using static Slipstream.Game.Tests.Screens.Lobby.TimeAttack.TimeAttackSteps;
 
 namespace Slipstream.Game.Tests.Screens.Lobby.TimeAttack;
 
@@ -26,7 +27,7 @@ public sealed class UITimeAttackPageScene : IDisposable
     // The loopback season runs tracks 1 and 2 until 2034-12-25 and is calculated until 2035-01-01.
     private static readonly DateTimeOffset InSeason = new(2030, 6, 1, 12, 0, 0, TimeSpan.Zero);
     private static readonly DateTimeOffset SeasonEnd = new(2034, 12, 25, 0, 0, 0, TimeSpan.Zero);
-    private const long Swift = 9001;
+    private const long Swift = TimeAttackSteps.Swift;
 
     private LoopbackWorld? _world;
     private long _me;
@@ -199,7 +200,7 @@ public sealed class UITimeAttackPageScene : IDisposable
         }
 
         _world!.Lobby.Faults.ClearAll();
-        using var again = LobbyPageScene.ToLobby(new GameLaunch(_world, new Engine.SteppedClock(clock, clock.Advance)), ToModePage);
+        using var again = LobbyPageScene.ToLobby(new GameLaunch(_world, new Engine.SteppedClock(clock, clock.Advance)), TimeAttackSteps.ToModePage);
         OpenTimeAttack(again);
         again.Step("the page is up with both tracks", () => Assert.Equal(2, Page<UITimeAttackPage>().Tracks.Count));
     }
@@ -212,44 +213,10 @@ public sealed class UITimeAttackPageScene : IDisposable
 
     private int Asked() => _world!.Lobby.Requests.Count(id => id == LobbyC2S.ProtocolCode.RequestTimeAttackEnter);
 
-    private static void PressTimeAttack(GameLaunch game) =>
-        game.Step("the player presses time attack", () => game.Click(Page<UIModePage>()._timeAttackBtn!));
-
-    private static void OpenTimeAttack(GameLaunch game)
-    {
-        PressTimeAttack(game);
-        ReachPage(game, LobbyPageType.TimeAttack);
-        CloseEquippedInfo(game);
-    }
-
-    private static void LeaveToMode(GameLaunch game)
-    {
-        game.Step("the player goes back", () => game.Click(Page<UITimeAttackPage>()._backBtn!));
-        ReachPage(game, LobbyPageType.Mode);
-    }
-
-    /// <summary>A level-30 player (every mode is open) on the mode page, with a rival "Swift" stored in the lobby; with a
-    /// clock, the game and the servers share it and every frame moves it on.</summary>
     private GameLaunch ToModePage(FakeTimeProvider? clock = null)
     {
-        _world = new LoopbackWorld(o => o with { Clock = clock ?? o.Clock });
-        string id;
-        using (var first = LobbyPageScene.Open(_world))
-        {
-            id = first.Read(() => UserData.Instance.UserInfo!.ID!);
-        }
-
-        Assert.True(_world.Lobby.Store.UpdateUser(id, u => u.Info.Level = 30));
-        _me = _world.Lobby.Store.FindUser(id)!.Info.No;
-        var rival = LobbyRules.NewUser(new WebAccount("key-swift", "acc-swift", Swift, DateTime.UnixEpoch, 1), DateTime.UnixEpoch, tutorialsCleared: true);
-        rival.NickName = "Swift";
-        _world.Lobby.Store.SaveUser(new StoredUser(rival, []));
-        return LobbyPageScene.ToLobby(new GameLaunch(_world, clock is null ? null : new Engine.SteppedClock(clock, clock.Advance)), ToModePage);
-    }
-
-    private static void ToModePage(GameLaunch game)
-    {
-        game.Step("the player presses Play", () => game.Click(Page<UILobbyPage>()._playButtonPanel._playBtn!));
-        ReachPage(game, LobbyPageType.Mode);
+        var game = TimeAttackSteps.ToModePage(clock, out var world, out _me);
+        _world = world;
+        return game;
     }
 }

@@ -1,0 +1,70 @@
+using Microsoft.Extensions.Time.Testing;
+using Slipstream.Game.App;
+using Slipstream.Game.Player;
+using Slipstream.Game.Screens.Lobby.Home;
+using Slipstream.Game.Screens.Lobby.Mode;
+using Slipstream.Game.Screens.Lobby.TimeAttack;
+using Slipstream.Game.Tests.EndToEnd;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.LocalServers.Lobby;
+using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
+using static Slipstream.Game.Tests.EndToEnd.RaceSelectSteps;
+
+namespace Slipstream.Game.Tests.Screens.Lobby.TimeAttack;
+
+/// <summary>The time-attack scenes' way in: a level-30 player with a rival on the mode page, and the page's buttons.</summary>
+internal static class TimeAttackSteps
+{
+    /// <summary>The rival's account number.</summary>
+    public const long Swift = 9001;
+
+    /// <summary>A level-30 player (every mode is open) on the mode page, with a rival "Swift" stored in the lobby; with a
+    /// clock, the game and the servers share it and every frame moves it on. <paramref name="me"/> is the player's
+    /// account number.</summary>
+    public static GameLaunch ToModePage(FakeTimeProvider? clock, out LoopbackWorld world, out long me)
+    {
+        world = new LoopbackWorld(o => o with { Clock = clock ?? o.Clock });
+        try
+        {
+            string id;
+            using (var first = LobbyPageScene.Open(world))
+            {
+                id = first.Read(() => UserData.Instance.UserInfo!.ID!);
+            }
+
+            Assert.True(world.Lobby.Store.UpdateUser(id, u => u.Info.Level = 30));
+            me = world.Lobby.Store.FindUser(id)!.Info.No;
+            var rival = LobbyRules.NewUser(new WebAccount("key-swift", "acc-swift", Swift, DateTime.UnixEpoch, 1), DateTime.UnixEpoch, tutorialsCleared: true);
+            rival.NickName = "Swift";
+            world.Lobby.Store.SaveUser(new StoredUser(rival, []));
+            return LobbyPageScene.ToLobby(new GameLaunch(world, clock is null ? null : new Engine.SteppedClock(clock, clock.Advance)), ToModePage);
+        }
+        catch
+        {
+            world.Dispose();
+            throw;
+        }
+    }
+
+    public static void ToModePage(GameLaunch game)
+    {
+        game.Step("the player presses Play", () => game.Click(Page<UILobbyPage>()._playButtonPanel._playBtn!));
+        ReachPage(game, LobbyPageType.Mode);
+    }
+
+    public static void PressTimeAttack(GameLaunch game) =>
+        game.Step("the player presses time attack", () => game.Click(Page<UIModePage>()._timeAttackBtn!));
+
+    public static void OpenTimeAttack(GameLaunch game)
+    {
+        PressTimeAttack(game);
+        ReachPage(game, LobbyPageType.TimeAttack);
+        CloseEquippedInfo(game);
+    }
+
+    public static void LeaveToMode(GameLaunch game)
+    {
+        game.Step("the player goes back", () => game.Click(Page<UITimeAttackPage>()._backBtn!));
+        ReachPage(game, LobbyPageType.Mode);
+    }
+}
