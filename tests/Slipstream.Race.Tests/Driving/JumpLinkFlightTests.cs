@@ -4,6 +4,7 @@ using Slipstream.Game.Data.Text;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Track.Objects;
+using Slipstream.Game.Tests.Race.Track;
 
 namespace Slipstream.Game.Tests.Race.Driving;
 
@@ -31,7 +32,7 @@ public sealed class JumpLinkFlightTests
         var foot = ground.Point + (forward * LinkAhead);
         var end = foot + (forward * Flight) + new Vector3(0f, 0.3f, 0f);
         Assert.True(Physics.Raycast(end + (Vector3.UnitY * 2f), -Vector3.UnitY, out _, 10f, ConstPhysics.RoadLayerMask.Value), "the end point is over the road");
-        Link(foot, forward, end);
+        JumpLinks.Across(foot, forward, end, width: 12f, FlightTime);
 
         var trace = new List<string>();
         var flew = false;
@@ -77,23 +78,6 @@ public sealed class JumpLinkFlightTests
         Assert.Equal("", kart.Driving.TriggerTag);
         Assert.False(kart.GetActorState(eActorState.FLY_ON), log);
         Assert.True(Vector3.Dot(kart.Transform.Up, Vector3.UnitY) > 0.9f, $"the kart ended tilted\n{log}");
-    }
-
-    /// <summary>A 12 m wide, 3 m high, 1 m deep trigger across the road at the foot, on the road-trigger layer.</summary>
-    private static void Link(Vector3 foot, Vector3 forward, Vector3 end)
-    {
-        var zone = new GameObject("JumpLink") { Layer = Global.LAYER_ROAD_TRIGGER, Tag = Global.TAG_JUMP_TRIGGER };
-        zone.Transform.Position = foot;
-        zone.Transform.Rotation = QuaternionMath.LookRotation(forward, Vector3.UnitY);
-        var box = zone.AddComponent<BoxCollider>();
-        box.Size = new Vector3(12f, 3f, 1f);
-        box.Center = new Vector3(0f, 1.5f, 0f);
-        box.IsTrigger = true;
-        new GameObject(JumpLinkTrigger.START_POINT).Transform.SetParent(zone.Transform, false);
-        var point = new GameObject(JumpLinkTrigger.END_POINT);
-        point.Transform.SetParent(zone.Transform, false);
-        point.Transform.Position = end;
-        zone.AddComponent<JumpLinkTrigger>()._speedRangeDatas = [new(0, 300, FlightTime)];
     }
 
     /// <summary>Runs once per physics step after the kart's own step; stops when the step says so.</summary>
