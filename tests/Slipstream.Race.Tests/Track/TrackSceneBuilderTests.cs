@@ -293,15 +293,17 @@ public sealed class TrackSceneBuilderTests : IDisposable
         Assert.Contains(reason, error.Message);
     }
 
-    [Fact]
-    public void A_reset_zones_refusal_names_its_waypoint_with_a_plain_minus_in_a_culture_that_writes_another()
+    [Theory]
+    [InlineData("\"reset\":{\"waypoint\":-1}", "names waypoint -1,")]
+    [InlineData("\"jumpLink\":{\"endPoint\":[0,1,20],\"speedRanges\":[{\"min\":0,\"max\":40,\"time\":0.05}]}", "a time of 0 or 0.1 to 30 s")]
+    public void A_trigger_zones_refusal_writes_its_numbers_plainly_in_a_culture_that_writes_them_another_way(string zone, string reason)
     {
         using var place = new ProcessZoneAndCulture("Europe/Stockholm", "sv-SE");
-        var json = """{"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"points":[{"position":[0,0,0]},{"position":[30,0,0]}]}],"triggers":[{"name":"Z","position":[0,0,0],"size":[1,1,1],"reset":{"waypoint":-1}}]}""";
+        var json = """{"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"points":[{"position":[0,0,0]},{"position":[30,0,0]}]}],"triggers":[{"name":"Z","position":[0,0,0],"size":[1,1,1],""" + zone + "}]}";
 
         var error = Assert.Throws<ContentFormatException>(() => TrackFile.Read(Encoding.UTF8.GetBytes(json)));
 
-        Assert.Contains("names waypoint -1,", error.Message, StringComparison.Ordinal);
+        Assert.Contains(reason, error.Message, StringComparison.Ordinal);
     }
 
     [Fact]
