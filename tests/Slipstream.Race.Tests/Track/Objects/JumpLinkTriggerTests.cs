@@ -56,8 +56,9 @@ public sealed class JumpLinkTriggerTests : IDisposable
     [Fact]
     public void A_kart_driven_into_the_link_flies_to_the_end_point_and_a_second_visit_at_another_speed_flies_the_default_time()
     {
-        Link(LinkAt, End, [new(0, 40, 1.8f)]);
+        var link = Link(LinkAt, End, [new(0, 40, 1.8f)]);
         var me = Free(_w.Me);
+        Assert.False(link.Transform.Find(JumpLinkTrigger.DEBUG)!.GameObject.ActiveSelf, "the link's marker for track makers is hidden in the race");
 
         foreach (var (kph, time) in new[] { (37.2f, 1.8f), (90f, JumpLinkTrigger.DEFAULT_TIME) })
         {
@@ -157,6 +158,7 @@ public sealed class JumpLinkTriggerTests : IDisposable
         var zone = Box("JumpLink", null, at);
         zone.Tag = Global.TAG_JUMP_TRIGGER;
         new GameObject(JumpLinkTrigger.START_POINT).Transform.SetParent(zone.Transform, false);
+        new GameObject(JumpLinkTrigger.DEBUG).Transform.SetParent(zone.Transform, false);
         if (endPoint)
         {
             var point = new GameObject(JumpLinkTrigger.END_POINT);
