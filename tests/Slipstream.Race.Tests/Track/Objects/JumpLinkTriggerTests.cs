@@ -112,10 +112,15 @@ public sealed class JumpLinkTriggerTests : IDisposable
     [InlineData("through a child trigger", true)]
     [InlineData("jump links off", false)]
     [InlineData("no end point", false)]
+    [InlineData("held still", false)]
     public void Who_the_link_throws(string how, bool thrown)
     {
         var link = Link(LinkAt, End, [], endPoint: how != "no end point");
-        var kart = Free(how == "another client's kart" ? _w.Them : _w.Me);
+        var kart = how == "another client's kart" ? _w.Them : _w.Me;
+        if (how != "held still")
+        {
+            Free(kart);
+        }
         var entry = LinkAt;
         if (how == "through a child trigger")
         {

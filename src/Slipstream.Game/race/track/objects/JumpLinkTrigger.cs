@@ -85,10 +85,12 @@ public sealed class JumpLinkTrigger : MonoBehaviour
         }
     }
 
-    /// <summary>Launches a kart toward the end point, unless jump links are off for it or the link has no end point.</summary>
+    /// <summary>Launches a kart toward the end point, unless jump links are off for it, its body is held still or the link has no end point.</summary>
     public void MoveFromStartToEnd(ActorUser kart)
     {
-        if (kart.GetActorState(eActorState.JUMP_TRIGGER_DISABLED))
+        // A body held still (an explosion, the grid) takes no velocity: flagged as flying, it would never take off and
+        // land, and the flag would keep its throttle off for good.
+        if (kart.GetActorState(eActorState.JUMP_TRIGGER_DISABLED) || kart.RigidBody.IsKinematic)
         {
             return;
         }
