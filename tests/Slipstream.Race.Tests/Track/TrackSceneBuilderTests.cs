@@ -218,6 +218,34 @@ public sealed class TrackSceneBuilderTests : IDisposable
     }
 
     [Fact]
+    public void A_jump_link_read_from_the_file_lands_at_its_end_point_with_its_speed_ranges_and_the_jump_trigger_tag()
+    {
+        var track = Loop() with
+        {
+            Triggers =
+            [
+                .. Loop().Triggers,
+                new TrackTriggerRecord("JumpLink_0", [20, 0, 0], [8, 2, 2], 90f)
+                {
+                    JumpLink = new TrackJumpLinkRecord([20, 2, 40], [new(0, 40, 1.8f), new(41, 200, 0f)]),
+                },
+            ],
+        };
+        var read = TrackFile.Read(TrackFile.Write(track));
+        SceneManager.Register("Track_Test", scene => TrackSceneBuilder.Build(read, scene));
+        SceneManager.LoadScene("Track_Test");
+
+        var link = GameObject.Find("JumpLink_0")!.GetComponent<JumpLinkTrigger>()!;
+        Assert.True(Vector3.Distance(new Vector3(20, 2, 40), link.EndPoint!.Value) < 1e-4f, $"{link.EndPoint}");
+        Assert.True(Vector3.Distance(new Vector3(20, 0, 0), link.StartPoint) < 1e-4f, $"{link.StartPoint}");
+        Assert.Equal([new(0, 40, 1.8f), new(41, 200, 0f)], link._speedRangeDatas);
+        Assert.Equal((Global.TAG_JUMP_TRIGGER, Trigger), (link.GameObject.Tag, link.GameObject.Layer));
+        Assert.True(link.GetComponent<BoxCollider>()!.IsTrigger);
+        Assert.Null(link.GetComponent<ResetTrigger>());
+        Assert.Null(GameObject.Find("SlowZone_0")!.GetComponent<JumpLinkTrigger>());
+    }
+
+    [Fact]
     public void A_track_round_trips_through_its_file()
     {
         var copy = TrackFile.Read(TrackFile.Write(Loop()));
@@ -249,6 +277,14 @@ public sealed class TrackSceneBuilderTests : IDisposable
     [InlineData("""{"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"points":[{"position":[0,0,0]},{"position":[30,0,0]}]}],"triggers":[{"name":"Z","position":[0,0,0],"size":[1,1,1],"reset":{"waypoint":5}}]}""", "names waypoint 5")]
     [InlineData("""{"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"points":[{"position":[0,0,0]},{"position":[30,0,0]}]}],"triggers":[{"name":"Z","position":[0,0,0],"size":[1,1,1],"reset":{"waypoint":-1}}]}""", "names waypoint -1")]
     [InlineData("""{"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"points":[{"position":[0,0,0]},{"position":[30,0,0]}]}],"triggers":[{"name":"Z","position":[0,0,0],"size":[1,1,1],"reset":{"waypoint":1,"shortcut":0}}]}""", "names shortcut 0")]
+    [InlineData("""{"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"points":[{"position":[0,0,0]},{"position":[30,0,0]}]}],"triggers":[{"name":"J","position":[0,0,0],"size":[1,1,1],"jumpLink":{"endPoint":[0,1]}}]}""", "needs an end point")]
+    [InlineData("""{"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"points":[{"position":[0,0,0]},{"position":[30,0,0]}]}],"triggers":[{"name":"J","position":[0,0,0],"size":[1,1,1],"jumpLink":{"endPoint":[0,1,1e30]}}]}""", "needs an end point")]
+    [InlineData("""{"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"points":[{"position":[0,0,0]},{"position":[30,0,0]}]}],"triggers":[{"name":"J","position":[0,0,0],"size":[1,1,1],"tag":"TRIGGER_SLOW","jumpLink":{"endPoint":[0,1,20]}}]}""", "must carry the tag JUMP_TRIGGER")]
+    [InlineData("""{"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"points":[{"position":[0,0,0]},{"position":[30,0,0]}]}],"triggers":[{"name":"J","position":[0,0,0],"size":[1,1,1],"reset":{"waypoint":1},"jumpLink":{"endPoint":[0,1,20]}}]}""", "both a reset zone and a jump link")]
+    [InlineData("""{"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"points":[{"position":[0,0,0]},{"position":[30,0,0]}]}],"triggers":[{"name":"J","position":[0,0,0],"size":[1,1,1],"jumpLink":{"endPoint":[0,1,20],"speedRanges":[{"min":50,"max":40,"time":1}]}}]}""", "min <= max")]
+    [InlineData("""{"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"points":[{"position":[0,0,0]},{"position":[30,0,0]}]}],"triggers":[{"name":"J","position":[0,0,0],"size":[1,1,1],"jumpLink":{"endPoint":[0,1,20],"speedRanges":[{"min":0,"max":40,"time":0.001}]}}]}""", "a time of 0 or 0.1 to 30 s")]
+    [InlineData("""{"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"points":[{"position":[0,0,0]},{"position":[30,0,0]}]}],"triggers":[{"name":"J","position":[0,0,0],"size":[1,1,1],"jumpLink":{"endPoint":[0,1,20],"speedRanges":[{"min":0,"max":40,"time":-1}]}}]}""", "a time of 0 or 0.1 to 30 s")]
+    [InlineData("""{"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"points":[{"position":[0,0,0]},{"position":[30,0,0]}]}],"triggers":[{"name":"J","position":[0,0,0],"size":[1,1,1],"jumpLink":{"endPoint":[0,1,20],"speedRanges":[null]}}]}""", "needs min <= max")]
     [InlineData("""{"format":9}""", "format 9")]
     [InlineData("""[1,2""", "not valid JSON")]
     public void Malformed_track_files_fail_with_the_reason(string json, string reason)
@@ -257,15 +293,17 @@ public sealed class TrackSceneBuilderTests : IDisposable
         Assert.Contains(reason, error.Message);
     }
 
-    [Fact]
-    public void A_reset_zones_refusal_names_its_waypoint_with_a_plain_minus_in_a_culture_that_writes_another()
+    [Theory]
+    [InlineData("\"reset\":{\"waypoint\":-1}", "names waypoint -1,")]
+    [InlineData("\"jumpLink\":{\"endPoint\":[0,1,20],\"speedRanges\":[{\"min\":0,\"max\":40,\"time\":0.05}]}", "a time of 0 or 0.1 to 30 s")]
+    public void A_trigger_zones_refusal_writes_its_numbers_plainly_in_a_culture_that_writes_them_another_way(string zone, string reason)
     {
         using var place = new ProcessZoneAndCulture("Europe/Stockholm", "sv-SE");
-        var json = """{"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"points":[{"position":[0,0,0]},{"position":[30,0,0]}]}],"triggers":[{"name":"Z","position":[0,0,0],"size":[1,1,1],"reset":{"waypoint":-1}}]}""";
+        var json = """{"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"points":[{"position":[0,0,0]},{"position":[30,0,0]}]}],"triggers":[{"name":"Z","position":[0,0,0],"size":[1,1,1],""" + zone + "}]}";
 
         var error = Assert.Throws<ContentFormatException>(() => TrackFile.Read(Encoding.UTF8.GetBytes(json)));
 
-        Assert.Contains("names waypoint -1,", error.Message, StringComparison.Ordinal);
+        Assert.Contains(reason, error.Message, StringComparison.Ordinal);
     }
 
     [Fact]

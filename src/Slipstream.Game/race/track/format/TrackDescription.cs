@@ -124,12 +124,15 @@ public sealed record TrackGimmickRecord(string Type, float[] Position, float Yaw
 
 /// <summary>
 /// A box trigger zone: its name, centre, size, yaw and the tag the game reacts to; with <see cref="Reset"/> it is a
-/// reset zone that puts a kart entering it back on the road.
+/// reset zone that puts a kart entering it back on the road, with <see cref="JumpLink"/> a jump link.
 /// </summary>
 public sealed record TrackTriggerRecord(string Name, float[] Position, float[] Size, float Yaw = 0f, string? Tag = null)
 {
     /// <summary>Where a kart entering the zone respawns; none for the other zones.</summary>
     public TrackResetRecord? Reset { get; init; }
+
+    /// <summary>Where the zone, as a jump link, throws a kart entering it; none for the other zones.</summary>
+    public TrackJumpLinkRecord? JumpLink { get; init; }
 }
 
 /// <summary>Material addresses per surface kind; a shortcut without its own takes the road's.</summary>

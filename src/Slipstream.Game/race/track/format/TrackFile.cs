@@ -1,4 +1,5 @@
 using System.Globalization;
+using Slipstream.Game.Data.Text;
 
 namespace Slipstream.Game.Race.Track.Format;
 
@@ -13,6 +14,9 @@ public static class TrackFile
     private const int MaxText = 256;
     private const int MaxCurveKeys = 64;
     private const int MaxDistricts = 1024;
+    private const int MaxSpeedRanges = 64;
+    private const float MinFlightTime = 0.1f;
+    private const float MaxFlightTime = 30f;
 
     public static byte[] Write(TrackDescription track) => ContentJson.Serialize(track);
 
@@ -113,6 +117,11 @@ public static class TrackFile
                 Require(reset.Shortcut >= -1 && reset.Shortcut < (track.Shortcuts?.Count ?? 0), string.Create(CultureInfo.InvariantCulture, $"The reset zone '{trigger.Name}' names shortcut {reset.Shortcut}, which the track does not have"));
                 Require(reset.Waypoint >= 0 && reset.Waypoint <= (onShortcut ? MaxWaypoints : waypoints), string.Create(CultureInfo.InvariantCulture, $"The reset zone '{trigger.Name}' names waypoint {reset.Waypoint}, which the road does not have"));
             }
+
+            if (trigger.JumpLink is { } link)
+            {
+                CheckJumpLink(trigger, link);
+            }
         }
 
         if (track.Materials is { } materials)
@@ -124,6 +133,22 @@ public static class TrackFile
         {
             Require(camera is not null && !string.IsNullOrWhiteSpace(camera.Name) && IsVector(camera.Position) && IsVector(camera.LookAt), "Every camera point needs a name, a position and a look-at point");
             Require(camera!.FieldOfView is > 1f and < 179f, $"The camera '{camera.Name}' has a bad field of view");
+        }
+    }
+
+    private static void CheckJumpLink(TrackTriggerRecord trigger, TrackJumpLinkRecord link)
+    {
+        Require(trigger.Reset is null, $"The trigger '{trigger.Name}' cannot be both a reset zone and a jump link");
+        Require(IsVector(link.EndPoint), $"The jump link '{trigger.Name}' needs an end point [x, y, z]");
+
+        // The kart's landing tells a link's flight from a plain jump by this tag alone.
+        Require(trigger.Tag is null || trigger.Tag == Global.TAG_JUMP_TRIGGER, $"The jump link '{trigger.Name}' must carry the tag {Global.TAG_JUMP_TRIGGER} or none");
+        Require((link.SpeedRanges?.Count ?? 0) <= MaxSpeedRanges, $"The jump link '{trigger.Name}' has more than {MaxSpeedRanges} speed ranges");
+        foreach (var range in link.SpeedRanges ?? [])
+        {
+            // A flight of almost no time would fire the kart off at any speed; 0 means the default time.
+            Require(range is not null && range.Min <= range.Max && (range.Time == 0f || range.Time is >= MinFlightTime and <= MaxFlightTime),
+                string.Create(CultureInfo.InvariantCulture, $"A speed range of the jump link '{trigger.Name}' needs min <= max and a time of 0 or {MinFlightTime} to {MaxFlightTime} s"));
         }
     }
 

@@ -13,7 +13,7 @@ namespace Slipstream.Game.Race.Track.Format;
 /// "FenceRoot", the "TrackManager" with its start grids ("@StartPointRoot": "StartPoint", "TeamStartPoint"/"Team1",
 /// "Team2") and item-box spawn points ("@AIStartPointRoot"/"StartPoint"), "@PodiumPointRoot" (single and team podiums with their "n/CharPos" and the camera point),
 /// "TrackGimmickRoot" (one child per gimmick set, "DefaultType" always), "TrackTriggerRoot" (reset zones carry their
-/// <see cref="ResetTrigger"/>), "CameraPointRoot" and the
+/// <see cref="ResetTrigger"/>, jump links their <see cref="JumpLinkTrigger"/>), "CameraPointRoot" and the
 /// "Ground". Surfaces get their mesh, a renderer, a static mesh collider and the game's layer for their kind; gimmicks
 /// with a size and trigger zones get trigger boxes standing on their position.
 /// </summary>
@@ -127,7 +127,12 @@ public static class TrackSceneBuilder
             var marker = Marker(triggerRoot, record.Name, TrackMarkerKind.Trigger, i, TrackPaths.ToVector(record.Position), QuaternionMath.Euler(0, record.Yaw, 0));
             marker.Type = record.Tag ?? "";
             marker.Size = TrackPaths.ToVector(record.Size);
-            AddTrigger(marker.GameObject, marker.Size, record.Tag);
+            AddTrigger(marker.GameObject, marker.Size, record.JumpLink is null ? record.Tag : Global.TAG_JUMP_TRIGGER);
+            if (record.JumpLink is { } link)
+            {
+                AddJumpLink(marker.GameObject, link);
+            }
+
             if (record.Reset is { } reset)
             {
                 var zone = marker.GameObject.AddComponent<ResetTrigger>();
@@ -388,6 +393,15 @@ public static class TrackSceneBuilder
                 Log.Exception(e, target);
             }
         }
+    }
+
+    /// <summary>A jump link on a trigger zone: "StartPoint" on the zone's position, "EndPoint" where the kart lands.</summary>
+    private static void AddJumpLink(GameObject zone, TrackJumpLinkRecord record)
+    {
+        Child(zone, JumpLinkTrigger.START_POINT);
+        Child(zone, JumpLinkTrigger.END_POINT).Transform.Position = TrackPaths.ToVector(record.EndPoint);
+        var link = zone.AddComponent<JumpLinkTrigger>();
+        link._speedRangeDatas = [.. (record.SpeedRanges ?? []).Select(r => new JumpLinkTrigger.SpeedRangeData(r.Min, r.Max, r.Time))];
     }
 
     /// <summary>A trigger box of the given size standing on the object's position, on the road-trigger layer.</summary>
