@@ -61,6 +61,9 @@ public sealed partial class HUDLobby
         _early.Clear();
         ShowEvent -= FriendlyMatchInvitePopup;
         ShowEvent += FriendlyMatchInvitePopup;
+        var invites = Player.FriendlyMatchInviteManager.Instance;
+        invites.ShowEvent -= FriendlyMatchInvitePopup;
+        invites.ShowEvent += FriendlyMatchInvitePopup;
         RaiseShowEvent();
     }
 

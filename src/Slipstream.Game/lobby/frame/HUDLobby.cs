@@ -87,6 +87,7 @@ public sealed partial class HUDLobby : HUDBase
     {
         LobbyNotify.RemoveObserver(this);
         ShowEvent -= FriendlyMatchInvitePopup;
+        Player.FriendlyMatchInviteManager.Instance.ShowEvent -= FriendlyMatchInvitePopup;
         IsListening = false;
     }
 
