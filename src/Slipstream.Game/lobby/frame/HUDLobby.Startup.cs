@@ -64,6 +64,7 @@ public sealed partial class HUDLobby
         var invites = Player.FriendlyMatchInviteManager.Instance;
         invites.ShowEvent -= FriendlyMatchInvitePopup;
         invites.ShowEvent += FriendlyMatchInvitePopup;
+        invites.IsInvitePopupOpen = FriendlyMatchInviteOffer.IsPopupOpen;
         RaiseShowEvent();
     }
 

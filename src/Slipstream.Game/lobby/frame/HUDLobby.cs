@@ -93,7 +93,11 @@ public sealed partial class HUDLobby : HUDBase
 
     protected override void OnDisable() => Close();
 
-    private void FriendlyMatchInvitePopup() => LobbyLinks.Current.OfferInvitation();
+    private void FriendlyMatchInvitePopup()
+    {
+        LobbyLinks.Current.OfferInvitation();
+        FriendlyMatchInviteOffer.Offer(this);
+    }
 
     private void RaiseShowEvent() => ShowEvent?.Invoke();
 }
