@@ -193,6 +193,37 @@ public sealed class UIMailboxPageScene : IDisposable
     }
 
     [Fact]
+    public void Deleting_the_last_row_of_the_last_page_steps_back_to_the_page_that_still_has_mails()
+    {
+        using var game = ToMailbox();
+        game.Step("the page shows two rows a page, and the player steps to the second page", () =>
+        {
+            var page = Page<UIMailboxPage>();
+            page._gridRowsMobile = 2;
+            page.ResetUI();
+            game.Click(page._nextPageBtn!);
+        });
+        game.Step("page 2 of 2 lists the two finished mails", () =>
+        {
+            Assert.Equal([1L, 4L], ShownMails());
+            Assert.Equal(("2", "2"), (Page<UIMailboxPage>()._currentPageText!.Value, Page<UIMailboxPage>()._totalPageText!.Value));
+        });
+        Delete(game, mailSn: 1);
+        game.Step("page 2 keeps the other", () =>
+        {
+            Assert.Equal([4L], ShownMails());
+            Assert.Equal(2, Page<UIMailboxPage>().CurrentPage);
+        });
+        Delete(game, mailSn: 4);
+        game.Step("with the second page gone, page 1 of 1 shows the two left instead of empty rows", () =>
+        {
+            Assert.Equal([3L, 2L], ShownMails());
+            Assert.Equal(("1", "1"), (Page<UIMailboxPage>()._currentPageText!.Value, Page<UIMailboxPage>()._totalPageText!.Value));
+        });
+        ToastsGone(game);
+    }
+
+    [Fact]
     public void Delete_all_takes_every_finished_mail_and_returns_to_the_first_page()
     {
         using var game = ToMailbox();
