@@ -42,10 +42,29 @@ public sealed partial class UserData
         }
     }
 
-    /// <summary>Removes the listed mails from the cache.</summary>
+    /// <summary>Removes the listed mails from the cache and from the ids still to fetch.</summary>
     public void DeleteMail(IEnumerable<long> mailSns)
     {
         var gone = mailSns.ToHashSet();
+        MailRemoveFetchIDs(gone);
         _mailList.RemoveAll(m => gone.Contains(m.SN));
+    }
+
+    /// <summary>Drops ids from the mails still to fetch; null or empty drops nothing.</summary>
+    public void MailRemoveFetchIDs(IEnumerable<long>? mailSns)
+    {
+        foreach (var sn in mailSns ?? [])
+        {
+            _mailSnToFetch.Remove(sn);
+        }
+    }
+
+    /// <summary>Notes mails the server holds that the cache still lacks, with their read flags.</summary>
+    public void PushMailIDs(IEnumerable<(long MailId, bool IsRead)> mailIds)
+    {
+        foreach (var (id, isRead) in mailIds)
+        {
+            _mailSnToFetch[id] = isRead;
+        }
     }
 }

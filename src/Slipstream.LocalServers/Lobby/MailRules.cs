@@ -27,6 +27,16 @@ public static class MailRules
         ];
     }
 
+    /// <summary>
+    /// Whether the player may throw a mail away: one without an attachment once read, one with an attachment once it
+    /// is taken. An attachment still waiting is never lost to a deletion, whatever the client asks.
+    /// </summary>
+    public static bool CanDelete(Mail mail)
+    {
+        ArgumentNullException.ThrowIfNull(mail);
+        return mail.RewardCategory == ItemCategory.None ? mail.IsRead : mail.TakeFlag;
+    }
+
     /// <summary>Pays a money attachment into the balance, or names the ceiling it would pass and pays nothing.</summary>
     public static Result Grant(UserCurrency currency, Mail mail)
     {

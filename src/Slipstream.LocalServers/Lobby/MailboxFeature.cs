@@ -10,8 +10,10 @@ namespace Slipstream.LocalServers.Lobby;
 /// <summary>
 /// The lobby's mailbox. Every player starts with the mails of <see cref="MailRules.Seed"/>; 4050 delivers the box
 /// (3001 <see cref="NotifyMails"/> with every mail, then 5056 with the count), 4051 marks one read (5057) and 4054 takes
-/// one mail's attachment (5060) and 4055 every one that fits (5061): the server, not the client, checks the mail exists, is the caller's, has not
-/// expired, still holds its reward and that the reward keeps the balance within <see cref="MailRules.SilverMax"/>.
+/// one mail's attachment (5060) and 4055 every one that fits (5061), 4052 deletes the listed mails (5058) and 4053
+/// every finished one (5059): the server, not the client, checks the mail exists, is the caller's, has not
+/// expired, still holds its reward and that the reward keeps the balance within <see cref="MailRules.SilverMax"/>;
+/// a deletion takes only what <see cref="MailRules.CanDelete"/> allows, and a refused one deletes nothing of its list.
 /// A connection that has not logged in is refused with <see cref="Result.InvalidRequest"/>. Lobby faults apply by
 /// request id.
 /// </summary>
@@ -32,6 +34,12 @@ public static class MailboxFeature
         lobby.Lobby.On<RequestMailRewardReceipt>(LobbyC2S.ProtocolCode.RequestMailRewardReceipt, (connection, request) =>
             lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestMailRewardReceipt, () => Receive(lobby, connection, BoxOf, request),
                 r => new ResponseMailRewardReceipt { Result = r, MailSN = request.MailSN }));
+        lobby.Lobby.On<RequestMailDeletion>(LobbyC2S.ProtocolCode.RequestMailDeletion, (connection, request) =>
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestMailDeletion, () => Delete(lobby, connection, BoxOf, request),
+                r => new ResponseMailDeletion { Result = r }));
+        lobby.Lobby.On<RequestMailDeletionAll>(LobbyC2S.ProtocolCode.RequestMailDeletionAll, (connection, _) =>
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestMailDeletionAll, () => DeleteAll(lobby, connection, BoxOf),
+                r => new ResponseMailDeletionAll { Result = r }));
         lobby.Lobby.On<RequestMailRewardReceiptAll>(LobbyC2S.ProtocolCode.RequestMailRewardReceiptAll, (connection, _) =>
             lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestMailRewardReceiptAll, () => ReceiveAll(lobby, connection, BoxOf),
                 r => new ResponseMailRewardReceiptAll { Result = r }));
@@ -84,6 +92,62 @@ public static class MailboxFeature
                 Mails = [.. paid.Select(m => m.SN)],
                 Rewards = [.. paid.Select(RewardOf)],
             };
+        }
+    }
+
+    /// <summary>
+    /// Deletes the listed mails of the caller's own box, all or none: an unknown or expired one is
+    /// <see cref="Result.NotFoundMail"/>, one whose attachment still waits (or unread without one) <see cref="Result.NotCondition"/>.
+    /// </summary>
+    private static ResponseMailDeletion Delete(LobbyServices lobby, GameServerConnection connection, Func<string, List<Mail>> boxOf, RequestMailDeletion request)
+    {
+        var wanted = (request.Mails ?? []).Distinct().ToList();
+        if (lobby.AccountOf(connection) is not { } account || wanted.Count == 0)
+        {
+            return new ResponseMailDeletion { Result = Result.InvalidRequest };
+        }
+
+        var now = lobby.Clock.GetUtcNow().UtcDateTime;
+        var box = boxOf(account);
+        lock (box)
+        {
+            var mails = wanted.Select(sn => box.Find(m => m.SN == sn && m.ExpiredDate >= now)).ToList();
+            if (mails.Contains(null))
+            {
+                return new ResponseMailDeletion { Result = Result.NotFoundMail };
+            }
+
+            if (!mails.TrueForAll(m => MailRules.CanDelete(m!)))
+            {
+                return new ResponseMailDeletion { Result = Result.NotCondition };
+            }
+
+            box.RemoveAll(mails.Contains);
+        }
+
+        return new ResponseMailDeletion { Result = Result.Success, Mails = wanted };
+    }
+
+    /// <summary>Deletes every live mail of the caller's box that may go, and lists them; with none, <see cref="Result.NotFoundMail"/>.</summary>
+    private static ResponseMailDeletionAll DeleteAll(LobbyServices lobby, GameServerConnection connection, Func<string, List<Mail>> boxOf)
+    {
+        if (lobby.AccountOf(connection) is not { } account)
+        {
+            return new ResponseMailDeletionAll { Result = Result.InvalidRequest };
+        }
+
+        var now = lobby.Clock.GetUtcNow().UtcDateTime;
+        var box = boxOf(account);
+        lock (box)
+        {
+            var gone = box.Where(m => m.ExpiredDate >= now && MailRules.CanDelete(m)).ToList();
+            if (gone.Count == 0)
+            {
+                return new ResponseMailDeletionAll { Result = Result.NotFoundMail };
+            }
+
+            box.RemoveAll(gone.Contains);
+            return new ResponseMailDeletionAll { Result = Result.Success, Mails = [.. gone.Select(m => m.SN)] };
         }
     }
 

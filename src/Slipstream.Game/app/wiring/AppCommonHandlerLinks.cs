@@ -12,8 +12,8 @@ namespace Slipstream.Game.App.Wiring;
 
 /// <summary>
 /// The common handlers' links as far as the game has their other side: requests through the network manager, the
-/// popups, analytics, the mailbox reset, the friend and club caches. The lobby caches of
-/// mail, stickers, point ranks and invitations are not built yet: their
+/// popups, analytics, the mail cache, the invitation queue, the friend and club caches. The lobby caches of
+/// stickers and point ranks are not built yet: their
 /// operations only log what they were asked.
 /// </summary>
 public sealed class AppCommonHandlerLinks : ICommonHandlerLinks
@@ -28,11 +28,11 @@ public sealed class AppCommonHandlerLinks : ICommonHandlerLinks
 
     public void ClearAllMails() => UserData.Instance.ClearAllMails();
 
-    public void MailRemoveFetchIDs(IReadOnlyList<long> mailIds) => Later($"drop {mailIds.Count} mail ids to fetch");
+    public void MailRemoveFetchIDs(IReadOnlyList<long> mailIds) => UserData.Instance.MailRemoveFetchIDs(mailIds);
 
     public void PushMail(Mail mail) => UserData.Instance.PushMail(mail);
 
-    public void PushMailIDs(IReadOnlyList<(long MailId, bool IsRead)> mailIds) => Later($"{mailIds.Count} mail ids to fetch");
+    public void PushMailIDs(IReadOnlyList<(long MailId, bool IsRead)> mailIds) => UserData.Instance.PushMailIDs(mailIds);
 
     public void UpdateTradeInfo(IReadOnlyCollection<StickerTradeInfo> trades) => Later($"{trades.Count} sticker trades");
 
@@ -70,7 +70,13 @@ public sealed class AppCommonHandlerLinks : ICommonHandlerLinks
 
     public void UpdateGachaAchieve(PointRankGachaResult gacha) => Later($"point-rank gacha of event {gacha.EventSN}");
 
-    public void PushFriendlyMatchInvite(FriendlyMatchInvite invite) => Later($"private-room invitation from {invite.HostNickname}");
+    /// <summary>A received invitation waits in the queue; the lobby is then asked to offer the newest.</summary>
+    public void PushFriendlyMatchInvite(FriendlyMatchInvite invite)
+    {
+        var invites = FriendlyMatchInviteManager.Instance;
+        invites.Push(invite);
+        invites.ShowEvent?.Invoke();
+    }
 
     public UserData.ClubMainInfo? GetClubInfo() => UserData.Instance.ClubInfo;
 

@@ -61,6 +61,10 @@ public sealed partial class HUDLobby
         _early.Clear();
         ShowEvent -= FriendlyMatchInvitePopup;
         ShowEvent += FriendlyMatchInvitePopup;
+        var invites = Player.FriendlyMatchInviteManager.Instance;
+        invites.ShowEvent -= FriendlyMatchInvitePopup;
+        invites.ShowEvent += FriendlyMatchInvitePopup;
+        invites.IsInvitePopupOpen = FriendlyMatchInviteOffer.IsPopupOpen;
         RaiseShowEvent();
     }
 

@@ -87,12 +87,17 @@ public sealed partial class HUDLobby : HUDBase
     {
         LobbyNotify.RemoveObserver(this);
         ShowEvent -= FriendlyMatchInvitePopup;
+        Player.FriendlyMatchInviteManager.Instance.ShowEvent -= FriendlyMatchInvitePopup;
         IsListening = false;
     }
 
     protected override void OnDisable() => Close();
 
-    private void FriendlyMatchInvitePopup() => LobbyLinks.Current.OfferInvitation();
+    private void FriendlyMatchInvitePopup()
+    {
+        LobbyLinks.Current.OfferInvitation();
+        FriendlyMatchInviteOffer.Offer(this);
+    }
 
     private void RaiseShowEvent() => ShowEvent?.Invoke();
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Slipstream.Game.Core;
 using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Mailbox;
 using Slipstream.Game.Screens.Shop;
@@ -14,6 +15,8 @@ public sealed partial class ResponseWrapper
     internal static IEnumerable<HandlerDeclaration> MailboxHandlers() =>
     [
         HandlerDeclaration.Of<ResponseMailRead>(w => w.DelResponseMailRead),
+        HandlerDeclaration.Of<ResponseMailDeletion>(w => w.DelResponseMailDeletion),
+        HandlerDeclaration.Of<ResponseMailDeletionAll>(w => w.DelResponseMailDeletionAll),
         HandlerDeclaration.Of<ResponseMailRewardReceipt>(w => w.DelResponseMailRewardReceipt),
         HandlerDeclaration.Of<ResponseMailRewardReceiptAll>(w => w.DelResponseMailRewardReceiptAll),
     ];
@@ -30,6 +33,28 @@ public sealed partial class ResponseWrapper
         }
 
         UserData.Instance.ReadMail(packet.MailSN);
+        InvokeResponssSuccessCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
+    }
+
+    /// <summary>A deletion: the listed mails leave the cache; a refusal is logged and kept as the last error, and every mail stays.</summary>
+    private void DelResponseMailDeletion(ResponseMailDeletion packet) =>
+        DeleteMails(packet, packet.Result, packet.Mails, "DelResponseMailDeletion : {0}");
+
+    /// <summary>Delete-all: the server chose the mails and lists them; they leave the cache as with one deletion.</summary>
+    private void DelResponseMailDeletionAll(ResponseMailDeletionAll packet) =>
+        DeleteMails(packet, packet.Result, packet.Mails, "DelResponseMailDeletionAll : {0}");
+
+    private void DeleteMails(IResponse packet, Result result, List<long>? mails, string failure)
+    {
+        if (result != Result.Success)
+        {
+            Debug.LogError(string.Format(CultureInfo.InvariantCulture, failure, result));
+            LastResponseErrorResult = result;
+            InvokeResponssFailureCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
+            return;
+        }
+
+        UserData.Instance.DeleteMail(mails ?? []);
         InvokeResponssSuccessCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
     }
 

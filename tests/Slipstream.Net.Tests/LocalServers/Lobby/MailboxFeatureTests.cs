@@ -11,7 +11,8 @@ using Slipstream.LocalServers.Lobby;
 namespace Slipstream.Game.Tests.LocalServers.Lobby;
 
 /// <summary>The loopback lobby's mailbox over a real link: the seeded box is delivered, and an attachment is paid once,
-/// only for a live mail of the caller's own box, and never past a balance ceiling, whatever the client asks.</summary>
+/// only for a live mail of the caller's own box, and never past a balance ceiling, whatever the client asks; a deletion
+/// never takes a waiting attachment with it, and a refused one deletes nothing.</summary>
 public sealed class MailboxFeatureTests : IDisposable
 {
     private static readonly DateTimeOffset Start = new(2025, 1, 5, 12, 0, 0, TimeSpan.Zero);
@@ -34,6 +35,8 @@ public sealed class MailboxFeatureTests : IDisposable
         _link.Client.On<ResponseMailRead>(LobbyS2C.ProtocolCode.ResponseMailRead, _answers.Add);
         _link.Client.On<ResponseMailRewardReceipt>(LobbyS2C.ProtocolCode.ResponseMailRewardReceipt, _answers.Add);
         _link.Client.On<ResponseMailRewardReceiptAll>(LobbyS2C.ProtocolCode.ResponseMailRewardReceiptAll, _answers.Add);
+        _link.Client.On<ResponseMailDeletion>(LobbyS2C.ProtocolCode.ResponseMailDeletion, _answers.Add);
+        _link.Client.On<ResponseMailDeletionAll>(LobbyS2C.ProtocolCode.ResponseMailDeletionAll, _answers.Add);
         _link.ConnectAndHandshake();
     }
 
@@ -138,9 +141,73 @@ public sealed class MailboxFeatureTests : IDisposable
         Assert.Equal(MailRules.SilverMax, Silver());
     }
 
+    [Theory]
+    [InlineData(new long[] { 1 }, Result.Success, new long[] { 2, 3, 4 })] // read, no attachment
+    [InlineData(new long[] { 4, 4 }, Result.Success, new long[] { 1, 2, 3 })] // attachment taken; a repeat counts once
+    [InlineData(new long[] { 2 }, Result.NotCondition, new long[] { 1, 2, 3, 4 })] // attachment still waiting
+    [InlineData(new long[] { 3 }, Result.NotCondition, new long[] { 1, 2, 3, 4 })] // unread, attachment waiting
+    [InlineData(new long[] { 99 }, Result.NotFoundMail, new long[] { 1, 2, 3, 4 })] // not in this box
+    [InlineData(new long[] { 1, 2 }, Result.NotCondition, new long[] { 1, 2, 3, 4 })] // one refusal deletes none
+    [InlineData(new long[] { 1, 99 }, Result.NotFoundMail, new long[] { 1, 2, 3, 4 })]
+    [InlineData(new long[0], Result.InvalidRequest, new long[] { 1, 2, 3, 4 })]
+    public void A_deletion_takes_only_finished_mails_of_the_caller_s_box_and_a_refusal_takes_none(long[] asked, Result expected, long[] left)
+    {
+        Created();
+        var answer = Ask<ResponseMailDeletion>(new RequestMailDeletion { Mails = [.. asked] });
+
+        Assert.Equal(expected, answer.Result);
+        Assert.Equal(expected == Result.Success ? [.. asked.Distinct()] : new List<long>(), answer.Mails ?? []);
+        Assert.Equal(left, Box());
+    }
+
+    [Fact]
+    public void A_deleted_mail_stays_gone_cannot_pay_and_is_gone_only_from_the_caller_s_box()
+    {
+        Created();
+        Assert.Equal(Result.Success, Ask<ResponseMailRewardReceipt>(new RequestMailRewardReceipt { MailSN = 2 }).Result);
+        Assert.Equal(Result.Success, Ask<ResponseMailDeletion>(new RequestMailDeletion { Mails = [1, 2] }).Result);
+
+        Assert.Equal(Result.NotFoundMail, Ask<ResponseMailDeletion>(new RequestMailDeletion { Mails = [1] }).Result);
+        Assert.Equal(Result.NotFoundMail, Ask<ResponseMailRewardReceipt>(new RequestMailRewardReceipt { MailSN = 2 }).Result);
+        Assert.Equal(LobbyRules.StartSilver + 500, Silver());
+        Assert.Equal([3L, 4L], Box());
+
+        var other = _store.GetOrCreateWebAccount("GUEST_mail_other", Start.UtcDateTime);
+        Ask<ResponseCreateUser>(new RequestCreateUser { AccountID = other.AccountId });
+        Assert.Equal([1L, 2L, 3L, 4L], Box());
+    }
+
+    [Fact]
+    public void Delete_all_takes_every_finished_mail_and_then_refuses_with_nothing_left()
+    {
+        Created();
+        var all = Ask<ResponseMailDeletionAll>(new RequestMailDeletionAll());
+        Assert.Equal(Result.Success, all.Result);
+        Assert.Equal([1L, 4L], all.Mails!);
+        Assert.Equal([2L, 3L], Box());
+
+        Assert.Equal(Result.NotFoundMail, Ask<ResponseMailDeletionAll>(new RequestMailDeletionAll()).Result);
+        Assert.Equal([2L, 3L], Box());
+        Ask<ResponseMailRewardReceipt>(new RequestMailRewardReceipt { MailSN = 3 });
+        Assert.Equal([3L], Ask<ResponseMailDeletionAll>(new RequestMailDeletionAll()).Mails!);
+        Assert.Equal([2L], Box());
+    }
+
+    [Fact]
+    public void An_expired_mail_cannot_be_deleted_once_past_its_end()
+    {
+        Created();
+        Ask<ResponseMails>(new RequestMails());
+        _clock.Advance(TimeSpan.FromDays(7) + TimeSpan.FromTicks(1));
+        Assert.Equal(Result.NotFoundMail, Ask<ResponseMailDeletion>(new RequestMailDeletion { Mails = [1] }).Result);
+        Assert.Equal(Result.NotFoundMail, Ask<ResponseMailDeletionAll>(new RequestMailDeletionAll()).Result);
+    }
+
     [Fact]
     public void Mail_requests_before_any_login_are_refused()
     {
+        Assert.Equal(Result.InvalidRequest, Ask<ResponseMailDeletion>(new RequestMailDeletion { Mails = [1] }).Result);
+        Assert.Equal(Result.InvalidRequest, Ask<ResponseMailDeletionAll>(new RequestMailDeletionAll()).Result);
         Assert.Equal(Result.InvalidRequest, Ask<ResponseMails>(new RequestMails()).Result);
         Assert.Equal(Result.InvalidRequest, Ask<ResponseMailRead>(new RequestMailRead { MailSN = 2 }).Result);
         Assert.Equal(Result.InvalidRequest, Ask<ResponseMailRewardReceipt>(new RequestMailRewardReceipt { MailSN = 2 }).Result);
@@ -148,6 +215,13 @@ public sealed class MailboxFeatureTests : IDisposable
     }
 
     private void Created() => Ask<ResponseCreateUser>(new RequestCreateUser { AccountID = _account.AccountId });
+
+    private List<long> Box()
+    {
+        _answers.Clear();
+        Ask<ResponseMails>(new RequestMails());
+        return [.. _answers.OfType<NotifyMails>().Single().Mails!.Select(m => m.SN)];
+    }
 
     private long Silver() => _store.FindUser(_account.AccountId)!.Info.Currency!.Silver;
 

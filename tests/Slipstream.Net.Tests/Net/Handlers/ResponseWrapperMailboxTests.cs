@@ -55,6 +55,31 @@ public sealed class ResponseWrapperMailboxTests : IDisposable
         Assert.True(_seen.Count == 1 && _seen[0].StartsWith(expected, StringComparison.Ordinal), $"{what}: {string.Join(" | ", _seen)}");
     }
 
+    public static TheoryData<string, IPacket, string> Deletions => new()
+    {
+        { "a deletion drops the listed mails, cached or still to fetch", new ResponseMailDeletion { Mails = [7, 9] }, "mails 8; to fetch 10; ok" },
+        { "a refused deletion keeps every mail", new ResponseMailDeletion { Result = Result.NotCondition, Mails = [7] }, "mails 7 8; to fetch 9 10; fail ResponseMailDeletion NotCondition" },
+        { "a deletion without a list drops nothing", new ResponseMailDeletion { Mails = null }, "mails 7 8; to fetch 9 10; ok" },
+        { "delete-all drops the mails the server chose", new ResponseMailDeletionAll { Mails = [8, 10] }, "mails 7; to fetch 9; ok" },
+        { "a refused delete-all keeps every mail", new ResponseMailDeletionAll { Result = Result.NotFoundMail, Mails = [8] }, "mails 7 8; to fetch 9 10; fail ResponseMailDeletionAll NotFoundMail" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Deletions))]
+    public void A_deletion_leaves_the_cache_as_the_server_holds_it_before_the_waiting_screen_hears_of_it(string what, IPacket packet, string expected)
+    {
+        UserData.Instance.PushMail(new Mail { SN = 8, IsRead = true });
+        UserData.Instance.PushMailIDs([(9, false), (10, true)]);
+        static string State() =>
+            $"mails {string.Join(' ', UserData.Instance.MailList.Select(m => m.SN))}; to fetch {string.Join(' ', UserData.Instance.MailIDsToFetch.Keys.Order())}";
+
+        _wrapper.RegisterResponseCallBack(packet.GetPacketID(), _ => _seen.Add(State() + "; ok"), p => _seen.Add($"{State()}; fail {p?.GetType().Name} {ResponseWrapper.LastResponseErrorResult}"));
+
+        _handlers[packet.GetPacketID()](packet);
+
+        Assert.True(_seen is [var seen] && seen == expected, $"{what}: {string.Join(" | ", _seen)}");
+    }
+
     private static ResponseMailRewardReceiptAll All(Result result) => new()
     {
         Result = result,

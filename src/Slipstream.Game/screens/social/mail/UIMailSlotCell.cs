@@ -18,7 +18,7 @@ using MailRecord = Slipstream.Game.Protocol.Records.Shared.Mail;
 
 namespace Slipstream.Game.Screens.Social.Mail;
 
-/// <summary>One mailbox row: the mail's title, sender, time left, read state and attachment, and its receive button.</summary>
+/// <summary>One mailbox row: the mail's title, sender, time left, read state and attachment, and its receive and delete buttons.</summary>
 public sealed class UIMailSlotCell : MonoBehaviour
 {
     public Text? textTitle;
@@ -34,6 +34,8 @@ public sealed class UIMailSlotCell : MonoBehaviour
     public GameObject? objReceived;
 
     public Button? btnReceive;
+
+    public Button? btnDelete;
 
     private MailRecord? _mail;
 
@@ -51,6 +53,7 @@ public sealed class UIMailSlotCell : MonoBehaviour
         {
             _bound = true;
             btnReceive?.OnClick.AddListener(OnClickReveiceAll);
+            btnDelete?.OnClick.AddListener(OnClickDelete);
         }
 
         _mail = mail;
@@ -64,6 +67,9 @@ public sealed class UIMailSlotCell : MonoBehaviour
         : (int)Math.Truncate((_mail.ExpiredDate - NetworkManager.Instance.GetServerUtcTime(ServerType.Lobby)).TotalSeconds);
 
     public bool HasAttachItem() => _mail is { RewardCategory: not ItemCategory.None };
+
+    /// <summary>A mail may be thrown away once finished: its attachment taken, or read when it has none.</summary>
+    public bool CanDelete() => _mail is { } mail && (HasAttachItem() ? mail.TakeFlag : mail.IsRead);
 
     public void ResetUI()
     {
@@ -80,6 +86,7 @@ public sealed class UIMailSlotCell : MonoBehaviour
         var untaken = HasAttachItem() && !mail.TakeFlag;
         btnReceive?.GameObject.SetActive(untaken);
         objReceived?.SetActive(HasAttachItem() && mail.TakeFlag);
+        btnDelete?.GameObject.SetActive(CanDelete());
         if (textAttach != null)
         {
             textAttach.GameObject.SetActive(HasAttachItem());
@@ -147,6 +154,25 @@ public sealed class UIMailSlotCell : MonoBehaviour
                 shown.HideCallBack += page.Redraw;
             }
         }, UIPopupWrapper.ShowMailReceiveError);
+        if (!sent)
+        {
+            UIPopupWrapper.ShowToastPopup("ServerMessage_Error_3".L10N());
+        }
+    }
+
+    /// <summary>Deletes this mail on the server; the handler drops it from the cache, then a toast and the page's redraw. A refusal keeps it.</summary>
+    public void OnClickDelete()
+    {
+        if (_mail is not { } mail || _page is not { } page || !CanDelete())
+        {
+            return;
+        }
+
+        var sent = NetworkManager.Instance.Request(new RequestMailDeletion { Mails = [mail.SN] }, _ =>
+        {
+            UIPopupWrapper.ShowToastPopup("Mail_Delete_Completed_Toast".L10N());
+            page.ResetUI();
+        }, _ => { });
         if (!sent)
         {
             UIPopupWrapper.ShowToastPopup("ServerMessage_Error_3".L10N());

@@ -14,7 +14,7 @@ public sealed partial class UIMailboxPage
     private const float GridHeight = 460;
     private const float RowGap = 4;
 
-    /// <summary>The back button, the title, five mail rows filling the grid with gaps of 4, the page stepper below and receive-all beside it.</summary>
+    /// <summary>The back button, the title, five mail rows filling the grid with gaps of 4, the page stepper below, delete-all and receive-all at its sides.</summary>
     [Template(Address)]
     [LobbyPage(LobbyPageType.Mailbox)]
     internal static void BuildTemplate(GameObject root)
@@ -35,6 +35,7 @@ public sealed partial class UIMailboxPage
         PopupTemplateKit.Label(stepper, "Slash", 26, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(20, 44)).Value = "/";
         page._totalPageText = PopupTemplateKit.Label(stepper, "TotalPage", 26, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(40, 0), new Vector2(70, 44));
         page._receiveAllBtn = LobbyTemplateKit.ActivateButton(rect, "ReceiveAll", "Mail_ReceiveAll", new Vector2(1f, 0f), new Vector2(-110, 50), new Vector2(180, 56), PopupTemplateKit.AccentColor);
+        page._deleteAllBtn = LobbyTemplateKit.ActivateButton(rect, "DeleteAll", "Mail_DeleteAll", new Vector2(0f, 0f), new Vector2(110, 50), new Vector2(180, 56));
         page._nextPageBtn = LobbyTemplateKit.ActivateButton(stepper, "NextPage", "Mail_Page_Next", new Vector2(0.5f, 0.5f), new Vector2(150, 0), new Vector2(110, 52));
     }
 
@@ -46,12 +47,16 @@ public sealed partial class UIMailboxPage
         var cell = back.GameObject.AddComponent<UIMailSlotCell>();
         var left = new Vector2(0f, 0.5f);
         cell.objNewMark = LobbyTemplateKit.Image(row, "NewMark", LobbyTemplateKit.BadgeColor, left, new Vector2(20, 0), new Vector2(16, 16)).GameObject;
-        cell.textTitle = PopupTemplateKit.Label(row, "Title", 26, TextAnchor.MiddleLeft, left, new Vector2(60, 16), new Vector2(420, 36));
-        cell.textFrom = PopupTemplateKit.Label(row, "From", 20, TextAnchor.MiddleLeft, left, new Vector2(60, -20), new Vector2(420, 30));
-        cell.textDeadline = PopupTemplateKit.Label(row, "Deadline", 20, TextAnchor.MiddleLeft, left, new Vector2(500, 0), new Vector2(200, 30));
-        cell.textAttach = PopupTemplateKit.Label(row, "Attach", 20, TextAnchor.MiddleLeft, left, new Vector2(710, 0), new Vector2(200, 30));
-        cell.objReceived = PopupTemplateKit.KeyLabel(row, "Received", "Mail_Received", 20, TextAnchor.MiddleCenter, new Vector2(1f, 0.5f), new Vector2(-20, 0), new Vector2(140, 30)).GameObject;
-        cell.btnReceive = PopupTemplateKit.Button(row, "Receive", "Mail_Receive", new Vector2(1f, 0.5f), new Vector2(-20, 0), new Vector2(140, Math.Min(52, height - 10)), PopupTemplateKit.AccentColor);
+        cell.textTitle = PopupTemplateKit.Label(row, "Title", 26, TextAnchor.MiddleLeft, left, new Vector2(60, 16), new Vector2(380, 36));
+        cell.textFrom = PopupTemplateKit.Label(row, "From", 20, TextAnchor.MiddleLeft, left, new Vector2(60, -20), new Vector2(380, 30));
+        cell.textDeadline = PopupTemplateKit.Label(row, "Deadline", 20, TextAnchor.MiddleLeft, left, new Vector2(450, 0), new Vector2(200, 30));
+        cell.textAttach = PopupTemplateKit.Label(row, "Attach", 20, TextAnchor.MiddleLeft, left, new Vector2(660, 0), new Vector2(175, 30));
+        var right = new Vector2(1f, 0.5f);
+        var buttonSize = new Vector2(130, Math.Min(52, height - 10));
+        cell.objReceived = PopupTemplateKit.KeyLabel(row, "Received", "Mail_Received", 20, TextAnchor.MiddleCenter, right, new Vector2(-160, 0), new Vector2(100, 30)).GameObject;
+        // Receive and delete never show together: a mail is deleted only once its attachment is taken.
+        cell.btnReceive = PopupTemplateKit.Button(row, "Receive", "Mail_Receive", right, new Vector2(-20, 0), buttonSize, PopupTemplateKit.AccentColor);
+        cell.btnDelete = PopupTemplateKit.Button(row, "Delete", "Mail_Delete", right, new Vector2(-20, 0), buttonSize);
         return cell;
     }
 }

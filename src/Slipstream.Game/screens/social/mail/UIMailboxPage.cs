@@ -32,6 +32,8 @@ public sealed partial class UIMailboxPage : BasePage
 
     public Text? _totalPageText;
 
+    public UIActivateControllButton? _deleteAllBtn;
+
     public UIActivateControllButton? _receiveAllBtn;
 
     public int _gridRowsMobile = 5;
@@ -67,6 +69,7 @@ public sealed partial class UIMailboxPage : BasePage
         _prevPageBtn?.onClick.AddListener(OnClickPrevPage);
         _nextPageBtn?.onClick.AddListener(OnClickNextPage);
         _receiveAllBtn?.onClick.AddListener(OnClickReceiveAll);
+        _deleteAllBtn?.onClick.AddListener(OnClickDeleteAll);
     }
 
     public override void Enter(object?[] parameters)
@@ -109,6 +112,7 @@ public sealed partial class UIMailboxPage : BasePage
     {
         CheckMailRemains();
         CheckReceiveReward();
+        CheckDeleteMail();
         var rows = Math.Max(1, GridRowCount);
         _totalPage = _mailList.Count == 0 ? 1 : ((_mailList.Count - 1) / rows) + 1;
         // A deletion may leave the page past the end: show the last page instead of empty rows.
@@ -146,6 +150,30 @@ public sealed partial class UIMailboxPage : BasePage
 
     /// <summary>Receive-all is offered while any mail's reward is untaken; the server decides which it pays.</summary>
     public void CheckReceiveReward() => _receiveAllBtn?.SetEnableObject(_mailList.Exists(m => !m.TakeFlag && m.RewardCategory != ItemCategory.None));
+
+    /// <summary>Delete-all is offered while any mail is finished: read, and without an attachment or with it taken.</summary>
+    public void CheckDeleteMail() =>
+        _deleteAllBtn?.SetEnableObject(_mailList.Exists(m => m.IsRead && (m.RewardCategory == ItemCategory.None || m.TakeFlag)));
+
+    /// <summary>Deletes every finished mail the server chooses; the handler drops the listed ones, then page 1, a toast and a redraw.</summary>
+    public void OnClickDeleteAll()
+    {
+        if (_deleteAllBtn is { IsDisabled: true })
+        {
+            return;
+        }
+
+        var sent = NetworkManager.Instance.Request(new RequestMailDeletionAll(), _ =>
+        {
+            _currentPage = 1;
+            UIPopupWrapper.ShowToastPopup("Mail_Delete_Completed_Toast".L10N());
+            ResetUI();
+        }, _ => { });
+        if (!sent)
+        {
+            UIPopupWrapper.ShowToastPopup("ServerMessage_Error_3".L10N());
+        }
+    }
 
     /// <summary>Takes every attachment the server settles; the received-items popup shows them, then the page re-sorts and redraws.</summary>
     public void OnClickReceiveAll()

@@ -1,3 +1,4 @@
+using Slipstream.Game.App;
 using Slipstream.Game.Core;
 using Slipstream.Game.Lobby.Options;
 using Slipstream.Game.Player;
@@ -11,12 +12,14 @@ using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.LocalServers.Lobby;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
+using SceneType = Slipstream.Game.App.SceneManager.eSceneType;
 
 namespace Slipstream.Game.Tests.Screens.Social.Mail;
 
 /// <summary>
 /// The mailbox reached from the home page's menu: the seeded box in its order, taking one attachment and then another
-/// on a second visit, receive-all, and a receipt the server refuses at the silver limit, which pays nothing and leaves nothing up.
+/// on a second visit, receive-all, and a receipt the server refuses at the silver limit, which pays nothing and leaves nothing up;
+/// deleting finished mails, one and all, which a second visit and a relogin agree with, and a deletion the server refuses.
 /// </summary>
 public sealed class UIMailboxPageScene : IDisposable
 {
@@ -132,6 +135,135 @@ public sealed class UIMailboxPageScene : IDisposable
         });
     }
 
+    [Fact]
+    public void A_finished_mail_is_deleted_on_the_server_and_stays_gone_on_a_second_visit_and_after_a_relogin()
+    {
+        using var game = ToMailbox();
+        game.Step("only the finished mails offer delete: the read one without a reward and the taken one", () =>
+        {
+            Assert.Equal([1L, 4L], Deletable());
+            Assert.False(Page<UIMailboxPage>()._deleteAllBtn!.IsDisabled);
+        });
+        Delete(game, mailSn: 1);
+        game.Step("the mail left the page and the game's cache", () =>
+        {
+            Assert.Equal([3L, 2L, 4L], ShownMails());
+            Assert.DoesNotContain(UserData.Instance.MailList, m => m.SN == 1);
+        });
+
+        game.Step("the player goes back home", () => game.Click(Page<UIMailboxPage>()._backBtn!));
+        ReachPage(game, LobbyPageType.Lobby);
+        OpenFromMenu(game, mails: 3);
+        game.Step("the second visit lists it no more", () => Assert.Equal([3L, 2L, 4L], ShownMails()));
+
+        Relogin(game);
+        OpenFromMenu(game, mails: 3);
+        game.Step("the box fetched again after the relogin agrees: the server deleted it", () => Assert.Equal([3L, 2L, 4L], ShownMails()));
+        Delete(game, mailSn: 4);
+        game.Step("a second deletion after the relogin leaves the two unread gifts, with nothing left to delete", () =>
+        {
+            Assert.Equal([3L, 2L], ShownMails());
+            Assert.Empty(Deletable());
+            Assert.True(Page<UIMailboxPage>()._deleteAllBtn!.IsDisabled);
+        });
+        ToastsGone(game);
+    }
+
+    [Fact]
+    public void A_deletion_the_server_refuses_keeps_the_mail_and_leaves_nothing_up_and_a_second_try_deletes_it()
+    {
+        using var game = ToMailbox();
+        var asked = game.Read(() => _world!.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestMailDeletion));
+        game.Step("the lobby refuses deletions", () => _world!.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestMailDeletion, Result.NotCondition));
+        game.Step("the player presses delete on mail 1", () => game.Click(Slot(1).btnDelete!));
+        game.Until("the refusal came back and nothing blocks the screen", () =>
+            _world!.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestMailDeletion) == asked + 1
+            && !game.IsOpen<UIPopupTouchBlock>() && !game.IsOpen<UIPopupServerRequest>());
+        game.Step("the mail is still listed and in the cache, still offers delete, and no toast claims it went", () =>
+        {
+            Assert.Equal([3L, 2L, 1L, 4L], ShownMails());
+            Assert.Contains(UserData.Instance.MailList, m => m.SN == 1);
+            Assert.True(Slot(1).btnDelete!.GameObject.ActiveSelf);
+            Assert.NotEqual("Mail_Delete_Completed_Toast".L10N(), game.Popups.GetOpenPopup<UIPopupToastMessage>()?.MessageText);
+        });
+
+        game.Step("the lobby answers again", () => _world!.Lobby.Faults.ClearAll());
+        Delete(game, mailSn: 1);
+        game.Step("the second try deletes it", () => Assert.Equal([3L, 2L, 4L], ShownMails()));
+    }
+
+    [Fact]
+    public void Deleting_the_last_row_of_the_last_page_steps_back_to_the_page_that_still_has_mails()
+    {
+        using var game = ToMailbox();
+        game.Step("the page shows two rows a page, and the player steps to the second page", () =>
+        {
+            var page = Page<UIMailboxPage>();
+            page._gridRowsMobile = 2;
+            page.ResetUI();
+            game.Click(page._nextPageBtn!);
+        });
+        game.Step("page 2 of 2 lists the two finished mails", () =>
+        {
+            Assert.Equal([1L, 4L], ShownMails());
+            Assert.Equal(("2", "2"), (Page<UIMailboxPage>()._currentPageText!.Value, Page<UIMailboxPage>()._totalPageText!.Value));
+        });
+        Delete(game, mailSn: 1);
+        game.Step("page 2 keeps the other", () =>
+        {
+            Assert.Equal([4L], ShownMails());
+            Assert.Equal(2, Page<UIMailboxPage>().CurrentPage);
+        });
+        Delete(game, mailSn: 4);
+        game.Step("with the second page gone, page 1 of 1 shows the two left instead of empty rows", () =>
+        {
+            Assert.Equal([3L, 2L], ShownMails());
+            Assert.Equal(("1", "1"), (Page<UIMailboxPage>()._currentPageText!.Value, Page<UIMailboxPage>()._totalPageText!.Value));
+        });
+        ToastsGone(game);
+    }
+
+    [Fact]
+    public void Delete_all_takes_every_finished_mail_and_returns_to_the_first_page()
+    {
+        using var game = ToMailbox();
+        game.Step("the player presses delete all", () => game.Click(Page<UIMailboxPage>()._deleteAllBtn!));
+        game.Until("the deletion's toast shows", () => game.Popups.GetOpenPopup<UIPopupToastMessage>()?.MessageText == "Mail_Delete_Completed_Toast".L10N());
+        game.Step("only the unread gifts are left, on page 1 of 1, and delete-all is off", () =>
+        {
+            Assert.Equal([3L, 2L], ShownMails());
+            Assert.Equal(("1", "1"), (Page<UIMailboxPage>()._currentPageText!.Value, Page<UIMailboxPage>()._totalPageText!.Value));
+            Assert.True(Page<UIMailboxPage>()._deleteAllBtn!.IsDisabled);
+            Assert.False(game.IsOpen<UIPopupTouchBlock>());
+        });
+        game.Step("a second press sends nothing", () =>
+        {
+            var asked = _world!.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestMailDeletionAll);
+            game.Click(Page<UIMailboxPage>()._deleteAllBtn!);
+            Assert.Equal(asked, _world.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestMailDeletionAll));
+        });
+        ToastsGone(game);
+    }
+
+    private static void Delete(GameLaunch game, long mailSn)
+    {
+        game.Step($"the player presses delete on mail {mailSn}", () => game.Click(Slot(mailSn).btnDelete!));
+        game.Until("the deletion's toast shows", () => game.Popups.GetOpenPopup<UIPopupToastMessage>()?.MessageText == "Mail_Delete_Completed_Toast".L10N());
+        game.Until("nothing blocks the screen", () => !game.IsOpen<UIPopupTouchBlock>() && !game.IsOpen<UIPopupServerRequest>());
+    }
+
+    private static void Relogin(GameLaunch game)
+    {
+        game.Step("the game returns to the login", () => GameManager.Instance.GotoLoginScene());
+        game.Until("the touch-to-start button shows again", () => game.ScenesLoaded.Count(s => s == "Login") == 2 && game.PressAnyShown, seconds: 60);
+        game.Step("the player touches the screen again", () => GameLaunch.Press(game.Splash!.PressAnyButton));
+        game.Until("the lobby is up again", () => game.Scene == SceneType.Lobby && UIPopupLoadingScene.Open is null, seconds: 60);
+        ReachPage(game, LobbyPageType.Lobby);
+    }
+
+    private static List<long> Deletable() =>
+        [.. Page<UIMailboxPage>()._slots.Where(s => s.GameObject.ActiveSelf && s.btnDelete!.GameObject.ActiveSelf).Select(s => s.Mail!.SN)];
+
     private static void Receive(GameLaunch game, long mailSn)
     {
         game.Step($"the player presses receive on mail {mailSn}", () => game.Click(Slot(mailSn).btnReceive!));
@@ -149,13 +281,15 @@ public sealed class UIMailboxPageScene : IDisposable
     private Game.Protocol.Records.Shared.UserCurrency StoredCurrency() =>
         _world!.Lobby.Store.FindUser(UserData.Instance.UserInfo!.ID!)!.Info.Currency!;
 
-    private static void OpenFromMenu(GameLaunch game)
+    private static void OpenFromMenu(GameLaunch game) => OpenFromMenu(game, mails: 4);
+
+    private static void OpenFromMenu(GameLaunch game, int mails)
     {
         game.Step("the player presses the home page's menu button", () => game.Click(Page<UILobbyPage>()._topMenuPanel._extraMenuBtn!));
         game.Until("the extra menu is open", () => game.IsOpen<UIPopupExtraMenu>());
         game.Step("the player presses Mail", () => game.Click(game.Popups.GetOpenPopup<UIPopupExtraMenu>()!.view!._mail.btn!));
         ReachPage(game, LobbyPageType.Mailbox);
-        game.Until("the mails are listed", () => ShownMails().Count == 4);
+        game.Until("the mails are listed", () => ShownMails().Count == mails);
     }
 
     private GameLaunch ToMailbox()

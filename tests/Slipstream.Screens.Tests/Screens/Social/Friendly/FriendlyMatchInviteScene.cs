@@ -1,0 +1,89 @@
+using Slipstream.Engine;
+using Slipstream.Game.Core;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.Friendly;
+using Slipstream.Game.Screens.Social.Friendly;
+using Slipstream.Game.Tests.EndToEnd;
+using Slipstream.Game.Tests.Net;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
+using Slipstream.LocalServers.Lobby;
+using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
+
+namespace Slipstream.Game.Tests.Screens.Social.Friendly;
+
+/// <summary>
+/// Invitations from other players' rooms reaching the player on the home page: the invitation popup names the host,
+/// accepting joins the host's room, and declining offers the next one waiting until none is left.
+/// </summary>
+public sealed class FriendlyMatchInviteScene : IDisposable
+{
+    private LoopbackWorld? _world;
+
+    public void Dispose() => _world?.Dispose();
+
+    [Fact]
+    public void An_invitation_names_its_host_and_accepting_joins_the_host_s_room()
+    {
+        _world = World();
+        using var game = Open(_world);
+        using var host = Peer(game, _world, "GUEST_invite_host");
+        Invite(game, host, "Rockets", "1234");
+        game.Until("the invitation opens", () => game.IsOpen<UIPopupFriendlyMatchNotiInvite>());
+        game.Step("it names the host and the host's level; nothing else waits", () =>
+        {
+            var popup = Popup(game);
+            Assert.Equal(host.User!.NickName, popup._nickName!.Value);
+            Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, "FriendlyMatch_Invite_Level".L10N(), host.User.Level), popup._level!.Value);
+            Assert.Equal(0, FriendlyMatchInviteManager.Instance.Count);
+        });
+
+        game.Step("the player presses accept", () => game.Click(Popup(game)._acceptBtn!));
+        ReachPage(game, LobbyPageType.FriendlyMatch);
+        game.Step("the player is in the host's room, which has both, and nothing is left up", () =>
+        {
+            Assert.Equal("Rockets", RoomsAndMailFeature.RoomsOf(_world.Lobby).RoomOf(UserData.Instance.UserInfo!.No));
+            Assert.Equal(2, RoomsAndMailFeature.RoomsOf(_world.Lobby).Info("Rockets")!.Member!.Count);
+            Assert.Equal("Rockets", UserData.Instance.FriendlyMatchRoomID);
+            Assert.False(game.IsOpen<UIPopupFriendlyMatchNotiInvite>());
+            Assert.False(game.IsOpen<UIPopupTouchBlock>());
+        });
+    }
+
+    [Fact]
+    public void Declining_offers_the_next_waiting_invitation_and_the_last_decline_leaves_the_player_home_in_no_room()
+    {
+        _world = World();
+        using var game = Open(_world);
+        using var first = Peer(game, _world, "GUEST_invite_first");
+        using var second = Peer(game, _world, "GUEST_invite_second");
+        Invite(game, first, "Rockets", "1234");
+        game.Until("the first invitation opens", () => Popup(game)?._nickName?.Value == first.User!.NickName);
+        Invite(game, second, "Comets", "5678");
+        game.Until("the second waits behind it", () => FriendlyMatchInviteManager.Instance.Count == 1);
+
+        game.Step("the player declines the first", () => game.Click(Popup(game)._denyBtn!));
+        game.Until("the second invitation opens", () => Popup(game)?._nickName?.Value == second.User!.NickName);
+        game.Step("the player closes it with Escape, which declines it too", () => game.PressKey(KeyCode.Escape));
+        game.Until("no invitation is up", () => !game.IsOpen<UIPopupFriendlyMatchNotiInvite>());
+        game.Step("the player is home, in no room, with nothing waiting or blocking", () =>
+        {
+            Assert.Equal(LobbyPageType.Lobby, Hud().CurPageType);
+            Assert.Null(RoomsAndMailFeature.RoomsOf(_world.Lobby).RoomOf(UserData.Instance.UserInfo!.No));
+            Assert.Equal(0, FriendlyMatchInviteManager.Instance.Count);
+            Assert.True(string.IsNullOrEmpty(UserData.Instance.FriendlyMatchRoomID));
+            Assert.False(game.IsOpen<UIPopupTouchBlock>());
+        });
+    }
+
+    private static void Invite(GameLaunch game, LobbyPeer host, string room, string password)
+    {
+        game.Step($"another player opens room {room}", () =>
+            Assert.Equal(Result.Success, host.Ask<ResponseFriendlyMatchCreateRoom>(new RequestFriendlyMatchCreateRoom { RoomID = room, Password = password }).Result));
+        game.Step("and invites the player", () =>
+            Assert.Equal(Result.Success, host.Ask<ResponseFriendlyMatchInviteByAccountSN>(new RequestFriendlyMatchInviteByAccountSN { GuestAccountSN = UserData.Instance.UserInfo!.No }).Result));
+    }
+
+    private static UIPopupFriendlyMatchNotiInvite Popup(GameLaunch game) => game.Popups.GetOpenPopup<UIPopupFriendlyMatchNotiInvite>()!;
+}
