@@ -44,6 +44,28 @@ public sealed class TutorialManagerTests
         Assert.True(_manager.IsPlayingTutorial(TutorialType.FirstPlay));
     }
 
+    [Theory]
+    [InlineData(TutorialType.EventRace, true)]
+    [InlineData(TutorialType.Level2, false)]
+    public void A_start_condition_that_fails_refuses_the_start_and_only_a_lobby_tour_blocks_the_screen_while_it_shows_a_step(TutorialType type, bool tour)
+    {
+        var conditionHolds = false;
+        var manager = new TutorialManager(_lobby, isCondition: _ => conditionHolds);
+        manager.Initialize(ForcedCleared & ~(1L << ((int)type + 1)));
+
+        Assert.False(manager.IsStartable(type));
+        Assert.False(manager.StartTutorial(type));
+        conditionHolds = true;
+        Assert.True(manager.IsStartable(type));
+        Assert.True(manager.StartTutorial(type));
+
+        Assert.False(manager.IsScreenBlocked);
+        manager.SendEvent(TutorialEvent.RaceCountDown);
+        Assert.Equal(tour, manager.IsScreenBlocked);
+        manager.Advance();
+        Assert.False(manager.IsScreenBlocked);
+    }
+
     [Fact]
     public void Lessons_start_on_their_own_event_advance_by_taps_and_real_time_and_end_in_one_clear()
     {
