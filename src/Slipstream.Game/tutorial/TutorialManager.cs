@@ -39,6 +39,7 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
     private readonly Action<TutorialManager>? _showOverlay;
     private readonly Action<TutorialManager>? _startRace;
     private readonly Func<TutorialType, bool> _isCondition;
+    private readonly Dictionary<TutorialType, TutorialData?> _data = [];
     private bool _raceFrozen;
     private bool _returnAfterRefusal;
 
@@ -129,8 +130,9 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
 
     public bool IsClear(TutorialType type) => IsAllClear || type is < 0 or >= (TutorialType)TypeCount || _cleared[(int)type];
 
-    /// <summary>The tutorial is not cleared and its start condition holds; asking changes nothing.</summary>
-    public bool IsStartable(TutorialType type) => !IsClear(type) && _isCondition(type);
+    /// <summary>The tutorial is not cleared, its start condition holds and its data is readable (a screen shows no mark
+    /// for a tutorial that cannot start); asking changes nothing.</summary>
+    public bool IsStartable(TutorialType type) => !IsClear(type) && _isCondition(type) && DataOf(type) is not null;
 
     /// <summary>The guided tours of lobby features: their cutscene blocks the whole screen but the control its step points at.</summary>
     public static bool IsLobbyTour(TutorialType type) => type is TutorialType.Tournament or TutorialType.Sticker or TutorialType.Club
@@ -158,12 +160,12 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
     /// missing or damaged does not start. Answers whether it started.</summary>
     public bool StartTutorial(TutorialType type)
     {
-        if (IsOn || !IsStartable(type))
+        if (IsOn || IsClear(type) || !_isCondition(type))
         {
             return false;
         }
 
-        if (_lobby.LoadData(type) is not { } data)
+        if (DataOf(type) is not { } data)
         {
             Debug.LogError($"[Tutorial] {type} has no readable data and does not start");
             return false;
@@ -354,6 +356,18 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
     {
         ArgumentNullException.ThrowIfNull(packet);
         PacketController.RequestFake(packet);
+    }
+
+    /// <summary>A tutorial's data, read once: the packaged files do not change while the game runs.</summary>
+    private TutorialData? DataOf(TutorialType type)
+    {
+        if (!_data.TryGetValue(type, out var data))
+        {
+            data = _lobby.LoadData(type);
+            _data[type] = data;
+        }
+
+        return data;
     }
 
     private void StartCutscene(TutorialScript script, TutorialEvent tutorialEvent)

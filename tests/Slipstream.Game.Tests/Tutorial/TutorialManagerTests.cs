@@ -37,6 +37,7 @@ public sealed class TutorialManagerTests
         _manager.Initialize(0);
         _lobby.Missing.Add(TutorialType.Level2);
 
+        Assert.False(_manager.IsStartable(TutorialType.Level2));
         Assert.False(_manager.StartTutorial(TutorialType.Level2));
         Assert.True(_manager.StartTutorial(TutorialType.FirstPlay));
         Assert.False(_manager.StartTutorial(TutorialType.SecondPlay));
