@@ -32,6 +32,7 @@ public sealed partial class UIPopupTutorial
         popup._message = message;
         popup._nextBtn = next;
         popup._allBlock = allBlock;
+        popup._panel = panel;
         popup.LayerType = LAYER_TYPE.Last;
         popup.OrderNo = 250;
         popup.OpenSoundType = OPEN_SOUND_TYPE.None;

@@ -19,6 +19,12 @@ public sealed partial class UIPopupTutorial : UIPopupBase
     public Engine.Ui.Text? _message;
     public Button? _nextBtn;
 
+    /// <summary>The panel with the step's text and its next button.</summary>
+    public RectTransform? _panel;
+
+    /// <summary>The panel's distance from the screen's edge.</summary>
+    public const float PanelMargin = 40;
+
     /// <summary>The blocker over the whole screen while a lobby tour shows its steps.</summary>
     public UITutorialBlock? _allBlock;
 
@@ -169,6 +175,37 @@ public sealed partial class UIPopupTutorial : UIPopupBase
         }
 
         target?.AddButtonEvent(OnClickTarget);
+        PlacePanel(hole);
+    }
+
+    /// <summary>The panel sits at the bottom of the screen, or at the top when the control pointed at is in the lower
+    /// half, so that it never covers the control the player has to press.</summary>
+    private void PlacePanel(RectTransform? hole)
+    {
+        if (_panel == null)
+        {
+            return;
+        }
+
+        var top = hole != null && Transform is RectTransform root && InLowerHalf(hole, root);
+        DefaultControls.Place(_panel, new System.Numerics.Vector2(0.5f, top ? 1f : 0f), new System.Numerics.Vector2(0, top ? -PanelMargin : PanelMargin), _panel.SizeDelta);
+    }
+
+    /// <summary>Whether <paramref name="hole"/>'s centre is on the same side of the screen's middle as the panel's
+    /// bottom edge, measured on the screen, whichever way its canvas counts.</summary>
+    private bool InLowerHalf(RectTransform hole, RectTransform root)
+    {
+        if (Canvas.FindFor(hole) is not { } holeCanvas || Canvas.FindFor(root) is not { } rootCanvas || _panel == null)
+        {
+            return false;
+        }
+
+        static System.Numerics.Vector2 Centre(Canvas canvas, System.Numerics.Vector3[] corners) => (canvas.WorldToScreen(corners[0]) + canvas.WorldToScreen(corners[2])) / 2f;
+        var middle = Centre(rootCanvas, root.WorldCorners()).Y;
+        var rootCorners = root.WorldCorners();
+        var bottom = rootCanvas.WorldToScreen(rootCorners[0]).Y;
+        var target = Centre(holeCanvas, hole.WorldCorners()).Y;
+        return Math.Sign(target - middle) == Math.Sign(bottom - middle);
     }
 
     /// <summary>The player pressed the control the step points at (its own actions run as well).</summary>

@@ -98,12 +98,44 @@ public sealed class ModeTourScene : IDisposable
         });
     }
 
+    [Fact]
+    public void With_two_modes_open_the_first_visit_tours_the_event_race_and_the_next_visit_the_time_attack()
+    {
+        _world = LobbyPageScene.World();
+        using (var first = LobbyPageScene.Open(_world))
+        {
+            _account = first.Read(() => UserData.Instance.UserInfo!.ID!);
+        }
+
+        Assert.True(_world.Lobby.Store.UpdateUser(_account, u => u.Info.Level = 3));
+        using var game = Launch(out var manager);
+        ToModePage(game);
+        WalkTour(game, manager);
+        game.Until("the event race tour is cleared and the event race page is up", () => manager.IsClear(TutorialType.EventRace) && Hud().CurPageType == LobbyPageType.EventRace);
+        BackToModePage(game);
+        game.Until("the time attack tour's first step shows", () => Overlay() is { MessageText.Length: > 0 });
+        game.Step("the second visit tours the time attack, which the first visit left alone", () =>
+        {
+            Assert.True(manager.IsPlayingTutorial(TutorialType.TimeAttack));
+            Assert.Equal(Text("Tutorial_TimeAttack_1"), Overlay()!.MessageText);
+        });
+        game.Step("the player presses Next", () => game.Click(Overlay()!.NextButton!));
+        game.Step("the step points at the time attack entry", () => Assert.Same(Page<UIModePage>()._timeAttackBtn!.GameObject, Overlay()!.Target?.GameObject));
+        game.Step("the player presses the time attack entry", () => game.Click(Page<UIModePage>()._timeAttackBtn!));
+        game.Until("the time attack tour is cleared", () => manager.IsClear(TutorialType.TimeAttack) && !manager.IsOn);
+        game.Step("each tour was stored once", () =>
+        {
+            Assert.Equal(2, _world.Lobby.Requests.Count(id => id == LobbyC2S.ProtocolCode.RequestClearTutorial));
+            Assert.Equal((1L << EventRaceTourNo) | (1L << ((int)TutorialType.TimeAttack + 1)), StoredFlags() & ((1L << EventRaceTourNo) | (1L << ((int)TutorialType.TimeAttack + 1))));
+        });
+    }
+
     /// <summary>The two steps of the tour, each tried first with a press it must not take.</summary>
     private static void WalkTour(GameLaunch game, TutorialManager manager)
     {
         game.Until("the tour's first step shows", () => Overlay() is { MessageText.Length: > 0 });
         var page = Page<UIModePage>();
-        game.Step("the event race tour runs (the only mode open at level 2); its step dims and blocks the page and offers Next", () =>
+        game.Step("the event race tour runs (first of the open modes); its step dims and blocks the page and offers Next", () =>
         {
             Assert.True(manager.IsPlayingTutorial(TutorialType.EventRace));
             Assert.Equal(Text("Tutorial_EventRace_1"), Overlay()!.MessageText);
