@@ -69,7 +69,8 @@ public sealed class ModeTourScene : IDisposable
                     Assert.False(game.IsOpen<UIPopupTutorial>());
                     Assert.Equal(0L, StoredFlags() & (1L << EventRaceTourNo));
                 });
-                game.Step("the player presses OK", () => game.Click(game.MessageOk()!));
+                // The event race page may open its announcements over the message, depending on which answer comes first.
+                game.Step("the player presses OK", () => GameLaunch.Press(game.MessageOk()));
                 game.Until("the message closed", () => !game.IsOpen<UIPopupMessage>());
             }
 
