@@ -139,7 +139,10 @@ trace?.Mark("game wiring");
 var gameOptions = remote is not null
     ? new GameOptions { Local = remote.Endpoints, Store = new TestStore(Path.Combine(Application.PersistentDataPath, "test-store.json")) }
     : servers?.GameOptions ?? new GameOptions();
-using var game = GameWiring.Install(gameOptions with { IntroVideo = !options.Headless, ScreenFades = !options.Headless, DevelopmentBuild = !options.ReleaseBuild });
+using var game = GameWiring.Install(gameOptions with
+{
+    IntroVideo = !options.Headless, ScreenFades = !options.Headless, DevelopmentBuild = !options.ReleaseBuild, LobbyTutorials = options.FreshAccount,
+});
 
 string? catalog = null;
 if (scene is { ReadsContent: true } && (servers?.Content is not { } content || (catalog = ContentFolders.FindCatalog(content.RootFolder)) is null))

@@ -19,6 +19,10 @@ public sealed record GameOptions
     /// built from this source plays against loopback or test servers, so it is one unless a program says otherwise.</summary>
     public bool DevelopmentBuild { get; init; } = true;
 
+    /// <summary>Whether the lobby's screens start and feed the tutorials (the tours of lobby features); without it they
+    /// see every tutorial as cleared and start none.</summary>
+    public bool LobbyTutorials { get; init; }
+
     /// <summary>Whether the loading popup fades in and out over a scene change; a program without a screen does not.</summary>
     public bool ScreenFades { get; init; } = true;
 }

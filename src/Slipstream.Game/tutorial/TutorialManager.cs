@@ -38,6 +38,8 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
 
     private readonly Action<TutorialManager>? _showOverlay;
     private readonly Action<TutorialManager>? _startRace;
+    private readonly Func<TutorialType, bool> _isCondition;
+    private readonly Dictionary<TutorialType, TutorialData?> _data = [];
     private bool _raceFrozen;
     private bool _returnAfterRefusal;
 
@@ -48,11 +50,13 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
     /// a race tutorial runs on the events it is sent.</param>
     /// <param name="handlePacket">Runs the handler of a notice the tutorial's race answers with, as if a battle server
     /// had sent it; by default the network manager's handlers.</param>
+    /// <param name="isCondition">The tutorials' start conditions; by default <see cref="TutorialConditions.IsCondition"/>.</param>
     public TutorialManager(ITutorialLobby lobby, Action<TutorialManager>? showOverlay = null, Action<TutorialManager>? startRace = null,
-        Func<IPacket, bool>? handlePacket = null)
+        Func<IPacket, bool>? handlePacket = null, Func<TutorialType, bool>? isCondition = null)
     {
         ArgumentNullException.ThrowIfNull(lobby);
         _lobby = lobby;
+        _isCondition = isCondition ?? TutorialConditions.IsCondition;
         _showOverlay = showOverlay;
         _startRace = startRace;
         PacketController = new TutorialPacketController(this, handlePacket ?? (static packet => NetworkManager.Instance.ResponseMsgWrapper?.Handle(packet) == true));
@@ -126,6 +130,17 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
 
     public bool IsClear(TutorialType type) => IsAllClear || type is < 0 or >= (TutorialType)TypeCount || _cleared[(int)type];
 
+    /// <summary>The tutorial is not cleared, its start condition holds and its data is readable (a screen shows no mark
+    /// for a tutorial that cannot start); asking changes nothing.</summary>
+    public bool IsStartable(TutorialType type) => !IsClear(type) && _isCondition(type) && DataOf(type) is not null;
+
+    /// <summary>The guided tours of lobby features: their cutscene blocks the whole screen but the control its step points at.</summary>
+    public static bool IsLobbyTour(TutorialType type) => type is TutorialType.Tournament or TutorialType.Sticker or TutorialType.Club
+        or TutorialType.Costume or (>= TutorialType.LicensePlate and <= TutorialType.TimeAttack);
+
+    /// <summary>A lobby tour shows a step: the overlay takes every touch but those on the control the step points at.</summary>
+    public bool IsScreenBlocked => _curTutorial is { ShownStep: not null } script && IsLobbyTour(script.Type);
+
     public static bool IsForceTutorial(TutorialType type) => type >= 0 && (int)type < ForceTutorials.Count;
 
     public bool IsPlayingTutorial(TutorialType type) => _curTutorial?.Type == type;
@@ -141,16 +156,16 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
         }
     }
 
-    /// <summary>Starts a tutorial when none runs and it is not cleared; a tutorial whose data is missing or damaged
-    /// does not start. Answers whether it started.</summary>
+    /// <summary>Starts a tutorial when none runs, it is not cleared and its condition holds; a tutorial whose data is
+    /// missing or damaged does not start. Answers whether it started.</summary>
     public bool StartTutorial(TutorialType type)
     {
-        if (IsOn || IsClear(type))
+        if (IsOn || IsClear(type) || !_isCondition(type))
         {
             return false;
         }
 
-        if (_lobby.LoadData(type) is not { } data)
+        if (DataOf(type) is not { } data)
         {
             Debug.LogError($"[Tutorial] {type} has no readable data and does not start");
             return false;
@@ -341,6 +356,18 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
     {
         ArgumentNullException.ThrowIfNull(packet);
         PacketController.RequestFake(packet);
+    }
+
+    /// <summary>A tutorial's data, read once: the packaged files do not change while the game runs.</summary>
+    private TutorialData? DataOf(TutorialType type)
+    {
+        if (!_data.TryGetValue(type, out var data))
+        {
+            data = _lobby.LoadData(type);
+            _data[type] = data;
+        }
+
+        return data;
     }
 
     private void StartCutscene(TutorialScript script, TutorialEvent tutorialEvent)

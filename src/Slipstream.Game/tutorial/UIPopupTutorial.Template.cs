@@ -14,10 +14,11 @@ public sealed partial class UIPopupTutorial
     internal static void BuildTemplate(GameObject root)
     {
         var rect = PopupTemplateKit.Root(root);
+        var allBlock = Blocker(rect, "AllBlock", Color.Clear);
+        allBlock.GameObject.SetActive(false);
         var step = DefaultControls.CreateRect("Step", rect);
         DefaultControls.Stretch(step);
-        var dim = DefaultControls.CreateImage(step, "Dim", PopupTemplateKit.DimColor);
-        DefaultControls.Stretch(dim.RectTransform!);
+        var dim = Blocker(step, "Dim", PopupTemplateKit.DimColor);
         var panel = PopupTemplateKit.Panel(step, "Panel", new Vector2(720, 200));
         DefaultControls.Place(panel, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(720, 200));
         var message = PopupTemplateKit.Label(panel, "Message", 24, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -16), new Vector2(680, 100));
@@ -30,11 +31,23 @@ public sealed partial class UIPopupTutorial
         popup._dim = dim.GameObject;
         popup._message = message;
         popup._nextBtn = next;
+        popup._allBlock = allBlock;
+        popup._panel = panel;
         popup.LayerType = LAYER_TYPE.Last;
         popup.OrderNo = 250;
         popup.OpenSoundType = OPEN_SOUND_TYPE.None;
         popup.CloseSoundType = CLOSE_SOUND_TYPE.None;
         popup.SetFlag(EPopupFlag.IgnoreCount | EPopupFlag.IgnoreHideAll);
+    }
+
+    /// <summary>A blocker stretched over <paramref name="parent"/> that leaves the pointed control open.</summary>
+    private static UITutorialBlock Blocker(Transform parent, string name, Color color)
+    {
+        var rect = DefaultControls.CreateRect(name, parent);
+        DefaultControls.Stretch(rect);
+        var block = rect.GameObject.AddComponent<UITutorialBlock>();
+        block.Color = color;
+        return block;
     }
 
     /// <summary>The next button's text.</summary>

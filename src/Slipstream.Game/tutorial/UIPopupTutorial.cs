@@ -1,6 +1,7 @@
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Widgets;
 
 namespace Slipstream.Game.Tutorial;
 
@@ -17,6 +18,18 @@ public sealed partial class UIPopupTutorial : UIPopupBase
     public GameObject? _dim;
     public Engine.Ui.Text? _message;
     public Button? _nextBtn;
+
+    /// <summary>The panel with the step's text and its next button.</summary>
+    public RectTransform? _panel;
+
+    /// <summary>The panel's distance from the screen's edge.</summary>
+    public const float PanelMargin = 40;
+
+    /// <summary>The blocker over the whole screen while a lobby tour shows its steps.</summary>
+    public UITutorialBlock? _allBlock;
+
+    [NonSerialized]
+    private UITutorialTarget? _target;
 
     [NonSerialized]
     private TutorialManager? _manager;
@@ -46,6 +59,12 @@ public sealed partial class UIPopupTutorial : UIPopupBase
     public string MessageText => _stepRoot is { ActiveSelf: true } ? _message?.Value ?? "" : "";
 
     public Button? NextButton => _nextBtn;
+
+    /// <summary>The whole screen is blocked but the control the step points at.</summary>
+    public bool IsAllBlocked => _allBlock is { GameObject.ActiveSelf: true };
+
+    /// <summary>The control the step on show points at, when it is on screen.</summary>
+    public UITutorialTarget? Target => _target;
 
     /// <summary>The screen under the step is dimmed (a step that asks for a blackout).</summary>
     public bool IsDimmed => _stepRoot is { ActiveSelf: true } && _dim is { ActiveSelf: true };
@@ -99,6 +118,8 @@ public sealed partial class UIPopupTutorial : UIPopupBase
         {
             _manager = null;
             _shown = null;
+            PointAt(null);
+            _allBlock?.GameObject.SetActive(false);
             _stepRoot?.SetActive(false);
             UIPopupManager.HideSafe<UIPopupTutorial>();
             return;
@@ -116,9 +137,81 @@ public sealed partial class UIPopupTutorial : UIPopupBase
         }
 
         _shown = step;
-        _dim?.SetActive(step is { IsBlackout: true });
+        if (step is null || _target == null || !_target.IsActiveAndEnabled)
+        {
+            PointAt(step is { TargetIndicate.Length: > 0 } ? UITutorialTarget.GetIndicateTarget(step.TargetIndicate) : null);
+        }
 
-        // A step with keys is passed with them, as in the race; the button serves the others.
-        _nextBtn?.GameObject.SetActive(step is { IsWait: false, NotUsePopupButton: false, TargetKeyCode.Count: 0 });
+        _dim?.SetActive(step is { IsBlackout: true });
+        _allBlock?.GameObject.SetActive(manager.IsScreenBlocked);
+
+        // A step with keys is passed with them, as in the race; one that points at a control with its button is passed
+        // with that control; the next button serves the others, and a step whose control is not on screen, so that it
+        // never holds the player.
+        var byTarget = _target is { IsNotButton: false };
+        _nextBtn?.GameObject.SetActive(step is { IsWait: false, NotUsePopupButton: false, TargetKeyCode.Count: 0 } && !byTarget);
+    }
+
+    /// <summary>Points at <paramref name="target"/>: its rectangle is left open in the blockers and a press of its button
+    /// passes the step; none closes the hole and forgets the last one.</summary>
+    private void PointAt(UITutorialTarget? target)
+    {
+        if (ReferenceEquals(target, _target))
+        {
+            return;
+        }
+
+        _target?.RemoveButtonEvent();
+        _target = target;
+        var hole = target?.Area;
+        if (_allBlock != null)
+        {
+            _allBlock.Hole = hole;
+        }
+
+        if (_dim?.GetComponent<UITutorialBlock>() is { } dim)
+        {
+            dim.Hole = hole;
+        }
+
+        target?.AddButtonEvent(OnClickTarget);
+        PlacePanel(hole);
+    }
+
+    /// <summary>The panel sits at the bottom of the screen, or at the top when the control pointed at is in the lower
+    /// half, so that it never covers the control the player has to press.</summary>
+    private void PlacePanel(RectTransform? hole)
+    {
+        if (_panel == null)
+        {
+            return;
+        }
+
+        var top = hole != null && Transform is RectTransform root && InLowerHalf(hole, root);
+        DefaultControls.Place(_panel, new System.Numerics.Vector2(0.5f, top ? 1f : 0f), new System.Numerics.Vector2(0, top ? -PanelMargin : PanelMargin), _panel.SizeDelta);
+    }
+
+    /// <summary>Whether <paramref name="hole"/>'s centre is on the same side of the screen's middle as the panel's
+    /// bottom edge, measured on the screen, whichever way its canvas counts.</summary>
+    private bool InLowerHalf(RectTransform hole, RectTransform root)
+    {
+        if (Canvas.FindFor(hole) is not { } holeCanvas || Canvas.FindFor(root) is not { } rootCanvas || _panel == null)
+        {
+            return false;
+        }
+
+        static System.Numerics.Vector2 Centre(Canvas canvas, System.Numerics.Vector3[] corners) => (canvas.WorldToScreen(corners[0]) + canvas.WorldToScreen(corners[2])) / 2f;
+        var middle = Centre(rootCanvas, root.WorldCorners()).Y;
+        var rootCorners = root.WorldCorners();
+        var bottom = rootCanvas.WorldToScreen(rootCorners[0]).Y;
+        var target = Centre(holeCanvas, hole.WorldCorners()).Y;
+        return Math.Sign(target - middle) == Math.Sign(bottom - middle);
+    }
+
+    /// <summary>The player pressed the control the step points at (its own actions run as well).</summary>
+    private void OnClickTarget()
+    {
+        PointAt(null);
+        OnClickNext();
     }
 }

@@ -191,6 +191,20 @@ public sealed class GameWiringTests : ServiceFixture
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_lobby_reaches_the_tutorial_manager_only_where_the_program_asks_for_its_tutorials(bool lobbyTutorials)
+    {
+        _game.Dispose();
+        using var game = GameWiring.Install(new GameOptions { LobbyTutorials = lobbyTutorials });
+        var tutorials = Assert.IsType<Slipstream.Game.Tutorial.TutorialManager>(NetworkManager.Bindings.Tutorial);
+        tutorials.Initialize(0);
+
+        Assert.Equal(lobbyTutorials, Slipstream.Game.Lobby.LobbyLinks.Current is TutorialLobbyLinks);
+        Assert.Equal(!lobbyTutorials, Slipstream.Game.Lobby.LobbyLinks.Current.TutorialIsAllClear);
+    }
+
+    [Theory]
     [InlineData(true, typeof(AppLinks.StreamingIntroVideo))]
     [InlineData(false, typeof(AppLinks.NoIntroVideo))]
     public async Task The_splash_plays_the_shipped_intro_only_where_the_program_asks_for_it(bool introVideo, Type played)

@@ -37,11 +37,34 @@ public sealed class TutorialManagerTests
         _manager.Initialize(0);
         _lobby.Missing.Add(TutorialType.Level2);
 
+        Assert.False(_manager.IsStartable(TutorialType.Level2));
         Assert.False(_manager.StartTutorial(TutorialType.Level2));
         Assert.True(_manager.StartTutorial(TutorialType.FirstPlay));
         Assert.False(_manager.StartTutorial(TutorialType.SecondPlay));
 
         Assert.True(_manager.IsPlayingTutorial(TutorialType.FirstPlay));
+    }
+
+    [Theory]
+    [InlineData(TutorialType.EventRace, true)]
+    [InlineData(TutorialType.Level2, false)]
+    public void A_start_condition_that_fails_refuses_the_start_and_only_a_lobby_tour_blocks_the_screen_while_it_shows_a_step(TutorialType type, bool tour)
+    {
+        var conditionHolds = false;
+        var manager = new TutorialManager(_lobby, isCondition: _ => conditionHolds);
+        manager.Initialize(ForcedCleared & ~(1L << ((int)type + 1)));
+
+        Assert.False(manager.IsStartable(type));
+        Assert.False(manager.StartTutorial(type));
+        conditionHolds = true;
+        Assert.True(manager.IsStartable(type));
+        Assert.True(manager.StartTutorial(type));
+
+        Assert.False(manager.IsScreenBlocked);
+        manager.SendEvent(TutorialEvent.RaceCountDown);
+        Assert.Equal(tour, manager.IsScreenBlocked);
+        manager.Advance();
+        Assert.False(manager.IsScreenBlocked);
     }
 
     [Fact]

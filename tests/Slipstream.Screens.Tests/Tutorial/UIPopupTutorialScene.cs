@@ -7,6 +7,7 @@ using Slipstream.Game.Protocol.Records.Lobby.Account;
 using Slipstream.Game.Tests.Ui;
 using Slipstream.Game.Tutorial;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Widgets;
 
 namespace Slipstream.Game.Tests.Tutorial;
 
@@ -27,12 +28,14 @@ public sealed class UIPopupTutorialScene : PopupSceneTest
     public UIPopupTutorialScene()
     {
         Texts(("Tutorial_Next", "Next"), ("Lesson_Blackout", "Welcome to the pub"), ("Lesson_Key", "Press Space"),
-            ("Lesson_DoubleTap", "Press Enter twice"), ("Screen_Button", "Play on"));
+            ("Lesson_DoubleTap", "Press Enter twice"), ("Screen_Button", "Play on"),
+            ("Tour_PlayOn", "Press Play on"), ("Tour_Lost", "Find the lost button"));
         _manager = new TutorialManager(_lobby, manager => UIPopupTutorial.StaticShow(manager));
         var canvas = SceneCanvas.Create("Screen", new Vector2(1280, 720));
         var root = DefaultControls.Stretch(DefaultControls.CreateRect("Page", canvas.Transform));
         _screenButton = PopupTemplateKit.Button(root, "PlayOn", "Screen_Button", Vector2.Zero, new Vector2(130, 60), new Vector2(200, 80));
         _screenButton.OnClick.AddListener(() => _screenPresses++);
+        _screenButton.GameObject.AddComponent<UITutorialTarget>()._buttonTarget2 = _screenButton;
         Host.Step();
     }
 
@@ -105,6 +108,53 @@ public sealed class UIPopupTutorialScene : PopupSceneTest
         }
     }
 
+    [Fact]
+    public void A_lobby_tour_blocks_the_screen_but_the_control_it_points_at_and_a_control_not_on_screen_falls_back_to_Next()
+    {
+        Step("the decal tour starts", () => Assert.True(_manager.StartTutorial(TutorialType.Decal)));
+        Until("the overlay is up", () => Manager.IsPopupOpen<UIPopupTutorial>());
+        Step("until its event nothing blocks the screen", () =>
+        {
+            Assert.False(Overlay().IsAllBlocked);
+            PressScreen();
+            Assert.Equal(1, _screenPresses);
+        });
+        Step("the player opens the decal page", () => _manager.SendEvent(TutorialEvent.IntoDecal));
+        Until("a step is on show", () => Overlay().MessageText != "");
+        Step("the step points at the screen's button, offers no Next and blocks everything else", () =>
+        {
+            Assert.Equal("Press Play on", Overlay().MessageText);
+            Assert.Same(_screenButton.GameObject, Overlay().Target?.GameObject);
+            Assert.False(Overlay().NextButton!.GameObject.ActiveInHierarchy);
+            Assert.True(Overlay().IsAllBlocked);
+        });
+        Step("the player presses the button it points at", PressScreen);
+        Step("the button did its own work and passed the step; the next one names a control not on screen and offers Next", () =>
+        {
+            Assert.Equal(2, _screenPresses);
+            Assert.Equal("Find the lost button", Overlay().MessageText);
+            Assert.Null(Overlay().Target);
+            Assert.True(Overlay().NextButton!.GameObject.ActiveInHierarchy);
+            Assert.True(Overlay().IsAllBlocked);
+        });
+        Step("the screen's button is blocked now, and no longer passes a step", () =>
+        {
+            PressScreen();
+            Assert.Equal(2, _screenPresses);
+            Assert.Equal("Find the lost button", Overlay().MessageText);
+        });
+        Step("the player presses Next", () => Click(Overlay().NextButton!));
+        Step("the tour's clear is sent once", () => Assert.Equal([TutorialType.Decal], _lobby.Sent));
+        Step("the lobby answers", () => _lobby.Answer(Result.Success));
+        Until("the overlay closed", () => !Manager.IsPopupOpen<UIPopupTutorial>());
+        Step("the screen's button takes presses again, on its own work only", () =>
+        {
+            PressScreen();
+            Assert.Equal(3, _screenPresses);
+            Assert.Equal([TutorialType.Decal], _lobby.Sent);
+        });
+    }
+
     /// <summary>A touch on the screen's button; as on a phone, nothing stays selected for the keys to press again.</summary>
     private void PressScreen()
     {
@@ -131,7 +181,7 @@ public sealed class UIPopupTutorialScene : PopupSceneTest
 
         public List<Result> Refusals { get; } = [];
 
-        public TutorialData? LoadData(TutorialType type) => new()
+        public TutorialData? LoadData(TutorialType type) => type == TutorialType.Decal ? Tour : new()
         {
             CutsceneList =
             [
@@ -144,6 +194,19 @@ public sealed class UIPopupTutorialScene : PopupSceneTest
                         new() { Message1 = "Lesson_Key", TargetKeyCode = ["Space"] },
                         new() { Message1 = "Lesson_DoubleTap", TargetKeyCode = ["Return"], DoubleTabTime = 0.5f },
                     ],
+                },
+            ],
+        };
+
+        /// <summary>A tour of two steps on entering the decal page: the screen's button, then a control that is not there.</summary>
+        private static TutorialData Tour => new()
+        {
+            CutsceneList =
+            [
+                new TutorialData.TutorialCutscene
+                {
+                    Condition = TutorialEvent.IntoDecal,
+                    StepList = [new() { TargetIndicate = "PlayOn", Message1 = "Tour_PlayOn" }, new() { TargetIndicate = "Lost", Message1 = "Tour_Lost" }],
                 },
             ],
         };

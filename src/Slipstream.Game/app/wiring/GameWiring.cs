@@ -98,6 +98,10 @@ public static class GameWiring
             static manager => Tutorial.UIPopupTutorial.StaticShow(manager),
             static manager => Tutorial.TutorialRaceSetup.Start(manager));
         game.Network = game.Network with { Tutorial = tutorials };
+        if (options.LobbyTutorials)
+        {
+            game.Link<Lobby.ILobbyLinks>(new TutorialLobbyLinks(tutorials, new Lobby.LobbyLinks()));
+        }
 
         // The race reaches the scene flow, the HUD and the popups; the battle handlers load its scene.
         RaceFlowLinks.Link(game, options.IntroVideo ? new AppLinks.StreamingIntroVideo() : new AppLinks.NoIntroVideo(), tutorials);

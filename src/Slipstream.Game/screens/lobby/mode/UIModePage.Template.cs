@@ -38,6 +38,9 @@ public sealed partial class UIModePage
         var position = new Vector2(-427 + (column * 285), big ? 0 : row == 0 ? 130 : -130);
         var button = LobbyTemplateKit.ActivateButton(grid, name, key, new Vector2(0.5f, 0.5f), position, size, PopupTemplateKit.ButtonColor);
         var rect = (RectTransform)button.Transform;
+
+        // A tour of the page points at an entry by its name and is passed with the entry itself.
+        button.GameObject.AddComponent<UITutorialTarget>()._buttonTarget2 = button.GameObject.GetComponent<Button>();
         var reward = LobbyTemplateKit.Image(rect, "RewardIcon", LobbyTemplateKit.BadgeColor, new Vector2(1f, 1f), new Vector2(-16, -16), new Vector2(20, 20));
         reward.GameObject.SetActive(false);
         var lockRoot = LobbyTemplateKit.Group(rect, "LimitLvRoot", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(200, 44));

@@ -1,0 +1,53 @@
+using Slipstream.Game.Lobby;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Tutorial;
+
+namespace Slipstream.Game.App.Wiring;
+
+/// <summary>
+/// The lobby's links with the game's tutorial manager: what runs, what is cleared and startable, starts and events
+/// go to it; everything else goes to <paramref name="others"/>.
+/// </summary>
+public sealed class TutorialLobbyLinks(TutorialManager tutorials, ILobbyLinks others) : ILobbyLinks
+{
+    public bool TutorialIsOn => tutorials.IsOn;
+
+    public bool TutorialIsAllClear => tutorials.IsAllClear;
+
+    public bool IsClearForceTutorial => tutorials.IsClearForceTutorial;
+
+    public bool IsTutorialStartable(TutorialType type) => tutorials.IsStartable(type);
+
+    public void StartTutorial(TutorialType type) => tutorials.StartTutorial(type);
+
+    public void SendTutorialEvent(TutorialEvent tutorialEvent, float delay) => tutorials.SendEvent(tutorialEvent, delay);
+
+    public UserData.DriverData? TutorialDriverData => others.TutorialDriverData;
+
+    public UserData.LawnMowerData? TutorialLawnMowerData => others.TutorialLawnMowerData;
+
+    public IReadOnlyList<EventExposure> LobbyBanners => others.LobbyBanners;
+
+    public IReadOnlyList<EventExposure> ShopBanners => others.ShopBanners;
+
+    public bool HasSocialRedDot => others.HasSocialRedDot;
+
+    public bool HasEventRaces => others.HasEventRaces;
+
+    public int TimeAttackRankingReference => others.TimeAttackRankingReference;
+
+    public void RefreshEvents() => others.RefreshEvents();
+
+    public void OfferInvitation() => others.OfferInvitation();
+
+    public void OpenClubAndFriends() => others.OpenClubAndFriends();
+
+    public void OpenFriendlyMatchEntrance() => others.OpenFriendlyMatchEntrance();
+
+    public IReadOnlyList<int> FirstGetItems(ItemCategory category) => others.FirstGetItems(category);
+
+    public void ShowFirstGetItems(ItemCategory category, IReadOnlyList<int> serialNos) => others.ShowFirstGetItems(category, serialNos);
+
+    public void OpenProductPurchase(ProductBuyType type, int serialNo, Action onSuccess) => others.OpenProductPurchase(type, serialNo, onSuccess);
+}

@@ -1,0 +1,42 @@
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Enums;
+
+namespace Slipstream.Game.Tutorial;
+
+/// <summary>
+/// The start conditions of the tutorials that have one. They only read the player model: asking never selects a
+/// driver, takes in a finished wait or sends anything, so a screen may ask as often as it refreshes.
+/// </summary>
+public static class TutorialConditions
+{
+    /// <summary>Whether <paramref name="type"/> may start now; true for a tutorial without a condition.</summary>
+    public static bool IsCondition(TutorialType type) => type switch
+    {
+        TutorialType.Tournament => IsModeReady(OpenContentsType.Tournament),
+        TutorialType.EventRace => IsModeReady(OpenContentsType.EventRace),
+        TutorialType.PremiumRace => IsModeReady(OpenContentsType.PremiumRace),
+        TutorialType.TimeAttack => IsModeReady(OpenContentsType.TimeAttack),
+        TutorialType.Sticker => UnlockContentsManager.Instance.IsUnlockContents(OpenContentsType.Sticker),
+        TutorialType.Club => UnlockContentsManager.Instance.IsUnlockContents(OpenContentsType.Club),
+        _ => true,
+    };
+
+    /// <summary>A race mode's tour: the mode is open at the player's level and the player can race in it now, with a
+    /// selected driver and kart that may race.</summary>
+    private static bool IsModeReady(OpenContentsType content) =>
+        UnlockContentsManager.Instance.IsUnlockContents(content) && IsDriverReady() && UserData.Instance.GetCurrentLawnMowerData()?.IsValid() == true;
+
+    /// <summary>The selected driver may race, its count included once a finished wait would give it back.</summary>
+    private static bool IsDriverReady()
+    {
+        var user = UserData.Instance;
+        if (user.UserInfo is not { } info || !user.DriverClientDataList.TryGetValue(info.UseDriverSerialNo, out var driver) || !driver.IsUnlocked())
+        {
+            return false;
+        }
+
+        return driver.DriverInfo.Count > 0
+            || (driver.CoolTime != TimeSpan.Zero && driver.GetVisibleType() == DriverVisibleType.Charge
+                && PlayerLinks.Current.DeviceUtcNow - driver.RecieveTime >= TimeSpan.FromTicks(driver.DriverInfo.RemainTick));
+    }
+}
