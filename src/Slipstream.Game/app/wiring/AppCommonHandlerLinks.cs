@@ -28,11 +28,11 @@ public sealed class AppCommonHandlerLinks : ICommonHandlerLinks
 
     public void ClearAllMails() => UserData.Instance.ClearAllMails();
 
-    public void MailRemoveFetchIDs(IReadOnlyList<long> mailIds) => Later($"drop {mailIds.Count} mail ids to fetch");
+    public void MailRemoveFetchIDs(IReadOnlyList<long> mailIds) => UserData.Instance.MailRemoveFetchIDs(mailIds);
 
     public void PushMail(Mail mail) => UserData.Instance.PushMail(mail);
 
-    public void PushMailIDs(IReadOnlyList<(long MailId, bool IsRead)> mailIds) => Later($"{mailIds.Count} mail ids to fetch");
+    public void PushMailIDs(IReadOnlyList<(long MailId, bool IsRead)> mailIds) => UserData.Instance.PushMailIDs(mailIds);
 
     public void UpdateTradeInfo(IReadOnlyCollection<StickerTradeInfo> trades) => Later($"{trades.Count} sticker trades");
 
