@@ -142,7 +142,19 @@ public sealed partial class UIPopupExtraMenu : UIPopupBase
         v._twitterBtn?.OnClick.AddListener(OnClickTwitter);
     }
 
-    private static string SupportUrl() => PlmEngineHelper.GetCsUrl(AuthData.I.accountID, UserData.Instance.UserInfo?.NickName);
+    /// <summary>The support address, or none when the settings hold no base address for it (the lookup throws then).</summary>
+    private static string SupportUrl()
+    {
+        try
+        {
+            return PlmEngineHelper.GetCsUrl(AuthData.I.accountID, UserData.Instance.UserInfo?.NickName);
+        }
+        catch (InvalidOperationException e)
+        {
+            Debug.LogWarning($"[ExtraMenu] no support address: {e.Message}");
+            return "";
+        }
+    }
 
     private static void SetLink(Button? button, string? url)
     {

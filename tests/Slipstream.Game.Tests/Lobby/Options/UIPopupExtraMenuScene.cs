@@ -196,6 +196,39 @@ public sealed class UIPopupExtraMenuScene : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Without_a_support_base_address_the_menu_still_opens_with_support_off(bool entryWithoutAddress)
+    {
+        using var game = Home();
+        var kept = ServiceManager.LiveCompatPlmConfig.CSUrl;
+        try
+        {
+            game.Step("the settings hold no support base address", () => ServiceManager.LiveCompatPlmConfig.CSUrl =
+                entryWithoutAddress ? [new PlmSettings.LocalizeUrl { lang = Game.Data.Text.LanguageType.EN, url = "" }] : null);
+            OpenMenu(game);
+            var shown = game.Shown.Count;
+            game.Step("support is off; pressed anyway, it opens nothing", () =>
+            {
+                var support = Menu(game).view!._support.btn!;
+                Assert.True(support.IsDisabled);
+                game.Click(support);
+            });
+            game.Seconds("a moment passes", 0.5f);
+            game.Step("no page opened and the menu is up", () =>
+            {
+                Assert.Equal(shown, game.Shown.Count);
+                Assert.True(game.IsOpen<UIPopupExtraMenu>());
+                Assert.True(Menu(game).view!._options.btn!.GameObject.ActiveInHierarchy);
+            });
+        }
+        finally
+        {
+            ServiceManager.LiveCompatPlmConfig.CSUrl = kept;
+        }
+    }
+
     [Fact]
     public void The_quit_question_s_cancel_keeps_the_game_running_and_the_menu_open()
     {
