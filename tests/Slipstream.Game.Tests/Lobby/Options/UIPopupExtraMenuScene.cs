@@ -124,6 +124,26 @@ public sealed class UIPopupExtraMenuScene : IDisposable
     }
 
     [Fact]
+    public void The_notice_entry_opens_the_notice_board_closes_the_menu_and_takes_its_news_as_seen()
+    {
+        using var game = Home();
+        OpenMenu(game);
+        game.Step("the player presses Notices", () => game.Click(Menu(game).view!._guide.btn!));
+        game.Until("the notice board's page is up and the menu closed", () => game.IsOpen<UIPopupWebview>() && !game.IsOpen<UIPopupExtraMenu>());
+        game.Step("it is the notice page under its title, and no news is left unseen", () =>
+        {
+            var web = game.Popups.GetOpenPopup<UIPopupWebview>()!.webData!;
+            Assert.Equal(EWebView.Notice, web.CurViewMode);
+            Assert.Equal("Lobby_Notice_1".L10N(), web._txtTitle!.Value);
+            Assert.False(PlmEngineHelper.IsNewNoticeBoard);
+        });
+        game.Step("the player presses Escape", () => game.PressKey(KeyCode.Escape));
+        game.Until("the page closed", () => !game.IsOpen<UIPopupWebview>());
+        OpenMenu(game);
+        game.Step("the notice badge is off", () => Assert.False(Menu(game).view!._guide.mark!.ActiveSelf));
+    }
+
+    [Fact]
     public void Support_and_the_community_links_open_their_https_address_and_leave_the_menu_open()
     {
         using var game = Home();
