@@ -127,7 +127,11 @@ public sealed class UIPopupExtraMenuScene : IDisposable
     public void The_notice_entry_opens_the_notice_board_closes_the_menu_and_takes_its_news_as_seen()
     {
         using var game = Home();
+        var asked = false;
+        game.Step("the game asks the notice service for news (as the home page's list does)", () => PlmEngineHelper.RequestNoticeDataAsync(_ => asked = true));
+        game.Until("the notice service answered", () => asked);
         OpenMenu(game);
+        game.Step("the notice badge is on: the board has news", () => Assert.True(Menu(game).view!._guide.mark!.ActiveSelf));
         game.Step("the player presses Notices", () => game.Click(Menu(game).view!._guide.btn!));
         game.Until("the notice board's page is up and the menu closed", () => game.IsOpen<UIPopupWebview>() && !game.IsOpen<UIPopupExtraMenu>());
         game.Step("it is the notice page under its title, and no news is left unseen", () =>
