@@ -23,9 +23,34 @@ public sealed partial class UserData
         }
     }
 
-    /// <summary>Marks a cached mail read; an unknown serial number changes nothing.</summary>
+    /// <summary>Whether any mail id still waits to be fetched.</summary>
+    public bool ExistNotFetchedMail => _mailSnToFetch.Count > 0;
+
+    /// <summary>Whether a mail id waiting to be fetched is flagged unread (the menu's mail badge).</summary>
+    public bool ExistNotReadFetchedMail => _mailSnToFetch.ContainsValue(false);
+
+    /// <summary>Mail ids to fetch later with their read flags; a later flag for the same id replaces the earlier.</summary>
+    public void PushMailIDs(IEnumerable<(long MailId, bool IsRead)>? mailIds)
+    {
+        foreach (var (id, read) in mailIds ?? [])
+        {
+            _mailSnToFetch[id] = read;
+        }
+    }
+
+    /// <summary>Drops ids from the mail still to fetch.</summary>
+    public void MailRemoveFetchIDs(IEnumerable<long>? mailIds)
+    {
+        foreach (var id in mailIds ?? [])
+        {
+            _mailSnToFetch.Remove(id);
+        }
+    }
+
+    /// <summary>Marks a cached mail read (and no longer to fetch); an unknown serial number changes nothing else.</summary>
     public void ReadMail(long mailSn)
     {
+        _mailSnToFetch.Remove(mailSn);
         if (_mailList.Find(m => m.SN == mailSn) is { } mail)
         {
             mail.IsRead = true;
@@ -35,6 +60,7 @@ public sealed partial class UserData
     /// <summary>Marks a cached mail's attachment taken, and the mail read.</summary>
     public void SetMailReceiptAll(long mailSn)
     {
+        _mailSnToFetch.Remove(mailSn);
         if (_mailList.Find(m => m.SN == mailSn) is { } mail)
         {
             mail.IsRead = true;
@@ -48,23 +74,5 @@ public sealed partial class UserData
         var gone = mailSns.ToHashSet();
         MailRemoveFetchIDs(gone);
         _mailList.RemoveAll(m => gone.Contains(m.SN));
-    }
-
-    /// <summary>Drops ids from the mails still to fetch; null or empty drops nothing.</summary>
-    public void MailRemoveFetchIDs(IEnumerable<long>? mailSns)
-    {
-        foreach (var sn in mailSns ?? [])
-        {
-            _mailSnToFetch.Remove(sn);
-        }
-    }
-
-    /// <summary>Notes mails the server holds that the cache still lacks, with their read flags.</summary>
-    public void PushMailIDs(IEnumerable<(long MailId, bool IsRead)> mailIds)
-    {
-        foreach (var (id, isRead) in mailIds)
-        {
-            _mailSnToFetch[id] = isRead;
-        }
     }
 }

@@ -8,12 +8,14 @@ using Slipstream.Game.Protocol.Records.Shared;
 namespace Slipstream.LocalServers.Lobby;
 
 /// <summary>
-/// The lobby's mailbox. Every player starts with the mails of <see cref="MailRules.Seed"/>; 4050 delivers the box
-/// (3001 <see cref="NotifyMails"/> with every mail, then 5056 with the count), 4051 marks one read (5057) and 4054 takes
-/// one mail's attachment (5060) and 4055 every one that fits (5061), 4052 deletes the listed mails (5058) and 4053
-/// every finished one (5059): the server, not the client, checks the mail exists, is the caller's, has not
-/// expired, still holds its reward and that the reward keeps the balance within <see cref="MailRules.SilverMax"/>;
-/// a deletion takes only what <see cref="MailRules.CanDelete"/> allows, and a refused one deletes nothing of its list.
+/// The lobby's mailbox. Every player starts with the mails of <see cref="MailRules.Seed"/>; 4050 delivers it, then 5056
+/// with the count of what it named: asked for ids only (the login's request), 3005 <see cref="NotifyMailIDs"/> names
+/// every mail with its read flag; asked for some ids, 3001 <see cref="NotifyMails"/> brings those of them the box holds;
+/// otherwise 3001 assigns the whole box. 4051 marks one read (5057) and 4054 takes one mail's attachment (5060) and
+/// 4055 every one that fits (5061), 4052 deletes the listed mails (5058) and 4053 every finished one (5059): the
+/// server, not the client, checks the mail exists, is the caller's, has not expired, still holds its reward and that
+/// the reward keeps the balance within <see cref="MailRules.SilverMax"/>; a deletion takes only what
+/// <see cref="MailRules.CanDelete"/> allows, and a refused one deletes nothing of its list.
 /// A connection that has not logged in is refused with <see cref="Result.InvalidRequest"/>. Lobby faults apply by
 /// request id.
 /// </summary>
@@ -26,8 +28,8 @@ public static class MailboxFeature
         var boxes = new ConcurrentDictionary<string, List<Mail>>(StringComparer.Ordinal);
         List<Mail> BoxOf(string account) => boxes.GetOrAdd(account, _ => MailRules.Seed(lobby.Clock.GetUtcNow().UtcDateTime));
 
-        lobby.Lobby.On<RequestMails>(LobbyC2S.ProtocolCode.RequestMails, (connection, _) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestMails, () => Deliver(lobby, connection, BoxOf), r => new ResponseMails { Result = r }));
+        lobby.Lobby.On<RequestMails>(LobbyC2S.ProtocolCode.RequestMails, (connection, request) =>
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestMails, () => Deliver(lobby, connection, BoxOf, request), r => new ResponseMails { Result = r }));
         lobby.Lobby.On<RequestMailRead>(LobbyC2S.ProtocolCode.RequestMailRead, (connection, request) =>
             lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestMailRead, () => Read(lobby, connection, BoxOf, request),
                 r => new ResponseMailRead { Result = r, MailSN = request.MailSN }));
@@ -154,7 +156,7 @@ public static class MailboxFeature
     private static RewardInfo RewardOf(Mail mail) =>
         new() { RewardDatas = [new RewardData { CategoryNo = mail.RewardCategory, ItemSerialNo = mail.RewardSN, ItemCnt = mail.RewardValue }] };
 
-    private static ResponseMails Deliver(LobbyServices lobby, GameServerConnection connection, Func<string, List<Mail>> boxOf)
+    private static ResponseMails Deliver(LobbyServices lobby, GameServerConnection connection, Func<string, List<Mail>> boxOf, RequestMails request)
     {
         if (lobby.AccountOf(connection) is not { } account)
         {
@@ -166,6 +168,20 @@ public static class MailboxFeature
         lock (box)
         {
             mails = [.. box.Select(MailRules.Copy)];
+        }
+
+        if (request.JustIDs)
+        {
+            connection.Send(new NotifyMailIDs { MailIDs = [.. mails.Select(m => (m.SN, m.IsRead))] });
+            return new ResponseMails { Result = Result.Success, MailCount = mails.Count };
+        }
+
+        if (!request.AllIDs && request.SpecificIDs is { Count: > 0 } wanted)
+        {
+            var named = wanted.ToHashSet();
+            mails = [.. mails.Where(m => named.Contains(m.SN))];
+            connection.Send(new NotifyMails { Mails = mails });
+            return new ResponseMails { Result = Result.Success, MailCount = mails.Count };
         }
 
         connection.Send(new NotifyMails { Mails = mails, AllAssign = true });

@@ -31,6 +31,7 @@ public sealed class MailboxFeatureTests : IDisposable
         _account = _store.GetOrCreateWebAccount("GUEST_mail", Start.UtcDateTime);
         _link.Client.On<ResponseCreateUser>(LobbyS2C.ProtocolCode.ResponseCreateUser, _answers.Add);
         _link.Client.On<NotifyMails>(CommonS2C.ProtocolCode.NotifyMails, _answers.Add);
+        _link.Client.On<NotifyMailIDs>(CommonS2C.ProtocolCode.NotifyMailIDs, _answers.Add);
         _link.Client.On<ResponseMails>(LobbyS2C.ProtocolCode.ResponseMails, _answers.Add);
         _link.Client.On<ResponseMailRead>(LobbyS2C.ProtocolCode.ResponseMailRead, _answers.Add);
         _link.Client.On<ResponseMailRewardReceipt>(LobbyS2C.ProtocolCode.ResponseMailRewardReceipt, _answers.Add);
@@ -50,7 +51,7 @@ public sealed class MailboxFeatureTests : IDisposable
     public void A_mail_request_delivers_the_whole_seeded_box_before_its_count_and_a_read_mark_sticks()
     {
         Created();
-        var delivered = Ask<ResponseMails>(new RequestMails { JustIDs = true });
+        var delivered = Ask<ResponseMails>(new RequestMails { AllIDs = true });
         var box = Assert.Single(_answers.OfType<NotifyMails>());
         Assert.True(box.AllAssign);
         Assert.Equal([1L, 2L, 3L, 4L], box.Mails!.Select(m => m.SN));
@@ -60,6 +61,33 @@ public sealed class MailboxFeatureTests : IDisposable
         _answers.Clear();
         Ask<ResponseMails>(new RequestMails());
         Assert.True(_answers.OfType<NotifyMails>().Single().Mails!.Single(m => m.SN == 3).IsRead);
+    }
+
+    [Fact]
+    public void The_login_s_request_for_ids_names_every_mail_with_its_read_flag_and_brings_no_mail()
+    {
+        Created();
+        Assert.Equal(Result.Success, Ask<ResponseMailRead>(new RequestMailRead { MailSN = 2 }).Result);
+        _answers.Clear();
+
+        var answer = Ask<ResponseMails>(new RequestMails { JustIDs = true });
+
+        Assert.Empty(_answers.OfType<NotifyMails>());
+        var ids = Assert.Single(_answers.OfType<NotifyMailIDs>());
+        Assert.Equal([(1L, true), (2L, true), (3L, false), (4L, true)], ids.MailIDs!);
+        Assert.Equal((Result.Success, 4), (answer.Result, answer.MailCount));
+    }
+
+    [Fact]
+    public void A_request_for_some_ids_brings_only_those_the_box_holds_without_emptying_the_client_s_list()
+    {
+        Created();
+        var answer = Ask<ResponseMails>(new RequestMails { SpecificIDs = [3, 99, 1] });
+
+        var delivered = Assert.Single(_answers.OfType<NotifyMails>());
+        Assert.False(delivered.AllAssign);
+        Assert.Equal([1L, 3L], delivered.Mails!.Select(m => m.SN).Order());
+        Assert.Equal((Result.Success, 2), (answer.Result, answer.MailCount));
     }
 
     [Theory]
