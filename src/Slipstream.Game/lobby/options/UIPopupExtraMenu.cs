@@ -11,12 +11,16 @@ using Slipstream.Game.Ui.Widgets;
 namespace Slipstream.Game.Lobby.Options;
 
 /// <summary>
-/// The lobby's menu: the notice board, the mailbox, the options and the quit question, with badges for news and
-/// unread mail. The entries whose screens are not built yet (friends, support, credits) stay disabled.
+/// The lobby's menu: the notice board, the friends list, the mailbox, the options and the quit question, with badges
+/// for news, waiting friend requests and unread mail. The entries whose screens are not built yet (support, credits)
+/// stay disabled.
 /// Presses while the popup animates are ignored.
 /// </summary>
 public sealed partial class UIPopupExtraMenu : UIPopupBase
 {
+    /// <summary>The friends list popup, opened by its name (the social screens build on the lobby, not under it).</summary>
+    public const string FriendsListPopup = "UIPopupFriendsList";
+
     public View? view;
 
     public override void Show(UIPopupParameterBase? parameter)
@@ -27,16 +31,17 @@ public sealed partial class UIPopupExtraMenu : UIPopupBase
             return;
         }
 
-        foreach (var pending in new[] { v._friends, v._support })
-        {
-            pending.btn?.SetEnableObject(false);
-            pending.mark?.SetActive(false);
-        }
+        v._support.btn?.SetEnableObject(false);
+        v._support.mark?.SetActive(false);
 
         v._guide.mark?.SetActive(PlmEngineHelper.IsNewNoticeBoard);
         var player = UserData.Instance;
         v._mail.mark?.SetActive(player.MailList.Any(m => !m.IsRead));
+        v._friends.mark?.SetActive(player.GetFriendList(Protocol.Records.Enums.FriendType.Received).Count > 0);
     }
+
+    /// <summary>The friends list opens over the menu, which stays behind it.</summary>
+    public void OnClickFriends() => Guarded(view?._friends, () => UIPopupManager.Instance.Show<UIPopupBase>(FriendsListPopup, null));
 
     public void OnClickGuide() => Guarded(view?._guide, () =>
     {
@@ -85,6 +90,7 @@ public sealed partial class UIPopupExtraMenu : UIPopupBase
         }
 
         v._guide.btn?.onClick.AddListener(OnClickGuide);
+        v._friends.btn?.onClick.AddListener(OnClickFriends);
         v._mail.btn?.onClick.AddListener(OnClickMail);
         v._options.btn?.onClick.AddListener(OnClickOptions);
         v._report.btn?.onClick.AddListener(OnClickReport);
