@@ -58,9 +58,9 @@ public static class FriendActions
         }, _ => { });
     }
 
-    /// <summary>How long ago an offline friend was last seen: whole hours under a day, else whole days. A login time
-    /// ahead of the server's clock counts as just now.</summary>
-    public static string LastLoginText(DateTime serverUtcNow, DateTime loginUtc)
+    /// <summary>How long ago an offline friend was last seen, as a text key and its number: whole hours under a day,
+    /// else whole days. A login time ahead of the server's clock counts as just now.</summary>
+    public static (string Key, int Count) LastLogin(DateTime serverUtcNow, DateTime loginUtc)
     {
         var elapsed = serverUtcNow - loginUtc;
         if (elapsed < TimeSpan.Zero)
@@ -68,9 +68,22 @@ public static class FriendActions
             elapsed = TimeSpan.Zero;
         }
 
-        return elapsed < TimeSpan.FromDays(1)
-            ? string.Format(CultureInfo.InvariantCulture, LAST_LOGIN_HOURS.L10N(), (int)elapsed.TotalHours)
-            : string.Format(CultureInfo.InvariantCulture, LAST_LOGIN_DAYS.L10N(), (int)elapsed.TotalDays);
+        return elapsed < TimeSpan.FromDays(1) ? (LAST_LOGIN_HOURS, (int)elapsed.TotalHours) : (LAST_LOGIN_DAYS, (int)elapsed.TotalDays);
+    }
+
+    /// <summary>The last-login text; a translation with a broken placeholder shows the bare number rather than fail.</summary>
+    public static string LastLoginText(DateTime serverUtcNow, DateTime loginUtc)
+    {
+        var (key, count) = LastLogin(serverUtcNow, loginUtc);
+        var number = count.ToString(CultureInfo.InvariantCulture);
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, key.L10N(), number);
+        }
+        catch (FormatException)
+        {
+            return number;
+        }
     }
 
     /// <summary>Online entries before offline ones; any other pair is equal (a stable sort keeps their order).</summary>
