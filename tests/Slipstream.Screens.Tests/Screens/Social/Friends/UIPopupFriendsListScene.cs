@@ -191,6 +191,38 @@ public sealed class UIPopupFriendsListScene : IDisposable
         game.Until("the two are friends", () => UserData.Instance.GetFriendInfo(other.User!.No)?.FriendType == FriendType.Friend && list.Rows.Count == 0);
     }
 
+    [Fact]
+    public void With_the_friend_limit_reached_accept_only_says_so_and_asks_nothing()
+    {
+        using var world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.FromSeconds(30), MatchSeed = 11 }, NoRoomForFriends);
+        using var game = Open(world);
+        using var other = Peer(game, world, "GUEST_friend_b");
+        var me = game.Read(() => UserData.Instance.UserInfo!.No);
+        game.Step("the other player asks to be friends", () => other.Send(new RequestFriendInvite { FriendAccountIdx = me }));
+        game.Until("the request reached the player", () => UserData.Instance.GetFriendInfo(other.User!.No)?.FriendType == FriendType.Received);
+        var list = OpenList(game);
+        game.Step("the friends tab shows the limit of none", () => Assert.Equal("/0", list.textMaxCount!.Value));
+        ClickTab(game, list, UIPopupFriendsList.ETab.Receive);
+        game.Step("the player presses accept", () => game.Click(Cells<UIFriendsReceiveCell>(list)[0]._btnAccept!));
+        game.Until("the full-list toast shows", () => game.Popups.GetOpenPopup<UIPopupToastMessage>()?.MessageText == FriendActions.LIMITED_TOAST.L10N());
+        game.Seconds("a moment passes", 0.5f);
+        game.Step("nothing was asked, nothing blocks, and the request is still listed", () =>
+        {
+            Assert.DoesNotContain(LobbyC2S.ProtocolCode.RequestFriendInviteAccept, world.Lobby.Requests);
+            Assert.False(game.IsOpen<UIPopupTouchBlock>());
+            Assert.Single(list.Rows);
+        });
+    }
+
+    /// <summary>A friend limit of none: every accept is past it.</summary>
+    private static void NoRoomForFriends(string sources)
+    {
+        var path = Path.Combine(sources, "Constant.json");
+        var constants = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!.AsArray();
+        constants.Single(c => (string)c!["Key"]! == nameof(ConstantType.MaxFriendCount))!["Value"] = 0;
+        File.WriteAllText(path, constants.ToJsonString());
+    }
+
     /// <summary>The player asks, the other accepts; both sides then hold the friendship.</summary>
     private static void Befriend(GameLaunch game, LobbyPeer other, long me)
     {
