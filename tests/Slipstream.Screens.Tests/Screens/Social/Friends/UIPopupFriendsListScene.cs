@@ -140,6 +140,27 @@ public sealed class UIPopupFriendsListScene : IDisposable
         game.Step("the second opening lists no friend", () => Assert.Empty(list.Rows));
     }
 
+    [Fact]
+    public void A_friend_s_profile_opens_from_the_sub_menu_with_every_friends_popup_and_the_menu_closed()
+    {
+        using var game = Open(_world);
+        using var other = Peer(game, _world, "GUEST_friend_b");
+        Befriend(game, other, game.Read(() => UserData.Instance.UserInfo!.No));
+        var list = OpenList(game);
+        game.Step("the player presses the menu beside the friend", () => game.Click(Cells<UIFriendsCell>(list)[0]._btnSubMenu!));
+        game.Until("the sub-menu is open", () => game.IsOpen<UIPopupFriendsListSubMenu>());
+        game.Step("the player presses profile", () => game.Click(game.Popups.GetOpenPopup<UIPopupFriendsListSubMenu>()!.btnProfile!));
+        ReachPage(game, Slipstream.Game.Ui.Pages.LobbyPageType.Profile);
+        game.Step("the friend's profile is up, and no friends popup, menu or wait is left", () =>
+        {
+            Assert.Equal(other.User!.NickName, Page<Slipstream.Game.Screens.Social.Profile.UIProfilePage>()._nicknameText!.Value);
+            Assert.False(game.IsOpen<UIPopupFriendsListSubMenu>());
+            Assert.False(game.IsOpen<UIPopupFriendsList>());
+            Assert.False(game.IsOpen<UIPopupExtraMenu>());
+            Assert.False(game.IsOpen<UIPopupTouchBlock>());
+        });
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
