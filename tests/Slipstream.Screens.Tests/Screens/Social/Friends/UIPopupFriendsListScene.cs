@@ -161,6 +161,46 @@ public sealed class UIPopupFriendsListScene : IDisposable
         });
     }
 
+    [Fact]
+    public void A_friend_who_left_shows_offline_with_the_last_login_and_neither_chat_nor_a_sticker_trade_is_offered()
+    {
+        // West of UTC, a login time read as local would age the friend by the zone's hours.
+        using var place = new ProcessZoneAndCulture("America/New_York", "fr-FR");
+        using var game = Open(_world);
+        var other = Peer(game, _world, "GUEST_friend_b");
+        var me = game.Read(() => UserData.Instance.UserInfo!.No);
+        var otherNo = other.User!.No;
+        game.Step("the other player asks to be friends", () => other.Send(new RequestFriendInvite { FriendAccountIdx = me }));
+        game.Until("the request reached the player", () => UserData.Instance.GetFriendInfo(otherNo)?.FriendType == FriendType.Received);
+        game.Step("the other player leaves the game", other.Dispose);
+        game.Until("the lobby no longer holds the other player's link", () => !_world.Lobby.LobbyConnectionsOf(_world.Lobby.Store.AccountIdNumbered(otherNo)!).Any());
+        var list = OpenList(game);
+        ClickTab(game, list, UIPopupFriendsList.ETab.Receive);
+        game.Step("the player presses accept", () => game.Click(Cells<UIFriendsReceiveCell>(list)[0]._btnAccept!));
+        game.Until("the player's data holds the friend", () => UserData.Instance.GetFriendInfo(otherNo)?.FriendType == FriendType.Friend);
+        ClickTab(game, list, UIPopupFriendsList.ETab.Friends);
+        game.Step("the friend is offline, last seen under an hour ago", () =>
+        {
+            var cell = Assert.Single(Cells<UIFriendsCell>(list));
+            Assert.True(cell._objPlayerState[(int)UserProfileState.OFFLINE]!.ActiveSelf);
+            Assert.False(cell._objPlayerState[(int)UserProfileState.ONLINE]!.ActiveSelf);
+            Assert.True(cell._textLastLogin!.GameObject.ActiveSelf);
+            Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, FriendActions.LAST_LOGIN_HOURS.L10N(), 0), cell._textLastLogin.Value);
+        });
+        game.Step("the player presses the friend's row", () => game.Click(Cells<UIFriendsCell>(list)[0]._btnSlot!));
+        game.Until("the offline toast shows", () => game.Popups.GetOpenPopup<UIPopupToastMessage>()?.MessageText == UIFriendsCell.OFFLINE_TOAST.L10N());
+        ToastsGone(game);
+        game.Step("the player presses the menu beside the friend", () => game.Click(Cells<UIFriendsCell>(list)[0]._btnSubMenu!));
+        game.Until("the sub-menu is open", () => game.IsOpen<UIPopupFriendsListSubMenu>());
+        game.Step("the player presses sticker trade", () => game.Click(game.Popups.GetOpenPopup<UIPopupFriendsListSubMenu>()!.btnSticker!));
+        game.Until("the offline toast shows again", () => game.Popups.GetOpenPopup<UIPopupToastMessage>()?.MessageText == UIFriendsCell.OFFLINE_TOAST.L10N());
+        game.Step("the sub-menu stays up and no message asks anything", () =>
+        {
+            Assert.True(game.IsOpen<UIPopupFriendsListSubMenu>());
+            Assert.False(game.IsOpen<UIPopupMessage>());
+        });
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
