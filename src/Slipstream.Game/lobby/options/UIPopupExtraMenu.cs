@@ -18,15 +18,18 @@ using Slipstream.Game.Ui.Widgets;
 namespace Slipstream.Game.Lobby.Options;
 
 /// <summary>
-/// The lobby's menu: the notice board, the mailbox, the options, customer support, player reports, the credits, the
-/// community links and the quit question, with badges for news and unread mail. It is rebuilt from the player's data
-/// on every show: support and the links are pressable only with an https address, friends stays off until its list
-/// exists. Presses while the popup animates are ignored.
+/// The lobby's menu: the notice board, the friends list, the mailbox, the options, customer support, player reports,
+/// the credits, the community links and the quit question, with badges for news, waiting friend requests and unread
+/// mail. It is rebuilt from the player's data on every show: support and the links are pressable only with an https
+/// address. Presses while the popup animates are ignored.
 /// </summary>
 public sealed partial class UIPopupExtraMenu : UIPopupBase
 {
     /// <summary>Said when the lobby refuses to deliver the mail.</summary>
     public const string MailFetchFailKey = "Mail_Fetch_Fail";
+
+    /// <summary>The friends list popup, opened by its name (the social screens build on the lobby, not under it).</summary>
+    public const string FriendsListPopup = "UIPopupFriendsList";
 
     public View? view;
 
@@ -38,8 +41,6 @@ public sealed partial class UIPopupExtraMenu : UIPopupBase
             return;
         }
 
-        v._friends.btn?.SetEnableObject(false);
-        v._friends.mark?.SetActive(false);
         v._support.btn?.SetEnableObject(IsOpenable(SupportUrl()));
         SetLink(v._discordBtn, PlmEngineHelper.GetDiscordUrl());
         SetLink(v._gitBookBtn, PlmEngineHelper.GetGitBookUrl());
@@ -48,7 +49,11 @@ public sealed partial class UIPopupExtraMenu : UIPopupBase
         v._guide.mark?.SetActive(PlmEngineHelper.IsNewNoticeBoard);
         var player = UserData.Instance;
         v._mail.mark?.SetActive(player.ExistNotReadFetchedMail || player.MailList.Any(m => !m.IsRead));
+        v._friends.mark?.SetActive(player.GetFriendList(Protocol.Records.Enums.FriendType.Received).Count > 0);
     }
+
+    /// <summary>The friends list opens over the menu, which stays behind it.</summary>
+    public void OnClickFriends() => Guarded(view?._friends, () => UIPopupManager.Instance.Show<UIPopupBase>(FriendsListPopup, null));
 
     public void OnClickGuide() => Guarded(view?._guide, () =>
     {
@@ -131,6 +136,7 @@ public sealed partial class UIPopupExtraMenu : UIPopupBase
 
         ExcludeMenu.Apply(v._excludeMenus, ExcludeMenu.DesktopOS);
         v._guide.btn?.onClick.AddListener(OnClickGuide);
+        v._friends.btn?.onClick.AddListener(OnClickFriends);
         v._mail.btn?.onClick.AddListener(OnClickMail);
         v._options.btn?.onClick.AddListener(OnClickOptions);
         v._support.btn?.onClick.AddListener(OnClickSupport);

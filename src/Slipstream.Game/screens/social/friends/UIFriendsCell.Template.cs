@@ -1,0 +1,53 @@
+using System.Numerics;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Lobby;
+using Slipstream.Game.Ui.Popups;
+
+namespace Slipstream.Game.Screens.Social.Friends;
+
+public sealed partial class UIFriendsCell
+{
+    public static readonly Vector2 CellSize = new(760, 72);
+
+    private static readonly Color OnlineColor = new(0.3f, 0.85f, 0.4f);
+    private static readonly Color OfflineColor = new(0.5f, 0.52f, 0.56f);
+
+    /// <summary>A friend row: portrait, name and tag, state, last login, badges and the menu button. The template
+    /// stays hidden; the list clones it.</summary>
+    public static UIFriendsCell Build(RectTransform parent)
+    {
+        var left = new Vector2(0f, 0.5f);
+        var right = new Vector2(1f, 0.5f);
+        var rect = LobbyTemplateKit.Group(parent, "FriendCell", new Vector2(0.5f, 1f), Vector2.Zero, CellSize);
+        var cell = rect.GameObject.AddComponent<UIFriendsCell>();
+        cell.cellIdentifier = "friend";
+        cell.mobileSize = cell.pcSize = CellSize;
+        var back = LobbyTemplateKit.Image(rect, "Slot", LobbyTemplateKit.BarColor, new Vector2(0.5f, 0.5f), Vector2.Zero, CellSize, raycast: true);
+        cell._btnSlot = back.GameObject.AddComponent<Button>();
+        cell._imageProfile = LobbyTemplateKit.Image(rect, "Profile", PopupTemplateKit.ButtonColor, left, new Vector2(40, 0), new Vector2(56, 56));
+        cell._objNew = LobbyTemplateKit.Image(rect, "New", LobbyTemplateKit.BadgeColor, left, new Vector2(66, 24), new Vector2(12, 12)).GameObject;
+        cell._textClubTag = PopupTemplateKit.Label(rect, "ClubTag", 20, TextAnchor.MiddleLeft, left, new Vector2(120, 12), new Vector2(80, 30));
+        cell._textClubTag.SupportRichText = false;
+        cell._textPlayerName = PopupTemplateKit.Label(rect, "Name", 22, TextAnchor.MiddleLeft, left, new Vector2(300, 12), new Vector2(260, 30));
+        cell._textPlayerName.SupportRichText = false;
+        cell._objPlayerState =
+        [
+            StateMark(rect, "Offline", "Lobby_Friends_Offline", OfflineColor),
+            StateMark(rect, "Online", "Lobby_Friends_Online", OnlineColor),
+        ];
+        cell._textLastLogin = PopupTemplateKit.Label(rect, "LastLogin", 18, TextAnchor.MiddleLeft, left, new Vector2(380, -18), new Vector2(140, 26));
+        cell._objChat = LobbyTemplateKit.Image(rect, "NewChat", PopupTemplateKit.AccentColor, right, new Vector2(-150, 0), new Vector2(16, 16)).GameObject;
+        cell._btnSubMenu = LobbyTemplateKit.ActivateButton(rect, "SubMenu", "Lobby_Friends_Menu", right, new Vector2(-66, 0), new Vector2(110, 48));
+        rect.GameObject.SetActive(false);
+        return cell;
+    }
+
+    private static GameObject StateMark(RectTransform rect, string name, string key, Color color)
+    {
+        var mark = LobbyTemplateKit.Group(rect, name, new Vector2(0f, 0.5f), new Vector2(220, -18), new Vector2(140, 26));
+        LobbyTemplateKit.Image(mark, "Dot", color, new Vector2(0f, 0.5f), new Vector2(8, 0), new Vector2(12, 12));
+        PopupTemplateKit.KeyLabel(mark, "State", key, 18, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(76, 0), new Vector2(110, 26));
+        mark.GameObject.SetActive(false);
+        return mark.GameObject;
+    }
+}

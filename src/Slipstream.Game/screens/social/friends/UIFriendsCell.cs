@@ -1,0 +1,114 @@
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Core;
+using Slipstream.Game.Net;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Widgets;
+
+namespace Slipstream.Game.Screens.Social.Friends;
+
+/// <summary>
+/// A friend of the friends tab: name and club tag (drawn as written, never as markup), online mark, new-friend badge,
+/// unread-chat mark and, offline, how long ago the friend was last seen by the lobby's clock. Its menu button opens the
+/// friend's sub-menu at the button; the row itself says when an offline friend cannot be talked to.
+/// </summary>
+public sealed partial class UIFriendsCell : UIFriendsBaseCell
+{
+    public const string OFFLINE_TOAST = "Lobby_Friends_Chat_Offline_1";
+
+    public Button? _btnSlot;
+    public UIActivateControllButton? _btnSubMenu;
+    public GameObject? _objNew;
+    public Image? _imageProfile;
+    public Text? _textPlayerName;
+    public Text? _textClubTag;
+    public GameObject?[] _objPlayerState = [];
+    public GameObject? _objChat;
+    public Text? _textLastLogin;
+
+    public void OnClickSlot()
+    {
+        if (_data is not { FriendType: FriendType.Friend } info)
+        {
+            return;
+        }
+
+        if (UIPopupManager.Instance.GetOpenPopup<UIPopupFriendsListSubMenu>() != null)
+        {
+            UIPopupManager.Instance.Hide<UIPopupFriendsListSubMenu>();
+            return;
+        }
+
+        var chat = UserData.Instance.GetFriendChatInfo(info.FriendAccountIdx);
+        if (chat.history.Count == 0 && info.Profile?.UserState != UserProfileState.ONLINE)
+        {
+            UIPopupWrapper.ShowToastPopup(OFFLINE_TOAST.L10N());
+        }
+
+        _objChat?.SetActive(false);
+    }
+
+    /// <summary>Opens the friend's sub-menu where the menu button is.</summary>
+    public void OnClickSubMenu()
+    {
+        if (_data is not { FriendType: FriendType.Friend } info || _btnSubMenu == null)
+        {
+            return;
+        }
+
+        var param = UIPopupFriendsListSubMenu.Param;
+        // The button's middle on the screen: a widget's own position is its pivot, wherever its anchors put it.
+        var corners = ((RectTransform)_btnSubMenu.Transform).WorldCorners();
+        var screen = Canvas.FindFor(_btnSubMenu.Transform)?.WorldToScreen((corners[0] + corners[2]) / 2f) ?? default;
+        param.position = new System.Numerics.Vector3(screen, 0f);
+        param.info = info;
+        UIPopupManager.Instance.Show<UIPopupFriendsListSubMenu>(param);
+    }
+
+    protected override void SetupUI()
+    {
+        if (_data is not { } info)
+        {
+            return;
+        }
+
+        var profile = info.Profile;
+        _objNew?.SetActive(info.IsActiveBadge);
+        if (_textPlayerName != null)
+        {
+            _textPlayerName.Value = profile?.UserName ?? "";
+        }
+
+        if (_textClubTag != null)
+        {
+            var tag = profile?.ClubTag ?? "";
+            _textClubTag.Value = tag.Length == 0 ? "" : "[" + tag + "]";
+            _textClubTag.GameObject.SetActive(tag.Length > 0);
+        }
+
+        var state = profile?.UserState ?? UserProfileState.OFFLINE;
+        for (var i = 0; i < _objPlayerState.Length; i++)
+        {
+            _objPlayerState[i]?.SetActive(i == (int)state);
+        }
+
+        _objChat?.SetActive(!UserData.Instance.GetFriendChatInfo(info.FriendAccountIdx).isAllRead);
+        if (_textLastLogin != null)
+        {
+            var offline = info.FriendType == FriendType.Friend && state == UserProfileState.OFFLINE;
+            _textLastLogin.GameObject.SetActive(offline);
+            if (offline && profile is not null)
+            {
+                _textLastLogin.Value = FriendActions.LastLoginText(NetworkManager.Instance.GetServerUtcTime(ServerType.Lobby), profile.LoginTime);
+            }
+        }
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _btnSlot?.OnClick.AddListener(OnClickSlot);
+        _btnSubMenu?.onClick.AddListener(OnClickSubMenu);
+    }
+}
