@@ -31,7 +31,13 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
     private static readonly ServerType[] ServerOrder = [ServerType.Lobby, ServerType.Battle, ServerType.Chat];
 
     private readonly Dictionary<ServerType, ServerBase> _servers = [];
-    private Action? _lobbyReceivedAction;
+    private Action<IPacket?>? _lobbyReceivedAction;
+
+    /// <summary>The answer types of lobby requests sent without blocking whose answers have not come yet, once per request.</summary>
+    /// <remarks>Such an answer says nothing of a blocking request: were it to lift the block, the blocking request's
+    /// wait would end with no answer and no error (a latency check answered just after a press would leave a silent
+    /// lobby unreported).</remarks>
+    private readonly List<Type> _unblockingAnswers = [];
 
     /// <summary>The engine's real time (seconds) at which the last blocking request went out; null while none waits.</summary>
     /// <remarks>A wait is measured on the engine's steady time, not on the wall clock: a wall clock set forward would end
@@ -64,7 +70,7 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
         type == ServerType.Battle && Bindings.LocalBattle is { } local ? local.IsConnected : GetServer(type)?.NetBase is { IsConnected: true };
 
     /// <summary>Sends a packet record to the server its id belongs to; false when it was not sent. A lobby
-    /// request blocks input until the next lobby packet unless <paramref name="withoutUI"/>; during a tutorial
+    /// request blocks input until the next lobby packet (other than the answer to a request sent without blocking) unless <paramref name="withoutUI"/>; during a tutorial
     /// other than the first user race, the match request and battle packets are answered by the tutorial.</summary>
     public bool Request<T>(T packet, bool withoutUI = false)
         where T : IPacket
@@ -96,6 +102,10 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
         if (sent)
         {
             PacketSent?.Invoke(packet);
+            if (LobbyC2S.ProtocolCode.Exists(id) && !blockInput && AnswerTypeOf(packet) is { } answer)
+            {
+                _unblockingAnswers.Add(answer);
+            }
         }
 
         // Only a request that went out has an answer to lift the block; a refused one would leave the
@@ -265,6 +275,23 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
         ShowServerError(UnknownResult);
     }
 
+    /// <summary>A lobby packet came: unless it answers a request sent without blocking, the block is lifted.</summary>
+    private void OnLobbyPacket(IPacket? packet)
+    {
+        if (packet is not null && _unblockingAnswers.Remove(packet.GetType()))
+        {
+            return;
+        }
+
+        LiftTouchBlock();
+    }
+
+    /// <summary>The record type a request is answered with, or null for a packet that is no request.</summary>
+    private static Type? AnswerTypeOf(IPacket packet) =>
+        packet.GetType().GetInterfaces()
+            .FirstOrDefault(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(IRequest<>))?
+            .GetGenericArguments()[0];
+
     /// <summary>Closes the touch block; a request waiting for its answer no longer counts as blocking.</summary>
     private void LiftTouchBlock()
     {
@@ -294,7 +321,8 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
             _servers[type] = CreateServer(type);
         }
 
-        _lobbyReceivedAction = LiftTouchBlock;
+        _unblockingAnswers.Clear();
+        _lobbyReceivedAction = OnLobbyPacket;
         try
         {
             var wrapper = Bindings.CreateResponseWrapper();

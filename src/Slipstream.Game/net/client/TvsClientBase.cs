@@ -378,8 +378,8 @@ public abstract partial class TvsClientBase
     }
 
     /// <summary>Starts a drain on the main thread that runs one job now and then one per frame until the queue
-    /// is empty, calling <paramref name="receivedAction"/> after each user packet. Drains started earlier keep running.</summary>
-    public void UpdateJob(Action? receivedAction) => DrainOnePerFrame(receivedAction).Forget();
+    /// is empty, calling <paramref name="receivedAction"/> with the record after each user packet. Drains started earlier keep running.</summary>
+    public void UpdateJob(Action<IPacket?>? receivedAction) => DrainOnePerFrame(receivedAction).Forget();
 
     /// <summary>Reports a failure through <see cref="Error"/> on the main thread.</summary>
     protected internal void OnError(Exception exception) => QueueEvent(() => Error?.Invoke(this, exception));
@@ -499,14 +499,16 @@ public abstract partial class TvsClientBase
         link.Session.Close();
     }
 
-    private async Task DrainOnePerFrame(Action? receivedAction)
+    private async Task DrainOnePerFrame(Action<IPacket?>? receivedAction)
     {
         while (_monoJobs.TryDequeue(out var job))
         {
+            // The delivery lets go of its record, so it is taken first.
+            var packet = (job as TvsHandlerWork)?.Packet;
             job.Execute();
             if (job.IsUserCommand)
             {
-                receivedAction?.Invoke();
+                receivedAction?.Invoke(packet);
             }
 
             await MainThread.Yield();

@@ -3,6 +3,7 @@ using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
 using Slipstream.Game.Lobby.Options;
 using Slipstream.Game.Lobby.Web;
+using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
@@ -121,6 +122,25 @@ public sealed class UIPopupExtraMenuScene : IDisposable
             Assert.False(game.IsOpen<UIPopupExtraMenu>());
             Assert.False(game.IsOpen<UIPopupTouchBlock>());
         });
+    }
+
+    [Fact]
+    public void A_latency_check_answered_while_the_mail_fetch_waits_does_not_end_its_wait()
+    {
+        using var game = Home();
+        game.Until("the login named the mails to fetch", () => UserData.Instance.ExistNotFetchedMail);
+        var check = game.Read(() => RTTCheck.FindObjectOfType<RTTCheck>());
+        Assert.NotNull(check);
+        game.Until("the lobby's latency check on entry is answered", () => !check!.IsMeasuring);
+        _world!.Lobby.Faults.Silence(LobbyC2S.ProtocolCode.RequestMails);
+        OpenMenu(game);
+        game.Step("the player presses Mail", () => game.Click(Menu(game).view!._mail.btn!));
+        game.Step("a latency check goes out after it (it waits for no answer on screen)", () => check!.RTTRequest());
+        game.Until("the latency check went out", () => check!.IsMeasuring);
+        game.Until("the latency check's answer came", () => !check!.IsMeasuring);
+        game.Step("the mail fetch still holds the screen", () => Assert.True(game.IsOpen<UIPopupTouchBlock>()));
+        game.Seconds("the lobby stays silent on the mail past its answer time", (float)Game.Net.NetworkManager.LobbyAnswerTimeout.TotalSeconds + 1f, deltaTime: 0.2f);
+        game.Until("the game says the server cannot be reached", () => game.IsOpen<UIPopupMessage>());
     }
 
     [Fact]

@@ -350,8 +350,8 @@ public sealed class TvsClientTests : IDisposable
 
         MainThread.Post(() =>
         {
-            _link.Client.UpdateJob(() => order.Add("received"));
-            _link.Client.UpdateJob(() => order.Add("received"));
+            _link.Client.UpdateJob(_ => order.Add("received"));
+            _link.Client.UpdateJob(_ => order.Add("received"));
         });
 
         host.Step();
