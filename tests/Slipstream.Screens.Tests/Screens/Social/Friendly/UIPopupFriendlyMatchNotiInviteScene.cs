@@ -17,7 +17,7 @@ namespace Slipstream.Game.Tests.Screens.Social.Friendly;
 /// Invitations from other players' rooms reaching the player on the home page: the invitation popup names the host,
 /// accepting joins the host's room, and declining offers the next one waiting until none is left.
 /// </summary>
-public sealed class FriendlyMatchInviteScene : IDisposable
+public sealed class UIPopupFriendlyMatchNotiInviteScene : IDisposable
 {
     private LoopbackWorld? _world;
 
