@@ -12,6 +12,7 @@ using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Tests.Net;
 using Slipstream.Game.Ui.Popups;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
+using static Slipstream.Game.Tests.Screens.Social.Friends.FriendsListSteps;
 
 namespace Slipstream.Game.Tests.Screens.Social.Friends;
 
@@ -89,75 +90,6 @@ public sealed class UIPopupFriendsListScene : IDisposable
         {
             Assert.Empty(list.Rows);
             Assert.True(list.objEmpty!.ActiveSelf);
-        });
-    }
-
-    [Fact]
-    public void A_friend_is_deleted_after_the_question_and_Escape_closes_only_the_top_popup()
-    {
-        using var game = Open(_world);
-        using var other = Peer(game, _world, "GUEST_friend_b");
-        var me = game.Read(() => UserData.Instance.UserInfo!.No);
-        Befriend(game, other, me);
-        var list = OpenList(game);
-        OpenDelete(game, list);
-        game.Step("the player presses Escape", () => game.PressKey(Engine.KeyCode.Escape));
-        game.Until("only the question closed", () => !game.IsOpen<UIPopupDeleteFriend>());
-        game.Step("the menu and the list are still up, the friend listed", () =>
-        {
-            Assert.True(game.IsOpen<UIPopupFriendsListSubMenu>());
-            Assert.Single(list.Rows);
-        });
-        game.Step("the player presses Escape again", () => game.PressKey(Engine.KeyCode.Escape));
-        game.Until("the sub-menu closed, the list stays", () => !game.IsOpen<UIPopupFriendsListSubMenu>() && game.IsOpen<UIPopupFriendsList>());
-
-        var question = OpenDelete(game, list);
-        game.Step("the player presses Cancel", () => game.Click(question.btnCancel!));
-        game.Until("the question closed", () => !game.IsOpen<UIPopupDeleteFriend>());
-        game.Step("nothing was asked of the lobby, and the sub-menu is still up", () =>
-        {
-            Assert.DoesNotContain(LobbyC2S.ProtocolCode.RequestFriendDelete, _world.Lobby.Requests);
-            Assert.True(game.IsOpen<UIPopupFriendsListSubMenu>());
-        });
-        game.Step("the player presses delete in it again", () => game.Click(game.Popups.GetOpenPopup<UIPopupFriendsListSubMenu>()!.btnDelete!));
-        game.Until("the question is up", () => game.IsOpen<UIPopupDeleteFriend>());
-        game.Step("the player confirms", () => game.Click(game.Popups.GetOpenPopup<UIPopupDeleteFriend>()!.btnDelete!));
-        game.Until("the completion toast shows", () => game.Popups.GetOpenPopup<UIPopupToastMessage>()?.MessageText == UIPopupDeleteFriend.DELETED_TOAST.L10N());
-        game.Step("the row, the question and the sub-menu are gone; the list is empty", () =>
-        {
-            Assert.Empty(list.Rows);
-            Assert.True(list.objEmpty!.ActiveSelf);
-            Assert.False(game.IsOpen<UIPopupDeleteFriend>());
-            Assert.False(game.IsOpen<UIPopupFriendsListSubMenu>());
-            Assert.False(game.IsOpen<UIPopupTouchBlock>());
-        });
-        game.Until("the other player hears the friendship ended", () => Heard(other, m => m.DeleteFriends?.Contains(me) == true));
-        game.Until("the player's data no longer holds the friend", () => UserData.Instance.GetFriendInfo(other.User!.No) is null);
-        ToastsGone(game);
-        game.Step("the player presses Escape", () => game.PressKey(Engine.KeyCode.Escape));
-        game.Until("the list closed, the menu stays", () => !game.IsOpen<UIPopupFriendsList>() && game.IsOpen<UIPopupExtraMenu>());
-        list = PressFriends(game);
-        game.Step("the second opening lists no friend", () => Assert.Empty(list.Rows));
-    }
-
-    [Fact]
-    public void A_friend_s_profile_opens_from_the_sub_menu_with_every_friends_popup_and_the_menu_closed()
-    {
-        using var game = Open(_world);
-        using var other = Peer(game, _world, "GUEST_friend_b");
-        Befriend(game, other, game.Read(() => UserData.Instance.UserInfo!.No));
-        var list = OpenList(game);
-        game.Step("the player presses the menu beside the friend", () => game.Click(Cells<UIFriendsCell>(list)[0]._btnSubMenu!));
-        game.Until("the sub-menu is open", () => game.IsOpen<UIPopupFriendsListSubMenu>());
-        game.Step("the player presses profile", () => game.Click(game.Popups.GetOpenPopup<UIPopupFriendsListSubMenu>()!.btnProfile!));
-        ReachPage(game, Slipstream.Game.Ui.Pages.LobbyPageType.Profile);
-        game.Step("the friend's profile is up, and no friends popup, menu or wait is left", () =>
-        {
-            Assert.Equal(other.User!.NickName, Page<Slipstream.Game.Screens.Social.Profile.UIProfilePage>()._nicknameText!.Value);
-            Assert.False(game.IsOpen<UIPopupFriendsListSubMenu>());
-            Assert.False(game.IsOpen<UIPopupFriendsList>());
-            Assert.False(game.IsOpen<UIPopupExtraMenu>());
-            Assert.False(game.IsOpen<UIPopupTouchBlock>());
         });
     }
 
@@ -282,66 +214,5 @@ public sealed class UIPopupFriendsListScene : IDisposable
         var constants = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!.AsArray();
         constants.Single(c => (string)c!["Key"]! == nameof(ConstantType.MaxFriendCount))!["Value"] = 0;
         File.WriteAllText(path, constants.ToJsonString());
-    }
-
-    /// <summary>The player asks, the other accepts; both sides then hold the friendship.</summary>
-    private static void Befriend(GameLaunch game, LobbyPeer other, long me)
-    {
-        game.Step("the player's earlier request goes out", () => Assert.True(NetworkManager.Instance.Request(new RequestFriendInvite { FriendAccountIdx = other.User!.No }, withoutUI: true)));
-        game.Until("the other player received it", () => Heard(other, m => m.InsertUpdateFriends?.GetValueOrDefault(me)?.FriendType == FriendType.Received));
-        game.Step("the other player accepts", () => other.Send(new RequestFriendInviteAccept { FriendAccountIdx = me }));
-        game.Until("the player's data holds the friend", () => UserData.Instance.GetFriendInfo(other.User!.No)?.FriendType == FriendType.Friend);
-    }
-
-    /// <summary>Takes in what reached the other player and whether a friend-list change of <paramref name="match"/> is among it.</summary>
-    private static bool Heard(LobbyPeer other, Func<MergeFriends, bool> match) =>
-        other.Pump(() => other.Received.OfType<MergeFriends>().Any(match), seconds: 0);
-
-    private static UIPopupDeleteFriend OpenDelete(GameLaunch game, UIPopupFriendsList list)
-    {
-        game.Step("the player presses the menu beside the friend", () => game.Click(Cells<UIFriendsCell>(list)[0]._btnSubMenu!));
-        game.Until("the sub-menu is open", () => game.IsOpen<UIPopupFriendsListSubMenu>());
-        game.Step("the club invite is not offered", () => Assert.True(game.Popups.GetOpenPopup<UIPopupFriendsListSubMenu>()!.btnClan!.IsDisabled));
-        game.Step("the player presses delete", () => game.Click(game.Popups.GetOpenPopup<UIPopupFriendsListSubMenu>()!.btnDelete!));
-        game.Until("the question is up over the menu", () => game.IsOpen<UIPopupDeleteFriend>() && game.IsOpen<UIPopupFriendsListSubMenu>());
-        return game.Popups.GetOpenPopup<UIPopupDeleteFriend>()!;
-    }
-
-    /// <summary>Home's menu button, then friends.</summary>
-    private static UIPopupFriendsList OpenList(GameLaunch game)
-    {
-        game.Step("the player presses the home page's menu button", () => game.Click(Page<UILobbyPage>()._topMenuPanel._extraMenuBtn!));
-        game.Until("the extra menu is open", () => game.IsOpen<UIPopupExtraMenu>());
-        return PressFriends(game);
-    }
-
-    private static UIPopupFriendsList PressFriends(GameLaunch game)
-    {
-        game.Step("the player presses Friends", () => game.Click(game.Popups.GetOpenPopup<UIPopupExtraMenu>()!.view!._friends.btn!));
-        game.Until("the friends list is open", () => game.IsOpen<UIPopupFriendsList>());
-        return game.Popups.GetOpenPopup<UIPopupFriendsList>()!;
-    }
-
-    private static void ClickTab(GameLaunch game, UIPopupFriendsList list, UIPopupFriendsList.ETab tab)
-    {
-        game.Step($"the player opens the {tab} tab", () => game.Click(list.tab[(int)tab]!));
-        game.Until($"the {tab} tab is up", () => list.CurrentTab == tab && list.objFriendListRoot[(int)tab]!.ActiveInHierarchy);
-    }
-
-    /// <summary>The rows the current tab shows, top first.</summary>
-    private static List<T> Cells<T>(UIPopupFriendsList list)
-        where T : UIFriendsBaseCell
-    {
-        var views = list.CurrentScroller!.ActiveCellViews;
-        var cells = new List<T>();
-        for (var i = 0; i < views.Count; i++)
-        {
-            if (views[i] is T cell && cell.GameObject.ActiveInHierarchy)
-            {
-                cells.Add(cell);
-            }
-        }
-
-        return cells;
     }
 }
