@@ -114,7 +114,31 @@ public sealed class ItemQuickRaceScene : IDisposable
 
             var missile = Assert.IsType<TrackItem>(me.ItemInventoryController!.GetItemData(0));
             game.Step($"throw {throws}: the player presses Left Control", () => game.PressKey(KeyCode.LeftControl));
-            game.Until($"throw {throws}: the missile left the player's hand", () => missile.TrackItemState == TrackItem.TrackItemStateType.Start, seconds: 10);
+            // A press in the frame another racer's hit locks the items, or while the button still plays its own
+            // animation, is dropped, as in the game: the missile stays in the hand, ready, and the player presses again.
+            var (heldFrames, pressed) = (0, false);
+            game.Until($"throw {throws}: the missile left the player's hand", () =>
+            {
+                if (pressed)
+                {
+                    game.Input.QueueKey(KeyCode.LeftControl, false);
+                    pressed = false;
+                }
+
+                if (missile.TrackItemState == TrackItem.TrackItemStateType.Start)
+                {
+                    return true;
+                }
+
+                heldFrames = me.ItemInventoryController!.CurState == InventoryStateType.Ready && !me.GetActorState(eActorState.ITEM_LOCK) ? heldFrames + 1 : 0;
+                if (heldFrames == 30)
+                {
+                    (heldFrames, pressed) = (0, true);
+                    game.Input.QueueKey(KeyCode.LeftControl, true);
+                }
+
+                return false;
+            }, seconds: 10);
             game.Step($"throw {throws}: the hand let go on the throw clip's release event, before the clip's end", () =>
             {
                 var clips = me.GameObject.GetComponent<DriverAnimation>()!.Anim!;
