@@ -9,19 +9,27 @@ namespace Slipstream.LocalServers;
 /// servers define) over the key text and the salt, then AES-CBC with PKCS#7 padding.</summary>
 internal sealed class StandInCipher(string salt)
 {
+    private const int CacheLimit = 64;
+
+    // PERF: every frame of a link is ciphered under the same session key; the derivation (100 hash rounds) runs once a
+    // key and each thread keeps the cipher object of the last key it used, instead of both anew a frame.
+    [ThreadStatic]
+    private static (byte[] Key, Aes Aes)? _threadCipher;
+
     private readonly byte[] _salt = Encoding.UTF8.GetBytes(salt);
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<(string Key, int Size), (byte[] Key, byte[] IV)> _derived = new();
 
     public static int KeySize(CryptoMode mode) => mode == CryptoMode.AES256 ? 32 : 16;
 
     public byte[] Encrypt(string key, byte[] plain, int keySize)
     {
-        using var aes = Create(key, keySize, out var iv);
+        var (aes, iv) = CipherFor(key, keySize);
         return aes.EncryptCbc(plain, iv);
     }
 
     public byte[] Decrypt(string key, byte[] cipher, int keySize)
     {
-        using var aes = Create(key, keySize, out var iv);
+        var (aes, iv) = CipherFor(key, keySize);
         return aes.DecryptCbc(cipher, iv);
     }
 
@@ -29,14 +37,37 @@ internal sealed class StandInCipher(string salt)
     public string Wrap(string clientKey, string sessionKey) =>
         Convert.ToBase64String(Encrypt(clientKey, Encoding.UTF8.GetBytes(sessionKey), 32));
 
-    private Aes Create(string key, int keySize, out byte[] iv)
+    private (Aes Aes, byte[] IV) CipherFor(string key, int keySize)
+    {
+        if (!_derived.TryGetValue((key, keySize), out var derived))
+        {
+            if (_derived.Count >= CacheLimit)
+            {
+                _derived.Clear();
+            }
+
+            derived = Derive(key, keySize);
+            _derived[(key, keySize)] = derived;
+        }
+
+        if (_threadCipher is { } cached && ReferenceEquals(cached.Key, derived.Key))
+        {
+            return (cached.Aes, derived.IV);
+        }
+
+        _threadCipher?.Aes.Dispose();
+        var aes = Aes.Create();
+        aes.Key = derived.Key;
+        _threadCipher = (derived.Key, aes);
+        return (aes, derived.IV);
+    }
+
+    private (byte[] Key, byte[] IV) Derive(string key, int keySize)
     {
 #pragma warning disable SYSLIB0041 // The legacy derivation is what the servers define the key and IV by.
         using var derive = new PasswordDeriveBytes(Encoding.UTF8.GetBytes(key), _salt, "SHA1", 100);
 #pragma warning restore SYSLIB0041
-        var aes = Aes.Create();
-        aes.Key = derive.GetBytes(keySize);
-        iv = derive.GetBytes(16);
-        return aes;
+        var keyBytes = derive.GetBytes(keySize);
+        return (keyBytes, derive.GetBytes(16));
     }
 }
