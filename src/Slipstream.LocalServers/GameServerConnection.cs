@@ -162,6 +162,11 @@ public sealed class GameServerConnection
     internal async Task RunAsync(CancellationToken stop)
     {
         var header = new byte[HeaderSize];
+
+        // PERF: one idle timer a connection, armed for each frame and disarmed after it, instead of two token sources
+        // and a timer a frame; made again only when it fired between a frame's end and its disarming.
+        var idle = IdleTimer();
+        var frame = CancellationTokenSource.CreateLinkedTokenSource(stop, idle.Token);
         try
         {
             while (!stop.IsCancellationRequested)
@@ -175,8 +180,12 @@ public sealed class GameServerConnection
 
                 Interlocked.Increment(ref _receivedBytes);
 
-                using var idle = new CancellationTokenSource(Options.FrameStallTimeout, Options.Clock);
-                using var frame = CancellationTokenSource.CreateLinkedTokenSource(stop, idle.Token);
+                if (idle.IsCancellationRequested)
+                {
+                    (frame, idle) = (Renew(frame, idle, stop, out var renewed), renewed);
+                }
+
+                idle.CancelAfter(Options.FrameStallTimeout);
                 byte[] body;
                 try
                 {
@@ -189,6 +198,7 @@ public sealed class GameServerConnection
                     }
 
                     body = await ReadBodyAsync(length, idle, frame.Token);
+                    idle.CancelAfter(Timeout.InfiniteTimeSpan);
                 }
                 catch (OperationCanceledException) when (idle.IsCancellationRequested && !stop.IsCancellationRequested)
                 {
@@ -222,6 +232,8 @@ public sealed class GameServerConnection
         }
         finally
         {
+            frame.Dispose();
+            idle.Dispose();
             Drop();
             if (Options.Stepped)
             {
@@ -233,6 +245,22 @@ public sealed class GameServerConnection
                 _server.OnClosed(this);
             }
         }
+    }
+
+    /// <summary>A disarmed idle timer on the server's clock (made armed, so that the clock's timer is the one it keeps).</summary>
+    private CancellationTokenSource IdleTimer()
+    {
+        var idle = new CancellationTokenSource(Options.FrameStallTimeout, Options.Clock);
+        idle.CancelAfter(Timeout.InfiniteTimeSpan);
+        return idle;
+    }
+
+    private CancellationTokenSource Renew(CancellationTokenSource frame, CancellationTokenSource idle, CancellationToken stop, out CancellationTokenSource renewed)
+    {
+        frame.Dispose();
+        idle.Dispose();
+        renewed = IdleTimer();
+        return CancellationTokenSource.CreateLinkedTokenSource(stop, renewed.Token);
     }
 
     /// <summary>What a stepped server holds for this connection now: its frames, and its end when it came.</summary>

@@ -52,9 +52,12 @@ public sealed partial class BattleRoom
         }
 
         var toSender = packet is NotifyEmoticon;
-        foreach (var other in Present.Where(m => (toSender || m != member) && m.Joined))
+        foreach (var other in _members)
         {
-            Send(other.PeerId, packet);
+            if (!other.Gone && other.PeerId != 0 && (toSender || other != member) && other.Joined)
+            {
+                Send(other.PeerId, packet);
+            }
         }
     }
 

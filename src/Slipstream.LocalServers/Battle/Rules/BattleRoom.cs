@@ -214,17 +214,70 @@ public sealed partial class BattleRoom
 
     private static DateTime? Earliest(DateTime? a, DateTime? b) => a is null ? b : b is null ? a : a < b ? a : b;
 
-    private RoomMember? Chief => _members.FirstOrDefault(m => !m.Gone && m.PeerId != 0);
+    // PERF: the lookups below run for every packet of a race; plain loops instead of closures a packet.
+    private RoomMember? Chief
+    {
+        get
+        {
+            foreach (var m in _members)
+            {
+                if (!m.Gone && m.PeerId != 0)
+                {
+                    return m;
+                }
+            }
+
+            return null;
+        }
+    }
 
     private RoomMember? FindMember(string? accountId, long accountSN) =>
         string.IsNullOrEmpty(accountId) ? null : _members.FirstOrDefault(m => m.Racer.Info.ID == accountId && m.Racer.Info.No == accountSN);
 
-    private RoomMember? MemberOf(int peerId) => peerId == 0 ? null : _members.FirstOrDefault(m => m.PeerId == peerId && !m.Gone);
+    private RoomMember? MemberOf(int peerId)
+    {
+        foreach (var m in _members)
+        {
+            if (peerId != 0 && m.PeerId == peerId && !m.Gone)
+            {
+                return m;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>The peer that simulates a racer: its player's, or the chief's for a computer racer.</summary>
-    private int OwnerOf(RacerStanding racer) => racer.IsAi ? ChiefPeerId : _members.First(m => m.Racer == racer).PeerId;
+    private int OwnerOf(RacerStanding racer)
+    {
+        if (racer.IsAi)
+        {
+            return ChiefPeerId;
+        }
 
-    private RacerStanding? RacerOf(byte userIndex) => _racers.FirstOrDefault(r => r.UserIndex == userIndex && !r.Left);
+        foreach (var m in _members)
+        {
+            if (m.Racer == racer)
+            {
+                return m.PeerId;
+            }
+        }
+
+        throw new InvalidOperationException($"racer {racer.UserIndex} has no member");
+    }
+
+    private RacerStanding? RacerOf(byte userIndex)
+    {
+        foreach (var r in _racers)
+        {
+            if (r.UserIndex == userIndex && !r.Left)
+            {
+                return r;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>The racer of <paramref name="userIndex"/> when <paramref name="member"/> simulates it, else null (logged).</summary>
     private RacerStanding? OwnedRacer(RoomMember member, byte userIndex, IPacket packet)
