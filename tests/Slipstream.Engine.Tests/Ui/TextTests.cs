@@ -39,6 +39,20 @@ public sealed class TextTests
     }
 
     [Fact]
+    public void A_layout_refilled_for_a_new_text_shows_only_the_new_text_and_its_sizes()
+    {
+        var layout = TextGenerator.Generate("hello world again", Settings(), new Rect(0, 0, 60, 1000));
+        Assert.Equal(3, layout.Lines.Count);
+
+        var again = TextGenerator.Generate("ab", Settings(), new Rect(0, 0, 60, 1000), into: layout);
+
+        Assert.Same(layout, again);
+        Assert.Equal("ab", string.Concat(again.Glyphs.Select(g => char.ConvertFromUtf32(g.Codepoint))));
+        Assert.Equal((1, 1, 20f, 20f), (again.Lines.Count, again.TotalLineCount, again.Width, again.Height));
+        Assert.Equal((0, 2), (again.Lines[0].FirstGlyph, again.Lines[0].GlyphCount));
+    }
+
+    [Fact]
     public void Truncation_drops_the_lines_that_do_not_fit()
     {
         var text = "a\nb\nc";

@@ -115,7 +115,7 @@ public class Text : Graphic, ILayoutElement
             var settings = Settings;
             if (_layout is null || _layoutKey.Text != _value || _layoutKey.Settings != settings || _layoutKey.Rect != rect)
             {
-                _layout = TextGenerator.Generate(_value, settings, rect);
+                _layout = TextGenerator.Generate(_value, settings, rect, _layout);
                 _layoutKey = (_value, settings, rect);
             }
 

@@ -22,8 +22,9 @@ public static class TextGenerator
     [ThreadStatic]
     private static List<(int Start, int End, float Width, float Top, float Height, float Ascent)>? _visible;
 
-    /// <summary>Sets <paramref name="text"/> into <paramref name="rect"/> (the text's local rectangle).</summary>
-    public static TextLayout Generate(string text, in TextSettings settings, Rect rect)
+    /// <summary>Sets <paramref name="text"/> into <paramref name="rect"/> (the text's local rectangle): into
+    /// <paramref name="into"/>, whose lists are refilled, when given (the text's own earlier layout), else a new layout.</summary>
+    public static TextLayout Generate(string text, in TextSettings settings, Rect rect, TextLayout? into = null)
     {
         var chars = _chars ??= [];
         RichTextMarkup.Parse(text ?? "", settings.RichText, chars);
@@ -98,8 +99,11 @@ public static class TextGenerator
         // Place the lines from the top down.
         var primary = font.Primary;
         var spacing = settings.LineSpacing;
-        var glyphs = new List<PlacedGlyph>(chars.Count);
-        var lines = new List<TextLine>(lineStarts.Count);
+        // PERF: a text that changes every frame (a race timer) refills its own layout's lists instead of new ones.
+        var glyphs = into?.GlyphList ?? new List<PlacedGlyph>(chars.Count);
+        var lines = into?.LineList ?? new List<TextLine>(lineStarts.Count);
+        glyphs.Clear();
+        lines.Clear();
         var y = 0f;
         var totalHeight = 0f;
         var maxLineWidth = 0f;
@@ -163,6 +167,12 @@ public static class TextGenerator
             var sourceStart = start < chars.Count ? chars[start].SourceIndex : (text ?? "").Length;
             var sourceEnd = end < chars.Count ? chars[end].SourceIndex : (text ?? "").Length;
             lines.Add(new TextLine(first, glyphs.Count - first, sourceStart, sourceEnd, lineWidth, lineTop, height, baseline));
+        }
+
+        if (into is not null)
+        {
+            into.Set(maxLineWidth, totalHeight, lineCount);
+            return into;
         }
 
         return new TextLayout(glyphs, lines, maxLineWidth, totalHeight, lineCount);

@@ -11,24 +11,33 @@ public sealed class TextLayout
 {
     internal TextLayout(List<PlacedGlyph> glyphs, List<TextLine> lines, float width, float height, int totalLines)
     {
-        Glyphs = glyphs;
-        Lines = lines;
+        GlyphList = glyphs;
+        LineList = lines;
+        Set(width, height, totalLines);
+    }
+
+    public IReadOnlyList<PlacedGlyph> Glyphs => GlyphList;
+
+    internal List<PlacedGlyph> GlyphList { get; }
+
+    internal List<TextLine> LineList { get; }
+
+    /// <summary>The lines shown (lines dropped by truncation are not here).</summary>
+    public IReadOnlyList<TextLine> Lines => LineList;
+
+    /// <summary>The widest line's width.</summary>
+    public float Width { get; private set; }
+
+    /// <summary>The height of every line, including those dropped by truncation.</summary>
+    public float Height { get; private set; }
+
+    /// <summary>How many lines the text has before truncation.</summary>
+    public int TotalLineCount { get; private set; }
+
+    internal void Set(float width, float height, int totalLines)
+    {
         Width = width;
         Height = height;
         TotalLineCount = totalLines;
     }
-
-    public IReadOnlyList<PlacedGlyph> Glyphs { get; }
-
-    /// <summary>The lines shown (lines dropped by truncation are not here).</summary>
-    public IReadOnlyList<TextLine> Lines { get; }
-
-    /// <summary>The widest line's width.</summary>
-    public float Width { get; }
-
-    /// <summary>The height of every line, including those dropped by truncation.</summary>
-    public float Height { get; }
-
-    /// <summary>How many lines the text has before truncation.</summary>
-    public int TotalLineCount { get; }
 }
