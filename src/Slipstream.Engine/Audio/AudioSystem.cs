@@ -53,11 +53,16 @@ internal sealed class AudioSystem : FrameSystem<AudioSystem>
                 continue;
             }
 
-            Guarded(source, s =>
+            // PERF: guarded in place; a closure a source and frame would allocate.
+            try
             {
-                s.Advance(delta, listener);
-                _device?.Update(s);
-            });
+                source.Advance(delta, listener);
+                _device?.Update(source);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, source);
+            }
 
             if (!source.HasWork)
             {

@@ -81,15 +81,15 @@ public sealed class Shader : Object
 
     public static int PropertyToID(string name) => MaterialProperties.Id(name);
 
-    public static void SetGlobalFloat(string name, float value) => Globals[name] = value;
+    public static void SetGlobalFloat(string name, float value) => SetGlobal(name, value);
 
-    public static void SetGlobalInt(string name, int value) => Globals[name] = (float)value;
+    public static void SetGlobalInt(string name, int value) => SetGlobal(name, (float)value);
 
-    public static void SetGlobalVector(string name, Vector4 value) => Globals[name] = value;
+    public static void SetGlobalVector(string name, Vector4 value) => SetGlobal(name, value);
 
-    public static void SetGlobalColor(string name, Color value) => Globals[name] = value;
+    public static void SetGlobalColor(string name, Color value) => SetGlobal(name, value);
 
-    public static void SetGlobalMatrix(string name, Matrix4x4 value) => Globals[name] = value;
+    public static void SetGlobalMatrix(string name, Matrix4x4 value) => SetGlobal(name, value);
 
     public static void SetGlobalTexture(string name, Texture? value)
     {
@@ -103,27 +103,47 @@ public sealed class Shader : Object
         }
     }
 
-    public static float GetGlobalFloat(string name) => Globals.GetValueOrDefault(name) is float f ? f : 0f;
+    public static float GetGlobalFloat(string name) => Globals.GetValueOrDefault(name) is Slot<float> f ? f.Value : 0f;
 
     public static int GetGlobalInt(string name) => (int)GetGlobalFloat(name);
 
     public static Vector4 GetGlobalVector(string name) => Globals.GetValueOrDefault(name) switch
     {
-        Vector4 v => v,
-        Color c => new Vector4(c.R, c.G, c.B, c.A),
+        Slot<Vector4> v => v.Value,
+        Slot<Color> { Value: var c } => new Vector4(c.R, c.G, c.B, c.A),
         _ => Vector4.Zero,
     };
 
     public static Color GetGlobalColor(string name) => Globals.GetValueOrDefault(name) switch
     {
-        Color c => c,
-        Vector4 v => new Color(v.X, v.Y, v.Z, v.W),
+        Slot<Color> c => c.Value,
+        Slot<Vector4> { Value: var v } => new Color(v.X, v.Y, v.Z, v.W),
         _ => Color.Clear,
     };
 
-    public static Matrix4x4 GetGlobalMatrix(string name) => Globals.GetValueOrDefault(name) is Matrix4x4 m ? m : Matrix4x4.Identity;
+    public static Matrix4x4 GetGlobalMatrix(string name) => Globals.GetValueOrDefault(name) is Slot<Matrix4x4> m ? m.Value : Matrix4x4.Identity;
 
     public static Texture? GetGlobalTexture(string name) => Globals.GetValueOrDefault(name) as Texture;
 
     private static void Register(Shader shader) => ByName[shader.Name] = shader;
+
+    // PERF: a global set every frame (the camera's dissolve point) writes into the box it already has instead of boxing anew.
+    private static void SetGlobal<T>(string name, T value)
+        where T : struct
+    {
+        if (Globals.GetValueOrDefault(name) is Slot<T> slot)
+        {
+            slot.Value = value;
+        }
+        else
+        {
+            Globals[name] = new Slot<T> { Value = value };
+        }
+    }
+
+    private sealed class Slot<T>
+        where T : struct
+    {
+        public T Value;
+    }
 }

@@ -82,7 +82,7 @@ public abstract class BaseInputModule : UiBehaviour
 
     protected void RemovePointer(int id) => _pointers.Remove(id);
 
-    protected IEnumerable<int> PointerIds => _pointers.Keys;
+    protected Dictionary<int, PointerEventData>.KeyCollection PointerIds => _pointers.Keys;
 
     /// <summary>Finds what lies under the pointer's position and stores the topmost hit in <see cref="PointerEventData.PointerCurrentRaycast"/>.</summary>
     protected RaycastResult RaycastPointer(PointerEventData data)
