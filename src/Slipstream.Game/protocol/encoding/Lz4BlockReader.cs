@@ -19,6 +19,24 @@ internal static class Lz4BlockReader
     /// <exception cref="ProtocolDecodeException">A compressed body is malformed or too large.</exception>
     public static byte[]? TryDecompress(ReadOnlyMemory<byte> body, int maxLength)
     {
+        if (TryDecompressRented(body, maxLength, out var length) is not { } rented)
+        {
+            return null;
+        }
+
+        var plain = rented.AsSpan(0, length).ToArray();
+        ArrayPool<byte>.Shared.Return(rented);
+        return plain;
+    }
+
+    /// <summary>
+    /// The decompressed body in an array of the shared pool (its first <paramref name="length"/> bytes), which the
+    /// caller returns to the pool once it has decoded the body; null when <paramref name="body"/> is not compressed.
+    /// </summary>
+    /// <exception cref="ProtocolDecodeException">A compressed body is malformed or too large.</exception>
+    public static byte[]? TryDecompressRented(ReadOnlyMemory<byte> body, int maxLength, out int length)
+    {
+        length = 0;
         if (body.IsEmpty)
         {
             return null;
@@ -30,8 +48,8 @@ internal static class Lz4BlockReader
             var reader = new MessagePackReader(body);
             return reader.NextMessagePackType switch
             {
-                MessagePackType.Extension => ReadBlock(ref reader, maxLength),
-                MessagePackType.Array => ReadBlockArray(ref reader, maxLength),
+                MessagePackType.Extension => ReadBlock(ref reader, maxLength, out length),
+                MessagePackType.Array => ReadBlockArray(ref reader, maxLength, out length),
                 _ => null,
             };
         }
@@ -47,8 +65,9 @@ internal static class Lz4BlockReader
         }
     }
 
-    private static byte[]? ReadBlock(ref MessagePackReader reader, int maxLength)
+    private static byte[]? ReadBlock(ref MessagePackReader reader, int maxLength, out int plainLength)
     {
+        plainLength = 0;
         var peek = reader.CreatePeekReader();
         if (peek.ReadExtensionFormatHeader().TypeCode != BlockCode)
         {
@@ -58,15 +77,26 @@ internal static class Lz4BlockReader
         var header = reader.ReadExtensionFormatHeader();
         var data = reader.ReadRaw(header.Length);
         var inner = new MessagePackReader(data);
-        var length = inner.ReadInt32();
-        var plain = new byte[CheckedLength(length, maxLength)];
-        var source = data.Slice(inner.Consumed).ToArray();
-        Decode(source, plain);
+        var length = CheckedLength(inner.ReadInt32(), maxLength);
+        var source = data.Slice(inner.Consumed);
+        var plain = ArrayPool<byte>.Shared.Rent(length);
+        try
+        {
+            Decode(source.IsSingleSegment ? source.FirstSpan : source.ToArray(), plain.AsSpan(0, length));
+        }
+        catch
+        {
+            ArrayPool<byte>.Shared.Return(plain);
+            throw;
+        }
+
+        plainLength = length;
         return plain;
     }
 
-    private static byte[]? ReadBlockArray(ref MessagePackReader reader, int maxLength)
+    private static byte[]? ReadBlockArray(ref MessagePackReader reader, int maxLength, out int plainLength)
     {
+        plainLength = 0;
         var peek = reader.CreatePeekReader();
         var count = peek.ReadArrayHeader();
         if (count == 0 || peek.NextMessagePackType != MessagePackType.Extension
@@ -97,15 +127,25 @@ internal static class Lz4BlockReader
             throw new ProtocolDecodeException($"Compressed body lists {lengths.Count} blocks but holds {count - 1}.");
         }
 
-        var plain = new byte[total];
-        var offset = 0;
-        foreach (var length in lengths)
+        // PERF: the body is decoded into a pooled array and read from it; the blocks are read in place.
+        var plain = ArrayPool<byte>.Shared.Rent((int)total);
+        try
         {
-            var block = reader.ReadBytes() ?? throw new ProtocolDecodeException("Compressed block is nil.");
-            Decode(block.ToArray(), plain.AsSpan(offset, length));
-            offset += length;
+            var offset = 0;
+            foreach (var length in lengths)
+            {
+                var block = reader.ReadBytes() ?? throw new ProtocolDecodeException("Compressed block is nil.");
+                Decode(block.IsSingleSegment ? block.FirstSpan : block.ToArray(), plain.AsSpan(offset, length));
+                offset += length;
+            }
+        }
+        catch
+        {
+            ArrayPool<byte>.Shared.Return(plain);
+            throw;
         }
 
+        plainLength = (int)total;
         return plain;
     }
 

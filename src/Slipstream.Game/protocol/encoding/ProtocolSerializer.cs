@@ -33,7 +33,7 @@ public static class ProtocolSerializer
     /// or does not hold a <typeparamref name="T"/>.</exception>
     public static T Deserialize<T>(ReadOnlyMemory<byte> body, bool compressed = false)
     {
-        body = Decompressed(body, compressed);
+        var rented = Decompressed(ref body, compressed);
         try
         {
             return MessagePackSerializer.Deserialize<T>(body, Options);
@@ -42,13 +42,17 @@ public static class ProtocolSerializer
         {
             throw Failure(typeof(T), e);
         }
+        finally
+        {
+            Return(rented);
+        }
     }
 
     /// <summary>Decodes one record of <paramref name="type"/>, the record type registered for a frame's id.</summary>
     /// <exception cref="ProtocolDecodeException">As <see cref="Deserialize{T}"/>.</exception>
     public static object? Deserialize(Type type, ReadOnlyMemory<byte> body, bool compressed = false)
     {
-        body = Decompressed(body, compressed);
+        var rented = Decompressed(ref body, compressed);
         try
         {
             return MessagePackSerializer.Deserialize(type, body, Options);
@@ -57,13 +61,35 @@ public static class ProtocolSerializer
         {
             throw Failure(type, e);
         }
+        finally
+        {
+            Return(rented);
+        }
     }
 
     // The decoders bound what they read in the one pass: one depth step per record and container, counts and
     // lengths checked against the remaining bytes, skipped elements within the depth limit. Whatever a body
     // makes them throw is a decode failure of that body.
-    private static ReadOnlyMemory<byte> Decompressed(ReadOnlyMemory<byte> body, bool compressed) =>
-        compressed && Lz4BlockReader.TryDecompress(body, MaxBodyLength) is { } plain ? plain : body;
+    // PERF: a compressed body is decoded into a pooled array, which goes back to the pool once the record is read
+    // (records copy what they keep: bytes and strings are read into arrays of their own).
+    private static byte[]? Decompressed(ref ReadOnlyMemory<byte> body, bool compressed)
+    {
+        if (!compressed || Lz4BlockReader.TryDecompressRented(body, MaxBodyLength, out var length) is not { } plain)
+        {
+            return null;
+        }
+
+        body = plain.AsMemory(0, length);
+        return plain;
+    }
+
+    private static void Return(byte[]? rented)
+    {
+        if (rented is not null)
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(rented);
+        }
+    }
 
     private static bool IsDecodeFailure(Exception e) => e is not (ProtocolDecodeException or OutOfMemoryException);
 

@@ -39,6 +39,23 @@ public class CompressedBodyTests
     }
 
     [Fact]
+    public void A_decoded_record_keeps_its_bytes_and_text_after_the_next_body_reuses_the_decoding_buffer()
+    {
+        var first = new EditInputData { Data = [.. Enumerable.Repeat((byte)0xAB, 200)] };
+        var decoded = ProtocolSerializer.Deserialize<EditInputData>(ProtocolSerializer.Serialize(first, compress: true), compressed: true);
+        var info = ProtocolSerializer.Deserialize<UserInfo>(ProtocolSerializer.Serialize(new UserInfo { NickName = new string('n', 300) }, compress: true), compressed: true);
+
+        for (var i = 0; i < 20; i++)
+        {
+            ProtocolSerializer.Deserialize<EditInputData>(ProtocolSerializer.Serialize(new EditInputData { Data = new byte[200] }, compress: true), compressed: true);
+            ProtocolSerializer.Deserialize<UserInfo>(ProtocolSerializer.Serialize(new UserInfo { NickName = new string('x', 300) }, compress: true), compressed: true);
+        }
+
+        Assert.All(decoded.Data!, b => Assert.Equal(0xAB, b));
+        Assert.Equal(new string('n', 300), info.NickName);
+    }
+
+    [Fact]
     public void Hand_built_block_array_of_two_blocks_and_single_block_both_decode()
     {
         var plain = ProtocolSerializer.Serialize(new KartKitInfo { Slot1 = 300, Slot2 = 7 });
