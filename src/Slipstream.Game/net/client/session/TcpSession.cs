@@ -188,11 +188,19 @@ public sealed class TcpSession : ITcpSession
 
     private async Task SendLoopAsync(Stream stream)
     {
+        // PERF: one send limit a session, armed for each write and disarmed after it, instead of a token source a
+        // frame; made again only when it fired between a write's end and its disarming.
+        var limit = CancellationTokenSource.CreateLinkedTokenSource(_stop.Token);
         try
         {
             await foreach (var segment in _sendQueue.Reader.ReadAllAsync(_stop.Token))
             {
-                using var limit = CancellationTokenSource.CreateLinkedTokenSource(_stop.Token);
+                if (limit.IsCancellationRequested && !_stop.IsCancellationRequested)
+                {
+                    limit.Dispose();
+                    limit = CancellationTokenSource.CreateLinkedTokenSource(_stop.Token);
+                }
+
                 if (_options.SendTimeOut > 0)
                 {
                     limit.CancelAfter(_options.SendTimeOut);
@@ -201,6 +209,7 @@ public sealed class TcpSession : ITcpSession
                 try
                 {
                     await stream.WriteAsync(segment, limit.Token);
+                    limit.CancelAfter(Timeout.Infinite);
                 }
                 catch (OperationCanceledException) when (!_stop.IsCancellationRequested)
                 {
@@ -212,6 +221,10 @@ public sealed class TcpSession : ITcpSession
         {
             ReportUnlessStopping(e);
             Close();
+        }
+        finally
+        {
+            limit.Dispose();
         }
     }
 
