@@ -49,9 +49,15 @@ public sealed partial class ResponseWrapper
         user.AddRewardData(packet.Rewards);
         user.RaiseChangeUserInfo();
         UIPopupReceiveItem.Param.forceResult = false;
-        // The prize popup shows the race's gauge and hands the rewards on; without a popup layer they wait in its
-        // parameter for its next showing.
-        Screens.Lobby.RaceSelect.UIPopupVPRewardGet.ShowPrize(packet.RaceSN, packet.Rewards ?? []);
+        if (VictoryPointPrizeLinks.ShowPrize is { } showPrize)
+        {
+            showPrize(packet.RaceSN, packet.Rewards ?? []);
+        }
+        else
+        {
+            // No prize popup in this game: the rewards wait in the list for the next received-items popup.
+            UIPopupReceiveItem.Param.rewardList.AddRange(packet.Rewards ?? []);
+        }
 
         InvokeResponssSuccessCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
     }

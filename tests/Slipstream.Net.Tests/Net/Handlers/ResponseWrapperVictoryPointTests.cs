@@ -4,7 +4,6 @@ using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Event;
 using Slipstream.Game.Protocol.Records.Shared;
-using Slipstream.Game.Screens.Lobby.RaceSelect;
 using Slipstream.Game.Screens.Shop;
 using Slipstream.Game.Tests.Data;
 
@@ -12,7 +11,7 @@ namespace Slipstream.Game.Tests.Net.Handlers;
 
 /// <summary>The victory-point prize's answer: a paid prize restarts the race's points, counts one more prize and pays
 /// the balance before the page hears of it; a refusal changes nothing and still reaches the page; a race the history
-/// lacks is paid without a crash. The rewards go to the prize popup, whose parameter keeps them until it shows.</summary>
+/// lacks is paid without a crash. Without a prize popup the rewards wait in the received-items list.</summary>
 public sealed class ResponseWrapperVictoryPointTests : IDisposable
 {
     private const int Race = 2;
@@ -31,12 +30,11 @@ public sealed class ResponseWrapperVictoryPointTests : IDisposable
             VictoryPointHistory = [new VictoryPointInfo { RaceSN = Race, VictoryPoint = 120, ReceiveCount = 2 }, new VictoryPointInfo { RaceSN = 5, VictoryPoint = 40 }],
         };
         UIPopupReceiveItem.Param.rewardList.Clear();
-        UIPopupVPRewardGet.Param.Clear();
     }
 
     public void Dispose()
     {
-        UIPopupVPRewardGet.Param.Clear();
+        VictoryPointPrizeLinks.ShowPrize = null;
         UIPopupReceiveItem.Param.rewardList.Clear();
         _data.Dispose();
     }
@@ -58,7 +56,7 @@ public sealed class ResponseWrapperVictoryPointTests : IDisposable
         {
             var info = UserData.Instance.UserInfo!;
             var (mine, other) = (info.VictoryPointHistory![0], info.VictoryPointHistory[1]);
-            return $"race {mine.RaceSN}: {mine.VictoryPoint} points, {mine.ReceiveCount} prizes; race {other.RaceSN}: {other.VictoryPoint}; silver {info.Currency!.Silver}; shown {UIPopupVPRewardGet.Param.Rewards.Count}";
+            return $"race {mine.RaceSN}: {mine.VictoryPoint} points, {mine.ReceiveCount} prizes; race {other.RaceSN}: {other.VictoryPoint}; silver {info.Currency!.Silver}; shown {UIPopupReceiveItem.Param.rewardList.Count}";
         }
 
         var packet = new ResponseVictoryPointReward
@@ -77,6 +75,9 @@ public sealed class ResponseWrapperVictoryPointTests : IDisposable
     [Fact]
     public void A_paid_prize_goes_to_the_prize_popup_of_the_game_with_its_race_and_rewards_and_not_straight_to_the_received_items()
     {
+        var shown = new List<(int Race, long Silver)>();
+        VictoryPointPrizeLinks.ShowPrize = (race, rewards) => shown.Add((race, rewards.Sum(r => r.RewardDatas!.Sum(d => (long)d.ItemCnt))));
+
         _handler(new ResponseVictoryPointReward
         {
             Result = Result.Success,
@@ -84,8 +85,7 @@ public sealed class ResponseWrapperVictoryPointTests : IDisposable
             Rewards = [new RewardInfo { RewardDatas = [new RewardData { CategoryNo = ItemCategory.Silver, ItemCnt = 1000 }] }],
         });
 
-        var prize = UIPopupVPRewardGet.Param;
-        Assert.Equal((Race, 1000L), (prize.RaceSN, prize.Rewards.Sum(r => r.RewardDatas!.Sum(d => (long)d.ItemCnt))));
+        Assert.Equal([(Race, 1000L)], shown);
         Assert.Empty(UIPopupReceiveItem.Param.rewardList);
     }
 }
