@@ -33,7 +33,7 @@ public sealed partial class UILicensePlatePage
         string[] tabs = ["CustomPlate_Tab_Frame", "CustomPlate_Tab_Wallpaper", "CustomPlate_Tab_Badge"];
         for (var i = 0; i < tabs.Length; i++)
         {
-            editor._tab.Add(LobbyTemplateKit.ActivateButton(root, $"Tab{i}", tabs[i], TopLeft, new Vector2(400 + (i * 122), -20), new Vector2(114, 44), PopupTemplateKit.ButtonColor));
+            editor._tab.Add(LobbyTemplateKit.ActivateButton(root, $"Tab{i}", tabs[i], TopLeft, new Vector2(380 + (i * 130), -20), new Vector2(126, 44), PopupTemplateKit.ButtonColor));
         }
 
         for (var i = 0; i < 10; i++)
