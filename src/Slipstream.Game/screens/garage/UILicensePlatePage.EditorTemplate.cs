@@ -92,15 +92,23 @@ public sealed partial class UILicensePlatePage
         item._icon = icon;
         item._lockRoot = locked.GameObject;
         item._imageSelected = selected.GameObject;
+        item._lockIcons.AddRange(LockMarks(locked, 24));
+        return item;
+    }
+
+    /// <summary>The hidden lock's money marks, one per unlock type from silver up; the lock stays hidden until needed.</summary>
+    private static List<GameObject> LockMarks(Image locked, float size)
+    {
+        var marks = new List<GameObject>();
         for (var money = 1; money <= 2; money++)
         {
-            var mark = LobbyTemplateKit.Image((RectTransform)locked.Transform, $"LockIcon{money}", Color.White, new Vector2(1f, 0f), Vector2.Zero, new Vector2(24, 24));
+            var mark = LobbyTemplateKit.Image((RectTransform)locked.Transform, $"LockIcon{money}", Color.White, new Vector2(1f, 0f), Vector2.Zero, new Vector2(size, size));
             mark.Sprite = Ui.Utility.UIUtility.GetMoneyIcon((Protocol.Records.Enums.MoneyType)money);
-            item._lockIcons.Add(mark.GameObject);
+            marks.Add(mark.GameObject);
         }
 
         locked.GameObject.SetActive(false);
-        return item;
+        return marks;
     }
 
     private static NumControl Wheel(RectTransform parent, string name, Vector2 position, Color color)
@@ -130,14 +138,7 @@ public sealed partial class UILicensePlatePage
         cell._button = button;
         cell._image = image;
         cell._lockRoot = locked.GameObject;
-        for (var money = 1; money <= 2; money++)
-        {
-            var mark = LobbyTemplateKit.Image((RectTransform)locked.Transform, $"LockIcon{money}", Color.White, new Vector2(1f, 0f), Vector2.Zero, new Vector2(20, 20));
-            mark.Sprite = Ui.Utility.UIUtility.GetMoneyIcon((Protocol.Records.Enums.MoneyType)money);
-            cell._lockIcons.Add(mark.GameObject);
-        }
-
-        locked.GameObject.SetActive(false);
+        cell._lockIcons.AddRange(LockMarks(locked, 20));
         return cell;
     }
 }

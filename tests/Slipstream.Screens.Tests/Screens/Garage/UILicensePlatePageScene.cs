@@ -328,25 +328,16 @@ public sealed class UILicensePlatePageScene : IDisposable
 
     private static void ToPlates(GameLaunch game)
     {
-        game.Step("the player presses Garage", () => game.Click(Page<UILobbyPage>()._topMenuPanel._garageBtn!));
-        ReachPage(game, LobbyPageType.Garage);
-        OpenPlates(game);
+        GarageLooksSteps.FromHome(game, LobbyPageType.LicensePlate, d => d._licensePlate.Button);
+        ListFilled(game);
     }
 
     private static void OpenPlates(GameLaunch game)
     {
-        game.Until("the lobby takes input", () => !Hud().UIController!.IsBlocked);
-        game.Step("the player opens the looks menu and presses Plate", () =>
-        {
-            var detail = Page<UIGaragePage>()._detailPanel;
-            if (!detail.IsOpened)
-            {
-                game.Click(detail._btnMenu!);
-            }
-
-            game.Click(detail._licensePlate.Button!);
-        });
-        ReachPage(game, LobbyPageType.LicensePlate);
-        game.Until("the plate list is filled", () => Page<UILicensePlatePage>().GetComponentsInChildren<UILooksCell>().Any(c => c.GameObject.ActiveInHierarchy && c.Data is not null));
+        GarageLooksSteps.FromGarage(game, LobbyPageType.LicensePlate, d => d._licensePlate.Button);
+        ListFilled(game);
     }
+
+    private static void ListFilled(GameLaunch game) =>
+        game.Until("the plate list is filled", () => Page<UILicensePlatePage>().GetComponentsInChildren<UILooksCell>().Any(c => c.GameObject.ActiveInHierarchy && c.Data is not null));
 }

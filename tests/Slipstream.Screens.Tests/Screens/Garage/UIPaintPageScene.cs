@@ -256,25 +256,13 @@ public sealed class UIPaintPageScene : IDisposable
 
     private static void ToPaintPage(GameLaunch game)
     {
-        game.Step("the player presses Garage", () => game.Click(Page<UILobbyPage>()._topMenuPanel._garageBtn!));
-        ReachPage(game, LobbyPageType.Garage);
-        OpenPaint(game);
+        GarageLooksSteps.FromHome(game, LobbyPageType.Paint, d => d._paint.Button);
+        game.Until("the stage's kart is up", () => StageColor() is not null);
     }
 
     private static void OpenPaint(GameLaunch game)
     {
-        game.Until("the lobby takes input", () => !Hud().UIController!.IsBlocked);
-        game.Step("the player opens the looks menu and presses Paint", () =>
-        {
-            var detail = Page<UIGaragePage>()._detailPanel;
-            if (!detail.IsOpened)
-            {
-                game.Click(detail._btnMenu!);
-            }
-
-            game.Click(detail._paint.Button!);
-        });
-        ReachPage(game, LobbyPageType.Paint);
+        GarageLooksSteps.FromGarage(game, LobbyPageType.Paint, d => d._paint.Button);
         game.Until("the stage's kart is up", () => StageColor() is not null);
     }
 }

@@ -128,20 +128,7 @@ public sealed class UIPopupBuyNumPlateScene : IDisposable
 
         return LobbyPageScene.Open(_world, game =>
         {
-            game.Step("the player presses Garage", () => game.Click(Page<UILobbyPage>()._topMenuPanel._garageBtn!));
-            ReachPage(game, LobbyPageType.Garage);
-            game.Until("the lobby takes input", () => !Hud().UIController!.IsBlocked);
-            game.Step("the player opens the looks menu and presses Plate", () =>
-            {
-                var detail = Page<UIGaragePage>()._detailPanel;
-                if (!detail.IsOpened)
-                {
-                    game.Click(detail._btnMenu!);
-                }
-
-                game.Click(detail._licensePlate.Button!);
-            });
-            ReachPage(game, LobbyPageType.LicensePlate);
+            GarageLooksSteps.FromHome(game, LobbyPageType.LicensePlate, d => d._licensePlate.Button);
             game.Until("the plate list is filled", () => Page<UILicensePlatePage>().GetComponentsInChildren<UILooksCell>().Any(c => c.GameObject.ActiveInHierarchy && c.Data is { SerialNo: UILicensePlatePage.AddEntryNo }));
             game.Step("the player presses the new-plate entry", () => game.Click(Page<UILicensePlatePage>().GetComponentsInChildren<UILooksCell>().Single(c => c.GameObject.ActiveInHierarchy && c.Data is { SerialNo: UILicensePlatePage.AddEntryNo })._root!));
             game.Step("and the badge tab", () => game.Click(Page<UILicensePlatePage>()._editPlate._tab[2]));
