@@ -116,6 +116,17 @@ public sealed class UIPaintPageScene : IDisposable
             Apply(game);
             game.Until("the kart is painted again", () => Toast() == "Paint_Applied".L10N());
             game.Step("painted a second time for the price", () => Assert.Equal((RedPacked, start - 2 * Price), Stored()));
+            ToastGone(game);
+            game.Step("the player presses R", () => game.PressKey(KeyCode.R));
+            game.Until("R asks the reset's question", () => game.MessageText() == "Paint_Reset_Ask".L10N());
+            game.Step("the player backs out with Escape", () => game.PressKey(KeyCode.Escape));
+            game.Until("the question closed", () => !game.IsOpen<UIPopupMessage>());
+            game.Step("nothing was reset", () =>
+            {
+                Assert.Equal((RedPacked, start - 2 * Price), Stored());
+                Assert.Equal(Red, StageColor());
+                Assert.Equal(LobbyPageType.Paint, Hud().CurPageType);
+            });
         }
 
         using var again = LobbyPageScene.Open(_world!);
