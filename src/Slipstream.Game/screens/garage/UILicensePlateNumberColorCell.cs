@@ -94,12 +94,7 @@ public sealed class UILicensePlateNumberColorCell : MonoBehaviour
         }
 
         // Only silver and gold buy a colour; any other lock is explained by the row's message.
-        var money = (UnlockType)row.UnlockType switch
-        {
-            UnlockType.Silver => MoneyType.Silver,
-            UnlockType.Gold => MoneyType.Gold,
-            _ => MoneyType.Max,
-        };
+        var money = UIPopupBuyNumPlate.MoneyOf(row.UnlockType);
         if (money == MoneyType.Max)
         {
             UIPopupWrapper.ShowToastPopup(row.Message.L10N());

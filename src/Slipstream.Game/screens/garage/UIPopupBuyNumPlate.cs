@@ -50,7 +50,8 @@ public sealed partial class UIPopupBuyNumPlate : UIPopupBase
         _ => "CustomPlate_Unlock_Frame",
     };
 
-    /// <summary>The money an unlock type is paid in; nothing for the others.</summary>
+    /// <summary>The money an unlock type is paid in: silver or gold; the others (a message, a hidden part, a level) are
+    /// not bought, whatever their number.</summary>
     public static MoneyType MoneyOf(byte unlockType) => (UnlockType)unlockType switch
     {
         UnlockType.Silver => MoneyType.Silver,

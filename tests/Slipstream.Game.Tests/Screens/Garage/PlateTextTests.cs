@@ -1,12 +1,14 @@
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Screens.Garage;
 using NumberEditor = Slipstream.Game.Screens.Garage.UILicensePlatePage.EditNumberPanel;
 using PlateEditor = Slipstream.Game.Screens.Garage.UILicensePlatePage.EditPlatePanel;
 
 namespace Slipstream.Game.Tests.Screens.Garage;
 
-/// <summary>The plate text's wheel ring, the forbidden plate words, and the bytes a new plate's record starts from.</summary>
+/// <summary>The plate text's wheel ring, the forbidden plate words, the money a locked part is bought with, and the bytes a new plate's record starts from.</summary>
 public sealed class PlateTextTests : IDisposable
 {
     private readonly Slipstream.Game.App.GameContext _game = Slipstream.Game.App.GameContext.ForTest();
@@ -39,6 +41,16 @@ public sealed class PlateTextTests : IDisposable
 
         Assert.Equal(bad, NumberEditor.HasBadWord(text));
     }
+
+    [Theory]
+    [InlineData(UnlockType.Silver, MoneyType.Silver)]
+    [InlineData(UnlockType.Gold, MoneyType.Gold)]
+    [InlineData(UnlockType.Always, MoneyType.Max)]
+    [InlineData(UnlockType.Message, MoneyType.Max)]
+    [InlineData(UnlockType.Hidden, MoneyType.Max)]
+    [InlineData(UnlockType.Level, MoneyType.Max)]
+    public void Only_silver_and_gold_locks_are_bought_with_their_money(UnlockType unlock, MoneyType money) =>
+        Assert.Equal(money, UIPopupBuyNumPlate.MoneyOf((byte)unlock));
 
     [Fact]
     public void A_new_plate_record_is_sixteen_bytes_with_only_the_outline_colour_set()
