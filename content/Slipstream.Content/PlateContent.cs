@@ -29,6 +29,7 @@ public static class PlateContent
         pack.AddPicture(Bundle, Folder + "PlateFrame/PlateFrame_2.png", Frame(new Color(0.55f, 0.1f, 0.12f)));
         pack.AddPicture(Bundle, Folder + "PlateBadge/PlateBadge_1.png", BadgePicture(new Color(0.2f, 0.55f, 0.3f), 2));
         pack.AddPicture(Bundle, Folder + "PlateBadge/PlateBadge_2.png", BadgePicture(new Color(0.6f, 0.25f, 0.7f), 1));
+        pack.AddPicture(Bundle, Folder + "PlateBadge/PlateBadge_3.png", BadgePicture(new Color(0.85f, 0.55f, 0.1f), 3));
         foreach (var (character, rows) in PixelGlyphs.All.Where(g => char.IsAsciiLetterOrDigit(g.Character)))
         {
             var name = "NumPlate_Font_" + char.ToUpperInvariant(character);

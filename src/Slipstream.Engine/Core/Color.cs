@@ -54,6 +54,57 @@ public struct Color : IEquatable<Color>
 
     public static implicit operator Color(Color32 c) => new(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
 
+    /// <summary>The hue, saturation and value of an RGB colour, each in 0..1 (hue 0 for a grey).</summary>
+    public static void RGBToHSV(Color rgb, out float h, out float s, out float v)
+    {
+        var max = MathF.Max(rgb.R, MathF.Max(rgb.G, rgb.B));
+        var min = MathF.Min(rgb.R, MathF.Min(rgb.G, rgb.B));
+        var delta = max - min;
+        v = max;
+        s = max > 0f ? delta / max : 0f;
+        if (delta <= 0f)
+        {
+            h = 0f;
+            return;
+        }
+
+        var sector = max == rgb.R ? (rgb.G - rgb.B) / delta
+            : max == rgb.G ? 2f + (rgb.B - rgb.R) / delta
+            : 4f + (rgb.R - rgb.G) / delta;
+        h = sector / 6f;
+        if (h < 0f)
+        {
+            h += 1f;
+        }
+    }
+
+    /// <summary>The RGB colour (alpha 1) of a hue, saturation and value in 0..1; hue 1 is hue 0 again.</summary>
+    public static Color HSVToRGB(float h, float s, float v)
+    {
+        s = Mathf.Clamp01(s);
+        v = Mathf.Clamp01(v);
+        if (s <= 0f)
+        {
+            return new Color(v, v, v);
+        }
+
+        var scaled = (h - MathF.Floor(h)) * 6f;
+        var sector = (int)MathF.Floor(scaled) % 6;
+        var f = scaled - MathF.Floor(scaled);
+        var p = v * (1f - s);
+        var q = v * (1f - s * f);
+        var t = v * (1f - s * (1f - f));
+        return sector switch
+        {
+            0 => new Color(v, t, p),
+            1 => new Color(q, v, p),
+            2 => new Color(p, v, t),
+            3 => new Color(p, q, v),
+            4 => new Color(t, p, v),
+            _ => new Color(v, p, q),
+        };
+    }
+
     /// <summary>Parses "#RRGGBB" or "#RRGGBBAA" (the leading '#' is optional).</summary>
     public static bool TryParseHtml(string text, out Color color)
     {

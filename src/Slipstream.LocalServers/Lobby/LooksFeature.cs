@@ -21,7 +21,7 @@ namespace Slipstream.LocalServers.Lobby;
 /// <item>Flag (None, 0) takes the flag off for the worn flag's fee: the row's <c>DeleteCoin</c>, or the
 /// "PFPFlagDeleteSilver" constant for a picture flag; a kart without a flag is refused with <see cref="Result.NotCondition"/>.
 /// Any other number with type None is a flag without a row.</item>
-/// <item>A flag, decal or standard plate is sold when its row exists (else <see cref="Result.NotFoundTableData"/>), its unlock type is Silver or
+/// <item>A flag, decal, standard plate or custom plate part (frame, wallpaper, badge, text colour) is sold when its row exists (else <see cref="Result.NotFoundTableData"/>), its unlock type is Silver or
 /// Gold, for its <c>UnlockValue</c> of that money, or Level, free from that level on (below it:
 /// <see cref="Result.LackLevel"/>). A look the player may already use is refused with <see cref="Result.AlReadyUnlocked"/>;
 /// one given only by a message or hidden, or of a kind not sold here, with <see cref="Result.NotCondition"/>. The answer
@@ -42,6 +42,10 @@ public static class LooksFeature
         [LooksType.Flag] = (ItemCategory.Flag, sn => Tables.Row<FlagDataTable>(sn) is { } row ? ((UnlockType)row.UnlockType, row.UnlockValue) : null, l => l.FlagSerialNoList ??= []),
         [LooksType.Decal] = (ItemCategory.Decal, sn => Tables.Row<DecalDataTable>(sn) is { } row ? ((UnlockType)row.UnlockType, row.UnlockValue) : null, l => l.DecalSerialNoList ??= []),
         [LooksType.LicensePlate] = (ItemCategory.LicensePlate, sn => Tables.Row<LicensePlateDataTable>(sn) is { } row ? ((UnlockType)row.UnlockType, row.UnlockValue) : null, l => l.LicensePlate ??= []),
+        [LooksType.CustomLicenseFrame] = (ItemCategory.CustomLicenseFrame, sn => Tables.Row<CustomLicensePlateFrameDataTable>(sn) is { } row ? ((UnlockType)row.UnlockType, row.UnlockValue) : null, l => l.CustomLicenseFrame ??= []),
+        [LooksType.CustomLicenseWallpaper] = (ItemCategory.CustomLicenseWallpaper, sn => Tables.Row<CustomLicensePlateWallpaperDataTable>(sn) is { } row ? ((UnlockType)row.UnlockType, row.UnlockValue) : null, l => l.CustomLicenseWallpaper ??= []),
+        [LooksType.CustomLicenseBadge] = (ItemCategory.CustomLicenseBadge, sn => Tables.Row<CustomLicensePlateBadgeDataTable>(sn) is { } row ? ((UnlockType)row.UnlockType, row.UnlockValue) : null, l => l.CustomLicenseBadge ??= []),
+        [LooksType.CustomLicenseTextPaint] = (ItemCategory.CustomLicenseTextPaint, sn => Tables.Row<CustomLicensePlateTextPaintDataTable>(sn) is { } row ? ((UnlockType)row.UnlockType, row.UnlockValue) : null, l => l.CustomLicenseTextPaint ??= []),
     };
 
     public static void Attach(LobbyServices lobby)

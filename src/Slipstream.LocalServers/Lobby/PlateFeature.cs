@@ -18,7 +18,10 @@ namespace Slipstream.LocalServers.Lobby;
 /// slot number (else <see cref="Result.NotFoundCustomLicensePlate"/>).</item>
 /// <item>Deleting a custom plate needs it to be the player's (else <see cref="Result.NotFoundCustomLicensePlate"/>);
 /// every kart that wore it goes back to the standard plate (Common, 1), and the answer carries the deleted slot.</item>
-/// <item>Creating or changing a custom plate is not served yet: <see cref="Result.NotCondition"/>.</item>
+/// <item>Creating a custom plate (the lobby gives it the lowest free slot, whatever slot the client sent; with
+/// <see cref="CustomPlateRules.MaxPlates"/> plates: <see cref="Result.NotCondition"/>) or changing one of the player's
+/// (else <see cref="Result.NotFoundCustomLicensePlate"/>) keeps a plate <see cref="CustomPlateRules"/> allows, for its
+/// silver price (short of it: <see cref="Result.LackCurrency"/>). The answer carries the plate as kept and the balance.</item>
 /// <item>A connection that has not logged in is refused with <see cref="Result.InvalidRequest"/>.</item>
 /// </list>
 /// Lobby faults apply by request id.
@@ -104,7 +107,7 @@ public static class PlateFeature
             var info = user.Info;
             if (request.Type != ModifyType.Delete)
             {
-                answer.Result = Result.NotCondition;
+                answer.Result = Save(info, request, answer);
                 return;
             }
 
@@ -136,5 +139,48 @@ public static class PlateFeature
         }
 
         return answer;
+    }
+
+    private static Result Save(UserInfo info, RequestModifyCustomLicensePlate request, ResponseModifyCustomLicensePlate answer)
+    {
+        if (request.CustomLicencePlate is not { Data.Length: Var.CUSTOM_LICENSE_BYTE_SIZE } sent || request.Type is not (ModifyType.Create or ModifyType.Fix))
+        {
+            return Result.InvalidRequest;
+        }
+
+        var plates = info.CustomLicensePlates ??= [];
+        var plate = new CustomLicensePlate(sent.Data);
+        var index = -1;
+        if (request.Type == ModifyType.Create)
+        {
+            plate.No = CustomPlateRules.FreeSlot(plates);
+            if (plate.No == 0)
+            {
+                return Result.NotCondition;
+            }
+        }
+        else if (plate.No == 0 || (index = plates.FindIndex(p => p.No == plate.No)) < 0)
+        {
+            return Result.NotFoundCustomLicensePlate;
+        }
+
+        var refusal = CustomPlateRules.Check(plate, info.LooksInfo);
+        if (refusal != Result.Success || !ShopRules.TrySpend(info, MoneyType.Silver, CustomPlateRules.Price, out refusal))
+        {
+            return refusal;
+        }
+
+        if (index >= 0)
+        {
+            plates[index] = plate;
+        }
+        else
+        {
+            plates.Add(plate);
+        }
+
+        answer.CustomLicencePlate = new CustomLicensePlate(plate.Data);
+        answer.Currency = info.Currency;
+        return Result.Success;
     }
 }

@@ -19,6 +19,8 @@ public sealed partial class ResponseWrapper
         HandlerDeclaration.Of<ResponseApplyHorn>(w => w.DelResponseApplyHorn),
         HandlerDeclaration.Of<ResponseResetHorn>(w => w.DelResponseResetHorn),
         HandlerDeclaration.Of<ResponseApplyFlag>(w => w.DelResponseApplyFlag),
+        HandlerDeclaration.Of<ResponseApplyPaint>(w => w.DelResponseApplyPaint),
+        HandlerDeclaration.Of<ResponseResetPaint>(w => w.DelResponseResetPaint),
         HandlerDeclaration.Of<ResponseUnlockLooks>(w => w.DelResponseUnlockLooks),
         HandlerDeclaration.Of<ResponseApplyLicensePlate>(w => w.DelResponseApplyLicensePlate),
         HandlerDeclaration.Of<ResponseModifyCustomLicensePlate>(w => w.DelResponseModifyCustomLicensePlate),
@@ -93,6 +95,14 @@ public sealed partial class ResponseWrapper
     /// <summary>The kart's flag (none after a reset) and the balance after its price; a refusal changes nothing.</summary>
     private void DelResponseApplyFlag(ResponseApplyFlag packet) =>
         StandardResponse(packet, nameof(DelResponseApplyFlag), () => TakeLooks(packet.KartSN, packet.NftCode, packet.Currency, kart => kart.ApplyFlag(packet.Flag)), withRecord: true);
+
+    /// <summary>The kart's paint as the lobby stored it and the balance after its price; a refusal changes nothing.</summary>
+    private void DelResponseApplyPaint(ResponseApplyPaint packet) =>
+        StandardResponse(packet, nameof(DelResponseApplyPaint), () => TakeLooks(packet.KartSN, packet.NftCode, packet.Currency, kart => kart.ApplyPaint(packet.PaintRGB)), withRecord: true);
+
+    /// <summary>The kart's own colour back, as the lobby answered it; a refusal changes nothing.</summary>
+    private void DelResponseResetPaint(ResponseResetPaint packet) =>
+        StandardResponse(packet, nameof(DelResponseResetPaint), () => TakeLooks(packet.KartSN, packet.NftCode, packet.Currency, kart => kart.ApplyPaint(packet.PaintRGB)), withRecord: true);
 
     /// <summary>A look bought: it joins the player's looks, then the balance after its price is stored; a refusal changes nothing.</summary>
     private void DelResponseUnlockLooks(ResponseUnlockLooks packet) =>

@@ -172,12 +172,15 @@ public static partial class Factory
         }
     }
 
-    /// <summary>The paint of the looks' paint row; the kart row's own colour when there is none.</summary>
+    /// <summary>
+    /// The paint of the looks, packed 0x00BBGGRR (each byte / 255). A kart never painted holds 0 and wears its row's own
+    /// colour, which is also how accounts stored before painting existed read.
+    /// </summary>
     public static Color GetKartPaintColor(KartLooksInfo? looks, KartDataTable? kartTable)
     {
-        if (looks is not null && Tables.Row<PaintDataTable>((int)looks.Paint) is { } paint)
+        if (looks is { Paint: not 0 } painted)
         {
-            return new Color(paint.R / 255f, paint.G / 255f, paint.B / 255f);
+            return EngineUtility.ToColor(painted.Paint);
         }
 
         return kartTable is null ? Color.White : new Color(kartTable.R / 255f, kartTable.G / 255f, kartTable.B / 255f);

@@ -19,6 +19,8 @@ public sealed partial class UILicensePlatePage
 
         public UIActivateControllButton? _deleteBtn;
 
+        public UIActivateControllButton? _editBtn;
+
         [NonSerialized]
         private UILicensePlatePage? _parent;
 
@@ -28,6 +30,7 @@ public sealed partial class UILicensePlatePage
             _backBtn?.OnClick.AddListener(parent.GotoPrevPage);
             _unlock.Initialize(parent._msgRequestUnlock, parent.SendRequestUnlock);
             _deleteBtn?.onClick.AddListener(OnClickDelete);
+            _editBtn?.onClick.AddListener(OnClickEdit);
         }
 
         public void Refresh()
@@ -39,6 +42,18 @@ public sealed partial class UILicensePlatePage
 
             _unlock.Refresh(page.SelectData is { Category: ItemCategory.LicensePlate } plate ? plate : null);
             EngineUtility.SetActive(page.SelectCategory == ItemCategory.CustomLicenseFrame && page.SelectNo > 0, _deleteBtn);
+            EngineUtility.SetActive(page.SelectCategory == ItemCategory.CustomLicenseFrame && page.SelectNo > 0, _editBtn);
+        }
+
+        /// <summary>Opens the plate editor with a copy of the selected custom plate.</summary>
+        public void OnClickEdit()
+        {
+            if (_parent is not { } page || page.SelectCategory != ItemCategory.CustomLicenseFrame || CustomPlate(page.SelectNo) is not { } plate)
+            {
+                return;
+            }
+
+            page._editPlate.ShowFix(plate);
         }
 
         /// <summary>Asks whether to delete the selected custom plate; OK asks the lobby.</summary>

@@ -1,4 +1,5 @@
 using Slipstream.Engine.Ui;
+using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
@@ -33,6 +34,10 @@ public sealed partial class UILicensePlatePage : BaseLawnMowerLooksPage
 
     public LooksListPanel _list = new();
 
+    public EditPlatePanel _editPlate = new();
+
+    public EditNumberPanel _editNumber = new();
+
     public string _msgApply = "LicensePlate_Applied";
 
     public string _msgUnlock = "LicensePlate_Unlocked";
@@ -40,6 +45,12 @@ public sealed partial class UILicensePlatePage : BaseLawnMowerLooksPage
     public string _msgRequestUnlock = "LicensePlate_Unlock_Ask";
 
     public string _msgRefused = "LicensePlate_Refused";
+
+    /// <summary>The list's entry that opens the editor for a new custom plate.</summary>
+    public const int AddEntryNo = -1;
+
+    /// <summary>The most custom plates a player keeps; the add entry goes with the tenth.</summary>
+    public const int MaxCustomPlates = 10;
 
     [NonSerialized]
     private readonly List<LooksData> _customPlateList = [];
@@ -56,7 +67,10 @@ public sealed partial class UILicensePlatePage : BaseLawnMowerLooksPage
     /// <summary>The plate the shown kart wears, as the player's model keeps it.</summary>
     public (LicensePlateType, int) WornPlate => _selectLawnMowerInfo?.KartLooksInfo?.LicensePlate ?? (LicensePlateType.Common, 0);
 
-    public override IEnumerable<LooksData> ListedItems => _allItemDic.Values.Concat(_customPlateList);
+    public override IEnumerable<LooksData> ListedItems =>
+        _customPlateList.Count < MaxCustomPlates
+            ? _allItemDic.Values.Concat(_customPlateList).Append(new LooksData { SerialNo = AddEntryNo, Category = ItemCategory.CustomLicenseFrame, DisplayOrder = byte.MaxValue, IsUnlock = true })
+            : _allItemDic.Values.Concat(_customPlateList);
 
     public override void Initialize(LobbyUIController controller, LobbyPageType type)
     {
@@ -69,6 +83,8 @@ public sealed partial class UILicensePlatePage : BaseLawnMowerLooksPage
         initImpl(controller, type);
         _button.Initialize(this);
         _list.Initialize(this);
+        _editPlate.Initialize(this);
+        _editNumber.Initialize(this);
     }
 
     public override void Enter(object?[] parameters)
@@ -80,6 +96,8 @@ public sealed partial class UILicensePlatePage : BaseLawnMowerLooksPage
         _selectCategory = type == LicensePlateType.Custom ? ItemCategory.CustomLicenseFrame : ItemCategory.LicensePlate;
         _selectNo = number;
         _selectData = ItemOf(_selectCategory, number);
+        _editPlate.Show(false, true);
+        _editNumber.Show(false);
         _button.Refresh();
         _list.Enter();
         LogManager.Instance.LogEvent(ELogAction.lobby_garage_plate_clicked, (ELogProperty.kart_id, _selectMowerNo));
@@ -140,7 +158,100 @@ public sealed partial class UILicensePlatePage : BaseLawnMowerLooksPage
 
     /// <summary>A custom plate is named by its text.</summary>
     public override string ItemName(LooksData data) =>
-        data.Category == ItemCategory.CustomLicenseFrame ? CustomPlate(data.SerialNo)?.Text.TrimEnd('\0', ' ') ?? "" : "";
+        data.SerialNo == AddEntryNo ? AddEntryText.L10N()
+        : data.Category == ItemCategory.CustomLicenseFrame ? CustomPlate(data.SerialNo)?.Text.TrimEnd('\0', ' ') ?? "" : "";
+
+    public const string AddEntryText = "LicensePlate_Custom_Add";
+
+    /// <summary>Back closes the text editor, else the plate editor (which may ask first), else leaves the page.</summary>
+    public override void GotoPrevPage()
+    {
+        if (_editNumber.IsActive())
+        {
+            if (!_editNumber.Closing)
+            {
+                _editNumber.Show(false);
+            }
+
+            return;
+        }
+
+        if (_editPlate.IsActive())
+        {
+            if (!_editPlate.Closing)
+            {
+                _editPlate.Show(false);
+            }
+
+            return;
+        }
+
+        base.GotoPrevPage();
+    }
+
+    public override void OnMouseScroll(float delta)
+    {
+        if (!_editPlate.IsActive())
+        {
+            base.OnMouseScroll(delta);
+        }
+    }
+
+    /// <summary>Opens the editor for a new custom plate.</summary>
+    public void ShowCreateCustomPlatePanel() => _editPlate.ShowCreate();
+
+    /// <summary>After a part or colour was bought: the editor's tab and the colours' locks again.</summary>
+    public void RefreshCustomPlateEditor()
+    {
+        _editPlate.Refresh();
+        _editNumber.Refresh();
+    }
+
+    public void SetPreview(LooksType type, int sn) => _editPlate.SetPreview(type, sn);
+
+    public CustomLicensePlate GetCurrentEditPlate() => _editPlate.LicensePlateData;
+
+    /// <summary>A part is the player's when it is free (not given by a message, no price) or owned.</summary>
+    public bool HasCustomItem(LooksType type, ItemData item) =>
+        (item.unlockType != (byte)UnlockType.Message && item.unlockValue == 0)
+        || EditPlatePanel.IsContains(type switch { LooksType.CustomLicenseFrame => 0, LooksType.CustomLicenseWallpaper => 1, _ => 2 }, item.sn);
+
+    /// <summary>The picture of a frame, wallpaper or badge; none for another kind, a missing row or a negative number.</summary>
+    public Texture2D? GetCustomPlateTexture(LooksType type, int sn)
+    {
+        if (sn < 0)
+        {
+            return null;
+        }
+
+        var (folder, icon) = type switch
+        {
+            LooksType.CustomLicenseBadge => (AppResourceManager.PlateBadgeFolder, Tables.Row<CustomLicensePlateBadgeDataTable>(sn)?.Icon),
+            LooksType.CustomLicenseWallpaper => (AppResourceManager.PlateWallpaperFolder, Tables.Row<CustomLicensePlateWallpaperDataTable>(sn)?.Icon),
+            LooksType.CustomLicenseFrame => (AppResourceManager.PlateFrameFolder, Tables.Row<CustomLicensePlateFrameDataTable>(sn)?.Icon),
+            _ => ("", null),
+        };
+        return icon is { Length: > 0 } ? AppResourceManager.Instance.LoadSceneTexture(folder, icon) : null;
+    }
+
+    /// <summary>A character's outline and fill glyphs.</summary>
+    public static (Texture2D? Border, Texture2D? Fill) GetNumberSprite(char c)
+    {
+        var name = AppResourceManager.PLATE_NUM_PREFIX + c;
+        return char.IsAsciiLetterOrDigit(c)
+            ? (AppResourceManager.Instance.LoadTexture(AppResourceManager.PlateNumFolder, name + "_Border"), AppResourceManager.Instance.LoadTexture(AppResourceManager.PlateNumFolder, name))
+            : (null, null);
+    }
+
+    /// <summary>A custom plate kept by the lobby: the list again, nothing selected, the kart's own plate shown.</summary>
+    public void AfterCustomPlateSaved()
+    {
+        UpdateLicensePlateList();
+        ClearPlateSelection();
+        _list.Enter();
+        ShowPlate(-1, ItemCategory.LicensePlate);
+        _button.Refresh();
+    }
 
     /// <summary>Unlocked first, standard plates before custom ones, then by display order (a custom plate's is its slot).</summary>
     public override int CompareItems(LooksData a, LooksData b)
@@ -157,7 +268,13 @@ public sealed partial class UILicensePlatePage : BaseLawnMowerLooksPage
     /// </summary>
     public override void OnClickCell(LooksData? data)
     {
-        if (data is null || data.SerialNo <= 0)
+        if (data is { SerialNo: AddEntryNo })
+        {
+            ShowCreateCustomPlatePanel();
+            return;
+        }
+
+        if (data is null || data.SerialNo <= 0 || _editPlate.IsActive())
         {
             return;
         }

@@ -18,6 +18,7 @@ public sealed class PlateFeatureTests : IDisposable
 {
     private const int FreePlate = 7401;
     private const int GoldPlate = 7402;
+    private const int PlatePrice = 500;
 
     private static readonly DateTime Now = new(2025, 1, 5, 0, 0, 0, DateTimeKind.Utc);
 
@@ -34,6 +35,12 @@ public sealed class PlateFeatureTests : IDisposable
         AddRows<LicensePlateDataTable_List>(
             new LicensePlateDataTable { SerialNo = FreePlate },
             new LicensePlateDataTable { SerialNo = GoldPlate, UnlockType = (byte)UnlockType.Gold, UnlockValue = 25 });
+        AddRows<CustomLicensePlateFrameDataTable_List>(new CustomLicensePlateFrameDataTable { SerialNo = 1 }, new CustomLicensePlateFrameDataTable { SerialNo = 2, UnlockType = (byte)UnlockType.Silver, UnlockValue = 300 });
+        AddRows<CustomLicensePlateWallpaperDataTable_List>(new CustomLicensePlateWallpaperDataTable { SerialNo = 1 });
+        AddRows<CustomLicensePlateBadgeDataTable_List>(new CustomLicensePlateBadgeDataTable { SerialNo = 1 }, new CustomLicensePlateBadgeDataTable { SerialNo = 3, UnlockType = (byte)UnlockType.Message });
+        AddRows<CustomLicensePlateTextPaintDataTable_List>(new CustomLicensePlateTextPaintDataTable { SerialNo = 1 });
+        AddRows<CustomPlateWordDataTable_List>(new CustomPlateWordDataTable { SerialNo = 1, Key = "gm" });
+        AddRows<ConstantDataTable_List>(new ConstantDataTable { SerialNo = 85, Key = CustomPlateRules.PriceKey, Value = PlatePrice });
         _lobby = new LobbyServices(_link.Server, _link.Server, _store, new Microsoft.Extensions.Time.Testing.FakeTimeProvider(Now)) { NewPlayerKarts = [1002] };
         LoginFeature.Attach(_lobby);
         PlateFeature.Attach(_lobby);
@@ -106,17 +113,65 @@ public sealed class PlateFeatureTests : IDisposable
         Assert.Equal((LicensePlateType.Custom, 1), stored.KartInfoList[(1002, -1)].GetKartLooksInfo().LicensePlate);
     }
 
+    [Fact]
+    public void A_new_plate_takes_the_lowest_free_slot_whatever_the_client_sent_and_a_change_replaces_its_slot_each_for_the_price()
+    {
+        _store.UpdateUser(_account.AccountId, u => Plates(1, 3)(u.Info));
+
+        var created = Ask<ResponseModifyCustomLicensePlate>(new RequestModifyCustomLicensePlate { Type = ModifyType.Create, CustomLicencePlate = Plate(9, "AB12CD") });
+        var changed = Ask<ResponseModifyCustomLicensePlate>(new RequestModifyCustomLicensePlate { Type = ModifyType.Fix, CustomLicencePlate = Plate(3, "ZZ0099") });
+
+        var stored = _store.FindUser(_account.AccountId)!.Info;
+        Assert.Equal((Result.Success, (byte)2, "AB12CD"), (created.Result, created.CustomLicencePlate!.No, created.CustomLicencePlate.Text));
+        Assert.Equal((Result.Success, LobbyRules.StartSilver - 2 * PlatePrice), (changed.Result, changed.Currency!.Silver));
+        Assert.Equal([(byte)1, (byte)3, (byte)2], stored.CustomLicensePlates!.Select(p => p.No));
+        Assert.Equal(Plate(3, "ZZ0099"), stored.CustomLicensePlates![1]);
+        Assert.Equal(LobbyRules.StartSilver - 2 * PlatePrice, stored.Currency!.Silver);
+    }
+
+    public static TheoryData<string, ModifyType, CustomLicensePlate, Action<UserInfo>?, Result> Refused => new()
+    {
+        { "a change of a slot the player does not have", ModifyType.Fix, Plate(4, "AB12CD"), null, Result.NotFoundCustomLicensePlate },
+        { "an eleventh plate", ModifyType.Create, Plate(0, "AB12CD"), Plates(1, 2, 3, 4, 5, 6, 7, 8, 9, 10), Result.NotCondition },
+        { "a forbidden word, found in any case", ModifyType.Create, Plate(0, "A1GM00"), null, Result.NotCondition },
+        { "a text of five characters", ModifyType.Create, Plate(0, "AB12C"), null, Result.InvalidRequest },
+        { "a text with a sign", ModifyType.Create, Plate(0, "AB-12C"), null, Result.InvalidRequest },
+        { "a frame for sale, not bought", ModifyType.Create, Plate(0, "AB12CD", frame: 2), null, Result.NotCondition },
+        { "a badge given only by a message", ModifyType.Create, Plate(0, "AB12CD", badge: 3), null, Result.NotCondition },
+        { "a frame without a row, as a serial above 255 would wrap", ModifyType.Create, Plate(0, "AB12CD", frame: 7), null, Result.NotFoundTableData },
+        { "a purse short of the price", ModifyType.Create, Plate(0, "AB12CD"), u => u.Currency!.Silver = PlatePrice - 1, Result.LackCurrency },
+    };
+
     [Theory]
-    [InlineData(ModifyType.Create)]
-    [InlineData(ModifyType.Fix)]
-    public void Creating_or_changing_a_custom_plate_is_refused_and_keeps_the_plates(ModifyType type)
+    [MemberData(nameof(Refused))]
+    public void A_refused_plate_keeps_the_plates_and_the_silver(string what, ModifyType type, CustomLicensePlate plate, Action<UserInfo>? given, Result expected)
     {
         _store.UpdateUser(_account.AccountId, u => Plates(1)(u.Info));
+        if (given is not null)
+        {
+            _store.UpdateUser(_account.AccountId, u => given(u.Info));
+        }
 
-        var answer = Ask<ResponseModifyCustomLicensePlate>(new RequestModifyCustomLicensePlate { Type = type, CustomLicencePlate = new CustomLicensePlate { No = 1, Text = "AB12" } });
+        var before = _store.FindUser(_account.AccountId)!.Info;
+        var answer = Ask<ResponseModifyCustomLicensePlate>(new RequestModifyCustomLicensePlate { Type = type, CustomLicencePlate = plate });
 
-        Assert.Equal(Result.NotCondition, answer.Result);
-        Assert.Equal([new CustomLicensePlate { No = 1 }], _store.FindUser(_account.AccountId)!.Info.CustomLicensePlates!);
+        var stored = _store.FindUser(_account.AccountId)!.Info;
+        Assert.True(expected == answer.Result, $"{what}: {answer.Result}");
+        Assert.Equal(before.CustomLicensePlates!, stored.CustomLicensePlates!);
+        Assert.Equal(before.Currency!.Silver, stored.Currency!.Silver);
+    }
+
+    [Fact]
+    public void A_frame_for_silver_is_sold_once_and_may_then_go_on_a_plate()
+    {
+        var bought = Ask<ResponseUnlockLooks>(new RequestUnlockLooks { SN = 2, LooksType = LooksType.CustomLicenseFrame });
+        var again = Ask<ResponseUnlockLooks>(new RequestUnlockLooks { SN = 2, LooksType = LooksType.CustomLicenseFrame });
+        var created = Ask<ResponseModifyCustomLicensePlate>(new RequestModifyCustomLicensePlate { Type = ModifyType.Create, CustomLicencePlate = Plate(0, "AB12CD", frame: 2) });
+
+        Assert.Equal((Result.Success, LobbyRules.StartSilver - 300), (bought.Result, bought.Currency!.Silver));
+        Assert.Equal((ItemCategory.CustomLicenseFrame, 2), (bought.Reward!.RewardDatas![0].CategoryNo, bought.Reward.RewardDatas[0].ItemSerialNo));
+        Assert.Equal(Result.AlReadyUnlocked, again.Result);
+        Assert.Equal((Result.Success, 2), (created.Result, created.CustomLicencePlate!.FrameSN));
     }
 
     [Fact]
@@ -149,6 +204,9 @@ public sealed class PlateFeatureTests : IDisposable
         Assert.Equal(PlateFeature.StandardPlate, stored.KartInfoList![(101, -1)].GetKartLooksInfo().LicensePlate);
         Assert.Single(stored.CustomLicensePlates!);
     }
+
+    private static CustomLicensePlate Plate(byte slot, string text, int frame = 1, int badge = 1) =>
+        new() { No = slot, FrameSN = frame, Wallpaper = 1, BadgeNo = badge, TextColorSN = 1, TextOutlineColorSN = 1, Text = text };
 
     private static Action<UserInfo> Plates(params byte[] slots) => u => u.CustomLicensePlates = [.. slots.Select(s => new CustomLicensePlate { No = s })];
 

@@ -106,10 +106,11 @@ public sealed class UILicensePlatePageScene : IDisposable
         _world.Lobby.Store.UpdateUser(account, u => u.Info.CustomLicensePlates = [new CustomLicensePlate { No = 1, Text = "AB12" }, new CustomLicensePlate { No = 2, Text = "CD34" }]);
         using var game = LobbyPageScene.Open(_world);
         ToPlates(game);
-        game.Step("the custom plates follow the standard ones, named by their text", () =>
+        game.Step("the custom plates follow the standard ones, named by their text, and the new-plate entry ends the list", () =>
         {
             var listed = Page<UILicensePlatePage>()._list.Items.Select(i => (i.Category, i.SerialNo)).ToList();
-            Assert.Equal([Custom(1), Custom(2)], listed.Where(i => i.Category == ItemCategory.CustomLicenseFrame));
+            Assert.Equal([Custom(1), Custom(2), Custom(UILicensePlatePage.AddEntryNo)], listed.Where(i => i.Category == ItemCategory.CustomLicenseFrame));
+            Assert.Equal("LicensePlate_Custom_Add".L10N(), CellOf(Custom(UILicensePlatePage.AddEntryNo))._name!.Value);
             Assert.True(listed.IndexOf(Standard(FreePlate)) < listed.IndexOf(Custom(1)));
             Assert.Equal("CD34", CellOf(Custom(2))._name!.Value);
         });
@@ -151,6 +152,156 @@ public sealed class UILicensePlatePageScene : IDisposable
         }
     }
 
+    [Fact]
+    public void A_new_custom_plate_is_composed_with_an_unlocked_frame_saved_for_its_price_then_changed_on_a_second_edit_and_kept_at_the_next_login()
+    {
+        _world = LobbyPageScene.World();
+        long silver = 0;
+        List<CustomLicensePlate> kept = [];
+        using (var game = LobbyPageScene.Open(_world))
+        {
+            ToPlates(game);
+            silver = game.Read(() => UserData.Instance.UserInfo!.Currency!.Silver);
+            Select(game, Custom(UILicensePlatePage.AddEntryNo));
+            game.Step("the editor opens on a fresh plate: 000000 in colour 1, part 1 of each kind, save offered", () =>
+            {
+                var editor = Page<UILicensePlatePage>()._editPlate;
+                Assert.True(editor.IsActive());
+                var plate = editor.LicensePlateData;
+                Assert.Equal((0, "000000", 1, 1, 1, 1, 1), (plate.No, plate.Text, plate.TextColorSN, plate.TextOutlineColorSN, plate.FrameSN, plate.Wallpaper, plate.BadgeNo));
+                Assert.False(editor._applyBtn!.IsDisabled);
+                Assert.Equal("500", editor._costText[0].Value);
+            });
+
+            EditText(game, ("the first wheel up", 0, true), ("the second wheel down", 1, false));
+            game.Step("the plate shows the new text", () => Assert.Equal("1Z0000", Page<UILicensePlatePage>()._editPlate.LicensePlateData.Text));
+
+            game.Step("the player presses the locked frame 2", () => game.Click(Part(2)._button!));
+            game.Until("its unlock popup opens", () => game.IsOpen<UIPopupBuyNumPlate>());
+            game.Step("it shows the frame and its silver price", () =>
+            {
+                var popup = game.Popups.GetOpenPopup<UIPopupBuyNumPlate>()!;
+                Assert.True(popup._imageFrame!.GameObject.ActiveSelf);
+                Assert.False(popup._imageBadge!.GameObject.ActiveSelf);
+                Assert.Equal(("300", "CustomPlate_Unlock_Frame".L10N()), (popup._textPrice!.Value, popup._textDesc!.Value));
+                game.Click(popup._btnBuy!);
+            });
+            game.Until("the frame is unlocked", () => Toast() == "CustomPlate_Unlock_Confirm_Message".L10N() && !game.IsOpen<UIPopupBuyNumPlate>());
+            ToastGone(game);
+            game.Step("the player puts frame 2 on", () => game.Click(Part(2)._button!));
+            game.Step("the plate wears frame 2, marked", () =>
+            {
+                Assert.Equal(2, Page<UILicensePlatePage>()._editPlate.LicensePlateData.FrameSN);
+                Assert.True(Part(2).IsSelectedPart);
+                Assert.False(Part(1).IsSelectedPart);
+            });
+            game.Step("the player saves", () => game.Click(Page<UILicensePlatePage>()._editPlate._applyBtn!));
+            game.Until("the plate is saved", () => Toast() == "CustomPlate_EditNumber_Save_Toast".L10N());
+            game.Step("the lobby keeps it in slot 1 and took the frame's and the plate's prices; the editor closed and the list shows it", () =>
+            {
+                var plate = Assert.Single(StoredPlates());
+                Assert.Equal(((byte)1, "1Z0000", 2), (plate.No, plate.Text, plate.FrameSN));
+                Assert.Equal(silver - 300 - 500, StoredSilver());
+                Assert.False(Page<UILicensePlatePage>()._editPlate.IsActive());
+                Assert.NotNull(CellOf(Custom(1)));
+            });
+            ToastGone(game);
+
+            Select(game, Custom(1));
+            game.Until("the new plate goes on the kart", () => Toast() == "LicensePlate_Applied".L10N());
+            ToastGone(game);
+            game.Step("the player presses edit", () => game.Click(Page<UILicensePlatePage>()._button._editBtn!));
+            game.Step("the editor shows the kept plate with save disabled until it changes", () =>
+            {
+                var editor = Page<UILicensePlatePage>()._editPlate;
+                Assert.Equal(StoredPlates()[0], editor.LicensePlateData);
+                Assert.True(editor._applyBtn!.IsDisabled);
+            });
+            game.Step("Escape closes the unchanged plate at once", () => game.PressKey(KeyCode.Escape));
+            game.Step("closed, nothing asked", () =>
+            {
+                Assert.False(Page<UILicensePlatePage>()._editPlate.IsActive());
+                Assert.False(game.IsOpen<UIPopupMessage>());
+                Assert.Equal(LobbyPageType.LicensePlate, Hud().CurPageType);
+            });
+            game.Step("the player presses edit again", () => game.Click(Page<UILicensePlatePage>()._button._editBtn!));
+            EditText(game, ("the last wheel up", 5, true));
+            game.Step("save is offered for the change; the player saves", () =>
+            {
+                Assert.False(Page<UILicensePlatePage>()._editPlate._applyBtn!.IsDisabled);
+                game.Click(Page<UILicensePlatePage>()._editPlate._applyBtn!);
+            });
+            game.Until("the change is saved", () => Toast() == "CustomPlate_EditNumber_Save_Toast".L10N());
+            game.Step("the same slot holds the new text, for the price again", () =>
+            {
+                kept = StoredPlates();
+                Assert.Equal(((byte)1, "1Z0001"), (Assert.Single(kept).No, kept[0].Text));
+                Assert.Equal(silver - 300 - 1000, StoredSilver());
+            });
+        }
+
+        using var again = LobbyPageScene.Open(_world);
+        again.Step("the next login has the lobby's plates and silver", () =>
+        {
+            Assert.Equal(kept, UserData.Instance.UserInfo!.CustomLicensePlates!);
+            Assert.Equal(silver - 1300, UserData.Instance.UserInfo.Currency!.Silver);
+        });
+    }
+
+    [Fact]
+    public void A_refused_save_keeps_the_editor_open_and_plates_and_silver_as_they_were_twice_and_closing_a_new_plate_asks_first()
+    {
+        _world = LobbyPageScene.World();
+        using var game = LobbyPageScene.Open(_world);
+        ToPlates(game);
+        var silver = game.Read(StoredSilver);
+        game.Step("the lobby refuses plates", () => _world.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestModifyCustomLicensePlate, Result.Fail));
+        Select(game, Custom(UILicensePlatePage.AddEntryNo));
+        for (var attempt = 1; attempt <= 2; attempt++)
+        {
+            game.Step($"the player saves (attempt {attempt})", () => game.Click(Page<UILicensePlatePage>()._editPlate._applyBtn!));
+            game.Until("the refusal shows", () => Toast() == "CustomPlate_Save_Refused".L10N());
+            game.Step("the editor stays open, no plate, no silver taken, nothing blocks", () =>
+            {
+                Assert.True(Page<UILicensePlatePage>()._editPlate.IsActive());
+                Assert.Empty(StoredPlates());
+                Assert.Equal(silver, StoredSilver());
+                Assert.False(game.IsOpen<UIPopupTouchBlock>());
+            });
+            ToastGone(game);
+        }
+
+        game.Step("Escape on the new plate", () => game.PressKey(KeyCode.Escape));
+        game.Until("the editor asks before dropping it", () => game.MessageText() == "CustomPlate_NotSave_Notice".L10N());
+        game.Step("the player confirms", () => game.Click(game.MessageOk()!));
+        game.Until("the editor closed", () => !Page<UILicensePlatePage>()._editPlate.IsActive());
+    }
+
+    /// <summary>Opens the text editor, presses each wheel's up or down button and saves the text.</summary>
+    private static void EditText(GameLaunch game, params (string What, int Wheel, bool Up)[] presses)
+    {
+        game.Step("the player opens the text editor", () => game.Click(Page<UILicensePlatePage>()._editPlate._editNumBtn!));
+        foreach (var (what, wheel, up) in presses)
+        {
+            game.Step($"the player presses {what}", () =>
+            {
+                var control = Page<UILicensePlatePage>()._editNumber._nums[wheel];
+                game.Click(up ? control.btnUp! : control.btnDown!);
+            });
+        }
+
+        game.Step("the player saves the text", () => game.Click(Page<UILicensePlatePage>()._editNumber._btnSave!));
+        game.Until("the text is taken", () => Toast() == "CustomPlate_EditNumber_ChangeText_Toast".L10N() && !Page<UILicensePlatePage>()._editNumber.IsActive());
+        ToastGone(game);
+    }
+
+    private static UILicensePlateCellItem Part(int serial) =>
+        Page<UILicensePlatePage>()._editPlate._items.Single(i => i.GameObject.ActiveSelf && i.Data?.sn == serial);
+
+    private List<CustomLicensePlate> StoredPlates() => _world!.Lobby.Store.FindUser(UserData.Instance.UserInfo!.ID!)!.Info.CustomLicensePlates ?? [];
+
+    private long StoredSilver() => _world!.Lobby.Store.FindUser(UserData.Instance.UserInfo!.ID!)!.Info.Currency!.Silver;
+
     private static (ItemCategory, int) Standard(int serial) => (ItemCategory.LicensePlate, serial);
 
     private static (ItemCategory, int) Custom(int slot) => (ItemCategory.CustomLicenseFrame, slot);
@@ -177,25 +328,16 @@ public sealed class UILicensePlatePageScene : IDisposable
 
     private static void ToPlates(GameLaunch game)
     {
-        game.Step("the player presses Garage", () => game.Click(Page<UILobbyPage>()._topMenuPanel._garageBtn!));
-        ReachPage(game, LobbyPageType.Garage);
-        OpenPlates(game);
+        GarageLooksSteps.FromHome(game, LobbyPageType.LicensePlate, d => d._licensePlate.Button);
+        ListFilled(game);
     }
 
     private static void OpenPlates(GameLaunch game)
     {
-        game.Until("the lobby takes input", () => !Hud().UIController!.IsBlocked);
-        game.Step("the player opens the looks menu and presses Plate", () =>
-        {
-            var detail = Page<UIGaragePage>()._detailPanel;
-            if (!detail.IsOpened)
-            {
-                game.Click(detail._btnMenu!);
-            }
-
-            game.Click(detail._licensePlate.Button!);
-        });
-        ReachPage(game, LobbyPageType.LicensePlate);
-        game.Until("the plate list is filled", () => Page<UILicensePlatePage>().GetComponentsInChildren<UILooksCell>().Any(c => c.GameObject.ActiveInHierarchy && c.Data is not null));
+        GarageLooksSteps.FromGarage(game, LobbyPageType.LicensePlate, d => d._licensePlate.Button);
+        ListFilled(game);
     }
+
+    private static void ListFilled(GameLaunch game) =>
+        game.Until("the plate list is filled", () => Page<UILicensePlatePage>().GetComponentsInChildren<UILooksCell>().Any(c => c.GameObject.ActiveInHierarchy && c.Data is not null));
 }

@@ -29,7 +29,6 @@ public sealed partial class UIEmptyPage
     [LobbyPage(LobbyPageType.Achievement, placeholder: true)]
     [LobbyPage(LobbyPageType.Decal, placeholder: true)]
     [LobbyPage(LobbyPageType.Flag, placeholder: true)]
-    [LobbyPage(LobbyPageType.Paint, placeholder: true)]
     [LobbyPage(LobbyPageType.Wheel, placeholder: true)]
     [LobbyPage(LobbyPageType.CustomizeTops, placeholder: true)]
     [LobbyPage(LobbyPageType.CustomizeBottoms, placeholder: true)]
