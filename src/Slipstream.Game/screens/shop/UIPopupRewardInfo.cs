@@ -143,7 +143,6 @@ public sealed partial class UIPopupRewardInfo : UIPopupBase
     protected override void Awake()
     {
         base.Awake();
-        view?._okBtn?.OnClick.AddListener(EscapeClose);
         view?._randomBoxProbabilityBtn?.OnClick.AddListener(ShowRandomBoxProbability);
     }
 
