@@ -80,8 +80,8 @@ public sealed partial class UIPopupRoulette
         var degree = 360f / SlotCount * index;
         var radians = degree * MathF.PI / 180f;
         var slotRect = LobbyTemplateKit.Group(wheel, $"Slot{index}", new Vector2(0.5f, 0.5f), new Vector2(WheelRadius * MathF.Sin(radians), WheelRadius * MathF.Cos(radians)), new Vector2(84, 84));
-        slotRect.LocalEulerAngles = new Vector3(0f, 0f, -degree);
         var slot = slotRect.GameObject.AddComponent<UISpinSlot>();
+        slot._placeDegree = -degree;
         slot._iconImg = LobbyTemplateKit.Image(slotRect, "Icon", Color.White, new Vector2(0.5f, 1f), new Vector2(0, -4), new Vector2(48, 48));
         slot._amountText = PopupTemplateKit.Label(slotRect, "Amount", 16, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 2), new Vector2(82, 26));
         var mask = LobbyTemplateKit.Image(slotRect, "BlackMask", new Color(0f, 0f, 0f, 0.6f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(84, 84));

@@ -106,6 +106,9 @@ public sealed partial class UIPopupRoulette : UIPopupBase
 
     public bool CanBuy => view?._buyBtn is { IsDisabled: false };
 
+    /// <summary>The close and prize-table buttons are held (a spin is asked for or turning).</summary>
+    public bool IsCloseHeld => _btnBaseClose is { Enabled: false } || view?._probabilityBtn is { Interactable: false };
+
     /// <summary>The wheel is turning or its prizes are not handed over yet.</summary>
     public bool IsPlayRouletteAnim => _curState is RouletteStateType.Start or RouletteStateType.RotateEnd;
 
