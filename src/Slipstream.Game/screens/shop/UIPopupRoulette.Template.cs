@@ -13,7 +13,7 @@ public sealed partial class UIPopupRoulette
     /// <summary>Slots the wheel holds.</summary>
     public const int SlotCount = 8;
 
-    private const float WheelRadius = 150f;
+    private const float WheelRadius = 128f;
 
     private static readonly Color NormalWheel = new(0.22f, 0.3f, 0.45f);
 
@@ -32,12 +32,12 @@ public sealed partial class UIPopupRoulette
         var view = root.AddComponent<View>();
         var top = new Vector2(0.5f, 1f);
         var center = new Vector2(0.5f, 0.5f);
-        var panel = PopupTemplateKit.Panel(rect, "Panel", new Vector2(820, 600));
+        var panel = PopupTemplateKit.Panel(rect, "Panel", new Vector2(840, 640));
         view._titleText = PopupTemplateKit.Label(panel, "Title", 30, TextAnchor.MiddleCenter, top, new Vector2(0, -36), new Vector2(700, 48));
 
-        var wheelArea = LobbyTemplateKit.Group(panel, "WheelArea", center, new Vector2(-170, -30), new Vector2(400, 400));
-        view._spinBGImg = LobbyTemplateKit.Image(wheelArea, "SpinBg", new Color(0.1f, 0.12f, 0.18f), center, Vector2.Zero, new Vector2(400, 400));
-        view._wheelImg = LobbyTemplateKit.Image(wheelArea, "Wheel", NormalWheel, center, Vector2.Zero, new Vector2(380, 380));
+        var wheelArea = LobbyTemplateKit.Group(panel, "WheelArea", center, new Vector2(-180, -50), new Vector2(400, 400));
+        view._spinBGImg = LobbyTemplateKit.Image(wheelArea, "SpinBg", new Color(0.1f, 0.12f, 0.18f), center, Vector2.Zero, new Vector2(360, 360));
+        view._wheelImg = LobbyTemplateKit.Image(wheelArea, "Wheel", NormalWheel, center, Vector2.Zero, new Vector2(330, 330));
         var wheel = view._wheelImg.RectTransform!;
         view._rouletteObj = wheel;
         var slots = new UISpinSlot[SlotCount];
@@ -50,7 +50,7 @@ public sealed partial class UIPopupRoulette
         view._centerImg = LobbyTemplateKit.Image(wheelArea, "Center", PopupTemplateKit.PanelColor, center, Vector2.Zero, new Vector2(90, 90));
         view._spinPinImg = LobbyTemplateKit.Image(wheelArea, "Pin", Color.White, top, new Vector2(0, 4), new Vector2(26, 40));
 
-        var side = LobbyTemplateKit.Group(panel, "Side", center, new Vector2(220, -30), new Vector2(320, 400));
+        var side = LobbyTemplateKit.Group(panel, "Side", center, new Vector2(240, -50), new Vector2(320, 400));
         view._resetTimeLabel = PopupTemplateKit.Label(side, "ResetTime", 22, TextAnchor.MiddleCenter, top, new Vector2(0, -40), new Vector2(300, 36));
         view._resetTimeLabel.GameObject.SetActive(false);
         var buy = LobbyTemplateKit.ActivateButton(side, "Buy", "", center, new Vector2(0, 0), new Vector2(280, 90), PopupTemplateKit.AccentColor);
@@ -68,7 +68,7 @@ public sealed partial class UIPopupRoulette
         view._buyBtn = buy;
         view._probabilityBtn = PopupTemplateKit.Button(side, "Probability", "Roulette_Probability_1", center, new Vector2(0, -100), new Vector2(280, 56), PopupTemplateKit.ButtonColor);
 
-        var close = PopupTemplateKit.Button(panel, "Close", "Popup_Close_1", new Vector2(0.5f, 0f), new Vector2(220, 50), new Vector2(220, 60), PopupTemplateKit.ButtonColor);
+        var close = PopupTemplateKit.Button(panel, "Close", "Popup_Close_1", new Vector2(0.5f, 0f), new Vector2(240, 46), new Vector2(220, 60), PopupTemplateKit.ButtonColor);
         var popup = root.AddComponent<UIPopupRoulette>();
         popup.view = view;
         popup._btnBaseClose = close;
@@ -79,12 +79,12 @@ public sealed partial class UIPopupRoulette
     {
         var degree = 360f / SlotCount * index;
         var radians = degree * MathF.PI / 180f;
-        var slotRect = LobbyTemplateKit.Group(wheel, $"Slot{index}", new Vector2(0.5f, 0.5f), new Vector2(WheelRadius * MathF.Sin(radians), WheelRadius * MathF.Cos(radians)), new Vector2(84, 84));
+        var slotRect = LobbyTemplateKit.Group(wheel, $"Slot{index}", new Vector2(0.5f, 0.5f), new Vector2(WheelRadius * MathF.Sin(radians), WheelRadius * MathF.Cos(radians)), new Vector2(76, 76));
         var slot = slotRect.GameObject.AddComponent<UISpinSlot>();
         slot._placeDegree = -degree;
-        slot._iconImg = LobbyTemplateKit.Image(slotRect, "Icon", Color.White, new Vector2(0.5f, 1f), new Vector2(0, -4), new Vector2(48, 48));
-        slot._amountText = PopupTemplateKit.Label(slotRect, "Amount", 16, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 2), new Vector2(82, 26));
-        var mask = LobbyTemplateKit.Image(slotRect, "BlackMask", new Color(0f, 0f, 0f, 0.6f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(84, 84));
+        slot._iconImg = LobbyTemplateKit.Image(slotRect, "Icon", Color.White, new Vector2(0.5f, 1f), new Vector2(0, -4), new Vector2(44, 44));
+        slot._amountText = PopupTemplateKit.Label(slotRect, "Amount", 16, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 2), new Vector2(76, 24));
+        var mask = LobbyTemplateKit.Image(slotRect, "BlackMask", new Color(0f, 0f, 0f, 0.6f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(76, 76));
         slot._blackMask = mask.GameObject;
         mask.GameObject.SetActive(false);
         return slot;

@@ -200,10 +200,11 @@ public sealed class UIPopupRouletteScene : IDisposable
         });
     }
 
-    /// <summary>A seed whose first <paramref name="count"/> draws of a wheel bring no random box (which opens its own 3D
-    /// reveal, another screen's flow).</summary>
+    /// <summary>A seed whose first <paramref name="count"/> draws of a wheel are different prizes off the first slot (so a
+    /// wheel that stopped anywhere else would show), none a random box (which opens its own 3D reveal, another screen's flow).</summary>
     private static int QuietSeed(int roulette, int count) =>
-        Enumerable.Range(1, 200).First(seed => !Draws(roulette, seed, count).Contains(RandomBoxPrize));
+        Enumerable.Range(1, 500).First(seed => Draws(roulette, seed, count) is var draws
+            && !draws.Contains(RandomBoxPrize) && !draws.Contains(Pool(roulette).RewardNo[0]) && draws.Distinct().Count() == count);
 
     private static int[] Draws(int roulette, int seed, int count)
     {
