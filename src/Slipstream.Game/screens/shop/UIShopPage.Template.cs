@@ -58,7 +58,7 @@ public sealed partial class UIShopPage
         page._resetGroup = reset.GameObject;
         reset.GameObject.SetActive(false);
 
-        var gacha = LobbyTemplateKit.Group(rect, "GachaMile", new Vector2(0f, 0f), new Vector2(200, 56), new Vector2(340, 80));
+        var gacha = LobbyTemplateKit.Group(rect, "GachaMile", new Vector2(0f, 0f), new Vector2(200, 60), new Vector2(340, 90));
         page._gachaMileRoot = gacha.GameObject;
         var box = LobbyTemplateKit.ActivateButton(gacha, "GachaBox", "", new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(76, 76), PopupTemplateKit.ButtonColor);
         foreach (var label in box.GetComponentsInChildren<Text>())
@@ -69,10 +69,10 @@ public sealed partial class UIShopPage
         page._gachaButton = box;
         page._gachaFullFull = LobbyTemplateKit.Image((RectTransform)box.Transform, "Full", PopupTemplateKit.AccentColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56, 56)).GameObject;
         page._gachaFullFull.SetActive(false);
-        page._uiGachaLv = PopupTemplateKit.Label(gacha, "Level", 20, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(190, -18), new Vector2(200, 30));
-        LobbyTemplateKit.Image(gacha, "GaugeBack", new Color(0.05f, 0.06f, 0.1f, 0.9f), new Vector2(0f, 0f), new Vector2(210, 22), new Vector2(240, 18));
+        page._uiGachaLv = PopupTemplateKit.Label(gacha, "Level", 20, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(190, -16), new Vector2(200, 28));
+        LobbyTemplateKit.Image(gacha, "GaugeBack", new Color(0.05f, 0.06f, 0.1f, 0.9f), new Vector2(0f, 0f), new Vector2(210, 16), new Vector2(240, 16));
         page._gachaGauge = GaugeFill(gacha);
-        page._gachaGaugeFx = LobbyTemplateKit.Image(gacha, "GaugeFx", new Color(1f, 1f, 1f, 0.6f), new Vector2(0f, 0f), new Vector2(90, 22), new Vector2(8, 22)).GameObject;
+        page._gachaGaugeFx = LobbyTemplateKit.Image(gacha, "GaugeFx", new Color(1f, 1f, 1f, 0.6f), new Vector2(0f, 0f), new Vector2(90, 16), new Vector2(8, 20)).GameObject;
         page._gachaGaugeFx.SetActive(false);
         gacha.GameObject.SetActive(false);
 
@@ -89,7 +89,7 @@ public sealed partial class UIShopPage
 
     private static Image GaugeFill(RectTransform gacha)
     {
-        var fill = LobbyTemplateKit.Image(gacha, "Gauge", PopupTemplateKit.AccentColor, new Vector2(0f, 0f), new Vector2(210, 22), new Vector2(240, 18));
+        var fill = LobbyTemplateKit.Image(gacha, "Gauge", PopupTemplateKit.AccentColor, new Vector2(0f, 0f), new Vector2(210, 16), new Vector2(240, 16));
         fill.Type = Image.ImageType.Filled;
         fill.Method = Image.FillMethod.Horizontal;
         fill.FillAmount = 0f;
