@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
@@ -121,11 +120,11 @@ public sealed partial class UIPopupRewardInfo : UIPopupBase
         UIPopupWrapper.ShowMessageOneButtonPopup(_probabilityText, title: box.Name.L10N());
     }
 
-    /// <summary>The prizes of a box's pools, one line each: the prize's name and its chance within its pool.</summary>
+    /// <summary>The prizes of a box's pools with their chances within their pool, two to a line ("name 30%, name 25%").</summary>
     public static string ProbabilityTable(RandomBoxDataTable box)
     {
         ArgumentNullException.ThrowIfNull(box);
-        var text = new StringBuilder();
+        var entries = new List<string>();
         foreach (var pool in box.RandomPoolNo.Select(Tables.Row<RandomItemPoolDataTable>).OfType<RandomItemPoolDataTable>())
         {
             var total = pool.Rate.Where(r => r > 0).Sum();
@@ -133,11 +132,11 @@ public sealed partial class UIPopupRewardInfo : UIPopupBase
             {
                 var rate = i < pool.Rate.Count ? Math.Max(0, pool.Rate[i]) : 0;
                 var name = Tables.Row<RewardItemDataTable>(pool.RewardNo[i])?.Name.L10N() ?? pool.RewardNo[i].ToString(CultureInfo.InvariantCulture);
-                text.Append(name).Append("  ").Append(total > 0 ? (100.0 * rate / total).ToString("0.##", CultureInfo.InvariantCulture) : "0").Append("%\n");
+                entries.Add(name + " " + (total > 0 ? (100.0 * rate / total).ToString("0.##", CultureInfo.InvariantCulture) : "0") + "%");
             }
         }
 
-        return text.ToString().TrimEnd('\n');
+        return string.Join("\n", entries.Chunk(2).Select(pair => string.Join(", ", pair)));
     }
 
     protected override void Awake()
