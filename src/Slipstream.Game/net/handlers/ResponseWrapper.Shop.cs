@@ -1,4 +1,3 @@
-using Slipstream.Game.App;
 using Slipstream.Game.Core;
 using Slipstream.Game.Protocol.Records.Lobby.Achievement;
 using Slipstream.Game.Player;
@@ -23,8 +22,7 @@ public sealed partial class ResponseWrapper
         HandlerDeclaration.Of<ResponseGachaAchieveReward>(w => w.DelResponseGachaAchieveReward),
     ];
 
-    /// <summary>The toast shown when the daily deals were renewed.</summary>
-    public const string DailyRefreshToastKey = "Shop_DailyRefreshMessage_1";
+    private static IShopHandlerLinks ShopLinks => ContextSlot<IShopHandlerLinks>.Value ?? NoShopHandlerLinks.Instance;
 
     /// <summary>
     /// A roulette spin: on success the rewards go into the player model, the balance and the free-spin stamp are stored,
@@ -56,9 +54,8 @@ public sealed partial class ResponseWrapper
         }
 
         user.RaiseChangeUserInfo();
-        if (UIPopupManager.Instance.GetOpenPopup<UIPopupRoulette>() is { } roulette)
+        if (ShopLinks.GiveRouletteResult(packet.Rewards ?? [], packet.SelectedSN))
         {
-            roulette.SetResultItem(packet.Rewards ?? [], packet.SelectedSN);
             InvokeResponssSuccessCallBack(packet.GetPacketID(), null, unRegisterCallback: true);
         }
         else
@@ -92,11 +89,7 @@ public sealed partial class ResponseWrapper
             }
 
             user.RaiseChangeUserInfo();
-            if (!GameManager.IsNull && GameManager.Instance.SceneManager.CurScene is LobbyScene { Lobby.CurPage: UIShopPage page })
-            {
-                page.Refresh();
-                UIPopupWrapper.ShowToastPopup(DailyRefreshToastKey.L10N());
-            }
+            ShopLinks.DailyDealsRenewed();
         }, withRecord: true);
 
     /// <summary>A gacha gauge claim: the waiting gacha box reads the record itself, on success and on a refusal alike.</summary>

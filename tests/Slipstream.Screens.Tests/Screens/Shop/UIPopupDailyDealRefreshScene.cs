@@ -1,6 +1,5 @@
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Queries;
-using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
@@ -44,8 +43,8 @@ public sealed class UIPopupDailyDealRefreshScene : IDisposable
         {
             Assert.NotEqual(secondDeals, Deals());
             Assert.Equal(LobbyRules.StartGold - 20, UserData.Instance.UserInfo!.Currency!.Gold);
-            Assert.Equal(LobbyRules.StartGold - 20, Stored().Currency!.Gold);
-            Assert.Equal(2, Stored().UserShopInfo!.ResetCnt);
+            Assert.Equal(LobbyRules.StartGold - 20, ShopScenes.Stored(_world!).Currency!.Gold);
+            Assert.Equal(2, ShopScenes.Stored(_world!).UserShopInfo!.ResetCnt);
             Assert.Equal("30", ResetPrice());
         });
     }
@@ -62,7 +61,7 @@ public sealed class UIPopupDailyDealRefreshScene : IDisposable
         game.Until("the not-enough-money question shows", () => game.IsOpen<UIPopupMessage>());
         game.Step("the player cancels it", () => game.Click(game.Popups.GetOpenPopup<UIPopupMessage>()!.view!._cancelBtn!));
         game.Until("the question closed", () => !game.IsOpen<UIPopupMessage>());
-        game.Step("the server renewed nothing more", () => Assert.Equal(1, Stored().UserShopInfo!.ResetCnt));
+        game.Step("the server renewed nothing more", () => Assert.Equal(1, ShopScenes.Stored(_world!).UserShopInfo!.ResetCnt));
         game.Step("Escape leaves the renewal popup", () => game.PressKey(KeyCode.Escape));
         game.Until("closed", () => !game.IsOpen<UIPopupDailyDealRefresh>());
     }
@@ -100,7 +99,7 @@ public sealed class UIPopupDailyDealRefreshScene : IDisposable
         });
         game.Step("the player confirms", () => game.Click(game.Popups.GetOpenPopup<UIPopupDailyDealRefresh>()!.view!._confirmBtn!));
         game.Until("the popup closed and the renewal's toast shows", () =>
-            !game.IsOpen<UIPopupDailyDealRefresh>() && game.Popups.GetOpenPopup<UIPopupToastMessage>()?.MessageText == ResponseWrapper.DailyRefreshToastKey.L10N());
+            !game.IsOpen<UIPopupDailyDealRefresh>() && game.Popups.GetOpenPopup<UIPopupToastMessage>()?.MessageText == ShopHandlerLinks.DailyRefreshToastKey.L10N());
         ToastsGone(game);
     }
 
@@ -108,21 +107,17 @@ public sealed class UIPopupDailyDealRefreshScene : IDisposable
 
     private static string ResetPrice() => Page<UIShopPage>()._resetBtn!.GetComponentsInChildren<Engine.Ui.Text>().First(t => t.GameObject.Name == "Value_Label").Value;
 
-    private Slipstream.Game.Protocol.Records.Shared.UserInfo Stored() => _world!.Lobby.Store.FindUser(UserData.Instance.UserInfo!.ID!)!.Info;
 
     private GameLaunch ToDaily()
     {
-        _world = LobbyPageScene.World();
-        return LobbyPageScene.Open(_world, game =>
+        var game = ShopScenes.ToShop(out var world);
+        _world = world;
+        game.Step("the player opens the Daily tab", () => game.Click(Page<UIShopPage>()._categoryTabBtnList[(int)ShopCategoryType.Daily]));
+        game.Step("the Daily tab is shown with its renewal button", () =>
         {
-            game.Step("the player presses Shop on the home page", () => game.Click(Page<UILobbyPage>()._topMenuPanel._shopBtn!));
-            ReachPage(game, LobbyPageType.Shop);
-            game.Step("the player opens the Daily tab", () => game.Click(Page<UIShopPage>()._categoryTabBtnList[(int)ShopCategoryType.Daily]));
-            game.Step("the Daily tab is shown with its renewal button", () =>
-            {
-                Assert.Equal(ShopCategoryType.Daily, Page<UIShopPage>().CurShopType);
-                Assert.True(Page<UIShopPage>()._resetBtn!.GameObject.ActiveInHierarchy);
-            });
+            Assert.Equal(ShopCategoryType.Daily, Page<UIShopPage>().CurShopType);
+            Assert.True(Page<UIShopPage>()._resetBtn!.GameObject.ActiveInHierarchy);
         });
+        return game;
     }
 }

@@ -78,11 +78,8 @@ public sealed class UIPopupRewardInfoScene : IDisposable
 
     private GameLaunch ToShop()
     {
-        _world = LobbyPageScene.World();
-        return LobbyPageScene.Open(_world, game =>
-        {
-            game.Step("the player presses Shop on the home page", () => game.Click(Page<UILobbyPage>()._topMenuPanel._shopBtn!));
-            ReachPage(game, LobbyPageType.Shop);
-        });
+        var game = ShopScenes.ToShop(out var world);
+        _world = world;
+        return game;
     }
 }

@@ -87,13 +87,13 @@ public sealed class UIPopupRouletteScene : IDisposable
                 Assert.Equal(((ItemCategory)won.ItemCategory[0], won.ItemCnt[0]), (shown.CategoryNo, shown.ItemCnt));
                 var silverWon = (ItemCategory)won.ItemCategory[0] == ItemCategory.Silver ? won.ItemCnt[0] : 0;
                 Assert.Equal(silverBefore - price + silverWon, UserData.Instance.UserInfo!.Currency!.Silver);
-                Assert.Equal(UserData.Instance.UserInfo.Currency.Silver, Stored().Currency!.Silver);
+                Assert.Equal(UserData.Instance.UserInfo.Currency.Silver, ShopScenes.Stored(_world!).Currency!.Silver);
             });
-            CloseReceived(game);
+            ShopScenes.CloseReceived(game);
             game.Step("the roulette takes another spin", () => Assert.True(Roulette(game).CanBuy && !Roulette(game).IsCloseHeld));
         }
 
-        game.Step("the server counted both spins", () => Assert.Equal(2, Stored().UserShopInfo!.FindShopPurchaseHistories(ProductBuyType.Roulette, PaidRoulette, 0)!.BuyCnt));
+        game.Step("the server counted both spins", () => Assert.Equal(2, ShopScenes.Stored(_world!).UserShopInfo!.FindShopPurchaseHistories(ProductBuyType.Roulette, PaidRoulette, 0)!.BuyCnt));
         game.Step("the player closes the roulette", () => game.Click(Roulette(game)._btnBaseClose!));
         game.Until("it closed", () => !game.IsOpen<UIPopupRoulette>());
     }
@@ -114,7 +114,7 @@ public sealed class UIPopupRouletteScene : IDisposable
         game.Step("the player spins it", () => game.Click(Roulette(game).view!._buyBtn!));
         game.Until("the prize arrives", () => game.IsOpen<UIPopupReceiveItem>());
         game.Step("no silver was spent on it", () => Assert.True(UserData.Instance.UserInfo!.Currency!.Silver >= LobbyRules.StartSilver));
-        CloseReceived(game);
+        ShopScenes.CloseReceived(game);
         game.Step("the cool-down counts down and the buy button takes no press", () =>
         {
             var roulette = Roulette(game);
@@ -151,7 +151,7 @@ public sealed class UIPopupRouletteScene : IDisposable
         game.Until("the wheel turns", () => Roulette(game).CurState == UIPopupRoulette.RouletteStateType.Start);
         game.Step("Escape mid-spin", () => game.PressKey(KeyCode.Escape));
         game.Until("the roulette closed and the prize is shown", () => !game.IsOpen<UIPopupRoulette>() && game.IsOpen<UIPopupReceiveItem>());
-        CloseReceived(game);
+        ShopScenes.CloseReceived(game);
     }
 
     [Fact]
@@ -236,21 +236,12 @@ public sealed class UIPopupRouletteScene : IDisposable
         game.Until("the roulette opens", () => game.IsOpen<UIPopupRoulette>());
     }
 
-    private static void CloseReceived(GameLaunch game)
-    {
-        game.Step("the player presses Next on the prize", () => game.Click(game.Popups.GetOpenPopup<UIPopupReceiveItem>()!.view!._btnNext!));
-        game.Until("the received-items popup closed", () => !game.IsOpen<UIPopupReceiveItem>());
-    }
 
-    private Slipstream.Game.Protocol.Records.Shared.UserInfo Stored() => _world!.Lobby.Store.FindUser(UserData.Instance.UserInfo!.ID!)!.Info;
 
     private GameLaunch ToShop()
     {
-        _world = LobbyPageScene.World();
-        return LobbyPageScene.Open(_world, game =>
-        {
-            game.Step("the player presses Shop on the home page", () => game.Click(Page<UILobbyPage>()._topMenuPanel._shopBtn!));
-            ReachPage(game, LobbyPageType.Shop);
-        });
+        var game = ShopScenes.ToShop(out var world);
+        _world = world;
+        return game;
     }
 }

@@ -53,9 +53,9 @@ public sealed class UIShopPageGachaScene : IDisposable
             var reward = Slipstream.Game.Data.Format.Tables.Row<Slipstream.Game.Data.Rows.RewardItemDataTable>(GachaRow(1).Rewards[0])!;
             Assert.Equal((ItemCategory.Silver, reward.ItemCnt[0]), (game.Popups.GetOpenPopup<UIPopupReceiveItem>()!.RevealedItem!.CategoryNo, game.Popups.GetOpenPopup<UIPopupReceiveItem>()!.RevealedItem!.ItemCnt));
             Assert.Equal(silver + reward.ItemCnt[0], UserData.Instance.UserInfo!.Currency!.Silver);
-            Assert.Equal(UserData.Instance.UserInfo.Currency.Silver, Stored().Currency!.Silver);
+            Assert.Equal(UserData.Instance.UserInfo.Currency.Silver, ShopScenes.Stored(_world!).Currency!.Silver);
         });
-        CloseReceived(game);
+        ShopScenes.CloseReceived(game);
         game.Step("the box moved on to level 2, empty and not takable", () =>
         {
             var page = Page<UIShopPage>();
@@ -74,7 +74,7 @@ public sealed class UIShopPageGachaScene : IDisposable
         {
             Assert.False(game.IsOpen<UIPopupReceiveItem>());
             Assert.Equal(silver, UserData.Instance.UserInfo!.Currency!.Silver);
-            Assert.Equal(silver, Stored().Currency!.Silver);
+            Assert.Equal(silver, ShopScenes.Stored(_world!).Currency!.Silver);
         });
         game.Step("OK closes the reward information", () => game.Click(game.Popups.GetOpenPopup<UIPopupRewardInfo>()!.view!._okBtn!));
         game.Until("closed", () => !game.IsOpen<UIPopupRewardInfo>());
@@ -118,25 +118,16 @@ public sealed class UIShopPageGachaScene : IDisposable
         game.Step("the player presses buy", () => game.Click(game.Popups.GetOpenPopup<UIPopupShopBuy>()!.view!._buyBtn!));
         game.Until("the received-items popup opens", () => game.IsOpen<UIPopupReceiveItem>());
         game.Step("the gauge waits for the popup to close", () => Assert.False(Page<UIShopPage>()._gachaMileRoot!.ActiveSelf));
-        CloseReceived(game);
+        ShopScenes.CloseReceived(game);
     }
 
-    private static void CloseReceived(GameLaunch game)
-    {
-        game.Step("the player presses Next", () => game.Click(game.Popups.GetOpenPopup<UIPopupReceiveItem>()!.view!._btnNext!));
-        game.Until("the received-items popup closed", () => !game.IsOpen<UIPopupReceiveItem>());
-    }
 
-    private Slipstream.Game.Protocol.Records.Shared.UserInfo Stored() => _world!.Lobby.Store.FindUser(UserData.Instance.UserInfo!.ID!)!.Info;
 
     private GameLaunch ToShop()
     {
-        _world = LobbyPageScene.World();
-        return LobbyPageScene.Open(_world, game =>
-        {
-            game.Step("the player presses Shop on the home page", () => game.Click(Page<UILobbyPage>()._topMenuPanel._shopBtn!));
-            ReachPage(game, LobbyPageType.Shop);
-            game.Step("the Special tab is shown", () => Assert.Equal(ShopCategoryType.Special, Page<UIShopPage>().CurShopType));
-        });
+        var game = ShopScenes.ToShop(out var world);
+        _world = world;
+        game.Step("the Special tab is shown", () => Assert.Equal(ShopCategoryType.Special, Page<UIShopPage>().CurShopType));
+        return game;
     }
 }
