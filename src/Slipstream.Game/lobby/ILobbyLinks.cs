@@ -29,6 +29,12 @@ public interface ILobbyLinks
     /// <summary>Passes a screen's event to the running tutorial.</summary>
     void SendTutorialEvent(TutorialEvent tutorialEvent, float delay);
 
+    /// <summary>Clears the running tutorial's step on the lobby (its number, no sub-parameter, second parameter -1);
+    /// nothing without a running tutorial.</summary>
+    void ClearRunningTutorial()
+    {
+    }
+
     /// <summary>The running tutorial's driver, or none when no tutorial supplies one.</summary>
     UserData.DriverData? TutorialDriverData { get; }
 

@@ -33,6 +33,9 @@ public sealed class LobbyServices
 
     public TimeProvider Clock { get; }
 
+    /// <summary>The random the server draws roulette prizes with; a test seeds it to fix the draws.</summary>
+    public System.Random Draws { get; set; } = new();
+
     /// <summary>New players start with their forced tutorials cleared; off for a run that wants to play them.</summary>
     public bool NewPlayersClearedTutorials { get; set; } = true;
 

@@ -1,4 +1,5 @@
 using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
@@ -10,7 +11,8 @@ namespace Slipstream.LocalServers.Lobby;
 /// <summary>
 /// The lobby's shop: 4010 → 5012, a product bought with in-game money by the rules of <see cref="ShopRules"/>, on the
 /// stored player: the price leaves the balance, the rewards and the purchase history go in, and the answer carries the
-/// new balance, history and premium points. A connection that has not logged in is refused with
+/// new balance, history and premium points; a gacha product also fills the running gacha event's gauge
+/// (<see cref="GachaAchieveRules"/>). A connection that has not logged in is refused with
 /// <see cref="Result.InvalidRequest"/>; a refusal changes nothing. Lobby faults apply by request id.
 /// </summary>
 [LobbyFeature]
@@ -33,13 +35,13 @@ public static class ShopFeature
         }
 
         var now = lobby.Clock.GetUtcNow().UtcDateTime;
-        var found = lobby.Store.UpdateUser(account, user =>
+        var found = lobby.Store.UpdateUser<GachaProgress>(account, GachaProgress.Feature, (user, gacha) =>
         {
-            // Every check comes before the first change, so a refusal stores the player as it was.
+            // Every check comes before the first change, and a refusal stores nothing.
             answer.Result = Check(user.Info, request, now, out var product, out var windowEnd);
             if (answer.Result != Result.Success)
             {
-                return;
+                return false;
             }
 
             ShopRules.TrySpend(user.Info, (MoneyType)product!.MoneyType, ShopRules.UnitPrice(product) * request.BuyCount, out _);
@@ -50,8 +52,10 @@ public static class ShopFeature
             answer.Currency = user.Info.Currency;
             answer.UserShopInfo = user.Info.UserShopInfo;
             answer.PremiumPoint = user.Info.PremiumPoint;
+            answer.GachaResult = product.IsGachaProduct() ? GachaAchieveRules.Gain(gacha, request.BuyCount) : null;
+            return true;
         });
-        if (!found)
+        if (!found && answer.Result == Result.Success)
         {
             answer.Result = Result.InvalidRequest;
         }

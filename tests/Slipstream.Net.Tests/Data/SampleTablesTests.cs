@@ -283,6 +283,7 @@ public sealed class SampleTablesTests : IDisposable
         [ItemCategory.Accessory] = "Accessory", [ItemCategory.Horn] = "Horn", [ItemCategory.LicensePlate] = "LicensePlate", [ItemCategory.Kart] = "Kart",
         [ItemCategory.Performance_Kit] = "Kit", [ItemCategory.Skin] = "Skin", [ItemCategory.Emoticon] = "Emoticon", [ItemCategory.Costume] = "Costumes",
         [ItemCategory.RandomBox] = "RandomBox", [ItemCategory.Trophy] = "Trophy", [ItemCategory.Ticket] = "Ticket", [ItemCategory.OilBarrel] = "OilBarrel",
+        [ItemCategory.Roulette] = "RandomItemPool",
     };
 
     [Fact]

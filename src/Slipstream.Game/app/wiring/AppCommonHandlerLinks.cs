@@ -68,7 +68,7 @@ public sealed class AppCommonHandlerLinks : ICommonHandlerLinks
 
     public void UpdatePointRankEventHistory(IReadOnlyList<PointRankingData> datas) => Later($"{datas.Count} point-rank entries");
 
-    public void UpdateGachaAchieve(PointRankGachaResult gacha) => Later($"point-rank gacha of event {gacha.EventSN}");
+    public void UpdateGachaAchieve(PointRankGachaResult gacha) => UserData.Instance.PointEventManager.UpdateGachaAchieve(gacha);
 
     /// <summary>A received invitation waits in the queue; the lobby is then asked to offer the newest.</summary>
     public void PushFriendlyMatchInvite(FriendlyMatchInvite invite)

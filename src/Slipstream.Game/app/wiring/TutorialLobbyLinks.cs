@@ -23,6 +23,14 @@ public sealed class TutorialLobbyLinks(TutorialManager tutorials, ILobbyLinks ot
 
     public void SendTutorialEvent(TutorialEvent tutorialEvent, float delay) => tutorials.SendEvent(tutorialEvent, delay);
 
+    public void ClearRunningTutorial()
+    {
+        if (tutorials.CurTutorial is { } script)
+        {
+            tutorials.RequestClearTutorial(script.TutorialNo, null, 0, -1);
+        }
+    }
+
     public UserData.DriverData? TutorialDriverData => others.TutorialDriverData;
 
     public UserData.LawnMowerData? TutorialLawnMowerData => others.TutorialLawnMowerData;

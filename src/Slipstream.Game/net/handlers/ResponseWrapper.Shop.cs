@@ -1,4 +1,5 @@
 using Slipstream.Game.Core;
+using Slipstream.Game.Protocol.Records.Lobby.Achievement;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Garage;
@@ -16,7 +17,83 @@ public sealed partial class ResponseWrapper
     [
         HandlerDeclaration.Of<ResponseBuyProduct>(w => w.DelResponseBuyProduct),
         HandlerDeclaration.Of<ResponseChargeFuel>(w => w.DelResponseChargeFuel),
+        HandlerDeclaration.Of<ResponseBuyRoulette>(w => w.DelResponseBuyRoulette),
+        HandlerDeclaration.Of<ResponseResetShop>(w => w.DelResponseResetShop),
+        HandlerDeclaration.Of<ResponseGachaAchieveReward>(w => w.DelResponseGachaAchieveReward),
     ];
+
+    private static IShopHandlerLinks ShopLinks => ContextSlot<IShopHandlerLinks>.Value ?? NoShopHandlerLinks.Instance;
+
+    /// <summary>
+    /// A roulette spin: on success the rewards go into the player model, the balance and the free-spin stamp are stored,
+    /// and only while the roulette popup is open it gets the prize and its success callback runs (a closed roulette shows
+    /// no spin, and its stale callback is dropped). A refusal is logged, kept as the last error and handed to the failure
+    /// callback.
+    /// </summary>
+    private void DelResponseBuyRoulette(ResponseBuyRoulette packet)
+    {
+        if (packet.Result != Result.Success)
+        {
+            Debug.LogError($"BuyRoulette {packet.Result}");
+            LastResponseErrorResult = packet.Result;
+            InvokeResponssFailureCallBack(packet.GetPacketID(), null, unRegisterCallback: true);
+            return;
+        }
+
+        var user = UserData.Instance;
+        user.AddRewardData(packet.Rewards);
+        if (user.UserInfo is { } info)
+        {
+            if (packet.Currency is { } currency)
+            {
+                (info.Currency ??= new()).Copy(currency);
+            }
+
+            info.FreeRouletteLastStamp = packet.FreeRouletteLastTimestamp;
+            user.UserGoodsInfo.SetStartData(info);
+        }
+
+        user.RaiseChangeUserInfo();
+        if (ShopLinks.GiveRouletteResult(packet.Rewards ?? [], packet.SelectedSN))
+        {
+            InvokeResponssSuccessCallBack(packet.GetPacketID(), null, unRegisterCallback: true);
+        }
+        else
+        {
+            UnRegisterResponseCallBack(packet.GetPacketID());
+        }
+    }
+
+    /// <summary>
+    /// A daily-deal renewal: on success the shop record and balance are stored, the listeners told, the shown shop page
+    /// rebuilt with the renewal's toast, and the success callback runs. A refusal is logged and handed to the failure
+    /// callback, so the waiting popup can say so instead of waiting on.
+    /// </summary>
+    private void DelResponseResetShop(ResponseResetShop packet) =>
+        StandardResponse(packet, nameof(DelResponseResetShop), () =>
+        {
+            var user = UserData.Instance;
+            if (user.UserInfo is { } info)
+            {
+                if (packet.UserShopInfo is { } shop)
+                {
+                    info.UserShopInfo = shop;
+                }
+
+                if (packet.Currency is { } currency)
+                {
+                    (info.Currency ??= new()).Copy(currency);
+                }
+
+                user.UserGoodsInfo.SetStartData(info);
+            }
+
+            user.RaiseChangeUserInfo();
+            ShopLinks.DailyDealsRenewed();
+        }, withRecord: true);
+
+    /// <summary>A gacha gauge claim: the waiting gacha box reads the record itself, on success and on a refusal alike.</summary>
+    private void DelResponseGachaAchieveReward(ResponseGachaAchieveReward packet) => PassThroughResponse(packet);
 
     /// <summary>
     /// A refuel: on success the balance, the kart's record (arming its timer when it refuels on waiting time) and the
@@ -86,6 +163,7 @@ public sealed partial class ResponseWrapper
             user.UserGoodsInfo.SetStartData(info);
         }
 
+        user.PointEventManager.UpdateGachaAchieve(packet.GachaResult);
         user.RaiseChangeUserInfo();
         if (packet.Rewards is { Count: > 0 } rewards)
         {

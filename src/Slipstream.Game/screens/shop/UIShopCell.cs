@@ -96,7 +96,7 @@ public sealed class UIShopCell : MonoBehaviour
 
     public void SetFocus(bool focused) => _focusMark?.SetActive(focused);
 
-    /// <summary>The click: a product opens the purchase popup; a roulette is not sold from this page yet.</summary>
+    /// <summary>The click: a product opens the purchase popup, a roulette its roulette.</summary>
     public void OnClickCellBtn()
     {
         if (!IsClickable || _cellData is not { } data)
@@ -104,7 +104,13 @@ public sealed class UIShopCell : MonoBehaviour
             return;
         }
 
-        if (data.CellType is ShopCellType.FreeSpin or ShopCellType.GoldSpin || data.CellType == ShopCellType.Banner)
+        if (data.CellType is ShopCellType.FreeSpin or ShopCellType.GoldSpin)
+        {
+            OpenRoulette(data);
+            return;
+        }
+
+        if (data.CellType == ShopCellType.Banner)
         {
             UIPopupWrapper.ShowDevelopingMessagePopup();
             return;
@@ -130,6 +136,21 @@ public sealed class UIShopCell : MonoBehaviour
         param.CallbackOfRecvItemPopup = CallbackCloseBuyProduct;
         param.IsHidingButton = false;
         UIPopupManager.Instance.Show<UIPopupShopBuy>(param);
+    }
+
+    /// <summary>A roulette cell opens its roulette; the page is rebuilt when it closes.</summary>
+    public void OpenRoulette(UIShopPage.ShopCellData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        var param = UIPopupRoulette.Param;
+        param.SerialNo = data.SerialNo;
+        param.ProductID = data.ProductNo;
+        param.RewardItemTable = data.RewardTable;
+        param.ProductDataTable = data.ProductTable;
+        param.PurchaseRestriction = data.PurchaseRestriction;
+        param.DailyReward = data.DailyReward;
+        param.HideCallBack = () => _parentPage?.Refresh();
+        UIPopupManager.Instance.Show<UIPopupRoulette>(param);
     }
 
     public void CallbackSuccessBuyProduct(ResponseBuyProduct? response) => _parentPage?.CallbackFromBuyProduct(response);

@@ -20,6 +20,7 @@ public sealed partial class UIShopPage
         switch (shopType)
         {
             case ShopCategoryType.Daily:
+                UpdateDailyShopUI();
                 if (Tables.Row<DailyShopDataTable>(info?.UserShopInfo?.DailyShopIdx ?? 0) is { } daily)
                 {
                     for (var i = 0; i < daily.ProductID.Count; i++)

@@ -43,8 +43,38 @@ public sealed partial class UIShopPage
         var reset = LobbyTemplateKit.Group(rect, "ResetGroup", new Vector2(1f, 1f), new Vector2(-200, -190), new Vector2(360, 44));
         PopupTemplateKit.KeyLabel(reset, "Label", "Shop_Daily_Reset", 20, TextAnchor.MiddleRight, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(180, 40));
         page._resetTimeText = PopupTemplateKit.Label(reset, "Time", 22, TextAnchor.MiddleLeft, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(170, 40));
+        var resetBtn = LobbyTemplateKit.ActivateButton(reset, "ResetButton", "", new Vector2(0f, 0.5f), new Vector2(-110, 0), new Vector2(170, 44), PopupTemplateKit.AccentColor);
+        foreach (var label in resetBtn.GetComponentsInChildren<Text>())
+        {
+            label.GameObject.SetActive(false);
+        }
+
+        var resetRect = (RectTransform)resetBtn.Transform;
+        var resetIcon = LobbyTemplateKit.Image(resetRect, "Goods_Icon", Color.White, new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(30, 30));
+        var resetPrice = PopupTemplateKit.Label(resetRect, "Value_Label", 20, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(16, 0), new Vector2(116, 40));
+        LobbyTemplateKit.Group(resetBtn, ButtonGroupKey.Goods_Icon, resetIcon);
+        LobbyTemplateKit.Group(resetBtn, ButtonGroupKey.Value_Label, resetPrice);
+        page._resetBtn = resetBtn;
         page._resetGroup = reset.GameObject;
         reset.GameObject.SetActive(false);
+
+        var gacha = LobbyTemplateKit.Group(rect, "GachaMile", new Vector2(0f, 0f), new Vector2(200, 60), new Vector2(340, 90));
+        page._gachaMileRoot = gacha.GameObject;
+        var box = LobbyTemplateKit.ActivateButton(gacha, "GachaBox", "", new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(76, 76), PopupTemplateKit.ButtonColor);
+        foreach (var label in box.GetComponentsInChildren<Text>())
+        {
+            label.GameObject.SetActive(false);
+        }
+
+        page._gachaButton = box;
+        page._gachaFullFull = LobbyTemplateKit.Image((RectTransform)box.Transform, "Full", PopupTemplateKit.AccentColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56, 56)).GameObject;
+        page._gachaFullFull.SetActive(false);
+        page._uiGachaLv = PopupTemplateKit.Label(gacha, "Level", 20, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(190, -16), new Vector2(200, 28));
+        LobbyTemplateKit.Image(gacha, "GaugeBack", new Color(0.05f, 0.06f, 0.1f, 0.9f), new Vector2(0f, 0f), new Vector2(210, 16), new Vector2(240, 16));
+        page._gachaGauge = GaugeFill(gacha);
+        page._gachaGaugeFx = LobbyTemplateKit.Image(gacha, "GaugeFx", new Color(1f, 1f, 1f, 0.6f), new Vector2(0f, 0f), new Vector2(90, 16), new Vector2(8, 20)).GameObject;
+        page._gachaGaugeFx.SetActive(false);
+        gacha.GameObject.SetActive(false);
 
         var list = LobbyTemplateKit.Group(rect, "List", new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(1180, 360));
         var cells = new UIShopCell[VisibleCells];
@@ -55,6 +85,15 @@ public sealed partial class UIShopPage
 
         page._cells = cells;
         page._racePassBtn = PopupTemplateKit.Button(rect, "RacePass", "RacePass_Open", new Vector2(1f, 0f), new Vector2(-150, 50), new Vector2(240, 60), PopupTemplateKit.AccentColor);
+    }
+
+    private static Image GaugeFill(RectTransform gacha)
+    {
+        var fill = LobbyTemplateKit.Image(gacha, "Gauge", PopupTemplateKit.AccentColor, new Vector2(0f, 0f), new Vector2(210, 16), new Vector2(240, 16));
+        fill.Type = Image.ImageType.Filled;
+        fill.Method = Image.FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        return fill;
     }
 
     private static UIShopCell Cell(RectTransform list, int index)

@@ -92,6 +92,8 @@ public sealed partial class UIShopPage : BasePage, IShopPage
 
         _backBtn?.OnClick.AddListener(GotoPrevPage);
         _racePassBtn?.OnClick.AddListener(OpenRacePass);
+        _resetBtn?.onClick.AddListener(OpenDailyDealRefresh);
+        _gachaButton?.onClick.AddListener(OnClick_GachaBox);
         foreach (var cell in _cells)
         {
             cell.GameObject.SetActive(false);
@@ -101,6 +103,8 @@ public sealed partial class UIShopPage : BasePage, IShopPage
     public override void Enter(object?[] parameters)
     {
         base.Enter(parameters);
+        _pendedGachaInfoChanged = false;
+        MakeGachaInfo();
         _validCategorys.Clear();
         _validCategorys.AddRange(ExtensionFunctions.GetValidCategoryList(Tables.List<ShopDataTable_List>()));
         if (UnlockContentsManager.Instance.IsUnlockContents(OpenContentsType.PremiumRace) && UserData.Instance.UserInfo?.IsVaildPremiumRace(PremiumRaceScheduleType.Shop) == true)
@@ -162,16 +166,34 @@ public sealed partial class UIShopPage : BasePage, IShopPage
 
         _focusedCellData = null;
         SetShopData(shopType);
+        SetupGachaUI(shopType);
         _firstShown = 0;
         ShowCells();
     }
 
-    /// <summary>A purchase's success: the tab is rebuilt so the limits and prices follow the new history.</summary>
-    public void CallbackFromBuyProduct(ResponseBuyProduct? recPacket) => Refresh();
+    /// <summary>A purchase's success: the tab is rebuilt so the limits and prices follow the new history; a purchase that
+    /// moved the gacha gauge shows it once its received-items popup closed.</summary>
+    public void CallbackFromBuyProduct(ResponseBuyProduct? recPacket)
+    {
+        if (recPacket is { Result: Result.Success, GachaResult: not null })
+        {
+            _pendedGachaInfoChanged = true;
+        }
 
-    /// <summary>The received-items popup of a purchase closed.</summary>
+        Refresh();
+    }
+
+    /// <summary>The received-items popup of a purchase closed: a gauge the purchase moved is shown now.</summary>
     public void CallbackCloseBuyProduct()
     {
+        if (!_pendedGachaInfoChanged)
+        {
+            return;
+        }
+
+        _pendedGachaInfoChanged = false;
+        MakeGachaInfo();
+        SetupGachaUI(_curShopType);
     }
 
     public override void OnInputKeyUp() => DefaultFocusing();

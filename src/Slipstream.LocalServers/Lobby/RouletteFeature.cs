@@ -1,0 +1,75 @@
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.Shop;
+using Slipstream.Game.Protocol.Records.Shared;
+
+namespace Slipstream.LocalServers.Lobby;
+
+/// <summary>
+/// The lobby's roulette: 4012 → 5014, one spin of a roulette by the rules of <see cref="RouletteRules"/> on the stored
+/// player: the price (or the free spin's cool-down) is checked and taken, the prize drawn and granted, and the answer
+/// carries the prize's serial number, the rewards, the new balance and the free-spin stamp. A connection that has not
+/// logged in is refused with <see cref="Result.InvalidRequest"/>; a refusal changes nothing. Lobby faults apply.
+/// </summary>
+[LobbyFeature]
+public static class RouletteFeature
+{
+    public static void Attach(LobbyServices lobby)
+    {
+        ArgumentNullException.ThrowIfNull(lobby);
+        lobby.Lobby.On<RequestBuyRoulette>(LobbyC2S.ProtocolCode.RequestBuyRoulette, (connection, request) =>
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestBuyRoulette, () => Spin(lobby, connection, request),
+                r => new ResponseBuyRoulette { Result = r }));
+    }
+
+    private static ResponseBuyRoulette Spin(LobbyServices lobby, GameServerConnection connection, RequestBuyRoulette request)
+    {
+        var answer = new ResponseBuyRoulette { Result = Result.InvalidRequest };
+        if (lobby.AccountOf(connection) is not { } account)
+        {
+            return answer;
+        }
+
+        var now = lobby.Clock.GetUtcNow().UtcDateTime;
+        var found = lobby.Store.UpdateUser(account, user =>
+        {
+            var info = user.Info;
+            answer.Result = RouletteRules.Wheel(request.SN, info.Level, out var roulette, out var product, out var pool);
+            if (answer.Result != Result.Success)
+            {
+                return;
+            }
+
+            if (roulette!.IsFree)
+            {
+                if (now < RouletteRules.FreeAgainAt(info.FreeRouletteLastStamp, roulette.CoolTime))
+                {
+                    answer.Result = Result.NotPurchase;
+                    return;
+                }
+
+                info.FreeRouletteLastStamp = now;
+            }
+            else if (!ShopRules.TrySpend(info, (MoneyType)product!.MoneyType, ShopRules.UnitPrice(product), out var refusal))
+            {
+                answer.Result = refusal;
+                return;
+            }
+
+            var prize = RouletteRules.Draw(pool!, lobby.Draws);
+            var rewards = ShopRules.Rewards(prize, 1) is { } group ? new List<RewardInfo> { group } : [];
+            AccountGrants.Apply(info, rewards);
+            RouletteRules.Record(info.UserShopInfo ??= new UserShopInfo(), request.SN, now);
+            answer.SelectedSN = prize;
+            answer.Rewards = rewards;
+            answer.Currency = info.Currency;
+            answer.FreeRouletteLastTimestamp = info.FreeRouletteLastStamp;
+        });
+        if (!found)
+        {
+            answer.Result = Result.InvalidRequest;
+        }
+
+        return answer;
+    }
+}

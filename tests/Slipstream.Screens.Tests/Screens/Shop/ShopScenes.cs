@@ -1,0 +1,35 @@
+using Slipstream.Game.Player;
+using Slipstream.Game.Screens.Lobby.Home;
+using Slipstream.Game.Screens.Shop;
+using Slipstream.Game.Tests.EndToEnd;
+using Slipstream.Game.Ui.Pages;
+using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
+
+namespace Slipstream.Game.Tests.Screens.Shop;
+
+/// <summary>The steps the shop's scenes share: into the shop from the home page, past a received-items popup, and the
+/// stand-in's record of the player.</summary>
+internal static class ShopScenes
+{
+    /// <summary>A game on a new world, taken from the home page's shop button to the shop page.</summary>
+    public static GameLaunch ToShop(out LoopbackWorld world)
+    {
+        world = LobbyPageScene.World();
+        return LobbyPageScene.Open(world, game =>
+        {
+            game.Step("the player presses Shop on the home page", () => game.Click(Page<UILobbyPage>()._topMenuPanel._shopBtn!));
+            ReachPage(game, LobbyPageType.Shop);
+        });
+    }
+
+    /// <summary>The player presses Next on a single reward and the received-items popup closes.</summary>
+    public static void CloseReceived(GameLaunch game)
+    {
+        game.Step("the player presses Next on the reward", () => game.Click(game.Popups.GetOpenPopup<UIPopupReceiveItem>()!.view!._btnNext!));
+        game.Until("the received-items popup closed", () => !game.IsOpen<UIPopupReceiveItem>());
+    }
+
+    /// <summary>The signed-in player as the stand-in stored it.</summary>
+    public static Slipstream.Game.Protocol.Records.Shared.UserInfo Stored(LoopbackWorld world) =>
+        world.Lobby.Store.FindUser(UserData.Instance.UserInfo!.ID!)!.Info;
+}
