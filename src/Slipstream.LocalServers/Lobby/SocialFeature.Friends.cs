@@ -19,12 +19,14 @@ public static partial class SocialFeature
         On<RequestFriendSearch, ResponseFriendSearch>(lobby, LobbyC2S.ProtocolCode.RequestFriendSearch, friends.Search, r => new() { Result = r });
         On<RequestFriendDelete, ResponseFriendDelete>(lobby, LobbyC2S.ProtocolCode.RequestFriendDelete, friends.Delete, r => new() { Result = r });
         OnChat<RequestFriendChat, ResponseFriendChat>(lobby, ChatC2S.ProtocolCode.RequestFriendChat, friends.Chat, r => new() { Result = r });
+        lobby.Lobby.ConnectionClosed += friends.LobbyClosed;
     }
 
     /// <summary>
     /// Friendships by <see cref="SocialRules"/>: a request waits until the other side accepts; a player whose settings
     /// refuse friend requests, or hide the profile from searches, is refused with <see cref="Result.DisallowLookUp"/>;
     /// full lists refuse with 80, 81 or 83. A friend chat line goes only to a friend on the chat server (75 otherwise).
+    /// A player whose last lobby link closes is told to the friends as offline (3301).
     /// </summary>
     private sealed class Friends(LobbyServices lobby)
     {
@@ -187,6 +189,26 @@ public static partial class SocialFeature
             var profile = new UserProfile(user.ProfileImageType, user.ProfileImageNo, user.LeagueNo, user.NickName, user.Level, null,
                 online ? UserProfileState.ONLINE : UserProfileState.OFFLINE, user.LastLoginDate, user.SocialFlag, null);
             SendLobby(to, new MergeFriends { InsertUpdateFriends = new() { [about] = new FriendInfo { FriendAccountIdx = about, Profile = profile, FriendType = type } } });
+        }
+
+        /// <summary>A player whose last lobby link closed is offline: the friends hear 3301.</summary>
+        public void LobbyClosed(GameServerConnection connection)
+        {
+            if (lobby.AccountOf(connection) is not { } account || lobby.LobbyConnectionsOf(account).Any() || lobby.Store.FindUser(account)?.Info is not { } user)
+            {
+                return;
+            }
+
+            List<long> friends;
+            lock (_gate)
+            {
+                friends = [.. _friends.Where(f => f.Item1 == user.No).Select(f => f.Item2)];
+            }
+
+            foreach (var friend in friends)
+            {
+                SendLobby(friend, new NotifyFriendNetworkState { AccountIdx = user.No, UserState = UserProfileState.OFFLINE });
+            }
         }
 
         private void SendLobby(long account, IPacket packet)
