@@ -20,8 +20,8 @@ public sealed partial class UIPopupFriendChat
         var popup = root.AddComponent<UIPopupFriendChat>();
         popup.textName = PopupTemplateKit.Label(panel, "Name", 26, TextAnchor.MiddleLeft, new Vector2(0.5f, 1f), new Vector2(-40, -36), new Vector2(420, 44));
         popup.btnClose = PopupTemplateKit.Button(panel, "Close", "Lobby_Friends_Chat_Close", new Vector2(0.5f, 1f), new Vector2(210, -36), new Vector2(100, 44), PopupTemplateKit.ButtonColor);
-        LobbyTemplateKit.Image(panel, "ChatBack", LobbyTemplateKit.BarColor, center, new Vector2(0, 20), new Vector2(520, 380));
-        popup.textChat = PopupTemplateKit.Label(panel, "Chat", 18, TextAnchor.LowerLeft, center, new Vector2(0, 20), new Vector2(500, 360));
+        LobbyTemplateKit.Image(panel, "ChatBack", LobbyTemplateKit.BarColor, center, new Vector2(0, 0), new Vector2(520, 360));
+        popup.textChat = PopupTemplateKit.Label(panel, "Chat", 18, TextAnchor.LowerLeft, center, new Vector2(0, 0), new Vector2(500, 340));
         popup.textChat.SupportRichText = false;
         var field = DefaultControls.CreateInputField(panel, "", new Vector2(390, 52));
         field.GameObject.Name = "ChatInput";

@@ -81,6 +81,7 @@ public sealed partial class UIPopupFriendChat : UIPopupBase
         }
 
         SetupUI();
+        Redraw();
         LoadChatHistory();
         UserData.Instance.RaiseChangeUserInfo();
     }
