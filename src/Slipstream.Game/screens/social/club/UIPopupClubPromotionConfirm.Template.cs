@@ -22,7 +22,7 @@ public sealed partial class UIPopupClubPromotionConfirm
         var badge = LobbyTemplateKit.Image(panel, "GradeBadge", PopupTemplateKit.AccentColor, center, new Vector2(0, 70), new Vector2(96, 96));
         popup._textGrade = PopupTemplateKit.Label(badge.RectTransform!, "Grade", 40, TextAnchor.MiddleCenter, center, Vector2.Zero, new Vector2(96, 96));
         PopupTemplateKit.KeyLabel(panel, "PriceTitle", "Club_Promotion_Price", 22, TextAnchor.MiddleRight, center, new Vector2(-60, -40), new Vector2(260, 40));
-        popup._textPrice = [PopupTemplateKit.Label(panel, "Price", 24, TextAnchor.MiddleLeft, center, new Vector2(150, -40), new Vector2(220, 40))];
+        popup._textPrice = [PopupTemplateKit.Label(panel, "Price", 24, TextAnchor.MiddleLeft, center, new Vector2(185, -40), new Vector2(190, 40))];
         popup._btnCancel = PopupTemplateKit.Button(panel, "Cancel", "Popup_Cancel_1", new Vector2(0.5f, 0f), new Vector2(-140, 50), new Vector2(220, 64), PopupTemplateKit.ButtonColor);
         popup._btnPromotion = PopupTemplateKit.Button(panel, "Promotion", "Club_Promotion", new Vector2(0.5f, 0f), new Vector2(140, 50), new Vector2(220, 64), PopupTemplateKit.AccentColor);
         popup._btnOuterList = [dim];
