@@ -36,6 +36,10 @@ public static partial class SocialFeature
         private readonly HashSet<(long From, long To)> _requests = [];
         private readonly HashSet<(long, long)> _friends = [];
 
+        // The accounts of the players in friendships, so that a closing link is told without the store (which may be
+        // closing too).
+        private readonly Dictionary<long, string> _accounts = [];
+
         public (ResponseFriendBadgeCheck, Action?) BadgeCheck(string account, RequestFriendBadgeCheck request) =>
             (new() { Result = Result.Success, Friends = [.. request.Friends ?? []] }, null);
 
@@ -168,6 +172,14 @@ public static partial class SocialFeature
         {
             _friends.Add((a, b));
             _friends.Add((b, a));
+            foreach (var number in new[] { a, b })
+            {
+                if (lobby.Store.AccountIdNumbered(number) is { } id)
+                {
+                    _accounts[number] = id;
+                }
+            }
+
             return () =>
             {
                 Tell(a, b, FriendType.Friend);
@@ -194,20 +206,23 @@ public static partial class SocialFeature
         /// <summary>A player whose last lobby link closed is offline: the friends hear 3301.</summary>
         public void LobbyClosed(GameServerConnection connection)
         {
-            if (lobby.AccountOf(connection) is not { } account || lobby.LobbyConnectionsOf(account).Any() || lobby.Store.FindUser(account)?.Info is not { } user)
+            if (lobby.AccountOf(connection) is not { } account || lobby.LobbyConnectionsOf(account).Any())
             {
                 return;
             }
 
-            List<long> friends;
+            List<string> friends;
+            long me;
             lock (_gate)
             {
-                friends = [.. _friends.Where(f => f.Item1 == user.No).Select(f => f.Item2)];
+                me = _accounts.FirstOrDefault(e => e.Value == account).Key;
+                friends = [.. _friends.Where(f => me != 0 && f.Item1 == me).Select(f => _accounts.GetValueOrDefault(f.Item2)).OfType<string>()];
             }
 
-            foreach (var friend in friends)
+            var notice = new NotifyFriendNetworkState { AccountIdx = me, UserState = UserProfileState.OFFLINE };
+            foreach (var link in friends.SelectMany(lobby.LobbyConnectionsOf))
             {
-                SendLobby(friend, new NotifyFriendNetworkState { AccountIdx = user.No, UserState = UserProfileState.OFFLINE });
+                link.Send(notice);
             }
         }
 
