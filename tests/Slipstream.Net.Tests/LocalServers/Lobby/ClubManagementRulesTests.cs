@@ -126,6 +126,33 @@ public sealed class ClubManagementRulesTests : IDisposable
         Assert.Equal(Result.Success, _member.Ask<ResponseClubSignUp>(new RequestClubSignUp { ClubSN = sn }).Result);
     }
 
+    /// <summary>Who expels whom, with the third player in as a manager or a general member, and the answer.</summary>
+    public static TheoryData<string, Who, Who, bool, Result> KickCases => new()
+    {
+        { "a manager expels a general member", Who.Third, Who.Member, true, Result.Success },
+        { "a manager may not expel the owner", Who.Third, Who.Owner, true, Result.NotEnoughClubMemberGrade },
+        { "a general member has no right to expel", Who.Member, Who.Third, false, Result.NotEnoughClubMemberGrade },
+        { "nobody expels themself", Who.Owner, Who.Owner, false, Result.NotEnoughClubMemberGrade },
+    };
+
+    [Theory]
+    [MemberData(nameof(KickCases))]
+    public void Only_a_grade_with_the_right_expels_and_only_a_lower_grade(string why, Who asker, Who target, bool thirdManages, Result expected)
+    {
+        Found();
+        Join(_third);
+        if (thirdManages)
+        {
+            Assert.Equal(Result.Success, _owner.Ask<ResponseClubMemberGradeChange>(new RequestClubMemberGradeChange { TargetAccountSN = _thirdAccount.Serial, TargetGrade = ClubMemberGrade.Manager }).Result);
+        }
+
+        var result = PeerOf(asker).Ask<ResponseClubKick>(new RequestClubKick { TargetAccountSN = AccountOf(target).Serial }).Result;
+
+        Assert.True(expected == result, $"{why}: answered {result}");
+        var members = _owner.Ask<ResponseClubMainInfo>(new RequestClubMainInfo()).Members!.Select(m => m.AccountSN).ToList();
+        Assert.Equal(expected != Result.Success, members.Contains(AccountOf(target).Serial));
+    }
+
     [Fact]
     public void Only_the_owner_hands_over_the_mastership_and_then_holds_the_crew_grade()
     {
