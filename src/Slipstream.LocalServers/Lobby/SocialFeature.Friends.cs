@@ -19,12 +19,14 @@ public static partial class SocialFeature
         On<RequestFriendSearch, ResponseFriendSearch>(lobby, LobbyC2S.ProtocolCode.RequestFriendSearch, friends.Search, r => new() { Result = r });
         On<RequestFriendDelete, ResponseFriendDelete>(lobby, LobbyC2S.ProtocolCode.RequestFriendDelete, friends.Delete, r => new() { Result = r });
         OnChat<RequestFriendChat, ResponseFriendChat>(lobby, ChatC2S.ProtocolCode.RequestFriendChat, friends.Chat, r => new() { Result = r });
+        lobby.Lobby.ConnectionClosed += friends.LobbyClosed;
     }
 
     /// <summary>
     /// Friendships by <see cref="SocialRules"/>: a request waits until the other side accepts; a player whose settings
     /// refuse friend requests, or hide the profile from searches, is refused with <see cref="Result.DisallowLookUp"/>;
     /// full lists refuse with 80, 81 or 83. A friend chat line goes only to a friend on the chat server (75 otherwise).
+    /// A player whose last lobby link closes is told to the friends as offline (3301).
     /// </summary>
     private sealed class Friends(LobbyServices lobby)
     {
@@ -33,6 +35,10 @@ public static partial class SocialFeature
         // Requests by (sender, receiver); friendships by both orders.
         private readonly HashSet<(long From, long To)> _requests = [];
         private readonly HashSet<(long, long)> _friends = [];
+
+        // The accounts of the players in friendships, so that a closing link is told without the store (which may be
+        // closing too).
+        private readonly Dictionary<long, string> _accounts = [];
 
         public (ResponseFriendBadgeCheck, Action?) BadgeCheck(string account, RequestFriendBadgeCheck request) =>
             (new() { Result = Result.Success, Friends = [.. request.Friends ?? []] }, null);
@@ -166,6 +172,14 @@ public static partial class SocialFeature
         {
             _friends.Add((a, b));
             _friends.Add((b, a));
+            foreach (var number in new[] { a, b })
+            {
+                if (lobby.Store.AccountIdNumbered(number) is { } id)
+                {
+                    _accounts[number] = id;
+                }
+            }
+
             return () =>
             {
                 Tell(a, b, FriendType.Friend);
@@ -187,6 +201,29 @@ public static partial class SocialFeature
             var profile = new UserProfile(user.ProfileImageType, user.ProfileImageNo, user.LeagueNo, user.NickName, user.Level, null,
                 online ? UserProfileState.ONLINE : UserProfileState.OFFLINE, user.LastLoginDate, user.SocialFlag, null);
             SendLobby(to, new MergeFriends { InsertUpdateFriends = new() { [about] = new FriendInfo { FriendAccountIdx = about, Profile = profile, FriendType = type } } });
+        }
+
+        /// <summary>A player whose last lobby link closed is offline: the friends hear 3301.</summary>
+        public void LobbyClosed(GameServerConnection connection)
+        {
+            if (lobby.AccountOf(connection) is not { } account || lobby.LobbyConnectionsOf(account).Any())
+            {
+                return;
+            }
+
+            List<string> friends;
+            long me;
+            lock (_gate)
+            {
+                me = _accounts.FirstOrDefault(e => e.Value == account).Key;
+                friends = [.. _friends.Where(f => me != 0 && f.Item1 == me).Select(f => _accounts.GetValueOrDefault(f.Item2)).OfType<string>()];
+            }
+
+            var notice = new NotifyFriendNetworkState { AccountIdx = me, UserState = UserProfileState.OFFLINE };
+            foreach (var link in friends.SelectMany(lobby.LobbyConnectionsOf))
+            {
+                link.Send(notice);
+            }
         }
 
         private void SendLobby(long account, IPacket packet)

@@ -40,6 +40,15 @@ namespace Slipstream.LocalServers.Lobby;
 /// disbands the club. A member whose grade holds <see cref="ClubAuthorityType.ClubDestroy"/> (the owner) may dissolve
 /// the club, whoever else is in it: it is gone for every member, and the others hear so. A member without that right
 /// is refused (1083), a player without a club too (1052); a refusal changes nothing.</item>
+/// <item>Management (<see cref="GradeChangeRefusal"/>, <see cref="KickRefusal"/>, <see cref="MasterChangeRefusal"/>):
+/// a member whose grade holds <see cref="ClubAuthorityType.MemberGradeChange"/> sets another member's grade to general,
+/// crew or manager, never the owner's and never to owner (67); a club holds at most the "Club" row's ClubManagerCount
+/// managers (1091). A member whose grade holds <see cref="ClubAuthorityType.Kick"/> expels a member of a lower grade
+/// (1083 otherwise); a member no longer in the club is not found (1052). Only the owner hands over the mastership, to
+/// another member, and becomes crew.</item>
+/// <item>A member whose grade holds <see cref="ClubAuthorityType.ClubGradeUp"/> raises the club one level when the
+/// "Club" row of its level has a next price, the club's points reach its NextGradePoint (1086) and its money its
+/// NextGradePrice (1085); the last level refuses (1084). The price leaves the club's money; the points stay.</item>
 /// <item>A friend request waits for the other side; two players who asked each other are friends at once. A
 /// player who refuses friend requests, or hides the profile from searches, is refused with 79; at most
 /// <see cref="MaxFriends"/> friends and <see cref="MaxFriendRequests"/> waiting requests.</item>

@@ -6,6 +6,7 @@ using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Screens.Social.Club;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
+using static Slipstream.Game.Tests.EndToEnd.InProcess.TwoGamesClubSteps;
 
 namespace Slipstream.Game.Tests.EndToEnd.InProcess;
 
@@ -27,7 +28,7 @@ public sealed class TwoGamesClubJoinRequestScene
         world.ToTheLobby(applicant);
         var names = world.Games.Select(g => g.Read(() => UserData.Instance.UserInfo!.NickName!)).ToArray();
 
-        Found(world, owner);
+        Found(world, owner, Club);
         var main = owner.Read(() => Page<UIClubPage>()._mainPanel);
         world.Until("the owner is offered the management view", () => owner.Read(() => main._btnManage!.GameObject.ActiveInHierarchy && Uncovered(owner)));
         owner.Step("the owner opens it", () => owner.Click(main._btnManage!));
@@ -70,52 +71,4 @@ public sealed class TwoGamesClubJoinRequestScene
             && mine._textMembers!.Value.Contains(names[0], StringComparison.Ordinal) && mine._textMembers.Value.Contains(names[1], StringComparison.Ordinal)));
         world.Until("both games hold one club", () => owner.Read(() => UserData.Instance.UserInfo!.ClubSN) == applicant.Read(() => UserData.Instance.UserInfo!.ClubSN));
     }
-
-    /// <summary>The first game founds the club through its page's make form and confirmation.</summary>
-    private static void Found(TwoGamesWorld world, GameLaunch game)
-    {
-        var id = game.Read(() => UserData.Instance.UserInfo!.ID!);
-        world.World.Lobby.Store.UpdateUser(id, u => (u.Info.Level, u.Info.Currency!.FreeGold) = (10, 1500));
-        game.Step("the player is level 10 with the gold in the game too", () =>
-        {
-            var info = UserData.Instance.UserInfo!;
-            (info.Level, info.Currency!.FreeGold) = (10, 1500);
-            if (UserData.Instance.PrevUserInfo is { } previous)
-            {
-                previous.Level = 10;
-            }
-        });
-        ToClubPage(world, game);
-        game.Step("the player presses make", () => game.Click(Page<UIClubPage>()._makePanel._makeBtn!));
-        world.Until("the form opens", () => game.Read(() => game.IsOpen<UIPopupClubMake>()));
-        game.Step($"the player types {Club} and its tag and presses create", () =>
-        {
-            var form = game.Popups.GetOpenPopup<UIPopupClubMake>()!;
-            form._inputName!.Text = Club;
-            form._inputTag!.Text = "RKT";
-        });
-        world.Until("create is enabled", () => game.Read(() => game.Popups.GetOpenPopup<UIPopupClubMake>()!._btnCreate!.IsDisabled is false));
-        game.Step("the player presses create on the form", () => game.Click(game.Popups.GetOpenPopup<UIPopupClubMake>()!._btnCreate!));
-        world.Until("the confirmation opens", () => game.Read(() => game.IsOpen<UIPopupClubMakeConfirm>()));
-        game.Step("the player presses create on the confirmation", () => game.Click(game.Popups.GetOpenPopup<UIPopupClubMakeConfirm>()!._btnCreate!));
-        world.Until("the club's main panel shows it", () => game.Read(() => Page<UIClubPage>()._mainPanel is { } main && main.IsActive() && main._textName!.Value == Club));
-    }
-
-    private static void ToClubPage(TwoGamesWorld world, GameLaunch game)
-    {
-        OnPage(world, game, LobbyPageType.Lobby);
-        game.Step("the player presses the chat button", () => game.Click(Page<UILobbyPage>()._moreInfoPanel!._chatBtn!));
-        OnPage(world, game, LobbyPageType.Club);
-    }
-
-    private static void OnPage(TwoGamesWorld world, GameLaunch game, LobbyPageType type) =>
-        world.Until($"the {type} page of game {(game == world.First ? 1 : 2)} is up", () => game.Read(() =>
-            Hud() is { IsPageChanging: false } hud && hud.CurPageType == type && hud.CurPage!.IsEntered && !hud.UIController!.IsBlocked && Uncovered(game)));
-
-    private static bool Uncovered(GameLaunch game) => !game.IsOpen<UIPopupTouchBlock>() && !game.IsOpen<UIPopupLoadingScene>();
-
-    private static HUDLobby? Hud() => GameManager.IsNull ? null : GameManager.Instance.SceneManager.CurScene?.Hud as HUDLobby;
-
-    private static T Page<T>()
-        where T : BasePage => Assert.IsType<T>(Hud()?.CurPage);
 }

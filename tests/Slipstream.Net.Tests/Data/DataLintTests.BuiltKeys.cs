@@ -3,6 +3,8 @@ using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Screens.Lobby.Mode;
 
+using Slipstream.Game.Screens.Social.Club;
+
 namespace Slipstream.Game.Tests.Data;
 
 /// <summary>
@@ -21,6 +23,7 @@ public sealed partial class DataLintTests
         ("LawnMower_", Enum.GetValues<LawnMowerType>().Where(t => t != LawnMowerType.None).Select(t => "LawnMower_" + t)),
         ("BattleResult_Ranking_", Enumerable.Range(1, 3).Select(r => "BattleResult_Ranking_" + r)),
         ("Club_Grade_", Enum.GetValues<ClubMemberGrade>().Select(g => "Club_Grade_" + (int)g)),
+        ("Club_GradeAuthority_", UIPopupClubChangeMemberGrade.Grades.Select(g => "Club_GradeAuthority_" + g)),
 
         // The error texts are checked by their own table of cases (ErrorKeys).
         ("E_", []),

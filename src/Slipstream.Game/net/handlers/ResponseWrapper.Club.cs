@@ -45,7 +45,40 @@ public sealed partial class ResponseWrapper
         HandlerDeclaration.Of<ResponseClubRequestedAccept>(w => w.DelResponseClubRequestedAccept),
         HandlerDeclaration.Of<ResponseClubRequestedReject>(w => w.DelResponseClubRequestedReject),
         HandlerDeclaration.Of<ResponseClubStateChange>(w => w.DelResponseClubStateChange),
+        HandlerDeclaration.Of<ResponseClubMemberGradeChange>(w => w.DelResponseClubMemberGradeChange),
+        HandlerDeclaration.Of<ResponseClubKick>(w => w.DelResponseClubKick),
+        HandlerDeclaration.Of<ResponseClubMasterChange>(w => w.DelResponseClubMasterChange),
+        HandlerDeclaration.Of<ResponseClubGradeUpward>(w => w.DelResponseClubGradeUpward),
     ];
+
+    public const string CLUB_PROMOTION_FAIL = "Club_Promotion_Toast_Fail";
+
+    /// <summary>The grade popup reads the refusal itself (a full manager count has its own toast); the grade arrives as 3412.</summary>
+    private void DelResponseClubMemberGradeChange(ResponseClubMemberGradeChange packet) => PassThroughResponse(packet);
+
+    /// <summary>An expel; a refusal reaches only the log and the popup stays.</summary>
+    private void DelResponseClubKick(ResponseClubKick packet) => StandardResponse(packet, nameof(DelResponseClubKick));
+
+    private void DelResponseClubMasterChange(ResponseClubMasterChange packet) => StandardResponse(packet, nameof(DelResponseClubMasterChange));
+
+    /// <summary>The club's new level, points and money; a refusal toasts and the confirmation stays.</summary>
+    private void DelResponseClubGradeUpward(ResponseClubGradeUpward packet)
+    {
+        if (packet.Result != Result.Success)
+        {
+            Common.ShowToast(CLUB_PROMOTION_FAIL.L10N());
+        }
+
+        StandardResponse(packet, nameof(DelResponseClubGradeUpward), () =>
+        {
+            if (UserData.Instance.ClubInfo is { } club)
+            {
+                club.Grade = packet.Grade;
+                club.ClubActivePoint = packet.ClubPoint;
+                club.ClubMoney = packet.ClubMoney;
+            }
+        });
+    }
 
     /// <summary>The message of a refused founding.</summary>
     public static string ClubCreateRefusalKey(Result result) => result switch

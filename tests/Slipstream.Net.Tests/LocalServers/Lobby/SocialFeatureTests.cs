@@ -380,6 +380,7 @@ public sealed class SocialFeatureTests : IDisposable
         _b.Dispose();
         Assert.True(_a.Pump(() => _server.Connections.Count(c => c.IsOpen) == 1), "the second player's link stayed open");
         Assert.Equal(Result.DisconnectFriend, _a.Ask<ResponseFriendChat>(new RequestFriendChat { ReceiverAccountIdx = _accountB.Serial, Chat = "still there?" }).Result);
+        Assert.Equal(UserProfileState.OFFLINE, _a.WaitFor<NotifyFriendNetworkState>(n => n.AccountIdx == _accountB.Serial).UserState);
     }
 
     private static RequestClubCreate Club(string name) => new() { Name = name, Tag = "RKT", Description = "" };

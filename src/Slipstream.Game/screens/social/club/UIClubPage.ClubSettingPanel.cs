@@ -1,4 +1,6 @@
 using Slipstream.Game.Core;
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Net;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
@@ -24,6 +26,10 @@ public sealed partial class UIClubPage
         /// <summary>One button per <see cref="ClubState"/>, by its value.</summary>
         public UIActivateControllButton?[] _clubState = [];
 
+        /// <summary>Raising the club a level: offered below the last level, to a grade with the right, once the club's
+        /// points and money reach the level's needs.</summary>
+        public UIActivateControllButton? _btnPromotion;
+
         public override void Initialize(UIClubPage parent)
         {
             base.Initialize(parent);
@@ -32,6 +38,30 @@ public sealed partial class UIClubPage
                 var state = (ClubState)i;
                 _clubState[i]?.onClick.AddListener(() => OnChangeState(state));
             }
+
+            _btnPromotion?.onClick.AddListener(OnClickPromotion);
+        }
+
+        /// <summary>Whether the club may be raised now, by the "Club" row of its level.</summary>
+        public static bool MayPromote(UserData player)
+        {
+            if (player.ClubInfo is not { } club || !player.CheckClubAuthority(ClubAuthorityType.ClubGradeUp)
+                || Tables.Row<ClubDataTable>(club.Grade) is not { NextGradePrice: > 0 } row || Tables.Row<ClubDataTable>(club.Grade + 1) is null)
+            {
+                return false;
+            }
+
+            return club.ClubActivePoint >= row.NextGradePoint && club.ClubMoney >= row.NextGradePrice;
+        }
+
+        private void OnClickPromotion()
+        {
+            if (_btnPromotion is { IsDisabled: true } || !MayPromote(UserData.Instance))
+            {
+                return;
+            }
+
+            UIPopupManager.Instance.Show<UIPopupClubPromotionConfirm>();
         }
 
         public override void Enter() => SetClubState();
@@ -49,6 +79,8 @@ public sealed partial class UIClubPage
                     button.SetEnableObject(may);
                 }
             }
+
+            _btnPromotion?.SetEnableObject(MayPromote(UserData.Instance));
         }
 
         /// <summary>Asks for another state. Its button shows selected while the answer is out; a refusal gives the

@@ -55,6 +55,7 @@ public sealed partial class UIClubPage
         public UIActivateControllButton? _btnLeave;
         public UIActivateControllButton? _btnBreakup;
         public UIActivateControllButton? _btnDonation;
+        public UIActivateControllButton? _btnClubMember;
 
         /// <summary>The general view (members, board, chat) and the management view (state, waiting sign-ups), one
         /// shown at a time; the buttons switch them for a member whose grade may manage.</summary>
@@ -77,6 +78,7 @@ public sealed partial class UIClubPage
             _btnLeave?.onClick.AddListener(OnClickLeave);
             _btnBreakup?.onClick.AddListener(OnClickBreakup);
             _btnDonation?.onClick.AddListener(OnClickDonation);
+            _btnClubMember?.onClick.AddListener(OnClickMembers);
             _btnManage?.onClick.AddListener(OnClickManage);
             _btnGeneral?.onClick.AddListener(ClosePanel);
             _settingPanel.Initialize(parent);
@@ -309,6 +311,15 @@ public sealed partial class UIClubPage
             }
 
             SetChat();
+        }
+
+        /// <summary>Opens the member list, from which a member's information opens.</summary>
+        private void OnClickMembers()
+        {
+            if (UserData.Instance.ClubInfo is not null)
+            {
+                UIPopupManager.Instance.Show<UIPopupClubMembers>(new UIPopupClubMembers.UIPopupClubMembersParam { clubPage = _parent });
+            }
         }
 
         /// <summary>Opens the donations; closing them checks the count again.</summary>

@@ -100,7 +100,8 @@ public sealed partial class UIClubPage
 
         // The middle column stays below the toasts' strip at the top of the screen.
         LobbyTemplateKit.Image(root, "MembersBack", LobbyTemplateKit.BarColor, Center, new Vector2(-10, -55), new Vector2(380, 480));
-        PopupTemplateKit.KeyLabel(root, "MembersTitle", "Club_Members", 22, TextAnchor.MiddleLeft, Center, new Vector2(-10, 160), new Vector2(350, 36));
+        PopupTemplateKit.KeyLabel(root, "MembersTitle", "Club_Members", 22, TextAnchor.MiddleLeft, Center, new Vector2(-70, 160), new Vector2(230, 36));
+        panel._btnClubMember = LobbyTemplateKit.ActivateButton(root, "MemberList", "Club_Member_List", Center, new Vector2(110, 160), new Vector2(130, 40), PopupTemplateKit.ButtonColor);
         panel._textMembers = Plain(root, "Members", 18, new Vector2(-10, -80), new Vector2(350, 400));
 
         LobbyTemplateKit.Image(root, "BoardBack", LobbyTemplateKit.BarColor, Center, new Vector2(410, 150), new Vector2(420, 290));
@@ -135,6 +136,7 @@ public sealed partial class UIClubPage
         }
 
         panel._settingPanel._clubState = [.. states];
+        panel._settingPanel._btnPromotion = LobbyTemplateKit.ActivateButton(setting, "Promotion", "Club_Promotion", Center, new Vector2(-10, -200), new Vector2(300, 56), PopupTemplateKit.AccentColor);
 
         var requests = LobbyTemplateKit.Group(root, "SignUps", Center, Vector2.Zero, new Vector2(1240, 600));
         panel._joinMemberPanel._root = requests.GameObject;

@@ -111,9 +111,11 @@ public sealed partial class UIClubPage : BasePage, IClubNotified
                 break;
             case NotifyType.MasterChanged or NotifyType.RefreshClubMoney:
                 ResetClubPage();
+                RefreshMemberPopups();
                 break;
             case NotifyType.RemoveMember or NotifyType.ChangeMemberGrade:
                 _mainPanel.SetMembers();
+                RefreshMemberPopups();
                 break;
             case NotifyType.RefreshClubSettings:
                 _mainPanel.SetLeftInfo();
@@ -129,6 +131,13 @@ public sealed partial class UIClubPage : BasePage, IClubNotified
                 _joinPanel.AddSignUps(payload as ClubListViewItem[]);
                 break;
         }
+    }
+
+    /// <summary>An open member list and member's information draw the members as they are now.</summary>
+    private static void RefreshMemberPopups()
+    {
+        UIPopupManager.Instance.GetOpenPopup<UIPopupClubMembers>()?.Refresh();
+        UIPopupManager.Instance.GetOpenPopup<UIPopupClubMemberInfo>()?.ResetUI();
     }
 
     /// <summary>Chat-room events: a line shows in the chat; someone else entering or leaving redraws the members.</summary>

@@ -1,7 +1,4 @@
-using System.Numerics;
 using Slipstream.Engine.Ui;
-using Slipstream.Game.Lobby;
-using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.Screens.Social.Club;
 
@@ -13,16 +10,9 @@ public sealed partial class UIPopupClubDonationList
     [Template(Address)]
     internal static void BuildTemplate(GameObject root)
     {
-        var rect = PopupTemplateKit.Root(root);
-        var dim = PopupTemplateKit.Dim(rect);
-        var panel = PopupTemplateKit.Panel(rect, "Panel", new Vector2(640, 560));
-        var center = new Vector2(0.5f, 0.5f);
-        PopupTemplateKit.KeyLabel(panel, "Title", "Club_Donation_List_Title", 30, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -34), new Vector2(560, 48));
-        var popup = root.AddComponent<UIPopupClubDonationList>();
-        popup._scroller = LobbyTemplateKit.RecyclingList(panel, "Ranking", center, new Vector2(0, 10), new Vector2(580, 370), horizontal: false, spacing: 6);
+        var (popup, panel, list, ok) = ClubListPopupKit.Build<UIPopupClubDonationList>(root, "Club_Donation_List_Title", "Ranking");
+        popup._scroller = list;
         popup._cell = ClubDonationListCell.Build(panel);
-        popup._btnOK = PopupTemplateKit.Button(panel, "OK", "Popup_OK_1", new Vector2(0.5f, 0f), new Vector2(0, 48), new Vector2(220, 60), PopupTemplateKit.AccentColor);
-        popup._btnOuterList = [dim];
-        popup.SetFlag(EPopupFlag.VisibleCommonBG | EPopupFlag.EnableEscapeKey);
+        popup._btnOK = ok;
     }
 }

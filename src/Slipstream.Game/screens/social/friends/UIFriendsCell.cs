@@ -40,13 +40,23 @@ public sealed partial class UIFriendsCell : UIFriendsBaseCell
             return;
         }
 
+        if (UIPopupManager.Instance.GetOpenPopup<UIPopupFriendChat>() != null)
+        {
+            UIPopupManager.Instance.Hide<UIPopupFriendChat>();
+            return;
+        }
+
         var chat = UserData.Instance.GetFriendChatInfo(info.FriendAccountIdx);
         if (chat.history.Count == 0 && info.Profile?.UserState != UserProfileState.ONLINE)
         {
             UIPopupWrapper.ShowToastPopup(OFFLINE_TOAST.L10N());
+            return;
         }
 
         _objChat?.SetActive(false);
+        var param = UIPopupFriendChat.Param;
+        param.friend = info;
+        UIPopupManager.Instance.Show<UIPopupFriendChat>(param);
     }
 
     /// <summary>Opens the friend's sub-menu where the menu button is.</summary>

@@ -74,6 +74,7 @@ public sealed partial class UIPopupFriendsList : UIPopupBase, IRecyclingScroller
     public override void Hide(bool fromEscapeKey)
     {
         UIPopupManager.Instance.Hide<UIPopupFriendsListSubMenu>();
+        UIPopupManager.Instance.Hide<UIPopupFriendChat>();
         if (checkedNewFriends.Count > 0)
         {
             var seen = checkedNewFriends.ConvertAll(f => f.FriendAccountIdx);
@@ -90,10 +91,14 @@ public sealed partial class UIPopupFriendsList : UIPopupBase, IRecyclingScroller
 
     public void OnClickSendList() => ChangeTab((int)ETab.Send);
 
+    /// <summary>Opens the nickname search for a friend request.</summary>
     public void OnClickAdd()
     {
         UIPopupManager.Instance.Hide<UIPopupFriendsListSubMenu>();
-        UIPopupWrapper.ShowDevelopingMessagePopup();
+        var param = UIPopupSearchFriend.Param;
+        param.type = UIPopupSearchFriend.FriendSearch;
+        param.requestedList.Clear();
+        UIPopupManager.Instance.Show<UIPopupSearchFriend>(param);
     }
 
     public void OnClosed() => EscapeClose();

@@ -1,0 +1,61 @@
+using Slipstream.Game.App;
+using Slipstream.Game.Lobby.Frame;
+using Slipstream.Game.Player;
+using Slipstream.Game.Screens.Lobby.Home;
+using Slipstream.Game.Screens.Social.Club;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
+
+namespace Slipstream.Game.Tests.EndToEnd.InProcess;
+
+/// <summary>The steps the two-game club scenes share: reaching the club page and founding a club through it.</summary>
+internal static class TwoGamesClubSteps
+{
+    /// <summary>The game founds the club through its page's make form and confirmation.</summary>
+    internal static void Found(TwoGamesWorld world, GameLaunch game, string club)
+    {
+        var id = game.Read(() => UserData.Instance.UserInfo!.ID!);
+        world.World.Lobby.Store.UpdateUser(id, u => (u.Info.Level, u.Info.Currency!.FreeGold) = (10, 1500));
+        game.Step("the player is level 10 with the gold in the game too", () =>
+        {
+            var info = UserData.Instance.UserInfo!;
+            (info.Level, info.Currency!.FreeGold) = (10, 1500);
+            if (UserData.Instance.PrevUserInfo is { } previous)
+            {
+                previous.Level = 10;
+            }
+        });
+        ToClubPage(world, game);
+        game.Step("the player presses make", () => game.Click(Page<UIClubPage>()._makePanel._makeBtn!));
+        world.Until("the form opens", () => game.Read(() => game.IsOpen<UIPopupClubMake>()));
+        game.Step($"the player types {club} and its tag and presses create", () =>
+        {
+            var form = game.Popups.GetOpenPopup<UIPopupClubMake>()!;
+            form._inputName!.Text = club;
+            form._inputTag!.Text = "RKT";
+        });
+        world.Until("create is enabled", () => game.Read(() => game.Popups.GetOpenPopup<UIPopupClubMake>()!._btnCreate!.IsDisabled is false));
+        game.Step("the player presses create on the form", () => game.Click(game.Popups.GetOpenPopup<UIPopupClubMake>()!._btnCreate!));
+        world.Until("the confirmation opens", () => game.Read(() => game.IsOpen<UIPopupClubMakeConfirm>()));
+        game.Step("the player presses create on the confirmation", () => game.Click(game.Popups.GetOpenPopup<UIPopupClubMakeConfirm>()!._btnCreate!));
+        world.Until("the club's main panel shows it", () => game.Read(() => Page<UIClubPage>()._mainPanel is { } main && main.IsActive() && main._textName!.Value == club));
+    }
+
+    internal static void ToClubPage(TwoGamesWorld world, GameLaunch game)
+    {
+        OnPage(world, game, LobbyPageType.Lobby);
+        game.Step("the player presses the chat button", () => game.Click(Page<UILobbyPage>()._moreInfoPanel!._chatBtn!));
+        OnPage(world, game, LobbyPageType.Club);
+    }
+
+    internal static void OnPage(TwoGamesWorld world, GameLaunch game, LobbyPageType type) =>
+        world.Until($"the {type} page of game {(game == world.First ? 1 : 2)} is up", () => game.Read(() =>
+            Hud() is { IsPageChanging: false } hud && hud.CurPageType == type && hud.CurPage!.IsEntered && !hud.UIController!.IsBlocked && Uncovered(game)));
+
+    internal static bool Uncovered(GameLaunch game) => !game.IsOpen<UIPopupTouchBlock>() && !game.IsOpen<UIPopupLoadingScene>();
+
+    internal static HUDLobby? Hud() => GameManager.IsNull ? null : GameManager.Instance.SceneManager.CurScene?.Hud as HUDLobby;
+
+    internal static T Page<T>()
+        where T : BasePage => Assert.IsType<T>(Hud()?.CurPage);
+}
