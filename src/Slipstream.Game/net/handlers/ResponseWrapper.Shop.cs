@@ -1,6 +1,7 @@
 using Slipstream.Game.Core;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.Event;
 using Slipstream.Game.Protocol.Records.Lobby.Garage;
 using Slipstream.Game.Protocol.Records.Lobby.Shop;
 using Slipstream.Game.Screens.Shop;
@@ -16,7 +17,12 @@ public sealed partial class ResponseWrapper
     [
         HandlerDeclaration.Of<ResponseBuyProduct>(w => w.DelResponseBuyProduct),
         HandlerDeclaration.Of<ResponseChargeFuel>(w => w.DelResponseChargeFuel),
+        HandlerDeclaration.Of<NotifyModifyEventHistory>(w => w.DelNotifyModifyEventHistory),
     ];
+
+    /// <summary>The lobby's event history: its shop list (the offers with their purchases) replaces the player's; the
+    /// other lists are the events' own.</summary>
+    private void DelNotifyModifyEventHistory(NotifyModifyEventHistory packet) => UserData.Instance.SetShopEventHistory(packet.ShopEventHistory);
 
     /// <summary>
     /// A refuel: on success the balance, the kart's record (arming its timer when it refuels on waiting time) and the
