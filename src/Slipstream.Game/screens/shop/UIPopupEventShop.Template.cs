@@ -31,25 +31,25 @@ public sealed partial class UIPopupEventShop
         view._titleText = PopupTemplateKit.Label(panel, "Title", 32, TextAnchor.MiddleCenter, top, new Vector2(0, -44), new Vector2(640, 50));
         view._closeBtn = PopupTemplateKit.Button(panel, "Close", "Popup_Close_1", new Vector2(1f, 1f), new Vector2(-90, -44), new Vector2(150, 52));
 
-        var items = LobbyTemplateKit.Group(panel, "Items", center, new Vector2(0, 40), new Vector2(5 * (SlotSize.X + 16), SlotSize.Y));
+        var items = LobbyTemplateKit.Group(panel, "Items", center, new Vector2(0, 50), new Vector2(5 * (SlotSize.X + 16), SlotSize.Y));
         view._items = new RewardItem[RewardSlots];
         for (var i = 0; i < RewardSlots; i++)
         {
             view._items[i] = Slot(items, i);
         }
 
-        var available = LobbyTemplateKit.Group(panel, "Available", center, new Vector2(-250, -110), new Vector2(400, 40));
+        var available = LobbyTemplateKit.Group(panel, "Available", center, new Vector2(-250, -90), new Vector2(400, 40));
         PopupTemplateKit.KeyLabel(available, "Label", "EventShop_Limit_Label", 22, TextAnchor.MiddleRight, center, new Vector2(-50, 0), new Vector2(280, 36));
         view._buyLimitCountText = PopupTemplateKit.Label(available, "Count", 24, TextAnchor.MiddleLeft, center, new Vector2(150, 0), new Vector2(100, 36));
         view._availableGroup = available.GameObject;
         view._availableGroup.SetActive(false);
 
-        var period = LobbyTemplateKit.Group(panel, "Period", center, new Vector2(230, -110), new Vector2(440, 40));
+        var period = LobbyTemplateKit.Group(panel, "Period", center, new Vector2(230, -90), new Vector2(440, 40));
         view._beginTime = PopupTemplateKit.Label(period, "Begin", 20, TextAnchor.MiddleRight, center, new Vector2(-105, 0), new Vector2(190, 36));
         PopupTemplateKit.Label(period, "Dash", 20, TextAnchor.MiddleCenter, center, Vector2.Zero, new Vector2(20, 36)).Value = "~";
         view._endTime = PopupTemplateKit.Label(period, "End", 20, TextAnchor.MiddleLeft, center, new Vector2(105, 0), new Vector2(190, 36));
 
-        var remaining = LobbyTemplateKit.Group(panel, "Remaining", center, new Vector2(0, -160), new Vector2(600, 40));
+        var remaining = LobbyTemplateKit.Group(panel, "Remaining", center, new Vector2(0, -135), new Vector2(600, 40));
         PopupTemplateKit.KeyLabel(remaining, "Label", "EventShop_Remain_Label", 22, TextAnchor.MiddleRight, center, new Vector2(-110, 0), new Vector2(300, 36));
         view._remainingTimeText = PopupTemplateKit.Label(remaining, "Time", 22, TextAnchor.MiddleLeft, center, new Vector2(150, 0), new Vector2(220, 36));
         view._remainingTimeGroup = remaining.GameObject;
@@ -91,9 +91,9 @@ public sealed partial class UIPopupEventShop
         var slot = LobbyTemplateKit.Group(items, $"Slot{index}", center, new Vector2(x, 0), SlotSize);
         var item = new RewardItem { Item = slot.GameObject };
         item.Bg = LobbyTemplateKit.Image(slot, "Bg", PopupTemplateKit.ButtonColor, center, Vector2.Zero, SlotSize);
-        item.Icon = LobbyTemplateKit.Image(slot, "Icon", Color.White, center, new Vector2(0, 20), new Vector2(72, 72));
-        item.Name = PopupTemplateKit.Label(slot, "Name", 16, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(SlotSize.X - 10, 26));
-        item.Count = PopupTemplateKit.Label(slot, "Count", 18, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(SlotSize.X - 10, 24));
+        item.Icon = LobbyTemplateKit.Image(slot, "Icon", Color.White, center, new Vector2(0, 34), new Vector2(64, 64));
+        item.Name = PopupTemplateKit.Label(slot, "Name", 16, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 32), new Vector2(SlotSize.X - 10, 46));
+        item.Count = PopupTemplateKit.Label(slot, "Count", 18, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 6), new Vector2(SlotSize.X - 10, 24));
         slot.GameObject.SetActive(false);
         return item;
     }
