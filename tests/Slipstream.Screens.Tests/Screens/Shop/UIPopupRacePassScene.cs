@@ -255,7 +255,8 @@ public sealed class UIPopupRacePassScene : IDisposable
         });
     }
 
-    private static UIRacePassListCell.RewardCell Reward(UIPopupRacePass pass, int tier, RacePassType track)
+    /// <summary>The reward cell of a tier and track, the list paged to it first.</summary>
+    internal static UIRacePassListCell.RewardCell Reward(UIPopupRacePass pass, int tier, RacePassType track)
     {
         if (pass.CellOf(tier) is null)
         {
@@ -265,7 +266,8 @@ public sealed class UIPopupRacePassScene : IDisposable
         return pass.CellOf(tier)!._rewardCellList[(int)track];
     }
 
-    private static void OpenRacePass(GameLaunch game)
+    /// <summary>The shop page's race pass button, and the race pass up.</summary>
+    internal static void OpenRacePass(GameLaunch game)
     {
         game.Step("the player presses the race pass button", () => game.Click(Page<UIShopPage>()._racePassBtn!));
         game.Until("the race pass opens", () => game.IsOpen<UIPopupRacePass>() && !game.IsOpen<UIPopupTouchBlock>());

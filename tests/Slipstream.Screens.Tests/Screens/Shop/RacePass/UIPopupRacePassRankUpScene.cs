@@ -11,6 +11,7 @@ using Slipstream.LocalServers.Battle;
 using Slipstream.LocalServers.Battle.Rules;
 using Slipstream.Game.Protocol.Records.Shared;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
+using static Slipstream.Game.Tests.Screens.Shop.UIPopupRacePassScene;
 
 namespace Slipstream.Game.Tests.Screens.Shop.RacePass;
 
@@ -155,21 +156,5 @@ public sealed class UIPopupRacePassRankUpScene : IDisposable
             Assert.True(again.TakesTouches);
             Assert.Equal("0", again.view!._curPassPointText!.Value);
         });
-    }
-
-    private static UIRacePassListCell.RewardCell Reward(UIPopupRacePass pass, int tier, RacePassType track)
-    {
-        if (pass.CellOf(tier) is null)
-        {
-            pass.ResetScrollPosition(tier - 1);
-        }
-
-        return pass.CellOf(tier)!._rewardCellList[(int)track];
-    }
-
-    private static void OpenRacePass(GameLaunch game)
-    {
-        game.Step("the player presses the race pass button", () => game.Click(Page<UIShopPage>()._racePassBtn!));
-        game.Until("the race pass opens", () => game.IsOpen<UIPopupRacePass>() && !game.IsOpen<UIPopupTouchBlock>());
     }
 }
