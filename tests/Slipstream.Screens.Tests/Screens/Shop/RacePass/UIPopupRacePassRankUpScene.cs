@@ -32,17 +32,7 @@ public sealed class UIPopupRacePassRankUpScene : IDisposable
     public void A_pass_bonus_over_a_tier_opens_the_track_counts_the_tickets_up_and_ends_in_the_tier_up_popup_once()
     {
         _world = World();
-        using (var first = LobbyPageScene.Open(_world))
-        {
-            first.Step("the stand-in gives the player 500 gold", () =>
-                _world.Lobby.Store.UpdateUser(UserData.Instance.UserInfo!.ID!, u => u.Info.Currency!.FreeGold = 500));
-        }
-
-        using var game = LobbyPageScene.Open(_world, g =>
-        {
-            g.Step("the player presses Shop on the home page", () => g.Click(Page<UILobbyPage>()._topMenuPanel._shopBtn!));
-            ReachPage(g, LobbyPageType.Shop);
-        });
+        using var game = ToShopWithGold(_world, 500);
         game.Step("the battle stand-in books a finished race of the player: five tickets", () =>
             Assert.NotNull(new AccountBook(_world.Lobby.Store, _world.Lobby.Clock).Settle(
                 new RacerOutcome(new RacerStanding(new BattleUserInfo { ID = UserData.Instance.UserInfo!.ID }), 3, false, 0, new GameEndRewardData(), []))));
