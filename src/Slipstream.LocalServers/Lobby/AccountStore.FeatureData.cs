@@ -49,17 +49,51 @@ public sealed partial class AccountStore
                 }
 
                 Store(user);
-                using var upsert = Command("""
-                    INSERT INTO feature_data VALUES (@id, @feature, @document)
-                    ON CONFLICT (account_id, feature) DO UPDATE SET document = excluded.document
-                    """);
-                upsert.Parameters.AddWithValue("@id", accountId);
-                upsert.Parameters.AddWithValue("@feature", feature);
-                upsert.Parameters.AddWithValue("@document", JsonSerializer.Serialize(document));
-                upsert.ExecuteNonQuery();
+                StoreFeatureData(accountId, feature, document);
                 return true;
             });
         }
+    }
+
+    /// <summary>As <see cref="UpdateUser{T}"/>, with the documents of two features changed in the same transaction.</summary>
+    public bool UpdateUser<T1, T2>(string accountId, string feature1, string feature2, Func<StoredUser, T1, T2, bool> change)
+        where T1 : class, new()
+        where T2 : class, new()
+    {
+        ArgumentNullException.ThrowIfNull(change);
+        lock (_gate)
+        {
+            return Write(() =>
+            {
+                if (FindUser(accountId) is not { } user)
+                {
+                    return false;
+                }
+
+                var (first, second) = (ReadFeatureData<T1>(accountId, feature1), ReadFeatureData<T2>(accountId, feature2));
+                if (!change(user, first, second))
+                {
+                    return false;
+                }
+
+                Store(user);
+                StoreFeatureData(accountId, feature1, first);
+                StoreFeatureData(accountId, feature2, second);
+                return true;
+            });
+        }
+    }
+
+    private void StoreFeatureData<T>(string accountId, string feature, T document)
+    {
+        using var upsert = Command("""
+            INSERT INTO feature_data VALUES (@id, @feature, @document)
+            ON CONFLICT (account_id, feature) DO UPDATE SET document = excluded.document
+            """);
+        upsert.Parameters.AddWithValue("@id", accountId);
+        upsert.Parameters.AddWithValue("@feature", feature);
+        upsert.Parameters.AddWithValue("@document", JsonSerializer.Serialize(document));
+        upsert.ExecuteNonQuery();
     }
 
     // The table is made on first use, so a file from before it still opens and keeps its users.

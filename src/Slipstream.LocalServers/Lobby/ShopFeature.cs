@@ -9,7 +9,8 @@ using Slipstream.Game.Protocol.Records.Shared;
 namespace Slipstream.LocalServers.Lobby;
 
 /// <summary>
-/// The lobby's shop: 4010 → 5012, a product bought with in-game money by the rules of <see cref="ShopRules"/>, on the
+/// The lobby's shop: 4010 → 5012, a product bought with in-game money by the rules of <see cref="ShopRules"/> (a shop
+/// event's offer also by <see cref="EventShopRules"/>, a premium season's point shop by its season's rows), on the
 /// stored player: the price leaves the balance, the rewards and the purchase history go in, and the answer carries the
 /// new balance, history and premium points; a gacha product also fills the running gacha event's gauge
 /// (<see cref="GachaAchieveRules"/>). A connection that has not logged in is refused with
@@ -35,10 +36,10 @@ public static class ShopFeature
         }
 
         var now = lobby.Clock.GetUtcNow().UtcDateTime;
-        var found = lobby.Store.UpdateUser<GachaProgress>(account, GachaProgress.Feature, (user, gacha) =>
+        var found = lobby.Store.UpdateUser<GachaProgress, EventShopBook>(account, GachaProgress.Feature, EventShopRules.Feature, (user, gacha, book) =>
         {
-            // Every check comes before the first change, and a refusal stores nothing.
-            answer.Result = Check(user.Info, request, now, out var product, out var windowEnd);
+            // Every check comes before the first change, so a refusal stores the player as it was.
+            answer.Result = Check(user.Info, book, request, now, out var product, out var windowEnd);
             if (answer.Result != Result.Success)
             {
                 return false;
@@ -48,6 +49,11 @@ public static class ShopFeature
             var rewards = ShopRules.Rewards(product.RewardNo, request.BuyCount) is { } group ? new List<RewardInfo> { group } : [];
             AccountGrants.Apply(user.Info, rewards);
             Record(user.Info.UserShopInfo ??= new UserShopInfo(), request, windowEnd, now);
+            if (request.ProductBuy == ProductBuyType.Event)
+            {
+                book.BuyCounts[request.ShopEventSchedule] = book.BuyCountOf(request.ShopEventSchedule) + request.BuyCount;
+            }
+
             answer.Rewards = rewards;
             answer.Currency = user.Info.Currency;
             answer.UserShopInfo = user.Info.UserShopInfo;
@@ -59,11 +65,16 @@ public static class ShopFeature
         {
             answer.Result = Result.InvalidRequest;
         }
+        else if (answer.Result == Result.Success && request.ProductBuy == ProductBuyType.Event)
+        {
+            // The offer's new count reaches the player before the purchase's answer.
+            EventShopFeature.SendHistory(lobby, connection, account);
+        }
 
         return answer;
     }
 
-    private static Result Check(UserInfo info, RequestBuyProduct request, DateTime now, out ProductDataTable? product, out Func<DateTime, DateTime>? windowEnd)
+    private static Result Check(UserInfo info, EventShopBook book, RequestBuyProduct request, DateTime now, out ProductDataTable? product, out Func<DateTime, DateTime>? windowEnd)
     {
         product = null;
         windowEnd = null;
@@ -88,6 +99,26 @@ public static class ShopFeature
                 }
 
                 (limit, windowEnd) = (daily.PurchaseRestriction[at], static from => from.Date.AddDays(1));
+                break;
+            case ProductBuyType.PremiumPointShop:
+                var season = Tables.Row<RacePremiumScheduleDataTable>(info.PremiumRaceSeasonSN);
+                if (season is null || now >= season.ShopEndDate
+                    || season.GetPremiumPointShopDataTableList()?.FirstOrDefault(r => r.ProductNo == request.ProductSN && r.ShopVisible != 0
+                        && r.OffConditionDown <= info.Level && info.Level <= r.OffConditionUp) is not { } premium)
+                {
+                    return Result.NotFoundTableData;
+                }
+
+                (limit, windowEnd) = ShopRules.Limit(premium.PurchaseRestrictionType, premium.PurchaseRestriction);
+                break;
+            case ProductBuyType.Event:
+                var offer = EventShopRules.Check(book, request.ShopEventSchedule, request.ProductSN, request.BuyCount, now);
+                if (offer != Result.Success)
+                {
+                    return offer;
+                }
+
+                (limit, windowEnd) = (-1, null);
                 break;
             default:
                 return Result.InvalidRequest;

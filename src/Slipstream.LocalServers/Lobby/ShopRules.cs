@@ -11,7 +11,9 @@ namespace Slipstream.LocalServers.Lobby;
 /// a limit or a reward:
 /// <list type="bullet">
 /// <item>A product is sold through a listing the player's level sees: a "Shop" row with ShopVisible set (buy type Shop),
-/// or a position of the player's "DailyShop" row (buy type DailyShop). Anything else is <see cref="Result.NotFoundTableData"/>.</item>
+/// a position of the player's "DailyShop" row (buy type DailyShop), a "PremiumPointShop" row of the player's premium
+/// season until its shop closes (buy type PremiumPointShop, its limit read as a "Shop" row's), or a running shop event's
+/// offer (buy type Event, <see cref="EventShopRules"/>). Anything else is <see cref="Result.NotFoundTableData"/>.</item>
 /// <item>The buy count lies in 1 .. "Shop/MultipleBuyLimit" (10 without the constant), else <see cref="Result.InvalidRequest"/>;
 /// a free daily product is bought one at a time.</item>
 /// <item>The price is the unit price (SaleValue when SaleRatio is set, else MoneyCount) times the count, in silver, gold
@@ -40,8 +42,17 @@ public static class ShopRules
     /// <summary>The limit of a listing (-1 = none) and the length of its window (null = never ends).</summary>
     public static (int Limit, Func<DateTime, DateTime>? WindowEnd) Limit(ShopDataTable row)
     {
-        var limit = row.ParseRestriction(out var days);
-        Func<DateTime, DateTime>? end = (PurchaseRestrictionType)row.PurchaseRestrictionType switch
+        ArgumentNullException.ThrowIfNull(row);
+        return Limit(row.PurchaseRestrictionType, row.PurchaseRestriction);
+    }
+
+    /// <summary>The limit and window of a restriction type and value, the Custom type packing its days in bits 20 and up.</summary>
+    public static (int Limit, Func<DateTime, DateTime>? WindowEnd) Limit(byte restrictionType, int restriction)
+    {
+        var custom = restrictionType == (byte)PurchaseRestrictionType.Custom;
+        var limit = custom ? restriction & 0xFFFFF : restriction;
+        var days = custom ? restriction >> 20 : 0;
+        Func<DateTime, DateTime>? end = (PurchaseRestrictionType)restrictionType switch
         {
             PurchaseRestrictionType.Custom when days > 0 => from => from.AddDays(days),
             PurchaseRestrictionType.Daily => from => from.Date.AddDays(1),

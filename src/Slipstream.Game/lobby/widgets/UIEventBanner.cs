@@ -37,6 +37,9 @@ public sealed partial class UIEventBanner : UIPageScrollView
     [NonSerialized]
     private readonly List<EventExposure> _exposureBannerList = [];
 
+    [NonSerialized]
+    private bool _keepBanners;
+
     public enum DisplayCategory
     {
         None = 0,
@@ -93,14 +96,28 @@ public sealed partial class UIEventBanner : UIPageScrollView
         }
 
         var pages = Math.Max(1, _exposureBannerList.Count);
-        ShowPages(Enumerable.Range(0, pages).Select(i => new BannerPageModel(i, _exposureBannerList)));
+        // Showing the pages clears the carousel first; the banners just chosen stay.
+        _keepBanners = true;
+        try
+        {
+            ShowPages(Enumerable.Range(0, pages).Select(i => new BannerPageModel(i, _exposureBannerList)));
+        }
+        finally
+        {
+            _keepBanners = false;
+        }
+
         RefreshRemainTimeGroup();
         Parameters.SetDragAndScrollEnabled(_exposureBannerList.Count >= 2);
     }
 
     public override void ClearItems()
     {
-        _exposureBannerList.Clear();
+        if (!_keepBanners)
+        {
+            _exposureBannerList.Clear();
+        }
+
         base.ClearItems();
     }
 

@@ -2,6 +2,7 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Protocol.Records.Lobby.Achievement;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.Event;
 using Slipstream.Game.Protocol.Records.Lobby.Garage;
 using Slipstream.Game.Protocol.Records.Lobby.Shop;
 using Slipstream.Game.Screens.Shop;
@@ -20,6 +21,7 @@ public sealed partial class ResponseWrapper
         HandlerDeclaration.Of<ResponseBuyRoulette>(w => w.DelResponseBuyRoulette),
         HandlerDeclaration.Of<ResponseResetShop>(w => w.DelResponseResetShop),
         HandlerDeclaration.Of<ResponseGachaAchieveReward>(w => w.DelResponseGachaAchieveReward),
+        HandlerDeclaration.Of<NotifyModifyEventHistory>(w => w.DelNotifyModifyEventHistory),
     ];
 
     private static IShopHandlerLinks ShopLinks => ContextSlot<IShopHandlerLinks>.Value ?? NoShopHandlerLinks.Instance;
@@ -94,6 +96,10 @@ public sealed partial class ResponseWrapper
 
     /// <summary>A gacha gauge claim: the waiting gacha box reads the record itself, on success and on a refusal alike.</summary>
     private void DelResponseGachaAchieveReward(ResponseGachaAchieveReward packet) => PassThroughResponse(packet);
+
+    /// <summary>The lobby's event history: its shop list (the offers with their purchases) replaces the player's; the
+    /// other lists are the events' own.</summary>
+    private void DelNotifyModifyEventHistory(NotifyModifyEventHistory packet) => UserData.Instance.SetShopEventHistory(packet.ShopEventHistory);
 
     /// <summary>
     /// A refuel: on success the balance, the kart's record (arming its timer when it refuels on waiting time) and the

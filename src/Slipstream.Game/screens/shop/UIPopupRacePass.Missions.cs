@@ -47,19 +47,6 @@ public sealed partial class UIPopupRacePass
         UIPopupManager.Instance.Show<UIPopupRacePassMission>(param);
     }
 
-    /// <summary>The missions popup closed: the tickets it gained show in the header and the tiers. Nothing once this popup
-    /// has closed.</summary>
-    public void CallbackChangeTicketEffect()
-    {
-        if (this == null || UIPopupManager.Instance.GetOpenPopup<UIPopupRacePass>() != this)
-        {
-            return;
-        }
-
-        ApplySyncUIRaceInfoData();
-        UpdateUI(false);
-    }
-
     private void UpdateMissionMarks()
     {
         var pass = UserData.Instance.UserInfo?.RacePassInfo;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Lobby;
+using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.Screens.Shop;
@@ -41,6 +42,7 @@ public sealed partial class UIPopupRacePass
         var bottom = new Vector2(0.5f, 0f);
         var center = new Vector2(0.5f, 0.5f);
         var panel = PopupTemplateKit.Panel(rect, "Panel", new Vector2(1200, 660));
+        view._root = panel.GameObject.AddComponent<CanvasGroup>();
         view._racePassName = PopupTemplateKit.Label(panel, "Name", 30, TextAnchor.MiddleCenter, top, new Vector2(0, -36), new Vector2(360, 46));
         view._racePassMissionButton = MissionButton(panel, "Missions", "RacePass_Missions", new Vector2(16, -36), 180, out view._missionNew);
         view._racePassSeasonMissionButton = MissionButton(panel, "SeasonMissions", "RacePass_Season_Missions", new Vector2(206, -36), 220, out view._seasonMissionNew);
@@ -76,6 +78,8 @@ public sealed partial class UIPopupRacePass
             view._cells[i] = Cell(list, i);
         }
 
+        view._goldenPassUnLockLineEffect = LineEffect(list, RacePassType.GoldenPass);
+        view._platinumPassUnLockLineEffect = LineEffect(list, RacePassType.PlatinumPass);
         view._buyGoldPassButton = PassButton(panel, "BuyGolden", "RacePass_Buy_Golden", new Vector2(-430, 50), out view._goldPassPriceText);
         view._isActivatedGoldPassInfo = HeldMark(panel, "GoldenHeld", "RacePass_Held_Golden", new Vector2(-430, 50));
         view._buyPlatinumPassButton = PassButton(panel, "BuyPlatinum", "RacePass_Buy_Platinum", new Vector2(-140, 50), out view._platinumPassPriceText);
@@ -87,6 +91,15 @@ public sealed partial class UIPopupRacePass
         var popup = root.AddComponent<UIPopupRacePass>();
         popup.view = view;
         popup.SetFlag(EPopupFlag.VisibleCommonBG | EPopupFlag.EnableEscapeKey);
+    }
+
+    /// <summary>The light along a bought track's row while its rewards open.</summary>
+    private static GameObject LineEffect(RectTransform list, RacePassType track)
+    {
+        var y = (CellSize.Y / 2) + RewardRows[(int)track] - RewardSize.Y - 4;
+        var line = LobbyTemplateKit.Image(list, track + "Line", PopupTemplateKit.AccentColor, new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(900, 3)).GameObject;
+        line.SetActive(false);
+        return line;
     }
 
     /// <summary>A mission button at the panel's top left (<paramref name="position"/> is its top-left corner) with its new mark.</summary>
@@ -155,7 +168,7 @@ public sealed partial class UIPopupRacePass
             label.GameObject.SetActive(false);
         }
 
-        var reward = new UIRacePassListCell.RewardCell { _rewardPassType = (Protocol.Records.Enums.RacePassType)track, _button = button };
+        var reward = new UIRacePassListCell.RewardCell { _rewardPassType = (RacePassType)track, _button = button };
         var item = LobbyTemplateKit.Group(rect, "Item", new Vector2(0.5f, 0.5f), Vector2.Zero, RewardSize);
         reward._rewardItemRoot = item.GameObject;
         reward._boarderEffectRoot = LobbyTemplateKit.Image(item, "Highlight", PopupTemplateKit.AccentColor * 0.6f, new Vector2(0.5f, 1f), new Vector2(0, -2), new Vector2(RewardSize.X, 4)).GameObject;
@@ -165,6 +178,8 @@ public sealed partial class UIPopupRacePass
         reward._receivedRewardItemRect = Mark(item, "Taken", "RacePass_Taken");
         reward._lockedRewardItemRect = Mark(item, "Locked", "RacePass_Locked");
         reward._lackRewardItemRect = Mark(item, "Lack", "RacePass_Lack");
+        reward._unlockAnimEffect = LobbyTemplateKit.Image(item, "Unlocking", PopupTemplateKit.AccentColor * 0.35f, new Vector2(0.5f, 0.5f), Vector2.Zero, RewardSize - new Vector2(8, 8)).GameObject;
+        reward._unlockAnimEffect.SetActive(false);
         return reward;
     }
 
@@ -178,6 +193,13 @@ public sealed partial class UIPopupRacePass
     /// <summary>The popup's widgets, set by the template and carried into every copy.</summary>
     public sealed partial class View : MonoBehaviour
     {
+        /// <summary>The panel's touch group: it lets no touch through while a direction plays.</summary>
+        public CanvasGroup? _root;
+
+        public GameObject? _goldenPassUnLockLineEffect;
+
+        public GameObject? _platinumPassUnLockLineEffect;
+
         public Text? _racePassName;
 
         public Text? _passRemainTimeText;

@@ -94,17 +94,19 @@ public sealed partial class UIPopupRacePass : UIPopupBase, IRacePassPopup
         base.Show(parameter);
         Wire();
         (_selectedCellData, _selectedRewardPassType, _firstShown) = (null, RacePassType.Max, 0);
+        ResetDirections();
         if (!UpdateData())
         {
             return;
         }
 
+        var playerNo = UserData.Instance.UserInfo?.No ?? 0;
+        ReplayDirectionHistory(RacePassDirectionHistory.Take(playerNo, _racePassInfo.SN));
         UpdateUI(true);
-        ReplayDirectionHistory(RacePassDirectionHistory.Take(UserData.Instance.UserInfo?.No ?? 0, _racePassInfo.SN));
     }
 
-    /// <summary>Passes granted while the popup was closed are confirmed now, golden before platinum; the last
-    /// confirmation's close redraws the popup.</summary>
+    /// <summary>Passes granted while the popup was closed are confirmed now, golden before platinum, and their bonus
+    /// tickets taken off the copy so that the count runs up once the last confirmation's track has opened.</summary>
     public void ReplayDirectionHistory(int bits)
     {
         var golden = (bits & RacePassDirectionHistory.BitOf(RacePassType.GoldenPass)) != 0;
@@ -116,6 +118,9 @@ public sealed partial class UIPopupRacePass : UIPopupBase, IRacePassPopup
             UIPopupManager.Instance.Show<UIPopupPurchaseRacePassConfirm>(param);
         }
 
+        var season = _racePassDataTable;
+        var bonus = (golden ? season?.GoldenPassTicketReward ?? 0 : 0) + (platinum ? season?.PlatinumPassTicketReward ?? 0 : 0);
+        _racePassInfo.Ticket = Math.Max(0, _racePassInfo.Ticket - bonus);
         if (golden && platinum)
         {
             Confirm(RacePassType.GoldenPass, _ => Confirm(RacePassType.PlatinumPass, CallbackPassUnLockEffect));
@@ -327,19 +332,6 @@ public sealed partial class UIPopupRacePass : UIPopupBase, IRacePassPopup
         UIPopupManager.Instance.Show<UIPopupPurchaseRacePass>(param);
     }
 
-    /// <summary>A pass became the player's and its confirmation closed: the popup shows its track open and its bonus
-    /// tickets. Nothing once this popup has closed.</summary>
-    public void CallbackPassUnLockEffect(RacePassType racePassType)
-    {
-        if (this == null || UIPopupManager.Instance.GetOpenPopup<UIPopupRacePass>() != this)
-        {
-            return;
-        }
-
-        ApplySyncUIRaceInfoData();
-        ReloadData();
-    }
-
     public override void Hide(bool fromEscapeKey)
     {
         base.Hide(fromEscapeKey);
@@ -349,6 +341,12 @@ public sealed partial class UIPopupRacePass : UIPopupBase, IRacePassPopup
     protected override void Update()
     {
         base.Update();
+        UpdateRemainTimeTexts();
+        StepDirection();
+    }
+
+    private void UpdateRemainTimeTexts()
+    {
         if (_racePassSessionEndTime == DateTime.MinValue || view is null)
         {
             return;

@@ -29,6 +29,9 @@ public sealed class UIRacePassListCell : MonoBehaviour
     /// <summary>The three reward cells, indexed by track.</summary>
     public RewardCell[] _rewardCellList = [];
 
+    /// <summary>How long a reward's opening shows, in seconds; it sets the pace of a track's opening.</summary>
+    public float _unlockAnimLength = 0.4f;
+
     [NonSerialized]
     private UIPopupRacePass? _racePassPopup;
 
@@ -75,6 +78,11 @@ public sealed class UIRacePassListCell : MonoBehaviour
             return;
         }
 
+        foreach (var cell in _rewardCellList)
+        {
+            cell.ResetLockAnim();
+        }
+
         var tier = pass.GetTier();
         _currentRoot?.SetActive(data.Tier == tier);
         _tierBgType = data.Tier < tier ? TierBgType.Past : data.Tier == tier ? TierBgType.Current : TierBgType.Future;
@@ -103,6 +111,17 @@ public sealed class UIRacePassListCell : MonoBehaviour
         }
     }
 
+    /// <summary>A bought track's reward opens: its lock mark gives way to the opening mark. Nothing on a hidden cell.</summary>
+    public void PlayUnlockAnimation(RacePassType track)
+    {
+        if (!GameObject.ActiveInHierarchy || (int)track >= _rewardCellList.Length)
+        {
+            return;
+        }
+
+        _rewardCellList[(int)track].PlayUnlock();
+    }
+
     /// <summary>One track of one tier.</summary>
     [Serializable]
     public sealed class RewardCell
@@ -127,13 +146,28 @@ public sealed class UIRacePassListCell : MonoBehaviour
 
         public Button? _button;
 
+        /// <summary>Shown while the track's reward opens after its pass was bought.</summary>
+        public GameObject? _unlockAnimEffect;
+
         public bool IsTaken { get; private set; }
 
         public bool IsLocked { get; private set; }
 
         public bool IsLacking { get; private set; }
 
+        /// <summary>Whether the reward's opening shows.</summary>
+        public bool IsUnlocking => _unlockAnimEffect is { ActiveSelf: true };
+
         public bool IsClaimable => _button is { Interactable: true } && _rewardItemRoot is { ActiveSelf: true };
+
+        public void ResetLockAnim() => _unlockAnimEffect?.SetActive(false);
+
+        public void PlayUnlock()
+        {
+            IsLocked = false;
+            _lockedRewardItemRect?.SetActive(false);
+            _unlockAnimEffect?.SetActive(true);
+        }
 
         public void UpdateCell(RacePassInfo pass, UIPopupRacePass.RacePassCellData data, int tier)
         {

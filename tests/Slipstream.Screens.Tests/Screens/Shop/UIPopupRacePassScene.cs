@@ -106,17 +106,7 @@ public sealed class UIPopupRacePassScene : IDisposable
     public void The_golden_pass_bought_with_gold_opens_its_track_and_take_all_takes_each_open_reward_once()
     {
         _world = World();
-        using (var first = LobbyPageScene.Open(_world))
-        {
-            first.Step("the stand-in gives the player 500 gold", () =>
-                _world.Lobby.Store.UpdateUser(UserData.Instance.UserInfo!.ID!, u => u.Info.Currency!.FreeGold = 500));
-        }
-
-        using var game = LobbyPageScene.Open(_world, g =>
-        {
-            g.Step("the player presses Shop on the home page", () => g.Click(Page<UILobbyPage>()._topMenuPanel._shopBtn!));
-            ReachPage(g, LobbyPageType.Shop);
-        });
+        using var game = ToShopWithGold(_world, 500);
         OpenRacePass(game);
         var pass = game.Popups.GetOpenPopup<UIPopupRacePass>()!;
         game.Step("the player presses the golden pass", () => game.Click(pass.view!._buyGoldPassButton!));
@@ -255,7 +245,24 @@ public sealed class UIPopupRacePassScene : IDisposable
         });
     }
 
-    private static UIRacePassListCell.RewardCell Reward(UIPopupRacePass pass, int tier, RacePassType track)
+    /// <summary>A player given <paramref name="gold"/> gold by the stand-in, signed in again and on the shop page.</summary>
+    internal static GameLaunch ToShopWithGold(LoopbackWorld world, long gold)
+    {
+        using (var first = LobbyPageScene.Open(world))
+        {
+            first.Step($"the stand-in gives the player {gold} gold", () =>
+                world.Lobby.Store.UpdateUser(UserData.Instance.UserInfo!.ID!, u => u.Info.Currency!.FreeGold = gold));
+        }
+
+        return LobbyPageScene.Open(world, g =>
+        {
+            g.Step("the player presses Shop on the home page", () => g.Click(Page<UILobbyPage>()._topMenuPanel._shopBtn!));
+            ReachPage(g, LobbyPageType.Shop);
+        });
+    }
+
+    /// <summary>The reward cell of a tier and track, the list paged to it first.</summary>
+    internal static UIRacePassListCell.RewardCell Reward(UIPopupRacePass pass, int tier, RacePassType track)
     {
         if (pass.CellOf(tier) is null)
         {
@@ -265,7 +272,8 @@ public sealed class UIPopupRacePassScene : IDisposable
         return pass.CellOf(tier)!._rewardCellList[(int)track];
     }
 
-    private static void OpenRacePass(GameLaunch game)
+    /// <summary>The shop page's race pass button, and the race pass up.</summary>
+    internal static void OpenRacePass(GameLaunch game)
     {
         game.Step("the player presses the race pass button", () => game.Click(Page<UIShopPage>()._racePassBtn!));
         game.Until("the race pass opens", () => game.IsOpen<UIPopupRacePass>() && !game.IsOpen<UIPopupTouchBlock>());

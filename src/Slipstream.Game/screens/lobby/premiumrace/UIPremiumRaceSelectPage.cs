@@ -61,6 +61,9 @@ public sealed partial class UIPremiumRaceSelectPage : RaceSelectPage<UIPremiumRa
 
     public Text? _raceSeasonRemainTime;
 
+    /// <summary>The strip of the season's point shop.</summary>
+    public UIPremiumRaceShopWidget? _premiumShopWidget;
+
     [NonSerialized]
     private readonly RaceData _emptyRaceData = new(null, -1);
 
@@ -100,6 +103,7 @@ public sealed partial class UIPremiumRaceSelectPage : RaceSelectPage<UIPremiumRa
         _isInRaceEnterPeriod = _premiumRaceScheduleTable is { } season && Now < season.EndDate;
         _selectedRaceData = null;
         base.Enter(parameters);
+        _premiumShopWidget?.Initialize(seasonNo, UserData.Instance.UserInfo?.PremiumPoint ?? 0);
         CheckUnlockPremiumRaceNotice();
     }
 

@@ -188,20 +188,50 @@ public sealed partial class UIPopupPurchaseRacePass : UIPopupBase
         var amount = _priceList[index].Value;
         if (!UserData.Instance.IsEnoughMoney(moneyType, amount))
         {
-            UIPopupWrapper.ShowNotEnoughMoney(moneyType, () =>
-            {
-                UIPopupManager.Instance.Hide<UIPopupPurchaseRacePass>();
-                UIPopupManager.Instance.Hide<UIPopupRacePass>();
-            });
+            NotEnogthMoney(moneyType);
             return;
         }
 
         UIPopupWrapper.ShowMoneyMessagePopup(CHECK_RACE_PASS_BUY_MESSAGE.L10N(), moneyType, amount, () => Confirmed(moneyType));
     }
 
-    protected override void Update()
+    /// <summary>The balance is short: the not-enough-money message, whose OK closes this popup and the race pass.</summary>
+    public void NotEnogthMoney(MoneyType moneyType) => UIPopupWrapper.ShowNotEnoughMoney(moneyType, () =>
     {
-        base.Update();
+        UIPopupManager.Instance.Hide<UIPopupPurchaseRacePass>();
+        UIPopupManager.Instance.Hide<UIPopupRacePass>();
+    });
+
+    /// <summary>The price button that pays in <paramref name="moneyType"/>: the store's, the golden pass tickets' or the
+    /// one of any other money.</summary>
+    public static int GetButtonByMoneyType(MoneyType moneyType) => moneyType switch
+    {
+        MoneyType.IAP => StoreButton,
+        MoneyType.GoldenPassTicket => TicketButton,
+        _ => MoneyButton,
+    };
+
+    /// <summary>A price button's text, with the money's icon unless the price is the store's or in pass tickets.</summary>
+    public void SetButtonCost(int button, MoneyType moneyType, string requireStr)
+    {
+        if (view is null || button < 0 || button >= view._costTexts.Length)
+        {
+            return;
+        }
+
+        SetText(view._costTexts[button], requireStr);
+        if (view._costIcons[button] is { } icon)
+        {
+            var shown = moneyType is not (MoneyType.IAP or MoneyType.GoldenPassTicket);
+            icon.GameObject.SetActive(shown);
+            icon.Sprite = shown ? UIUtility.GetMoneyIcon(moneyType) : null;
+        }
+    }
+
+    /// <summary>The time left to buy, or a close once the sale is over. The sale ends at the season's sale end, not at its
+    /// end, so that no pass is sold for a season's last stretch.</summary>
+    public void UpdateRemainTimeText()
+    {
         if (_racePassDataTable is not { } season || !IsOpen)
         {
             return;
@@ -215,6 +245,12 @@ public sealed partial class UIPopupPurchaseRacePass : UIPopupBase
         }
 
         SetText(view?._seasonRemainTimeText, TimeManager.GetRemainTimeStr(remaining) + " " + "Time_Left".L10N());
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        UpdateRemainTimeText();
     }
 
     private bool IsOpen => UIPopupManager.Instance.GetOpenPopup<UIPopupPurchaseRacePass>() == this && !IsClosing;
@@ -309,20 +345,9 @@ public sealed partial class UIPopupPurchaseRacePass : UIPopupBase
             return;
         }
 
-        var index = _purchaseMoneyType switch
-        {
-            MoneyType.IAP => StoreButton,
-            MoneyType.GoldenPassTicket => TicketButton,
-            _ => MoneyButton,
-        };
+        var index = GetButtonByMoneyType(_purchaseMoneyType);
         view._purchaseBtn[index]?.GameObject.SetActive(true);
-        SetText(view._costTexts[index], _purchaseMoneyStr);
-        if (view._costIcons[index] is { } icon)
-        {
-            var shown = _purchaseMoneyType is not (MoneyType.IAP or MoneyType.GoldenPassTicket);
-            icon.GameObject.SetActive(shown);
-            icon.Sprite = shown ? UIUtility.GetMoneyIcon(_purchaseMoneyType) : null;
-        }
+        SetButtonCost(index, _purchaseMoneyType, _purchaseMoneyStr);
     }
 
     private static void SetText(Engine.Ui.Text? text, string value)

@@ -98,8 +98,8 @@ public sealed class UIPopupRacePassMissionScene : IDisposable
         });
         game.Step("the missions' rows, tags and locks sit clear of each other", () => game.EngineHost.CheckLayout());
         game.Step("Escape leaves the missions", () => game.PressKey(KeyCode.Escape));
-        game.Until("they closed and the race pass shows the two tickets more, its mark gone", () =>
-            !game.IsOpen<UIPopupRacePassMission>() && pass.view!._curPassPointText!.Value == "7");
+        game.Until("they closed and the race pass counted the two tickets up, its mark gone", () =>
+            !game.IsOpen<UIPopupRacePassMission>() && pass.CurrentStateType == UIPopupRacePass.UIStateType.None && pass.view!._curPassPointText!.Value == "7");
         game.Step("the missions button is no longer marked", () => Assert.False(pass.view!._missionNew!.ActiveSelf));
 
         game.Step("the player presses the missions button again", () => game.Click(pass.view!._racePassMissionButton!));

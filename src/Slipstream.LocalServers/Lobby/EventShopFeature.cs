@@ -1,0 +1,43 @@
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.Event;
+
+namespace Slipstream.LocalServers.Lobby;
+
+/// <summary>
+/// The lobby's shop-event history: 4153 sends the player's records of the running offers of <see cref="EventShopRules"/>
+/// (5045, its shop list only), then answers 5163. The offers are bought through the shop's 4010 with the buy type Event,
+/// which sends the records again after a purchase. A connection that has not logged in is refused with
+/// <see cref="Result.InvalidRequest"/>. Lobby faults apply by request id.
+/// </summary>
+[LobbyFeature]
+public static class EventShopFeature
+{
+    public static void Attach(LobbyServices lobby)
+    {
+        ArgumentNullException.ThrowIfNull(lobby);
+        lobby.Lobby.On<RequestEventHistory>(LobbyC2S.ProtocolCode.RequestEventHistory, (connection, _) =>
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestEventHistory, () => History(lobby, connection),
+                r => new ResponseEventHistory { Result = r }));
+    }
+
+    /// <summary>Sends the player's shop-event records on the connection.</summary>
+    public static void SendHistory(LobbyServices lobby, GameServerConnection connection, string account)
+    {
+        ArgumentNullException.ThrowIfNull(lobby);
+        ArgumentNullException.ThrowIfNull(connection);
+        var book = lobby.Store.FindFeatureData<EventShopBook>(account, EventShopRules.Feature);
+        connection.Send(new NotifyModifyEventHistory { ShopEventHistory = EventShopRules.History(book, lobby.Clock.GetUtcNow().UtcDateTime) });
+    }
+
+    private static ResponseEventHistory History(LobbyServices lobby, GameServerConnection connection)
+    {
+        if (lobby.AccountOf(connection) is not { } account)
+        {
+            return new ResponseEventHistory { Result = Result.InvalidRequest };
+        }
+
+        SendHistory(lobby, connection, account);
+        return new ResponseEventHistory { Result = Result.Success };
+    }
+}
