@@ -148,6 +148,17 @@ public sealed partial class FirstDataManager
             _lastClubInfo.Deserialize(club);
         }
 
+        if (_file.Problems.Count > 0)
+        {
+            // The next write holds what was read, never the parts that did not read.
+            WriteItems(EffectSerialKey, EffectCategoryKey, _firstGetEffectDataList);
+            WriteItems(NewUISerialKey, NewUICategoryKey, _firstGetNewUIDataList);
+            WriteItems(DotUISerialKey, DotUICategoryKey, _firstGetDotUIDataList);
+            WriteGains();
+            WriteNewData(NewDataType.Tournament);
+            _file.Set(LastClubKey, _lastClubInfo.SN == 0 ? "" : _lastClubInfo.Serialize());
+        }
+
         UpdateValidData();
     }
 
