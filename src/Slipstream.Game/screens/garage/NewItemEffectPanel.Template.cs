@@ -41,6 +41,8 @@ public sealed partial class NewItemEffectPanel
         panel.GameObject.SetActive(false);
         var popup = root.AddComponent<NewItemEffectPanel>();
         popup.view = view;
+        // Escape is taken, and ignored: the showcase is tapped through, never skipped.
+        popup.SetFlag(EPopupFlag.EnableEscapeKey);
     }
 
     public sealed class View : MonoBehaviour
