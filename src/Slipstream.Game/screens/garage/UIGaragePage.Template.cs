@@ -73,7 +73,7 @@ public sealed partial class UIGaragePage
         roots[(int)LawnMowerFuelPanel.eButtonType.Buy] = buy.GameObject;
         panel._btnBuy = SimpleButton(buy, "BuyBtn", "Garage_Buy", new Vector2(170, 48));
         var buyRect = (RectTransform)panel._btnBuy.Transform;
-        buyRect.GetComponentInChildren<Data.Text.QuLocalizeText>()!.GameObject.SetActive(false);
+        buyRect.GetComponentsInChildren<Data.Text.QuLocalizeText>(includeInactive: true).Single().GameObject.SetActive(false);
         var price = PopupTemplateKit.KeyLabel(buyRect, "Price", "", 20, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(48, 0), new Vector2(116, 36));
         var coin = LobbyTemplateKit.Image(buyRect, "Money", Color.White, new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(30, 30));
         panel._btnBuy.settableTexts = [price];

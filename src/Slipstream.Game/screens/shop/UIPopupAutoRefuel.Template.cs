@@ -19,9 +19,9 @@ public sealed partial class UIPopupAutoRefuel
         var top = new Vector2(0.5f, 1f);
         var bottom = new Vector2(0.5f, 0f);
         PopupTemplateKit.KeyLabel(panel, "Title", "AutoRefuel_Title", 30, TextAnchor.MiddleCenter, top, new Vector2(0, -30), new Vector2(500, 44));
-        PopupTemplateKit.KeyLabel(panel, "Desc", "AutoRefuel_Desc", 22, TextAnchor.MiddleCenter, top, new Vector2(0, -100), new Vector2(500, 80));
-        view._btnOn = PopupTemplateKit.Button(panel, "On", "AutoRefuel_On", bottom, new Vector2(-130, 100), new Vector2(220, 56), PopupTemplateKit.AccentColor);
-        view._btnOff = PopupTemplateKit.Button(panel, "Off", "AutoRefuel_Off", bottom, new Vector2(130, 100), new Vector2(220, 56));
+        PopupTemplateKit.KeyLabel(panel, "Desc", "AutoRefuel_Desc", 22, TextAnchor.MiddleCenter, top, new Vector2(0, -80), new Vector2(500, 70));
+        view._btnOn = PopupTemplateKit.Button(panel, "On", "AutoRefuel_On", bottom, new Vector2(-130, 90), new Vector2(220, 56), PopupTemplateKit.AccentColor);
+        view._btnOff = PopupTemplateKit.Button(panel, "Off", "AutoRefuel_Off", bottom, new Vector2(130, 90), new Vector2(220, 56));
         var close = PopupTemplateKit.Button(panel, "Close", "Popup_Close_1", bottom, new Vector2(0, 24), new Vector2(200, 52));
         var popup = root.AddComponent<UIPopupAutoRefuel>();
         popup.view = view;
