@@ -360,8 +360,19 @@ public sealed partial class FirstDataManager
         }
     }
 
-    /// <summary>Reads one item list; an element that does not read ends the list there and is reported.</summary>
-    private void LoadItems(string serialKey, string categoryKey, List<FirstItemData> list)
+    private void LoadItems(string serialKey, string categoryKey, List<FirstItemData> list) =>
+        LoadList<ItemCategory>(serialKey, categoryKey, (serial, code, category) => list.Add(new FirstItemData(serial, code, category)));
+
+    private void LoadGains() =>
+        LoadList<GainType>(GainSerialKey, GainTypeKey, (serial, _, type) => _firstGainList.Add(new FirstGainData(type, serial)));
+
+    /// <summary>
+    /// Reads one list of "serial[.code]," elements and its kind names: a serial of 0 ends it (the empty element after the
+    /// last comma); an element that does not read, or a kind that is no name of <typeparamref name="TKind"/>, ends the
+    /// list there and is reported.
+    /// </summary>
+    private void LoadList<TKind>(string serialKey, string kindKey, Action<int, int, TKind> add)
+        where TKind : struct, Enum
     {
         var serialText = _file!.Get(serialKey);
         if (serialText.Length == 0)
@@ -370,7 +381,7 @@ public sealed partial class FirstDataManager
         }
 
         var serials = serialText.Split(',');
-        var categories = _file.Get(categoryKey).Split(',');
+        var kinds = _file.Get(kindKey).Split(',');
         for (var i = 0; i < serials.Length; i++)
         {
             var parts = serials[i].Split('.');
@@ -386,50 +397,16 @@ public sealed partial class FirstDataManager
                 return;
             }
 
-            if (i >= categories.Length || !Enum.TryParse<ItemCategory>(categories[i], ignoreCase: false, out var category) || !Enum.IsDefined(category)
-                || categories[i].Any(char.IsDigit))
+            if (i >= kinds.Length || kinds[i].Any(char.IsDigit) || !Enum.TryParse<TKind>(kinds[i], ignoreCase: false, out var kind) || !Enum.IsDefined(kind))
             {
-                _file.Report($"{categoryKey} has no category for element {i + 1}");
+                _file.Report($"{kindKey} has no kind for element {i + 1}");
                 return;
             }
 
-            list.Add(new FirstItemData(serial, code, category));
+            add(serial, code, kind);
         }
 
         _file.Report($"{serialKey} does not end with a comma");
-    }
-
-    private void LoadGains()
-    {
-        var serialText = _file!.Get(GainSerialKey);
-        if (serialText.Length == 0)
-        {
-            return;
-        }
-
-        var serials = serialText.Split(',');
-        var types = _file.Get(GainTypeKey).Split(',');
-        for (var i = 0; i < serials.Length; i++)
-        {
-            var serial = int.TryParse(serials[i], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s) ? s : 0;
-            if (serial == 0)
-            {
-                if (i != serials.Length - 1)
-                {
-                    _file.Report($"{GainSerialKey} stops at element {i + 1}");
-                }
-
-                return;
-            }
-
-            if (i >= types.Length || !Enum.TryParse<GainType>(types[i], ignoreCase: false, out var type) || !Enum.IsDefined(type) || types[i].Any(char.IsDigit))
-            {
-                _file.Report($"{GainTypeKey} has no type for element {i + 1}");
-                return;
-            }
-
-            _firstGainList.Add(new FirstGainData(type, serial));
-        }
     }
 
     private void LoadNewData()
