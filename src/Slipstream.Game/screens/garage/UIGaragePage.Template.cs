@@ -100,12 +100,12 @@ public sealed partial class UIGaragePage
     private static FuelState FuelGroup(RectTransform fuel, string name, Color colour)
     {
         var group = LobbyTemplateKit.Group(fuel, name, TopLeft, new Vector2(12, -10), new Vector2(356, 40));
-        LobbyTemplateKit.Image(group, "Gauge", new Color(0f, 0f, 0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(220, 18));
-        var fill = LobbyTemplateKit.Image(group, "Fill", colour, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(220, 18));
+        LobbyTemplateKit.Image(group, "Gauge", new Color(0f, 0f, 0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(140, 18));
+        var fill = LobbyTemplateKit.Image(group, "Fill", colour, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(140, 18));
         fill.Type = Image.ImageType.Filled;
         fill.Method = Image.FillMethod.Horizontal;
         fill.FillAmount = 0f;
-        var text = PopupTemplateKit.Label(group, "StateText", 20, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(130, 36));
+        var text = PopupTemplateKit.Label(group, "StateText", 18, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(206, 36));
         group.GameObject.SetActive(false);
         return new FuelState { Root = group, StateText = text, Fill = fill };
     }
