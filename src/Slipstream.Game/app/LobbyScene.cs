@@ -35,13 +35,13 @@ public sealed class LobbyScene : BaseScene
         UnlockContentsManager.Instance.Initalize();
         AlbumStickerManager.Instance.Initalize();
         UserData.Instance.RemoveInvisibleKart();
+        FirstDataManager.OpenForLobby(Engine.Application.PersistentDataPath);
         new GameObject(nameof(Net.Handlers.RTTCheck)).AddComponent<Net.Handlers.RTTCheck>();
         base.Initialize();
     }
 
-    public override void Exit()
-    {
-    }
+    /// <summary>Gains after the lobby wait for the next one's marks.</summary>
+    public override void Exit() => FirstDataManager.CloseLobby();
 
     /// <summary>The pub's music for the pub page, the lobby's for every other page (nothing when that clip plays already).</summary>
     public void PlayLobbyBGM(LobbyPageType page)

@@ -68,12 +68,6 @@ public interface ILobbyLinks
     /// <summary>Opens the private-room entrance popup.</summary>
     void OpenFriendlyMatchEntrance();
 
-    /// <summary>The items of a category gained since the player last looked (serial numbers); empty when none.</summary>
-    IReadOnlyList<int> FirstGetItems(ItemCategory category);
-
-    /// <summary>Plays the new-item effect for items gained (the lobby scene's panel).</summary>
-    void ShowFirstGetItems(ItemCategory category, IReadOnlyList<int> serialNos);
-
     /// <summary>Opens the shop's purchase popup for an item; <paramref name="onSuccess"/> runs after a purchase.</summary>
     void OpenProductPurchase(ProductBuyType type, int serialNo, Action onSuccess);
 }

@@ -92,12 +92,5 @@ public sealed class LobbyLinks : ILobbyLinks
         Ui.Popups.UIPopupManager.Instance.Show<Screens.Social.Friendly.UIPopupFriendlyMatchEnterance>();
     }
 
-    /// <summary>The first-get items per category.</summary>
-    public Dictionary<ItemCategory, List<int>> FirstGet { get; } = [];
-
-    public IReadOnlyList<int> FirstGetItems(ItemCategory category) => FirstGet.GetValueOrDefault(category) ?? [];
-
-    public void ShowFirstGetItems(ItemCategory category, IReadOnlyList<int> serialNos) => Calls.Add($"first get {category} {string.Join(",", serialNos)}");
-
     public void OpenProductPurchase(ProductBuyType type, int serialNo, Action onSuccess) => Calls.Add($"purchase {type} {serialNo}");
 }

@@ -46,6 +46,7 @@ public static class AccountGrants
                 case ItemCategory.Driver:
                     var drivers = info.DriverInfoList ??= [];
                     drivers[serial] = new DriverInfo { Count = Math.Max(1, (drivers.GetValueOrDefault(serial)?.Count ?? 0) + count) };
+                    NoteGain(info, CareerStatType.GainDriver, serial);
                     break;
                 case ItemCategory.Kart or ItemCategory.Kart_Unlimited:
                     var karts = info.KartInfoList ??= [];
@@ -60,6 +61,7 @@ public static class AccountGrants
                         };
                     }
 
+                    NoteGain(info, CareerStatType.GainKart, serial);
                     break;
                 case ItemCategory.Performance_Kit:
                     var kits = info.KitInfoList ??= [];
@@ -79,6 +81,17 @@ public static class AccountGrants
                     stack[((byte)data.CategoryNo, serial)] = stack.GetValueOrDefault(((byte)data.CategoryNo, serial)) + count;
                     break;
             }
+        }
+    }
+
+    // The career lists what the player has gained, as for a new player's start drivers and karts: the next login reads
+    // it to know a granted driver or kart is the player's.
+    private static void NoteGain(UserInfo info, CareerStatType type, int serial)
+    {
+        var career = info.CareerStatInfos ??= [];
+        if (!career.Exists(c => c.Type == type && c.SubType == serial))
+        {
+            career.Add(new CareerStatInfo(type, serial, 1, -1));
         }
     }
 }

@@ -25,6 +25,11 @@ namespace Slipstream.LocalServers.Lobby;
 /// It costs the row's <c>ApplyCoin</c> in silver (short of it: <see cref="Result.LackCurrency"/>); putting on the horn the
 /// kart already wears again is free. Taking the horn off (4057 → 5063) costs the worn horn's <c>DeleteCoin</c>; a kart
 /// without a horn is refused with <see cref="Result.NotCondition"/>. Both answer the balance after the charge.</item>
+/// <item>The four emoticon slots (4067 → 5076) take only emoticons with an "Emoticon" row (else
+/// <see cref="Result.NotFoundTableData"/>) that the player may use: unlock type Always, bought (the player's emoticon
+/// flags), or already in one of the player's slots, so that two slots swap freely (else <see cref="Result.NotCondition"/>).
+/// No emoticon sits in two slots and no slot is empty (else <see cref="Result.InvalidRequest"/>). The answer carries the
+/// slots as stored.</item>
 /// <item>A connection that has not logged in is refused with <see cref="Result.InvalidRequest"/>.</item>
 /// </list>
 /// Lobby faults apply by request id.
@@ -47,6 +52,64 @@ public static class GarageFeature
         lobby.Lobby.On<RequestResetHorn>(LobbyC2S.ProtocolCode.RequestResetHorn, (connection, request) =>
             lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestResetHorn, () => ResetHorn(lobby, connection, request),
                 r => new ResponseResetHorn { Result = r, KartSN = request.KartSN, NftCode = request.NftCode }));
+        AttachEmoticons(lobby);
+    }
+
+    private static void AttachEmoticons(LobbyServices lobby) =>
+        lobby.Lobby.On<RequestEmoticonSlotChange>(LobbyC2S.ProtocolCode.RequestEmoticonSlotChange, (connection, request) =>
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestEmoticonSlotChange, () => ChangeEmoticons(lobby, connection, request),
+                r => new ResponseEmoticonSlotChange { Result = r }));
+
+    private static ResponseEmoticonSlotChange ChangeEmoticons(LobbyServices lobby, GameServerConnection connection, RequestEmoticonSlotChange request)
+    {
+        var answer = new ResponseEmoticonSlotChange { Result = Result.InvalidRequest };
+        if (lobby.AccountOf(connection) is not { } account)
+        {
+            return answer;
+        }
+
+        int[] wanted = [request.Slot1, request.Slot2, request.Slot3, request.Slot4];
+        var found = lobby.Store.UpdateUser(account, user =>
+        {
+            var slots = user.Info.EmoticonSlotInfo ??= new EmoticonSlotInfo();
+            int[] worn = [slots.Slot1, slots.Slot2, slots.Slot3, slots.Slot4];
+            answer.Result = EmoticonRefusal(user.Info, worn, wanted);
+            if (answer.Result == Result.Success)
+            {
+                (slots.Slot1, slots.Slot2, slots.Slot3, slots.Slot4) = (wanted[0], wanted[1], wanted[2], wanted[3]);
+            }
+
+            (answer.Slot1, answer.Slot2, answer.Slot3, answer.Slot4) = (slots.Slot1, slots.Slot2, slots.Slot3, slots.Slot4);
+        });
+        if (!found)
+        {
+            answer.Result = Result.InvalidRequest;
+        }
+
+        return answer;
+    }
+
+    private static Result EmoticonRefusal(UserInfo player, int[] worn, int[] wanted)
+    {
+        if (wanted.Any(e => e <= 0) || wanted.Distinct().Count() != wanted.Length)
+        {
+            return Result.InvalidRequest;
+        }
+
+        foreach (var emoticon in wanted)
+        {
+            if (Tables.Row<EmoticonDataTable>(emoticon) is not { } row)
+            {
+                return Result.NotFoundTableData;
+            }
+
+            if (row.UnlockType != 0 && !worn.Contains(emoticon) && !player.EmoticonList.HasFlag(emoticon))
+            {
+                return Result.NotCondition;
+            }
+        }
+
+        return Result.Success;
     }
 
     /// <summary>Whether the player may drive the kart of this record at <paramref name="now"/>.</summary>

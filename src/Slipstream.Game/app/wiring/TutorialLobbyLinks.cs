@@ -53,9 +53,5 @@ public sealed class TutorialLobbyLinks(TutorialManager tutorials, ILobbyLinks ot
 
     public void OpenFriendlyMatchEntrance() => others.OpenFriendlyMatchEntrance();
 
-    public IReadOnlyList<int> FirstGetItems(ItemCategory category) => others.FirstGetItems(category);
-
-    public void ShowFirstGetItems(ItemCategory category, IReadOnlyList<int> serialNos) => others.ShowFirstGetItems(category, serialNos);
-
     public void OpenProductPurchase(ProductBuyType type, int serialNo, Action onSuccess) => others.OpenProductPurchase(type, serialNo, onSuccess);
 }

@@ -24,7 +24,23 @@ public sealed partial class ResponseWrapper
         HandlerDeclaration.Of<ResponseUnlockLooks>(w => w.DelResponseUnlockLooks),
         HandlerDeclaration.Of<ResponseApplyLicensePlate>(w => w.DelResponseApplyLicensePlate),
         HandlerDeclaration.Of<ResponseModifyCustomLicensePlate>(w => w.DelResponseModifyCustomLicensePlate),
+        HandlerDeclaration.Of<ResponseEmoticonSlotChange>(w => w.DelResponseEmoticonSlotChange),
     ];
+
+    /// <summary>The four emoticon slots as the lobby stored them, shown to every slot panel; a refusal changes nothing
+    /// and goes to the waiting screen's failure callback, so that it can put the slots back.</summary>
+    private void DelResponseEmoticonSlotChange(ResponseEmoticonSlotChange packet) =>
+        StandardResponse(packet, nameof(DelResponseEmoticonSlotChange), () =>
+        {
+            if (UserData.Instance.UserInfo is not { } info)
+            {
+                return;
+            }
+
+            var slots = info.EmoticonSlotInfo ??= new Protocol.Records.Shared.EmoticonSlotInfo();
+            (slots.Slot1, slots.Slot2, slots.Slot3, slots.Slot4) = (packet.Slot1, packet.Slot2, packet.Slot3, packet.Slot4);
+            EmoticonSlotRefresh.Current.Raise([packet.Slot1, packet.Slot2, packet.Slot3, packet.Slot4]);
+        });
 
     /// <summary>The plate a kart wears once the custom plate it wore is deleted.</summary>
     public static readonly (LicensePlateType, int) StandardLicensePlate = (LicensePlateType.Common, 1);

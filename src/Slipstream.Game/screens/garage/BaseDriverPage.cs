@@ -88,7 +88,7 @@ public abstract class BaseDriverPage : BasePage
     /// <summary>The new-driver effect, or, with no new driver, the tutorial's event that the pub was entered.</summary>
     public void ShowFirstGetDrivers()
     {
-        var drivers = LobbyLinks.Current.FirstGetItems(ItemCategory.Driver);
+        var drivers = FirstDataManager.Instance?.GetFirstGetDrivers() ?? [];
         if (drivers.Count == 0)
         {
             LobbyLinks.Current.SendTutorialEvent(TutorialEvent.IntoPub, 0f);
@@ -97,7 +97,7 @@ public abstract class BaseDriverPage : BasePage
 
         if (!GameManager.IsNull && GameManager.Instance.SceneManager.CurScene is LobbyScene)
         {
-            LobbyLinks.Current.ShowFirstGetItems(ItemCategory.Driver, drivers);
+            NewItemEffectPanel.Present(drivers);
         }
     }
 

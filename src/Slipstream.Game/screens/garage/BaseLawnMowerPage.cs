@@ -108,10 +108,9 @@ public abstract partial class BaseLawnMowerPage : BasePage
     /// <summary>Plays the new-item effect of karts gained for the first time, in the lobby scene only.</summary>
     public void ShowFirstGetKarts()
     {
-        var karts = LobbyLinks.Current.FirstGetItems(ItemCategory.Kart);
-        if (karts.Count > 0 && !GameManager.IsNull && GameManager.Instance.SceneManager.CurScene is LobbyScene)
+        if (FirstDataManager.Instance?.GetFirstGetKarts() is { Count: > 0 } karts && !GameManager.IsNull && GameManager.Instance.SceneManager.CurScene is LobbyScene)
         {
-            LobbyLinks.Current.ShowFirstGetItems(ItemCategory.Kart, karts);
+            NewItemEffectPanel.Present(karts);
         }
     }
 

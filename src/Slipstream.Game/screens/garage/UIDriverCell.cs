@@ -78,8 +78,17 @@ public sealed partial class UIDriverCell : RecyclingScrollerCellView, IDriverLis
         _subRootObject[0].SetVisible(!selected);
         _subRootObject[1].SetVisible(selected);
         _currentRoot = _subRootObject[selected ? 1 : 0];
+        if (selected && IsNew(driver))
+        {
+            DisableNewIcon(driver);
+        }
+
         _currentRoot.SetData(driver);
     }
+
+    /// <summary>The driver has been looked at: its marks go, and the cell shows it without the new label.</summary>
+    public static void DisableNewIcon(UserData.DriverData driver) =>
+        FirstDataManager.Instance?.RemoveFirstGetData(ItemCategory.Driver, driver.DriverNo, -1);
 
     protected override void Update()
     {
@@ -115,7 +124,8 @@ public sealed partial class UIDriverCell : RecyclingScrollerCellView, IDriverLis
     }
 
     /// <summary>Whether the driver is among the drivers gained and not yet looked at.</summary>
-    internal static bool IsNew(UserData.DriverData driver) => LobbyLinks.Current.FirstGetItems(ItemCategory.Driver).Contains(driver.DriverNo);
+    internal static bool IsNew(UserData.DriverData driver) =>
+        FirstDataManager.Instance?.IsFirstGetItem(FirstDataManager.ShowType.NUI, ItemCategory.Driver, driver.DriverNo, -1) ?? false;
 
     internal static Sprite? IconOf(UserData.DriverData driver) =>
         driver.DriverDataTable is { } row ? UIUtility.GetIcon(eAtlasType.IconRect_220x140, row.Icon) : null;

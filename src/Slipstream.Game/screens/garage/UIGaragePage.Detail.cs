@@ -3,6 +3,7 @@ using Slipstream.Game.Core.Events;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Lobby;
+using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
@@ -105,13 +106,13 @@ public sealed partial class UIGaragePage
 
             _btnMenu?.SetEnableObject(true);
             Show(_keyPanelRoot, true);
-            var links = LobbyLinks.Current;
-            Show(_licensePlate.New, links.FirstGetItems(ItemCategory.LicensePlate).Count > 0);
-            Show(_kits.New, links.FirstGetItems(ItemCategory.Performance_Kit).Count > 0);
-            Show(_decal.New, links.FirstGetItems(ItemCategory.Decal).Count > 0);
-            Show(_flag.New, links.FirstGetItems(ItemCategory.Flag).Count > 0);
-            Show(_paint.New, links.FirstGetItems(ItemCategory.Paint).Count > 0);
-            Show(_horn.New, links.FirstGetItems(ItemCategory.Horn).Count > 0);
+            var marks = FirstDataManager.Instance;
+            Show(_licensePlate.New, marks?.HaveNewItem(ItemCategory.LicensePlate) == true);
+            Show(_kits.New, marks?.HaveNewItem(ItemCategory.Performance_Kit) == true);
+            Show(_decal.New, marks?.HaveNewItem(ItemCategory.Decal) == true);
+            Show(_flag.New, marks?.HaveNewItem(ItemCategory.Flag) == true);
+            Show(_paint.New, marks?.HaveNewItem(ItemCategory.Paint) == true);
+            Show(_horn.New, marks?.HaveNewItem(ItemCategory.Horn) == true);
         }
 
         /// <summary>Opens or closes the sub-menu; nothing while its button is disabled.</summary>

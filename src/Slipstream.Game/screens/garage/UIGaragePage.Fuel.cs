@@ -24,6 +24,11 @@ public sealed partial class UIGaragePage
     public void RefreshFuel()
     {
         _infoPanel.Refresh();
+        _fuelPanel.Refresh();
         _listPanel.Refresh();
     }
+
+    /// <summary>The kart purchase popup belongs to the shop; until it is there the request is only logged.</summary>
+    public void ShowUnlockLawnMowerPopup() =>
+        Core.Debug.Log($"[UIGaragePage] the purchase of kart {_selectMowerData?.LawnMowerNo} waits for the kart purchase popup");
 }

@@ -27,6 +27,8 @@ public sealed partial class UIGaragePage
         var (rect, page, back) = LobbyPageTop.Build<UIGaragePage>(root, "Lobby_Menu_Garage");
         page._buttonPanel._backBtn = back;
         BuildInfo(rect, page._infoPanel);
+        BuildFuel(rect, page._fuelPanel);
+        BuildOilBarrels(rect, page._oilBarrelPanel);
         BuildDetail(rect, page._detailPanel);
         BuildList(rect, page._listPanel);
     }
@@ -50,6 +52,96 @@ public sealed partial class UIGaragePage
         var kits = LobbyTemplateKit.Group(info, "Kits", TopRight, new Vector2(-16, -96), new Vector2(140, 60));
         panel._kitRoot = kits;
         panel._kits = [KitCell(kits, "Kit1", 0), KitCell(kits, "Kit2", 1)];
+    }
+
+    private static void BuildFuel(RectTransform page, LawnMowerFuelPanel panel)
+    {
+        var fuel = LobbyTemplateKit.Group(page, "FuelPanel", TopLeft, new Vector2(40, -360), new Vector2(380, 116));
+        panel._bg = LobbyTemplateKit.Image(fuel, "Back", LobbyTemplateKit.BarColor, Centre, Vector2.Zero, new Vector2(380, 116));
+        panel._defalt = FuelGroup(fuel, "Using", PopupTemplateKit.AccentColor);
+        panel._noFuel = FuelGroup(fuel, "NoFuel", LobbyTemplateKit.BadgeColor);
+        panel._charging = FuelGroup(fuel, "Charging", new Color(0.3f, 0.7f, 1f));
+        panel._timeLimit = FuelGroup(fuel, "TimeLimit", new Color(0.6f, 0.9f, 0.4f));
+        var roots = new GameObject?[4];
+        var refuel = LobbyTemplateKit.Group(fuel, "Refuel", TopLeft, new Vector2(12, -58), new Vector2(170, 48));
+        roots[(int)LawnMowerFuelPanel.eButtonType.Refuel] = refuel.GameObject;
+        panel._refuelingBtn = SimpleButton(refuel, "RefuelBtn", "Garage_Refuel", new Vector2(170, 48));
+        var key = PopupTemplateKit.Label(refuel, "Key", 16, TextAnchor.MiddleRight, TopRight, new Vector2(-6, -2), new Vector2(24, 20));
+        key.Value = "R";
+        panel._refuelingKey = key.GameObject;
+        var buy = LobbyTemplateKit.Group(fuel, "Buy", TopLeft, new Vector2(12, -58), new Vector2(170, 48));
+        roots[(int)LawnMowerFuelPanel.eButtonType.Buy] = buy.GameObject;
+        panel._btnBuy = SimpleButton(buy, "BuyBtn", "Garage_Buy", new Vector2(170, 48));
+        var buyRect = (RectTransform)panel._btnBuy.Transform;
+        buyRect.GetComponentsInChildren<Data.Text.QuLocalizeText>(includeInactive: true).Single().GameObject.SetActive(false);
+        var price = PopupTemplateKit.KeyLabel(buyRect, "Price", "", 20, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(48, 0), new Vector2(116, 36));
+        var coin = LobbyTemplateKit.Image(buyRect, "Money", Color.White, new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(30, 30));
+        panel._btnBuy.settableTexts = [price];
+        panel._btnBuy.settableImgs = [coin];
+        var lockRoot = LobbyTemplateKit.Group(fuel, "Lock", TopLeft, new Vector2(12, -58), new Vector2(170, 48));
+        roots[(int)LawnMowerFuelPanel.eButtonType.Lock] = lockRoot.GameObject;
+        panel._btnLock = SimpleButton(lockRoot, "LockBtn", "Garage_Locked", new Vector2(170, 48));
+        var auto = LobbyTemplateKit.Group(fuel, "AutoRefuel", TopRight, new Vector2(-12, -58), new Vector2(180, 48));
+        roots[(int)LawnMowerFuelPanel.eButtonType.AutoRefuel] = auto.GameObject;
+        var toggle = DefaultControls.CreateToggle(auto, "");
+        DefaultControls.Place((RectTransform)toggle.Transform, TopLeft, Vector2.Zero, new Vector2(48, 48));
+        panel._autoRefuel = toggle;
+        var on = PopupTemplateKit.KeyLabel(auto, "On", "Garage_AutoRefuel_On", 18, TextAnchor.MiddleLeft, TopLeft, new Vector2(52, -4), new Vector2(126, 40));
+        var off = PopupTemplateKit.KeyLabel(auto, "Off", "Garage_AutoRefuel_Off", 18, TextAnchor.MiddleLeft, TopLeft, new Vector2(52, -4), new Vector2(126, 40));
+        panel._toggleTextOn = [on.GameObject, off.GameObject];
+        foreach (var root in roots)
+        {
+            root?.SetActive(false);
+        }
+
+        panel._buttonRoots = roots;
+    }
+
+    private static FuelState FuelGroup(RectTransform fuel, string name, Color colour)
+    {
+        var group = LobbyTemplateKit.Group(fuel, name, TopLeft, new Vector2(12, -10), new Vector2(356, 40));
+        LobbyTemplateKit.Image(group, "Gauge", new Color(0f, 0f, 0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(140, 18));
+        var fill = LobbyTemplateKit.Image(group, "Fill", colour, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(140, 18));
+        fill.Type = Image.ImageType.Filled;
+        fill.Method = Image.FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        var text = PopupTemplateKit.Label(group, "StateText", 18, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(206, 36));
+        group.GameObject.SetActive(false);
+        return new FuelState { Root = group, StateText = text, Fill = fill };
+    }
+
+    private static UISimpleButton SimpleButton(RectTransform parent, string name, string key, Vector2 size)
+    {
+        var image = DefaultControls.CreateImage(parent, name, PopupTemplateKit.ButtonColor, size);
+        var button = image.GameObject.AddComponent<UISimpleButton>();
+        button.TargetGraphic = image;
+        DefaultControls.Place(image.RectTransform!, TopLeft, Vector2.Zero, size);
+        var label = PopupTemplateKit.KeyLabel(image.RectTransform!, "Text", key, 20, TextAnchor.MiddleCenter, Centre, Vector2.Zero, size);
+        DefaultControls.Stretch(label.RectTransform!);
+        return button;
+    }
+
+    private static void BuildOilBarrels(RectTransform page, OilBarrelPanel panel)
+    {
+        panel._showButton = PopupTemplateKit.Button(page, "OilBarrelBtn", "Garage_OilBarrel", TopLeft, new Vector2(436, -180), new Vector2(120, 44));
+        var items = LobbyTemplateKit.Group(page, "OilBarrels", TopLeft, new Vector2(436, -232), new Vector2(300, 120));
+        panel._panelRoot = items;
+        LobbyTemplateKit.Image(items, "Back", LobbyTemplateKit.BarColor, Centre, Vector2.Zero, new Vector2(300, 120));
+        panel._closeButton = PopupTemplateKit.Button(items, "Close", "", TopRight, new Vector2(-4, -4), new Vector2(28, 28));
+        for (var grade = 0; grade < 3; grade++)
+        {
+            var root = LobbyTemplateKit.Group(items, "Item" + grade, TopLeft, new Vector2(8 + (grade * 92), -12), new Vector2(84, 100));
+            var item = new OilBarrelItem { Root = root };
+            item.ItemBg = LobbyTemplateKit.Image(root, "Bg", Color.White, TopLeft, Vector2.Zero, new Vector2(60, 60), raycast: true);
+            item.ItemBtn = item.ItemBg.GameObject.AddComponent<Button>();
+            item.ItemBtn.TargetGraphic = item.ItemBg;
+            item.ItemIcon = LobbyTemplateKit.Image(root, "Icon", Color.White, TopLeft, new Vector2(6, -6), new Vector2(48, 48));
+            item.ItemCountText = PopupTemplateKit.Label(root, "Count", 18, TextAnchor.MiddleLeft, TopLeft, new Vector2(0, -64), new Vector2(84, 28));
+            root.GameObject.SetActive(false);
+            panel._itemList.Add(item);
+        }
+
+        items.GameObject.SetActive(false);
     }
 
     private static UIKitCell KitCell(RectTransform parent, string name, int index)

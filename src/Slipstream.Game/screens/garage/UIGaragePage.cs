@@ -65,8 +65,10 @@ public sealed partial class UIGaragePage : BaseLawnMowerPage
         _lawnMowerUnit.Initialize(this);
         _buttonPanel.Initialize(this);
         _infoPanel.Initialize(this);
+        _fuelPanel.Initialize(this);
         _detailPanel.Initialize(this);
         _listPanel.Initialize(this);
+        _oilBarrelPanel.Initialize(this);
         _keyEvent.Add(KeyCode.S, UIKeyEvent.KeyState.Press, OnInputKeyS);
     }
 
@@ -89,8 +91,10 @@ public sealed partial class UIGaragePage : BaseLawnMowerPage
         ShowFirstGetKarts();
         _buttonPanel.Enter();
         _infoPanel.Enter();
+        _fuelPanel.Enter();
         _detailPanel.Enter();
         _listPanel.Enter();
+        _oilBarrelPanel.Enter();
     }
 
     public override void Exit(bool isBack)
@@ -109,8 +113,10 @@ public sealed partial class UIGaragePage : BaseLawnMowerPage
             return;
         }
 
+        _fuelPanel.Update();
         _detailPanel.Update();
         _listPanel.Update();
+        _oilBarrelPanel.Update();
     }
 
     /// <summary>A click on the stage closes the open looks sub-menu.</summary>
@@ -120,6 +126,7 @@ public sealed partial class UIGaragePage : BaseLawnMowerPage
         if (eventData.Button == InputButton.Left)
         {
             _detailPanel.HideSubMenu();
+            _oilBarrelPanel.HideSubMenu();
         }
     }
 
@@ -227,6 +234,7 @@ public sealed partial class UIGaragePage : BaseLawnMowerPage
     {
         _buttonPanel.Refresh();
         _infoPanel.Refresh();
+        _fuelPanel.Refresh();
         _detailPanel.Refresh();
         _listPanel.Refresh();
     }

@@ -87,8 +87,17 @@ public sealed partial class UILawnMowerCell : RecyclingScrollerCellView
         _subRootObject[0].SetVisible(!selected);
         _subRootObject[1].SetVisible(selected);
         _currentRoot = _subRootObject[selected ? 1 : 0];
+        if (selected && IsNew(kart))
+        {
+            DisableNewIcon(kart);
+        }
+
         _currentRoot.SetItem(kart, selected);
     }
+
+    /// <summary>The kart has been looked at: its marks go, and the cell shows it without the new label.</summary>
+    public static void DisableNewIcon(UserData.LawnMowerData kart) =>
+        FirstDataManager.Instance?.RemoveFirstGetData(ItemCategory.Kart, kart.LawnMowerNo, kart.NftCode);
 
     protected override void Update()
     {
@@ -127,7 +136,8 @@ public sealed partial class UILawnMowerCell : RecyclingScrollerCellView
     }
 
     /// <summary>Whether the kart is among the karts gained and not yet looked at.</summary>
-    internal static bool IsNew(UserData.LawnMowerData kart) => LobbyLinks.Current.FirstGetItems(ItemCategory.Kart).Contains(kart.LawnMowerNo);
+    internal static bool IsNew(UserData.LawnMowerData kart) =>
+        FirstDataManager.Instance?.IsFirstGetItem(FirstDataManager.ShowType.NUI, ItemCategory.Kart, kart.LawnMowerNo, kart.NftCode) ?? false;
 
     internal static Sprite? IconOf(UserData.LawnMowerData kart) =>
         kart.LawnMowerDataTable is { } row ? UIUtility.GetIcon(eAtlasType.IconRect_220x140, row.Icon) : null;

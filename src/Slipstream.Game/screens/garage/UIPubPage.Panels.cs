@@ -121,10 +121,14 @@ public sealed partial class UIPubPage
 
         public UIActivateControllButton? _skillBtn;
 
+        /// <summary>Opens the race emoticon slots.</summary>
+        public Button? _emoticonBtn;
+
         public override void Initialize(UIPubPage parent)
         {
             base.Initialize(parent);
             _skillBtn?.onClick.AddListener(OnClickSkill);
+            _emoticonBtn?.OnClick.AddListener(() => Ui.Popups.UIPopupManager.Instance.Show<UIPopupEmoticonChange>(UIPopupEmoticonChange.Param));
         }
 
         public override void Refresh()

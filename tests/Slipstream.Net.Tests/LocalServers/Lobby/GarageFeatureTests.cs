@@ -31,6 +31,13 @@ public sealed class GarageFeatureTests : IDisposable
             new HornDataTable { SerialNo = 7801, ApplyCoin = 50, DeleteCoin = 10 },
             new HornDataTable { SerialNo = 7802, ApplyCoin = 50, DeleteCoin = 10, UnlockType = (byte)UnlockType.Message },
             new HornDataTable { SerialNo = 7803, ApplyCoin = 20_000, DeleteCoin = 10 });
+        AddRows<EmoticonDataTable_List>(
+            new EmoticonDataTable { SerialNo = 3001 },
+            new EmoticonDataTable { SerialNo = 3002, UnlockType = 1, UnlockValue = 300 },
+            new EmoticonDataTable { SerialNo = 3003 },
+            new EmoticonDataTable { SerialNo = 3004 },
+            new EmoticonDataTable { SerialNo = 3005, UnlockType = 1, UnlockValue = 300 },
+            new EmoticonDataTable { SerialNo = 3006, UnlockType = 1, UnlockValue = 300 });
         AddRows<KitDataTable_List>(new KitDataTable { SerialNo = 901 }, new KitDataTable { SerialNo = 902 }, new KitDataTable { SerialNo = 905, LevelLimit = 5 });
         _lobby = new LobbyServices(_link.Server, _link.Server, _store, new Microsoft.Extensions.Time.Testing.FakeTimeProvider(Now))
         {
@@ -46,6 +53,7 @@ public sealed class GarageFeatureTests : IDisposable
         _link.Client.On<ResponseMountKit>(LobbyS2C.ProtocolCode.ResponseMountKit, _answers.Add);
         _link.Client.On<ResponseApplyHorn>(LobbyS2C.ProtocolCode.ResponseApplyHorn, _answers.Add);
         _link.Client.On<ResponseResetHorn>(LobbyS2C.ProtocolCode.ResponseResetHorn, _answers.Add);
+        _link.Client.On<ResponseEmoticonSlotChange>(LobbyS2C.ProtocolCode.ResponseEmoticonSlotChange, _answers.Add);
         _link.ConnectAndHandshake();
     }
 
@@ -240,6 +248,36 @@ public sealed class GarageFeatureTests : IDisposable
         var stored = _store.FindUser(_account.AccountId)!.Info;
         Assert.Equal(Result.Fail, result);
         Assert.Equal((7801, LobbyRules.StartSilver), (stored.KartInfoList![(101, -1)].GetKartLooksInfo().Horn, stored.Currency!.Silver));
+    }
+
+    // Emoticon flags are kept in clusters of 63.
+    public static TheoryData<string, int[], Action<UserInfo>?, Result, int[]> EmoticonSets => new()
+    {
+        { "two slots swapped, one of them bought", [3002, 3001, 3003, 3004], null, Result.Success, [3002, 3001, 3003, 3004] },
+        { "an emoticon open to all", [3001, 3002, 3003, 3004], null, Result.Success, [3001, 3002, 3003, 3004] },
+        { "a bought one not worn", [3006, 3002, 3003, 3004], u => u.EmoticonList = [new ClusterShiftOperationEntity { Quotient = 3006 / 63, TakeFlag = 1L << (3006 % 63) }], Result.Success, [3006, 3002, 3003, 3004] },
+        { "one for sale, not bought", [3005, 3002, 3003, 3004], null, Result.NotCondition, [3001, 3002, 3003, 3004] },
+        { "one without a row", [9999, 3002, 3003, 3004], null, Result.NotFoundTableData, [3001, 3002, 3003, 3004] },
+        { "the same emoticon twice", [3001, 3001, 3003, 3004], null, Result.InvalidRequest, [3001, 3002, 3003, 3004] },
+        { "an empty slot", [0, 3002, 3003, 3004], null, Result.InvalidRequest, [3001, 3002, 3003, 3004] },
+    };
+
+    [Theory]
+    [MemberData(nameof(EmoticonSets))]
+    public void The_emoticon_slots_take_only_emoticons_the_player_may_use_once_each_and_answer_the_stored_set(string what, int[] wanted, Action<UserInfo>? given, Result expected, int[] stored)
+    {
+        Ask<ResponseCreateUser>(new RequestCreateUser { AccountID = _account.AccountId });
+        if (given is not null)
+        {
+            _store.UpdateUser(_account.AccountId, u => given(u.Info));
+        }
+
+        var answer = Ask<ResponseEmoticonSlotChange>(new RequestEmoticonSlotChange { Slot1 = wanted[0], Slot2 = wanted[1], Slot3 = wanted[2], Slot4 = wanted[3] });
+
+        var slots = _store.FindUser(_account.AccountId)!.Info.EmoticonSlotInfo!;
+        Assert.True(expected == answer.Result, $"{what}: {answer.Result}");
+        Assert.Equal(stored, new[] { slots.Slot1, slots.Slot2, slots.Slot3, slots.Slot4 });
+        Assert.Equal(stored, new[] { answer.Slot1, answer.Slot2, answer.Slot3, answer.Slot4 });
     }
 
     private static void AddRows<TList>(params DataTableBase[] rows)

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Lobby;
+using Slipstream.Game.Ui.Popups;
+
+namespace Slipstream.Game.Screens.Garage;
+
+public sealed partial class NewItemEffectPanel
+{
+    public const string Address = "ui/Popup/NewItemEffectPanel.prefab";
+
+    /// <summary>
+    /// A dark full screen that takes every touch; over it the effect backdrop with the item's picture, the headline,
+    /// text, name, number and grade (coming in after the effect) and the "next" button at the bottom.
+    /// </summary>
+    [Template(Address)]
+    internal static void BuildTemplate(GameObject root)
+    {
+        var rect = PopupTemplateKit.Root(root);
+        var dim = PopupTemplateKit.Dim(rect);
+        dim.GetComponent<Image>()!.Color = new Color(0f, 0f, 0f, 0.85f);
+        var view = root.AddComponent<View>();
+        var centre = new Vector2(0.5f, 0.5f);
+        var top = new Vector2(0.5f, 1f);
+        var bottom = new Vector2(0.5f, 0f);
+        var panel = LobbyTemplateKit.Group(rect, "RootPanel", centre, Vector2.Zero, new Vector2(1280, 720));
+        view._rootPanel = panel;
+        view._effectBg = LobbyTemplateKit.Image(panel, "EffectBg", new Color(0.95f, 0.62f, 0.15f, 0.35f), centre, new Vector2(0, 20), new Vector2(520, 360));
+        view._itemIcon = LobbyTemplateKit.Image(panel, "ItemIcon", Color.White, centre, new Vector2(0, 20), new Vector2(440, 280));
+        var ui = LobbyTemplateKit.Group(panel, "UI", centre, Vector2.Zero, new Vector2(1280, 720));
+        view._uiRoot = ui;
+        view._newTitle = PopupTemplateKit.Label(ui, "NewTitle", 40, TextAnchor.MiddleCenter, top, new Vector2(0, -50), new Vector2(900, 56));
+        view._newText = PopupTemplateKit.Label(ui, "NewText", 24, TextAnchor.MiddleCenter, top, new Vector2(0, -104), new Vector2(900, 36));
+        view._gradeBGImg = LobbyTemplateKit.Image(ui, "GradeBg", Color.White, bottom, new Vector2(0, 190), new Vector2(220, 40));
+        view._gradeText = PopupTemplateKit.Label(ui, "GradeText", 22, TextAnchor.MiddleCenter, bottom, new Vector2(0, 240), new Vector2(300, 34));
+        view._itemNameText = PopupTemplateKit.Label(ui, "ItemName", 32, TextAnchor.MiddleCenter, bottom, new Vector2(0, 145), new Vector2(700, 46));
+        view._itemNumberText = PopupTemplateKit.Label(ui, "ItemNumber", 22, TextAnchor.MiddleCenter, bottom, new Vector2(0, 108), new Vector2(300, 32));
+        view._nextBtn = PopupTemplateKit.Button(panel, "NextBtn", "Lobby_NewItem_Next", bottom, new Vector2(0, 50), new Vector2(240, 56), PopupTemplateKit.AccentColor);
+        view._uiRoot.GameObject.SetActive(false);
+        view._nextBtn.GameObject.SetActive(false);
+        panel.GameObject.SetActive(false);
+        var popup = root.AddComponent<NewItemEffectPanel>();
+        popup.view = view;
+        // Escape is taken, and ignored: the showcase is tapped through, never skipped.
+        popup.SetFlag(EPopupFlag.EnableEscapeKey);
+    }
+
+    public sealed class View : MonoBehaviour
+    {
+        public RectTransform? _rootPanel;
+        public RectTransform? _uiRoot;
+        public Image? _effectBg;
+        public Image? _itemIcon;
+        public Text? _newTitle;
+        public Text? _newText;
+        public Text? _itemNameText;
+        public Text? _itemNumberText;
+        public Text? _gradeText;
+        public Image? _gradeBGImg;
+        public Button? _nextBtn;
+    }
+}
