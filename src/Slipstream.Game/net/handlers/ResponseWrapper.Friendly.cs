@@ -24,8 +24,7 @@ public sealed partial class ResponseWrapper
 
     public const string JoinFailedKey = "NOT_ROOM_NOT_JOIN";
 
-    // The ids without an entry here answer with a stub until their handler is written.
-    private static IEnumerable<HandlerDeclaration> FriendlyHandlers() =>
+        private static IEnumerable<HandlerDeclaration> FriendlyHandlers() =>
     [
         HandlerDeclaration.Of<ResponseFriendlyMatchCreateRoom>(w => w.DelResponseFriendlyMatchCreateRoom),
         HandlerDeclaration.Of<ResponseFriendlyMatchJoinRoom>(w => w.DelResponseFriendlyMatchJoinRoom),
@@ -41,18 +40,98 @@ public sealed partial class ResponseWrapper
         HandlerDeclaration.Of<ResponseFriendlyMatchJoinBattleRoom>(w => w.DelResponseFriendlyMatchJoinBattleRoom),
         HandlerDeclaration.Of<NotifyFriendlyMatchRankInfo>(w => w.DelNotifyFriendlyMatchRankInfo),
         HandlerDeclaration.Of<NotifyFriendlyMatchRankInfoForObserver>(w => w.DelNotifyFriendlyMatchRankInfoForObserver),
+        HandlerDeclaration.Of<ResponseFriendlyMatchInviteByAccountSN>(w => w.DelResponseFriendlyMatchInviteByAccountSN),
+        HandlerDeclaration.Of<ResponseFriendlyMatchInviteByNickname>(w => w.DelResponseFriendlyMatchInviteByNickname),
+        HandlerDeclaration.Of<ResponseFriendlyMatchChangeObserver>(w => w.DelResponseFriendlyMatchChangeObserver),
+        HandlerDeclaration.Of<ResponseFriendlyMatchChangeMatchType>(w => w.DelResponseFriendlyMatchChangeMatchType),
+        HandlerDeclaration.Of<ResponseFriendlyMatchSwitchMember>(w => w.DelResponseFriendlyMatchSwitchMember),
     ];
 
-    /// <summary>The host's start: the wait closes; a refusal is logged and the room stays as it is (its next state may ask again).</summary>
-    private void DelResponseFriendlyMatchStart(ResponseFriendlyMatchStart packet) => RoomAnswer(packet, nameof(DelResponseFriendlyMatchStart));
+    public const string InviteSentKey = "USER_JOIN_SUCCESS";
+
+    public const string InviteNotFoundKey = "USER_NOT_FIND";
+
+    public const string InviteInAnotherRoomKey = "USER_ANOTHER_ROOM";
+
+    public const string InviteFailedKey = "USER_JOIN_FAIL";
+
+    public const string ObserverRefusedKey = "OBSERVER_NOT_MOVER";
+
+    /// <summary>An invitation of a friend or club member: the message names the guest invited, or why not.</summary>
+    private void DelResponseFriendlyMatchInviteByAccountSN(ResponseFriendlyMatchInviteByAccountSN packet) =>
+        InviteAnswer(packet.Result, packet.GuestNickname, nameof(DelResponseFriendlyMatchInviteByAccountSN));
+
+    /// <summary>An invitation by nickname: as by account, and the nickname popup closes once the guest is invited.</summary>
+    private void DelResponseFriendlyMatchInviteByNickname(ResponseFriendlyMatchInviteByNickname packet)
+    {
+        if (packet.Result == Result.Success)
+        {
+            UIPopupManager.HideSafe<UIPopupFriendlyMatchNotiInvite>();
+        }
+
+        InviteAnswer(packet.Result, packet.GuestNickname, nameof(DelResponseFriendlyMatchInviteByNickname));
+    }
+
+    private static void InviteAnswer(Result result, string? guest, string handlerName)
+    {
+        UIPopupManager.HideSafe<UIPopupServerRequest>();
+        if (result == Result.Success)
+        {
+            UIPopupWrapper.ShowMessageOneButtonPopup(InviteSentKey.L10N(Slipstream.Engine.Ui.RichText.Escape(guest ?? "")));
+            return;
+        }
+
+        LogFailure(handlerName, result);
+        UIPopupWrapper.ShowMessageOneButtonPopup((result switch
+        {
+            Result.NotFoundSearchUser => InviteNotFoundKey,
+            Result.AlreadyJoinAnotherRoom => InviteInAnotherRoomKey,
+            _ => InviteFailedKey,
+        }).L10N());
+    }
+
+    /// <summary>The spectator place: the wait closes; a refusal says the place stays as it was.</summary>
+    private void DelResponseFriendlyMatchChangeObserver(ResponseFriendlyMatchChangeObserver packet)
+    {
+        RoomAnswer(packet, nameof(DelResponseFriendlyMatchChangeObserver));
+        if (packet.Result != Result.Success)
+        {
+            UIPopupWrapper.ShowMessageOneButtonPopup(ObserverRefusedKey.L10N());
+        }
+    }
+
+    /// <summary>The match type: the wait closes; the room's state shows it. A refusal is logged.</summary>
+    private void DelResponseFriendlyMatchChangeMatchType(ResponseFriendlyMatchChangeMatchType packet) => RoomAnswer(packet, nameof(DelResponseFriendlyMatchChangeMatchType));
+
+    /// <summary>A slot move: the wait closes; the room's state shows it. A refusal is logged.</summary>
+    private void DelResponseFriendlyMatchSwitchMember(ResponseFriendlyMatchSwitchMember packet) => RoomAnswer(packet, nameof(DelResponseFriendlyMatchSwitchMember));
+
+    /// <summary>The host's start: the wait closes, and the track popup once started; a refusal is logged and the room stays as it is (its next state may ask again).</summary>
+    private void DelResponseFriendlyMatchStart(ResponseFriendlyMatchStart packet)
+    {
+        if (packet.Result == Result.Success)
+        {
+            UIPopupManager.HideSafe<UIPopupFriendlyMatchChangeMap>();
+        }
+
+        RoomAnswer(packet, nameof(DelResponseFriendlyMatchStart));
+    }
 
     /// <summary>The host's kick: the wait closes; the room's state shows the member gone. A refusal is logged.</summary>
     private void DelResponseFriendlyMatchKickUser(ResponseFriendlyMatchKickUser packet) => RoomAnswer(packet, nameof(DelResponseFriendlyMatchKickUser));
 
     public const string KickedKey = "KICK_USER";
 
-    /// <summary>The host's track: the wait closes; the room's state shows the track. A refusal is logged.</summary>
-    private void DelResponseFriendlyMatchChangeTrack(ResponseFriendlyMatchChangeTrack packet) => RoomAnswer(packet, nameof(DelResponseFriendlyMatchChangeTrack));
+    /// <summary>The host's track: the wait closes, and the track popup when taken; the room's state shows the track. A refusal is logged and the popup stays.</summary>
+    private void DelResponseFriendlyMatchChangeTrack(ResponseFriendlyMatchChangeTrack packet)
+    {
+        if (packet.Result == Result.Success)
+        {
+            UIPopupManager.HideSafe<UIPopupFriendlyMatchChangeMap>();
+        }
+
+        RoomAnswer(packet, nameof(DelResponseFriendlyMatchChangeTrack));
+    }
 
     /// <summary>The player was sent out of the room: the room is forgotten, the lobby's home page shows and a toast names the
     /// host who did it (taken before the room is forgotten; empty without one).</summary>
