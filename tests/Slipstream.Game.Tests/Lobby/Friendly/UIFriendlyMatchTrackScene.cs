@@ -13,9 +13,9 @@ using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 
 namespace Slipstream.Game.Tests.Lobby.Friendly;
 
-/// <summary>The room's track on the room page (its screen checked after every step): a new room races on a random track;
-/// the host's track button moves it through the tracks in order and back to random, the lobby keeping each; a refused
-/// change leaves the track shown as it was.</summary>
+/// <summary>The room's track through its popup on the room page (the screen checked after every step): a new room races on
+/// a random track; the host picks each track of the list and random again, the lobby keeping each and the popup closing;
+/// OK on the room's own track sends nothing; a refused change keeps the popup open and the track as it was.</summary>
 public sealed class UIFriendlyMatchTrackScene : IDisposable
 {
     private LoopbackWorld? _world;
@@ -23,34 +23,73 @@ public sealed class UIFriendlyMatchTrackScene : IDisposable
     public void Dispose() => _world?.Dispose();
 
     [Fact]
-    public void The_host_moves_the_room_through_the_tracks_and_back_to_random_and_a_refusal_changes_nothing()
+    public void The_host_picks_the_tracks_in_the_popup_and_random_again_and_a_refusal_keeps_the_popup()
     {
         _world = World();
         using var game = Open(_world);
         game.Step("the player makes a room", () => NetworkManager.Instance.Request(new RequestFriendlyMatchCreateRoom { RoomID = "Rockets", Password = "1234" }));
         ReachPage(game, LobbyPageType.FriendlyMatch);
-        game.Step("a new room's track is random, and the host may change it", () =>
+        game.Step("a new room's track is random", () => Assert.Equal(UIFriendlyMatchPage.RandomTrackKey.L10N(), Page<UIFriendlyMatchPage>()._trackName!.Value));
+
+        var popup = OpenTracks(game);
+        game.Step("the list is random and the pool's tracks, random chosen, and OK may be pressed", () =>
         {
-            Assert.Equal(UIFriendlyMatchPage.RandomTrackKey.L10N(), Page<UIFriendlyMatchPage>()._trackName!.Value);
-            Assert.True(Page<UIFriendlyMatchPage>()._trackBtn!.GameObject.ActiveSelf);
+            Assert.Equal([0, 1, 2], popup.Entries.Select(e => e.MapID));
+            Assert.Equal(0, popup.GetSelectTrackSerialNo());
+            Assert.False(popup._okBtn!.IsDisabled);
         });
+        var asked = Changes();
+        game.Step("the host presses OK on the room's own track", () => game.Click(popup._okBtn!));
+        game.Step("nothing was sent and the popup stays", () =>
+        {
+            Assert.Equal(asked, Changes());
+            Assert.True(game.IsOpen<UIPopupFriendlyMatchChangeMap>());
+        });
+        game.Step("the host closes it", () => popup.EscapeClose());
+        game.Until("the popup closed", () => !game.IsOpen<UIPopupFriendlyMatchChangeMap>());
 
         foreach (var (track, name) in new[] { (1, "Track_Name_1"), (2, "Track_Name_2"), (0, UIFriendlyMatchPage.RandomTrackKey) })
         {
-            game.Step("the host presses track", () => game.Click(Page<UIFriendlyMatchPage>()._trackBtn!));
-            game.Until($"the page shows {name}", () => Page<UIFriendlyMatchPage>()._trackName!.Value == name.L10N() && !game.IsOpen<UIPopupTouchBlock>());
+            popup = OpenTracks(game);
+            Pick(game, popup, track);
+            game.Until($"the page shows {name} and the popup closed", () => Page<UIFriendlyMatchPage>()._trackName!.Value == name.L10N()
+                && !game.IsOpen<UIPopupFriendlyMatchChangeMap>() && !game.IsOpen<UIPopupTouchBlock>());
             game.Step("the lobby keeps it", () => Assert.Equal(track, RoomsAndMailFeature.RoomsOf(_world.Lobby).Info("Rockets")!.TrackSN));
         }
 
         game.Step("the lobby refuses a change", () => _world.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestFriendlyMatchChangeTrack, Result.Fail));
-        game.Step("the host presses track", () => game.Click(Page<UIFriendlyMatchPage>()._trackBtn!));
-        game.Until("the refusal is in and nothing blocks", () => _world.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestFriendlyMatchChangeTrack) == 4
-            && !game.IsOpen<UIPopupTouchBlock>() && !game.IsOpen<UIPopupServerRequest>());
-        game.Step("the track is random still, on the page and in the lobby", () =>
+        popup = OpenTracks(game);
+        Pick(game, popup, 2);
+        game.Until("the refusal is in and nothing blocks", () => Changes() == asked + 4 && !game.IsOpen<UIPopupTouchBlock>() && !game.IsOpen<UIPopupServerRequest>());
+        game.Step("the popup stays with the track picked; the track is random still, on the page and in the lobby", () =>
         {
+            Assert.True(game.IsOpen<UIPopupFriendlyMatchChangeMap>());
+            Assert.Equal(2, popup.GetSelectTrackSerialNo());
             Assert.Equal(UIFriendlyMatchPage.RandomTrackKey.L10N(), Page<UIFriendlyMatchPage>()._trackName!.Value);
             Assert.Equal(0, UserData.Instance.FriendlyMatchRoomInfo!.TrackSN);
             Assert.Equal(0, RoomsAndMailFeature.RoomsOf(_world.Lobby).Info("Rockets")!.TrackSN);
+        });
+    }
+
+    private int Changes() => _world!.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestFriendlyMatchChangeTrack);
+
+    internal static UIPopupFriendlyMatchChangeMap OpenTracks(GameLaunch game)
+    {
+        game.Until("nothing covers the room page", () => !game.IsOpen<UIPopupTouchBlock>() && !game.IsOpen<UIPopupServerRequest>());
+        game.Step("the player presses the track button", () => game.Click(Page<UIFriendlyMatchPage>()._mapBtn!));
+        game.Until("the track popup opens", () => game.IsOpen<UIPopupFriendlyMatchChangeMap>());
+        return game.Read(() => game.Popups.GetOpenPopup<UIPopupFriendlyMatchChangeMap>()!);
+    }
+
+    /// <summary>Taps the track's entry in the list and presses OK.</summary>
+    internal static void Pick(GameLaunch game, UIPopupFriendlyMatchChangeMap popup, int track)
+    {
+        game.Step($"the player taps track {track} and presses OK", () =>
+        {
+            var cell = popup.GetComponentsInChildren<UIFriendlyMatchChangeMapListCell>().Single(c => c.Data?.MapID == track);
+            game.Click(cell._ActivateBtn!);
+            Assert.Equal(track, popup.GetSelectTrackSerialNo());
+            game.Click(popup._okBtn!);
         });
     }
 }

@@ -26,18 +26,16 @@ public sealed partial class UIFriendlyMatchPage : BasePage
 
     public Text? _roomNameText;
 
-    public MemberSlot[] _slots = [];
+    /// <summary>The ten slots: 0 to 4 the left column (the first team), 5 to 9 the right.</summary>
+    public FriendlyMatchListCell[] _slots = [];
 
     /// <summary>A guest's ready button, and its cancel once ready.</summary>
     public Button? _readyBtn;
 
     public Button? _cancelBtn;
 
-    /// <summary>The room's track by name ("FriendlyMatch_RandomTrack" for one drawn at the start), and the host's button
-    /// that moves it on to the next track.</summary>
+    /// <summary>The room's track by name ("FriendlyMatch_RandomTrack" for one drawn at the start).</summary>
     public Text? _trackName;
-
-    public Button? _trackBtn;
 
     /// <summary>The host's start: enabled once every guest is ready and the host is not yet.</summary>
     public Button? _startBtn;
@@ -73,12 +71,15 @@ public sealed partial class UIFriendlyMatchPage : BasePage
         _readyBtn?.OnClick.AddListener(OnClickReady);
         _cancelBtn?.OnClick.AddListener(OnClickCancel);
         _startBtn?.OnClick.AddListener(OnClickStart);
-        _trackBtn?.OnClick.AddListener(OnClickTrack);
-        foreach (var slot in _slots)
+        for (var i = 0; i < _slots.Length; i++)
         {
-            slot.kickBtn?.OnClick.AddListener(() => OnClickKick(slot));
+            var slot = _slots[i];
+            slot.CellIndex = i;
+            slot.button?.OnClick.AddListener(() => OnClickSlot(slot));
         }
 
+        InitializeSettings();
+        InitializeMenu();
         InitializeChat();
     }
 
@@ -87,6 +88,8 @@ public sealed partial class UIFriendlyMatchPage : BasePage
         base.Enter(parameters);
         StopCountDown();
         _startAskedFor = null;
+        EndSwitch();
+        HideMenu();
         ClearChat();
         RefreshRoom();
         if (parameters.OfType<NotifyFriendlyMatchStart>().FirstOrDefault() is { } start)
@@ -98,6 +101,8 @@ public sealed partial class UIFriendlyMatchPage : BasePage
     public override void Exit(bool isBack)
     {
         StopCountDown();
+        EndSwitch();
+        HideMenu();
         ClearChat();
         base.Exit(isBack);
     }
@@ -120,27 +125,15 @@ public sealed partial class UIFriendlyMatchPage : BasePage
         var order = room?.PlayerOrderInfo ?? [];
         for (var i = 0; i < _slots.Length; i++)
         {
+            var account = i < order.Count ? order[i] : 0;
             FriendlyMatchMember? member = null;
-            var listed = i < order.Count;
-            if (listed && room?.Member is { } members)
-            {
-                members.TryGetValue(order[i], out member);
-            }
-
-            _slots[i].Set(member, member is not null && member.AccountSN == room?.HostAccountSN);
+            room?.Member?.TryGetValue(account, out member);
+            _slots[i].Set(account, member, room?.IsTeamBattle == true, room?.HostAccountSN ?? 0);
         }
 
         if (_trackName != null)
         {
             _trackName.Value = room is { TrackSN: not 0 } && Tables.Row<StageDataTable>(room.TrackSN) is { } stage ? stage.Name.L10N() : RandomTrackKey.L10N();
-        }
-
-        var hostMayChange = UserData.Instance.IsFriendlyMatchMyRoom && !IsCountingDown && !(room?.Member is { } held && UserData.Instance.UserInfo is { } self
-            && held.TryGetValue(self.No, out var mine) && mine.UserLobbyState == FriendlyMatchUserLobbyState.Ready);
-        _trackBtn?.GameObject.SetActive(hostMayChange);
-        foreach (var slot in _slots)
-        {
-            slot.kickBtn?.GameObject.SetActive(hostMayChange && slot.Member is { } other && other.AccountSN != room?.HostAccountSN);
         }
 
         var user = UserData.Instance;
@@ -156,6 +149,7 @@ public sealed partial class UIFriendlyMatchPage : BasePage
             _startBtn.Interactable = host && !user.IsFriendlyMatchMyReady && !IsCountingDown && room is not null && FriendlyMatchStartRule.GuestsReady(room, user.UserInfo!.No);
         }
 
+        RefreshSettings(room, host, guest);
         if (host && room is not null)
         {
             AskStartWhenAllReady(room);
@@ -279,7 +273,7 @@ public sealed partial class UIFriendlyMatchPage : BasePage
         }
     }
 
-    private static void Send(Protocol.Records.IPacket request)
+    internal static void Send(Protocol.Records.IPacket request)
     {
         if (!NetworkManager.Instance.Request(request))
         {
@@ -289,30 +283,12 @@ public sealed partial class UIFriendlyMatchPage : BasePage
 
     public const string RandomTrackKey = "FriendlyMatch_RandomTrack";
 
-    /// <summary>The host moves the room on to the next track: a random one, then each track in order, then random again.</summary>
-    public void OnClickTrack()
-    {
-        var user = UserData.Instance;
-        if (user.FriendlyMatchRoomInfo is not { } room || !user.IsFriendlyMatchMyRoom || user.IsFriendlyMatchMyReady || IsCountingDown)
-        {
-            return;
-        }
+    public const string HostLeaveKey = "HOST_BACK_ROOM";
 
-        var next = Data.Queries.RaceTracks.All().FirstOrDefault(sn => sn > room.TrackSN);
-        Send(new RequestFriendlyMatchChangeTrack { TrackSN = next });
-    }
+    public const string GuestLeaveKey = "USER_BACK_ROOM";
 
-    /// <summary>The host sends the slot's member out; the room's state shows it gone.</summary>
-    public void OnClickKick(MemberSlot slot)
-    {
-        ArgumentNullException.ThrowIfNull(slot);
-        if (UserData.Instance.IsFriendlyMatchMyRoom && !UserData.Instance.IsFriendlyMatchMyReady && !IsCountingDown && slot.Member is { } member)
-        {
-            Send(new RequestFriendlyMatchKickUser { GuestAccountSN = member.AccountSN });
-        }
-    }
-
-    /// <summary>Leaves the room; the answer clears the room and goes home. Not sent, nothing changes.</summary>
+    /// <summary>Asks whether to leave (the host's question names the hand-over); OK asks the server, whose answer clears the
+    /// room and goes home. Nothing while ready or counting down.</summary>
     public void OnClickLeave()
     {
         if (IsCountingDown || UserData.Instance.IsFriendlyMatchMyReady)
@@ -320,37 +296,37 @@ public sealed partial class UIFriendlyMatchPage : BasePage
             return;
         }
 
-        Send(new RequestFriendlyMatchLeaveRoom());
+        var question = UserData.Instance.IsFriendlyMatchMyRoom ? HostLeaveKey : GuestLeaveKey;
+        UIPopupWrapper.ShowMessagePopup(question.L10N(), () =>
+        {
+            if (!IsCountingDown && !UserData.Instance.IsFriendlyMatchMyReady)
+            {
+                Send(new RequestFriendlyMatchLeaveRoom());
+            }
+        });
     }
 
-    /// <summary>One member slot: the name and the host mark, or empty; for the host, a kick on the others' slots.</summary>
-    [Serializable]
-    public sealed class MemberSlot
+    /// <summary>Escape closes the slot menu, ends a slot move, or asks to leave: never leaves the page while the room holds the player.</summary>
+    public override void GotoPrevPage()
     {
-        public Text? nickName;
-
-        public GameObject? hostMark;
-
-        public GameObject? emptyMark;
-
-        public GameObject? readyMark;
-
-        /// <summary>The host's button that sends this slot's member out.</summary>
-        public Button? kickBtn;
-
-        public FriendlyMatchMember? Member { get; private set; }
-
-        public void Set(FriendlyMatchMember? member, bool isHost)
+        if (_memberMenu != null && _memberMenu.ActiveSelf)
         {
-            Member = member;
-            if (nickName != null)
-            {
-                nickName.Value = member is null ? "" : RichText.Escape(member.Nickname);
-            }
-
-            hostMark?.SetActive(isHost);
-            emptyMark?.SetActive(member is null);
-            readyMark?.SetActive(member?.UserLobbyState == FriendlyMatchUserLobbyState.Ready);
+            HideMenu();
+            return;
         }
+
+        if (_isSwitchTeam)
+        {
+            EndSwitch();
+            return;
+        }
+
+        if (_selectBar != null && _selectBar.IsShown)
+        {
+            _selectBar.PlayUIOutAnim();
+            return;
+        }
+
+        OnClickLeave();
     }
 }
