@@ -53,7 +53,7 @@ public sealed class UIFriendlyMatchPageScene : IDisposable
             Assert.False(slot.hostMark!.ActiveSelf);
         });
 
-        game.Step("the player presses leave", () => game.Click(Page<UIFriendlyMatchPage>()._leaveBtn!));
+        Leave(game, host: true);
         ReachPage(game, LobbyPageType.Lobby);
         game.Step("the player is in no room, the second player hosts it, and nothing blocks the screen", () =>
         {
