@@ -54,7 +54,7 @@ public sealed class FriendlyRoomKickTests : IDisposable
         var (result, room, kicked) = book.Kick(caller, guest);
 
         Assert.True(result == expected, $"{what}: {result}");
-        Assert.Equal(expected == Result.Success ? [1L, 3L] : [1L, 2L, 3L], book.Info("Rockets")!.PlayerOrderInfo!);
+        Assert.Equal(expected == Result.Success ? [1L, 3L] : [1L, 2L, 3L], book.Info("Rockets")!.Seated());
         Assert.Equal(expected == Result.Success ? ("Rockets", "a2") : (null, null), (room, kicked));
     }
 
@@ -70,7 +70,7 @@ public sealed class FriendlyRoomKickTests : IDisposable
         Assert.Equal(Result.Success, a.Ask<ResponseFriendlyMatchKickUser>(new RequestFriendlyMatchKickUser { GuestAccountSN = serialB }).Result);
 
         b.WaitFor<NotifyFriendlyMatchKickUser>();
-        Assert.Equal([serialA], a.WaitFor<NotifyFriendlyMatchRoomInfo>(r => r.RoomInfo!.PlayerOrderInfo!.Count == 1, after: heard).RoomInfo!.PlayerOrderInfo!);
+        Assert.Equal([serialA], a.WaitFor<NotifyFriendlyMatchRoomInfo>(r => r.RoomInfo!.Seated().Length == 1, after: heard).RoomInfo!.Seated());
         Assert.Null(RoomsAndMailFeature.RoomsOf(_lobby).RoomOf(serialB));
     }
 
