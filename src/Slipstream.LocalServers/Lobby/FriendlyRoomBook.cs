@@ -162,6 +162,24 @@ public sealed partial class FriendlyRoomBook
         }
     }
 
+    /// <summary>A member's driver and kart as the lobby now holds them; the room changed, or null when the account is in
+    /// no room or nothing changed.</summary>
+    public string? Equip(long accountSn, int driver, int kart, int nftCode)
+    {
+        lock (_gate)
+        {
+            var room = RoomWith(accountSn);
+            if (room?.Members.Find(m => m.Member.AccountSN == accountSn).Member is not { } member
+                || (member.DriverSN, member.LawnMowerSN, member.LawnMowerNftCode) == (driver, kart, nftCode))
+            {
+                return null;
+            }
+
+            (member.DriverSN, member.LawnMowerSN, member.LawnMowerNftCode) = (driver, kart, nftCode);
+            return room.Id;
+        }
+    }
+
     /// <summary>
     /// The host's start: only the room's host starts it, with at least two members, every one of them ready. On success
     /// every member is made not ready again (nobody is ready after a race) and the room's state as it started, with its

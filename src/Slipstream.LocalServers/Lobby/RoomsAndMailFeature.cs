@@ -28,7 +28,7 @@ namespace Slipstream.LocalServers.Lobby;
 /// <item>sending a member out (4208 → 5209, 5210 to that member): only the host, only another member of the room;</item>
 /// <item>the host's settings (track, match type, spectator place, slot moves) are <see cref="FriendlyRoomHostFeature"/>'s;</item>
 /// <item>a member is shown as the lobby stores the player (name, portrait, driver, kart, league), whatever the client
-/// says.</item>
+/// says; a driver or kart the lobby equips for a member is shown to the room at once.</item>
 /// </list>
 /// Lobby faults apply by request id; a refused or silenced request changes no room.
 /// </summary>
@@ -85,6 +85,14 @@ public static class RoomsAndMailFeature
             }, r => new ResponseFriendlyMatchLeaveRoom { Result = r });
             Tell(lobby, book, changed);
         });
+        // A member who equips another driver or kart shows it to the room: the lobby's own record, after its answer.
+        lobby.Answered += (connection, id) =>
+        {
+            if (id is LobbyC2S.ProtocolCode.RequestDriverSelection or LobbyC2S.ProtocolCode.RequestChangeKart && Me(lobby, connection) is { } me)
+            {
+                Tell(lobby, book, book.Equip(me.Member.AccountSN, me.Member.DriverSN, me.Member.LawnMowerSN, me.Member.LawnMowerNftCode));
+            }
+        };
         AttachReady(lobby, book);
         AttachStart(lobby, book);
         AttachKick(lobby, book);

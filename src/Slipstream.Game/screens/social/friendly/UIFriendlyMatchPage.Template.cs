@@ -125,12 +125,12 @@ public sealed partial class UIFriendlyMatchPage
         page._Btn_Group_Kick = PopupTemplateKit.Button(panel, "Kick", "FriendlyMatch_Kick", top, new Vector2(0, -116), new Vector2(184, 48));
     }
 
-    /// <summary>The driver and kart bar across the page's middle over a full-page button that closes it.</summary>
+    /// <summary>The driver and kart bar across the page's foot over a full-page button that closes it (a tap above the bar).</summary>
     private static void SelectBar(UIFriendlyMatchPage page, RectTransform rect)
     {
         var center = new Vector2(0.5f, 0.5f);
         var back = PopupTemplateKit.Button(rect, "SelectBarBack", "", center, Vector2.Zero, new Vector2(1280, 720), PopupTemplateKit.DimColor);
-        var barImage = LobbyTemplateKit.Image(rect, "SelectBar", PopupTemplateKit.PanelColor, center, new Vector2(0, -40), new Vector2(1200, 200), raycast: true);
+        var barImage = LobbyTemplateKit.Image(rect, "SelectBar", PopupTemplateKit.PanelColor, new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(1200, 200), raycast: true);
         var bar = barImage.GameObject.AddComponent<UIFriendlyMatchSelectBarPanel>();
         var barRect = barImage.RectTransform!;
         bar.background = back;
