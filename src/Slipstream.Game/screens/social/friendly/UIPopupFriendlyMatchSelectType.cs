@@ -71,18 +71,9 @@ public sealed partial class UIPopupFriendlyMatchSelectType : UIPopupBase
 
     private static void Mark(UIActivateControllButton? button, bool selected)
     {
-        if (button == null)
+        if (button != null)
         {
-            return;
-        }
-
-        if (selected)
-        {
-            button.OnSelect();
-        }
-        else
-        {
-            button.OnDeselect();
+            button.IsSelected = selected;
         }
     }
 }

@@ -10,17 +10,63 @@ using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.LocalServers.Lobby;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
+using static Slipstream.Game.Tests.Screens.Social.Friendly.FriendlyRoomForms;
 
-namespace Slipstream.Game.Tests.Lobby.Friendly;
+namespace Slipstream.Game.Tests.Screens.Social.Friendly;
 
-/// <summary>The room's track through its popup on the room page (the screen checked after every step): a new room races on
-/// a random track; the host picks each track of the list and random again, the lobby keeping each and the popup closing;
-/// OK on the room's own track sends nothing; a refused change keeps the popup open and the track as it was.</summary>
-public sealed class UIFriendlyMatchTrackScene : IDisposable
+/// <summary>
+/// The room's track popup. The host's: a new room races on a random track; the host picks each track of the list and
+/// random again, the lobby keeping each and the popup closing; OK on the room's own track sends nothing; a refused change
+/// keeps the popup open and the track as it was. A guest's: it opens on the room's track with its details, the guest
+/// may look through the list but its OK sends nothing; a track the host picks meanwhile is the one the next opening starts on.
+/// </summary>
+public sealed class UIPopupFriendlyMatchChangeMapScene : IDisposable
 {
     private LoopbackWorld? _world;
 
     public void Dispose() => _world?.Dispose();
+
+    [Fact]
+    public void A_guest_looks_at_the_tracks_but_sends_nothing_and_the_next_opening_shows_the_host_s_pick()
+    {
+        _world = World();
+        using var game = Open(_world);
+        using var host = Peer(game, _world, "GUEST_map_host");
+        game.Step("another player makes a room", () => host.Send(new RequestFriendlyMatchCreateRoom { RoomID = "Rockets", Password = "1234" }));
+        game.Until("the room is open", () => RoomsAndMailFeature.RoomsOf(_world.Lobby).Info("Rockets") is not null);
+        Fill(game, OpenForm<UIPopupFriendlyMatchJoinRoom>(game, e => e._joinRoom!), "Rockets", "1234");
+        ReachPage(game, LobbyPageType.FriendlyMatch);
+        game.Until("the room shows both", () => Page<UIFriendlyMatchPage>()._slots.Count(s => s.Member is not null) == 2);
+
+        var popup = OpenTracks(game);
+        game.Step("it opens on the random track with no details, OK not pressable", () =>
+        {
+            Assert.Equal(0, popup.GetSelectTrackSerialNo());
+            Assert.Equal(UIFriendlyMatchPage.RandomTrackKey.L10N(), popup._titleMapName!.Value);
+            Assert.Equal("", popup._mapLength!.Value);
+            Assert.True(popup._okBtn!.IsDisabled);
+        });
+        Pick(game, popup, 2);
+        game.Step("the guest sees the track's details; nothing was sent and the popup stays", () =>
+        {
+            Assert.Equal("Track_Name_2".L10N(), popup._titleMapName!.Value);
+            Assert.EndsWith("m", popup._mapLength!.Value, StringComparison.Ordinal);
+            Assert.DoesNotContain(LobbyC2S.ProtocolCode.RequestFriendlyMatchChangeTrack, _world.Lobby.Requests);
+            Assert.True(game.IsOpen<UIPopupFriendlyMatchChangeMap>());
+        });
+        game.Step("the guest presses Escape", () => game.PressKey(Slipstream.Engine.KeyCode.Escape));
+        game.Until("the popup closed", () => !game.IsOpen<UIPopupFriendlyMatchChangeMap>());
+
+        game.Step("the host picks the first track", () => Assert.Equal(Result.Success, host.Ask<ResponseFriendlyMatchChangeTrack>(new RequestFriendlyMatchChangeTrack { TrackSN = 1 }).Result));
+        game.Until("the page shows it", () => Page<UIFriendlyMatchPage>()._trackName!.Value == "Track_Name_1".L10N());
+        popup = OpenTracks(game);
+        game.Step("the second opening starts on the host's pick", () =>
+        {
+            Assert.Equal(1, popup.GetSelectTrackSerialNo());
+            Assert.Equal("Track_Name_1".L10N(), popup._titleMapName!.Value);
+            Assert.Single(popup.GetComponentsInChildren<UIFriendlyMatchChangeMapListCell>(), c => c._ActivateBtn!.IsSelected && c.Data?.MapID == 1);
+        });
+    }
 
     [Fact]
     public void The_host_picks_the_tracks_in_the_popup_and_random_again_and_a_refusal_keeps_the_popup()
