@@ -1,9 +1,7 @@
-using Slipstream.Engine;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Friendly;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Tests.Net;
-using Slipstream.LocalServers;
 using Slipstream.LocalServers.Lobby;
 
 namespace Slipstream.Game.Tests.LocalServers.Lobby;
@@ -15,25 +13,9 @@ namespace Slipstream.Game.Tests.LocalServers.Lobby;
 /// </summary>
 public sealed class FriendlyRoomHostTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
-    private readonly GameServerStandIn _server = new(new GameServerStandInOptions { Name = "rooms" });
-    private readonly AccountStore _store = new();
-    private readonly LobbyServices _lobby;
+    private readonly RoomsLobby _rooms = new();
 
-    public FriendlyRoomHostTests()
-    {
-        _lobby = new LobbyServices(_server, _server, _store);
-        LoginFeature.Attach(_lobby);
-        RoomsAndMailFeature.Attach(_lobby);
-        FriendlyRoomHostFeature.Attach(_lobby);
-    }
-
-    public void Dispose()
-    {
-        _server.Dispose();
-        _store.Dispose();
-        _host.Dispose();
-    }
+    public void Dispose() => _rooms.Dispose();
 
     /// <summary>Each host command with what it changes; the room is 1 (host) in slot 0 and 2 in slot 1, 4 in no room.</summary>
     public static TheoryData<string, Func<FriendlyRoomBook, long, Result>> Commands => new()
@@ -122,7 +104,7 @@ public sealed class FriendlyRoomHostTests : IDisposable
 
         Assert.Equal(Result.NotFoundHostID, b.Ask<ResponseFriendlyMatchChangeMatchType>(new RequestFriendlyMatchChangeMatchType { EnableTeamBattle = true }).Result);
         Assert.Equal(Result.NotFoundHostID, b.Ask<ResponseFriendlyMatchSwitchMember>(new RequestFriendlyMatchSwitchMember { SourceIndex = 1, TargetIndex = 0 }).Result);
-        Assert.False(RoomsAndMailFeature.RoomsOf(_lobby).Info("Rockets")!.IsTeamBattle);
+        Assert.False(_rooms.Rooms.Info("Rockets")!.IsTeamBattle);
 
         var heard = b.Received.Count;
         Assert.Equal(Result.Success, a.Ask<ResponseFriendlyMatchChangeMatchType>(new RequestFriendlyMatchChangeMatchType { EnableTeamBattle = true }).Result);
@@ -148,13 +130,5 @@ public sealed class FriendlyRoomHostTests : IDisposable
 
     private static FriendlyMatchMember Member(long sn) => new() { AccountSN = sn, Nickname = "P" + sn };
 
-    private LobbyPeer Peer(string key, out long serial)
-    {
-        var account = _store.GetOrCreateWebAccount(key, new DateTime(2025, 3, 1, 0, 0, 0, DateTimeKind.Utc));
-        serial = account.AccountSerial;
-        var peer = new LobbyPeer(_host, _server);
-        peer.Connect();
-        peer.LogIn(account.AccountId, account.AccountSerial);
-        return peer;
-    }
+    private LobbyPeer Peer(string key, out long serial) => _rooms.Peer(key, out serial);
 }

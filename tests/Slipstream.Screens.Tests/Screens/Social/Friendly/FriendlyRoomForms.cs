@@ -31,6 +31,16 @@ internal static class FriendlyRoomForms
         return game.Popups.GetOpenPopup<T>()!;
     }
 
+    /// <summary>Another player opens room Rockets (1234); the player joins it through the join form and waits on the room page for both.</summary>
+    public static void JoinPeersRoom(GameLaunch game, LoopbackWorld world, Slipstream.Game.Tests.Net.LobbyPeer host)
+    {
+        game.Step("another player makes a room", () => host.Send(new Slipstream.Game.Protocol.Records.Lobby.Friendly.RequestFriendlyMatchCreateRoom { RoomID = "Rockets", Password = "1234" }));
+        game.Until("the room is open", () => Slipstream.LocalServers.Lobby.RoomsAndMailFeature.RoomsOf(world.Lobby).Info("Rockets") is not null);
+        Fill(game, OpenForm<UIPopupFriendlyMatchJoinRoom>(game, e => e._joinRoom!), "Rockets", "1234");
+        ReachPage(game, LobbyPageType.FriendlyMatch);
+        game.Until("the room shows both and nothing covers it", () => Page<UIFriendlyMatchPage>()._slots.Count(s => s.Member is not null) == 2 && !game.IsOpen<UIPopupTouchBlock>());
+    }
+
     /// <summary>Presses leave on the room page and OK on the question it asks (the host's names the hand-over).</summary>
     public static void Leave(GameLaunch game, bool host)
     {

@@ -84,11 +84,7 @@ public sealed class UIPopupFriendlyMatchSelectTypeScene : IDisposable
         _world = World();
         using var game = Open(_world);
         using var host = Peer(game, _world, "GUEST_type_host");
-        game.Step("another player makes a room", () => host.Send(new RequestFriendlyMatchCreateRoom { RoomID = "Rockets", Password = "1234" }));
-        game.Until("the room is open", () => RoomsAndMailFeature.RoomsOf(_world.Lobby).Info("Rockets") is not null);
-        Fill(game, OpenForm<UIPopupFriendlyMatchJoinRoom>(game, e => e._joinRoom!), "Rockets", "1234");
-        ReachPage(game, LobbyPageType.FriendlyMatch);
-        game.Until("the room shows both", () => Page<UIFriendlyMatchPage>()._slots.Count(s => s.Member is not null) == 2 && !game.IsOpen<UIPopupTouchBlock>());
+        JoinPeersRoom(game, _world, host);
         game.Step("the guest's match type and spectator place are not the guest's to press", () =>
         {
             Assert.False(Page<UIFriendlyMatchPage>()._matchTypeBtn!.Interactable);
