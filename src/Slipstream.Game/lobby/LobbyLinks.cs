@@ -89,7 +89,7 @@ public sealed class LobbyLinks : ILobbyLinks
     public void OpenFriendlyMatchEntrance()
     {
         Calls.Add("friendly entrance");
-        Ui.Popups.UIPopupManager.Instance.Show<Screens.Social.Friendly.UIPopupFriendlyMatchEnterance>(new Screens.Social.Friendly.UIPopupFriendlyMatchEnteranceParameter());
+        Ui.Popups.UIPopupManager.Instance.Show<Screens.Social.Friendly.UIPopupFriendlyMatchEnterance>();
     }
 
     /// <summary>The first-get items per category.</summary>

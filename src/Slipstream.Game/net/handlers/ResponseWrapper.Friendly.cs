@@ -59,27 +59,24 @@ public sealed partial class ResponseWrapper
 
     /// <summary>An invitation of a friend or club member: the message names the guest invited, or why not.</summary>
     private void DelResponseFriendlyMatchInviteByAccountSN(ResponseFriendlyMatchInviteByAccountSN packet) =>
-        InviteAnswer(packet.Result, packet.GuestNickname, nameof(DelResponseFriendlyMatchInviteByAccountSN));
+        InviteAnswer(packet, packet.GuestNickname, nameof(DelResponseFriendlyMatchInviteByAccountSN));
 
-    /// <summary>An invitation by nickname: as by account, and the nickname popup closes once the guest is invited.</summary>
-    private void DelResponseFriendlyMatchInviteByNickname(ResponseFriendlyMatchInviteByNickname packet)
-    {
-        if (packet.Result == Result.Success)
-        {
-            UIPopupManager.HideSafe<UIPopupFriendlyMatchNotiInvite>();
-        }
+    /// <summary>An invitation by nickname: as by account; the nickname form hears the answer (it closes once the guest is invited).</summary>
+    private void DelResponseFriendlyMatchInviteByNickname(ResponseFriendlyMatchInviteByNickname packet) =>
+        InviteAnswer(packet, packet.GuestNickname, nameof(DelResponseFriendlyMatchInviteByNickname));
 
-        InviteAnswer(packet.Result, packet.GuestNickname, nameof(DelResponseFriendlyMatchInviteByNickname));
-    }
-
-    private static void InviteAnswer(Result result, string? guest, string handlerName)
+    private void InviteAnswer(Protocol.Records.IResponse packet, string? guest, string handlerName)
     {
         UIPopupManager.HideSafe<UIPopupServerRequest>();
+        var result = packet.Result;
         if (result == Result.Success)
         {
+            InvokeResponssSuccessCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
             UIPopupWrapper.ShowMessageOneButtonPopup(InviteSentKey.L10N(Slipstream.Engine.Ui.RichText.Escape(guest ?? "")));
             return;
         }
+
+        InvokeResponssFailureCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
 
         LogFailure(handlerName, result);
         UIPopupWrapper.ShowMessageOneButtonPopup((result switch
@@ -106,32 +103,16 @@ public sealed partial class ResponseWrapper
     /// <summary>A slot move: the wait closes; the room's state shows it. A refusal is logged.</summary>
     private void DelResponseFriendlyMatchSwitchMember(ResponseFriendlyMatchSwitchMember packet) => RoomAnswer(packet, nameof(DelResponseFriendlyMatchSwitchMember));
 
-    /// <summary>The host's start: the wait closes, and the track popup once started; a refusal is logged and the room stays as it is (its next state may ask again).</summary>
-    private void DelResponseFriendlyMatchStart(ResponseFriendlyMatchStart packet)
-    {
-        if (packet.Result == Result.Success)
-        {
-            UIPopupManager.HideSafe<UIPopupFriendlyMatchChangeMap>();
-        }
-
-        RoomAnswer(packet, nameof(DelResponseFriendlyMatchStart));
-    }
+    /// <summary>The host's start: the wait closes; a refusal is logged and the room stays as it is (its next state may ask again).</summary>
+    private void DelResponseFriendlyMatchStart(ResponseFriendlyMatchStart packet) => RoomAnswer(packet, nameof(DelResponseFriendlyMatchStart));
 
     /// <summary>The host's kick: the wait closes; the room's state shows the member gone. A refusal is logged.</summary>
     private void DelResponseFriendlyMatchKickUser(ResponseFriendlyMatchKickUser packet) => RoomAnswer(packet, nameof(DelResponseFriendlyMatchKickUser));
 
     public const string KickedKey = "KICK_USER";
 
-    /// <summary>The host's track: the wait closes, and the track popup when taken; the room's state shows the track. A refusal is logged and the popup stays.</summary>
-    private void DelResponseFriendlyMatchChangeTrack(ResponseFriendlyMatchChangeTrack packet)
-    {
-        if (packet.Result == Result.Success)
-        {
-            UIPopupManager.HideSafe<UIPopupFriendlyMatchChangeMap>();
-        }
-
-        RoomAnswer(packet, nameof(DelResponseFriendlyMatchChangeTrack));
-    }
+    /// <summary>The host's track: the wait closes and the track popup hears the answer (it closes when taken); the room's state shows the track. A refusal is logged.</summary>
+    private void DelResponseFriendlyMatchChangeTrack(ResponseFriendlyMatchChangeTrack packet) => RoomAnswer(packet, nameof(DelResponseFriendlyMatchChangeTrack));
 
     /// <summary>The player was sent out of the room: the room is forgotten, the lobby's home page shows and a toast names the
     /// host who did it (taken before the room is forgotten; empty without one).</summary>

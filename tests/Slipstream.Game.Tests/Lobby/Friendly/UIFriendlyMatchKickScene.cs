@@ -15,8 +15,8 @@ namespace Slipstream.Game.Tests.Lobby.Friendly;
 
 /// <summary>
 /// Sending a member out of a private room through the room page's slot menu (its screen checked after every step): the
-/// host's menu offers kick on the other members' slots only, a guest's tap opens no menu; the member sent out goes home
-/// told by whom.
+/// host's menu offers kick on the other members' slots only (a move back onto the same slot sends nothing), a guest's
+/// tap opens no menu; the member sent out goes home told by whom.
 /// </summary>
 public sealed class UIFriendlyMatchKickScene : IDisposable
 {
@@ -49,6 +49,21 @@ public sealed class UIFriendlyMatchKickScene : IDisposable
         {
             Assert.False(Page<UIFriendlyMatchPage>()._memberMenu!.ActiveSelf);
             Assert.False(game.IsOpen<UIPopupMessage>());
+        });
+        var moves = game.Read(() => _world!.Lobby.Requests.Count);
+        game.Step("the host taps the guest's slot, picks move and taps the same slot again", () =>
+        {
+            game.Click(Page<UIFriendlyMatchPage>()._slots[1].button!);
+            game.Click(Page<UIFriendlyMatchPage>()._Btn_Group_SwitchTeam!);
+            Assert.True(Page<UIFriendlyMatchPage>().GetSwitchTeam());
+            game.Click(Page<UIFriendlyMatchPage>()._slots[1].button!);
+        });
+        game.Step("the move ended with nothing sent, no slot marked and no menu open", () =>
+        {
+            Assert.False(Page<UIFriendlyMatchPage>().GetSwitchTeam());
+            Assert.Equal(moves, _world!.Lobby.Requests.Count);
+            Assert.All(Page<UIFriendlyMatchPage>()._slots, s => Assert.False(s.focused!.ActiveSelf));
+            Assert.False(Page<UIFriendlyMatchPage>()._memberMenu!.ActiveSelf);
         });
         game.Step("the host taps the guest's slot", () => game.Click(Page<UIFriendlyMatchPage>()._slots[1].button!));
         game.Step("the menu offers kick", () => Assert.True(Page<UIFriendlyMatchPage>()._Btn_Group_Kick!.GameObject.ActiveInHierarchy));

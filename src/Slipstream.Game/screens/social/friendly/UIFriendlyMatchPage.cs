@@ -14,7 +14,7 @@ using Slipstream.Game.Ui.Popups;
 namespace Slipstream.Game.Screens.Social.Friendly;
 
 /// <summary>
-/// A private room: its name and the member slots in the order the members came, the host marked. Each room state the
+/// A private room: its name, its settings and its ten member slots (two columns of five, the teams of a team room), the host marked. Each room state the
 /// server sends redraws it; a guest gets ready and cancels it; the host's start gets the host ready, and a room state
 /// with every member ready asks the lobby to start it, once for that state. The start counts down a step a second and
 /// then takes the player to the room's race. Leaving asks the server and the answer goes home; nobody leaves while ready
@@ -107,7 +107,7 @@ public sealed partial class UIFriendlyMatchPage : BasePage
         base.Exit(isBack);
     }
 
-    /// <summary>Draws the room the player model holds: a slot per member in order; a listed member the state lacks shows an empty slot.</summary>
+    /// <summary>Draws the room the player model holds: each of the ten slots from the room's slot list; an account the state has no member for shows an empty slot.</summary>
     public void RefreshRoom()
     {
         // A room state after the countdown ended comes from the lobby again: the race was not joined, and the room goes on.
@@ -195,6 +195,8 @@ public sealed partial class UIFriendlyMatchPage : BasePage
         }
 
         StopCountDown();
+        // Nothing of the room changes once it starts: the track popup goes.
+        UIPopupManager.HideSafe<UIPopupFriendlyMatchChangeMap>();
         IsCountingDown = true;
         _countDown = StartCoroutine(CountDownSteps(start));
         if (_countDown is null)

@@ -126,9 +126,20 @@ public sealed partial class UIPopupFriendlyMatchChangeMap : UIPopupBase, IRecycl
             return;
         }
 
+        // A track taken closes the popup; a refusal leaves it open for another pick.
+        NetworkManager.Instance.ResponseMsgWrapper?.RegisterResponseCallBack(Protocol.Records.Codes.LobbyS2C.ProtocolCode.ResponseFriendlyMatchChangeTrack, _ => HideSelf(), null);
         if (!NetworkManager.Instance.Request(new RequestFriendlyMatchChangeTrack { TrackSN = _trackSerialNo }))
         {
+            NetworkManager.Instance.ResponseMsgWrapper?.UnRegisterResponseCallBack(Protocol.Records.Codes.LobbyS2C.ProtocolCode.ResponseFriendlyMatchChangeTrack);
             UIPopupWrapper.ShowToastPopup("ServerMessage_Error_3".L10N());
+        }
+    }
+
+    private void HideSelf()
+    {
+        if (this.IsAlive() && UIPopupManager.IsPopupOpenSafe<UIPopupFriendlyMatchChangeMap>())
+        {
+            EscapeClose();
         }
     }
 

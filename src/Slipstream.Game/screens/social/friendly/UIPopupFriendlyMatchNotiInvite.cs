@@ -98,8 +98,17 @@ public sealed partial class UIPopupFriendlyMatchNotiInvite : UIPopupBase
             return;
         }
 
+        // The guest invited closes the form; a refusal leaves it open for another name.
+        NetworkManager.Instance.ResponseMsgWrapper?.RegisterResponseCallBack(Protocol.Records.Codes.LobbyS2C.ProtocolCode.ResponseFriendlyMatchInviteByNickname, _ =>
+        {
+            if (this.IsAlive() && Form == UIPopupFriendlyMatchNotiInviteParameter.InviteORReceivedTypt.Invite && UIPopupManager.IsPopupOpenSafe<UIPopupFriendlyMatchNotiInvite>())
+            {
+                base.EscapeClose();
+            }
+        }, null);
         if (!NetworkManager.Instance.Request(new RequestFriendlyMatchInviteByNickname { GuestNickname = nickname }))
         {
+            NetworkManager.Instance.ResponseMsgWrapper?.UnRegisterResponseCallBack(Protocol.Records.Codes.LobbyS2C.ProtocolCode.ResponseFriendlyMatchInviteByNickname);
             UIPopupWrapper.ShowToastPopup("ServerMessage_Error_3".L10N());
         }
     }
