@@ -52,6 +52,11 @@ public sealed partial class UIFriendlyMatchPage : BasePage
 
     private Coroutine? _countDown;
 
+    /// <summary>Seconds a guest stays ready before the cancel shows: a start the host asks at once is not raced by a cancel.</summary>
+    public float _cancelDelay = 5f;
+
+    private Coroutine? _cancelShow;
+
     // The room state (its members and their readiness) the start was asked for; another state may ask again.
     private string? _startAskedFor;
 
@@ -101,6 +106,7 @@ public sealed partial class UIFriendlyMatchPage : BasePage
     public override void Exit(bool isBack)
     {
         StopCountDown();
+        StopCancelShow();
         EndSwitch();
         HideMenu();
         ClearChat();
@@ -142,7 +148,7 @@ public sealed partial class UIFriendlyMatchPage : BasePage
         var guest = me is not null && !user.IsFriendlyMatchMyRoom;
         var host = me is not null && user.IsFriendlyMatchMyRoom;
         _readyBtn?.GameObject.SetActive(guest && !user.IsFriendlyMatchMyReady && !IsCountingDown);
-        _cancelBtn?.GameObject.SetActive(guest && user.IsFriendlyMatchMyReady && !IsCountingDown);
+        ShowCancelLater(guest && user.IsFriendlyMatchMyReady && !IsCountingDown);
         _startBtn?.GameObject.SetActive(host);
         if (_startBtn != null)
         {
@@ -244,6 +250,47 @@ public sealed partial class UIFriendlyMatchPage : BasePage
         var observer = room?.IsEnableObserver == true && user.IsFriendlyMatchMyRoom;
         Net.Handlers.ResponseWrapper.JoinBattle(start.IP, start.Port, room?.RoomID ?? user.FriendlyMatchRoomID ?? "", match, RoomType.FriendlyMatch,
             Data.Queries.ModeType.Friendly, observer ? Race.Flow.UserType.Spectator : Race.Flow.UserType.Player, isSpectator: observer, authRoomId: room?.RoomKey);
+    }
+
+    /// <summary>The guest's cancel: shown once the guest has been ready for the delay, hidden at once otherwise.</summary>
+    private void ShowCancelLater(bool ready)
+    {
+        if (!ready)
+        {
+            StopCancelShow();
+            _cancelBtn?.GameObject.SetActive(false);
+            return;
+        }
+
+        if (_cancelShow is not null || _cancelBtn == null || _cancelBtn.GameObject.ActiveSelf)
+        {
+            return;
+        }
+
+        _cancelShow = StartCoroutine(CancelAfterDelay());
+        if (_cancelShow is null)
+        {
+            _cancelBtn.GameObject.SetActive(true);
+        }
+    }
+
+    private System.Collections.IEnumerator CancelAfterDelay()
+    {
+        yield return new WaitForSeconds(_cancelDelay);
+        _cancelShow = null;
+        if (UserData.Instance.IsFriendlyMatchMyReady && !IsCountingDown && !UserData.Instance.IsFriendlyMatchMyRoom)
+        {
+            _cancelBtn?.GameObject.SetActive(true);
+        }
+    }
+
+    private void StopCancelShow()
+    {
+        if (_cancelShow is not null)
+        {
+            StopCoroutine(_cancelShow);
+            _cancelShow = null;
+        }
     }
 
     private void StopCountDown()

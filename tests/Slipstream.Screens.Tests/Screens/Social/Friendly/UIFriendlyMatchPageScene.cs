@@ -18,7 +18,8 @@ namespace Slipstream.Game.Tests.Screens.Social.Friendly;
 /// <summary>
 /// Private rooms from the play-mode page: a room made under a name and password opens the room page with the player
 /// as host (only the name copied), a second player joining shows on it, leaving goes home and hands the room on; a
-/// taken name or a wrong password says so, keeps its popup and leaves nothing blocking, and a second try gets in.
+/// taken name or a wrong password says so, keeps its popup and leaves nothing blocking, and a second try gets in. A ready
+/// guest is offered cancel five seconds after getting ready.
 /// </summary>
 public sealed class UIFriendlyMatchPageScene : IDisposable
 {
@@ -137,14 +138,18 @@ public sealed class UIFriendlyMatchPageScene : IDisposable
         var heard = game.Read(() => peer.Received.Count);
         game.Step("the player presses ready", () => game.Click(Page<UIFriendlyMatchPage>()._readyBtn!));
         game.Until("the page shows the guest ready", () => Page<UIFriendlyMatchPage>()._slots[1].readyMark!.ActiveSelf);
-        game.Step("the host heard it, and the guest is offered cancel instead of ready", () =>
+        game.Step("the host heard it; the guest is offered neither ready nor, yet, cancel", () =>
         {
             var told = peer.WaitFor<NotifyFriendlyMatchRoomInfo>(r => r.RoomInfo!.Member!.TryGetValue(UserData.Instance.UserInfo!.No, out var me) && me.UserLobbyState == FriendlyMatchUserLobbyState.Ready, after: heard);
             Assert.NotNull(told);
             Assert.False(Page<UIFriendlyMatchPage>()._readyBtn!.GameObject.ActiveSelf);
-            Assert.True(Page<UIFriendlyMatchPage>()._cancelBtn!.GameObject.ActiveSelf);
+            Assert.False(Page<UIFriendlyMatchPage>()._cancelBtn!.GameObject.ActiveSelf);
             Assert.True(UserData.Instance.IsFriendlyMatchMyReady);
         });
+        game.Seconds("four seconds pass", 4f);
+        game.Step("no cancel yet", () => Assert.False(Page<UIFriendlyMatchPage>()._cancelBtn!.GameObject.ActiveSelf));
+        game.Seconds("another second and a little pass", 1.2f);
+        game.Step("cancel is offered five seconds after ready", () => Assert.True(Page<UIFriendlyMatchPage>()._cancelBtn!.GameObject.ActiveSelf));
         game.Step("the player presses cancel", () => game.Click(Page<UIFriendlyMatchPage>()._cancelBtn!));
         game.Until("the page shows the guest not ready", () => !Page<UIFriendlyMatchPage>()._slots[1].readyMark!.ActiveSelf);
         game.Step("the server holds it and ready is offered again", () =>
