@@ -52,6 +52,9 @@ public sealed partial class UIFriendlyMatchPage : BasePage
 
     private Coroutine? _countDown;
 
+    /// <summary>The fuel ratio at or below which a kart counts as empty.</summary>
+    public const float NoFuelRatio = 0.001f;
+
     /// <summary>Seconds a guest stays ready before the cancel shows: a start the host asks at once is not raced by a cancel.</summary>
     public float _cancelDelay = 5f;
 
@@ -147,12 +150,19 @@ public sealed partial class UIFriendlyMatchPage : BasePage
         user.IsFriendlyMatchMyReady = me?.UserLobbyState == FriendlyMatchUserLobbyState.Ready;
         var guest = me is not null && !user.IsFriendlyMatchMyRoom;
         var host = me is not null && user.IsFriendlyMatchMyRoom;
+        // A kart without fuel races nowhere: its player can neither get ready nor start.
+        var noFuel = me is not null && user.LawnMowerClientDataList.TryGetValue((me.LawnMowerSN, me.LawnMowerNftCode), out var kart) && kart.GetFuelRatio() <= NoFuelRatio;
         _readyBtn?.GameObject.SetActive(guest && !user.IsFriendlyMatchMyReady && !IsCountingDown);
+        if (_readyBtn != null)
+        {
+            _readyBtn.Interactable = !noFuel;
+        }
+
         ShowCancelLater(guest && user.IsFriendlyMatchMyReady && !IsCountingDown);
         _startBtn?.GameObject.SetActive(host);
         if (_startBtn != null)
         {
-            _startBtn.Interactable = host && !user.IsFriendlyMatchMyReady && !IsCountingDown && room is not null && FriendlyMatchStartRule.GuestsReady(room, user.UserInfo!.No);
+            _startBtn.Interactable = host && !noFuel && !user.IsFriendlyMatchMyReady && !IsCountingDown && room is not null && FriendlyMatchStartRule.GuestsReady(room, user.UserInfo!.No);
         }
 
         RefreshSettings(room, host, guest);
@@ -308,7 +318,7 @@ public sealed partial class UIFriendlyMatchPage : BasePage
     /// <summary>A guest gets ready; the room's state shows it.</summary>
     public void OnClickReady()
     {
-        if (!UserData.Instance.IsFriendlyMatchMyReady && !IsCountingDown)
+        if (_readyBtn is { Interactable: true } && !UserData.Instance.IsFriendlyMatchMyReady && !IsCountingDown)
         {
             Send(new RequestFriendlyMatchReady());
         }

@@ -159,6 +159,35 @@ public sealed class UIFriendlyMatchPageScene : IDisposable
         });
     }
 
+    [Fact]
+    public void A_guest_whose_kart_has_no_fuel_cannot_get_ready_until_it_is_refuelled()
+    {
+        using var game = Launch();
+        using var peer = Peer(game, _world!, "GUEST_room_fuel");
+        JoinPeersRoom(game, _world!, peer);
+        var kart = game.Read(() => UserData.Instance.UserInfo!.KartInfoList![UserData.Instance.UserInfo.UseKartInfo]);
+        var fuel = kart.Fuel;
+        game.Step("the player's kart runs dry and the room is drawn again", () =>
+        {
+            kart.Fuel = 0;
+            Page<UIFriendlyMatchPage>().RefreshRoom();
+        });
+        game.Step("ready shows but cannot be pressed, and pressing it sends nothing", () =>
+        {
+            Assert.True(Page<UIFriendlyMatchPage>()._readyBtn!.GameObject.ActiveSelf);
+            Assert.False(Page<UIFriendlyMatchPage>()._readyBtn!.Interactable);
+            Page<UIFriendlyMatchPage>().OnClickReady();
+            Assert.DoesNotContain(LobbyC2S.ProtocolCode.RequestFriendlyMatchReady, _world!.Lobby.Requests);
+        });
+        game.Step("the kart is refuelled and the room drawn again", () =>
+        {
+            kart.Fuel = fuel;
+            Page<UIFriendlyMatchPage>().RefreshRoom();
+        });
+        game.Step("the player presses ready", () => game.Click(Page<UIFriendlyMatchPage>()._readyBtn!));
+        game.Until("the page shows the guest ready", () => Page<UIFriendlyMatchPage>()._slots[1].readyMark!.ActiveSelf);
+    }
+
     [Theory]
     [InlineData("Rock ets", "1234")]
     [InlineData("Rockets", "12a4")]
