@@ -10,8 +10,11 @@ namespace Slipstream.LocalServers.Lobby;
 /// </summary>
 public sealed partial class FriendlyRoomBook
 {
-    /// <summary>Members a room holds, host included.</summary>
-    public const int MaxMembers = 8;
+    /// <summary>Members a room holds, host included: one a slot.</summary>
+    public const int MaxMembers = 10;
+
+    /// <summary>Slots of the first team (the left column); the rest are the second's.</summary>
+    public const int TeamSlots = 5;
 
     private readonly Lock _gate = new();
     private readonly Dictionary<string, Room> _rooms = new(StringComparer.Ordinal);
@@ -70,6 +73,7 @@ public sealed partial class FriendlyRoomBook
 
             var room = new Room(roomId, password) { Host = creator.AccountSN };
             room.Members.Add((accountId, creator));
+            room.Slots[0] = creator.AccountSN;
             _rooms[roomId] = room;
             return Result.Success;
         }
@@ -101,12 +105,13 @@ public sealed partial class FriendlyRoomBook
                 return Result.AlreadyJoinAnotherRoom;
             }
 
-            if (room.Members.Count >= MaxMembers)
+            if (room.Members.Count >= MaxMembers || room.FreeSlot() is not { } slot)
             {
                 return Result.JoinRoomFail;
             }
 
             room.Members.Add((accountId, member));
+            room.Slots[slot] = member.AccountSN;
             return Result.Success;
         }
     }
@@ -125,7 +130,7 @@ public sealed partial class FriendlyRoomBook
                 return (null, false);
             }
 
-            room.Members.RemoveAll(m => m.Member.AccountSN == accountSn);
+            room.Remove(accountSn);
             if (room.Members.Count == 0)
             {
                 _rooms.Remove(room.Id);
@@ -157,6 +162,24 @@ public sealed partial class FriendlyRoomBook
         }
     }
 
+    /// <summary>A member's driver and kart as the lobby now holds them; the room changed, or null when the account is in
+    /// no room or nothing changed.</summary>
+    public string? Equip(long accountSn, int driver, int kart, int nftCode)
+    {
+        lock (_gate)
+        {
+            var room = RoomWith(accountSn);
+            if (room?.Members.Find(m => m.Member.AccountSN == accountSn).Member is not { } member
+                || (member.DriverSN, member.LawnMowerSN, member.LawnMowerNftCode) == (driver, kart, nftCode))
+            {
+                return null;
+            }
+
+            (member.DriverSN, member.LawnMowerSN, member.LawnMowerNftCode) = (driver, kart, nftCode);
+            return room.Id;
+        }
+    }
+
     /// <summary>
     /// The host's start: only the room's host starts it, with at least two members, every one of them ready. On success
     /// every member is made not ready again (nobody is ready after a race) and the room's state as it started, with its
@@ -170,6 +193,7 @@ public sealed partial class FriendlyRoomBook
             var result = room is null ? Result.NotFriendlyMatchMember
                 : room.Host != accountSn ? Result.NotFoundHostID
                 : room.Members.Count < 2 || room.Members.Exists(m => m.Member.UserLobbyState != FriendlyMatchUserLobbyState.Ready) ? Result.NotReadyFriendlyMatch
+                : room.IsTeamBattle && !room.BothTeamsSeated() ? Result.NotReadyFriendlyMatch
                 : Result.Success;
             if (result != Result.Success)
             {
@@ -182,65 +206,7 @@ public sealed partial class FriendlyRoomBook
                 member.UserLobbyState = FriendlyMatchUserLobbyState.Normal;
             }
 
-            return (result, started, [.. room.Members.Select(m => m.AccountId)]);
-        }
-    }
-
-    /// <summary>
-    /// The host sends a member out of the room: only the host (else <see cref="Result.NotFoundHostID"/>; outside any room
-    /// <see cref="Result.NotFriendlyMatchMember"/>), only another member of the host's room (the host itself or a player
-    /// not in it: <see cref="Result.FailedFriendlyMatchKickUser"/>). The room and the account id of the member sent out, on success.
-    /// </summary>
-    public (Result Result, string? RoomId, string? KickedAccount) Kick(long hostSn, long guestSn)
-    {
-        lock (_gate)
-        {
-            var room = _rooms.Values.FirstOrDefault(r => r.Members.Exists(m => m.Member.AccountSN == hostSn));
-            if (room is null)
-            {
-                return (Result.NotFriendlyMatchMember, null, null);
-            }
-
-            if (room.Host != hostSn)
-            {
-                return (Result.NotFoundHostID, null, null);
-            }
-
-            var guest = room.Members.FindIndex(m => m.Member.AccountSN == guestSn);
-            if (guestSn == hostSn || guest < 0)
-            {
-                return (Result.FailedFriendlyMatchKickUser, null, null);
-            }
-
-            var account = room.Members[guest].AccountId;
-            room.Members.RemoveAt(guest);
-            return (Result.Success, room.Id, account);
-        }
-    }
-
-    /// <summary>
-    /// The host picks the room's track: only the host (else <see cref="Result.NotFoundHostID"/>; outside any room
-    /// <see cref="Result.NotFriendlyMatchMember"/>), not while ready, and only a known track or 0 for a random one (else
-    /// <see cref="Result.FailedFriendlyMatchChangeTrack"/>). The room changed, on success.
-    /// </summary>
-    public (Result Result, string? RoomId) ChangeTrack(long hostSn, int trackSN, Func<int, bool> isTrack)
-    {
-        ArgumentNullException.ThrowIfNull(isTrack);
-        lock (_gate)
-        {
-            var room = _rooms.Values.FirstOrDefault(r => r.Members.Exists(m => m.Member.AccountSN == hostSn));
-            var result = room is null ? Result.NotFriendlyMatchMember
-                : room.Host != hostSn ? Result.NotFoundHostID
-                : room.Members.Exists(m => m.Member.AccountSN == hostSn && m.Member.UserLobbyState == FriendlyMatchUserLobbyState.Ready) ? Result.FailedFriendlyMatchChangeTrack
-                : trackSN != 0 && !isTrack(trackSN) ? Result.FailedFriendlyMatchChangeTrack
-                : Result.Success;
-            if (result != Result.Success)
-            {
-                return (result, null);
-            }
-
-            room!.TrackSN = trackSN;
-            return (result, room.Id);
+            return (result, started, room.AccountsBySlot());
         }
     }
 
@@ -265,6 +231,8 @@ public sealed partial class FriendlyRoomBook
         }
     }
 
+    private Room? RoomWith(long accountSn) => _rooms.Values.FirstOrDefault(r => r.Members.Exists(m => m.Member.AccountSN == accountSn));
+
     private bool InAnyRoom(long accountSn) => _rooms.Values.Any(r => r.Members.Exists(m => m.Member.AccountSN == accountSn));
 
     [GeneratedRegex("^[A-Za-z0-9]{1,12}$")]
@@ -275,6 +243,13 @@ public sealed partial class FriendlyRoomBook
 
     private sealed class Room(string id, string password)
     {
+        /// <summary>The account in each slot, 0 for an empty one: slots 0 to 4 the left column (first team), 5 to 9 the right.</summary>
+        public long[] Slots { get; } = new long[MaxMembers];
+
+        public bool IsTeamBattle { get; set; }
+
+        public bool IsEnableObserver { get; set; }
+
         public string Id { get; } = id;
 
         public string Password { get; } = password;
@@ -292,9 +267,41 @@ public sealed partial class FriendlyRoomBook
             Password = Password,
             HostAccountSN = Host,
             TrackSN = TrackSN,
-            PlayerOrderInfo = [.. Members.Select(m => m.Member.AccountSN)],
+            IsTeamBattle = IsTeamBattle,
+            IsEnableObserver = IsEnableObserver,
+            PlayerOrderInfo = [.. Slots],
             Member = Members.ToDictionary(m => m.Member.AccountSN, m => Copy(m.Member)),
         };
+
+        /// <summary>Where a joining member sits: the first empty slot; in a team room, of the team with fewer members (the first on a tie).</summary>
+        public int? FreeSlot()
+        {
+            var order = Enumerable.Range(0, MaxMembers);
+            if (IsTeamBattle && Slots.Take(TeamSlots).Count(sn => sn != 0) > Slots.Skip(TeamSlots).Count(sn => sn != 0))
+            {
+                order = order.Skip(TeamSlots).Concat(order.Take(TeamSlots));
+            }
+
+            return order.Select(i => (int?)i).FirstOrDefault(i => Slots[i!.Value] == 0);
+        }
+
+        public bool BothTeamsSeated() => Slots.Take(TeamSlots).Any(sn => sn != 0) && Slots.Skip(TeamSlots).Any(sn => sn != 0);
+
+        /// <summary>The members' account ids in slot order: the race's grid.</summary>
+        public IReadOnlyList<string> AccountsBySlot() =>
+            [.. Slots.Where(sn => sn != 0).Select(sn => Members.Find(m => m.Member.AccountSN == sn).AccountId).OfType<string>()];
+
+        public void Remove(long accountSn)
+        {
+            Members.RemoveAll(m => m.Member.AccountSN == accountSn);
+            for (var i = 0; i < Slots.Length; i++)
+            {
+                if (Slots[i] == accountSn)
+                {
+                    Slots[i] = 0;
+                }
+            }
+        }
 
         private static FriendlyMatchMember Copy(FriendlyMatchMember m) =>
             new(m.AccountSN, m.ProfileType, m.ProfileImageNo, m.DriverSN, m.LawnMowerSN, m.LawnMowerNftCode, m.UserLobbyState, m.LeagueSN, m.Nickname, m.ClubTag);

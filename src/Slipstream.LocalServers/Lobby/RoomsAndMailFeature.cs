@@ -16,7 +16,7 @@ namespace Slipstream.LocalServers.Lobby;
 /// <item>a room name is 1 to 12 ASCII letters or digits and its password exactly 4 digits, else
 /// <see cref="Result.InvalidRoomInfo"/>; a name already open is <see cref="Result.DuplicateRoomKey"/>;</item>
 /// <item>joining: an unknown room is <see cref="Result.NotFoundRoom"/>, a wrong password
-/// <see cref="Result.InvalidPassword"/>, a full room (<see cref="FriendlyRoomBook.MaxMembers"/>)
+/// <see cref="Result.InvalidPassword"/>, a full room (ten, <see cref="FriendlyRoomBook.MaxMembers"/>)
 /// <see cref="Result.JoinRoomFail"/>; a player in another room can neither create nor join
 /// (<see cref="Result.AlreadyJoinAnotherRoom"/>); a member joining again is answered as a success;</item>
 /// <item>leaving or changing the ready state outside any room is <see cref="Result.NotFriendlyMatchMember"/>; a leaving host hands the room to the
@@ -26,9 +26,9 @@ namespace Slipstream.LocalServers.Lobby;
 /// <see cref="Result.NotReadyFriendlyMatch"/>); the race is the members' alone (<see cref="Battle.Rules.FriendlyMatchRules"/>),
 /// and nobody is ready after it: the start makes every member not ready, told to them when they are back in the room;</item>
 /// <item>sending a member out (4208 → 5209, 5210 to that member): only the host, only another member of the room;</item>
-/// <item>the track (4211 → 5213): only the host, not while ready, a "Stage" row or 0 for one drawn at the start;</item>
+/// <item>the host's settings (track, match type, spectator place, slot moves) are <see cref="FriendlyRoomHostFeature"/>'s;</item>
 /// <item>a member is shown as the lobby stores the player (name, portrait, driver, kart, league), whatever the client
-/// says.</item>
+/// says; a driver or kart the lobby equips for a member is shown to the room at once.</item>
 /// </list>
 /// Lobby faults apply by request id; a refused or silenced request changes no room.
 /// </summary>
@@ -85,32 +85,17 @@ public static class RoomsAndMailFeature
             }, r => new ResponseFriendlyMatchLeaveRoom { Result = r });
             Tell(lobby, book, changed);
         });
+        // A member who equips another driver or kart shows it to the room: the lobby's own record, after its answer.
+        lobby.Answered += (connection, id) =>
+        {
+            if (id is LobbyC2S.ProtocolCode.RequestDriverSelection or LobbyC2S.ProtocolCode.RequestChangeKart && Me(lobby, connection) is { } me)
+            {
+                Tell(lobby, book, book.Equip(me.Member.AccountSN, me.Member.DriverSN, me.Member.LawnMowerSN, me.Member.LawnMowerNftCode));
+            }
+        };
         AttachReady(lobby, book);
         AttachStart(lobby, book);
         AttachKick(lobby, book);
-        AttachTrack(lobby, book);
-    }
-
-    /// <summary>4211: the host picks the room's track (<see cref="FriendlyRoomBook.ChangeTrack"/>, a track races run on or 0 for a
-    /// random one); the room's new state goes to every member. A refusal changes nothing.</summary>
-    private static void AttachTrack(LobbyServices lobby, FriendlyRoomBook book)
-    {
-        lobby.Lobby.On<RequestFriendlyMatchChangeTrack>(LobbyC2S.ProtocolCode.RequestFriendlyMatchChangeTrack, (connection, request) =>
-        {
-            string? changed = null;
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestFriendlyMatchChangeTrack, () =>
-            {
-                if (Me(lobby, connection) is not { } me)
-                {
-                    return new ResponseFriendlyMatchChangeTrack { Result = Result.InvalidRequest };
-                }
-
-                var (result, room) = book.ChangeTrack(me.Member.AccountSN, request.TrackSN, Game.Data.Queries.RaceTracks.Contains);
-                changed = room;
-                return new ResponseFriendlyMatchChangeTrack { Result = result };
-            }, r => new ResponseFriendlyMatchChangeTrack { Result = r });
-            Tell(lobby, book, changed);
-        });
     }
 
     /// <summary>4208: the host sends a member out (<see cref="FriendlyRoomBook.Kick"/>); the member sent out hears 5210, the
@@ -231,7 +216,7 @@ public static class RoomsAndMailFeature
         ready ? new ResponseFriendlyMatchReady { Result = result } : new ResponseFriendlyMatchReadyCancel { Result = result };
 
     /// <summary>The caller as a room member, from the stored player.</summary>
-    private static (string AccountId, FriendlyMatchMember Member)? Me(LobbyServices lobby, GameServerConnection connection)
+    internal static (string AccountId, FriendlyMatchMember Member)? Me(LobbyServices lobby, GameServerConnection connection)
     {
         if (lobby.AccountOf(connection) is not { } account || lobby.Store.FindUser(account)?.Info is not { } info)
         {
@@ -243,7 +228,7 @@ public static class RoomsAndMailFeature
     }
 
     /// <summary>Sends the room's new state to every member's lobby connection.</summary>
-    private static void Tell(LobbyServices lobby, FriendlyRoomBook book, string? roomId)
+    internal static void Tell(LobbyServices lobby, FriendlyRoomBook book, string? roomId)
     {
         if (roomId is null || book.Info(roomId) is null)
         {

@@ -156,7 +156,7 @@ public sealed class TwoGamesPrivateRoomScene
     /// <summary>The guest presses ready; once the host sees it, the host presses start. Each presses once nothing covers
     /// its page: back from a race the room page is set up under the loading screen, and the rejoin's wait blocks touches
     /// for a moment.</summary>
-    private static void ReadyAndStart(TwoGamesWorld world, GameLaunch host, GameLaunch guest)
+    internal static void ReadyAndStart(TwoGamesWorld world, GameLaunch host, GameLaunch guest)
     {
         world.Until("the guest is offered ready", () => guest.Read(() => Hud() is { CurPage: UIFriendlyMatchPage page, UIController.IsBlocked: false } && page._readyBtn!.GameObject.ActiveSelf && Uncovered(guest)));
         guest.Step("the guest presses ready", () => guest.Click(Page()._readyBtn!));

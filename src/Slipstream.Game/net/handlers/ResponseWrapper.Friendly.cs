@@ -24,8 +24,7 @@ public sealed partial class ResponseWrapper
 
     public const string JoinFailedKey = "NOT_ROOM_NOT_JOIN";
 
-    // The ids without an entry here answer with a stub until their handler is written.
-    private static IEnumerable<HandlerDeclaration> FriendlyHandlers() =>
+        private static IEnumerable<HandlerDeclaration> FriendlyHandlers() =>
     [
         HandlerDeclaration.Of<ResponseFriendlyMatchCreateRoom>(w => w.DelResponseFriendlyMatchCreateRoom),
         HandlerDeclaration.Of<ResponseFriendlyMatchJoinRoom>(w => w.DelResponseFriendlyMatchJoinRoom),
@@ -41,7 +40,68 @@ public sealed partial class ResponseWrapper
         HandlerDeclaration.Of<ResponseFriendlyMatchJoinBattleRoom>(w => w.DelResponseFriendlyMatchJoinBattleRoom),
         HandlerDeclaration.Of<NotifyFriendlyMatchRankInfo>(w => w.DelNotifyFriendlyMatchRankInfo),
         HandlerDeclaration.Of<NotifyFriendlyMatchRankInfoForObserver>(w => w.DelNotifyFriendlyMatchRankInfoForObserver),
+        HandlerDeclaration.Of<ResponseFriendlyMatchInviteByAccountSN>(w => w.DelResponseFriendlyMatchInviteByAccountSN),
+        HandlerDeclaration.Of<ResponseFriendlyMatchInviteByNickname>(w => w.DelResponseFriendlyMatchInviteByNickname),
+        HandlerDeclaration.Of<ResponseFriendlyMatchChangeObserver>(w => w.DelResponseFriendlyMatchChangeObserver),
+        HandlerDeclaration.Of<ResponseFriendlyMatchChangeMatchType>(w => w.DelResponseFriendlyMatchChangeMatchType),
+        HandlerDeclaration.Of<ResponseFriendlyMatchSwitchMember>(w => w.DelResponseFriendlyMatchSwitchMember),
     ];
+
+    public const string InviteSentKey = "USER_JOIN_SUCCESS";
+
+    public const string InviteNotFoundKey = "USER_NOT_FIND";
+
+    public const string InviteInAnotherRoomKey = "USER_ANOTHER_ROOM";
+
+    public const string InviteFailedKey = "USER_JOIN_FAIL";
+
+    public const string ObserverRefusedKey = "OBSERVER_NOT_MOVER";
+
+    /// <summary>An invitation of a friend or club member: the message names the guest invited, or why not.</summary>
+    private void DelResponseFriendlyMatchInviteByAccountSN(ResponseFriendlyMatchInviteByAccountSN packet) =>
+        InviteAnswer(packet, packet.GuestNickname, nameof(DelResponseFriendlyMatchInviteByAccountSN));
+
+    /// <summary>An invitation by nickname: as by account; the nickname form hears the answer (it closes once the guest is invited).</summary>
+    private void DelResponseFriendlyMatchInviteByNickname(ResponseFriendlyMatchInviteByNickname packet) =>
+        InviteAnswer(packet, packet.GuestNickname, nameof(DelResponseFriendlyMatchInviteByNickname));
+
+    private void InviteAnswer(Protocol.Records.IResponse packet, string? guest, string handlerName)
+    {
+        UIPopupManager.HideSafe<UIPopupServerRequest>();
+        var result = packet.Result;
+        if (result == Result.Success)
+        {
+            InvokeResponssSuccessCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
+            UIPopupWrapper.ShowMessageOneButtonPopup(InviteSentKey.L10N(Slipstream.Engine.Ui.RichText.Escape(guest ?? "")));
+            return;
+        }
+
+        InvokeResponssFailureCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
+
+        LogFailure(handlerName, result);
+        UIPopupWrapper.ShowMessageOneButtonPopup((result switch
+        {
+            Result.NotFoundSearchUser => InviteNotFoundKey,
+            Result.AlreadyJoinAnotherRoom => InviteInAnotherRoomKey,
+            _ => InviteFailedKey,
+        }).L10N());
+    }
+
+    /// <summary>The spectator place: the wait closes; a refusal says the place stays as it was.</summary>
+    private void DelResponseFriendlyMatchChangeObserver(ResponseFriendlyMatchChangeObserver packet)
+    {
+        RoomAnswer(packet, nameof(DelResponseFriendlyMatchChangeObserver));
+        if (packet.Result != Result.Success)
+        {
+            UIPopupWrapper.ShowMessageOneButtonPopup(ObserverRefusedKey.L10N());
+        }
+    }
+
+    /// <summary>The match type: the wait closes; the room's state shows it. A refusal is logged.</summary>
+    private void DelResponseFriendlyMatchChangeMatchType(ResponseFriendlyMatchChangeMatchType packet) => RoomAnswer(packet, nameof(DelResponseFriendlyMatchChangeMatchType));
+
+    /// <summary>A slot move: the wait closes; the room's state shows it. A refusal is logged.</summary>
+    private void DelResponseFriendlyMatchSwitchMember(ResponseFriendlyMatchSwitchMember packet) => RoomAnswer(packet, nameof(DelResponseFriendlyMatchSwitchMember));
 
     /// <summary>The host's start: the wait closes; a refusal is logged and the room stays as it is (its next state may ask again).</summary>
     private void DelResponseFriendlyMatchStart(ResponseFriendlyMatchStart packet) => RoomAnswer(packet, nameof(DelResponseFriendlyMatchStart));
@@ -51,7 +111,7 @@ public sealed partial class ResponseWrapper
 
     public const string KickedKey = "KICK_USER";
 
-    /// <summary>The host's track: the wait closes; the room's state shows the track. A refusal is logged.</summary>
+    /// <summary>The host's track: the wait closes and the track popup hears the answer (it closes when taken); the room's state shows the track. A refusal is logged.</summary>
     private void DelResponseFriendlyMatchChangeTrack(ResponseFriendlyMatchChangeTrack packet) => RoomAnswer(packet, nameof(DelResponseFriendlyMatchChangeTrack));
 
     /// <summary>The player was sent out of the room: the room is forgotten, the lobby's home page shows and a toast names the

@@ -14,8 +14,9 @@ using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 namespace Slipstream.Game.Tests.Lobby.Friendly;
 
 /// <summary>
-/// Sending a member out of a private room through the room page (its screen checked after every step): the host's kick
-/// shows on the other members' slots only; the member sent out goes home told by whom.
+/// Sending a member out of a private room through the room page's slot menu (its screen checked after every step): the
+/// host's menu offers kick on the other members' slots only (a move back onto the same slot sends nothing), a guest's
+/// tap opens no menu; the member sent out goes home told by whom.
 /// </summary>
 public sealed class UIFriendlyMatchKickScene : IDisposable
 {
@@ -36,22 +37,45 @@ public sealed class UIFriendlyMatchKickScene : IDisposable
         ReachPage(game, LobbyPageType.FriendlyMatch);
         game.Step("the second player joins", () => peer.Send(new RequestFriendlyMatchJoinRoom { RoomID = "Rockets", Password = "1234" }));
         game.Until("the room shows two members", () => Members() == 2);
-        game.Step("kick shows on the guest's slot only", () =>
+        game.Step("the host taps the own slot", () => game.Click(Page<UIFriendlyMatchPage>()._slots[0].button!));
+        game.Step("the menu offers a move and no kick", () =>
         {
-            var slots = Page<UIFriendlyMatchPage>()._slots;
-            Assert.False(slots[0].kickBtn!.GameObject.ActiveSelf);
-            Assert.True(slots[1].kickBtn!.GameObject.ActiveSelf);
-            Assert.All(slots.Skip(2), s => Assert.False(s.kickBtn!.GameObject.ActiveSelf));
+            Assert.True(Page<UIFriendlyMatchPage>()._memberMenu!.ActiveSelf);
+            Assert.True(Page<UIFriendlyMatchPage>()._Btn_Group_SwitchTeam!.GameObject.ActiveSelf);
+            Assert.False(Page<UIFriendlyMatchPage>()._Btn_Group_Kick!.GameObject.ActiveSelf);
         });
+        game.Step("the host presses Escape", () => game.PressKey(Slipstream.Engine.KeyCode.Escape));
+        game.Step("the menu closed and the room holds the host still", () =>
+        {
+            Assert.False(Page<UIFriendlyMatchPage>()._memberMenu!.ActiveSelf);
+            Assert.False(game.IsOpen<UIPopupMessage>());
+        });
+        var moves = game.Read(() => _world!.Lobby.Requests.Count);
+        game.Step("the host taps the guest's slot, picks move and taps the same slot again", () =>
+        {
+            game.Click(Page<UIFriendlyMatchPage>()._slots[1].button!);
+            game.Click(Page<UIFriendlyMatchPage>()._Btn_Group_SwitchTeam!);
+            Assert.True(Page<UIFriendlyMatchPage>().GetSwitchTeam());
+            game.Click(Page<UIFriendlyMatchPage>()._slots[1].button!);
+        });
+        game.Step("the move ended with nothing sent, no slot marked and no menu open", () =>
+        {
+            Assert.False(Page<UIFriendlyMatchPage>().GetSwitchTeam());
+            Assert.Equal(moves, _world!.Lobby.Requests.Count);
+            Assert.All(Page<UIFriendlyMatchPage>()._slots, s => Assert.False(s.focused!.ActiveSelf));
+            Assert.False(Page<UIFriendlyMatchPage>()._memberMenu!.ActiveSelf);
+        });
+        game.Step("the host taps the guest's slot", () => game.Click(Page<UIFriendlyMatchPage>()._slots[1].button!));
+        game.Step("the menu offers kick", () => Assert.True(Page<UIFriendlyMatchPage>()._Btn_Group_Kick!.GameObject.ActiveInHierarchy));
 
         var heard = game.Read(() => peer.Received.Count);
-        game.Step("the host presses kick on the guest's slot", () => game.Click(Page<UIFriendlyMatchPage>()._slots[1].kickBtn!));
+        game.Step("the host presses kick", () => game.Click(Page<UIFriendlyMatchPage>()._Btn_Group_Kick!));
         game.Until("the room shows the host alone and nothing blocks", () => Members() == 1 && !game.IsOpen<UIPopupTouchBlock>() && !game.IsOpen<UIPopupServerRequest>());
-        game.Step("the guest was told and is in no room; no kick is left to press", () =>
+        game.Step("the guest was told and is in no room; the menu is closed", () =>
         {
             Assert.NotNull(peer.WaitFor<NotifyFriendlyMatchKickUser>(after: heard));
             Assert.Null(RoomsAndMailFeature.RoomsOf(_world!.Lobby).RoomOf(peer.User!.No));
-            Assert.All(Page<UIFriendlyMatchPage>()._slots, s => Assert.False(s.kickBtn!.GameObject.ActiveSelf));
+            Assert.False(Page<UIFriendlyMatchPage>()._memberMenu!.ActiveSelf);
         });
     }
 
@@ -64,7 +88,8 @@ public sealed class UIFriendlyMatchKickScene : IDisposable
         game.Step("the player joins", () => NetworkManager.Instance.Request(new RequestFriendlyMatchJoinRoom { RoomID = "Rockets", Password = "1234" }));
         ReachPage(game, LobbyPageType.FriendlyMatch);
         game.Until("the room shows two members", () => Members() == 2);
-        game.Step("a guest has no kick", () => Assert.All(Page<UIFriendlyMatchPage>()._slots, s => Assert.False(s.kickBtn!.GameObject.ActiveSelf)));
+        game.Step("the guest taps the host's slot", () => game.Click(Page<UIFriendlyMatchPage>()._slots[0].button!));
+        game.Step("a guest's tap opens no menu", () => Assert.False(Page<UIFriendlyMatchPage>()._memberMenu!.ActiveSelf));
 
         game.Step("the host sends the player out", () => peer.Send(new RequestFriendlyMatchKickUser { GuestAccountSN = UserData.Instance.UserInfo!.No }));
         ReachPage(game, LobbyPageType.Lobby);

@@ -42,6 +42,7 @@ public sealed class FriendlyMatchStartTests : IDisposable
         _lobby = new LobbyServices(_server, _server, _store);
         LoginFeature.Attach(_lobby);
         RoomsAndMailFeature.Attach(_lobby);
+        FriendlyRoomHostFeature.Attach(_lobby);
         MatchmakingFeature.Attach(_lobby, _rooms, seed: 4);
         _a = Peer("GUEST_start_a", out _serialA);
         _b = Peer("GUEST_start_b", out _serialB);
@@ -96,7 +97,7 @@ public sealed class FriendlyMatchStartTests : IDisposable
         Assert.True(result == expected, $"{what}: {result}");
         if (expected == Result.Success)
         {
-            Assert.Equal([1L, 2L], started!.PlayerOrderInfo!);
+            Assert.Equal([1L, 2L], started!.Seated());
             Assert.Equal(["a1", "a2"], accounts);
             Assert.All(States(book), s => Assert.Equal(FriendlyMatchUserLobbyState.Normal, s));
         }

@@ -1,9 +1,7 @@
-using Slipstream.Engine;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Friendly;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Tests.Net;
-using Slipstream.LocalServers;
 using Slipstream.LocalServers.Lobby;
 
 namespace Slipstream.Game.Tests.LocalServers.Lobby;
@@ -12,24 +10,9 @@ namespace Slipstream.Game.Tests.LocalServers.Lobby;
 /// is told, the rest see the room without it, and a refusal changes nothing.</summary>
 public sealed class FriendlyRoomKickTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
-    private readonly GameServerStandIn _server = new(new GameServerStandInOptions { Name = "rooms" });
-    private readonly AccountStore _store = new();
-    private readonly LobbyServices _lobby;
+    private readonly RoomsLobby _rooms = new();
 
-    public FriendlyRoomKickTests()
-    {
-        _lobby = new LobbyServices(_server, _server, _store);
-        LoginFeature.Attach(_lobby);
-        RoomsAndMailFeature.Attach(_lobby);
-    }
-
-    public void Dispose()
-    {
-        _server.Dispose();
-        _store.Dispose();
-        _host.Dispose();
-    }
+    public void Dispose() => _rooms.Dispose();
 
     /// <summary>Members 1 (the host), 2 and 3 in the room; 4 is in no room.</summary>
     public static TheoryData<string, long, long, Result> Kicks => new()
@@ -54,7 +37,7 @@ public sealed class FriendlyRoomKickTests : IDisposable
         var (result, room, kicked) = book.Kick(caller, guest);
 
         Assert.True(result == expected, $"{what}: {result}");
-        Assert.Equal(expected == Result.Success ? [1L, 3L] : [1L, 2L, 3L], book.Info("Rockets")!.PlayerOrderInfo!);
+        Assert.Equal(expected == Result.Success ? [1L, 3L] : [1L, 2L, 3L], book.Info("Rockets")!.Seated());
         Assert.Equal(expected == Result.Success ? ("Rockets", "a2") : (null, null), (room, kicked));
     }
 
@@ -70,17 +53,9 @@ public sealed class FriendlyRoomKickTests : IDisposable
         Assert.Equal(Result.Success, a.Ask<ResponseFriendlyMatchKickUser>(new RequestFriendlyMatchKickUser { GuestAccountSN = serialB }).Result);
 
         b.WaitFor<NotifyFriendlyMatchKickUser>();
-        Assert.Equal([serialA], a.WaitFor<NotifyFriendlyMatchRoomInfo>(r => r.RoomInfo!.PlayerOrderInfo!.Count == 1, after: heard).RoomInfo!.PlayerOrderInfo!);
-        Assert.Null(RoomsAndMailFeature.RoomsOf(_lobby).RoomOf(serialB));
+        Assert.Equal([serialA], a.WaitFor<NotifyFriendlyMatchRoomInfo>(r => r.RoomInfo!.Seated().Length == 1, after: heard).RoomInfo!.Seated());
+        Assert.Null(_rooms.Rooms.RoomOf(serialB));
     }
 
-    private LobbyPeer Peer(string key, out long serial)
-    {
-        var account = _store.GetOrCreateWebAccount(key, new DateTime(2025, 3, 1, 0, 0, 0, DateTimeKind.Utc));
-        serial = account.AccountSerial;
-        var peer = new LobbyPeer(_host, _server);
-        peer.Connect();
-        peer.LogIn(account.AccountId, account.AccountSerial);
-        return peer;
-    }
+    private LobbyPeer Peer(string key, out long serial) => _rooms.Peer(key, out serial);
 }

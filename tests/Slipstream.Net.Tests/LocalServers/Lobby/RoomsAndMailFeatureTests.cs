@@ -50,17 +50,17 @@ public sealed class RoomsAndMailFeatureTests : IDisposable
         Assert.Equal((Result.Success, "Rockets", "1234"), (made.Result, made.RoomID, made.Password));
         var first = _a.WaitFor<NotifyFriendlyMatchRoomInfo>().RoomInfo!;
         Assert.Equal(_serialA, first.HostAccountSN);
-        Assert.Equal([_serialA], first.PlayerOrderInfo!);
+        Assert.Equal([_serialA], first.Seated());
 
         var after = _a.Received.Count;
         var joined = _b.Ask<ResponseFriendlyMatchJoinRoom>(new RequestFriendlyMatchJoinRoom { RoomID = "Rockets", Password = "1234" });
 
         Assert.Equal(Result.Success, joined.Result);
-        static bool Both(NotifyFriendlyMatchRoomInfo r) => r.RoomInfo!.PlayerOrderInfo!.Count == 2;
+        static bool Both(NotifyFriendlyMatchRoomInfo r) => r.RoomInfo!.Seated().Length == 2;
         foreach (var room in new[] { _b.WaitFor<NotifyFriendlyMatchRoomInfo>(Both).RoomInfo!, _a.WaitFor<NotifyFriendlyMatchRoomInfo>(Both, after: after).RoomInfo! })
         {
             Assert.Equal(_serialA, room.HostAccountSN);
-            Assert.Equal([_serialA, _serialB], room.PlayerOrderInfo!);
+            Assert.Equal([_serialA, _serialB], room.Seated());
             Assert.Equal(_b.User!.NickName, room.Member![_serialB].Nickname);
         }
     }
@@ -80,7 +80,7 @@ public sealed class RoomsAndMailFeatureTests : IDisposable
         var joined = _b.Ask<ResponseFriendlyMatchJoinRoom>(new RequestFriendlyMatchJoinRoom { RoomID = room, Password = password });
 
         Assert.True(joined.Result == expected, what);
-        Assert.Equal([_serialA], Rooms.Info("Rockets")!.PlayerOrderInfo!);
+        Assert.Equal([_serialA], Rooms.Info("Rockets")!.Seated());
         Assert.Null(Rooms.RoomOf(_serialB));
         Assert.Empty(_b.Received.OfType<NotifyFriendlyMatchRoomInfo>());
     }
@@ -128,9 +128,9 @@ public sealed class RoomsAndMailFeatureTests : IDisposable
 
         Assert.Equal(Result.Success, _a.Ask<ResponseFriendlyMatchLeaveRoom>(new RequestFriendlyMatchLeaveRoom()).Result);
 
-        var left = _b.WaitFor<NotifyFriendlyMatchRoomInfo>(r => r.RoomInfo!.PlayerOrderInfo!.Count == 1, after: before).RoomInfo!;
+        var left = _b.WaitFor<NotifyFriendlyMatchRoomInfo>(r => r.RoomInfo!.Seated().Length == 1, after: before).RoomInfo!;
         Assert.Equal(_serialB, left.HostAccountSN);
-        Assert.Equal([_serialB], left.PlayerOrderInfo!);
+        Assert.Equal([_serialB], left.Seated());
         Assert.Null(Rooms.RoomOf(_serialA));
 
         Assert.Equal(Result.Success, _b.Ask<ResponseFriendlyMatchLeaveRoom>(new RequestFriendlyMatchLeaveRoom()).Result);
@@ -168,10 +168,11 @@ public sealed class RoomsAndMailFeatureTests : IDisposable
             Assert.Equal(Result.Success, book.Join("Rockets", "1234", "a" + i, Member(i)));
         }
 
-        Assert.Equal(Result.JoinRoomFail, book.Join("Rockets", "1234", "a9", Member(9)));
+        const long OneMore = FriendlyRoomBook.MaxMembers + 1;
+        Assert.Equal(Result.JoinRoomFail, book.Join("Rockets", "1234", "late", Member(OneMore)));
         Assert.Equal(Result.Success, book.Join("Rockets", "1234", "a3", Member(3)));
-        Assert.Equal(FriendlyRoomBook.MaxMembers, book.Info("Rockets")!.PlayerOrderInfo!.Count);
-        Assert.Null(book.RoomOf(9));
+        Assert.Equal(Enumerable.Range(1, FriendlyRoomBook.MaxMembers).Select(i => (long)i), book.Info("Rockets")!.PlayerOrderInfo!);
+        Assert.Null(book.RoomOf(OneMore));
     }
 
     private static FriendlyMatchMember Member(long sn) => new() { AccountSN = sn, Nickname = "P" + sn };

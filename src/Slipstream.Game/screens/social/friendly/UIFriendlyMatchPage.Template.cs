@@ -10,11 +10,16 @@ public sealed partial class UIFriendlyMatchPage
 {
     public const string Address = "ui/Lobby/UIFriendlyMatchPage.prefab";
 
-    private const int Slots = 8;
+    private const int Slots = 10;
 
-    /// <summary>The leave button in the back button's place, the room name, its track (and the host's track button), eight member slots in two rows of four, the
-    /// room's chat right of them (its lines above its input and send button), ready, cancel or the host's start at the bottom right, and the start's countdown
-    /// below the slots (its number left of its line).</summary>
+    private static readonly Color Blue = new(0.25f, 0.5f, 0.95f, 1f);
+
+    private static readonly Color Red = new(0.92f, 0.3f, 0.3f, 1f);
+
+    /// <summary>The leave button in the back button's place, the room name, a settings row (track and its button, match type,
+    /// spectator place), ten member slots in two columns of five, the room's chat right of them, driver and kart at the bottom
+    /// left, ready, cancel or the host's start at the bottom right, the start's countdown below the slots, and the slot menu
+    /// and the driver and kart bar over it all.</summary>
     [Template(Address)]
     [LobbyPage(LobbyPageType.FriendlyMatch)]
     internal static void BuildTemplate(GameObject root)
@@ -26,11 +31,12 @@ public sealed partial class UIFriendlyMatchPage
         page._camInfo = new CameraInfo();
         page._leaveBtn = PopupTemplateKit.Button(rect, "Leave", "FriendlyMatch_Leave", new Vector2(0f, 1f), new Vector2(10, -10), new Vector2(140, 52), LobbyTemplateKit.BarColor);
         LobbyTemplateKit.Title(rect, "FriendlyMatch_Title");
-        page._roomNameText = PopupTemplateKit.Label(rect, "RoomName", 30, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(600, 50));
-        page._trackName = PopupTemplateKit.Label(rect, "TrackName", 24, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(440, 40));
-        page._trackBtn = Hidden(PopupTemplateKit.Button(rect, "Track", "FriendlyMatch_Track", new Vector2(0.5f, 1f), new Vector2(320, -148), new Vector2(160, 44)));
+        page._roomNameText = PopupTemplateKit.Label(rect, "RoomName", 30, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(600, 44));
+        Settings(page, rect);
         page._slots = [.. Enumerable.Range(0, Slots).Select(i => Slot(rect, i))];
         Chat(page, rect);
+        page._driverBtn = PopupTemplateKit.Button(rect, "Driver", "FriendlyMatch_Driver", new Vector2(0f, 0f), new Vector2(20, 20), new Vector2(170, 56));
+        page._kartBtn = PopupTemplateKit.Button(rect, "Kart", "FriendlyMatch_Kart", new Vector2(0f, 0f), new Vector2(20, 86), new Vector2(170, 56));
         page._readyBtn = PopupTemplateKit.Button(rect, "Ready", "FriendlyMatch_Ready", new Vector2(1f, 0f), new Vector2(-40, 40), new Vector2(220, 64), PopupTemplateKit.AccentColor);
         page._cancelBtn = PopupTemplateKit.Button(rect, "Cancel", "FriendlyMatch_ReadyCancel", new Vector2(1f, 0f), new Vector2(-40, 40), new Vector2(220, 64));
         page._startBtn = PopupTemplateKit.Button(rect, "Start", "FriendlyMatch_Start", new Vector2(1f, 0f), new Vector2(-40, 40), new Vector2(220, 64), PopupTemplateKit.AccentColor);
@@ -39,22 +45,55 @@ public sealed partial class UIFriendlyMatchPage
         page._countDownNumber = PopupTemplateKit.Label(countDown.RectTransform!, "Number", 56, TextAnchor.MiddleCenter, new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(100, 70));
         page._countDownLine = PopupTemplateKit.Label(countDown.RectTransform!, "Line", 26, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(60, 0), new Vector2(480, 40));
         page._countDownImg.SetActive(false);
+        Menu(page, rect);
+        SelectBar(page, rect);
     }
 
-    private static MemberSlot Slot(RectTransform page, int index)
+    /// <summary>The row under the room name: the track's name and its button, the match type, the spectator place.</summary>
+    private static void Settings(UIFriendlyMatchPage page, RectTransform rect)
     {
-        var x = -525 + ((index % 4) * 210);
-        var y = 60 - ((index / 4) * 220);
-        var back = LobbyTemplateKit.Image(page, "Slot" + index, PopupTemplateKit.PanelColor, new Vector2(0.5f, 0.5f), new Vector2(x, y), new Vector2(195, 180));
-        var row = back.RectTransform!;
         var center = new Vector2(0.5f, 0.5f);
-        return new MemberSlot
+        page._trackName = PopupTemplateKit.Label(rect, "TrackName", 22, TextAnchor.MiddleLeft, center, new Vector2(-440, 193), new Vector2(300, 44));
+        page._mapBtn = PopupTemplateKit.Button(rect, "Map", "FriendlyMatch_Track", center, new Vector2(-215, 193), new Vector2(130, 48));
+        page._matchTypeBtn = PopupTemplateKit.Button(rect, "MatchType", "", center, new Vector2(-55, 193), new Vector2(170, 48));
+        page._matchTypeText = PopupTemplateKit.Label((RectTransform)page._matchTypeBtn.Transform, "Text", 20, TextAnchor.MiddleCenter, center, Vector2.Zero, new Vector2(160, 44));
+        page._observerBtn = PopupTemplateKit.Button(rect, "Observer", "", center, new Vector2(135, 193), new Vector2(190, 48));
+        page._observerText = PopupTemplateKit.Label((RectTransform)page._observerBtn.Transform, "Text", 18, TextAnchor.MiddleCenter, center, Vector2.Zero, new Vector2(180, 44));
+    }
+
+    private static FriendlyMatchListCell Slot(RectTransform page, int index)
+    {
+        var x = index < 5 ? -420 : -25;
+        var y = 135 - ((index % 5) * 70);
+        var center = new Vector2(0.5f, 0.5f);
+        var button = PopupTemplateKit.Button(page, "Slot" + index, "", center, new Vector2(x, y), new Vector2(385, 64), PopupTemplateKit.PanelColor);
+        var row = (RectTransform)button.Transform;
+        var left = new Vector2(0f, 0.5f);
+        var right = new Vector2(1f, 0.5f);
+        var my = LobbyTemplateKit.Image(row, "My", PopupTemplateKit.AccentColor with { A = 0.25f }, center, Vector2.Zero, new Vector2(385, 64));
+        var blue = LobbyTemplateKit.Image(row, "TeamBlue", Blue, left, new Vector2(0, 0), new Vector2(6, 64));
+        var red = LobbyTemplateKit.Image(row, "TeamRed", Red, left, new Vector2(0, 0), new Vector2(6, 64));
+        var focused = LobbyTemplateKit.Image(row, "Focused", new Color(1f, 1f, 1f, 0.18f), center, Vector2.Zero, new Vector2(385, 64));
+        foreach (var mark in new[] { my, blue, red, focused })
         {
-            nickName = PopupTemplateKit.Label(row, "NickName", 22, TextAnchor.MiddleCenter, center, new Vector2(0, -10), new Vector2(180, 40)),
-            hostMark = PopupTemplateKit.KeyLabel(row, "Host", "FriendlyMatch_Host", 20, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(160, 32)).GameObject,
-            emptyMark = PopupTemplateKit.KeyLabel(row, "Empty", "FriendlyMatch_EmptySlot", 20, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(180, 32)).GameObject,
-            readyMark = PopupTemplateKit.KeyLabel(row, "ReadyMark", "FriendlyMatch_ReadyMark", 20, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(180, 32)).GameObject,
-            kickBtn = Hidden(PopupTemplateKit.Button(row, "Kick", "FriendlyMatch_Kick", new Vector2(1f, 1f), new Vector2(-6, -6), new Vector2(90, 34))),
+            mark.GameObject.SetActive(false);
+        }
+
+        return new FriendlyMatchListCell
+        {
+            button = button,
+            myMark = my.GameObject,
+            teamBlue = blue.GameObject,
+            teamRed = red.GameObject,
+            focused = focused.GameObject,
+            slotText = PopupTemplateKit.Label(row, "SlotNo", 22, TextAnchor.MiddleCenter, left, new Vector2(8, 0), new Vector2(32, 40)),
+            nickName = PopupTemplateKit.Label(row, "NickName", 20, TextAnchor.MiddleLeft, left, new Vector2(44, 14), new Vector2(170, 30)),
+            textClubTag = PopupTemplateKit.Label(row, "ClubTag", 16, TextAnchor.MiddleLeft, left, new Vector2(216, 14), new Vector2(70, 30)),
+            driverName = PopupTemplateKit.Label(row, "Driver", 15, TextAnchor.MiddleLeft, left, new Vector2(44, -15), new Vector2(150, 26)),
+            kartName = PopupTemplateKit.Label(row, "Kart", 15, TextAnchor.MiddleLeft, left, new Vector2(196, -15), new Vector2(150, 26)),
+            hostMark = PopupTemplateKit.KeyLabel(row, "Host", "FriendlyMatch_Host", 16, TextAnchor.MiddleRight, right, new Vector2(-6, 14), new Vector2(80, 28)).GameObject,
+            readyMark = PopupTemplateKit.KeyLabel(row, "ReadyMark", "FriendlyMatch_ReadyMark", 16, TextAnchor.MiddleRight, right, new Vector2(-6, -15), new Vector2(80, 26)).GameObject,
+            emptyMark = PopupTemplateKit.KeyLabel(row, "Empty", "FriendlyMatch_EmptySlot", 20, TextAnchor.MiddleCenter, center, new Vector2(20, 0), new Vector2(200, 32)).GameObject,
         };
     }
 
@@ -72,9 +111,50 @@ public sealed partial class UIFriendlyMatchPage
         page._chatSendBtn = PopupTemplateKit.Button(rect, "ChatSend", "FriendlyMatch_Chat_Send", center, new Vector2(580, -205), new Vector2(90, 50), PopupTemplateKit.AccentColor);
     }
 
-    private static Button Hidden(Button button)
+    /// <summary>The slot menu over a full-page button that closes it: invite by nickname, move, kick.</summary>
+    private static void Menu(UIFriendlyMatchPage page, RectTransform rect)
     {
-        button.GameObject.SetActive(false);
-        return button;
+        var center = new Vector2(0.5f, 0.5f);
+        page._memberMenuBack = PopupTemplateKit.Button(rect, "MenuBack", "", center, Vector2.Zero, new Vector2(1280, 720), PopupTemplateKit.DimColor);
+        var menu = LobbyTemplateKit.Image(rect, "Menu", PopupTemplateKit.PanelColor, center, Vector2.Zero, new Vector2(200, 170), raycast: true);
+        var panel = menu.RectTransform!;
+        var top = new Vector2(0.5f, 1f);
+        page._memberMenu = menu.GameObject;
+        page._Btn_Group_Directly = PopupTemplateKit.Button(panel, "InviteDirectly", "FriendlyMatch_InviteNickname", top, new Vector2(0, -8), new Vector2(184, 48));
+        page._Btn_Group_SwitchTeam = PopupTemplateKit.Button(panel, "Switch", "FriendlyMatch_Switch", top, new Vector2(0, -62), new Vector2(184, 48));
+        page._Btn_Group_Kick = PopupTemplateKit.Button(panel, "Kick", "FriendlyMatch_Kick", top, new Vector2(0, -116), new Vector2(184, 48));
+    }
+
+    /// <summary>The driver and kart bar across the page's foot over a full-page button that closes it (a tap above the bar).</summary>
+    private static void SelectBar(UIFriendlyMatchPage page, RectTransform rect)
+    {
+        var center = new Vector2(0.5f, 0.5f);
+        var back = PopupTemplateKit.Button(rect, "SelectBarBack", "", center, Vector2.Zero, new Vector2(1280, 720), PopupTemplateKit.DimColor);
+        var barImage = LobbyTemplateKit.Image(rect, "SelectBar", PopupTemplateKit.PanelColor, new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(1200, 200), raycast: true);
+        var bar = barImage.GameObject.AddComponent<UIFriendlyMatchSelectBarPanel>();
+        var barRect = barImage.RectTransform!;
+        bar.background = back;
+        bar.driverCell = SelectCell(barRect);
+        bar.scroller = LobbyTemplateKit.RecyclingList(barRect, "List", center, Vector2.Zero, new Vector2(1060, 180), horizontal: true, spacing: 8);
+        bar.leftBtn = PopupTemplateKit.Button(barRect, "Left", "", new Vector2(0f, 0.5f), new Vector2(8, 0), new Vector2(50, 120));
+        bar.rightBtn = PopupTemplateKit.Button(barRect, "Right", "", new Vector2(1f, 0.5f), new Vector2(-8, 0), new Vector2(50, 120));
+        page._selectBar = bar;
+    }
+
+    private static UIFriendlyMatchSelectCell SelectCell(RectTransform parent)
+    {
+        var center = new Vector2(0.5f, 0.5f);
+        var root = LobbyTemplateKit.Group(parent, "SelectCell", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(200, 170));
+        var cell = root.GameObject.AddComponent<UIFriendlyMatchSelectCell>();
+        cell.cellIdentifier = "select";
+        cell._nolBtn = PopupTemplateKit.Button(root, "Normal", "", center, new Vector2(0, 15), new Vector2(190, 130));
+        cell._nolBgImage = LobbyTemplateKit.Image((RectTransform)cell._nolBtn.Transform, "Bg", Color.White, center, Vector2.Zero, new Vector2(180, 120));
+        cell._nolIconImage = LobbyTemplateKit.Image((RectTransform)cell._nolBtn.Transform, "Icon", Color.White, center, Vector2.Zero, new Vector2(170, 110));
+        cell._selBtn = PopupTemplateKit.Button(root, "Selected", "", center, new Vector2(0, 15), new Vector2(190, 130), PopupTemplateKit.AccentColor);
+        cell._selBgImage = LobbyTemplateKit.Image((RectTransform)cell._selBtn.Transform, "Bg", Color.White, center, Vector2.Zero, new Vector2(180, 120));
+        cell._selIconImage = LobbyTemplateKit.Image((RectTransform)cell._selBtn.Transform, "Icon", Color.White, center, Vector2.Zero, new Vector2(170, 110));
+        cell._name = PopupTemplateKit.Label(root, "Name", 16, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 2), new Vector2(196, 28));
+        root.GameObject.SetActive(false);
+        return cell;
     }
 }

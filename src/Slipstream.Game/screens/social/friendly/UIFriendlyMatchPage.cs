@@ -14,7 +14,7 @@ using Slipstream.Game.Ui.Popups;
 namespace Slipstream.Game.Screens.Social.Friendly;
 
 /// <summary>
-/// A private room: its name and the member slots in the order the members came, the host marked. Each room state the
+/// A private room: its name, its settings and its ten member slots (two columns of five, the teams of a team room), the host marked. Each room state the
 /// server sends redraws it; a guest gets ready and cancels it; the host's start gets the host ready, and a room state
 /// with every member ready asks the lobby to start it, once for that state. The start counts down a step a second and
 /// then takes the player to the room's race. Leaving asks the server and the answer goes home; nobody leaves while ready
@@ -26,18 +26,16 @@ public sealed partial class UIFriendlyMatchPage : BasePage
 
     public Text? _roomNameText;
 
-    public MemberSlot[] _slots = [];
+    /// <summary>The ten slots: 0 to 4 the left column (the first team), 5 to 9 the right.</summary>
+    public FriendlyMatchListCell[] _slots = [];
 
     /// <summary>A guest's ready button, and its cancel once ready.</summary>
     public Button? _readyBtn;
 
     public Button? _cancelBtn;
 
-    /// <summary>The room's track by name ("FriendlyMatch_RandomTrack" for one drawn at the start), and the host's button
-    /// that moves it on to the next track.</summary>
+    /// <summary>The room's track by name ("FriendlyMatch_RandomTrack" for one drawn at the start).</summary>
     public Text? _trackName;
-
-    public Button? _trackBtn;
 
     /// <summary>The host's start: enabled once every guest is ready and the host is not yet.</summary>
     public Button? _startBtn;
@@ -53,6 +51,14 @@ public sealed partial class UIFriendlyMatchPage : BasePage
     public int _countDownSteps = 5;
 
     private Coroutine? _countDown;
+
+    /// <summary>The fuel ratio at or below which a kart counts as empty.</summary>
+    public const float NoFuelRatio = 0.001f;
+
+    /// <summary>Seconds a guest stays ready before the cancel shows: a start the host asks at once is not raced by a cancel.</summary>
+    public float _cancelDelay = 5f;
+
+    private Coroutine? _cancelShow;
 
     // The room state (its members and their readiness) the start was asked for; another state may ask again.
     private string? _startAskedFor;
@@ -73,12 +79,15 @@ public sealed partial class UIFriendlyMatchPage : BasePage
         _readyBtn?.OnClick.AddListener(OnClickReady);
         _cancelBtn?.OnClick.AddListener(OnClickCancel);
         _startBtn?.OnClick.AddListener(OnClickStart);
-        _trackBtn?.OnClick.AddListener(OnClickTrack);
-        foreach (var slot in _slots)
+        for (var i = 0; i < _slots.Length; i++)
         {
-            slot.kickBtn?.OnClick.AddListener(() => OnClickKick(slot));
+            var slot = _slots[i];
+            slot.CellIndex = i;
+            slot.button?.OnClick.AddListener(() => OnClickSlot(slot));
         }
 
+        InitializeSettings();
+        InitializeMenu();
         InitializeChat();
     }
 
@@ -87,6 +96,8 @@ public sealed partial class UIFriendlyMatchPage : BasePage
         base.Enter(parameters);
         StopCountDown();
         _startAskedFor = null;
+        EndSwitch();
+        HideMenu();
         ClearChat();
         RefreshRoom();
         if (parameters.OfType<NotifyFriendlyMatchStart>().FirstOrDefault() is { } start)
@@ -98,11 +109,14 @@ public sealed partial class UIFriendlyMatchPage : BasePage
     public override void Exit(bool isBack)
     {
         StopCountDown();
+        StopCancelShow();
+        EndSwitch();
+        HideMenu();
         ClearChat();
         base.Exit(isBack);
     }
 
-    /// <summary>Draws the room the player model holds: a slot per member in order; a listed member the state lacks shows an empty slot.</summary>
+    /// <summary>Draws the room the player model holds: each of the ten slots from the room's slot list; an account the state has no member for shows an empty slot.</summary>
     public void RefreshRoom()
     {
         // A room state after the countdown ended comes from the lobby again: the race was not joined, and the room goes on.
@@ -120,14 +134,10 @@ public sealed partial class UIFriendlyMatchPage : BasePage
         var order = room?.PlayerOrderInfo ?? [];
         for (var i = 0; i < _slots.Length; i++)
         {
+            var account = i < order.Count ? order[i] : 0;
             FriendlyMatchMember? member = null;
-            var listed = i < order.Count;
-            if (listed && room?.Member is { } members)
-            {
-                members.TryGetValue(order[i], out member);
-            }
-
-            _slots[i].Set(member, member is not null && member.AccountSN == room?.HostAccountSN);
+            room?.Member?.TryGetValue(account, out member);
+            _slots[i].Set(account, member, room?.IsTeamBattle == true, room?.HostAccountSN ?? 0);
         }
 
         if (_trackName != null)
@@ -135,27 +145,27 @@ public sealed partial class UIFriendlyMatchPage : BasePage
             _trackName.Value = room is { TrackSN: not 0 } && Tables.Row<StageDataTable>(room.TrackSN) is { } stage ? stage.Name.L10N() : RandomTrackKey.L10N();
         }
 
-        var hostMayChange = UserData.Instance.IsFriendlyMatchMyRoom && !IsCountingDown && !(room?.Member is { } held && UserData.Instance.UserInfo is { } self
-            && held.TryGetValue(self.No, out var mine) && mine.UserLobbyState == FriendlyMatchUserLobbyState.Ready);
-        _trackBtn?.GameObject.SetActive(hostMayChange);
-        foreach (var slot in _slots)
-        {
-            slot.kickBtn?.GameObject.SetActive(hostMayChange && slot.Member is { } other && other.AccountSN != room?.HostAccountSN);
-        }
-
         var user = UserData.Instance;
         var me = room?.Member is { } all && user.UserInfo is { } info && all.TryGetValue(info.No, out var own) ? own : null;
         user.IsFriendlyMatchMyReady = me?.UserLobbyState == FriendlyMatchUserLobbyState.Ready;
         var guest = me is not null && !user.IsFriendlyMatchMyRoom;
         var host = me is not null && user.IsFriendlyMatchMyRoom;
+        // A kart without fuel races nowhere: its player can neither get ready nor start.
+        var noFuel = me is not null && user.LawnMowerClientDataList.TryGetValue((me.LawnMowerSN, me.LawnMowerNftCode), out var kart) && kart.GetFuelRatio() <= NoFuelRatio;
         _readyBtn?.GameObject.SetActive(guest && !user.IsFriendlyMatchMyReady && !IsCountingDown);
-        _cancelBtn?.GameObject.SetActive(guest && user.IsFriendlyMatchMyReady && !IsCountingDown);
+        if (_readyBtn != null)
+        {
+            _readyBtn.Interactable = !noFuel;
+        }
+
+        ShowCancelLater(guest && user.IsFriendlyMatchMyReady && !IsCountingDown);
         _startBtn?.GameObject.SetActive(host);
         if (_startBtn != null)
         {
-            _startBtn.Interactable = host && !user.IsFriendlyMatchMyReady && !IsCountingDown && room is not null && FriendlyMatchStartRule.GuestsReady(room, user.UserInfo!.No);
+            _startBtn.Interactable = host && !noFuel && !user.IsFriendlyMatchMyReady && !IsCountingDown && room is not null && FriendlyMatchStartRule.GuestsReady(room, user.UserInfo!.No);
         }
 
+        RefreshSettings(room, host, guest);
         if (host && room is not null)
         {
             AskStartWhenAllReady(room);
@@ -201,6 +211,8 @@ public sealed partial class UIFriendlyMatchPage : BasePage
         }
 
         StopCountDown();
+        // Nothing of the room changes once it starts: the track popup goes.
+        UIPopupManager.HideSafe<UIPopupFriendlyMatchChangeMap>();
         IsCountingDown = true;
         _countDown = StartCoroutine(CountDownSteps(start));
         if (_countDown is null)
@@ -250,6 +262,47 @@ public sealed partial class UIFriendlyMatchPage : BasePage
             Data.Queries.ModeType.Friendly, observer ? Race.Flow.UserType.Spectator : Race.Flow.UserType.Player, isSpectator: observer, authRoomId: room?.RoomKey);
     }
 
+    /// <summary>The guest's cancel: shown once the guest has been ready for the delay, hidden at once otherwise.</summary>
+    private void ShowCancelLater(bool ready)
+    {
+        if (!ready)
+        {
+            StopCancelShow();
+            _cancelBtn?.GameObject.SetActive(false);
+            return;
+        }
+
+        if (_cancelShow is not null || _cancelBtn == null || _cancelBtn.GameObject.ActiveSelf)
+        {
+            return;
+        }
+
+        _cancelShow = StartCoroutine(CancelAfterDelay());
+        if (_cancelShow is null)
+        {
+            _cancelBtn.GameObject.SetActive(true);
+        }
+    }
+
+    private System.Collections.IEnumerator CancelAfterDelay()
+    {
+        yield return new WaitForSeconds(_cancelDelay);
+        _cancelShow = null;
+        if (UserData.Instance.IsFriendlyMatchMyReady && !IsCountingDown && !UserData.Instance.IsFriendlyMatchMyRoom)
+        {
+            _cancelBtn?.GameObject.SetActive(true);
+        }
+    }
+
+    private void StopCancelShow()
+    {
+        if (_cancelShow is not null)
+        {
+            StopCoroutine(_cancelShow);
+            _cancelShow = null;
+        }
+    }
+
     private void StopCountDown()
     {
         if (_countDown is not null)
@@ -265,7 +318,7 @@ public sealed partial class UIFriendlyMatchPage : BasePage
     /// <summary>A guest gets ready; the room's state shows it.</summary>
     public void OnClickReady()
     {
-        if (!UserData.Instance.IsFriendlyMatchMyReady && !IsCountingDown)
+        if (_readyBtn is { Interactable: true } && !UserData.Instance.IsFriendlyMatchMyReady && !IsCountingDown)
         {
             Send(new RequestFriendlyMatchReady());
         }
@@ -279,7 +332,7 @@ public sealed partial class UIFriendlyMatchPage : BasePage
         }
     }
 
-    private static void Send(Protocol.Records.IPacket request)
+    internal static void Send(Protocol.Records.IPacket request)
     {
         if (!NetworkManager.Instance.Request(request))
         {
@@ -289,30 +342,12 @@ public sealed partial class UIFriendlyMatchPage : BasePage
 
     public const string RandomTrackKey = "FriendlyMatch_RandomTrack";
 
-    /// <summary>The host moves the room on to the next track: a random one, then each track in order, then random again.</summary>
-    public void OnClickTrack()
-    {
-        var user = UserData.Instance;
-        if (user.FriendlyMatchRoomInfo is not { } room || !user.IsFriendlyMatchMyRoom || user.IsFriendlyMatchMyReady || IsCountingDown)
-        {
-            return;
-        }
+    public const string HostLeaveKey = "HOST_BACK_ROOM";
 
-        var next = Data.Queries.RaceTracks.All().FirstOrDefault(sn => sn > room.TrackSN);
-        Send(new RequestFriendlyMatchChangeTrack { TrackSN = next });
-    }
+    public const string GuestLeaveKey = "USER_BACK_ROOM";
 
-    /// <summary>The host sends the slot's member out; the room's state shows it gone.</summary>
-    public void OnClickKick(MemberSlot slot)
-    {
-        ArgumentNullException.ThrowIfNull(slot);
-        if (UserData.Instance.IsFriendlyMatchMyRoom && !UserData.Instance.IsFriendlyMatchMyReady && !IsCountingDown && slot.Member is { } member)
-        {
-            Send(new RequestFriendlyMatchKickUser { GuestAccountSN = member.AccountSN });
-        }
-    }
-
-    /// <summary>Leaves the room; the answer clears the room and goes home. Not sent, nothing changes.</summary>
+    /// <summary>Asks whether to leave (the host's question names the hand-over); OK asks the server, whose answer clears the
+    /// room and goes home. Nothing while ready or counting down.</summary>
     public void OnClickLeave()
     {
         if (IsCountingDown || UserData.Instance.IsFriendlyMatchMyReady)
@@ -320,37 +355,37 @@ public sealed partial class UIFriendlyMatchPage : BasePage
             return;
         }
 
-        Send(new RequestFriendlyMatchLeaveRoom());
+        var question = UserData.Instance.IsFriendlyMatchMyRoom ? HostLeaveKey : GuestLeaveKey;
+        UIPopupWrapper.ShowMessagePopup(question.L10N(), () =>
+        {
+            if (!IsCountingDown && !UserData.Instance.IsFriendlyMatchMyReady)
+            {
+                Send(new RequestFriendlyMatchLeaveRoom());
+            }
+        });
     }
 
-    /// <summary>One member slot: the name and the host mark, or empty; for the host, a kick on the others' slots.</summary>
-    [Serializable]
-    public sealed class MemberSlot
+    /// <summary>Escape closes the slot menu, ends a slot move, or asks to leave: never leaves the page while the room holds the player.</summary>
+    public override void GotoPrevPage()
     {
-        public Text? nickName;
-
-        public GameObject? hostMark;
-
-        public GameObject? emptyMark;
-
-        public GameObject? readyMark;
-
-        /// <summary>The host's button that sends this slot's member out.</summary>
-        public Button? kickBtn;
-
-        public FriendlyMatchMember? Member { get; private set; }
-
-        public void Set(FriendlyMatchMember? member, bool isHost)
+        if (_memberMenu != null && _memberMenu.ActiveSelf)
         {
-            Member = member;
-            if (nickName != null)
-            {
-                nickName.Value = member is null ? "" : RichText.Escape(member.Nickname);
-            }
-
-            hostMark?.SetActive(isHost);
-            emptyMark?.SetActive(member is null);
-            readyMark?.SetActive(member?.UserLobbyState == FriendlyMatchUserLobbyState.Ready);
+            HideMenu();
+            return;
         }
+
+        if (_isSwitchTeam)
+        {
+            EndSwitch();
+            return;
+        }
+
+        if (_selectBar != null && _selectBar.IsShown)
+        {
+            _selectBar.PlayUIOutAnim();
+            return;
+        }
+
+        OnClickLeave();
     }
 }

@@ -24,7 +24,7 @@ public sealed class UIPopupFriendlyMatchEnterance : UIPopupBase
         }
 
         EscapeClose();
-        UIPopupManager.Instance.Show<UIPopupFriendlyMatchMakeRoom>();
+        UIPopupManager.Instance.Show<UIPopupFriendlyMatchMakeRoom>(new UIPopupFriendlyMatchMakeRoomParameter());
     }
 
     public void OnClickJoin()
@@ -35,7 +35,7 @@ public sealed class UIPopupFriendlyMatchEnterance : UIPopupBase
         }
 
         EscapeClose();
-        UIPopupManager.Instance.Show<UIPopupFriendlyMatchJoinRoom>();
+        UIPopupManager.Instance.Show<UIPopupFriendlyMatchJoinRoom>(new UIPopupFriendlyMatchJoinRoomParameter());
     }
 
     protected override void Awake()

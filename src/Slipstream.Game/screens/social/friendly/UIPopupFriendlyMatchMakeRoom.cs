@@ -7,7 +7,8 @@ using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.Screens.Social.Friendly;
 
-/// <summary>Makes a private room under a name and a password; the answer's handler joins it and the room page opens.</summary>
+/// <summary>Makes a private room under a name (one from the clock is proposed) and a password; a name holding a
+/// forbidden word is refused before anything is sent; the answer's handler joins it and the room page opens.</summary>
 public sealed class UIPopupFriendlyMatchMakeRoom : UIPopupBase
 {
     public const string Address = "ui/Popup/UIPopupFriendlyMatchMakeRoom.prefab";
@@ -32,11 +33,36 @@ public sealed class UIPopupFriendlyMatchMakeRoom : UIPopupBase
             return;
         }
 
+        if (AhoCorasickTree.Instance.Contains(name.ToLowerInvariant(), false))
+        {
+            UIPopupWrapper.ShowMessageOneButtonPopup(ForbiddenKey.L10N());
+            return;
+        }
+
         if (!NetworkManager.Instance.Request(new RequestFriendlyMatchCreateRoom { RoomID = name, Password = password }))
         {
             UIPopupWrapper.ShowToastPopup("ServerMessage_Error_3".L10N());
         }
     }
+
+    public const string ForbiddenKey = "NicknameChange_Noti_1";
+
+    public override void Show(UIPopupParameterBase? parameter)
+    {
+        base.Show(parameter);
+        if (inputRoomNameField != null)
+        {
+            inputRoomNameField.Text = GetRandomRoomName();
+        }
+
+        if (inputPWField != null)
+        {
+            inputPWField.Text = "";
+        }
+    }
+
+    public static string GetRandomRoomName() =>
+        FriendlyRoomName.Propose(Slipstream.Engine.Clock.Now, digits => AhoCorasickTree.Instance.Contains(digits, false));
 
     protected override void Awake()
     {

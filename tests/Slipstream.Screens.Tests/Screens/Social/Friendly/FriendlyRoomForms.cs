@@ -1,4 +1,6 @@
 using Slipstream.Engine.Ui;
+using Slipstream.Game.Core;
+using Slipstream.Game.Player;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Screens.Lobby.Mode;
@@ -27,6 +29,29 @@ internal static class FriendlyRoomForms
         game.Step("the player chooses", () => game.Click(choice(game.Popups.GetOpenPopup<UIPopupFriendlyMatchEnterance>()!)));
         game.Until("the form opens", () => game.IsOpen<T>());
         return game.Popups.GetOpenPopup<T>()!;
+    }
+
+    /// <summary>Another player opens room Rockets (1234); the player joins it through the join form and waits on the room page for both.</summary>
+    public static void JoinPeersRoom(GameLaunch game, LoopbackWorld world, Slipstream.Game.Tests.Net.LobbyPeer host)
+    {
+        game.Step("another player makes a room", () => host.Send(new Slipstream.Game.Protocol.Records.Lobby.Friendly.RequestFriendlyMatchCreateRoom { RoomID = "Rockets", Password = "1234" }));
+        game.Until("the room is open", () => Slipstream.LocalServers.Lobby.RoomsAndMailFeature.RoomsOf(world.Lobby).Info("Rockets") is not null);
+        Fill(game, OpenForm<UIPopupFriendlyMatchJoinRoom>(game, e => e._joinRoom!), "Rockets", "1234");
+        ReachPage(game, LobbyPageType.FriendlyMatch);
+        game.Until("the room shows both and nothing covers it", () => Page<UIFriendlyMatchPage>()._slots.Count(s => s.Member is not null) == 2 && !game.IsOpen<UIPopupTouchBlock>());
+    }
+
+    /// <summary>Presses leave on the room page and OK on the question it asks (the host's names the hand-over).</summary>
+    public static void Leave(GameLaunch game, bool host)
+    {
+        game.Step("the player presses leave", () => game.Click(Page<UIFriendlyMatchPage>()._leaveBtn!));
+        game.Until("the room page asks first", () => game.IsOpen<UIPopupMessage>());
+        game.Step("it asks the host's or the guest's question, and the player presses OK", () =>
+        {
+            Assert.Equal((host ? UIFriendlyMatchPage.HostLeaveKey : UIFriendlyMatchPage.GuestLeaveKey).L10N(), game.MessageText());
+            Assert.Equal(UserData.Instance.FriendlyMatchRoomID, UserData.Instance.FriendlyMatchRoomInfo?.RoomID);
+            game.Click(game.MessageOk()!);
+        });
     }
 
     /// <summary>Types the room's name and password into a make or join form and presses its button.</summary>

@@ -94,7 +94,7 @@ public sealed class UIFriendlyMatchChatScene : IDisposable
         game.Until("the chat says so", () => Page<UIFriendlyMatchPage>().ChatLines[^1].Type == RoomChatLine.Kind.System);
         game.Step("the line names who left", () => Assert.Equal(ResponseWrapper.MemberLeftKey.L10N(peer.User!.NickName!), Page<UIFriendlyMatchPage>().ChatLines[^1].Text));
 
-        game.Step("the player presses leave", () => game.Click(Page<UIFriendlyMatchPage>()._leaveBtn!));
+        Leave(game, host: true);
         ReachPage(game, LobbyPageType.Lobby);
         game.Until("the player left the room's chat too", () => !UserData.Instance.IsFriendlyMatchChatRoom);
         Make(game, "Comets", "4321");

@@ -18,7 +18,8 @@ namespace Slipstream.Game.Tests.Screens.Social.Friendly;
 /// <summary>
 /// Private rooms from the play-mode page: a room made under a name and password opens the room page with the player
 /// as host (only the name copied), a second player joining shows on it, leaving goes home and hands the room on; a
-/// taken name or a wrong password says so, keeps its popup and leaves nothing blocking, and a second try gets in.
+/// taken name or a wrong password says so, keeps its popup and leaves nothing blocking, and a second try gets in. A ready
+/// guest is offered cancel five seconds after getting ready.
 /// </summary>
 public sealed class UIFriendlyMatchPageScene : IDisposable
 {
@@ -53,7 +54,7 @@ public sealed class UIFriendlyMatchPageScene : IDisposable
             Assert.False(slot.hostMark!.ActiveSelf);
         });
 
-        game.Step("the player presses leave", () => game.Click(Page<UIFriendlyMatchPage>()._leaveBtn!));
+        Leave(game, host: true);
         ReachPage(game, LobbyPageType.Lobby);
         game.Step("the player is in no room, the second player hosts it, and nothing blocks the screen", () =>
         {
@@ -137,14 +138,18 @@ public sealed class UIFriendlyMatchPageScene : IDisposable
         var heard = game.Read(() => peer.Received.Count);
         game.Step("the player presses ready", () => game.Click(Page<UIFriendlyMatchPage>()._readyBtn!));
         game.Until("the page shows the guest ready", () => Page<UIFriendlyMatchPage>()._slots[1].readyMark!.ActiveSelf);
-        game.Step("the host heard it, and the guest is offered cancel instead of ready", () =>
+        game.Step("the host heard it; the guest is offered neither ready nor, yet, cancel", () =>
         {
             var told = peer.WaitFor<NotifyFriendlyMatchRoomInfo>(r => r.RoomInfo!.Member!.TryGetValue(UserData.Instance.UserInfo!.No, out var me) && me.UserLobbyState == FriendlyMatchUserLobbyState.Ready, after: heard);
             Assert.NotNull(told);
             Assert.False(Page<UIFriendlyMatchPage>()._readyBtn!.GameObject.ActiveSelf);
-            Assert.True(Page<UIFriendlyMatchPage>()._cancelBtn!.GameObject.ActiveSelf);
+            Assert.False(Page<UIFriendlyMatchPage>()._cancelBtn!.GameObject.ActiveSelf);
             Assert.True(UserData.Instance.IsFriendlyMatchMyReady);
         });
+        game.Seconds("four seconds pass", 4f);
+        game.Step("no cancel yet", () => Assert.False(Page<UIFriendlyMatchPage>()._cancelBtn!.GameObject.ActiveSelf));
+        game.Seconds("another second and a little pass", 1.2f);
+        game.Step("cancel is offered five seconds after ready", () => Assert.True(Page<UIFriendlyMatchPage>()._cancelBtn!.GameObject.ActiveSelf));
         game.Step("the player presses cancel", () => game.Click(Page<UIFriendlyMatchPage>()._cancelBtn!));
         game.Until("the page shows the guest not ready", () => !Page<UIFriendlyMatchPage>()._slots[1].readyMark!.ActiveSelf);
         game.Step("the server holds it and ready is offered again", () =>
@@ -152,6 +157,35 @@ public sealed class UIFriendlyMatchPageScene : IDisposable
             Assert.Equal(FriendlyMatchUserLobbyState.Normal, Rooms().Info("Rockets")!.Member![UserData.Instance.UserInfo!.No].UserLobbyState);
             Assert.True(Page<UIFriendlyMatchPage>()._readyBtn!.GameObject.ActiveSelf);
         });
+    }
+
+    [Fact]
+    public void A_guest_whose_kart_has_no_fuel_cannot_get_ready_until_it_is_refuelled()
+    {
+        using var game = Launch();
+        using var peer = Peer(game, _world!, "GUEST_room_fuel");
+        JoinPeersRoom(game, _world!, peer);
+        var kart = game.Read(() => UserData.Instance.UserInfo!.KartInfoList![UserData.Instance.UserInfo.UseKartInfo]);
+        var fuel = kart.Fuel;
+        game.Step("the player's kart runs dry and the room is drawn again", () =>
+        {
+            kart.Fuel = 0;
+            Page<UIFriendlyMatchPage>().RefreshRoom();
+        });
+        game.Step("ready shows but cannot be pressed, and pressing it sends nothing", () =>
+        {
+            Assert.True(Page<UIFriendlyMatchPage>()._readyBtn!.GameObject.ActiveSelf);
+            Assert.False(Page<UIFriendlyMatchPage>()._readyBtn!.Interactable);
+            Page<UIFriendlyMatchPage>().OnClickReady();
+            Assert.DoesNotContain(LobbyC2S.ProtocolCode.RequestFriendlyMatchReady, _world!.Lobby.Requests);
+        });
+        game.Step("the kart is refuelled and the room drawn again", () =>
+        {
+            kart.Fuel = fuel;
+            Page<UIFriendlyMatchPage>().RefreshRoom();
+        });
+        game.Step("the player presses ready", () => game.Click(Page<UIFriendlyMatchPage>()._readyBtn!));
+        game.Until("the page shows the guest ready", () => Page<UIFriendlyMatchPage>()._slots[1].readyMark!.ActiveSelf);
     }
 
     [Theory]

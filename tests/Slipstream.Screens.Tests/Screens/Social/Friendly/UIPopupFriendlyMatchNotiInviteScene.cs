@@ -15,7 +15,9 @@ namespace Slipstream.Game.Tests.Screens.Social.Friendly;
 
 /// <summary>
 /// Invitations from other players' rooms reaching the player on the home page: the invitation popup names the host,
-/// accepting joins the host's room, and declining offers the next one waiting until none is left.
+/// accepting joins the host's room, and declining offers the next one waiting until none is left. The host's own form,
+/// from an empty slot's menu: a nickname nobody online has, or a player in another room, is told and the form stays; a
+/// free player's is invited, named, and the form closes.
 /// </summary>
 public sealed class UIPopupFriendlyMatchNotiInviteScene : IDisposable
 {
@@ -74,6 +76,65 @@ public sealed class UIPopupFriendlyMatchNotiInviteScene : IDisposable
             Assert.Equal(0, FriendlyMatchInviteManager.Instance.Count);
             Assert.True(string.IsNullOrEmpty(UserData.Instance.FriendlyMatchRoomID));
             Assert.False(game.IsOpen<UIPopupTouchBlock>());
+        });
+    }
+
+    [Fact]
+    public void The_host_invites_by_nickname_from_an_empty_slot_and_each_refusal_says_why()
+    {
+        _world = World();
+        using var game = Open(_world);
+        using var busy = Peer(game, _world, "GUEST_invite_busy");
+        using var free = Peer(game, _world, "GUEST_invite_free");
+        game.Step("another player sits in a room of its own", () =>
+            Assert.Equal(Result.Success, busy.Ask<ResponseFriendlyMatchCreateRoom>(new RequestFriendlyMatchCreateRoom { RoomID = "Comets", Password = "5678" }).Result));
+        game.Step("the player makes a room", () => Slipstream.Game.Net.NetworkManager.Instance.Request(new RequestFriendlyMatchCreateRoom { RoomID = "Rockets", Password = "1234" }));
+        ReachPage(game, LobbyPageType.FriendlyMatch);
+        game.Until("nothing covers the room", () => !game.IsOpen<UIPopupTouchBlock>() && !game.IsOpen<UIPopupServerRequest>());
+
+        foreach (var (nickname, key, stays) in new[]
+        {
+            ("Nobody|Here", Slipstream.Game.Net.Handlers.ResponseWrapper.InviteNotFoundKey, true),
+            (busy.User!.NickName!, Slipstream.Game.Net.Handlers.ResponseWrapper.InviteInAnotherRoomKey, true),
+            (free.User!.NickName!, Slipstream.Game.Net.Handlers.ResponseWrapper.InviteSentKey, false),
+        })
+        {
+            game.Step("the host taps the first empty slot", () => game.Click(Page<UIFriendlyMatchPage>()._slots[1].button!));
+            game.Step("the menu offers the invitation and no kick", () =>
+            {
+                Assert.True(Page<UIFriendlyMatchPage>()._Btn_Group_Directly!.GameObject.ActiveInHierarchy);
+                Assert.False(Page<UIFriendlyMatchPage>()._Btn_Group_Kick!.GameObject.ActiveSelf);
+            });
+            game.Step("the host picks invite by nickname", () => game.Click(Page<UIFriendlyMatchPage>()._Btn_Group_Directly!));
+            game.Until("the invite form opens", () => game.IsOpen<UIPopupFriendlyMatchNotiInvite>());
+            game.Step($"the host types {nickname} and presses invite", () =>
+            {
+                Assert.True(Popup(game)._inviteOnePoint!.ActiveSelf);
+                Assert.False(Popup(game)._inviteReceived!.ActiveSelf);
+                Popup(game).inputField!.Text = nickname;
+                game.Click(Popup(game)._inviteBtn!);
+            });
+            game.Until("the answer's message shows", () => game.IsOpen<UIPopupMessage>());
+            game.Step($"it reads {key}; the form {(stays ? "stays" : "closed")}", () =>
+            {
+                Assert.Equal(stays ? key.L10N() : key.L10N(nickname), game.MessageText());
+                Assert.Equal(stays, game.IsOpen<UIPopupFriendlyMatchNotiInvite>());
+                game.Click(game.MessageOk()!);
+            });
+            if (stays)
+            {
+                game.Step("the host closes the form", () => game.Click(Popup(game)._btnBaseClose!));
+            }
+
+            game.Until("nothing is left up", () => !game.IsOpen<UIPopupFriendlyMatchNotiInvite>() && !game.IsOpen<UIPopupMessage>() && !game.IsOpen<UIPopupTouchBlock>());
+        }
+
+        game.Step("only the free player was invited, into the host's room; the room and its host are as they were", () =>
+        {
+            Assert.Equal("Rockets", free.WaitFor<Slipstream.Game.Protocol.Records.Common.NotifyFriendlyMatchInvite>().RoomID);
+            Assert.DoesNotContain(busy.Received, p => p is Slipstream.Game.Protocol.Records.Common.NotifyFriendlyMatchInvite);
+            Assert.Equal("Rockets", UserData.Instance.FriendlyMatchRoomID);
+            Assert.True(UserData.Instance.IsFriendlyMatchMyRoom);
         });
     }
 

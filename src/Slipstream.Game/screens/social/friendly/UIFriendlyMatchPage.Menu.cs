@@ -1,0 +1,146 @@
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Lobby;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Lobby.Friendly;
+using Slipstream.Game.Ui.Popups;
+
+namespace Slipstream.Game.Screens.Social.Friendly;
+
+/// <summary>
+/// The host's slot menus: a member's slot offers a move and (not for the host's own) a kick; an empty slot an
+/// invitation by nickname. A move marks every slot, and the next slot tapped swaps with the first (the same slot again
+/// sends nothing). Guests, and a host while ready, open nothing.
+/// </summary>
+public sealed partial class UIFriendlyMatchPage
+{
+    public Button? _memberMenuBack;
+
+    public GameObject? _memberMenu;
+
+    public Button? _Btn_Group_Directly;
+
+    public Button? _Btn_Group_SwitchTeam;
+
+    public Button? _Btn_Group_Kick;
+
+    private bool _isSwitchTeam;
+
+    /// <summary>The slot whose menu is open, or the first of a move.</summary>
+    public FriendlyMatchListCell? ClickCellData { get; private set; }
+
+    public bool GetSwitchTeam() => _isSwitchTeam;
+
+    private void InitializeMenu()
+    {
+        _memberMenuBack?.OnClick.AddListener(HideMenu);
+        _Btn_Group_Directly?.OnClick.AddListener(OnClickInviteDirectly);
+        _Btn_Group_SwitchTeam?.OnClick.AddListener(OnClickSwitch);
+        _Btn_Group_Kick?.OnClick.AddListener(OnClickKick);
+        HideMenu();
+    }
+
+    private bool HostFree => UserData.Instance.IsFriendlyMatchMyRoom && !UserData.Instance.IsFriendlyMatchMyReady && !IsCountingDown;
+
+    /// <summary>A slot tapped: the second slot of a move, or the slot's menu.</summary>
+    public void OnClickSlot(FriendlyMatchListCell slot)
+    {
+        ArgumentNullException.ThrowIfNull(slot);
+        if (!HostFree)
+        {
+            return;
+        }
+
+        if (_isSwitchTeam)
+        {
+            ChangeUserCell(slot);
+            return;
+        }
+
+        ClickCellData = slot;
+        var occupied = slot.Member is not null;
+        _Btn_Group_Directly?.GameObject.SetActive(!occupied);
+        _Btn_Group_SwitchTeam?.GameObject.SetActive(occupied);
+        _Btn_Group_Kick?.GameObject.SetActive(occupied && !slot.IsHost);
+        if (_memberMenu?.Transform is RectTransform menu && slot.button?.Transform is RectTransform at)
+        {
+            // Beside the slot tapped, towards the page's middle.
+            var x = slot.CellIndex < FriendlyMatchStartRule.TeamSlots ? 1 : -1;
+            menu.AnchoredPosition = at.AnchoredPosition + new System.Numerics.Vector2(x * 150, 0);
+        }
+
+        _memberMenuBack?.GameObject.SetActive(true);
+        _memberMenu?.SetActive(true);
+    }
+
+    public void HideMenu()
+    {
+        _memberMenuBack?.GameObject.SetActive(false);
+        _memberMenu?.SetActive(false);
+        if (!_isSwitchTeam)
+        {
+            ClickCellData = null;
+        }
+    }
+
+    /// <summary>The nickname form of the invitation popup.</summary>
+    public void OnClickInviteDirectly()
+    {
+        HideMenu();
+        if (HostFree)
+        {
+            UIPopupManager.Instance.Show<UIPopupFriendlyMatchNotiInvite>(new UIPopupFriendlyMatchNotiInviteParameter { inviteORReceivedTypt = UIPopupFriendlyMatchNotiInviteParameter.InviteORReceivedTypt.Invite });
+        }
+    }
+
+    /// <summary>Starts a move from the slot whose menu is open: every slot is marked.</summary>
+    public void OnClickSwitch()
+    {
+        var from = ClickCellData;
+        HideMenu();
+        if (from is null || !HostFree)
+        {
+            return;
+        }
+
+        (_isSwitchTeam, ClickCellData) = (true, from);
+        foreach (var slot in _slots)
+        {
+            slot.Focused(true);
+        }
+    }
+
+    /// <summary>The second slot of a move: swaps with the first unless it is the same; the move ends either way.</summary>
+    public void ChangeUserCell(FriendlyMatchListCell target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var from = ClickCellData;
+        if (UserData.Instance.FriendlyMatchRoomInfo is not null && from is not null && from.CellIndex != target.CellIndex)
+        {
+            Send(new RequestFriendlyMatchSwitchMember { SourceIndex = (byte)from.CellIndex, TargetIndex = (byte)target.CellIndex });
+        }
+
+        EndSwitch();
+    }
+
+    public void EndSwitch()
+    {
+        _isSwitchTeam = false;
+        ClickCellData = null;
+        foreach (var slot in _slots)
+        {
+            slot.Focused(false);
+        }
+    }
+
+    /// <summary>The host sends the member of the slot whose menu is open out; the room's state shows it gone.</summary>
+    public void OnClickKick()
+    {
+        var slot = ClickCellData;
+        HideMenu();
+        ClickCellData = null;
+        if (HostFree && slot is { Member: { } member, IsHost: false })
+        {
+            Send(new RequestFriendlyMatchKickUser { GuestAccountSN = member.AccountSN });
+        }
+    }
+}

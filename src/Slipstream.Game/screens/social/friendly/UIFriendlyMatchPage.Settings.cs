@@ -1,0 +1,152 @@
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Core;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Lobby.Friendly;
+using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Ui.Popups;
+using ListType = Slipstream.Game.Screens.Social.Friendly.UIFriendlyMatchSelectBarPanel.FriendlyMatchSelectListType;
+
+namespace Slipstream.Game.Screens.Social.Friendly;
+
+/// <summary>The room's settings on its page: the track popup (every member looks, the host changes), the match type
+/// (the host's popup), the spectator place (the host's switch), and the driver and kart bar.</summary>
+public sealed partial class UIFriendlyMatchPage
+{
+    public Button? _mapBtn;
+
+    public Button? _matchTypeBtn;
+
+    public Text? _matchTypeText;
+
+    public Button? _observerBtn;
+
+    public Text? _observerText;
+
+    public Button? _driverBtn;
+
+    public Button? _kartBtn;
+
+    public UIFriendlyMatchSelectBarPanel? _selectBar;
+
+    public const string SoloKey = "FriendlyMatch_Solo";
+
+    public const string TeamKey = "FriendlyMatch_Team";
+
+    public const string ObserverOnKey = "FriendlyMatch_Observer_On";
+
+    public const string ObserverOffKey = "FriendlyMatch_Observer_Off";
+
+    private void InitializeSettings()
+    {
+        _mapBtn?.OnClick.AddListener(OnClickMapButton);
+        _matchTypeBtn?.OnClick.AddListener(OnClickMatchType);
+        _observerBtn?.OnClick.AddListener(OnClickObserver);
+        _driverBtn?.OnClick.AddListener(() => OpenSelectBar(ListType.Dirver));
+        _kartBtn?.OnClick.AddListener(() => OpenSelectBar(ListType.Kart));
+        _selectBar?.Initialize(this);
+    }
+
+    /// <summary>What the settings show and who may change them: every member while not ready looks at the tracks and
+    /// changes driver or kart; only the host while not ready sets the match type and the spectator place.</summary>
+    private void RefreshSettings(FriendlyMatchRoomInfo? room, bool host, bool guest)
+    {
+        var free = (host || guest) && !UserData.Instance.IsFriendlyMatchMyReady && !IsCountingDown;
+        SetInteractable(_mapBtn, free);
+        SetInteractable(_driverBtn, free);
+        SetInteractable(_kartBtn, free);
+        SetInteractable(_matchTypeBtn, free && host);
+        _observerBtn?.GameObject.SetActive(host);
+        SetInteractable(_observerBtn, free && host);
+        if (_matchTypeText != null)
+        {
+            _matchTypeText.Value = (room?.IsTeamBattle == true ? TeamKey : SoloKey).L10N();
+        }
+
+        if (_observerText != null)
+        {
+            _observerText.Value = (room?.IsEnableObserver == true ? ObserverOnKey : ObserverOffKey).L10N();
+        }
+
+        if (!free && _selectBar != null && _selectBar.IsShown)
+        {
+            _selectBar.PlayUIOutAnim();
+        }
+    }
+
+    /// <summary>The track popup on the room's track; only the host's OK sends.</summary>
+    public void OnClickMapButton()
+    {
+        if (_mapBtn is { Interactable: true } && UserData.Instance.FriendlyMatchRoomInfo is { } room && !UserData.Instance.IsFriendlyMatchMyReady && !IsCountingDown)
+        {
+            UIPopupManager.Instance.Show<UIPopupFriendlyMatchChangeMap>(new UIPopupFriendlyMatchChangeMapParameter { TrackSN = room.TrackSN, IsHost = UserData.Instance.IsFriendlyMatchMyRoom });
+        }
+    }
+
+    /// <summary>The host's match-type popup.</summary>
+    public void OnClickMatchType()
+    {
+        if (_matchTypeBtn is { Interactable: true } && UserData.Instance.FriendlyMatchRoomInfo is not null && UserData.Instance.IsFriendlyMatchMyRoom
+            && !UserData.Instance.IsFriendlyMatchMyReady && !IsCountingDown)
+        {
+            UIPopupManager.Instance.Show<UIPopupFriendlyMatchSelectType>();
+        }
+    }
+
+    /// <summary>The host opens or closes the spectator place; the room's state shows it.</summary>
+    public void OnClickObserver()
+    {
+        if (_observerBtn is { Interactable: true } && UserData.Instance.FriendlyMatchRoomInfo is { } room && UserData.Instance.IsFriendlyMatchMyRoom
+            && !UserData.Instance.IsFriendlyMatchMyReady && !IsCountingDown)
+        {
+            Send(new RequestFriendlyMatchChangeObserver { EnableObserver = !room.IsEnableObserver });
+        }
+    }
+
+    private void OpenSelectBar(ListType type)
+    {
+        if (_selectBar != null && !UserData.Instance.IsFriendlyMatchMyReady && !IsCountingDown)
+        {
+            _selectBar.PlayUIInAnim(type);
+        }
+    }
+
+    /// <summary>A bar entry: equips another driver or kart (the lobby is told) and closes the bar; the equipped one changes nothing.</summary>
+    public void SelectDriverKart(UIFriendlyMatchSelectCellData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        var user = UserData.Instance;
+        if (user.UserInfo is not { } info)
+        {
+            return;
+        }
+
+        if (data.ListType == ListType.Dirver)
+        {
+            if (info.UseDriverSerialNo == data.SerialNo)
+            {
+                return;
+            }
+
+            user.ChangeDriver(data.SerialNo);
+        }
+        else
+        {
+            if (info.UseKartInfo == (data.SerialNo, data.NftCode))
+            {
+                return;
+            }
+
+            user.ChangeLawnMower((data.SerialNo, data.NftCode));
+        }
+
+        _selectBar?.PlayUIOutAnim();
+    }
+
+    private static void SetInteractable(Button? button, bool on)
+    {
+        if (button != null)
+        {
+            button.Interactable = on;
+        }
+    }
+}
