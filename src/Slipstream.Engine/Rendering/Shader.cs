@@ -76,6 +76,26 @@ public sealed class Shader : Object
         return shader;
     }
 
+    /// <summary>
+    /// Registers (or replaces) a full-screen shader for post passes: one GLSL 3.30 fragment program per pass index,
+    /// reading "texture0" at "fragTexCoord" (bottom row first), "texelSize" (1 / source size in pixels) and the
+    /// material's and global floats and vectors under their names.
+    /// </summary>
+    public static Shader CreateFullScreen(string name, IReadOnlyList<string> passes, params string[] properties)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(passes);
+        var shader = new Shader(name, ShaderKind.Unlit, 2000, ["_MainTex", .. properties]) { FullScreenPasses = [.. passes] };
+        Register(shader);
+        return shader;
+    }
+
+    /// <summary>The fragment programs of a full-screen shader by pass index; null for surface shaders.</summary>
+    public IReadOnlyList<string>? FullScreenPasses { get; private init; }
+
+    /// <summary>The names the full-screen programs read (the material's values, else the globals).</summary>
+    public IEnumerable<string> PropertyNames => _properties;
+
     /// <summary>True when the shader declares the property.</summary>
     public bool HasProperty(string name) => _properties.Contains(name);
 
