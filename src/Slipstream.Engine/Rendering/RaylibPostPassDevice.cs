@@ -158,7 +158,6 @@ internal sealed unsafe class RaylibPostPassDevice : IPostPassDevice, IDisposable
                 uniforms.Add((name, location));
             }
         }
-
         program = new Program(compiled, Raylib.GetShaderLocation(compiled, "texelSize"), [.. uniforms]);
         _programs[(shader, pass)] = program;
         return program;

@@ -102,7 +102,6 @@ internal sealed class UiRenderer : IDisposable
         {
             return;
         }
-
         renderer.PostDevice.GrabScreen(_grab);
         renderer.PostPasses.Execute(data, _grab);
         Rlgl.DisableBackfaceCulling();

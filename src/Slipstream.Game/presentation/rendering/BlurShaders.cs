@@ -62,7 +62,8 @@ public static class BlurShaders
         }
         """;
 
-    // One iteration of an offset (Kawase) blur: four diagonals at _offset pixels.
+    // One iteration of an offset (Kawase) blur: four diagonals at _offset pixels. The screen's own alpha is whatever
+    // its blending left, so the backdrop comes out opaque.
     private const string Kawase = Head + """
         uniform float _offset;
         void main()
@@ -72,7 +73,7 @@ public static class BlurShaders
             sum += texture(texture0, fragTexCoord + vec2(o.x, o.y));
             sum += texture(texture0, fragTexCoord + vec2(o.x, -o.y));
             sum += texture(texture0, fragTexCoord + vec2(-o.x, o.y));
-            finalColor = sum * 0.25;
+            finalColor = vec4(sum.rgb * 0.25, 1.0);
         }
         """;
 
