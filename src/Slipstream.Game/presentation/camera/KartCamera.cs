@@ -171,13 +171,14 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
 
     public ObserverCameraEnviromentDataTable? ObserverRow(CameraModeType mode) => _observerRows.GetValueOrDefault(mode);
 
-    /// <summary>Makes the race camera: a rendering camera, its (silent until initialised) listener and the draw-time interpolation.</summary>
+    /// <summary>Makes the race camera: a rendering camera, its (silent until initialised) listener, the draw-time interpolation and its day profile.</summary>
     public static KartCamera Create()
     {
         var root = new GameObject(nameof(KartCamera)) { Tag = EngineCamera.MainCameraTag };
         root.AddComponent<EngineCamera>();
         root.AddComponent<AudioListener>();
         root.AddComponent<FixedStepInterpolator>();
+        root.AddComponent<BaseCamera>()._sceneType = BaseCamera.SCENE_TYPE.RACE_DAY;
         return root.AddComponent<KartCamera>();
     }
 
