@@ -31,6 +31,10 @@ public sealed class Shader : Object
 
     private static readonly Dictionary<string, Shader> ByName = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, object> Globals = new(StringComparer.Ordinal);
+
+    // PERF: numbers and vectors set every frame (a blur's offsets) are kept unboxed, so setting them allocates nothing.
+    private static readonly Dictionary<string, float> FloatGlobals = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Vector4> VectorGlobals = new(StringComparer.Ordinal);
     private readonly HashSet<string> _properties;
 
     static Shader()
@@ -101,13 +105,25 @@ public sealed class Shader : Object
 
     public static int PropertyToID(string name) => MaterialProperties.Id(name);
 
-    public static void SetGlobalFloat(string name, float value) => Globals[name] = value;
+    public static void SetGlobalFloat(string name, float value)
+    {
+        Globals.Remove(name);
+        FloatGlobals[name] = value;
+    }
 
-    public static void SetGlobalInt(string name, int value) => Globals[name] = (float)value;
+    public static void SetGlobalInt(string name, int value) => SetGlobalFloat(name, value);
 
-    public static void SetGlobalVector(string name, Vector4 value) => Globals[name] = value;
+    public static void SetGlobalVector(string name, Vector4 value)
+    {
+        Globals.Remove(name);
+        VectorGlobals[name] = value;
+    }
 
-    public static void SetGlobalColor(string name, Color value) => Globals[name] = value;
+    public static void SetGlobalColor(string name, Color value)
+    {
+        VectorGlobals.Remove(name);
+        Globals[name] = value;
+    }
 
     public static void SetGlobalMatrix(string name, Matrix4x4 value) => Globals[name] = value;
 
@@ -123,21 +139,19 @@ public sealed class Shader : Object
         }
     }
 
-    public static float GetGlobalFloat(string name) => Globals.GetValueOrDefault(name) is float f ? f : 0f;
+    public static float GetGlobalFloat(string name) => FloatGlobals.TryGetValue(name, out var f) ? f : 0f;
 
     public static int GetGlobalInt(string name) => (int)GetGlobalFloat(name);
 
-    public static Vector4 GetGlobalVector(string name) => Globals.GetValueOrDefault(name) switch
+    public static Vector4 GetGlobalVector(string name) => VectorGlobals.TryGetValue(name, out var vector) ? vector : Globals.GetValueOrDefault(name) switch
     {
-        Vector4 v => v,
         Color c => new Vector4(c.R, c.G, c.B, c.A),
         _ => Vector4.Zero,
     };
 
-    public static Color GetGlobalColor(string name) => Globals.GetValueOrDefault(name) switch
+    public static Color GetGlobalColor(string name) => VectorGlobals.TryGetValue(name, out var v) ? new Color(v.X, v.Y, v.Z, v.W) : Globals.GetValueOrDefault(name) switch
     {
         Color c => c,
-        Vector4 v => new Color(v.X, v.Y, v.Z, v.W),
         _ => Color.Clear,
     };
 

@@ -12,24 +12,6 @@ public sealed class PostPassScreenshotTests
 {
     private const int Size = 160;
 
-    // A 5 × 5 box of the picture's pixels.
-    private const string Box = """
-        #version 330
-        in vec2 fragTexCoord;
-        uniform sampler2D texture0;
-        uniform vec2 texelSize;
-        uniform float _Spread;
-        out vec4 finalColor;
-        void main()
-        {
-            vec4 sum = vec4(0.0);
-            for (int x = -2; x <= 2; x++)
-                for (int y = -2; y <= 2; y++)
-                    sum += texture(texture0, fragTexCoord + vec2(x, y) * texelSize * _Spread);
-            finalColor = sum / 25.0;
-        }
-        """;
-
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -39,7 +21,7 @@ public sealed class PostPassScreenshotTests
         {
             if (blurred)
             {
-                UsePipeline(new BlurFeature(grabsOnly: false));
+                UsePipeline(new TestBlurFeature(grabsOnly: false));
             }
 
             Checkerboard();
@@ -55,14 +37,14 @@ public sealed class PostPassScreenshotTests
     {
         var frame = WindowShot.Take(Size, Size, () =>
         {
-            UsePipeline(new BlurFeature(grabsOnly: true));
+            UsePipeline(new TestBlurFeature(grabsOnly: true));
             Checkerboard();
             var canvas = DefaultControls.CreateCanvas("Backdrop");
             canvas.GetComponent<Canvas>()!.SortingOrder = 10;
             canvas.GetComponent<Canvas>()!.GrabsScreen = grabs;
             var image = DefaultControls.CreateRect("blurred", canvas.Transform).GameObject.AddComponent<RawImage>();
             DefaultControls.Stretch(image.RectTransform!);
-            image.GlobalTextureName = "_testBlurred";
+            image.GlobalTextureName = TestBlurFeature.Published;
             image.Enabled = grabs;
         });
 
@@ -118,48 +100,6 @@ public sealed class PostPassScreenshotTests
         else
         {
             Assert.InRange(mean, 18, 60);
-        }
-    }
-
-    private sealed class BlurFeature : ScriptableRendererFeature
-    {
-        private readonly bool _grabsOnly;
-        private readonly BoxPass _pass = new();
-
-        public BlurFeature(bool grabsOnly)
-            : base("TestBlur") => _grabsOnly = grabsOnly;
-
-        public override void AddRenderPasses(RenderPassQueue queue, in RenderingData data)
-        {
-            if (data.IsScreenGrab == _grabsOnly)
-            {
-                _pass.WriteBack = !_grabsOnly;
-                queue.EnqueuePass(_pass);
-            }
-        }
-    }
-
-    private sealed class BoxPass : ScriptableRenderPass
-    {
-        private readonly Material _material = new(Shader.CreateFullScreen("Test/Box", [Box], "_Spread"));
-
-        public bool WriteBack { get; set; }
-
-        public override void Execute(PostPassContext context)
-        {
-            _material.SetFloat("_Spread", 3f);
-            var a = context.GetTemporary(context.Width, context.Height);
-            var b = context.GetTemporary(context.Width, context.Height);
-            context.Blit(context.Source, a, _material, 0);
-            context.Blit(a, b, _material, 0);
-            if (WriteBack)
-            {
-                context.Blit(b, context.Source);
-            }
-            else
-            {
-                Shader.SetGlobalTexture("_testBlurred", b);
-            }
         }
     }
 }
