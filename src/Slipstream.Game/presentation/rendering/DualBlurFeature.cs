@@ -30,6 +30,14 @@ public sealed class DualBlurFeature : ScriptableRendererFeature
             return;
         }
 
+        // PERF: only a picture of the screen's own: cameras that draw into textures, overlays and cameras that keep what
+        // is under them (the popups' cameras) would each pay two more full-screen copies for the same blurred picture.
+        if (data.Camera is not { } camera || camera.TargetTexture is not null || camera.RenderType == CameraRenderType.Overlay
+            || camera.ClearFlags is not (CameraClearFlags.Skybox or CameraClearFlags.SolidColor))
+        {
+            return;
+        }
+
         Pass.Setup(null);
         queue.EnqueuePass(Pass);
     }

@@ -73,6 +73,21 @@ public sealed class BlurFeaturesTests : IDisposable
         Assert.Equal(runs, _chain.Collect(new RenderPipelineAsset("p", [feature]), grab ? Grab(64, 64) : Camera(64, 64)));
     }
 
+    [Fact]
+    public void The_dual_blur_leaves_out_texture_cameras_overlays_and_cameras_that_keep_what_is_under_them()
+    {
+        var pipeline = new RenderPipelineAsset("p", [new DualBlurFeature(optionOn: static () => true)]);
+        var texture = new GameObject("Cam").AddComponent<EngineCamera>();
+        texture.TargetTexture = new RenderTexture(16, 16);
+        var overlay = new GameObject("Cam").AddComponent<EngineCamera>();
+        overlay.RenderType = CameraRenderType.Overlay;
+        var keeping = new GameObject("Cam").AddComponent<EngineCamera>();
+        keeping.ClearFlags = CameraClearFlags.Depth;
+
+        Assert.Equal([false, false, false], new[] { texture, overlay, keeping }.Select(c => _chain.Collect(pipeline, new RenderingData(c, 16, 16, false))));
+        Assert.True(_chain.Collect(pipeline, Camera(16, 16)));
+    }
+
     [Theory]
     [InlineData(1, "1.5 0.5")]
     [InlineData(2, "1.5 1.5")]
