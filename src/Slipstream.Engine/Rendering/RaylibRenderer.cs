@@ -301,7 +301,13 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
             return;
         }
 
-        var surface = color.Surface;
+        StretchOverScreen(color);
+    }
+
+    /// <summary>Draws a picture over the whole screen, replacing what was under it (blending off).</summary>
+    private static void StretchOverScreen(RenderTexture picture)
+    {
+        var surface = picture.Surface;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         var source = new Raylib_cs.Rectangle(0, 0, surface.Texture.Width, -surface.Texture.Height);
@@ -357,14 +363,7 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
             return;
         }
 
-        var surface = _scaledScreen.Surface;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        var source = new Raylib_cs.Rectangle(0, 0, surface.Texture.Width, -surface.Texture.Height);
-        var screen = new Raylib_cs.Rectangle(0, 0, Screen.Width, Screen.Height);
-        Raylib.DrawTexturePro(surface.Texture, source, screen, Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        StretchOverScreen(_scaledScreen);
         _screenScale = 1f;
     }
 

@@ -32,8 +32,7 @@ public sealed class DualBlurFeature : ScriptableRendererFeature
 
         // PERF: only a picture of the screen's own: cameras that draw into textures, overlays and cameras that keep what
         // is under them (the popups' cameras) would each pay two more full-screen copies for the same blurred picture.
-        if (data.Camera is not { } camera || camera.TargetTexture is not null || camera.RenderType == CameraRenderType.Overlay
-            || camera.ClearFlags is not (CameraClearFlags.Skybox or CameraClearFlags.SolidColor))
+        if (!ScreenPicture.IsScreenCamera(data) || data.Camera!.ClearFlags is not (CameraClearFlags.Skybox or CameraClearFlags.SolidColor))
         {
             return;
         }

@@ -38,7 +38,7 @@ public sealed class RadialBlurFeature : ScriptableRendererFeature
         }
 
         // Reflections, model views and preview shots draw into textures of their own; overlays add to a base picture.
-        if (data.IsScreenGrab || data.Camera is not { } camera || camera.TargetTexture is not null || camera.RenderType == CameraRenderType.Overlay)
+        if (!ScreenPicture.IsScreenCamera(data))
         {
             return;
         }
