@@ -1,10 +1,14 @@
+using System.Text;
+using Slipstream.Game.Presentation.Camera;
 using Slipstream.Game.Presentation.Effects;
+using Slipstream.Game.Race.Items;
 
 namespace Slipstream.Content;
 
 /// <summary>
 /// The race presentation's sample assets: the announcer's voice clips (under their channels' folders, as the sound
-/// manager asks for them), for the "Narrator" rows that name them; the skid marks' object.
+/// manager asks for them), for the "Narrator" rows that name them; the skid marks' object; the race camera's item
+/// views and their list.
 /// </summary>
 public static class PresentationContent
 {
@@ -25,5 +29,15 @@ public static class PresentationContent
         }
 
         pack.Add(EffectsBundle, KartSkidMark.Address, AssetTypes.Template, SampleContent.TemplateEntry(KartSkidMark.Address));
+
+        string[] views = [ItemCameraDataTemplates.BananaHit, ItemCameraDataTemplates.MissileHit];
+        foreach (var view in views)
+        {
+            var address = ItemCameraDataTemplates.AddressOf(view);
+            pack.Add(EffectsBundle, address, AssetTypes.Template, SampleContent.TemplateEntry(address));
+        }
+
+        // A trailing tab, as the list files end: an empty entry the camera skips.
+        pack.Add(EffectsBundle, $"{ItemCameraDataTemplates.Folder}{ItemCamera.ITEMCAMERADATA_LIST_NAME}.txt", AssetTypes.TextAsset, Encoding.UTF8.GetBytes(string.Join('\t', views) + "\t"));
     }
 }

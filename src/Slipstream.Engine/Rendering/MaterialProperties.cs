@@ -29,6 +29,31 @@ internal sealed class MaterialProperties
 
     public bool Has(string name) => _values.ContainsKey(name);
 
+    /// <summary>
+    /// PERF: a number set again to the value it holds keeps its box, so a pass that sends the same values every frame
+    /// allocates nothing.
+    /// </summary>
+    public void Set(string name, float value)
+    {
+        if (_values.TryGetValue(name, out var held) && held is float same && same.Equals(value))
+        {
+            return;
+        }
+
+        Set(name, (object)value);
+    }
+
+    /// <summary>As for numbers, a vector set again to the value it holds keeps its box.</summary>
+    public void Set(string name, Vector4 value)
+    {
+        if (_values.TryGetValue(name, out var held) && held is Vector4 same && same.Equals(value))
+        {
+            return;
+        }
+
+        Set(name, (object)value);
+    }
+
     public void Set(string name, object? value)
     {
         _values[name] = value;

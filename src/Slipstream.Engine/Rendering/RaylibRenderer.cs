@@ -31,6 +31,11 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
     private Vector3 _eye;
     private bool _frameOpen;
 
+    // PERF: the post passes' device, chain and the camera picture they work on are made once and reused every frame.
+    private readonly RaylibPostPassDevice _postDevice = new();
+    private readonly PostPassChain _postPasses;
+    private RenderTexture? _cameraColor;
+
     // The screen's cameras draw here, at the quality's render scale, and the picture is stretched over the window.
     private RenderTexture? _scaledScreen;
     private float _screenScale = 1f;
@@ -47,7 +52,13 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         _locSunDirection = Raylib.GetShaderLocation(_shader, "sunDirection");
         _locSunColor = Raylib.GetShaderLocation(_shader, "sunColor");
         _locAmbient = Raylib.GetShaderLocation(_shader, "ambientColor");
+        _postPasses = new PostPassChain(_postDevice);
     }
+
+    /// <summary>The post-pass hook the canvases use for their screen grabs.</summary>
+    internal PostPassChain PostPasses => _postPasses;
+
+    internal RaylibPostPassDevice PostDevice => _postDevice;
 
     /// <summary>The frame's camera pass (inside the window's begin and end of drawing).</summary>
     public void RenderFrame()
@@ -119,7 +130,9 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
     public void Dispose()
     {
         RenderTexture.ReleaseAll();
+        _postDevice.Dispose();
         _scaledScreen = null;
+        _cameraColor = null;
         _meshes.Dispose();
         _sky.Dispose();
         Raylib.UnloadShader(_shader);
@@ -159,7 +172,17 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
                 renderer.NotifyWillRender();
             }
 
-            Draw(camera, frame, target, view, projection, visible);
+            if (stackBase is null && PostPassCamera(camera, target) is { } picture)
+            {
+                // The camera draws into a picture of its own, the passes work on it, and it goes back where the camera draws.
+                Draw(camera, frame, picture.Color, view, projection, visible);
+                _postPasses.Execute(picture.Data, picture.Color);
+                Present(picture.Color, target);
+            }
+            else
+            {
+                Draw(camera, frame, target, view, projection, visible);
+            }
         }
         finally
         {
@@ -233,6 +256,67 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         }
     }
 
+    /// <summary>
+    /// When the current level's pipeline has passes for this camera: its picture, holding what the target shows so far
+    /// (a camera that does not clear keeps it), else null.
+    /// </summary>
+    private (RenderTexture Color, RenderingData Data)? PostPassCamera(Camera camera, RenderTexture? target)
+    {
+        var (width, height) = target is null ? (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) : (target.Width, target.Height);
+        var data = new RenderingData(camera, Math.Max(1, width), Math.Max(1, height), IsScreenGrab: false);
+        if (!_postPasses.Collect(QualitySettings.RenderPipeline, data))
+        {
+            return null;
+        }
+
+        if (_cameraColor is null || _cameraColor.Width != data.Width || _cameraColor.Height != data.Height || !_cameraColor.IsCreated())
+        {
+            _cameraColor?.Release();
+            _cameraColor = new RenderTexture(data.Width, data.Height, 24, "CameraColor") { FilterMode = FilterMode.Bilinear };
+        }
+
+        if (_cameraColor.Surface.Id == 0)
+        {
+            return null;
+        }
+
+        if (target is null)
+        {
+            _postDevice.GrabScreen(_cameraColor);
+        }
+        else
+        {
+            _postDevice.Blit(target, _cameraColor, null, -1);
+        }
+
+        return (_cameraColor, data);
+    }
+
+    /// <summary>The camera's finished picture replaces its target (the screen or its texture), blending off.</summary>
+    private void Present(RenderTexture color, RenderTexture? target)
+    {
+        if (target is not null)
+        {
+            _postDevice.Blit(color, target, null, -1);
+            return;
+        }
+
+        StretchOverScreen(color);
+    }
+
+    /// <summary>Draws a picture over the whole screen, replacing what was under it (blending off).</summary>
+    private static void StretchOverScreen(RenderTexture picture)
+    {
+        var surface = picture.Surface;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        var source = new Raylib_cs.Rectangle(0, 0, surface.Texture.Width, -surface.Texture.Height);
+        var screen = new Raylib_cs.Rectangle(0, 0, Screen.Width, Screen.Height);
+        Raylib.DrawTexturePro(surface.Texture, source, screen, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
     /// <summary>The scaled picture while a frame draws at a reduced render scale, else null (the screen itself).</summary>
     private RenderTexture? ScreenTarget => _frameOpen && _screenScale < 1f ? _scaledScreen : null;
 
@@ -279,14 +363,7 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
             return;
         }
 
-        var surface = _scaledScreen.Surface;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        var source = new Raylib_cs.Rectangle(0, 0, surface.Texture.Width, -surface.Texture.Height);
-        var screen = new Raylib_cs.Rectangle(0, 0, Screen.Width, Screen.Height);
-        Raylib.DrawTexturePro(surface.Texture, source, screen, Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        StretchOverScreen(_scaledScreen);
         _screenScale = 1f;
     }
 

@@ -16,4 +16,18 @@ public sealed class RenderPipelineAsset
 
     /// <summary>The optional passes in the order they run.</summary>
     public IReadOnlyList<ScriptableRendererFeature> RendererFeatures => _features;
+
+    /// <summary>The feature of that name, or null.</summary>
+    public ScriptableRendererFeature? Find(string name)
+    {
+        foreach (var feature in _features)
+        {
+            if (feature.Name == name)
+            {
+                return feature;
+            }
+        }
+
+        return null;
+    }
 }

@@ -24,6 +24,9 @@ internal sealed class RenderWorld : IDisposable
         }
     }
 
+    /// <summary>The drawing pass of the window host (none headless).</summary>
+    internal RaylibRenderer? Renderer => _renderer;
+
     public LiveSet<Camera> Cameras { get; } = new();
 
     public LiveSet<Renderer> Renderers { get; } = new();

@@ -2,7 +2,8 @@ namespace Slipstream.Engine;
 
 /// <summary>
 /// An optional pass of a render pipeline, found by its name. The pipeline runs only the active ones; a pass that
-/// draws something of its own overrides <see cref="OnActiveChanged"/> to start or stop.
+/// draws something of its own overrides <see cref="OnActiveChanged"/> to start or stop, and one that works on the
+/// picture enqueues its full-screen passes in <see cref="AddRenderPasses"/> (a feature that enqueues none draws nothing).
 /// </summary>
 public class ScriptableRendererFeature
 {
@@ -25,6 +26,11 @@ public class ScriptableRendererFeature
 
         IsActive = active;
         OnActiveChanged(active);
+    }
+
+    /// <summary>Asked once per picture and frame while the feature is active: enqueue the passes this picture needs.</summary>
+    public virtual void AddRenderPasses(RenderPassQueue queue, in RenderingData data)
+    {
     }
 
     protected virtual void OnActiveChanged(bool active)

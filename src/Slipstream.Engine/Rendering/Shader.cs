@@ -31,6 +31,10 @@ public sealed class Shader : Object
 
     private static readonly Dictionary<string, Shader> ByName = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, object> Globals = new(StringComparer.Ordinal);
+
+    // PERF: numbers and vectors set every frame (a blur's offsets) are kept unboxed, so setting them allocates nothing.
+    private static readonly Dictionary<string, float> FloatGlobals = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Vector4> VectorGlobals = new(StringComparer.Ordinal);
     private readonly HashSet<string> _properties;
 
     static Shader()
@@ -76,20 +80,52 @@ public sealed class Shader : Object
         return shader;
     }
 
+    /// <summary>
+    /// Registers (or replaces) a full-screen shader for post passes: one GLSL 3.30 fragment program per pass index,
+    /// reading "texture0" at "fragTexCoord" (bottom row first), "texelSize" (1 / source size in pixels) and the
+    /// material's and global floats and vectors under their names.
+    /// </summary>
+    public static Shader CreateFullScreen(string name, IReadOnlyList<string> passes, params string[] properties)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(passes);
+        var shader = new Shader(name, ShaderKind.Unlit, 2000, ["_MainTex", .. properties]) { FullScreenPasses = [.. passes] };
+        Register(shader);
+        return shader;
+    }
+
+    /// <summary>The fragment programs of a full-screen shader by pass index; null for surface shaders.</summary>
+    public IReadOnlyList<string>? FullScreenPasses { get; private init; }
+
+    /// <summary>The names the full-screen programs read (the material's values, else the globals).</summary>
+    public IEnumerable<string> PropertyNames => _properties;
+
     /// <summary>True when the shader declares the property.</summary>
     public bool HasProperty(string name) => _properties.Contains(name);
 
     public static int PropertyToID(string name) => MaterialProperties.Id(name);
 
-    public static void SetGlobalFloat(string name, float value) => SetGlobal(name, value);
+    public static void SetGlobalFloat(string name, float value)
+    {
+        Globals.Remove(name);
+        FloatGlobals[name] = value;
+    }
 
-    public static void SetGlobalInt(string name, int value) => SetGlobal(name, (float)value);
+    public static void SetGlobalInt(string name, int value) => SetGlobalFloat(name, value);
 
-    public static void SetGlobalVector(string name, Vector4 value) => SetGlobal(name, value);
+    public static void SetGlobalVector(string name, Vector4 value)
+    {
+        Globals.Remove(name);
+        VectorGlobals[name] = value;
+    }
 
-    public static void SetGlobalColor(string name, Color value) => SetGlobal(name, value);
+    public static void SetGlobalColor(string name, Color value)
+    {
+        VectorGlobals.Remove(name);
+        Globals[name] = value;
+    }
 
-    public static void SetGlobalMatrix(string name, Matrix4x4 value) => SetGlobal(name, value);
+    public static void SetGlobalMatrix(string name, Matrix4x4 value) => Globals[name] = value;
 
     public static void SetGlobalTexture(string name, Texture? value)
     {
@@ -103,47 +139,25 @@ public sealed class Shader : Object
         }
     }
 
-    public static float GetGlobalFloat(string name) => Globals.GetValueOrDefault(name) is Slot<float> f ? f.Value : 0f;
+    public static float GetGlobalFloat(string name) => FloatGlobals.TryGetValue(name, out var f) ? f : 0f;
 
     public static int GetGlobalInt(string name) => (int)GetGlobalFloat(name);
 
-    public static Vector4 GetGlobalVector(string name) => Globals.GetValueOrDefault(name) switch
+    public static Vector4 GetGlobalVector(string name) => VectorGlobals.TryGetValue(name, out var vector) ? vector : Globals.GetValueOrDefault(name) switch
     {
-        Slot<Vector4> v => v.Value,
-        Slot<Color> { Value: var c } => new Vector4(c.R, c.G, c.B, c.A),
+        Color c => new Vector4(c.R, c.G, c.B, c.A),
         _ => Vector4.Zero,
     };
 
-    public static Color GetGlobalColor(string name) => Globals.GetValueOrDefault(name) switch
+    public static Color GetGlobalColor(string name) => VectorGlobals.TryGetValue(name, out var v) ? new Color(v.X, v.Y, v.Z, v.W) : Globals.GetValueOrDefault(name) switch
     {
-        Slot<Color> c => c.Value,
-        Slot<Vector4> { Value: var v } => new Color(v.X, v.Y, v.Z, v.W),
+        Color c => c,
         _ => Color.Clear,
     };
 
-    public static Matrix4x4 GetGlobalMatrix(string name) => Globals.GetValueOrDefault(name) is Slot<Matrix4x4> m ? m.Value : Matrix4x4.Identity;
+    public static Matrix4x4 GetGlobalMatrix(string name) => Globals.GetValueOrDefault(name) is Matrix4x4 m ? m : Matrix4x4.Identity;
 
     public static Texture? GetGlobalTexture(string name) => Globals.GetValueOrDefault(name) as Texture;
 
     private static void Register(Shader shader) => ByName[shader.Name] = shader;
-
-    // PERF: a global set every frame (the camera's dissolve point) writes into the box it already has instead of boxing anew.
-    private static void SetGlobal<T>(string name, T value)
-        where T : struct
-    {
-        if (Globals.GetValueOrDefault(name) is Slot<T> slot)
-        {
-            slot.Value = value;
-        }
-        else
-        {
-            Globals[name] = new Slot<T> { Value = value };
-        }
-    }
-
-    private sealed class Slot<T>
-        where T : struct
-    {
-        public T Value;
-    }
 }

@@ -6,7 +6,8 @@ namespace Slipstream.Engine.Tests.Rendering;
 /// <summary>
 /// A race-sized scene drawn in a real window allocates nothing frame after frame once it has settled: karts, cones and
 /// fences that share their mesh and material, a driver bent by a moving bone, a textured track under a sky and the sun, a particle burst, and a canvas
-/// with a panel and a text. A frame that allocates piles garbage up until a collection stalls a frame.
+/// with a panel and a text; and the same with a blur over the camera's picture and the screen grabbed under a second
+/// canvas. A frame that allocates piles garbage up until a collection stalls a frame.
 /// </summary>
 public sealed class FrameAllocationTests
 {
@@ -14,8 +15,10 @@ public sealed class FrameAllocationTests
     private const int SettleFrames = 260;
     private const int MeasuredFrames = 60;
 
-    [Fact]
-    public void Drawing_a_settled_race_scene_allocates_nothing_a_frame()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Drawing_a_settled_race_scene_allocates_nothing_a_frame(bool postPasses)
     {
         if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
         {
@@ -26,7 +29,13 @@ public sealed class FrameAllocationTests
         using (var window = new WindowHost(new WindowHostOptions { Width = 640, Height = 360, MaxFrames = SettleFrames + MeasuredFrames + 1, Resizable = false, Uncapped = true }))
         {
             window.ShowSceneName = false;
-            BuildScene();
+            if (postPasses)
+            {
+                // A blur over the camera's picture and one over the screen under the canvas, as the top level draws.
+                QualitySettings.SetLevels([new("Blurred", Pipeline: new RenderPipelineAsset("test", [new TestBlurFeature(grabsOnly: false), new TestBlurFeature(grabsOnly: true)]))]);
+            }
+
+            BuildScene(postPasses);
             probe = new GameObject("Probe").AddComponent<AllocationProbe>();
             window.Run();
         }
@@ -71,7 +80,7 @@ public sealed class FrameAllocationTests
         protected override void Update() => Transform.RotateAround(Vector3.Zero, Vector3.UnitY, Speed * Time.DeltaTime);
     }
 
-    private static void BuildScene()
+    private static void BuildScene(bool grab)
     {
         var camera = new GameObject("Camera").AddComponent<Camera>();
         camera.Transform.SetPositionAndRotation(new Vector3(0, 12, -30), QuaternionMath.Euler(20, 0, 0));
@@ -147,5 +156,14 @@ public sealed class FrameAllocationTests
         var canvas = DefaultControls.CreateCanvas("Hud");
         var panel = DefaultControls.CreateImage(canvas.Transform, "Panel", DefaultControls.PanelColor, new Vector2(200, 60));
         DefaultControls.CreateText(panel.Transform, "Lap", "LAP 1/3");
+        if (grab)
+        {
+            var backdrop = DefaultControls.CreateCanvas("Backdrop");
+            backdrop.GetComponent<Canvas>()!.SortingOrder = 5;
+            backdrop.GetComponent<Canvas>()!.GrabsScreen = true;
+            var blurred = DefaultControls.CreateRect("Blurred", backdrop.Transform).GameObject.AddComponent<RawImage>();
+            blurred.RectTransform!.SizeDelta = new Vector2(160, 90);
+            blurred.GlobalTextureName = TestBlurFeature.Published;
+        }
     }
 }

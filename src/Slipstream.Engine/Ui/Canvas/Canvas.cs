@@ -76,6 +76,12 @@ public class Canvas : UiBehaviour
         set => _overrideSorting = value;
     }
 
+    /// <summary>
+    /// Before this canvas draws, the screen as drawn so far is handed to the render pipeline's passes as a picture of
+    /// its own (a screen grab): a backdrop blur behind a popup reads what they publish.
+    /// </summary>
+    public bool GrabsScreen { get; set; }
+
     /// <summary>Canvas units to screen pixels (set by the canvas scaler on a root canvas).</summary>
     public float ScaleFactor
     {

@@ -39,7 +39,13 @@ public class RawImage : Graphic
         }
     }
 
-    public override Texture? MainTexture => _texture;
+    /// <summary>
+    /// When set, the image shows the global shader texture of that name as it stands when it draws (a blurred backdrop a
+    /// pass published just before); without one it shows nothing.
+    /// </summary>
+    public string? GlobalTextureName { get; set; }
+
+    public override Texture? MainTexture => GlobalTextureName is { } name ? Shader.GetGlobalTexture(name) : _texture;
 
     /// <summary>Sizes the rectangle to the shown part of the texture in pixels.</summary>
     public void SetNativeSize()

@@ -15,6 +15,9 @@ internal sealed class UiRenderer : IDisposable
     private int _lastMaterialVersion;
     private (StencilState Stencil, Color Color) _lastMaterialState;
 
+    // PERF: the screen grab under a canvas that reads it is one texture, made again only when the window's size changes.
+    private RenderTexture? _grab;
+
     /// <summary>Graphics drawn in the last frame (for diagnostics and benchmarks).</summary>
     public int LastGraphicCount { get; private set; }
 
@@ -40,6 +43,11 @@ internal sealed class UiRenderer : IDisposable
             for (var c = 0; c < canvases.Count; c++)
             {
                 var canvas = canvases[c];
+                if (canvas.GrabsScreen)
+                {
+                    GrabScreen();
+                }
+
                 _items.Clear();
                 CanvasWalker.Collect(canvas, _items);
                 BuildMeshes();
@@ -65,8 +73,38 @@ internal sealed class UiRenderer : IDisposable
         LastQuadCount = quads;
     }
 
-    public void Dispose()
+    public void Dispose() => _grab = null;
+
+    /// <summary>Hands the screen as drawn so far to the pipeline's passes (a backdrop blur publishes what it made).</summary>
+    private void GrabScreen()
     {
+        if (RenderWorld.CurrentOrNull?.Renderer is not { } renderer)
+        {
+            return;
+        }
+
+        var data = new RenderingData(null, Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()), IsScreenGrab: true);
+        if (!renderer.PostPasses.Collect(QualitySettings.RenderPipeline, data))
+        {
+            return;
+        }
+
+        SetScissor(null);
+        SetStencil(StencilState.Off);
+        Rlgl.DrawRenderBatchActive();
+        if (_grab is null || _grab.Width != data.Width || _grab.Height != data.Height || !_grab.IsCreated())
+        {
+            _grab?.Release();
+            _grab = new RenderTexture(data.Width, data.Height, 0, "ScreenGrab") { FilterMode = FilterMode.Bilinear };
+        }
+
+        if (_grab.Surface.Id == 0)
+        {
+            return;
+        }
+        renderer.PostDevice.GrabScreen(_grab);
+        renderer.PostPasses.Execute(data, _grab);
+        Rlgl.DisableBackfaceCulling();
     }
 
     // PERF: a graphic's geometry can add glyphs to an atlas page, and a page that changed is uploaded again at its
@@ -145,9 +183,11 @@ internal sealed class UiRenderer : IDisposable
         var bottomUp = false;
         var first = true;
         Span<Vector2> points = stackalloc Vector2[4];
+        // An image of a global texture reads it as it stands now: a pass may have published it just before this canvas.
+        var global = graphic is RawImage { GlobalTextureName: not null } raw ? raw : null;
         for (var q = 0; q < mesh.QuadCount; q++)
         {
-            var texture = mesh.GetTexture(q);
+            var texture = global is null ? mesh.GetTexture(q) : global.MainTexture;
             if (first || !ReferenceEquals(texture, current))
             {
                 current = texture;

@@ -32,6 +32,9 @@ public sealed class CameraShake
 
     public float Duration => _duration;
 
+    /// <summary>The running shake's strength: the length of the offset at a spring position of one.</summary>
+    public float Strength => _vector.Length();
+
     public float Elapsed => _elapsed;
 
     /// <summary>

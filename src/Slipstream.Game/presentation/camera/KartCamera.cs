@@ -8,6 +8,7 @@ using Slipstream.Game.Data.Text;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Items;
 using EngineCamera = Slipstream.Engine.Camera;
 
 namespace Slipstream.Game.Presentation.Camera;
@@ -124,6 +125,7 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
     private TrackCameraConfig? _trackCamConfig;
     private CameraShake _shake = new(new KartCameraEnvironment());
     private readonly CameraRoll _roll = new();
+    private ItemCamera? _itemCamera;
 
     // Counts the camera's initialisations: a finish-view timer of an earlier race must not turn this race's view.
     private int _raceGeneration;
@@ -169,13 +171,14 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
 
     public ObserverCameraEnviromentDataTable? ObserverRow(CameraModeType mode) => _observerRows.GetValueOrDefault(mode);
 
-    /// <summary>Makes the race camera: a rendering camera, its (silent until initialised) listener and the draw-time interpolation.</summary>
+    /// <summary>Makes the race camera: a rendering camera, its (silent until initialised) listener, the draw-time interpolation and its day profile.</summary>
     public static KartCamera Create()
     {
         var root = new GameObject(nameof(KartCamera)) { Tag = EngineCamera.MainCameraTag };
         root.AddComponent<EngineCamera>();
         root.AddComponent<AudioListener>();
         root.AddComponent<FixedStepInterpolator>();
+        root.AddComponent<BaseCamera>()._sceneType = BaseCamera.SCENE_TYPE.RACE_DAY;
         return root.AddComponent<KartCamera>();
     }
 
@@ -187,6 +190,8 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
         SpectatorNotify.AddObserver(this, ReceiveSpectatorEvent);
         TournamentNotify.AddObserver(this, ReceiveTournamentEvent);
         RaceStorage.MainCamera = this;
+        _itemCamera ??= new ItemCamera(this);
+        _itemCamera.LoadAsync().Forget();
         if (GetComponent<AudioListener>() is { } listener)
         {
             listener.Enabled = false;
@@ -204,6 +209,7 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
         RaceNotify.RemoveObserver(this);
         SpectatorNotify.RemoveObserver(this);
         TournamentNotify.RemoveObserver(this);
+        _itemCamera?.Release();
         if (ReferenceEquals(RaceStorage.MainCamera, this))
         {
             RaceStorage.MainCamera = null;
@@ -407,6 +413,12 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
         EffectType.Shake => _shake.IsRunning,
         _ => _effectPlaying[(int)type],
     };
+
+    /// <summary>The item views loaded when the camera started (none before).</summary>
+    public ItemCamera? ItemCameras => _itemCamera;
+
+    /// <summary>Plays the item views of an item kind at one of its moments; without any the chase camera glides back.</summary>
+    public void SetItemCamera(TrackItemType type, ItemCameraSubType sub) => _itemCamera?.SetItemCamera(type, sub);
 
     /// <summary>The shake's state: its spring, its time and its offset.</summary>
     public CameraShake Shake => _shake;

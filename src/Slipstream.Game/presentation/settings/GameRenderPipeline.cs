@@ -1,19 +1,28 @@
+using Slipstream.Game.Presentation.Rendering;
+
 namespace Slipstream.Game.Presentation.Settings;
 
 /// <summary>
-/// The game's render pipeline: one set of optional passes shared by every quality level, switched by the
-/// graphics options. The blur passes draw nothing until their effects are attached; their switches still hold.
+/// The game's render pipelines, one per quality level, switched by the graphics options. Only the top level carries
+/// the blurs (dual, radial and the popup backdrop's); below it the same switches are there and draw nothing.
 /// </summary>
 public static class GameRenderPipeline
 {
     public const string DUAL_BLUR_PASS = "DualBlurPass";
     public const string RADIAL_BLUR_FEATURE = "RadialBlurFeature";
 
-    /// <summary>A new pipeline asset with the game's passes, all active.</summary>
+    /// <summary>The popup backdrop's blur: four offset passes at half the screen's size.</summary>
+    public static UIBlurSettings PopupBlur() => new() { blurPasses = 4, downsample = 2 };
+
+    /// <summary>The pipeline of the top level: every blur feature, all active.</summary>
+    public static RenderPipelineAsset CreateTop() =>
+        new("Slipstream High", [new DualBlurFeature(), new RadialBlurFeature(), new UIBlurFeature(PopupBlur())]);
+
+    /// <summary>A pipeline below the top level: the blur switches without their passes.</summary>
     public static RenderPipelineAsset Create() =>
         new("Slipstream", [new ScriptableRendererFeature(DUAL_BLUR_PASS), new ScriptableRendererFeature(RADIAL_BLUR_FEATURE)]);
 
-    /// <summary>Gives the engine's levels that have none the game's pipeline, keeping their names, sync and scale.</summary>
+    /// <summary>Gives the engine's levels that have none the game's pipelines, keeping their names, sync and scale.</summary>
     public static void Install()
     {
         var levels = QualitySettings.Levels;
@@ -22,7 +31,7 @@ public static class GameRenderPipeline
             return;
         }
 
-        var pipeline = Create();
-        QualitySettings.SetLevels([.. levels.Select(l => l.Pipeline is null ? l with { Pipeline = pipeline } : l)]);
+        var top = levels.Count - 1;
+        QualitySettings.SetLevels([.. levels.Select((l, i) => l.Pipeline is null ? l with { Pipeline = i == top ? CreateTop() : Create() } : l)]);
     }
 }

@@ -192,6 +192,12 @@ public sealed partial class OptionSettings
         set => PlayerPrefs.SetInt(PREFS_EFFECT_ENABLE_KEY, value ? 1 : 0);
     }
 
+    /// <summary>The dual-blur option as stored, read by its pass each frame.</summary>
+    public static bool IsDualBlurEnabled => Switch(PREFS_DUALBLUR_ENABLE_KEY);
+
+    /// <summary>The motion-blur option as stored, read by the radial blur each frame.</summary>
+    public static bool IsMotionBlurEnabled => Switch(PREFS_MOTIONBLUR_ENABLE_KEY);
+
     /// <summary>The dual-blur pass: setting it switches the pass (when the pipeline has one) and stores it.</summary>
     public bool DualBlurEnable
     {

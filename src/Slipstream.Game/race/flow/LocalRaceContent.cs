@@ -46,6 +46,7 @@ public static class LocalRaceContent
         KartTemplates.Register();
         InGameMiscellaneousManager.RegisterTemplates();
         Templates.Register(Presentation.Effects.KartSkidMark.Address, Presentation.Effects.KartSkidMark.BuildTemplate);
+        Items.ItemCameraDataTemplates.Register();
     }
 
     /// <summary>Loads a track as the active scene; false (with the reason logged) when it cannot be.</summary>

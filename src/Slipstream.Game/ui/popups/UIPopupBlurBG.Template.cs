@@ -7,11 +7,16 @@ public sealed partial class UIPopupBlurBG
     /// <summary>The catalog address of the shared background (it travels in the popup bundle).</summary>
     public const string Address = "ui/Popup/UIPopupBlurBG.prefab";
 
-    /// <summary>A full-screen darkening (no real blur) whose material the fades drive.</summary>
+    /// <summary>A full-screen blurred backdrop under a darkening, one material the fades drive.</summary>
     [Template(Address)]
     internal static void BuildTemplate(GameObject root)
     {
         var rect = PopupTemplateKit.Root(root);
+        var backdrop = DefaultControls.CreateRect("BlurTexture", rect).GameObject.AddComponent<RawImage>();
+        DefaultControls.Stretch(backdrop.RectTransform!);
+        backdrop.RaycastTarget = false;
+        backdrop.GlobalTextureName = BLUR_TEXTURE;
+        backdrop.Enabled = false;
         var image = DefaultControls.CreateImage(rect, "Blur", new Color(0.02f, 0.03f, 0.06f, 0.6f));
         DefaultControls.Stretch(image.RectTransform!);
         image.RaycastTarget = false;
@@ -20,6 +25,7 @@ public sealed partial class UIPopupBlurBG
         half.RaycastTarget = false;
         var blur = root.AddComponent<UIPopupBlurBG>();
         blur._blurImage = image;
+        blur._blurBackdrop = backdrop;
         blur._halfTrans = half.GameObject;
     }
 }

@@ -4,14 +4,24 @@ using Slipstream.Game.Core;
 namespace Slipstream.Game.Ui.Popups;
 
 /// <summary>
-/// The shared background darkening under the topmost popup that asks for one. It fades its material's "_Alpha" in
-/// and out over a quarter of a second (at the default speed); a fade-out that runs to its end switches the object
-/// off, one cut short by a new fade-in leaves it on.
+/// The shared background under the topmost popup that asks for one: at a level whose pipeline blurs popups' backdrops
+/// the screen behind is shown blurred under the darkening, below it the darkening alone. It fades its material's
+/// "_Alpha" in and out over a quarter of a second (at the default speed); a fade-out that runs to its end switches the
+/// object off, one cut short by a new fade-in leaves it on.
 /// </summary>
 public sealed partial class UIPopupBlurBG : MonoBehaviour
 {
+    /// <summary>The pipeline feature that blurs what is behind a backdrop canvas, by name.</summary>
+    public const string BLUR_FEATURE = "UIBlurFeature";
+
+    /// <summary>The global texture that feature publishes.</summary>
+    public const string BLUR_TEXTURE = "_blurTexture";
+
     public float _speed = 4f;
     public Image? _blurImage;
+
+    /// <summary>The blurred screen behind, drawn under the darkening while the level blurs.</summary>
+    public RawImage? _blurBackdrop;
     public GameObject? _halfTrans;
 
     [NonSerialized]
@@ -27,6 +37,9 @@ public sealed partial class UIPopupBlurBG : MonoBehaviour
     private CancellationTokenSource? _hideCancel;
 
     public bool IsShowing => _showCancel is not null;
+
+    /// <summary>True while the screen behind is shown blurred (the level's pipeline has the backdrop blur on).</summary>
+    public bool IsBlurring { get; private set; }
 
     public bool IsClearing => _hideCancel is not null;
 
@@ -91,6 +104,35 @@ public sealed partial class UIPopupBlurBG : MonoBehaviour
             _material = new Material(_blurImage.Material);
             _material.SetFloat(Material.AlphaProperty, 0f);
             _blurImage.Material = _material;
+            if (_blurBackdrop != null)
+            {
+                _blurBackdrop.Material = _material;
+            }
+        }
+
+        RefreshBlur();
+    }
+
+    // The level can change while the background shows (the options popup sits on it).
+    protected override void LateUpdate() => RefreshBlur();
+
+    private void RefreshBlur()
+    {
+        var blurring = _blurBackdrop != null && QualitySettings.RenderPipeline?.Find(BLUR_FEATURE) is { IsActive: true };
+        if (blurring == IsBlurring && (_blurBackdrop == null || _blurBackdrop.Enabled == blurring))
+        {
+            return;
+        }
+
+        IsBlurring = blurring;
+        if (_blurBackdrop != null)
+        {
+            _blurBackdrop.Enabled = blurring;
+        }
+
+        if (CanvasOf() is { } canvas)
+        {
+            canvas.GrabsScreen = blurring;
         }
     }
 

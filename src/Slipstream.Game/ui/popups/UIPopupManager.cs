@@ -86,7 +86,7 @@ public sealed partial class UIPopupManager : MonoBehaviour
 
     internal IReadOnlyDictionary<string, QuillonAaAssset<GameObject>> CachedPrefabs => _cachedPrefabs;
 
-    internal UIPopupBlurBG? BlurBackground => _blurBg;
+    public UIPopupBlurBG? BlurBackground => _blurBg;
 
     /// <summary>The shared background's load was attempted (it may have failed).</summary>
     internal bool BlurBackgroundTried => _blurBgRefer.IsInstance;

@@ -13,8 +13,10 @@ using Vector3 = System.Numerics.Vector3;
 namespace Slipstream.Game.Tests.Presentation.Camera;
 
 /// <summary>
-/// The race camera's explosion, respawn and podium views on the oval, with the sample karts: each rides its camera
-/// path (the kart's own, the respawn marker's, the podium's) and the chase camera comes back after the first two.
+/// The race camera's effects on the oval, with the sample karts: every effect takes its point and plays; the explosion,
+/// respawn and podium views ride their camera paths (the kart's own, the respawn marker's, the podium's) and the chase
+/// camera comes back after the first two; shakes, the reverse roll, the skill and waiting views, and the item views
+/// the sample data lists.
 /// </summary>
 public sealed class KartCameraEffectsScene : IDisposable
 {
@@ -306,6 +308,60 @@ public sealed class KartCameraEffectsScene : IDisposable
     }
 
     /// <summary>The camera race, once the respawn markers are built.</summary>
+    [Fact]
+    public void The_item_views_play_their_data_a_banana_slip_shakes_hard_a_missile_hit_rides_the_kart_s_path_and_others_glide_back()
+    {
+        var me = Race();
+        var views = _camera.ItemCameras!;
+        _world.Host.StepUntil("the item views are loaded", () => views.CameraDataLoaded, 120, Frame);
+        Assert.Equal([(EffectType.Shake, 2f)], views.DatasOf(TrackItemType.Banana, Slipstream.Game.Race.Items.ItemCameraSubType.Hit_On).Select(d => ((EffectType)d.AnimType, d.ShakeStrength)));
+
+        for (var round = 0; round < 2; round++)
+        {
+            _world.Host.Run(() =>
+            {
+                me.ItemCamera(TrackItemType.Banana, Slipstream.Game.Race.Items.ItemCameraSubType.Hit_On);
+                return Task.CompletedTask;
+            });
+            Assert.True(_camera.Shake.IsRunning, $"round {round}: the slip shakes the camera");
+            Assert.Equal(2f * _camera.CamEnv.ShakeStrengthMulti, _camera.Shake.Strength, 4);
+            var largest = 0f;
+            for (var frame = 0; frame < 300 && _camera.Shake.IsRunning; frame++)
+            {
+                _world.Host.Step(1, Frame);
+                largest = MathF.Max(largest, _camera.TargetAddPos.Length());
+            }
+
+            Assert.True(largest > 0f, $"round {round}: the shake moved the camera");
+            _world.Host.StepSeconds(_camera.CamEnv.ShakeInterval, Frame);
+
+            _world.Host.Run(() =>
+            {
+                me.ItemCamera(TrackItemType.Chicken_Missile, Slipstream.Game.Race.Items.ItemCameraSubType.Hit_On);
+                return Task.CompletedTask;
+            });
+            Assert.Equal((PointType.Body, true), (_camera.CurrentPointType, _camera.IsPlayCameraEffect(EffectType.KartBody)));
+            _world.Host.StepUntil("the missile's path is over and the chase camera is back", () => _camera.CurrentPointType == PointType.Default, 600, Frame);
+
+            _world.Host.Run(() =>
+            {
+                _camera.StopCameraEffect(EffectType.DefaultCamera);
+                me.ItemCamera(TrackItemType.Banana, Slipstream.Game.Race.Items.ItemCameraSubType.Use);
+                return Task.CompletedTask;
+            });
+            Assert.Equal((PointType.Default, true), (_camera.CurrentPointType, _camera.IsPlayCameraEffect(EffectType.DefaultCamera)));
+        }
+
+        _world.Host.Run(() =>
+        {
+            Object.Destroy(_camera.GameObject);
+            return Task.CompletedTask;
+        });
+        _world.Host.Step(1, Frame);
+        Assert.False(views.CameraDataLoaded);
+        Assert.Empty(views.DatasOf(TrackItemType.Banana, Slipstream.Game.Race.Items.ItemCameraSubType.Hit_On));
+    }
+
     private ActorUser Race()
     {
         var (camera, me) = CameraRace.Start(_world, ready: () => Misc.Respawns!.IdleCount == InGameMiscellaneousManager.RESPAWN_POOL_SIZE);

@@ -50,6 +50,31 @@ public sealed class UIPopupBlurBGScene : PopupSceneTest
         Step("off, the fade over", () => Assert.Equal((false, false, 0f), (Blur.GameObject.ActiveSelf, Blur.IsClearing, Blur.Alpha)));
     }
 
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void At_the_top_graphics_level_it_shows_the_screen_behind_blurred_and_below_it_only_darkens(int level, bool blurs)
+    {
+        var options = Step("the player's graphics level", () =>
+        {
+            var settings = new Slipstream.Game.Presentation.Settings.OptionSettings();
+            settings.SetGrapicsLevel(level);
+            return settings;
+        });
+        Step("open a popup that asks for it", () => Manager.Show<Dimmed>());
+        Seconds("the fade", 0.4f);
+        Step("the backdrop and the screen grab follow the level", () =>
+        {
+            Assert.Equal((blurs, blurs, blurs), (Blur.IsBlurring, Blur._blurBackdrop!.Enabled, Blur.GameObject.GetComponent<Canvas>()!.GrabsScreen));
+            Assert.Equal(UIPopupBlurBG.BLUR_TEXTURE, Blur._blurBackdrop.GlobalTextureName);
+        });
+
+        Step("the level changes while it shows", () => options.SetGrapicsLevel(blurs ? 1 : 2));
+        Seconds("a frame", 0.05f);
+        Step("the backdrop follows at once", () => Assert.Equal((!blurs, !blurs), (Blur.IsBlurring, Blur.GameObject.GetComponent<Canvas>()!.GrabsScreen)));
+    }
+
     [Fact]
     public void It_follows_the_topmost_popup_that_asks_for_it_and_a_popup_that_does_not_leaves_it_where_it_is()
     {

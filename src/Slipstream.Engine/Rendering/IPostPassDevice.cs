@@ -1,0 +1,15 @@
+namespace Slipstream.Engine;
+
+/// <summary>
+/// What draws the post passes' full-screen steps: the window's drawing library, nothing on the headless host, or a
+/// test's recorder.
+/// </summary>
+public interface IPostPassDevice
+{
+    /// <summary>Draws <paramref name="source"/> over the whole of <paramref name="destination"/> through the shader
+    /// pass of <paramref name="material"/> (every pass in turn for -1); without a material a plain copy.</summary>
+    void Blit(RenderTexture source, RenderTexture destination, Material? material, int pass);
+
+    /// <summary>Copies the screen's pixels as drawn so far into <paramref name="destination"/> (same size).</summary>
+    void GrabScreen(RenderTexture destination);
+}

@@ -1,0 +1,15 @@
+namespace Slipstream.Engine;
+
+/// <summary>The headless host's device: passes run their logic, nothing is drawn.</summary>
+public sealed class NullPostPassDevice : IPostPassDevice
+{
+    public static readonly NullPostPassDevice Instance = new();
+
+    public void Blit(RenderTexture source, RenderTexture destination, Material? material, int pass)
+    {
+    }
+
+    public void GrabScreen(RenderTexture destination)
+    {
+    }
+}

@@ -1,0 +1,91 @@
+namespace Slipstream.Engine;
+
+/// <summary>
+/// The post-pass hook of the renderer: asks the active features of a pipeline for their passes on one picture and, when
+/// there are any, runs them over that picture in event order. A picture without passes costs one walk of the features.
+/// </summary>
+public sealed class PostPassChain
+{
+    private readonly RenderPassQueue _queue = new();
+    private readonly PostPassContext _context;
+
+    public PostPassChain(IPostPassDevice device) => _context = new PostPassContext(device);
+
+    public PostPassContext Context => _context;
+
+    /// <summary>The passes gathered by the last <see cref="Collect"/>.</summary>
+    public IReadOnlyList<ScriptableRenderPass> Passes => _queue.Passes;
+
+    /// <summary>Gathers the passes of <paramref name="pipeline"/>'s active features for the picture; true when there are any.</summary>
+    public bool Collect(RenderPipelineAsset? pipeline, in RenderingData data)
+    {
+        _queue.Clear();
+        if (pipeline is null)
+        {
+            return false;
+        }
+
+        var features = pipeline.RendererFeatures;
+        for (var i = 0; i < features.Count; i++)
+        {
+            var feature = features[i];
+            if (!feature.IsActive)
+            {
+                continue;
+            }
+
+            try
+            {
+                feature.AddRenderPasses(_queue, data);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+
+        return _queue.Passes.Count > 0;
+    }
+
+    /// <summary>Runs the gathered passes over <paramref name="source"/>; a pass that throws is logged and the next runs.</summary>
+    public void Execute(in RenderingData data, RenderTexture source)
+    {
+        _context.Begin(data, source);
+        var passes = _queue.Passes;
+        try
+        {
+            for (var i = 0; i < passes.Count; i++)
+            {
+                try
+                {
+                    passes[i].Execute(_context);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e);
+                }
+            }
+        }
+        finally
+        {
+            for (var i = 0; i < passes.Count; i++)
+            {
+                passes[i].FrameCleanup(_context);
+            }
+
+            _context.EndPicture();
+        }
+    }
+
+    /// <summary>Collects and, when there are passes, runs them: the whole hook for one picture.</summary>
+    public bool Run(RenderPipelineAsset? pipeline, in RenderingData data, RenderTexture source)
+    {
+        if (!Collect(pipeline, data))
+        {
+            return false;
+        }
+
+        Execute(data, source);
+        return true;
+    }
+}

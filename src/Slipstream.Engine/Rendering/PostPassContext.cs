@@ -1,0 +1,78 @@
+namespace Slipstream.Engine;
+
+/// <summary>
+/// What a pass works with while it runs: the picture (<see cref="Source"/>, the camera's or the screen's colour as a
+/// texture), temporaries from a pool, and blits through the device.
+/// </summary>
+public sealed class PostPassContext
+{
+    // PERF: temporaries come from one pool kept across frames; a pass that asks each frame for the same sizes allocates nothing.
+    private readonly List<RenderTexture> _free = [];
+    private readonly List<RenderTexture> _inUse = [];
+
+    public PostPassContext(IPostPassDevice device)
+    {
+        ArgumentNullException.ThrowIfNull(device);
+        Device = device;
+    }
+
+    public IPostPassDevice Device { get; }
+
+    public RenderingData Data { get; private set; }
+
+    /// <summary>The picture the passes read and may write back.</summary>
+    public RenderTexture Source { get; private set; } = null!;
+
+    public int Width => Data.Width;
+
+    public int Height => Data.Height;
+
+    /// <summary>Temporaries made so far (for checks that the pool is reused).</summary>
+    public int TemporariesMade { get; private set; }
+
+    internal void Begin(RenderingData data, RenderTexture source)
+    {
+        Data = data;
+        Source = source;
+    }
+
+    /// <summary>A texture of that size (at least 1 × 1) until <see cref="ReleaseTemporary"/> or the end of the picture.</summary>
+    public RenderTexture GetTemporary(int width, int height)
+    {
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        for (var i = 0; i < _free.Count; i++)
+        {
+            var candidate = _free[i];
+            if (candidate.Width == width && candidate.Height == height && candidate)
+            {
+                _free.RemoveAt(i);
+                _inUse.Add(candidate);
+                return candidate;
+            }
+        }
+
+        var made = new RenderTexture(width, height, 0, "PostPassTemp") { FilterMode = FilterMode.Bilinear };
+        TemporariesMade++;
+        _inUse.Add(made);
+        return made;
+    }
+
+    public void ReleaseTemporary(RenderTexture texture)
+    {
+        if (_inUse.Remove(texture))
+        {
+            _free.Add(texture);
+        }
+    }
+
+    public void Blit(RenderTexture source, RenderTexture destination, Material? material = null, int pass = -1) =>
+        Device.Blit(source, destination, material, pass);
+
+    /// <summary>Every temporary still held goes back to the pool.</summary>
+    internal void EndPicture()
+    {
+        _free.AddRange(_inUse);
+        _inUse.Clear();
+    }
+}

@@ -1,0 +1,186 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Slipstream.Engine;
+
+/// <summary>
+/// Post-pass blits through the drawing library: a full-screen quad into the destination with the shader pass's
+/// fragment program, blending off. Programs are compiled on first use and kept for the window's life.
+/// </summary>
+internal sealed unsafe class RaylibPostPassDevice : IPostPassDevice, IDisposable
+{
+    private const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private readonly Dictionary<(Shader Shader, int Pass), Program> _programs = [];
+    private nint* _copySlot;
+    private bool _copySearched;
+
+    public void Blit(RenderTexture source, RenderTexture destination, Material? material, int pass)
+    {
+        var from = source.Surface;
+        var to = destination.Surface;
+        if (from.Id == 0 || to.Id == 0 || ReferenceEquals(source, destination))
+        {
+            return;
+        }
+
+        var passes = material?.Shader.FullScreenPasses;
+        if (material is null || passes is null || passes.Count == 0)
+        {
+            Draw(from, to, null, material);
+            return;
+        }
+
+        if (pass >= 0)
+        {
+            Draw(from, to, ProgramFor(material.Shader, Math.Min(pass, passes.Count - 1)), material);
+            return;
+        }
+
+        for (var i = 0; i < passes.Count; i++)
+        {
+            Draw(from, to, ProgramFor(material.Shader, i), material);
+        }
+    }
+
+    public void GrabScreen(RenderTexture destination)
+    {
+        var to = destination.Surface;
+        if (to.Id == 0 || CopyTexSubImage() is not { } copy)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        var width = Math.Min(destination.Width, Raylib.GetRenderWidth());
+        var height = Math.Min(destination.Height, Raylib.GetRenderHeight());
+        Rlgl.EnableTexture(to.Texture.Id);
+        // GL_TEXTURE_2D from the bound (screen) framebuffer, bottom row first as render textures store it.
+        ((delegate* unmanaged<uint, int, int, int, int, int, int, int, void>)copy)(0x0DE1, 0, 0, 0, 0, 0, width, height);
+        Rlgl.DisableTexture();
+    }
+
+    public void Dispose()
+    {
+        foreach (var program in _programs.Values)
+        {
+            if (program.Shader.Id != 0)
+            {
+                Raylib.UnloadShader(program.Shader);
+            }
+        }
+
+        _programs.Clear();
+    }
+
+    private void Draw(RenderTexture2D from, RenderTexture2D to, Program? program, Material? material)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(to);
+        Rlgl.DisableColorBlend();
+        if (program is { } p && p.Shader.Id != 0)
+        {
+            Raylib.BeginShaderMode(p.Shader);
+            Raylib.SetShaderValue(p.Shader, p.TexelSize, new Vector2(1f / from.Texture.Width, 1f / from.Texture.Height), ShaderUniformDataType.Vec2);
+            foreach (var (name, location) in p.Uniforms)
+            {
+                SetUniform(p.Shader, location, name, material);
+            }
+        }
+
+        var source = new Rectangle(0, 0, from.Texture.Width, -from.Texture.Height);
+        var target = new Rectangle(0, 0, to.Texture.Width, to.Texture.Height);
+        Raylib.DrawTexturePro(from.Texture, source, target, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        if (program is not null)
+        {
+            Raylib.EndShaderMode();
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Raylib.EndTextureMode();
+    }
+
+    private static void SetUniform(Raylib_cs.Shader shader, int location, string name, Material? material)
+    {
+        if (material is not null && material.TryGetFloat(name, out var f))
+        {
+            Raylib.SetShaderValue(shader, location, f, ShaderUniformDataType.Float);
+            return;
+        }
+
+        if (material is not null && material.HasProperty(name) && material.GetVector(name) is var v && v != Vector4.Zero)
+        {
+            Raylib.SetShaderValue(shader, location, v, ShaderUniformDataType.Vec4);
+            return;
+        }
+
+        var global = Shader.GetGlobalVector(name);
+        if (global != Vector4.Zero)
+        {
+            Raylib.SetShaderValue(shader, location, global, ShaderUniformDataType.Vec4);
+        }
+        else
+        {
+            Raylib.SetShaderValue(shader, location, Shader.GetGlobalFloat(name), ShaderUniformDataType.Float);
+        }
+    }
+
+    private Program ProgramFor(Shader shader, int pass)
+    {
+        if (_programs.TryGetValue((shader, pass), out var program))
+        {
+            return program;
+        }
+
+        var compiled = Raylib.LoadShaderFromMemory(Vertex, shader.FullScreenPasses![pass]);
+        var uniforms = new List<(string, int)>();
+        foreach (var name in shader.PropertyNames)
+        {
+            var location = Raylib.GetShaderLocation(compiled, name);
+            if (location >= 0)
+            {
+                uniforms.Add((name, location));
+            }
+        }
+        program = new Program(compiled, Raylib.GetShaderLocation(compiled, "texelSize"), [.. uniforms]);
+        _programs[(shader, pass)] = program;
+        return program;
+    }
+
+    private nint? CopyTexSubImage()
+    {
+        if (!_copySearched)
+        {
+            _copySearched = true;
+            if (NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library) && NativeLibrary.TryGetExport(library, "glad_glCopyTexSubImage2D", out var slot))
+            {
+                _copySlot = (nint*)slot;
+            }
+            else
+            {
+                Log.Warning("The screen copy of the drawing library was not found: screen grabs stay empty");
+            }
+        }
+
+        // The library keeps the function in an exported variable; it is read at every call (a new window loads it afresh).
+        return _copySlot == null || *_copySlot == 0 ? null : *_copySlot;
+    }
+
+    private sealed record Program(Raylib_cs.Shader Shader, int TexelSize, (string Name, int Location)[] Uniforms);
+}

@@ -1,0 +1,18 @@
+namespace Slipstream.Engine;
+
+/// <summary>
+/// One full-screen step over a picture: it reads <see cref="PostPassContext.Source"/>, blits through temporaries and
+/// may write the source back or publish a global texture. Features enqueue their passes per picture and frame.
+/// </summary>
+public abstract class ScriptableRenderPass
+{
+    public RenderPassEvent RenderPassEvent { get; set; } = RenderPassEvent.BeforeRenderingPostProcessing;
+
+    /// <summary>Records and runs the pass.</summary>
+    public abstract void Execute(PostPassContext context);
+
+    /// <summary>After every pass of the picture ran: temporaries of this frame go back to the pool.</summary>
+    public virtual void FrameCleanup(PostPassContext context)
+    {
+    }
+}

@@ -1,0 +1,124 @@
+namespace Slipstream.Game.Presentation.Rendering;
+
+/// <summary>
+/// The full-screen shaders of the blur features, registered under the names their materials ask for. Their programs
+/// read the source at "fragTexCoord" with "texelSize" one source pixel.
+/// </summary>
+public static class BlurShaders
+{
+    public const string DualBlur = "Hidden/RenderFeature/DualBlur";
+    public const string UIBlur = "Hidden/RenderFeature/UIBlurFeature";
+    public const string RadialBlur = "RadialBlur/Blur";
+
+    /// <summary>The dual blur's down-sampling step (its shader pass index).</summary>
+    public const int DualBlurDownPass = 2;
+
+    /// <summary>The dual blur's up-sampling step.</summary>
+    public const int DualBlurUpPass = 3;
+
+    private const string Head = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 texelSize;
+        out vec4 finalColor;
+
+        """;
+
+    private const string Copy = Head + """
+        void main() { finalColor = texture(texture0, fragTexCoord); }
+        """;
+
+    // A centre and four half-pixel diagonals, spread by _BlurRange.
+    private const string DualDown = Head + """
+        uniform float _BlurRange;
+        void main()
+        {
+            vec2 o = texelSize * (0.5 + max(_BlurRange, 0.0));
+            vec4 sum = texture(texture0, fragTexCoord) * 4.0;
+            sum += texture(texture0, fragTexCoord + vec2(-o.x, -o.y));
+            sum += texture(texture0, fragTexCoord + vec2(o.x, o.y));
+            sum += texture(texture0, fragTexCoord + vec2(o.x, -o.y));
+            sum += texture(texture0, fragTexCoord + vec2(-o.x, o.y));
+            finalColor = sum / 8.0;
+        }
+        """;
+
+    // Eight taps round the pixel, the edges weighted once and the diagonals twice.
+    private const string DualUp = Head + """
+        uniform float _BlurRange;
+        void main()
+        {
+            vec2 o = texelSize * (0.5 + max(_BlurRange, 0.0));
+            vec4 sum = texture(texture0, fragTexCoord + vec2(-o.x * 2.0, 0.0));
+            sum += texture(texture0, fragTexCoord + vec2(-o.x, o.y)) * 2.0;
+            sum += texture(texture0, fragTexCoord + vec2(0.0, o.y * 2.0));
+            sum += texture(texture0, fragTexCoord + vec2(o.x, o.y)) * 2.0;
+            sum += texture(texture0, fragTexCoord + vec2(o.x * 2.0, 0.0));
+            sum += texture(texture0, fragTexCoord + vec2(o.x, -o.y)) * 2.0;
+            sum += texture(texture0, fragTexCoord + vec2(0.0, -o.y * 2.0));
+            sum += texture(texture0, fragTexCoord + vec2(-o.x, -o.y)) * 2.0;
+            finalColor = sum / 12.0;
+        }
+        """;
+
+    // One iteration of an offset (Kawase) blur: four diagonals at _offset pixels. The screen's own alpha is whatever
+    // its blending left, so the backdrop comes out opaque.
+    private const string Kawase = Head + """
+        uniform float _offset;
+        void main()
+        {
+            vec2 o = texelSize * max(_offset, 0.5);
+            vec4 sum = texture(texture0, fragTexCoord + vec2(-o.x, -o.y));
+            sum += texture(texture0, fragTexCoord + vec2(o.x, o.y));
+            sum += texture(texture0, fragTexCoord + vec2(o.x, -o.y));
+            sum += texture(texture0, fragTexCoord + vec2(-o.x, o.y));
+            finalColor = vec4(sum.rgb * 0.25, 1.0);
+        }
+        """;
+
+    // Samples toward the centre, spread by the intensity and the delay.
+    private const string Radial = Head + """
+        uniform vec4 _Center;
+        uniform float _Intensity;
+        uniform float _Delay;
+        uniform float _SampleCount;
+        void main()
+        {
+            vec2 centre = vec2(0.5) + _Center.xy * 0.5;
+            vec2 dir = fragTexCoord - centre;
+            int count = int(clamp(_SampleCount, 1.0, 64.0));
+            vec4 sum = vec4(0.0);
+            for (int i = 0; i < count; i++)
+            {
+                float t = float(i) / float(count);
+                sum += texture(texture0, fragTexCoord - dir * t * clamp(_Intensity, 0.0, 1.0) * _Delay);
+            }
+            finalColor = sum / float(count);
+        }
+        """;
+
+    private static readonly object Gate = new();
+
+    /// <summary>Registers the shaders once (again after a test replaced them).</summary>
+    public static void EnsureRegistered()
+    {
+        lock (Gate)
+        {
+            if (Shader.Find(DualBlur)?.FullScreenPasses is null)
+            {
+                Shader.CreateFullScreen(DualBlur, [Copy, Copy, DualDown, DualUp], "_BlurRange");
+            }
+
+            if (Shader.Find(UIBlur)?.FullScreenPasses is null)
+            {
+                Shader.CreateFullScreen(UIBlur, [Kawase], "_offset");
+            }
+
+            if (Shader.Find(RadialBlur)?.FullScreenPasses is null)
+            {
+                Shader.CreateFullScreen(RadialBlur, [Radial], "_Center", "_Intensity", "_Delay", "_SampleCount", "_MaskRate");
+            }
+        }
+    }
+}

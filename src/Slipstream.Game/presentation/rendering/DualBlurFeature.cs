@@ -1,0 +1,43 @@
+using Slipstream.Game.Presentation.Settings;
+
+namespace Slipstream.Game.Presentation.Rendering;
+
+/// <summary>
+/// The dual blur of a camera's picture, named "DualBlurPass" so the options find and switch it; its pass is added
+/// only while the dual-blur option is on, whatever the feature's own active flag says.
+/// </summary>
+public sealed class DualBlurFeature : ScriptableRendererFeature
+{
+    private readonly Func<bool> _optionOn;
+
+    /// <param name="optionOn">The dual-blur option (the stored switch unless a test gives its own).</param>
+    public DualBlurFeature(DualBlurSettings? settings = null, Func<bool>? optionOn = null)
+        : base(GameRenderPipeline.DUAL_BLUR_PASS)
+    {
+        Settings = settings ?? new DualBlurSettings();
+        _optionOn = optionOn ?? (static () => OptionSettings.IsDualBlurEnabled);
+        Pass = new DualBlurPass(Settings);
+    }
+
+    public DualBlurSettings Settings { get; }
+
+    public DualBlurPass Pass { get; }
+
+    public override void AddRenderPasses(RenderPassQueue queue, in RenderingData data)
+    {
+        if (data.IsScreenGrab || !_optionOn())
+        {
+            return;
+        }
+
+        // PERF: only a picture of the screen's own: cameras that draw into textures, overlays and cameras that keep what
+        // is under them (the popups' cameras) would each pay two more full-screen copies for the same blurred picture.
+        if (!ScreenPicture.IsScreenCamera(data) || data.Camera!.ClearFlags is not (CameraClearFlags.Skybox or CameraClearFlags.SolidColor))
+        {
+            return;
+        }
+
+        Pass.Setup(null);
+        queue.EnqueuePass(Pass);
+    }
+}

@@ -1,0 +1,25 @@
+namespace Slipstream.Game.Presentation.Rendering;
+
+/// <summary>
+/// The second step of the screen grab: the objects of the chosen layers that read "_GrabTexture". Cameras draw every
+/// layer themselves here, so the step keeps its settings and draws nothing of its own.
+/// </summary>
+public sealed class GrabRenderPass : ScriptableRenderPass
+{
+    public const string BufferName = "GrabRenderPass";
+
+    /// <summary>The shader pass tags drawn, in order.</summary>
+    public static readonly string[] m_ShaderTagIdList = ["SRPDefaultUnlit", "UniversalForward", "LightweightForward", "UniversalForwardOnly"];
+
+    public GrabRenderPass(GrabScreenSettings settings)
+    {
+        this.settings = settings;
+        RenderPassEvent = settings.renderPassEvent + 1;
+    }
+
+    public GrabScreenSettings settings { get; }
+
+    public override void Execute(PostPassContext context)
+    {
+    }
+}

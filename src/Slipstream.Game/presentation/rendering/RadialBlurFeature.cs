@@ -1,0 +1,55 @@
+using Slipstream.Game.Presentation.Settings;
+using Slipstream.Game.Race.Flow;
+
+namespace Slipstream.Game.Presentation.Rendering;
+
+/// <summary>
+/// The race's speed blur, named "RadialBlurFeature" for the options' switch. Its pass runs on the screen's base camera
+/// only while the local player races (not spectating, the motion-blur option on, the race in its racing state) and
+/// reads the race's blur strength once per frame.
+/// </summary>
+public sealed class RadialBlurFeature : ScriptableRendererFeature
+{
+    private readonly Func<RadialBlurInputs> _inputs;
+
+    /// <param name="inputs">The race's side (the live race and options unless a test gives its own).</param>
+    public RadialBlurFeature(Texture? mask = null, Func<RadialBlurInputs>? inputs = null)
+        : base(GameRenderPipeline.RADIAL_BLUR_FEATURE)
+    {
+        radialBlurPass = new RadialBlurPass(mask);
+        _inputs = inputs ?? LiveInputs;
+    }
+
+    public RadialBlurPass radialBlurPass { get; }
+
+    public static RadialBlurInputs LiveInputs()
+    {
+        var manager = RaceContext.Current.Manager;
+        return new RadialBlurInputs(RaceStorage.IsSpectator, OptionSettings.IsMotionBlurEnabled, manager.StateType, manager.RadialBlurIntensity);
+    }
+
+    public override void AddRenderPasses(RenderPassQueue queue, in RenderingData data)
+    {
+        var inputs = _inputs();
+        // PERF: at no strength the blur gives back the picture it read, so the frame is spared its copies.
+        if (inputs.IsSpectator || !inputs.MotionBlurEnable || inputs.State != RaceState.START || inputs.Intensity <= 0f)
+        {
+            return;
+        }
+
+        // Reflections, model views and preview shots draw into textures of their own; overlays add to a base picture.
+        if (!ScreenPicture.IsScreenCamera(data))
+        {
+            return;
+        }
+
+        if (!radialBlurPass.SetupMaterial())
+        {
+            return;
+        }
+
+        radialBlurPass.Intensity = inputs.Intensity;
+        radialBlurPass.SetTarget(null);
+        queue.EnqueuePass(radialBlurPass);
+    }
+}

@@ -1,0 +1,114 @@
+namespace Slipstream.Engine.Tests.Rendering;
+
+/// <summary>The post-pass hook's order, its switches and its faults, on the headless host with a recording device.</summary>
+public sealed class PostPassChainTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void Passes_run_in_the_order_of_their_events_then_of_their_enqueueing_and_inactive_features_add_none()
+    {
+        var ran = new List<string>();
+        var late = new Feature("late", q => q.EnqueuePass(new Named("post", RenderPassEvent.BeforeRenderingPostProcessing, ran)));
+        var early = new Feature("early", q =>
+        {
+            q.EnqueuePass(new Named("grab", RenderPassEvent.AfterRenderingTransparents, ran));
+            q.EnqueuePass(new Named("grab-2", RenderPassEvent.AfterRenderingTransparents, ran));
+        });
+        var off = new Feature("off", q => q.EnqueuePass(new Named("never", RenderPassEvent.AfterRenderingTransparents, ran)));
+        off.SetActive(false);
+        var chain = new PostPassChain(NullPostPassDevice.Instance);
+
+        Assert.True(chain.Run(new RenderPipelineAsset("p", [late, early, off]), new RenderingData(null, 64, 32, false), new RenderTexture(64, 32)));
+
+        Assert.Equal(["grab", "grab-2", "post"], ran);
+    }
+
+    [Fact]
+    public void A_picture_without_passes_runs_nothing_and_a_level_without_a_pipeline_has_none()
+    {
+        var chain = new PostPassChain(NullPostPassDevice.Instance);
+        Assert.False(chain.Run(null, new RenderingData(null, 8, 8, false), new RenderTexture(8, 8)));
+        Assert.False(chain.Run(new RenderPipelineAsset("plain", [new ScriptableRendererFeature("switch only")]), new RenderingData(null, 8, 8, false), new RenderTexture(8, 8)));
+    }
+
+    [Fact]
+    public void A_pass_that_throws_is_logged_and_the_next_one_still_runs_with_every_temporary_back_in_the_pool()
+    {
+        var ran = new List<string>();
+        var feature = new Feature("f", q =>
+        {
+            q.EnqueuePass(new Throwing());
+            q.EnqueuePass(new Named("after", RenderPassEvent.BeforeRenderingPostProcessing, ran));
+        });
+        var chain = new PostPassChain(NullPostPassDevice.Instance);
+        using var log = CaptureLogSink.Attach();
+
+        chain.Run(new RenderPipelineAsset("p", [feature]), new RenderingData(null, 16, 16, false), new RenderTexture(16, 16));
+        chain.Run(new RenderPipelineAsset("p", [feature]), new RenderingData(null, 16, 16, false), new RenderTexture(16, 16));
+
+        Assert.Equal(["after", "after"], ran);
+        Assert.Equal(2, log.OfType(LogType.Exception).Count());
+        // The throwing pass held a temporary each time; the second frame reused the first frame's.
+        Assert.Equal(1, chain.Context.TemporariesMade);
+    }
+
+    [Fact]
+    public void Temporaries_of_the_same_size_are_reused_frame_after_frame()
+    {
+        var feature = new Feature("f", q => q.EnqueuePass(new Temporaries()));
+        var chain = new PostPassChain(NullPostPassDevice.Instance);
+        var pipeline = new RenderPipelineAsset("p", [feature]);
+        for (var frame = 0; frame < 5; frame++)
+        {
+            chain.Run(pipeline, new RenderingData(null, 40, 20, false), new RenderTexture(40, 20));
+        }
+
+        Assert.Equal(3, chain.Context.TemporariesMade);
+    }
+
+    private sealed class Feature(string name, Action<RenderPassQueue> add) : ScriptableRendererFeature(name)
+    {
+        public override void AddRenderPasses(RenderPassQueue queue, in RenderingData data) => add(queue);
+    }
+
+    private sealed class Named : ScriptableRenderPass
+    {
+        private readonly string _name;
+        private readonly List<string> _ran;
+
+        public Named(string name, RenderPassEvent at, List<string> ran)
+        {
+            _name = name;
+            _ran = ran;
+            RenderPassEvent = at;
+        }
+
+        public override void Execute(PostPassContext context) => _ran.Add(_name);
+    }
+
+    private sealed class Throwing : ScriptableRenderPass
+    {
+        public override void Execute(PostPassContext context)
+        {
+            context.GetTemporary(4, 4);
+            throw new InvalidOperationException("broken pass");
+        }
+    }
+
+    private sealed class Temporaries : ScriptableRenderPass
+    {
+        public override void Execute(PostPassContext context)
+        {
+            var a = context.GetTemporary(context.Width, context.Height);
+            var b = context.GetTemporary(context.Width / 2, context.Height / 2);
+            context.ReleaseTemporary(b);
+            var c = context.GetTemporary(context.Width / 2, context.Height / 2);
+            var d = context.GetTemporary(context.Width / 2, context.Height / 2);
+            Assert.Same(b, c);
+            Assert.NotSame(a, d);
+        }
+    }
+}

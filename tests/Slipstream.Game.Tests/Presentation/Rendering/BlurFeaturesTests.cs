@@ -1,0 +1,209 @@
+using Slipstream.Game.App;
+using Slipstream.Game.Presentation.Rendering;
+using Slipstream.Game.Presentation.Settings;
+using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Ui.Popups;
+using EngineCamera = Slipstream.Engine.Camera;
+
+namespace Slipstream.Game.Tests.Presentation.Rendering;
+
+/// <summary>The blur features on the post-pass hook: their steps and sizes, what they publish and when they stay out.</summary>
+public sealed class BlurFeaturesTests : IDisposable
+{
+    private readonly HeadlessHost _host = new(new HeadlessHostOptions { DataPath = Directory.CreateTempSubdirectory("slipstream-blur-").FullName });
+    private readonly GameContext _game = GameContext.ForTest();
+    private readonly RecordingPostPassDevice _device = new();
+    private readonly PostPassChain _chain;
+
+    public BlurFeaturesTests() => _chain = new PostPassChain(_device);
+
+    public void Dispose()
+    {
+        _game.Dispose();
+        var folder = Application.PersistentDataPath;
+        _host.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    public static TheoryData<int, int, int, int, string, (int, int)> DualLevels => new()
+    {
+        // times, width, height, first divisor: the blits as from>to@pass, and the size of what is published.
+        { 3, 1920, 1080, 1, "1920x1080>1920x1080@2 1920x1080>960x540@2 960x540>480x270@2 480x270>480x270@3 480x270>960x540@3 960x540>1920x1080@3", (1920, 1080) },
+        { 2, 1920, 1080, 2, "1920x1080>960x540@2 960x540>480x270@2 480x270>480x270@3 480x270>960x540@3", (960, 540) },
+        { 2, 3, 1, 1, "3x1>3x1@2 3x1>1x1@2 1x1>1x1@3 1x1>3x1@3", (3, 1) },
+    };
+
+    [Theory]
+    [MemberData(nameof(DualLevels))]
+    public void The_dual_blur_halves_level_by_level_then_doubles_back_and_publishes_the_last_step(int times, int width, int height, int down, string blits, (int, int) published)
+    {
+        var feature = new DualBlurFeature(new DualBlurSettings { BlurTimes = times, RTDownSampling = down, targetName = "_dual" }, optionOn: static () => true);
+        var picture = new RenderTexture(width, height);
+
+        Assert.True(_chain.Run(new RenderPipelineAsset("p", [feature]), Camera(width, height), picture));
+
+        Assert.Equal(blits, string.Join(' ', _device.Blits.Select(b => $"{b.FromW}x{b.FromH}>{b.ToW}x{b.ToH}@{b.Pass}")));
+        var result = Shader.GetGlobalTexture("_dual")!;
+        Assert.Equal(published, (result.Width, result.Height));
+        Assert.NotSame(picture, result);
+    }
+
+    [Fact]
+    public void No_levels_publish_the_picture_itself_and_the_picture_is_never_written()
+    {
+        var feature = new DualBlurFeature(new DualBlurSettings { BlurTimes = 0, targetName = "_dual0" }, optionOn: static () => true);
+        var picture = new RenderTexture(64, 32);
+
+        _chain.Run(new RenderPipelineAsset("p", [feature]), Camera(64, 32), picture);
+
+        Assert.Empty(_device.Blits);
+        Assert.Same(picture, Shader.GetGlobalTexture("_dual0"));
+    }
+
+    [Theory]
+    [InlineData(true, true, false, true)]
+    [InlineData(false, true, false, false)]
+    [InlineData(true, false, false, false)]
+    [InlineData(true, true, true, false)]
+    public void The_dual_blur_runs_only_with_its_option_on_whatever_the_feature_s_flag_says(bool option, bool active, bool grab, bool runs)
+    {
+        var feature = new DualBlurFeature(optionOn: () => option);
+        feature.SetActive(active);
+
+        Assert.Equal(runs, _chain.Collect(new RenderPipelineAsset("p", [feature]), grab ? Grab(64, 64) : Camera(64, 64)));
+    }
+
+    [Fact]
+    public void The_dual_blur_leaves_out_texture_cameras_overlays_and_cameras_that_keep_what_is_under_them()
+    {
+        var pipeline = new RenderPipelineAsset("p", [new DualBlurFeature(optionOn: static () => true)]);
+        var texture = new GameObject("Cam").AddComponent<EngineCamera>();
+        texture.TargetTexture = new RenderTexture(16, 16);
+        var overlay = new GameObject("Cam").AddComponent<EngineCamera>();
+        overlay.RenderType = CameraRenderType.Overlay;
+        var keeping = new GameObject("Cam").AddComponent<EngineCamera>();
+        keeping.ClearFlags = CameraClearFlags.Depth;
+
+        Assert.Equal([false, false, false], new[] { texture, overlay, keeping }.Select(c => _chain.Collect(pipeline, new RenderingData(c, 16, 16, false))));
+        Assert.True(_chain.Collect(pipeline, Camera(16, 16)));
+    }
+
+    [Theory]
+    [InlineData(1, "1.5 0.5")]
+    [InlineData(2, "1.5 1.5")]
+    [InlineData(4, "1.5 1.5 2.5 3.5")]
+    [InlineData(5, "1.5 1.5 2.5 3.5 4.5")]
+    public void The_popup_blur_grows_its_offset_pass_by_pass_and_publishes_its_last_target(int passes, string offsets)
+    {
+        var feature = new UIBlurFeature(new UIBlurSettings { blurPasses = passes, downsample = 2 });
+        var screen = new RenderTexture(200, 100);
+
+        Assert.True(_chain.Run(new RenderPipelineAsset("p", [feature]), Grab(200, 100), screen));
+
+        Assert.Equal(offsets, string.Join(' ', _device.Blits.Select(b => b.Offset.ToString(System.Globalization.CultureInfo.InvariantCulture))));
+        Assert.All(_device.Blits, b => Assert.Equal((100, 50, true), (b.ToW, b.ToH, b.Shaded)));
+        Assert.Same(screen, _device.Textures[0].From);
+        Assert.Same(_device.Textures[^1].To, Shader.GetGlobalTexture(UIPopupBlurBG.BLUR_TEXTURE));
+        Assert.DoesNotContain(_device.Textures, t => ReferenceEquals(t.To, screen));
+    }
+
+    [Fact]
+    public void The_popup_blur_leaves_camera_pictures_alone()
+    {
+        Assert.False(_chain.Collect(new RenderPipelineAsset("p", [new UIBlurFeature()]), Camera(64, 64)));
+    }
+
+    [Theory]
+    [InlineData(DownSample.off, 1280, 720, FilterMode.Point)]
+    [InlineData(DownSample.half, 640, 360, FilterMode.Bilinear)]
+    [InlineData(DownSample.third, 426, 240, FilterMode.Bilinear)]
+    [InlineData(DownSample.otree2, 80, 45, FilterMode.Bilinear)]
+    public void The_screen_grab_copies_the_picture_at_its_divisor_and_gives_the_full_size_beside_it(DownSample down, int w, int h, FilterMode filter)
+    {
+        var feature = new GrabScreenFeature(new GrabScreenSettings { downsampling = down });
+        var picture = new RenderTexture(1280, 720);
+
+        _chain.Run(new RenderPipelineAsset("p", [feature]), new RenderingData(null, 1280, 720, false), picture);
+
+        var grab = Shader.GetGlobalTexture("_GrabTexture")!;
+        Assert.Equal((w, h, filter), (grab.Width, grab.Height, grab.FilterMode));
+        Assert.Equal(new System.Numerics.Vector4(1280, 720, 0, 0), Shader.GetGlobalVector("_GrabTexture_ST"));
+        Assert.Equal([(1280, 720, w, h, -1, false, _device.Blits[0].Offset)], _device.Blits);
+        Assert.Equal([RenderPassEvent.AfterRenderingTransparents, RenderPassEvent.AfterRenderingTransparents + 1], _chain.Passes.Select(p => p.RenderPassEvent));
+    }
+
+    public static TheoryData<string, RadialBlurInputs, bool, bool, bool> RadialGates => new()
+    {
+        { "racing", new(false, true, RaceState.START, 0.6f), false, false, true },
+        { "spectating", new(true, true, RaceState.START, 0.6f), false, false, false },
+        { "option off", new(false, false, RaceState.START, 0.6f), false, false, false },
+        { "counting down", new(false, true, RaceState.START_COUNT, 0.6f), false, false, false },
+        { "after the goal", new(false, true, RaceState.GOAL_IN, 0.6f), false, false, false },
+        { "no strength", new(false, true, RaceState.START, 0f), false, false, false },
+        { "a texture camera", new(false, true, RaceState.START, 0.6f), true, false, false },
+        { "an overlay", new(false, true, RaceState.START, 0.6f), false, true, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(RadialGates))]
+    public void The_speed_blur_runs_only_on_the_screen_s_base_camera_while_the_local_player_races(string _, RadialBlurInputs inputs, bool textureCamera, bool overlay, bool runs)
+    {
+        var feature = new RadialBlurFeature(inputs: () => inputs);
+        var camera = new GameObject("Cam").AddComponent<EngineCamera>();
+        if (textureCamera)
+        {
+            camera.TargetTexture = new RenderTexture(32, 32);
+        }
+
+        if (overlay)
+        {
+            camera.RenderType = CameraRenderType.Overlay;
+        }
+
+        Assert.Equal(runs, _chain.Collect(new RenderPipelineAsset("p", [feature]), new RenderingData(camera, 320, 180, false)));
+        Assert.False(_chain.Collect(new RenderPipelineAsset("p", [feature]), Grab(320, 180)));
+    }
+
+    [Fact]
+    public void The_speed_blur_sends_the_race_s_strength_blurs_into_its_own_target_and_copies_it_back_reusing_that_target()
+    {
+        var strength = 0.3f;
+        var feature = new RadialBlurFeature(inputs: () => new RadialBlurInputs(false, true, RaceState.START, strength));
+        var camera = new GameObject("Cam").AddComponent<EngineCamera>();
+        var picture = new RenderTexture(320, 180);
+        var pipeline = new RenderPipelineAsset("p", [feature]);
+
+        _chain.Run(pipeline, new RenderingData(camera, 320, 180, false), picture);
+        var target = feature.radialBlurPass.target;
+        strength = 0.7f;
+        _chain.Run(pipeline, new RenderingData(camera, 320, 180, false), picture);
+
+        var material = feature.radialBlurPass.radialBlurMaterial!;
+        Assert.Equal((0.7f, 0.4f, 16f, 1f), (material.GetFloat("_Intensity"), material.GetFloat("_Delay"), material.GetFloat("_SampleCount"), material.GetFloat("_MaskRate")));
+        Assert.Same(target, feature.radialBlurPass.target);
+        Assert.Equal([(picture, target!), (target!, picture), (picture, target!), (target!, picture)], _device.Textures);
+        Assert.Equal([0, -1, 0, -1], _device.Blits.Select(b => b.Pass));
+        Assert.Same(picture, Shader.GetGlobalTexture("_Source"));
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void Only_the_top_graphics_level_blurs_and_every_level_keeps_the_blur_switches(int level, bool blurs)
+    {
+        var options = new OptionSettings();
+        options.SetGrapicsLevel(level);
+        PlayerPrefs.SetInt(OptionSettings.PREFS_MOTIONBLUR_ENABLE_KEY, 1);
+
+        var pipeline = QualitySettings.RenderPipeline;
+        Assert.NotNull(options.GetRendererFeature(GameRenderPipeline.DUAL_BLUR_PASS));
+        Assert.NotNull(options.GetRendererFeature(GameRenderPipeline.RADIAL_BLUR_FEATURE));
+        Assert.Equal(blurs, _chain.Collect(pipeline, Grab(640, 360)));
+        Assert.Equal(blurs, _chain.Collect(pipeline, new RenderingData(new GameObject("Cam").AddComponent<EngineCamera>(), 640, 360, false)));
+    }
+
+    private static RenderingData Camera(int w, int h) => new(new GameObject("Cam").AddComponent<EngineCamera>(), w, h, false);
+
+    private static RenderingData Grab(int w, int h) => new(null, w, h, true);
+}

@@ -1,0 +1,19 @@
+namespace Slipstream.Game.Tests.Presentation.Rendering;
+
+/// <summary>A post-pass device that draws nothing and writes down every blit: sizes, shader pass and the global "_offset" then.</summary>
+internal sealed class RecordingPostPassDevice : IPostPassDevice
+{
+    public List<(int FromW, int FromH, int ToW, int ToH, int Pass, bool Shaded, float Offset)> Blits { get; } = [];
+
+    public List<(RenderTexture From, RenderTexture To)> Textures { get; } = [];
+
+    public void Blit(RenderTexture source, RenderTexture destination, Material? material, int pass)
+    {
+        Blits.Add((source.Width, source.Height, destination.Width, destination.Height, pass, material is not null, Shader.GetGlobalFloat("_offset")));
+        Textures.Add((source, destination));
+    }
+
+    public void GrabScreen(RenderTexture destination)
+    {
+    }
+}
