@@ -31,6 +31,7 @@ public sealed class Shader : Object
 
     private static readonly Dictionary<string, Shader> ByName = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, object> Globals = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, int> GlobalTextureReads = new(StringComparer.Ordinal);
 
     // PERF: numbers and vectors set every frame (a blur's offsets) are kept unboxed, so setting them allocates nothing.
     private static readonly Dictionary<string, float> FloatGlobals = new(StringComparer.Ordinal);
@@ -138,6 +139,14 @@ public sealed class Shader : Object
             Globals[name] = value;
         }
     }
+
+    /// <summary>Notes that a global texture was drawn this frame (an image showing a picture a pass publishes).</summary>
+    public static void NoteGlobalTextureRead(string name) => GlobalTextureReads[name] = Time.FrameCount;
+
+    /// <summary>Whether something drew the global texture of that name in this frame or the one before: a pass that
+    /// only publishes a picture can skip its frame when nothing shows it.</summary>
+    public static bool IsGlobalTextureRead(string name) =>
+        GlobalTextureReads.TryGetValue(name, out var frame) && Time.FrameCount - frame <= 1;
 
     public static float GetGlobalFloat(string name) => FloatGlobals.TryGetValue(name, out var f) ? f : 0f;
 

@@ -185,6 +185,11 @@ internal sealed class UiRenderer : IDisposable
         Span<Vector2> points = stackalloc Vector2[4];
         // An image of a global texture reads it as it stands now: a pass may have published it just before this canvas.
         var global = graphic is RawImage { GlobalTextureName: not null } raw ? raw : null;
+        if (global is not null)
+        {
+            Shader.NoteGlobalTextureRead(global.GlobalTextureName!);
+        }
+
         for (var q = 0; q < mesh.QuadCount; q++)
         {
             var texture = global is null ? mesh.GetTexture(q) : global.MainTexture;

@@ -10,12 +10,17 @@ public sealed class DualBlurFeature : ScriptableRendererFeature
 {
     private readonly Func<bool> _optionOn;
 
-    /// <param name="optionOn">The dual-blur option (the stored switch unless a test gives its own).</param>
+    /// <param name="optionOn">Whether the pass runs this frame: unless a test gives its own, the stored dual-blur option,
+    /// and something on screen showing the picture it publishes.</param>
     public DualBlurFeature(DualBlurSettings? settings = null, Func<bool>? optionOn = null)
         : base(GameRenderPipeline.DUAL_BLUR_PASS)
     {
         Settings = settings ?? new DualBlurSettings();
-        _optionOn = optionOn ?? (static () => OptionSettings.IsDualBlurEnabled);
+
+        // PERF: a blurred picture nobody shows (a race has no blurred-backdrop material) costs a software renderer
+        // several milliseconds a frame; it is made only while an image reads it.
+        var target = Settings.targetName;
+        _optionOn = optionOn ?? (() => OptionSettings.IsDualBlurEnabled && Shader.IsGlobalTextureRead(target));
         Pass = new DualBlurPass(Settings);
     }
 

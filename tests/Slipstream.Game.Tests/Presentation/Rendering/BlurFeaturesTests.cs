@@ -74,6 +74,18 @@ public sealed class BlurFeaturesTests : IDisposable
     }
 
     [Fact]
+    public void The_dual_blur_of_the_stored_option_runs_only_while_something_shows_its_picture()
+    {
+        PlayerPrefs.SetInt(OptionSettings.PREFS_DUALBLUR_ENABLE_KEY, 1);
+        var pipeline = new RenderPipelineAsset("p", [new DualBlurFeature(new DualBlurSettings { targetName = "_dualShown" })]);
+
+        var unread = _chain.Collect(pipeline, Camera(64, 64));
+        Shader.NoteGlobalTextureRead("_dualShown");
+
+        Assert.Equal((false, true), (unread, _chain.Collect(pipeline, Camera(64, 64))));
+    }
+
+    [Fact]
     public void The_dual_blur_leaves_out_texture_cameras_overlays_and_cameras_that_keep_what_is_under_them()
     {
         var pipeline = new RenderPipelineAsset("p", [new DualBlurFeature(optionOn: static () => true)]);
@@ -196,6 +208,8 @@ public sealed class BlurFeaturesTests : IDisposable
         options.SetGrapicsLevel(level);
         PlayerPrefs.SetInt(OptionSettings.PREFS_MOTIONBLUR_ENABLE_KEY, 1);
 
+        // A blurred backdrop on screen reads the camera's blurred picture.
+        Shader.NoteGlobalTextureRead(UIPopupBlurBG.BLUR_TEXTURE);
         var pipeline = QualitySettings.RenderPipeline;
         Assert.NotNull(options.GetRendererFeature(GameRenderPipeline.DUAL_BLUR_PASS));
         Assert.NotNull(options.GetRendererFeature(GameRenderPipeline.RADIAL_BLUR_FEATURE));
