@@ -5,4 +5,7 @@ public sealed partial class UIStickerPage
 {
     /// <summary>The sticker trades changed (no object).</summary>
     public const string NOTI_EXCHANGE_STATUS = "NotiStickerExchange";
+
+    /// <summary>A trade moved stickers: the album list reloads (no object).</summary>
+    public const string NOTI_BOOK_RELOAD = "NotiStickerBookReload";
 }
