@@ -264,13 +264,13 @@ public static class StickerTradeFeature
             lock (_gate)
             {
                 var now = Now;
-                Expire(now);
                 var me = lobby.Store.FindUser(account)!.Info.No;
-                if (Find(me, request.TargetAccountIdx) is { State: TradeState.Rejected } mine)
+                if (Find(me, request.TargetAccountIdx) is { } mine && (mine.State == TradeState.Rejected || (mine.State == TradeState.Pending && mine.Expires <= now)))
                 {
                     return (new() { Result = Result.Success, Rewards = Close(account, mine, mine.Source) }, Gone(mine));
                 }
 
+                Expire(now);
                 if (Find(request.TargetAccountIdx, me) is { State: TradeState.Pending } live && live.Expires > now)
                 {
                     return (new() { Result = Result.NotCondition }, null);
