@@ -21,17 +21,17 @@ public sealed partial class UIPopupDuplicateStickerReward
         var grid = LobbyTemplateKit.Group(panel, "Stickers", new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(6 * 120, 3 * 128));
         popup._cells = [.. Enumerable.Range(0, PageSize).Select(i => UIDuplicateStickerCell.Build(grid, i, new Vector2(5 + (i % 6 * 120), -4 - (i / 6 * 128))))];
         var bottom = new Vector2(0.5f, 0f);
-        LobbyTemplateKit.Image(panel, "GaugeBack", LobbyTemplateKit.LockColor, bottom, new Vector2(-120, 120), new Vector2(560, 24));
-        var gauge = LobbyTemplateKit.Image(panel, "Gauge", PopupTemplateKit.AccentColor, bottom, new Vector2(-120, 120), new Vector2(560, 24));
+        LobbyTemplateKit.Image(panel, "GaugeBack", LobbyTemplateKit.LockColor, bottom, new Vector2(-120, 100), new Vector2(560, 24));
+        var gauge = LobbyTemplateKit.Image(panel, "Gauge", PopupTemplateKit.AccentColor, bottom, new Vector2(-120, 100), new Vector2(560, 24));
         gauge.Type = Image.ImageType.Filled;
         gauge.Method = Image.FillMethod.Horizontal;
         gauge.FillAmount = 0f;
         popup._gauge = gauge;
-        popup._remainPoint = PopupTemplateKit.Label(panel, "Points", 22, TextAnchor.MiddleCenter, bottom, new Vector2(-120, 156), new Vector2(300, 36));
-        PopupTemplateKit.KeyLabel(panel, "RewardTitle", "Sticker_Duplicate_Next_Reward", 20, TextAnchor.MiddleCenter, bottom, new Vector2(320, 156), new Vector2(240, 32));
-        popup._rewardText = PopupTemplateKit.Label(panel, "Reward", 22, TextAnchor.MiddleCenter, bottom, new Vector2(320, 120), new Vector2(240, 32));
-        popup._skipBtn = PopupTemplateKit.Button(panel, "Skip", "Sticker_Duplicate_Skip", bottom, new Vector2(-130, 46), new Vector2(220, 56));
-        popup._confirmBtn = PopupTemplateKit.Button(panel, "Confirm", "Popup_OK_1", bottom, new Vector2(130, 46), new Vector2(220, 56), PopupTemplateKit.AccentColor);
+        popup._remainPoint = PopupTemplateKit.Label(panel, "Points", 22, TextAnchor.MiddleCenter, bottom, new Vector2(-120, 130), new Vector2(300, 36));
+        PopupTemplateKit.KeyLabel(panel, "RewardTitle", "Sticker_Duplicate_Next_Reward", 20, TextAnchor.MiddleCenter, bottom, new Vector2(320, 134), new Vector2(240, 32));
+        popup._rewardText = PopupTemplateKit.Label(panel, "Reward", 22, TextAnchor.MiddleCenter, bottom, new Vector2(320, 98), new Vector2(240, 32));
+        popup._skipBtn = PopupTemplateKit.Button(panel, "Skip", "Sticker_Duplicate_Skip", bottom, new Vector2(-130, 30), new Vector2(220, 56));
+        popup._confirmBtn = PopupTemplateKit.Button(panel, "Confirm", "Popup_OK_1", bottom, new Vector2(130, 30), new Vector2(220, 56), PopupTemplateKit.AccentColor);
         popup.SetFlag(EPopupFlag.VisibleCommonBG | EPopupFlag.EnableEscapeKey);
     }
 }

@@ -30,13 +30,13 @@ public sealed partial class UIPopupStickerExchange
 
     private static (Text, Text, UIStickerExchangeBookCell, RectTransform, UIStickerExchangeSelectCell?[]) Side(RectTransform panel, string name, float x)
     {
-        var side = LobbyTemplateKit.Group(panel, name, new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(SideWidth, 520));
+        var side = LobbyTemplateKit.Group(panel, name, new Vector2(0.5f, 0.5f), new Vector2(x, 10), new Vector2(SideWidth, 480));
         var top = new Vector2(0f, 1f);
         var tag = PopupTemplateKit.Label(side, "ClubTag", 22, TextAnchor.MiddleLeft, top, new Vector2(0, 0), new Vector2(110, 36));
         var nick = PopupTemplateKit.Label(side, "Name", 22, TextAnchor.MiddleLeft, top, new Vector2(116, 0), new Vector2(SideWidth - 116, 36));
         var scroll = DefaultControls.CreateRect("Books", side);
-        DefaultControls.Place(scroll, top, new Vector2(0, -44), new Vector2(SideWidth, 330));
-        LobbyTemplateKit.Image(scroll, "Back", LobbyTemplateKit.BarColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(SideWidth, 330));
+        DefaultControls.Place(scroll, top, new Vector2(0, -44), new Vector2(SideWidth, 300));
+        LobbyTemplateKit.Image(scroll, "Back", LobbyTemplateKit.BarColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(SideWidth, 300));
         var scrollRect = scroll.GameObject.AddComponent<ScrollRect>();
         scroll.GameObject.AddComponent<RectMask2D>();
         scrollRect.Horizontal = false;
@@ -53,7 +53,7 @@ public sealed partial class UIPopupStickerExchange
         var places = new UIStickerExchangeSelectCell?[3];
         for (var i = 0; i < places.Length; i++)
         {
-            places[i] = UIStickerExchangeSelectCell.Build(side, "Select" + i, new Vector2(0.5f, 0f), new Vector2((i - 1) * 120, 60), withEmpty: true);
+            places[i] = UIStickerExchangeSelectCell.Build(side, "Select" + i, new Vector2(0.5f, 0f), new Vector2((i - 1) * 120, 20), withEmpty: true);
         }
 
         return (nick, tag, book, content, places);

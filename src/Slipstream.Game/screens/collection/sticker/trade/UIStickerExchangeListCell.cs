@@ -76,11 +76,11 @@ public sealed class UIStickerExchangeListCell : MonoBehaviour
         var left = new Vector2(0f, 0.5f);
         cell._textClubTag = PopupTemplateKit.Label(rect, "ClubTag", 22, TextAnchor.MiddleLeft, left, new Vector2(16, 0), new Vector2(100, 40));
         cell._textPlayerName = PopupTemplateKit.Label(rect, "Name", 22, TextAnchor.MiddleLeft, left, new Vector2(120, 0), new Vector2(260, 40));
-        cell._textPlayerLevel = PopupTemplateKit.Label(rect, "Level", 20, TextAnchor.MiddleLeft, left, new Vector2(390, 0), new Vector2(100, 40));
-        var offline = LobbyTemplateKit.Image(rect, "Offline", LobbyTemplateKit.LockColor, left, new Vector2(500, 0), new Vector2(16, 16));
-        var online = LobbyTemplateKit.Image(rect, "Online", PopupTemplateKit.AccentColor, left, new Vector2(500, 0), new Vector2(16, 16));
+        cell._textPlayerLevel = PopupTemplateKit.Label(rect, "Level", 20, TextAnchor.MiddleLeft, left, new Vector2(390, 0), new Vector2(90, 40));
+        var offline = LobbyTemplateKit.Image(rect, "Offline", LobbyTemplateKit.LockColor, left, new Vector2(490, 0), new Vector2(16, 16));
+        var online = LobbyTemplateKit.Image(rect, "Online", PopupTemplateKit.AccentColor, left, new Vector2(490, 0), new Vector2(16, 16));
         cell._objPlayerState = [offline.GameObject, online.GameObject];
-        cell._btnExchange = LobbyTemplateKit.ActivateButton(rect, "Exchange", "Lobby_Sticker_Exchange_Button", new Vector2(1f, 0.5f), new Vector2(-100, 0), new Vector2(170, 52), PopupTemplateKit.AccentColor);
+        cell._btnExchange = LobbyTemplateKit.ActivateButton(rect, "Exchange", "Lobby_Sticker_Exchange_Button", new Vector2(1f, 0.5f), new Vector2(-16, 0), new Vector2(170, 52), PopupTemplateKit.AccentColor);
         rect.GameObject.SetActive(false);
         return cell;
     }
