@@ -14,8 +14,8 @@ namespace Slipstream.Game.Screens.Collection.Sticker;
 /// <summary>
 /// The trade confirmation in four modes: a new request (OK sends it), the player's own pending request (with its time
 /// left; Cancel withdraws it), and the partner's acceptance or rejection of it (OK or Escape collects the outcome).
-/// A refused collection leaves the popup up to try again, and from then on Escape closes it: the outcome waits on the
-/// sticker page. The opener fills <see cref="Param"/> (one per game).
+/// A collection refused (or unanswered) leaves the popup up to try again, and from then on Escape closes it: the
+/// outcome waits on the sticker page. The opener fills <see cref="Param"/> (one per game).
 /// </summary>
 public sealed partial class UIPopupStickerExchangeConfirm : UIPopupBase
 {
@@ -201,6 +201,9 @@ public sealed partial class UIPopupStickerExchangeConfirm : UIPopupBase
     private void Collect()
     {
         var partner = Param.friendAccountIndex;
+
+        // Whatever the answer (a refusal, or none), the next Escape closes: the outcome waits on the sticker page.
+        _collectRefused = true;
         void Done()
         {
             NetworkManager.Instance.Request(new RequestStickerTrader { TargetAccountIdx = partner }, withoutUI: true);
@@ -209,11 +212,11 @@ public sealed partial class UIPopupStickerExchangeConfirm : UIPopupBase
 
         if (Mode == eType.TradeResultOK)
         {
-            NetworkManager.Instance.Request(new RequestStickerTradeAcceptItemReceive { TargetAccountIdx = partner }, _ => Done(), _ => _collectRefused = true);
+            NetworkManager.Instance.Request(new RequestStickerTradeAcceptItemReceive { TargetAccountIdx = partner }, _ => Done(), _ => { });
         }
         else
         {
-            NetworkManager.Instance.Request(new RequestStickerTradeRejectionItemReceive { TargetAccountIdx = partner }, _ => Done(), _ => _collectRefused = true);
+            NetworkManager.Instance.Request(new RequestStickerTradeRejectionItemReceive { TargetAccountIdx = partner }, _ => Done(), _ => { });
         }
     }
 
