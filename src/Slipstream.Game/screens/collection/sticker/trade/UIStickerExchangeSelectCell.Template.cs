@@ -20,8 +20,8 @@ public sealed partial class UIStickerExchangeSelectCell
         cell._button.TargetGraphic = press;
         var face = (RectTransform)press.Transform;
         var filled = LobbyTemplateKit.Group(face, "Cell", center, Vector2.Zero, Size);
-        cell._imageSticker = LobbyTemplateKit.Image(filled, "Sticker", PopupTemplateKit.ButtonColor, center, new Vector2(0, 10), new Vector2(60, 60));
-        cell._textName = PopupTemplateKit.Label(filled, "Name", 16, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 4), new Vector2(92, 22));
+        cell._imageSticker = LobbyTemplateKit.Image(filled, "Sticker", PopupTemplateKit.ButtonColor, center, new Vector2(0, 14), new Vector2(52, 52));
+        cell._textName = PopupTemplateKit.Label(filled, "Name", 13, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 2), new Vector2(92, 34));
         cell._objCell = filled.GameObject;
         if (withEmpty)
         {

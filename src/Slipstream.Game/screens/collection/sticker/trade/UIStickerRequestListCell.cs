@@ -116,18 +116,18 @@ public sealed class UIStickerRequestListCell : MonoBehaviour
     /// <summary>A row template of <paramref name="width"/>, hidden.</summary>
     internal static UIStickerRequestListCell Build(RectTransform parent, float width)
     {
-        var rect = LobbyTemplateKit.Group(parent, "RequestTemplate", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(width, 150));
-        LobbyTemplateKit.Image(rect, "Back", LobbyTemplateKit.BarColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, 150));
+        var rect = LobbyTemplateKit.Group(parent, "RequestTemplate", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(width, 170));
+        LobbyTemplateKit.Image(rect, "Back", LobbyTemplateKit.BarColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, 170));
         var cell = rect.GameObject.AddComponent<UIStickerRequestListCell>();
         var topLeft = new Vector2(0f, 1f);
         cell._textFriendName = PopupTemplateKit.Label(rect, "Name", 22, TextAnchor.MiddleLeft, topLeft, new Vector2(16, -4), new Vector2(260, 36));
         cell._textTimeLeft = PopupTemplateKit.Label(rect, "TimeLeft", 20, TextAnchor.MiddleLeft, topLeft, new Vector2(290, -4), new Vector2(260, 36));
-        PopupTemplateKit.KeyLabel(rect, "Gives", "Lobby_Sticker_Request_Gives", 18, TextAnchor.MiddleLeft, topLeft, new Vector2(16, -40), new Vector2(140, 24));
-        PopupTemplateKit.KeyLabel(rect, "Asks", "Lobby_Sticker_Request_Asks", 18, TextAnchor.MiddleLeft, topLeft, new Vector2(330, -40), new Vector2(140, 24));
-        cell._friendStickers = [.. Enumerable.Range(0, 3).Select(i => UIStickerExchangeSelectCell.Build(rect, "Friend" + i, new Vector2(0f, 0f), new Vector2(64 + (i * 100), 52), withEmpty: false))];
-        cell._myStickers = [.. Enumerable.Range(0, 3).Select(i => UIStickerExchangeSelectCell.Build(rect, "My" + i, new Vector2(0f, 0f), new Vector2(378 + (i * 100), 52), withEmpty: false))];
-        cell._btnAccept = LobbyTemplateKit.ActivateButton(rect, "Accept", "Lobby_Sticker_Request_Accept", new Vector2(1f, 0.5f), new Vector2(-80, 30), new Vector2(140, 50), PopupTemplateKit.AccentColor);
-        cell._btnReject = PopupTemplateKit.Button(rect, "Reject", "Lobby_Sticker_Request_Reject", new Vector2(1f, 0.5f), new Vector2(-80, -30), new Vector2(140, 50));
+        PopupTemplateKit.KeyLabel(rect, "Gives", "Lobby_Sticker_Request_Gives", 18, TextAnchor.MiddleLeft, topLeft, new Vector2(16, -40), new Vector2(280, 24));
+        PopupTemplateKit.KeyLabel(rect, "Asks", "Lobby_Sticker_Request_Asks", 18, TextAnchor.MiddleLeft, topLeft, new Vector2(320, -40), new Vector2(280, 24));
+        cell._friendStickers = [.. Enumerable.Range(0, 3).Select(i => UIStickerExchangeSelectCell.Build(rect, "Friend" + i, new Vector2(0f, 0f), new Vector2(16 + (i * 98), 6), withEmpty: false))];
+        cell._myStickers = [.. Enumerable.Range(0, 3).Select(i => UIStickerExchangeSelectCell.Build(rect, "My" + i, new Vector2(0f, 0f), new Vector2(320 + (i * 98), 6), withEmpty: false))];
+        cell._btnAccept = LobbyTemplateKit.ActivateButton(rect, "Accept", "Lobby_Sticker_Request_Accept", new Vector2(1f, 0.5f), new Vector2(-16, 32), new Vector2(140, 50), PopupTemplateKit.AccentColor);
+        cell._btnReject = PopupTemplateKit.Button(rect, "Reject", "Lobby_Sticker_Request_Reject", new Vector2(1f, 0.5f), new Vector2(-16, -32), new Vector2(140, 50));
         rect.GameObject.SetActive(false);
         return cell;
     }
