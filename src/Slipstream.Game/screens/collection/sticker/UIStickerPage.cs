@@ -16,6 +16,7 @@ namespace Slipstream.Game.Screens.Collection.Sticker;
 /// The sticker page: the albums the player has opened, each with its progress and its new stickers, and the
 /// duplicate-sticker panel with the points gathered towards the next duplicate reward. Every visit asks the lobby for
 /// the duplicate points again; the panel shows what it knows until the answer comes, and keeps that on a refusal.
+/// Duplicates waiting to be shown open the duplicate reward popup; the trade buttons are in UIStickerPage.Trades.cs.
 /// </summary>
 public sealed partial class UIStickerPage : BasePage
 {
