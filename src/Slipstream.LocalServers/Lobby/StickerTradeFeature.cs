@@ -22,15 +22,15 @@ public static class StickerTradeFeature
     {
         ArgumentNullException.ThrowIfNull(lobby);
         var book = new Book(lobby);
-        On<RequestStickerTraders, ResponseStickerTraders>(lobby, LobbyC2S.ProtocolCode.RequestStickerTraders, book.Traders, r => new() { Result = r });
-        On<RequestStickerTrader, ResponseStickerTrader>(lobby, LobbyC2S.ProtocolCode.RequestStickerTrader, book.Trader, r => new() { Result = r });
-        On<RequestStickerTrade, ResponseStickerTrade>(lobby, LobbyC2S.ProtocolCode.RequestStickerTrade, book.Offer, r => new() { Result = r });
-        On<RequestStickerTradeCancel, ResponseStickerTradeCancel>(lobby, LobbyC2S.ProtocolCode.RequestStickerTradeCancel, book.Cancel, r => new() { Result = r });
-        On<RequestStickerTradeRejection, ResponseStickerTradeRejection>(lobby, LobbyC2S.ProtocolCode.RequestStickerTradeRejection, book.Reject, r => new() { Result = r });
-        On<RequestStickerTradeAccept, ResponseStickerTradeAccept>(lobby, LobbyC2S.ProtocolCode.RequestStickerTradeAccept, book.Accept, r => new() { Result = r });
-        On<RequestStickerTradeAcceptItemReceive, ResponseStickerTradeAcceptItemReceive>(lobby, LobbyC2S.ProtocolCode.RequestStickerTradeAcceptItemReceive, book.CollectAccepted, r => new() { Result = r });
-        On<RequestStickerTradeRejectionItemReceive, ResponseStickerTradeRejectionItemReceive>(lobby, LobbyC2S.ProtocolCode.RequestStickerTradeRejectionItemReceive, book.CollectRejected, r => new() { Result = r });
-        On<RequestStickerTradeDeletion, ResponseStickerTradeDeletion>(lobby, LobbyC2S.ProtocolCode.RequestStickerTradeDeletion, book.Delete, r => new() { Result = r });
+        lobby.OnAccount<RequestStickerTraders, ResponseStickerTraders>(LobbyC2S.ProtocolCode.RequestStickerTraders, book.Traders, r => new() { Result = r });
+        lobby.OnAccount<RequestStickerTrader, ResponseStickerTrader>(LobbyC2S.ProtocolCode.RequestStickerTrader, book.Trader, r => new() { Result = r });
+        lobby.OnAccount<RequestStickerTrade, ResponseStickerTrade>(LobbyC2S.ProtocolCode.RequestStickerTrade, book.Offer, r => new() { Result = r });
+        lobby.OnAccount<RequestStickerTradeCancel, ResponseStickerTradeCancel>(LobbyC2S.ProtocolCode.RequestStickerTradeCancel, book.Cancel, r => new() { Result = r });
+        lobby.OnAccount<RequestStickerTradeRejection, ResponseStickerTradeRejection>(LobbyC2S.ProtocolCode.RequestStickerTradeRejection, book.Reject, r => new() { Result = r });
+        lobby.OnAccount<RequestStickerTradeAccept, ResponseStickerTradeAccept>(LobbyC2S.ProtocolCode.RequestStickerTradeAccept, book.Accept, r => new() { Result = r });
+        lobby.OnAccount<RequestStickerTradeAcceptItemReceive, ResponseStickerTradeAcceptItemReceive>(LobbyC2S.ProtocolCode.RequestStickerTradeAcceptItemReceive, book.CollectAccepted, r => new() { Result = r });
+        lobby.OnAccount<RequestStickerTradeRejectionItemReceive, ResponseStickerTradeRejectionItemReceive>(LobbyC2S.ProtocolCode.RequestStickerTradeRejectionItemReceive, book.CollectRejected, r => new() { Result = r });
+        lobby.OnAccount<RequestStickerTradeDeletion, ResponseStickerTradeDeletion>(LobbyC2S.ProtocolCode.RequestStickerTradeDeletion, book.Delete, r => new() { Result = r });
         lobby.Answered += (connection, id) =>
         {
             if (id is LobbyC2S.ProtocolCode.RequestLogin or LobbyC2S.ProtocolCode.RequestCreateUser or LobbyC2S.ProtocolCode.RequestEnterLobby
@@ -39,29 +39,6 @@ public static class StickerTradeFeature
                 book.SendAll(connection, account);
             }
         };
-    }
-
-    /// <summary>A lobby request: the account's answer, then what it tells others (sent after it).</summary>
-    private static void On<TRequest, TResponse>(LobbyServices lobby, int id, Func<string, TRequest, (TResponse Answer, Action? Then)> serve, Func<Result, TResponse> refused)
-        where TRequest : class, IPacket
-        where TResponse : IPacket
-    {
-        lobby.Lobby.On<TRequest>(id, (connection, request) =>
-        {
-            Action? then = null;
-            lobby.Answer(connection, id, () =>
-            {
-                if (lobby.AccountOf(connection) is not { } account)
-                {
-                    return refused(Result.InvalidRequest);
-                }
-
-                var (answer, after) = serve(account, request);
-                then = after;
-                return answer;
-            }, refused);
-            then?.Invoke();
-        });
     }
 
     private enum TradeState

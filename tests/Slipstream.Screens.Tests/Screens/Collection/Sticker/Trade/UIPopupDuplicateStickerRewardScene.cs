@@ -17,20 +17,12 @@ namespace Slipstream.Game.Tests.Screens.Collection.Sticker.Trade;
 /// and has the lobby delete the rows, so the next visit opens nothing. A refused claim is told and lets the player
 /// out; a press counts a page at once.
 /// </summary>
-public sealed class UIPopupDuplicateStickerRewardScene : IDisposable
+public sealed class UIPopupDuplicateStickerRewardScene : StickerTradeScene
 {
-    private readonly LoopbackWorld _world = World();
-
-    public void Dispose()
-    {
-        BasePage.OnlyEnableChange = false;
-        _world.Dispose();
-    }
-
     [Fact]
     public void Waiting_duplicates_turn_into_points_once_and_reaching_the_goal_claims_the_reward_once()
     {
-        using var game = Open(_world);
+        using var game = Open(Loopback);
         Waiting(game, points: 25, (1, 8101), (2, 8102));
         ToStickers(game);
         game.Until("the popup opens on the page of both duplicates, the gauge at the points before them", () =>
@@ -64,8 +56,8 @@ public sealed class UIPopupDuplicateStickerRewardScene : IDisposable
     [Fact]
     public void A_refused_claim_is_told_and_the_player_can_close()
     {
-        using var game = Open(_world);
-        game.Step("the lobby refuses the duplicate reward", () => _world.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestCollectionDuplicateReward, Result.Fail));
+        using var game = Open(Loopback);
+        game.Step("the lobby refuses the duplicate reward", () => Loopback.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestCollectionDuplicateReward, Result.Fail));
         Waiting(game, points: 25, (1, 8101), (2, 8102));
         ToStickers(game);
         game.Until("the popup shows the page", () => Popup() is { CurrState: UIPopupDuplicateStickerReward.eState.ShowPage });
@@ -80,10 +72,10 @@ public sealed class UIPopupDuplicateStickerRewardScene : IDisposable
     [Fact]
     public void Nineteen_duplicates_make_two_pages_and_a_press_turns_to_the_second()
     {
-        using var game = Open(_world);
+        using var game = Open(Loopback);
         Waiting(game, points: 19 * 5, [.. Enumerable.Range(1, 19).Select(i => ((long)i, 8101))]);
         game.Step("past the last reward row: no goal to reach", () =>
-            _world.Lobby.Store.UpdateUser(UserData.Instance.UserInfo!.ID!, u => u.Info.CollectionInfo!.DuplicateLevel = 4));
+            Loopback.Lobby.Store.UpdateUser(UserData.Instance.UserInfo!.ID!, u => u.Info.CollectionInfo!.DuplicateLevel = 4));
         ToStickers(game);
         game.Until("the first page shows 18", () => Popup() is { CurrState: UIPopupDuplicateStickerReward.eState.ShowPage } p && p._cells.Count(c => c!.GameObject.ActiveSelf) == 18);
         game.Step("the player presses OK: the page counts", () => game.Click(Popup()!._confirmBtn!));
@@ -95,7 +87,7 @@ public sealed class UIPopupDuplicateStickerRewardScene : IDisposable
     private void Waiting(GameLaunch game, int points, params (long Row, int Sticker)[] duplicates) =>
         game.Step("the lobby holds the duplicates' points and the game the duplicates to show (as the notice brings them)", () =>
         {
-            _world.Lobby.Store.UpdateUser(UserData.Instance.UserInfo!.ID!, u => u.Info.CollectionInfo = new CollectionInfo
+            Loopback.Lobby.Store.UpdateUser(UserData.Instance.UserInfo!.ID!, u => u.Info.CollectionInfo = new CollectionInfo
             {
                 StickerInfo = [new StickerInfo { SerialNo = 8101, Count = 3 }, new StickerInfo { SerialNo = 8102, Count = 2 }],
                 DuplicatePoint = points,
@@ -105,9 +97,9 @@ public sealed class UIPopupDuplicateStickerRewardScene : IDisposable
         });
 
     private (int Level, int Points) Stored(GameLaunch game) =>
-        game.Read(() => _world.Lobby.Store.FindUser(UserData.Instance.UserInfo!.ID!)!.Info.CollectionInfo is { } c ? (c.DuplicateLevel, c.DuplicatePoint) : (0, 0));
+        game.Read(() => Loopback.Lobby.Store.FindUser(UserData.Instance.UserInfo!.ID!)!.Info.CollectionInfo is { } c ? (c.DuplicateLevel, c.DuplicatePoint) : (0, 0));
 
-    private int Asked(int id) => _world.Lobby.Requests.Count(r => r == id);
+    private int Asked(int id) => Loopback.Lobby.Requests.Count(r => r == id);
 
     private static string? UIPopupWrapperToast() => Game.Ui.Popups.UIPopupWrapper.CurrentToast?.MessageText;
 

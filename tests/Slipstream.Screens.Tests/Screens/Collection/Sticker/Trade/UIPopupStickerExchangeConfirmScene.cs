@@ -17,21 +17,13 @@ namespace Slipstream.Game.Tests.Screens.Collection.Sticker.Trade;
 /// request shows its time left and Cancel gives the stickers back; an accepted request opens to be collected, and a
 /// refused collection leaves it up, then lets Escape close it, so the player is never held; the next visit collects.
 /// </summary>
-public sealed class UIPopupStickerExchangeConfirmScene : IDisposable
+public sealed class UIPopupStickerExchangeConfirmScene : StickerTradeScene
 {
-    private readonly LoopbackWorld _world = World();
-
-    public void Dispose()
-    {
-        BasePage.OnlyEnableChange = false;
-        _world.Dispose();
-    }
-
     [Fact]
     public void The_own_pending_request_shows_its_time_left_and_cancel_gives_the_stickers_back()
     {
-        using var game = Open(_world);
-        using var friend = Peer(game, _world, "GUEST_confirm_b");
+        using var game = Open(Loopback);
+        using var friend = Peer(game, Loopback, "GUEST_confirm_b");
         var me = Setup(game, friend);
         ToStickers(game);
         game.Until("the Trade badge counts the pending request", () => Page<UIStickerPage>() is { _objExchangeNew.ActiveSelf: true, _textExchangeCount.Value: "1" });
@@ -42,7 +34,7 @@ public sealed class UIPopupStickerExchangeConfirmScene : IDisposable
         game.Step("the player presses Cancel", () => game.Click(Confirm()!._btnCancel!));
         game.Until("the request is withdrawn and the sticker is back", () => Confirm() is null
             && UserData.Instance.GetTradersWithTradeType(StickerTradeType.Sent).Length == 0 && Count(8101) == 2);
-        game.Step("the lobby holds both copies again", () => Assert.Equal("8101×2", Stored(_world, me)));
+        game.Step("the lobby holds both copies again", () => Assert.Equal("8101×2", Stored(Loopback, me)));
         game.Until("the badge is gone", () => Page<UIStickerPage>() is { _objExchangeNew.ActiveSelf: false });
         ToastsGone(game);
         game.Step("the player presses Trade again", () => game.Click(Page<UIStickerPage>()._btnExchange!));
@@ -52,13 +44,13 @@ public sealed class UIPopupStickerExchangeConfirmScene : IDisposable
     [Fact]
     public void A_refused_collection_keeps_the_outcome_and_lets_the_player_out_and_the_next_visit_collects_it()
     {
-        using var game = Open(_world);
-        using var friend = Peer(game, _world, "GUEST_confirm_c");
+        using var game = Open(Loopback);
+        using var friend = Peer(game, Loopback, "GUEST_confirm_c");
         var me = Setup(game, friend);
         game.Step("the friend accepts; the lobby will refuse the first collection", () =>
         {
             Assert.Equal(Result.Success, friend.Ask<ResponseStickerTradeAccept>(new RequestStickerTradeAccept { TargetAccountIdx = me }).Result);
-            _world.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestStickerTradeAcceptItemReceive, Result.Fail);
+            Loopback.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestStickerTradeAcceptItemReceive, Result.Fail);
         });
         ToStickers(game);
         game.Until("the accepted trade opens", () => Confirm() is { Mode: UIPopupStickerExchangeConfirm.eType.TradeResultOK } c && c._btnOK2!.GameObject.ActiveSelf);
@@ -70,7 +62,7 @@ public sealed class UIPopupStickerExchangeConfirmScene : IDisposable
         game.Step("the player presses Escape again", () => game.PressKey(Slipstream.Engine.KeyCode.Escape));
         game.Until("the popup closed; nothing was collected, nothing more asked", () => Confirm() is null && Count(8102) == 0
             && Asked(LobbyC2S.ProtocolCode.RequestStickerTradeAcceptItemReceive) == 1);
-        game.Step("the lobby collects again", () => _world.Lobby.Faults.Clear(LobbyC2S.ProtocolCode.RequestStickerTradeAcceptItemReceive));
+        game.Step("the lobby collects again", () => Loopback.Lobby.Faults.Clear(LobbyC2S.ProtocolCode.RequestStickerTradeAcceptItemReceive));
         Back(game);
         ToStickers(game);
         game.Until("the second visit opens the outcome again", () => Confirm() is { Mode: UIPopupStickerExchangeConfirm.eType.TradeResultOK });
@@ -79,8 +71,8 @@ public sealed class UIPopupStickerExchangeConfirmScene : IDisposable
         game.Until("collected once", () => Confirm() is null && Count(8102) == 1);
         game.Step("the lobby moved one each way", () =>
         {
-            Assert.Equal("8101×1 8102×1", Stored(_world, me));
-            Assert.Equal("8101×1 8102×1", Stored(_world, friend.User!.No));
+            Assert.Equal("8101×1 8102×1", Stored(Loopback, me));
+            Assert.Equal("8101×1 8102×1", Stored(Loopback, friend.User!.No));
         });
     }
 
@@ -88,15 +80,15 @@ public sealed class UIPopupStickerExchangeConfirmScene : IDisposable
     private long Setup(GameLaunch game, Game.Tests.Net.LobbyPeer friend)
     {
         Befriend(game, friend);
-        Hold(_world, game, (8101, 2));
-        Hold(_world, friend, (8102, 2));
+        Hold(Loopback, game, (8101, 2));
+        Hold(Loopback, friend, (8102, 2));
         game.Step("the player's request goes out", () => Assert.True(NetworkManager.Instance.Request(
             new RequestStickerTrade { TargetAccountIdx = friend.User!.No, SourceStickers = [8101], TargetStickers = [8102] }, withoutUI: true)));
         game.Until("the game holds its request", () => UserData.Instance.GetTradersWithTradeType(StickerTradeType.Sent).Length == 1 && Count(8101) == 1);
         return game.Read(() => UserData.Instance.UserInfo!.No);
     }
 
-    private int Asked(int id) => _world.Lobby.Requests.Count(r => r == id);
+    private int Asked(int id) => Loopback.Lobby.Requests.Count(r => r == id);
 
     private static int Count(int sticker) => UserData.Instance.UserInfo!.CollectionInfo!.StickerInfo!.FirstOrDefault(s => s.SerialNo == sticker)?.Count ?? 0;
 

@@ -14,21 +14,13 @@ namespace Slipstream.Game.Tests.Screens.Collection.Sticker.Trade;
 /// a friend who went offline is not listed though the lobby sent his stickers; a friend online again is listed on the
 /// next opening.
 /// </summary>
-public sealed class UIPopupStickerExchangeListScene : IDisposable
+public sealed class UIPopupStickerExchangeListScene : StickerTradeScene
 {
-    private readonly LoopbackWorld _world = World();
-
-    public void Dispose()
-    {
-        BasePage.OnlyEnableChange = false;
-        _world.Dispose();
-    }
-
     [Fact]
     public void Only_online_friends_are_listed_and_an_empty_list_says_so()
     {
-        using var game = Open(_world);
-        using var friend = Peer(game, _world, "GUEST_list_b");
+        using var game = Open(Loopback);
+        using var friend = Peer(game, Loopback, "GUEST_list_b");
         Befriend(game, friend);
         ToStickers(game);
         game.Until("the lobby sent the friend's stickers", () => UserData.Instance.GetStickerAllTraders().Contains(friend.User!.No));

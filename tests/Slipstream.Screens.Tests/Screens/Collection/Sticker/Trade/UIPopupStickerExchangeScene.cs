@@ -14,25 +14,17 @@ namespace Slipstream.Game.Tests.Screens.Collection.Sticker.Trade;
 /// lacks; a side takes three different stickers at most, a filled place empties on a press, and OK needs both sides.
 /// Closed and opened again, the offer starts afresh; with no request left the row's Trade is off.
 /// </summary>
-public sealed class UIPopupStickerExchangeScene : IDisposable
+public sealed class UIPopupStickerExchangeScene : StickerTradeScene
 {
-    private readonly LoopbackWorld _world = World();
-
-    public void Dispose()
-    {
-        BasePage.OnlyEnableChange = false;
-        _world.Dispose();
-    }
-
     [Fact]
     public void The_offer_lists_the_spares_each_side_lacks_and_takes_three_different_a_side()
     {
-        using var game = Open(_world);
-        using var friend = Peer(game, _world, "GUEST_offer_b");
+        using var game = Open(Loopback);
+        using var friend = Peer(game, Loopback, "GUEST_offer_b");
         Befriend(game, friend);
         // The player: spares 8101, 8103, 8104, 8105 (the friend owns 8105), one 8102. The friend: spares 8106, 8102 (the player owns 8102).
-        Hold(_world, game, (8101, 2), (8102, 1), (8103, 3), (8104, 2), (8105, 2));
-        Hold(_world, friend, (8105, 1), (8106, 2), (8102, 2));
+        Hold(Loopback, game, (8101, 2), (8102, 1), (8103, 3), (8104, 2), (8105, 2));
+        Hold(Loopback, friend, (8105, 1), (8106, 2), (8102, 2));
         ToStickers(game);
         for (var visit = 1; visit <= 2; visit++)
         {
@@ -70,16 +62,16 @@ public sealed class UIPopupStickerExchangeScene : IDisposable
             game.Until("the list closed", () => !game.IsOpen<UIPopupStickerExchangeList>());
         }
 
-        game.Step("no request went out", () => Assert.DoesNotContain(LobbyC2S.ProtocolCode.RequestStickerTrade, _world.Lobby.Requests));
+        game.Step("no request went out", () => Assert.DoesNotContain(LobbyC2S.ProtocolCode.RequestStickerTrade, Loopback.Lobby.Requests));
     }
 
     [Fact]
     public void With_no_request_left_today_the_row_s_trade_is_off()
     {
-        using var game = Open(_world);
-        using var friend = Peer(game, _world, "GUEST_offer_c");
+        using var game = Open(Loopback);
+        using var friend = Peer(game, Loopback, "GUEST_offer_c");
         Befriend(game, friend);
-        Hold(_world, game, (8101, 2));
+        Hold(Loopback, game, (8101, 2));
         game.Step("the player used the day's requests (renewed today by the lobby's clock)", () =>
         {
             UserData.Instance.UserInfo!.TradeRequestCount = 0;
@@ -89,7 +81,7 @@ public sealed class UIPopupStickerExchangeScene : IDisposable
         game.Step("the player presses Trade", () => game.Click(Page<UIStickerPage>()._btnExchange!));
         game.Until("the friend's row is listed with 0 of the day's 10", () => game.Popups.GetOpenPopup<UIPopupStickerExchangeList>() is { } list
             && list.Rows.Count() == 1 && list._textCurrReqCount!.Value == "0" && list._textTotalReqCount!.Value == "/10");
-        var asked = _world.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestStickerTrader);
+        var asked = Loopback.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestStickerTrader);
         game.Step("its Trade is off and a press opens nothing", () =>
         {
             var row = game.Popups.GetOpenPopup<UIPopupStickerExchangeList>()!.Rows.Single();
@@ -100,18 +92,18 @@ public sealed class UIPopupStickerExchangeScene : IDisposable
         game.Step("no offer, no request for the friend's stickers", () =>
         {
             Assert.False(game.IsOpen<UIPopupStickerExchange>());
-            Assert.Equal(asked, _world.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestStickerTrader));
+            Assert.Equal(asked, Loopback.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestStickerTrader));
         });
     }
 
     [Fact]
     public void Stickers_of_changing_albums_start_a_new_group_at_each_change()
     {
-        using var game = Open(_world);
-        using var friend = Peer(game, _world, "GUEST_offer_d");
+        using var game = Open(Loopback);
+        using var friend = Peer(game, Loopback, "GUEST_offer_d");
         Befriend(game, friend);
-        Hold(_world, game, (8101, 2));
-        Hold(_world, friend, (8102, 2));
+        Hold(Loopback, game, (8101, 2));
+        Hold(Loopback, friend, (8102, 2));
         ToStickers(game);
         var offer = OpenOffer(game, friend);
         game.Step("103, 107, 512, 109 make three groups: album 1, album 5, album 1 again", () =>

@@ -18,32 +18,24 @@ namespace Slipstream.Game.Tests.Screens.Collection.Sticker.Trade;
 /// sticker known at a count of 0 is not owned; reject drops the request on both sides; a request the player rejected
 /// leaves the list on its next visit.
 /// </summary>
-public sealed class UIPopupStickerRequestListScene : IDisposable
+public sealed class UIPopupStickerRequestListScene : StickerTradeScene
 {
-    private readonly LoopbackWorld _world = World();
-
-    public void Dispose()
-    {
-        BasePage.OnlyEnableChange = false;
-        _world.Dispose();
-    }
-
     [Theory]
     [InlineData(0, true)]
     [InlineData(1, false)]
     public void Accept_moves_the_stickers_unless_the_player_owns_an_offered_one(int heldOfOffered, bool moves)
     {
-        using var game = Open(_world);
-        using var friend = Peer(game, _world, "GUEST_request_b");
+        using var game = Open(Loopback);
+        using var friend = Peer(game, Loopback, "GUEST_request_b");
         Befriend(game, friend);
-        Hold(_world, game, (8101, 1), (8102, 2), (8103, 0));
-        Hold(_world, friend, (8103, 2), (8104, 2));
+        Hold(Loopback, game, (8101, 1), (8102, 2), (8103, 0));
+        Hold(Loopback, friend, (8103, 2), (8104, 2));
         var me = game.Read(() => UserData.Instance.UserInfo!.No);
         game.Step("the friend offers 8103 for the player's 8102", () =>
             Assert.Equal(Result.Success, friend.Ask<ResponseStickerTrade>(new RequestStickerTrade { TargetAccountIdx = me, SourceStickers = [8103], TargetStickers = [8102] }).Result));
         if (heldOfOffered > 0)
         {
-            Hold(_world, game, (8101, 1), (8102, 2), (8103, heldOfOffered));
+            Hold(Loopback, game, (8101, 1), (8102, 2), (8103, heldOfOffered));
         }
 
         ToStickers(game);
@@ -59,8 +51,8 @@ public sealed class UIPopupStickerRequestListScene : IDisposable
             game.Until("the list is empty", () => !game.Popups.GetOpenPopup<UIPopupStickerRequestList>()!.Rows.Any());
             game.Step("one sticker each way, in the game and at the lobby", () =>
             {
-                Assert.Equal("8101×1 8102×1 8103×1", Stored(_world, me));
-                Assert.Equal("8103×1 8104×2", Stored(_world, friend.User!.No));
+                Assert.Equal("8101×1 8102×1 8103×1", Stored(Loopback, me));
+                Assert.Equal("8103×1 8104×2", Stored(Loopback, friend.User!.No));
                 Assert.Equal(1, UserData.Instance.UserInfo!.CollectionInfo!.StickerInfo!.Single(s => s.SerialNo == 8103).Count);
             });
         }
@@ -69,21 +61,21 @@ public sealed class UIPopupStickerRequestListScene : IDisposable
             game.Until("the player is told and the request is rejected at the lobby", () =>
                 UIPopupWrapper.CurrentToast?.MessageText == UIStickerRequestListCell.ALREADY_HAVE.L10N()
                 && UserData.Instance.GetTradersWithTradeType(StickerTradeType.Received).Length == 0);
-            game.Step("nothing moved", () => Assert.Equal("8101×1 8102×2 8103×1", Stored(_world, me)));
+            game.Step("nothing moved", () => Assert.Equal("8101×1 8102×2 8103×1", Stored(Loopback, me)));
             game.Step("the friend's offer comes back to it when collected", () =>
                 Assert.Equal(Result.Success, friend.Ask<ResponseStickerTradeRejectionItemReceive>(new RequestStickerTradeRejectionItemReceive { TargetAccountIdx = me }).Result));
-            game.Step("the friend holds its two again", () => Assert.Equal("8103×2 8104×2", Stored(_world, friend.User!.No)));
+            game.Step("the friend holds its two again", () => Assert.Equal("8103×2 8104×2", Stored(Loopback, friend.User!.No)));
         }
     }
 
     [Fact]
     public void Reject_drops_the_request_and_the_next_visit_lists_nothing()
     {
-        using var game = Open(_world);
-        using var friend = Peer(game, _world, "GUEST_request_c");
+        using var game = Open(Loopback);
+        using var friend = Peer(game, Loopback, "GUEST_request_c");
         Befriend(game, friend);
-        Hold(_world, game, (8102, 2));
-        Hold(_world, friend, (8103, 2));
+        Hold(Loopback, game, (8102, 2));
+        Hold(Loopback, friend, (8103, 2));
         var me = game.Read(() => UserData.Instance.UserInfo!.No);
         game.Step("the friend offers 8103 for 8102", () =>
             friend.Ask<ResponseStickerTrade>(new RequestStickerTrade { TargetAccountIdx = me, SourceStickers = [8103], TargetStickers = [8102] }));
@@ -103,6 +95,6 @@ public sealed class UIPopupStickerRequestListScene : IDisposable
         ToStickers(game);
         game.Step("the second visit opens an empty list", () => game.Click(Page<UIStickerPage>()._btnReceiveRequest!));
         game.Until("empty", () => game.Popups.GetOpenPopup<UIPopupStickerRequestList>() is { } list && !list.Rows.Any() && list._textEmpty!.GameObject.ActiveSelf);
-        game.Step("no acceptance went out", () => Assert.DoesNotContain(LobbyC2S.ProtocolCode.RequestStickerTradeAccept, _world.Lobby.Requests));
+        game.Step("no acceptance went out", () => Assert.DoesNotContain(LobbyC2S.ProtocolCode.RequestStickerTradeAccept, Loopback.Lobby.Requests));
     }
 }
