@@ -12,7 +12,7 @@ namespace Slipstream.LocalServers.Lobby;
 /// 4121 → 5131 and 5132 (every partner's stickers), 4128 → 5139 and 5132 (one partner's), 4122 → 5133 (a request),
 /// 4123 → 5134 (cancel), 4124 → 5135 (reject), 4125 → 5136 (accept, which settles), 4126 → 5137 and 4127 → 5138
 /// (the requester collects an accepted or a rejected trade), 4129 → 5140 (drop an expired trade). Every change of a
-/// trade is told to both sides as 3101, and the login brings the account's trades. A connection that has not logged
+/// trade is told to both sides as 3101, and a login (or a return to the lobby) brings the account's open trades. A connection that has not logged
 /// in is refused with <see cref="Result.InvalidRequest"/>; lobby faults apply by request id.
 /// </summary>
 [LobbyFeature]
@@ -33,8 +33,8 @@ public static class StickerTradeFeature
         lobby.OnAccount<RequestStickerTradeDeletion, ResponseStickerTradeDeletion>(LobbyC2S.ProtocolCode.RequestStickerTradeDeletion, book.Delete, r => new() { Result = r });
         lobby.Answered += (connection, id) =>
         {
-            if (id is LobbyC2S.ProtocolCode.RequestLogin or LobbyC2S.ProtocolCode.RequestCreateUser or LobbyC2S.ProtocolCode.RequestEnterLobby
-                && lobby.AccountOf(connection) is { } account)
+            // Only an account with open trades hears of them: an ordinary start-up gets no packet more.
+            if (id is LobbyC2S.ProtocolCode.RequestLogin or LobbyC2S.ProtocolCode.RequestEnterLobby && lobby.AccountOf(connection) is { } account)
             {
                 book.SendAll(connection, account);
             }
@@ -277,7 +277,10 @@ public static class StickerTradeFeature
                 };
             }
 
-            connection.Send(merge);
+            if (merge.UpsertTradeInfos.Count > 0)
+            {
+                connection.Send(merge);
+            }
         }
 
         /// <summary>Requests past their expiry count as rejected from now on.</summary>

@@ -183,6 +183,21 @@ public sealed class StickerTradeFeatureTests : IDisposable
         Assert.Equal("a 101×3 102×1 106×2 | b 104×2 105×1 106×1", Counts());
     }
 
+    [Fact]
+    public void A_new_login_brings_the_open_trade_as_each_side_sees_it()
+    {
+        _a.Ask<ResponseStickerTrade>(new RequestStickerTrade { TargetAccountIdx = _b.User!.No, SourceStickers = [101], TargetStickers = [104] });
+        using var again = new LobbyPeer(_host, _server);
+        again.Connect();
+        var id = _store.AccountIdNumbered(_b.User.No)!;
+
+        again.LogIn(id, _b.User.No);
+
+        var trade = again.WaitFor<MergeStickerTradeInfo>().UpsertTradeInfos![_a.User!.No];
+        Assert.Equal((StickerTradeType.Received, "101", "104"), (trade.TradeType, string.Join(',', trade.SourceStickers!), string.Join(',', trade.TargetStickers!)));
+        Assert.Empty(_c.Received.OfType<MergeStickerTradeInfo>());
+    }
+
     private static List<(int, int)> Changes(List<RewardInfo>? rewards) =>
         [.. (rewards ?? []).Select(r => (r.RewardDatas![0].ItemSerialNo, r.RewardDatas[0].ItemCnt))];
 
