@@ -7,7 +7,6 @@ public sealed partial class UserData
     private readonly List<Mail> _mailList = [];
     private readonly Dictionary<long, bool> _mailSnToFetch = [];
     private readonly List<FriendInfo> _friendsList = [];
-    private readonly Dictionary<long, List<StickerTradeInfo>> _dictTradeInfo = [];
 
     /// <summary>The mails fetched so far.</summary>
     public IReadOnlyList<Mail> MailList => _mailList;
@@ -39,10 +38,13 @@ public sealed partial class UserData
         ClearClubCache();
     }
 
-    /// <summary>Empties the sticker trades and the duplicates still to show (the return to the login).</summary>
+    /// <summary>Empties the sticker trades, the traders, the trade end times and the duplicates still to show (the
+    /// return to the login).</summary>
     public void ClearStickerInfo()
     {
         _dictTradeInfo.Clear();
+        _dictTraders.Clear();
+        _endTimeDict.Clear();
         _duplicateStickers.Clear();
     }
 }

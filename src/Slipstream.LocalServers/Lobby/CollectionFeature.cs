@@ -19,6 +19,7 @@ namespace Slipstream.LocalServers.Lobby;
 /// the level, are refused with <see cref="Result.NotCondition"/> and change nothing.</item>
 /// <item>4023 → 5025 pastes a sticker, 4020 → 5022 pays a page's reward and 4021 → 5023 an album's, by
 /// <see cref="StickerRules"/>.</item>
+/// <item>4009 → 5035 answers the named acquisition rows as deleted (the loopback keeps no row past its notice).</item>
 /// </list>
 /// </summary>
 [LobbyFeature]
@@ -33,6 +34,14 @@ public static class CollectionFeature
         lobby.Lobby.On<RequestCollectionDuplicateReward>(LobbyC2S.ProtocolCode.RequestCollectionDuplicateReward, (connection, _) =>
             lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestCollectionDuplicateReward, () => DuplicateReward(lobby, connection),
                 r => new ResponseCollectionDuplicateReward { Result = r }));
+        lobby.Lobby.On<RequestStickerAcquisitionInfoDelete>(LobbyC2S.ProtocolCode.RequestStickerAcquisitionInfoDelete, (connection, request) =>
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestStickerAcquisitionInfoDelete,
+                () => new ResponseStickerAcquisitionInfoDelete
+                {
+                    Result = lobby.AccountOf(connection) is null ? Result.InvalidRequest : Result.Success,
+                    DeleteRows = lobby.AccountOf(connection) is null ? null : [.. (request.DeleteRows ?? []).Distinct()],
+                },
+                r => new ResponseStickerAcquisitionInfoDelete { Result = r }));
         lobby.Lobby.On<RequestAttachSticker>(LobbyC2S.ProtocolCode.RequestAttachSticker, (connection, request) =>
             lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestAttachSticker, () => AttachSticker(lobby, connection, request.StickerSN),
                 r => new ResponseAttachSticker { Result = r, StickerSN = request.StickerSN }));

@@ -102,6 +102,30 @@ public sealed class LobbyServices
     public IEnumerable<GameServerConnection> LobbyConnectionsOf(string accountId) =>
         Lobby.Connections.Where(c => c.IsOpen && string.Equals(AccountOf(c), accountId, StringComparison.Ordinal));
 
+    /// <summary>Serves a lobby request of a logged-in account (<see cref="Game.Protocol.Records.Enums.Result.InvalidRequest"/>
+    /// before the login): the account's answer, then whatever the answer tells others, sent after it.</summary>
+    public void OnAccount<TRequest, TResponse>(int id, Func<string, TRequest, (TResponse Answer, Action? Then)> serve, Func<Game.Protocol.Records.Enums.Result, TResponse> refused)
+        where TRequest : class, IPacket
+        where TResponse : IPacket
+    {
+        Lobby.On<TRequest>(id, (connection, request) =>
+        {
+            Action? then = null;
+            Answer(connection, id, () =>
+            {
+                if (AccountOf(connection) is not { } account)
+                {
+                    return refused(Game.Protocol.Records.Enums.Result.InvalidRequest);
+                }
+
+                var (answer, after) = serve(account, request);
+                then = after;
+                return answer;
+            }, refused);
+            then?.Invoke();
+        });
+    }
+
     /// <summary>Sends the answer of a request, unless a fault is set for its id: then the refusal that
     /// <paramref name="refused"/> builds from the fault's result, or nothing at all.</summary>
     public void Answer<T>(GameServerConnection connection, int requestId, Func<T> answer, Func<Game.Protocol.Records.Enums.Result, T> refused)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Chat;
 using Slipstream.Game.Protocol.Records.Codes;
@@ -10,9 +11,15 @@ namespace Slipstream.LocalServers.Lobby;
 
 public static partial class SocialFeature
 {
+    private static readonly ConditionalWeakTable<LobbyServices, Friends> FriendBooks = new();
+
+    /// <summary>Whether the two accounts are friends on this lobby (the sticker trades ask).</summary>
+    public static bool AreFriends(LobbyServices lobby, long a, long b) => FriendBooks.TryGetValue(lobby, out var friends) && friends.AreFriends(a, b);
+
     private static void AttachFriends(LobbyServices lobby)
     {
         var friends = new Friends(lobby);
+        FriendBooks.AddOrUpdate(lobby, friends);
         On<RequestFriendBadgeCheck, ResponseFriendBadgeCheck>(lobby, LobbyC2S.ProtocolCode.RequestFriendBadgeCheck, friends.BadgeCheck, r => new() { Result = r });
         On<RequestFriendInvite, ResponseFriendInvite>(lobby, LobbyC2S.ProtocolCode.RequestFriendInvite, friends.Invite, r => new() { Result = r });
         On<RequestFriendInviteAccept, ResponseFriendInviteAccept>(lobby, LobbyC2S.ProtocolCode.RequestFriendInviteAccept, friends.Accept, r => new() { Result = r });
@@ -185,6 +192,14 @@ public static partial class SocialFeature
                 Tell(a, b, FriendType.Friend);
                 Tell(b, a, FriendType.Friend);
             };
+        }
+
+        public bool AreFriends(long a, long b)
+        {
+            lock (_gate)
+            {
+                return _friends.Contains((a, b));
+            }
         }
 
         private int FriendCount(long account) => _friends.Count(f => f.Item1 == account);

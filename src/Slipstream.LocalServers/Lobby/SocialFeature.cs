@@ -54,25 +54,7 @@ public static partial class SocialFeature
     /// <summary>A lobby request: the account's answer, then whatever the answer tells others (sent after it).</summary>
     private static void On<TRequest, TResponse>(LobbyServices lobby, int id, Func<string, TRequest, (TResponse Answer, Action? Then)> serve, Func<Result, TResponse> refused)
         where TRequest : class, IPacket
-        where TResponse : IPacket
-    {
-        lobby.Lobby.On<TRequest>(id, (connection, request) =>
-        {
-            Action? then = null;
-            lobby.Answer(connection, id, () =>
-            {
-                if (lobby.AccountOf(connection) is not { } account)
-                {
-                    return refused(Result.InvalidRequest);
-                }
-
-                var (answer, after) = serve(account, request);
-                then = after;
-                return answer;
-            }, refused);
-            then?.Invoke();
-        });
-    }
+        where TResponse : IPacket => lobby.OnAccount(id, serve, refused);
 
     private static void OnChat<TRequest, TResponse>(LobbyServices lobby, int id, Func<GameServerConnection, long, TRequest, (TResponse Answer, Action? Then)> serve, Func<Result, TResponse> refused)
         where TRequest : class, IPacket

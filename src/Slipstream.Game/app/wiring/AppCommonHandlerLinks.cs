@@ -34,9 +34,9 @@ public sealed class AppCommonHandlerLinks : ICommonHandlerLinks
 
     public void PushMailIDs(IReadOnlyList<(long MailId, bool IsRead)> mailIds) => UserData.Instance.PushMailIDs(mailIds);
 
-    public void UpdateTradeInfo(IReadOnlyCollection<StickerTradeInfo> trades) => Later($"{trades.Count} sticker trades");
+    public void UpdateTradeInfo(IReadOnlyCollection<StickerTradeInfo> trades) => UserData.Instance.UpdateTradeInfo(trades, LobbyServerUtcNow);
 
-    public void DeleteTradeInfo(long accountSn) => Later($"sticker trade with {accountSn} ended");
+    public void DeleteTradeInfo(long accountSn) => UserData.Instance.DeleteTradeInfo(accountSn);
 
     public void AddDuplicateStickers(IReadOnlyList<Tuple<long, int>> stickers) => UserData.Instance.AddDuplicateStickers(stickers);
 

@@ -1,4 +1,7 @@
+using Slipstream.Game.Core;
+using Slipstream.Game.Core.Events;
 using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Lobby.Sticker;
 using Slipstream.Game.Protocol.Records.Shared;
 
@@ -16,7 +19,159 @@ public sealed partial class ResponseWrapper
         HandlerDeclaration.Of<ResponsePageCompleteReward>(w => w.DelResponsePageCompleteReward),
         HandlerDeclaration.Of<ResponseAlbumCompleteReward>(w => w.DelResponseAlbumCompleteReward),
         HandlerDeclaration.Of<ResponseStickerAcquisitionInfoDelete>(w => w.DelResponseStickerAcquisitionInfoDelete),
+        HandlerDeclaration.Of<ResponseStickerTraders>(w => w.DelResponseStickerTraders),
+        HandlerDeclaration.Of<MergeStickerTraders>(w => w.DelMergeStickerTraders),
+        HandlerDeclaration.Of<ResponseStickerTrade>(w => w.DelResponseStickerTrade),
+        HandlerDeclaration.Of<ResponseStickerTradeCancel>(w => w.DelResponseStickerTradeCancel),
+        HandlerDeclaration.Of<ResponseStickerTradeRejection>(w => w.DelResponseStickerTradeRejection),
+        HandlerDeclaration.Of<ResponseStickerTradeAccept>(w => w.DelResponseStickerTradeAccept),
+        HandlerDeclaration.Of<ResponseStickerTradeAcceptItemReceive>(w => w.DelResponseStickerTradeAcceptItemReceive),
+        HandlerDeclaration.Of<ResponseStickerTradeRejectionItemReceive>(w => w.DelResponseStickerTradeRejectionItemReceive),
+        HandlerDeclaration.Of<ResponseStickerTrader>(w => w.DelResponseStickerTrader),
+        HandlerDeclaration.Of<ResponseStickerTradeDeletion>(w => w.DelResponseStickerTradeDeletion),
     ];
+
+    /// <summary>The partners' sticker lists follow in 5132; only the waiting screen hears of this answer.</summary>
+    private void DelResponseStickerTraders(ResponseStickerTraders packet) => TradeListResponse(packet, nameof(DelResponseStickerTraders));
+
+    private void DelResponseStickerTrader(ResponseStickerTrader packet) => TradeListResponse(packet, nameof(DelResponseStickerTrader));
+
+    private void DelMergeStickerTraders(MergeStickerTraders packet) => UserData.Instance.UpdateTraders(packet.UpsertTraders);
+
+    /// <summary>A request went out: the day's requests left and when they were counted, and the offered stickers leave
+    /// the collection (they are held by the trade).</summary>
+    private void DelResponseStickerTrade(ResponseStickerTrade packet) =>
+        StandardResponse(packet, nameof(DelResponseStickerTrade), () =>
+        {
+            if (UserData.Instance.UserInfo is { } info)
+            {
+                info.TradeRequestCount = packet.TradeRequestCount;
+                info.TradeRefreshTime = packet.TradeRequestLastTime;
+            }
+
+            AdjustStickerCounts(packet.DeductionStickers);
+        });
+
+    /// <summary>A cancelled request gives the offered stickers back.</summary>
+    private void DelResponseStickerTradeCancel(ResponseStickerTradeCancel packet) =>
+        StandardResponse(packet, nameof(DelResponseStickerTradeCancel), () => AdjustStickerCounts(packet.Rewards));
+
+    private void DelResponseStickerTradeRejection(ResponseStickerTradeRejection packet) =>
+        StandardResponse(packet, nameof(DelResponseStickerTradeRejection));
+
+    /// <summary>The player accepted a request: the day's acceptations left, the stickers given and received (each
+    /// once), the received ones shown with the trade toast, and the album told to reload.</summary>
+    private void DelResponseStickerTradeAccept(ResponseStickerTradeAccept packet) =>
+        StandardResponse(packet, nameof(DelResponseStickerTradeAccept), () =>
+        {
+            if (UserData.Instance.UserInfo is { } info)
+            {
+                info.TradeAcceptationCount = packet.TradeAcceptationCount;
+                info.TradeRefreshTime = packet.TradeAcceptationLastTime;
+            }
+
+            AdjustStickerCounts(packet.Rewards);
+            ShowReceivedStickers(packet.Rewards, tradeToast: true);
+            NotificationCenter.Instance.PostNotification(Screens.Collection.Sticker.UIStickerPage.NOTI_BOOK_RELOAD, null);
+        });
+
+    /// <summary>The player collects what the partner's acceptance gave: the stickers join the collection once and are
+    /// shown; the album reloads after the waiting screen heard of it.</summary>
+    private void DelResponseStickerTradeAcceptItemReceive(ResponseStickerTradeAcceptItemReceive packet)
+    {
+        StandardResponse(packet, nameof(DelResponseStickerTradeAcceptItemReceive), () =>
+        {
+            AdjustStickerCounts(packet.Rewards);
+            ShowReceivedStickers(packet.Rewards, tradeToast: false);
+        });
+        if (packet.Result == Protocol.Records.Enums.Result.Success)
+        {
+            NotificationCenter.Instance.PostNotification(Screens.Collection.Sticker.UIStickerPage.NOTI_BOOK_RELOAD, null);
+        }
+    }
+
+    /// <summary>A rejected (or expired) request gives the offered stickers back.</summary>
+    private void DelResponseStickerTradeRejectionItemReceive(ResponseStickerTradeRejectionItemReceive packet) =>
+        StandardResponse(packet, nameof(DelResponseStickerTradeRejectionItemReceive), () => AdjustStickerCounts(packet.Rewards));
+
+    /// <summary>An expired trade was dropped: what it held comes back. No screen waits for this answer; a refusal is
+    /// ignored (the trade stays as the lobby keeps it).</summary>
+    private void DelResponseStickerTradeDeletion(ResponseStickerTradeDeletion packet)
+    {
+        if (packet.Result == Protocol.Records.Enums.Result.Success)
+        {
+            AdjustStickerCounts(packet.Rewards);
+        }
+    }
+
+    private void TradeListResponse(IResponse packet, string name)
+    {
+        if (packet.Result != Protocol.Records.Enums.Result.Success)
+        {
+            LogFailure(name, packet.Result);
+            InvokeResponssFailureCallBack(packet.GetPacketID(), null, unRegisterCallback: true);
+            return;
+        }
+
+        InvokeResponssSuccessCallBack(packet.GetPacketID(), null, unRegisterCallback: true);
+    }
+
+    /// <summary>
+    /// Applies a trade answer's sticker changes, each once: the first entry of each reward names a sticker and its signed
+    /// change; a held sticker's count changes by it and never falls below 0, a sticker not held joins the collection
+    /// with a positive change (without duplicate points), and an entry naming no sticker changes nothing.
+    /// </summary>
+    private static void AdjustStickerCounts(List<RewardInfo>? rewards)
+    {
+        var user = UserData.Instance;
+        if (user.UserInfo is not { } info)
+        {
+            return;
+        }
+
+        foreach (var reward in rewards ?? [])
+        {
+            if (reward?.RewardDatas is not [var data, ..] || data.ItemSerialNo == 0)
+            {
+                continue;
+            }
+
+            var stickers = (info.CollectionInfo ??= new CollectionInfo()).StickerInfo ??= [];
+            if (stickers.FirstOrDefault(s => s.SerialNo == data.ItemSerialNo) is { } held)
+            {
+                held.Count = Math.Max(0, held.Count + data.ItemCnt);
+                continue;
+            }
+
+            for (var i = 0; i < data.ItemCnt; i++)
+            {
+                user.AddSticker(data.ItemSerialNo, addDuplicate: false);
+            }
+        }
+
+        user.RaiseChangeUserInfo();
+    }
+
+    /// <summary>Opens the received-items popup with copies of the stickers gained (those given away are not shown).</summary>
+    private static void ShowReceivedStickers(List<RewardInfo>? rewards, bool tradeToast)
+    {
+        var shown = (rewards ?? []).Where(r => r?.RewardDatas is [{ ItemCnt: > 0, ItemSerialNo: not 0 }, ..]).Select(r =>
+        {
+            var copy = new RewardInfo();
+            copy.Copy(r);
+            return copy;
+        }).ToList();
+        if (shown.Count == 0)
+        {
+            return;
+        }
+
+        var param = Screens.Shop.UIPopupReceiveItem.Param;
+        param.forceResult = true;
+        param.showTradeStickerToast |= tradeToast;
+        param.rewardList.AddRange(shown);
+        Ui.Popups.UIPopupManager.Instance.Show<Screens.Shop.UIPopupReceiveItem>(param);
+    }
 
     /// <summary>The lobby deleted acquisition rows: their duplicates leave the list still to show. A refusal is only
     /// logged and keeps the list.</summary>

@@ -37,6 +37,22 @@ public sealed partial class UIStickerPage
         page._imageDupCountGauge = Gauge(dup, Vector2.Zero, new Vector2(16, 16), new Vector2(540, 22));
         page._btnDupReward = PopupTemplateKit.Button(dup, "Claim", "Sticker_Duplicate_Claim", new Vector2(1f, 0.5f), new Vector2(-12, 0), new Vector2(160, 56), PopupTemplateKit.AccentColor);
         page._dupRoot = dup.GameObject;
+
+        var topRight = new Vector2(1f, 1f);
+        page._btnExchange = LobbyTemplateKit.ActivateButton(rect, "Exchange", "Sticker_Trade_Button", topRight, new Vector2(-380, -120), new Vector2(200, 56), PopupTemplateKit.AccentColor);
+        (page._objExchangeNew, page._textExchangeCount) = TradeBadge((RectTransform)page._btnExchange.Transform);
+        page._btnReceiveRequest = LobbyTemplateKit.ActivateButton(rect, "Requests", "Sticker_Trade_Requests", topRight, new Vector2(-150, -120), new Vector2(200, 56));
+        (page._objReceiveNew, page._textReceiveCount) = TradeBadge((RectTransform)page._btnReceiveRequest.Transform);
+    }
+
+    private static (GameObject, Text) TradeBadge(RectTransform button)
+    {
+        var badge = LobbyTemplateKit.Group(button, "New", new Vector2(1f, 1f), new Vector2(-4, -4), new Vector2(34, 34));
+        var center = new Vector2(0.5f, 0.5f);
+        LobbyTemplateKit.Image(badge, "Dot", LobbyTemplateKit.BadgeColor, center, Vector2.Zero, new Vector2(34, 34));
+        var count = PopupTemplateKit.Label(badge, "Count", 18, TextAnchor.MiddleCenter, center, Vector2.Zero, new Vector2(30, 28));
+        badge.GameObject.SetActive(false);
+        return (badge.GameObject, count);
     }
 
     private static UIStickerPageCellAlbumSlot BuildSlot(RectTransform albums, int index)

@@ -16,6 +16,7 @@ namespace Slipstream.Game.Screens.Collection.Sticker;
 /// The sticker page: the albums the player has opened, each with its progress and its new stickers, and the
 /// duplicate-sticker panel with the points gathered towards the next duplicate reward. Every visit asks the lobby for
 /// the duplicate points again; the panel shows what it knows until the answer comes, and keeps that on a refusal.
+/// Duplicates waiting to be shown open the duplicate reward popup; the trade buttons are in UIStickerPage.Trades.cs.
 /// </summary>
 public sealed partial class UIStickerPage : BasePage
 {
@@ -39,6 +40,18 @@ public sealed partial class UIStickerPage : BasePage
 
     public string _msgDupRefused = "Sticker_Duplicate_Refused";
 
+    public Ui.Widgets.UIActivateControllButton? _btnExchange;
+
+    public Ui.Widgets.UIActivateControllButton? _btnReceiveRequest;
+
+    public GameObject? _objExchangeNew;
+
+    public Text? _textExchangeCount;
+
+    public GameObject? _objReceiveNew;
+
+    public Text? _textReceiveCount;
+
     public override void Initialize(LobbyUIController controller, LobbyPageType type)
     {
         if (_initialized)
@@ -48,16 +61,31 @@ public sealed partial class UIStickerPage : BasePage
 
         _initialized = true;
         initImpl(controller, type);
+        Core.Events.NotificationCenter.Instance.AddObserver(this, _ => CheckExchangeState(), NOTI_EXCHANGE_STATUS);
+        Core.Events.NotificationCenter.Instance.AddObserver(this, _ => ReloadStickerBookList(), NOTI_BOOK_RELOAD);
     }
 
     public override void Enter(object?[] parameters)
     {
         base.Enter(parameters);
         ReloadStickerBookList();
+        NetworkManager.Instance.Request(new RequestStickerTraders(), withoutUI: true);
         UpdateDuplicateRewardInfo();
         // The page is whole without the answer (it only refreshes the panel), so the wait blocks nothing: a refusing
         // or silent lobby leaves the known points on screen and the player free to go on.
         NetworkManager.Instance.Request(new RequestCollectionInfo(), OnCollectionInfo, OnCollectionInfo, withoutUI: true);
+        var hidden = UnlockContentsManager.Instance.IsHiddenOnMobile(Protocol.Records.Enums.OpenContentsType.StickerExchange);
+        _btnExchange?.SetEnableObject(!hidden);
+        _btnReceiveRequest?.SetEnableObject(!hidden);
+        if (hidden)
+        {
+            _objExchangeNew?.SetActive(false);
+            _objReceiveNew?.SetActive(false);
+        }
+        else
+        {
+            CheckExchangeState();
+        }
     }
 
     /// <summary>Fills the slots with the opened albums in table order; slots past the last album are hidden.</summary>
@@ -119,6 +147,8 @@ public sealed partial class UIStickerPage : BasePage
     {
         _backBtn?.OnClick.AddListener(GotoPrevPage);
         _btnDupReward?.OnClick.AddListener(OnClickDuplicateReward);
+        _btnExchange?.onClick.AddListener(OnClickExchange);
+        _btnReceiveRequest?.onClick.AddListener(OnClickReceiveReq);
     }
 
     private void OnDuplicateReward(bool refused)
@@ -144,6 +174,25 @@ public sealed partial class UIStickerPage : BasePage
         }
 
         UpdateDuplicateRewardInfo();
+        CheckDuplicateReward();
+    }
+
+    /// <summary>Duplicates waiting to be shown open the duplicate reward popup, which refreshes the panel when it closes.</summary>
+    public void CheckDuplicateReward()
+    {
+        if (UserData.Instance.DuplicateStickers.Count == 0 || Ui.Popups.UIPopupManager.Instance.GetOpenPopup<UIPopupDuplicateStickerReward>() is not null)
+        {
+            return;
+        }
+
+        UIPopupDuplicateStickerReward.Param.HideAction = () =>
+        {
+            if (this != null)
+            {
+                UpdateDuplicateRewardInfo();
+            }
+        };
+        Ui.Popups.UIPopupManager.Instance.Show<UIPopupDuplicateStickerReward>(UIPopupDuplicateStickerReward.Param);
     }
 
     private static IReadOnlyList<StickerInfo> StickerInfoList() => UserData.Instance.UserInfo?.CollectionInfo?.StickerInfo ?? [];

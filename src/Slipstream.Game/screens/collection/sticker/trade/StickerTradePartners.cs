@@ -1,0 +1,25 @@
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Shared;
+
+namespace Slipstream.Game.Screens.Collection.Sticker;
+
+/// <summary>Who the player may trade stickers with and how they are shown: friends first, then club members.</summary>
+public static class StickerTradePartners
+{
+    /// <summary>The profile of a friend, else of a club member, else null.</summary>
+    public static UserProfile? ProfileOf(long account) =>
+        UserData.Instance.GetFriendInfo(account)?.Profile ?? (UserData.Instance.ClubInfo is not null ? UserData.Instance.GetClubMemberInfo(account)?.Profile : null);
+
+    /// <summary>A possible partner: an online friend, or an active member of the player's club page.</summary>
+    public static bool IsPartner(long account) =>
+        UserData.Instance.GetFriendInfo(account) is { } friend
+            ? friend.Profile?.UserState == UserProfileState.ONLINE
+            : UserData.Instance.ClubInfo is not null && UserData.Instance.IsActiveClubPageMember(account);
+
+    /// <summary>The partner's name as the lists show it (empty when unknown).</summary>
+    public static string NameOf(long account) => ProfileOf(account)?.UserName ?? "";
+
+    /// <summary>"[TAG]", or empty without a club tag.</summary>
+    public static string ClubTag(string? tag) => string.IsNullOrEmpty(tag) ? "" : "[" + tag + "]";
+}
