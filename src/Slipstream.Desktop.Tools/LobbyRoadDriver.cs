@@ -94,7 +94,9 @@ public sealed class LobbyRoadDriver : WindowRoadDriver<LobbyRoadDriver.Step>
             case Step.Matching when UIPopupMatchRequest.Open is { IsCountingDown: true }:
                 Next(Step.CountDown, "match found, the entrance coins count down");
                 break;
-            case Step.CountDown when Frames >= 20:
+            // The banner's picture: after the popup settled, and well inside the count-down however slow the frames
+            // (a loaded machine draws a few frames a second, and the count-down lasts a second and a bit).
+            case Step.CountDown when Frames >= 20 || StepSeconds >= 0.4f:
                 Shoot(CountDownShot);
                 Next(Step.HandOver, "waiting for the hand-over");
                 break;

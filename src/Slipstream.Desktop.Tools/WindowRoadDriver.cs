@@ -25,6 +25,11 @@ public abstract class WindowRoadDriver<TStep> : MonoBehaviour
     /// <summary>Frames since the last step began (counted only while a game runs).</summary>
     protected int Frames { get; set; }
 
+    /// <summary>Seconds of unscaled game time since the last step began.</summary>
+    protected float StepSeconds => Time.UnscaledTime - _stepStart;
+
+    private float _stepStart;
+
     /// <summary>The name the driver's lines start with, as "garage-road".</summary>
     protected abstract string Road { get; }
 
@@ -102,6 +107,7 @@ public abstract class WindowRoadDriver<TStep> : MonoBehaviour
         Say(what);
         Current = next;
         Frames = 0;
+        _stepStart = Time.UnscaledTime;
     }
 
     /// <summary>Ends the road: the program quits two frames later.</summary>
