@@ -54,7 +54,8 @@ public sealed class BreakingWall : MonoBehaviour
         _brokenWallList.Clear();
         if (BrokenWall is not null)
         {
-            foreach (var piece in BrokenWall.GetComponentsInChildren<BrokenWall>())
+            // The pieces switched on in the scene; the group itself may already be off from an earlier call.
+            foreach (var piece in BrokenWall.GetComponentsInChildren<BrokenWall>(true).Where(p => p.GameObject.ActiveSelf))
             {
                 piece.Initalize(_brokenWallMass);
                 _brokenWallList.Add(piece);
@@ -67,9 +68,9 @@ public sealed class BreakingWall : MonoBehaviour
 
     protected override void OnEnable()
     {
-        if (!_registered && TrackManager.GetInstance is { } track)
+        if (!_registered)
         {
-            track.ResetHandler += OnReset;
+            TrackManager.Instance.ResetHandler += OnReset;
             _registered = true;
         }
     }
