@@ -41,7 +41,11 @@ public sealed class BreakingWallTests : IDisposable
             }
 
             _w.Step(1f, Frame);
-            Assert.Contains(wall.Pieces, p => Vector3.Distance(p.Body!.Transform.Position, pieces[0]) > 0.5f);
+            Assert.All(wall.Pieces.Select((p, i) => (p, i)), e =>
+            {
+                Assert.True(e.p.GameObject.ActiveSelf, $"visit {visit}: piece {e.i} is still there after a second");
+                Assert.True(Vector3.Distance(e.p.Body!.Transform.Position, pieces[e.i]) > 0.5f, $"visit {visit}: piece {e.i} flew off");
+            });
             _w.Step(3.5f, Frame);
             Assert.All(wall.Pieces, p => Assert.False(p.GameObject.ActiveSelf));
 
