@@ -17,7 +17,7 @@ public sealed partial class HUDRaceBoostButton
     public static HUDRaceBoostButton Build(RectTransform parent, RaceModeFlag modes)
     {
         var rect = DefaultControls.CreateRect("HUDRaceBoostButton", parent);
-        DefaultControls.Place(rect, new Vector2(1f, 0f), new Vector2(-175, 500), ButtonSize);
+        DefaultControls.Place(rect, new Vector2(1f, 0f), new Vector2(-175, 470), ButtonSize);
         var group = rect.GameObject.AddComponent<HUDRaceBoostButton>();
         group.RaceModeFlags = modes;
         group.TournamentUser = TournamentUserType.Player;

@@ -114,7 +114,7 @@ public sealed partial class HUDRaceBoostButton : HudGroupBase, IReceiveKartEvent
         ShowCharges(0);
         if (RaceStorage.Me is { } me && me && me.GetState<ActorUser.BonusBoostActivityState>(ActorUser.eState.BonusBoostActivity) is { IsActive: true } bonus)
         {
-            me.EnterState(ActorUser.eState.Boost, Driving.BoostType.BONUS_BOOST, bonus.BonusBoostNo);
+            me.EnterState(ActorUser.eState.Boost, bonus.BonusBoostNo);
             me.ExitState(ActorUser.eState.BonusBoostActivity);
         }
     }
