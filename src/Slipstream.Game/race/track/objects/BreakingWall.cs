@@ -80,6 +80,15 @@ public sealed class BreakingWall : MonoBehaviour
         if (other.GameObject.Layer == Global.LAYER_KART_BODY)
         {
             Break();
+
+            // The pieces fly off ahead of the kart rather than stand in its way until it touches them.
+            if (other.GetComponentInParent<Rigidbody>() is { } kart)
+            {
+                foreach (var piece in _brokenWallList)
+                {
+                    piece.Burst(kart.Velocity.Length(), kart.Transform.Position);
+                }
+            }
         }
     }
 
