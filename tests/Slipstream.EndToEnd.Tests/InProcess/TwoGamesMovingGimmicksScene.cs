@@ -6,7 +6,6 @@ using Slipstream.Game.Race.Driving;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Track;
 using Slipstream.Game.Race.Track.Objects;
-using SceneType = Slipstream.Game.App.SceneManager.eSceneType;
 
 namespace Slipstream.Game.Tests.EndToEnd.InProcess;
 
@@ -26,11 +25,7 @@ public sealed class TwoGamesMovingGimmicksScene
     public void Spinning_arms_and_a_wrecking_ball_stand_alike_in_both_games_and_a_hit_reaches_the_other_game_through_the_server()
     {
         using var world = new TwoGamesWorld(steppedServers: true);
-        world.ToTheLobby(world.First);
-        world.ToTheLobby(world.Second);
-        world.BothAskForTheQuickRace();
-        world.Until("both games race", () => world.Games.All(g => g.Read(() =>
-            RaceManager.GetInstance is { StateType: RaceState.START } && g.Scene == SceneType.Game)), seconds: 90);
+        world.BothRaceTheQuickRace();
 
         var (index, kartAt) = world.First.Read(() => (RaceStorage.Me!.UserIndex, RaceStorage.Me.Transform.Position));
         foreach (var game in world.Games)

@@ -44,15 +44,8 @@ public sealed partial class HUDRaceBoostButton
         group._chargeText = count;
         RaceKeyCaption.Add(area, ActionType.BonusBoost, ButtonSize);
 
-        var flash = DefaultControls.CreateImage(rect, "BoostFX", new Color(1f, 1f, 1f, 0.6f), ButtonSize);
-        DefaultControls.Stretch(flash.RectTransform!);
-        flash.RaycastTarget = false;
-        var fx = flash.GameObject.AddComponent<ParticleSystem>();
-        fx.Main.Loop = false;
-        fx.Main.Duration = 0.3f;
-        fx.Main.StartLifetime = 0.3f;
-        fx.Main.PlayOnAwake = false;
-        flash.GameObject.SetActive(false);
+        var fx = HudLayout.Flash(rect, "BoostFX", new Color(1f, 1f, 1f, 0.6f), ButtonSize);
+        DefaultControls.Stretch((RectTransform)fx.Transform);
         group._boostFX = fx;
         disc.GameObject.SetActive(false);
         return group;
