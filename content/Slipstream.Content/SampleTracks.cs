@@ -156,6 +156,8 @@ public static class SampleTracks
                 // Spinning arms and a wrecking ball stand at the road's edges, so a kart that keeps to the middle passes them.
                 new TrackGimmickRecord(TrackGimmickKinds.Spin, ToArray(Beside(path, 0.3f, 4.5f)), 0f, [3f, 2f, 3f], "GIMMICK_TRIGGER"),
                 new TrackGimmickRecord(TrackGimmickKinds.WreckingBall, ToArray(Beside(path, 0.5f, -4.5f)), 0f, [3f, 2f, 3f], "GIMMICK_TRIGGER"),
+                // A stretch of shallow water across the road after the hill: it sprays the screen of the kart driving through.
+                new TrackGimmickRecord(TrackGimmickKinds.Water, ToArray(path.GetPointAtDistance(path.Length * 0.4f)), YawAt(path, 0.4f), [width, 1f, 6f], "GIMMICK_TRIGGER"),
                 // A breakable wall right across the road on the way down: its trigger reaches well before the wall itself.
                 new TrackGimmickRecord(TrackGimmickKinds.Wall, ToArray(path.GetPointAtDistance(path.Length * 0.65f)), YawAt(path, 0.65f), [width, 3f, 8f], "GIMMICK_TRIGGER"),
             ],

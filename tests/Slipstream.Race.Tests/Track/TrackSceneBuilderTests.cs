@@ -193,7 +193,7 @@ public sealed class TrackSceneBuilderTests : IDisposable
     }
 
     [Fact]
-    public void The_canyons_spinning_arms_wrecking_ball_and_breakable_wall_are_dressed_from_their_gimmick_types()
+    public void The_canyons_spinning_arms_wrecking_ball_water_and_breakable_wall_are_dressed_from_their_gimmick_types()
     {
         var read = TrackFile.Read(TrackFile.Write(Slipstream.Content.SampleTracks.CanyonTrack()));
         SceneManager.Register("Track_Test", scene => TrackSceneBuilder.Build(read, scene));
@@ -207,6 +207,8 @@ public sealed class TrackSceneBuilderTests : IDisposable
         Assert.NotNull(spin.GetComponent<Animation>()![GimmickSpin.ANI_NAME_SPIN]);
         Assert.NotNull(ball.GetComponent<Animation>()![GimmickWreckingBall.ANI_NAME]);
         Assert.Equal((Trigger, "GIMMICK_TRIGGER"), (spin.Layer, spin.Tag));
+        var water = set.Find(TrackGimmickKinds.Water)!.GameObject;
+        Assert.Same(water.GetComponent<GimmickWaterDiving>(), water.GetComponent<GimmickObjectTrigger>()!.GetGimmick<GimmickBase>());
 
         var wall = set.Find(TrackGimmickKinds.Wall)!.GetComponent<BreakingWall>()!;
         Assert.Equal(TrackGimmickKinds.WallPieces, wall.Pieces.Count);

@@ -13,6 +13,7 @@ public static class TrackGimmickKinds
     public const string Spin = nameof(GimmickSpin);
     public const string WreckingBall = nameof(GimmickWreckingBall);
     public const string Wall = nameof(BreakingWall);
+    public const string Water = nameof(GimmickWaterDiving);
 
     /// <summary>Pieces a breakable wall bursts into.</summary>
     public const int WallPieces = 4;
@@ -22,6 +23,7 @@ public static class TrackGimmickKinds
         [Spin] = static (marker, _) => Link(marker, Looping<GimmickSpin>(marker, GimmickSpin.ANI_NAME_SPIN, g => g.force = 8f)),
         [WreckingBall] = static (marker, _) => Link(marker, Looping<GimmickWreckingBall>(marker, GimmickWreckingBall.ANI_NAME, g => g.force = 12f)),
         [Wall] = static (marker, size) => AddWall(marker, size),
+        [Water] = static (marker, _) => Link(marker, marker.AddComponent<GimmickWaterDiving>()),
     };
 
     public static IReadOnlyCollection<string> Types => Rows.Keys;
