@@ -153,6 +153,13 @@ public static class SampleTracks
             [
                 new TrackGimmickRecord("GimmickSpring", ToArray(path.GetPointAtDistance(path.Length * 0.75f)), 0f, [4f, 1f, 4f], "GIMMICK_TRIGGER"),
                 new TrackGimmickRecord("GimmickSidePush", ToArray(path.GetPointAtDistance(path.Length * 0.85f)), 90f, [3f, 2f, 6f], "GIMMICK_TRIGGER"),
+                // Spinning arms and a wrecking ball stand at the road's edges, so a kart that keeps to the middle passes them.
+                new TrackGimmickRecord(TrackGimmickKinds.Spin, ToArray(Beside(path, 0.3f, 4.5f)), 0f, [3f, 2f, 3f], "GIMMICK_TRIGGER"),
+                new TrackGimmickRecord(TrackGimmickKinds.WreckingBall, ToArray(Beside(path, 0.5f, -4.5f)), 0f, [3f, 2f, 3f], "GIMMICK_TRIGGER"),
+                // A stretch of shallow water across the road after the hill: it sprays the screen of the kart driving through.
+                new TrackGimmickRecord(TrackGimmickKinds.Water, ToArray(path.GetPointAtDistance(path.Length * 0.4f)), YawAt(path, 0.4f), [width, 1f, 6f], "GIMMICK_TRIGGER"),
+                // A breakable wall right across the road on the way down: its trigger reaches well before the wall itself.
+                new TrackGimmickRecord(TrackGimmickKinds.Wall, ToArray(path.GetPointAtDistance(path.Length * 0.65f)), YawAt(path, 0.65f), [width, 3f, 8f], "GIMMICK_TRIGGER"),
             ],
             // The shortcut is rough going in its middle.
             Triggers = [new TrackTriggerRecord("SlowZone_0", ToArray(middle), [10f, 2f, 10f], 45f, "TRIGGER_SLOW")],
@@ -200,6 +207,21 @@ public static class SampleTracks
         var along = path.GetDirectionAtDistance(path.Length * share);
         var across = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, along));
         return Row(centre, across, count, 3f);
+    }
+
+    /// <summary>A point <paramref name="offset"/> metres to the right of the road's middle at a share of its length.</summary>
+    private static Vector3 Beside(BezierPath path, float share, float offset)
+    {
+        var along = path.GetDirectionAtDistance(path.Length * share);
+        var across = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, along));
+        return path.GetPointAtDistance(path.Length * share) + (across * offset);
+    }
+
+    /// <summary>The yaw in degrees of the road's direction at a share of its length.</summary>
+    private static float YawAt(BezierPath path, float share)
+    {
+        var along = path.GetDirectionAtDistance(path.Length * share);
+        return MathF.Atan2(along.X, along.Z) * 180f / MathF.PI;
     }
 
     private static List<TrackPointRecord> Row(Vector3 centre, Vector3 across, int count, float gap) =>

@@ -3,7 +3,6 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Tests.Race.Track;
-using SceneType = Slipstream.Game.App.SceneManager.eSceneType;
 
 namespace Slipstream.Game.Tests.EndToEnd.InProcess;
 
@@ -23,11 +22,7 @@ public sealed class TwoGamesJumpLinkScene
     public void A_kart_thrown_by_a_jump_link_flies_and_lands_alike_in_both_games()
     {
         using var world = new TwoGamesWorld(steppedServers: true);
-        world.ToTheLobby(world.First);
-        world.ToTheLobby(world.Second);
-        world.BothAskForTheQuickRace();
-        world.Until("both games race", () => world.Games.All(g => g.Read(() =>
-            RaceManager.GetInstance is { StateType: RaceState.START } && g.Scene == SceneType.Game)), seconds: 90);
+        world.BothRaceTheQuickRace();
 
         var (index, foot, forward) = world.First.Read(() =>
         {

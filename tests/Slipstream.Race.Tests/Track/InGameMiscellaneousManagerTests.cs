@@ -63,7 +63,7 @@ public sealed class InGameMiscellaneousManagerTests : IDisposable
     public void Only_the_local_players_respawn_shows_the_helicopter_and_moves_the_camera(bool mine)
     {
         var karts = Race(1);
-        var camera = new RecordingCamera();
+        var camera = new RecordingRaceCamera();
         RaceStorage.MainCamera = camera;
         var kart = mine ? RaceStorage.Me! : karts.First(k => !k.IsMe);
         InGameMiscellaneousManager.RespawnObject? shown = null;
@@ -136,38 +136,5 @@ public sealed class InGameMiscellaneousManagerTests : IDisposable
     {
         RaceStorage.MainCamera = null;
         _world.Dispose();
-    }
-
-    private sealed class RecordingCamera : IRaceCamera
-    {
-        public List<string> Effects { get; } = [];
-
-        public Transform CameraTransform { get; } = new GameObject("camera").Transform;
-
-        public bool IsWaitingCameraPoint => false;
-
-        public bool IsObserverCameraMode => false;
-
-        public void Initialize()
-        {
-        }
-
-        public void PlayObserverCameraMode()
-        {
-        }
-
-        public void StopObserverCameraMode()
-        {
-        }
-
-        public void Blackout()
-        {
-        }
-
-        public void SetTargetKart(MonoBehaviour kart)
-        {
-        }
-
-        public void ExecuteCameraEffect(string effect) => Effects.Add(effect);
     }
 }

@@ -193,6 +193,31 @@ public sealed class TrackSceneBuilderTests : IDisposable
     }
 
     [Fact]
+    public void The_canyons_spinning_arms_wrecking_ball_water_and_breakable_wall_are_dressed_from_their_gimmick_types()
+    {
+        var read = TrackFile.Read(TrackFile.Write(Slipstream.Content.SampleTracks.CanyonTrack()));
+        SceneManager.Register("Track_Test", scene => TrackSceneBuilder.Build(read, scene));
+        SceneManager.LoadScene("Track_Test");
+
+        var set = GameObject.Find(TrackManager.TRACK_GIMMICK_ROOT)!.Transform.Find(TrackManager.DEFAULT_TYPE)!;
+        var spin = set.Find(TrackGimmickKinds.Spin)!.GameObject;
+        var ball = set.Find(TrackGimmickKinds.WreckingBall)!.GameObject;
+        Assert.Same(spin.GetComponent<GimmickSpin>(), spin.GetComponent<GimmickObjectTrigger>()!.GetGimmick<GimmickBase>());
+        Assert.Same(ball.GetComponent<GimmickWreckingBall>(), ball.GetComponent<GimmickObjectTrigger>()!.GetGimmick<GimmickBase>());
+        Assert.NotNull(spin.GetComponent<Animation>()![GimmickSpin.ANI_NAME_SPIN]);
+        Assert.NotNull(ball.GetComponent<Animation>()![GimmickWreckingBall.ANI_NAME]);
+        Assert.Equal((Trigger, "GIMMICK_TRIGGER"), (spin.Layer, spin.Tag));
+        var water = set.Find(TrackGimmickKinds.Water)!.GameObject;
+        Assert.Same(water.GetComponent<GimmickWaterDiving>(), water.GetComponent<GimmickObjectTrigger>()!.GetGimmick<GimmickBase>());
+
+        var wall = set.Find(TrackGimmickKinds.Wall)!.GetComponent<BreakingWall>()!;
+        Assert.Equal(TrackGimmickKinds.WallPieces, wall.Pieces.Count);
+        Assert.False(wall.IsBroken);
+        Assert.True(wall.ColliderWall!.ActiveSelf && wall.GetComponent<BoxCollider>()!.IsTrigger);
+        Assert.All(wall.Pieces, p => Assert.True(p.Body!.IsKinematic));
+    }
+
+    [Fact]
     public void Reset_zones_read_from_the_file_get_a_reset_trigger_with_their_waypoint_and_the_other_zones_none()
     {
         var track = Loop() with

@@ -30,6 +30,15 @@ public sealed class MoveWithImpulse
 
     public float DistanceAccum => _distanceAccum;
 
+    /// <summary>The push's unit direction (zero for no motion).</summary>
+    public Vector3 Direction => _direction;
+
+    /// <summary>The start speed of the push.</summary>
+    public float Velocity => _velocity;
+
+    /// <summary>The length of the push.</summary>
+    public float Distance => _distance;
+
     /// <summary>Moves the kart by this step's share; true when the push is over (at once on a kinematic kart).</summary>
     public bool Update(ActorUser user)
     {

@@ -81,6 +81,8 @@ public sealed partial class HUDRace
         Minimap.Build(rect, AllModes);
         var hp = HUDRaceUserHP.Build(rect, AllModes);
         HUDRaceTapEscape.Build(rect, AllModes).TournamentUser = HudActivate.TournamentUserType.Player;
+        HUDRaceBoostButton.Build(rect, AllModes);
+        HUDRaceConcentrationLine.Build(rect, AllModes);
 
         // The gauge is the player's own: spectators have none.
         hp.TournamentUser = HudActivate.TournamentUserType.Player;

@@ -42,14 +42,7 @@ public sealed partial class HUDRaceTapEscape
     {
         var side = DefaultControls.CreateRect(name, parent);
         DefaultControls.Place(side, anchor, position, SideSize);
-        var flash = DefaultControls.CreateImage(side, "FxTouch", new Color(1f, 0.85f, 0.3f, 0.6f), SideSize);
-        flash.RaycastTarget = false;
-        var fx = flash.GameObject.AddComponent<ParticleSystem>();
-        fx.Main.Loop = false;
-        fx.Main.Duration = 0.3f;
-        fx.Main.StartLifetime = 0.3f;
-        fx.Main.PlayOnAwake = false;
-        flash.GameObject.SetActive(false);
+        var fx = HudLayout.Flash(side, "FxTouch", new Color(1f, 0.85f, 0.3f, 0.6f), SideSize);
         var sign = PopupTemplateKit.Label(side, "Arrow", 44, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -4), new Vector2(SideSize.X, 50));
         sign.Value = arrow;
         sign.RaycastTarget = false;

@@ -33,4 +33,18 @@ internal static class HudLayout
         rect.AnchoredPosition = centre;
         return rect;
     }
+
+    /// <summary>A press flash over a widget: a picture of <paramref name="colour"/> that plays once for 0.3 s, hidden until played.</summary>
+    public static ParticleSystem Flash(RectTransform parent, string name, Slipstream.Engine.Color colour, Vector2 size)
+    {
+        var flash = DefaultControls.CreateImage(parent, name, colour, size);
+        flash.RaycastTarget = false;
+        var fx = flash.GameObject.AddComponent<ParticleSystem>();
+        fx.Main.Loop = false;
+        fx.Main.Duration = 0.3f;
+        fx.Main.StartLifetime = 0.3f;
+        fx.Main.PlayOnAwake = false;
+        flash.GameObject.SetActive(false);
+        return fx;
+    }
 }

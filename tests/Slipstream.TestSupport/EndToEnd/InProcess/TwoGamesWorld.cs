@@ -161,6 +161,16 @@ public sealed class TwoGamesWorld : IDisposable
         }
     }
 
+    /// <summary>Both players go to the lobby, ask for the quick race and wait until both games drive in it.</summary>
+    public void BothRaceTheQuickRace()
+    {
+        ToTheLobby(First);
+        ToTheLobby(Second);
+        BothAskForTheQuickRace();
+        Until("both games race", () => Games.All(g => g.Read(() =>
+            RaceManager.GetInstance is { StateType: RaceState.START } && g.Scene == Slipstream.Game.App.SceneManager.eSceneType.Game)), seconds: 90);
+    }
+
     private int MatchRequests() => World.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestGameMatch);
 
     private static string Account() =>

@@ -311,6 +311,8 @@ public static class TrackSceneBuilder
             {
                 AddTrigger(marker.GameObject, marker.Size, record.Tag);
             }
+
+            TrackGimmickKinds.Dress(marker.GameObject, record.Type, marker.Size);
         }
     }
 

@@ -75,6 +75,18 @@ public abstract class GimmickBase : MonoBehaviour
         _removeTarget.Clear();
     }
 
+    /// <summary>Gives the gimmick on <paramref name="other"/> this one's hit reaction (an event theme's variant takes the
+    /// placed gimmick's values).</summary>
+    public virtual void CopyPropertiesTo(GameObject other)
+    {
+        if (!other.IsAlive() || other.GetComponent<GimmickBase>() is not { } to)
+        {
+            return;
+        }
+
+        (to.driverAnimation, to.kartAnimation, to.hitSound, to.throttleDelay) = (driverAnimation, kartAnimation, hitSound, throttleDelay);
+    }
+
     /// <summary>Whether a gimmick may act on the kart: there, not at the goal, not immune by state or skill.</summary>
     public static bool CheckTargetState(ActorUser? target) =>
         target.IsAlive() && !target!.GetActorState(eActorState.FINISH) && !target.GetActorState(eActorState.GIMMICK_IMMUNE)

@@ -1,0 +1,40 @@
+using Slipstream.Game.Presentation.Effects;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Hud;
+
+namespace Slipstream.Game.Race.Track.Objects;
+
+/// <summary>Water a kart drops into: a splash where the kart went in, and the spray over the screen when the camera follows that kart.</summary>
+public sealed class GimmickWaterDiving : GimmickBase
+{
+    public string _fxPath = "Track_Object/Effect_Gimmick/";
+
+    /// <summary>The splash; none when empty.</summary>
+    public string _fxName = "";
+
+    [NonSerialized]
+    private HUDRaceInGameEffect? _raceInGameHUDEffect;
+
+    public override void Execute(ActorUser target)
+    {
+        if (!target.IsAlive())
+        {
+            return;
+        }
+
+        if (_fxName.Length > 0 && EffectManager.Instance.Load(_fxPath, _fxName, null, target.IsFocused) is { } fx && fx.IsAlive())
+        {
+            fx.Transform.Position = target.Transform.Position;
+        }
+
+        if (RaceStorage.MainCamera is null || RaceStorage.FollowCameraTargetActor is not { } followed || followed.UserIndex != target.UserIndex)
+        {
+            return;
+        }
+
+        _raceInGameHUDEffect ??= FindObjectOfType<HUDRaceInGameEffect>();
+        _raceInGameHUDEffect?.ShowWaterSprayEffect(RaceConstants.Get(ConstantType.RestartWaterEffectDelayTime));
+    }
+}

@@ -1,0 +1,37 @@
+using Slipstream.Game.Race.Flow;
+
+namespace Slipstream.Game.Tests.Race;
+
+/// <summary>A race camera that only records the effects it is asked to play.</summary>
+public sealed class RecordingRaceCamera : IRaceCamera
+{
+    public List<string> Effects { get; } = [];
+
+    public Transform CameraTransform { get; } = new GameObject("camera").Transform;
+
+    public bool IsWaitingCameraPoint => false;
+
+    public bool IsObserverCameraMode => false;
+
+    public void Initialize()
+    {
+    }
+
+    public void PlayObserverCameraMode()
+    {
+    }
+
+    public void StopObserverCameraMode()
+    {
+    }
+
+    public void Blackout()
+    {
+    }
+
+    public void SetTargetKart(MonoBehaviour kart)
+    {
+    }
+
+    public void ExecuteCameraEffect(string effect) => Effects.Add(effect);
+}
