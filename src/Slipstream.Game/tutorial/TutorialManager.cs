@@ -31,6 +31,8 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
     /// <summary>How long a clear waits for the lobby (in real time) before it counts as refused.</summary>
     public static readonly TimeSpan ClearAnswerTimeout = NetworkManager.LobbyAnswerTimeout;
 
+    private static readonly TutorialData MarkOnlyData = new();
+
     private TutorialScript? _curTutorial;
     private double _clearWaited;
     private Action? _sucClearTutorial;
@@ -38,6 +40,7 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
 
     private readonly Action<TutorialManager>? _showOverlay;
     private readonly Action<TutorialManager>? _startRace;
+    private readonly Action<TutorialManager>? _refreshLobby;
     private readonly Func<TutorialType, bool> _isCondition;
     private readonly Dictionary<TutorialType, TutorialData?> _data = [];
     private bool _raceFrozen;
@@ -51,9 +54,12 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
     /// <param name="handlePacket">Runs the handler of a notice the tutorial's race answers with, as if a battle server
     /// had sent it; by default the network manager's handlers.</param>
     /// <param name="isCondition">The tutorials' start conditions; by default <see cref="TutorialConditions.IsCondition"/>.</param>
+    /// <param name="refreshLobby">Tells the lobby home page, when it is the page on show, to say again that the player is
+    /// there; the next tutorial of the forced chain starts on that word without a scene change.</param>
     public TutorialManager(ITutorialLobby lobby, Action<TutorialManager>? showOverlay = null, Action<TutorialManager>? startRace = null,
-        Func<IPacket, bool>? handlePacket = null, Func<TutorialType, bool>? isCondition = null)
+        Func<IPacket, bool>? handlePacket = null, Func<TutorialType, bool>? isCondition = null, Action<TutorialManager>? refreshLobby = null)
     {
+        _refreshLobby = refreshLobby;
         ArgumentNullException.ThrowIfNull(lobby);
         _lobby = lobby;
         _isCondition = isCondition ?? TutorialConditions.IsCondition;
@@ -138,8 +144,14 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
     public static bool IsLobbyTour(TutorialType type) => type is TutorialType.Tournament or TutorialType.Sticker or TutorialType.Club
         or TutorialType.Costume or (>= TutorialType.LicensePlate and <= TutorialType.TimeAttack);
 
-    /// <summary>A lobby tour shows a step: the overlay takes every touch but those on the control the step points at.</summary>
-    public bool IsScreenBlocked => _curTutorial is { ShownStep: not null } script && IsLobbyTour(script.Type);
+    /// <summary>The tutorials that lead the player over the lobby's screens to a control: while one shows a step the
+    /// screen is blocked but for that control. The level-up ones only celebrate, and the first race is passed with keys.</summary>
+    public static bool IsGuided(TutorialType type) => IsLobbyTour(type) || type is TutorialType.GainLawnMower or TutorialType.GainDriver
+        or TutorialType.SecondPlay or TutorialType.PurchaseDriver or TutorialType.PurchaseMower or TutorialType.PurchaseKits
+        or TutorialType.Roulette or TutorialType.RacePass or TutorialType.QuickPlay;
+
+    /// <summary>A guided tutorial shows a step: the overlay takes every touch but those on the control the step points at.</summary>
+    public bool IsScreenBlocked => _curTutorial is { ShownStep: not null } script && IsGuided(script.Type);
 
     public static bool IsForceTutorial(TutorialType type) => type >= 0 && (int)type < ForceTutorials.Count;
 
@@ -173,16 +185,23 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
 
         _delayedEvents.Clear();
         _curTutorial = new TutorialScript(type, data);
+        if (IsMarkOnly(type))
+        {
+            ClearWhenDone();
+            return true;
+        }
+
         _showOverlay?.Invoke(this);
         if (data.RaceInfo is not null && _startRace is not null)
         {
             PacketController.Initialize();
+
+            // The first race starts at once; a later one is reached through the lobby and starts once its match is shown.
             if (type == TutorialType.FirstPlay)
             {
                 FirstPlayLessons.Begin(this);
+                _startRace(this);
             }
-
-            _startRace(this);
         }
 
         return true;
@@ -345,6 +364,7 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
         var callback = _sucClearTutorial;
         _sucClearTutorial = null;
         callback?.Invoke();
+        StartNextForced(tutorialNo);
     }
 
     public void HideTutorialPopup()
@@ -358,9 +378,18 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
         PacketController.RequestFake(packet);
     }
 
+    /// <summary>The tutorials that only mark a lobby control until the player has used it once: their start is their
+    /// clear, and they have no steps to show.</summary>
+    public static bool IsMarkOnly(TutorialType type) => type is TutorialType.RacePass or TutorialType.QuickPlay;
+
     /// <summary>A tutorial's data, read once: the packaged files do not change while the game runs.</summary>
     private TutorialData? DataOf(TutorialType type)
     {
+        if (IsMarkOnly(type))
+        {
+            return MarkOnlyData;
+        }
+
         if (!_data.TryGetValue(type, out var data))
         {
             data = _lobby.LoadData(type);
@@ -372,7 +401,14 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
 
     private void StartCutscene(TutorialScript script, TutorialEvent tutorialEvent)
     {
-        if (script.SetEvent(tutorialEvent) && script.Type == TutorialType.FirstPlay && script.Data.RaceInfo is not null)
+        if (!script.SetEvent(tutorialEvent))
+        {
+            return;
+        }
+
+        // A scene change since the start took the overlay down; the cutscene puts it up again.
+        _showOverlay?.Invoke(this);
+        if (script.Type == TutorialType.FirstPlay && script.Data.RaceInfo is not null)
         {
             FirstPlayLessons.Started(this, script.CutsceneIndex);
         }
@@ -380,9 +416,35 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
 
     private void EndedCutscene(TutorialScript script, int before)
     {
-        if (script.CutsceneIndex != before && ReferenceEquals(script, _curTutorial) && script.Type == TutorialType.FirstPlay && script.Data.RaceInfo is not null)
+        if (script.CutsceneIndex == before || !ReferenceEquals(script, _curTutorial) || script.Data.RaceInfo is null)
+        {
+            return;
+        }
+
+        if (script.Type == TutorialType.FirstPlay)
         {
             FirstPlayLessons.Ended(this, before);
+        }
+        else if (script.Data.CutsceneList[before].Condition == TutorialEvent.IntoRaceMatch)
+        {
+            // The made-up match is shown: the tutorial's race loads.
+            _startRace?.Invoke(this);
+        }
+    }
+
+    /// <summary>The forced tutorials follow one another: a clear starts the next one not cleared, and the lobby, when it
+    /// is on show, says again that the player is there.</summary>
+    private void StartNextForced(int clearedNo)
+    {
+        var index = clearedNo - 1;
+        if (index < 0 || index >= ForceTutorials.Count - 1 || IsOn)
+        {
+            return;
+        }
+
+        if (ForceTutorials.Skip(index + 1).FirstOrDefault(t => !IsClear(t), TutorialType.None) is var next and not TutorialType.None && StartTutorial(next))
+        {
+            _refreshLobby?.Invoke(this);
         }
     }
 

@@ -1,3 +1,4 @@
+using Slipstream.Game.Tutorial;
 using Slipstream.Game.App;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
@@ -112,7 +113,10 @@ public abstract partial class BaseLawnMowerPage : BasePage
         if (karts.Count > 0 && !GameManager.IsNull && GameManager.Instance.SceneManager.CurScene is LobbyScene)
         {
             LobbyLinks.Current.ShowFirstGetItems(ItemCategory.Kart, karts);
+            return;
         }
+
+        LobbyLinks.Current.SendTutorialEvent(TutorialEvent.IntoGarage, 0f);
     }
 
     private sealed class NextPage
