@@ -41,6 +41,8 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
     private readonly Action<TutorialManager>? _showOverlay;
     private readonly Action<TutorialManager>? _startRace;
     private readonly Action<TutorialManager>? _refreshLobby;
+    private readonly Func<bool> _isScreenBusy;
+    private TutorialEvent _heldEvent;
     private readonly Func<TutorialType, bool> _isCondition;
     private readonly Dictionary<TutorialType, TutorialData?> _data = [];
     private bool _raceFrozen;
@@ -56,10 +58,14 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
     /// <param name="isCondition">The tutorials' start conditions; by default <see cref="TutorialConditions.IsCondition"/>.</param>
     /// <param name="refreshLobby">Tells the lobby home page, when it is the page on show, to say again that the player is
     /// there; the next tutorial of the forced chain starts on that word without a scene change.</param>
+    /// <param name="isScreenBusy">The screen is still moving (a page change, an announcement the player has to close): a
+    /// cutscene's event waits until it is not, so a step never covers what the player must press first.</param>
     public TutorialManager(ITutorialLobby lobby, Action<TutorialManager>? showOverlay = null, Action<TutorialManager>? startRace = null,
-        Func<IPacket, bool>? handlePacket = null, Func<TutorialType, bool>? isCondition = null, Action<TutorialManager>? refreshLobby = null)
+        Func<IPacket, bool>? handlePacket = null, Func<TutorialType, bool>? isCondition = null, Action<TutorialManager>? refreshLobby = null,
+        Func<bool>? isScreenBusy = null)
     {
         _refreshLobby = refreshLobby;
+        _isScreenBusy = isScreenBusy ?? (static () => false);
         ArgumentNullException.ThrowIfNull(lobby);
         _lobby = lobby;
         _isCondition = isCondition ?? TutorialConditions.IsCondition;
@@ -184,6 +190,7 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
         }
 
         _delayedEvents.Clear();
+        _heldEvent = TutorialEvent.None;
         _curTutorial = new TutorialScript(type, data);
         if (IsMarkOnly(type))
         {
@@ -225,6 +232,9 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
         StartCutscene(script, tutorialEvent);
         ClearWhenDone();
     }
+
+    /// <summary>The event that waits for the screen to settle before its cutscene shows; None when none waits.</summary>
+    public TutorialEvent HeldEvent => _heldEvent;
 
     /// <summary>A race event by its name ("RaceCountDown"); a name that is no event is dropped.</summary>
     void ITutorialRace.SendEvent(string name)
@@ -302,6 +312,13 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
         foreach (var tutorialEvent in due)
         {
             StartCutscene(script, tutorialEvent);
+        }
+
+        if (_heldEvent != TutorialEvent.None && !_isScreenBusy())
+        {
+            var held = _heldEvent;
+            _heldEvent = TutorialEvent.None;
+            StartCutscene(script, held);
         }
 
         PacketController.Update(deltaTime);
@@ -401,6 +418,17 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
 
     private void StartCutscene(TutorialScript script, TutorialEvent tutorialEvent)
     {
+        // The first race runs on its own clock; a lobby cutscene waits for the screen to settle.
+        if (script.Type != TutorialType.FirstPlay && script.ShownStep is null && !script.IsDone
+            && script.Data.CutsceneList[script.CutsceneIndex].Condition == tutorialEvent && _isScreenBusy())
+        {
+            _heldEvent = tutorialEvent;
+
+            // The overlay runs the frames that let the event go once the screen has settled.
+            _showOverlay?.Invoke(this);
+            return;
+        }
+
         if (!script.SetEvent(tutorialEvent))
         {
             return;
@@ -474,6 +502,7 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
     private void EndRunning()
     {
         _curTutorial = null;
+        _heldEvent = TutorialEvent.None;
         _delayedEvents.Clear();
         IsStartLock = IsItemLock = IsSkillLock = IsDriftLock = false;
         if (_raceFrozen)

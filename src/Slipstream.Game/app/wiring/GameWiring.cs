@@ -104,7 +104,11 @@ public static class GameWiring
                 {
                     manager.SendEvent(Tutorial.TutorialEvent.IntoLobby);
                 }
-            });
+            },
+            isScreenBusy: static () =>
+                (!App.GameManager.IsNull && App.GameManager.Instance.SceneManager.CurScene?.Hud is Lobby.Frame.HUDLobby { IsPageChanging: true })
+                || Ui.Popups.UIPopupManager.Instance.IsPopupOpen<Lobby.Match.UIPopupRaceOpenEvent>()
+                || Ui.Popups.UIPopupManager.Instance.IsPopupOpen<Screens.Garage.UIPopupEquippedInfo>());
         game.Network = game.Network with { Tutorial = tutorials };
         if (options.LobbyTutorials)
         {

@@ -25,9 +25,6 @@ public sealed partial class UIRaceSelectCell
         cell._open = open.GameObject;
         var openBtn = LobbyTemplateKit.ActivateButton(open, "OpenButton", "", new Vector2(0.5f, 1f), new Vector2(0, -4), new Vector2(240, 230), LobbyTemplateKit.BarColor);
         openBtn.IsToggle = true;
-
-        // The second race's tutorial points at the first race's entry and is passed with it.
-        UITutorialTarget.Mark(openBtn.GameObject);
         var openRect = (RectTransform)openBtn.Transform;
         var selectedBg = LobbyTemplateKit.Image(openRect, "SelectedBg", Color.White, centre, Vector2.Zero, new Vector2(230, 230));
         var deselectedBg = LobbyTemplateKit.Image(openRect, "DeselectedBg", Color.White, centre, Vector2.Zero, new Vector2(230, 230));
@@ -90,6 +87,9 @@ public sealed partial class UIRaceSelectCell
         LobbyTemplateKit.Group(enter, EnterButtonGroupKey.MoneyIcon, moneyIcon);
         LobbyTemplateKit.Group(enter, EnterButtonGroupKey.MoneyText, moneyText);
         cell._btnEnter = enter;
+
+        // The second race's tutorial points at the first race's enter button and is passed with it.
+        UITutorialTarget.Mark(enter.GameObject);
         rect.GameObject.SetActive(false);
         return cell;
     }
