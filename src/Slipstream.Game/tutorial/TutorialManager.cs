@@ -481,9 +481,19 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
     {
         if (_curTutorial is { IsDone: true } script && !_clearPending && (script.Data.RaceInfo is null || _startRace is null))
         {
-            RequestClearTutorial(script.TutorialNo);
+            var (sub, second) = ClearParams(script.Type);
+            RequestClearTutorial(script.TutorialNo, null, sub, second);
         }
     }
+
+    /// <summary>What a clear tells the lobby besides its number: the driver or the kart a purchase tutorial dealt with
+    /// (by its serial and NFT code), nothing (0, -1) for the others.</summary>
+    private static (int SubParam, int SecondParam) ClearParams(TutorialType type) => type switch
+    {
+        TutorialType.PurchaseDriver => (Player.UserData.Instance.GetCurrentDriverData()?.DriverNo ?? 0, -1),
+        TutorialType.PurchaseMower when Player.UserData.Instance.GetCurrentLawnMowerData() is { } mower => (mower.LawnMowerNo, mower.NftCode),
+        _ => (0, -1),
+    };
 
     private void RefusedClear(Result result)
     {

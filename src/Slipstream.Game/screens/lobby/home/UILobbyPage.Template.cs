@@ -75,6 +75,9 @@ public sealed partial class UILobbyPage
         var fix = PopupTemplateKit.Button(warning, "Fix", "", new Vector2(1f, 0.5f), new Vector2(-10, 0), new Vector2(150, 52), PopupTemplateKit.AccentColor);
         fix.Transform.Find("Text")?.GameObject.SetActive(false);
         page._warningPanel._button = fix;
+
+        // The purchase tutorials point at the warning's way out.
+        UITutorialTarget.Mark(fix.GameObject);
         page._warningPanel._buttonText = [PopupTemplateKit.Label((RectTransform)fix.Transform, "Label", 22, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(140, 48))];
         var kits = LobbyTemplateKit.Group(warning, "Kits", new Vector2(0f, 0f), new Vector2(120, 28), new Vector2(200, 50));
         page._warningPanel._kitRoot = kits.GameObject;
