@@ -9,6 +9,7 @@ using Slipstream.Game.Tutorial;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
+using static Slipstream.Game.Tests.Tutorial.TutorialSceneKit;
 
 namespace Slipstream.Game.Tests.Tutorial;
 
@@ -29,9 +30,9 @@ public sealed class TutorialLevel2Scene : IDisposable
     public void The_level_up_then_the_first_kart_run_once_through_the_real_buttons_and_the_next_login_goes_on_with_the_first_driver()
     {
         NewPlayerAfterTheFirstRace();
-        using (var game = Launch(out var manager))
+        using (var game = Launch(_world!, out var manager))
         {
-            game.Until("the level-up tutorial's first step shows", () => Overlay() is { MessageText.Length: > 0 });
+            game.Until("the level-up tutorial's first step shows", StepShows);
             game.Step("it celebrates level 2 and leaves the lobby free", () =>
             {
                 Assert.True(manager.IsPlayingTutorial(TutorialType.Level2));
@@ -42,7 +43,7 @@ public sealed class TutorialLevel2Scene : IDisposable
             game.Step("the second step tells of the rewards", () => Assert.Equal(Text("Tutorial_Level2_2"), Overlay()!.MessageText));
             game.Step("the player presses Next", () => game.Click(Overlay()!.NextButton!));
             game.Until("the level-up is cleared and the first-kart tutorial shows its first step", () =>
-                manager.IsClear(TutorialType.Level2) && manager.IsPlayingTutorial(TutorialType.GainLawnMower) && Overlay() is { MessageText.Length: > 0 });
+                manager.IsClear(TutorialType.Level2) && manager.IsPlayingTutorial(TutorialType.GainLawnMower) && StepShows());
             game.Step("it tells of the new kart over a blocked lobby", () =>
             {
                 Assert.Equal(Text("Tutorial_GainLawnMower_1"), Overlay()!.MessageText);
@@ -65,7 +66,7 @@ public sealed class TutorialLevel2Scene : IDisposable
             });
             game.Step("the player presses the garage button", () => game.Click(page._topMenuPanel._garageBtn!));
             ReachPage(game, LobbyPageType.Garage);
-            game.Until("the garage's step shows", () => Overlay() is { MessageText.Length: > 0 });
+            game.Until("the garage's step shows", StepShows);
             game.Step("it tells what the garage is for", () => Assert.Equal(Text("Tutorial_GainLawnMower_3"), Overlay()!.MessageText));
             game.Step("the player presses Next", () => game.Click(Overlay()!.NextButton!));
             game.Until("the first-kart tutorial is cleared and the next one runs", () => manager.IsClear(TutorialType.GainLawnMower) && manager.IsPlayingTutorial(TutorialType.GainDriver));
@@ -76,8 +77,8 @@ public sealed class TutorialLevel2Scene : IDisposable
             });
         }
 
-        using var again = Launch(out var next);
-        again.Until("the first-driver tutorial shows at the next login", () => next.IsPlayingTutorial(TutorialType.GainDriver) && Overlay() is { MessageText.Length: > 0 });
+        using var again = Launch(_world!, out var next);
+        again.Until("the first-driver tutorial shows at the next login", () => next.IsPlayingTutorial(TutorialType.GainDriver) && StepShows());
         again.Step("neither the level-up nor the first kart shows again", () =>
         {
             Assert.Equal(Text("Tutorial_GainDriver_1"), Overlay()!.MessageText);
@@ -91,9 +92,9 @@ public sealed class TutorialLevel2Scene : IDisposable
     {
         NewPlayerAfterTheFirstRace();
         _world!.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestClearTutorial, Result.Fail);
-        using (var game = Launch(out var manager))
+        using (var game = Launch(_world!, out var manager))
         {
-            game.Until("the level-up tutorial's first step shows", () => Overlay() is { MessageText.Length: > 0 });
+            game.Until("the level-up tutorial's first step shows", StepShows);
             game.Step("the player presses Next", () => game.Click(Overlay()!.NextButton!));
             game.Step("and Next again", () => game.Click(Overlay()!.NextButton!));
             game.Until("the refusal's message shows and the overlay closed", () => game.IsOpen<UIPopupMessage>() && !game.IsOpen<UIPopupTutorial>());
@@ -111,8 +112,8 @@ public sealed class TutorialLevel2Scene : IDisposable
         }
 
         _world.Lobby.Faults.Clear(LobbyC2S.ProtocolCode.RequestClearTutorial);
-        using var again = Launch(out var next);
-        again.Until("the level-up tutorial shows again at the next login", () => next.IsPlayingTutorial(TutorialType.Level2) && Overlay() is { MessageText.Length: > 0 });
+        using var again = Launch(_world!, out var next);
+        again.Until("the level-up tutorial shows again at the next login", () => next.IsPlayingTutorial(TutorialType.Level2) && StepShows());
         again.Step("from its first step", () => Assert.Equal(Text("Tutorial_Level2_1"), Overlay()!.MessageText));
     }
 
@@ -120,30 +121,12 @@ public sealed class TutorialLevel2Scene : IDisposable
     private void NewPlayerAfterTheFirstRace()
     {
         _world = LobbyPageScene.World();
-        using (var first = LobbyPageScene.Open(_world))
-        {
-            _account = first.Read(() => UserData.Instance.UserInfo!.ID!);
-        }
-
-        Assert.True(_world.Lobby.Store.UpdateUser(_account, u =>
+        _account = Account(_world, u =>
         {
             u.Info.Level = 2;
             u.Info.TutorialFlag = 0b10;
-        }));
+        });
     }
-
-    private GameLaunch Launch(out TutorialManager manager)
-    {
-        var game = new GameLaunch(_world!);
-        var tutorials = Assert.IsType<TutorialManager>(game.Context.Network.Tutorial);
-        game.Context.Link<ILobbyLinks>(new TutorialLobbyLinks(tutorials, new LobbyLinks()));
-        manager = tutorials;
-        return LobbyPageScene.ToLobby(game);
-    }
-
-    private static UIPopupTutorial? Overlay() => UIPopupManager.Instance.GetOpenPopup<UIPopupTutorial>();
-
-    private static string Text(string key) => Game.Data.Text.LocalizationManager.Instance.Localization(key);
 
     private long StoredFlags() => _world!.Lobby.Store.FindUser(_account)!.Info.TutorialFlag;
 }

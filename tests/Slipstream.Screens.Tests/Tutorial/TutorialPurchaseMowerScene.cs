@@ -13,6 +13,7 @@ using Slipstream.Game.Tutorial;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
+using static Slipstream.Game.Tests.Tutorial.TutorialSceneKit;
 
 namespace Slipstream.Game.Tests.Tutorial;
 
@@ -32,25 +33,20 @@ public sealed class TutorialPurchaseMowerScene : IDisposable
     public void A_dry_kart_leads_to_the_fuel_popup_once_through_the_warning_s_button()
     {
         _world = LobbyPageScene.World();
-        using (var first = LobbyPageScene.Open(_world))
-        {
-            _account = first.Read(() => UserData.Instance.UserInfo!.ID!);
-        }
-
-        Assert.True(_world.Lobby.Store.UpdateUser(_account, u =>
+        _account = Account(_world, u =>
         {
             foreach (var kart in u.Info.KartInfoList!.Values)
             {
                 kart.Fuel = 0;
             }
-        }));
+        });
 
         int kartNo;
         var sent = new List<IPacket>();
-        using (var game = Launch(out var manager))
+        using (var game = Launch(_world!, out var manager))
         {
             game.Step("the game's requests are recorded", () => NetworkManager.Instance.PacketSent += sent.Add);
-            game.Until("the fuel tutorial's step shows", () => Overlay() is { MessageText.Length: > 0 });
+            game.Until("the fuel tutorial's step shows", StepShows);
             var page = Page<UILobbyPage>();
             kartNo = game.Read(() => UserData.Instance.GetCurrentLawnMowerData()!.LawnMowerNo);
             game.Step("it tells of the empty tank and points at the warning's button, the rest blocked", () =>
@@ -74,7 +70,7 @@ public sealed class TutorialPurchaseMowerScene : IDisposable
         Assert.Equal(((int)TutorialType.PurchaseMower + 1, kartNo, -1), (clear.TutorialSN, clear.SubParam, clear.SecondParam));
         Assert.NotEqual(0L, _world.Lobby.Store.FindUser(_account)!.Info.TutorialFlag & (1L << ((int)TutorialType.PurchaseMower + 1)));
 
-        using var again = Launch(out var next);
+        using var again = Launch(_world!, out var next);
         again.Seconds("the lobby's entry checks have had their time", 3f);
         again.Step("the next login, the tank still dry and its warning up, shows no tutorial", () =>
         {
@@ -83,17 +79,4 @@ public sealed class TutorialPurchaseMowerScene : IDisposable
             Assert.False(again.IsOpen<UIPopupTutorial>());
         });
     }
-
-    private GameLaunch Launch(out TutorialManager manager)
-    {
-        var game = new GameLaunch(_world!);
-        var tutorials = Assert.IsType<TutorialManager>(game.Context.Network.Tutorial);
-        game.Context.Link<ILobbyLinks>(new TutorialLobbyLinks(tutorials, new LobbyLinks()));
-        manager = tutorials;
-        return LobbyPageScene.ToLobby(game);
-    }
-
-    private static UIPopupTutorial? Overlay() => UIPopupManager.Instance.GetOpenPopup<UIPopupTutorial>();
-
-    private static string Text(string key) => Game.Data.Text.LocalizationManager.Instance.Localization(key);
 }

@@ -12,6 +12,7 @@ using Slipstream.Game.Tutorial;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
+using static Slipstream.Game.Tests.Tutorial.TutorialSceneKit;
 
 namespace Slipstream.Game.Tests.Tutorial;
 
@@ -23,7 +24,6 @@ namespace Slipstream.Game.Tests.Tutorial;
 public sealed class TutorialSecondPlayScene : IDisposable
 {
     private LoopbackWorld? _world;
-    private string _account = "";
 
     public void Dispose() => _world?.Dispose();
 
@@ -31,27 +31,22 @@ public sealed class TutorialSecondPlayScene : IDisposable
     public void The_second_race_is_reached_through_the_real_buttons_and_its_race_loads_without_a_match_request()
     {
         _world = LobbyPageScene.World();
-        using (var first = LobbyPageScene.Open(_world))
-        {
-            _account = first.Read(() => UserData.Instance.UserInfo!.ID!);
-        }
-
-        Assert.True(_world.Lobby.Store.UpdateUser(_account, u =>
+        Account(_world, u =>
         {
             u.Info.Level = 2;
             u.Info.TutorialFlag = 0b1_1110;
-        }));
+        });
 
         // A login that leaves before the race does not clear it: the next one walks the same road.
-        using (var game = Launch(out var manager))
+        using (var game = Launch(_world!, out var manager))
         {
             WalkToPlay(game, manager);
         }
 
-        using var again = Launch(out var next);
+        using var again = Launch(_world!, out var next);
         WalkToPlay(again, next);
         ReachPage(again, LobbyPageType.Mode);
-        again.Until("the mode page's step shows", () => Overlay() is { MessageText.Length: > 0 });
+        again.Until("the mode page's step shows", StepShows);
         var mode = Page<UIModePage>();
         again.Step("it points at the race mode; the other modes are blocked", () =>
         {
@@ -66,7 +61,7 @@ public sealed class TutorialSecondPlayScene : IDisposable
         again.Until("the race-select step waits for the announcements", () => again.IsOpen<UIPopupRaceOpenEvent>() || Overlay() is { MessageText.Length: > 0 });
         RaceSelectSteps.AcknowledgeAnnouncements(again);
         RaceSelectSteps.CloseEquippedInfo(again);
-        again.Until("the race-select step shows once the screen has settled", () => Overlay() is { MessageText.Length: > 0 });
+        again.Until("the race-select step shows once the screen has settled", StepShows);
         again.Step("it points at the first race and blocks the rest", () =>
         {
             Assert.Equal(Text("Tutorial_SecondPlay_4"), Overlay()!.MessageText);
@@ -90,7 +85,7 @@ public sealed class TutorialSecondPlayScene : IDisposable
     /// <summary>The lobby's two steps: Next, then Play itself (the garage under the block first).</summary>
     private static void WalkToPlay(GameLaunch game, TutorialManager manager)
     {
-        game.Until("the second race's tutorial shows its first step", () => Overlay() is { MessageText.Length: > 0 });
+        game.Until("the second race's tutorial shows its first step", StepShows);
         var page = Page<UILobbyPage>();
         game.Step("it asks the player to race again over a blocked lobby", () =>
         {
@@ -109,17 +104,4 @@ public sealed class TutorialSecondPlayScene : IDisposable
         game.Step("the player presses Play", () => game.Click(page._playButtonPanel._playBtn!));
         game.Step("the step is passed", () => Assert.Null(manager.CurTutorial?.ShownStep));
     }
-
-    private GameLaunch Launch(out TutorialManager manager)
-    {
-        var game = new GameLaunch(_world!);
-        var tutorials = Assert.IsType<TutorialManager>(game.Context.Network.Tutorial);
-        game.Context.Link<ILobbyLinks>(new TutorialLobbyLinks(tutorials, new LobbyLinks()));
-        manager = tutorials;
-        return LobbyPageScene.ToLobby(game);
-    }
-
-    private static UIPopupTutorial? Overlay() => UIPopupManager.Instance.GetOpenPopup<UIPopupTutorial>();
-
-    private static string Text(string key) => Game.Data.Text.LocalizationManager.Instance.Localization(key);
 }
