@@ -258,6 +258,30 @@ public sealed class TutorialManagerTests
         Assert.Equal([Result.Fail], _lobby.Refusals);
     }
 
+    [Fact]
+    public void A_lobby_cutscene_s_event_waits_while_the_screen_is_busy_and_the_first_race_never_waits()
+    {
+        var busy = true;
+        var manager = new TutorialManager(_lobby, isScreenBusy: () => busy);
+        manager.Initialize(0b10);
+        Assert.True(manager.StartTutorial(TutorialType.Level2));
+
+        manager.SendEvent(TutorialEvent.RaceCountDown);
+        manager.Update(deltaTime: 1, unscaledDeltaTime: 1);
+        Assert.Equal((TutorialEvent.RaceCountDown, null), (manager.HeldEvent, manager.CurTutorial!.ShownStep));
+
+        busy = false;
+        manager.Update(deltaTime: 0, unscaledDeltaTime: 0);
+        Assert.Equal((TutorialEvent.None, "Tutorial_FirstPlay_1"), (manager.HeldEvent, manager.CurTutorial.ShownStep?.Message1));
+
+        busy = true;
+        var race = new TutorialManager(_lobby, isScreenBusy: () => busy);
+        race.Initialize(0);
+        race.StartForceTutorial();
+        race.SendEvent(TutorialEvent.RaceCountDown);
+        Assert.Equal("Tutorial_FirstPlay_1", race.CurTutorial!.ShownStep?.Message1);
+    }
+
     [Theory]
     [InlineData(TutorialType.RacePass)]
     [InlineData(TutorialType.QuickPlay)]
