@@ -1,17 +1,13 @@
-using Slipstream.Game.Lobby;
 using Slipstream.Game.Net;
 using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Lobby.Account;
 using Slipstream.Game.Player;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Screens.Shop;
 using Slipstream.Game.Tests.EndToEnd;
-using Slipstream.Game.App.Wiring;
 using Slipstream.Game.Tutorial;
 using Slipstream.Game.Ui.Pages;
-using Slipstream.Game.Ui.Popups;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 using static Slipstream.Game.Tests.Tutorial.TutorialSceneKit;
 

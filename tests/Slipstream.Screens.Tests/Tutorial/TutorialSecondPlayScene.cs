@@ -1,16 +1,12 @@
-using Slipstream.Game.Lobby;
 using Slipstream.Game.Lobby.Match;
-using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Screens.Lobby.Mode;
 using Slipstream.Game.Tests.EndToEnd;
-using Slipstream.Game.App.Wiring;
 using Slipstream.Game.Tutorial;
 using Slipstream.Game.Ui.Pages;
-using Slipstream.Game.Ui.Popups;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 using static Slipstream.Game.Tests.Tutorial.TutorialSceneKit;
 
