@@ -8,6 +8,7 @@ using Slipstream.Game.Net;
 using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Screens.Collection;
 using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Services.Hub;
@@ -211,7 +212,8 @@ public sealed partial class HUDSplash
 
         public override void Update()
         {
-            if (_inTutorial && !AppLinks.Current.Tutorials.IsOn)
+            // The first race loads its own scene; every later forced tutorial is met in the lobby, which loads now.
+            if (_inTutorial && (!AppLinks.Current.Tutorials.IsOn || AppLinks.Current.Tutorials.CurTutorialType != (int)TutorialType.FirstPlay))
             {
                 _inTutorial = false;
                 _splash.ChangeState(SplashState.NFTDetected);

@@ -18,6 +18,8 @@ public static class TutorialConditions
         TutorialType.TimeAttack => IsModeReady(OpenContentsType.TimeAttack),
         TutorialType.Sticker => UnlockContentsManager.Instance.IsUnlockContents(OpenContentsType.Sticker),
         TutorialType.Club => UnlockContentsManager.Instance.IsUnlockContents(OpenContentsType.Club),
+        TutorialType.PurchaseDriver => UserData.Instance.GetCurrentDriverData() is { } driver && !driver.IsValid() && !driver.IsRemove(),
+        TutorialType.PurchaseMower => UserData.Instance.GetCurrentLawnMowerData() is { } mower && !mower.IsValid(),
         _ => true,
     };
 

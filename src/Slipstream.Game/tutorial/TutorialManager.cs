@@ -31,6 +31,8 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
     /// <summary>How long a clear waits for the lobby (in real time) before it counts as refused.</summary>
     public static readonly TimeSpan ClearAnswerTimeout = NetworkManager.LobbyAnswerTimeout;
 
+    private static readonly TutorialData MarkOnlyData = new();
+
     private TutorialScript? _curTutorial;
     private double _clearWaited;
     private Action? _sucClearTutorial;
@@ -38,6 +40,9 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
 
     private readonly Action<TutorialManager>? _showOverlay;
     private readonly Action<TutorialManager>? _startRace;
+    private readonly Action<TutorialManager>? _refreshLobby;
+    private readonly Func<bool> _isScreenBusy;
+    private TutorialEvent _heldEvent;
     private readonly Func<TutorialType, bool> _isCondition;
     private readonly Dictionary<TutorialType, TutorialData?> _data = [];
     private bool _raceFrozen;
@@ -51,9 +56,16 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
     /// <param name="handlePacket">Runs the handler of a notice the tutorial's race answers with, as if a battle server
     /// had sent it; by default the network manager's handlers.</param>
     /// <param name="isCondition">The tutorials' start conditions; by default <see cref="TutorialConditions.IsCondition"/>.</param>
+    /// <param name="refreshLobby">Tells the lobby home page, when it is the page on show, to say again that the player is
+    /// there; the next tutorial of the forced chain starts on that word without a scene change.</param>
+    /// <param name="isScreenBusy">The screen is still moving (a page change, an announcement the player has to close): a
+    /// cutscene's event waits until it is not, so a step never covers what the player must press first.</param>
     public TutorialManager(ITutorialLobby lobby, Action<TutorialManager>? showOverlay = null, Action<TutorialManager>? startRace = null,
-        Func<IPacket, bool>? handlePacket = null, Func<TutorialType, bool>? isCondition = null)
+        Func<IPacket, bool>? handlePacket = null, Func<TutorialType, bool>? isCondition = null, Action<TutorialManager>? refreshLobby = null,
+        Func<bool>? isScreenBusy = null)
     {
+        _refreshLobby = refreshLobby;
+        _isScreenBusy = isScreenBusy ?? (static () => false);
         ArgumentNullException.ThrowIfNull(lobby);
         _lobby = lobby;
         _isCondition = isCondition ?? TutorialConditions.IsCondition;
@@ -138,8 +150,14 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
     public static bool IsLobbyTour(TutorialType type) => type is TutorialType.Tournament or TutorialType.Sticker or TutorialType.Club
         or TutorialType.Costume or (>= TutorialType.LicensePlate and <= TutorialType.TimeAttack);
 
-    /// <summary>A lobby tour shows a step: the overlay takes every touch but those on the control the step points at.</summary>
-    public bool IsScreenBlocked => _curTutorial is { ShownStep: not null } script && IsLobbyTour(script.Type);
+    /// <summary>The tutorials that lead the player over the lobby's screens to a control: while one shows a step the
+    /// screen is blocked but for that control. The level-up ones only celebrate, and the first race is passed with keys.</summary>
+    public static bool IsGuided(TutorialType type) => IsLobbyTour(type) || type is TutorialType.GainLawnMower or TutorialType.GainDriver
+        or TutorialType.SecondPlay or TutorialType.PurchaseDriver or TutorialType.PurchaseMower or TutorialType.PurchaseKits
+        or TutorialType.Roulette or TutorialType.RacePass or TutorialType.QuickPlay;
+
+    /// <summary>A guided tutorial shows a step: the overlay takes every touch but those on the control the step points at.</summary>
+    public bool IsScreenBlocked => _curTutorial is { ShownStep: not null } script && IsGuided(script.Type);
 
     public static bool IsForceTutorial(TutorialType type) => type >= 0 && (int)type < ForceTutorials.Count;
 
@@ -172,17 +190,25 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
         }
 
         _delayedEvents.Clear();
+        _heldEvent = TutorialEvent.None;
         _curTutorial = new TutorialScript(type, data);
+        if (IsMarkOnly(type))
+        {
+            ClearWhenDone();
+            return true;
+        }
+
         _showOverlay?.Invoke(this);
         if (data.RaceInfo is not null && _startRace is not null)
         {
             PacketController.Initialize();
+
+            // The first race starts at once; a later one is reached through the lobby and starts once its match is shown.
             if (type == TutorialType.FirstPlay)
             {
                 FirstPlayLessons.Begin(this);
+                _startRace(this);
             }
-
-            _startRace(this);
         }
 
         return true;
@@ -206,6 +232,9 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
         StartCutscene(script, tutorialEvent);
         ClearWhenDone();
     }
+
+    /// <summary>The event that waits for the screen to settle before its cutscene shows; None when none waits.</summary>
+    public TutorialEvent HeldEvent => _heldEvent;
 
     /// <summary>A race event by its name ("RaceCountDown"); a name that is no event is dropped.</summary>
     void ITutorialRace.SendEvent(string name)
@@ -285,6 +314,13 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
             StartCutscene(script, tutorialEvent);
         }
 
+        if (_heldEvent != TutorialEvent.None && !_isScreenBusy())
+        {
+            var held = _heldEvent;
+            _heldEvent = TutorialEvent.None;
+            StartCutscene(script, held);
+        }
+
         PacketController.Update(deltaTime);
         if (_curTutorial is null)
         {
@@ -345,6 +381,7 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
         var callback = _sucClearTutorial;
         _sucClearTutorial = null;
         callback?.Invoke();
+        StartNextForced(tutorialNo);
     }
 
     public void HideTutorialPopup()
@@ -358,9 +395,18 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
         PacketController.RequestFake(packet);
     }
 
+    /// <summary>The tutorials that only mark a lobby control until the player has used it once: their start is their
+    /// clear, and they have no steps to show.</summary>
+    public static bool IsMarkOnly(TutorialType type) => type is TutorialType.RacePass or TutorialType.QuickPlay;
+
     /// <summary>A tutorial's data, read once: the packaged files do not change while the game runs.</summary>
     private TutorialData? DataOf(TutorialType type)
     {
+        if (IsMarkOnly(type))
+        {
+            return MarkOnlyData;
+        }
+
         if (!_data.TryGetValue(type, out var data))
         {
             data = _lobby.LoadData(type);
@@ -372,7 +418,25 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
 
     private void StartCutscene(TutorialScript script, TutorialEvent tutorialEvent)
     {
-        if (script.SetEvent(tutorialEvent) && script.Type == TutorialType.FirstPlay && script.Data.RaceInfo is not null)
+        // The first race runs on its own clock; a lobby cutscene waits for the screen to settle.
+        if (script.Type != TutorialType.FirstPlay && script.ShownStep is null && !script.IsDone
+            && script.Data.CutsceneList[script.CutsceneIndex].Condition == tutorialEvent && _isScreenBusy())
+        {
+            _heldEvent = tutorialEvent;
+
+            // The overlay runs the frames that let the event go once the screen has settled.
+            _showOverlay?.Invoke(this);
+            return;
+        }
+
+        if (!script.SetEvent(tutorialEvent))
+        {
+            return;
+        }
+
+        // A scene change since the start took the overlay down; the cutscene puts it up again.
+        _showOverlay?.Invoke(this);
+        if (script.Type == TutorialType.FirstPlay && script.Data.RaceInfo is not null)
         {
             FirstPlayLessons.Started(this, script.CutsceneIndex);
         }
@@ -380,9 +444,35 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
 
     private void EndedCutscene(TutorialScript script, int before)
     {
-        if (script.CutsceneIndex != before && ReferenceEquals(script, _curTutorial) && script.Type == TutorialType.FirstPlay && script.Data.RaceInfo is not null)
+        if (script.CutsceneIndex == before || !ReferenceEquals(script, _curTutorial) || script.Data.RaceInfo is null)
+        {
+            return;
+        }
+
+        if (script.Type == TutorialType.FirstPlay)
         {
             FirstPlayLessons.Ended(this, before);
+        }
+        else if (script.Data.CutsceneList[before].Condition == TutorialEvent.IntoRaceMatch)
+        {
+            // The made-up match is shown: the tutorial's race loads.
+            _startRace?.Invoke(this);
+        }
+    }
+
+    /// <summary>The forced tutorials follow one another: a clear starts the next one not cleared, and the lobby, when it
+    /// is on show, says again that the player is there.</summary>
+    private void StartNextForced(int clearedNo)
+    {
+        var index = clearedNo - 1;
+        if (index < 0 || index >= ForceTutorials.Count - 1 || IsOn)
+        {
+            return;
+        }
+
+        if (ForceTutorials.Skip(index + 1).FirstOrDefault(t => !IsClear(t), TutorialType.None) is var next and not TutorialType.None && StartTutorial(next))
+        {
+            _refreshLobby?.Invoke(this);
         }
     }
 
@@ -391,9 +481,19 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
     {
         if (_curTutorial is { IsDone: true } script && !_clearPending && (script.Data.RaceInfo is null || _startRace is null))
         {
-            RequestClearTutorial(script.TutorialNo);
+            var (sub, second) = ClearParams(script.Type);
+            RequestClearTutorial(script.TutorialNo, null, sub, second);
         }
     }
+
+    /// <summary>What a clear tells the lobby besides its number: the driver or the kart a purchase tutorial dealt with
+    /// (by its serial and NFT code), nothing (0, -1) for the others.</summary>
+    private static (int SubParam, int SecondParam) ClearParams(TutorialType type) => type switch
+    {
+        TutorialType.PurchaseDriver => (Player.UserData.Instance.GetCurrentDriverData()?.DriverNo ?? 0, -1),
+        TutorialType.PurchaseMower when Player.UserData.Instance.GetCurrentLawnMowerData() is { } mower => (mower.LawnMowerNo, mower.NftCode),
+        _ => (0, -1),
+    };
 
     private void RefusedClear(Result result)
     {
@@ -412,6 +512,7 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
     private void EndRunning()
     {
         _curTutorial = null;
+        _heldEvent = TutorialEvent.None;
         _delayedEvents.Clear();
         IsStartLock = IsItemLock = IsSkillLock = IsDriftLock = false;
         if (_raceFrozen)

@@ -44,6 +44,13 @@ public sealed partial class UIPopupTutorial : UIPopupBase
     public static UIPopupTutorial? StaticShow(TutorialManager manager)
     {
         ArgumentNullException.ThrowIfNull(manager);
+
+        // Already up for this tutorial (a later cutscene asks again after a scene change might have taken it down).
+        if (UIPopupManager.Instance.GetOpenPopup<UIPopupTutorial>() is { } open && ReferenceEquals(open._manager, manager))
+        {
+            return open;
+        }
+
         var popup = UIPopupManager.Instance.Show<UIPopupTutorial>();
         if (popup != null)
         {

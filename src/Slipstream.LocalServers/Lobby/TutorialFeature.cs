@@ -8,13 +8,29 @@ namespace Slipstream.LocalServers.Lobby;
 /// The lobby's tutorial clears: 4034 → 5036 sets bit <c>TutorialSN</c> of the player's stored tutorial flags, so a
 /// relogin skips what was cleared. The flags are 64 bits and bit 0 is never a tutorial: a serial below 1 or at 64 and
 /// above is refused with <see cref="Result.InvalidRequest"/> and changes nothing, as is a connection that has not
-/// logged in. Clearing a bit already set answers success again. Lobby faults apply by request id.
+/// logged in. Clearing a bit already set answers success again. A tutorial the player has not reached
+/// (<see cref="IsReached"/>) is refused with <see cref="Result.InvalidRequest"/> as well: a client cannot skip the forced
+/// chain by claiming its end. Lobby faults apply by request id.
 /// </summary>
 [LobbyFeature]
 public static class TutorialFeature
 {
     /// <summary>The highest tutorial serial the 64-bit flags hold.</summary>
     public const int MaxTutorialSN = 63;
+
+    /// <summary>The forced first tutorials are serials 1 to 6, walked in order.</summary>
+    public const int LastForcedSN = 6;
+
+    /// <summary>
+    /// Whether a player with <paramref name="flags"/> has reached tutorial <paramref name="serial"/>: a forced tutorial
+    /// once every forced one before it is cleared, any other once the whole forced chain is.
+    /// </summary>
+    public static bool IsReached(long flags, int serial)
+    {
+        var before = serial <= LastForcedSN ? serial - 1 : LastForcedSN;
+        var needed = ((1L << (before + 1)) - 1) & ~1L;
+        return (flags & needed) == needed;
+    }
 
     public static void Attach(LobbyServices lobby)
     {
@@ -32,7 +48,15 @@ public static class TutorialFeature
             return refused;
         }
 
-        var found = lobby.Store.UpdateUser(account, user => user.Info.TutorialFlag |= 1L << request.TutorialSN);
-        return found ? new ResponseClearTutorial { Result = Result.Success, TutorialSN = request.TutorialSN } : refused;
+        var reached = false;
+        var found = lobby.Store.UpdateUser(account, user =>
+        {
+            reached = IsReached(user.Info.TutorialFlag, request.TutorialSN);
+            if (reached)
+            {
+                user.Info.TutorialFlag |= 1L << request.TutorialSN;
+            }
+        });
+        return found && reached ? new ResponseClearTutorial { Result = Result.Success, TutorialSN = request.TutorialSN } : refused;
     }
 }

@@ -26,12 +26,12 @@ public sealed class FirstPlayClearScene : IDisposable
         using var game = Launch(out var manager);
 
         PassLessons(game, manager);
-        game.Until("the lobby confirmed the clear", () => !manager.IsOn);
-        game.Step("bit 1 is stored and shown to the player, with nothing left up", () =>
+        game.Until("the lobby confirmed the clear", () => manager.IsClear(TutorialType.FirstPlay));
+        game.Step("bit 1 is stored and shown to the player, nothing is left up, and the level-up comes next", () =>
         {
             Assert.Equal(0b10L, StoredFlags());
             Assert.Equal(0b10L, UserData.Instance.UserInfo!.TutorialFlag);
-            Assert.True(manager.IsClear(TutorialType.FirstPlay));
+            Assert.True(manager.IsPlayingTutorial(TutorialType.Level2));
             AssertNothingUp(game);
         });
 

@@ -33,25 +33,25 @@ public sealed class FirstPlayOverlayScene : IDisposable
             RaceThroughTheCountDown(game);
             FinishTheRace(game);
             game.Until("the lobby opens", () => game.Scene == Game.App.SceneManager.eSceneType.Lobby && UIPopupLoadingScene.Open is null, seconds: 60);
-            game.Step("the clear was sent once, bit 1 is stored and shown, and nothing is left up", () =>
+            game.Step("the clear was sent once, bit 1 is stored and shown, and the forced chain goes on with the level-up", () =>
             {
                 Assert.Single(_world.Lobby.Requests, r => r == LobbyC2S.ProtocolCode.RequestClearTutorial);
                 Assert.Equal(0b10L, StoredFlags());
                 Assert.Equal(0b10L, UserData.Instance.UserInfo!.TutorialFlag);
-                Assert.False(Tutorials().IsOn);
+                Assert.True(Tutorials().IsPlayingTutorial(TutorialType.Level2));
                 Assert.Equal(1f, Time.TimeScale);
-                AssertNothingUp(game);
+                AssertNothingBlocks(game);
             });
         }
 
         using var again = Relaunch();
         again.Until("the second launch reaches the lobby", () => again.Scene == Game.App.SceneManager.eSceneType.Lobby);
-        again.Step("no tutorial ran and no clear was sent again", () =>
+        again.Step("the first race did not run again and no clear was sent again; the level-up is still due", () =>
         {
-            Assert.DoesNotContain(again.Shown, s => s.Contains(nameof(UIPopupTutorial), StringComparison.Ordinal));
             Assert.False(Tutorials().IsPlayingTutorial(TutorialType.FirstPlay));
+            Assert.True(Tutorials().IsPlayingTutorial(TutorialType.Level2));
             Assert.Single(_world.Lobby.Requests, r => r == LobbyC2S.ProtocolCode.RequestClearTutorial);
-            AssertNothingUp(again);
+            AssertNothingBlocks(again);
         });
     }
 
@@ -233,6 +233,12 @@ public sealed class FirstPlayOverlayScene : IDisposable
     private static void AssertNothingUp(GameLaunch game)
     {
         Assert.False(game.IsOpen<UIPopupTutorial>());
+        AssertNothingBlocks(game);
+    }
+
+    /// <summary>No wait, block or message is up (a tutorial's overlay may be).</summary>
+    private static void AssertNothingBlocks(GameLaunch game)
+    {
         Assert.False(game.IsOpen<UIPopupTouchBlock>());
         Assert.False(game.IsOpen<UIPopupServerRequest>());
         Assert.False(game.IsOpen<UIPopupMessage>());

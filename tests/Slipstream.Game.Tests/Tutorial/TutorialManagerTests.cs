@@ -95,7 +95,8 @@ public sealed class TutorialManagerTests
 
         Assert.Equal([1], _lobby.Sent.Select(r => r.TutorialSN));
         _lobby.Answer(Result.Success);
-        Assert.Equal((false, -1, true), (_manager.IsOn, _manager.CurTutorialType, _manager.IsClear(TutorialType.FirstPlay)));
+        Assert.True(_manager.IsClear(TutorialType.FirstPlay));
+        Assert.True(_manager.IsPlayingTutorial(TutorialType.Level2), "the clear starts the next of the forced chain");
         Assert.Empty(_lobby.Refusals);
     }
 
@@ -133,7 +134,7 @@ public sealed class TutorialManagerTests
 
         Assert.Equal((true, false, true), (_manager.IsPlayingTutorial(TutorialType.FirstPlay), succeeded, _manager.IsClear(TutorialType.Roulette)));
         _lobby.Answer(Result.Success);
-        Assert.Equal((false, true), (_manager.IsOn, succeeded));
+        Assert.Equal((TutorialType.Level2, true), ((TutorialType)_manager.CurTutorialType, succeeded));
     }
 
     [Fact]
@@ -189,7 +190,7 @@ public sealed class TutorialManagerTests
 
         _manager.RequestClearTutorial(1, () => succeeded = true);
 
-        Assert.Equal((false, true), (_manager.IsOn, succeeded));
+        Assert.Equal((TutorialType.Level2, true), ((TutorialType)_manager.CurTutorialType, succeeded));
         Assert.Empty(_lobby.Sent);
     }
 
@@ -216,6 +217,125 @@ public sealed class TutorialManagerTests
 
     /// <summary>A lobby that records the clears and answers them when told; its data is a short first race: a
     /// one-step count-down lesson, then a corner lesson whose second step waits 1.5 s.</summary>
+    /// <summary>Each forced tutorial's clear starts the next one of the chain and asks the lobby to say again that the
+    /// player is there; the last one, a tour and a refused clear start nothing.</summary>
+    [Theory]
+    [InlineData(TutorialType.FirstPlay, TutorialType.Level2)]
+    [InlineData(TutorialType.Level2, TutorialType.GainLawnMower)]
+    [InlineData(TutorialType.GainLawnMower, TutorialType.GainDriver)]
+    [InlineData(TutorialType.GainDriver, TutorialType.SecondPlay)]
+    [InlineData(TutorialType.SecondPlay, TutorialType.Level3)]
+    [InlineData(TutorialType.Level3, TutorialType.None)]
+    [InlineData(TutorialType.Paint, TutorialType.None)]
+    public void A_clear_starts_the_next_forced_tutorial_and_refreshes_the_lobby(TutorialType cleared, TutorialType next)
+    {
+        var refreshes = new List<TutorialType>();
+        var manager = new TutorialManager(_lobby, refreshLobby: m => refreshes.Add((TutorialType)m.CurTutorialType));
+        var before = TutorialManager.IsForceTutorial(cleared) ? (1L << ((int)cleared + 1)) - 2 : ForcedCleared;
+        manager.Initialize(before);
+        Assert.True(manager.StartTutorial(cleared));
+        manager.RequestClearTutorial((int)cleared + 1);
+
+        _lobby.Answer(Result.Success);
+
+        Assert.True(manager.IsClear(cleared));
+        Assert.Equal((int)next, manager.CurTutorialType);
+        Assert.Equal(next == TutorialType.None ? [] : [next], refreshes);
+    }
+
+    [Fact]
+    public void A_refused_clear_does_not_go_on_with_the_chain()
+    {
+        var refreshed = false;
+        var manager = new TutorialManager(_lobby, refreshLobby: _ => refreshed = true);
+        manager.Initialize(0b10);
+        Assert.True(manager.StartTutorial(TutorialType.Level2));
+        manager.RequestClearTutorial(2);
+
+        _lobby.Answer(Result.Fail);
+
+        Assert.Equal((false, false, false), (manager.IsOn, manager.IsClear(TutorialType.Level2), refreshed));
+        Assert.Equal([Result.Fail], _lobby.Refusals);
+    }
+
+    [Fact]
+    public void A_lobby_cutscene_s_event_waits_while_the_screen_is_busy_and_the_first_race_never_waits()
+    {
+        var busy = true;
+        var manager = new TutorialManager(_lobby, isScreenBusy: () => busy);
+        manager.Initialize(0b10);
+        Assert.True(manager.StartTutorial(TutorialType.Level2));
+
+        manager.SendEvent(TutorialEvent.RaceCountDown);
+        manager.Update(deltaTime: 1, unscaledDeltaTime: 1);
+        Assert.Equal((TutorialEvent.RaceCountDown, null), (manager.HeldEvent, manager.CurTutorial!.ShownStep));
+
+        busy = false;
+        manager.Update(deltaTime: 0, unscaledDeltaTime: 0);
+        Assert.Equal((TutorialEvent.None, "Tutorial_FirstPlay_1"), (manager.HeldEvent, manager.CurTutorial.ShownStep?.Message1));
+
+        busy = true;
+        var race = new TutorialManager(_lobby, isScreenBusy: () => busy);
+        race.Initialize(0);
+        race.StartForceTutorial();
+        race.SendEvent(TutorialEvent.RaceCountDown);
+        Assert.Equal("Tutorial_FirstPlay_1", race.CurTutorial!.ShownStep?.Message1);
+    }
+
+    [Theory]
+    [InlineData(TutorialType.RacePass)]
+    [InlineData(TutorialType.QuickPlay)]
+    public void A_mark_only_tutorial_s_start_is_its_clear_and_shows_no_overlay(TutorialType type)
+    {
+        var overlays = 0;
+        _lobby.Missing.Add(type);
+        var manager = new TutorialManager(_lobby, showOverlay: _ => overlays++);
+        manager.Initialize(ForcedCleared);
+
+        Assert.True(manager.IsStartable(type));
+        Assert.True(manager.StartTutorial(type));
+
+        Assert.Equal([(int)type + 1], _lobby.Sent.Select(r => r.TutorialSN));
+        _lobby.Answer(Result.Success);
+        Assert.Equal((false, true, 0), (manager.IsOn, manager.IsClear(type), overlays));
+        Assert.False(manager.StartTutorial(type));
+    }
+
+    [Fact]
+    public void The_second_race_loads_only_once_its_made_up_match_has_been_shown()
+    {
+        var races = 0;
+        var lobby = new Lobby
+        {
+            Data = new TutorialData
+            {
+                RaceInfo = new TutorialData.TutorialRaceInfo { StateID = 50 },
+                CutsceneList =
+                [
+                    new TutorialData.TutorialCutscene { Condition = TutorialEvent.IntoRaceSelect, StepList = [new() { Message1 = "select" }] },
+                    new TutorialData.TutorialCutscene { Condition = TutorialEvent.IntoRaceMatch, StepList = [new() { Message1 = "match" }] },
+                    new TutorialData.TutorialCutscene { Condition = TutorialEvent.RaceBegin, StepList = [new() { Message1 = "go" }] },
+                ],
+            },
+        };
+        var manager = new TutorialManager(lobby, startRace: _ => races++);
+        manager.Initialize(0b1_1110);
+        manager.StartForceTutorial();
+        Assert.True(manager.IsPlayingTutorial(TutorialType.SecondPlay));
+
+        manager.SendEvent(TutorialEvent.IntoRaceSelect);
+        manager.Advance();
+        manager.SendEvent(TutorialEvent.IntoRaceMatch);
+        Assert.Equal(0, races);
+        manager.Advance();
+
+        Assert.Equal(1, races);
+        manager.SendEvent(TutorialEvent.RaceBegin);
+        manager.Advance();
+        Assert.Equal(1, races);
+        Assert.Empty(lobby.Sent);
+    }
+
     private sealed class Lobby : ITutorialLobby
     {
         private readonly Queue<(RequestClearTutorial Request, Action<ResponseClearTutorial> Ok, Action<Result> Refused)> _pending = new();
@@ -228,7 +348,10 @@ public sealed class TutorialManagerTests
 
         public HashSet<TutorialType> Missing { get; } = [];
 
-        public TutorialData? LoadData(TutorialType type) => Missing.Contains(type) ? null : new TutorialData
+        /// <summary>The data every tutorial gets; by default two lessons of the first race.</summary>
+        public TutorialData? Data { get; init; }
+
+        public TutorialData? LoadData(TutorialType type) => Missing.Contains(type) ? null : Data ?? new TutorialData
         {
             CutsceneList =
             [

@@ -92,6 +92,7 @@ public sealed class ModeTourScene : IDisposable
         _world.Lobby.Faults.Clear(LobbyC2S.ProtocolCode.RequestClearTutorial);
         using var again = Launch(out var next);
         ToModePage(again);
+        again.Until("the page change has ended and a step shows", () => next.CurTutorial?.ShownStep is not null);
         again.Step("at the next login the refused tour shows again from its first step", () =>
         {
             Assert.True(next.IsPlayingTutorial(TutorialType.EventRace));

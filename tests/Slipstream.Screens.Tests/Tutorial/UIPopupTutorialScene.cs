@@ -164,7 +164,11 @@ public sealed class UIPopupTutorialScene : PopupSceneTest
 
     private void Start()
     {
-        Step("the lobby tutorial starts", () => Assert.True(_manager.StartTutorial(TutorialType.Level2)));
+        Step("the lobby tutorial starts, the only one of the forced chain left", () =>
+        {
+            _manager.Initialize(0b111_1110 & ~(1L << ((int)TutorialType.Level2 + 1)));
+            Assert.True(_manager.StartTutorial(TutorialType.Level2));
+        });
         Until("the overlay is up", () => Manager.IsPopupOpen<UIPopupTutorial>());
     }
 

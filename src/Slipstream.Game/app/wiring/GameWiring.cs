@@ -97,7 +97,18 @@ public static class GameWiring
         var tutorials = new Tutorial.TutorialManager(
             new Tutorial.NetworkTutorialLobby(static name => Engine.Resources.Load<TextAsset>(Core.ConstPath.TUTORIAL_DATA_PATH + name)?.Bytes),
             static manager => Tutorial.UIPopupTutorial.StaticShow(manager),
-            static manager => Tutorial.TutorialRaceSetup.Start(manager));
+            static manager => Tutorial.TutorialRaceSetup.Start(manager),
+            refreshLobby: static manager =>
+            {
+                if (!App.GameManager.IsNull && App.GameManager.Instance.SceneManager.CurScene?.Hud is Lobby.Frame.HUDLobby { CurPageType: Ui.Pages.LobbyPageType.Lobby })
+                {
+                    manager.SendEvent(Tutorial.TutorialEvent.IntoLobby);
+                }
+            },
+            isScreenBusy: static () =>
+                (!App.GameManager.IsNull && App.GameManager.Instance.SceneManager.CurScene?.Hud is Lobby.Frame.HUDLobby { IsPageChanging: true })
+                || Ui.Popups.UIPopupManager.Instance.IsPopupOpen<Lobby.Match.UIPopupRaceOpenEvent>()
+                || Ui.Popups.UIPopupManager.Instance.IsPopupOpen<Screens.Garage.UIPopupEquippedInfo>());
         game.Network = game.Network with { Tutorial = tutorials };
         if (options.LobbyTutorials)
         {

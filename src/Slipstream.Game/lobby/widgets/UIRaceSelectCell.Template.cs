@@ -87,6 +87,9 @@ public sealed partial class UIRaceSelectCell
         LobbyTemplateKit.Group(enter, EnterButtonGroupKey.MoneyIcon, moneyIcon);
         LobbyTemplateKit.Group(enter, EnterButtonGroupKey.MoneyText, moneyText);
         cell._btnEnter = enter;
+
+        // The second race's tutorial points at the first race's enter button and is passed with it.
+        UITutorialTarget.Mark(enter.GameObject);
         rect.GameObject.SetActive(false);
         return cell;
     }

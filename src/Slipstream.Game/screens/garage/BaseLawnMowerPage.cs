@@ -1,3 +1,4 @@
+using Slipstream.Game.Tutorial;
 using Slipstream.Game.App;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
@@ -111,7 +112,10 @@ public abstract partial class BaseLawnMowerPage : BasePage
         if (FirstDataManager.Instance?.GetFirstGetKarts() is { Count: > 0 } karts && !GameManager.IsNull && GameManager.Instance.SceneManager.CurScene is LobbyScene)
         {
             NewItemEffectPanel.Present(karts);
+            return;
         }
+
+        LobbyLinks.Current.SendTutorialEvent(TutorialEvent.IntoGarage, 0f);
     }
 
     private sealed class NextPage

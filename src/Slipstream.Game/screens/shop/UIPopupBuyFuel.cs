@@ -1,3 +1,5 @@
+using Slipstream.Game.Tutorial;
+using Slipstream.Game.Lobby;
 using System.Globalization;
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Time;
@@ -130,6 +132,9 @@ public sealed partial class UIPopupBuyFuel : UIPopupBase
 
         SetUI(row, fuel);
         LogManager.Instance.LogEvent(ELogAction.lobby_garage_refuel_clicked, (ELogProperty.kart_id, _kartData?.LawnMowerNo ?? 0));
+
+        // A running tutorial hears that the popup is up once its opening has settled.
+        LobbyLinks.Current.SendTutorialEvent(TutorialEvent.OpenBuyFuelPopup, 0.5f);
     }
 
     public override void OnInputKeyEnter()

@@ -1,3 +1,5 @@
+using Slipstream.Game.Tutorial;
+using Slipstream.Game.Lobby;
 using System.Globalization;
 using Slipstream.Engine;
 using Slipstream.Engine.Ui;
@@ -150,6 +152,9 @@ public sealed partial class UIPopupRoulette : UIPopupBase
         }
 
         ChangeState(RouletteStateType.Idle);
+
+        // A running tutorial hears that the popup is up once its opening has settled.
+        LobbyLinks.Current.SendTutorialEvent(TutorialEvent.OpenRoulettePopup, 0.5f);
     }
 
     /// <summary>The handler's hand-over of a spin's answer: the prizes (a copy) and the first slot that shows the won prize.</summary>

@@ -1,3 +1,5 @@
+using Slipstream.Game.Tutorial;
+using Slipstream.Game.Lobby;
 using System.Globalization;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
@@ -83,6 +85,9 @@ public sealed partial class UIPopupShopBuy : UIPopupBase
         _callbackOfRecvItemPopup = param.CallbackOfRecvItemPopup;
         SetUI(param);
         param.Clear();
+
+        // A running tutorial hears that the popup is up once its opening has settled.
+        LobbyLinks.Current.SendTutorialEvent(TutorialEvent.OpenBuyPopup, 0.5f);
     }
 
     public override void OnInputKeyEnter() => OnClickBuy();

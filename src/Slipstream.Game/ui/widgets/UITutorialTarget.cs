@@ -22,6 +22,16 @@ public sealed class UITutorialTarget : MonoBehaviour
     /// <summary>The rectangle the overlay leaves open for the touch.</summary>
     public RectTransform? Area => Transform as RectTransform;
 
+    /// <summary>Makes <paramref name="control"/> a target that tutorial steps name by its object's name, passed with its
+    /// own button.</summary>
+    public static UITutorialTarget Mark(GameObject control)
+    {
+        ArgumentNullException.ThrowIfNull(control);
+        var target = control.GetComponent<UITutorialTarget>() ?? control.AddComponent<UITutorialTarget>();
+        target._buttonTarget2 = control.GetComponent<Button>();
+        return target;
+    }
+
     /// <summary>The enabled target whose object is named <paramref name="name"/> (ordinal), in the loaded scenes; none
     /// for an empty name or when no such target is on screen.</summary>
     public static UITutorialTarget? GetIndicateTarget(string name) =>

@@ -58,11 +58,35 @@ public sealed class TutorialFeatureTests : IDisposable
     public void Only_a_serial_the_flags_can_hold_is_stored(int serial, Result expected, long flags)
     {
         Ask(new RequestCreateUser { AccountID = _account.AccountId });
+        Assert.True(_store.UpdateUser(_account.AccountId, u => u.Info.TutorialFlag = LobbyRules.ClearedTutorials));
 
         var answer = Clear(serial);
 
         Assert.Equal((expected, serial), (answer.Result, answer.TutorialSN));
-        Assert.Equal(flags, StoredFlags);
+        Assert.Equal(flags | LobbyRules.ClearedTutorials, StoredFlags);
+    }
+
+    /// <summary>The forced chain in order; every other tutorial only after it. Bits are tutorial serials.</summary>
+    [Theory]
+    [InlineData(0b000_0000L, 2, false)]
+    [InlineData(0b000_0010L, 2, true)]
+    [InlineData(0b000_0010L, 3, false)]
+    [InlineData(0b001_1110L, 5, true)]
+    [InlineData(0b001_1010L, 5, false)]
+    [InlineData(0b011_1110L, 7, false)]
+    [InlineData(0b011_1110L, 6, true)]
+    [InlineData(0b111_1110L, 7, true)]
+    [InlineData(0b111_1110L, 21, true)]
+    [InlineData(0b000_0000L, 21, false)]
+    public void A_tutorial_the_player_has_not_reached_is_refused_and_stores_nothing(long before, int serial, bool reached)
+    {
+        Ask(new RequestCreateUser { AccountID = _account.AccountId });
+        Assert.True(_store.UpdateUser(_account.AccountId, u => u.Info.TutorialFlag = before));
+
+        var answer = Clear(serial);
+
+        Assert.Equal(reached ? Result.Success : Result.InvalidRequest, answer.Result);
+        Assert.Equal(reached ? before | (1L << serial) : before, StoredFlags);
     }
 
     [Fact]

@@ -50,7 +50,7 @@ public sealed partial class UILobbyPage
         new CheckListBase(this, CheckListType.Tournament),
         new CheckListBase(this, CheckListType.StickerTrade),
         new CheckListBase(this, CheckListType.NftLawnMower),
-        new CheckListBase(this, CheckListType.Tutorial),
+        new TutorialCheck(this, CheckListType.Tutorial),
         new CheckListBase(this, CheckListType.InstanceEvent),
         new AutoRefuelCheck(this, CheckListType.AutoRefuel),
     ];
@@ -153,6 +153,29 @@ public sealed partial class UILobbyPage
             {
                 Next();
             }
+        }
+    }
+
+    /// <summary>A driver that cannot race or a kart without fuel starts, once, the tutorial that shows the way back to
+    /// racing, which hears at once that the player is in the lobby.</summary>
+    private sealed class TutorialCheck(UILobbyPage page, CheckListType type) : CheckListBase(page, type)
+    {
+        public override void Check()
+        {
+            var links = Game.Lobby.LobbyLinks.Current;
+            var due = _parent._invalidType switch
+            {
+                InvalidType.Driver => TutorialType.PurchaseDriver,
+                InvalidType.Fuel => TutorialType.PurchaseMower,
+                _ => TutorialType.None,
+            };
+            if (due == TutorialType.None || links.TutorialIsOn || !links.IsTutorialStartable(due))
+            {
+                return;
+            }
+
+            links.StartTutorial(due);
+            links.SendTutorialEvent(Tutorial.TutorialEvent.IntoLobby, 0f);
         }
     }
 

@@ -5,6 +5,7 @@ using Slipstream.Game.Lobby.Match;
 using Slipstream.Game.Lobby.Widgets;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Widgets;
 
 namespace Slipstream.Game.Screens.Lobby.Home;
 
@@ -74,6 +75,9 @@ public sealed partial class UILobbyPage
         var fix = PopupTemplateKit.Button(warning, "Fix", "", new Vector2(1f, 0.5f), new Vector2(-10, 0), new Vector2(150, 52), PopupTemplateKit.AccentColor);
         fix.Transform.Find("Text")?.GameObject.SetActive(false);
         page._warningPanel._button = fix;
+
+        // The purchase tutorials point at the warning's way out.
+        UITutorialTarget.Mark(fix.GameObject);
         page._warningPanel._buttonText = [PopupTemplateKit.Label((RectTransform)fix.Transform, "Label", 22, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(140, 48))];
         var kits = LobbyTemplateKit.Group(warning, "Kits", new Vector2(0f, 0f), new Vector2(120, 28), new Vector2(200, 50));
         page._warningPanel._kitRoot = kits.GameObject;
@@ -92,6 +96,12 @@ public sealed partial class UILobbyPage
         warning.GameObject.SetActive(false);
         var play = LobbyTemplateKit.ActivateButton(rect, "Play", "Lobby_Play", new Vector2(1f, 0f), new Vector2(-150, 70), new Vector2(240, 96), PopupTemplateKit.AccentColor);
         page._playButtonPanel._playBtn = play;
+
+        // The tutorials lead the player to these by their names and are passed with them.
+        UITutorialTarget.Mark(play.GameObject);
+        UITutorialTarget.Mark(page._topMenuPanel._garageBtn!.GameObject);
+        UITutorialTarget.Mark(page._topMenuPanel._pubBtn!.GameObject);
+        UITutorialTarget.Mark(page._topMenuPanel._shopBtn!.GameObject);
         page._playButtonPanel._playHighlight = LobbyTemplateKit.Image((RectTransform)play.Transform, "Highlight", new Color(1f, 1f, 0.6f, 0.35f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(250, 106)).GameObject;
         page._fxGetCoin = LobbyTemplateKit.Group(rect, "FXGetCoin", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 200)).GameObject;
     }

@@ -40,7 +40,7 @@ public sealed partial class UIModePage
         var rect = (RectTransform)button.Transform;
 
         // A tour of the page points at an entry by its name and is passed with the entry itself.
-        button.GameObject.AddComponent<UITutorialTarget>()._buttonTarget2 = button.GameObject.GetComponent<Button>();
+        UITutorialTarget.Mark(button.GameObject);
         var reward = LobbyTemplateKit.Image(rect, "RewardIcon", LobbyTemplateKit.BadgeColor, new Vector2(1f, 1f), new Vector2(-16, -16), new Vector2(20, 20));
         reward.GameObject.SetActive(false);
         var lockRoot = LobbyTemplateKit.Group(rect, "LimitLvRoot", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(200, 44));

@@ -1,0 +1,129 @@
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Screens.Lobby.Home;
+using Slipstream.Game.Tests.EndToEnd;
+using Slipstream.Game.Tutorial;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
+using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
+using static Slipstream.Game.Tests.Tutorial.TutorialSceneKit;
+
+namespace Slipstream.Game.Tests.Tutorial;
+
+/// <summary>
+/// A new player back from the first race at star level 2: the lobby celebrates the level with the level-up tutorial
+/// (which leaves the lobby free), its clear starts the first-kart tutorial at once, which blocks the lobby but for the
+/// garage button and ends in the garage. Each is cleared on the lobby once; the next login goes on with the first
+/// driver and shows neither again. A refused clear leaves nothing up and the level-up shows again at the next login.
+/// </summary>
+public sealed class TutorialLevel2Scene : IDisposable
+{
+    private LoopbackWorld? _world;
+    private string _account = "";
+
+    public void Dispose() => _world?.Dispose();
+
+    [Fact]
+    public void The_level_up_then_the_first_kart_run_once_through_the_real_buttons_and_the_next_login_goes_on_with_the_first_driver()
+    {
+        NewPlayerAfterTheFirstRace();
+        using (var game = Launch(_world!, out var manager))
+        {
+            game.Until("the level-up tutorial's first step shows", StepShows);
+            game.Step("it celebrates level 2 and leaves the lobby free", () =>
+            {
+                Assert.True(manager.IsPlayingTutorial(TutorialType.Level2));
+                Assert.Equal(Text("Tutorial_Level2_1"), Overlay()!.MessageText);
+                Assert.False(Overlay()!.IsAllBlocked);
+            });
+            game.Step("the player presses Next", () => game.Click(Overlay()!.NextButton!));
+            game.Step("the second step tells of the rewards", () => Assert.Equal(Text("Tutorial_Level2_2"), Overlay()!.MessageText));
+            game.Step("the player presses Next", () => game.Click(Overlay()!.NextButton!));
+            game.Until("the level-up is cleared and the first-kart tutorial shows its first step", () =>
+                manager.IsClear(TutorialType.Level2) && manager.IsPlayingTutorial(TutorialType.GainLawnMower) && StepShows());
+            game.Step("it tells of the new kart over a blocked lobby", () =>
+            {
+                Assert.Equal(Text("Tutorial_GainLawnMower_1"), Overlay()!.MessageText);
+                Assert.True(Overlay()!.IsAllBlocked);
+                Assert.NotEqual(0L, StoredFlags() & (1L << 2));
+            });
+            game.Step("the player presses Next", () => game.Click(Overlay()!.NextButton!));
+            var page = Page<UILobbyPage>();
+            game.Step("the step points at the garage button, without Next", () =>
+            {
+                Assert.Equal(Text("Tutorial_GainLawnMower_2"), Overlay()!.MessageText);
+                Assert.Same(page._topMenuPanel._garageBtn!.GameObject, Overlay()!.Target?.GameObject);
+                Assert.False(Overlay()!.NextButton!.GameObject.ActiveInHierarchy);
+            });
+            game.Step("the player presses the shop button instead", () => game.Click(page._topMenuPanel._shopBtn!));
+            game.Step("the block took it: the lobby and the step stay", () =>
+            {
+                Assert.Equal(LobbyPageType.Lobby, Hud().CurPageType);
+                Assert.Equal(Text("Tutorial_GainLawnMower_2"), Overlay()!.MessageText);
+            });
+            game.Step("the player presses the garage button", () => game.Click(page._topMenuPanel._garageBtn!));
+            ReachPage(game, LobbyPageType.Garage);
+            game.Until("the garage's step shows", StepShows);
+            game.Step("it tells what the garage is for", () => Assert.Equal(Text("Tutorial_GainLawnMower_3"), Overlay()!.MessageText));
+            game.Step("the player presses Next", () => game.Click(Overlay()!.NextButton!));
+            game.Until("the first-kart tutorial is cleared and the next one runs", () => manager.IsClear(TutorialType.GainLawnMower) && manager.IsPlayingTutorial(TutorialType.GainDriver));
+            game.Step("each clear was sent once and is stored", () =>
+            {
+                Assert.Equal(2, _world!.Lobby.Requests.Count(id => id == LobbyC2S.ProtocolCode.RequestClearTutorial));
+                Assert.Equal(0b1110L, StoredFlags() & 0b1110L);
+            });
+        }
+
+        using var again = Launch(_world!, out var next);
+        again.Until("the first-driver tutorial shows at the next login", () => next.IsPlayingTutorial(TutorialType.GainDriver) && StepShows());
+        again.Step("neither the level-up nor the first kart shows again", () =>
+        {
+            Assert.Equal(Text("Tutorial_GainDriver_1"), Overlay()!.MessageText);
+            Assert.True(next.IsClear(TutorialType.Level2));
+            Assert.True(next.IsClear(TutorialType.GainLawnMower));
+        });
+    }
+
+    [Fact]
+    public void A_refused_level_up_clear_leaves_nothing_up_and_shows_again_at_the_next_login()
+    {
+        NewPlayerAfterTheFirstRace();
+        _world!.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestClearTutorial, Result.Fail);
+        using (var game = Launch(_world!, out var manager))
+        {
+            game.Until("the level-up tutorial's first step shows", StepShows);
+            game.Step("the player presses Next", () => game.Click(Overlay()!.NextButton!));
+            game.Step("and Next again", () => game.Click(Overlay()!.NextButton!));
+            game.Until("the refusal's message shows and the overlay closed", () => game.IsOpen<UIPopupMessage>() && !game.IsOpen<UIPopupTutorial>());
+            game.Step("it says the tutorial was not saved; no tutorial runs and none started after it", () =>
+            {
+                Assert.StartsWith(Text(NetworkTutorialLobby.ClearRefusedKey), game.MessageText());
+                Assert.False(manager.IsOn);
+                Assert.False(manager.IsClear(TutorialType.Level2));
+                Assert.Equal(0b10L, StoredFlags());
+            });
+            game.Step("the player presses OK", () => game.Click(game.MessageOk()!));
+            game.Until("the message closed", () => !game.IsOpen<UIPopupMessage>());
+            game.Step("the lobby's buttons work again", () => game.Click(Page<UILobbyPage>()._playButtonPanel._playBtn!));
+            ReachPage(game, LobbyPageType.Mode);
+        }
+
+        _world.Lobby.Faults.Clear(LobbyC2S.ProtocolCode.RequestClearTutorial);
+        using var again = Launch(_world!, out var next);
+        again.Until("the level-up tutorial shows again at the next login", () => next.IsPlayingTutorial(TutorialType.Level2) && StepShows());
+        again.Step("from its first step", () => Assert.Equal(Text("Tutorial_Level2_1"), Overlay()!.MessageText));
+    }
+
+    /// <summary>An account whose first race is cleared and which stands at level 2.</summary>
+    private void NewPlayerAfterTheFirstRace()
+    {
+        _world = LobbyPageScene.World();
+        _account = Account(_world, u =>
+        {
+            u.Info.Level = 2;
+            u.Info.TutorialFlag = 0b10;
+        });
+    }
+
+    private long StoredFlags() => _world!.Lobby.Store.FindUser(_account)!.Info.TutorialFlag;
+}

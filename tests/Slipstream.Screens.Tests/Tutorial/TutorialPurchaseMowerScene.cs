@@ -1,0 +1,78 @@
+using Slipstream.Game.Net;
+using Slipstream.Game.Protocol.Records;
+using Slipstream.Game.Protocol.Records.Lobby.Account;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Screens.Lobby.Home;
+using Slipstream.Game.Screens.Shop;
+using Slipstream.Game.Tests.EndToEnd;
+using Slipstream.Game.Tutorial;
+using Slipstream.Game.Ui.Pages;
+using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
+using static Slipstream.Game.Tests.Tutorial.TutorialSceneKit;
+
+namespace Slipstream.Game.Tests.Tutorial;
+
+/// <summary>
+/// A player whose kart ran dry meets the fuel tutorial in the lobby: it blocks the lobby but for the warning's way
+/// out, which leads through the garage to the fuel popup; there the tutorial ends and is cleared once, naming the
+/// kart. The next visit, still dry, shows no tutorial.
+/// </summary>
+public sealed class TutorialPurchaseMowerScene : IDisposable
+{
+    private LoopbackWorld? _world;
+    private string _account = "";
+
+    public void Dispose() => _world?.Dispose();
+
+    [Fact]
+    public void A_dry_kart_leads_to_the_fuel_popup_once_through_the_warning_s_button()
+    {
+        _world = LobbyPageScene.World();
+        _account = Account(_world, u =>
+        {
+            foreach (var kart in u.Info.KartInfoList!.Values)
+            {
+                kart.Fuel = 0;
+            }
+        });
+
+        int kartNo;
+        var sent = new List<IPacket>();
+        using (var game = Launch(_world!, out var manager))
+        {
+            game.Step("the game's requests are recorded", () => NetworkManager.Instance.PacketSent += sent.Add);
+            game.Until("the fuel tutorial's step shows", StepShows);
+            var page = Page<UILobbyPage>();
+            kartNo = game.Read(() => UserData.Instance.GetCurrentLawnMowerData()!.LawnMowerNo);
+            game.Step("it tells of the empty tank and points at the warning's button, the rest blocked", () =>
+            {
+                Assert.True(manager.IsPlayingTutorial(TutorialType.PurchaseMower));
+                Assert.Equal(Text("Tutorial_PurchaseMower_1"), Overlay()!.MessageText);
+                Assert.Same(page._warningPanel._button!.GameObject, Overlay()!.Target?.GameObject);
+                Assert.True(Overlay()!.IsAllBlocked);
+            });
+            game.Step("the player presses Play instead", () => game.Click(page._playButtonPanel._playBtn!));
+            game.Step("the block took it", () => Assert.Equal(LobbyPageType.Lobby, Hud().CurPageType));
+            game.Step("the player presses the warning's button", () => game.Click(page._warningPanel._button!));
+            game.Until("the fuel popup is up with the tutorial's last step over it", () =>
+                game.IsOpen<UIPopupBuyFuel>() && Overlay() is { MessageText.Length: > 0 } o && o.MessageText == Text("Tutorial_PurchaseMower_2"));
+            game.Step("the player presses Next", () => game.Click(Overlay()!.NextButton!));
+            game.Until("the fuel tutorial is cleared and its overlay gone", () => manager.IsClear(TutorialType.PurchaseMower) && !manager.IsOn && !game.IsOpen<UIPopupTutorial>());
+            game.Step("the fuel popup is still there for the player to use", () => Assert.True(game.IsOpen<UIPopupBuyFuel>()));
+        }
+
+        var clear = Assert.IsType<RequestClearTutorial>(Assert.Single(sent, p => p is RequestClearTutorial));
+        Assert.Equal(((int)TutorialType.PurchaseMower + 1, kartNo, -1), (clear.TutorialSN, clear.SubParam, clear.SecondParam));
+        Assert.NotEqual(0L, _world.Lobby.Store.FindUser(_account)!.Info.TutorialFlag & (1L << ((int)TutorialType.PurchaseMower + 1)));
+
+        using var again = Launch(_world!, out var next);
+        again.Seconds("the lobby's entry checks have had their time", 3f);
+        again.Step("the next login, the tank still dry and its warning up, shows no tutorial", () =>
+        {
+            Assert.True(Page<UILobbyPage>()._warningPanel._root!.ActiveSelf);
+            Assert.False(next.IsOn);
+            Assert.False(again.IsOpen<UIPopupTutorial>());
+        });
+    }
+}
