@@ -18,6 +18,13 @@ public sealed class UILeagueInfoRewardListCell : RecyclingScrollerCellView
     /// <summary>The place label shown and the reward's name, as the player reads them.</summary>
     public string Shown => string.Join(" ", _rankTexts.Where(t => t is { GameObject.ActiveSelf: true }).Select(t => t!.Value).Append(_rewardName?.Value ?? ""));
 
+    private static string PlaceKey(int dataIndex) => dataIndex switch
+    {
+        0 => "League_Info_Rank_1",
+        1 => "League_Info_Rank_2",
+        _ => "League_Info_Rank_3",
+    };
+
     public void SetData(int dataIndex, RewardItemDataTable? reward)
     {
         for (var i = 0; i < _rankTexts.Count; i++)
@@ -27,7 +34,7 @@ public sealed class UILeagueInfoRewardListCell : RecyclingScrollerCellView
 
         if (dataIndex >= 0 && dataIndex < _rankTexts.Count && dataIndex < NORMAL_RANK && _rankTexts[dataIndex] is { } place)
         {
-            place.Value = ("League_Info_Rank_" + (dataIndex + 1).ToString(CultureInfo.InvariantCulture)).L10N();
+            place.Value = PlaceKey(dataIndex).L10N();
         }
         else if (_rankTexts.Count > NORMAL_RANK && _rankTexts[NORMAL_RANK] is { } other && dataIndex >= NORMAL_RANK)
         {
