@@ -1,5 +1,8 @@
 using Slipstream.Engine;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Screens.Competition.League;
+using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Tests.Ui;
 using Slipstream.Game.Ui.Pages;
@@ -49,5 +52,27 @@ public sealed class UIPopupLeagueRankingScene : IDisposable
             Assert.Equal(LobbyPageType.Lobby, Hud().CurPageType);
             Assert.False(game.IsOpen<UIPopupTouchBlock>());
         });
+    }
+
+    [Fact]
+    public void A_refused_ranking_is_asked_again_after_the_interval_and_then_listed()
+    {
+        using var game = ToLobby(_world, myStars: 50);
+        _world.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestRankInfo, Result.Fail);
+        game.Step("the player presses Ranking", () => game.Click(Page<UILobbyPage>()._topMenuPanel._rankingBtn!));
+        game.Until("the lobby refuses the ranking", () => RankingRequests(_world) == 1 && !game.IsOpen<UIPopupTouchBlock>());
+        game.Step("the popup stays up with no rows", () =>
+        {
+            Assert.True(game.IsOpen<UIPopupLeagueRanking>());
+            Assert.Empty(Rows(game));
+        });
+        if (game.Read(() => game.MessageOk()) is { } ok)
+        {
+            game.Step("the player reads the refusal and presses OK", () => game.Click(ok));
+        }
+
+        _world.Lobby.Faults.Clear(LobbyC2S.ProtocolCode.RequestRankInfo);
+        game.Until("the popup asks again on its own and lists the league", () => Rows(game).Count == 8, seconds: 20);
+        game.Step("it asked once more, not every frame", () => Assert.Equal(2, RankingRequests(_world)));
     }
 }
