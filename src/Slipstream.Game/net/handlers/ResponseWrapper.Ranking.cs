@@ -24,14 +24,8 @@ public sealed partial class ResponseWrapper
     private void DelNotifyLeagueChange(NotifyLeagueChange packet)
     {
         var info = UserData.Instance.UserInfo;
-        var change = Screens.Competition.League.UIPopupLeaguePromotion.Param;
-        change.isLeagueChange = true;
-        change.leagueChangeType = packet.LeagueChangeType;
-        change.lastRank = packet.OldRank;
-        change.fromLeagueSN = info?.LeagueNo ?? 0;
-        change.toLeagueSN = packet.LeagueNo;
-        change.fromLeagueSeasonNo = info?.LeagueSeasonNo ?? 0;
-        change.toLeagueSeasonNo = packet.LeagueSeasonNo;
+        UserData.Instance.PendingLeagueChange = new LeagueChangeNotice(
+            packet.LeagueChangeType, packet.OldRank, info?.LeagueNo ?? 0, packet.LeagueNo, info?.LeagueSeasonNo ?? 0, packet.LeagueSeasonNo);
         if (info is not null)
         {
             (info.LeagueNo, info.LeagueSeasonNo) = (packet.LeagueNo, packet.LeagueSeasonNo);

@@ -46,6 +46,20 @@ public sealed partial class UIPopupLeaguePromotion : UIPopupBase
         view?._okBtn?.OnClick.AddListener(OnClickOk);
     }
 
+    /// <summary>Moves the change the lobby told of into the parameter, once; whether a change now waits to be shown.</summary>
+    public static bool TakePending()
+    {
+        if (UserData.Instance.PendingLeagueChange is { } notice)
+        {
+            UserData.Instance.PendingLeagueChange = null;
+            var p = Param;
+            (p.isLeagueChange, p.leagueChangeType, p.lastRank) = (true, notice.Change, notice.LastRank);
+            (p.fromLeagueSN, p.toLeagueSN, p.fromLeagueSeasonNo, p.toLeagueSeasonNo) = (notice.FromLeagueSN, notice.ToLeagueSN, notice.FromSeasonNo, notice.ToSeasonNo);
+        }
+
+        return Param.isLeagueChange;
+    }
+
     /// <summary>The title key of a change kind, or none.</summary>
     public static string? TitleKey(LeagueChangeType change) => change switch
     {

@@ -117,7 +117,7 @@ public sealed partial class UIPopupLeagueRanking : UIPopupBase, IRecyclingScroll
         var callback = Param.HideCallback;
         Param.HideCallback = null;
         callback?.Invoke();
-        if (UIPopupLeaguePromotion.Param.isLeagueChange)
+        if (UIPopupLeaguePromotion.TakePending())
         {
             UIPopupManager.Instance.Show<UIPopupLeaguePromotion>(UIPopupLeaguePromotion.Param);
         }

@@ -206,9 +206,9 @@ public sealed partial class UILobbyPage
     {
         public override void Check()
         {
-            if (Competition.League.UIPopupLeaguePromotion.Param is { isLeagueChange: true } change)
+            if (Competition.League.UIPopupLeaguePromotion.TakePending())
             {
-                UIPopupManager.Instance.Show<Competition.League.UIPopupLeaguePromotion>(change);
+                UIPopupManager.Instance.Show<Competition.League.UIPopupLeaguePromotion>(Competition.League.UIPopupLeaguePromotion.Param);
             }
         }
 

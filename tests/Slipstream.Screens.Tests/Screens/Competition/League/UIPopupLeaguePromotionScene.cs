@@ -29,7 +29,7 @@ public sealed class UIPopupLeaguePromotionScene : IDisposable
         using var game = ToLobby(_world, myStars: 85);
         var me = Nickname(game);
         game.Step("the season turns on the lobby", () => Assert.Equal(Rivals.Length + 1, LeagueFeature.TurnSeasons(_world.Lobby)));
-        game.Until("the game hears of the change", () => UIPopupLeaguePromotion.Param.isLeagueChange);
+        game.Until("the game hears of the change", () => UserData.Instance.PendingLeagueChange is not null);
         Revisit(game);
         game.Until("the change shows", () => game.IsOpen<UIPopupLeaguePromotion>());
         game.Step("it tells of the promotion from silver to gold at rank 2, with rank 2's reward", () =>
