@@ -17,7 +17,9 @@ namespace Slipstream.LocalServers.Lobby;
 /// <item>the friend ranking lists the asker alone (the loopback lobby keeps no friends);</item>
 /// <item>a copy is fresh for <see cref="NextUpdateSeconds"/> seconds;</item>
 /// <item>between the end of the asker's league season and the end of its calculation (by the lobby's clock) every rank
-/// type but the total one answers <see cref="Result.LeagueCalculate"/> with no list.</item>
+/// type but the total one answers <see cref="Result.LeagueCalculate"/> with no list;</item>
+/// <item>an account asking for one rank type again sooner than <see cref="LeagueRules.RequestIntervalSeconds"/> after its
+/// last answered request of that type is refused with <see cref="Result.InvalidRequest"/>.</item>
 /// </list>
 /// A connection that has not logged in, or an unknown rank type, is refused with <see cref="Result.InvalidRequest"/>.
 /// Lobby faults apply by request id.
@@ -30,8 +32,25 @@ public static class RankingFeature
     public static void Attach(LobbyServices lobby)
     {
         ArgumentNullException.ThrowIfNull(lobby);
+        var lastAsked = new System.Collections.Concurrent.ConcurrentDictionary<(string Account, RankType Type), DateTime>();
         lobby.Lobby.On<RequestRankInfo>(LobbyC2S.ProtocolCode.RequestRankInfo, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestRankInfo, () => Rank(lobby, connection, request.RankType), r => Refused(request.RankType, r)));
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestRankInfo, () => Paced(lobby, connection, request.RankType, lastAsked), r => Refused(request.RankType, r)));
+    }
+
+    private static IPacket Paced(LobbyServices lobby, GameServerConnection connection, RankType type, System.Collections.Concurrent.ConcurrentDictionary<(string Account, RankType Type), DateTime> lastAsked)
+    {
+        var now = lobby.Clock.GetUtcNow().UtcDateTime;
+        if (lobby.AccountOf(connection) is { } account)
+        {
+            if (LeagueRules.IsTooSoon(lastAsked.TryGetValue((account, type), out var last) ? last : null, now))
+            {
+                return Refused(type, Result.InvalidRequest);
+            }
+
+            lastAsked[(account, type)] = now;
+        }
+
+        return Rank(lobby, connection, type);
     }
 
     private static IPacket Rank(LobbyServices lobby, GameServerConnection connection, RankType type)
@@ -52,7 +71,7 @@ public static class RankingFeature
             RankType.Friend => [asker],
             _ => lobby.Store.AllUsers(),
         };
-        var list = players.OrderByDescending(u => u.Info.Star).Select((u, i) => Line(u.Info, i + 1)).ToArray();
+        var list = players.OrderByDescending(u => u.Info.Star).ThenBy(u => u.Info.No).Select((u, i) => Line(u.Info, i + 1)).ToArray();
         var mine = list.FirstOrDefault(l => l.AccountIdx == asker.Info.No);
         return type switch
         {

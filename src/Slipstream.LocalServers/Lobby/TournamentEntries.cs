@@ -51,6 +51,9 @@ public sealed class TournamentEntries
     private readonly Dictionary<(int ScheduleSN, string Account), Paid> _paid = [];
 
     /// <summary>The schedule with its applicant count and prize pool as they stand.</summary>
+    /// <summary>The places a finished tournament's podium shows.</summary>
+    public const int PodiumPlaces = 3;
+
     public TournamentScheduleInfo Counted(TournamentScheduleInfo schedule)
     {
         ArgumentNullException.ThrowIfNull(schedule);
@@ -129,6 +132,29 @@ public sealed class TournamentEntries
                 UserSimpleProfile = new UserSimpleProfile(info.ProfileImageType, info.ProfileImageNo, info.LeagueNo, info.NickName, info.Level, null),
             }
             : null).OfType<TournamentUserProfile>()];
+    }
+
+    /// <summary>The podium of a finished tournament: the best three of its last round's room, in their ranked order,
+    /// with their drivers and leagues as stored; none while that room is not ranked.</summary>
+    public List<TournamentPodiumInfo> Podium(AccountStore store, TournamentScheduleInfo schedule)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        ArgumentNullException.ThrowIfNull(schedule);
+        List<string>? final;
+        lock (_gate)
+        {
+            final = Rankings(schedule.SN).GetValueOrDefault((Rounds(schedule).Count - 1, 1));
+        }
+
+        return [.. (final ?? []).Take(PodiumPlaces).Select(account => store.FindUser(account)?.Info).OfType<UserInfo>().Select((info, i) => new TournamentPodiumInfo
+        {
+            Rank = (byte)(i + 1),
+            Name = info.NickName,
+            DriverSN = info.UseDriverSerialNo,
+            Costumes = [],
+            LeagueSN = info.LeagueNo,
+            ClubTag = "",
+        })];
     }
 
     /// <summary>Signs <paramref name="account"/> up by the rules above on the stand-in's time <paramref name="nowUtc"/>;

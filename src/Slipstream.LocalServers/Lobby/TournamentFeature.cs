@@ -9,7 +9,8 @@ namespace Slipstream.LocalServers.Lobby;
 /// (4093 → 5105), one schedule (4099 → 5113), its sign-up figures (4100 → 5115, whose 32-bit prize is saturated at
 /// <see cref="int.MaxValue"/>) and signing up (4092 → 5104) and taking a sign-up back (4094 → 5108) by the rules of <see cref="TournamentEntries"/>, whose
 /// applicants, prize pools and the player's groups every answer carries, and a room's line-up for the bracket
-/// (4095 → 5114). A connection that has not logged in is refused with
+/// (4095 → 5114), and a finished tournament's podium (4096 → 5110: the best of its final, none before the final is
+/// ranked). A connection that has not logged in is refused with
 /// <see cref="Result.InvalidRequest"/>; a schedule that is not today's with <see cref="Result.NotFoundTournament"/>.
 /// Lobby faults apply by request id.
 /// </summary>
@@ -52,6 +53,23 @@ public static class TournamentFeature
         lobby.Lobby.On<RequestTournamentMatchInfo>(LobbyC2S.ProtocolCode.RequestTournamentMatchInfo, (connection, request) =>
             lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestTournamentMatchInfo, () => MatchInfo(lobby, entries, connection, request),
                 r => new ResponseTournamentMatchInfo { Result = r, TournamentScheduleSN = request.TournamentScheduleSN, Round = request.Round, GroupNo = request.GroupNo }));
+        lobby.Lobby.On<RequestTournamentPodium>(LobbyC2S.ProtocolCode.RequestTournamentPodium, (connection, request) =>
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestTournamentPodium, () => Podium(lobby, entries, connection, request),
+                r => new ResponseTournamentPodium { Result = r, TournamentScheduleSN = request.TournamentScheduleSN }));
+    }
+
+    private static ResponseTournamentPodium Podium(LobbyServices lobby, TournamentEntries entries, GameServerConnection connection, RequestTournamentPodium request)
+    {
+        var sn = request.TournamentScheduleSN;
+        if (lobby.AccountOf(connection) is null)
+        {
+            return new ResponseTournamentPodium { Result = Result.InvalidRequest, TournamentScheduleSN = sn };
+        }
+
+        var now = Now(lobby);
+        return (TournamentCalendar.Find(sn, now) ?? TournamentCalendar.Find(sn, now.AddDays(-1))) is { } schedule
+            ? new ResponseTournamentPodium { TournamentScheduleSN = sn, Podium = new Game.Protocol.Records.Shared.TournamentPodium { profileInfos = entries.Podium(lobby.Store, schedule) } }
+            : new ResponseTournamentPodium { Result = Result.NotFoundTournament, TournamentScheduleSN = sn };
     }
 
     private static ResponseTournamentMatchInfo MatchInfo(LobbyServices lobby, TournamentEntries entries, GameServerConnection connection, RequestTournamentMatchInfo request)

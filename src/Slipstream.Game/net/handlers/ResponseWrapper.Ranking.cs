@@ -16,7 +16,23 @@ public sealed partial class ResponseWrapper
         HandlerDeclaration.Of<ResponseTotalRankInfo>(w => r => w.TakeRanking(r, RankType.Total, r.TotalRankInfos, r.NextUpdateRemainSec, r.MyRankInfo, null)),
         HandlerDeclaration.Of<ResponseWorldRankInfo>(w => r => w.TakeRanking(r, RankType.World, r.TotalRankInfos, r.NextUpdateRemainSec, r.MyRankInfo, null)),
         HandlerDeclaration.Of<ResponseFriendRankInfo>(w => r => w.TakeRanking(r, RankType.Friend, r.FriendRankInfos, 0, null, static (a, b) => b.Score.CompareTo(a.Score))),
+        HandlerDeclaration.Of<NotifyLeagueChange>(w => w.DelNotifyLeagueChange),
     ];
+
+    /// <summary>A season's turn moved the player: the change waits for the lobby's promotion popup, and the player's
+    /// league and season are the new ones; the old league ranking is of no use any more.</summary>
+    private void DelNotifyLeagueChange(NotifyLeagueChange packet)
+    {
+        var info = UserData.Instance.UserInfo;
+        UserData.Instance.PendingLeagueChange = new LeagueChangeNotice(
+            packet.LeagueChangeType, packet.OldRank, info?.LeagueNo ?? 0, packet.LeagueNo, info?.LeagueSeasonNo ?? 0, packet.LeagueSeasonNo);
+        if (info is not null)
+        {
+            (info.LeagueNo, info.LeagueSeasonNo) = (packet.LeagueNo, packet.LeagueSeasonNo);
+        }
+
+        RankingCachedDataManager.Instance.MainRanking.Clear(RankType.League);
+    }
 
     /// <summary>
     /// A ranking answer: a list goes into the cache; an empty list, or a season being calculated (1070), empties the

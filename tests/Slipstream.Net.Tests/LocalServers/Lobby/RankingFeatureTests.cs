@@ -95,9 +95,49 @@ public sealed class RankingFeatureTests : IDisposable
         Assert.Equal(Result.InvalidRequest, Ranking(Ask(new RequestRankInfo { RankType = RankType.TimeAttack })).Result);
     }
 
+    [Fact]
+    public void A_rank_type_asked_again_within_five_seconds_is_refused_while_other_types_answer()
+    {
+        Assert.Equal(Result.Success, Ranking(Ask(new RequestRankInfo { RankType = RankType.League })).Result);
+        _clock.Advance(TimeSpan.FromSeconds(4));
+        Assert.Equal(Result.InvalidRequest, Ranking(Ask(new RequestRankInfo { RankType = RankType.League })).Result);
+        Assert.Equal(Result.Success, Ranking(Ask(new RequestRankInfo { RankType = RankType.World })).Result);
+        _clock.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal(Result.Success, Ranking(Ask(new RequestRankInfo { RankType = RankType.League })).Result);
+    }
+
+    [Fact]
+    public void The_season_s_turn_moves_each_league_member_by_rank_and_tells_the_connected_player_once()
+    {
+        SampleTableRows.Register<LeagueScheduleDataTable, LeagueScheduleDataTable_List>(
+            new LeagueScheduleDataTable { SerialNo = 3, StartDate = SeasonEnd.AddDays(-7), EndDate = SeasonEnd, CalculateEndDate = SeasonEnd.AddHours(2) },
+            new LeagueScheduleDataTable { SerialNo = 4, StartDate = SeasonEnd.AddHours(2), EndDate = SeasonEnd.AddDays(7), CalculateEndDate = SeasonEnd.AddDays(7).AddHours(2) });
+        // League 2 sends its best one up and everyone beyond rank 2 down.
+        SampleTableRows.Register<LeagueDataTable, LeagueDataTable_List>(
+            new LeagueDataTable { SerialNo = 2, PromotionRank = 1, RelegationRank = 2, PrevLeagueSN = 1, NextLeagueSN = 3 },
+            new LeagueDataTable { SerialNo = 5, PromotionRank = 0, RelegationRank = 0 });
+        var notices = new List<NotifyLeagueChange>();
+        _link.Client.On<NotifyLeagueChange>(LobbyS2C.ProtocolCode.NotifyLeagueChange, notices.Add);
+
+        Assert.Equal(0, LeagueFeature.TurnSeasons(_lobby));
+        _clock.Advance(TimeSpan.FromHours(3));
+        Assert.Equal(4, LeagueFeature.TurnSeasons(_lobby));
+        _link.PumpUntil(() => notices.Count > 0);
+        Assert.Equal(0, LeagueFeature.TurnSeasons(_lobby));
+
+        // The player's 50 stars were second of league 2 (80, 50, 20): the player stays.
+        var notice = Assert.Single(notices);
+        Assert.Equal((4, 2, 2L, LeagueChangeType.Stay), (notice.LeagueSeasonNo, notice.LeagueNo, notice.OldRank, notice.LeagueChangeType));
+        // 80 stars go up, 20 go down; league 5 has no lines, and everyone is in season 4.
+        Assert.Equal(
+            [(80, 3, 4), (50, 2, 4), (20, 1, 4), (90, 5, 4)],
+            _store.AllUsers().Select(u => u.Info).OrderBy(i => i.LeagueNo == 5).ThenByDescending(i => i.Star).Select(i => (i.Star, i.LeagueNo, i.LeagueSeasonNo)));
+    }
+
     private void Other(string id, long no, int stars, int league)
     {
-        var info = LobbyRules.NewUser(new WebAccount("key-" + id, id, no, DateTime.UnixEpoch, 1), DateTime.UnixEpoch, tutorialsCleared: true);
+        // A web account of its own, so the store can find the player by number as it finds a signed-up one.
+        var info = LobbyRules.NewUser(_store.GetOrCreateWebAccount("key-" + id + "-" + no, DateTime.UnixEpoch), DateTime.UnixEpoch, tutorialsCleared: true);
         (info.Star, info.LeagueSeasonNo, info.LeagueNo) = (stars, 3, league);
         _store.SaveUser(new StoredUser(info, []));
     }

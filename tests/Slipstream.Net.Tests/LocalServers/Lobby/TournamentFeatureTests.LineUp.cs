@@ -58,6 +58,34 @@ public sealed partial class TournamentFeatureTests
     }
 
     [Fact]
+    public void The_podium_is_the_final_s_ranking_up_to_three_places_and_empty_before_the_final_is_ranked()
+    {
+        var accounts = new List<string>();
+        var sn = 0;
+        for (var player = 1; player <= 8; player++)
+        {
+            accounts.Add(LogIn($"GUEST_podium_{player}"));
+            sn = Ask<ResponseTournamentScheduleInfo>(new RequestTournamentScheduleInfo()).ScheduleInfos![0].SN;
+            Assert.Equal(Result.Success, Join(sn, 1).Result);
+        }
+
+        var schedule = TournamentCalendar.Find(sn, Start)!;
+        Assert.True(_entries.Settle(schedule, 0, 1, [accounts[2], accounts[0], accounts[1], accounts[3]]));
+        Assert.True(_entries.Settle(schedule, 0, 2, [accounts[7], accounts[4], accounts[5], accounts[6]]));
+        // The semi-final holds the two best of each first-round room and sends its two best to the final.
+        Assert.True(_entries.Settle(schedule, 1, 1, [accounts[7], accounts[2], accounts[4], accounts[0]]));
+        var before = Ask<ResponseTournamentPodium>(new RequestTournamentPodium { TournamentScheduleSN = sn });
+        Assert.Equal((Result.Success, 0), (before.Result, before.Podium!.profileInfos!.Count));
+
+        Assert.True(_entries.Settle(schedule, 2, 1, [accounts[2], accounts[7]]));
+        var podium = Ask<ResponseTournamentPodium>(new RequestTournamentPodium { TournamentScheduleSN = sn }).Podium!.profileInfos!;
+
+        string Name(int player) => _store.FindUser(accounts[player])!.Info.NickName!;
+        Assert.Equal([(1, Name(2)), (2, Name(7))], podium.Select(p => ((int)p.Rank, p.Name!)));
+        Assert.Equal(Result.NotFoundTournament, Ask<ResponseTournamentPodium>(new RequestTournamentPodium { TournamentScheduleSN = 999_999 }).Result);
+    }
+
+    [Fact]
     public void An_unknown_schedule_is_not_found()
     {
         LogIn();

@@ -38,6 +38,7 @@ public sealed partial class TournamentFeatureTests : IDisposable
         _link.Client.On<ResponseTournamentJoin>(LobbyS2C.ProtocolCode.ResponseTournamentJoin, _answers.Add);
         _link.Client.On<ResponseLogin>(LobbyS2C.ProtocolCode.ResponseLogin, _answers.Add);
         _link.Client.On<ResponseTournamentJoinCancel>(LobbyS2C.ProtocolCode.ResponseTournamentJoinCancel, _answers.Add);
+        _link.Client.On<ResponseTournamentPodium>(LobbyS2C.ProtocolCode.ResponseTournamentPodium, _answers.Add);
         _link.Client.On<ResponseTournamentMatchInfo>(LobbyS2C.ProtocolCode.ResponseTournamentMatchInfo, _answers.Add);
         _link.ConnectAndHandshake();
     }

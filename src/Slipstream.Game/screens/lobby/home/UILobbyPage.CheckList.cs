@@ -44,7 +44,7 @@ public sealed partial class UILobbyPage
         new StarLevelCheck(this, CheckListType.StarLevel),
         new CheckListBase(this, CheckListType.WinCount),
         new CheckListBase(this, CheckListType.LeagueRank),
-        new CheckListBase(this, CheckListType.LeagueState),
+        new LeagueStateCheck(this, CheckListType.LeagueState),
         new CheckListBase(this, CheckListType.NoticeBoard),
         new CheckListBase(this, CheckListType.EventOpenPopup),
         new CheckListBase(this, CheckListType.Tournament),
@@ -223,6 +223,25 @@ public sealed partial class UILobbyPage
 
     /// <summary>A level gained since the level-up popup last closed opens it; the list waits until it and the
     /// received-items popup it leads to are closed. The popup's close takes the level as shown, so it opens once per level.</summary>
+    /// <summary>A league change the lobby told of waits: its popup shows it once, and the step ends when neither it nor
+    /// the ranking it may open is up.</summary>
+    private sealed class LeagueStateCheck(UILobbyPage page, CheckListType type) : CheckListBase(page, type)
+    {
+        public override void Check()
+        {
+            if (Competition.League.UIPopupLeaguePromotion.TakePending())
+            {
+                UIPopupManager.Instance.Show<Competition.League.UIPopupLeaguePromotion>(Competition.League.UIPopupLeaguePromotion.Param);
+            }
+        }
+
+        public override bool CheckEnd()
+        {
+            var popups = UIPopupManager.Instance;
+            return !popups.IsPopupOpen<Competition.League.UIPopupLeaguePromotion>() && !popups.IsPopupOpen<Competition.League.UIPopupLeagueRanking>();
+        }
+    }
+
     private sealed class StarLevelCheck(UILobbyPage page, CheckListType type) : CheckListBase(page, type)
     {
         public override void Check()

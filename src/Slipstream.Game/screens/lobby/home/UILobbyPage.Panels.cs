@@ -122,6 +122,8 @@ public sealed partial class UILobbyPage
 
         public Button? _achievementBtn;
 
+        public Button? _rankingBtn;
+
         public override void Attach(UILobbyPage parent)
         {
             base.Attach(parent);
@@ -131,6 +133,15 @@ public sealed partial class UILobbyPage
             _extraMenuBtn?.OnClick.AddListener(OnClickMenu);
             _stickerBtn?.OnClick.AddListener(OnClickSticker);
             _achievementBtn?.OnClick.AddListener(OnClickAchievement);
+            _rankingBtn?.OnClick.AddListener(OnClickRanking);
+        }
+
+        /// <summary>The rankings, on the player's league with their own row marked.</summary>
+        public void OnClickRanking()
+        {
+            var param = Competition.League.UIPopupLeagueRanking.Param;
+            (param.RankType, param.FocusMyRanking) = (RankType.League, true);
+            UIPopupManager.Instance.Show<Competition.League.UIPopupLeagueRanking>(param);
         }
 
         /// <summary>The extra menu (notices, mail, options, quit).</summary>

@@ -60,6 +60,7 @@ public sealed partial class UILobbyPage
         page._topMenuPanel._extraMenuBtn = PopupTemplateKit.Button(menu, "ExtraMenu", "Lobby_Menu_Extra", new Vector2(0f, 0.5f), new Vector2(60, -60), new Vector2(116, 52), LobbyTemplateKit.BarColor);
         page._topMenuPanel._stickerBtn = PopupTemplateKit.Button(menu, "Sticker", "Lobby_Menu_Sticker", new Vector2(0f, 0.5f), new Vector2(186, -60), new Vector2(116, 52), LobbyTemplateKit.BarColor);
         page._topMenuPanel._achievementBtn = PopupTemplateKit.Button(menu, "Achievement", "Lobby_Menu_Achievement", new Vector2(0f, 0.5f), new Vector2(312, -60), new Vector2(116, 52), LobbyTemplateKit.BarColor);
+        page._topMenuPanel._rankingBtn = PopupTemplateKit.Button(menu, "Ranking", "Lobby_Menu_Ranking", new Vector2(0f, 0.5f), new Vector2(438, -60), new Vector2(116, 52), LobbyTemplateKit.BarColor);
 
         BuildRacePassPanel(rect, page);
         page._moreInfoPanel = UIMoreInfoPanel.Build(rect);

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Lobby;
+using Slipstream.Game.Ui.Lists;
+using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Widgets;
+
+namespace Slipstream.Game.Screens.Competition.League;
+
+public sealed partial class UIPopupLeagueInfo
+{
+    public const string Address = "ui/Popup/UIPopupLeagueInfo.prefab";
+
+    // The leagues stand in a column: a league cell's length along the list is its height.
+    private const float LeagueCellWidth = 90f;
+
+    private const float RewardCellHeight = 44f;
+
+    /// <summary>A dimmed screen and a panel: the leagues in a column between two scroll buttons, the picked league's name
+    /// and its rank bands' rewards, and OK.</summary>
+    [Template(Address)]
+    internal static void BuildTemplate(GameObject root)
+    {
+        var rect = PopupTemplateKit.Root(root);
+        PopupTemplateKit.Dim(rect);
+        var panel = PopupTemplateKit.Panel(rect, "Panel", new Vector2(860, 620));
+        var view = root.AddComponent<View>();
+        var top = new Vector2(0.5f, 1f);
+        var centre = new Vector2(0.5f, 0.5f);
+        PopupTemplateKit.KeyLabel(panel, "Title", "League_Info_Title", 30, TextAnchor.MiddleCenter, top, new Vector2(0, -16), new Vector2(600, 44));
+        view._leagueCellTemplate = LeagueCell(panel);
+        // The leagues in a column on the left between the previous and next buttons; the picked one's bands on the right.
+        var topLeft = new Vector2(0f, 1f);
+        view._leftBtn = PopupTemplateKit.Button(panel, "Previous", "", topLeft, new Vector2(30, -70), new Vector2(200, 30));
+        view._leagueScroller = LobbyTemplateKit.RecyclingList(panel, "Leagues", topLeft, new Vector2(20, -110), new Vector2(220, 330), horizontal: false, spacing: 10);
+        view._rightBtn = PopupTemplateKit.Button(panel, "Next", "", topLeft, new Vector2(30, -450), new Vector2(200, 30));
+        view._leagueNameText = PopupTemplateKit.Label(panel, "LeagueName", 26, TextAnchor.MiddleCenter, topLeft, new Vector2(270, -70), new Vector2(560, 40));
+        view._rewardCellTemplate = RewardCell(panel);
+        view._rewardScroller = LobbyTemplateKit.RecyclingList(panel, "Rewards", topLeft, new Vector2(270, -120), new Vector2(560, 320), horizontal: false, spacing: 4);
+        view._okBtn = PopupTemplateKit.Button(panel, "OK", "Popup_OK_1", new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(200, 50), PopupTemplateKit.AccentColor);
+        var popup = root.AddComponent<UIPopupLeagueInfo>();
+        popup.view = view;
+        popup.SetFlag(EPopupFlag.VisibleCommonBG | EPopupFlag.EnableEscapeKey);
+    }
+
+    private static UIPopupLeagueInfoCell LeagueCell(RectTransform parent)
+    {
+        var size = new Vector2(200, LeagueCellWidth);
+        var centre = new Vector2(0.5f, 0.5f);
+        var rect = LobbyTemplateKit.Group(parent, "LeagueCell", new Vector2(0.5f, 1f), Vector2.Zero, size);
+        var cell = rect.GameObject.AddComponent<UIPopupLeagueInfoCell>();
+        cell.cellIdentifier = "league";
+        var button = LobbyTemplateKit.ActivateButton(rect, "Button", "", centre, Vector2.Zero, size);
+        button.IsToggle = true;
+        cell._btn = button;
+        var selected = LobbyTemplateKit.Image((RectTransform)button.Transform, "Selected", PopupTemplateKit.AccentColor with { A = 0.45f }, centre, Vector2.Zero, size);
+        selected.GameObject.SetActive(false);
+        button.SelectedTrarget = selected.GameObject;
+        cell._leagueText = PopupTemplateKit.Label((RectTransform)button.Transform, "Name", 22, TextAnchor.MiddleCenter, centre, new Vector2(0, -14), new Vector2(190, 36));
+        cell._iconRoot = PopupTemplateKit.KeyLabel((RectTransform)button.Transform, "Mine", "League_Info_Mine", 16, TextAnchor.MiddleCenter, centre, new Vector2(0, 24), new Vector2(190, 28)).GameObject;
+        rect.GameObject.SetActive(false);
+        return cell;
+    }
+
+    private static UILeagueInfoRewardListCell RewardCell(RectTransform parent)
+    {
+        var row = LobbyTemplateKit.Group(parent, "RewardCell", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(520, RewardCellHeight));
+        var cell = row.GameObject.AddComponent<UILeagueInfoRewardListCell>();
+        cell.cellIdentifier = "league-reward";
+        var left = new Vector2(0f, 0.5f);
+        LobbyTemplateKit.Image(row, "Back", new Color(1f, 1f, 1f, 0.08f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, RewardCellHeight));
+        for (var i = 0; i <= UILeagueInfoRewardListCell.NORMAL_RANK; i++)
+        {
+            cell._rankTexts.Add(PopupTemplateKit.Label(row, "Rank" + i, 20, TextAnchor.MiddleCenter, left, new Vector2(10, 0), new Vector2(140, 36)));
+        }
+
+        cell._rewardName = PopupTemplateKit.Label(row, "RewardName", 20, TextAnchor.MiddleLeft, left, new Vector2(160, 0), new Vector2(350, 36));
+        row.GameObject.SetActive(false);
+        return cell;
+    }
+
+    /// <summary>The popup's widgets, set by the template and carried into every copy.</summary>
+    public sealed class View : MonoBehaviour
+    {
+        public RecyclingScroller? _leagueScroller;
+        public UIPopupLeagueInfoCell? _leagueCellTemplate;
+        public Button? _leftBtn;
+        public Button? _rightBtn;
+        public Text? _leagueNameText;
+        public RecyclingScroller? _rewardScroller;
+        public UILeagueInfoRewardListCell? _rewardCellTemplate;
+        public Button? _okBtn;
+    }
+}

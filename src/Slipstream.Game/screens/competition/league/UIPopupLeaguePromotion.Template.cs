@@ -1,0 +1,55 @@
+using System.Numerics;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Lobby;
+using Slipstream.Game.Ui.Popups;
+
+namespace Slipstream.Game.Screens.Competition.League;
+
+public sealed partial class UIPopupLeaguePromotion
+{
+    public const string Address = "ui/Popup/UIPopupLeaguePromotion.prefab";
+
+    /// <summary>A dimmed screen and a panel: the title, the change's mark (up, down or staying) between the old and new
+    /// league, the last season's line with its reward, and OK.</summary>
+    [Template(Address)]
+    internal static void BuildTemplate(GameObject root)
+    {
+        var rect = PopupTemplateKit.Root(root);
+        PopupTemplateKit.Dim(rect);
+        var panel = PopupTemplateKit.Panel(rect, "Panel", new Vector2(720, 520));
+        var view = root.AddComponent<View>();
+        var top = new Vector2(0.5f, 1f);
+        var centre = new Vector2(0.5f, 0.5f);
+        view._titleText = PopupTemplateKit.Label(panel, "Title", 30, TextAnchor.MiddleCenter, top, new Vector2(0, -40), new Vector2(620, 48));
+        view._fromLeagueText = PopupTemplateKit.Label(panel, "FromLeague", 24, TextAnchor.MiddleCenter, top, new Vector2(-200, -150), new Vector2(240, 40));
+        view._toLeagueText = PopupTemplateKit.Label(panel, "ToLeague", 24, TextAnchor.MiddleCenter, top, new Vector2(200, -150), new Vector2(240, 40));
+        view._promotionRoot = PopupTemplateKit.KeyLabel(panel, "Promotion", "League_Change_Up", 24, TextAnchor.MiddleCenter, top, new Vector2(0, -150), new Vector2(120, 40)).GameObject;
+        view._demotionRoot = PopupTemplateKit.KeyLabel(panel, "Demotion", "League_Change_Down", 24, TextAnchor.MiddleCenter, top, new Vector2(0, -150), new Vector2(120, 40)).GameObject;
+        view._remainingRoot = PopupTemplateKit.KeyLabel(panel, "Remaining", "League_Change_Same", 24, TextAnchor.MiddleCenter, top, new Vector2(0, -150), new Vector2(120, 40)).GameObject;
+        view._rewardRoot = LobbyTemplateKit.Group(panel, "Reward", top, new Vector2(0, -290), new Vector2(620, 140)).GameObject;
+        var reward = (RectTransform)view._rewardRoot.Transform;
+        view._lastSeasonText = PopupTemplateKit.Label(reward, "LastSeason", 22, TextAnchor.MiddleCenter, top, new Vector2(0, -24), new Vector2(600, 40));
+        view._rewardIcon = LobbyTemplateKit.Image(reward, "RewardIcon", Color.White, centre, new Vector2(-160, -20), new Vector2(56, 56));
+        view._rewardText = PopupTemplateKit.Label(reward, "RewardName", 22, TextAnchor.MiddleLeft, centre, new Vector2(60, -20), new Vector2(340, 40));
+        view._okBtn = PopupTemplateKit.Button(panel, "OK", "Popup_OK_1", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(220, 52), PopupTemplateKit.AccentColor);
+        var popup = root.AddComponent<UIPopupLeaguePromotion>();
+        popup.view = view;
+        popup.SetFlag(EPopupFlag.VisibleCommonBG | EPopupFlag.EnableEscapeKey);
+    }
+
+    /// <summary>The popup's widgets, set by the template and carried into every copy.</summary>
+    public sealed class View : MonoBehaviour
+    {
+        public Text? _titleText;
+        public Text? _fromLeagueText;
+        public Text? _toLeagueText;
+        public GameObject? _promotionRoot;
+        public GameObject? _demotionRoot;
+        public GameObject? _remainingRoot;
+        public GameObject? _rewardRoot;
+        public Text? _lastSeasonText;
+        public Image? _rewardIcon;
+        public Text? _rewardText;
+        public Button? _okBtn;
+    }
+}

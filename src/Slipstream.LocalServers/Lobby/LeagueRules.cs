@@ -1,0 +1,43 @@
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Protocol.Records.Enums;
+
+namespace Slipstream.LocalServers.Lobby;
+
+/// <summary>
+/// What the loopback lobby decides about leagues, in one place:
+/// <list type="bullet">
+/// <item>a player's league points are the account's stars; a league's ranking is its members by points, highest first,
+/// ranked from 1 in that order (equal points by account number);</item>
+/// <item>ranks up to the league row's <c>PromotionRank</c> go up to <c>NextLeagueSN</c> at the season's turn, ranks
+/// beyond its <c>RelegationRank</c> go down to <c>PrevLeagueSN</c>; a 0 in either field means that line does not exist;</item>
+/// <item>one account may ask for one rank type at most once every <see cref="RequestIntervalSeconds"/> seconds of the
+/// lobby's clock; a sooner request of that type is refused with <see cref="Result.InvalidRequest"/>, other types are free.</item>
+/// </list>
+/// </summary>
+public static class LeagueRules
+{
+    public const int RequestIntervalSeconds = 5;
+
+    /// <summary>Whether a request of a rank type made at <paramref name="now"/> comes soon enough after the last
+    /// answered one of the same type (none: <paramref name="last"/> is null) to be refused.</summary>
+    public static bool IsTooSoon(DateTime? last, DateTime now) =>
+        last is { } before && now - before < TimeSpan.FromSeconds(RequestIntervalSeconds);
+
+    /// <summary>Where a player of <paramref name="league"/> who ended the season at <paramref name="rank"/> goes, and
+    /// how the change is named; a rank below 1 (unranked) stays.</summary>
+    public static (LeagueChangeType Change, int ToLeague) SeasonOutcome(LeagueDataTable league, long rank)
+    {
+        ArgumentNullException.ThrowIfNull(league);
+        if (rank >= 1 && league.NextLeagueSN != 0 && league.PromotionRank != 0 && rank <= league.PromotionRank)
+        {
+            return (LeagueChangeType.Promotion, league.NextLeagueSN);
+        }
+
+        if (rank >= 1 && league.PrevLeagueSN != 0 && league.RelegationRank != 0 && rank > league.RelegationRank)
+        {
+            return (LeagueChangeType.Relegation, league.PrevLeagueSN);
+        }
+
+        return (LeagueChangeType.Stay, league.SerialNo);
+    }
+}

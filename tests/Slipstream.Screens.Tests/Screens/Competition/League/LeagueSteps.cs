@@ -1,0 +1,57 @@
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Screens.Competition.League;
+using Slipstream.Game.Screens.Lobby.Home;
+using Slipstream.Game.Tests.EndToEnd;
+using Slipstream.LocalServers.Lobby;
+using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
+
+namespace Slipstream.Game.Tests.Screens.Competition.League;
+
+/// <summary>The league scenes' way in: the player in the silver league (2) of season 1 among rivals of known stars, and
+/// the lobby's ranking button.</summary>
+internal static class LeagueSteps
+{
+    /// <summary>Rivals of the silver league, by their stars; the player's own stars place them among these.</summary>
+    public static readonly (string Name, int Stars)[] Rivals = [("Ace", 90), ("Bolt", 80), ("Comet", 70), ("Dash", 60), ("Echo", 55), ("Flint", 40)];
+
+    public static GameLaunch ToLobby(LoopbackWorld world, int myStars)
+    {
+        string id;
+        using (var first = LobbyPageScene.Open(world))
+        {
+            id = first.Read(() => UserData.Instance.UserInfo!.ID!);
+        }
+
+        Assert.True(world.Lobby.Store.UpdateUser(id, u => (u.Info.Star, u.Info.LeagueNo, u.Info.LeagueSeasonNo) = (myStars, 2, 1)));
+        foreach (var (name, stars) in Rivals)
+        {
+            var rival = LobbyRules.NewUser(world.Lobby.Store.GetOrCreateWebAccount("key-" + name, DateTime.UnixEpoch), DateTime.UnixEpoch, tutorialsCleared: true);
+            (rival.NickName, rival.Star, rival.LeagueNo, rival.LeagueSeasonNo) = (name, stars, 2, 1);
+            world.Lobby.Store.SaveUser(new StoredUser(rival, []));
+        }
+
+        return LobbyPageScene.Open(world);
+    }
+
+    public static string Nickname(GameLaunch game) => game.Read(() => UserData.Instance.UserInfo!.NickName!);
+
+    public static int RankingRequests(LoopbackWorld world) => world.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestRankInfo);
+
+    public static void PressRanking(GameLaunch game)
+    {
+        game.Step("the player presses Ranking", () => game.Click(Page<UILobbyPage>()._topMenuPanel._rankingBtn!));
+        game.Until("the league ranking lists its players", () => game.Popups.GetOpenPopup<UIPopupLeagueRanking>() is { } p && p.ShownCells.Any());
+    }
+
+    /// <summary>The ranking's rows as the player reads them: "rank name score reward", a line's marker, "*" on the focused row.</summary>
+    public static List<string> Rows(GameLaunch game) => game.Read(() => game.Popups.GetOpenPopup<UIPopupLeagueRanking>()!.ShownCells.Select(Row).ToList());
+
+    private static string Row(UILeagueRankingElementCell c) => c.State switch
+    {
+        UILeagueRankingElementCell.ItemState.Promotion => "-- up --",
+        UILeagueRankingElementCell.ItemState.Deomotion => "-- down --",
+        _ => string.Join(" ", new[] { c._rankText!.Value, c._nameText!.Value, c._scoreText!.Value, c._rewardRoot is { ActiveSelf: true } ? c._rewardCount!.Value : "-" })
+            + (c.IsFocused ? " *" : ""),
+    };
+}

@@ -1,0 +1,67 @@
+using Slipstream.Engine;
+using Slipstream.Game.Screens.Competition.League;
+using Slipstream.Game.Tests.EndToEnd;
+using Slipstream.Game.Tests.Ui;
+using static Slipstream.Game.Tests.Screens.Competition.League.LeagueSteps;
+
+namespace Slipstream.Game.Tests.Screens.Competition.League;
+
+/// <summary>The ranking's league information button lists every league once, the player's own marked and picked, with
+/// the reward of each of its rank bands; touching another league shows that league's rewards; a second visit starts on
+/// the player's league again.</summary>
+public sealed class UIPopupLeagueInfoScene : IDisposable
+{
+    private readonly LoopbackWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    [Fact]
+    public void The_info_popup_shows_the_picked_league_s_rewards_band_by_band_twice()
+    {
+        using var place = new ProcessZoneAndCulture("Asia/Seoul", "ko-KR");
+        using var game = ToLobby(_world, myStars: 50);
+        PressRanking(game);
+        for (var visit = 1; visit <= 2; visit++)
+        {
+            game.Step("visit " + visit + ": the player presses League info", () => game.Click(game.Popups.GetOpenPopup<UIPopupLeagueRanking>()!.view!._leagueInfoBtn!));
+            game.Until("the leagues are listed", () => LeagueCells(game).Count == 3);
+            game.Step("every league once, the silver league marked as the player's and picked, with its three bands", () =>
+            {
+                Assert.Equal(["Bronze League", "Silver League -mine -picked", "Gold League"], LeagueCells(game));
+                Assert.Equal(["1st 5,000 silver", "2nd band 1,000 silver", "3rd band 300 silver"], RewardRows(game));
+            });
+            game.Step("the player touches the gold league", () => game.Click(Cell(game, "Gold League")._btn!));
+            game.Until("the gold league's rewards show", () => RewardRows(game).FirstOrDefault() != "1st 5,000 silver");
+            game.Step("the gold league is picked alone, with its own bands", () =>
+            {
+                Assert.Equal(["Bronze League", "Silver League -mine", "Gold League -picked"], LeagueCells(game));
+                Assert.Equal("3rd band 1,000 silver", RewardRows(game).Last());
+            });
+            game.Step("the player presses " + (visit == 1 ? "OK" : "Escape"), () =>
+            {
+                if (visit == 1)
+                {
+                    game.Click(game.Popups.GetOpenPopup<UIPopupLeagueInfo>()!.view!._okBtn!);
+                }
+                else
+                {
+                    game.PressKey(KeyCode.Escape);
+                }
+            });
+            game.Until("the info closes onto the ranking", () => !game.IsOpen<UIPopupLeagueInfo>() && game.IsOpen<UIPopupLeagueRanking>());
+        }
+    }
+
+    private static UIPopupLeagueInfoCell Cell(GameLaunch game, string name) => game.Read(() => ShownLeagues(game).First(c => c._leagueText!.Value == name));
+
+    private static IEnumerable<UIPopupLeagueInfoCell> ShownLeagues(GameLaunch game) =>
+        game.Popups.GetOpenPopup<UIPopupLeagueInfo>()?.view?._leagueScroller?.Container?.GameObject.GetComponentsInChildren<UIPopupLeagueInfoCell>()
+            .Where(c => c.GameObject.ActiveSelf).OrderBy(c => c.dataIndex) ?? Enumerable.Empty<UIPopupLeagueInfoCell>();
+
+    private static List<string> LeagueCells(GameLaunch game) => game.Read(() =>
+        ShownLeagues(game).Select(c => c._leagueText!.Value + (c.IsMine ? " -mine" : "") + (c.IsSelected ? " -picked" : "")).ToList());
+
+    private static List<string> RewardRows(GameLaunch game) => game.Read(() =>
+        (game.Popups.GetOpenPopup<UIPopupLeagueInfo>()?.view?._rewardScroller?.Container?.GameObject.GetComponentsInChildren<UILeagueInfoRewardListCell>()
+            .Where(c => c.GameObject.ActiveSelf).OrderBy(c => c.dataIndex) ?? Enumerable.Empty<UILeagueInfoRewardListCell>()).Select(c => c.Shown).ToList());
+}

@@ -1,0 +1,70 @@
+using Slipstream.Engine;
+using Slipstream.Game.Player;
+using Slipstream.Game.Screens.Competition.League;
+using Slipstream.Game.Screens.Lobby.Home;
+using Slipstream.Game.Tests.EndToEnd;
+using Slipstream.Game.Tests.Ui;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
+using Slipstream.LocalServers.Lobby;
+using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
+using static Slipstream.Game.Tests.Screens.Competition.League.LeagueSteps;
+
+namespace Slipstream.Game.Tests.Screens.Competition.League;
+
+/// <summary>The season turns while the player is in the lobby: the next visit of the home page shows the league change
+/// once (old and new league, last rank, its reward); OK opens the new league's ranking on the player's own row; later
+/// visits show no change again.</summary>
+public sealed class UIPopupLeaguePromotionScene : IDisposable
+{
+    private readonly LoopbackWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    [Fact]
+    public void A_promotion_shows_once_and_its_OK_opens_the_new_league_on_the_player_s_row()
+    {
+        using var place = new ProcessZoneAndCulture("Asia/Seoul", "ko-KR");
+        // 85 stars: second of the silver league, inside its promotion line of 5.
+        using var game = ToLobby(_world, myStars: 85);
+        var me = Nickname(game);
+        game.Step("the season turns on the lobby", () => Assert.Equal(Rivals.Length + 1, LeagueFeature.TurnSeasons(_world.Lobby)));
+        game.Until("the game hears of the change", () => UserData.Instance.PendingLeagueChange is not null);
+        Revisit(game);
+        game.Until("the change shows", () => game.IsOpen<UIPopupLeaguePromotion>());
+        game.Step("it tells of the promotion from silver to gold at rank 2, with rank 2's reward", () =>
+        {
+            var v = game.Popups.GetOpenPopup<UIPopupLeaguePromotion>()!.view!;
+            Assert.Equal(
+                ["Promoted!", "Silver League", "Gold League", "You finished last season at rank 2 and went up", "1,000 silver"],
+                new[] { v._titleText, v._fromLeagueText, v._toLeagueText, v._lastSeasonText, v._rewardText }.Select(t => t!.Value));
+            Assert.True(v._promotionRoot!.ActiveSelf && !v._demotionRoot!.ActiveSelf && !v._remainingRoot!.ActiveSelf);
+            Assert.Equal(3, UserData.Instance.UserInfo!.LeagueNo);
+        });
+        game.Step("the player presses OK", () => game.Click(game.Popups.GetOpenPopup<UIPopupLeaguePromotion>()!.view!._okBtn!));
+        game.Until("the gold league's ranking lists its players", () => game.Popups.GetOpenPopup<UIPopupLeagueRanking>() is { } p && p.ShownCells.Any());
+        game.Step("the gold league holds the five promoted, the player's row marked", () =>
+        {
+            Assert.False(game.IsOpen<UIPopupLeaguePromotion>());
+            Assert.Equal(["1 Ace 90 x1", "2 " + me + " 85 x1 *", "3 Bolt 80 x1", "4 Comet 70 x1", "5 Dash 60 x1"], Rows(game));
+        });
+        game.Step("the player closes the ranking", () => game.PressKey(KeyCode.Escape));
+        game.Until("the ranking is gone", () => !game.IsOpen<UIPopupLeagueRanking>());
+
+        for (var visit = 1; visit <= 2; visit++)
+        {
+            Revisit(game);
+            game.Until("visit " + visit + ": the home page's checks are done", () => Page<UILobbyPage>().RunningCheck is null);
+            game.Step("no change shows again", () => Assert.False(game.IsOpen<UIPopupLeaguePromotion>() || game.IsOpen<UIPopupTouchBlock>()));
+        }
+    }
+
+    /// <summary>Play and back: the home page is entered anew and runs its checks.</summary>
+    private static void Revisit(GameLaunch game)
+    {
+        game.Step("the player presses Play", () => game.Click(Page<UILobbyPage>()._playButtonPanel._playBtn!));
+        ReachPage(game, LobbyPageType.Mode);
+        game.Step("the player goes back", () => game.PressKey(KeyCode.Escape));
+        ReachPage(game, LobbyPageType.Lobby);
+    }
+}

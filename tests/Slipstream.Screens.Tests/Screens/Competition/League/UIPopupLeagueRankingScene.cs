@@ -1,0 +1,78 @@
+using Slipstream.Engine;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Screens.Competition.League;
+using Slipstream.Game.Screens.Lobby.Home;
+using Slipstream.Game.Tests.EndToEnd;
+using Slipstream.Game.Tests.Ui;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
+using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
+using static Slipstream.Game.Tests.Screens.Competition.League.LeagueSteps;
+
+namespace Slipstream.Game.Tests.Screens.Competition.League;
+
+/// <summary>The lobby's ranking button opens the player's league: every member by stars with the reward of their rank,
+/// the promotion line under the fifth, the player's own row marked; a second visit shows the cached list without asking
+/// the lobby again.</summary>
+public sealed class UIPopupLeagueRankingScene : IDisposable
+{
+    private readonly LoopbackWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    [Fact]
+    public void The_league_tab_lists_ranks_with_the_promotion_line_and_the_player_s_own_row_marked_twice()
+    {
+        using var place = new ProcessZoneAndCulture("Asia/Seoul", "ko-KR");
+        using var game = ToLobby(_world, myStars: 50);
+        var me = Nickname(game);
+        string[] expected =
+        [
+            "1 Ace 90 5000", "2 Bolt 80 1000", "3 Comet 70 1000", "4 Dash 60 1000", "5 Echo 55 1000", "-- up --",
+            "6 " + me + " 50 300 *", "7 Flint 40 300",
+        ];
+        PressRanking(game);
+        game.Step("the league is listed by stars, the line under rank 5, the player's row marked", () => Assert.Equal(expected, Rows(game)));
+        var asked = RankingRequests(_world);
+        Assert.Equal(1, asked);
+        game.Step("the player closes it with Escape", () => game.PressKey(KeyCode.Escape));
+        game.Until("the ranking is gone", () => !game.IsOpen<UIPopupLeagueRanking>());
+
+        PressRanking(game);
+        game.Step("the second visit shows the same list from the cache", () =>
+        {
+            Assert.Equal(expected, Rows(game));
+            Assert.Equal(asked, RankingRequests(_world));
+        });
+        game.Step("the player closes it with its button", () => game.Click(game.Popups.GetOpenPopup<UIPopupLeagueRanking>()!.view!._closeBtn!));
+        game.Until("the ranking is gone", () => !game.IsOpen<UIPopupLeagueRanking>());
+        game.Step("the home page is usable and nothing is left up", () =>
+        {
+            Assert.Equal(LobbyPageType.Lobby, Hud().CurPageType);
+            Assert.False(game.IsOpen<UIPopupTouchBlock>());
+        });
+    }
+
+    [Fact]
+    public void A_refused_ranking_is_asked_again_after_the_interval_and_then_listed()
+    {
+        using var game = ToLobby(_world, myStars: 50);
+        _world.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestRankInfo, Result.Fail);
+        game.Step("the player presses Ranking", () => game.Click(Page<UILobbyPage>()._topMenuPanel._rankingBtn!));
+        game.Until("the lobby refuses the ranking", () => RankingRequests(_world) == 1 && !game.IsOpen<UIPopupTouchBlock>());
+        game.Step("the popup stays up with no rows", () =>
+        {
+            Assert.True(game.IsOpen<UIPopupLeagueRanking>());
+            Assert.Empty(Rows(game));
+        });
+        if (game.Read(() => game.MessageOk()) is { } ok)
+        {
+            game.Step("the player reads the refusal and presses OK", () => game.Click(ok));
+        }
+
+        _world.Lobby.Faults.Clear(LobbyC2S.ProtocolCode.RequestRankInfo);
+        game.Until("the popup asks again on its own and lists the league", () => Rows(game).Count == 8, seconds: 20);
+        game.Step("it asked once more, not every frame", () => Assert.Equal(2, RankingRequests(_world)));
+    }
+}
