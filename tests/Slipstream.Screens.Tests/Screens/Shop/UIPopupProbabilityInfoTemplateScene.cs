@@ -22,7 +22,11 @@ public sealed class UIPopupProbabilityInfoTemplateScene : PopupSceneTest
         });
         Step("confirm closes it", () => Click(popup.view!._confirmBtn!));
         Step("closed", () => Assert.False(Manager.IsPopupOpen<UIPopupProbabilityInfo>()));
-        var again = Step("a box with texts opens next", () => UIPopupProbabilityInfo.Open(Slipstream.Game.Data.Format.Tables.Row<RandomBoxDataTable>(6001)!, ItemCategory.RandomBox)!);
-        Step("it shows that box", () => Assert.Equal("Box_Odds_6001".L10N(), again.view!._probabilityDisclosureText!.Value));
+        var again = Step("a box with texts opens next", () => UIPopupProbabilityInfo.Open(new RandomBoxDataTable { SerialNo = 6302, Name = "RandomBox_Name_6302", ProbabilityDisclosure = "Roulette_Odds_2" }, ItemCategory.Roulette)!);
+        Step("it shows that box", () =>
+        {
+            Assert.Equal("Roulette_Odds_2".L10N(), again.view!._probabilityDisclosureText!.Value);
+            Assert.Equal(6302, again.RandomBox!.SerialNo);
+        });
     }
 }
