@@ -25,14 +25,17 @@ public sealed partial class UIPopupUnlockKart
         var top = new Vector2(0.5f, 1f);
         var bottom = new Vector2(0.5f, 0f);
         var center = new Vector2(0.5f, 0.5f);
-        var panel = PopupTemplateKit.Panel(rect, "Panel", new Vector2(560, 460));
+        var panel = PopupTemplateKit.Panel(rect, "Panel", new Vector2(560, 560));
         view._titleText = PopupTemplateKit.KeyLabel(panel, "Title", "UnlockKart_Title_1", 30, TextAnchor.MiddleCenter, top, new Vector2(0, -40), new Vector2(500, 48));
-        view._kartGradeImg = LobbyTemplateKit.Image(panel, "Grade", Color.White, top, new Vector2(0, -150), new Vector2(220, 140));
+        view._kartGradeImg = LobbyTemplateKit.Image(panel, "Grade", Color.White, top, new Vector2(0, -90), new Vector2(220, 140));
         view._kartIconImg = LobbyTemplateKit.Image(view._kartGradeImg.RectTransform!, "Icon", Color.White, center, Vector2.Zero, new Vector2(200, 127));
-        view._ItemNameText = PopupTemplateKit.Label(panel, "Name", 26, TextAnchor.MiddleCenter, top, new Vector2(0, -250), new Vector2(500, 40));
-        PopupTemplateKit.KeyLabel(panel, "Question", "UnlockKart_Desc_1", 22, TextAnchor.MiddleCenter, top, new Vector2(0, -300), new Vector2(500, 40));
+        view._ItemNameText = PopupTemplateKit.Label(panel, "Name", 26, TextAnchor.MiddleCenter, top, new Vector2(0, -340), new Vector2(500, 40));
+        PopupTemplateKit.KeyLabel(panel, "Question", "UnlockKart_Desc_1", 22, TextAnchor.MiddleCenter, top, new Vector2(0, -390), new Vector2(500, 40));
+        var none = LobbyTemplateKit.Group(panel, "Group0", bottom, new Vector2(130, 56), new Vector2(230, 64));
+        none.GameObject.SetActive(false);
         var groups = new PopupButton[3];
-        groups[0] = new PopupButton();
+        groups[0] = none.GameObject.AddComponent<PopupButton>();
+        groups[0].Root = none.GameObject;
         foreach (var money in new[] { MoneyType.Silver, MoneyType.Gold })
         {
             var group = LobbyTemplateKit.Group(panel, $"Group{(int)money}", bottom, new Vector2(130, 56), new Vector2(230, 64));
@@ -46,7 +49,9 @@ public sealed partial class UIPopupUnlockKart
             var icon = LobbyTemplateKit.Image(okRect, "MoneyIcon", Color.White, new Vector2(0f, 0.5f), new Vector2(34, 0), new Vector2(36, 36));
             var price = PopupTemplateKit.Label(okRect, "Price", 26, TextAnchor.MiddleCenter, center, new Vector2(20, 0), new Vector2(150, 52));
             group.GameObject.SetActive(false);
-            groups[(int)money] = new PopupButton { Root = group.GameObject, PriceKey = "Price", OkBtn = ok, PriceText = price, MoneyIcon = icon };
+            var buttons = group.GameObject.AddComponent<PopupButton>();
+            (buttons.Root, buttons.PriceKey, buttons.OkBtn, buttons.PriceText, buttons.MoneyIcon) = (group.GameObject, "Price", ok, price, icon);
+            groups[(int)money] = buttons;
         }
 
         view._popupButtonList = groups;
@@ -57,8 +62,9 @@ public sealed partial class UIPopupUnlockKart
         popup.SetFlag(EPopupFlag.VisibleCommonBG | EPopupFlag.EnableEscapeKey);
     }
 
-    /// <summary>The buttons of one unlock type: its root, the name of its price group, its OK button and price.</summary>
-    public sealed class PopupButton
+    /// <summary>The buttons of one unlock type: its root, the name of its price group, its OK button and price; a
+    /// component on the group, so every copy of the popup holds its own.</summary>
+    public sealed class PopupButton : MonoBehaviour
     {
         public GameObject? Root;
 
