@@ -1,13 +1,8 @@
-using Microsoft.Extensions.Time.Testing;
-using Slipstream.Game.App;
 using Slipstream.Game.Data.Rows;
-using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Protocol.Records.Lobby;
 using Slipstream.Game.Protocol.Records.Lobby.Garage;
 using Slipstream.Game.Protocol.Records.Shared;
-using Slipstream.Game.Tests.Net;
 using Slipstream.Game.Tests.Ui;
 using Slipstream.LocalServers.Lobby;
 
@@ -21,39 +16,23 @@ public sealed class KartUnlockFeatureTests : IDisposable
     private const int GoldKart = 3;
     private const int FreeKart = 4;
 
-    private readonly GameContext _game = GameContext.ForTest();
-    private readonly FakeTimeProvider _clock = new(new DateTimeOffset(2026, 3, 10, 9, 0, 0, TimeSpan.Zero));
-    private readonly LoopbackLink _link;
-    private readonly AccountStore _store = new();
-    private readonly LobbyServices _lobby;
-    private readonly List<IPacket> _answers = [];
-    private readonly WebAccount _account;
+    private readonly ShopLinkHarness _lobby;
 
     public KartUnlockFeatureTests()
     {
+        // The test game comes first: it starts with empty tables, which the rows below fill.
+        _lobby = new ShopLinkHarness(KartUnlockFeature.Attach);
         SampleTableRows.Register<KartDataTable, KartDataTable_List>(
             new KartDataTable { SerialNo = SilverKart, UnlockType = 1, UnlockPrice = 4000 },
             new KartDataTable { SerialNo = GoldKart, UnlockType = 2, UnlockPrice = 1000 },
             new KartDataTable { SerialNo = FreeKart, UnlockType = 0, UnlockPrice = 0 });
-        _link = new LoopbackLink(clock: _clock);
-        _lobby = new LobbyServices(_link.Server, _link.Server, _store, _clock);
-        LoginFeature.Attach(_lobby);
-        KartUnlockFeature.Attach(_lobby);
-        _account = _store.GetOrCreateWebAccount("GUEST_kart", _clock.GetUtcNow().UtcDateTime);
-        _link.Client.On<ResponseCreateUser>(LobbyS2C.ProtocolCode.ResponseCreateUser, _answers.Add);
-        _link.Client.On<ResponseUnlockKart>(LobbyS2C.ProtocolCode.ResponseUnlockKart, _answers.Add);
-        _link.ConnectAndHandshake();
-        Ask<ResponseCreateUser>(new RequestCreateUser { AccountID = _account.AccountId });
+        _lobby.Listen<ResponseUnlockKart>(LobbyS2C.ProtocolCode.ResponseUnlockKart);
+        _lobby.LogIn();
     }
 
-    public void Dispose()
-    {
-        _link.Dispose();
-        _store.Dispose();
-        _game.Dispose();
-    }
+    public void Dispose() => _lobby.Dispose();
 
-    private UserInfo Stored => _store.FindUser(_account.AccountId)!.Info;
+    private UserInfo Stored => _lobby.Stored;
 
     [Theory]
     [InlineData(SilverKart, 0L, 0L, 6000L, 0L, 0L)]
@@ -75,7 +54,7 @@ public sealed class KartUnlockFeatureTests : IDisposable
     [Fact]
     public void A_rental_bought_keeps_its_fuel_and_becomes_unlimited()
     {
-        _store.UpdateUser(_account.AccountId, u => (u.Info.KartInfoList ??= [])[(SilverKart, -1)] = new KartInfo { KartPeriodType = KartPeriodType.Limited, Fuel = 3 });
+        _lobby.Change(info => (info.KartInfoList ??= [])[(SilverKart, -1)] = new KartInfo { KartPeriodType = KartPeriodType.Limited, Fuel = 3 });
 
         var answer = Unlock(SilverKart);
 
@@ -94,7 +73,7 @@ public sealed class KartUnlockFeatureTests : IDisposable
         SetBalance(silver, gold, 0);
         if (owned)
         {
-            _store.UpdateUser(_account.AccountId, u => (u.Info.KartInfoList ??= [])[(kart, -1)] = new KartInfo { KartPeriodType = KartPeriodType.Unlimited });
+            _lobby.Change(info => (info.KartInfoList ??= [])[(kart, -1)] = new KartInfo { KartPeriodType = KartPeriodType.Unlimited });
         }
 
         var karts = Stored.KartInfoList?.Count ?? 0;
@@ -107,16 +86,7 @@ public sealed class KartUnlockFeatureTests : IDisposable
     }
 
     private void SetBalance(long silver, long freeGold, long paidGold) =>
-        _store.UpdateUser(_account.AccountId, u => u.Info.Currency = new UserCurrency { Silver = silver, FreeGold = freeGold, PayGold = paidGold });
+        _lobby.Change(info => info.Currency = new UserCurrency { Silver = silver, FreeGold = freeGold, PayGold = paidGold });
 
-    private ResponseUnlockKart Unlock(int kart) => Ask<ResponseUnlockKart>(new RequestUnlockKart { KartSN = kart, NftCode = -1 });
-
-    private T Ask<T>(IPacket request)
-        where T : IPacket
-    {
-        var before = _answers.Count;
-        Assert.True(_link.Client.Send(request));
-        _link.PumpUntil(() => _answers.Count > before);
-        return Assert.IsType<T>(_answers[^1]);
-    }
+    private ResponseUnlockKart Unlock(int kart) => _lobby.Ask<ResponseUnlockKart>(new RequestUnlockKart { KartSN = kart, NftCode = -1 });
 }

@@ -1,12 +1,7 @@
-using Microsoft.Extensions.Time.Testing;
-using Slipstream.Game.App;
 using Slipstream.Game.Data.Rows;
-using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Protocol.Records.Lobby;
 using Slipstream.Game.Protocol.Records.Lobby.Shop;
-using Slipstream.Game.Tests.Net;
 using Slipstream.Game.Tests.Ui;
 using Slipstream.LocalServers.Lobby;
 
@@ -19,16 +14,12 @@ public sealed class RandomBoxShopTests : IDisposable
     private const int BoxProduct = 20;
     private const int Box = 60;
 
-    private readonly GameContext _game = GameContext.ForTest();
-    private readonly FakeTimeProvider _clock = new(new DateTimeOffset(2026, 3, 10, 9, 0, 0, TimeSpan.Zero));
-    private readonly LoopbackLink _link;
-    private readonly AccountStore _store = new();
-    private readonly LobbyServices _lobby;
-    private readonly List<IPacket> _answers = [];
-    private readonly WebAccount _account;
+    private readonly ShopLinkHarness _lobby;
 
     public RandomBoxShopTests()
     {
+        // The test game comes first: it starts with empty tables, which the rows below fill.
+        _lobby = new ShopLinkHarness(ShopFeature.Attach);
         SampleTableRows.Register<ConstantDataTable, ConstantDataTable_List>(new ConstantDataTable { SerialNo = 1, Key = ShopRules.MultipleBuyLimitKey, Value = 10 });
         SampleTableRows.Register<ProductDataTable, ProductDataTable_List>(
             new ProductDataTable { SerialNo = BoxProduct, MoneyType = (byte)MoneyType.Silver, MoneyCount = 100, SaleValue = 100, RewardNo = 1 });
@@ -43,38 +34,26 @@ public sealed class RandomBoxShopTests : IDisposable
             new RandomItemPoolDataTable { SerialNo = 2, RewardNo = [12, 13], Rate = [50, 50] });
         SampleTableRows.Register<ShopDataTable, ShopDataTable_List>(
             new ShopDataTable { SerialNo = 1, ProductNo = BoxProduct, ShopVisible = 1, OffConditionDown = 1, OffConditionUp = 99, PurchaseRestrictionType = (byte)PurchaseRestrictionType.None, PurchaseRestriction = -1 });
-        _link = new LoopbackLink(clock: _clock);
-        _lobby = new LobbyServices(_link.Server, _link.Server, _store, _clock);
-        LoginFeature.Attach(_lobby);
-        ShopFeature.Attach(_lobby);
-        _account = _store.GetOrCreateWebAccount("GUEST_box", _clock.GetUtcNow().UtcDateTime);
-        _link.Client.On<ResponseCreateUser>(LobbyS2C.ProtocolCode.ResponseCreateUser, _answers.Add);
-        _link.Client.On<ResponseBuyProduct>(LobbyS2C.ProtocolCode.ResponseBuyProduct, _answers.Add);
-        _link.ConnectAndHandshake();
+        _lobby.Listen<ResponseBuyProduct>(LobbyS2C.ProtocolCode.ResponseBuyProduct);
     }
 
-    public void Dispose()
-    {
-        _link.Dispose();
-        _store.Dispose();
-        _game.Dispose();
-    }
+    public void Dispose() => _lobby.Dispose();
 
     [Theory]
     [InlineData(1, 7)]
     [InlineData(3, 11)]
     public void Each_box_bought_opens_into_one_prize_per_pool_drawn_by_the_seed_and_granted(int count, int seed)
     {
-        Ask<ResponseCreateUser>(new RequestCreateUser { AccountID = _account.AccountId });
+        _lobby.LogIn();
         var expected = new System.Random(seed);
         var second = Enumerable.Range(0, count).Select(_ =>
         {
             expected.Next(1);
             return expected.Next(100) < 50 ? (ItemCategory.OilBarrel, 2) : (ItemCategory.FreeGold, 7);
         }).ToList();
-        _lobby.Draws = new System.Random(seed);
+        _lobby.Lobby.Draws = new System.Random(seed);
 
-        var bought = Ask<ResponseBuyProduct>(new RequestBuyProduct { ProductSN = BoxProduct, ProductBuy = ProductBuyType.Shop, BuyCount = count });
+        var bought = _lobby.Ask<ResponseBuyProduct>(new RequestBuyProduct { ProductSN = BoxProduct, ProductBuy = ProductBuyType.Shop, BuyCount = count });
 
         Assert.Equal(Result.Success, bought.Result);
         var groups = bought.Rewards!;
@@ -85,7 +64,7 @@ public sealed class RandomBoxShopTests : IDisposable
         Assert.All(boxes, b => Assert.Equal(Box, b.RandomBoxNo));
         Assert.All(boxes, b => Assert.Equal((ItemCategory.Silver, 1000), (b.RewardDatas![0].CategoryNo, b.RewardDatas![0].ItemCnt)));
         Assert.Equal(second, boxes.Select(b => (b.RewardDatas![1].CategoryNo, b.RewardDatas![1].ItemCnt)));
-        var stored = _store.FindUser(_account.AccountId)!.Info;
+        var stored = _lobby.Stored;
         Assert.Equal(LobbyRules.StartSilver - (100 * count) + (5 * count) + (1000 * count), stored.Currency!.Silver);
         Assert.Equal(LobbyRules.StartGold + (7 * second.Count(p => p.Item1 == ItemCategory.FreeGold)), stored.Currency.FreeGold);
     }
@@ -97,14 +76,5 @@ public sealed class RandomBoxShopTests : IDisposable
         Assert.Empty(missing);
         var flood = RandomBoxRules.Open([new() { RewardDatas = [new() { CategoryNo = ItemCategory.RandomBox, ItemSerialNo = Box, ItemCnt = int.MaxValue }] }], new System.Random(1));
         Assert.Equal(RandomBoxRules.MaxBoxesPerReward, flood.Count);
-    }
-
-    private T Ask<T>(IPacket request)
-        where T : IPacket
-    {
-        var before = _answers.Count;
-        Assert.True(_link.Client.Send(request));
-        _link.PumpUntil(() => _answers.Count > before);
-        return Assert.IsType<T>(_answers[^1]);
     }
 }
