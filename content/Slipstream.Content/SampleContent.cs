@@ -156,6 +156,9 @@ public static class SampleContent
             ("Icon_RacePass_Golden", new Color(1f, 0.7f, 0f), 0),
             ("Icon_Money_Sticket", new Color(0.2f, 0.6f, 1f), 0),
             ("Icon_RacePass_Platinum", new Color(0.85f, 0.9f, 0.95f), 0),
+            ("Icon_Box_Lucky", new Color(0.9f, 0.3f, 0.5f), 2),
+            ("Icon_Roulette_Gold", new Color(1f, 0.75f, 0.2f), 1),
+            ("Icon_Roulette_Free", new Color(0.4f, 0.8f, 0.5f), 1),
             .. GradeBackgrounds("BG_Grade_", ["Normal", "Rare", "Legend", "Epic", "Hero"]),
             .. GradeBackgrounds("BG_Driver_", ["Rookie", "Junior", "Senior", "Pro", "Master"]),
         ]);

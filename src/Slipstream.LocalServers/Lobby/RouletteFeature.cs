@@ -57,7 +57,7 @@ public static class RouletteFeature
             }
 
             var prize = RouletteRules.Draw(pool!, lobby.Draws);
-            var rewards = ShopRules.Rewards(prize, 1) is { } group ? new List<RewardInfo> { group } : [];
+            var rewards = RandomBoxRules.Open(ShopRules.Rewards(prize, 1) is { } group ? [group] : [], lobby.Draws);
             AccountGrants.Apply(info, rewards);
             RouletteRules.Record(info.UserShopInfo ??= new UserShopInfo(), request.SN, now);
             answer.SelectedSN = prize;

@@ -46,7 +46,7 @@ public static class ShopFeature
             }
 
             ShopRules.TrySpend(user.Info, (MoneyType)product!.MoneyType, ShopRules.UnitPrice(product) * request.BuyCount, out _);
-            var rewards = ShopRules.Rewards(product.RewardNo, request.BuyCount) is { } group ? new List<RewardInfo> { group } : [];
+            var rewards = RandomBoxRules.Open(ShopRules.Rewards(product.RewardNo, request.BuyCount) is { } group ? [group] : [], lobby.Draws);
             AccountGrants.Apply(user.Info, rewards);
             Record(user.Info.UserShopInfo ??= new UserShopInfo(), request, windowEnd, now);
             if (request.ProductBuy == ProductBuyType.Event)

@@ -25,7 +25,36 @@ public sealed partial class ResponseWrapper
         HandlerDeclaration.Of<ResponseApplyLicensePlate>(w => w.DelResponseApplyLicensePlate),
         HandlerDeclaration.Of<ResponseModifyCustomLicensePlate>(w => w.DelResponseModifyCustomLicensePlate),
         HandlerDeclaration.Of<ResponseEmoticonSlotChange>(w => w.DelResponseEmoticonSlotChange),
+        HandlerDeclaration.Of<ResponseUnlockKart>(w => w.DelResponseUnlockKart),
     ];
+
+    /// <summary>A kart bought: it is the player's for good, as the lobby stored it, and the balance after its price is
+    /// stored; a refusal changes nothing and goes to the waiting popup's failure callback.</summary>
+    private void DelResponseUnlockKart(ResponseUnlockKart packet) =>
+        StandardResponse(packet, nameof(DelResponseUnlockKart), () =>
+        {
+            var player = UserData.Instance;
+            if (player.UserInfo is not { } info)
+            {
+                return;
+            }
+
+            player.AddKart(packet.KartSN, packet.NftCode, 1, KartPeriodType.Unlimited);
+            if (packet.KartInfo is { } stored && player.LawnMowerClientDataList.TryGetValue((packet.KartSN, packet.NftCode), out var kart))
+            {
+                (info.KartInfoList ??= [])[(packet.KartSN, packet.NftCode)] = stored;
+                kart.LawnMowerInfo = stored;
+            }
+
+            if (packet.Currency is { } currency)
+            {
+                player.TakeBalance(currency);
+            }
+            else
+            {
+                player.RaiseChangeUserInfo();
+            }
+        });
 
     /// <summary>The four emoticon slots as the lobby stored them, shown to every slot panel; a refusal changes nothing
     /// and goes to the waiting screen's failure callback, so that it can put the slots back.</summary>

@@ -28,7 +28,18 @@ public sealed partial class UIGaragePage
         _listPanel.Refresh();
     }
 
-    /// <summary>The kart purchase popup belongs to the shop; until it is there the request is only logged.</summary>
-    public void ShowUnlockLawnMowerPopup() =>
-        Core.Debug.Log($"[UIGaragePage] the purchase of kart {_selectMowerData?.LawnMowerNo} waits for the kart purchase popup");
+    /// <summary>The kart purchase popup for the shown kart; a purchase redraws the garage.</summary>
+    public void ShowUnlockLawnMowerPopup()
+    {
+        if (_selectMowerData is not { } kart)
+        {
+            return;
+        }
+
+        var param = Screens.Shop.UIPopupUnlockKart.Param;
+        param.KartData = kart;
+        param.KartUnlockCallback = Refresh;
+        param.NotEnoughMoneyCallback = Ui.Popups.UIPopupWrapper.ShowNotEnoughMoney;
+        Ui.Popups.UIPopupManager.Instance.Show<Screens.Shop.UIPopupUnlockKart>(param);
+    }
 }

@@ -11,7 +11,8 @@ public sealed partial class UIPopupReceiveItem
     public const string Address = "ui/Popup/UIPopupReceiveItem.prefab";
 
     /// <summary>
-    /// A dimmed screen with the reveal panel (the item's icon, name and count, Next) and the result panel (twelve cells in
+    /// A dimmed screen with the box panel (the box's name, the box with its icon, Open), the reveal panel (the item's icon,
+    /// name, count and category, Next) and the result panel (twelve cells in
     /// three rows of four, OK), the skip button in the top corner and the club point line. Escape closes it.
     /// </summary>
     [Template(Address)]
@@ -28,9 +29,20 @@ public sealed partial class UIPopupReceiveItem
         view._openPanel = open.GameObject;
         view._openCell = Cell(open, "OpenItem", new Vector2(0, 40), new Vector2(320, 300), 30);
 
+        view._textCategoryName = PopupTemplateKit.Label(open, "Category", 22, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(400, 32));
+
+        var boxPanel = LobbyTemplateKit.Group(panel, "BoxPanel", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(600, 400));
+        view._boxPanel = boxPanel.GameObject;
+        view._textBoxName = PopupTemplateKit.Label(boxPanel, "BoxName", 28, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(500, 44));
+        var box = LobbyTemplateKit.Image(boxPanel, "Box", PopupTemplateKit.ButtonColor, new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(240, 240));
+        view._box = box.GameObject.AddComponent<RandomBox3DObj>();
+        view._imageBoxIcon = LobbyTemplateKit.Image(box.RectTransform!, "BoxIcon", Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160, 160));
+
         var btnRoot = LobbyTemplateKit.Group(panel, "Buttons", new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(300, 64));
         view._btnRoot = btnRoot.GameObject;
         view._btnNext = PopupTemplateKit.Button(btnRoot, "Next", "ReceiveItem_Next", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240, 60), PopupTemplateKit.AccentColor);
+        view._btnOpen = PopupTemplateKit.Button(btnRoot, "Open", "ReceiveItem_Open", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240, 60), PopupTemplateKit.AccentColor);
+        view._btnOpen.GameObject.SetActive(false);
 
         var result = LobbyTemplateKit.Group(panel, "ResultPanel", new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(980, 500));
         view._resultPanel = result.GameObject;
@@ -49,6 +61,7 @@ public sealed partial class UIPopupReceiveItem
         view._activePointText = PopupTemplateKit.Label(points, "Text", 24, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(170, 40));
         points.GameObject.SetActive(false);
         open.GameObject.SetActive(false);
+        boxPanel.GameObject.SetActive(false);
         result.GameObject.SetActive(false);
 
         var popup = root.AddComponent<UIPopupReceiveItem>();
@@ -76,6 +89,18 @@ public sealed partial class UIPopupReceiveItem
         public GameObject? _btnRoot;
 
         public Button? _btnNext;
+
+        public Button? _btnOpen;
+
+        public GameObject? _boxPanel;
+
+        public Text? _textBoxName;
+
+        public Image? _imageBoxIcon;
+
+        public RandomBox3DObj? _box;
+
+        public Text? _textCategoryName;
 
         public GameObject? _openPanel;
 

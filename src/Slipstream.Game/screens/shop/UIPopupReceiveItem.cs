@@ -1,6 +1,9 @@
 using System.Globalization;
 using Slipstream.Engine.Ui;
+using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
@@ -9,7 +12,8 @@ namespace Slipstream.Game.Screens.Shop;
 
 /// <summary>
 /// Presents a batch of received rewards: each item in turn on the reveal panel (Next), then the result pages of twelve
-/// (OK turns the page, then closes); Skip jumps to the result pages, which list every item of a count above 0. The
+/// (OK turns the page, then closes); Skip jumps to the result pages, which list every item of a count above 0. A group
+/// that came out of a random box first shows the box (Open), which plays its opening before each of its items. The
 /// server's answer is already in the player model; this popup only shows it.
 /// </summary>
 /// <remarks>
@@ -32,6 +36,14 @@ public sealed partial class UIPopupReceiveItem : UIPopupBase
 
     [NonSerialized]
     private readonly List<RewardData> _revealed = [];
+
+    /// <summary>For each entry of <see cref="_revealed"/>, the random box it came out of (0 for none) and its group.</summary>
+    [NonSerialized]
+    private readonly List<(int BoxNo, int Group)> _origin = [];
+
+    /// <summary>The group whose box is on screen, or -1.</summary>
+    [NonSerialized]
+    private int _boxGroup = -1;
 
     [NonSerialized]
     private readonly Queue<RewardData> _queueReward = new();
@@ -79,6 +91,12 @@ public sealed partial class UIPopupReceiveItem : UIPopupBase
 
     public bool SkipPressed => _skipPressed;
 
+    /// <summary>The "RandomBox" row of the box on the box panel, or null.</summary>
+    public RandomBoxDataTable? ShownBox { get; private set; }
+
+    /// <summary>The box on the box panel.</summary>
+    public RandomBox3DObj? Box => view?._box;
+
     public override void Show(UIPopupParameterBase? parameter)
     {
         base.Show(parameter);
@@ -92,6 +110,10 @@ public sealed partial class UIPopupReceiveItem : UIPopupBase
         _presenting = true;
         _skipPressed = false;
         _revealed.Clear();
+        _origin.Clear();
+        _boxGroup = -1;
+        ShownBox = null;
+        view?._box?.Cancel();
         _queueReward.Clear();
         _page.Clear();
         _revealIndex = 0;
@@ -119,10 +141,11 @@ public sealed partial class UIPopupReceiveItem : UIPopupBase
         }
     }
 
-    /// <summary>Reveals the next item; after the last one the result pages, or for a single item, the close.</summary>
+    /// <summary>Reveals the next item; after the last one the result pages, or for a single item, the close. The first item
+    /// of a box's group shows the box first; each item of it is revealed when the box has played its opening.</summary>
     public void ShowNextItem()
     {
-        if (CurrentPanel == EPanelType.Result)
+        if (CurrentPanel == EPanelType.Result || view?._box is { IsOpenAnim: true })
         {
             return;
         }
@@ -139,17 +162,44 @@ public sealed partial class UIPopupReceiveItem : UIPopupBase
             return;
         }
 
-        var item = _revealed[_revealIndex++];
-        SetPanel(EPanelType.Open);
-        if (view is null)
+        var (boxNo, group) = _origin[_revealIndex];
+        if (boxNo < 1 || Tables.Row<RandomBoxDataTable>(boxNo) is not { } box)
         {
+            // A group without a box, or whose box row is missing, shows its items as they are.
+            _boxGroup = -1;
+            Reveal(_revealed[_revealIndex++]);
             return;
         }
 
-        view._openCell?.SetItem(item);
+        if (_boxGroup != group)
+        {
+            PresentBox(box, group);
+            return;
+        }
+
+        var item = _revealed[_revealIndex++];
+        SetPanel(EPanelType.Box);
+        ShowButtons(open: false, next: false);
+        if (view?._box is { } shown)
+        {
+            shown.PlayOpenAnim(() => Reveal(item));
+        }
+        else
+        {
+            Reveal(item);
+        }
     }
 
     public void OnClickNext() => ShowNextItem();
+
+    /// <summary>Open: the box on screen plays its opening and reveals its next item.</summary>
+    public void OnClickOpen()
+    {
+        if (CurrentPanel == EPanelType.Box)
+        {
+            ShowNextItem();
+        }
+    }
 
     public void OnClickSkip()
     {
@@ -159,6 +209,7 @@ public sealed partial class UIPopupReceiveItem : UIPopupBase
         }
 
         _skipPressed = true;
+        view?._box?.Cancel();
         ShowResult();
     }
 
@@ -186,6 +237,8 @@ public sealed partial class UIPopupReceiveItem : UIPopupBase
     public override void Hide(bool fromEscapeKey)
     {
         base.Hide(fromEscapeKey);
+        view?._box?.Cancel();
+        ShownBox = null;
         var param = Param;
         var rest = param.rewardList.Skip(_taken).ToList();
         var toast = param.showTradeStickerToast;
@@ -220,6 +273,7 @@ public sealed partial class UIPopupReceiveItem : UIPopupBase
         view._btnNext?.OnClick.AddListener(OnClickNext);
         view._btnSkip?.onClick.AddListener(OnClickSkip);
         view._btnOk?.OnClick.AddListener(OnClickResult);
+        view._btnOpen?.OnClick.AddListener(OnClickOpen);
     }
 
     private void Take(UIPopupReceiveItemParameter param)
@@ -238,6 +292,7 @@ public sealed partial class UIPopupReceiveItem : UIPopupBase
             foreach (var data in groups[_taken].RewardDatas ?? [])
             {
                 _revealed.Add(data);
+                _origin.Add((groups[_taken].RandomBoxNo, _taken));
                 if (data.ItemCnt > 0)
                 {
                     _queueReward.Enqueue(data);
@@ -275,6 +330,58 @@ public sealed partial class UIPopupReceiveItem : UIPopupBase
         }
     }
 
+    private void PresentBox(RandomBoxDataTable box, int group)
+    {
+        _boxGroup = group;
+        ShownBox = box;
+        SetPanel(EPanelType.Box);
+        ShowButtons(open: true, next: false);
+        if (view is null)
+        {
+            return;
+        }
+
+        if (view._textBoxName != null)
+        {
+            view._textBoxName.Value = box.Name.L10N();
+        }
+
+        if (view._imageBoxIcon != null)
+        {
+            view._imageBoxIcon.Sprite = box.Icon.Length > 0 ? UIUtility.GetIcon(AppResourceManager.eAtlasType.IconSquare, box.Icon) : null;
+        }
+
+        view._box?.PlayShowAnim();
+    }
+
+    private void Reveal(RewardData item)
+    {
+        if (CurrentPanel == EPanelType.Result || !_presenting)
+        {
+            // Skipped or closed while the box opened: the result page stays alone.
+            return;
+        }
+
+        SetPanel(EPanelType.Open);
+        ShowButtons(open: false, next: true);
+        if (view is null)
+        {
+            return;
+        }
+
+        view._openCell?.SetItem(item);
+        if (view._textCategoryName != null)
+        {
+            view._textCategoryName.Value = Tables.Row<CategoryDataTable>((int)item.CategoryNo) is { } category ? category.CategoryName.L10N() : "";
+        }
+    }
+
+    private void ShowButtons(bool open, bool next)
+    {
+        view?._btnOpen?.GameObject.SetActive(open);
+        view?._btnNext?.GameObject.SetActive(next);
+    }
+
     private void SetPanel(EPanelType panel)
     {
         CurrentPanel = panel;
@@ -283,8 +390,9 @@ public sealed partial class UIPopupReceiveItem : UIPopupBase
             return;
         }
 
+        view._boxPanel?.SetActive(panel == EPanelType.Box);
         view._openPanel?.SetActive(panel == EPanelType.Open);
         view._resultPanel?.SetActive(panel == EPanelType.Result);
-        view._btnRoot?.SetActive(panel == EPanelType.Open);
+        view._btnRoot?.SetActive(panel is EPanelType.Open or EPanelType.Box);
     }
 }

@@ -108,7 +108,7 @@ public sealed partial class UIPopupRewardInfo : UIPopupBase
 
     public void setDescText(string text) => SetText(view?._itemDescriptionText, text);
 
-    /// <summary>The probability button: the box's prizes with their chances, pool by pool.</summary>
+    /// <summary>The probability button: the box's disclosed odds in the odds popup.</summary>
     public void ShowRandomBoxProbability()
     {
         if (ProbabilityBox() is not { } box)
@@ -117,7 +117,7 @@ public sealed partial class UIPopupRewardInfo : UIPopupBase
         }
 
         _probabilityText = ProbabilityTable(box);
-        UIPopupWrapper.ShowMessageOneButtonPopup(_probabilityText, title: box.Name.L10N());
+        UIPopupProbabilityInfo.Open(box, ItemCategory.RandomBox);
     }
 
     /// <summary>The prizes of a box's pools with their chances within their pool, two to a line ("name 30%, name 25%").</summary>

@@ -226,14 +226,12 @@ public sealed partial class UIPopupRoulette : UIPopupBase
         }
     }
 
-    /// <summary>The prize table of the wheel.</summary>
+    /// <summary>The odds of the wheel, as its box row discloses them.</summary>
     public void ShowSpinProbability()
     {
         if (_shown.RewardItemTable is { ItemSerialNo.Count: > 0 } reward && Tables.Row<RandomBoxDataTable>(reward.ItemSerialNo[0]) is { } box)
         {
-            UIPopupRewardInfo.Param.Clear();
-            UIPopupRewardInfo.Param.RandomBoxDataTable = box;
-            UIPopupManager.Instance.Show<UIPopupRewardInfo>(UIPopupRewardInfo.Param);
+            UIPopupProbabilityInfo.Open(box, ItemCategory.Roulette);
         }
     }
 

@@ -144,5 +144,31 @@ public sealed class RouletteFeatureTests : IDisposable
 
     private static RandomItemPoolDataTable Pool(int serial) => Slipstream.Game.Data.Format.Tables.Row<RandomItemPoolDataTable>(serial)!;
 
+    [Fact]
+    public void A_box_won_on_the_wheel_is_opened_by_the_server_into_its_prize_and_granted()
+    {
+        SampleTableRows.Register<RouletteDataTable, RouletteDataTable_List>(new RouletteDataTable { SerialNo = BoxWheel, ProductNo = 13, OffConditionDown = 1, OffConditionUp = 99 });
+        SampleTableRows.Register<ProductDataTable, ProductDataTable_List>(new ProductDataTable { SerialNo = 13, MoneyType = (byte)MoneyType.Silver, MoneyCount = 100, SaleValue = 100, RewardNo = 103 });
+        SampleTableRows.Register<RewardItemDataTable, RewardItemDataTable_List>(
+            new RewardItemDataTable { SerialNo = 103, ItemCategory = [(byte)ItemCategory.Roulette], ItemSerialNo = [902], ItemCnt = [1] },
+            new RewardItemDataTable { SerialNo = 4, ItemCategory = [(byte)ItemCategory.RandomBox], ItemSerialNo = [77], ItemCnt = [1] },
+            new RewardItemDataTable { SerialNo = 1, ItemCategory = [(byte)ItemCategory.Silver], ItemSerialNo = [0], ItemCnt = [1000] });
+        SampleTableRows.Register<RandomItemPoolDataTable, RandomItemPoolDataTable_List>(
+            new RandomItemPoolDataTable { SerialNo = 902, RewardNo = [4], Rate = [1] },
+            new RandomItemPoolDataTable { SerialNo = 903, RewardNo = [1], Rate = [1] });
+        SampleTableRows.Register<RandomBoxDataTable, RandomBoxDataTable_List>(new RandomBoxDataTable { SerialNo = 77, RandomPoolNo = [903] });
+        _lobby.LogIn();
+
+        var spin = Spin(BoxWheel);
+
+        Assert.Equal(Result.Success, spin.Result);
+        var box = Assert.Single(spin.Rewards!);
+        Assert.Equal(77, box.RandomBoxNo);
+        Assert.Equal((ItemCategory.Silver, 1000), (Assert.Single(box.RewardDatas!).CategoryNo, box.RewardDatas![0].ItemCnt));
+        Assert.Equal(LobbyRules.StartSilver - 100 + 1000, _lobby.Stored.Currency!.Silver);
+    }
+
+    private const int BoxWheel = 40;
+
     private ResponseBuyRoulette Spin(int serial) => _lobby.Ask<ResponseBuyRoulette>(new RequestBuyRoulette { SN = serial });
 }

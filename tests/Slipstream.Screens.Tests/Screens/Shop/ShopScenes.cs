@@ -29,6 +29,14 @@ internal static class ShopScenes
         game.Until("the received-items popup closed", () => !game.IsOpen<UIPopupReceiveItem>());
     }
 
+    /// <summary>The player opens the random box the received-items popup shows, then presses Next on its prize.</summary>
+    public static void OpenBoxAndClose(GameLaunch game)
+    {
+        game.Step("the player presses Open on the box", () => game.Click(game.Popups.GetOpenPopup<UIPopupReceiveItem>()!.view!._btnOpen!));
+        game.Until("the box has opened on its prize", () => game.Popups.GetOpenPopup<UIPopupReceiveItem>()?.RevealedItem is not null);
+        CloseReceived(game);
+    }
+
     /// <summary>The signed-in player as the stand-in stored it.</summary>
     public static Slipstream.Game.Protocol.Records.Shared.UserInfo Stored(LoopbackWorld world) =>
         world.Lobby.Store.FindUser(UserData.Instance.UserInfo!.ID!)!.Info;

@@ -1,3 +1,4 @@
+using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Screens.Shop;
@@ -116,6 +117,72 @@ public sealed class UIPopupReceiveItemScene : PopupSceneTest
             Assert.True(popup.view._btnSkip!.IsDisabled);
         });
     }
+
+    [Fact]
+    public void A_box_group_shows_the_box_which_opens_before_each_of_its_items_and_a_plain_group_after_it_shows_no_box()
+    {
+        RegisterBox();
+        var popup = Step("a box group of two items and a plain group of one open the popup", () =>
+            Show([new RewardInfo { RandomBoxNo = BoxNo, RewardDatas = [Silver(1), Silver(2)] }, .. Groups(1, from: 3)]));
+        Step("the box panel shows the box's name with Open, and no item yet", () =>
+        {
+            Assert.Equal(UIPopupReceiveItem.EPanelType.Box, popup.CurrentPanel);
+            Assert.Equal("BoxName", popup.view!._textBoxName!.Value);
+            Assert.True(popup.view._btnOpen!.GameObject.ActiveSelf);
+            Assert.False(popup.view._btnNext!.GameObject.ActiveSelf);
+            Assert.Null(popup.RevealedItem);
+        });
+        var revealed = new List<int>();
+        for (var i = 0; i < 2; i++)
+        {
+            Step($"item {i + 1}: the player presses {(i == 0 ? "Open" : "Next")}", () => Click(i == 0 ? popup.view!._btnOpen! : popup.view!._btnNext!));
+            Step("the box plays its opening; Open and Next are hidden and a press on Next does nothing", () =>
+            {
+                Assert.True(popup.Box!.IsOpenAnim);
+                Assert.False(popup.view!._btnNext!.GameObject.ActiveSelf);
+                popup.ShowNextItem();
+                Assert.Null(popup.RevealedItem);
+            });
+            Seconds("the opening plays", popup.Box!.OpenLength + 0.1f);
+            Step("the item is revealed with Next", () =>
+            {
+                Assert.Equal(UIPopupReceiveItem.EPanelType.Open, popup.CurrentPanel);
+                revealed.Add(popup.RevealedItem!.ItemCnt);
+                Assert.True(popup.view!._btnNext!.GameObject.ActiveSelf);
+            });
+        }
+
+        Step("Next moves to the plain group", () => Click(popup.view!._btnNext!));
+        Step("its item shows at once, without the box", () =>
+        {
+            Assert.Equal(UIPopupReceiveItem.EPanelType.Open, popup.CurrentPanel);
+            Assert.Equal(3, popup.RevealedItem!.ItemCnt);
+            Assert.False(popup.view!._boxPanel!.ActiveSelf);
+            Assert.Equal([1, 2], revealed);
+        });
+    }
+
+    [Fact]
+    public void Skip_during_the_box_s_opening_leaves_the_result_page_alone_on_screen()
+    {
+        RegisterBox();
+        var popup = Step("a box group opens the popup", () => Show([new RewardInfo { RandomBoxNo = BoxNo, RewardDatas = [Silver(4), Silver(5)] }]));
+        Step("the player presses Open", () => Click(popup.view!._btnOpen!));
+        Step("and skips while the box opens", () => Click(popup.view!._btnSkip!));
+        Seconds("the opening's time passes", popup.Box!.OpenLength + 0.5f);
+        Step("only the result page shows, listing both", () =>
+        {
+            Assert.Equal(UIPopupReceiveItem.EPanelType.Result, popup.CurrentPanel);
+            Assert.False(popup.view!._openPanel!.ActiveSelf);
+            Assert.False(popup.view._boxPanel!.ActiveSelf);
+            Assert.Equal([4, 5], popup.ResultPage.Select(r => r.ItemCnt));
+        });
+    }
+
+    private const int BoxNo = 6001;
+
+    private static void RegisterBox() =>
+        SampleTableRows.Register<RandomBoxDataTable, RandomBoxDataTable_List>(new RandomBoxDataTable { SerialNo = BoxNo, Name = "BoxName", Icon = "", RandomPoolNo = [] });
 
     private UIPopupReceiveItem Show(List<RewardInfo> groups)
     {

@@ -13,8 +13,7 @@ using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 namespace Slipstream.Game.Tests.Screens.Shop;
 
 /// <summary>
-/// The reward information popup: opened from the roulette's prize-table button (a random box row, whose odds the player
-/// reads), twice, and for a single item; its parameter is cleared on every close, so an item opened after a box shows
+/// The reward information popup: opened for a random box row, whose odds the player opens, twice, and for a single item; its parameter is cleared on every close, so an item opened after a box shows
 /// the item, not the box.
 /// </summary>
 public sealed class UIPopupRewardInfoScene : IDisposable
@@ -24,20 +23,18 @@ public sealed class UIPopupRewardInfoScene : IDisposable
     public void Dispose() => _world?.Dispose();
 
     [Fact]
-    public void The_roulette_s_prize_table_shows_the_box_and_its_odds_and_a_later_item_shows_only_the_item()
+    public void A_box_s_information_offers_its_odds_twice_and_a_later_item_shows_only_the_item()
     {
         using var game = ToShop();
-        game.Step("the player presses the gold roulette", () =>
-        {
-            var page = Page<UIShopPage>();
-            game.Click(page.CellOf(page.CellDatas.First(c => c.BuyType == ProductBuyType.Roulette && c.SerialNo == 1))!._cellClickBtn!);
-        });
-        game.Until("the roulette opens", () => game.IsOpen<UIPopupRoulette>());
         for (var visit = 1; visit <= 2; visit++)
         {
-            game.Step($"visit {visit}: the player presses the prize-table button", () => game.Click(game.Popups.GetOpenPopup<UIPopupRoulette>()!.view!._probabilityBtn!));
+            game.Step($"visit {visit}: the information of the gold roulette's box opens", () =>
+            {
+                UIPopupRewardInfo.Param.RandomBoxDataTable = Slipstream.Game.Data.Format.Tables.Row<RandomBoxDataTable>(6301);
+                UIPopupManager.Instance.Show<UIPopupRewardInfo>(UIPopupRewardInfo.Param);
+            });
             game.Until("the reward information opens", () => game.IsOpen<UIPopupRewardInfo>());
-            game.Step("it names the wheel's box and offers its odds", () =>
+            game.Step("it names the box and offers its odds", () =>
             {
                 var info = game.Popups.GetOpenPopup<UIPopupRewardInfo>()!;
                 Assert.Equal("RandomBox_Name_6301".L10N(), info.view!._itemNameText!.Value);
@@ -45,19 +42,13 @@ public sealed class UIPopupRewardInfoScene : IDisposable
                 Assert.True(info.view._randomBoxProbabilityBtn!.GameObject.ActiveSelf);
             });
             game.Step("the player presses the odds button", () => game.Click(game.Popups.GetOpenPopup<UIPopupRewardInfo>()!.view!._randomBoxProbabilityBtn!));
-            game.Until("the odds show", () => game.IsOpen<UIPopupMessage>());
-            game.Step("every prize with its chance, the chances adding up to the whole", () =>
-            {
-                var entries = game.MessageText()!.Split('\n').SelectMany(l => l.Split(", ")).ToList();
-                var pool = Slipstream.Game.Data.Format.Tables.Row<RandomItemPoolDataTable>(6301)!;
-                Assert.Equal(pool.RewardNo.Count, entries.Count);
-                var total = entries.Sum(l => double.Parse(l[(l.LastIndexOf(' ') + 1)..].TrimEnd('%'), System.Globalization.CultureInfo.InvariantCulture));
-                Assert.Equal(100.0, total, 0.1);
-            });
-            game.Step("OK closes the odds", () => game.Click(game.MessageOk()!));
-            game.Until("the odds closed", () => !game.IsOpen<UIPopupMessage>());
+            game.Until("the odds popup opens, not a message box", () => game.IsOpen<UIPopupProbabilityInfo>() && !game.IsOpen<UIPopupMessage>());
+            game.Step("it discloses the box's odds text", () =>
+                Assert.Equal("Roulette_Odds_1".L10N(), game.Popups.GetOpenPopup<UIPopupProbabilityInfo>()!.view!._probabilityDisclosureText!.Value));
+            game.Step("confirm closes the odds", () => game.Click(game.Popups.GetOpenPopup<UIPopupProbabilityInfo>()!.view!._confirmBtn!));
+            game.Until("the odds closed, the information still open", () => !game.IsOpen<UIPopupProbabilityInfo>() && game.IsOpen<UIPopupRewardInfo>());
             game.Step("Escape closes the reward information", () => game.PressKey(KeyCode.Escape));
-            game.Until("closed, back on the roulette", () => !game.IsOpen<UIPopupRewardInfo>() && game.IsOpen<UIPopupRoulette>());
+            game.Until("closed", () => !game.IsOpen<UIPopupRewardInfo>());
         }
 
         game.Step("a single silver reward opens next", () =>

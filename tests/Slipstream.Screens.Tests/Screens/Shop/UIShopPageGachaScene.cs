@@ -118,7 +118,7 @@ public sealed class UIShopPageGachaScene : IDisposable
         game.Step("the player presses buy", () => game.Click(game.Popups.GetOpenPopup<UIPopupShopBuy>()!.view!._buyBtn!));
         game.Until("the received-items popup opens", () => game.IsOpen<UIPopupReceiveItem>());
         game.Step("the gauge waits for the popup to close", () => Assert.False(Page<UIShopPage>()._gachaMileRoot!.ActiveSelf));
-        ShopScenes.CloseReceived(game);
+        ShopScenes.OpenBoxAndClose(game);
     }
 
 
