@@ -6,7 +6,8 @@ namespace Slipstream.LocalServers.Battle;
 
 /// <summary>Books race outcomes in the loopback lobby's account store, which the lobby's next answers read; each
 /// booked race also counts on the player's race pass (<see cref="RacePassRules.CountRace"/>) and its missions
-/// (<see cref="RacePassMissionRules.CountRace"/>) by the lobby's clock.</summary>
+/// (<see cref="RacePassMissionRules.CountRace"/>) and earns the running point-rank events' points
+/// (<see cref="PointRankRules.CountRace"/>) by the lobby's clock.</summary>
 public sealed class AccountBook(AccountStore store, TimeProvider? clock = null) : IBattleRoomAccounts
 {
     public RaceSettlement? Settle(RacerOutcome outcome)
@@ -31,6 +32,12 @@ public sealed class AccountBook(AccountStore store, TimeProvider? clock = null) 
             RacePassMissionRules.CountRace(info, outcome.Win, now);
             settled = new RaceSettlement(info.Level, info.Star, Copy(info.Currency), changed);
         });
+        if (settled is not null)
+        {
+            var now = (clock ?? TimeProvider.System).GetUtcNow().UtcDateTime;
+            store.UpdateUser<PointRankProgress>(id, PointRankProgress.Feature, (_, progress) => PointRankRules.CountRace(progress, now) is not null);
+        }
+
         return settled;
     }
 

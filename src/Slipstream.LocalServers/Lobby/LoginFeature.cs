@@ -41,7 +41,7 @@ public static class LoginFeature
 
         lobby.Store.UpdateUser(request.AccountID!, u => u.Info.LastLoginDate = lobby.Clock.GetUtcNow().UtcDateTime);
         lobby.BindAccount(connection, request.AccountID!);
-        return new ResponseLogin { Result = Result.Success, UserInfo = user.Info, Keys = user.Keys, ActivePointEvents = [] };
+        return new ResponseLogin { Result = Result.Success, UserInfo = user.Info, Keys = user.Keys, ActivePointEvents = PointRankRules.ActiveEvents(lobby.Clock.GetUtcNow().UtcDateTime) };
     }
 
     private static ResponseCreateUser CreateUser(LobbyServices lobby, GameServerConnection connection, RequestCreateUser request)
@@ -64,7 +64,7 @@ public static class LoginFeature
 
         lobby.Store.SaveUser(user);
         lobby.BindAccount(connection, account.AccountId);
-        return new ResponseCreateUser { Result = Result.Success, UserInfo = user.Info, ActivePointEvents = [] };
+        return new ResponseCreateUser { Result = Result.Success, UserInfo = user.Info, ActivePointEvents = PointRankRules.ActiveEvents(lobby.Clock.GetUtcNow().UtcDateTime) };
     }
 
     private static ResponseEnterLobby EnterLobby(LobbyServices lobby, GameServerConnection connection, RequestEnterLobby request)

@@ -17,7 +17,26 @@ public sealed partial class ResponseWrapper
         HandlerDeclaration.Of<ResponseEventRaceInfo>(w => w.DelResponseEventRaceInfo),
         HandlerDeclaration.Of<ResponsePremiumRaceInfoUpdate>(w => w.DelResponsePremiumRaceInfoUpdate),
         HandlerDeclaration.Of<ResponseVictoryPointReward>(w => w.DelResponseTrophyReward),
+        HandlerDeclaration.Of<ResponsePointRankEventInfo>(w => w.DelResponsePointRankEventInfo),
+        HandlerDeclaration.Of<ResponsePointRankingRankInfo>(w => w.DelResponsePointRankingRankInfo),
     ];
+
+    /// <summary>The point-rank events' infos (5117) fill the player's records; the asking panel gets the record either way.</summary>
+    private void DelResponsePointRankEventInfo(ResponsePointRankEventInfo packet) =>
+        StandardResponse(packet, nameof(DelResponsePointRankEventInfo), () => UserData.Instance.PointEventManager.UpdatePointRankEventInfos(packet.EventInfos), withRecord: true);
+
+    /// <summary>
+    /// A leader board page (5116): the player's own row moves the event's record; the leader board reads the list from
+    /// the record on either outcome, so a refusal never leaves it waiting.
+    /// </summary>
+    private void DelResponsePointRankingRankInfo(ResponsePointRankingRankInfo packet) =>
+        StandardResponse(packet, nameof(DelResponsePointRankingRankInfo), () =>
+        {
+            if (packet.MyRankInfo is { } mine && UserData.Instance.PointEventManager.GetEventDataOf(packet.EventSN) is { } record)
+            {
+                record.UpdateRank(mine);
+            }
+        }, withRecord: true);
 
     /// <summary>
     /// A race's victory-point prize (5069): the race's points start again from 0 and count one more prize, the rewards
