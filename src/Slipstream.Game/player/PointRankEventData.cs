@@ -33,8 +33,8 @@ public sealed class PointRankEventData(int eventSn)
 
     public string PrizeInfoMessage { get; set; } = "";
 
-    /// <summary>Local time of the last update of the points, the rank or the configuration.</summary>
-    public DateTime Timestamp { get; set; } = Clock.Now;
+    /// <summary>UTC time of the last update of the points, the rank or the configuration.</summary>
+    public DateTime Timestamp { get; set; } = Clock.UtcNow;
 
     /// <summary>The event is shown in the lobby.</summary>
     public bool UsedAtLobby => ExcelInfo is { } info && info.ContentFlag.HasFlag(EContentFlag.Lobby);
@@ -42,12 +42,12 @@ public sealed class PointRankEventData(int eventSn)
     /// <summary>More than five minutes passed since the last update; setting it makes the record stale at once.</summary>
     public bool WasExpired
     {
-        get => Clock.Now - Timestamp > FreshFor;
+        get => Clock.UtcNow - Timestamp > FreshFor;
         set
         {
             if (value)
             {
-                Timestamp = Clock.Now.AddHours(-1);
+                Timestamp = Clock.UtcNow.AddHours(-1);
             }
         }
     }
@@ -77,7 +77,7 @@ public sealed class PointRankEventData(int eventSn)
     {
         Point = point;
         Rank = rank;
-        Timestamp = Clock.Now;
+        Timestamp = Clock.UtcNow;
     }
 
     /// <summary>Takes the server's full info; the parsed description stays as it was.</summary>
@@ -89,7 +89,7 @@ public sealed class PointRankEventData(int eventSn)
         Rank = info.Rank;
         GachaLevel = info.GachaLevel;
         GachaAchieve = info.GachaAchieve;
-        Timestamp = Clock.Now;
+        Timestamp = Clock.UtcNow;
     }
 
     public void UpdateRank(PointRankUserInfo userInfo)
@@ -97,7 +97,7 @@ public sealed class PointRankEventData(int eventSn)
         ArgumentNullException.ThrowIfNull(userInfo);
         Point = userInfo.Score;
         Rank = (int)Math.Clamp(userInfo.Rank, 0, int.MaxValue);
-        Timestamp = Clock.Now;
+        Timestamp = Clock.UtcNow;
     }
 
     public void CopyRankTo(PointRankUserInfo other)

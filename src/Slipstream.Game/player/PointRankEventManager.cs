@@ -15,12 +15,12 @@ public sealed class PointRankEventManager
 {
     private readonly List<int> _active = [];
     private readonly SortedDictionary<int, PointRankGachaInfo> _gacha = [];
-    private readonly Dictionary<int, PointRankEventData> _records = [];
+    private readonly SortedDictionary<int, PointRankEventData> _records = [];
     private readonly Dictionary<int, Dictionary<EPointEventRule, int>> _dailyJoins = [];
 
     public IReadOnlyList<int> ActiveEvents => _active;
 
-    /// <summary>The records by event number, in the order they were made.</summary>
+    /// <summary>The records by event number, lowest first (the lobby shows the first one it may).</summary>
     public IReadOnlyDictionary<int, PointRankEventData> PointRankEventHistory => _records;
 
     public int EventCount => _records.Count;
