@@ -11,7 +11,8 @@ namespace Slipstream.LocalServers.Lobby;
 /// <item>An event runs from its "PointRankingEvent" row's <c>StartDate</c> (inclusive) to its <c>EndDate</c>
 /// (exclusive) on the lobby's clock; only running events are active at login and earn points.</item>
 /// <item>Each race the battle stand-in books earns, in every running event, the sum of the <c>ValueParam</c> of that
-/// event type's "PointRankingRule" rows whose <c>RuleType</c> is <see cref="EPointEventRule.NormalRace"/>.</item>
+/// event type's "PointRankingRule" points rows (<c>OpType</c> 1) whose <c>RuleType</c> is
+/// <see cref="EPointEventRule.NormalRace"/>; percent rows (other <c>OpType</c>s) earn nothing here.</item>
 /// <item>Players with points are ranked by points, most first; equal points rank the older account (lower number)
 /// first; a player without points has rank 0 (unranked).</item>
 /// </list>
@@ -28,7 +29,7 @@ public static class PointRankRules
 
     /// <summary>The points one race of <paramref name="rule"/> earns in an event of type <paramref name="typeId"/>.</summary>
     public static int PointsOfRace(int typeId, EPointEventRule rule) =>
-        Tables.Rows<PointRankingRuleDataTable>().Where(r => r.EventTypeID == typeId && r.RuleType == (int)rule).Sum(r => r.ValueParam);
+        Tables.Rows<PointRankingRuleDataTable>().Where(r => IsPointsRow(r, typeId, rule)).Sum(r => r.ValueParam);
 
     /// <summary>Books a normal race in every running event; answers what it earned per event (only events that paid).</summary>
     public static PointRankEventResult? CountRace(PointRankProgress progress, DateTime utcNow)
@@ -48,7 +49,7 @@ public static class PointRankRules
             {
                 EventNo = row.SerialNo,
                 RuleAndPoint = [.. Tables.Rows<PointRankingRuleDataTable>()
-                    .Where(r => r.EventTypeID == row.TypeID && r.RuleType == (int)EPointEventRule.NormalRace && r.ValueParam > 0)
+                    .Where(r => IsPointsRow(r, row.TypeID, EPointEventRule.NormalRace) && r.ValueParam > 0)
                     .Select(r => new PointRankResultDetail { RuleSn = r.SerialNo, Point = r.ValueParam })],
             };
         }
@@ -75,4 +76,10 @@ public static class PointRankRules
         var start = index < 0 ? 0 : Math.Max(0, Math.Min(index - (PageSize / 2), standings.Count - PageSize));
         return [.. standings.Skip(start).Take(PageSize)];
     }
+
+    /// <summary>The rows that pay points (not percents) for a rule in an event type.</summary>
+    private const int PointsOp = 1;
+
+    private static bool IsPointsRow(PointRankingRuleDataTable r, int typeId, EPointEventRule rule) =>
+        r.EventTypeID == typeId && r.RuleType == (int)rule && r.OpType == PointsOp;
 }

@@ -27,10 +27,11 @@ public sealed class PointRankFeatureTests : IDisposable
             new PointRankingEventDataTable { SerialNo = Event, TypeID = 2, StartDate = now.AddDays(-1), EndDate = now.AddHours(2), ContentFlag = 1, PopupPrefab = "Popup_PointEvent_1", ClientJson = "{\"title\":\"@Spring\"}" },
             new PointRankingEventDataTable { SerialNo = 6, TypeID = 2, StartDate = now.AddDays(1), EndDate = now.AddDays(2) });
         SampleTableRows.Register<PointRankingRuleDataTable, PointRankingRuleDataTable_List>(
-            new PointRankingRuleDataTable { SerialNo = 1, EventTypeID = 2, RuleType = (int)EPointEventRule.NormalRace, ValueParam = 10 },
-            new PointRankingRuleDataTable { SerialNo = 2, EventTypeID = 2, RuleType = (int)EPointEventRule.NormalRace, ValueParam = 5 },
-            new PointRankingRuleDataTable { SerialNo = 3, EventTypeID = 2, RuleType = (int)EPointEventRule.PremiumRace, ValueParam = 99 },
-            new PointRankingRuleDataTable { SerialNo = 4, EventTypeID = 1, RuleType = (int)EPointEventRule.NormalRace, ValueParam = 1000 });
+            new PointRankingRuleDataTable { SerialNo = 1, EventTypeID = 2, RuleType = (int)EPointEventRule.NormalRace, OpType = 1, ValueParam = 10 },
+            new PointRankingRuleDataTable { SerialNo = 2, EventTypeID = 2, RuleType = (int)EPointEventRule.NormalRace, OpType = 1, ValueParam = 5 },
+            new PointRankingRuleDataTable { SerialNo = 5, EventTypeID = 2, RuleType = (int)EPointEventRule.NormalRace, OpType = 3, ValueParam = 50 },
+            new PointRankingRuleDataTable { SerialNo = 3, EventTypeID = 2, RuleType = (int)EPointEventRule.PremiumRace, OpType = 1, ValueParam = 99 },
+            new PointRankingRuleDataTable { SerialNo = 4, EventTypeID = 1, RuleType = (int)EPointEventRule.NormalRace, OpType = 1, ValueParam = 1000 });
         _book = new AccountBook(_lobby.Store, _lobby.Clock);
         _lobby.Listen<ResponsePointRankEventInfo>(LobbyS2C.ProtocolCode.ResponsePointRankEventInfo);
         _lobby.Listen<ResponsePointRankingRankInfo>(LobbyS2C.ProtocolCode.ResponsePointRankingRankInfo);
