@@ -67,7 +67,7 @@ public sealed partial class UIPopupEventLeaderBoardRanking : UIPopupBase, IRecyc
         if (Param is null)
         {
             Debug.LogWarning("[UIPopupEventLeaderBoardRanking] opened without an event");
-            Hide(false);
+            EscapeClose();
             return;
         }
 
@@ -199,7 +199,7 @@ public sealed partial class UIPopupEventLeaderBoardRanking : UIPopupBase, IRecyc
         {
             if (_topRankerInfos is null && _arroundRankerInfos is null)
             {
-                Hide(false);
+                EscapeClose();
             }
             else
             {

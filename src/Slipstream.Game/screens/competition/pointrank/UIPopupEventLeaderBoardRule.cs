@@ -47,7 +47,7 @@ public sealed partial class UIPopupEventLeaderBoardRule : UIPopupBase, IRecyclin
         Rows = Param is null ? [] : RowsOf(Param);
         if (Rows.Count == 0)
         {
-            Hide(false);
+            EscapeClose();
             return;
         }
 
