@@ -117,19 +117,19 @@ public sealed partial class UILobbyPage
     private static void BuildPointRankPanel(RectTransform rect, UILobbyPage page)
     {
         var topLeft = new Vector2(0f, 1f);
-        var root = LobbyTemplateKit.Group(rect, "PointRankEvent", topLeft, new Vector2(170, -208), new Vector2(320, 72));
+        var root = LobbyTemplateKit.Group(rect, "PointRankEvent", topLeft, new Vector2(170, -193), new Vector2(320, 50));
         var panel = page._pointRankEventPanel;
         panel.RootPanel = root.GameObject;
-        var button = PopupTemplateKit.Button(root, "Enter", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320, 72), LobbyTemplateKit.BarColor);
+        var button = PopupTemplateKit.Button(root, "Enter", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320, 50), LobbyTemplateKit.BarColor);
         button.Transform.Find("Text")?.GameObject.SetActive(false);
         panel.BtnEnter = button;
         var face = (RectTransform)button.Transform;
-        panel.Title = PopupTemplateKit.Label(face, "Title", 20, TextAnchor.MiddleLeft, topLeft, new Vector2(10, -4), new Vector2(180, 30));
-        panel.Remain = PopupTemplateKit.Label(face, "Remain", 16, TextAnchor.MiddleRight, new Vector2(1f, 1f), new Vector2(-10, -4), new Vector2(110, 30));
-        PopupTemplateKit.KeyLabel(face, "RankCaption", "PointEvent_Rank", 16, TextAnchor.MiddleLeft, new Vector2(0f, 0f), new Vector2(10, 6), new Vector2(60, 28));
-        panel.Rank = PopupTemplateKit.Label(face, "Rank", 20, TextAnchor.MiddleLeft, new Vector2(0f, 0f), new Vector2(74, 6), new Vector2(80, 28));
-        PopupTemplateKit.KeyLabel(face, "ScoreCaption", "PointEvent_Point", 16, TextAnchor.MiddleLeft, new Vector2(0f, 0f), new Vector2(160, 6), new Vector2(60, 28));
-        panel.Score = PopupTemplateKit.Label(face, "Score", 20, TextAnchor.MiddleRight, new Vector2(1f, 0f), new Vector2(-10, 6), new Vector2(90, 28));
+        panel.Title = PopupTemplateKit.Label(face, "Title", 16, TextAnchor.MiddleLeft, topLeft, new Vector2(10, -1), new Vector2(190, 24));
+        panel.Remain = PopupTemplateKit.Label(face, "Remain", 14, TextAnchor.MiddleRight, new Vector2(1f, 1f), new Vector2(-10, -1), new Vector2(110, 24));
+        PopupTemplateKit.KeyLabel(face, "RankCaption", "PointEvent_Rank", 14, TextAnchor.MiddleLeft, new Vector2(0f, 0f), new Vector2(10, 1), new Vector2(60, 24));
+        panel.Rank = PopupTemplateKit.Label(face, "Rank", 16, TextAnchor.MiddleLeft, new Vector2(0f, 0f), new Vector2(74, 1), new Vector2(80, 24));
+        PopupTemplateKit.KeyLabel(face, "ScoreCaption", "PointEvent_Point", 14, TextAnchor.MiddleLeft, new Vector2(0f, 0f), new Vector2(160, 1), new Vector2(60, 24));
+        panel.Score = PopupTemplateKit.Label(face, "Score", 16, TextAnchor.MiddleRight, new Vector2(1f, 0f), new Vector2(-10, 1), new Vector2(90, 24));
         root.GameObject.SetActive(false);
     }
 }

@@ -115,6 +115,7 @@ public sealed partial class UILobbyPage : BasePage
         _topMenuPanel.Attach(this);
         _racePassPanel.Attach(this);
         _pointRankEventPanel.Attach(this);
+        _challengeBtn?.OnClick.AddListener(OpenChallenge);
         _warningPanel.Attach(this);
         _latencyWarningPanel?.SetActive(false);
         _fxGetCoin?.SetActive(false);
@@ -195,6 +196,7 @@ public sealed partial class UILobbyPage : BasePage
         SetUserData();
         _racePassPanel.Enter();
         _pointRankEventPanel.Enter();
+        RefreshChallengeButton();
         _checkListStart = false;
         _tournamentNotiPanel?.Enter();
         _tournamentNotiPanel?.RefreshData();
