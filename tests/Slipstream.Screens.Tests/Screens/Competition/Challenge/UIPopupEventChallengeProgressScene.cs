@@ -8,9 +8,6 @@ using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Screens.Shop;
 using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Ui.Popups;
-using Slipstream.LocalServers.Battle;
-using Slipstream.LocalServers.Battle.Rules;
-using Slipstream.LocalServers.Lobby;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 
 namespace Slipstream.Game.Tests.Screens.Competition.Challenge;
@@ -71,7 +68,7 @@ public sealed class UIPopupEventChallengeProgressScene : IDisposable
             ToastsGone(first);
             first.Step("Escape closes the challenge", () => first.PressKey(KeyCode.Escape));
             first.Until("the challenge closed", () => Popup(first) is null);
-            first.Step("the battle stand-in books a win of the player", () => BookRace());
+            first.Step("the battle stand-in books a win of the player", () => BookRaces(_world, UserData.Instance.UserInfo!.ID!, 1));
         }
 
         var claims = 0;
@@ -118,10 +115,4 @@ public sealed class UIPopupEventChallengeProgressScene : IDisposable
     private static string? Toast() => UIPopupWrapper.CurrentToast?.MessageText;
 
     private ChallengeEventInfo Stored() => _world!.Lobby.Store.FindUser(UserData.Instance.UserInfo!.ID!)!.Info.ChallengeEventHistory![0];
-
-    private void BookRace()
-    {
-        var book = new AccountBook(_world!.Lobby.Store, _world.Lobby.Clock);
-        Assert.NotNull(book.Settle(new RacerOutcome(new RacerStanding(new BattleUserInfo { ID = UserData.Instance.UserInfo!.ID }), 1, true, 0, new GameEndRewardData(), [])));
-    }
 }

@@ -5,8 +5,6 @@ using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Screens.Competition.PointRank;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Tests.EndToEnd;
-using Slipstream.LocalServers.Battle;
-using Slipstream.LocalServers.Battle.Rules;
 using Slipstream.LocalServers.Lobby;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 
@@ -130,18 +128,9 @@ public sealed class UIPopupEventLeaderBoardRankingScene : IDisposable
         var store = _world!.Lobby.Store;
         var account = store.GetOrCreateWebAccount(key, _world.Lobby.Clock.GetUtcNow().UtcDateTime);
         store.SaveUser(new StoredUser(new UserInfo { ID = account.AccountId, No = account.AccountSerial, NickName = "Rival" }, []));
-        Book(account.AccountId, races);
+        LobbyPageScene.BookRaces(_world, account.AccountId, races);
         return account.AccountSerial;
     }
 
-    private void BookRaces(int races) => Book(UserData.Instance.UserInfo!.ID!, races);
-
-    private void Book(string id, int races)
-    {
-        var book = new AccountBook(_world!.Lobby.Store, _world.Lobby.Clock);
-        for (var i = 0; i < races; i++)
-        {
-            Assert.NotNull(book.Settle(new RacerOutcome(new RacerStanding(new BattleUserInfo { ID = id }), 1, true, 0, new GameEndRewardData(), [])));
-        }
-    }
+    private void BookRaces(int races) => LobbyPageScene.BookRaces(_world!, UserData.Instance.UserInfo!.ID!, races);
 }
