@@ -85,14 +85,22 @@ public sealed class UIPopupEventLeaderBoardRankingScene : IDisposable
     }
 
     [Fact]
-    public void A_refused_first_page_closes_the_board_after_its_message()
+    public void An_unknown_board_opens_nothing_and_a_refused_first_page_closes_the_board_after_its_message()
     {
         _world = World();
         using var game = Open(_world);
         game.Until("the banner shows the lobby's event", () => Panel().BoundEvent?.ExcelInfo is not null);
-        game.Step("the lobby refuses leader-board pages; the player presses the banner", () =>
+        game.Step("the event names a leader board the game does not know; the player presses the banner", () =>
+        {
+            Panel().BoundEvent!.ExcelInfo!.PopupPrefab = "UIPopupSomethingElse";
+            game.Click(Panel().BtnEnter!);
+        });
+        game.Seconds("a moment passes", 0.3f);
+        game.Step("no popup opened", () => Assert.False(game.IsOpen<UIPopupEventLeaderBoardRanking>()));
+        game.Step("the lobby refuses leader-board pages; the event names the leader board again and the player presses the banner", () =>
         {
             _world.Lobby.Faults.Refuse(Game.Protocol.Records.Codes.LobbyC2S.ProtocolCode.RequestPointRankingRankInfo, Game.Protocol.Records.Enums.Result.Fail);
+            Panel().BoundEvent!.ExcelInfo!.PopupPrefab = nameof(UIPopupEventLeaderBoardRanking);
             game.Click(Panel().BtnEnter!);
         });
         game.Until("the refusal's message shows", () => game.MessageText() is { Length: > 0 });
