@@ -38,6 +38,9 @@ public sealed partial class UILobbyPage
 
         public Text? Rank;
 
+        [NonSerialized]
+        private bool _asking;
+
         public PointRankEventData? BoundEvent { get; private set; }
 
         public override void Attach(UILobbyPage parent)
@@ -52,10 +55,20 @@ public sealed partial class UILobbyPage
             var events = UserData.Instance.PointEventManager;
             var asked = events.GetQueryEventsAtLobby().Where(r => r.ExcelInfo is null || r.WasExpired).Select(r => r.EventSn).ToList();
             SetData();
-            if (asked.Count > 0)
+            if (asked.Count == 0 || _asking)
             {
-                NetworkManager.Instance.Request(new RequestPointRankEventInfo { EventIds = asked }, _ => SetData(), _ => SetData(), withoutUI: true);
+                return;
             }
+
+            // One question at a time: a page entered again before the answer does not ask twice.
+            _asking = true;
+            NetworkManager.Instance.Request(new RequestPointRankEventInfo { EventIds = asked }, _ => Answered(), _ => Answered(), withoutUI: true);
+        }
+
+        private void Answered()
+        {
+            _asking = false;
+            SetData();
         }
 
         /// <summary>Shows the banner for the lobby's event while it is under way (by the lobby's clock), hides it otherwise.</summary>
