@@ -82,7 +82,7 @@ public sealed partial class UserData
     public BattleResultType LastBattleResult { get; set; }
 
     /// <summary>The active point-rank events of the login (their cache is not built yet; the numbers are kept).</summary>
-    public PointRankEvents PointEventManager { get; } = new();
+    public PointRankEventManager PointEventManager { get; } = new();
 
     public string FriendlyMatchLobbyIP { get; set; } = "";
 

@@ -6,7 +6,9 @@ namespace Slipstream.LocalServers.Battle;
 
 /// <summary>Books race outcomes in the loopback lobby's account store, which the lobby's next answers read; each
 /// booked race also counts on the player's race pass (<see cref="RacePassRules.CountRace"/>) and its missions
-/// (<see cref="RacePassMissionRules.CountRace"/>) by the lobby's clock.</summary>
+/// (<see cref="RacePassMissionRules.CountRace"/>) and earns the running point-rank events' points
+/// (<see cref="PointRankRules.CountRace"/>) and the started challenge's score (<see cref="ChallengeRules.CountRace"/>) by the
+/// lobby's clock.</summary>
 public sealed class AccountBook(AccountStore store, TimeProvider? clock = null) : IBattleRoomAccounts
 {
     public RaceSettlement? Settle(RacerOutcome outcome)
@@ -29,8 +31,15 @@ public sealed class AccountBook(AccountStore store, TimeProvider? clock = null) 
             var now = (clock ?? TimeProvider.System).GetUtcNow().UtcDateTime;
             RacePassRules.CountRace(info, now);
             RacePassMissionRules.CountRace(info, outcome.Win, now);
+            ChallengeRules.CountRace(info, outcome.Win, now);
             settled = new RaceSettlement(info.Level, info.Star, Copy(info.Currency), changed);
         });
+        if (settled is not null)
+        {
+            var now = (clock ?? TimeProvider.System).GetUtcNow().UtcDateTime;
+            store.UpdateUser<PointRankProgress>(id, PointRankProgress.Feature, (_, progress) => PointRankRules.CountRace(progress, now) is not null);
+        }
+
         return settled;
     }
 

@@ -39,9 +39,14 @@ public static class LoginFeature
             return new ResponseLogin { Result = Result.NotFoundUser };
         }
 
-        lobby.Store.UpdateUser(request.AccountID!, u => u.Info.LastLoginDate = lobby.Clock.GetUtcNow().UtcDateTime);
+        lobby.Store.UpdateUser(request.AccountID!, u =>
+        {
+            u.Info.LastLoginDate = lobby.Clock.GetUtcNow().UtcDateTime;
+            ChallengeRules.Refresh(u.Info, u.Info.LastLoginDate);
+        });
+        user = lobby.Store.FindUser(request.AccountID!) ?? user;
         lobby.BindAccount(connection, request.AccountID!);
-        return new ResponseLogin { Result = Result.Success, UserInfo = user.Info, Keys = user.Keys, ActivePointEvents = [] };
+        return new ResponseLogin { Result = Result.Success, UserInfo = user.Info, Keys = user.Keys, ActivePointEvents = PointRankRules.ActiveEvents(lobby.Clock.GetUtcNow().UtcDateTime) };
     }
 
     private static ResponseCreateUser CreateUser(LobbyServices lobby, GameServerConnection connection, RequestCreateUser request)
@@ -62,9 +67,10 @@ public static class LoginFeature
             (user.Info.KitInfoList ??= [])[kit] = new Game.Protocol.Records.Shared.KitInfo { Count = count };
         }
 
+        ChallengeRules.Refresh(user.Info, lobby.Clock.GetUtcNow().UtcDateTime);
         lobby.Store.SaveUser(user);
         lobby.BindAccount(connection, account.AccountId);
-        return new ResponseCreateUser { Result = Result.Success, UserInfo = user.Info, ActivePointEvents = [] };
+        return new ResponseCreateUser { Result = Result.Success, UserInfo = user.Info, ActivePointEvents = PointRankRules.ActiveEvents(lobby.Clock.GetUtcNow().UtcDateTime) };
     }
 
     private static ResponseEnterLobby EnterLobby(LobbyServices lobby, GameServerConnection connection, RequestEnterLobby request)

@@ -41,7 +41,7 @@ public sealed class PointRankGachaInfoTests
     [Fact]
     public void A_reported_gain_is_the_points_before_plus_the_gain_and_the_lowest_event_is_shown()
     {
-        var events = new PointRankEvents();
+        var events = new PointRankEventManager();
         events.UpdateGachaAchieve(new PointRankGachaResult { EventSN = 9, GachaLevel = 2, PrevAchieve = 5, DeltaAchieve = 20 });
         events.UpdateGachaAchieve(new PointRankGachaResult { EventSN = 4, GachaLevel = 1, PrevAchieve = 0, DeltaAchieve = 10 });
         events.UpdateGachaAchieve(new PointRankGachaResult { EventSN = 0, GachaLevel = 3, DeltaAchieve = 99 });

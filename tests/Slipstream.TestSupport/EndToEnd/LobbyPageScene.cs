@@ -103,6 +103,17 @@ internal static class LobbyPageScene
     public static void ReachPage(GameLaunch game, LobbyPageType page) =>
         game.Until($"the {page} page is up", () => Hud() is { IsPageChanging: false } hud && hud.CurPageType == page && hud.CurPage!.IsEntered && !hud.UIController!.IsBlocked);
 
+    /// <summary>The battle stand-in books finished races of an account (a win in first place, else fourth), as a race would.</summary>
+    public static void BookRaces(LoopbackWorld world, string accountId, int races, bool win = true)
+    {
+        var book = new Slipstream.LocalServers.Battle.AccountBook(world.Lobby.Store, world.Lobby.Clock);
+        for (var i = 0; i < races; i++)
+        {
+            var racer = new Slipstream.LocalServers.Battle.Rules.RacerStanding(new Slipstream.Game.Protocol.Records.Shared.BattleUserInfo { ID = accountId });
+            Assert.NotNull(book.Settle(new Slipstream.LocalServers.Battle.Rules.RacerOutcome(racer, win ? 1 : 4, win, 0, new Slipstream.Game.Protocol.Records.Shared.GameEndRewardData(), [])));
+        }
+    }
+
     public static HUDLobby Hud() => ((LobbyScene)GameManager.Instance.SceneManager.CurScene!).Lobby!;
 
     public static T Page<T>()

@@ -66,7 +66,7 @@ public sealed class AppCommonHandlerLinks : ICommonHandlerLinks
     {
     }
 
-    public void UpdatePointRankEventHistory(IReadOnlyList<PointRankingData> datas) => Later($"{datas.Count} point-rank entries");
+    public void UpdatePointRankEventHistory(IReadOnlyList<PointRankingData> datas) => UserData.Instance.PointEventManager.UpdatePointRankEventHistory(datas);
 
     public void UpdateGachaAchieve(PointRankGachaResult gacha) => UserData.Instance.PointEventManager.UpdateGachaAchieve(gacha);
 

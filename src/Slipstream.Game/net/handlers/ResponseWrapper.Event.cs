@@ -17,7 +17,74 @@ public sealed partial class ResponseWrapper
         HandlerDeclaration.Of<ResponseEventRaceInfo>(w => w.DelResponseEventRaceInfo),
         HandlerDeclaration.Of<ResponsePremiumRaceInfoUpdate>(w => w.DelResponsePremiumRaceInfoUpdate),
         HandlerDeclaration.Of<ResponseVictoryPointReward>(w => w.DelResponseTrophyReward),
+        HandlerDeclaration.Of<ResponsePointRankEventInfo>(w => w.DelResponsePointRankEventInfo),
+        HandlerDeclaration.Of<ResponsePointRankingRankInfo>(w => w.DelResponsePointRankingRankInfo),
+        HandlerDeclaration.Of<ResponseChallengeEventAccept>(w => w.DelResponseChallengeEventAccept),
+        HandlerDeclaration.Of<ResponseChallengeEventReward>(w => w.DelResponseChallengeEventReward),
     ];
+
+    /// <summary>The challenge started (5161): the purse after payment and the started challenge; a refusal changes nothing.</summary>
+    private void DelResponseChallengeEventAccept(ResponseChallengeEventAccept packet) =>
+        StandardResponse(packet, nameof(DelResponseChallengeEventAccept), () =>
+        {
+            if (UserData.Instance.UserInfo is not { } info)
+            {
+                return;
+            }
+
+            if (packet.UserCurrency is { } currency)
+            {
+                (info.Currency ??= new()).Copy(currency);
+            }
+
+            if (info.ChallengeEventHistory is [var challenge, ..])
+            {
+                challenge.InChallenge = true;
+                (challenge.Score, challenge.ReceiveRewardStep) = (0, 0);
+            }
+        }, withRecord: true);
+
+    /// <summary>
+    /// A challenge goal's reward (5162): the rewards and the purse go into the player model and the received-items popup
+    /// shows them before the asking popup hears of it; a refusal changes nothing.
+    /// </summary>
+    private void DelResponseChallengeEventReward(ResponseChallengeEventReward packet) =>
+        StandardResponse(packet, nameof(DelResponseChallengeEventReward), () =>
+        {
+            var user = UserData.Instance;
+            user.AddRewardData(packet.Rewards);
+
+            // The server's purse already holds the money rewards: it replaces what adding them counted.
+            if (user.UserInfo is { } info && packet.Currency is { } currency)
+            {
+                (info.Currency ??= new()).Copy(currency);
+            }
+
+            user.RaiseChangeUserInfo();
+            if (packet.Rewards is { Count: > 0 } rewards)
+            {
+                UIPopupReceiveItem.Param.forceResult = false;
+                UIPopupReceiveItem.Param.rewardList.AddRange(rewards);
+                UIPopupManager.Instance.Show<UIPopupReceiveItem>(UIPopupReceiveItem.Param);
+            }
+        }, withRecord: true);
+
+    /// <summary>The point-rank events' infos (5117) fill the player's records; the asking panel gets the record either way.</summary>
+    private void DelResponsePointRankEventInfo(ResponsePointRankEventInfo packet) =>
+        StandardResponse(packet, nameof(DelResponsePointRankEventInfo), () => UserData.Instance.PointEventManager.UpdatePointRankEventInfos(packet.EventInfos), withRecord: true);
+
+    /// <summary>
+    /// A leader board page (5116): the player's own row moves the event's record; the leader board reads the list from
+    /// the record on either outcome, so a refusal never leaves it waiting.
+    /// </summary>
+    private void DelResponsePointRankingRankInfo(ResponsePointRankingRankInfo packet) =>
+        StandardResponse(packet, nameof(DelResponsePointRankingRankInfo), () =>
+        {
+            if (packet.MyRankInfo is { } mine && UserData.Instance.PointEventManager.GetEventDataOf(packet.EventSN) is { } record)
+            {
+                record.UpdateRank(mine);
+            }
+        }, withRecord: true);
 
     /// <summary>
     /// A race's victory-point prize (5069): the race's points start again from 0 and count one more prize, the rewards

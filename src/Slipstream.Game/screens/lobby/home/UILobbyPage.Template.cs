@@ -63,6 +63,8 @@ public sealed partial class UILobbyPage
         page._topMenuPanel._rankingBtn = PopupTemplateKit.Button(menu, "Ranking", "Lobby_Menu_Ranking", new Vector2(0f, 0.5f), new Vector2(438, -60), new Vector2(116, 52), LobbyTemplateKit.BarColor);
 
         BuildRacePassPanel(rect, page);
+        BuildPointRankPanel(rect, page);
+        BuildChallengeButton(rect, page);
         page._moreInfoPanel = UIMoreInfoPanel.Build(rect);
         page._eventPanel = UIEventBanner.Build(rect, new Vector2(0f, 0.5f), new Vector2(190, 40), new Vector2(340, 200), UIEventBanner.DisplayCategory.LobbyBanner);
         page._tournamentNotiPanel = TournamentNotiPanel.Build(rect, new Vector2(1f, 0.5f), new Vector2(-170, 130));

@@ -114,6 +114,8 @@ public sealed partial class UILobbyPage : BasePage
         _playerInfoPanel.Attach(this);
         _topMenuPanel.Attach(this);
         _racePassPanel.Attach(this);
+        _pointRankEventPanel.Attach(this);
+        _challengeBtn?.OnClick.AddListener(OpenChallenge);
         _warningPanel.Attach(this);
         _latencyWarningPanel?.SetActive(false);
         _fxGetCoin?.SetActive(false);
@@ -193,6 +195,8 @@ public sealed partial class UILobbyPage : BasePage
         LobbyLinks.Current.RefreshEvents();
         SetUserData();
         _racePassPanel.Enter();
+        _pointRankEventPanel.Enter();
+        RefreshChallengeButton();
         _checkListStart = false;
         _tournamentNotiPanel?.Enter();
         _tournamentNotiPanel?.RefreshData();
@@ -223,6 +227,7 @@ public sealed partial class UILobbyPage : BasePage
         base.Update();
         CheckListStartTest();
         _racePassPanel.UpdateCheck();
+        _pointRankEventPanel.Step();
         _tournamentNotiPanel?.Step();
     }
 

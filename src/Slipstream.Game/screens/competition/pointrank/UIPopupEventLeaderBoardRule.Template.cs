@@ -1,0 +1,27 @@
+using System.Numerics;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Lobby;
+using Slipstream.Game.Ui.Popups;
+
+namespace Slipstream.Game.Screens.Competition.PointRank;
+
+public sealed partial class UIPopupEventLeaderBoardRule
+{
+    public const string Address = "ui/Popup/UIPopupEventLeaderBoardRule.prefab";
+
+    /// <summary>The title, the rule lines in a scrolling list, and close.</summary>
+    [Template(Address)]
+    internal static void BuildTemplate(GameObject root)
+    {
+        var rect = PopupTemplateKit.Root(root);
+        var dim = PopupTemplateKit.Dim(rect);
+        var panel = PopupTemplateKit.Panel(rect, "Panel", new Vector2(680, 560));
+        var popup = root.AddComponent<UIPopupEventLeaderBoardRule>();
+        PopupTemplateKit.KeyLabel(panel, "Title", "PointEvent_Rule", 30, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -34), new Vector2(600, 48));
+        popup._scroller = LobbyTemplateKit.RecyclingList(panel, "Rules", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(620, 370), horizontal: false, spacing: 4);
+        popup._cell = UIPointRankingEventRuleCell.Build(panel);
+        popup._btnBaseClose = PopupTemplateKit.Button(panel, "Close", "Popup_OK_1", new Vector2(0.5f, 0f), new Vector2(0, 48), new Vector2(220, 60), PopupTemplateKit.AccentColor);
+        popup._btnOuterList = [dim];
+        popup.SetFlag(EPopupFlag.VisibleCommonBG | EPopupFlag.EnableEscapeKey);
+    }
+}

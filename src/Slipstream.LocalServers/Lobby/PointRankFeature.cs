@@ -1,0 +1,128 @@
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.Event;
+using Slipstream.Game.Protocol.Records.Shared;
+
+namespace Slipstream.LocalServers.Lobby;
+
+/// <summary>
+/// The lobby's point-rank events, by the rules of <see cref="PointRankRules"/>: 4117 → 5117 answers each asked event's
+/// configuration with the asking player's points and rank (an unknown or ended event comes back without configuration,
+/// so the client drops its record); 4116 → 5116 answers a leader-board page (the top rankers or those around the
+/// player), the player's own row and the number of ranked players. Points are counted from the races the battle
+/// stand-in books (<see cref="Battle.AccountBook"/>), never taken from the client. A connection that has not logged in is
+/// refused with <see cref="Result.InvalidRequest"/>; lobby faults apply by request id.
+/// </summary>
+[LobbyFeature]
+public static class PointRankFeature
+{
+    public static void Attach(LobbyServices lobby)
+    {
+        ArgumentNullException.ThrowIfNull(lobby);
+        lobby.Lobby.On<RequestPointRankEventInfo>(LobbyC2S.ProtocolCode.RequestPointRankEventInfo, (connection, request) =>
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestPointRankEventInfo,
+                () => lobby.AccountOf(connection) is { } account
+                    ? Infos(lobby, account, request.EventIds ?? [])
+                    : new ResponsePointRankEventInfo { Result = Result.InvalidRequest },
+                r => new ResponsePointRankEventInfo { Result = r }));
+        lobby.Lobby.On<RequestPointRankingRankInfo>(LobbyC2S.ProtocolCode.RequestPointRankingRankInfo, (connection, request) =>
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestPointRankingRankInfo,
+                () => lobby.AccountOf(connection) is { } account
+                    ? Ranking(lobby, account, request.EventSN, request.Arround)
+                    : new ResponsePointRankingRankInfo { Result = Result.InvalidRequest, EventSN = request.EventSN },
+                r => new ResponsePointRankingRankInfo { Result = r, EventSN = request.EventSN }));
+    }
+
+    private static ResponsePointRankEventInfo Infos(LobbyServices lobby, string account, List<int> eventIds)
+    {
+        var now = lobby.Clock.GetUtcNow().UtcDateTime;
+        var running = PointRankRules.Running(now).ToDictionary(e => e.SerialNo);
+        var infos = new List<PointRankEventInfo>();
+        foreach (var no in eventIds.Distinct())
+        {
+            if (!running.TryGetValue(no, out var row))
+            {
+                infos.Add(new PointRankEventInfo { EventNo = no });
+                continue;
+            }
+
+            var standings = StandingsOf(lobby.Store, no);
+            var mine = MineOf(lobby.Store, account, no, standings);
+            var gacha = lobby.Store.FindFeatureData<GachaProgress>(account, GachaProgress.Feature);
+            infos.Add(new PointRankEventInfo
+            {
+                EventNo = no,
+                ExcelInfo = ExcelOf(row),
+                Point = mine.Score,
+                Rank = (int)mine.Rank,
+                GachaLevel = (byte)gacha.LevelOf(no),
+                GachaAchieve = gacha.AchieveOf(no),
+            });
+        }
+
+        return new ResponsePointRankEventInfo { Result = Result.Success, EventInfos = infos };
+    }
+
+    private static ResponsePointRankingRankInfo Ranking(LobbyServices lobby, string account, int eventSn, bool around)
+    {
+        if (Tables.Row<PointRankingEventDataTable>(eventSn) is null)
+        {
+            return new ResponsePointRankingRankInfo { Result = Result.NotFoundTableData, EventSN = eventSn };
+        }
+
+        var standings = StandingsOf(lobby.Store, eventSn);
+        var mine = MineOf(lobby.Store, account, eventSn, standings);
+        return new ResponsePointRankingRankInfo
+        {
+            Result = Result.Success,
+            EventSN = eventSn,
+            PointRankInfos = [.. PointRankRules.Page(standings, mine.AccountIdx, around).Select(r => WithProfile(lobby.Store, r))],
+            MyRankInfo = WithProfile(lobby.Store, mine),
+            TotalRankUsers = standings.Count,
+        };
+    }
+
+    /// <summary>The event's standings over every stored player.</summary>
+    public static List<PointRankUserInfo> StandingsOf(AccountStore store, int eventSn)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        return PointRankRules.Standings(store.AllUsers()
+            .Where(u => !string.IsNullOrEmpty(u.Info.ID))
+            .Select(u => (u.Info.No, store.FindFeatureData<PointRankProgress>(u.Info.ID!, PointRankProgress.Feature).PointsOf(eventSn))));
+    }
+
+    private static PointRankUserInfo MineOf(AccountStore store, string account, int eventSn, IReadOnlyList<PointRankUserInfo> standings)
+    {
+        var no = store.FindUser(account)?.Info.No ?? 0;
+        return PointRankRules.RowOf(standings, no, store.FindFeatureData<PointRankProgress>(account, PointRankProgress.Feature).PointsOf(eventSn));
+    }
+
+    private static PointRankUserInfo WithProfile(AccountStore store, PointRankUserInfo row)
+    {
+        if (store.AccountIdNumbered(row.AccountIdx) is { } id && store.FindUser(id) is { } user)
+        {
+            row.Profile = new UserSimpleProfile { UserName = user.Info.NickName, Level = user.Info.Level, ProfileImg = user.Info.ProfileImageNo };
+        }
+
+        return row;
+    }
+
+    private static PointRankEventExcelInfo ExcelOf(PointRankingEventDataTable row) => new()
+    {
+        EventNo = row.SerialNo,
+        TypeID = row.TypeID,
+        StartDate = row.StartDate,
+        EndDate = row.EndDate,
+        DisplayEndDate = row.DisplayEndDate == default ? null : row.DisplayEndDate,
+        ItemCategory = (ItemCategory)row.ItemCategory,
+        ItemNo = row.ItemNo,
+        ContentFlag = (EContentFlag)row.ContentFlag,
+        GachaType = row.GachaType,
+        GachaProducts = [.. row.GachaProducts],
+        BannerPrefab = row.BannerPrefab,
+        PopupPrefab = row.PopupPrefab,
+        ClientJson = row.ClientJson,
+    };
+}

@@ -1,0 +1,85 @@
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Shared;
+
+namespace Slipstream.LocalServers.Lobby;
+
+/// <summary>
+/// The point-rank events' rules, all on the server's side:
+/// <list type="bullet">
+/// <item>An event runs from its "PointRankingEvent" row's <c>StartDate</c> (inclusive) to its <c>EndDate</c>
+/// (exclusive) on the lobby's clock; only running events are active at login and earn points.</item>
+/// <item>Each race the battle stand-in books earns, in every running event, the sum of the <c>ValueParam</c> of that
+/// event type's "PointRankingRule" points rows (<c>OpType</c> 1) whose <c>RuleType</c> is
+/// <see cref="EPointEventRule.NormalRace"/>; percent rows (other <c>OpType</c>s) earn nothing here.</item>
+/// <item>Players with points are ranked by points, most first; equal points rank the older account (lower number)
+/// first; a player without points has rank 0 (unranked).</item>
+/// </list>
+/// </summary>
+public static class PointRankRules
+{
+    /// <summary>How many rows one leader-board page carries (top rankers, or around the player).</summary>
+    public const int PageSize = 50;
+
+    public static IReadOnlyList<PointRankingEventDataTable> Running(DateTime utcNow) =>
+        [.. Tables.Rows<PointRankingEventDataTable>().Where(e => e.StartDate <= utcNow && utcNow < e.EndDate)];
+
+    public static List<int> ActiveEvents(DateTime utcNow) => [.. Running(utcNow).Select(e => e.SerialNo)];
+
+    /// <summary>The points one race of <paramref name="rule"/> earns in an event of type <paramref name="typeId"/>.</summary>
+    public static int PointsOfRace(int typeId, EPointEventRule rule) =>
+        Tables.Rows<PointRankingRuleDataTable>().Where(r => IsPointsRow(r, typeId, rule)).Sum(r => r.ValueParam);
+
+    /// <summary>Books a normal race in every running event; answers what it earned per event (only events that paid).</summary>
+    public static PointRankEventResult? CountRace(PointRankProgress progress, DateTime utcNow)
+    {
+        ArgumentNullException.ThrowIfNull(progress);
+        PointRankEventResult? first = null;
+        foreach (var row in Running(utcNow))
+        {
+            var points = PointsOfRace(row.TypeID, EPointEventRule.NormalRace);
+            if (points <= 0)
+            {
+                continue;
+            }
+
+            progress.Points[row.SerialNo] = progress.PointsOf(row.SerialNo) + points;
+            first ??= new PointRankEventResult
+            {
+                EventNo = row.SerialNo,
+                RuleAndPoint = [.. Tables.Rows<PointRankingRuleDataTable>()
+                    .Where(r => IsPointsRow(r, row.TypeID, EPointEventRule.NormalRace) && r.ValueParam > 0)
+                    .Select(r => new PointRankResultDetail { RuleSn = r.SerialNo, Point = r.ValueParam })],
+            };
+        }
+
+        return first;
+    }
+
+    /// <summary>Everyone with points in the event, ranked.</summary>
+    public static List<PointRankUserInfo> Standings(IEnumerable<(long AccountNo, long Points)> players) =>
+        [.. players.Where(p => p.Points > 0)
+            .OrderByDescending(p => p.Points).ThenBy(p => p.AccountNo)
+            .Select((p, i) => new PointRankUserInfo { AccountIdx = p.AccountNo, Score = p.Points, Rank = i + 1 })];
+
+    /// <summary>The player's row: its rank among the standings, or rank 0 with its points when unranked.</summary>
+    public static PointRankUserInfo RowOf(IReadOnlyList<PointRankUserInfo> standings, long accountNo, long points) =>
+        standings.FirstOrDefault(s => s.AccountIdx == accountNo) is { } row
+            ? new PointRankUserInfo { AccountIdx = row.AccountIdx, Score = row.Score, Rank = row.Rank }
+            : new PointRankUserInfo { AccountIdx = accountNo, Score = points, Rank = 0 };
+
+    /// <summary>A page: the top rankers, or the rankers around the player (the top page while unranked).</summary>
+    public static List<PointRankUserInfo> Page(IReadOnlyList<PointRankUserInfo> standings, long accountNo, bool around)
+    {
+        var index = around ? standings.ToList().FindIndex(s => s.AccountIdx == accountNo) : -1;
+        var start = index < 0 ? 0 : Math.Max(0, Math.Min(index - (PageSize / 2), standings.Count - PageSize));
+        return [.. standings.Skip(start).Take(PageSize)];
+    }
+
+    /// <summary>The rows that pay points (not percents) for a rule in an event type.</summary>
+    private const int PointsOp = 1;
+
+    private static bool IsPointsRow(PointRankingRuleDataTable r, int typeId, EPointEventRule rule) =>
+        r.EventTypeID == typeId && r.RuleType == (int)rule && r.OpType == PointsOp;
+}

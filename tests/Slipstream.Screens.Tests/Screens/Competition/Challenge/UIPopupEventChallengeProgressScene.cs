@@ -1,0 +1,118 @@
+using Slipstream.Game.Core;
+using Slipstream.Game.Net;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Lobby.Event;
+using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Screens.Competition.Challenge;
+using Slipstream.Game.Screens.Lobby.Home;
+using Slipstream.Game.Screens.Shop;
+using Slipstream.Game.Tests.EndToEnd;
+using Slipstream.Game.Ui.Popups;
+using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
+
+namespace Slipstream.Game.Tests.Screens.Competition.Challenge;
+
+/// <summary>
+/// The lobby's challenge as a player meets it: its goals before the start say to start first; the start pays the entry
+/// once; a goal not reached says so; a win booked by the battle stand-in reaches the first goal at the next visit, whose
+/// reward is taken once (a second press asks nothing) and shows in the received-items popup.
+/// </summary>
+public sealed class UIPopupEventChallengeProgressScene : IDisposable
+{
+    /// <summary>The sample challenge: goals of 1, 3 and 5 wins in a row, 100 silver to enter, 300 silver for the first goal.</summary>
+    private const int Entry = 100;
+    private const int FirstReward = 300;
+
+    private LoopbackWorld? _world;
+
+    public void Dispose() => _world?.Dispose();
+
+    [Fact]
+    public void A_started_challenge_s_reached_goal_is_taken_once_after_a_race()
+    {
+        _world = World();
+        long silver = 0;
+        using (var first = Open(_world))
+        {
+            first.Step("the lobby shows the challenge button; the player presses it", () =>
+            {
+                Assert.True(Page<UILobbyPage>()._challengeBtn!.GameObject.ActiveInHierarchy);
+                silver = UserData.Instance.UserInfo!.Currency!.Silver;
+                first.Click(Page<UILobbyPage>()._challengeBtn!);
+            });
+            first.Until("the challenge opens", () => Popup(first) is not null);
+            first.Step("it shows three goals and the start button, without a score", () =>
+            {
+                var popup = Popup(first)!;
+                Assert.Equal(new[] { 1, 3, 5 }.Select(n => string.Format(System.Globalization.CultureInfo.InvariantCulture, "Challenge_Progress_1".L10N(), n)), Goals(popup).Select(c => c._textGoalCount!.Value));
+                Assert.False(popup._rewardCells[3].GameObject.ActiveSelf);
+                Assert.True(popup._btnStart!.GameObject.ActiveSelf);
+                Assert.False(popup._currPointRoot!.ActiveSelf);
+            });
+            first.Step("the player presses the first goal", () => first.Click(Popup(first)!._rewardCells[0]._btnReceive!));
+            first.Until("it says to start first", () => Toast() == UIPopupEventChallengeProgress.NotStartedKey.L10N());
+            first.Step("the player presses Start", () => first.Click(Popup(first)!._btnStart!));
+            first.Until("the challenge started", () => Popup(first)!._currPointRoot!.ActiveSelf);
+            first.Step("the entry was paid, the score is 0 and the first goal is being worked on", () =>
+            {
+                var popup = Popup(first)!;
+                Assert.Equal(silver - Entry, UserData.Instance.UserInfo!.Currency!.Silver);
+                Assert.Equal("0", popup._textMyPoint!.Value);
+                Assert.False(popup._btnStart!.GameObject.ActiveSelf);
+                Assert.True(popup._rewardCells[0]._progressing!.ActiveSelf);
+                Assert.False(popup._rewardCells[0]._claimable!.ActiveSelf);
+            });
+            ToastsGone(first);
+            first.Step("the player presses the first goal again", () => first.Click(Popup(first)!._rewardCells[0]._btnReceive!));
+            first.Until("it says the goal is not reached", () => Toast() == UIPopupEventChallengeProgress.NoGoalKey.L10N());
+            ToastsGone(first);
+            first.Step("Escape closes the challenge", () => first.PressKey(KeyCode.Escape));
+            first.Until("the challenge closed", () => Popup(first) is null);
+            first.Step("the battle stand-in books a win of the player", () => BookRaces(_world, UserData.Instance.UserInfo!.ID!, 1));
+        }
+
+        var claims = 0;
+        using var again = Open(_world);
+        again.Step("at the next visit the player opens the challenge", () =>
+        {
+            NetworkManager.Instance.PacketSent += packet => claims += packet is RequestChallengeEventReward ? 1 : 0;
+            silver = UserData.Instance.UserInfo!.Currency!.Silver;
+            again.Click(Page<UILobbyPage>()._challengeBtn!);
+        });
+        again.Until("the challenge opens", () => Popup(again) is not null);
+        again.Step("the win counts: score 1 and the first goal can be taken", () =>
+        {
+            var popup = Popup(again)!;
+            Assert.Equal("1", popup._textMyPoint!.Value);
+            Assert.True(popup._rewardCells[0]._claimable!.ActiveSelf);
+        });
+        again.Step("the player presses the first goal", () => again.Click(Popup(again)!._rewardCells[0]._btnReceive!));
+        again.Until("the received-items popup shows the reward", () => again.IsOpen<UIPopupReceiveItem>());
+        again.Step("the player presses Next", () => again.Click(again.Popups.GetOpenPopup<UIPopupReceiveItem>()!.view!._btnNext!));
+        again.Until("the received-items popup closed", () => !again.IsOpen<UIPopupReceiveItem>());
+        again.Step("the goal is claimed, the reward is in the purse and the server moved to the next goal", () =>
+        {
+            var popup = Popup(again)!;
+            Assert.True(popup._rewardCells[0]._completed!.ActiveSelf);
+            Assert.True(popup._rewardCells[1]._progressing!.ActiveSelf);
+            Assert.Equal(silver + FirstReward, UserData.Instance.UserInfo!.Currency!.Silver);
+            Assert.Equal(1, Stored().ReceiveRewardStep);
+        });
+        again.Step("the player presses the claimed goal again", () => again.Click(Popup(again)!._rewardCells[0]._btnReceive!));
+        again.Seconds("a moment passes", 0.3f);
+        again.Step("nothing more was asked nor paid", () =>
+        {
+            Assert.Equal(1, claims);
+            Assert.Equal(silver + FirstReward, UserData.Instance.UserInfo!.Currency!.Silver);
+            Assert.Equal(1, Stored().ReceiveRewardStep);
+        });
+    }
+
+    private static UIPopupEventChallengeProgress? Popup(GameLaunch game) => game.Popups.GetOpenPopup<UIPopupEventChallengeProgress>();
+
+    private static IEnumerable<UIEventChallengeProgressCell> Goals(UIPopupEventChallengeProgress popup) => popup._rewardCells.Where(c => c.GameObject.ActiveSelf);
+
+    private static string? Toast() => UIPopupWrapper.CurrentToast?.MessageText;
+
+    private ChallengeEventInfo Stored() => _world!.Lobby.Store.FindUser(UserData.Instance.UserInfo!.ID!)!.Info.ChallengeEventHistory![0];
+}
