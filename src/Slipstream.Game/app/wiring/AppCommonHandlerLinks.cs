@@ -62,6 +62,12 @@ public sealed class AppCommonHandlerLinks : ICommonHandlerLinks
     {
     }
 
+    public bool ShowVictoryPointPrize(int raceSN, IReadOnlyList<RewardInfo> rewards)
+    {
+        Screens.Lobby.RaceSelect.UIPopupVPRewardGet.ShowPrize(raceSN, rewards);
+        return true;
+    }
+
     public void RefreshFriendsListCells()
     {
     }

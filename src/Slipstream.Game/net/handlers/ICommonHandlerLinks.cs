@@ -58,6 +58,10 @@ public interface ICommonHandlerLinks
     /// <summary>When the friends list popup is open, rebuilds its list.</summary>
     void ResetFriendsList();
 
+    /// <summary>Shows a paid victory-point prize (its race and rewards) in the prize popup; false when the game has
+    /// none, and the rewards then wait in the received-items list.</summary>
+    bool ShowVictoryPointPrize(int raceSN, IReadOnlyList<RewardInfo> rewards);
+
     /// <summary>When the friends list popup is open, redraws its visible cells.</summary>
     void RefreshFriendsListCells();
 

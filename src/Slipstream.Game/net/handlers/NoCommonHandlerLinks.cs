@@ -49,6 +49,8 @@ public sealed class NoCommonHandlerLinks : ICommonHandlerLinks
     {
     }
 
+    public bool ShowVictoryPointPrize(int raceSN, IReadOnlyList<RewardInfo> rewards) => false;
+
     public void RefreshFriendsListCells()
     {
     }

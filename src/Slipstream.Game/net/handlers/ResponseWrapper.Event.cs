@@ -116,11 +116,7 @@ public sealed partial class ResponseWrapper
         user.AddRewardData(packet.Rewards);
         user.RaiseChangeUserInfo();
         UIPopupReceiveItem.Param.forceResult = false;
-        if (VictoryPointPrizeLinks.ShowPrize is { } showPrize)
-        {
-            showPrize(packet.RaceSN, packet.Rewards ?? []);
-        }
-        else
+        if (!Common.ShowVictoryPointPrize(packet.RaceSN, packet.Rewards ?? []))
         {
             // No prize popup in this game: the rewards wait in the list for the next received-items popup.
             UIPopupReceiveItem.Param.rewardList.AddRange(packet.Rewards ?? []);

@@ -34,7 +34,6 @@ public sealed class ResponseWrapperVictoryPointTests : IDisposable
 
     public void Dispose()
     {
-        VictoryPointPrizeLinks.ShowPrize = null;
         UIPopupReceiveItem.Param.rewardList.Clear();
         _data.Dispose();
     }
@@ -75,8 +74,8 @@ public sealed class ResponseWrapperVictoryPointTests : IDisposable
     [Fact]
     public void A_paid_prize_goes_to_the_prize_popup_of_the_game_with_its_race_and_rewards_and_not_straight_to_the_received_items()
     {
-        var shown = new List<(int Race, long Silver)>();
-        VictoryPointPrizeLinks.ShowPrize = (race, rewards) => shown.Add((race, rewards.Sum(r => r.RewardDatas!.Sum(d => (long)d.ItemCnt))));
+        var links = new RecordingCommonHandlerLinks();
+        _data.Game.Link<ICommonHandlerLinks>(links);
 
         _handler(new ResponseVictoryPointReward
         {
@@ -85,7 +84,7 @@ public sealed class ResponseWrapperVictoryPointTests : IDisposable
             Rewards = [new RewardInfo { RewardDatas = [new RewardData { CategoryNo = ItemCategory.Silver, ItemCnt = 1000 }] }],
         });
 
-        Assert.Equal([(Race, 1000L)], shown);
+        Assert.Equal([(Race, 1000L)], links.Prizes);
         Assert.Empty(UIPopupReceiveItem.Param.rewardList);
     }
 }

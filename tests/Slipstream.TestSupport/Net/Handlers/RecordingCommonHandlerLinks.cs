@@ -74,6 +74,15 @@ internal sealed class RecordingCommonHandlerLinks : ICommonHandlerLinks
 
     public void ResetFriendsList() => Calls.Add("friends list rebuilt");
 
+    /// <summary>The victory-point prizes shown: their race and their rewards' total count.</summary>
+    public List<(int Race, long Count)> Prizes { get; } = [];
+
+    public bool ShowVictoryPointPrize(int raceSN, IReadOnlyList<RewardInfo> rewards)
+    {
+        Prizes.Add((raceSN, rewards.Sum(r => r.RewardDatas?.Sum(d => (long)d.ItemCnt) ?? 0)));
+        return true;
+    }
+
     public void RefreshFriendsListCells() => Calls.Add("friends list redrawn");
 
     public void UpdatePointRankEventHistory(IReadOnlyList<PointRankingData> datas) =>

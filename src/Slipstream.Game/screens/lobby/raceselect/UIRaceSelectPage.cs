@@ -55,8 +55,6 @@ public sealed partial class UIRaceSelectPage : RaceSelectPage<UIRaceSelectCell, 
     protected override void Awake()
     {
         base.Awake();
-        // The prizes this page claims are answered with the prize popup.
-        VictoryPointPrizeLinks.ShowPrize = UIPopupVPRewardGet.ShowPrize;
         _leftArrow?.onClick.AddListener(OnPrevCellHandler);
         _rightArrow?.onClick.AddListener(OnNextCellHandler);
     }
