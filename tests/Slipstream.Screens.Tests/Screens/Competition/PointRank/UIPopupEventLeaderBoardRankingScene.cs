@@ -13,7 +13,7 @@ namespace Slipstream.Game.Tests.Screens.Competition.PointRank;
 /// <summary>
 /// The lobby's point-rank event as a player meets it: the banner shows the sample event with the player unranked while
 /// a rival leads; its button opens the leader board, whose top and around-me pages are each asked for once however
-/// often the player switches, and whose rule button lists the event's rules; races booked by the battle stand-in show
+/// often the player switches, and whose rule button lists the event's rules (`UIPopupEventLeaderBoardRuleScene`); races booked by the battle stand-in show
 /// at the next visit as the player's points and first place, on the banner and on the board.
 /// </summary>
 public sealed class UIPopupEventLeaderBoardRankingScene : IDisposable
@@ -48,18 +48,7 @@ public sealed class UIPopupEventLeaderBoardRankingScene : IDisposable
                 Assert.True(board._myRankCell._meMark!.ActiveSelf);
             });
             SwitchModes(first);
-            first.Step("the player presses the rule button", () => first.Click(Board(first)!._btnRule!));
-            first.Until("the rules show", () => first.IsOpen<UIPopupEventLeaderBoardRule>());
-            first.Step("the race rule pays its points and the win bonus its percent, each in its section", () =>
-            {
-                var rows = first.Popups.GetOpenPopup<UIPopupEventLeaderBoardRule>()!.Rows;
-                Assert.Equal(
-                    [("Races", ""), ("Each finished race", "10"), ("Bonus", ""), ("Winner's bonus", "+ 20%")],
-                    rows.Select(r => (r.Title, r.Value)));
-                Assert.DoesNotContain(rows, r => r.Check);
-            });
-            first.Step("Escape closes the rules", () => first.PressKey(KeyCode.Escape));
-            first.Until("the rules closed and the board is still open", () => !first.IsOpen<UIPopupEventLeaderBoardRule>() && first.IsOpen<UIPopupEventLeaderBoardRanking>());
+            UIPopupEventLeaderBoardRuleScene.ReadTheRules(first);
             first.Step("the player presses OK", () => first.Click(Board(first)!._btnClose!));
             first.Until("the board closed", () => !first.IsOpen<UIPopupEventLeaderBoardRanking>());
             first.Step("the battle stand-in books three races of the player", () => BookRaces(3));
