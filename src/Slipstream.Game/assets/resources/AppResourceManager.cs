@@ -38,6 +38,7 @@ public sealed partial class AppResourceManager : MonoDontDestroySingleton<AppRes
     private readonly Dictionary<string, Action> _pendingCatalogLoads = new(StringComparer.Ordinal);
     [NonSerialized]
     private HashSet<string>? _aaBlackListKeys;
+    private object? _aaBlackListFrom;
 
     /// <summary>Where assets come from; the engine's packaged resources and catalog unless a test gives others.</summary>
     public static IResourceSources Sources
@@ -54,14 +55,16 @@ public sealed partial class AppResourceManager : MonoDontDestroySingleton<AppRes
     {
         get
         {
-            if (_aaBlackListKeys is { Count: > 0 })
+            // PERF: built once per configuration (every synchronous load asks), not again while the list is empty.
+            var config = ServiceManager.CommonConfigOrNull;
+            if (_aaBlackListKeys is { } built && (built.Count > 0 || ReferenceEquals(config, _aaBlackListFrom)))
             {
-                return _aaBlackListKeys;
+                return built;
             }
 
             var keys = new HashSet<string>(StringComparer.Ordinal);
-            ServiceManager.CommonConfigOrNull?.CollectBlacklistTo(keys);
-            _aaBlackListKeys = keys;
+            config?.CollectBlacklistTo(keys);
+            (_aaBlackListKeys, _aaBlackListFrom) = (keys, config);
             return keys;
         }
     }
@@ -87,9 +90,13 @@ public sealed partial class AppResourceManager : MonoDontDestroySingleton<AppRes
     {
     }
 
+    /// <summary>How many times caches were released: whoever keeps assets loaded from here checks it before using them.</summary>
+    public int Releases { get; private set; }
+
     /// <summary>Releases and empties the scene-lifetime caches (the scene change calls it once the empty scene has loaded).</summary>
     public void UnloadWhenSceneUnload()
     {
+        Releases++;
         ReleaseAll(_dicSceneObjOfResources);
         ReleaseAll(_dicSceneObject);
     }
@@ -100,6 +107,7 @@ public sealed partial class AppResourceManager : MonoDontDestroySingleton<AppRes
     /// </summary>
     public void UnloadAll(bool destroy_ = false)
     {
+        Releases++;
         UnloadWhenSceneUnload();
         _missingReferObjects.Clear();
         ReleaseAll(_dicRawCached);

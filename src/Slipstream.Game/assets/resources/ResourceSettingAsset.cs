@@ -13,9 +13,9 @@ public sealed class ResourceSettingAsset
 {
     public const string ResourcePath = "ResourceSetting";
 
-    // The process's: read from the settings packaged with the program, the same for every game it runs.
-    // Each game's loaded asset (none until one loads).
-    private static readonly GameLocal<ResourceSettingAsset> Loaded = new();
+    // Each game's lookup: none until the first access; then the loaded asset, or the miss when the program carries none
+    // (the packaged resources do not change while the program runs, so the miss is not asked again).
+    private static readonly GameLocal<Lookup> Loaded = new();
 
     /// <summary>Lower-case full paths the packaged resources may be asked for; null: every path.</summary>
     public string[]? MainResourcesFolder;
@@ -23,31 +23,31 @@ public sealed class ResourceSettingAsset
     /// <summary>Texture load paths replaced by others (a <c>Key</c> equal to the path gives its <c>Value</c>).</summary>
     public StringPair[]? RedunduntUITextures;
 
-    /// <summary>The packaged asset; asked for again on every access until one loads; null when the program carries none.</summary>
+    /// <summary>The packaged asset, read on the first access; null when the program carries none or it is unreadable.</summary>
     public static ResourceSettingAsset? Instance
     {
         get
         {
-            if (Loaded.Stored is { } loaded)
+            if (Loaded.Stored is { } lookup)
             {
-                return loaded;
+                return lookup.Asset;
             }
 
-            if (Engine.Resources.Load<TextAsset>(ResourcePath) is not { } asset)
+            var found = new Lookup();
+            if (Engine.Resources.Load<TextAsset>(ResourcePath) is { } asset)
             {
-                return null;
+                try
+                {
+                    found.Asset = JsonSerializer.Deserialize<ResourceSettingAsset>(asset.Text, ServiceJson.Settings);
+                }
+                catch (JsonException e)
+                {
+                    Debug.LogError($"The packaged {ResourcePath} is unreadable: {e.Message}");
+                }
             }
 
-            try
-            {
-                Loaded.Stored = JsonSerializer.Deserialize<ResourceSettingAsset>(asset.Text, ServiceJson.Settings);
-            }
-            catch (JsonException e)
-            {
-                Debug.LogError($"The packaged {ResourcePath} is unreadable: {e.Message}");
-            }
-
-            return Loaded.Stored;
+            Loaded.Stored = found;
+            return found.Asset;
         }
     }
 
@@ -68,6 +68,11 @@ public sealed class ResourceSettingAsset
     /// <summary>Whether the packaged resources may hold the path.</summary>
     public bool NeedCheckResourceFolder(tPathDef pdef) => SingleUtil.ResourcePathMatch(MainResourcesFolder, pdef);
 
-    /// <summary>Replaces (or with null forgets) the loaded asset; tests and local play.</summary>
-    internal static void SetInstance(ResourceSettingAsset? value) => Loaded.Stored = value;
+    /// <summary>Replaces the loaded asset, or with null forgets it (the next access reads the packaged one again); tests and local play.</summary>
+    internal static void SetInstance(ResourceSettingAsset? value) => Loaded.Stored = value is null ? null : new Lookup { Asset = value };
+
+    private sealed class Lookup
+    {
+        public ResourceSettingAsset? Asset;
+    }
 }

@@ -42,7 +42,14 @@ public sealed partial class SoundManager : MonoDontDestroySingleton<SoundManager
     // The process's: the cap and dampers come packaged with the program, the same for every game; a renewal reads them again.
     static SoundManager() => GameProcess.OnRenew(static () => Settings = LoadSettings());
     [NonSerialized]
-    private readonly Dictionary<string, SoundOptionDataTable> _dicSoundOption = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SoundOptionDataTable> _dicSoundOption = new(StringComparer.OrdinalIgnoreCase);
+
+    // PERF: the clips found (or found missing) by folder, name and extension, so that a sound played in a race asks
+    // the resource caches (and builds their address strings) once; emptied whenever the resource caches are released
+    // or the content's catalog comes or goes (a clip missing before the content was installed may be there now).
+    private readonly Dictionary<(string Folder, string Name, string Extension), AudioClip?> _clips = [];
+    private int _clipsRelease = -1;
+    private bool _clipsCatalogReady;
     [NonSerialized]
     private readonly Dictionary<SOUND_TYPE, float> _volums = [];
     [NonSerialized]
@@ -116,7 +123,7 @@ public sealed partial class SoundManager : MonoDontDestroySingleton<SoundManager
         }
 
         InitTable();
-        return _dicSoundOption.GetValueOrDefault(name.ToLowerInvariant());
+        return _dicSoundOption.GetValueOrDefault(name);
     }
 
     /// <summary>Loads a clip through the resource facade (application lifetime); none for an empty name or before the facade exists.</summary>
@@ -128,7 +135,36 @@ public sealed partial class SoundManager : MonoDontDestroySingleton<SoundManager
         }
 
         var path = string.IsNullOrEmpty(folder) ? FolderOf(channel) : folder;
-        return path is null ? null : AppResourceManager.Instance.Load<AudioClip>(new tPathDef(path, name, extension));
+        if (path is null)
+        {
+            return null;
+        }
+
+        var resources = AppResourceManager.Instance;
+        var catalogReady = AppResourceManager.Sources.CatalogReady;
+        if (_clipsRelease != resources.Releases || _clipsCatalogReady != catalogReady)
+        {
+            _clips.Clear();
+            (_clipsRelease, _clipsCatalogReady) = (resources.Releases, catalogReady);
+        }
+
+        if (_clips.TryGetValue((path, name, extension), out var known))
+        {
+            if (known is null)
+            {
+                return null;
+            }
+
+            // A clip destroyed since reads as null and is loaded again.
+            if (known != null)
+            {
+                return known;
+            }
+        }
+
+        var clip = resources.Load<AudioClip>(new tPathDef(path, name, extension));
+        _clips[(path, name, extension)] = clip;
+        return clip;
     }
 
     /// <summary>Preloads a clip; with channel <see cref="SOUND_TYPE.MAX"/> and no folder the channel comes from the name's row.</summary>
@@ -297,7 +333,7 @@ public sealed partial class SoundManager : MonoDontDestroySingleton<SoundManager
                 continue;
             }
 
-            if (!_dicSoundOption.TryAdd(row.Name.ToLowerInvariant(), row))
+            if (!_dicSoundOption.TryAdd(row.Name, row))
             {
                 Debug.LogError("table same key : " + row.Name);
             }

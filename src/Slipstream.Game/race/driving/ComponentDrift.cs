@@ -235,7 +235,7 @@ public sealed class ComponentDrift : ComponentBase, IFixedUpdate, IUpdate
         StartDriftOut(_driftTimeToFailedAction);
         if (driving.DriftLevel > 0 && user.IsLocalSimulation)
         {
-            user.EnterState(ActorUser.eState.Boost, BoostType.DRIFT_BOOST, driving.DriftLevel);
+            user.EnterBoostState(BoostType.DRIFT_BOOST, driving.DriftLevel);
         }
 
         OnDisableDriftState(user);

@@ -241,9 +241,14 @@ public sealed class ItemEffectController : MonoBehaviour
 
     public void DisapplyBuffItem(TrackItemType itemType)
     {
-        if (_appliedBuffItemList.FirstOrDefault(b => b.ItemEffect.curItemType == itemType) is { } buff)
+        // PERF: a loop, not a search with a closure: every boost asks.
+        foreach (var buff in _appliedBuffItemList)
         {
-            EndBuff(buff);
+            if (buff.ItemEffect.curItemType == itemType)
+            {
+                EndBuff(buff);
+                return;
+            }
         }
     }
 

@@ -197,23 +197,51 @@ public sealed class SoundManagerTests : IDisposable
         Assert.Single(log.Entries, e => e.Type == LogType.Warning && e.Message == "Not found sound data table : No_Such_Sound");
     }
 
+    [Fact]
+    public void A_missing_clip_is_asked_for_once_until_the_resource_caches_are_released()
+    {
+        var name = Row("Horn_Late", SOUND_TYPE.Effect, 1, withClip: false);
+        Assert.Null(Sound.PlaySound(name, ".ogg"));
+        RegisterClip(SoundManager.FolderOf(SOUND_TYPE.Effect) + name, 10f);
+
+        // A race asks for its sounds over and over: a clip found missing is not looked up (nor its address built) again.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var play = 0; play < 10; play++)
+        {
+            Assert.Null(Sound.PlaySound(name, ".ogg"));
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // Released caches (a scene change, the end of a download) forget the miss: the clip that came since plays.
+        AppResourceManager.Instance.UnloadWhenSceneUnload();
+        Assert.True(Play(name).IsPlaying);
+    }
+
     private AudioSource Play(string name) => Sound.PlaySound(name, ".ogg") ?? throw new InvalidOperationException($"'{name}' did not play");
 
     /// <summary>
     /// A table row and a packaged clip for a test sound; gives its name. Rows must be made before the manager first
     /// reads the table (it indexes it once), so tests make theirs before they play anything.
     /// </summary>
-    private string Row(string name, SOUND_TYPE channel, int priority, float seconds = 10f, string? folder = null)
+    private string Row(string name, SOUND_TYPE channel, int priority, float seconds = 10f, string? folder = null, bool withClip = true)
     {
         if (_table.DataList.Values.Cast<SoundOptionDataTable>().All(r => r.Name != name))
         {
             var row = new SoundOptionDataTable { SerialNo = ++_serial, Name = name, SoundType = (byte)channel, Volume = 1f, Priority = priority, Loop = (byte)(channel == SOUND_TYPE.BGM ? 1 : 0), SoundEndCallbackActionType = 1 };
             _table.DataList.Add(row.SerialNo, row);
-            var path = (folder ?? SoundManager.FolderOf(channel)) + name;
-            Engine.Resources.Register(path, AudioClip.Create(name, (int)(8000 * seconds), 1, 8000));
-            _clips.Add(path);
+            if (withClip)
+            {
+                RegisterClip((folder ?? SoundManager.FolderOf(channel)) + name, seconds);
+            }
         }
 
         return name;
+    }
+
+    private void RegisterClip(string path, float seconds)
+    {
+        Engine.Resources.Register(path, AudioClip.Create(Path.GetFileName(path), (int)(8000 * seconds), 1, 8000));
+        _clips.Add(path);
     }
 }

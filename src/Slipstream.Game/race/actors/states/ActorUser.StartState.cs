@@ -43,7 +43,7 @@ public partial class ActorUser
             user.ShowWheelFX();
             if (RaceStorage.IsBattle)
             {
-                user.EnterState(eState.Boost, BoostType.START_BOOST, (int)user.Driving.StartType);
+                user.EnterBoostState(BoostType.START_BOOST, (int)user.Driving.StartType);
             }
 
             user.TopSpeed = 0f;

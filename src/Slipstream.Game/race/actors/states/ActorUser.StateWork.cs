@@ -9,6 +9,7 @@ public partial class ActorUser
 {
     private static readonly object?[] NoValues = [];
     private static readonly object[] SmallInts = [.. Enumerable.Range(-1, 16).Select(static i => (object)i)];
+    private static readonly object[] BoostTypes = [.. Enum.GetValues<Slipstream.Game.Race.Driving.BoostType>().Select(static t => (object)t)];
     private object?[]? _spareArgs1;
     private object?[]? _spareArgs2;
     private object?[]? _spareStateArgs;
@@ -74,6 +75,8 @@ public partial class ActorUser
 
     internal void ShowFX(KartFXController.FXType type, params object?[] args) => FxController?.ShowEffect(type, args);
 
+    internal void ShowFX(KartFXController.FXType type, int value) => ShowFX(type, BoxedInt(value));
+
     internal void ShowFX(KartFXController.FXType type, object? value)
     {
         var args = TakeArgs(ref _spareArgs1, 1);
@@ -95,6 +98,18 @@ public partial class ActorUser
         args[0] = BoxedInt(side);
         args[1] = _collisionPoint;
         EnterState(eState.Collision, args);
+        GiveBack(ref _spareStateArgs, args);
+    }
+
+    /// <summary>Enters the boost state with its kind and level, as <c>EnterState(eState.Boost, type, level)</c> does.</summary>
+    // PERF: a drift or start boost reuses the argument buffer and boxes from tables; the boost state reads its
+    // arguments while it enters and keeps none of them.
+    internal void EnterBoostState(Slipstream.Game.Race.Driving.BoostType type, int level)
+    {
+        var args = TakeArgs(ref _spareStateArgs, 2);
+        args[0] = type is >= 0 and < Slipstream.Game.Race.Driving.BoostType.MAX ? BoostTypes[(int)type] : type;
+        args[1] = BoxedInt(level);
+        EnterState(eState.Boost, args);
         GiveBack(ref _spareStateArgs, args);
     }
 

@@ -266,7 +266,9 @@ public sealed partial class SkillTargetController
         protected void MissingByList() => _isMissing = _usableTargets.Count == 0 || _usableTargets[0] == SkillEffectController.MineIndex;
 
         /// <summary>The nearest candidate (later ones win ties) in the area of <paramref name="inArea"/>, grounded and not camouflaged.</summary>
-        protected ActorUser? Nearest(IEnumerable<ActorUser> karts, Func<ActorUser, bool> inArea)
+        // PERF: a list walked by its own enumerator and a test made once per detector (see the callers), as a lock-on
+        // searches every few frames.
+        protected ActorUser? Nearest(List<ActorUser> karts, Func<ActorUser, bool> inArea)
         {
             ActorUser? best = null;
             var bestDistance = float.MaxValue;

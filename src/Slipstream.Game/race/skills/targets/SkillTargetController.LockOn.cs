@@ -29,6 +29,8 @@ public sealed partial class SkillTargetController
             _detectAngle = CheckValue(1);
         }
 
+        private Func<ActorUser, bool>? _inAreaTest;
+
         public bool InArea(ActorUser kart) => !kart.GetActorState(eActorState.FX_EXPLOSION) && InCone(kart, _detectRange, _detectAngle);
 
         public override List<byte> GetTargets() => [];
@@ -66,7 +68,7 @@ public sealed partial class SkillTargetController
             var sync = _owner.SyncController;
             if (_curTargetUser.User is not { } locked)
             {
-                if (Nearest(_fullTargets, InArea) is { } found)
+                if (Nearest(_fullTargets, _inAreaTest ??= InArea) is { } found)
                 {
                     _usableTargets.Add(found.UserIndex);
                     List<byte> targets = [.. _usableTargets];

@@ -89,6 +89,8 @@ public sealed partial class SkillTargetController
             _elapsedUpdateTime = UpdateInterval;
         }
 
+        private Func<ActorUser, bool>? _inAreaTest;
+
         public bool InArea(ActorUser kart) => InCone(kart, _detectRange, _detectAngle);
 
         public override void UpdateLocalSimulation(float deltaTime)
@@ -101,7 +103,7 @@ public sealed partial class SkillTargetController
             }
 
             _elapsedUpdateTime = 0f;
-            if (Nearest(_remainTargets, InArea) is { } kart)
+            if (Nearest(_remainTargets, _inAreaTest ??= InArea) is { } kart)
             {
                 _elapsedDetectTime = 0f;
                 RequestTrigger(kart, 0);
