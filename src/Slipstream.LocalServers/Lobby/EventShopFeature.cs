@@ -5,8 +5,8 @@ using Slipstream.Game.Protocol.Records.Lobby.Event;
 namespace Slipstream.LocalServers.Lobby;
 
 /// <summary>
-/// The lobby's shop-event history: 4153 sends the player's records of the running offers of <see cref="EventShopRules"/>
-/// (5045, its shop list only), then answers 5163. The offers are bought through the shop's 4010 with the buy type Event,
+/// The lobby's event history: 4153 sends the player's records of the running offers of <see cref="EventShopRules"/>
+/// with the notices and reward events of <see cref="LobbyServices.Events"/> that run now (5045), then answers 5163. The offers are bought through the shop's 4010 with the buy type Event,
 /// which sends the records again after a purchase. A connection that has not logged in is refused with
 /// <see cref="Result.InvalidRequest"/>. Lobby faults apply by request id.
 /// </summary>
@@ -27,7 +27,13 @@ public static class EventShopFeature
         ArgumentNullException.ThrowIfNull(lobby);
         ArgumentNullException.ThrowIfNull(connection);
         var book = lobby.Store.FindFeatureData<EventShopBook>(account, EventShopRules.Feature);
-        connection.Send(new NotifyModifyEventHistory { ShopEventHistory = EventShopRules.History(book, lobby.Clock.GetUtcNow().UtcDateTime) });
+        var now = lobby.Clock.GetUtcNow().UtcDateTime;
+        connection.Send(new NotifyModifyEventHistory
+        {
+            ShopEventHistory = lobby.Events.ListShopOffers ? EventShopRules.History(book, now) : [],
+            NoticeEventHistory = lobby.Events.NoticesAt(now),
+            RewardEventHistory = lobby.Events.RewardsAt(now),
+        });
     }
 
     private static ResponseEventHistory History(LobbyServices lobby, GameServerConnection connection)

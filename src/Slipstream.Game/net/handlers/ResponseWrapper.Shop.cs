@@ -97,9 +97,30 @@ public sealed partial class ResponseWrapper
     /// <summary>A gacha gauge claim: the waiting gacha box reads the record itself, on success and on a refusal alike.</summary>
     private void DelResponseGachaAchieveReward(ResponseGachaAchieveReward packet) => PassThroughResponse(packet);
 
-    /// <summary>The lobby's event history: its shop list (the offers with their purchases) replaces the player's; the
-    /// other lists are the events' own.</summary>
-    private void DelNotifyModifyEventHistory(NotifyModifyEventHistory packet) => UserData.Instance.SetShopEventHistory(packet.ShopEventHistory);
+    /// <summary>The lobby's event history: each list it carries (shop offers with their purchases, notices, reward
+    /// events) replaces the player's, and the event kinds bring their popup histories in line.</summary>
+    private void DelNotifyModifyEventHistory(NotifyModifyEventHistory packet)
+    {
+        var player = UserData.Instance;
+        var events = Player.Events.EventManager.Instance;
+        if (packet.ShopEventHistory is { } shop)
+        {
+            player.SetShopEventHistory(shop);
+            events.shopEvent?.SyncWithServerData();
+        }
+
+        if (packet.NoticeEventHistory is { } notices)
+        {
+            player.SetNoticeEventHistory(notices);
+            events.noticeEvent?.SyncWithServerData();
+        }
+
+        if (packet.RewardEventHistory is { } rewards)
+        {
+            player.SetRewardEventHistory(rewards);
+            events.rewardEvent?.Refresh();
+        }
+    }
 
     /// <summary>
     /// A refuel: on success the balance, the kart's record (arming its timer when it refuels on waiting time) and the

@@ -1,7 +1,7 @@
 namespace Slipstream.Game.Player.Events;
 
 /// <summary>One kind of the lobby's timed events: it registers its timers when made and refreshes on the home page.</summary>
-public abstract class BaseEvent
+public abstract partial class BaseEvent
 {
     protected BaseEvent(EventManager manager, EventManager.EventType type)
     {
@@ -13,6 +13,7 @@ public abstract class BaseEvent
 
     protected EventManager Manager { get; }
 
+    /// <summary>Kinds that keep a popup history read it here; the others keep none.</summary>
     public virtual void Initialize()
     {
     }

@@ -30,6 +30,9 @@ public sealed class EventManager : TSingleton<EventManager>
     private static readonly (EventType Type, Func<EventManager, BaseEvent> Make)[] Kinds =
     [
         (EventType.LeagueEvent, m => new LeagueEvent(m)),
+        (EventType.Notices, m => new NoticeEvent(m)),
+        (EventType.ShopEvent, m => new ShopEvent(m)),
+        (EventType.RewardEvent, m => new RewardEvent(m)),
     ];
 
     public bool IsInitialized => _isInitialize;
@@ -72,4 +75,10 @@ public sealed class EventManager : TSingleton<EventManager>
     public BaseEvent? GetEvent(EventType type) => _eventList.GetValueOrDefault(type);
 
     public LeagueEvent? leagueEvent => GetEvent(EventType.LeagueEvent) as LeagueEvent;
+
+    public NoticeEvent? noticeEvent => GetEvent(EventType.Notices) as NoticeEvent;
+
+    public ShopEvent? shopEvent => GetEvent(EventType.ShopEvent) as ShopEvent;
+
+    public RewardEvent? rewardEvent => GetEvent(EventType.RewardEvent) as RewardEvent;
 }

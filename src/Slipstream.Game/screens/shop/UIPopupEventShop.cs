@@ -86,6 +86,11 @@ public sealed partial class UIPopupEventShop : UIPopupBase
             _ => Param.EventPrefsData,
         };
         Initialize(exposure);
+        if (exposure is { SerialNo: not 0 })
+        {
+            Player.Events.EventManager.Instance.shopEvent?.SetExposureEventHistory(exposure.SerialNo);
+        }
+
         Param.Clear();
     }
 

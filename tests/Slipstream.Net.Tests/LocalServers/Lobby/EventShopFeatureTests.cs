@@ -50,6 +50,7 @@ public sealed class EventShopFeatureTests : IDisposable
             Premium(2, PremiumOnce, 1));
         _link = new LoopbackLink(clock: _clock);
         _lobby = new LobbyServices(_link.Server, _link.Server, _store, _clock);
+        _lobby.Events.ListShopOffers = true;
         LoginFeature.Attach(_lobby);
         ShopFeature.Attach(_lobby);
         EventShopFeature.Attach(_lobby);

@@ -166,6 +166,8 @@ public sealed class UIPopupEventShopScene : IDisposable
         {
             game.Step("the lobby's banners list the starter package's event", () =>
             {
+                // Listed from now on, so the home page's first check list (already run) opened no offer of its own.
+                _world.Lobby.Events.ListShopOffers = true;
                 var links = new LobbyLinks();
                 links.Lobby.Add(new EventExposure(1, Start.Ticks, End.Ticks, 0, EventExposure.Kind.ShopEvent, nameof(UIPopupEventShop)));
                 game.Context.Link<ILobbyLinks>(links);

@@ -46,7 +46,7 @@ public sealed partial class UILobbyPage
         new CheckListBase(this, CheckListType.LeagueRank),
         new LeagueStateCheck(this, CheckListType.LeagueState),
         new CheckListBase(this, CheckListType.NoticeBoard),
-        new CheckListBase(this, CheckListType.EventOpenPopup),
+        new EventOpenPopupCheck(this, CheckListType.EventOpenPopup),
         new CheckListBase(this, CheckListType.Tournament),
         new CheckListBase(this, CheckListType.StickerTrade),
         new CheckListBase(this, CheckListType.NftLawnMower),

@@ -1,0 +1,15 @@
+using Slipstream.Game.Lobby;
+using Slipstream.Game.Ui.Popups;
+
+namespace Slipstream.Game.Screens.Competition.Events;
+
+public sealed partial class UIPopupEventReward
+{
+    /// <summary>The event to show and what to run once the popup has closed.</summary>
+    public sealed class UIPopupEventRewardParam : UIPopupParameterBase
+    {
+        public EventExposure? EventPrefsData;
+
+        public Action? CallbackClosePopup;
+    }
+}
