@@ -45,12 +45,14 @@ public sealed class StartupToLobbyScene : IDisposable
                 Assert.Equal(["Splash", "Login", "GameReloader", "LobbyMobile"], game.ScenesLoaded));
             game.Step("the lobby created the player and was asked for mail ids; the chat server was joined", () =>
             {
-                // The lobby's daily latency check, the home page's ask for the trade partners' stickers and the point-rank
-                // banner's ask for its event go out beside them once the lobby is up (their own scenes check them).
+                // The lobby's daily latency check, the home page's ask for the trade partners' stickers, the point-rank
+                // banner's ask for its event and the event check's asks for the race events and the event history go out
+                // beside them once the lobby is up (their own scenes check them).
                 Assert.Equal(
                     [LobbyC2S.ProtocolCode.RequestLogin, LobbyC2S.ProtocolCode.RequestCreateUser, LobbyC2S.ProtocolCode.RequestMails],
                     _world.Lobby.Requests.Where(id => LobbyC2S.ProtocolCode.Exists(id) && id is not LobbyC2S.ProtocolCode.RequestCheckRTT and not LobbyC2S.ProtocolCode.RequestStickerTraders
-                        and not LobbyC2S.ProtocolCode.RequestPointRankEventInfo));
+                        and not LobbyC2S.ProtocolCode.RequestPointRankEventInfo and not LobbyC2S.ProtocolCode.RequestEventRaceInfo
+                        and not LobbyC2S.ProtocolCode.RequestEventHistory));
                 Assert.Equal([ChatC2S.ProtocolCode.RequestChatConnection], _world.Lobby.Requests.Where(ChatC2S.ProtocolCode.Exists));
             });
             game.Step("the model holds the new player", () =>

@@ -1,6 +1,7 @@
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Tutorial;
+using Slipstream.Game.Player.Events;
 
 namespace Slipstream.Game.Lobby;
 

@@ -3,6 +3,7 @@ using Slipstream.Game.Core.Events;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Tutorial;
+using Slipstream.Game.Player.Events;
 
 namespace Slipstream.Game.Lobby;
 

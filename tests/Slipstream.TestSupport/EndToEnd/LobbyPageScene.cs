@@ -100,6 +100,10 @@ internal static class LobbyPageScene
         return shown;
     }
 
+    /// <summary>The home page's entry check list ran to its end and its block is down (the page takes presses again).</summary>
+    public static void AwaitHomeChecks(GameLaunch game) =>
+        game.Until("the home page's check list ran to its end", () => Page<UILobbyPage>() is { CheckListStarted: true, RunningCheck: null, CheckListBlocking: false });
+
     public static void ReachPage(GameLaunch game, LobbyPageType page) =>
         game.Until($"the {page} page is up", () => Hud() is { IsPageChanging: false } hud && hud.CurPageType == page && hud.CurPage!.IsEntered && !hud.UIController!.IsBlocked);
 

@@ -2,6 +2,7 @@ using Slipstream.Game.Lobby;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Tutorial;
+using Slipstream.Game.Player.Events;
 
 namespace Slipstream.Game.App.Wiring;
 

@@ -39,6 +39,7 @@ public sealed partial class AppResourceManager : MonoDontDestroySingleton<AppRes
     [NonSerialized]
     private HashSet<string>? _aaBlackListKeys;
     private object? _aaBlackListFrom;
+    private int _aaBlackListLists;
 
     /// <summary>Where assets come from; the engine's packaged resources and catalog unless a test gives others.</summary>
     public static IResourceSources Sources
@@ -55,16 +56,17 @@ public sealed partial class AppResourceManager : MonoDontDestroySingleton<AppRes
     {
         get
         {
-            // PERF: built once per configuration (every synchronous load asks), not again while the list is empty.
+            // PERF: every synchronous load asks; an empty set is built again only when the settings or their lists changed.
             var config = ServiceManager.CommonConfigOrNull;
-            if (_aaBlackListKeys is { } built && (built.Count > 0 || ReferenceEquals(config, _aaBlackListFrom)))
+            var lists = config?.BlackAndWhites.Count ?? -1;
+            if (_aaBlackListKeys is { } built && (built.Count > 0 || (ReferenceEquals(config, _aaBlackListFrom) && lists == _aaBlackListLists)))
             {
                 return built;
             }
 
             var keys = new HashSet<string>(StringComparer.Ordinal);
             config?.CollectBlacklistTo(keys);
-            (_aaBlackListKeys, _aaBlackListFrom) = (keys, config);
+            (_aaBlackListKeys, _aaBlackListFrom, _aaBlackListLists) = (keys, config, lists);
             return keys;
         }
     }

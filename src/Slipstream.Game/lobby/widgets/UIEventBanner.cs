@@ -7,6 +7,7 @@ using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
 using Slipstream.Game.Ui.Widgets;
+using Slipstream.Game.Player.Events;
 
 namespace Slipstream.Game.Lobby.Widgets;
 

@@ -15,6 +15,7 @@ public sealed partial class ResponseWrapper
     internal static IEnumerable<HandlerDeclaration> EventHandlers() =>
     [
         HandlerDeclaration.Of<ResponseEventRaceInfo>(w => w.DelResponseEventRaceInfo),
+        HandlerDeclaration.Of<ResponseEventHistory>(w => w.DelResponseEventHistory),
         HandlerDeclaration.Of<ResponsePremiumRaceInfoUpdate>(w => w.DelResponsePremiumRaceInfoUpdate),
         HandlerDeclaration.Of<ResponseVictoryPointReward>(w => w.DelResponseTrophyReward),
         HandlerDeclaration.Of<ResponsePointRankEventInfo>(w => w.DelResponsePointRankEventInfo),
@@ -124,6 +125,9 @@ public sealed partial class ResponseWrapper
 
         InvokeResponssSuccessCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
     }
+
+    /// <summary>The event history was sent (5163; the lists themselves came in 5045): the waiting screen gets the record either way.</summary>
+    private void DelResponseEventHistory(ResponseEventHistory packet) => PassThroughResponse(packet);
 
     /// <summary>Event races (5160): a list becomes the player's race events; the waiting screen gets the record either way.</summary>
     private void DelResponseEventRaceInfo(ResponseEventRaceInfo packet) =>

@@ -7,16 +7,16 @@ namespace Slipstream.Game.Player.Events;
 public sealed record EventPopupData(int SerialNo, DateTime StartDate, DateTime EndDate, string PrefabName, string BGImage, string Name, string Description, bool ClientDayOnce)
 {
     /// <summary>The record of an exposure's kind and serial number in the player's event lists, or none.</summary>
-    public static EventPopupData? Of(Lobby.EventExposure exposure)
+    public static EventPopupData? Of(EventExposure exposure)
     {
         var player = UserData.Instance;
         return exposure.EventType switch
         {
-            Lobby.EventExposure.Kind.Notices when player.FindNoticeEvent(exposure.SerialNo)?.NoticeDataInfo is { } n =>
+            EventExposure.Kind.Notices when player.FindNoticeEvent(exposure.SerialNo)?.NoticeDataInfo is { } n =>
                 new(exposure.SerialNo, n.StartDate, n.EndDate, n.PrefabName ?? "", n.BGImage ?? "", n.Name ?? "", n.Description ?? "", n.ClientDayOnce != 0),
-            Lobby.EventExposure.Kind.RewardEvent when player.FindRewardEvent(exposure.SerialNo)?.RewardDataInfo is { } r =>
+            EventExposure.Kind.RewardEvent when player.FindRewardEvent(exposure.SerialNo)?.RewardDataInfo is { } r =>
                 new(exposure.SerialNo, r.StartDate, r.EndDate, r.PrefabName ?? "", r.BGImage ?? "", r.Name ?? "", r.Description ?? "", false),
-            Lobby.EventExposure.Kind.ShopEvent when player.FindShopEvent(exposure.SerialNo)?.ShopDataInfo is { } s =>
+            EventExposure.Kind.ShopEvent when player.FindShopEvent(exposure.SerialNo)?.ShopDataInfo is { } s =>
                 new(exposure.SerialNo, s.StartDate, s.EndDate, s.PrefabName ?? "", s.BGImage ?? "", s.Name ?? "", s.Description ?? "", s.ClientDayOnce != 0),
             _ => null,
         };

@@ -17,6 +17,7 @@ using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Services.Purchase;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
+using Slipstream.Game.Player.Events;
 
 namespace Slipstream.Game.Screens.Shop;
 

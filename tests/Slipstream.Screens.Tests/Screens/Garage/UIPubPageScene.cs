@@ -216,6 +216,7 @@ public sealed class UIPubPageScene : IDisposable
 
     private static void OpenPub(GameLaunch game)
     {
+        AwaitHomeChecks(game);
         game.Step("the player presses Pub", () => game.Click(Page<UILobbyPage>()._topMenuPanel._pubBtn!));
         ReachPage(game, LobbyPageType.Pub);
         game.Until("the driver list is filled", () => Page<UIPubPage>().GetComponentsInChildren<UIDriverCell>().Any(c => c.GameObject.ActiveInHierarchy && c.DriverNo != 0));

@@ -11,6 +11,7 @@ using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.LocalServers.Lobby;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
+using Slipstream.Game.Player.Events;
 
 namespace Slipstream.Game.Tests.Screens.Shop;
 

@@ -1,5 +1,6 @@
 using Slipstream.Game.Lobby;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Player.Events;
 
 namespace Slipstream.Game.Screens.Competition.Events;
 

@@ -32,7 +32,8 @@ public sealed partial class UILobbyPage
             _isWaitingResponse = true;
             _eventPrefsQ.Clear();
             var network = NetworkManager.Instance;
-            network.Request(new RequestEventRaceInfo(), _ => { }, _ => { }, withoutUI: true);
+            // The race events' answer is its handler's alone (the race-event page reads what it stores).
+            network.Request(new RequestEventRaceInfo(), withoutUI: true);
             if (!network.Request(new RequestEventHistory(), OnHistory, OnHistory, withoutUI: true))
             {
                 OnHistory(null);

@@ -62,6 +62,7 @@ public sealed class UIPopupLeaguePromotionScene : IDisposable
     /// <summary>Play and back: the home page is entered anew and runs its checks.</summary>
     private static void Revisit(GameLaunch game)
     {
+        AwaitHomeChecks(game);
         game.Step("the player presses Play", () => game.Click(Page<UILobbyPage>()._playButtonPanel._playBtn!));
         ReachPage(game, LobbyPageType.Mode);
         game.Step("the player goes back", () => game.PressKey(KeyCode.Escape));

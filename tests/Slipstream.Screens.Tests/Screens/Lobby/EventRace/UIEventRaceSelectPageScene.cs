@@ -118,13 +118,18 @@ public sealed class UIEventRaceSelectPageScene : IDisposable
     public void A_refused_event_list_says_no_event_runs_and_the_mode_page_stays_usable()
     {
         using var game = ToModePage();
-        game.Step("the lobby refuses the event list", () => _world!.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestEventRaceInfo, Result.NotFoundEventRace));
+        var kept = 0;
+        game.Step("the lobby refuses the event list (the home page's event check got it before)", () =>
+        {
+            kept = UserData.Instance.EventRaceHistory.Count;
+            _world!.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestEventRaceInfo, Result.NotFoundEventRace);
+        });
         PressEventRace(game);
         game.Until("a message shows and no block is left", () => game.IsOpen<UIPopupMessage>() && !game.IsOpen<UIPopupTouchBlock>());
-        game.Step("the mode page stays, and no event is kept", () =>
+        game.Step("the mode page stays, and the refusal changed no event kept", () =>
         {
             Assert.Equal(LobbyPageType.Mode, Hud().CurPageType);
-            Assert.Empty(UserData.Instance.EventRaceHistory);
+            Assert.Equal(kept, UserData.Instance.EventRaceHistory.Count);
         });
         CloseMessages(game);
         game.Step("the lobby answers again", () => _world!.Lobby.Faults.ClearAll());
@@ -139,15 +144,20 @@ public sealed class UIEventRaceSelectPageScene : IDisposable
         // On a stepped clock: the answer time passes in frames, not in the test's own time.
         using (var game = ToModePage(new FakeTimeProvider(DateTimeOffset.UtcNow)))
         {
-            game.Step("the lobby stays silent on the event list", () => _world!.Lobby.Faults.Silence(LobbyC2S.ProtocolCode.RequestEventRaceInfo));
+            var kept = 0;
+            game.Step("the lobby stays silent on the event list (the home page's event check got it before)", () =>
+            {
+                kept = UserData.Instance.EventRaceHistory.Count;
+                _world!.Lobby.Faults.Silence(LobbyC2S.ProtocolCode.RequestEventRaceInfo);
+            });
             PressEventRace(game);
             game.Until("the wait blocks the screen", () => game.IsOpen<UIPopupTouchBlock>());
             game.Seconds("the lobby's answer time passes", (float)Game.Net.NetworkManager.LobbyAnswerTimeout.TotalSeconds + 1f, deltaTime: 0.2f);
             game.Until("the block is lifted and a message says so", () => !game.IsOpen<UIPopupTouchBlock>() && game.IsOpen<UIPopupMessage>());
-            game.Step("no event page opened and no event is kept", () =>
+            game.Step("no event page opened and the silence changed no event kept", () =>
             {
                 Assert.NotEqual(LobbyPageType.EventRace, Hud().CurPageType);
-                Assert.Empty(UserData.Instance.EventRaceHistory);
+                Assert.Equal(kept, UserData.Instance.EventRaceHistory.Count);
             });
         }
 

@@ -1,4 +1,4 @@
-namespace Slipstream.Game.Lobby;
+namespace Slipstream.Game.Player.Events;
 
 /// <summary>
 /// One event's exposure record as the lobby shows it: its serial number, its period in ticks, the date number of its
