@@ -58,6 +58,7 @@ public sealed class ReplayPlaybackScene : IDisposable
                     Assert.True(RaceStorage.IsReplayMode);
                     Assert.Null(RaceStorage.Me);
                     Assert.Equal(recorded.Select(r => r.UserIndex).Order(), RaceStorage.UserDic.Keys.Order());
+                    Assert.NotNull(RaceStorage.FollowCameraTargetActor);
                 });
 
                 var ranking = new List<(byte, byte)>();

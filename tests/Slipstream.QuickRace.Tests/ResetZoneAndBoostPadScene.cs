@@ -77,16 +77,17 @@ public sealed class ResetZoneAndBoostPadScene : IDisposable
             }
 
             restarting = now;
-            return restarts.Count >= 2 && boosts.Count >= 2;
+            return ByTheZone().Count >= 2 && boosts.Count >= 2;
         }, seconds: 240);
 
-        game.Step("one reset and one boost on each lap, the reset at the zone's waypoint", () =>
+        // An item's hit may also put the kart back, where it was hit; the zone's put it back at its waypoint.
+        List<int> ByTheZone() => [.. restarts.Where(r => Math.Abs(r.Waypoint - resetAt) <= 1).Select(r => r.Lap)];
+        game.Step("one reset by the zone and one boost by the pad on each lap", () =>
         {
-            Assert.Equal(2, restarts.Select(r => r.Lap).Distinct().Count());
-            Assert.All(restarts, r => Assert.True(Math.Abs(r.Waypoint - resetAt) <= 1, $"put back at waypoint {r.Waypoint}, the zone names {resetAt}"));
-            Assert.Equal(restarts.Count, restarts.Select(r => r.Lap).Distinct().Count());
-            Assert.Equal(boosts.Count, boosts.Distinct().Count());
-            Assert.Equal(restarts.Select(r => r.Lap), boosts.Take(restarts.Count));
+            var zoned = ByTheZone();
+            Assert.True(zoned.Count == zoned.Distinct().Count(), $"the zone's resets by lap: {string.Join(", ", zoned)}; every reset: {string.Join(", ", restarts)}");
+            Assert.True(boosts.Count == boosts.Distinct().Count(), $"the pad's boosts by lap: {string.Join(", ", boosts)}");
+            Assert.Equal(zoned, boosts.Take(zoned.Count));
         });
     }
 
