@@ -58,7 +58,6 @@ public sealed class TrackObjectNormalTests : IDisposable
         var camera = new RecordingRaceCamera();
         RaceStorage.MainCamera = camera;
         var (prop, looks) = Prop();
-        var me = _w.Me;
 
         for (var visit = 1; visit <= 2; visit++)
         {
@@ -83,7 +82,6 @@ public sealed class TrackObjectNormalTests : IDisposable
 
         // The player's kart is the focused one: its camera shakes on each touch.
         Assert.Equal(2, camera.Effects.Count(e => e == "Shake"));
-        _ = me;
     }
 
     [Fact]
@@ -101,6 +99,22 @@ public sealed class TrackObjectNormalTests : IDisposable
         Assert.Equal(Vector3.Zero, prop.Body!.Velocity);
     }
 
+    [Fact]
+    public void A_kart_driven_into_a_prop_on_the_road_is_the_one_the_touch_names()
+    {
+        var camera = new RecordingRaceCamera();
+        RaceStorage.MainCamera = camera;
+        _ = Prop(kinematic: false, at: new Vector3(0f, 0.5f, 12f));
+        _w.Step(0.2f, Frame);
+        var before = camera.Effects.Count(e => e == "Shake");
+
+        // The kart's body overlaps the prop: the physics tells the prop of the contact with the kart.
+        _w.Do(() => _w.Me.Transform.Position = new Vector3(0f, 0.3f, 10.8f));
+        _w.Step(0.1f, Frame);
+
+        Assert.True(camera.Effects.Count(e => e == "Shake") > before, "the touch named the player's kart: its camera shook");
+    }
+
     /// <summary>The player's kart touches the prop from −X at <paramref name="kartVelocity"/> (its previous step's velocity).</summary>
     private void Touch(TrackObjectNormal prop, Vector3 kartVelocity) => _w.Do(() =>
     {
@@ -108,15 +122,15 @@ public sealed class TrackObjectNormalTests : IDisposable
         prop.OnCollisionEnterObject(new Collision(prop.Colliders[0]), _w.Me);
     });
 
-    private (TrackObjectNormal Prop, GameObject Looks) Prop()
+    private (TrackObjectNormal Prop, GameObject Looks) Prop(bool kinematic = true, Vector3? at = null)
     {
         _ = TrackManager.Instance;
-        var root = new GameObject("Prop") { Layer = Global.LAYER_ROAD };
+        var root = new GameObject("Prop") { Layer = Global.LAYER_ROAD_OBJECT };
         root.SetActive(false);
-        root.Transform.Position = PropAt;
+        root.Transform.Position = at ?? PropAt;
         root.AddComponent<BoxCollider>().Size = Vector3.One;
         var body = root.AddComponent<Rigidbody>();
-        (body.IsKinematic, body.UseGravity) = (true, false);
+        (body.IsKinematic, body.UseGravity) = (kinematic, false);
         var looks = new GameObject("Looks");
         looks.Transform.SetParent(root.Transform, false);
         var prop = root.AddComponent<TrackObjectNormal>();
