@@ -161,8 +161,18 @@ public static class SampleTracks
                 // A breakable wall right across the road on the way down: its trigger reaches well before the wall itself.
                 new TrackGimmickRecord(TrackGimmickKinds.Wall, ToArray(path.GetPointAtDistance(path.Length * 0.65f)), YawAt(path, 0.65f), [width, 3f, 8f], "GIMMICK_TRIGGER"),
             ],
-            // The shortcut is rough going in its middle.
-            Triggers = [new TrackTriggerRecord("SlowZone_0", ToArray(middle), [10f, 2f, 10f], 45f, "TRIGGER_SLOW")],
+            Triggers =
+            [
+                // The shortcut is rough going in its middle.
+                new TrackTriggerRecord("SlowZone_0", ToArray(middle), [10f, 2f, 10f], 45f, "TRIGGER_SLOW"),
+                // A ramp at the road's right edge on the way up the hill throws a kart that takes it onto the road further up.
+                new TrackTriggerRecord("JumpLink_0", ToArray(Beside(path, 0.1f, 4.5f)), [3f, 2f, 3f], YawAt(path, 0.1f))
+                {
+                    JumpLink = new TrackJumpLinkRecord(ToArray(path.GetPointAtDistance(path.Length * 0.16f) + new Vector3(0f, 0.5f, 0f))),
+                },
+                // Below the hill's outer side past its fence: a kart thrown over it is put back on the hilltop.
+                new TrackTriggerRecord("ResetZone_0", [95f, -3f, 150f], [80f, 2f, 30f]) { Reset = new TrackResetRecord(HillTopWaypoint(path, spacing)) },
+            ],
             Materials = Materials,
             Minimap = new TrackMinimapRecord([115f, 52f], [260f, 170f], [260, 170]),
             Cameras =
@@ -210,6 +220,14 @@ public static class SampleTracks
     }
 
     /// <summary>A point <paramref name="offset"/> metres to the right of the road's middle at a share of its length.</summary>
+    /// <summary>The canyon's waypoint closest to the hill's top (road point 3).</summary>
+    private static int HillTopWaypoint(BezierPath path, float spacing)
+    {
+        var (count, step) = TrackPaths.Waypoints(path, spacing);
+        var top = new Vector3(80f, 6f, 125f);
+        return Enumerable.Range(0, count).MinBy(i => Vector3.DistanceSquared(path.GetPointAtDistance(i * step), top));
+    }
+
     private static Vector3 Beside(BezierPath path, float share, float offset)
     {
         var along = path.GetDirectionAtDistance(path.Length * share);

@@ -218,6 +218,28 @@ public sealed class TrackSceneBuilderTests : IDisposable
     }
 
     [Fact]
+    public void The_canyons_ramp_lands_on_the_road_further_up_and_its_zone_below_the_hill_puts_karts_back_on_the_hilltop()
+    {
+        var read = TrackFile.Read(TrackFile.Write(Slipstream.Content.SampleTracks.CanyonTrack()));
+        SceneManager.Register("Track_Test", scene => TrackSceneBuilder.Build(read, scene));
+        SceneManager.LoadScene("Track_Test");
+
+        var link = GameObject.Find("JumpLink_0")!.GetComponent<JumpLinkTrigger>()!;
+        var zone = GameObject.Find("ResetZone_0")!.GetComponent<ResetTrigger>()!;
+        var canyon = Slipstream.Content.SampleTracks.CanyonTrack();
+        var path = TrackPaths.ToPath(canyon.Roads[0].Points, canyon.Roads[0].Width, false);
+        var landing = Vector3.Distance(path.GetClosestPointOnPath(link.EndPoint!.Value), link.EndPoint.Value);
+        Assert.True(landing < 1f, $"the ramp lands {landing:0.0} m from the road's middle");
+        Assert.True(link.EndPoint!.Value.Z > link.StartPoint.Z + 10f, $"the ramp throws up the road: {link.StartPoint} to {link.EndPoint}");
+
+        var (_, step) = TrackPaths.Waypoints(path, canyon.WaypointSpacing);
+        var hillTop = path.GetPointAtDistance(zone._resetWayPoint * step);
+        Assert.True(hillTop.Y > 5f, $"put back at {hillTop}, on the hilltop");
+        Assert.True(zone.Transform.Position.Y < hillTop.Y - 5f, "the zone lies below the hill");
+        Assert.False(zone._isShortcutWayPoint);
+    }
+
+    [Fact]
     public void Reset_zones_read_from_the_file_get_a_reset_trigger_with_their_waypoint_and_the_other_zones_none()
     {
         var track = Loop() with

@@ -124,11 +124,16 @@ public sealed partial class ResponseWrapper
         }
     }
 
-    /// <summary>Everyone entered: the race clock counts from the server's stamp (the device's now in a replay), and the
-    /// item boxes the server listed stand on their spots.</summary>
+    /// <summary>Everyone entered: the race clock counts from the server's stamp (the device's now in a replay), the
+    /// replay or ghost plays on from here, and the item boxes the server listed stand on their spots.</summary>
     private void DelNotifyEnterBattle(NotifyEnterBattle packet)
     {
         RaceStorage.RoomInfo.RoomEnterBattle = RaceStorage.IsReplayMode ? Clock.UtcNow : packet.EnterBattleTime;
+        if (RaceStorage.IsReplayMode || RaceStorage.IsGhostMode)
+        {
+            RaceStorage.ReplayData?.Resume();
+        }
+
         ItemAISpawnManager.Instance.SpawnAIList(packet.PinataDatas);
         Race?.OnLoadingCompleted();
     }

@@ -67,6 +67,10 @@ public sealed class RaceCountState(RaceManager manager) : RaceStateBase(manager)
         Follow(FollowTarget());
         SendRaceStateNotify();
         RaceNotify.SendNotify(RaceEvent.EventType.START_COUNT);
+        if (RaceStorage.IsReplayMode || RaceStorage.IsGhostMode)
+        {
+            RaceStorage.ReplayData?.Resume();
+        }
     }
 
     public override void Update()

@@ -35,11 +35,24 @@ public sealed class RaceLoadingState(RaceManager manager) : RaceStateBase(manage
         Manager.RestartAfterSetup(RaceSeed.Of(RaceStorage.RoomKey));
         Manager.OnLoadingCompletedCallback -= OnLoadingCompleted;
         Manager.OnLoadingCompletedCallback += OnLoadingCompleted;
+        // A recorded race plays what it holds up to its battle entry instead of asking for one; a ghost plays its own
+        // beside the live race's request.
+        if (RaceStorage.IsReplayMode || RaceStorage.IsGhostMode)
+        {
+            RaceStorage.ReplayData?.ResumeForBegin(ReplayBeginPacketId);
+        }
+
         if (!RaceStorage.IsReplayMode)
         {
             RaceContext.Current.Sender.Send(new RequestEnterBattle { UserIndex = RaceStorage.Me is { } me ? me.UserIndex : (byte)255 });
         }
     }
+
+    /// <summary>The packet a replay's start plays up to: the tournament's begin in a tournament that is not a friendly
+    /// match, else the battle entry.</summary>
+    public static int ReplayBeginPacketId => RaceStorage.IsTournament && !RaceStorage.IsFriendlyMatch
+        ? Protocol.Records.Codes.BattleS2C.ProtocolCode.NotifyTournamentGameBegin
+        : Protocol.Records.Codes.BattleS2C.ProtocolCode.NotifyEnterBattle;
 
     public override void Leave()
     {

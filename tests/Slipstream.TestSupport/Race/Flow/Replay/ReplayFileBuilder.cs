@@ -23,6 +23,10 @@ public sealed class ReplayFileBuilder
 
     public string RoomId { get; init; } = "room-9";
 
+    public int StageSN { get; init; } = 2;
+
+    public int RaceSN { get; init; } = 1;
+
     /// <summary>The entry count the header states (the real count by default).</summary>
     public int? StatedCount { get; set; }
 
@@ -91,8 +95,8 @@ public sealed class ReplayFileBuilder
         file.WriteByte(0);
         Int64(file, 600_000_000);
         Int64(file, 600_100_000);
-        Int32(file, 2);
-        Int32(file, 1);
+        Int32(file, StageSN);
+        Int32(file, RaceSN);
         Int32(file, StatedCount ?? _count);
         _entries.WriteTo(file);
         return file.ToArray();
