@@ -74,6 +74,10 @@ public sealed partial class UIDecalPage
         [NonSerialized]
         private bool _isDragging;
 
+        /// <summary>The marker's home: the point of the screen over the middle of the kart's body, in layout pixels from the centre.</summary>
+        [NonSerialized]
+        private Vector2 _home;
+
         public float CurRotation => _curRotation;
 
         public float CurScale => _curScale;
@@ -251,6 +255,10 @@ public sealed partial class UIDecalPage
             _root.AnchoredPosition = new Vector2(Math.Clamp(moved.X, -half.X, half.X), Math.Clamp(moved.Y, -half.Y, half.Y));
         }
 
+        /// <summary>Moves the marker by a pointer's screen delta.</summary>
+        public void DragAim(Vector2 screenDelta) =>
+            MoveAim(screenDelta * PopupTemplateKit.ReferenceResolution.X / Math.Max(1, Screen.Width));
+
         /// <summary>Starts moving the marker when the drag begins inside its ring.</summary>
         public bool BeginDrag(Vector2 screen)
         {
@@ -326,6 +334,27 @@ public sealed partial class UIDecalPage
             }
         }
 
+        /// <summary>Takes the marker's home over the middle of the body as the stage camera shows it (the screen centre without a camera).</summary>
+        public void AimAtBody(Camera? cam, GameObject body)
+        {
+            _home = Vector2.Zero;
+            if (cam == null)
+            {
+                return;
+            }
+
+            var (min, max) = DecalManager.LocalBounds(body);
+            var screen = cam.WorldToScreenPoint(body.Transform.TransformPoint((min + max) / 2f));
+            if (screen.Z <= 0f)
+            {
+                return;
+            }
+
+            var ratio = new Vector2(Screen.Width / PopupTemplateKit.ReferenceResolution.X, Screen.Height / PopupTemplateKit.ReferenceResolution.Y);
+            _home = (new Vector2(screen.X, screen.Y) - new Vector2(Screen.Width / 2f, Screen.Height / 2f)) / ratio;
+            GoHome();
+        }
+
         /// <summary>Degrees kept in 0 to 360 (a turn of −90 is 270).</summary>
         public static float Turn(float degrees)
         {
@@ -355,7 +384,7 @@ public sealed partial class UIDecalPage
         {
             if (_root != null)
             {
-                _root.AnchoredPosition = Vector2.Zero;
+                _root.AnchoredPosition = _home;
                 _root.LocalRotation = QuaternionMath.Euler(0f, 0f, _curRotation);
             }
         }

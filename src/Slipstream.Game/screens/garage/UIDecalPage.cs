@@ -61,6 +61,10 @@ public sealed partial class UIDecalPage : BaseLawnMowerLooksPage
     [NonSerialized]
     private int _selectAppliedIdx = -1;
 
+    /// <summary>The body the page made (or is making) the painter's target on this visit.</summary>
+    [NonSerialized]
+    private GameObject? _targetBody;
+
     [NonSerialized]
     private bool _isTargetMissing;
 
@@ -104,6 +108,11 @@ public sealed partial class UIDecalPage : BaseLawnMowerLooksPage
         _keyEvent.Add(KeyCode.V, UIKeyEvent.KeyState.Press, () => _control.OnClickReverse());
         _keyEvent.Add(KeyCode.W, UIKeyEvent.KeyState.Press, () => _control.OnClickScalePlus());
         _keyEvent.Add(KeyCode.S, UIKeyEvent.KeyState.Press, () => _control.OnClickScaleMinus());
+        _keyEvent.Add(KeyCode.LeftArrow, UIKeyEvent.KeyState.Hold, OnInputKeyLeft);
+        _keyEvent.Add(KeyCode.RightArrow, UIKeyEvent.KeyState.Hold, OnInputKeyRight);
+        _keyEvent.Add(KeyCode.UpArrow, UIKeyEvent.KeyState.Hold, OnInputKeyUp);
+        _keyEvent.Add(KeyCode.DownArrow, UIKeyEvent.KeyState.Hold, OnInputKeyDown);
+        _keyEvent.Add(KeyCode.Return, UIKeyEvent.KeyState.Press, OnInputKeyEnter);
         _keyEvent.Add(KeyCode.Q, UIKeyEvent.KeyState.Hold, () => OnInputRotationChaned(-ControlPanel.RotationKeyStep));
         _keyEvent.Add(KeyCode.E, UIKeyEvent.KeyState.Hold, () => OnInputRotationChaned(ControlPanel.RotationKeyStep));
     }
@@ -131,6 +140,7 @@ public sealed partial class UIDecalPage : BaseLawnMowerLooksPage
 
         RefreshDataList();
         ClearAllSelection();
+        _targetBody = null;
         _control.Enter();
         _applied.Enter();
         _list.Enter();
@@ -139,7 +149,6 @@ public sealed partial class UIDecalPage : BaseLawnMowerLooksPage
             if (model is Lobby3DLooks looks && IsEntered)
             {
                 _modelLooks = looks;
-                TakeTarget(looks);
             }
         });
         LogManager.Instance.LogEvent(ELogAction.lobby_garage_decal_clicked, (ELogProperty.kart_id, _selectMowerNo));
@@ -152,6 +161,7 @@ public sealed partial class UIDecalPage : BaseLawnMowerLooksPage
         _control.SetVisible(false);
         DecalManager.Instance.SetDecals(AppliedInfoList, -1);
         DecalManager.Instance.ClearTarget();
+        _targetBody = null;
         OnlyEnableChange = false;
         LogManager.Instance.LogEvent(ELogAction.lobby_garage_decal_closed, (ELogProperty.kart_id, _selectMowerNo), (ELogProperty.is_purchased, _isPurchased), (ELogProperty.is_applied, _isApplied));
     }
@@ -159,24 +169,34 @@ public sealed partial class UIDecalPage : BaseLawnMowerLooksPage
     protected override void Update()
     {
         base.Update();
+        if (IsEntered && _modelLooks?.LawnMowerInfo?.BodyModel_BASE is { } body && body != _targetBody)
+        {
+            TakeTarget(_modelLooks, body);
+        }
+
         _control.Update();
     }
 
     /// <summary>The shown kart's body becomes ray-castable and the painter's target; the stored decals are painted on it.</summary>
-    private async void TakeTarget(Lobby3DLooks looks)
+    private async void TakeTarget(Lobby3DLooks looks, GameObject body)
     {
+        _targetBody = body;
         looks.SetBodyCollider();
-        if (looks.LawnMowerInfo?.BodyModel_BASE is not { } body)
+        try
+        {
+            await DecalManager.Instance.SetDecalTagetAwaitComplete(body, looks.LawnMowerInfo?.BodyModel_LOD);
+        }
+        catch (OperationCanceledException)
         {
             return;
         }
 
-        await DecalManager.Instance.SetDecalTagetAwaitComplete(body, looks.LawnMowerInfo.BodyModel_LOD);
-        if (this == null || !IsEntered)
+        if (this == null || !IsEntered || _targetBody != body)
         {
             return;
         }
 
+        _control.AimAtBody(looks.Cam, body);
         RefreshPanels();
     }
 
@@ -246,7 +266,7 @@ public sealed partial class UIDecalPage : BaseLawnMowerLooksPage
     {
         if (_control.IsDragging)
         {
-            _control.MoveAim(eventData.Delta);
+            _control.DragAim(eventData.Delta);
         }
         else
         {
@@ -260,7 +280,7 @@ public sealed partial class UIDecalPage : BaseLawnMowerLooksPage
     {
         if (_control.IsDragging)
         {
-            _control.MoveAim(eventData.Delta);
+            _control.DragAim(eventData.Delta);
             _control.EndDrag();
         }
         else

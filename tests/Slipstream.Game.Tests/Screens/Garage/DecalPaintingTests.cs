@@ -154,20 +154,22 @@ public sealed class DecalPaintingTests : IDisposable
     }
 
     [Fact]
-    public async Task The_page_takes_a_kart_as_its_target_only_after_that_kart_s_own_job_has_finished()
+    public void The_page_takes_a_kart_as_its_target_only_after_that_kart_s_own_job_has_finished()
     {
         var body = Body();
         _painter.PaintDecals(body, null, [Front(2, 0f, 0f)], 255);
         var taking = _painter.SetDecalTagetAwaitComplete(body, null);
-        for (var frame = 0; frame < 4; frame++)
+        var frames = 0;
+        while (!taking.IsCompleted && frames++ < 20)
         {
             Assert.Null(_painter.TargetBase);
             _painter.Step(Frame);
-            await Task.Yield();
         }
 
-        await taking;
+        Assert.True(taking.IsCompletedSuccessfully, $"{taking.Status} {taking.Exception} after {frames} frames, working {_painter.IsWorking(255)}");
+        Assert.False(_painter.IsWorking(255));
         Assert.Same(body, _painter.TargetBase);
+        Assert.Equal(4, frames);
     }
 
     public static TheoryData<int, bool> Selections => new()

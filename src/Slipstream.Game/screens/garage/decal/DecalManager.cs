@@ -48,6 +48,8 @@ public sealed partial class DecalManager : MonoSingleton<DecalManager>
 
     private DecalInfo? _curDecal;
 
+    private (GameObject Target, GameObject? Lod, TaskCompletionSource Done)? _pendingTarget;
+
     /// <summary>The picture of a decal serial number: the "Decal" row's icon unless a test or bench gives its own.</summary>
     public Func<int, Texture2D?> PictureOf { get; set; } = serialNo => GetDecalTexture(Tables.Row<DecalDataTable>(serialNo));
 
@@ -90,19 +92,19 @@ public sealed partial class DecalManager : MonoSingleton<DecalManager>
         if (_curPaint is null && _paintList.Count > 0)
         {
             var next = _paintList.FindIndex(j => j.TargetBase.ActiveInHierarchy);
-            if (next < 0)
+            if (next >= 0)
             {
-                return;
+                _curPaint = _paintList[next];
+                _paintList.RemoveAt(next);
             }
-
-            _curPaint = _paintList[next];
-            _paintList.RemoveAt(next);
         }
 
         if (_curPaint is { } job)
         {
             RunStep(job);
         }
+
+        TakePendingTarget();
     }
 
     /// <summary>Drops jobs whose body is gone, and jobs that waited for their body past the time-out.</summary>
@@ -184,14 +186,37 @@ public sealed partial class DecalManager : MonoSingleton<DecalManager>
     /// Makes the body the page's target once no job of that same body is pending, so that a queued job cannot paint
     /// the stored decals over the page's preview afterwards.
     /// </summary>
-    public async Task SetDecalTagetAwaitComplete(GameObject target, GameObject? targetLOD)
+    public Task SetDecalTagetAwaitComplete(GameObject target, GameObject? targetLOD)
     {
-        while (HasJobFor(target))
+        _pendingTarget?.Done.TrySetCanceled();
+        if (!HasJobFor(target))
         {
-            await Task.Yield();
+            _pendingTarget = null;
+            SetDecalTarget(target, targetLOD);
+            return Task.CompletedTask;
         }
 
-        SetDecalTarget(target, targetLOD);
+        _pendingTarget = (target, targetLOD, new TaskCompletionSource());
+        return _pendingTarget.Value.Done.Task;
+    }
+
+    /// <summary>Sets the waiting target once no job of its body is pending (tested once per frame, after the queue's step).</summary>
+    private void TakePendingTarget()
+    {
+        if (_pendingTarget is not var (target, lod, done) || HasJobFor(target))
+        {
+            return;
+        }
+
+        _pendingTarget = null;
+        if (!target)
+        {
+            done.TrySetCanceled();
+            return;
+        }
+
+        SetDecalTarget(target, lod);
+        done.TrySetResult();
     }
 
     /// <summary>Whether a job of that body is queued or at work.</summary>
@@ -215,6 +240,8 @@ public sealed partial class DecalManager : MonoSingleton<DecalManager>
     /// <summary>Forgets the page's target; the texture stays on the body's material.</summary>
     public void ClearTarget()
     {
+        _pendingTarget?.Done.TrySetCanceled();
+        _pendingTarget = null;
         _targetBase = null;
         _canvas = null;
         _curDecal = null;
