@@ -162,7 +162,6 @@ public sealed partial class UIDecalPage : BaseLawnMowerLooksPage
         DecalManager.Instance.SetDecals(AppliedInfoList, -1);
         DecalManager.Instance.ClearTarget();
         _targetBody = null;
-        OnlyEnableChange = false;
         LogManager.Instance.LogEvent(ELogAction.lobby_garage_decal_closed, (ELogProperty.kart_id, _selectMowerNo), (ELogProperty.is_purchased, _isPurchased), (ELogProperty.is_applied, _isApplied));
     }
 
